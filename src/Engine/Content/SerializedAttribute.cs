@@ -1,4 +1,4 @@
-namespace Mirk.Engine.Content;
+namespace Mirk.Engine;
 
 /// <summary>Marks a non-public instance field as bound from content and stored by the serializers.</summary>
 [AttributeUsage(AttributeTargets.Field, Inherited = true)]

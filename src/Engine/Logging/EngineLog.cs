@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Mirk.Engine.Logging;
+namespace Mirk.Engine;
 
 /// <summary>Receives every engine log message on the thread that logged it.</summary>
 public delegate void LogMessageHandler(string condition, string stackTrace, LogKind kind);

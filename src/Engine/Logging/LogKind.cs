@@ -1,4 +1,4 @@
-namespace Mirk.Engine.Logging;
+namespace Mirk.Engine;
 
 /// <summary>The kinds of engine log message, with their stable numbers.</summary>
 public enum LogKind
