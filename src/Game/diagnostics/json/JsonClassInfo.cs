@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using VARO.Components.Json.Internal;
+using VARO.Components.Utilities;
 
 namespace VARO.Components.Json;
 
@@ -121,8 +121,8 @@ public class JsonClassInfo
     {
         if (type.IsAbstract)
             return null;
-        ConstructorInfo? ctor = type.GetConstructor(Type.EmptyTypes);
-        object obj = ctor != null ? ctor.Invoke(null) : RuntimeHelpers.GetUninitializedObject(type);
+        ConstructorInfo? ctor = ReflectionWrapper.GetConstructor(type);
+        object obj = ctor != null ? ctor.Invoke(null) : ReflectionWrapper.GetUninitializedObject(type);
         _jsonContextField?.SetValue(obj, context);
         return obj;
     }

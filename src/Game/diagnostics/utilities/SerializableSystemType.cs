@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace VARO.Components.Utilities;
 
 /// <summary>
@@ -51,7 +49,7 @@ public class SerializableSystemType : ISerializationHooks, IEquatable<Serializab
 
     public void AfterLoad()
     {
-        SystemType = string.IsNullOrEmpty(_typeFullName) ? null : TypeByName.GetTypeOrNull(_typeFullName, _assemblyHint);
+        SystemType = string.IsNullOrEmpty(_typeFullName) ? null : AssemblyHelper.GetTypeOrNull(_typeFullName, _assemblyHint);
     }
 
     public override bool Equals(object? obj) => obj is SerializableSystemType other && Equals(other);
@@ -83,43 +81,4 @@ public class SerializableSystemType : ISerializationHooks, IEquatable<Serializab
     public static bool operator !=(SerializableSystemType? a, SerializableSystemType? b) => !(a == b);
 
     public static implicit operator Type?(SerializableSystemType? reference) => reference?.SystemType;
-
-    /// <summary>
-    /// Types by full name and a module hint: the hinted module first, then every module in load order. The
-    /// module map is built once, on first use; modules loaded later are not seen.
-    /// </summary>
-    private static class TypeByName
-    {
-        private static Dictionary<string, Assembly>? _assemblies;
-
-        public static Type? GetTypeOrNull(string typeName, string? assemblyNameHint)
-        {
-            var assemblies = _assemblies ??= BuildMap();
-            if (assemblyNameHint != null && assemblies.TryGetValue(assemblyNameHint, out var hinted))
-            {
-                Type? found = hinted.GetType(typeName);
-                if (found != null)
-                    return found;
-            }
-            foreach (Assembly assembly in assemblies.Values)
-            {
-                Type? found = assembly.GetType(typeName);
-                if (found != null)
-                    return found;
-            }
-            return null;
-        }
-
-        private static Dictionary<string, Assembly> BuildMap()
-        {
-            var map = new Dictionary<string, Assembly>();
-            foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())
-            {
-                string? name = assembly.GetName().Name;
-                if (name != null)
-                    map[name] = assembly; // a later module of the same name replaces the earlier one
-            }
-            return map;
-        }
-    }
 }

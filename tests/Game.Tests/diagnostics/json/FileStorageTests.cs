@@ -1,5 +1,6 @@
 #pragma warning disable CS0649 // fixture fields are reached by reflection
 using System.Text;
+using Mirk.Game.Tests.Support;
 using VARO.Components.Json;
 
 namespace Mirk.Game.Tests.diagnostics.json;

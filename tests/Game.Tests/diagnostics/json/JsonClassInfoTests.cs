@@ -1,4 +1,5 @@
 #pragma warning disable CS0649, CS0169, CS0414 // fixture fields are reached by reflection
+using Mirk.Game.Tests.Support;
 using VARO.Components.Json;
 
 namespace Mirk.Game.Tests.diagnostics.json;

@@ -1,3 +1,4 @@
+using Mirk.Game.Tests.Support;
 using VARO.Components.Json;
 
 namespace Mirk.Game.Tests.diagnostics.json;

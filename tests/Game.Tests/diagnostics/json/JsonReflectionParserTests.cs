@@ -1,5 +1,7 @@
 #pragma warning disable CS0649 // fixture fields are reached by reflection
+using Mirk.Game.Tests.Support;
 using VARO.Components.Json;
+using VARO.Components.Logging;
 
 namespace Mirk.Game.Tests.diagnostics.json;
 
@@ -182,12 +184,21 @@ public class JsonReflectionParserTests
     [InlineData("5", (AB)5, "Json: Unnamed enum integer value encountered. Passing through value anyway.")]
     public void Enumerations_read_from_numbers_and_names(string value, AB expected, string? logged)
     {
-        using var log = new LogCapture();
-        Assert.Equal(expected, JsonApi.Deserialize<WithEnum>("{\"e\":" + value + "}", null)!.e);
-        if (logged != null)
-            Assert.True(log.Has(logged));
-        else
-            Assert.Empty(log.Lines);
+        int level = Log.Json.Level;
+        Log.Json.Level = 1; // the unnamed-value note is written at level 1
+        try
+        {
+            using var log = new LogCapture();
+            Assert.Equal(expected, JsonApi.Deserialize<WithEnum>("{\"e\":" + value + "}", null)!.e);
+            if (logged != null)
+                Assert.True(log.Has(logged));
+            else
+                Assert.Empty(log.Lines);
+        }
+        finally
+        {
+            Log.Json.Level = level;
+        }
     }
 
     [Fact]

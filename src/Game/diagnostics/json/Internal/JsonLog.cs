@@ -1,11 +1,11 @@
 using System.Globalization;
+using VARO.Components.Logging;
 
 namespace VARO.Components.Json.Internal;
 
 /// <summary>
-/// The layer's lines for the <c>Json</c> log category. Until the categories exist every line goes to the
-/// engine's log at every level; this class lives in the layer's namespace so the capture still files its
-/// lines under the category by their stack.
+/// The layer's lines go to the <c>Json</c> log category; while the categories are still being created (or no
+/// back end is installed) they go to the engine's log instead.
 /// </summary>
 internal static class JsonLog
 {
@@ -17,8 +17,24 @@ internal static class JsonLog
 
     private static void Write(LogKind kind, int level, string format, object?[] args)
     {
-        _ = level;
-        EngineLog.LogFormat(kind, null, format, args);
+        JsonLogCategory? category = Log.Json;
+        if (category == null || LogCategory.LogEngine == null)
+        {
+            EngineLog.LogFormat(kind, null, format, args);
+            return;
+        }
+        switch (kind)
+        {
+            case LogKind.Warning:
+                category.LogWarningFormat(level, format, args);
+                break;
+            case LogKind.Error:
+                category.LogErrorFormat(level, format, args);
+                break;
+            default:
+                category.LogFormat(level, format, args);
+                break;
+        }
     }
 
     public static string Text(object? value) => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
