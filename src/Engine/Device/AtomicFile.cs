@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Mirk.Engine;
@@ -30,4 +31,25 @@ public static class AtomicFile
 
     /// <summary>The text as UTF-8 without a byte-order mark.</summary>
     public static void WriteText(string path, string text) => Write(path, new UTF8Encoding(false).GetBytes(text));
+
+    /// <summary>
+    /// Keeps a file that could not be read: renames it to "&lt;path&gt;.unreadable-&lt;UTC time&gt;" (a counter added when
+    /// taken) and returns the new path, or null (logged) when it cannot be moved.
+    /// </summary>
+    public static string? MoveAside(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = path + ".unreadable-" + stamp;
+        for (var n = 1; File.Exists(aside); n++) aside = path + ".unreadable-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, aside);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.LogError("Cannot move " + path + " aside: " + e.Message);
+            return null;
+        }
+    }
 }

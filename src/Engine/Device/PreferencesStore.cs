@@ -184,7 +184,7 @@ public sealed class PreferencesStore
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
         {
             _values.Clear();
-            var aside = MoveAside(FilePath!);
+            var aside = AtomicFile.MoveAside(FilePath!);
             EngineLog.LogError("Preferences: unreadable file " + FilePath + " (" + e.Message + "); kept as "
                 + (aside ?? "(could not be moved)") + ", starting empty");
         }
@@ -214,24 +214,6 @@ public sealed class PreferencesStore
                     : value.GetSingle()),
                 _ => throw new FormatException("unknown type \"" + type + "\" for key \"" + property.Name + "\""),
             };
-        }
-    }
-
-    /// <summary>Renames the file to "&lt;file&gt;.unreadable-&lt;UTC time&gt;" (a counter added if taken); null when it cannot.</summary>
-    internal static string? MoveAside(string path)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = path + ".unreadable-" + stamp;
-        for (var n = 1; File.Exists(aside); n++) aside = path + ".unreadable-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        try
-        {
-            File.Move(path, aside);
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.LogError("Preferences: cannot move " + path + " aside: " + e.Message);
-            return null;
         }
     }
 }
