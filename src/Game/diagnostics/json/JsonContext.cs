@@ -39,7 +39,7 @@ public class JsonContext
         BeginDeserialize();
         object? result = JsonReflectionParser.RecursiveReadValue(typeof(T), json, this);
         EndDeserialize();
-        return (T?)result;
+        return result == null ? default : (T)result;
     }
 
     public void BeginDeserialize()

@@ -292,6 +292,7 @@ public class JsonReflectionParserTests
         Assert.IsType<JsonDict>(JsonApi.Deserialize<JsonDict>("{\"a\":1}", null));
         Assert.Null(JsonApi.Deserialize<Simple>("nope", null));
         Assert.Equal(5, JsonApi.Deserialize<int>("5", null));
+        Assert.Equal(0, JsonApi.ReflectionDeserializeDom<int>(null, null));
     }
 
     [Fact]

@@ -369,24 +369,42 @@ public static class JsonParser
         builder.Append('{');
         _indentation++;
         bool first = true;
-        foreach (DictionaryEntry entry in dict)
+        if (dict is JsonDict json)
         {
-            if (!first)
-                builder.Append(',');
-            first = false;
-            AppendIndentation(builder, removeWhitespace);
-            SerializeString(Convert.ToString(entry.Key, CultureInfo.InvariantCulture) ?? "", builder);
-            builder.Append(':');
-            if (!SerializeValue(entry.Value, builder, removeWhitespace))
+            // The document's own type enumerates without boxing an entry per member.
+            foreach (var pair in json)
             {
-                _indentation--;
-                return false;
+                if (!SerializeMember(pair.Key, pair.Value, ref first, builder, removeWhitespace))
+                    return false;
+            }
+        }
+        else
+        {
+            foreach (DictionaryEntry entry in dict)
+            {
+                string key = Convert.ToString(entry.Key, CultureInfo.InvariantCulture) ?? "";
+                if (!SerializeMember(key, entry.Value, ref first, builder, removeWhitespace))
+                    return false;
             }
         }
         _indentation--;
         AppendIndentation(builder, removeWhitespace);
         builder.Append('}');
         return true;
+    }
+
+    private static bool SerializeMember(string key, object? value, ref bool first, StringBuilder builder, bool removeWhitespace)
+    {
+        if (!first)
+            builder.Append(',');
+        first = false;
+        AppendIndentation(builder, removeWhitespace);
+        SerializeString(key, builder);
+        builder.Append(':');
+        if (SerializeValue(value, builder, removeWhitespace))
+            return true;
+        _indentation--;
+        return false;
     }
 
     private static bool SerializeArray(IList list, StringBuilder builder, bool removeWhitespace)

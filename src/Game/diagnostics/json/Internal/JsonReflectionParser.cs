@@ -24,7 +24,11 @@ public static class JsonReflectionParser
         return result;
     }
 
-    public static T? Deserialize<T>(object? json, JsonContext? context) => (T?)Deserialize(typeof(T), json, context);
+    public static T? Deserialize<T>(object? json, JsonContext? context)
+    {
+        object? result = Deserialize(typeof(T), json, context);
+        return result == null ? default : (T)result;
+    }
 
     public static object? Serialize(Type type, object? obj, JsonContext? context)
     {
