@@ -17,8 +17,11 @@ public sealed class ContentReader
     /// <summary>A reference waiting for its target: the caller resolves <see cref="Id"/> and calls <see cref="Assign"/>.</summary>
     public sealed record PendingReference(string Id, Type Type, string Path, Action<object?> Assign);
 
-    /// <summary>Finds an asset for <c>{ "asset": ... }</c>; null when it cannot (logged by the reader, value null).</summary>
-    public delegate object? AssetResolver(string assetPath, Type type);
+    /// <summary>
+    /// Finds an asset for <c>{ "asset": name, "bundle": name, "type": name }</c> ("bundle" and "type" optional);
+    /// null when it cannot (logged by the reader, the value stays null).
+    /// </summary>
+    public delegate object? AssetResolver(string assetPath, string? bundle, Type type);
 
     /// <summary>Decides whether a type is an engine object that content reaches only by reference or asset.</summary>
     public static Func<Type, bool> IsObjectReference { get; set; } = _ => false;
@@ -34,6 +37,9 @@ public sealed class ContentReader
     public AssetResolver? Assets { get; }
 
     public List<PendingReference> References { get; } = new();
+
+    /// <summary>Assets for readers given no resolver: from <see cref="Resources"/> when no bundle is named.</summary>
+    public static AssetResolver DefaultAssets { get; set; } = (path, bundle, type) => bundle == null ? Resources.Load(path, type) : null;
 
     public ContentException Error(string path, string problem) => new(File, path, problem);
 
@@ -132,6 +138,17 @@ public sealed class ContentReader
             if (asset.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(asset.GetString()))
                 throw Error(path, "\"asset\" is a path");
             var assetType = type;
+            string? bundle = null;
+            foreach (var property in value.EnumerateObject())
+            {
+                if (property.Name is not ("asset" or "type" or "bundle"))
+                    throw Error(path, "an asset reference has \"asset\", \"bundle\" and \"type\", not \"" + property.Name + "\"");
+            }
+            if (value.TryGetProperty("bundle", out var bundleName))
+            {
+                if (bundleName.ValueKind != JsonValueKind.String) throw Error(path, "\"bundle\" is a bundle name");
+                bundle = bundleName.GetString();
+            }
             if (value.TryGetProperty("type", out var typeName))
             {
                 var named = typeName.ValueKind == JsonValueKind.String ? TypeNames.Find(typeName.GetString()!) : null;
@@ -140,8 +157,10 @@ public sealed class ContentReader
                 assetType = named;
             }
             var assetPath = asset.GetString()!;
-            result = Assets?.Invoke(assetPath, assetType);
-            if (result == null) EngineLog.LogError(File + ": " + path + ": asset \"" + assetPath + "\" (" + assetType.Name + ") not found");
+            result = (Assets ?? DefaultAssets).Invoke(assetPath, bundle, assetType);
+            if (result == null)
+                EngineLog.LogError(File + ": " + path + ": asset \"" + assetPath + "\"" + (bundle == null ? "" : " in bundle \"" + bundle + "\"")
+                    + " (" + assetType.Name + ") not found");
             return true;
         }
         return false;

@@ -147,7 +147,7 @@ public sealed class ContentReaderTests
     {
         var asked = new List<(string, Type)>();
         var text = new TextResource("t", "hello");
-        var reader = new ContentReader("test.json", (path, type) =>
+        var reader = new ContentReader("test.json", (path, _, type) =>
         {
             asked.Add((path, type));
             return path == "Texts/t" ? text : null;
