@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Mirk.Engine.Tests.Physics;
+namespace Mirk.Engine.Tests.PhysicsArea;
 
 /// <summary>The collide-and-slide move against level geometry: floor top at y = 0, capsule height 2, radius 0.5, skin 0.02.</summary>
 public class ControllerSolverTests
