@@ -14,6 +14,7 @@ public static class Resources
     {
         RegisterLoader((path, bytes) => new TextResource(NameOf(path), bytes));
         RegisterLoader((path, bytes) => PrimitiveModel.FromJson(path, bytes));
+        RegisterLoader((path, bytes) => MaterialFile.FromJson(path, bytes));
         RegisterLoader((path, bytes) =>
         {
             var texture = new Texture(1, 1) { Name = NameOf(path) };
