@@ -13,6 +13,13 @@ public static class Resources
     static Resources()
     {
         RegisterLoader((path, bytes) => new TextResource(NameOf(path), bytes));
+        RegisterLoader((path, bytes) => PrimitiveModel.FromJson(path, bytes));
+        RegisterLoader((path, bytes) => MaterialFile.FromJson(path, bytes));
+        RegisterLoader((path, bytes) =>
+        {
+            var texture = new Texture(1, 1) { Name = NameOf(path) };
+            return texture.LoadPng(bytes) ? texture : null;
+        });
     }
 
     /// <summary>Where resources are read; the content folder unless a test sets another. Setting it clears the cache.</summary>
