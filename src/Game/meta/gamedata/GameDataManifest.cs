@@ -27,7 +27,7 @@ public sealed class GameDataManifest
     public string Name { get; }
     public Dictionary<string, string> Objects { get; } = new();
 
-    public static string GetBakedManifestRaw() => GameResources.LoadText(KBakedManifestPath) ?? "{}";
+    public static string GetBakedManifestRaw() => BakedResources.LoadText(KBakedManifestPath) ?? "{}";
 
-    public static string GetBakedManifestHash() => GameResources.LoadText(KBakedManifestHashPath) ?? "[invalid]";
+    public static string GetBakedManifestHash() => BakedResources.LoadText(KBakedManifestHashPath) ?? "[invalid]";
 }

@@ -48,7 +48,7 @@ public sealed class PlayerPrefsLayer
 
     public static IPersistence DefaultPersistence => _defaultPersistence ??= new SecurePersistence(DefaultCrypt);
 
-    private static IPreferenceStore Store => PreferenceStore.Current;
+    private static PreferencesStore Store => Preferences.Store;
 
     // ---- plain keys
 
@@ -262,7 +262,7 @@ public sealed class PlayerPrefsLayer
         return BakedGamedataRaw(set);
     }
 
-    private static string BakedGamedataRaw(string set) => GameResources.LoadText("DataBlobs/gamedata/" + set) ?? "{}";
+    private static string BakedGamedataRaw(string set) => BakedResources.LoadText("DataBlobs/gamedata/" + set) ?? "{}";
 
     public JSONObject GetGamedata(string set) => GameDataSets.ParseDocument(GetGamedataRaw(set));
 

@@ -1,7 +1,7 @@
 /// <summary>Straight to the platform store, unencrypted.</summary>
 public sealed class PlayerPrefsPersistence : IPersistence
 {
-    private static IPreferenceStore Store => PreferenceStore.Current;
+    private static PreferencesStore Store => Preferences.Store;
 
     public void SetString(string key, string value) => Store.SetString(key, value);
     public string GetString(string key, string defaultValue) => Store.GetString(key, defaultValue);

@@ -10,7 +10,7 @@ public static class PreferencesKeySetting
 
     public static byte[] LoadKey()
     {
-        var text = GameResources.LoadText(KConfigurationPath);
+        var text = MetaItems.BakedResources.LoadText(KConfigurationPath);
         if (text == null)
             throw new InvalidOperationException("BUG: Client Configuration file 'Resources/Configuration' does not exist ");
         var value = MetaItems.GameDataSets.ParseDocument(text).GetString(KKeyName, "");

@@ -7,7 +7,7 @@ public sealed class SecurePersistence : IPersistence
 
     public SecurePersistence(ICrypt crypt) => _crypt = crypt;
 
-    private static IPreferenceStore Store => PreferenceStore.Current;
+    private static PreferencesStore Store => Preferences.Store;
 
     public void SetString(string key, string value) => Store.SetString(key, _crypt.Encrypt(value));
 
