@@ -9,14 +9,22 @@ public sealed class MetaCollection
     public const string Name = "Meta static services";
 }
 
-/// <summary>Records engine log lines while alive.</summary>
+/// <summary>
+/// Records the engine log lines logged on the creating thread while alive, so that tests of other
+/// classes running in parallel do not show up.
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly ConcurrentQueue<(LogKind Kind, string Text)> _lines = new();
+    private readonly int _thread = Environment.CurrentManagedThreadId;
 
     public LogCapture() => EngineLog.MessageLoggedThreaded += OnLog;
 
-    private void OnLog(string condition, string stackTrace, LogKind kind) => _lines.Enqueue((kind, condition));
+    private void OnLog(string condition, string stackTrace, LogKind kind)
+    {
+        if (Environment.CurrentManagedThreadId == _thread)
+            _lines.Enqueue((kind, condition));
+    }
 
     public IReadOnlyList<(LogKind Kind, string Text)> Lines => _lines.ToArray();
 

@@ -119,14 +119,14 @@ public sealed class GameDataSets
     {
         var manifestText = prefs.GetManifest();
         var manifestHash = prefs.GetManifestHash();
-        GameDataChecksum.CheckSHA1(manifestText, manifestHash, "GameData-Manifest");
+        HashUtils.CheckSHA1(manifestText, manifestHash, "GameData-Manifest");
         var manifest = new GameDataManifest(manifestText);
 
         foreach (var set in _sets)
         {
             var text = prefs.GetGamedataRaw(set.Name);
             if (manifest.Objects.TryGetValue(set.Name, out var digest))
-                GameDataChecksum.CheckSHA1(text, digest, "GameData-" + set.Name);
+                HashUtils.CheckSHA1(text, digest, "GameData-" + set.Name);
             else
                 EngineLog.LogError(string.Format(CultureInfo.InvariantCulture,
                     "GameData: Did not find gamedata object '{0}' in manifest '{1}'", set.Name, manifestHash));

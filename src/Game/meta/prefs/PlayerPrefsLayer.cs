@@ -1,4 +1,3 @@
-using System.Globalization;
 using MetaItems;
 
 /// <summary>
@@ -34,7 +33,7 @@ public sealed class PlayerPrefsLayer
     public const string KUnreadableSuffix = "_unreadable";
     public const string KEpochText = "1970-01-01T00:00:00Z";
 
-    public static readonly DateTime EPOC_DATE_INSTANT = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    public static readonly Instant EPOC_DATE_INSTANT = DateTimeUtils.ParseRFC3339(KEpochText);
 
     private static ICrypt? _defaultCrypt;
     private static IPersistence? _defaultPersistence;
@@ -268,10 +267,10 @@ public sealed class PlayerPrefsLayer
 
     public void CheckGameData()
     {
-        GameDataChecksum.CheckSHA1(GetManifest(), GetManifestHash(), "GameDataManifest");
+        HashUtils.CheckSHA1(GetManifest(), GetManifestHash(), "GameDataManifest");
         var manifest = new GameDataManifest(GetManifest());
         foreach (var pair in manifest.Objects)
-            GameDataChecksum.CheckSHA1(GetGamedataRaw(pair.Key), pair.Value, "GameDataManifest");
+            HashUtils.CheckSHA1(GetGamedataRaw(pair.Key), pair.Value, "GameDataManifest");
     }
 
     public void ClearGameData()
@@ -346,17 +345,9 @@ public sealed class PlayerPrefsLayer
         _persistence.SetString(KLinkedSocialIDs, json.Serialize());
     }
 
-    public void UpdateLastSocialPopupShowTime() =>
-        Store.SetString(KLastSocialPopupShow, DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture));
+    public void UpdateLastSocialPopupShowTime() => Store.SetString(KLastSocialPopupShow, DateTimeUtils.GetNowRFC3339());
 
-    public DateTime GetLastSocialPopupShow()
-    {
-        var text = Store.GetString(KLastSocialPopupShow, KEpochText);
-        return DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture,
-            DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var parsed)
-            ? parsed.UtcDateTime
-            : EPOC_DATE_INSTANT;
-    }
+    public Instant GetLastSocialPopupShow() => DateTimeUtils.ParseRFC3339(Store.GetString(KLastSocialPopupShow, KEpochText));
 
     public bool IsGameStateModified
     {

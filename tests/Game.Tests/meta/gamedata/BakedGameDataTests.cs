@@ -72,7 +72,7 @@ public class BakedGameDataTests : IDisposable
         Assert.DoesNotContain(_loadLog, l => l.Text.Contains("Checksum failed", StringComparison.Ordinal));
 
         var baked = GameDataManifest.GetBakedManifestRaw();
-        Assert.Equal(GameDataChecksum.ComputeSHA1(baked), GameDataManifest.GetBakedManifestHash());
+        Assert.Equal(HashUtils.ComputeSHA1ForString(baked), GameDataManifest.GetBakedManifestHash());
         var manifest = new GameDataManifest(baked);
         Assert.Equal(_data.Sets.Select(s => s.Name), manifest.Objects.Keys);
     }
@@ -110,7 +110,7 @@ public class BakedGameDataTests : IDisposable
             Assert.True(_data.Constants.GetPowerupDuration(type) > 0f);
         }
         Assert.Empty(log.Lines);
-        Assert.True(_data.Constants.EventEndDate > DateTime.UnixEpoch);
+        Assert.True(_data.Constants.EventEndDate > Instant.Epoch);
     }
 
     [Fact]

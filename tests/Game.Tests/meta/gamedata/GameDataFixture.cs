@@ -22,13 +22,13 @@ public static class GameDataFixture
         {
             var text = documents.TryGetValue(set.Name, out var t) ? t : "{}";
             resources.Add("DataBlobs/gamedata/" + set.Name, text);
-            objects.SetValue(set.Name, GameDataChecksum.ComputeSHA1(text));
+            objects.SetValue(set.Name, HashUtils.ComputeSHA1ForString(text));
         }
         manifest.SetValue("name", "test");
         manifest.SetValue("objects", objects);
         var manifestText = manifest.Serialize();
         resources.Add("DataBlobs/gamedata/manifest", manifestText);
-        resources.Add("DataBlobs/gamedata/manifest.sha1", GameDataChecksum.ComputeSHA1(manifestText));
+        resources.Add("DataBlobs/gamedata/manifest.sha1", HashUtils.ComputeSHA1ForString(manifestText));
         Resources.Provider = resources;
         data.LoadFromManifest(MetaServices.SecurePrefs());
     }

@@ -35,7 +35,7 @@ public class GameDataSetsTests
         var data = new GameDataSets();
         using var log = new LogCapture();
         data.LoadFromManifest(MetaServices.SecurePrefs());
-        Assert.Equal(1, log.Count("GameData-Manifest: Checksum failed. Was '" + GameDataChecksum.ComputeSHA1("{}") + "', expected '[invalid]'"));
+        Assert.Equal(1, log.Count("GameData-Manifest: Checksum failed. Was '" + HashUtils.ComputeSHA1ForString("{}") + "', expected '[invalid]'"));
         Assert.Equal(27, log.Count("in manifest '[invalid]'"));
         Assert.Equal(1, log.Count("GameData: Did not find gamedata object 'gear' in manifest '[invalid]'"));
         Assert.Equal(12, data.Constants.DynamicShopMaxOfferings);
@@ -50,7 +50,7 @@ public class GameDataSetsTests
 
         var prefs = MetaServices.SecurePrefs();
         prefs.UpdateGamedata("gear", J("{'b': {'assetId': 'stored'}}"));
-        prefs.UpdateManifest(J("{'objects': {}}"), GameDataChecksum.ComputeSHA1(J("{'objects': {}}")));
+        prefs.UpdateManifest(J("{'objects': {}}"), HashUtils.ComputeSHA1ForString(J("{'objects': {}}")));
         using (var log = new LogCapture())
         {
             data.LoadFromManifest(prefs);
@@ -59,7 +59,7 @@ public class GameDataSetsTests
             Assert.Equal(0, log.Count("Checksum failed"));
         }
 
-        prefs.UpdateManifest(J("{'objects': {'gear': '") + GameDataChecksum.ComputeSHA1(J("{'b': {'assetId': 'stored'}}")) + J("'}}"), "wrong");
+        prefs.UpdateManifest(J("{'objects': {'gear': '") + HashUtils.ComputeSHA1ForString(J("{'b': {'assetId': 'stored'}}")) + J("'}}"), "wrong");
         prefs.UpdateGamedata("gear", J("{'b': {'assetId': 'storeD'}}"));
         using (var log = new LogCapture())
         {

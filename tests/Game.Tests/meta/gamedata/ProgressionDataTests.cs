@@ -159,9 +159,9 @@ public class ProgressionDataTests
         Assert.Equal(20, constants.SharedPowerupFirstSpawn);
         Assert.Equal(5f, constants.ReviveTimeoutDuration);
         Assert.Equal(12, constants.AdvertisementUnlockLevel);
-        Assert.Equal(new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc), constants.EventEndDate);
+        Assert.Equal(Instant.Epoch, constants.EventEndDate);
         Assert.Equal(15, constants.AdvertisementMinimumIntervalMinutes);
-        Assert.Equal(TimeSpan.FromHours(48), constants.DynamicShopRefreshDuration);
+        Assert.Equal(Duration.FromHours(48), constants.DynamicShopRefreshDuration);
         Assert.Equal(12, constants.DynamicShopMaxOfferings);
 
         using var log = new LogCapture();
@@ -195,7 +195,7 @@ public class ProgressionDataTests
             "first" => constants.SharedPowerupFirstSpawn,
             "cooldown" => constants.GetPowerupCooldown(PowerupType.StarPower),
             "duration" => constants.GetPowerupDuration(PowerupType.Wings),
-            _ => (constants.EventEndDate - DateTime.UnixEpoch).TotalSeconds,
+            _ => constants.EventEndDate.ToUnixTimeSeconds(),
         };
         Assert.Equal(expected, value, 3);
     }

@@ -27,15 +27,16 @@ public class RewardItemsDataTests
                             "'secondary': {'choices': [{'item': {'id': 'g100', 'type': 1}}, {'item': {'id': 'g100', 'type': 1}}, {'item': {'id': 'g250', 'type': 1}, 'requirement': 1}]}}"),
     });
 
-    private sealed class Stream
+    /// <summary>Hands out the given draws and counts them.</summary>
+    private sealed class ScriptedGen : IRandomGen
     {
-        private readonly Queue<int> _values;
-        public readonly List<(int Min, int Max)> Calls = new();
-        public Stream(params int[] values) => _values = new Queue<int>(values);
-        public int Range(int min, int max)
+        private readonly Queue<uint> _draws;
+        public int Draws;
+        public ScriptedGen(params uint[] draws) => _draws = new Queue<uint>(draws);
+        public uint NextUint()
         {
-            Calls.Add((min, max));
-            return _values.Dequeue();
+            Draws++;
+            return _draws.Dequeue();
         }
     }
 
@@ -45,19 +46,21 @@ public class RewardItemsDataTests
         var data = Data();
         var features = StateWith(data).Features;
         var five = data.GachaboxesGameData.GetGachabox("five")!;
-        foreach (var (r, expected, category) in new[] { (1, "g100", 0), (5, "g100", 0), (6, "g300", 1), (9, "g300", 1) })
+        // Range(1, 10) over one draw u gives 1 + u % 9.
+        foreach (var (r, expected, category) in new[] { (1u, "g100", 0), (5u, "g100", 0), (6u, "g300", 1), (9u, "g300", 1) })
         {
-            var stream = new Stream(r);
-            var drawn = five.DrawItem(stream.Range, features);
+            var gen = new ScriptedGen(r - 1);
+            var drawn = five.DrawItem(new VaroRandom(gen), features);
             Assert.Equal(expected, drawn.ItemReference.ItemID);
             Assert.Equal((GachaboxItemCategory)category, drawn.Category);
-            Assert.Equal(new[] { (1, 10) }, stream.Calls);
+            Assert.Equal(1, gen.Draws);
         }
         Assert.Equal(new[] { 5, 5, 10 }, five.Entries.Select(e => e.AccumulatedFrequency));
         Assert.Equal(GachaboxType.Egg, five.GachaboxType);
 
         var pair = data.GachaboxesGameData.GetGachabox("pair")!;
-        Assert.Equal("g100", pair.DrawItem(new Stream(1).Range, features).ItemReference.ItemID);
+        for (var u = 0u; u < 4; u++)
+            Assert.Equal("g100", pair.DrawItem(new VaroRandom(new ScriptedGen(u)), features).ItemReference.ItemID);
     }
 
     [Fact]
@@ -66,15 +69,16 @@ public class RewardItemsDataTests
         var data = Data();
         var features = StateWith(data).Features;
         var one = data.GachaboxesGameData.GetGachabox("one")!;
-        var stream = new Stream();
-        Assert.Equal("g100", one.DrawItem(stream.Range, features).ItemReference.ItemID);
-        Assert.Empty(stream.Calls);
+        var gen = new ScriptedGen();
+        var random = new VaroRandom(gen);
+        Assert.Equal("g100", one.DrawItem(random, features).ItemReference.ItemID);
+        Assert.Equal(0, gen.Draws);
         Assert.Equal(-1, one.Entries[0].AccumulatedFrequency);
 
         var empty = data.GachaboxesGameData.GetGachabox("empty")!;
-        Assert.Equal(new ItemReferenceData("g0", ItemType.Currency), empty.DrawItem(stream.Range, features).ItemReference);
-        Assert.Equal(new ItemReferenceData(), data.GachaboxesGameData.GetGachabox("nothing")!.DrawItem(stream.Range, features).ItemReference);
-        Assert.Empty(stream.Calls);
+        Assert.Equal(new ItemReferenceData("g0", ItemType.Currency), empty.DrawItem(random, features).ItemReference);
+        Assert.Equal(new ItemReferenceData(), data.GachaboxesGameData.GetGachabox("nothing")!.DrawItem(random, features).ItemReference);
+        Assert.Equal(0, gen.Draws);
     }
 
     [Fact]

@@ -133,7 +133,7 @@ public class PreferencesTests
         Assert.Equal("[{\"id\":\"sword\",\"type\":3}]", Preferences.GetString("jNewItems"));
         Assert.Equal("v3", Preferences.GetString("sLocalisationSetVersion_fr"));
         Assert.Equal("{\"k\":\"v\"}", Preferences.GetString("jLocalisationSetData_fr"));
-        Assert.True((DateTime.UtcNow - prefs.GetLastSocialPopupShow()).TotalMinutes < 1);
+        Assert.True((DateTimeUtils.GetNow() - prefs.GetLastSocialPopupShow()).TotalMinutes < 1);
         Assert.Equal(new ItemReferenceData("sword", ItemType.Gear), prefs.GetNewItems().Single());
 
         PlayerPrefsLayer.ClearTranslationsForLanguage("fr");

@@ -1,12 +1,8 @@
-using System.Globalization;
-
 namespace MetaItems;
 
 /// <summary>The named constants of score, revive, adverts, the dynamic shop and powerups.</summary>
 public sealed class ConstantsGameData : GameDataSet
 {
-    private static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
-
     private readonly Dictionary<string, float> _values = new(StringComparer.Ordinal);
 
     public override string Name => "gameconstants";
@@ -17,9 +13,9 @@ public sealed class ConstantsGameData : GameDataSet
     public int SharedPowerupFirstSpawn { get; private set; } = 20;
     public float ReviveTimeoutDuration { get; private set; } = 5f;
     public int AdvertisementUnlockLevel { get; private set; } = 12;
-    public DateTime EventEndDate { get; private set; } = Epoch;
+    public Instant EventEndDate { get; private set; } = Instant.Epoch;
     public int AdvertisementMinimumIntervalMinutes { get; private set; } = 15;
-    public TimeSpan DynamicShopRefreshDuration { get; private set; } = TimeSpan.FromMinutes(48 * 60);
+    public Duration DynamicShopRefreshDuration { get; private set; } = Duration.FromHours(48);
     public int DynamicShopMaxOfferings { get; private set; } = 12;
 
     public int GetPowerupCooldown(PowerupType type)
@@ -54,9 +50,9 @@ public sealed class ConstantsGameData : GameDataSet
         SharedPowerupFirstSpawn = RoundToInt(json.GetFloat("powerupSharedFirstSpawn", 20f));
         ReviveTimeoutDuration = json.GetFloat("reviveTimeoutDuration", 5f);
         AdvertisementUnlockLevel = json.GetInt("advertisementUnlockLevel", 12);
-        EventEndDate = ParseInstant(json.GetString("eventEndDate", ""));
+        EventEndDate = DateTimeUtils.ParseRFC3339(json.GetString("eventEndDate", ""));
         AdvertisementMinimumIntervalMinutes = json.GetInt("advertisementMinimumIntervalMinutes", 15);
-        DynamicShopRefreshDuration = TimeSpan.FromMinutes(json.GetFloat("dynamicShopRefreshDurationHours", 48f) * 60.0);
+        DynamicShopRefreshDuration = Duration.FromSeconds(json.GetFloat("dynamicShopRefreshDurationHours", 48f) * 3600.0);
         DynamicShopMaxOfferings = json.GetInt("dynamicShopMaxOfferings", 12);
 
         _values.Clear();
@@ -66,12 +62,4 @@ public sealed class ConstantsGameData : GameDataSet
 
     private static int RoundToInt(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
 
-    /// <summary>RFC 3339 text to a UTC instant; an empty or unreadable text gives the epoch.</summary>
-    private static DateTime ParseInstant(string text)
-    {
-        if (text.Length > 0 && DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture,
-                DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var parsed))
-            return parsed.UtcDateTime;
-        return Epoch;
-    }
 }

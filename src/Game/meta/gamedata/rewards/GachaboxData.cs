@@ -55,11 +55,11 @@ public sealed class GachaboxData : IItem
     public ItemReferenceData FallbackItem { get; }
 
     /// <summary>
-    /// Draws one item among the entries the player may receive. <paramref name="range"/> is the random
-    /// stream's integer range with an exclusive upper bound; it is drawn only when the total is 2 or more,
-    /// so the last weight unit is never drawn (kept: seeds and draw counts are replayed by the backend).
+    /// Draws one item among the entries the player may receive. The stream's range excludes its upper
+    /// bound, so the last weight unit is never drawn, and a total of 1 takes nothing from the stream
+    /// (kept: seeds and draw counts are replayed by the backend).
     /// </summary>
-    public DrawnEntry DrawItem(Func<int, int, int> range, Features features)
+    public DrawnEntry DrawItem(VaroRandom random, Features features)
     {
         var total = 0;
         foreach (var entry in Entries)
@@ -78,7 +78,7 @@ public sealed class GachaboxData : IItem
         if (total == 0)
             return new DrawnEntry(FallbackItem, GachaboxItemCategory.Default);
 
-        var r = total >= 2 ? range(1, total) : 1;
+        var r = random.Range(1, total);
         foreach (var entry in Entries)
         {
             if (entry.AccumulatedFrequency >= 0 && entry.AccumulatedFrequency >= r)
