@@ -2,7 +2,7 @@ namespace MetaItems;
 
 /// <summary>
 /// The player's saved state. Only what the game-data queries read is here so far: the unlock state,
-/// the player level (below 0 until the state is loaded) and the owned heroes.
+/// the player level (0 when constructed, -1 read from an empty document) and the owned heroes.
 /// </summary>
 public sealed class GameState
 {
@@ -15,7 +15,7 @@ public sealed class GameState
 
     public Features Features { get; }
 
-    public int Level { get; set; } = -1;
+    public int Level { get; set; }
 
     public bool OwnsCharacter(string id) => _ownedCharacters.Contains(id);
 

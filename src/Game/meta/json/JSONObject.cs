@@ -28,11 +28,12 @@ public sealed class JSONObject
 
     public JSONObject(List<string> list) => RawValue = new List<object?>(list);
 
-    public JSONObject(object? raw, bool wrapRaw) => RawValue = raw;
+    /// <summary>Wraps a raw value as it is (a string argument is parsed by the text constructor instead).</summary>
+    public JSONObject(object? raw) => RawValue = raw is JSONObject other ? other.RawValue : raw;
 
-    public static JSONObject Wrap(object? raw) => new(raw, true);
+    public static JSONObject Wrap(object? raw) => new(raw);
 
-    public static JSONObject FromStringValue(string value) => new(value, true);
+    public static JSONObject FromStringValue(string value) => new((object)value);
 
     public bool IsNull => RawValue == null;
     public bool IsString => RawValue is string;
@@ -68,6 +69,8 @@ public sealed class JSONObject
             SetValue(key, wrapped);
             return;
         }
+        if (raw is List<string> strings)
+            raw = new List<object?>(strings);
         if (Map is { } map)
             map[key] = raw;
     }

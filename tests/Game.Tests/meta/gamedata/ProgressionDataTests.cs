@@ -207,6 +207,7 @@ public class ProgressionDataTests
         var data = new GameDataSets();
         var state = new GameState(data);
         var settings = new DungeonSettings(MetaServices.SecurePrefs(), state);
+        state.Level = -1;
         using var log = new LogCapture();
         Assert.Equal(1, settings.StartingLevel);
         Assert.Equal(1, log.Count("Should not request StartingLevel when GameState has not been boostrapped"));

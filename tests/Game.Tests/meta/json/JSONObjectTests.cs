@@ -161,6 +161,11 @@ public class JSONObjectTests
         Assert.Equal("[]", JsonListUtils.BuildJsonListFromList(new List<JSONObject>()));
         Assert.Equal("[{\"x\":1},[2]]", JSONObject.SerializeList(values));
         Assert.Equal("[\"s\"]", new JSONObject(new List<string> { "s" }).Serialize());
+        var holder = new JSONObject();
+        holder.SetValue("names", new List<string> { "a", "b" });
+        holder.SetValue("kind", MetaItems.ItemType.Gear);
+        Assert.Equal("{\"names\":[\"a\",\"b\"],\"kind\":\"Gear\"}", holder.Serialize());
+        Assert.Equal(new[] { "a", "b" }, holder.GetList("names").Select(n => n.GetStringValue()));
     }
 
     [Fact]
