@@ -4,15 +4,19 @@ namespace Mirk.Engine;
 /// Resources read from a folder (the program's <c>content/Resources</c>). A file's resource path is its path
 /// relative to the folder, with "/" separators, minus its last extension: "manifest.json" is "manifest" and
 /// "manifest.sha1.txt" is "manifest.sha1". Should two files give one path, the ordinal first file name wins.
+/// With a fixed suffix (scenes: ".scene.json"), a path names exactly the file path + suffix.
 /// </summary>
 public sealed class FolderResourceProvider : IResourceProvider
 {
-    public FolderResourceProvider(string root)
+    public FolderResourceProvider(string root, string? suffix = null)
     {
         Root = Path.GetFullPath(root);
+        Suffix = string.IsNullOrEmpty(suffix) ? null : suffix;
     }
 
     public string Root { get; }
+
+    public string? Suffix { get; }
 
     public byte[]? Read(string path)
     {
@@ -24,6 +28,11 @@ public sealed class FolderResourceProvider : IResourceProvider
     public string? Find(string path)
     {
         if (!Resources.IsValidPath(path)) return null;
+        if (Suffix != null)
+        {
+            var exact = Path.Combine(Root, path + Suffix);
+            return File.Exists(exact) ? exact : null;
+        }
         var slash = path.LastIndexOf('/');
         var folder = slash < 0 ? Root : Path.Combine(Root, path[..slash]);
         var name = slash < 0 ? path : path[(slash + 1)..];
@@ -46,6 +55,11 @@ public sealed class FolderResourceProvider : IResourceProvider
         foreach (var file in Directory.EnumerateFiles(start, "*", SearchOption.AllDirectories))
         {
             var relative = Path.GetRelativePath(Root, file).Replace(Path.DirectorySeparatorChar, '/');
+            if (Suffix != null)
+            {
+                if (relative.EndsWith(Suffix, StringComparison.Ordinal)) paths.Add(relative[..^Suffix.Length]);
+                continue;
+            }
             var slash = relative.LastIndexOf('/');
             var stripped = slash < 0 ? StripExtension(relative) : relative[..(slash + 1)] + StripExtension(relative[(slash + 1)..]);
             paths.Add(stripped);

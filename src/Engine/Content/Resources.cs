@@ -7,7 +7,7 @@ namespace Mirk.Engine;
 public static class Resources
 {
     private static readonly Dictionary<(string Path, Type Type), object> Cache = new();
-    private static readonly Dictionary<Type, Func<string, byte[], object?>> Loaders = new();
+    private static readonly Dictionary<Type, Func<string, byte[], Type, object?>> Loaders = new();
     private static IResourceProvider? _provider;
 
     static Resources()
@@ -36,20 +36,32 @@ public static class Resources
     /// <summary>Makes assets of type T loadable from their stored bytes; the loader logs its own errors and may return null.</summary>
     public static void RegisterLoader<T>(Func<string, byte[], T?> loader) where T : class
     {
-        Loaders[typeof(T)] = loader;
+        Loaders[typeof(T)] = (path, bytes, _) => loader(path, bytes);
     }
 
-    public static T? Load<T>(string path) where T : class
+    /// <summary>
+    /// Makes assets of the type and of every type derived from it loadable; the loader gets the requested type
+    /// and must return an instance of it, or null after logging why.
+    /// </summary>
+    public static void RegisterLoader(Type baseType, Func<string, byte[], Type, object?> loader)
+    {
+        Loaders[baseType] = loader;
+    }
+
+    public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
+
+    /// <summary>The asset at the path as the type, or null when missing or not loadable as that type.</summary>
+    public static object? Load(string path, Type type)
     {
         if (path == null || !IsValidPath(path)) return null;
-        var assetType = LoaderTypeFor(typeof(T));
+        var assetType = LoaderTypeFor(type);
         if (assetType == null)
         {
-            EngineLog.LogError("Resources: no loader for type " + typeof(T).FullName + " (" + path + ")");
+            EngineLog.LogError("Resources: no loader for type " + type.FullName + " (" + path + ")");
             return null;
         }
         var key = (path, assetType);
-        if (Cache.TryGetValue(key, out var cached)) return cached as T;
+        if (Cache.TryGetValue(key, out var cached)) return type.IsInstanceOfType(cached) ? cached : null;
         var loader = Loaders[assetType];
         byte[]? bytes;
         try
@@ -70,16 +82,16 @@ public static class Resources
         object? asset;
         try
         {
-            asset = loader(path, bytes);
+            asset = loader(path, bytes, type);
         }
         catch (Exception e)
         {
-            EngineLog.LogError("Resources: cannot load " + path + " as " + typeof(T).Name + ": " + e.Message);
+            EngineLog.LogError("Resources: cannot load " + path + " as " + type.Name + ": " + e.Message);
             return null;
         }
-        if (asset is not T typed) return null;
-        Cache[key] = typed;
-        return typed;
+        if (asset == null || !type.IsInstanceOfType(asset)) return null;
+        Cache[key] = asset;
+        return asset;
     }
 
     /// <summary>Every resource of type T under the folder ("" for all), subfolders included, in ordinal path order.</summary>
@@ -138,7 +150,10 @@ public static class Resources
 
     private static Type? LoaderTypeFor(Type type)
     {
-        if (Loaders.ContainsKey(type)) return type;
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            if (Loaders.ContainsKey(t)) return t;
+        }
         // object (or any base of TextResource) asks for the stored form.
         return type.IsAssignableFrom(typeof(TextResource)) ? typeof(TextResource) : null;
     }

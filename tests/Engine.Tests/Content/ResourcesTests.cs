@@ -84,6 +84,22 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void A_suffix_provider_names_exact_files()
+    {
+        _folder.Write("Main.scene.json", "main");
+        _folder.Write("Main.json", "other");
+        _folder.Write("Tests/Boot.scene.json", "boot");
+        var provider = new FolderResourceProvider(_folder.Path, ".scene.json");
+
+        Assert.Equal("main", System.Text.Encoding.UTF8.GetString(provider.Read("Main")!));
+        Assert.Null(provider.Read("Main.scene"));
+        var names = new List<string>();
+        provider.List("", names);
+        names.Sort(StringComparer.Ordinal);
+        Assert.Equal(new[] { "Main", "Tests/Boot" }, names);
+    }
+
+    [Fact]
     public void A_loader_failure_is_logged_and_gives_null()
     {
         Resources.RegisterLoader<FailingAsset>((_, _) => throw new InvalidDataException("broken"));
