@@ -13,6 +13,17 @@ public static class Resources
     static Resources()
     {
         RegisterLoader((path, bytes) => new TextResource(NameOf(path), bytes));
+        RegisterLoader((path, bytes) => PrimitiveModel.FromJson(path, bytes));
+        RegisterLoader((path, bytes) => Templates.FromJson(path, bytes));
+        RegisterLoader(typeof(DataAsset), (path, bytes, type) => DataAsset.FromJson(path, bytes, type));
+        // Cached assets belong to the engine state a reset drops (templates live in its template scene).
+        FrameHooks.EngineReset.Add(Cache.Clear);
+        RegisterLoader((path, bytes) => MaterialFile.FromJson(path, bytes));
+        RegisterLoader((path, bytes) =>
+        {
+            var texture = new Texture(1, 1) { Name = NameOf(path) };
+            return texture.LoadPng(bytes) ? texture : null;
+        });
     }
 
     /// <summary>Where resources are read; the content folder unless a test sets another. Setting it clears the cache.</summary>
