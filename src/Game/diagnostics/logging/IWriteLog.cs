@@ -28,4 +28,21 @@ public interface IWriteLog
     void LogException(Exception exception);
     void LogException(int level, Exception exception);
 
+    void LogFormat(EngineObject? context, int level, string format);
+    void LogFormat(EngineObject? context, int level, string format, object? arg0);
+    void LogFormat(EngineObject? context, int level, string format, object? arg0, object? arg1);
+    void LogFormat(EngineObject? context, int level, string format, object? arg0, object? arg1, object? arg2);
+    void LogFormat(EngineObject? context, int level, string format, params object?[] args);
+
+    void LogWarningFormat(EngineObject? context, int level, string format);
+    void LogWarningFormat(EngineObject? context, int level, string format, object? arg0);
+    void LogWarningFormat(EngineObject? context, int level, string format, object? arg0, object? arg1);
+    void LogWarningFormat(EngineObject? context, int level, string format, object? arg0, object? arg1, object? arg2);
+    void LogWarningFormat(EngineObject? context, int level, string format, params object?[] args);
+
+    void LogErrorFormat(EngineObject? context, int level, string format);
+    void LogErrorFormat(EngineObject? context, int level, string format, object? arg0);
+    void LogErrorFormat(EngineObject? context, int level, string format, object? arg0, object? arg1);
+    void LogErrorFormat(EngineObject? context, int level, string format, object? arg0, object? arg1, object? arg2);
+    void LogErrorFormat(EngineObject? context, int level, string format, params object?[] args);
 }

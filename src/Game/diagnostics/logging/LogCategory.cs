@@ -365,6 +365,303 @@ public abstract class LogCategory : IWriteLog
         LogEngine!.LogErrorFormat(this, LevelOf(level), format, a);
     }
 
+    public virtual void LogFormat(EngineObject? context, int level, string format)
+    {
+        var a = EmptyArgs;
+        LogEngine!.LogFormat(this, level, context, format, a);
+    }
+
+    public virtual void LogFormat(EngineObject? context, int level, string format, object? arg0)
+    {
+        var a = Args1(arg0);
+        LogEngine!.LogFormat(this, level, context, format, a);
+        Release(a);
+    }
+
+    public virtual void LogFormat(EngineObject? context, int level, string format, object? arg0, object? arg1)
+    {
+        var a = Args2(arg0, arg1);
+        LogEngine!.LogFormat(this, level, context, format, a);
+        Release(a);
+    }
+
+    public virtual void LogFormat(EngineObject? context, int level, string format, object? arg0, object? arg1, object? arg2)
+    {
+        var a = Args3(arg0, arg1, arg2);
+        LogEngine!.LogFormat(this, level, context, format, a);
+        Release(a);
+    }
+
+    public virtual void LogFormat(EngineObject? context, int level, string format, params object?[] args)
+    {
+        var a = args;
+        LogEngine!.LogFormat(this, level, context, format, a);
+    }
+
+    public void LogFormat(EngineObject? context, string format)
+    {
+        var a = EmptyArgs;
+        LogEngine!.LogFormat(this, 0, context, format, a);
+    }
+
+    public void LogFormat(EngineObject? context, string format, object? arg0)
+    {
+        var a = Args1(arg0);
+        LogEngine!.LogFormat(this, 0, context, format, a);
+        Release(a);
+    }
+
+    public void LogFormat(EngineObject? context, string format, object? arg0, object? arg1)
+    {
+        var a = Args2(arg0, arg1);
+        LogEngine!.LogFormat(this, 0, context, format, a);
+        Release(a);
+    }
+
+    public void LogFormat(EngineObject? context, string format, object? arg0, object? arg1, object? arg2)
+    {
+        var a = Args3(arg0, arg1, arg2);
+        LogEngine!.LogFormat(this, 0, context, format, a);
+        Release(a);
+    }
+
+    public void LogFormat(EngineObject? context, string format, params object?[] args)
+    {
+        var a = args;
+        LogEngine!.LogFormat(this, 0, context, format, a);
+    }
+
+    public void LogFormat<TLevel>(EngineObject? context, TLevel level, string format) where TLevel : struct, Enum
+    {
+        var a = EmptyArgs;
+        LogEngine!.LogFormat(this, LevelOf(level), context, format, a);
+    }
+
+    public void LogFormat<TLevel>(EngineObject? context, TLevel level, string format, object? arg0) where TLevel : struct, Enum
+    {
+        var a = Args1(arg0);
+        LogEngine!.LogFormat(this, LevelOf(level), context, format, a);
+        Release(a);
+    }
+
+    public void LogFormat<TLevel>(EngineObject? context, TLevel level, string format, object? arg0, object? arg1) where TLevel : struct, Enum
+    {
+        var a = Args2(arg0, arg1);
+        LogEngine!.LogFormat(this, LevelOf(level), context, format, a);
+        Release(a);
+    }
+
+    public void LogFormat<TLevel>(EngineObject? context, TLevel level, string format, object? arg0, object? arg1, object? arg2) where TLevel : struct, Enum
+    {
+        var a = Args3(arg0, arg1, arg2);
+        LogEngine!.LogFormat(this, LevelOf(level), context, format, a);
+        Release(a);
+    }
+
+    public void LogFormat<TLevel>(EngineObject? context, TLevel level, string format, params object?[] args) where TLevel : struct, Enum
+    {
+        var a = args;
+        LogEngine!.LogFormat(this, LevelOf(level), context, format, a);
+    }
+
+    public virtual void LogWarningFormat(EngineObject? context, int level, string format)
+    {
+        var a = EmptyArgs;
+        LogEngine!.LogWarningFormat(this, level, context, format, a);
+    }
+
+    public virtual void LogWarningFormat(EngineObject? context, int level, string format, object? arg0)
+    {
+        var a = Args1(arg0);
+        LogEngine!.LogWarningFormat(this, level, context, format, a);
+        Release(a);
+    }
+
+    public virtual void LogWarningFormat(EngineObject? context, int level, string format, object? arg0, object? arg1)
+    {
+        var a = Args2(arg0, arg1);
+        LogEngine!.LogWarningFormat(this, level, context, format, a);
+        Release(a);
+    }
+
+    public virtual void LogWarningFormat(EngineObject? context, int level, string format, object? arg0, object? arg1, object? arg2)
+    {
+        var a = Args3(arg0, arg1, arg2);
+        LogEngine!.LogWarningFormat(this, level, context, format, a);
+        Release(a);
+    }
+
+    public virtual void LogWarningFormat(EngineObject? context, int level, string format, params object?[] args)
+    {
+        var a = args;
+        LogEngine!.LogWarningFormat(this, level, context, format, a);
+    }
+
+    public void LogWarningFormat(EngineObject? context, string format)
+    {
+        var a = EmptyArgs;
+        LogEngine!.LogWarningFormat(this, 0, context, format, a);
+    }
+
+    public void LogWarningFormat(EngineObject? context, string format, object? arg0)
+    {
+        var a = Args1(arg0);
+        LogEngine!.LogWarningFormat(this, 0, context, format, a);
+        Release(a);
+    }
+
+    public void LogWarningFormat(EngineObject? context, string format, object? arg0, object? arg1)
+    {
+        var a = Args2(arg0, arg1);
+        LogEngine!.LogWarningFormat(this, 0, context, format, a);
+        Release(a);
+    }
+
+    public void LogWarningFormat(EngineObject? context, string format, object? arg0, object? arg1, object? arg2)
+    {
+        var a = Args3(arg0, arg1, arg2);
+        LogEngine!.LogWarningFormat(this, 0, context, format, a);
+        Release(a);
+    }
+
+    public void LogWarningFormat(EngineObject? context, string format, params object?[] args)
+    {
+        var a = args;
+        LogEngine!.LogWarningFormat(this, 0, context, format, a);
+    }
+
+    public void LogWarningFormat<TLevel>(EngineObject? context, TLevel level, string format) where TLevel : struct, Enum
+    {
+        var a = EmptyArgs;
+        LogEngine!.LogWarningFormat(this, LevelOf(level), context, format, a);
+    }
+
+    public void LogWarningFormat<TLevel>(EngineObject? context, TLevel level, string format, object? arg0) where TLevel : struct, Enum
+    {
+        var a = Args1(arg0);
+        LogEngine!.LogWarningFormat(this, LevelOf(level), context, format, a);
+        Release(a);
+    }
+
+    public void LogWarningFormat<TLevel>(EngineObject? context, TLevel level, string format, object? arg0, object? arg1) where TLevel : struct, Enum
+    {
+        var a = Args2(arg0, arg1);
+        LogEngine!.LogWarningFormat(this, LevelOf(level), context, format, a);
+        Release(a);
+    }
+
+    public void LogWarningFormat<TLevel>(EngineObject? context, TLevel level, string format, object? arg0, object? arg1, object? arg2) where TLevel : struct, Enum
+    {
+        var a = Args3(arg0, arg1, arg2);
+        LogEngine!.LogWarningFormat(this, LevelOf(level), context, format, a);
+        Release(a);
+    }
+
+    public void LogWarningFormat<TLevel>(EngineObject? context, TLevel level, string format, params object?[] args) where TLevel : struct, Enum
+    {
+        var a = args;
+        LogEngine!.LogWarningFormat(this, LevelOf(level), context, format, a);
+    }
+
+    public virtual void LogErrorFormat(EngineObject? context, int level, string format)
+    {
+        var a = EmptyArgs;
+        LogEngine!.LogErrorFormat(this, level, context, format, a);
+    }
+
+    public virtual void LogErrorFormat(EngineObject? context, int level, string format, object? arg0)
+    {
+        var a = Args1(arg0);
+        LogEngine!.LogErrorFormat(this, level, context, format, a);
+        Release(a);
+    }
+
+    public virtual void LogErrorFormat(EngineObject? context, int level, string format, object? arg0, object? arg1)
+    {
+        var a = Args2(arg0, arg1);
+        LogEngine!.LogErrorFormat(this, level, context, format, a);
+        Release(a);
+    }
+
+    public virtual void LogErrorFormat(EngineObject? context, int level, string format, object? arg0, object? arg1, object? arg2)
+    {
+        var a = Args3(arg0, arg1, arg2);
+        LogEngine!.LogErrorFormat(this, level, context, format, a);
+        Release(a);
+    }
+
+    public virtual void LogErrorFormat(EngineObject? context, int level, string format, params object?[] args)
+    {
+        var a = args;
+        LogEngine!.LogErrorFormat(this, level, context, format, a);
+    }
+
+    public void LogErrorFormat(EngineObject? context, string format)
+    {
+        var a = EmptyArgs;
+        LogEngine!.LogErrorFormat(this, 0, context, format, a);
+    }
+
+    public void LogErrorFormat(EngineObject? context, string format, object? arg0)
+    {
+        var a = Args1(arg0);
+        LogEngine!.LogErrorFormat(this, 0, context, format, a);
+        Release(a);
+    }
+
+    public void LogErrorFormat(EngineObject? context, string format, object? arg0, object? arg1)
+    {
+        var a = Args2(arg0, arg1);
+        LogEngine!.LogErrorFormat(this, 0, context, format, a);
+        Release(a);
+    }
+
+    public void LogErrorFormat(EngineObject? context, string format, object? arg0, object? arg1, object? arg2)
+    {
+        var a = Args3(arg0, arg1, arg2);
+        LogEngine!.LogErrorFormat(this, 0, context, format, a);
+        Release(a);
+    }
+
+    public void LogErrorFormat(EngineObject? context, string format, params object?[] args)
+    {
+        var a = args;
+        LogEngine!.LogErrorFormat(this, 0, context, format, a);
+    }
+
+    public void LogErrorFormat<TLevel>(EngineObject? context, TLevel level, string format) where TLevel : struct, Enum
+    {
+        var a = EmptyArgs;
+        LogEngine!.LogErrorFormat(this, LevelOf(level), context, format, a);
+    }
+
+    public void LogErrorFormat<TLevel>(EngineObject? context, TLevel level, string format, object? arg0) where TLevel : struct, Enum
+    {
+        var a = Args1(arg0);
+        LogEngine!.LogErrorFormat(this, LevelOf(level), context, format, a);
+        Release(a);
+    }
+
+    public void LogErrorFormat<TLevel>(EngineObject? context, TLevel level, string format, object? arg0, object? arg1) where TLevel : struct, Enum
+    {
+        var a = Args2(arg0, arg1);
+        LogEngine!.LogErrorFormat(this, LevelOf(level), context, format, a);
+        Release(a);
+    }
+
+    public void LogErrorFormat<TLevel>(EngineObject? context, TLevel level, string format, object? arg0, object? arg1, object? arg2) where TLevel : struct, Enum
+    {
+        var a = Args3(arg0, arg1, arg2);
+        LogEngine!.LogErrorFormat(this, LevelOf(level), context, format, a);
+        Release(a);
+    }
+
+    public void LogErrorFormat<TLevel>(EngineObject? context, TLevel level, string format, params object?[] args) where TLevel : struct, Enum
+    {
+        var a = args;
+        LogEngine!.LogErrorFormat(this, LevelOf(level), context, format, a);
+    }
+
     internal static int LevelOf<TLevel>(TLevel level) where TLevel : struct, Enum => Unsafe.SizeOf<TLevel>() switch
     {
         1 => Unsafe.As<TLevel, byte>(ref level),

@@ -8,14 +8,23 @@ public sealed class LogPlatformEngine : ILogPlatform
 {
     private const int LongStringPieceLength = 768;
 
+    public void LogFormat(LogCategory logCategory, int logLevel, EngineObject? context, string format, object?[] args) =>
+        Write(LogKind.Log, logCategory, logLevel, context, format, args);
+
+    public void LogWarningFormat(LogCategory logCategory, int logLevel, EngineObject? context, string format, object?[] args) =>
+        Write(LogKind.Warning, logCategory, logLevel, context, format, args);
+
+    public void LogErrorFormat(LogCategory logCategory, int logLevel, EngineObject? context, string format, object?[] args) =>
+        Write(LogKind.Error, logCategory, logLevel, context, format, args);
+
     public void LogFormat(LogCategory logCategory, int logLevel, string format, object?[] args) =>
-        Write(LogKind.Log, logCategory, logLevel, format, args);
+        Write(LogKind.Log, logCategory, logLevel, null, format, args);
 
     public void LogWarningFormat(LogCategory logCategory, int logLevel, string format, object?[] args) =>
-        Write(LogKind.Warning, logCategory, logLevel, format, args);
+        Write(LogKind.Warning, logCategory, logLevel, null, format, args);
 
     public void LogErrorFormat(LogCategory logCategory, int logLevel, string format, object?[] args) =>
-        Write(LogKind.Error, logCategory, logLevel, format, args);
+        Write(LogKind.Error, logCategory, logLevel, null, format, args);
 
     public void LogException(LogCategory logCategory, int logLevel, Exception exception)
     {
@@ -43,11 +52,11 @@ public sealed class LogPlatformEngine : ILogPlatform
         EngineLog.Log(start == 0 ? data : data.Substring(start));
     }
 
-    private static void Write(LogKind kind, LogCategory category, int level, string format, object?[] args)
+    private static void Write(LogKind kind, LogCategory category, int level, EngineObject? context, string format, object?[] args)
     {
         if (level > category.Level)
             return;
         var text = category.MessagePrefix == null ? format : category.MessagePrefix + format;
-        EngineLog.LogFormat(kind, null, text, args);
+        EngineLog.LogFormat(kind, context, text, args);
     }
 }

@@ -128,5 +128,5 @@ public class VaroRandom
     private static bool Same<T>(T a, T b) =>
         typeof(T).IsValueType ? EqualityComparer<T>.Default.Equals(a, b) : ReferenceEquals(a, b);
 
-    private static long LocalNowTicks() => DateTime.Now.Ticks;
+    private static long LocalNowTicks() => EngineClock.UtcNow.ToLocalTime().Ticks;
 }

@@ -37,8 +37,8 @@ public static class DateTimeUtils
         Dec = 12,
     }
 
-    /// <summary>The current UTC instant from the system clock.</summary>
-    public static Instant GetNow() => Instant.FromDateTime(DateTime.UtcNow);
+    /// <summary>The current UTC instant from the engine's clock (the system clock in the program).</summary>
+    public static Instant GetNow() => Instant.FromDateTime(EngineClock.UtcNow);
 
     public static string FormatInstantRFC3339(Instant instant)
     {

@@ -10,6 +10,9 @@ public class LogCategoryTests
     {
         public readonly List<(string Kind, LogCategory Category, int Level, string Format, object?[] Args, object?[] Values)> Calls = new();
 
+        public void LogFormat(LogCategory c, int l, EngineObject? x, string f, object?[] a) => Add("log@", c, l, f, a);
+        public void LogWarningFormat(LogCategory c, int l, EngineObject? x, string f, object?[] a) => Add("warning@", c, l, f, a);
+        public void LogErrorFormat(LogCategory c, int l, EngineObject? x, string f, object?[] a) => Add("error@", c, l, f, a);
         public void LogFormat(LogCategory c, int l, string f, object?[] a) => Add("log", c, l, f, a);
         public void LogWarningFormat(LogCategory c, int l, string f, object?[] a) => Add("warning", c, l, f, a);
         public void LogErrorFormat(LogCategory c, int l, string f, object?[] a) => Add("error", c, l, f, a);
@@ -25,6 +28,9 @@ public class LogCategoryTests
 
     private sealed class NullPlatform : ILogPlatform
     {
+        public void LogFormat(LogCategory c, int l, EngineObject? x, string f, object?[] a) { }
+        public void LogWarningFormat(LogCategory c, int l, EngineObject? x, string f, object?[] a) { }
+        public void LogErrorFormat(LogCategory c, int l, EngineObject? x, string f, object?[] a) { }
         public void LogFormat(LogCategory c, int l, string f, object?[] a) { }
         public void LogWarningFormat(LogCategory c, int l, string f, object?[] a) { }
         public void LogErrorFormat(LogCategory c, int l, string f, object?[] a) { }
@@ -84,10 +90,12 @@ public class LogCategoryTests
             c.LogFormat(1, "many {0}", new object?[] { "x", "y", "z", "w" });
             c.LogException(new InvalidOperationException("boom"));
             c.LogLongString(4, "long");
+            c.LogErrorFormat((EngineObject?)null, 2, "ctx {0}", 9);
+            c.LogWarningFormat((EngineObject?)null, "ctx");
             return p.Calls.ToList();
         });
-        Assert.Equal(["log", "warning", "error", "log", "exception", "long"], calls.Select(c => c.Kind));
-        Assert.Equal([0, 2, 3, 1, 0, 4], calls.Select(c => c.Level));
+        Assert.Equal(["log", "warning", "error", "log", "exception", "long", "error@", "warning@"], calls.Select(c => c.Kind));
+        Assert.Equal([0, 2, 3, 1, 0, 4, 2, 0], calls.Select(c => c.Level));
         Assert.All(calls, c => Assert.Same(Log.Json, c.Category));
         Assert.Empty(calls[0].Values);
         Assert.Equal(["a"], calls[1].Values);

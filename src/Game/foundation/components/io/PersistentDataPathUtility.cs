@@ -3,6 +3,10 @@ namespace VARO.Components.Utilities;
 /// <summary>Storage folders under a parent folder (the persistent data folder by default). Only constant folder names are passed.</summary>
 public class PersistentDataPathUtility
 {
+    public PersistentDataPathUtility() : this(Application.PersistentDataPath)
+    {
+    }
+
     public PersistentDataPathUtility(string fullPath)
     {
         ParentPath = fullPath;
