@@ -26,6 +26,10 @@ public sealed class AssetBundle
         RegisterAssetType(new BundleAssetType("text", typeof(TextResource), (file, bytes, _, _) => new TextResource(ContentJson.BaseName(file), bytes)));
         RegisterAssetType(new BundleAssetType("model", typeof(PrimitiveModel), (file, bytes, _, _) => PrimitiveModel.FromJson(file, bytes)));
         RegisterAssetType(new BundleAssetType("material", typeof(Material), (file, bytes, assets, _) => MaterialFile.FromJson(file, bytes, assets)));
+        RegisterAssetType(new BundleAssetType("template", typeof(SceneObject), (file, bytes, assets, _) => Templates.FromJson(file, bytes, assets)));
+        RegisterAssetType(new BundleAssetType("settings", typeof(DataAsset), (file, bytes, assets, requested) =>
+            DataAsset.FromJson(file, bytes, typeof(DataAsset).IsAssignableFrom(requested) ? requested : typeof(DataAsset), assets)));
+        FrameHooks.EngineReset.Add(() => UnloadAll(false));
         RegisterAssetType(new BundleAssetType("texture", typeof(Texture), (file, bytes, _, _) =>
         {
             var texture = new Texture(1, 1) { Name = ContentJson.BaseName(file) };
@@ -284,7 +288,10 @@ public sealed class AssetBundle
         }
     }
 
-    internal static Action<object> DestroyAsset { get; set; } = _ => { };
+    internal static Action<object> DestroyAsset { get; set; } = asset =>
+    {
+        if (asset is EngineObject engineObject && EngineObject.IsAlive(engineObject)) EngineObject.DestroyNow(engineObject);
+    };
 
     /// <summary>Drops loaded assets the predicate picks, so that the next load reads them again.</summary>
     internal void ForgetLoaded(Func<object, bool> forget)

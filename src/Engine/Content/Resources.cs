@@ -14,6 +14,10 @@ public static class Resources
     {
         RegisterLoader((path, bytes) => new TextResource(NameOf(path), bytes));
         RegisterLoader((path, bytes) => PrimitiveModel.FromJson(path, bytes));
+        RegisterLoader((path, bytes) => Templates.FromJson(path, bytes));
+        RegisterLoader(typeof(DataAsset), (path, bytes, type) => DataAsset.FromJson(path, bytes, type));
+        // Cached assets belong to the engine state a reset drops (templates live in its template scene).
+        FrameHooks.EngineReset.Add(Cache.Clear);
         RegisterLoader((path, bytes) => MaterialFile.FromJson(path, bytes));
         RegisterLoader((path, bytes) =>
         {
