@@ -143,8 +143,9 @@ public sealed class ScenesTests : EngineTest
     }
 
     [Fact]
-    public void The_authored_scenes_load()
+    public void The_authored_scenes_load_and_the_boot_scene_shows_its_models()
     {
+        Resources.Provider = new FolderResourceProvider(System.IO.Path.Combine(RepoContent.Path, "Resources"));
         Scenes.Source = new FolderResourceProvider(System.IO.Path.Combine(RepoContent.Path, "Scenes"), Scenes.FileSuffix);
         var names = new List<string>();
         Scenes.Source.List("", names);
@@ -154,5 +155,21 @@ public sealed class ScenesTests : EngineTest
             Host.Step();
             Assert.True(load.IsDone && !load.Failed, name + ": " + string.Join("; ", _errors));
         }
+        Assert.Contains("Boot", names);
+        Scenes.Load("Boot");
+        Host.Step();
+        Assert.Empty(_errors);
+        var views = new List<ModelView>();
+        SceneObject.FindAll(false, views);
+        Assert.True(views.Count > 10);
+        Assert.All(views, v => Assert.Same(v.Model!.Mesh, v.SceneObject.GetComponent<MeshRenderer>()!.SharedMesh));
+        Assert.NotNull(Camera.Main);
+
+        // The camera sees the models: the recorded frame draws them.
+        var recorder = new RecordingBackend();
+        RenderPipeline.Backend = recorder;
+        Host.Step();
+        Assert.True(recorder.DrawCalls > 10, "draw calls: " + recorder.DrawCalls);
+        Resources.ResetProvider();
     }
 }
