@@ -1,0 +1,129 @@
+namespace Mirk.Engine;
+
+/// <summary>
+/// One frame of the engine, the same headless and in the window:
+///  1 frame count and time, input sampled; 2 pending scene activation; 3 start pass;
+///  4 fixed steps (FixedUpdate, fixed-step routines, physics); 5 start pass for behaviours made in step 4;
+///  6 main-thread posts, Update; 7 routines; 8 animation; 9 LateUpdate; 10 presentation; 11 drawing;
+///  12 GUI pass; 13 end-of-frame routines; 14 expired delayed destroys; 15 deferred destruction.
+/// </summary>
+public static class FrameLoop
+{
+    private static IClock _clock = new SystemClock();
+
+    /// <summary>True while <see cref="RunFrame"/> runs.</summary>
+    public static bool InFrame { get; private set; }
+
+    /// <summary>Fixed steps run by the last frame.</summary>
+    public static int FixedStepsLastFrame { get; private set; }
+
+    public static IClock Clock => _clock;
+
+    /// <summary>
+    /// Drops every scene, object, routine and timer and starts time afresh on <paramref name="clock"/>.
+    /// Hook registrations stay; areas clear their own state in <see cref="FrameHooks.EngineReset"/>.
+    /// </summary>
+    public static void Reset(IClock clock, IInputSource? input)
+    {
+        ArgumentNullException.ThrowIfNull(clock);
+        if (InFrame)
+            throw new InvalidOperationException("The engine cannot be reset inside a frame");
+        _clock = clock;
+        EngineClock.Current = clock;
+        Time.Reset(clock.RealSeconds);
+        Input.Reset(input);
+        Screen.Reset();
+        Application.ResetCore();
+        MainThread.Reset();
+        RoutineScheduler.Reset();
+        Lifecycle.Reset();
+        Destruction.Reset();
+        ObjectRegistry.Reset();
+        SceneRegistry.Reset();
+        Layers.ResetToDefaults();
+        Tags.ResetToDefaults();
+        FixedStepsLastFrame = 0;
+        FrameHooks.EngineReset.Invoke();
+    }
+
+    /// <summary>Runs one frame at the clock's current time; after it, the quit notices if quit was asked.</summary>
+    public static void RunFrame()
+    {
+        if (Application.HasQuit)
+            throw new InvalidOperationException("The application has quit");
+        if (InFrame)
+            throw new InvalidOperationException("A frame is already running");
+        InFrame = true;
+        try
+        {
+            double now = _clock.RealSeconds;
+            Time.BeginFrame(now);
+            Input.BeginFrame(now, Time.UnscaledDeltaTime);
+            FrameHooks.FrameStart.Invoke();
+
+            FrameHooks.SceneActivation.Invoke();
+
+            Lifecycle.StartPass();
+
+            int steps = 0;
+            while (Time.NextFixedStepDue())
+            {
+                Time.BeginFixedStep();
+                try
+                {
+                    Lifecycle.FixedUpdates.Run();
+                    RoutineScheduler.RunFixedStepPass();
+                    FrameHooks.PhysicsStep.Invoke();
+                }
+                finally
+                {
+                    Time.EndFixedStep();
+                }
+                steps++;
+            }
+            FixedStepsLastFrame = steps;
+
+            Lifecycle.StartPass();
+
+            MainThread.Drain();
+            Lifecycle.Updates.Run();
+
+            RoutineScheduler.RunFramePass();
+
+            FrameHooks.Animation.Invoke();
+
+            Lifecycle.LateUpdates.Run();
+
+            FrameHooks.Presentation.Invoke();
+
+            FrameHooks.Drawing.Invoke();
+
+            FrameHooks.GuiBegin.Invoke();
+            Lifecycle.Guis.Run();
+            FrameHooks.GuiEnd.Invoke();
+
+            RoutineScheduler.RunEndOfFramePass();
+            FrameHooks.FrameFinished.Invoke();
+
+            Destruction.ExpireTimers();
+
+            Destruction.RunDeferred();
+
+            Lifecycle.Compact();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        if (Application.IsQuitting)
+            Application.CompleteQuit();
+    }
+
+    /// <summary>The window was closed or the program is ending: the quit notices, once.</summary>
+    public static void RequestQuitNow() => Application.CompleteQuit();
+
+    /// <summary>The back end reports minimise (true) and restore (false).</summary>
+    public static void NotifyPause(bool paused) => Application.NotifyPause(paused);
+
+    public static void NotifyFocus(bool focused) => Application.NotifyFocus(focused);
+}

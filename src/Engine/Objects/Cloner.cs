@@ -1,0 +1,231 @@
+using System.Collections;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Mirk.Engine;
+
+/// <summary>
+/// Instantiate: a typed deep copy of an object tree built out of sight (in the staging scene, so no callbacks run
+/// while fields are copied), then placed; placing it in a loaded scene runs the creation callbacks.
+/// </summary>
+internal static class Cloner
+{
+    private sealed class Skip
+    {
+        public static readonly Skip Value = new();
+    }
+
+    public static T Instantiate<T>(T template, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation)
+        where T : EngineObject
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!EngineObject.IsAlive(template))
+            throw new ArgumentException("The object to instantiate is destroyed", nameof(template));
+
+        SceneObject source;
+        switch (template)
+        {
+            case SceneObject o:
+                source = o;
+                break;
+            case Component c:
+                source = c.SceneObject;
+                break;
+            default:
+                var asset = template.CloneAsset();
+                asset.Name = template.Name + "(Clone)";
+                return (T)asset;
+        }
+
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var clone = CloneTree(source, map);
+        Place(clone, source, parent, worldPositionStays, position, rotation);
+        return (T)map[template];
+    }
+
+    /// <summary>Copies a tree into the staging scene: names, flags, transforms, components and their fields.</summary>
+    internal static SceneObject CloneTree(SceneObject source, Dictionary<EngineObject, EngineObject> map)
+    {
+        CallBeforeStore(source);
+        var pairs = new List<(Component Source, Component Copy)>();
+        var root = CreateShell(source, null, map, pairs);
+        var visited = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        foreach (var (from, to) in pairs)
+            CopyFields(from, to, map, visited);
+        foreach (var (_, to) in pairs)
+        {
+            if (to is ISerializationHooks hooks)
+            {
+                try
+                {
+                    hooks.AfterLoad();
+                }
+                catch (Exception e)
+                {
+                    EngineLog.LogException(e, to);
+                }
+            }
+        }
+        root.Name = source.Name + "(Clone)";
+        return root;
+    }
+
+    public static void CopyFields(object from, object to, Dictionary<EngineObject, EngineObject>? map,
+        Dictionary<object, object>? visited = null)
+    {
+        visited ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        foreach (var field in SerializedFields.For(from.GetType()))
+        {
+            var value = CloneValue(field.GetValue(from), map, visited);
+            if (value is not Skip)
+                field.SetValue(to, value);
+        }
+    }
+
+    private static void Place(SceneObject clone, SceneObject source, Transform? parent, bool worldPositionStays,
+        Vector3? position, Quaternion? rotation)
+    {
+        // Held inactive while it is moved and posed, so Awake sees the final pose.
+        bool active = clone.ActiveSelf;
+        clone.SetActiveSelfSilently(false);
+        var t = clone.Transform;
+        if (parent is not null)
+        {
+            if (worldPositionStays)
+            {
+                t.LocalPosition = source.Transform.Position;
+                t.LocalRotation = source.Transform.Rotation;
+                t.LocalScale = source.Transform.LossyScale;
+            }
+            t.SetParent(parent, worldPositionStays);
+        }
+        else
+        {
+            SceneRegistry.MoveRoot(clone, SceneRegistry.CreationTarget);
+        }
+        if (position.HasValue)
+            t.Position = position.Value;
+        if (rotation.HasValue)
+            t.Rotation = rotation.Value;
+        clone.SetActiveSelfSilently(active);
+        clone.RefreshActiveInHierarchy();
+    }
+
+    private static SceneObject CreateShell(SceneObject source, SceneObject? parent, Dictionary<EngineObject, EngineObject> map,
+        List<(Component, Component)> pairs)
+    {
+        var copy = new SceneObject(source.Name, SceneRegistry.Staging);
+        copy.SetActiveSelfSilently(source.ActiveSelf);
+        copy.Layer = source.Layer;
+        copy.SetTagUnchecked(source.Tag);
+        copy.Flags = source.Flags;
+        copy.Transform.CopyLocalFrom(source.Transform);
+        if (parent is not null)
+            copy.Transform.SetParent(parent.Transform, false);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        var components = source.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is Transform || c.Destroyed)
+                continue;
+            var cc = copy.AddComponent(c.GetType());
+            cc.Flags = c.Flags;
+            if (c is Behaviour b)
+                ((Behaviour)cc).Enabled = b.Enabled;
+            map[c] = cc;
+            pairs.Add((c, cc));
+        }
+        foreach (var child in source.Transform.Children)
+            CreateShell(child.SceneObject, copy, map, pairs);
+        return copy;
+    }
+
+    private static void CallBeforeStore(SceneObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            if (c is ISerializationHooks hooks)
+            {
+                try
+                {
+                    hooks.BeforeStore();
+                }
+                catch (Exception e)
+                {
+                    EngineLog.LogException(e, c);
+                }
+            }
+        }
+        foreach (var child in o.Transform.Children)
+            CallBeforeStore(child.SceneObject);
+    }
+
+    private static object? CloneValue(object? value, Dictionary<EngineObject, EngineObject>? map, Dictionary<object, object> visited)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case EngineObject eo:
+                // References into the copied tree follow the copy; others (assets, outside objects) are kept.
+                return map is not null && map.TryGetValue(eo, out var mapped) ? mapped : eo;
+            case string:
+                return value;
+            case Delegate:
+                return Skip.Value;
+        }
+        var type = value.GetType();
+        if (type.IsValueType)
+            return value;
+        if (visited.TryGetValue(value, out var seen))
+            return seen;
+        if (value is Array array)
+        {
+            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+            visited[value] = copy;
+            for (int i = 0; i < array.Length; i++)
+            {
+                var element = CloneValue(array.GetValue(i), map, visited);
+                copy.SetValue(element is Skip ? null : element, i);
+            }
+            return copy;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var source = (IList)value;
+            var copy = (IList)Activator.CreateInstance(type, source.Count)!;
+            visited[value] = copy;
+            foreach (var item in source)
+            {
+                var element = CloneValue(item, map, visited);
+                copy.Add(element is Skip ? null : element);
+            }
+            return copy;
+        }
+        if (type.IsDefined(typeof(SerializableAttribute), inherit: false) && !IsSystemType(type))
+        {
+            if (value is ISerializationHooks before)
+                before.BeforeStore();
+            var copy = type.GetConstructor(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+                                           | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes) is not null
+                ? Activator.CreateInstance(type, nonPublic: true)!
+                : RuntimeHelpers.GetUninitializedObject(type);
+            visited[value] = copy;
+            CopyFields(value, copy, map, visited);
+            if (copy is ISerializationHooks after)
+                after.AfterLoad();
+            return copy;
+        }
+        // Other reference types are shared, as a field copy would.
+        return value;
+    }
+
+    private static bool IsSystemType(Type type)
+    {
+        var ns = type.Namespace;
+        return ns is not null && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal)
+                                  || ns.StartsWith("Microsoft.", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,64 @@
+namespace Mirk.Engine;
+
+/// <summary>A part of a scene object. Components are made with <see cref="SceneObject.AddComponent{T}"/>, never with <c>new</c> alone.</summary>
+public abstract class Component : EngineObject
+{
+    [ThreadStatic] private static SceneObject? _pendingOwner;
+
+    private readonly SceneObject _owner;
+
+    protected Component()
+    {
+        _owner = _pendingOwner ?? throw new InvalidOperationException(
+            "A component is created with SceneObject.AddComponent, not with new: " + GetType().FullName);
+        _pendingOwner = null;
+    }
+
+    public SceneObject SceneObject => _owner;
+
+    public Transform Transform => _owner.Transform;
+
+    /// <summary>The name of the object the component is on.</summary>
+    public override string Name
+    {
+        get => _owner.Name;
+        set => _owner.Name = value;
+    }
+
+    internal static Component Create(SceneObject owner, Type type)
+    {
+        _pendingOwner = owner;
+        try
+        {
+            return (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        }
+        catch (System.Reflection.TargetInvocationException e) when (e.InnerException is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException);
+            throw;
+        }
+        finally
+        {
+            _pendingOwner = null;
+        }
+    }
+
+    /// <summary>The object became active or inactive in hierarchy (engine areas track their components here).</summary>
+    private protected virtual void OnActiveInHierarchyChanged(bool active)
+    {
+    }
+
+    internal void RaiseActiveInHierarchyChanged(bool active) => OnActiveInHierarchyChanged(active);
+
+    // Behaviours override these with their callback rules; other components only see the flag change.
+    internal virtual void EngineActivate() => OnActiveInHierarchyChanged(true);
+
+    internal virtual void EngineDeactivate() => OnActiveInHierarchyChanged(false);
+
+    /// <summary>First half of destruction: callbacks, with the hierarchy still intact.</summary>
+    internal virtual void EngineBeginDestroy()
+    {
+    }
+
+    public override string ToString() => _owner.Name + " (" + GetType().Name + ")";
+}

@@ -1,0 +1,145 @@
+namespace Mirk.Engine;
+
+/// <summary>Deferred and delayed destruction (frame steps 14 and 15) and immediate destruction.</summary>
+internal static class Destruction
+{
+    private static List<EngineObject> _queue = new();
+    private static List<EngineObject> _batch = new();
+    private static readonly List<(EngineObject Target, double Due)> Timers = new();
+
+    public static void Reset()
+    {
+        _queue.Clear();
+        _batch.Clear();
+        Timers.Clear();
+    }
+
+    public static void Request(EngineObject? obj)
+    {
+        if (!EngineObject.IsAlive(obj) || obj!.DestroyRequested)
+            return;
+        if (obj is Transform t)
+        {
+            EngineLog.LogError("A transform is destroyed with its object; destroy '" + t.SceneObject.Name + "' instead", t);
+            return;
+        }
+        obj.DestroyRequested = true;
+        _queue.Add(obj);
+    }
+
+    public static void Request(EngineObject? obj, float seconds)
+    {
+        if (!EngineObject.IsAlive(obj))
+            return;
+        if (seconds <= 0f)
+        {
+            Request(obj);
+            return;
+        }
+        Timers.Add((obj!, Time.GameTimeAsDouble + seconds));
+    }
+
+    /// <summary>Frame step 14: delayed destructions whose scaled time has come.</summary>
+    public static void ExpireTimers()
+    {
+        if (Timers.Count == 0)
+            return;
+        double now = Time.GameTimeAsDouble;
+        int w = 0;
+        for (int i = 0; i < Timers.Count; i++)
+        {
+            var entry = Timers[i];
+            if (now + Time.TimeTolerance >= entry.Due)
+                Request(entry.Target);
+            else
+                Timers[w++] = entry;
+        }
+        Timers.RemoveRange(w, Timers.Count - w);
+    }
+
+    /// <summary>Frame step 15; destructions requested by OnDestroy run in the same step.</summary>
+    public static void RunDeferred()
+    {
+        while (_queue.Count > 0)
+        {
+            (_batch, _queue) = (_queue, _batch);
+            foreach (var obj in _batch)
+                Now(obj);
+            _batch.Clear();
+        }
+    }
+
+    public static void Now(EngineObject? obj)
+    {
+        if (!EngineObject.IsAlive(obj))
+            return;
+        switch (obj)
+        {
+            case SceneObject o:
+                DestroyTree(o);
+                break;
+            case Transform t:
+                EngineLog.LogError("A transform is destroyed with its object; destroy '" + t.SceneObject.Name + "' instead", t);
+                break;
+            case Component c:
+                DestroyComponent(c);
+                break;
+            default:
+                obj!.Destroyed = true;
+                obj.RunEngineDestroy();
+                break;
+        }
+    }
+
+    private static void DestroyComponent(Component c)
+    {
+        c.EngineBeginDestroy();
+        if (c.Destroyed)
+            return;
+        c.SceneObject.Components.Remove(c);
+        Finish(c);
+    }
+
+    private static void DestroyTree(SceneObject root)
+    {
+        // Callbacks first, with the hierarchy intact (OnDestroy may walk ancestors).
+        BeginTree(root);
+        if (root.Destroyed)
+            return;
+        root.Transform.DetachForDestroy();
+        FinishTree(root);
+    }
+
+    private static void BeginTree(SceneObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            components[i].EngineBeginDestroy();
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            BeginTree(children[i].SceneObject);
+    }
+
+    private static void FinishTree(SceneObject o)
+    {
+        foreach (var child in o.Transform.Children)
+            FinishTree(child.SceneObject);
+        foreach (var c in o.Components)
+            Finish(c);
+        o.MarkDeadSilently();
+        ObjectRegistry.Unregister(o);
+        o.RunEngineDestroy();
+    }
+
+    private static void Finish(Component c)
+    {
+        c.Destroyed = true;
+        if (c is Behaviour b)
+        {
+            b.Live = false;
+            Lifecycle.Unschedule(b);
+        }
+        ObjectRegistry.Unregister(c);
+        c.RunEngineDestroy();
+    }
+}

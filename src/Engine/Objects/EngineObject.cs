@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Mirk.Engine;
+
+/// <summary>
+/// Base of scene objects, components and assets. Liveness is explicit: a destroyed object stays a valid reference
+/// but <see cref="IsAlive"/> reports false for it; <c>==</c> is never overloaded.
+/// </summary>
+public abstract class EngineObject
+{
+    private static int _lastInstanceId;
+
+    private string _name = "";
+
+    // Set when Destroy is requested; the object stays alive until the deferred destruction runs.
+    internal bool DestroyRequested;
+    internal bool Destroyed;
+
+    protected EngineObject()
+    {
+        InstanceId = Interlocked.Increment(ref _lastInstanceId);
+        if (this is not SceneObject && this is not Component)
+            ObjectRegistry.TrackAsset(this);
+    }
+
+    /// <summary>Unique for the process, never reused, increasing with creation.</summary>
+    public int InstanceId { get; }
+
+    public virtual string Name
+    {
+        get => _name;
+        set => _name = value ?? "";
+    }
+
+    public ObjectFlags Flags { get; set; }
+
+    /// <summary>False for null and for an object whose destruction has run.</summary>
+    public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.Destroyed;
+
+    /// <summary>Marks the object for destruction at the end of the frame; repeats are ignored.</summary>
+    public static void Destroy(EngineObject? obj) => Destruction.Request(obj);
+
+    /// <summary>Destroys the object once <paramref name="seconds"/> of scaled time have passed.</summary>
+    public static void Destroy(EngineObject? obj, float seconds) => Destruction.Request(obj, seconds);
+
+    /// <summary>Destroys the object at once, running its callbacks inside the call.</summary>
+    public static void DestroyNow(EngineObject? obj) => Destruction.Now(obj);
+
+    /// <summary>Moves the object's root into the persistent scene, which outlives scene loads.</summary>
+    public static void KeepAcrossLoads(EngineObject obj) => SceneRegistry.KeepAcrossLoads(obj);
+
+    /// <summary>A typed deep copy; for scene objects and components the whole object tree is copied into the active scene.</summary>
+    public static T Instantiate<T>(T template) where T : EngineObject
+        => Cloner.Instantiate(template, null, false, null, null);
+
+    public static T Instantiate<T>(T template, Transform? parent, bool worldPositionStays = false) where T : EngineObject
+        => Cloner.Instantiate(template, parent, worldPositionStays, null, null);
+
+    public static T Instantiate<T>(T template, Vector3 position, Quaternion rotation, Transform? parent = null) where T : EngineObject
+        => Cloner.Instantiate(template, parent, false, position, rotation);
+
+    /// <summary>Copies an asset; the default copies its stored fields into a new instance of the same type.</summary>
+    internal virtual EngineObject CloneAsset()
+    {
+        var copy = (EngineObject)Activator.CreateInstance(GetType(), nonPublic: true)!;
+        Cloner.CopyFields(this, copy, null);
+        copy.Flags = Flags;
+        return copy;
+    }
+
+    /// <summary>Called by the engine when the object is destroyed; assets free back-end resources here.</summary>
+    private protected virtual void OnEngineDestroy()
+    {
+    }
+
+    internal void RunEngineDestroy() => OnEngineDestroy();
+
+    public override string ToString() => Name + " (" + GetType().Name + ")";
+}

@@ -1,0 +1,131 @@
+namespace Mirk.Engine;
+
+/// <summary>The start pass, the per-frame phase lists and the notices sent to every behaviour.</summary>
+internal static class Lifecycle
+{
+    public static readonly PhaseList FixedUpdates = new(BehaviourCallbacks.FixedUpdate);
+    public static readonly PhaseList Updates = new(BehaviourCallbacks.Update);
+    public static readonly PhaseList LateUpdates = new(BehaviourCallbacks.LateUpdate);
+    public static readonly PhaseList Guis = new(BehaviourCallbacks.OnGui);
+
+    private static List<Behaviour> _pendingStart = new();
+    private static List<Behaviour> _startBatch = new();
+    private static readonly List<Behaviour> Unscheduled = new();
+    private static readonly Comparison<Behaviour> ByOrder = PhaseList.Compare;
+
+    public static void Reset()
+    {
+        FixedUpdates.Clear();
+        Updates.Clear();
+        LateUpdates.Clear();
+        Guis.Clear();
+        _pendingStart.Clear();
+        _startBatch.Clear();
+        Unscheduled.Clear();
+    }
+
+    /// <summary>OnEnable ran: a started behaviour rejoins its phases, a new one waits for the start pass.</summary>
+    public static void BecameLive(Behaviour b)
+    {
+        if (!b.Overrides(BehaviourCallbacks.Scheduled))
+            return;
+        if (b.Started)
+            Schedule(b);
+        else if (!b.PendingStart)
+        {
+            b.PendingStart = true;
+            _pendingStart.Add(b);
+        }
+    }
+
+    public static void Unschedule(Behaviour b)
+    {
+        if (!b.Scheduled)
+            return;
+        b.Scheduled = false;
+        Unscheduled.Add(b);
+    }
+
+    /// <summary>Start for live behaviours not yet started, in phase order; ones made meanwhile start in the same pass.</summary>
+    public static void StartPass()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            (_startBatch, _pendingStart) = (_pendingStart, _startBatch);
+            if (_startBatch.Count > 1)
+                _startBatch.Sort(ByOrder);
+            foreach (var b in _startBatch)
+            {
+                b.PendingStart = false;
+                if (b.Started || !b.Live || b.Dying)
+                    continue;
+                b.Started = true;
+                if (b.Overrides(BehaviourCallbacks.Start))
+                    b.Guard(BehaviourCallbacks.Start);
+                if (b.Live && !b.Dying)
+                    Schedule(b);
+            }
+            _startBatch.Clear();
+        }
+    }
+
+    /// <summary>Drops stale phase entries once something left its phases.</summary>
+    public static void Compact()
+    {
+        if (Unscheduled.Count == 0)
+            return;
+        FixedUpdates.Compact();
+        Updates.Compact();
+        LateUpdates.Compact();
+        Guis.Compact();
+        foreach (var b in Unscheduled)
+        {
+            if (!b.Scheduled)
+                b.InPhaseLists = false;
+        }
+        Unscheduled.Clear();
+    }
+
+    public static void RaiseParentChanged(SceneObject root)
+    {
+        foreach (var c in root.Components)
+        {
+            if (c is Behaviour b && b.Receives(BehaviourCallbacks.OnParentChanged))
+                b.Guard(BehaviourCallbacks.OnParentChanged);
+        }
+        var children = root.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            RaiseParentChanged(children[i].SceneObject);
+    }
+
+    /// <summary>A pause, focus or quit notice to every live behaviour overriding it, in creation order.</summary>
+    public static void Notify(BehaviourCallbacks callback, bool value)
+    {
+        // A snapshot: notices are rare and their handlers may destroy objects at once.
+        var all = ObjectRegistry.Components.ToArray();
+        foreach (var c in all)
+        {
+            if (c is not Behaviour b || !b.Receives(callback))
+                continue;
+            if (callback == BehaviourCallbacks.OnAppQuit)
+                b.Guard(callback);
+            else
+                b.Guard(callback, value);
+        }
+    }
+
+    private static void Schedule(Behaviour b)
+    {
+        if (b.Scheduled)
+            return;
+        b.Scheduled = true;
+        if (b.InPhaseLists)
+            return;
+        b.InPhaseLists = true;
+        var callbacks = b.Info.Callbacks;
+        if ((callbacks & BehaviourCallbacks.FixedUpdate) != 0) FixedUpdates.Add(b);
+        if ((callbacks & BehaviourCallbacks.Update) != 0) Updates.Add(b);
+        if ((callbacks & BehaviourCallbacks.LateUpdate) != 0) LateUpdates.Add(b);
+        if ((callbacks & BehaviourCallbacks.OnGui) != 0) Guis.Add(b);
+    }
+}

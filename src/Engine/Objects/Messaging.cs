@@ -1,0 +1,129 @@
+using System.Reflection;
+
+namespace Mirk.Engine;
+
+/// <summary>
+/// Messages by name. Only methods marked <see cref="MessageAttribute"/> receive; each behaviour type's table is built
+/// once. A name that matches only an unmarked method is logged and ignored, never resolved by general reflection.
+/// </summary>
+internal static class Messaging
+{
+    private const BindingFlags Methods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private static readonly Dictionary<Type, Dictionary<string, MethodInfo[]>> Tables = new();
+    private static readonly HashSet<(Type, string)> WarnedUnmarked = new();
+    private static readonly object TableLock = new();
+
+    public static int Send(SceneObject target, string message, object? argument, MessageOptions options, bool upwards)
+    {
+        int received = 0;
+        for (var t = target.Transform; t is not null; t = upwards ? t.Parent : null)
+        {
+            var o = t.SceneObject;
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Behaviour b && b.Live && !b.Dying)
+                    received += Deliver(b, message, argument);
+            }
+        }
+        if (received == 0 && options == MessageOptions.RequireReceiver)
+            EngineLog.LogError("Message '" + message + "' has no receiver on '" + target.Name + "'", target);
+        return received;
+    }
+
+    private static int Deliver(Behaviour b, string message, object? argument)
+    {
+        var table = TableFor(b.GetType());
+        if (!table.TryGetValue(message, out var methods))
+        {
+            WarnIfUnmarked(b.GetType(), message);
+            return 0;
+        }
+        int received = 0;
+        foreach (var method in methods)
+        {
+            var parameters = method.GetParameters();
+            object?[]? args = null;
+            if (parameters.Length == 1)
+            {
+                var type = parameters[0].ParameterType;
+                bool fits = argument is null ? !type.IsValueType || Nullable.GetUnderlyingType(type) is not null : type.IsInstanceOfType(argument);
+                if (!fits)
+                {
+                    EngineLog.LogError("Message '" + message + "' to " + b.GetType().FullName + " expects " + type.Name
+                        + ", not " + (argument?.GetType().Name ?? "null"), b);
+                    continue;
+                }
+                args = [argument];
+            }
+            try
+            {
+                method.Invoke(b, args);
+            }
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                EngineLog.LogException(e.InnerException, b);
+            }
+            received++;
+        }
+        return received;
+    }
+
+    private static Dictionary<string, MethodInfo[]> TableFor(Type type)
+    {
+        lock (TableLock)
+        {
+            if (Tables.TryGetValue(type, out var table))
+                return table;
+            var lists = new Dictionary<string, List<MethodInfo>>(StringComparer.Ordinal);
+            // Base types first so an override found later replaces its base declaration.
+            var chain = new List<Type>();
+            for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+                chain.Add(t);
+            chain.Reverse();
+            foreach (var t in chain)
+            {
+                foreach (var m in t.GetMethods(Methods))
+                {
+                    if (m.IsStatic || m.IsGenericMethodDefinition || m.GetParameters().Length > 1)
+                        continue;
+                    if (m.GetBaseDefinition() is var root && root.GetCustomAttribute<MessageAttribute>() is null
+                        && m.GetCustomAttribute<MessageAttribute>() is null)
+                        continue;
+                    if (!lists.TryGetValue(m.Name, out var list))
+                        lists[m.Name] = list = new List<MethodInfo>();
+                    var baseDefinition = m.GetBaseDefinition();
+                    list.RemoveAll(existing => existing.GetBaseDefinition() == baseDefinition);
+                    list.Add(m);
+                }
+            }
+            table = new Dictionary<string, MethodInfo[]>(StringComparer.Ordinal);
+            foreach (var (name, list) in lists)
+                table[name] = list.ToArray();
+            Tables[type] = table;
+            return table;
+        }
+    }
+
+    private static void WarnIfUnmarked(Type type, string message)
+    {
+        bool exists = false;
+        for (var t = type; t is not null && t != typeof(Behaviour) && !exists; t = t.BaseType)
+        {
+            foreach (var m in t.GetMember(message, MemberTypes.Method, Methods))
+            {
+                exists = true;
+                break;
+            }
+        }
+        if (!exists)
+            return;
+        lock (TableLock)
+        {
+            if (!WarnedUnmarked.Add((type, message)))
+                return;
+        }
+        EngineLog.LogWarning("Message '" + message + "' ignored: " + type.FullName + "." + message + " is not marked [Message]");
+    }
+}

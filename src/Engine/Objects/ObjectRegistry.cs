@@ -1,0 +1,159 @@
+namespace Mirk.Engine;
+
+/// <summary>
+/// Every live scene object and component in creation order (instance ids increase, so the lists stay sorted), with
+/// per-type lists for find-by-type built on the first query of a type, and weakly held assets.
+/// </summary>
+internal static class ObjectRegistry
+{
+    private static readonly List<SceneObject> Objects = new();
+    private static readonly List<Component> AllComponents = new();
+    private static readonly Dictionary<Type, List<Component>> ByType = new();
+    private static readonly List<KeyValuePair<Type, List<Component>>> TypeLists = new();
+    private static readonly List<WeakReference<EngineObject>> Assets = new();
+    private static readonly object AssetLock = new();
+    private static int _assetsAtLastSweep;
+
+    public static IReadOnlyList<Component> Components => AllComponents;
+
+    public static IReadOnlyList<SceneObject> SceneObjects => Objects;
+
+    public static void Reset()
+    {
+        Objects.Clear();
+        AllComponents.Clear();
+        ByType.Clear();
+        TypeLists.Clear();
+        lock (AssetLock)
+        {
+            Assets.Clear();
+            _assetsAtLastSweep = 0;
+        }
+    }
+
+    public static void Register(SceneObject obj) => Objects.Add(obj);
+
+    public static void Register(Component component)
+    {
+        AllComponents.Add(component);
+        foreach (var (type, list) in TypeLists)
+        {
+            if (type.IsInstanceOfType(component))
+                list.Add(component);
+        }
+    }
+
+    public static void Unregister(SceneObject obj) => RemoveSorted(Objects, obj);
+
+    public static void Unregister(Component component)
+    {
+        RemoveSorted(AllComponents, component);
+        foreach (var (type, list) in TypeLists)
+        {
+            if (type.IsInstanceOfType(component))
+                RemoveSorted(list, component);
+        }
+    }
+
+    public static void TrackAsset(EngineObject asset)
+    {
+        lock (AssetLock)
+        {
+            Assets.Add(new WeakReference<EngineObject>(asset));
+            if (Assets.Count > 2 * _assetsAtLastSweep + 64)
+            {
+                Assets.RemoveAll(static w => !w.TryGetTarget(out var a) || a.Destroyed);
+                _assetsAtLastSweep = Assets.Count;
+            }
+        }
+    }
+
+    public static T? FindFirst<T>(bool includeInactive) where T : class
+    {
+        foreach (var c in ListFor(typeof(T)))
+        {
+            if (Visible(c, includeInactive))
+                return c as T;
+        }
+        return null;
+    }
+
+    public static void FindAll<T>(bool includeInactive, List<T> results) where T : class
+    {
+        results.Clear();
+        foreach (var c in ListFor(typeof(T)))
+        {
+            if (Visible(c, includeInactive))
+                results.Add((c as T)!);
+        }
+    }
+
+    public static List<T> FindAllIncludingAssets<T>() where T : class
+    {
+        var found = new List<(int Id, T Item)>();
+        if (typeof(T).IsAssignableFrom(typeof(SceneObject)))
+        {
+            foreach (var o in Objects)
+                found.Add((o.InstanceId, (o as T)!));
+        }
+        foreach (var c in ListFor(typeof(T)))
+            found.Add((c.InstanceId, (c as T)!));
+        lock (AssetLock)
+        {
+            foreach (var w in Assets)
+            {
+                if (w.TryGetTarget(out var a) && !a.Destroyed && a is T t)
+                    found.Add((a.InstanceId, t));
+            }
+        }
+        found.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        var result = new List<T>(found.Count);
+        foreach (var (_, item) in found)
+            result.Add(item);
+        return result;
+    }
+
+    private static bool Visible(Component c, bool includeInactive)
+    {
+        var o = c.SceneObject;
+        return includeInactive ? o.Scene.IsLoaded : o.ActiveInHierarchy;
+    }
+
+    private static List<Component> ListFor(Type type)
+    {
+        if (ByType.TryGetValue(type, out var list))
+            return list;
+        list = new List<Component>();
+        foreach (var c in AllComponents)
+        {
+            if (type.IsInstanceOfType(c))
+                list.Add(c);
+        }
+        ByType.Add(type, list);
+        TypeLists.Add(new KeyValuePair<Type, List<Component>>(type, list));
+        return list;
+    }
+
+    private static void RemoveSorted<T>(List<T> list, T item) where T : EngineObject
+    {
+        int lo = 0, hi = list.Count - 1, id = item.InstanceId;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            int midId = list[mid].InstanceId;
+            if (midId == id)
+            {
+                list.RemoveAt(mid);
+                return;
+            }
+            if (midId < id)
+                lo = mid + 1;
+            else
+                hi = mid - 1;
+        }
+        // Out of order only when a constructor created objects before its own registration.
+        int index = list.IndexOf(item);
+        if (index >= 0)
+            list.RemoveAt(index);
+    }
+}

@@ -1,0 +1,270 @@
+namespace Mirk.Engine;
+
+/// <summary>An object in a scene: a name, active flags, layer, tag, one transform and its components.</summary>
+public sealed class SceneObject : EngineObject
+{
+    private readonly List<Component> _components = new(2);
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+    private int _layer;
+    private string _tag = Tags.Untagged;
+    private Scene _scene;
+
+    /// <summary>Made active, at the origin, at the root of the active scene; then the components are added in order.</summary>
+    public SceneObject(string name, params Type[] components)
+        : this(name, SceneRegistry.CreationTarget)
+    {
+        foreach (var type in components)
+            AddComponent(type);
+    }
+
+    internal SceneObject(string name, Scene scene)
+    {
+        Name = name;
+        _scene = scene;
+        Transform = Transform.CreateFor(this);
+        _components.Add(Transform);
+        ObjectRegistry.Register(this);
+        ObjectRegistry.Register(Transform);
+        scene.Roots.Add(this);
+        RefreshActiveInHierarchy();
+    }
+
+    public Transform Transform { get; }
+
+    public Scene Scene => _scene;
+
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>Active itself, every ancestor active, and in a loaded scene.</summary>
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    /// <summary>Layer index, 0 to 31 (<see cref="Layers"/>).</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if ((uint)value > 31)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is 0 to 31");
+            _layer = value;
+        }
+    }
+
+    /// <summary>One of the project's tags; an unknown tag throws.</summary>
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (!Tags.IsDefined(value))
+                throw new ArgumentException("Tag: " + value + " is not defined.", nameof(value));
+            _tag = value;
+        }
+    }
+
+    public bool HasTag(string tag) => _tag == tag;
+
+    internal List<Component> Components => _components;
+
+    internal int ComponentCount => _components.Count;
+
+    /// <summary>Sets the own active flag; the same value again does nothing.</summary>
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || Destroyed)
+            return;
+        _activeSelf = value;
+        RefreshActiveInHierarchy();
+    }
+
+    public void SetLayerRecursively(int layer)
+    {
+        Layer = layer;
+        foreach (var child in Transform.Children)
+            child.SceneObject.SetLayerRecursively(layer);
+    }
+
+    public T AddComponent<T>() where T : Component => (T)AddComponent(typeof(T));
+
+    /// <summary>Adds a component; on an object active in hierarchy a behaviour's Awake and OnEnable run inside the call.</summary>
+    public Component AddComponent(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (Destroyed)
+            throw new InvalidOperationException("Cannot add a component to the destroyed object '" + Name + "'");
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+            throw new ArgumentException(type.FullName + " is not a concrete component type", nameof(type));
+        if (type == typeof(Transform))
+            throw new ArgumentException("An object has exactly one transform", nameof(type));
+        var component = Component.Create(this, type);
+        _components.Add(component);
+        ObjectRegistry.Register(component);
+        if (_activeInHierarchy)
+            component.EngineActivate();
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t)
+                return t;
+        }
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in _components)
+        {
+            if (type.IsInstanceOfType(c))
+                return c;
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with this object's components of type T, in order.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        foreach (var c in _components)
+        {
+            if (c is T t)
+                results.Add(t);
+        }
+    }
+
+    /// <summary>Self, then descendants depth-first; objects inactive in hierarchy only with <paramref name="includeInactive"/>.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy)
+            return null;
+        var own = GetComponent<T>();
+        if (own is not null)
+            return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) in hierarchy order, self first.</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        results.Clear();
+        CollectInChildren(includeInactive, results);
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results) where T : class => GetComponentsInChildren(false, results);
+
+    /// <summary>Self, then each ancestor; objects inactive in hierarchy only with <paramref name="includeInactive"/>.</summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var o = t.SceneObject;
+            if (!includeInactive && !o._activeInHierarchy)
+                continue;
+            var found = o.GetComponent<T>();
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first component of type T over the loaded scenes in creation order; by default only on objects active in hierarchy.</summary>
+    public static T? FindFirst<T>(bool includeInactive = false) where T : class
+        => ObjectRegistry.FindFirst<T>(includeInactive);
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) in creation order.</summary>
+    public static void FindAll<T>(bool includeInactive, List<T> results) where T : class
+        => ObjectRegistry.FindAll(includeInactive, results);
+
+    /// <summary>Every live engine object of type T, templates and assets included, in creation order.</summary>
+    public static List<T> FindAllIncludingAssets<T>() where T : class => ObjectRegistry.FindAllIncludingAssets<T>();
+
+    /// <summary>Calls the <see cref="MessageAttribute"/> method <paramref name="message"/> on every enabled behaviour of this object.</summary>
+    public void Send(string message, object? argument = null, MessageOptions options = MessageOptions.RequireReceiver)
+        => Messaging.Send(this, message, argument, options, upwards: false);
+
+    public void Send(string message, MessageOptions options) => Messaging.Send(this, message, null, options, upwards: false);
+
+    /// <summary>Like <see cref="Send(string, object?, MessageOptions)"/> on this object, then on each ancestor.</summary>
+    public void SendUpwards(string message, object? argument = null, MessageOptions options = MessageOptions.RequireReceiver)
+        => Messaging.Send(this, message, argument, options, upwards: true);
+
+    public void SendUpwards(string message, MessageOptions options) => Messaging.Send(this, message, null, options, upwards: true);
+
+    private void CollectInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy)
+            return;
+        foreach (var c in _components)
+        {
+            if (c is T t)
+                results.Add(t);
+        }
+        foreach (var child in Transform.Children)
+            child.SceneObject.CollectInChildren(includeInactive, results);
+    }
+
+    internal void SetActiveSelfSilently(bool value) => _activeSelf = value;
+
+    internal void SetTagUnchecked(string tag) => _tag = tag;
+
+    internal void SetSceneRecursive(Scene scene)
+    {
+        _scene = scene;
+        foreach (var child in Transform.Children)
+            child.SceneObject.SetSceneRecursive(scene);
+    }
+
+    /// <summary>Recomputes active-in-hierarchy from the parent (or the scene for a root) and runs the callbacks of a change.</summary>
+    internal void RefreshActiveInHierarchy()
+    {
+        var parent = Transform.Parent;
+        bool parentActive = parent is null ? _scene.IsLoaded : parent.SceneObject._activeInHierarchy;
+        Propagate(parentActive);
+    }
+
+    private void Propagate(bool parentActive)
+    {
+        bool now = parentActive && _activeSelf && !Destroyed;
+        if (now == _activeInHierarchy)
+            return;
+        _activeInHierarchy = now;
+        // Callbacks may change the hierarchy; indices are re-read and a reversal by a callback ends this walk.
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_activeInHierarchy != now)
+                return;
+            if (now)
+                _components[i].EngineActivate();
+            else
+                _components[i].EngineDeactivate();
+        }
+        if (_activeInHierarchy != now)
+            return;
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].SceneObject.Propagate(_activeInHierarchy);
+    }
+
+    // Destruction: the object leaves every list without callbacks.
+    internal void MarkDeadSilently()
+    {
+        _activeInHierarchy = false;
+        Destroyed = true;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Mirk.Engine;
+
+/// <summary>Base of the collider shapes.</summary>
+public abstract class Collider : Component
+{
+}

@@ -1,0 +1,128 @@
+namespace Mirk.Engine.Tests.Objects;
+
+public class FindAndMessageTests : EngineTest
+{
+    [Fact]
+    public void Component_queries_follow_hierarchy_order_and_the_include_inactive_rule()
+    {
+        var root = new SceneObject("root", typeof(Marker));
+        var a = new SceneObject("a", typeof(Marker));
+        a.Transform.SetParent(root.Transform);
+        var a1 = new SceneObject("a1", typeof(Marker));
+        a1.Transform.SetParent(a.Transform);
+        var b = new SceneObject("b", typeof(Marker));
+        b.Transform.SetParent(root.Transform);
+        a.SetActive(false);
+
+        var list = new List<Marker>();
+        root.GetComponentsInChildren(false, list);
+        Assert.Equal(["root", "b"], list.Select(m => m.Name));
+        root.GetComponentsInChildren(true, list);
+        Assert.Equal(["root", "a", "a1", "b"], list.Select(m => m.Name));
+
+        Assert.Null(a1.GetComponentInChildren<Marker>());
+        Assert.Same(a1.GetComponent<Marker>(), a1.GetComponentInChildren<Marker>(includeInactive: true));
+        Assert.Same(root.GetComponent<Marker>(), a1.GetComponentInParent<Marker>());
+        Assert.Same(a1.GetComponent<Marker>(), a1.GetComponentInParent<Marker>(includeInactive: true));
+        Assert.True(b.TryGetComponent<Marker>(out var found));
+        Assert.Same(b.GetComponent<Marker>(), found);
+        Assert.False(b.TryGetComponent<LifeProbe>(out _));
+    }
+
+    [Fact]
+    public void Find_by_type_is_in_creation_order_active_only_by_default_and_includes_disabled_behaviours()
+    {
+        var first = new SceneObject("first", typeof(Marker));
+        first.SetActive(false);
+        var second = new SceneObject("second", typeof(Marker));
+        second.GetComponent<Marker>()!.Enabled = false;
+        var third = new SceneObject("third", typeof(Marker));
+        EngineObject.KeepAcrossLoads(third);
+
+        Assert.Same(second.GetComponent<Marker>(), SceneObject.FindFirst<Marker>());
+        Assert.Same(first.GetComponent<Marker>(), SceneObject.FindFirst<Marker>(includeInactive: true));
+        var list = new List<Marker>();
+        SceneObject.FindAll(false, list);
+        Assert.Equal(["second", "third"], list.Select(m => m.Name));
+        Assert.Same(SceneRegistry.Persistent, third.Scene);
+
+        var late = new SceneObject("late", typeof(Marker));
+        SceneObject.FindAll(true, list);
+        Assert.Equal(["first", "second", "third", "late"], list.Select(m => m.Name));
+        EngineObject.DestroyNow(second);
+        SceneObject.FindAll(true, list);
+        Assert.Equal(["first", "third", "late"], list.Select(m => m.Name));
+    }
+
+    [Fact]
+    public void Messages_reach_only_marked_methods_of_enabled_behaviours_and_go_upwards()
+    {
+        var root = new SceneObject("root", typeof(Receiver));
+        var child = new SceneObject("child", typeof(Receiver), typeof(Receiver));
+        child.Transform.SetParent(root.Transform);
+        var list = new List<Receiver>();
+        child.GetComponents(list);
+        list[1].Enabled = false;
+        var logs = new List<(string, LogKind)>();
+        LogMessageHandler handler = (c, _, k) => logs.Add((c, k));
+        EngineLog.MessageLoggedThreaded += handler;
+        try
+        {
+            child.Send("Hit", 3);
+            Assert.Equal(["child.Hit 3"], Calls.Take());
+
+            child.SendUpwards("Ping");
+            Assert.Equal(["child.Ping", "root.Ping"], Calls.Take());
+
+            child.Send("Secret", MessageOptions.Optional);
+            Assert.Empty(Calls.Take());
+            Assert.Contains(logs, l => l.Item2 == LogKind.Warning && l.Item1.Contains("not marked [Message]"));
+
+            logs.Clear();
+            child.Send("Nobody");
+            Assert.Contains(logs, l => l.Item2 == LogKind.Error && l.Item1.Contains("Nobody"));
+            logs.Clear();
+            child.Send("Nobody", MessageOptions.Optional);
+            Assert.Empty(logs);
+        }
+        finally
+        {
+            EngineLog.MessageLoggedThreaded -= handler;
+        }
+    }
+
+    [Fact]
+    public void Layers_and_tags_use_the_project_tables()
+    {
+        Assert.Equal(9, Layers.IndexOf("CCharacter"));
+        Assert.Equal("UI (2D)", Layers.NameOf(17));
+        Assert.Equal(-1, Layers.IndexOf("Nope"));
+        Assert.Equal((1 << 10) | (1 << 21), Layers.Mask("CEnvironment", "CoinPickup", "Nope"));
+        var o = new SceneObject("o");
+        var c = new SceneObject("c");
+        c.Transform.SetParent(o.Transform);
+        o.SetLayerRecursively(Layers.IndexOf("UI (3D)"));
+        Assert.Equal(18, c.Layer);
+        Assert.Equal("Untagged", o.Tag);
+        o.Tag = "UITutorialMode";
+        Assert.True(o.HasTag("UITutorialMode"));
+        Assert.Throws<ArgumentException>(() => o.Tag = "Player");
+        Assert.Equal(61, (int)ObjectFlags.HiddenAndNotSaved);
+        Assert.Equal(52, (int)ObjectFlags.NotSaved);
+    }
+
+    public class Marker : Behaviour
+    {
+    }
+
+    public class Receiver : Behaviour
+    {
+        [Message]
+        private void Hit(int amount) => Calls.Add(Name + ".Hit " + amount);
+
+        [Message]
+        protected void Ping() => Calls.Add(Name + ".Ping");
+
+        public void Secret() => Calls.Add(Name + ".Secret");
+    }
+}

@@ -1,0 +1,192 @@
+namespace Mirk.Engine.Tests.Objects;
+
+public class LifecycleTests : EngineTest
+{
+    [Fact]
+    public void AddComponent_runs_awake_and_on_enable_inside_the_call_and_start_at_the_next_start_pass()
+    {
+        var o = new SceneObject("A");
+        o.AddComponent<Probe>();
+        Assert.Equal(["A.Awake", "A.OnEnable"], Calls.Take());
+
+        Host.Step();
+        Assert.Equal(["A.Start", "A.FixedUpdate", "A.Update", "A.LateUpdate"], Calls.Take());
+        Host.Step();
+        Assert.Equal(["A.FixedUpdate", "A.Update", "A.LateUpdate"], Calls.Take());
+    }
+
+    [Fact]
+    public void Behaviours_run_in_creation_order_adjusted_by_execution_order()
+    {
+        Make<UpdateRecorder>("first");
+        Make<EarlyRecorder>("early");
+        Make<UpdateRecorder>("second");
+        Host.Step();
+        Assert.Equal(["early.Start", "first.Start", "second.Start", "early.Update", "first.Update", "second.Update"], Calls.Take());
+    }
+
+    [Fact]
+    public void Behaviour_created_during_update_starts_next_frame_and_one_created_in_fixed_step_starts_before_update()
+    {
+        var spawner = Make<Probe>("S");
+        spawner.OnUpdate = p =>
+        {
+            if (Time.FrameCount == 2)
+                new SceneObject("U").AddComponent<Probe>();
+        };
+        Host.Step();
+        Calls.Clear();
+        Host.Step();
+        Assert.Equal(["S.FixedUpdate", "S.Update", "U.Awake", "U.OnEnable", "S.LateUpdate"], Calls.Take());
+        Host.Step();
+        Assert.Equal(["U.Start", "S.FixedUpdate", "U.FixedUpdate", "S.Update", "U.Update", "S.LateUpdate", "U.LateUpdate"], Calls.Take());
+
+        new SceneObject("F").AddComponent<FixedSpawner>();
+        Host.Step();
+        var calls = Calls.Take();
+        int created = Array.IndexOf(calls, "X.OnEnable");
+        int started = Array.IndexOf(calls, "X.Start");
+        int firstUpdate = Array.IndexOf(calls, "X.Update");
+        Assert.True(created >= 0 && created < started && started < firstUpdate, string.Join(", ", calls));
+    }
+
+    [Fact]
+    public void Deactivation_disables_the_active_subtree_parent_first_and_reactivation_enables_it_again()
+    {
+        var root = Make<LifeProbe>("root").SceneObject;
+        var child = Make<LifeProbe>("child", root).SceneObject;
+        var off = Make<LifeProbe>("off", root).SceneObject;
+        off.SetActive(false);
+        Calls.Clear();
+
+        root.SetActive(false);
+        Assert.Equal(["root.OnDisable", "child.OnDisable"], Calls.Take());
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+
+        root.SetActive(false);
+        Assert.Empty(Calls.Take());
+
+        root.SetActive(true);
+        Assert.Equal(["root.OnEnable", "child.OnEnable"], Calls.Take());
+        Assert.False(off.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Behaviours_on_inactive_objects_wake_on_first_activation_depth_first_components_in_order()
+    {
+        var root = new SceneObject("root");
+        root.SetActive(false);
+        root.AddComponent<LifeProbe>();
+        var child = new SceneObject("child");
+        child.Transform.SetParent(root.Transform);
+        child.AddComponent<LifeProbe>();
+        var second = child.AddComponent<Probe>();
+        second.Enabled = false;
+        Assert.Empty(Calls.Take());
+
+        root.SetActive(true);
+        // Awake reaches a disabled behaviour; OnEnable does not.
+        Assert.Equal(["root.Awake", "root.OnEnable", "child.Awake", "child.OnEnable", "child.Awake"], Calls.Take());
+
+        root.SetActive(false);
+        root.SetActive(true);
+        Assert.Equal(["root.OnDisable", "child.OnDisable", "root.OnEnable", "child.OnEnable"], Calls.Take());
+    }
+
+    [Fact]
+    public void Enabled_toggles_callbacks_only_on_active_objects_and_disabled_behaviours_miss_per_frame_calls()
+    {
+        var p = Make<Probe>("P");
+        Host.Step();
+        Calls.Clear();
+
+        p.Enabled = false;
+        p.Enabled = false;
+        Assert.Equal(["P.OnDisable"], Calls.Take());
+        Assert.False(p.IsActiveAndEnabled);
+        Host.Step();
+        Assert.Empty(Calls.Take());
+
+        p.Enabled = true;
+        Host.Step();
+        Assert.Equal(["P.OnEnable", "P.FixedUpdate", "P.Update", "P.LateUpdate"], Calls.Take());
+
+        p.SceneObject.SetActive(false);
+        Calls.Clear();
+        p.Enabled = false;
+        p.Enabled = true;
+        Assert.Empty(Calls.Take());
+    }
+
+    [Fact]
+    public void Start_waits_for_a_behaviour_disabled_before_its_first_frame()
+    {
+        var p = Make<Probe>("P");
+        p.Enabled = false;
+        Host.RunFrames(2);
+        Assert.DoesNotContain("P.Start", Calls.Log);
+        Calls.Clear();
+        p.Enabled = true;
+        Host.Step();
+        Assert.Equal(["P.OnEnable", "P.Start", "P.FixedUpdate", "P.Update", "P.LateUpdate"], Calls.Take());
+    }
+
+    [Fact]
+    public void Behaviours_that_override_nothing_are_not_scheduled()
+    {
+        for (int i = 0; i < 100; i++)
+            Make<Empty>("e" + i);
+        var u = Make<UpdateOnly>("u");
+        Host.RunFrames(3);
+        Assert.Equal(1, Lifecycle.Updates.Count);
+        Assert.Equal(0, Lifecycle.FixedUpdates.Count);
+        Assert.Equal(3, u.Updates);
+    }
+
+    [Fact]
+    public void Exceptions_in_callbacks_are_logged_and_the_frame_goes_on()
+    {
+        var thrower = Make<Probe>("T");
+        thrower.OnUpdate = _ => throw new InvalidOperationException("boom");
+        Make<Probe>("N");
+        var errors = new List<string>();
+        LogMessageHandler handler = (c, _, k) => { if (k == LogKind.Exception) errors.Add(c); };
+        EngineLog.MessageLoggedThreaded += handler;
+        try
+        {
+            Host.Step();
+        }
+        finally
+        {
+            EngineLog.MessageLoggedThreaded -= handler;
+        }
+        Assert.Contains("N.LateUpdate", Calls.Log);
+        Assert.Single(errors);
+        Assert.Contains("boom", errors[0]);
+    }
+
+    public class UpdateRecorder : Behaviour
+    {
+        protected override void Start() => Calls.Add(Name + ".Start");
+        protected override void Update() => Calls.Add(Name + ".Update");
+    }
+
+    [ExecutionOrder(-100)]
+    public class EarlyRecorder : UpdateRecorder
+    {
+    }
+
+    public class FixedSpawner : Behaviour
+    {
+        private bool _done;
+
+        protected override void FixedUpdate()
+        {
+            if (_done)
+                return;
+            _done = true;
+            new SceneObject("X").AddComponent<Probe>();
+        }
+    }
+}
