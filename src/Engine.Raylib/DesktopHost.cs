@@ -16,6 +16,9 @@ public sealed class DesktopHost : IDisposable
 
     const int MinimizedPollMs = 50;
 
+    /// <summary>Frames before allocation counting starts (first-use caches, JIT).</summary>
+    public const int WarmUpFrames = 5;
+
     readonly WindowSettings _settings;
     readonly RaylibWindow _window;
     readonly RaylibInput _input = new();
@@ -47,6 +50,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames run so far.</summary>
     public int Frames { get; private set; }
 
+    /// <summary>Bytes allocated on the window thread while drawing, after the warm-up frames.</summary>
+    public long DrawingAllocatedBytes { get; private set; }
+
+    /// <summary>Bytes allocated on the window thread by whole frames (engine, scene and drawing), after the warm-up frames.</summary>
+    public long FrameAllocatedBytes { get; private set; }
+
     /// <summary>Runs until the window closes, the application quits or the frame limit is reached; returns the exit code.</summary>
     public int Run()
     {
@@ -76,9 +85,12 @@ public sealed class DesktopHost : IDisposable
             Frames++;
             bool last = _settings.FrameLimit > 0 && Frames >= _settings.FrameLimit;
             _captureThisFrame = last && _settings.ScreenshotPath != null;
+            long before = GC.GetAllocatedBytesForCurrentThread();
             _window.BeginFrame(_renderer.Background());
             FrameLoop.RunFrame();
             _window.EndFrame();
+            if (Frames > WarmUpFrames && !_captureThisFrame && !last)
+                FrameAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
             if (last)
             {
@@ -86,14 +98,21 @@ public sealed class DesktopHost : IDisposable
                 break;
             }
         }
+        if (_settings.FrameLimit > WarmUpFrames + 1)
+        {
+            EngineLog.Log($"Steady frames {WarmUpFrames + 1}-{Frames - 1}: drawing allocated {DrawingAllocatedBytes} bytes, whole frames {FrameAllocatedBytes} bytes");
+        }
         return _captureFailed ? ExitCaptureFailed : 0;
     }
 
     void Draw()
     {
+        long before = GC.GetAllocatedBytesForCurrentThread();
         _renderer.Draw();
         _text.Draw(Caption, 12, 10, 24, new RlColor(255, 255, 255, 255));
         Raylib.DrawFPS(12, 40);
+        if (Frames > WarmUpFrames && !_captureThisFrame)
+            DrawingAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     // The finished frame, after the end-of-frame routines: what a capture must show.
