@@ -51,4 +51,25 @@ public sealed class RaylibSpaceTests
             for (int j = 0; j < 4; j++)
                 Assert.Equal(raylibTurn[i, j], turn[i, j], 5);
     }
+
+    [Fact]
+    public void A_camera_looking_down_scene_forward_shows_scene_right_on_the_right_and_up_on_top()
+    {
+        // Raylib's own projection (no window needed): 1280 x 720, camera 1 unit up looking down +z.
+        Raylib_cs.Camera3D camera = SceneRenderer.ToRaylibCamera(new Vector3(0f, 1f, 0f), Vector3.UnitZ, Vector3.UnitY, 60f);
+        Vector2 Project(Vector3 scene) => Raylib_cs.Raylib.GetWorldToScreenEx(RaylibSpace.ToRaylib(scene), camera, 1280, 720);
+
+        Vector2 ahead = Project(new Vector3(0f, 1f, 10f));
+        Assert.True(Vector2.Distance(ahead, new Vector2(640f, 360f)) < 0.5f, "straight ahead at " + ahead);
+        Assert.True(Project(new Vector3(2.5f, 1f, 10f)).X > 700f, "scene +x on the right");
+        Assert.True(Project(new Vector3(-2.5f, 1f, 10f)).X < 580f, "scene -x on the left");
+        Assert.True(Project(new Vector3(0f, 3f, 10f)).Y < 300f, "scene +y above (raylib's screen y grows downwards)");
+
+        // A box corner placed by a scene matrix lands where the scene point itself projects.
+        Matrix4x4 world = Matrix4x4.CreateRotationY(0.6f) * Matrix4x4.CreateTranslation(2.5f, 0.5f, 12f);
+        Vector3 corner = new(0.5f, 0.5f, 0.5f);
+        Vector3 viaModel = Vector3.Transform(RaylibSpace.ToRaylib(corner), Matrix4x4.Transpose(RaylibSpace.ToRaylibMatrix(world)));
+        Vector2 drawn = Raylib_cs.Raylib.GetWorldToScreenEx(viaModel, camera, 1280, 720);
+        Assert.True(Vector2.Distance(drawn, Project(Vector3.Transform(corner, world))) < 0.01f);
+    }
 }
