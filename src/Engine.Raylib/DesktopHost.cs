@@ -6,7 +6,7 @@ using RlColor = Raylib_cs.Color;
 /// <summary>
 /// Runs the engine's frame loop in the raylib window on the real clock: the same <see cref="FrameLoop.RunFrame"/>
 /// the headless host steps, with raylib input, the window's size, focus and minimise fed in, the scene drawn in
-/// the frame's drawing step and an optional capture of the finished frame. Everything runs on the calling thread,
+/// the frame's drawing step (through <see cref="ImmediateRenderBackend"/>) and an optional capture of the finished frame. Everything runs on the calling thread,
 /// which owns the GL context.
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -16,17 +16,23 @@ public sealed class DesktopHost : IDisposable
 
     const int MinimizedPollMs = 50;
 
+    // After the render pipeline, which draws the cameras in the same step.
+    const int OverlayOrder = 1000;
+
     /// <summary>Frames before allocation counting starts (first-use caches, JIT).</summary>
     public const int WarmUpFrames = 5;
 
     readonly WindowSettings _settings;
     readonly RaylibWindow _window;
     readonly RaylibInput _input = new();
-    readonly SceneRenderer _renderer = new();
+    readonly ImmediateRenderBackend _backend = new();
+    readonly IRenderBackend _previousBackend;
     readonly TextDrawer _text = new();
     readonly WindowStateTracker _state = new();
     readonly Action _draw;
     readonly Action _finished;
+    readonly Action _drawBegin;
+    long _drawStart;
     bool _captureThisFrame;
     bool _captureFailed;
     bool _disposed;
@@ -37,10 +43,14 @@ public sealed class DesktopHost : IDisposable
         _settings = settings;
         _window = RaylibWindow.Open(settings);
         FrameLoop.Reset(new SystemClock(), _input);
+        _previousBackend = RenderPipeline.Backend;
+        RenderPipeline.Backend = _backend;
         UpdateScreen();
-        _draw = Draw;
+        _drawBegin = DrawBegin;
+        FrameHooks.Drawing.Add(_drawBegin, int.MinValue);
+        _draw = DrawOverlay;
         _finished = FrameFinished;
-        FrameHooks.Drawing.Add(_draw);
+        FrameHooks.Drawing.Add(_draw, OverlayOrder);
         FrameHooks.FrameFinished.Add(_finished);
     }
 
@@ -86,7 +96,7 @@ public sealed class DesktopHost : IDisposable
             bool last = _settings.FrameLimit > 0 && Frames >= _settings.FrameLimit;
             _captureThisFrame = last && _settings.ScreenshotPath != null;
             long before = GC.GetAllocatedBytesForCurrentThread();
-            _window.BeginFrame(_renderer.Background());
+            _window.BeginFrame(Background);
             FrameLoop.RunFrame();
             _window.EndFrame();
             if (Frames > WarmUpFrames && !_captureThisFrame && !last)
@@ -105,15 +115,21 @@ public sealed class DesktopHost : IDisposable
         return _captureFailed ? ExitCaptureFailed : 0;
     }
 
-    void Draw()
+    static readonly RlColor Background = new(0, 0, 0, 255);
+
+    /// <summary>The back end drawing the cameras in the frame's drawing step.</summary>
+    public ImmediateRenderBackend Backend => _backend;
+
+    // Measured from the start of the pipeline's drawing to the end of the overlay.
+    void DrawOverlay()
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _renderer.Draw();
         _text.Draw(Caption, 12, 10, 24, new RlColor(255, 255, 255, 255));
         Raylib.DrawFPS(12, 40);
         if (Frames > WarmUpFrames && !_captureThisFrame)
-            DrawingAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            DrawingAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - _drawStart;
     }
+
+    void DrawBegin() => _drawStart = GC.GetAllocatedBytesForCurrentThread();
 
     // The finished frame, after the end-of-frame routines: what a capture must show.
     void FrameFinished()
@@ -147,7 +163,9 @@ public sealed class DesktopHost : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        FrameHooks.Drawing.Remove(_drawBegin);
         FrameHooks.Drawing.Remove(_draw);
+        RenderPipeline.Backend = _previousBackend;
         FrameHooks.FrameFinished.Remove(_finished);
         _window.Dispose();
     }
