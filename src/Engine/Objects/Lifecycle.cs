@@ -88,9 +88,10 @@ internal static class Lifecycle
 
     public static void RaiseParentChanged(SceneObject root)
     {
-        foreach (var c in root.Components)
+        var components = root.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Behaviour b && b.Receives(BehaviourCallbacks.OnParentChanged))
+            if (components[i] is Behaviour b && b.Receives(BehaviourCallbacks.OnParentChanged))
                 b.Guard(BehaviourCallbacks.OnParentChanged);
         }
         var children = root.Transform.Children;
