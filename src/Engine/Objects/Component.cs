@@ -25,6 +25,19 @@ public abstract class Component : EngineObject
         set => _owner.Name = value;
     }
 
+    public T? GetComponent<T>() where T : class => _owner.GetComponent<T>();
+
+    public bool TryGetComponent<T>(out T component) where T : class => _owner.TryGetComponent(out component);
+
+    public void GetComponents<T>(List<T> results) where T : class => _owner.GetComponents(results);
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => _owner.GetComponentInChildren<T>(includeInactive);
+
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+        => _owner.GetComponentsInChildren(includeInactive, results);
+
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => _owner.GetComponentInParent<T>(includeInactive);
+
     internal static Component Create(SceneObject owner, Type type)
     {
         _pendingOwner = owner;
