@@ -92,6 +92,8 @@ internal static class Lifecycle
         {
             if (c is Behaviour b && b.Receives(BehaviourCallbacks.OnParentChanged))
                 b.Guard(BehaviourCallbacks.OnParentChanged);
+            else if (c is Collider collider)
+                PhysicsSystem.ParentChanged(collider);
         }
         var children = root.Transform.Children;
         for (int i = 0; i < children.Count; i++)

@@ -123,6 +123,19 @@ public class TriggerTests : EngineTest
     }
 
     [Fact]
+    public void ReparentingMovesAColliderToTheNewBody()
+    {
+        var body = new SceneObject("Body", typeof(RigidBody));
+        var loose = new SceneObject("Loose", typeof(BoxCollider));
+        BoxCollider box = loose.GetComponent<BoxCollider>()!;
+        Assert.Null(box.Body);
+        loose.Transform.SetParent(body.Transform);
+        Assert.Same(body.GetComponent<RigidBody>(), box.Body);
+        loose.Transform.SetParent(null);
+        Assert.Null(box.Body);
+    }
+
+    [Fact]
     public void ControllerCountsAsABody()
     {
         Pickup(new Vector3(0f, 1f, 5f));
