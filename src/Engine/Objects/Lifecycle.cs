@@ -93,6 +93,8 @@ internal static class Lifecycle
         {
             if (components[i] is Behaviour b && b.Receives(BehaviourCallbacks.OnParentChanged))
                 b.Guard(BehaviourCallbacks.OnParentChanged);
+            else if (c is Collider collider)
+                PhysicsSystem.ParentChanged(collider);
         }
         var children = root.Transform.Children;
         for (int i = 0; i < children.Count; i++)
