@@ -42,6 +42,7 @@ public static class FrameLoop
         SceneRegistry.Reset();
         Layers.ResetToDefaults();
         Tags.ResetToDefaults();
+        EngineLog.ResetStackTraceModes();
         FixedStepsLastFrame = 0;
         FrameHooks.EngineReset.Invoke();
     }

@@ -16,8 +16,12 @@ public sealed class HeadlessHost : IDisposable
         Input = new ScriptedInput();
         FrameLoop.Reset(Clock, Input);
         EngineRandom.Seed(seed);
+        EngineLog.AddSink(Log);
         _current = this;
     }
+
+    /// <summary>Every message logged while this host is current.</summary>
+    public LogRecorder Log { get; } = new();
 
     public VirtualClock Clock { get; }
 
@@ -88,6 +92,7 @@ public sealed class HeadlessHost : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        EngineLog.RemoveSink(Log);
         if (_current == this)
             _current = null;
     }

@@ -1,0 +1,38 @@
+using System.Text.Json;
+
+namespace Mirk.Engine;
+
+/// <summary>Shared rules of the engine's content files: UTF-8 (a leading byte-order mark allowed), strict JSON, a "format" version.</summary>
+internal static class ContentJson
+{
+    public const int Format = 1;
+
+    public static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Disallow, AllowTrailingCommas = false };
+
+    public static JsonDocument Parse(byte[] bytes) =>
+        JsonDocument.Parse(bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? bytes.AsMemory(3) : bytes, Options);
+
+    public static void CheckFormat(JsonElement root, string file)
+    {
+        if (root.ValueKind != JsonValueKind.Object) throw new ContentException(file, "", "the document is not an object");
+        if (!root.TryGetProperty("format", out var format)) throw new ContentException(file, "", "no \"format\"");
+        if (format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out var n) || n != Format)
+            throw new ContentException(file, "", "format " + format.GetRawText() + " is not " + Format);
+    }
+
+    /// <summary>The fault as one line naming the file (and the line for JSON syntax faults).</summary>
+    public static string Describe(string file, Exception e) => e switch
+    {
+        ContentException c => c.Message,
+        JsonException j => file + ": line " + ((j.LineNumber ?? 0) + 1) + ": " + j.Message,
+        _ => file + ": " + e.Message,
+    };
+
+    /// <summary>The file's name without its extensions ("Models/Tree.model.json" → "Tree").</summary>
+    public static string BaseName(string file)
+    {
+        var name = Resources.NameOf(file);
+        var dot = name.IndexOf('.');
+        return dot > 0 ? name[..dot] : name;
+    }
+}

@@ -1,0 +1,74 @@
+namespace Mirk.Engine;
+
+/// <summary>
+/// Resources read from a folder (the program's <c>content/Resources</c>). A file's resource path is its path
+/// relative to the folder, with "/" separators, minus its last extension: "manifest.json" is "manifest" and
+/// "manifest.sha1.txt" is "manifest.sha1". Should two files give one path, the ordinal first file name wins.
+/// With a fixed suffix (scenes: ".scene.json"), a path names exactly the file path + suffix.
+/// </summary>
+public sealed class FolderResourceProvider : IResourceProvider
+{
+    public FolderResourceProvider(string root, string? suffix = null)
+    {
+        Root = Path.GetFullPath(root);
+        Suffix = string.IsNullOrEmpty(suffix) ? null : suffix;
+    }
+
+    public string Root { get; }
+
+    public string? Suffix { get; }
+
+    public byte[]? Read(string path)
+    {
+        var file = Find(path);
+        return file == null ? null : File.ReadAllBytes(file);
+    }
+
+    /// <summary>The file behind a resource path, or null.</summary>
+    public string? Find(string path)
+    {
+        if (!Resources.IsValidPath(path)) return null;
+        if (Suffix != null)
+        {
+            var exact = Path.Combine(Root, path + Suffix);
+            return File.Exists(exact) ? exact : null;
+        }
+        var slash = path.LastIndexOf('/');
+        var folder = slash < 0 ? Root : Path.Combine(Root, path[..slash]);
+        var name = slash < 0 ? path : path[(slash + 1)..];
+        if (!Directory.Exists(folder)) return null;
+        string? best = null;
+        foreach (var file in Directory.EnumerateFiles(folder))
+        {
+            var fileName = Path.GetFileName(file);
+            if (!string.Equals(StripExtension(fileName), name, StringComparison.Ordinal)) continue;
+            if (best == null || string.CompareOrdinal(fileName, Path.GetFileName(best)) < 0) best = file;
+        }
+        return best;
+    }
+
+    public void List(string folder, List<string> paths)
+    {
+        if (folder.Length > 0 && !Resources.IsValidPath(folder)) return;
+        var start = folder.Length == 0 ? Root : Path.Combine(Root, folder);
+        if (!Directory.Exists(start)) return;
+        foreach (var file in Directory.EnumerateFiles(start, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(Root, file).Replace(Path.DirectorySeparatorChar, '/');
+            if (Suffix != null)
+            {
+                if (relative.EndsWith(Suffix, StringComparison.Ordinal)) paths.Add(relative[..^Suffix.Length]);
+                continue;
+            }
+            var slash = relative.LastIndexOf('/');
+            var stripped = slash < 0 ? StripExtension(relative) : relative[..(slash + 1)] + StripExtension(relative[(slash + 1)..]);
+            paths.Add(stripped);
+        }
+    }
+
+    private static string StripExtension(string fileName)
+    {
+        var dot = fileName.LastIndexOf('.');
+        return dot <= 0 ? fileName : fileName[..dot];
+    }
+}

@@ -1,0 +1,121 @@
+using System.Text.Json;
+
+namespace Mirk.Engine;
+
+/// <summary>
+/// The project files under <c>content/Project/</c> (<c>layers.json</c>, <c>tags.json</c>, <c>scenes.json</c>, ...):
+/// one JSON object each with a "format". A missing file gives the built-in defaults; a faulty one is logged
+/// and gives them too.
+/// </summary>
+public static class ProjectFiles
+{
+    public const int Format = 1;
+
+    private static IResourceProvider? _source;
+
+    /// <summary>Project files by name without ".json"; the content folder unless a test sets another.</summary>
+    public static IResourceProvider Source
+    {
+        get => _source ??= new FolderResourceProvider(Path.Combine(Application.ContentPath, "Project"), ".json");
+        set => _source = value;
+    }
+
+    public static void Reset() => _source = null;
+
+    /// <summary>Scene names in build order ("scenes": [...]); empty when there is no list.</summary>
+    public static string[] ReadSceneList()
+    {
+        var names = new List<string>();
+        Read("scenes", root =>
+        {
+            foreach (var item in Array(root, "scenes", "scenes"))
+                names.Add(item.ValueKind == JsonValueKind.String ? item.GetString()! : throw Fault("scenes", "a scene name is a text"));
+        });
+        return names.ToArray();
+    }
+
+    /// <summary>
+    /// Layer names by index ("layers": [{ "index", "name" }]) and the layer pairs that do not collide
+    /// ("ignoreCollisions": [[name, name]]); null when the file is missing or faulty.
+    /// </summary>
+    public static (string?[] Names, List<(int A, int B)> Ignored)? ReadLayers()
+    {
+        (string?[] Names, List<(int, int)> Ignored)? result = null;
+        Read("layers", root =>
+        {
+            var names = new string?[32];
+            foreach (var item in Array(root, "layers", "layers"))
+            {
+                if (item.ValueKind != JsonValueKind.Object || !item.TryGetProperty("index", out var i) || !i.TryGetInt32(out var index)
+                    || index is < 0 or > 31 || !item.TryGetProperty("name", out var n) || n.ValueKind != JsonValueKind.String)
+                    throw Fault("layers", "a layer is { \"index\": 0..31, \"name\": text }");
+                if (names[index] != null) throw Fault("layers", "layer " + index + " is named twice");
+                names[index] = n.GetString();
+            }
+            var ignored = new List<(int, int)>();
+            if (root.TryGetProperty("ignoreCollisions", out _))
+            {
+                foreach (var pair in Array(root, "ignoreCollisions", "layers"))
+                {
+                    if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2) throw Fault("layers", "an ignored pair is [name, name]");
+                    ignored.Add((IndexIn(names, pair[0]), IndexIn(names, pair[1])));
+                }
+            }
+            result = (names, ignored);
+        });
+        return result;
+    }
+
+    /// <summary>The tag names ("tags": [...]); null when the file is missing or faulty.</summary>
+    public static string[]? ReadTags()
+    {
+        string[]? result = null;
+        Read("tags", root =>
+        {
+            var tags = new List<string>();
+            foreach (var item in Array(root, "tags", "tags"))
+                tags.Add(item.ValueKind == JsonValueKind.String ? item.GetString()! : throw Fault("tags", "a tag is a text"));
+            result = tags.ToArray();
+        });
+        return result;
+    }
+
+    /// <summary>Runs the reader over the named file's root object; faults are logged with the file name.</summary>
+    public static bool Read(string name, Action<JsonElement> reader)
+    {
+        var file = "Project/" + name + ".json";
+        try
+        {
+            var bytes = Source.Read(name);
+            if (bytes == null) return false;
+            using var document = JsonDocument.Parse(bytes);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("format", out var format) || !format.TryGetInt32(out var n) || n != Format)
+                throw Fault(name, "expected an object with \"format\": " + Format);
+            reader(root);
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or ContentException or InvalidOperationException or IOException)
+        {
+            EngineLog.LogError("Project file " + file + ": " + (e is ContentException c ? c.Problem : e.Message));
+            return false;
+        }
+    }
+
+    private static JsonElement.ArrayEnumerator Array(JsonElement root, string property, string file)
+    {
+        if (!root.TryGetProperty(property, out var value) || value.ValueKind != JsonValueKind.Array)
+            throw Fault(file, "\"" + property + "\" is an array");
+        return value.EnumerateArray();
+    }
+
+    private static int IndexIn(string?[] names, JsonElement name)
+    {
+        var text = name.ValueKind == JsonValueKind.String ? name.GetString() : null;
+        var index = text == null ? -1 : System.Array.IndexOf(names, text);
+        if (index < 0) throw Fault("layers", "unknown layer " + name.GetRawText());
+        return index;
+    }
+
+    private static ContentException Fault(string name, string problem) => new("Project/" + name + ".json", "", problem);
+}

@@ -1,0 +1,204 @@
+namespace Mirk.Engine;
+
+/// <summary>
+/// Assets reached by path relative to <c>content/Resources</c>: "/" separators, no extension, case-sensitive.
+/// Loaded assets are cached by path and type until released; a missing resource gives null.
+/// </summary>
+public static class Resources
+{
+    private static readonly Dictionary<(string Path, Type Type), object> Cache = new();
+    private static readonly Dictionary<Type, Func<string, byte[], Type, object?>> Loaders = new();
+    private static IResourceProvider? _provider;
+
+    static Resources()
+    {
+        RegisterLoader((path, bytes) => new TextResource(NameOf(path), bytes));
+        RegisterLoader((path, bytes) => PrimitiveModel.FromJson(path, bytes));
+        RegisterLoader((path, bytes) => Templates.FromJson(path, bytes));
+        RegisterLoader(typeof(DataAsset), (path, bytes, type) => DataAsset.FromJson(path, bytes, type));
+        // Cached assets belong to the engine state a reset drops (templates live in its template scene).
+        FrameHooks.EngineReset.Add(Cache.Clear);
+        RegisterLoader((path, bytes) => MaterialFile.FromJson(path, bytes));
+        RegisterLoader((path, bytes) =>
+        {
+            var texture = new Texture(1, 1) { Name = NameOf(path) };
+            return texture.LoadPng(bytes) ? texture : null;
+        });
+    }
+
+    /// <summary>Where resources are read; the content folder unless a test sets another. Setting it clears the cache.</summary>
+    public static IResourceProvider Provider
+    {
+        get => _provider ??= new FolderResourceProvider(Path.Combine(Application.ContentPath, "Resources"));
+        set
+        {
+            _provider = value;
+            Cache.Clear();
+        }
+    }
+
+    /// <summary>Back to the content folder (read again on next use) with an empty cache.</summary>
+    public static void ResetProvider()
+    {
+        _provider = null;
+        Cache.Clear();
+    }
+
+    /// <summary>Makes assets of type T loadable from their stored bytes; the loader logs its own errors and may return null.</summary>
+    public static void RegisterLoader<T>(Func<string, byte[], T?> loader) where T : class
+    {
+        Loaders[typeof(T)] = (path, bytes, _) => loader(path, bytes);
+    }
+
+    /// <summary>
+    /// Makes assets of the type and of every type derived from it loadable; the loader gets the requested type
+    /// and must return an instance of it, or null after logging why.
+    /// </summary>
+    public static void RegisterLoader(Type baseType, Func<string, byte[], Type, object?> loader)
+    {
+        Loaders[baseType] = loader;
+    }
+
+    public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
+
+    /// <summary>The asset at the path as the type, or null when missing or not loadable as that type.</summary>
+    public static object? Load(string path, Type type)
+    {
+        if (path == null || !IsValidPath(path)) return null;
+        var assetType = LoaderTypeFor(type);
+        if (assetType == null)
+        {
+            EngineLog.LogError("Resources: no loader for type " + type.FullName + " (" + path + ")");
+            return null;
+        }
+        var key = (path, assetType);
+        if (Cache.TryGetValue(key, out var cached)) return type.IsInstanceOfType(cached) ? cached : null;
+        var loader = Loaders[assetType];
+        byte[]? bytes;
+        try
+        {
+            bytes = Provider.Read(path);
+        }
+        catch (IOException e)
+        {
+            EngineLog.LogError("Resources: cannot read " + path + ": " + e.Message);
+            return null;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            EngineLog.LogError("Resources: cannot read " + path + ": " + e.Message);
+            return null;
+        }
+        if (bytes == null) return null;
+        object? asset;
+        try
+        {
+            asset = loader(path, bytes, type);
+        }
+        catch (Exception e)
+        {
+            EngineLog.LogError("Resources: cannot load " + path + " as " + type.Name + ": " + e.Message);
+            return null;
+        }
+        if (asset == null || !type.IsInstanceOfType(asset)) return null;
+        Cache[key] = asset;
+        return asset;
+    }
+
+    /// <summary>Every resource of type T under the folder ("" for all), subfolders included, in ordinal path order.</summary>
+    public static T[] LoadAll<T>(string folder) where T : class
+    {
+        folder ??= "";
+        folder = folder.TrimEnd('/');
+        var paths = new List<string>();
+        Provider.List(folder, paths);
+        paths.Sort(StringComparer.Ordinal);
+        var found = new List<T>(paths.Count);
+        string? previous = null;
+        foreach (var path in paths)
+        {
+            if (path == previous) continue;
+            previous = path;
+            var asset = Load<T>(path);
+            if (asset != null) found.Add(asset);
+        }
+        return found.ToArray();
+    }
+
+    /// <summary>Forgets a loaded asset: the next load of its path reads it again.</summary>
+    public static void Release(object asset)
+    {
+        if (asset == null) return;
+        List<(string, Type)>? keys = null;
+        foreach (var (key, value) in Cache)
+        {
+            if (ReferenceEquals(value, asset)) (keys ??= new()).Add(key);
+        }
+        if (keys == null) return;
+        foreach (var key in keys) Cache.Remove(key);
+    }
+
+    /// <summary>Whether the asset is held in the cache.</summary>
+    public static bool IsCached(object asset)
+    {
+        foreach (var value in Cache.Values)
+        {
+            if (ReferenceEquals(value, asset)) return true;
+        }
+        return false;
+    }
+
+    internal static void ReleaseWhere(Func<object, bool> release)
+    {
+        List<(string, Type)>? keys = null;
+        foreach (var (key, value) in Cache)
+        {
+            if (release(value)) (keys ??= new()).Add(key);
+        }
+        if (keys == null) return;
+        foreach (var key in keys) Cache.Remove(key);
+    }
+
+    private static Type? LoaderTypeFor(Type type)
+    {
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            if (Loaders.ContainsKey(t)) return t;
+        }
+        // object (or any base of TextResource) asks for the stored form.
+        return type.IsAssignableFrom(typeof(TextResource)) ? typeof(TextResource) : null;
+    }
+
+    internal static string NameOf(string path)
+    {
+        var slash = path.LastIndexOf('/');
+        return slash < 0 ? path : path[(slash + 1)..];
+    }
+
+    /// <summary>Non-empty "/"-separated segments, none "." or "..", no back slash or NUL, not rooted.</summary>
+    internal static bool IsValidPath(string path)
+    {
+        if (path.Length == 0) return false;
+        var start = 0;
+        for (var i = 0; i <= path.Length; i++)
+        {
+            if (i < path.Length && path[i] != '/')
+            {
+                if (path[i] == '\\' || path[i] == '\0') return false;
+                continue;
+            }
+            var length = i - start;
+            if (length == 0) return false;
+            if (length == 1 && path[start] == '.') return false;
+            if (length == 2 && path[start] == '.' && path[start + 1] == '.') return false;
+            start = i + 1;
+        }
+        return true;
+    }
+
+    internal static bool IsUnder(string path, string folder)
+    {
+        if (folder.Length == 0) return true;
+        return path.Length > folder.Length && path[folder.Length] == '/' && path.StartsWith(folder, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,141 @@
+using System.Net.NetworkInformation;
+using System.Reflection;
+
+namespace Mirk.Engine;
+
+/// <summary>Identity of the program, its frame-rate target, network reachability and opening links.</summary>
+public static partial class Application
+{
+    private static readonly List<string> OpenedUrlList = new();
+    private static NetworkReachability? _reachabilityOverride;
+    private static NetworkReachability _detectedReachability;
+    private static long _reachabilityCheckedAt = long.MinValue;
+    private static string? _version;
+
+    public static string ProductName { get; set; } = "Mirk";
+
+    public static string EngineVersion => EngineInfo.Version;
+
+    /// <summary>The game version with its build number: the entry assembly's informational version unless set.</summary>
+    public static string Version
+    {
+        get => _version ??= DefaultVersion();
+        set => _version = value;
+    }
+
+    public static AppPlatform Platform =>
+        OperatingSystem.IsLinux() ? AppPlatform.Linux
+        : OperatingSystem.IsWindows() ? AppPlatform.Windows
+        : OperatingSystem.IsMacOS() ? AppPlatform.MacOS
+        : AppPlatform.Other;
+
+    public static bool IsMobilePlatform => false;
+
+    public static bool IsEditor => false;
+
+#if DEBUG
+    public static bool IsDebugBuild => true;
+#else
+    public static bool IsDebugBuild => false;
+#endif
+
+    /// <summary>Frames per second the loop aims at; 0 or less means as fast as the display allows.</summary>
+    public static int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>
+    /// 2 (local network) when an interface other than loopback is up, else 0; never 1 on the desktop. Checked at
+    /// most once a second. Tests set <see cref="SetReachability"/>.
+    /// </summary>
+    public static NetworkReachability Reachability
+    {
+        get
+        {
+            if (_reachabilityOverride is { } forced) return forced;
+            var now = Environment.TickCount64;
+            if (now - _reachabilityCheckedAt >= 1000)
+            {
+                _reachabilityCheckedAt = now;
+                _detectedReachability = DetectReachability();
+            }
+            return _detectedReachability;
+        }
+    }
+
+    /// <summary>Fixes the reported reachability; null goes back to asking the system.</summary>
+    public static void SetReachability(NetworkReachability? value)
+    {
+        _reachabilityOverride = value;
+        _reachabilityCheckedAt = long.MinValue;
+    }
+
+    /// <summary>What opens accepted links; null (the default, and headless) only records them.</summary>
+    public static IUrlOpener? UrlOpener { get; set; }
+
+    /// <summary>Every link accepted by <see cref="OpenUrl"/>, in order.</summary>
+    public static IReadOnlyList<string> OpenedUrls => OpenedUrlList;
+
+    public static void ClearOpenedUrls() => OpenedUrlList.Clear();
+
+    /// <summary>
+    /// Opens an absolute http, https or mailto link; anything else is logged and refused. Returns whether the link
+    /// was accepted and handed on.
+    /// </summary>
+    public static bool OpenUrl(string url)
+    {
+        if (!IsOpenableUrl(url, out var uri))
+        {
+            EngineLog.LogWarning("OpenUrl: not opened: only http, https and mailto links are allowed");
+            return false;
+        }
+        var text = uri!.AbsoluteUri;
+        OpenedUrlList.Add(text);
+        return UrlOpener?.Open(text) ?? true;
+    }
+
+    internal static bool IsOpenableUrl(string? url, out Uri? uri)
+    {
+        uri = null;
+        if (string.IsNullOrWhiteSpace(url)) return false;
+        foreach (var c in url)
+        {
+            if (char.IsControl(c)) return false;
+        }
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var parsed)) return false;
+        var scheme = parsed.Scheme;
+        if (scheme == Uri.UriSchemeHttp || scheme == Uri.UriSchemeHttps)
+        {
+            if (string.IsNullOrEmpty(parsed.Host)) return false;
+        }
+        else if (scheme != Uri.UriSchemeMailto)
+        {
+            return false;
+        }
+        uri = parsed;
+        return true;
+    }
+
+    private static NetworkReachability DetectReachability()
+    {
+        try
+        {
+            return NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.LocalNetwork : NetworkReachability.None;
+        }
+        catch (NetworkInformationException)
+        {
+            return NetworkReachability.None;
+        }
+    }
+
+    private static string DefaultVersion()
+    {
+        var assembly = Assembly.GetEntryAssembly() ?? typeof(Application).Assembly;
+        var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (!string.IsNullOrEmpty(informational))
+        {
+            // The build metadata after "+" is a source revision, not part of the version.
+            var plus = informational.IndexOf('+');
+            return plus < 0 ? informational : informational[..plus];
+        }
+        return assembly.GetName().Version?.ToString() ?? "0.0.0";
+    }
+}

@@ -1,0 +1,66 @@
+namespace Mirk.Engine;
+
+/// <summary>
+/// The engine's key-value store. By default one file, prefs.json in the persistent data folder, saved by
+/// <see cref="Save"/> and at quit; tests put an in-memory store in its place.
+/// </summary>
+public static class Preferences
+{
+    public const string FileName = "prefs.json";
+
+    private static PreferencesStore? _store;
+    private static bool _exitHooked;
+
+    /// <summary>The store in use; opened from the persistent data folder on first use.</summary>
+    public static PreferencesStore Store
+    {
+        get
+        {
+            if (_store != null) return _store;
+            _store = PreferencesStore.Open(Path.Combine(Application.PersistentDataPath, FileName));
+            HookExit();
+            return _store;
+        }
+        set => _store = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Puts a fresh in-memory store in place and returns it.</summary>
+    public static PreferencesStore UseInMemory() => _store = PreferencesStore.InMemory();
+
+    /// <summary>Drops the store in use without saving; the next use opens the file again.</summary>
+    public static void Reset() => _store = null;
+
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+    public static void Save() => Store.Save();
+
+    /// <summary>Saves the store in use, if one was opened (the quit path calls this after the quit notices).</summary>
+    public static void SaveAtQuit() => _store?.Save();
+
+    private static void HookExit()
+    {
+        if (_exitHooked) return;
+        _exitHooked = true;
+        // The quit path: after every behaviour's OnAppQuit.
+        Application.Quitting += SaveAtQuit;
+        // A process that ends without the quit path still keeps what was set.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                _store?.Save();
+            }
+            catch (Exception)
+            {
+                // Nothing can be reported this late.
+            }
+        };
+    }
+}

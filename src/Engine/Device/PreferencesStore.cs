@@ -1,0 +1,219 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Mirk.Engine;
+
+/// <summary>
+/// A key-value store of strings, ints and floats. Any string is a key; a value keeps its type, and reading it as
+/// another type gives the default. Sets are visible at once; a file-backed store writes its file atomically on
+/// <see cref="Save"/>. A file that cannot be read is logged, moved aside as
+/// "&lt;file&gt;.unreadable-&lt;UTC time&gt;" and the store starts empty.
+/// </summary>
+public sealed class PreferencesStore
+{
+    public const int Format = 1;
+
+    private enum Kind : byte
+    {
+        String,
+        Int,
+        Float,
+    }
+
+    private readonly record struct Entry(Kind Kind, string? Text, int Int, float Float);
+
+    private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+
+    private PreferencesStore(string? filePath)
+    {
+        FilePath = filePath;
+    }
+
+    /// <summary>The backing file, or null for a store kept in memory.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>Whether there are changes not yet written.</summary>
+    public bool IsDirty { get; private set; }
+
+    public int Count => _values.Count;
+
+    public static PreferencesStore InMemory() => new(null);
+
+    /// <summary>A store over the file; a missing file gives an empty store.</summary>
+    public static PreferencesStore Open(string filePath)
+    {
+        var store = new PreferencesStore(Path.GetFullPath(filePath));
+        store.Read();
+        return store;
+    }
+
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text! : defaultValue;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Put(key, new Entry(Kind.String, value ?? "", 0, 0f));
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Put(key, new Entry(Kind.Int, null, value, 0f));
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Put(key, new Entry(Kind.Float, null, 0, value));
+    }
+
+    public bool HasKey(string key) => key != null && _values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (key != null && _values.Remove(key)) IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_values.Count == 0) return;
+        _values.Clear();
+        IsDirty = true;
+    }
+
+    /// <summary>All keys in ordinal order.</summary>
+    public string[] Keys()
+    {
+        var keys = new string[_values.Count];
+        _values.Keys.CopyTo(keys, 0);
+        Array.Sort(keys, StringComparer.Ordinal);
+        return keys;
+    }
+
+    /// <summary>Writes the file when there are changes; a failed write is logged and the changes stay pending.</summary>
+    public bool Save()
+    {
+        if (FilePath == null)
+        {
+            IsDirty = false;
+            return true;
+        }
+        if (!IsDirty) return true;
+        try
+        {
+            AtomicFile.Write(FilePath, Serialize());
+            IsDirty = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.LogError("Preferences: cannot write " + FilePath + ": " + e.Message);
+            return false;
+        }
+    }
+
+    private void Put(string key, Entry entry)
+    {
+        if (_values.TryGetValue(key, out var old) && old == entry) return;
+        _values[key] = entry;
+        IsDirty = true;
+    }
+
+    internal byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("format", Format);
+            writer.WriteStartObject("values");
+            foreach (var key in Keys())
+            {
+                var e = _values[key];
+                writer.WriteStartObject(key);
+                switch (e.Kind)
+                {
+                    case Kind.String:
+                        writer.WriteString("type", "string");
+                        writer.WriteString("value", e.Text);
+                        break;
+                    case Kind.Int:
+                        writer.WriteString("type", "int");
+                        writer.WriteNumber("value", e.Int);
+                        break;
+                    default:
+                        writer.WriteString("type", "float");
+                        // JSON has no NaN or infinities: those are kept as their invariant names.
+                        if (float.IsFinite(e.Float)) writer.WriteNumber("value", e.Float);
+                        else writer.WriteString("value", e.Float.ToString(CultureInfo.InvariantCulture));
+                        break;
+                }
+                writer.WriteEndObject();
+            }
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    private void Read()
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(FilePath)) return;
+            bytes = File.ReadAllBytes(FilePath!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.LogError("Preferences: cannot read " + FilePath + ": " + e.Message + "; starting empty");
+            return;
+        }
+        try
+        {
+            Parse(bytes);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
+        {
+            _values.Clear();
+            var aside = AtomicFile.MoveAside(FilePath!);
+            EngineLog.LogError("Preferences: unreadable file " + FilePath + " (" + e.Message + "); kept as "
+                + (aside ?? "(could not be moved)") + ", starting empty");
+        }
+        IsDirty = false;
+    }
+
+    private void Parse(byte[] bytes)
+    {
+        using var document = JsonDocument.Parse(bytes);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("not an object");
+        if (!root.TryGetProperty("format", out var format) || format.GetInt32() != Format)
+            throw new FormatException("unknown format");
+        if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
+            throw new FormatException("no values");
+        foreach (var property in values.EnumerateObject())
+        {
+            var item = property.Value;
+            var type = item.GetProperty("type").GetString();
+            var value = item.GetProperty("value");
+            _values[property.Name] = type switch
+            {
+                "string" => new Entry(Kind.String, value.GetString() ?? throw new FormatException("null string"), 0, 0f),
+                "int" => new Entry(Kind.Int, null, value.GetInt32(), 0f),
+                "float" => new Entry(Kind.Float, null, 0, value.ValueKind == JsonValueKind.String
+                    ? float.Parse(value.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
+                    : value.GetSingle()),
+                _ => throw new FormatException("unknown type \"" + type + "\" for key \"" + property.Name + "\""),
+            };
+        }
+    }
+}

@@ -1,0 +1,47 @@
+namespace Mirk.Engine;
+
+/// <summary>
+/// Saves the finished frame as PNG. The window sets <see cref="Grabber"/>; without one (headless) the capture
+/// is a blank image of <see cref="HeadlessWidth"/> by <see cref="HeadlessHeight"/>. Every capture is recorded.
+/// </summary>
+public static class ScreenCapture
+{
+    private static readonly List<string> CaptureList = new();
+
+    public static IFrameGrabber? Grabber { get; set; }
+
+    public static int HeadlessWidth { get; set; } = 1280;
+
+    public static int HeadlessHeight { get; set; } = 720;
+
+    /// <summary>Paths written by <see cref="CaptureToFile"/>, in order.</summary>
+    public static IReadOnlyList<string> Captures => CaptureList;
+
+    public static void ClearCaptures() => CaptureList.Clear();
+
+    /// <summary>The frame's pixels (RGBA, top row first).</summary>
+    public static byte[] CapturePixels(out int width, out int height)
+    {
+        if (Grabber != null) return Grabber.Grab(out width, out height);
+        width = HeadlessWidth;
+        height = HeadlessHeight;
+        return new byte[width * height * 4];
+    }
+
+    /// <summary>Writes the frame to a PNG file; false (logged) when it cannot be written.</summary>
+    public static bool CaptureToFile(string path)
+    {
+        var pixels = CapturePixels(out var width, out var height);
+        try
+        {
+            Png.Write(path, pixels, width, height);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            EngineLog.LogError("Screen capture: cannot write " + path + ": " + e.Message);
+            return false;
+        }
+        CaptureList.Add(Path.GetFullPath(path));
+        return true;
+    }
+}

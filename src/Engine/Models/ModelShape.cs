@@ -1,0 +1,18 @@
+namespace Mirk.Engine;
+
+/// <summary>
+/// The shapes a primitive model is built from. Box, cone and wedge fill the unit cube around the origin;
+/// sphere has diameter 1; cylinder and capsule are 2 high and 1 across (y up); plane and quad are the
+/// rendering primitives.
+/// </summary>
+public enum ModelShape
+{
+    Box = 0,
+    Sphere = 1,
+    Cylinder = 2,
+    Capsule = 3,
+    Cone = 4,
+    Wedge = 5,
+    Plane = 6,
+    Quad = 7,
+}

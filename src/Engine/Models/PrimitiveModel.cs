@@ -1,0 +1,230 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Mirk.Engine;
+
+/// <summary>
+/// A model composed of primitive shapes, each with a local transform, a colour and a material, generated into
+/// one mesh at load: one sub-mesh per material (in the order of <see cref="Materials"/>), part colours in the
+/// vertex colours. File format:
+/// <code>
+/// { "format": 1, "name": "Tree",
+///   "materials": [ { "name": "bark", "shader": "Mirk/Lit", "color": [1, 1, 1] } ],
+///   "parts": [ { "name": "trunk", "shape": "Cylinder", "p": [0, 1, 0], "e": [0, 0, 0], "s": [0.3, 1, 0.3],
+///                "color": [0.4, 0.25, 0.1], "material": "bark" } ] }
+/// </code>
+/// Without "materials" every part uses one material of the fallback shader; "material" may be left out
+/// when there is one material.
+/// </summary>
+public sealed class PrimitiveModel : EngineObject
+{
+    public const int Format = 1;
+    public const string DefaultShader = "Mirk/Lit";
+
+    private PrimitiveModel(string name, Mesh mesh, Material[] materials, PrimitiveModelPart[] parts)
+    {
+        Name = name;
+        Mesh = mesh;
+        Materials = materials;
+        Parts = parts;
+    }
+
+    public Mesh Mesh { get; }
+
+    public Material[] Materials { get; }
+
+    public IReadOnlyList<PrimitiveModelPart> Parts { get; }
+
+    /// <summary>A copy owns copies of the mesh and materials; parts are shared (they are read-only).</summary>
+    internal override EngineObject CloneAsset()
+    {
+        var materials = new Material[Materials.Length];
+        for (var i = 0; i < materials.Length; i++) materials[i] = new Material(Materials[i]);
+        return new PrimitiveModel(Name, new Mesh(Mesh), materials, (PrimitiveModelPart[])Parts) { Flags = Flags };
+    }
+
+    /// <summary>The part of that name, or null.</summary>
+    public PrimitiveModelPart? FindPart(string name)
+    {
+        foreach (var part in Parts)
+        {
+            if (part.Name == name) return part;
+        }
+        return null;
+    }
+
+    /// <summary>Reads and builds a model; faults are logged with the file and path and give null.</summary>
+    public static PrimitiveModel? FromJson(string file, byte[] utf8)
+    {
+        try
+        {
+            return Build(file, utf8);
+        }
+        catch (Exception e) when (e is ContentException or JsonException)
+        {
+            EngineLog.LogError("Model load failed: " + ContentJson.Describe(file, e));
+            return null;
+        }
+    }
+
+    private static PrimitiveModel Build(string file, byte[] utf8)
+    {
+        using var document = ContentJson.Parse(utf8);
+        var root = document.RootElement;
+        ContentJson.CheckFormat(root, file);
+        var reader = new ContentReader(file);
+        foreach (var property in root.EnumerateObject())
+        {
+            if (property.Name is not ("format" or "name" or "materials" or "parts")) throw reader.Error("", "unknown property \"" + property.Name + "\"");
+        }
+        var name = ContentJson.BaseName(file);
+        if (root.TryGetProperty("name", out var n)) name = (string?)reader.Read(n, typeof(string), "name", null) ?? name;
+
+        var materials = new List<Material>();
+        var materialNames = new List<string>();
+        if (root.TryGetProperty("materials", out var materialList))
+        {
+            if (materialList.ValueKind != JsonValueKind.Array) throw reader.Error("materials", "expected an array");
+            var i = 0;
+            foreach (var m in materialList.EnumerateArray()) ReadMaterial(reader, m, "materials[" + i++ + "]", materials, materialNames);
+        }
+        if (materials.Count == 0)
+        {
+            materials.Add(Material.FromShaderName(DefaultShader, name));
+            materialNames.Add("");
+        }
+
+        if (!root.TryGetProperty("parts", out var partList) || partList.ValueKind != JsonValueKind.Array)
+            throw reader.Error("", "a model needs \"parts\"");
+        var parts = new List<PrimitiveModelPart>();
+        var partNames = new HashSet<string>(StringComparer.Ordinal);
+        var index = 0;
+        foreach (var p in partList.EnumerateArray())
+        {
+            var part = ReadPart(reader, p, "parts[" + index++ + "]", materialNames);
+            if (!partNames.Add(part.Name)) throw reader.Error("parts[" + (index - 1) + "]", "part \"" + part.Name + "\" is named twice");
+            parts.Add(part);
+        }
+        if (parts.Count == 0) throw reader.Error("parts", "a model has at least one part");
+        var mesh = Generate(name, parts, materials.Count);
+        return new PrimitiveModel(name, mesh, materials.ToArray(), parts.ToArray());
+    }
+
+    private static void ReadMaterial(ContentReader reader, JsonElement m, string path, List<Material> materials, List<string> names)
+    {
+        if (m.ValueKind != JsonValueKind.Object) throw reader.Error(path, "a material is an object");
+        string? name = null;
+        var shader = DefaultShader;
+        var color = Color.White;
+        foreach (var property in m.EnumerateObject())
+        {
+            var p = path + "." + property.Name;
+            switch (property.Name)
+            {
+                case "name": name = (string?)reader.Read(property.Value, typeof(string), p, null); break;
+                case "shader": shader = (string?)reader.Read(property.Value, typeof(string), p, null) ?? DefaultShader; break;
+                case "color": color = (Color)reader.Read(property.Value, typeof(Color), p, null)!; break;
+                default: throw reader.Error(p, "a material has \"name\", \"shader\" and \"color\"");
+            }
+        }
+        if (string.IsNullOrEmpty(name)) throw reader.Error(path, "a material needs a \"name\"");
+        if (names.Contains(name)) throw reader.Error(path, "material \"" + name + "\" is named twice");
+        var material = Material.FromShaderName(shader, name);
+        material.Color = color;
+        materials.Add(material);
+        names.Add(name);
+    }
+
+    private static PrimitiveModelPart ReadPart(ContentReader reader, JsonElement p, string path, List<string> materialNames)
+    {
+        if (p.ValueKind != JsonValueKind.Object) throw reader.Error(path, "a part is an object");
+        string? name = null;
+        ModelShape? shape = null;
+        var position = Vector3.Zero;
+        var rotation = Quaternion.Identity;
+        var scale = Vector3.One;
+        var color = Color.White;
+        var material = materialNames.Count == 1 ? 0 : -1;
+        var hasRotation = false;
+        foreach (var property in p.EnumerateObject())
+        {
+            var at = path + "." + property.Name;
+            switch (property.Name)
+            {
+                case "name": name = (string?)reader.Read(property.Value, typeof(string), at, null); break;
+                case "shape": shape = (ModelShape)reader.Read(property.Value, typeof(ModelShape), at, null)!; break;
+                case "p": position = (Vector3)reader.Read(property.Value, typeof(Vector3), at, null)!; break;
+                case "s": scale = (Vector3)reader.Read(property.Value, typeof(Vector3), at, null)!; break;
+                case "color": color = (Color)reader.Read(property.Value, typeof(Color), at, null)!; break;
+                case "r":
+                case "e":
+                    if (hasRotation) throw reader.Error(path, "a rotation is \"r\" or \"e\", not both");
+                    hasRotation = true;
+                    rotation = property.Name == "r"
+                        ? Quaternion.Normalize((Quaternion)reader.Read(property.Value, typeof(Quaternion), at, null)!)
+                        : Rot.Euler((Vector3)reader.Read(property.Value, typeof(Vector3), at, null)!);
+                    break;
+                case "material":
+                    var materialName = (string?)reader.Read(property.Value, typeof(string), at, null);
+                    material = materialName == null ? -1 : materialNames.IndexOf(materialName);
+                    if (material < 0) throw reader.Error(at, "no material \"" + materialName + "\"");
+                    break;
+                default:
+                    throw reader.Error(at, "a part has \"name\", \"shape\", \"p\", \"r\" or \"e\", \"s\", \"color\" and \"material\"");
+            }
+        }
+        if (string.IsNullOrEmpty(name)) throw reader.Error(path, "a part needs a \"name\"");
+        if (shape == null) throw reader.Error(path + " (" + name + ")", "a part needs a \"shape\"");
+        if (material < 0) throw reader.Error(path + " (" + name + ")", "a part names its \"material\" when the model has several");
+        return new PrimitiveModelPart(name, shape.Value, position, rotation, scale, color, material);
+    }
+
+    private static Mesh Generate(string name, List<PrimitiveModelPart> parts, int materialCount)
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var colors = new List<Color>();
+        var subMeshes = new List<int>[materialCount];
+        for (var i = 0; i < materialCount; i++) subMeshes[i] = new List<int>();
+        var unit = new Dictionary<ModelShape, Mesh>();
+        foreach (var part in parts)
+        {
+            if (!unit.TryGetValue(part.Shape, out var shapeMesh)) unit[part.Shape] = shapeMesh = ModelMeshes.Create(part.Shape);
+            var matrix = part.Matrix;
+            var normalMatrix = Matrix4x4.Invert(matrix, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
+            // A mirroring scale turns the faces inside out; swapping two indices keeps them facing out.
+            var mirrored = part.Scale.X * part.Scale.Y * part.Scale.Z < 0f;
+            var start = vertices.Count;
+            part.VertexStart = start;
+            var v = shapeMesh.VertexData;
+            var nrm = shapeMesh.NormalData;
+            var uv = shapeMesh.UvData;
+            for (var i = 0; i < v.Length; i++)
+            {
+                vertices.Add(Vector3.Transform(v[i], matrix));
+                var normal = i < nrm.Length ? Vector3.TransformNormal(nrm[i], normalMatrix) : Vector3.Zero;
+                normals.Add(normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : normal);
+                uvs.Add(i < uv.Length ? uv[i] : Vector2.Zero);
+                colors.Add(part.Color);
+            }
+            part.VertexCount = v.Length;
+            var triangles = shapeMesh.GetTriangleData(0);
+            var target = subMeshes[part.MaterialIndex];
+            for (var i = 0; i + 2 < triangles.Length; i += 3)
+            {
+                target.Add(start + triangles[i]);
+                target.Add(start + (mirrored ? triangles[i + 2] : triangles[i + 1]));
+                target.Add(start + (mirrored ? triangles[i + 1] : triangles[i + 2]));
+            }
+        }
+        var mesh = new Mesh(name);
+        mesh.SetVertices(vertices);
+        mesh.SetNormals(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(normals));
+        mesh.SetUvs(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(uvs));
+        mesh.SetColors(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colors));
+        mesh.SubMeshCount = materialCount;
+        for (var i = 0; i < materialCount; i++) mesh.SetTriangles(subMeshes[i], i);
+        return mesh;
+    }
+}

@@ -1,0 +1,151 @@
+namespace Mirk.Engine.Tests.Bundles;
+
+[Collection(StaticServices.Name)]
+public sealed class AssetBundleTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly List<(LogKind Kind, string Text)> _log = new();
+    private readonly LogMessageHandler _handler;
+
+    public AssetBundleTests()
+    {
+        _handler = (text, _, kind) => { lock (_log) _log.Add((kind, text)); };
+        EngineLog.MessageLoggedThreaded += _handler;
+        Application.ConfigurePaths(new[] { "--content-dir", _folder.Path });
+        Resources.ResetProvider();
+
+        // "common" holds a texture; "weapons/sword" a material using it from its dependency, a model and texts.
+        Write("Bundles/common/bundle.json", """
+            { "format": 1, "name": "common", "assets": [ { "name": "Stripes", "type": "texture", "file": "stripes.png" } ] }
+            """);
+        File.WriteAllBytes(_folder.File("Bundles/common/stripes.png"), Png.Encode(new byte[2 * 2 * 4], 2, 2));
+        Write("Bundles/weapons/sword/bundle.json", """
+            { "format": 1, "name": "sword", "dependencies": ["common"], "mainAsset": "Blade",
+              "assets": [
+                { "name": "Blade", "type": "model", "file": "blade.json" },
+                { "name": "BladeMaterial", "type": "material", "file": "materials/blade.json" },
+                { "name": "Notes", "type": "text", "file": "notes.txt" },
+                { "name": "More", "type": "text", "file": "more.txt" }
+              ] }
+            """);
+        Write("Bundles/weapons/sword/blade.json", "{ \"format\": 1, \"parts\": [ { \"name\": \"edge\", \"shape\": \"Box\" } ] }");
+        Write("Bundles/weapons/sword/materials/blade.json", "{ \"format\": 1, \"color\": [1, 0, 0], \"mainTexture\": { \"asset\": \"stripes\", \"type\": \"Texture\" } }");
+        Write("Bundles/weapons/sword/notes.txt", "sharp");
+        Write("Bundles/weapons/sword/more.txt", "shiny");
+    }
+
+    public void Dispose()
+    {
+        EngineLog.MessageLoggedThreaded -= _handler;
+        AssetBundle.UnloadAll(false);
+        Application.ConfigurePaths(null);
+        Resources.ResetProvider();
+        _folder.Dispose();
+    }
+
+    private void Write(string relative, string text) => _folder.Write(relative, text);
+
+    private bool Logged(LogKind kind, string part)
+    {
+        lock (_log) return _log.Exists(l => l.Kind == kind && l.Text.Contains(part));
+    }
+
+    [Fact]
+    public void Assets_load_by_name_and_type_and_stay_until_unloaded()
+    {
+        var bundle = AssetBundle.Load("weapons/sword")!;
+
+        Assert.Equal("sword", bundle.Name);
+        Assert.Equal(new[] { "Blade", "BladeMaterial", "Notes", "More" }, bundle.AssetNames);
+        Assert.True(bundle.Contains("blade"));
+        Assert.Same(bundle, Assert.Single(AssetBundle.AllLoaded));
+        var model = bundle.LoadAsset<PrimitiveModel>("BLADE");
+        Assert.NotNull(model);
+        Assert.Same(model, bundle.LoadAsset<PrimitiveModel>("Blade"));
+        Assert.Same(model, bundle.MainAsset);
+        Assert.Equal("sharp", bundle.LoadAsset<TextResource>("Notes")!.Text);
+        Assert.Equal(new[] { "sharp", "shiny" }, bundle.LoadAllAssets<TextResource>().Select(t => t.Text));
+        Assert.Equal(4, bundle.LoadAllAssets<object>().Length);
+
+        Assert.Null(bundle.LoadAsset<TextResource>("Blade"));
+        Assert.True(Logged(LogKind.Error, "\"Blade\" is a model, not a TextResource"));
+        Assert.Null(bundle.LoadAsset<TextResource>("Missing"));
+        Assert.True(Logged(LogKind.Error, "no asset \"Missing\""));
+    }
+
+    [Fact]
+    public void References_into_dependencies_resolve_only_while_the_dependency_is_loaded()
+    {
+        var sword = AssetBundle.Load("weapons/sword")!;
+        var withoutCommon = sword.LoadAsset<Material>("BladeMaterial")!;
+        Assert.Null(withoutCommon.MainTexture);
+        Assert.True(Logged(LogKind.Warning, "dependency \"common\" is not loaded"));
+        sword.Unload(false);
+
+        // The game loads dependencies first; then the reference finds the texture by name, case-insensitively.
+        var common = AssetBundle.Load("common")!;
+        sword = AssetBundle.Load("weapons/sword")!;
+        var material = sword.LoadAsset<Material>("BladeMaterial")!;
+        Assert.Same(common.LoadAsset<Texture>("Stripes"), material.MainTexture);
+        Assert.Equal(new Color(1, 0, 0, 1), material.Color);
+    }
+
+    [Fact]
+    public void Unloading_closes_the_bundle_and_keeps_or_destroys_loaded_assets()
+    {
+        var destroyed = new List<object>();
+        var previous = AssetBundle.DestroyAsset;
+        AssetBundle.DestroyAsset = destroyed.Add;
+        try
+        {
+            var bundle = AssetBundle.Load("weapons/sword")!;
+            var notes = bundle.LoadAsset<TextResource>("Notes")!;
+            bundle.Unload(false);
+            Assert.False(bundle.IsLoaded);
+            Assert.Empty(AssetBundle.AllLoaded);
+            Assert.Empty(destroyed);
+            Assert.Equal("sharp", notes.Text);
+            Assert.Null(bundle.LoadAsset<TextResource>("Notes"));
+            Assert.True(Logged(LogKind.Error, "unloaded, cannot load \"Notes\""));
+
+            var again = AssetBundle.Load("weapons/sword")!;
+            var fresh = again.LoadAsset<TextResource>("Notes")!;
+            Assert.NotSame(notes, fresh);
+            var model = again.LoadAsset<PrimitiveModel>("Blade")!;
+            again.Unload(true);
+            Assert.Equal(new object[] { model, fresh }, destroyed.OrderBy(o => o is TextResource ? 1 : 0));
+            again.Unload(true);
+            Assert.Equal(2, destroyed.Count);
+        }
+        finally
+        {
+            AssetBundle.DestroyAsset = previous;
+        }
+    }
+
+    [Fact]
+    public void A_second_load_of_a_loaded_bundle_is_an_error()
+    {
+        var first = AssetBundle.Load("common");
+        Assert.NotNull(first);
+        Assert.Null(AssetBundle.Load(_folder.File("Bundles/common")));
+        Assert.True(Logged(LogKind.Error, "\"common\" is already loaded"));
+        Assert.Single(AssetBundle.AllLoaded);
+    }
+
+    [Theory]
+    [InlineData("{ \"format\": 1, \"assets\": [ { \"name\": \"a\", \"type\": \"text\", \"file\": \"../../secret.txt\" } ] }", "assets[0].file", "\"../../secret.txt\" leaves the bundle folder")]
+    [InlineData("{ \"format\": 1, \"assets\": [ { \"name\": \"a\", \"type\": \"sound\", \"file\": \"a.txt\" } ] }", "assets[0].type", "unknown asset type \"sound\"")]
+    [InlineData("{ \"format\": 1, \"assets\": [ { \"name\": \"a\", \"type\": \"text\", \"file\": \"a\" }, { \"name\": \"A\", \"type\": \"text\", \"file\": \"b\" } ] }", "assets[1].name", "asset \"A\" is listed twice")]
+    [InlineData("{ \"format\": 1, \"mainAsset\": \"x\" }", "mainAsset", "no asset \"x\"")]
+    [InlineData("{ \"format\": 1, \"assets\": {} }", "assets", "expected an array")]
+    public void Manifest_faults_name_the_file_and_place(string manifest, string path, string problem)
+    {
+        Write("Bundles/bad/bundle.json", manifest);
+        Assert.Null(AssetBundle.Load("bad"));
+        Assert.True(Logged(LogKind.Error, "bad/bundle.json: " + path + ": " + problem));
+        Assert.Empty(AssetBundle.AllLoaded);
+        Assert.Null(AssetBundle.Load("nowhere"));
+        Assert.True(Logged(LogKind.Error, "no bundle at nowhere"));
+    }
+}

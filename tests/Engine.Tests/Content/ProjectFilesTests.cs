@@ -1,0 +1,57 @@
+namespace Mirk.Engine.Tests.Content;
+
+[Collection(StaticServices.Name)]
+public sealed class ProjectFilesTests : IDisposable
+{
+    public void Dispose() => ProjectFiles.Reset();
+
+    [Fact]
+    public void The_authored_project_files_hold_the_layer_table_tags_and_build_list()
+    {
+        ProjectFiles.Source = new FolderResourceProvider(System.IO.Path.Combine(RepoContent.Path, "Project"), ".json");
+
+        var layers = ProjectFiles.ReadLayers();
+        Assert.NotNull(layers);
+        var names = layers.Value.Names;
+        Assert.Equal("Default", names[0]);
+        Assert.Equal("Touchable", names[8]);
+        Assert.Equal("CCharacter", names[9]);
+        Assert.Equal("UI (2D)", names[17]);
+        Assert.Equal("UI (2D - Overlay)", names[20]);
+        Assert.Equal("CoinPickup", names[21]);
+        Assert.Null(names[1]);
+        Assert.Equal(new[] { "Untagged", "MainCamera", "UITutorialMode" }, ProjectFiles.ReadTags());
+        Assert.Equal(new[] { "Loader", "Main" }, ProjectFiles.ReadSceneList());
+    }
+
+    [Theory]
+    [InlineData("{\"format\": 1, \"layers\": [{\"index\": 32, \"name\": \"X\"}]}")]
+    [InlineData("{\"format\": 1, \"layers\": [{\"index\": 3, \"name\": \"X\"}, {\"index\": 3, \"name\": \"Y\"}]}")]
+    [InlineData("{\"format\": 1, \"layers\": [{\"index\": 3, \"name\": \"X\"}], \"ignoreCollisions\": [[\"X\", \"Nope\"]]}")]
+    [InlineData("{\"layers\": []}")]
+    [InlineData("{ broken")]
+    public void A_faulty_file_is_logged_and_gives_none(string text)
+    {
+        ProjectFiles.Source = new DictionaryResourceProvider().Add("layers", text);
+        var errors = new List<string>();
+        LogMessageHandler handler = (message, _, kind) => { if (kind == LogKind.Error) errors.Add(message); };
+        EngineLog.MessageLoggedThreaded += handler;
+        try
+        {
+            Assert.Null(ProjectFiles.ReadLayers());
+        }
+        finally
+        {
+            EngineLog.MessageLoggedThreaded -= handler;
+        }
+        Assert.Contains(errors, e => e.StartsWith("Project file Project/layers.json: "));
+    }
+
+    [Fact]
+    public void Ignored_pairs_are_layer_indices()
+    {
+        ProjectFiles.Source = new DictionaryResourceProvider().Add("layers",
+            "{\"format\": 1, \"layers\": [{\"index\": 0, \"name\": \"Default\"}, {\"index\": 9, \"name\": \"A\"}], \"ignoreCollisions\": [[\"A\", \"Default\"]]}");
+        Assert.Equal(new[] { (9, 0) }, ProjectFiles.ReadLayers()!.Value.Ignored);
+    }
+}

@@ -1,0 +1,124 @@
+using System.Text;
+
+namespace Mirk.Engine.Tests.Content;
+
+[Collection(StaticServices.Name)]
+public sealed class ResourcesTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose()
+    {
+        Resources.ResetProvider();
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void Folder_provider_maps_paths_without_the_last_extension()
+    {
+        _folder.Write("Settings/LogSettings.json", "{\"a\":1}");
+        _folder.Write("DataBlobs/gamedata/manifest.json", "{}");
+        _folder.Write("DataBlobs/gamedata/manifest.sha1.txt", "abc");
+        Resources.Provider = new FolderResourceProvider(_folder.Path);
+
+        var settings = Resources.Load<TextResource>("Settings/LogSettings");
+        Assert.NotNull(settings);
+        Assert.Equal("LogSettings", settings.Name);
+        Assert.Equal("{\"a\":1}", settings.Text);
+        Assert.Equal("{}", Resources.Load<TextResource>("DataBlobs/gamedata/manifest")!.Text);
+        Assert.Equal("abc", Resources.Load<TextResource>("DataBlobs/gamedata/manifest.sha1")!.Text);
+
+        // Case-sensitive, extension not part of the path, unsafe paths refused.
+        Assert.Null(Resources.Load<TextResource>("settings/LogSettings"));
+        Assert.Null(Resources.Load<TextResource>("Settings/LogSettings.json"));
+        Assert.Null(Resources.Load<TextResource>("Settings/../Settings/LogSettings"));
+        Assert.Null(Resources.Load<TextResource>("/Settings/LogSettings"));
+        Assert.Null(Resources.Load<TextResource>("Missing"));
+    }
+
+    [Fact]
+    public void Bytes_are_the_file_and_text_drops_the_byte_order_mark()
+    {
+        var bytes = new byte[] { 0xEF, 0xBB, 0xBF, (byte)'h', 0xC3, 0xA9, (byte)'\r', (byte)'\n' };
+        Resources.Provider = new DictionaryResourceProvider().Add("t", bytes);
+
+        var text = Resources.Load<TextResource>("t")!;
+        Assert.Equal(bytes, text.Bytes);
+        Assert.Equal("hé\r\n", text.Text);
+    }
+
+    [Fact]
+    public void Loads_are_cached_until_released()
+    {
+        var provider = new DictionaryResourceProvider().Add("a/b", "one");
+        Resources.Provider = provider;
+
+        var first = Resources.Load<TextResource>("a/b")!;
+        provider.Add("a/b", "two");
+        Assert.Same(first, Resources.Load<TextResource>("a/b"));
+
+        Resources.Release(first);
+        var second = Resources.Load<TextResource>("a/b")!;
+        Assert.NotSame(first, second);
+        Assert.Equal("two", second.Text);
+        Assert.Same(second, Resources.Load<object>("a/b"));
+    }
+
+    [Fact]
+    public void LoadAll_takes_the_folder_and_its_subfolders_in_ordinal_order()
+    {
+        _folder.Write("DataBlobs/translations/fr.json", "fr");
+        _folder.Write("DataBlobs/translations/Zh.json", "Zh");
+        _folder.Write("DataBlobs/translations/extra/de.txt", "de");
+        _folder.Write("DataBlobs/translationsX/no.json", "no");
+        _folder.Write("DataBlobs/translations/en.json", "en");
+        Resources.Provider = new FolderResourceProvider(_folder.Path);
+
+        var all = Resources.LoadAll<TextResource>("DataBlobs/translations");
+        Assert.Equal(new[] { "Zh", "en", "de", "fr" }, all.Select(r => r.Text));
+
+        var fromDictionary = new DictionaryResourceProvider().Add("x/b", "b").Add("x/a", "a").Add("xy/c", "c").Add("x/sub/0", "0");
+        Resources.Provider = fromDictionary;
+        Assert.Equal(new[] { "a", "b", "0" }, Resources.LoadAll<TextResource>("x/").Select(r => r.Text));
+        Assert.Equal(4, Resources.LoadAll<TextResource>("").Length);
+    }
+
+    [Fact]
+    public void A_suffix_provider_names_exact_files()
+    {
+        _folder.Write("Main.scene.json", "main");
+        _folder.Write("Main.json", "other");
+        _folder.Write("Tests/Boot.scene.json", "boot");
+        var provider = new FolderResourceProvider(_folder.Path, ".scene.json");
+
+        Assert.Equal("main", System.Text.Encoding.UTF8.GetString(provider.Read("Main")!));
+        Assert.Null(provider.Read("Main.scene"));
+        var names = new List<string>();
+        provider.List("", names);
+        names.Sort(StringComparer.Ordinal);
+        Assert.Equal(new[] { "Main", "Tests/Boot" }, names);
+    }
+
+    [Fact]
+    public void A_loader_failure_is_logged_and_gives_null()
+    {
+        Resources.RegisterLoader<FailingAsset>((_, _) => throw new InvalidDataException("broken"));
+        Resources.Provider = new DictionaryResourceProvider().Add("f", Encoding.UTF8.GetBytes("x"));
+        var lines = new List<string>();
+        LogMessageHandler handler = (text, _, kind) => { if (kind == LogKind.Error) lines.Add(text); };
+        EngineLog.MessageLoggedThreaded += handler;
+        try
+        {
+            Assert.Null(Resources.Load<FailingAsset>("f"));
+            Assert.Null(Resources.Load<ResourcesTests>("f"));
+        }
+        finally
+        {
+            EngineLog.MessageLoggedThreaded -= handler;
+        }
+        Assert.Contains(lines, l => l.Contains("f as FailingAsset") && l.Contains("broken"));
+        Assert.Contains(lines, l => l.Contains("no loader"));
+    }
+
+    private sealed class FailingAsset;
+}

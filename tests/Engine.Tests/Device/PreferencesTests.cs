@@ -1,0 +1,147 @@
+namespace Mirk.Engine.Tests.Device;
+
+[Collection(StaticServices.Name)]
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly List<string> _errors = new();
+    private readonly LogMessageHandler _handler;
+
+    public PreferencesTests()
+    {
+        _handler = (text, _, kind) => { if (kind == LogKind.Error) lock (_errors) _errors.Add(text); };
+        EngineLog.MessageLoggedThreaded += _handler;
+    }
+
+    public void Dispose()
+    {
+        EngineLog.MessageLoggedThreaded -= _handler;
+        AtomicFile.BeforeRename = null;
+        Preferences.Reset();
+        Application.ConfigurePaths(null);
+        _folder.Dispose();
+    }
+
+    private string PrefsFile => _folder.File("prefs.json");
+
+    [Fact]
+    public void Values_keep_their_type_and_are_visible_at_once()
+    {
+        var store = PreferencesStore.InMemory();
+        store.SetString("", "empty key");
+        store.SetInt("n", 7);
+        store.SetFloat("f", 0.1f);
+
+        Assert.Equal("empty key", store.GetString(""));
+        Assert.Equal(7, store.GetInt("n"));
+        Assert.Equal(0, store.GetFloat("n"));
+        Assert.Equal("", store.GetString("n"));
+        Assert.Equal(-1, store.GetInt("f", -1));
+        Assert.Equal(0.1f, store.GetFloat("f"));
+
+        store.SetString("n", "now text");
+        Assert.Equal(0, store.GetInt("n"));
+        Assert.True(store.HasKey("n"));
+        store.DeleteKey("n");
+        Assert.False(store.HasKey("n"));
+        store.DeleteAll();
+        Assert.Equal(0, store.Count);
+    }
+
+    [Fact]
+    public void A_saved_file_reads_back_every_value_exactly()
+    {
+        var store = PreferencesStore.Open(PrefsFile);
+        store.SetString("text", "line\n\"quoted\" é ✓");
+        store.SetString("", "");
+        store.SetInt("min", int.MinValue);
+        store.SetFloat("third", 1f / 3f);
+        store.SetFloat("tiny", float.Epsilon);
+        store.SetFloat("nan", float.NaN);
+        store.SetFloat("inf", float.NegativeInfinity);
+        Assert.True(store.Save());
+        Assert.False(File.Exists(PrefsFile + AtomicFile.TemporarySuffix));
+
+        var again = PreferencesStore.Open(PrefsFile);
+        Assert.Equal("line\n\"quoted\" é ✓", again.GetString("text"));
+        Assert.True(again.HasKey(""));
+        Assert.Equal(int.MinValue, again.GetInt("min"));
+        Assert.Equal(1f / 3f, again.GetFloat("third"));
+        Assert.Equal(float.Epsilon, again.GetFloat("tiny"));
+        Assert.True(float.IsNaN(again.GetFloat("nan")));
+        Assert.Equal(float.NegativeInfinity, again.GetFloat("inf"));
+        Assert.False(again.IsDirty);
+        Assert.Empty(_errors);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"format\": 1, \"values\": {\"k\": {\"type\": \"bool\", \"value\": true}}}")]
+    [InlineData("{\"format\": 1, \"values\": {\"k\": {\"type\": \"int\", \"value\": 1.5}}}")]
+    [InlineData("{\"format\": 1, \"values\": {\"k\": {\"value\": 1}}}")]
+    public void An_unreadable_file_is_kept_aside_and_the_store_starts_empty(string content)
+    {
+        File.WriteAllText(PrefsFile, content);
+
+        var store = PreferencesStore.Open(PrefsFile);
+
+        Assert.Equal(0, store.Count);
+        Assert.False(File.Exists(PrefsFile));
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.unreadable-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Contains(_errors, e => e.Contains("unreadable") && e.Contains(aside));
+
+        // Saving afterwards writes a new file and leaves the kept copy alone.
+        store.SetInt("k", 1);
+        store.Save();
+        Assert.Equal(1, PreferencesStore.Open(PrefsFile).GetInt("k"));
+        Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_kill_between_write_and_rename_leaves_the_old_file()
+    {
+        var store = PreferencesStore.Open(PrefsFile);
+        store.SetString("gold", "100");
+        store.Save();
+        var before = File.ReadAllBytes(PrefsFile);
+
+        store.SetString("gold", "999");
+        AtomicFile.BeforeRename = _ => throw new IOException("killed");
+        Assert.False(store.Save());
+        AtomicFile.BeforeRename = null;
+
+        Assert.Equal(before, File.ReadAllBytes(PrefsFile));
+        Assert.True(File.Exists(PrefsFile + AtomicFile.TemporarySuffix));
+        Assert.True(store.IsDirty);
+
+        // A stray half-written temporary file is ignored on open and replaced by the next save.
+        File.WriteAllText(PrefsFile + AtomicFile.TemporarySuffix, "{\"form");
+        var reopened = PreferencesStore.Open(PrefsFile);
+        Assert.Equal("100", reopened.GetString("gold"));
+        reopened.SetString("gold", "101");
+        Assert.True(reopened.Save());
+        Assert.Equal("101", PreferencesStore.Open(PrefsFile).GetString("gold"));
+        Assert.False(File.Exists(PrefsFile + AtomicFile.TemporarySuffix));
+    }
+
+    [Fact]
+    public void The_default_store_is_prefs_json_in_the_data_folder_from_the_command_line()
+    {
+        Application.ConfigurePaths(new[] { "--data-dir", _folder.Path });
+        Preferences.Reset();
+
+        Preferences.SetInt("runs", 3);
+        Preferences.Save();
+
+        Assert.Equal(Path.GetFullPath(PrefsFile), Preferences.Store.FilePath);
+        Assert.Equal(3, PreferencesStore.Open(PrefsFile).GetInt("runs"));
+        Assert.Contains("\"runs\"", File.ReadAllText(PrefsFile));
+
+        Preferences.UseInMemory();
+        Preferences.SetInt("runs", 4);
+        Preferences.Save();
+        Assert.Equal(3, PreferencesStore.Open(PrefsFile).GetInt("runs"));
+    }
+}

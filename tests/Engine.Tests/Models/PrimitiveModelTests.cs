@@ -1,0 +1,105 @@
+using System.Numerics;
+using System.Text;
+
+namespace Mirk.Engine.Tests.Models;
+
+public sealed class PrimitiveModelTests
+{
+    private static PrimitiveModel? Load(string json) => PrimitiveModel.FromJson("Models/Test.model.json", Encoding.UTF8.GetBytes(json));
+
+    [Fact]
+    public void Parts_become_one_mesh_with_a_sub_mesh_per_material_and_part_colours()
+    {
+        var model = Load("""
+        { "format": 1, "name": "Tree",
+          "materials": [ { "name": "bark", "color": [0.5, 0.5, 0.5] }, { "name": "leaves", "shader": "Mirk/Lit" } ],
+          "parts": [
+            { "name": "trunk", "shape": "Cylinder", "p": [0, 1, 0], "s": [0.3, 1, 0.3], "color": [0.4, 0.25, 0.1], "material": "bark" },
+            { "name": "crown", "shape": "Cone", "p": [0, 3, 0], "s": [2, 2, 2], "color": "#208040", "material": "leaves" },
+            { "name": "root", "shape": "Wedge", "p": [0.5, 0, 0], "e": [0, 90, 0], "material": "bark" }
+          ] }
+        """)!;
+
+        Assert.Equal("Tree", model.Name);
+        Assert.Equal(new[] { "bark", "leaves" }, model.Materials.Select(m => m.Name));
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), model.Materials[0].Color);
+        Assert.Equal(2, model.Mesh.SubMeshCount);
+        var trunk = model.FindPart("trunk")!;
+        var crown = model.FindPart("crown")!;
+        var root = model.FindPart("root")!;
+        Assert.Equal(model.Mesh.VertexCount, trunk.VertexCount + crown.VertexCount + root.VertexCount);
+        Assert.Equal(crown.VertexStart, trunk.VertexStart + trunk.VertexCount);
+
+        // The crown sits in its place: a cone of height 2 centred at y = 3 spans 2..4.
+        var vertices = model.Mesh.VertexData.Slice(crown.VertexStart, crown.VertexCount).ToArray();
+        Assert.Equal(2f, vertices.Min(v => v.Y), 4);
+        Assert.Equal(4f, vertices.Max(v => v.Y), 4);
+        Assert.All(model.Mesh.ColorData.Slice(crown.VertexStart, crown.VertexCount).ToArray(),
+            c => Assert.Equal(ColorText.TryParseHtml("#208040", out var green) ? green : default, c));
+
+        // Sub-mesh 0 holds the trunk and the wedge, sub-mesh 1 the crown.
+        var leaves = model.Mesh.GetTriangles(1);
+        Assert.All(leaves, i => Assert.InRange(i, crown.VertexStart, crown.VertexStart + crown.VertexCount - 1));
+        Assert.Equal(model.Mesh.GetTriangles(0).Length + leaves.Length, model.Mesh.TriangleCount * 3);
+    }
+
+    [Theory]
+    [InlineData(ModelShape.Box)]
+    [InlineData(ModelShape.Cone)]
+    [InlineData(ModelShape.Wedge)]
+    [InlineData(ModelShape.Sphere)]
+    public void Every_face_looks_outward(ModelShape shape)
+    {
+        var model = Load("{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"" + shape + "\", \"s\": [2, 1, -1] } ] }")!;
+        var v = model.Mesh.VertexData;
+        var t = model.Mesh.GetTriangles(0);
+        // The mean of the vertices lies inside a convex shape, off every face plane.
+        var centre = Vector3.Zero;
+        foreach (var vertex in v) centre += vertex / v.Length;
+        for (var i = 0; i < t.Length; i += 3)
+        {
+            var n = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            var middle = (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3f;
+            Assert.True(Vector3.Dot(n, middle - centre) > 0f, shape + " triangle " + i / 3 + " faces inward");
+        }
+    }
+
+    [Theory]
+    [InlineData("{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"Torus\" } ] }", "parts[0].shape", "is not a ModelShape")]
+    [InlineData("{ \"format\": 1, \"parts\": [ { \"name\": \"a\" } ] }", "parts[0] (a)", "needs a \"shape\"")]
+    [InlineData("{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"Box\", \"material\": \"x\" } ] }", "parts[0].material", "no material \"x\"")]
+    [InlineData("{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"Box\", \"p\": [1] } ] }", "parts[0].p", "3 numbers")]
+    [InlineData("{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"Box\" }, { \"name\": \"a\", \"shape\": \"Box\" } ] }", "parts[1]", "named twice")]
+    [InlineData("{ \"format\": 2, \"parts\": [] }", "", "format 2 is not 1")]
+    public void Faults_are_logged_with_file_and_path_and_give_null(string json, string path, string problem)
+    {
+        var errors = new List<string>();
+        LogMessageHandler handler = (text, _, kind) => { if (kind == LogKind.Error) lock (errors) errors.Add(text); };
+        EngineLog.MessageLoggedThreaded += handler;
+        try
+        {
+            Assert.Null(Load(json));
+        }
+        finally
+        {
+            EngineLog.MessageLoggedThreaded -= handler;
+        }
+        var expected = "Models/Test.model.json: " + (path.Length == 0 ? "" : path + ": ");
+        Assert.Contains(errors, e => e.Contains(expected) && e.Contains(problem));
+    }
+
+    [Fact]
+    public void Every_authored_model_loads()
+    {
+        var folder = Path.Combine(RepoContent.Path, "Resources", "Models");
+        var files = Directory.GetFiles(folder, "*.json");
+        Assert.NotEmpty(files);
+        foreach (var file in files)
+        {
+            var model = PrimitiveModel.FromJson("Models/" + Path.GetFileName(file), File.ReadAllBytes(file));
+            Assert.True(model != null, file + " did not load");
+            Assert.Equal(Path.GetFileNameWithoutExtension(file), model.Name);
+            Assert.True(model.Mesh.TriangleCount > 0);
+        }
+    }
+}
