@@ -115,6 +115,19 @@ public class ParticleSystemTests : RenderingTest
     }
 
     [Fact]
+    public void Play_on_awake_starts_afresh_at_each_activation()
+    {
+        ParticleSystem s = MakeSystem();
+        CountsOver(s, 3);
+        s.SceneObject.SetActive(false);
+        s.SceneObject.SetActive(true);
+
+        Assert.True(s.IsPlaying);
+        Assert.Equal(0, s.ParticleCount);
+        Assert.Equal([1, 2], CountsOver(s, 2));
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_particles()
     {
         static ParticleSystem Cone(string name, uint seed) => MakeSystem(name, setup: p =>
