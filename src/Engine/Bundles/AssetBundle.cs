@@ -26,6 +26,10 @@ public sealed class AssetBundle
         RegisterAssetType(new BundleAssetType("text", typeof(TextResource), (file, bytes, _, _) => new TextResource(ContentJson.BaseName(file), bytes)));
         RegisterAssetType(new BundleAssetType("model", typeof(PrimitiveModel), (file, bytes, _, _) => PrimitiveModel.FromJson(file, bytes)));
         RegisterAssetType(new BundleAssetType("material", typeof(Material), (file, bytes, assets, _) => MaterialFile.FromJson(file, bytes, assets)));
+        RegisterAssetType(new BundleAssetType("template", typeof(SceneObject), (file, bytes, assets, _) => Templates.FromJson(file, bytes, assets)));
+        RegisterAssetType(new BundleAssetType("settings", typeof(DataAsset), (file, bytes, assets, requested) =>
+            DataAsset.FromJson(file, bytes, typeof(DataAsset).IsAssignableFrom(requested) ? requested : typeof(DataAsset), assets)));
+        FrameHooks.EngineReset.Add(() => UnloadAll(false));
         RegisterAssetType(new BundleAssetType("texture", typeof(Texture), (file, bytes, _, _) =>
         {
             var texture = new Texture(1, 1) { Name = ContentJson.BaseName(file) };
@@ -109,6 +113,14 @@ public sealed class AssetBundle
             return null;
         }
         return bundle;
+    }
+
+    /// <summary>Opens the bundle in a later frame; a failure completes the request with no bundle and an error.</summary>
+    public static BundleRequest LoadAsync(string path)
+    {
+        var request = new BundleRequest(path);
+        ContentOperations.Enqueue(() => request.Finish(Load(path)));
+        return request;
     }
 
     internal static AssetBundle? Open(string path, out string? error)
@@ -251,6 +263,16 @@ public sealed class AssetBundle
         return type.IsInstanceOfType(loaded) ? loaded : null;
     }
 
+    /// <summary>Loads the asset in the next frame; a failure completes the request with no asset and an error.</summary>
+    public AssetRequest LoadAssetAsync<T>(string name) where T : class => LoadAssetAsync(name, typeof(T));
+
+    public AssetRequest LoadAssetAsync(string name, Type type)
+    {
+        var request = new AssetRequest(name);
+        ContentOperations.Enqueue(() => request.Finish(LoadAsset(name, type)));
+        return request;
+    }
+
     /// <summary>Every asset that is a T, in manifest order.</summary>
     public T[] LoadAllAssets<T>() where T : class
     {
@@ -284,7 +306,10 @@ public sealed class AssetBundle
         }
     }
 
-    internal static Action<object> DestroyAsset { get; set; } = _ => { };
+    internal static Action<object> DestroyAsset { get; set; } = asset =>
+    {
+        if (asset is EngineObject engineObject && EngineObject.IsAlive(engineObject)) EngineObject.DestroyNow(engineObject);
+    };
 
     /// <summary>Drops loaded assets the predicate picks, so that the next load reads them again.</summary>
     internal void ForgetLoaded(Func<object, bool> forget)

@@ -50,7 +50,9 @@ public static class BoundFields
     private static BoundField[] Build(Type type)
     {
         var chain = new List<Type>();
-        for (var t = type; t != null && t != typeof(object); t = t.BaseType) chain.Add(t);
+        // The engine's own bases hold no authored fields.
+        for (var t = type; t != null && t != typeof(object) && t != typeof(ValueType) && t != typeof(EngineObject)
+             && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType) chain.Add(t);
         chain.Reverse();
         var result = new List<BoundField>();
         var taken = new HashSet<string>(StringComparer.Ordinal);

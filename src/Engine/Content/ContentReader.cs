@@ -24,7 +24,7 @@ public sealed class ContentReader
     public delegate object? AssetResolver(string assetPath, string? bundle, Type type);
 
     /// <summary>Decides whether a type is an engine object that content reaches only by reference or asset.</summary>
-    public static Func<Type, bool> IsObjectReference { get; set; } = _ => false;
+    public static Func<Type, bool> IsObjectReference { get; set; } = type => typeof(EngineObject).IsAssignableFrom(type);
 
     public ContentReader(string file, AssetResolver? assets = null)
     {

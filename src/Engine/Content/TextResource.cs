@@ -3,9 +3,15 @@ using System.Text;
 namespace Mirk.Engine;
 
 /// <summary>A text file from the resources: its bytes exactly as stored and its text as UTF-8.</summary>
-public sealed class TextResource
+public sealed class TextResource : EngineObject
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    private TextResource()
+    {
+        Text = "";
+        Bytes = [];
+    }
 
     public TextResource(string name, byte[] bytes)
     {
@@ -21,13 +27,12 @@ public sealed class TextResource
     {
     }
 
-    /// <summary>The last segment of the resource path.</summary>
-    public string Name { get; }
-
     public string Text { get; }
 
     /// <summary>The file's bytes, unchanged (digests are taken over these).</summary>
     public byte[] Bytes { get; }
+
+    internal override EngineObject CloneAsset() => new TextResource(Name, (byte[])Bytes.Clone()) { Flags = Flags };
 
     public override string ToString() => Name;
 }

@@ -48,6 +48,8 @@ public static class Preferences
     {
         if (_exitHooked) return;
         _exitHooked = true;
+        // The quit path: after every behaviour's OnAppQuit.
+        Application.Quitting += SaveAtQuit;
         // A process that ends without the quit path still keeps what was set.
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {

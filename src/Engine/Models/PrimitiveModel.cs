@@ -16,7 +16,7 @@ namespace Mirk.Engine;
 /// Without "materials" every part uses one material of the fallback shader; "material" may be left out
 /// when there is one material.
 /// </summary>
-public sealed class PrimitiveModel
+public sealed class PrimitiveModel : EngineObject
 {
     public const int Format = 1;
     public const string DefaultShader = "Mirk/Lit";
@@ -29,13 +29,19 @@ public sealed class PrimitiveModel
         Parts = parts;
     }
 
-    public string Name { get; set; }
-
     public Mesh Mesh { get; }
 
     public Material[] Materials { get; }
 
     public IReadOnlyList<PrimitiveModelPart> Parts { get; }
+
+    /// <summary>A copy owns copies of the mesh and materials; parts are shared (they are read-only).</summary>
+    internal override EngineObject CloneAsset()
+    {
+        var materials = new Material[Materials.Length];
+        for (var i = 0; i < materials.Length; i++) materials[i] = new Material(Materials[i]);
+        return new PrimitiveModel(Name, new Mesh(Mesh), materials, (PrimitiveModelPart[])Parts) { Flags = Flags };
+    }
 
     /// <summary>The part of that name, or null.</summary>
     public PrimitiveModelPart? FindPart(string name)

@@ -14,4 +14,7 @@ public interface IRenderBackend
 
     /// <summary>Builds a material's pass ahead of its first draw (shader compile, uniform look-ups).</summary>
     void Prepare(Material material);
+
+    /// <summary>Frees what the back end holds for a destroyed mesh, texture or material.</summary>
+    void Release(EngineObject asset);
 }

@@ -7,7 +7,7 @@ namespace Mirk.Engine;
 /// <see cref="Shader"/>; a value the material does not hold reads as the global of that name, then as the
 /// shader's default.
 /// </summary>
-public sealed class Material
+public sealed class Material : EngineObject
 {
     public static readonly int ColorId = Shader.PropertyId("_Color");
     public static readonly int MainTexId = Shader.PropertyId("_MainTex");
@@ -39,8 +39,6 @@ public sealed class Material
     /// <summary>A material of the shader named <paramref name="shaderName"/>; an unknown name draws lit, with a warning.</summary>
     public static Material FromShaderName(string shaderName, string? name = null) =>
         new(Shader.FindOrFallback(shaderName)) { Name = name ?? "" };
-
-    public string Name { get; set; } = "";
 
     public Shader Shader
     {
@@ -225,7 +223,9 @@ public sealed class Material
         RenderPipeline.Backend.Prepare(this);
     }
 
-    public override string ToString() => Name + " (Material)";
+    internal override EngineObject CloneAsset() => new Material(this) { Flags = Flags };
+
+    private protected override void OnEngineDestroy() => RenderPipeline.Backend.Release(this);
 
     private Vector4 GetSt(int textureId) =>
         _values.TryGet(TextureStId(textureId), out ShaderValues.Entry e) ? e.Vector : new Vector4(1f, 1f, 0f, 0f);

@@ -6,7 +6,7 @@ namespace Mirk.Engine;
 /// Triangle geometry kept on the CPU. Arrays are copied in and out; the span and list readers allocate
 /// nothing. <see cref="Version"/> grows with every change so a back end knows when to upload again.
 /// </summary>
-public sealed class Mesh
+public sealed class Mesh : EngineObject
 {
     private Vector3[] _vertices = [];
     private Vector3[] _normals = [];
@@ -16,6 +16,8 @@ public sealed class Mesh
     private BoneWeight[] _boneWeights = [];
     private Matrix4x4[] _bindPoses = [];
     private readonly List<int[]> _subMeshes = [[]];
+    // Dynamic meshes reuse one index buffer and use only its first entries.
+    private readonly List<int> _subMeshLengths = [0];
     private readonly List<BlendShape> _blendShapes = [];
     private Bounds _bounds;
 
@@ -35,8 +37,6 @@ public sealed class Mesh
         Name = source.Name;
         CopyFrom(source);
     }
-
-    public string Name { get; set; } = "";
 
     /// <summary>A new mesh of the given primitive shape (sizes in <see cref="PrimitiveMeshes"/>).</summary>
     public static Mesh CreatePrimitive(PrimitiveShape shape) => PrimitiveMeshes.Create(shape);
@@ -137,14 +137,14 @@ public sealed class Mesh
         get
         {
             int total = 0;
-            foreach (int[] s in _subMeshes)
-                total += s.Length;
+            foreach (int n in _subMeshLengths)
+                total += n;
             var result = new int[total];
             int at = 0;
-            foreach (int[] s in _subMeshes)
+            for (int i = 0; i < _subMeshes.Count; i++)
             {
-                s.CopyTo(result, at);
-                at += s.Length;
+                Array.Copy(_subMeshes[i], 0, result, at, _subMeshLengths[i]);
+                at += _subMeshLengths[i];
             }
             return result;
         }
@@ -166,7 +166,7 @@ public sealed class Mesh
     public ReadOnlySpan<int> GetTriangleData(int subMesh)
     {
         CheckSubMesh(subMesh);
-        return _subMeshes[subMesh];
+        return new ReadOnlySpan<int>(_subMeshes[subMesh], 0, _subMeshLengths[subMesh]);
     }
 
     public int SubMeshCount
@@ -177,9 +177,15 @@ public sealed class Mesh
             if (value < 1)
                 value = 1;
             while (_subMeshes.Count > value)
+            {
                 _subMeshes.RemoveAt(_subMeshes.Count - 1);
+                _subMeshLengths.RemoveAt(_subMeshLengths.Count - 1);
+            }
             while (_subMeshes.Count < value)
+            {
                 _subMeshes.Add([]);
+                _subMeshLengths.Add(0);
+            }
             Changed();
         }
     }
@@ -190,8 +196,8 @@ public sealed class Mesh
         get
         {
             int total = 0;
-            foreach (int[] s in _subMeshes)
-                total += s.Length;
+            foreach (int n in _subMeshLengths)
+                total += n;
             return total / 3;
         }
     }
@@ -225,6 +231,7 @@ public sealed class Mesh
             }
         }
         _subMeshes[subMesh] = indices.ToArray();
+        _subMeshLengths[subMesh] = indices.Length;
         if (calculateBounds)
             RecalculateBounds();
         Changed();
@@ -263,6 +270,8 @@ public sealed class Mesh
         _bindPoses = [];
         _subMeshes.Clear();
         _subMeshes.Add([]);
+        _subMeshLengths.Clear();
+        _subMeshLengths.Add(0);
         _blendShapes.Clear();
         _bounds = default;
         Changed();
@@ -291,9 +300,10 @@ public sealed class Mesh
     public void RecalculateNormals()
     {
         var normals = new Vector3[_vertices.Length];
-        foreach (int[] tris in _subMeshes)
+        for (int s = 0; s < _subMeshes.Count; s++)
         {
-            for (int i = 0; i + 2 < tris.Length; i += 3)
+            int[] tris = _subMeshes[s];
+            for (int i = 0; i + 2 < _subMeshLengths[s]; i += 3)
             {
                 int a = tris[i], b = tris[i + 1], c = tris[i + 2];
                 // Left-handed, clockwise front faces: (b - a) x (c - a) points out of the front.
@@ -379,7 +389,7 @@ public sealed class Mesh
                 target = [];
                 subMeshes.Add(target);
             }
-            foreach (int index in m._subMeshes[p.SubMesh])
+            foreach (int index in m.GetTriangleData(p.SubMesh))
                 target.Add(index + offset);
         }
         Clear();
@@ -388,10 +398,17 @@ public sealed class Mesh
         _uv = uvs.ToArray();
         _colors = colors.ToArray();
         _subMeshes.Clear();
+        _subMeshLengths.Clear();
         foreach (List<int> s in subMeshes)
+        {
             _subMeshes.Add(s.ToArray());
+            _subMeshLengths.Add(s.Count);
+        }
         if (_subMeshes.Count == 0)
+        {
             _subMeshes.Add([]);
+            _subMeshLengths.Add(0);
+        }
         RecalculateBounds();
         Changed();
     }
@@ -525,8 +542,12 @@ public sealed class Mesh
         _boneWeights = (BoneWeight[])source._boneWeights.Clone();
         _bindPoses = (Matrix4x4[])source._bindPoses.Clone();
         _subMeshes.Clear();
-        foreach (int[] s in source._subMeshes)
-            _subMeshes.Add((int[])s.Clone());
+        _subMeshLengths.Clear();
+        for (int i = 0; i < source._subMeshes.Count; i++)
+        {
+            _subMeshes.Add(source.GetTriangleData(i).ToArray());
+            _subMeshLengths.Add(source._subMeshLengths[i]);
+        }
         _blendShapes.Clear();
         foreach (BlendShape b in source._blendShapes)
             _blendShapes.Add(b.Copy());
@@ -535,13 +556,37 @@ public sealed class Mesh
         Changed();
     }
 
-    internal void SetNormalsUnchecked(Vector3[] normals)
+    /// <summary>Takes the buffers of a mesh rebuilt every frame (particles, lines, trails) without copying:
+    /// all channel arrays have the same length (a capacity; vertices past the used ones are not referenced) and
+    /// only the first <paramref name="indexCount"/> indices form triangles.</summary>
+    internal void SetDynamicGeometry(Vector3[] vertices, Vector3[] normals, Vector2[] uv, Color[] colors, int[] indices, int indexCount, Bounds bounds)
     {
+        _vertices = vertices;
         _normals = normals;
+        _uv = uv;
+        _colors = colors;
+        if (_subMeshes.Count != 1)
+            SubMeshCount = 1;
+        _subMeshes[0] = indices;
+        _subMeshLengths[0] = indexCount;
+        _bounds = bounds;
+        IsDynamic = true;
         Changed();
     }
 
-    public override string ToString() => Name + " (Mesh)";
+    /// <summary>Replaces positions and normals in place (same vertex count), for skinning.</summary>
+    internal void SetPose(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals)
+    {
+        positions.CopyTo(_vertices);
+        if (normals.Length == _normals.Length)
+            normals.CopyTo(_normals);
+        RecalculateBounds();
+        Changed();
+    }
+
+    internal override EngineObject CloneAsset() => new Mesh(this) { Flags = Flags };
+
+    private protected override void OnEngineDestroy() => RenderPipeline.Backend.Release(this);
 
     private void Changed() => Version++;
 
@@ -600,12 +645,13 @@ public sealed class Mesh
         int n = _vertices.Length;
         for (int s = 0; s < _subMeshes.Count; s++)
         {
-            foreach (int index in _subMeshes[s])
+            foreach (int index in GetTriangleData(s))
             {
                 if (index >= n)
                 {
                     EngineLog.LogError("Mesh " + Name + ": sub-mesh " + s + " refers past the new " + n + " vertices and was cleared.");
                     _subMeshes[s] = [];
+                    _subMeshLengths[s] = 0;
                     break;
                 }
             }

@@ -1,14 +1,176 @@
+using System.Numerics;
+
 namespace Mirk.Engine;
 
-/// <summary>Builds the per-camera render lists of FRAME step 11 and hands them to the back end.</summary>
+/// <summary>
+/// FRAME steps 10 and 11 for rendering. <see cref="Present"/> simulates particles and rebuilds line, trail
+/// and skinned geometry; <see cref="Draw"/> runs every enabled camera in depth order: OnCameraPreCull, cull,
+/// OnCameraPreRender, the back end draws the list, OnRendered, OnCameraPostRender.
+/// </summary>
 public static class RenderPipeline
 {
+    private static readonly int FogColorId = Shader.PropertyId("_FogColor");
+    private static readonly int FogParamsId = Shader.PropertyId("_FogParams");
+    private static readonly int AmbientId = Shader.PropertyId("_AmbientColor");
+    private static readonly int LightDirectionId = Shader.PropertyId("_LightDirection");
+    private static readonly int LightColorId = Shader.PropertyId("_LightColor");
+
+    private static readonly List<Camera> Cameras = [];
+    private static readonly List<RenderListBuilder> Builders = [];
+    private static readonly List<Behaviour> Scratch = [];
+    private static readonly List<SceneObject> Notified = [];
     private static IRenderBackend _backend = new RecordingBackend();
+    private static int _cameraPasses;
 
     /// <summary>The back end that draws; headless it is a <see cref="RecordingBackend"/>.</summary>
     public static IRenderBackend Backend
     {
         get => _backend;
         set => _backend = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Drop renderers whose world bounds lie outside a camera's view volume (on by default).</summary>
+    public static bool FrustumCulling { get; set; } = true;
+
+    /// <summary>The counts of the last drawn frame.</summary>
+    public static RenderStats Stats { get; private set; }
+
+    /// <summary>How many drawing passes ran.</summary>
+    public static int DrawnFrames { get; private set; }
+
+    /// <summary>FRAME step 10: particles, then lines, trails and skinned meshes.</summary>
+    public static void Present()
+    {
+        ParticleSystem.SimulateAll();
+        List<Renderer> presenting = RenderRegistry.PresentList;
+        for (int i = 0; i < presenting.Count; i++)
+        {
+            Renderer r = presenting[i];
+            if (r.IsDrawable)
+                r.Present();
+        }
+    }
+
+    /// <summary>FRAME step 11: every enabled camera by depth.</summary>
+    public static void Draw()
+    {
+        DrawnFrames++;
+        PublishGlobals();
+        Camera.SortByDepth(Cameras);
+        var stats = new RenderStats();
+        _backend.BeginFrame();
+        for (int c = 0; c < Cameras.Count; c++)
+        {
+            Camera camera = Cameras[c];
+            if (!camera.IsActiveAndEnabled)
+                continue;
+            if (Builders.Count <= c)
+                Builders.Add(new RenderListBuilder());
+            RenderCamera(camera, Builders[c], ref stats);
+        }
+        _backend.EndFrame();
+        DebugDraw.EndFrame();
+        Stats = stats;
+    }
+
+    /// <summary>Runs one camera now, outside the frame (for tools and tests); the list is valid until the next draw.</summary>
+    public static RenderList RenderNow(Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var stats = new RenderStats();
+        if (Builders.Count == 0)
+            Builders.Add(new RenderListBuilder());
+        _backend.BeginFrame();
+        RenderCamera(camera, Builders[0], ref stats);
+        _backend.EndFrame();
+        return Builders[0].List;
+    }
+
+    /// <summary>Forgets registered renderers and cameras (engine reset between tests).</summary>
+    internal static void Reset()
+    {
+        RenderRegistry.Clear();
+        Camera.ResetAll();
+        ParticleSystem.ResetAll();
+        DebugDraw.Clear();
+        foreach (RenderListBuilder b in Builders)
+            b.List.Clear();
+        Stats = default;
+    }
+
+    private static void RenderCamera(Camera camera, RenderListBuilder builder, ref RenderStats stats)
+    {
+        Camera.Current = camera;
+        try
+        {
+            Callback(camera.SceneObject, BehaviourCallbacks.OnCameraPreCull);
+            if (!camera.IsActiveAndEnabled)
+                return;
+            builder.Begin(camera, FrustumCulling, ++_cameraPasses);
+            builder.Cull(RenderRegistry.Renderers);
+            Callback(camera.SceneObject, BehaviourCallbacks.OnCameraPreRender);
+            RenderList list = builder.List;
+            _backend.Render(list);
+            stats.Cameras++;
+            stats.DrawCalls += list.Count;
+            stats.Triangles += list.TriangleCount;
+            stats.RenderersConsidered += builder.Considered;
+            stats.RenderersCulled += builder.Culled;
+            NotifyRendered(builder.Drawn);
+            Callback(camera.SceneObject, BehaviourCallbacks.OnCameraPostRender);
+        }
+        finally
+        {
+            Camera.Current = null;
+        }
+    }
+
+    private static void NotifyRendered(List<Renderer> drawn)
+    {
+        Notified.Clear();
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            Renderer r = drawn[i];
+            r.LastVisibleFrame = DrawnFrames;
+            if (!r.HasRenderedListeners)
+                continue;
+            SceneObject owner = r.SceneObject;
+            if (Notified.Contains(owner))
+                continue;
+            Notified.Add(owner);
+            Callback(owner, BehaviourCallbacks.OnRendered);
+        }
+    }
+
+    private static void Callback(SceneObject owner, BehaviourCallbacks callback)
+    {
+        Scratch.Clear();
+        owner.GetComponents(Scratch);
+        for (int i = 0; i < Scratch.Count; i++)
+        {
+            Behaviour b = Scratch[i];
+            if (b.Overrides(callback) && b.IsActiveAndEnabled)
+                b.Guard(callback);
+        }
+        Scratch.Clear();
+    }
+
+    private static void PublishGlobals()
+    {
+        ShaderGlobals g = Shader.Globals;
+        g.SetColor(FogColorId, RenderSettings.FogColor);
+        g.SetVector(FogParamsId, new Vector4(RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.FogDensity,
+            RenderSettings.Fog ? 1f + (int)RenderSettings.FogMode : 0f));
+        g.SetColor(AmbientId, RenderSettings.AmbientLight);
+        Light? sun = Light.MainDirectional;
+        if (sun is not null)
+        {
+            g.SetVector(LightDirectionId, new Vector4(sun.Transform.Forward, 0f));
+            g.SetColor(LightColorId, sun.Color * sun.Intensity);
+        }
+        else
+        {
+            g.SetColor(LightColorId, Color.Black);
+        }
     }
 }

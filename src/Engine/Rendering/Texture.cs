@@ -4,7 +4,7 @@ namespace Mirk.Engine;
 /// A texture with its pixels on the CPU, rows from the bottom (pixel (0, 0) is the bottom-left). PNG files are
 /// decoded and encoded here, so tests read pixels headless; <see cref="Apply"/> marks the pixels for upload.
 /// </summary>
-public class Texture
+public class Texture : EngineObject
 {
     private static Texture? _white, _black, _grey, _bump;
     private Rgba32[] _pixels;
@@ -41,7 +41,6 @@ public class Texture
     /// <summary>The flat normal map: (0.5, 0.5, 1).</summary>
     public static Texture Bump => _bump ??= Solid("bump", new Rgba32(128, 128, 255, 255));
 
-    public string Name { get; set; } = "";
     public int Width { get; private set; }
     public int Height { get; private set; }
     public TextureFormat Format { get; private set; }
@@ -181,6 +180,12 @@ public class Texture
     }
 
     public override string ToString() => Name + " (Texture " + Width + "x" + Height + ")";
+
+    internal override EngineObject CloneAsset() => this is RenderTarget r
+        ? new RenderTarget(r.Width, r.Height, r.DepthBits) { Name = Name, Flags = Flags }
+        : new Texture(this) { Flags = Flags };
+
+    private protected override void OnEngineDestroy() => RenderPipeline.Backend.Release(this);
 
     private Rgba32 Normalise(Rgba32 c) => Format switch
     {

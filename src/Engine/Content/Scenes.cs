@@ -1,0 +1,288 @@
+using System.Text.Json;
+
+namespace Mirk.Engine;
+
+/// <summary>
+/// Scenes as data (<c>content/Scenes/&lt;Name&gt;.scene.json</c>): loaded at the next frame's scene step (FRAME
+/// step 2), built without callbacks, then placed, woken in file order and, for <see cref="LoadMode.Single"/>,
+/// the other scenes unloaded (the persistent scene and objects flagged <see cref="ObjectFlags.NotSaved"/> stay).
+/// </summary>
+public static class Scenes
+{
+    public const string FileSuffix = ".scene.json";
+
+    private static readonly List<AsyncOperation> Pending = new();
+    private static IResourceProvider? _source;
+    private static string[]? _buildList;
+
+    static Scenes()
+    {
+        FrameHooks.SceneActivation.Add(Step);
+        FrameHooks.EngineReset.Add(Pending.Clear);
+    }
+
+    public static event Action<Scene, LoadMode>? Loaded;
+    public static event Action<Scene>? Unloaded;
+
+    /// <summary>Scene files by scene name; the content folder unless a test sets another.</summary>
+    public static IResourceProvider Source
+    {
+        get => _source ??= new FolderResourceProvider(Path.Combine(Application.ContentPath, "Scenes"), FileSuffix);
+        set => _source = value;
+    }
+
+    /// <summary>Scene names by build index, from <c>Project/scenes.json</c>.</summary>
+    public static IReadOnlyList<string> BuildList
+    {
+        get => _buildList ??= ProjectFiles.ReadSceneList();
+        set => _buildList = value.ToArray();
+    }
+
+    public static int CountInBuild => BuildList.Count;
+
+    public static Scene Active => SceneRegistry.Active;
+
+    /// <summary>Loaded scenes, the persistent one excluded.</summary>
+    public static int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var scene in SceneRegistry.Loaded)
+            {
+                if (scene != SceneRegistry.Persistent) n++;
+            }
+            return n;
+        }
+    }
+
+    public static Scene GetAt(int index)
+    {
+        var n = 0;
+        foreach (var scene in SceneRegistry.Loaded)
+        {
+            if (scene == SceneRegistry.Persistent) continue;
+            if (n++ == index) return scene;
+        }
+        throw new ArgumentOutOfRangeException(nameof(index), index, "Only " + Count + " scenes are loaded");
+    }
+
+    /// <summary>The loaded scene of that name, or null.</summary>
+    public static Scene? Find(string name)
+    {
+        foreach (var scene in SceneRegistry.Loaded)
+        {
+            if (scene.Name == name) return scene;
+        }
+        return null;
+    }
+
+    public static void SetActive(Scene scene) => SceneRegistry.SetActive(scene);
+
+    /// <summary>Forgets the source and build list (tests) and drops pending requests.</summary>
+    public static void Reset()
+    {
+        _source = null;
+        _buildList = null;
+        Pending.Clear();
+    }
+
+    public static void Load(string name, LoadMode mode = LoadMode.Single) => LoadAsync(name, mode);
+
+    public static void Load(int buildIndex, LoadMode mode = LoadMode.Single) => LoadAsync(NameAt(buildIndex), mode);
+
+    public static SceneLoadOperation LoadAsync(string name, LoadMode mode = LoadMode.Single)
+    {
+        var operation = new SceneLoadOperation(name, mode);
+        Pending.Add(operation);
+        return operation;
+    }
+
+    public static SceneLoadOperation LoadAsync(int buildIndex, LoadMode mode = LoadMode.Single) => LoadAsync(NameAt(buildIndex), mode);
+
+    /// <summary>Unloads a loaded scene at the next scene step; the last loaded scene is never unloaded.</summary>
+    public static SceneUnloadOperation UnloadAsync(Scene scene)
+    {
+        var operation = new SceneUnloadOperation(scene);
+        Pending.Add(operation);
+        return operation;
+    }
+
+    public static SceneUnloadOperation UnloadAsync(string name)
+    {
+        var scene = Find(name);
+        var operation = new SceneUnloadOperation(scene);
+        if (scene == null)
+        {
+            EngineLog.LogError("Scenes: cannot unload \"" + name + "\": it is not loaded");
+            operation.Finish(failed: true);
+        }
+        else
+        {
+            Pending.Add(operation);
+        }
+        return operation;
+    }
+
+    private static string NameAt(int buildIndex)
+    {
+        var list = BuildList;
+        return buildIndex >= 0 && buildIndex < list.Count ? list[buildIndex] : "#" + buildIndex;
+    }
+
+    /// <summary>FRAME step 2: builds requested scenes, places those allowed, runs unloads. Requests made during the step wait for the next.</summary>
+    internal static void Step()
+    {
+        var count = Pending.Count;
+        var index = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var operation = Pending[index];
+            var done = operation switch
+            {
+                SceneLoadOperation load => StepLoad(load),
+                SceneUnloadOperation unload => StepUnload(unload),
+                _ => true,
+            };
+            if (done) Pending.RemoveAt(index);
+            else index++;
+        }
+    }
+
+    private static bool StepLoad(SceneLoadOperation load)
+    {
+        if (!load.Built)
+        {
+            load.Built = true;
+            if (!Build(load))
+            {
+                load.Finish(failed: true);
+                return true;
+            }
+            load.SetProgress(0.9f);
+        }
+        if (!load.AllowActivation) return false;
+        Activate(load);
+        return true;
+    }
+
+    private static bool Build(SceneLoadOperation load)
+    {
+        var file = "Scenes/" + load.SceneName + FileSuffix;
+        byte[]? bytes;
+        try
+        {
+            bytes = Source.Read(load.SceneName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.LogError("Scenes: cannot read " + file + ": " + e.Message);
+            return false;
+        }
+        if (bytes == null)
+        {
+            EngineLog.LogError("Scenes: no scene \"" + load.SceneName + "\" (" + file + ")");
+            return false;
+        }
+        var reader = new SceneDataReader(file, null);
+        try
+        {
+            using var document = ContentJson.Parse(bytes);
+            var root = document.RootElement;
+            ContentJson.CheckFormat(root, file);
+            foreach (var property in root.EnumerateObject())
+            {
+                if (property.Name is not ("format" or "name" or "objects")) throw reader.Error("", "unknown property \"" + property.Name + "\"");
+            }
+            var name = load.SceneName;
+            if (root.TryGetProperty("name", out var n))
+            {
+                if (n.ValueKind != JsonValueKind.String) throw reader.Error("", "\"name\" is a text");
+                name = n.GetString()!;
+            }
+            var buildIndex = IndexInBuild(load.SceneName);
+            var scene = SceneRegistry.CreateDormant(name, buildIndex);
+            using (SceneRegistry.CreateIn(scene))
+            {
+                if (root.TryGetProperty("objects", out var objects))
+                {
+                    if (objects.ValueKind != JsonValueKind.Array) throw reader.Error("", "\"objects\" is an array");
+                    foreach (var node in objects.EnumerateArray()) reader.ReadNode(node, null, "", isRoot: false);
+                }
+                reader.Finish();
+            }
+            load.Scene = scene;
+            load.Roots = reader.Roots;
+            return true;
+        }
+        catch (Exception e) when (e is ContentException or JsonException or ArgumentException or InvalidOperationException)
+        {
+            EngineLog.LogError("Scene load failed: " + ContentJson.Describe(file, e));
+            Templates.DestroyAll(reader.Roots);
+            return false;
+        }
+    }
+
+    private static int IndexInBuild(string name)
+    {
+        var list = BuildList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] == name) return i;
+        }
+        return -1;
+    }
+
+    private static void Activate(SceneLoadOperation load)
+    {
+        var scene = load.Scene!;
+        List<Scene>? others = null;
+        if (load.Mode == LoadMode.Single)
+        {
+            foreach (var loaded in SceneRegistry.Loaded)
+            {
+                if (loaded != SceneRegistry.Persistent) (others ??= new()).Add(loaded);
+            }
+        }
+        SceneRegistry.Activate(scene);
+        if (load.Mode == LoadMode.Single) SceneRegistry.SetActive(scene);
+        load.Finish(failed: false);
+        if (others != null)
+        {
+            foreach (var old in others) UnloadNow(old);
+        }
+        Loaded?.Invoke(scene, load.Mode);
+    }
+
+    private static bool StepUnload(SceneUnloadOperation unload)
+    {
+        var scene = unload.Scene;
+        if (scene == null || !scene.IsLoaded || scene == SceneRegistry.Persistent)
+        {
+            EngineLog.LogError("Scenes: cannot unload \"" + scene?.Name + "\": it is not a loaded scene");
+            unload.Finish(failed: true);
+            return true;
+        }
+        if (Count <= 1)
+        {
+            EngineLog.LogError("Scenes: the last loaded scene \"" + scene.Name + "\" is not unloaded");
+            unload.Finish(failed: true);
+            return true;
+        }
+        UnloadNow(scene);
+        unload.Finish(failed: false);
+        return true;
+    }
+
+    private static void UnloadNow(Scene scene)
+    {
+        // Objects flagged not-saved outlive the scene, like persistent ones.
+        var roots = scene.GetRootObjects();
+        foreach (var root in roots)
+        {
+            if ((root.Flags & ObjectFlags.NotSaved) == ObjectFlags.NotSaved) EngineObject.KeepAcrossLoads(root);
+        }
+        SceneRegistry.Unload(scene);
+        Unloaded?.Invoke(scene);
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace Mirk.Engine;
+
+/// <summary>A camera-facing ribbon through points, in world space or the object's space.</summary>
+public sealed class LineRenderer : Renderer
+{
+    private readonly DynamicGeometry _geometry = new("Line");
+    private Vector3[] _positions = [];
+    private Vector3[] _world = [];
+    private int _count;
+    private int _version;
+    private int _builtVersion = -1;
+    private Camera? _builtFor;
+    private Vector3 _builtEye;
+
+    public bool UseWorldSpace { get; set; } = true;
+    public bool Loop { get; set; }
+    public float StartWidth { get; set; } = 1f;
+    public float EndWidth { get; set; } = 1f;
+    public Curve? WidthCurve { get; set; }
+    public float WidthMultiplier { get; set; } = 1f;
+    public Color StartColor { get; set; } = Color.White;
+    public Color EndColor { get; set; } = Color.White;
+    public Gradient? ColorGradient { get; set; }
+
+    public int PositionCount
+    {
+        get => _count;
+        set
+        {
+            value = Math.Max(0, value);
+            if (value > _positions.Length)
+                Array.Resize(ref _positions, value);
+            for (int i = _count; i < value; i++)
+                _positions[i] = Vector3.Zero;
+            _count = value;
+            _version++;
+        }
+    }
+
+    /// <summary>The ribbon last built (for tests and the back end).</summary>
+    public Mesh Geometry => _geometry.Mesh;
+
+    public void SetPosition(int index, Vector3 position)
+    {
+        if ((uint)index >= (uint)_count)
+            throw new ArgumentOutOfRangeException(nameof(index), index, "The line has " + _count + " positions.");
+        _positions[index] = position;
+        _version++;
+    }
+
+    public Vector3 GetPosition(int index)
+    {
+        if ((uint)index >= (uint)_count)
+            throw new ArgumentOutOfRangeException(nameof(index), index, "The line has " + _count + " positions.");
+        return _positions[index];
+    }
+
+    public void SetPositions(ReadOnlySpan<Vector3> positions)
+    {
+        PositionCount = positions.Length;
+        positions.CopyTo(_positions);
+        _version++;
+    }
+
+    public int GetPositions(Span<Vector3> into)
+    {
+        int n = Math.Min(into.Length, _count);
+        _positions.AsSpan(0, n).CopyTo(into);
+        return n;
+    }
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            ReadOnlySpan<Vector3> pts = WorldPoints();
+            if (pts.Length == 0)
+                return new Bounds(Transform.Position, Vector3.Zero);
+            Vector3 min = pts[0], max = pts[0];
+            foreach (Vector3 p in pts)
+            {
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            Bounds b = Bounds.FromMinMax(min, max);
+            b.Expand(MathF.Max(StartWidth, EndWidth) * WidthMultiplier);
+            return b;
+        }
+    }
+
+    internal override void Submit(RenderListBuilder builder)
+    {
+        if (_count < 2)
+            return;
+        Camera camera = builder.List.Camera;
+        Vector3 eye = camera.Transform.Position;
+        int version = _version + (UseWorldSpace ? 0 : Transform.ChangeVersion << 8);
+        if (version != _builtVersion || !ReferenceEquals(camera, _builtFor) || eye != _builtEye)
+        {
+            StripBuilder.Build(_geometry, WorldPoints(), Loop, eye, StartWidth, EndWidth, WidthCurve, WidthMultiplier, StartColor, EndColor, ColorGradient);
+            _builtVersion = version;
+            _builtFor = camera;
+            _builtEye = eye;
+        }
+        builder.AddRenderer(this, _geometry.Mesh, Matrix4x4.Identity, _geometry.Mesh.Bounds);
+    }
+
+    private ReadOnlySpan<Vector3> WorldPoints()
+    {
+        if (UseWorldSpace)
+            return new ReadOnlySpan<Vector3>(_positions, 0, _count);
+        if (_world.Length < _count)
+            _world = new Vector3[_positions.Length];
+        Matrix4x4 m = Transform.LocalToWorld;
+        for (int i = 0; i < _count; i++)
+            _world[i] = Vector3.Transform(_positions[i], m);
+        return new ReadOnlySpan<Vector3>(_world, 0, _count);
+    }
+}

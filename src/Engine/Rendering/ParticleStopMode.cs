@@ -1,0 +1,8 @@
+namespace Mirk.Engine;
+
+public enum ParticleStopMode
+{
+    /// <summary>No new particles; living ones finish their lives.</summary>
+    StopEmitting = 0,
+    StopEmittingAndClear = 1,
+}

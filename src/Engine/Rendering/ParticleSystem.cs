@@ -1,0 +1,547 @@
+using System.Numerics;
+
+namespace Mirk.Engine;
+
+/// <summary>
+/// Particles simulated on the CPU in FRAME step 10 on scaled time × <see cref="SimulationSpeed"/> (unscaled with
+/// <see cref="UseUnscaledTime"/>), still at time scale 0. A fixed <see cref="RandomSeed"/> makes every run give
+/// the same particles. Children are the systems on descendants; a <see cref="ParticleRenderer"/> on the same
+/// object draws them.
+/// </summary>
+public sealed class ParticleSystem : Component
+{
+    /// <summary>Longest step of <see cref="Advance"/>; long advances are cut into such steps.</summary>
+    public const float MaxAdvanceStep = 1f / 30f;
+
+    private static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
+    private static readonly List<ParticleSystem> Active = [];
+    private static readonly List<ParticleSystem> ChildScratch = [];
+    private static uint _autoSeeds = 0x9E3779B9u;
+
+    private Particle[] _particles = [];
+    private int _count;
+    private float _time;
+    private bool _playing;
+    private bool _paused;
+    private bool _emitting;
+    private bool _stopped;
+    private bool _awakePlayed;
+    private float _emitCarry;
+    private int[] _burstCyclesFired = [];
+    private uint _random;
+    private uint _randomSeed;
+    private bool _seedFixed;
+    private int _maxParticles = 1000;
+
+    public ParticleSystem()
+    {
+        _randomSeed = NextAutoSeed();
+        _random = _randomSeed;
+    }
+
+    // ----- main -----
+
+    public float Duration { get; set; } = 5f;
+    public bool Loop { get; set; } = true;
+    public ParticleRange StartLifetime { get; set; } = 5f;
+    public ParticleRange StartSpeed { get; set; } = 5f;
+    public ParticleRange StartSize { get; set; } = 1f;
+
+    /// <summary>Degrees about the view axis.</summary>
+    public ParticleRange StartRotation { get; set; } = 0f;
+
+    public ParticleColorRange StartColor { get; set; } = Color.White;
+    public float SimulationSpeed { get; set; } = 1f;
+    public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.Local;
+
+    /// <summary>Multiplies gravity (−9.81 along y).</summary>
+    public float GravityModifier { get; set; }
+
+    public int MaxParticles
+    {
+        get => _maxParticles;
+        set => _maxParticles = Math.Max(0, value);
+    }
+
+    public bool PlayOnAwake { get; set; } = true;
+    public bool UseUnscaledTime { get; set; }
+
+    // ----- emission -----
+
+    public bool EmissionEnabled { get; set; } = true;
+
+    /// <summary>Particles per second; a range is drawn once per step.</summary>
+    public ParticleRange RateOverTime { get; set; } = 10f;
+
+    public List<ParticleBurst> Bursts { get; } = [];
+
+    // ----- shape -----
+
+    public bool ShapeEnabled { get; set; } = true;
+    public ParticleShape Shape { get; set; } = ParticleShape.Cone;
+    public float ShapeAngle { get; set; } = 25f;
+    public float ShapeRadius { get; set; } = 1f;
+    public Vector3 ShapeBoxSize { get; set; } = Vector3.One;
+
+    // ----- over lifetime -----
+
+    /// <summary>Multiplies the start colour over the normalised age; null leaves it.</summary>
+    public Gradient? ColorOverLifetime { get; set; }
+
+    /// <summary>Multiplies the start size over the normalised age; null leaves it.</summary>
+    public Curve? SizeOverLifetime { get; set; }
+
+    /// <summary>The seed of the system's random draws; setting it fixes the sequence, restarted by each Play from
+    /// a stop, Clear-and-restart or <see cref="Advance"/> with restart.</summary>
+    public uint RandomSeed
+    {
+        get => _randomSeed;
+        set
+        {
+            _randomSeed = value;
+            _seedFixed = true;
+            _random = Scramble(value);
+        }
+    }
+
+    // ----- state -----
+
+    /// <summary>Started and neither paused nor stopped; a finished non-looping system plays on while particles live.</summary>
+    public bool IsPlaying => _playing && !_paused && !_stopped;
+    public bool IsPaused => _paused;
+    public bool IsStopped => !IsPlaying && !_paused;
+    public bool IsEmitting => IsPlaying && _emitting;
+
+    /// <summary>Seconds into the current loop.</summary>
+    public float Time
+    {
+        get => _time;
+        set => _time = Mathx.Clamp(value, 0f, Duration);
+    }
+
+    public int ParticleCount => _count;
+
+    internal ReadOnlySpan<Particle> ParticleData => new(_particles, 0, _count);
+
+    /// <summary>Grows each step: the renderer rebuilds its quads when it changed.</summary>
+    internal int Version { get; private set; }
+
+    public void Play(bool withChildren = true) => ForSelfAndChildren(withChildren, Command.Play);
+
+    public void Pause(bool withChildren = true) => ForSelfAndChildren(withChildren, Command.Pause);
+
+    /// <summary>Ends emission; with <see cref="ParticleStopMode.StopEmitting"/> living particles finish their lives.</summary>
+    public void Stop(bool withChildren = true, ParticleStopMode mode = ParticleStopMode.StopEmitting) =>
+        ForSelfAndChildren(withChildren, mode == ParticleStopMode.StopEmittingAndClear ? Command.StopAndClear : Command.Stop);
+
+    public void Clear(bool withChildren = true) => ForSelfAndChildren(withChildren, Command.Clear);
+
+    /// <summary>Simulates <paramref name="seconds"/> now, in steps of at most <see cref="MaxAdvanceStep"/>, emitting as
+    /// if playing. With <paramref name="restart"/> the system first starts over from time 0. A system that was not
+    /// playing is paused afterwards, holding its particles; a playing one goes on playing.</summary>
+    public void Advance(float seconds, bool withChildren = true, bool restart = true)
+    {
+        ParticleSystem[] systems = withChildren ? SelfAndChildren() : [this];
+        foreach (ParticleSystem s in systems)
+            s.BeginAdvance(restart);
+        int steps = seconds > 0f ? (int)MathF.Ceiling(seconds / MaxAdvanceStep) : 0;
+        float step = steps > 0 ? seconds / steps : 0f;
+        for (int i = 0; i < steps; i++)
+        {
+            foreach (ParticleSystem s in systems)
+                s.Step(step);
+        }
+    }
+
+    /// <summary>True while emitting or any particle lives, here or (with children) below.</summary>
+    public bool IsAlive(bool withChildren = true)
+    {
+        if (AliveSelf)
+            return true;
+        if (!withChildren)
+            return false;
+        CollectChildren(ChildScratch);
+        foreach (ParticleSystem s in ChildScratch)
+        {
+            if (s.AliveSelf)
+            {
+                ChildScratch.Clear();
+                return true;
+            }
+        }
+        ChildScratch.Clear();
+        return false;
+    }
+
+    /// <summary>Emits <paramref name="count"/> particles now, whatever the emission settings.</summary>
+    public void Emit(int count)
+    {
+        for (int i = 0; i < count; i++)
+            Spawn();
+        Version++;
+    }
+
+    /// <summary>Copies the living particles into <paramref name="buffer"/>; returns how many were copied.</summary>
+    public int GetParticles(Particle[] buffer)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        int n = Math.Min(buffer.Length, _count);
+        Array.Copy(_particles, buffer, n);
+        return n;
+    }
+
+    /// <summary>Replaces the living particles with the first <paramref name="count"/> of <paramref name="buffer"/>
+    /// (at most <see cref="MaxParticles"/>); particles with no remaining lifetime die at the next step.</summary>
+    public void SetParticles(Particle[] buffer, int count)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        count = Math.Min(Math.Min(count, buffer.Length), _maxParticles);
+        EnsureCapacity(count);
+        Array.Copy(buffer, _particles, count);
+        _count = count;
+        Version++;
+    }
+
+    /// <summary>The size of a particle now, after size over lifetime.</summary>
+    public float CurrentSize(in Particle p) =>
+        SizeOverLifetime is { Length: > 0 } curve ? p.StartSize * curve.Evaluate(p.NormalizedAge) : p.StartSize;
+
+    /// <summary>The colour of a particle now, after colour over lifetime.</summary>
+    public Color CurrentColor(in Particle p) =>
+        ColorOverLifetime is { } g ? (Color)p.StartColor * g.Evaluate(p.NormalizedAge) : p.StartColor;
+
+    /// <summary>FRAME step 10 for every active system.</summary>
+    internal static void SimulateAll()
+    {
+        for (int i = 0; i < Active.Count; i++)
+        {
+            ParticleSystem s = Active[i];
+            if (!s._playing || s._paused)
+                continue;
+            float dt = s.UseUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime;
+            s.Step(dt * s.SimulationSpeed);
+        }
+    }
+
+    internal static void ResetAll() => Active.Clear();
+
+    private protected override void OnActiveInHierarchyChanged(bool active)
+    {
+        base.OnActiveInHierarchyChanged(active);
+        if (active)
+        {
+            if (!Active.Contains(this))
+                Active.Add(this);
+            if (PlayOnAwake && !_awakePlayed)
+            {
+                _awakePlayed = true;
+                PlaySelf();
+            }
+        }
+        else
+        {
+            Active.Remove(this);
+        }
+    }
+
+    internal override void EngineBeginDestroy()
+    {
+        base.EngineBeginDestroy();
+        Active.Remove(this);
+    }
+
+    private bool AliveSelf => (_playing && _emitting) || _count > 0;
+
+    private void PlaySelf()
+    {
+        _paused = false;
+        if (_playing && !_stopped)
+            return;
+        StartOver();
+        _playing = true;
+        _emitting = true;
+    }
+
+    private void StopSelf(bool clear)
+    {
+        _emitting = false;
+        _paused = false;
+        _stopped = true;
+        if (clear)
+            _count = 0;
+        // Living particles go on being simulated until they die.
+        _playing = _count > 0;
+        Version++;
+    }
+
+    private void ClearSelf()
+    {
+        _count = 0;
+        if (!_emitting)
+            _playing = false;
+        Version++;
+    }
+
+    private void BeginAdvance(bool restart)
+    {
+        bool wasPlaying = IsPlaying;
+        if (restart || !_playing || _stopped)
+        {
+            _count = 0;
+            StartOver();
+        }
+        _playing = true;
+        _emitting = true;
+        _paused = !wasPlaying;
+    }
+
+    private void StartOver()
+    {
+        _time = 0f;
+        _emitCarry = 0f;
+        _stopped = false;
+        if (_burstCyclesFired.Length < Bursts.Count)
+            _burstCyclesFired = new int[Bursts.Count];
+        Array.Clear(_burstCyclesFired);
+        if (_seedFixed)
+            _random = Scramble(_randomSeed);
+    }
+
+    private void Step(float dt)
+    {
+        if (dt <= 0f)
+            return;
+        Vector3 gravity = Gravity * GravityModifier;
+        int kept = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            ref Particle p = ref _particles[i];
+            p.RemainingLifetime -= dt;
+            if (p.RemainingLifetime <= 0f)
+                continue;
+            p.Velocity += gravity * dt;
+            p.Position += p.Velocity * dt;
+            if (kept != i)
+                _particles[kept] = p;
+            kept++;
+        }
+        _count = kept;
+
+        if (_emitting)
+            Emission(dt);
+        else if (_count == 0 && !_emitting)
+            _playing = false;
+        Version++;
+    }
+
+    private void Emission(float dt)
+    {
+        float from = _time;
+        float to = _time + dt;
+        while (to >= Duration && Duration > 0f)
+        {
+            EmitBetween(from, Duration, Duration - from);
+            if (!Loop)
+            {
+                _time = Duration;
+                _emitting = false;
+                if (_count == 0)
+                    _playing = false;
+                return;
+            }
+            to -= Duration;
+            from = 0f;
+            Array.Clear(_burstCyclesFired);
+        }
+        EmitBetween(from, to, to - from);
+        _time = to;
+    }
+
+    /// <summary>Rate emission over <paramref name="span"/> seconds and the bursts due in (from, to] of the loop
+    /// (a burst at 0 is due at the loop's start).</summary>
+    private void EmitBetween(float from, float to, float span)
+    {
+        if (!EmissionEnabled)
+            return;
+        float rate = RateOverTime.IsRange ? RateOverTime.Evaluate(NextFloat()) : RateOverTime.Max;
+        _emitCarry += rate * span;
+        int n = (int)_emitCarry;
+        _emitCarry -= n;
+        for (int i = 0; i < n; i++)
+            Spawn();
+        if (_burstCyclesFired.Length < Bursts.Count)
+            Array.Resize(ref _burstCyclesFired, Bursts.Count);
+        for (int b = 0; b < Bursts.Count; b++)
+        {
+            ParticleBurst burst = Bursts[b];
+            int cycles = Math.Max(1, burst.Cycles);
+            while (_burstCyclesFired[b] < cycles)
+            {
+                float at = burst.Time + _burstCyclesFired[b] * burst.Interval;
+                bool due = at <= to && (at > from || from == 0f);
+                if (!due)
+                    break;
+                _burstCyclesFired[b]++;
+                for (int i = 0; i < burst.Count; i++)
+                    Spawn();
+            }
+        }
+    }
+
+    private void Spawn()
+    {
+        if (_count >= _maxParticles)
+            return;
+        EnsureCapacity(_count + 1);
+        Vector3 position, direction;
+        ShapePoint(out position, out direction);
+        if (SimulationSpace == SimulationSpace.World)
+        {
+            position = Transform.TransformPoint(position);
+            direction = Transform.TransformDirection(direction);
+        }
+        float lifetime = StartLifetime.Evaluate(NextFloat());
+        _particles[_count++] = new Particle
+        {
+            Position = position,
+            Velocity = direction * StartSpeed.Evaluate(NextFloat()),
+            StartLifetime = lifetime,
+            RemainingLifetime = lifetime,
+            StartColor = StartColor.Evaluate(NextFloat()),
+            StartSize = StartSize.Evaluate(NextFloat()),
+            Rotation = StartRotation.Evaluate(NextFloat()),
+        };
+    }
+
+    private void ShapePoint(out Vector3 position, out Vector3 direction)
+    {
+        if (!ShapeEnabled)
+        {
+            position = Vector3.Zero;
+            direction = Vector3.UnitZ;
+            return;
+        }
+        switch (Shape)
+        {
+            case ParticleShape.Cone:
+            {
+                float a = NextFloat() * 2f * MathF.PI;
+                float r = MathF.Sqrt(NextFloat());
+                var disc = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+                position = new Vector3(disc * ShapeRadius, 0f);
+                // The spread grows towards the rim, as if every particle came from the cone's apex.
+                float tilt = MathF.Tan(Mathx.Clamp(ShapeAngle, 0f, 89.9f) * Mathx.Deg2Rad);
+                direction = Vector3.Normalize(new Vector3(disc * tilt, 1f));
+                return;
+            }
+            case ParticleShape.Sphere:
+            {
+                direction = RandomUnitVector();
+                position = direction * ShapeRadius * MathF.Cbrt(NextFloat());
+                return;
+            }
+            case ParticleShape.Box:
+                position = new Vector3(NextFloat() - 0.5f, NextFloat() - 0.5f, NextFloat() - 0.5f) * ShapeBoxSize;
+                direction = Vector3.UnitZ;
+                return;
+            case ParticleShape.Edge:
+                position = new Vector3((NextFloat() * 2f - 1f) * ShapeRadius, 0f, 0f);
+                direction = Vector3.UnitY;
+                return;
+            default:
+                position = Vector3.Zero;
+                direction = Vector3.UnitZ;
+                return;
+        }
+    }
+
+    private Vector3 RandomUnitVector()
+    {
+        float z = NextFloat() * 2f - 1f;
+        float a = NextFloat() * 2f * MathF.PI;
+        float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
+    }
+
+    private void EnsureCapacity(int count)
+    {
+        if (_particles.Length >= count)
+            return;
+        int capacity = Math.Max(16, _particles.Length * 2);
+        while (capacity < count)
+            capacity *= 2;
+        Array.Resize(ref _particles, Math.Min(capacity, Math.Max(count, _maxParticles)));
+    }
+
+    // xorshift32: small, fast and the same on every machine.
+    private float NextFloat()
+    {
+        uint x = _random;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        _random = x;
+        return (x >> 8) * (1f / 16777216f);
+    }
+
+    private static uint Scramble(uint seed)
+    {
+        uint x = seed * 0x9E3779B1u + 0x7F4A7C15u;
+        return x == 0 ? 0x6D2B79F5u : x;
+    }
+
+    private static uint NextAutoSeed()
+    {
+        _autoSeeds = _autoSeeds * 1664525u + 1013904223u;
+        return Scramble(_autoSeeds);
+    }
+
+    private void CollectChildren(List<ParticleSystem> into)
+    {
+        into.Clear();
+        SceneObject.GetComponentsInChildren(true, into);
+    }
+
+    private ParticleSystem[] SelfAndChildren()
+    {
+        CollectChildren(ChildScratch);
+        ParticleSystem[] systems = ChildScratch.ToArray();
+        ChildScratch.Clear();
+        return systems;
+    }
+
+    private void ForSelfAndChildren(bool withChildren, Command command)
+    {
+        if (!withChildren)
+        {
+            Apply(command);
+            return;
+        }
+        foreach (ParticleSystem s in SelfAndChildren())
+            s.Apply(command);
+    }
+
+    private void Apply(Command command)
+    {
+        switch (command)
+        {
+            case Command.Play: PlaySelf(); break;
+            case Command.Pause:
+                if (_playing)
+                    _paused = true;
+                break;
+            case Command.Stop: StopSelf(false); break;
+            case Command.StopAndClear: StopSelf(true); break;
+            case Command.Clear: ClearSelf(); break;
+        }
+    }
+
+    private enum Command
+    {
+        Play,
+        Pause,
+        Stop,
+        StopAndClear,
+        Clear,
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Mirk.Engine;
+
+/// <summary>One camera's part of a recorded frame, its draws in drawing order.</summary>
+public sealed class RecordedCamera
+{
+    private readonly List<RecordedDraw> _draws = [];
+    private int _count;
+
+    internal RecordedCamera()
+    {
+        Camera = null!;
+    }
+
+    public Camera Camera { get; private set; }
+    public Matrix4x4 View { get; private set; }
+    public Matrix4x4 Projection { get; private set; }
+    public Rect PixelRect { get; private set; }
+    public RenderTarget? Target { get; private set; }
+    public CameraClearMode ClearMode { get; private set; }
+    public Color BackgroundColor { get; private set; }
+
+    public int Count => _count;
+    public RecordedDraw this[int index] => index < _count ? _draws[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    public int TriangleCount
+    {
+        get
+        {
+            int total = 0;
+            for (int i = 0; i < _count; i++)
+                total += _draws[i].TriangleCount;
+            return total;
+        }
+    }
+
+    /// <summary>The recorded draws as a new list (for assertions; allocates).</summary>
+    public List<RecordedDraw> Draws => _draws.GetRange(0, _count);
+
+    internal void Capture(RenderList list, bool values)
+    {
+        Camera = list.Camera;
+        View = list.View;
+        Projection = list.Projection;
+        PixelRect = list.PixelRect;
+        Target = list.Target;
+        ClearMode = list.ClearMode;
+        BackgroundColor = list.BackgroundColor;
+        _count = 0;
+        ReadOnlySpan<RenderItem> items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (_count == _draws.Count)
+                _draws.Add(new RecordedDraw());
+            _draws[_count++].Capture(items[i], values);
+        }
+    }
+}

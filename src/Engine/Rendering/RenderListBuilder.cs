@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Mirk.Engine;
+
+/// <summary>Culls renderers for one camera by layer and view volume and adds their draws to its list.</summary>
+internal sealed class RenderListBuilder
+{
+    private readonly Vector4[] _planes = new Vector4[6];
+    private readonly List<Renderer> _drawn = [];
+
+    public RenderList List { get; } = new();
+
+    /// <summary>Renderers drawn into the current list, each once, in submission order.</summary>
+    public List<Renderer> Drawn => _drawn;
+
+    public int Considered;
+    public int Culled;
+    public int Frame;
+    private int _mask;
+    private bool _frustum;
+
+    public void Begin(Camera camera, bool frustumCulling, int frame)
+    {
+        List.Begin(camera);
+        camera.GetFrustumPlanes(_planes);
+        _mask = camera.CullingMask;
+        _frustum = frustumCulling;
+        _drawn.Clear();
+        Considered = 0;
+        Culled = 0;
+        Frame = frame;
+    }
+
+    public void Cull(List<Renderer> renderers)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            Renderer r = renderers[i];
+            if (!r.IsDrawable)
+                continue;
+            Considered++;
+            if ((_mask & (1 << r.SceneObject.Layer)) == 0)
+            {
+                Culled++;
+                continue;
+            }
+            r.Submit(this);
+        }
+        List.Camera.TakeDrawOnce(List, _mask);
+        List.Sort();
+    }
+
+    /// <summary>Adds a renderer's sub-meshes: material i draws sub-mesh i; extra materials draw the last sub-mesh again.</summary>
+    public void AddRenderer(Renderer renderer, Mesh mesh, in Matrix4x4 world)
+    {
+        Bounds bounds = RenderMath.TransformBounds(mesh.Bounds, world);
+        AddRenderer(renderer, mesh, world, bounds);
+    }
+
+    public void AddRenderer(Renderer renderer, Mesh mesh, in Matrix4x4 world, in Bounds worldBounds)
+    {
+        if (_frustum && !RenderMath.Intersects(_planes, worldBounds))
+        {
+            Culled++;
+            return;
+        }
+        ReadOnlySpan<Material?> materials = renderer.MaterialSpan;
+        int subMeshes = mesh.SubMeshCount;
+        int layer = renderer.SceneObject.Layer;
+        bool any = false;
+        for (int i = 0; i < materials.Length; i++)
+        {
+            Material? m = materials[i];
+            if (m is null)
+                continue;
+            List.Add(mesh, Math.Min(i, subMeshes - 1), m, renderer.BlockFor(i), world, worldBounds.Center, renderer, renderer.SortingOrder, layer);
+            any = true;
+        }
+        if (any && renderer.LastDrawnFrame != Frame)
+        {
+            renderer.LastDrawnFrame = Frame;
+            _drawn.Add(renderer);
+        }
+    }
+}

@@ -1,0 +1,220 @@
+namespace Mirk.Engine;
+
+/// <summary>
+/// Something a camera draws: materials, an optional property block per material, a sorting order. The
+/// object's layer decides which cameras draw it; it is drawn while enabled and active in hierarchy.
+/// </summary>
+public abstract class Renderer : Component
+{
+    private static readonly Material?[] NoMaterials = [];
+    private Material?[] _materials = NoMaterials;
+    private bool[] _ownsMaterial = [];
+    private PropertyBlock? _block;
+    private PropertyBlock?[] _blocks = [];
+    private bool _enabled = true;
+    private bool _registered;
+    private bool _listenersKnown;
+    private bool _hasListeners;
+    private static readonly List<Behaviour> ListenerScratch = [];
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set => _enabled = value;
+    }
+
+    /// <summary>Draw order within a queue, before distance: lower first.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>True when some camera drew this renderer in the last drawn frame.</summary>
+    public bool IsVisible => LastVisibleFrame == RenderPipeline.DrawnFrames && LastVisibleFrame > 0;
+
+    /// <summary>The drawing pass in which a camera last drew this renderer (for <see cref="IsVisible"/>).</summary>
+    internal int LastVisibleFrame { get; set; }
+
+    /// <summary>The camera pass in which this renderer was last drawn (to report it once per camera).</summary>
+    internal int LastDrawnFrame { get; set; } = -1;
+
+    /// <summary>The world bounding box.</summary>
+    public abstract Bounds Bounds { get; }
+
+    /// <summary>Registration index in <see cref="RenderRegistry"/>; −1 while not drawable.</summary>
+    internal int RegistryIndex { get; set; } = -1;
+
+    public Material? SharedMaterial
+    {
+        get => _materials.Length > 0 ? _materials[0] : null;
+        set
+        {
+            if (_materials.Length == 0)
+                Resize(1);
+            _materials[0] = value;
+            _ownsMaterial[0] = false;
+        }
+    }
+
+    /// <summary>Reading gives a copy of the array; setting assigns copies of the references.</summary>
+    public Material?[] SharedMaterials
+    {
+        get => (Material?[])_materials.Clone();
+        set
+        {
+            value ??= [];
+            Resize(value.Length);
+            for (int i = 0; i < value.Length; i++)
+            {
+                _materials[i] = value[i];
+                _ownsMaterial[i] = false;
+            }
+        }
+    }
+
+    /// <summary>This renderer's own copy of its first material, made on first access and named "&lt;name&gt; (Instance)".</summary>
+    public Material Material
+    {
+        get
+        {
+            if (_materials.Length == 0)
+                Resize(1);
+            return Instance(0);
+        }
+        set => SharedMaterial = value;
+    }
+
+    /// <summary>Private copies of every material (made on first access).</summary>
+    public Material[] Materials
+    {
+        get
+        {
+            var result = new Material[_materials.Length];
+            for (int i = 0; i < result.Length; i++)
+                result[i] = Instance(i);
+            return result;
+        }
+        set => SharedMaterials = value;
+    }
+
+    public int MaterialCount => _materials.Length;
+
+    internal ReadOnlySpan<Material?> MaterialSpan => _materials;
+
+    /// <summary>Copies <paramref name="block"/> into this renderer, for every material (index −1) or one; null removes it.</summary>
+    public void SetPropertyBlock(PropertyBlock? block, int index = -1)
+    {
+        if (index < 0)
+        {
+            if (block is null)
+            {
+                _block = null;
+                return;
+            }
+            (_block ??= new PropertyBlock()).CopyFrom(block);
+            return;
+        }
+        if (index >= _blocks.Length)
+        {
+            if (block is null)
+                return;
+            Array.Resize(ref _blocks, index + 1);
+        }
+        if (block is null)
+            _blocks[index] = null;
+        else
+            (_blocks[index] ??= new PropertyBlock()).CopyFrom(block);
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the block of all materials (−1) or of one; empty when none is set.</summary>
+    public void GetPropertyBlock(PropertyBlock into, int index = -1)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        PropertyBlock? source = index < 0 ? _block : index < _blocks.Length ? _blocks[index] : null;
+        if (source is null)
+            into.Clear();
+        else
+            into.CopyFrom(source);
+    }
+
+    public bool HasPropertyBlock(int index = -1) =>
+        index < 0 ? _block is not null : index < _blocks.Length && _blocks[index] is not null;
+
+    /// <summary>The block that applies to material <paramref name="index"/>: its own, else the renderer's.</summary>
+    internal PropertyBlock? BlockFor(int index) =>
+        index < _blocks.Length && _blocks[index] is { } own ? own : _block;
+
+    /// <summary>Whether a behaviour on the object overrides OnRendered; looked up at the first draw after activation.</summary>
+    internal bool HasRenderedListeners
+    {
+        get
+        {
+            if (_listenersKnown)
+                return _hasListeners;
+            _listenersKnown = true;
+            _hasListeners = false;
+            SceneObject.GetComponents(ListenerScratch);
+            foreach (Behaviour b in ListenerScratch)
+                _hasListeners |= b.Overrides(BehaviourCallbacks.OnRendered);
+            ListenerScratch.Clear();
+            return _hasListeners;
+        }
+    }
+
+    /// <summary>Whether cameras may draw it now: enabled, alive and active in hierarchy.</summary>
+    internal bool IsDrawable => _enabled && _registered && EngineObject.IsAlive(this);
+
+    /// <summary>Adds this renderer's draws for one camera. Called only when drawable and not culled by layer.</summary>
+    internal abstract void Submit(RenderListBuilder builder);
+
+    /// <summary>FRAME step 10 work for renderers that rebuild geometry (particles, lines, trails, skinning).</summary>
+    internal virtual void Present()
+    {
+    }
+
+    internal virtual bool NeedsPresent => false;
+
+    private protected override void OnActiveInHierarchyChanged(bool active)
+    {
+        base.OnActiveInHierarchyChanged(active);
+        if (active && !_registered)
+        {
+            _registered = true;
+            _listenersKnown = false;
+            RenderRegistry.Add(this);
+        }
+        else if (!active && _registered)
+        {
+            _registered = false;
+            RenderRegistry.Remove(this);
+        }
+    }
+
+    internal override void EngineBeginDestroy()
+    {
+        base.EngineBeginDestroy();
+        if (_registered)
+        {
+            _registered = false;
+            RenderRegistry.Remove(this);
+        }
+    }
+
+    private Material Instance(int i)
+    {
+        if (_ownsMaterial[i] && _materials[i] is { } owned)
+            return owned;
+        Material? shared = _materials[i];
+        Material copy = shared is null
+            ? new Material(Shader.Fallback) { Name = "Default (Instance)" }
+            : new Material(shared) { Name = shared.Name + " (Instance)" };
+        _materials[i] = copy;
+        _ownsMaterial[i] = true;
+        return copy;
+    }
+
+    private void Resize(int length)
+    {
+        if (_materials.Length == length)
+            return;
+        Array.Resize(ref _materials, length);
+        Array.Resize(ref _ownsMaterial, length);
+    }
+}

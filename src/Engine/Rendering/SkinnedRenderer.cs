@@ -1,0 +1,149 @@
+using System.Numerics;
+
+namespace Mirk.Engine;
+
+/// <summary>
+/// Draws a mesh posed on the CPU by blend-shape weights and bones, so baking and bounds work headless. Weights
+/// are in percent and not clamped. With no bones (or no bone weights) only the blend shapes apply.
+/// </summary>
+public sealed class SkinnedRenderer : Renderer
+{
+    private Mesh? _sharedMesh;
+    private readonly Mesh _posed = new("Skinned");
+    private float[] _weights = [];
+    private Vector3[] _positions = [];
+    private Vector3[] _normals = [];
+    private int _posedFromVersion = -1;
+    private bool _poseDirty = true;
+
+    public Mesh? SharedMesh
+    {
+        get => _sharedMesh;
+        set
+        {
+            _sharedMesh = value;
+            _posedFromVersion = -1;
+            _poseDirty = true;
+        }
+    }
+
+    public Transform?[] Bones { get; set; } = [];
+    public Transform? RootBone { get; set; }
+
+    /// <summary>Pose even when no camera drew it last frame.</summary>
+    public bool UpdateWhenOffscreen { get; set; }
+
+    /// <summary>The mesh as posed at the last presentation update.</summary>
+    public Mesh PosedMesh => _posed;
+
+    public float GetBlendShapeWeight(int index) => index >= 0 && index < _weights.Length ? _weights[index] : 0f;
+
+    public void SetBlendShapeWeight(int index, float weight)
+    {
+        if (index < 0)
+            throw new ArgumentOutOfRangeException(nameof(index));
+        if (index >= _weights.Length)
+            Array.Resize(ref _weights, index + 1);
+        if (_weights[index] == weight)
+            return;
+        _weights[index] = weight;
+        _poseDirty = true;
+    }
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            EnsurePosed();
+            return RenderMath.TransformBounds(_posed.Bounds, Transform.LocalToWorld);
+        }
+    }
+
+    /// <summary>Writes the current pose into <paramref name="into"/>, in this renderer's local space.</summary>
+    public void BakeMesh(Mesh into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        if (_sharedMesh is null)
+        {
+            into.Clear();
+            return;
+        }
+        Pose();
+        into.CopyFrom(_posed);
+        into.Name = _sharedMesh.Name;
+    }
+
+    internal override bool NeedsPresent => true;
+
+    internal override void Present()
+    {
+        if (UpdateWhenOffscreen || IsVisible || LastVisibleFrame == 0 || Bones.Length > 0)
+            EnsurePosed();
+    }
+
+    internal override void Submit(RenderListBuilder builder)
+    {
+        if (_sharedMesh is null || _sharedMesh.VertexCount == 0)
+            return;
+        EnsurePosed();
+        builder.AddRenderer(this, _posed, Transform.LocalToWorld);
+    }
+
+    private void EnsurePosed()
+    {
+        if (_sharedMesh is null)
+            return;
+        bool bones = Bones.Length > 0 && _sharedMesh.BoneWeightData.Length == _sharedMesh.VertexCount;
+        if (!_poseDirty && !bones && _posedFromVersion == _sharedMesh.Version)
+            return;
+        Pose();
+    }
+
+    private void Pose()
+    {
+        Mesh source = _sharedMesh!;
+        if (_posedFromVersion != source.Version)
+        {
+            _posed.CopyFrom(source);
+            _posed.Name = source.Name + " (Skinned)";
+            _posedFromVersion = source.Version;
+        }
+        int n = source.VertexCount;
+        if (_positions.Length != n)
+        {
+            _positions = new Vector3[n];
+            _normals = new Vector3[source.NormalData.Length];
+        }
+        source.VertexData.CopyTo(_positions);
+        source.NormalData.CopyTo(_normals);
+        source.ApplyBlendShapes(_weights, _positions, _normals);
+
+        ReadOnlySpan<BoneWeight> weights = source.BoneWeightData;
+        ReadOnlySpan<Matrix4x4> bindPoses = source.BindPoseData;
+        if (Bones.Length > 0 && weights.Length == n)
+        {
+            Matrix4x4 toLocal = Transform.WorldToLocal;
+            for (int i = 0; i < n; i++)
+            {
+                BoneWeight w = weights[i];
+                Matrix4x4 skin = Weighted(w.BoneIndex0, w.Weight0, bindPoses) + Weighted(w.BoneIndex1, w.Weight1, bindPoses)
+                    + Weighted(w.BoneIndex2, w.Weight2, bindPoses) + Weighted(w.BoneIndex3, w.Weight3, bindPoses);
+                // Bone space to world, then back into this renderer's space.
+                Matrix4x4 m = skin * toLocal;
+                _positions[i] = Vector3.Transform(_positions[i], m);
+                if (i < _normals.Length)
+                    _normals[i] = Vec.Normalized(Vector3.TransformNormal(_normals[i], m));
+            }
+        }
+        _posed.SetPose(_positions, _normals);
+        _poseDirty = false;
+    }
+
+    private Matrix4x4 Weighted(int bone, float weight, ReadOnlySpan<Matrix4x4> bindPoses)
+    {
+        if (weight == 0f || bone < 0 || bone >= Bones.Length || Bones[bone] is not { } t)
+            return default;
+        Matrix4x4 bind = bone < bindPoses.Length ? bindPoses[bone] : Matrix4x4.Identity;
+        return bind * t.LocalToWorld * weight;
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace Mirk.Engine;
+
+/// <summary>
+/// A ribbon along the path its transform took: each presentation update adds the position when it moved at
+/// least <see cref="MinVertexDistance"/> from the last point, and points older than <see cref="Lifetime"/>
+/// seconds (game time) go; a negative lifetime drops every point.
+/// </summary>
+public sealed class TrailRenderer : Renderer
+{
+    private readonly DynamicGeometry _geometry = new("Trail");
+    private Vector3[] _points = new Vector3[16];
+    private float[] _times = new float[16];
+    private Vector3[] _ordered = new Vector3[16];
+    private int _count;
+    private int _version;
+    private int _builtVersion = -1;
+    private Camera? _builtFor;
+    private Vector3 _builtEye;
+
+    public float Lifetime { get; set; } = 5f;
+    public float MinVertexDistance { get; set; } = 0.1f;
+    public bool Emitting { get; set; } = true;
+    public float StartWidth { get; set; } = 1f;
+    public float EndWidth { get; set; } = 0f;
+    public Curve? WidthCurve { get; set; }
+    public float WidthMultiplier { get; set; } = 1f;
+    public Color StartColor { get; set; } = Color.White;
+    public Color EndColor { get; set; } = new(1f, 1f, 1f, 0f);
+    public Gradient? ColorGradient { get; set; }
+
+    /// <summary>Points of the trail, the newest last.</summary>
+    public int PositionCount => _count;
+
+    public Mesh Geometry => _geometry.Mesh;
+
+    public Vector3 GetPosition(int index)
+    {
+        if ((uint)index >= (uint)_count)
+            throw new ArgumentOutOfRangeException(nameof(index));
+        return _points[index];
+    }
+
+    public void Clear()
+    {
+        _count = 0;
+        _version++;
+    }
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            if (_count == 0)
+                return new Bounds(Transform.Position, Vector3.Zero);
+            Vector3 min = Transform.Position, max = min;
+            for (int i = 0; i < _count; i++)
+            {
+                min = Vector3.Min(min, _points[i]);
+                max = Vector3.Max(max, _points[i]);
+            }
+            Bounds b = Bounds.FromMinMax(min, max);
+            b.Expand(MathF.Max(StartWidth, EndWidth) * WidthMultiplier);
+            return b;
+        }
+    }
+
+    internal override bool NeedsPresent => true;
+
+    internal override void Present()
+    {
+        float now = Time.GameTime;
+        int drop = 0;
+        if (Lifetime < 0f)
+            drop = _count;
+        else
+        {
+            while (drop < _count && now - _times[drop] > Lifetime)
+                drop++;
+        }
+        if (drop > 0)
+        {
+            Array.Copy(_points, drop, _points, 0, _count - drop);
+            Array.Copy(_times, drop, _times, 0, _count - drop);
+            _count -= drop;
+            _version++;
+        }
+        if (!Emitting || Lifetime < 0f)
+            return;
+        Vector3 here = Transform.Position;
+        if (_count > 0 && Vector3.Distance(here, _points[_count - 1]) < MinVertexDistance)
+            return;
+        if (_count == _points.Length)
+        {
+            Array.Resize(ref _points, _count * 2);
+            Array.Resize(ref _times, _count * 2);
+        }
+        _points[_count] = here;
+        _times[_count] = now;
+        _count++;
+        _version++;
+    }
+
+    internal override void Submit(RenderListBuilder builder)
+    {
+        if (_count < 2)
+            return;
+        Camera camera = builder.List.Camera;
+        Vector3 eye = camera.Transform.Position;
+        if (_version != _builtVersion || !ReferenceEquals(camera, _builtFor) || eye != _builtEye)
+        {
+            // The ribbon starts at the head (the newest point) with the start width and colour.
+            if (_ordered.Length < _count)
+                _ordered = new Vector3[_points.Length];
+            for (int i = 0; i < _count; i++)
+                _ordered[i] = _points[_count - 1 - i];
+            StripBuilder.Build(_geometry, new ReadOnlySpan<Vector3>(_ordered, 0, _count), false, eye,
+                StartWidth, EndWidth, WidthCurve, WidthMultiplier, StartColor, EndColor, ColorGradient);
+            _builtVersion = _version;
+            _builtFor = camera;
+            _builtEye = eye;
+        }
+        builder.AddRenderer(this, _geometry.Mesh, Matrix4x4.Identity, _geometry.Mesh.Bounds);
+    }
+}

@@ -1,0 +1,318 @@
+using System.Numerics;
+
+namespace Mirk.Engine.Tests.Rendering;
+
+public class RenderListTests : RenderingTest
+{
+    [Fact]
+    public void Each_camera_draws_only_the_layers_in_its_culling_mask()
+    {
+        int ui = Layers.IndexOf("UI (2D)");
+        Camera world = MakeCamera("world", new Vector3(0f, 0f, -10f), mask: ~(1 << ui));
+        Camera overlay = MakeCamera("overlay", new Vector3(0f, 0f, -10f), depth: 1f, mask: 1 << ui);
+        MakeCube("ground", Vector3.Zero, Lit("a"));
+        MakeCube("button", Vector3.Zero, Lit("b"), ui);
+
+        Host.Step();
+
+        Assert.Equal(["ground"], DrawnBy(world));
+        Assert.Equal(["button"], DrawnBy(overlay));
+        Assert.Equal(2, RenderPipeline.Stats.DrawCalls);
+        Assert.Equal(2 * Cube.TriangleCount, RenderPipeline.Stats.Triangles);
+    }
+
+    [Fact]
+    public void Disabled_inactive_destroyed_and_out_of_view_renderers_are_not_drawn()
+    {
+        Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
+        MeshRenderer shown = MakeCube("shown", Vector3.Zero, Lit("m"));
+        MakeCube("disabled", Vector3.Zero, Lit("m")).Enabled = false;
+        MakeCube("inactive", Vector3.Zero, Lit("m")).SceneObject.SetActive(false);
+        MeshRenderer behind = MakeCube("behind", new Vector3(0f, 0f, -30f), Lit("m"));
+        EngineObject.DestroyNow(MakeCube("destroyed", Vector3.Zero, Lit("m")).SceneObject);
+
+        Host.Step();
+
+        Assert.Equal(["shown"], DrawnBy(camera));
+        Assert.True(shown.IsVisible);
+        Assert.False(behind.IsVisible);
+
+        RenderPipeline.FrustumCulling = false;
+        try
+        {
+            Host.Step();
+            Assert.Equal(["shown", "behind"], DrawnBy(camera).Order().ToArray().Reverse().ToArray());
+        }
+        finally
+        {
+            RenderPipeline.FrustumCulling = true;
+        }
+    }
+
+    [Fact]
+    public void Cameras_draw_by_depth_with_their_callbacks_in_frame_order()
+    {
+        Camera late = MakeCamera("late", new Vector3(0f, 0f, -10f), depth: 5f);
+        Camera early = MakeCamera("early", new Vector3(0f, 0f, -10f), depth: -1f);
+        Camera middle = MakeCamera("middle", new Vector3(0f, 0f, -10f), depth: 0f);
+        foreach (Camera c in new[] { late, early, middle })
+            c.SceneObject.AddComponent<CameraProbe>();
+        MakeCube("seen", Vector3.Zero, Lit("m")).SceneObject.AddComponent<RenderedProbe>();
+        Calls.Clear();
+
+        Host.Step();
+
+        Assert.Equal(early, Recorder[0].Camera);
+        Assert.Equal(middle, Recorder[1].Camera);
+        Assert.Equal(late, Recorder[2].Camera);
+        Assert.Equal(
+        [
+            "early.PreCull current=early", "early.PreRender", "seen.Rendered by early", "early.PostRender",
+            "middle.PreCull current=middle", "middle.PreRender", "seen.Rendered by middle", "middle.PostRender",
+            "late.PreCull current=late", "late.PreRender", "seen.Rendered by late", "late.PostRender",
+        ], Calls.Take());
+        Assert.Null(Camera.Current);
+    }
+
+    [Fact]
+    public void Queues_below_2500_draw_front_to_back_and_later_queues_back_to_front()
+    {
+        Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
+        MakeCube("glass far", new Vector3(0f, 0f, 8f), Transparent("t"));
+        MakeCube("glass near", new Vector3(0f, 0f, 1f), Transparent("t"));
+        MakeCube("wall far", new Vector3(0f, 0f, 8f), Lit("o"));
+        MakeCube("wall near", new Vector3(0f, 0f, 1f), Lit("o"));
+        Material sky = Lit("sky");
+        sky.RenderQueue = RenderQueue.Background;
+        MakeCube("sky", new Vector3(0f, 0f, 20f), sky);
+        Material overlay = Transparent("overlay");
+        overlay.RenderQueue = 4000;
+        MakeCube("overlay", new Vector3(0f, 0f, 0f), overlay);
+        MeshRenderer ordered = MakeCube("glass sorted first", new Vector3(0f, 0f, 2f), Transparent("t"));
+        ordered.SortingOrder = -1;
+
+        Host.Step();
+
+        Assert.Equal(["sky", "wall near", "wall far", "glass sorted first", "glass far", "glass near", "overlay"], DrawnBy(camera));
+        Assert.Equal([1000, 2000, 2000, 3000, 3000, 3000, 4000], Recorder.For(camera)!.Draws.Select(d => d.Queue));
+    }
+
+    [Fact]
+    public void Property_blocks_override_the_material_for_one_renderer_only()
+    {
+        Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
+        Material shared = Lit("shared", Color.Green);
+        shared.SetFloat("_Glow", 0.25f);
+        MeshRenderer tinted = MakeCube("tinted", new Vector3(-1f, 0f, 0f), shared);
+        MakeCube("plain", new Vector3(1f, 0f, 0f), shared);
+        var block = new PropertyBlock();
+        block.SetColor("_Color", Color.Red);
+        tinted.SetPropertyBlock(block);
+        block.SetColor("_Color", Color.Blue); // the renderer holds a copy
+
+        Host.Step();
+
+        RecordedDraw t = Recorder.For(camera)!.Draws.Single(d => d.Renderer == tinted);
+        RecordedDraw p = Recorder.For(camera)!.Draws.Single(d => d.Renderer != tinted);
+        Assert.Equal(Color.Red, t.GetColor("_Color"));
+        Assert.Equal(0.25f, t.GetFloat("_Glow"));
+        Assert.True(t.HasBlock);
+        Assert.Equal(Color.Green, p.GetColor("_Color"));
+        Assert.Equal(Color.Green, shared.Color);
+        var read = new PropertyBlock();
+        tinted.GetPropertyBlock(read);
+        Assert.Equal(Color.Red, read.GetColor("_Color"));
+
+        tinted.SetPropertyBlock(null);
+        Host.Step();
+        Assert.False(tinted.HasPropertyBlock());
+        Assert.Equal(Color.Green, Recorder.For(camera)!.Draws.Single(d => d.Renderer == tinted).GetColor("_Color"));
+    }
+
+    [Fact]
+    public void A_block_for_one_material_index_beats_the_renderer_wide_block()
+    {
+        Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
+        MeshRenderer r = MakeCube("two", Vector3.Zero, Lit("a"));
+        r.SharedMaterials = [Lit("a"), Lit("b")];
+        var all = new PropertyBlock();
+        all.SetColor("_Color", Color.Red);
+        var second = new PropertyBlock();
+        second.SetColor("_Color", Color.Blue);
+        r.SetPropertyBlock(all);
+        r.SetPropertyBlock(second, 1);
+
+        Host.Step();
+
+        List<RecordedDraw> draws = Recorder.For(camera)!.Draws;
+        Assert.Equal(Color.Red, draws.Single(d => d.Material.Name == "a").GetColor("_Color"));
+        Assert.Equal(Color.Blue, draws.Single(d => d.Material.Name == "b").GetColor("_Color"));
+        // The box has one sub-mesh: the extra material draws it again.
+        Assert.All(draws, d => Assert.Equal(0, d.SubMesh));
+    }
+
+    [Fact]
+    public void Globals_reach_draws_that_do_not_set_the_value_and_are_read_at_draw_time()
+    {
+        Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
+        MeshRenderer r = MakeCube("bent", Vector3.Zero, new Material(Shader.Find("Bend/Lit")!));
+        MeshRenderer own = MakeCube("own", Vector3.Zero, new Material(Shader.Find("Bend/Lit")!));
+        own.SharedMaterial!.SetFloat("_BendX", 9f);
+        Shader.Globals.SetFloat("_BendX", -0.002f);
+        Shader.Globals.SetFloat("_UnscaledTime", 3f);
+
+        Host.Step();
+        Shader.Globals.SetFloat("_BendX", 1f);
+
+        RecordedCamera record = Recorder.For(camera)!;
+        RecordedDraw bent = record.Draws.Single(d => d.Renderer == r);
+        Assert.Equal(-0.002f, bent.GetFloat("_BendX"));
+        Assert.Equal(0f, bent.GetFloat("_BendY"));
+        Assert.Equal(9f, record.Draws.Single(d => d.Renderer == own).GetFloat("_BendX"));
+        Assert.Equal(1f, r.SharedMaterial!.GetFloat("_BendX")); // the material itself reads the global as it is now
+        Assert.Equal(3f, Shader.Globals.GetFloat("_UnscaledTime"));
+    }
+
+    [Fact]
+    public void Fog_ambient_and_the_sun_are_published_as_globals_before_drawing()
+    {
+        MakeCamera("cam", Vector3.Zero);
+        RenderSettings.Fog = true;
+        RenderSettings.FogMode = FogMode.Linear;
+        RenderSettings.FogStart = 10f;
+        RenderSettings.FogEnd = 50f;
+        RenderSettings.FogColor = Color.Gray;
+        RenderSettings.AmbientLight = Color.Blue;
+        var sun = new SceneObject("sun").AddComponent<Light>();
+        sun.Transform.Rotation = Rot.Euler(90f, 0f, 0f);
+        sun.Intensity = 0.5f;
+
+        Host.Step();
+
+        Assert.Equal(new Vector4(10f, 50f, 0.01f, 1f), Shader.Globals.GetVector("_FogParams"));
+        Assert.Equal(Color.Gray, Shader.Globals.GetColor("_FogColor"));
+        Assert.Equal(Color.Blue, Shader.Globals.GetColor("_AmbientColor"));
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), Shader.Globals.GetColor("_LightColor"));
+        Assert.Equal(-1f, Shader.Globals.GetVector("_LightDirection").Y, 4);
+        Assert.Equal(0.5f, RenderSettings.FogFactor(30f), 4);
+    }
+
+    [Fact]
+    public void DrawOnce_draws_in_the_next_render_of_that_camera_only()
+    {
+        Camera sky = MakeCamera("sky", new Vector3(0f, 0f, -10f));
+        Camera other = MakeCamera("other", new Vector3(0f, 0f, -10f), depth: 1f);
+        sky.SceneObject.AddComponent<SkyDrawer>();
+
+        Host.Step();
+
+        Assert.Equal(["Sphere"], DrawnBy(sky));
+        Assert.Empty(DrawnBy(other));
+        Assert.Null(Recorder.For(sky)![0].Renderer);
+    }
+
+    [Fact]
+    public void Main_is_the_first_enabled_camera_tagged_MainCamera()
+    {
+        MakeCamera("untagged", Vector3.Zero);
+        Camera first = MakeCamera("first", Vector3.Zero, tag: Tags.MainCamera);
+        Camera second = MakeCamera("second", Vector3.Zero, tag: Tags.MainCamera);
+
+        Assert.Same(first, Camera.Main);
+        first.Enabled = false;
+        Assert.Same(second, Camera.Main);
+        second.SceneObject.SetActive(false);
+        Assert.Null(Camera.Main);
+        Assert.Single(Camera.All);
+    }
+
+    [Fact]
+    public void Material_copies_are_made_once_and_named_as_instances()
+    {
+        Material shared = Lit("Stone");
+        MeshRenderer r = MakeCube("c", Vector3.Zero, shared);
+
+        Material own = r.Material;
+        own.Color = Color.Red;
+
+        Assert.Equal("Stone (Instance)", own.Name);
+        Assert.Same(own, r.Material);
+        Assert.Same(own, r.SharedMaterial);
+        Assert.Equal(Color.White, shared.Color);
+        Material?[] copy = r.SharedMaterials;
+        copy[0] = null;
+        Assert.Same(own, r.SharedMaterial);
+    }
+
+    [Fact]
+    public void Renderer_bounds_follow_the_transform()
+    {
+        MeshRenderer r = MakeCube("c", new Vector3(3f, 0f, 0f), Lit("m"));
+        r.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+        r.Transform.Rotation = Rot.Euler(0f, 90f, 0f);
+
+        Assert.Equal(new Vector3(3f, 0f, 0f), r.Bounds.Center);
+        Assert.Equal(new Vector3(1f, 1f, 2f), r.Bounds.Size, new Vec3Comparer(1e-5f));
+    }
+
+    [Fact]
+    public void Destroying_assets_releases_them_in_the_back_end()
+    {
+        var mesh = new Mesh("gone");
+        Material material = Lit("gone");
+        EngineObject.DestroyNow(mesh);
+        EngineObject.DestroyNow(material);
+        material.Prepare();
+
+        Assert.Equal([mesh, material], Recorder.Released);
+        Assert.Contains(material, Recorder.Prepared);
+        Assert.False(EngineObject.IsAlive(mesh));
+    }
+
+    [Fact]
+    public void A_steady_frame_of_many_renderers_allocates_nothing()
+    {
+        MakeCamera("cam", new Vector3(0f, 0f, -30f), tag: Tags.MainCamera);
+        Material m = Lit("m");
+        var block = new PropertyBlock();
+        block.SetColor("_Color", Color.Red);
+        for (int i = 0; i < 200; i++)
+        {
+            MeshRenderer r = MakeCube("c" + i, new Vector3(i % 20 - 10f, i / 20 - 5f, i % 7), i % 3 == 0 ? Transparent("t") : m);
+            if (i % 5 == 0)
+                r.SetPropertyBlock(block);
+        }
+        Host.RunFrames(5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(10);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(200, RenderPipeline.Stats.DrawCalls);
+        Assert.Equal(0, allocated);
+    }
+
+    private sealed class CameraProbe : Behaviour
+    {
+        protected override void OnCameraPreCull() => Calls.Add(SceneObject.Name + ".PreCull current=" + Camera.Current!.SceneObject.Name);
+        protected override void OnCameraPreRender() => Calls.Add(SceneObject.Name + ".PreRender");
+        protected override void OnCameraPostRender() => Calls.Add(SceneObject.Name + ".PostRender");
+    }
+
+    private sealed class RenderedProbe : Behaviour
+    {
+        protected override void OnRendered() => Calls.Add(SceneObject.Name + ".Rendered by " + Camera.Current!.SceneObject.Name);
+    }
+
+    private sealed class SkyDrawer : Behaviour
+    {
+        private static readonly Mesh Dome = Mesh.CreatePrimitive(PrimitiveShape.Sphere);
+        private readonly Material _material = new(Shader.Find("Mirk/Sky Gradient")!);
+
+        protected override void OnCameraPreCull()
+        {
+            Camera camera = SceneObject.GetComponent<Camera>()!;
+            camera.DrawOnce(Dome, Matrix4x4.CreateScale(5f) * Matrix4x4.CreateTranslation(camera.Transform.Position + new Vector3(0f, 0f, 10f)), _material);
+        }
+    }
+}
