@@ -1,10 +1,36 @@
+using System.Globalization;
+using Mirk.Engine.Raylib;
+
 namespace Mirk.App;
 
 public static class Program
 {
+    public const int ExitUsage = 2;
+    public const int ExitNoDisplay = 3;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine($"{Mirk.Engine.EngineInfo.Name} {Mirk.Engine.EngineInfo.Version}");
-        return 0;
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+
+        if (!AppOptions.TryParse(args, out AppOptions options, out string error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(AppOptions.Usage);
+            return ExitUsage;
+        }
+        // Raylib aborts the process when it starts without a display, so look for one first.
+        if (!DisplayProbe.TryFindDisplay(out string problem))
+        {
+            Console.Error.WriteLine(problem);
+            return ExitNoDisplay;
+        }
+
+        var settings = new WindowSettings { ScreenshotPath = options.ScreenshotPath, FrameLimit = options.Frames };
+        using var host = new DesktopHost(settings);
+        BootScene.Build();
+        return host.Run();
     }
 }

@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace Mirk.App;
+
+/// <summary>The program's command line: <c>--screenshot FILE --frames N</c>, both optional.</summary>
+public sealed class AppOptions
+{
+    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N]";
+    public const int DefaultCaptureFrames = 30;
+
+    public string? ScreenshotPath { get; private init; }
+
+    /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
+    public int Frames { get; private init; }
+
+    public static bool TryParse(string[] args, out AppOptions options, out string error)
+    {
+        options = new AppOptions();
+        error = "";
+        string? screenshot = null;
+        int frames = -1;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--screenshot":
+                    if (i + 1 >= args.Length || args[i + 1].Length == 0)
+                    {
+                        error = "--screenshot needs a file name";
+                        return false;
+                    }
+                    screenshot = args[++i];
+                    break;
+                case "--frames":
+                    if (i + 1 >= args.Length
+                        || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out frames)
+                        || frames < 1)
+                    {
+                        error = "--frames needs a whole number of at least 1";
+                        return false;
+                    }
+                    i++;
+                    break;
+                default:
+                    error = $"unknown argument \"{arg}\"";
+                    return false;
+            }
+        }
+        if (frames < 0)
+            frames = screenshot != null ? DefaultCaptureFrames : 0;
+        options = new AppOptions { ScreenshotPath = screenshot, Frames = frames };
+        return true;
+    }
+}

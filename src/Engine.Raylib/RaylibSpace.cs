@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Mirk.Engine.Raylib;
+
+/// <summary>
+/// How the engine's frame reaches raylib. The scene is left-handed (x right across the lanes, y up, z forward) and
+/// cameras use left-handed view and projection matrices with depth 0..1; GL's clip space is itself left-handed
+/// with x right and y up, so those matrices carry the scene straight to the screen with +x on the right of a
+/// camera looking down +z. What changes is the layout and the winding: raylib matrices are the transpose of
+/// <see cref="Matrix4x4"/> (column vectors, translation in M14..M34), and the engine's front faces wind clockwise
+/// where GL's wind counter-clockwise.
+/// </summary>
+public static class RaylibSpace
+{
+    /// <summary>A <see cref="Matrix4x4"/> (row vectors) in raylib's layout, for rlgl's matrix calls.</summary>
+    public static Matrix4x4 ToRaylibLayout(in Matrix4x4 m) => Matrix4x4.Transpose(m);
+}

@@ -1,0 +1,112 @@
+namespace Mirk.Engine.Raylib;
+
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+/// <summary>
+/// The raylib window: opening and closing, the state the engine's notices need, framing and capture. Every
+/// method must be called on the thread that opened it, since raylib's GL context belongs to that thread.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    readonly int _thread;
+    bool _open;
+
+    RaylibWindow(WindowSettings settings)
+    {
+        _thread = Environment.CurrentManagedThreadId;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        _open = Raylib.IsWindowReady();
+        if (!_open)
+            throw new InvalidOperationException("The window could not be opened (no usable OpenGL context).");
+        // Escape is a game key (the back key), not raylib's exit shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (settings.TargetFrameRate > 0)
+            Raylib.SetTargetFPS(settings.TargetFrameRate);
+    }
+
+    /// <summary>Opens the window, or throws <see cref="InvalidOperationException"/> with the reason when there is no display.</summary>
+    public static RaylibWindow Open(WindowSettings settings)
+    {
+        if (!DisplayProbe.TryFindDisplay(out string problem))
+            throw new InvalidOperationException(problem);
+        return new RaylibWindow(settings);
+    }
+
+    public bool CloseRequested { get { CheckThread(); return Raylib.WindowShouldClose(); } }
+    public bool IsMinimized { get { CheckThread(); return Raylib.IsWindowMinimized(); } }
+    public bool IsFocused { get { CheckThread(); return Raylib.IsWindowFocused(); } }
+    public int Width { get { CheckThread(); return Raylib.GetScreenWidth(); } }
+    public int Height { get { CheckThread(); return Raylib.GetScreenHeight(); } }
+
+    /// <summary>Dots per inch of the window's monitor, 0 when the monitor does not report its size.</summary>
+    public float Dpi
+    {
+        get
+        {
+            CheckThread();
+            int monitor = Raylib.GetCurrentMonitor();
+            int millimetres = Raylib.GetMonitorPhysicalWidth(monitor);
+            int pixels = Raylib.GetMonitorWidth(monitor);
+            return millimetres > 0 && pixels > 0 ? pixels * 25.4f / millimetres : 0f;
+        }
+    }
+
+    public void BeginFrame(RlColor background)
+    {
+        CheckThread();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(background);
+    }
+
+    /// <summary>Presents the frame; also polls the window's input events for the next one.</summary>
+    public void EndFrame()
+    {
+        CheckThread();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Keeps events flowing without drawing, for frames skipped while minimised.</summary>
+    public void Idle(int milliseconds)
+    {
+        CheckThread();
+        Raylib.PollInputEvents();
+        Thread.Sleep(milliseconds);
+    }
+
+    /// <summary>Writes the frame drawn so far as a PNG; call before <see cref="EndFrame"/>, while the back buffer holds it.</summary>
+    public bool Capture(string path)
+    {
+        CheckThread();
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open)
+            return;
+        CheckThread();
+        _open = false;
+        Raylib.CloseWindow();
+    }
+
+    void CheckThread()
+    {
+        if (Environment.CurrentManagedThreadId != _thread)
+            throw new InvalidOperationException("The window is used from a thread other than the one that opened it.");
+    }
+}

@@ -1,0 +1,20 @@
+namespace Mirk.Engine.Raylib;
+
+/// <summary>How the desktop window opens and, for captures and smoke runs, when it stops.</summary>
+public sealed class WindowSettings
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string DefaultTitle = "Mirk";
+
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public string Title { get; init; } = DefaultTitle;
+    public int TargetFrameRate { get; init; } = 60;
+
+    /// <summary>PNG written at the end of frame <see cref="FrameLimit"/>, then the program quits; null for none.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
+    public int FrameLimit { get; init; }
+}

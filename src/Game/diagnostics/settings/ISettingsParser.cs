@@ -1,0 +1,6 @@
+namespace VARO.Components.Settings;
+
+public interface ISettingsParser
+{
+    object? ReflectionReadSettings(Type settingsType);
+}

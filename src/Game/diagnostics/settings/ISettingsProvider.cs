@@ -1,0 +1,6 @@
+namespace VARO.Components.Settings;
+
+public interface ISettingsProvider
+{
+    object? ReflectionGetSettings(Type settingsType);
+}

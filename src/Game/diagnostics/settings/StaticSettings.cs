@@ -1,0 +1,24 @@
+using VARO.Components.ComponentsManager;
+using VARO.Components.Json;
+using VARO.Components.Logging;
+
+namespace VARO.Components.Settings;
+
+/// <summary>The library's settings roots, filled from the settings resources on first use.</summary>
+public static class StaticSettings
+{
+    [DebugSetting, SerializeFile("ComponentsManager")]
+    public static ComponentsManagerSettings ComponentsManager;
+
+    [SerializeFile("LogSettings")]
+    public static LogSettings Log = null!;
+
+    public static RuntimeSettings Runtime;
+
+    static StaticSettings()
+    {
+        ComponentsManager = new ComponentsManagerSettings();
+        Runtime = new RuntimeSettings();
+        SettingsEngine.Load();
+    }
+}

@@ -1,0 +1,8 @@
+namespace VARO.Components.Base;
+
+public static class BaseEnvironment
+{
+    private static bool _isRunningUnitTests = false;
+
+    public static bool IsRunningUnitTests => _isRunningUnitTests;
+}

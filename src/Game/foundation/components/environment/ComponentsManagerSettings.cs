@@ -1,0 +1,15 @@
+namespace VARO.Components.ComponentsManager;
+
+/// <summary>The component manager's settings; read only in development builds.</summary>
+[Serializable]
+public class ComponentsManagerSettings
+{
+    [Serialized] private List<string> _componentZipPath;
+
+    public ComponentsManagerSettings()
+    {
+        _componentZipPath = ["Components/{0}"];
+    }
+
+    public List<string> ComponentZipPath => _componentZipPath;
+}

@@ -1,0 +1,12 @@
+namespace VARO.Components.Utilities;
+
+public class EnvironmentException : Exception
+{
+    public EnvironmentException()
+    {
+    }
+
+    public EnvironmentException(string message) : base(message)
+    {
+    }
+}

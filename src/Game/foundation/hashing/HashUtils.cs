@@ -1,0 +1,25 @@
+using System.Security.Cryptography;
+using System.Text;
+
+/// <summary>SHA-1 checksums as 40 lowercase hexadecimal characters.</summary>
+public static class HashUtils
+{
+    public static string ComputeSHA1ForString(string input) => Convert.ToHexStringLower(SHA1.HashData(Encoding.UTF8.GetBytes(input)));
+
+    /// <summary>A missing or unreadable file raises the file system's error.</summary>
+    public static string ComputeSHA1ForFile(string filename)
+    {
+        using var stream = File.OpenRead(filename);
+        return Convert.ToHexStringLower(SHA1.HashData(stream));
+    }
+
+    /// <summary>Ordinal comparison: an expected checksum in upper case fails.</summary>
+    public static bool CheckSHA1(string input, string expectedHashSHA1, string errorDescription)
+    {
+        var computed = ComputeSHA1ForString(input);
+        if (string.Equals(computed, expectedHashSHA1, StringComparison.Ordinal))
+            return true;
+        EngineLog.LogErrorFormat("{3}: Checksum failed. Was '{0}', expected '{1}'\nInput:\n{2}", computed, expectedHashSHA1, input, errorDescription);
+        return false;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+
+/// <summary>
+/// Instances of templates, grouped by the template they were cloned from; released instances wait in the pool and
+/// are handed out again, never destroyed during play. Lists are searched from the start; removal swaps the last
+/// element into the hole.
+/// </summary>
+public class PrefabPool<T> where T : Component
+{
+    private static readonly Vector3 ParkedPosition = new(0f, -1000f, 0f);
+
+    private readonly List<PoolElement> _activeGroupInstances = new();
+    private readonly List<PoolElement> _inactiveGroupInstances = new();
+    private readonly Transform _parentTransform;
+    private readonly bool _moveTransformOnRelease;
+    private readonly bool _autoActivateOnAcquire;
+
+    public PrefabPool(Transform parentTransform, bool moveTransformOnRelease, bool autoActivateonAcquire)
+    {
+        _parentTransform = parentTransform;
+        _moveTransformOnRelease = moveTransformOnRelease;
+        _autoActivateOnAcquire = autoActivateonAcquire;
+    }
+
+    public int ActiveCount => _activeGroupInstances.Count;
+
+    public int InactiveCount => _inactiveGroupInstances.Count;
+
+    public T? Acquire(T? randomPrefab) => Acquire(randomPrefab, out _);
+
+    public T? Acquire(T? randomPrefab, out bool isNewInstance)
+    {
+        isNewInstance = false;
+        if (randomPrefab == null)
+        {
+            EngineLog.LogWarning("Trying to instantiate null prefab");
+            return null;
+        }
+        for (var i = 0; i < _inactiveGroupInstances.Count; i++)
+        {
+            var element = _inactiveGroupInstances[i];
+            if (!ReferenceEquals(element.Prefab, randomPrefab))
+                continue;
+            if (_autoActivateOnAcquire)
+                element.Instance.SceneObject.SetActive(true);
+            RemoveUnorderedAt(_inactiveGroupInstances, i);
+            _activeGroupInstances.Add(element);
+            return element.Instance;
+        }
+        var clone = EngineObject.Instantiate(randomPrefab);
+        clone.Transform.SetParent(_parentTransform);
+        _activeGroupInstances.Add(new PoolElement(randomPrefab, clone));
+        isNewInstance = true;
+        return clone;
+    }
+
+    /// <summary>An instance the pool did not hand out, or one released already, is ignored.</summary>
+    public void Release(T instance)
+    {
+        for (var i = 0; i < _activeGroupInstances.Count; i++)
+        {
+            var element = _activeGroupInstances[i];
+            if (!ReferenceEquals(element.Instance, instance))
+                continue;
+            RemoveUnorderedAt(_activeGroupInstances, i);
+            _inactiveGroupInstances.Add(element);
+            instance.Transform.SetParent(_parentTransform);
+            Park(instance);
+            return;
+        }
+    }
+
+    public void Prepare(T? randomPrefab)
+    {
+        if (randomPrefab == null)
+        {
+            EngineLog.LogError("Attempting to prepare an null prefab!");
+            return;
+        }
+        var clone = EngineObject.Instantiate(randomPrefab);
+        clone.Transform.SetParent(_parentTransform);
+        _inactiveGroupInstances.Add(new PoolElement(randomPrefab, clone));
+        Park(clone);
+    }
+
+    /// <summary>Destroys the waiting instances (at the end of the frame); acquired ones stay tracked.</summary>
+    public void Trim()
+    {
+        foreach (var element in _inactiveGroupInstances)
+            EngineObject.Destroy(element.Instance.SceneObject);
+        _inactiveGroupInstances.Clear();
+    }
+
+    private void Park(T instance)
+    {
+        if (!_moveTransformOnRelease)
+            return;
+        instance.SceneObject.SetActive(false);
+        instance.Transform.Position = ParkedPosition;
+    }
+
+    private static void RemoveUnorderedAt(List<PoolElement> list, int index)
+    {
+        var last = list.Count - 1;
+        list[index] = list[last];
+        list.RemoveAt(last);
+    }
+
+    public class PoolElement
+    {
+        public PoolElement(T prefab, T instance)
+        {
+            Prefab = prefab;
+            Instance = instance;
+        }
+
+        public T Prefab { get; }
+
+        public T Instance { get; }
+    }
+}

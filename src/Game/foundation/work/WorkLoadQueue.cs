@@ -1,0 +1,121 @@
+using System.Collections;
+using System.Diagnostics;
+
+/// <summary>
+/// Advances queued resumable jobs a few units per frame, more when the queue grows long. A unit steps the job on top
+/// of the stack; a yielded routine is pushed and stepped in the same unit; a finished routine ends the unit.
+/// </summary>
+public class WorkLoadQueue : Behaviour
+{
+    private readonly List<IEnumerator> _workQueue = new(64);
+    private readonly Stack<IEnumerator> _jobStack = new();
+    private bool _relaxOneFrame;
+    private GameStateMachine? _stateMachine;
+
+    public bool IsIdle => _jobStack.Count == 0 && _workQueue.Count == 0;
+
+    public int QueuedCount => _workQueue.Count;
+
+    public void EnqueueWork(IEnumerator workItem) => _workQueue.Add(workItem);
+
+    /// <summary>A job anywhere in the stack abandons the whole stack; a queued job is removed before it starts.</summary>
+    public void CancelWork(IEnumerator workItem)
+    {
+        foreach (var job in _jobStack)
+        {
+            if (ReferenceEquals(job, workItem))
+            {
+                _jobStack.Clear();
+                return;
+            }
+        }
+        var index = _workQueue.IndexOf(workItem);
+        if (index >= 0)
+            _workQueue.RemoveAt(index);
+    }
+
+    /// <summary>Every change of game state costs one frame without work.</summary>
+    public void Initialize()
+    {
+        _stateMachine = GameStateMachine.Instance;
+        if (_stateMachine != null)
+        {
+            _stateMachine.OnGameStateChanged -= HandleGameStateChanged;
+            _stateMachine.OnGameStateChanged += HandleGameStateChanged;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_stateMachine != null)
+            _stateMachine.OnGameStateChanged -= HandleGameStateChanged;
+    }
+
+    private void HandleGameStateChanged(IGameState state) => _relaxOneFrame = true;
+
+    protected override void Update()
+    {
+        if (_relaxOneFrame)
+        {
+            _relaxOneFrame = false;
+            return;
+        }
+        Work();
+        while (_workQueue.Count > 25)
+            Work();
+        if (_workQueue.Count > 20)
+            Work();
+        if (_workQueue.Count > 10)
+            Work();
+    }
+
+    public void WorkUntilDone()
+    {
+        while (!IsIdle)
+            Work();
+    }
+
+    private void Work()
+    {
+        while (_jobStack.Count > 0 || _workQueue.Count > 0)
+        {
+            if (_jobStack.Count == 0)
+            {
+                _jobStack.Push(_workQueue[0]);
+                _workQueue.RemoveAt(0);
+            }
+            var top = _jobStack.Peek();
+            if (!top.MoveNext())
+            {
+                _jobStack.Pop();
+                return;
+            }
+            if (top.Current is IEnumerator nested)
+            {
+                _jobStack.Push(nested);
+                continue;
+            }
+            return;
+        }
+    }
+
+    /// <summary>
+    /// Wraps a job with a time budget. The budget is milliseconds × 1000 × stopwatch ticks per second, which real
+    /// elapsed totals never reach: the wrapper advances the job one step per step of its own.
+    /// </summary>
+    public static IEnumerator TimeslicedWork(float timeSliceMilliseconds, IEnumerator work)
+    {
+        var stopwatch = new Stopwatch();
+        var budget = (double)timeSliceMilliseconds * 1000.0 * Stopwatch.Frequency;
+        while (true)
+        {
+            stopwatch.Start();
+            var running = work.MoveNext();
+            if (!running)
+                yield break;
+            stopwatch.Stop();
+            if (stopwatch.ElapsedTicks < budget)
+                yield return null;
+        }
+    }
+}

@@ -1,0 +1,10 @@
+public interface IGameState
+{
+    void UpdateState();
+
+    void OnInit();
+
+    void OnEnter();
+
+    void OnExit();
+}

@@ -1,0 +1,54 @@
+using System.Diagnostics;
+
+namespace Mirk.Engine.Tests.Window;
+
+/// <summary>Runs the built desktop program (Mirk.App.dll) in a child process.</summary>
+static class AppProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    /// <summary>Where the build put the program: recorded next to this assembly by the test project's build.</summary>
+    public static string FindAppDll()
+    {
+        string record = Path.Combine(AppContext.BaseDirectory, "mirk-app-path.txt");
+        Assert.True(File.Exists(record), "the build did not record the program's path in " + record);
+        string path = File.ReadAllText(record).Trim();
+        Assert.True(File.Exists(path), "the program is not built at " + path);
+        return path;
+    }
+
+    public static Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout)
+    {
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host)
+            ? host
+            : "dotnet";
+        var info = new ProcessStartInfo(dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(FindAppDll());
+        foreach (string arg in args)
+            info.ArgumentList.Add(arg);
+        foreach ((string key, string? value) in environment)
+        {
+            if (value == null)
+                info.Environment.Remove(key);
+            else
+                info.Environment[key] = value;
+        }
+
+        using Process process = Process.Start(info)!;
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"the program did not finish within {timeout.TotalSeconds} s; errors: {errors.Result}");
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+}

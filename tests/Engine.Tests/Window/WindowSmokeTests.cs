@@ -1,0 +1,66 @@
+namespace Mirk.Engine.Tests.Window;
+
+/// <summary>The real program, started as a child process: under Xvfb it draws and captures; without a display it refuses.</summary>
+public sealed class WindowSmokeTests
+{
+    [XvfbFact]
+    public void Draws_the_boot_scene_and_saves_a_screenshot_under_xvfb()
+    {
+        using XvfbServer? server = XvfbServer.TryStart(out string problem);
+        Assert.True(server != null, "no X server: " + problem);
+
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-smoke-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string png = Path.Combine(folder, "smoke.png");
+            AppProcess.Result result = AppProcess.Run(
+                ["--screenshot", png, "--frames", "30"],
+                new Dictionary<string, string?> { ["DISPLAY"] = server.Display, ["WAYLAND_DISPLAY"] = null, ["LIBGL_ALWAYS_SOFTWARE"] = "1" },
+                TimeSpan.FromSeconds(120));
+
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            // Steady frames of the boot scene, drawing included, allocate nothing on the window thread.
+            Assert.Contains("drawing allocated 0 bytes, whole frames 0 bytes", result.Output);
+            Assert.True(File.Exists(png), "no screenshot written; errors: " + result.Errors);
+            uint[] pixels = PngPixels.Decode(File.ReadAllBytes(png), out int width, out int height);
+            Assert.Equal((1280, 720), (width, height));
+
+            var colours = new HashSet<uint>();
+            foreach (uint p in pixels)
+                colours.Add(p);
+            Assert.True(colours.Count > 8, $"the screenshot has only {colours.Count} colour(s)");
+            // The track fills the lower middle of the view; the sky is above it.
+            Assert.NotEqual(pixels[height * 3 / 4 * width + width / 2], pixels[height / 20 * width + width / 2]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":4711", "cannot be reached")]
+    [InlineData("nonsense", "is not of the form")]
+    public void Without_a_reachable_display_the_program_exits_with_a_message(string? display, string message)
+    {
+        AppProcess.Result result = AppProcess.Run(
+            ["--frames", "1"],
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null },
+            TimeSpan.FromSeconds(60));
+
+        Assert.Equal(3, result.ExitCode);
+        Assert.Contains(message, result.Errors);
+    }
+
+    [Fact]
+    public void A_bad_command_line_is_refused_with_the_usage()
+    {
+        AppProcess.Result result = AppProcess.Run(
+            ["--frames", "zero"], new Dictionary<string, string?>(), TimeSpan.FromSeconds(60));
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("usage:", result.Errors);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Mirk.Engine.Tests.Window;
+
+/// <summary>A private Xvfb started on a free display number (Xvfb picks it and reports it through -displayfd).</summary>
+sealed class XvfbServer : IDisposable
+{
+    readonly Process _process;
+
+    public string Display { get; }
+
+    XvfbServer(Process process, string display)
+    {
+        _process = process;
+        Display = display;
+    }
+
+    public static string? FindExecutable()
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string candidate = Path.Combine(dir, "Xvfb");
+            if (File.Exists(candidate))
+                return candidate;
+        }
+        return null;
+    }
+
+    /// <summary>Starts a server, or returns null with the reason when none can be started.</summary>
+    public static XvfbServer? TryStart(out string problem)
+    {
+        string? exe = FindExecutable();
+        if (exe == null)
+        {
+            problem = "Xvfb is not installed (not on PATH); install xvfb or run .ci/run";
+            return null;
+        }
+        var info = new ProcessStartInfo(exe)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+            info.ArgumentList.Add(arg);
+
+        Process process;
+        try
+        {
+            process = Process.Start(info) ?? throw new InvalidOperationException("no process");
+        }
+        catch (Exception e)
+        {
+            problem = "Xvfb could not be started: " + e.Message;
+            return null;
+        }
+        var errors = new System.Text.StringBuilder();
+        process.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };
+        process.BeginErrorReadLine();
+
+        // The display number is written once the server accepts connections.
+        Task<string?> line = process.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out int number))
+        {
+            problem = "";
+            return new XvfbServer(process, ":" + number.ToString(CultureInfo.InvariantCulture));
+        }
+        Stop(process);
+        lock (errors)
+            problem = "Xvfb did not report a display: " + errors.ToString().Trim();
+        return null;
+    }
+
+    public void Dispose() => Stop(_process);
+
+    static void Stop(Process process)
+    {
+        try
+        {
+            if (!process.HasExited)
+            {
+                process.Kill();
+                process.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        process.Dispose();
+    }
+}

@@ -1,0 +1,44 @@
+namespace Mirk.Game.Tests.Support;
+
+/// <summary>Records the engine log lines written on the creating thread while it is alive.</summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly int _threadId = Environment.CurrentManagedThreadId;
+    private readonly List<(string Text, LogKind Kind)> _lines = new();
+
+    public LogCapture()
+    {
+        EngineLog.MessageLoggedThreaded += OnMessage;
+    }
+
+    public IReadOnlyList<(string Text, LogKind Kind)> Lines
+    {
+        get
+        {
+            lock (_lines)
+                return _lines.ToArray();
+        }
+    }
+
+    public IEnumerable<string> Texts(LogKind kind) => Lines.Where(l => l.Kind == kind).Select(l => l.Text);
+
+    public IEnumerable<string> Errors => Texts(LogKind.Error);
+
+    public IEnumerable<string> Warnings => Texts(LogKind.Warning);
+
+    public void Clear()
+    {
+        lock (_lines)
+            _lines.Clear();
+    }
+
+    public void Dispose() => EngineLog.MessageLoggedThreaded -= OnMessage;
+
+    private void OnMessage(string condition, string stackTrace, LogKind kind)
+    {
+        if (Environment.CurrentManagedThreadId != _threadId)
+            return;
+        lock (_lines)
+            _lines.Add((condition, kind));
+    }
+}
