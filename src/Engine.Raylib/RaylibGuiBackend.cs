@@ -43,37 +43,36 @@ public sealed class RaylibGuiBackend : IGuiBackend
         }
     }
 
-    private void DrawText(Font font, in GuiCommand c)
+    private static void DrawText(Font font, in GuiCommand c)
     {
         var metrics = c.Font;
         var scale = metrics.ScaleFor(c.FontSize);
         var lineHeight = metrics.LineHeightFor(c.FontSize);
         var glyphSize = MathF.Max(1f, c.FontSize * 0.8f);
         var color = ToRaylib(c.TextColor);
-        var lines = c.Style.WordWrap ? metrics.Wrap(c.Text, c.FontSize, MathF.Max(1f, c.Rect.Width - c.Style.Padding.Horizontal)) : null;
-        var x = c.TextPosition.X;
+        var width = c.Style.WordWrap ? MathF.Max(1f, c.Rect.Width - c.Style.Padding.Horizontal) : float.PositiveInfinity;
+        var text = c.Text.AsSpan();
         var y = c.TextPosition.Y;
-        var previous = -1;
-        var line = 0;
-        var text = lines == null ? c.Text : string.Join("\n", lines);
-        foreach (var ch in text)
+        while (true)
         {
-            if (ch == '\n')
+            var length = metrics.NextLine(text, c.FontSize, width, out var used);
+            var x = c.TextPosition.X;
+            var previous = -1;
+            foreach (var ch in text[..length])
             {
-                line++;
-                x = c.TextPosition.X;
-                previous = -1;
-                continue;
+                var advance = metrics.AdvanceOf(previous, ch) * scale;
+                if (ch != ' ')
+                {
+                    // The window's face is narrower than the cell; each glyph sits centred in its cell.
+                    var position = new Vector2(x + (advance - glyphSize * 0.5f) * 0.5f, y + (lineHeight - glyphSize) * 0.5f);
+                    Raylib_cs.Raylib.DrawTextCodepoint(font, ch, position, glyphSize, color);
+                }
+                x += advance;
+                previous = ch;
             }
-            var advance = metrics.AdvanceOf(previous, ch) * scale;
-            if (ch != ' ')
-            {
-                // The window's face is narrower than the cell; centre each glyph in it.
-                var position = new Vector2(x + (advance - glyphSize * 0.5f) * 0.5f, y + line * lineHeight + (lineHeight - glyphSize) * 0.5f);
-                Raylib_cs.Raylib.DrawTextCodepoint(font, ch, position, glyphSize, color);
-            }
-            x += advance;
-            previous = ch;
+            if (used >= text.Length) break;
+            text = text[used..];
+            y += lineHeight;
         }
     }
 

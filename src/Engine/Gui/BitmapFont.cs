@@ -99,33 +99,71 @@ public sealed class BitmapFont : DataAsset
         return new Vector2(width, lines * LineHeightFor(size));
     }
 
+    /// <summary>
+    /// The first line of wrapped text: its length, and how many characters it uses up (the length plus a space or
+    /// line break it ends at). Breaks at spaces where it can, inside a word where it must; never returns 0 used
+    /// for non-empty text. Allocates nothing.
+    /// </summary>
+    public int NextLine(ReadOnlySpan<char> text, int size, float width, out int used)
+    {
+        var scale = ScaleFor(size);
+        float x = 0f;
+        var previous = -1;
+        var lastSpace = -1;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (c == '\n')
+            {
+                used = i + 1;
+                return i;
+            }
+            var advance = AdvanceOf(previous, c) * scale;
+            if (c == ' ') lastSpace = i;
+            else if (x + advance > width && i > 0)
+            {
+                if (lastSpace > 0)
+                {
+                    used = lastSpace + 1;
+                    return lastSpace;
+                }
+                used = i;
+                return i;
+            }
+            x += advance;
+            previous = c;
+        }
+        used = text.Length;
+        return text.Length;
+    }
+
+    /// <summary>Size of the text wrapped to the width: the widest line and the height of all lines. Allocates nothing.</summary>
+    public Vector2 MeasureWrapped(ReadOnlySpan<char> text, int size, float width)
+    {
+        float widest = 0f;
+        var lines = 0;
+        while (true)
+        {
+            var length = NextLine(text, size, width, out var used);
+            widest = MathF.Max(widest, LineWidth(text[..length], size));
+            lines++;
+            if (used >= text.Length) break;
+            text = text[used..];
+        }
+        return new Vector2(widest, lines * LineHeightFor(size));
+    }
+
     /// <summary>Breaks text into lines no wider than the width, at spaces where it can, inside words where it must.</summary>
     public List<string> Wrap(string text, int size, float width)
     {
         var lines = new List<string>();
-        foreach (var paragraph in (text ?? "").Split('\n'))
+        var span = (text ?? "").AsSpan();
+        while (true)
         {
-            var line = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (LineWidth(candidate, size) <= width || line.Length == 0 && LineWidth(word, size) <= width)
-                {
-                    line = candidate;
-                    continue;
-                }
-                if (line.Length > 0) lines.Add(line);
-                line = word;
-                // A word longer than the line is broken where it overflows.
-                while (line.Length > 1 && LineWidth(line, size) > width)
-                {
-                    var cut = line.Length - 1;
-                    while (cut > 1 && LineWidth(line.AsSpan(0, cut), size) > width) cut--;
-                    lines.Add(line[..cut]);
-                    line = line[cut..];
-                }
-            }
-            lines.Add(line);
+            var length = NextLine(span, size, width, out var used);
+            lines.Add(span[..length].ToString());
+            if (used >= span.Length) break;
+            span = span[used..];
         }
         return lines;
     }

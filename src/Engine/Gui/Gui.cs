@@ -13,6 +13,9 @@ public static class Gui
     private const float ScrollWheelPixels = 20f;
 
     private static readonly List<GuiCommand> Commands = new();
+
+    // The string overloads reuse one content: commands keep the text, never the content.
+    private static readonly GuiContent Scratch = new();
     private static readonly List<GuiCommand> Sorted = new();
     private static readonly Stack<(Vector2 Offset, Rect Clip)> Groups = new();
     private static readonly Stack<ScrollState> ScrollViews = new();
@@ -96,7 +99,7 @@ public static class Gui
     /// <summary>The control with keyboard focus (0 for none).</summary>
     public static int FocusedControl => _focus;
 
-    public static void Label(Rect rect, string text, GuiStyle? style = null) => Label(rect, new GuiContent(text), style);
+    public static void Label(Rect rect, string text, GuiStyle? style = null) => Label(rect, Text(text), style);
 
     public static void Label(Rect rect, GuiContent content, GuiStyle? style = null)
     {
@@ -106,7 +109,7 @@ public static class Gui
         TrackTooltip(rect, content);
     }
 
-    public static void Box(Rect rect, string text, GuiStyle? style = null) => Box(rect, new GuiContent(text), style);
+    public static void Box(Rect rect, string text, GuiStyle? style = null) => Box(rect, Text(text), style);
 
     public static void Box(Rect rect, GuiContent content, GuiStyle? style = null)
     {
@@ -116,7 +119,7 @@ public static class Gui
         TrackTooltip(rect, content);
     }
 
-    public static bool Button(Rect rect, string text, GuiStyle? style = null) => Button(rect, new GuiContent(text), style);
+    public static bool Button(Rect rect, string text, GuiStyle? style = null) => Button(rect, Text(text), style);
 
     public static bool Button(Rect rect, Texture image, GuiStyle? style = null) => Button(rect, new GuiContent(image), style);
 
@@ -131,7 +134,7 @@ public static class Gui
         return clicked;
     }
 
-    public static bool Toggle(Rect rect, bool value, string text, GuiStyle? style = null) => Toggle(rect, value, new GuiContent(text), style);
+    public static bool Toggle(Rect rect, bool value, string text, GuiStyle? style = null) => Toggle(rect, value, Text(text), style);
 
     public static bool Toggle(Rect rect, bool value, GuiContent content, GuiStyle? style = null)
     {
@@ -256,6 +259,14 @@ public static class Gui
         EndGroup();
     }
 
+    internal static GuiContent Text(string? text)
+    {
+        Scratch.Text = text ?? "";
+        Scratch.Image = null;
+        Scratch.Tooltip = "";
+        return Scratch;
+    }
+
     /// <summary>Drops keyboard focus.</summary>
     public static void Unfocus() => _focus = 0;
 
@@ -330,7 +341,7 @@ public static class Gui
             if (text != before) Changed = true;
         }
         var focused = _focus == id;
-        Emit(kind, rect, new GuiContent(text), style, style.StateFor(false, hover, _active == id, focused), id, false, hover, _active == id, focused, 0f);
+        Emit(kind, rect, Text(text), style, style.StateFor(false, hover, _active == id, focused), id, false, hover, _active == id, focused, 0f);
         return text;
     }
 

@@ -30,8 +30,9 @@ public sealed class GuiSkin : DataAsset
     /// <summary>The built-in style or custom style of that name (case-insensitive), or null.</summary>
     public GuiStyle? FindStyle(string name)
     {
-        foreach (var style in BuiltIn())
+        for (var i = 0; i < BuiltInCount; i++)
         {
+            var style = BuiltIn(i);
             if (string.Equals(style.Name, name, StringComparison.OrdinalIgnoreCase)) return style;
         }
         foreach (var style in CustomStyles)
@@ -50,22 +51,24 @@ public sealed class GuiSkin : DataAsset
         return GuiStyle.None;
     }
 
-    private IEnumerable<GuiStyle> BuiltIn()
+    private const int BuiltInCount = 13;
+
+    private GuiStyle BuiltIn(int index) => index switch
     {
-        yield return Box;
-        yield return Label;
-        yield return Button;
-        yield return Toggle;
-        yield return TextField;
-        yield return TextArea;
-        yield return HorizontalSlider;
-        yield return HorizontalSliderThumb;
-        yield return VerticalScrollbar;
-        yield return VerticalScrollbarThumb;
-        yield return HorizontalScrollbar;
-        yield return HorizontalScrollbarThumb;
-        yield return ScrollView;
-    }
+        0 => Box,
+        1 => Label,
+        2 => Button,
+        3 => Toggle,
+        4 => TextField,
+        5 => TextArea,
+        6 => HorizontalSlider,
+        7 => HorizontalSliderThumb,
+        8 => VerticalScrollbar,
+        9 => VerticalScrollbarThumb,
+        10 => HorizontalScrollbar,
+        11 => HorizontalScrollbarThumb,
+        _ => ScrollView,
+    };
 
     private static GuiSkin CreateDefault()
     {

@@ -33,7 +33,9 @@ public static class GuiStack
         public bool ExpandWidth, ExpandHeight;
         public bool FixedWidth, FixedHeight;
         public GuiStyle? Style;
-        public GuiContent? Content;
+        public string Text = "";
+        public Texture? Image;
+        public bool HasContent;
         public Rect Rect;
         public Vector2 ScrollContent;
 
@@ -50,13 +52,16 @@ public static class GuiStack
             ExpandWidth = ExpandHeight = false;
             FixedWidth = FixedHeight = false;
             Style = null;
-            Content = null;
+            Text = "";
+            Image = null;
+            HasContent = false;
             Rect = default;
             ScrollContent = default;
         }
     }
 
     private static readonly List<Node> Pool = new();
+    private static readonly GuiContent Measured = new();
     private static readonly List<Rect> Previous = new();
     private static readonly List<Vector2> PreviousContent = new();
     private static readonly List<NodeKind> PreviousKinds = new();
@@ -129,7 +134,7 @@ public static class GuiStack
         node.ExpandHeight = !horizontal;
     }
 
-    public static void Label(string text, params GuiOption[] options) => Label(new GuiContent(text), null, options);
+    public static void Label(string text, params GuiOption[] options) => Label(Mirk.Engine.Gui.Text(text), null, options);
 
     public static void Label(GuiContent content, GuiStyle? style, params GuiOption[] options)
     {
@@ -137,7 +142,7 @@ public static class GuiStack
         Gui.Label(Place(content, style, options), content, style);
     }
 
-    public static void Box(string text, params GuiOption[] options) => Box(new GuiContent(text), null, options);
+    public static void Box(string text, params GuiOption[] options) => Box(Mirk.Engine.Gui.Text(text), null, options);
 
     public static void Box(GuiContent content, GuiStyle? style, params GuiOption[] options)
     {
@@ -145,7 +150,7 @@ public static class GuiStack
         Gui.Box(Place(content, style, options), content, style);
     }
 
-    public static bool Button(string text, params GuiOption[] options) => Button(new GuiContent(text), null, options);
+    public static bool Button(string text, params GuiOption[] options) => Button(Mirk.Engine.Gui.Text(text), null, options);
 
     public static bool Button(Texture image, params GuiOption[] options) => Button(new GuiContent(image), null, options);
 
@@ -155,7 +160,7 @@ public static class GuiStack
         return Gui.Button(Place(content, style, options), content, style);
     }
 
-    public static bool Toggle(bool value, string text, params GuiOption[] options) => Toggle(value, new GuiContent(text), null, options);
+    public static bool Toggle(bool value, string text, params GuiOption[] options) => Toggle(value, Mirk.Engine.Gui.Text(text), null, options);
 
     public static bool Toggle(bool value, GuiContent content, GuiStyle? style, params GuiOption[] options)
     {
@@ -168,7 +173,7 @@ public static class GuiStack
     public static string TextField(string text, int maxLength, GuiStyle? style, params GuiOption[] options)
     {
         style ??= Gui.Skin.TextField;
-        return Gui.TextField(Place(new GuiContent(text), style, options), text, maxLength, style);
+        return Gui.TextField(Place(Gui.Text(text), style, options), text, maxLength, style);
     }
 
     public static string TextArea(string text, params GuiOption[] options) => TextArea(text, -1, null, options);
@@ -176,7 +181,7 @@ public static class GuiStack
     public static string TextArea(string text, int maxLength, GuiStyle? style, params GuiOption[] options)
     {
         style ??= Gui.Skin.TextArea;
-        return Gui.TextArea(Place(new GuiContent(text), style, options), text, maxLength, style);
+        return Gui.TextArea(Place(Gui.Text(text), style, options), text, maxLength, style);
     }
 
     public static float HorizontalSlider(float value, float min, float max, params GuiOption[] options)
@@ -272,7 +277,12 @@ public static class GuiStack
         var node = Pool[index];
         if (parent >= 0) Pool[parent].Children.Add(index);
         node.Style = style;
-        node.Content = content;
+        if (content != null)
+        {
+            node.HasContent = true;
+            node.Text = content.Text;
+            node.Image = content.Image;
+        }
         if (style != null)
         {
             node.Margin = style.Margin;
@@ -432,9 +442,11 @@ public static class GuiStack
         if (node.Kind == NodeKind.Leaf)
         {
             // Wrapped text is as tall as it needs at the width it was given.
-            if (node.Style is { WordWrap: true } style && !node.FixedHeight && node.Content != null)
+            if (node.Style is { WordWrap: true } style && !node.FixedHeight && node.HasContent)
             {
-                var height = style.CalcHeight(node.Content, node.Rect.Width);
+                Measured.Text = node.Text;
+                Measured.Image = node.Image;
+                var height = style.CalcHeight(Measured, node.Rect.Width);
                 node.PrefHeight = node.MinHeight = height;
             }
             return;

@@ -97,10 +97,7 @@ public sealed class GuiStyle
         }
         else if (WordWrap && float.IsFinite(width))
         {
-            var lines = font.Wrap(content.Text, size, MathF.Max(1f, width));
-            float w = 0f;
-            foreach (var line in lines) w = MathF.Max(w, font.LineWidth(line, size));
-            text = new Vector2(w, lines.Count * font.LineHeightFor(size));
+            text = font.MeasureWrapped(content.Text, size, MathF.Max(1f, width));
         }
         else
         {

@@ -217,4 +217,42 @@ public sealed class GuiTests : EngineTest
         Assert.Equal(0f, Recorder.Find("back").TextColor.G);
         Assert.Equal(Time.FrameCount, Recorder.Frame);
     }
+
+    private static readonly GuiOption[] Narrow = [GuiOption.Width(60)];
+    private static readonly GuiOption[] ViewHeight = [GuiOption.Height(80)];
+
+    [Fact]
+    public void Steady_frames_of_a_panel_allocate_nothing()
+    {
+        var sound = true;
+        var volume = 0.3f;
+        var scroll = Vector2.Zero;
+        Probe(() =>
+        {
+            GuiStack.BeginArea(new Rect(20, 20, 260, 300));
+            GuiStack.BeginVertical("box");
+            GuiStack.Label("Debug panel with a title long enough to wrap onto a second line");
+            GuiStack.BeginHorizontal();
+            GuiStack.Button("Left");
+            GuiStack.FlexibleSpace();
+            GuiStack.Button("Right", Narrow);
+            GuiStack.EndHorizontal();
+            sound = GuiStack.Toggle(sound, "Sound");
+            volume = GuiStack.HorizontalSlider(volume, 0f, 1f);
+            scroll = GuiStack.BeginScrollView(scroll, ViewHeight);
+            GuiStack.Label("One");
+            GuiStack.Label("Two");
+            GuiStack.Label("Three");
+            GuiStack.Label("Four");
+            GuiStack.EndScrollView();
+            GuiStack.EndVertical();
+            GuiStack.EndArea();
+        });
+        Host.RunFrames(10);
+        Assert.True(Recorder.Find("Right").Rect.Width == 60f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
