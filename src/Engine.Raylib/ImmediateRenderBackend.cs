@@ -24,6 +24,8 @@ public sealed class ImmediateRenderBackend : IRenderBackend
 
     static readonly Vector3 FallbackLightTravel = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
+    readonly int _thread = Environment.CurrentManagedThreadId;
+
     /// <summary>Lists drawn in the last frame, and lists skipped because they draw into a render texture.</summary>
     public int ListsDrawn { get; private set; }
     public int ListsSkipped { get; private set; }
@@ -38,6 +40,8 @@ public sealed class ImmediateRenderBackend : IRenderBackend
 
     public void Render(RenderList list)
     {
+        if (Environment.CurrentManagedThreadId != _thread)
+            throw new InvalidOperationException("GL calls must stay on the window's thread.");
         if (list.Target is not null)
         {
             ListsSkipped++;
