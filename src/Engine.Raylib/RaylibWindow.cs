@@ -54,6 +54,9 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
+    /// <summary>Refresh rate of the window's monitor in hertz, 0 when unknown.</summary>
+    public int RefreshRate { get { CheckThread(); return Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()); } }
+
     public void BeginFrame(RlColor background)
     {
         CheckThread();
