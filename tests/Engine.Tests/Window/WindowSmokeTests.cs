@@ -30,8 +30,17 @@ public sealed class WindowSmokeTests
             foreach (uint p in pixels)
                 colours.Add(p);
             Assert.True(colours.Count > 8, $"the screenshot has only {colours.Count} colour(s)");
-            // The track fills the lower middle of the view; the sky is above it.
+            // The track and the block fill the lower middle of the view; the sky is above it.
             Assert.NotEqual(pixels[height * 3 / 4 * width + width / 2], pixels[height / 20 * width + width / 2]);
+            // The orange block the camera follows is drawn in its material's colour, shaded.
+            int orange = 0;
+            foreach (uint p in pixels)
+            {
+                uint r = p >> 24, g = (p >> 16) & 0xff, b = (p >> 8) & 0xff;
+                if (r > 180 && g is > 50 and < 150 && b < 90)
+                    orange++;
+            }
+            Assert.True(orange > 1000, $"only {orange} pixels of the block's orange");
         }
         finally
         {
