@@ -7,7 +7,7 @@ using RlColor = Raylib_cs.Color;
 /// Runs the engine's frame loop in the raylib window on the real clock: the same <see cref="FrameLoop.RunFrame"/>
 /// the headless host steps, with raylib input and the window's size, focus and minimise fed in, the cameras drawn
 /// by <see cref="ImmediateRenderBackend"/> in the frame's drawing step, and an optional capture of the finished
-/// frame. Everything runs on the calling thread, which owns the GL context.
+/// frame through <see cref="ScreenCapture"/>. Everything runs on the calling thread, which owns the GL context.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -31,6 +31,8 @@ public sealed class DesktopHost : IDisposable
     readonly RaylibInput _input = new();
     readonly ImmediateRenderBackend _backend = new();
     readonly IRenderBackend _previousBackend;
+    readonly IFrameGrabber? _previousGrabber;
+    int _appliedFrameRate;
     readonly TextDrawer _text = new();
     readonly WindowStateTracker _state = new();
     readonly Action _drawBegin;
@@ -50,6 +52,11 @@ public sealed class DesktopHost : IDisposable
         FrameLoop.Reset(new SystemClock(), _input);
         _previousBackend = RenderPipeline.Backend;
         RenderPipeline.Backend = _backend;
+        _previousGrabber = ScreenCapture.Grabber;
+        ScreenCapture.Grabber = new RaylibFrameGrabber();
+        GlInfo.Publish();
+        EngineLog.Log($"Window {Screen.Width}x{Screen.Height}, {DeviceInfo.GraphicsDeviceName} ({DeviceInfo.GraphicsDeviceVendor})");
+        _appliedFrameRate = settings.TargetFrameRate;
         UpdateScreen();
         _drawBegin = DrawBegin;
         _drawOverlay = DrawOverlay;
@@ -100,6 +107,7 @@ public sealed class DesktopHost : IDisposable
             }
 
             UpdateScreen();
+            ApplyFrameRate();
             Frames++;
             bool last = _settings.FrameLimit > 0 && Frames >= _settings.FrameLimit;
             _captureThisFrame = last && _settings.ScreenshotPath != null;
@@ -142,13 +150,20 @@ public sealed class DesktopHost : IDisposable
             return;
         _captureThisFrame = false;
         string path = _settings.ScreenshotPath!;
-        if (_window.Capture(path))
+        if (ScreenCapture.CaptureToFile(path))
             EngineLog.Log("Screenshot saved to " + path);
         else
-        {
             _captureFailed = true;
-            EngineLog.LogError("The screenshot could not be written to " + path);
-        }
+    }
+
+    // Application.TargetFrameRate below 1 means the platform's default: the window settings' rate.
+    void ApplyFrameRate()
+    {
+        int wanted = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : _settings.TargetFrameRate;
+        if (wanted == _appliedFrameRate)
+            return;
+        _appliedFrameRate = wanted;
+        _window.SetTargetFrameRate(wanted);
     }
 
     void UpdateScreen()
@@ -172,6 +187,7 @@ public sealed class DesktopHost : IDisposable
         FrameHooks.Drawing.Remove(_drawOverlay);
         FrameHooks.FrameFinished.Remove(_frameFinished);
         RenderPipeline.Backend = _previousBackend;
+        ScreenCapture.Grabber = _previousGrabber;
         _window.Dispose();
     }
 }
