@@ -26,9 +26,12 @@ public sealed class ImmediateRenderBackend : IRenderBackend
 
     readonly int _thread = Environment.CurrentManagedThreadId;
 
-    /// <summary>Lists drawn in the last frame, and lists skipped because they draw into a render texture.</summary>
+    /// <summary>Camera lists drawn in the last frame.</summary>
     public int ListsDrawn { get; private set; }
+
+    /// <summary>Camera lists skipped in the last frame because they draw into a render texture.</summary>
     public int ListsSkipped { get; private set; }
+
     public int TrianglesDrawn { get; private set; }
 
     public void BeginFrame()

@@ -4,7 +4,7 @@ using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
 /// <summary>
-/// The raylib window: opening and closing, the state the engine's notices need, framing and capture. Every
+/// The raylib window: opening and closing, the state the engine's notices need, and framing. Every
 /// method must be called on the thread that opened it, since raylib's GL context belongs to that thread.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
