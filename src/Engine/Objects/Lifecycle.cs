@@ -91,8 +91,11 @@ internal static class Lifecycle
         var components = root.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour b && b.Receives(BehaviourCallbacks.OnParentChanged))
+            var c = components[i];
+            if (c is Behaviour b && b.Receives(BehaviourCallbacks.OnParentChanged))
                 b.Guard(BehaviourCallbacks.OnParentChanged);
+            else if (c is Collider collider)
+                PhysicsSystem.ParentChanged(collider);
         }
         var children = root.Transform.Children;
         for (int i = 0; i < children.Count; i++)
