@@ -281,4 +281,22 @@ public class LogViewerTests : GameEngineTest
         Assert.Same(cut, viewer.ShownText(text));
         Assert.Same("short", viewer.ShownText("short"));
     }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 128)]
+    public void Steady_frames_allocate_at_most_the_texts_of_changed_numbers(bool shown, long allowed)
+    {
+        var viewer = Viewer();
+        for (var i = 0; i < 30; i++)
+            Add("line " + i, (LogKind)(i % 5));
+        if (shown)
+            viewer.Show();
+        Host.RunFrames(5);
+        // Real time stands still, so the clock labels keep their texts; only the heap label may change.
+        Host.RunFrames(2, 0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(30, 0);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, allowed);
+    }
 }

@@ -73,6 +73,14 @@ public partial class LogGUI
     private string _dateText = "";
     private long _dateSecond = -1;
 
+    // Layout options, made with the styles so that a pass allocates none.
+    private GuiOption[] _bigButton = [];
+    private GuiOption[] _iconSize = [];
+    private GuiOption[] _width2 = [];
+    private GuiOption[] _width4 = [];
+    private GuiOption[] _width6 = [];
+    private GuiOption[] _width8 = [];
+
     private Vector2 _downPos;
     private Vector2 _oldToolbarDrag;
     private Vector2 _oldGraphDrag;
@@ -390,9 +398,9 @@ public partial class LogGUI
     {
         GuiStack.BeginArea(new Rect(0, 0, W, H));
         _infoScroll = GuiStack.BeginScrollView(_infoScroll);
-        if (GuiStack.Button(_backContent, _nonStyle, GuiStack.Width(2 * Size.X), GuiStack.Height(2 * Size.Y)))
+        if (GuiStack.Button(_backContent, _nonStyle, _bigButton))
             _currentView = ReportView.Logs;
-        GuiStack.Label(_buildFromContent, _nonStyle, GuiStack.Width(Size.X), GuiStack.Height(Size.Y));
+        GuiStack.Label(_buildFromContent, _nonStyle, _iconSize);
 
         InfoLine(_systemInfoContent, _deviceModel);
         InfoLine(null, _deviceType);
@@ -419,14 +427,14 @@ public partial class LogGUI
             var category = categories[i];
             GuiStack.Label(category.CategoryText);
             GuiStack.BeginHorizontal();
-            GuiStack.Label("Log Level", GuiStack.Width(6 * Size.X));
-            GuiStack.Label(CountText(category.Level), GuiStack.Width(2 * Size.X));
-            category.Level = (int)MathF.Round(GuiStack.HorizontalSlider(category.Level, 0, 5, GuiStack.Width(8 * Size.X)));
+            GuiStack.Label("Log Level", _width6);
+            GuiStack.Label(CountText(category.Level), _width2);
+            category.Level = (int)MathF.Round(GuiStack.HorizontalSlider(category.Level, 0, 5, _width8));
             GuiStack.EndHorizontal();
             GuiStack.BeginHorizontal();
-            GuiStack.Label("Hide Stack Level", GuiStack.Width(6 * Size.X));
-            GuiStack.Label(CountText(category.HideStackLevel), GuiStack.Width(2 * Size.X));
-            category.HideStackLevel = (int)MathF.Round(GuiStack.HorizontalSlider(category.HideStackLevel, 0, 5, GuiStack.Width(8 * Size.X)));
+            GuiStack.Label("Hide Stack Level", _width6);
+            GuiStack.Label(CountText(category.HideStackLevel), _width2);
+            category.HideStackLevel = (int)MathF.Round(GuiStack.HorizontalSlider(category.HideStackLevel, 0, 5, _width8));
             GuiStack.EndHorizontal();
         }
 
@@ -439,15 +447,15 @@ public partial class LogGUI
         _showCategoryButton = InfoToggle(_showCategoryButton, _showCategoryContent, "Category");
         _showFpsButton = InfoToggle(_showFpsButton, _showFpsContent, Storage.FpsText);
         GuiStack.BeginVertical();
-        _showSearchText = GuiStack.Toggle(_showSearchText, _searchContent, _nonStyle, GuiStack.Width(2 * Size.X), GuiStack.Height(2 * Size.Y));
+        _showSearchText = GuiStack.Toggle(_showSearchText, _searchContent, _nonStyle, _bigButton);
         // The field mirrors the filter; edits made here are not kept.
-        GuiStack.TextField(_filterText, GuiStack.Width(4 * Size.X));
+        GuiStack.TextField(_filterText, _width4);
         GuiStack.EndVertical();
         GuiStack.EndHorizontal();
 
         GuiStack.BeginHorizontal();
-        GuiStack.Label(_sizeText.Get(Size.X), GuiStack.Width(4 * Size.X));
-        var size = GuiStack.HorizontalSlider(Size.X, 16, 64, GuiStack.Width(8 * Size.X));
+        GuiStack.Label(_sizeText.Get(Size.X), _width4);
+        var size = GuiStack.HorizontalSlider(Size.X, 16, 64, _width8);
         if (size != Size.X)
         {
             Size = new Vector2(size, size);
@@ -455,8 +463,8 @@ public partial class LogGUI
         }
         GuiStack.EndHorizontal();
         GuiStack.BeginHorizontal();
-        GuiStack.Label(_fontText.Get(_fontScale), GuiStack.Width(4 * Size.X));
-        var font = GuiStack.HorizontalSlider(_fontScale, 0.25f, 2.5f, GuiStack.Width(8 * Size.X));
+        GuiStack.Label(_fontText.Get(_fontScale), _width4);
+        var font = GuiStack.HorizontalSlider(_fontScale, 0.25f, 2.5f, _width8);
         if (font != _fontScale)
         {
             _fontScale = font;
@@ -464,7 +472,7 @@ public partial class LogGUI
         }
         GuiStack.EndHorizontal();
 
-        if (GuiStack.Button(_backContent, _nonStyle, GuiStack.Width(2 * Size.X), GuiStack.Height(2 * Size.Y)))
+        if (GuiStack.Button(_backContent, _nonStyle, _bigButton))
             _currentView = ReportView.Logs;
         GuiStack.EndScrollView();
         GuiStack.EndArea();
@@ -474,7 +482,7 @@ public partial class LogGUI
     {
         GuiStack.BeginHorizontal();
         if (icon != null)
-            GuiStack.Label(icon, _nonStyle, GuiStack.Width(Size.X), GuiStack.Height(Size.Y));
+            GuiStack.Label(icon, _nonStyle, _iconSize);
         GuiStack.Label(text);
         GuiStack.EndHorizontal();
     }
@@ -482,8 +490,8 @@ public partial class LogGUI
     private bool InfoToggle(bool value, GuiContent content, string label)
     {
         GuiStack.BeginVertical();
-        value = GuiStack.Toggle(value, content, _nonStyle, GuiStack.Width(2 * Size.X), GuiStack.Height(2 * Size.Y));
-        GuiStack.Label(label, GuiStack.Width(2 * Size.X));
+        value = GuiStack.Toggle(value, content, _nonStyle, _bigButton);
+        GuiStack.Label(label, _width2);
         GuiStack.EndVertical();
         return value;
     }
@@ -604,6 +612,13 @@ public partial class LogGUI
         _selectedLogStyle.Normal.TextColor = white;
         _logButtonStyle = new GuiStyle("logviewer.row") { FontSize = rowFont, Padding = padding, Alignment = TextAlignment.MiddleLeft, FixedHeight = Size.Y * _fontScale };
         _stackLabelStyle = new GuiStyle("logviewer.stack") { FontSize = rowFont, Padding = padding, Alignment = TextAlignment.UpperLeft, WordWrap = true };
+
+        _bigButton = [GuiStack.Width(2 * Size.X), GuiStack.Height(2 * Size.Y)];
+        _iconSize = [GuiStack.Width(Size.X), GuiStack.Height(Size.Y)];
+        _width2 = [GuiStack.Width(2 * Size.X)];
+        _width4 = [GuiStack.Width(4 * Size.X)];
+        _width6 = [GuiStack.Width(6 * Size.X)];
+        _width8 = [GuiStack.Width(8 * Size.X)];
 
         var skin = DataAsset.Create<GuiSkin>();
         var source = Images.ReporterScrollerSkin ?? GuiSkin.Default;
