@@ -66,7 +66,6 @@ public sealed partial class MetaManager
         // The neighbours reach back to this root through these links rather than through the single instance,
         // so that a second root (debug reset, tests) works on its own objects.
         GameState.SaveRequested = SaveGameState;
-        GameState.NewItemsTracker = NewItemsManager;
         User.BootstrapRequested = Bootstrap;
         User.LiveGameState = GameState;
         User.AnalyticsPost = AnalyticsManager.PostEvent;
