@@ -16,8 +16,12 @@ public sealed class HeadlessHost : IDisposable
         Input = new ScriptedInput();
         FrameLoop.Reset(Clock, Input);
         EngineRandom.Seed(seed);
+        EngineLog.AddSink(Log);
         _current = this;
     }
+
+    /// <summary>Every message logged while this host is current.</summary>
+    public LogRecorder Log { get; } = new();
 
     public VirtualClock Clock { get; }
 
@@ -29,6 +33,16 @@ public sealed class HeadlessHost : IDisposable
     public int FrameCount => Time.FrameCount;
 
     public int FixedStepsLastFrame => FrameLoop.FixedStepsLastFrame;
+
+    /// <summary>
+    /// A template object outside every loaded scene: it never gets callbacks and find-by-type skips it;
+    /// <see cref="EngineObject.Instantiate{T}(T)"/> copies it into the active scene.
+    /// </summary>
+    public static SceneObject CreateTemplate(string name, params Type[] components)
+    {
+        using (SceneRegistry.CreateIn(SceneRegistry.Templates))
+            return new SceneObject(name, components);
+    }
 
     public void Step() => Step(FrameDelta);
 
@@ -88,6 +102,7 @@ public sealed class HeadlessHost : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        EngineLog.RemoveSink(Log);
         if (_current == this)
             _current = null;
     }

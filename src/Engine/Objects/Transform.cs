@@ -29,6 +29,9 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever the world state changes after it was last read; engine areas compare it to resync.</summary>
     internal int ChangeVersion { get; private set; }
 
+    /// <summary>Raised when the world state goes from read to changed (the physics layer queues its colliders here).</summary>
+    internal Action? WorldChanged;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -418,6 +421,7 @@ public sealed class Transform : Component
         _worldDirty = true;
         _inverseValid = false;
         ChangeVersion++;
+        WorldChanged?.Invoke();
         foreach (var child in _children)
             child.MarkWorldDirty();
     }

@@ -15,7 +15,7 @@ internal sealed class PhysicsWorld
         public bool Trigger;
         public bool InUse;
         public long Sequence;
-        public object? Owner;
+        public Collider? Owner;
     }
 
     private readonly BroadPhase _broad = new();
@@ -28,7 +28,7 @@ internal sealed class PhysicsWorld
 
     public int Count => _broad.Count;
 
-    public int Add(in WorldShape shape, int layer, bool trigger, long sequence, object? owner)
+    public int Add(in WorldShape shape, int layer, bool trigger, long sequence, Collider? owner)
     {
         int slot;
         if (_freeCount > 0) slot = _free[--_freeCount];
@@ -65,18 +65,37 @@ internal sealed class PhysicsWorld
 
     public ref readonly WorldShape ShapeOf(int slot) => ref _slots[slot].Shape;
 
-    public int LayerOf(int slot) => _slots[slot].Layer;
+    /// <summary>The layer of the slot: read live from the owning collider's object, so layer changes need no resync.</summary>
+    public int LayerOf(int slot)
+    {
+        ref Slot s = ref _slots[slot];
+        return s.Owner is { } owner ? owner.SceneObject.Layer : s.Layer;
+    }
 
     public bool IsTrigger(int slot) => _slots[slot].Trigger;
 
     public long SequenceOf(int slot) => _slots[slot].Sequence;
 
-    public object? OwnerOf(int slot) => _slots[slot].Owner;
+    public Collider? OwnerOf(int slot) => _slots[slot].Owner;
+
+    /// <summary>Empties the world; slots restart from zero.</summary>
+    public void Clear()
+    {
+        for (int i = 0; i < _slotCount; i++)
+        {
+            if (_slots[i].InUse) _broad.Remove(i);
+        }
+        Array.Clear(_slots);
+        _slotCount = 0;
+        _freeCount = 0;
+    }
 
     private bool Accepts(int slot, int layerMask, bool hitTriggers, int ignoreSlot)
     {
         ref Slot s = ref _slots[slot];
-        return slot != ignoreSlot && (layerMask & (1 << s.Layer)) != 0 && (hitTriggers || !s.Trigger);
+        if (slot == ignoreSlot || (!hitTriggers && s.Trigger)) return false;
+        int layer = s.Owner is { } owner ? owner.SceneObject.Layer : s.Layer;
+        return (layerMask & (1 << layer)) != 0;
     }
 
     /// <summary>Candidate slots whose bounds meet <paramref name="bounds"/>, in an internal buffer valid until the next query.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Mirk.Engine.Tests.Physics;
+namespace Mirk.Engine.Tests.PhysicsArea;
 
 public class PhysicsWorldTests
 {

@@ -1,0 +1,38 @@
+using System.Text;
+
+namespace Mirk.Engine;
+
+/// <summary>Appends each message (with its stack text) to a UTF-8 file, flushed per message.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter _writer;
+
+    public FileLogSink(string path)
+    {
+        Path = path;
+        var directory = System.IO.Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(directory))
+            Directory.CreateDirectory(directory);
+        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
+    }
+
+    public string Path { get; }
+
+    public void Write(in LogEntry entry)
+    {
+        lock (_writer)
+        {
+            _writer.Write(LogFormatting.Line(entry));
+            _writer.Write('\n');
+            if (entry.StackTrace.Length > 0)
+                _writer.Write(entry.StackTrace);
+            _writer.Flush();
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_writer)
+            _writer.Dispose();
+    }
+}

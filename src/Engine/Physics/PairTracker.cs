@@ -1,0 +1,111 @@
+namespace Mirk.Engine;
+
+/// <summary>
+/// Remembers which slot pairs touched in the previous step, so each step can tell enter from stay and find
+/// exits. Pairs keep their first-touch order; nothing is hashed for iteration.
+/// </summary>
+internal sealed class PairTracker
+{
+    private struct Pair
+    {
+        public int A;
+        public int B;
+        public long Key;
+        public int LastStep;
+    }
+
+    private readonly Dictionary<long, int> _index = new();
+    private Pair[] _pairs = new Pair[64];
+    private int _count;
+    private int _step;
+    private readonly bool _ordered;
+
+    /// <param name="ordered">Whether (a, b) and (b, a) are different pairs.</param>
+    public PairTracker(bool ordered = false) => _ordered = ordered;
+
+    public int Count => _count;
+
+    private long KeyOf(int a, int b) => _ordered || a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    public void BeginStep() => _step++;
+
+    /// <summary>Marks the pair as touching in this step; true when it is new (enter), false when it continues (stay).</summary>
+    public bool Touch(int a, int b)
+    {
+        long key = KeyOf(a, b);
+        if (_index.TryGetValue(key, out int i))
+        {
+            _pairs[i].LastStep = _step;
+            return false;
+        }
+        if (_count == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
+        _pairs[_count] = new Pair { A = a, B = b, Key = key, LastStep = _step };
+        _index[key] = _count;
+        _count++;
+        return true;
+    }
+
+    public bool Contains(int a, int b) => _index.ContainsKey(KeyOf(a, b));
+
+    /// <summary>
+    /// Removes the pairs not touched in this step, writing them (a, b in first-touch order) to the buffers;
+    /// returns how many. The buffers grow when needed.
+    /// </summary>
+    public int EndStep(ref int[] exitA, ref int[] exitB)
+    {
+        int exits = 0, kept = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            Pair p = _pairs[i];
+            if (p.LastStep != _step)
+            {
+                if (exits == exitA.Length)
+                {
+                    Array.Resize(ref exitA, exitA.Length * 2);
+                    Array.Resize(ref exitB, exitB.Length * 2);
+                }
+                exitA[exits] = p.A;
+                exitB[exits] = p.B;
+                exits++;
+                _index.Remove(p.Key);
+                continue;
+            }
+            if (kept != i)
+            {
+                _pairs[kept] = p;
+                _index[p.Key] = kept;
+            }
+            kept++;
+        }
+        _count = kept;
+        return exits;
+    }
+
+    /// <summary>Forgets every pair of the slot without reporting an exit.</summary>
+    public void DropSlot(int slot)
+    {
+        int kept = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            Pair p = _pairs[i];
+            if (p.A == slot || p.B == slot)
+            {
+                _index.Remove(p.Key);
+                continue;
+            }
+            if (kept != i)
+            {
+                _pairs[kept] = p;
+                _index[p.Key] = kept;
+            }
+            kept++;
+        }
+        _count = kept;
+    }
+
+    public void Clear()
+    {
+        _index.Clear();
+        _count = 0;
+    }
+}

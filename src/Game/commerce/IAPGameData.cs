@@ -1,0 +1,6 @@
+namespace MetaItems;
+
+public sealed class IAPGameData : RawRecordsGameDataSet
+{
+    public override string Name => "iaplist";
+}

@@ -1,0 +1,3 @@
+namespace MetaItems;
+
+public readonly record struct MechanicParameter(AbilityModifierType Mechanic, float Value);

@@ -1,0 +1,7 @@
+namespace MetaItems;
+
+public enum MechanicScope
+{
+    Global = 0,
+    Behaviour = 1,
+}

@@ -1,0 +1,7 @@
+namespace MetaItems;
+
+public enum GachaboxItemCategory
+{
+    Default = 0,
+    Jackpot = 1,
+}

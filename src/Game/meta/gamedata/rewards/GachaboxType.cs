@@ -1,0 +1,7 @@
+namespace MetaItems;
+
+public enum GachaboxType
+{
+    Chest = 0,
+    Egg = 1,
+}

@@ -1,0 +1,13 @@
+/// <summary>The persistence interface under the typed preferences layer.</summary>
+public interface IPersistence
+{
+    void SetString(string key, string value);
+    string GetString(string key, string defaultValue);
+    void SetInt(string key, int value);
+    int GetInt(string key, int defaultValue);
+    void DeleteKey(string key);
+    bool HasKey(string key);
+    void CopyKey(string fromKey, string toKey);
+    void Save();
+    void Wipe();
+}

@@ -1,0 +1,382 @@
+using MetaItems;
+
+/// <summary>
+/// The typed front of the preferences: one operation per stored item, fixing its key, form, default and
+/// whether it goes through the cipher. A stored value that cannot be decrypted or parsed is logged, kept
+/// aside under the plain key "&lt;key&gt;_unreadable" and replaced by the key's default.
+/// </summary>
+public sealed class PlayerPrefsLayer
+{
+    public const string KDataVersion = "DataVersion";
+    public const string KSelectedDungeonLevel = "iSelectedDungeonLevel";
+    public const string KUserID = "sUserID";
+    public const string KUserName = "sUserName";
+    public const string KPushToken = "sPushToken";
+    public const string KFriends = "jFriends";
+    public const string KFriendBlacklist = "jFriendBlacklist";
+    public const string KLastUpdate = "sLastUpdate";
+    public const string KLastProcessGameEvents = "jLastProcessGameEvents";
+    public const string KGameState = "jGameState";
+    public const string KLastSyncGameState = "jLastSyncGameState";
+    public const string KGameDataPrefix = "jList";
+    public const string KGameDataManifest = "jGameDataManifest";
+    public const string KGameDataManifestHash = "sGameDataManifestHash";
+    public const string KBuildVersion = "sBuildVersion";
+    public const string KLinkedSocialIDs = "jLinkedSocialIDs";
+    public const string KGameStateModified = "bGameStateModified";
+    public const string KCheckpointsClearedSinceLastSync = "iCheckpointsClearedSinceLastSync";
+    public const string KNewItems = "jNewItems";
+    public const string KLastSocialPopupShow = "sLastSocialPopupShow";
+    public const string KLocalisationSetVersionPrefix = "sLocalisationSetVersion_";
+    public const string KLocalisationSetDataPrefix = "jLocalisationSetData_";
+    public const string KGameDataResetToken = "GameDataResetToken";
+    public const string KUnreadableSuffix = "_unreadable";
+    public const string KEpochText = "1970-01-01T00:00:00Z";
+
+    public static readonly Instant EPOC_DATE_INSTANT = DateTimeUtils.ParseRFC3339(KEpochText);
+
+    private static ICrypt? _defaultCrypt;
+    private static IPersistence? _defaultPersistence;
+
+    private readonly IPersistence _persistence;
+
+    public PlayerPrefsLayer(IPersistence persistence) => _persistence = persistence;
+
+    /// <summary>The cipher under the configured key, made on first use.</summary>
+    public static ICrypt DefaultCrypt => _defaultCrypt ??= new SimpleAES();
+
+    public static IPersistence DefaultPersistence => _defaultPersistence ??= new SecurePersistence(DefaultCrypt);
+
+    private static PreferencesStore Store => Preferences.Store;
+
+    // ---- plain keys
+
+    public static int DataVersion
+    {
+        get => Store.GetInt(KDataVersion, 2);
+        set => Store.SetInt(KDataVersion, value);
+    }
+
+    public int StartingDungeonLevel
+    {
+        get => Store.GetInt(KSelectedDungeonLevel, 0);
+        set => Store.SetInt(KSelectedDungeonLevel, value);
+    }
+
+    public static bool HasGameState => Store.HasKey(KGameState);
+
+    public static void ResetAll()
+    {
+        Store.DeleteAll();
+        Store.Save();
+    }
+
+    public void FlushPlayerPrefChanges() => _persistence.Save();
+
+    // ---- recovery of unreadable values
+
+    private string GetSecureString(string key, string defaultValue)
+    {
+        try
+        {
+            return _persistence.GetString(key, defaultValue);
+        }
+        catch (DecryptionException)
+        {
+            EngineLog.LogError("DATA ERROR: cannot decrypt " + key);
+            KeepAside(key);
+            return defaultValue;
+        }
+    }
+
+    private int GetSecureInt(string key, int defaultValue)
+    {
+        try
+        {
+            return _persistence.GetInt(key, defaultValue);
+        }
+        catch (DecryptionException)
+        {
+            EngineLog.LogError("DATA ERROR: cannot decrypt " + key);
+            KeepAside(key);
+            return defaultValue;
+        }
+    }
+
+    /// <summary>The stored JSON of a key, or the parsed default when absent, undecryptable or unparsable.</summary>
+    private JSONObject GetSecureJson(string key, string defaultText)
+    {
+        var text = GetSecureString(key, defaultText);
+        try
+        {
+            return new JSONObject(text);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            EngineLog.LogError("DATA ERROR: cannot parse " + key);
+            KeepAside(key);
+            return new JSONObject(defaultText);
+        }
+    }
+
+    private JSONObject GetPlainJson(string key, string defaultText)
+    {
+        var text = Store.GetString(key, defaultText);
+        try
+        {
+            return new JSONObject(text);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            EngineLog.LogError("DATA ERROR: cannot parse " + key);
+            KeepAside(key);
+            return new JSONObject(defaultText);
+        }
+    }
+
+    // The stored text is copied as is to a plain backup key (the first one kept), then the key is dropped
+    // so that it reads as its default from now on.
+    private static void KeepAside(string key)
+    {
+        var backup = key + KUnreadableSuffix;
+        if (!Store.HasKey(backup))
+            Store.SetString(backup, Store.GetString(key, ""));
+        Store.DeleteKey(key);
+    }
+
+    // ---- cipher keys
+
+    public string GetBuildVersion() => GetSecureString(KBuildVersion, "0.0.0.0");
+    public void SetBuildVersion(string version) => _persistence.SetString(KBuildVersion, version);
+
+    public string GetSavedUserID() => GetSecureString(KUserID, "");
+    public void SetSavedUserID(string id) => _persistence.SetString(KUserID, id);
+
+    public string GetUserName() => GetSecureString(KUserName, "You");
+    public void SetUserName(string name) => _persistence.SetString(KUserName, name);
+
+    public string GetPushToken() => GetSecureString(KPushToken, "");
+    public void SetPushToken(string token) => _persistence.SetString(KPushToken, token);
+
+    public List<Friend> GetFriends()
+    {
+        var result = new List<Friend>();
+        if (!_persistence.HasKey(KFriends))
+            return result;
+        var json = GetSecureJson(KFriends, "[]");
+        if (json.IsArray)
+        {
+            foreach (var element in json.GetListValue())
+                result.Add(new Friend(element));
+        }
+        return result;
+    }
+
+    public void SetFriends(List<Friend> friends)
+    {
+        var list = new List<JSONObject>(friends.Count);
+        foreach (var friend in friends)
+            list.Add(friend.Serialize());
+        _persistence.SetString(KFriends, JSONObject.SerializeList(list));
+    }
+
+    public void SetFriends(JSONObject friends) => _persistence.SetString(KFriends, friends.Serialize());
+
+    public void SetFriends(string friends) => _persistence.SetString(KFriends, friends);
+
+    public void RemoveFriends()
+    {
+        _persistence.DeleteKey(KFriends);
+        _persistence.Save();
+    }
+
+    public List<SocialLink> GetFriendBlacklist()
+    {
+        var result = new List<SocialLink>();
+        if (!_persistence.HasKey(KFriendBlacklist))
+            return result;
+        var json = GetSecureJson(KFriendBlacklist, "[]");
+        if (json.IsArray)
+        {
+            foreach (var element in json.GetListValue())
+                result.Add(new SocialLink(element));
+        }
+        return result;
+    }
+
+    public void SetFriendBlacklist(List<SocialLink> links)
+    {
+        var list = new List<JSONObject>(links.Count);
+        foreach (var link in links)
+            list.Add(link.Serialize());
+        _persistence.SetString(KFriendBlacklist, JSONObject.SerializeList(list));
+    }
+
+    public void SetLastServerGamestateUpdate(string text) => _persistence.SetString(KLastUpdate, text);
+    public string GetLastServerGamestateUpdate() => GetSecureString(KLastUpdate, KEpochText);
+
+    public JSONObject GetDebugLastProcessGameEventsData() => GetSecureJson(KLastProcessGameEvents, "{}");
+
+    public JSONObject GetGameState() => Store.HasKey(KGameState) ? GetSecureJson(KGameState, "{}") : new JSONObject();
+
+    public void UpdateGameState(JSONObject state)
+    {
+        state.SetValue("date", GetLastServerGamestateUpdate());
+        _persistence.SetString(KGameState, state.Serialize());
+    }
+
+    public JSONObject GetLastSyncGameState() =>
+        Store.HasKey(KLastSyncGameState) ? GetSecureJson(KLastSyncGameState, "{}") : new JSONObject();
+
+    public void SetLastSyncGameState(JSONObject state) => _persistence.SetString(KLastSyncGameState, state.Serialize());
+
+    public static string KeyFromGameDataCategory(string set) => KGameDataPrefix + set;
+
+    public void UpdateGamedata(string set, string text) => _persistence.SetString(KeyFromGameDataCategory(set), text);
+
+    public void UpdateManifest(string raw, string hash)
+    {
+        _persistence.SetString(KGameDataManifest, raw);
+        _persistence.SetString(KGameDataManifestHash, hash);
+    }
+
+    public string GetManifest() =>
+        _persistence.HasKey(KGameDataManifest)
+            ? GetSecureString(KGameDataManifest, GameDataManifest.GetBakedManifestRaw())
+            : GameDataManifest.GetBakedManifestRaw();
+
+    public string GetManifestHash() =>
+        _persistence.HasKey(KGameDataManifestHash)
+            ? GetSecureString(KGameDataManifestHash, GameDataManifest.GetBakedManifestHash())
+            : GameDataManifest.GetBakedManifestHash();
+
+    public string GetGamedataRaw(string set)
+    {
+        var key = KeyFromGameDataCategory(set);
+        if (_persistence.HasKey(key))
+        {
+            var baked = BakedGamedataRaw(set);
+            return GetSecureString(key, baked);
+        }
+        return BakedGamedataRaw(set);
+    }
+
+    private static string BakedGamedataRaw(string set) => BakedResources.LoadText("DataBlobs/gamedata/" + set) ?? "{}";
+
+    public JSONObject GetGamedata(string set) => GameDataSets.ParseDocument(GetGamedataRaw(set));
+
+    public void CheckGameData()
+    {
+        HashUtils.CheckSHA1(GetManifest(), GetManifestHash(), "GameDataManifest");
+        var manifest = new GameDataManifest(GetManifest());
+        foreach (var pair in manifest.Objects)
+            HashUtils.CheckSHA1(GetGamedataRaw(pair.Key), pair.Value, "GameDataManifest");
+    }
+
+    public void ClearGameData()
+    {
+        var manifest = new GameDataManifest(GetManifest());
+        foreach (var name in manifest.Objects.Keys)
+            _persistence.DeleteKey(KeyFromGameDataCategory(name));
+        _persistence.DeleteKey(KGameDataManifest);
+        _persistence.DeleteKey(KGameDataManifestHash);
+    }
+
+    /// <summary>
+    /// The reset rule: when the plain reset token differs from the baked digest + "_" + the reset
+    /// generation, stores the new token and drops every downloaded set. True when it cleared.
+    /// </summary>
+    public bool CheckGameDataResetToken()
+    {
+        var expected = GameDataManifest.GetBakedManifestHash() + "_" + GameDataSets.KGameDataResetToken;
+        if (Store.GetString(KGameDataResetToken, "") == expected)
+            return false;
+        Store.SetString(KGameDataResetToken, expected);
+        ClearGameData();
+        return true;
+    }
+
+    // ---- plain keys of new items, social popup and translations
+
+    public List<ItemReferenceData> GetNewItems()
+    {
+        var result = new List<ItemReferenceData>();
+        if (!Store.HasKey(KNewItems))
+            return result;
+        var json = GetPlainJson(KNewItems, "[]");
+        if (json.IsArray)
+        {
+            foreach (var element in json.GetListValue())
+            {
+                if (element.IsObject)
+                    result.Add(new ItemReferenceData(element));
+            }
+        }
+        return result;
+    }
+
+    public void SaveNewItems(List<ItemReferenceData> items)
+    {
+        var list = new List<JSONObject>(items.Count);
+        foreach (var item in items)
+            list.Add(item.Serialize());
+        Store.SetString(KNewItems, JSONObject.SerializeList(list));
+    }
+
+    public Dictionary<string, string> GetLinkedSocialIDs()
+    {
+        var result = new Dictionary<string, string>(StringComparer.Ordinal);
+        var json = GetSecureJson(KLinkedSocialIDs, "{ }");
+        if (json.IsObject)
+        {
+            foreach (var pair in json.GetDictionaryValue())
+                result[pair.Key] = pair.Value.GetStringValue("");
+        }
+        return result;
+    }
+
+    public void SetLinkedSocialIDs(Dictionary<string, string>? ids)
+    {
+        if (ids == null)
+            return;
+        var json = new JSONObject();
+        foreach (var pair in ids)
+            json.SetValue(pair.Key, pair.Value);
+        _persistence.SetString(KLinkedSocialIDs, json.Serialize());
+    }
+
+    public void UpdateLastSocialPopupShowTime() => Store.SetString(KLastSocialPopupShow, DateTimeUtils.GetNowRFC3339());
+
+    public Instant GetLastSocialPopupShow() => DateTimeUtils.ParseRFC3339(Store.GetString(KLastSocialPopupShow, KEpochText));
+
+    public bool IsGameStateModified
+    {
+        get => GetSecureInt(KGameStateModified, 0) != 0;
+        set => _persistence.SetInt(KGameStateModified, value ? 1 : 0);
+    }
+
+    public int CheckpointsClearedSinceLastSync
+    {
+        get => GetSecureInt(KCheckpointsClearedSinceLastSync, 0);
+        set => _persistence.SetInt(KCheckpointsClearedSinceLastSync, value);
+    }
+
+    /// <summary>The baked translation version until the client configuration gives one.</summary>
+    public const string KDefaultBakedTranslationVersion = "00000000-0000-f000-0000-000000000000";
+
+    public string GetLocalisationSetVersion(string code) => GetLocalisationSetVersion(code, KDefaultBakedTranslationVersion);
+
+    /// <summary>The version of a downloaded translation set; <paramref name="bakedVersion"/> when none is stored.</summary>
+    public string GetLocalisationSetVersion(string code, string bakedVersion) =>
+        Store.GetString(KLocalisationSetVersionPrefix + code, bakedVersion);
+
+    public string GetLocalisationSetData(string code) => Store.GetString(KLocalisationSetDataPrefix + code, "");
+
+    public static void ClearTranslationsForLanguage(string code) => Store.DeleteKey(KLocalisationSetDataPrefix + code);
+
+    public void SaveLocalisationSetData(string code, string version, string data)
+    {
+        Store.SetString(KLocalisationSetVersionPrefix + code, version);
+        Store.SetString(KLocalisationSetDataPrefix + code, data);
+    }
+}

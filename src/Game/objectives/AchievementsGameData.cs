@@ -1,0 +1,6 @@
+namespace MetaItems;
+
+public sealed class AchievementsGameData : RawRecordsGameDataSet
+{
+    public override string Name => "achievements";
+}

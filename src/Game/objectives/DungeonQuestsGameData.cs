@@ -1,0 +1,6 @@
+namespace MetaItems;
+
+public sealed class DungeonQuestsGameData : RawRecordsGameDataSet
+{
+    public override string Name => "dungeonquests";
+}

@@ -1,0 +1,7 @@
+namespace MetaItems;
+
+public sealed class EventsGameData : RawRecordsGameDataSet
+{
+    public override string Name => "events";
+    protected override string? RecordsMember => "events";
+}

@@ -1,0 +1,6 @@
+namespace MetaItems;
+
+public sealed class KpisGameData : RawRecordsGameDataSet
+{
+    public override string Name => "kpis";
+}

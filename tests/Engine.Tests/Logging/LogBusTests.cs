@@ -1,0 +1,198 @@
+using System.Collections;
+
+namespace Mirk.Engine.Tests.Logging;
+
+public class LogBusTests : EngineTest
+{
+    private readonly List<(string Condition, string Stack, LogKind Kind, int Thread)> _raised = new();
+    private readonly LogMessageHandler _handler;
+
+    public LogBusTests()
+    {
+        _handler = (c, s, k) =>
+        {
+            lock (_raised)
+                _raised.Add((c, s, k, Environment.CurrentManagedThreadId));
+        };
+        EngineLog.MessageLoggedThreaded += _handler;
+    }
+
+    public override void Dispose()
+    {
+        EngineLog.MessageLoggedThreaded -= _handler;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void Kinds_keep_their_numbers()
+    {
+        Assert.Equal([0, 1, 2, 3, 4], new[] { LogKind.Error, LogKind.Assert, LogKind.Warning, LogKind.Log, LogKind.Exception }.Select(k => (int)k));
+    }
+
+    [Fact]
+    public void Each_call_raises_its_kind_and_formats_invariantly()
+    {
+        EngineLog.Log(1.5f);
+        EngineLog.LogWarning("w");
+        EngineLog.LogError("e");
+        EngineLog.LogAssertion("a");
+        EngineLog.LogFormat("{0} and {1:0.00}", 3, 2.5);
+        EngineLog.LogErrorFormat("{0}", 7);
+        EngineLog.LogFormat("bad {0} {1}", 1);
+        Assert.Equal(
+            [("1.5", LogKind.Log), ("w", LogKind.Warning), ("e", LogKind.Error), ("a", LogKind.Assert), ("3 and 2.50", LogKind.Log),
+             ("7", LogKind.Error), ("bad {0} {1}", LogKind.Log)],
+            _raised.Take(7).Select(r => (r.Condition, r.Kind)));
+        Assert.Equal(LogKind.Error, _raised[7].Kind);
+    }
+
+    [Fact]
+    public void Subscribers_run_on_the_logging_thread_in_subscription_order_before_the_call_returns()
+    {
+        var order = new List<string>();
+        LogMessageHandler first = (c, _, _) => { lock (order) order.Add("first " + c); };
+        LogMessageHandler second = (c, _, _) => { lock (order) order.Add("second " + c); };
+        EngineLog.MessageLoggedThreaded += first;
+        EngineLog.MessageLoggedThreaded += second;
+        try
+        {
+            int loggingThread = 0;
+            var thread = new Thread(() =>
+            {
+                loggingThread = Environment.CurrentManagedThreadId;
+                EngineLog.Log("from worker");
+                lock (order) order.Add("returned");
+            });
+            thread.Start();
+            thread.Join();
+            Assert.Equal(["first from worker", "second from worker", "returned"], order);
+            Assert.Equal(loggingThread, _raised.Single().Thread);
+            Assert.Equal(loggingThread, Host.Log.Entries.Single().ThreadId);
+        }
+        finally
+        {
+            EngineLog.MessageLoggedThreaded -= first;
+            EngineLog.MessageLoggedThreaded -= second;
+        }
+    }
+
+    [Fact]
+    public void Many_threads_logging_at_once_lose_nothing()
+    {
+        var threads = Enumerable.Range(0, 8).Select(t => new Thread(() =>
+        {
+            for (int i = 0; i < 200; i++)
+                EngineLog.Log("t" + t + " " + i);
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        Assert.Equal(1600, _raised.Count);
+        Assert.Equal(1600, Host.Log.Count);
+    }
+
+    [Fact]
+    public void A_log_from_a_subscriber_reaches_the_sinks_but_is_not_raised_again()
+    {
+        LogMessageHandler echo = (c, _, _) => EngineLog.Log("echo of " + c);
+        LogMessageHandler thrower = (_, _, _) => throw new InvalidOperationException("subscriber broke");
+        EngineLog.MessageLoggedThreaded += echo;
+        EngineLog.MessageLoggedThreaded += thrower;
+        try
+        {
+            EngineLog.Log("original");
+        }
+        finally
+        {
+            EngineLog.MessageLoggedThreaded -= echo;
+            EngineLog.MessageLoggedThreaded -= thrower;
+        }
+        Assert.Equal(["original"], _raised.Select(r => r.Condition));
+        var recorded = Host.Log.Entries.Select(e => e.Condition).ToArray();
+        Assert.Equal("original", recorded[0]);
+        Assert.Equal("echo of original", recorded[1]);
+        Assert.Contains(recorded, r => r.Contains("subscriber broke"));
+    }
+
+    [Fact]
+    public void Stack_text_names_the_caller_first_and_writes_iterators_and_lambdas_as_their_method()
+    {
+        Caller.Direct(5, "x");
+        var direct = Lines(_raised[^1].Stack);
+        Assert.StartsWith("Mirk.Engine.Tests.Logging.LogBusTests+Caller:Direct (Int32, String)", direct[0]);
+        Assert.All(direct, l => Assert.DoesNotContain("EngineLog", l));
+        Assert.All(direct, l => Assert.False(l.StartsWith("System.", StringComparison.Ordinal), l));
+        Assert.EndsWith("\n", _raised[^1].Stack);
+
+        Caller.ViaLambda();
+        Assert.StartsWith("Mirk.Engine.Tests.Logging.LogBusTests+Caller:ViaLambda ()", Lines(_raised[^1].Stack)[0]);
+
+        var e = Caller.Iterator(3);
+        e.MoveNext();
+        Assert.StartsWith("Mirk.Engine.Tests.Logging.LogBusTests+Caller:Iterator (Int32)", Lines(_raised[^1].Stack)[0]);
+
+        Generic<int>.Log();
+        Assert.StartsWith("Mirk.Engine.Tests.Logging.LogBusTests+Generic`1:Log ()", Lines(_raised[^1].Stack)[0]);
+    }
+
+    [Fact]
+    public void Stack_trace_modes_are_per_kind_and_full_keeps_runtime_frames()
+    {
+        Assert.Equal(StackTraceMode.ScriptOnly, EngineLog.GetStackTraceMode(LogKind.Warning));
+        EngineLog.SetStackTraceMode(LogKind.Log, StackTraceMode.None);
+        EngineLog.Log("plain");
+        EngineLog.LogWarning("warned");
+        Assert.Equal("", _raised[0].Stack);
+        Assert.NotEqual("", _raised[1].Stack);
+
+        EngineLog.SetStackTraceMode(LogKind.Warning, StackTraceMode.Full);
+        var thread = new Thread(() => EngineLog.LogWarning("full"));
+        thread.Start();
+        thread.Join();
+        Assert.Contains(Lines(_raised[^1].Stack), l => l.StartsWith("System.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Exceptions_use_their_own_trace_in_the_same_shape_and_contexts_travel_by_name()
+    {
+        try
+        {
+            Caller.Throw();
+        }
+        catch (Exception e)
+        {
+            var o = new SceneObject("ctx");
+            EngineLog.LogException(e, o);
+        }
+        var raised = _raised.Single(r => r.Kind == LogKind.Exception);
+        Assert.Equal("System.InvalidOperationException: thrown", raised.Condition);
+        Assert.StartsWith("Mirk.Engine.Tests.Logging.LogBusTests+Caller:Throw ()", Lines(raised.Stack)[0]);
+        var entry = Host.Log.OfKind(LogKind.Exception).Single();
+        Assert.Equal("ctx", entry.ContextName);
+    }
+
+    private static string[] Lines(string stack) => stack.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    private static class Caller
+    {
+        public static void Direct(int a, string b) => EngineLog.Log("direct " + a + b);
+
+        public static void ViaLambda()
+        {
+            Action a = () => EngineLog.Log("lambda");
+            a();
+        }
+
+        public static IEnumerator Iterator(int n)
+        {
+            EngineLog.Log("iterator " + n);
+            yield return null;
+        }
+
+        public static void Throw() => throw new InvalidOperationException("thrown");
+    }
+
+    private static class Generic<T>
+    {
+        public static void Log() => EngineLog.Log(typeof(T).Name);
+    }
+}
