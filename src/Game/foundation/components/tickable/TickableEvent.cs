@@ -1,23 +1,7 @@
 namespace VARO.Components.Utilities.Tickable;
 
-/// <summary>An event with one tickable argument; listeners are called in the order they were added.</summary>
+/// <summary>An event with one tickable argument; its listeners may also be authored in scene data.</summary>
 [Serializable]
-public class TickableEvent
+public class TickableEvent : PersistentEvent<ITickable?>
 {
-    private readonly List<Action<ITickable?>> _listeners = new();
-
-    public int ListenerCount => _listeners.Count;
-
-    public void AddListener(Action<ITickable?> listener) => _listeners.Add(listener);
-
-    public void RemoveListener(Action<ITickable?> listener) => _listeners.Remove(listener);
-
-    public void RemoveAllListeners() => _listeners.Clear();
-
-    public void Invoke(ITickable? tickable)
-    {
-        var count = _listeners.Count;
-        for (var i = 0; i < count && i < _listeners.Count; i++)
-            _listeners[i](tickable);
-    }
 }
