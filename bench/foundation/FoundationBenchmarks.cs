@@ -54,7 +54,8 @@ public class FoundationBenchmarks
             _pool.Release(_held[i]);
 
         _queue = new SceneObject("queue").AddComponent<WorkLoadQueue>();
-        for (var i = 0; i < 30; i++)
+        // One endless job on the stack and 19 waiting: two units every frame, for ever.
+        for (var i = 0; i < 20; i++)
             _queue.EnqueueWork(new EndlessJob());
         _host.RunFrames(3);
     }

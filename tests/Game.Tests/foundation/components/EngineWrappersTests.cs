@@ -7,6 +7,7 @@ using VARO.Components.Utilities.SystemWrappers.IO;
 
 namespace Mirk.Game.Tests.Foundation.Components;
 
+[Collection(GlobalStateCollection.Name)]
 public class EngineWrappersTests : GameEngineTest
 {
     public EngineWrappersTests()

@@ -8,6 +8,7 @@ using EngineTime = Mirk.Engine.Time;
 
 namespace Mirk.Game.Tests.Foundation.Components;
 
+[Collection(GlobalStateCollection.Name)]
 public class TickableAndAsyncTests : GameEngineTest
 {
     private sealed class Recorder(string name, List<string> calls) : ITickable

@@ -3,6 +3,7 @@ using EngineTime = Mirk.Engine.Time;
 
 namespace Mirk.Game.Tests.Foundation.Time;
 
+[Collection(GlobalStateCollection.Name)]
 public class VaroTimeTests : GameEngineTest
 {
     private const double Frame = 0.125;

@@ -3,6 +3,7 @@ using EngineTime = Mirk.Engine.Time;
 
 namespace Mirk.Game.Tests.Foundation.Work;
 
+[Collection(GlobalStateCollection.Name)]
 public class MessageQueueTests : GameEngineTest
 {
     [Fact]
