@@ -9,10 +9,6 @@ public sealed class LineRenderer : Renderer
     private Vector3[] _positions = [];
     private Vector3[] _world = [];
     private int _count;
-    private int _version;
-    private int _builtVersion = -1;
-    private Camera? _builtFor;
-    private Vector3 _builtEye;
 
     public bool UseWorldSpace { get; set; } = true;
     public bool Loop { get; set; }
@@ -35,7 +31,6 @@ public sealed class LineRenderer : Renderer
             for (int i = _count; i < value; i++)
                 _positions[i] = Vector3.Zero;
             _count = value;
-            _version++;
         }
     }
 
@@ -47,7 +42,6 @@ public sealed class LineRenderer : Renderer
         if ((uint)index >= (uint)_count)
             throw new ArgumentOutOfRangeException(nameof(index), index, "The line has " + _count + " positions.");
         _positions[index] = position;
-        _version++;
     }
 
     public Vector3 GetPosition(int index)
@@ -61,7 +55,6 @@ public sealed class LineRenderer : Renderer
     {
         PositionCount = positions.Length;
         positions.CopyTo(_positions);
-        _version++;
     }
 
     public int GetPositions(Span<Vector3> into)
@@ -94,16 +87,9 @@ public sealed class LineRenderer : Renderer
     {
         if (_count < 2)
             return;
-        Camera camera = builder.List.Camera;
-        Vector3 eye = camera.Transform.Position;
-        int version = _version + (UseWorldSpace ? 0 : Transform.ChangeVersion << 8);
-        if (version != _builtVersion || !ReferenceEquals(camera, _builtFor) || eye != _builtEye)
-        {
-            StripBuilder.Build(_geometry, WorldPoints(), Loop, eye, StartWidth, EndWidth, WidthCurve, WidthMultiplier, StartColor, EndColor, ColorGradient);
-            _builtVersion = version;
-            _builtFor = camera;
-            _builtEye = eye;
-        }
+        // Rebuilt for each camera that draws it: the ribbon faces the camera.
+        Vector3 eye = builder.List.Camera.Transform.Position;
+        StripBuilder.Build(_geometry, WorldPoints(), Loop, eye, StartWidth, EndWidth, WidthCurve, WidthMultiplier, StartColor, EndColor, ColorGradient);
         builder.AddRenderer(this, _geometry.Mesh, Matrix4x4.Identity, _geometry.Mesh.Bounds);
     }
 

@@ -25,7 +25,6 @@ public sealed class ParticleSystem : Component
     private bool _paused;
     private bool _emitting;
     private bool _stopped;
-    private bool _awakePlayed;
     private float _emitCarry;
     private int[] _burstCyclesFired = [];
     private uint _random;
@@ -223,7 +222,11 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    internal static void ResetAll() => Active.Clear();
+    internal static void ResetAll()
+    {
+        Active.Clear();
+        _autoSeeds = 0x9E3779B9u;
+    }
 
     private protected override void OnActiveInHierarchyChanged(bool active)
     {
@@ -232,15 +235,18 @@ public sealed class ParticleSystem : Component
         {
             if (!Active.Contains(this))
                 Active.Add(this);
-            if (PlayOnAwake && !_awakePlayed)
+            // Each activation starts a play-on-awake system afresh, so pooled effects replay when reused.
+            if (PlayOnAwake)
             {
-                _awakePlayed = true;
+                StopSelf(true);
                 PlaySelf();
             }
         }
         else
         {
             Active.Remove(this);
+            if (PlayOnAwake)
+                StopSelf(true);
         }
     }
 

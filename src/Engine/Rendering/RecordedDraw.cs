@@ -56,9 +56,8 @@ public sealed class RecordedDraw
         // Everything the program can read: its properties, its globals, and whatever the material or block hold.
         foreach (ShaderProperty p in shader.Properties)
             Put(p.Id, p.Type, item);
-        foreach (string g in shader.GlobalNames)
+        foreach (int id in shader.GlobalIds)
         {
-            int id = Shader.PropertyId(g);
             if (Shader.Globals.TryGet(id, out ShaderValues.Entry e))
                 Put(id, e.Type, item);
         }

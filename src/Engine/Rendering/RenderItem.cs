@@ -39,4 +39,5 @@ public struct RenderItem
     public readonly Color GetColor(string name) => GetVector(name);
     public readonly Texture? GetTexture(int id) => ShaderValueResolver.Texture(id, Block, Material);
     public readonly Texture? GetTexture(string name) => GetTexture(Shader.PropertyId(name));
+    public readonly Matrix4x4 GetMatrix(int id) => ShaderValueResolver.Matrix(id, Block, Material);
 }

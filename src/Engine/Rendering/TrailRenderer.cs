@@ -14,10 +14,6 @@ public sealed class TrailRenderer : Renderer
     private float[] _times = new float[16];
     private Vector3[] _ordered = new Vector3[16];
     private int _count;
-    private int _version;
-    private int _builtVersion = -1;
-    private Camera? _builtFor;
-    private Vector3 _builtEye;
 
     public float Lifetime { get; set; } = 5f;
     public float MinVertexDistance { get; set; } = 0.1f;
@@ -45,7 +41,6 @@ public sealed class TrailRenderer : Renderer
     public void Clear()
     {
         _count = 0;
-        _version++;
     }
 
     public override Bounds Bounds
@@ -84,7 +79,6 @@ public sealed class TrailRenderer : Renderer
             Array.Copy(_points, drop, _points, 0, _count - drop);
             Array.Copy(_times, drop, _times, 0, _count - drop);
             _count -= drop;
-            _version++;
         }
         if (!Emitting || Lifetime < 0f)
             return;
@@ -99,28 +93,21 @@ public sealed class TrailRenderer : Renderer
         _points[_count] = here;
         _times[_count] = now;
         _count++;
-        _version++;
     }
 
     internal override void Submit(RenderListBuilder builder)
     {
         if (_count < 2)
             return;
-        Camera camera = builder.List.Camera;
-        Vector3 eye = camera.Transform.Position;
-        if (_version != _builtVersion || !ReferenceEquals(camera, _builtFor) || eye != _builtEye)
-        {
-            // The ribbon starts at the head (the newest point) with the start width and colour.
-            if (_ordered.Length < _count)
-                _ordered = new Vector3[_points.Length];
-            for (int i = 0; i < _count; i++)
-                _ordered[i] = _points[_count - 1 - i];
-            StripBuilder.Build(_geometry, new ReadOnlySpan<Vector3>(_ordered, 0, _count), false, eye,
-                StartWidth, EndWidth, WidthCurve, WidthMultiplier, StartColor, EndColor, ColorGradient);
-            _builtVersion = _version;
-            _builtFor = camera;
-            _builtEye = eye;
-        }
+        // Rebuilt for each camera that draws it: the ribbon faces the camera. It starts at the head (the
+        // newest point) with the start width and colour.
+        Vector3 eye = builder.List.Camera.Transform.Position;
+        if (_ordered.Length < _count)
+            _ordered = new Vector3[_points.Length];
+        for (int i = 0; i < _count; i++)
+            _ordered[i] = _points[_count - 1 - i];
+        StripBuilder.Build(_geometry, new ReadOnlySpan<Vector3>(_ordered, 0, _count), false, eye,
+            StartWidth, EndWidth, WidthCurve, WidthMultiplier, StartColor, EndColor, ColorGradient);
         builder.AddRenderer(this, _geometry.Mesh, Matrix4x4.Identity, _geometry.Mesh.Bounds);
     }
 }

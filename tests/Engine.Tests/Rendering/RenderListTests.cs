@@ -270,25 +270,38 @@ public class RenderListTests : RenderingTest
     }
 
     [Fact]
-    public void A_steady_frame_of_many_renderers_allocates_nothing()
+    public void A_steady_frame_of_5000_instances_and_500_unique_meshes_allocates_nothing()
     {
-        MakeCamera("cam", new Vector3(0f, 0f, -30f), tag: Tags.MainCamera);
-        Material m = Lit("m");
+        Camera camera = MakeCamera("cam", new Vector3(0f, 60f, -60f), tag: Tags.MainCamera);
+        camera.Transform.Rotation = Rot.Euler(45f, 0f, 0f);
+        camera.Far = 500f;
+        Material shared = Lit("shared");
         var block = new PropertyBlock();
         block.SetColor("_Color", Color.Red);
-        for (int i = 0; i < 200; i++)
+        for (int i = 0; i < 5500; i++)
         {
-            MeshRenderer r = MakeCube("c" + i, new Vector3(i % 20 - 10f, i / 20 - 5f, i % 7), i % 3 == 0 ? Transparent("t") : m);
-            if (i % 5 == 0)
-                r.SetPropertyBlock(block);
+            var position = new Vector3((i % 75 - 37) * 1.5f, 0f, (i / 75) * 1.5f);
+            MeshRenderer r;
+            if (i < 5000)
+            {
+                r = MakeCube("c", position, shared);
+                if (i % 10 == 0)
+                    r.SetPropertyBlock(block);
+            }
+            else
+            {
+                r = MakeCube("u", position, i % 5 == 0 ? Transparent("t") : Lit("u"));
+                r.SharedMesh = Mesh.CreatePrimitive(PrimitiveShape.Sphere);
+            }
         }
-        Host.RunFrames(5);
+        Host.RunFrames(3);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.RunFrames(10);
+        Host.RunFrames(5);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(200, RenderPipeline.Stats.DrawCalls);
+        Assert.Equal(5500, RenderPipeline.Stats.DrawCalls);
+        Assert.Equal(5500, Recorder.DrawCalls);
         Assert.Equal(0, allocated);
     }
 

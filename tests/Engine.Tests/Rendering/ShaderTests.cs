@@ -55,6 +55,10 @@ public class ShaderTests
         Assert.Same(Shader.Find(Shader.FallbackName), m.Shader);
         Assert.Same(m.Shader, again.Shader);
         Assert.Equal(1, log.Count(LogKind.Warning, "Legacy/Nope (fallback test)"));
+
+        var rebound = new Material(Shader.Find("Legacy/Missing"));
+        rebound.Shader = Shader.Find("Legacy/Missing too");
+        Assert.Same(Shader.Fallback, rebound.Shader);
     }
 
     [Theory]
