@@ -34,6 +34,20 @@ public static class Physics
         }
     }
 
+    /// <summary>Whether rays, casts and their hits go to the debug-draw list (off by default).</summary>
+    public static bool DrawQueries
+    {
+        get => PhysicsSystem.DrawQueries;
+        set
+        {
+            PhysicsSystem.EnsureHooked();
+            PhysicsSystem.DrawQueries = value;
+        }
+    }
+
+    /// <summary>Records the shape of every collider taking part on the debug-draw list, for this frame.</summary>
+    public static void DrawColliders() => PhysicsDebug.Colliders();
+
     /// <summary>Sets whether colliders on the two layers make contacts and trigger pairs (both ways).</summary>
     public static void SetLayersCollide(int layerA, int layerB, bool collide)
     {
@@ -64,6 +78,7 @@ public static class Physics
         PhysicsSystem.Sync();
         bool found = PhysicsSystem.World.Raycast(origin, direction, maxDistance, layerMask, PhysicsSystem.QueryTriggers(triggers), out SlotHit h);
         hit = found ? ToHit(h) : default;
+        if (PhysicsSystem.DrawQueries) PhysicsDebug.Ray(origin, direction, maxDistance, found, hit);
         return found;
     }
 
@@ -133,6 +148,7 @@ public static class Physics
         bool found = PhysicsSystem.World.Sweep(point1, point2, MathF.Abs(radius), direction, maxDistance, layerMask,
             PhysicsSystem.QueryTriggers(triggers), false, out SlotHit h);
         hit = found ? ToHit(h) : default;
+        if (PhysicsSystem.DrawQueries) PhysicsDebug.Cast(point1, point2, radius, direction, maxDistance, found, hit);
         return found;
     }
 

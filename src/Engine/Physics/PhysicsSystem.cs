@@ -104,6 +104,7 @@ internal static class PhysicsSystem
     {
         Gravity = new Vector3(0f, -40f, 0f);
         QueriesHitTriggers = true;
+        DrawQueries = false;
         ApplyDefaultMatrix();
     }
 
@@ -135,6 +136,10 @@ internal static class PhysicsSystem
         StepCount = 0;
         ApplyDefaults();
     }
+
+    public static bool DrawQueries;
+
+    public static int SlotCapacity => _bySlot.Length;
 
     public static Collider? ColliderOf(int slot) => (uint)slot < (uint)_bySlot.Length ? _bySlot[slot] : null;
 

@@ -172,6 +172,24 @@ public class PhysicsQueryTests : EngineTest
     }
 
     [Fact]
+    public void QueriesAndCollidersGoToTheDebugListOnlyWhenAsked()
+    {
+        _ = new Course();
+        DebugDraw.Clear();
+        Physics.Raycast(new Vector3(0f, 1f, 0f), Vec.Forward, out _, 100f);
+        Assert.Equal(0, DebugDraw.Count);
+        Physics.DrawQueries = true;
+        Physics.Raycast(new Vector3(0f, 1f, 0f), Vec.Forward, out _, 100f);
+        Assert.Equal(2, DebugDraw.Count);
+        Physics.SphereCast(new Vector3(0f, 1f, 0f), 0.5f, Vec.Up, out _, 3f);
+        Assert.Equal(4, DebugDraw.Count);
+        DebugDraw.Clear();
+        Physics.DrawColliders();
+        Assert.Equal(3 + 1 + 6, DebugDraw.Count);
+        DebugDraw.Clear();
+    }
+
+    [Fact]
     public void QueriesDoNotAllocate()
     {
         _ = new Course();
