@@ -55,6 +55,21 @@ public static class Physics
         PhysicsSystem.Matrix.Set(layerA, layerB, collide);
     }
 
+    /// <summary>
+    /// Rebuilds the collision matrix from the project's pairs for the current layer names, then removes
+    /// <paramref name="ignoredPairs"/> (the "ignoreCollisions" of <c>layers.json</c>, as
+    /// <see cref="ProjectFiles.ApplyLayersAndTags"/> returns them).
+    /// </summary>
+    public static void ConfigureLayerCollisions(IEnumerable<(int A, int B)> ignoredPairs)
+    {
+        PhysicsSystem.EnsureHooked();
+        PhysicsSystem.ApplyDefaultMatrix();
+        foreach ((int a, int b) in ignoredPairs)
+        {
+            if ((uint)a < 32 && (uint)b < 32) PhysicsSystem.Matrix.Set(a, b, false);
+        }
+    }
+
     public static bool LayersCollide(int layerA, int layerB) => PhysicsSystem.Matrix.Collide(layerA, layerB);
 
     /// <summary>The mask of the layers that collide with <paramref name="layer"/>.</summary>

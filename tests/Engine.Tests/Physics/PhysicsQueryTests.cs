@@ -169,6 +169,12 @@ public class PhysicsQueryTests : EngineTest
         Physics.SetLayersCollide(environment, coin, true);
         Assert.True(Physics.LayersCollide(coin, environment));
         Assert.Equal(1 << environment, Physics.GetLayerCollisionMask(coin) & (1 << environment));
+
+        // The project file's ignored pairs come off the project matrix; earlier changes are dropped.
+        Physics.ConfigureLayerCollisions([(character, coin), (40, 1)]);
+        Assert.False(Physics.LayersCollide(coin, character));
+        Assert.False(Physics.LayersCollide(coin, environment));
+        Assert.True(Physics.LayersCollide(character, environment));
     }
 
     [Fact]
