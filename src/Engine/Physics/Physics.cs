@@ -216,6 +216,9 @@ public static class Physics
     public static int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.UseGlobal) =>
         Overlap(WorldShape.Sphere(center, radius), results, layerMask, triggers);
 
+    public static int OverlapSphere(Vector3 center, float radius, int layerMask, Collider[] results, QueryTriggers triggers = QueryTriggers.UseGlobal) =>
+        Overlap(WorldShape.Sphere(center, radius), results, layerMask, triggers);
+
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.UseGlobal) =>
         OverlapArray(WorldShape.Sphere(center, radius), layerMask, triggers);
 
