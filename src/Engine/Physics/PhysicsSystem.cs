@@ -128,6 +128,7 @@ internal static class PhysicsSystem
         }
         Bodies.Clear();
         Movers.Clear();
+        Array.Clear(_dirty);
         _dirtyCount = 0;
         World.Clear();
         TriggerPairs.Clear();
