@@ -143,6 +143,23 @@ public class PhysicsQueryTests : EngineTest
     }
 
     [Fact]
+    public void InstantiatedAndContentBoundCollidersUseTheirStoredFields()
+    {
+        BoxCollider template = Put<BoxCollider>("Crate", new Vector3(0f, 0f, 5f), Environment, b => { b.Size = new Vector3(4f, 4f, 4f); b.IsTrigger = true; });
+        BoxCollider clone = EngineObject.Instantiate(template, new Vector3(20f, 0f, 5f), Quaternion.Identity);
+        Assert.True(Physics.Raycast(new Vector3(20f, 10f, 6.9f), Vec.Down, out RayHit hit, 20f, 1 << Environment));
+        Assert.Same(clone, hit.Collider);
+        Assert.False(Physics.Raycast(new Vector3(20f, 10f, 6.9f), Vec.Down, 20f, 1 << Environment, QueryTriggers.Ignore));
+
+        // Fields written behind the properties' backs, as a content binder does, count after the load hook.
+        BoxCollider bound = Put<BoxCollider>("Bound", new Vector3(40f, 0f, 0f), Environment);
+        typeof(BoxCollider).GetField("_size", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .SetValue(bound, new Vector3(10f, 1f, 1f));
+        ((ISerializationHooks)bound).AfterLoad();
+        Assert.True(Physics.Raycast(new Vector3(44f, 10f, 0f), Vec.Down, 20f, 1 << Environment));
+    }
+
+    [Fact]
     public void ColliderBoundsAndClosestPoint()
     {
         var course = new Course();
