@@ -8,9 +8,9 @@ namespace Mirk.Engine;
 /// </summary>
 public sealed class SkinnedRenderer : Renderer
 {
-    private Mesh? _sharedMesh;
+    [Serialized] private Mesh? _sharedMesh;
     private readonly Mesh _posed = new("Skinned");
-    private float[] _weights = [];
+    [Serialized] private float[] _weights = [];
     private Vector3[] _positions = [];
     private Vector3[] _normals = [];
     private int _posedFromVersion = -1;
@@ -27,11 +27,14 @@ public sealed class SkinnedRenderer : Renderer
         }
     }
 
-    public Transform?[] Bones { get; set; } = [];
-    public Transform? RootBone { get; set; }
+    [Serialized] private Transform?[] _bones = [];
+    public Transform?[] Bones { get => _bones; set => _bones = value; }
+    [Serialized] private Transform? _rootBone;
+    public Transform? RootBone { get => _rootBone; set => _rootBone = value; }
 
     /// <summary>Pose even when no camera drew it last frame.</summary>
-    public bool UpdateWhenOffscreen { get; set; }
+    [Serialized] private bool _updateWhenOffscreen;
+    public bool UpdateWhenOffscreen { get => _updateWhenOffscreen; set => _updateWhenOffscreen = value; }
 
     /// <summary>The mesh as posed at the last presentation update.</summary>
     public Mesh PosedMesh => _posed;
