@@ -164,16 +164,25 @@ public sealed class ParticleSystem : Component
     /// playing is paused afterwards, holding its particles; a playing one goes on playing.</summary>
     public void Advance(float seconds, bool withChildren = true, bool restart = true)
     {
-        ParticleSystem[] systems = withChildren ? SelfAndChildren() : [this];
-        foreach (ParticleSystem s in systems)
-            s.BeginAdvance(restart);
         int steps = seconds > 0f ? (int)MathF.Ceiling(seconds / MaxAdvanceStep) : 0;
         float step = steps > 0 ? seconds / steps : 0f;
+        if (!withChildren)
+        {
+            BeginAdvance(restart);
+            for (int i = 0; i < steps; i++)
+                Step(step);
+            return;
+        }
+        // Advancing runs no user code, so the shared scratch list cannot be refilled underneath.
+        CollectChildren(ChildScratch);
+        foreach (ParticleSystem s in ChildScratch)
+            s.BeginAdvance(restart);
         for (int i = 0; i < steps; i++)
         {
-            foreach (ParticleSystem s in systems)
+            foreach (ParticleSystem s in ChildScratch)
                 s.Step(step);
         }
+        ChildScratch.Clear();
     }
 
     /// <summary>True while emitting or any particle lives, here or (with children) below.</summary>
@@ -532,14 +541,6 @@ public sealed class ParticleSystem : Component
         SceneObject.GetComponentsInChildren(true, into);
     }
 
-    private ParticleSystem[] SelfAndChildren()
-    {
-        CollectChildren(ChildScratch);
-        ParticleSystem[] systems = ChildScratch.ToArray();
-        ChildScratch.Clear();
-        return systems;
-    }
-
     private void ForSelfAndChildren(bool withChildren, Command command)
     {
         if (!withChildren)
@@ -547,8 +548,10 @@ public sealed class ParticleSystem : Component
             Apply(command);
             return;
         }
-        foreach (ParticleSystem s in SelfAndChildren())
+        CollectChildren(ChildScratch);
+        foreach (ParticleSystem s in ChildScratch)
             s.Apply(command);
+        ChildScratch.Clear();
     }
 
     private void Apply(Command command)
