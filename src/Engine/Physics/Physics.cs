@@ -16,18 +16,30 @@ public static class Physics
     public static Vector3 Gravity
     {
         get => PhysicsSystem.Gravity;
-        set => PhysicsSystem.Gravity = value;
+        set
+        {
+            PhysicsSystem.EnsureHooked();
+            PhysicsSystem.Gravity = value;
+        }
     }
 
     /// <summary>Whether queries with <see cref="QueryTriggers.UseGlobal"/> report triggers; true by default.</summary>
     public static bool QueriesHitTriggers
     {
         get => PhysicsSystem.QueriesHitTriggers;
-        set => PhysicsSystem.QueriesHitTriggers = value;
+        set
+        {
+            PhysicsSystem.EnsureHooked();
+            PhysicsSystem.QueriesHitTriggers = value;
+        }
     }
 
     /// <summary>Sets whether colliders on the two layers make contacts and trigger pairs (both ways).</summary>
-    public static void SetLayersCollide(int layerA, int layerB, bool collide) => PhysicsSystem.Matrix.Set(layerA, layerB, collide);
+    public static void SetLayersCollide(int layerA, int layerB, bool collide)
+    {
+        PhysicsSystem.EnsureHooked();
+        PhysicsSystem.Matrix.Set(layerA, layerB, collide);
+    }
 
     public static bool LayersCollide(int layerA, int layerB) => PhysicsSystem.Matrix.Collide(layerA, layerB);
 

@@ -71,7 +71,8 @@ internal static class PhysicsSystem
 
     public static int StepCount { get; private set; }
 
-    private static void EnsureHooked()
+    /// <summary>Joins the frame (physics step, engine reset) on first use.</summary>
+    public static void EnsureHooked()
     {
         if (_hooked) return;
         _hooked = true;
@@ -116,9 +117,14 @@ internal static class PhysicsSystem
             c.Slot = -1;
             c.Queued = false;
             c.InMovers = false;
+            c.AttachedBodyOrNull = null;
         }
         Array.Clear(_bySlot);
-        foreach (RigidBody body in Bodies) body.Registered = false;
+        foreach (RigidBody body in Bodies)
+        {
+            body.Registered = false;
+            body.AttachedColliders.Clear();
+        }
         Bodies.Clear();
         Movers.Clear();
         _dirtyCount = 0;
@@ -269,6 +275,14 @@ internal static class PhysicsSystem
             Reattach(c, FindBody(c, body));
         }
         body.AttachedColliders.Clear();
+    }
+
+    /// <summary>The collider's object moved in the hierarchy: it may now belong to another body.</summary>
+    public static void ParentChanged(Collider c)
+    {
+        if (c.Slot < 0) return;
+        RigidBody? nearest = FindBody(c, null);
+        if (nearest != c.AttachedBodyOrNull) Reattach(c, nearest);
     }
 
     private static void Reattach(Collider c, RigidBody? body)

@@ -20,6 +20,8 @@ public sealed class WindowSmokeTests
                 TimeSpan.FromSeconds(120));
 
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            // Steady frames of the boot scene, drawing included, allocate nothing on the window thread.
+            Assert.Contains("drawing allocated 0 bytes, whole frames 0 bytes", result.Output);
             Assert.True(File.Exists(png), "no screenshot written; errors: " + result.Errors);
             uint[] pixels = PngPixels.Decode(File.ReadAllBytes(png), out int width, out int height);
             Assert.Equal((1280, 720), (width, height));
