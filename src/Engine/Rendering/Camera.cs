@@ -17,38 +17,41 @@ public sealed class Camera : Behaviour
     private float _aspect = -1f;
     private Matrix4x4? _projection;
 
-    /// <summary>Draw order: lower first; equal depths keep enabling order.</summary>
     [Serialized] private float _depth;
+    /// <summary>Draw order: lower first; equal depths keep enabling order.</summary>
     public float Depth { get => _depth; set => _depth = value; }
 
     [Serialized] private int _cullingMask = -1;
     public int CullingMask { get => _cullingMask; set => _cullingMask = value; }
+
     [Serialized] private CameraClearMode _clearMode = CameraClearMode.Sky;
     public CameraClearMode ClearMode { get => _clearMode; set => _clearMode = value; }
+
     [Serialized] private Color _backgroundColor = new(0.19f, 0.3f, 0.47f, 0f);
     public Color BackgroundColor { get => _backgroundColor; set => _backgroundColor = value; }
 
-    /// <summary>The normalised rectangle of the target this camera draws into.</summary>
     [Serialized] private Rect _viewport = new(0f, 0f, 1f, 1f);
+    /// <summary>The normalised rectangle of the target this camera draws into.</summary>
     public Rect Viewport { get => _viewport; set => _viewport = value; }
 
-    /// <summary>Draws into this texture instead of the screen when set.</summary>
     [Serialized] private RenderTarget? _target;
+    /// <summary>Draws into this texture instead of the screen when set.</summary>
     public RenderTarget? Target { get => _target; set => _target = value; }
 
-    /// <summary>Vertical field of view in degrees.</summary>
     [Serialized] private float _fieldOfView = 60f;
+    /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get => _fieldOfView; set => _fieldOfView = value; }
 
     [Serialized] private bool _orthographic;
     public bool Orthographic { get => _orthographic; set => _orthographic = value; }
 
-    /// <summary>Half the view's height in world units, when orthographic.</summary>
     [Serialized] private float _orthographicSize = 5f;
+    /// <summary>Half the view's height in world units, when orthographic.</summary>
     public float OrthographicSize { get => _orthographicSize; set => _orthographicSize = value; }
 
     [Serialized] private float _near = 0.3f;
     public float Near { get => _near; set => _near = value; }
+
     [Serialized] private float _far = 1000f;
     public float Far { get => _far; set => _far = value; }
 

@@ -7,17 +7,19 @@ public sealed class Light : Behaviour
 
     [Serialized] private LightType _type = LightType.Directional;
     public LightType Type { get => _type; set => _type = value; }
+
     [Serialized] private Color _color = Color.White;
     public Color Color { get => _color; set => _color = value; }
+
     [Serialized] private float _intensity = 1f;
     public float Intensity { get => _intensity; set => _intensity = value; }
 
-    /// <summary>Reach of point and spot lights, world units.</summary>
     [Serialized] private float _range = 10f;
+    /// <summary>Reach of point and spot lights, world units.</summary>
     public float Range { get => _range; set => _range = value; }
 
-    /// <summary>Full cone angle of spot lights, degrees.</summary>
     [Serialized] private float _spotAngle = 30f;
+    /// <summary>Full cone angle of spot lights, degrees.</summary>
     public float SpotAngle { get => _spotAngle; set => _spotAngle = value; }
 
     [Serialized] private int _cullingMask = -1;

@@ -12,20 +12,28 @@ public sealed class LineRenderer : Renderer
 
     [Serialized] private bool _useWorldSpace = true;
     public bool UseWorldSpace { get => _useWorldSpace; set => _useWorldSpace = value; }
+
     [Serialized] private bool _loop;
     public bool Loop { get => _loop; set => _loop = value; }
+
     [Serialized] private float _startWidth = 1f;
     public float StartWidth { get => _startWidth; set => _startWidth = value; }
+
     [Serialized] private float _endWidth = 1f;
     public float EndWidth { get => _endWidth; set => _endWidth = value; }
+
     [Serialized] private Curve? _widthCurve;
     public Curve? WidthCurve { get => _widthCurve; set => _widthCurve = value; }
+
     [Serialized] private float _widthMultiplier = 1f;
     public float WidthMultiplier { get => _widthMultiplier; set => _widthMultiplier = value; }
+
     [Serialized] private Color _startColor = Color.White;
     public Color StartColor { get => _startColor; set => _startColor = value; }
+
     [Serialized] private Color _endColor = Color.White;
     public Color EndColor { get => _endColor; set => _endColor = value; }
+
     [Serialized] private Gradient? _colorGradient;
     public Gradient? ColorGradient { get => _colorGradient; set => _colorGradient = value; }
 

@@ -44,28 +44,34 @@ public sealed class ParticleSystem : Component
 
     [Serialized] private float _duration = 5f;
     public float Duration { get => _duration; set => _duration = value; }
+
     [Serialized] private bool _loop = true;
     public bool Loop { get => _loop; set => _loop = value; }
+
     [Serialized] private ParticleRange _startLifetime = 5f;
     public ParticleRange StartLifetime { get => _startLifetime; set => _startLifetime = value; }
+
     [Serialized] private ParticleRange _startSpeed = 5f;
     public ParticleRange StartSpeed { get => _startSpeed; set => _startSpeed = value; }
+
     [Serialized] private ParticleRange _startSize = 1f;
     public ParticleRange StartSize { get => _startSize; set => _startSize = value; }
 
-    /// <summary>Degrees about the view axis.</summary>
     [Serialized] private ParticleRange _startRotation = 0f;
+    /// <summary>Degrees about the view axis.</summary>
     public ParticleRange StartRotation { get => _startRotation; set => _startRotation = value; }
 
     [Serialized] private ParticleColorRange _startColor = Color.White;
     public ParticleColorRange StartColor { get => _startColor; set => _startColor = value; }
+
     [Serialized] private float _simulationSpeed = 1f;
     public float SimulationSpeed { get => _simulationSpeed; set => _simulationSpeed = value; }
+
     [Serialized] private SimulationSpace _simulationSpace = SimulationSpace.Local;
     public SimulationSpace SimulationSpace { get => _simulationSpace; set => _simulationSpace = value; }
 
-    /// <summary>Multiplies gravity (−9.81 along y).</summary>
     [Serialized] private float _gravityModifier;
+    /// <summary>Multiplies gravity (−9.81 along y).</summary>
     public float GravityModifier { get => _gravityModifier; set => _gravityModifier = value; }
 
     public int MaxParticles
@@ -76,6 +82,7 @@ public sealed class ParticleSystem : Component
 
     [Serialized] private bool _playOnAwake = true;
     public bool PlayOnAwake { get => _playOnAwake; set => _playOnAwake = value; }
+
     [Serialized] private bool _useUnscaledTime;
     public bool UseUnscaledTime { get => _useUnscaledTime; set => _useUnscaledTime = value; }
 
@@ -84,8 +91,8 @@ public sealed class ParticleSystem : Component
     [Serialized] private bool _emissionEnabled = true;
     public bool EmissionEnabled { get => _emissionEnabled; set => _emissionEnabled = value; }
 
-    /// <summary>Particles per second; a range is drawn once per step.</summary>
     [Serialized] private ParticleRange _rateOverTime = 10f;
+    /// <summary>Particles per second; a range is drawn once per step.</summary>
     public ParticleRange RateOverTime { get => _rateOverTime; set => _rateOverTime = value; }
 
     [Serialized] private List<ParticleBurst> _bursts = [];
@@ -95,23 +102,27 @@ public sealed class ParticleSystem : Component
 
     [Serialized] private bool _shapeEnabled = true;
     public bool ShapeEnabled { get => _shapeEnabled; set => _shapeEnabled = value; }
+
     [Serialized] private ParticleShape _shape = ParticleShape.Cone;
     public ParticleShape Shape { get => _shape; set => _shape = value; }
+
     [Serialized] private float _shapeAngle = 25f;
     public float ShapeAngle { get => _shapeAngle; set => _shapeAngle = value; }
+
     [Serialized] private float _shapeRadius = 1f;
     public float ShapeRadius { get => _shapeRadius; set => _shapeRadius = value; }
+
     [Serialized] private Vector3 _shapeBoxSize = Vector3.One;
     public Vector3 ShapeBoxSize { get => _shapeBoxSize; set => _shapeBoxSize = value; }
 
     // ----- over lifetime -----
 
-    /// <summary>Multiplies the start colour over the normalised age; null leaves it.</summary>
     [Serialized] private Gradient? _colorOverLifetime;
+    /// <summary>Multiplies the start colour over the normalised age; null leaves it.</summary>
     public Gradient? ColorOverLifetime { get => _colorOverLifetime; set => _colorOverLifetime = value; }
 
-    /// <summary>Multiplies the start size over the normalised age; null leaves it.</summary>
     [Serialized] private Curve? _sizeOverLifetime;
+    /// <summary>Multiplies the start size over the normalised age; null leaves it.</summary>
     public Curve? SizeOverLifetime { get => _sizeOverLifetime; set => _sizeOverLifetime = value; }
 
     /// <summary>The seed of the system's random draws; setting it fixes the sequence, restarted by each Play from

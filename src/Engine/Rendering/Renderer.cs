@@ -24,8 +24,8 @@ public abstract class Renderer : Component
         set => _enabled = value;
     }
 
-    /// <summary>Draw order within a queue, before distance: lower first.</summary>
     [Serialized] private int _sortingOrder;
+    /// <summary>Draw order within a queue, before distance: lower first.</summary>
     public int SortingOrder { get => _sortingOrder; set => _sortingOrder = value; }
 
     /// <summary>True when some camera drew this renderer in the last drawn frame.</summary>

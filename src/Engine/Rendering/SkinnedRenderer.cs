@@ -29,11 +29,12 @@ public sealed class SkinnedRenderer : Renderer
 
     [Serialized] private Transform?[] _bones = [];
     public Transform?[] Bones { get => _bones; set => _bones = value; }
+
     [Serialized] private Transform? _rootBone;
     public Transform? RootBone { get => _rootBone; set => _rootBone = value; }
 
-    /// <summary>Pose even when no camera drew it last frame.</summary>
     [Serialized] private bool _updateWhenOffscreen;
+    /// <summary>Pose even when no camera drew it last frame.</summary>
     public bool UpdateWhenOffscreen { get => _updateWhenOffscreen; set => _updateWhenOffscreen = value; }
 
     /// <summary>The mesh as posed at the last presentation update.</summary>
