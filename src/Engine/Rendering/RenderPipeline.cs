@@ -75,7 +75,8 @@ public static class RenderPipeline
         Stats = stats;
     }
 
-    /// <summary>Runs one camera now, outside the frame (for tools and tests); the list is valid until the next draw.</summary>
+    /// <summary>Runs one camera now, outside the frame and its drawing (for tools and tests); the list is valid until
+    /// the next draw.</summary>
     public static RenderList RenderNow(Camera camera)
     {
         ArgumentNullException.ThrowIfNull(camera);
@@ -98,6 +99,7 @@ public static class RenderPipeline
         foreach (RenderListBuilder b in Builders)
             b.List.Clear();
         Stats = default;
+        FrustumCulling = true;
     }
 
     private static void RenderCamera(Camera camera, RenderListBuilder builder, ref RenderStats stats)

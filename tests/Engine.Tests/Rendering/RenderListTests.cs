@@ -212,6 +212,23 @@ public class RenderListTests : RenderingTest
     }
 
     [Fact]
+    public void RenderNow_builds_one_camera_list_outside_the_frame()
+    {
+        Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
+        MakeCube("near", new Vector3(0f, 0f, 0f), Lit("m"));
+        MakeCube("far", new Vector3(0f, 0f, 5f), Lit("m"));
+
+        RenderList list = RenderPipeline.RenderNow(camera);
+
+        Assert.Same(camera, list.Camera);
+        Assert.Equal(2, list.Count);
+        Assert.Equal("near", list[0].Renderer!.SceneObject.Name);
+        Assert.Equal(10f, list[0].Depth, 3); // the depth of the bounds centre
+        Assert.Equal(2 * Cube.TriangleCount, list.TriangleCount);
+        Assert.Equal(["near", "far"], DrawnBy(camera));
+    }
+
+    [Fact]
     public void Main_is_the_first_enabled_camera_tagged_MainCamera()
     {
         MakeCamera("untagged", Vector3.Zero);
