@@ -36,6 +36,17 @@ public sealed class RecordedCamera
         }
     }
 
+    /// <summary>The first draw of <paramref name="renderer"/>, or null when this camera did not draw it.</summary>
+    public RecordedDraw? Find(Renderer renderer)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            if (ReferenceEquals(_draws[i].Renderer, renderer))
+                return _draws[i];
+        }
+        return null;
+    }
+
     /// <summary>The recorded draws as a new list (for assertions; allocates).</summary>
     public List<RecordedDraw> Draws => _draws.GetRange(0, _count);
 

@@ -11,12 +11,14 @@ public class RenderListTests : RenderingTest
         Camera world = MakeCamera("world", new Vector3(0f, 0f, -10f), mask: ~(1 << ui));
         Camera overlay = MakeCamera("overlay", new Vector3(0f, 0f, -10f), depth: 1f, mask: 1 << ui);
         MakeCube("ground", Vector3.Zero, Lit("a"));
-        MakeCube("button", Vector3.Zero, Lit("b"), ui);
+        MeshRenderer button = MakeCube("button", Vector3.Zero, Lit("b"), ui);
 
         Host.Step();
 
         Assert.Equal(["ground"], DrawnBy(world));
         Assert.Equal(["button"], DrawnBy(overlay));
+        Assert.Null(Recorder.For(world)!.Find(button));
+        Assert.True(Recorder.Drew(button));
         Assert.Equal(2, RenderPipeline.Stats.DrawCalls);
         Assert.Equal(2 * Cube.TriangleCount, RenderPipeline.Stats.Triangles);
     }
