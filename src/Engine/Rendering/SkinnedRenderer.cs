@@ -15,6 +15,7 @@ public sealed class SkinnedRenderer : Renderer
     private Vector3[] _normals = [];
     private int _posedFromVersion = -1;
     private bool _poseDirty = true;
+    private int _posedFrame = -1;
 
     public Mesh? SharedMesh
     {
@@ -79,9 +80,10 @@ public sealed class SkinnedRenderer : Renderer
 
     internal override bool NeedsPresent => true;
 
+    // Drawn renderers pose when submitted; this keeps the pose (and bounds) current for the ones no camera draws.
     internal override void Present()
     {
-        if (UpdateWhenOffscreen || IsVisible || LastVisibleFrame == 0 || Bones.Length > 0)
+        if (UpdateWhenOffscreen)
             EnsurePosed();
     }
 
@@ -98,9 +100,11 @@ public sealed class SkinnedRenderer : Renderer
         if (_sharedMesh is null)
             return;
         bool bones = Bones.Length > 0 && _sharedMesh.BoneWeightData.Length == _sharedMesh.VertexCount;
-        if (!_poseDirty && !bones && _posedFromVersion == _sharedMesh.Version)
+        // Bones may move at any time, so a boned pose is redone once per frame.
+        if (!_poseDirty && _posedFromVersion == _sharedMesh.Version && (!bones || _posedFrame == Time.FrameCount))
             return;
         Pose();
+        _posedFrame = Time.FrameCount;
     }
 
     private void Pose()
