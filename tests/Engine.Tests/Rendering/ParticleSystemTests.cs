@@ -174,6 +174,13 @@ public class ParticleSystemTests : RenderingTest
         warm.Advance(warm.Duration);
         Assert.True(warm.IsPlaying);
         Assert.InRange(warm.ParticleCount, 7, 8);
+
+        // Driving a system by hand each frame allocates nothing.
+        warm.Advance(0.1f, withChildren: true, restart: false);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+            warm.Advance(0.02f, withChildren: true, restart: false);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

@@ -11,12 +11,14 @@ public class RenderListTests : RenderingTest
         Camera world = MakeCamera("world", new Vector3(0f, 0f, -10f), mask: ~(1 << ui));
         Camera overlay = MakeCamera("overlay", new Vector3(0f, 0f, -10f), depth: 1f, mask: 1 << ui);
         MakeCube("ground", Vector3.Zero, Lit("a"));
-        MakeCube("button", Vector3.Zero, Lit("b"), ui);
+        MeshRenderer button = MakeCube("button", Vector3.Zero, Lit("b"), ui);
 
         Host.Step();
 
         Assert.Equal(["ground"], DrawnBy(world));
         Assert.Equal(["button"], DrawnBy(overlay));
+        Assert.Null(Recorder.For(world)!.Find(button));
+        Assert.True(Recorder.Drew(button));
         Assert.Equal(2, RenderPipeline.Stats.DrawCalls);
         Assert.Equal(2 * Cube.TriangleCount, RenderPipeline.Stats.Triangles);
     }
@@ -209,6 +211,23 @@ public class RenderListTests : RenderingTest
         Assert.Equal(["Sphere"], DrawnBy(sky));
         Assert.Empty(DrawnBy(other));
         Assert.Null(Recorder.For(sky)![0].Renderer);
+    }
+
+    [Fact]
+    public void RenderNow_builds_one_camera_list_outside_the_frame()
+    {
+        Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
+        MakeCube("near", new Vector3(0f, 0f, 0f), Lit("m"));
+        MakeCube("far", new Vector3(0f, 0f, 5f), Lit("m"));
+
+        RenderList list = RenderPipeline.RenderNow(camera);
+
+        Assert.Same(camera, list.Camera);
+        Assert.Equal(2, list.Count);
+        Assert.Equal("near", list[0].Renderer!.SceneObject.Name);
+        Assert.Equal(10f, list[0].Depth, 3); // the depth of the bounds centre
+        Assert.Equal(2 * Cube.TriangleCount, list.TriangleCount);
+        Assert.Equal(["near", "far"], DrawnBy(camera));
     }
 
     [Fact]
