@@ -12,8 +12,8 @@ using RlColor = Raylib_cs.Color;
 /// <summary>
 /// A basic back end for the render pipeline: each camera's list is drawn through rlgl's immediate mode with the
 /// engine's own view and projection, each mesh triangle by triangle in its material colour (times vertex colours),
-/// shaded on the CPU by the main directional light and the ambient colour. Textures, fog, the sky gradient and
-/// render textures are not drawn here. Window thread only; drawing allocates nothing.
+/// shaded on the CPU by the main directional light and the ambient colour. Textures, fog and render textures are not
+/// drawn here; a sky clear is the camera's background colour. Window thread only; drawing allocates nothing.
 /// </summary>
 public sealed class ImmediateRenderBackend : IRenderBackend
 {
@@ -24,9 +24,14 @@ public sealed class ImmediateRenderBackend : IRenderBackend
 
     static readonly Vector3 FallbackLightTravel = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
-    /// <summary>Lists drawn in the last frame, and lists skipped because they draw into a render texture.</summary>
+    readonly int _thread = Environment.CurrentManagedThreadId;
+
+    /// <summary>Camera lists drawn in the last frame.</summary>
     public int ListsDrawn { get; private set; }
+
+    /// <summary>Camera lists skipped in the last frame because they draw into a render texture.</summary>
     public int ListsSkipped { get; private set; }
+
     public int TrianglesDrawn { get; private set; }
 
     public void BeginFrame()
@@ -38,6 +43,8 @@ public sealed class ImmediateRenderBackend : IRenderBackend
 
     public void Render(RenderList list)
     {
+        if (Environment.CurrentManagedThreadId != _thread)
+            throw new InvalidOperationException("GL calls must stay on the window's thread.");
         if (list.Target is not null)
         {
             ListsSkipped++;
@@ -99,13 +106,19 @@ public sealed class ImmediateRenderBackend : IRenderBackend
 
     static void Clear(RenderList list, int x, int y, int w, int h, int screenHeight)
     {
-        if (list.ClearMode is not (CameraClearMode.Sky or CameraClearMode.SolidColor))
+        CameraClearMode mode = list.ClearMode;
+        if (mode == CameraClearMode.Nothing)
             return;
-        EngineColor bg = list.BackgroundColor;
-        bg.A = 1f;
-        // Clearing ignores the viewport, so a partial viewport clears through a scissor (top-left origin).
+        // Clearing ignores the viewport, so it goes through a scissor (top-left origin).
         Raylib.BeginScissorMode(x, screenHeight - (y + h), w, h);
-        Raylib.ClearBackground(ToRaylib(bg));
+        if (mode == CameraClearMode.DepthOnly)
+            Gl.ClearDepth();
+        else
+        {
+            EngineColor bg = list.BackgroundColor;
+            bg.A = 1f;
+            Raylib.ClearBackground(ToRaylib(bg));
+        }
         Raylib.EndScissorMode();
     }
 
