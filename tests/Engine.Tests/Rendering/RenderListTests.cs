@@ -114,6 +114,29 @@ public class RenderListTests : RenderingTest
     }
 
     [Fact]
+    public void Renderers_switched_off_and_on_in_any_order_are_drawn_exactly_while_active()
+    {
+        Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
+        var cubes = new MeshRenderer[6];
+        for (int i = 0; i < cubes.Length; i++)
+            cubes[i] = MakeCube("c" + i, Vector3.Zero, Lit("m"));
+
+        cubes[1].SceneObject.SetActive(false);
+        cubes[3].SceneObject.SetActive(false);
+        cubes[5].SceneObject.SetActive(false);
+        cubes[1].SceneObject.SetActive(true);
+        EngineObject.DestroyNow(cubes[4].SceneObject);
+        cubes[0].SceneObject.SetActive(false);
+        Host.Step();
+
+        Assert.Equal(["c1", "c2"], DrawnBy(camera));
+        cubes[3].SceneObject.SetActive(true);
+        cubes[0].SceneObject.SetActive(true);
+        Host.Step();
+        Assert.Equal(["c0", "c1", "c2", "c3"], DrawnBy(camera));
+    }
+
+    [Fact]
     public void Property_blocks_override_the_material_for_one_renderer_only()
     {
         Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
