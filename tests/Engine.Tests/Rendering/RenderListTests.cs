@@ -74,6 +74,12 @@ public class RenderListTests : RenderingTest
             "late.PreCull current=late", "late.PreRender", "seen.Rendered by late", "late.PostRender",
         ], Calls.Take());
         Assert.Null(Camera.Current);
+
+        Camera portal = MakeCamera("portal", Vector3.Zero, depth: 10f);
+        portal.Target = new RenderTarget(64, 64);
+        Host.Step();
+        Assert.Same(portal, Recorder[0].Camera);
+        Assert.Same(early, Recorder[1].Camera);
     }
 
     [Fact]
