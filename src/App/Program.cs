@@ -30,7 +30,7 @@ public static class Program
 
         var settings = new WindowSettings { ScreenshotPath = options.ScreenshotPath, FrameLimit = options.Frames };
         using var host = new DesktopHost(settings);
-        BootScene.Build();
+        BootSceneLoader.Load();
         return host.Run();
     }
 }

@@ -63,8 +63,9 @@ public sealed class RaylibGuiBackend : IGuiBackend
                 var advance = metrics.AdvanceOf(previous, ch) * scale;
                 if (ch != ' ')
                 {
-                    // The window's face is narrower than the cell; each glyph sits centred in its cell.
-                    var position = new Vector2(x + (advance - glyphSize * 0.5f) * 0.5f, y + (lineHeight - glyphSize) * 0.5f);
+                    // The window's face is proportional; each glyph sits centred in the engine font's cell.
+                    var drawn = Raylib_cs.Raylib.GetGlyphInfo(font, ch).AdvanceX * glyphSize / MathF.Max(1, font.BaseSize);
+                    var position = new Vector2(MathF.Round(x + (advance - drawn) * 0.5f), MathF.Round(y + (lineHeight - glyphSize) * 0.5f));
                     Raylib_cs.Raylib.DrawTextCodepoint(font, ch, position, glyphSize, color);
                 }
                 x += advance;
