@@ -74,6 +74,12 @@ public class RenderListTests : RenderingTest
             "late.PreCull current=late", "late.PreRender", "seen.Rendered by late", "late.PostRender",
         ], Calls.Take());
         Assert.Null(Camera.Current);
+
+        Camera portal = MakeCamera("portal", Vector3.Zero, depth: 10f);
+        portal.Target = new RenderTarget(64, 64);
+        Host.Step();
+        Assert.Same(portal, Recorder[0].Camera);
+        Assert.Same(early, Recorder[1].Camera);
     }
 
     [Fact]
@@ -97,6 +103,43 @@ public class RenderListTests : RenderingTest
 
         Assert.Equal(["sky", "wall near", "wall far", "glass sorted first", "glass far", "glass near", "overlay"], DrawnBy(camera));
         Assert.Equal([1000, 2000, 2000, 3000, 3000, 3000, 4000], Recorder.For(camera)!.Draws.Select(d => d.Queue));
+    }
+
+    [Fact]
+    public void Equal_keys_draw_in_creation_order_whatever_the_activation_order()
+    {
+        Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
+        MeshRenderer first = MakeCube("first", Vector3.Zero, Lit("m"));
+        MakeCube("second", Vector3.Zero, Lit("m"));
+        first.SceneObject.SetActive(false);
+        first.SceneObject.SetActive(true);
+
+        Host.Step();
+
+        Assert.Equal(["first", "second"], DrawnBy(camera));
+    }
+
+    [Fact]
+    public void Renderers_switched_off_and_on_in_any_order_are_drawn_exactly_while_active()
+    {
+        Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
+        var cubes = new MeshRenderer[6];
+        for (int i = 0; i < cubes.Length; i++)
+            cubes[i] = MakeCube("c" + i, Vector3.Zero, Lit("m"));
+
+        cubes[1].SceneObject.SetActive(false);
+        cubes[3].SceneObject.SetActive(false);
+        cubes[5].SceneObject.SetActive(false);
+        cubes[1].SceneObject.SetActive(true);
+        EngineObject.DestroyNow(cubes[4].SceneObject);
+        cubes[0].SceneObject.SetActive(false);
+        Host.Step();
+
+        Assert.Equal(["c1", "c2"], DrawnBy(camera));
+        cubes[3].SceneObject.SetActive(true);
+        cubes[0].SceneObject.SetActive(true);
+        Host.Step();
+        Assert.Equal(["c0", "c1", "c2", "c3"], DrawnBy(camera));
     }
 
     [Fact]
