@@ -100,6 +100,20 @@ public class RenderListTests : RenderingTest
     }
 
     [Fact]
+    public void Equal_keys_draw_in_creation_order_whatever_the_activation_order()
+    {
+        Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
+        MeshRenderer first = MakeCube("first", Vector3.Zero, Lit("m"));
+        MakeCube("second", Vector3.Zero, Lit("m"));
+        first.SceneObject.SetActive(false);
+        first.SceneObject.SetActive(true);
+
+        Host.Step();
+
+        Assert.Equal(["first", "second"], DrawnBy(camera));
+    }
+
+    [Fact]
     public void Property_blocks_override_the_material_for_one_renderer_only()
     {
         Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
