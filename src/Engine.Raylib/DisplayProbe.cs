@@ -61,8 +61,6 @@ public static class DisplayProbe
         host = display[..colon];
         if (host.Length > 1 && host[0] == '[' && host[^1] == ']')
             host = host[1..^1];
-        if (host.EndsWith("/unix", StringComparison.Ordinal))
-            host = "";
         return true;
     }
 

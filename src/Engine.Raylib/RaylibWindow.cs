@@ -4,7 +4,7 @@ using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
 /// <summary>
-/// The raylib window: opening and closing, the state the engine's notices need, framing and capture. Every
+/// The raylib window: opening and closing, the state the engine's notices need, and framing. Every
 /// method must be called on the thread that opened it, since raylib's GL context belongs to that thread.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
@@ -54,6 +54,16 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
+    /// <summary>Refresh rate of the window's monitor in hertz, 0 when unknown.</summary>
+    public int RefreshRate { get { CheckThread(); return Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()); } }
+
+    /// <summary>Frames per second raylib waits for at the end of a frame; 0 or less runs unthrottled.</summary>
+    public void SetTargetFrameRate(int framesPerSecond)
+    {
+        CheckThread();
+        Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
+    }
+
     public void BeginFrame(RlColor background)
     {
         CheckThread();
@@ -74,25 +84,6 @@ public sealed class RaylibWindow : IDisposable
         CheckThread();
         Raylib.PollInputEvents();
         Thread.Sleep(milliseconds);
-    }
-
-    /// <summary>Writes the frame drawn so far as a PNG; call before <see cref="EndFrame"/>, while the back buffer holds it.</summary>
-    public bool Capture(string path)
-    {
-        CheckThread();
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
-        try
-        {
-            return Raylib.ExportImage(image, path);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 
     public void Dispose()

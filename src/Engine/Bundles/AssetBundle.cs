@@ -115,6 +115,14 @@ public sealed class AssetBundle
         return bundle;
     }
 
+    /// <summary>Opens the bundle in a later frame; a failure completes the request with no bundle and an error.</summary>
+    public static BundleRequest LoadAsync(string path)
+    {
+        var request = new BundleRequest(path);
+        ContentOperations.Enqueue(() => request.Finish(Load(path)));
+        return request;
+    }
+
     internal static AssetBundle? Open(string path, out string? error)
     {
         error = null;
@@ -253,6 +261,16 @@ public sealed class AssetBundle
             return null;
         }
         return type.IsInstanceOfType(loaded) ? loaded : null;
+    }
+
+    /// <summary>Loads the asset in the next frame; a failure completes the request with no asset and an error.</summary>
+    public AssetRequest LoadAssetAsync<T>(string name) where T : class => LoadAssetAsync(name, typeof(T));
+
+    public AssetRequest LoadAssetAsync(string name, Type type)
+    {
+        var request = new AssetRequest(name);
+        ContentOperations.Enqueue(() => request.Finish(LoadAsset(name, type)));
+        return request;
     }
 
     /// <summary>Every asset that is a T, in manifest order.</summary>

@@ -22,6 +22,20 @@ public static class ProjectFiles
 
     public static void Reset() => _source = null;
 
+    /// <summary>
+    /// Names the layers and tags from <c>layers.json</c> and <c>tags.json</c> (the program calls this at start-up,
+    /// after every engine reset); a missing or faulty file leaves the built-in table. Returns the ignored layer pairs
+    /// for the physics settings.
+    /// </summary>
+    public static List<(int A, int B)> ApplyLayersAndTags()
+    {
+        var layers = ReadLayers();
+        if (layers != null) Layers.Configure(layers.Value.Names);
+        var tags = ReadTags();
+        if (tags != null) Tags.Configure(tags);
+        return layers?.Ignored ?? new List<(int A, int B)>();
+    }
+
     /// <summary>Scene names in build order ("scenes": [...]); empty when there is no list.</summary>
     public static string[] ReadSceneList()
     {

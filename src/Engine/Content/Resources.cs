@@ -105,6 +105,62 @@ public static class Resources
         return asset;
     }
 
+    /// <summary>Loads in the next frame; <see cref="ResourceRequest.Asset"/> is null when missing.</summary>
+    public static ResourceRequest LoadAsync<T>(string path) where T : class => LoadAsync(path, typeof(T));
+
+    public static ResourceRequest LoadAsync(string path, Type type)
+    {
+        var request = new ResourceRequest();
+        ContentOperations.Enqueue(() => request.Finish(Load(path, type)));
+        return request;
+    }
+
+    /// <summary>
+    /// In the next frame, forgets every cached resource and loaded bundle asset that no live component's stored
+    /// fields refer to and that is not flagged <see cref="ObjectFlags.KeptByUnloadUnused"/>; the next load reads
+    /// them again. Objects still held elsewhere live on.
+    /// </summary>
+    public static AsyncOperation UnloadUnused()
+    {
+        var operation = new ResourceRequest();
+        ContentOperations.Enqueue(() =>
+        {
+            var used = ReferencedAssets();
+            bool Unused(object asset) => !used.Contains(asset)
+                && !(asset is EngineObject o && (o.Flags & ObjectFlags.KeptByUnloadUnused) != 0);
+            ReleaseWhere(Unused);
+            foreach (var bundle in AssetBundle.AllLoaded) bundle.ForgetLoaded(Unused);
+            operation.Finish(null);
+        });
+        return operation;
+    }
+
+    /// <summary>The engine objects live components hold in their stored fields, directly or in arrays and lists.</summary>
+    private static HashSet<object> ReferencedAssets()
+    {
+        var used = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        foreach (var component in ObjectRegistry.Components)
+        {
+            if (!EngineObject.IsAlive(component)) continue;
+            foreach (var field in BoundFields.Of(component.GetType()))
+            {
+                switch (field.GetValue(component))
+                {
+                    case EngineObject o:
+                        used.Add(o);
+                        break;
+                    case System.Collections.IEnumerable items and not string:
+                        foreach (var item in items)
+                        {
+                            if (item is EngineObject e) used.Add(e);
+                        }
+                        break;
+                }
+            }
+        }
+        return used;
+    }
+
     /// <summary>Every resource of type T under the folder ("" for all), subfolders included, in ordinal path order.</summary>
     public static T[] LoadAll<T>(string folder) where T : class
     {

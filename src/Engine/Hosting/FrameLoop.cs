@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Mirk.Engine;
 
 /// <summary>
@@ -28,6 +30,11 @@ public static class FrameLoop
         ArgumentNullException.ThrowIfNull(clock);
         if (InFrame)
             throw new InvalidOperationException("The engine cannot be reset inside a frame");
+        // The program and the test hosts format and parse invariantly on every thread.
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
         _clock = clock;
         EngineClock.Current = clock;
         Time.Reset(clock.RealSeconds);

@@ -34,6 +34,16 @@ public sealed class HeadlessHost : IDisposable
 
     public int FixedStepsLastFrame => FrameLoop.FixedStepsLastFrame;
 
+    /// <summary>
+    /// A template object outside every loaded scene: it never gets callbacks and find-by-type skips it;
+    /// <see cref="EngineObject.Instantiate{T}(T)"/> copies it into the active scene.
+    /// </summary>
+    public static SceneObject CreateTemplate(string name, params Type[] components)
+    {
+        using (SceneRegistry.CreateIn(SceneRegistry.Templates))
+            return new SceneObject(name, components);
+    }
+
     public void Step() => Step(FrameDelta);
 
     /// <summary>Advances the clock by <paramref name="realDelta"/> seconds, then runs one frame.</summary>

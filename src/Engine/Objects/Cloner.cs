@@ -74,7 +74,8 @@ internal static class Cloner
         Dictionary<object, object>? visited = null)
     {
         visited ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        foreach (var field in SerializedFields.For(from.GetType()))
+        // The same fields content binds, so a copy holds exactly what a loaded template would.
+        foreach (var field in BoundFields.Of(from.GetType()))
         {
             var value = CloneValue(field.GetValue(from), map, visited);
             if (value is not Skip)
@@ -204,7 +205,10 @@ internal static class Cloner
             }
             return copy;
         }
-        if (type.IsDefined(typeof(SerializableAttribute), inherit: false) && !IsSystemType(type))
+        // Plain [Serializable] classes, and the engine's own classes with stored fields (curves, gradients), are copied deeply.
+        if ((type.IsDefined(typeof(SerializableAttribute), inherit: false)
+             || (type.Assembly == typeof(Cloner).Assembly && BoundFields.Of(type).Length > 0))
+            && !IsSystemType(type))
         {
             if (value is ISerializationHooks before)
                 before.BeforeStore();

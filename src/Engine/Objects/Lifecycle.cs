@@ -88,10 +88,14 @@ internal static class Lifecycle
 
     public static void RaiseParentChanged(SceneObject root)
     {
-        foreach (var c in root.Components)
+        var components = root.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Behaviour b && b.Receives(BehaviourCallbacks.OnParentChanged))
                 b.Guard(BehaviourCallbacks.OnParentChanged);
+            else if (c is Collider collider)
+                PhysicsSystem.ParentChanged(collider);
         }
         var children = root.Transform.Children;
         for (int i = 0; i < children.Count; i++)

@@ -194,6 +194,123 @@ public sealed class SceneObject : EngineObject
     /// <summary>Every live engine object of type T, templates and assets included, in creation order.</summary>
     public static List<T> FindAllIncludingAssets<T>() where T : class => ObjectRegistry.FindAllIncludingAssets<T>();
 
+    /// <summary>
+    /// An object active in hierarchy by name, or by a path of names: "/UI/Panel" starts at a scene root, "UI/Panel"
+    /// matches the path's end. Searches the loaded scenes in order; null when none matches.
+    /// </summary>
+    public static SceneObject? Find(string nameOrPath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(nameOrPath);
+        bool rooted = nameOrPath[0] == '/';
+        var path = rooted ? nameOrPath[1..] : nameOrPath;
+        int slash = path.IndexOf('/');
+        foreach (var scene in AllLoadedScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (!root._activeInHierarchy)
+                    continue;
+                if (slash < 0 && !rooted)
+                {
+                    var found = FindNamed(root, path);
+                    if (found is not null)
+                        return found;
+                    continue;
+                }
+                if (rooted)
+                {
+                    var head = slash < 0 ? path : path[..slash];
+                    if (root.Name != head)
+                        continue;
+                    var hit = slash < 0 ? root.Transform : root.Transform.Find(path[(slash + 1)..]);
+                    if (hit is not null && hit.SceneObject._activeInHierarchy)
+                        return hit.SceneObject;
+                    continue;
+                }
+                var tail = FindPathEnd(root, path);
+                if (tail is not null)
+                    return tail;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first object active in hierarchy with the tag, in creation order; an unknown tag throws.</summary>
+    public static SceneObject? FindByTag(string tag)
+    {
+        CheckTag(tag);
+        foreach (var o in ObjectRegistry.SceneObjects)
+        {
+            if (o._activeInHierarchy && o._tag == tag)
+                return o;
+        }
+        return null;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the active objects with the tag, in creation order.</summary>
+    public static void FindAllByTag(string tag, List<SceneObject> results)
+    {
+        CheckTag(tag);
+        results.Clear();
+        foreach (var o in ObjectRegistry.SceneObjects)
+        {
+            if (o._activeInHierarchy && o._tag == tag)
+                results.Add(o);
+        }
+    }
+
+    private static void CheckTag(string tag)
+    {
+        if (!Tags.IsDefined(tag))
+            throw new ArgumentException("Tag: " + tag + " is not defined.", nameof(tag));
+    }
+
+    private static IEnumerable<Scene> AllLoadedScenes()
+    {
+        foreach (var scene in SceneRegistry.Loaded)
+            yield return scene;
+        if (!SceneRegistry.Loaded.Contains(SceneRegistry.Persistent))
+            yield return SceneRegistry.Persistent;
+    }
+
+    private static SceneObject? FindNamed(SceneObject o, string name)
+    {
+        if (o.Name == name)
+            return o;
+        foreach (var child in o.Transform.Children)
+        {
+            if (!child.SceneObject._activeInHierarchy)
+                continue;
+            var found = FindNamed(child.SceneObject, name);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindPathEnd(SceneObject o, string path)
+    {
+        var hit = o.Transform.Find(path);
+        if (hit is not null && hit.SceneObject._activeInHierarchy)
+            return hit.SceneObject;
+        int slash = path.IndexOf('/');
+        if (o.Name == path[..slash])
+        {
+            var own = o.Transform.Find(path[(slash + 1)..]);
+            if (own is not null && own.SceneObject._activeInHierarchy)
+                return own.SceneObject;
+        }
+        foreach (var child in o.Transform.Children)
+        {
+            if (!child.SceneObject._activeInHierarchy)
+                continue;
+            var found = FindPathEnd(child.SceneObject, path);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
     /// <summary>Calls the <see cref="MessageAttribute"/> method <paramref name="message"/> on every enabled behaviour of this object.</summary>
     public void Send(string message, object? argument = null, MessageOptions options = MessageOptions.RequireReceiver)
         => Messaging.Send(this, message, argument, options, upwards: false);

@@ -7,7 +7,7 @@ namespace Mirk.Engine;
 /// and its object is active in hierarchy; its world shape follows the transform, resynchronised before each
 /// query and step after the transform changed.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ISerializationHooks
 {
     [Serialized] private bool _enabled = true;
     [Serialized] private bool _isTrigger;
@@ -99,6 +99,21 @@ public abstract class Collider : Component
         base.EngineBeginDestroy();
         if (Slot >= 0) PhysicsSystem.Unregister(this);
         _enabled = false;
+    }
+
+    void ISerializationHooks.BeforeStore()
+    {
+    }
+
+    /// <summary>Fields were bound from content: take up the stored flags and shape.</summary>
+    void ISerializationHooks.AfterLoad()
+    {
+        if (Slot >= 0)
+        {
+            if (PhysicsSystem.World.IsTrigger(Slot) != _isTrigger) PhysicsSystem.TriggerFlagChanged(this);
+            PhysicsSystem.MarkDirty(this);
+        }
+        Refresh();
     }
 
     internal void Refresh()

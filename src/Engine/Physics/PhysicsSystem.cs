@@ -71,7 +71,8 @@ internal static class PhysicsSystem
 
     public static int StepCount { get; private set; }
 
-    private static void EnsureHooked()
+    /// <summary>Joins the frame (physics step, engine reset) on first use.</summary>
+    public static void EnsureHooked()
     {
         if (_hooked) return;
         _hooked = true;
@@ -103,6 +104,7 @@ internal static class PhysicsSystem
     {
         Gravity = new Vector3(0f, -40f, 0f);
         QueriesHitTriggers = true;
+        DrawQueries = false;
         ApplyDefaultMatrix();
     }
 
@@ -116,11 +118,17 @@ internal static class PhysicsSystem
             c.Slot = -1;
             c.Queued = false;
             c.InMovers = false;
+            c.AttachedBodyOrNull = null;
         }
         Array.Clear(_bySlot);
-        foreach (RigidBody body in Bodies) body.Registered = false;
+        foreach (RigidBody body in Bodies)
+        {
+            body.Registered = false;
+            body.AttachedColliders.Clear();
+        }
         Bodies.Clear();
         Movers.Clear();
+        Array.Clear(_dirty);
         _dirtyCount = 0;
         World.Clear();
         TriggerPairs.Clear();
@@ -129,6 +137,10 @@ internal static class PhysicsSystem
         StepCount = 0;
         ApplyDefaults();
     }
+
+    public static bool DrawQueries;
+
+    public static int SlotCapacity => _bySlot.Length;
 
     public static Collider? ColliderOf(int slot) => (uint)slot < (uint)_bySlot.Length ? _bySlot[slot] : null;
 
@@ -271,6 +283,14 @@ internal static class PhysicsSystem
         body.AttachedColliders.Clear();
     }
 
+    /// <summary>The collider's object moved in the hierarchy: it may now belong to another body.</summary>
+    public static void ParentChanged(Collider c)
+    {
+        if (c.Slot < 0) return;
+        RigidBody? nearest = FindBody(c, null);
+        if (nearest != c.AttachedBodyOrNull) Reattach(c, nearest);
+    }
+
     private static void Reattach(Collider c, RigidBody? body)
     {
         c.AttachedBodyOrNull?.AttachedColliders.Remove(c);
@@ -329,6 +349,8 @@ internal static class PhysicsSystem
         SyncBodyColliders(body);
 
         List<Collider> colliders = body.AttachedColliders;
+        int firstContact = _contactCount;
+        Vector3 incoming = v;
         for (int pass = 0; pass < 4; pass++)
         {
             bool pushed = false;
@@ -345,7 +367,7 @@ internal static class PhysicsSystem
                     if (other is null || other.AttachedBodyOrNull == body) continue;
                     if (!Geometry.Penetration(shape, World.ShapeOf(otherSlot), out Vector3 dir, out float depth, out Vector3 point)) continue;
                     Vector3 otherVelocity = other.AttachedBodyOrNull?.VelocityRaw ?? Vector3.Zero;
-                    AddContact(bc.Slot, otherSlot, point, dir, -depth, v - otherVelocity);
+                    AddContact(firstContact, bc.Slot, otherSlot, point, dir, depth, incoming - otherVelocity);
                     if (depth <= 1e-6f) continue;
                     position += body.Constrain(dir * depth);
                     t.Position = position;
@@ -359,6 +381,45 @@ internal static class PhysicsSystem
             if (!pushed) break;
         }
         body.VelocityRaw = body.Constrain(v);
+        RecordTouching(body, firstContact, incoming);
+    }
+
+    private const float ContactOffset = 1e-3f;
+
+    /// <summary>Colliders left just touching after resolution (a push out of one floor tile onto its neighbour) are contacts too.</summary>
+    private static void RecordTouching(RigidBody body, int firstContact, Vector3 incoming)
+    {
+        List<Collider> colliders = body.AttachedColliders;
+        for (int ci = 0; ci < colliders.Count; ci++)
+        {
+            Collider bc = colliders[ci];
+            if (bc.IsTrigger || bc.Slot < 0) continue;
+            WorldShape grown = World.ShapeOf(bc.Slot).Inflated(ContactOffset);
+            int count = World.Overlap(grown, Matrix.RowOf(bc.SceneObject.Layer), false, out int[] found, bc.Slot);
+            for (int k = 0; k < count; k++)
+            {
+                int otherSlot = found[k];
+                Collider? other = _bySlot[otherSlot];
+                if (other is null || other.AttachedBodyOrNull == body || HasContact(firstContact, bc.Slot, otherSlot)) continue;
+                if (!Geometry.Penetration(grown, World.ShapeOf(otherSlot), out Vector3 dir, out float depth, out Vector3 point)) continue;
+                Vector3 otherVelocity = other.AttachedBodyOrNull?.VelocityRaw ?? Vector3.Zero;
+                if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
+                _contacts[_contactCount++] = new ContactRecord
+                {
+                    BodySlot = bc.Slot, OtherSlot = otherSlot, Point = point, Normal = dir,
+                    Separation = ContactOffset - depth, RelativeVelocity = incoming - otherVelocity,
+                };
+            }
+        }
+    }
+
+    private static bool HasContact(int first, int bodySlot, int otherSlot)
+    {
+        for (int i = first; i < _contactCount; i++)
+        {
+            if (_contacts[i].BodySlot == bodySlot && _contacts[i].OtherSlot == otherSlot) return true;
+        }
+        return false;
     }
 
     private static void SyncBodyColliders(RigidBody body)
@@ -367,12 +428,25 @@ internal static class PhysicsSystem
         for (int i = 0; i < colliders.Count; i++) SyncOne(colliders[i]);
     }
 
-    private static void AddContact(int bodySlot, int otherSlot, Vector3 point, Vector3 normal, float separation, Vector3 relative)
+    /// <summary>
+    /// Records a resolved contact; a pair met again in a later push pass of the same body keeps one record with
+    /// the total depth resolved and the latest point and normal.
+    /// </summary>
+    private static void AddContact(int firstOfBody, int bodySlot, int otherSlot, Vector3 point, Vector3 normal, float depth, Vector3 relative)
     {
+        for (int i = firstOfBody; i < _contactCount; i++)
+        {
+            ref ContactRecord r = ref _contacts[i];
+            if (r.BodySlot != bodySlot || r.OtherSlot != otherSlot) continue;
+            r.Point = point;
+            r.Normal = normal;
+            r.Separation -= depth;
+            return;
+        }
         if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
         _contacts[_contactCount++] = new ContactRecord
         {
-            BodySlot = bodySlot, OtherSlot = otherSlot, Point = point, Normal = normal, Separation = separation, RelativeVelocity = relative,
+            BodySlot = bodySlot, OtherSlot = otherSlot, Point = point, Normal = normal, Separation = -depth, RelativeVelocity = relative,
         };
     }
 

@@ -6,23 +6,36 @@ namespace Mirk.Engine;
 public sealed class LineRenderer : Renderer
 {
     private readonly DynamicGeometry _geometry = new("Line");
-    private Vector3[] _positions = [];
+    [Serialized] private Vector3[] _positions = [];
     private Vector3[] _world = [];
-    private int _count;
-    private int _version;
-    private int _builtVersion = -1;
-    private Camera? _builtFor;
-    private Vector3 _builtEye;
+    [Serialized] private int _count;
 
-    public bool UseWorldSpace { get; set; } = true;
-    public bool Loop { get; set; }
-    public float StartWidth { get; set; } = 1f;
-    public float EndWidth { get; set; } = 1f;
-    public Curve? WidthCurve { get; set; }
-    public float WidthMultiplier { get; set; } = 1f;
-    public Color StartColor { get; set; } = Color.White;
-    public Color EndColor { get; set; } = Color.White;
-    public Gradient? ColorGradient { get; set; }
+    [Serialized] private bool _useWorldSpace = true;
+    public bool UseWorldSpace { get => _useWorldSpace; set => _useWorldSpace = value; }
+
+    [Serialized] private bool _loop;
+    public bool Loop { get => _loop; set => _loop = value; }
+
+    [Serialized] private float _startWidth = 1f;
+    public float StartWidth { get => _startWidth; set => _startWidth = value; }
+
+    [Serialized] private float _endWidth = 1f;
+    public float EndWidth { get => _endWidth; set => _endWidth = value; }
+
+    [Serialized] private Curve? _widthCurve;
+    public Curve? WidthCurve { get => _widthCurve; set => _widthCurve = value; }
+
+    [Serialized] private float _widthMultiplier = 1f;
+    public float WidthMultiplier { get => _widthMultiplier; set => _widthMultiplier = value; }
+
+    [Serialized] private Color _startColor = Color.White;
+    public Color StartColor { get => _startColor; set => _startColor = value; }
+
+    [Serialized] private Color _endColor = Color.White;
+    public Color EndColor { get => _endColor; set => _endColor = value; }
+
+    [Serialized] private Gradient? _colorGradient;
+    public Gradient? ColorGradient { get => _colorGradient; set => _colorGradient = value; }
 
     public int PositionCount
     {
@@ -35,7 +48,6 @@ public sealed class LineRenderer : Renderer
             for (int i = _count; i < value; i++)
                 _positions[i] = Vector3.Zero;
             _count = value;
-            _version++;
         }
     }
 
@@ -47,7 +59,6 @@ public sealed class LineRenderer : Renderer
         if ((uint)index >= (uint)_count)
             throw new ArgumentOutOfRangeException(nameof(index), index, "The line has " + _count + " positions.");
         _positions[index] = position;
-        _version++;
     }
 
     public Vector3 GetPosition(int index)
@@ -61,7 +72,6 @@ public sealed class LineRenderer : Renderer
     {
         PositionCount = positions.Length;
         positions.CopyTo(_positions);
-        _version++;
     }
 
     public int GetPositions(Span<Vector3> into)
@@ -94,16 +104,9 @@ public sealed class LineRenderer : Renderer
     {
         if (_count < 2)
             return;
-        Camera camera = builder.List.Camera;
-        Vector3 eye = camera.Transform.Position;
-        int version = _version + (UseWorldSpace ? 0 : Transform.ChangeVersion << 8);
-        if (version != _builtVersion || !ReferenceEquals(camera, _builtFor) || eye != _builtEye)
-        {
-            StripBuilder.Build(_geometry, WorldPoints(), Loop, eye, StartWidth, EndWidth, WidthCurve, WidthMultiplier, StartColor, EndColor, ColorGradient);
-            _builtVersion = version;
-            _builtFor = camera;
-            _builtEye = eye;
-        }
+        // Rebuilt for each camera that draws it: the ribbon faces the camera.
+        Vector3 eye = builder.List.Camera.Transform.Position;
+        StripBuilder.Build(_geometry, WorldPoints(), Loop, eye, StartWidth, EndWidth, WidthCurve, WidthMultiplier, StartColor, EndColor, ColorGradient);
         builder.AddRenderer(this, _geometry.Mesh, Matrix4x4.Identity, _geometry.Mesh.Bounds);
     }
 

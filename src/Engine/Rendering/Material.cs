@@ -19,10 +19,10 @@ public sealed class Material : EngineObject
     private int _renderQueue = -1;
     private int _keywordVersion;
 
-    public Material(Shader shader)
+    /// <summary>A material of <paramref name="shader"/>; null (a shader that was not found) draws lit, with a warning.</summary>
+    public Material(Shader? shader)
     {
-        ArgumentNullException.ThrowIfNull(shader);
-        _shader = shader;
+        _shader = shader ?? Shader.FindOrFallback(null, this);
     }
 
     /// <summary>A copy of <paramref name="source"/>: shader, name, values, keywords and queue.</summary>
@@ -40,13 +40,14 @@ public sealed class Material : EngineObject
     public static Material FromShaderName(string shaderName, string? name = null) =>
         new(Shader.FindOrFallback(shaderName)) { Name = name ?? "" };
 
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     public Shader Shader
     {
         get => _shader;
         set
         {
-            ArgumentNullException.ThrowIfNull(value);
-            _shader = value;
+            // A shader that was not found (null) falls back to the lit one, with a warning.
+            _shader = value ?? Shader.FindOrFallback(null, this);
             _keywordVersion++;
         }
     }

@@ -24,6 +24,9 @@ public struct RenderItem
     /// <summary>Depth of the bounds' centre along the camera's forward axis.</summary>
     public float Depth;
 
+    /// <summary>The renderer's instance id (creation order) for ties; one-off draws come after renderers.</summary>
+    internal int CreationOrder;
+
     /// <summary>Submission order, the last sort key, so equal keys keep a stable order.</summary>
     internal int Sequence;
 
@@ -39,4 +42,5 @@ public struct RenderItem
     public readonly Color GetColor(string name) => GetVector(name);
     public readonly Texture? GetTexture(int id) => ShaderValueResolver.Texture(id, Block, Material);
     public readonly Texture? GetTexture(string name) => GetTexture(Shader.PropertyId(name));
+    public readonly Matrix4x4 GetMatrix(int id) => ShaderValueResolver.Matrix(id, Block, Material);
 }

@@ -21,6 +21,7 @@ public sealed class Shader
     private readonly ShaderProperty[] _properties;
     private readonly string[] _keywords;
     private readonly string[] _globals;
+    private readonly int[] _globalIds;
 
     internal Shader(string name, string program, int renderQueue, ShaderBlend blend, bool zWrite, bool cullBack,
         ShaderProperty[] properties, string[] keywords, string[] globals)
@@ -34,6 +35,9 @@ public sealed class Shader
         _properties = properties;
         _keywords = keywords;
         _globals = globals;
+        _globalIds = new int[globals.Length];
+        for (int i = 0; i < globals.Length; i++)
+            _globalIds[i] = PropertyId(globals[i]);
     }
 
     /// <summary>The global values (REN-06), shared by every shader.</summary>
@@ -67,6 +71,9 @@ public sealed class Shader
 
     /// <summary>The global values the program reads.</summary>
     public ReadOnlySpan<string> GlobalNames => _globals;
+
+    /// <summary>The property ids of <see cref="GlobalNames"/>.</summary>
+    public ReadOnlySpan<int> GlobalIds => _globalIds;
 
     public bool IsTransparent => Blend != ShaderBlend.Opaque;
 

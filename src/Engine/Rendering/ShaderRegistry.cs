@@ -42,7 +42,7 @@ internal sealed class ShaderRegistry
             return shader;
         string key = name ?? "";
         if (_warned.Add(key))
-            EngineLog.LogWarning("Shader \"" + key + "\" is unknown; drawing with \"" + Fallback.Name + "\".", context);
+            EngineLog.LogWarning((name is null ? "No shader" : "Shader \"" + key + "\" is unknown") + "; drawing with \"" + Fallback.Name + "\".", context);
         return Fallback;
     }
 

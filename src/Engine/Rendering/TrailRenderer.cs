@@ -14,21 +14,36 @@ public sealed class TrailRenderer : Renderer
     private float[] _times = new float[16];
     private Vector3[] _ordered = new Vector3[16];
     private int _count;
-    private int _version;
-    private int _builtVersion = -1;
-    private Camera? _builtFor;
-    private Vector3 _builtEye;
 
-    public float Lifetime { get; set; } = 5f;
-    public float MinVertexDistance { get; set; } = 0.1f;
-    public bool Emitting { get; set; } = true;
-    public float StartWidth { get; set; } = 1f;
-    public float EndWidth { get; set; } = 0f;
-    public Curve? WidthCurve { get; set; }
-    public float WidthMultiplier { get; set; } = 1f;
-    public Color StartColor { get; set; } = Color.White;
-    public Color EndColor { get; set; } = new(1f, 1f, 1f, 0f);
-    public Gradient? ColorGradient { get; set; }
+    [Serialized] private float _lifetime = 5f;
+    public float Lifetime { get => _lifetime; set => _lifetime = value; }
+
+    [Serialized] private float _minVertexDistance = 0.1f;
+    public float MinVertexDistance { get => _minVertexDistance; set => _minVertexDistance = value; }
+
+    [Serialized] private bool _emitting = true;
+    public bool Emitting { get => _emitting; set => _emitting = value; }
+
+    [Serialized] private float _startWidth = 1f;
+    public float StartWidth { get => _startWidth; set => _startWidth = value; }
+
+    [Serialized] private float _endWidth = 0f;
+    public float EndWidth { get => _endWidth; set => _endWidth = value; }
+
+    [Serialized] private Curve? _widthCurve;
+    public Curve? WidthCurve { get => _widthCurve; set => _widthCurve = value; }
+
+    [Serialized] private float _widthMultiplier = 1f;
+    public float WidthMultiplier { get => _widthMultiplier; set => _widthMultiplier = value; }
+
+    [Serialized] private Color _startColor = Color.White;
+    public Color StartColor { get => _startColor; set => _startColor = value; }
+
+    [Serialized] private Color _endColor = new(1f, 1f, 1f, 0f);
+    public Color EndColor { get => _endColor; set => _endColor = value; }
+
+    [Serialized] private Gradient? _colorGradient;
+    public Gradient? ColorGradient { get => _colorGradient; set => _colorGradient = value; }
 
     /// <summary>Points of the trail, the newest last.</summary>
     public int PositionCount => _count;
@@ -45,7 +60,6 @@ public sealed class TrailRenderer : Renderer
     public void Clear()
     {
         _count = 0;
-        _version++;
     }
 
     public override Bounds Bounds
@@ -84,7 +98,6 @@ public sealed class TrailRenderer : Renderer
             Array.Copy(_points, drop, _points, 0, _count - drop);
             Array.Copy(_times, drop, _times, 0, _count - drop);
             _count -= drop;
-            _version++;
         }
         if (!Emitting || Lifetime < 0f)
             return;
@@ -99,28 +112,21 @@ public sealed class TrailRenderer : Renderer
         _points[_count] = here;
         _times[_count] = now;
         _count++;
-        _version++;
     }
 
     internal override void Submit(RenderListBuilder builder)
     {
         if (_count < 2)
             return;
-        Camera camera = builder.List.Camera;
-        Vector3 eye = camera.Transform.Position;
-        if (_version != _builtVersion || !ReferenceEquals(camera, _builtFor) || eye != _builtEye)
-        {
-            // The ribbon starts at the head (the newest point) with the start width and colour.
-            if (_ordered.Length < _count)
-                _ordered = new Vector3[_points.Length];
-            for (int i = 0; i < _count; i++)
-                _ordered[i] = _points[_count - 1 - i];
-            StripBuilder.Build(_geometry, new ReadOnlySpan<Vector3>(_ordered, 0, _count), false, eye,
-                StartWidth, EndWidth, WidthCurve, WidthMultiplier, StartColor, EndColor, ColorGradient);
-            _builtVersion = _version;
-            _builtFor = camera;
-            _builtEye = eye;
-        }
+        // Rebuilt for each camera that draws it: the ribbon faces the camera. It starts at the head (the
+        // newest point) with the start width and colour.
+        Vector3 eye = builder.List.Camera.Transform.Position;
+        if (_ordered.Length < _count)
+            _ordered = new Vector3[_points.Length];
+        for (int i = 0; i < _count; i++)
+            _ordered[i] = _points[_count - 1 - i];
+        StripBuilder.Build(_geometry, new ReadOnlySpan<Vector3>(_ordered, 0, _count), false, eye,
+            StartWidth, EndWidth, WidthCurve, WidthMultiplier, StartColor, EndColor, ColorGradient);
         builder.AddRenderer(this, _geometry.Mesh, Matrix4x4.Identity, _geometry.Mesh.Bounds);
     }
 }

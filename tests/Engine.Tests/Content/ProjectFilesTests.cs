@@ -3,7 +3,12 @@ namespace Mirk.Engine.Tests.Content;
 [Collection(StaticServices.Name)]
 public sealed class ProjectFilesTests : IDisposable
 {
-    public void Dispose() => ProjectFiles.Reset();
+    public void Dispose()
+    {
+        ProjectFiles.Reset();
+        Layers.ResetToDefaults();
+        Tags.ResetToDefaults();
+    }
 
     [Fact]
     public void The_authored_project_files_hold_the_layer_table_tags_and_build_list()
@@ -45,6 +50,22 @@ public sealed class ProjectFilesTests : IDisposable
             EngineLog.MessageLoggedThreaded -= handler;
         }
         Assert.Contains(errors, e => e.StartsWith("Project file Project/layers.json: "));
+    }
+
+    [Fact]
+    public void Applying_names_the_engine_layers_and_tags()
+    {
+        using var host = new HeadlessHost();
+        ProjectFiles.Source = new DictionaryResourceProvider()
+            .Add("layers", "{\"format\": 1, \"layers\": [{\"index\": 0, \"name\": \"Default\"}, {\"index\": 30, \"name\": \"Extra\"}]}")
+            .Add("tags", "{\"format\": 1, \"tags\": [\"Boss\"]}");
+
+        ProjectFiles.ApplyLayersAndTags();
+
+        Assert.Equal(30, Layers.IndexOf("Extra"));
+        Assert.Equal(-1, Layers.IndexOf("CCharacter"));
+        Assert.True(Tags.IsDefined("Boss"));
+        Assert.True(Tags.IsDefined("MainCamera"));
     }
 
     [Fact]

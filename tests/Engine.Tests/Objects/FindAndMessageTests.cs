@@ -126,3 +126,64 @@ public class FindAndMessageTests : EngineTest
         public void Secret() => Calls.Add(Name + ".Secret");
     }
 }
+
+public class FindByNameTests : EngineTest
+{
+    [Fact]
+    public void Find_by_name_and_path_sees_only_active_objects()
+    {
+        var ui = new SceneObject("UI");
+        var panel = new SceneObject("Panel");
+        panel.Transform.SetParent(ui.Transform);
+        var icon = new SceneObject("Icon");
+        icon.Transform.SetParent(panel.Transform);
+        var hidden = new SceneObject("Hidden");
+        hidden.Transform.SetParent(ui.Transform);
+        hidden.SetActive(false);
+
+        Assert.Same(ui, SceneObject.Find("/UI"));
+        Assert.Same(icon, SceneObject.Find("/UI/Panel/Icon"));
+        Assert.Same(icon, SceneObject.Find("Panel/Icon"));
+        Assert.Same(icon, SceneObject.Find("Icon"));
+        Assert.Null(SceneObject.Find("/Panel"));
+        Assert.Null(SceneObject.Find("Hidden"));
+
+        icon.Tag = "UITutorialMode";
+        Assert.Same(icon, SceneObject.FindByTag("UITutorialMode"));
+        var list = new List<SceneObject>();
+        SceneObject.FindAllByTag("Untagged", list);
+        Assert.Equal(["UI", "Panel"], list.Select(o => o.Name));
+        Assert.Throws<ArgumentException>(() => SceneObject.FindByTag("Nope"));
+    }
+
+    [Fact]
+    public void Keep_across_loads_moves_the_root_of_a_child_with_a_warning()
+    {
+        var root = new SceneObject("root");
+        var child = new SceneObject("child");
+        child.Transform.SetParent(root.Transform);
+        EngineObject.KeepAcrossLoads(child);
+        Assert.Same(SceneRegistry.Persistent, root.Scene);
+        Assert.Same(SceneRegistry.Persistent, child.Scene);
+        Assert.True(Host.Log.Contains(LogKind.Warning, "root objects"));
+    }
+
+    [Fact]
+    public void A_dormant_scene_wakes_its_objects_in_file_order_when_activated()
+    {
+        var scene = SceneRegistry.CreateDormant("Level", 2);
+        using (SceneRegistry.CreateIn(scene))
+        {
+            new SceneObject("first", typeof(LifeProbe));
+            var second = new SceneObject("second", typeof(LifeProbe));
+            new SceneObject("child", typeof(LifeProbe)).Transform.SetParent(second.Transform);
+        }
+        Host.Step();
+        Assert.Empty(Calls.Take());
+        SceneRegistry.Activate(scene);
+        Assert.Equal(["first.Awake", "first.OnEnable", "second.Awake", "second.OnEnable", "child.Awake", "child.OnEnable"], Calls.Take());
+        Assert.Equal(2, scene.RootCount);
+        SceneRegistry.Unload(scene);
+        Assert.Equal(["first.OnDisable", "first.OnDestroy", "second.OnDisable", "second.OnDestroy", "child.OnDisable", "child.OnDestroy"], Calls.Take());
+    }
+}

@@ -168,3 +168,27 @@ public class InstantiateTests : EngineTest
         protected override void Awake() => Calls.Add("Awake " + Value + " at " + Transform.Position.ToString("0", null));
     }
 }
+
+public class InstantiateValueTests : EngineTest
+{
+    [Fact]
+    public void Engine_value_classes_are_copied_deeply_and_delegates_and_routines_are_not_copied()
+    {
+        var template = HeadlessHost.CreateTemplate("T", typeof(CurveHolder));
+        var holder = template.GetComponent<CurveHolder>()!;
+        holder.Speed = Curve.Linear(0, 0, 1, 2);
+        holder.Callback = () => { };
+
+        var copy = EngineObject.Instantiate(holder);
+
+        Assert.NotSame(holder.Speed, copy.Speed);
+        Assert.Equal(2f, copy.Speed!.Evaluate(1f), 4);
+        Assert.Null(copy.Callback);
+    }
+
+    public class CurveHolder : Behaviour
+    {
+        public Curve? Speed;
+        public Action? Callback;
+    }
+}

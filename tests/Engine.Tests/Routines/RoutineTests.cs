@@ -40,6 +40,50 @@ public class RoutineTests : EngineTest
         Assert.True(r.IsDone);
     }
 
+    public static TheoryData<string, float, int> YieldKinds => new()
+    {
+        { "null", 1f, 1 }, { "null", 0f, 1 },
+        { "seconds", 1f, 3 }, { "seconds", 0f, -1 },
+        { "real seconds", 1f, 3 }, { "real seconds", 0f, 3 },
+        { "until", 1f, 1 }, { "until", 0f, 1 },
+        { "while", 1f, 1 }, { "while", 0f, 1 },
+        { "end of frame", 1f, 1 }, { "end of frame", 0f, 1 },
+        { "fixed step", 1f, 1 }, { "fixed step", 0f, -1 },
+        { "nested", 1f, 1 }, { "nested", 0f, 1 },
+        { "unknown", 1f, 1 }, { "unknown", 0f, 1 },
+    };
+
+    private static object? Yield(string kind) => kind switch
+    {
+        "null" => null,
+        "seconds" => new WaitSeconds(0.05f),
+        "real seconds" => new WaitRealSeconds(0.05f),
+        "until" => new WaitUntil(() => true),
+        "while" => new WaitWhile(() => false),
+        "end of frame" => WaitEndOfFrame.Instance,
+        "fixed step" => WaitFixedStep.Instance,
+        "nested" => Steps("child", (object?)null),
+        "unknown" => 5,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+    };
+
+    [Theory]
+    [MemberData(nameof(YieldKinds))]
+    public void Each_yield_kind_resumes_in_its_frame_under_time_scale(string kind, float scale, int expectedFrame)
+    {
+        Time.TimeScale = scale;
+        var r = Runner.StartRoutine(Steps("r", Yield(kind)));
+        int doneAt = -1;
+        for (int frame = 1; frame <= 5 && doneAt < 0; frame++)
+        {
+            Host.Step(0.02);
+            if (r.IsDone)
+                doneAt = frame;
+        }
+        Assert.Equal(expectedFrame, doneAt);
+        Assert.Equal(kind == "unknown", Host.Log.Contains(LogKind.Warning, "yielded Int32"));
+    }
+
     [Theory]
     [InlineData(1f, 0.05f, 3)]
     [InlineData(1f, 0f, 1)]

@@ -20,16 +20,26 @@ public sealed class WindowSmokeTests
                 TimeSpan.FromSeconds(120));
 
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            // Steady frames of the boot scene, drawing included, allocate nothing on the window thread.
+            Assert.Contains("drawing allocated 0 bytes, whole frames 0 bytes", result.Output);
             Assert.True(File.Exists(png), "no screenshot written; errors: " + result.Errors);
-            uint[] pixels = PngPixels.Decode(File.ReadAllBytes(png), out int width, out int height);
+            byte[] rgba = Png.Decode(File.ReadAllBytes(png), out int width, out int height);
             Assert.Equal((1280, 720), (width, height));
+            uint Pixel(int x, int y) => BitConverter.ToUInt32(rgba, (y * width + x) * 4);
 
             var colours = new HashSet<uint>();
-            foreach (uint p in pixels)
-                colours.Add(p);
+            int orange = 0;
+            for (int i = 0; i < rgba.Length; i += 4)
+            {
+                colours.Add(BitConverter.ToUInt32(rgba, i));
+                // The orange block the camera follows, in its material's colour, shaded.
+                if (rgba[i] > 180 && rgba[i + 1] is > 50 and < 150 && rgba[i + 2] < 90)
+                    orange++;
+            }
             Assert.True(colours.Count > 8, $"the screenshot has only {colours.Count} colour(s)");
-            // The track fills the lower middle of the view; the sky is above it.
-            Assert.NotEqual(pixels[height * 3 / 4 * width + width / 2], pixels[height / 20 * width + width / 2]);
+            // The track and the block fill the lower middle of the view; the sky is above it.
+            Assert.NotEqual(Pixel(width / 2, height * 3 / 4), Pixel(width / 2, height / 20));
+            Assert.True(orange > 1000, $"only {orange} pixels of the block's orange");
         }
         finally
         {

@@ -1,0 +1,193 @@
+namespace Mirk.Engine.Raylib;
+
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+/// <summary>
+/// Runs the engine's frame loop in the raylib window on the real clock: the same <see cref="FrameLoop.RunFrame"/>
+/// the headless host steps, with raylib input and the window's size, focus and minimise fed in, the cameras drawn
+/// by <see cref="ImmediateRenderBackend"/> in the frame's drawing step, and an optional capture of the finished
+/// frame through <see cref="ScreenCapture"/>. Everything runs on the calling thread, which owns the GL context.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    /// <summary>Exit code when the capture could not be written.</summary>
+    public const int ExitCaptureFailed = 1;
+
+    /// <summary>Frames before allocation counting starts (first-use caches, JIT).</summary>
+    public const int WarmUpFrames = 5;
+
+    const int MinimizedPollMs = 50;
+
+    // Around the render pipeline, which draws the cameras in the same step.
+    const int DrawBeginOrder = int.MinValue;
+    const int OverlayOrder = 1000;
+
+    static readonly RlColor Black = new(0, 0, 0, 255);
+    static readonly RlColor White = new(255, 255, 255, 255);
+
+    readonly WindowSettings _settings;
+    readonly RaylibWindow _window;
+    readonly RaylibInput _input = new();
+    readonly ImmediateRenderBackend _backend = new();
+    readonly IRenderBackend _previousBackend;
+    readonly IFrameGrabber? _previousGrabber;
+    int _appliedFrameRate;
+    readonly TextDrawer _text = new();
+    readonly WindowStateTracker _state = new();
+    readonly Action _drawBegin;
+    readonly Action _drawOverlay;
+    readonly Action _frameFinished;
+    long _drawStart;
+    bool _measure;
+    bool _captureThisFrame;
+    bool _captureFailed;
+    bool _disposed;
+
+    /// <summary>Opens the window and resets the engine onto the system clock, raylib input and the immediate back end.</summary>
+    public DesktopHost(WindowSettings settings)
+    {
+        _settings = settings;
+        _window = RaylibWindow.Open(settings);
+        FrameLoop.Reset(new SystemClock(), _input);
+        _previousBackend = RenderPipeline.Backend;
+        RenderPipeline.Backend = _backend;
+        _previousGrabber = ScreenCapture.Grabber;
+        ScreenCapture.Grabber = new RaylibFrameGrabber();
+        GlInfo.Publish();
+        EngineLog.Log($"Window {Screen.Width}x{Screen.Height}, {DeviceInfo.GraphicsDeviceName} ({DeviceInfo.GraphicsDeviceVendor})");
+        _appliedFrameRate = settings.TargetFrameRate;
+        UpdateScreen();
+        _drawBegin = DrawBegin;
+        _drawOverlay = DrawOverlay;
+        _frameFinished = FrameFinished;
+        FrameHooks.Drawing.Add(_drawBegin, DrawBeginOrder);
+        FrameHooks.Drawing.Add(_drawOverlay, OverlayOrder);
+        FrameHooks.FrameFinished.Add(_frameFinished);
+    }
+
+    /// <summary>Text drawn at the top-left of every frame.</summary>
+    public string Caption { get; set; } = WindowSettings.DefaultTitle;
+
+    /// <summary>The back end drawing the cameras.</summary>
+    public ImmediateRenderBackend Backend => _backend;
+
+    /// <summary>Frames run so far.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Bytes allocated on the window thread while drawing, over the frames after the warm-up but the last.</summary>
+    public long DrawingAllocatedBytes { get; private set; }
+
+    /// <summary>Bytes allocated on the window thread by whole frames (engine, scene and drawing), counted alike.</summary>
+    public long FrameAllocatedBytes { get; private set; }
+
+    /// <summary>Runs until the window closes, the application quits or the frame limit is reached; returns the exit code.</summary>
+    public int Run()
+    {
+        while (!Application.HasQuit)
+        {
+            if (_window.CloseRequested)
+            {
+                FrameLoop.RequestQuitNow();
+                break;
+            }
+
+            WindowStateChange change = _state.Sample(_window.IsFocused, _window.IsMinimized);
+            if ((change & WindowStateChange.FocusChanged) != 0)
+                FrameLoop.NotifyFocus(_state.Focused);
+            if ((change & WindowStateChange.PauseChanged) != 0)
+                FrameLoop.NotifyPause(_state.Paused);
+            _input.Focused = _state.Focused;
+
+            // No frames while minimised; real time still passes, so the next frame sees the whole gap.
+            if (_window.IsMinimized)
+            {
+                _window.Idle(MinimizedPollMs);
+                continue;
+            }
+
+            UpdateScreen();
+            ApplyFrameRate();
+            Frames++;
+            bool last = _settings.FrameLimit > 0 && Frames >= _settings.FrameLimit;
+            _captureThisFrame = last && _settings.ScreenshotPath != null;
+            _measure = Frames > WarmUpFrames && !last;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _window.BeginFrame(Black);
+            FrameLoop.RunFrame();
+            _window.EndFrame();
+            if (_measure)
+                FrameAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+
+            if (last)
+            {
+                FrameLoop.RequestQuitNow();
+                break;
+            }
+        }
+        if (_settings.FrameLimit > WarmUpFrames + 1)
+        {
+            EngineLog.Log($"Steady frames {WarmUpFrames + 1}-{Frames - 1}: drawing allocated {DrawingAllocatedBytes} bytes, "
+                + $"whole frames {FrameAllocatedBytes} bytes");
+        }
+        return _captureFailed ? ExitCaptureFailed : 0;
+    }
+
+    void DrawBegin() => _drawStart = GC.GetAllocatedBytesForCurrentThread();
+
+    void DrawOverlay()
+    {
+        _text.Draw(Caption, 12, 10, 24, White);
+        Raylib.DrawFPS(12, 40);
+        if (_measure)
+            DrawingAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - _drawStart;
+    }
+
+    // The finished frame, after the end-of-frame routines: what a capture must show.
+    void FrameFinished()
+    {
+        if (!_captureThisFrame)
+            return;
+        _captureThisFrame = false;
+        string path = _settings.ScreenshotPath!;
+        if (ScreenCapture.CaptureToFile(path))
+            EngineLog.Log("Screenshot saved to " + path);
+        else
+            _captureFailed = true;
+    }
+
+    // Application.TargetFrameRate below 1 means the platform's default: the window settings' rate.
+    void ApplyFrameRate()
+    {
+        int wanted = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : _settings.TargetFrameRate;
+        if (wanted == _appliedFrameRate)
+            return;
+        _appliedFrameRate = wanted;
+        _window.SetTargetFrameRate(wanted);
+    }
+
+    void UpdateScreen()
+    {
+        int width = _window.Width;
+        int height = _window.Height;
+        if (width > 0 && height > 0 && (width != Screen.Width || height != Screen.Height))
+            Screen.SetResolution(width, height);
+        Screen.Dpi = _window.Dpi;
+        int refresh = _window.RefreshRate;
+        if (refresh > 0)
+            Screen.RefreshRate = refresh;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        FrameHooks.Drawing.Remove(_drawBegin);
+        FrameHooks.Drawing.Remove(_drawOverlay);
+        FrameHooks.FrameFinished.Remove(_frameFinished);
+        RenderPipeline.Backend = _previousBackend;
+        ScreenCapture.Grabber = _previousGrabber;
+        _window.Dispose();
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+
+namespace Mirk.Engine.Raylib;
+
+using Raylib_cs;
+
+/// <summary>
+/// Maps the desktop's keyboard and mouse onto the engine's input sample. Keys are reported as keys, with W, A, S,
+/// D also holding Up, Left, Down, Right. The left mouse button is finger 0 as well as mouse button 0, cancelled
+/// when the window loses focus and gone until the button is let go. Space is the Space key plus a synthetic tap of
+/// finger 1 at the centre of the screen. Positions turn into pixels from the bottom-left corner. Allocation-free.
+/// </summary>
+public sealed class DesktopInputMapper
+{
+    public const int MouseFinger = 0;
+    public const int SpaceFinger = 1;
+
+    static readonly Key[] KeyByCode = BuildCodeTable();
+
+    bool _fingerDown;
+    bool _fingerCanceled;
+
+    /// <summary>Raylib key codes the engine reports; the back end samples only these.</summary>
+    public static int[] MappedKeyCodes { get; } = BuildMappedCodes();
+
+    public void Map(DesktopInputState state, InputSample sample)
+    {
+        Vector2 mouse = new(state.MouseTopLeft.X, state.Height - state.MouseTopLeft.Y);
+        sample.MousePosition = mouse;
+        sample.MouseScroll = state.Scroll;
+
+        bool[] down = state.KeysDown;
+        for (int code = 0; code < down.Length; code++)
+        {
+            if (!down[code])
+                continue;
+            Key key = KeyByCode[code];
+            if (key == Key.None)
+                continue;
+            sample.SetKey(key, true);
+            Key alias = Alias(key);
+            if (alias != Key.None)
+                sample.SetKey(alias, true);
+        }
+
+        bool spacePressed = false;
+        for (int i = 0; i < state.PressedCount; i++)
+        {
+            int code = state.Pressed(i);
+            Key key = (uint)code < (uint)KeyByCode.Length ? KeyByCode[code] : Key.None;
+            if (key == Key.None)
+                continue;
+            if (key == Key.Space)
+                spacePressed = true;
+            // Pressed and already let go within the interval: a tap, which the engine turns into a press and a release.
+            if (!down[code])
+            {
+                sample.TapKey(key);
+                Key alias = Alias(key);
+                if (alias != Key.None)
+                    sample.TapKey(alias);
+            }
+        }
+
+        for (int b = 0; b < DesktopInputState.ButtonCount; b++)
+            sample.SetMouseButton(b, state.ButtonsDown[b]);
+
+        MapMouseFinger(state.ButtonsDown[0], state.Focused, mouse, sample);
+
+        if (spacePressed)
+        {
+            var centre = new Vector2(state.Width * 0.5f, state.Height * 0.5f);
+            sample.AddContact(new RawContact(SpaceFinger, centre, Released: true, IsSynthetic: true));
+        }
+    }
+
+    void MapMouseFinger(bool down, bool focused, Vector2 mouse, InputSample sample)
+    {
+        if (_fingerCanceled)
+        {
+            if (!down)
+                _fingerCanceled = false;
+            return;
+        }
+        if (_fingerDown && !focused)
+        {
+            sample.AddContact(new RawContact(MouseFinger, mouse, Canceled: true));
+            _fingerDown = false;
+            _fingerCanceled = down;
+            return;
+        }
+        if (down && focused)
+        {
+            sample.AddContact(new RawContact(MouseFinger, mouse));
+            _fingerDown = true;
+        }
+        else if (_fingerDown)
+        {
+            sample.AddContact(new RawContact(MouseFinger, mouse, Released: true));
+            _fingerDown = false;
+        }
+    }
+
+    static Key Alias(Key key) => key switch
+    {
+        Key.W => Key.Up,
+        Key.A => Key.Left,
+        Key.S => Key.Down,
+        Key.D => Key.Right,
+        _ => Key.None,
+    };
+
+    static Key[] BuildCodeTable()
+    {
+        var table = new Key[DesktopInputState.KeyCodeCount];
+        void Set(KeyboardKey from, Key to) => table[(int)from] = to;
+        Set(KeyboardKey.Up, Key.Up);
+        Set(KeyboardKey.Down, Key.Down);
+        Set(KeyboardKey.Left, Key.Left);
+        Set(KeyboardKey.Right, Key.Right);
+        Set(KeyboardKey.Space, Key.Space);
+        Set(KeyboardKey.Escape, Key.Escape);
+        Set(KeyboardKey.Enter, Key.Return);
+        Set(KeyboardKey.KpEnter, Key.Return);
+        Set(KeyboardKey.Backspace, Key.Backspace);
+        Set(KeyboardKey.Tab, Key.Tab);
+        Set(KeyboardKey.LeftShift, Key.LeftShift);
+        Set(KeyboardKey.RightShift, Key.RightShift);
+        Set(KeyboardKey.LeftControl, Key.LeftControl);
+        Set(KeyboardKey.RightControl, Key.RightControl);
+        Set(KeyboardKey.LeftAlt, Key.LeftAlt);
+        Set(KeyboardKey.RightAlt, Key.RightAlt);
+        for (int i = 0; i < 26; i++)
+            Set(KeyboardKey.A + i, Key.A + i);
+        for (int i = 0; i < 10; i++)
+            Set(KeyboardKey.Zero + i, Key.Digit0 + i);
+        for (int i = 0; i < 12; i++)
+            Set(KeyboardKey.F1 + i, Key.F1 + i);
+        return table;
+    }
+
+    static int[] BuildMappedCodes()
+    {
+        var codes = new List<int>();
+        for (int code = 0; code < KeyByCode.Length; code++)
+        {
+            if (KeyByCode[code] != Key.None)
+                codes.Add(code);
+        }
+        return codes.ToArray();
+    }
+}

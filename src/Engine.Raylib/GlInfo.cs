@@ -1,0 +1,25 @@
+namespace Mirk.Engine.Raylib;
+
+using Raylib_cs;
+
+/// <summary>What the GL context says about itself, for the device information; read once the window is open.</summary>
+static class GlInfo
+{
+    /// <summary>Fills the graphics fields of <see cref="DeviceInfo"/>; leaves what GL cannot tell as it is.</summary>
+    public static void Publish()
+    {
+        DeviceInfo.ShaderLevel = Rlgl.GetVersion() switch
+        {
+            GlVersion.OpenGl43 => 45,
+            GlVersion.OpenGl33 => 30,
+            GlVersion.OpenGl21 or GlVersion.OpenGlEs20 => 20,
+            _ => 0,
+        };
+        string? renderer = Gl.GetString(Gl.Renderer);
+        string? vendor = Gl.GetString(Gl.Vendor);
+        if (!string.IsNullOrEmpty(renderer))
+            DeviceInfo.GraphicsDeviceName = renderer;
+        if (!string.IsNullOrEmpty(vendor))
+            DeviceInfo.GraphicsDeviceVendor = vendor;
+    }
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+
+namespace Mirk.Engine.Raylib;
+
+using Raylib_cs;
+using EngineColor = Mirk.Engine.Color;
+using Material = Mirk.Engine.Material;
+using Mesh = Mirk.Engine.Mesh;
+using Shader = Mirk.Engine.Shader;
+using RlColor = Raylib_cs.Color;
+
+/// <summary>
+/// A basic back end for the render pipeline: each camera's list is drawn through rlgl's immediate mode with the
+/// engine's own view and projection, each mesh triangle by triangle in its material colour (times vertex colours),
+/// shaded on the CPU by the main directional light and the ambient colour. Textures, fog and render textures are not
+/// drawn here; a sky clear is the camera's background colour. Window thread only; drawing allocates nothing.
+/// </summary>
+public sealed class ImmediateRenderBackend : IRenderBackend
+{
+    // rlgl's cull modes.
+    const int CullFaceFront = 0;
+    const int CullFaceBack = 1;
+    const int TrianglesPerBatch = 2000;
+
+    static readonly Vector3 FallbackLightTravel = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+
+    readonly int _thread = Environment.CurrentManagedThreadId;
+
+    /// <summary>Camera lists drawn in the last frame.</summary>
+    public int ListsDrawn { get; private set; }
+
+    /// <summary>Camera lists skipped in the last frame because they draw into a render texture.</summary>
+    public int ListsSkipped { get; private set; }
+
+    public int TrianglesDrawn { get; private set; }
+
+    public void BeginFrame()
+    {
+        ListsDrawn = 0;
+        ListsSkipped = 0;
+        TrianglesDrawn = 0;
+    }
+
+    public void Render(RenderList list)
+    {
+        if (Environment.CurrentManagedThreadId != _thread)
+            throw new InvalidOperationException("GL calls must stay on the window's thread.");
+        if (list.Target is not null)
+        {
+            ListsSkipped++;
+            return;
+        }
+        ListsDrawn++;
+        int screenWidth = Raylib.GetRenderWidth();
+        int screenHeight = Raylib.GetRenderHeight();
+        Rect r = list.PixelRect;
+        int x = (int)r.X, y = (int)r.Y, w = (int)r.Width, h = (int)r.Height;
+        if (w <= 0 || h <= 0)
+            return;
+
+        Rlgl.DrawRenderBatchActive();
+        Clear(list, x, y, w, h, screenHeight);
+
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibSpace.ToRaylibLayout(list.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibSpace.ToRaylibLayout(list.View));
+        Rlgl.EnableDepthTest();
+
+        Light? sun = Light.MainDirectional;
+        Vector3 travel = sun is not null ? sun.Transform.Forward : FallbackLightTravel;
+        EngineColor lightColor = sun is not null ? sun.Color * sun.Intensity : new EngineColor(0.6f, 0.6f, 0.6f);
+        EngineColor ambient = RenderSettings.AmbientLight;
+
+        ReadOnlySpan<RenderItem> items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+            DrawItem(items[i], -travel, lightColor, ambient);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFaceBack);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+    }
+
+    public void EndFrame()
+    {
+    }
+
+    public void Prepare(Material material)
+    {
+    }
+
+    public void Release(EngineObject asset)
+    {
+    }
+
+    static void Clear(RenderList list, int x, int y, int w, int h, int screenHeight)
+    {
+        CameraClearMode mode = list.ClearMode;
+        if (mode == CameraClearMode.Nothing)
+            return;
+        // Clearing ignores the viewport, so it goes through a scissor (top-left origin).
+        Raylib.BeginScissorMode(x, screenHeight - (y + h), w, h);
+        if (mode == CameraClearMode.DepthOnly)
+            Gl.ClearDepth();
+        else
+        {
+            EngineColor bg = list.BackgroundColor;
+            bg.A = 1f;
+            Raylib.ClearBackground(ToRaylib(bg));
+        }
+        Raylib.EndScissorMode();
+    }
+
+    void DrawItem(in RenderItem item, Vector3 towardsLight, EngineColor lightColor, EngineColor ambient)
+    {
+        Mesh mesh = item.Mesh;
+        ReadOnlySpan<int> triangles = mesh.GetTriangleData(item.SubMesh);
+        ReadOnlySpan<Vector3> vertices = mesh.VertexData;
+        if (triangles.Length < 3 || vertices.Length == 0)
+            return;
+        ReadOnlySpan<Vector3> normals = mesh.NormalData;
+        ReadOnlySpan<EngineColor> colors = mesh.ColorData;
+        bool hasNormals = normals.Length == vertices.Length;
+        bool hasColors = colors.Length == vertices.Length;
+
+        Shader shader = item.Material.Shader;
+        // The engine's front faces wind clockwise; GL's front is counter-clockwise, so culling the back means
+        // culling what GL calls the front.
+        if (shader.CullBack)
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullFaceFront);
+        }
+        else
+            Rlgl.DisableBackfaceCulling();
+        if (shader.ZWrite)
+            Rlgl.EnableDepthMask();
+        else
+            Rlgl.DisableDepthMask();
+
+        EngineColor tint = item.GetColor(Material.ColorId);
+        Vector3 light = LocalLight(item.World, towardsLight);
+
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(RaylibSpace.ToRaylibLayout(item.World));
+        int count = triangles.Length - triangles.Length % 3;
+        for (int start = 0; start < count; start += TrianglesPerBatch * 3)
+        {
+            int end = Math.Min(count, start + TrianglesPerBatch * 3);
+            Rlgl.CheckRenderBatchLimit(end - start);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (int t = start; t < end; t++)
+            {
+                int v = triangles[t];
+                if ((uint)v >= (uint)vertices.Length)
+                    continue;
+                EngineColor c = hasColors ? tint * colors[v] : tint;
+                float k = hasNormals ? MathF.Max(0f, Vector3.Dot(normals[v], light)) : 1f;
+                c.R *= ambient.R + lightColor.R * k;
+                c.G *= ambient.G + lightColor.G * k;
+                c.B *= ambient.B + lightColor.B * k;
+                Rgba32 b = c;
+                Rlgl.Color4ub(b.R, b.G, b.B, b.A);
+                Vector3 p = vertices[v];
+                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            }
+            Rlgl.End();
+        }
+        Rlgl.PopMatrix();
+        TrianglesDrawn += count / 3;
+    }
+
+    /// <summary>
+    /// The direction towards the light in the mesh's own frame, so local normals can be compared with it:
+    /// exact for rotations and uniform scale.
+    /// </summary>
+    static Vector3 LocalLight(in Matrix4x4 world, Vector3 towardsLight)
+    {
+        Matrix4x4 linear = world;
+        linear.M41 = linear.M42 = linear.M43 = 0f;
+        if (!Matrix4x4.Invert(linear, out Matrix4x4 inverse))
+            return Vector3.UnitY;
+        // Normals move by the inverse transpose, so dot(n', L) = dot(n, L times the inverse) for row vectors.
+        Vector3 local = Vector3.TransformNormal(towardsLight, inverse);
+        float length = local.Length();
+        return length > 1e-6f ? local / length : Vector3.UnitY;
+    }
+
+    /// <summary>The engine's float colour as raylib bytes (clamped, times 255, truncated, as <see cref="Rgba32"/>).</summary>
+    public static RlColor ToRaylib(EngineColor c)
+    {
+        Rgba32 b = c;
+        return new RlColor(b.R, b.G, b.B, b.A);
+    }
+}

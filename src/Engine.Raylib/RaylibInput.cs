@@ -1,0 +1,39 @@
+namespace Mirk.Engine.Raylib;
+
+using Raylib_cs;
+
+/// <summary>
+/// The engine's input source in the window: reads raylib's keyboard and mouse each frame and maps them with
+/// <see cref="DesktopInputMapper"/>. Window thread only; sampling allocates nothing.
+/// </summary>
+public sealed class RaylibInput : IInputSource
+{
+    static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+
+    readonly DesktopInputState _state = new();
+    readonly DesktopInputMapper _mapper = new();
+
+    /// <summary>Whether the window has focus; set by the host before each frame.</summary>
+    public bool Focused { get; set; } = true;
+
+    public void Sample(InputSample sample)
+    {
+        DesktopInputState s = _state;
+        s.BeginSample();
+        s.Width = Raylib.GetScreenWidth();
+        s.Height = Raylib.GetScreenHeight();
+        s.Focused = Focused;
+        s.MouseTopLeft = Raylib.GetMousePosition();
+        s.Scroll = Raylib.GetMouseWheelMoveV();
+
+        int[] codes = DesktopInputMapper.MappedKeyCodes;
+        for (int i = 0; i < codes.Length; i++)
+            s.KeysDown[codes[i]] = Raylib.IsKeyDown((KeyboardKey)codes[i]);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            s.AddPressed(code);
+        for (int b = 0; b < Buttons.Length; b++)
+            s.ButtonsDown[b] = Raylib.IsMouseButtonDown(Buttons[b]);
+
+        _mapper.Map(s, sample);
+    }
+}

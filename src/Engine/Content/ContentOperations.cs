@@ -1,0 +1,45 @@
+namespace Mirk.Engine;
+
+/// <summary>
+/// Content requests that complete in the frame after they were made (at its first step), so that a routine
+/// waiting on one resumes in that frame's routine pass. Every request completes exactly once.
+/// </summary>
+internal static class ContentOperations
+{
+    private static readonly List<(int Frame, Action Complete)> Pending = new();
+
+    static ContentOperations()
+    {
+        FrameHooks.FrameStart.Add(Run);
+        FrameHooks.EngineReset.Add(Pending.Clear);
+    }
+
+    public static void Enqueue(Action complete) => Pending.Add((Time.FrameCount, complete));
+
+    private static void Run()
+    {
+        var frame = Time.FrameCount;
+        var count = Pending.Count;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var (requested, complete) = Pending[i];
+            if (requested >= frame)
+            {
+                Pending[kept++] = Pending[i];
+                continue;
+            }
+            try
+            {
+                complete();
+            }
+            catch (Exception e)
+            {
+                EngineLog.LogException(e);
+            }
+        }
+        // Requests made while completing others wait for the next frame.
+        for (var i = count; i < Pending.Count; i++) Pending[kept++] = Pending[i];
+        Pending.RemoveRange(kept, Pending.Count - kept);
+    }
+}

@@ -1,0 +1,294 @@
+using System.Numerics;
+
+namespace Mirk.Engine.Tests.Gui;
+
+/// <summary>Runs a piece of GUI code in its OnGui, once per frame.</summary>
+public sealed class GuiProbe : Behaviour
+{
+    public Action? Draw;
+
+    protected override void OnGui() => Draw?.Invoke();
+}
+
+public sealed class GuiTests : EngineTest
+{
+    private GuiProbe Probe(Action draw)
+    {
+        var probe = new SceneObject("Gui").AddComponent<GuiProbe>();
+        probe.Draw = draw;
+        return probe;
+    }
+
+    private GuiRecorder Recorder => Mirk.Engine.Gui.Recorder;
+
+    private void Press(GuiCommand command)
+    {
+        Host.Input.MousePosition = command.InputPoint;
+        Host.Input.MouseDown();
+        Host.Step();
+    }
+
+    private void Release()
+    {
+        Host.Input.MouseUp();
+        Host.Step();
+    }
+
+    [Fact]
+    public void A_button_clicks_in_the_frame_the_press_ends_over_it()
+    {
+        var clicks = new List<int>();
+        Probe(() =>
+        {
+            Mirk.Engine.Gui.Label(new Rect(10, 10, 200, 20), "Score");
+            if (Mirk.Engine.Gui.Button(new Rect(10, 40, 100, 30), new GuiContent("Play", null, "Start a run"))) clicks.Add(Time.FrameCount);
+            Mirk.Engine.Gui.Button(new Rect(10, 80, 100, 30), "Quit");
+        });
+        Host.Step();
+        var play = Recorder.Find("Play", GuiCommandKind.Button);
+        Assert.Equal(new Rect(10, 40, 100, 30), play.Rect);
+        Assert.Equal(GuiCommandKind.Label, Recorder.Commands[0].Kind);
+
+        Press(play);
+        Assert.Empty(clicks);
+        Assert.True(Recorder.Find("Play").Active);
+        Assert.Equal("Start a run", Mirk.Engine.Gui.Tooltip);
+        Release();
+        Assert.Equal(new[] { Time.FrameCount }, clicks);
+
+        // Pressed over one button, released over another: neither clicks.
+        Press(Recorder.Find("Quit"));
+        Host.Input.MousePosition = play.InputPoint;
+        Release();
+        Assert.Single(clicks);
+    }
+
+    [Fact]
+    public void Toggles_sliders_and_text_fields_change_their_values()
+    {
+        var on = false;
+        var volume = 0.5f;
+        var name = "ab";
+        Probe(() =>
+        {
+            on = Mirk.Engine.Gui.Toggle(new Rect(0, 0, 100, 20), on, "Sound");
+            volume = Mirk.Engine.Gui.HorizontalSlider(new Rect(0, 30, 110, 12), volume, 0f, 10f);
+            name = Mirk.Engine.Gui.TextField(new Rect(0, 50, 100, 20), name, 4);
+        });
+        Host.Step();
+
+        // A click presses in one frame and releases in the next.
+        Host.Input.Click();
+        Host.Input.MousePosition = Recorder.Find("Sound").InputPoint;
+        Host.Step();
+        Assert.False(on);
+        Host.Step();
+        Assert.True(on);
+        Assert.True(Recorder.Find("Sound").On);
+
+        // The thumb is 10 wide: pressing at x = 105 puts its centre there, at the end of the 100-pixel track.
+        Host.Input.MousePosition = new Vector2(105, Screen.Height - 36);
+        Host.Input.MouseDown();
+        Host.Step();
+        Assert.Equal(10f, volume);
+        Host.Input.MousePosition = new Vector2(55, Screen.Height - 36);
+        Host.Step();
+        Assert.Equal(5f, volume, 3);
+        Release();
+
+        Host.Input.MousePosition = Recorder.Find("ab", GuiCommandKind.TextField).InputPoint;
+        Host.Input.Click();
+        Host.RunFrames(2);
+        GuiInput.Type("cdef");
+        Host.Step();
+        Assert.Equal("abcd", name);
+        Host.Input.TapKey(Key.Backspace);
+        Host.Step();
+        Assert.Equal("abc", name);
+        Host.Input.TapKey(Key.Return);
+        Host.Step();
+        Assert.Equal(0, Mirk.Engine.Gui.FocusedControl);
+        GuiInput.Type("x");
+        Host.Step();
+        Assert.Equal("abc", name);
+    }
+
+    [Fact]
+    public void Automatic_layout_places_groups_spaces_and_fixed_widths_from_the_previous_frame()
+    {
+        Probe(() =>
+        {
+            GuiStack.BeginArea(new Rect(10, 10, 300, 400));
+            GuiStack.BeginVertical("box");
+            GuiStack.Label("Title");
+            GuiStack.BeginHorizontal();
+            GuiStack.Button("A");
+            GuiStack.FlexibleSpace();
+            GuiStack.Button("B", GuiStack.Width(50));
+            GuiStack.EndHorizontal();
+            GuiStack.Space(20);
+            GuiStack.Label("Bottom");
+            GuiStack.EndVertical();
+            GuiStack.EndArea();
+        });
+        Host.Step();
+        Assert.Equal(0f, Recorder.Find("B").Rect.Width);
+        Host.Step();
+
+        var title = Recorder.Find("Title").Rect;
+        var a = Recorder.Find("A").Rect;
+        var b = Recorder.Find("B").Rect;
+        var bottom = Recorder.Find("Bottom").Rect;
+        var box = Recorder.OfKind(GuiCommandKind.Box)[0].Rect;
+        Assert.Equal(50f, b.Width);
+        var skin = GuiSkin.Default;
+        // The box fills the area less its margin; B ends at the box's padding and its own margin.
+        Assert.Equal(10f + skin.Box.Margin.Left, box.X);
+        Assert.Equal(box.XMax - skin.Box.Padding.Right - skin.Button.Margin.Right, b.XMax, 3);
+        Assert.Equal(a.Y, b.Y);
+        // A stretching button shares the free width with the flexible space.
+        Assert.True(a.X < b.X && a.Width > skin.Button.CalcSize("A").X);
+        Assert.Equal(b.X - skin.Button.Margin.Left - a.XMax - skin.Button.Margin.Right, a.Width - skin.Button.CalcSize("A").X, 3);
+        Assert.True(title.YMax <= a.Y);
+        Assert.True(bottom.Y - a.YMax >= 20f);
+        Assert.Equal(skin.Label.CalcSize("Bottom").Y, bottom.Height);
+    }
+
+    [Fact]
+    public void A_scroll_view_scrolls_by_dragging_its_content()
+    {
+        var scroll = Vector2.Zero;
+        var pressed = new List<int>();
+        Probe(() =>
+        {
+            GuiStack.BeginArea(new Rect(0, 0, 200, 120));
+            scroll = GuiStack.BeginScrollView(scroll, GuiStack.Height(100));
+            for (var i = 0; i < 20; i++)
+            {
+                if (GuiStack.Button("Item " + i)) pressed.Add(i);
+            }
+            GuiStack.EndScrollView();
+            GuiStack.EndArea();
+        });
+        Host.RunFrames(2);
+        var before = Recorder.Find("Item 3").Rect;
+        var view = Recorder.OfKind(GuiCommandKind.ScrollView)[0];
+        Assert.Contains(Recorder.Commands, c => c.Kind == GuiCommandKind.ScrollbarThumb);
+
+        // Drag on the view's padding strip at the right edge of the content, clear of the buttons' captures.
+        var start = new Vector2(view.Rect.X + 2, Screen.Height - (view.Rect.Y + 90));
+        Host.Input.MousePosition = start;
+        Host.Input.MouseDown();
+        Host.Step();
+        Host.Input.MousePosition = start + new Vector2(0, 30);
+        Host.Step();
+        Host.Input.MousePosition = start + new Vector2(0, 60);
+        Host.Step();
+        Release();
+
+        Assert.Empty(pressed);
+        Assert.Equal(60f, scroll.Y, 3);
+        Assert.Equal(before.Y - 60f, Recorder.Find("Item 3").Rect.Y, 3);
+        Assert.Equal(view.Rect, Recorder.Find("Item 3").Clip with { Width = view.Rect.Width, Height = view.Rect.Height });
+
+        // Scrolling never passes the end of the content.
+        Host.Input.Scroll(new Vector2(0, -1000));
+        Host.Input.MousePosition = start;
+        Host.Step();
+        Host.Step();
+        var last = Recorder.Find("Item 19").Rect;
+        Assert.True(last.YMax <= view.Rect.YMax + 0.01f);
+    }
+
+    [Fact]
+    public void Text_is_measured_with_the_font_metrics_and_depth_orders_drawing()
+    {
+        var style = new GuiStyle { Padding = new Padding(2, 2, 1, 1) };
+        Assert.Equal(new Vector2(3 * 8 + 4, 18 + 2), style.CalcSize("000"));
+        style.FontSize = 32;
+        Assert.Equal(new Vector2(3 * 16 + 4, 36 + 2), style.CalcSize("000"));
+        style.WordWrap = true;
+        Assert.Equal(2 * 36 + 2, style.CalcHeight(new GuiContent("aaa bbb"), 3 * 16 + 4 + 10));
+
+        var front = Probe(() => { Mirk.Engine.Gui.Depth = 0; Mirk.Engine.Gui.Box(new Rect(0, 0, 50, 50), "front"); });
+        var back = Probe(() => { Mirk.Engine.Gui.Depth = 5; Mirk.Engine.Gui.Color = new Color(1, 0, 0, 1); Mirk.Engine.Gui.Box(new Rect(0, 0, 50, 50), "back"); Mirk.Engine.Gui.Color = Color.White; });
+        Host.Step();
+        Assert.Equal(new[] { "back", "front" }, Recorder.Commands.Select(c => c.Text));
+        Assert.Equal(0f, Recorder.Find("back").TextColor.G);
+        Assert.Equal(Time.FrameCount, Recorder.Frame);
+    }
+
+    [Fact]
+    public void A_skin_is_an_authored_asset_with_named_styles_and_its_font()
+    {
+        Resources.Provider = new DictionaryResourceProvider()
+            .Add("Fonts/Big", "{ \"format\": 1, \"type\": \"Mirk.Engine.BitmapFont\", \"fields\": { \"Size\": 20, \"LineHeight\": 24, \"DefaultAdvance\": 11 } }")
+            .Add("Skins/Debug", """
+                { "format": 1, "type": "Mirk.Engine.GuiSkin", "fields": {
+                    "Font": { "asset": "Fonts/Big" },
+                    "Label": { "Name": "label", "Padding": { "Left": 1, "Right": 1 }, "Normal": { "TextColor": [1, 1, 0] } },
+                    "CustomStyles": [ { "Name": "Title", "FontSize": 40, "Alignment": "MiddleCenter" } ] } }
+                """);
+        try
+        {
+            var skin = Resources.Load<GuiSkin>("Skins/Debug")!;
+            Assert.Equal(24f, skin.Font!.LineHeight);
+            Assert.Equal(TextAlignment.MiddleCenter, skin.GetStyle("title").Alignment);
+            Assert.Same(GuiStyle.None, skin.GetStyle("Nope"));
+
+            Probe(() =>
+            {
+                Mirk.Engine.Gui.Skin = skin;
+                Mirk.Engine.Gui.Label(new Rect(0, 0, 300, 40), "Hi");
+                GuiStack.Label(new GuiContent("Big"), skin.GetStyle("Title"));
+            });
+            Host.Step();
+            var hi = Recorder.Find("Hi");
+            Assert.Equal(new Color(1, 1, 0, 1), hi.TextColor);
+            Assert.Equal(new System.Numerics.Vector2(2 * 11 + 2, 24), skin.Label.CalcSize("Hi"));
+            Assert.Equal(40, Recorder.Find("Big").FontSize);
+        }
+        finally
+        {
+            Resources.ResetProvider();
+        }
+    }
+
+    private static readonly GuiOption[] Narrow = [GuiOption.Width(60)];
+    private static readonly GuiOption[] ViewHeight = [GuiOption.Height(80)];
+
+    [Fact]
+    public void Steady_frames_of_a_panel_allocate_nothing()
+    {
+        var sound = true;
+        var volume = 0.3f;
+        var scroll = Vector2.Zero;
+        Probe(() =>
+        {
+            GuiStack.BeginArea(new Rect(20, 20, 260, 300));
+            GuiStack.BeginVertical("box");
+            GuiStack.Label("Debug panel with a title long enough to wrap onto a second line");
+            GuiStack.BeginHorizontal();
+            GuiStack.Button("Left");
+            GuiStack.FlexibleSpace();
+            GuiStack.Button("Right", Narrow);
+            GuiStack.EndHorizontal();
+            sound = GuiStack.Toggle(sound, "Sound");
+            volume = GuiStack.HorizontalSlider(volume, 0f, 1f);
+            scroll = GuiStack.BeginScrollView(scroll, ViewHeight);
+            GuiStack.Label("One");
+            GuiStack.Label("Two");
+            GuiStack.Label("Three");
+            GuiStack.Label("Four");
+            GuiStack.EndScrollView();
+            GuiStack.EndVertical();
+            GuiStack.EndArea();
+        });
+        Host.RunFrames(10);
+        Assert.True(Recorder.Find("Right").Rect.Width == 60f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

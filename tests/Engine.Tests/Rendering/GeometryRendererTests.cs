@@ -1,0 +1,167 @@
+using System.Numerics;
+
+namespace Mirk.Engine.Tests.Rendering;
+
+public class GeometryRendererTests : RenderingTest
+{
+    private static TrailRenderer MakeTrail()
+    {
+        var trail = new SceneObject("trail").AddComponent<TrailRenderer>();
+        trail.SharedMaterial = new Material(Shader.Find("Mirk/Line")!);
+        trail.Lifetime = 0.5f;
+        trail.MinVertexDistance = 0.5f;
+        return trail;
+    }
+
+    [Fact]
+    public void A_trail_records_its_path_when_it_moved_far_enough_and_forgets_old_points()
+    {
+        MakeCamera("cam", new Vector3(0f, 10f, 0f));
+        TrailRenderer trail = MakeTrail();
+        trail.Lifetime = 0.55f;
+
+        Host.Step(0.1);
+        trail.Transform.Position = new Vector3(0f, 0f, 0.2f);
+        Host.Step(0.1);
+        Assert.Equal(1, trail.PositionCount);
+
+        for (int i = 1; i <= 4; i++)
+        {
+            trail.Transform.Position = new Vector3(0f, 0f, i);
+            Host.Step(0.1);
+        }
+        Assert.Equal(5, trail.PositionCount);
+        Assert.Equal(new Vector3(0f, 0f, 4f), trail.GetPosition(4));
+
+        Host.RunFrames(3, 0.1);
+        Assert.Equal(3, trail.PositionCount);
+        Assert.Equal(new Vector3(0f, 0f, 2f), trail.GetPosition(0));
+
+        trail.Lifetime = -1f;
+        Host.Step(0.1);
+        Assert.Equal(0, trail.PositionCount);
+        trail.Lifetime = 0.5f;
+        trail.Emitting = false;
+        trail.Transform.Position = new Vector3(0f, 0f, 10f);
+        Host.Step(0.1);
+        Assert.Equal(0, trail.PositionCount);
+    }
+
+    [Fact]
+    public void A_trail_is_drawn_as_a_ribbon_widest_at_its_head()
+    {
+        Camera camera = MakeCamera("cam", new Vector3(0f, 10f, 2f));
+        camera.Transform.Rotation = Rot.Euler(90f, 0f, 0f);
+        TrailRenderer trail = MakeTrail();
+        trail.Lifetime = 10f;
+        trail.StartWidth = 1f;
+        trail.EndWidth = 0f;
+        for (int i = 0; i <= 4; i++)
+        {
+            trail.Transform.Position = new Vector3(0f, 0f, i);
+            Host.Step(0.1);
+        }
+
+        RecordedDraw draw = Recorder.For(camera)![0];
+        Assert.Same(trail, draw.Renderer);
+        Assert.Equal(8, draw.TriangleCount);
+        ReadOnlySpan<Vector3> v = trail.Geometry.VertexData;
+        Assert.Equal(1f, Vector3.Distance(v[0], v[1]), 3);   // the head, newest point
+        Assert.Equal(new Vector3(0f, 0f, 4f), (v[0] + v[1]) / 2f, new Vec3Comparer(1e-4f));
+        Assert.Equal(0f, Vector3.Distance(v[8], v[9]), 3);   // the tail
+    }
+
+    [Fact]
+    public void A_line_draws_its_positions_in_world_or_local_space()
+    {
+        Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
+        var line = new SceneObject("line").AddComponent<LineRenderer>();
+        line.SharedMaterial = new Material(Shader.Find("Mirk/Line")!);
+        line.SetPositions([new Vector3(-1f, 0f, 0f), new Vector3(0f, 1f, 0f), new Vector3(1f, 0f, 0f)]);
+        line.StartWidth = line.EndWidth = 0.2f;
+        line.StartColor = Color.Red;
+        line.EndColor = Color.Blue;
+
+        Host.Step();
+        Assert.Equal(4, Recorder.For(camera)![0].TriangleCount);
+        Assert.Equal(Color.Red, line.Geometry.ColorData[0]);
+        Assert.Equal(Color.Blue, line.Geometry.ColorData[5]);
+
+        line.Loop = true;
+        line.UseWorldSpace = false;
+        line.Transform.Position = new Vector3(0f, 5f, 0f);
+        Host.Step();
+        Assert.Equal(6, Recorder.For(camera)![0].TriangleCount);
+        Assert.Equal(5.5f, line.Bounds.Center.Y, 3);
+        Assert.Throws<ArgumentOutOfRangeException>(() => line.SetPosition(3, Vector3.Zero));
+    }
+
+    [Fact]
+    public void Skinned_meshes_pose_by_blend_shape_weights_and_bones_and_bake_in_local_space()
+    {
+        var mesh = new Mesh("arm") { Vertices = [Vector3.Zero, new Vector3(0f, 1f, 0f), new Vector3(1f, 0f, 0f)] };
+        mesh.SetTriangles([0, 1, 2], 0);
+        mesh.AddBlendShapeFrame("stretch", 100f, [Vector3.Zero, new Vector3(0f, 1f, 0f), Vector3.Zero]);
+        var skinned = new SceneObject("body").AddComponent<SkinnedRenderer>();
+        skinned.SharedMesh = mesh;
+        skinned.SharedMaterial = Lit("skin");
+
+        skinned.SetBlendShapeWeight(0, 150f);
+        var baked = new Mesh();
+        skinned.BakeMesh(baked);
+        Assert.Equal(new Vector3(0f, 2.5f, 0f), baked.VertexData[1]);
+        Assert.Equal(150f, skinned.GetBlendShapeWeight(0));
+
+        var bone = new SceneObject("bone").Transform;
+        bone.Position = new Vector3(0f, 0f, 3f);
+        mesh.BoneWeights = [new BoneWeight { Weight0 = 1f }, new BoneWeight { Weight0 = 1f }, new BoneWeight { Weight0 = 1f }];
+        mesh.BindPoses = [Matrix4x4.Identity];
+        skinned.Bones = [bone];
+        skinned.Transform.Position = new Vector3(10f, 0f, 0f);
+        skinned.BakeMesh(baked);
+        // Bone space to world (+3 z), then into the renderer's space (−10 x).
+        Assert.Equal(new Vector3(-10f, 2.5f, 3f), baked.VertexData[1], new Vec3Comparer(1e-4f));
+        Assert.Equal(new Vector3(0.5f, 1.25f, 3f), skinned.Bounds.Center, new Vec3Comparer(1e-4f));
+    }
+
+    [Fact]
+    public void A_drawn_skinned_mesh_follows_its_bones_from_frame_to_frame()
+    {
+        Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
+        var mesh = new Mesh("limb") { Vertices = [Vector3.Zero, Vector3.UnitY, Vector3.UnitX] };
+        mesh.SetTriangles([0, 1, 2], 0);
+        mesh.BoneWeights = [new BoneWeight { Weight0 = 1f }, new BoneWeight { Weight0 = 1f }, new BoneWeight { Weight0 = 1f }];
+        mesh.BindPoses = [Matrix4x4.Identity];
+        var bone = new SceneObject("bone").Transform;
+        var skinned = new SceneObject("body").AddComponent<SkinnedRenderer>();
+        skinned.SharedMesh = mesh;
+        skinned.SharedMaterial = Lit("skin");
+        skinned.Bones = [bone];
+
+        Host.Step();
+        Assert.Equal(Vector3.UnitY, skinned.PosedMesh.VertexData[1]);
+        bone.Position = new Vector3(0f, 2f, 0f);
+        Host.Step();
+
+        Assert.Equal(new Vector3(0f, 3f, 0f), skinned.PosedMesh.VertexData[1], new Vec3Comparer(1e-5f));
+        Assert.Same(skinned.PosedMesh, Recorder.For(camera)!.Find(skinned)!.Mesh);
+        Assert.Equal(mesh, skinned.SharedMesh);
+    }
+
+    [Fact]
+    public void Debug_shapes_are_recorded_for_their_duration()
+    {
+        DebugDraw.Clear();
+        DebugDraw.Line(Vector3.Zero, Vector3.One, Color.Red);
+        DebugDraw.WireSphere(Vector3.Zero, 2f, Color.Green, 0.25f);
+        DebugDraw.WireCube(Vector3.Zero, Vector3.One, Color.Blue, 1f, Matrix4x4.CreateTranslation(1f, 0f, 0f));
+        Assert.Equal(3, DebugDraw.Count);
+
+        Host.Step(0.1);
+        Assert.Equal(2, DebugDraw.Count);
+        Assert.Equal(2f, DebugDraw.Shapes[0].B.X);
+        Host.RunFrames(2, 0.1);
+        Assert.Equal(1, DebugDraw.Count);
+        Assert.Equal(DebugShapeKind.WireCube, DebugDraw.Shapes[0].Kind);
+    }
+}
