@@ -10,7 +10,7 @@ namespace MetaItems;
 /// </summary>
 public sealed partial class MetaManager
 {
-    private static readonly Lazy<MetaManager> _instance = new(() => new MetaManager());
+    private static readonly Lazy<MetaManager> _instance = new(CreateInstance);
 
     private readonly GameDataSets _gameDataSets;
     private bool _inRun;
@@ -23,6 +23,13 @@ public sealed partial class MetaManager
     }
 
     public static MetaManager Instance => _instance.Value;
+
+    private static MetaManager CreateInstance()
+    {
+        var root = new MetaManager();
+        GamePauseSaving.Attach(root);
+        return root;
+    }
 
     /// <summary>The root over the default encrypted preferences.</summary>
     public MetaManager() : this(null)

@@ -91,6 +91,25 @@ public class RunBoundaryTests : IDisposable
     }
 
     [Fact]
+    public void An_app_pause_in_a_run_writes_the_banked_state_to_disk_and_outside_a_run_only_flushes()
+    {
+        using var host = new HeadlessHost();
+        using var saving = GamePauseSaving.Attach(_root);
+        var saves = _root.SaveCount;
+        _root.PlayerPrefsLayer.SetUserName("Kept");
+        host.Pause();
+        host.Resume();
+        Assert.Equal(saves, _root.SaveCount);
+        Assert.Equal("Kept", new SimpleAES(MetaServices.TestKey).Decrypt(PreferencesStore.Open(PrefsPath).GetString("sUserName")));
+
+        _root.PreRunSetup();
+        _root.BankManager.AddPickupCurrency(CurrencyType.Essence, 9, null);
+        host.Pause();
+        Assert.Equal(saves + 1, _root.SaveCount);
+        Assert.Equal(_root.GameState.Essence, StoredOnDisk().GetValue("currencyInventory").GetInt("2"));
+    }
+
+    [Fact]
     public void A_score_of_0_keeps_the_high_score_and_each_run_end_reseeds_the_general_stream_from_itself()
     {
         _root.GameState.HighScore = 300;
