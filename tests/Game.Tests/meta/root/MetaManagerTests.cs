@@ -172,4 +172,52 @@ public class MetaManagerTests : IDisposable
         Assert.NotNull(root.GearGameData.GetItem("weapon_sword_basic_001"));
         Assert.Equal(1, root.GameState.Level);
     }
+
+    [Fact]
+    public void A_state_from_the_server_replaces_the_local_one_through_a_new_bootstrap()
+    {
+        var root = StartProcess();
+        root.GameState.Level = 5;
+        root.NewItemsManager.AddNewItem(new ItemReferenceData("hero_human", ItemType.Character));
+        Assert.Equal(1, root.NewItemsManager.CountCharacters());
+        var mails = new Dictionary<string, TernwickFlow.RemoteMail> { ["m1"] = new("m1", new JSONObject()) };
+        var server = new TernwickFlow.UserEntity
+        {
+            Id = "u7",
+            LastUpdate = DateTimeUtils.ParseRFC3339("2027-02-03T04:05:06Z"),
+            GameStateOrNull = new TernwickFlow.GameStateEntity(new JSONObject(
+                "{\"level\": 3, \"highscore\": 900, \"currencyInventory\": {\"1\": 77}, \"seeds\": {\"general\": 8, \"gachaBox\": 9}}")),
+        };
+
+        root.User.ProcessSync(server, server.GameStateOrNull, mails);
+
+        Assert.Equal(3, root.GameState.Level);
+        Assert.Equal(900, root.GameState.HighScore);
+        Assert.Equal(77, root.GameState.Gold);
+        Assert.Equal(8u, root.GameState.GeneralRandomGenerator.Seed);
+        Assert.Equal(0, root.NewItemsManager.CountHeroScreenItems());
+        Assert.Equal(3, root.User.GetLevel());
+        Assert.Equal("u7", root.User.UserID);
+        Assert.True(root.RemoteMails.Mails.ContainsKey("m1"));
+        Assert.Equal(3, root.PlayerPrefsLayer.StartingDungeonLevel);
+    }
+
+    [Fact]
+    public void A_wipe_starts_over_as_a_new_player()
+    {
+        var root = StartProcess();
+        root.GameState.AddCurrency(CurrencyType.Essence, 500);
+        root.SaveGameStateOutsideRun();
+        var events = new List<string>();
+        root.User.OnReceivedGameState += () => events.Add("received");
+        root.User.OnUserWiped += () => events.Add("wiped");
+
+        root.User.Wipe();
+
+        Assert.Equal(1, root.GameState.Level);
+        Assert.Equal(0, root.GameState.Essence);
+        Assert.Equal(new[] { "received", "wiped" }, events);
+        Assert.Equal(2, PlayerPrefsLayer.DataVersion);
+        Assert.Equal(1, root.PlayerPrefsLayer.GetGameState().GetInt("level"));
+    }
 }
