@@ -238,4 +238,35 @@ public class GrantsTests : IDisposable
         Assert.Equal(new[] { "facebook essence_50" }, rewarded);
         Assert.Equal(new[] { "currency Essence 50 100", "added essence_50 x1 social_provider" }, _log);
     }
+
+    [Fact]
+    public void A_bundle_equips_its_hero_whatever_the_order_and_reports_a_missing_piece()
+    {
+        _data.PackagesGameData.DeserializeData(new JSONObject("{\"pkg_test\": {\"contents\": ["
+            + "{\"id\": \"armor_human_tier1_head\", \"type\": 3}, {\"id\": \"armor_human_tier1_chest\", \"type\": 3}, "
+            + "{\"id\": \"pet_wolf_ice\", \"type\": 4}, {\"id\": \"hero_human\", \"type\": 2}, {\"id\": \"gold_50\", \"type\": 1}]}}"));
+        var selectedEvents = 0;
+        _state.OnPetSelected += _ => selectedEvents++;
+        _state.OnCharacterSelected += _ => selectedEvents++;
+        using var log = new LogCapture();
+
+        Grant("pkg_test", ItemType.Package);
+
+        var hero = Assert.Single(_state.CharacterInventory.Characters);
+        Assert.Equal("armor_human_tier1_head", hero.EquippedHeadArmor?.ItemID);
+        Assert.Equal("armor_human_tier1_chest", hero.EquippedChestArmor?.ItemID);
+        Assert.Null(hero.EquippedLegsArmor);
+        Assert.Equal(1, log.Count("Character package pkg_test did not contain legs armor"));
+        Assert.Same(hero, _state.SelectedCharacter);
+        Assert.Equal("pet_wolf_ice", _state.SelectedPet?.ItemID);
+        Assert.Equal(0, selectedEvents);
+        Assert.Equal(50, _state.Gold);
+
+        _state.SelectedPet = null;
+        _log.Clear();
+        Grant("pkg_test", ItemType.Package);
+        Assert.Equal("pet_wolf_ice", _state.SelectedPet?.ItemID);
+        Assert.Contains("pet dupe pet_wolf_ice 5", _log);
+        Assert.Single(_state.CharacterInventory.Characters);
+    }
 }
