@@ -19,6 +19,7 @@ public static class Resources
         // Cached assets belong to the engine state a reset drops (templates live in its template scene).
         FrameHooks.EngineReset.Add(Cache.Clear);
         RegisterLoader((path, bytes) => MaterialFile.FromJson(path, bytes));
+        RegisterLoader((path, bytes) => SoundClip.FromFile(path, bytes));
         RegisterLoader((path, bytes) =>
         {
             var texture = new Texture(1, 1) { Name = NameOf(path) };
