@@ -323,7 +323,7 @@ public sealed class AssetBundle
 
     private object? Realise(BundleAsset entry, Type requested)
     {
-        if (entry.Loaded != null) return entry.Loaded;
+        if (entry.Loaded != null && (entry.Loaded is not EngineObject o || EngineObject.IsAlive(o))) return entry.Loaded;
         var shown = Name + "/" + entry.File;
         byte[] bytes;
         try
