@@ -5,7 +5,7 @@ namespace Mirk.App;
 /// <summary>The program's command line: <c>--screenshot FILE --frames N</c>, both optional.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N]";
+    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR]";
     public const int DefaultCaptureFrames = 30;
 
     public string? ScreenshotPath { get; private init; }
@@ -38,6 +38,17 @@ public sealed class AppOptions
                         || frames < 1)
                     {
                         error = "--frames needs a whole number of at least 1";
+                        return false;
+                    }
+                    i++;
+                    break;
+                case "--data-dir":
+                case "--cache-dir":
+                case "--content-dir":
+                    // Read by Application's paths from the process's command line.
+                    if (i + 1 >= args.Length || args[i + 1].Length == 0)
+                    {
+                        error = arg + " needs a folder";
                         return false;
                     }
                     i++;

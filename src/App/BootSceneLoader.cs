@@ -1,5 +1,4 @@
 using Mirk.Engine;
-using Mirk.Engine.Raylib;
 
 namespace Mirk.App;
 
@@ -14,9 +13,6 @@ public static class BootSceneLoader
 
     public static void Load()
     {
-        ProjectFiles.ApplyLayersAndTags();
-        Gui.Backend = new RaylibGuiBackend();
-        FrameHooks.FrameStart.Add(RaylibGuiBackend.FeedTypedText);
         Scenes.Loaded += OnLoaded;
         Scenes.Load(SceneName);
     }

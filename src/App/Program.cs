@@ -30,6 +30,7 @@ public static class Program
 
         var settings = new WindowSettings { ScreenshotPath = options.ScreenshotPath, FrameLimit = options.Frames };
         using var host = new DesktopHost(settings);
+        DesktopServices.Install();
         BootSceneLoader.Load();
         return host.Run();
     }

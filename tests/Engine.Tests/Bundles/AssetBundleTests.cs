@@ -148,4 +148,24 @@ public sealed class AssetBundleTests : IDisposable
         Assert.Null(AssetBundle.Load("nowhere"));
         Assert.True(Logged(LogKind.Error, "no bundle at nowhere"));
     }
+
+    [Fact]
+    public void Every_authored_bundle_and_asset_loads()
+    {
+        Application.ConfigurePaths(new[] { "--content-dir", RepoContent.Path });
+        Resources.Provider = new FolderResourceProvider(Path.Combine(RepoContent.Path, "Resources"));
+        var root = Path.Combine(RepoContent.Path, "Bundles");
+        var manifests = Directory.Exists(root) ? Directory.GetFiles(root, AssetBundle.ManifestFileName, SearchOption.AllDirectories) : [];
+        // Dependencies first: every bundle is open before any asset is read.
+        var bundles = manifests.Select(m => AssetBundle.Load(Path.GetDirectoryName(m)!)).ToList();
+        Assert.All(bundles, b => Assert.NotNull(b));
+        foreach (var bundle in bundles)
+        {
+            foreach (var name in bundle!.AssetNames)
+                Assert.True(bundle.LoadAsset<object>(name) != null, bundle.Name + "/" + name);
+            foreach (var dependency in bundle.Dependencies)
+                Assert.True(AssetBundle.FindLoaded(dependency) != null, bundle.Name + " needs " + dependency);
+        }
+        lock (_log) Assert.DoesNotContain(_log, l => l.Kind is LogKind.Error or LogKind.Warning);
+    }
 }

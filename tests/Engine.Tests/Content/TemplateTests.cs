@@ -154,6 +154,12 @@ public sealed class TemplateTests : EngineTest
         swordWalker.Enabled = true;
         Assert.Equal(new[] { "Sword.Awake 2", "Sword.OnEnable" }, Calls.Take());
         Assert.False(template.Transform.Find("Hand/Sword")!.SceneObject.ActiveInHierarchy);
+
+        // A destroyed template is loaded afresh, never handed out dead.
+        EngineObject.DestroyNow(template);
+        var fresh = Resources.Load<SceneObject>("Templates/Enemy");
+        Assert.True(EngineObject.IsAlive(fresh));
+        Assert.NotSame(template, fresh);
     }
 
     [Theory]

@@ -218,6 +218,42 @@ public sealed class GuiTests : EngineTest
         Assert.Equal(Time.FrameCount, Recorder.Frame);
     }
 
+    [Fact]
+    public void A_skin_is_an_authored_asset_with_named_styles_and_its_font()
+    {
+        Resources.Provider = new DictionaryResourceProvider()
+            .Add("Fonts/Big", "{ \"format\": 1, \"type\": \"Mirk.Engine.BitmapFont\", \"fields\": { \"Size\": 20, \"LineHeight\": 24, \"DefaultAdvance\": 11 } }")
+            .Add("Skins/Debug", """
+                { "format": 1, "type": "Mirk.Engine.GuiSkin", "fields": {
+                    "Font": { "asset": "Fonts/Big" },
+                    "Label": { "Name": "label", "Padding": { "Left": 1, "Right": 1 }, "Normal": { "TextColor": [1, 1, 0] } },
+                    "CustomStyles": [ { "Name": "Title", "FontSize": 40, "Alignment": "MiddleCenter" } ] } }
+                """);
+        try
+        {
+            var skin = Resources.Load<GuiSkin>("Skins/Debug")!;
+            Assert.Equal(24f, skin.Font!.LineHeight);
+            Assert.Equal(TextAlignment.MiddleCenter, skin.GetStyle("title").Alignment);
+            Assert.Same(GuiStyle.None, skin.GetStyle("Nope"));
+
+            Probe(() =>
+            {
+                Mirk.Engine.Gui.Skin = skin;
+                Mirk.Engine.Gui.Label(new Rect(0, 0, 300, 40), "Hi");
+                GuiStack.Label(new GuiContent("Big"), skin.GetStyle("Title"));
+            });
+            Host.Step();
+            var hi = Recorder.Find("Hi");
+            Assert.Equal(new Color(1, 1, 0, 1), hi.TextColor);
+            Assert.Equal(new System.Numerics.Vector2(2 * 11 + 2, 24), skin.Label.CalcSize("Hi"));
+            Assert.Equal(40, Recorder.Find("Big").FontSize);
+        }
+        finally
+        {
+            Resources.ResetProvider();
+        }
+    }
+
     private static readonly GuiOption[] Narrow = [GuiOption.Width(60)];
     private static readonly GuiOption[] ViewHeight = [GuiOption.Height(80)];
 

@@ -88,6 +88,23 @@ public class DebugSettings : Behaviour
 
     public static bool HasDebugSettings => _instance != null;
 
+    /// <summary>The scene's debug object when there is one, else none; unlike <see cref="Instance"/> it logs nothing.</summary>
+    public static DebugSettings? Current
+    {
+        get
+        {
+            if (!IsAlive(_instance))
+                _instance = FindHelpers.FindObjectInScene<DebugSettings>();
+            return _instance;
+        }
+    }
+
+    // The switches as readers without a debug object see them: their own behaviour.
+    public static bool UseCurrencySwitch => Current?.UseCurrency ?? true;
+    public static bool UseBakedDataSwitch => Current?.Backend.UseBakedData ?? false;
+    public static bool LogServerRandomSeedSwitch => Current?.Backend.LogServerRandomSeed ?? false;
+    public static int BoostrapGameStateLevelSwitch => Current?.BoostrapGameStateLevel ?? 0;
+
     /// <summary>Set when the debug popup closes with a changed line.</summary>
     public bool InDebugMode { get; set; }
 
