@@ -7,7 +7,7 @@ namespace Mirk.Engine;
 /// and its object is active in hierarchy; its world shape follows the transform, resynchronised before each
 /// query and step after the transform changed.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ISerializationHooks
 {
     [Serialized] private bool _enabled = true;
     [Serialized] private bool _isTrigger;
@@ -84,9 +84,10 @@ public abstract class Collider : Component
     /// <summary>Largest absolute component of the transform's world scale.</summary>
     private protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
-    /// <summary>A shape property changed: resynchronise before the next query.</summary>
-    private protected void ShapeChanged()
+    /// <summary>Stores a shape property; the shape resynchronises before the next query.</summary>
+    private protected void SetShape<T>(ref T field, T value)
     {
+        field = value;
         if (Slot >= 0) PhysicsSystem.MarkDirty(this);
     }
 
@@ -99,6 +100,21 @@ public abstract class Collider : Component
         base.EngineBeginDestroy();
         if (Slot >= 0) PhysicsSystem.Unregister(this);
         _enabled = false;
+    }
+
+    void ISerializationHooks.BeforeStore()
+    {
+    }
+
+    /// <summary>Fields were bound from content: take up the stored flags and shape.</summary>
+    void ISerializationHooks.AfterLoad()
+    {
+        if (Slot >= 0)
+        {
+            if (PhysicsSystem.World.IsTrigger(Slot) != _isTrigger) PhysicsSystem.TriggerFlagChanged(this);
+            PhysicsSystem.MarkDirty(this);
+        }
+        Refresh();
     }
 
     internal void Refresh()

@@ -34,11 +34,40 @@ public static class Physics
         }
     }
 
+    /// <summary>Whether rays, casts and their hits go to the debug-draw list (off by default).</summary>
+    public static bool DrawQueries
+    {
+        get => PhysicsSystem.DrawQueries;
+        set
+        {
+            PhysicsSystem.EnsureHooked();
+            PhysicsSystem.DrawQueries = value;
+        }
+    }
+
+    /// <summary>Records the shape of every collider taking part on the debug-draw list, for this frame.</summary>
+    public static void DrawColliders() => PhysicsDebug.Colliders();
+
     /// <summary>Sets whether colliders on the two layers make contacts and trigger pairs (both ways).</summary>
     public static void SetLayersCollide(int layerA, int layerB, bool collide)
     {
         PhysicsSystem.EnsureHooked();
         PhysicsSystem.Matrix.Set(layerA, layerB, collide);
+    }
+
+    /// <summary>
+    /// Rebuilds the collision matrix from the project's pairs for the current layer names, then removes
+    /// <paramref name="ignoredPairs"/> (the "ignoreCollisions" of <c>layers.json</c>, as
+    /// <see cref="ProjectFiles.ApplyLayersAndTags"/> returns them).
+    /// </summary>
+    public static void ConfigureLayerCollisions(IEnumerable<(int A, int B)> ignoredPairs)
+    {
+        PhysicsSystem.EnsureHooked();
+        PhysicsSystem.ApplyDefaultMatrix();
+        foreach ((int a, int b) in ignoredPairs)
+        {
+            if ((uint)a < 32 && (uint)b < 32) PhysicsSystem.Matrix.Set(a, b, false);
+        }
     }
 
     public static bool LayersCollide(int layerA, int layerB) => PhysicsSystem.Matrix.Collide(layerA, layerB);
@@ -64,6 +93,7 @@ public static class Physics
         PhysicsSystem.Sync();
         bool found = PhysicsSystem.World.Raycast(origin, direction, maxDistance, layerMask, PhysicsSystem.QueryTriggers(triggers), out SlotHit h);
         hit = found ? ToHit(h) : default;
+        if (PhysicsSystem.DrawQueries) PhysicsDebug.Ray(origin, direction, maxDistance, found, hit);
         return found;
     }
 
@@ -133,6 +163,7 @@ public static class Physics
         bool found = PhysicsSystem.World.Sweep(point1, point2, MathF.Abs(radius), direction, maxDistance, layerMask,
             PhysicsSystem.QueryTriggers(triggers), false, out SlotHit h);
         hit = found ? ToHit(h) : default;
+        if (PhysicsSystem.DrawQueries) PhysicsDebug.Cast(point1, point2, radius, direction, maxDistance, found, hit);
         return found;
     }
 
@@ -183,6 +214,9 @@ public static class Physics
 
     /// <summary>Colliders touching the sphere, in collider creation order, written into <paramref name="results"/>.</summary>
     public static int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.UseGlobal) =>
+        Overlap(WorldShape.Sphere(center, radius), results, layerMask, triggers);
+
+    public static int OverlapSphere(Vector3 center, float radius, int layerMask, Collider[] results, QueryTriggers triggers = QueryTriggers.UseGlobal) =>
         Overlap(WorldShape.Sphere(center, radius), results, layerMask, triggers);
 
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.UseGlobal) =>

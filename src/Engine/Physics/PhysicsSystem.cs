@@ -104,6 +104,7 @@ internal static class PhysicsSystem
     {
         Gravity = new Vector3(0f, -40f, 0f);
         QueriesHitTriggers = true;
+        DrawQueries = false;
         ApplyDefaultMatrix();
     }
 
@@ -127,6 +128,7 @@ internal static class PhysicsSystem
         }
         Bodies.Clear();
         Movers.Clear();
+        Array.Clear(_dirty);
         _dirtyCount = 0;
         World.Clear();
         TriggerPairs.Clear();
@@ -135,6 +137,10 @@ internal static class PhysicsSystem
         StepCount = 0;
         ApplyDefaults();
     }
+
+    public static bool DrawQueries;
+
+    public static int SlotCapacity => _bySlot.Length;
 
     public static Collider? ColliderOf(int slot) => (uint)slot < (uint)_bySlot.Length ? _bySlot[slot] : null;
 
@@ -343,6 +349,8 @@ internal static class PhysicsSystem
         SyncBodyColliders(body);
 
         List<Collider> colliders = body.AttachedColliders;
+        int firstContact = _contactCount;
+        Vector3 incoming = v;
         for (int pass = 0; pass < 4; pass++)
         {
             bool pushed = false;
@@ -359,7 +367,7 @@ internal static class PhysicsSystem
                     if (other is null || other.AttachedBodyOrNull == body) continue;
                     if (!Geometry.Penetration(shape, World.ShapeOf(otherSlot), out Vector3 dir, out float depth, out Vector3 point)) continue;
                     Vector3 otherVelocity = other.AttachedBodyOrNull?.VelocityRaw ?? Vector3.Zero;
-                    AddContact(bc.Slot, otherSlot, point, dir, -depth, v - otherVelocity);
+                    AddContact(firstContact, bc.Slot, otherSlot, point, dir, depth, incoming - otherVelocity);
                     if (depth <= 1e-6f) continue;
                     position += body.Constrain(dir * depth);
                     t.Position = position;
@@ -373,6 +381,45 @@ internal static class PhysicsSystem
             if (!pushed) break;
         }
         body.VelocityRaw = body.Constrain(v);
+        RecordTouching(body, firstContact, incoming);
+    }
+
+    private const float ContactOffset = 1e-3f;
+
+    /// <summary>Colliders left just touching after resolution (a push out of one floor tile onto its neighbour) are contacts too.</summary>
+    private static void RecordTouching(RigidBody body, int firstContact, Vector3 incoming)
+    {
+        List<Collider> colliders = body.AttachedColliders;
+        for (int ci = 0; ci < colliders.Count; ci++)
+        {
+            Collider bc = colliders[ci];
+            if (bc.IsTrigger || bc.Slot < 0) continue;
+            WorldShape grown = World.ShapeOf(bc.Slot).Inflated(ContactOffset);
+            int count = World.Overlap(grown, Matrix.RowOf(bc.SceneObject.Layer), false, out int[] found, bc.Slot);
+            for (int k = 0; k < count; k++)
+            {
+                int otherSlot = found[k];
+                Collider? other = _bySlot[otherSlot];
+                if (other is null || other.AttachedBodyOrNull == body || HasContact(firstContact, bc.Slot, otherSlot)) continue;
+                if (!Geometry.Penetration(grown, World.ShapeOf(otherSlot), out Vector3 dir, out float depth, out Vector3 point)) continue;
+                Vector3 otherVelocity = other.AttachedBodyOrNull?.VelocityRaw ?? Vector3.Zero;
+                if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
+                _contacts[_contactCount++] = new ContactRecord
+                {
+                    BodySlot = bc.Slot, OtherSlot = otherSlot, Point = point, Normal = dir,
+                    Separation = ContactOffset - depth, RelativeVelocity = incoming - otherVelocity,
+                };
+            }
+        }
+    }
+
+    private static bool HasContact(int first, int bodySlot, int otherSlot)
+    {
+        for (int i = first; i < _contactCount; i++)
+        {
+            if (_contacts[i].BodySlot == bodySlot && _contacts[i].OtherSlot == otherSlot) return true;
+        }
+        return false;
     }
 
     private static void SyncBodyColliders(RigidBody body)
@@ -381,12 +428,25 @@ internal static class PhysicsSystem
         for (int i = 0; i < colliders.Count; i++) SyncOne(colliders[i]);
     }
 
-    private static void AddContact(int bodySlot, int otherSlot, Vector3 point, Vector3 normal, float separation, Vector3 relative)
+    /// <summary>
+    /// Records a resolved contact; a pair met again in a later push pass of the same body keeps one record with
+    /// the total depth resolved and the latest point and normal.
+    /// </summary>
+    private static void AddContact(int firstOfBody, int bodySlot, int otherSlot, Vector3 point, Vector3 normal, float depth, Vector3 relative)
     {
+        for (int i = firstOfBody; i < _contactCount; i++)
+        {
+            ref ContactRecord r = ref _contacts[i];
+            if (r.BodySlot != bodySlot || r.OtherSlot != otherSlot) continue;
+            r.Point = point;
+            r.Normal = normal;
+            r.Separation -= depth;
+            return;
+        }
         if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
         _contacts[_contactCount++] = new ContactRecord
         {
-            BodySlot = bodySlot, OtherSlot = otherSlot, Point = point, Normal = normal, Separation = separation, RelativeVelocity = relative,
+            BodySlot = bodySlot, OtherSlot = otherSlot, Point = point, Normal = normal, Separation = -depth, RelativeVelocity = relative,
         };
     }
 
@@ -492,26 +552,9 @@ internal static class PhysicsSystem
                 PairEvent.Stay => BehaviourCallbacks.OnTriggerStay,
                 _ => BehaviourCallbacks.OnTriggerExit,
             };
-            SendTrigger(e.First, e.Second, callback);
+            Send(e.First, new TriggerMessage(e.Second), callback);
             if (e.First.Slot < 0 || e.Second.Slot < 0) continue;
-            SendTrigger(e.Second, e.First, callback);
-        }
-    }
-
-    private static void SendTrigger(Collider receiver, Collider other, BehaviourCallbacks callback)
-    {
-        SendTriggerTo(receiver.SceneObject, other, callback);
-        RigidBody? body = receiver.AttachedBodyOrNull;
-        if (body is not null && body.SceneObject != receiver.SceneObject) SendTriggerTo(body.SceneObject, other, callback);
-    }
-
-    private static void SendTriggerTo(SceneObject target, Collider other, BehaviourCallbacks callback)
-    {
-        if (!target.ActiveInHierarchy) return;
-        List<Component> components = target.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour b && b.Overrides(callback) && b.IsActiveAndEnabled) b.Guard(callback, other);
+            Send(e.Second, new TriggerMessage(e.First), callback);
         }
     }
 
@@ -544,9 +587,9 @@ internal static class PhysicsSystem
                     added++;
                 }
             }
-            SendCollision(e.BodyCollider, forBody, callback);
+            Send(e.BodyCollider, new CollisionMessage(forBody), callback);
             if (e.BodyCollider.Slot < 0 || e.Other.Slot < 0) continue;
-            SendCollision(e.Other, forOther, callback);
+            Send(e.Other, new CollisionMessage(forOther), callback);
         }
     }
 
@@ -556,32 +599,46 @@ internal static class PhysicsSystem
         return CollisionPool[used++];
     }
 
-    private static void SendCollision(Collider receiver, Collision collision, BehaviourCallbacks callback)
+    /// <summary>Sends to the receiver's object and, when it is elsewhere, to its body's object.</summary>
+    private static void Send<T>(Collider receiver, T message, BehaviourCallbacks callback) where T : struct, IPhysicsMessage
     {
-        SendCollisionTo(receiver.SceneObject, collision, callback);
+        SendTo(receiver.SceneObject, message, callback);
         RigidBody? body = receiver.AttachedBodyOrNull;
-        if (body is not null && body.SceneObject != receiver.SceneObject) SendCollisionTo(body.SceneObject, collision, callback);
+        if (body is not null && body.SceneObject != receiver.SceneObject) SendTo(body.SceneObject, message, callback);
     }
 
-    private static void SendCollisionTo(SceneObject target, Collision collision, BehaviourCallbacks callback)
+    private static void SendTo<T>(SceneObject target, T message, BehaviourCallbacks callback) where T : struct, IPhysicsMessage
     {
         if (!target.ActiveInHierarchy) return;
         List<Component> components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour b && b.Overrides(callback) && b.IsActiveAndEnabled) b.Guard(callback, collision);
+            if (components[i] is Behaviour b && b.Overrides(callback) && b.IsActiveAndEnabled) message.Deliver(b, callback);
         }
     }
 
     /// <summary>Calls <see cref="Behaviour.OnControllerHit"/> on the controller's object.</summary>
-    public static void SendControllerHit(CharacterController controller, ControllerHit hit)
+    public static void SendControllerHit(CharacterController controller, ControllerHit hit) =>
+        SendTo(controller.SceneObject, new ControllerHitMessage(hit), BehaviourCallbacks.OnControllerHit);
+
+    /// <summary>A physics callback's argument; a struct, so sending one allocates nothing.</summary>
+    private interface IPhysicsMessage
     {
-        SceneObject target = controller.SceneObject;
-        if (!target.ActiveInHierarchy) return;
-        List<Component> components = target.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour b && b.Overrides(BehaviourCallbacks.OnControllerHit) && b.IsActiveAndEnabled) b.Guard(hit);
-        }
+        void Deliver(Behaviour behaviour, BehaviourCallbacks callback);
+    }
+
+    private readonly struct TriggerMessage(Collider other) : IPhysicsMessage
+    {
+        public void Deliver(Behaviour behaviour, BehaviourCallbacks callback) => behaviour.Guard(callback, other);
+    }
+
+    private readonly struct CollisionMessage(Collision collision) : IPhysicsMessage
+    {
+        public void Deliver(Behaviour behaviour, BehaviourCallbacks callback) => behaviour.Guard(callback, collision);
+    }
+
+    private readonly struct ControllerHitMessage(ControllerHit hit) : IPhysicsMessage
+    {
+        public void Deliver(Behaviour behaviour, BehaviourCallbacks callback) => behaviour.Guard(hit);
     }
 }

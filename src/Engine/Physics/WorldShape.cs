@@ -103,6 +103,16 @@ internal struct WorldShape
 
     public readonly Vector3 DirToWorld(Vector3 localDir) => Rotated ? Vector3.Transform(localDir, Rotation) : localDir;
 
+    /// <summary>The same shape grown by <paramref name="amount"/> on every side.</summary>
+    public readonly WorldShape Inflated(float amount)
+    {
+        WorldShape s = this;
+        if (Kind == ShapeKind.Box) s.HalfExtents += new Vector3(amount);
+        else s.Radius += amount;
+        s.Bounds.Expand(amount * 2f);
+        return s;
+    }
+
     /// <summary>The same shape moved by <paramref name="offset"/>.</summary>
     public readonly WorldShape Translated(Vector3 offset)
     {

@@ -17,29 +17,44 @@ public sealed class Camera : Behaviour
     private float _aspect = -1f;
     private Matrix4x4? _projection;
 
-    /// <summary>Draw order: lower first; equal depths keep enabling order.</summary>
-    public float Depth { get; set; }
+    [Serialized] private float _depth;
+    /// <summary>Draw order: lower first; equal depths keep enabling order. Cameras with a <see cref="Target"/> draw
+    /// before the ones drawing to the screen.</summary>
+    public float Depth { get => _depth; set => _depth = value; }
 
-    public int CullingMask { get; set; } = -1;
-    public CameraClearMode ClearMode { get; set; } = CameraClearMode.Sky;
-    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 0f);
+    [Serialized] private int _cullingMask = -1;
+    public int CullingMask { get => _cullingMask; set => _cullingMask = value; }
 
+    [Serialized] private CameraClearMode _clearMode = CameraClearMode.Sky;
+    public CameraClearMode ClearMode { get => _clearMode; set => _clearMode = value; }
+
+    [Serialized] private Color _backgroundColor = new(0.19f, 0.3f, 0.47f, 0f);
+    public Color BackgroundColor { get => _backgroundColor; set => _backgroundColor = value; }
+
+    [Serialized] private Rect _viewport = new(0f, 0f, 1f, 1f);
     /// <summary>The normalised rectangle of the target this camera draws into.</summary>
-    public Rect Viewport { get; set; } = new(0f, 0f, 1f, 1f);
+    public Rect Viewport { get => _viewport; set => _viewport = value; }
 
+    [Serialized] private RenderTarget? _target;
     /// <summary>Draws into this texture instead of the screen when set.</summary>
-    public RenderTarget? Target { get; set; }
+    public RenderTarget? Target { get => _target; set => _target = value; }
 
+    [Serialized] private float _fieldOfView = 60f;
     /// <summary>Vertical field of view in degrees.</summary>
-    public float FieldOfView { get; set; } = 60f;
+    public float FieldOfView { get => _fieldOfView; set => _fieldOfView = value; }
 
-    public bool Orthographic { get; set; }
+    [Serialized] private bool _orthographic;
+    public bool Orthographic { get => _orthographic; set => _orthographic = value; }
 
+    [Serialized] private float _orthographicSize = 5f;
     /// <summary>Half the view's height in world units, when orthographic.</summary>
-    public float OrthographicSize { get; set; } = 5f;
+    public float OrthographicSize { get => _orthographicSize; set => _orthographicSize = value; }
 
-    public float Near { get; set; } = 0.3f;
-    public float Far { get; set; } = 1000f;
+    [Serialized] private float _near = 0.3f;
+    public float Near { get => _near; set => _near = value; }
+
+    [Serialized] private float _far = 1000f;
+    public float Far { get => _far; set => _far = value; }
 
     /// <summary>Width over height: the pixel rectangle's unless set; <see cref="ResetAspect"/> returns to that.</summary>
     public float Aspect
@@ -220,17 +235,26 @@ public sealed class Camera : Behaviour
         _blocksUsed = 0;
     }
 
+    /// <summary>Cameras drawing into textures first, so a screen camera can show their picture in the same frame;
+    /// then by depth, equal depths in enabling order.</summary>
     internal static void SortByDepth(List<Camera> into)
     {
         into.Clear();
         foreach (Camera c in EnabledCameras)
         {
-            // Insertion keeps enabling order among equal depths.
             int at = into.Count;
-            while (at > 0 && into[at - 1].Depth > c.Depth)
+            while (at > 0 && DrawsAfter(into[at - 1], c))
                 at--;
             into.Insert(at, c);
         }
+    }
+
+    private static bool DrawsAfter(Camera a, Camera b)
+    {
+        bool aScreen = a.Target is null, bScreen = b.Target is null;
+        if (aScreen != bScreen)
+            return aScreen;
+        return a.Depth > b.Depth;
     }
 
     internal static void ResetAll()

@@ -5,17 +5,25 @@ public sealed class Light : Behaviour
 {
     private static readonly List<Light> EnabledLights = [];
 
-    public LightType Type { get; set; } = LightType.Directional;
-    public Color Color { get; set; } = Color.White;
-    public float Intensity { get; set; } = 1f;
+    [Serialized] private LightType _type = LightType.Directional;
+    public LightType Type { get => _type; set => _type = value; }
 
+    [Serialized] private Color _color = Color.White;
+    public Color Color { get => _color; set => _color = value; }
+
+    [Serialized] private float _intensity = 1f;
+    public float Intensity { get => _intensity; set => _intensity = value; }
+
+    [Serialized] private float _range = 10f;
     /// <summary>Reach of point and spot lights, world units.</summary>
-    public float Range { get; set; } = 10f;
+    public float Range { get => _range; set => _range = value; }
 
+    [Serialized] private float _spotAngle = 30f;
     /// <summary>Full cone angle of spot lights, degrees.</summary>
-    public float SpotAngle { get; set; } = 30f;
+    public float SpotAngle { get => _spotAngle; set => _spotAngle = value; }
 
-    public int CullingMask { get; set; } = -1;
+    [Serialized] private int _cullingMask = -1;
+    public int CullingMask { get => _cullingMask; set => _cullingMask = value; }
 
     /// <summary>Enabled lights on active objects, in enabling order.</summary>
     public static IReadOnlyList<Light> All => EnabledLights;

@@ -6,19 +6,36 @@ namespace Mirk.Engine;
 public sealed class LineRenderer : Renderer
 {
     private readonly DynamicGeometry _geometry = new("Line");
-    private Vector3[] _positions = [];
+    [Serialized] private Vector3[] _positions = [];
     private Vector3[] _world = [];
-    private int _count;
+    [Serialized] private int _count;
 
-    public bool UseWorldSpace { get; set; } = true;
-    public bool Loop { get; set; }
-    public float StartWidth { get; set; } = 1f;
-    public float EndWidth { get; set; } = 1f;
-    public Curve? WidthCurve { get; set; }
-    public float WidthMultiplier { get; set; } = 1f;
-    public Color StartColor { get; set; } = Color.White;
-    public Color EndColor { get; set; } = Color.White;
-    public Gradient? ColorGradient { get; set; }
+    [Serialized] private bool _useWorldSpace = true;
+    public bool UseWorldSpace { get => _useWorldSpace; set => _useWorldSpace = value; }
+
+    [Serialized] private bool _loop;
+    public bool Loop { get => _loop; set => _loop = value; }
+
+    [Serialized] private float _startWidth = 1f;
+    public float StartWidth { get => _startWidth; set => _startWidth = value; }
+
+    [Serialized] private float _endWidth = 1f;
+    public float EndWidth { get => _endWidth; set => _endWidth = value; }
+
+    [Serialized] private Curve? _widthCurve;
+    public Curve? WidthCurve { get => _widthCurve; set => _widthCurve = value; }
+
+    [Serialized] private float _widthMultiplier = 1f;
+    public float WidthMultiplier { get => _widthMultiplier; set => _widthMultiplier = value; }
+
+    [Serialized] private Color _startColor = Color.White;
+    public Color StartColor { get => _startColor; set => _startColor = value; }
+
+    [Serialized] private Color _endColor = Color.White;
+    public Color EndColor { get => _endColor; set => _endColor = value; }
+
+    [Serialized] private Gradient? _colorGradient;
+    public Gradient? ColorGradient { get => _colorGradient; set => _colorGradient = value; }
 
     public int PositionCount
     {

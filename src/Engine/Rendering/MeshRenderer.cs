@@ -5,7 +5,7 @@ namespace Mirk.Engine;
 /// <summary>Draws a mesh with one material per sub-mesh (the mesh and its filter in one component).</summary>
 public sealed class MeshRenderer : Renderer
 {
-    private Mesh? _mesh;
+    [Serialized] private Mesh? _mesh;
     private bool _ownsMesh;
 
     /// <summary>The mesh drawn, shared with whoever else uses it.</summary>

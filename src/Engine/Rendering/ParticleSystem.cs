@@ -28,33 +28,51 @@ public sealed class ParticleSystem : Component
     private float _emitCarry;
     private int[] _burstCyclesFired = [];
     private uint _random;
-    private uint _randomSeed;
-    private bool _seedFixed;
-    private int _maxParticles = 1000;
+    [Serialized] private uint _randomSeed;
+    [Serialized] private bool _seedFixed;
+    // Drawn per instance, so copies of a system without a fixed seed differ.
+    private readonly uint _autoSeed;
+    [Serialized] private int _maxParticles = 1000;
 
     public ParticleSystem()
     {
-        _randomSeed = NextAutoSeed();
-        _random = _randomSeed;
+        _autoSeed = NextAutoSeed();
+        _random = _autoSeed;
     }
 
     // ----- main -----
 
-    public float Duration { get; set; } = 5f;
-    public bool Loop { get; set; } = true;
-    public ParticleRange StartLifetime { get; set; } = 5f;
-    public ParticleRange StartSpeed { get; set; } = 5f;
-    public ParticleRange StartSize { get; set; } = 1f;
+    [Serialized] private float _duration = 5f;
+    public float Duration { get => _duration; set => _duration = value; }
 
+    [Serialized] private bool _loop = true;
+    public bool Loop { get => _loop; set => _loop = value; }
+
+    [Serialized] private ParticleRange _startLifetime = 5f;
+    public ParticleRange StartLifetime { get => _startLifetime; set => _startLifetime = value; }
+
+    [Serialized] private ParticleRange _startSpeed = 5f;
+    public ParticleRange StartSpeed { get => _startSpeed; set => _startSpeed = value; }
+
+    [Serialized] private ParticleRange _startSize = 1f;
+    public ParticleRange StartSize { get => _startSize; set => _startSize = value; }
+
+    [Serialized] private ParticleRange _startRotation = 0f;
     /// <summary>Degrees about the view axis.</summary>
-    public ParticleRange StartRotation { get; set; } = 0f;
+    public ParticleRange StartRotation { get => _startRotation; set => _startRotation = value; }
 
-    public ParticleColorRange StartColor { get; set; } = Color.White;
-    public float SimulationSpeed { get; set; } = 1f;
-    public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.Local;
+    [Serialized] private ParticleColorRange _startColor = Color.White;
+    public ParticleColorRange StartColor { get => _startColor; set => _startColor = value; }
 
+    [Serialized] private float _simulationSpeed = 1f;
+    public float SimulationSpeed { get => _simulationSpeed; set => _simulationSpeed = value; }
+
+    [Serialized] private SimulationSpace _simulationSpace = SimulationSpace.Local;
+    public SimulationSpace SimulationSpace { get => _simulationSpace; set => _simulationSpace = value; }
+
+    [Serialized] private float _gravityModifier;
     /// <summary>Multiplies gravity (−9.81 along y).</summary>
-    public float GravityModifier { get; set; }
+    public float GravityModifier { get => _gravityModifier; set => _gravityModifier = value; }
 
     public int MaxParticles
     {
@@ -62,39 +80,56 @@ public sealed class ParticleSystem : Component
         set => _maxParticles = Math.Max(0, value);
     }
 
-    public bool PlayOnAwake { get; set; } = true;
-    public bool UseUnscaledTime { get; set; }
+    [Serialized] private bool _playOnAwake = true;
+    public bool PlayOnAwake { get => _playOnAwake; set => _playOnAwake = value; }
+
+    [Serialized] private bool _useUnscaledTime;
+    public bool UseUnscaledTime { get => _useUnscaledTime; set => _useUnscaledTime = value; }
 
     // ----- emission -----
 
-    public bool EmissionEnabled { get; set; } = true;
+    [Serialized] private bool _emissionEnabled = true;
+    public bool EmissionEnabled { get => _emissionEnabled; set => _emissionEnabled = value; }
 
+    [Serialized] private ParticleRange _rateOverTime = 10f;
     /// <summary>Particles per second; a range is drawn once per step.</summary>
-    public ParticleRange RateOverTime { get; set; } = 10f;
+    public ParticleRange RateOverTime { get => _rateOverTime; set => _rateOverTime = value; }
 
-    public List<ParticleBurst> Bursts { get; } = [];
+    [Serialized] private List<ParticleBurst> _bursts = [];
+    public List<ParticleBurst> Bursts => _bursts;
 
     // ----- shape -----
 
-    public bool ShapeEnabled { get; set; } = true;
-    public ParticleShape Shape { get; set; } = ParticleShape.Cone;
-    public float ShapeAngle { get; set; } = 25f;
-    public float ShapeRadius { get; set; } = 1f;
-    public Vector3 ShapeBoxSize { get; set; } = Vector3.One;
+    [Serialized] private bool _shapeEnabled = true;
+    public bool ShapeEnabled { get => _shapeEnabled; set => _shapeEnabled = value; }
+
+    [Serialized] private ParticleShape _shape = ParticleShape.Cone;
+    public ParticleShape Shape { get => _shape; set => _shape = value; }
+
+    [Serialized] private float _shapeAngle = 25f;
+    public float ShapeAngle { get => _shapeAngle; set => _shapeAngle = value; }
+
+    [Serialized] private float _shapeRadius = 1f;
+    public float ShapeRadius { get => _shapeRadius; set => _shapeRadius = value; }
+
+    [Serialized] private Vector3 _shapeBoxSize = Vector3.One;
+    public Vector3 ShapeBoxSize { get => _shapeBoxSize; set => _shapeBoxSize = value; }
 
     // ----- over lifetime -----
 
+    [Serialized] private Gradient? _colorOverLifetime;
     /// <summary>Multiplies the start colour over the normalised age; null leaves it.</summary>
-    public Gradient? ColorOverLifetime { get; set; }
+    public Gradient? ColorOverLifetime { get => _colorOverLifetime; set => _colorOverLifetime = value; }
 
+    [Serialized] private Curve? _sizeOverLifetime;
     /// <summary>Multiplies the start size over the normalised age; null leaves it.</summary>
-    public Curve? SizeOverLifetime { get; set; }
+    public Curve? SizeOverLifetime { get => _sizeOverLifetime; set => _sizeOverLifetime = value; }
 
     /// <summary>The seed of the system's random draws; setting it fixes the sequence, restarted by each Play from
     /// a stop, Clear-and-restart or <see cref="Advance"/> with restart.</summary>
     public uint RandomSeed
     {
-        get => _randomSeed;
+        get => _seedFixed ? _randomSeed : _autoSeed;
         set
         {
             _randomSeed = value;
@@ -140,16 +175,25 @@ public sealed class ParticleSystem : Component
     /// playing is paused afterwards, holding its particles; a playing one goes on playing.</summary>
     public void Advance(float seconds, bool withChildren = true, bool restart = true)
     {
-        ParticleSystem[] systems = withChildren ? SelfAndChildren() : [this];
-        foreach (ParticleSystem s in systems)
-            s.BeginAdvance(restart);
         int steps = seconds > 0f ? (int)MathF.Ceiling(seconds / MaxAdvanceStep) : 0;
         float step = steps > 0 ? seconds / steps : 0f;
+        if (!withChildren)
+        {
+            BeginAdvance(restart);
+            for (int i = 0; i < steps; i++)
+                Step(step);
+            return;
+        }
+        // Advancing runs no user code, so the shared scratch list cannot be refilled underneath.
+        CollectChildren(ChildScratch);
+        foreach (ParticleSystem s in ChildScratch)
+            s.BeginAdvance(restart);
         for (int i = 0; i < steps; i++)
         {
-            foreach (ParticleSystem s in systems)
+            foreach (ParticleSystem s in ChildScratch)
                 s.Step(step);
         }
+        ChildScratch.Clear();
     }
 
     /// <summary>True while emitting or any particle lives, here or (with children) below.</summary>
@@ -172,11 +216,18 @@ public sealed class ParticleSystem : Component
         return false;
     }
 
-    /// <summary>Emits <paramref name="count"/> particles now, whatever the emission settings.</summary>
+    /// <summary>Emits <paramref name="count"/> particles now, whatever the emission settings. On a system that is
+    /// not playing they are simulated until they die, without it starting to emit.</summary>
     public void Emit(int count)
     {
         for (int i = 0; i < count; i++)
             Spawn();
+        if (!_playing && _count > 0)
+        {
+            _playing = true;
+            _emitting = false;
+            _stopped = true;
+        }
         Version++;
     }
 
@@ -508,14 +559,6 @@ public sealed class ParticleSystem : Component
         SceneObject.GetComponentsInChildren(true, into);
     }
 
-    private ParticleSystem[] SelfAndChildren()
-    {
-        CollectChildren(ChildScratch);
-        ParticleSystem[] systems = ChildScratch.ToArray();
-        ChildScratch.Clear();
-        return systems;
-    }
-
     private void ForSelfAndChildren(bool withChildren, Command command)
     {
         if (!withChildren)
@@ -523,8 +566,10 @@ public sealed class ParticleSystem : Component
             Apply(command);
             return;
         }
-        foreach (ParticleSystem s in SelfAndChildren())
+        CollectChildren(ChildScratch);
+        foreach (ParticleSystem s in ChildScratch)
             s.Apply(command);
+        ChildScratch.Clear();
     }
 
     private void Apply(Command command)

@@ -6,6 +6,7 @@ namespace Mirk.Engine;
 public sealed class RecordedCamera
 {
     private readonly List<RecordedDraw> _draws = [];
+    private readonly ShaderValues _globals = new();
     private int _count;
 
     internal RecordedCamera()
@@ -35,6 +36,17 @@ public sealed class RecordedCamera
         }
     }
 
+    /// <summary>The first draw of <paramref name="renderer"/>, or null when this camera did not draw it.</summary>
+    public RecordedDraw? Find(Renderer renderer)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            if (ReferenceEquals(_draws[i].Renderer, renderer))
+                return _draws[i];
+        }
+        return null;
+    }
+
     /// <summary>The recorded draws as a new list (for assertions; allocates).</summary>
     public List<RecordedDraw> Draws => _draws.GetRange(0, _count);
 
@@ -48,12 +60,15 @@ public sealed class RecordedCamera
         ClearMode = list.ClearMode;
         BackgroundColor = list.BackgroundColor;
         _count = 0;
+        // Globals can change between cameras (a portal camera applies another world's), so each camera keeps its own.
+        if (values)
+            _globals.CopyFrom(Shader.Globals.Values);
         ReadOnlySpan<RenderItem> items = list.Items;
         for (int i = 0; i < items.Length; i++)
         {
             if (_count == _draws.Count)
                 _draws.Add(new RecordedDraw());
-            _draws[_count++].Capture(items[i], values);
+            _draws[_count++].Capture(items[i], values ? _globals : null);
         }
     }
 }

@@ -5,7 +5,10 @@ namespace Mirk.Engine;
 /// <summary>One draw as the recording back end saw it, with the values it would have drawn with.</summary>
 public sealed class RecordedDraw
 {
-    private readonly ShaderValues _values = new();
+    private readonly ShaderValues _block = new();
+    private readonly ShaderValues _material = new();
+    private ShaderValues? _globals;
+    private Shader? _shader;
 
     internal RecordedDraw()
     {
@@ -27,17 +30,43 @@ public sealed class RecordedDraw
 
     public Vector3 Position => World.Translation;
 
-    /// <summary>The value drawn with: block, material, shader default or global, taken at draw time.</summary>
+    /// <summary>The value drawn with: block, material, shader default or global, as they were at draw time.</summary>
     public Vector4 GetVector(string name) => GetVector(Shader.PropertyId(name));
-    public Vector4 GetVector(int id) => _values.TryGet(id, out ShaderValues.Entry e) ? e.Vector : Vector4.Zero;
+
+    public Vector4 GetVector(int id)
+    {
+        if (Find(id, out ShaderValues.Entry e))
+            return e.Vector;
+        return _shader?.FindProperty(id) is { } declared ? declared.DefaultValue : Vector4.Zero;
+    }
+
     public float GetFloat(string name) => GetVector(name).X;
     public Color GetColor(string name) => GetVector(name);
-    public Texture? GetTexture(string name) => _values.TryGet(Shader.PropertyId(name), out ShaderValues.Entry e) ? e.Texture : null;
-    public bool HasValue(string name) => _values.IndexOf(Shader.PropertyId(name)) >= 0;
+
+    public Texture? GetTexture(string name)
+    {
+        int id = Shader.PropertyId(name);
+        if (_block.TryGet(id, out ShaderValues.Entry e) && e.Type == ShaderPropertyType.Texture)
+            return e.Texture;
+        if (_material.TryGet(id, out e) && e.Type == ShaderPropertyType.Texture && e.Texture is not null)
+            return e.Texture;
+        if (_shader?.FindProperty(id) is { Type: ShaderPropertyType.Texture } declared)
+            return Texture.BuiltIn(declared.DefaultTexture);
+        return _globals is not null && _globals.TryGet(id, out e) ? e.Texture : null;
+    }
+
+    /// <summary>True when the block, the material or a global held the value, or the shader declares it.</summary>
+    public bool HasValue(string name)
+    {
+        int id = Shader.PropertyId(name);
+        return Find(id, out _) || _shader?.FindProperty(id) is not null;
+    }
 
     public override string ToString() => Mesh.Name + " / " + Material.Name + " @" + Queue;
 
-    internal void Capture(in RenderItem item, bool values)
+    /// <summary>Takes the draw; values are copied (block and material) or shared with the camera's snapshot of
+    /// the globals, so capturing costs two small copies per draw.</summary>
+    internal void Capture(in RenderItem item, ShaderValues? globals)
     {
         Mesh = item.Mesh;
         SubMesh = item.SubMesh;
@@ -49,43 +78,30 @@ public sealed class RecordedDraw
         Depth = item.Depth;
         HasBlock = item.Block is { IsEmpty: false };
         TriangleCount = item.TriangleCount;
-        _values.Clear();
-        if (!values)
+        _shader = item.Material.Shader;
+        _globals = globals;
+        if (globals is null)
+        {
+            _block.Clear();
+            _material.Clear();
             return;
-        Shader shader = item.Material.Shader;
-        // Everything the program can read: its properties, its globals, and whatever the material or block hold.
-        foreach (ShaderProperty p in shader.Properties)
-            Put(p.Id, p.Type, item);
-        foreach (int id in shader.GlobalIds)
-        {
-            if (Shader.Globals.TryGet(id, out ShaderValues.Entry e))
-                Put(id, e.Type, item);
         }
-        ShaderValues material = item.Material.Values;
-        for (int i = 0; i < material.Count; i++)
-            Put(material[i].Id, material[i].Type, item);
         if (item.Block is { } block)
-        {
-            for (int i = 0; i < block.Values.Count; i++)
-                Put(block.Values[i].Id, block.Values[i].Type, item);
-        }
+            _block.CopyFrom(block.Values);
+        else
+            _block.Clear();
+        _material.CopyFrom(item.Material.Values);
     }
 
-    private void Put(int id, ShaderPropertyType type, in RenderItem item)
+    private bool Find(int id, out ShaderValues.Entry entry)
     {
-        if (_values.IndexOf(id) >= 0)
-            return;
-        switch (type)
-        {
-            case ShaderPropertyType.Texture:
-                _values.SetTexture(id, ShaderValueResolver.Texture(id, item.Block, item.Material));
-                break;
-            case ShaderPropertyType.Matrix:
-                _values.SetMatrix(id, ShaderValueResolver.Matrix(id, item.Block, item.Material));
-                break;
-            default:
-                _values.SetVector(id, type, ShaderValueResolver.Vector(id, item.Block, item.Material));
-                break;
-        }
+        if (_block.TryGet(id, out entry) || _material.TryGet(id, out entry))
+            return true;
+        if (_shader?.FindProperty(id) is not null)
+            return false;
+        if (_globals is not null && _globals.TryGet(id, out entry))
+            return true;
+        // Declared defaults of the globals (from the registry) stand behind the snapshot.
+        return _globals is not null && Shader.Globals.TryGetDeclared(id, out entry);
     }
 }

@@ -35,6 +35,17 @@ public sealed class RecordingBackend : IRenderBackend
         return null;
     }
 
+    /// <summary>Whether any camera drew <paramref name="renderer"/> in the last frame.</summary>
+    public bool Drew(Renderer renderer)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            if (_cameras[i].Find(renderer) is not null)
+                return true;
+        }
+        return false;
+    }
+
     public void BeginFrame()
     {
         _count = 0;

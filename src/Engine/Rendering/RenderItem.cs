@@ -24,6 +24,9 @@ public struct RenderItem
     /// <summary>Depth of the bounds' centre along the camera's forward axis.</summary>
     public float Depth;
 
+    /// <summary>The renderer's instance id (creation order) for ties; one-off draws come after renderers.</summary>
+    internal int CreationOrder;
+
     /// <summary>Submission order, the last sort key, so equal keys keep a stable order.</summary>
     internal int Sequence;
 

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Mirk.Engine;
 
 /// <summary>
-/// What one camera draws in one frame, sorted: by queue; inside a queue below 2500 front to back, from 2500
-/// back to front; sorting order first, submission order last. The list is reused from frame to frame.
+/// What one camera draws in one frame, sorted: by queue; inside a queue by sorting order, then below 2500 front
+/// to back and from 2500 back to front; ties in creation order. The list is reused from frame to frame.
 /// </summary>
 public sealed class RenderList
 {
@@ -78,6 +78,7 @@ public sealed class RenderList
         item.SortingOrder = sortingOrder;
         item.Layer = layer;
         item.Depth = Vector3.Dot(centre - _eye, _forward);
+        item.CreationOrder = renderer?.InstanceId ?? int.MaxValue;
         item.Sequence = _count;
         _count++;
     }
@@ -101,6 +102,9 @@ public sealed class RenderList
             bool frontToBack = a.Queue < RenderQueue.FirstSortedBackToFront;
             return (a.Depth < b.Depth) == frontToBack ? -1 : 1;
         }
+        // Ties follow creation order, whatever order the renderers were last activated in.
+        if (a.CreationOrder != b.CreationOrder)
+            return a.CreationOrder < b.CreationOrder ? -1 : 1;
         return a.Sequence.CompareTo(b.Sequence);
     }
 }

@@ -17,7 +17,9 @@ public static class RenderPipeline
 
     private static readonly List<Camera> Cameras = [];
     private static readonly List<RenderListBuilder> Builders = [];
-    private static readonly List<Behaviour> Scratch = [];
+    // One list per nesting level, as a callback may render another camera inside its own callback.
+    private static readonly List<List<Behaviour>> Scratch = [];
+    private static int _callbackDepth;
     private static readonly List<SceneObject> Notified = [];
     private static IRenderBackend _backend = new RecordingBackend();
     private static int _cameraPasses;
@@ -73,7 +75,8 @@ public static class RenderPipeline
         Stats = stats;
     }
 
-    /// <summary>Runs one camera now, outside the frame (for tools and tests); the list is valid until the next draw.</summary>
+    /// <summary>Runs one camera now, outside the frame and its drawing (for tools and tests); the list is valid until
+    /// the next draw.</summary>
     public static RenderList RenderNow(Camera camera)
     {
         ArgumentNullException.ThrowIfNull(camera);
@@ -96,6 +99,7 @@ public static class RenderPipeline
         foreach (RenderListBuilder b in Builders)
             b.List.Clear();
         Stats = default;
+        FrustumCulling = true;
     }
 
     private static void RenderCamera(Camera camera, RenderListBuilder builder, ref RenderStats stats)
@@ -144,15 +148,24 @@ public static class RenderPipeline
 
     private static void Callback(SceneObject owner, BehaviourCallbacks callback)
     {
-        Scratch.Clear();
-        owner.GetComponents(Scratch);
-        for (int i = 0; i < Scratch.Count; i++)
+        if (_callbackDepth == Scratch.Count)
+            Scratch.Add([]);
+        List<Behaviour> behaviours = Scratch[_callbackDepth++];
+        try
         {
-            Behaviour b = Scratch[i];
-            if (b.Overrides(callback) && b.IsActiveAndEnabled)
-                b.Guard(callback);
+            owner.GetComponents(behaviours);
+            for (int i = 0; i < behaviours.Count; i++)
+            {
+                Behaviour b = behaviours[i];
+                if (b.Overrides(callback) && b.IsActiveAndEnabled)
+                    b.Guard(callback);
+            }
         }
-        Scratch.Clear();
+        finally
+        {
+            behaviours.Clear();
+            _callbackDepth--;
+        }
     }
 
     private static void PublishGlobals()

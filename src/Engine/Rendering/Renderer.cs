@@ -7,11 +7,12 @@ namespace Mirk.Engine;
 public abstract class Renderer : Component
 {
     private static readonly Material?[] NoMaterials = [];
-    private Material?[] _materials = NoMaterials;
+    [Serialized] private Material?[] _materials = NoMaterials;
+    // Which slots hold this renderer's own copy; not stored, so a copied renderer shares the original's materials.
     private bool[] _ownsMaterial = [];
     private PropertyBlock? _block;
     private PropertyBlock?[] _blocks = [];
-    private bool _enabled = true;
+    [Serialized] private bool _enabled = true;
     private bool _registered;
     private bool _listenersKnown;
     private bool _hasListeners;
@@ -23,8 +24,9 @@ public abstract class Renderer : Component
         set => _enabled = value;
     }
 
+    [Serialized] private int _sortingOrder;
     /// <summary>Draw order within a queue, before distance: lower first.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder { get => _sortingOrder; set => _sortingOrder = value; }
 
     /// <summary>True when some camera drew this renderer in the last drawn frame.</summary>
     public bool IsVisible => LastVisibleFrame == RenderPipeline.DrawnFrames && LastVisibleFrame > 0;
@@ -35,11 +37,12 @@ public abstract class Renderer : Component
     /// <summary>The camera pass in which this renderer was last drawn (to report it once per camera).</summary>
     internal int LastDrawnFrame { get; set; } = -1;
 
+    /// <summary>Places in the registry's lists; −1 when not listed.</summary>
+    internal int RegistryIndex { get; set; } = -1;
+    internal int PresentIndex { get; set; } = -1;
+
     /// <summary>The world bounding box.</summary>
     public abstract Bounds Bounds { get; }
-
-    /// <summary>Registration index in <see cref="RenderRegistry"/>; −1 while not drawable.</summary>
-    internal int RegistryIndex { get; set; } = -1;
 
     public Material? SharedMaterial
     {
@@ -49,7 +52,8 @@ public abstract class Renderer : Component
             if (_materials.Length == 0)
                 Resize(1);
             _materials[0] = value;
-            _ownsMaterial[0] = false;
+            if (_ownsMaterial.Length > 0)
+                _ownsMaterial[0] = false;
         }
     }
 
@@ -61,11 +65,9 @@ public abstract class Renderer : Component
         {
             value ??= [];
             Resize(value.Length);
+            Array.Clear(_ownsMaterial);
             for (int i = 0; i < value.Length; i++)
-            {
                 _materials[i] = value[i];
-                _ownsMaterial[i] = false;
-            }
         }
     }
 
@@ -199,6 +201,8 @@ public abstract class Renderer : Component
 
     private Material Instance(int i)
     {
+        if (_ownsMaterial.Length != _materials.Length)
+            Array.Resize(ref _ownsMaterial, _materials.Length);
         if (_ownsMaterial[i] && _materials[i] is { } owned)
             return owned;
         Material? shared = _materials[i];
@@ -212,9 +216,9 @@ public abstract class Renderer : Component
 
     private void Resize(int length)
     {
-        if (_materials.Length == length)
-            return;
-        Array.Resize(ref _materials, length);
-        Array.Resize(ref _ownsMaterial, length);
+        if (_materials.Length != length)
+            Array.Resize(ref _materials, length);
+        if (_ownsMaterial.Length != length)
+            Array.Resize(ref _ownsMaterial, length);
     }
 }

@@ -20,5 +20,6 @@ internal static class RenderingModule
         RenderPipeline.Reset();
         Light.ResetAll();
         RenderSettings.Reset();
+        Shader.Globals.Clear();
     }
 }

@@ -56,6 +56,8 @@ public sealed class ShaderGlobals
     /// <summary>Forgets every value set (declared defaults stay).</summary>
     public void Clear() => _values.Clear();
 
+    internal bool TryGetDeclared(int id, out ShaderValues.Entry entry) => _declared.TryGet(id, out entry);
+
     internal bool TryGet(int id, out ShaderValues.Entry entry) => _values.TryGet(id, out entry) || _declared.TryGet(id, out entry);
 
     internal void Declare(int id, ShaderPropertyType type, Vector4 value)

@@ -8,13 +8,14 @@ namespace Mirk.Engine;
 /// </summary>
 public sealed class SkinnedRenderer : Renderer
 {
-    private Mesh? _sharedMesh;
+    [Serialized] private Mesh? _sharedMesh;
     private readonly Mesh _posed = new("Skinned");
-    private float[] _weights = [];
+    [Serialized] private float[] _weights = [];
     private Vector3[] _positions = [];
     private Vector3[] _normals = [];
     private int _posedFromVersion = -1;
     private bool _poseDirty = true;
+    private int _posedFrame = -1;
 
     public Mesh? SharedMesh
     {
@@ -27,11 +28,15 @@ public sealed class SkinnedRenderer : Renderer
         }
     }
 
-    public Transform?[] Bones { get; set; } = [];
-    public Transform? RootBone { get; set; }
+    [Serialized] private Transform?[] _bones = [];
+    public Transform?[] Bones { get => _bones; set => _bones = value; }
 
+    [Serialized] private Transform? _rootBone;
+    public Transform? RootBone { get => _rootBone; set => _rootBone = value; }
+
+    [Serialized] private bool _updateWhenOffscreen;
     /// <summary>Pose even when no camera drew it last frame.</summary>
-    public bool UpdateWhenOffscreen { get; set; }
+    public bool UpdateWhenOffscreen { get => _updateWhenOffscreen; set => _updateWhenOffscreen = value; }
 
     /// <summary>The mesh as posed at the last presentation update.</summary>
     public Mesh PosedMesh => _posed;
@@ -75,9 +80,10 @@ public sealed class SkinnedRenderer : Renderer
 
     internal override bool NeedsPresent => true;
 
+    // Drawn renderers pose when submitted; this keeps the pose (and bounds) current for the ones no camera draws.
     internal override void Present()
     {
-        if (UpdateWhenOffscreen || IsVisible || LastVisibleFrame == 0 || Bones.Length > 0)
+        if (UpdateWhenOffscreen)
             EnsurePosed();
     }
 
@@ -94,9 +100,11 @@ public sealed class SkinnedRenderer : Renderer
         if (_sharedMesh is null)
             return;
         bool bones = Bones.Length > 0 && _sharedMesh.BoneWeightData.Length == _sharedMesh.VertexCount;
-        if (!_poseDirty && !bones && _posedFromVersion == _sharedMesh.Version)
+        // Bones may move at any time, so a boned pose is redone once per frame.
+        if (!_poseDirty && _posedFromVersion == _sharedMesh.Version && (!bones || _posedFrame == Time.FrameCount))
             return;
         Pose();
+        _posedFrame = Time.FrameCount;
     }
 
     private void Pose()

@@ -144,6 +144,31 @@ public class Texture : EngineObject
 
     public Rgba32[] GetPixels32() => (Rgba32[])_pixels.Clone();
 
+    /// <summary>The block of <paramref name="width"/> × <paramref name="height"/> pixels from (x, y), rows from the bottom.</summary>
+    public Color[] GetPixels(int x, int y, int width, int height)
+    {
+        CheckBlock(x, y, width, height);
+        var result = new Color[width * height];
+        for (int row = 0; row < height; row++)
+        {
+            for (int col = 0; col < width; col++)
+                result[row * width + col] = _pixels[(y + row) * Width + x + col];
+        }
+        return result;
+    }
+
+    public void SetPixels(int x, int y, int width, int height, Color[] colors)
+    {
+        CheckBlock(x, y, width, height);
+        if (colors is null || colors.Length != width * height)
+            throw new ArgumentException("Expected " + width * height + " pixels, got " + (colors?.Length ?? 0) + ".");
+        for (int row = 0; row < height; row++)
+        {
+            for (int col = 0; col < width; col++)
+                _pixels[(y + row) * Width + x + col] = Normalise(colors[row * width + col]);
+        }
+    }
+
     public void SetPixel(int x, int y, Color color)
     {
         if (x < 0 || y < 0 || x >= Width || y >= Height)
@@ -193,6 +218,13 @@ public class Texture : EngineObject
         TextureFormat.Alpha8 => new Rgba32(255, 255, 255, c.A),
         _ => c,
     };
+
+    private void CheckBlock(int x, int y, int width, int height)
+    {
+        if (x < 0 || y < 0 || width < 0 || height < 0 || x + width > Width || y + height > Height)
+            throw new ArgumentOutOfRangeException(nameof(x), "The block " + x + ", " + y + ", " + width + " x " + height
+                + " is not inside the " + Width + " x " + Height + " texture.");
+    }
 
     private void CheckLength(int length)
     {

@@ -15,16 +15,35 @@ public sealed class TrailRenderer : Renderer
     private Vector3[] _ordered = new Vector3[16];
     private int _count;
 
-    public float Lifetime { get; set; } = 5f;
-    public float MinVertexDistance { get; set; } = 0.1f;
-    public bool Emitting { get; set; } = true;
-    public float StartWidth { get; set; } = 1f;
-    public float EndWidth { get; set; } = 0f;
-    public Curve? WidthCurve { get; set; }
-    public float WidthMultiplier { get; set; } = 1f;
-    public Color StartColor { get; set; } = Color.White;
-    public Color EndColor { get; set; } = new(1f, 1f, 1f, 0f);
-    public Gradient? ColorGradient { get; set; }
+    [Serialized] private float _lifetime = 5f;
+    public float Lifetime { get => _lifetime; set => _lifetime = value; }
+
+    [Serialized] private float _minVertexDistance = 0.1f;
+    public float MinVertexDistance { get => _minVertexDistance; set => _minVertexDistance = value; }
+
+    [Serialized] private bool _emitting = true;
+    public bool Emitting { get => _emitting; set => _emitting = value; }
+
+    [Serialized] private float _startWidth = 1f;
+    public float StartWidth { get => _startWidth; set => _startWidth = value; }
+
+    [Serialized] private float _endWidth = 0f;
+    public float EndWidth { get => _endWidth; set => _endWidth = value; }
+
+    [Serialized] private Curve? _widthCurve;
+    public Curve? WidthCurve { get => _widthCurve; set => _widthCurve = value; }
+
+    [Serialized] private float _widthMultiplier = 1f;
+    public float WidthMultiplier { get => _widthMultiplier; set => _widthMultiplier = value; }
+
+    [Serialized] private Color _startColor = Color.White;
+    public Color StartColor { get => _startColor; set => _startColor = value; }
+
+    [Serialized] private Color _endColor = new(1f, 1f, 1f, 0f);
+    public Color EndColor { get => _endColor; set => _endColor = value; }
+
+    [Serialized] private Gradient? _colorGradient;
+    public Gradient? ColorGradient { get => _colorGradient; set => _colorGradient = value; }
 
     /// <summary>Points of the trail, the newest last.</summary>
     public int PositionCount => _count;

@@ -1,6 +1,32 @@
-/// <summary>The service locator of the run managers. Only what the foundation uses is here so far.</summary>
+using TernwickFlow;
+
+/// <summary>The service locator of the run managers. Only what the foundation and the meta game use is here so far.</summary>
 public static class Globals
 {
+    private static ScoreManager? _scoreManager;
+    private static IRequestLayer? _requestLayer;
+    private static FlowManager? _flow;
+
+    public static ScoreManager ScoreManager
+    {
+        get => _scoreManager ??= new ScoreManager();
+        set => _scoreManager = value;
+    }
+
+    public static IRequestLayer RequestLayer
+    {
+        get => _requestLayer ??= new OfflineRequestLayer();
+        set => _requestLayer = value;
+    }
+
+    public static FlowManager Flow
+    {
+        get => _flow ??= new FlowManager();
+        set => _flow = value;
+    }
+
+    public static GameVersion GameVersion { get; set; } = new("1.0.0", "desktop", 1, false);
+
     private static DifficultyTierManager? _difficultyManager;
 
     /// <summary>The run's difficulty-tier manager, found on first use and cached.</summary>

@@ -1,8 +1,10 @@
+using System.Globalization;
+
 namespace MetaItems;
 
 /// <summary>
 /// The player's unlock state: unlocked features and completed tutorials as bits of two 64-bit masks
-/// (bit = feature number mod 64). Only the queries the game data needs are here so far.
+/// (bit = feature number mod 64, so HIGHER_VALUES_NOT_SUPPORTED shares bit 0 with LevelingSystem).
 /// </summary>
 public sealed class Features
 {
@@ -17,7 +19,13 @@ public sealed class Features
         _state = state;
     }
 
-    private static ulong Bit(FeatureUnlock feature) => 1UL << ((int)feature % 64);
+    public event Action<FeatureUnlock>? OnFeatureUnlockAdded;
+    public event Action<FeatureUnlock>? OnTutorialFeatureUnlock;
+
+    public ulong UnlockedBits => _unlockedBits;
+    public ulong TutorialBits => _tutorialBits;
+
+    public static ulong Bit(FeatureUnlock feature) => 1UL << ((int)feature % 64);
 
     public bool IsUnlocked(FeatureUnlock feature) => (_unlockedBits & Bit(feature)) != 0;
 
@@ -33,6 +41,7 @@ public sealed class Features
 
     public bool IsTutorialCompleted(FeatureUnlock feature) => (_tutorialBits & Bit(feature)) != 0;
 
+    /// <summary>Sets a feature's bit without events (set-up of tests and tools).</summary>
     public void Unlock(FeatureUnlock feature) => _unlockedBits |= Bit(feature);
 
     public bool IsItemValid(ItemReferenceData item)
@@ -45,13 +54,59 @@ public sealed class Features
     public bool IsItemValid(ItemType type, string? id, FeatureUnlock[]? unlocks)
     {
         if (type == ItemType.FeatureUnlock)
-            return int.TryParse(id, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var number)
-                && !IsUnlocked((FeatureUnlock)number);
+            return TryParseFeature(id, out var feature) && !IsUnlocked(feature);
         if (unlocks != null && !IsUnlocked(unlocks))
             return false;
         if (type == ItemType.Character)
-            return id == null || !_state.OwnsCharacter(id);
+            return id == null || !_state.CharacterInventory.OwnsCharacterWithID(id);
         return true;
+    }
+
+    private static bool TryParseFeature(string? id, out FeatureUnlock feature)
+    {
+        var ok = int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number);
+        feature = (FeatureUnlock)number;
+        return ok;
+    }
+
+    public void AddUnlockFeatureItem(ItemReferenceData item, Action<FeatureUnlock>? featureAddedCallback)
+    {
+        if (item.ItemType != ItemType.FeatureUnlock)
+        {
+            EngineLog.LogError("Trying to unlock feature for invalid item " + item.ItemID);
+            return;
+        }
+        if (!TryParseFeature(item.ItemID, out var feature))
+        {
+            EngineLog.LogError("DATA ERROR: feature unlock id is not a number: " + item.ItemID);
+            return;
+        }
+        _unlockedBits |= Bit(feature);
+        featureAddedCallback?.Invoke(feature);
+        OnFeatureUnlockAdded?.Invoke(feature);
+    }
+
+    public void AddTutorialUnlock(FeatureUnlock feature)
+    {
+        if ((_tutorialBits & Bit(feature)) != 0)
+            return;
+        _tutorialBits |= Bit(feature);
+        OnTutorialFeatureUnlock?.Invoke(feature);
+    }
+
+    public void DebugCompleteTutorialsForAllFeatures()
+    {
+        foreach (var feature in Enum.GetValues<FeatureUnlock>())
+            AddTutorialUnlock(feature);
+    }
+
+    public void DebugCompleteTutorialsForOwnedFeatures()
+    {
+        foreach (var feature in Enum.GetValues<FeatureUnlock>())
+        {
+            if (IsUnlocked(feature))
+                AddTutorialUnlock(feature);
+        }
     }
 
     public JSONObject Serialize()

@@ -1,3 +1,5 @@
+using MetaItems;
+
 namespace KPI;
 
 public static class KpiConvert
@@ -25,6 +27,57 @@ public static class KpiConvert
             default:
                 EngineLog.LogError("Trying to convert unknown enemy type to EnemyType: " + type);
                 return (EnemyType)(-1);
+        }
+    }
+    public static Entity CurrencyTypeToEntity(CurrencyType type) => type switch
+    {
+        CurrencyType.Gold => Entity.Gold,
+        CurrencyType.Essence => Entity.Essence,
+        CurrencyType.PetSummonToken => Entity.PetSummonToken,
+        CurrencyType.ScoreBoostToken => Entity.ScoreBoostToken,
+        CurrencyType.CoinBoostToken => Entity.CoinBoostToken,
+        CurrencyType.PetBoostToken => Entity.PetBoostToken,
+        CurrencyType.HealthBoostToken => Entity.HealthBoostToken,
+        CurrencyType.StormToken => Entity.StormToken,
+        CurrencyType.FireToken => Entity.FireToken,
+        _ => Entity.NoEntity,
+    };
+
+    public static Entity GachaboxTypeToEntity(GachaboxType type) => type switch
+    {
+        GachaboxType.Chest => Entity.Chest,
+        GachaboxType.Egg => Entity.Egg,
+        _ => Entity.NoEntity,
+    };
+
+    public static Entity PetTypeToEntity(PetType type)
+    {
+        switch (type)
+        {
+            case PetType.Wolf: return Entity.PetWolf;
+            case PetType.Steed: return Entity.PetSteed;
+            case PetType.Dragon: return Entity.PetDragon;
+            case PetType.Boar: return Entity.PetBoar;
+            case PetType.Ram: return Entity.PetRam;
+            default:
+                EngineLog.LogError("Missing KPI entity for pet type " + type);
+                return Entity.NoEntity;
+        }
+    }
+
+    /// <summary>The entity and amount a granted item counts as: currencies by amount, boxes as one.</summary>
+    public static (Entity Entity, int Amount) ItemToEntity(ItemReferenceData item, GameDataSets gameData)
+    {
+        switch (item.ItemType)
+        {
+            case ItemType.Currency:
+                var currency = gameData.CurrenciesGameData.GetItem(item.ItemID ?? "");
+                return currency == null ? (Entity.NoEntity, 0) : (CurrencyTypeToEntity(currency.CurrencyType), currency.Amount);
+            case ItemType.Gachabox:
+                var box = gameData.GachaboxesGameData.GetGachabox(item.ItemID ?? "");
+                return (box == null ? Entity.NoEntity : GachaboxTypeToEntity(box.GachaboxType), 1);
+            default:
+                return (Entity.NoEntity, 0);
         }
     }
 }

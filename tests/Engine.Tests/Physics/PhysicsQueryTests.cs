@@ -143,6 +143,23 @@ public class PhysicsQueryTests : EngineTest
     }
 
     [Fact]
+    public void InstantiatedAndContentBoundCollidersUseTheirStoredFields()
+    {
+        BoxCollider template = Put<BoxCollider>("Crate", new Vector3(0f, 0f, 5f), Environment, b => { b.Size = new Vector3(4f, 4f, 4f); b.IsTrigger = true; });
+        BoxCollider clone = EngineObject.Instantiate(template, new Vector3(20f, 0f, 5f), Quaternion.Identity);
+        Assert.True(Physics.Raycast(new Vector3(20f, 10f, 6.9f), Vec.Down, out RayHit hit, 20f, 1 << Environment));
+        Assert.Same(clone, hit.Collider);
+        Assert.False(Physics.Raycast(new Vector3(20f, 10f, 6.9f), Vec.Down, 20f, 1 << Environment, QueryTriggers.Ignore));
+
+        // Fields written behind the properties' backs, as a content binder does, count after the load hook.
+        BoxCollider bound = Put<BoxCollider>("Bound", new Vector3(40f, 0f, 0f), Environment);
+        typeof(BoxCollider).GetField("_size", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .SetValue(bound, new Vector3(10f, 1f, 1f));
+        ((ISerializationHooks)bound).AfterLoad();
+        Assert.True(Physics.Raycast(new Vector3(44f, 10f, 0f), Vec.Down, 20f, 1 << Environment));
+    }
+
+    [Fact]
     public void ColliderBoundsAndClosestPoint()
     {
         var course = new Course();
@@ -169,6 +186,30 @@ public class PhysicsQueryTests : EngineTest
         Physics.SetLayersCollide(environment, coin, true);
         Assert.True(Physics.LayersCollide(coin, environment));
         Assert.Equal(1 << environment, Physics.GetLayerCollisionMask(coin) & (1 << environment));
+
+        // The project file's ignored pairs come off the project matrix; earlier changes are dropped.
+        Physics.ConfigureLayerCollisions([(character, coin), (40, 1)]);
+        Assert.False(Physics.LayersCollide(coin, character));
+        Assert.False(Physics.LayersCollide(coin, environment));
+        Assert.True(Physics.LayersCollide(character, environment));
+    }
+
+    [Fact]
+    public void QueriesAndCollidersGoToTheDebugListOnlyWhenAsked()
+    {
+        _ = new Course();
+        DebugDraw.Clear();
+        Physics.Raycast(new Vector3(0f, 1f, 0f), Vec.Forward, out _, 100f);
+        Assert.Equal(0, DebugDraw.Count);
+        Physics.DrawQueries = true;
+        Physics.Raycast(new Vector3(0f, 1f, 0f), Vec.Forward, out _, 100f);
+        Assert.Equal(2, DebugDraw.Count);
+        Physics.SphereCast(new Vector3(0f, 1f, 0f), 0.5f, Vec.Up, out _, 3f);
+        Assert.Equal(4, DebugDraw.Count);
+        DebugDraw.Clear();
+        Physics.DrawColliders();
+        Assert.Equal(3 + 1 + 6, DebugDraw.Count);
+        DebugDraw.Clear();
     }
 
     [Fact]

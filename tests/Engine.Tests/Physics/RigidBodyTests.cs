@@ -116,3 +116,28 @@ public class RigidBodyTests : EngineTest
         Assert.False(ball.Sweep(Vec.Up, out _, 10f));
     }
 }
+
+public class BodyContactTests : EngineTest
+{
+    [Fact]
+    public void ABodyAcrossTwoFloorsGetsOneCollisionPerPairEachStep()
+    {
+        foreach ((string name, float x) in new[] { ("Left", -1.5f), ("Right", 1.5f) })
+        {
+            var floor = new SceneObject(name, typeof(BoxCollider));
+            floor.Transform.Position = new Vector3(x, -0.5f, 0f);
+            floor.GetComponent<BoxCollider>()!.Size = new Vector3(2f, 1f, 2f);
+        }
+        var plank = new SceneObject("Plank", typeof(CollisionProbe), typeof(BoxCollider), typeof(RigidBody));
+        plank.GetComponent<BoxCollider>()!.Size = new Vector3(4f, 0.2f, 1f);
+        plank.Transform.Position = new Vector3(0f, 0.1f, 0f);
+        var probe = plank.GetComponent<CollisionProbe>()!;
+        Host.Step();
+        Assert.Equal(new[] { "Enter(Left)", "Enter(Right)" }, probe.Events);
+        probe.Events.Clear();
+        Host.RunFrames(5);
+        Assert.Equal(10, probe.Events.Count);
+        Assert.All(probe.Events, e => Assert.StartsWith("Stay(", e));
+        Assert.Equal(0.1f, plank.Transform.Position.Y, 3);
+    }
+}

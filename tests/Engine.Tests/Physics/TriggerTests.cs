@@ -187,3 +187,39 @@ internal static class ProbeRemoval
     /// <summary>Destroys the probe so a test of allocations does not count its call log.</summary>
     public static void RemoveProbe(this SceneObject o) => EngineObject.DestroyNow(o.GetComponent<TriggerProbe>());
 }
+
+public class PhysicsFrameAllocationTests : EngineTest
+{
+    [Fact]
+    public void HeadlessFramesWithPhysicsAllocateNothing()
+    {
+        for (int i = 0; i < 30; i++)
+        {
+            var coin = new SceneObject("Coin", typeof(SphereCollider), typeof(RigidBody));
+            coin.GetComponent<SphereCollider>()!.IsTrigger = true;
+            coin.GetComponent<RigidBody>()!.IsKinematic = true;
+            coin.Transform.Position = new Vector3(0f, 1f, i * 2f);
+        }
+        var floor = new SceneObject("Floor", typeof(BoxCollider));
+        floor.Transform.Position = new Vector3(0f, -0.5f, 50f);
+        floor.GetComponent<BoxCollider>()!.Size = new Vector3(10f, 1f, 100f);
+        var crate = new SceneObject("Crate", typeof(BoxCollider), typeof(RigidBody));
+        crate.Transform.Position = new Vector3(3f, 2f, 3f);
+        var hero = new SceneObject("Hero");
+        hero.Transform.Position = new Vector3(0f, 1.02f, 0f);
+        var controller = hero.AddComponent<CharacterController>();
+        for (int i = 0; i < 30; i++)
+        {
+            controller.Move(new Vector3(0f, -0.1f, 0.2f));
+            Host.Step();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            controller.Move(new Vector3(0f, -0.1f, 0.2f));
+            Host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(controller.Transform.Position.Z > 25f);
+    }
+}

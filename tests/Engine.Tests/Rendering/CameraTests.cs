@@ -111,6 +111,24 @@ public class CameraTests : RenderingTest
     }
 
     [Fact]
+    public void A_projection_cropped_to_a_smaller_viewport_keeps_every_point_on_its_pixel()
+    {
+        Camera camera = MakeCamera("cam", Vector3.Zero);
+        var point = new Vector3(2f, -1f, 12f);
+        Vector3 full = camera.WorldToScreenPoint(point);
+
+        // Crop to the left three quarters without squeezing: scale by 1/w and shift so the kept part fills it.
+        const float w = 0.75f;
+        Matrix4x4 p = camera.Projection;
+        camera.Viewport = new Rect(0f, 0f, w, 1f);
+        camera.Projection = p * Matrix4x4.CreateScale(1f / w, 1f, 1f) * Matrix4x4.CreateTranslation(1f / w - 1f, 0f, 0f);
+
+        Assert.Equal(new Rect(0f, 0f, 960f, 720f), camera.PixelRect);
+        Assert.Equal(full, camera.WorldToScreenPoint(point), Near);
+        Assert.Equal(point, camera.ScreenToWorldPoint(full), Near);
+    }
+
+    [Fact]
     public void The_recorded_list_carries_the_camera_setup()
     {
         Camera camera = MakeCamera("cam", Vector3.Zero);

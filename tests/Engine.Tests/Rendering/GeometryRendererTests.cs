@@ -125,6 +125,30 @@ public class GeometryRendererTests : RenderingTest
     }
 
     [Fact]
+    public void A_drawn_skinned_mesh_follows_its_bones_from_frame_to_frame()
+    {
+        Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
+        var mesh = new Mesh("limb") { Vertices = [Vector3.Zero, Vector3.UnitY, Vector3.UnitX] };
+        mesh.SetTriangles([0, 1, 2], 0);
+        mesh.BoneWeights = [new BoneWeight { Weight0 = 1f }, new BoneWeight { Weight0 = 1f }, new BoneWeight { Weight0 = 1f }];
+        mesh.BindPoses = [Matrix4x4.Identity];
+        var bone = new SceneObject("bone").Transform;
+        var skinned = new SceneObject("body").AddComponent<SkinnedRenderer>();
+        skinned.SharedMesh = mesh;
+        skinned.SharedMaterial = Lit("skin");
+        skinned.Bones = [bone];
+
+        Host.Step();
+        Assert.Equal(Vector3.UnitY, skinned.PosedMesh.VertexData[1]);
+        bone.Position = new Vector3(0f, 2f, 0f);
+        Host.Step();
+
+        Assert.Equal(new Vector3(0f, 3f, 0f), skinned.PosedMesh.VertexData[1], new Vec3Comparer(1e-5f));
+        Assert.Same(skinned.PosedMesh, Recorder.For(camera)!.Find(skinned)!.Mesh);
+        Assert.Equal(mesh, skinned.SharedMesh);
+    }
+
+    [Fact]
     public void Debug_shapes_are_recorded_for_their_duration()
     {
         DebugDraw.Clear();

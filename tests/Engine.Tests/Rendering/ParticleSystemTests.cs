@@ -88,6 +88,10 @@ public class ParticleSystemTests : RenderingTest
         Assert.Equal([4, 4, 4, 4, 3, 2, 1, 0], CountsOver(s, 8));
         Assert.False(s.IsAlive());
 
+        s.Emit(2);
+        Assert.False(s.IsPlaying);
+        Assert.Equal([2, 2, 2, 2, 2, 2, 2, 0], CountsOver(s, 8));
+
         s.Play();
         CountsOver(s, 2);
         s.Stop(true, ParticleStopMode.StopEmittingAndClear);
@@ -174,6 +178,13 @@ public class ParticleSystemTests : RenderingTest
         warm.Advance(warm.Duration);
         Assert.True(warm.IsPlaying);
         Assert.InRange(warm.ParticleCount, 7, 8);
+
+        // Driving a system by hand each frame allocates nothing.
+        warm.Advance(0.1f, withChildren: true, restart: false);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+            warm.Advance(0.02f, withChildren: true, restart: false);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

@@ -11,12 +11,14 @@ public class RenderListTests : RenderingTest
         Camera world = MakeCamera("world", new Vector3(0f, 0f, -10f), mask: ~(1 << ui));
         Camera overlay = MakeCamera("overlay", new Vector3(0f, 0f, -10f), depth: 1f, mask: 1 << ui);
         MakeCube("ground", Vector3.Zero, Lit("a"));
-        MakeCube("button", Vector3.Zero, Lit("b"), ui);
+        MeshRenderer button = MakeCube("button", Vector3.Zero, Lit("b"), ui);
 
         Host.Step();
 
         Assert.Equal(["ground"], DrawnBy(world));
         Assert.Equal(["button"], DrawnBy(overlay));
+        Assert.Null(Recorder.For(world)!.Find(button));
+        Assert.True(Recorder.Drew(button));
         Assert.Equal(2, RenderPipeline.Stats.DrawCalls);
         Assert.Equal(2 * Cube.TriangleCount, RenderPipeline.Stats.Triangles);
     }
@@ -72,6 +74,12 @@ public class RenderListTests : RenderingTest
             "late.PreCull current=late", "late.PreRender", "seen.Rendered by late", "late.PostRender",
         ], Calls.Take());
         Assert.Null(Camera.Current);
+
+        Camera portal = MakeCamera("portal", Vector3.Zero, depth: 10f);
+        portal.Target = new RenderTarget(64, 64);
+        Host.Step();
+        Assert.Same(portal, Recorder[0].Camera);
+        Assert.Same(early, Recorder[1].Camera);
     }
 
     [Fact]
@@ -95,6 +103,43 @@ public class RenderListTests : RenderingTest
 
         Assert.Equal(["sky", "wall near", "wall far", "glass sorted first", "glass far", "glass near", "overlay"], DrawnBy(camera));
         Assert.Equal([1000, 2000, 2000, 3000, 3000, 3000, 4000], Recorder.For(camera)!.Draws.Select(d => d.Queue));
+    }
+
+    [Fact]
+    public void Equal_keys_draw_in_creation_order_whatever_the_activation_order()
+    {
+        Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
+        MeshRenderer first = MakeCube("first", Vector3.Zero, Lit("m"));
+        MakeCube("second", Vector3.Zero, Lit("m"));
+        first.SceneObject.SetActive(false);
+        first.SceneObject.SetActive(true);
+
+        Host.Step();
+
+        Assert.Equal(["first", "second"], DrawnBy(camera));
+    }
+
+    [Fact]
+    public void Renderers_switched_off_and_on_in_any_order_are_drawn_exactly_while_active()
+    {
+        Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
+        var cubes = new MeshRenderer[6];
+        for (int i = 0; i < cubes.Length; i++)
+            cubes[i] = MakeCube("c" + i, Vector3.Zero, Lit("m"));
+
+        cubes[1].SceneObject.SetActive(false);
+        cubes[3].SceneObject.SetActive(false);
+        cubes[5].SceneObject.SetActive(false);
+        cubes[1].SceneObject.SetActive(true);
+        EngineObject.DestroyNow(cubes[4].SceneObject);
+        cubes[0].SceneObject.SetActive(false);
+        Host.Step();
+
+        Assert.Equal(["c1", "c2"], DrawnBy(camera));
+        cubes[3].SceneObject.SetActive(true);
+        cubes[0].SceneObject.SetActive(true);
+        Host.Step();
+        Assert.Equal(["c0", "c1", "c2", "c3"], DrawnBy(camera));
     }
 
     [Fact]
@@ -209,6 +254,23 @@ public class RenderListTests : RenderingTest
         Assert.Equal(["Sphere"], DrawnBy(sky));
         Assert.Empty(DrawnBy(other));
         Assert.Null(Recorder.For(sky)![0].Renderer);
+    }
+
+    [Fact]
+    public void RenderNow_builds_one_camera_list_outside_the_frame()
+    {
+        Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
+        MakeCube("near", new Vector3(0f, 0f, 0f), Lit("m"));
+        MakeCube("far", new Vector3(0f, 0f, 5f), Lit("m"));
+
+        RenderList list = RenderPipeline.RenderNow(camera);
+
+        Assert.Same(camera, list.Camera);
+        Assert.Equal(2, list.Count);
+        Assert.Equal("near", list[0].Renderer!.SceneObject.Name);
+        Assert.Equal(10f, list[0].Depth, 3); // the depth of the bounds centre
+        Assert.Equal(2 * Cube.TriangleCount, list.TriangleCount);
+        Assert.Equal(["near", "far"], DrawnBy(camera));
     }
 
     [Fact]

@@ -27,6 +27,29 @@ public class ShaderTests
     }
 
     [Fact]
+    public void The_content_registry_parses_cleanly_and_declares_every_global_its_shaders_read()
+    {
+        using var log = new LogCapture();
+        ShaderRegistry registry = ShaderRegistry.Parse(File.ReadAllText(Shader.RegistryPath), "content");
+
+        Assert.Empty(log.Lines);
+        Assert.Equal(14, registry.Shaders.Count);
+        foreach (Shader shader in registry.Shaders)
+        {
+            foreach (string global in shader.GlobalNames)
+                Assert.True(Shader.Globals.Has(global), shader.Name + " reads the undeclared global " + global);
+        }
+        string[] sky =
+        [
+            "_SkyGradientOffset", "_SkyGradientScale", "_SkyGradientBottomColor", "_SkyGradientTopColor", "_FogSilhouetteColor",
+            "_FogStartDistance", "_FogSilhouetteDistance", "_FogEndDistance", "_BackgroundDistanceScale",
+            "_BackgroundDistanceOffset", "_BackgroundFogColor", "_FogSilhouetteScale", "_FogSilhouetteOffset", "_FogScale", "_FogOffset",
+        ];
+        Assert.All(sky, name => Assert.True(Shader.Globals.Has(name), name));
+        Assert.Equal(1f, Shader.Globals.GetFloat("_SkyGradientScale"));
+    }
+
+    [Fact]
     public void Shader_declarations_carry_defaults_blending_and_keywords()
     {
         Shader dissolve = Shader.Find("Bend/Dissolve")!;

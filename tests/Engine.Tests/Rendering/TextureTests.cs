@@ -61,6 +61,11 @@ public class TextureTests
         rgb.SetPixel(0, 0, new Color(1f, 0f, 0f, 0f));
         Assert.Equal(255, rgb.GetPixel32(0, 0).A);
 
+        var block = new Texture(4, 4);
+        block.SetPixels(1, 2, 2, 1, [Color.Red, Color.Green]);
+        Assert.Equal([Color.Red, Color.Green], block.GetPixels(1, 2, 2, 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => block.GetPixels(3, 3, 2, 2));
+
         var copy = new Texture(t);
         copy.SetPixel(0, 0, Color.Red);
         Assert.Equal(Color.Black, t.GetPixel(0, 0));

@@ -11,6 +11,12 @@ public class DebugSettings : Behaviour
     public AutoPilotSettingsContainer AutoPilotSettings = new();
     public bool TimeDilutionEnabled;
 
+    // Backend and economy switches read by the meta game.
+    public bool UseCurrency = true;
+    public bool UseBakedData;
+    public bool LogServerRandomSeed;
+    public int BoostrapGameStateLevel;
+
     /// <summary>The scene's debug object; while it is missing every read searches again and logs.</summary>
     public static DebugSettings? Instance
     {
@@ -25,4 +31,20 @@ public class DebugSettings : Behaviour
     }
 
     public static bool HasDebugSettings => _instance != null;
+
+    /// <summary>The scene's debug object when there is one, else none; unlike <see cref="Instance"/> it logs nothing.</summary>
+    public static DebugSettings? Current
+    {
+        get
+        {
+            if (!IsAlive(_instance))
+                _instance = FindHelpers.FindObjectInScene<DebugSettings>();
+            return _instance;
+        }
+    }
+
+    public static bool UseCurrencySwitch => Current?.UseCurrency ?? true;
+    public static bool UseBakedDataSwitch => Current?.UseBakedData ?? false;
+    public static bool LogServerRandomSeedSwitch => Current?.LogServerRandomSeed ?? false;
+    public static int BoostrapGameStateLevelSwitch => Current?.BoostrapGameStateLevel ?? 0;
 }

@@ -21,6 +21,7 @@ namespace Mirk.Game.Tests.Foundation.Components
     {
     }
 
+    [Collection(GlobalStateCollection.Name)]
     public class LibrarySingletonTests : GameEngineTest
     {
         private const string Template = """

@@ -3,6 +3,7 @@ using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.Foundation.Pools;
 
+[Collection(GlobalStateCollection.Name)]
 public class PoolTests : GameEngineTest
 {
     public class Item : Behaviour

@@ -3,6 +3,7 @@ using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.Foundation.Scene;
 
+[Collection(GlobalStateCollection.Name)]
 public class SceneHelpersTests : GameEngineTest
 {
     public class Marker : Behaviour

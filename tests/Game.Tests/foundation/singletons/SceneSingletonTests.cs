@@ -2,6 +2,7 @@ using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.Foundation.Singletons;
 
+[Collection(GlobalStateCollection.Name)]
 public class SceneSingletonTests : GameEngineTest
 {
     public class Manager : SingletonComponent<Manager>

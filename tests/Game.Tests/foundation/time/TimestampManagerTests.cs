@@ -2,6 +2,7 @@ using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.Foundation.Time;
 
+[Collection(GlobalStateCollection.Name)]
 public class TimestampManagerTests : GameEngineTest
 {
     private static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);

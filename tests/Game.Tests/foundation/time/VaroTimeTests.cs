@@ -3,6 +3,7 @@ using EngineTime = Mirk.Engine.Time;
 
 namespace Mirk.Game.Tests.Foundation.Time;
 
+[Collection(GlobalStateCollection.Name)]
 public class VaroTimeTests : GameEngineTest
 {
     private const double Frame = 0.125;
@@ -138,4 +139,58 @@ public class VaroTimeTests : GameEngineTest
         hero.InFastForward = false;
         Assert.Equal(1f, time.CurrentTimeScale);
     }
+
+    [Fact]
+    public void The_auto_pilot_fast_forwards_to_the_target_and_freezes_there()
+    {
+        var time = MakeTime();
+        var game = Make<global::Game>("game");
+        Make<Character>("hero");
+        var settings = DebugSettings.Instance!.AutoPilotSettings;
+        settings.Mode = PilotMode.GameTime;
+        settings.TargetTime = 10;
+        global::Game.BeatTime = 0f;
+        var routine = time.StartRoutine(time.AutoPilotRoutine());
+        Assert.Equal(8f, time.GlobalModifier);
+        Assert.True(Character.Instance!.InFastForward);
+        Host.Step(Frame);
+        Host.Step(Frame);
+        Assert.Equal(40f, EngineTime.TimeScale);
+        global::Game.BeatTime = 10f;
+        Host.Step(Frame);
+        Assert.Equal(0f, time.GlobalModifier);
+        for (var i = 0; i < 11; i++)
+            Host.Step(Frame);
+        Assert.True(routine.IsDone);
+        Assert.False(Character.Instance!.InFastForward);
+        Assert.Equal(1f, time.CurrentTimeScale);
+        Assert.Equal(0f, time.GlobalModifier);
+        GC.KeepAlive(game);
+    }
+
+    [Fact]
+    public void The_tier_auto_pilot_raises_a_reached_target_and_ends_at_the_last_tier()
+    {
+        var time = MakeTime();
+        Make<global::Game>("game");
+        var tiers = Make<DifficultyTierManager>("tiers");
+        tiers.Tiers.Add(new DifficultyTierManager.TierEntry { StartTime = 0f, Tier = DifficultyTier.Trivial });
+        tiers.Tiers.Add(new DifficultyTierManager.TierEntry { StartTime = 30f, Tier = DifficultyTier.Easy });
+        tiers.Tiers.Add(new DifficultyTierManager.TierEntry { StartTime = 60f, Tier = DifficultyTier.Medium });
+        var settings = DebugSettings.Instance!.AutoPilotSettings;
+        settings.Mode = PilotMode.DifficultyTier;
+        settings.TargetTier = DifficultyTier.Trivial;
+        global::Game.BeatTime = 0f;
+        time.StartRoutine(time.AutoPilotRoutine());
+        Assert.Equal(DifficultyTier.Easy, settings.TargetTier);
+        Assert.Equal(8f, time.GlobalModifier);
+
+        var other = MakeSecondTime();
+        global::Game.BeatTime = 1000f;
+        var ended = other.StartRoutine(other.AutoPilotRoutine());
+        Assert.True(ended.IsDone);
+        Assert.Equal(1f, other.GlobalModifier);
+    }
+
+    private VaroTime MakeSecondTime() => Make<VaroTime>("second time");
 }

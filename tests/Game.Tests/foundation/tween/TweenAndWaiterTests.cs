@@ -4,6 +4,7 @@ using EngineTime = Mirk.Engine.Time;
 
 namespace Mirk.Game.Tests.Foundation.Tween;
 
+[Collection(GlobalStateCollection.Name)]
 public class TweenAndWaiterTests : GameEngineTest
 {
     public class Runner : Behaviour

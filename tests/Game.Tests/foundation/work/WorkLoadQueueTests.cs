@@ -3,6 +3,7 @@ using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.Foundation.Work;
 
+[Collection(GlobalStateCollection.Name)]
 public class WorkLoadQueueTests : GameEngineTest
 {
     private readonly List<string> _steps = new();

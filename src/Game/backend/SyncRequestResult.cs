@@ -1,0 +1,7 @@
+namespace TernwickFlow;
+
+public sealed class SyncRequestResult
+{
+    public UserEntity User { get; set; } = new();
+    public Dictionary<string, RemoteMail> RemoteMails { get; set; } = new();
+}

@@ -1,0 +1,6 @@
+namespace VARO.Components.Utilities.AssetValidation;
+
+public interface IAsset
+{
+    AssetEvent OnValidated { get; }
+}

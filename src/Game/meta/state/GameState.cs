@@ -1,0 +1,315 @@
+using System.Globalization;
+using KPI;
+using Action = System.Action;
+using MetaItems.State;
+
+namespace MetaItems;
+
+/// <summary>
+/// Everything the player keeps between sessions, as one JSON document: balances, the five inventories,
+/// selections, level, high score, the age and consent answers, two saved random streams and the sub-states.
+/// </summary>
+public sealed partial class GameState : IItemInventory
+{
+    public const int MinimumAgeForCOPPACompliance = 13;
+
+    private readonly GameDataSets _itemDB;
+    private IMTRandomGen _generalRandomGen;
+    private IMTRandomGen _gachaboxRandomGen;
+    private readonly Dictionary<string, bool> _socialLinksRewarded;
+    private readonly Dictionary<CurrencyType, int> _currencies;
+    private string _itemAddedContext = "";
+
+    public GameState(GameDataSets db, AchievementManager achievementManager, DailyQuest dailyQuest)
+    {
+        _socialLinksRewarded = new Dictionary<string, bool>(StringComparer.Ordinal);
+        _currencies = new Dictionary<CurrencyType, int>();
+        Achievements = achievementManager;
+        _itemDB = db;
+        GearInventory = new GearInventory(this, db);
+        CharacterInventory = new CharacterInventory(db.CharactersGameData);
+        PetInventory = new PetInventory(this, db.PetsGameData);
+        GachaboxInventory = new GachaboxInventory(db, this);
+        ChoiceItemInventory = new ChoiceItemInventory(db, this);
+        Features = new Features(db, this);
+        DailyQuest = dailyQuest;
+        _generalRandomGen = new UnsyncedMTRandomGen();
+        GeneralRandom = new VaroRandom(_generalRandomGen);
+        _gachaboxRandomGen = new UnsyncedMTRandomGen();
+        GachaboxRandom = new VaroRandom(_gachaboxRandomGen);
+        LastServerUpdate = DateTimeUtils.ParseRFC3339(PlayerPrefsLayer.KEpochText);
+        LastGetActivityReward = DateTimeUtils.ParseRFC3339(PlayerPrefsLayer.KEpochText);
+        Missions = new Missions(this, db.Missions, db.LevelsGameData, db);
+        StraightUpgrades = new StraightUpgrades(this, db);
+        TimedRewards = new TimedRewards(this, db);
+        DynamicShop = new DynamicShop(this, db);
+        TimedOffers = new TimedOffers(this, db);
+        Events = new Events(this, db);
+    }
+
+    /// <summary>A state with its own achievement manager and daily quest over the game data (copies, tools, tests).</summary>
+    public GameState(GameDataSets db) : this(db, NewAchievements(db, out var factory), new DailyQuest(db.DailyQuests, factory))
+    {
+    }
+
+    private static AchievementManager NewAchievements(GameDataSets db, out ObjectiveFactory factory)
+    {
+        factory = new ObjectiveFactory(db.Kpis);
+        return new AchievementManager(factory, db.AchievementsGameData);
+    }
+
+    public sealed class ItemAddedEventArgs
+    {
+        public ItemAddedEventArgs(int count, ItemReferenceData item, string context)
+        {
+            Count = count;
+            Item = item;
+            Context = context;
+        }
+
+        public int Count;
+        public ItemReferenceData Item;
+        public string Context;
+    }
+
+    public sealed class UnlockCatchupEvent
+    {
+        public UnlockCatchupEvent(ulong featureMask, int level)
+        {
+            FeatureMask = featureMask;
+            Level = level;
+        }
+
+        public ulong FeatureMask;
+        public int Level;
+    }
+
+    public event OnCurrencyChangedDelegate? OnCurrencyChanged;
+    public event Action<ShopItem>? OnShopItemPurchased;
+    public event Action<OwnedCharacterItem>? OnCharacterSelected;
+    public event Action<OwnedGearItem>? OnWeaponEquipped;
+    public event Action<OwnedPetItem>? OnPetSelected;
+    public event Action<OwnedCharacterItem, OwnedGearItem>? OnArmorEquipped;
+    public event Action<int>? OnLevelUp;
+    public event Action? OnIapPurchased;
+    public event Action? OnAgeSelected;
+    public event Action? OnGDPRConsent;
+    public event Action? OnLeveledUp;
+    public event Action<ItemAddedEventArgs>? OnItemAdded;
+    public event OnMissionsUpdatedDelegate? OnMissionsUpdatedOutsideRun;
+    public event Action<UnlockCatchupEvent>? OnUnlockCatchup;
+    public event OnSocialLinkRewardedDelegate? OnSocialLinkRewarded;
+    public event Action? OnDeserialized;
+
+    /// <summary>Set by the meta-game root: saves the state at once (consent withdrawal).</summary>
+    internal Action? SaveRequested { get; set; }
+
+    public Instant LastGetActivityReward { get; set; }
+    public int HighScore { get; set; }
+    public Instant LastServerUpdate { get; set; }
+    public int Level { get; set; }
+    public int AgeOfUser { get; set; }
+    public bool GDPRConsent { get; set; }
+    public string? DateOfGDPRConsent { get; set; }
+    public string? DateOfGDPRConsentWithdrawal { get; set; }
+    public AchievementManager Achievements { get; set; }
+    public VaroRandom GeneralRandom { get; set; }
+    public VaroRandom GachaboxRandom { get; set; }
+    public OwnedGearItem? SelectedWeapon { get; set; }
+    public OwnedCharacterItem? SelectedCharacter { get; set; }
+    public OwnedPetItem? SelectedPet { get; set; }
+    public GearInventory GearInventory { get; set; }
+    public CharacterInventory CharacterInventory { get; set; }
+    public PetInventory PetInventory { get; set; }
+    public GachaboxInventory GachaboxInventory { get; set; }
+    public ChoiceItemInventory ChoiceItemInventory { get; set; }
+    public Features Features { get; set; }
+    public DailyQuest DailyQuest { get; set; }
+    public Missions Missions { get; set; }
+    public StraightUpgrades StraightUpgrades { get; set; }
+    public TimedRewards TimedRewards { get; set; }
+    public DynamicShop DynamicShop { get; set; }
+    public TimedOffers TimedOffers { get; set; }
+    public Events Events { get; set; }
+
+    public GameDataSets GameData => _itemDB;
+    public IMTRandomGen GeneralRandomGenerator => _generalRandomGen;
+    public IMTRandomGen GachaboxRandomGenerator => _gachaboxRandomGen;
+    public IReadOnlyDictionary<CurrencyType, int> Currencies => _currencies;
+
+    public int Gold => Balance(CurrencyType.Gold);
+    public int Essence => Balance(CurrencyType.Essence);
+    public bool IsMaxLevel => Level >= _itemDB.LevelsGameData.MaxLevel;
+    public bool HasUserSelectedAge => AgeOfUser >= 0;
+    public bool HasUserGivenGDPRConsent => GDPRConsent;
+    public bool IsUserCOPPACompliant => AgeOfUser >= MinimumAgeForCOPPACompliance;
+
+    private int Balance(CurrencyType type) => _currencies.TryGetValue(type, out var amount) ? amount : 0;
+
+    public CurrencyValue GetCurrency(CurrencyType type) => new(type, Balance(type));
+
+    public bool HasProviderBeenRewarded(string provider) =>
+        _socialLinksRewarded.TryGetValue(provider, out var rewarded) && rewarded;
+
+    public void SetAgeOfUser(int age)
+    {
+        AgeOfUser = age;
+        OnAgeSelected?.Invoke();
+    }
+
+    public void SetGDPRConsent(bool choice)
+    {
+        GDPRConsent = choice;
+        if (choice)
+        {
+            DateOfGDPRConsent = DateTimeUtils.GetNowRFC3339();
+        }
+        else
+        {
+            DateOfGDPRConsentWithdrawal = DateTimeUtils.GetNowRFC3339();
+            SaveRequested?.Invoke();
+            Globals.Flow.StartCoreFlow();
+        }
+        OnGDPRConsent?.Invoke();
+    }
+
+    public void ReseedGeneralRandom(uint seed, int increment) =>
+        _generalRandomGen = ReseedRandom(GeneralRandom, seed, increment);
+
+    public void ReseedGachaboxRandom(uint seed, int increment) =>
+        _gachaboxRandomGen = ReseedRandom(GachaboxRandom, seed, increment);
+
+    private static IMTRandomGen ReseedRandom(VaroRandom random, uint seed, int increment)
+    {
+        IMTRandomGen generator = new MTRandomGen(seed, increment);
+        if (DebugSettings.LogServerRandomSeedSwitch)
+            generator = new LoggingRandomGen(generator);
+        random.SetGenerator(generator);
+        return generator;
+    }
+
+    /// <summary>An independent copy with its own achievements and daily quest, read from this state's document.</summary>
+    public GameState Clone()
+    {
+        var factory = new ObjectiveFactory(_itemDB.Kpis);
+        var dailyQuest = new DailyQuest(_itemDB.DailyQuests, factory);
+        var achievements = new AchievementManager(factory, _itemDB.AchievementsGameData);
+        var copy = new GameState(_itemDB, achievements, dailyQuest);
+        copy.Deserialize(Serialize());
+        return copy;
+    }
+
+    public JSONObject Serialize()
+    {
+        var json = new JSONObject();
+        json.SetValue("highscore", HighScore);
+        var achievements = new JSONObject();
+        achievements.AddValues(Achievements.Serialize());
+        json.SetValue("achievements", achievements.GetValue("achievements"));
+        json.SetValue("characterInventory", CharacterInventory.Serialize());
+        json.SetValue("gearInventory", GearInventory.Serialize());
+        json.SetValue("petInventory", PetInventory.Serialize());
+        json.SetValue("gachaBoxInventory", GachaboxInventory.Serialize());
+        json.SetValue("choiceItemInventory", ChoiceItemInventory.Serialize());
+        json.SetValue("features", Features.Serialize());
+        json.SetValue("dailyQuest", DailyQuest.Serialize());
+        json.SetValue("missions", Missions.Serialize());
+        json.SetValue("level", Level);
+        json.SetValue("dynamicShop", DynamicShop.Serialize());
+        json.SetValue("ageOfUser", AgeOfUser);
+        json.SetValue("gdprConsentChoice", GDPRConsent);
+        json.SetValue("gdprConsentDate", DateOfGDPRConsent);
+        json.SetValue("gdprConsentWithdrawalDate", DateOfGDPRConsentWithdrawal);
+        var currencies = new JSONObject();
+        foreach (var pair in _currencies)
+            currencies.SetValue(((int)pair.Key).ToString(CultureInfo.InvariantCulture), pair.Value);
+        json.SetValue("currencyInventory", currencies);
+        if (SelectedWeapon != null)
+            json.SetValue("selectedWeapon", SelectedWeapon.InventoryID);
+        if (SelectedCharacter != null)
+            json.SetValue("selectedCharacter", SelectedCharacter.InventoryID);
+        if (SelectedPet != null)
+            json.SetValue("selectedPet", SelectedPet.InventoryID);
+        var seeds = new JSONObject();
+        seeds.SetValue("gachaBox", (long)_gachaboxRandomGen.Seed);
+        seeds.SetValue("_gachaboxIncrement", _gachaboxRandomGen.SeedIncrement);
+        seeds.SetValue("general", (long)_generalRandomGen.Seed);
+        seeds.SetValue("_generalIncrement", _generalRandomGen.SeedIncrement);
+        json.SetValue("seeds", seeds);
+        json.SetValue("date", DateTimeUtils.ToStringRFC3339(LastServerUpdate));
+        json.SetValue("lastGetActivityReward", DateTimeUtils.ToStringRFC3339(LastGetActivityReward));
+        var social = new JSONObject();
+        foreach (var pair in _socialLinksRewarded)
+            social.SetValue(pair.Key, pair.Value);
+        json.SetValue("socialLinksRewarded", social);
+        json.SetValue("straightUpgrades", StraightUpgrades.Serialize());
+        json.SetValue("timedReward", TimedRewards.Serialize());
+        json.SetValue("timedOffers", TimedOffers.Serialize());
+        json.SetValue("events", Events.Serialize());
+        return json;
+    }
+
+    public void Deserialize(JSONObject document)
+    {
+        HighScore = document.GetInt("highscore", 0);
+        LastServerUpdate = DateTimeUtils.ParseRFC3339(document.GetString("date", PlayerPrefsLayer.KEpochText));
+        LastGetActivityReward = DateTimeUtils.ParseRFC3339(document.GetString("lastGetActivityReward", PlayerPrefsLayer.KEpochText));
+        Level = document.GetInt("level", -1);
+        AgeOfUser = document.GetInt("ageOfUser", -1);
+        GDPRConsent = document.GetBool("gdprConsentChoice", false);
+        DateOfGDPRConsent = document.GetString("gdprConsentDate", PlayerPrefsLayer.KEpochText);
+        DateOfGDPRConsentWithdrawal = document.GetString("gdprConsentWithdrawalDate", PlayerPrefsLayer.KEpochText);
+
+        DynamicShop.Deserialize(document.GetValue("dynamicShop"));
+        Features.Deserialize(document.GetValue("features"));
+        DailyQuest.Deserialize(document.GetValue("dailyQuest"));
+        GachaboxInventory.Deserialize(document.GetValue("gachaBoxInventory"));
+        ChoiceItemInventory.Deserialize(document.GetValue("choiceItemInventory"));
+        PetInventory.Deserialize(document.GetValue("petInventory"));
+        GearInventory.Deserialize(document.GetValue("gearInventory"));
+        CharacterInventory.Deserialize(document.GetValue("characterInventory"), GearInventory);
+
+        SelectedWeapon = document.HasKey("selectedWeapon") ? GearInventory.GetGearItem(document.GetString("selectedWeapon", "")) : null;
+        SelectedCharacter = document.HasKey("selectedCharacter")
+            ? CharacterInventory.GetCharacterItem(document.GetString("selectedCharacter", ""))
+            : null;
+        SelectedPet = document.HasKey("selectedPet") ? PetInventory.GetPetItem(document.GetString("selectedPet", "")) : null;
+
+        Achievements.Deserialize(document);
+
+        Missions.Deserialize(document.GetValue("missions"));
+        StraightUpgrades.Deserialize(document.GetValue("straightUpgrades"));
+        TimedRewards.Deserialize(document.GetValue("timedReward"));
+        TimedOffers.Deserialize(document.GetValue("timedOffers"));
+        Events.Deserialize(document.GetValue("events"));
+
+        if (document.HasKey("seeds"))
+        {
+            var seeds = document.GetValue("seeds");
+            ReseedGeneralRandom(unchecked((uint)seeds.GetInt("general", 0)), seeds.GetInt("_generalIncrement", 0));
+            ReseedGachaboxRandom(unchecked((uint)seeds.GetInt("gachaBox", 0)), seeds.GetInt("_gachaboxIncrement", 0));
+        }
+
+        _socialLinksRewarded.Clear();
+        foreach (var pair in document.GetDictionary("socialLinksRewarded"))
+            _socialLinksRewarded[pair.Key] = pair.Value.GetBoolValue(false);
+
+        _currencies.Clear();
+        foreach (var pair in document.GetDictionary("currencyInventory"))
+        {
+            // A key that is not a decimal number cannot name a currency: it is dropped with a data error.
+            if (!int.TryParse(pair.Key, NumberStyles.Integer, CultureInfo.InvariantCulture, out var type))
+            {
+                EngineLog.LogError("DATA ERROR: currency key is not a number: " + pair.Key);
+                continue;
+            }
+            _currencies[(CurrencyType)type] = pair.Value.GetIntValue(0);
+        }
+
+        AddCurrency(CurrencyType.Gold, document.GetInt("gold", 0));
+        AddCurrency(CurrencyType.Essence, document.GetInt("essence", 0));
+
+        EngineLog.Log("GameState Deserialized");
+        OnDeserialized?.Invoke();
+    }
+}

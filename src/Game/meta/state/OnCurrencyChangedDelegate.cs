@@ -1,0 +1,3 @@
+namespace MetaItems;
+
+public delegate void OnCurrencyChangedDelegate(CurrencyType type, int amount, int newValue);

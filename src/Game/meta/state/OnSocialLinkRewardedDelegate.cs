@@ -1,0 +1,3 @@
+namespace MetaItems;
+
+public delegate void OnSocialLinkRewardedDelegate(string provider, ItemReferenceData item);

@@ -1,0 +1,7 @@
+namespace MetaItems;
+
+public sealed class PetAddedCallbacks
+{
+    public Action<OwnedPetItem>? OnPetAdded;
+    public Action<OwnedPetItem, CurrencyValue>? OnPetConvertedToCurrency;
+}

@@ -1,0 +1,13 @@
+namespace KPI;
+
+/// <summary>What a KPI event reports was done.</summary>
+public enum Action
+{
+    NoAction = 0,
+    ActionKill = 1,
+    ActionPickup = 2,
+    ActionBuy = 7,
+    ActionObtain = 8,
+    ActionSpend = 9,
+    ActionUpgrade = 11,
+}

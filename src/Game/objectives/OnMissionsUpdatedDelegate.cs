@@ -1,0 +1,3 @@
+namespace MetaItems;
+
+public delegate void OnMissionsUpdatedDelegate(int completed, int skipMissionIndex, int replaced);

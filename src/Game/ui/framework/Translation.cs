@@ -1,0 +1,12 @@
+/// <summary>The translation service. The text sets are not built yet: it knows which versions have a changelog.</summary>
+public sealed class Translation
+{
+    private static Translation? _instance;
+    private readonly HashSet<string> _changelogVersions = new(StringComparer.Ordinal);
+
+    public static Translation Instance => _instance ??= new Translation();
+
+    public void AddChangelog(string version) => _changelogVersions.Add(version);
+
+    public bool HasChangelog(string version) => _changelogVersions.Contains(version);
+}

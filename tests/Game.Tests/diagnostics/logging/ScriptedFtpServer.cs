@@ -1,0 +1,148 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Mirk.Game.Tests.Diagnostics.Logging;
+
+/// <summary>
+/// A loopback FTP peer with scripted replies, for the replies a real server does not give: one control
+/// connection, passive data connections, every command line recorded.
+/// </summary>
+public sealed class ScriptedFtpServer : IDisposable
+{
+    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly Thread _thread;
+    private readonly List<string> _commands = new();
+    private TcpListener? _data;
+
+    public ScriptedFtpServer()
+    {
+        _listener.Start();
+        _thread = new Thread(Serve) { IsBackground = true };
+        _thread.Start();
+    }
+
+    public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
+
+    public string Greeting { get; set; } = "220 ready";
+
+    /// <summary>Replies by verb; a reply may hold several lines. Transfers and PASV have their own defaults.</summary>
+    public Dictionary<string, string> Replies { get; } = new();
+
+    /// <summary>The host part of the PASV reply, four numbers.</summary>
+    public string PasvHost { get; set; } = "127,0,0,1";
+
+    public string FinalTransferReply { get; set; } = "226 done";
+
+    /// <summary>Sends the preliminary and the final reply of a transfer in one write, before the data.</summary>
+    public bool RepliesTogether { get; set; }
+
+    public string Listing { get; set; } = "";
+
+    public byte[] Received { get; private set; } = [];
+
+    public IReadOnlyList<string> Commands
+    {
+        get
+        {
+            lock (_commands)
+                return _commands.ToArray();
+        }
+    }
+
+    public void Dispose()
+    {
+        _listener.Stop();
+        _data?.Stop();
+        _thread.Join(2000);
+    }
+
+    private void Serve()
+    {
+        try
+        {
+            using var client = _listener.AcceptTcpClient();
+            using var stream = client.GetStream();
+            using var reader = new StreamReader(stream, Encoding.ASCII);
+            Send(stream, Greeting);
+            while (reader.ReadLine() is { } line)
+            {
+                lock (_commands)
+                    _commands.Add(line);
+                var verb = line.Split(' ')[0];
+                if (Replies.TryGetValue(verb, out var scripted) && verb != "PASV")
+                {
+                    Send(stream, scripted);
+                    continue;
+                }
+                switch (verb)
+                {
+                    case "PASV":
+                        _data?.Stop();
+                        _data = new TcpListener(IPAddress.Loopback, 0);
+                        _data.Start();
+                        var port = ((IPEndPoint)_data.LocalEndpoint).Port;
+                        Send(stream, Replies.TryGetValue("PASV", out var pasv)
+                            ? pasv
+                            : $"227 Entering Passive Mode ({PasvHost},{port / 256},{port % 256})");
+                        break;
+                    case "STOR" or "APPE" or "NLST" or "RETR":
+                        Transfer(stream, verb);
+                        break;
+                    case "QUIT":
+                        Send(stream, "221 bye");
+                        return;
+                    default:
+                        Send(stream, Default(verb));
+                        break;
+                }
+            }
+        }
+        catch (Exception e) when (e is SocketException or IOException or ObjectDisposedException or InvalidOperationException)
+        {
+            // The client went away or the test ended.
+        }
+    }
+
+    private void Transfer(NetworkStream control, string verb)
+    {
+        if (RepliesTogether)
+            Send(control, "150 opening\r\n" + FinalTransferReply);
+        else
+            Send(control, "150 opening");
+        using var data = _data!.AcceptTcpClient();
+        using var stream = data.GetStream();
+        if (verb is "STOR" or "APPE")
+        {
+            var received = new MemoryStream();
+            stream.CopyTo(received);
+            Received = received.ToArray();
+        }
+        else
+        {
+            var bytes = Encoding.ASCII.GetBytes(Listing);
+            stream.Write(bytes);
+        }
+        data.Close();
+        if (!RepliesTogether)
+            Send(control, FinalTransferReply);
+    }
+
+    private static string Default(string verb) => verb switch
+    {
+        "USER" => "331 password please",
+        "PASS" => "230 logged in",
+        "TYPE" => "200 type set",
+        "CWD" => "250 changed",
+        "PWD" => "257 \"/here\" is current",
+        "MKD" => "257 created",
+        _ => "502 not implemented",
+    };
+
+    private static void Send(NetworkStream stream, string reply)
+    {
+        var bytes = Encoding.ASCII.GetBytes(reply + "\r\n");
+        stream.Write(bytes);
+        stream.Flush();
+    }
+}
