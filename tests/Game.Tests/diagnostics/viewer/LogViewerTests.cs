@@ -272,6 +272,28 @@ public class LogViewerTests : GameEngineTest
     }
 
     [Fact]
+    public void The_graph_replaces_the_stack_view_and_a_press_selects_the_sample_under_it()
+    {
+        Preferences.SetInt("Reporter_showGraph", 1);
+        var viewer = Viewer();
+        for (var i = 0; i < 5; i++)
+            Add("sample " + i);
+        viewer.Show();
+        Host.RunFrames(3);
+        Assert.Equal(5, _store.GetSampleCount());
+
+        // The graph area is the lowest quarter; 4 pixels a sample from its left edge.
+        Host.Input.MousePosition = new(4 * 3 + 1, Screen.Height * 0.1f);
+        Host.Input.MouseDown();
+        Host.Step();
+        Host.Input.MouseUp();
+        Host.Step();
+        var bottomLabels = Recorder.OfKind(GuiCommandKind.Label).Where(c => c.Rect.Y >= Screen.Height - viewer.Size.Y - 1).Select(c => c.Text).ToList();
+        Assert.Contains("3", bottomLabels);
+        Assert.Contains(_store.GetSample(3).fpsText, bottomLabels);
+    }
+
+    [Fact]
     public void Long_texts_are_shown_cut_once()
     {
         var viewer = Viewer();
