@@ -361,7 +361,10 @@ public static class JsonReflectionParser
         if (plain.IsPrimitive || type == typeof(JsonDict) || type == typeof(JsonList))
             return value;
         if (plain == typeof(DateTime))
-            return ((DateTime)value).ToUniversalTime().ToString(DateTimeFormatString, CultureInfo.InvariantCulture);
+        {
+            string date = ((DateTime)value).ToUniversalTime().ToString(DateTimeFormatString, CultureInfo.InvariantCulture);
+            return field != null ? field.ToLimitedString(date) : date;
+        }
         if (plain == typeof(Guid))
         {
             string text = ((Guid)value).ToString("D");
