@@ -64,6 +64,23 @@ public class BakedGameDataTests : IDisposable
     private void CheckUnlockNumber(int number, string where) =>
         Check(number >= 0 && number <= 59, where + ": bad feature unlock " + number);
 
+    private bool PackageReaches(string fromId, string targetId, int depth)
+    {
+        var package = _data.PackagesGameData.GetPackage(fromId);
+        if (package == null)
+            return false;
+        // Deeper than there are packages: some package on the way repeats.
+        if (depth > _data.PackagesGameData.Packages.Count())
+            return true;
+        foreach (var content in package.Data)
+        {
+            if (content.Item.ItemType == ItemType.Package
+                && (content.Item.ItemID == targetId || PackageReaches(content.Item.ItemID!, targetId, depth + 1)))
+                return true;
+        }
+        return false;
+    }
+
     private void CheckKpi(string id, string where) =>
         Check(_data.Kpis.GetRecordOrNull(id) != null, where + ": missing kpi " + id);
 
@@ -187,6 +204,8 @@ public class BakedGameDataTests : IDisposable
             Check(package.Data.Count > 0, id + ": empty package");
             foreach (var content in package.Data)
                 CheckItem(content.Item, id);
+            // Grants unpack packages recursively without a depth limit: a cycle would never end.
+            Check(!PackageReaches(id, id, 0), id + ": contains itself");
         }
         foreach (var (id, choice) in _data.ChoiceItemsGameData.ChoiceItems)
         {
