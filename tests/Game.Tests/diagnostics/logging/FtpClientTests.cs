@@ -58,7 +58,10 @@ public class FtpClientTests
             Assert.Equal(".", client.RemotePath);
         }
 
-        using var nobody = ClientFor(FreePort());
+        // A port bound but not listening refuses connections, and no other process can take it meanwhile.
+        using var reserved = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        reserved.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        using var nobody = ClientFor(((IPEndPoint)reserved.LocalEndPoint!).Port);
         var unreachable = Assert.Throws<FtpException>(nobody.Login);
         Assert.Equal("Couldn't connect to remote server", unreachable.Message);
         Assert.IsType<SocketException>(unreachable.InnerException);
@@ -262,14 +265,5 @@ public class FtpClientTests
         Assert.Equal(550, e.ResultCode);
         Assert.Equal("No such file or directory.", e.Message);
         Assert.Equal(0, FtpException.FromResult("abc text").ResultCode);
-    }
-
-    private static int FreePort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
     }
 }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
+using System.Text.RegularExpressions;
 
 namespace Mirk.Game.Tests.Diagnostics.Logging;
 
@@ -34,7 +33,12 @@ public sealed class PyFtpServer : IDisposable
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         })!;
-        check.WaitForExit(10_000);
+        if (!check.WaitForExit(10_000))
+        {
+            check.Kill();
+            problem = Python + " did not answer";
+            return false;
+        }
         if (check.ExitCode == 0)
             return true;
         problem = "the pyftpdlib module is missing";
@@ -45,8 +49,9 @@ public sealed class PyFtpServer : IDisposable
     public static PyFtpServer Start(string? user = null, string? password = null, bool writable = true)
     {
         var root = Directory.CreateTempSubdirectory("mirk-ftp-").FullName;
-        var port = FreePort();
-        var args = $"-m pyftpdlib -i 127.0.0.1 -p {port} -d {root}";
+        // Port 0: the server binds a free port itself and names it in its start line, so no other process can
+        // take the port between choosing and binding it.
+        var args = $"-m pyftpdlib -i 127.0.0.1 -p 0 -d {root}";
         if (writable)
             args += " -w";
         if (user != null)
@@ -56,29 +61,32 @@ public sealed class PyFtpServer : IDisposable
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         })!;
-        process.ErrorDataReceived += (_, _) => { };
-        process.OutputDataReceived += (_, _) => { };
+        var port = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var output = new System.Text.StringBuilder();
+        DataReceivedEventHandler read = (_, e) =>
+        {
+            if (e.Data == null)
+            {
+                port.TrySetResult(0);
+                return;
+            }
+            lock (output)
+                output.AppendLine(e.Data);
+            var match = StartLine.Match(e.Data);
+            if (match.Success)
+                port.TrySetResult(int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+        };
+        process.ErrorDataReceived += read;
+        process.OutputDataReceived += read;
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
-        var server = new PyFtpServer(process, port, root);
-        var deadline = DateTime.UtcNow.AddSeconds(15);
-        while (DateTime.UtcNow < deadline)
-        {
-            if (process.HasExited)
-                break;
-            try
-            {
-                using var probe = new TcpClient();
-                probe.Connect(IPAddress.Loopback, port);
-                return server;
-            }
-            catch (SocketException)
-            {
-                Thread.Sleep(50);
-            }
-        }
+        var started = port.Task.Wait(TimeSpan.FromSeconds(15)) && port.Task.Result > 0;
+        var server = new PyFtpServer(process, started ? port.Task.Result : 0, root);
+        if (started)
+            return server;
         server.Dispose();
-        throw new InvalidOperationException("The FTP server did not start on port " + port);
+        lock (output)
+            throw new InvalidOperationException("The FTP server did not start: " + output);
     }
 
     public void Dispose()
@@ -104,12 +112,5 @@ public sealed class PyFtpServer : IDisposable
         }
     }
 
-    private static int FreePort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
-    }
+    private static readonly Regex StartLine = new(@">>> starting FTP server on [^:]+:(\d+),", RegexOptions.CultureInvariant);
 }
