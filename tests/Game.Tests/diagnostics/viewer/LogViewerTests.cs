@@ -1,3 +1,4 @@
+using System.Globalization;
 using Mirk.Game.Tests.Support;
 using VARO.Components.Logging;
 using Entry = VARO.Components.Logging.LogEntry;
@@ -200,6 +201,12 @@ public class LogViewerTests : GameEngineTest
         Click(Recorder.Find("second line", GuiCommandKind.Button));
         Assert.Equal("second line", viewer.SelectedLog?.Condition);
         Assert.True(Recorder.Contains("Game.Second:Run (Int32)\n"));
+        // The bottom bar, each after its icon: time and memory as numbers ("0.000"), scene, category and frame-rate text.
+        var sample = _store.GetSample(viewer.SelectedLog!.SampleId);
+        var bottom = Recorder.OfKind(GuiCommandKind.Label).Where(c => c.Rect.Y >= Screen.Height - viewer.Size.Y - 1).Select(c => c.Text).ToList();
+        Assert.Equal(
+            ["Time", "0.000", "Scene", "", "Memory", sample.memory.ToString("0.000", CultureInfo.InvariantCulture), "Categories", "Default", "Fps", sample.fpsText],
+            bottom);
 
         Click(Recorder.Find("Clear", GuiCommandKind.Button));
         Assert.Null(viewer.SelectedLog);

@@ -330,7 +330,7 @@ public partial class LogGUI
         var columnWidth = Size.X + 60 * _fontScale;
         Column(ref x, bottom.Y, columnWidth, _showTimeContent, texts.Time);
         Column(ref x, bottom.Y, columnWidth, _showSceneContent, SceneName(_selectedLog.SampleId));
-        Column(ref x, bottom.Y, columnWidth, _showMemoryContent, texts.Memory);
+        Column(ref x, bottom.Y, columnWidth, _showMemoryContent, texts.MemoryNumber);
         Column(ref x, bottom.Y, columnWidth, _showCategoryContent, LogManager.Instance.GetCategoryText(_selectedLog.CategoryId));
         Column(ref x, bottom.Y, columnWidth, _showFpsContent, texts.Fps);
     }
@@ -530,10 +530,8 @@ public partial class LogGUI
         if (sampleId < 0 || sampleId >= Storage.GetSampleCount())
             return SampleTexts.Empty;
         var sample = Storage.GetSample(sampleId);
-        texts = new SampleTexts(
-            sample.time.ToString("0.000", CultureInfo.InvariantCulture),
-            sample.memory.ToString("0.000", CultureInfo.InvariantCulture) + " mb",
-            sample.fpsText);
+        var memory = sample.memory.ToString("0.000", CultureInfo.InvariantCulture);
+        texts = new SampleTexts(sample.time.ToString("0.000", CultureInfo.InvariantCulture), memory + " mb", memory, sample.fpsText);
         _sampleTexts.Add(sampleId, texts);
         return texts;
     }
@@ -657,9 +655,10 @@ public partial class LogGUI
         return style;
     }
 
-    private readonly record struct SampleTexts(string Time, string Memory, string Fps)
+    // The list's memory column carries the unit; the stack view's bottom bar shows the number alone.
+    private readonly record struct SampleTexts(string Time, string Memory, string MemoryNumber, string Fps)
     {
-        public static readonly SampleTexts Empty = new("", "", "");
+        public static readonly SampleTexts Empty = new("", "", "", "");
     }
 
     /// <summary>A number's text, made again only when the number changes.</summary>
