@@ -86,6 +86,12 @@ public class FtpClientTests
             client.Download("report.txt", copy);
             Assert.Equal("line one\nline two\n", File.ReadAllText(copy));
 
+            // A refused download leaves the local file as it was, and makes none.
+            Assert.Throws<FtpException>(() => client.Download("missing.txt", copy));
+            Assert.Equal("line one\nline two\n", File.ReadAllText(copy));
+            Assert.Throws<FtpException>(() => client.Download("missing.txt", Path.Combine(local, "new.txt")));
+            Assert.False(File.Exists(Path.Combine(local, "new.txt")));
+
             var block = Enumerable.Range(0, 3000).Select(i => (byte)i).ToArray();
             var big = Path.Combine(local, "big.bin");
             File.WriteAllBytes(big, block);

@@ -270,36 +270,45 @@ public class FtpClient : IDisposable
         if (string.IsNullOrEmpty(locFileName))
             locFileName = LocalNameOf(remFileName);
 
-        using var output = new FileStream(locFileName, resume ? FileMode.OpenOrCreate : FileMode.Create, FileAccess.Write);
-        Socket data = CreateDataSocket();
+        // The local file is cut only once the server sends the file: a refused download leaves it as it was.
+        var existed = File.Exists(locFileName);
+        var output = new FileStream(locFileName, FileMode.OpenOrCreate, FileAccess.Write);
+        var started = false;
+        Socket? data = null;
         try
         {
+            data = CreateDataSocket();
+            long offset = 0;
             if (resume && output.Length > 0)
             {
-                var offset = output.Length;
-                SendCommand("REST", offset.ToString(CultureInfo.InvariantCulture));
+                SendCommand("REST", output.Length.ToString(CultureInfo.InvariantCulture));
                 if (resultCode == 350)
                 {
+                    offset = output.Length;
                     Info("[FtpClient] Resuming at offset " + offset.ToString(CultureInfo.InvariantCulture));
-                    output.Seek(offset, SeekOrigin.Begin);
                 }
                 else
                 {
                     Info("[FtpClient] Resuming not supported:" + ReplyText(result));
-                    output.SetLength(0);
                 }
             }
             SendCommand("RETR", remFileName);
             if (resultCode != 150 && resultCode != 125)
                 throw Fail(result);
+            started = true;
+            output.SetLength(offset);
+            output.Seek(offset, SeekOrigin.Begin);
             var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
             while (ReceiveData(data, deadline))
                 output.Write(buffer, 0, bytes);
         }
         finally
         {
-            CloseData(data);
+            if (data != null)
+                CloseData(data);
             output.Close();
+            if (!started && !existed)
+                File.Delete(locFileName);
         }
         ReadReply();
         if (resultCode != 226 && resultCode != 250)
