@@ -662,13 +662,20 @@ public abstract class LogCategory : IWriteLog
         LogEngine!.LogErrorFormat(this, LevelOf(level), context, format, a);
     }
 
+    // The enumeration's integer, read without boxing; small underlying types keep their sign.
     internal static int LevelOf<TLevel>(TLevel level) where TLevel : struct, Enum => Unsafe.SizeOf<TLevel>() switch
     {
-        1 => Unsafe.As<TLevel, byte>(ref level),
-        2 => Unsafe.As<TLevel, short>(ref level),
+        1 => EnumSign<TLevel>.Signed ? Unsafe.As<TLevel, sbyte>(ref level) : Unsafe.As<TLevel, byte>(ref level),
+        2 => EnumSign<TLevel>.Signed ? Unsafe.As<TLevel, short>(ref level) : Unsafe.As<TLevel, ushort>(ref level),
         4 => Unsafe.As<TLevel, int>(ref level),
         _ => (int)Unsafe.As<TLevel, long>(ref level),
     };
+
+    private static class EnumSign<TLevel> where TLevel : struct, Enum
+    {
+        public static readonly bool Signed =
+            Type.GetTypeCode(Enum.GetUnderlyingType(typeof(TLevel))) is TypeCode.SByte or TypeCode.Int16 or TypeCode.Int32 or TypeCode.Int64;
+    }
 
     internal static object?[] Args1(object? a)
     {

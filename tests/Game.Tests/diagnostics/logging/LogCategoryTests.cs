@@ -43,6 +43,14 @@ public class LogCategoryTests
         Chatty = 3,
     }
 
+    private enum SmallSigned : sbyte { Quiet = -1 }
+
+    private enum SmallUnsigned : byte { Loud = 200 }
+
+    private enum ShortSigned : short { Quiet = -2 }
+
+    private enum ShortUnsigned : ushort { Loud = 40_000 }
+
     private static T WithPlatform<T>(Func<RecordingPlatform, T> body)
     {
         _ = Log.Utilities;
@@ -101,6 +109,21 @@ public class LogCategoryTests
         Assert.Equal(["a"], calls[1].Values);
         Assert.Equal([1, 2, 3], calls[2].Values);
         Assert.Equal(4, calls[3].Values.Length);
+    }
+
+    [Fact]
+    public void An_enumeration_level_is_its_integer_whatever_its_underlying_type()
+    {
+        var levels = WithPlatform(p =>
+        {
+            Log.Json.LogFormat(SmallSigned.Quiet, "a");
+            Log.Json.LogFormat(SmallUnsigned.Loud, "b");
+            Log.Json.LogWarningFormat(ShortSigned.Quiet, "c");
+            Log.Json.LogErrorFormat(ShortUnsigned.Loud, "d");
+            Log.Json.LogException(Verbosity.Chatty, new InvalidOperationException());
+            return p.Calls.Select(c => c.Level).ToList();
+        });
+        Assert.Equal([-1, 200, -2, 40_000, 3], levels);
     }
 
     [Fact]
