@@ -249,6 +249,18 @@ public class FtpClientTests
             Assert.Equal(["USER anonymous", "PASS guest@localhost", "MKD slow", "USER anonymous", "PASS guest@localhost", "MKD next"], server.Commands);
         }
 
+        // A peer that stops reading the data ends the upload at the time limit instead of blocking it for ever.
+        using (var server = new ScriptedFtpServer { StallUploads = true })
+        {
+            using var client = new FtpClient("127.0.0.1", "anonymous", "guest@localhost", 1, server.Port);
+            Exception? error = null;
+            var upload = new Thread(() => error = Record.Exception(() => client.AppendFile("big.txt", new byte[64 << 20]))) { IsBackground = true };
+            upload.Start();
+            Assert.True(upload.Join(TimeSpan.FromSeconds(30)), "the upload did not end");
+            Assert.IsType<SocketException>(error);
+            Assert.False(client.IsLoggedIn);
+        }
+
         // A log-in refused before its end leaves no connection open.
         using (var server = new ScriptedFtpServer())
         {

@@ -44,6 +44,11 @@ public sealed class ScriptedFtpServer : IDisposable
 
     public byte[] Received { get; private set; } = [];
 
+    /// <summary>Uploads: the data connection is accepted but never read, until the server is disposed.</summary>
+    public bool StallUploads { get; set; }
+
+    private readonly ManualResetEventSlim _stopped = new();
+
     /// <summary>Control connections the client has closed.</summary>
     public int ClosedConnections => Volatile.Read(ref _closed);
 
@@ -60,6 +65,7 @@ public sealed class ScriptedFtpServer : IDisposable
 
     public void Dispose()
     {
+        _stopped.Set();
         _listener.Stop();
         _data?.Stop();
         _thread.Join(2000);
@@ -145,6 +151,11 @@ public sealed class ScriptedFtpServer : IDisposable
             Send(control, "150 opening");
         using var data = _data!.AcceptTcpClient();
         using var stream = data.GetStream();
+        if (verb is "STOR" or "APPE" && StallUploads)
+        {
+            _stopped.Wait();
+            return;
+        }
         if (verb is "STOR" or "APPE")
         {
             var received = new MemoryStream();

@@ -102,6 +102,7 @@ public class FtpClient : IDisposable
             var address = Array.Find(Dns.GetHostAddresses(server), a => a.AddressFamily == AddressFamily.InterNetwork)
                           ?? throw new SocketException((int)SocketError.HostNotFound);
             Connect(socket, new IPEndPoint(address, port), timeoutSeconds);
+            socket.SendTimeout = timeoutSeconds * 1000;
         }
         catch (Exception e)
         {
@@ -374,7 +375,7 @@ public class FtpClient : IDisposable
             }
             Info("[FtpClient] Uploading file " + fileName + " to " + remotePath);
             while ((bytes = input.Read(buffer, 0, buffer.Length)) > 0)
-                SendAll(data, buffer, 0, bytes);
+                SendData(data, buffer, 0, bytes);
         }
         finally
         {
@@ -424,7 +425,7 @@ public class FtpClient : IDisposable
             if (resultCode != 125 && resultCode != 150)
                 throw StoreFailure(verb);
             Info("[FtpClient] Uploading file " + remoteFileName + " to " + remotePath);
-            SendAll(data, block, 0, block.Length);
+            SendData(data, block, 0, block.Length);
         }
         finally
         {
@@ -518,6 +519,8 @@ public class FtpClient : IDisposable
         try
         {
             Connect(socket, new IPEndPoint(peer, numbers[4] * 256 + numbers[5]), timeoutSeconds);
+            // The transfer time limit also bounds a send to a peer that stops reading.
+            socket.SendTimeout = timeoutSeconds * 1000;
         }
         catch (Exception e)
         {
@@ -544,7 +547,26 @@ public class FtpClient : IDisposable
         {
             bytes = 0;
         }
+        catch (SocketException)
+        {
+            // The final reply of a broken transfer would be read as the answer to the next command.
+            DropConnection();
+            throw;
+        }
         return bytes > 0;
+    }
+
+    private void SendData(Socket data, byte[] block, int offset, int count)
+    {
+        try
+        {
+            SendAll(data, block, offset, count);
+        }
+        catch (SocketException)
+        {
+            DropConnection();
+            throw;
+        }
     }
 
     private void SendCommand(string verb) => SendLine(verb, verb);
