@@ -84,7 +84,15 @@ public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorag
         Fps = 1f / ((_stopwatch.Elapsed.Ticks - _lastFrameTime) / TimeSpan.TicksPerSecond);
         _lastFrameTime = _stopwatch.Elapsed.Ticks;
 
+        // Entries left by a tick that a failing listener cut short come first; the swap needs an empty read queue.
+        if (_incoming.IsReadThread)
+            TakeInQueued();
         _incoming.SwapQueues();
+        TakeInQueued();
+    }
+
+    private void TakeInQueued()
+    {
         while (_incoming.TryDequeue(out var entry))
             ProcessLogEntry(entry!);
     }

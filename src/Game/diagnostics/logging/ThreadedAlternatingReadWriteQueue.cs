@@ -53,6 +53,9 @@ public class ThreadedAlternatingReadWriteQueue<T>
 
     public void SetReadThread(Thread thread) => _readThread = thread;
 
+    /// <summary>Whether the calling thread is the read thread.</summary>
+    internal bool IsReadThread => _readThread == Thread.CurrentThread;
+
     private void CheckReadThread(string message)
     {
         if (_readThread != Thread.CurrentThread)

@@ -117,6 +117,27 @@ public class LogStoreTests
         Assert.False(store.StoreLogs());
     }
 
+    [Fact]
+    public void A_tick_cut_short_by_a_failing_listener_leaves_the_rest_for_the_next_tick()
+    {
+        var store = NewStore();
+        var failed = false;
+        store.OnLogAdded += _ =>
+        {
+            if (!failed)
+            {
+                failed = true;
+                throw new InvalidOperationException("listener");
+            }
+        };
+        store.AddLogEntry(Line("one"));
+        store.AddLogEntry(Line("two"));
+        Assert.Throws<InvalidOperationException>(store.Tick);
+        store.AddLogEntry(Line("three"));
+        store.Tick();
+        Assert.Equal(["one", "two", "three"], store.GetLogs().Select(e => e.Condition));
+    }
+
     [Theory]
     [InlineData(false, 54 + 2 * 7)]
     [InlineData(true, 54)]
