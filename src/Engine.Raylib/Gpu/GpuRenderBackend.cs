@@ -1,0 +1,602 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Mirk.Engine.Raylib;
+
+using Raylib_cs;
+using EngineColor = Mirk.Engine.Color;
+using Material = Mirk.Engine.Material;
+using Mesh = Mirk.Engine.Mesh;
+using RenderTarget = Mirk.Engine.RenderTarget;
+using Shader = Mirk.Engine.Shader;
+using Texture = Mirk.Engine.Texture;
+
+/// <summary>
+/// Draws the engine's per-camera render lists on the GPU: meshes uploaded once per version into vertex arrays,
+/// the programs of shaders.json compiled once, material, property-block and global values as uniforms, textures
+/// uploaded once per version, fog, the sky gradient for sky clears, viewports, clear modes and render textures.
+/// Opaque queues group draws of one mesh and material into instanced draws; other queues keep the list's order
+/// and instance only neighbours. Window thread only; steady frames allocate nothing.
+/// </summary>
+public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
+{
+    /// <summary>Draws in a row of one mesh and material from which instancing pays.</summary>
+    public const int MinInstances = 2;
+
+    static readonly int MainTexStId = Material.TextureStId(Material.MainTexId);
+    static readonly Comparison<GroupKey> GroupOrder = CompareGroupKeys;
+
+    readonly int _thread = Environment.CurrentManagedThreadId;
+    readonly GpuMeshCache _meshes = new();
+    readonly GpuTextureCache _textures = new();
+    readonly Dictionary<string, GpuProgram> _programs = new(StringComparer.Ordinal);
+    readonly Dictionary<string, GpuProgram?> _instancedPrograms = new(StringComparer.Ordinal);
+    readonly Dictionary<Shader, GpuShaderInfo> _shaders = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<string> _warnedPrograms = new(StringComparer.Ordinal);
+    readonly Matrix4x4[] _instances = new Matrix4x4[GpuMeshCache.InstanceCapacity];
+    GroupKey[] _keys = new GroupKey[256];
+    readonly Mesh _skyQuad;
+    GpuProgram? _current;
+    Shader? _stateShader;
+    int _cameraStamp;
+    Matrix4x4 _view;
+    Matrix4x4 _projection;
+    Matrix4x4 _inverseViewProjection;
+    Vector3 _eye;
+    long _frameStart;
+    long _lastFrameStart;
+    bool _disposed;
+
+    struct GroupKey
+    {
+        public int Mesh;
+        public int Material;
+        public int SubMesh;
+        public int Index;
+    }
+
+    /// <summary>Compiles every program the shader registry names (and their instanced forms).</summary>
+    public GpuRenderBackend()
+    {
+        _skyQuad = new Mesh("Sky Quad")
+        {
+            Vertices = [new Vector3(-1f, -1f, 0f), new Vector3(-1f, 1f, 0f), new Vector3(1f, 1f, 0f), new Vector3(1f, -1f, 0f)],
+            Uv = [new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f)],
+        };
+        _skyQuad.SetTriangles([0, 1, 2, 0, 2, 3], 0);
+        foreach (Shader shader in Shader.All)
+            InfoOf(shader);
+        if (!_programs.ContainsKey("sky"))
+            ProgramOf("sky", instanced: false);
+    }
+
+    /// <summary>GL draw calls in the last frame (instanced draws count once).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Of <see cref="DrawCalls"/>, the instanced ones.</summary>
+    public int InstancedDrawCalls { get; private set; }
+
+    /// <summary>Render-list items drawn through instancing in the last frame.</summary>
+    public int InstancedItems { get; private set; }
+
+    /// <summary>Render-list items in the last frame, over all cameras.</summary>
+    public int ListItems { get; private set; }
+
+    public int TrianglesDrawn { get; private set; }
+
+    /// <summary>Camera lists drawn in the last frame (screen and render textures).</summary>
+    public int ListsDrawn { get; private set; }
+
+    /// <summary>Wall time from the previous frame's start to this one's, in milliseconds.</summary>
+    public double FrameMilliseconds { get; private set; }
+
+    /// <summary>While true, bytes the back end allocates on the window thread add up in <see cref="AllocatedBytes"/>.</summary>
+    public bool CountAllocations { get; set; }
+
+    public long AllocatedBytes { get; private set; }
+
+    /// <summary>Meshes and textures currently on the GPU, and programs compiled.</summary>
+    public int MeshCount => _meshes.Count;
+    public int TextureCount => _textures.Count;
+    public int ProgramCount => _programs.Count + _instancedPrograms.Count;
+    public int MeshUploads => _meshes.Uploads;
+    public int TextureUploads => _textures.Uploads;
+
+    public void BeginFrame()
+    {
+        CheckThread();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _lastFrameStart = _frameStart;
+        _frameStart = Stopwatch.GetTimestamp();
+        if (_lastFrameStart != 0)
+            FrameMilliseconds = Stopwatch.GetElapsedTime(_lastFrameStart, _frameStart).TotalMilliseconds;
+        DrawCalls = InstancedDrawCalls = InstancedItems = ListItems = TrianglesDrawn = ListsDrawn = 0;
+        Count(before);
+    }
+
+    public void EndFrame()
+    {
+    }
+
+    public void Render(RenderList list)
+    {
+        CheckThread();
+        if (_disposed)
+            return;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Rect r = list.PixelRect;
+        int x = (int)r.X, y = (int)r.Y, w = (int)r.Width, h = (int)r.Height;
+        if (w <= 0 || h <= 0)
+            return;
+        ListsDrawn++;
+        ListItems += list.Count;
+
+        Rlgl.DrawRenderBatchActive();
+        RenderTarget? target = list.Target;
+        if (target is not null)
+            Rlgl.EnableFramebuffer(_textures.Target(target).Id);
+
+        BeginCamera(list);
+        Rlgl.Viewport(x, y, w, h);
+        Clear(list, x, y, w, h);
+        Rlgl.EnableDepthTest();
+        DrawItems(list.Items);
+        EndPass(target is not null);
+        Count(before);
+    }
+
+    public void Prepare(Material material)
+    {
+        CheckThread();
+        if (!_disposed)
+            InfoOf(material.Shader);
+    }
+
+    public void Release(EngineObject asset)
+    {
+        if (_disposed || Environment.CurrentManagedThreadId != _thread)
+            return;
+        switch (asset)
+        {
+            case Mesh mesh:
+                _meshes.Release(mesh);
+                break;
+            case Texture texture:
+                _textures.Release(texture);
+                break;
+            case Material:
+                // Materials hold nothing on the GPU: their values live in the programs' uniforms.
+                break;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _meshes.Dispose();
+        _textures.Dispose();
+        foreach (GpuProgram p in _programs.Values)
+            p.Unload();
+        foreach (GpuProgram? p in _instancedPrograms.Values)
+            p?.Unload();
+        _programs.Clear();
+        _instancedPrograms.Clear();
+    }
+
+    void BeginCamera(RenderList list)
+    {
+        _cameraStamp++;
+        _current = null;
+        _stateShader = null;
+        _view = list.View;
+        _projection = RaylibSpace.ToGlDepth(list.Projection);
+        if (!Matrix4x4.Invert(_view * _projection, out _inverseViewProjection))
+            _inverseViewProjection = Matrix4x4.Identity;
+        _eye = list.Camera.Transform.Position;
+    }
+
+    void Clear(RenderList list, int x, int y, int w, int h)
+    {
+        CameraClearMode mode = list.ClearMode;
+        if (mode == CameraClearMode.Nothing)
+            return;
+        // Clearing ignores the viewport, so it goes through a scissor (GL's bottom-left origin).
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        if (mode == CameraClearMode.DepthOnly)
+            Gl.ClearDepth();
+        else
+        {
+            EngineColor bg = mode == CameraClearMode.Sky ? Shader.Globals.GetColor("_SkyGradientBottomColor") : list.BackgroundColor;
+            Rgba32 b = bg;
+            Rlgl.ClearColor(b.R, b.G, b.B, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        Rlgl.DisableScissorTest();
+        if (mode == CameraClearMode.Sky)
+            DrawSkyClear();
+    }
+
+    void DrawSkyClear()
+    {
+        GpuProgram? sky = _programs.GetValueOrDefault("sky");
+        GpuMesh? quad = _meshes.Get(_skyQuad);
+        if (sky is null || quad is null)
+            return;
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Use(sky);
+        sky.SetGlobalValues();
+        GpuProgram.SetVector(sky.SkyModeLocation, Vector4.UnitX);
+        GpuProgram.SetVector(sky.MainTexStLocation, new Vector4(1f, 1f, 0f, 0f));
+        BindTexture(GpuProgram.MainTexUnit, Texture.White);
+        Rlgl.EnableVertexArray(quad.Vao);
+        Rlgl.DrawVertexArrayElements(0, 6, null);
+        DrawCalls++;
+        TrianglesDrawn += 2;
+        Rlgl.EnableDepthMask();
+        _stateShader = null;
+    }
+
+    void DrawItems(ReadOnlySpan<RenderItem> items)
+    {
+        int i = 0;
+        while (i < items.Length)
+        {
+            int queue = items[i].Queue;
+            int end = i + 1;
+            bool groupable = queue < RenderQueue.FirstSortedBackToFront && Groupable(items[i]);
+            while (end < items.Length && items[end].Queue == queue)
+            {
+                groupable &= Groupable(items[end]);
+                end++;
+            }
+            if (groupable && end - i >= MinInstances)
+                DrawGrouped(items, i, end);
+            else
+                DrawInOrder(items, i, end);
+            i = end;
+        }
+    }
+
+    // Opaque, depth-writing draws can be reordered freely inside their queue: the depth test decides.
+    static bool Groupable(in RenderItem item)
+    {
+        Shader s = item.Material.Shader;
+        return s.ZWrite && !s.IsTransparent;
+    }
+
+    static bool Instanceable(in RenderItem item) => item.Block is null || item.Block.IsEmpty;
+
+    static bool SameDraw(in RenderItem a, in RenderItem b) =>
+        ReferenceEquals(a.Mesh, b.Mesh) && ReferenceEquals(a.Material, b.Material) && a.SubMesh == b.SubMesh;
+
+    void DrawInOrder(ReadOnlySpan<RenderItem> items, int start, int end)
+    {
+        int i = start;
+        while (i < end)
+        {
+            int run = i + 1;
+            if (Instanceable(items[i]))
+            {
+                while (run < end && Instanceable(items[run]) && SameDraw(items[i], items[run]))
+                    run++;
+            }
+            if (run - i >= MinInstances)
+            {
+                int n = 0;
+                for (int k = i; k < run; k++)
+                    n = AddInstance(items, items[k], i, n);
+                FlushInstances(items[i], n);
+            }
+            else
+                DrawSingle(items[i]);
+            i = run;
+        }
+    }
+
+    void DrawGrouped(ReadOnlySpan<RenderItem> items, int start, int end)
+    {
+        int count = end - start;
+        if (_keys.Length < count)
+            _keys = new GroupKey[Math.Max(count, _keys.Length * 2)];
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly RenderItem item = ref items[start + i];
+            // Items with their own property values never share a draw.
+            bool shared = Instanceable(item);
+            _keys[i] = new GroupKey
+            {
+                Mesh = shared ? item.Mesh.InstanceId : int.MaxValue,
+                Material = shared ? item.Material.InstanceId : start + i,
+                SubMesh = item.SubMesh,
+                Index = start + i,
+            };
+        }
+        Span<GroupKey> keys = _keys.AsSpan(0, count);
+        keys.Sort(GroupOrder);
+        int at = 0;
+        while (at < count)
+        {
+            int run = at + 1;
+            while (run < count && keys[run].Mesh == keys[at].Mesh && keys[run].Material == keys[at].Material
+                && keys[run].SubMesh == keys[at].SubMesh && keys[at].Mesh != int.MaxValue)
+                run++;
+            ref readonly RenderItem first = ref items[keys[at].Index];
+            if (run - at >= MinInstances)
+            {
+                int n = 0;
+                for (int k = at; k < run; k++)
+                    n = AddInstance(items, items[keys[k].Index], keys[at].Index, n);
+                FlushInstances(first, n);
+            }
+            else
+                DrawSingle(first);
+            at = run;
+        }
+    }
+
+    int AddInstance(ReadOnlySpan<RenderItem> items, in RenderItem item, int firstIndex, int n)
+    {
+        if (n == _instances.Length)
+        {
+            FlushInstances(items[firstIndex], n);
+            n = 0;
+        }
+        _instances[n] = item.World;
+        return n + 1;
+    }
+
+    void FlushInstances(in RenderItem item, int n)
+    {
+        if (n == 0)
+            return;
+        GpuShaderInfo info = InfoOf(item.Material.Shader);
+        GpuMesh? gpu = _meshes.Get(item.Mesh);
+        if (gpu is null || (uint)item.SubMesh >= (uint)gpu.SubMeshes || gpu.SubMeshCount[item.SubMesh] == 0)
+            return;
+        if (info.Instanced is not { } program)
+        {
+            // No instanced form: one plain draw per matrix.
+            for (int i = 0; i < n; i++)
+            {
+                RenderItem copy = item;
+                copy.World = _instances[i];
+                DrawSingle(copy);
+            }
+            return;
+        }
+        Use(program);
+        ApplyState(info);
+        SetMaterial(program, info, item);
+        _meshes.WriteInstances(_instances.AsSpan(0, n));
+        Rlgl.EnableVertexArray(_meshes.InstancedVao(gpu));
+        int first = gpu.SubMeshStart[item.SubMesh], count = gpu.SubMeshCount[item.SubMesh];
+        if (gpu.Indexed)
+            Rlgl.DrawVertexArrayElementsInstanced(first, count, null, n);
+        else
+            Rlgl.DrawVertexArrayInstanced(first, count, n);
+        DrawCalls++;
+        InstancedDrawCalls++;
+        InstancedItems += n;
+        TrianglesDrawn += count / 3 * n;
+    }
+
+    void DrawSingle(in RenderItem item)
+    {
+        GpuShaderInfo info = InfoOf(item.Material.Shader);
+        GpuMesh? gpu = _meshes.Get(item.Mesh);
+        if (gpu is null || (uint)item.SubMesh >= (uint)gpu.SubMeshes || gpu.SubMeshCount[item.SubMesh] == 0)
+            return;
+        GpuProgram program = info.Plain;
+        Use(program);
+        ApplyState(info);
+        SetMaterial(program, info, item);
+        GpuProgram.SetMatrix(program.ModelLocation, item.World);
+        if (program.NormalLocation >= 0)
+        {
+            // Normals move by the inverse transpose.
+            Matrix4x4 linear = item.World;
+            linear.M41 = linear.M42 = linear.M43 = 0f;
+            if (!Matrix4x4.Invert(linear, out Matrix4x4 inverse))
+                inverse = Matrix4x4.Identity;
+            GpuProgram.SetMatrix(program.NormalLocation, Matrix4x4.Transpose(inverse));
+        }
+        Rlgl.EnableVertexArray(gpu.Vao);
+        int first = gpu.SubMeshStart[item.SubMesh], count = gpu.SubMeshCount[item.SubMesh];
+        if (gpu.Indexed)
+            Rlgl.DrawVertexArrayElements(first, count, null);
+        else
+            Rlgl.DrawVertexArray(first, count);
+        DrawCalls++;
+        TrianglesDrawn += count / 3;
+    }
+
+    void Use(GpuProgram program)
+    {
+        if (!ReferenceEquals(_current, program))
+        {
+            Rlgl.EnableShader(program.Id);
+            _current = program;
+        }
+        if (program.CameraStamp == _cameraStamp)
+            return;
+        program.CameraStamp = _cameraStamp;
+        GpuProgram.SetMatrix(program.ViewLocation, _view);
+        GpuProgram.SetMatrix(program.ProjectionLocation, _projection);
+        GpuProgram.SetMatrix(program.InverseViewProjectionLocation, _inverseViewProjection);
+        GpuProgram.SetVector(program.CameraPositionLocation, new Vector4(_eye, 1f));
+    }
+
+    void ApplyState(GpuShaderInfo info)
+    {
+        Shader s = info.Shader;
+        if (ReferenceEquals(_stateShader, s))
+            return;
+        _stateShader = s;
+        switch (s.Blend)
+        {
+            case ShaderBlend.Opaque:
+                Rlgl.DisableColorBlend();
+                break;
+            case ShaderBlend.Additive:
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(BlendMode.Additive);
+                break;
+            case ShaderBlend.Premultiplied:
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+                break;
+            default:
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(BlendMode.Alpha);
+                break;
+        }
+        // The engine's front faces wind clockwise; GL's front is counter-clockwise, so culling the back means
+        // culling what GL calls the front.
+        if (s.CullBack)
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(Gl33.CullFaceFront);
+        }
+        else
+            Rlgl.DisableBackfaceCulling();
+        if (s.ZWrite)
+            Rlgl.EnableDepthMask();
+        else
+            Rlgl.DisableDepthMask();
+    }
+
+    void SetMaterial(GpuProgram program, GpuShaderInfo info, in RenderItem item)
+    {
+        program.SetValues(item);
+        Material m = item.Material;
+        float fog = info.WorldFog && !m.IsKeywordEnabled("FOG_OFF") ? 1f : 0f;
+        float screen = m.IsKeywordEnabled("COLOR_SCREEN") ? 1f : 0f;
+        GpuProgram.SetVector(program.FlagsLocation, new Vector4(fog, info.Bend ? 1f : 0f, screen, 0f));
+        GpuProgram.SetVector(program.SkyModeLocation, Vector4.Zero);
+        if (program.MainTexStLocation >= 0)
+        {
+            Vector4 st = item.GetVector(MainTexStId);
+            GpuProgram.SetVector(program.MainTexStLocation, st == Vector4.Zero ? new Vector4(1f, 1f, 0f, 0f) : st);
+        }
+        ReadOnlySpan<int> samplers = program.SamplerIds;
+        for (int unit = 0; unit < samplers.Length; unit++)
+        {
+            if (samplers[unit] >= 0)
+                BindTexture(unit, item.GetTexture(samplers[unit]));
+        }
+    }
+
+    void BindTexture(int unit, Texture? texture)
+    {
+        uint id = _textures.TextureId(texture);
+        Rlgl.ActiveTextureSlot(unit);
+        Rlgl.EnableTexture(id);
+    }
+
+    void EndPass(bool toTarget)
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        _current = null;
+        _stateShader = null;
+        for (int unit = 2; unit >= 0; unit--)
+        {
+            Rlgl.ActiveTextureSlot(unit);
+            Rlgl.DisableTexture();
+        }
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(Gl33.CullFaceBack);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        if (toTarget)
+            Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    GpuShaderInfo InfoOf(Shader shader)
+    {
+        if (_shaders.TryGetValue(shader, out GpuShaderInfo? info))
+            return info;
+        string name = Sources(shader.Program, out _, out _) ? shader.Program : "lit";
+        if (name != shader.Program && _warnedPrograms.Add(shader.Program))
+            EngineLog.LogWarning("Shader \"" + shader.Name + "\" names the program \"" + shader.Program + "\", which the back end does not have; it draws lit.");
+        GpuProgram plain = ProgramOf(name, instanced: false) ?? ProgramOf("unlit", instanced: false)
+            ?? throw new InvalidOperationException("The back end's programs do not compile on this GL.");
+        info = new GpuShaderInfo(shader, plain, ProgramOf(name, instanced: true));
+        _shaders.Add(shader, info);
+        return info;
+    }
+
+    GpuProgram? ProgramOf(string name, bool instanced)
+    {
+        if (!instanced && _programs.TryGetValue(name, out GpuProgram? found))
+            return found;
+        if (instanced && _instancedPrograms.TryGetValue(name, out GpuProgram? foundInstanced))
+            return foundInstanced;
+        GpuProgram? program = null;
+        if (Sources(name, out string vertex, out string fragment))
+        {
+            program = GpuProgram.Compile(name, vertex, fragment, instanced);
+            if (program is null)
+                EngineLog.LogError("The " + (instanced ? "instanced " : "") + "program \"" + name + "\" did not compile.");
+        }
+        if (instanced)
+            _instancedPrograms.Add(name, program);
+        else if (program is not null)
+            _programs.Add(name, program);
+        return program;
+    }
+
+    static bool Sources(string program, out string vertex, out string fragment)
+    {
+        vertex = ShaderSources.Vertex;
+        switch (program)
+        {
+            case "lit": fragment = ShaderSources.Lit; return true;
+            case "unlit": fragment = ShaderSources.Unlit; return true;
+            case "particle": fragment = ShaderSources.Particle; return true;
+            case "dissolve": fragment = ShaderSources.Dissolve; return true;
+            case "transparent": fragment = ShaderSources.Transparent; return true;
+            case "ui": fragment = ShaderSources.Ui; return true;
+            case "ui_monochrome": fragment = ShaderSources.UiMonochrome; return true;
+            case "sky":
+                vertex = ShaderSources.SkyVertex;
+                fragment = ShaderSources.Sky;
+                return true;
+            default:
+                fragment = "";
+                return false;
+        }
+    }
+
+    static int CompareGroupKeys(GroupKey a, GroupKey b)
+    {
+        if (a.Material != b.Material)
+            return a.Material < b.Material ? -1 : 1;
+        if (a.Mesh != b.Mesh)
+            return a.Mesh < b.Mesh ? -1 : 1;
+        if (a.SubMesh != b.SubMesh)
+            return a.SubMesh < b.SubMesh ? -1 : 1;
+        return a.Index.CompareTo(b.Index);
+    }
+
+    void Count(long before)
+    {
+        if (CountAllocations)
+            AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    void CheckThread()
+    {
+        if (Environment.CurrentManagedThreadId != _thread)
+            throw new InvalidOperationException("GL calls must stay on the window's thread.");
+    }
+}
