@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// <summary>
 /// The scene the window opens on until the game's loader scene exists: three lanes of track tiles along +z,
 /// posts beside them and markers above them, a block running down the lanes that the keys steer, a camera
-/// following it and a sun.
+/// following it, a sun and the default sky.
 /// </summary>
 public static class BootScene
 {
@@ -58,7 +58,8 @@ public static class BootScene
         view.Transform.SetParent(root.Transform, false);
         view.Tag = Tags.MainCamera;
         Camera camera = view.AddComponent<Camera>();
-        camera.ClearMode = CameraClearMode.SolidColor;
+        // The sky gradient and world fog of the default sky values.
+        camera.ClearMode = CameraClearMode.Sky;
         camera.BackgroundColor = new Color(0.47f, 0.67f, 0.86f);
         camera.Near = 0.3f;
         camera.Far = 400f;

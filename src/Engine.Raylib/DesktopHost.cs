@@ -153,7 +153,7 @@ public sealed class DesktopHost : IDisposable
         if (_settings.FrameLimit > WarmUpFrames + 1)
         {
             EngineLog.Log($"Steady frames {WarmUpFrames + 1}-{Frames - 1}: drawing allocated {DrawingAllocatedBytes} bytes, "
-                + $"whole frames {FrameAllocatedBytes} bytes");
+                + $"whole frames {FrameAllocatedBytes} bytes, back end {_gpu?.AllocatedBytes ?? 0} bytes");
         }
         return _captureFailed ? ExitCaptureFailed : 0;
     }
