@@ -18,6 +18,7 @@ public static class RenderTestScene
     public static readonly Color Yellow = new(1f, 0.95f, 0f, 1f);
     public static readonly Color Orange = new(1f, 0.45f, 0.1f, 1f);
     public static readonly Color TargetClear = new(0.1f, 0.8f, 0.2f, 1f);
+    public static readonly Color InsetClear = new(0.1f, 0.1f, 0.45f, 1f);
 
     public static SceneObject Build()
     {
@@ -27,6 +28,9 @@ public static class RenderTestScene
 
         // The sky settings' ramps, as a world sets them: fog from 30 to 150 units, silhouette to background to 220.
         ShaderGlobals g = Shader.Globals;
+        // Gradient offset 0.3 and width 0.2: the top colour is reached at a fifth of the way up.
+        g.SetFloat("_SkyGradientOffset", (0.5f - 0.3f) / 0.2f);
+        g.SetFloat("_SkyGradientScale", 0.5f / 0.2f);
         g.SetColor("_SkyGradientTopColor", new Color(0.16f, 0.32f, 0.72f));
         g.SetColor("_SkyGradientBottomColor", new Color(0.85f, 0.80f, 0.70f));
         g.SetColor("_FogSilhouetteColor", new Color(0.55f, 0.60f, 0.70f));
@@ -95,12 +99,40 @@ public static class RenderTestScene
         panel.MainTexture = target;
         SceneObject screen = SceneParts.Shape("Panel", root, box, panel, new Vector3(-7f, 5f, 10f), new Vector3(3f, 3f, 0.1f));
 
+        // A texture decoded from PNG bytes: a 4 x 4 black and white checker, drawn unfiltered on a board.
+        var checker = new Texture(4, 4) { Filter = TextureFilter.Point };
+        for (int y = 0; y < 4; y++)
+        {
+            for (int x = 0; x < 4; x++)
+                checker.SetPixel(x, y, ((x + y) & 1) == 0 ? Color.White : Color.Black);
+        }
+        var decoded = new Texture(1, 1) { Name = "Checker", Filter = TextureFilter.Point };
+        decoded.LoadPng(checker.EncodePng());
+        Material board = SceneParts.Material("Mirk/Unlit", Color.White, "Checker");
+        board.MainTexture = decoded;
+        SceneObject boardObject = SceneParts.Shape("Board", root, box, board, new Vector3(-12f, 3.5f, 12f), new Vector3(3f, 3f, 0.1f));
+
+        // An inset camera drawn after the main one into the bottom-right corner, clearing to dark blue.
+        var inset = new SceneObject("Inset Camera");
+        inset.Transform.SetParent(root.Transform, false);
+        Camera insetCamera = inset.AddComponent<Camera>();
+        insetCamera.Depth = 1f;
+        insetCamera.CullingMask = 0;
+        insetCamera.ClearMode = CameraClearMode.SolidColor;
+        insetCamera.BackgroundColor = InsetClear;
+        insetCamera.Viewport = new Rect(0.8f, 0.05f, 0.15f, 0.15f);
+
         Probe(camera, "near", near.Transform.Position);
+        Probe(camera, "board", boardObject.Transform.Position + new Vector3(0f, 0f, -0.06f));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Probe inset {(int)(Screen.Width * 0.875f)} {Screen.Height - 1 - (int)(Screen.Height * 0.125f)}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Probe beside-inset {(int)(Screen.Width * 0.875f)} {Screen.Height - 1 - (int)(Screen.Height * 0.25f)}"));
         Probe(camera, "far", far.Transform.Position);
         Probe(camera, "panel", screen.Transform.Position + new Vector3(0f, 0f, -0.06f));
         Vector3 eye = camera.Transform.Position;
-        Probe(camera, "sky-high", eye + Direction(-25f, 18f) * 300f);
-        Probe(camera, "sky-low", eye + Direction(-25f, 3f) * 300f);
+        Probe(camera, "sky-high", eye + Direction(-40f, 18f) * 300f);
+        Probe(camera, "sky-low", eye + Direction(-40f, 3f) * 300f);
         return root;
     }
 
