@@ -52,6 +52,10 @@ public static class RenderTestScene
         for (int i = 0; i < 12; i++)
             SceneParts.Shape("Row", root, sphere, orange, new Vector3(-9f + i * 0.1f, 0.6f, 4f + i * 3f), new Vector3(1.1f));
 
+        // The same mesh once more, plainly: a mesh drawn instanced still draws on its own.
+        SceneObject lone = SceneParts.Shape("Lone", root, sphere, SceneParts.Material(Shader.FallbackName, new Color(0.2f, 0.85f, 0.3f), "Green"),
+            new Vector3(1.5f, 1f, -3f), new Vector3(1.4f));
+
         var fountain = new SceneObject("Fountain");
         fountain.Transform.SetParent(root.Transform, false);
         fountain.Transform.LocalPosition = new Vector3(3.5f, 0.5f, 2f);
@@ -123,6 +127,7 @@ public static class RenderTestScene
         insetCamera.Viewport = new Rect(0.8f, 0.05f, 0.15f, 0.15f);
 
         Probe(camera, "near", near.Transform.Position);
+        Probe(camera, "lone", lone.Transform.Position + new Vector3(0f, 0.3f, -0.5f));
         Probe(camera, "board", boardObject.Transform.Position + new Vector3(0f, 0f, -0.06f));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Probe inset {(int)(Screen.Width * 0.875f)} {Screen.Height - 1 - (int)(Screen.Height * 0.125f)}"));

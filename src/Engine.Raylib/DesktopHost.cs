@@ -155,6 +155,8 @@ public sealed class DesktopHost : IDisposable
             EngineLog.Log($"Steady frames {WarmUpFrames + 1}-{Frames - 1}: drawing allocated {DrawingAllocatedBytes} bytes, "
                 + $"whole frames {FrameAllocatedBytes} bytes, back end {_gpu?.AllocatedBytes ?? 0} bytes");
         }
+        if (_gpu is not null)
+            EngineLog.Log(_gpu.Describe());
         return _captureFailed ? ExitCaptureFailed : 0;
     }
 

@@ -30,6 +30,24 @@ sealed unsafe class GpuMeshCache : IDisposable
     /// <summary>Uploads made so far (first uploads and re-uploads), for tests of "once per version".</summary>
     public int Uploads { get; private set; }
 
+    /// <summary>Of <see cref="Uploads"/>, those of meshes not marked dynamic.</summary>
+    public int StaticUploads { get; private set; }
+
+    /// <summary>Meshes on the GPU that are not marked dynamic.</summary>
+    public int StaticCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (GpuMesh gpu in _meshes.Values)
+            {
+                if (!gpu.Dynamic && gpu.Vao != 0)
+                    n++;
+            }
+            return n;
+        }
+    }
+
     /// <summary>The shared per-instance matrix buffer (created on first use).</summary>
     public uint InstanceBuffer
     {
@@ -112,6 +130,8 @@ sealed unsafe class GpuMeshCache : IDisposable
     {
         gpu.Version = mesh.Version;
         Uploads++;
+        if (!mesh.IsDynamic)
+            StaticUploads++;
         ReadOnlySpan<Vector3> positions = mesh.VertexData;
         int vertexCount = positions.Length;
         int subMeshes = mesh.SubMeshCount;

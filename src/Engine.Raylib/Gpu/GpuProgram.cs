@@ -135,13 +135,13 @@ sealed unsafe class GpuProgram
         {
             known = new bool[_valueIds.Length];
             for (int i = 0; i < known.Length; i++)
-                known[i] = shader.HasProperty(_valueIds[i]) || Shader.Globals.Has(_valueIds[i]);
+                known[i] = shader.HasProperty(_valueIds[i]);
             _known.Add(shader, known);
         }
         for (int i = 0; i < _valueIds.Length; i++)
         {
             int id = _valueIds[i];
-            Vector4 v = known[i] || item.Material.HasProperty(id) || (item.Block is { } b && b.HasProperty(id))
+            Vector4 v = known[i] || Shader.Globals.Has(id) || item.Material.HasProperty(id) || (item.Block is { } b && b.HasProperty(id))
                 ? item.GetVector(id)
                 : _valueFallbacks[i];
             SetValue(i, v);

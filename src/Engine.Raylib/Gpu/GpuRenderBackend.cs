@@ -20,11 +20,7 @@ using Texture = Mirk.Engine.Texture;
 /// </summary>
 public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
 {
-    /// <summary>Draws in a row of one mesh and material from which instancing pays.</summary>
-    public const int MinInstances = 2;
-
     static readonly int MainTexStId = Material.TextureStId(Material.MainTexId);
-    static readonly Comparison<GroupKey> GroupOrder = CompareGroupKeys;
 
     readonly int _thread = Environment.CurrentManagedThreadId;
     readonly GpuMeshCache _meshes = new();
@@ -34,7 +30,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     readonly Dictionary<Shader, GpuShaderInfo> _shaders = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<string> _warnedPrograms = new(StringComparer.Ordinal);
     readonly Matrix4x4[] _instances = new Matrix4x4[GpuMeshCache.InstanceCapacity];
-    GroupKey[] _keys = new GroupKey[256];
+    readonly DrawBatcher _batcher = new();
     readonly Mesh _skyQuad;
     GpuProgram? _current;
     Shader? _stateShader;
@@ -47,13 +43,10 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     long _lastFrameStart;
     bool _disposed;
 
-    struct GroupKey
-    {
-        public int Mesh;
-        public int Material;
-        public int SubMesh;
-        public int Index;
-    }
+    /// <summary>A line about what the back end holds, for the log.</summary>
+    public string Describe() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"GPU back end: {ProgramCount} programs, {MeshCount} meshes ({StaticMeshCount} static, {StaticMeshUploads} static uploads), "
+        + $"{TextureCount} textures ({TextureUploads} uploads)");
 
     /// <summary>Compiles every program the shader registry names (and their instanced forms).</summary>
     public GpuRenderBackend()
@@ -100,6 +93,8 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     public int TextureCount => _textures.Count;
     public int ProgramCount => _programs.Count + _instancedPrograms.Count;
     public int MeshUploads => _meshes.Uploads;
+    public int StaticMeshCount => _meshes.StaticCount;
+    public int StaticMeshUploads => _meshes.StaticUploads;
     public int TextureUploads => _textures.Uploads;
 
     public void BeginFrame()
@@ -244,111 +239,28 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
 
     void DrawItems(ReadOnlySpan<RenderItem> items)
     {
-        int i = 0;
-        while (i < items.Length)
+        _batcher.Plan(items);
+        ReadOnlySpan<int> order = _batcher.Order;
+        foreach (DrawBatcher.Batch batch in _batcher.Batches)
         {
-            int queue = items[i].Queue;
-            int end = i + 1;
-            bool groupable = queue < RenderQueue.FirstSortedBackToFront && Groupable(items[i]);
-            while (end < items.Length && items[end].Queue == queue)
+            ref readonly RenderItem first = ref items[order[batch.Start]];
+            if (!batch.Instanced)
             {
-                groupable &= Groupable(items[end]);
-                end++;
-            }
-            if (groupable && end - i >= MinInstances)
-                DrawGrouped(items, i, end);
-            else
-                DrawInOrder(items, i, end);
-            i = end;
-        }
-    }
-
-    // Opaque, depth-writing draws can be reordered freely inside their queue: the depth test decides.
-    static bool Groupable(in RenderItem item)
-    {
-        Shader s = item.Material.Shader;
-        return s.ZWrite && !s.IsTransparent;
-    }
-
-    static bool Instanceable(in RenderItem item) => item.Block is null || item.Block.IsEmpty;
-
-    static bool SameDraw(in RenderItem a, in RenderItem b) =>
-        ReferenceEquals(a.Mesh, b.Mesh) && ReferenceEquals(a.Material, b.Material) && a.SubMesh == b.SubMesh;
-
-    void DrawInOrder(ReadOnlySpan<RenderItem> items, int start, int end)
-    {
-        int i = start;
-        while (i < end)
-        {
-            int run = i + 1;
-            if (Instanceable(items[i]))
-            {
-                while (run < end && Instanceable(items[run]) && SameDraw(items[i], items[run]))
-                    run++;
-            }
-            if (run - i >= MinInstances)
-            {
-                int n = 0;
-                for (int k = i; k < run; k++)
-                    n = AddInstance(items, items[k], i, n);
-                FlushInstances(items[i], n);
-            }
-            else
-                DrawSingle(items[i]);
-            i = run;
-        }
-    }
-
-    void DrawGrouped(ReadOnlySpan<RenderItem> items, int start, int end)
-    {
-        int count = end - start;
-        if (_keys.Length < count)
-            _keys = new GroupKey[Math.Max(count, _keys.Length * 2)];
-        for (int i = 0; i < count; i++)
-        {
-            ref readonly RenderItem item = ref items[start + i];
-            // Items with their own property values never share a draw.
-            bool shared = Instanceable(item);
-            _keys[i] = new GroupKey
-            {
-                Mesh = shared ? item.Mesh.InstanceId : int.MaxValue,
-                Material = shared ? item.Material.InstanceId : start + i,
-                SubMesh = item.SubMesh,
-                Index = start + i,
-            };
-        }
-        Span<GroupKey> keys = _keys.AsSpan(0, count);
-        keys.Sort(GroupOrder);
-        int at = 0;
-        while (at < count)
-        {
-            int run = at + 1;
-            while (run < count && keys[run].Mesh == keys[at].Mesh && keys[run].Material == keys[at].Material
-                && keys[run].SubMesh == keys[at].SubMesh && keys[at].Mesh != int.MaxValue)
-                run++;
-            ref readonly RenderItem first = ref items[keys[at].Index];
-            if (run - at >= MinInstances)
-            {
-                int n = 0;
-                for (int k = at; k < run; k++)
-                    n = AddInstance(items, items[keys[k].Index], keys[at].Index, n);
-                FlushInstances(first, n);
-            }
-            else
                 DrawSingle(first);
-            at = run;
+                continue;
+            }
+            int n = 0;
+            for (int k = batch.Start; k < batch.Start + batch.Count; k++)
+            {
+                if (n == _instances.Length)
+                {
+                    FlushInstances(first, n);
+                    n = 0;
+                }
+                _instances[n++] = items[order[k]].World;
+            }
+            FlushInstances(first, n);
         }
-    }
-
-    int AddInstance(ReadOnlySpan<RenderItem> items, in RenderItem item, int firstIndex, int n)
-    {
-        if (n == _instances.Length)
-        {
-            FlushInstances(items[firstIndex], n);
-            n = 0;
-        }
-        _instances[n] = item.World;
-        return n + 1;
     }
 
     void FlushInstances(in RenderItem item, int n)
@@ -575,17 +487,6 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
                 fragment = "";
                 return false;
         }
-    }
-
-    static int CompareGroupKeys(GroupKey a, GroupKey b)
-    {
-        if (a.Material != b.Material)
-            return a.Material < b.Material ? -1 : 1;
-        if (a.Mesh != b.Mesh)
-            return a.Mesh < b.Mesh ? -1 : 1;
-        if (a.SubMesh != b.SubMesh)
-            return a.SubMesh < b.SubMesh ? -1 : 1;
-        return a.Index.CompareTo(b.Index);
     }
 
     void Count(long before)

@@ -59,6 +59,15 @@ public sealed partial class RenderingWindowTests
             Assert.True(near.R > 120 && near.G < 70 && near.B < 70, $"near box {near} is not lit red");
             Assert.True(far.R - far.G < 50 && far.B > 90, $"far box {far} is not fogged (near {near})");
 
+            // The sphere mesh the orange row draws instanced, drawn plainly once more in green.
+            var lone = At("lone");
+            Assert.True(lone.G > 120 && lone.R < 100 && lone.B < 100, $"the plainly drawn sphere shows {lone}");
+
+            // Static meshes went up once each over the 40 frames; only the particle and trail meshes are rewritten.
+            Match gpu = Regex.Match(result.Output, "(\\d+) static, (\\d+) static uploads");
+            Assert.True(gpu.Success, "no back end summary in: " + result.Output);
+            Assert.Equal(gpu.Groups[1].Value, gpu.Groups[2].Value);
+
             // The gradient: deeper blue high up, the pale bottom colour near the horizon.
             var high = At("sky-high");
             var low = At("sky-low");
