@@ -152,4 +152,20 @@ public class ReentrancyTests : EngineTest
         Assert.Contains("B.OnParentChanged", Calls.Log);
         Assert.Equal(1, Calls.Log.Count(c => c == "B.OnParentChanged"));
     }
+
+    [Fact]
+    public void A_root_kept_across_loads_in_its_awake_does_not_hide_the_next_root_of_an_activated_scene()
+    {
+        var scene = SceneRegistry.CreateDormant("Level", 3);
+        Hooked keeper;
+        using (SceneRegistry.CreateIn(scene))
+        {
+            keeper = new SceneObject("K", typeof(Hooked)).GetComponent<Hooked>()!;
+            new SceneObject("N", typeof(LifeProbe));
+        }
+        keeper.AwakeHook = h => EngineObject.KeepAcrossLoads(h.SceneObject);
+        SceneRegistry.Activate(scene);
+        Assert.Equal("K.Awake, K.OnEnable, N.Awake, N.OnEnable", Lifecycle());
+        Assert.Same(SceneRegistry.Persistent, keeper.SceneObject.Scene);
+    }
 }
