@@ -168,4 +168,30 @@ public class ReentrancyTests : EngineTest
         Assert.Equal("K.Awake, K.OnEnable, N.Awake, N.OnEnable", Lifecycle());
         Assert.Same(SceneRegistry.Persistent, keeper.SceneObject.Scene);
     }
+
+    public class Receiver : Behaviour
+    {
+        public bool Leaves;
+
+        [Message]
+        private void Ping()
+        {
+            Calls.Add(Name + ".Ping");
+            if (!Leaves)
+                return;
+            EngineObject.DestroyNow(this);
+            Transform.SetParent(null);
+        }
+    }
+
+    [Fact]
+    public void A_receiver_destroying_itself_and_leaving_its_parent_hides_no_other_receiver()
+    {
+        var root = new SceneObject("root", typeof(Receiver));
+        var child = new SceneObject("child", typeof(Receiver), typeof(Receiver));
+        child.Transform.SetParent(root.Transform);
+        child.GetComponent<Receiver>()!.Leaves = true;
+        child.SendUpwards("Ping");
+        Assert.Equal(["child.Ping", "child.Ping", "root.Ping"], Calls.Take());
+    }
 }
