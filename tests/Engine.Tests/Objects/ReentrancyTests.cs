@@ -152,4 +152,46 @@ public class ReentrancyTests : EngineTest
         Assert.Contains("B.OnParentChanged", Calls.Log);
         Assert.Equal(1, Calls.Log.Count(c => c == "B.OnParentChanged"));
     }
+
+    [Fact]
+    public void A_root_kept_across_loads_in_its_awake_does_not_hide_the_next_root_of_an_activated_scene()
+    {
+        var scene = SceneRegistry.CreateDormant("Level", 3);
+        Hooked keeper;
+        using (SceneRegistry.CreateIn(scene))
+        {
+            keeper = new SceneObject("K", typeof(Hooked)).GetComponent<Hooked>()!;
+            new SceneObject("N", typeof(LifeProbe));
+        }
+        keeper.AwakeHook = h => EngineObject.KeepAcrossLoads(h.SceneObject);
+        SceneRegistry.Activate(scene);
+        Assert.Equal("K.Awake, K.OnEnable, N.Awake, N.OnEnable", Lifecycle());
+        Assert.Same(SceneRegistry.Persistent, keeper.SceneObject.Scene);
+    }
+
+    public class Receiver : Behaviour
+    {
+        public bool Leaves;
+
+        [Message]
+        private void Ping()
+        {
+            Calls.Add(Name + ".Ping");
+            if (!Leaves)
+                return;
+            EngineObject.DestroyNow(this);
+            Transform.SetParent(null);
+        }
+    }
+
+    [Fact]
+    public void A_receiver_destroying_itself_and_leaving_its_parent_hides_no_other_receiver()
+    {
+        var root = new SceneObject("root", typeof(Receiver));
+        var child = new SceneObject("child", typeof(Receiver), typeof(Receiver));
+        child.Transform.SetParent(root.Transform);
+        child.GetComponent<Receiver>()!.Leaves = true;
+        child.SendUpwards("Ping");
+        Assert.Equal(["child.Ping", "child.Ping", "root.Ping"], Calls.Take());
+    }
 }
