@@ -220,4 +220,27 @@ public class MetaManagerTests : IDisposable
         Assert.Equal(2, PlayerPrefsLayer.DataVersion);
         Assert.Equal(1, root.PlayerPrefsLayer.GetGameState().GetInt("level"));
     }
+
+    [Fact]
+    public void A_debug_reset_to_a_level_starts_a_new_player_there_with_boxes_opened_and_no_marks()
+    {
+        var first = StartProcess();
+        first.User.SetUserName("Old");
+        first.PlayerPrefsLayer.FlushPlayerPrefChanges();
+
+        var root = PlayerPrefsLayer.ResetToLevel(6, MetaServices.SecurePrefs());
+
+        Assert.NotSame(first, root);
+        Assert.Equal(6, root.GameState.Level);
+        Assert.Empty(root.GameState.GachaboxInventory.Gachaboxes);
+        Assert.Equal(0, root.NewItemsManager.CountHeroScreenItems());
+        Assert.True(root.GameState.Features.IsTutorialCompleted(FeatureUnlock.LevelingSystem));
+        Assert.Equal(6, Preferences.GetInt("iSelectedDungeonLevel"));
+        Assert.Equal("You", root.PlayerPrefsLayer.GetUserName());
+
+        // What the reset saved is what the next start finds.
+        var next = StartProcess();
+        Assert.Equal(6, next.GameState.Level);
+        Assert.Equal(root.GameState.Serialize().Serialize(), next.GameState.Serialize().Serialize());
+    }
 }
