@@ -2,10 +2,12 @@ using System.Globalization;
 
 namespace Mirk.App;
 
-/// <summary>The program's command line: <c>--screenshot FILE --frames N --scene NAME --bench-render --stats</c>, all optional.</summary>
+/// <summary>The program's command line: <c>--screenshot FILE --frames N --scene NAME --bench-render --stats</c> and the
+/// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene boot|render-test] [--bench-render] [--stats]";
+    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene boot|render-test|bench-render] [--bench-render] [--stats]"
+        + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR]";
     public const int DefaultCaptureFrames = 30;
     public const string BootScene = "boot";
 
@@ -66,6 +68,17 @@ public sealed class AppOptions
                     break;
                 case "--stats":
                     stats = true;
+                    break;
+                case "--data-dir":
+                case "--cache-dir":
+                case "--content-dir":
+                    // Read by Application's paths from the process's command line.
+                    if (i + 1 >= args.Length || args[i + 1].Length == 0)
+                    {
+                        error = arg + " needs a folder";
+                        return false;
+                    }
+                    i++;
                     break;
                 default:
                     error = $"unknown argument \"{arg}\"";

@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// <summary>
 /// The scene the window opens on until the game's loader scene exists: three lanes of track tiles along +z,
 /// posts beside them and markers above them, a block running down the lanes that the keys steer, a camera
-/// following it, a sun and the default sky.
+/// following it and a sun.
 /// </summary>
 public static class BootScene
 {
@@ -58,8 +58,7 @@ public static class BootScene
         view.Transform.SetParent(root.Transform, false);
         view.Tag = Tags.MainCamera;
         Camera camera = view.AddComponent<Camera>();
-        // The sky gradient and world fog of the default sky values.
-        camera.ClearMode = CameraClearMode.Sky;
+        camera.ClearMode = CameraClearMode.SolidColor;
         camera.BackgroundColor = new Color(0.47f, 0.67f, 0.86f);
         camera.Near = 0.3f;
         camera.Far = 400f;

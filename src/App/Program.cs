@@ -37,6 +37,7 @@ public static class Program
             TargetFrameRate = options.Benchmark ? 0 : 60,
         };
         using var host = new DesktopHost(settings);
+        DesktopServices.Install();
         RenderBenchScene? bench = null;
         switch (options.Scene)
         {
@@ -52,7 +53,7 @@ public static class Program
                 }
                 break;
             default:
-                BootScene.Build();
+                BootSceneLoader.Load();
                 break;
         }
         int code = host.Run();

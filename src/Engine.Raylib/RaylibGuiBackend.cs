@@ -6,12 +6,14 @@ using RlRectangle = Raylib_cs.Rectangle;
 namespace Mirk.Engine.Raylib;
 
 /// <summary>
-/// Draws the immediate-mode GUI's commands in the window after the cameras: state fills (a background texture
-/// draws as its tint), text glyph by glyph at the engine font's advances so that it sits where the layout
-/// measured it, clipped to each command's clip rectangle. <see cref="FeedTypedText"/> passes typed characters on.
+/// Draws the immediate-mode GUI's commands in the window after the cameras: state fills or background textures,
+/// content images, and text glyph by glyph at the engine font's advances so that it sits where the layout
+/// measured it, clipped to each command's clip rectangle. Textures are uploaded on first use and again when
+/// their pixels change. <see cref="FeedTypedText"/> passes typed characters on.
 /// </summary>
 public sealed class RaylibGuiBackend : IGuiBackend
 {
+    private readonly Dictionary<Mirk.Engine.Texture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private Rect _scissor = new(-1f, -1f, -1f, -1f);
 
     public void Render(IReadOnlyList<GuiCommand> commands)
@@ -22,10 +24,17 @@ public sealed class RaylibGuiBackend : IGuiBackend
             var c = commands[i];
             if (c.Clip.Width <= 0f || c.Clip.Height <= 0f) continue;
             Scissor(c.Clip);
-            if (c.Fill.A > 0f || c.Background != null)
+            if (c.Background != null)
+                DrawImage(c.Background, c.Rect, c.Fill.A > 0f ? c.Fill : Mirk.Engine.Color.White);
+            else if (c.Fill.A > 0f)
+                Raylib_cs.Raylib.DrawRectangleRec(new RlRectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), ToRaylib(c.Fill));
+            if (c.Image != null)
             {
-                var fill = c.Background != null && c.Fill.A <= 0f ? c.TextColor with { A = c.TextColor.A * 0.25f } : c.Fill;
-                Raylib_cs.Raylib.DrawRectangleRec(new RlRectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), ToRaylib(fill));
+                // Content images keep their size, left of the text (a texture command fills its rectangle).
+                var image = c.Kind == GuiCommandKind.Texture
+                    ? c.Rect
+                    : new Rect(c.TextPosition.X - c.Image.Width, c.Rect.Y + (c.Rect.Height - c.Image.Height) * 0.5f, c.Image.Width, c.Image.Height);
+                DrawImage(c.Image, image, c.TextColor);
             }
             if (c.Focused) Raylib_cs.Raylib.DrawRectangleLinesEx(new RlRectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), 1f, ToRaylib(c.TextColor));
             if (c.Text.Length > 0) DrawText(font, c);
@@ -63,8 +72,9 @@ public sealed class RaylibGuiBackend : IGuiBackend
                 var advance = metrics.AdvanceOf(previous, ch) * scale;
                 if (ch != ' ')
                 {
-                    // The window's face is narrower than the cell; each glyph sits centred in its cell.
-                    var position = new Vector2(x + (advance - glyphSize * 0.5f) * 0.5f, y + (lineHeight - glyphSize) * 0.5f);
+                    // The window's face is proportional; each glyph sits centred in the engine font's cell.
+                    var drawn = Raylib_cs.Raylib.GetGlyphInfo(font, ch).AdvanceX * glyphSize / MathF.Max(1, font.BaseSize);
+                    var position = new Vector2(MathF.Round(x + (advance - drawn) * 0.5f), MathF.Round(y + (lineHeight - glyphSize) * 0.5f));
                     Raylib_cs.Raylib.DrawTextCodepoint(font, ch, position, glyphSize, color);
                 }
                 x += advance;
@@ -74,6 +84,34 @@ public sealed class RaylibGuiBackend : IGuiBackend
             text = text[used..];
             y += lineHeight;
         }
+    }
+
+    /// <summary>Frees the uploaded textures (the window closes, or textures were destroyed).</summary>
+    public void Release()
+    {
+        foreach (var (gpu, _) in _textures.Values) Raylib_cs.Raylib.UnloadTexture(gpu);
+        _textures.Clear();
+    }
+
+    private void DrawImage(Mirk.Engine.Texture texture, Rect rect, Mirk.Engine.Color tint)
+    {
+        if (texture.Width <= 0 || texture.Height <= 0) return;
+        if (!_textures.TryGetValue(texture, out var entry) || entry.Version != texture.Version)
+        {
+            if (entry.Gpu.Id == 0 || entry.Gpu.Width != texture.Width || entry.Gpu.Height != texture.Height)
+            {
+                if (entry.Gpu.Id != 0) Raylib_cs.Raylib.UnloadTexture(entry.Gpu);
+                var blank = Raylib_cs.Raylib.GenImageColor(texture.Width, texture.Height, new RlColor(0, 0, 0, 0));
+                entry.Gpu = Raylib_cs.Raylib.LoadTextureFromImage(blank);
+                Raylib_cs.Raylib.UnloadImage(blank);
+            }
+            Raylib_cs.Raylib.UpdateTexture(entry.Gpu, texture.PixelData);
+            entry.Version = texture.Version;
+            _textures[texture] = entry;
+        }
+        // The engine's rows run from the bottom: a negative source height turns the image upright.
+        var source = new RlRectangle(0f, 0f, texture.Width, -texture.Height);
+        Raylib_cs.Raylib.DrawTexturePro(entry.Gpu, source, new RlRectangle(rect.X, rect.Y, rect.Width, rect.Height), Vector2.Zero, 0f, ToRaylib(tint));
     }
 
     private void Scissor(Rect clip)

@@ -25,6 +25,10 @@ public sealed class AssetBundle
     {
         RegisterAssetType(new BundleAssetType("text", typeof(TextResource), (file, bytes, _, _) => new TextResource(ContentJson.BaseName(file), bytes)));
         RegisterAssetType(new BundleAssetType("model", typeof(PrimitiveModel), (file, bytes, _, _) => PrimitiveModel.FromJson(file, bytes)));
+        // A mesh is stored as a primitive model; the asset is the model's generated mesh.
+        RegisterAssetType(new BundleAssetType("mesh", typeof(Mesh), (file, bytes, _, _) => PrimitiveModel.FromJson(file, bytes)?.Mesh));
+        RegisterAssetType(new BundleAssetType("font", typeof(BitmapFont), (file, bytes, assets, _) => DataAsset.FromJson(file, bytes, typeof(BitmapFont), assets)));
+        RegisterAssetType(new BundleAssetType("audio", typeof(SoundClip), (file, bytes, _, _) => SoundClip.FromFile(file, bytes)));
         RegisterAssetType(new BundleAssetType("material", typeof(Material), (file, bytes, assets, _) => MaterialFile.FromJson(file, bytes, assets)));
         RegisterAssetType(new BundleAssetType("template", typeof(SceneObject), (file, bytes, assets, _) => Templates.FromJson(file, bytes, assets)));
         RegisterAssetType(new BundleAssetType("settings", typeof(DataAsset), (file, bytes, assets, requested) =>
@@ -322,7 +326,7 @@ public sealed class AssetBundle
 
     private object? Realise(BundleAsset entry, Type requested)
     {
-        if (entry.Loaded != null) return entry.Loaded;
+        if (entry.Loaded != null && (entry.Loaded is not EngineObject o || EngineObject.IsAlive(o))) return entry.Loaded;
         var shown = Name + "/" + entry.File;
         byte[] bytes;
         try

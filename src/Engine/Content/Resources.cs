@@ -19,6 +19,7 @@ public static class Resources
         // Cached assets belong to the engine state a reset drops (templates live in its template scene).
         FrameHooks.EngineReset.Add(Cache.Clear);
         RegisterLoader((path, bytes) => MaterialFile.FromJson(path, bytes));
+        RegisterLoader((path, bytes) => SoundClip.FromFile(path, bytes));
         RegisterLoader((path, bytes) =>
         {
             var texture = new Texture(1, 1) { Name = NameOf(path) };
@@ -72,7 +73,12 @@ public static class Resources
             return null;
         }
         var key = (path, assetType);
-        if (Cache.TryGetValue(key, out var cached)) return type.IsInstanceOfType(cached) ? cached : null;
+        if (Cache.TryGetValue(key, out var cached))
+        {
+            // A destroyed asset is read again rather than handed out dead.
+            if (cached is not EngineObject o || EngineObject.IsAlive(o)) return type.IsInstanceOfType(cached) ? cached : null;
+            Cache.Remove(key);
+        }
         var loader = Loaders[assetType];
         byte[]? bytes;
         try

@@ -251,7 +251,14 @@ public static class Scenes
         {
             foreach (var old in others) UnloadNow(old);
         }
-        Loaded?.Invoke(scene, load.Mode);
+        try
+        {
+            Loaded?.Invoke(scene, load.Mode);
+        }
+        catch (Exception e)
+        {
+            EngineLog.LogException(e);
+        }
     }
 
     private static bool StepUnload(SceneUnloadOperation unload)
@@ -283,6 +290,13 @@ public static class Scenes
             if ((root.Flags & ObjectFlags.NotSaved) == ObjectFlags.NotSaved) EngineObject.KeepAcrossLoads(root);
         }
         SceneRegistry.Unload(scene);
-        Unloaded?.Invoke(scene);
+        try
+        {
+            Unloaded?.Invoke(scene);
+        }
+        catch (Exception e)
+        {
+            EngineLog.LogException(e);
+        }
     }
 }

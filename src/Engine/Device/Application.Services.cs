@@ -39,6 +39,9 @@ public static partial class Application
     public static bool IsDebugBuild => false;
 #endif
 
+    /// <summary>Whether the loop keeps running frames while the window is unfocused (the desktop default).</summary>
+    public static bool RunInBackground { get; set; } = true;
+
     /// <summary>Frames per second the loop aims at; 0 or less means as fast as the display allows.</summary>
     public static int TargetFrameRate { get; set; } = -1;
 

@@ -21,7 +21,11 @@ public static class Preferences
             HookExit();
             return _store;
         }
-        set => _store = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            _store = value ?? throw new ArgumentNullException(nameof(value));
+            HookExit();
+        }
     }
 
     /// <summary>Puts a fresh in-memory store in place and returns it.</summary>

@@ -28,6 +28,24 @@ public static class ScreenCapture
         return new byte[width * height * 4];
     }
 
+    /// <summary>The frame as a texture (call from an end-of-frame routine for the finished frame).</summary>
+    public static Texture CaptureTexture()
+    {
+        var pixels = CapturePixels(out var width, out var height);
+        var texture = new Texture(width, height) { Name = "Screen capture" };
+        var colors = new Rgba32[width * height];
+        for (var y = 0; y < height; y++)
+        {
+            // Captured rows run from the top; texture rows from the bottom.
+            var src = (height - 1 - y) * width * 4;
+            for (var x = 0; x < width; x++, src += 4)
+                colors[y * width + x] = new Rgba32(pixels[src], pixels[src + 1], pixels[src + 2], pixels[src + 3]);
+        }
+        texture.SetPixels32(colors);
+        texture.Apply();
+        return texture;
+    }
+
     /// <summary>Writes the frame to a PNG file; false (logged) when it cannot be written.</summary>
     public static bool CaptureToFile(string path)
     {

@@ -152,7 +152,8 @@ public static class Input
         FrameContacts.Clear();
         FrameContacts.AddRange(CarriedContacts);
         CarriedContacts.Clear();
-        FrameContacts.AddRange(Sample.Contacts);
+        foreach (var contact in Sample.Contacts)
+            AddContact(contact);
 
         // A tap from the previous frame ends first; a new contact of that finger waits a frame.
         for (int i = 0; i < _fingerCount; i++)
@@ -242,6 +243,30 @@ public static class Input
             }
             _touches[j + 1] = t;
         }
+    }
+
+    /// <summary>
+    /// A contact still down supersedes a carried one of its finger that is also still down, so a finger that waits
+    /// a frame (behind its tap's end) is not reported a frame late from then on.
+    /// </summary>
+    private static void AddContact(in RawContact contact)
+    {
+        if (!contact.Released && !contact.Canceled)
+        {
+            for (int i = FrameContacts.Count - 1; i >= 0; i--)
+            {
+                var earlier = FrameContacts[i];
+                if (earlier.FingerId != contact.FingerId)
+                    continue;
+                if (!earlier.Released && !earlier.Canceled)
+                {
+                    FrameContacts[i] = contact;
+                    return;
+                }
+                break;
+            }
+        }
+        FrameContacts.Add(contact);
     }
 
     private static int FindOrAddFinger(int id)

@@ -59,9 +59,10 @@ public static class EngineLog
         {
             text = string.Format(CultureInfo.InvariantCulture, format, args);
         }
-        catch (FormatException e)
+        catch (Exception e)
         {
-            Write(kind, format, context, null);
+            // A missing format or argument array, a bad placeholder or an argument that fails to format.
+            Write(kind, format ?? "Null", context, null);
             Write(LogKind.Error, "Bad log format: " + e.Message, context, null);
             return;
         }

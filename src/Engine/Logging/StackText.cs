@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Mirk.Engine;
@@ -76,6 +77,7 @@ internal static class StackText
             }
         }
         // State machines (<Outer>d__3) and closure classes (<>c, <>c__DisplayClass0_0) nest in the user type.
+        Type? stateMachine = null;
         while (type.Name.StartsWith('<') && type.DeclaringType is not null)
         {
             if (!generated)
@@ -85,18 +87,32 @@ internal static class StackText
                 {
                     name = type.Name.Substring(1, close - 1);
                     generated = true;
+                    stateMachine = type.IsGenericType ? type.GetGenericTypeDefinition() : type;
                 }
             }
             type = type.DeclaringType;
         }
         if (!generated)
             return (type, name, method.GetParameters());
+        MethodBase? byName = null;
         foreach (var candidate in type.GetMethods(AllMethods))
         {
-            if (candidate.Name == name)
+            if (candidate.Name != name)
+                continue;
+            // An iterator or async method names its state machine, which tells overloads apart.
+            if (stateMachine is null || candidate.GetCustomAttribute<StateMachineAttribute>()?.StateMachineType == stateMachine)
                 return (type, name, candidate.GetParameters());
+            byName ??= candidate;
         }
-        return (type, name, []);
+        if (byName is null && name is ".ctor" or ".cctor")
+        {
+            foreach (var candidate in type.GetConstructors(AllMethods))
+            {
+                if (candidate.Name == name)
+                    return (type, name, candidate.GetParameters());
+            }
+        }
+        return (type, name, byName?.GetParameters() ?? []);
     }
 
     internal static string TypeName(Type type)

@@ -17,8 +17,16 @@ public static class Rot
     /// <summary>The Euler angles (degrees, each in [0, 360)) that <see cref="Euler(float, float, float)"/> turns back into the rotation.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
+        Vector3 radians = ToEulerRadians(q);
+        return new Vector3(Wrap360(radians.X * Mathx.Rad2Deg), Wrap360(radians.Y * Mathx.Rad2Deg), Wrap360(radians.Z * Mathx.Rad2Deg));
+    }
+
+    /// <summary>Pitch, yaw and roll in radians, unwrapped: pitch in [-pi/2, pi/2], yaw and roll in [-pi, pi].</summary>
+    internal static Vector3 ToEulerRadians(Quaternion q)
+    {
         q = Quaternion.Normalize(q);
         float x = q.X, y = q.Y, z = q.Z, w = q.W;
+        // Terms of the rotation matrix R = Ry * Rx * Rz acting on column vectors.
         float r02 = 2f * (x * z + w * y);
         float r22 = 1f - 2f * (x * x + y * y);
         float r12 = 2f * (y * z - w * x);
@@ -41,7 +49,7 @@ public static class Rot
             yaw = MathF.Atan2(r02, r22);
             roll = MathF.Atan2(r10, r11);
         }
-        return new Vector3(Wrap360(pitch * Mathx.Rad2Deg), Wrap360(yaw * Mathx.Rad2Deg), Wrap360(roll * Mathx.Rad2Deg));
+        return new Vector3(pitch, yaw, roll);
     }
 
     private static float Wrap360(float degrees)
@@ -65,11 +73,17 @@ public static class Rot
         if (f == Vector3.Zero) return Quaternion.Identity;
         Vector3 r = Vec.Normalized(Vector3.Cross(up, f));
         if (r == Vector3.Zero) return FromTo(Vec.Forward, f);
-        Vector3 u = Vector3.Cross(f, r);
+        return FromBasis(r, Vector3.Cross(f, r), f);
+    }
+
+    /// <summary>The rotation taking +x, +y and +z to the given orthonormal axes.</summary>
+    internal static Quaternion FromBasis(Vector3 right, Vector3 up, Vector3 forward)
+    {
+        // Row-vector convention: the rows are the rotated basis vectors.
         var m = new Matrix4x4(
-            r.X, r.Y, r.Z, 0f,
-            u.X, u.Y, u.Z, 0f,
-            f.X, f.Y, f.Z, 0f,
+            right.X, right.Y, right.Z, 0f,
+            up.X, up.Y, up.Z, 0f,
+            forward.X, forward.Y, forward.Z, 0f,
             0f, 0f, 0f, 1f);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }

@@ -163,9 +163,10 @@ public abstract class Behaviour : Component
     {
         if (Dying)
             return;
+        // Dying first: OnDisable may destroy this object at once, which must not run OnDestroy a second time.
+        Dying = true;
         if (Live)
             DisableNow();
-        Dying = true;
         RoutineScheduler.StopAll(this);
         if (Awoken && Overrides(BehaviourCallbacks.OnDestroy))
             Guard(BehaviourCallbacks.OnDestroy);

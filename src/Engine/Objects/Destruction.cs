@@ -112,12 +112,35 @@ internal static class Destruction
 
     private static void BeginTree(SceneObject o)
     {
-        var components = o.Components;
-        for (int i = 0; i < components.Count; i++)
-            components[i].EngineBeginDestroy();
-        var children = o.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-            BeginTree(children[i].SceneObject);
+        // Callbacks may destroy or reparent parts of the tree: walk snapshots, skipping what left meanwhile.
+        int start = ScratchStack<Component>.Push(o.Components, out int end);
+        try
+        {
+            for (int i = start; i < end; i++)
+            {
+                var c = ScratchStack<Component>.Get(i);
+                if (!c.Destroyed)
+                    c.EngineBeginDestroy();
+            }
+        }
+        finally
+        {
+            ScratchStack<Component>.PopTo(start);
+        }
+        start = ScratchStack<Transform>.Push(o.Transform.Children, out end);
+        try
+        {
+            for (int i = start; i < end; i++)
+            {
+                var child = ScratchStack<Transform>.Get(i);
+                if (child.Parent == o.Transform && !child.Destroyed)
+                    BeginTree(child.SceneObject);
+            }
+        }
+        finally
+        {
+            ScratchStack<Transform>.PopTo(start);
+        }
     }
 
     private static void FinishTree(SceneObject o)

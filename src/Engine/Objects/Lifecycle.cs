@@ -88,18 +88,39 @@ internal static class Lifecycle
 
     public static void RaiseParentChanged(SceneObject root)
     {
-        var components = root.Components;
-        for (int i = 0; i < components.Count; i++)
+        // Handlers may destroy or reparent: walk snapshots, skipping what left the subtree meanwhile.
+        int start = ScratchStack<Component>.Push(root.Components, out int end);
+        try
         {
-            var c = components[i];
-            if (c is Behaviour b && b.Receives(BehaviourCallbacks.OnParentChanged))
-                b.Guard(BehaviourCallbacks.OnParentChanged);
-            else if (c is Collider collider)
-                PhysicsSystem.ParentChanged(collider);
+            for (int i = start; i < end; i++)
+            {
+                var c = ScratchStack<Component>.Get(i);
+                if (c.Destroyed)
+                    continue;
+                if (c is Behaviour b && b.Receives(BehaviourCallbacks.OnParentChanged))
+                    b.Guard(BehaviourCallbacks.OnParentChanged);
+                else if (c is Collider collider)
+                    PhysicsSystem.ParentChanged(collider);
+            }
         }
-        var children = root.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-            RaiseParentChanged(children[i].SceneObject);
+        finally
+        {
+            ScratchStack<Component>.PopTo(start);
+        }
+        start = ScratchStack<Transform>.Push(root.Transform.Children, out end);
+        try
+        {
+            for (int i = start; i < end; i++)
+            {
+                var child = ScratchStack<Transform>.Get(i);
+                if (child.Parent == root.Transform && !child.Destroyed)
+                    RaiseParentChanged(child.SceneObject);
+            }
+        }
+        finally
+        {
+            ScratchStack<Transform>.PopTo(start);
+        }
     }
 
     /// <summary>A pause, focus or quit notice to every live behaviour overriding it, in creation order.</summary>

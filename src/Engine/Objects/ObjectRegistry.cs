@@ -20,6 +20,12 @@ internal static class ObjectRegistry
 
     public static void Reset()
     {
+        // Objects of the previous world count as none from now on, so references kept in statics do not leak into
+        // the next one.
+        foreach (var obj in Objects)
+            obj.Destroyed = true;
+        foreach (var component in AllComponents)
+            component.Destroyed = true;
         Objects.Clear();
         AllComponents.Clear();
         ByType.Clear();

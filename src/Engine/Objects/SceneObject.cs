@@ -361,21 +361,47 @@ public sealed class SceneObject : EngineObject
         if (now == _activeInHierarchy)
             return;
         _activeInHierarchy = now;
-        // Callbacks may change the hierarchy; indices are re-read and a reversal by a callback ends this walk.
-        for (int i = 0; i < _components.Count; i++)
+        // Callbacks may add, destroy or reparent components and children: the walk visits a snapshot, skips what
+        // left meanwhile (a component added meanwhile ran its own callbacks; a child added meanwhile took its state
+        // from this object), and a reversal by a callback ends it.
+        int start = ScratchStack<Component>.Push(_components, out int end);
+        try
         {
-            if (_activeInHierarchy != now)
-                return;
-            if (now)
-                _components[i].EngineActivate();
-            else
-                _components[i].EngineDeactivate();
+            for (int i = start; i < end; i++)
+            {
+                if (_activeInHierarchy != now)
+                    return;
+                var c = ScratchStack<Component>.Get(i);
+                if (c.Destroyed)
+                    continue;
+                if (now)
+                    c.EngineActivate();
+                else
+                    c.EngineDeactivate();
+            }
+        }
+        finally
+        {
+            ScratchStack<Component>.PopTo(start);
         }
         if (_activeInHierarchy != now)
             return;
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-            children[i].SceneObject.Propagate(_activeInHierarchy);
+        start = ScratchStack<Transform>.Push(Transform.Children, out end);
+        try
+        {
+            for (int i = start; i < end; i++)
+            {
+                if (_activeInHierarchy != now)
+                    return;
+                var child = ScratchStack<Transform>.Get(i);
+                if (child.Parent == Transform && !child.Destroyed)
+                    child.SceneObject.Propagate(_activeInHierarchy);
+            }
+        }
+        finally
+        {
+            ScratchStack<Transform>.PopTo(start);
+        }
     }
 
     // Destruction: the object leaves every list without callbacks.

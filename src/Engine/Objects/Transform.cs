@@ -347,18 +347,12 @@ public sealed class Transform : Component
     }
 
     /// <summary>Rotates by Euler angles in degrees (z, then x, then y), about local or world axes.</summary>
-    public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self)
-    {
-        var q = TransformMath.Euler(eulerDegrees);
-        if (relativeTo == Space.Self)
-            LocalRotation = _localRotation * q;
-        else
-            Rotation = q * Rotation;
-    }
+    public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self) => RotateBy(TransformMath.Euler(eulerDegrees), relativeTo);
 
-    public void Rotate(Vector3 axis, float degrees, Space relativeTo = Space.Self)
+    public void Rotate(Vector3 axis, float degrees, Space relativeTo = Space.Self) => RotateBy(TransformMath.AngleAxis(degrees, axis), relativeTo);
+
+    private void RotateBy(Quaternion q, Space relativeTo)
     {
-        var q = TransformMath.AngleAxis(degrees, axis);
         if (relativeTo == Space.Self)
             LocalRotation = _localRotation * q;
         else

@@ -84,9 +84,10 @@ public abstract class Collider : Component, ISerializationHooks
     /// <summary>Largest absolute component of the transform's world scale.</summary>
     private protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
-    /// <summary>A shape property changed: resynchronise before the next query.</summary>
-    private protected void ShapeChanged()
+    /// <summary>Stores a shape property; the shape resynchronises before the next query.</summary>
+    private protected void SetShape<T>(ref T field, T value)
     {
+        field = value;
         if (Slot >= 0) PhysicsSystem.MarkDirty(this);
     }
 

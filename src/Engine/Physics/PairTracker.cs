@@ -70,12 +70,7 @@ internal sealed class PairTracker
                 _index.Remove(p.Key);
                 continue;
             }
-            if (kept != i)
-            {
-                _pairs[kept] = p;
-                _index[p.Key] = kept;
-            }
-            kept++;
+            Keep(p, i, ref kept);
         }
         _count = kept;
         return exits;
@@ -93,14 +88,20 @@ internal sealed class PairTracker
                 _index.Remove(p.Key);
                 continue;
             }
-            if (kept != i)
-            {
-                _pairs[kept] = p;
-                _index[p.Key] = kept;
-            }
-            kept++;
+            Keep(p, i, ref kept);
         }
         _count = kept;
+    }
+
+    /// <summary>Moves a kept pair down to the next free place of the compaction.</summary>
+    private void Keep(in Pair p, int i, ref int kept)
+    {
+        if (kept != i)
+        {
+            _pairs[kept] = p;
+            _index[p.Key] = kept;
+        }
+        kept++;
     }
 
     public void Clear()

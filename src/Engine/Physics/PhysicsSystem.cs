@@ -552,26 +552,9 @@ internal static class PhysicsSystem
                 PairEvent.Stay => BehaviourCallbacks.OnTriggerStay,
                 _ => BehaviourCallbacks.OnTriggerExit,
             };
-            SendTrigger(e.First, e.Second, callback);
+            Send(e.First, new TriggerMessage(e.Second), callback);
             if (e.First.Slot < 0 || e.Second.Slot < 0) continue;
-            SendTrigger(e.Second, e.First, callback);
-        }
-    }
-
-    private static void SendTrigger(Collider receiver, Collider other, BehaviourCallbacks callback)
-    {
-        SendTriggerTo(receiver.SceneObject, other, callback);
-        RigidBody? body = receiver.AttachedBodyOrNull;
-        if (body is not null && body.SceneObject != receiver.SceneObject) SendTriggerTo(body.SceneObject, other, callback);
-    }
-
-    private static void SendTriggerTo(SceneObject target, Collider other, BehaviourCallbacks callback)
-    {
-        if (!target.ActiveInHierarchy) return;
-        List<Component> components = target.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour b && b.Overrides(callback) && b.IsActiveAndEnabled) b.Guard(callback, other);
+            Send(e.Second, new TriggerMessage(e.First), callback);
         }
     }
 
@@ -604,9 +587,9 @@ internal static class PhysicsSystem
                     added++;
                 }
             }
-            SendCollision(e.BodyCollider, forBody, callback);
+            Send(e.BodyCollider, new CollisionMessage(forBody), callback);
             if (e.BodyCollider.Slot < 0 || e.Other.Slot < 0) continue;
-            SendCollision(e.Other, forOther, callback);
+            Send(e.Other, new CollisionMessage(forOther), callback);
         }
     }
 
@@ -616,32 +599,46 @@ internal static class PhysicsSystem
         return CollisionPool[used++];
     }
 
-    private static void SendCollision(Collider receiver, Collision collision, BehaviourCallbacks callback)
+    /// <summary>Sends to the receiver's object and, when it is elsewhere, to its body's object.</summary>
+    private static void Send<T>(Collider receiver, T message, BehaviourCallbacks callback) where T : struct, IPhysicsMessage
     {
-        SendCollisionTo(receiver.SceneObject, collision, callback);
+        SendTo(receiver.SceneObject, message, callback);
         RigidBody? body = receiver.AttachedBodyOrNull;
-        if (body is not null && body.SceneObject != receiver.SceneObject) SendCollisionTo(body.SceneObject, collision, callback);
+        if (body is not null && body.SceneObject != receiver.SceneObject) SendTo(body.SceneObject, message, callback);
     }
 
-    private static void SendCollisionTo(SceneObject target, Collision collision, BehaviourCallbacks callback)
+    private static void SendTo<T>(SceneObject target, T message, BehaviourCallbacks callback) where T : struct, IPhysicsMessage
     {
         if (!target.ActiveInHierarchy) return;
         List<Component> components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour b && b.Overrides(callback) && b.IsActiveAndEnabled) b.Guard(callback, collision);
+            if (components[i] is Behaviour b && b.Overrides(callback) && b.IsActiveAndEnabled) message.Deliver(b, callback);
         }
     }
 
     /// <summary>Calls <see cref="Behaviour.OnControllerHit"/> on the controller's object.</summary>
-    public static void SendControllerHit(CharacterController controller, ControllerHit hit)
+    public static void SendControllerHit(CharacterController controller, ControllerHit hit) =>
+        SendTo(controller.SceneObject, new ControllerHitMessage(hit), BehaviourCallbacks.OnControllerHit);
+
+    /// <summary>A physics callback's argument; a struct, so sending one allocates nothing.</summary>
+    private interface IPhysicsMessage
     {
-        SceneObject target = controller.SceneObject;
-        if (!target.ActiveInHierarchy) return;
-        List<Component> components = target.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour b && b.Overrides(BehaviourCallbacks.OnControllerHit) && b.IsActiveAndEnabled) b.Guard(hit);
-        }
+        void Deliver(Behaviour behaviour, BehaviourCallbacks callback);
+    }
+
+    private readonly struct TriggerMessage(Collider other) : IPhysicsMessage
+    {
+        public void Deliver(Behaviour behaviour, BehaviourCallbacks callback) => behaviour.Guard(callback, other);
+    }
+
+    private readonly struct CollisionMessage(Collision collision) : IPhysicsMessage
+    {
+        public void Deliver(Behaviour behaviour, BehaviourCallbacks callback) => behaviour.Guard(callback, collision);
+    }
+
+    private readonly struct ControllerHitMessage(ControllerHit hit) : IPhysicsMessage
+    {
+        public void Deliver(Behaviour behaviour, BehaviourCallbacks callback) => behaviour.Guard(hit);
     }
 }

@@ -113,6 +113,14 @@ internal sealed class PhysicsWorld
         return bounds;
     }
 
+    /// <summary>Bounds of the capsule a..b at its start and after moving by <paramref name="travel"/>.</summary>
+    private static Bounds SweepBounds(Vector3 a, Vector3 b, float radius, Vector3 travel)
+    {
+        Bounds bounds = SegmentBounds(a, b, radius);
+        bounds.Encapsulate(SegmentBounds(a + travel, b + travel, radius));
+        return bounds;
+    }
+
     private static float QueryLength(float maxDistance) => float.IsFinite(maxDistance) ? maxDistance : 1e7f;
 
     private bool Better(in SlotHit candidate, in SlotHit best, bool found) =>
@@ -133,11 +141,7 @@ internal sealed class PhysicsWorld
             if (!Accepts(slot, layerMask, hitTriggers, ignoreSlot)) continue;
             if (!Geometry.Raycast(_slots[slot].Shape, origin, dir, maxDistance, out float t, out Vector3 n)) continue;
             var candidate = new SlotHit { Slot = slot, Distance = t, Point = origin + dir * t, Normal = n };
-            if (Better(candidate, hit, found))
-            {
-                hit = candidate;
-                found = true;
-            }
+            KeepNearer(candidate, ref hit, ref found);
         }
         return found;
     }
@@ -156,8 +160,7 @@ internal sealed class PhysicsWorld
             int slot = _candidates[i];
             if (!Accepts(slot, layerMask, hitTriggers, -1)) continue;
             if (!Geometry.Raycast(_slots[slot].Shape, origin, dir, maxDistance, out float t, out Vector3 n)) continue;
-            if (found == _hits.Length) Array.Resize(ref _hits, _hits.Length * 2);
-            _hits[found++] = new SlotHit { Slot = slot, Distance = t, Point = origin + dir * t, Normal = n };
+            AppendHit(ref found, new SlotHit { Slot = slot, Distance = t, Point = origin + dir * t, Normal = n });
         }
         SortHits(found);
         hits = _hits;
@@ -172,9 +175,7 @@ internal sealed class PhysicsWorld
         Vector3 dir = Vec.Normalized(direction);
         if (dir == Vector3.Zero || maxDistance < 0f) return false;
         float length = QueryLength(maxDistance);
-        Bounds bounds = SegmentBounds(a, b, radius);
-        bounds.Encapsulate(SegmentBounds(a + dir * length, b + dir * length, radius));
-        int count = _broad.Query(bounds, ref _candidates, 0);
+        int count = _broad.Query(SweepBounds(a, b, radius, dir * length), ref _candidates, 0);
         bool found = false;
         for (int i = 0; i < count; i++)
         {
@@ -183,11 +184,7 @@ internal sealed class PhysicsWorld
             if (!Geometry.Sweep(a, b, radius, dir, maxDistance, _slots[slot].Shape, startContacts, out float t, out Vector3 p, out Vector3 n))
                 continue;
             var candidate = new SlotHit { Slot = slot, Distance = t, Point = p, Normal = n };
-            if (Better(candidate, hit, found))
-            {
-                hit = candidate;
-                found = true;
-            }
+            KeepNearer(candidate, ref hit, ref found);
         }
         return found;
     }
@@ -199,9 +196,7 @@ internal sealed class PhysicsWorld
         Vector3 dir = Vec.Normalized(direction);
         if (dir == Vector3.Zero || maxDistance < 0f) return 0;
         float length = QueryLength(maxDistance);
-        Bounds bounds = SegmentBounds(a, b, radius);
-        bounds.Encapsulate(SegmentBounds(a + dir * length, b + dir * length, radius));
-        int count = _broad.Query(bounds, ref _candidates, 0);
+        int count = _broad.Query(SweepBounds(a, b, radius, dir * length), ref _candidates, 0);
         int found = 0;
         for (int i = 0; i < count; i++)
         {
@@ -209,8 +204,7 @@ internal sealed class PhysicsWorld
             if (!Accepts(slot, layerMask, hitTriggers, -1)) continue;
             if (!Geometry.Sweep(a, b, radius, dir, maxDistance, _slots[slot].Shape, false, out float t, out Vector3 p, out Vector3 n))
                 continue;
-            if (found == _hits.Length) Array.Resize(ref _hits, _hits.Length * 2);
-            _hits[found++] = new SlotHit { Slot = slot, Distance = t, Point = p, Normal = n };
+            AppendHit(ref found, new SlotHit { Slot = slot, Distance = t, Point = p, Normal = n });
         }
         SortHits(found);
         hits = _hits;
@@ -243,6 +237,19 @@ internal sealed class PhysicsWorld
             if (Accepts(slot, layerMask, hitTriggers, ignoreSlot) && Geometry.Overlap(shape, _slots[slot].Shape)) return true;
         }
         return false;
+    }
+
+    private void KeepNearer(in SlotHit candidate, ref SlotHit hit, ref bool found)
+    {
+        if (!Better(candidate, hit, found)) return;
+        hit = candidate;
+        found = true;
+    }
+
+    private void AppendHit(ref int found, in SlotHit hit)
+    {
+        if (found == _hits.Length) Array.Resize(ref _hits, _hits.Length * 2);
+        _hits[found++] = hit;
     }
 
     public void SortBySequence(int[] slots, int count)

@@ -18,7 +18,8 @@ public sealed class Camera : Behaviour
     private Matrix4x4? _projection;
 
     [Serialized] private float _depth;
-    /// <summary>Draw order: lower first; equal depths keep enabling order.</summary>
+    /// <summary>Draw order: lower first; equal depths keep enabling order. Cameras with a <see cref="Target"/> draw
+    /// before the ones drawing to the screen.</summary>
     public float Depth { get => _depth; set => _depth = value; }
 
     [Serialized] private int _cullingMask = -1;
@@ -234,17 +235,26 @@ public sealed class Camera : Behaviour
         _blocksUsed = 0;
     }
 
+    /// <summary>Cameras drawing into textures first, so a screen camera can show their picture in the same frame;
+    /// then by depth, equal depths in enabling order.</summary>
     internal static void SortByDepth(List<Camera> into)
     {
         into.Clear();
         foreach (Camera c in EnabledCameras)
         {
-            // Insertion keeps enabling order among equal depths.
             int at = into.Count;
-            while (at > 0 && into[at - 1].Depth > c.Depth)
+            while (at > 0 && DrawsAfter(into[at - 1], c))
                 at--;
             into.Insert(at, c);
         }
+    }
+
+    private static bool DrawsAfter(Camera a, Camera b)
+    {
+        bool aScreen = a.Target is null, bScreen = b.Target is null;
+        if (aScreen != bScreen)
+            return aScreen;
+        return a.Depth > b.Depth;
     }
 
     internal static void ResetAll()

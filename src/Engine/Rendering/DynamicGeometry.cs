@@ -39,7 +39,7 @@ internal sealed class DynamicGeometry
     public int AddVertex(Vector3 position, Vector2 uv, Color color, Vector3 normal)
     {
         if (_vertexCount == _vertices.Length)
-            Grow(ref _vertexCount);
+            Grow();
         _vertices[_vertexCount] = position;
         _uv[_vertexCount] = uv;
         _colors[_vertexCount] = color;
@@ -71,7 +71,7 @@ internal sealed class DynamicGeometry
         Mesh.SetDynamicGeometry(_vertices, _normals, _uv, _colors, _indices, _indexCount, bounds);
     }
 
-    private void Grow(ref int count)
+    private void Grow()
     {
         int capacity = Math.Max(64, _vertices.Length * 2);
         Array.Resize(ref _vertices, capacity);

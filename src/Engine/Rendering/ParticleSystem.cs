@@ -216,11 +216,18 @@ public sealed class ParticleSystem : Component
         return false;
     }
 
-    /// <summary>Emits <paramref name="count"/> particles now, whatever the emission settings.</summary>
+    /// <summary>Emits <paramref name="count"/> particles now, whatever the emission settings. On a system that is
+    /// not playing they are simulated until they die, without it starting to emit.</summary>
     public void Emit(int count)
     {
         for (int i = 0; i < count; i++)
             Spawn();
+        if (!_playing && _count > 0)
+        {
+            _playing = true;
+            _emitting = false;
+            _stopped = true;
+        }
         Version++;
     }
 

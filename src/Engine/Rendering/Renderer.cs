@@ -37,11 +37,12 @@ public abstract class Renderer : Component
     /// <summary>The camera pass in which this renderer was last drawn (to report it once per camera).</summary>
     internal int LastDrawnFrame { get; set; } = -1;
 
+    /// <summary>Places in the registry's lists; −1 when not listed.</summary>
+    internal int RegistryIndex { get; set; } = -1;
+    internal int PresentIndex { get; set; } = -1;
+
     /// <summary>The world bounding box.</summary>
     public abstract Bounds Bounds { get; }
-
-    /// <summary>Registration index in <see cref="RenderRegistry"/>; −1 while not drawable.</summary>
-    internal int RegistryIndex { get; set; } = -1;
 
     public Material? SharedMaterial
     {

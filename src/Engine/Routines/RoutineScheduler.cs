@@ -330,10 +330,15 @@ internal static class RoutineScheduler
         {
             if (IteratorNames.TryGetValue(type, out var name))
                 return name;
-            // Compiler-generated iterators are named <Method>d__N.
+            // Compiler-generated iterators are named <Method>d__N, local functions <<Outer>g__Local|0_0>d.
             var typeName = type.Name;
+            int local = typeName.StartsWith("<<", StringComparison.Ordinal) ? typeName.IndexOf(">g__", StringComparison.Ordinal) : -1;
+            int bar = local > 0 ? typeName.IndexOf('|', local) : -1;
             int open = typeName.IndexOf('<'), close = typeName.IndexOf('>');
-            name = open == 0 && close > 1 ? typeName.Substring(1, close - 1) : typeName;
+            if (bar > local + 4)
+                name = typeName.Substring(local + 4, bar - local - 4);
+            else
+                name = open == 0 && close > 1 ? typeName.Substring(1, close - 1) : typeName;
             IteratorNames[type] = name;
             return name;
         }

@@ -58,7 +58,8 @@ public static class Time
     public static float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = float.IsNaN(value) || value < 0f ? 0f : value;
+        // Negative values and -0 read back as exactly +0.
+        set => _timeScale = float.IsNaN(value) || value <= 0f ? 0f : value;
     }
 
     /// <summary>Seconds per fixed step; at least 0.0001.</summary>
@@ -111,9 +112,10 @@ public static class Time
         _unscaledDelta = (float)unscaled;
         _unscaledTime = clockSeconds - _startSeconds;
         _frameScale = _timeScale;
-        double bounded = Math.Min(unscaled, _maximumDelta);
-        _delta = (float)(bounded * _frameScale);
-        _gameTime += bounded * _frameScale;
+        // Single precision, as read: DeltaTime is exactly min(UnscaledDeltaTime, MaximumDeltaTime) × TimeScale, and
+        // game time is the sum of the frames' deltas.
+        _delta = MathF.Min(_unscaledDelta, _maximumDelta) * _frameScale;
+        _gameTime += _delta;
         _smoothDelta = _frameCount == 1 ? _delta : _smoothDelta + (_delta - _smoothDelta) * 0.2f;
     }
 

@@ -2,6 +2,10 @@
 public class Character : SingletonComponent<Character>
 {
     private bool _inFastForward;
+    private readonly AvailableTargets _availableTargets = new();
+
+    /// <summary>The hero's target finder.</summary>
+    public AvailableTargets AvailableTargets => _availableTargets;
 
     /// <summary>Switching on starts a five-times bullet time that holds until switched off, which resets the time scale.</summary>
     public bool InFastForward

@@ -25,12 +25,15 @@ public sealed class AssetBundleTests : IDisposable
                 { "name": "Blade", "type": "model", "file": "blade.json" },
                 { "name": "BladeMaterial", "type": "material", "file": "materials/blade.json" },
                 { "name": "Notes", "type": "text", "file": "notes.txt" },
-                { "name": "More", "type": "text", "file": "more.txt" }
+                { "name": "More", "type": "text", "file": "more.txt" },
+                { "name": "BladeMesh", "type": "mesh", "file": "blade.json" },
+                { "name": "Glyphs", "type": "font", "file": "glyphs.json" }
               ] }
             """);
         Write("Bundles/weapons/sword/blade.json", "{ \"format\": 1, \"parts\": [ { \"name\": \"edge\", \"shape\": \"Box\" } ] }");
         Write("Bundles/weapons/sword/materials/blade.json", "{ \"format\": 1, \"color\": [1, 0, 0], \"mainTexture\": { \"asset\": \"stripes\", \"type\": \"Texture\" } }");
         Write("Bundles/weapons/sword/notes.txt", "sharp");
+        Write("Bundles/weapons/sword/glyphs.json", "{ \"format\": 1, \"fields\": { \"Size\": 12 } }");
         Write("Bundles/weapons/sword/more.txt", "shiny");
     }
 
@@ -56,7 +59,7 @@ public sealed class AssetBundleTests : IDisposable
         var bundle = AssetBundle.Load("weapons/sword")!;
 
         Assert.Equal("sword", bundle.Name);
-        Assert.Equal(new[] { "Blade", "BladeMaterial", "Notes", "More" }, bundle.AssetNames);
+        Assert.Equal(new[] { "Blade", "BladeMaterial", "Notes", "More", "BladeMesh", "Glyphs" }, bundle.AssetNames);
         Assert.True(bundle.Contains("blade"));
         Assert.Same(bundle, Assert.Single(AssetBundle.AllLoaded));
         var model = bundle.LoadAsset<PrimitiveModel>("BLADE");
@@ -65,7 +68,9 @@ public sealed class AssetBundleTests : IDisposable
         Assert.Same(model, bundle.MainAsset);
         Assert.Equal("sharp", bundle.LoadAsset<TextResource>("Notes")!.Text);
         Assert.Equal(new[] { "sharp", "shiny" }, bundle.LoadAllAssets<TextResource>().Select(t => t.Text));
-        Assert.Equal(4, bundle.LoadAllAssets<object>().Length);
+        Assert.Equal(6, bundle.LoadAllAssets<object>().Length);
+        Assert.True(bundle.LoadAsset<Mesh>("BladeMesh")!.TriangleCount > 0);
+        Assert.Equal(12, bundle.LoadAsset<BitmapFont>("glyphs")!.Size);
 
         Assert.Null(bundle.LoadAsset<TextResource>("Blade"));
         Assert.True(Logged(LogKind.Error, "\"Blade\" is a model, not a TextResource"));
@@ -147,5 +152,25 @@ public sealed class AssetBundleTests : IDisposable
         Assert.Empty(AssetBundle.AllLoaded);
         Assert.Null(AssetBundle.Load("nowhere"));
         Assert.True(Logged(LogKind.Error, "no bundle at nowhere"));
+    }
+
+    [Fact]
+    public void Every_authored_bundle_and_asset_loads()
+    {
+        Application.ConfigurePaths(new[] { "--content-dir", RepoContent.Path });
+        Resources.Provider = new FolderResourceProvider(Path.Combine(RepoContent.Path, "Resources"));
+        var root = Path.Combine(RepoContent.Path, "Bundles");
+        var manifests = Directory.Exists(root) ? Directory.GetFiles(root, AssetBundle.ManifestFileName, SearchOption.AllDirectories) : [];
+        // Dependencies first: every bundle is open before any asset is read.
+        var bundles = manifests.Select(m => AssetBundle.Load(Path.GetDirectoryName(m)!)).ToList();
+        Assert.All(bundles, b => Assert.NotNull(b));
+        foreach (var bundle in bundles)
+        {
+            foreach (var name in bundle!.AssetNames)
+                Assert.True(bundle.LoadAsset<object>(name) != null, bundle.Name + "/" + name);
+            foreach (var dependency in bundle.Dependencies)
+                Assert.True(AssetBundle.FindLoaded(dependency) != null, bundle.Name + " needs " + dependency);
+        }
+        lock (_log) Assert.DoesNotContain(_log, l => l.Kind is LogKind.Error or LogKind.Warning);
     }
 }

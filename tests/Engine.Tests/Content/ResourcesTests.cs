@@ -100,6 +100,24 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void Textures_materials_and_sounds_load_by_type()
+    {
+        var png = Png.Encode(new byte[] { 255, 0, 0, 255, 0, 0, 255, 255 }, 2, 1);
+        Resources.Provider = new DictionaryResourceProvider()
+            .Add("Textures/Strip", png)
+            .Add("Materials/TwinkleAtlasMaterial", "{ \"format\": 1, \"shader\": \"Mirk/Lit\", \"color\": [0, 1, 0, 0.5], \"mainTexture\": { \"asset\": \"Textures/Strip\" }, \"floats\": { \"_Glow\": 2 } }");
+
+        var texture = Resources.Load<Texture>("Textures/Strip")!;
+        Assert.Equal((2, 1, "Strip"), (texture.Width, texture.Height, texture.Name));
+        var material = Resources.Load<Material>("Materials/TwinkleAtlasMaterial")!;
+        Assert.Equal("TwinkleAtlasMaterial", material.Name);
+        Assert.Same(texture, material.MainTexture);
+        Assert.Equal(new Color(0, 1, 0, 0.5f), material.Color);
+        Assert.Equal(2f, material.GetFloat("_Glow"));
+        Assert.Null(Resources.Load<SoundClip>("Textures/Strip"));
+    }
+
+    [Fact]
     public void A_loader_failure_is_logged_and_gives_null()
     {
         Resources.RegisterLoader<FailingAsset>((_, _) => throw new InvalidDataException("broken"));

@@ -93,6 +93,15 @@ public sealed class ScenesTests : EngineTest
         Assert.True(EngineObject.IsAlive(flagged) && flagged.ActiveInHierarchy);
         Assert.Equal(new[] { "Level Single" }, loaded);
 
+        // A failing listener is logged; the load still happens exactly once.
+        Action<Scene, LoadMode> faulty = (_, _) => throw new InvalidOperationException("listener fault");
+        Scenes.Loaded += faulty;
+        Scenes.Load("Main", LoadMode.Additive);
+        Host.RunFrames(2);
+        Scenes.Loaded -= faulty;
+        Assert.Equal(2, Scenes.Count);
+        Assert.Single(loaded, "Main Additive");
+
         // And again: the kept object outlives every later load.
         Scenes.Load(0);
         Host.Step();

@@ -154,6 +154,12 @@ public sealed class TemplateTests : EngineTest
         swordWalker.Enabled = true;
         Assert.Equal(new[] { "Sword.Awake 2", "Sword.OnEnable" }, Calls.Take());
         Assert.False(template.Transform.Find("Hand/Sword")!.SceneObject.ActiveInHierarchy);
+
+        // A destroyed template is loaded afresh, never handed out dead.
+        EngineObject.DestroyNow(template);
+        var fresh = Resources.Load<SceneObject>("Templates/Enemy");
+        Assert.True(EngineObject.IsAlive(fresh));
+        Assert.NotSame(template, fresh);
     }
 
     [Theory]
@@ -198,5 +204,36 @@ public sealed class TemplateTests : EngineTest
         Assert.NotNull(template);
         Assert.Null(template.GetComponent<Walker>()!.Notes);
         Assert.Contains(errors, e => e.Contains("Templates/T.json: /A [Mirk.Engine.Tests.Content.Walker].Notes: asset \"Texts/None\""));
+    }
+}
+
+public sealed class SortedSpawns : Behaviour
+{
+    public List<int> Delays = new();
+    public int Count;
+
+    protected override void OnValidate()
+    {
+        Delays.Sort();
+        Count = Delays.Count;
+    }
+}
+
+public sealed class TemplateValidationTests : EngineTest
+{
+    [Fact]
+    public void Validation_reports_the_fields_it_would_change()
+    {
+        var clean = Templates.FromJson("Templates/Clean.json", """
+            { "format": 1, "name": "Clean", "components": [ { "type": "Mirk.Engine.Tests.Content.SortedSpawns", "fields": { "Delays": [1, 2], "Count": 2 } } ] }
+            """)!;
+        var dirty = Templates.FromJson("Templates/Dirty.json", """
+            { "format": 1, "name": "Dirty", "children": [ { "name": "Spawner",
+              "components": [ { "type": "Mirk.Engine.Tests.Content.SortedSpawns", "fields": { "Delays": [3, 1], "Count": 2 } } ] } ] }
+            """)!;
+
+        Assert.Empty(TemplateValidation.Changes(clean));
+        Assert.Equal(new[] { "/Dirty/Spawner [SortedSpawns].Delays: [3, 1] -> [1, 3]" }, TemplateValidation.Changes(dirty));
+        Assert.Empty(Calls.Take());
     }
 }

@@ -139,9 +139,18 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(3, PreferencesStore.Open(PrefsFile).GetInt("runs"));
         Assert.Contains("\"runs\"", File.ReadAllText(PrefsFile));
 
+        // The quit path saves what was set since.
+        Preferences.SetInt("runs", 5);
+        using (var host = new HeadlessHost())
+        {
+            host.Quit();
+            host.Step();
+        }
+        Assert.Equal(5, PreferencesStore.Open(PrefsFile).GetInt("runs"));
+
         Preferences.UseInMemory();
         Preferences.SetInt("runs", 4);
         Preferences.Save();
-        Assert.Equal(3, PreferencesStore.Open(PrefsFile).GetInt("runs"));
+        Assert.Equal(5, PreferencesStore.Open(PrefsFile).GetInt("runs"));
     }
 }

@@ -44,6 +44,12 @@ public sealed class ScreenCaptureTests : IDisposable
         Assert.Equal((3, 2), (width, height));
         Assert.Equal(new Checkerboard().Grab(out _, out _), pixels);
         Assert.Equal(new[] { Path.GetFullPath(path) }, ScreenCapture.Captures);
+
+        // As a texture the top row of the frame is the texture's last row.
+        var texture = ScreenCapture.CaptureTexture();
+        Assert.Equal((3, 2), (texture.Width, texture.Height));
+        Assert.Equal(new Rgba32(0, 255, 0, 255), texture.GetPixel32(0, 1));
+        Assert.Equal(new Rgba32(120, 252, 255, 255), texture.GetPixel32(0, 0));
     }
 
     [Fact]

@@ -42,6 +42,31 @@ public class InputTests : EngineTest
     }
 
     [Fact]
+    public void A_finger_pressed_again_while_its_tap_ends_begins_next_frame_and_then_tracks_without_lag()
+    {
+        Host.Input.Tap(new Vector2(10, 10));
+        Host.Step();
+        Host.Input.Press(0, new Vector2(20, 20));
+        Host.Step();
+        var frames = new List<(TouchPhase, Vector2)>();
+        frames.AddRange(Touches().Select(t => (t.Phase, t.Position)));
+        Host.Step();
+        frames.AddRange(Touches().Select(t => (t.Phase, t.Position)));
+        Host.Input.Move(0, new Vector2(30, 20));
+        Host.Step();
+        frames.AddRange(Touches().Select(t => (t.Phase, t.Position)));
+        Host.Input.Release(0);
+        Host.Step();
+        frames.AddRange(Touches().Select(t => (t.Phase, t.Position)));
+        Host.Step();
+        Assert.Equal(
+            [(TouchPhase.Ended, new Vector2(10, 10)), (TouchPhase.Began, new Vector2(20, 20)), (TouchPhase.Moved, new Vector2(30, 20)),
+             (TouchPhase.Ended, new Vector2(30, 20))],
+            frames);
+        Assert.Equal(0, Input.TouchCount);
+    }
+
+    [Fact]
     public void Touches_are_listed_in_ascending_finger_id_and_cancel_is_reported()
     {
         Host.Input.Press(3, new Vector2(1, 1));

@@ -170,6 +170,72 @@ public class LogBusTests : EngineTest
         Assert.Equal("ctx", entry.ContextName);
     }
 
+    [Theory]
+    [InlineData("overloaded iterator", "Mirk.Engine.Tests.Logging.LogBusTests+Caller:Steps (Single, Int32)")]
+    [InlineData("lambda in a constructor", "Mirk.Engine.Tests.Logging.LogBusTests+Made:.ctor (Int32)")]
+    [InlineData("local function", "Mirk.Engine.Tests.Logging.LogBusTests+Caller:WithLocal (String)")]
+    [InlineData("async after an await", "Mirk.Engine.Tests.Logging.LogBusTests+Caller:Later (Int32)")]
+    [InlineData("nested in a generic type", "Mirk.Engine.Tests.Logging.LogBusTests+Generic`1+Inner:Log ()")]
+    public void Stack_text_writes_generated_frames_as_the_exact_user_method(string frame, string expectedFirstLine)
+    {
+        switch (frame)
+        {
+            case "overloaded iterator":
+                Caller.Steps(1.5f, 2).MoveNext();
+                break;
+            case "lambda in a constructor":
+                _ = new Made(4);
+                break;
+            case "local function":
+                Caller.WithLocal("x");
+                break;
+            case "async after an await":
+                var thread = new Thread(() => Caller.Later(3).GetAwaiter().GetResult());
+                thread.Start();
+                thread.Join();
+                break;
+            case "nested in a generic type":
+                Generic<string>.Inner.Log();
+                break;
+        }
+        var first = Lines(_raised[^1].Stack)[0];
+        Assert.True(first == expectedFirstLine || first.StartsWith(expectedFirstLine + " (at ", StringComparison.Ordinal), first);
+    }
+
+    [Theory]
+    [InlineData(null, "Null")]
+    [InlineData("{0}", "{0}", true)]
+    public void A_missing_format_or_arguments_or_a_failing_argument_log_the_raw_text_and_an_error(string? format, string expected, bool failingArgument = false)
+    {
+        object?[] args = failingArgument ? [new FailsToFormat()] : [1];
+        if (format is null)
+            EngineLog.LogWarningFormat(null!, args);
+        else
+            EngineLog.LogWarningFormat(format, args);
+        EngineLog.LogFormat(LogKind.Log, null, "{0}", null!);
+        Assert.Equal((expected, LogKind.Warning), (_raised[0].Condition, _raised[0].Kind));
+        Assert.Equal(LogKind.Error, _raised[1].Kind);
+        Assert.Equal(("{0}", LogKind.Log), (_raised[2].Condition, _raised[2].Kind));
+    }
+
+    private sealed class FailsToFormat
+    {
+        public override string ToString() => throw new InvalidOperationException("no text");
+    }
+
+    private sealed class Made
+    {
+        public Made(int n)
+        {
+            Action a = () => EngineLog.Log("made " + n);
+            a();
+        }
+
+        public Made() : this(0)
+        {
+        }
+    }
+
     private static string[] Lines(string stack) => stack.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
     private static class Caller
@@ -189,10 +255,39 @@ public class LogBusTests : EngineTest
         }
 
         public static void Throw() => throw new InvalidOperationException("thrown");
+
+        public static IEnumerator Steps(int n)
+        {
+            EngineLog.Log("steps " + n);
+            yield return null;
+        }
+
+        public static IEnumerator Steps(float s, int n)
+        {
+            EngineLog.Log("steps " + s + n);
+            yield return null;
+        }
+
+        public static void WithLocal(string s)
+        {
+            void Local() => EngineLog.Log("local " + s);
+            Local();
+        }
+
+        public static async Task Later(int n)
+        {
+            await Task.Yield();
+            EngineLog.Log("later " + n);
+        }
     }
 
     private static class Generic<T>
     {
         public static void Log() => EngineLog.Log(typeof(T).Name);
+
+        public static class Inner
+        {
+            public static void Log() => EngineLog.Log("inner " + typeof(T).Name);
+        }
     }
 }

@@ -56,6 +56,17 @@ public class RotTests
         Assert.True(Rot.Angle(q, Rot.Euler(Rot.ToEuler(q))) < 0.1f);
     }
 
+    [Fact]
+    public void ToEulerSnapsJustUnder360WhereTheTransformKeepsIt()
+    {
+        // Both read the same decomposition; only the wrap differs, and the transform's must stay as it is.
+        Quaternion q = Rot.Euler(0f, 359.9999f, 0f);
+        Assert.Equal(0f, Rot.ToEuler(q).Y);
+        Assert.Equal(359.9999f, TransformMath.ToEuler(q).Y, 1e-3f);
+        Quaternion plain = Rot.Euler(30f, 200f, 10f);
+        Near(Rot.ToEuler(plain), TransformMath.ToEuler(plain), 1e-6f);
+    }
+
     public static TheoryData<Vector3, Vector3> LookCases => new()
     {
         { Vec.Right, Vec.Up },

@@ -27,6 +27,17 @@ public class DestroyTests : EngineTest
     }
 
     [Fact]
+    public void Objects_of_a_reset_world_count_as_none()
+    {
+        var kept = Make<Probe>("kept");
+        using (new HeadlessHost())
+        {
+            Assert.False(EngineObject.IsAlive(kept));
+            Assert.False(EngineObject.IsAlive(kept.SceneObject));
+        }
+    }
+
+    [Fact]
     public void Destroy_with_a_delay_waits_for_scaled_time()
     {
         var p = Make<LifeProbe>("P");

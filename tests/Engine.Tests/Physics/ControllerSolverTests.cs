@@ -176,6 +176,21 @@ public class ControllerSolverTests
     }
 
     [Fact]
+    public void RunsOverTheSeamsOfAdjacentTilesWithoutCatching()
+    {
+        var rig = new Rig(new Vector3(0f, Skin, 0.5f), floor: false);
+        for (int i = 0; i < 20; i++) rig.Box(new Vector3(0f, -0.5f, i * 5f + 2.5f), new Vector3(1.25f, 0.5f, 2.5f));
+        for (int step = 0; step < 200; step++)
+        {
+            MoveFlags flags = rig.Move(0f, -0.1f, 0.37f);
+            Assert.Equal(MoveFlags.Below, flags);
+            Assert.All(rig.Contacts[..rig.Count], c => Assert.True(c.Normal.Y > 0.99f, $"step {step}: {c.Normal}"));
+        }
+        Assert.Equal(0.5f + 200 * 0.37f, rig.Feet.Z, 2);
+        Assert.Equal(Skin, rig.Feet.Y, 3);
+    }
+
+    [Fact]
     public void CornerOfTwoWallsStops()
     {
         var rig = new Rig(new Vector3(0f, Skin, 0f));

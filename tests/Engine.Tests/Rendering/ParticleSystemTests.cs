@@ -88,6 +88,10 @@ public class ParticleSystemTests : RenderingTest
         Assert.Equal([4, 4, 4, 4, 3, 2, 1, 0], CountsOver(s, 8));
         Assert.False(s.IsAlive());
 
+        s.Emit(2);
+        Assert.False(s.IsPlaying);
+        Assert.Equal([2, 2, 2, 2, 2, 2, 2, 0], CountsOver(s, 8));
+
         s.Play();
         CountsOver(s, 2);
         s.Stop(true, ParticleStopMode.StopEmittingAndClear);

@@ -74,6 +74,12 @@ public class RenderListTests : RenderingTest
             "late.PreCull current=late", "late.PreRender", "seen.Rendered by late", "late.PostRender",
         ], Calls.Take());
         Assert.Null(Camera.Current);
+
+        Camera portal = MakeCamera("portal", Vector3.Zero, depth: 10f);
+        portal.Target = new RenderTarget(64, 64);
+        Host.Step();
+        Assert.Same(portal, Recorder[0].Camera);
+        Assert.Same(early, Recorder[1].Camera);
     }
 
     [Fact]
@@ -111,6 +117,29 @@ public class RenderListTests : RenderingTest
         Host.Step();
 
         Assert.Equal(["first", "second"], DrawnBy(camera));
+    }
+
+    [Fact]
+    public void Renderers_switched_off_and_on_in_any_order_are_drawn_exactly_while_active()
+    {
+        Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
+        var cubes = new MeshRenderer[6];
+        for (int i = 0; i < cubes.Length; i++)
+            cubes[i] = MakeCube("c" + i, Vector3.Zero, Lit("m"));
+
+        cubes[1].SceneObject.SetActive(false);
+        cubes[3].SceneObject.SetActive(false);
+        cubes[5].SceneObject.SetActive(false);
+        cubes[1].SceneObject.SetActive(true);
+        EngineObject.DestroyNow(cubes[4].SceneObject);
+        cubes[0].SceneObject.SetActive(false);
+        Host.Step();
+
+        Assert.Equal(["c1", "c2"], DrawnBy(camera));
+        cubes[3].SceneObject.SetActive(true);
+        cubes[0].SceneObject.SetActive(true);
+        Host.Step();
+        Assert.Equal(["c0", "c1", "c2", "c3"], DrawnBy(camera));
     }
 
     [Fact]

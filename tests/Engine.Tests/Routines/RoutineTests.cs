@@ -246,6 +246,15 @@ public class RoutineTests : EngineTest
         Assert.True(c.IsRunning);
         Runner.StopRoutine("Forever");
         Assert.True(d.IsDone);
+        IEnumerator Pulse()
+        {
+            while (true)
+                yield return null;
+        }
+        var e = Runner.StartRoutine(Pulse());
+        Assert.Equal("Pulse", e.Name);
+        Runner.StopRoutine("Pulse");
+        Assert.True(e.IsDone);
         second.StopAllRoutines();
         Assert.True(c.IsDone);
     }

@@ -41,6 +41,27 @@ public class TimeTests : EngineTest
     }
 
     [Theory]
+    [InlineData(0.1, 0.1f)]
+    [InlineData(0.1, 2.3f)]
+    [InlineData(0.0173, 0.7f)]
+    [InlineData(2.0, 0.7f)]
+    [InlineData(0.02, -0f)]
+    [InlineData(0.02, -3f)]
+    public void Delta_time_is_the_single_precision_product_and_a_zero_scale_reads_back_as_plus_zero(double delta, float scale)
+    {
+        Time.TimeScale = scale;
+        float gameBefore = Time.GameTime;
+        Host.Step(delta);
+        Assert.Equal(MathF.Min(Time.UnscaledDeltaTime, Time.MaximumDeltaTime) * Time.TimeScale, Time.DeltaTime);
+        Assert.Equal(gameBefore + Time.DeltaTime, Time.GameTime);
+        if (scale <= 0)
+        {
+            Assert.Equal(0, BitConverter.SingleToInt32Bits(Time.TimeScale));
+            Assert.Equal(0, Host.FixedStepsLastFrame);
+        }
+    }
+
+    [Theory]
     [InlineData(0.02, 1f, 1)]
     [InlineData(0.05, 1f, 2)]
     [InlineData(0.01, 1f, 0)]

@@ -19,5 +19,8 @@ public class LogSettings
 
     public bool HasLogLevel(string categoryName) => Categories != null && Categories.ContainsKey(categoryName);
 
+    /// <summary>Raises <see cref="Changed"/>: the running program changed the settings.</summary>
     public void RaiseChanged() => Changed?.Invoke();
+
+    internal bool HasChangedListeners => Changed != null;
 }

@@ -44,8 +44,11 @@ public static class MathUtils
 
     public static bool InRange(float from, float to, float value) => value >= MathF.Min(from, to) && value <= MathF.Max(from, to);
 
+    /// <summary>The smallest power of two at or above n (1 for n &lt;= 1); n above 2^30 has none in 32 bits and is refused.</summary>
     public static int NextPowOfTwo(int n)
     {
+        if (n > 1 << 30)
+            throw new ArgumentOutOfRangeException(nameof(n), n, "No 32-bit power of two is that large.");
         var p = 1;
         while (p < n)
             p <<= 1;

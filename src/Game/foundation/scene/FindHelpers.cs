@@ -66,7 +66,7 @@ public static class FindHelpers
         SetReference(owner, ref variable, errorMessage, owner.SceneObject.GetComponent<T>());
 
     public static bool SetObjectReferenceInChildrenIfNull<T>(Component owner, ref T? variable, string errorMessage) where T : class =>
-        SetReference(owner, ref variable, errorMessage, HasReference(variable) ? null : owner.SceneObject.GetComponentInChildren<T>(true));
+        SetReference(owner, ref variable, errorMessage, HasReference(variable) ? null : owner.SceneObject.GetComponentInChildren<T>());
 
     private static bool SetReference<T>(Component owner, ref T? variable, string errorMessage, T? found) where T : class
     {

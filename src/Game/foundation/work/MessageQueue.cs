@@ -17,6 +17,14 @@ public class MessageQueue : SingletonComponent<MessageQueue>
     /// <summary>Where the current message is drawn: x 10, 30 pixels above the bottom, the screen's width, 20 high.</summary>
     public static Rect MessageRect => new(10f, Screen.Height - 30f, Screen.Width, 20f);
 
+    protected override void OnGui()
+    {
+        if (currentMessage == null)
+            return;
+        Gui.Color = new Color(0f, 0f, 0f, 1f);
+        Gui.Label(MessageRect, currentMessage.Message);
+    }
+
     // Consecutive messages follow without a blank frame; the wait is in scaled game time.
     private IEnumerator MessageRoutine()
     {

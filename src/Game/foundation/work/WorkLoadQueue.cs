@@ -85,7 +85,11 @@ public class WorkLoadQueue : Behaviour
                 _workQueue.RemoveAt(0);
             }
             var top = _jobStack.Peek();
-            if (!top.MoveNext())
+            var running = top.MoveNext();
+            // A step may cancel its own job: the stack is gone then, and so is whatever the step yielded.
+            if (_jobStack.Count == 0 || !ReferenceEquals(_jobStack.Peek(), top))
+                return;
+            if (!running)
             {
                 _jobStack.Pop();
                 return;

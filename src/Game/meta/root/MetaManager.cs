@@ -10,7 +10,7 @@ namespace MetaItems;
 /// </summary>
 public sealed partial class MetaManager
 {
-    private static readonly Lazy<MetaManager> _instance = new(() => new MetaManager());
+    private static readonly Lazy<MetaManager> _instance = new(CreateInstance);
 
     private readonly GameDataSets _gameDataSets;
     private bool _inRun;
@@ -23,6 +23,13 @@ public sealed partial class MetaManager
     }
 
     public static MetaManager Instance => _instance.Value;
+
+    private static MetaManager CreateInstance()
+    {
+        var root = new MetaManager();
+        GamePauseSaving.Attach(root);
+        return root;
+    }
 
     /// <summary>The root over the default encrypted preferences.</summary>
     public MetaManager() : this(null)
@@ -66,7 +73,6 @@ public sealed partial class MetaManager
         // The neighbours reach back to this root through these links rather than through the single instance,
         // so that a second root (debug reset, tests) works on its own objects.
         GameState.SaveRequested = SaveGameState;
-        GameState.NewItemsTracker = NewItemsManager;
         User.BootstrapRequested = Bootstrap;
         User.LiveGameState = GameState;
         User.AnalyticsPost = AnalyticsManager.PostEvent;
@@ -169,7 +175,7 @@ public sealed partial class MetaManager
         if (GameState.Level == 0)
             GameState.LevelUp(null);
         if (Application.IsPlaying)
-            UIMissionHelper.Instance.CheckForCompletedMissions(() => { });
+            UIMissionHelper.Instance.CheckForCompletedMissions(GameState, () => { });
         if (GameState.Features.IsUnlocked(FeatureUnlock.LevelingSystem))
         {
             // A level without a mission requirement is always ready: the guard ends the loop at the maximum level.

@@ -126,7 +126,7 @@ public sealed partial class GameState
         SelectedCharacter ??= hero;
     }
 
-    /// <summary>Set by the meta-game root: the new-item marks that a bundle's armour must not leave behind.</summary>
+    /// <summary>Set by the new-item tracking: the marks that a bundle's armour must not leave behind.</summary>
     internal NewItemsManager? NewItemsTracker { get; set; }
 
     public void AddCurrency(CurrencyValue value) => AddCurrency(value.Type, value.Amount);

@@ -25,6 +25,7 @@ public sealed class NewItemsManager
         gameState.CharacterInventory.OnCharacterAdded += OnCharacterItemAdded;
         gameState.Features.OnFeatureUnlockAdded += OnFeatureUnlockAdded;
         userData.OnReceivedGameState += ClearAllNewItems;
+        gameState.NewItemsTracker = this;
     }
 
     public void OnGearItemAdded(OwnedGearItem ownedItem) => AddNewItem(new ItemReferenceData(ownedItem.ItemID, ItemType.Gear));

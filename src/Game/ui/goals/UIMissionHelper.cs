@@ -7,9 +7,13 @@ public sealed class UIMissionHelper
 
     public static UIMissionHelper Instance => _instance ??= new UIMissionHelper();
 
-    public void CheckForCompletedMissions(Action onDoneChecking)
+    public void CheckForCompletedMissions(Action onDoneChecking) =>
+        CheckForCompletedMissions(MetaManager.Instance.GameState, onDoneChecking);
+
+    /// <summary>The same over a given state (the root that bootstraps passes its own).</summary>
+    public void CheckForCompletedMissions(GameState gameState, Action onDoneChecking)
     {
-        MetaManager.Instance.GameState.ProcessMissionsOutsideRun();
+        gameState.ProcessMissionsOutsideRun();
         onDoneChecking();
     }
 }

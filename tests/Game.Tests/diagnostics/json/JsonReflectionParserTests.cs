@@ -74,6 +74,15 @@ public class JsonReflectionParserTests
         public AB e;
     }
 
+    public class Limited
+    {
+        [SerializedSizeLimit(4, false)] public string? s;
+        [SerializedSizeLimit(4, false)] public DateTime when;
+        [SerializedSizeLimit(4, false)] public Guid id;
+        [SerializedSizeLimit(4, false), EnumAsString] public AB named;
+        [SerializedSizeLimit(4, false)] public List<string> list = new();
+    }
+
     private static readonly JsonContext Compact = new() { RemoveWhitespace = true };
 
     private static string Write<T>(T obj) => JsonApi.Serialize(obj, new JsonContext { RemoveWhitespace = true })!;
@@ -132,6 +141,20 @@ public class JsonReflectionParserTests
         Assert.Equal(default, JsonApi.Deserialize<Kinds>("{\"when\":\"yesterday\"}", null)!.when);
         Assert.True(log.Has("yesterday", LogKind.Error));
         Assert.Throws<FormatException>(() => JsonApi.Deserialize<Kinds>("{\"when\":5}", null));
+    }
+
+    [Fact]
+    public void Field_texts_are_cut_by_the_fields_size_limit_and_top_level_texts_are_not()
+    {
+        var limited = new Limited
+        {
+            s = "abcdef", when = new DateTime(2020, 1, 2, 3, 4, 5, DateTimeKind.Utc),
+            id = Guid.Parse("0f8fad5b-d9cb-469f-a165-70867728950e"), named = AB.B, list = { "uvwxyz" },
+        };
+        using var log = new LogCapture();
+        Assert.Equal("{\"s\":\"abcd\",\"when\":\"2020\",\"id\":\"0f8f\",\"named\":\"B\",\"list\":[\"uvwx\"]}", Write(limited));
+        Assert.True(log.Has("Json - Truncating field value due to limit (4)\n2020-01-02T03:04:05Z", LogKind.Error));
+        Assert.Equal("\"abcdef\"", Write("abcdef"));
     }
 
     [Fact]

@@ -6,11 +6,13 @@ namespace Mirk.Game.Tests.Diagnostics.Logging;
 /// </summary>
 public sealed class FtpServerFactAttribute : FactAttribute
 {
+    private static readonly Lazy<string?> Problem = new(() => PyFtpServer.IsInstalled(out var problem) ? null : problem);
+
     public FtpServerFactAttribute()
     {
         if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
             return;
-        if (!PyFtpServer.IsInstalled(out var problem))
+        if (Problem.Value is { } problem)
             Skip = "No FTP server for the test (" + problem + "); install python3-pyftpdlib, it runs under CI=true.";
     }
 }

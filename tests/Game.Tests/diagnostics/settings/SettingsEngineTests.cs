@@ -40,7 +40,8 @@ public sealed class SettingsEngineTests : IDisposable
         Assert.False(StaticSettings.Runtime.IsFinalBuild);
         Assert.Equal(new[] { "Components/{0}" }, StaticSettings.ComponentsManager.ComponentZipPath);
         Assert.Equal(0.1f, StaticSettings.Log.MemoryBudget);
-        Assert.Empty(StaticSettings.Log.Categories);
+        Assert.Equal(9, StaticSettings.Log.Categories.Count);
+        Assert.Equal("Json - ", StaticSettings.Log.Categories["Json"].messagePrefix);
         Assert.Equal("anonymous", StaticSettings.Log.Ftp.Username);
         Assert.Equal("ftp://localhost/Logs/Mirk/{0}/{1}", StaticSettings.Log.Ftp.StoreLogsFtpUri);
     }

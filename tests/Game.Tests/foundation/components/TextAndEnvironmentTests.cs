@@ -1,3 +1,4 @@
+using System.Globalization;
 using VARO.Components.Utilities;
 using VARO.Components.Utilities.Data;
 
@@ -29,6 +30,25 @@ public class TextAndEnvironmentTests
         var nl = Environment.NewLine;
         Assert.Equal("[Link...\n(\nlist=1,2,3, " + nl + "s=abc" + nl + ")]" + nl, lines.ToString());
         Assert.Equal("", ToStringObject.GetValueAsString(Array.Empty<int>()));
+    }
+
+    [Fact]
+    public void Descriptions_write_numbers_invariantly_whatever_the_culture()
+    {
+        var saved = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            var one = new ToStringObject(new Link());
+            one.AddMember("f", 1.5f);
+            one.AddMember("l", new List<double> { 0.25, 2 });
+            Assert.Equal("[Link (f=1.5, l=0.25,2)]", one.ToString());
+            Assert.Equal("Add case for '2.5'.", Assert.Throws<SwitchDefaultException>(() => SwitchDefaultException.Throw(2.5)).Message);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
     }
 
     [Fact]

@@ -40,6 +40,10 @@ public class MathUtilsTests
         Assert.False(MathUtils.BlinkState(0));
         Assert.True(MathUtils.BlinkState(0.2f));
         Assert.Equal([1, 1, 8, 8, 1024], new[] { 0, 1, 5, 8, 1000 }.Select(MathUtils.NextPowOfTwo));
+        Assert.Equal(1 << 30, MathUtils.NextPowOfTwo((1 << 30) - 1));
+        // Past 2^30 no power of two fits: refused rather than doubling into zero for ever.
+        Assert.Throws<ArgumentOutOfRangeException>(() => MathUtils.NextPowOfTwo((1 << 30) + 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => MathUtils.NextPowOfTwo(int.MaxValue));
     }
 
     [Fact]

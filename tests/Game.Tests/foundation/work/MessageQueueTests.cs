@@ -27,5 +27,7 @@ public class MessageQueueTests : GameEngineTest
             Host.Step(0.25);
         Assert.Equal("held", queue.CurrentMessage?.Message);
         Assert.Equal(new Rect(10f, Screen.Height - 30f, Screen.Width, 20f), MessageQueue.MessageRect);
+        var label = Gui.Recorder.Find("held", GuiCommandKind.Label);
+        Assert.Equal(MessageQueue.MessageRect, label.Rect);
     }
 }

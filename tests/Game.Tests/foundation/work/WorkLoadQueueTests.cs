@@ -102,6 +102,32 @@ public class WorkLoadQueueTests : GameEngineTest
         Assert.Equal(["parent:0", "child:0", "next:0"], _steps);
     }
 
+    private IEnumerator SelfCancelling(WorkLoadQueue queue, Func<IEnumerator> self, bool yieldNested)
+    {
+        _steps.Add("self:0");
+        yield return 1;
+        queue.CancelWork(self());
+        if (yieldNested)
+            yield return Job("orphan", 1);
+        _steps.Add("self:end");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_job_that_cancels_itself_while_it_steps_is_dropped_with_what_it_yields(bool yieldNested)
+    {
+        var queue = Make<WorkLoadQueue>("queue");
+        IEnumerator job = null!;
+        job = SelfCancelling(queue, () => job, yieldNested);
+        queue.EnqueueWork(job);
+        queue.EnqueueWork(Job("next", 0));
+        queue.WorkUntilDone();
+        Assert.DoesNotContain("orphan:0", _steps);
+        Assert.Equal("next:0", _steps[^1]);
+        Assert.True(queue.IsIdle);
+    }
+
     [Fact]
     public void A_game_state_change_costs_one_frame_without_work()
     {

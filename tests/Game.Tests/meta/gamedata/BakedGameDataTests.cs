@@ -61,6 +61,26 @@ public class BakedGameDataTests : IDisposable
     private void CheckAbility(string id, string where) =>
         Check(_data.Abilities.GetAbilityOrNull(id) != null, where + ": missing ability " + id);
 
+    private void CheckUnlockNumber(int number, string where) =>
+        Check(number >= 0 && number <= 59, where + ": bad feature unlock " + number);
+
+    private bool PackageReaches(string fromId, string targetId, int depth)
+    {
+        var package = _data.PackagesGameData.GetPackage(fromId);
+        if (package == null)
+            return false;
+        // Deeper than there are packages: some package on the way repeats.
+        if (depth > _data.PackagesGameData.Packages.Count())
+            return true;
+        foreach (var content in package.Data)
+        {
+            if (content.Item.ItemType == ItemType.Package
+                && (content.Item.ItemID == targetId || PackageReaches(content.Item.ItemID!, targetId, depth + 1)))
+                return true;
+        }
+        return false;
+    }
+
     private void CheckKpi(string id, string where) =>
         Check(_data.Kpis.GetRecordOrNull(id) != null, where + ": missing kpi " + id);
 
@@ -184,6 +204,8 @@ public class BakedGameDataTests : IDisposable
             Check(package.Data.Count > 0, id + ": empty package");
             foreach (var content in package.Data)
                 CheckItem(content.Item, id);
+            // Grants unpack packages recursively without a depth limit: a cycle would never end.
+            Check(!PackageReaches(id, id, 0), id + ": contains itself");
         }
         foreach (var (id, choice) in _data.ChoiceItemsGameData.ChoiceItems)
         {
@@ -288,8 +310,54 @@ public class BakedGameDataTests : IDisposable
             Check(_data.Pricelists.GetShopItem(offer.GetString("pricelistId")) != null, id + ": price list entry");
         foreach (var (id, ability) in _data.Abilities.Abilities)
         {
-            if (ability.TriggerKpi.HasValue)
-                CheckKpi(ability.TriggerKpi.Id, id);
+            foreach (var kpi in new[] { ability.TriggerKpi, ability.ActivationKpi, ability.TriggerResetKpi, ability.CancelKpi })
+            {
+                if (kpi.HasValue)
+                    CheckKpi(kpi.Id, id);
+            }
+        }
+        AssertNoProblems();
+    }
+
+    /// <summary>References that the readers drop without a word: checked against the raw documents.</summary>
+    [Fact]
+    public void References_the_readers_skip_silently_resolve()
+    {
+        var upgrades = GameDataSets.ParseDocument(BakedResources.LoadText("DataBlobs/gamedata/straightupgrades")!).GetValue("upgrades");
+        foreach (var (id, track) in upgrades.GetDictionaryValue())
+        {
+            CheckUnlockNumber(track.GetInt("featureRequired", -1), id + ": featureRequired");
+            foreach (var level in track.GetList("levels"))
+            {
+                foreach (var ability in level.GetList("passiveAbilities"))
+                    CheckAbility(ability.GetStringValue(), id);
+            }
+        }
+
+        var unlockLists = new List<(string Where, FeatureUnlock[]? Unlocks)>();
+        foreach (var (id, r) in _data.CurrenciesGameData.CurrencyItems) unlockLists.Add((id, r.RequiredFeatureUnlocks));
+        foreach (var (id, r) in _data.CharactersGameData.CharacterItems) unlockLists.Add((id, r.RequiredFeatureUnlocks));
+        foreach (var (id, r) in _data.GearGameData.GearItems) unlockLists.Add((id, r.RequiredFeatureUnlocks));
+        foreach (var (id, r) in _data.PetsGameData.Pets) unlockLists.Add((id, r.RequiredFeatureUnlocks));
+        foreach (var (id, r) in _data.GachaboxesGameData.Gachaboxes) unlockLists.Add((id, r.RequiredFeatureUnlocks));
+        foreach (var (id, r) in _data.PackagesGameData.Packages) unlockLists.Add((id, r.RequiredFeatureUnlocks));
+        foreach (var (id, r) in _data.ChoiceItemsGameData.ChoiceItems) unlockLists.Add((id, r.RequiredFeatureUnlocks));
+        foreach (var (id, r) in _data.Boosts.Boosts) unlockLists.Add((id, r.RequiredFeatureUnlocks));
+        foreach (var (id, r) in _data.CharactersGameData.CharacterItems) CheckUnlockNumber((int)r.FeatureUnlock, id + ": featureUnlockId");
+        foreach (var (where, unlocks) in unlockLists)
+        {
+            foreach (var unlock in unlocks ?? Array.Empty<FeatureUnlock>())
+                CheckUnlockNumber((int)unlock, where + ": requiredFeatureUnlocks");
+        }
+        foreach (var name in new[] { "kpis", "timedoffers", "events" })
+        {
+            var document = GameDataSets.ParseDocument(BakedResources.LoadText("DataBlobs/gamedata/" + name)!);
+            var records = name == "kpis" ? document : document.GetValue(name == "events" ? "events" : "timedOffers");
+            foreach (var (id, record) in records.GetDictionaryValue())
+            {
+                foreach (var unlock in record.GetList("requiredFeatureUnlocks"))
+                    CheckUnlockNumber(unlock.GetIntValue(-1), name + " " + id + ": requiredFeatureUnlocks");
+            }
         }
         AssertNoProblems();
     }

@@ -106,29 +106,19 @@ public static class JsonParser
     // entry, and a malformed document reads as null with the read counted successful.
     private static JsonDict? ParseObject(string json, ref int index, ref bool success)
     {
-        if (_readDepth >= MaximumReadDepth)
-        {
-            success = false;
+        if (!EnterContainer(ref success))
             return null;
-        }
-        _readDepth++;
         try
         {
             var dict = new JsonDict();
             NextToken(json, ref index);
             while (true)
             {
-                switch (LookAhead(json, index))
-                {
-                    case Token.Comma:
-                        NextToken(json, ref index);
-                        continue;
-                    case Token.None:
-                        return null;
-                    case Token.CurlyClose:
-                        NextToken(json, ref index);
-                        return dict;
-                }
+                Token token = NextElement(json, ref index, Token.CurlyClose);
+                if (token == Token.None)
+                    return null;
+                if (token == Token.CurlyClose)
+                    return dict;
                 string? key = ParseString(json, ref index);
                 if (key == null)
                     return null;
@@ -149,29 +139,19 @@ public static class JsonParser
 
     private static JsonList? ParseArray(string json, ref int index, ref bool success)
     {
-        if (_readDepth >= MaximumReadDepth)
-        {
-            success = false;
+        if (!EnterContainer(ref success))
             return null;
-        }
-        _readDepth++;
         try
         {
             var list = new JsonList();
             NextToken(json, ref index);
             while (true)
             {
-                switch (LookAhead(json, index))
-                {
-                    case Token.Comma:
-                        NextToken(json, ref index);
-                        continue;
-                    case Token.None:
-                        return null;
-                    case Token.SquaredClose:
-                        NextToken(json, ref index);
-                        return list;
-                }
+                Token token = NextElement(json, ref index, Token.SquaredClose);
+                if (token == Token.None)
+                    return null;
+                if (token == Token.SquaredClose)
+                    return list;
                 bool valueSuccess = true;
                 object? value = ParseValue(json, ref index, ref valueSuccess);
                 if (!valueSuccess)
@@ -182,6 +162,37 @@ public static class JsonParser
         finally
         {
             _readDepth--;
+        }
+    }
+
+    private static bool EnterContainer(ref bool success)
+    {
+        if (_readDepth >= MaximumReadDepth)
+        {
+            success = false;
+            return false;
+        }
+        _readDepth++;
+        return true;
+    }
+
+    /// <summary>
+    /// Steps over separating commas. Gives the container's closing token (consumed), None at the end of the
+    /// text, or the token that starts the next element (not consumed).
+    /// </summary>
+    private static Token NextElement(string json, ref int index, Token close)
+    {
+        while (true)
+        {
+            Token token = LookAhead(json, index);
+            if (token == Token.Comma)
+            {
+                NextToken(json, ref index);
+                continue;
+            }
+            if (token == close)
+                NextToken(json, ref index);
+            return token;
         }
     }
 

@@ -102,13 +102,8 @@ public static class JsonReflectionParser
     {
         foreach (JsonFieldInfo field in fields)
         {
-            if (context.ShouldFilterField != null && context.ShouldFilterField(field))
+            if (HandledApart(field, obj, context))
                 continue;
-            if (field.FileAttribute != null)
-            {
-                CreateFileReference(field.FileAttribute, obj, field, context);
-                continue;
-            }
             object? value = field.ReadValue(json);
             if (value == null)
                 continue; // the field keeps what the constructor gave it
@@ -117,6 +112,20 @@ public static class JsonReflectionParser
             else
                 field.SetValue(obj, RecursiveReadValue(field.Field.FieldType, value, context));
         }
+    }
+
+    /// <summary>
+    /// Whether the field is left out of the member values: filtered by the context, or kept in a file of its
+    /// own (whose reference is registered here, on reading and writing alike).
+    /// </summary>
+    private static bool HandledApart(JsonFieldInfo field, object obj, JsonContext context)
+    {
+        if (context.ShouldFilterField != null && context.ShouldFilterField(field))
+            return true;
+        if (field.FileAttribute == null)
+            return false;
+        CreateFileReference(field.FileAttribute, obj, field, context);
+        return true;
     }
 
     private static void CreateFileReference(SerializeFileAttribute mark, object obj, JsonFieldInfo field, JsonContext context)
@@ -322,13 +331,8 @@ public static class JsonReflectionParser
     {
         foreach (JsonFieldInfo field in fields)
         {
-            if (context.ShouldFilterField != null && context.ShouldFilterField(field))
+            if (HandledApart(field, obj, context))
                 continue;
-            if (field.FileAttribute != null)
-            {
-                CreateFileReference(field.FileAttribute, obj, field, context);
-                continue;
-            }
             dict[field.SerializedName] = RecursiveWriteValue(field.Field.FieldType, field.GetValue(obj), field, context);
         }
     }
@@ -357,7 +361,10 @@ public static class JsonReflectionParser
         if (plain.IsPrimitive || type == typeof(JsonDict) || type == typeof(JsonList))
             return value;
         if (plain == typeof(DateTime))
-            return ((DateTime)value).ToUniversalTime().ToString(DateTimeFormatString, CultureInfo.InvariantCulture);
+        {
+            string date = ((DateTime)value).ToUniversalTime().ToString(DateTimeFormatString, CultureInfo.InvariantCulture);
+            return field != null ? field.ToLimitedString(date) : date;
+        }
         if (plain == typeof(Guid))
         {
             string text = ((Guid)value).ToString("D");

@@ -8,8 +8,6 @@ public static class EnvironmentUtility
     /// <summary>The platform the build is made for; also the manifest path segment and the platform sent to the backend.</summary>
     public const string ActiveTargetPlatformString = "android";
 
-    private static readonly int MainThreadId = Environment.CurrentManagedThreadId;
-
     public static bool IsRunningUnitTests => BaseEnvironment.IsRunningUnitTests;
 
     public static string? BuildNumber => GetEnvironmentVariable("BUILD_NUMBER");
@@ -22,8 +20,8 @@ public static class EnvironmentUtility
 
     public static string? GitBranch => GetEnvironmentVariable("GIT_BRANCH");
 
-    /// <summary>True on the thread that first used this class (the main thread).</summary>
-    public static bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+    /// <summary>True on the engine's main thread.</summary>
+    public static bool IsMainThread => MainThread.IsCurrent;
 
     public static string? GetEnvironmentVariable(string name) => Environment.GetEnvironmentVariable(name);
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace VARO.Components.Utilities;
 
 /// <summary>For the default branch of a choice that has no case for a value.</summary>
@@ -7,5 +9,5 @@ public class SwitchDefaultException : Exception
     {
     }
 
-    public static void Throw(object missingValue) => throw new SwitchDefaultException(missingValue.ToString() ?? "");
+    public static void Throw(object missingValue) => throw new SwitchDefaultException(Convert.ToString(missingValue, CultureInfo.InvariantCulture) ?? "");
 }

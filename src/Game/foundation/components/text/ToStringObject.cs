@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Text;
 
 namespace VARO.Components.Utilities;
@@ -25,6 +26,7 @@ public class ToStringObject
         _members.Add(new KeyValuePair<string, string>(name, GetValueAsString(value)));
     }
 
+    /// <summary>The value's invariant text; a sequence other than a string gives its elements joined with ",".</summary>
     public static string GetValueAsString(object? value)
     {
         if (value is IEnumerable sequence and not string)
@@ -36,11 +38,11 @@ public class ToStringObject
                 if (!first)
                     sb.Append(',');
                 first = false;
-                sb.Append(element);
+                sb.Append(Convert.ToString(element, CultureInfo.InvariantCulture));
             }
             return sb.ToString();
         }
-        return value?.ToString() ?? "";
+        return Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
     }
 
     public override string ToString()

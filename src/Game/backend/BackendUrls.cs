@@ -1,0 +1,8 @@
+namespace TernwickFlow;
+
+/// <summary>The backend address table.</summary>
+public static class BackendUrls
+{
+    /// <summary>The base address of the development server.</summary>
+    public static string Development { get; set; } = "http://localhost:8000/";
+}

@@ -1,0 +1,6 @@
+namespace TernwickFlow;
+
+/// <summary>Answers every backend request locally.</summary>
+public class MockRequestLayer : Behaviour
+{
+}

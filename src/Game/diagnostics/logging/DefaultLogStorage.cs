@@ -1,0 +1,217 @@
+using System.Diagnostics;
+using System.Globalization;
+using VARO.Components.Singletons;
+
+namespace VARO.Components.Logging;
+
+/// <summary>
+/// Keeps the captured lines of the running process in memory. Entries come from any thread through a two-buffer
+/// queue and are taken in on the main thread once per frame: texts shared, one sample each, collapsed by text and
+/// stack trace, counted by kind, and everything dropped when the memory budget is exceeded.
+/// </summary>
+public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorage
+{
+    private const int SampleCapacity = 216_000;
+    private const float BytesPerMiB = 1024f * 1024f;
+
+    private readonly ThreadedAlternatingReadWriteQueue<LogEntry> _incoming = new();
+    private readonly List<LogEntry> _logs = new();
+    private readonly List<LogEntry> _collapsedLogs = new();
+    private readonly Dictionary<string, string> _stringCache = new();
+    private readonly List<Sample> _samples = new(SampleCapacity);
+    private readonly MultiKeyDictionary<string, string, LogEntry> _collapseLookup = new();
+
+    // 100-ns ticks, the unit the frame-time arithmetic is written for.
+    private readonly Stopwatch _stopwatch = Stopwatch.StartNew();
+    private float _lastFrameTime;
+    private float _fpsTextValue = float.NaN;
+    private string _fpsText = "";
+
+    private DefaultLogStorage()
+    {
+        LogDate = DateTime.Now.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public float GraphMemUsageMB { get; private set; }
+    public float LogsMemUsageMB { get; private set; }
+    public int NumberOfLogs { get; private set; }
+    public int NumberOfLogsWarning { get; private set; }
+    public int NumberOfLogsError { get; private set; }
+    public int NumberOfCollapsedLogs { get; private set; }
+    public int NumberOfCollapsedLogsWarning { get; private set; }
+    public int NumberOfCollapsedLogsError { get; private set; }
+    public float GcTotalMemoryMB { get; private set; }
+    public float Fps { get; private set; }
+    public string LogDate { get; }
+
+    public string FpsText
+    {
+        get
+        {
+            // Formatted only when the value changes.
+            if (!Fps.Equals(_fpsTextValue))
+            {
+                _fpsTextValue = Fps;
+                _fpsText = Fps.ToString("0.000", CultureInfo.InvariantCulture);
+            }
+            return _fpsText;
+        }
+    }
+
+    public float TotalMemUsageMB => LogsMemUsageMB + GraphMemUsageMB;
+
+    public LogSettings Settings => SettingsOverride ?? LogManager.Instance.Settings;
+
+    /// <summary>Settings used in place of the log manager's; for stores made by tests.</summary>
+    internal LogSettings? SettingsOverride { get; set; }
+
+    public event Action<LogEntry>? OnLogAdded;
+    public event Action? OnLogCleared;
+
+    /// <summary>A store apart from the process's one.</summary>
+    internal static DefaultLogStorage CreateDetached(LogSettings settings)
+    {
+        var store = (DefaultLogStorage)Activator.CreateInstance(typeof(DefaultLogStorage), nonPublic: true)!;
+        store.SettingsOverride = settings;
+        return store;
+    }
+
+    public void AddLogEntry(LogEntry entry) => _incoming.Enqueue(entry);
+
+    public void Tick()
+    {
+        GcTotalMemoryMB = GC.GetTotalMemory(false) / 1024f / 1024f;
+        Fps = 1f / ((_stopwatch.Elapsed.Ticks - _lastFrameTime) / TimeSpan.TicksPerSecond);
+        _lastFrameTime = _stopwatch.Elapsed.Ticks;
+
+        _incoming.SwapQueues();
+        while (_incoming.TryDequeue(out var entry))
+            ProcessLogEntry(entry!);
+    }
+
+    public bool Clear()
+    {
+        NumberOfLogs = 0;
+        NumberOfLogsWarning = 0;
+        NumberOfLogsError = 0;
+        NumberOfCollapsedLogs = 0;
+        NumberOfCollapsedLogsWarning = 0;
+        NumberOfCollapsedLogsError = 0;
+        return ClearLogs();
+    }
+
+    /// <summary>Keeps nothing: this store has no storage behind it.</summary>
+    public bool StoreLogs() => false;
+
+    public IReadOnlyList<LogEntry> GetLogs() => _logs;
+
+    public IReadOnlyList<LogEntry> GetCollapsedLogs() => _collapsedLogs;
+
+    public LogEntry? GetCollapsedEntry(LogEntry selectedLog) =>
+        _collapseLookup.TryGetValue(selectedLog.Condition, selectedLog.Stacktrace, out var first) ? first : null;
+
+    public Sample GetSample(int sampleId) => _samples[sampleId];
+
+    public int GetSampleCount() => _samples.Count;
+
+    private void ProcessLogEntry(LogEntry entry)
+    {
+        LogManager.Instance.NotifyEntry(entry);
+        ShareStrings(entry);
+        entry.SampleId = AddSample();
+
+        // Charged before the duplicate test, so every entry pays for its text.
+        var usage = entry.GetMemoryUsage() / BytesPerMiB;
+        LogsMemUsageMB += usage;
+        if (LogsMemUsageMB + GraphMemUsageMB > Settings.MemoryBudget)
+        {
+            var stored = StoreLogs();
+            ClearLogs();
+            LogsMemUsageMB = usage;
+            ShareStrings(entry);
+            entry.SampleId = AddSample();
+            if (stored)
+                Log.Default.LogErrorFormat(0, "Memory Usage Reached {0} mb so the log was cleared, failed to upload logs!", Settings.MemoryBudget);
+            else
+                Log.Default.LogFormat(0, "Memory Usage Reached {0} mb so the log was cleared", Settings.MemoryBudget);
+        }
+
+        if (_collapseLookup.TryGetValue(entry.Condition, entry.Stacktrace, out var first))
+        {
+            entry.WasDuplicate = true;
+            first!.Count++;
+        }
+        else
+        {
+            entry.WasDuplicate = false;
+            _collapsedLogs.Add(entry);
+            _collapseLookup[entry.Condition][entry.Stacktrace] = entry;
+            switch (entry.EntryType)
+            {
+                case LogKind.Log:
+                    NumberOfCollapsedLogs++;
+                    break;
+                case LogKind.Warning:
+                    NumberOfCollapsedLogsWarning++;
+                    break;
+                case LogKind.Error:
+                    NumberOfCollapsedLogsError++;
+                    break;
+            }
+        }
+
+        switch (entry.EntryType)
+        {
+            case LogKind.Log:
+                NumberOfLogs++;
+                break;
+            case LogKind.Warning:
+                NumberOfLogsWarning++;
+                break;
+            case LogKind.Error:
+                NumberOfLogsError++;
+                break;
+        }
+
+        _logs.Add(entry);
+        OnLogAdded?.Invoke(entry);
+    }
+
+    private void ShareStrings(LogEntry entry)
+    {
+        entry.Condition = Shared(entry.Condition ?? "");
+        entry.Stacktrace = Shared(entry.Stacktrace ?? "");
+    }
+
+    private string Shared(string text)
+    {
+        if (_stringCache.TryGetValue(text, out var shared))
+            return shared;
+        _stringCache.Add(text, text);
+        return text;
+    }
+
+    private int AddSample()
+    {
+        var sample = new Sample { fps = Fps, fpsText = FpsText, memory = GcTotalMemoryMB };
+        _samples.Add(sample);
+        GraphMemUsageMB = Sample.MemSize() * _samples.Count / BytesPerMiB;
+        return _samples.Count - 1;
+    }
+
+    private bool ClearLogs()
+    {
+        if (_logs.Count == 0)
+            return false;
+        _logs.Clear();
+        _collapsedLogs.Clear();
+        _collapseLookup.Clear();
+        _samples.Clear();
+        _stringCache.Clear();
+        GraphMemUsageMB = 0;
+        LogsMemUsageMB = 0;
+        OnLogCleared?.Invoke();
+        GC.Collect();
+        return true;
+    }
+}

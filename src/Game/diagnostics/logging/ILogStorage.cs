@@ -1,0 +1,31 @@
+namespace VARO.Components.Logging;
+
+/// <summary>The in-memory store of captured log lines read by the on-screen viewer.</summary>
+public interface ILogStorage
+{
+    int NumberOfCollapsedLogs { get; }
+    int NumberOfLogs { get; }
+    int NumberOfCollapsedLogsWarning { get; }
+    int NumberOfLogsWarning { get; }
+    int NumberOfCollapsedLogsError { get; }
+    int NumberOfLogsError { get; }
+    float GcTotalMemoryMB { get; }
+    string FpsText { get; }
+    float LogsMemUsageMB { get; }
+    string LogDate { get; }
+
+    event Action<LogEntry> OnLogAdded;
+    event Action OnLogCleared;
+
+    /// <summary>Any thread.</summary>
+    void AddLogEntry(LogEntry entry);
+
+    bool Clear();
+    void Tick();
+    bool StoreLogs();
+    IReadOnlyList<LogEntry> GetLogs();
+    IReadOnlyList<LogEntry> GetCollapsedLogs();
+    LogEntry? GetCollapsedEntry(LogEntry selectedLog);
+    Sample GetSample(int sampleId);
+    int GetSampleCount();
+}

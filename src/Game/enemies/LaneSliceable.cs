@@ -1,0 +1,6 @@
+/// <summary>An enemy the hero slices in its lane.</summary>
+public class LaneSliceable : Behaviour
+{
+    /// <summary>The melee range of lane enemies, process-wide.</summary>
+    public static float MELEE_RANGE = 5f;
+}

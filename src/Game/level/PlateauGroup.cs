@@ -1,0 +1,4 @@
+/// <summary>An authored piece of the world laid ahead of the runner.</summary>
+public class PlateauGroup : Behaviour
+{
+}

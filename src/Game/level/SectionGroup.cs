@@ -1,0 +1,4 @@
+/// <summary>An authored group of level sections.</summary>
+public class SectionGroup : Behaviour
+{
+}

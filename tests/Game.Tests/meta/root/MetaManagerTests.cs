@@ -1,0 +1,246 @@
+using MetaItems;
+
+namespace Mirk.Game.Tests.meta.root;
+
+[Collection(MetaCollection.Name)]
+public class MetaManagerTests : IDisposable
+{
+    private static readonly string[] DocumentKeys =
+    {
+        "highscore", "achievements", "characterInventory", "gearInventory", "petInventory", "gachaBoxInventory",
+        "choiceItemInventory", "features", "dailyQuest", "missions", "level", "dynamicShop", "ageOfUser",
+        "gdprConsentChoice", "gdprConsentDate", "gdprConsentWithdrawalDate", "currencyInventory", "selectedWeapon",
+        "selectedCharacter", "selectedPet", "seeds", "date", "lastGetActivityReward", "socialLinksRewarded",
+        "straightUpgrades", "timedReward", "timedOffers", "events",
+    };
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "mirk-meta-" + Guid.NewGuid().ToString("N"));
+    private string PrefsPath => Path.Combine(_folder, "prefs.json");
+
+    public MetaManagerTests()
+    {
+        Directory.CreateDirectory(_folder);
+        Resources.Provider = MetaServices.BakedContent();
+        Globals.ScoreManager = new ScoreManager();
+    }
+
+    public void Dispose()
+    {
+        Preferences.Reset();
+        Resources.ResetProvider();
+        Directory.Delete(_folder, true);
+    }
+
+    /// <summary>A new root over the preferences file as a freshly started process finds it.</summary>
+    private MetaManager StartProcess()
+    {
+        Preferences.Store = PreferencesStore.Open(PrefsPath);
+        var root = new MetaManager(MetaServices.SecurePrefs());
+        root.AppLoadedActions();
+        return root;
+    }
+
+    private static List<uint> Draws(VaroRandom random, int count) => Enumerable.Range(0, count).Select(_ => random.NextUint()).ToList();
+
+    [Fact]
+    public void First_run_on_empty_storage_saves_a_document_that_a_new_process_reads_back_identically()
+    {
+        var before = (uint)DateTimeUtils.GetNowUnix();
+        var first = StartProcess();
+        var state = first.GameState;
+
+        // -1 -> 0 in the first-run set-up, then 0 -> 1 with the level-1 hero bundle.
+        Assert.Equal(1, state.Level);
+        Assert.Equal("hero_human", state.SelectedCharacter?.ItemID);
+        Assert.Equal("weapon_sword_basic_001", state.SelectedWeapon?.ItemID);
+        Assert.Equal("armor_human_tier1_legs", state.SelectedCharacter?.EquippedLegsArmor?.ItemID);
+        Assert.True(state.Features.IsUnlocked(FeatureUnlock.LevelingSystem));
+        Assert.Equal(250, state.Gold);
+        Assert.Equal(3, state.Missions.ActiveMissions.Count);
+        Assert.True(first.AppLoaded);
+
+        var general = state.GeneralRandomGenerator.Seed;
+        Assert.InRange(general, before, (uint)DateTimeUtils.GetNowUnix());
+        Assert.Equal(general + 1, state.GachaboxRandomGenerator.Seed);
+
+        var pet = state.PetInventory.AddPetToInventory(new ItemReferenceData("pet_wolf_ice", ItemType.Pet), null)!;
+        state.SelectPet(pet);
+
+        // Draws move the streams on; the save records the draw counts.
+        Draws(state.GeneralRandom, 3);
+        Draws(state.GachaboxRandom, 2);
+        first.SaveGameStateOutsideRun();
+        var saved = first.PlayerPrefsLayer.GetGameState().Serialize();
+        var inMemory = state.Serialize().Serialize();
+        Assert.Equal(DocumentKeys, first.PlayerPrefsLayer.GetGameState().GetKeys());
+        var seeds = first.PlayerPrefsLayer.GetGameState().GetValue("seeds");
+        Assert.Equal(new[] { "gachaBox", "_gachaboxIncrement", "general", "_generalIncrement" }, seeds.GetKeys());
+        Assert.Equal(3, seeds.GetInt("_generalIncrement"));
+        Assert.Equal(2, seeds.GetInt("_gachaboxIncrement"));
+        var expectedGeneral = Draws(state.Clone().GeneralRandom, 5);
+        var expectedGachabox = Draws(state.Clone().GachaboxRandom, 5);
+        Assert.True(File.Exists(PrefsPath));
+
+        var second = StartProcess();
+        Assert.NotSame(first.GameState, second.GameState);
+        Assert.Equal(inMemory, second.GameState.Serialize().Serialize());
+        Assert.Equal(DocumentKeys, second.GameState.Serialize().GetKeys());
+        Assert.Equal(saved, second.PlayerPrefsLayer.GetGameState().Serialize());
+        Assert.Equal(general, second.GameState.GeneralRandomGenerator.Seed);
+        Assert.Equal(3, second.GameState.GeneralRandomGenerator.SeedIncrement);
+        Assert.Equal(general + 1, second.GameState.GachaboxRandomGenerator.Seed);
+        Assert.Equal(2, second.GameState.GachaboxRandomGenerator.SeedIncrement);
+        Assert.Equal(expectedGeneral, Draws(second.GameState.GeneralRandom, 5));
+        Assert.Equal(expectedGachabox, Draws(second.GameState.GachaboxRandom, 5));
+        Assert.Equal(saved, second.User.GameState.Serialize());
+    }
+
+    [Fact]
+    public void Build_version_check_on_a_first_start_and_on_an_unchanged_version()
+    {
+        Preferences.Store = PreferencesStore.Open(PrefsPath);
+        var running = Globals.GameVersion.GetGameVersion();
+        Translation.Instance.AddChangelog(running);
+
+        var root = new MetaManager(MetaServices.SecurePrefs());
+        root.CheckBuildVersionUpgrade();
+        Assert.Single(root.AnalyticsManager.Queue, e => e.GetString("name") == "ClientUpdatedEvent"
+            && e.GetValue("event").GetString("new_build") == running);
+        Assert.Equal(TernwickFlow.ChangelogMailSystem.State.Deleted, root.ChangelogMailSystem.MailState);
+        Assert.False(root.ChangelogMailSystem.HasMail);
+        Assert.Equal(running, root.PlayerPrefsLayer.GetBuildVersion());
+
+        var again = new MetaManager(MetaServices.SecurePrefs());
+        again.CheckBuildVersionUpgrade();
+        Assert.DoesNotContain(again.AnalyticsManager.Queue, e => e.GetString("name") == "ClientUpdatedEvent");
+        Assert.True(again.ChangelogMailSystem.HasMail);
+        Assert.Equal(running, again.ChangelogMailSystem.Version);
+    }
+
+    [Fact]
+    public void A_stored_state_of_level_0_gets_exactly_one_level_up()
+    {
+        Preferences.Store = PreferencesStore.Open(PrefsPath);
+        var prefs = MetaServices.SecurePrefs();
+        prefs.UpdateGameState(new JSONObject("{\"level\": 0, \"seeds\": {\"gachaBox\": 5, \"general\": 4}}"));
+        var root = new MetaManager(prefs);
+        var levelUps = new List<int>();
+        root.GameState.OnLevelUp += levelUps.Add;
+        root.AppLoadedActions();
+        Assert.Equal(new[] { 1 }, levelUps);
+        Assert.Equal(4u, root.GameState.GeneralRandomGenerator.Seed);
+    }
+
+    [Fact]
+    public void A_first_run_to_debug_level_3_levels_up_four_times_opens_boxes_and_completes_tutorials()
+    {
+        using var debug = new MetaStateFixture.DebugSwitches();
+        debug.Settings.BoostrapGameStateLevel = 3;
+        Preferences.Store = PreferencesStore.Open(PrefsPath);
+        var root = new MetaManager(MetaServices.SecurePrefs());
+        var levels = new List<int>();
+        root.GameState.OnLevelUp += levels.Add;
+        root.AppLoadedActions();
+
+        Assert.Equal(new[] { 0, 1, 2, 3 }, levels.Take(4));
+        Assert.DoesNotContain(root.GameState.GachaboxInventory.Gachaboxes, b => b.Count == 0);
+        Assert.Equal(0, root.NewItemsManager.CountHeroScreenItems());
+        Assert.True(root.GameState.Features.IsTutorialCompleted(FeatureUnlock.BasicTutorial));
+        Assert.True(root.GameState.Features.IsTutorialCompleted(FeatureUnlock.BonusTime));
+    }
+
+    [Fact]
+    public void A_failed_load_of_stored_game_data_falls_back_to_the_baked_data_once()
+    {
+        Preferences.Store = PreferencesStore.Open(PrefsPath);
+        var prefs = MetaServices.SecurePrefs();
+        var manifest = new JSONObject(GameDataManifest.GetBakedManifestRaw());
+        var objects = manifest.GetValue("objects");
+        // A downloaded rewards set whose timed reward cannot be read.
+        objects.SetValue("rewards", "x");
+        var raw = manifest.Serialize();
+        prefs.UpdateManifest(raw, HashUtils.ComputeSHA1ForString(raw));
+        prefs.UpdateGamedata("rewards", "{\"timedReward\": {\"dailyCap\": 1}}");
+
+        using var log = new LogCapture();
+        var root = new MetaManager(prefs);
+        root.Bootstrap();
+
+        Assert.Equal(1, log.Count("DATA ERROR: game data load failed: "));
+        Assert.False(Preferences.HasKey("jListrewards"));
+        Assert.NotNull(root.RewardsGameData.TimedReward);
+        Assert.NotNull(root.GearGameData.GetItem("weapon_sword_basic_001"));
+        Assert.Equal(1, root.GameState.Level);
+    }
+
+    [Fact]
+    public void A_state_from_the_server_replaces_the_local_one_through_a_new_bootstrap()
+    {
+        var root = StartProcess();
+        root.GameState.Level = 5;
+        root.NewItemsManager.AddNewItem(new ItemReferenceData("hero_human", ItemType.Character));
+        Assert.Equal(1, root.NewItemsManager.CountCharacters());
+        var mails = new Dictionary<string, TernwickFlow.RemoteMail> { ["m1"] = new("m1", new JSONObject()) };
+        var server = new TernwickFlow.UserEntity
+        {
+            Id = "u7",
+            LastUpdate = DateTimeUtils.ParseRFC3339("2027-02-03T04:05:06Z"),
+            GameStateOrNull = new TernwickFlow.GameStateEntity(new JSONObject(
+                "{\"level\": 3, \"highscore\": 900, \"currencyInventory\": {\"1\": 77}, \"seeds\": {\"general\": 8, \"gachaBox\": 9}}")),
+        };
+
+        root.User.ProcessSync(server, server.GameStateOrNull, mails);
+
+        Assert.Equal(3, root.GameState.Level);
+        Assert.Equal(900, root.GameState.HighScore);
+        Assert.Equal(77, root.GameState.Gold);
+        Assert.Equal(8u, root.GameState.GeneralRandomGenerator.Seed);
+        Assert.Equal(0, root.NewItemsManager.CountHeroScreenItems());
+        Assert.Equal(3, root.User.GetLevel());
+        Assert.Equal("u7", root.User.UserID);
+        Assert.True(root.RemoteMails.Mails.ContainsKey("m1"));
+        Assert.Equal(3, root.PlayerPrefsLayer.StartingDungeonLevel);
+    }
+
+    [Fact]
+    public void A_wipe_starts_over_as_a_new_player()
+    {
+        var root = StartProcess();
+        root.GameState.AddCurrency(CurrencyType.Essence, 500);
+        root.SaveGameStateOutsideRun();
+        var events = new List<string>();
+        root.User.OnReceivedGameState += () => events.Add("received");
+        root.User.OnUserWiped += () => events.Add("wiped");
+
+        root.User.Wipe();
+
+        Assert.Equal(1, root.GameState.Level);
+        Assert.Equal(0, root.GameState.Essence);
+        Assert.Equal(new[] { "received", "wiped" }, events);
+        Assert.Equal(2, PlayerPrefsLayer.DataVersion);
+        Assert.Equal(1, root.PlayerPrefsLayer.GetGameState().GetInt("level"));
+    }
+
+    [Fact]
+    public void A_debug_reset_to_a_level_starts_a_new_player_there_with_boxes_opened_and_no_marks()
+    {
+        var first = StartProcess();
+        first.User.SetUserName("Old");
+        first.PlayerPrefsLayer.FlushPlayerPrefChanges();
+
+        var root = PlayerPrefsLayer.ResetToLevel(6, MetaServices.SecurePrefs());
+
+        Assert.NotSame(first, root);
+        Assert.Equal(6, root.GameState.Level);
+        Assert.Empty(root.GameState.GachaboxInventory.Gachaboxes);
+        Assert.Equal(0, root.NewItemsManager.CountHeroScreenItems());
+        Assert.True(root.GameState.Features.IsTutorialCompleted(FeatureUnlock.LevelingSystem));
+        Assert.Equal(6, Preferences.GetInt("iSelectedDungeonLevel"));
+        Assert.Equal("You", root.PlayerPrefsLayer.GetUserName());
+
+        // What the reset saved is what the next start finds.
+        var next = StartProcess();
+        Assert.Equal(6, next.GameState.Level);
+        Assert.Equal(root.GameState.Serialize().Serialize(), next.GameState.Serialize().Serialize());
+    }
+}
