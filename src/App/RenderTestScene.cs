@@ -116,6 +116,15 @@ public static class RenderTestScene
         board.MainTexture = decoded;
         SceneObject boardObject = SceneParts.Shape("Board", root, box, board, new Vector3(-12f, 3.5f, 12f), new Vector3(3f, 3f, 0.1f));
 
+        // A box with a mesh and texture of its own, drawn for a few frames and then destroyed with both, so that
+        // the back end frees their GPU copies.
+        var ownMesh = new Mesh(box) { Name = "Short-lived Mesh" };
+        var ownTexture = new Texture(checker) { Name = "Short-lived Texture" };
+        Material ownMaterial = SceneParts.Material("Mirk/Unlit", Color.White, "Short-lived");
+        ownMaterial.MainTexture = ownTexture;
+        SceneObject shortLived = SceneParts.Shape("Short-lived", root, ownMesh, ownMaterial, new Vector3(10f, 1f, 8f), Vector3.One);
+        shortLived.AddComponent<DestroyAfterFrames>().Assets = [ownMesh, ownTexture, ownMaterial];
+
         // An inset camera drawn after the main one into the bottom-right corner, clearing to dark blue.
         var inset = new SceneObject("Inset Camera");
         inset.Transform.SetParent(root.Transform, false);

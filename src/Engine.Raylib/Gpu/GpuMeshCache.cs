@@ -106,10 +106,13 @@ sealed unsafe class GpuMeshCache : IDisposable
             Rlgl.UpdateVertexBuffer(InstanceBuffer, p, matrices.Length * InstanceStride, 0);
     }
 
-    public void Release(Mesh mesh)
+    /// <summary>Frees the buffers of <paramref name="mesh"/>; false when it was never drawn.</summary>
+    public bool Release(Mesh mesh)
     {
-        if (_meshes.Remove(mesh, out GpuMesh? gpu))
-            Unload(gpu);
+        if (!_meshes.Remove(mesh, out GpuMesh? gpu))
+            return false;
+        Unload(gpu);
+        return true;
     }
 
     public void Dispose()

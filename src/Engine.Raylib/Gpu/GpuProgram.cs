@@ -58,15 +58,32 @@ sealed unsafe class GpuProgram
         var locations = new List<int>();
         var ids = new List<int>();
         var fallbacks = new List<Vector4>();
-        foreach ((string valueName, Vector4 fallback) in ValueNames)
+        void Bind(string valueName, Vector4 fallback)
         {
+            int valueId = Shader.PropertyId(valueName);
+            if (ids.Contains(valueId))
+                return;
             int loc = Location(valueName);
             if (loc < 0)
-                continue;
+                return;
             locations.Add(loc);
-            ids.Add(Shader.PropertyId(valueName));
+            ids.Add(valueId);
             fallbacks.Add(fallback);
         }
+        foreach ((string valueName, Vector4 fallback) in ValueNames)
+            Bind(valueName, fallback);
+        // Any other value the registry names ("_UnscaledTime", ...) binds when a source declares a vec4 of that name.
+        foreach (Shader registered in Shader.All)
+        {
+            foreach (ShaderProperty p in registered.Properties)
+            {
+                if (p.Type != ShaderPropertyType.Texture)
+                    Bind(p.Name, p.DefaultValue);
+            }
+            foreach (string global in registered.GlobalNames)
+                Bind(global, Vector4.Zero);
+        }
+        Bind("_UnscaledTime", Vector4.Zero);
         _valueLocations = locations.ToArray();
         _valueIds = ids.ToArray();
         _valueFallbacks = fallbacks.ToArray();

@@ -46,7 +46,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     /// <summary>A line about what the back end holds, for the log.</summary>
     public string Describe() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
         $"GPU back end: {ProgramCount} programs, {MeshCount} meshes ({StaticMeshCount} static, {StaticMeshUploads} static uploads), "
-        + $"{TextureCount} textures ({TextureUploads} uploads)");
+        + $"{TextureCount} textures ({TextureUploads} uploads); released {MeshesReleased} meshes, {TexturesReleased} textures");
 
     /// <summary>Compiles every program the shader registry names (and their instanced forms).</summary>
     public GpuRenderBackend()
@@ -95,6 +95,10 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     public int MeshUploads => _meshes.Uploads;
     public int StaticMeshCount => _meshes.StaticCount;
     public int StaticMeshUploads => _meshes.StaticUploads;
+
+    /// <summary>Meshes and textures freed because the engine destroyed them.</summary>
+    public int MeshesReleased { get; private set; }
+    public int TexturesReleased { get; private set; }
     public int TextureUploads => _textures.Uploads;
 
     public void BeginFrame()
@@ -154,10 +158,12 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         switch (asset)
         {
             case Mesh mesh:
-                _meshes.Release(mesh);
+                if (_meshes.Release(mesh))
+                    MeshesReleased++;
                 break;
             case Texture texture:
-                _textures.Release(texture);
+                if (_textures.Release(texture))
+                    TexturesReleased++;
                 break;
             case Material:
                 // Materials hold nothing on the GPU: their values live in the programs' uniforms.

@@ -45,10 +45,13 @@ sealed unsafe class GpuTextureCache : IDisposable
     /// <summary>The framebuffer a camera with <paramref name="target"/> draws into.</summary>
     public RenderTexture2D Target(RenderTarget target) => TargetOf(target, EntryOf(target));
 
-    public void Release(Texture texture)
+    /// <summary>Frees the GPU copy of <paramref name="texture"/>; false when it was never drawn.</summary>
+    public bool Release(Texture texture)
     {
-        if (_entries.Remove(texture, out Entry? e))
-            Unload(e);
+        if (!_entries.Remove(texture, out Entry? e))
+            return false;
+        Unload(e);
+        return true;
     }
 
     public void Dispose()

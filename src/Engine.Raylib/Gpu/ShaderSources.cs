@@ -155,6 +155,7 @@ static class ShaderSources
         }
         """;
 
+    // The burning edge pulses with the unscaled time, so it moves while the game is paused too.
     public const string Dissolve = FragmentHead + Fog + Lighting + """
         uniform vec4 _Color;
         uniform sampler2D _DissolveMaskTex;
@@ -163,6 +164,7 @@ static class ShaderSources
         uniform vec4 _EdgeColor;
         uniform vec4 _TargetColor;
         uniform vec4 _BlendFactor;
+        uniform vec4 _UnscaledTime;
         void main()
         {
             float mask = texture(_DissolveMaskTex, fragUv).r;
@@ -175,7 +177,7 @@ static class ShaderSources
             if (_Flags.z > 0.5)
                 lit = 1.0 - (1.0 - lit) * (1.0 - _EdgeColor.rgb * _EdgeColor.a);
             if (t > 0.0 && mask < t + 0.06)
-                lit = _DissolveColor.rgb;
+                lit = _DissolveColor.rgb * (0.85 + 0.15 * sin(_UnscaledTime.x * 6.0));
             finalColor = vec4(applyFog(lit, fragDistance), c.a);
         }
         """;

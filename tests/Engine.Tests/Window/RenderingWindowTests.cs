@@ -63,10 +63,13 @@ public sealed partial class RenderingWindowTests
             var lone = At("lone");
             Assert.True(lone.G > 120 && lone.R < 100 && lone.B < 100, $"the plainly drawn sphere shows {lone}");
 
-            // Static meshes went up once each over the 40 frames; only the particle and trail meshes are rewritten.
-            Match gpu = Regex.Match(result.Output, "(\\d+) static, (\\d+) static uploads");
+            // Static meshes went up once each over the 40 frames (the short-lived box's too, before the scene destroyed
+            // it, its texture and its mesh, freeing both); only the particle and trail meshes are rewritten.
+            Match gpu = Regex.Match(result.Output, "(\\d+) static, (\\d+) static uploads\\).*released (\\d+) meshes, (\\d+) textures");
             Assert.True(gpu.Success, "no back end summary in: " + result.Output);
-            Assert.Equal(gpu.Groups[1].Value, gpu.Groups[2].Value);
+            int Group(int i) => int.Parse(gpu.Groups[i].Value, CultureInfo.InvariantCulture);
+            Assert.Equal((1, 1), (Group(3), Group(4)));
+            Assert.Equal(Group(1) + Group(3), Group(2));
 
             // The gradient: deeper blue high up, the pale bottom colour near the horizon.
             var high = At("sky-high");
