@@ -212,7 +212,10 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         {
             EngineColor bg = mode == CameraClearMode.Sky ? Shader.Globals.GetColor("_SkyGradientBottomColor") : list.BackgroundColor;
             Rgba32 b = bg;
-            Rlgl.ClearColor(b.R, b.G, b.B, 255);
+            // A texture keeps the background's alpha (a model drawn for the interface over a clear backdrop);
+            // the screen is opaque.
+            byte alpha = list.Target is not null && mode == CameraClearMode.SolidColor ? b.A : (byte)255;
+            Rlgl.ClearColor(b.R, b.G, b.B, alpha);
             Rlgl.ClearScreenBuffers();
         }
         Rlgl.DisableScissorTest();
