@@ -15,8 +15,8 @@ using Texture = Mirk.Engine.Texture;
 /// Draws the engine's per-camera render lists on the GPU: meshes uploaded once per version into vertex arrays,
 /// the programs of shaders.json compiled once, material, property-block and global values as uniforms, textures
 /// uploaded once per version, fog, the sky gradient for sky clears, viewports, clear modes and render textures.
-/// Opaque queues group draws of one mesh and material into instanced draws; other queues keep the list's order
-/// and instance only neighbours. Window thread only; steady frames allocate nothing.
+/// <see cref="DrawBatcher"/> plans the calls: repeated draws of one mesh and material go out as one instanced call
+/// through a vertex array of their own. Window thread only; steady frames allocate nothing.
 /// </summary>
 public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
 {
