@@ -26,7 +26,7 @@ public sealed class ProjectFilesTests : IDisposable
         Assert.Equal("CoinPickup", names[21]);
         Assert.Null(names[1]);
         Assert.Equal(new[] { "Untagged", "MainCamera", "UITutorialMode" }, ProjectFiles.ReadTags());
-        Assert.Equal(new[] { "Loader", "Main" }, ProjectFiles.ReadSceneList());
+        Assert.Equal(new[] { "Loader", "Main", "Boot" }, ProjectFiles.ReadSceneList());
     }
 
     [Theory]
