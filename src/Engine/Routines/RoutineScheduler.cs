@@ -240,9 +240,12 @@ internal static class RoutineScheduler
                 r.Kind = Routine.WaitKind.Routine;
                 r.Awaited = child;
                 (child.Waiters ??= new List<Routine>(1)).Add(r);
+                r.StartingChild = true;
                 Step(child);
-                // If the child ended in its first step it has already resumed this routine.
-                return true;
+                r.StartingChild = false;
+                // A child that ended in its first step released this routine without stepping it: go on in this
+                // loop, so a long run of such children does not deepen the stack.
+                return r.Awaited is not null;
             default:
                 if (!r.WarnedUnknownYield)
                 {
@@ -319,7 +322,8 @@ internal static class RoutineScheduler
                 continue;
             waiter.Awaited = null;
             waiter.Kind = Routine.WaitKind.None;
-            Step(waiter);
+            if (!waiter.StartingChild)
+                Step(waiter);
         }
     }
 

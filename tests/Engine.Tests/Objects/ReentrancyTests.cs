@@ -194,4 +194,19 @@ public class ReentrancyTests : EngineTest
         child.SendUpwards("Ping");
         Assert.Equal(["child.Ping", "child.Ping", "root.Ping"], Calls.Take());
     }
+
+    public class WithHelper : Behaviour
+    {
+        public readonly SceneObject Helper = new("helper", typeof(LifeProbe));
+    }
+
+    [Fact]
+    public void A_component_whose_field_initializer_makes_another_object_is_created_on_its_own_object()
+    {
+        var o = new SceneObject("O");
+        var made = o.AddComponent<WithHelper>();
+        Assert.Same(o, made.SceneObject);
+        Assert.Same(made.Helper, made.Helper.GetComponent<LifeProbe>()!.SceneObject);
+        Assert.Throws<InvalidOperationException>(() => new LifeProbe());
+    }
 }
