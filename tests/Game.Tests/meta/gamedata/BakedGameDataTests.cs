@@ -279,6 +279,9 @@ public class BakedGameDataTests : IDisposable
             foreach (var mission in entry.GetList("missionScript"))
                 Check(_data.Missions.GetRecordOrNull(mission.GetStringValue()) != null, "missions: level " + level + " names " + mission);
             Check(entry.GetInt("missionsRequired") <= entry.GetList("missionScript").Count, "missions: level " + level + " needs too many");
+            // A level that needs no mission is always ready: the bootstrap would level up through it at once,
+            // and at the maximum level repeat its reward on every start.
+            Check(entry.GetInt("missionsRequired") >= 1, "missions: level " + level + " needs none");
         }
         foreach (var (id, achievement) in _data.AchievementsGameData.Records)
         {
