@@ -174,6 +174,23 @@ public class MetaManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_manifest_with_an_unpaired_surrogate_escape_reads_as_malformed_and_the_start_goes_on()
+    {
+        Preferences.Store = PreferencesStore.Open(PrefsPath);
+        var prefs = MetaServices.SecurePrefs();
+        const string raw = "{\"name\": \"\\udc00\", \"objects\": {}}";
+        prefs.UpdateManifest(raw, HashUtils.ComputeSHA1ForString(raw));
+
+        using var log = new LogCapture();
+        var root = new MetaManager(prefs);
+        root.AppLoadedActions();
+
+        Assert.Equal(1, root.GameState.Level);
+        Assert.NotNull(root.GearGameData.GetItem("weapon_sword_basic_001"));
+        Assert.Equal(0, log.Count("DATA ERROR: game data load failed: "));
+    }
+
+    [Fact]
     public void A_state_from_the_server_replaces_the_local_one_through_a_new_bootstrap()
     {
         var root = StartProcess();
