@@ -227,6 +227,35 @@ public class FtpClientTests
     }
 
     [Fact]
+    public void A_session_broken_part_way_is_dropped_so_the_next_operation_logs_in_afresh()
+    {
+        // A late reply must not be read as the answer to the next command.
+        using (var server = new ScriptedFtpServer())
+        {
+            server.Delays["MKD"] = 3000;
+            using var client = new FtpClient("127.0.0.1", "anonymous", "guest@localhost", 1, server.Port);
+            Assert.Throws<SocketException>(() => client.MakeDir("slow"));
+            Assert.False(client.IsLoggedIn);
+            client.MakeDir("next");
+            Assert.Equal(["USER anonymous", "PASS guest@localhost", "MKD slow", "USER anonymous", "PASS guest@localhost", "MKD next"], server.Commands);
+        }
+
+        // A log-in refused before its end leaves no connection open.
+        using (var server = new ScriptedFtpServer())
+        {
+            using var client = ClientFor(server.Port, "bad\r\nDELE x", "guest@localhost");
+            Assert.Equal("Illegal character in FTP argument", Assert.Throws<FtpException>(client.Login).Message);
+            client.Username = "anonymous";
+            client.Login();
+            Assert.True(client.IsLoggedIn);
+            var deadline = DateTime.UtcNow.AddSeconds(5);
+            while (server.ClosedConnections == 0 && DateTime.UtcNow < deadline)
+                Thread.Sleep(10);
+            Assert.Equal(1, server.ClosedConnections);
+        }
+    }
+
+    [Fact]
     public void A_reply_line_makes_an_exception_with_its_code()
     {
         var e = FtpException.FromResult("550 No such file or directory.");

@@ -5,8 +5,8 @@ using System.Text;
 namespace Mirk.Game.Tests.Diagnostics.Logging;
 
 /// <summary>
-/// A loopback FTP peer with scripted replies, for the replies a real server does not give: one control
-/// connection, passive data connections, every command line recorded.
+/// A loopback FTP peer with scripted replies, for the replies a real server does not give: control connections
+/// served side by side, passive data connections, every command line recorded.
 /// </summary>
 public sealed class ScriptedFtpServer : IDisposable
 {
@@ -29,6 +29,9 @@ public sealed class ScriptedFtpServer : IDisposable
     /// <summary>Replies by verb; a reply may hold several lines. Transfers and PASV have their own defaults.</summary>
     public Dictionary<string, string> Replies { get; } = new();
 
+    /// <summary>Milliseconds to wait before the reply to a verb, once per verb.</summary>
+    public Dictionary<string, int> Delays { get; } = new();
+
     /// <summary>The host part of the PASV reply, four numbers.</summary>
     public string PasvHost { get; set; } = "127,0,0,1";
 
@@ -40,6 +43,11 @@ public sealed class ScriptedFtpServer : IDisposable
     public string Listing { get; set; } = "";
 
     public byte[] Received { get; private set; } = [];
+
+    /// <summary>Control connections the client has closed.</summary>
+    public int ClosedConnections => Volatile.Read(ref _closed);
+
+    private int _closed;
 
     public IReadOnlyList<string> Commands
     {
@@ -61,15 +69,40 @@ public sealed class ScriptedFtpServer : IDisposable
     {
         try
         {
-            using var client = _listener.AcceptTcpClient();
+            while (true)
+            {
+                var connection = _listener.AcceptTcpClient();
+                new Thread(() => ServeOne(connection)) { IsBackground = true }.Start();
+            }
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
+        {
+            // The test ended.
+        }
+    }
+
+    private void ServeOne(TcpClient connection)
+    {
+        try
+        {
+            using var client = connection;
             using var stream = client.GetStream();
             using var reader = new StreamReader(stream, Encoding.ASCII);
             Send(stream, Greeting);
-            while (reader.ReadLine() is { } line)
+            while (true)
             {
+                if (reader.ReadLine() is not { } line)
+                {
+                    Interlocked.Increment(ref _closed);
+                    return;
+                }
                 lock (_commands)
                     _commands.Add(line);
                 var verb = line.Split(' ')[0];
+                int delay;
+                lock (Delays)
+                    Delays.Remove(verb, out delay);
+                Thread.Sleep(delay);
                 if (Replies.TryGetValue(verb, out var scripted) && verb != "PASV")
                 {
                     Send(stream, scripted);

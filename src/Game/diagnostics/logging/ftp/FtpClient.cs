@@ -92,6 +92,8 @@ public class FtpClient : IDisposable
     {
         if (loggedin)
             Close();
+        else
+            DropConnection();
         Info("[FtpClient] Opening connection to " + server);
         Socket? socket = null;
         try
@@ -116,7 +118,22 @@ public class FtpClient : IDisposable
         incoming.Clear();
         // A new session starts in the server's default type, ASCII.
         binMode = false;
+        try
+        {
+            Authenticate();
+        }
+        catch
+        {
+            // A log-in that fails part-way leaves no half-open session behind.
+            DropConnection();
+            throw;
+        }
+        Info("[FtpClient] Connected to " + server);
+        ChangeDir(remotePath);
+    }
 
+    private void Authenticate()
+    {
         ReadReply();
         if (resultCode != 220)
         {
@@ -139,8 +156,6 @@ public class FtpClient : IDisposable
             throw Fail(reply);
         }
         loggedin = true;
-        Info("[FtpClient] Connected to " + server);
-        ChangeDir(remotePath);
     }
 
     public void Close()
@@ -541,7 +556,15 @@ public class FtpClient : IDisposable
         if (verboseDebugging)
             EngineLog.LogFormat("[FtpClient] {0}", shown);
         var line = ASCII.GetBytes(command + "\r\n");
-        SendAll(clientSocket, line, 0, line.Length);
+        try
+        {
+            SendAll(clientSocket, line, 0, line.Length);
+        }
+        catch (SocketException)
+        {
+            DropConnection();
+            throw;
+        }
         ReadReply();
     }
 
@@ -585,7 +608,16 @@ public class FtpClient : IDisposable
                 return line;
             }
             clientSocket!.ReceiveTimeout = timeoutSeconds * 1000;
-            bytes = clientSocket.Receive(buffer, buffer.Length, SocketFlags.None);
+            try
+            {
+                bytes = clientSocket.Receive(buffer, buffer.Length, SocketFlags.None);
+            }
+            catch (SocketException)
+            {
+                // A reply that comes late would be read as the answer to the next command: the session ends.
+                DropConnection();
+                throw;
+            }
             if (bytes == 0)
             {
                 DropConnection();
