@@ -95,6 +95,8 @@ public class BakedGameDataTests : IDisposable
         Assert.Equal(HashUtils.ComputeSHA1ForString(baked), GameDataManifest.GetBakedManifestHash());
         var manifest = new GameDataManifest(baked);
         Assert.Equal(_data.Sets.Select(s => s.Name), manifest.Objects.Keys);
+        foreach (var (name, digest) in manifest.Objects)
+            Assert.True(HashUtils.CheckSHA1(BakedResources.LoadText("DataBlobs/gamedata/" + name) ?? "", digest, "GameData-" + name), name);
     }
 
     [Fact]
