@@ -103,6 +103,11 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Bytes allocated on the window thread by whole frames (engine, scene and drawing), counted alike.</summary>
     public long FrameAllocatedBytes { get; private set; }
 
+    /// <summary>How many frames the allocation counts cover.</summary>
+    public int MeasuredFrames { get; private set; }
+
+    int _settledAfter = WarmUpFrames;
+
     /// <summary>Runs until the window closes, the application quits or the frame limit is reached; returns the exit code.</summary>
     public int Run()
     {
@@ -128,12 +133,18 @@ public sealed class DesktopHost : IDisposable
                 continue;
             }
 
-            UpdateScreen();
+            bool resized = UpdateScreen();
             ApplyFrameRate();
             Frames++;
+            // Frames right after a resize or a focus or pause change rebuild what depends on them; steady state
+            // starts once the window has kept its state for the warm-up frames.
+            if (resized || change != 0)
+                _settledAfter = Frames + WarmUpFrames;
             bool last = _settings.FrameLimit > 0 && Frames >= _settings.FrameLimit;
             _captureThisFrame = last && _settings.ScreenshotPath != null;
-            _measure = Frames > WarmUpFrames && !last;
+            _measure = Frames > _settledAfter && !last;
+            if (_measure)
+                MeasuredFrames++;
             if (_gpu is not null)
                 _gpu.CountAllocations = _measure;
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -152,7 +163,7 @@ public sealed class DesktopHost : IDisposable
         }
         if (_settings.FrameLimit > WarmUpFrames + 1)
         {
-            EngineLog.Log($"Steady frames {WarmUpFrames + 1}-{Frames - 1}: drawing allocated {DrawingAllocatedBytes} bytes, "
+            EngineLog.Log($"Steady frames ({MeasuredFrames} of {WarmUpFrames + 1}-{Frames - 1}): drawing allocated {DrawingAllocatedBytes} bytes, "
                 + $"whole frames {FrameAllocatedBytes} bytes, back end {_gpu?.AllocatedBytes ?? 0} bytes");
         }
         if (_gpu is not null)
@@ -196,16 +207,19 @@ public sealed class DesktopHost : IDisposable
         _window.SetTargetFrameRate(wanted);
     }
 
-    void UpdateScreen()
+    /// <summary>Brings <see cref="Screen"/> up to the window; true when the size changed.</summary>
+    bool UpdateScreen()
     {
         int width = _window.Width;
         int height = _window.Height;
-        if (width > 0 && height > 0 && (width != Screen.Width || height != Screen.Height))
+        bool resized = width > 0 && height > 0 && (width != Screen.Width || height != Screen.Height);
+        if (resized)
             Screen.SetResolution(width, height);
         Screen.Dpi = _window.Dpi;
         int refresh = _window.RefreshRate;
         if (refresh > 0)
             Screen.RefreshRate = refresh;
+        return resized;
     }
 
     public void Dispose()
