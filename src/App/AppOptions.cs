@@ -2,22 +2,35 @@ using System.Globalization;
 
 namespace Mirk.App;
 
-/// <summary>The program's command line: <c>--screenshot FILE --frames N</c>, both optional.</summary>
+/// <summary>The program's command line: <c>--screenshot FILE --frames N --scene NAME --bench-render --stats</c> and the
+/// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR]";
+    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene boot|render-test|bench-render] [--bench-render] [--stats]"
+        + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR]";
     public const int DefaultCaptureFrames = 30;
+    public const string BootScene = "boot";
 
     public string? ScreenshotPath { get; private init; }
 
     /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
     public int Frames { get; private init; }
 
+    /// <summary>The scene built at start: "boot", "render-test" or "bench-render".</summary>
+    public string Scene { get; private init; } = BootScene;
+
+    public bool Benchmark => Scene == RenderBenchScene.Name;
+
+    /// <summary>Shows the frame statistics overlay from the start.</summary>
+    public bool ShowStats { get; private init; }
+
     public static bool TryParse(string[] args, out AppOptions options, out string error)
     {
         options = new AppOptions();
         error = "";
         string? screenshot = null;
+        string scene = BootScene;
+        bool stats = false;
         int frames = -1;
         for (int i = 0; i < args.Length; i++)
         {
@@ -42,6 +55,20 @@ public sealed class AppOptions
                     }
                     i++;
                     break;
+                case "--scene":
+                    if (i + 1 >= args.Length || args[i + 1] is not (BootScene or RenderTestScene.Name or RenderBenchScene.Name))
+                    {
+                        error = "--scene needs one of boot, render-test, bench-render";
+                        return false;
+                    }
+                    scene = args[++i];
+                    break;
+                case "--bench-render":
+                    scene = RenderBenchScene.Name;
+                    break;
+                case "--stats":
+                    stats = true;
+                    break;
                 case "--data-dir":
                 case "--cache-dir":
                 case "--content-dir":
@@ -59,8 +86,8 @@ public sealed class AppOptions
             }
         }
         if (frames < 0)
-            frames = screenshot != null ? DefaultCaptureFrames : 0;
-        options = new AppOptions { ScreenshotPath = screenshot, Frames = frames };
+            frames = screenshot != null ? DefaultCaptureFrames : scene == RenderBenchScene.Name ? RenderBenchScene.DefaultFrames : 0;
+        options = new AppOptions { ScreenshotPath = screenshot, Frames = frames, Scene = scene, ShowStats = stats || scene == RenderBenchScene.Name };
         return true;
     }
 }

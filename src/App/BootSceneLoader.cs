@@ -37,7 +37,8 @@ public static class BootSceneLoader
             runner.AddComponent<BlockRunner>();
         if (view != null && view.GetComponent<Camera>() is { } camera)
         {
-            camera.ClearMode = CameraClearMode.SolidColor;
+            // The sky gradient and world fog of the default sky values.
+            camera.ClearMode = CameraClearMode.Sky;
             camera.BackgroundColor = new Color(0.47f, 0.67f, 0.86f);
             camera.Far = 400f;
             if (runner != null)

@@ -6,11 +6,32 @@ namespace Mirk.App;
 /// <summary>The program's choices of engine services: the project's layers and tags, links opened by the desktop, the GUI drawn in the window.</summary>
 public static class DesktopServices
 {
+    public const string LogFileName = "engine.log";
+
     public static void Install()
     {
-        ProjectFiles.ApplyLayersAndTags();
+        OpenLogFile();
+        Physics.ConfigureLayerCollisions(ProjectFiles.ApplyLayersAndTags());
+        ProjectFiles.ApplyTimeAndPhysics();
         Application.UrlOpener = new XdgUrlOpener();
         Gui.Backend = new RaylibGuiBackend();
         FrameHooks.FrameStart.Add(RaylibGuiBackend.FeedTypedText);
+    }
+
+    /// <summary>The engine log of this run goes to engine.log in the data folder; the previous run's is kept as engine-prev.log.</summary>
+    private static void OpenLogFile()
+    {
+        string folder = Application.PersistentDataPath;
+        string path = Path.Combine(folder, LogFileName);
+        try
+        {
+            if (File.Exists(path))
+                File.Move(path, Path.Combine(folder, "engine-prev.log"), overwrite: true);
+            EngineLog.AddSink(new FileLogSink(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.LogWarning("No log file at " + path + ": " + e.Message);
+        }
     }
 }

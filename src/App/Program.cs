@@ -28,10 +28,37 @@ public static class Program
             return ExitNoDisplay;
         }
 
-        var settings = new WindowSettings { ScreenshotPath = options.ScreenshotPath, FrameLimit = options.Frames };
+        var settings = new WindowSettings
+        {
+            ScreenshotPath = options.ScreenshotPath,
+            FrameLimit = options.Frames,
+            ShowStats = options.ShowStats,
+            // The benchmark measures drawing, not the frame-rate cap.
+            TargetFrameRate = options.Benchmark ? 0 : 60,
+        };
         using var host = new DesktopHost(settings);
         DesktopServices.Install();
-        BootSceneLoader.Load();
-        return host.Run();
+        RenderBenchScene? bench = null;
+        switch (options.Scene)
+        {
+            case RenderTestScene.Name:
+                RenderTestScene.Build();
+                break;
+            case RenderBenchScene.Name:
+                RenderBenchScene.Build();
+                if (host.GpuBackend is { } gpu)
+                {
+                    bench = new RenderBenchScene();
+                    host.FramePresented = frame => bench.Record(gpu, frame);
+                }
+                break;
+            default:
+                BootSceneLoader.Load();
+                break;
+        }
+        int code = host.Run();
+        if (bench is not null && host.GpuBackend is { } backend)
+            bench.Report(backend);
+        return code;
     }
 }

@@ -6,8 +6,9 @@ using RlColor = Raylib_cs.Color;
 /// <summary>
 /// Runs the engine's frame loop in the raylib window on the real clock: the same <see cref="FrameLoop.RunFrame"/>
 /// the headless host steps, with raylib input and the window's size, focus and minimise fed in, the cameras drawn
-/// by <see cref="ImmediateRenderBackend"/> in the frame's drawing step, and an optional capture of the finished
-/// frame through <see cref="ScreenCapture"/>. Everything runs on the calling thread, which owns the GL context.
+/// by <see cref="GpuRenderBackend"/> (or <see cref="ImmediateRenderBackend"/> where its programs do not compile) in
+/// the frame's drawing step, the statistics overlay on F3, and an optional capture of the finished frame through
+/// <see cref="ScreenCapture"/>. Everything runs on the calling thread, which owns the GL context.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -29,8 +30,10 @@ public sealed class DesktopHost : IDisposable
     readonly WindowSettings _settings;
     readonly RaylibWindow _window;
     readonly RaylibInput _input = new();
-    readonly ImmediateRenderBackend _backend = new();
+    readonly GpuRenderBackend? _gpu;
+    readonly IRenderBackend _backend;
     readonly IRenderBackend _previousBackend;
+    readonly StatsOverlay _overlay;
     readonly IFrameGrabber? _previousGrabber;
     int _appliedFrameRate;
     readonly TextDrawer _text = new();
@@ -44,12 +47,23 @@ public sealed class DesktopHost : IDisposable
     bool _captureFailed;
     bool _disposed;
 
-    /// <summary>Opens the window and resets the engine onto the system clock, raylib input and the immediate back end.</summary>
+    /// <summary>Opens the window and resets the engine onto the system clock, raylib input and the GPU back end.</summary>
     public DesktopHost(WindowSettings settings)
     {
         _settings = settings;
         _window = RaylibWindow.Open(settings);
         FrameLoop.Reset(new SystemClock(), _input);
+        try
+        {
+            _gpu = new GpuRenderBackend();
+            _backend = _gpu;
+        }
+        catch (InvalidOperationException e)
+        {
+            EngineLog.LogWarning(e.Message + " Drawing through the immediate back end.");
+            _backend = new ImmediateRenderBackend();
+        }
+        _overlay = new StatsOverlay(_text) { Visible = settings.ShowStats };
         _previousBackend = RenderPipeline.Backend;
         RenderPipeline.Backend = _backend;
         _previousGrabber = ScreenCapture.Grabber;
@@ -70,7 +84,15 @@ public sealed class DesktopHost : IDisposable
     public string Caption { get; set; } = WindowSettings.DefaultTitle;
 
     /// <summary>The back end drawing the cameras.</summary>
-    public ImmediateRenderBackend Backend => _backend;
+    public IRenderBackend Backend => _backend;
+
+    /// <summary>The GPU back end, or null when the window draws through the immediate one.</summary>
+    public GpuRenderBackend? GpuBackend => _gpu;
+
+    public StatsOverlay Overlay => _overlay;
+
+    /// <summary>Called after each frame is presented, with the number of frames run (for benchmarks).</summary>
+    public Action<int>? FramePresented { get; set; }
 
     /// <summary>Frames run so far.</summary>
     public int Frames { get; private set; }
@@ -80,6 +102,11 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Bytes allocated on the window thread by whole frames (engine, scene and drawing), counted alike.</summary>
     public long FrameAllocatedBytes { get; private set; }
+
+    /// <summary>How many frames the allocation counts cover.</summary>
+    public int MeasuredFrames { get; private set; }
+
+    int _settledAfter = WarmUpFrames;
 
     /// <summary>Runs until the window closes, the application quits or the frame limit is reached; returns the exit code.</summary>
     public int Run()
@@ -106,18 +133,27 @@ public sealed class DesktopHost : IDisposable
                 continue;
             }
 
-            UpdateScreen();
+            bool resized = UpdateScreen();
             ApplyFrameRate();
             Frames++;
+            // Frames right after a resize or a focus or pause change rebuild what depends on them; steady state
+            // starts once the window has kept its state for the warm-up frames.
+            if (resized || change != 0)
+                _settledAfter = Frames + WarmUpFrames;
             bool last = _settings.FrameLimit > 0 && Frames >= _settings.FrameLimit;
             _captureThisFrame = last && _settings.ScreenshotPath != null;
-            _measure = Frames > WarmUpFrames && !last;
+            _measure = Frames > _settledAfter && !last;
+            if (_measure)
+                MeasuredFrames++;
+            if (_gpu is not null)
+                _gpu.CountAllocations = _measure;
             long before = GC.GetAllocatedBytesForCurrentThread();
             _window.BeginFrame(Black);
             FrameLoop.RunFrame();
             _window.EndFrame();
             if (_measure)
                 FrameAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            FramePresented?.Invoke(Frames);
 
             if (last)
             {
@@ -127,9 +163,11 @@ public sealed class DesktopHost : IDisposable
         }
         if (_settings.FrameLimit > WarmUpFrames + 1)
         {
-            EngineLog.Log($"Steady frames {WarmUpFrames + 1}-{Frames - 1}: drawing allocated {DrawingAllocatedBytes} bytes, "
-                + $"whole frames {FrameAllocatedBytes} bytes");
+            EngineLog.Log($"Steady frames ({MeasuredFrames} of {WarmUpFrames + 1}-{Frames - 1}): drawing allocated {DrawingAllocatedBytes} bytes, "
+                + $"whole frames {FrameAllocatedBytes} bytes, back end {_gpu?.AllocatedBytes ?? 0} bytes");
         }
+        if (_gpu is not null)
+            EngineLog.Log(_gpu.Describe());
         return _captureFailed ? ExitCaptureFailed : 0;
     }
 
@@ -139,6 +177,9 @@ public sealed class DesktopHost : IDisposable
     {
         _text.Draw(Caption, 12, 10, 24, White);
         Raylib.DrawFPS(12, 40);
+        _overlay.Poll();
+        if (_gpu is not null)
+            _overlay.Draw(_gpu, 12, 70);
         if (_measure)
             DrawingAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - _drawStart;
     }
@@ -166,16 +207,19 @@ public sealed class DesktopHost : IDisposable
         _window.SetTargetFrameRate(wanted);
     }
 
-    void UpdateScreen()
+    /// <summary>Brings <see cref="Screen"/> up to the window; true when the size changed.</summary>
+    bool UpdateScreen()
     {
         int width = _window.Width;
         int height = _window.Height;
-        if (width > 0 && height > 0 && (width != Screen.Width || height != Screen.Height))
+        bool resized = width > 0 && height > 0 && (width != Screen.Width || height != Screen.Height);
+        if (resized)
             Screen.SetResolution(width, height);
         Screen.Dpi = _window.Dpi;
         int refresh = _window.RefreshRate;
         if (refresh > 0)
             Screen.RefreshRate = refresh;
+        return resized;
     }
 
     public void Dispose()
@@ -188,6 +232,7 @@ public sealed class DesktopHost : IDisposable
         FrameHooks.FrameFinished.Remove(_frameFinished);
         RenderPipeline.Backend = _previousBackend;
         ScreenCapture.Grabber = _previousGrabber;
+        _gpu?.Dispose();
         _window.Dispose();
     }
 }

@@ -10,7 +10,7 @@ using Shader = Mirk.Engine.Shader;
 using RlColor = Raylib_cs.Color;
 
 /// <summary>
-/// A basic back end for the render pipeline: each camera's list is drawn through rlgl's immediate mode with the
+/// The fallback back end for a GL on which <see cref="GpuRenderBackend"/>'s programs do not compile: each camera's list is drawn through rlgl's immediate mode with the
 /// engine's own view and projection, each mesh triangle by triangle in its material colour (times vertex colours),
 /// shaded on the CPU by the main directional light and the ambient colour. Textures, fog and render textures are not
 /// drawn here; a sky clear is the camera's background colour. Window thread only; drawing allocates nothing.

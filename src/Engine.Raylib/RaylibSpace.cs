@@ -14,4 +14,14 @@ public static class RaylibSpace
 {
     /// <summary>A <see cref="Matrix4x4"/> (row vectors) in raylib's layout, for rlgl's matrix calls.</summary>
     public static Matrix4x4 ToRaylibLayout(in Matrix4x4 m) => Matrix4x4.Transpose(m);
+
+    /// <summary>An engine projection (depth 0..1) with its depth mapped to GL's -1..1 (z' = 2z - w), so the near
+    /// plane clips where the engine puts it and the whole depth range is used.</summary>
+    public static Matrix4x4 ToGlDepth(in Matrix4x4 projection)
+    {
+        var remap = Matrix4x4.Identity;
+        remap.M33 = 2f;
+        remap.M43 = -1f;
+        return projection * remap;
+    }
 }

@@ -13,7 +13,9 @@ public sealed class TextDrawer
 {
     byte[] _buffer = new byte[256];
 
-    public unsafe void Draw(string text, int x, int y, int fontSize, RlColor color)
+    public void Draw(string text, int x, int y, int fontSize, RlColor color) => Draw(text.AsSpan(), x, y, fontSize, color);
+
+    public unsafe void Draw(ReadOnlySpan<char> text, int x, int y, int fontSize, RlColor color)
     {
         Encode(text);
         fixed (byte* p = _buffer)
@@ -31,7 +33,7 @@ public sealed class TextDrawer
         }
     }
 
-    void Encode(string text)
+    void Encode(ReadOnlySpan<char> text)
     {
         int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (needed > _buffer.Length)

@@ -40,9 +40,7 @@ public static class BoundFields
     public static bool IsBound(FieldInfo field)
     {
         if (field.IsStatic || field.IsInitOnly || field.IsLiteral) return false;
-#pragma warning disable SYSLIB0050 // [NonSerialized] is a metadata bit, still the mark content honours.
-        if ((field.Attributes & FieldAttributes.NotSerialized) != 0) return false;
-#pragma warning restore SYSLIB0050
+        if (field.IsDefined(typeof(NonSerializedAttribute), false)) return false;
         if (field.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false)) return false;
         return field.IsPublic || field.IsDefined(typeof(SerializedAttribute), true);
     }

@@ -36,6 +36,48 @@ public static class ProjectFiles
         return layers?.Ignored ?? new List<(int A, int B)>();
     }
 
+    /// <summary>
+    /// Applies <c>time.json</c> ("fixedDeltaTime", "maximumDeltaTime" in seconds) and <c>physics.json</c>
+    /// ("gravity": [x, y, z], "queriesHitTriggers"); missing values keep the engine's settings, and a faulty file is
+    /// logged and applies none of its values.
+    /// </summary>
+    public static void ApplyTimeAndPhysics()
+    {
+        Read("time", root =>
+        {
+            float? fixedDelta = root.TryGetProperty("fixedDeltaTime", out var f) ? PositiveSeconds(f, "time", "fixedDeltaTime") : null;
+            float? maximumDelta = root.TryGetProperty("maximumDeltaTime", out var m) ? PositiveSeconds(m, "time", "maximumDeltaTime") : null;
+            if (fixedDelta != null) Time.FixedDeltaTime = fixedDelta.Value;
+            if (maximumDelta != null) Time.MaximumDeltaTime = maximumDelta.Value;
+        });
+        Read("physics", root =>
+        {
+            System.Numerics.Vector3? gravity = null;
+            if (root.TryGetProperty("gravity", out var g))
+            {
+                if (g.ValueKind != JsonValueKind.Array || g.GetArrayLength() != 3
+                    || !g[0].TryGetSingle(out var x) || !g[1].TryGetSingle(out var y) || !g[2].TryGetSingle(out var z))
+                    throw Fault("physics", "\"gravity\" is [x, y, z]");
+                gravity = new System.Numerics.Vector3(x, y, z);
+            }
+            bool? triggers = null;
+            if (root.TryGetProperty("queriesHitTriggers", out var t))
+            {
+                if (t.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Fault("physics", "\"queriesHitTriggers\" is true or false");
+                triggers = t.GetBoolean();
+            }
+            if (gravity != null) Physics.Gravity = gravity.Value;
+            if (triggers != null) Physics.QueriesHitTriggers = triggers.Value;
+        });
+    }
+
+    private static float PositiveSeconds(JsonElement value, string file, string name)
+    {
+        if (!value.TryGetSingle(out var seconds) || !(seconds > 0f) || float.IsInfinity(seconds))
+            throw Fault(file, "\"" + name + "\" is a positive number of seconds");
+        return seconds;
+    }
+
     /// <summary>Scene names in build order ("scenes": [...]); empty when there is no list.</summary>
     public static string[] ReadSceneList()
     {

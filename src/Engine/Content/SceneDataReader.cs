@@ -140,8 +140,9 @@ internal sealed class SceneDataReader
         if (element.TryGetProperty("enabled", out var enabled))
         {
             if (enabled.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Error(path, "\"enabled\" is true or false");
-            if (component is not Behaviour behaviour) throw Error(path, typeName + " has no enabled flag");
-            behaviour.Enabled = enabled.GetBoolean();
+            if (component is Behaviour behaviour) behaviour.Enabled = enabled.GetBoolean();
+            else if (component is Collider collider) collider.Enabled = enabled.GetBoolean();
+            else throw Error(path, typeName + " has no enabled flag");
         }
         if (element.TryGetProperty("fields", out var fields))
         {

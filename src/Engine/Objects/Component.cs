@@ -40,6 +40,9 @@ public abstract class Component : EngineObject
 
     internal static Component Create(SceneObject owner, Type type)
     {
+        // Field initializers run before the base constructor and may create components of their own: restore the
+        // owner still waiting to be taken instead of clearing it.
+        var waiting = _pendingOwner;
         _pendingOwner = owner;
         try
         {
@@ -52,7 +55,7 @@ public abstract class Component : EngineObject
         }
         finally
         {
-            _pendingOwner = null;
+            _pendingOwner = waiting;
         }
     }
 

@@ -17,15 +17,25 @@ internal static class Messaging
     public static int Send(SceneObject target, string message, object? argument, MessageOptions options, bool upwards)
     {
         int received = 0;
-        for (var t = target.Transform; t is not null; t = upwards ? t.Parent : null)
+        for (var t = target.Transform; t is not null;)
         {
-            var o = t.SceneObject;
-            var components = o.Components;
-            for (int i = 0; i < components.Count; i++)
+            // The chain and each object's receivers as they were when the message reached them: a receiver may
+            // destroy components or reparent without hiding the next receiver.
+            var next = upwards ? t.Parent : null;
+            int start = ScratchStack<Component>.Push(t.SceneObject.Components, out int end);
+            try
             {
-                if (components[i] is Behaviour b && b.Live && !b.Dying)
-                    received += Deliver(b, message, argument);
+                for (int i = start; i < end; i++)
+                {
+                    if (ScratchStack<Component>.Get(i) is Behaviour b && b.Live && !b.Dying && !b.Destroyed)
+                        received += Deliver(b, message, argument);
+                }
             }
+            finally
+            {
+                ScratchStack<Component>.PopTo(start);
+            }
+            t = next;
         }
         if (received == 0 && options == MessageOptions.RequireReceiver)
             EngineLog.LogError("Message '" + message + "' has no receiver on '" + target.Name + "'", target);

@@ -60,9 +60,22 @@ internal static class SceneRegistry
             throw new InvalidOperationException("The " + scene.Name + " scene is never loaded");
         scene.IsLoaded = true;
         LoadedScenes.Add(scene);
-        var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++)
-            roots[i].RefreshActiveInHierarchy();
+        // A root may leave the scene in its own Awake (KeepAcrossLoads, a new parent): wake a snapshot, so the
+        // roots after it are not skipped. Waking is idempotent for a root already woken where it went.
+        int start = ScratchStack<SceneObject>.Push(scene.Roots, out int end);
+        try
+        {
+            for (int i = start; i < end; i++)
+            {
+                var root = ScratchStack<SceneObject>.Get(i);
+                if (!root.Destroyed)
+                    root.RefreshActiveInHierarchy();
+            }
+        }
+        finally
+        {
+            ScratchStack<SceneObject>.PopTo(start);
+        }
     }
 
     public static void SetActive(Scene scene)

@@ -30,6 +30,9 @@ public sealed class Routine
     internal Routine? Awaited;
     internal List<Routine>? Waiters;
     internal bool InStep;
+
+    /// <summary>Inside the first step of an owned child; the child's end then resumes this routine's own loop.</summary>
+    internal bool StartingChild;
     internal bool StopRequested;
     internal bool WarnedUnknownYield;
 

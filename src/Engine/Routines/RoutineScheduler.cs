@@ -240,9 +240,12 @@ internal static class RoutineScheduler
                 r.Kind = Routine.WaitKind.Routine;
                 r.Awaited = child;
                 (child.Waiters ??= new List<Routine>(1)).Add(r);
+                r.StartingChild = true;
                 Step(child);
-                // If the child ended in its first step it has already resumed this routine.
-                return true;
+                r.StartingChild = false;
+                // A child that ended in its first step released this routine without stepping it: go on in this
+                // loop, so a long run of such children does not deepen the stack.
+                return r.Awaited is not null;
             default:
                 if (!r.WarnedUnknownYield)
                 {
@@ -319,7 +322,8 @@ internal static class RoutineScheduler
                 continue;
             waiter.Awaited = null;
             waiter.Kind = Routine.WaitKind.None;
-            Step(waiter);
+            if (!waiter.StartingChild)
+                Step(waiter);
         }
     }
 
@@ -330,10 +334,15 @@ internal static class RoutineScheduler
         {
             if (IteratorNames.TryGetValue(type, out var name))
                 return name;
-            // Compiler-generated iterators are named <Method>d__N.
+            // Compiler-generated iterators are named <Method>d__N, local functions <<Outer>g__Local|0_0>d.
             var typeName = type.Name;
+            int local = typeName.StartsWith("<<", StringComparison.Ordinal) ? typeName.IndexOf(">g__", StringComparison.Ordinal) : -1;
+            int bar = local > 0 ? typeName.IndexOf('|', local) : -1;
             int open = typeName.IndexOf('<'), close = typeName.IndexOf('>');
-            name = open == 0 && close > 1 ? typeName.Substring(1, close - 1) : typeName;
+            if (bar > local + 4)
+                name = typeName.Substring(local + 4, bar - local - 4);
+            else
+                name = open == 0 && close > 1 ? typeName.Substring(1, close - 1) : typeName;
             IteratorNames[type] = name;
             return name;
         }

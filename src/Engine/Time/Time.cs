@@ -122,6 +122,9 @@ public static class Time
     /// <summary>Whether another fixed step is due: fixed time trails game time by at least one step.</summary>
     internal static bool NextFixedStepDue()
     {
+        // None at scale 0, even when the step was just shrunk below what the last frames left over.
+        if (_frameScale <= 0f)
+            return false;
         // A tiny tolerance so steps that sum exactly to the frame time are not lost to rounding.
         return _fixedTime + _fixedDelta <= _gameTime + 1e-9;
     }

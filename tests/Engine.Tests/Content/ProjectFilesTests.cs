@@ -26,7 +26,7 @@ public sealed class ProjectFilesTests : IDisposable
         Assert.Equal("CoinPickup", names[21]);
         Assert.Null(names[1]);
         Assert.Equal(new[] { "Untagged", "MainCamera", "UITutorialMode" }, ProjectFiles.ReadTags());
-        Assert.Equal(new[] { "Loader", "Main" }, ProjectFiles.ReadSceneList());
+        Assert.Equal(new[] { "Loader", "Main", "Boot" }, ProjectFiles.ReadSceneList());
     }
 
     [Theory]
@@ -74,5 +74,24 @@ public sealed class ProjectFilesTests : IDisposable
         ProjectFiles.Source = new DictionaryResourceProvider().Add("layers",
             "{\"format\": 1, \"layers\": [{\"index\": 0, \"name\": \"Default\"}, {\"index\": 9, \"name\": \"A\"}], \"ignoreCollisions\": [[\"A\", \"Default\"]]}");
         Assert.Equal(new[] { (9, 0) }, ProjectFiles.ReadLayers()!.Value.Ignored);
+    }
+
+    [Fact]
+    public void Time_and_physics_settings_come_from_their_files_and_a_bad_value_keeps_the_defaults()
+    {
+        using var host = new HeadlessHost();
+        ProjectFiles.Source = new FolderResourceProvider(System.IO.Path.Combine(RepoContent.Path, "Project"), ".json");
+        ProjectFiles.ApplyTimeAndPhysics();
+        Assert.Equal(0.02f, Time.FixedDeltaTime);
+        Assert.Equal(new System.Numerics.Vector3(0, -40, 0), Physics.Gravity);
+        Assert.True(Physics.QueriesHitTriggers);
+
+        ProjectFiles.Source = new DictionaryResourceProvider()
+            .Add("time", "{\"format\": 1, \"fixedDeltaTime\": 0.01}")
+            .Add("physics", "{\"format\": 1, \"queriesHitTriggers\": false, \"gravity\": [0, -9.81]}");
+        ProjectFiles.ApplyTimeAndPhysics();
+        Assert.Equal(0.01f, Time.FixedDeltaTime);
+        Assert.True(Physics.QueriesHitTriggers);
+        Assert.Equal(new System.Numerics.Vector3(0, -40, 0), Physics.Gravity);
     }
 }

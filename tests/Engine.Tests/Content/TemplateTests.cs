@@ -196,6 +196,18 @@ public sealed class TemplateTests : EngineTest
     }
 
     [Fact]
+    public void Enabled_flags_are_read_for_behaviours_and_colliders()
+    {
+        var template = Templates.FromJson("Templates/Pickup.json", """
+        { "format": 1, "name": "Pickup", "components": [
+            { "type": "Mirk.Engine.BoxCollider", "enabled": false },
+            { "type": "Mirk.Engine.Tests.Content.Walker", "enabled": false } ] }
+        """)!;
+        Assert.False(template.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(template.GetComponent<Walker>()!.Enabled);
+    }
+
+    [Fact]
     public void A_missing_asset_is_an_error_and_a_null_field_but_the_template_loads()
     {
         var (errors, template) = Capture(() => Templates.FromJson("Templates/T.json",

@@ -96,11 +96,8 @@ public sealed class GuiTests : EngineTest
         Assert.Equal(5f, volume, 3);
         Release();
 
-        Host.Input.MousePosition = Recorder.Find("ab", GuiCommandKind.TextField).InputPoint;
-        Host.Input.Click();
-        Host.RunFrames(2);
-        GuiInput.Type("cdef");
-        Host.Step();
+        GuiDriver.Click(Host, "ab", GuiCommandKind.TextField);
+        GuiDriver.Type(Host, "cdef");
         Assert.Equal("abcd", name);
         Host.Input.TapKey(Key.Backspace);
         Host.Step();
@@ -175,16 +172,9 @@ public sealed class GuiTests : EngineTest
         var view = Recorder.OfKind(GuiCommandKind.ScrollView)[0];
         Assert.Contains(Recorder.Commands, c => c.Kind == GuiCommandKind.ScrollbarThumb);
 
-        // Drag on the view's padding strip at the right edge of the content, clear of the buttons' captures.
-        var start = new Vector2(view.Rect.X + 2, Screen.Height - (view.Rect.Y + 90));
-        Host.Input.MousePosition = start;
-        Host.Input.MouseDown();
-        Host.Step();
-        Host.Input.MousePosition = start + new Vector2(0, 30);
-        Host.Step();
-        Host.Input.MousePosition = start + new Vector2(0, 60);
-        Host.Step();
-        Release();
+        // Drag upwards on the view's left strip, clear of the buttons, which would take the press.
+        var start = new Vector2(view.Rect.X + 2, view.Rect.Y + 90);
+        GuiDriver.Drag(Host, start, start - new Vector2(0, 60), frames: 2);
 
         Assert.Empty(pressed);
         Assert.Equal(60f, scroll.Y, 3);
@@ -193,7 +183,7 @@ public sealed class GuiTests : EngineTest
 
         // Scrolling never passes the end of the content.
         Host.Input.Scroll(new Vector2(0, -1000));
-        Host.Input.MousePosition = start;
+        Host.Input.MousePosition = GuiDriver.ToInput(start);
         Host.Step();
         Host.Step();
         var last = Recorder.Find("Item 19").Rect;

@@ -28,6 +28,26 @@ public class FrameAllocationTests : EngineTest
     }
 
     [Fact]
+    public void A_frame_with_a_moving_finger_held_keys_and_objects_toggled_and_reparented_allocates_nothing()
+    {
+        var toggler = new SceneObject("toggler", typeof(Toggler)).GetComponent<Toggler>()!;
+        toggler.Pooled = new SceneObject("pooled", typeof(AllPhases), typeof(Empty));
+        new SceneObject("inner", typeof(AllPhases)).Transform.SetParent(toggler.Pooled.Transform);
+        toggler.Holder = new SceneObject("holder");
+        Host.Input.Press(0, new System.Numerics.Vector2(10, 10));
+        Host.Input.HoldKey(Key.Left);
+        Host.RunFrames(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            Host.Input.Move(0, new System.Numerics.Vector2(10 + i, 10));
+            Host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(TouchPhase.Moved, Input.GetTouch(0).Phase);
+    }
+
+    [Fact]
     public void Hooks_run_at_their_frame_steps()
     {
         var order = new List<string>();
@@ -136,6 +156,20 @@ public class FrameAllocationTests : EngineTest
     {
         private float _t;
         protected override void Update() => _t += Time.DeltaTime;
+    }
+
+    /// <summary>Pools an object the way run code does: off and on, in and out of a holder, every frame.</summary>
+    public class Toggler : Behaviour
+    {
+        public SceneObject? Pooled;
+        public SceneObject? Holder;
+
+        protected override void Update()
+        {
+            Pooled!.SetActive(false);
+            Pooled.Transform.SetParent(Pooled.Transform.Parent is null ? Holder!.Transform : null, false);
+            Pooled.SetActive(true);
+        }
     }
 
     public class AllPhases : Behaviour

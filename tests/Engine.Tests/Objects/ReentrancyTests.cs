@@ -152,4 +152,61 @@ public class ReentrancyTests : EngineTest
         Assert.Contains("B.OnParentChanged", Calls.Log);
         Assert.Equal(1, Calls.Log.Count(c => c == "B.OnParentChanged"));
     }
+
+    [Fact]
+    public void A_root_kept_across_loads_in_its_awake_does_not_hide_the_next_root_of_an_activated_scene()
+    {
+        var scene = SceneRegistry.CreateDormant("Level", 3);
+        Hooked keeper;
+        using (SceneRegistry.CreateIn(scene))
+        {
+            keeper = new SceneObject("K", typeof(Hooked)).GetComponent<Hooked>()!;
+            new SceneObject("N", typeof(LifeProbe));
+        }
+        keeper.AwakeHook = h => EngineObject.KeepAcrossLoads(h.SceneObject);
+        SceneRegistry.Activate(scene);
+        Assert.Equal("K.Awake, K.OnEnable, N.Awake, N.OnEnable", Lifecycle());
+        Assert.Same(SceneRegistry.Persistent, keeper.SceneObject.Scene);
+    }
+
+    public class Receiver : Behaviour
+    {
+        public bool Leaves;
+
+        [Message]
+        private void Ping()
+        {
+            Calls.Add(Name + ".Ping");
+            if (!Leaves)
+                return;
+            EngineObject.DestroyNow(this);
+            Transform.SetParent(null);
+        }
+    }
+
+    [Fact]
+    public void A_receiver_destroying_itself_and_leaving_its_parent_hides_no_other_receiver()
+    {
+        var root = new SceneObject("root", typeof(Receiver));
+        var child = new SceneObject("child", typeof(Receiver), typeof(Receiver));
+        child.Transform.SetParent(root.Transform);
+        child.GetComponent<Receiver>()!.Leaves = true;
+        child.SendUpwards("Ping");
+        Assert.Equal(["child.Ping", "child.Ping", "root.Ping"], Calls.Take());
+    }
+
+    public class WithHelper : Behaviour
+    {
+        public readonly SceneObject Helper = new("helper", typeof(LifeProbe));
+    }
+
+    [Fact]
+    public void A_component_whose_field_initializer_makes_another_object_is_created_on_its_own_object()
+    {
+        var o = new SceneObject("O");
+        var made = o.AddComponent<WithHelper>();
+        Assert.Same(o, made.SceneObject);
+        Assert.Same(made.Helper, made.Helper.GetComponent<LifeProbe>()!.SceneObject);
+        Assert.Throws<InvalidOperationException>(() => new LifeProbe());
+    }
 }

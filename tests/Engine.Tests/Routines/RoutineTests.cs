@@ -194,6 +194,29 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void Children_ending_in_their_first_step_resume_the_parent_without_deepening_the_stack()
+    {
+        var depths = new List<int>();
+        IEnumerator Quick()
+        {
+            depths.Add(new System.Diagnostics.StackTrace().FrameCount);
+            yield break;
+        }
+        IEnumerator Parent()
+        {
+            for (int i = 0; i < 50; i++)
+                yield return Quick();
+            Calls.Add("parent done");
+        }
+
+        var r = Runner.StartRoutine(Parent());
+        Assert.True(r.IsDone);
+        Assert.Equal(["parent done"], Calls.Take());
+        Assert.Equal(50, depths.Count);
+        Assert.Equal(depths[0], depths[^1]);
+    }
+
+    [Fact]
     public void Stopping_a_parent_stops_its_owned_child_but_not_a_routine_yielded_by_handle_and_runs_finally_blocks()
     {
         var other = Runner.StartRoutine("other", Forever("other"));
@@ -246,6 +269,15 @@ public class RoutineTests : EngineTest
         Assert.True(c.IsRunning);
         Runner.StopRoutine("Forever");
         Assert.True(d.IsDone);
+        IEnumerator Pulse()
+        {
+            while (true)
+                yield return null;
+        }
+        var e = Runner.StartRoutine(Pulse());
+        Assert.Equal("Pulse", e.Name);
+        Runner.StopRoutine("Pulse");
+        Assert.True(e.IsDone);
         second.StopAllRoutines();
         Assert.True(c.IsDone);
     }

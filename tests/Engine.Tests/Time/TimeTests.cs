@@ -76,6 +76,20 @@ public class TimeTests : EngineTest
     }
 
     [Fact]
+    public void No_fixed_step_runs_at_scale_zero_even_when_the_step_shrinks_below_the_time_left_over()
+    {
+        Host.Step(0.035);
+        Assert.Equal(1, Host.FixedStepsLastFrame);
+        // The slow-motion pattern: scale b and step b × 0.02 with b = 0.
+        Time.TimeScale = 0;
+        Time.FixedDeltaTime = 0 * 0.02f;
+        Host.Step();
+        Assert.Equal(0, Host.FixedStepsLastFrame);
+        Host.RunFrames(2);
+        Assert.Equal(0.02f, Time.FixedTime, 6);
+    }
+
+    [Fact]
     public void Fixed_steps_accumulate_across_frames_and_see_fixed_time()
     {
         var probe = Make<FixedProbe>("f");

@@ -62,6 +62,22 @@ public sealed class RaylibSpaceTests
         Assert.InRange(depth, 0f, 1f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Gl_depth_puts_the_near_plane_at_minus_one_and_the_far_plane_at_one_leaving_x_y_and_w(bool orthographic)
+    {
+        Matrix4x4 projection = orthographic ? Rot.Ortho(-4f, 4f, -3f, 3f, 0.3f, 1000f) : Projection;
+        Matrix4x4 gl = RaylibSpace.ToGlDepth(projection);
+        foreach ((float z, float expected) in new[] { (0.3f, -1f), (1000f, 1f) })
+        {
+            Vector4 p = new(1.5f, -0.5f, z, 1f);
+            Vector4 engine = Vector4.Transform(p, projection), moved = Vector4.Transform(p, gl);
+            Assert.Equal(expected, moved.Z / moved.W, 3);
+            Assert.Equal((engine.X, engine.Y, engine.W), (moved.X, moved.Y, moved.W));
+        }
+    }
+
     [Fact]
     public void Engine_front_faces_reach_the_screen_clockwise_so_gl_culls_its_front()
     {

@@ -21,7 +21,10 @@ public sealed class WindowSmokeTests
 
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
             // Steady frames of the boot scene, drawing included, allocate nothing on the window thread.
-            Assert.Contains("drawing allocated 0 bytes, whole frames 0 bytes", result.Output);
+            var steady = System.Text.RegularExpressions.Regex.Match(result.Output, @"Steady frames \((\d+) of [^)]*\): (.*)");
+            Assert.True(steady.Success, "no allocation report in: " + result.Output);
+            Assert.True(int.Parse(steady.Groups[1].Value) >= 5, "too few steady frames measured: " + steady.Value);
+            Assert.True(steady.Groups[2].Value.StartsWith("drawing allocated 0 bytes, whole frames 0 bytes"), steady.Value);
             Assert.True(File.Exists(png), "no screenshot written; errors: " + result.Errors);
             byte[] rgba = Png.Decode(File.ReadAllBytes(png), out int width, out int height);
             Assert.Equal((1280, 720), (width, height));

@@ -59,6 +59,7 @@ public class DebugSettings : Behaviour
     [VisualDebugSetting("Use currency")] public bool UseCurrency;
     [VisualDebugSetting("Scores fly into score counter throughout the game")] public bool AnimateScoresToTop;
     public bool AwardComboScoreBonus;
+    public DeviceLanguage Language;
     [VisualDebugSetting("IgnoreServerSideTranslations")] public bool IgnoreServerSideTranslations;
     public string IAPProvider = "debug";
     public bool QualityFeaturesEnabled = true;

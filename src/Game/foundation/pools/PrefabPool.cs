@@ -31,7 +31,8 @@ public class PrefabPool<T> where T : Component
     public T? Acquire(T? randomPrefab, out bool isNewInstance)
     {
         isNewInstance = false;
-        if (randomPrefab == null)
+        // A destroyed template counts as none, as the engine's null test would.
+        if (randomPrefab == null || !EngineObject.IsAlive(randomPrefab))
         {
             EngineLog.LogWarning("Trying to instantiate null prefab");
             return null;
@@ -72,7 +73,7 @@ public class PrefabPool<T> where T : Component
 
     public void Prepare(T? randomPrefab)
     {
-        if (randomPrefab == null)
+        if (randomPrefab == null || !EngineObject.IsAlive(randomPrefab))
         {
             EngineLog.LogError("Attempting to prepare an null prefab!");
             return;

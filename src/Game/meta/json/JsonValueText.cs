@@ -20,12 +20,21 @@ internal static class JsonValueText
     {
         var bytes = Encoding.UTF8.GetBytes(text);
         var reader = new Utf8JsonReader(bytes, ReaderOptions);
-        if (!reader.Read())
-            throw new JsonException("Empty JSON text");
-        var value = ReadValue(ref reader);
-        if (reader.Read())
-            throw new JsonException("Unexpected text after the JSON value");
-        return value;
+        try
+        {
+            if (!reader.Read())
+                throw new JsonException("Empty JSON text");
+            var value = ReadValue(ref reader);
+            if (reader.Read())
+                throw new JsonException("Unexpected text after the JSON value");
+            return value;
+        }
+        catch (InvalidOperationException e)
+        {
+            // The reader reports an escaped unpaired surrogate ("\ud800") this way; it is malformed text
+            // like any other, so callers that guard against JsonException see it too.
+            throw new JsonException(e.Message, e);
+        }
     }
 
     private static object? ReadValue(ref Utf8JsonReader reader)

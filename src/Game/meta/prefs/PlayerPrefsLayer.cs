@@ -73,6 +73,48 @@ public sealed class PlayerPrefsLayer
 
     public void FlushPlayerPrefChanges() => _persistence.Save();
 
+    /// <summary>
+    /// Debug reset to a player level: wipes every key, bootstraps a separate root over the emptied store and
+    /// levels it up without checks, opening every gacha box gained on the way. That root's own hooks save
+    /// the state as it changes.
+    /// </summary>
+    public static void ResetToLevel(int level) => ResetToLevel(level, new PlayerPrefsLayer(DefaultPersistence));
+
+    /// <summary>The reset over the given preferences layer; returns the separate root it built.</summary>
+    public static MetaManager ResetToLevel(int level, PlayerPrefsLayer prefs)
+    {
+        ResetAll();
+        var root = new MetaManager(prefs);
+        root.User.CheckGameDataReset(Globals.GameVersion.GetCleanVersion());
+        root.Bootstrap();
+        var state = root.GameState;
+        var missing = level - state.Level;
+        for (var k = 0; k < missing; k++)
+        {
+            if (k == missing - 1)
+                state.Features.DebugCompleteTutorialsForOwnedFeatures();
+            state.LevelUpUnsafe(null);
+        }
+        // A box may hold further boxes: open until a pass finds none left.
+        var opened = true;
+        while (opened)
+        {
+            opened = false;
+            foreach (var box in state.GachaboxInventory.Gachaboxes.ToArray())
+            {
+                while (box.Count > 0)
+                {
+                    state.GachaboxInventory.OpenGachabox(box, null, null, null);
+                    opened = true;
+                }
+            }
+        }
+        root.NewItemsManager.ClearAllNewItems();
+        Store.SetInt(KSelectedDungeonLevel, level);
+        Store.Save();
+        return root;
+    }
+
     // ---- recovery of unreadable values
 
     private string GetSecureString(string key, string defaultValue)
@@ -343,6 +385,13 @@ public sealed class PlayerPrefsLayer
         foreach (var pair in ids)
             json.SetValue(pair.Key, pair.Value);
         _persistence.SetString(KLinkedSocialIDs, json.Serialize());
+    }
+
+    /// <summary>The player's own leaderboard entry: no name, the live state's level and high score.</summary>
+    public Friend GetUserLeadboardEntry()
+    {
+        var state = MetaManager.Instance.GameState;
+        return new Friend("", state.Level, state.HighScore, true);
     }
 
     public void UpdateLastSocialPopupShowTime() => Store.SetString(KLastSocialPopupShow, DateTimeUtils.GetNowRFC3339());

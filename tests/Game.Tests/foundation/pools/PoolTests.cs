@@ -104,6 +104,21 @@ public class PoolTests : GameEngineTest
     }
 
     [Fact]
+    public void A_destroyed_template_counts_as_none()
+    {
+        var pool = new PrefabPool<Item>(_parent, false, false);
+        var gone = Make<Item>("gone");
+        EngineObject.DestroyNow(gone.SceneObject);
+        using var log = new LogCapture();
+        Assert.Null(pool.Acquire(gone, out var isNew));
+        Assert.False(isNew);
+        pool.Prepare(gone);
+        Assert.Equal(["Trying to instantiate null prefab"], log.Warnings);
+        Assert.Equal(["Attempting to prepare an null prefab!"], log.Errors);
+        Assert.Equal(0, pool.InactiveCount + pool.ActiveCount);
+    }
+
+    [Fact]
     public void ObjectPool_hands_out_prepared_instances_by_name()
     {
         var pool = new ObjectPool<Item>(_parent, true);

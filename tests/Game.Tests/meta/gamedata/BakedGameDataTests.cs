@@ -95,6 +95,8 @@ public class BakedGameDataTests : IDisposable
         Assert.Equal(HashUtils.ComputeSHA1ForString(baked), GameDataManifest.GetBakedManifestHash());
         var manifest = new GameDataManifest(baked);
         Assert.Equal(_data.Sets.Select(s => s.Name), manifest.Objects.Keys);
+        foreach (var (name, digest) in manifest.Objects)
+            Assert.True(HashUtils.CheckSHA1(BakedResources.LoadText("DataBlobs/gamedata/" + name) ?? "", digest, "GameData-" + name), name);
     }
 
     [Fact]
@@ -279,6 +281,9 @@ public class BakedGameDataTests : IDisposable
             foreach (var mission in entry.GetList("missionScript"))
                 Check(_data.Missions.GetRecordOrNull(mission.GetStringValue()) != null, "missions: level " + level + " names " + mission);
             Check(entry.GetInt("missionsRequired") <= entry.GetList("missionScript").Count, "missions: level " + level + " needs too many");
+            // A level that needs no mission is always ready: the bootstrap would level up through it at once,
+            // and at the maximum level repeat its reward on every start.
+            Check(entry.GetInt("missionsRequired") >= 1, "missions: level " + level + " needs none");
         }
         foreach (var (id, achievement) in _data.AchievementsGameData.Records)
         {
@@ -308,6 +313,7 @@ public class BakedGameDataTests : IDisposable
             CheckItem(new ItemReferenceData(iap.GetJsonObject("item")!), id);
         foreach (var (id, offer) in _data.TimedOffers.Records)
             Check(_data.Pricelists.GetShopItem(offer.GetString("pricelistId")) != null, id + ": price list entry");
+        var described = _data.Abilities.Mechanics.Select(m => m.Key).ToHashSet();
         foreach (var (id, ability) in _data.Abilities.Abilities)
         {
             foreach (var kpi in new[] { ability.TriggerKpi, ability.ActivationKpi, ability.TriggerResetKpi, ability.CancelKpi })
@@ -315,6 +321,20 @@ public class BakedGameDataTests : IDisposable
                 if (kpi.HasValue)
                     CheckKpi(kpi.Id, id);
             }
+            foreach (var mechanic in new[] { ability.DurationMechanic, ability.TriggerTargetMechanic, ability.CooldownMechanic })
+                Check(Enum.IsDefined(mechanic), id + ": mechanic " + (int)mechanic);
+            foreach (var parameter in ability.Values.Mechanics)
+                Check(Enum.IsDefined(parameter.Mechanic) && described.Contains(parameter.Mechanic), id + ": undescribed mechanic " + (int)parameter.Mechanic);
+        }
+        foreach (var (id, boost) in _data.Boosts.Boosts)
+            Check(boost.TokenCost.Type is >= CurrencyType.ScoreBoostToken and <= CurrencyType.HealthBoostToken
+                && _data.Boosts.FindBoostForToken(boost.TokenCost.Type) == boost, id + ": token " + boost.TokenCost.Type);
+        foreach (var (id, choice) in _data.ChoiceItemsGameData.ChoiceItems)
+        {
+            // The video offer is shown as a multiple of the default amount.
+            var video = choice.GetFirstItemByRequirement(ChoiceItemRequirement.WatchVideo);
+            if (choice.ContainsRequirement(ChoiceItemRequirement.WatchVideo) && video.ItemType == ItemType.Currency)
+                Check(choice.GetMultiplicationFactor() > 1, id + ": video factor " + choice.GetMultiplicationFactor());
         }
         AssertNoProblems();
     }

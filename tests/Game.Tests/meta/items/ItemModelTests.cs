@@ -73,6 +73,8 @@ public class ItemModelTests
         Assert.Equal(59, (int)FeatureUnlock.BonusTime);
         Assert.Equal(26, (int)FeatureUnlock.BuyQuestChestTier6);
         Assert.Equal(64, (int)FeatureUnlock.HIGHER_VALUES_NOT_SUPPORTED);
+        // The marker's bit in the 64-bit unlock mask wraps to bit 0: it reads as LevelingSystem.
+        Assert.Equal(Features.Bit(FeatureUnlock.LevelingSystem), Features.Bit(FeatureUnlock.HIGHER_VALUES_NOT_SUPPORTED));
         Assert.Equal(61, Enum.GetValues<FeatureUnlock>().Length);
         Assert.Equal(206, (int)CurrencyType.SwampToken);
         Assert.Equal(8, (int)ItemType.ChoiceItem);

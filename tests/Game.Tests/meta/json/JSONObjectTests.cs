@@ -146,6 +146,8 @@ public class JSONObjectTests
     {
         Assert.ThrowsAny<System.Text.Json.JsonException>(() => new JSONObject("{\"a\": }"));
         Assert.ThrowsAny<System.Text.Json.JsonException>(() => new JSONObject("{} {}"));
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => new JSONObject("\"\\ud800\""));
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => new JSONObject("{\"\\udc00\": 1}"));
         var deep = new string('[', 300) + new string(']', 300);
         Assert.ThrowsAny<System.Text.Json.JsonException>(() => new JSONObject(deep));
         var ok = new string('[', 200) + new string(']', 200);

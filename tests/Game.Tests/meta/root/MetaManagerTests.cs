@@ -174,6 +174,23 @@ public class MetaManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_manifest_with_an_unpaired_surrogate_escape_reads_as_malformed_and_the_start_goes_on()
+    {
+        Preferences.Store = PreferencesStore.Open(PrefsPath);
+        var prefs = MetaServices.SecurePrefs();
+        const string raw = "{\"name\": \"\\udc00\", \"objects\": {}}";
+        prefs.UpdateManifest(raw, HashUtils.ComputeSHA1ForString(raw));
+
+        using var log = new LogCapture();
+        var root = new MetaManager(prefs);
+        root.AppLoadedActions();
+
+        Assert.Equal(1, root.GameState.Level);
+        Assert.NotNull(root.GearGameData.GetItem("weapon_sword_basic_001"));
+        Assert.Equal(0, log.Count("DATA ERROR: game data load failed: "));
+    }
+
+    [Fact]
     public void A_state_from_the_server_replaces_the_local_one_through_a_new_bootstrap()
     {
         var root = StartProcess();
@@ -219,5 +236,28 @@ public class MetaManagerTests : IDisposable
         Assert.Equal(new[] { "received", "wiped" }, events);
         Assert.Equal(2, PlayerPrefsLayer.DataVersion);
         Assert.Equal(1, root.PlayerPrefsLayer.GetGameState().GetInt("level"));
+    }
+
+    [Fact]
+    public void A_debug_reset_to_a_level_starts_a_new_player_there_with_boxes_opened_and_no_marks()
+    {
+        var first = StartProcess();
+        first.User.SetUserName("Old");
+        first.PlayerPrefsLayer.FlushPlayerPrefChanges();
+
+        var root = PlayerPrefsLayer.ResetToLevel(6, MetaServices.SecurePrefs());
+
+        Assert.NotSame(first, root);
+        Assert.Equal(6, root.GameState.Level);
+        Assert.Empty(root.GameState.GachaboxInventory.Gachaboxes);
+        Assert.Equal(0, root.NewItemsManager.CountHeroScreenItems());
+        Assert.True(root.GameState.Features.IsTutorialCompleted(FeatureUnlock.LevelingSystem));
+        Assert.Equal(6, Preferences.GetInt("iSelectedDungeonLevel"));
+        Assert.Equal("You", root.PlayerPrefsLayer.GetUserName());
+
+        // What the reset saved is what the next start finds.
+        var next = StartProcess();
+        Assert.Equal(6, next.GameState.Level);
+        Assert.Equal(root.GameState.Serialize().Serialize(), next.GameState.Serialize().Serialize());
     }
 }

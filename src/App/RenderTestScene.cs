@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Numerics;
+using Mirk.Engine;
+
+namespace Mirk.App;
+
+/// <summary>
+/// A scene for checking the drawing in a window capture: lit boxes near and far in the world fog, the sky
+/// gradient of a sky clear, a magenta particle fountain, a yellow trail, a row of instanced orange boxes and a
+/// panel showing what a second camera draws into a render texture. <see cref="Build"/> prints where each probe
+/// lands in the capture ("Probe NAME X Y", pixels from the top-left), so a test can read the right pixels.
+/// </summary>
+public static class RenderTestScene
+{
+    public const string Name = "render-test";
+
+    public static readonly Color Magenta = new(1f, 0f, 1f, 1f);
+    public static readonly Color Yellow = new(1f, 0.95f, 0f, 1f);
+    public static readonly Color Orange = new(1f, 0.45f, 0.1f, 1f);
+    public static readonly Color TargetClear = new(0.1f, 0.8f, 0.2f, 1f);
+    public static readonly Color InsetClear = new(0.1f, 0.1f, 0.45f, 1f);
+
+    public static SceneObject Build()
+    {
+        var root = new SceneObject("Render Test");
+        Mesh box = Mesh.CreatePrimitive(PrimitiveShape.Box);
+        Mesh sphere = Mesh.CreatePrimitive(PrimitiveShape.Sphere);
+
+        // The sky settings' ramps, as a world sets them: fog from 30 to 150 units, silhouette to background to 220.
+        ShaderGlobals g = Shader.Globals;
+        // Gradient offset 0.3 and width 0.2: the top colour is reached at a fifth of the way up.
+        g.SetFloat("_SkyGradientOffset", (0.5f - 0.3f) / 0.2f);
+        g.SetFloat("_SkyGradientScale", 0.5f / 0.2f);
+        g.SetColor("_SkyGradientTopColor", new Color(0.16f, 0.32f, 0.72f));
+        g.SetColor("_SkyGradientBottomColor", new Color(0.85f, 0.80f, 0.70f));
+        g.SetColor("_FogSilhouetteColor", new Color(0.55f, 0.60f, 0.70f));
+        g.SetColor("_BackgroundFogColor", new Color(0.80f, 0.78f, 0.74f));
+        RenderSettings.AmbientLight = new Color(0.4f, 0.4f, 0.45f);
+        SceneParts.Sun(root, new Vector3(50f, 30f, 0f), 0.8f);
+
+        Camera camera = SceneParts.MainCamera(root, new Vector3(0f, 3f, -12f), Rot.Euler(4f, 0f, 0f));
+        camera.ClearMode = CameraClearMode.Sky;
+
+        SceneParts.Shape("Ground", root, box, SceneParts.Material(Shader.FallbackName, new Color(0.45f, 0.47f, 0.5f)),
+            new Vector3(0f, -0.1f, 200f), new Vector3(60f, 0.2f, 420f));
+        Material red = SceneParts.Material(Shader.FallbackName, new Color(0.9f, 0.15f, 0.12f), "Red");
+        SceneObject near = SceneParts.Shape("Near", root, box, red, new Vector3(-3.5f, 1.2f, 0f), new Vector3(2.4f));
+        SceneObject far = SceneParts.Shape("Far", root, box, red, new Vector3(6f, 14f, 185f), new Vector3(28f));
+
+        // One mesh and material many times: drawn instanced.
+        Material orange = SceneParts.Material(Shader.FallbackName, Orange, "Orange");
+        for (int i = 0; i < 12; i++)
+            SceneParts.Shape("Row", root, sphere, orange, new Vector3(-9f + i * 0.1f, 0.6f, 4f + i * 3f), new Vector3(1.1f));
+
+        // The same mesh once more, plainly: a mesh drawn instanced still draws on its own.
+        SceneObject lone = SceneParts.Shape("Lone", root, sphere, SceneParts.Material(Shader.FallbackName, new Color(0.2f, 0.85f, 0.3f), "Green"),
+            new Vector3(1.5f, 1f, -3f), new Vector3(1.4f));
+
+        var fountain = new SceneObject("Fountain");
+        fountain.Transform.SetParent(root.Transform, false);
+        fountain.Transform.LocalPosition = new Vector3(3.5f, 0.5f, 2f);
+        fountain.Transform.LocalRotation = Rot.Euler(-90f, 0f, 0f);
+        ParticleSystem particles = fountain.AddComponent<ParticleSystem>();
+        particles.RandomSeed = 7;
+        particles.Loop = true;
+        particles.StartLifetime = 1.5f;
+        particles.StartSpeed = 2.5f;
+        particles.StartSize = 0.35f;
+        particles.StartColor = Magenta;
+        particles.RateOverTime = 120f;
+        particles.MaxParticles = 500;
+        particles.Advance(1.5f);
+        particles.Play();
+        fountain.AddComponent<ParticleRenderer>().SharedMaterial = Engine.Material.FromShaderName("Mirk/Particle", "Particles");
+
+        var comet = new SceneObject("Comet");
+        comet.Transform.SetParent(root.Transform, false);
+        comet.AddComponent<Orbiter>().Centre = new Vector3(0f, 4.5f, 6f);
+        TrailRenderer trail = comet.AddComponent<TrailRenderer>();
+        trail.Lifetime = 3f;
+        trail.MinVertexDistance = 0.05f;
+        trail.StartWidth = 0.45f;
+        trail.EndWidth = 0.3f;
+        trail.StartColor = Yellow;
+        trail.EndColor = Yellow;
+        trail.SharedMaterial = Engine.Material.FromShaderName("Mirk/Line", "Trail");
+
+        // A camera drawing into a texture that a panel in the scene shows.
+        var target = new RenderTarget(256, 256) { Name = "Overhead View" };
+        var overhead = new SceneObject("Overhead Camera");
+        overhead.Transform.SetParent(root.Transform, false);
+        // Looking up from under the comet's circle: the trail shows against the green clear.
+        overhead.Transform.LocalPosition = new Vector3(0f, 1f, 6f);
+        overhead.Transform.LocalRotation = Rot.Euler(-90f, 0f, 0f);
+        Camera overheadCamera = overhead.AddComponent<Camera>();
+        overheadCamera.Depth = -1f;
+        overheadCamera.ClearMode = CameraClearMode.SolidColor;
+        overheadCamera.BackgroundColor = TargetClear;
+        overheadCamera.Orthographic = true;
+        overheadCamera.OrthographicSize = 3f;
+        overheadCamera.Target = target;
+        Material panel = SceneParts.Material("Mirk/Unlit", Color.White, "Panel");
+        panel.MainTexture = target;
+        SceneObject screen = SceneParts.Shape("Panel", root, box, panel, new Vector3(-7f, 5f, 10f), new Vector3(3f, 3f, 0.1f));
+
+        // A texture decoded from PNG bytes: a 4 x 4 black and white checker, drawn unfiltered on a board.
+        var checker = new Texture(4, 4) { Filter = TextureFilter.Point };
+        for (int y = 0; y < 4; y++)
+        {
+            for (int x = 0; x < 4; x++)
+                checker.SetPixel(x, y, ((x + y) & 1) == 0 ? Color.White : Color.Black);
+        }
+        var decoded = new Texture(1, 1) { Name = "Checker", Filter = TextureFilter.Point };
+        decoded.LoadPng(checker.EncodePng());
+        Material board = SceneParts.Material("Mirk/Unlit", Color.White, "Checker");
+        board.MainTexture = decoded;
+        SceneObject boardObject = SceneParts.Shape("Board", root, box, board, new Vector3(-12f, 3.5f, 12f), new Vector3(3f, 3f, 0.1f));
+
+        // A box with a mesh and texture of its own, drawn for a few frames and then destroyed with both, so that
+        // the back end frees their GPU copies.
+        var ownMesh = new Mesh(box) { Name = "Short-lived Mesh" };
+        var ownTexture = new Texture(checker) { Name = "Short-lived Texture" };
+        Material ownMaterial = SceneParts.Material("Mirk/Unlit", Color.White, "Short-lived");
+        ownMaterial.MainTexture = ownTexture;
+        SceneObject shortLived = SceneParts.Shape("Short-lived", root, ownMesh, ownMaterial, new Vector3(10f, 1f, 8f), Vector3.One);
+        shortLived.AddComponent<DestroyAfterFrames>().Assets = [ownMesh, ownTexture, ownMaterial];
+
+        // An inset camera drawn after the main one into the bottom-right corner, clearing to dark blue.
+        var inset = new SceneObject("Inset Camera");
+        inset.Transform.SetParent(root.Transform, false);
+        Camera insetCamera = inset.AddComponent<Camera>();
+        insetCamera.Depth = 1f;
+        insetCamera.CullingMask = 0;
+        insetCamera.ClearMode = CameraClearMode.SolidColor;
+        insetCamera.BackgroundColor = InsetClear;
+        insetCamera.Viewport = new Rect(0.8f, 0.05f, 0.15f, 0.15f);
+
+        Probe(camera, "near", near.Transform.Position);
+        Probe(camera, "lone", lone.Transform.Position + new Vector3(0f, 0.3f, -0.5f));
+        Probe(camera, "board", boardObject.Transform.Position + new Vector3(0f, 0f, -0.06f));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Probe inset {(int)(Screen.Width * 0.875f)} {Screen.Height - 1 - (int)(Screen.Height * 0.125f)}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Probe beside-inset {(int)(Screen.Width * 0.875f)} {Screen.Height - 1 - (int)(Screen.Height * 0.25f)}"));
+        Probe(camera, "far", far.Transform.Position);
+        Probe(camera, "panel", screen.Transform.Position + new Vector3(0f, 0f, -0.06f));
+        Vector3 eye = camera.Transform.Position;
+        Probe(camera, "sky-high", eye + Direction(-40f, 18f) * 300f);
+        Probe(camera, "sky-low", eye + Direction(-40f, 3f) * 300f);
+        return root;
+    }
+
+    static Vector3 Direction(float yawDegrees, float elevationDegrees)
+    {
+        float yaw = yawDegrees * MathF.PI / 180f, up = elevationDegrees * MathF.PI / 180f;
+        return new Vector3(MathF.Sin(yaw) * MathF.Cos(up), MathF.Sin(up), MathF.Cos(yaw) * MathF.Cos(up));
+    }
+
+    static void Probe(Camera camera, string name, Vector3 world)
+    {
+        Vector3 s = camera.WorldToScreenPoint(world);
+        int x = (int)MathF.Round(s.X), y = Screen.Height - 1 - (int)MathF.Round(s.Y);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Probe {name} {x} {y}"));
+    }
+}

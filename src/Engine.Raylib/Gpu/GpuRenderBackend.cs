@@ -1,0 +1,512 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Mirk.Engine.Raylib;
+
+using Raylib_cs;
+using EngineColor = Mirk.Engine.Color;
+using Material = Mirk.Engine.Material;
+using Mesh = Mirk.Engine.Mesh;
+using RenderTarget = Mirk.Engine.RenderTarget;
+using Shader = Mirk.Engine.Shader;
+using Texture = Mirk.Engine.Texture;
+
+/// <summary>
+/// Draws the engine's per-camera render lists on the GPU: meshes uploaded once per version into vertex arrays,
+/// the programs of shaders.json compiled once, material, property-block and global values as uniforms, textures
+/// uploaded once per version, fog, the sky gradient for sky clears, viewports, clear modes and render textures.
+/// <see cref="DrawBatcher"/> plans the calls: repeated draws of one mesh and material go out as one instanced call
+/// through a vertex array of their own. Window thread only; steady frames allocate nothing.
+/// </summary>
+public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
+{
+    static readonly int MainTexStId = Material.TextureStId(Material.MainTexId);
+
+    readonly int _thread = Environment.CurrentManagedThreadId;
+    readonly GpuMeshCache _meshes = new();
+    readonly GpuTextureCache _textures = new();
+    readonly Dictionary<string, GpuProgram> _programs = new(StringComparer.Ordinal);
+    readonly Dictionary<string, GpuProgram?> _instancedPrograms = new(StringComparer.Ordinal);
+    readonly Dictionary<Shader, GpuShaderInfo> _shaders = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<string> _warnedPrograms = new(StringComparer.Ordinal);
+    readonly Matrix4x4[] _instances = new Matrix4x4[GpuMeshCache.InstanceCapacity];
+    readonly DrawBatcher _batcher = new();
+    readonly Mesh _skyQuad;
+    GpuProgram? _current;
+    Shader? _stateShader;
+    int _cameraStamp;
+    Matrix4x4 _view;
+    Matrix4x4 _projection;
+    Matrix4x4 _inverseViewProjection;
+    Vector3 _eye;
+    long _frameStart;
+    long _lastFrameStart;
+    bool _disposed;
+
+    /// <summary>A line about what the back end holds, for the log.</summary>
+    public string Describe() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"GPU back end: {ProgramCount} programs, {MeshCount} meshes ({StaticMeshCount} static, {StaticMeshUploads} static uploads), "
+        + $"{TextureCount} textures ({TextureUploads} uploads); released {MeshesReleased} meshes, {TexturesReleased} textures");
+
+    /// <summary>Compiles every program the shader registry names (and their instanced forms).</summary>
+    public GpuRenderBackend()
+    {
+        _skyQuad = new Mesh("Sky Quad")
+        {
+            Vertices = [new Vector3(-1f, -1f, 0f), new Vector3(-1f, 1f, 0f), new Vector3(1f, 1f, 0f), new Vector3(1f, -1f, 0f)],
+            Uv = [new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f)],
+        };
+        _skyQuad.SetTriangles([0, 1, 2, 0, 2, 3], 0);
+        foreach (Shader shader in Shader.All)
+            InfoOf(shader);
+        if (!_programs.ContainsKey("sky"))
+            ProgramOf("sky", instanced: false);
+    }
+
+    /// <summary>GL draw calls in the last frame (instanced draws count once).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Of <see cref="DrawCalls"/>, the instanced ones.</summary>
+    public int InstancedDrawCalls { get; private set; }
+
+    /// <summary>Render-list items drawn through instancing in the last frame.</summary>
+    public int InstancedItems { get; private set; }
+
+    /// <summary>Render-list items in the last frame, over all cameras.</summary>
+    public int ListItems { get; private set; }
+
+    public int TrianglesDrawn { get; private set; }
+
+    /// <summary>Camera lists drawn in the last frame (screen and render textures).</summary>
+    public int ListsDrawn { get; private set; }
+
+    /// <summary>Wall time from the previous frame's start to this one's, in milliseconds.</summary>
+    public double FrameMilliseconds { get; private set; }
+
+    /// <summary>While true, bytes the back end allocates on the window thread add up in <see cref="AllocatedBytes"/>.</summary>
+    public bool CountAllocations { get; set; }
+
+    public long AllocatedBytes { get; private set; }
+
+    /// <summary>Meshes and textures currently on the GPU, and programs compiled.</summary>
+    public int MeshCount => _meshes.Count;
+    public int TextureCount => _textures.Count;
+    public int ProgramCount => _programs.Count + _instancedPrograms.Count;
+    public int MeshUploads => _meshes.Uploads;
+    public int StaticMeshCount => _meshes.StaticCount;
+    public int StaticMeshUploads => _meshes.StaticUploads;
+
+    /// <summary>Meshes and textures freed because the engine destroyed them.</summary>
+    public int MeshesReleased { get; private set; }
+    public int TexturesReleased { get; private set; }
+    public int TextureUploads => _textures.Uploads;
+
+    public void BeginFrame()
+    {
+        CheckThread();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _lastFrameStart = _frameStart;
+        _frameStart = Stopwatch.GetTimestamp();
+        if (_lastFrameStart != 0)
+            FrameMilliseconds = Stopwatch.GetElapsedTime(_lastFrameStart, _frameStart).TotalMilliseconds;
+        DrawCalls = InstancedDrawCalls = InstancedItems = ListItems = TrianglesDrawn = ListsDrawn = 0;
+        Count(before);
+    }
+
+    public void EndFrame()
+    {
+    }
+
+    public void Render(RenderList list)
+    {
+        CheckThread();
+        if (_disposed)
+            return;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Rect r = list.PixelRect;
+        int x = (int)r.X, y = (int)r.Y, w = (int)r.Width, h = (int)r.Height;
+        if (w <= 0 || h <= 0)
+            return;
+        ListsDrawn++;
+        ListItems += list.Count;
+
+        Rlgl.DrawRenderBatchActive();
+        RenderTarget? target = list.Target;
+        if (target is not null)
+            Rlgl.EnableFramebuffer(_textures.Target(target).Id);
+
+        BeginCamera(list);
+        Rlgl.Viewport(x, y, w, h);
+        Clear(list, x, y, w, h);
+        Rlgl.EnableDepthTest();
+        DrawItems(list.Items);
+        EndPass(target is not null);
+        Count(before);
+    }
+
+    public void Prepare(Material material)
+    {
+        CheckThread();
+        if (!_disposed)
+            InfoOf(material.Shader);
+    }
+
+    public void Release(EngineObject asset)
+    {
+        if (_disposed || Environment.CurrentManagedThreadId != _thread)
+            return;
+        switch (asset)
+        {
+            case Mesh mesh:
+                if (_meshes.Release(mesh))
+                    MeshesReleased++;
+                break;
+            case Texture texture:
+                if (_textures.Release(texture))
+                    TexturesReleased++;
+                break;
+            case Material:
+                // Materials hold nothing on the GPU: their values live in the programs' uniforms.
+                break;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _meshes.Dispose();
+        _textures.Dispose();
+        foreach (GpuProgram p in _programs.Values)
+            p.Unload();
+        foreach (GpuProgram? p in _instancedPrograms.Values)
+            p?.Unload();
+        _programs.Clear();
+        _instancedPrograms.Clear();
+    }
+
+    void BeginCamera(RenderList list)
+    {
+        _cameraStamp++;
+        _current = null;
+        _stateShader = null;
+        _view = list.View;
+        _projection = RaylibSpace.ToGlDepth(list.Projection);
+        if (!Matrix4x4.Invert(_view * _projection, out _inverseViewProjection))
+            _inverseViewProjection = Matrix4x4.Identity;
+        _eye = list.Camera.Transform.Position;
+    }
+
+    void Clear(RenderList list, int x, int y, int w, int h)
+    {
+        CameraClearMode mode = list.ClearMode;
+        if (mode == CameraClearMode.Nothing)
+            return;
+        // Clearing ignores the viewport, so it goes through a scissor (GL's bottom-left origin).
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        if (mode == CameraClearMode.DepthOnly)
+            Gl.ClearDepth();
+        else
+        {
+            EngineColor bg = mode == CameraClearMode.Sky ? Shader.Globals.GetColor("_SkyGradientBottomColor") : list.BackgroundColor;
+            Rgba32 b = bg;
+            // A texture keeps the background's alpha (a model drawn for the interface over a clear backdrop);
+            // the screen is opaque.
+            byte alpha = list.Target is not null && mode == CameraClearMode.SolidColor ? b.A : (byte)255;
+            Rlgl.ClearColor(b.R, b.G, b.B, alpha);
+            Rlgl.ClearScreenBuffers();
+        }
+        Rlgl.DisableScissorTest();
+        if (mode == CameraClearMode.Sky)
+            DrawSkyClear();
+    }
+
+    void DrawSkyClear()
+    {
+        GpuProgram? sky = _programs.GetValueOrDefault("sky");
+        GpuMesh? quad = _meshes.Get(_skyQuad);
+        if (sky is null || quad is null)
+            return;
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Use(sky);
+        sky.SetGlobalValues();
+        GpuProgram.SetVector(sky.SkyModeLocation, Vector4.UnitX);
+        GpuProgram.SetVector(sky.MainTexStLocation, new Vector4(1f, 1f, 0f, 0f));
+        BindTexture(GpuProgram.MainTexUnit, Texture.White);
+        Rlgl.EnableVertexArray(quad.Vao);
+        Rlgl.DrawVertexArrayElements(0, 6, null);
+        DrawCalls++;
+        TrianglesDrawn += 2;
+        Rlgl.EnableDepthMask();
+        _stateShader = null;
+    }
+
+    void DrawItems(ReadOnlySpan<RenderItem> items)
+    {
+        _batcher.Plan(items);
+        ReadOnlySpan<int> order = _batcher.Order;
+        foreach (DrawBatcher.Batch batch in _batcher.Batches)
+        {
+            ref readonly RenderItem first = ref items[order[batch.Start]];
+            if (!batch.Instanced)
+            {
+                DrawSingle(first);
+                continue;
+            }
+            int n = 0;
+            for (int k = batch.Start; k < batch.Start + batch.Count; k++)
+            {
+                if (n == _instances.Length)
+                {
+                    FlushInstances(first, n);
+                    n = 0;
+                }
+                _instances[n++] = items[order[k]].World;
+            }
+            FlushInstances(first, n);
+        }
+    }
+
+    void FlushInstances(in RenderItem item, int n)
+    {
+        if (n == 0)
+            return;
+        GpuShaderInfo info = InfoOf(item.Material.Shader);
+        GpuMesh? gpu = _meshes.Get(item.Mesh);
+        if (gpu is null || (uint)item.SubMesh >= (uint)gpu.SubMeshes || gpu.SubMeshCount[item.SubMesh] == 0)
+            return;
+        if (info.Instanced is not { } program)
+        {
+            // No instanced form: one plain draw per matrix.
+            for (int i = 0; i < n; i++)
+            {
+                RenderItem copy = item;
+                copy.World = _instances[i];
+                DrawSingle(copy);
+            }
+            return;
+        }
+        Use(program);
+        ApplyState(info);
+        SetMaterial(program, info, item);
+        _meshes.WriteInstances(_instances.AsSpan(0, n));
+        Rlgl.EnableVertexArray(_meshes.InstancedVao(gpu));
+        int first = gpu.SubMeshStart[item.SubMesh], count = gpu.SubMeshCount[item.SubMesh];
+        if (gpu.Indexed)
+            Rlgl.DrawVertexArrayElementsInstanced(first, count, null, n);
+        else
+            Rlgl.DrawVertexArrayInstanced(first, count, n);
+        DrawCalls++;
+        InstancedDrawCalls++;
+        InstancedItems += n;
+        TrianglesDrawn += count / 3 * n;
+    }
+
+    void DrawSingle(in RenderItem item)
+    {
+        GpuShaderInfo info = InfoOf(item.Material.Shader);
+        GpuMesh? gpu = _meshes.Get(item.Mesh);
+        if (gpu is null || (uint)item.SubMesh >= (uint)gpu.SubMeshes || gpu.SubMeshCount[item.SubMesh] == 0)
+            return;
+        GpuProgram program = info.Plain;
+        Use(program);
+        ApplyState(info);
+        SetMaterial(program, info, item);
+        GpuProgram.SetMatrix(program.ModelLocation, item.World);
+        if (program.NormalLocation >= 0)
+        {
+            // Normals move by the inverse transpose.
+            Matrix4x4 linear = item.World;
+            linear.M41 = linear.M42 = linear.M43 = 0f;
+            if (!Matrix4x4.Invert(linear, out Matrix4x4 inverse))
+                inverse = Matrix4x4.Identity;
+            GpuProgram.SetMatrix(program.NormalLocation, Matrix4x4.Transpose(inverse));
+        }
+        Rlgl.EnableVertexArray(gpu.Vao);
+        int first = gpu.SubMeshStart[item.SubMesh], count = gpu.SubMeshCount[item.SubMesh];
+        if (gpu.Indexed)
+            Rlgl.DrawVertexArrayElements(first, count, null);
+        else
+            Rlgl.DrawVertexArray(first, count);
+        DrawCalls++;
+        TrianglesDrawn += count / 3;
+    }
+
+    void Use(GpuProgram program)
+    {
+        if (!ReferenceEquals(_current, program))
+        {
+            Rlgl.EnableShader(program.Id);
+            _current = program;
+        }
+        if (program.CameraStamp == _cameraStamp)
+            return;
+        program.CameraStamp = _cameraStamp;
+        GpuProgram.SetMatrix(program.ViewLocation, _view);
+        GpuProgram.SetMatrix(program.ProjectionLocation, _projection);
+        GpuProgram.SetMatrix(program.InverseViewProjectionLocation, _inverseViewProjection);
+        GpuProgram.SetVector(program.CameraPositionLocation, new Vector4(_eye, 1f));
+    }
+
+    void ApplyState(GpuShaderInfo info)
+    {
+        Shader s = info.Shader;
+        if (ReferenceEquals(_stateShader, s))
+            return;
+        _stateShader = s;
+        switch (s.Blend)
+        {
+            case ShaderBlend.Opaque:
+                Rlgl.DisableColorBlend();
+                break;
+            case ShaderBlend.Additive:
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(BlendMode.Additive);
+                break;
+            case ShaderBlend.Premultiplied:
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+                break;
+            default:
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(BlendMode.Alpha);
+                break;
+        }
+        // The engine's front faces wind clockwise; GL's front is counter-clockwise, so culling the back means
+        // culling what GL calls the front.
+        if (s.CullBack)
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(Gl33.CullFaceFront);
+        }
+        else
+            Rlgl.DisableBackfaceCulling();
+        if (s.ZWrite)
+            Rlgl.EnableDepthMask();
+        else
+            Rlgl.DisableDepthMask();
+    }
+
+    void SetMaterial(GpuProgram program, GpuShaderInfo info, in RenderItem item)
+    {
+        program.SetValues(item);
+        Material m = item.Material;
+        float fog = info.WorldFog && !m.IsKeywordEnabled("FOG_OFF") ? 1f : 0f;
+        float screen = m.IsKeywordEnabled("COLOR_SCREEN") ? 1f : 0f;
+        GpuProgram.SetVector(program.FlagsLocation, new Vector4(fog, info.Bend ? 1f : 0f, screen, 0f));
+        GpuProgram.SetVector(program.SkyModeLocation, Vector4.Zero);
+        if (program.MainTexStLocation >= 0)
+        {
+            Vector4 st = item.GetVector(MainTexStId);
+            GpuProgram.SetVector(program.MainTexStLocation, st == Vector4.Zero ? new Vector4(1f, 1f, 0f, 0f) : st);
+        }
+        ReadOnlySpan<int> samplers = program.SamplerIds;
+        for (int unit = 0; unit < samplers.Length; unit++)
+        {
+            if (samplers[unit] >= 0)
+                BindTexture(unit, item.GetTexture(samplers[unit]));
+        }
+    }
+
+    void BindTexture(int unit, Texture? texture)
+    {
+        uint id = _textures.TextureId(texture);
+        Rlgl.ActiveTextureSlot(unit);
+        Rlgl.EnableTexture(id);
+    }
+
+    void EndPass(bool toTarget)
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        _current = null;
+        _stateShader = null;
+        for (int unit = 2; unit >= 0; unit--)
+        {
+            Rlgl.ActiveTextureSlot(unit);
+            Rlgl.DisableTexture();
+        }
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(Gl33.CullFaceBack);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        if (toTarget)
+            Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    GpuShaderInfo InfoOf(Shader shader)
+    {
+        if (_shaders.TryGetValue(shader, out GpuShaderInfo? info))
+            return info;
+        string name = Sources(shader.Program, out _, out _) ? shader.Program : "lit";
+        if (name != shader.Program && _warnedPrograms.Add(shader.Program))
+            EngineLog.LogWarning("Shader \"" + shader.Name + "\" names the program \"" + shader.Program + "\", which the back end does not have; it draws lit.");
+        GpuProgram plain = ProgramOf(name, instanced: false) ?? ProgramOf("unlit", instanced: false)
+            ?? throw new InvalidOperationException("The back end's programs do not compile on this GL.");
+        info = new GpuShaderInfo(shader, plain, ProgramOf(name, instanced: true));
+        _shaders.Add(shader, info);
+        return info;
+    }
+
+    GpuProgram? ProgramOf(string name, bool instanced)
+    {
+        if (!instanced && _programs.TryGetValue(name, out GpuProgram? found))
+            return found;
+        if (instanced && _instancedPrograms.TryGetValue(name, out GpuProgram? foundInstanced))
+            return foundInstanced;
+        GpuProgram? program = null;
+        if (Sources(name, out string vertex, out string fragment))
+        {
+            program = GpuProgram.Compile(name, vertex, fragment, instanced);
+            if (program is null)
+                EngineLog.LogError("The " + (instanced ? "instanced " : "") + "program \"" + name + "\" did not compile.");
+        }
+        if (instanced)
+            _instancedPrograms.Add(name, program);
+        else if (program is not null)
+            _programs.Add(name, program);
+        return program;
+    }
+
+    static bool Sources(string program, out string vertex, out string fragment)
+    {
+        vertex = ShaderSources.Vertex;
+        switch (program)
+        {
+            case "lit": fragment = ShaderSources.Lit; return true;
+            case "unlit": fragment = ShaderSources.Unlit; return true;
+            case "particle": fragment = ShaderSources.Particle; return true;
+            case "dissolve": fragment = ShaderSources.Dissolve; return true;
+            case "transparent": fragment = ShaderSources.Transparent; return true;
+            case "ui": fragment = ShaderSources.Ui; return true;
+            case "ui_monochrome": fragment = ShaderSources.UiMonochrome; return true;
+            case "sky":
+                vertex = ShaderSources.SkyVertex;
+                fragment = ShaderSources.Sky;
+                return true;
+            default:
+                fragment = "";
+                return false;
+        }
+    }
+
+    void Count(long before)
+    {
+        if (CountAllocations)
+            AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    void CheckThread()
+    {
+        if (Environment.CurrentManagedThreadId != _thread)
+            throw new InvalidOperationException("GL calls must stay on the window's thread.");
+    }
+}

@@ -1,0 +1,276 @@
+namespace Mirk.Engine.Raylib;
+
+/// <summary>
+/// The GLSL 330 programs behind the program names of shaders.json. Every value uniform is a vec4 (floats in x),
+/// so the back end sets all of them the same way; samplers take fixed texture units. Matrices are column-major,
+/// positions in the engine's left-handed frame; the projection arrives already mapped to GL's -1..1 depth.
+/// </summary>
+static class ShaderSources
+{
+    public const string InstancedDefine = "#define INSTANCED\n";
+
+    // Shared by every program but the sky: world bend in view space, distance for fog, varyings.
+    public const string Vertex = """
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+        #ifdef INSTANCED
+        layout(location = 10) in mat4 instanceModel;
+        #else
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        #endif
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform vec4 _Flags;
+        uniform vec4 _BendX;
+        uniform vec4 _BendY;
+        uniform vec4 _MainTex_ST;
+        out vec3 fragNormal;
+        out vec2 fragUv;
+        out vec4 fragColor;
+        out float fragDistance;
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 model = instanceModel;
+            mat3 normalMatrix = transpose(inverse(mat3(model)));
+        #else
+            mat4 model = matModel;
+            mat3 normalMatrix = mat3(matNormal);
+        #endif
+            vec4 view = matView * (model * vec4(vertexPosition, 1.0));
+            fragDistance = length(view.xyz);
+            if (_Flags.y > 0.5)
+            {
+                float z2 = view.z * view.z;
+                view.x += _BendX.x * z2;
+                view.y += _BendY.x * z2;
+            }
+            gl_Position = matProjection * view;
+            vec3 n = normalMatrix * vertexNormal;
+            fragNormal = dot(vertexNormal, vertexNormal) > 0.0 ? normalize(n) : vec3(0.0);
+            fragUv = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
+            fragColor = vertexColor;
+        }
+        """;
+
+    // Fog of the world (sky settings: clear, towards the silhouette colour, towards the background) and the
+    // scene fog of RenderSettings (_FogParams: start, end, density, 0 off or 1 + mode).
+    const string Fog = """
+        uniform vec4 _FogScale;
+        uniform vec4 _FogOffset;
+        uniform vec4 _FogSilhouetteScale;
+        uniform vec4 _FogSilhouetteOffset;
+        uniform vec4 _FogSilhouetteColor;
+        uniform vec4 _BackgroundFogColor;
+        uniform vec4 _WorldTintColor;
+        uniform vec4 _FogColor;
+        uniform vec4 _FogParams;
+        vec3 applyFog(vec3 c, float d)
+        {
+            c *= _WorldTintColor.rgb;
+            if (_Flags.x > 0.5)
+            {
+                float nearRamp = clamp(_FogOffset.x + _FogScale.x * d, 0.0, 1.0);
+                float farRamp = clamp(_FogSilhouetteOffset.x + _FogSilhouetteScale.x * d, 0.0, 1.0);
+                c = mix(_FogSilhouetteColor.rgb, c, nearRamp);
+                c = mix(_BackgroundFogColor.rgb, c, farRamp);
+            }
+            if (_FogParams.w > 0.5)
+            {
+                float f;
+                if (_FogParams.w < 1.5)
+                    f = _FogParams.y == _FogParams.x ? step(d, _FogParams.y) : (_FogParams.y - d) / (_FogParams.y - _FogParams.x);
+                else if (_FogParams.w < 2.5)
+                    f = exp(-_FogParams.z * d);
+                else
+                    f = exp(-(_FogParams.z * d) * (_FogParams.z * d));
+                c = mix(_FogColor.rgb, c, clamp(f, 0.0, 1.0));
+            }
+            return c;
+        }
+        """;
+
+    const string FragmentHead = """
+        in vec3 fragNormal;
+        in vec2 fragUv;
+        in vec4 fragColor;
+        in float fragDistance;
+        out vec4 finalColor;
+        uniform vec4 _Flags;
+        uniform sampler2D _MainTex;
+        """;
+
+    const string Lighting = """
+        uniform vec4 _AmbientColor;
+        uniform vec4 _LightDirection;
+        uniform vec4 _LightColor;
+        vec3 light(vec3 n)
+        {
+            if (dot(n, n) == 0.0)
+                return vec3(1.0);
+            float k = max(0.0, dot(normalize(n), -normalize(_LightDirection.xyz)));
+            return _AmbientColor.rgb + _LightColor.rgb * k;
+        }
+        """;
+
+    public const string Lit = FragmentHead + Fog + Lighting + """
+        uniform vec4 _Color;
+        uniform vec4 _ColorMultiplier;
+        uniform vec4 _ColorAdd;
+        void main()
+        {
+            vec4 c = texture(_MainTex, fragUv) * _Color * fragColor * _ColorMultiplier + _ColorAdd;
+            vec3 lit = c.rgb * light(fragNormal);
+            finalColor = vec4(applyFog(lit, fragDistance), c.a);
+        }
+        """;
+
+    // _TintColor doubles, as tinted additive shaders do; shaders without it read the neutral 0.5.
+    public const string Unlit = FragmentHead + """
+        uniform vec4 _Color;
+        uniform vec4 _TintColor;
+        uniform sampler2D _MaskTex;
+        uniform vec4 _MaskColor;
+        uniform vec4 _MaskOffsetScale;
+        uniform vec4 _MaskThreshold;
+        void main()
+        {
+            vec4 c = texture(_MainTex, fragUv) * fragColor * _Color * (_TintColor * 2.0);
+            vec4 m = texture(_MaskTex, fragUv * _MaskOffsetScale.zw + _MaskOffsetScale.xy);
+            if (m.a < _MaskThreshold.x)
+                discard;
+            c *= mix(vec4(1.0), _MaskColor, m.r);
+            finalColor = c;
+        }
+        """;
+
+    public const string Particle = FragmentHead + """
+        uniform vec4 _TintColor;
+        void main()
+        {
+            finalColor = texture(_MainTex, fragUv) * fragColor * _TintColor;
+        }
+        """;
+
+    // The burning edge pulses with the unscaled time, so it moves while the game is paused too.
+    public const string Dissolve = FragmentHead + Fog + Lighting + """
+        uniform vec4 _Color;
+        uniform sampler2D _DissolveMaskTex;
+        uniform vec4 _DissolveThreshold;
+        uniform vec4 _DissolveColor;
+        uniform vec4 _EdgeColor;
+        uniform vec4 _TargetColor;
+        uniform vec4 _BlendFactor;
+        uniform vec4 _UnscaledTime;
+        void main()
+        {
+            float mask = texture(_DissolveMaskTex, fragUv).r;
+            float t = _DissolveThreshold.x;
+            if (t > 0.0 && mask < t)
+                discard;
+            vec4 c = texture(_MainTex, fragUv) * _Color * fragColor;
+            c.rgb = mix(c.rgb, _TargetColor.rgb, clamp(_BlendFactor.x, 0.0, 1.0));
+            vec3 lit = c.rgb * light(fragNormal);
+            if (_Flags.z > 0.5)
+                lit = 1.0 - (1.0 - lit) * (1.0 - _EdgeColor.rgb * _EdgeColor.a);
+            if (t > 0.0 && mask < t + 0.06)
+                lit = _DissolveColor.rgb * (0.85 + 0.15 * sin(_UnscaledTime.x * 6.0));
+            finalColor = vec4(applyFog(lit, fragDistance), c.a);
+        }
+        """;
+
+    // Vertex colours are ignored here, as the shader's name says.
+    public const string Transparent = FragmentHead + Fog + """
+        uniform vec4 _Color;
+        uniform vec4 _TargetColor;
+        uniform vec4 _BlendFactor;
+        void main()
+        {
+            vec4 c = texture(_MainTex, fragUv) * _Color;
+            c.rgb = mix(c.rgb, _TargetColor.rgb, clamp(_BlendFactor.x, 0.0, 1.0));
+            finalColor = vec4(applyFog(c.rgb, fragDistance), c.a);
+        }
+        """;
+
+    public const string Ui = FragmentHead + """
+        uniform vec4 _Color;
+        void main()
+        {
+            finalColor = texture(_MainTex, fragUv) * fragColor * _Color;
+        }
+        """;
+
+    public const string UiMonochrome = FragmentHead + """
+        uniform vec4 _Color;
+        void main()
+        {
+            vec4 t = texture(_MainTex, fragUv);
+            float grey = dot(t.rgb, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(vec3(grey), t.a) * fragColor * _Color;
+        }
+        """;
+
+    // The sky: a dome or plane drawn with a material, or (x of _SkyMode 1) the camera's clear quad in clip space.
+    public const string SkyVertex = """
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        #ifdef INSTANCED
+        layout(location = 10) in mat4 instanceModel;
+        #else
+        uniform mat4 matModel;
+        #endif
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform mat4 matInverseViewProjection;
+        uniform vec4 _CameraPosition;
+        uniform vec4 _SkyMode;
+        uniform vec4 _MainTex_ST;
+        out vec3 fragDirection;
+        out vec2 fragUv;
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 model = instanceModel;
+        #else
+            mat4 model = matModel;
+        #endif
+            fragUv = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
+            if (_SkyMode.x > 0.5)
+            {
+                gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+                vec4 far = matInverseViewProjection * vec4(vertexPosition.xy, 1.0, 1.0);
+                fragDirection = far.xyz / far.w - _CameraPosition.xyz;
+                return;
+            }
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragDirection = world.xyz - _CameraPosition.xyz;
+            gl_Position = matProjection * (matView * world);
+        }
+        """;
+
+    // Weight of the bottom colour: offset - scale * height of the direction, so with the default globals the top
+    // colour is straight up and the bottom colour at the horizon; a haze of the background fog lies on the horizon.
+    public const string Sky = """
+        in vec3 fragDirection;
+        in vec2 fragUv;
+        out vec4 finalColor;
+        uniform sampler2D _MainTex;
+        uniform vec4 _SkyGradientOffset;
+        uniform vec4 _SkyGradientScale;
+        uniform vec4 _SkyGradientBottomColor;
+        uniform vec4 _SkyGradientTopColor;
+        uniform vec4 _BackgroundFogColor;
+        void main()
+        {
+            vec3 d = normalize(fragDirection);
+            float w = clamp(_SkyGradientOffset.x - _SkyGradientScale.x * d.y, 0.0, 1.0);
+            vec3 c = mix(_SkyGradientTopColor.rgb, _SkyGradientBottomColor.rgb, w);
+            float haze = 1.0 - clamp(abs(d.y) * 8.0, 0.0, 1.0);
+            c = mix(c, _BackgroundFogColor.rgb, haze * haze * 0.5);
+            finalColor = vec4(c * texture(_MainTex, fragUv).rgb, 1.0);
+        }
+        """;
+}
