@@ -276,6 +276,25 @@ public class FtpClientTests
         }
     }
 
+    [Theory]
+    [InlineData("report.txt", "report.txt")]
+    [InlineData("logs/2026/report.txt", "report.txt")]
+    [InlineData("../../etc/passwd", "passwd")]
+    [InlineData("..\\..\\evil.dll", "evil.dll")]
+    [InlineData("C:\\Windows\\evil.dll", "evil.dll")]
+    [InlineData("logs/", null)]
+    [InlineData("..", null)]
+    [InlineData("a/.", null)]
+    [InlineData("", null)]
+    [InlineData("bad\0name", null)]
+    public void A_download_without_a_local_name_keeps_only_the_remote_file_name(string remote, string? local)
+    {
+        if (local == null)
+            Assert.Throws<FtpException>(() => FtpClient.LocalNameOf(remote));
+        else
+            Assert.Equal(local, FtpClient.LocalNameOf(remote));
+    }
+
     [Fact]
     public void A_reply_line_makes_an_exception_with_its_code()
     {

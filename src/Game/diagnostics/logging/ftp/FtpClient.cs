@@ -675,10 +675,15 @@ public class FtpClient : IDisposable
         loggedin = false;
     }
 
-    private static string LocalNameOf(string remoteFileName)
+    /// <summary>
+    /// The local name for a remote one: its last path element, "\" counting as a separator too (it is one on
+    /// Windows), and refused when that is no plain file name of this platform.
+    /// </summary>
+    internal static string LocalNameOf(string remoteFileName)
     {
-        var name = remoteFileName.Substring(remoteFileName.LastIndexOf('/') + 1);
-        if (name.Length == 0 || name == "." || name == "..")
+        var name = remoteFileName.Substring(remoteFileName.LastIndexOfAny(['/', '\\']) + 1);
+        if (name.Length == 0 || name == "." || name == ".." || name.AsSpan().IndexOfAny(Path.GetInvalidFileNameChars()) >= 0
+            || Path.IsPathRooted(name))
             throw new FtpException("No local file name in remote name " + remoteFileName, -1);
         return name;
     }
