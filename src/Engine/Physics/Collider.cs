@@ -16,6 +16,8 @@ public abstract class Collider : Component, ISerializationHooks
     internal RigidBody? AttachedBodyOrNull;
     internal bool Queued;
     internal bool InMovers;
+    /// <summary>Counts the times the collider's pairs were dropped; events found before a drop are not delivered.</summary>
+    internal int PairEpoch;
     private Action? _transformChanged;
 
     public bool Enabled
