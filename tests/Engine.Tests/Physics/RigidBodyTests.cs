@@ -115,6 +115,26 @@ public class RigidBodyTests : EngineTest
         Assert.Equal(4.5f, hit.Distance, 3);
         Assert.False(ball.Sweep(Vec.Up, out _, 10f));
     }
+
+    [Fact]
+    public void SweepLooksPastTheBodysOwnCollidersAhead()
+    {
+        // The rear sphere's path meets the front sphere first; only the rear one's path meets the post.
+        var body = new SceneObject("Pair", typeof(RigidBody));
+        body.GetComponent<RigidBody>()!.IsKinematic = true;
+        foreach ((string name, Vector3 at) in new[] { ("Rear", Vector3.Zero), ("Front", new Vector3(0.6f, 0f, 2f)) })
+        {
+            var child = new SceneObject(name, typeof(SphereCollider));
+            child.Transform.SetParent(body.Transform, false);
+            child.Transform.LocalPosition = at;
+        }
+        var post = new SceneObject("Post", typeof(BoxCollider));
+        post.Transform.Position = new Vector3(-0.25f, 0f, 5.5f);
+        post.GetComponent<BoxCollider>()!.Size = new Vector3(0.5f, 1f, 1f);
+        Assert.True(body.GetComponent<RigidBody>()!.Sweep(Vec.Forward, out RayHit hit, 10f));
+        Assert.Equal("Post", hit.Collider!.Name);
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
 }
 
 public class BodyContactTests : EngineTest
