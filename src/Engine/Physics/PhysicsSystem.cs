@@ -49,6 +49,8 @@ internal static class PhysicsSystem
 
         public readonly bool Live =>
             BodyCollider.Slot >= 0 && Other.Slot >= 0 && BodyCollider.PairEpoch == BodyEpoch && Other.PairEpoch == OtherEpoch;
+
+        public readonly bool Joins(Collider a, Collider b) => (BodyCollider == a && Other == b) || (BodyCollider == b && Other == a);
     }
 
     public static readonly PhysicsWorld World = new();
@@ -60,7 +62,8 @@ internal static class PhysicsSystem
     private static readonly List<Collider> Movers = new();
     private static readonly List<RigidBody> Bodies = new();
     private static readonly PairTracker TriggerPairs = new();
-    private static readonly PairTracker CollisionPairs = new(ordered: true);
+    // Unordered: two dynamic bodies pressing on each other both record the contact, and that is one pair.
+    private static readonly PairTracker CollisionPairs = new();
     private static TriggerEvent[] _triggerEvents = new TriggerEvent[64];
     private static ContactRecord[] _contacts = new ContactRecord[64];
     private static int _contactCount;
@@ -528,10 +531,11 @@ internal static class PhysicsSystem
             Collider? bodyCollider = _bySlot[r.BodySlot], other = _bySlot[r.OtherSlot];
             if (bodyCollider is null || other is null) continue;
             int e = 0;
-            while (e < events && !(_collisionEvents[e].BodyCollider == bodyCollider && _collisionEvents[e].Other == other)) e++;
+            while (e < events && !_collisionEvents[e].Joins(bodyCollider, other)) e++;
             if (e < events)
             {
-                // Contacts of one pair are listed together; later records of the pair join the first group.
+                // Contacts of one pair are listed together; later records of the pair, also those the other
+                // body made of it, join the first group.
                 _collisionEvents[e].ContactCount++;
                 continue;
             }
@@ -606,9 +610,13 @@ internal static class PhysicsSystem
                 for (int c = e.FirstContact; c < _contactCount && added < e.ContactCount; c++)
                 {
                     ref ContactRecord r = ref _contacts[c];
-                    if (r.BodySlot != e.BodyCollider.Slot || r.OtherSlot != e.Other.Slot) continue;
-                    forBody.AddContact(new ContactPoint { Point = r.Point, Normal = r.Normal, Separation = r.Separation, ThisCollider = e.BodyCollider, OtherCollider = e.Other });
-                    forOther.AddContact(new ContactPoint { Point = r.Point, Normal = -r.Normal, Separation = r.Separation, ThisCollider = e.Other, OtherCollider = e.BodyCollider });
+                    // A record made by the other body has its normal pointing the other way.
+                    Vector3 normal;
+                    if (r.BodySlot == e.BodyCollider.Slot && r.OtherSlot == e.Other.Slot) normal = r.Normal;
+                    else if (r.BodySlot == e.Other.Slot && r.OtherSlot == e.BodyCollider.Slot) normal = -r.Normal;
+                    else continue;
+                    forBody.AddContact(new ContactPoint { Point = r.Point, Normal = normal, Separation = r.Separation, ThisCollider = e.BodyCollider, OtherCollider = e.Other });
+                    forOther.AddContact(new ContactPoint { Point = r.Point, Normal = -normal, Separation = r.Separation, ThisCollider = e.Other, OtherCollider = e.BodyCollider });
                     added++;
                 }
             }

@@ -160,4 +160,26 @@ public class BodyContactTests : EngineTest
         Assert.All(probe.Events, e => Assert.StartsWith("Stay(", e));
         Assert.Equal(0.1f, plank.Transform.Position.Y, 3);
     }
+
+    [Fact]
+    public void TwoDynamicBodiesPressingTogetherMakeOnePairEachStep()
+    {
+        // Both bodies resolve or touch the other in the same step; each side still hears of the pair once.
+        Physics.Gravity = Vector3.Zero;
+        var a = new SceneObject("A", typeof(CollisionProbe), typeof(SphereCollider), typeof(RigidBody));
+        var b = new SceneObject("B", typeof(CollisionProbe), typeof(SphereCollider), typeof(RigidBody));
+        b.Transform.Position = new Vector3(0f, 0f, 0.9f);
+        CollisionProbe pa = a.GetComponent<CollisionProbe>()!, pb = b.GetComponent<CollisionProbe>()!;
+        Host.Step();
+        Host.Step();
+        Assert.Equal(new[] { "Enter(B)", "Stay(B)" }, pa.Events);
+        Assert.Equal(new[] { "Enter(A)", "Stay(A)" }, pb.Events);
+        Assert.Equal(Vec.Back, pa.LastNormal);
+        Assert.Equal(Vec.Forward, pb.LastNormal);
+        b.Transform.Position = new Vector3(0f, 0f, 5f);
+        Host.Step();
+        Assert.Equal("Exit(B)", pa.Events[^1]);
+        Assert.Equal("Exit(A)", pb.Events[^1]);
+        Assert.Equal(3, pa.Events.Count);
+    }
 }
