@@ -47,7 +47,7 @@ public abstract class Collider : Component, ISerializationHooks
 
     internal RigidBody? AttachedBody => AttachedBodyOrNull;
 
-    /// <summary>The world-space bounding box (zero size at the object's position while not taking part).</summary>
+    /// <summary>The world-space bounding box of the shape at the transform's current state, also while not taking part.</summary>
     public Bounds Bounds
     {
         get
