@@ -16,6 +16,8 @@ public abstract class Collider : Component, ISerializationHooks
     internal RigidBody? AttachedBodyOrNull;
     internal bool Queued;
     internal bool InMovers;
+    /// <summary>Counts the times the collider's pairs were dropped; events found before a drop are not delivered.</summary>
+    internal int PairEpoch;
     private Action? _transformChanged;
 
     public bool Enabled
@@ -45,7 +47,7 @@ public abstract class Collider : Component, ISerializationHooks
 
     internal RigidBody? AttachedBody => AttachedBodyOrNull;
 
-    /// <summary>The world-space bounding box (zero size at the object's position while not taking part).</summary>
+    /// <summary>The world-space bounding box of the shape at the transform's current state, also while not taking part.</summary>
     public Bounds Bounds
     {
         get

@@ -18,14 +18,9 @@ internal sealed class PairTracker
     private Pair[] _pairs = new Pair[64];
     private int _count;
     private int _step;
-    private readonly bool _ordered;
-
-    /// <param name="ordered">Whether (a, b) and (b, a) are different pairs.</param>
-    public PairTracker(bool ordered = false) => _ordered = ordered;
-
     public int Count => _count;
 
-    private long KeyOf(int a, int b) => _ordered || a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+    private static long KeyOf(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     public void BeginStep() => _step++;
 

@@ -20,6 +20,10 @@ internal static class PhysicsSystem
         public PairEvent Kind;
         public Collider First;
         public Collider Second;
+        public int FirstEpoch;
+        public int SecondEpoch;
+
+        public readonly bool Live => First.Slot >= 0 && Second.Slot >= 0 && First.PairEpoch == FirstEpoch && Second.PairEpoch == SecondEpoch;
     }
 
     private struct ContactRecord
@@ -40,6 +44,13 @@ internal static class PhysicsSystem
         public int FirstContact;
         public int ContactCount;
         public Vector3 RelativeVelocity;
+        public int BodyEpoch;
+        public int OtherEpoch;
+
+        public readonly bool Live =>
+            BodyCollider.Slot >= 0 && Other.Slot >= 0 && BodyCollider.PairEpoch == BodyEpoch && Other.PairEpoch == OtherEpoch;
+
+        public readonly bool Joins(Collider a, Collider b) => (BodyCollider == a && Other == b) || (BodyCollider == b && Other == a);
     }
 
     public static readonly PhysicsWorld World = new();
@@ -51,7 +62,8 @@ internal static class PhysicsSystem
     private static readonly List<Collider> Movers = new();
     private static readonly List<RigidBody> Bodies = new();
     private static readonly PairTracker TriggerPairs = new();
-    private static readonly PairTracker CollisionPairs = new(ordered: true);
+    // Unordered: two dynamic bodies pressing on each other both record the contact, and that is one pair.
+    private static readonly PairTracker CollisionPairs = new();
     private static TriggerEvent[] _triggerEvents = new TriggerEvent[64];
     private static ContactRecord[] _contacts = new ContactRecord[64];
     private static int _contactCount;
@@ -173,8 +185,7 @@ internal static class PhysicsSystem
     {
         int slot = c.Slot;
         if (slot < 0) return;
-        TriggerPairs.DropSlot(slot);
-        CollisionPairs.DropSlot(slot);
+        DropPairs(c);
         World.Remove(slot);
         _bySlot[slot] = null;
         c.Slot = -1;
@@ -187,8 +198,18 @@ internal static class PhysicsSystem
     public static void TriggerFlagChanged(Collider c)
     {
         World.SetTrigger(c.Slot, c.IsTrigger);
+        DropPairs(c);
+    }
+
+    /// <summary>
+    /// Forgets the collider's trigger and collision pairs without exits. Events of this step already found for
+    /// the collider are void too: a callback that turns it off and on again must not see a stay before the enter.
+    /// </summary>
+    private static void DropPairs(Collider c)
+    {
         TriggerPairs.DropSlot(c.Slot);
         CollisionPairs.DropSlot(c.Slot);
+        c.PairEpoch++;
     }
 
     public static void MarkDirty(Collider c)
@@ -297,8 +318,7 @@ internal static class PhysicsSystem
         c.AttachedBodyOrNull = body;
         body?.AttachedColliders.Add(c);
         // A collider changing body starts its pairs afresh.
-        TriggerPairs.DropSlot(c.Slot);
-        CollisionPairs.DropSlot(c.Slot);
+        DropPairs(c);
         UpdateMover(c);
     }
 
@@ -495,7 +515,10 @@ internal static class PhysicsSystem
     private static void AddTriggerEvent(ref int count, PairEvent kind, Collider first, Collider second)
     {
         if (count == _triggerEvents.Length) Array.Resize(ref _triggerEvents, _triggerEvents.Length * 2);
-        _triggerEvents[count++] = new TriggerEvent { Kind = kind, First = first, Second = second };
+        _triggerEvents[count++] = new TriggerEvent
+        {
+            Kind = kind, First = first, Second = second, FirstEpoch = first.PairEpoch, SecondEpoch = second.PairEpoch,
+        };
     }
 
     private static int FindCollisionEvents()
@@ -508,10 +531,11 @@ internal static class PhysicsSystem
             Collider? bodyCollider = _bySlot[r.BodySlot], other = _bySlot[r.OtherSlot];
             if (bodyCollider is null || other is null) continue;
             int e = 0;
-            while (e < events && !(_collisionEvents[e].BodyCollider == bodyCollider && _collisionEvents[e].Other == other)) e++;
+            while (e < events && !_collisionEvents[e].Joins(bodyCollider, other)) e++;
             if (e < events)
             {
-                // Contacts of one pair are listed together; later records of the pair join the first group.
+                // Contacts of one pair are listed together; later records of the pair, also those the other
+                // body made of it, join the first group.
                 _collisionEvents[e].ContactCount++;
                 continue;
             }
@@ -525,6 +549,8 @@ internal static class PhysicsSystem
                 FirstContact = i,
                 ContactCount = 1,
                 RelativeVelocity = r.RelativeVelocity,
+                BodyEpoch = bodyCollider.PairEpoch,
+                OtherEpoch = other.PairEpoch,
             };
         }
         int exits = CollisionPairs.EndStep(ref _exitA, ref _exitB);
@@ -533,7 +559,10 @@ internal static class PhysicsSystem
             Collider? a = _bySlot[_exitA[i]], b = _bySlot[_exitB[i]];
             if (a is null || b is null) continue;
             if (events == _collisionEvents.Length) Array.Resize(ref _collisionEvents, _collisionEvents.Length * 2);
-            _collisionEvents[events++] = new CollisionEvent { Kind = PairEvent.Exit, BodyCollider = a, Other = b, FirstContact = -1 };
+            _collisionEvents[events++] = new CollisionEvent
+            {
+                Kind = PairEvent.Exit, BodyCollider = a, Other = b, FirstContact = -1, BodyEpoch = a.PairEpoch, OtherEpoch = b.PairEpoch,
+            };
         }
         return events;
     }
@@ -545,7 +574,7 @@ internal static class PhysicsSystem
             TriggerEvent e = _triggerEvents[i];
             _triggerEvents[i] = default;
             // A callback may have disabled or destroyed either side: such pairs were dropped without exit.
-            if (e.First.Slot < 0 || e.Second.Slot < 0) continue;
+            if (!e.Live) continue;
             BehaviourCallbacks callback = e.Kind switch
             {
                 PairEvent.Enter => BehaviourCallbacks.OnTriggerEnter,
@@ -553,7 +582,7 @@ internal static class PhysicsSystem
                 _ => BehaviourCallbacks.OnTriggerExit,
             };
             Send(e.First, new TriggerMessage(e.Second), callback);
-            if (e.First.Slot < 0 || e.Second.Slot < 0) continue;
+            if (!e.Live) continue;
             Send(e.Second, new TriggerMessage(e.First), callback);
         }
     }
@@ -565,7 +594,7 @@ internal static class PhysicsSystem
         {
             CollisionEvent e = _collisionEvents[i];
             _collisionEvents[i] = default;
-            if (e.BodyCollider.Slot < 0 || e.Other.Slot < 0) continue;
+            if (!e.Live) continue;
             BehaviourCallbacks callback = e.Kind switch
             {
                 PairEvent.Enter => BehaviourCallbacks.OnCollisionEnter,
@@ -581,14 +610,18 @@ internal static class PhysicsSystem
                 for (int c = e.FirstContact; c < _contactCount && added < e.ContactCount; c++)
                 {
                     ref ContactRecord r = ref _contacts[c];
-                    if (r.BodySlot != e.BodyCollider.Slot || r.OtherSlot != e.Other.Slot) continue;
-                    forBody.AddContact(new ContactPoint { Point = r.Point, Normal = r.Normal, Separation = r.Separation, ThisCollider = e.BodyCollider, OtherCollider = e.Other });
-                    forOther.AddContact(new ContactPoint { Point = r.Point, Normal = -r.Normal, Separation = r.Separation, ThisCollider = e.Other, OtherCollider = e.BodyCollider });
+                    // A record made by the other body has its normal pointing the other way.
+                    Vector3 normal;
+                    if (r.BodySlot == e.BodyCollider.Slot && r.OtherSlot == e.Other.Slot) normal = r.Normal;
+                    else if (r.BodySlot == e.Other.Slot && r.OtherSlot == e.BodyCollider.Slot) normal = -r.Normal;
+                    else continue;
+                    forBody.AddContact(new ContactPoint { Point = r.Point, Normal = normal, Separation = r.Separation, ThisCollider = e.BodyCollider, OtherCollider = e.Other });
+                    forOther.AddContact(new ContactPoint { Point = r.Point, Normal = -normal, Separation = r.Separation, ThisCollider = e.Other, OtherCollider = e.BodyCollider });
                     added++;
                 }
             }
             Send(e.BodyCollider, new CollisionMessage(forBody), callback);
-            if (e.BodyCollider.Slot < 0 || e.Other.Slot < 0) continue;
+            if (!e.Live) continue;
             Send(e.Other, new CollisionMessage(forOther), callback);
         }
     }

@@ -116,13 +116,22 @@ public sealed class RigidBody : Component
             Vector3 a = s.A, b = s.B;
             float r = s.Radius;
             if (s.Kind == ShapeKind.Box) r = s.HalfExtents.Length();
-            if (!PhysicsSystem.World.Sweep(a, b, r, direction, maxDistance, PhysicsSystem.Matrix.RowOf(SceneObject.Layer), false, false, out SlotHit h, c.Slot))
-                continue;
-            Collider? other = PhysicsSystem.ColliderOf(h.Slot);
-            if (other is null || other.AttachedBodyOrNull == this || h.Distance >= best) continue;
-            best = h.Distance;
-            hit = new RayHit { Point = h.Point, Normal = h.Normal, Distance = h.Distance, Collider = other };
-            found = true;
+            int count = PhysicsSystem.World.SweepAll(a, b, r, direction, maxDistance, PhysicsSystem.Matrix.RowOf(SceneObject.Layer), false, out SlotHit[] hits);
+            // Nearest first: the first hit on another body's or a static collider is this collider's answer; the
+            // body's own colliders ahead of it do not hide what lies beyond them.
+            for (int k = 0; k < count; k++)
+            {
+                SlotHit h = hits[k];
+                Collider? other = PhysicsSystem.ColliderOf(h.Slot);
+                if (other is null || other.AttachedBodyOrNull == this) continue;
+                if (h.Distance < best)
+                {
+                    best = h.Distance;
+                    hit = new RayHit { Point = h.Point, Normal = h.Normal, Distance = h.Distance, Collider = other };
+                    found = true;
+                }
+                break;
+            }
         }
         return found;
     }

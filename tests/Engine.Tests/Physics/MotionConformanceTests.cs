@@ -45,6 +45,23 @@ public class MotionConformanceTests : EngineTest
 
     private static Vector3 Feet(CharacterController c) => c.Transform.Position - new Vector3(0f, 1f, 0f);
 
+    /// <summary>
+    /// The lane-move probe: v = ((lane + relative) × 2.5 − centre x, 0, duration × 5), rays along v as long as v
+    /// from centre ± 0.5 × normalised(−v.x, 0, v.z), a hit counted when |n.y| &lt; 0.1 and n.x × relative &lt; −0.8.
+    /// </summary>
+    private static string? LaneProbe(Vector3 centre, int lane, int relative, float duration)
+    {
+        Vector3 v = new((lane + relative) * 2.5f - centre.X, 0f, duration * 5f);
+        Vector3 side = 0.5f * Vec.Normalized(new Vector3(-v.X, 0f, v.Z));
+        foreach (Vector3 origin in new[] { centre + side, centre - side })
+        {
+            if (Physics.Raycast(origin, v, out RayHit hit, v.Length(), EnvironmentMask)
+                && MathF.Abs(hit.Normal.Y) < 0.1f && hit.Normal.X * relative < -0.8f)
+                return hit.Collider!.Name;
+        }
+        return null;
+    }
+
     [Fact]
     public void ProbeRaysOfTheMotionStates()
     {
@@ -57,14 +74,6 @@ public class MotionConformanceTests : EngineTest
         Assert.True(Physics.Raycast(new Vector3(0f, 1f, 5f) + Vec.Forward, Vec.Down, out RayHit fall, 1.5f, EnvironmentMask));
         Assert.Equal(Vec.Up, fall.Normal);
         Assert.False(Physics.Raycast(body + Vec.Forward, Vec.Down, 1.5f, EnvironmentMask));
-
-        // Lane probe to the left (relative lane −1): two parallel rays 0.5 apart, a wall face counted when
-        // |n.y| < 0.1 and n.x × lane < −0.8.
-        Vector3 v = new(-1f * 2.5f - 0f + -2.5f, 0f, 0.5f * 5f);
-        Vector3 side = 0.5f * Vec.Normalized(new Vector3(-v.X, 0f, v.Z));
-        Assert.True(Physics.Raycast(new Vector3(-1.25f, 1f, 5f) + side, v, out RayHit wall, v.Length(), EnvironmentMask));
-        Assert.True(MathF.Abs(wall.Normal.Y) < 0.1f && wall.Normal.X * -1f < -0.8f, $"{wall.Normal}");
-        Assert.Equal("LeftWall", wall.Collider!.Name);
 
         // Head check 3 up.
         Assert.True(Physics.Raycast(new Vector3(0f, 1.5f, 11f), Vec.Up, out RayHit head, 3f, EnvironmentMask));
@@ -81,6 +90,15 @@ public class MotionConformanceTests : EngineTest
         Assert.True(Physics.SphereCast(new Vector3(0f, 1f, 11f), 1.35f, Vec.Up, out RayHit up, 100f));
         Assert.Equal("Ceiling", up.Collider!.Name);
         Assert.Equal(4f - 1f - 1.35f, up.Distance, 3);
+
+        // Lane probe: from lane 0 towards lane −1 over a 0.5 s switch, two parallel rays 0.5 to either side of
+        // the move; the block ending at z = 6 in lane −1 is missed by the first ray and met by the second.
+        Assert.Null(LaneProbe(new Vector3(0f, 1f, 5f), 0, -1, 0.5f));
+        Plateau("LaneBlock", new Vector3(-3.75f, 0f, 5f), new Vector3(-1.25f, 4f, 6f));
+        Assert.Equal("LaneBlock", LaneProbe(new Vector3(0f, 1f, 5f), 0, -1, 0.5f));
+        Assert.Null(LaneProbe(new Vector3(0f, 1f, 5f), 0, 1, 0.5f));
+        // From lane −1 towards −2 the left wall is met face on.
+        Assert.Equal("LeftWall", LaneProbe(new Vector3(-2.5f, 1f, 10f), -1, -1, 0.5f));
     }
 
     [Fact]

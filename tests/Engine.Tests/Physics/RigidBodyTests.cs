@@ -115,6 +115,26 @@ public class RigidBodyTests : EngineTest
         Assert.Equal(4.5f, hit.Distance, 3);
         Assert.False(ball.Sweep(Vec.Up, out _, 10f));
     }
+
+    [Fact]
+    public void SweepLooksPastTheBodysOwnCollidersAhead()
+    {
+        // The rear sphere's path meets the front sphere first; only the rear one's path meets the post.
+        var body = new SceneObject("Pair", typeof(RigidBody));
+        body.GetComponent<RigidBody>()!.IsKinematic = true;
+        foreach ((string name, Vector3 at) in new[] { ("Rear", Vector3.Zero), ("Front", new Vector3(0.6f, 0f, 2f)) })
+        {
+            var child = new SceneObject(name, typeof(SphereCollider));
+            child.Transform.SetParent(body.Transform, false);
+            child.Transform.LocalPosition = at;
+        }
+        var post = new SceneObject("Post", typeof(BoxCollider));
+        post.Transform.Position = new Vector3(-0.25f, 0f, 5.5f);
+        post.GetComponent<BoxCollider>()!.Size = new Vector3(0.5f, 1f, 1f);
+        Assert.True(body.GetComponent<RigidBody>()!.Sweep(Vec.Forward, out RayHit hit, 10f));
+        Assert.Equal("Post", hit.Collider!.Name);
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
 }
 
 public class BodyContactTests : EngineTest
@@ -139,5 +159,27 @@ public class BodyContactTests : EngineTest
         Assert.Equal(10, probe.Events.Count);
         Assert.All(probe.Events, e => Assert.StartsWith("Stay(", e));
         Assert.Equal(0.1f, plank.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void TwoDynamicBodiesPressingTogetherMakeOnePairEachStep()
+    {
+        // Both bodies resolve or touch the other in the same step; each side still hears of the pair once.
+        Physics.Gravity = Vector3.Zero;
+        var a = new SceneObject("A", typeof(CollisionProbe), typeof(SphereCollider), typeof(RigidBody));
+        var b = new SceneObject("B", typeof(CollisionProbe), typeof(SphereCollider), typeof(RigidBody));
+        b.Transform.Position = new Vector3(0f, 0f, 0.9f);
+        CollisionProbe pa = a.GetComponent<CollisionProbe>()!, pb = b.GetComponent<CollisionProbe>()!;
+        Host.Step();
+        Host.Step();
+        Assert.Equal(new[] { "Enter(B)", "Stay(B)" }, pa.Events);
+        Assert.Equal(new[] { "Enter(A)", "Stay(A)" }, pb.Events);
+        Assert.Equal(Vec.Back, pa.LastNormal);
+        Assert.Equal(Vec.Forward, pb.LastNormal);
+        b.Transform.Position = new Vector3(0f, 0f, 5f);
+        Host.Step();
+        Assert.Equal("Exit(B)", pa.Events[^1]);
+        Assert.Equal("Exit(A)", pb.Events[^1]);
+        Assert.Equal(3, pa.Events.Count);
     }
 }

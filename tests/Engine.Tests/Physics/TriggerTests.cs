@@ -107,6 +107,52 @@ public class TriggerTests : EngineTest
         Assert.DoesNotContain(Calls.Take(), c => c.Contains("Exit"));
     }
 
+    /// <summary>Turns a collider off and on (or flips its trigger flag) from inside a trigger callback.</summary>
+    public sealed class Toggler : Behaviour
+    {
+        public Collider? Target;
+        public bool FlipTrigger;
+
+        protected override void OnTriggerEnter(Collider other)
+        {
+            Calls.Add(Name + ".Enter(" + other.Name + ")");
+            if (Target is null) return;
+            if (FlipTrigger)
+            {
+                Target.IsTrigger = !Target.IsTrigger;
+                Target.IsTrigger = !Target.IsTrigger;
+            }
+            else
+            {
+                Target.Enabled = false;
+                Target.Enabled = true;
+            }
+            Target = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PairsDroppedInsideACallbackDeliverNothingMoreInThatStep(bool flipTrigger)
+    {
+        // The pickup toggles the runner while the enters of the step are being delivered: the runner's enter of
+        // that step is void and its pair starts afresh in the next step, so it never sees two enters in a row.
+        var pickup = new SceneObject("Pickup", typeof(Toggler));
+        pickup.Transform.Position = new Vector3(0f, 0f, 5f);
+        pickup.AddComponent<SphereCollider>().IsTrigger = true;
+        BoxCollider runner = Runner(new Vector3(0f, 0f, 5f));
+        var toggler = pickup.GetComponent<Toggler>()!;
+        toggler.Target = runner;
+        toggler.FlipTrigger = flipTrigger;
+        Host.Step();
+        Assert.Equal(new[] { "Pickup.Enter(Runner)" }, Calls.Take());
+        Host.Step();
+        Assert.Equal(new[] { "Pickup.Enter(Runner)", "Runner.Enter(Pickup)" }, Calls.Take());
+        Host.Step();
+        Assert.Equal(new[] { "Runner.Stay(Pickup)" }, Calls.Take());
+    }
+
     [Fact]
     public void ChildColliderOfABodyAlsoReportsToTheBodysObject()
     {
