@@ -215,7 +215,7 @@ public static class Scenes
             load.Roots = reader.Roots;
             return true;
         }
-        catch (Exception e) when (e is ContentException or JsonException or ArgumentException or InvalidOperationException)
+        catch (Exception e)
         {
             EngineLog.LogError("Scene load failed: " + ContentJson.Describe(file, e));
             Templates.DestroyAll(reader.Roots);
