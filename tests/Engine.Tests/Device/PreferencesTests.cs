@@ -168,6 +168,21 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_stray_temporary_link_is_replaced_not_written_through()
+    {
+        var other = _folder.Write("other.txt", "not yours");
+        File.CreateSymbolicLink(PrefsFile + AtomicFile.TemporarySuffix, other);
+
+        var store = PreferencesStore.Open(PrefsFile);
+        store.SetInt("k", 1);
+        Assert.True(store.Save());
+
+        Assert.Equal("not yours", File.ReadAllText(other));
+        Assert.Null(new FileInfo(PrefsFile).LinkTarget);
+        Assert.Equal(1, PreferencesStore.Open(PrefsFile).GetInt("k"));
+    }
+
+    [Fact]
     public void The_default_store_is_prefs_json_in_the_data_folder_from_the_command_line()
     {
         Application.ConfigurePaths(new[] { "--data-dir", _folder.Path });
