@@ -37,7 +37,16 @@ public sealed class AssetBundle
         RegisterAssetType(new BundleAssetType("texture", typeof(Texture), (file, bytes, _, _) =>
         {
             var texture = new Texture(1, 1) { Name = ContentJson.BaseName(file) };
-            return texture.LoadPng(bytes) ? texture : null;
+            var decoded = false;
+            try
+            {
+                decoded = texture.LoadPng(bytes);
+            }
+            finally
+            {
+                if (!decoded) EngineObject.DestroyNow(texture);
+            }
+            return decoded ? texture : null;
         }));
     }
 
@@ -123,7 +132,18 @@ public sealed class AssetBundle
     public static BundleRequest LoadAsync(string path)
     {
         var request = new BundleRequest(path);
-        ContentOperations.Enqueue(() => request.Finish(Load(path)));
+        ContentOperations.Enqueue(() =>
+        {
+            AssetBundle? bundle = null;
+            try
+            {
+                bundle = Load(path);
+            }
+            finally
+            {
+                request.Finish(bundle);
+            }
+        });
         return request;
     }
 
@@ -273,7 +293,18 @@ public sealed class AssetBundle
     public AssetRequest LoadAssetAsync(string name, Type type)
     {
         var request = new AssetRequest(name);
-        ContentOperations.Enqueue(() => request.Finish(LoadAsset(name, type)));
+        ContentOperations.Enqueue(() =>
+        {
+            object? asset = null;
+            try
+            {
+                asset = LoadAsset(name, type);
+            }
+            finally
+            {
+                request.Finish(asset);
+            }
+        });
         return request;
     }
 
@@ -338,7 +369,16 @@ public sealed class AssetBundle
             EngineLog.LogError("AssetBundle \"" + Name + "\": cannot read " + entry.File + ": " + e.Message);
             return null;
         }
-        entry.Loaded = entry.Type.Load(shown, bytes, ResolveReference, requested);
+        try
+        {
+            entry.Loaded = entry.Type.Load(shown, bytes, ResolveReference, requested);
+        }
+        catch (Exception e)
+        {
+            // A loader that throws (a decoder's own fault) is a faulty asset, not a fault of the caller.
+            EngineLog.LogError("AssetBundle \"" + Name + "\": cannot load " + entry.File + ": " + e.Message);
+            entry.Loaded = null;
+        }
         return entry.Loaded;
     }
 

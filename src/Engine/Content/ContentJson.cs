@@ -25,6 +25,7 @@ internal static class ContentJson
     {
         ContentException c => c.Message,
         JsonException j => file + ": line " + ((j.LineNumber ?? 0) + 1) + ": " + j.Message,
+        System.Reflection.TargetInvocationException { InnerException: { } inner } => file + ": " + inner.Message,
         _ => file + ": " + e.Message,
     };
 

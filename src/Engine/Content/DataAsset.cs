@@ -53,7 +53,7 @@ public abstract class DataAsset : EngineObject
             if (asset is ISerializationHooks hooks) hooks.AfterLoad();
             return asset;
         }
-        catch (Exception e) when (e is ContentException or JsonException or ArgumentException)
+        catch (Exception e)
         {
             EngineLog.LogError("Data asset load failed: " + ContentJson.Describe(file, e));
             return null;

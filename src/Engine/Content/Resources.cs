@@ -117,7 +117,18 @@ public static class Resources
     public static ResourceRequest LoadAsync(string path, Type type)
     {
         var request = new ResourceRequest();
-        ContentOperations.Enqueue(() => request.Finish(Load(path, type)));
+        ContentOperations.Enqueue(() =>
+        {
+            object? asset = null;
+            try
+            {
+                asset = Load(path, type);
+            }
+            finally
+            {
+                request.Finish(asset);
+            }
+        });
         return request;
     }
 
@@ -131,12 +142,18 @@ public static class Resources
         var operation = new ResourceRequest();
         ContentOperations.Enqueue(() =>
         {
-            var used = ReferencedAssets();
-            bool Unused(object asset) => !used.Contains(asset)
-                && !(asset is EngineObject o && (o.Flags & ObjectFlags.KeptByUnloadUnused) != 0);
-            ReleaseWhere(Unused);
-            foreach (var bundle in AssetBundle.AllLoaded) bundle.ForgetLoaded(Unused);
-            operation.Finish(null);
+            try
+            {
+                var used = ReferencedAssets();
+                bool Unused(object asset) => !used.Contains(asset)
+                    && !(asset is EngineObject o && (o.Flags & ObjectFlags.KeptByUnloadUnused) != 0);
+                ReleaseWhere(Unused);
+                foreach (var bundle in AssetBundle.AllLoaded) bundle.ForgetLoaded(Unused);
+            }
+            finally
+            {
+                operation.Finish(null);
+            }
         });
         return operation;
     }

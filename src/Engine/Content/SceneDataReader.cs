@@ -86,9 +86,17 @@ internal sealed class SceneDataReader
             if (!_ids.TryGetValue(pending.Id, out var target)) throw Error(pending.Path, "no object or component with id " + pending.Id);
             pending.Assign(Adapt(target, pending.Type, pending.Path));
         }
-        foreach (var (component, _, _) in _fields)
+        foreach (var (component, _, path) in _fields)
         {
-            if (component is ISerializationHooks hooks) hooks.AfterLoad();
+            if (component is not ISerializationHooks hooks) continue;
+            try
+            {
+                hooks.AfterLoad();
+            }
+            catch (Exception e) when (e is not ContentException)
+            {
+                throw new ContentException(File, path, "AfterLoad failed: " + e.Message, e);
+            }
         }
         foreach (var (obj, _) in _inactive) obj.SetActive(false);
     }
@@ -135,7 +143,16 @@ internal sealed class SceneDataReader
         var type = TypeNames.Find(typeName);
         if (type == null) throw Error(path, "unknown component type \"" + typeName + "\"");
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract) throw Error(path, typeName + " is not a component type");
-        var component = type == typeof(Transform) ? obj.Transform : obj.AddComponent(type);
+        Component component;
+        try
+        {
+            component = type == typeof(Transform) ? obj.Transform : obj.AddComponent(type);
+        }
+        catch (Exception e) when (e is not ContentException)
+        {
+            // The component's own constructor or initialisers failed, or it has no parameterless constructor.
+            throw new ContentException(File, path, "cannot create a " + typeName + ": " + e.Message, e);
+        }
         if (element.TryGetProperty("id", out var id)) Register(id, component, path);
         if (element.TryGetProperty("enabled", out var enabled))
         {

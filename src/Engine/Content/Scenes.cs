@@ -215,7 +215,7 @@ public static class Scenes
             load.Roots = reader.Roots;
             return true;
         }
-        catch (Exception e) when (e is ContentException or JsonException or ArgumentException or InvalidOperationException)
+        catch (Exception e)
         {
             EngineLog.LogError("Scene load failed: " + ContentJson.Describe(file, e));
             Templates.DestroyAll(reader.Roots);
@@ -244,8 +244,17 @@ public static class Scenes
                 if (loaded != SceneRegistry.Persistent) (others ??= new()).Add(loaded);
             }
         }
-        SceneRegistry.Activate(scene);
-        if (load.Mode == LoadMode.Single) SceneRegistry.SetActive(scene);
+        if (load.Mode == LoadMode.Single)
+        {
+            // The scene becomes the active one: objects its Awake and OnEnable create belong to it, not to the
+            // scenes about to be unloaded.
+            using (SceneRegistry.CreateIn(scene)) SceneRegistry.Activate(scene);
+            SceneRegistry.SetActive(scene);
+        }
+        else
+        {
+            SceneRegistry.Activate(scene);
+        }
         load.Finish(failed: false);
         if (others != null)
         {

@@ -28,8 +28,9 @@ public static class StreamingFile
             {
                 bytes = File.ReadAllBytes(file);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e)
             {
+                // Whatever the read throws, the request ends: an exception here would end the process.
                 error = e is FileNotFoundException or DirectoryNotFoundException ? "not found: " + relativePath : e.Message;
             }
             MainThread.Post(() => request.Finish(bytes, error));

@@ -28,7 +28,7 @@ public static class Templates
             }
             return template;
         }
-        catch (Exception e) when (e is ContentException or JsonException or ArgumentException or InvalidOperationException)
+        catch (Exception e)
         {
             EngineLog.LogError("Template load failed: " + ContentJson.Describe(file, e));
             DestroyAll(reader.Roots);

@@ -131,21 +131,32 @@ public static class DeviceInfo
 
     internal static string LoadOrCreateIdentifier(string file)
     {
+        string? problem = null;
         try
         {
             if (File.Exists(file))
             {
                 var stored = File.ReadAllText(file).Trim();
                 if (IsIdentifier(stored)) return stored;
-                EngineLog.LogWarning("DeviceInfo: unreadable device identifier in " + file + "; kept aside, making a new one");
-                AtomicFile.MoveAside(file);
+                problem = "unreadable device identifier";
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.LogError("DeviceInfo: cannot read " + file + ": " + e.Message);
+            problem = "cannot read the device identifier (" + e.Message + ")";
         }
         var identifier = Guid.NewGuid().ToString("N");
+        if (problem != null)
+        {
+            // The old file is kept aside, never written over: a new identifier is stored only once it is out of the way.
+            var aside = AtomicFile.MoveAside(file);
+            if (aside == null)
+            {
+                EngineLog.LogError("DeviceInfo: " + problem + " in " + file + "; left in place, this run uses a new one");
+                return identifier;
+            }
+            EngineLog.LogWarning("DeviceInfo: " + problem + " in " + file + "; kept as " + aside + ", making a new one");
+        }
         try
         {
             AtomicFile.WriteText(file, identifier + "\n");

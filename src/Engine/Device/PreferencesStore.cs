@@ -24,6 +24,9 @@ public sealed class PreferencesStore
 
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
 
+    // An unreadable file that could not be moved aside: it is never written over until it can be.
+    private bool _unreadableInPlace;
+
     private PreferencesStore(string? filePath)
     {
         FilePath = filePath;
@@ -106,6 +109,16 @@ public sealed class PreferencesStore
             return true;
         }
         if (!IsDirty) return true;
+        if (_unreadableInPlace)
+        {
+            if (AtomicFile.MoveAside(FilePath) is not { } aside)
+            {
+                EngineLog.LogError("Preferences: not saved: the unreadable " + FilePath + " cannot be moved aside");
+                return false;
+            }
+            _unreadableInPlace = false;
+            EngineLog.LogError("Preferences: unreadable file " + FilePath + " kept as " + aside);
+        }
         try
         {
             AtomicFile.Write(FilePath, Serialize());
@@ -174,7 +187,8 @@ public sealed class PreferencesStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.LogError("Preferences: cannot read " + FilePath + ": " + e.Message + "; starting empty");
+            // Starting empty over a file that was never read would replace it at the next save.
+            SetAside(e.Message);
             return;
         }
         try
@@ -183,12 +197,18 @@ public sealed class PreferencesStore
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
         {
-            _values.Clear();
-            var aside = AtomicFile.MoveAside(FilePath!);
-            EngineLog.LogError("Preferences: unreadable file " + FilePath + " (" + e.Message + "); kept as "
-                + (aside ?? "(could not be moved)") + ", starting empty");
+            SetAside(e.Message);
         }
         IsDirty = false;
+    }
+
+    private void SetAside(string problem)
+    {
+        _values.Clear();
+        var aside = AtomicFile.MoveAside(FilePath!);
+        _unreadableInPlace = aside == null;
+        EngineLog.LogError("Preferences: unreadable file " + FilePath + " (" + problem + "); "
+            + (aside != null ? "kept as " + aside : "left in place and not written over") + ", starting empty");
     }
 
     private void Parse(byte[] bytes)

@@ -81,6 +81,31 @@ public sealed class ContentRequestTests : EngineTest
     }
 
     [Fact]
+    public void A_loader_that_throws_gives_null_with_an_error_and_the_request_still_ends()
+    {
+        AssetBundle.RegisterAssetType(new BundleAssetType("exploding", typeof(TextResource), (_, _, _, _) => throw new InvalidDataException("boom")));
+        _folder.Write("Bundles/pets/broken/bundle.json", """
+            { "format": 1, "assets": [ { "name": "Mud", "type": "texture", "file": "mud.png" }, { "name": "Bang", "type": "exploding", "file": "bang.txt" } ] }
+            """);
+        _folder.Write("Bundles/pets/broken/mud.png", "not a png");
+        _folder.Write("Bundles/pets/broken/bang.txt", "x");
+        var bundle = AssetBundle.Load("pets/broken")!;
+
+        var texture = bundle.LoadAssetAsync<Texture>("Mud");
+        var bang = bundle.LoadAssetAsync<TextResource>("Bang");
+        Host.Step();
+
+        Assert.True(texture.IsDone && bang.IsDone);
+        Assert.Null(texture.Asset);
+        Assert.Null(bang.Asset);
+        Assert.Contains(_errors, e => e.Contains("\"Mud\" could not be loaded"));
+        Assert.Contains(_errors, e => e.Contains("cannot load bang.txt: boom"));
+        // A later try reads the file again rather than keeping the failure.
+        Assert.Null(bundle.LoadAsset<TextResource>("Bang"));
+        Assert.Equal(2, _errors.FindAll(e => e.Contains("cannot load bang.txt")).Count);
+    }
+
+    [Fact]
     public void Bundle_templates_die_with_a_destroying_unload_but_their_clones_live_on()
     {
         var bundle = AssetBundle.Load("pets/cat")!;

@@ -1,5 +1,13 @@
 namespace Mirk.Engine.Tests.Content;
 
+/// <summary>Makes an object of its own while waking, as a scene's manager does.</summary>
+public sealed class Spawner : Behaviour
+{
+    public SceneObject? Spawned;
+
+    protected override void Awake() => Spawned = new SceneObject(Name + " spawn");
+}
+
 public sealed class ScenesTests : EngineTest
 {
     private readonly DictionaryResourceProvider _scenes = new();
@@ -107,6 +115,24 @@ public sealed class ScenesTests : EngineTest
         Host.Step();
         Assert.Equal("Loader", Scenes.Active.Name);
         Assert.True(EngineObject.IsAlive(kept));
+    }
+
+    [Theory]
+    [InlineData(LoadMode.Single, "Spawning")]
+    [InlineData(LoadMode.Additive, "Main")]
+    public void Objects_made_while_a_scene_wakes_join_the_active_scene_after_the_load(LoadMode mode, string expectedScene)
+    {
+        Scenes.Load("Main");
+        Host.Step();
+        _scenes.Add("Spawning", "{ \"format\": 1, \"objects\": [ { \"name\": \"Boss\", \"components\": [ { \"type\": \"Mirk.Engine.Tests.Content.Spawner\" } ] } ] }");
+
+        Scenes.Load("Spawning", mode);
+        Host.Step();
+
+        var spawned = Scenes.Find("Spawning")!.GetRootObjects()[0].GetComponent<Spawner>()!.Spawned!;
+        Assert.True(EngineObject.IsAlive(spawned));
+        Assert.Equal(expectedScene, spawned.Scene.Name);
+        Assert.Equal(expectedScene, Scenes.Active.Name);
     }
 
     [Fact]

@@ -43,6 +43,26 @@ public sealed class Marker : Component
     public int Value;
 }
 
+/// <summary>Components whose own code fails while a template is built.</summary>
+public sealed class Brittle : Component
+{
+    public Brittle() => throw new InvalidDataException("cracked");
+}
+
+public sealed class NeedsArgument : Component
+{
+    public NeedsArgument(int size) => Size = size;
+
+    public int Size { get; }
+}
+
+public sealed class FailingHook : Component, ISerializationHooks
+{
+    public void BeforeStore() { }
+
+    public void AfterLoad() => throw new InvalidDataException("hook broke");
+}
+
 public sealed class TemplateTests : EngineTest
 {
     private const string Enemy = """
@@ -180,6 +200,12 @@ public sealed class TemplateTests : EngineTest
         "/A [Mirk.Engine.Tests.Content.Marker]: Mirk.Engine.Tests.Content.Marker has no enabled flag")]
     [InlineData("""{ "format": 1, "name": "A", "transform": { "p": [1, 2] } }""", "/A [Transform].p: a Vector3 has 3 numbers")]
     [InlineData("""{ "format": 1, "name": "A", "children": [ { "id": 1, "name": "B" }, { "id": 1, "name": "C" } ] }""", "/A/C: id 1 is used twice")]
+    [InlineData("""{ "format": 1, "name": "A", "components": [ { "type": "Mirk.Engine.Tests.Content.Walker" }, { "type": "Mirk.Engine.Tests.Content.Brittle" } ] }""",
+        "/A [Mirk.Engine.Tests.Content.Brittle]: cannot create a Mirk.Engine.Tests.Content.Brittle: cracked")]
+    [InlineData("""{ "format": 1, "name": "A", "components": [ { "type": "Mirk.Engine.Tests.Content.Walker" }, { "type": "Mirk.Engine.Tests.Content.NeedsArgument" } ] }""",
+        "/A [Mirk.Engine.Tests.Content.NeedsArgument]: cannot create a Mirk.Engine.Tests.Content.NeedsArgument")]
+    [InlineData("""{ "format": 1, "name": "A", "components": [ { "type": "Mirk.Engine.Tests.Content.Walker" }, { "type": "Mirk.Engine.Tests.Content.FailingHook" } ] }""",
+        "/A [Mirk.Engine.Tests.Content.FailingHook]: AfterLoad failed: hook broke")]
     [InlineData("""{ "name": "A" }""", "no \"format\"")]
     [InlineData("""{ "format": 1, "name": "A", """, "line 1")]
     public void Faults_are_logged_with_the_file_and_path_and_give_null(string json, string expected)

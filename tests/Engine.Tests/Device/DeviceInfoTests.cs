@@ -34,6 +34,20 @@ public sealed class DeviceInfoTests : IDisposable
     }
 
     [Fact]
+    public void An_identifier_file_that_cannot_be_read_is_kept_aside_not_written_over()
+    {
+        // A link to nothing exists but fails to read, like a file behind an I/O error.
+        var file = _folder.File(DeviceInfo.IdentifierFileName);
+        File.CreateSymbolicLink(file, _folder.File("elsewhere"));
+
+        var made = DeviceInfo.LoadOrCreateIdentifier(file);
+
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path, "device-id.unreadable-*"));
+        Assert.Equal(_folder.File("elsewhere"), new FileInfo(aside).LinkTarget);
+        Assert.Equal(made, DeviceInfo.LoadOrCreateIdentifier(file));
+    }
+
+    [Fact]
     public void Memory_comes_from_meminfo_in_mib()
     {
         var file = _folder.Write("meminfo", "MemFree:  100 kB\nMemTotal:       16316416 kB\nSwapTotal: 0 kB\n");

@@ -100,6 +100,47 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_cannot_be_read_is_kept_aside_too()
+    {
+        // A link to nothing exists but fails to read, like a file behind an I/O error.
+        File.CreateSymbolicLink(PrefsFile, _folder.File("elsewhere.json"));
+
+        var store = PreferencesStore.Open(PrefsFile);
+        store.SetInt("k", 1);
+        Assert.True(store.Save());
+
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.unreadable-*"));
+        Assert.Equal(_folder.File("elsewhere.json"), new FileInfo(aside).LinkTarget);
+        Assert.Equal(1, PreferencesStore.Open(PrefsFile).GetInt("k"));
+        Assert.Contains(_errors, e => e.Contains("unreadable") && e.Contains(aside));
+    }
+
+    [Fact]
+    public void An_unreadable_file_that_cannot_be_moved_aside_is_never_written_over()
+    {
+        File.WriteAllText(PrefsFile, "{ broken");
+        // Folders in the way of every name the next seconds can give make the rename fail.
+        var now = DateTime.UtcNow;
+        var blockers = new List<string>();
+        for (var s = -1; s < 5; s++)
+            blockers.Add(Directory.CreateDirectory(PrefsFile + ".unreadable-" + now.AddSeconds(s).ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture)).FullName);
+
+        var store = PreferencesStore.Open(PrefsFile);
+        store.SetInt("k", 1);
+        Assert.False(store.Save());
+        Assert.Equal("{ broken", File.ReadAllText(PrefsFile));
+        Assert.True(store.IsDirty);
+        Assert.Contains(_errors, e => e.Contains("not written over"));
+
+        // Once the way is clear, the next save keeps the old file aside and writes the new one.
+        foreach (var blocker in blockers) Directory.Delete(blocker);
+        Assert.True(store.Save());
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.unreadable-*"));
+        Assert.Equal("{ broken", File.ReadAllText(aside));
+        Assert.Equal(1, PreferencesStore.Open(PrefsFile).GetInt("k"));
+    }
+
+    [Fact]
     public void A_kill_between_write_and_rename_leaves_the_old_file()
     {
         var store = PreferencesStore.Open(PrefsFile);
@@ -124,6 +165,21 @@ public sealed class PreferencesTests : IDisposable
         Assert.True(reopened.Save());
         Assert.Equal("101", PreferencesStore.Open(PrefsFile).GetString("gold"));
         Assert.False(File.Exists(PrefsFile + AtomicFile.TemporarySuffix));
+    }
+
+    [Fact]
+    public void A_stray_temporary_link_is_replaced_not_written_through()
+    {
+        var other = _folder.Write("other.txt", "not yours");
+        File.CreateSymbolicLink(PrefsFile + AtomicFile.TemporarySuffix, other);
+
+        var store = PreferencesStore.Open(PrefsFile);
+        store.SetInt("k", 1);
+        Assert.True(store.Save());
+
+        Assert.Equal("not yours", File.ReadAllText(other));
+        Assert.Null(new FileInfo(PrefsFile).LinkTarget);
+        Assert.Equal(1, PreferencesStore.Open(PrefsFile).GetInt("k"));
     }
 
     [Fact]
