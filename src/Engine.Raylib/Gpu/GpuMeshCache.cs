@@ -59,9 +59,12 @@ sealed unsafe class GpuMeshCache : IDisposable
         }
     }
 
-    /// <summary>The uploaded mesh, or null when it has no triangles to draw.</summary>
+    /// <summary>The uploaded mesh, or null when it has no triangles to draw or was destroyed.</summary>
     public GpuMesh? Get(Mesh mesh)
     {
+        // A destroyed mesh has been released; uploading it again would leak its buffers.
+        if (!EngineObject.IsAlive(mesh))
+            return null;
         if (!_meshes.TryGetValue(mesh, out GpuMesh? gpu))
         {
             gpu = new GpuMesh();

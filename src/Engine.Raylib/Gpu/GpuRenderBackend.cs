@@ -125,7 +125,8 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         long before = GC.GetAllocatedBytesForCurrentThread();
         Rect r = list.PixelRect;
         int x = (int)r.X, y = (int)r.Y, w = (int)r.Width, h = (int)r.Height;
-        if (w <= 0 || h <= 0)
+        // A camera whose texture was destroyed draws nothing rather than bringing the released texture back.
+        if (w <= 0 || h <= 0 || (list.Target is { } t && !EngineObject.IsAlive(t)))
             return;
         ListsDrawn++;
         ListItems += list.Count;

@@ -28,10 +28,12 @@ sealed unsafe class GpuTextureCache : IDisposable
     /// <summary>Texture uploads made so far.</summary>
     public int Uploads { get; private set; }
 
-    /// <summary>The GL texture to sample for <paramref name="texture"/> (white when null).</summary>
+    /// <summary>The GL texture to sample for <paramref name="texture"/> (white when null or destroyed: a destroyed
+    /// texture has been released, and uploading it again would leak it).</summary>
     public uint TextureId(Texture? texture)
     {
-        texture ??= Texture.White;
+        if (texture is null || !EngineObject.IsAlive(texture))
+            texture = Texture.White;
         Entry e = EntryOf(texture);
         if (texture is RenderTarget target)
             return TargetOf(target, e).Texture.Id;

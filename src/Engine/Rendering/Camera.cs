@@ -225,7 +225,8 @@ public sealed class Camera : Behaviour
         for (int i = 0; i < _drawOnce.Count; i++)
         {
             OnceDraw d = _drawOnce[i];
-            if ((mask & (1 << d.Layer)) == 0 || d.SubMesh >= d.Mesh.SubMeshCount)
+            if ((mask & (1 << d.Layer)) == 0 || (uint)d.SubMesh >= (uint)d.Mesh.SubMeshCount
+                || !EngineObject.IsAlive(d.Mesh) || !EngineObject.IsAlive(d.Material))
                 continue;
             Vector3 centre = Vector3.Transform(d.Mesh.Bounds.Center, d.Matrix);
             list.Add(d.Mesh, d.SubMesh, d.Material, d.Block, d.Matrix, centre, null, 0, d.Layer);

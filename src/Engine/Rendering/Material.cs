@@ -4,8 +4,8 @@ namespace Mirk.Engine;
 
 /// <summary>
 /// A shader with property values and keywords. Values are kept by property id, so they survive a change of
-/// <see cref="Shader"/>; a value the material does not hold reads as the global of that name, then as the
-/// shader's default.
+/// <see cref="Shader"/>; a value the material does not hold reads as the shader's default when the shader
+/// declares it, else as the global of that name.
 /// </summary>
 public sealed class Material : EngineObject
 {

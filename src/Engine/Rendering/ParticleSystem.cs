@@ -71,7 +71,7 @@ public sealed class ParticleSystem : Component
     public SimulationSpace SimulationSpace { get => _simulationSpace; set => _simulationSpace = value; }
 
     [Serialized] private float _gravityModifier;
-    /// <summary>Multiplies gravity (−9.81 along y).</summary>
+    /// <summary>Multiplies gravity (−9.81 along the world's y, whatever the simulation space).</summary>
     public float GravityModifier { get => _gravityModifier; set => _gravityModifier = value; }
 
     public int MaxParticles
@@ -369,6 +369,9 @@ public sealed class ParticleSystem : Component
         if (dt <= 0f)
             return;
         Vector3 gravity = Gravity * GravityModifier;
+        // Gravity pulls down in the world; local particles feel it in the system's own axes.
+        if (SimulationSpace == SimulationSpace.Local && gravity != Vector3.Zero)
+            gravity = Transform.InverseTransformDirection(gravity);
         int kept = 0;
         for (int i = 0; i < _count; i++)
         {

@@ -59,6 +59,10 @@ internal sealed class RenderListBuilder
 
     public void AddRenderer(Renderer renderer, Mesh mesh, in Matrix4x4 world, in Bounds worldBounds)
     {
+        // A destroyed mesh or material still referenced draws nothing: drawing it would make the back end upload
+        // again what it has just released.
+        if (!EngineObject.IsAlive(mesh))
+            return;
         if (_frustum && !RenderMath.Intersects(_planes, worldBounds))
         {
             Culled++;
@@ -71,9 +75,9 @@ internal sealed class RenderListBuilder
         for (int i = 0; i < materials.Length; i++)
         {
             Material? m = materials[i];
-            if (m is null)
+            if (!EngineObject.IsAlive(m))
                 continue;
-            List.Add(mesh, Math.Min(i, subMeshes - 1), m, renderer.BlockFor(i), world, worldBounds.Center, renderer, renderer.SortingOrder, layer);
+            List.Add(mesh, Math.Min(i, subMeshes - 1), m!, renderer.BlockFor(i), world, worldBounds.Center, renderer, renderer.SortingOrder, layer);
             any = true;
         }
         if (any && renderer.LastDrawnFrame != Frame)

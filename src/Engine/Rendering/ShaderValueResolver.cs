@@ -17,7 +17,15 @@ internal static class ShaderValueResolver
         return Shader.Globals.TryGet(id, out e) ? e.Vector : Vector4.Zero;
     }
 
+    /// <summary>A destroyed texture resolves to none, so the back end samples white rather than uploading again
+    /// what it has released.</summary>
     public static Texture? Texture(int id, PropertyBlock? block, Material material)
+    {
+        Texture? found = Find(id, block, material);
+        return EngineObject.IsAlive(found) ? found : null;
+    }
+
+    private static Texture? Find(int id, PropertyBlock? block, Material material)
     {
         if (block is not null && block.Values.TryGet(id, out ShaderValues.Entry e) && e.Type == ShaderPropertyType.Texture)
             return e.Texture;

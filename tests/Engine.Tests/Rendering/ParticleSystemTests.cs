@@ -187,25 +187,33 @@ public class ParticleSystemTests : RenderingTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    [Fact]
-    public void Gravity_and_world_space_move_particles()
+    [Theory]
+    [InlineData(SimulationSpace.World, 0f)]
+    [InlineData(SimulationSpace.World, 90f)]
+    [InlineData(SimulationSpace.Local, 0f)]
+    [InlineData(SimulationSpace.Local, 90f)]
+    public void Gravity_pulls_down_in_the_world_in_either_simulation_space(SimulationSpace space, float rollDegrees)
     {
         ParticleSystem s = MakeSystem(setup: p =>
         {
             p.RateOverTime = 0f;
             p.StartSpeed = 0f;
             p.GravityModifier = 1f;
-            p.SimulationSpace = SimulationSpace.World;
+            p.SimulationSpace = space;
             p.ShapeEnabled = false;
         });
         s.Transform.Position = new Vector3(5f, 0f, 0f);
+        s.Transform.Rotation = Rot.Euler(0f, 0f, rollDegrees);
         s.Emit(1);
         CountsOver(s, 4);
 
         var buffer = new Particle[1];
         s.GetParticles(buffer);
-        Assert.Equal(-9.81f * 0.5f, buffer[0].Velocity.Y, 3);
-        Assert.Equal(5f, buffer[0].Position.X);
+        Particle p = buffer[0];
+        Vector3 velocity = space == SimulationSpace.Local ? s.Transform.TransformDirection(p.Velocity) : p.Velocity;
+        Vector3 position = space == SimulationSpace.Local ? s.Transform.TransformPoint(p.Position) : p.Position;
+        Assert.Equal(new Vector3(0f, -9.81f * 0.5f, 0f), velocity, new Vec3Comparer(1e-3f));
+        Assert.Equal(5f, position.X, 3);
     }
 
     [Fact]

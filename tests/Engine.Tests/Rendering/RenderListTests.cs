@@ -52,6 +52,43 @@ public class RenderListTests : RenderingTest
     }
 
     [Fact]
+    public void Destroyed_meshes_materials_and_textures_still_referenced_are_not_drawn_or_sampled()
+    {
+        Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
+        MakeCube("kept", Vector3.Zero, Lit("m"));
+        MeshRenderer meshGone = MakeCube("mesh gone", Vector3.Zero, Lit("m"));
+        meshGone.SharedMesh = new Mesh(Cube);
+        MeshRenderer materialGone = MakeCube("material gone", Vector3.Zero, Lit("gone"));
+        MeshRenderer textureGone = MakeCube("texture gone", Vector3.Zero, Lit("textured"));
+        var texture = new Texture(2, 2);
+        textureGone.SharedMaterial!.MainTexture = texture;
+        camera.SceneObject.AddComponent<OnceDrawer>().Mesh = new Mesh(Cube) { Name = "once" };
+
+        EngineObject.DestroyNow(meshGone.SharedMesh);
+        EngineObject.DestroyNow(materialGone.SharedMaterial);
+        EngineObject.DestroyNow(texture);
+        EngineObject.DestroyNow(camera.SceneObject.GetComponent<OnceDrawer>()!.Mesh);
+        RenderList list = RenderPipeline.RenderNow(camera);
+
+        var drawn = new List<string>();
+        foreach (RenderItem item in list.Items)
+        {
+            drawn.Add(item.Renderer!.SceneObject.Name);
+            // The back end samples white where the texture is gone.
+            if (item.Renderer == textureGone)
+                Assert.Null(item.GetTexture("_MainTex"));
+        }
+        Assert.Equal(["kept", "texture gone"], drawn.Order());
+    }
+
+    private sealed class OnceDrawer : Behaviour
+    {
+        public Mesh Mesh = null!;
+
+        protected override void OnCameraPreCull() => SceneObject.GetComponent<Camera>()!.DrawOnce(Mesh, Matrix4x4.Identity, Lit("once"));
+    }
+
+    [Fact]
     public void Cameras_draw_by_depth_with_their_callbacks_in_frame_order()
     {
         Camera late = MakeCamera("late", new Vector3(0f, 0f, -10f), depth: 5f);
