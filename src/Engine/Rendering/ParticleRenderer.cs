@@ -43,6 +43,8 @@ public sealed class ParticleRenderer : Renderer
         }
     }
 
+    private protected override Mesh? OwnedGeometry => _geometry.Mesh;
+
     internal override void Submit(RenderListBuilder builder)
     {
         ParticleSystem? s = System;
