@@ -32,6 +32,8 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     readonly Matrix4x4[] _instances = new Matrix4x4[GpuMeshCache.InstanceCapacity];
     readonly DrawBatcher _batcher = new();
     readonly Mesh _skyQuad;
+    // Assets destroyed on another thread, freed at the next frame on the window thread (GL calls stay there).
+    readonly List<EngineObject> _pendingReleases = [];
     GpuProgram? _current;
     Shader? _stateShader;
     int _cameraStamp;
@@ -110,6 +112,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         if (_lastFrameStart != 0)
             FrameMilliseconds = Stopwatch.GetElapsedTime(_lastFrameStart, _frameStart).TotalMilliseconds;
         DrawCalls = InstancedDrawCalls = InstancedItems = ListItems = TrianglesDrawn = ListsDrawn = 0;
+        ReleasePending();
         Count(before);
     }
 
@@ -154,8 +157,29 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
 
     public void Release(EngineObject asset)
     {
-        if (_disposed || Environment.CurrentManagedThreadId != _thread)
+        if (_disposed)
             return;
+        if (Environment.CurrentManagedThreadId != _thread)
+        {
+            lock (_pendingReleases)
+                _pendingReleases.Add(asset);
+            return;
+        }
+        ReleaseNow(asset);
+    }
+
+    void ReleasePending()
+    {
+        lock (_pendingReleases)
+        {
+            foreach (EngineObject asset in _pendingReleases)
+                ReleaseNow(asset);
+            _pendingReleases.Clear();
+        }
+    }
+
+    void ReleaseNow(EngineObject asset)
+    {
         switch (asset)
         {
             case Mesh mesh:

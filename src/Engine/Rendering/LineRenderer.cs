@@ -100,6 +100,8 @@ public sealed class LineRenderer : Renderer
         }
     }
 
+    private protected override Mesh? OwnedGeometry => _geometry.Mesh;
+
     internal override void Submit(RenderListBuilder builder)
     {
         if (_count < 2)

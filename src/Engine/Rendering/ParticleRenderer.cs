@@ -12,6 +12,7 @@ public sealed class ParticleRenderer : Renderer
     private Camera? _builtFor;
     private Vector3 _builtEye;
     private Quaternion _builtRotation;
+    private Matrix4x4 _builtPlacement;
 
     public ParticleSystem? System => _system ??= SceneObject.GetComponent<ParticleSystem>();
 
@@ -43,6 +44,8 @@ public sealed class ParticleRenderer : Renderer
         }
     }
 
+    private protected override Mesh? OwnedGeometry => _geometry.Mesh;
+
     internal override void Submit(RenderListBuilder builder)
     {
         ParticleSystem? s = System;
@@ -52,13 +55,17 @@ public sealed class ParticleRenderer : Renderer
         Transform view = camera.Transform;
         Vector3 eye = view.Position;
         Quaternion rotation = view.Rotation;
-        if (_builtVersion != s.Version || !ReferenceEquals(_builtFor, camera) || _builtEye != eye || _builtRotation != rotation)
+        // Local particles follow their object even while the system is paused or time stands still.
+        Matrix4x4 placement = s.SimulationSpace == SimulationSpace.Local ? Transform.LocalToWorld : Matrix4x4.Identity;
+        if (_builtVersion != s.Version || !ReferenceEquals(_builtFor, camera) || _builtEye != eye || _builtRotation != rotation
+            || _builtPlacement != placement)
         {
             Build(s, rotation);
             _builtVersion = s.Version;
             _builtFor = camera;
             _builtEye = eye;
             _builtRotation = rotation;
+            _builtPlacement = placement;
         }
         builder.AddRenderer(this, _geometry.Mesh, Matrix4x4.Identity, _geometry.Mesh.Bounds);
     }

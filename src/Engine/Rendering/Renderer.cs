@@ -189,6 +189,10 @@ public abstract class Renderer : Component
         }
     }
 
+    /// <summary>A mesh this renderer builds and nobody else holds (particle quads, strips, the skinned pose);
+    /// destroyed with the renderer so that the back end frees its copy.</summary>
+    private protected virtual Mesh? OwnedGeometry => null;
+
     internal override void EngineBeginDestroy()
     {
         base.EngineBeginDestroy();
@@ -197,6 +201,7 @@ public abstract class Renderer : Component
             _registered = false;
             RenderRegistry.Remove(this);
         }
+        EngineObject.DestroyNow(OwnedGeometry);
     }
 
     private Material Instance(int i)

@@ -87,6 +87,8 @@ public sealed class SkinnedRenderer : Renderer
             EnsurePosed();
     }
 
+    private protected override Mesh? OwnedGeometry => _posed;
+
     internal override void Submit(RenderListBuilder builder)
     {
         if (_sharedMesh is null || _sharedMesh.VertexCount == 0)

@@ -114,6 +114,8 @@ public sealed class TrailRenderer : Renderer
         _count++;
     }
 
+    private protected override Mesh? OwnedGeometry => _geometry.Mesh;
+
     internal override void Submit(RenderListBuilder builder)
     {
         if (_count < 2)

@@ -217,6 +217,27 @@ public class ParticleSystemTests : RenderingTest
     }
 
     [Fact]
+    public void Quads_of_a_paused_local_system_follow_its_moving_object()
+    {
+        MakeCamera("cam", new Vector3(0f, 0f, -20f));
+        ParticleSystem s = MakeSystem(setup: p =>
+        {
+            p.StartSpeed = 0f;
+            p.ShapeEnabled = false;
+            p.SimulationSpace = SimulationSpace.Local;
+        });
+        var renderer = s.SceneObject.AddComponent<ParticleRenderer>();
+        renderer.SharedMaterial = Material.FromShaderName("Mirk/Particle");
+        CountsOver(s, 2);
+        s.Pause();
+
+        s.Transform.Position = new Vector3(3f, 0f, 0f);
+        Host.Step(Frame);
+
+        Assert.Equal(3f, renderer.Geometry.Bounds.Center.X, 4);
+    }
+
+    [Fact]
     public void Particles_can_be_rewritten_and_children_follow_their_parent()
     {
         ParticleSystem parent = MakeSystem("parent", playOnAwake: false);

@@ -368,6 +368,36 @@ public class RenderListTests : RenderingTest
         Assert.False(EngineObject.IsAlive(mesh));
     }
 
+    [Theory]
+    [InlineData("particles")]
+    [InlineData("trail")]
+    [InlineData("line")]
+    [InlineData("skinned")]
+    public void Destroying_a_renderer_that_builds_its_own_mesh_releases_that_mesh(string kind)
+    {
+        var o = new SceneObject(kind);
+        Renderer renderer = kind switch
+        {
+            "particles" => o.AddComponent<ParticleRenderer>(),
+            "trail" => o.AddComponent<TrailRenderer>(),
+            "line" => o.AddComponent<LineRenderer>(),
+            _ => o.AddComponent<SkinnedRenderer>(),
+        };
+        Mesh geometry = renderer switch
+        {
+            ParticleRenderer p => p.Geometry,
+            TrailRenderer t => t.Geometry,
+            LineRenderer l => l.Geometry,
+            SkinnedRenderer s => s.PosedMesh,
+            _ => throw new InvalidOperationException(),
+        };
+
+        EngineObject.DestroyNow(o);
+
+        Assert.False(EngineObject.IsAlive(geometry));
+        Assert.Contains(geometry, Recorder.Released);
+    }
+
     [Fact]
     public void A_steady_frame_of_5000_instances_and_500_unique_meshes_allocates_nothing()
     {
