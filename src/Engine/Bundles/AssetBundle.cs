@@ -155,7 +155,16 @@ public sealed class AssetBundle
             error = "AssetBundle: no path given";
             return null;
         }
-        var folder = Path.GetFullPath(Path.IsPathRooted(path) ? path : Path.Combine(Root, path));
+        string folder;
+        try
+        {
+            folder = Path.GetFullPath(Path.IsPathRooted(path) ? path : Path.Combine(Root, path));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error = "AssetBundle: no bundle at " + path + " (" + e.Message + ")";
+            return null;
+        }
         var manifestFile = Path.Combine(folder, ManifestFileName);
         var shown = path.Replace('\\', '/') + "/" + ManifestFileName;
         byte[] bytes;
@@ -178,7 +187,7 @@ public sealed class AssetBundle
         {
             bundle = ReadManifest(shown, bytes, folder, Path.GetFileName(folder));
         }
-        catch (Exception e) when (e is ContentException or JsonException)
+        catch (Exception e)
         {
             error = "AssetBundle: " + ContentJson.Describe(shown, e);
             return null;

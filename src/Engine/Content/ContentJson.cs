@@ -9,8 +9,43 @@ internal static class ContentJson
 
     public static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Disallow, AllowTrailingCommas = false };
 
-    public static JsonDocument Parse(byte[] bytes) =>
-        JsonDocument.Parse(bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? bytes.AsMemory(3) : bytes, Options);
+    /// <summary>The document, checked to hold only texts that read back (no unpaired surrogate escapes).</summary>
+    public static JsonDocument Parse(byte[] bytes)
+    {
+        var document = JsonDocument.Parse(bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? bytes.AsMemory(3) : bytes, Options);
+        try
+        {
+            CheckTexts(document.RootElement);
+        }
+        catch (InvalidOperationException e)
+        {
+            document.Dispose();
+            throw new JsonException("a text holds an unpaired surrogate escape (" + e.Message + ")", e);
+        }
+        return document;
+    }
+
+    // JSON allows "\uD800" alone, which no string can hold: found here, it is a syntax fault like any other
+    // rather than a surprise in whichever reader meets it first.
+    private static void CheckTexts(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject())
+                {
+                    _ = property.Name;
+                    CheckTexts(property.Value);
+                }
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray()) CheckTexts(item);
+                break;
+            case JsonValueKind.String:
+                _ = element.GetString();
+                break;
+        }
+    }
 
     public static void CheckFormat(JsonElement root, string file)
     {

@@ -19,6 +19,11 @@ public static class Gui
     private static readonly List<GuiCommand> Sorted = new();
     private static readonly Stack<(Vector2 Offset, Rect Clip)> Groups = new();
     private static readonly Stack<ScrollState> ScrollViews = new();
+
+    // The controls of the previous pass in drawing order (back to front), clipped: only the topmost one under the
+    // mouse is hovered, so a control drawn over another takes the press even when it was called first.
+    private static readonly List<(int Id, Rect Rect)> LastControls = new();
+    private static int _topmost;
     private static GuiSkin? _skin;
     private static int _frame = -1;
     private static int _nextId;
@@ -357,6 +362,8 @@ public static class Gui
     private static bool IsHover(int id, Rect rect)
     {
         if (_active != 0 && _active != id && _held && !_pressed) return false;
+        // A control covered, in the previous frame's drawing, by another under the mouse is not hovered.
+        if (id > 0 && _topmost != 0 && _topmost != id) return false;
         var screen = new Rect(rect.X + _offset.X, rect.Y + _offset.Y, rect.Width, rect.Height);
         return screen.Contains(_mouse) && _clip.Contains(_mouse);
     }
@@ -428,6 +435,13 @@ public static class Gui
         _backspace = Input.KeyPressed(Key.Backspace);
         _return = Input.KeyPressed(Key.Return);
         _escape = Input.KeyPressed(Key.Escape);
+        _topmost = 0;
+        for (var i = LastControls.Count - 1; i >= 0; i--)
+        {
+            if (!LastControls[i].Rect.Contains(_mouse)) continue;
+            _topmost = LastControls[i].Id;
+            break;
+        }
         Tooltip = "";
         GuiStack.BeginFrame();
     }
@@ -452,6 +466,11 @@ public static class Gui
             }
             Sorted[j + 1] = item;
         }
+        LastControls.Clear();
+        foreach (var command in Sorted)
+        {
+            if (command.ControlId > 0) LastControls.Add((command.ControlId, Intersect(command.Rect, command.Clip)));
+        }
         try
         {
             Backend.Render(Sorted);
@@ -469,6 +488,8 @@ public static class Gui
         _active = 0;
         _focus = 0;
         _lastMouse = Vector2.Zero;
+        _topmost = 0;
+        LastControls.Clear();
         Commands.Clear();
         Color = Color.White;
         BackgroundColor = Color.White;

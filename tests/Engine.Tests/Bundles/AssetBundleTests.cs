@@ -154,6 +154,17 @@ public sealed class AssetBundleTests : IDisposable
         Assert.True(Logged(LogKind.Error, "no bundle at nowhere"));
     }
 
+    [Theory]
+    [InlineData("bad", "{ \"format\": 1, \"name\": \"\\uD800\" }", "bad/bundle.json: ")]
+    [InlineData("bad\0", null, "no bundle at bad\0")]
+    public void A_malformed_manifest_text_or_path_gives_null_with_an_error(string path, string? manifest, string logged)
+    {
+        if (manifest != null) Write("Bundles/bad/bundle.json", manifest);
+        Assert.Null(AssetBundle.Load(path));
+        Assert.True(Logged(LogKind.Error, logged));
+        Assert.Empty(AssetBundle.AllLoaded);
+    }
+
     [Fact]
     public void Every_authored_bundle_and_asset_loads()
     {

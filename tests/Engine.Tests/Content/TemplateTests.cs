@@ -206,6 +206,7 @@ public sealed class TemplateTests : EngineTest
         "/A [Mirk.Engine.Tests.Content.NeedsArgument]: cannot create a Mirk.Engine.Tests.Content.NeedsArgument")]
     [InlineData("""{ "format": 1, "name": "A", "components": [ { "type": "Mirk.Engine.Tests.Content.Walker" }, { "type": "Mirk.Engine.Tests.Content.FailingHook" } ] }""",
         "/A [Mirk.Engine.Tests.Content.FailingHook]: AfterLoad failed: hook broke")]
+    [InlineData("""{ "format": 1, "name": "A", "tag": "\uDC00" }""", "line 1: a text holds an unpaired surrogate escape")]
     [InlineData("""{ "name": "A" }""", "no \"format\"")]
     [InlineData("""{ "format": 1, "name": "A", """, "line 1")]
     public void Faults_are_logged_with_the_file_and_path_and_give_null(string json, string expected)

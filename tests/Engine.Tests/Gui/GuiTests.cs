@@ -63,6 +63,29 @@ public sealed class GuiTests : EngineTest
         Assert.Single(clicks);
     }
 
+    [Theory]
+    [InlineData(-1, 0, "Top")]
+    [InlineData(0, 0, "Under")]
+    [InlineData(0, -1, "Under")]
+    public void Overlapping_buttons_give_the_click_to_the_one_drawn_on_top(int firstDepth, int secondDepth, string expected)
+    {
+        var clicks = new List<string>();
+        var rect = new Rect(10, 10, 100, 30);
+        Probe(() =>
+        {
+            Mirk.Engine.Gui.Depth = firstDepth;
+            if (Mirk.Engine.Gui.Button(rect, "Top")) clicks.Add("Top");
+            Mirk.Engine.Gui.Depth = secondDepth;
+            if (Mirk.Engine.Gui.Button(rect, "Under")) clicks.Add("Under");
+            Mirk.Engine.Gui.Depth = 0;
+        });
+        Host.Step();
+
+        GuiDriver.Click(Host, "Top");
+
+        Assert.Equal(new[] { expected }, clicks);
+    }
+
     [Fact]
     public void Toggles_sliders_and_text_fields_change_their_values()
     {

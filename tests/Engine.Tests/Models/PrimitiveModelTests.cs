@@ -71,6 +71,7 @@ public sealed class PrimitiveModelTests
     [InlineData("{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"Box\", \"p\": [1] } ] }", "parts[0].p", "3 numbers")]
     [InlineData("{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"Box\" }, { \"name\": \"a\", \"shape\": \"Box\" } ] }", "parts[1]", "named twice")]
     [InlineData("{ \"format\": 2, \"parts\": [] }", "", "format 2 is not 1")]
+    [InlineData("{ \"format\": 1, \"name\": \"\\uD800\", \"parts\": [] }", "", "unpaired surrogate")]
     public void Faults_are_logged_with_file_and_path_and_give_null(string json, string path, string problem)
     {
         var errors = new List<string>();
