@@ -41,17 +41,8 @@ public struct EnumToBitfieldWrapper<T> : IEquatable<EnumToBitfieldWrapper<T>> wh
     /// <summary>A uniformly chosen set bit number: one Range call for a non-empty set, no draw (and 0) for the empty set.</summary>
     public readonly int RandomElement(VaroRandom random)
     {
-        var k = random.Range(0, Count);
-        var word = (uint)_backingStore;
-        for (var bit = 0; bit < 32; bit++)
-        {
-            if ((word & (1u << bit)) == 0)
-                continue;
-            if (k == 0)
-                return bit;
-            k--;
-        }
-        return 0;
+        var bit = BitWord.NthSetBit((uint)_backingStore, random.Range(0, Count));
+        return bit < 0 ? 0 : bit;
     }
 
     public static EnumToBitfieldWrapper<T> WithOneItem(T item) => new(ToBit(item));

@@ -50,17 +50,8 @@ public struct PathingBitfield : IEquatable<PathingBitfield>
     /// <summary>A uniformly chosen lane: one Range call for a non-empty set, no draw (and 0) for the empty set.</summary>
     public readonly int RandomElement(VaroRandom random)
     {
-        var k = random.Range(0, Count);
-        var word = (uint)_backingStore;
-        for (var bit = 0; bit < 32; bit++)
-        {
-            if ((word & (1u << bit)) == 0)
-                continue;
-            if (k == 0)
-                return bit - pivot;
-            k--;
-        }
-        return 0;
+        var bit = BitWord.NthSetBit((uint)_backingStore, random.Range(0, Count));
+        return bit < 0 ? 0 : bit - pivot;
     }
 
     /// <summary>Lane 0 first; lanes below 0 are never shown.</summary>

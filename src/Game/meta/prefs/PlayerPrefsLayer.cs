@@ -117,25 +117,17 @@ public sealed class PlayerPrefsLayer
 
     // ---- recovery of unreadable values
 
-    private string GetSecureString(string key, string defaultValue)
-    {
-        try
-        {
-            return _persistence.GetString(key, defaultValue);
-        }
-        catch (DecryptionException)
-        {
-            EngineLog.LogError("DATA ERROR: cannot decrypt " + key);
-            KeepAside(key);
-            return defaultValue;
-        }
-    }
+    private string GetSecureString(string key, string defaultValue) =>
+        ReadSecure(key, defaultValue, static (persistence, k, d) => persistence.GetString(k, d));
 
-    private int GetSecureInt(string key, int defaultValue)
+    private int GetSecureInt(string key, int defaultValue) =>
+        ReadSecure(key, defaultValue, static (persistence, k, d) => persistence.GetInt(k, d));
+
+    private T ReadSecure<T>(string key, T defaultValue, Func<IPersistence, string, T, T> read)
     {
         try
         {
-            return _persistence.GetInt(key, defaultValue);
+            return read(_persistence, key, defaultValue);
         }
         catch (DecryptionException)
         {
@@ -146,9 +138,14 @@ public sealed class PlayerPrefsLayer
     }
 
     /// <summary>The stored JSON of a key, or the parsed default when absent, undecryptable or unparsable.</summary>
-    private JSONObject GetSecureJson(string key, string defaultText)
+    private JSONObject GetSecureJson(string key, string defaultText) =>
+        ParseOrDefault(key, GetSecureString(key, defaultText), defaultText);
+
+    private JSONObject GetPlainJson(string key, string defaultText) =>
+        ParseOrDefault(key, Store.GetString(key, defaultText), defaultText);
+
+    private static JSONObject ParseOrDefault(string key, string text, string defaultText)
     {
-        var text = GetSecureString(key, defaultText);
         try
         {
             return new JSONObject(text);
@@ -161,19 +158,27 @@ public sealed class PlayerPrefsLayer
         }
     }
 
-    private JSONObject GetPlainJson(string key, string defaultText)
+    /// <summary>The entries of a JSON array that <paramref name="make"/> turns into items; none for any other JSON.</summary>
+    private static List<T> ReadList<T>(JSONObject json, Func<JSONObject, T?> make) where T : class
     {
-        var text = Store.GetString(key, defaultText);
-        try
+        var result = new List<T>();
+        if (!json.IsArray)
+            return result;
+        foreach (var element in json.GetListValue())
         {
-            return new JSONObject(text);
+            var item = make(element);
+            if (item != null)
+                result.Add(item);
         }
-        catch (System.Text.Json.JsonException)
-        {
-            EngineLog.LogError("DATA ERROR: cannot parse " + key);
-            KeepAside(key);
-            return new JSONObject(defaultText);
-        }
+        return result;
+    }
+
+    private static string WriteList<T>(List<T> items, Func<T, JSONObject> serialize)
+    {
+        var list = new List<JSONObject>(items.Count);
+        foreach (var item in items)
+            list.Add(serialize(item));
+        return JSONObject.SerializeList(list);
     }
 
     // The stored text is copied as is to a plain backup key (the first one kept), then the key is dropped
@@ -200,27 +205,13 @@ public sealed class PlayerPrefsLayer
     public string GetPushToken() => GetSecureString(KPushToken, "");
     public void SetPushToken(string token) => _persistence.SetString(KPushToken, token);
 
-    public List<Friend> GetFriends()
-    {
-        var result = new List<Friend>();
-        if (!_persistence.HasKey(KFriends))
-            return result;
-        var json = GetSecureJson(KFriends, "[]");
-        if (json.IsArray)
-        {
-            foreach (var element in json.GetListValue())
-                result.Add(new Friend(element));
-        }
-        return result;
-    }
+    public List<Friend> GetFriends() =>
+        _persistence.HasKey(KFriends)
+            ? ReadList(GetSecureJson(KFriends, "[]"), static element => new Friend(element))
+            : new List<Friend>();
 
-    public void SetFriends(List<Friend> friends)
-    {
-        var list = new List<JSONObject>(friends.Count);
-        foreach (var friend in friends)
-            list.Add(friend.Serialize());
-        _persistence.SetString(KFriends, JSONObject.SerializeList(list));
-    }
+    public void SetFriends(List<Friend> friends) =>
+        _persistence.SetString(KFriends, WriteList(friends, static friend => friend.Serialize()));
 
     public void SetFriends(JSONObject friends) => _persistence.SetString(KFriends, friends.Serialize());
 
@@ -232,27 +223,13 @@ public sealed class PlayerPrefsLayer
         _persistence.Save();
     }
 
-    public List<SocialLink> GetFriendBlacklist()
-    {
-        var result = new List<SocialLink>();
-        if (!_persistence.HasKey(KFriendBlacklist))
-            return result;
-        var json = GetSecureJson(KFriendBlacklist, "[]");
-        if (json.IsArray)
-        {
-            foreach (var element in json.GetListValue())
-                result.Add(new SocialLink(element));
-        }
-        return result;
-    }
+    public List<SocialLink> GetFriendBlacklist() =>
+        _persistence.HasKey(KFriendBlacklist)
+            ? ReadList(GetSecureJson(KFriendBlacklist, "[]"), static element => new SocialLink(element))
+            : new List<SocialLink>();
 
-    public void SetFriendBlacklist(List<SocialLink> links)
-    {
-        var list = new List<JSONObject>(links.Count);
-        foreach (var link in links)
-            list.Add(link.Serialize());
-        _persistence.SetString(KFriendBlacklist, JSONObject.SerializeList(list));
-    }
+    public void SetFriendBlacklist(List<SocialLink> links) =>
+        _persistence.SetString(KFriendBlacklist, WriteList(links, static link => link.Serialize()));
 
     public void SetLastServerGamestateUpdate(string text) => _persistence.SetString(KLastUpdate, text);
     public string GetLastServerGamestateUpdate() => GetSecureString(KLastUpdate, KEpochText);
@@ -340,30 +317,14 @@ public sealed class PlayerPrefsLayer
 
     // ---- plain keys of new items, social popup and translations
 
-    public List<ItemReferenceData> GetNewItems()
-    {
-        var result = new List<ItemReferenceData>();
-        if (!Store.HasKey(KNewItems))
-            return result;
-        var json = GetPlainJson(KNewItems, "[]");
-        if (json.IsArray)
-        {
-            foreach (var element in json.GetListValue())
-            {
-                if (element.IsObject)
-                    result.Add(new ItemReferenceData(element));
-            }
-        }
-        return result;
-    }
+    /// <summary>The stored new-item references; entries that are not objects are skipped.</summary>
+    public List<ItemReferenceData> GetNewItems() =>
+        Store.HasKey(KNewItems)
+            ? ReadList(GetPlainJson(KNewItems, "[]"), static element => element.IsObject ? new ItemReferenceData(element) : null)
+            : new List<ItemReferenceData>();
 
-    public void SaveNewItems(List<ItemReferenceData> items)
-    {
-        var list = new List<JSONObject>(items.Count);
-        foreach (var item in items)
-            list.Add(item.Serialize());
-        Store.SetString(KNewItems, JSONObject.SerializeList(list));
-    }
+    public void SaveNewItems(List<ItemReferenceData> items) =>
+        Store.SetString(KNewItems, WriteList(items, static item => item.Serialize()));
 
     public Dictionary<string, string> GetLinkedSocialIDs()
     {

@@ -116,6 +116,23 @@ public partial class LogGUI
         }
     }
 
+    /// <summary>
+    /// Moves a sideways scroll by the drag made since the last pass while a press made inside the area is held;
+    /// otherwise forgets the last drag.
+    /// </summary>
+    private void DragScrollX(Rect area, Vector2 drag, ref float scrollX, ref Vector2 oldDrag)
+    {
+        if (_pointerHeld && area.Contains(_downPos))
+        {
+            scrollX -= drag.X - oldDrag.X;
+            oldDrag = drag;
+        }
+        else
+        {
+            oldDrag = Vector2.Zero;
+        }
+    }
+
     /// <summary>The drag since the press, in GUI coordinates (top-left origin); zero while nothing is held.</summary>
     private Vector2 ReadDrag()
     {
@@ -155,15 +172,7 @@ public partial class LogGUI
         var contentWidth = count * buttonWidth + filtersWidth;
 
         // The row scrolls sideways by dragging a press made inside its two rows.
-        if (_pointerHeld && bar.Contains(_downPos))
-        {
-            _toolbarScroll.X -= drag.X - _oldToolbarDrag.X;
-            _oldToolbarDrag = drag;
-        }
-        else
-        {
-            _oldToolbarDrag = Vector2.Zero;
-        }
+        DragScrollX(bar, drag, ref _toolbarScroll.X, ref _oldToolbarDrag);
         _toolbarScroll.X = Math.Clamp(_toolbarScroll.X, 0, Math.Max(0, contentWidth - bar.Width));
 
         Gui.Box(bar, GuiContent.None, _barStyle);
@@ -340,15 +349,7 @@ public partial class LogGUI
         var area = new Rect(0, 0.75f * H, W, 0.25f * H);
         var samples = Storage.GetSampleCount();
         var strip = samples * GraphStep;
-        if (_pointerHeld && area.Contains(_downPos))
-        {
-            _graphScroll.X -= drag.X - _oldGraphDrag.X;
-            _oldGraphDrag = drag;
-        }
-        else
-        {
-            _oldGraphDrag = Vector2.Zero;
-        }
+        DragScrollX(area, drag, ref _graphScroll.X, ref _oldGraphDrag);
         // Near the end it moves on by one sample per pass, keeping up with new samples.
         if (strip - (_graphScroll.X + W) < W)
             _graphScroll.X += GraphStep;

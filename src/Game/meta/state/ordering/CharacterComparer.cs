@@ -1,15 +1,6 @@
 namespace MetaItems;
 
-public sealed class CharacterComparer : IComparer<CharacterItemData>
+public sealed class CharacterComparer : NullsFirstComparer<CharacterItemData>
 {
-    public int Compare(CharacterItemData? x, CharacterItemData? y)
-    {
-        if (ReferenceEquals(x, y))
-            return 0;
-        if (x == null)
-            return -1;
-        if (y == null)
-            return 1;
-        return CompareHelper.Character(x, y);
-    }
+    protected override int CompareItems(CharacterItemData x, CharacterItemData y) => CompareHelper.Character(x, y);
 }

@@ -1,15 +1,6 @@
 namespace MetaItems;
 
-public sealed class PetComparer : IComparer<OwnedPetItem>
+public sealed class PetComparer : NullsFirstComparer<OwnedPetItem>
 {
-    public int Compare(OwnedPetItem? x, OwnedPetItem? y)
-    {
-        if (ReferenceEquals(x, y))
-            return 0;
-        if (x == null)
-            return -1;
-        if (y == null)
-            return 1;
-        return CompareHelper.Pets(x.PetInfo!, y.PetInfo!);
-    }
+    protected override int CompareItems(OwnedPetItem x, OwnedPetItem y) => CompareHelper.Pets(x.PetInfo!, y.PetInfo!);
 }
