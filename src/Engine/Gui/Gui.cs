@@ -126,7 +126,7 @@ public static class Gui
 
     public static bool Button(Rect rect, string text, GuiStyle? style = null) => Button(rect, Text(text), style);
 
-    public static bool Button(Rect rect, Texture image, GuiStyle? style = null) => Button(rect, new GuiContent(image), style);
+    public static bool Button(Rect rect, Texture image, GuiStyle? style = null) => Button(rect, Image(image), style);
 
     public static bool Button(Rect rect, GuiContent content, GuiStyle? style = null)
     {
@@ -194,7 +194,7 @@ public static class Gui
     public static void DrawTexture(Rect rect, Texture texture)
     {
         EnsureFrame();
-        Emit(GuiCommandKind.Texture, rect, new GuiContent(texture), GuiStyle.None, GuiStyle.None.Normal, -1, false, false, false, false, 0f);
+        Emit(GuiCommandKind.Texture, rect, Image(texture), GuiStyle.None, GuiStyle.None.Normal, -1, false, false, false, false, 0f);
     }
 
     /// <summary>Later controls are placed relative to the rectangle and clipped to it.</summary>
@@ -268,6 +268,14 @@ public static class Gui
     {
         Scratch.Text = text ?? "";
         Scratch.Image = null;
+        Scratch.Tooltip = "";
+        return Scratch;
+    }
+
+    internal static GuiContent Image(Texture image)
+    {
+        Scratch.Text = "";
+        Scratch.Image = image;
         Scratch.Tooltip = "";
         return Scratch;
     }

@@ -152,7 +152,7 @@ public static class GuiStack
 
     public static bool Button(string text, params GuiOption[] options) => Button(Mirk.Engine.Gui.Text(text), null, options);
 
-    public static bool Button(Texture image, params GuiOption[] options) => Button(new GuiContent(image), null, options);
+    public static bool Button(Texture image, params GuiOption[] options) => Button(Mirk.Engine.Gui.Image(image), null, options);
 
     public static bool Button(GuiContent content, GuiStyle? style, params GuiOption[] options)
     {

@@ -76,7 +76,8 @@ public sealed class GuiStyle
         return new Vector2(width, height);
     }
 
-    public Vector2 CalcSize(string text) => CalcSize(new GuiContent(text));
+    // Counters measure their widest text every frame: no content is made for it.
+    public Vector2 CalcSize(string text) => CalcSize(Gui.Text(text));
 
     /// <summary>Height of the content laid out in the width (wrapping when <see cref="WordWrap"/>), plus padding.</summary>
     public float CalcHeight(GuiContent content, float width)

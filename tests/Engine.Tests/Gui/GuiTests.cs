@@ -276,8 +276,13 @@ public sealed class GuiTests : EngineTest
         var sound = true;
         var volume = 0.3f;
         var scroll = Vector2.Zero;
+        var icon = new Texture(4, 4);
+        var counter = new GuiStyle();
         Probe(() =>
         {
+            Mirk.Engine.Gui.DrawTexture(new Rect(0, 0, 4, 4), icon);
+            Mirk.Engine.Gui.Button(new Rect(0, 4, 4, 4), icon);
+            Mirk.Engine.Gui.Label(new Rect(300, 0, counter.CalcSize("000").X, 20), "60");
             GuiStack.BeginArea(new Rect(20, 20, 260, 300));
             GuiStack.BeginVertical("box");
             GuiStack.Label("Debug panel with a title long enough to wrap onto a second line");
@@ -285,6 +290,7 @@ public sealed class GuiTests : EngineTest
             GuiStack.Button("Left");
             GuiStack.FlexibleSpace();
             GuiStack.Button("Right", Narrow);
+            GuiStack.Button(icon, Narrow);
             GuiStack.EndHorizontal();
             sound = GuiStack.Toggle(sound, "Sound");
             volume = GuiStack.HorizontalSlider(volume, 0f, 1f);
