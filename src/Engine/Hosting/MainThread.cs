@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 
 namespace Mirk.Engine;
 
@@ -17,6 +18,14 @@ public static class MainThread
     {
         ArgumentNullException.ThrowIfNull(action);
         Queue.Enqueue(action);
+    }
+
+    /// <summary>Debug builds: scene objects, components and routines are touched on the main thread only.</summary>
+    [Conditional("DEBUG")]
+    internal static void Check(string operation)
+    {
+        if (!IsCurrent)
+            throw new InvalidOperationException(operation + " is main-thread only; post it with MainThread.Post");
     }
 
     internal static void Reset()

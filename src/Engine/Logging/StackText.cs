@@ -67,28 +67,20 @@ internal static class StackText
         string name = method.Name;
         bool generated = false;
         // Lambdas and local functions: <Outer>b__0_0, <Outer>g__Local|0_0.
-        if (name.StartsWith('<'))
+        if (EnclosingName(name) is { } outer)
         {
-            int close = name.IndexOf('>');
-            if (close > 1)
-            {
-                name = name.Substring(1, close - 1);
-                generated = true;
-            }
+            name = outer;
+            generated = true;
         }
         // State machines (<Outer>d__3) and closure classes (<>c, <>c__DisplayClass0_0) nest in the user type.
         Type? stateMachine = null;
         while (type.Name.StartsWith('<') && type.DeclaringType is not null)
         {
-            if (!generated)
+            if (!generated && EnclosingName(type.Name) is { } enclosing)
             {
-                int close = type.Name.IndexOf('>');
-                if (close > 1)
-                {
-                    name = type.Name.Substring(1, close - 1);
-                    generated = true;
-                    stateMachine = type.IsGenericType ? type.GetGenericTypeDefinition() : type;
-                }
+                name = enclosing;
+                generated = true;
+                stateMachine = type.IsGenericType ? type.GetGenericTypeDefinition() : type;
             }
             type = type.DeclaringType;
         }
@@ -113,6 +105,21 @@ internal static class StackText
             }
         }
         return (type, name, byName?.GetParameters() ?? []);
+    }
+
+    /// <summary>
+    /// The user method a generated name stands for: "Outer" in &lt;Outer&gt;d__3, &lt;Outer&gt;b__0_0 and, for
+    /// async lambdas and local-function state machines, &lt;&lt;Outer&gt;b__0_0&gt;d; null for other names.
+    /// </summary>
+    private static string? EnclosingName(string name)
+    {
+        int start = 0;
+        while (start < name.Length && name[start] == '<')
+            start++;
+        if (start == 0)
+            return null;
+        int close = name.IndexOf('>', start);
+        return close > start ? name.Substring(start, close - start) : null;
     }
 
     internal static string TypeName(Type type)

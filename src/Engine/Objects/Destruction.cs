@@ -18,6 +18,8 @@ internal static class Destruction
     {
         if (!EngineObject.IsAlive(obj) || obj!.DestroyRequested)
             return;
+        if (obj is SceneObject or Component)
+            MainThread.Check("Destroy");
         if (obj is Transform t)
         {
             EngineLog.LogError("A transform is destroyed with its object; destroy '" + t.SceneObject.Name + "' instead", t);
@@ -31,6 +33,8 @@ internal static class Destruction
     {
         if (!EngineObject.IsAlive(obj))
             return;
+        if (obj is SceneObject or Component)
+            MainThread.Check("Destroy");
         if (seconds <= 0f)
         {
             Request(obj);
@@ -73,6 +77,8 @@ internal static class Destruction
     {
         if (!EngineObject.IsAlive(obj))
             return;
+        if (obj is SceneObject or Component)
+            MainThread.Check("DestroyNow");
         switch (obj)
         {
             case SceneObject o:

@@ -20,6 +20,7 @@ public sealed class SceneObject : EngineObject
 
     internal SceneObject(string name, Scene scene)
     {
+        MainThread.Check("Creating a scene object");
         Name = name;
         _scene = scene;
         Transform = Transform.CreateFor(this);
@@ -72,6 +73,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>Sets the own active flag; the same value again does nothing.</summary>
     public void SetActive(bool value)
     {
+        MainThread.Check("SetActive");
         if (_activeSelf == value || Destroyed)
             return;
         _activeSelf = value;
@@ -91,6 +93,7 @@ public sealed class SceneObject : EngineObject
     public Component AddComponent(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
+        MainThread.Check("AddComponent");
         if (Destroyed)
             throw new InvalidOperationException("Cannot add a component to the destroyed object '" + Name + "'");
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)

@@ -196,6 +196,7 @@ public sealed class Transform : Component
     /// </summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
+        MainThread.Check("SetParent");
         if (parent == _parent)
             return;
         if (parent is not null && parent.IsChildOf(this))

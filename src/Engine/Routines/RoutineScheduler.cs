@@ -25,6 +25,7 @@ internal static class RoutineScheduler
     public static Routine Start(Behaviour host, string? name, IEnumerator enumerator)
     {
         ArgumentNullException.ThrowIfNull(enumerator);
+        MainThread.Check("StartRoutine");
         name ??= NameOf(enumerator);
         if (!EngineObject.IsAlive(host) || host.Dying)
         {

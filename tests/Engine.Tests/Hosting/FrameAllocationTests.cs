@@ -92,6 +92,52 @@ public class FrameAllocationTests : EngineTest
         Assert.Equal(["FixedUpdate", "posted 1", "posted 2", "Update", "LateUpdate", "OnGui"], order);
     }
 
+#if DEBUG
+    [Theory]
+    [InlineData("create")]
+    [InlineData("add component")]
+    [InlineData("set active")]
+    [InlineData("set parent")]
+    [InlineData("destroy")]
+    [InlineData("start routine")]
+    public void Debug_builds_refuse_scene_objects_touched_off_the_main_thread(string operation)
+    {
+        var o = new SceneObject("o", typeof(HookProbe));
+        var other = new SceneObject("other");
+        Exception? caught = null;
+        var worker = new Thread(() =>
+        {
+            try
+            {
+                switch (operation)
+                {
+                    case "create": _ = new SceneObject("off"); break;
+                    case "add component": o.AddComponent<Empty>(); break;
+                    case "set active": o.SetActive(false); break;
+                    case "set parent": o.Transform.SetParent(other.Transform); break;
+                    case "destroy": EngineObject.Destroy(o); break;
+                    case "start routine": o.GetComponent<HookProbe>()!.StartRoutine(Idle()); break;
+                }
+            }
+            catch (Exception e)
+            {
+                caught = e;
+            }
+        });
+        worker.Start();
+        worker.Join();
+        Assert.IsType<InvalidOperationException>(caught);
+        Assert.Contains("main-thread only", caught!.Message);
+        Assert.True(o.ActiveSelf);
+        Assert.Null(o.Transform.Parent);
+    }
+
+    private static System.Collections.IEnumerator Idle()
+    {
+        yield return null;
+    }
+#endif
+
     [Fact]
     public void Pause_focus_and_quit_reach_live_behaviours()
     {

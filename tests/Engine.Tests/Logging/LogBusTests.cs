@@ -175,6 +175,8 @@ public class LogBusTests : EngineTest
     [InlineData("lambda in a constructor", "Mirk.Engine.Tests.Logging.LogBusTests+Made:.ctor (Int32)")]
     [InlineData("local function", "Mirk.Engine.Tests.Logging.LogBusTests+Caller:WithLocal (String)")]
     [InlineData("async after an await", "Mirk.Engine.Tests.Logging.LogBusTests+Caller:Later (Int32)")]
+    [InlineData("async lambda", "Mirk.Engine.Tests.Logging.LogBusTests+Caller:WithAsyncLambda (Int32)")]
+    [InlineData("iterator local function", "Mirk.Engine.Tests.Logging.LogBusTests+Caller:WithLocalIterator ()")]
     [InlineData("nested in a generic type", "Mirk.Engine.Tests.Logging.LogBusTests+Generic`1+Inner:Log ()")]
     public void Stack_text_writes_generated_frames_as_the_exact_user_method(string frame, string expectedFirstLine)
     {
@@ -193,6 +195,12 @@ public class LogBusTests : EngineTest
                 var thread = new Thread(() => Caller.Later(3).GetAwaiter().GetResult());
                 thread.Start();
                 thread.Join();
+                break;
+            case "async lambda":
+                Caller.WithAsyncLambda(2);
+                break;
+            case "iterator local function":
+                Caller.WithLocalIterator();
                 break;
             case "nested in a generic type":
                 Generic<string>.Inner.Log();
@@ -272,6 +280,26 @@ public class LogBusTests : EngineTest
         {
             void Local() => EngineLog.Log("local " + s);
             Local();
+        }
+
+        public static void WithAsyncLambda(int n)
+        {
+            Func<Task> run = async () =>
+            {
+                EngineLog.Log("async lambda " + n);
+                await Task.CompletedTask;
+            };
+            run().GetAwaiter().GetResult();
+        }
+
+        public static void WithLocalIterator()
+        {
+            IEnumerator Local()
+            {
+                EngineLog.Log("local iterator");
+                yield break;
+            }
+            Local().MoveNext();
         }
 
         public static async Task Later(int n)
