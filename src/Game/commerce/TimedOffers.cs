@@ -35,20 +35,7 @@ public sealed class TimedOffers
         OnTimedOfferPurchased?.Invoke();
     }
 
-    public JSONObject Serialize()
-    {
-        var json = new JSONObject();
-        foreach (var pair in _offers)
-            json.SetValue(pair.Key, pair.Value);
-        return json;
-    }
+    public JSONObject Serialize() => JsonObjectMap.Serialize(_offers);
 
-    public void Deserialize(JSONObject json)
-    {
-        _offers.Clear();
-        if (!json.IsObject)
-            return;
-        foreach (var pair in json.GetDictionaryValue())
-            _offers[pair.Key] = pair.Value;
-    }
+    public void Deserialize(JSONObject json) => JsonObjectMap.Deserialize(json, _offers);
 }

@@ -28,20 +28,7 @@ public sealed class Events
         OnEventsUpdated?.Invoke();
     }
 
-    public JSONObject Serialize()
-    {
-        var json = new JSONObject();
-        foreach (var pair in _events)
-            json.SetValue(pair.Key, pair.Value);
-        return json;
-    }
+    public JSONObject Serialize() => JsonObjectMap.Serialize(_events);
 
-    public void Deserialize(JSONObject json)
-    {
-        _events.Clear();
-        if (!json.IsObject)
-            return;
-        foreach (var pair in json.GetDictionaryValue())
-            _events[pair.Key] = pair.Value;
-    }
+    public void Deserialize(JSONObject json) => JsonObjectMap.Deserialize(json, _events);
 }

@@ -1,13 +1,9 @@
-using System.Numerics;
-
 /// <summary>
 /// A pool keyed by asset name for instances the caller creates and prepares itself; it never creates instances.
 /// Removal keeps the lists' order.
 /// </summary>
 public class ObjectPool<T> where T : Component
 {
-    private static readonly Vector3 ParkedPosition = new(0f, -1000f, 0f);
-
     private readonly List<PoolElement> _activeGroupInstances = new();
     private readonly List<PoolElement> _inactiveGroupInstances = new();
     private readonly Transform _parentTransform;
@@ -77,13 +73,7 @@ public class ObjectPool<T> where T : Component
         _inactiveGroupInstances.Clear();
     }
 
-    private void Park(T instance)
-    {
-        if (!_moveTransformOnRelease)
-            return;
-        instance.SceneObject.SetActive(false);
-        instance.Transform.Position = ParkedPosition;
-    }
+    private void Park(T instance) => PoolParking.Park(instance, _moveTransformOnRelease);
 
     public class PoolElement
     {

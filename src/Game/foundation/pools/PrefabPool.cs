@@ -1,5 +1,3 @@
-using System.Numerics;
-
 /// <summary>
 /// Instances of templates, grouped by the template they were cloned from; released instances wait in the pool and
 /// are handed out again, never destroyed during play. Lists are searched from the start; removal swaps the last
@@ -7,8 +5,6 @@ using System.Numerics;
 /// </summary>
 public class PrefabPool<T> where T : Component
 {
-    private static readonly Vector3 ParkedPosition = new(0f, -1000f, 0f);
-
     private readonly List<PoolElement> _activeGroupInstances = new();
     private readonly List<PoolElement> _inactiveGroupInstances = new();
     private readonly Transform _parentTransform;
@@ -92,13 +88,7 @@ public class PrefabPool<T> where T : Component
         _inactiveGroupInstances.Clear();
     }
 
-    private void Park(T instance)
-    {
-        if (!_moveTransformOnRelease)
-            return;
-        instance.SceneObject.SetActive(false);
-        instance.Transform.Position = ParkedPosition;
-    }
+    private void Park(T instance) => PoolParking.Park(instance, _moveTransformOnRelease);
 
     private static void RemoveUnorderedAt(List<PoolElement> list, int index)
     {

@@ -9,35 +9,26 @@ public static class pTween
     public static IEnumerator To(float duration, Action<float> callback) => To(duration, 0f, 1f, callback);
 
     /// <summary>Over scaled game time: a paused game holds the tween where it is.</summary>
-    public static IEnumerator To(float duration, float startValue, float endValue, Action<float> callback)
-    {
-        var t0 = Time.GameTime;
-        var end = t0 + duration;
-        var inv = 1f / duration;
-        var off = t0 / duration;
-        while (true)
-        {
-            var now = Time.GameTime;
-            if (now >= end)
-                break;
-            callback(Mathx.Lerp(startValue, endValue, now * inv - off));
-            yield return null;
-        }
-        callback(endValue);
-    }
+    public static IEnumerator To(float duration, float startValue, float endValue, Action<float> callback) =>
+        Run(static () => Time.GameTime, duration, startValue, endValue, callback, null);
 
     public static IEnumerator RealtimeTo(float duration, Action<float> callback) => RealtimeTo(duration, 0f, 1f, callback, null);
 
     /// <summary>Over real time, which runs on while the game is paused.</summary>
-    public static IEnumerator RealtimeTo(float duration, float startValue, float endValue, Action<float> callback, Action<float>? finishCallback)
+    public static IEnumerator RealtimeTo(float duration, float startValue, float endValue, Action<float> callback, Action<float>? finishCallback) =>
+        Run(static () => Time.RealTimeSinceStartup, duration, startValue, endValue, callback, finishCallback);
+
+    // The clock is read from the routine's first step on, not when the routine is made.
+    private static IEnumerator Run(Func<float> clock, float duration, float startValue, float endValue, Action<float> callback,
+        Action<float>? finishCallback)
     {
-        var t0 = Time.RealTimeSinceStartup;
+        var t0 = clock();
         var end = t0 + duration;
         var inv = 1f / duration;
         var off = t0 / duration;
         while (true)
         {
-            var now = Time.RealTimeSinceStartup;
+            var now = clock();
             if (now >= end)
                 break;
             callback(Mathx.Lerp(startValue, endValue, now * inv - off));

@@ -1,29 +1,20 @@
 namespace MetaItems;
 
 /// <summary>A stack of owned choice items of one kind.</summary>
-public sealed class OwnedChoiceItem : OwnedItem
+public sealed class OwnedChoiceItem : OwnedStackItem<ChoiceItemData>
 {
-    public OwnedChoiceItem(ChoiceItemData data) : base(data.ItemID) => ChoiceItemInfo = data;
-
-    public OwnedChoiceItem(JSONObject json, string itemID, ChoiceItemsGameData choiceItems) : base(itemID)
+    public OwnedChoiceItem(ChoiceItemData data) : base(data.ItemID, data)
     {
-        Count = json.GetInt("count", 0);
-        ChoiceItemInfo = choiceItems.GetChoiceItem(itemID);
     }
 
-    public ChoiceItemData? ChoiceItemInfo { get; set; }
-    public int Count { get; set; }
-
-    public override bool HasDataReference => ChoiceItemInfo != null;
-
-    public void AddInstance() => Count++;
-
-    public void ConsumeInstance() => Count--;
-
-    public override JSONObject Serialize()
+    public OwnedChoiceItem(JSONObject json, string itemID, ChoiceItemsGameData choiceItems)
+        : base(json, itemID, choiceItems.GetChoiceItem(itemID))
     {
-        var json = new JSONObject();
-        json.SetValue("count", Count);
-        return json;
+    }
+
+    public ChoiceItemData? ChoiceItemInfo
+    {
+        get => Data;
+        set => Data = value;
     }
 }

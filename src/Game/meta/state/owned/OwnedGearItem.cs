@@ -1,11 +1,9 @@
 namespace MetaItems;
 
 /// <summary>An owned weapon or armour piece with its upgrade level.</summary>
-public sealed class OwnedGearItem : OwnedItem
+public sealed class OwnedGearItem : OwnedUpgradableItem
 {
     private const string LockedAbilityPrefix = "void_locked";
-
-    private int _upgradeLevel;
 
     public OwnedGearItem(GearItemData data, GearSetData? set) : base(data.ItemID)
     {
@@ -13,9 +11,8 @@ public sealed class OwnedGearItem : OwnedItem
         GearSetInfo = set;
     }
 
-    public OwnedGearItem(JSONObject json, string itemID, GameDataSets gameData) : base(itemID)
+    public OwnedGearItem(JSONObject json, string itemID, GameDataSets gameData) : base(json, itemID)
     {
-        _upgradeLevel = json.GetInt("upgradeLevel", 0);
         GearInfo = gameData.GearGameData.GetItem(itemID);
         if (GearInfo != null && !string.IsNullOrEmpty(GearInfo.SetID))
             GearSetInfo = gameData.GearSetsGameData.GetSet(GearInfo.SetID);
@@ -29,13 +26,9 @@ public sealed class OwnedGearItem : OwnedItem
     /// <summary>A stand-in for an armour slot whose piece is missing; its inventory id is the empty text.</summary>
     public static OwnedGearItem CreateNullGear() => new(new GearItemData(), null);
 
-    private int MaxUpgradeStep => GearInfo?.MaxUpgradeStep ?? 0;
+    protected override int MaxUpgradeStep => GearInfo?.MaxUpgradeStep ?? 0;
 
-    public int UpgradeLevel => Math.Min(_upgradeLevel, MaxUpgradeStep);
-
-    public bool FullyUpgraded => UpgradeLevel >= MaxUpgradeStep;
-
-    public bool CanUpgrade
+    public override bool CanUpgrade
     {
         get
         {
@@ -51,17 +44,4 @@ public sealed class OwnedGearItem : OwnedItem
     }
 
     public CurrencyValue UpgradeCost => GearInfo?.GetUpgradeCostAtLevel(UpgradeLevel) ?? default;
-
-    public void Upgrade()
-    {
-        if (CanUpgrade)
-            _upgradeLevel++;
-    }
-
-    public override JSONObject Serialize()
-    {
-        var json = new JSONObject();
-        json.SetValue("upgradeLevel", _upgradeLevel);
-        return json;
-    }
 }
