@@ -9,6 +9,13 @@ namespace Mirk.App;
 /// </summary>
 public sealed class BlockRunner : Behaviour
 {
+    // Lane spacing and length of the boot track (content/Scenes/Boot.scene.json).
+    public const float LaneWidth = 2.5f;
+    public const float TileLength = 5f;
+    public const int TileCount = 24;
+
+    public static float TrackLength => TileLength * TileCount;
+
     public float Speed { get; set; } = 8f;
     public float LaneChangeSpeed { get; set; } = 12f;
     public float JumpSpeed { get; set; } = 7f;
@@ -35,12 +42,12 @@ public sealed class BlockRunner : Behaviour
             _rise = 0f;
 
         Vector3 p = Transform.LocalPosition;
-        float targetX = _lane * BootScene.LaneWidth;
+        float targetX = _lane * LaneWidth;
         float step = LaneChangeSpeed * dt;
         p.X = MathF.Abs(targetX - p.X) <= step ? targetX : p.X + MathF.Sign(targetX - p.X) * step;
         p.Y = 0.5f + _height;
         p.Z += Speed * dt;
-        if (p.Z > BootScene.TrackLength - 10f)
+        if (p.Z > TrackLength - 10f)
             p.Z = 0f;
         Transform.LocalPosition = p;
 
