@@ -401,27 +401,7 @@ public static class GuiStack
     {
         var node = Pool[index];
         if (node.Children.Count == 0 && node.Kind is not (NodeKind.Group or NodeKind.Area or NodeKind.ScrollView)) return;
-        float min = 0f, pref = 0f;
-        var horizontal = IsHorizontal(node);
-        var previousMargin = 0;
-        for (var i = 0; i < node.Children.Count; i++)
-        {
-            var child = Pool[node.Children[i]];
-            MeasureWidth(node.Children[i]);
-            if (horizontal)
-            {
-                var gap = i == 0 ? child.Margin.Left : Math.Max(previousMargin, child.Margin.Left);
-                min += gap + child.MinWidth;
-                pref += gap + child.PrefWidth;
-                previousMargin = child.Margin.Right;
-            }
-            else
-            {
-                min = MathF.Max(min, child.MinWidth + child.Margin.Horizontal);
-                pref = MathF.Max(pref, child.PrefWidth + child.Margin.Horizontal);
-            }
-        }
-        if (horizontal && node.Children.Count > 0) { min += previousMargin; pref += previousMargin; }
+        MeasureChildren(node, true, out var min, out var pref);
         if (node.Kind == NodeKind.Area) return;
         if (node.Kind == NodeKind.ScrollView)
         {
@@ -452,27 +432,7 @@ public static class GuiStack
             return;
         }
         if (node.Kind is not (NodeKind.Group or NodeKind.Area or NodeKind.ScrollView)) return;
-        float min = 0f, pref = 0f;
-        var vertical = !IsHorizontal(node);
-        var previousMargin = 0;
-        for (var i = 0; i < node.Children.Count; i++)
-        {
-            var child = Pool[node.Children[i]];
-            MeasureHeight(node.Children[i]);
-            if (vertical)
-            {
-                var gap = i == 0 ? child.Margin.Top : Math.Max(previousMargin, child.Margin.Top);
-                min += gap + child.MinHeight;
-                pref += gap + child.PrefHeight;
-                previousMargin = child.Margin.Bottom;
-            }
-            else
-            {
-                min = MathF.Max(min, child.MinHeight + child.Margin.Vertical);
-                pref = MathF.Max(pref, child.PrefHeight + child.Margin.Vertical);
-            }
-        }
-        if (vertical && node.Children.Count > 0) { min += previousMargin; pref += previousMargin; }
+        MeasureChildren(node, false, out var min, out var pref);
         if (node.Kind == NodeKind.Area) return;
         if (node.Kind == NodeKind.ScrollView)
         {
@@ -485,6 +445,41 @@ public static class GuiStack
             node.MinHeight = MathF.Max(node.MinHeight, min + node.Padding.Vertical);
             node.PrefHeight = MathF.Min(node.MaxHeight, MathF.Max(node.PrefHeight, pref + node.Padding.Vertical));
         }
+    }
+
+    /// <summary>
+    /// Measures the children along one axis (x when <paramref name="horizontalAxis"/>): stacked along it, their sizes
+    /// add up with neighbouring margins collapsed to the larger; across it, the largest size with its margins counts.
+    /// </summary>
+    private static void MeasureChildren(Node node, bool horizontalAxis, out float min, out float pref)
+    {
+        min = 0f;
+        pref = 0f;
+        var stacked = IsHorizontal(node) == horizontalAxis;
+        var previousMargin = 0;
+        for (var i = 0; i < node.Children.Count; i++)
+        {
+            var child = Pool[node.Children[i]];
+            if (horizontalAxis) MeasureWidth(node.Children[i]);
+            else MeasureHeight(node.Children[i]);
+            var childMin = horizontalAxis ? child.MinWidth : child.MinHeight;
+            var childPref = horizontalAxis ? child.PrefWidth : child.PrefHeight;
+            if (stacked)
+            {
+                var lead = horizontalAxis ? child.Margin.Left : child.Margin.Top;
+                var gap = i == 0 ? lead : Math.Max(previousMargin, lead);
+                min += gap + childMin;
+                pref += gap + childPref;
+                previousMargin = horizontalAxis ? child.Margin.Right : child.Margin.Bottom;
+            }
+            else
+            {
+                var across = horizontalAxis ? child.Margin.Horizontal : child.Margin.Vertical;
+                min = MathF.Max(min, childMin + across);
+                pref = MathF.Max(pref, childPref + across);
+            }
+        }
+        if (stacked && node.Children.Count > 0) { min += previousMargin; pref += previousMargin; }
     }
 
     /// <summary>Places the children along one axis (x when <paramref name="horizontalAxis"/>) inside the rectangle.</summary>
