@@ -88,14 +88,6 @@ internal static class ModelMeshes
             }
         }
 
-        public Mesh ToMesh(string name)
-        {
-            var mesh = new Mesh(name);
-            mesh.SetVertices(_vertices);
-            mesh.SetNormals(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_normals));
-            mesh.SetUvs(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_uvs));
-            mesh.SetTriangles(_indices, 0);
-            return mesh;
-        }
+        public Mesh ToMesh(string name) => PrimitiveMeshes.BuildMesh(name, _vertices, _normals, _uvs, _indices);
     }
 }

@@ -72,25 +72,7 @@ internal static class PrimitiveMeshes
 
     private static void BuildCylinder(Builder b)
     {
-        int start = b.Vertices.Count;
-        for (int i = 0; i <= Segments; i++)
-        {
-            float a = 2f * MathF.PI * i / Segments;
-            var n = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
-            for (int k = 0; k < 2; k++)
-            {
-                b.Vertices.Add(n * 0.5f + new Vector3(0f, k == 0 ? -1f : 1f, 0f));
-                b.Normals.Add(n);
-                b.Uvs.Add(new Vector2(i / (float)Segments, k));
-            }
-        }
-        for (int i = 0; i < Segments; i++)
-        {
-            int a0 = start + i * 2;
-            Vector3 n = b.Normals[a0] + b.Normals[a0 + 2];
-            b.Triangle(a0, a0 + 1, a0 + 3, n);
-            b.Triangle(a0, a0 + 3, a0 + 2, n);
-        }
+        BuildSide(b, 1f, 0f, 1f);
         for (int k = 0; k < 2; k++)
         {
             float y = k == 0 ? -1f : 1f;
@@ -111,10 +93,12 @@ internal static class PrimitiveMeshes
         }
     }
 
-    private static void BuildCapsule(Builder b)
+    /// <summary>
+    /// The side of a unit-diameter tube about y from -<paramref name="halfHeight"/> to +<paramref name="halfHeight"/>,
+    /// the texture's v running from <paramref name="vBottom"/> to <paramref name="vTop"/>.
+    /// </summary>
+    private static void BuildSide(Builder b, float halfHeight, float vBottom, float vTop)
     {
-        // Upper cap, body, lower cap; the caps are half spheres moved out by half the body length.
-        BuildSphere(b, 0.5f, new Vector3(0f, 0.5f, 0f), 0f, MathF.PI / 2f, 0.75f, 1f);
         int start = b.Vertices.Count;
         for (int i = 0; i <= Segments; i++)
         {
@@ -122,9 +106,9 @@ internal static class PrimitiveMeshes
             var n = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
             for (int k = 0; k < 2; k++)
             {
-                b.Vertices.Add(n * 0.5f + new Vector3(0f, k == 0 ? -0.5f : 0.5f, 0f));
+                b.Vertices.Add(n * 0.5f + new Vector3(0f, k == 0 ? -halfHeight : halfHeight, 0f));
                 b.Normals.Add(n);
-                b.Uvs.Add(new Vector2(i / (float)Segments, k == 0 ? 0.25f : 0.75f));
+                b.Uvs.Add(new Vector2(i / (float)Segments, k == 0 ? vBottom : vTop));
             }
         }
         for (int i = 0; i < Segments; i++)
@@ -134,6 +118,13 @@ internal static class PrimitiveMeshes
             b.Triangle(a0, a0 + 1, a0 + 3, n);
             b.Triangle(a0, a0 + 3, a0 + 2, n);
         }
+    }
+
+    private static void BuildCapsule(Builder b)
+    {
+        // Upper cap, body, lower cap; the caps are half spheres moved out by half the body length.
+        BuildSphere(b, 0.5f, new Vector3(0f, 0.5f, 0f), 0f, MathF.PI / 2f, 0.75f, 1f);
+        BuildSide(b, 0.5f, 0.25f, 0.75f);
         BuildSphere(b, 0.5f, new Vector3(0f, -0.5f, 0f), MathF.PI / 2f, MathF.PI, 0f, 0.25f);
     }
 
@@ -169,6 +160,17 @@ internal static class PrimitiveMeshes
                     b.Triangle(a0, below + 1, below, n);
             }
         }
+    }
+
+    /// <summary>A one-sub-mesh mesh from built vertex, normal, uv and index lists.</summary>
+    internal static Mesh BuildMesh(string name, List<Vector3> vertices, List<Vector3> normals, List<Vector2> uvs, List<int> indices)
+    {
+        var mesh = new Mesh(name);
+        mesh.SetVertices(vertices);
+        mesh.SetNormals(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(normals));
+        mesh.SetUvs(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(uvs));
+        mesh.SetTriangles(indices, 0);
+        return mesh;
     }
 
     private sealed class Builder
@@ -208,14 +210,6 @@ internal static class PrimitiveMeshes
             }
         }
 
-        public Mesh ToMesh(string name)
-        {
-            var mesh = new Mesh(name);
-            mesh.SetVertices(Vertices);
-            mesh.SetNormals(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Normals));
-            mesh.SetUvs(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Uvs));
-            mesh.SetTriangles(_indices, 0);
-            return mesh;
-        }
+        public Mesh ToMesh(string name) => BuildMesh(name, Vertices, Normals, Uvs, _indices);
     }
 }
