@@ -198,9 +198,5 @@ public sealed class ImmediateRenderBackend : IRenderBackend
     }
 
     /// <summary>The engine's float colour as raylib bytes (clamped, times 255, truncated, as <see cref="Rgba32"/>).</summary>
-    public static RlColor ToRaylib(EngineColor c)
-    {
-        Rgba32 b = c;
-        return new RlColor(b.R, b.G, b.B, b.A);
-    }
+    public static RlColor ToRaylib(EngineColor c) => RaylibSpace.ToRaylib(c);
 }

@@ -27,7 +27,7 @@ public sealed class RaylibGuiBackend : IGuiBackend
             if (c.Background != null)
                 DrawImage(c.Background, c.Rect, c.Fill.A > 0f ? c.Fill : Mirk.Engine.Color.White);
             else if (c.Fill.A > 0f)
-                Raylib_cs.Raylib.DrawRectangleRec(new RlRectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), ToRaylib(c.Fill));
+                Raylib_cs.Raylib.DrawRectangleRec(new RlRectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), RaylibSpace.ToRaylib(c.Fill));
             if (c.Image != null)
             {
                 // Content images keep their size, left of the text (a texture command fills its rectangle).
@@ -36,7 +36,7 @@ public sealed class RaylibGuiBackend : IGuiBackend
                     : new Rect(c.TextPosition.X - c.Image.Width, c.Rect.Y + (c.Rect.Height - c.Image.Height) * 0.5f, c.Image.Width, c.Image.Height);
                 DrawImage(c.Image, image, c.TextColor);
             }
-            if (c.Focused) Raylib_cs.Raylib.DrawRectangleLinesEx(new RlRectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), 1f, ToRaylib(c.TextColor));
+            if (c.Focused) Raylib_cs.Raylib.DrawRectangleLinesEx(new RlRectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), 1f, RaylibSpace.ToRaylib(c.TextColor));
             if (c.Text.Length > 0) DrawText(font, c);
         }
         if (_scissor.Width >= 0f) Raylib_cs.Raylib.EndScissorMode();
@@ -58,7 +58,7 @@ public sealed class RaylibGuiBackend : IGuiBackend
         var scale = metrics.ScaleFor(c.FontSize);
         var lineHeight = metrics.LineHeightFor(c.FontSize);
         var glyphSize = MathF.Max(1f, c.FontSize * 0.8f);
-        var color = ToRaylib(c.TextColor);
+        var color = RaylibSpace.ToRaylib(c.TextColor);
         var width = c.Style.WordWrap ? MathF.Max(1f, c.Rect.Width - c.Style.Padding.Horizontal) : float.PositiveInfinity;
         var text = c.Text.AsSpan();
         var y = c.TextPosition.Y;
@@ -111,7 +111,7 @@ public sealed class RaylibGuiBackend : IGuiBackend
         }
         // The engine's rows run from the bottom: a negative source height turns the image upright.
         var source = new RlRectangle(0f, 0f, texture.Width, -texture.Height);
-        Raylib_cs.Raylib.DrawTexturePro(entry.Gpu, source, new RlRectangle(rect.X, rect.Y, rect.Width, rect.Height), Vector2.Zero, 0f, ToRaylib(tint));
+        Raylib_cs.Raylib.DrawTexturePro(entry.Gpu, source, new RlRectangle(rect.X, rect.Y, rect.Width, rect.Height), Vector2.Zero, 0f, RaylibSpace.ToRaylib(tint));
     }
 
     private void Scissor(Rect clip)
@@ -121,8 +121,4 @@ public sealed class RaylibGuiBackend : IGuiBackend
         Raylib_cs.Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
         _scissor = clip;
     }
-
-    private static RlColor ToRaylib(Mirk.Engine.Color c) => new(
-        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f),
-        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f));
 }

@@ -24,4 +24,11 @@ public static class RaylibSpace
         remap.M43 = -1f;
         return projection * remap;
     }
+
+    /// <summary>The engine's float colour as raylib bytes (clamped, times 255, truncated, as <see cref="Rgba32"/>).</summary>
+    public static Raylib_cs.Color ToRaylib(Color c)
+    {
+        Rgba32 b = c;
+        return new Raylib_cs.Color(b.R, b.G, b.B, b.A);
+    }
 }
