@@ -56,8 +56,7 @@ public static class RenderTestScene
         SceneObject lone = SceneParts.Shape("Lone", root, sphere, SceneParts.Material(Shader.FallbackName, new Color(0.2f, 0.85f, 0.3f), "Green"),
             new Vector3(1.5f, 1f, -3f), new Vector3(1.4f));
 
-        var fountain = new SceneObject("Fountain");
-        fountain.Transform.SetParent(root.Transform, false);
+        SceneObject fountain = SceneParts.Child("Fountain", root);
         fountain.Transform.LocalPosition = new Vector3(3.5f, 0.5f, 2f);
         fountain.Transform.LocalRotation = Rot.Euler(-90f, 0f, 0f);
         ParticleSystem particles = fountain.AddComponent<ParticleSystem>();
@@ -73,8 +72,7 @@ public static class RenderTestScene
         particles.Play();
         fountain.AddComponent<ParticleRenderer>().SharedMaterial = Engine.Material.FromShaderName("Mirk/Particle", "Particles");
 
-        var comet = new SceneObject("Comet");
-        comet.Transform.SetParent(root.Transform, false);
+        SceneObject comet = SceneParts.Child("Comet", root);
         comet.AddComponent<Orbiter>().Centre = new Vector3(0f, 4.5f, 6f);
         TrailRenderer trail = comet.AddComponent<TrailRenderer>();
         trail.Lifetime = 3f;
@@ -87,8 +85,7 @@ public static class RenderTestScene
 
         // A camera drawing into a texture that a panel in the scene shows.
         var target = new RenderTarget(256, 256) { Name = "Overhead View" };
-        var overhead = new SceneObject("Overhead Camera");
-        overhead.Transform.SetParent(root.Transform, false);
+        SceneObject overhead = SceneParts.Child("Overhead Camera", root);
         // Looking up from under the comet's circle: the trail shows against the green clear.
         overhead.Transform.LocalPosition = new Vector3(0f, 1f, 6f);
         overhead.Transform.LocalRotation = Rot.Euler(-90f, 0f, 0f);
@@ -126,8 +123,7 @@ public static class RenderTestScene
         shortLived.AddComponent<DestroyAfterFrames>().Assets = [ownMesh, ownTexture, ownMaterial];
 
         // An inset camera drawn after the main one into the bottom-right corner, clearing to dark blue.
-        var inset = new SceneObject("Inset Camera");
-        inset.Transform.SetParent(root.Transform, false);
+        SceneObject inset = SceneParts.Child("Inset Camera", root);
         Camera insetCamera = inset.AddComponent<Camera>();
         insetCamera.Depth = 1f;
         insetCamera.CullingMask = 0;

@@ -13,10 +13,17 @@ static class SceneParts
         return m;
     }
 
-    public static SceneObject Shape(string name, SceneObject parent, Mesh mesh, Material material, Vector3 position, Vector3 scale)
+    /// <summary>A new object under <paramref name="parent"/>, keeping its local placement.</summary>
+    public static SceneObject Child(string name, SceneObject parent)
     {
         var obj = new SceneObject(name);
         obj.Transform.SetParent(parent.Transform, false);
+        return obj;
+    }
+
+    public static SceneObject Shape(string name, SceneObject parent, Mesh mesh, Material material, Vector3 position, Vector3 scale)
+    {
+        SceneObject obj = Child(name, parent);
         obj.Transform.LocalPosition = position;
         obj.Transform.LocalScale = scale;
         MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
@@ -27,8 +34,7 @@ static class SceneParts
 
     public static Camera MainCamera(SceneObject parent, Vector3 position, Quaternion rotation)
     {
-        var view = new SceneObject("Main Camera");
-        view.Transform.SetParent(parent.Transform, false);
+        SceneObject view = Child("Main Camera", parent);
         view.Transform.LocalPosition = position;
         view.Transform.LocalRotation = rotation;
         view.Tag = Tags.MainCamera;
@@ -40,8 +46,7 @@ static class SceneParts
 
     public static void Sun(SceneObject parent, Vector3 euler, float intensity)
     {
-        var sun = new SceneObject("Sun");
-        sun.Transform.SetParent(parent.Transform, false);
+        SceneObject sun = Child("Sun", parent);
         sun.Transform.LocalRotation = Rot.Euler(euler);
         sun.AddComponent<Light>().Intensity = intensity;
     }
