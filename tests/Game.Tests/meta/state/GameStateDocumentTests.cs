@@ -118,4 +118,59 @@ public class GameStateDocumentTests : IDisposable
         Assert.Equal((1, starts + 1, 2), (saves, Globals.Flow.CoreFlowStarts, consents));
         Assert.False(state.HasUserGivenGDPRConsent);
     }
+
+    [Fact]
+    public void A_document_with_every_owned_item_kind_is_written_member_by_member_as_pinned()
+    {
+        var state = NewState(_data);
+        state.AddItem("debug", Ref("pkg_hero_human", ItemType.Package), null);
+        state.AddItem("debug", Ref("pkg_hero_elf", ItemType.Package), null);
+        state.AddItem("debug", Ref("weapon_axe_basic_002", ItemType.Gear), null);
+        state.AddItem("debug", Ref("weapon_axe_arcane_001", ItemType.Gear), null);
+        state.AddItem("debug", Ref("armor_human_tier2_head", ItemType.Gear), null);
+        state.AddItem("debug", Ref("pet_wolf_ice", ItemType.Pet), null);
+        state.AddItem("debug", Ref("choice_run_bonus", ItemType.ChoiceItem), 3, null);
+        state.AddItem("debug", Ref("chest_wooden", ItemType.Gachabox), 2, null);
+        foreach (var gear in state.GearInventory.Gear)
+        {
+            gear.Upgrade();
+            gear.Upgrade();
+        }
+        state.PetInventory.Pets[0].Upgrade();
+        state.SelectGear(state.GearInventory.GetGearItem("armor_human_tier2_head")!);
+
+        var expected = "{" + string.Join(",",
+            "\"highscore\":0",
+            "\"achievements\":{}",
+            "\"characterInventory\":{\"hero_human\":{\"selectedHead\":\"armor_human_tier2_head\",\"selectedChest\":\"armor_human_tier1_chest\",\"selectedLegs\":\"armor_human_tier1_legs\"},\"hero_elf\":{\"selectedHead\":\"armor_elf_tier1_head\",\"selectedChest\":\"armor_elf_tier1_chest\",\"selectedLegs\":\"armor_elf_tier1_legs\"}}",
+            "\"gearInventory\":{\"weapon_sword_basic_001\":{\"upgradeLevel\":2},\"armor_human_tier1_head\":{\"upgradeLevel\":2},\"armor_human_tier1_chest\":{\"upgradeLevel\":2},\"armor_human_tier1_legs\":{\"upgradeLevel\":2},\"weapon_sword_basic_101\":{\"upgradeLevel\":2},\"armor_elf_tier1_head\":{\"upgradeLevel\":2},\"armor_elf_tier1_chest\":{\"upgradeLevel\":2},\"armor_elf_tier1_legs\":{\"upgradeLevel\":2},\"weapon_axe_basic_002\":{\"upgradeLevel\":2},\"weapon_axe_arcane_001\":{\"upgradeLevel\":2},\"armor_human_tier2_head\":{\"upgradeLevel\":2}}",
+            "\"petInventory\":{\"pet_wolf_ice\":{\"upgradeLevel\":1}}",
+            "\"gachaBoxInventory\":{\"chest_wooden\":{\"count\":2}}",
+            "\"choiceItemInventory\":{\"choice_run_bonus\":{\"count\":3}}",
+            "\"features\":{\"state\":0,\"tutorials\":0}",
+            "\"dailyQuest\":{\"progress\":0,\"dayToDayProgress\":0,\"claimed\":false,\"date\":\"1970-01-01T00:00:00.0000000Z\",\"previousDate\":\"1970-01-01T00:00:00.0000000Z\"}",
+            "\"missions\":{\"missionProgress\":0,\"activeMissionCursor\":0,\"activeMissions\":[]}",
+            "\"level\":-1",
+            "\"dynamicShop\":{\"lastRefreshTime\":\"1970-01-01T00:00:00.0000000Z\",\"currentRotation\":[]}",
+            "\"ageOfUser\":-1",
+            "\"gdprConsentChoice\":false",
+            "\"gdprConsentDate\":\"1970-01-01T00:00:00Z\"",
+            "\"gdprConsentWithdrawalDate\":\"1970-01-01T00:00:00Z\"",
+            "\"currencyInventory\":{\"1\":0,\"2\":0}",
+            "\"selectedWeapon\":\"weapon_sword_basic_001\"",
+            "\"selectedCharacter\":\"hero_human\"",
+            "\"seeds\":{\"gachaBox\":12,\"_gachaboxIncrement\":0,\"general\":11,\"_generalIncrement\":0}",
+            "\"date\":\"1970-01-01T00:00:00.0000000Z\"",
+            "\"lastGetActivityReward\":\"1970-01-01T00:00:00.0000000Z\"",
+            "\"socialLinksRewarded\":{}",
+            "\"straightUpgrades\":{}",
+            "\"timedReward\":{\"lastDayStart\":\"1970-01-01T00:00:00.0000000Z\",\"dailyCount\":0,\"_lastRewardTimestamp\":\"1970-01-01T00:00:00.0000000Z\"}",
+            "\"timedOffers\":{}",
+            "\"events\":{}") + "}";
+        var text = state.Serialize().Serialize();
+        Assert.Equal(expected, text);
+        var copy = new GameState(_data);
+        copy.Deserialize(new JSONObject(text));
+        Assert.Equal(expected, copy.Serialize().Serialize());
+    }
 }
