@@ -27,9 +27,20 @@ public sealed class DesktopInputMapper
 
     bool _fingerDown;
     bool _fingerCanceled;
+    bool _focusLost;
 
     /// <summary>Raylib key codes the engine reports; the back end samples only these.</summary>
     public static int[] MappedKeyCodes { get; } = BuildMappedCodes();
+
+    /// <summary>
+    /// The window's focus, noted by the host on every loop turn, also those without a frame (while minimised): a
+    /// focus loss between two frames still cancels the mouse finger, even when focus is back by the next frame.
+    /// </summary>
+    public void NoteFocus(bool focused)
+    {
+        if (!focused)
+            _focusLost = true;
+    }
 
     public void Map(DesktopInputState state, InputSample sample)
     {
@@ -90,7 +101,8 @@ public sealed class DesktopInputMapper
         for (int b = 0; b < DesktopInputState.ButtonCount; b++)
             sample.SetMouseButton(b, state.ButtonsDown[b]);
 
-        MapMouseFinger(state.ButtonsDown[0], state.Focused, mouse, sample);
+        MapMouseFinger(state.ButtonsDown[0], state.Focused && !_focusLost, mouse, sample);
+        _focusLost = false;
 
         if (spacePressed)
         {

@@ -10,7 +10,10 @@ public sealed class DesktopInputMapperTests
     sealed class StateSource : IInputSource
     {
         public readonly DesktopInputState State = new();
-        readonly DesktopInputMapper _mapper = new();
+        public readonly DesktopInputMapper Mapper = new();
+        readonly DesktopInputMapper _mapper;
+
+        public StateSource() => _mapper = Mapper;
 
         public void Sample(InputSample sample) => _mapper.Map(State, sample);
     }
@@ -170,6 +173,26 @@ public sealed class DesktopInputMapperTests
         Assert.True(Input.MouseHeld(0));
 
         Frame();   // let go
+        State.ButtonsDown[0] = true;
+        Frame();
+        Assert.Equal("0:Began@10,710", Touches());
+    }
+
+    [Fact]
+    public void A_focus_loss_between_frames_cancels_the_mouse_finger_even_when_focus_is_back()
+    {
+        State.MouseTopLeft = new Vector2(10, 10);
+        State.ButtonsDown[0] = true;
+        Frame();
+        Assert.Equal("0:Began@10,710", Touches());
+
+        // Minimised and restored with no frame run in between; the window system let go of the button meanwhile.
+        _source.Mapper.NoteFocus(false);
+        _source.Mapper.NoteFocus(true);
+        Frame();
+        Assert.Equal("0:Canceled@10,710", Touches());
+        Assert.True(Input.MouseReleased(0));
+
         State.ButtonsDown[0] = true;
         Frame();
         Assert.Equal("0:Began@10,710", Touches());
