@@ -8,7 +8,9 @@ using Raylib_cs;
 /// Maps the desktop's keyboard and mouse onto the engine's input sample. Keys are reported as keys, with W, A, S,
 /// D also holding Up, Left, Down, Right. The left mouse button is finger 0 as well as mouse button 0, cancelled
 /// when the window loses focus and gone until the button is let go. Space is the Space key plus a synthetic tap of
-/// finger 1 at the centre of the screen. Positions turn into pixels from the bottom-left corner. Allocation-free.
+/// finger 1 at the centre of the screen. A key let go and pressed again between two frames is reported released,
+/// then pressed a frame later, so the second press is not lost. Positions turn into pixels from the bottom-left
+/// corner. Allocation-free.
 /// </summary>
 public sealed class DesktopInputMapper
 {
@@ -17,11 +19,28 @@ public sealed class DesktopInputMapper
 
     static readonly Key[] KeyByCode = BuildCodeTable();
 
+    // Per raylib key code: reported held in the previous sample; and a press to report next sample, when a key
+    // held before was let go and pressed again within one interval (the engine sees one change per frame).
+    readonly bool[] _reportedDown = new bool[DesktopInputState.KeyCodeCount];
+    readonly bool[] _gap = new bool[DesktopInputState.KeyCodeCount];
+    readonly bool[] _tapNext = new bool[DesktopInputState.KeyCodeCount];
+
     bool _fingerDown;
     bool _fingerCanceled;
+    bool _focusLost;
 
     /// <summary>Raylib key codes the engine reports; the back end samples only these.</summary>
     public static int[] MappedKeyCodes { get; } = BuildMappedCodes();
+
+    /// <summary>
+    /// The window's focus, noted by the host on every loop turn, also those without a frame (while minimised): a
+    /// focus loss between two frames still cancels the mouse finger, even when focus is back by the next frame.
+    /// </summary>
+    public void NoteFocus(bool focused)
+    {
+        if (!focused)
+            _focusLost = true;
+    }
 
     public void Map(DesktopInputState state, InputSample sample)
     {
@@ -30,19 +49,6 @@ public sealed class DesktopInputMapper
         sample.MouseScroll = state.Scroll;
 
         bool[] down = state.KeysDown;
-        for (int code = 0; code < down.Length; code++)
-        {
-            if (!down[code])
-                continue;
-            Key key = KeyByCode[code];
-            if (key == Key.None)
-                continue;
-            sample.SetKey(key, true);
-            Key alias = Alias(key);
-            if (alias != Key.None)
-                sample.SetKey(alias, true);
-        }
-
         bool spacePressed = false;
         for (int i = 0; i < state.PressedCount; i++)
         {
@@ -52,20 +58,51 @@ public sealed class DesktopInputMapper
                 continue;
             if (key == Key.Space)
                 spacePressed = true;
-            // Pressed and already let go within the interval: a tap, which the engine turns into a press and a release.
-            if (!down[code])
+            if (_reportedDown[code])
             {
-                sample.TapKey(key);
-                Key alias = Alias(key);
-                if (alias != Key.None)
-                    sample.TapKey(alias);
+                // Held last frame, let go and pressed again since: released now, pressed (or tapped) next frame.
+                _gap[code] = true;
+                if (!down[code])
+                    _tapNext[code] = true;
             }
+            else if (!down[code])
+            {
+                // Pressed and already let go within the interval: a tap, which the engine turns into a press and a release.
+                Tap(key, sample);
+            }
+        }
+
+        for (int code = 0; code < down.Length; code++)
+        {
+            Key key = KeyByCode[code];
+            if (key == Key.None)
+                continue;
+            if (_gap[code])
+            {
+                _gap[code] = false;
+                _reportedDown[code] = false;
+                continue;
+            }
+            if (_tapNext[code])
+            {
+                _tapNext[code] = false;
+                if (!down[code])
+                    Tap(key, sample);
+            }
+            _reportedDown[code] = down[code];
+            if (!down[code])
+                continue;
+            sample.SetKey(key, true);
+            Key alias = Alias(key);
+            if (alias != Key.None)
+                sample.SetKey(alias, true);
         }
 
         for (int b = 0; b < DesktopInputState.ButtonCount; b++)
             sample.SetMouseButton(b, state.ButtonsDown[b]);
 
-        MapMouseFinger(state.ButtonsDown[0], state.Focused, mouse, sample);
+        MapMouseFinger(state.ButtonsDown[0], state.Focused && !_focusLost, mouse, sample);
+        _focusLost = false;
 
         if (spacePressed)
         {
@@ -99,6 +136,14 @@ public sealed class DesktopInputMapper
             sample.AddContact(new RawContact(MouseFinger, mouse, Released: true));
             _fingerDown = false;
         }
+    }
+
+    static void Tap(Key key, InputSample sample)
+    {
+        sample.TapKey(key);
+        Key alias = Alias(key);
+        if (alias != Key.None)
+            sample.TapKey(alias);
     }
 
     static Key Alias(Key key) => key switch

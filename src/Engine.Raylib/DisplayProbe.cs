@@ -4,8 +4,9 @@ using System.Net.Sockets;
 namespace Mirk.Engine.Raylib;
 
 /// <summary>
-/// Finds out, without native code, whether a window can be opened: the bundled raylib talks to X11 only
-/// and crashes when it starts without a reachable X server.
+/// Finds out whether a window can be opened: the bundled raylib talks to X11 only and crashes when it starts
+/// without a reachable X server or on one without GLX. The socket is tried first (no native code, so a missing
+/// display is told apart from a missing library), then libX11 asks the server for GLX.
 /// </summary>
 public static class DisplayProbe
 {
@@ -30,14 +31,65 @@ public static class DisplayProbe
             return false;
         }
 
-        if (CanConnect(host, number))
+        if (!CanConnect(host, number))
         {
-            problem = "";
-            return true;
+            problem = $"No display: the X server at DISPLAY=\"{display}\" cannot be reached.";
+            return false;
         }
 
-        problem = $"No display: the X server at DISPLAY=\"{display}\" cannot be reached.";
-        return false;
+        // Raylib also crashes on an X server without OpenGL (GLX), e.g. Xvfb started with -extension GLX.
+        if (!HasGlx(display, out string missing))
+        {
+            problem = $"No OpenGL display: the X server at DISPLAY=\"{display}\" {missing}.";
+            return false;
+        }
+        problem = "";
+        return true;
+    }
+
+    static bool HasGlx(string display, out string missing)
+    {
+        missing = "";
+        try
+        {
+            IntPtr connection = X11.XOpenDisplay(display);
+            if (connection == IntPtr.Zero)
+            {
+                missing = "refuses the connection (no access)";
+                return false;
+            }
+            try
+            {
+                if (X11.XQueryExtension(connection, "GLX", out _, out _, out _) != 0)
+                    return true;
+                missing = "has no GLX extension";
+                return false;
+            }
+            finally
+            {
+                X11.XCloseDisplay(connection);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            missing = "cannot be used: libX11 is missing (" + e.Message + ")";
+            return false;
+        }
+    }
+
+    static class X11
+    {
+        const string Library = "libX11.so.6";
+
+        [System.Runtime.InteropServices.DllImport(Library)]
+        public static extern IntPtr XOpenDisplay([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string name);
+
+        [System.Runtime.InteropServices.DllImport(Library)]
+        public static extern int XQueryExtension(IntPtr display, [System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string name,
+            out int majorOpcode, out int firstEvent, out int firstError);
+
+        [System.Runtime.InteropServices.DllImport(Library)]
+        public static extern int XCloseDisplay(IntPtr display);
     }
 
     /// <summary>Splits "[host]:number[.screen]" (also "unix:0" and "[::1]:0").</summary>

@@ -13,8 +13,18 @@ public sealed class RaylibInput : IInputSource
     readonly DesktopInputState _state = new();
     readonly DesktopInputMapper _mapper = new();
 
-    /// <summary>Whether the window has focus; set by the host before each frame.</summary>
-    public bool Focused { get; set; } = true;
+    bool _focused = true;
+
+    /// <summary>Whether the window has focus; set by the host on every loop turn, also those that run no frame.</summary>
+    public bool Focused
+    {
+        get => _focused;
+        set
+        {
+            _focused = value;
+            _mapper.NoteFocus(value);
+        }
+    }
 
     public void Sample(InputSample sample)
     {
@@ -22,7 +32,7 @@ public sealed class RaylibInput : IInputSource
         s.BeginSample();
         s.Width = Raylib.GetScreenWidth();
         s.Height = Raylib.GetScreenHeight();
-        s.Focused = Focused;
+        s.Focused = _focused;
         s.MouseTopLeft = Raylib.GetMousePosition();
         s.Scroll = Raylib.GetMouseWheelMoveV();
 

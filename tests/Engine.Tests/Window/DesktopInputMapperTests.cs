@@ -10,7 +10,10 @@ public sealed class DesktopInputMapperTests
     sealed class StateSource : IInputSource
     {
         public readonly DesktopInputState State = new();
-        readonly DesktopInputMapper _mapper = new();
+        public readonly DesktopInputMapper Mapper = new();
+        readonly DesktopInputMapper _mapper;
+
+        public StateSource() => _mapper = Mapper;
 
         public void Sample(InputSample sample) => _mapper.Map(State, sample);
     }
@@ -97,6 +100,33 @@ public sealed class DesktopInputMapperTests
         Assert.Equal("1:Ended@640,360 synthetic", Touches());
     }
 
+    [Theory]
+    [InlineData(true, "released,pressed,held")]     // let go and pressed again, still down
+    [InlineData(false, "released,pressed,released")] // let go, pressed and let go again
+    public void A_held_key_pressed_again_within_one_interval_is_released_then_pressed(bool downAfter, string expected)
+    {
+        State.KeysDown[(int)KeyboardKey.A] = true;
+        State.AddPressed((int)KeyboardKey.A);
+        Frame();
+        State.KeysDown[(int)KeyboardKey.A] = true;
+        Frame();
+        Assert.True(Input.KeyHeld(Key.Left) && !Input.KeyPressed(Key.Left));
+
+        var seen = new List<string>();
+        for (int frame = 0; frame < 3; frame++)
+        {
+            if (frame == 0)
+                State.AddPressed((int)KeyboardKey.A);
+            State.KeysDown[(int)KeyboardKey.A] = downAfter;
+            Frame();
+            string left = Input.KeyPressed(Key.Left) ? "pressed" : Input.KeyReleased(Key.Left) ? "released" : Input.KeyHeld(Key.Left) ? "held" : "up";
+            string a = Input.KeyPressed(Key.A) ? "pressed" : Input.KeyReleased(Key.A) ? "released" : Input.KeyHeld(Key.A) ? "held" : "up";
+            Assert.Equal(left, a);
+            seen.Add(left);
+        }
+        Assert.Equal(expected, string.Join(",", seen));
+    }
+
     [Fact]
     public void The_left_button_is_finger_0_and_a_mouse_with_a_bottom_left_origin()
     {
@@ -143,6 +173,26 @@ public sealed class DesktopInputMapperTests
         Assert.True(Input.MouseHeld(0));
 
         Frame();   // let go
+        State.ButtonsDown[0] = true;
+        Frame();
+        Assert.Equal("0:Began@10,710", Touches());
+    }
+
+    [Fact]
+    public void A_focus_loss_between_frames_cancels_the_mouse_finger_even_when_focus_is_back()
+    {
+        State.MouseTopLeft = new Vector2(10, 10);
+        State.ButtonsDown[0] = true;
+        Frame();
+        Assert.Equal("0:Began@10,710", Touches());
+
+        // Minimised and restored with no frame run in between; the window system let go of the button meanwhile.
+        _source.Mapper.NoteFocus(false);
+        _source.Mapper.NoteFocus(true);
+        Frame();
+        Assert.Equal("0:Canceled@10,710", Touches());
+        Assert.True(Input.MouseReleased(0));
+
         State.ButtonsDown[0] = true;
         Frame();
         Assert.Equal("0:Began@10,710", Touches());

@@ -65,6 +65,21 @@ public sealed class WindowSmokeTests
         Assert.Contains(message, result.Errors);
     }
 
+    [XvfbFact]
+    public void An_x_server_without_glx_is_refused_with_a_message_not_a_crash()
+    {
+        using XvfbServer? server = XvfbServer.TryStart(out string problem, "-extension", "GLX");
+        Assert.True(server != null, "no X server: " + problem);
+
+        AppProcess.Result result = AppProcess.Run(
+            ["--frames", "1"],
+            new Dictionary<string, string?> { ["DISPLAY"] = server.Display, ["WAYLAND_DISPLAY"] = null, ["LIBGL_ALWAYS_SOFTWARE"] = "1" },
+            TimeSpan.FromSeconds(60));
+
+        Assert.True(result.ExitCode == 3, $"exit code {result.ExitCode}; errors: {result.Errors}");
+        Assert.Contains("has no GLX extension", result.Errors);
+    }
+
     [Fact]
     public void A_bad_command_line_is_refused_with_the_usage()
     {

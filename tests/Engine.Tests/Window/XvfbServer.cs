@@ -28,7 +28,7 @@ sealed class XvfbServer : IDisposable
     }
 
     /// <summary>Starts a server, or returns null with the reason when none can be started.</summary>
-    public static XvfbServer? TryStart(out string problem)
+    public static XvfbServer? TryStart(out string problem, params string[] extraArgs)
     {
         string? exe = FindExecutable();
         if (exe == null)
@@ -43,6 +43,8 @@ sealed class XvfbServer : IDisposable
             UseShellExecute = false,
         };
         foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+            info.ArgumentList.Add(arg);
+        foreach (string arg in extraArgs)
             info.ArgumentList.Add(arg);
 
         Process process;
