@@ -61,7 +61,8 @@ public sealed class BlockRunner : Behaviour
         for (int i = 0; i < Input.TouchCount; i++)
         {
             Touch t = Input.GetTouch(i);
-            if (t.Phase == TouchPhase.Began && !t.IsSynthetic)
+            // A click on the debug panel is the panel's, not a jump.
+            if (t.Phase == TouchPhase.Began && !t.IsSynthetic && !BootPanel.Covers(t.Position))
                 return true;
         }
         return false;

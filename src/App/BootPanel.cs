@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mirk.Engine;
 
 namespace Mirk.App;
@@ -14,9 +15,15 @@ public sealed class BootPanel : Behaviour
         _normalSpeed = new GuiContent("Normal speed", MakeIcon(), "Back to time scale 1");
     }
 
+    /// <summary>Where the panel is drawn, in GUI coordinates (top-left origin).</summary>
+    public static Rect Area => new(Screen.Width - 262, 12, 250, 240);
+
+    /// <summary>Whether a screen point (bottom-left origin, as touches report it) falls on the panel.</summary>
+    public static bool Covers(Vector2 screenPoint) => Area.Contains(new Vector2(screenPoint.X, Screen.Height - screenPoint.Y));
+
     protected override void OnGui()
     {
-        GuiStack.BeginArea(new Rect(Screen.Width - 262, 12, 250, 240));
+        GuiStack.BeginArea(Area);
         GuiStack.BeginVertical("box");
         GuiStack.Label("Boot scene");
         _paused = GuiStack.Toggle(_paused, "Pause");

@@ -7,6 +7,7 @@ public static class Program
 {
     public const int ExitUsage = 2;
     public const int ExitNoDisplay = 3;
+    public const int ExitNoWindow = 4;
 
     public static int Main(string[] args)
     {
@@ -36,7 +37,17 @@ public static class Program
             // The benchmark measures drawing, not the frame-rate cap.
             TargetFrameRate = options.Benchmark ? 0 : 60,
         };
-        using var host = new DesktopHost(settings);
+        DesktopHost? opened;
+        try
+        {
+            opened = new DesktopHost(settings);
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Console.Error.WriteLine("Cannot open the window: " + e.Message);
+            return ExitNoWindow;
+        }
+        using var host = opened;
         DesktopServices.Install();
         RenderBenchScene? bench = null;
         switch (options.Scene)
