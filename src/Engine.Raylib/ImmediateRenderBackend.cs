@@ -7,7 +7,6 @@ using EngineColor = Mirk.Engine.Color;
 using Material = Mirk.Engine.Material;
 using Mesh = Mirk.Engine.Mesh;
 using Shader = Mirk.Engine.Shader;
-using RlColor = Raylib_cs.Color;
 
 /// <summary>
 /// The fallback back end for a GL on which <see cref="GpuRenderBackend"/>'s programs do not compile: each camera's list is drawn through rlgl's immediate mode with the
@@ -17,9 +16,6 @@ using RlColor = Raylib_cs.Color;
 /// </summary>
 public sealed class ImmediateRenderBackend : IRenderBackend
 {
-    // rlgl's cull modes.
-    const int CullFaceFront = 0;
-    const int CullFaceBack = 1;
     const int TrianglesPerBatch = 2000;
 
     static readonly Vector3 FallbackLightTravel = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
@@ -82,7 +78,7 @@ public sealed class ImmediateRenderBackend : IRenderBackend
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullFaceBack);
+        Rlgl.SetCullFace(Gl33.CullFaceBack);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -117,7 +113,7 @@ public sealed class ImmediateRenderBackend : IRenderBackend
         {
             EngineColor bg = list.BackgroundColor;
             bg.A = 1f;
-            Raylib.ClearBackground(ToRaylib(bg));
+            Raylib.ClearBackground(RaylibSpace.ToRaylib(bg));
         }
         Raylib.EndScissorMode();
     }
@@ -140,7 +136,7 @@ public sealed class ImmediateRenderBackend : IRenderBackend
         if (shader.CullBack)
         {
             Rlgl.EnableBackfaceCulling();
-            Rlgl.SetCullFace(CullFaceFront);
+            Rlgl.SetCullFace(Gl33.CullFaceFront);
         }
         else
             Rlgl.DisableBackfaceCulling();
@@ -196,7 +192,4 @@ public sealed class ImmediateRenderBackend : IRenderBackend
         float length = local.Length();
         return length > 1e-6f ? local / length : Vector3.UnitY;
     }
-
-    /// <summary>The engine's float colour as raylib bytes (clamped, times 255, truncated, as <see cref="Rgba32"/>).</summary>
-    public static RlColor ToRaylib(EngineColor c) => RaylibSpace.ToRaylib(c);
 }
