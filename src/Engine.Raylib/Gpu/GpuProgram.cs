@@ -194,7 +194,7 @@ sealed unsafe class GpuProgram
     public static void SetMatrix(int location, in Matrix4x4 m)
     {
         if (location >= 0)
-            Rlgl.SetUniformMatrix(location, Matrix4x4.Transpose(m));
+            Rlgl.SetUniformMatrix(location, RaylibSpace.ToRaylibLayout(m));
     }
 
     int Location(string uniform)
