@@ -22,12 +22,6 @@ public static class Program
             Console.Error.WriteLine(AppOptions.Usage);
             return ExitUsage;
         }
-        // Raylib aborts the process when it starts without a display, so look for one first.
-        if (!DisplayProbe.TryFindDisplay(out string problem))
-        {
-            Console.Error.WriteLine(problem);
-            return ExitNoDisplay;
-        }
 
         var settings = new WindowSettings
         {
@@ -41,6 +35,11 @@ public static class Program
         try
         {
             opened = new DesktopHost(settings);
+        }
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitNoDisplay;
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

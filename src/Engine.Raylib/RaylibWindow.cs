@@ -27,11 +27,14 @@ public sealed class RaylibWindow : IDisposable
             Raylib.SetTargetFPS(settings.TargetFrameRate);
     }
 
-    /// <summary>Opens the window, or throws <see cref="InvalidOperationException"/> with the reason when there is no display.</summary>
+    /// <summary>
+    /// Opens the window, or throws <see cref="NoDisplayException"/> with the reason when there is no display (raylib
+    /// would abort the process) and <see cref="InvalidOperationException"/> when no GL context can be made.
+    /// </summary>
     public static RaylibWindow Open(WindowSettings settings)
     {
         if (!DisplayProbe.TryFindDisplay(out string problem))
-            throw new InvalidOperationException(problem);
+            throw new NoDisplayException(problem);
         return new RaylibWindow(settings);
     }
 
