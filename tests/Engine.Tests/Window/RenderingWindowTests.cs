@@ -12,15 +12,14 @@ public sealed partial class RenderingWindowTests
     [XvfbFact]
     public void Render_test_scene_shows_lit_fogged_meshes_sky_particles_trail_instances_and_a_render_texture()
     {
-        using XvfbServer? server = XvfbServer.TryStart(out string problem);
-        Assert.True(server != null, "no X server: " + problem);
+        using XvfbServer server = XvfbServer.Start();
         string folder = Path.Combine(Path.GetTempPath(), "mirk-render-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
             string png = Path.Combine(folder, "render.png");
             AppProcess.Result result = AppProcess.Run(["--scene", "render-test", "--screenshot", png, "--frames", "40"],
-                Display(server), TimeSpan.FromSeconds(120));
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
             Assert.Contains("back end 0 bytes", result.Output);
             Assert.DoesNotContain("did not compile", result.Output + result.Errors);
@@ -118,9 +117,8 @@ public sealed partial class RenderingWindowTests
     [XvfbFact]
     public void Benchmark_draws_five_thousand_instances_and_five_hundred_meshes_in_few_calls_without_allocating()
     {
-        using XvfbServer? server = XvfbServer.TryStart(out string problem);
-        Assert.True(server != null, "no X server: " + problem);
-        AppProcess.Result result = AppProcess.Run(["--bench-render", "--frames", "20"], Display(server), TimeSpan.FromSeconds(180));
+        using XvfbServer server = XvfbServer.Start();
+        AppProcess.Result result = AppProcess.Run(["--bench-render", "--frames", "20"], server.ProgramEnvironment(), TimeSpan.FromSeconds(180));
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
 
         Match m = BenchLine().Match(result.Output);
@@ -134,9 +132,6 @@ public sealed partial class RenderingWindowTests
         Assert.InRange(calls, 501, 510);
         Assert.Equal("0", m.Groups["bytes"].Value);
     }
-
-    static Dictionary<string, string?> Display(XvfbServer server) =>
-        new() { ["DISPLAY"] = server.Display, ["WAYLAND_DISPLAY"] = null, ["LIBGL_ALWAYS_SOFTWARE"] = "1" };
 
     [GeneratedRegex("(?<items>\\d+) list items, (?<calls>\\d+) draw calls per frame \\((?<instanced>\\d+) instanced\\).*back end allocated (?<bytes>\\d+) bytes")]
     private static partial Regex BenchLine();

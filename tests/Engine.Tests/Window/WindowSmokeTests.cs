@@ -6,8 +6,7 @@ public sealed class WindowSmokeTests
     [XvfbFact]
     public void Draws_the_boot_scene_and_saves_a_screenshot_under_xvfb()
     {
-        using XvfbServer? server = XvfbServer.TryStart(out string problem);
-        Assert.True(server != null, "no X server: " + problem);
+        using XvfbServer server = XvfbServer.Start();
 
         string folder = Path.Combine(Path.GetTempPath(), "mirk-smoke-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -16,7 +15,7 @@ public sealed class WindowSmokeTests
             string png = Path.Combine(folder, "smoke.png");
             AppProcess.Result result = AppProcess.Run(
                 ["--screenshot", png, "--frames", "30"],
-                new Dictionary<string, string?> { ["DISPLAY"] = server.Display, ["WAYLAND_DISPLAY"] = null, ["LIBGL_ALWAYS_SOFTWARE"] = "1" },
+                server.ProgramEnvironment(),
                 TimeSpan.FromSeconds(120));
 
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
@@ -68,12 +67,11 @@ public sealed class WindowSmokeTests
     [XvfbFact]
     public void An_x_server_without_glx_is_refused_with_a_message_not_a_crash()
     {
-        using XvfbServer? server = XvfbServer.TryStart(out string problem, "-extension", "GLX");
-        Assert.True(server != null, "no X server: " + problem);
+        using XvfbServer server = XvfbServer.Start("-extension", "GLX");
 
         AppProcess.Result result = AppProcess.Run(
             ["--frames", "1"],
-            new Dictionary<string, string?> { ["DISPLAY"] = server.Display, ["WAYLAND_DISPLAY"] = null, ["LIBGL_ALWAYS_SOFTWARE"] = "1" },
+            server.ProgramEnvironment(),
             TimeSpan.FromSeconds(60));
 
         Assert.True(result.ExitCode == 3, $"exit code {result.ExitCode}; errors: {result.Errors}");

@@ -74,6 +74,18 @@ sealed class XvfbServer : IDisposable
         return null;
     }
 
+    /// <summary>Starts a server for a test that needs one; the test fails with the reason when none starts.</summary>
+    public static XvfbServer Start(params string[] extraArgs)
+    {
+        XvfbServer? server = TryStart(out string problem, extraArgs);
+        Assert.True(server != null, "no X server: " + problem);
+        return server;
+    }
+
+    /// <summary>What the program started on this server needs: its display, software GL and no Wayland.</summary>
+    public Dictionary<string, string?> ProgramEnvironment() =>
+        new() { ["DISPLAY"] = Display, ["WAYLAND_DISPLAY"] = null, ["LIBGL_ALWAYS_SOFTWARE"] = "1" };
+
     public void Dispose() => Stop(_process);
 
     static void Stop(Process process)
