@@ -31,7 +31,6 @@ public sealed class DesktopHost : IDisposable
     readonly RaylibWindow _window;
     readonly RaylibInput _input = new();
     readonly GpuRenderBackend? _gpu;
-    readonly IRenderBackend _backend;
     readonly IRenderBackend _previousBackend;
     readonly StatsOverlay _overlay;
     readonly IFrameGrabber? _previousGrabber;
@@ -53,19 +52,20 @@ public sealed class DesktopHost : IDisposable
         _settings = settings;
         _window = RaylibWindow.Open(settings);
         FrameLoop.Reset(new SystemClock(), _input);
+        IRenderBackend backend;
         try
         {
             _gpu = new GpuRenderBackend();
-            _backend = _gpu;
+            backend = _gpu;
         }
         catch (InvalidOperationException e)
         {
             EngineLog.LogWarning(e.Message + " Drawing through the immediate back end.");
-            _backend = new ImmediateRenderBackend();
+            backend = new ImmediateRenderBackend();
         }
         _overlay = new StatsOverlay(_text) { Visible = settings.ShowStats };
         _previousBackend = RenderPipeline.Backend;
-        RenderPipeline.Backend = _backend;
+        RenderPipeline.Backend = backend;
         _previousGrabber = ScreenCapture.Grabber;
         ScreenCapture.Grabber = new RaylibFrameGrabber();
         GlInfo.Publish();
@@ -83,13 +83,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Text drawn at the top-left of every frame.</summary>
     public string Caption { get; set; } = WindowSettings.DefaultTitle;
 
-    /// <summary>The back end drawing the cameras.</summary>
-    public IRenderBackend Backend => _backend;
-
     /// <summary>The GPU back end, or null when the window draws through the immediate one.</summary>
     public GpuRenderBackend? GpuBackend => _gpu;
-
-    public StatsOverlay Overlay => _overlay;
 
     /// <summary>Called after each frame is presented, with the number of frames run (for benchmarks).</summary>
     public Action<int>? FramePresented { get; set; }

@@ -22,31 +22,17 @@ public sealed class ImmediateRenderBackend : IRenderBackend
 
     readonly int _thread = Environment.CurrentManagedThreadId;
 
-    /// <summary>Camera lists drawn in the last frame.</summary>
-    public int ListsDrawn { get; private set; }
-
-    /// <summary>Camera lists skipped in the last frame because they draw into a render texture.</summary>
-    public int ListsSkipped { get; private set; }
-
-    public int TrianglesDrawn { get; private set; }
-
     public void BeginFrame()
     {
-        ListsDrawn = 0;
-        ListsSkipped = 0;
-        TrianglesDrawn = 0;
     }
 
     public void Render(RenderList list)
     {
         if (Environment.CurrentManagedThreadId != _thread)
             throw new InvalidOperationException("GL calls must stay on the window's thread.");
+        // Render textures are not drawn here.
         if (list.Target is not null)
-        {
-            ListsSkipped++;
             return;
-        }
-        ListsDrawn++;
         int screenWidth = Raylib.GetRenderWidth();
         int screenHeight = Raylib.GetRenderHeight();
         Rect r = list.PixelRect;
@@ -174,7 +160,6 @@ public sealed class ImmediateRenderBackend : IRenderBackend
             Rlgl.End();
         }
         Rlgl.PopMatrix();
-        TrianglesDrawn += count / 3;
     }
 
     /// <summary>

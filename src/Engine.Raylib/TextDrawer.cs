@@ -24,15 +24,6 @@ public sealed class TextDrawer
         }
     }
 
-    public unsafe int Measure(string text, int fontSize)
-    {
-        Encode(text);
-        fixed (byte* p = _buffer)
-        {
-            return Raylib.MeasureText((sbyte*)p, fontSize);
-        }
-    }
-
     void Encode(ReadOnlySpan<char> text)
     {
         int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;

@@ -27,10 +27,7 @@ sealed unsafe class GpuMeshCache : IDisposable
 
     public int Count => _meshes.Count;
 
-    /// <summary>Uploads made so far (first uploads and re-uploads), for tests of "once per version".</summary>
-    public int Uploads { get; private set; }
-
-    /// <summary>Of <see cref="Uploads"/>, those of meshes not marked dynamic.</summary>
+    /// <summary>Uploads made so far (first uploads and re-uploads) of meshes not marked dynamic.</summary>
     public int StaticUploads { get; private set; }
 
     /// <summary>Meshes on the GPU that are not marked dynamic.</summary>
@@ -135,7 +132,6 @@ sealed unsafe class GpuMeshCache : IDisposable
     void Upload(Mesh mesh, GpuMesh gpu)
     {
         gpu.Version = mesh.Version;
-        Uploads++;
         if (!mesh.IsDynamic)
             StaticUploads++;
         ReadOnlySpan<Vector3> positions = mesh.VertexData;

@@ -71,16 +71,10 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     /// <summary>Of <see cref="DrawCalls"/>, the instanced ones.</summary>
     public int InstancedDrawCalls { get; private set; }
 
-    /// <summary>Render-list items drawn through instancing in the last frame.</summary>
-    public int InstancedItems { get; private set; }
-
     /// <summary>Render-list items in the last frame, over all cameras.</summary>
     public int ListItems { get; private set; }
 
     public int TrianglesDrawn { get; private set; }
-
-    /// <summary>Camera lists drawn in the last frame (screen and render textures).</summary>
-    public int ListsDrawn { get; private set; }
 
     /// <summary>Wall time from the previous frame's start to this one's, in milliseconds.</summary>
     public double FrameMilliseconds { get; private set; }
@@ -94,7 +88,6 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     public int MeshCount => _meshes.Count;
     public int TextureCount => _textures.Count;
     public int ProgramCount => _programs.Count + _instancedPrograms.Count;
-    public int MeshUploads => _meshes.Uploads;
     public int StaticMeshCount => _meshes.StaticCount;
     public int StaticMeshUploads => _meshes.StaticUploads;
 
@@ -111,7 +104,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         _frameStart = Stopwatch.GetTimestamp();
         if (_lastFrameStart != 0)
             FrameMilliseconds = Stopwatch.GetElapsedTime(_lastFrameStart, _frameStart).TotalMilliseconds;
-        DrawCalls = InstancedDrawCalls = InstancedItems = ListItems = TrianglesDrawn = ListsDrawn = 0;
+        DrawCalls = InstancedDrawCalls = ListItems = TrianglesDrawn = 0;
         ReleasePending();
         Count(before);
     }
@@ -131,7 +124,6 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         // A camera whose texture was destroyed draws nothing rather than bringing the released texture back.
         if (w <= 0 || h <= 0 || (list.Target is { } t && !EngineObject.IsAlive(t)))
             return;
-        ListsDrawn++;
         ListItems += list.Count;
 
         Rlgl.DrawRenderBatchActive();
@@ -328,7 +320,6 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             Rlgl.DrawVertexArrayInstanced(first, count, n);
         DrawCalls++;
         InstancedDrawCalls++;
-        InstancedItems += n;
         TrianglesDrawn += count / 3 * n;
     }
 
