@@ -21,6 +21,7 @@ using Texture = Mirk.Engine.Texture;
 public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
 {
     static readonly int MainTexStId = Material.TextureStId(Material.MainTexId);
+    static readonly int SkyBottomColorId = Shader.PropertyId("_SkyGradientBottomColor");
 
     readonly int _thread = Environment.CurrentManagedThreadId;
     readonly GpuMeshCache _meshes = new();
@@ -227,7 +228,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             Gl.ClearDepth();
         else
         {
-            EngineColor bg = mode == CameraClearMode.Sky ? Shader.Globals.GetColor("_SkyGradientBottomColor") : list.BackgroundColor;
+            EngineColor bg = mode == CameraClearMode.Sky ? Shader.Globals.GetColor(SkyBottomColorId) : list.BackgroundColor;
             Rgba32 b = bg;
             // A texture keeps the background's alpha (a model drawn for the interface over a clear backdrop);
             // the screen is opaque.
