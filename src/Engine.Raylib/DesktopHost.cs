@@ -114,7 +114,8 @@ public sealed class DesktopHost : IDisposable
                 break;
             }
 
-            WindowStateChange change = _state.Sample(_window.IsFocused, _window.IsMinimized);
+            bool minimized = _window.IsMinimized;
+            WindowStateChange change = _state.Sample(_window.IsFocused, minimized);
             if ((change & WindowStateChange.FocusChanged) != 0)
                 FrameLoop.NotifyFocus(_state.Focused);
             if ((change & WindowStateChange.PauseChanged) != 0)
@@ -122,7 +123,7 @@ public sealed class DesktopHost : IDisposable
             _input.Focused = _state.Focused;
 
             // No frames while minimised; real time still passes, so the next frame sees the whole gap.
-            if (_window.IsMinimized)
+            if (minimized)
             {
                 _window.Idle(MinimizedPollMs);
                 continue;
