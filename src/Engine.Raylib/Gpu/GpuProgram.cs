@@ -40,10 +40,8 @@ sealed unsafe class GpuProgram
     readonly int[] _samplerIds;
     readonly Dictionary<Shader, bool[]> _known = new(ReferenceEqualityComparer.Instance);
 
-    GpuProgram(string name, bool instanced, uint id)
+    GpuProgram(uint id)
     {
-        Name = name;
-        Instanced = instanced;
         Id = id;
         ModelLocation = Location("matModel");
         NormalLocation = Location("matNormal");
@@ -108,8 +106,6 @@ sealed unsafe class GpuProgram
         _samplerIds = samplers.ToArray();
     }
 
-    public string Name { get; }
-    public bool Instanced { get; }
     public uint Id { get; }
     public int ModelLocation { get; }
     public int NormalLocation { get; }
@@ -128,14 +124,14 @@ sealed unsafe class GpuProgram
     public ReadOnlySpan<int> SamplerIds => _samplerIds;
 
     /// <summary>Compiles the program, or returns null (with raylib's log of the errors) when GL refuses it.</summary>
-    public static GpuProgram? Compile(string name, string vertex, string fragment, bool instanced)
+    public static GpuProgram? Compile(string vertex, string fragment, bool instanced)
     {
         string head = "#version 330\n" + (instanced ? ShaderSources.InstancedDefine : "");
         Raylib_cs.Shader shader = Raylib.LoadShaderFromMemory(head + vertex, head + fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
             return null;
         // The program stays; raylib's location table for it is not used.
-        return new GpuProgram(name, instanced, shader.Id);
+        return new GpuProgram(shader.Id);
     }
 
     public void Unload()

@@ -482,7 +482,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         GpuProgram? program = null;
         if (Sources(name, out string vertex, out string fragment))
         {
-            program = GpuProgram.Compile(name, vertex, fragment, instanced);
+            program = GpuProgram.Compile(vertex, fragment, instanced);
             if (program is null)
                 EngineLog.LogError("The " + (instanced ? "instanced " : "") + "program \"" + name + "\" did not compile.");
         }
