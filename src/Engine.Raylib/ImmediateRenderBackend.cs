@@ -168,9 +168,7 @@ public sealed class ImmediateRenderBackend : IRenderBackend
     /// </summary>
     static Vector3 LocalLight(in Matrix4x4 world, Vector3 towardsLight)
     {
-        Matrix4x4 linear = world;
-        linear.M41 = linear.M42 = linear.M43 = 0f;
-        if (!Matrix4x4.Invert(linear, out Matrix4x4 inverse))
+        if (!RaylibSpace.TryInvertLinear(world, out Matrix4x4 inverse))
             return Vector3.UnitY;
         // Normals move by the inverse transpose, so dot(n', L) = dot(n, L times the inverse) for row vectors.
         Vector3 local = Vector3.TransformNormal(towardsLight, inverse);

@@ -25,6 +25,15 @@ public static class RaylibSpace
         return projection * remap;
     }
 
+    /// <summary>The inverse of a world matrix's rotation and scale (its translation dropped), by whose transpose
+    /// normals move; false when the matrix has none.</summary>
+    internal static bool TryInvertLinear(in Matrix4x4 world, out Matrix4x4 inverse)
+    {
+        Matrix4x4 linear = world;
+        linear.M41 = linear.M42 = linear.M43 = 0f;
+        return Matrix4x4.Invert(linear, out inverse);
+    }
+
     /// <summary>The engine's float colour as raylib bytes (clamped, times 255, truncated, as <see cref="Rgba32"/>).</summary>
     public static Raylib_cs.Color ToRaylib(Color c)
     {

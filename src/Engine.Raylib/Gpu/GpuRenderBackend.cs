@@ -338,9 +338,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         if (program.NormalLocation >= 0)
         {
             // Normals move by the inverse transpose.
-            Matrix4x4 linear = item.World;
-            linear.M41 = linear.M42 = linear.M43 = 0f;
-            if (!Matrix4x4.Invert(linear, out Matrix4x4 inverse))
+            if (!RaylibSpace.TryInvertLinear(item.World, out Matrix4x4 inverse))
                 inverse = Matrix4x4.Identity;
             GpuProgram.SetMatrix(program.NormalLocation, Matrix4x4.Transpose(inverse));
         }
