@@ -65,7 +65,7 @@ public static class Resources
     /// <summary>The asset at the path as the type, or null when missing or not loadable as that type.</summary>
     public static object? Load(string path, Type type)
     {
-        if (path == null || !IsValidPath(path)) return null;
+        if (!SafePath.IsSafeRelative(path)) return null;
         var assetType = LoaderTypeFor(type);
         if (assetType == null)
         {
@@ -252,27 +252,6 @@ public static class Resources
     {
         var slash = path.LastIndexOf('/');
         return slash < 0 ? path : path[(slash + 1)..];
-    }
-
-    /// <summary>Non-empty "/"-separated segments, none "." or "..", no back slash or NUL, not rooted.</summary>
-    internal static bool IsValidPath(string path)
-    {
-        if (path.Length == 0) return false;
-        var start = 0;
-        for (var i = 0; i <= path.Length; i++)
-        {
-            if (i < path.Length && path[i] != '/')
-            {
-                if (path[i] == '\\' || path[i] == '\0') return false;
-                continue;
-            }
-            var length = i - start;
-            if (length == 0) return false;
-            if (length == 1 && path[start] == '.') return false;
-            if (length == 2 && path[start] == '.' && path[start + 1] == '.') return false;
-            start = i + 1;
-        }
-        return true;
     }
 
     internal static bool IsUnder(string path, string folder)
