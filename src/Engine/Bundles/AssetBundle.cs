@@ -241,14 +241,8 @@ public sealed class AssetBundle
                 if (string.IsNullOrEmpty(assetName) || typeName == null || string.IsNullOrEmpty(assetFile))
                     throw reader.Error(at, "an asset needs \"name\", \"type\" and \"file\"");
                 if (!Types.TryGetValue(typeName, out var type)) throw reader.Error(at + ".type", "unknown asset type \"" + typeName + "\"");
-                try
-                {
-                    SafePath.CombineRelative(folder, assetFile);
-                }
-                catch (ArgumentException)
-                {
+                if (!SafePath.IsSafeRelative(assetFile))
                     throw reader.Error(at + ".file", "\"" + assetFile + "\" leaves the bundle folder");
-                }
                 if (!names.Add(assetName)) throw reader.Error(at + ".name", "asset \"" + assetName + "\" is listed twice");
                 assets.Add(new BundleAsset(assetName, type, assetFile));
             }
