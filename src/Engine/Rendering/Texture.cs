@@ -68,23 +68,23 @@ public class Texture : EngineObject
     public bool LoadPng(byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        StbImageSharp.ImageResult image;
+        byte[] data;
+        int width, height;
         try
         {
-            image = StbImageSharp.ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            data = Png.Decode(bytes, out width, out height);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+        catch (InvalidDataException e)
         {
-            EngineLog.LogError("Texture " + Name + ": the image could not be decoded (" + e.Message + ").");
+            EngineLog.LogError("Texture " + Name + ": the image could not be decoded (" + (e.InnerException ?? e).Message + ").");
             return false;
         }
-        if (image is null || image.Width <= 0 || image.Height <= 0)
+        if (width <= 0 || height <= 0)
             return false;
-        Width = image.Width;
-        Height = image.Height;
+        Width = width;
+        Height = height;
         Format = TextureFormat.Rgba32;
         _pixels = new Rgba32[Width * Height];
-        byte[] data = image.Data;
         for (int y = 0; y < Height; y++)
         {
             // Image rows run from the top; ours from the bottom.
@@ -113,9 +113,7 @@ public class Texture : EngineObject
                 data[dst + 3] = p.A;
             }
         }
-        using var stream = new MemoryStream();
-        new StbImageWriteSharp.ImageWriter().WritePng(data, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
-        return stream.ToArray();
+        return Png.Encode(data, Width, Height);
     }
 
     /// <summary>The pixel at (x, y), coordinates outside the texture wrapped or clamped by <see cref="Wrap"/>.</summary>
