@@ -81,20 +81,27 @@ public class Texture : EngineObject
         }
         if (width <= 0 || height <= 0)
             return false;
+        SetTopRowFirst(data, width, height);
+        return true;
+    }
+
+    /// <summary>Takes 8-bit RGBA pixels, rows from the top, as this texture's pixels and size.</summary>
+    internal void SetTopRowFirst(byte[] rgba, int width, int height)
+    {
+        if (_pixels.Length != width * height)
+            _pixels = new Rgba32[width * height];
         Width = width;
         Height = height;
         Format = TextureFormat.Rgba32;
-        _pixels = new Rgba32[Width * Height];
-        for (int y = 0; y < Height; y++)
+        for (int y = 0; y < height; y++)
         {
             // Image rows run from the top; ours from the bottom.
-            int src = (Height - 1 - y) * Width * 4;
-            int dst = y * Width;
-            for (int x = 0; x < Width; x++, src += 4)
-                _pixels[dst + x] = new Rgba32(data[src], data[src + 1], data[src + 2], data[src + 3]);
+            int src = (height - 1 - y) * width * 4;
+            int dst = y * width;
+            for (int x = 0; x < width; x++, src += 4)
+                _pixels[dst + x] = new Rgba32(rgba[src], rgba[src + 1], rgba[src + 2], rgba[src + 3]);
         }
         Version++;
-        return true;
     }
 
     public byte[] EncodePng()
