@@ -34,20 +34,7 @@ public sealed class AssetBundle
         RegisterAssetType(new BundleAssetType("settings", typeof(DataAsset), (file, bytes, assets, requested) =>
             DataAsset.FromJson(file, bytes, typeof(DataAsset).IsAssignableFrom(requested) ? requested : typeof(DataAsset), assets)));
         FrameHooks.EngineReset.Add(() => UnloadAll(false));
-        RegisterAssetType(new BundleAssetType("texture", typeof(Texture), (file, bytes, _, _) =>
-        {
-            var texture = new Texture(1, 1) { Name = ContentJson.BaseName(file) };
-            var decoded = false;
-            try
-            {
-                decoded = texture.LoadPng(bytes);
-            }
-            finally
-            {
-                if (!decoded) EngineObject.DestroyNow(texture);
-            }
-            return decoded ? texture : null;
-        }));
+        RegisterAssetType(new BundleAssetType("texture", typeof(Texture), (file, bytes, _, _) => Texture.FromPng(ContentJson.BaseName(file), bytes)));
     }
 
     private AssetBundle(string name, string folder, BundleAsset[] assets, string[] dependencies, string? mainAsset)

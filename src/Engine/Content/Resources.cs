@@ -20,11 +20,7 @@ public static class Resources
         FrameHooks.EngineReset.Add(Cache.Clear);
         RegisterLoader((path, bytes) => MaterialFile.FromJson(path, bytes));
         RegisterLoader((path, bytes) => SoundClip.FromFile(path, bytes));
-        RegisterLoader((path, bytes) =>
-        {
-            var texture = new Texture(1, 1) { Name = NameOf(path) };
-            return texture.LoadPng(bytes) ? texture : null;
-        });
+        RegisterLoader((path, bytes) => Texture.FromPng(NameOf(path), bytes));
     }
 
     /// <summary>Where resources are read; the content folder unless a test sets another. Setting it clears the cache.</summary>

@@ -63,6 +63,22 @@ public class Texture : EngineObject
         _ => null,
     };
 
+    /// <summary>A new texture decoded from the bytes, or null (logged, nothing left behind) when they are no image.</summary>
+    internal static Texture? FromPng(string name, byte[] bytes)
+    {
+        var texture = new Texture(1, 1) { Name = name };
+        var decoded = false;
+        try
+        {
+            decoded = texture.LoadPng(bytes);
+        }
+        finally
+        {
+            if (!decoded) DestroyNow(texture);
+        }
+        return decoded ? texture : null;
+    }
+
     /// <summary>Decodes a PNG (or another format the decoder reads) into this texture, taking the image's size.
     /// Returns false and keeps the pixels when the bytes are no image.</summary>
     public bool LoadPng(byte[] bytes)
