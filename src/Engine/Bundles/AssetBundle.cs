@@ -34,20 +34,7 @@ public sealed class AssetBundle
         RegisterAssetType(new BundleAssetType("settings", typeof(DataAsset), (file, bytes, assets, requested) =>
             DataAsset.FromJson(file, bytes, typeof(DataAsset).IsAssignableFrom(requested) ? requested : typeof(DataAsset), assets)));
         FrameHooks.EngineReset.Add(() => UnloadAll(false));
-        RegisterAssetType(new BundleAssetType("texture", typeof(Texture), (file, bytes, _, _) =>
-        {
-            var texture = new Texture(1, 1) { Name = ContentJson.BaseName(file) };
-            var decoded = false;
-            try
-            {
-                decoded = texture.LoadPng(bytes);
-            }
-            finally
-            {
-                if (!decoded) EngineObject.DestroyNow(texture);
-            }
-            return decoded ? texture : null;
-        }));
+        RegisterAssetType(new BundleAssetType("texture", typeof(Texture), (file, bytes, _, _) => Texture.FromPng(ContentJson.BaseName(file), bytes)));
     }
 
     private AssetBundle(string name, string folder, BundleAsset[] assets, string[] dependencies, string? mainAsset)
@@ -241,14 +228,8 @@ public sealed class AssetBundle
                 if (string.IsNullOrEmpty(assetName) || typeName == null || string.IsNullOrEmpty(assetFile))
                     throw reader.Error(at, "an asset needs \"name\", \"type\" and \"file\"");
                 if (!Types.TryGetValue(typeName, out var type)) throw reader.Error(at + ".type", "unknown asset type \"" + typeName + "\"");
-                try
-                {
-                    SafePath.CombineRelative(folder, assetFile);
-                }
-                catch (ArgumentException)
-                {
+                if (!SafePath.IsSafeRelative(assetFile))
                     throw reader.Error(at + ".file", "\"" + assetFile + "\" leaves the bundle folder");
-                }
                 if (!names.Add(assetName)) throw reader.Error(at + ".name", "asset \"" + assetName + "\" is listed twice");
                 assets.Add(new BundleAsset(assetName, type, assetFile));
             }

@@ -43,9 +43,7 @@ public abstract class DataAsset : EngineObject
             if (!typeof(DataAsset).IsAssignableFrom(type) || type.IsAbstract)
                 throw new ContentException(file, "", "no concrete data asset type (" + type.Name + ")");
             var asset = Create(type);
-            var name = Resources.NameOf(file);
-            var dot = name.IndexOf('.');
-            asset.Name = dot > 0 ? name[..dot] : name;
+            asset.Name = ContentJson.BaseName(file);
             if (root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String) asset.Name = n.GetString()!;
             var reader = new ContentReader(file, assets);
             if (root.TryGetProperty("fields", out var fields)) reader.BindFields(asset, fields, "[" + type.Name + "]");

@@ -27,7 +27,7 @@ public sealed class FolderResourceProvider : IResourceProvider
     /// <summary>The file behind a resource path, or null.</summary>
     public string? Find(string path)
     {
-        if (!Resources.IsValidPath(path)) return null;
+        if (!SafePath.IsSafeRelative(path)) return null;
         if (Suffix != null)
         {
             var exact = Path.Combine(Root, path + Suffix);
@@ -49,7 +49,7 @@ public sealed class FolderResourceProvider : IResourceProvider
 
     public void List(string folder, List<string> paths)
     {
-        if (folder.Length > 0 && !Resources.IsValidPath(folder)) return;
+        if (folder.Length > 0 && !SafePath.IsSafeRelative(folder)) return;
         var start = folder.Length == 0 ? Root : Path.Combine(Root, folder);
         if (!Directory.Exists(start)) return;
         foreach (var file in Directory.EnumerateFiles(start, "*", SearchOption.AllDirectories))

@@ -20,11 +20,7 @@ public static class Resources
         FrameHooks.EngineReset.Add(Cache.Clear);
         RegisterLoader((path, bytes) => MaterialFile.FromJson(path, bytes));
         RegisterLoader((path, bytes) => SoundClip.FromFile(path, bytes));
-        RegisterLoader((path, bytes) =>
-        {
-            var texture = new Texture(1, 1) { Name = NameOf(path) };
-            return texture.LoadPng(bytes) ? texture : null;
-        });
+        RegisterLoader((path, bytes) => Texture.FromPng(NameOf(path), bytes));
     }
 
     /// <summary>Where resources are read; the content folder unless a test sets another. Setting it clears the cache.</summary>
@@ -65,7 +61,7 @@ public static class Resources
     /// <summary>The asset at the path as the type, or null when missing or not loadable as that type.</summary>
     public static object? Load(string path, Type type)
     {
-        if (path == null || !IsValidPath(path)) return null;
+        if (!SafePath.IsSafeRelative(path)) return null;
         var assetType = LoaderTypeFor(type);
         if (assetType == null)
         {
@@ -252,27 +248,6 @@ public static class Resources
     {
         var slash = path.LastIndexOf('/');
         return slash < 0 ? path : path[(slash + 1)..];
-    }
-
-    /// <summary>Non-empty "/"-separated segments, none "." or "..", no back slash or NUL, not rooted.</summary>
-    internal static bool IsValidPath(string path)
-    {
-        if (path.Length == 0) return false;
-        var start = 0;
-        for (var i = 0; i <= path.Length; i++)
-        {
-            if (i < path.Length && path[i] != '/')
-            {
-                if (path[i] == '\\' || path[i] == '\0') return false;
-                continue;
-            }
-            var length = i - start;
-            if (length == 0) return false;
-            if (length == 1 && path[start] == '.') return false;
-            if (length == 2 && path[start] == '.' && path[start + 1] == '.') return false;
-            start = i + 1;
-        }
-        return true;
     }
 
     internal static bool IsUnder(string path, string folder)

@@ -19,9 +19,25 @@ public static class SafePath
         return result;
     }
 
-    public static bool IsSafeSegment(string? segment)
+    /// <summary>True when <paramref name="relativePath"/> is non-empty and every "/"-separated segment is safe.</summary>
+    public static bool IsSafeRelative(string? relativePath)
     {
-        if (string.IsNullOrEmpty(segment) || segment == "." || segment == "..") return false;
+        if (string.IsNullOrEmpty(relativePath)) return false;
+        var rest = relativePath.AsSpan();
+        while (true)
+        {
+            var slash = rest.IndexOf('/');
+            if (!IsSafeSegment(slash < 0 ? rest : rest[..slash])) return false;
+            if (slash < 0) return true;
+            rest = rest[(slash + 1)..];
+        }
+    }
+
+    public static bool IsSafeSegment(string? segment) => segment != null && IsSafeSegment(segment.AsSpan());
+
+    private static bool IsSafeSegment(ReadOnlySpan<char> segment)
+    {
+        if (segment.IsEmpty || segment is "." or "..") return false;
         if (Path.IsPathRooted(segment)) return false;
         foreach (var c in segment)
         {

@@ -33,16 +33,7 @@ public static class ScreenCapture
     {
         var pixels = CapturePixels(out var width, out var height);
         var texture = new Texture(width, height) { Name = "Screen capture" };
-        var colors = new Rgba32[width * height];
-        for (var y = 0; y < height; y++)
-        {
-            // Captured rows run from the top; texture rows from the bottom.
-            var src = (height - 1 - y) * width * 4;
-            for (var x = 0; x < width; x++, src += 4)
-                colors[y * width + x] = new Rgba32(pixels[src], pixels[src + 1], pixels[src + 2], pixels[src + 3]);
-        }
-        texture.SetPixels32(colors);
-        texture.Apply();
+        texture.SetTopRowFirst(pixels, width, height);
         return texture;
     }
 

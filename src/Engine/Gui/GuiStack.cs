@@ -62,6 +62,7 @@ public static class GuiStack
 
     private static readonly List<Node> Pool = new();
     private static readonly GuiContent Measured = new();
+    private static readonly GuiStyle SizedRect = new() { StretchWidth = false };
     private static readonly List<Rect> Previous = new();
     private static readonly List<Vector2> PreviousContent = new();
     private static readonly List<NodeKind> PreviousKinds = new();
@@ -217,8 +218,10 @@ public static class GuiStack
     /// <summary>The rectangle the next control of this size gets, for drawing custom controls in the layout.</summary>
     public static Rect GetRect(float width, float height, params GuiOption[] options)
     {
-        var style = new GuiStyle { FixedWidth = width, FixedHeight = height, StretchWidth = false };
-        return Place(GuiContent.None, style, options);
+        // Add reads the size from the style at once; a leaf without wrapped text never reads it again.
+        SizedRect.FixedWidth = width;
+        SizedRect.FixedHeight = height;
+        return Place(GuiContent.None, SizedRect, options);
     }
 
     private static void BeginGroup(bool horizontal, GuiStyle? style, GuiOption[] options)

@@ -63,38 +63,61 @@ public class Texture : EngineObject
         _ => null,
     };
 
+    /// <summary>A new texture decoded from the bytes, or null (logged, nothing left behind) when they are no image.</summary>
+    internal static Texture? FromPng(string name, byte[] bytes)
+    {
+        var texture = new Texture(1, 1) { Name = name };
+        var decoded = false;
+        try
+        {
+            decoded = texture.LoadPng(bytes);
+        }
+        finally
+        {
+            if (!decoded) DestroyNow(texture);
+        }
+        return decoded ? texture : null;
+    }
+
     /// <summary>Decodes a PNG (or another format the decoder reads) into this texture, taking the image's size.
     /// Returns false and keeps the pixels when the bytes are no image.</summary>
     public bool LoadPng(byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        StbImageSharp.ImageResult image;
+        byte[] data;
+        int width, height;
         try
         {
-            image = StbImageSharp.ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            data = Png.Decode(bytes, out width, out height);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+        catch (InvalidDataException e)
         {
-            EngineLog.LogError("Texture " + Name + ": the image could not be decoded (" + e.Message + ").");
+            EngineLog.LogError("Texture " + Name + ": the image could not be decoded (" + (e.InnerException ?? e).Message + ").");
             return false;
         }
-        if (image is null || image.Width <= 0 || image.Height <= 0)
+        if (width <= 0 || height <= 0)
             return false;
-        Width = image.Width;
-        Height = image.Height;
+        SetTopRowFirst(data, width, height);
+        return true;
+    }
+
+    /// <summary>Takes 8-bit RGBA pixels, rows from the top, as this texture's pixels and size.</summary>
+    internal void SetTopRowFirst(byte[] rgba, int width, int height)
+    {
+        if (_pixels.Length != width * height)
+            _pixels = new Rgba32[width * height];
+        Width = width;
+        Height = height;
         Format = TextureFormat.Rgba32;
-        _pixels = new Rgba32[Width * Height];
-        byte[] data = image.Data;
-        for (int y = 0; y < Height; y++)
+        for (int y = 0; y < height; y++)
         {
             // Image rows run from the top; ours from the bottom.
-            int src = (Height - 1 - y) * Width * 4;
-            int dst = y * Width;
-            for (int x = 0; x < Width; x++, src += 4)
-                _pixels[dst + x] = new Rgba32(data[src], data[src + 1], data[src + 2], data[src + 3]);
+            int src = (height - 1 - y) * width * 4;
+            int dst = y * width;
+            for (int x = 0; x < width; x++, src += 4)
+                _pixels[dst + x] = new Rgba32(rgba[src], rgba[src + 1], rgba[src + 2], rgba[src + 3]);
         }
         Version++;
-        return true;
     }
 
     public byte[] EncodePng()
@@ -113,9 +136,7 @@ public class Texture : EngineObject
                 data[dst + 3] = p.A;
             }
         }
-        using var stream = new MemoryStream();
-        new StbImageWriteSharp.ImageWriter().WritePng(data, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
-        return stream.ToArray();
+        return Png.Encode(data, Width, Height);
     }
 
     /// <summary>The pixel at (x, y), coordinates outside the texture wrapped or clamped by <see cref="Wrap"/>.</summary>
