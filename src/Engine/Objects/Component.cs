@@ -64,8 +64,6 @@ public abstract class Component : EngineObject
     {
     }
 
-    internal void RaiseActiveInHierarchyChanged(bool active) => OnActiveInHierarchyChanged(active);
-
     // Behaviours override these with their callback rules; other components only see the flag change.
     internal virtual void EngineActivate() => OnActiveInHierarchyChanged(true);
 

@@ -68,8 +68,6 @@ public sealed class SceneObject : EngineObject
 
     internal List<Component> Components => _components;
 
-    internal int ComponentCount => _components.Count;
-
     /// <summary>Sets the own active flag; the same value again does nothing.</summary>
     public void SetActive(bool value)
     {

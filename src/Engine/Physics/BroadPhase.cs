@@ -31,7 +31,6 @@ internal sealed class BroadPhase
         public Bounds Bounds;
     }
 
-    private readonly float _cellSize;
     private readonly float _inverseCell;
     private readonly int[] _buckets = new int[BucketCount];
     private Entry[] _entries = new Entry[1024];
@@ -48,16 +47,11 @@ internal sealed class BroadPhase
 
     public BroadPhase(float cellSize = 4f)
     {
-        _cellSize = cellSize;
         _inverseCell = 1f / cellSize;
         Array.Fill(_buckets, -1);
     }
 
-    public float CellSize => _cellSize;
-
     public int Count => _inUseCount;
-
-    public Bounds GetBounds(int proxy) => _proxies[proxy].Bounds;
 
     public void Add(int proxy, in Bounds bounds)
     {

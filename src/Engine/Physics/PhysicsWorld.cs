@@ -48,8 +48,6 @@ internal sealed class PhysicsWorld
         _broad.Move(slot, shape.Bounds);
     }
 
-    public void SetLayer(int slot, int layer) => _slots[slot].Layer = layer;
-
     public void SetTrigger(int slot, bool trigger) => _slots[slot].Trigger = trigger;
 
     public void Remove(int slot)
@@ -74,10 +72,6 @@ internal sealed class PhysicsWorld
 
     public bool IsTrigger(int slot) => _slots[slot].Trigger;
 
-    public long SequenceOf(int slot) => _slots[slot].Sequence;
-
-    public Collider? OwnerOf(int slot) => _slots[slot].Owner;
-
     /// <summary>Empties the world; slots restart from zero.</summary>
     public void Clear()
     {
@@ -92,18 +86,8 @@ internal sealed class PhysicsWorld
 
     private bool Accepts(int slot, int layerMask, bool hitTriggers, int ignoreSlot)
     {
-        ref Slot s = ref _slots[slot];
-        if (slot == ignoreSlot || (!hitTriggers && s.Trigger)) return false;
-        int layer = s.Owner is { } owner ? owner.SceneObject.Layer : s.Layer;
-        return (layerMask & (1 << layer)) != 0;
-    }
-
-    /// <summary>Candidate slots whose bounds meet <paramref name="bounds"/>, in an internal buffer valid until the next query.</summary>
-    public int Candidates(in Bounds bounds, out int[] buffer)
-    {
-        int count = _broad.Query(bounds, ref _candidates, 0);
-        buffer = _candidates;
-        return count;
+        if (slot == ignoreSlot || (!hitTriggers && _slots[slot].Trigger)) return false;
+        return (layerMask & (1 << LayerOf(slot))) != 0;
     }
 
     private static Bounds SegmentBounds(Vector3 a, Vector3 b, float inflate)

@@ -91,8 +91,6 @@ internal struct WorldShape
     private static bool IsIdentity(Quaternion q) =>
         MathF.Abs(q.X) < 1e-7f && MathF.Abs(q.Y) < 1e-7f && MathF.Abs(q.Z) < 1e-7f;
 
-    public readonly bool IsSegment => Kind != ShapeKind.Box;
-
     public readonly Vector3 ToLocal(Vector3 worldPoint) =>
         Rotated ? Vector3.Transform(worldPoint - Center, InverseRotation) : worldPoint - Center;
 
@@ -110,17 +108,6 @@ internal struct WorldShape
         if (Kind == ShapeKind.Box) s.HalfExtents += new Vector3(amount);
         else s.Radius += amount;
         s.Bounds.Expand(amount * 2f);
-        return s;
-    }
-
-    /// <summary>The same shape moved by <paramref name="offset"/>.</summary>
-    public readonly WorldShape Translated(Vector3 offset)
-    {
-        WorldShape s = this;
-        s.Center += offset;
-        s.A += offset;
-        s.B += offset;
-        s.Bounds.Center += offset;
         return s;
     }
 }

@@ -13,8 +13,6 @@ internal static class RoutineScheduler
     private static readonly List<Routine> FixedStepWaiters = new();
     private static readonly Dictionary<Type, string> IteratorNames = new();
 
-    public static int WaitingCount => FrameWaiters.Count + EndOfFrameWaiters.Count + FixedStepWaiters.Count;
-
     public static void Reset()
     {
         FrameWaiters.Clear();

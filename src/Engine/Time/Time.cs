@@ -17,7 +17,6 @@ public static class Time
 
     private static double _startSeconds;
     private static double _lastFrameSeconds;
-    private static double _frameStartSeconds;
     private static float _unscaledDelta;
     private static float _delta;
     private static double _gameTime;
@@ -52,8 +51,6 @@ public static class Time
     /// <summary>Scaled time of the last fixed step.</summary>
     public static float FixedTime => (float)_fixedTime;
 
-    internal static double FixedTimeAsDouble => _fixedTime;
-
     /// <summary>The speed of game time, 0 or more; a change applies from the next frame.</summary>
     public static float TimeScale
     {
@@ -87,7 +84,6 @@ public static class Time
     {
         _startSeconds = clockSeconds;
         _lastFrameSeconds = clockSeconds;
-        _frameStartSeconds = clockSeconds;
         _unscaledDelta = 0f;
         _delta = 0f;
         _gameTime = 0;
@@ -108,7 +104,6 @@ public static class Time
         _frameCount++;
         double unscaled = Math.Max(0, clockSeconds - _lastFrameSeconds);
         _lastFrameSeconds = clockSeconds;
-        _frameStartSeconds = clockSeconds;
         _unscaledDelta = (float)unscaled;
         _unscaledTime = clockSeconds - _startSeconds;
         _frameScale = _timeScale;
@@ -136,6 +131,4 @@ public static class Time
     }
 
     internal static void EndFixedStep() => InFixedStep = false;
-
-    internal static double FrameStartSeconds => _frameStartSeconds;
 }
