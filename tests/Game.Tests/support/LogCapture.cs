@@ -22,9 +22,13 @@ public sealed class LogCapture : IDisposable
 
     public IEnumerable<string> Texts(LogKind kind) => Lines.Where(l => l.Kind == kind).Select(l => l.Text);
 
-    public IEnumerable<string> Errors => Texts(LogKind.Error);
+    /// <summary>Errors, exceptions and failed assertions.</summary>
+    public IEnumerable<string> Errors => Lines.Where(l => l.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert).Select(l => l.Text);
 
     public IEnumerable<string> Warnings => Texts(LogKind.Warning);
+
+    /// <summary>How many lines contain the fragment.</summary>
+    public int Count(string fragment) => Lines.Count(l => l.Text.Contains(fragment, StringComparison.Ordinal));
 
     public void Clear()
     {

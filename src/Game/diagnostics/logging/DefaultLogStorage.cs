@@ -81,8 +81,9 @@ public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorag
     public void Tick()
     {
         GcTotalMemoryMB = GC.GetTotalMemory(false) / 1024f / 1024f;
-        Fps = 1f / ((_stopwatch.Elapsed.Ticks - _lastFrameTime) / TimeSpan.TicksPerSecond);
-        _lastFrameTime = _stopwatch.Elapsed.Ticks;
+        var now = _stopwatch.Elapsed.Ticks;
+        Fps = 1f / ((now - _lastFrameTime) / TimeSpan.TicksPerSecond);
+        _lastFrameTime = now;
 
         // Entries left by a tick that a failing listener cut short come first; the swap needs an empty read queue.
         if (_incoming.IsReadThread)

@@ -55,28 +55,8 @@ public sealed class LogPlatformEngine : ILogPlatform
     public void LogErrorFormat(LogCategory logCategory, int logLevel, string format, object?[] args) =>
         Write(LogKind.Error, logCategory, logLevel, null, format, args);
 
-    public void LogException(LogCategory logCategory, int logLevel, Exception exception)
-    {
-        if (logLevel > logCategory.Level)
-            return;
-        _pendingCategory = logCategory.CategoryId + 1;
-        if (HidesStack(logCategory, logLevel))
-        {
-            EngineLog.SetStackTraceMode(LogKind.Exception, StackTraceMode.None);
-            try
-            {
-                EngineLog.LogException(exception);
-            }
-            finally
-            {
-                EngineLog.SetStackTraceMode(LogKind.Exception, StackTraceMode.ScriptOnly);
-            }
-        }
-        else
-        {
-            EngineLog.LogException(exception);
-        }
-    }
+    public void LogException(LogCategory logCategory, int logLevel, Exception exception) =>
+        WriteException(logCategory, logLevel, exception);
 
     public void LogLongString(LogCategory logCategory, int level, string data) =>
         WriteLongString(logCategory, level, data, tag: true);
@@ -105,6 +85,28 @@ public sealed class LogPlatformEngine : ILogPlatform
         else
         {
             EngineLog.LogFormat(kind, context, text, args);
+        }
+    }
+
+    internal static void WriteException(LogCategory category, int level, Exception exception, bool tag = true)
+    {
+        if (level > category.Level)
+            return;
+        if (tag)
+            _pendingCategory = category.CategoryId + 1;
+        if (!HidesStack(category, level))
+        {
+            EngineLog.LogException(exception);
+            return;
+        }
+        EngineLog.SetStackTraceMode(LogKind.Exception, StackTraceMode.None);
+        try
+        {
+            EngineLog.LogException(exception);
+        }
+        finally
+        {
+            EngineLog.SetStackTraceMode(LogKind.Exception, StackTraceMode.ScriptOnly);
         }
     }
 

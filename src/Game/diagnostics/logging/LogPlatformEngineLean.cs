@@ -21,25 +21,8 @@ public sealed class LogPlatformEngineLean : ILogPlatform
     public void LogErrorFormat(LogCategory logCategory, int logLevel, string format, object?[] args) =>
         LogPlatformEngine.Write(LogKind.Error, logCategory, logLevel, null, format, args, tag: false);
 
-    public void LogException(LogCategory logCategory, int logLevel, Exception exception)
-    {
-        if (logLevel > logCategory.Level)
-            return;
-        if (!LogPlatformEngine.HidesStack(logCategory, logLevel))
-        {
-            EngineLog.LogException(exception);
-            return;
-        }
-        EngineLog.SetStackTraceMode(LogKind.Exception, StackTraceMode.None);
-        try
-        {
-            EngineLog.LogException(exception);
-        }
-        finally
-        {
-            EngineLog.SetStackTraceMode(LogKind.Exception, StackTraceMode.ScriptOnly);
-        }
-    }
+    public void LogException(LogCategory logCategory, int logLevel, Exception exception) =>
+        LogPlatformEngine.WriteException(logCategory, logLevel, exception, tag: false);
 
     public void LogLongString(LogCategory logCategory, int level, string data) =>
         LogPlatformEngine.WriteLongString(logCategory, level, data, tag: false);

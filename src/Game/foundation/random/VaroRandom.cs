@@ -111,16 +111,7 @@ public class VaroRandom
         }
     }
 
-    public void Shuffle<T>(List<T> list)
-    {
-        var i = list.Count;
-        while (i > 1)
-        {
-            var j = Range(0, i);
-            i--;
-            (list[j], list[i]) = (list[i], list[j]);
-        }
-    }
+    public void Shuffle<T>(List<T> list) => Shuffle((IList<T>)list);
 
     private static float ToUnit(uint u) => (float)u * TwoToMinus32;
 

@@ -100,9 +100,7 @@ public class VaroTime : Behaviour, ITimeManager
         var debug = DebugSettings.Instance;
         if (debug == null || !debug.TimeDilutionEnabled)
             return 1f;
-        var t = Mathx.Clamp01(dt);
-        var s = 3f * t * t - 2f * t * t * t;
-        return 0.04f * (1f - s) + 0.1f * s;
+        return Mathx.SmoothStep(0.04f, 0.1f, dt);
     }
 
     /// <summary>The lowest scale of the live modifiers (pending ones count as 1); expired ones are removed.</summary>

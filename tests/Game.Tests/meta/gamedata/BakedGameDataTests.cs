@@ -1,3 +1,4 @@
+using Mirk.Game.Tests.Support;
 using System.Globalization;
 using MetaItems;
 
@@ -10,7 +11,7 @@ public class BakedGameDataTests : IDisposable
     private static readonly string[] Classes = { "Human", "Beastman", "Elf", "Atlantean", "Succubus", "Pirate", "Monkeyking", "Mage" };
 
     private readonly GameDataSets _data = new();
-    private readonly List<(LogKind Kind, string Text)> _loadLog;
+    private readonly List<(string Text, LogKind Kind)> _loadLog;
     private readonly List<string> _problems = new();
 
     public BakedGameDataTests()

@@ -1,3 +1,4 @@
+using Mirk.Game.Tests.Support;
 using MetaItems;
 
 namespace Mirk.Game.Tests.meta.items;

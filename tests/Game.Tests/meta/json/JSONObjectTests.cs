@@ -1,3 +1,4 @@
+using Mirk.Game.Tests.Support;
 namespace Mirk.Game.Tests.meta.json;
 
 [Collection(MetaCollection.Name)]

@@ -1,3 +1,4 @@
+using Mirk.Game.Tests.Support;
 using System.Security.Cryptography;
 using System.Text;
 using MetaItems;

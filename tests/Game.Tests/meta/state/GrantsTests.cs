@@ -1,3 +1,4 @@
+using Mirk.Game.Tests.Support;
 using MetaItems;
 using static Mirk.Game.Tests.meta.MetaStateFixture;
 

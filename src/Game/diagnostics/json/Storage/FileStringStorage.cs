@@ -34,23 +34,8 @@ public class FileStringStorage : IStringStorage
             if (!target.CanWrite)
                 return false;
         }
-        string temp = _path + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                byte[] bytes = Utf8.GetBytes((content ?? "") + "\n");
-                stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(true);
-            }
-            File.Move(temp, _path, true);
-            return true;
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
+        AtomicFile.WriteText(_path, (content ?? "") + "\n");
+        return true;
     }
 
     /// <summary>The whole file from its start; the empty string when it cannot be read.</summary>
@@ -64,18 +49,4 @@ public class FileStringStorage : IStringStorage
     }
 
     private FileStream Open() => new(_path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
 }

@@ -116,18 +116,11 @@ public class LocalStorage<T> : ILocalStorage<T> where T : class
 
     private static bool IsUnreadableText(Exception e) => e is FormatException or OverflowException or ArgumentException;
 
+    /// <summary>Reports the unreadable file and moves it aside; a file that is missing or cannot be moved is only reported.</summary>
     private void KeepAside(string reason)
     {
-        if (!File.Exists(_localUrl))
-        {
-            EngineLog.LogError("DATA ERROR: stored " + typeof(T).Name + " at " + _localUrl + " is unreadable (" + reason + ").");
-            return;
-        }
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = _localUrl + ".unreadable-" + stamp;
-        for (int n = 2; File.Exists(aside); n++)
-            aside = _localUrl + ".unreadable-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        File.Move(_localUrl, aside);
-        EngineLog.LogError("DATA ERROR: stored " + typeof(T).Name + " at " + _localUrl + " is unreadable (" + reason + "); kept aside as " + aside + ".");
+        var aside = File.Exists(_localUrl) ? AtomicFile.MoveAside(_localUrl) : null;
+        EngineLog.LogError("DATA ERROR: stored " + typeof(T).Name + " at " + _localUrl + " is unreadable (" + reason + ")"
+            + (aside == null ? "." : "; kept aside as " + aside + "."));
     }
 }

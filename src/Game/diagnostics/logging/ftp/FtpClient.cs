@@ -682,8 +682,7 @@ public class FtpClient : IDisposable
     internal static string LocalNameOf(string remoteFileName)
     {
         var name = remoteFileName.Substring(remoteFileName.LastIndexOfAny(['/', '\\']) + 1);
-        if (name.Length == 0 || name == "." || name == ".." || name.AsSpan().IndexOfAny(Path.GetInvalidFileNameChars()) >= 0
-            || Path.IsPathRooted(name))
+        if (!SafePath.IsSafeSegment(name) || name.AsSpan().IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
             throw new FtpException("No local file name in remote name " + remoteFileName, -1);
         return name;
     }

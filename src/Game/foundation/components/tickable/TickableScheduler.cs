@@ -52,8 +52,7 @@ public class TickableScheduler : SingletonComponent<TickableScheduler>
         _registeredTickables ??= new List<ITickable>();
         var name = GetType().Name;
         LogFormat(1, "{0}.UnregisterAllTickables() BEFORE Count={1}.", name, _registeredTickables.Count);
-        for (var i = _registeredTickables.Count - 1; i >= 0; i--)
-            _registeredTickables.RemoveAt(i);
+        _registeredTickables.Clear();
         Log.Utilities.LogFormat(this, 1, "{0}.UnregisterAllTickables() AFTER Count={1}.", name, _registeredTickables.Count);
         OnRegisteredTickablesChanged.Invoke(null);
     }
