@@ -34,6 +34,8 @@ public sealed class DesktopHost : IDisposable
     readonly IRenderBackend _previousBackend;
     readonly StatsOverlay _overlay;
     readonly IFrameGrabber? _previousGrabber;
+    readonly IWidgetKitBackend _previousKit;
+    readonly RaylibWidgetKitBackend _kit = new();
     int _appliedFrameRate;
     readonly TextDrawer _text = new();
     readonly WindowStateTracker _state = new();
@@ -68,6 +70,8 @@ public sealed class DesktopHost : IDisposable
         RenderPipeline.Backend = backend;
         _previousGrabber = ScreenCapture.Grabber;
         ScreenCapture.Grabber = new RaylibFrameGrabber();
+        _previousKit = UIKit.Backend;
+        UIKit.Backend = _kit;
         GlInfo.Publish();
         EngineLog.Log($"Window {Screen.Width}x{Screen.Height}, {DeviceInfo.GraphicsDeviceName} ({DeviceInfo.GraphicsDeviceVendor})");
         _appliedFrameRate = settings.TargetFrameRate;
@@ -228,6 +232,8 @@ public sealed class DesktopHost : IDisposable
         FrameHooks.FrameFinished.Remove(_frameFinished);
         RenderPipeline.Backend = _previousBackend;
         ScreenCapture.Grabber = _previousGrabber;
+        UIKit.Backend = _previousKit;
+        _kit.Release();
         _gpu?.Dispose();
         _window.Dispose();
     }

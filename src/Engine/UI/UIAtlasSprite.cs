@@ -1,0 +1,18 @@
+namespace Mirk.Engine;
+
+/// <summary>A sprite of an atlas: its rectangle in atlas pixels from the top-left corner and its border widths.</summary>
+[Serializable]
+public sealed class UIAtlasSprite
+{
+    public string name = "";
+    public int x;
+    public int y;
+    public int width;
+    public int height;
+    public int borderLeft;
+    public int borderRight;
+    public int borderTop;
+    public int borderBottom;
+
+    public bool hasBorder => (borderLeft | borderRight | borderTop | borderBottom) != 0;
+}
