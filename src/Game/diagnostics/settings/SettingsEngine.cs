@@ -15,6 +15,26 @@ public static class SettingsEngine
     private static bool _isLoaded;
     private static ISettingsProvider? _settingsProvider;
 
+    // Loaded settings are read again from the new host's content; settings never loaded stay unloaded.
+    static SettingsEngine()
+    {
+        var wasLoaded = false;
+        GameReset.Register(typeof(SettingsEngine), () =>
+        {
+            lock (_loadLock)
+            {
+                wasLoaded = _isLoaded;
+                _isLoaded = false;
+                _settingsProvider = null;
+            }
+        });
+        GameReset.AfterReset(() =>
+        {
+            if (wasLoaded)
+                Load();
+        });
+    }
+
     public static void Load()
     {
         lock (_loadLock)

@@ -23,6 +23,7 @@ public static class GameReset
 {
     private static readonly List<Action> Resets = new();
     private static readonly HashSet<Type> Owners = new();
+    private static readonly List<Action> Restarts = new();
     private static bool _hooked;
 
     /// <summary>Adds a reset of <paramref name="owner"/>'s statics, run at every engine reset from now on.</summary>
@@ -65,14 +66,34 @@ public static class GameReset
             return Owners.Contains(Definition(owner));
     }
 
-    /// <summary>Runs every registered reset; the engine reset calls it.</summary>
+    /// <summary>
+    /// Adds a step run after all resets, for state that a first use would have started eagerly (the settings
+    /// loaded, the log manager started): it sees every static fresh, whatever the registration order.
+    /// </summary>
+    internal static void AfterReset(Action restart)
+    {
+        ArgumentNullException.ThrowIfNull(restart);
+        lock (Resets)
+        {
+            Hook();
+            Restarts.Add(restart);
+        }
+    }
+
+    /// <summary>Runs every registered reset, then the restarts; the engine reset calls it.</summary>
     public static void ResetAll()
     {
         Action[] resets;
+        Action[] restarts;
         lock (Resets)
+        {
             resets = Resets.ToArray();
+            restarts = Restarts.ToArray();
+        }
         foreach (var reset in resets)
             reset();
+        foreach (var restart in restarts)
+            restart();
     }
 
     private static void Hook()
