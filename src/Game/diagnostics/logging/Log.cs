@@ -21,13 +21,7 @@ public static class Log
         LogManager.EnsureStarted();
         // Fresh categories on their defaults until the new log manager, started once every static is fresh,
         // makes its own and applies the settings.
-        GameReset.Register(typeof(Log), () =>
-        {
-            if (LogCategory.LogEngine is LogPlatformEngine installed)
-                installed.Detach();
-            LogCategory.LogEngine = null;
-            CreateCategories();
-        });
+        GameReset.Register(typeof(Log), () => CreateCategories());
         GameReset.AfterReset(LogManager.EnsureStarted);
     }
 

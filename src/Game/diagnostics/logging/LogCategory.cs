@@ -28,6 +28,13 @@ public abstract class LogCategory : IWriteLog
 
     public static ILogPlatform? LogEngine { get; set; }
 
+    static LogCategory() => GameReset.Register(typeof(LogCategory), () =>
+    {
+        if (LogEngine is LogPlatformEngine installed)
+            installed.Detach();
+        LogEngine = null;
+    });
+
     /// <summary>The back end, starting the log manager when an engine reset has dropped it.</summary>
     private static ILogPlatform Engine
     {

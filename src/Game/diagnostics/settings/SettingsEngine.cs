@@ -15,24 +15,18 @@ public static class SettingsEngine
     private static bool _isLoaded;
     private static ISettingsProvider? _settingsProvider;
 
-    // Loaded settings are read again from the new host's content; settings never loaded stay unloaded.
+    // Once the settings have been used, every new host reads them again from its content, as the first use did.
     static SettingsEngine()
     {
-        var wasLoaded = false;
         GameReset.Register(typeof(SettingsEngine), () =>
         {
             lock (_loadLock)
             {
-                wasLoaded = _isLoaded;
                 _isLoaded = false;
                 _settingsProvider = null;
             }
         });
-        GameReset.AfterReset(() =>
-        {
-            if (wasLoaded)
-                Load();
-        });
+        GameReset.AfterReset(Load);
     }
 
     public static void Load()
