@@ -3,7 +3,7 @@ using Mirk.Engine.Raylib;
 
 namespace Mirk.App;
 
-/// <summary>The program's choices of engine services: the project's layers and tags, links opened by the desktop, the GUI drawn in the window.</summary>
+/// <summary>The program's start-up beyond the window's platform: the log file, the project's layers, tags, time and physics.</summary>
 public static class DesktopServices
 {
     public const string LogFileName = "engine.log";
@@ -13,9 +13,6 @@ public static class DesktopServices
         OpenLogFile();
         Physics.ConfigureLayerCollisions(ProjectFiles.ApplyLayersAndTags());
         ProjectFiles.ApplyTimeAndPhysics();
-        Application.UrlOpener = new XdgUrlOpener();
-        Gui.Backend = new RaylibGuiBackend();
-        FrameHooks.FrameStart.Add(RaylibGuiBackend.FeedTypedText);
     }
 
     /// <summary>The engine log of this run goes to engine.log in the data folder; the previous run's is kept as engine-prev.log.</summary>

@@ -11,16 +11,10 @@ public static class ProjectFiles
 {
     public const int Format = 1;
 
-    private static IResourceProvider? _source;
+    /// <summary>Project files by name without ".json": the platform's source (the content folder unless a test sets another).</summary>
+    public static IResourceProvider Source => EnginePlatform.Current.ProjectFiles;
 
-    /// <summary>Project files by name without ".json"; the content folder unless a test sets another.</summary>
-    public static IResourceProvider Source
-    {
-        get => _source ??= new FolderResourceProvider(Path.Combine(Application.ContentPath, "Project"), ".json");
-        set => _source = value;
-    }
-
-    public static void Reset() => _source = null;
+    public static void Reset() => EnginePlatform.Current.ProjectFiles = null;
 
     /// <summary>
     /// Names the layers and tags from <c>layers.json</c> and <c>tags.json</c> (the program calls this at start-up,

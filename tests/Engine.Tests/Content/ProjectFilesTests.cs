@@ -13,7 +13,7 @@ public sealed class ProjectFilesTests : IDisposable
     [Fact]
     public void The_authored_project_files_hold_the_layer_table_tags_and_build_list()
     {
-        ProjectFiles.Source = new FolderResourceProvider(System.IO.Path.Combine(RepoContent.Path, "Project"), ".json");
+        EnginePlatform.Current.ProjectFiles = new FolderResourceProvider(System.IO.Path.Combine(RepoContent.Path, "Project"), ".json");
 
         var layers = ProjectFiles.ReadLayers();
         Assert.NotNull(layers);
@@ -37,7 +37,7 @@ public sealed class ProjectFilesTests : IDisposable
     [InlineData("{ broken")]
     public void A_faulty_file_is_logged_and_gives_none(string text)
     {
-        ProjectFiles.Source = new DictionaryResourceProvider().Add("layers", text);
+        EnginePlatform.Current.ProjectFiles = new DictionaryResourceProvider().Add("layers", text);
         var errors = new List<string>();
         LogMessageHandler handler = (message, _, kind) => { if (kind == LogKind.Error) errors.Add(message); };
         EngineLog.MessageLoggedThreaded += handler;
@@ -56,7 +56,7 @@ public sealed class ProjectFilesTests : IDisposable
     public void Applying_names_the_engine_layers_and_tags()
     {
         using var host = new HeadlessHost();
-        ProjectFiles.Source = new DictionaryResourceProvider()
+        EnginePlatform.Current.ProjectFiles = new DictionaryResourceProvider()
             .Add("layers", "{\"format\": 1, \"layers\": [{\"index\": 0, \"name\": \"Default\"}, {\"index\": 30, \"name\": \"Extra\"}]}")
             .Add("tags", "{\"format\": 1, \"tags\": [\"Boss\"]}");
 
@@ -71,7 +71,7 @@ public sealed class ProjectFilesTests : IDisposable
     [Fact]
     public void Ignored_pairs_are_layer_indices()
     {
-        ProjectFiles.Source = new DictionaryResourceProvider().Add("layers",
+        EnginePlatform.Current.ProjectFiles = new DictionaryResourceProvider().Add("layers",
             "{\"format\": 1, \"layers\": [{\"index\": 0, \"name\": \"Default\"}, {\"index\": 9, \"name\": \"A\"}], \"ignoreCollisions\": [[\"A\", \"Default\"]]}");
         Assert.Equal(new[] { (9, 0) }, ProjectFiles.ReadLayers()!.Value.Ignored);
     }
@@ -80,13 +80,13 @@ public sealed class ProjectFilesTests : IDisposable
     public void Time_and_physics_settings_come_from_their_files_and_a_bad_value_keeps_the_defaults()
     {
         using var host = new HeadlessHost();
-        ProjectFiles.Source = new FolderResourceProvider(System.IO.Path.Combine(RepoContent.Path, "Project"), ".json");
+        EnginePlatform.Current.ProjectFiles = new FolderResourceProvider(System.IO.Path.Combine(RepoContent.Path, "Project"), ".json");
         ProjectFiles.ApplyTimeAndPhysics();
         Assert.Equal(0.02f, Time.FixedDeltaTime);
         Assert.Equal(new System.Numerics.Vector3(0, -40, 0), Physics.Gravity);
         Assert.True(Physics.QueriesHitTriggers);
 
-        ProjectFiles.Source = new DictionaryResourceProvider()
+        EnginePlatform.Current.ProjectFiles = new DictionaryResourceProvider()
             .Add("time", "{\"format\": 1, \"fixedDeltaTime\": 0.01}")
             .Add("physics", "{\"format\": 1, \"queriesHitTriggers\": false, \"gravity\": [0, -9.81]}");
         ProjectFiles.ApplyTimeAndPhysics();
