@@ -3,7 +3,7 @@ using Mirk.Engine.Raylib;
 
 namespace Mirk.App;
 
-/// <summary>The program's start-up beyond the window's platform: the log file, the project's layers, tags, time and physics.</summary>
+/// <summary>The program's start-up beyond the window's platform (whose reset applied the project files): the log file.</summary>
 public static class DesktopServices
 {
     public const string LogFileName = "engine.log";
@@ -11,8 +11,6 @@ public static class DesktopServices
     public static void Install()
     {
         OpenLogFile();
-        Physics.ConfigureLayerCollisions(ProjectFiles.ApplyLayersAndTags());
-        ProjectFiles.ApplyTimeAndPhysics();
     }
 
     /// <summary>The engine log of this run goes to engine.log in the data folder; the previous run's is kept as engine-prev.log.</summary>

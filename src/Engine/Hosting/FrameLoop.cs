@@ -55,6 +55,8 @@ public static class FrameLoop
         EngineLog.ResetStackTraceModes();
         FixedStepsLastFrame = 0;
         FrameHooks.EngineReset.Invoke();
+        // After every area's reset: the platform's project names the layers and sets what the areas read.
+        ProjectFiles.ApplyAll();
     }
 
     /// <summary>Runs one frame at the clock's current time; after it, the quit notices if quit was asked.</summary>

@@ -33,6 +33,8 @@ public sealed class ProjectFilesTests : IDisposable
     [InlineData("{\"format\": 1, \"layers\": [{\"index\": 32, \"name\": \"X\"}]}")]
     [InlineData("{\"format\": 1, \"layers\": [{\"index\": 3, \"name\": \"X\"}, {\"index\": 3, \"name\": \"Y\"}]}")]
     [InlineData("{\"format\": 1, \"layers\": [{\"index\": 3, \"name\": \"X\"}], \"ignoreCollisions\": [[\"X\", \"Nope\"]]}")]
+    [InlineData("{\"format\": 1, \"layers\": [{\"index\": 3, \"name\": \"X\"}], \"collisions\": [[\"X\", \"Nope\"]]}")]
+    [InlineData("{\"format\": 1, \"layers\": [{\"index\": 3, \"name\": \"X\"}], \"collisions\": [[\"X\"]]}")]
     [InlineData("{\"layers\": []}")]
     [InlineData("{ broken")]
     public void A_faulty_file_is_logged_and_gives_none(string text)
@@ -66,6 +68,40 @@ public sealed class ProjectFilesTests : IDisposable
         Assert.Equal(-1, Layers.IndexOf("CCharacter"));
         Assert.True(Tags.IsDefined("Boss"));
         Assert.True(Tags.IsDefined("MainCamera"));
+    }
+
+    [Fact]
+    public void The_engine_reset_takes_layers_and_collisions_from_the_platforms_project_and_knows_only_default_without_one()
+    {
+        var bare = EnginePlatform.Headless();
+        bare.ProjectFiles = new DictionaryResourceProvider();
+        using (new HeadlessHost(bare))
+        {
+            Assert.Equal(0, Layers.IndexOf("Default"));
+            Assert.Equal(-1, Layers.IndexOf("CCharacter"));
+            Assert.Equal("", Layers.NameOf(8));
+            Assert.Equal(1, Physics.GetLayerCollisionMask(0));
+            Assert.False(Physics.LayersCollide(9, 10));
+        }
+
+        var project = EnginePlatform.Headless();
+        project.ProjectFiles = new DictionaryResourceProvider().Add("layers",
+            "{\"format\": 1, \"layers\": [{\"index\": 0, \"name\": \"Default\"}, {\"index\": 4, \"name\": \"A\"}, {\"index\": 6, \"name\": \"B\"}],"
+            + " \"collisions\": [[\"A\", \"B\"], [\"A\", \"A\"]], \"ignoreCollisions\": [[\"A\", \"A\"]]}");
+        using (new HeadlessHost(project))
+        {
+            Assert.Equal(4, Layers.IndexOf("A"));
+            Assert.True(Physics.LayersCollide(6, 4));
+            Assert.False(Physics.LayersCollide(4, 4));
+            // The file's pairs are the whole matrix: not even Default collides unless listed.
+            Assert.False(Physics.LayersCollide(0, 0));
+        }
+
+        using (new HeadlessHost())
+        {
+            Assert.Equal(9, Layers.IndexOf("CCharacter"));
+            Assert.True(Physics.LayersCollide(Layers.IndexOf("CCharacter"), Layers.IndexOf("CoinPickup")));
+        }
     }
 
     [Fact]
