@@ -1,7 +1,7 @@
 namespace Mirk.Engine;
 
 /// <summary>
-/// Web requests: <see cref="Send"/> starts one on the thread pool through <see cref="Transport"/> and returns
+/// Web requests: <see cref="Send"/> starts one on the thread pool through the platform's transport and returns
 /// its operation, which completes on the main thread. Time-outs count from the start of the request; a request
 /// still running when the engine resets is cancelled and never completes.
 /// </summary>
@@ -9,17 +9,12 @@ public static class Http
 {
     private static readonly object Gate = new();
     private static readonly List<WebRequestOperation> Running = new();
-    private static IHttpTransport? _transport;
     private static int _generation;
 
     static Http() => FrameHooks.EngineReset.Add(CancelAll);
 
-    /// <summary>What sends the requests: one shared client over sockets unless set (tests script one).</summary>
-    public static IHttpTransport Transport
-    {
-        get => _transport ??= HttpClientTransport.Shared;
-        set => _transport = value ?? throw new ArgumentNullException(nameof(value));
-    }
+    /// <summary>The platform's transport: one shared client over sockets unless the platform has another.</summary>
+    public static IHttpTransport Transport => EnginePlatform.Current.Http;
 
     /// <summary>Requests started and not yet completed.</summary>
     public static int RunningCount

@@ -17,7 +17,8 @@ public static class UIKit
     /// <summary>The recording back end; headless it is also <see cref="Backend"/>.</summary>
     public static UIRecorder Recorder { get; } = new();
 
-    public static IWidgetKitBackend Backend { get; set; } = Recorder;
+    /// <summary>The platform's kit back end.</summary>
+    public static IWidgetKitBackend Backend => EnginePlatform.Current.WidgetKit;
 
 #pragma warning disable CA2255 // The kit registers its own frame passes.
     [ModuleInitializer]

@@ -10,12 +10,6 @@ public sealed class HttpTests : EngineTest
 {
     private readonly List<string> _order = new();
 
-    public override void Dispose()
-    {
-        Http.Transport = HttpClientTransport.Shared;
-        base.Dispose();
-    }
-
     /// <summary>Steps frames (real time passing) until the operation is done.</summary>
     private void WaitDone(AsyncOperation operation, double seconds = 10)
     {
@@ -158,7 +152,7 @@ public sealed class HttpTests : EngineTest
     public void The_scripted_transport_fails_twice_then_accepts_and_records_what_was_sent()
     {
         var script = new ScriptedHttpTransport().Fail(2).Reply(200, "accepted", ("X-Api-Version", "3"));
-        Http.Transport = script;
+        Host.Platform.Http = script;
         var results = new List<string>();
         for (int attempt = 0; attempt < 4; attempt++)
         {
@@ -181,7 +175,7 @@ public sealed class HttpTests : EngineTest
     [Fact]
     public void A_request_running_when_the_engine_resets_never_completes_in_the_next_engine()
     {
-        Http.Transport = new ScriptedHttpTransport().Hang();
+        Host.Platform.Http = new ScriptedHttpTransport().Hang();
         var op = Http.Send(WebRequest.Get("https://backend.example/"));
         using var next = new HeadlessHost();
         Assert.True(op.IsCancelled);
