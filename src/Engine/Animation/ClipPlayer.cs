@@ -216,7 +216,12 @@ public sealed class ClipPlayer : Behaviour, IEnumerable<ClipState>
             }
             finished |= mode is WrapMode.Once or WrapMode.Default && s.Time >= s.Length;
         }
-        if (!any) return;
+        if (!any)
+        {
+            // Stopped by hand since the last frame: the queue goes on.
+            PlayNextQueued();
+            return;
+        }
         Pose();
         if (finished || HasFadedOut())
         {
@@ -226,13 +231,16 @@ public sealed class ClipPlayer : Behaviour, IEnumerable<ClipState>
                     StopState(s);
             }
         }
-        if (_queue.Count > 0 && !IsPlaying)
-        {
-            var next = _queue[0];
-            _queue.RemoveAt(0);
-            Play(next);
-        }
+        PlayNextQueued();
         if (_events.Count > 0) ClipEvents.Dispatch(SceneObject, _events);
+    }
+
+    private void PlayNextQueued()
+    {
+        if (_queue.Count == 0 || IsPlaying) return;
+        var next = _queue[0];
+        _queue.RemoveAt(0);
+        Play(next);
     }
 
     private bool HasFadedOut()
