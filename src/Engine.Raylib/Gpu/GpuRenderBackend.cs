@@ -148,6 +148,16 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             InfoOf(material.Shader);
     }
 
+    /// <summary>Compiles the programs of shaders registered since the back end was made; known ones are kept.</summary>
+    public void WarmUp(IReadOnlyList<Shader> shaders)
+    {
+        CheckThread();
+        if (_disposed)
+            return;
+        for (int i = 0; i < shaders.Count; i++)
+            InfoOf(shaders[i]);
+    }
+
     public void Release(EngineObject asset)
     {
         if (_disposed)
