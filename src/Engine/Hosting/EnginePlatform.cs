@@ -33,6 +33,12 @@ public sealed class EnginePlatform
 
     public IClock Clock { get; }
 
+    /// <summary>The desktop of the operating system unless set (<see cref="Headless"/> sets its own).</summary>
+    public AppPlatform Platform { get; set; } = DesktopOfThisSystem();
+
+    /// <summary>Whether the game takes its touch-device branches; false unless a test sets it.</summary>
+    public bool IsMobile { get; set; }
+
     /// <summary>The input back end sampled at each frame start; null reports nothing.</summary>
     public IInputSource? Input { get; }
 
@@ -108,7 +114,13 @@ public sealed class EnginePlatform
     }
 
     /// <summary>A virtual clock, scripted input and the recording back ends; content from the content folder.</summary>
-    public static EnginePlatform Headless() => new(new VirtualClock(), new ScriptedInput());
+    public static EnginePlatform Headless() => new(new VirtualClock(), new ScriptedInput()) { Platform = AppPlatform.Headless };
+
+    private static AppPlatform DesktopOfThisSystem() =>
+        OperatingSystem.IsLinux() ? AppPlatform.LinuxDesktop
+        : OperatingSystem.IsWindows() ? AppPlatform.WindowsDesktop
+        : OperatingSystem.IsMacOS() ? AppPlatform.MacDesktop
+        : AppPlatform.OtherDesktop;
 
     /// <summary>Puts the next engine's platform in place (the frame loop's reset does this first).</summary>
     internal static void Install(EnginePlatform platform) =>
