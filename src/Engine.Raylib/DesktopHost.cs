@@ -65,7 +65,7 @@ public sealed class DesktopHost : IDisposable
         _overlay = new StatsOverlay(_text) { Visible = settings.ShowStats };
         Platform = CreatePlatform(backend);
         FrameLoop.Reset(Platform);
-        EngineLog.Log($"Window {Screen.Width}x{Screen.Height}, {DeviceInfo.GraphicsDeviceName} ({DeviceInfo.GraphicsDeviceVendor})");
+        EngineLog.Log($"Window {Screen.Width}x{Screen.Height}, {DeviceInfo.GraphicsDeviceName} ({DeviceInfo.GraphicsDeviceVendor}); {_window.Quality}");
         _appliedFrameRate = settings.TargetFrameRate;
         UpdateScreen();
         _drawBegin = DrawBegin;
@@ -93,6 +93,9 @@ public sealed class DesktopHost : IDisposable
         GlInfo.Publish(platform.Device);
         return platform;
     }
+
+    /// <summary>The anti-aliasing and vertical sync in force in the window.</summary>
+    public WindowQuality Quality => _window.Quality;
 
     /// <summary>Text drawn at the top-left of every frame.</summary>
     public string Caption { get; set; } = WindowSettings.DefaultTitle;
@@ -145,6 +148,7 @@ public sealed class DesktopHost : IDisposable
 
             bool resized = UpdateScreen();
             ApplyFrameRate();
+            _window.ApplyQuality(Mirk.Engine.Quality.AntiAliasing, Mirk.Engine.Quality.VSyncCount);
             Frames++;
             // Frames right after a resize or a focus or pause change rebuild what depends on them; steady state
             // starts once the window has kept its state for the warm-up frames.
