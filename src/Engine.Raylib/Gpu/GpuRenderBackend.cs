@@ -114,8 +114,13 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         Count(before);
     }
 
+    /// <summary>Draws the debug shapes over the main camera's view.</summary>
+    public DebugShapeDrawer DebugShapes { get; } = new();
+
     public void EndFrame()
     {
+        if (!_disposed)
+            DebugShapes.Draw();
     }
 
     public void Render(RenderList list)
