@@ -99,4 +99,28 @@ public sealed class UIPanelTests : EngineTest
         // The root's own scale does not change where its children land in its space.
         Assert.Equal(new Rect(810f, 615f, 150f, 60f), Recorder.BoundsOf(sprite));
     }
+
+    [Fact]
+    public void A_frame_with_a_moving_bar_and_steady_labels_allocates_nothing()
+    {
+        var root = Make<UIRoot>("UI");
+        var bar = Make<UIProgressBar>("bar", root.SceneObject);
+        var back = Widget<UISprite>("back", bar.SceneObject, 0, 400, 24);
+        var fill = Widget<UISprite>("fill", bar.SceneObject, 1, 400, 24);
+        fill.type = UISpriteType.Filled;
+        bar.background = back;
+        bar.fill = fill;
+        Widget<UILabel>("label", root.SceneObject, 2, 300, 20).text = "Loading... 42%";
+        Host.RunFrames(5);
+        float v = 0f;
+        Assert.Equal(0, SteadyAllocation.Least(() =>
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                bar.value = v += 0.01f;
+                Host.Step();
+            }
+        }));
+        Assert.Equal(2, Recorder.DrawCalls.Count);
+    }
 }
