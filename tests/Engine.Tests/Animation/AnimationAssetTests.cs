@@ -29,7 +29,7 @@ public sealed class AnimationAssetTests : IDisposable
     public void Resources_give_clips_and_controllers_whose_states_name_clip_assets_and_templates_reach_both()
     {
         using var host = new HeadlessHost();
-        Resources.Provider = new DictionaryResourceProvider()
+        EnginePlatform.Current.Resources = new DictionaryResourceProvider()
             .Add("Animation/Wave", Wave)
             .Add("Animation/Waver", Waver)
             .Add("Animation/WaverOverride", """{ "format": 1, "base": { "asset": "Animation/Waver" }, "overrides": [ { "original": "Wave", "clip": { "asset": "Animation/Wave" } } ] }""")
