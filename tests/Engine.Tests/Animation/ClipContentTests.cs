@@ -98,7 +98,7 @@ public sealed class ClipContentTests
     public void Controller_faults_are_logged_with_the_file_and_the_path_and_give_no_controller(string json, string expected)
     {
         using var host = new HeadlessHost();
-        host.Platform.Resources = new DictionaryResourceProvider();
+        EnginePlatform.Current.Resources = new DictionaryResourceProvider();
         try
         {
             Assert.Null(ControllerFile.FromJson("Bad.controller.json", Encoding.UTF8.GetBytes(json)));
