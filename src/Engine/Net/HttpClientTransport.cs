@@ -6,7 +6,7 @@ namespace Mirk.Engine;
 /// <summary>
 /// The sockets transport: one <see cref="HttpClient"/> over <see cref="SocketsHttpHandler"/> without cookies,
 /// automatic decompression or its own time-out (each request has its own). Bodies are read as they arrive, into
-/// memory or appended to the request's download file.
+/// memory or into the request's download file (appended for a 206 reply, replacing it for another success).
 /// </summary>
 public sealed class HttpClientTransport : IHttpTransport, IDisposable
 {
@@ -53,8 +53,11 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
 
         await using Stream source = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
         MemoryStream? memory = null;
-        Stream target = request.DownloadPath is { } path
-            ? new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.None, BufferSize, useAsync: true)
+        int status = (int)response.StatusCode;
+        // Only a success goes to the download file: a partial reply (206) continues it, a whole one replaces it,
+        // so a server that ignores the range cannot double the start; an error page stays in memory.
+        Stream target = request.DownloadPath is { } path && status is >= 200 and < 300
+            ? new FileStream(path, status == 206 ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.None, BufferSize, useAsync: true)
             : memory = new MemoryStream(total > 0 && total < int.MaxValue ? (int)total : 0);
         long received = 0;
         await using (target.ConfigureAwait(false))
@@ -70,7 +73,7 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
                 progress?.Invoke(received, total);
             }
         }
-        return new WebReply((int)response.StatusCode, headers, memory?.ToArray() ?? [], received);
+        return new WebReply(status, headers, memory?.ToArray() ?? [], received);
     }
 
     public void Dispose() => _client.Dispose();

@@ -29,7 +29,10 @@ public sealed class WebRequest
     /// <summary>Asks for the body from this byte on ("Range: bytes=N-"); null for all of it.</summary>
     public long? RangeFrom { get; set; }
 
-    /// <summary>When set, the reply body is appended to this file as it arrives and <see cref="WebRequestOperation.Body"/> stays empty.</summary>
+    /// <summary>
+    /// When set, a successful reply's body goes to this file as it arrives (appended after a 206 reply to a range,
+    /// replacing the file otherwise) and <see cref="WebRequestOperation.Body"/> stays empty; an error reply's body stays in memory.
+    /// </summary>
     public string? DownloadPath { get; set; }
 
     public WebRequest Header(string name, string value)

@@ -58,7 +58,7 @@ public class UIPanel : Behaviour
 
     public IReadOnlyList<UIWidget> widgets => _widgets;
 
-    /// <summary>The draw calls of the last fill.</summary>
+    /// <summary>A copy of the draw calls of the last fill.</summary>
     public IReadOnlyList<UIDrawCall> drawCalls => _drawCalls.GetRange(0, _drawCallCount);
 
     internal int drawCallCount => _drawCallCount;

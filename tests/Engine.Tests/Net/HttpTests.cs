@@ -129,6 +129,23 @@ public sealed class HttpTests : EngineTest
         Assert.Equal(payload, File.ReadAllBytes(file));
         Assert.Equal(1f, progress[^1]);
         Assert.Equal(progress.Order(), progress);
+
+        // A server that ignores the range sends it all: the file is replaced, not doubled at the start.
+        server.Handler = async context =>
+        {
+            context.Response.ContentLength64 = payload.Length;
+            await context.Response.OutputStream.WriteAsync(payload);
+        };
+        var whole = Http.Send(new WebRequest(WebMethod.Get, server.Url("/bundle")) { DownloadPath = file, RangeFrom = 1000 });
+        WaitDone(whole, 20);
+        Assert.Equal((WebResult.Success, 200), (whole.Result, whole.Status));
+        Assert.Equal(payload, File.ReadAllBytes(file));
+
+        // An error page never lands in the file.
+        server.Handler = context => Write(context.Response, 416, "range not satisfiable");
+        var refused = Http.Send(new WebRequest(WebMethod.Get, server.Url("/bundle")) { DownloadPath = file, RangeFrom = payload.Length });
+        WaitDone(refused);
+        Assert.Equal(("range not satisfiable", payload.Length), (refused.Text, new FileInfo(file).Length));
     }
 
     [Fact]
