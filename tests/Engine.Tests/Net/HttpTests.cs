@@ -161,7 +161,7 @@ public sealed class HttpTests : EngineTest
         Host.Step();
         int frame = int.Parse(_order.Single(o => o.StartsWith("completed", StringComparison.Ordinal)).Split(' ')[^1]);
         Assert.Equal(new[] { "update " + frame + " done True", "resumed " + frame + " hello" },
-            _order.Where(o => o.StartsWith("update " + frame, StringComparison.Ordinal) || o.StartsWith("resumed", StringComparison.Ordinal)));
+            _order.Where(o => o.StartsWith("update " + frame + " ", StringComparison.Ordinal) || o.StartsWith("resumed", StringComparison.Ordinal)));
         Assert.Contains("completed on main True in frame " + frame, _order);
     }
 
