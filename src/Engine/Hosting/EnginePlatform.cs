@@ -106,15 +106,16 @@ public sealed class EnginePlatform
         set => _widgetKit = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>What sends web requests; one shared sockets client unless set (tests script one).</summary>
+    /// <summary>What sends web requests: the shared sockets client; headless an empty script, so tests reach no network unless they choose to.</summary>
     public IHttpTransport Http
     {
         get => _http;
         set => _http = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>A virtual clock, scripted input and the recording back ends; content from the content folder.</summary>
-    public static EnginePlatform Headless() => new(new VirtualClock(), new ScriptedInput()) { Platform = AppPlatform.Headless };
+    /// <summary>A virtual clock, scripted input, the recording back ends and no network; content from the content folder.</summary>
+    public static EnginePlatform Headless() =>
+        new(new VirtualClock(), new ScriptedInput()) { Platform = AppPlatform.Headless, Http = new ScriptedHttpTransport() };
 
     private static AppPlatform DesktopOfThisSystem() =>
         OperatingSystem.IsLinux() ? AppPlatform.LinuxDesktop

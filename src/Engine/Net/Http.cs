@@ -13,7 +13,7 @@ public static class Http
 
     static Http() => FrameHooks.EngineReset.Add(CancelAll);
 
-    /// <summary>The platform's transport: one shared client over sockets unless the platform has another.</summary>
+    /// <summary>The platform's transport: the shared sockets client in the window, a script headless.</summary>
     public static IHttpTransport Transport => EnginePlatform.Current.Http;
 
     /// <summary>Requests started and not yet completed.</summary>

@@ -5,8 +5,9 @@ namespace Mirk.Engine;
 
 /// <summary>
 /// A transport for tests: it answers from a script, in order ("fail twice, then accept"), records every request,
-/// and once the script is used up answers 404 "No scripted reply". Steps: a reply, a network failure, or a hang
-/// that ends only when the request is cancelled or times out.
+/// and once the script is used up fails as a network error "No scripted reply for &lt;url&gt;" (the headless
+/// platform's default is an empty script: no network). Steps: a reply, a network failure, or a hang that ends only
+/// when the request is cancelled or times out.
 /// </summary>
 public sealed class ScriptedHttpTransport : IHttpTransport
 {
@@ -67,10 +68,7 @@ public sealed class ScriptedHttpTransport : IHttpTransport
             _script.TryDequeue(out step);
         }
         if (step is null)
-        {
-            byte[] body = Encoding.UTF8.GetBytes("No scripted reply");
-            return Task.FromResult(new WebReply(404, [], body, body.Length));
-        }
+            return Task.FromException<WebReply>(new HttpRequestException("No scripted reply for " + request.Url));
         return step(request, cancel);
     }
 }

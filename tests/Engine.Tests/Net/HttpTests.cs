@@ -10,6 +10,8 @@ public sealed class HttpTests : EngineTest
 {
     private readonly List<string> _order = new();
 
+    public HttpTests() => Host.Platform.Http = HttpClientTransport.Shared;
+
     /// <summary>Steps frames (real time passing) until the operation is done.</summary>
     private void WaitDone(AsyncOperation operation, double seconds = 10)
     {
@@ -179,7 +181,8 @@ public sealed class HttpTests : EngineTest
         }
         Assert.Equal(new[]
         {
-            "NetworkError 0 Connection refused", "NetworkError 0 Connection refused", "Success 200 accepted", "HttpError 404 HTTP 404",
+            "NetworkError 0 Connection refused", "NetworkError 0 Connection refused", "Success 200 accepted",
+            "NetworkError 0 No scripted reply for https://backend.example/sync/3",
         }, results);
         Assert.Equal(new[] { "0", "1", "2", "3" }, script.Requests.Select(r => r.Url[^1..]));
 
@@ -187,6 +190,20 @@ public sealed class HttpTests : EngineTest
         var hung = Http.Send(new WebRequest(WebMethod.Get, "https://backend.example/") { TimeoutMs = 50 });
         WaitDone(hung);
         Assert.Equal(WebResult.TimedOut, hung.Result);
+    }
+
+    [Fact]
+    public void The_headless_platform_reaches_no_network()
+    {
+        using var headless = new HeadlessHost();
+        var op = Http.Send(WebRequest.Get("https://example.com/"));
+        var clock = Stopwatch.StartNew();
+        while (!op.IsDone && clock.Elapsed.TotalSeconds < 5)
+        {
+            Thread.Sleep(2);
+            headless.Step();
+        }
+        Assert.Equal((WebResult.NetworkError, "No scripted reply for https://example.com/"), (op.Result, op.Error));
     }
 
     [Fact]
