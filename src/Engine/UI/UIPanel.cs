@@ -23,6 +23,11 @@ public class UIPanel : Behaviour
     private readonly List<UIDrawCall> _drawCalls = new();
     private int _drawCallCount;
     private bool _sortWidgets;
+    private bool _structureChanged = true;
+    private float _drawnScale = -1f;
+    private int _drawnWidth;
+    private int _drawnHeight;
+    private float _drawnAlpha = -1f;
     private int _order = ++_nextOrder;
     private UIRoot? _root;
 
@@ -91,13 +96,17 @@ public class UIPanel : Behaviour
         widget.panel?.RemoveWidget(widget);
         _widgets.Add(widget);
         widget.SetPanel(this);
+        widget.drawnVisible = false;
         _sortWidgets = true;
     }
 
     public void RemoveWidget(UIWidget widget)
     {
         if (_widgets.Remove(widget))
+        {
             widget.SetPanel(null);
+            _structureChanged = true;
+        }
     }
 
     /// <summary>Orders the widgets again (depth, then creation) before the next fill.</summary>
@@ -127,6 +136,7 @@ public class UIPanel : Behaviour
             w.SetPanel(null);
         _widgets.Clear();
         _drawCallCount = 0;
+        _structureChanged = true;
     }
 
     /// <summary>Links widgets to their panels, fills every panel's draw calls and gives them render queues; FRAME step 10.</summary>
@@ -168,25 +178,59 @@ public class UIPanel : Behaviour
         _relink = false;
     }
 
+    // The draw calls are built again only when something drawn changed: the widget list or order, a widget's
+    // geometry, visibility or placement, the panel's alpha, the screen or the root's scale.
     private void Fill()
     {
+        bool changed = _structureChanged;
+        _structureChanged = false;
         if (_sortWidgets)
         {
             _sortWidgets = false;
             SortByDepth(_widgets);
+            changed = true;
         }
-        _drawCallCount = 0;
-        UIDrawCall? current = null;
-        Matrix4x4 rootFromWorld = _root is not null ? _root.Transform.WorldToLocal : Matrix4x4.Identity;
+        float scale = _root?.pixelScale ?? 1f;
         float panelAlpha = mAlpha;
+        if (scale != _drawnScale || Screen.Width != _drawnWidth || Screen.Height != _drawnHeight || panelAlpha != _drawnAlpha)
+        {
+            _drawnScale = scale;
+            _drawnWidth = Screen.Width;
+            _drawnHeight = Screen.Height;
+            _drawnAlpha = panelAlpha;
+            changed = true;
+        }
+        Matrix4x4 rootFromWorld = _root is not null ? _root.Transform.WorldToLocal : Matrix4x4.Identity;
         for (int i = 0; i < _widgets.Count; i++)
         {
             UIWidget w = _widgets[i];
-            if (!w.IsActiveAndEnabled || w.color.A * panelAlpha <= 0.001f)
+            bool visible = w.IsActiveAndEnabled && w.color.A * panelAlpha > 0.001f;
+            if (visible != w.drawnVisible)
+            {
+                w.drawnVisible = visible;
+                changed = true;
+            }
+            if (!visible)
                 continue;
-            w.UpdateGeometry();
+            if (w.UpdateGeometry())
+                changed = true;
+            Matrix4x4 toRoot = w.Transform.LocalToWorld * rootFromWorld;
+            if (toRoot != w.drawnToRoot)
+            {
+                w.drawnToRoot = toRoot;
+                changed = true;
+            }
+        }
+        if (!changed)
+            return;
+
+        _drawCallCount = 0;
+        UIDrawCall? current = null;
+        for (int i = 0; i < _widgets.Count; i++)
+        {
+            UIWidget w = _widgets[i];
             UIGeometry g = w.geometry;
-            if (g.verts.Count == 0)
+            if (!w.drawnVisible || g.verts.Count == 0)
                 continue;
             Texture? texture = w.mainTexture;
             bool text = g.glyphs.Count > 0;
@@ -197,8 +241,7 @@ public class UIPanel : Behaviour
                 current = _drawCalls[_drawCallCount++];
                 current.Begin(texture, text, w.depth);
             }
-            Matrix4x4 toRoot = w.Transform.LocalToWorld * rootFromWorld;
-            current.Append(w, toRoot, _root, panelAlpha);
+            current.Append(w, w.drawnToRoot, _root, panelAlpha);
         }
     }
 

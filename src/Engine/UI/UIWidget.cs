@@ -28,6 +28,10 @@ public class UIWidget : Behaviour
 
     internal readonly UIGeometry geometry = new();
 
+    // What the panel drew the widget with last: whether at all, and its placement in the root's space.
+    internal bool drawnVisible;
+    internal System.Numerics.Matrix4x4 drawnToRoot;
+
     /// <summary>Raised after the size changed.</summary>
     public event Action? onDimensionsChanged;
 

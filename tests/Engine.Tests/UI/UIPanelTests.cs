@@ -98,6 +98,22 @@ public sealed class UIPanelTests : EngineTest
         Host.Step();
         // The root's own scale does not change where its children land in its space.
         Assert.Equal(new Rect(810f, 615f, 150f, 60f), Recorder.BoundsOf(sprite));
+
+        // Draw calls are kept while nothing changes, and follow a moved widget, a moved parent and a new screen size.
+        Host.Step();
+        Assert.Equal(new Rect(810f, 615f, 150f, 60f), Recorder.BoundsOf(sprite));
+        sprite.Transform.LocalPosition = new Vector3(0f, 50f, 0f);
+        Host.Step();
+        Assert.Equal(new Rect(960f, 615f, 150f, 60f), Recorder.BoundsOf(sprite));
+        var holder = Make<UIWidget>("holder", root.SceneObject);
+        sprite.Transform.SetParent(holder.Transform, false);
+        Host.Step();
+        holder.Transform.LocalPosition = new Vector3(0f, -50f, 0f);
+        Host.Step();
+        Assert.Equal(new Rect(960f, 540f, 150f, 60f), Recorder.BoundsOf(sprite));
+        Screen.SetResolution(1280, 720);
+        Host.Step();
+        Assert.Equal(new Rect(640f, 360f, 100f, 40f), Recorder.BoundsOf(sprite));
     }
 
     [Fact]
