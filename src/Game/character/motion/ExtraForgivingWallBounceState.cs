@@ -15,9 +15,19 @@ public class ExtraForgivingWallBounceState
 
     public bool Armed => _doAutoWallrun;
 
-    public void Initialize() => MotionServices.OnSwipeActionQueued += HandleSwipeActionQueued;
+    private MotionServices? _services;
 
-    internal void Shutdown() => MotionServices.OnSwipeActionQueued -= HandleSwipeActionQueued;
+    public void Initialize()
+    {
+        _services = MotionServices.Current;
+        _services.OnSwipeActionQueued += HandleSwipeActionQueued;
+    }
+
+    internal void Shutdown()
+    {
+        if (_services != null)
+            _services.OnSwipeActionQueued -= HandleSwipeActionQueued;
+    }
 
     private void HandleSwipeActionQueued()
     {

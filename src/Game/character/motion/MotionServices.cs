@@ -8,11 +8,7 @@ public class MotionServices
     private static MotionServices _current = new();
     private readonly PlateauManager _plateaus = new();
 
-    static MotionServices() => GameReset.Register(typeof(MotionServices), () =>
-    {
-        _current = new MotionServices();
-        OnSwipeActionQueued = null;
-    });
+    static MotionServices() => GameReset.Register(typeof(MotionServices), () => _current = new MotionServices());
 
     public static MotionServices Current
     {
@@ -50,7 +46,7 @@ public class MotionServices
     public virtual bool TransitioningToBonusTime => false;
 
     /// <summary>Raised when the play state's input handler queues a swipe action.</summary>
-    public static event Action? OnSwipeActionQueued;
+    public event Action? OnSwipeActionQueued;
 
-    public static void RaiseSwipeActionQueued() => OnSwipeActionQueued?.Invoke();
+    public void RaiseSwipeActionQueued() => OnSwipeActionQueued?.Invoke();
 }
