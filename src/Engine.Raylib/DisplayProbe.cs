@@ -67,7 +67,7 @@ public static class DisplayProbe
             }
             finally
             {
-                X11.XCloseDisplay(connection);
+                _ = X11.XCloseDisplay(connection);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -81,12 +81,15 @@ public static class DisplayProbe
     {
         const string Library = "libX11.so.6";
 
+        // X11 takes UTF-8 strings, marshalled as such on each parameter.
+#pragma warning disable CA2101
         [System.Runtime.InteropServices.DllImport(Library)]
         public static extern IntPtr XOpenDisplay([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string name);
 
         [System.Runtime.InteropServices.DllImport(Library)]
         public static extern int XQueryExtension(IntPtr display, [System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string name,
             out int majorOpcode, out int firstEvent, out int firstError);
+#pragma warning restore CA2101
 
         [System.Runtime.InteropServices.DllImport(Library)]
         public static extern int XCloseDisplay(IntPtr display);

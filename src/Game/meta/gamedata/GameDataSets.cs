@@ -159,10 +159,8 @@ public sealed class GameDataSets
         foreach (var pair in entries)
         {
             var record = factory(pair.Value, pair.Key);
-            if (table.ContainsKey(record.ItemID))
+            if (!table.TryAdd(record.ItemID, record))
                 EngineLog.LogWarning("list: " + listName + " ID " + record.ItemID + " was already added: item=" + pair.Key + " " + pair.Value);
-            else
-                table.Add(record.ItemID, record);
         }
     }
 
