@@ -19,6 +19,15 @@ public static class StaticSettings
     {
         ComponentsManager = new ComponentsManagerSettings();
         Runtime = new RuntimeSettings();
-        SettingsEngine.Load();
+        try
+        {
+            SettingsEngine.Load();
+        }
+        catch (Exception e)
+        {
+            // A throwing type initializer would break every later use of the settings for the process.
+            EngineLog.LogError("BUG: settings load failed, defaults kept: " + e);
+        }
+        Log ??= new LogSettings();
     }
 }

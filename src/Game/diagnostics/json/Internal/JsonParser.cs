@@ -38,6 +38,9 @@ public static class JsonParser
     private static readonly HashSet<char> _possibleNumberChars = new("0123456789+-.abcdefABCDEFxX");
     private static int _readDepth;
 
+    /// <summary>The member name read last, so a reader can say where a refused value stood.</summary>
+    internal static string? LastMemberName { get; private set; }
+
     public static object? DeserializeDom(string? json)
     {
         _lastDecode = json!;
@@ -46,6 +49,7 @@ public static class JsonParser
         int index = 0;
         bool success = true;
         _readDepth = 0;
+        LastMemberName = null;
         object? value = ParseValue(json, ref index, ref success);
         _lastErrorIndex = success ? -1 : index;
         return success ? value : null;
@@ -124,6 +128,7 @@ public static class JsonParser
                     return null;
                 if (NextToken(json, ref index) != Token.Colon)
                     return null;
+                LastMemberName = key;
                 bool valueSuccess = true;
                 object? value = ParseValue(json, ref index, ref valueSuccess);
                 if (!valueSuccess)
