@@ -29,5 +29,7 @@ public static class StaticSettings
             EngineLog.LogError("BUG: settings load failed, defaults kept: " + e);
         }
         Log ??= new LogSettings();
+        // The fields read from files are refilled by the settings engine's own reset.
+        GameReset.Register(typeof(StaticSettings), () => Runtime = new RuntimeSettings());
     }
 }

@@ -27,7 +27,7 @@ public sealed class SettingsEngineTests : IDisposable
         var provider = new DictionaryResourceProvider();
         foreach (var (name, text) in files)
             provider.Add("Settings/" + name, text);
-        Resources.Provider = provider;
+        EnginePlatform.Current.Resources = provider;
         StaticSettings.Runtime = new RuntimeSettings();
         SettingsEngine.Reload();
     }
@@ -146,7 +146,7 @@ public sealed class SettingsEngineTests : IDisposable
         ReloadFrom();
         Assert.DoesNotContain(log.Errors, l => l.StartsWith("DATA ERROR: ", StringComparison.Ordinal));
         LogSettings before = StaticSettings.Log;
-        Resources.Provider = new DictionaryResourceProvider().Add("Settings/LogSettings", "{\"MemoryBudget\":0.5}");
+        EnginePlatform.Current.Resources = new DictionaryResourceProvider().Add("Settings/LogSettings", "{\"MemoryBudget\":0.5}");
         SettingsEngine.Load(); // loaded already
         Assert.Same(before, StaticSettings.Log);
         SettingsEngine.Reload();
