@@ -22,6 +22,16 @@ public static class Program
             Console.Error.WriteLine(AppOptions.Usage);
             return ExitUsage;
         }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(AppOptions.Help);
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(Mirk.Engine.Application.ProductName + " " + Mirk.Engine.Application.Version + " (engine " + Mirk.Engine.Application.EngineVersion + ")");
+            return 0;
+        }
 
         var settings = new WindowSettings
         {
