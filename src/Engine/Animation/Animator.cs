@@ -39,7 +39,7 @@ public sealed class Animator : Behaviour
         public Motion[] Motions = [];
     }
 
-    private static readonly HashSet<(RuntimeController, int)> Warned = new();
+    private static readonly HashSet<(RuntimeController, int, bool State)> Warned = new();
 
     [Serialized] private RuntimeController? _controller;
     [Serialized] private float _speed = 1f;
@@ -163,7 +163,7 @@ public sealed class Animator : Behaviour
         if (!Ready()) return -1;
         int i = _definition!.ParameterIndex(hash);
         if (i >= 0 && _definition.Parameters[i].Type == type) return i;
-        if (Warned.Add((_controller!, hash)))
+        if (Warned.Add((_controller!, hash, false)))
         {
             string shown = name ?? hash.ToString(System.Globalization.CultureInfo.InvariantCulture);
             EngineLog.LogWarning(i < 0
@@ -344,7 +344,7 @@ public sealed class Animator : Behaviour
             state = _layers[layer].Definition.StateIndex(hash);
         }
         if (state >= 0) return true;
-        if (Warned.Add((_controller!, hash ^ 0x5bd1e995)))
+        if (Warned.Add((_controller!, hash, true)))
             EngineLog.LogWarning("Animator '" + SceneObject.Name + "' " + call + ": no state '"
                 + (name ?? hash.ToString(System.Globalization.CultureInfo.InvariantCulture)) + "'" + (layer >= 0 ? " on layer " + layer : ""), this);
         return false;
