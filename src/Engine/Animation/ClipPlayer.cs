@@ -105,6 +105,7 @@ public sealed class ClipPlayer : Behaviour, IEnumerable<ClipState>
         state.Restart();
         state.Weight = 1f;
         state.Enabled = true;
+        AnimationRecorder.Add(AnimationRecordKind.State, this, 0, state.Name, 0f);
         return true;
     }
 
@@ -133,6 +134,7 @@ public sealed class ClipPlayer : Behaviour, IEnumerable<ClipState>
         }
         state.FadeTarget = 1f;
         state.FadeRate = rate;
+        AnimationRecorder.Add(AnimationRecordKind.Transition, this, 0, state.Name, seconds);
     }
 
     /// <summary>Plays the clip once every other clip has stopped (at once when none plays).</summary>
@@ -232,7 +234,7 @@ public sealed class ClipPlayer : Behaviour, IEnumerable<ClipState>
             }
         }
         PlayNextQueued();
-        if (_events.Count > 0) ClipEvents.Dispatch(SceneObject, _events);
+        if (_events.Count > 0) ClipEvents.Dispatch(this, _events);
     }
 
     private void PlayNextQueued()
@@ -273,8 +275,9 @@ public sealed class ClipPlayer : Behaviour, IEnumerable<ClipState>
         pose.Apply();
     }
 
-    private static void StopState(ClipState s)
+    private void StopState(ClipState s)
     {
+        if (s.Enabled) AnimationRecorder.Add(AnimationRecordKind.Stop, this, 0, s.Name, 0f);
         s.Enabled = false;
         s.Restart();
     }
