@@ -567,7 +567,7 @@ public sealed class Animator : Behaviour
             }
             pose.EndLayer(weight, l.Mask, additive);
         }
-        pose.Apply();
+        pose.Apply(drivenOnly: false);
     }
 
     private void AddState(Layer l, Playback p, float weight, bool additive)

@@ -5,7 +5,8 @@ namespace Mirk.Engine;
 /// <summary>
 /// The simple clip player: named clips on its object's tree, played, cross-faded and queued by name. Advanced in
 /// FRAME step 8 on scaled time; a clip that runs out (wrap Once) stops and rewinds after its last frame is shown.
-/// To pose at a clip time: set the state's time, enable it with weight 1, <see cref="Sample"/>, disable it.
+/// Values only other clips drive keep what they hold. To pose at a clip time: set the state's time, enable it with
+/// weight 1, <see cref="Sample"/>, disable it.
 /// </summary>
 public sealed class ClipPlayer : Behaviour, IEnumerable<ClipState>
 {
@@ -171,7 +172,10 @@ public sealed class ClipPlayer : Behaviour, IEnumerable<ClipState>
         if (this[name] is { } s) s.Time = 0f;
     }
 
-    /// <summary>Writes the pose of the enabled clips at their current times, now; no time passes and no event fires.</summary>
+    /// <summary>
+    /// Writes the pose of the enabled clips at their current times, now; no time passes and no event fires. Values
+    /// no enabled clip drives are left as they are.
+    /// </summary>
     public void Sample()
     {
         Build();
@@ -272,7 +276,7 @@ public sealed class ClipPlayer : Behaviour, IEnumerable<ClipState>
             pose.AddClip(s.Binding, ClipEvents.SampleTime(s.Clip, ModeOf(s), s.Time), s.Weight, false);
         }
         pose.EndLayer(1f, null, false);
-        pose.Apply();
+        pose.Apply(drivenOnly: true);
     }
 
     private void StopState(ClipState s)
