@@ -56,7 +56,7 @@ public static class LightsUiTestScene
         return root;
     }
 
-    static void Bar(UIRoot root, string name, float y, float value)
+    private static void Bar(UIRoot root, string name, float y, float value)
     {
         SceneObject barObject = SceneParts.Child(name + " Bar", root.SceneObject);
         barObject.Transform.LocalPosition = new Vector3(0f, y, 0f);
@@ -79,13 +79,13 @@ public static class LightsUiTestScene
         bar.value = value;
     }
 
-    static void Probe(Camera camera, string name, Vector3 world)
+    private static void Probe(Camera camera, string name, Vector3 world)
     {
         Vector3 s = camera.WorldToScreenPoint(world);
         Print(name, s.X, s.Y);
     }
 
-    static void Print(string name, float x, float bottomUpY)
+    private static void Print(string name, float x, float bottomUpY)
     {
         int px = (int)MathF.Round(x), py = Screen.Height - 1 - (int)MathF.Round(bottomUpY);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Probe {name} {px} {py}"));

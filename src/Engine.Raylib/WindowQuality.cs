@@ -9,7 +9,7 @@ namespace Mirk.Engine.Raylib;
 /// </summary>
 public sealed class WindowQuality
 {
-    WindowQuality(int samples, bool vSync)
+    private WindowQuality(int samples, bool vSync)
     {
         SamplesAtOpening = samples;
         SamplesInForce = samples >= 2 ? 4 : 0;

@@ -5,7 +5,7 @@ namespace Mirk.Engine.Raylib;
 /// so the back end sets all of them the same way; samplers take fixed texture units. Matrices are column-major,
 /// positions in the engine's left-handed frame; the projection arrives already mapped to GL's -1..1 depth.
 /// </summary>
-static class ShaderSources
+internal static class ShaderSources
 {
     public const string InstancedDefine = "#define INSTANCED\n";
 
@@ -61,7 +61,7 @@ static class ShaderSources
 
     // Fog of the world (sky settings: clear, towards the silhouette colour, towards the background) and the
     // scene fog of RenderSettings (_FogParams: start, end, density, 0 off or 1 + mode).
-    const string Fog = """
+    private const string Fog = """
         uniform vec4 _FogScale;
         uniform vec4 _FogOffset;
         uniform vec4 _FogSilhouetteScale;
@@ -96,7 +96,7 @@ static class ShaderSources
         }
         """;
 
-    const string FragmentHead = """
+    private const string FragmentHead = """
         in vec3 fragNormal;
         in vec2 fragUv;
         in vec4 fragColor;
@@ -109,7 +109,7 @@ static class ShaderSources
     // The main directional light, then up to four point or spot lights picked per draw (nearest first):
     // position and range, colour times intensity and kind (1 point, 2 spot), spot direction and cosine of half
     // the cone. Light falls off with the square of the remaining fraction of its range.
-    const string Lighting = """
+    private const string Lighting = """
         in vec3 fragWorld;
         uniform vec4 _AmbientColor;
         uniform vec4 _LightDirection;

@@ -6,7 +6,10 @@ namespace Mirk.Engine;
 /// A web request in flight; done, with its outcome filled in, on the main thread (FRAME step 6), so routines can
 /// yield it. <see cref="Progress"/> and <see cref="BytesReceived"/> move while the body arrives.
 /// </summary>
+// The cancellation source is disposed when the request ends; the operation itself stays readable afterwards.
+#pragma warning disable CA1001
 public sealed class WebRequestOperation : AsyncOperation
+#pragma warning restore CA1001
 {
     private static readonly KeyValuePair<string, string>[] NoHeaders = [];
     private readonly CancellationTokenSource _cancel = new();

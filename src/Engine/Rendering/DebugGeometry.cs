@@ -23,46 +23,46 @@ public static class DebugGeometry
                 break;
             case DebugShapeKind.WireCube:
             case DebugShapeKind.Cube:
-            {
-                Vector3 h = shape.B * 0.5f;
-                for (int axis = 0; axis < 3; axis++)
                 {
-                    // The four edges along this axis, at the four sign pairs of the other two.
-                    for (int k = 0; k < 4; k++)
+                    Vector3 h = shape.B * 0.5f;
+                    for (int axis = 0; axis < 3; axis++)
                     {
-                        float s1 = (k & 1) == 0 ? -1f : 1f, s2 = (k & 2) == 0 ? -1f : 1f;
-                        Vector3 a = axis switch
+                        // The four edges along this axis, at the four sign pairs of the other two.
+                        for (int k = 0; k < 4; k++)
                         {
-                            0 => new Vector3(-h.X, s1 * h.Y, s2 * h.Z),
-                            1 => new Vector3(s1 * h.X, -h.Y, s2 * h.Z),
-                            _ => new Vector3(s1 * h.X, s2 * h.Y, -h.Z),
-                        };
-                        Vector3 b = axis switch
-                        {
-                            0 => a with { X = h.X },
-                            1 => a with { Y = h.Y },
-                            _ => a with { Z = h.Z },
-                        };
-                        into.Add(new DebugSegment(Vector3.Transform(shape.A + a, m), Vector3.Transform(shape.A + b, m), c));
+                            float s1 = (k & 1) == 0 ? -1f : 1f, s2 = (k & 2) == 0 ? -1f : 1f;
+                            Vector3 a = axis switch
+                            {
+                                0 => new Vector3(-h.X, s1 * h.Y, s2 * h.Z),
+                                1 => new Vector3(s1 * h.X, -h.Y, s2 * h.Z),
+                                _ => new Vector3(s1 * h.X, s2 * h.Y, -h.Z),
+                            };
+                            Vector3 b = axis switch
+                            {
+                                0 => a with { X = h.X },
+                                1 => a with { Y = h.Y },
+                                _ => a with { Z = h.Z },
+                            };
+                            into.Add(new DebugSegment(Vector3.Transform(shape.A + a, m), Vector3.Transform(shape.A + b, m), c));
+                        }
                     }
+                    break;
                 }
-                break;
-            }
             case DebugShapeKind.WireSphere:
-            {
-                float r = shape.B.X;
-                for (int plane = 0; plane < 3; plane++)
                 {
-                    Vector3 previous = Vector3.Transform(shape.A + CirclePoint(plane, 0, r), m);
-                    for (int i = 1; i <= CircleSegments; i++)
+                    float r = shape.B.X;
+                    for (int plane = 0; plane < 3; plane++)
                     {
-                        Vector3 next = Vector3.Transform(shape.A + CirclePoint(plane, i, r), m);
-                        into.Add(new DebugSegment(previous, next, c));
-                        previous = next;
+                        Vector3 previous = Vector3.Transform(shape.A + CirclePoint(plane, 0, r), m);
+                        for (int i = 1; i <= CircleSegments; i++)
+                        {
+                            Vector3 next = Vector3.Transform(shape.A + CirclePoint(plane, i, r), m);
+                            into.Add(new DebugSegment(previous, next, c));
+                            previous = next;
+                        }
                     }
+                    break;
                 }
-                break;
-            }
         }
     }
 

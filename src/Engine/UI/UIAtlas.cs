@@ -1,5 +1,10 @@
 namespace Mirk.Engine;
 
+// The kit's members keep their lower camel names: content, screens and the game's widgets use them.
+#pragma warning disable IDE1006
+// Serialized by field: content and templates name these fields.
+#pragma warning disable CA1051
+
 /// <summary>A texture with named sprite rectangles. Without a texture, sprites draw as plain colour.</summary>
 public sealed class UIAtlas : DataAsset
 {

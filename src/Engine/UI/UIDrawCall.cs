@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace Mirk.Engine;
 
+// The kit's members keep their lower camel names: content, screens and the game's widgets use them.
+#pragma warning disable IDE1006
+
 /// <summary>
 /// Neighbouring widgets of one panel that share a texture, as one batch of quads in screen pixels (from the
 /// bottom-left corner), with their texture coordinates, colours (panel alpha applied) and, for text in a font
@@ -27,10 +30,10 @@ public sealed class UIDrawCall
 
     public int lastDepth { get; private set; }
 
-    public readonly List<Vector2> verts = new();
-    public readonly List<Vector2> uvs = new();
-    public readonly List<Color> cols = new();
-    public readonly List<int> glyphs = new();
+    public List<Vector2> verts { get; } = new();
+    public List<Vector2> uvs { get; } = new();
+    public List<Color> cols { get; } = new();
+    public List<int> glyphs { get; } = new();
 
     public int widgetCount => _ranges.Count;
 
@@ -71,19 +74,19 @@ public sealed class UIDrawCall
     /// <summary>Appends a widget's geometry through <paramref name="toScreen"/> (widget space to root units) and the root's mapping.</summary>
     internal void Append(UIWidget widget, in Matrix4x4 toRoot, UIRoot? root, float alpha)
     {
-        UIGeometry g = widget.geometry;
+        UIGeometry g = widget.Geometry;
         int first = verts.Count;
-        for (int i = 0; i < g.verts.Count; i++)
+        for (int i = 0; i < g.Verts.Count; i++)
         {
-            Vector3 p = Vector3.Transform(g.verts[i], toRoot);
+            Vector3 p = Vector3.Transform(g.Verts[i], toRoot);
             verts.Add(root is not null ? root.ToScreen(p) : new Vector2(Screen.Width * 0.5f + p.X, Screen.Height * 0.5f + p.Y));
-            Color c = g.cols[i];
+            Color c = g.Cols[i];
             c.A *= alpha;
             cols.Add(c);
         }
-        uvs.AddRange(g.uvs);
-        glyphs.AddRange(g.glyphs);
-        _ranges.Add((widget, first, g.verts.Count));
+        uvs.AddRange(g.Uvs);
+        glyphs.AddRange(g.Glyphs);
+        _ranges.Add((widget, first, g.Verts.Count));
         lastDepth = widget.depth;
     }
 }

@@ -9,21 +9,21 @@ namespace Mirk.Engine;
 /// </summary>
 public sealed class UIGeometry
 {
-    public readonly List<Vector3> verts = new();
-    public readonly List<Vector2> uvs = new();
-    public readonly List<Color> cols = new();
+    public List<Vector3> Verts { get; } = new();
+    public List<Vector2> Uvs { get; } = new();
+    public List<Color> Cols { get; } = new();
 
     /// <summary>One character per quad, or empty for textured or plain quads.</summary>
-    public readonly List<int> glyphs = new();
+    public List<int> Glyphs { get; } = new();
 
-    public int quadCount => verts.Count / 4;
+    public int QuadCount => Verts.Count / 4;
 
     public void Clear()
     {
-        verts.Clear();
-        uvs.Clear();
-        cols.Clear();
-        glyphs.Clear();
+        Verts.Clear();
+        Uvs.Clear();
+        Cols.Clear();
+        Glyphs.Clear();
     }
 
     /// <summary>Appends one quad from (x0, y0) to (x1, y1) with texture coordinates from (u0, v0) to (u1, v1).</summary>

@@ -37,7 +37,7 @@ public static class UIKit
         for (int p = 0; p < panels.Count; p++)
         {
             UIPanel panel = panels[p];
-            for (int d = 0; d < panel.drawCallCount; d++)
+            for (int d = 0; d < panel.DrawCallCount; d++)
                 Frame.Add(panel.DrawCallAt(d));
         }
         try

@@ -3,6 +3,9 @@ using System.Text;
 
 namespace Mirk.Engine;
 
+// The kit's members keep their lower camel names: content, screens and the game's widgets use them.
+#pragma warning disable IDE1006
+
 /// <summary>
 /// A widget printing text in a bitmap font (the built-in one when none is set): wrapped at spaces to the width,
 /// lines aligned by <see cref="alignment"/> and placed from the top, middle or bottom by the pivot's row.
@@ -239,7 +242,7 @@ public class UILabel : UIWidget
                 else
                 {
                     UIGeometry.AddQuad(verts, uvs, cols, x, y0, x + advance, y1, 0f, 0f, 1f, 1f, c);
-                    geometry.glyphs.Add(ch);
+                    Geometry.Glyphs.Add(ch);
                 }
                 x += advance;
                 previous = ch;

@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace Mirk.Engine;
 
+// The kit's members keep their lower camel names: content, screens and the game's widgets use them.
+#pragma warning disable IDE1006
+
 /// <summary>
 /// Draws the widgets below it (up to the next panel) as draw calls: widgets in order of depth, then creation;
 /// neighbours sharing a texture share a draw call. Panels draw in <see cref="all"/>'s order (depth, then
@@ -66,7 +69,7 @@ public class UIPanel : Behaviour
     /// <summary>A copy of the draw calls of the last fill.</summary>
     public IReadOnlyList<UIDrawCall> drawCalls => _drawCalls.GetRange(0, _drawCallCount);
 
-    internal int drawCallCount => _drawCallCount;
+    internal int DrawCallCount => _drawCallCount;
 
     internal UIDrawCall DrawCallAt(int i) => _drawCalls[i];
 
@@ -96,7 +99,7 @@ public class UIPanel : Behaviour
         widget.panel?.RemoveWidget(widget);
         _widgets.Add(widget);
         widget.SetPanel(this);
-        widget.drawnVisible = false;
+        widget.DrawnVisible = false;
         _sortWidgets = true;
     }
 
@@ -142,7 +145,7 @@ public class UIPanel : Behaviour
     /// <summary>Links widgets to their panels, fills every panel's draw calls and gives them render queues; FRAME step 10.</summary>
     internal static void UpdateAll()
     {
-        List<UIWidget> active = UIWidget.active;
+        List<UIWidget> active = UIWidget.ActiveWidgets;
         if (_relink)
         {
             _relink = false;
@@ -205,9 +208,9 @@ public class UIPanel : Behaviour
         {
             UIWidget w = _widgets[i];
             bool visible = w.IsActiveAndEnabled && w.color.A * panelAlpha > 0.001f;
-            if (visible != w.drawnVisible)
+            if (visible != w.DrawnVisible)
             {
-                w.drawnVisible = visible;
+                w.DrawnVisible = visible;
                 changed = true;
             }
             if (!visible)
@@ -215,9 +218,9 @@ public class UIPanel : Behaviour
             if (w.UpdateGeometry())
                 changed = true;
             Matrix4x4 toRoot = w.Transform.LocalToWorld * rootFromWorld;
-            if (toRoot != w.drawnToRoot)
+            if (toRoot != w.DrawnToRoot)
             {
-                w.drawnToRoot = toRoot;
+                w.DrawnToRoot = toRoot;
                 changed = true;
             }
         }
@@ -229,11 +232,11 @@ public class UIPanel : Behaviour
         for (int i = 0; i < _widgets.Count; i++)
         {
             UIWidget w = _widgets[i];
-            UIGeometry g = w.geometry;
-            if (!w.drawnVisible || g.verts.Count == 0)
+            UIGeometry g = w.Geometry;
+            if (!w.DrawnVisible || g.Verts.Count == 0)
                 continue;
             Texture? texture = w.mainTexture;
-            bool text = g.glyphs.Count > 0;
+            bool text = g.Glyphs.Count > 0;
             if (current is null || !current.Accepts(texture, text))
             {
                 if (_drawCallCount == _drawCalls.Count)
@@ -241,7 +244,7 @@ public class UIPanel : Behaviour
                 current = _drawCalls[_drawCallCount++];
                 current.Begin(texture, text, w.depth);
             }
-            current.Append(w, w.drawnToRoot, _root, panelAlpha);
+            current.Append(w, w.DrawnToRoot, _root, panelAlpha);
         }
     }
 
@@ -261,7 +264,7 @@ public class UIPanel : Behaviour
         }
     }
 
-    private static int Compare(UIWidget a, UIWidget b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.order.CompareTo(b.order);
+    private static int Compare(UIWidget a, UIWidget b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.Order.CompareTo(b.Order);
 
     private static void SortPanels()
     {

@@ -2,6 +2,11 @@ using System.Numerics;
 
 namespace Mirk.Engine;
 
+// The kit's members keep their lower camel names: content, screens and the game's widgets use them.
+#pragma warning disable IDE1006
+// Serialized by field: content and templates name these fields.
+#pragma warning disable CA1051
+
 /// <summary>
 /// A value from 0 to 1 shown by a fill widget over a background, with an optional thumb at the fill's end. A
 /// filled sprite as the fill gets the value as its fill amount; any other widget is cut by its draw region.

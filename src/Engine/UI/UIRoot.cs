@@ -2,6 +2,12 @@ using System.Numerics;
 
 namespace Mirk.Engine;
 
+// The kit's members keep their lower camel names: content, screens and the game's widgets use them.
+#pragma warning disable IDE1006
+
+// Serialized by field: content and templates name these fields.
+#pragma warning disable CA1051
+
 /// <summary>
 /// The root of the 2D interface: it maps interface units (origin at the screen centre, y up) to screen pixels.
 /// Whether an active root exists decides if the game waits for the player (the home and death states run on by

@@ -1,5 +1,8 @@
 namespace Mirk.Engine;
 
+// The kit's members keep their lower camel names: content, screens and the game's widgets use them.
+#pragma warning disable IDE1006
+
 /// <summary>
 /// A progress bar whose fill widget is a handle of <see cref="handleSize"/> (a fraction of the bar) that moves from
 /// one end (value 0) to the other (value 1); the thumb, if any, follows the handle's centre.

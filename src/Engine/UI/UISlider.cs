@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace Mirk.Engine;
 
+// The kit's members keep their lower camel names: content, screens and the game's widgets use them.
+#pragma warning disable IDE1006
+
 /// <summary>A progress bar the player sets: <see cref="ValueAt"/> turns a screen point into the value under it.</summary>
 public class UISlider : UIProgressBar
 {

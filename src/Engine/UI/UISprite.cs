@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace Mirk.Engine;
 
+// The kit's members keep their lower camel names: content, screens and the game's widgets use them.
+#pragma warning disable IDE1006
+
 /// <summary>
 /// A widget showing one sprite of an atlas: simple, sliced by the sprite's borders, or filled to a fraction from
 /// the left or bottom (from the right or top when inverted). Tiled and radial fills draw as simple and horizontal

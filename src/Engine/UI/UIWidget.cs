@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace Mirk.Engine;
 
+// The kit's members keep their lower camel names: content, screens and the game's widgets use them.
+#pragma warning disable IDE1006
+
 /// <summary>
 /// A rectangle of the interface drawn by its panel: depth (higher draws later), size in interface units, the pivot
 /// that sits at the transform's position, colour and alpha, and a draw region (fractions of the rectangle) that
@@ -24,13 +27,13 @@ public class UIWidget : Behaviour
     private UIPanel? _panel;
 
     /// <summary>Creation order, the last key of the draw order.</summary>
-    internal int order = ++_nextOrder;
+    internal int Order = ++_nextOrder;
 
-    internal readonly UIGeometry geometry = new();
+    internal readonly UIGeometry Geometry = new();
 
     // What the panel drew the widget with last: whether at all, and its placement in the root's space.
-    internal bool drawnVisible;
-    internal System.Numerics.Matrix4x4 drawnToRoot;
+    internal bool DrawnVisible;
+    internal System.Numerics.Matrix4x4 DrawnToRoot;
 
     /// <summary>Raised after the size changed.</summary>
     public event Action? onDimensionsChanged;
@@ -218,15 +221,15 @@ public class UIWidget : Behaviour
     {
         if (!_changed) return false;
         _changed = false;
-        geometry.Clear();
-        OnFill(geometry.verts, geometry.uvs, geometry.cols);
+        Geometry.Clear();
+        OnFill(Geometry.Verts, Geometry.Uvs, Geometry.Cols);
         return true;
     }
 
     internal void SetPanel(UIPanel? panel) => _panel = panel;
 
     /// <summary>Enabled widgets on active objects, in enabling order.</summary>
-    internal static List<UIWidget> active => Active;
+    internal static List<UIWidget> ActiveWidgets => Active;
 
     internal static void ResetAll()
     {
