@@ -152,6 +152,11 @@ public sealed class AssetBundle
             error = "AssetBundle: no bundle at " + path + " (" + e.Message + ")";
             return null;
         }
+        if (!SafePath.IsInside(Root, folder))
+        {
+            error = "AssetBundle: \"" + path + "\" leaves " + Root + "; not opened";
+            return null;
+        }
         var manifestFile = Path.Combine(folder, ManifestFileName);
         var shown = path.Replace('\\', '/') + "/" + ManifestFileName;
         byte[] bytes;
@@ -352,7 +357,13 @@ public sealed class AssetBundle
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(SafePath.CombineRelative(Folder, entry.File));
+            var file = SafePath.CombineRelative(Folder, entry.File);
+            if (!SafePath.IsInside(Folder, file))
+            {
+                EngineLog.LogError("AssetBundle \"" + Name + "\": " + entry.File + " links outside the bundle folder; not read");
+                return null;
+            }
+            bytes = File.ReadAllBytes(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -34,6 +34,8 @@ public class FtpLayer
         _client = new FtpClient();
         _client.Server = server;
         _client.Port = port;
+        _client.ReplyTimeout = settings.ReplyTimeoutSeconds;
+        _client.MaxListingBytes = settings.MaxListingBytes;
         if (settings.Username != null)
             _client.Username = settings.Username;
         if (settings.Password != null)
