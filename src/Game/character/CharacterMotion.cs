@@ -1,4 +1,4 @@
-/// <summary>The hero's motion on the lane grid; here only its tuned jump heights.</summary>
+/// <summary>The hero's motion on the lane grid; here only its tuned jump heights and the mechanics' switches.</summary>
 public class CharacterMotion : Behaviour
 {
     /// <summary>The hero's normal jump height.</summary>
@@ -6,4 +6,8 @@ public class CharacterMotion : Behaviour
 
     /// <summary>The extra jump height after stomping an enemy.</summary>
     public static float GoombaJumpHeightBoost { get; set; } = 2f;
+
+    public bool DoubleJumpEnabled { get; set; }
+
+    public bool FlightEnabled { get; set; }
 }

@@ -146,7 +146,7 @@ public sealed partial class MetaManager
     public void CheckBuildVersionUpgrade()
     {
         var stored = PlayerPrefsLayer.GetBuildVersion();
-        var running = Globals.GameVersion.GetGameVersion();
+        var running = GameVersion.RunningGameVersion();
         var firstStart = stored == "0.0.0.0";
         if (firstStart)
             stored = running;
@@ -157,14 +157,14 @@ public sealed partial class MetaManager
             if (firstStart)
             {
                 ChangelogMailSystem.DeleteChangelog();
-                User.CheckGameDataReset(Globals.GameVersion.GetCleanVersion());
+                User.CheckGameDataReset(GameVersion.RunningCleanVersion());
                 return;
             }
         }
         if (stored != running)
             ChangelogMailSystem.ResetChangelog();
         ChangelogMailSystem.UpdateChangelog(running);
-        User.CheckGameDataReset(Globals.GameVersion.GetCleanVersion());
+        User.CheckGameDataReset(GameVersion.RunningCleanVersion());
     }
 
     public void Bootstrap()
