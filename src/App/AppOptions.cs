@@ -6,18 +6,22 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene boot|render-test|bench-render] [--bench-render] [--stats]"
+    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene main|boot|render-test|bench-render] [--bench-render] [--stats] [--input-script FILE]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR]";
     public const int DefaultCaptureFrames = 30;
     public const string BootScene = "boot";
+    public const string MainScene = "main";
 
     public string? ScreenshotPath { get; private init; }
 
     /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
     public int Frames { get; private init; }
 
-    /// <summary>The scene built at start: "boot", "render-test" or "bench-render".</summary>
-    public string Scene { get; private init; } = BootScene;
+    /// <summary>The scene built at start: "main" (the game), "boot", "render-test" or "bench-render".</summary>
+    public string Scene { get; private init; } = MainScene;
+
+    /// <summary>A file of frame numbers and keys pressed at those frames; null for none.</summary>
+    public string? InputScriptPath { get; private init; }
 
     public bool Benchmark => Scene == RenderBenchScene.Name;
 
@@ -29,7 +33,8 @@ public sealed class AppOptions
         options = new AppOptions();
         error = "";
         string? screenshot = null;
-        string scene = BootScene;
+        string scene = MainScene;
+        string? inputScript = null;
         bool stats = false;
         int frames = -1;
         for (int i = 0; i < args.Length; i++)
@@ -56,12 +61,20 @@ public sealed class AppOptions
                     i++;
                     break;
                 case "--scene":
-                    if (i + 1 >= args.Length || args[i + 1] is not (BootScene or RenderTestScene.Name or RenderBenchScene.Name))
+                    if (i + 1 >= args.Length || args[i + 1] is not (MainScene or BootScene or RenderTestScene.Name or RenderBenchScene.Name))
                     {
-                        error = "--scene needs one of boot, render-test, bench-render";
+                        error = "--scene needs one of main, boot, render-test, bench-render";
                         return false;
                     }
                     scene = args[++i];
+                    break;
+                case "--input-script":
+                    if (i + 1 >= args.Length || args[i + 1].Length == 0)
+                    {
+                        error = "--input-script needs a file name";
+                        return false;
+                    }
+                    inputScript = args[++i];
                     break;
                 case "--bench-render":
                     scene = RenderBenchScene.Name;
@@ -87,7 +100,7 @@ public sealed class AppOptions
         }
         if (frames < 0)
             frames = screenshot != null ? DefaultCaptureFrames : scene == RenderBenchScene.Name ? RenderBenchScene.DefaultFrames : 0;
-        options = new AppOptions { ScreenshotPath = screenshot, Frames = frames, Scene = scene, ShowStats = stats || scene == RenderBenchScene.Name };
+        options = new AppOptions { ScreenshotPath = screenshot, Frames = frames, Scene = scene, ShowStats = stats || scene == RenderBenchScene.Name, InputScriptPath = inputScript };
         return true;
     }
 }

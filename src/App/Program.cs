@@ -1,4 +1,5 @@
 using System.Globalization;
+using Mirk.Engine;
 using Mirk.Engine.Raylib;
 
 namespace Mirk.App;
@@ -23,6 +24,19 @@ public static class Program
             return ExitUsage;
         }
 
+        KeyScript? script = null;
+        if (options.InputScriptPath is { } scriptPath)
+        {
+            try
+            {
+                script = KeyScript.Parse(File.ReadAllText(scriptPath));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine("--input-script " + scriptPath + ": " + e.Message);
+                return ExitUsage;
+            }
+        }
         var settings = new WindowSettings
         {
             ScreenshotPath = options.ScreenshotPath,
@@ -30,6 +44,7 @@ public static class Program
             ShowStats = options.ShowStats,
             // The benchmark measures drawing, not the frame-rate cap.
             TargetFrameRate = options.Benchmark ? 0 : 60,
+            InputScript = script,
         };
         DesktopHost? opened;
         try
@@ -62,8 +77,11 @@ public static class Program
                     host.FramePresented = frame => bench.Record(gpu, frame);
                 }
                 break;
-            default:
+            case AppOptions.BootScene:
                 BootSceneLoader.Load();
+                break;
+            default:
+                MainSceneLoader.Load();
                 break;
         }
         int code = host.Run();

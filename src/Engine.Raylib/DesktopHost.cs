@@ -51,7 +51,13 @@ public sealed class DesktopHost : IDisposable
     {
         _settings = settings;
         _window = RaylibWindow.Open(settings);
-        FrameLoop.Reset(new SystemClock(), _input);
+        IInputSource input = _input;
+        if (settings.InputScript is { } script)
+        {
+            script.Inner = _input;
+            input = script;
+        }
+        FrameLoop.Reset(new SystemClock(), input);
         IRenderBackend backend;
         try
         {

@@ -14,7 +14,7 @@ public sealed class WindowSmokeTests
         {
             string png = Path.Combine(folder, "smoke.png");
             AppProcess.Result result = AppProcess.Run(
-                ["--screenshot", png, "--frames", "30"],
+                ["--scene", "boot", "--screenshot", png, "--frames", "30"],
                 server.ProgramEnvironment(),
                 TimeSpan.FromSeconds(120));
 
