@@ -6,6 +6,8 @@ public static class BackendUrls
     /// <summary>The base address of the development server.</summary>
     public static string Development { get; set; } = "http://localhost:8000/";
 
+    static BackendUrls() => GameReset.Register(typeof(BackendUrls), () => Development = "http://localhost:8000/");
+
     /// <summary>
     /// A backend host sent by the manifest becomes a base address only as an absolute https address with a host
     /// and no user info; a bare host name gets "https://". Anything else is refused.

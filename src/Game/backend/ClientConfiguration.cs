@@ -12,7 +12,7 @@ public sealed class ClientConfiguration
 
     private static ClientConfiguration? _instance;
 
-    static ClientConfiguration() => GameReset.Register(() => _instance = null);
+    static ClientConfiguration() => GameReset.Register(typeof(ClientConfiguration), () => _instance = null);
 
     public static ClientConfiguration Instance => _instance ??= Load();
 

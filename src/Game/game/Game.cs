@@ -40,7 +40,7 @@ public class Game : SingletonComponent<Game>
 
     static Game()
     {
-        GameReset.Register(() =>
+        GameReset.Register(typeof(Game), () =>
         {
             BeatTime = 0f;
             DeltaBeatTime = 0f;

@@ -11,7 +11,7 @@ public sealed class GameSettings
 
     private static GameSettings? _instance;
 
-    static GameSettings() => GameReset.Register(() => _instance = null);
+    static GameSettings() => GameReset.Register(typeof(GameSettings), () => _instance = null);
 
     public static GameSettings Instance => _instance ??= new GameSettings();
 

@@ -37,7 +37,7 @@ public class Globals : Behaviour
     static Globals()
     {
         MakeProcessManagers();
-        GameReset.Register(() =>
+        GameReset.Register(typeof(Globals), () =>
         {
             MakeProcessManagers();
             _instance = null;

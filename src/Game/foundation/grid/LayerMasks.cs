@@ -17,6 +17,26 @@ public static class LayerMasks
     public static Layer CoinPickup = new("CoinPickup");
     public static Layer Default = new("Default");
 
+    // An index is resolved against the engine's layer table, which each engine reset puts back to its defaults.
+    static LayerMasks() => GameReset.Register(typeof(LayerMasks), () =>
+    {
+        LTouchable = new("Touchable");
+        LCharacter = new("CCharacter");
+        LEnvironment = new("CEnvironment");
+        CEnvironmentTrigger = new("CEnvironmentTrigger");
+        CFlowObject = new("CFlowObject");
+        CFlowObjectTrigger = new("CFlowObjectTrigger");
+        CDamageable = new("CDamageable");
+        CDamageableTrigger = new("CDamageableTrigger");
+        CLanePushTrigger = new("CLanePushTrigger");
+        UI2D = new("UI (2D)");
+        UI3D = new("UI (3D)");
+        UI3DOrtho = new("UI (3D - Ortho)");
+        UI2DOverlay = new("UI (2D - Overlay)");
+        CoinPickup = new("CoinPickup");
+        Default = new("Default");
+    });
+
     /// <summary>A layer resolved by name; an unknown name stays -1 and is looked up again on every use.</summary>
     public struct Layer
     {

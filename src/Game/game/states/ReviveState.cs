@@ -4,7 +4,7 @@ public class ReviveState : Behaviour, IGameState
     /// <summary>True while a revive runs; the armed goon's shot does no harm meanwhile.</summary>
     public static bool Reviving { get; private set; }
 
-    static ReviveState() => GameReset.Register(() => Reviving = false);
+    static ReviveState() => GameReset.Register(typeof(ReviveState), () => Reviving = false);
 
     public event Action? OnStateEntered;
 
