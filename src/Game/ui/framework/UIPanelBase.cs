@@ -10,7 +10,7 @@ public abstract class UIPanelBase : Behaviour
     private const float LineHeight = 28f;
 
     private int _focus;
-    private bool _openedThisFrame;
+    private int _openedFrame = -1;
     private string[]? _focusedCaptions;
 
     protected abstract string Title { get; }
@@ -38,16 +38,13 @@ public abstract class UIPanelBase : Behaviour
     {
         _focus = 0;
         // The key that opened the panel must not press its first button in the same frame.
-        _openedThisFrame = true;
+        _openedFrame = Time.FrameCount;
     }
 
     protected override void Update()
     {
-        if (_openedThisFrame)
-        {
-            _openedThisFrame = false;
+        if (Time.FrameCount == _openedFrame)
             return;
-        }
         int count = Actions.Length;
         if (count > 0 && Input.KeyPressed(Key.Down))
             _focus = (_focus + 1) % count;
