@@ -9,6 +9,8 @@ public static class MainSceneLoader
 
     public static void Load()
     {
+        // The scene names the game's component types; their assembly must be loaded before it is read.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(global::Game).Module.ModuleHandle);
         Scenes.Loaded += OnLoaded;
         Scenes.Load(SceneName);
     }

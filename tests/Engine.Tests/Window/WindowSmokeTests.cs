@@ -87,4 +87,27 @@ public sealed class WindowSmokeTests
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("usage:", result.Errors);
     }
+
+    [Theory]
+    [InlineData("no-such-file.keys", null, "--input-script no-such-file.keys")]
+    [InlineData("bad.keys", "12 Jump\n", "line 1: unknown key \"Jump\"")]
+    public void A_key_script_that_cannot_be_read_is_refused_before_the_window_opens(string file, string? content, string message)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-keys-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string path = Path.Combine(folder, file);
+            if (content != null)
+                File.WriteAllText(path, content);
+            AppProcess.Result result = AppProcess.Run(
+                ["--input-script", content == null ? file : path, "--frames", "1"], new Dictionary<string, string?>(), TimeSpan.FromSeconds(60));
+            Assert.Equal(2, result.ExitCode);
+            Assert.Contains(message, result.Errors);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
