@@ -1,4 +1,7 @@
-/// <summary>The named physics layers; indices are looked up by name on first use.</summary>
+/// <summary>
+/// The game's physics layers by name; the project's <c>layers.json</c> gives their indices, looked up again
+/// whenever the engine's layer names change.
+/// </summary>
 public static class LayerMasks
 {
     public static Layer LTouchable = new("Touchable");
@@ -41,12 +44,14 @@ public static class LayerMasks
     public struct Layer
     {
         private int _layer;
+        private int _layersVersion;
         private readonly string _layerName;
 
         public Layer(string name)
         {
             _layerName = name;
             _layer = -1;
+            _layersVersion = -1;
         }
 
         public string Name => _layerName;
@@ -55,8 +60,11 @@ public static class LayerMasks
         {
             get
             {
-                if (_layer < 0)
+                if (_layer < 0 || _layersVersion != Layers.Version)
+                {
                     _layer = Layers.IndexOf(_layerName);
+                    _layersVersion = Layers.Version;
+                }
                 return _layer;
             }
         }

@@ -13,9 +13,9 @@ public class FreshHostTests
         Directory.CreateDirectory(folder);
         try
         {
-            Resources.Provider = MetaServices.BakedContent();
+            EnginePlatform.Current.Resources = MetaServices.BakedContent();
             var path = Path.Combine(folder, "prefs.json");
-            Preferences.Store = PreferencesStore.Open(path);
+            EnginePlatform.Current.Preferences = PreferencesStore.Open(path);
             var root = MetaManager.Instance;
             root.AppLoadedActions();
             root.SaveGameStateOutsideRun();
