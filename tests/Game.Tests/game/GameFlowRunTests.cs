@@ -76,6 +76,7 @@ public class GameFlowRunTests : GameEngineTest
         Host.Step();
         var machine = GameStateMachine.Instance!;
         Assert.Same(machine.LoadingGameState, machine.CurrentState);
+        Assert.Equal(UIScreenID.LOAD_SCREEN, UIScreenController.Instance!.CurrentScreenID);
         Assert.Equal(1, Globals.Flow.CoreFlowStarts);
         Assert.True(Globals.Flow.DailyQuestFlow.Active);
         Assert.Equal("https://mock.prod.mirk.invalid/", Globals.RequestLayer.BaseUrl);
@@ -85,6 +86,27 @@ public class GameFlowRunTests : GameEngineTest
         Host.RunFrames(20);
         Assert.Same(machine.Home, machine.CurrentState);
         Assert.Equal(UIScreenID.START_SCREEN, UIScreenController.Instance!.CurrentScreenID);
+    }
+
+    [Fact]
+    public void While_the_game_is_paused_no_state_is_updated_and_a_requested_switch_waits_for_the_first_unpaused_frame()
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 20);
+        int flowUpdates = Globals.Flow.Updates;
+        VaroTime.Instance.IsPaused = true;
+        machine.SwitchState(machine.EnteringPlay);
+        Host.RunFrames(5);
+        Assert.Same(machine.Home, machine.CurrentState);
+        Assert.True(machine.IsTransitioning);
+        // The backend flows go on while paused.
+        Assert.Equal(flowUpdates + 5, Globals.Flow.Updates);
+        VaroTime.Instance.IsPaused = false;
+        Host.Step();
+        Assert.Same(machine.EnteringPlay, machine.CurrentState);
     }
 
     private static void DestroyScene()
