@@ -7,12 +7,12 @@ public static class MainSceneLoader
 {
     public const string SceneName = "Main";
 
-    public static void Load()
+    public static SceneLoadOperation Load()
     {
         // The scene names the game's component types; their assembly must be loaded before it is read.
         System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(global::Game).Module.ModuleHandle);
         Scenes.Loaded += OnLoaded;
-        Scenes.Load(SceneName);
+        return Scenes.LoadAsync(SceneName);
     }
 
     private static void OnLoaded(Scene scene, LoadMode mode)

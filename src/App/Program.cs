@@ -9,6 +9,7 @@ public static class Program
     public const int ExitUsage = 2;
     public const int ExitNoDisplay = 3;
     public const int ExitNoWindow = 4;
+    public const int ExitContent = 5;
 
     public static int Main(string[] args)
     {
@@ -22,6 +23,22 @@ public static class Program
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(AppOptions.Usage);
             return ExitUsage;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(AppOptions.Help);
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(Application.ProductName + " " + Application.Version + " (engine " + Application.EngineVersion + ")");
+            return 0;
+        }
+
+        if (ContentCheck.FindProblem() is { } problem)
+        {
+            Console.Error.WriteLine("Mirk: " + problem);
+            return ExitContent;
         }
 
         KeyScript? script = null;
@@ -64,10 +81,14 @@ public static class Program
         using var host = opened;
         DesktopServices.Install();
         RenderBenchScene? bench = null;
+        var content = new ContentCheck();
         switch (options.Scene)
         {
             case RenderTestScene.Name:
                 RenderTestScene.Build();
+                break;
+            case MotionTestScene.Name:
+                MotionTestScene.Build();
                 break;
             case RenderBenchScene.Name:
                 RenderBenchScene.Build();
@@ -78,13 +99,18 @@ public static class Program
                 }
                 break;
             case AppOptions.BootScene:
-                BootSceneLoader.Load();
+                content.Watch(BootSceneLoader.Load());
                 break;
             default:
-                MainSceneLoader.Load();
+                content.Watch(MainSceneLoader.Load());
                 break;
         }
         int code = host.Run();
+        if (content.SceneFailure is { } failure)
+        {
+            Console.Error.WriteLine("Mirk: " + failure);
+            return ExitContent;
+        }
         if (bench is not null && host.GpuBackend is { } backend)
             bench.Report(backend);
         return code;

@@ -163,13 +163,13 @@ public static class RenderTestScene
         return root;
     }
 
-    static Vector3 Direction(float yawDegrees, float elevationDegrees)
+    private static Vector3 Direction(float yawDegrees, float elevationDegrees)
     {
         float yaw = yawDegrees * MathF.PI / 180f, up = elevationDegrees * MathF.PI / 180f;
         return new Vector3(MathF.Sin(yaw) * MathF.Cos(up), MathF.Sin(up), MathF.Cos(yaw) * MathF.Cos(up));
     }
 
-    static void Probe(Camera camera, string name, Vector3 world)
+    private static void Probe(Camera camera, string name, Vector3 world)
     {
         Vector3 s = camera.WorldToScreenPoint(world);
         int x = (int)MathF.Round(s.X), y = Screen.Height - 1 - (int)MathF.Round(s.Y);
