@@ -107,6 +107,9 @@ public class Game : SingletonComponent<Game>
         set => _bonusTimeSpeedModifier = value;
     }
 
+    /// <summary>The scene's lane camera rig, found and initialised at start.</summary>
+    public LaneCameraV2? LaneCamera { get; private set; }
+
     public float SpeedAtGameTime(float gameTime) => _speedCurve.Evaluate(gameTime);
 
     /// <summary>
@@ -254,6 +257,8 @@ public class Game : SingletonComponent<Game>
         InitializeTimeTable(DefaultTimeTableDelta);
         Globals.WorkLoadQueue?.Initialize();
         Globals.Level?.Initialize();
+        LaneCamera = FindHelpers.FindObjectInScene<LaneCameraV2>();
+        LaneCamera?.Initialize();
         _character = Character.Instance;
         _character?.Initialize(_random);
 
