@@ -16,4 +16,10 @@ public class Game : SingletonComponent<Game>
 
     /// <summary>Real seconds at which the run reaches the beat at the current speed; 0 for a beat of 0 or less.</summary>
     public float EstimateRealtimeAtBeat(float beat) => beat <= 0f ? 0f : beat / (Speed / UNIT_LENGTH);
+
+    /// <summary>The beat the run reaches at a real time at the current speed; 0 for a time of 0 or less.</summary>
+    public float EstimateBeatAtRealtime(float realTime) => realTime <= 0f ? 0f : realTime * (Speed / UNIT_LENGTH);
+
+    /// <summary>The run speed at a beat; the current speed until the speed curve exists.</summary>
+    public float SpeedAtGameTime(float gameTime) => Speed;
 }

@@ -39,4 +39,31 @@ public static class Globals
             return _difficultyManager;
         }
     }
+
+    private static Level? _level;
+    private static WorkLoadQueue? _workLoadQueue;
+
+    /// <summary>The scene's level, found on first use and cached.</summary>
+    public static Level? Level
+    {
+        get
+        {
+            if (!EngineObject.IsAlive(_level))
+                _level = FindHelpers.FindObjectInScene<Level>();
+            return _level;
+        }
+        set => _level = value;
+    }
+
+    /// <summary>The scene's work queue, found on first use and cached.</summary>
+    public static WorkLoadQueue? WorkLoadQueue
+    {
+        get
+        {
+            if (!EngineObject.IsAlive(_workLoadQueue))
+                _workLoadQueue = FindHelpers.FindObjectInScene<WorkLoadQueue>();
+            return _workLoadQueue;
+        }
+        set => _workLoadQueue = value;
+    }
 }

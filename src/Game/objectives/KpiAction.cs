@@ -10,4 +10,7 @@ public enum Action
     ActionObtain = 8,
     ActionSpend = 9,
     ActionUpgrade = 11,
+    ActionScore = 6,
+    ActionExit = 14,
+    ActionHit = 16,
 }

@@ -22,4 +22,7 @@ public enum Entity
     StormToken = 42,
     FireToken = 43,
     PetRam = 47,
+    Combo = 24,
+    GroundMinion = 27,
+    AirMinion = 28,
 }
