@@ -43,6 +43,15 @@ public static class Globals
     private static Level? _level;
     private static WorkLoadQueue? _workLoadQueue;
 
+    static Globals()
+    {
+        GameReset.Register(() =>
+        {
+            _level = null;
+            _workLoadQueue = null;
+        });
+    }
+
     /// <summary>The scene's level, found on first use and cached.</summary>
     public static Level? Level
     {
