@@ -8,6 +8,8 @@ public class Game : SingletonComponent<Game>
     /// <summary>The run's position in beats, published at every clock step.</summary>
     public static float BeatTime { get; internal set; }
 
+    static Game() => GameReset.Register(typeof(Game), () => BeatTime = 0f);
+
     public float Speed { get; set; } = 10f;
 
     public float ElapsedPlayTime { get; internal set; }

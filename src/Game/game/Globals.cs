@@ -29,6 +29,15 @@ public static class Globals
 
     private static DifficultyTierManager? _difficultyManager;
 
+    static Globals() => GameReset.Register(typeof(Globals), () =>
+    {
+        _scoreManager = null;
+        _requestLayer = null;
+        _flow = null;
+        _difficultyManager = null;
+        GameVersion = new("1.0.0", "desktop", 1, false);
+    });
+
     /// <summary>The run's difficulty-tier manager, found on first use and cached.</summary>
     public static DifficultyTierManager? DifficultyManager
     {
