@@ -35,6 +35,8 @@ public static class Globals
         _requestLayer = null;
         _flow = null;
         _difficultyManager = null;
+        _level = null;
+        _workLoadQueue = null;
         GameVersion = new("1.0.0", "desktop", 1, false);
     });
 
@@ -51,15 +53,6 @@ public static class Globals
 
     private static Level? _level;
     private static WorkLoadQueue? _workLoadQueue;
-
-    static Globals()
-    {
-        GameReset.Register(() =>
-        {
-            _level = null;
-            _workLoadQueue = null;
-        });
-    }
 
     /// <summary>The scene's level, found on first use and cached.</summary>
     public static Level? Level

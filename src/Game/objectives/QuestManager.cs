@@ -5,7 +5,7 @@ public static class QuestManager
 {
     static QuestManager()
     {
-        GameReset.Register(() =>
+        GameReset.Register(typeof(QuestManager), () =>
         {
             QuestData = null;
             IsNextQuestEventDungeon = false;

@@ -25,7 +25,7 @@ public class WorldAssets : Behaviour
 
     static WorldAssets()
     {
-        GameReset.Register(() => BendEnabledSource = null);
+        GameReset.Register(typeof(WorldAssets), () => BendEnabledSource = null);
     }
 
     public SkySettings Sky => _skySettings;

@@ -27,7 +27,7 @@ public class Level : Behaviour
 
     static Level()
     {
-        GameReset.Register(() =>
+        GameReset.Register(typeof(Level), () =>
         {
             OnWorldEntered = null;
             OnWorldExited = null;

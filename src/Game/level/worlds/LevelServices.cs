@@ -12,7 +12,7 @@ public static class LevelServices
 
     static LevelServices()
     {
-        GameReset.Register(() =>
+        GameReset.Register(typeof(LevelServices), () =>
         {
             FallbackRandom.SetGenerator(new MTRandomGen(5489u, 0));
             FeatureOverride = null;
