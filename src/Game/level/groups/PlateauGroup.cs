@@ -54,6 +54,16 @@ public class PlateauGroup : Behaviour
     public bool SpawnLeftCliffs => _spawnLeftCliffs;
     public bool SpawnRightCliffs => _spawnRightCliffs;
     public bool IsActivationPending => _activationWorkloadQueueEntry != null;
+    public Component[] MirrorableInternals => _mirrorableInternals;
+
+    /// <summary>The authored transforms of objects one, two or three lanes wide.</summary>
+    public Transform[] WidthMirrorables(int width) => width switch
+    {
+        1 => _width1Mirrorables,
+        2 => _width2Mirrorables,
+        3 => _width3Mirrorables,
+        _ => [],
+    };
 
     public int MinSpawnBeat => LevelConstants.Nearest(LevelServices.EstimateBeatAtRealtime(_info.MinSpawnTierTime));
     public int MaxSpawnBeat => LevelConstants.Nearest(LevelServices.EstimateBeatAtRealtime(_info.MaxSpawnTierTime));
