@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene boot|render-test|bench-render] [--bench-render] [--stats]"
+    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene boot|render-test|bench-render|level-test] [--bench-render] [--stats]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR]";
     public const int DefaultCaptureFrames = 30;
     public const string BootScene = "boot";
@@ -16,7 +16,7 @@ public sealed class AppOptions
     /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
     public int Frames { get; private init; }
 
-    /// <summary>The scene built at start: "boot", "render-test" or "bench-render".</summary>
+    /// <summary>The scene built at start: "boot", "render-test", "bench-render" or "level-test".</summary>
     public string Scene { get; private init; } = BootScene;
 
     public bool Benchmark => Scene == RenderBenchScene.Name;
@@ -56,9 +56,9 @@ public sealed class AppOptions
                     i++;
                     break;
                 case "--scene":
-                    if (i + 1 >= args.Length || args[i + 1] is not (BootScene or RenderTestScene.Name or RenderBenchScene.Name))
+                    if (i + 1 >= args.Length || args[i + 1] is not (BootScene or RenderTestScene.Name or RenderBenchScene.Name or LevelTestScene.Name))
                     {
-                        error = "--scene needs one of boot, render-test, bench-render";
+                        error = "--scene needs one of boot, render-test, bench-render, level-test";
                         return false;
                     }
                     scene = args[++i];

@@ -54,6 +54,9 @@ public static class Program
             case RenderTestScene.Name:
                 RenderTestScene.Build();
                 break;
+            case LevelTestScene.Name:
+                LevelTestScene.Build();
+                break;
             case RenderBenchScene.Name:
                 RenderBenchScene.Build();
                 if (host.GpuBackend is { } gpu)
