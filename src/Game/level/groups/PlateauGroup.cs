@@ -22,7 +22,8 @@ public class PlateauGroup : Behaviour
     [Serialized] private Transform[] _width1Mirrorables = [];
     [Serialized] private Transform[] _width2Mirrorables = [];
     [Serialized] private Transform[] _width3Mirrorables = [];
-    private int _cellSpanZ;
+    // Set at every laying from the exit anchor; an authored value serves groups placed without laying.
+    [Serialized] private int _cellSpanZ;
     private Vector3i _cellPosition;
     private bool _spawnLeftCliffs;
     private bool _spawnRightCliffs;
@@ -78,6 +79,8 @@ public class PlateauGroup : Behaviour
         _created = true;
         var body = SceneObject.GetComponent<RigidBody>() ?? SceneObject.AddComponent<RigidBody>();
         body.IsKinematic = true;
+        if (_plateaus.Length == 0)
+            GatherPlateaus();
         for (var i = 0; i < _plateaus.Length; i++)
             _plateaus[i].InitializeWithParentGroup(this);
         Array.Sort(_plateaus, static (a, b) => a.LocalCellPosition.z.CompareTo(b.LocalCellPosition.z));
@@ -85,6 +88,34 @@ public class PlateauGroup : Behaviour
         _cachedAnchor.RelativeCellOffsetY = _info.ExitAnchor.RelativeCellOffsetY;
         _cachedAnchor.RelativeCellOffsetZ = _info.ExitAnchor.RelativeCellOffsetZ;
         _manager = Globals.Level?.PlateauManager;
+    }
+
+    /// <summary>A group authored without its plateau list: the child plateaus, and its lowest bottom and top levels.</summary>
+    private void GatherPlateaus()
+    {
+        var found = new List<Plateau>();
+        SceneObject.GetComponentsInChildren(true, found);
+        _plateaus = found.ToArray();
+        if (_plateaus.Length == 0)
+            return;
+        _localMinCellZ = int.MaxValue;
+        _localMinTopCellY = int.MaxValue;
+        for (var i = 0; i < _plateaus.Length; i++)
+        {
+            var local = LevelConstants.CellFromPositionRounded(Transform.InverseTransformPoint(_plateaus[i].Transform.Position));
+            _localMinCellZ = Math.Min(_localMinCellZ, local.y);
+            _localMinTopCellY = Math.Min(_localMinTopCellY, local.y + _plateaus[i].CellSpan.y);
+        }
+    }
+
+    /// <summary>Places the group with its entry at the cell, outside any generator (tests and tools).</summary>
+    public void LayAt(Vector3i entryCell)
+    {
+        Create();
+        _cellPosition = entryCell;
+        Transform.Position = LevelConstants.PositionFromCell(entryCell);
+        for (var i = 0; i < _plateaus.Length; i++)
+            _plateaus[i].RecomputeCellPosition(this);
     }
 
     public void LayLogic(Vector3i position, bool generateLeftCliffs, bool generateRightCliffs, LevelSectionBase? sourceSection, World world, VaroRandom random)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using VARO.Components.Utilities;
 
+using Mirk.Game.Tests.Support;
+
 namespace Mirk.Game.Tests.Level.Grid;
 
 public class LevelConstantsTests

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Mirk.Game.Tests.Level.Support;
+
 using Mirk.Game.Tests.Support;
 using VARO.Components.Utilities;
-using static Mirk.Game.Tests.Level.Support.LevelTemplates;
+using static Mirk.Game.Tests.Support.LevelTemplates;
 
 namespace Mirk.Game.Tests.Level.Groups;
 

@@ -1,4 +1,3 @@
-using Mirk.Game.Tests.Level.Support;
 using Mirk.Game.Tests.Support;
 using static SectionGroupTagManager;
 

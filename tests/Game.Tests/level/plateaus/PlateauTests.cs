@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mirk.Game.Tests.Support;
 using VARO.Components.Utilities;
-using static Mirk.Game.Tests.Level.Support.LevelTemplates;
+using static Mirk.Game.Tests.Support.LevelTemplates;
 
 namespace Mirk.Game.Tests.Level.Plateaus;
 

@@ -1,4 +1,4 @@
-using Mirk.Game.Tests.Level.Support;
+using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.Level.Sections;
 

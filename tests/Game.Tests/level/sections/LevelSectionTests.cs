@@ -1,6 +1,5 @@
-using Mirk.Game.Tests.Level.Support;
 using Mirk.Game.Tests.Support;
-using static Mirk.Game.Tests.Level.Support.LevelTemplates;
+using static Mirk.Game.Tests.Support.LevelTemplates;
 
 namespace Mirk.Game.Tests.Level.Sections;
 

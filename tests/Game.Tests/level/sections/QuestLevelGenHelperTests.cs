@@ -1,5 +1,7 @@
 using KPI;
 
+using Mirk.Game.Tests.Support;
+
 namespace Mirk.Game.Tests.Level.Sections;
 
 public class QuestLevelGenHelperTests : Mirk.Game.Tests.Support.GameEngineTest

@@ -1,6 +1,6 @@
 using System.Numerics;
 using KPI;
-using Mirk.Game.Tests.Level.Support;
+
 using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.Level.Worlds;

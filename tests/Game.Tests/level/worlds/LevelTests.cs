@@ -1,5 +1,5 @@
 using System.Numerics;
-using Mirk.Game.Tests.Level.Support;
+
 using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.Level.Worlds;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using MetaItems;
 
-namespace Mirk.Game.Tests.Level.Support;
+namespace Mirk.Game.Tests.Support;
 
 /// <summary>
 /// The authored level in a headless scene: the run clock, a work queue and the level template's instance, with the

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Mirk.Game.Tests.Level.Support;
+namespace Mirk.Game.Tests.Support;
 
 /// <summary>Small plateau-group templates built from text, as authored content is.</summary>
 public static class LevelTemplates

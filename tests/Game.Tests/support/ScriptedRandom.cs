@@ -1,4 +1,4 @@
-namespace Mirk.Game.Tests.Level.Support;
+namespace Mirk.Game.Tests.Support;
 
 /// <summary>A stream that hands out the given draws in order, then zeros; Range(0, n) of a draw u is u mod n.</summary>
 public sealed class ScriptedRandom : IRandomGen
