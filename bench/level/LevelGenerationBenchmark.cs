@@ -35,9 +35,7 @@ public class LevelGenerationBenchmark
         game.RandomGenerator.SetGenerator(new MTRandomGen(99u, 0));
         _random = game.RandomGenerator;
         _queue = new SceneObject("WorkLoadQueue").AddComponent<WorkLoadQueue>();
-        Globals.WorkLoadQueue = _queue;
         _level = EngineObject.Instantiate(Resources.Load<SceneObject>("Level/Level")!).GetComponent<global::Level>()!;
-        Globals.Level = _level;
         _level.Initialize();
         _level.EnterFirstWorld();
         _queue.WorkUntilDone();

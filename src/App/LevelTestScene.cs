@@ -26,10 +26,8 @@ public static class LevelTestScene
         // A seed whose first skin draw is the main world's first skin name (grass).
         game.RandomGenerator.SetGenerator(new MTRandomGen(SeedForFirstDraw(3, 0), 0));
         var queue = SceneParts.Child("WorkLoadQueue", root).AddComponent<WorkLoadQueue>();
-        Globals.WorkLoadQueue = queue;
         var template = Resources.Load<SceneObject>("Level/Level") ?? throw new InvalidOperationException("no level template");
         var level = EngineObject.Instantiate(template).GetComponent<global::Level>()!;
-        Globals.Level = level;
         level.Initialize();
         level.EnterFirstWorld();
         queue.WorkUntilDone();

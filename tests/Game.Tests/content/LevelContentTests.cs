@@ -16,7 +16,6 @@ public class LevelContentTests : GameEngineTest
         var levelTemplate = Resources.Load<SceneObject>("Level/Level");
         Assert.NotNull(levelTemplate);
         var level = EngineObject.Instantiate(levelTemplate).GetComponent<global::Level>()!;
-        Globals.Level = level;
         LevelServices.FeatureOverride = _ => false;
         LevelServices.CheckpointPortalGeneratorOverride = new CheckpointPortalGenerator(new MetaItems.CheckpointsGameData());
         level.Initialize();
@@ -186,6 +185,16 @@ public class LevelContentTests : GameEngineTest
         }
         Assert.Equal(keys.Length, fogs.Count);
         Assert.True(LevelContentWriter.MainGroups.Length >= 30);
+    }
+
+    [Fact]
+    public void The_main_scene_s_level_is_the_level_template()
+    {
+        static string Components(System.Text.Json.JsonElement node) => System.Text.Json.JsonSerializer.Serialize(node.GetProperty("components"));
+        using var scene = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(ContentParent, "content/Scenes/Main.scene.json")));
+        using var template = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(ContentParent, "content/Resources/Level/Level.json")));
+        var level = scene.RootElement.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("name").GetString() == "Level");
+        Assert.Equal(Components(template.RootElement), Components(level));
     }
 
     [Fact]

@@ -20,8 +20,6 @@ public sealed class LevelFixture
         Queue = new SceneObject("WorkLoadQueue").AddComponent<WorkLoadQueue>();
         var template = Resources.Load<SceneObject>("Level/Level") ?? throw new InvalidOperationException("no level template");
         Level = EngineObject.Instantiate(template).GetComponent<global::Level>()!;
-        Globals.Level = Level;
-        Globals.WorkLoadQueue = Queue;
         Level.Initialize();
     }
 

@@ -56,6 +56,7 @@ public class Level : Behaviour
     public PlateauGroupTagManager? PlateauGroupTagManager { get; private set; }
     public float StartingGameTime { get; set; }
     public World? CurrentWorld => _currentWorld;
+    public bool HasCurrentWorld => _currentWorld != null;
     public World? DefaultWorld => _defaultWorld;
     public World? EventWorld => _eventWorld;
     public World? BonusTimeWorld => _bonusTimeWorld;

@@ -27,11 +27,11 @@ public class QuestLevelGenHelperTests : Mirk.Game.Tests.Support.GameEngineTest
     [Fact]
     public void Scores_are_booked_at_the_base_multiplier_rounded_down_and_coins_as_one_gold_pickup()
     {
-        Globals.ScoreManager.BaseMultiplier = 1.5f;
+        Globals.ScoreManager.SetLevelMultiplier(0.5f);
         var score = Counting(KPI.Action.ActionScore);
         QuestLevelGenHelper.PreregisterKillAndComboHit(Entry(EncounterEntryType.Goon, 1, 7), score);
         Assert.Equal(10, score.CurrentProgression);
-        Globals.ScoreManager.BaseMultiplier = 1f;
+        Globals.ScoreManager.SetLevelMultiplier(0f);
 
         var gold = Counting(KPI.Action.ActionPickup, Entity.Gold);
         QuestLevelGenHelper.PreregisterCoinPickup(7, gold);
