@@ -107,6 +107,9 @@ public class Game : SingletonComponent<Game>
         set => _bonusTimeSpeedModifier = value;
     }
 
+    /// <summary>The scene's lane camera rig, found and initialised at start.</summary>
+    public LaneCameraV2? LaneCamera { get; private set; }
+
     public float SpeedAtGameTime(float gameTime) => _speedCurve.Evaluate(gameTime);
 
     /// <summary>
@@ -254,6 +257,8 @@ public class Game : SingletonComponent<Game>
         InitializeTimeTable(DefaultTimeTableDelta);
         Globals.WorkLoadQueue?.Initialize();
         Globals.Level?.Initialize();
+        LaneCamera = FindHelpers.FindObjectInScene<LaneCameraV2>();
+        LaneCamera?.Initialize();
         _character = Character.Instance;
         _character?.Initialize(_random);
 
@@ -317,6 +322,22 @@ public class Game : SingletonComponent<Game>
     }
 
     private void HandleDeathStateEntered() => _bonusTimeSpeedModifier = 0f;
+
+    /// <summary>
+    /// The bonus portal opened: after <paramref name="delay"/> seconds the modifier eases over
+    /// <paramref name="easeIn"/> seconds so that curve plus modifier reaches the bonus-time target speed, whatever
+    /// the curve gives meanwhile; it keeps its last value afterwards. Runs on <paramref name="host"/>, whose
+    /// stopped routines cancel it.
+    /// </summary>
+    public void BeginBonusTimeSpeedUp(Behaviour host, float delay, float easeIn) =>
+        host.StartRoutine(pTween.Wait(delay, _ => host.StartRoutine(pTween.To(easeIn,
+            t => _bonusTimeSpeedModifier = t * (_bonusTimeTargetSpeed - _speedCurve.Evaluate(_gameTime))))));
+
+    /// <summary>Bonus time's speed ends: the modifier eases to 0 over 1.5 seconds, on <paramref name="host"/>.</summary>
+    public void EndBonusTimeSpeed(Behaviour host)
+    {
+        host.StartRoutine(pTween.To(1.5f, t => _bonusTimeSpeedModifier *= 1f - t));
+    }
 
     private void SubscribeAbilityModifiers()
     {

@@ -26,6 +26,7 @@ public class Globals : Behaviour
     private static TutorialHandleManager? _tutorialHandleManager;
     private static DifficultyTierManager? _difficultyManager;
     private static MainMenuBackground? _mainMenuBackground;
+    private static CharacterCamera? _characterCamera;
     private static WorkLoadQueue? _workLoadQueue;
     private static GameVersion? _gameVersion;
     private static IRequestLayer? _requestLayer;
@@ -46,6 +47,7 @@ public class Globals : Behaviour
             _tutorialHandleManager = null;
             _difficultyManager = null;
             _mainMenuBackground = null;
+            _characterCamera = null;
             _workLoadQueue = null;
             _gameVersion = null;
             _requestLayer = null;
@@ -92,6 +94,8 @@ public class Globals : Behaviour
 
     public static MainMenuBackground? MainMenuBackground => Lookup(ref _mainMenuBackground);
 
+    public static CharacterCamera? CharacterCamera => Lookup(ref _characterCamera);
+
     public static WorkLoadQueue? WorkLoadQueue => Lookup(ref _workLoadQueue);
 
     public static GameVersion? GameVersion => Lookup(ref _gameVersion);
@@ -135,6 +139,7 @@ public class Globals : Behaviour
         Lookup(ref _difficultyManager);
         Lookup(ref _characterMotion);
         Lookup(ref _level);
+        Lookup(ref _characterCamera);
         Lookup(ref _mainMenuBackground);
         Lookup(ref _workLoadQueue);
         Lookup(ref _gameVersion);

@@ -142,4 +142,34 @@ public class GameTests : GameEngineTest
         var second = new VaroRandom(_game.MakeRunRandomGen());
         Assert.Equal(first.NextUint(), second.NextUint());
     }
+
+    private sealed class RoutineHost : Behaviour
+    {
+    }
+
+    [Fact]
+    public void Bonus_time_eases_the_speed_to_its_target_after_the_delay_and_back_to_zero_and_a_stopped_host_cancels_it()
+    {
+        var host = Make<RoutineHost>("Bonus time");
+        _game.BeginBonusTimeSpeedUp(host, 0.5f, 1f);
+        Host.RunFrames(20);
+        Assert.Equal(0f, _game.BonusTimeSpeedModifier);
+        Host.RunFrames(40);
+        Assert.InRange(_game.BonusTimeSpeedModifier, 0.1f, 4.9f);
+        Host.RunFrames(40);
+        // Curve speed 15 at beat 0 plus the modifier reaches the target 20.
+        Assert.Equal(5f, _game.BonusTimeSpeedModifier, 4);
+        Assert.Equal(20f, _game.ComputeSpeed(_game.SpeedAtGameTime(0f), false, false).SemiPersistent, 4);
+
+        _game.EndBonusTimeSpeed(host);
+        Host.RunFrames(100);
+        Assert.Equal(0f, _game.BonusTimeSpeedModifier, 4);
+
+        _game.BeginBonusTimeSpeedUp(host, 0f, 1f);
+        Host.RunFrames(10);
+        host.StopAllRoutines();
+        float held = _game.BonusTimeSpeedModifier;
+        Host.RunFrames(60);
+        Assert.Equal(held, _game.BonusTimeSpeedModifier);
+    }
 }

@@ -15,6 +15,8 @@ public class DeathState : Behaviour, IGameState
 
     public void OnEnter()
     {
+        if (Globals.CharacterCamera is { } camera)
+            camera.Enabled = false;
         Globals.AbilityManager?.PostRunActions();
         Globals.MainMenuBackground?.ResetIntroAnimation();
         if (!UIRoot.AnyActive())
@@ -44,5 +46,7 @@ public class DeathState : Behaviour, IGameState
     {
         Globals.ScoreManager.ResetScore();
         Character.Instance?.AvailableTargets.ResetTargetList();
+        if (Globals.CharacterCamera is { } camera)
+            camera.Enabled = true;
     }
 }

@@ -7,6 +7,7 @@ public class HomeState : Behaviour, IGameState
     [Serialized] private UIRoot? _guiRoot;
     private Character? _character;
     private MainMenuBackground? _mainMenuBackground;
+    private CharacterCamera? _characterCamera;
 
     /// <summary>Raised at the end of entry.</summary>
     public event Action? OnStateEntered;
@@ -17,6 +18,7 @@ public class HomeState : Behaviour, IGameState
             _guiRoot = SceneObject.FindFirst<UIRoot>(true);
         _character = Character.Instance;
         _mainMenuBackground = Globals.MainMenuBackground;
+        _characterCamera = Globals.CharacterCamera;
     }
 
     public void OnEnter()
@@ -30,6 +32,12 @@ public class HomeState : Behaviour, IGameState
                 _character.Transform.Position = background.CharacterRoot.Position;
                 _character.Transform.Rotation = background.CharacterRoot.Rotation;
             }
+            if (_characterCamera != null && background.CameraHomePosition is { } home)
+            {
+                _characterCamera.Transform.Position = home.Position;
+                _characterCamera.Transform.Rotation = home.Rotation;
+                _characterCamera.TargetTransform = home;
+            }
             background.Environment?.SetActive(true);
         }
         _character?.MenuStateSetup();
@@ -42,6 +50,15 @@ public class HomeState : Behaviour, IGameState
 
     public void UpdateState()
     {
+        var screens = UIScreenController.Instance;
+        bool onStart = screens == null || screens.CurrentScreen == null || screens.CurrentScreenID == UIScreenID.START_SCREEN;
+        if (_characterCamera != null)
+        {
+            if (onStart)
+                _characterCamera.Enabled = true;
+            else if (screens is not { LoadingScreen: true })
+                _characterCamera.Enabled = false;
+        }
         if (!AnyInterfaceRoot())
         {
             var machine = GameStateMachine.Instance!;
