@@ -93,6 +93,9 @@ public static class Program
             case LightsUiTestScene.Name:
                 LightsUiTestScene.Build();
                 break;
+            case LevelTestScene.Name:
+                LevelTestScene.Build();
+                break;
             case RenderBenchScene.Name:
                 RenderBenchScene.Build();
                 if (host.GpuBackend is { } gpu)
