@@ -6,8 +6,9 @@ namespace Mirk.Engine;
 /// Plays a controller's layers of state machines on its object's tree. Each update (FRAME step 8, or
 /// <see cref="Advance"/>) moves every layer's play heads, takes at most one transition per layer (any-state
 /// transitions first, then the current state's, in list order; a trigger is consumed by the transition that uses
-/// it), writes the blended pose and then delivers the clip events passed. Enabling restarts from the default
-/// states and parameters; assigning another controller does the same.
+/// it), writes the blended pose and then delivers the clip events passed. Every value the controller's clips drive
+/// is written each update: where no playing clip drives it, it returns to the value found when it was first bound.
+/// Enabling restarts from the default states and parameters; assigning another controller does the same.
 /// </summary>
 public sealed class Animator : Behaviour
 {
