@@ -1,0 +1,76 @@
+using CsCheck;
+
+namespace Mirk.Engine.Tests.Inputs;
+
+public class KeyScriptTests
+{
+    [Fact]
+    public void A_script_taps_its_keys_on_the_given_frames_over_the_inner_source()
+    {
+        var inner = new ScriptedInput();
+        inner.HoldKey(Key.Left);
+        var script = KeyScript.Parse("# start, then pause\n3 Return\n\n5 escape space\n3 Down\n");
+        script.Inner = inner;
+        Assert.Equal([3, 5], script.Frames);
+
+        var tapped = new List<string>();
+        for (int frame = 1; frame <= 6; frame++)
+        {
+            var sample = new InputSample();
+            ((IInputSource)script).Sample(sample);
+            Assert.True(sample.KeysHeld[(int)Key.Left]);
+            foreach (var key in Enum.GetValues<Key>())
+            {
+                if (key != Key.None && sample.KeysTapped[(int)key])
+                    tapped.Add(frame + " " + key);
+            }
+        }
+        Assert.Equal(["3 Down", "3 Return", "5 Space", "5 Escape"], tapped);
+    }
+
+    [Theory]
+    [InlineData("0 Return", "line 1")]
+    [InlineData("x Return", "not a frame number")]
+    [InlineData("-2 Return", "not a frame number")]
+    [InlineData("4", "no key after frame 4")]
+    [InlineData("\n4 Enterr", "line 2: unknown key \"Enterr\"")]
+    [InlineData("4 None", "unknown key")]
+    [InlineData("4 7", "unknown key")]
+    public void A_faulty_line_is_refused_with_its_number(string text, string message)
+    {
+        var error = Assert.Throws<FormatException>(() => KeyScript.Parse(text));
+        Assert.Contains(message, error.Message);
+    }
+
+    private static readonly Gen<string> Token = Gen.OneOf(
+        Gen.Int[-3, 400].Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        Gen.OneOf("Return", "escape", "SPACE", "Down", "None", "Jump", "#", "F12", "Digit4", "9x", "\t", "\r"),
+        Gen.String[Gen.Char.AlphaNumeric, 0, 6]);
+
+    private static readonly Gen<string> Script =
+        Gen.Select(Token.Array[0, 4], Gen.OneOf(" ", "  ", "\t")).Select((tokens, gap) => string.Join(gap, tokens)).Array[0, 6]
+            .Select(lines => string.Join("\n", lines));
+
+    [Fact]
+    public void Any_text_either_reads_as_taps_on_frames_of_at_least_one_or_is_refused_with_a_format_error()
+    {
+        Script.Sample(text =>
+        {
+            KeyScript script;
+            try
+            {
+                script = KeyScript.Parse(text);
+            }
+            catch (FormatException e)
+            {
+                return e.Message.StartsWith("line ", StringComparison.Ordinal);
+            }
+            foreach (int frame in script.Frames)
+            {
+                if (frame < 1 || script.KeysAt(frame).Count == 0 || script.KeysAt(frame).Contains(Key.None))
+                    return false;
+            }
+            return true;
+        });
+    }
+}
