@@ -24,7 +24,7 @@ public class CameraShakeTrigger : Behaviour
     private IEnumerator ShakeAfterDelay()
     {
         yield return new WaitSeconds(_delay);
-        var camera = _camera ??= FindHelpers.FindObjectInScene<CharacterCamera>();
+        var camera = _camera ??= Globals.CharacterCamera;
         camera?.Shake(Amplitude);
     }
 }

@@ -35,6 +35,7 @@ public class LaneCameraV2 : Behaviour
     [Serialized] private float _fancyThresholdInterpolation = 0f;
     private bool _initialized;
     private CharacterCamera? _characterCamera;
+    private DeathState? _deathState;
 
     public Transform TargetTransform => Transform;
 
@@ -55,7 +56,7 @@ public class LaneCameraV2 : Behaviour
             Transform.SetParent(null, true);
     }
 
-    public void Initialize() => Initialize(FindHelpers.FindObjectInScene<CharacterMotion>());
+    public void Initialize() => Initialize(Globals.CharacterMotion);
 
     /// <summary>The rig's authored local position becomes its offset from the hero's feet.</summary>
     public void Initialize(CharacterMotion? motion)
@@ -65,7 +66,24 @@ public class LaneCameraV2 : Behaviour
         _cameraTargetHeight = _cameraCurrentHeight = _defaultCameraOffset.Y;
         _cameraCurrentX = 0f;
         _initialized = true;
+        var death = GameStateMachine.Instance?.Death;
+        if (death != null && _deathState != death)
+        {
+            if (_deathState != null)
+                _deathState.OnStateEntered -= HandleDeathStateEntered;
+            _deathState = death;
+            death.OnStateEntered += HandleDeathStateEntered;
+        }
     }
+
+    protected override void OnDestroy()
+    {
+        if (_deathState != null)
+            _deathState.OnStateEntered -= HandleDeathStateEntered;
+    }
+
+    /// <summary>The default world's camera settings, put back when the hero dies.</summary>
+    public ICameraWorldSettings? DefaultWorldSettings { get; set; }
 
     public void ResetPosition()
     {
@@ -90,7 +108,7 @@ public class LaneCameraV2 : Behaviour
     /// <summary>The main camera's component whose default field of view the worlds' settings set.</summary>
     public CharacterCamera? CharacterCamera
     {
-        get => _characterCamera ??= FindHelpers.FindObjectInScene<CharacterCamera>();
+        get => _characterCamera ??= Globals.CharacterCamera;
         set => _characterCamera = value;
     }
 
@@ -113,10 +131,11 @@ public class LaneCameraV2 : Behaviour
     }
 
     /// <summary>Dying stops any blend and puts the default world's settings back at once.</summary>
-    public void HandleDeathStateEntered(ICameraWorldSettings defaultWorld)
+    public void HandleDeathStateEntered()
     {
         StopAllRoutines();
-        ApplyCameraSettings(defaultWorld);
+        if (DefaultWorldSettings != null)
+            ApplyCameraSettings(DefaultWorldSettings);
     }
 
     public void ApplyCameraSettings(ICameraWorldSettings world)

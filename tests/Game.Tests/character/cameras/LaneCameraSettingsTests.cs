@@ -62,7 +62,8 @@ public class LaneCameraSettingsTests : GameEngineTest
         rig.Lane.SetCameraSettings(Default, next);
         Host.RunFrames(20, 0.02);
         Assert.InRange(rig.Character.DefaultFov, 40.5f, 59.5f);
-        rig.Lane.HandleDeathStateEntered(Default);
+        rig.Lane.DefaultWorldSettings = Default;
+        rig.Lane.HandleDeathStateEntered();
         Host.RunFrames(40, 0.02);
         Assert.Equal(60f, rig.Character.DefaultFov);
         Assert.Equal(Default.CameraOffset, rig.Lane.DefaultCameraOffset);
