@@ -90,6 +90,9 @@ public static class Program
             case MotionTestScene.Name:
                 MotionTestScene.Build();
                 break;
+            case LightsUiTestScene.Name:
+                LightsUiTestScene.Build();
+                break;
             case RenderBenchScene.Name:
                 RenderBenchScene.Build();
                 if (host.GpuBackend is { } gpu)
