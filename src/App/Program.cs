@@ -70,7 +70,7 @@ public static class Program
         switch (options.Scene)
         {
             case RenderTestScene.Name:
-                RenderTestScene.Build();
+                RenderTestScene.Build(options.PrintProbes);
                 break;
             case RenderBenchScene.Name:
                 RenderBenchScene.Build();
