@@ -39,6 +39,8 @@ public static class Program
             Console.Error.WriteLine("Mirk: " + problem);
             return ExitContent;
         }
+        // The shader registry is content too: read it from the content folder the options chose.
+        Mirk.Engine.Shader.RegistryPath = Path.Combine(Mirk.Engine.Application.ContentPath, "Project", "shaders.json");
 
         var settings = new WindowSettings
         {
