@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene boot|render-test|bench-render] [--bench-render] [--stats] [--print-probes]"
+    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene boot|render-test|motion-test|bench-render] [--bench-render] [--stats] [--print-probes]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--help] [--version]";
 
     public const string Help = Usage + """
@@ -15,7 +15,7 @@ public sealed class AppOptions
         Options (each --option VALUE may also be written --option=VALUE):
           --screenshot FILE.png   save a PNG of the window after the last frame, then quit (30 frames unless --frames)
           --frames N              run N frames, then quit (default: until the window closes)
-          --scene NAME            the scene to open: boot (default), render-test, bench-render
+          --scene NAME            the scene to open: boot (default), render-test, motion-test, bench-render
           --bench-render          run the drawing benchmark and print its figures
           --stats                 show the frame statistics from the start (F3 toggles them)
           --print-probes          render-test scene: print where its probe points land ("Probe NAME X Y"), for tests
@@ -41,7 +41,7 @@ public sealed class AppOptions
     /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
     public int Frames { get; private init; }
 
-    /// <summary>The scene built at start: "boot", "render-test" or "bench-render".</summary>
+    /// <summary>The scene built at start: "boot", "render-test", "motion-test" or "bench-render".</summary>
     public string Scene { get; private init; } = BootScene;
 
     public bool Benchmark => Scene == RenderBenchScene.Name;
@@ -114,9 +114,9 @@ public sealed class AppOptions
                     i++;
                     break;
                 case "--scene":
-                    if (i + 1 >= args.Length || args[i + 1] is not (BootScene or RenderTestScene.Name or RenderBenchScene.Name))
+                    if (i + 1 >= args.Length || args[i + 1] is not (BootScene or RenderTestScene.Name or MotionTestScene.Name or RenderBenchScene.Name))
                     {
-                        error = "--scene needs one of boot, render-test, bench-render";
+                        error = "--scene needs one of boot, render-test, motion-test, bench-render";
                         return false;
                     }
                     scene = args[++i];

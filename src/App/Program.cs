@@ -74,6 +74,9 @@ public static class Program
             case RenderTestScene.Name:
                 RenderTestScene.Build(options.PrintProbes);
                 break;
+            case MotionTestScene.Name:
+                MotionTestScene.Build();
+                break;
             case RenderBenchScene.Name:
                 RenderBenchScene.Build();
                 if (host.GpuBackend is { } gpu)

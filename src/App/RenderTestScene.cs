@@ -21,7 +21,7 @@ public static class RenderTestScene
     public static readonly Color TargetClear = new(0.1f, 0.8f, 0.2f, 1f);
     public static readonly Color InsetClear = new(0.1f, 0.1f, 0.45f, 1f);
 
-    static bool _printProbes;
+    private static bool _printProbes;
 
     public static SceneObject Build(bool printProbes = false)
     {
@@ -164,19 +164,19 @@ public static class RenderTestScene
         return root;
     }
 
-    static Vector3 Direction(float yawDegrees, float elevationDegrees)
+    private static Vector3 Direction(float yawDegrees, float elevationDegrees)
     {
         float yaw = yawDegrees * MathF.PI / 180f, up = elevationDegrees * MathF.PI / 180f;
         return new Vector3(MathF.Sin(yaw) * MathF.Cos(up), MathF.Sin(up), MathF.Cos(yaw) * MathF.Cos(up));
     }
 
-    static void Probe(Camera camera, string name, Vector3 world)
+    private static void Probe(Camera camera, string name, Vector3 world)
     {
         Vector3 s = camera.WorldToScreenPoint(world);
         Print(name, (int)MathF.Round(s.X), Screen.Height - 1 - (int)MathF.Round(s.Y));
     }
 
-    static void Print(string name, int x, int y)
+    private static void Print(string name, int x, int y)
     {
         if (_printProbes)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Probe {name} {x} {y}"));

@@ -1,7 +1,7 @@
-namespace Mirk.Engine.Raylib;
 
 using Raylib_cs;
 
+namespace Mirk.Engine.Raylib;
 /// <summary>
 /// The glyph table of the window's text face at the engine's 16-pixel size, taken from the face's own glyph
 /// widths and spacing, and the placing of glyphs by that table: text is measured and drawn with one set of
@@ -15,17 +15,17 @@ public static class WindowFont
     /// <summary>The table of raylib's built-in face (printable ASCII); the window must be open.</summary>
     public static BitmapFont FromRaylibDefault()
     {
-        Font face = Raylib.GetFontDefault();
+        Font face = Raylib_cs.Raylib.GetFontDefault();
         int count = 126 - 32 + 1;
         var codepoints = new int[count];
         var widths = new int[count];
         for (int i = 0; i < count; i++)
         {
             int c = 32 + i;
-            GlyphInfo info = Raylib.GetGlyphInfo(face, c);
+            GlyphInfo info = Raylib_cs.Raylib.GetGlyphInfo(face, c);
             codepoints[i] = c;
             // The built-in face keeps no advances; its glyphs advance by their atlas width.
-            widths[i] = info.AdvanceX != 0 ? info.AdvanceX : (int)Raylib.GetGlyphAtlasRec(face, c).Width;
+            widths[i] = info.AdvanceX != 0 ? info.AdvanceX : (int)Raylib_cs.Raylib.GetGlyphAtlasRec(face, c).Width;
         }
         int baseSize = Math.Max(1, face.BaseSize);
         // Raylib spaces its built-in face one pixel per ten of height.

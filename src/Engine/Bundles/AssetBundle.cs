@@ -68,7 +68,7 @@ public sealed class AssetBundle
     public bool IsLoaded { get; private set; }
 
     /// <summary>The main asset, loaded on first use; null when the manifest names none.</summary>
-    public object? MainAsset => MainAssetName == null ? null : LoadAsset(MainAssetName, typeof(object));
+    public object? MainAsset => MainAssetName == null ? null : LoadAsset<object>(MainAssetName);
 
     public string[] AssetNames
     {

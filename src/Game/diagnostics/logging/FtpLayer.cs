@@ -54,7 +54,7 @@ public class FtpLayer
     }
 
     /// <summary>The clock of the file names, a UTC file time; tests replace it.</summary>
-    internal Func<long> UtcFileTime { get; set; } = () => DateTime.UtcNow.ToFileTimeUtc();
+    internal Func<long> UtcFileTime { get; set; } = () => EngineClock.UtcNow.ToFileTimeUtc();
 
     internal FtpClient Client => _client;
 

@@ -1,6 +1,6 @@
 using KPI;
-using Action = System.Action;
 using TernwickFlow;
+using Action = System.Action;
 
 namespace MetaItems;
 

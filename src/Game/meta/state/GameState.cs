@@ -1,7 +1,7 @@
 using System.Globalization;
 using KPI;
-using Action = System.Action;
 using MetaItems.State;
+using Action = System.Action;
 
 namespace MetaItems;
 

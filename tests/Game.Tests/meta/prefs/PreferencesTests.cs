@@ -1,7 +1,7 @@
-using Mirk.Game.Tests.Support;
 using System.Security.Cryptography;
 using System.Text;
 using MetaItems;
+using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.meta.prefs;
 

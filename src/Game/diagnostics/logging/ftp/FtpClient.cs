@@ -7,6 +7,9 @@ using System.Text;
 
 namespace VARO.Components.Logging.Ftp;
 
+// Socket deadlines run on the machine's wall clock whatever clock the engine runs on (a virtual one stands still).
+#pragma warning disable RS0030
+
 /// <summary>
 /// A small blocking FTP client (RFC 959): one control connection, a passive-mode data connection per transfer.
 /// Every operation logs in on demand; every failure is an <see cref="FtpException"/>. Progress goes to the engine's log.

@@ -265,7 +265,7 @@ public static class JsonParser
                     buffer.Append(char.ConvertFromUtf32(code));
                     index += 4;
                     break;
-                // any other escaped character is dropped
+                    // any other escaped character is dropped
             }
         }
         JsonLog.LogFormat(0, "Failed parsing after accumulating '{0}' ({1})", buffer.ToString(), buffer.Length);
