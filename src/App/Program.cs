@@ -67,6 +67,8 @@ public static class Program
         }
         using var host = opened;
         DesktopServices.Install();
+        // The settings resources are read once, here, so a damaged one is reported at the start of this run's log.
+        _ = VARO.Components.Settings.StaticSettings.Log;
         RenderBenchScene? bench = null;
         var content = new ContentCheck();
         switch (options.Scene)
