@@ -1,4 +1,5 @@
 using System.Globalization;
+using Mirk.Engine;
 using Mirk.Engine.Raylib;
 
 namespace Mirk.App;
@@ -30,7 +31,7 @@ public static class Program
         }
         if (options.ShowVersion)
         {
-            Console.WriteLine(Mirk.Engine.Application.ProductName + " " + Mirk.Engine.Application.Version + " (engine " + Mirk.Engine.Application.EngineVersion + ")");
+            Console.WriteLine(Application.ProductName + " " + Application.Version + " (engine " + Application.EngineVersion + ")");
             return 0;
         }
 
@@ -42,6 +43,19 @@ public static class Program
         // The shader registry is content too: read it from the content folder the options chose.
         Mirk.Engine.Shader.RegistryPath = Path.Combine(Mirk.Engine.Application.ContentPath, "Project", "shaders.json");
 
+        KeyScript? script = null;
+        if (options.InputScriptPath is { } scriptPath)
+        {
+            try
+            {
+                script = KeyScript.Parse(File.ReadAllText(scriptPath));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine("--input-script " + scriptPath + ": " + e.Message);
+                return ExitUsage;
+            }
+        }
         var settings = new WindowSettings
         {
             ScreenshotPath = options.ScreenshotPath,
@@ -49,6 +63,7 @@ public static class Program
             ShowStats = options.ShowStats,
             // The benchmark measures drawing, not the frame-rate cap.
             TargetFrameRate = options.Benchmark ? 0 : 60,
+            InputScript = script,
         };
         DesktopHost? opened;
         try
@@ -87,8 +102,11 @@ public static class Program
                     host.FramePresented = frame => bench.Record(gpu, frame);
                 }
                 break;
-            default:
+            case AppOptions.BootScene:
                 content.Watch(BootSceneLoader.Load());
+                break;
+            default:
+                content.Watch(MainSceneLoader.Load());
                 break;
         }
         int code = host.Run();

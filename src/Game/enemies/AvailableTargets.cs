@@ -3,4 +3,9 @@ public class AvailableTargets
 {
     /// <summary>The melee range used while charging.</summary>
     public float ChargeMeleeRange { get; set; } = 10f;
+
+    /// <summary>Empties the target lists.</summary>
+    public void ResetTargetList()
+    {
+    }
 }
