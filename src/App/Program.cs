@@ -94,6 +94,12 @@ public static class Program
             case MotionTestScene.Name:
                 MotionTestScene.Build();
                 break;
+            case LightsUiTestScene.Name:
+                LightsUiTestScene.Build();
+                break;
+            case LevelTestScene.Name:
+                LevelTestScene.Build();
+                break;
             case RenderBenchScene.Name:
                 RenderBenchScene.Build();
                 if (host.GpuBackend is { } gpu)

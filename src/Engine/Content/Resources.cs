@@ -18,6 +18,8 @@ public static class Resources
         RegisterLoader((path, bytes) => new TextResource(NameOf(path), bytes));
         RegisterLoader((path, bytes) => PrimitiveModel.FromJson(path, bytes));
         RegisterLoader((path, bytes) => Templates.FromJson(path, bytes));
+        // A template asked for by one of its root's component types gives that component of the one cached template.
+        RegisterLoader(typeof(Component), (path, _, type) => Load<SceneObject>(path)?.GetComponent(type));
         RegisterLoader(typeof(DataAsset), (path, bytes, type) => DataAsset.FromJson(path, bytes, type));
         // Cached assets belong to the engine state a reset drops (templates live in its template scene).
         FrameHooks.EngineReset.Add(CachedAssets.Clear);

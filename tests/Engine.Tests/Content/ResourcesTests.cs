@@ -159,6 +159,21 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void A_template_asked_for_by_a_component_type_gives_that_component_of_the_one_cached_template()
+    {
+        EnginePlatform.Current.Resources = new DictionaryResourceProvider()
+            .Add("Templates/Lamp", "{ \"format\": 1, \"name\": \"Lamp\", \"components\": [ { \"type\": \"Mirk.Engine.Light\" } ] }")
+            .Add("Templates/Holder", "{ \"format\": 1, \"name\": \"Holder\", \"components\": [ { \"type\": \"Mirk.Engine.ModelView\" } ] }");
+
+        var light = Resources.Load<Light>("Templates/Lamp");
+        Assert.NotNull(light);
+        Assert.Same(Resources.Load<SceneObject>("Templates/Lamp"), light!.SceneObject);
+        Assert.Same(light, Resources.Load<Light>("Templates/Lamp"));
+        Assert.Null(Resources.Load<Camera>("Templates/Holder"));
+        Assert.Null(Resources.Load<Light>("Templates/Missing"));
+    }
+
+    [Fact]
     public void A_loader_failure_is_logged_and_gives_null()
     {
         Resources.RegisterLoader<FailingAsset>((_, _) => throw new InvalidDataException("broken"));

@@ -50,6 +50,18 @@ public class ShaderTests
     }
 
     [Fact]
+    public void Warming_up_hands_every_registered_shader_to_the_back_end_once_per_call()
+    {
+        using var host = new HeadlessHost();
+        var recorder = new RecordingBackend();
+        host.Platform.Render = recorder;
+        Shader.WarmUpAll();
+        Assert.Equal(1, recorder.WarmUps);
+        Assert.Equal(Shader.All, recorder.WarmedUp);
+        Assert.Contains(Shader.Find("Bend/Dissolve"), recorder.WarmedUp);
+    }
+
+    [Fact]
     public void Shader_declarations_carry_defaults_blending_and_keywords()
     {
         Shader dissolve = Shader.Find("Bend/Dissolve")!;
