@@ -58,6 +58,26 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void A_resource_that_fails_to_load_is_reported_once_however_often_it_is_asked_for()
+    {
+        _folder.Write("Models/Broken.json", "{ \"format\": 1, \"parts\": [ oops ] }");
+        EnginePlatform.Current.Resources = new FolderResourceProvider(_folder.Path);
+        var errors = new List<string>();
+        LogMessageHandler handler = (text, _, kind) => { if (kind == LogKind.Error) lock (errors) errors.Add(text); };
+        EngineLog.MessageLoggedThreaded += handler;
+        try
+        {
+            for (var i = 0; i < 24; i++)
+                Assert.Null(Resources.Load<PrimitiveModel>("Models/Broken"));
+        }
+        finally
+        {
+            EngineLog.MessageLoggedThreaded -= handler;
+        }
+        Assert.Single(errors, e => e.Contains("Models/Broken"));
+    }
+
+    [Fact]
     public void Bytes_are_the_file_and_text_drops_the_byte_order_mark()
     {
         var bytes = new byte[] { 0xEF, 0xBB, 0xBF, (byte)'h', 0xC3, 0xA9, (byte)'\r', (byte)'\n' };

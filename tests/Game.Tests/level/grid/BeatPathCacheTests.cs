@@ -1,7 +1,6 @@
 using System.Numerics;
-using VARO.Components.Utilities;
-
 using Mirk.Game.Tests.Support;
+using VARO.Components.Utilities;
 
 namespace Mirk.Game.Tests.Level.Grid;
 
