@@ -5,8 +5,17 @@ public class Game : SingletonComponent<Game>
 
     private readonly VaroRandom _randomGenerator = new();
 
+    static Game() => GameReset.Register(() =>
+    {
+        BeatTime = 0f;
+        DeltaBeatTime = 0f;
+    });
+
     /// <summary>The run's position in beats, published at every clock step.</summary>
     public static float BeatTime { get; internal set; }
+
+    /// <summary>Beats of game time the clock advanced this frame.</summary>
+    public static float DeltaBeatTime { get; internal set; }
 
     public float Speed { get; set; } = 10f;
 

@@ -6,6 +6,51 @@ public static class Globals
     private static ScoreManager? _scoreManager;
     private static IRequestLayer? _requestLayer;
     private static FlowManager? _flow;
+    private static CharacterMotion? _characterMotion;
+    private static CharacterCamera? _characterCamera;
+    private static ComboManager _comboManager = new();
+    private static AbilityManager? _abilityManager;
+
+    static Globals() => GameReset.Register(() =>
+    {
+        _characterMotion = null;
+        _characterCamera = null;
+        _comboManager = new ComboManager();
+        _abilityManager = null;
+    });
+
+    /// <summary>The hero's grid motion, found in the scene on first use and cached.</summary>
+    public static CharacterMotion? CharacterMotion
+    {
+        get
+        {
+            if (!EngineObject.IsAlive(_characterMotion))
+                _characterMotion = FindHelpers.FindObjectInScene<CharacterMotion>();
+            return _characterMotion;
+        }
+    }
+
+    /// <summary>The main camera's component, found in the scene on first use and cached.</summary>
+    public static CharacterCamera? CharacterCamera
+    {
+        get
+        {
+            if (!EngineObject.IsAlive(_characterCamera))
+                _characterCamera = FindHelpers.FindObjectInScene<CharacterCamera>();
+            return _characterCamera;
+        }
+    }
+
+    public static ComboManager ComboManager => _comboManager;
+
+    public static AbilityManager AbilityManager
+    {
+        get => _abilityManager ??= new AbilityManager();
+        set => _abilityManager = value;
+    }
+
+    /// <summary>The ability manager's global mechanics, asked at every call.</summary>
+    public static AbilityModifiers AbilityModifiers => AbilityManager.GlobalMechanics;
 
     public static ScoreManager ScoreManager
     {

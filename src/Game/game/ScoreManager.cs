@@ -5,4 +5,16 @@ public sealed class ScoreManager
 
     /// <summary>1 + ability modifier + level multiplier + passive collection multiplier.</summary>
     public float BaseMultiplier { get; set; } = 1f;
+
+    /// <summary>Wall-run points gathered since the last bank.</summary>
+    public float WallRunScore { get; private set; }
+
+    public void AddWallRunScore(float points) => WallRunScore += points;
+
+    /// <summary>Adds the gathered wall-run points to the score.</summary>
+    public void BankWallRunScore()
+    {
+        Score += (int)WallRunScore;
+        WallRunScore = 0f;
+    }
 }

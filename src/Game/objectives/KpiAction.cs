@@ -6,8 +6,11 @@ public enum Action
     NoAction = 0,
     ActionKill = 1,
     ActionPickup = 2,
+    ActionInput = 4,
     ActionBuy = 7,
     ActionObtain = 8,
     ActionSpend = 9,
     ActionUpgrade = 11,
+    ActionEnter = 13,
+    ActionExit = 14,
 }

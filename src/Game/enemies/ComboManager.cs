@@ -1,0 +1,61 @@
+/// <summary>
+/// The run's hit combo. Only the least the character drives is here so far: hits, extensions and the times the
+/// combo was kept from timing out (its last-hit time).
+/// </summary>
+public sealed class ComboManager
+{
+    public event Action<int>? OnComboBroken;
+
+    public event Action<int>? OnComboFinished;
+
+    public int HitCounter { get; private set; }
+
+    public bool ComboActive => HitCounter > 0;
+
+    public bool InAir { get; set; }
+
+    public int ActiveExtensions { get; private set; }
+
+    public bool AirExtensionAvailable { get; private set; }
+
+    /// <summary>Unscaled real time of the last hit or lengthening.</summary>
+    public float LastHitTime { get; private set; } = float.NegativeInfinity;
+
+    public void AddHit()
+    {
+        HitCounter++;
+        LastHitTime = Time.RealTimeSinceStartup;
+    }
+
+    public void UpdateComboManager()
+    {
+    }
+
+    public void LenghtenCombo() => LastHitTime = Time.RealTimeSinceStartup;
+
+    public void BeginExtension() => ActiveExtensions++;
+
+    public void EndExtension()
+    {
+        if (ActiveExtensions > 0)
+            ActiveExtensions--;
+    }
+
+    public void MakeAirExtensionAvailable() => AirExtensionAvailable = true;
+
+    public void BreakCombo()
+    {
+        if (HitCounter > 1)
+            OnComboBroken?.Invoke(HitCounter);
+        FinishCombo();
+    }
+
+    public void FinishCombo()
+    {
+        if (HitCounter > 0)
+            OnComboFinished?.Invoke(HitCounter);
+        HitCounter = 0;
+        ActiveExtensions = 0;
+        AirExtensionAvailable = false;
+    }
+}
