@@ -4,6 +4,9 @@
 /// </summary>
 public class PowerupManager : SingletonComponent<PowerupManager>
 {
+    /// <summary>The live scene instance, or none.</summary>
+    public static PowerupManager? Current => IsAlive(Instance) ? Instance : null;
+
     private AbilitySet? _gracePeriod;
     private float _graceLeft;
 

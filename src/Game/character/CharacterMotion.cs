@@ -125,7 +125,7 @@ public class CharacterMotion : Behaviour
     public float LastMoveDuration => _moveDuration;
 
     public static float LaneSwitchBeatDuration =>
-        BonusTimeManager.Instance is { } bonus && bonus.BonusTimeControlsEnabled
+        BonusTimeManager.Current is { } bonus && bonus.BonusTimeControlsEnabled
             ? KBonusTimeMinimumLaneSwitchBeatDuration
             : KMinimumLaneSwitchBeatDuration;
 

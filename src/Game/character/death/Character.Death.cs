@@ -69,7 +69,7 @@ public partial class Character
             _stumbleState.ResetStumbles();
         var starPower = debug?.ReviveStarPowerDuration ?? 3f;
         if (activateStarPower && starPower > 0f)
-            PowerupManager.Instance?.ActivateGracePeriod(starPower);
+            PowerupManager.Current?.ActivateGracePeriod(starPower);
     }
 
     public void SpendRevive()

@@ -36,7 +36,7 @@ public class CharacterMountState : Behaviour
         if (pet != null)
             _characterAnimation?.RemoveMovementController(pet.MovementController);
         _characterAnimation?.UnmountPet(_characterRoot!);
-        PowerupManager.Instance?.ReleasePetModel();
+        PowerupManager.Current?.ReleasePetModel();
         pet?.ResetState();
         _mounted = false;
         _currentPowerupMount = null;

@@ -89,7 +89,7 @@ public partial class Character : SingletonComponent<Character>
     {
         get
         {
-            if (BonusTimeManager.Instance is { } bonus && bonus.State != BonusTimeState.None)
+            if (BonusTimeManager.Current is { } bonus && bonus.State != BonusTimeState.None)
                 return false;
             if (InFastForward || TransitioningToBonusTime || _powerSlamState.IsPowerSlamming)
                 return false;
@@ -162,7 +162,7 @@ public partial class Character : SingletonComponent<Character>
         GroundTracer = new DropShadowTracer();
         IsAlive = true;
 
-        CharacterModel = Factories.Instance!.CharacterModelFactory.CreateCharacterModel();
+        CharacterModel = (Factories.Instance?.CharacterModelFactory ?? new CharacterModelFactory()).CreateCharacterModel();
         CharacterModel.Initialize(Transform);
         CharacterModel.CharacterAnimationEvents.AddScreenContextForMenuAnimEventsToBeFired(UIScreenID.START_SCREEN);
 
@@ -261,7 +261,7 @@ public partial class Character : SingletonComponent<Character>
         var combo = Globals.ComboManager;
         motion.OnFlightModeChanged += enabled =>
         {
-            var bonus = BonusTimeManager.Instance?.State ?? BonusTimeState.None;
+            var bonus = BonusTimeManager.Current?.State ?? BonusTimeState.None;
             if (!enabled || _powerupState.CurrentPetPower != null || bonus == BonusTimeState.InSpace)
                 return;
             motion.Jump(Game.BeatTime, motion.FlightJumpHeight, true);
@@ -291,7 +291,7 @@ public partial class Character : SingletonComponent<Character>
     private void HookupAnimation()
     {
         var animation = CharacterAnimation!;
-        if (BonusTimeManager.Instance is { } bonusTime)
+        if (BonusTimeManager.Current is { } bonusTime)
             bonusTime.OnEndOfExtendedBonusTime += animation.ExitBonusTime;
         Combat!.OnNonTargetedJumpInitiated += () =>
         {
@@ -424,7 +424,7 @@ public partial class Character : SingletonComponent<Character>
             Globals.ScoreManager.AddWallRunScore(Game.DeltaBeatTime * MetaManager.Instance.Constants.WallrunScorePerDistanceUnit);
             combo.LenghtenCombo();
         }
-        if (GameStateMachine.Instance?.CurrentState is PortalTransitionState)
+        if (EngineObject.IsAlive(GameStateMachine.Instance) && GameStateMachine.Instance!.CurrentState is PortalTransitionState)
         {
             combo.LenghtenCombo();
             return;

@@ -79,7 +79,7 @@ public sealed class CharacterInputHandler
 
     private void Dispatch(CharacterInput action, float gameTime, Character character, CharacterMotion motion)
     {
-        if (BonusTimeManager.Instance is { } bonus && bonus.BonusTimeControlsEnabled)
+        if (BonusTimeManager.Current is { } bonus && bonus.BonusTimeControlsEnabled)
         {
             if (action is CharacterInput.SwipeUp or CharacterInput.SwipeDown)
             {
@@ -90,7 +90,7 @@ public sealed class CharacterInputHandler
             if (BlockedAtEdge(action, motion.CurrentLane - initialLane))
                 return;
         }
-        if (GameStateMachine.Instance?.CurrentState is PortalTransitionState portal && BlockedAtEdge(action, motion.CurrentLane - portal.CenterLane))
+        if (EngineObject.IsAlive(GameStateMachine.Instance) && GameStateMachine.Instance!.CurrentState is PortalTransitionState portal && BlockedAtEdge(action, motion.CurrentLane - portal.CenterLane))
             return;
         var combat = character.Combat!;
         var canCancel = combat.CanCancelAttack;

@@ -83,7 +83,7 @@ public class StumbleState
             return;
         }
         OnStumble?.Invoke(hit);
-        PowerupManager.Instance?.ActivateGracePeriod(_configInvulnerableDuration);
+        PowerupManager.Current?.ActivateGracePeriod(_configInvulnerableDuration);
     }
 
     public void Kill(CharacterHitType cause, FlowObject? enemy)

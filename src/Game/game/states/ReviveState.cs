@@ -23,7 +23,8 @@ public class ReviveState : Behaviour, IGameState
             died.Revived = true;
         state.RevivedFromStarPower = revivedFromStarPower;
         state.ResetStumblesAfterRevive = resetStumblesAfterRevive;
-        GameStateMachine.Instance?.SwitchState(state);
+        if (EngineObject.IsAlive(GameStateMachine.Instance))
+            GameStateMachine.Instance!.SwitchState(state);
     }
 
     public void OnInit()
