@@ -249,7 +249,6 @@ public class CharacterMotion : Behaviour
         _jumpBaseY = CurrentCell.y * 4f;
         LastJumpHeight = relativeHeight;
         IsJumping = true;
-        Grounded = false;
         if (!wasJumping)
             OnJumpInitiated?.Invoke();
     }

@@ -107,6 +107,7 @@ public class CharacterInputHandlerTests : HeroTest
     public void An_airborne_down_swipe_dive_slams_and_clears_the_hit_list()
     {
         Motion.Jump(0f);
+        Motion.UpdateMovement(0.1f);
         Hero.HitList.AddIfNotAdded(Enemy(new System.Numerics.Vector3(0, 0, 20)), 0, DamageSource.MeleeForwardSwipe);
         _handler.QueueSwipe(SwipeDir.Down);
         Process(0.3f);
