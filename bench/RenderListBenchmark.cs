@@ -28,7 +28,7 @@ public class RenderListBenchmark
         EngineLog.ConsoleEnabled = false;
         _host = new HeadlessHost();
         _recorder = new RecordingBackend { CaptureValues = CaptureValues };
-        RenderPipeline.Backend = _recorder;
+        EnginePlatform.Current.Render = _recorder;
         RenderListScene.Build();
         _host.RunFrames(3);
     }
@@ -80,7 +80,7 @@ public class RenderListBenchmark
             if (_stats is { } known)
                 return known;
             using var host = new HeadlessHost();
-            RenderPipeline.Backend = new RecordingBackend();
+            EnginePlatform.Current.Render = new RecordingBackend();
             RenderListScene.Build();
             host.Step(1.0 / 60.0);
             _stats = RenderPipeline.Stats;

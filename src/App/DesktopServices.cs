@@ -3,7 +3,7 @@ using Mirk.Engine.Raylib;
 
 namespace Mirk.App;
 
-/// <summary>The program's choices of engine services: the project's layers and tags, links opened by the desktop, the GUI drawn in the window.</summary>
+/// <summary>The program's start-up beyond the window's platform (whose reset applied the project files): the log file.</summary>
 public static class DesktopServices
 {
     public const string LogFileName = "engine.log";
@@ -11,11 +11,6 @@ public static class DesktopServices
     public static void Install()
     {
         OpenLogFile();
-        Physics.ConfigureLayerCollisions(ProjectFiles.ApplyLayersAndTags());
-        ProjectFiles.ApplyTimeAndPhysics();
-        Application.UrlOpener = new XdgUrlOpener();
-        Gui.Backend = new RaylibGuiBackend();
-        FrameHooks.FrameStart.Add(RaylibGuiBackend.FeedTypedText);
     }
 
     /// <summary>The engine log of this run goes to engine.log in the data folder; the previous run's is kept as engine-prev.log.</summary>

@@ -31,27 +31,25 @@ public sealed class DesktopHost : IDisposable
     readonly RaylibWindow _window;
     readonly RaylibInput _input = new();
     readonly GpuRenderBackend? _gpu;
-    readonly IRenderBackend _previousBackend;
     readonly StatsOverlay _overlay;
-    readonly IFrameGrabber? _previousGrabber;
     int _appliedFrameRate;
     readonly TextDrawer _text = new();
     readonly WindowStateTracker _state = new();
     readonly Action _drawBegin;
     readonly Action _drawOverlay;
     readonly Action _frameFinished;
+    readonly Action _feedTypedText = RaylibGuiBackend.FeedTypedText;
     long _drawStart;
     bool _measure;
     bool _captureThisFrame;
     bool _captureFailed;
     bool _disposed;
 
-    /// <summary>Opens the window and resets the engine onto the system clock, raylib input and the GPU back end.</summary>
+    /// <summary>Opens the window and resets the engine onto the window's platform (see <see cref="CreatePlatform"/>).</summary>
     public DesktopHost(WindowSettings settings)
     {
         _settings = settings;
         _window = RaylibWindow.Open(settings);
-        FrameLoop.Reset(new SystemClock(), _input);
         IRenderBackend backend;
         try
         {
@@ -64,11 +62,8 @@ public sealed class DesktopHost : IDisposable
             backend = new ImmediateRenderBackend();
         }
         _overlay = new StatsOverlay(_text) { Visible = settings.ShowStats };
-        _previousBackend = RenderPipeline.Backend;
-        RenderPipeline.Backend = backend;
-        _previousGrabber = ScreenCapture.Grabber;
-        ScreenCapture.Grabber = new RaylibFrameGrabber();
-        GlInfo.Publish();
+        Platform = CreatePlatform(backend);
+        FrameLoop.Reset(Platform);
         EngineLog.Log($"Window {Screen.Width}x{Screen.Height}, {DeviceInfo.GraphicsDeviceName} ({DeviceInfo.GraphicsDeviceVendor})");
         _appliedFrameRate = settings.TargetFrameRate;
         UpdateScreen();
@@ -78,6 +73,23 @@ public sealed class DesktopHost : IDisposable
         FrameHooks.Drawing.Add(_drawBegin, DrawBeginOrder);
         FrameHooks.Drawing.Add(_drawOverlay, OverlayOrder);
         FrameHooks.FrameFinished.Add(_frameFinished);
+        FrameHooks.FrameStart.Add(_feedTypedText);
+    }
+
+    /// <summary>The window's platform: the system clock, raylib input, drawing and GUI, frame capture from the window, links opened by the desktop, the GL strings as the device's graphics.</summary>
+    public EnginePlatform Platform { get; }
+
+    EnginePlatform CreatePlatform(IRenderBackend backend)
+    {
+        var platform = new EnginePlatform(new SystemClock(), _input)
+        {
+            Render = backend,
+            Gui = new RaylibGuiBackend(),
+            ScreenCapture = new RaylibFrameGrabber(),
+            UrlOpener = new XdgUrlOpener(),
+        };
+        GlInfo.Publish(platform.Device);
+        return platform;
     }
 
     /// <summary>Text drawn at the top-left of every frame.</summary>
@@ -226,8 +238,7 @@ public sealed class DesktopHost : IDisposable
         FrameHooks.Drawing.Remove(_drawBegin);
         FrameHooks.Drawing.Remove(_drawOverlay);
         FrameHooks.FrameFinished.Remove(_frameFinished);
-        RenderPipeline.Backend = _previousBackend;
-        ScreenCapture.Grabber = _previousGrabber;
+        FrameHooks.FrameStart.Remove(_feedTypedText);
         _gpu?.Dispose();
         _window.Dispose();
     }

@@ -5,10 +5,10 @@ using Raylib_cs;
 /// <summary>What the GL context says about itself, for the device information; read once the window is open.</summary>
 static class GlInfo
 {
-    /// <summary>Fills the graphics fields of <see cref="DeviceInfo"/>; leaves what GL cannot tell as it is.</summary>
-    public static void Publish()
+    /// <summary>Fills the graphics fields of the platform's device; leaves what GL cannot tell as it is.</summary>
+    public static void Publish(DeviceProfile device)
     {
-        DeviceInfo.ShaderLevel = Rlgl.GetVersion() switch
+        device.ShaderLevel = Rlgl.GetVersion() switch
         {
             GlVersion.OpenGl43 => 45,
             GlVersion.OpenGl33 => 30,
@@ -18,8 +18,8 @@ static class GlInfo
         string? renderer = Gl.GetString(Gl.Renderer);
         string? vendor = Gl.GetString(Gl.Vendor);
         if (!string.IsNullOrEmpty(renderer))
-            DeviceInfo.GraphicsDeviceName = renderer;
+            device.GraphicsDeviceName = renderer;
         if (!string.IsNullOrEmpty(vendor))
-            DeviceInfo.GraphicsDeviceVendor = vendor;
+            device.GraphicsDeviceVendor = vendor;
     }
 }

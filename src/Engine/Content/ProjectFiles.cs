@@ -11,26 +11,33 @@ public static class ProjectFiles
 {
     public const int Format = 1;
 
-    private static IResourceProvider? _source;
+    /// <summary>Project files by name without ".json": the platform's source (the content folder unless a test sets another).</summary>
+    public static IResourceProvider Source => EnginePlatform.Current.ProjectFiles;
 
-    /// <summary>Project files by name without ".json"; the content folder unless a test sets another.</summary>
-    public static IResourceProvider Source
-    {
-        get => _source ??= new FolderResourceProvider(Path.Combine(Application.ContentPath, "Project"), ".json");
-        set => _source = value;
-    }
-
-    public static void Reset() => _source = null;
+    public static void Reset() => EnginePlatform.Current.ProjectFiles = null;
 
     /// <summary>
-    /// Names the layers and tags from <c>layers.json</c> and <c>tags.json</c> (the program calls this at start-up,
-    /// after every engine reset); a missing or faulty file leaves the built-in table. Returns the ignored layer pairs
-    /// for the physics settings.
+    /// Applies every project setting: layers, tags and the collision matrix, then time and physics. The engine
+    /// reset does this for its platform's project files, so the window and the test hosts start alike.
+    /// </summary>
+    public static void ApplyAll()
+    {
+        ApplyLayersAndTags();
+        ApplyTimeAndPhysics();
+    }
+
+    /// <summary>
+    /// Names the layers and tags from <c>layers.json</c> and <c>tags.json</c> and sets the collision matrix from its
+    /// pairs; a missing or faulty file leaves the engine's own table (only "Default"). Returns the ignored layer pairs.
     /// </summary>
     public static List<(int A, int B)> ApplyLayersAndTags()
     {
         var layers = ReadLayers();
-        if (layers != null) Layers.Configure(layers.Value.Names);
+        if (layers != null)
+        {
+            Layers.Configure(layers.Value.Names);
+            Physics.ConfigureLayerCollisions(layers.Value.Collide, layers.Value.Ignored);
+        }
         var tags = ReadTags();
         if (tags != null) Tags.Configure(tags);
         return layers?.Ignored ?? new List<(int A, int B)>();
@@ -91,12 +98,13 @@ public static class ProjectFiles
     }
 
     /// <summary>
-    /// Layer names by index ("layers": [{ "index", "name" }]) and the layer pairs that do not collide
-    /// ("ignoreCollisions": [[name, name]]); null when the file is missing or faulty.
+    /// Layer names by index ("layers": [{ "index", "name" }]), the layer pairs that collide ("collisions":
+    /// [[name, name]]; every other pair does not) and the pairs taken off them ("ignoreCollisions"); null when the
+    /// file is missing or faulty.
     /// </summary>
-    public static (string?[] Names, List<(int A, int B)> Ignored)? ReadLayers()
+    public static (string?[] Names, List<(int A, int B)> Collide, List<(int A, int B)> Ignored)? ReadLayers()
     {
-        (string?[] Names, List<(int, int)> Ignored)? result = null;
+        (string?[] Names, List<(int, int)> Collide, List<(int, int)> Ignored)? result = null;
         Read("layers", root =>
         {
             var names = new string?[32];
@@ -108,18 +116,21 @@ public static class ProjectFiles
                 if (names[index] != null) throw Fault("layers", "layer " + index + " is named twice");
                 names[index] = n.GetString();
             }
-            var ignored = new List<(int, int)>();
-            if (root.TryGetProperty("ignoreCollisions", out _))
-            {
-                foreach (var pair in Array(root, "ignoreCollisions", "layers"))
-                {
-                    if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2) throw Fault("layers", "an ignored pair is [name, name]");
-                    ignored.Add((IndexIn(names, pair[0]), IndexIn(names, pair[1])));
-                }
-            }
-            result = (names, ignored);
+            result = (names, Pairs(root, "collisions", names), Pairs(root, "ignoreCollisions", names));
         });
         return result;
+    }
+
+    private static List<(int, int)> Pairs(JsonElement root, string property, string?[] names)
+    {
+        var pairs = new List<(int, int)>();
+        if (!root.TryGetProperty(property, out _)) return pairs;
+        foreach (var pair in Array(root, property, "layers"))
+        {
+            if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2) throw Fault("layers", "a pair in \"" + property + "\" is [name, name]");
+            pairs.Add((IndexIn(names, pair[0]), IndexIn(names, pair[1])));
+        }
+        return pairs;
     }
 
     /// <summary>The tag names ("tags": [...]); null when the file is missing or faulty.</summary>

@@ -6,9 +6,9 @@ namespace Mirk.Engine;
 /// </summary>
 public static class Resources
 {
-    private static readonly Dictionary<(string Path, Type Type), object> Cache = new();
+    private static readonly Dictionary<(string Path, Type Type), object> CachedAssets = new();
     private static readonly Dictionary<Type, Func<string, byte[], Type, object?>> Loaders = new();
-    private static IResourceProvider? _provider;
+    private static IResourceProvider? _cachedFrom;
 
     static Resources()
     {
@@ -17,28 +17,35 @@ public static class Resources
         RegisterLoader((path, bytes) => Templates.FromJson(path, bytes));
         RegisterLoader(typeof(DataAsset), (path, bytes, type) => DataAsset.FromJson(path, bytes, type));
         // Cached assets belong to the engine state a reset drops (templates live in its template scene).
-        FrameHooks.EngineReset.Add(Cache.Clear);
+        FrameHooks.EngineReset.Add(CachedAssets.Clear);
         RegisterLoader((path, bytes) => MaterialFile.FromJson(path, bytes));
         RegisterLoader((path, bytes) => SoundClip.FromFile(path, bytes));
         RegisterLoader((path, bytes) => Texture.FromPng(NameOf(path), bytes));
     }
 
-    /// <summary>Where resources are read; the content folder unless a test sets another. Setting it clears the cache.</summary>
-    public static IResourceProvider Provider
+    /// <summary>Where resources are read: the platform's source (the content folder unless a test sets another).</summary>
+    public static IResourceProvider Provider => EnginePlatform.Current.Resources;
+
+    /// <summary>The loaded assets; emptied whenever the platform's source has changed since they were read.</summary>
+    private static Dictionary<(string Path, Type Type), object> Cache
     {
-        get => _provider ??= new FolderResourceProvider(Path.Combine(Application.ContentPath, "Resources"));
-        set
+        get
         {
-            _provider = value;
-            Cache.Clear();
+            var provider = Provider;
+            if (!ReferenceEquals(provider, _cachedFrom))
+            {
+                CachedAssets.Clear();
+                _cachedFrom = provider;
+            }
+            return CachedAssets;
         }
     }
 
     /// <summary>Back to the content folder (read again on next use) with an empty cache.</summary>
     public static void ResetProvider()
     {
-        _provider = null;
-        Cache.Clear();
+        EnginePlatform.Current.Resources = null;
+        CachedAssets.Clear();
     }
 
     /// <summary>Makes assets of type T loadable from their stored bytes; the loader logs its own errors and may return null.</summary>

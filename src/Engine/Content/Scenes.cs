@@ -12,7 +12,6 @@ public static class Scenes
     public const string FileSuffix = ".scene.json";
 
     private static readonly List<AsyncOperation> Pending = new();
-    private static IResourceProvider? _source;
     private static string[]? _buildList;
 
     static Scenes()
@@ -24,12 +23,8 @@ public static class Scenes
     public static event Action<Scene, LoadMode>? Loaded;
     public static event Action<Scene>? Unloaded;
 
-    /// <summary>Scene files by scene name; the content folder unless a test sets another.</summary>
-    public static IResourceProvider Source
-    {
-        get => _source ??= new FolderResourceProvider(Path.Combine(Application.ContentPath, "Scenes"), FileSuffix);
-        set => _source = value;
-    }
+    /// <summary>Scene files by scene name: the platform's source (the content folder unless a test sets another).</summary>
+    public static IResourceProvider Source => EnginePlatform.Current.Scenes;
 
     /// <summary>Scene names by build index, from <c>Project/scenes.json</c>.</summary>
     public static IReadOnlyList<string> BuildList
@@ -82,7 +77,7 @@ public static class Scenes
     /// <summary>Forgets the source and build list (tests) and drops pending requests.</summary>
     public static void Reset()
     {
-        _source = null;
+        EnginePlatform.Current.Scenes = null;
         _buildList = null;
         Pending.Clear();
     }

@@ -71,8 +71,8 @@ public static partial class Application
         _reachabilityCheckedAt = long.MinValue;
     }
 
-    /// <summary>What opens accepted links; null (the default, and headless) only records them.</summary>
-    public static IUrlOpener? UrlOpener { get; set; }
+    /// <summary>What opens accepted links: the platform's; null (headless) only records them.</summary>
+    public static IUrlOpener? UrlOpener => EnginePlatform.Current.UrlOpener;
 
     /// <summary>Every link accepted by <see cref="OpenUrl"/>, in order.</summary>
     public static IReadOnlyList<string> OpenedUrls => OpenedUrlList;

@@ -1,94 +1,46 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 
 namespace Mirk.Engine;
 
-/// <summary>
-/// What the device says about itself. Every value is read from the system on first use and may be set (the
-/// window sets the graphics values from the GL strings; tests script the rest); <see cref="Reset"/> reads again.
-/// </summary>
+/// <summary>What the device says about itself: the current platform's <see cref="DeviceProfile"/>.</summary>
 public static class DeviceInfo
 {
     public const string IdentifierFileName = "device-id";
     public const string HeadlessGraphicsDeviceName = "Headless";
 
-    private static string? _model;
-    private static string? _name;
-    private static string? _operatingSystem;
-    private static int? _systemMemoryMb;
-    private static string? _locale;
-    private static string? _identifier;
+    public static string Model => Device.Model;
 
-    /// <summary>The machine's product name (DMI), else "Desktop".</summary>
-    public static string Model
-    {
-        get => _model ??= ReadModel();
-        set => _model = value;
-    }
+    public static string Name => Device.Name;
 
-    public static string Name
-    {
-        get => _name ??= Environment.MachineName;
-        set => _name = value;
-    }
+    public static DeviceType Type => Device.Type;
 
-    public static DeviceType Type { get; set; } = DeviceType.Desktop;
-
-    public static string OperatingSystem
-    {
-        get => _operatingSystem ??= RuntimeInformation.OSDescription;
-        set => _operatingSystem = value;
-    }
+    public static string OperatingSystem => Device.OperatingSystem;
 
     /// <summary>Total memory in MiB from /proc/meminfo's MemTotal; 0 when unknown.</summary>
-    public static int SystemMemoryMb
-    {
-        get => _systemMemoryMb ??= ReadSystemMemoryMb("/proc/meminfo");
-        set => _systemMemoryMb = value;
-    }
+    public static int SystemMemoryMb => Device.SystemMemoryMb;
 
-    public static string GraphicsDeviceName { get; set; } = HeadlessGraphicsDeviceName;
+    public static string GraphicsDeviceName => Device.GraphicsDeviceName;
 
-    public static string GraphicsDeviceVendor { get; set; } = "";
+    public static string GraphicsDeviceVendor => Device.GraphicsDeviceVendor;
 
     /// <summary>Graphics memory in MiB; 0 when unknown.</summary>
-    public static int GraphicsMemoryMb { get; set; }
+    public static int GraphicsMemoryMb => Device.GraphicsMemoryMb;
 
     /// <summary>Shader capability in the usual tens (30 for GL 3.3); 0 headless.</summary>
-    public static int ShaderLevel { get; set; }
+    public static int ShaderLevel => Device.ShaderLevel;
 
-    public static int ProcessorCount { get; set; } = Environment.ProcessorCount;
+    public static int ProcessorCount => Device.ProcessorCount;
 
     /// <summary>Language and country as "ll-CC" from LC_ALL, LC_MESSAGES or LANG; "en-US" for C, POSIX or none.</summary>
-    public static string Locale
-    {
-        get => _locale ??= LocaleFromEnvironment();
-        set => _locale = value;
-    }
+    public static string Locale => Device.Locale;
 
     /// <summary>A random identifier made once and kept in the persistent data folder, so it survives restarts.</summary>
-    public static string DeviceIdentifier
-    {
-        get => _identifier ??= LoadOrCreateIdentifier(Path.Combine(Application.PersistentDataPath, IdentifierFileName));
-        set => _identifier = value;
-    }
+    public static string DeviceIdentifier => Device.DeviceIdentifier;
 
-    /// <summary>Forgets every set or read value: the next use reads the system again.</summary>
-    public static void Reset()
-    {
-        _model = null;
-        _name = null;
-        _operatingSystem = null;
-        _systemMemoryMb = null;
-        _locale = null;
-        _identifier = null;
-        Type = DeviceType.Desktop;
-        GraphicsDeviceName = HeadlessGraphicsDeviceName;
-        GraphicsDeviceVendor = "";
-        GraphicsMemoryMb = 0;
-        ShaderLevel = 0;
-        ProcessorCount = Environment.ProcessorCount;
-    }
+    /// <summary>Forgets every set or read value of the current platform's device: the next use reads the system again.</summary>
+    public static void Reset() => Device.Reset();
+
+    private static DeviceProfile Device => EnginePlatform.Current.Device;
 
     internal static int ReadSystemMemoryMb(string meminfoPath)
     {
@@ -178,7 +130,7 @@ public static class DeviceInfo
         return true;
     }
 
-    private static string ReadModel()
+    internal static string ReadModel()
     {
         try
         {

@@ -8,31 +8,28 @@ public static class Preferences
 {
     public const string FileName = "prefs.json";
 
-    private static PreferencesStore? _store;
     private static bool _exitHooked;
 
-    /// <summary>The store in use; opened from the persistent data folder on first use.</summary>
+    /// <summary>The platform's store; opened from the persistent data folder on first use.</summary>
     public static PreferencesStore Store
     {
         get
         {
-            if (_store != null) return _store;
-            _store = PreferencesStore.Open(Path.Combine(Application.PersistentDataPath, FileName));
+            var platform = EnginePlatform.Current;
             HookExit();
-            return _store;
-        }
-        set
-        {
-            _store = value ?? throw new ArgumentNullException(nameof(value));
-            HookExit();
+            return platform.Preferences ??= PreferencesStore.Open(Path.Combine(Application.PersistentDataPath, FileName));
         }
     }
 
-    /// <summary>Puts a fresh in-memory store in place and returns it.</summary>
-    public static PreferencesStore UseInMemory() => _store = PreferencesStore.InMemory();
+    /// <summary>Puts a fresh in-memory store in place on the current platform and returns it.</summary>
+    public static PreferencesStore UseInMemory()
+    {
+        HookExit();
+        return EnginePlatform.Current.Preferences = PreferencesStore.InMemory();
+    }
 
     /// <summary>Drops the store in use without saving; the next use opens the file again.</summary>
-    public static void Reset() => _store = null;
+    public static void Reset() => EnginePlatform.Current.Preferences = null;
 
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
@@ -46,7 +43,7 @@ public static class Preferences
     public static void Save() => Store.Save();
 
     /// <summary>Saves the store in use, if one was opened (the quit path calls this after the quit notices).</summary>
-    public static void SaveAtQuit() => _store?.Save();
+    public static void SaveAtQuit() => EnginePlatform.Current.Preferences?.Save();
 
     private static void HookExit()
     {
@@ -59,7 +56,7 @@ public static class Preferences
         {
             try
             {
-                _store?.Save();
+                EnginePlatform.Current.Preferences?.Save();
             }
             catch (Exception)
             {

@@ -1,14 +1,15 @@
 namespace Mirk.Engine;
 
 /// <summary>
-/// Saves the finished frame as PNG. The window sets <see cref="Grabber"/>; without one (headless) the capture
+/// Saves the finished frame as PNG. The window's platform supplies <see cref="Grabber"/>; without one (headless) the capture
 /// is a blank image of <see cref="HeadlessWidth"/> by <see cref="HeadlessHeight"/>. Every capture is recorded.
 /// </summary>
 public static class ScreenCapture
 {
     private static readonly List<string> CaptureList = new();
 
-    public static IFrameGrabber? Grabber { get; set; }
+    /// <summary>The platform's frame reader; null headless.</summary>
+    public static IFrameGrabber? Grabber => EnginePlatform.Current.ScreenCapture;
 
     public static int HeadlessWidth { get; set; } = 1280;
 

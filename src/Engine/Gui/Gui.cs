@@ -89,7 +89,8 @@ public static class Gui
     /// <summary>The recording back end; headless it is also <see cref="Backend"/>.</summary>
     public static GuiRecorder Recorder { get; } = new();
 
-    public static IGuiBackend Backend { get; set; } = Recorder;
+    /// <summary>The platform's GUI back end.</summary>
+    public static IGuiBackend Backend => EnginePlatform.Current.Gui;
 
     /// <summary>The mouse in GUI coordinates (from the top-left corner of the screen).</summary>
     public static Vector2 MousePosition

@@ -11,23 +11,25 @@ namespace Mirk.Engine;
 /// </summary>
 public static class FrameLoop
 {
-    private static IClock _clock = new SystemClock();
-
     /// <summary>True while <see cref="RunFrame"/> runs.</summary>
     public static bool InFrame { get; private set; }
 
     /// <summary>Fixed steps run by the last frame.</summary>
     public static int FixedStepsLastFrame { get; private set; }
 
-    public static IClock Clock => _clock;
+    public static IClock Clock => EnginePlatform.Current.Clock;
+
+    /// <summary>The headless stand-ins on <paramref name="clock"/> and <paramref name="input"/>.</summary>
+    public static void Reset(IClock clock, IInputSource? input) => Reset(new EnginePlatform(clock, input));
 
     /// <summary>
-    /// Drops every scene, object, routine and timer and starts time afresh on <paramref name="clock"/>.
+    /// Drops every scene, object, routine and timer and puts <paramref name="platform"/> in place as a whole: time
+    /// starts afresh on its clock, input comes from its source, every back end and content source is its own.
     /// Hook registrations stay; areas clear their own state in <see cref="FrameHooks.EngineReset"/>.
     /// </summary>
-    public static void Reset(IClock clock, IInputSource? input)
+    public static void Reset(EnginePlatform platform)
     {
-        ArgumentNullException.ThrowIfNull(clock);
+        ArgumentNullException.ThrowIfNull(platform);
         if (InFrame)
             throw new InvalidOperationException("The engine cannot be reset inside a frame");
         // The program and the test hosts format and parse invariantly on every thread.
@@ -35,10 +37,11 @@ public static class FrameLoop
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
-        _clock = clock;
+        EnginePlatform.Install(platform);
+        IClock clock = platform.Clock;
         EngineClock.Current = clock;
         Time.Reset(clock.RealSeconds);
-        Input.Reset(input);
+        Input.Reset(platform.Input);
         Screen.Reset();
         Application.ResetCore();
         MainThread.Reset();
@@ -52,6 +55,8 @@ public static class FrameLoop
         EngineLog.ResetStackTraceModes();
         FixedStepsLastFrame = 0;
         FrameHooks.EngineReset.Invoke();
+        // After every area's reset: the platform's project names the layers and sets what the areas read.
+        ProjectFiles.ApplyAll();
     }
 
     /// <summary>Runs one frame at the clock's current time; after it, the quit notices if quit was asked.</summary>
@@ -64,7 +69,7 @@ public static class FrameLoop
         InFrame = true;
         try
         {
-            double now = _clock.RealSeconds;
+            double now = Clock.RealSeconds;
             Time.BeginFrame(now);
             Input.BeginFrame(now, Time.UnscaledDeltaTime);
             FrameHooks.FrameStart.Invoke();

@@ -1,7 +1,8 @@
 namespace Mirk.Engine;
 
 /// <summary>
-/// Runs the engine's frame loop without a window, on a <see cref="VirtualClock"/> and <see cref="ScriptedInput"/>.
+/// Runs the engine's frame loop without a window, on a <see cref="VirtualClock"/> and <see cref="ScriptedInput"/>:
+/// the window's host differs only in the platform it passes.
 /// Creating a host resets the whole engine; engine state is process-wide, so one host runs at a time.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
@@ -10,11 +11,19 @@ public sealed class HeadlessHost : IDisposable
     private bool _disposed;
 
     public HeadlessHost(int seed = 0)
+        : this(EnginePlatform.Headless(), seed)
     {
+    }
+
+    /// <summary>Resets the engine onto <paramref name="platform"/>, whose clock is virtual and input scripted.</summary>
+    public HeadlessHost(EnginePlatform platform, int seed = 0)
+    {
+        ArgumentNullException.ThrowIfNull(platform);
+        Clock = platform.Clock as VirtualClock ?? throw new ArgumentException("A headless host runs on a virtual clock", nameof(platform));
+        Input = platform.Input as ScriptedInput ?? throw new ArgumentException("A headless host runs on scripted input", nameof(platform));
         _current?.Dispose();
-        Clock = new VirtualClock();
-        Input = new ScriptedInput();
-        FrameLoop.Reset(Clock, Input);
+        Platform = platform;
+        FrameLoop.Reset(platform);
         EngineRandom.Seed(seed);
         EngineLog.AddSink(Log);
         _current = this;
@@ -22,6 +31,8 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>Every message logged while this host is current.</summary>
     public LogRecorder Log { get; } = new();
+
+    public EnginePlatform Platform { get; }
 
     public VirtualClock Clock { get; }
 

@@ -1,6 +1,9 @@
 namespace Mirk.Engine;
 
-/// <summary>The 32 named layers; a layer's mask bit is 1 &lt;&lt; index.</summary>
+/// <summary>
+/// The 32 named layers; a layer's mask bit is 1 &lt;&lt; index. The engine names only layer 0, "Default"; the project's
+/// <c>layers.json</c> names the rest at every engine reset.
+/// </summary>
 public static class Layers
 {
     public const int Count = 32;
@@ -8,6 +11,9 @@ public static class Layers
     private static readonly string[] Names = new string[Count];
 
     static Layers() => ResetToDefaults();
+
+    /// <summary>Changes whenever the names change, for callers that cache an index by name.</summary>
+    public static int Version { get; private set; }
 
     /// <summary>The index of a named layer, -1 when no layer has that name.</summary>
     public static int IndexOf(string name)
@@ -43,25 +49,13 @@ public static class Layers
     {
         for (int i = 0; i < Count; i++)
             Names[i] = i < names.Count ? names[i] ?? "" : "";
+        Version++;
     }
 
     internal static void ResetToDefaults()
     {
         Array.Fill(Names, "");
         Names[0] = "Default";
-        Names[8] = "Touchable";
-        Names[9] = "CCharacter";
-        Names[10] = "CEnvironment";
-        Names[11] = "CEnvironmentTrigger";
-        Names[12] = "CFlowObject";
-        Names[13] = "CFlowObjectTrigger";
-        Names[14] = "CDamageable";
-        Names[15] = "CDamageableTrigger";
-        Names[16] = "CLanePushTrigger";
-        Names[17] = "UI (2D)";
-        Names[18] = "UI (3D)";
-        Names[19] = "UI (3D - Ortho)";
-        Names[20] = "UI (2D - Overlay)";
-        Names[21] = "CoinPickup";
+        Version++;
     }
 }

@@ -12,6 +12,7 @@ internal static class Messaging
 
     private static readonly Dictionary<Type, Dictionary<string, MethodInfo[]>> Tables = new();
     private static readonly HashSet<(Type, string)> WarnedUnmarked = new();
+    private static readonly Dictionary<MethodInfo, Type?> ParameterTypes = new();
     private static readonly object TableLock = new();
 
     public static int Send(SceneObject target, string message, object? argument, MessageOptions options, bool upwards)
@@ -40,6 +41,72 @@ internal static class Messaging
         if (received == 0 && options == MessageOptions.RequireReceiver)
             EngineLog.LogError("Message '" + message + "' has no receiver on '" + target.Name + "'", target);
         return received;
+    }
+
+    /// <summary>
+    /// A clip event to the object's live behaviours: each [Message] method of its name gets the event's parameter
+    /// that fits its parameter type (int, float, string, the event, or the object). Returns how many received it.
+    /// </summary>
+    public static int SendClipEvent(SceneObject target, ClipEvent clipEvent)
+    {
+        int received = 0;
+        int start = ScratchStack<Component>.Push(target.Components, out int end);
+        try
+        {
+            for (int i = start; i < end; i++)
+            {
+                if (ScratchStack<Component>.Get(i) is not Behaviour b || !b.Live || b.Dying || b.Destroyed)
+                    continue;
+                if (!TableFor(b.GetType()).TryGetValue(clipEvent.FunctionName, out var methods))
+                    continue;
+                foreach (var method in methods)
+                {
+                    object?[]? args = null;
+                    if (ParameterOf(method) is { } type)
+                    {
+                        if (type == typeof(int)) args = clipEvent.IntArgs;
+                        else if (type == typeof(float)) args = clipEvent.FloatArgs;
+                        else if (type == typeof(string)) args = clipEvent.StringArgs;
+                        else if (type == typeof(ClipEvent)) args = clipEvent.SelfArgs;
+                        else if (!type.IsValueType && (clipEvent.ObjectParameter is null || type.IsInstanceOfType(clipEvent.ObjectParameter))) args = clipEvent.ObjectArgs;
+                        else
+                        {
+                            EngineLog.LogError("Clip event '" + clipEvent.FunctionName + "' cannot pass a " + type.Name + " to " + b.GetType().FullName, b);
+                            continue;
+                        }
+                    }
+                    try
+                    {
+                        method.Invoke(b, args);
+                    }
+                    catch (TargetInvocationException e) when (e.InnerException is not null)
+                    {
+                        EngineLog.LogException(e.InnerException, b);
+                    }
+                    received++;
+                }
+            }
+        }
+        finally
+        {
+            ScratchStack<Component>.PopTo(start);
+        }
+        return received;
+    }
+
+    // GetParameters copies its array on every call: clip events, fired every frame, read the type from here.
+    private static Type? ParameterOf(MethodInfo method)
+    {
+        lock (TableLock)
+        {
+            if (!ParameterTypes.TryGetValue(method, out var type))
+            {
+                var parameters = method.GetParameters();
+                type = parameters.Length == 1 ? parameters[0].ParameterType : null;
+                ParameterTypes[method] = type;
+            }
+            return type;
+        }
     }
 
     private static int Deliver(Behaviour b, string message, object? argument)

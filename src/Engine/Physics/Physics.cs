@@ -56,9 +56,19 @@ public static class Physics
     }
 
     /// <summary>
-    /// Rebuilds the collision matrix from the project's pairs for the current layer names, then removes
-    /// <paramref name="ignoredPairs"/> (the "ignoreCollisions" of <c>layers.json</c>, as
-    /// <see cref="ProjectFiles.ApplyLayersAndTags"/> returns them).
+    /// Makes <paramref name="collidingPairs"/> (the "collisions" of <c>layers.json</c>) the project's matrix, then
+    /// removes <paramref name="ignoredPairs"/> (its "ignoreCollisions"); pairs are layer indices.
+    /// </summary>
+    public static void ConfigureLayerCollisions(IEnumerable<(int A, int B)> collidingPairs, IEnumerable<(int A, int B)> ignoredPairs)
+    {
+        PhysicsSystem.EnsureHooked();
+        PhysicsSystem.SetProjectPairs(collidingPairs);
+        ConfigureLayerCollisions(ignoredPairs);
+    }
+
+    /// <summary>
+    /// Rebuilds the collision matrix from the project's pairs, then removes <paramref name="ignoredPairs"/> (the
+    /// "ignoreCollisions" of <c>layers.json</c>, as <see cref="ProjectFiles.ApplyLayersAndTags"/> returns them).
     /// </summary>
     public static void ConfigureLayerCollisions(IEnumerable<(int A, int B)> ignoredPairs)
     {

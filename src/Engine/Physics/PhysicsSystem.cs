@@ -92,24 +92,33 @@ internal static class PhysicsSystem
         FrameHooks.EngineReset.Add(Reset);
     }
 
-    /// <summary>The collision matrix of the project: the pairs below collide, every other pair does not.</summary>
+    /// <summary>The pairs of the project's <c>layers.json</c> that collide; none until a project is applied.</summary>
+    private static readonly List<(int A, int B)> ProjectPairs = new();
+
+    /// <summary>
+    /// The collision matrix of the project: its pairs collide, every other pair does not. Without a project only
+    /// "Default" collides with itself.
+    /// </summary>
     public static void ApplyDefaultMatrix()
     {
         Matrix.SetAll(false);
-        Pair("Default", "Default");
-        foreach (string other in new[] { "CEnvironment", "CEnvironmentTrigger", "CFlowObjectTrigger", "CDamageableTrigger", "CLanePushTrigger", "Touchable", "CoinPickup" })
-            Pair("CCharacter", other);
-        foreach (string other in new[] { "CEnvironment", "CEnvironmentTrigger", "CLanePushTrigger" })
-            Pair("CDamageable", other);
-        Pair("CDamageableTrigger", "CDamageableTrigger");
-        Pair("CFlowObjectTrigger", "CFlowObjectTrigger");
-        Pair("CDamageableTrigger", "CFlowObjectTrigger");
+        if (ProjectPairs.Count == 0)
+        {
+            Matrix.Set(0, 0, true);
+            return;
+        }
+        foreach ((int a, int b) in ProjectPairs)
+            Matrix.Set(a, b, true);
     }
 
-    private static void Pair(string a, string b)
+    /// <summary>Takes the project's colliding pairs (layer indices) as the matrix to come back to.</summary>
+    public static void SetProjectPairs(IEnumerable<(int A, int B)> pairs)
     {
-        int ia = Layers.IndexOf(a), ib = Layers.IndexOf(b);
-        if (ia >= 0 && ib >= 0) Matrix.Set(ia, ib, true);
+        ProjectPairs.Clear();
+        foreach ((int a, int b) in pairs)
+        {
+            if ((uint)a < 32 && (uint)b < 32) ProjectPairs.Add((a, b));
+        }
     }
 
     private static void ApplyDefaults()
@@ -147,6 +156,7 @@ internal static class PhysicsSystem
         CollisionPairs.Clear();
         _contactCount = 0;
         StepCount = 0;
+        ProjectPairs.Clear();
         ApplyDefaults();
     }
 

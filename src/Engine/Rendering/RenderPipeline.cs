@@ -21,15 +21,10 @@ public static class RenderPipeline
     private static readonly List<List<Behaviour>> Scratch = [];
     private static int _callbackDepth;
     private static readonly List<SceneObject> Notified = [];
-    private static IRenderBackend _backend = new RecordingBackend();
     private static int _cameraPasses;
 
-    /// <summary>The back end that draws; headless it is a <see cref="RecordingBackend"/>.</summary>
-    public static IRenderBackend Backend
-    {
-        get => _backend;
-        set => _backend = value ?? throw new ArgumentNullException(nameof(value));
-    }
+    /// <summary>The platform's back end that draws; headless it is a <see cref="RecordingBackend"/>.</summary>
+    public static IRenderBackend Backend => EnginePlatform.Current.Render;
 
     /// <summary>Drop renderers whose world bounds lie outside a camera's view volume (on by default).</summary>
     public static bool FrustumCulling { get; set; } = true;
@@ -60,7 +55,7 @@ public static class RenderPipeline
         PublishGlobals();
         Camera.SortByDepth(Cameras);
         var stats = new RenderStats();
-        _backend.BeginFrame();
+        Backend.BeginFrame();
         for (int c = 0; c < Cameras.Count; c++)
         {
             Camera camera = Cameras[c];
@@ -70,7 +65,7 @@ public static class RenderPipeline
                 Builders.Add(new RenderListBuilder());
             RenderCamera(camera, Builders[c], ref stats);
         }
-        _backend.EndFrame();
+        Backend.EndFrame();
         DebugDraw.EndFrame();
         Stats = stats;
     }
@@ -83,9 +78,9 @@ public static class RenderPipeline
         var stats = new RenderStats();
         if (Builders.Count == 0)
             Builders.Add(new RenderListBuilder());
-        _backend.BeginFrame();
+        Backend.BeginFrame();
         RenderCamera(camera, Builders[0], ref stats);
-        _backend.EndFrame();
+        Backend.EndFrame();
         return Builders[0].List;
     }
 
@@ -114,7 +109,7 @@ public static class RenderPipeline
             builder.Cull(RenderRegistry.Renderers);
             Callback(camera.SceneObject, BehaviourCallbacks.OnCameraPreRender);
             RenderList list = builder.List;
-            _backend.Render(list);
+            Backend.Render(list);
             stats.Cameras++;
             stats.DrawCalls += list.Count;
             stats.Triangles += list.TriangleCount;

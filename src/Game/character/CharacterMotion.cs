@@ -30,7 +30,7 @@ public class CharacterMotion : Behaviour
     /// <summary>The extra jump height after stomping an enemy.</summary>
     public static float GoombaJumpHeightBoost { get; set; } = 2f;
 
-    static CharacterMotion() => GameReset.Register(() =>
+    static CharacterMotion() => GameReset.Register(typeof(CharacterMotion), () =>
     {
         DefaultJumpHeight = 4f;
         GoombaJumpHeightBoost = 2f;

@@ -7,7 +7,7 @@ public class LaneSliceable : Behaviour
     /// <summary>The melee range of lane enemies in units ahead of the hero's body centre, process-wide.</summary>
     public static float MELEE_RANGE = 5f;
 
-    static LaneSliceable() => GameReset.Register(() => MELEE_RANGE = 5f);
+    static LaneSliceable() => GameReset.Register(typeof(LaneSliceable), () => MELEE_RANGE = 5f);
 
     public float Radius = 1f;
     public bool Targetable = true;

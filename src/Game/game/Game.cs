@@ -5,7 +5,7 @@ public class Game : SingletonComponent<Game>
 
     private readonly VaroRandom _randomGenerator = new();
 
-    static Game() => GameReset.Register(() =>
+    static Game() => GameReset.Register(typeof(Game), () =>
     {
         BeatTime = 0f;
         DeltaBeatTime = 0f;

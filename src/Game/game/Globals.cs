@@ -11,13 +11,6 @@ public static class Globals
     private static ComboManager _comboManager = new();
     private static AbilityManager? _abilityManager;
 
-    static Globals() => GameReset.Register(() =>
-    {
-        _characterMotion = null;
-        _characterCamera = null;
-        _comboManager = new ComboManager();
-        _abilityManager = null;
-    });
 
     /// <summary>The hero's grid motion, found in the scene on first use and cached.</summary>
     public static CharacterMotion? CharacterMotion
@@ -73,6 +66,19 @@ public static class Globals
     public static GameVersion GameVersion { get; set; } = new("1.0.0", "desktop", 1, false);
 
     private static DifficultyTierManager? _difficultyManager;
+
+    static Globals() => GameReset.Register(typeof(Globals), () =>
+    {
+        _scoreManager = null;
+        _requestLayer = null;
+        _flow = null;
+        _difficultyManager = null;
+        GameVersion = new("1.0.0", "desktop", 1, false);
+        _characterMotion = null;
+        _characterCamera = null;
+        _comboManager = new ComboManager();
+        _abilityManager = null;
+    });
 
     /// <summary>The run's difficulty-tier manager, found on first use and cached.</summary>
     public static DifficultyTierManager? DifficultyManager

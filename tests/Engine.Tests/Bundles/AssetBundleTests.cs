@@ -169,7 +169,7 @@ public sealed class AssetBundleTests : IDisposable
     public void Every_authored_bundle_and_asset_loads()
     {
         Application.ConfigurePaths(new[] { "--content-dir", RepoContent.Path });
-        Resources.Provider = new FolderResourceProvider(Path.Combine(RepoContent.Path, "Resources"));
+        EnginePlatform.Current.Resources = new FolderResourceProvider(Path.Combine(RepoContent.Path, "Resources"));
         var root = Path.Combine(RepoContent.Path, "Bundles");
         var manifests = Directory.Exists(root) ? Directory.GetFiles(root, AssetBundle.ManifestFileName, SearchOption.AllDirectories) : [];
         // Dependencies first: every bundle is open before any asset is read.

@@ -25,7 +25,7 @@ public sealed class ContentRequestTests : EngineTest
         _handler = (text, _, kind) => { if (kind == LogKind.Error) _errors.Add(text); };
         EngineLog.MessageLoggedThreaded += _handler;
         Application.ConfigurePaths(new[] { "--content-dir", _folder.Path });
-        Resources.Provider = new DictionaryResourceProvider()
+        EnginePlatform.Current.Resources = new DictionaryResourceProvider()
             .Add("a", "A").Add("b", "B").Add("c", "C")
             .Add("Configuration", "{ \"format\": 1, \"type\": \"Mirk.Engine.Tests.Bundles.GameSettings\", \"fields\": { \"Lanes\": 5 } }");
         _folder.Write("Bundles/pets/cat/bundle.json", """

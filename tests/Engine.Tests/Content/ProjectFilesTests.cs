@@ -13,7 +13,7 @@ public sealed class ProjectFilesTests : IDisposable
     [Fact]
     public void The_authored_project_files_hold_the_layer_table_tags_and_build_list()
     {
-        ProjectFiles.Source = new FolderResourceProvider(System.IO.Path.Combine(RepoContent.Path, "Project"), ".json");
+        EnginePlatform.Current.ProjectFiles = new FolderResourceProvider(System.IO.Path.Combine(RepoContent.Path, "Project"), ".json");
 
         var layers = ProjectFiles.ReadLayers();
         Assert.NotNull(layers);
@@ -33,11 +33,13 @@ public sealed class ProjectFilesTests : IDisposable
     [InlineData("{\"format\": 1, \"layers\": [{\"index\": 32, \"name\": \"X\"}]}")]
     [InlineData("{\"format\": 1, \"layers\": [{\"index\": 3, \"name\": \"X\"}, {\"index\": 3, \"name\": \"Y\"}]}")]
     [InlineData("{\"format\": 1, \"layers\": [{\"index\": 3, \"name\": \"X\"}], \"ignoreCollisions\": [[\"X\", \"Nope\"]]}")]
+    [InlineData("{\"format\": 1, \"layers\": [{\"index\": 3, \"name\": \"X\"}], \"collisions\": [[\"X\", \"Nope\"]]}")]
+    [InlineData("{\"format\": 1, \"layers\": [{\"index\": 3, \"name\": \"X\"}], \"collisions\": [[\"X\"]]}")]
     [InlineData("{\"layers\": []}")]
     [InlineData("{ broken")]
     public void A_faulty_file_is_logged_and_gives_none(string text)
     {
-        ProjectFiles.Source = new DictionaryResourceProvider().Add("layers", text);
+        EnginePlatform.Current.ProjectFiles = new DictionaryResourceProvider().Add("layers", text);
         var errors = new List<string>();
         LogMessageHandler handler = (message, _, kind) => { if (kind == LogKind.Error) errors.Add(message); };
         EngineLog.MessageLoggedThreaded += handler;
@@ -56,7 +58,7 @@ public sealed class ProjectFilesTests : IDisposable
     public void Applying_names_the_engine_layers_and_tags()
     {
         using var host = new HeadlessHost();
-        ProjectFiles.Source = new DictionaryResourceProvider()
+        EnginePlatform.Current.ProjectFiles = new DictionaryResourceProvider()
             .Add("layers", "{\"format\": 1, \"layers\": [{\"index\": 0, \"name\": \"Default\"}, {\"index\": 30, \"name\": \"Extra\"}]}")
             .Add("tags", "{\"format\": 1, \"tags\": [\"Boss\"]}");
 
@@ -69,9 +71,43 @@ public sealed class ProjectFilesTests : IDisposable
     }
 
     [Fact]
+    public void The_engine_reset_takes_layers_and_collisions_from_the_platforms_project_and_knows_only_default_without_one()
+    {
+        var bare = EnginePlatform.Headless();
+        bare.ProjectFiles = new DictionaryResourceProvider();
+        using (new HeadlessHost(bare))
+        {
+            Assert.Equal(0, Layers.IndexOf("Default"));
+            Assert.Equal(-1, Layers.IndexOf("CCharacter"));
+            Assert.Equal("", Layers.NameOf(8));
+            Assert.Equal(1, Physics.GetLayerCollisionMask(0));
+            Assert.False(Physics.LayersCollide(9, 10));
+        }
+
+        var project = EnginePlatform.Headless();
+        project.ProjectFiles = new DictionaryResourceProvider().Add("layers",
+            "{\"format\": 1, \"layers\": [{\"index\": 0, \"name\": \"Default\"}, {\"index\": 4, \"name\": \"A\"}, {\"index\": 6, \"name\": \"B\"}],"
+            + " \"collisions\": [[\"A\", \"B\"], [\"A\", \"A\"]], \"ignoreCollisions\": [[\"A\", \"A\"]]}");
+        using (new HeadlessHost(project))
+        {
+            Assert.Equal(4, Layers.IndexOf("A"));
+            Assert.True(Physics.LayersCollide(6, 4));
+            Assert.False(Physics.LayersCollide(4, 4));
+            // The file's pairs are the whole matrix: not even Default collides unless listed.
+            Assert.False(Physics.LayersCollide(0, 0));
+        }
+
+        using (new HeadlessHost())
+        {
+            Assert.Equal(9, Layers.IndexOf("CCharacter"));
+            Assert.True(Physics.LayersCollide(Layers.IndexOf("CCharacter"), Layers.IndexOf("CoinPickup")));
+        }
+    }
+
+    [Fact]
     public void Ignored_pairs_are_layer_indices()
     {
-        ProjectFiles.Source = new DictionaryResourceProvider().Add("layers",
+        EnginePlatform.Current.ProjectFiles = new DictionaryResourceProvider().Add("layers",
             "{\"format\": 1, \"layers\": [{\"index\": 0, \"name\": \"Default\"}, {\"index\": 9, \"name\": \"A\"}], \"ignoreCollisions\": [[\"A\", \"Default\"]]}");
         Assert.Equal(new[] { (9, 0) }, ProjectFiles.ReadLayers()!.Value.Ignored);
     }
@@ -80,13 +116,13 @@ public sealed class ProjectFilesTests : IDisposable
     public void Time_and_physics_settings_come_from_their_files_and_a_bad_value_keeps_the_defaults()
     {
         using var host = new HeadlessHost();
-        ProjectFiles.Source = new FolderResourceProvider(System.IO.Path.Combine(RepoContent.Path, "Project"), ".json");
+        EnginePlatform.Current.ProjectFiles = new FolderResourceProvider(System.IO.Path.Combine(RepoContent.Path, "Project"), ".json");
         ProjectFiles.ApplyTimeAndPhysics();
         Assert.Equal(0.02f, Time.FixedDeltaTime);
         Assert.Equal(new System.Numerics.Vector3(0, -40, 0), Physics.Gravity);
         Assert.True(Physics.QueriesHitTriggers);
 
-        ProjectFiles.Source = new DictionaryResourceProvider()
+        EnginePlatform.Current.ProjectFiles = new DictionaryResourceProvider()
             .Add("time", "{\"format\": 1, \"fixedDeltaTime\": 0.01}")
             .Add("physics", "{\"format\": 1, \"queriesHitTriggers\": false, \"gravity\": [0, -9.81]}");
         ProjectFiles.ApplyTimeAndPhysics();

@@ -19,7 +19,7 @@ public sealed class ResourcesTests : IDisposable
         _folder.Write("Settings/LogSettings.json", "{\"a\":1}");
         _folder.Write("DataBlobs/gamedata/manifest.json", "{}");
         _folder.Write("DataBlobs/gamedata/manifest.sha1.txt", "abc");
-        Resources.Provider = new FolderResourceProvider(_folder.Path);
+        EnginePlatform.Current.Resources = new FolderResourceProvider(_folder.Path);
 
         var settings = Resources.Load<TextResource>("Settings/LogSettings");
         Assert.NotNull(settings);
@@ -40,7 +40,7 @@ public sealed class ResourcesTests : IDisposable
     public void Bytes_are_the_file_and_text_drops_the_byte_order_mark()
     {
         var bytes = new byte[] { 0xEF, 0xBB, 0xBF, (byte)'h', 0xC3, 0xA9, (byte)'\r', (byte)'\n' };
-        Resources.Provider = new DictionaryResourceProvider().Add("t", bytes);
+        EnginePlatform.Current.Resources = new DictionaryResourceProvider().Add("t", bytes);
 
         var text = Resources.Load<TextResource>("t")!;
         Assert.Equal(bytes, text.Bytes);
@@ -51,7 +51,7 @@ public sealed class ResourcesTests : IDisposable
     public void Loads_are_cached_until_released()
     {
         var provider = new DictionaryResourceProvider().Add("a/b", "one");
-        Resources.Provider = provider;
+        EnginePlatform.Current.Resources = provider;
 
         var first = Resources.Load<TextResource>("a/b")!;
         provider.Add("a/b", "two");
@@ -72,13 +72,13 @@ public sealed class ResourcesTests : IDisposable
         _folder.Write("DataBlobs/translations/extra/de.txt", "de");
         _folder.Write("DataBlobs/translationsX/no.json", "no");
         _folder.Write("DataBlobs/translations/en.json", "en");
-        Resources.Provider = new FolderResourceProvider(_folder.Path);
+        EnginePlatform.Current.Resources = new FolderResourceProvider(_folder.Path);
 
         var all = Resources.LoadAll<TextResource>("DataBlobs/translations");
         Assert.Equal(new[] { "Zh", "en", "de", "fr" }, all.Select(r => r.Text));
 
         var fromDictionary = new DictionaryResourceProvider().Add("x/b", "b").Add("x/a", "a").Add("xy/c", "c").Add("x/sub/0", "0");
-        Resources.Provider = fromDictionary;
+        EnginePlatform.Current.Resources = fromDictionary;
         Assert.Equal(new[] { "a", "b", "0" }, Resources.LoadAll<TextResource>("x/").Select(r => r.Text));
         Assert.Equal(4, Resources.LoadAll<TextResource>("").Length);
     }
@@ -103,7 +103,7 @@ public sealed class ResourcesTests : IDisposable
     public void Textures_materials_and_sounds_load_by_type()
     {
         var png = Png.Encode(new byte[] { 255, 0, 0, 255, 0, 0, 255, 255 }, 2, 1);
-        Resources.Provider = new DictionaryResourceProvider()
+        EnginePlatform.Current.Resources = new DictionaryResourceProvider()
             .Add("Textures/Strip", png)
             .Add("Materials/TwinkleAtlasMaterial", "{ \"format\": 1, \"shader\": \"Mirk/Lit\", \"color\": [0, 1, 0, 0.5], \"mainTexture\": { \"asset\": \"Textures/Strip\" }, \"floats\": { \"_Glow\": 2 } }");
 
@@ -121,7 +121,7 @@ public sealed class ResourcesTests : IDisposable
     public void A_loader_failure_is_logged_and_gives_null()
     {
         Resources.RegisterLoader<FailingAsset>((_, _) => throw new InvalidDataException("broken"));
-        Resources.Provider = new DictionaryResourceProvider().Add("f", Encoding.UTF8.GetBytes("x"));
+        EnginePlatform.Current.Resources = new DictionaryResourceProvider().Add("f", Encoding.UTF8.GetBytes("x"));
         var lines = new List<string>();
         LogMessageHandler handler = (text, _, kind) => { if (kind == LogKind.Error) lines.Add(text); };
         EngineLog.MessageLoggedThreaded += handler;

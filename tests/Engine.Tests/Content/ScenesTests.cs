@@ -18,7 +18,7 @@ public sealed class ScenesTests : EngineTest
     {
         _handler = (text, _, kind) => { if (kind == LogKind.Error) _errors.Add(text); };
         EngineLog.MessageLoggedThreaded += _handler;
-        Scenes.Source = _scenes;
+        EnginePlatform.Current.Scenes = _scenes;
         Scenes.BuildList = new[] { "Loader", "Main" };
         _scenes.Add("Main", Scene("Main", "Ground", "Player"));
         _scenes.Add("Level", Scene("Level", "Chunk1", "Chunk2"));
@@ -180,8 +180,8 @@ public sealed class ScenesTests : EngineTest
     [Fact]
     public void The_authored_scenes_load_and_the_boot_scene_shows_its_models()
     {
-        Resources.Provider = new FolderResourceProvider(System.IO.Path.Combine(RepoContent.Path, "Resources"));
-        Scenes.Source = new FolderResourceProvider(System.IO.Path.Combine(RepoContent.Path, "Scenes"), Scenes.FileSuffix);
+        EnginePlatform.Current.Resources = new FolderResourceProvider(System.IO.Path.Combine(RepoContent.Path, "Resources"));
+        EnginePlatform.Current.Scenes = new FolderResourceProvider(System.IO.Path.Combine(RepoContent.Path, "Scenes"), Scenes.FileSuffix);
         var names = new List<string>();
         Scenes.Source.List("", names);
         foreach (var name in names)
@@ -202,7 +202,7 @@ public sealed class ScenesTests : EngineTest
 
         // The camera sees the models: the recorded frame draws them.
         var recorder = new RecordingBackend();
-        RenderPipeline.Backend = recorder;
+        EnginePlatform.Current.Render = recorder;
         Host.Step();
         Assert.True(recorder.DrawCalls > 10, "draw calls: " + recorder.DrawCalls);
         Resources.ResetProvider();

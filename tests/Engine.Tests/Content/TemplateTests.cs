@@ -90,7 +90,7 @@ public sealed class TemplateTests : EngineTest
 
     public TemplateTests()
     {
-        Resources.Provider = new DictionaryResourceProvider().Add("Texts/Enemy", "grr").Add("Templates/Enemy", Enemy);
+        EnginePlatform.Current.Resources = new DictionaryResourceProvider().Add("Texts/Enemy", "grr").Add("Templates/Enemy", Enemy);
     }
 
     public override void Dispose()

@@ -16,7 +16,7 @@ public sealed class ApplicationServicesTests : IDisposable
 
     public void Dispose()
     {
-        Application.UrlOpener = null;
+        EnginePlatform.Current.UrlOpener = null;
         Application.ClearOpenedUrls();
         Application.SetReachability(null);
     }
@@ -37,7 +37,7 @@ public sealed class ApplicationServicesTests : IDisposable
     public void Only_http_https_and_mailto_links_are_opened(string url, bool opened)
     {
         var opener = new RecordingOpener();
-        Application.UrlOpener = opener;
+        EnginePlatform.Current.UrlOpener = opener;
 
         Assert.Equal(opened, Application.OpenUrl(url));
 

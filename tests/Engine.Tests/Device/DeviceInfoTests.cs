@@ -29,7 +29,7 @@ public sealed class DeviceInfoTests : IDisposable
         Assert.NotEqual(first, DeviceInfo.DeviceIdentifier);
         Assert.Single(Directory.GetFiles(_folder.Path, "device-id.unreadable-*"));
 
-        DeviceInfo.DeviceIdentifier = "scripted";
+        EnginePlatform.Current.Device.DeviceIdentifier = "scripted";
         Assert.Equal("scripted", DeviceInfo.DeviceIdentifier);
     }
 
@@ -73,8 +73,8 @@ public sealed class DeviceInfoTests : IDisposable
         Assert.Equal("Headless", DeviceInfo.GraphicsDeviceName);
         Assert.Equal(0, DeviceInfo.GraphicsMemoryMb);
         Assert.Equal(DeviceType.Desktop, DeviceInfo.Type);
-        DeviceInfo.GraphicsDeviceName = "llvmpipe";
-        DeviceInfo.Model = "Test Model";
+        EnginePlatform.Current.Device.GraphicsDeviceName = "llvmpipe";
+        EnginePlatform.Current.Device.Model = "Test Model";
         Assert.Equal("llvmpipe", DeviceInfo.GraphicsDeviceName);
         Assert.Equal("Test Model", DeviceInfo.Model);
     }

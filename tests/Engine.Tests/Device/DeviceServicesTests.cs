@@ -64,7 +64,7 @@ public sealed class DeviceServicesTests : EngineTest
     [Fact]
     public void Quality_levels_come_from_the_project_file()
     {
-        ProjectFiles.Source = new FolderResourceProvider(Path.Combine(RepoContent.Path, "Project"), ".json");
+        EnginePlatform.Current.ProjectFiles = new FolderResourceProvider(Path.Combine(RepoContent.Path, "Project"), ".json");
         Quality.Reload();
         Assert.Equal(new[] { "Low", "Medium", "High" }, Quality.Names);
         Assert.Equal((2, 4), (Quality.Level, Quality.AntiAliasing));

@@ -197,7 +197,9 @@ public sealed class PreferencesTests : IDisposable
 
         // The quit path saves what was set since.
         Preferences.SetInt("runs", 5);
-        using (var host = new HeadlessHost())
+        var platform = EnginePlatform.Headless();
+        platform.Preferences = Preferences.Store;
+        using (var host = new HeadlessHost(platform))
         {
             host.Quit();
             host.Step();

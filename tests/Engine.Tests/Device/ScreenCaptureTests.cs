@@ -25,7 +25,7 @@ public sealed class ScreenCaptureTests : IDisposable
 
     public void Dispose()
     {
-        ScreenCapture.Grabber = null;
+        EnginePlatform.Current.ScreenCapture = null;
         ScreenCapture.ClearCaptures();
         _folder.Dispose();
     }
@@ -33,7 +33,7 @@ public sealed class ScreenCaptureTests : IDisposable
     [Fact]
     public void A_capture_round_trips_through_png()
     {
-        ScreenCapture.Grabber = new Checkerboard();
+        EnginePlatform.Current.ScreenCapture = new Checkerboard();
         var path = _folder.File("shots/frame.png");
 
         Assert.True(ScreenCapture.CaptureToFile(path));

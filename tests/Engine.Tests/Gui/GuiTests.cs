@@ -234,7 +234,7 @@ public sealed class GuiTests : EngineTest
     [Fact]
     public void A_skin_is_an_authored_asset_with_named_styles_and_its_font()
     {
-        Resources.Provider = new DictionaryResourceProvider()
+        EnginePlatform.Current.Resources = new DictionaryResourceProvider()
             .Add("Fonts/Big", "{ \"format\": 1, \"type\": \"Mirk.Engine.BitmapFont\", \"fields\": { \"Size\": 20, \"LineHeight\": 24, \"DefaultAdvance\": 11 } }")
             .Add("Skins/Debug", """
                 { "format": 1, "type": "Mirk.Engine.GuiSkin", "fields": {

@@ -10,7 +10,7 @@ public abstract class RenderingTest : EngineTest
     protected RenderingTest()
     {
         Recorder = new RecordingBackend();
-        RenderPipeline.Backend = Recorder;
+        EnginePlatform.Current.Render = Recorder;
         Shader.Globals.Clear();
     }
 

@@ -9,7 +9,7 @@ public static class MetaStateFixture
     public static void UseBakedContentInMemory()
     {
         Preferences.UseInMemory();
-        Resources.Provider = MetaServices.BakedContent();
+        EnginePlatform.Current.Resources = MetaServices.BakedContent();
     }
 
     public static GameDataSets LoadBaked()

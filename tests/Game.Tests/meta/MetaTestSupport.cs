@@ -17,7 +17,7 @@ public static class MetaServices
         Preferences.UseInMemory();
         var resources = new DictionaryResourceProvider();
         resources.Add("Configuration", "{\"PreferencesKey\": \"" + Convert.ToBase64String(TestKey) + "\"}");
-        Resources.Provider = resources;
+        EnginePlatform.Current.Resources = resources;
         return resources;
     }
 

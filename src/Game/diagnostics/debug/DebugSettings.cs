@@ -8,6 +8,8 @@ public class DebugSettings : Behaviour
 {
     private static DebugSettings? _instance;
 
+    static DebugSettings() => GameReset.Register(typeof(DebugSettings), () => _instance = null);
+
     public bool MuteAudio;
     public bool DisableLoadingScreen;
     public bool SkipTutorials;

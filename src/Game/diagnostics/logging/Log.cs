@@ -19,6 +19,10 @@ public static class Log
     static Log()
     {
         LogManager.EnsureStarted();
+        // Fresh categories on their defaults until the new log manager, started once every static is fresh,
+        // makes its own and applies the settings.
+        GameReset.Register(typeof(Log), () => CreateCategories());
+        GameReset.AfterReset(LogManager.EnsureStarted);
     }
 
     /// <summary>

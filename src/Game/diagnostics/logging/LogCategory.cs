@@ -28,6 +28,26 @@ public abstract class LogCategory : IWriteLog
 
     public static ILogPlatform? LogEngine { get; set; }
 
+    static LogCategory() => GameReset.Register(typeof(LogCategory), () =>
+    {
+        if (LogEngine is LogPlatformEngine installed)
+            installed.Detach();
+        LogEngine = null;
+    });
+
+    /// <summary>The back end, starting the log manager when an engine reset has dropped it.</summary>
+    private static ILogPlatform Engine
+    {
+        get
+        {
+            var engine = LogEngine;
+            if (engine != null)
+                return engine;
+            LogManager.EnsureStarted();
+            return LogEngine ?? throw new InvalidOperationException("The log manager installed no back end");
+        }
+    }
+
     int IWriteLog.Level => Level;
 
     /// <summary>The class name without namespace, as stored in the category settings.</summary>
@@ -61,605 +81,605 @@ public abstract class LogCategory : IWriteLog
         return changed;
     }
 
-    public virtual void LogLongString(int level, string data) => LogEngine!.LogLongString(this, level, data);
+    public virtual void LogLongString(int level, string data) => Engine.LogLongString(this, level, data);
     public void LogLongString<TLevel>(TLevel level, string data) where TLevel : struct, Enum => LogLongString(LevelOf(level), data);
 
     public void LogException(Exception exception) => LogException(0, exception);
-    public virtual void LogException(int level, Exception exception) => LogEngine!.LogException(this, level, exception);
+    public virtual void LogException(int level, Exception exception) => Engine.LogException(this, level, exception);
     public void LogException<TLevel>(TLevel level, Exception exception) where TLevel : struct, Enum => LogException(LevelOf(level), exception);
 
     public virtual void LogFormat(int level, string format)
     {
         var a = EmptyArgs;
-        LogEngine!.LogFormat(this, level, format, a);
+        Engine.LogFormat(this, level, format, a);
     }
 
     public virtual void LogFormat(int level, string format, object? arg0)
     {
         var a = Args1(arg0);
-        LogEngine!.LogFormat(this, level, format, a);
+        Engine.LogFormat(this, level, format, a);
         Release(a);
     }
 
     public virtual void LogFormat(int level, string format, object? arg0, object? arg1)
     {
         var a = Args2(arg0, arg1);
-        LogEngine!.LogFormat(this, level, format, a);
+        Engine.LogFormat(this, level, format, a);
         Release(a);
     }
 
     public virtual void LogFormat(int level, string format, object? arg0, object? arg1, object? arg2)
     {
         var a = Args3(arg0, arg1, arg2);
-        LogEngine!.LogFormat(this, level, format, a);
+        Engine.LogFormat(this, level, format, a);
         Release(a);
     }
 
     public virtual void LogFormat(int level, string format, params object?[] args)
     {
         var a = args;
-        LogEngine!.LogFormat(this, level, format, a);
+        Engine.LogFormat(this, level, format, a);
     }
 
     public void LogFormat(string format)
     {
         var a = EmptyArgs;
-        LogEngine!.LogFormat(this, 0, format, a);
+        Engine.LogFormat(this, 0, format, a);
     }
 
     public void LogFormat(string format, object? arg0)
     {
         var a = Args1(arg0);
-        LogEngine!.LogFormat(this, 0, format, a);
+        Engine.LogFormat(this, 0, format, a);
         Release(a);
     }
 
     public void LogFormat(string format, object? arg0, object? arg1)
     {
         var a = Args2(arg0, arg1);
-        LogEngine!.LogFormat(this, 0, format, a);
+        Engine.LogFormat(this, 0, format, a);
         Release(a);
     }
 
     public void LogFormat(string format, object? arg0, object? arg1, object? arg2)
     {
         var a = Args3(arg0, arg1, arg2);
-        LogEngine!.LogFormat(this, 0, format, a);
+        Engine.LogFormat(this, 0, format, a);
         Release(a);
     }
 
     public void LogFormat(string format, params object?[] args)
     {
         var a = args;
-        LogEngine!.LogFormat(this, 0, format, a);
+        Engine.LogFormat(this, 0, format, a);
     }
 
     public void LogFormat<TLevel>(TLevel level, string format) where TLevel : struct, Enum
     {
         var a = EmptyArgs;
-        LogEngine!.LogFormat(this, LevelOf(level), format, a);
+        Engine.LogFormat(this, LevelOf(level), format, a);
     }
 
     public void LogFormat<TLevel>(TLevel level, string format, object? arg0) where TLevel : struct, Enum
     {
         var a = Args1(arg0);
-        LogEngine!.LogFormat(this, LevelOf(level), format, a);
+        Engine.LogFormat(this, LevelOf(level), format, a);
         Release(a);
     }
 
     public void LogFormat<TLevel>(TLevel level, string format, object? arg0, object? arg1) where TLevel : struct, Enum
     {
         var a = Args2(arg0, arg1);
-        LogEngine!.LogFormat(this, LevelOf(level), format, a);
+        Engine.LogFormat(this, LevelOf(level), format, a);
         Release(a);
     }
 
     public void LogFormat<TLevel>(TLevel level, string format, object? arg0, object? arg1, object? arg2) where TLevel : struct, Enum
     {
         var a = Args3(arg0, arg1, arg2);
-        LogEngine!.LogFormat(this, LevelOf(level), format, a);
+        Engine.LogFormat(this, LevelOf(level), format, a);
         Release(a);
     }
 
     public void LogFormat<TLevel>(TLevel level, string format, params object?[] args) where TLevel : struct, Enum
     {
         var a = args;
-        LogEngine!.LogFormat(this, LevelOf(level), format, a);
+        Engine.LogFormat(this, LevelOf(level), format, a);
     }
 
     public virtual void LogWarningFormat(int level, string format)
     {
         var a = EmptyArgs;
-        LogEngine!.LogWarningFormat(this, level, format, a);
+        Engine.LogWarningFormat(this, level, format, a);
     }
 
     public virtual void LogWarningFormat(int level, string format, object? arg0)
     {
         var a = Args1(arg0);
-        LogEngine!.LogWarningFormat(this, level, format, a);
+        Engine.LogWarningFormat(this, level, format, a);
         Release(a);
     }
 
     public virtual void LogWarningFormat(int level, string format, object? arg0, object? arg1)
     {
         var a = Args2(arg0, arg1);
-        LogEngine!.LogWarningFormat(this, level, format, a);
+        Engine.LogWarningFormat(this, level, format, a);
         Release(a);
     }
 
     public virtual void LogWarningFormat(int level, string format, object? arg0, object? arg1, object? arg2)
     {
         var a = Args3(arg0, arg1, arg2);
-        LogEngine!.LogWarningFormat(this, level, format, a);
+        Engine.LogWarningFormat(this, level, format, a);
         Release(a);
     }
 
     public virtual void LogWarningFormat(int level, string format, params object?[] args)
     {
         var a = args;
-        LogEngine!.LogWarningFormat(this, level, format, a);
+        Engine.LogWarningFormat(this, level, format, a);
     }
 
     public void LogWarningFormat(string format)
     {
         var a = EmptyArgs;
-        LogEngine!.LogWarningFormat(this, 0, format, a);
+        Engine.LogWarningFormat(this, 0, format, a);
     }
 
     public void LogWarningFormat(string format, object? arg0)
     {
         var a = Args1(arg0);
-        LogEngine!.LogWarningFormat(this, 0, format, a);
+        Engine.LogWarningFormat(this, 0, format, a);
         Release(a);
     }
 
     public void LogWarningFormat(string format, object? arg0, object? arg1)
     {
         var a = Args2(arg0, arg1);
-        LogEngine!.LogWarningFormat(this, 0, format, a);
+        Engine.LogWarningFormat(this, 0, format, a);
         Release(a);
     }
 
     public void LogWarningFormat(string format, object? arg0, object? arg1, object? arg2)
     {
         var a = Args3(arg0, arg1, arg2);
-        LogEngine!.LogWarningFormat(this, 0, format, a);
+        Engine.LogWarningFormat(this, 0, format, a);
         Release(a);
     }
 
     public void LogWarningFormat(string format, params object?[] args)
     {
         var a = args;
-        LogEngine!.LogWarningFormat(this, 0, format, a);
+        Engine.LogWarningFormat(this, 0, format, a);
     }
 
     public void LogWarningFormat<TLevel>(TLevel level, string format) where TLevel : struct, Enum
     {
         var a = EmptyArgs;
-        LogEngine!.LogWarningFormat(this, LevelOf(level), format, a);
+        Engine.LogWarningFormat(this, LevelOf(level), format, a);
     }
 
     public void LogWarningFormat<TLevel>(TLevel level, string format, object? arg0) where TLevel : struct, Enum
     {
         var a = Args1(arg0);
-        LogEngine!.LogWarningFormat(this, LevelOf(level), format, a);
+        Engine.LogWarningFormat(this, LevelOf(level), format, a);
         Release(a);
     }
 
     public void LogWarningFormat<TLevel>(TLevel level, string format, object? arg0, object? arg1) where TLevel : struct, Enum
     {
         var a = Args2(arg0, arg1);
-        LogEngine!.LogWarningFormat(this, LevelOf(level), format, a);
+        Engine.LogWarningFormat(this, LevelOf(level), format, a);
         Release(a);
     }
 
     public void LogWarningFormat<TLevel>(TLevel level, string format, object? arg0, object? arg1, object? arg2) where TLevel : struct, Enum
     {
         var a = Args3(arg0, arg1, arg2);
-        LogEngine!.LogWarningFormat(this, LevelOf(level), format, a);
+        Engine.LogWarningFormat(this, LevelOf(level), format, a);
         Release(a);
     }
 
     public void LogWarningFormat<TLevel>(TLevel level, string format, params object?[] args) where TLevel : struct, Enum
     {
         var a = args;
-        LogEngine!.LogWarningFormat(this, LevelOf(level), format, a);
+        Engine.LogWarningFormat(this, LevelOf(level), format, a);
     }
 
     public virtual void LogErrorFormat(int level, string format)
     {
         var a = EmptyArgs;
-        LogEngine!.LogErrorFormat(this, level, format, a);
+        Engine.LogErrorFormat(this, level, format, a);
     }
 
     public virtual void LogErrorFormat(int level, string format, object? arg0)
     {
         var a = Args1(arg0);
-        LogEngine!.LogErrorFormat(this, level, format, a);
+        Engine.LogErrorFormat(this, level, format, a);
         Release(a);
     }
 
     public virtual void LogErrorFormat(int level, string format, object? arg0, object? arg1)
     {
         var a = Args2(arg0, arg1);
-        LogEngine!.LogErrorFormat(this, level, format, a);
+        Engine.LogErrorFormat(this, level, format, a);
         Release(a);
     }
 
     public virtual void LogErrorFormat(int level, string format, object? arg0, object? arg1, object? arg2)
     {
         var a = Args3(arg0, arg1, arg2);
-        LogEngine!.LogErrorFormat(this, level, format, a);
+        Engine.LogErrorFormat(this, level, format, a);
         Release(a);
     }
 
     public virtual void LogErrorFormat(int level, string format, params object?[] args)
     {
         var a = args;
-        LogEngine!.LogErrorFormat(this, level, format, a);
+        Engine.LogErrorFormat(this, level, format, a);
     }
 
     public void LogErrorFormat(string format)
     {
         var a = EmptyArgs;
-        LogEngine!.LogErrorFormat(this, 0, format, a);
+        Engine.LogErrorFormat(this, 0, format, a);
     }
 
     public void LogErrorFormat(string format, object? arg0)
     {
         var a = Args1(arg0);
-        LogEngine!.LogErrorFormat(this, 0, format, a);
+        Engine.LogErrorFormat(this, 0, format, a);
         Release(a);
     }
 
     public void LogErrorFormat(string format, object? arg0, object? arg1)
     {
         var a = Args2(arg0, arg1);
-        LogEngine!.LogErrorFormat(this, 0, format, a);
+        Engine.LogErrorFormat(this, 0, format, a);
         Release(a);
     }
 
     public void LogErrorFormat(string format, object? arg0, object? arg1, object? arg2)
     {
         var a = Args3(arg0, arg1, arg2);
-        LogEngine!.LogErrorFormat(this, 0, format, a);
+        Engine.LogErrorFormat(this, 0, format, a);
         Release(a);
     }
 
     public void LogErrorFormat(string format, params object?[] args)
     {
         var a = args;
-        LogEngine!.LogErrorFormat(this, 0, format, a);
+        Engine.LogErrorFormat(this, 0, format, a);
     }
 
     public void LogErrorFormat<TLevel>(TLevel level, string format) where TLevel : struct, Enum
     {
         var a = EmptyArgs;
-        LogEngine!.LogErrorFormat(this, LevelOf(level), format, a);
+        Engine.LogErrorFormat(this, LevelOf(level), format, a);
     }
 
     public void LogErrorFormat<TLevel>(TLevel level, string format, object? arg0) where TLevel : struct, Enum
     {
         var a = Args1(arg0);
-        LogEngine!.LogErrorFormat(this, LevelOf(level), format, a);
+        Engine.LogErrorFormat(this, LevelOf(level), format, a);
         Release(a);
     }
 
     public void LogErrorFormat<TLevel>(TLevel level, string format, object? arg0, object? arg1) where TLevel : struct, Enum
     {
         var a = Args2(arg0, arg1);
-        LogEngine!.LogErrorFormat(this, LevelOf(level), format, a);
+        Engine.LogErrorFormat(this, LevelOf(level), format, a);
         Release(a);
     }
 
     public void LogErrorFormat<TLevel>(TLevel level, string format, object? arg0, object? arg1, object? arg2) where TLevel : struct, Enum
     {
         var a = Args3(arg0, arg1, arg2);
-        LogEngine!.LogErrorFormat(this, LevelOf(level), format, a);
+        Engine.LogErrorFormat(this, LevelOf(level), format, a);
         Release(a);
     }
 
     public void LogErrorFormat<TLevel>(TLevel level, string format, params object?[] args) where TLevel : struct, Enum
     {
         var a = args;
-        LogEngine!.LogErrorFormat(this, LevelOf(level), format, a);
+        Engine.LogErrorFormat(this, LevelOf(level), format, a);
     }
 
     public virtual void LogFormat(EngineObject? context, int level, string format)
     {
         var a = EmptyArgs;
-        LogEngine!.LogFormat(this, level, context, format, a);
+        Engine.LogFormat(this, level, context, format, a);
     }
 
     public virtual void LogFormat(EngineObject? context, int level, string format, object? arg0)
     {
         var a = Args1(arg0);
-        LogEngine!.LogFormat(this, level, context, format, a);
+        Engine.LogFormat(this, level, context, format, a);
         Release(a);
     }
 
     public virtual void LogFormat(EngineObject? context, int level, string format, object? arg0, object? arg1)
     {
         var a = Args2(arg0, arg1);
-        LogEngine!.LogFormat(this, level, context, format, a);
+        Engine.LogFormat(this, level, context, format, a);
         Release(a);
     }
 
     public virtual void LogFormat(EngineObject? context, int level, string format, object? arg0, object? arg1, object? arg2)
     {
         var a = Args3(arg0, arg1, arg2);
-        LogEngine!.LogFormat(this, level, context, format, a);
+        Engine.LogFormat(this, level, context, format, a);
         Release(a);
     }
 
     public virtual void LogFormat(EngineObject? context, int level, string format, params object?[] args)
     {
         var a = args;
-        LogEngine!.LogFormat(this, level, context, format, a);
+        Engine.LogFormat(this, level, context, format, a);
     }
 
     public void LogFormat(EngineObject? context, string format)
     {
         var a = EmptyArgs;
-        LogEngine!.LogFormat(this, 0, context, format, a);
+        Engine.LogFormat(this, 0, context, format, a);
     }
 
     public void LogFormat(EngineObject? context, string format, object? arg0)
     {
         var a = Args1(arg0);
-        LogEngine!.LogFormat(this, 0, context, format, a);
+        Engine.LogFormat(this, 0, context, format, a);
         Release(a);
     }
 
     public void LogFormat(EngineObject? context, string format, object? arg0, object? arg1)
     {
         var a = Args2(arg0, arg1);
-        LogEngine!.LogFormat(this, 0, context, format, a);
+        Engine.LogFormat(this, 0, context, format, a);
         Release(a);
     }
 
     public void LogFormat(EngineObject? context, string format, object? arg0, object? arg1, object? arg2)
     {
         var a = Args3(arg0, arg1, arg2);
-        LogEngine!.LogFormat(this, 0, context, format, a);
+        Engine.LogFormat(this, 0, context, format, a);
         Release(a);
     }
 
     public void LogFormat(EngineObject? context, string format, params object?[] args)
     {
         var a = args;
-        LogEngine!.LogFormat(this, 0, context, format, a);
+        Engine.LogFormat(this, 0, context, format, a);
     }
 
     public void LogFormat<TLevel>(EngineObject? context, TLevel level, string format) where TLevel : struct, Enum
     {
         var a = EmptyArgs;
-        LogEngine!.LogFormat(this, LevelOf(level), context, format, a);
+        Engine.LogFormat(this, LevelOf(level), context, format, a);
     }
 
     public void LogFormat<TLevel>(EngineObject? context, TLevel level, string format, object? arg0) where TLevel : struct, Enum
     {
         var a = Args1(arg0);
-        LogEngine!.LogFormat(this, LevelOf(level), context, format, a);
+        Engine.LogFormat(this, LevelOf(level), context, format, a);
         Release(a);
     }
 
     public void LogFormat<TLevel>(EngineObject? context, TLevel level, string format, object? arg0, object? arg1) where TLevel : struct, Enum
     {
         var a = Args2(arg0, arg1);
-        LogEngine!.LogFormat(this, LevelOf(level), context, format, a);
+        Engine.LogFormat(this, LevelOf(level), context, format, a);
         Release(a);
     }
 
     public void LogFormat<TLevel>(EngineObject? context, TLevel level, string format, object? arg0, object? arg1, object? arg2) where TLevel : struct, Enum
     {
         var a = Args3(arg0, arg1, arg2);
-        LogEngine!.LogFormat(this, LevelOf(level), context, format, a);
+        Engine.LogFormat(this, LevelOf(level), context, format, a);
         Release(a);
     }
 
     public void LogFormat<TLevel>(EngineObject? context, TLevel level, string format, params object?[] args) where TLevel : struct, Enum
     {
         var a = args;
-        LogEngine!.LogFormat(this, LevelOf(level), context, format, a);
+        Engine.LogFormat(this, LevelOf(level), context, format, a);
     }
 
     public virtual void LogWarningFormat(EngineObject? context, int level, string format)
     {
         var a = EmptyArgs;
-        LogEngine!.LogWarningFormat(this, level, context, format, a);
+        Engine.LogWarningFormat(this, level, context, format, a);
     }
 
     public virtual void LogWarningFormat(EngineObject? context, int level, string format, object? arg0)
     {
         var a = Args1(arg0);
-        LogEngine!.LogWarningFormat(this, level, context, format, a);
+        Engine.LogWarningFormat(this, level, context, format, a);
         Release(a);
     }
 
     public virtual void LogWarningFormat(EngineObject? context, int level, string format, object? arg0, object? arg1)
     {
         var a = Args2(arg0, arg1);
-        LogEngine!.LogWarningFormat(this, level, context, format, a);
+        Engine.LogWarningFormat(this, level, context, format, a);
         Release(a);
     }
 
     public virtual void LogWarningFormat(EngineObject? context, int level, string format, object? arg0, object? arg1, object? arg2)
     {
         var a = Args3(arg0, arg1, arg2);
-        LogEngine!.LogWarningFormat(this, level, context, format, a);
+        Engine.LogWarningFormat(this, level, context, format, a);
         Release(a);
     }
 
     public virtual void LogWarningFormat(EngineObject? context, int level, string format, params object?[] args)
     {
         var a = args;
-        LogEngine!.LogWarningFormat(this, level, context, format, a);
+        Engine.LogWarningFormat(this, level, context, format, a);
     }
 
     public void LogWarningFormat(EngineObject? context, string format)
     {
         var a = EmptyArgs;
-        LogEngine!.LogWarningFormat(this, 0, context, format, a);
+        Engine.LogWarningFormat(this, 0, context, format, a);
     }
 
     public void LogWarningFormat(EngineObject? context, string format, object? arg0)
     {
         var a = Args1(arg0);
-        LogEngine!.LogWarningFormat(this, 0, context, format, a);
+        Engine.LogWarningFormat(this, 0, context, format, a);
         Release(a);
     }
 
     public void LogWarningFormat(EngineObject? context, string format, object? arg0, object? arg1)
     {
         var a = Args2(arg0, arg1);
-        LogEngine!.LogWarningFormat(this, 0, context, format, a);
+        Engine.LogWarningFormat(this, 0, context, format, a);
         Release(a);
     }
 
     public void LogWarningFormat(EngineObject? context, string format, object? arg0, object? arg1, object? arg2)
     {
         var a = Args3(arg0, arg1, arg2);
-        LogEngine!.LogWarningFormat(this, 0, context, format, a);
+        Engine.LogWarningFormat(this, 0, context, format, a);
         Release(a);
     }
 
     public void LogWarningFormat(EngineObject? context, string format, params object?[] args)
     {
         var a = args;
-        LogEngine!.LogWarningFormat(this, 0, context, format, a);
+        Engine.LogWarningFormat(this, 0, context, format, a);
     }
 
     public void LogWarningFormat<TLevel>(EngineObject? context, TLevel level, string format) where TLevel : struct, Enum
     {
         var a = EmptyArgs;
-        LogEngine!.LogWarningFormat(this, LevelOf(level), context, format, a);
+        Engine.LogWarningFormat(this, LevelOf(level), context, format, a);
     }
 
     public void LogWarningFormat<TLevel>(EngineObject? context, TLevel level, string format, object? arg0) where TLevel : struct, Enum
     {
         var a = Args1(arg0);
-        LogEngine!.LogWarningFormat(this, LevelOf(level), context, format, a);
+        Engine.LogWarningFormat(this, LevelOf(level), context, format, a);
         Release(a);
     }
 
     public void LogWarningFormat<TLevel>(EngineObject? context, TLevel level, string format, object? arg0, object? arg1) where TLevel : struct, Enum
     {
         var a = Args2(arg0, arg1);
-        LogEngine!.LogWarningFormat(this, LevelOf(level), context, format, a);
+        Engine.LogWarningFormat(this, LevelOf(level), context, format, a);
         Release(a);
     }
 
     public void LogWarningFormat<TLevel>(EngineObject? context, TLevel level, string format, object? arg0, object? arg1, object? arg2) where TLevel : struct, Enum
     {
         var a = Args3(arg0, arg1, arg2);
-        LogEngine!.LogWarningFormat(this, LevelOf(level), context, format, a);
+        Engine.LogWarningFormat(this, LevelOf(level), context, format, a);
         Release(a);
     }
 
     public void LogWarningFormat<TLevel>(EngineObject? context, TLevel level, string format, params object?[] args) where TLevel : struct, Enum
     {
         var a = args;
-        LogEngine!.LogWarningFormat(this, LevelOf(level), context, format, a);
+        Engine.LogWarningFormat(this, LevelOf(level), context, format, a);
     }
 
     public virtual void LogErrorFormat(EngineObject? context, int level, string format)
     {
         var a = EmptyArgs;
-        LogEngine!.LogErrorFormat(this, level, context, format, a);
+        Engine.LogErrorFormat(this, level, context, format, a);
     }
 
     public virtual void LogErrorFormat(EngineObject? context, int level, string format, object? arg0)
     {
         var a = Args1(arg0);
-        LogEngine!.LogErrorFormat(this, level, context, format, a);
+        Engine.LogErrorFormat(this, level, context, format, a);
         Release(a);
     }
 
     public virtual void LogErrorFormat(EngineObject? context, int level, string format, object? arg0, object? arg1)
     {
         var a = Args2(arg0, arg1);
-        LogEngine!.LogErrorFormat(this, level, context, format, a);
+        Engine.LogErrorFormat(this, level, context, format, a);
         Release(a);
     }
 
     public virtual void LogErrorFormat(EngineObject? context, int level, string format, object? arg0, object? arg1, object? arg2)
     {
         var a = Args3(arg0, arg1, arg2);
-        LogEngine!.LogErrorFormat(this, level, context, format, a);
+        Engine.LogErrorFormat(this, level, context, format, a);
         Release(a);
     }
 
     public virtual void LogErrorFormat(EngineObject? context, int level, string format, params object?[] args)
     {
         var a = args;
-        LogEngine!.LogErrorFormat(this, level, context, format, a);
+        Engine.LogErrorFormat(this, level, context, format, a);
     }
 
     public void LogErrorFormat(EngineObject? context, string format)
     {
         var a = EmptyArgs;
-        LogEngine!.LogErrorFormat(this, 0, context, format, a);
+        Engine.LogErrorFormat(this, 0, context, format, a);
     }
 
     public void LogErrorFormat(EngineObject? context, string format, object? arg0)
     {
         var a = Args1(arg0);
-        LogEngine!.LogErrorFormat(this, 0, context, format, a);
+        Engine.LogErrorFormat(this, 0, context, format, a);
         Release(a);
     }
 
     public void LogErrorFormat(EngineObject? context, string format, object? arg0, object? arg1)
     {
         var a = Args2(arg0, arg1);
-        LogEngine!.LogErrorFormat(this, 0, context, format, a);
+        Engine.LogErrorFormat(this, 0, context, format, a);
         Release(a);
     }
 
     public void LogErrorFormat(EngineObject? context, string format, object? arg0, object? arg1, object? arg2)
     {
         var a = Args3(arg0, arg1, arg2);
-        LogEngine!.LogErrorFormat(this, 0, context, format, a);
+        Engine.LogErrorFormat(this, 0, context, format, a);
         Release(a);
     }
 
     public void LogErrorFormat(EngineObject? context, string format, params object?[] args)
     {
         var a = args;
-        LogEngine!.LogErrorFormat(this, 0, context, format, a);
+        Engine.LogErrorFormat(this, 0, context, format, a);
     }
 
     public void LogErrorFormat<TLevel>(EngineObject? context, TLevel level, string format) where TLevel : struct, Enum
     {
         var a = EmptyArgs;
-        LogEngine!.LogErrorFormat(this, LevelOf(level), context, format, a);
+        Engine.LogErrorFormat(this, LevelOf(level), context, format, a);
     }
 
     public void LogErrorFormat<TLevel>(EngineObject? context, TLevel level, string format, object? arg0) where TLevel : struct, Enum
     {
         var a = Args1(arg0);
-        LogEngine!.LogErrorFormat(this, LevelOf(level), context, format, a);
+        Engine.LogErrorFormat(this, LevelOf(level), context, format, a);
         Release(a);
     }
 
     public void LogErrorFormat<TLevel>(EngineObject? context, TLevel level, string format, object? arg0, object? arg1) where TLevel : struct, Enum
     {
         var a = Args2(arg0, arg1);
-        LogEngine!.LogErrorFormat(this, LevelOf(level), context, format, a);
+        Engine.LogErrorFormat(this, LevelOf(level), context, format, a);
         Release(a);
     }
 
     public void LogErrorFormat<TLevel>(EngineObject? context, TLevel level, string format, object? arg0, object? arg1, object? arg2) where TLevel : struct, Enum
     {
         var a = Args3(arg0, arg1, arg2);
-        LogEngine!.LogErrorFormat(this, LevelOf(level), context, format, a);
+        Engine.LogErrorFormat(this, LevelOf(level), context, format, a);
         Release(a);
     }
 
     public void LogErrorFormat<TLevel>(EngineObject? context, TLevel level, string format, params object?[] args) where TLevel : struct, Enum
     {
         var a = args;
-        LogEngine!.LogErrorFormat(this, LevelOf(level), context, format, a);
+        Engine.LogErrorFormat(this, LevelOf(level), context, format, a);
     }
 
     // The enumeration's integer, read without boxing; small underlying types keep their sign.

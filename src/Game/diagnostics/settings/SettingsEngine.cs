@@ -15,6 +15,20 @@ public static class SettingsEngine
     private static bool _isLoaded;
     private static ISettingsProvider? _settingsProvider;
 
+    // Once the settings have been used, every new host reads them again from its content, as the first use did.
+    static SettingsEngine()
+    {
+        GameReset.Register(typeof(SettingsEngine), () =>
+        {
+            lock (_loadLock)
+            {
+                _isLoaded = false;
+                _settingsProvider = null;
+            }
+        });
+        GameReset.AfterReset(Load);
+    }
+
     public static void Load()
     {
         lock (_loadLock)

@@ -20,5 +20,7 @@ public static class StaticSettings
         ComponentsManager = new ComponentsManagerSettings();
         Runtime = new RuntimeSettings();
         SettingsEngine.Load();
+        // The fields read from files are refilled by the settings engine's own reset.
+        GameReset.Register(typeof(StaticSettings), () => Runtime = new RuntimeSettings());
     }
 }

@@ -7,6 +7,8 @@ public abstract class SingletonComponent<T> : BaseSingletonComponent where T : S
 {
     private static T? _instance;
 
+    static SingletonComponent() => GameReset.Register(typeof(SingletonComponent<T>), () => _instance = null);
+
     /// <summary>Never creates an object; outside play mode an unregistered instance is looked up in the scene.</summary>
     public static T? Instance
     {

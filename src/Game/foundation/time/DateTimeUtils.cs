@@ -21,6 +21,8 @@ public static class DateTimeUtils
 
     private static StringBuilder? durationFormatStringBuilder;
 
+    static DateTimeUtils() => GameReset.Register(typeof(DateTimeUtils), () => durationFormatStringBuilder = null);
+
     public enum Months
     {
         Jan = 1,

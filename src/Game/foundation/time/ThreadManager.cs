@@ -4,6 +4,15 @@ public class ThreadManager : Behaviour
     private static readonly List<Action> synchronizeMethods = new();
     private static volatile bool hasSynchronizeMessages;
 
+    static ThreadManager() => GameReset.Register(typeof(ThreadManager), () =>
+    {
+        lock (synchronizeMethods)
+        {
+            synchronizeMethods.Clear();
+            hasSynchronizeMessages = false;
+        }
+    });
+
     public static void Synchronize(Action action)
     {
         lock (synchronizeMethods)

@@ -10,6 +10,8 @@ public class VaroTime : Behaviour, ITimeManager
     private static readonly int UnscaledTimeId = Shader.PropertyId("_UnscaledTime");
     private static ITimeManager? instance;
 
+    static VaroTime() => GameReset.Register(typeof(VaroTime), () => instance = null);
+
     [Serialized] private float _defaultFixedTimeScale = 0.02f;
     private readonly List<TimeModifier> _modifiers = new();
     private float _currentTimeScale = 1f;

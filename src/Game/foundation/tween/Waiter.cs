@@ -6,6 +6,8 @@ public class Waiter : Behaviour, IWaiter
 {
     private static Waiter? _instance;
 
+    static Waiter() => GameReset.Register(typeof(Waiter), () => _instance = null);
+
     /// <summary>The stored live waiter, else the scene's, else a new hidden, unsaved "_Waiter" object.</summary>
     public static IWaiter Instance
     {

@@ -38,6 +38,12 @@ public sealed class PlayerPrefsLayer
     private static ICrypt? _defaultCrypt;
     private static IPersistence? _defaultPersistence;
 
+    static PlayerPrefsLayer() => GameReset.Register(typeof(PlayerPrefsLayer), () =>
+    {
+        _defaultCrypt = null;
+        _defaultPersistence = null;
+    });
+
     private readonly IPersistence _persistence;
 
     public PlayerPrefsLayer(IPersistence persistence) => _persistence = persistence;

@@ -10,7 +10,9 @@ namespace MetaItems;
 /// </summary>
 public sealed partial class MetaManager
 {
-    private static readonly Lazy<MetaManager> _instance = new(CreateInstance);
+    private static Lazy<MetaManager> _instance = new(CreateInstance);
+
+    static MetaManager() => GameReset.Register(typeof(MetaManager), () => _instance = new(CreateInstance));
 
     private readonly GameDataSets _gameDataSets;
     private bool _inRun;

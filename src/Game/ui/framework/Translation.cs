@@ -2,6 +2,8 @@
 public sealed class Translation
 {
     private static Translation? _instance;
+
+    static Translation() => GameReset.Register(typeof(Translation), () => _instance = null);
     private readonly HashSet<string> _changelogVersions = new(StringComparer.Ordinal);
 
     public static Translation Instance => _instance ??= new Translation();

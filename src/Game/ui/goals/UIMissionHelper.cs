@@ -5,6 +5,8 @@ public sealed class UIMissionHelper
 {
     private static UIMissionHelper? _instance;
 
+    static UIMissionHelper() => GameReset.Register(typeof(UIMissionHelper), () => _instance = null);
+
     public static UIMissionHelper Instance => _instance ??= new UIMissionHelper();
 
     public void CheckForCompletedMissions(Action onDoneChecking) =>

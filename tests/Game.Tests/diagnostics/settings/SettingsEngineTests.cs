@@ -26,7 +26,7 @@ public sealed class SettingsEngineTests : IDisposable
         var provider = new DictionaryResourceProvider();
         foreach (var (name, text) in files)
             provider.Add("Settings/" + name, text);
-        Resources.Provider = provider;
+        EnginePlatform.Current.Resources = provider;
         StaticSettings.Runtime = new RuntimeSettings();
         SettingsEngine.Reload();
     }
@@ -99,11 +99,11 @@ public sealed class SettingsEngineTests : IDisposable
     {
         ReloadFrom();
         LogSettings before = StaticSettings.Log;
-        Resources.Provider = new DictionaryResourceProvider().Add("Settings/LogSettings", "{\"MemoryBudget\":\"lots\"}");
+        EnginePlatform.Current.Resources = new DictionaryResourceProvider().Add("Settings/LogSettings", "{\"MemoryBudget\":\"lots\"}");
         Assert.Throws<FormatException>(SettingsEngine.Reload);
         Assert.Same(before, StaticSettings.Log);
 
-        Resources.Provider = new DictionaryResourceProvider();
+        EnginePlatform.Current.Resources = new DictionaryResourceProvider();
         SettingsEngine.Load(); // a failed load stays failed
         Assert.Same(before, StaticSettings.Log);
         SettingsEngine.Reload();

@@ -13,7 +13,7 @@ public class EngineWrappersTests : GameEngineTest
     public EngineWrappersTests()
     {
         _ = StaticSettings.Log;
-        Resources.Provider = new DictionaryResourceProvider()
+        EnginePlatform.Current.Resources = new DictionaryResourceProvider()
             .Add("Texts/a", "alpha")
             .Add("Texts/b", "beta");
     }

@@ -33,7 +33,7 @@ namespace Mirk.Game.Tests.Foundation.Components
         {
             // The settings load once per process; load them before swapping the resource store.
             _ = StaticSettings.Log;
-            Resources.Provider = new DictionaryResourceProvider().Add("Singletons/Templated", Template);
+            EnginePlatform.Current.Resources = new DictionaryResourceProvider().Add("Singletons/Templated", Template);
         }
 
         public override void Dispose()

@@ -17,7 +17,7 @@ public class BakedGameDataTests : IDisposable
     public BakedGameDataTests()
     {
         Preferences.UseInMemory();
-        Resources.Provider = MetaServices.BakedContent();
+        EnginePlatform.Current.Resources = MetaServices.BakedContent();
         using var log = new LogCapture();
         _data.LoadFromManifest(new PlayerPrefsLayer(new SecurePersistence(new SimpleAES(MetaServices.TestKey))));
         _loadLog = log.Lines.ToList();

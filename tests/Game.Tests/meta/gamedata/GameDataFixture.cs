@@ -29,7 +29,7 @@ public static class GameDataFixture
         var manifestText = manifest.Serialize();
         resources.Add("DataBlobs/gamedata/manifest", manifestText);
         resources.Add("DataBlobs/gamedata/manifest.sha1", HashUtils.ComputeSHA1ForString(manifestText));
-        Resources.Provider = resources;
+        EnginePlatform.Current.Resources = resources;
         data.LoadFromManifest(MetaServices.SecurePrefs());
     }
 

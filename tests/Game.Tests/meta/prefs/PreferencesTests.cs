@@ -218,7 +218,7 @@ public class PreferencesTests
 
         resources.Add("DataBlobs/gamedata/gear", "{\"baked\": 1}");
         resources.Add("DataBlobs/gamedata/manifest", "{\"objects\": {\"gear\": \"x\", \"pets\": \"y\"}}");
-        Resources.Provider = resources;
+        EnginePlatform.Current.Resources = resources;
         Assert.Equal("{\"baked\": 1}", prefs.GetGamedataRaw("gear"));
         prefs.UpdateGamedata("gear", "{\"stored\": 1}");
         prefs.UpdateGamedata("levels", "{}");
@@ -241,7 +241,7 @@ public class PreferencesTests
         var resources = MetaServices.UseMemory();
         resources.Add("DataBlobs/gamedata/manifest.sha1", "d");
         resources.Add("DataBlobs/gamedata/manifest", "{\"objects\": {\"gear\": \"x\"}}");
-        Resources.Provider = resources;
+        EnginePlatform.Current.Resources = resources;
         var prefs = MetaServices.SecurePrefs();
         prefs.UpdateGamedata("gear", "{}");
         Assert.True(prefs.CheckGameDataResetToken());
@@ -292,7 +292,7 @@ public class PreferencesTests
     [Fact]
     public void The_default_cipher_key_comes_from_the_client_configuration()
     {
-        Resources.Provider = MetaServices.BakedContent();
+        EnginePlatform.Current.Resources = MetaServices.BakedContent();
         try
         {
             var key = PreferencesKeySetting.LoadKey();
@@ -304,9 +304,9 @@ public class PreferencesTests
             Resources.ResetProvider();
         }
 
-        Resources.Provider = new DictionaryResourceProvider().Add("Configuration", "{\"PreferencesKey\": \"c2hvcnQ=\"}");
+        EnginePlatform.Current.Resources = new DictionaryResourceProvider().Add("Configuration", "{\"PreferencesKey\": \"c2hvcnQ=\"}");
         Assert.Throws<InvalidOperationException>(() => PreferencesKeySetting.LoadKey());
-        Resources.Provider = new DictionaryResourceProvider();
+        EnginePlatform.Current.Resources = new DictionaryResourceProvider();
         Assert.Throws<InvalidOperationException>(() => PreferencesKeySetting.LoadKey());
         Resources.ResetProvider();
     }

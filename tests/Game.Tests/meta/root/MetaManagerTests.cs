@@ -21,7 +21,7 @@ public class MetaManagerTests : IDisposable
     public MetaManagerTests()
     {
         Directory.CreateDirectory(_folder);
-        Resources.Provider = MetaServices.BakedContent();
+        EnginePlatform.Current.Resources = MetaServices.BakedContent();
         Globals.ScoreManager = new ScoreManager();
     }
 
@@ -35,7 +35,7 @@ public class MetaManagerTests : IDisposable
     /// <summary>A new root over the preferences file as a freshly started process finds it.</summary>
     private MetaManager StartProcess()
     {
-        Preferences.Store = PreferencesStore.Open(PrefsPath);
+        EnginePlatform.Current.Preferences = PreferencesStore.Open(PrefsPath);
         var root = new MetaManager(MetaServices.SecurePrefs());
         root.AppLoadedActions();
         return root;
@@ -99,7 +99,7 @@ public class MetaManagerTests : IDisposable
     [Fact]
     public void Build_version_check_on_a_first_start_and_on_an_unchanged_version()
     {
-        Preferences.Store = PreferencesStore.Open(PrefsPath);
+        EnginePlatform.Current.Preferences = PreferencesStore.Open(PrefsPath);
         var running = Globals.GameVersion.GetGameVersion();
         Translation.Instance.AddChangelog(running);
 
@@ -121,7 +121,7 @@ public class MetaManagerTests : IDisposable
     [Fact]
     public void A_stored_state_of_level_0_gets_exactly_one_level_up()
     {
-        Preferences.Store = PreferencesStore.Open(PrefsPath);
+        EnginePlatform.Current.Preferences = PreferencesStore.Open(PrefsPath);
         var prefs = MetaServices.SecurePrefs();
         prefs.UpdateGameState(new JSONObject("{\"level\": 0, \"seeds\": {\"gachaBox\": 5, \"general\": 4}}"));
         var root = new MetaManager(prefs);
@@ -137,7 +137,7 @@ public class MetaManagerTests : IDisposable
     {
         using var debug = new MetaStateFixture.DebugSwitches();
         debug.Settings.BoostrapGameStateLevel = 3;
-        Preferences.Store = PreferencesStore.Open(PrefsPath);
+        EnginePlatform.Current.Preferences = PreferencesStore.Open(PrefsPath);
         var root = new MetaManager(MetaServices.SecurePrefs());
         var levels = new List<int>();
         root.GameState.OnLevelUp += levels.Add;
@@ -153,7 +153,7 @@ public class MetaManagerTests : IDisposable
     [Fact]
     public void A_failed_load_of_stored_game_data_falls_back_to_the_baked_data_once()
     {
-        Preferences.Store = PreferencesStore.Open(PrefsPath);
+        EnginePlatform.Current.Preferences = PreferencesStore.Open(PrefsPath);
         var prefs = MetaServices.SecurePrefs();
         var manifest = new JSONObject(GameDataManifest.GetBakedManifestRaw());
         var objects = manifest.GetValue("objects");
@@ -177,7 +177,7 @@ public class MetaManagerTests : IDisposable
     [Fact]
     public void A_stored_manifest_with_an_unpaired_surrogate_escape_reads_as_malformed_and_the_start_goes_on()
     {
-        Preferences.Store = PreferencesStore.Open(PrefsPath);
+        EnginePlatform.Current.Preferences = PreferencesStore.Open(PrefsPath);
         var prefs = MetaServices.SecurePrefs();
         const string raw = "{\"name\": \"\\udc00\", \"objects\": {}}";
         prefs.UpdateManifest(raw, HashUtils.ComputeSHA1ForString(raw));

@@ -14,9 +14,9 @@ public class RunBoundaryTests : IDisposable
     public RunBoundaryTests()
     {
         Directory.CreateDirectory(_folder);
-        Resources.Provider = MetaServices.BakedContent();
+        EnginePlatform.Current.Resources = MetaServices.BakedContent();
         Globals.ScoreManager = new ScoreManager();
-        Preferences.Store = PreferencesStore.Open(PrefsPath);
+        EnginePlatform.Current.Preferences = PreferencesStore.Open(PrefsPath);
         _root = new MetaManager(MetaServices.SecurePrefs());
         _root.AppLoadedActions();
         _root.KPIEventManager.OnEventPosted += _kpis.Add;
@@ -93,7 +93,10 @@ public class RunBoundaryTests : IDisposable
     [Fact]
     public void An_app_pause_in_a_run_writes_the_banked_state_to_disk_and_outside_a_run_only_flushes()
     {
-        using var host = new HeadlessHost();
+        var platform = EnginePlatform.Headless();
+        platform.Resources = EnginePlatform.Current.Resources;
+        platform.Preferences = EnginePlatform.Current.Preferences;
+        using var host = new HeadlessHost(platform);
         using var saving = GamePauseSaving.Attach(_root);
         var saves = _root.SaveCount;
         _root.PlayerPrefsLayer.SetUserName("Kept");

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Text;
 
@@ -35,8 +36,19 @@ public static class JsonParser
     private static int _indentation;
     private static List<string>? _indentations;
     private static StringBuilder? _stringParsingBuffer;
-    private static readonly HashSet<char> _possibleNumberChars = new("0123456789+-.abcdefABCDEFxX");
+    private static readonly FrozenSet<char> _possibleNumberChars = "0123456789+-.abcdefABCDEFxX".ToFrozenSet();
     private static int _readDepth;
+
+    static JsonParser() => GameReset.Register(typeof(JsonParser), () =>
+    {
+        BuilderCapacity = 2000;
+        _lastErrorIndex = -1;
+        _lastDecode = "";
+        _indentation = 0;
+        _indentations = null;
+        _stringParsingBuffer = null;
+        _readDepth = 0;
+    });
 
     public static object? DeserializeDom(string? json)
     {

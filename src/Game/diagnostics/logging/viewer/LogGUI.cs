@@ -81,6 +81,8 @@ public partial class LogGUI : Behaviour
     /// <summary>Whether this platform drives the viewer by touches (phones) rather than the mouse.</summary>
     internal static bool TouchPlatform { get; set; }
 
+    static LogGUI() => GameReset.Register(typeof(LogGUI), () => TouchPlatform = false);
+
     internal bool IsShown => _show;
     internal bool IsUnlocked => _unlocked;
     internal ReportView CurrentView => _currentView;

@@ -2,7 +2,7 @@ namespace VARO.Components.Base;
 
 public static class BaseEnvironment
 {
-    private static bool _isRunningUnitTests = false;
+    private static readonly bool _isRunningUnitTests = false;
 
     public static bool IsRunningUnitTests => _isRunningUnitTests;
 }

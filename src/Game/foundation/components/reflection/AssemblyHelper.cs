@@ -8,6 +8,12 @@ public sealed class AssemblyHelper
     private static AssemblyHelper? _instance;
     private static readonly object CreateLock = new();
 
+    static AssemblyHelper() => GameReset.Register(typeof(AssemblyHelper), () =>
+    {
+        lock (CreateLock)
+            _instance = null;
+    });
+
     // Filled once, in load order; a later module with the same simple name replaces the earlier one.
     private readonly Dictionary<string, Assembly> _assemblies = new(StringComparer.Ordinal);
     private readonly List<string> _order = new();

@@ -17,6 +17,15 @@ public abstract class Singleton<T> where T : Singleton<T>
     // Initialize gets the object being initialised.
     private static T? _creating;
 
+    static Singleton() => GameReset.Register(typeof(Singleton<T>), () =>
+    {
+        lock (_lockObject)
+        {
+            _instance = null;
+            _creating = null;
+        }
+    });
+
     public static T Instance
     {
         get

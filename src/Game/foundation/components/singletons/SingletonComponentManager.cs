@@ -5,6 +5,8 @@ public class SingletonComponentManager : DataAsset
 {
     private static SingletonComponentManager? _instance;
 
+    static SingletonComponentManager() => GameReset.Register(typeof(SingletonComponentManager), () => _instance = null);
+
     public readonly List<SingletonComponent> Singletons = new();
 
     public static SingletonComponentManager Instance

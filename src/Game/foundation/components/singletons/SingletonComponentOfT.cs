@@ -12,6 +12,12 @@ public abstract class SingletonComponent<T> : SingletonComponent where T : Singl
     private static PrefabPathAttribute? _attribute;
     private static T? _instance;
 
+    static SingletonComponent() => GameReset.Register(typeof(SingletonComponent<T>), () =>
+    {
+        _instance = null;
+        _attribute = null;
+    });
+
     private bool _isSingletonInitialized;
     private bool _isSingletonInitializing;
 

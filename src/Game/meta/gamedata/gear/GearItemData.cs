@@ -9,7 +9,10 @@ public sealed class GearItemData : IItem
         public List<string> EquippedAbilityIds { get; } = new();
     }
 
-    private static readonly GearStatData EmptyStat = new();
+    // Handed out as a fallback, so a change made to it through one caller is dropped with the game.
+    private static GearStatData EmptyStat = new();
+
+    static GearItemData() => GameReset.Register(typeof(GearItemData), () => EmptyStat = new());
 
     private readonly GearStatData[] _stats;
 

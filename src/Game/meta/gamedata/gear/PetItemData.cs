@@ -9,7 +9,10 @@ public sealed class PetItemData : IItem
         public CurrencyValue UpgradeCost { get; init; }
     }
 
-    private static readonly PetStatData EmptyStat = new();
+    // Handed out as a fallback, so a change made to it through one caller is dropped with the game.
+    private static PetStatData EmptyStat = new();
+
+    static PetItemData() => GameReset.Register(typeof(PetItemData), () => EmptyStat = new());
 
     private readonly PetStatData[] _stats;
 

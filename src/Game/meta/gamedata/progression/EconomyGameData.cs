@@ -14,7 +14,10 @@ public sealed class EconomyGameData : GameDataSet
         public int EssenceMinionSequentialSpawnCooldown { get; init; }
     }
 
-    private static readonly EconomyTableData EmptyRow = new();
+    // Handed out as a fallback, so a change made to it through one caller is dropped with the game.
+    private static EconomyTableData EmptyRow = new();
+
+    static EconomyGameData() => GameReset.Register(typeof(EconomyGameData), () => EmptyRow = new());
 
     private readonly Dictionary<int, EconomyTableData> _rows = new();
 

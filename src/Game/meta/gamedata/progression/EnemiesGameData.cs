@@ -4,7 +4,10 @@ namespace MetaItems;
 
 public sealed class EnemiesGameData : GameDataSet
 {
-    private static readonly EnemyEntry DefaultEntry = new();
+    // Handed out as a fallback, so a change made to it through one caller is dropped with the game.
+    private static EnemyEntry DefaultEntry = new();
+
+    static EnemiesGameData() => GameReset.Register(typeof(EnemiesGameData), () => DefaultEntry = new());
 
     private readonly Dictionary<EnemyType, Dictionary<int, EnemyEntry>> _entries = new();
     private readonly Dictionary<EnemyType, int> _highestLevels = new();

@@ -1,0 +1,10 @@
+namespace Mirk.Engine;
+
+public enum AnimatorParameterType
+{
+    Float,
+    Int,
+    Bool,
+    /// <summary>A bool that the transition using it resets.</summary>
+    Trigger,
+}

@@ -1,0 +1,103 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Mirk.Engine;
+
+/// <summary>
+/// Everything the engine takes from the machine it runs on: clock, input, drawing, GUI, capture, links, content,
+/// preferences and the device's description. <see cref="FrameLoop.Reset(EnginePlatform)"/> puts one in place as a
+/// whole; the window builds one from its back ends and <see cref="Headless"/> gives the recording stand-ins.
+/// The engine's static accessors (<see cref="RenderPipeline.Backend"/>, <see cref="Resources.Provider"/>, ...)
+/// read <see cref="Current"/>. A back end may be swapped on the platform in use (a test's own content).
+/// </summary>
+public sealed class EnginePlatform
+{
+    private static EnginePlatform _current = Headless();
+
+    private IRenderBackend _render = new RecordingBackend();
+    private IGuiBackend _gui = Mirk.Engine.Gui.Recorder;
+    private IResourceProvider? _resources;
+    private IResourceProvider? _scenes;
+    private IResourceProvider? _projectFiles;
+    private DeviceProfile _device = new();
+
+    public EnginePlatform(IClock clock, IInputSource? input)
+    {
+        Clock = clock ?? throw new ArgumentNullException(nameof(clock));
+        Input = input;
+    }
+
+    /// <summary>The platform of the engine's last reset (the headless stand-ins before the first).</summary>
+    public static EnginePlatform Current => Volatile.Read(ref _current);
+
+    public IClock Clock { get; }
+
+    /// <summary>The input back end sampled at each frame start; null reports nothing.</summary>
+    public IInputSource? Input { get; }
+
+    /// <summary>What draws the cameras; headless a <see cref="RecordingBackend"/>.</summary>
+    public IRenderBackend Render
+    {
+        get => _render;
+        set => _render = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>What draws the GUI commands; headless the <see cref="Mirk.Engine.Gui.Recorder"/>, which records them either way.</summary>
+    public IGuiBackend Gui
+    {
+        get => _gui;
+        set => _gui = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Reads the finished frame; null captures blank images.</summary>
+    public IFrameGrabber? ScreenCapture { get; set; }
+
+    /// <summary>Opens accepted links; null only records them.</summary>
+    public IUrlOpener? UrlOpener { get; set; }
+
+    /// <summary>Resources by path; the content folder's Resources unless set; null goes back to it.</summary>
+    [AllowNull]
+    public IResourceProvider Resources
+    {
+        get => _resources ??= new FolderResourceProvider(Path.Combine(Application.ContentPath, "Resources"));
+        set => _resources = value;
+    }
+
+    /// <summary>Scene files by scene name; the content folder's Scenes unless set; null goes back to it.</summary>
+    [AllowNull]
+    public IResourceProvider Scenes
+    {
+        get => _scenes ??= new FolderResourceProvider(Path.Combine(Application.ContentPath, "Scenes"), Mirk.Engine.Scenes.FileSuffix);
+        set => _scenes = value;
+    }
+
+    /// <summary>Project files by name without ".json"; the content folder's Project unless set; null goes back to it.</summary>
+    [AllowNull]
+    public IResourceProvider ProjectFiles
+    {
+        get => _projectFiles ??= new FolderResourceProvider(Path.Combine(Application.ContentPath, "Project"), ".json");
+        set => _projectFiles = value;
+    }
+
+    /// <summary>The key-value store; null until first use, which opens prefs.json in the persistent data folder.</summary>
+    public PreferencesStore? Preferences { get; set; }
+
+    /// <summary>What the device says about itself.</summary>
+    public DeviceProfile Device
+    {
+        get => _device;
+        set => _device = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The sound back end; null plays nothing.</summary>
+    public IAudioBackend? Audio { get; set; }
+
+    /// <summary>The widget kit's drawing back end; null draws nothing.</summary>
+    public IWidgetKitBackend? WidgetKit { get; set; }
+
+    /// <summary>A virtual clock, scripted input and the recording back ends; content from the content folder.</summary>
+    public static EnginePlatform Headless() => new(new VirtualClock(), new ScriptedInput());
+
+    /// <summary>Puts the next engine's platform in place (the frame loop's reset does this first).</summary>
+    internal static void Install(EnginePlatform platform) =>
+        Volatile.Write(ref _current, platform ?? throw new ArgumentNullException(nameof(platform)));
+}

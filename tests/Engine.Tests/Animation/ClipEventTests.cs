@@ -1,0 +1,94 @@
+using static Mirk.Engine.Tests.Animation.AnimationFixture;
+
+namespace Mirk.Engine.Tests.Animation;
+
+/// <summary>Clip events: when the play head passes them, the argument by parameter type, and unknown names.</summary>
+public sealed class ClipEventTests
+{
+    private static string Controller2(string aEvents, string bEvents) => $$"""
+        { "format": 1, "parameters": [],
+          "clips": [ {{MoveClip("A", 1, 1, "Loop", aEvents)}}, {{MoveClip("B", 1, 1, "Loop", bEvents)}} ],
+          "layers": [ { "name": "Base Layer", "states": [ { "name": "A", "clip": "A" }, { "name": "B", "clip": "B" } ] } ] }
+        """;
+
+    [Fact]
+    public void Events_fire_on_start_on_every_loop_and_in_both_clips_of_a_cross_fade_in_order()
+    {
+        using var host = new HeadlessHost();
+        var root = Rig(out _);
+        var log = root.GetComponent<EventRecorder>()!;
+        var a = Animate(root, Controller(Controller2(
+            """{ "time": 0, "function": "Hit" }, { "time": 0.5, "function": "Step", "int": 2 }""",
+            """{ "time": 0.1, "function": "Say", "string": "b" }""")));
+
+        a.Advance(0.25f);
+        Assert.Equal(["Hit"], log.Calls);
+        a.Advance(1f);
+        Assert.Equal(["Hit", "Step(2)", "Hit"], log.Calls);
+        // Many loops in one advance: each loop's events, in order.
+        a.Advance(2f);
+        Assert.Equal(["Hit", "Step(2)", "Hit", "Step(2)", "Hit", "Step(2)", "Hit"], log.Calls);
+
+        log.Calls.Clear();
+        a.CrossFade("B", 0.5f);
+        a.Advance(0.3f);
+        Assert.Equal(["Step(2)", "Say(b)"], log.Calls);
+
+        // Through the frame too: events fire in step 8 on the frame's time.
+        log.Calls.Clear();
+        a.Play("A");
+        host.Step(0.1);
+        Assert.Equal(["Hit"], log.Calls);
+    }
+
+    [Fact]
+    public void Each_method_gets_the_parameter_of_its_type_and_unknown_names_log_once_per_clip_and_name()
+    {
+        using var host = new HeadlessHost();
+        var root = Rig(out _);
+        var log = root.GetComponent<EventRecorder>()!;
+        var clip = Clip("""
+            { "format": 1, "name": "Talk", "length": 1, "events": [
+              { "time": 0.1, "function": "Step", "int": 4, "float": 0.5, "string": "s" },
+              { "time": 0.2, "function": "Weigh", "int": 4, "float": 0.5 },
+              { "time": 0.3, "function": "Say", "string": "hello" },
+              { "time": 0.4, "function": "Mark" },
+              { "time": 0.5, "function": "Hidden" },
+              { "time": 0.6, "function": "Nobody" } ] }
+            """);
+        var player = root.AddComponent<ClipPlayer>();
+        player.AddClip(clip, "Talk");
+        player.Play("Talk");
+        host.RunFrames(4, 0.2);
+        Assert.Equal(["Step(4)", "Weigh(0.5)", "Say(hello)", "Mark(0.4)"], log.Calls);
+        player.Play("Talk");
+        host.RunFrames(4, 0.2);
+        var warnings = Array.FindAll(host.Log.OfKind(LogKind.Warning), e => e.Condition.Contains("no receiver"));
+        Assert.Equal(2, warnings.Length);
+        Assert.Contains(warnings, w => w.Condition.Contains("'Hidden'"));
+        Assert.Contains(warnings, w => w.Condition.Contains("'Nobody'"));
+        Assert.Contains(host.Log.OfKind(LogKind.Warning), e => e.Condition.Contains("is not marked [Message]") || e.Condition.Contains("no receiver for event 'Hidden'"));
+        Assert.DoesNotContain("Hidden", log.Calls);
+    }
+
+    [Fact]
+    public void The_same_content_parameters_and_deltas_give_the_same_poses_and_events()
+    {
+        string Run()
+        {
+            using var host = new HeadlessHost();
+            var root = Rig(out var arm);
+            var log = root.GetComponent<EventRecorder>()!;
+            var a = Animate(root, Controller(Controller2("""{ "time": 0.3, "function": "Step", "int": 1 }""", """{ "time": 0.6, "function": "Hit" }""")));
+            var trace = new System.Text.StringBuilder();
+            for (int i = 0; i < 40; i++)
+            {
+                if (i == 13) a.CrossFade("B", 0.7f);
+                host.Step(0.017 + (i % 3) * 0.011);
+                trace.Append(arm.LocalPosition.X.ToString("R", System.Globalization.CultureInfo.InvariantCulture)).Append(' ').Append(log.Calls.Count).Append(';');
+            }
+            return trace + string.Join(",", log.Calls);
+        }
+        Assert.Equal(Run(), Run());
+    }
+}

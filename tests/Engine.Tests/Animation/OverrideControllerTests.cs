@@ -1,0 +1,80 @@
+using static Mirk.Engine.Tests.Animation.AnimationFixture;
+
+namespace Mirk.Engine.Tests.Animation;
+
+/// <summary>Override controllers: replacing clips by original, listing and applying pairs, copies and chains.</summary>
+public sealed class OverrideControllerTests
+{
+    private const string Base = """
+        { "format": 1, "name": "Enemy", "parameters": [ { "name": "Go", "type": "Trigger" } ],
+          "clips": [ { "name": "Idle", "length": 1, "wrapMode": "Loop", "curves": [ { "path": "arm", "property": "position.x", "keys": [[0, 1], [1, 1]] } ] },
+                     { "name": "Attack", "length": 1, "curves": [ { "path": "arm", "property": "position.x", "keys": [[0, 2], [1, 2]] } ] } ],
+          "layers": [ { "name": "Base Layer", "states": [
+            { "name": "Idle", "clip": "Idle", "transitions": [ { "to": "Attack", "conditions": [ { "parameter": "Go", "mode": "If" } ] } ] },
+            { "name": "Attack", "clip": "Attack" } ] } ] }
+        """;
+
+    private static Clip Hold(string name, float x) =>
+        Clip(FormattableString.Invariant($$"""{ "format": 1, "name": "{{name}}", "length": 1, "wrapMode": "Loop", "curves": [ { "path": "arm", "property": "position.x", "keys": [[0, {{x}}], [1, {{x}}]] } ] }"""));
+
+    [Fact]
+    public void Overrides_replace_clips_by_original_and_a_playing_animator_picks_them_up()
+    {
+        using var host = new HeadlessHost();
+        var baseController = Controller(Base);
+        var overrides = new OverrideController(baseController);
+        Assert.Equal(2, overrides.Count);
+        var a = Animate(Rig(out var arm), overrides);
+        a.Advance(0.1f);
+        Assert.Equal(1f, arm.LocalPosition.X);
+
+        overrides["Idle"] = Hold("GoblinIdle", 5f);
+        a.Advance(0.1f);
+        Assert.Equal(5f, arm.LocalPosition.X);
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Idle"), "an override keeps the state playing");
+        var clips = new List<AnimatorClipInfo>();
+        a.GetCurrentClips(0, clips);
+        Assert.Equal("GoblinIdle", clips[0].Clip.Name);
+
+        // Listed in the base's order, null where nothing replaces the original.
+        var pairs = new List<KeyValuePair<Clip, Clip?>>();
+        overrides.GetOverrides(pairs);
+        Assert.Equal(["Idle:GoblinIdle", "Attack:-"], pairs.ConvertAll(p => p.Key.Name + ":" + (p.Value?.Name ?? "-")));
+        Assert.Equal(["GoblinIdle", "Attack"], Array.ConvertAll(overrides.AnimationClips, c => c.Name));
+    }
+
+    [Fact]
+    public void A_copy_takes_the_base_and_the_pairs_lists_applies_and_rebinds_without_touching_the_source()
+    {
+        using var host = new HeadlessHost();
+        var source = new OverrideController(Controller(Base));
+        source["Idle"] = Hold("A", 3f);
+        var copy = new OverrideController(source);
+        var pairs = new List<KeyValuePair<Clip, Clip?>>();
+        copy.GetOverrides(pairs);
+        Assert.Equal("A", pairs[0].Value!.Name);
+        pairs[0] = new KeyValuePair<Clip, Clip?>(pairs[0].Key, Hold("B", 4f));
+        pairs[1] = new KeyValuePair<Clip, Clip?>(pairs[1].Key, Hold("C", 6f));
+        copy.ApplyOverrides(pairs);
+        Assert.Equal("A", source["Idle"]!.Name);
+
+        var a = Animate(Rig(out var arm), copy);
+        a.Rebind();
+        a.Advance(0.1f);
+        Assert.Equal(4f, arm.LocalPosition.X);
+        a.SetTrigger("Go");
+        a.Advance(0.1f);
+        a.Advance(0.1f);
+        Assert.Equal(6f, arm.LocalPosition.X);
+
+        // An override of an override: its own pairs first, then its base's.
+        var chained = new OverrideController((RuntimeController)source);
+        Assert.Null(chained["Idle"]);
+        var b = Animate(Rig(out var arm2), chained);
+        b.Advance(0.1f);
+        Assert.Equal(3f, arm2.LocalPosition.X);
+        chained["Idle"] = null;
+        chained["Missing"] = Hold("D", 1f);
+        Assert.Contains(host.Log.OfKind(LogKind.Warning), e => e.Condition.Contains("no original clip 'Missing'"));
+    }
+}

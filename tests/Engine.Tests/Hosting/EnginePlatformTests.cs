@@ -1,0 +1,94 @@
+namespace Mirk.Engine.Tests.Hosting;
+
+public sealed class EnginePlatformTests
+{
+    private sealed class Grabber : IFrameGrabber
+    {
+        public byte[] Grab(out int width, out int height)
+        {
+            width = height = 1;
+            return new byte[] { 1, 2, 3, 4 };
+        }
+    }
+
+    private sealed class Opener : IUrlOpener
+    {
+        public List<string> Opened { get; } = new();
+
+        public bool Open(string url)
+        {
+            Opened.Add(url);
+            return true;
+        }
+    }
+
+    private sealed class Gui : IGuiBackend
+    {
+        public int Frames { get; private set; }
+
+        public void Render(IReadOnlyList<GuiCommand> commands) => Frames++;
+    }
+
+    [Fact]
+    public void A_reset_puts_every_back_end_of_the_platform_in_place_and_the_next_reset_leaves_none_behind()
+    {
+        var render = new RecordingBackend();
+        var gui = new Gui();
+        var opener = new Opener();
+        var store = PreferencesStore.InMemory();
+        var platform = EnginePlatform.Headless();
+        platform.Render = render;
+        platform.Gui = gui;
+        platform.ScreenCapture = new Grabber();
+        platform.UrlOpener = opener;
+        platform.Resources = new DictionaryResourceProvider().Add("Texts/Hello", "hi");
+        platform.Scenes = new DictionaryResourceProvider();
+        platform.ProjectFiles = new DictionaryResourceProvider();
+        platform.Preferences = store;
+        platform.Device.GraphicsDeviceName = "Scripted GPU";
+
+        using (var host = new HeadlessHost(platform))
+        {
+            Assert.Same(platform, EnginePlatform.Current);
+            Assert.Same(platform.Clock, FrameLoop.Clock);
+            Assert.Same(platform.Clock, EngineClock.Current);
+            Assert.Same(platform.Input, Input.Source);
+            Assert.Same(render, RenderPipeline.Backend);
+            Assert.Same(gui, Mirk.Engine.Gui.Backend);
+            Assert.Equal(1, ScreenCapture.CapturePixels(out _, out _)[0]);
+            Assert.True(Application.OpenUrl("https://example.org/"));
+            Assert.Equal(["https://example.org/"], opener.Opened);
+            Assert.Equal("hi", Resources.Load<TextResource>("Texts/Hello")!.Text);
+            Assert.Same(platform.Scenes, Scenes.Source);
+            Assert.Same(platform.ProjectFiles, ProjectFiles.Source);
+            Assert.Same(store, Preferences.Store);
+            Assert.Equal("Scripted GPU", DeviceInfo.GraphicsDeviceName);
+            host.Step();
+            Assert.Equal(1, gui.Frames);
+        }
+
+        using (var next = new HeadlessHost())
+        {
+            Assert.NotSame(render, RenderPipeline.Backend);
+            Assert.IsType<RecordingBackend>(RenderPipeline.Backend);
+            Assert.Same(Mirk.Engine.Gui.Recorder, Mirk.Engine.Gui.Backend);
+            Assert.Null(ScreenCapture.Grabber);
+            Assert.Null(Application.UrlOpener);
+            Assert.Null(Resources.Load<TextResource>("Texts/Hello"));
+            Assert.NotSame(platform.Scenes, Scenes.Source);
+            Assert.NotSame(platform.ProjectFiles, ProjectFiles.Source);
+            Assert.Equal(DeviceInfo.HeadlessGraphicsDeviceName, DeviceInfo.GraphicsDeviceName);
+            Assert.Null(EnginePlatform.Current.Preferences);
+            next.Step();
+            Assert.Equal(1, gui.Frames);
+        }
+        Application.ClearOpenedUrls();
+    }
+
+    [Fact]
+    public void A_headless_host_refuses_a_platform_it_cannot_step()
+    {
+        Assert.Throws<ArgumentException>(() => new HeadlessHost(new EnginePlatform(new SystemClock(), new ScriptedInput())));
+        Assert.Throws<ArgumentException>(() => new HeadlessHost(new EnginePlatform(new VirtualClock(), null)));
+    }
+}
