@@ -8,6 +8,9 @@ using MetaItems;
 /// </summary>
 public class CharacterModel : Behaviour
 {
+    /// <summary>The named parts every hero class's model has.</summary>
+    public static readonly string[] RequiredParts = { "head", "torso", "arm_left", "arm_right", "leg_left", "leg_right", "weapon_hand" };
+
     /// <summary>Parts that pivot at their upper end (shoulder, hip) rather than their centre.</summary>
     private static readonly string[] LimbParts = { "arm_left", "arm_right", "leg_left", "leg_right" };
 
@@ -145,6 +148,16 @@ public class CharacterModel : Behaviour
             renderer.SharedMesh = mesh;
             renderer.SharedMaterials = new[] { model.Materials[part.MaterialIndex] };
             _parts.Add(child);
+        }
+        // The weapon rides the right arm and head pieces the head, so they follow those parts' poses.
+        foreach (var child in _parts)
+        {
+            var name = child.Name;
+            var parent = name.StartsWith("weapon", StringComparison.Ordinal) ? root.Find("arm_right")
+                : name.StartsWith("head_", StringComparison.Ordinal) ? root.Find("head")
+                : null;
+            if (parent != null)
+                child.Transform.SetParent(parent, true);
         }
         CharacterAnimation.BindParts();
     }
