@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene boot|render-test|bench-render] [--bench-render] [--stats]"
+    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene boot|render-test|bench-render|hero-test] [--hero CLASS] [--bench-render] [--stats]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR]";
     public const int DefaultCaptureFrames = 30;
     public const string BootScene = "boot";
@@ -21,6 +21,9 @@ public sealed class AppOptions
 
     public bool Benchmark => Scene == RenderBenchScene.Name;
 
+    /// <summary>The hero class the hero test scene shows.</summary>
+    public MetaItems.CharacterClassType HeroClass { get; private init; } = MetaItems.CharacterClassType.Human;
+
     /// <summary>Shows the frame statistics overlay from the start.</summary>
     public bool ShowStats { get; private init; }
 
@@ -31,6 +34,7 @@ public sealed class AppOptions
         string? screenshot = null;
         string scene = BootScene;
         bool stats = false;
+        var heroClass = MetaItems.CharacterClassType.Human;
         int frames = -1;
         for (int i = 0; i < args.Length; i++)
         {
@@ -56,12 +60,21 @@ public sealed class AppOptions
                     i++;
                     break;
                 case "--scene":
-                    if (i + 1 >= args.Length || args[i + 1] is not (BootScene or RenderTestScene.Name or RenderBenchScene.Name))
+                    if (i + 1 >= args.Length || args[i + 1] is not (BootScene or RenderTestScene.Name or RenderBenchScene.Name or HeroTestScene.Name))
                     {
-                        error = "--scene needs one of boot, render-test, bench-render";
+                        error = "--scene needs one of boot, render-test, bench-render, hero-test";
                         return false;
                     }
                     scene = args[++i];
+                    break;
+                case "--hero":
+                    if (i + 1 >= args.Length || !Enum.TryParse(args[i + 1], true, out MetaItems.CharacterClassType hero) || hero == MetaItems.CharacterClassType.AllClasses)
+                    {
+                        error = "--hero needs a hero class (human, beastman, elf, atlantean, succubus, pirate, monkeyking, mage)";
+                        return false;
+                    }
+                    heroClass = hero;
+                    i++;
                     break;
                 case "--bench-render":
                     scene = RenderBenchScene.Name;
@@ -87,7 +100,7 @@ public sealed class AppOptions
         }
         if (frames < 0)
             frames = screenshot != null ? DefaultCaptureFrames : scene == RenderBenchScene.Name ? RenderBenchScene.DefaultFrames : 0;
-        options = new AppOptions { ScreenshotPath = screenshot, Frames = frames, Scene = scene, ShowStats = stats || scene == RenderBenchScene.Name };
+        options = new AppOptions { ScreenshotPath = screenshot, Frames = frames, Scene = scene, HeroClass = heroClass, ShowStats = stats || scene == RenderBenchScene.Name };
         return true;
     }
 }

@@ -54,6 +54,9 @@ public static class Program
             case RenderTestScene.Name:
                 RenderTestScene.Build();
                 break;
+            case HeroTestScene.Name:
+                HeroTestScene.Build(options.HeroClass);
+                break;
             case RenderBenchScene.Name:
                 RenderBenchScene.Build();
                 if (host.GpuBackend is { } gpu)
