@@ -166,9 +166,10 @@ public partial class Character : SingletonComponent<Character>
         CharacterModel.Initialize(Transform);
         CharacterModel.CharacterAnimationEvents.AddScreenContextForMenuAnimEventsToBeFired(UIScreenID.START_SCREEN);
 
-        CharacterFX = _characterFXTemplate != null
-            ? EngineObject.Instantiate(_characterFXTemplate)
-            : new SceneObject("CharacterFX").AddComponent<CharacterFX>();
+        // An effects object authored inside the hero is used as it is; a separate template is instantiated once.
+        CharacterFX = _characterFXTemplate == null ? new SceneObject("CharacterFX").AddComponent<CharacterFX>()
+            : _characterFXTemplate.Transform.IsChildOf(Transform) ? _characterFXTemplate
+            : EngineObject.Instantiate(_characterFXTemplate);
         CharacterFX.Initialize(Transform, CharacterModel);
 
         _stumbleState.Initialize(Globals.AbilityModifiers);
