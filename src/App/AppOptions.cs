@@ -7,7 +7,32 @@ namespace Mirk.App;
 public sealed class AppOptions
 {
     public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene boot|render-test|bench-render|hero-test] [--hero CLASS] [--bench-render] [--stats]"
-        + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR]";
+        + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--help] [--version]";
+
+    public const string Help = Usage + """
+
+
+        Options (each --option VALUE may also be written --option=VALUE):
+          --screenshot FILE.png   save a PNG of the window after the last frame, then quit (30 frames unless --frames)
+          --frames N              run N frames, then quit (default: until the window closes)
+          --scene NAME            the scene to open: boot (default), render-test, bench-render, hero-test
+          --hero CLASS            the hero class the hero test scene shows (default human)
+          --bench-render          run the drawing benchmark and print its figures
+          --stats                 show the frame statistics from the start (F3 toggles them)
+          --data-dir DIR          saved data: preferences, engine.log (default $XDG_DATA_HOME/Mirk or ~/.local/share/Mirk)
+          --cache-dir DIR         data that may be rebuilt (default $XDG_CACHE_HOME/Mirk or ~/.cache/Mirk)
+          --content-dir DIR       the authored content (default: content/ next to the program)
+          -h, --help              print this help and exit
+          --version               print the version and exit
+
+        Environment variables (an option given on the command line wins):
+          MIRK_DATA_DIR           as --data-dir
+          MIRK_CACHE_DIR          as --cache-dir
+          MIRK_CONTENT_DIR        as --content-dir
+          DISPLAY                 the X display the window opens on
+
+        Exit codes: 0 done, 2 bad command line, 3 no display, 4 no window, 5 content missing or broken.
+        """;
     public const int DefaultCaptureFrames = 30;
     public const string BootScene = "boot";
 
@@ -21,11 +46,39 @@ public sealed class AppOptions
 
     public bool Benchmark => Scene == RenderBenchScene.Name;
 
+    /// <summary>Shows the frame statistics overlay from the start.</summary>
+    public bool ShowStats { get; private init; }
+
     /// <summary>The hero class the hero test scene shows.</summary>
     public MetaItems.CharacterClassType HeroClass { get; private init; } = MetaItems.CharacterClassType.Human;
 
-    /// <summary>Shows the frame statistics overlay from the start.</summary>
-    public bool ShowStats { get; private init; }
+    /// <summary>Print the help and exit.</summary>
+    public bool ShowHelp { get; private init; }
+
+    /// <summary>Print the version and exit.</summary>
+    public bool ShowVersion { get; private init; }
+
+    private static readonly string[] ValueOptions = ["--screenshot", "--frames", "--scene", "--hero", "--data-dir", "--cache-dir", "--content-dir"];
+
+    /// <summary>"--option=value" as the two arguments "--option" "value", for the options that take a value.</summary>
+    private static string[] SplitEquals(string[] args)
+    {
+        var result = new List<string>(args.Length);
+        foreach (string arg in args)
+        {
+            int equals = arg.IndexOf('=');
+            if (equals > 2 && arg.StartsWith("--", StringComparison.Ordinal) && Array.IndexOf(ValueOptions, arg[..equals]) >= 0)
+            {
+                result.Add(arg[..equals]);
+                result.Add(arg[(equals + 1)..]);
+            }
+            else
+            {
+                result.Add(arg);
+            }
+        }
+        return result.ToArray();
+    }
 
     public static bool TryParse(string[] args, out AppOptions options, out string error)
     {
@@ -36,6 +89,7 @@ public sealed class AppOptions
         bool stats = false;
         var heroClass = MetaItems.CharacterClassType.Human;
         int frames = -1;
+        args = SplitEquals(args);
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
@@ -82,6 +136,12 @@ public sealed class AppOptions
                 case "--stats":
                     stats = true;
                     break;
+                case "--help" or "-h":
+                    options = new AppOptions { ShowHelp = true };
+                    return true;
+                case "--version":
+                    options = new AppOptions { ShowVersion = true };
+                    return true;
                 case "--data-dir":
                 case "--cache-dir":
                 case "--content-dir":

@@ -21,10 +21,10 @@ public sealed class BlockRunner : Behaviour
     public float JumpSpeed { get; set; } = 7f;
     public float Gravity { get; set; } = 20f;
 
-    int _lane;
-    float _height;
-    float _rise;
-    float _spin;
+    private int _lane;
+    private float _height;
+    private float _rise;
+    private float _spin;
 
     protected override void Update()
     {
@@ -55,7 +55,7 @@ public sealed class BlockRunner : Behaviour
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _spin * MathF.PI / 180f);
     }
 
-    static bool TouchBegan()
+    private static bool TouchBegan()
     {
         // Finger 1 is the Space key's tap; only real fingers count here so that Space does not jump twice.
         for (int i = 0; i < Input.TouchCount; i++)

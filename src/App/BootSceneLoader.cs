@@ -11,10 +11,10 @@ public static class BootSceneLoader
 {
     public const string SceneName = "Boot";
 
-    public static void Load()
+    public static SceneLoadOperation Load()
     {
         Scenes.Loaded += OnLoaded;
-        Scenes.Load(SceneName);
+        return Scenes.LoadAsync(SceneName);
     }
 
     private static void OnLoaded(Scene scene, LoadMode mode)

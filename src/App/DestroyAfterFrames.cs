@@ -8,7 +8,7 @@ public sealed class DestroyAfterFrames : Behaviour
     public int Frames { get; set; } = 10;
     public EngineObject[] Assets { get; set; } = [];
 
-    int _seen;
+    private int _seen;
 
     protected override void Update()
     {

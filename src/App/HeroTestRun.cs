@@ -26,6 +26,8 @@ public sealed class HeroTestRun : Behaviour
 
     public Camera? Camera { get; set; }
 
+    internal HeroTestTrack? Track { get; set; }
+
     public float BeatsPerSecond { get; set; } = 2f;
 
     /// <summary>From this frame on, each frame prints where the hero's torso and left leg land on screen.</summary>
@@ -48,6 +50,7 @@ public sealed class HeroTestRun : Behaviour
             _next = 0;
             _loop = 0f;
         }
+        Track?.LayUpTo(Motion.CurrentCell.z + 40);
         _input.ProcessQueuedAction(Game.BeatTime, Hero, Motion);
         Hero.UpdateCharacter(Game.BeatTime);
     }

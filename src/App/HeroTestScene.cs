@@ -28,12 +28,23 @@ public static class HeroTestScene
         for (var i = 0; i < 80; i++)
             SceneParts.Shape("Stripe", root, box, stripe, new Vector3(0f, 0.01f, i * 10f), new Vector3(7.6f, 0.02f, 0.4f));
 
-        // The motion moves the hero's own object, which carries the model.
-        var heroObject = SceneParts.Child("Hero", root);
-        var motion = heroObject.AddComponent<CharacterMotion>();
-        var hero = heroObject.AddComponent<global::Character>();
+        var game = SceneParts.Child("Game", root).AddComponent<Game>();
+        if (Resources.Load<SceneObject>("Debug/DebugObject") is { } debug)
+            EngineObject.Instantiate(debug).Transform.SetParent(root.Transform, false);
         var objects = SceneParts.Child("FlowObjectManager", root).AddComponent<FlowObjectManager>();
-        var world = new World("hero-test", WorldType.Default, new BeatPathCache(0f, new VARO.Components.Utilities.Vector3i(0, 0, 0)), objects);
+        var path = new BeatPathCache();
+        path.Clear(0f, Vector3.Zero);
+        var world = new World("hero-test", WorldType.Default, path, objects);
+        var track = new HeroTestTrack(world);
+        MotionServices.Current = track;
+        track.LayUpTo(40);
+
+        // The authored hero: capsule, motor, motion and hub on one object, which carries the model.
+        var template = Resources.Load<SceneObject>("Characters/Hero");
+        var heroObject = template != null ? EngineObject.Instantiate(template) : new SceneObject("Hero");
+        heroObject.Transform.SetParent(root.Transform, false);
+        var motion = heroObject.GetComponent<CharacterMotion>() ?? heroObject.AddComponent<CharacterMotion>();
+        var hero = heroObject.GetComponent<global::Character>() ?? heroObject.AddComponent<global::Character>();
         hero.Initialize();
         hero.ResetCharacterForPlay(world);
         hero.PlayStateSetup();
@@ -45,6 +56,8 @@ public static class HeroTestScene
         run.Hero = hero;
         run.Motion = motion;
         run.Camera = camera;
+        run.Track = track;
+        run.BeatsPerSecond = game.Speed / 5f;
         input.OnSwipe += dir =>
         {
             if (dir != SwipeDir.None)

@@ -12,7 +12,7 @@ public sealed class Orbiter : Behaviour
     /// <summary>Radians per second.</summary>
     public float Speed { get; set; } = 2.5f;
 
-    float _angle;
+    private float _angle;
 
     protected override void Update()
     {

@@ -8,6 +8,7 @@ public static class Program
     public const int ExitUsage = 2;
     public const int ExitNoDisplay = 3;
     public const int ExitNoWindow = 4;
+    public const int ExitContent = 5;
 
     public static int Main(string[] args)
     {
@@ -21,6 +22,22 @@ public static class Program
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(AppOptions.Usage);
             return ExitUsage;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(AppOptions.Help);
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(Mirk.Engine.Application.ProductName + " " + Mirk.Engine.Application.Version + " (engine " + Mirk.Engine.Application.EngineVersion + ")");
+            return 0;
+        }
+
+        if (ContentCheck.FindProblem() is { } problem)
+        {
+            Console.Error.WriteLine("Mirk: " + problem);
+            return ExitContent;
         }
 
         var settings = new WindowSettings
@@ -49,6 +66,7 @@ public static class Program
         using var host = opened;
         DesktopServices.Install();
         RenderBenchScene? bench = null;
+        var content = new ContentCheck();
         switch (options.Scene)
         {
             case RenderTestScene.Name:
@@ -66,10 +84,15 @@ public static class Program
                 }
                 break;
             default:
-                BootSceneLoader.Load();
+                content.Watch(BootSceneLoader.Load());
                 break;
         }
         int code = host.Run();
+        if (content.SceneFailure is { } failure)
+        {
+            Console.Error.WriteLine("Mirk: " + failure);
+            return ExitContent;
+        }
         if (bench is not null && host.GpuBackend is { } backend)
             bench.Report(backend);
         return code;

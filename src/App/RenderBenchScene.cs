@@ -17,12 +17,12 @@ public sealed class RenderBenchScene
     public const int UniqueMeshes = 500;
     public const int DefaultFrames = 120;
 
-    long _drawCalls;
-    long _instancedDrawCalls;
-    long _items;
-    long _triangles;
-    double _milliseconds;
-    int _frames;
+    private long _drawCalls;
+    private long _instancedDrawCalls;
+    private long _items;
+    private long _triangles;
+    private double _milliseconds;
+    private int _frames;
 
     public static void Build()
     {

@@ -6,9 +6,10 @@ namespace Mirk.App;
 
 /// <summary>
 /// A scene for checking the drawing in a window capture: lit boxes near and far in the world fog, the sky
-/// gradient of a sky clear, a magenta particle fountain, a yellow trail, a row of instanced orange boxes and a
-/// panel showing what a second camera draws into a render texture. <see cref="Build"/> prints where each probe
-/// lands in the capture ("Probe NAME X Y", pixels from the top-left), so a test can read the right pixels.
+/// gradient of a sky clear, a magenta particle fountain, a yellow trail, a row of instanced orange boxes, a
+/// panel showing what a second camera draws into a render texture and a signal post whose arm a clip swings.
+/// <see cref="Build"/> prints where each probe lands in the capture ("Probe NAME X Y", pixels from the top-left),
+/// so a test can read the right pixels.
 /// </summary>
 public static class RenderTestScene
 {
@@ -122,6 +123,21 @@ public static class RenderTestScene
         SceneObject shortLived = SceneParts.Shape("Short-lived", root, ownMesh, ownMaterial, new Vector3(10f, 1f, 8f), Vector3.One);
         shortLived.AddComponent<DestroyAfterFrames>().Assets = [ownMesh, ownTexture, ownMaterial];
 
+        // A signal post whose arm a clip player swings and recolours (the clip is content: Animation/Signal).
+        SceneObject signal = SceneParts.Child("Signal", root);
+        signal.Transform.LocalPosition = new Vector3(-6.5f, 0f, -5f);
+        SceneParts.Shape("post", signal, box, red, new Vector3(0f, 0.8f, 0f), new Vector3(0.3f, 1.6f, 0.3f));
+        SceneObject pivot = SceneParts.Child("pivot", signal);
+        pivot.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+        SceneParts.Shape("blade", pivot, box, SceneParts.Material(Shader.FallbackName, Color.White, "Signal"),
+            new Vector3(0f, 0.9f, 0f), new Vector3(0.3f, 1.8f, 0.3f));
+        if (Resources.Load<Clip>("Animation/Signal") is { } swing)
+        {
+            ClipPlayer player = signal.AddComponent<ClipPlayer>();
+            player.AddClip(swing, swing.Name);
+            player.Play(swing.Name);
+        }
+
         // An inset camera drawn after the main one into the bottom-right corner, clearing to dark blue.
         SceneObject inset = SceneParts.Child("Inset Camera", root);
         Camera insetCamera = inset.AddComponent<Camera>();
@@ -132,6 +148,7 @@ public static class RenderTestScene
         insetCamera.Viewport = new Rect(0.8f, 0.05f, 0.15f, 0.15f);
 
         Probe(camera, "near", near.Transform.Position);
+        Probe(camera, "signal", pivot.Transform.Position);
         Probe(camera, "lone", lone.Transform.Position + new Vector3(0f, 0.3f, -0.5f));
         Probe(camera, "board", boardObject.Transform.Position + new Vector3(0f, 0f, -0.06f));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -146,13 +163,13 @@ public static class RenderTestScene
         return root;
     }
 
-    static Vector3 Direction(float yawDegrees, float elevationDegrees)
+    private static Vector3 Direction(float yawDegrees, float elevationDegrees)
     {
         float yaw = yawDegrees * MathF.PI / 180f, up = elevationDegrees * MathF.PI / 180f;
         return new Vector3(MathF.Sin(yaw) * MathF.Cos(up), MathF.Sin(up), MathF.Cos(yaw) * MathF.Cos(up));
     }
 
-    static void Probe(Camera camera, string name, Vector3 world)
+    private static void Probe(Camera camera, string name, Vector3 world)
     {
         Vector3 s = camera.WorldToScreenPoint(world);
         int x = (int)MathF.Round(s.X), y = Screen.Height - 1 - (int)MathF.Round(s.Y);

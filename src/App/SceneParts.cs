@@ -4,7 +4,7 @@ using Mirk.Engine;
 namespace Mirk.App;
 
 /// <summary>Small builders the program's scenes share.</summary>
-static class SceneParts
+internal static class SceneParts
 {
     public static Material Material(string shader, Color color, string? name = null)
     {

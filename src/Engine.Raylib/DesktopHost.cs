@@ -1,8 +1,8 @@
-namespace Mirk.Engine.Raylib;
 
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
+namespace Mirk.Engine.Raylib;
 /// <summary>
 /// Runs the engine's frame loop in the raylib window on the real clock: the same <see cref="FrameLoop.RunFrame"/>
 /// the headless host steps, with raylib input and the window's size, focus and minimise fed in, the cameras drawn
@@ -18,32 +18,32 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames before allocation counting starts (first-use caches, JIT).</summary>
     public const int WarmUpFrames = 5;
 
-    const int MinimizedPollMs = 50;
+    private const int MinimizedPollMs = 50;
 
     // Around the render pipeline, which draws the cameras in the same step.
-    const int DrawBeginOrder = int.MinValue;
-    const int OverlayOrder = 1000;
+    private const int DrawBeginOrder = int.MinValue;
+    private const int OverlayOrder = 1000;
 
-    static readonly RlColor Black = new(0, 0, 0, 255);
-    static readonly RlColor White = new(255, 255, 255, 255);
+    private static readonly RlColor Black = new(0, 0, 0, 255);
+    private static readonly RlColor White = new(255, 255, 255, 255);
 
-    readonly WindowSettings _settings;
-    readonly RaylibWindow _window;
-    readonly RaylibInput _input = new();
-    readonly GpuRenderBackend? _gpu;
-    readonly StatsOverlay _overlay;
-    int _appliedFrameRate;
-    readonly TextDrawer _text = new();
-    readonly WindowStateTracker _state = new();
-    readonly Action _drawBegin;
-    readonly Action _drawOverlay;
-    readonly Action _frameFinished;
-    readonly Action _feedTypedText = RaylibGuiBackend.FeedTypedText;
-    long _drawStart;
-    bool _measure;
-    bool _captureThisFrame;
-    bool _captureFailed;
-    bool _disposed;
+    private readonly WindowSettings _settings;
+    private readonly RaylibWindow _window;
+    private readonly RaylibInput _input = new();
+    private readonly GpuRenderBackend? _gpu;
+    private readonly StatsOverlay _overlay;
+    private int _appliedFrameRate;
+    private readonly TextDrawer _text = new();
+    private readonly WindowStateTracker _state = new();
+    private readonly Action _drawBegin;
+    private readonly Action _drawOverlay;
+    private readonly Action _frameFinished;
+    private readonly Action _feedTypedText = RaylibGuiBackend.FeedTypedText;
+    private long _drawStart;
+    private bool _measure;
+    private bool _captureThisFrame;
+    private bool _captureFailed;
+    private bool _disposed;
 
     /// <summary>Opens the window and resets the engine onto the window's platform (see <see cref="CreatePlatform"/>).</summary>
     public DesktopHost(WindowSettings settings)
@@ -79,7 +79,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The window's platform: the system clock, raylib input, drawing and GUI, frame capture from the window, links opened by the desktop, the GL strings as the device's graphics.</summary>
     public EnginePlatform Platform { get; }
 
-    EnginePlatform CreatePlatform(IRenderBackend backend)
+    private EnginePlatform CreatePlatform(IRenderBackend backend)
     {
         var platform = new EnginePlatform(new SystemClock(), _input)
         {
@@ -113,7 +113,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>How many frames the allocation counts cover.</summary>
     public int MeasuredFrames { get; private set; }
 
-    int _settledAfter = WarmUpFrames;
+    private int _settledAfter = WarmUpFrames;
 
     /// <summary>Runs until the window closes, the application quits or the frame limit is reached; returns the exit code.</summary>
     public int Run()
@@ -179,12 +179,12 @@ public sealed class DesktopHost : IDisposable
         return _captureFailed ? ExitCaptureFailed : 0;
     }
 
-    void DrawBegin() => _drawStart = GC.GetAllocatedBytesForCurrentThread();
+    private void DrawBegin() => _drawStart = GC.GetAllocatedBytesForCurrentThread();
 
-    void DrawOverlay()
+    private void DrawOverlay()
     {
         _text.Draw(Caption, 12, 10, 24, White);
-        Raylib.DrawFPS(12, 40);
+        Raylib_cs.Raylib.DrawFPS(12, 40);
         _overlay.Poll();
         if (_gpu is not null)
             _overlay.Draw(_gpu, 12, 70);
@@ -193,7 +193,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     // The finished frame, after the end-of-frame routines: what a capture must show.
-    void FrameFinished()
+    private void FrameFinished()
     {
         if (!_captureThisFrame)
             return;
@@ -206,7 +206,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     // Application.TargetFrameRate below 1 means the platform's default: the window settings' rate.
-    void ApplyFrameRate()
+    private void ApplyFrameRate()
     {
         int wanted = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : _settings.TargetFrameRate;
         if (wanted == _appliedFrameRate)
@@ -216,7 +216,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Brings <see cref="Screen"/> up to the window; true when the size changed.</summary>
-    bool UpdateScreen()
+    private bool UpdateScreen()
     {
         int width = _window.Width;
         int height = _window.Height;

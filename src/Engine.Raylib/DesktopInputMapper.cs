@@ -1,9 +1,8 @@
 using System.Numerics;
 
-namespace Mirk.Engine.Raylib;
-
 using Raylib_cs;
 
+namespace Mirk.Engine.Raylib;
 /// <summary>
 /// Maps the desktop's keyboard and mouse onto the engine's input sample. Keys are reported as keys, with W, A, S,
 /// D also holding Up, Left, Down, Right. The left mouse button is finger 0 as well as mouse button 0, cancelled
@@ -17,17 +16,17 @@ public sealed class DesktopInputMapper
     public const int MouseFinger = 0;
     public const int SpaceFinger = 1;
 
-    static readonly Key[] KeyByCode = BuildCodeTable();
+    private static readonly Key[] KeyByCode = BuildCodeTable();
 
     // Per raylib key code: reported held in the previous sample; and a press to report next sample, when a key
     // held before was let go and pressed again within one interval (the engine sees one change per frame).
-    readonly bool[] _reportedDown = new bool[DesktopInputState.KeyCodeCount];
-    readonly bool[] _gap = new bool[DesktopInputState.KeyCodeCount];
-    readonly bool[] _tapNext = new bool[DesktopInputState.KeyCodeCount];
+    private readonly bool[] _reportedDown = new bool[DesktopInputState.KeyCodeCount];
+    private readonly bool[] _gap = new bool[DesktopInputState.KeyCodeCount];
+    private readonly bool[] _tapNext = new bool[DesktopInputState.KeyCodeCount];
 
-    bool _fingerDown;
-    bool _fingerCanceled;
-    bool _focusLost;
+    private bool _fingerDown;
+    private bool _fingerCanceled;
+    private bool _focusLost;
 
     /// <summary>Raylib key codes the engine reports; the back end samples only these.</summary>
     public static int[] MappedKeyCodes { get; } = BuildMappedCodes();
@@ -111,7 +110,7 @@ public sealed class DesktopInputMapper
         }
     }
 
-    void MapMouseFinger(bool down, bool focused, Vector2 mouse, InputSample sample)
+    private void MapMouseFinger(bool down, bool focused, Vector2 mouse, InputSample sample)
     {
         if (_fingerCanceled)
         {
@@ -138,7 +137,7 @@ public sealed class DesktopInputMapper
         }
     }
 
-    static void Tap(Key key, InputSample sample)
+    private static void Tap(Key key, InputSample sample)
     {
         sample.TapKey(key);
         Key alias = Alias(key);
@@ -146,7 +145,7 @@ public sealed class DesktopInputMapper
             sample.TapKey(alias);
     }
 
-    static Key Alias(Key key) => key switch
+    private static Key Alias(Key key) => key switch
     {
         Key.W => Key.Up,
         Key.A => Key.Left,
@@ -155,7 +154,7 @@ public sealed class DesktopInputMapper
         _ => Key.None,
     };
 
-    static Key[] BuildCodeTable()
+    private static Key[] BuildCodeTable()
     {
         var table = new Key[DesktopInputState.KeyCodeCount];
         void Set(KeyboardKey from, Key to) => table[(int)from] = to;
@@ -184,7 +183,7 @@ public sealed class DesktopInputMapper
         return table;
     }
 
-    static int[] BuildMappedCodes()
+    private static int[] BuildMappedCodes()
     {
         var codes = new List<int>();
         for (int code = 0; code < KeyByCode.Length; code++)

@@ -10,9 +10,9 @@ public sealed class DesktopInputState
 {
     public const int KeyCodeCount = 512;
     public const int ButtonCount = 3;
-    const int PressedCapacity = 32;
+    private const int PressedCapacity = 32;
 
-    readonly int[] _pressed = new int[PressedCapacity];
+    private readonly int[] _pressed = new int[PressedCapacity];
 
     /// <summary>Held keys by raylib key code.</summary>
     public bool[] KeysDown { get; } = new bool[KeyCodeCount];

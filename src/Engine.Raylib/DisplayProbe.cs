@@ -10,7 +10,7 @@ namespace Mirk.Engine.Raylib;
 /// </summary>
 public static class DisplayProbe
 {
-    const int ConnectTimeoutMs = 1500;
+    private const int ConnectTimeoutMs = 1500;
 
     /// <summary>True when DISPLAY names an X server that accepts a connection; otherwise a message saying what is missing.</summary>
     public static bool TryFindDisplay(out string problem)
@@ -47,7 +47,7 @@ public static class DisplayProbe
         return true;
     }
 
-    static bool HasGlx(string display, out string missing)
+    private static bool HasGlx(string display, out string missing)
     {
         missing = "";
         try
@@ -67,7 +67,7 @@ public static class DisplayProbe
             }
             finally
             {
-                X11.XCloseDisplay(connection);
+                _ = X11.XCloseDisplay(connection);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -77,16 +77,19 @@ public static class DisplayProbe
         }
     }
 
-    static class X11
+    private static class X11
     {
-        const string Library = "libX11.so.6";
+        private const string Library = "libX11.so.6";
 
+        // X11 takes UTF-8 strings, marshalled as such on each parameter.
+#pragma warning disable CA2101
         [System.Runtime.InteropServices.DllImport(Library)]
         public static extern IntPtr XOpenDisplay([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string name);
 
         [System.Runtime.InteropServices.DllImport(Library)]
         public static extern int XQueryExtension(IntPtr display, [System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string name,
             out int majorOpcode, out int firstEvent, out int firstError);
+#pragma warning restore CA2101
 
         [System.Runtime.InteropServices.DllImport(Library)]
         public static extern int XCloseDisplay(IntPtr display);
@@ -116,7 +119,7 @@ public static class DisplayProbe
         return true;
     }
 
-    static bool CanConnect(string host, int number)
+    private static bool CanConnect(string host, int number)
     {
         if (host.Length == 0 || host == "unix")
         {
@@ -127,7 +130,7 @@ public static class DisplayProbe
         return TryTcp(host, 6000 + number);
     }
 
-    static bool TryUnix(string path)
+    private static bool TryUnix(string path)
     {
         try
         {
@@ -141,7 +144,7 @@ public static class DisplayProbe
         }
     }
 
-    static bool TryTcp(string host, int port)
+    private static bool TryTcp(string host, int port)
     {
         try
         {

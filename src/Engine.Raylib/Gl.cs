@@ -3,14 +3,14 @@ using System.Runtime.InteropServices;
 namespace Mirk.Engine.Raylib;
 
 /// <summary>The few GL calls raylib does not wrap, made on the window's thread with its context current.</summary>
-static partial class Gl
+internal static partial class Gl
 {
     public const uint Vendor = 0x1F00;
     public const uint Renderer = 0x1F01;
-    const uint DepthBufferBit = 0x0100;
-    const string Library = "libGL.so.1";
+    private const uint DepthBufferBit = 0x0100;
+    private const string Library = "libGL.so.1";
 
-    static bool _unavailable;
+    private static bool _unavailable;
 
     [LibraryImport(Library, EntryPoint = "glGetString")]
     private static partial IntPtr GetStringNative(uint name);
@@ -49,7 +49,7 @@ static partial class Gl
         }
     }
 
-    static void Unavailable(Exception e)
+    private static void Unavailable(Exception e)
     {
         _unavailable = true;
         EngineLog.LogWarning("GL cannot be called directly (" + e.Message + "); depth-only clears and the renderer name are skipped.");

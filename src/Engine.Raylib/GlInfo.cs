@@ -1,9 +1,9 @@
-namespace Mirk.Engine.Raylib;
 
 using Raylib_cs;
 
+namespace Mirk.Engine.Raylib;
 /// <summary>What the GL context says about itself, for the device information; read once the window is open.</summary>
-static class GlInfo
+internal static class GlInfo
 {
     /// <summary>Fills the graphics fields of the platform's device; leaves what GL cannot tell as it is.</summary>
     public static void Publish(DeviceProfile device)

@@ -1,13 +1,12 @@
 using System.Numerics;
 
-namespace Mirk.Engine.Raylib;
-
 using Raylib_cs;
 using EngineColor = Mirk.Engine.Color;
 using Material = Mirk.Engine.Material;
 using Mesh = Mirk.Engine.Mesh;
 using Shader = Mirk.Engine.Shader;
 
+namespace Mirk.Engine.Raylib;
 /// <summary>
 /// The fallback back end for a GL on which <see cref="GpuRenderBackend"/>'s programs do not compile: each camera's list is drawn through rlgl's immediate mode with the
 /// engine's own view and projection, each mesh triangle by triangle in its material colour (times vertex colours),
@@ -16,11 +15,11 @@ using Shader = Mirk.Engine.Shader;
 /// </summary>
 public sealed class ImmediateRenderBackend : IRenderBackend
 {
-    const int TrianglesPerBatch = 2000;
+    private const int TrianglesPerBatch = 2000;
 
-    static readonly Vector3 FallbackLightTravel = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+    private static readonly Vector3 FallbackLightTravel = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
-    readonly int _thread = Environment.CurrentManagedThreadId;
+    private readonly int _thread = Environment.CurrentManagedThreadId;
 
     public void BeginFrame()
     {
@@ -33,8 +32,8 @@ public sealed class ImmediateRenderBackend : IRenderBackend
         // Render textures are not drawn here.
         if (list.Target is not null)
             return;
-        int screenWidth = Raylib.GetRenderWidth();
-        int screenHeight = Raylib.GetRenderHeight();
+        int screenWidth = Raylib_cs.Raylib.GetRenderWidth();
+        int screenHeight = Raylib_cs.Raylib.GetRenderHeight();
         Rect r = list.PixelRect;
         int x = (int)r.X, y = (int)r.Y, w = (int)r.Width, h = (int)r.Height;
         if (w <= 0 || h <= 0)
@@ -86,25 +85,25 @@ public sealed class ImmediateRenderBackend : IRenderBackend
     {
     }
 
-    static void Clear(RenderList list, int x, int y, int w, int h, int screenHeight)
+    private static void Clear(RenderList list, int x, int y, int w, int h, int screenHeight)
     {
         CameraClearMode mode = list.ClearMode;
         if (mode == CameraClearMode.Nothing)
             return;
         // Clearing ignores the viewport, so it goes through a scissor (top-left origin).
-        Raylib.BeginScissorMode(x, screenHeight - (y + h), w, h);
+        Raylib_cs.Raylib.BeginScissorMode(x, screenHeight - (y + h), w, h);
         if (mode == CameraClearMode.DepthOnly)
             Gl.ClearDepth();
         else
         {
             EngineColor bg = list.BackgroundColor;
             bg.A = 1f;
-            Raylib.ClearBackground(RaylibSpace.ToRaylib(bg));
+            Raylib_cs.Raylib.ClearBackground(RaylibSpace.ToRaylib(bg));
         }
-        Raylib.EndScissorMode();
+        Raylib_cs.Raylib.EndScissorMode();
     }
 
-    void DrawItem(in RenderItem item, Vector3 towardsLight, EngineColor lightColor, EngineColor ambient)
+    private void DrawItem(in RenderItem item, Vector3 towardsLight, EngineColor lightColor, EngineColor ambient)
     {
         Mesh mesh = item.Mesh;
         ReadOnlySpan<int> triangles = mesh.GetTriangleData(item.SubMesh);
@@ -166,7 +165,7 @@ public sealed class ImmediateRenderBackend : IRenderBackend
     /// The direction towards the light in the mesh's own frame, so local normals can be compared with it:
     /// exact for rotations and uniform scale.
     /// </summary>
-    static Vector3 LocalLight(in Matrix4x4 world, Vector3 towardsLight)
+    private static Vector3 LocalLight(in Matrix4x4 world, Vector3 towardsLight)
     {
         if (!RaylibSpace.TryInvertLinear(world, out Matrix4x4 inverse))
             return Vector3.UnitY;

@@ -1,23 +1,22 @@
 using System.Runtime.InteropServices;
 
-namespace Mirk.Engine.Raylib;
-
 using Raylib_cs;
 
+namespace Mirk.Engine.Raylib;
 /// <summary>
 /// Reads the frame drawn so far from the window's back buffer for <see cref="ScreenCapture"/>: RGBA, rows top to
 /// bottom. Valid inside a frame (end-of-frame routines, the finished-frame hook), on the window's thread.
 /// </summary>
 public sealed class RaylibFrameGrabber : IFrameGrabber
 {
-    readonly int _thread = Environment.CurrentManagedThreadId;
+    private readonly int _thread = Environment.CurrentManagedThreadId;
 
     public unsafe byte[] Grab(out int width, out int height)
     {
         if (Environment.CurrentManagedThreadId != _thread)
             throw new InvalidOperationException("The frame can only be read on the window's thread.");
         Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
+        Image image = Raylib_cs.Raylib.LoadImageFromScreen();
         try
         {
             width = image.Width;
@@ -29,7 +28,7 @@ public sealed class RaylibFrameGrabber : IFrameGrabber
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            Raylib_cs.Raylib.UnloadImage(image);
         }
     }
 }

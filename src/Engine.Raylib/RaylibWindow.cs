@@ -1,30 +1,30 @@
-namespace Mirk.Engine.Raylib;
 
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
+namespace Mirk.Engine.Raylib;
 /// <summary>
 /// The raylib window: opening and closing, the state the engine's notices need, and framing. Every
 /// method must be called on the thread that opened it, since raylib's GL context belongs to that thread.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
-    readonly int _thread;
-    bool _open;
+    private readonly int _thread;
+    private bool _open;
 
-    RaylibWindow(WindowSettings settings)
+    private RaylibWindow(WindowSettings settings)
     {
         _thread = Environment.CurrentManagedThreadId;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
-        _open = Raylib.IsWindowReady();
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib_cs.Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        _open = Raylib_cs.Raylib.IsWindowReady();
         if (!_open)
             throw new InvalidOperationException("The window could not be opened (no usable OpenGL context).");
         // Escape is a game key (the back key), not raylib's exit shortcut.
-        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         if (settings.TargetFrameRate > 0)
-            Raylib.SetTargetFPS(settings.TargetFrameRate);
+            Raylib_cs.Raylib.SetTargetFPS(settings.TargetFrameRate);
     }
 
     /// <summary>
@@ -38,11 +38,11 @@ public sealed class RaylibWindow : IDisposable
         return new RaylibWindow(settings);
     }
 
-    public bool CloseRequested { get { CheckThread(); return Raylib.WindowShouldClose(); } }
-    public bool IsMinimized { get { CheckThread(); return Raylib.IsWindowMinimized(); } }
-    public bool IsFocused { get { CheckThread(); return Raylib.IsWindowFocused(); } }
-    public int Width { get { CheckThread(); return Raylib.GetScreenWidth(); } }
-    public int Height { get { CheckThread(); return Raylib.GetScreenHeight(); } }
+    public bool CloseRequested { get { CheckThread(); return Raylib_cs.Raylib.WindowShouldClose(); } }
+    public bool IsMinimized { get { CheckThread(); return Raylib_cs.Raylib.IsWindowMinimized(); } }
+    public bool IsFocused { get { CheckThread(); return Raylib_cs.Raylib.IsWindowFocused(); } }
+    public int Width { get { CheckThread(); return Raylib_cs.Raylib.GetScreenWidth(); } }
+    public int Height { get { CheckThread(); return Raylib_cs.Raylib.GetScreenHeight(); } }
 
     /// <summary>Dots per inch of the window's monitor, 0 when the monitor does not report its size.</summary>
     public float Dpi
@@ -50,42 +50,42 @@ public sealed class RaylibWindow : IDisposable
         get
         {
             CheckThread();
-            int monitor = Raylib.GetCurrentMonitor();
-            int millimetres = Raylib.GetMonitorPhysicalWidth(monitor);
-            int pixels = Raylib.GetMonitorWidth(monitor);
+            int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+            int millimetres = Raylib_cs.Raylib.GetMonitorPhysicalWidth(monitor);
+            int pixels = Raylib_cs.Raylib.GetMonitorWidth(monitor);
             return millimetres > 0 && pixels > 0 ? pixels * 25.4f / millimetres : 0f;
         }
     }
 
     /// <summary>Refresh rate of the window's monitor in hertz, 0 when unknown.</summary>
-    public int RefreshRate { get { CheckThread(); return Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()); } }
+    public int RefreshRate { get { CheckThread(); return Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor()); } }
 
     /// <summary>Frames per second raylib waits for at the end of a frame; 0 or less runs unthrottled.</summary>
     public void SetTargetFrameRate(int framesPerSecond)
     {
         CheckThread();
-        Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
+        Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
     }
 
     public void BeginFrame(RlColor background)
     {
         CheckThread();
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(background);
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(background);
     }
 
     /// <summary>Presents the frame; also polls the window's input events for the next one.</summary>
     public void EndFrame()
     {
         CheckThread();
-        Raylib.EndDrawing();
+        Raylib_cs.Raylib.EndDrawing();
     }
 
     /// <summary>Keeps events flowing without drawing, for frames skipped while minimised.</summary>
     public void Idle(int milliseconds)
     {
         CheckThread();
-        Raylib.PollInputEvents();
+        Raylib_cs.Raylib.PollInputEvents();
         Thread.Sleep(milliseconds);
     }
 
@@ -95,10 +95,10 @@ public sealed class RaylibWindow : IDisposable
             return;
         CheckThread();
         _open = false;
-        Raylib.CloseWindow();
+        Raylib_cs.Raylib.CloseWindow();
     }
 
-    void CheckThread()
+    private void CheckThread()
     {
         if (Environment.CurrentManagedThreadId != _thread)
             throw new InvalidOperationException("The window is used from a thread other than the one that opened it.");

@@ -1,8 +1,8 @@
-namespace Mirk.Engine.Raylib;
 
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
+namespace Mirk.Engine.Raylib;
 /// <summary>
 /// The frame statistics overlay (F3): draw calls, instanced draws, triangles and frame time of the GPU back end,
 /// written into reused character buffers so that showing it allocates nothing.
@@ -11,11 +11,11 @@ public sealed class StatsOverlay
 {
     public const KeyboardKey ToggleKey = KeyboardKey.F3;
 
-    static readonly RlColor Panel = new(0, 0, 0, 160);
-    static readonly RlColor Text = new(255, 255, 255, 255);
+    private static readonly RlColor Panel = new(0, 0, 0, 160);
+    private static readonly RlColor Text = new(255, 255, 255, 255);
 
-    readonly char[] _line = new char[96];
-    readonly TextDrawer _text;
+    private readonly char[] _line = new char[96];
+    private readonly TextDrawer _text;
 
     public StatsOverlay(TextDrawer text)
     {
@@ -27,7 +27,7 @@ public sealed class StatsOverlay
     /// <summary>Flips <see cref="Visible"/> when the toggle key went down this frame.</summary>
     public void Poll()
     {
-        if (Raylib.IsKeyPressed(ToggleKey))
+        if (Raylib_cs.Raylib.IsKeyPressed(ToggleKey))
             Visible = !Visible;
     }
 
@@ -35,7 +35,7 @@ public sealed class StatsOverlay
     {
         if (!Visible)
             return;
-        Raylib.DrawRectangle(x - 6, y - 4, 360, 76, Panel);
+        Raylib_cs.Raylib.DrawRectangle(x - 6, y - 4, 360, 76, Panel);
         int n = 0;
         n = Append("draw calls ", n);
         n = Append(backend.DrawCalls, n);
@@ -54,21 +54,21 @@ public sealed class StatsOverlay
         _text.Draw(_line.AsSpan(0, n), x, y + 48, 20, Text);
     }
 
-    int Append(string s, int at)
+    private int Append(string s, int at)
     {
         int n = Math.Min(s.Length, _line.Length - at);
         s.AsSpan(0, n).CopyTo(_line.AsSpan(at));
         return at + n;
     }
 
-    int Append(int value, int at)
+    private int Append(int value, int at)
     {
         value.TryFormat(_line.AsSpan(at), out int written, default, System.Globalization.CultureInfo.InvariantCulture);
         return at + written;
     }
 
     // Hundredths as a number with two decimals.
-    int AppendHundredths(int hundredths, int at)
+    private int AppendHundredths(int hundredths, int at)
     {
         at = Append(hundredths / 100, at);
         if (at + 3 > _line.Length)

@@ -1,17 +1,16 @@
 using System.Text;
 
-namespace Mirk.Engine.Raylib;
-
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
+namespace Mirk.Engine.Raylib;
 /// <summary>
 /// Screen text in raylib's default font, encoded into one reusable UTF-8 buffer so that drawing a string each
 /// frame does not allocate. Coordinates are pixels from the top-left corner; window thread only.
 /// </summary>
 public sealed class TextDrawer
 {
-    byte[] _buffer = new byte[256];
+    private byte[] _buffer = new byte[256];
 
     public void Draw(string text, int x, int y, int fontSize, RlColor color) => Draw(text.AsSpan(), x, y, fontSize, color);
 
@@ -20,11 +19,11 @@ public sealed class TextDrawer
         Encode(text);
         fixed (byte* p = _buffer)
         {
-            Raylib.DrawText((sbyte*)p, x, y, fontSize, color);
+            Raylib_cs.Raylib.DrawText((sbyte*)p, x, y, fontSize, color);
         }
     }
 
-    void Encode(ReadOnlySpan<char> text)
+    private void Encode(ReadOnlySpan<char> text)
     {
         int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (needed > _buffer.Length)

@@ -23,6 +23,8 @@ for (var k = 0; k < args.Length; k++)
 }
 
 var utf8 = new UTF8Encoding(false);
+// SHA-1 is the data files' checksum format, not a protection.
+#pragma warning disable CA5350
 string Sha1(string text) => Convert.ToHexStringLower(SHA1.HashData(utf8.GetBytes(text)));
 
 string ReadText(string path)

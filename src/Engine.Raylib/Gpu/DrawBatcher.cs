@@ -12,12 +12,12 @@ public sealed class DrawBatcher
     /// <summary>Draws from which a batch is worth an instanced call.</summary>
     public const int MinInstances = 2;
 
-    static readonly Comparison<Key> KeyOrder = CompareKeys;
+    private static readonly Comparison<Key> KeyOrder = CompareKeys;
 
-    Key[] _keys = new Key[256];
-    int[] _order = new int[256];
-    Batch[] _batches = new Batch[64];
-    int _batchCount;
+    private Key[] _keys = new Key[256];
+    private int[] _order = new int[256];
+    private Batch[] _batches = new Batch[64];
+    private int _batchCount;
 
     /// <summary>A run of <see cref="Count"/> entries of <see cref="Order"/> from <see cref="Start"/>.</summary>
     public struct Batch
@@ -29,7 +29,7 @@ public sealed class DrawBatcher
         public readonly bool Instanced => Count >= MinInstances;
     }
 
-    struct Key
+    private struct Key
     {
         public int Material;
         public int Mesh;
@@ -66,7 +66,7 @@ public sealed class DrawBatcher
         }
     }
 
-    static bool Reorderable(in RenderItem item)
+    private static bool Reorderable(in RenderItem item)
     {
         Shader s = item.Material.Shader;
         return s.ZWrite && !s.IsTransparent;
@@ -75,10 +75,10 @@ public sealed class DrawBatcher
     /// <summary>True when the draw has no values of its own, so that it can share an instanced call.</summary>
     public static bool Shareable(in RenderItem item) => item.Block is null || item.Block.IsEmpty;
 
-    static bool SameDraw(in RenderItem a, in RenderItem b) =>
+    private static bool SameDraw(in RenderItem a, in RenderItem b) =>
         ReferenceEquals(a.Mesh, b.Mesh) && ReferenceEquals(a.Material, b.Material) && a.SubMesh == b.SubMesh;
 
-    void Neighbours(ReadOnlySpan<RenderItem> items, int start, int end)
+    private void Neighbours(ReadOnlySpan<RenderItem> items, int start, int end)
     {
         int i = start;
         while (i < end)
@@ -96,7 +96,7 @@ public sealed class DrawBatcher
         }
     }
 
-    void Gather(ReadOnlySpan<RenderItem> items, int start, int end)
+    private void Gather(ReadOnlySpan<RenderItem> items, int start, int end)
     {
         int count = end - start;
         if (_keys.Length < count)
@@ -133,14 +133,14 @@ public sealed class DrawBatcher
         }
     }
 
-    void AddBatch(int start, int count)
+    private void AddBatch(int start, int count)
     {
         if (_batchCount == _batches.Length)
             Array.Resize(ref _batches, _batches.Length * 2);
         _batches[_batchCount++] = new Batch { Start = start, Count = count };
     }
 
-    static int CompareKeys(Key a, Key b)
+    private static int CompareKeys(Key a, Key b)
     {
         if (a.Material != b.Material)
             return a.Material < b.Material ? -1 : 1;

@@ -1,7 +1,7 @@
 namespace Mirk.Engine.Raylib;
 
 /// <summary>The GL enumerations rlgl's vertex and texture calls take as plain integers.</summary>
-static class Gl33
+internal static class Gl33
 {
     public const int Float = 0x1406;
     public const int UnsignedByte = 0x1401;

@@ -6,7 +6,7 @@ namespace Mirk.Engine.Raylib;
 /// instance-matrix buffer, so plain and instanced draws of one mesh never disturb each other's attribute state.
 /// Meshes over 65,535 vertices are stored unindexed, triangle by triangle, as rlgl draws 16-bit indices.
 /// </summary>
-sealed class GpuMesh
+internal sealed class GpuMesh
 {
     public uint Vao;
     public uint InstancedVao;

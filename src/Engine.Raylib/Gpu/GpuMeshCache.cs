@@ -1,26 +1,25 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace Mirk.Engine.Raylib;
-
 using Raylib_cs;
-using Mesh = Mirk.Engine.Mesh;
 using Color = Mirk.Engine.Color;
+using Mesh = Mirk.Engine.Mesh;
 
+namespace Mirk.Engine.Raylib;
 /// <summary>
 /// Uploads engine meshes when first drawn and again when their <see cref="Mesh.Version"/> changed, through one
 /// native staging buffer, so steady frames allocate nothing. Dynamic meshes (particles, lines, trails) keep their
 /// buffers and are rewritten in place while they fit. Window thread only.
 /// </summary>
-sealed unsafe class GpuMeshCache : IDisposable
+internal sealed unsafe class GpuMeshCache : IDisposable
 {
     public const int MaxIndexedVertices = 65535;
-    const int InstanceStride = 64;
+    private const int InstanceStride = 64;
 
-    readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
-    byte* _staging;
-    nuint _stagingSize;
-    uint _instanceVbo;
+    private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private byte* _staging;
+    private nuint _stagingSize;
+    private uint _instanceVbo;
 
     /// <summary>Matrices one instanced draw can carry.</summary>
     public const int InstanceCapacity = 2048;
@@ -129,7 +128,7 @@ sealed unsafe class GpuMeshCache : IDisposable
         _stagingSize = 0;
     }
 
-    void Upload(Mesh mesh, GpuMesh gpu)
+    private void Upload(Mesh mesh, GpuMesh gpu)
     {
         gpu.Version = mesh.Version;
         if (!mesh.IsDynamic)
@@ -230,9 +229,9 @@ sealed unsafe class GpuMeshCache : IDisposable
         Rlgl.DisableVertexBuffer();
     }
 
-    static int Clamp(int index, int count) => (uint)index < (uint)count ? index : 0;
+    private static int Clamp(int index, int count) => (uint)index < (uint)count ? index : 0;
 
-    static GpuVertex VertexOf(Mesh mesh, int v)
+    private static GpuVertex VertexOf(Mesh mesh, int v)
     {
         ReadOnlySpan<Vector3> normals = mesh.NormalData;
         ReadOnlySpan<Vector2> uv = mesh.UvData;
@@ -246,7 +245,7 @@ sealed unsafe class GpuMeshCache : IDisposable
         };
     }
 
-    static void SetVertexAttributes()
+    private static void SetVertexAttributes()
     {
         Rlgl.SetVertexAttribute(0, 3, Gl33.Float, false, GpuVertex.Size, GpuVertex.PositionOffset);
         Rlgl.EnableVertexAttribute(0);
@@ -258,7 +257,7 @@ sealed unsafe class GpuMeshCache : IDisposable
         Rlgl.EnableVertexAttribute(3);
     }
 
-    void EnsureStaging(nuint bytes)
+    private void EnsureStaging(nuint bytes)
     {
         if (bytes <= _stagingSize)
             return;
@@ -267,7 +266,7 @@ sealed unsafe class GpuMeshCache : IDisposable
         _stagingSize = size;
     }
 
-    static void Unload(GpuMesh gpu)
+    private static void Unload(GpuMesh gpu)
     {
         if (gpu.InstancedVao != 0)
             Rlgl.UnloadVertexArray(gpu.InstancedVao);

@@ -1,22 +1,21 @@
 using System.Numerics;
 
-namespace Mirk.Engine.Raylib;
-
 using Raylib_cs;
 using Shader = Mirk.Engine.Shader;
 
+namespace Mirk.Engine.Raylib;
 /// <summary>
 /// One compiled GL program (plain or instanced) with its uniform locations. Value uniforms are bound to engine
 /// property ids; a draw resolves each through its block, material, shader default and the globals, and uploads
 /// only what changed since this program last drew. A value the draw's shader neither declares nor finds among the
 /// globals takes the slot's neutral fallback (white for colours, the unit texture transform).
 /// </summary>
-sealed unsafe class GpuProgram
+internal sealed unsafe class GpuProgram
 {
     public const int MainTexUnit = 0;
 
     // Every value uniform the sources read, with the value used when a shader does not provide it.
-    static readonly (string Name, Vector4 Fallback)[] ValueNames =
+    private static readonly (string Name, Vector4 Fallback)[] ValueNames =
     [
         ("_Color", Vector4.One), ("_ColorMultiplier", Vector4.One), ("_ColorAdd", Vector4.Zero),
         ("_TintColor", new Vector4(0.5f)), ("_MaskColor", Vector4.One), ("_MaskOffsetScale", new Vector4(0f, 0f, 1f, 1f)),
@@ -30,17 +29,17 @@ sealed unsafe class GpuProgram
         ("_SkyGradientBottomColor", Vector4.One), ("_SkyGradientTopColor", Vector4.One),
     ];
 
-    static readonly string[] SamplerNames = ["_MainTex", "_MaskTex", "_DissolveMaskTex"];
+    private static readonly string[] SamplerNames = ["_MainTex", "_MaskTex", "_DissolveMaskTex"];
 
-    readonly int[] _valueLocations;
-    readonly int[] _valueIds;
-    readonly Vector4[] _valueFallbacks;
-    readonly Vector4[] _uploaded;
-    readonly bool[] _uploadedValid;
-    readonly int[] _samplerIds;
-    readonly Dictionary<Shader, bool[]> _known = new(ReferenceEqualityComparer.Instance);
+    private readonly int[] _valueLocations;
+    private readonly int[] _valueIds;
+    private readonly Vector4[] _valueFallbacks;
+    private readonly Vector4[] _uploaded;
+    private readonly bool[] _uploadedValid;
+    private readonly int[] _samplerIds;
+    private readonly Dictionary<Shader, bool[]> _known = new(ReferenceEqualityComparer.Instance);
 
-    GpuProgram(uint id)
+    private GpuProgram(uint id)
     {
         Id = id;
         ModelLocation = Location("matModel");
@@ -127,7 +126,7 @@ sealed unsafe class GpuProgram
     public static GpuProgram? Compile(string vertex, string fragment, bool instanced)
     {
         string head = "#version 330\n" + (instanced ? ShaderSources.InstancedDefine : "");
-        Raylib_cs.Shader shader = Raylib.LoadShaderFromMemory(head + vertex, head + fragment);
+        Raylib_cs.Shader shader = Raylib_cs.Raylib.LoadShaderFromMemory(head + vertex, head + fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
             return null;
         // The program stays; raylib's location table for it is not used.
@@ -171,7 +170,7 @@ sealed unsafe class GpuProgram
         }
     }
 
-    void SetValue(int slot, Vector4 v)
+    private void SetValue(int slot, Vector4 v)
     {
         if (_uploadedValid[slot] && _uploaded[slot] == v)
             return;
@@ -193,7 +192,7 @@ sealed unsafe class GpuProgram
             Rlgl.SetUniformMatrix(location, RaylibSpace.ToRaylibLayout(m));
     }
 
-    int Location(string uniform)
+    private int Location(string uniform)
     {
         byte* name = stackalloc byte[64];
         int n = System.Text.Encoding.ASCII.GetBytes(uniform, new Span<byte>(name, 63));

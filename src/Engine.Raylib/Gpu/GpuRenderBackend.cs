@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 
-namespace Mirk.Engine.Raylib;
-
 using Raylib_cs;
 using EngineColor = Mirk.Engine.Color;
 using Material = Mirk.Engine.Material;
@@ -11,6 +9,7 @@ using RenderTarget = Mirk.Engine.RenderTarget;
 using Shader = Mirk.Engine.Shader;
 using Texture = Mirk.Engine.Texture;
 
+namespace Mirk.Engine.Raylib;
 /// <summary>
 /// Draws the engine's per-camera render lists on the GPU: meshes uploaded once per version into vertex arrays,
 /// the programs of shaders.json compiled once, material, property-block and global values as uniforms, textures
@@ -20,31 +19,31 @@ using Texture = Mirk.Engine.Texture;
 /// </summary>
 public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
 {
-    static readonly int MainTexStId = Material.TextureStId(Material.MainTexId);
-    static readonly int SkyBottomColorId = Shader.PropertyId("_SkyGradientBottomColor");
+    private static readonly int MainTexStId = Material.TextureStId(Material.MainTexId);
+    private static readonly int SkyBottomColorId = Shader.PropertyId("_SkyGradientBottomColor");
 
-    readonly int _thread = Environment.CurrentManagedThreadId;
-    readonly GpuMeshCache _meshes = new();
-    readonly GpuTextureCache _textures = new();
-    readonly Dictionary<string, GpuProgram> _programs = new(StringComparer.Ordinal);
-    readonly Dictionary<string, GpuProgram?> _instancedPrograms = new(StringComparer.Ordinal);
-    readonly Dictionary<Shader, GpuShaderInfo> _shaders = new(ReferenceEqualityComparer.Instance);
-    readonly HashSet<string> _warnedPrograms = new(StringComparer.Ordinal);
-    readonly Matrix4x4[] _instances = new Matrix4x4[GpuMeshCache.InstanceCapacity];
-    readonly DrawBatcher _batcher = new();
-    readonly Mesh _skyQuad;
+    private readonly int _thread = Environment.CurrentManagedThreadId;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private readonly Dictionary<string, GpuProgram> _programs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, GpuProgram?> _instancedPrograms = new(StringComparer.Ordinal);
+    private readonly Dictionary<Shader, GpuShaderInfo> _shaders = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<string> _warnedPrograms = new(StringComparer.Ordinal);
+    private readonly Matrix4x4[] _instances = new Matrix4x4[GpuMeshCache.InstanceCapacity];
+    private readonly DrawBatcher _batcher = new();
+    private readonly Mesh _skyQuad;
     // Assets destroyed on another thread, freed at the next frame on the window thread (GL calls stay there).
-    readonly List<EngineObject> _pendingReleases = [];
-    GpuProgram? _current;
-    Shader? _stateShader;
-    int _cameraStamp;
-    Matrix4x4 _view;
-    Matrix4x4 _projection;
-    Matrix4x4 _inverseViewProjection;
-    Vector3 _eye;
-    long _frameStart;
-    long _lastFrameStart;
-    bool _disposed;
+    private readonly List<EngineObject> _pendingReleases = [];
+    private GpuProgram? _current;
+    private Shader? _stateShader;
+    private int _cameraStamp;
+    private Matrix4x4 _view;
+    private Matrix4x4 _projection;
+    private Matrix4x4 _inverseViewProjection;
+    private Vector3 _eye;
+    private long _frameStart;
+    private long _lastFrameStart;
+    private bool _disposed;
 
     /// <summary>A line about what the back end holds, for the log.</summary>
     public string Describe() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
@@ -161,7 +160,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         ReleaseNow(asset);
     }
 
-    void ReleasePending()
+    private void ReleasePending()
     {
         lock (_pendingReleases)
         {
@@ -171,7 +170,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    void ReleaseNow(EngineObject asset)
+    private void ReleaseNow(EngineObject asset)
     {
         switch (asset)
         {
@@ -204,7 +203,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         _instancedPrograms.Clear();
     }
 
-    void BeginCamera(RenderList list)
+    private void BeginCamera(RenderList list)
     {
         _cameraStamp++;
         _current = null;
@@ -216,7 +215,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         _eye = list.Camera.Transform.Position;
     }
 
-    void Clear(RenderList list, int x, int y, int w, int h)
+    private void Clear(RenderList list, int x, int y, int w, int h)
     {
         CameraClearMode mode = list.ClearMode;
         if (mode == CameraClearMode.Nothing)
@@ -241,7 +240,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             DrawSkyClear();
     }
 
-    void DrawSkyClear()
+    private void DrawSkyClear()
     {
         GpuProgram? sky = _programs.GetValueOrDefault("sky");
         GpuMesh? quad = _meshes.Get(_skyQuad);
@@ -264,7 +263,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         _stateShader = null;
     }
 
-    void DrawItems(ReadOnlySpan<RenderItem> items)
+    private void DrawItems(ReadOnlySpan<RenderItem> items)
     {
         _batcher.Plan(items);
         ReadOnlySpan<int> order = _batcher.Order;
@@ -290,7 +289,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    void FlushInstances(in RenderItem item, int n)
+    private void FlushInstances(in RenderItem item, int n)
     {
         if (n == 0)
             return;
@@ -324,7 +323,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         TrianglesDrawn += count / 3 * n;
     }
 
-    void DrawSingle(in RenderItem item)
+    private void DrawSingle(in RenderItem item)
     {
         GpuShaderInfo info = InfoOf(item.Material.Shader);
         GpuMesh? gpu = _meshes.Get(item.Mesh);
@@ -352,7 +351,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         TrianglesDrawn += count / 3;
     }
 
-    void Use(GpuProgram program)
+    private void Use(GpuProgram program)
     {
         if (!ReferenceEquals(_current, program))
         {
@@ -368,7 +367,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         GpuProgram.SetVector(program.CameraPositionLocation, new Vector4(_eye, 1f));
     }
 
-    void ApplyState(GpuShaderInfo info)
+    private void ApplyState(GpuShaderInfo info)
     {
         Shader s = info.Shader;
         if (ReferenceEquals(_stateShader, s))
@@ -407,7 +406,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             Rlgl.DisableDepthMask();
     }
 
-    void SetMaterial(GpuProgram program, GpuShaderInfo info, in RenderItem item)
+    private void SetMaterial(GpuProgram program, GpuShaderInfo info, in RenderItem item)
     {
         program.SetValues(item);
         Material m = item.Material;
@@ -428,14 +427,14 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    void BindTexture(int unit, Texture? texture)
+    private void BindTexture(int unit, Texture? texture)
     {
         uint id = _textures.TextureId(texture);
         Rlgl.ActiveTextureSlot(unit);
         Rlgl.EnableTexture(id);
     }
 
-    void EndPass(bool toTarget)
+    private void EndPass(bool toTarget)
     {
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -454,10 +453,10 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         Rlgl.DisableDepthTest();
         if (toTarget)
             Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
     }
 
-    GpuShaderInfo InfoOf(Shader shader)
+    private GpuShaderInfo InfoOf(Shader shader)
     {
         if (_shaders.TryGetValue(shader, out GpuShaderInfo? info))
             return info;
@@ -471,7 +470,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         return info;
     }
 
-    GpuProgram? ProgramOf(string name, bool instanced)
+    private GpuProgram? ProgramOf(string name, bool instanced)
     {
         if (!instanced && _programs.TryGetValue(name, out GpuProgram? found))
             return found;
@@ -491,7 +490,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         return program;
     }
 
-    static bool Sources(string program, out string vertex, out string fragment)
+    private static bool Sources(string program, out string vertex, out string fragment)
     {
         vertex = ShaderSources.Vertex;
         switch (program)
@@ -513,13 +512,13 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    void Count(long before)
+    private void Count(long before)
     {
         if (CountAllocations)
             AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
-    void CheckThread()
+    private void CheckThread()
     {
         if (Environment.CurrentManagedThreadId != _thread)
             throw new InvalidOperationException("GL calls must stay on the window's thread.");

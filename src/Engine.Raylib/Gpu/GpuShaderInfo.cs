@@ -1,9 +1,9 @@
-namespace Mirk.Engine.Raylib;
 
 using Shader = Mirk.Engine.Shader;
 
+namespace Mirk.Engine.Raylib;
 /// <summary>What the back end keeps about one engine shader: its programs and the switches its draws set.</summary>
-sealed class GpuShaderInfo
+internal sealed class GpuShaderInfo
 {
     public GpuShaderInfo(Shader shader, GpuProgram plain, GpuProgram? instanced)
     {

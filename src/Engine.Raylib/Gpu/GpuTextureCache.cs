@@ -1,18 +1,18 @@
-namespace Mirk.Engine.Raylib;
 
 using Raylib_cs;
+using RenderTarget = Mirk.Engine.RenderTarget;
 using Texture = Mirk.Engine.Texture;
 using TextureFilter = Mirk.Engine.TextureFilter;
-using RenderTarget = Mirk.Engine.RenderTarget;
 
+namespace Mirk.Engine.Raylib;
 /// <summary>
 /// Engine textures on the GPU: CPU-side pixels uploaded on first use and again when <see cref="Texture.Version"/>
 /// changed (rows from the bottom, as GL counts them); render targets as raylib render textures whose colour
 /// texture materials sample. Window thread only.
 /// </summary>
-sealed unsafe class GpuTextureCache : IDisposable
+internal sealed unsafe class GpuTextureCache : IDisposable
 {
-    sealed class Entry
+    private sealed class Entry
     {
         public Texture2D Texture;
         public RenderTexture2D Target;
@@ -21,7 +21,7 @@ sealed unsafe class GpuTextureCache : IDisposable
         public TextureWrapMode Wrap;
     }
 
-    readonly Dictionary<Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
 
     public int Count => _entries.Count;
 
@@ -63,7 +63,7 @@ sealed unsafe class GpuTextureCache : IDisposable
         _entries.Clear();
     }
 
-    Entry EntryOf(Texture texture)
+    private Entry EntryOf(Texture texture)
     {
         if (!_entries.TryGetValue(texture, out Entry? e))
         {
@@ -73,19 +73,19 @@ sealed unsafe class GpuTextureCache : IDisposable
         return e;
     }
 
-    RenderTexture2D TargetOf(RenderTarget target, Entry e)
+    private RenderTexture2D TargetOf(RenderTarget target, Entry e)
     {
         if (e.Target.Id != 0 && e.Target.Texture.Width == target.Width && e.Target.Texture.Height == target.Height)
             return e.Target;
         if (e.Target.Id != 0)
-            Raylib.UnloadRenderTexture(e.Target);
-        e.Target = Raylib.LoadRenderTexture(target.Width, target.Height);
+            Raylib_cs.Raylib.UnloadRenderTexture(e.Target);
+        e.Target = Raylib_cs.Raylib.LoadRenderTexture(target.Width, target.Height);
         Uploads++;
         ApplySampling(e, target);
         return e.Target;
     }
 
-    void Upload(Texture texture, Entry e)
+    private void Upload(Texture texture, Entry e)
     {
         e.Version = texture.Version;
         Uploads++;
@@ -94,7 +94,7 @@ sealed unsafe class GpuTextureCache : IDisposable
         {
             if (e.Texture.Id != 0 && e.Texture.Width == texture.Width && e.Texture.Height == texture.Height)
             {
-                Raylib.UpdateTexture(e.Texture, p);
+                Raylib_cs.Raylib.UpdateTexture(e.Texture, p);
             }
             else
             {
@@ -113,11 +113,11 @@ sealed unsafe class GpuTextureCache : IDisposable
             }
         }
         if (texture.MipMaps)
-            Raylib.GenTextureMipmaps(ref e.Texture);
+            Raylib_cs.Raylib.GenTextureMipmaps(ref e.Texture);
         ApplySampling(e, texture);
     }
 
-    static void ApplySampling(Entry e, Texture texture)
+    private static void ApplySampling(Entry e, Texture texture)
     {
         e.Filter = texture.Filter;
         e.Wrap = texture.Wrap;
@@ -138,10 +138,10 @@ sealed unsafe class GpuTextureCache : IDisposable
         Rlgl.TextureParameters(id, Gl33.TextureMinFilter, nearest ? Gl33.Nearest : mips ? Gl33.LinearMipmapLinear : Gl33.Linear);
     }
 
-    static void Unload(Entry e)
+    private static void Unload(Entry e)
     {
         if (e.Target.Id != 0)
-            Raylib.UnloadRenderTexture(e.Target);
+            Raylib_cs.Raylib.UnloadRenderTexture(e.Target);
         else if (e.Texture.Id != 0)
             Rlgl.UnloadTexture(e.Texture.Id);
         e.Target = default;

@@ -5,7 +5,7 @@ namespace Mirk.Engine.Raylib;
 
 /// <summary>One interleaved vertex as the programs read it: attributes 0 position, 1 uv, 2 normal, 3 colour.</summary>
 [StructLayout(LayoutKind.Sequential, Pack = 1)]
-struct GpuVertex
+internal struct GpuVertex
 {
     public const int Size = 36;
     public const int PositionOffset = 0;

@@ -5,7 +5,7 @@ namespace Mirk.Engine.Raylib;
 /// so the back end sets all of them the same way; samplers take fixed texture units. Matrices are column-major,
 /// positions in the engine's left-handed frame; the projection arrives already mapped to GL's -1..1 depth.
 /// </summary>
-static class ShaderSources
+internal static class ShaderSources
 {
     public const string InstancedDefine = "#define INSTANCED\n";
 
@@ -58,7 +58,7 @@ static class ShaderSources
 
     // Fog of the world (sky settings: clear, towards the silhouette colour, towards the background) and the
     // scene fog of RenderSettings (_FogParams: start, end, density, 0 off or 1 + mode).
-    const string Fog = """
+    private const string Fog = """
         uniform vec4 _FogScale;
         uniform vec4 _FogOffset;
         uniform vec4 _FogSilhouetteScale;
@@ -93,7 +93,7 @@ static class ShaderSources
         }
         """;
 
-    const string FragmentHead = """
+    private const string FragmentHead = """
         in vec3 fragNormal;
         in vec2 fragUv;
         in vec4 fragColor;
@@ -103,7 +103,7 @@ static class ShaderSources
         uniform sampler2D _MainTex;
         """;
 
-    const string Lighting = """
+    private const string Lighting = """
         uniform vec4 _AmbientColor;
         uniform vec4 _LightDirection;
         uniform vec4 _LightColor;

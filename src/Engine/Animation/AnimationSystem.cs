@@ -140,6 +140,7 @@ internal static class AnimationSystem
         _holes = false;
         _updating = false;
         ClipEvents.Reset();
+        AnimationRecorder.Reset();
         Animator.ResetWarnings();
     }
 }

@@ -29,6 +29,7 @@ public sealed class Animator : Behaviour
     private sealed class Layer
     {
         public required LayerDefinition Definition;
+        public int Index;
         public float Weight;
         public Playback Current;
         public Playback Next;
@@ -39,7 +40,7 @@ public sealed class Animator : Behaviour
         public Motion[] Motions = [];
     }
 
-    private static readonly HashSet<(RuntimeController, int)> Warned = new();
+    private static readonly HashSet<(RuntimeController, int, bool State)> Warned = new();
 
     [Serialized] private RuntimeController? _controller;
     [Serialized] private float _speed = 1f;
@@ -149,7 +150,9 @@ public sealed class Animator : Behaviour
     private void Set(int hash, string? name, float value, AnimatorParameterType type)
     {
         int i = Parameter(hash, name, type);
-        if (i >= 0) _parameters[i] = value;
+        if (i < 0) return;
+        _parameters[i] = value;
+        if (AnimationRecorder.Recording) AnimationRecorder.Add(AnimationRecordKind.Parameter, this, -1, _definition!.Parameters[i].Name, value);
     }
 
     private float Get(int hash, string? name, AnimatorParameterType type)
@@ -163,7 +166,7 @@ public sealed class Animator : Behaviour
         if (!Ready()) return -1;
         int i = _definition!.ParameterIndex(hash);
         if (i >= 0 && _definition.Parameters[i].Type == type) return i;
-        if (Warned.Add((_controller!, hash)))
+        if (Warned.Add((_controller!, hash, false)))
         {
             string shown = name ?? hash.ToString(System.Globalization.CultureInfo.InvariantCulture);
             EngineLog.LogWarning(i < 0
@@ -188,6 +191,7 @@ public sealed class Animator : Behaviour
         var l = _layers[layer];
         l.InTransition = false;
         l.Current = Start(state, normalizedTime);
+        Record(AnimationRecordKind.State, l, state, normalizedTime);
     }
 
     /// <summary>Cross-fades to the state over a share of the current state's length, the target starting at the normalised offset.</summary>
@@ -286,7 +290,7 @@ public sealed class Animator : Behaviour
         _pose ??= new PoseBindings(Transform);
         var defs = _definition.Layers;
         _layers = new Layer[defs.Length];
-        for (int i = 0; i < defs.Length; i++) _layers[i] = new Layer { Definition = defs[i], Weight = i == 0 ? 1f : defs[i].Weight };
+        for (int i = 0; i < defs.Length; i++) _layers[i] = new Layer { Definition = defs[i], Index = i, Weight = i == 0 ? 1f : defs[i].Weight };
         Refresh();
         _parameters = new float[_definition.Parameters.Length];
         for (int i = 0; i < _parameters.Length; i++) _parameters[i] = _definition.Parameters[i].Default;
@@ -295,6 +299,7 @@ public sealed class Animator : Behaviour
             int state = Enter(l.Definition.Root);
             l.Current = state >= 0 ? Start(state, 0f) : new Playback { State = -1 };
             l.InTransition = false;
+            if (state >= 0) Record(AnimationRecordKind.State, l, state, 0f);
         }
         _events.Clear();
     }
@@ -344,7 +349,7 @@ public sealed class Animator : Behaviour
             state = _layers[layer].Definition.StateIndex(hash);
         }
         if (state >= 0) return true;
-        if (Warned.Add((_controller!, hash ^ 0x5bd1e995)))
+        if (Warned.Add((_controller!, hash, true)))
             EngineLog.LogWarning("Animator '" + SceneObject.Name + "' " + call + ": no state '"
                 + (name ?? hash.ToString(System.Globalization.CultureInfo.InvariantCulture)) + "'" + (layer >= 0 ? " on layer " + layer : ""), this);
         return false;
@@ -377,7 +382,7 @@ public sealed class Animator : Behaviour
             }
         }
         Pose();
-        if (_events.Count > 0) ClipEvents.Dispatch(SceneObject, _events);
+        if (_events.Count > 0) ClipEvents.Dispatch(this, _events);
     }
 
     private void Move(Layer l, ref Playback p, float dt)
@@ -441,12 +446,19 @@ public sealed class Animator : Behaviour
         {
             l.Current = Start(target, offset);
             l.InTransition = false;
+            Record(AnimationRecordKind.State, l, target, offset);
             return;
         }
         l.Next = Start(target, offset);
         l.InTransition = true;
         l.Elapsed = 0f;
         l.Duration = seconds;
+        Record(AnimationRecordKind.Transition, l, target, seconds);
+    }
+
+    private void Record(AnimationRecordKind kind, Layer l, int state, float value)
+    {
+        if (AnimationRecorder.Recording) AnimationRecorder.Add(kind, this, l.Index, l.Definition.States[state].FullPath, value);
     }
 
     /// <summary>The machine's entry: the first entry transition that holds (consuming its triggers), else its default.</summary>
@@ -555,7 +567,7 @@ public sealed class Animator : Behaviour
             }
             pose.EndLayer(weight, l.Mask, additive);
         }
-        pose.Apply();
+        pose.Apply(drivenOnly: false);
     }
 
     private void AddState(Layer l, Playback p, float weight, bool additive)

@@ -61,14 +61,17 @@ internal static class ClipEvents
     }
 
     /// <summary>Delivers the events in order to the object's behaviours, then empties the list.</summary>
-    public static void Dispatch(SceneObject target, List<PendingEvent> events)
+    public static void Dispatch(Component source, List<PendingEvent> events)
     {
+        var target = source.SceneObject;
         // Handlers may play, stop or destroy: the list is read by index and emptied only at the end.
         for (int i = 0; i < events.Count; i++)
         {
             var pending = events[i];
             if (target.Destroyed) break;
-            if (Messaging.SendClipEvent(target, pending.Event) > 0) continue;
+            int received = Messaging.SendClipEvent(target, pending.Event);
+            if (AnimationRecorder.Recording) AnimationRecorder.Add(AnimationRecordKind.Event, source, -1, pending.Event.FunctionName, received);
+            if (received > 0) continue;
             if (Warned.Add((pending.Clip, pending.Event.FunctionName)))
                 EngineLog.LogWarning("Clip '" + pending.Clip.Name + "': no receiver for event '" + pending.Event.FunctionName + "' on '" + target.Name + "'", target);
         }

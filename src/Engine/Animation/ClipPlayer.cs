@@ -5,7 +5,8 @@ namespace Mirk.Engine;
 /// <summary>
 /// The simple clip player: named clips on its object's tree, played, cross-faded and queued by name. Advanced in
 /// FRAME step 8 on scaled time; a clip that runs out (wrap Once) stops and rewinds after its last frame is shown.
-/// To pose at a clip time: set the state's time, enable it with weight 1, <see cref="Sample"/>, disable it.
+/// Values only other clips drive keep what they hold. To pose at a clip time: set the state's time, enable it with
+/// weight 1, <see cref="Sample"/>, disable it.
 /// </summary>
 public sealed class ClipPlayer : Behaviour, IEnumerable<ClipState>
 {
@@ -105,6 +106,7 @@ public sealed class ClipPlayer : Behaviour, IEnumerable<ClipState>
         state.Restart();
         state.Weight = 1f;
         state.Enabled = true;
+        AnimationRecorder.Add(AnimationRecordKind.State, this, 0, state.Name, 0f);
         return true;
     }
 
@@ -133,6 +135,7 @@ public sealed class ClipPlayer : Behaviour, IEnumerable<ClipState>
         }
         state.FadeTarget = 1f;
         state.FadeRate = rate;
+        AnimationRecorder.Add(AnimationRecordKind.Transition, this, 0, state.Name, seconds);
     }
 
     /// <summary>Plays the clip once every other clip has stopped (at once when none plays).</summary>
@@ -169,7 +172,10 @@ public sealed class ClipPlayer : Behaviour, IEnumerable<ClipState>
         if (this[name] is { } s) s.Time = 0f;
     }
 
-    /// <summary>Writes the pose of the enabled clips at their current times, now; no time passes and no event fires.</summary>
+    /// <summary>
+    /// Writes the pose of the enabled clips at their current times, now; no time passes and no event fires. Values
+    /// no enabled clip drives are left as they are.
+    /// </summary>
     public void Sample()
     {
         Build();
@@ -232,7 +238,7 @@ public sealed class ClipPlayer : Behaviour, IEnumerable<ClipState>
             }
         }
         PlayNextQueued();
-        if (_events.Count > 0) ClipEvents.Dispatch(SceneObject, _events);
+        if (_events.Count > 0) ClipEvents.Dispatch(this, _events);
     }
 
     private void PlayNextQueued()
@@ -270,11 +276,12 @@ public sealed class ClipPlayer : Behaviour, IEnumerable<ClipState>
             pose.AddClip(s.Binding, ClipEvents.SampleTime(s.Clip, ModeOf(s), s.Time), s.Weight, false);
         }
         pose.EndLayer(1f, null, false);
-        pose.Apply();
+        pose.Apply(drivenOnly: true);
     }
 
-    private static void StopState(ClipState s)
+    private void StopState(ClipState s)
     {
+        if (s.Enabled) AnimationRecorder.Add(AnimationRecordKind.Stop, this, 0, s.Name, 0f);
         s.Enabled = false;
         s.Restart();
     }

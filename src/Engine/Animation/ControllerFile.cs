@@ -387,6 +387,8 @@ public static class ControllerFile
                     }
                 }
                 if (to is null) throw _reader.Error(at, "a transition has \"to\"");
+                // It would be taken on every update, and from any state on every update without end.
+                if (!entry && !t.HasExitTime && t.Conditions.Length == 0) throw _reader.Error(at, "a transition without conditions needs an \"exitTime\"");
                 _pending.Add((t, to.Value, at + ".to", from));
                 list.Add(t);
             }

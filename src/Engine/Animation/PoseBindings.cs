@@ -51,6 +51,7 @@ internal sealed class PoseBindings
     private float[] _values = new float[16];
     private float[] _acc = new float[16];
     private float[] _weights = new float[16];
+    private bool[] _touched = new bool[16];
     private int _count;
 
     public PoseBindings(Transform root) => _root = root;
@@ -96,7 +97,11 @@ internal sealed class PoseBindings
 
     // ----- a frame -----
 
-    public void BeginPose() => Array.Copy(_defaults, _values, _count);
+    public void BeginPose()
+    {
+        Array.Copy(_defaults, _values, _count);
+        Array.Clear(_touched, 0, _count);
+    }
 
     public void BeginLayer()
     {
@@ -130,6 +135,7 @@ internal sealed class PoseBindings
             float w = _weights[s];
             if (w <= 0f || (mask is not null && (s >= mask.Length || !mask[s]))) continue;
             float below = _values[s];
+            _touched[s] = true;
             if (additive)
             {
                 _values[s] = below + _acc[s] * layerWeight;
@@ -140,22 +146,46 @@ internal sealed class PoseBindings
         }
     }
 
-    /// <summary>Writes every slot to its target; targets destroyed since binding are skipped.</summary>
-    public void Apply()
+    /// <summary>
+    /// Writes the slots to their targets: every slot (values no clip drove go back to their first value), or with
+    /// <paramref name="drivenOnly"/> only those a clip drove this pose, which then blend on from what was written.
+    /// Targets destroyed since binding are skipped.
+    /// </summary>
+    public void Apply(bool drivenOnly)
     {
         var values = _values;
+        var touched = _touched;
         for (int i = 0; i < _transforms.Count; i++)
         {
             var t = _transforms[i];
             if (t.Transform.Destroyed) continue;
-            if (t.Position >= 0) t.Transform.LocalPosition = new Vector3(values[t.Position], values[t.Position + 1], values[t.Position + 2]);
-            if (t.Rotation >= 0) t.Transform.LocalRotation = Rot.Euler(values[t.Rotation], values[t.Rotation + 1], values[t.Rotation + 2]);
-            if (t.Scale >= 0) t.Transform.LocalScale = new Vector3(values[t.Scale], values[t.Scale + 1], values[t.Scale + 2]);
+            // Unchanged values are left alone, so a still part does not dirty its subtree's world matrices.
+            if (t.Position >= 0 && (!drivenOnly || Any(t.Position, 3)))
+            {
+                var live = t.Transform.LocalPosition;
+                var p = drivenOnly ? new Vector3(Pick(t.Position, live.X), Pick(t.Position + 1, live.Y), Pick(t.Position + 2, live.Z))
+                    : new Vector3(values[t.Position], values[t.Position + 1], values[t.Position + 2]);
+                if (p != live) t.Transform.LocalPosition = p;
+            }
+            if (t.Rotation >= 0 && (!drivenOnly || Any(t.Rotation, 3)))
+            {
+                var live = drivenOnly && !(touched[t.Rotation] && touched[t.Rotation + 1] && touched[t.Rotation + 2]) ? t.Transform.LocalEulerAngles : Vector3.Zero;
+                var r = drivenOnly ? Rot.Euler(Pick(t.Rotation, live.X), Pick(t.Rotation + 1, live.Y), Pick(t.Rotation + 2, live.Z))
+                    : Rot.Euler(values[t.Rotation], values[t.Rotation + 1], values[t.Rotation + 2]);
+                if (r != t.Transform.LocalRotation) t.Transform.LocalRotation = r;
+            }
+            if (t.Scale >= 0 && (!drivenOnly || Any(t.Scale, 3)))
+            {
+                var live = t.Transform.LocalScale;
+                var s = drivenOnly ? new Vector3(Pick(t.Scale, live.X), Pick(t.Scale + 1, live.Y), Pick(t.Scale + 2, live.Z))
+                    : new Vector3(values[t.Scale], values[t.Scale + 1], values[t.Scale + 2]);
+                if (s != live) t.Transform.LocalScale = s;
+            }
         }
         for (int i = 0; i < _fields.Count; i++)
         {
             var f = _fields[i];
-            if (!f.Component.Destroyed) f.Set(f.Component, values[f.Slot]);
+            if (!f.Component.Destroyed && (!drivenOnly || touched[f.Slot])) f.Set(f.Component, values[f.Slot]);
         }
         for (int r = 0; r < _blockRenderers.Count; r++)
         {
@@ -166,16 +196,25 @@ internal sealed class PoseBindings
             for (int i = 0; i < _blockValues.Count; i++)
             {
                 var b = _blockValues[i];
-                if (b.Renderer != r) continue;
+                if (b.Renderer != r || (drivenOnly && !Any(b.Slot, b.Color ? 4 : 1))) continue;
                 if (b.Color) block.SetColor(b.Id, new Color(values[b.Slot], values[b.Slot + 1], values[b.Slot + 2], values[b.Slot + 3]));
                 else block.SetFloat(b.Id, values[b.Slot]);
             }
             renderer.SetPropertyBlock(block);
         }
+        if (drivenOnly)
+        {
+            // What was written is what a later fade blends from.
+            for (int s = 0; s < _count; s++)
+            {
+                if (touched[s]) _defaults[s] = values[s];
+            }
+        }
         // Flags last: switching an object off may stop the player that is applying this pose.
         for (int i = 0; i < _flags.Count; i++)
         {
             var f = _flags[i];
+            if (drivenOnly && !touched[f.Slot]) continue;
             bool on = values[f.Slot] > 0.5f;
             if (f.Renderer is { } renderer)
             {
@@ -187,6 +226,17 @@ internal sealed class PoseBindings
             }
         }
     }
+
+    private bool Any(int slot, int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            if (_touched[slot + i]) return true;
+        }
+        return false;
+    }
+
+    private float Pick(int slot, float live) => _touched[slot] ? _values[slot] : live;
 
     // ----- binding -----
 
@@ -304,6 +354,7 @@ internal sealed class PoseBindings
             Array.Resize(ref _values, size);
             Array.Resize(ref _acc, size);
             Array.Resize(ref _weights, size);
+            Array.Resize(ref _touched, size);
         }
         int slot = _count;
         _defaults[slot] = a;

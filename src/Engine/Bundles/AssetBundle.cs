@@ -68,7 +68,7 @@ public sealed class AssetBundle
     public bool IsLoaded { get; private set; }
 
     /// <summary>The main asset, loaded on first use; null when the manifest names none.</summary>
-    public object? MainAsset => MainAssetName == null ? null : LoadAsset(MainAssetName, typeof(object));
+    public object? MainAsset => MainAssetName == null ? null : LoadAsset<object>(MainAssetName);
 
     public string[] AssetNames
     {
@@ -150,6 +150,11 @@ public sealed class AssetBundle
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             error = "AssetBundle: no bundle at " + path + " (" + e.Message + ")";
+            return null;
+        }
+        if (!SafePath.IsInside(Root, folder))
+        {
+            error = "AssetBundle: \"" + path + "\" leaves " + Root + "; not opened";
             return null;
         }
         var manifestFile = Path.Combine(folder, ManifestFileName);
@@ -352,7 +357,13 @@ public sealed class AssetBundle
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(SafePath.CombineRelative(Folder, entry.File));
+            var file = SafePath.CombineRelative(Folder, entry.File);
+            if (!SafePath.IsInside(Folder, file))
+            {
+                EngineLog.LogError("AssetBundle \"" + Name + "\": " + entry.File + " links outside the bundle folder; not read");
+                return null;
+            }
+            bytes = File.ReadAllBytes(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -59,10 +59,17 @@ internal static class ContentJson
     public static string Describe(string file, Exception e) => e switch
     {
         ContentException c => c.Message,
-        JsonException j => file + ": line " + ((j.LineNumber ?? 0) + 1) + ": " + j.Message,
+        JsonException j => file + ": line " + ((j.LineNumber ?? 0) + 1) + ": " + WithoutPosition(j.Message),
         System.Reflection.TargetInvocationException { InnerException: { } inner } => file + ": " + inner.Message,
         _ => file + ": " + e.Message,
     };
+
+    // The reader's own message ends with its zero-based position; the line is already given counted from 1.
+    private static string WithoutPosition(string message)
+    {
+        var at = message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
+        return at < 0 ? message : message[..at];
+    }
 
     /// <summary>The file's name without its extensions ("Models/Tree.model.json" → "Tree").</summary>
     public static string BaseName(string file)

@@ -24,6 +24,14 @@ public sealed class FolderResourceProvider : IResourceProvider
         return file == null ? null : File.ReadAllBytes(file);
     }
 
+    // A symbolic link may point anywhere: what it resolves to must still be in the folder.
+    private bool Contains(string file)
+    {
+        if (SafePath.IsInside(Root, file)) return true;
+        EngineLog.LogError("Resources: " + Path.GetRelativePath(Root, file).Replace(Path.DirectorySeparatorChar, '/') + " links outside " + Root + "; not read");
+        return false;
+    }
+
     /// <summary>The file behind a resource path, or null.</summary>
     public string? Find(string path)
     {
@@ -31,12 +39,13 @@ public sealed class FolderResourceProvider : IResourceProvider
         if (Suffix != null)
         {
             var exact = Path.Combine(Root, path + Suffix);
-            return File.Exists(exact) ? exact : null;
+            return File.Exists(exact) && Contains(exact) ? exact : null;
         }
         var slash = path.LastIndexOf('/');
         var folder = slash < 0 ? Root : Path.Combine(Root, path[..slash]);
         var name = slash < 0 ? path : path[(slash + 1)..];
         if (!Directory.Exists(folder)) return null;
+        if (!Contains(folder)) return null;
         string? best = null;
         foreach (var file in Directory.EnumerateFiles(folder))
         {
@@ -44,7 +53,7 @@ public sealed class FolderResourceProvider : IResourceProvider
             if (!string.Equals(StripExtension(fileName), name, StringComparison.Ordinal)) continue;
             if (best == null || string.CompareOrdinal(fileName, Path.GetFileName(best)) < 0) best = file;
         }
-        return best;
+        return best != null && Contains(best) ? best : null;
     }
 
     public void List(string folder, List<string> paths)
@@ -54,6 +63,7 @@ public sealed class FolderResourceProvider : IResourceProvider
         if (!Directory.Exists(start)) return;
         foreach (var file in Directory.EnumerateFiles(start, "*", SearchOption.AllDirectories))
         {
+            if (!SafePath.IsInside(Root, file)) continue;
             var relative = Path.GetRelativePath(Root, file).Replace(Path.DirectorySeparatorChar, '/');
             if (Suffix != null)
             {

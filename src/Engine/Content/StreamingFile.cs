@@ -14,6 +14,8 @@ public static class StreamingFile
         try
         {
             file = SafePath.CombineRelative(Application.StreamingAssetsPath, relativePath);
+            if (!SafePath.IsInside(Application.StreamingAssetsPath, file))
+                throw new ArgumentException(relativePath + " links outside the streaming assets");
         }
         catch (ArgumentException e)
         {

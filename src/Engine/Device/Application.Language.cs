@@ -15,11 +15,13 @@ public static partial class Application
     /// <summary>Reads the language again on next use.</summary>
     public static void ResetLanguage() => _language = null;
 
+    private static readonly char[] LocaleSeparators = ['-', '_'];
+
     /// <summary>"de-AT" → German; "zh-TW"/"zh-HK" → ChineseTraditional, other "zh-*" → ChineseSimplified; unknown codes → Unknown.</summary>
     public static DeviceLanguage LanguageFromLocale(string locale)
     {
         if (string.IsNullOrEmpty(locale)) return DeviceLanguage.English;
-        var dash = locale.IndexOfAny(new[] { '-', '_' });
+        var dash = locale.IndexOfAny(LocaleSeparators);
         var code = (dash < 0 ? locale : locale[..dash]).ToLowerInvariant();
         var country = dash < 0 ? "" : locale[(dash + 1)..].ToUpperInvariant();
         return code switch

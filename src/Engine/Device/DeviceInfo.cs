@@ -72,10 +72,12 @@ public static class DeviceInfo
         return "en-US";
     }
 
+    private static readonly char[] LocaleSuffixStarts = ['.', '@'];
+
     /// <summary>"de_AT.UTF-8@euro" → "de-AT"; "C" and "POSIX" → "en-US".</summary>
     internal static string ParseLocale(string value)
     {
-        var end = value.IndexOfAny(new[] { '.', '@' });
+        var end = value.IndexOfAny(LocaleSuffixStarts);
         if (end >= 0) value = value[..end];
         if (value.Length == 0 || value == "C" || value == "POSIX") return "en-US";
         return value.Replace('_', '-');

@@ -79,6 +79,22 @@ public sealed class PreferencesStore
 
     public bool HasKey(string key) => key != null && _values.ContainsKey(key);
 
+    /// <summary>Whether the key holds a string (not an int or a float).</summary>
+    public bool HasString(string key) => key != null && _values.TryGetValue(key, out var e) && e.Kind == Kind.String;
+
+    /// <summary>The stored value of any kind as invariant text, or null when the key is absent.</summary>
+    public string? GetValueText(string key)
+    {
+        if (key == null || !_values.TryGetValue(key, out var e))
+            return null;
+        return e.Kind switch
+        {
+            Kind.String => e.Text,
+            Kind.Int => e.Int.ToString(CultureInfo.InvariantCulture),
+            _ => e.Float.ToString("R", CultureInfo.InvariantCulture),
+        };
+    }
+
     public void DeleteKey(string key)
     {
         if (key != null && _values.Remove(key)) IsDirty = true;

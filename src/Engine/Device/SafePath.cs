@@ -33,6 +33,60 @@ public static class SafePath
         }
     }
 
+    /// <summary>
+    /// Whether <paramref name="path"/>, once every symbolic link on it is resolved, lies in <paramref name="root"/>
+    /// (resolved the same way) or is the root itself. A path that does not exist yet is judged by what exists of it.
+    /// </summary>
+    public static bool IsInside(string root, string path)
+    {
+        string resolvedRoot, resolvedPath;
+        try
+        {
+            resolvedRoot = ResolveLinks(Path.GetFullPath(root));
+            resolvedPath = ResolveLinks(Path.GetFullPath(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+        resolvedRoot = Path.TrimEndingDirectorySeparator(resolvedRoot);
+        return resolvedPath == resolvedRoot
+            || resolvedPath.StartsWith(resolvedRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+    }
+
+    /// <summary>The full path with every symbolic link on it replaced by its final target.</summary>
+    public static string ResolveLinks(string fullPath)
+    {
+        // A chain of links that loops is cut off rather than followed for ever.
+        for (var rounds = 0; rounds < 40; rounds++)
+        {
+            var root = Path.GetPathRoot(fullPath) ?? "";
+            var current = root;
+            string? restarted = null;
+            var segments = fullPath[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
+            for (var i = 0; i < segments.Length; i++)
+            {
+                current = Path.Combine(current, segments[i]);
+                FileSystemInfo info = new FileInfo(current);
+                if (!info.Exists)
+                {
+                    info = new DirectoryInfo(current);
+                    if (!info.Exists)
+                        return Path.Combine([current, .. segments[(i + 1)..]]);
+                }
+                if (info.LinkTarget == null)
+                    continue;
+                var target = Path.GetFullPath(info.LinkTarget, Path.GetDirectoryName(current) ?? root);
+                restarted = Path.Combine([target, .. segments[(i + 1)..]]);
+                break;
+            }
+            if (restarted == null)
+                return current;
+            fullPath = restarted;
+        }
+        throw new IOException("Too many levels of symbolic links: " + fullPath);
+    }
+
     public static bool IsSafeSegment(string? segment) => segment != null && IsSafeSegment(segment.AsSpan());
 
     private static bool IsSafeSegment(ReadOnlySpan<char> segment)

@@ -1,5 +1,8 @@
 namespace Mirk.Engine;
 
+// Serialized by field: content and templates name these fields.
+#pragma warning disable CA1051
+
 /// <summary>
 /// An event with authored listeners (stored, copied with their object and remapped on instantiation) called in
 /// order, then the listeners added in code. A listener's fault is logged and the next one still runs.

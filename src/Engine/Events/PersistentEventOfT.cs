@@ -1,5 +1,8 @@
 namespace Mirk.Engine;
 
+// Serialized by field: content and templates name these fields.
+#pragma warning disable CA1051
+
 /// <summary>A <see cref="PersistentEvent"/> with one argument, passed to listeners that take the event's argument.</summary>
 [Serializable]
 public class PersistentEvent<T>

@@ -1,5 +1,8 @@
 namespace Mirk.Engine;
 
+// Serialized by field: content and templates name these fields.
+#pragma warning disable CA1051
+
 /// <summary>
 /// An authored listener: a method marked <see cref="MessageAttribute"/> on a behaviour (or a message sent to a
 /// scene object), called with the event's argument or a constant.

@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace Mirk.Engine;
 
+// Serialized by field: content and templates name these fields.
+#pragma warning disable CA1051
+
 /// <summary>
 /// A glyph-table font: glyphs and kerning in font pixels at <see cref="Size"/>, scaled to the size asked for.
 /// Text is measured with these metrics alike headless and in the window, so layouts match. Characters without

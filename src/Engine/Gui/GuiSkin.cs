@@ -1,5 +1,8 @@
 namespace Mirk.Engine;
 
+// Serialized by field: content and templates name these fields.
+#pragma warning disable CA1051
+
 /// <summary>
 /// The styles of the built-in controls, plus named custom styles; an authored asset (a data asset of styles)
 /// or <see cref="Default"/>.

@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace Mirk.Engine;
 
+// Serialized by field: content and templates name these fields.
+#pragma warning disable CA1051
+
 /// <summary>
 /// How a control looks and measures: font and size, padding (inside) and margin (outside, for automatic
 /// layout), content alignment, wrapping, fixed sizes, stretching, and a state per interaction state.

@@ -1,5 +1,8 @@
 namespace Mirk.Engine;
 
+// Serialized by field: content and templates name these fields.
+#pragma warning disable CA1051
+
 /// <summary>How a style draws in one state (normal, hover, active, focused and their "on" forms).</summary>
 [Serializable]
 public sealed class GuiStyleState

@@ -35,6 +35,11 @@ public struct Color : IEquatable<Color>
 
     public readonly float MaxColorComponent => MathF.Max(R, MathF.Max(G, B));
 
+    // An index out of range throws what an array would.
+#pragma warning disable CA2201
+    private static IndexOutOfRangeException OutOfRange(int index) => new("Invalid Color index " + index);
+#pragma warning restore CA2201
+
     public float this[int index]
     {
         readonly get => index switch
@@ -43,7 +48,7 @@ public struct Color : IEquatable<Color>
             1 => G,
             2 => B,
             3 => A,
-            _ => throw new IndexOutOfRangeException("Invalid Color index " + index),
+            _ => throw OutOfRange(index),
         };
         set
         {
@@ -53,7 +58,7 @@ public struct Color : IEquatable<Color>
                 case 1: G = value; break;
                 case 2: B = value; break;
                 case 3: A = value; break;
-                default: throw new IndexOutOfRangeException("Invalid Color index " + index);
+                default: throw OutOfRange(index);
             }
         }
     }

@@ -1,5 +1,8 @@
 namespace Mirk.Engine;
 
+// Serialized by field: content and templates name these fields.
+#pragma warning disable CA1051
+
 /// <summary>
 /// Shows a <see cref="PrimitiveModel"/> on its object: on waking it hands the model's mesh and materials to the
 /// object's <see cref="MeshRenderer"/> (added when missing). Scenes and templates set <see cref="Model"/> by asset.

@@ -117,19 +117,19 @@ internal sealed class BroadPhase
             if (_proxies[proxy].Bounds.Intersects(bounds)) Append(ref results, ref count, proxy);
         }
         for (int x = x0; x <= x1; x++)
-        for (int y = y0; y <= y1; y++)
-        for (int z = z0; z <= z1; z++)
-        {
-            for (int e = _buckets[Hash(x, y, z)]; e >= 0; e = _entries[e].BucketNext)
-            {
-                ref Entry entry = ref _entries[e];
-                if (entry.X != x || entry.Y != y || entry.Z != z) continue;
-                int proxy = entry.Proxy;
-                if (_stamps[proxy] == stamp) continue;
-                _stamps[proxy] = stamp;
-                if (_proxies[proxy].Bounds.Intersects(bounds)) Append(ref results, ref count, proxy);
-            }
-        }
+            for (int y = y0; y <= y1; y++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    for (int e = _buckets[Hash(x, y, z)]; e >= 0; e = _entries[e].BucketNext)
+                    {
+                        ref Entry entry = ref _entries[e];
+                        if (entry.X != x || entry.Y != y || entry.Z != z) continue;
+                        int proxy = entry.Proxy;
+                        if (_stamps[proxy] == stamp) continue;
+                        _stamps[proxy] = stamp;
+                        if (_proxies[proxy].Bounds.Intersects(bounds)) Append(ref results, ref count, proxy);
+                    }
+                }
         return count;
     }
 
@@ -193,24 +193,24 @@ internal sealed class BroadPhase
         }
         p.Oversize = false;
         for (int x = p.MinX; x <= p.MaxX; x++)
-        for (int y = p.MinY; y <= p.MaxY; y++)
-        for (int z = p.MinZ; z <= p.MaxZ; z++)
-        {
-            int e = AllocateEntry();
-            ref Entry entry = ref _entries[e];
-            entry.Proxy = proxy;
-            entry.X = x;
-            entry.Y = y;
-            entry.Z = z;
-            int bucket = Hash(x, y, z);
-            entry.BucketPrev = -1;
-            entry.BucketNext = _buckets[bucket];
-            if (entry.BucketNext >= 0) _entries[entry.BucketNext].BucketPrev = e;
-            _buckets[bucket] = e;
-            ref ProxyState owner = ref _proxies[proxy];
-            entry.ProxyNext = owner.FirstEntry;
-            owner.FirstEntry = e;
-        }
+            for (int y = p.MinY; y <= p.MaxY; y++)
+                for (int z = p.MinZ; z <= p.MaxZ; z++)
+                {
+                    int e = AllocateEntry();
+                    ref Entry entry = ref _entries[e];
+                    entry.Proxy = proxy;
+                    entry.X = x;
+                    entry.Y = y;
+                    entry.Z = z;
+                    int bucket = Hash(x, y, z);
+                    entry.BucketPrev = -1;
+                    entry.BucketNext = _buckets[bucket];
+                    if (entry.BucketNext >= 0) _entries[entry.BucketNext].BucketPrev = e;
+                    _buckets[bucket] = e;
+                    ref ProxyState owner = ref _proxies[proxy];
+                    entry.ProxyNext = owner.FirstEntry;
+                    owner.FirstEntry = e;
+                }
     }
 
     private void Unlink(int proxy)

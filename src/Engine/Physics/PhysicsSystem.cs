@@ -436,8 +436,12 @@ internal static class PhysicsSystem
                 if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
                 _contacts[_contactCount++] = new ContactRecord
                 {
-                    BodySlot = bc.Slot, OtherSlot = otherSlot, Point = point, Normal = dir,
-                    Separation = ContactOffset - depth, RelativeVelocity = incoming - otherVelocity,
+                    BodySlot = bc.Slot,
+                    OtherSlot = otherSlot,
+                    Point = point,
+                    Normal = dir,
+                    Separation = ContactOffset - depth,
+                    RelativeVelocity = incoming - otherVelocity,
                 };
             }
         }
@@ -476,7 +480,12 @@ internal static class PhysicsSystem
         if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
         _contacts[_contactCount++] = new ContactRecord
         {
-            BodySlot = bodySlot, OtherSlot = otherSlot, Point = point, Normal = normal, Separation = -depth, RelativeVelocity = relative,
+            BodySlot = bodySlot,
+            OtherSlot = otherSlot,
+            Point = point,
+            Normal = normal,
+            Separation = -depth,
+            RelativeVelocity = relative,
         };
     }
 
@@ -527,7 +536,11 @@ internal static class PhysicsSystem
         if (count == _triggerEvents.Length) Array.Resize(ref _triggerEvents, _triggerEvents.Length * 2);
         _triggerEvents[count++] = new TriggerEvent
         {
-            Kind = kind, First = first, Second = second, FirstEpoch = first.PairEpoch, SecondEpoch = second.PairEpoch,
+            Kind = kind,
+            First = first,
+            Second = second,
+            FirstEpoch = first.PairEpoch,
+            SecondEpoch = second.PairEpoch,
         };
     }
 
@@ -571,7 +584,12 @@ internal static class PhysicsSystem
             if (events == _collisionEvents.Length) Array.Resize(ref _collisionEvents, _collisionEvents.Length * 2);
             _collisionEvents[events++] = new CollisionEvent
             {
-                Kind = PairEvent.Exit, BodyCollider = a, Other = b, FirstContact = -1, BodyEpoch = a.PairEpoch, OtherEpoch = b.PairEpoch,
+                Kind = PairEvent.Exit,
+                BodyCollider = a,
+                Other = b,
+                FirstContact = -1,
+                BodyEpoch = a.PairEpoch,
+                OtherEpoch = b.PairEpoch,
             };
         }
         return events;

@@ -484,22 +484,22 @@ public sealed class ParticleSystem : Component
         switch (Shape)
         {
             case ParticleShape.Cone:
-            {
-                float a = NextFloat() * 2f * MathF.PI;
-                float r = MathF.Sqrt(NextFloat());
-                var disc = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
-                position = new Vector3(disc * ShapeRadius, 0f);
-                // The spread grows towards the rim, as if every particle came from the cone's apex.
-                float tilt = MathF.Tan(Mathx.Clamp(ShapeAngle, 0f, 89.9f) * Mathx.Deg2Rad);
-                direction = Vector3.Normalize(new Vector3(disc * tilt, 1f));
-                return;
-            }
+                {
+                    float a = NextFloat() * 2f * MathF.PI;
+                    float r = MathF.Sqrt(NextFloat());
+                    var disc = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+                    position = new Vector3(disc * ShapeRadius, 0f);
+                    // The spread grows towards the rim, as if every particle came from the cone's apex.
+                    float tilt = MathF.Tan(Mathx.Clamp(ShapeAngle, 0f, 89.9f) * Mathx.Deg2Rad);
+                    direction = Vector3.Normalize(new Vector3(disc * tilt, 1f));
+                    return;
+                }
             case ParticleShape.Sphere:
-            {
-                direction = RandomUnitVector();
-                position = direction * ShapeRadius * MathF.Cbrt(NextFloat());
-                return;
-            }
+                {
+                    direction = RandomUnitVector();
+                    position = direction * ShapeRadius * MathF.Cbrt(NextFloat());
+                    return;
+                }
             case ParticleShape.Box:
                 position = new Vector3(NextFloat() - 0.5f, NextFloat() - 0.5f, NextFloat() - 0.5f) * ShapeBoxSize;
                 direction = Vector3.UnitZ;

@@ -45,8 +45,7 @@ public sealed class SkinnedRenderer : Renderer
 
     public void SetBlendShapeWeight(int index, float weight)
     {
-        if (index < 0)
-            throw new ArgumentOutOfRangeException(nameof(index));
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
         if (index >= _weights.Length)
             Array.Resize(ref _weights, index + 1);
         if (_weights[index] == weight)

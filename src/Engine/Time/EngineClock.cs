@@ -13,5 +13,8 @@ public static class EngineClock
 
     public static DateTime UtcNow => Current.UtcNow;
 
+    /// <summary>The engine clock's time in the machine's time zone.</summary>
+    public static DateTime Now => Current.UtcNow.ToLocalTime();
+
     public static double RealSeconds => Current.RealSeconds;
 }

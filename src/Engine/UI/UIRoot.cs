@@ -1,5 +1,8 @@
 namespace Mirk.Engine;
 
+// Serialized by field: content and templates name these fields.
+#pragma warning disable CA1051
+
 /// <summary>
 /// The root of the 2D interface. Whether an active root exists decides if the game waits for the player
 /// (the home and death states run on by themselves without one).

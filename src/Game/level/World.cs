@@ -38,7 +38,7 @@ public sealed class World
         {
             if (pair.Key > cellZ)
                 break;
-            if (cellZ < pair.Key + Math.Max(1, pair.Value.CellLength))
+            if (cellZ < pair.Key + Math.Max(1, pair.Value.CellSpanZ))
                 found = pair.Value;
             else
                 found = null;

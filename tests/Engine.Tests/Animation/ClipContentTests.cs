@@ -83,15 +83,33 @@ public sealed class ClipContentTests
 
     public static TheoryData<string, string> ControllerFaults => new()
     {
-        { "{ \"format\": 1, " + Params + ", \"layers\": [ { \"name\": \"L\", \"states\": [ { \"name\": \"A\", \"transitions\": [ { \"to\": \"Nowhere\" } ] } ] } ] }", "layers[0].states[0].transitions[0].to: no state or machine \"Nowhere\"" },
+        { "{ \"format\": 1, " + Params + ", \"layers\": [ { \"name\": \"L\", \"states\": [ { \"name\": \"A\", \"transitions\": [ { \"to\": \"Nowhere\", \"exitTime\": 1 } ] } ] } ] }", "layers[0].states[0].transitions[0].to: no state or machine \"Nowhere\"" },
         { "{ \"format\": 1, " + Params + ", \"layers\": [ { \"name\": \"L\", \"states\": [ { \"name\": \"A\", \"transitions\": [ { \"to\": \"A\", \"conditions\": [ { \"parameter\": \"Go\", \"mode\": \"Greater\" } ] } ] } ] } ] }", "conditions[0].mode: Greater does not test a Trigger parameter" },
         { "{ \"format\": 1, " + Params + ", \"layers\": [ { \"name\": \"L\", \"states\": [ { \"name\": \"A\", \"transitions\": [ { \"to\": \"A\", \"conditions\": [ { \"parameter\": \"Jump\", \"mode\": \"If\" } ] } ] } ] } ] }", "conditions[0].parameter: no parameter \"Jump\"" },
         { "{ \"format\": 1, " + Params + ", \"layers\": [ { \"name\": \"L\", \"states\": [ { \"name\": \"A\", \"clip\": \"Missing\" } ] } ] }", "layers[0].states[0].clip: no clip \"Missing\" in \"clips\"" },
         { "{ \"format\": 1, " + Params + ", \"layers\": [ { \"name\": \"L\", \"states\": [ { \"name\": \"A\" }, { \"name\": \"A\" } ] } ] }", "layers[0].states[1].name: a second state \"L.A\"" },
         { "{ \"format\": 1, " + Params + ", \"layers\": [ { \"name\": \"L\", \"states\": [ { \"name\": \"A\", \"speedParameter\": \"Go\" } ] } ] }", "speedParameter: \"Go\" is a Trigger parameter, not a Float" },
         { "{ \"format\": 1, " + Params + ", \"layers\": [ { \"name\": \"L\", \"weight\": 1, \"mystery\": 1 } ] }", "layers[0].mystery: unknown layer property" },
+        { "{ \"format\": 1, " + Params + ", \"layers\": [ { \"name\": \"L\", \"states\": [ { \"name\": \"A\" } ], \"anyStateTransitions\": [ { \"to\": \"A\", \"duration\": 0.1 } ] } ] }", "anyStateTransitions[0]: a transition without conditions needs an \"exitTime\"" },
         { "{ \"format\": 1, \"base\": { \"asset\": \"None\" }, \"overrides\": [ { \"original\": \"X\" } ] }", "overrides[0]: an override is" },
     };
+
+    [Fact]
+    public void Every_authored_clip_and_controller_loads()
+    {
+        using var host = new HeadlessHost();
+        var folder = Path.Combine(RepoContent.Path, "Resources", "Animation");
+        var files = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories);
+        Assert.NotEmpty(files);
+        foreach (var file in files)
+        {
+            var bytes = File.ReadAllBytes(file);
+            object? asset = File.ReadAllText(file).Contains("\"layers\"") || File.ReadAllText(file).Contains("\"base\"")
+                ? ControllerFile.FromJson(file, bytes)
+                : ClipFile.FromJson(file, bytes);
+            Assert.True(asset is not null, file + ": " + string.Join("; ", Array.ConvertAll(host.Log.OfKind(LogKind.Error), e => e.Condition)));
+        }
+    }
 
     [Theory]
     [MemberData(nameof(ControllerFaults))]

@@ -70,6 +70,27 @@ public sealed class ClipPlayerTests
     }
 
     [Fact]
+    public void Values_only_other_clips_drive_keep_what_they_hold()
+    {
+        using var host = new HeadlessHost();
+        var lift = Clip("""{ "format": 1, "name": "Lift", "length": 1, "curves": [ { "path": "", "property": "position.y", "keys": [[0, 3], [1, 3]] } ] }""");
+        var (player, arm, _) = Build(Move("Open", 1, 10, "Loop"), lift);
+        player.Play("Lift");
+        host.Step(0.1);
+        Assert.Equal(3f, player.Transform.LocalPosition.Y);
+        player.Transform.LocalPosition = new System.Numerics.Vector3(0f, 7f, 0f);
+        player.Play("Open");
+        host.Step(0.1);
+        Assert.Equal(7f, player.Transform.LocalPosition.Y);
+        Assert.Equal(1f, arm.LocalPosition.X, 3);
+
+        player.Stop();
+        arm.LocalPosition = new System.Numerics.Vector3(-2f, 0f, 0f);
+        player.Sample();
+        Assert.Equal(-2f, arm.LocalPosition.X);
+    }
+
+    [Fact]
     public void Posing_at_a_clip_time_samples_once_without_playing_or_firing_events()
     {
         using var host = new HeadlessHost();

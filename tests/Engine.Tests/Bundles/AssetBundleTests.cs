@@ -165,6 +165,32 @@ public sealed class AssetBundleTests : IDisposable
         Assert.Empty(AssetBundle.AllLoaded);
     }
 
+    // Bundles open only inside content/Bundles, whatever the path says and wherever a link points.
+    [Fact]
+    public void A_bundle_path_or_link_that_leaves_the_bundles_folder_is_refused()
+    {
+        using var outside = new TempFolder();
+        outside.Write("secret/bundle.json", "{ \"format\": 1, \"name\": \"secret\", \"assets\": [ { \"name\": \"a\", \"type\": \"text\", \"file\": \"a.txt\" } ] }");
+        outside.Write("secret/a.txt", "private");
+        outside.Write("a.txt", "private");
+        Write("Outside/bundle.json", "{ \"format\": 1, \"name\": \"beside\" }");
+        Directory.CreateSymbolicLink(_folder.File("Bundles/linked"), outside.File("secret"));
+        File.CreateSymbolicLink(_folder.File("Bundles/weapons/sword/linked.txt"), outside.File("a.txt"));
+        Write("Bundles/leaky/bundle.json", "{ \"format\": 1, \"name\": \"leaky\", \"assets\": [ { \"name\": \"a\", \"type\": \"text\", \"file\": \"linked.txt\" } ] }");
+        File.CreateSymbolicLink(_folder.File("Bundles/leaky/linked.txt"), outside.File("a.txt"));
+
+        foreach (var path in new[] { "../Outside", "../../" + Path.GetFileName(outside.Path) + "/secret", outside.File("secret"), _folder.File("Outside"), "linked" })
+        {
+            Assert.Null(AssetBundle.Load(path));
+            Assert.True(Logged(LogKind.Error, "leaves"), path);
+        }
+        Assert.Empty(AssetBundle.AllLoaded);
+
+        var leaky = AssetBundle.Load("leaky")!;
+        Assert.Null(leaky.LoadAsset<TextResource>("a"));
+        Assert.True(Logged(LogKind.Error, "linked.txt"));
+    }
+
     [Fact]
     public void Every_authored_bundle_and_asset_loads()
     {

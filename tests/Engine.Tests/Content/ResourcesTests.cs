@@ -37,6 +37,27 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void Links_that_leave_the_folder_are_not_followed_and_links_inside_it_are()
+    {
+        using var outside = new TempFolder();
+        outside.Write("secret.json", "{\"key\":1}");
+        outside.Write("Private/inner.json", "{}");
+        _folder.Write("Settings/Real.json", "{\"a\":1}");
+        File.CreateSymbolicLink(_folder.File("Settings/Leak.json"), outside.File("secret.json"));
+        Directory.CreateSymbolicLink(_folder.File("Linked"), outside.File("Private"));
+        File.CreateSymbolicLink(_folder.File("Settings/Alias.json"), _folder.File("Settings/Real.json"));
+        EnginePlatform.Current.Resources = new FolderResourceProvider(_folder.Path);
+
+        Assert.Null(Resources.Load<TextResource>("Settings/Leak"));
+        Assert.Null(Resources.Load<TextResource>("Linked/inner"));
+        Assert.Equal("{\"a\":1}", Resources.Load<TextResource>("Settings/Alias")!.Text);
+        var listed = new List<string>();
+        EnginePlatform.Current.Resources.List("", listed);
+        Assert.DoesNotContain("Settings/Leak", listed);
+        Assert.DoesNotContain("Linked/inner", listed);
+    }
+
+    [Fact]
     public void Bytes_are_the_file_and_text_drops_the_byte_order_mark()
     {
         var bytes = new byte[] { 0xEF, 0xBB, 0xBF, (byte)'h', 0xC3, 0xA9, (byte)'\r', (byte)'\n' };

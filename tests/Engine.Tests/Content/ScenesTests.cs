@@ -163,6 +163,7 @@ public sealed class ScenesTests : EngineTest
     [InlineData("Broken", "{ \"format\": 1, \"objects\": [ { \"name\": \"A\", \"components\": [ { \"type\": \"No.Such\" } ] } ] }",
         "Scenes/Broken.scene.json: /A [No.Such]: unknown component type \"No.Such\"")]
     [InlineData("Broken", "{ \"format\": 1, \"objects\": {} }", "Scenes/Broken.scene.json: \"objects\" is an array")]
+    [InlineData("Broken", "{ \"format\": 1,\n  \"objects\": [\n oops ] }", "Scenes/Broken.scene.json: line 3: 'o' is an invalid start of a value.")]
     public void A_failed_load_ends_once_with_an_error_naming_the_file(string name, string? content, string expected)
     {
         if (content != null) _scenes.Add(name, content);
@@ -173,6 +174,7 @@ public sealed class ScenesTests : EngineTest
         Assert.True(load.Failed);
         Assert.Null(load.Scene);
         Assert.Contains(_errors, e => e.Contains(expected));
+        Assert.DoesNotContain(_errors, e => e.Contains("LineNumber"));
         Assert.Equal(1, Scenes.Count);
         Assert.DoesNotContain(SceneObject.FindAllIncludingAssets<SceneObject>(), o => o.Name == "A" && EngineObject.IsAlive(o));
     }

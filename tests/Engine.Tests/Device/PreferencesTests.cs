@@ -120,7 +120,7 @@ public sealed class PreferencesTests : IDisposable
     {
         File.WriteAllText(PrefsFile, "{ broken");
         // Folders in the way of every name the next seconds can give make the rename fail.
-        var now = DateTime.UtcNow;
+        var now = EngineClock.UtcNow;
         var blockers = new List<string>();
         for (var s = -1; s < 5; s++)
             blockers.Add(Directory.CreateDirectory(PrefsFile + ".unreadable-" + now.AddSeconds(s).ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture)).FullName);

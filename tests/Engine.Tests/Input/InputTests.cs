@@ -1,8 +1,8 @@
 using System.Numerics;
 
-namespace Mirk.Engine.Tests.Inputs;
-
 using Input = Mirk.Engine.Input;
+
+namespace Mirk.Engine.Tests.Inputs;
 
 public class InputTests : EngineTest
 {

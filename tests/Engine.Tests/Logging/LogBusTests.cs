@@ -135,6 +135,14 @@ public class LogBusTests : EngineTest
     }
 
     [Fact]
+    public void Stack_lines_name_source_files_relative_to_the_repository()
+    {
+        Caller.Direct(5, "x");
+        var first = Lines(_raised[^1].Stack)[0];
+        Assert.EndsWith(" (at ./tests/Engine.Tests/Logging/LogBusTests.cs:" + first.Split(':')[^1], first);
+    }
+
+    [Fact]
     public void Stack_trace_modes_are_per_kind_and_full_keeps_runtime_frames()
     {
         Assert.Equal(StackTraceMode.ScriptOnly, EngineLog.GetStackTraceMode(LogKind.Warning));

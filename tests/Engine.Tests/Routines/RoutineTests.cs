@@ -330,7 +330,7 @@ public class RoutineTests : EngineTest
         Routine? self = null;
         IEnumerator StopSelf()
         {
-                yield return null;
+            yield return null;
             Runner.StopRoutine(self!);
             Calls.Add("still in step");
             yield return null;

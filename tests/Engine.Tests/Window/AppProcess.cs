@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Mirk.Engine.Tests.Window;
 
 /// <summary>Runs the built desktop program (Mirk.App.dll) in a child process.</summary>
-static class AppProcess
+internal static class AppProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 

@@ -7,25 +7,25 @@ namespace Mirk.Engine.Tests.Window;
 /// <summary>The desktop mapping of keyboard and mouse, through the engine's own input derivation.</summary>
 public sealed class DesktopInputMapperTests
 {
-    sealed class StateSource : IInputSource
+    private sealed class StateSource : IInputSource
     {
         public readonly DesktopInputState State = new();
         public readonly DesktopInputMapper Mapper = new();
-        readonly DesktopInputMapper _mapper;
+        private readonly DesktopInputMapper _mapper;
 
         public StateSource() => _mapper = Mapper;
 
         public void Sample(InputSample sample) => _mapper.Map(State, sample);
     }
 
-    readonly VirtualClock _clock = new();
-    readonly StateSource _source = new();
+    private readonly VirtualClock _clock = new();
+    private readonly StateSource _source = new();
 
     public DesktopInputMapperTests() => FrameLoop.Reset(_clock, _source);
 
-    DesktopInputState State => _source.State;
+    private DesktopInputState State => _source.State;
 
-    void Frame()
+    private void Frame()
     {
         _clock.Advance(0.02);
         FrameLoop.RunFrame();
@@ -33,7 +33,7 @@ public sealed class DesktopInputMapperTests
         State.BeginSample();
     }
 
-    static string Touches()
+    private static string Touches()
     {
         var parts = new List<string>();
         for (int i = 0; i < Input.TouchCount; i++)

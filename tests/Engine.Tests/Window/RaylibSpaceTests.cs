@@ -7,15 +7,15 @@ namespace Mirk.Engine.Tests.Window;
 /// <summary>The engine's matrices as the immediate back end hands them to raylib, checked with raylib's own math.</summary>
 public sealed class RaylibSpaceTests
 {
-    const float Width = 1280f;
-    const float Height = 720f;
+    private const float Width = 1280f;
+    private const float Height = 720f;
 
-    static readonly Matrix4x4 View = Rot.View(new Vector3(0f, 1f, 0f), Quaternion.Identity);
-    static readonly Matrix4x4 Projection = Rot.Perspective(60f, Width / Height, 0.3f, 1000f);
+    private static readonly Matrix4x4 View = Rot.View(new Vector3(0f, 1f, 0f), Quaternion.Identity);
+    private static readonly Matrix4x4 Projection = Rot.Perspective(60f, Width / Height, 0.3f, 1000f);
 
     // What rlgl does: the model matrix moves vertices on the CPU (transform * v), the GPU applies modelview then
     // projection, combined with raylib's own MatrixMultiply; both in raylib's layout.
-    static Vector4 RaylibClip(in Matrix4x4 world, Vector3 local)
+    private static Vector4 RaylibClip(in Matrix4x4 world, Vector3 local)
     {
         Matrix4x4 model = RaylibSpace.ToRaylibLayout(world);
         Vector3 moved = Raymath.Vector3Transform(local, model);
@@ -29,7 +29,7 @@ public sealed class RaylibSpaceTests
     }
 
     // GL window coordinates: pixels from the bottom-left.
-    static Vector2 Window(Vector4 clip) => new((clip.X / clip.W + 1f) * 0.5f * Width, (clip.Y / clip.W + 1f) * 0.5f * Height);
+    private static Vector2 Window(Vector4 clip) => new((clip.X / clip.W + 1f) * 0.5f * Width, (clip.Y / clip.W + 1f) * 0.5f * Height);
 
     [Fact]
     public void Layout_is_the_transpose_raylib_expects()

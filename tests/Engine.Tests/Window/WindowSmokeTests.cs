@@ -87,4 +87,39 @@ public sealed class WindowSmokeTests
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("usage:", result.Errors);
     }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_prints_every_option_and_variable_and_exits_0(string flag)
+    {
+        AppProcess.Result result = AppProcess.Run([flag], new Dictionary<string, string?>(), TimeSpan.FromSeconds(60));
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+        foreach (string option in new[] { "--screenshot", "--frames", "--scene", "--bench-render", "--stats", "--data-dir", "--cache-dir",
+                     "--content-dir", "--help", "--version", "MIRK_DATA_DIR", "MIRK_CACHE_DIR", "MIRK_CONTENT_DIR", "=VALUE" })
+            Assert.Contains(option, result.Output);
+    }
+
+    [Fact]
+    public void Version_prints_the_version_and_exits_0()
+    {
+        AppProcess.Result result = AppProcess.Run(["--version"], new Dictionary<string, string?>(), TimeSpan.FromSeconds(60));
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+        Assert.Matches(@"^Mirk \S+", result.Output);
+    }
+
+    [Fact]
+    public void Options_take_their_value_after_an_equals_sign_too()
+    {
+        // A parsed command line goes on to open the window, which needs a display: exit code 3, not 2.
+        AppProcess.Result result = AppProcess.Run(["--frames=1", "--scene=boot", "--data-dir=" + Path.GetTempPath()],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, TimeSpan.FromSeconds(60));
+        Assert.True(result.ExitCode == 3, $"exit code {result.ExitCode}; errors: {result.Errors}");
+
+        AppProcess.Result refused = AppProcess.Run(["--frames=zero"], new Dictionary<string, string?>(), TimeSpan.FromSeconds(60));
+        Assert.Equal(2, refused.ExitCode);
+        Assert.Contains("--frames", refused.Errors);
+    }
 }

@@ -4,7 +4,7 @@ namespace Mirk.Engine.Tests.Window;
 /// A test that needs an X server of its own. With CI=true it always runs (a missing Xvfb fails it); elsewhere it
 /// is skipped, with the reason, when no Xvfb can be started.
 /// </summary>
-sealed class XvfbFactAttribute : FactAttribute
+internal sealed class XvfbFactAttribute : FactAttribute
 {
     public static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 

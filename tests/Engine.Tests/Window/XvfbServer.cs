@@ -4,13 +4,13 @@ using System.Globalization;
 namespace Mirk.Engine.Tests.Window;
 
 /// <summary>A private Xvfb started on a free display number (Xvfb picks it and reports it through -displayfd).</summary>
-sealed class XvfbServer : IDisposable
+internal sealed class XvfbServer : IDisposable
 {
-    readonly Process _process;
+    private readonly Process _process;
 
     public string Display { get; }
 
-    XvfbServer(Process process, string display)
+    private XvfbServer(Process process, string display)
     {
         _process = process;
         Display = display;
@@ -88,7 +88,7 @@ sealed class XvfbServer : IDisposable
 
     public void Dispose() => Stop(_process);
 
-    static void Stop(Process process)
+    private static void Stop(Process process)
     {
         try
         {

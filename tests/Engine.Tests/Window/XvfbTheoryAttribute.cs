@@ -1,7 +1,7 @@
 namespace Mirk.Engine.Tests.Window;
 
 /// <summary>A theory that needs an X server of its own, run and skipped like <see cref="XvfbFactAttribute"/>.</summary>
-sealed class XvfbTheoryAttribute : TheoryAttribute
+internal sealed class XvfbTheoryAttribute : TheoryAttribute
 {
     public XvfbTheoryAttribute()
     {

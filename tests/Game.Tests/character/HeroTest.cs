@@ -1,20 +1,29 @@
+using Mirk.Game.Tests.Characters.Motion;
 using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.Characters;
 
-/// <summary>A headless scene with the hero, its motion and a one-world run, initialised as the run clock does it.</summary>
+/// <summary>
+/// The hero (capsule, motor, motion and hub) on flat test lanes, initialised as the run clock does it, with one
+/// world whose run objects the tests add. The rig's driver is off: tests step the hub or the motion themselves.
+/// </summary>
 public abstract class HeroTest : GameEngineTest
 {
-    protected HeroTest()
+    private protected HeroTest(params string[] groups)
     {
-        Motion = Make<CharacterMotion>("Motion");
-        Hero = Make<global::Character>("Hero");
+        Rig = new MotionRig(Host, groups.Length == 0 ? new[] { "FlatLanes", "FlatLanes", "FlatLanes" } : groups);
+        Rig.Driver.Running = false;
+        Motion = Rig.Motion;
+        Hero = Motion.SceneObject.AddComponent<global::Character>();
         Powerups = Make<PowerupManager>("PowerupManager");
         Objects = Make<FlowObjectManager>("FlowObjectManager");
-        World = new World("main", WorldType.Default, new BeatPathCache(0f, new VARO.Components.Utilities.Vector3i(0, 0, 0)), Objects);
+        World = new World("main", WorldType.Default, Rig.Path, Objects);
         Hero.Initialize();
         Hero.ResetCharacterForPlay(World);
+        Rig.Step(2);
     }
+
+    private protected MotionRig Rig { get; }
 
     protected CharacterMotion Motion { get; }
 

@@ -1,24 +1,168 @@
-/// <summary>The main camera's component. Only the shake and zoom requests the character makes are here so far.</summary>
+using System.Numerics;
+
+/// <summary>
+/// The main camera's component: follows a target transform (the lane camera rig in a run, camera spots at home),
+/// blends to new targets in timed transitions that can be queued, zooms by scaling a default field of view, and
+/// adds a short shake. Runs after the rig each frame; engine seconds.
+/// </summary>
+[ExecutionOrder(1100)]
 public class CharacterCamera : Behaviour
 {
-    public float LastShakeAmplitude { get; private set; }
+    private const float DefaultZoomTime = 0.3f;
+    private const float ShakeDuration = 0.3f;
 
+    private Transform? _targetTransform;
+    private bool _inTransition;
+    private Transform? _transitionSource;
+    private float _transitionTime;
+    private float _transitionDuration;
+    private float _defaultFov = 60f;
+    private float _currentZoomFactor = 1f;
+    private float _targetZoomFactor = 1f;
+    private float _originZoomFactor = 1f;
+    private float _startZoomTime;
+    private float _endZoomTime;
+    private readonly Queue<CameraTransition> _queue = new();
+    private float _nextTransitionStartTime;
+    private Vector3 _shake;
+    private Vector3 _shakeWalk;
+    private float _shakeAmplitude;
+    private Action<float>? _shakeStep;
+
+    public sealed class CameraTransition
+    {
+        public Transform? Transform;
+        public float Duration;
+        public float Delay;
+    }
+
+    public Camera? Camera { get; set; }
+
+    /// <summary>The portal camera whose field of view follows this one's; none outside a portal transition.</summary>
+    public Camera? PortalCamera { get; set; }
+
+    public float LastShakeAmplitude => _shakeAmplitude;
     public int Shakes { get; private set; }
+    public float TargetZoomFactor => _targetZoomFactor;
+    public float CurrentZoomFactor => _currentZoomFactor;
+    public float ZoomTimeSpan => _endZoomTime - _startZoomTime;
+    public bool InTransition => _inTransition;
+    public int QueuedTransitions => _queue.Count;
+    public Vector3 ShakeOffset => _shake;
 
-    public float TargetZoomFactor { get; private set; } = 1f;
+    public float DefaultFov
+    {
+        get => _defaultFov;
+        set => _defaultFov = value;
+    }
 
-    public float ZoomTimeSpan { get; private set; }
+    public Vector3 WorldPosition => Transform.Position;
 
+    public Transform? TargetTransform
+    {
+        get => _targetTransform;
+        set
+        {
+            _inTransition = false;
+            _targetTransform = value;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (Camera != null)
+            return;
+        _originZoomFactor = _currentZoomFactor = _targetZoomFactor = 1f;
+        Camera = SceneObject.GetComponent<Camera>();
+        if (Camera != null)
+            _defaultFov = Camera.FieldOfView;
+    }
+
+    public void StartTransition(float duration, Transform target, bool preserveTransitionQueue)
+    {
+        _transitionDuration = duration;
+        _transitionTime = 0f;
+        _transitionSource = _targetTransform ?? target;
+        _targetTransform = target;
+        _inTransition = true;
+        var spot = target.SceneObject.GetComponent<CameraTarget>();
+        if (spot != null)
+            StartZoom(spot.TargetFOV / _defaultFov, spot.ZoomTime);
+        else
+            StartZoom(1f, DefaultZoomTime);
+        if (!preserveTransitionQueue)
+            _queue.Clear();
+    }
+
+    /// <summary>A queue filled while idle starts its first entry after that entry's delay.</summary>
+    public void QueueTransition(float duration, Transform target, float delay)
+    {
+        if (_queue.Count == 0)
+            _nextTransitionStartTime = Time.GameTime + delay;
+        _queue.Enqueue(new CameraTransition { Transform = target, Duration = duration, Delay = delay });
+    }
+
+    public void ClearTransitionQueue() => _queue.Clear();
+
+    public void Zoom(float zoomFactor, float timeSpan) => StartZoom(zoomFactor, timeSpan);
+
+    private void StartZoom(float zoomFactor, float timeSpan)
+    {
+        _originZoomFactor = _targetZoomFactor;
+        _targetZoomFactor = zoomFactor;
+        _startZoomTime = Time.GameTime;
+        _endZoomTime = _startZoomTime + timeSpan;
+    }
+
+    /// <summary>A random walk that fades out over 0.3 s.</summary>
     public void Shake(float amplitude)
     {
         Shakes++;
-        LastShakeAmplitude = amplitude;
+        _shakeAmplitude = amplitude;
+        _shakeWalk = Vector3.Zero;
+        _shakeStep ??= ShakeStep;
+        StartRoutine(pTween.To(ShakeDuration, _shakeStep));
     }
 
-    /// <summary>Zooms from the current target factor to <paramref name="zoomFactor"/> over that many seconds.</summary>
-    public void Zoom(float zoomFactor, float timeSpan)
+    private void ShakeStep(float t)
     {
-        TargetZoomFactor = zoomFactor;
-        ZoomTimeSpan = timeSpan;
+        _shakeWalk += EngineRandom.InsideUnitSphere;
+        _shake = _shakeWalk * (1f - t) * _shakeAmplitude * Time.DeltaTime;
+    }
+
+    protected override void LateUpdate()
+    {
+        var now = Time.GameTime;
+        if (_inTransition && _targetTransform != null)
+        {
+            _transitionTime += Time.DeltaTime;
+            if (_transitionTime > _transitionDuration)
+            {
+                _inTransition = false;
+                _nextTransitionStartTime = now + (_queue.Count > 0 ? _queue.Peek().Delay : 0f);
+            }
+            var f = _transitionDuration > 0f ? MathF.Min(1f, _transitionTime / _transitionDuration) : 1f;
+            var source = _transitionSource ?? _targetTransform;
+            Transform.Position = Vector3.Lerp(source.Position, _targetTransform.Position + _shake, MathUtils.CubicSCurve(f));
+            Transform.Rotation = Rot.Slerp(source.Rotation, _targetTransform.Rotation, f);
+        }
+        else if (_targetTransform != null)
+        {
+            Transform.Position = _targetTransform.Position + _shake;
+            Transform.Rotation = _targetTransform.Rotation;
+            if (_queue.Count > 0 && now > _nextTransitionStartTime)
+            {
+                var next = _queue.Dequeue();
+                if (next.Transform != null)
+                    StartTransition(next.Duration, next.Transform, true);
+            }
+        }
+        if (now < _endZoomTime)
+            _currentZoomFactor = Mathx.Lerp(_originZoomFactor, _targetZoomFactor, MathUtils.CubicSCurve((now - _startZoomTime) / (_endZoomTime - _startZoomTime)));
+        var fov = _currentZoomFactor * _defaultFov;
+        if (Camera != null)
+            Camera.FieldOfView = fov;
+        if (PortalCamera != null)
+            PortalCamera.FieldOfView = fov;
     }
 }

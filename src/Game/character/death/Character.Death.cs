@@ -143,7 +143,9 @@ public partial class Character
             MetaManager.Instance.AnalyticsManager.RunAnalytics.PlayerHitSummary(hit.Hitter.MinionID).Hits++;
     }
 
-    private void HandleFrontalWallImpact(Plateau? plateau)
+    internal void HandleFellBelowWorld() => TryKill(CharacterHitType.Falling, null, true);
+
+    internal void HandleFrontalWallImpact(Plateau? plateau)
     {
         var motion = _characterMotion!;
         if (!motion.MovingToLane)
@@ -152,7 +154,7 @@ public partial class Character
             _stumbleState.Stumble(CharacterHitType.EnvironmentFrontal, null, 1);
     }
 
-    private void HandleLowerImpact(Plateau? plateau)
+    internal void HandleLowerImpact(Plateau? plateau)
     {
         if (DebugSettings.Current?.LowerBodyStumblesEnabled ?? false)
             _stumbleState.Stumble(CharacterHitType.EnvironmentFrontal, null, 1);

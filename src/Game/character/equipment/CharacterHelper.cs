@@ -3,6 +3,8 @@ using MetaItems;
 /// <summary>Dresses a character model with a class, armour and weapon.</summary>
 public static class CharacterHelper
 {
+    private static readonly string[] BareLook = { "", "", "" };
+
     public static void BuildCharacterModel(CharacterModel characterModel, GameState playerInventory)
     {
         var hero = playerInventory.SelectedCharacter;
@@ -23,7 +25,7 @@ public static class CharacterHelper
     public static void BuildCharacterModel(CharacterModel characterModel, CharacterItemData character, GearItemData? weapon)
     {
         characterModel.ChangeCharacter(character.Class);
-        characterModel.ChangeAllArmorParts(character.Class, new[] { "", "", "" });
+        characterModel.ChangeAllArmorParts(character.Class, BareLook);
         if (weapon != null)
             characterModel.ChangeMeleeWeapon(weapon.AssetName, null);
     }

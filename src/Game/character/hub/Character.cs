@@ -277,7 +277,7 @@ public partial class Character : SingletonComponent<Character>
                 Combat.PerformJumpLandAttack();
         };
         motion.OnDiveSlamInitiated += () => Combat!.AutoKillNextFrontalHit = false;
-        motion.OnFellBelowWorld += () => TryKill(CharacterHitType.Falling, null, true);
+        motion.OnFellBelowWorld += HandleFellBelowWorld;
         motion.OnFrontalWallImpact += HandleFrontalWallImpact;
         motion.OnLowerImpact += HandleLowerImpact;
         motion.OnWallrunFinished += () => combo.EndExtension();

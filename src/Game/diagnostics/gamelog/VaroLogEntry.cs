@@ -10,6 +10,6 @@ public class VaroLogEntry
     {
         Text = text;
         Context = context;
-        Time = time ?? DateTime.Now.TimeOfDay;
+        Time = time ?? EngineClock.Now.TimeOfDay;
     }
 }

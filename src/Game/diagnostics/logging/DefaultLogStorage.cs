@@ -29,7 +29,7 @@ public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorag
 
     private DefaultLogStorage()
     {
-        LogDate = DateTime.Now.ToString(CultureInfo.InvariantCulture);
+        LogDate = EngineClock.Now.ToString(CultureInfo.InvariantCulture);
     }
 
     public float GraphMemUsageMB { get; private set; }

@@ -34,6 +34,8 @@ public class FtpLayer
         _client = new FtpClient();
         _client.Server = server;
         _client.Port = port;
+        _client.ReplyTimeout = settings.ReplyTimeoutSeconds;
+        _client.MaxListingBytes = settings.MaxListingBytes;
         if (settings.Username != null)
             _client.Username = settings.Username;
         if (settings.Password != null)
@@ -52,7 +54,7 @@ public class FtpLayer
     }
 
     /// <summary>The clock of the file names, a UTC file time; tests replace it.</summary>
-    internal Func<long> UtcFileTime { get; set; } = () => DateTime.UtcNow.ToFileTimeUtc();
+    internal Func<long> UtcFileTime { get; set; } = () => EngineClock.UtcNow.ToFileTimeUtc();
 
     internal FtpClient Client => _client;
 

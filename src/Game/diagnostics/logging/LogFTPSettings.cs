@@ -12,4 +12,10 @@ public class LogFTPSettings
     public int FtpBuffers = 3;
     public string? Username;
     public string? Password;
+
+    /// <summary>Seconds one whole server reply may take.</summary>
+    public int ReplyTimeoutSeconds = 30;
+
+    /// <summary>The largest directory listing the client reads, in bytes.</summary>
+    public int MaxListingBytes = 1024 * 1024;
 }

@@ -19,7 +19,16 @@ public static class StaticSettings
     {
         ComponentsManager = new ComponentsManagerSettings();
         Runtime = new RuntimeSettings();
-        SettingsEngine.Load();
+        try
+        {
+            SettingsEngine.Load();
+        }
+        catch (Exception e)
+        {
+            // A throwing type initializer would break every later use of the settings for the process.
+            EngineLog.LogError("BUG: settings load failed, defaults kept: " + e);
+        }
+        Log ??= new LogSettings();
         // The fields read from files are refilled by the settings engine's own reset.
         GameReset.Register(typeof(StaticSettings), () => Runtime = new RuntimeSettings());
     }

@@ -1,6 +1,9 @@
 using System.Security.Cryptography;
 using System.Text;
 
+// SHA-1 here is the data files' checksum format, not a protection.
+#pragma warning disable CA5350
+
 /// <summary>SHA-1 checksums as 40 lowercase hexadecimal characters.</summary>
 public static class HashUtils
 {

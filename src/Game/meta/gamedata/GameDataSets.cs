@@ -159,10 +159,8 @@ public sealed class GameDataSets
         foreach (var pair in entries)
         {
             var record = factory(pair.Value, pair.Key);
-            if (table.ContainsKey(record.ItemID))
+            if (!table.TryAdd(record.ItemID, record))
                 EngineLog.LogWarning("list: " + listName + " ID " + record.ItemID + " was already added: item=" + pair.Key + " " + pair.Value);
-            else
-                table.Add(record.ItemID, record);
         }
     }
 
@@ -221,34 +219,34 @@ public sealed class GameDataSets
             case ItemType.FeatureUnlock:
                 return int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) && number == (int)unlock;
             case ItemType.Package:
-            {
-                var package = id == null ? null : _packages.GetPackage(id);
-                if (package == null)
-                    return false;
-                foreach (var content in package.Data)
                 {
-                    if (IsFeatureUnlockInItem(content.Item, unlock, null, depth + 1))
-                        return true;
+                    var package = id == null ? null : _packages.GetPackage(id);
+                    if (package == null)
+                        return false;
+                    foreach (var content in package.Data)
+                    {
+                        if (IsFeatureUnlockInItem(content.Item, unlock, null, depth + 1))
+                            return true;
+                    }
+                    return false;
                 }
-                return false;
-            }
             case ItemType.ChoiceItem:
-            {
-                var choice = id == null ? null : _choiceItems.GetChoiceItem(id);
-                if (choice == null)
+                {
+                    var choice = id == null ? null : _choiceItems.GetChoiceItem(id);
+                    if (choice == null)
+                        return false;
+                    if (gameStateOrNull != null)
+                    {
+                        var index = choice.GetAutoClaimableChoiceIndex(gameStateOrNull);
+                        return index >= 0 && IsFeatureUnlockInItem(choice.GetItemByIndex(index), unlock, gameStateOrNull, depth + 1);
+                    }
+                    foreach (var entry in choice.Entries)
+                    {
+                        if (IsFeatureUnlockInItem(entry.Item, unlock, null, depth + 1))
+                            return true;
+                    }
                     return false;
-                if (gameStateOrNull != null)
-                {
-                    var index = choice.GetAutoClaimableChoiceIndex(gameStateOrNull);
-                    return index >= 0 && IsFeatureUnlockInItem(choice.GetItemByIndex(index), unlock, gameStateOrNull, depth + 1);
                 }
-                foreach (var entry in choice.Entries)
-                {
-                    if (IsFeatureUnlockInItem(entry.Item, unlock, null, depth + 1))
-                        return true;
-                }
-                return false;
-            }
             default:
                 return false;
         }

@@ -52,23 +52,23 @@ internal static class JsonValueText
             case JsonTokenType.Number:
                 return ReadNumber(ref reader);
             case JsonTokenType.StartArray:
-            {
-                var list = new List<object?>();
-                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-                    list.Add(ReadValue(ref reader));
-                return list;
-            }
-            case JsonTokenType.StartObject:
-            {
-                var map = new Dictionary<string, object?>();
-                while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
                 {
-                    var name = reader.GetString()!;
-                    reader.Read();
-                    map[name] = ReadValue(ref reader);
+                    var list = new List<object?>();
+                    while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                        list.Add(ReadValue(ref reader));
+                    return list;
                 }
-                return map;
-            }
+            case JsonTokenType.StartObject:
+                {
+                    var map = new Dictionary<string, object?>();
+                    while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+                    {
+                        var name = reader.GetString()!;
+                        reader.Read();
+                        map[name] = ReadValue(ref reader);
+                    }
+                    return map;
+                }
             default:
                 throw new JsonException("Unexpected JSON token " + reader.TokenType);
         }
@@ -136,21 +136,21 @@ internal static class JsonValueText
                 sb.Append(']');
                 break;
             case Dictionary<string, object?> map:
-            {
-                sb.Append('{');
-                var first = true;
-                foreach (var pair in map)
                 {
-                    if (!first)
-                        sb.Append(',');
-                    first = false;
-                    WriteString(sb, pair.Key);
-                    sb.Append(':');
-                    WriteValue(sb, pair.Value);
+                    sb.Append('{');
+                    var first = true;
+                    foreach (var pair in map)
+                    {
+                        if (!first)
+                            sb.Append(',');
+                        first = false;
+                        WriteString(sb, pair.Key);
+                        sb.Append(':');
+                        WriteValue(sb, pair.Value);
+                    }
+                    sb.Append('}');
+                    break;
                 }
-                sb.Append('}');
-                break;
-            }
             case JSONObject wrapped:
                 WriteValue(sb, wrapped.RawValue);
                 break;

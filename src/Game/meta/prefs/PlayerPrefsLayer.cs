@@ -131,6 +131,14 @@ public sealed class PlayerPrefsLayer
 
     private T ReadSecure<T>(string key, T defaultValue, Func<IPersistence, string, T, T> read)
     {
+        // Every secure value is stored as cipher text; a number in its place would read as the default and be
+        // overwritten by the next save.
+        if (Store.HasKey(key) && !Store.HasString(key))
+        {
+            EngineLog.LogError("DATA ERROR: " + key + " holds a value of the wrong kind");
+            KeepAside(key);
+            return defaultValue;
+        }
         try
         {
             return read(_persistence, key, defaultValue);
@@ -146,6 +154,17 @@ public sealed class PlayerPrefsLayer
     /// <summary>The stored JSON of a key, or the parsed default when absent, undecryptable or unparsable.</summary>
     private JSONObject GetSecureJson(string key, string defaultText) =>
         ParseOrDefault(key, GetSecureString(key, defaultText), defaultText);
+
+    /// <summary>The stored JSON object of a key; a readable document of another shape is kept aside like a damaged one.</summary>
+    private JSONObject GetSecureObject(string key)
+    {
+        var json = GetSecureJson(key, "{}");
+        if (json.IsObject)
+            return json;
+        EngineLog.LogError("DATA ERROR: " + key + " is not a JSON object");
+        KeepAside(key); // the stored cipher text, as for an undecryptable value
+        return new JSONObject("{}");
+    }
 
     private JSONObject GetPlainJson(string key, string defaultText) =>
         ParseOrDefault(key, Store.GetString(key, defaultText), defaultText);
@@ -193,7 +212,7 @@ public sealed class PlayerPrefsLayer
     {
         var backup = key + KUnreadableSuffix;
         if (!Store.HasKey(backup))
-            Store.SetString(backup, Store.GetString(key, ""));
+            Store.SetString(backup, Store.GetValueText(key) ?? "");
         Store.DeleteKey(key);
     }
 
@@ -242,7 +261,7 @@ public sealed class PlayerPrefsLayer
 
     public JSONObject GetDebugLastProcessGameEventsData() => GetSecureJson(KLastProcessGameEvents, "{}");
 
-    public JSONObject GetGameState() => Store.HasKey(KGameState) ? GetSecureJson(KGameState, "{}") : new JSONObject();
+    public JSONObject GetGameState() => Store.HasKey(KGameState) ? GetSecureObject(KGameState) : new JSONObject();
 
     public void UpdateGameState(JSONObject state)
     {

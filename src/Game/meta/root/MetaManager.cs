@@ -1,6 +1,6 @@
 using KPI;
-using Action = System.Action;
 using TernwickFlow;
+using Action = System.Action;
 
 namespace MetaItems;
 
@@ -172,6 +172,12 @@ public sealed partial class MetaManager
     public void Bootstrap()
     {
         Deserialize();
+        if (GameState.Level == -1 && GameState.CharacterInventory.Characters.Count > 0)
+        {
+            // A player who owns a hero has had the first-run set-up: giving it again would grant twice.
+            EngineLog.LogError("DATA ERROR: game state member level is -1 in an existing player's state; read as 1");
+            GameState.Level = 1;
+        }
         if (GameState.Level == -1)
             FirstRunGamestateBootstrap();
         if (GameState.Level == 0)

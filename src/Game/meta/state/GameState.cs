@@ -1,7 +1,7 @@
 using System.Globalization;
 using KPI;
-using Action = System.Action;
 using MetaItems.State;
+using Action = System.Action;
 
 namespace MetaItems;
 
@@ -249,12 +249,39 @@ public sealed partial class GameState : IItemInventory
         return json;
     }
 
+    /// <summary>
+    /// The stored level; absent, it is -1 (a new player). A present value that is not a level reads as 1, the
+    /// least level of an existing player, so its first-run grants and seeds are never given again.
+    /// </summary>
+    private static int ReadLevel(JSONObject document)
+    {
+        if (!document.HasKey("level"))
+            return -1;
+        var raw = document.GetValue("level").RawValue;
+        if (raw is long l && l >= -1 && l <= int.MaxValue)
+            return (int)l;
+        if (raw is int i && i >= -1)
+            return i;
+        EngineLog.LogError("DATA ERROR: game state member level is not a level: " + JsonValueText.Write(raw) + "; read as 1");
+        return 1;
+    }
+
+    /// <summary>An inventory member; one of another shape is named and reads as empty.</summary>
+    private static JSONObject ObjectMember(JSONObject document, string name)
+    {
+        var member = document.GetValue(name);
+        if (member.IsNull || member.IsObject)
+            return member;
+        EngineLog.LogError("DATA ERROR: game state member " + name + " is not an object: " + member.Serialize() + "; read as empty");
+        return new JSONObject((object?)null);
+    }
+
     public void Deserialize(JSONObject document)
     {
         HighScore = document.GetInt("highscore", 0);
         LastServerUpdate = DateTimeUtils.ParseRFC3339(document.GetString("date", PlayerPrefsLayer.KEpochText));
         LastGetActivityReward = DateTimeUtils.ParseRFC3339(document.GetString("lastGetActivityReward", PlayerPrefsLayer.KEpochText));
-        Level = document.GetInt("level", -1);
+        Level = ReadLevel(document);
         AgeOfUser = document.GetInt("ageOfUser", -1);
         GDPRConsent = document.GetBool("gdprConsentChoice", false);
         DateOfGDPRConsent = document.GetString("gdprConsentDate", PlayerPrefsLayer.KEpochText);
@@ -265,9 +292,9 @@ public sealed partial class GameState : IItemInventory
         DailyQuest.Deserialize(document.GetValue("dailyQuest"));
         GachaboxInventory.Deserialize(document.GetValue("gachaBoxInventory"));
         ChoiceItemInventory.Deserialize(document.GetValue("choiceItemInventory"));
-        PetInventory.Deserialize(document.GetValue("petInventory"));
-        GearInventory.Deserialize(document.GetValue("gearInventory"));
-        CharacterInventory.Deserialize(document.GetValue("characterInventory"), GearInventory);
+        PetInventory.Deserialize(ObjectMember(document, "petInventory"));
+        GearInventory.Deserialize(ObjectMember(document, "gearInventory"));
+        CharacterInventory.Deserialize(ObjectMember(document, "characterInventory"), GearInventory);
 
         SelectedWeapon = document.HasKey("selectedWeapon") ? GearInventory.GetGearItem(document.GetString("selectedWeapon", "")) : null;
         SelectedCharacter = document.HasKey("selectedCharacter")

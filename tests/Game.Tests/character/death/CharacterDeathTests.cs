@@ -33,7 +33,7 @@ public class CharacterDeathTests : HeroTest
         Assert.False(Hero.CanTakeDamage);
         Hero.TryKill(CharacterHitType.HitFront, null);
         Assert.True(Hero.IsAlive);
-        Motion.RaiseFellBelowWorld();
+        Hero.HandleFellBelowWorld();
         Assert.False(Hero.IsAlive);
         Assert.Equal(CharacterHitType.EnvironmentFrontal, Hero.CharacterAnimation!.LastDeathCause);
         Assert.Equal("fall", Analytics.CurrentPlayerDiedEventOrNull!.DeathID);
@@ -58,14 +58,14 @@ public class CharacterDeathTests : HeroTest
     {
         Motion.MoveToLane(0f, 1, 0.7f);
         Hero.HitList.AddIfNotAdded(Enemy(new Vector3(2.5f, 0, 5)), 1, DamageSource.MeleeRightSwipe);
-        Motion.RaiseFrontalWallImpact(null);
+        Hero.HandleFrontalWallImpact(null);
         Assert.Equal(0, Hero.StumbleState.Stumbles);
         Hero.HitList.ClearList();
-        Motion.RaiseFrontalWallImpact(null);
+        Hero.HandleFrontalWallImpact(null);
         Assert.Equal(1, Hero.StumbleState.Stumbles);
-        Motion.MovingToLane = false;
+        Motion.ResetToLane(1);
         Powerups.RemoveGracePeriodeAbility();
-        Motion.RaiseFrontalWallImpact(null);
+        Hero.HandleFrontalWallImpact(null);
         Assert.False(Hero.IsAlive);
     }
 
@@ -75,13 +75,13 @@ public class CharacterDeathTests : HeroTest
         var machine = Make<GameStateMachine>("States");
         var revive = Make<ReviveState>("Revive");
         Survive();
-        Motion.RaiseFellBelowWorld();
+        Hero.HandleFellBelowWorld();
         Assert.True(Hero.IsAlive);
         Assert.False(Globals.AbilityModifiers.HasModifier(AbilityModifierType.SurviveNextHit));
         machine.UpdateStateMachine();
         Assert.Same(revive, machine.CurrentState);
         Assert.True(Analytics.CurrentPlayerDiedEventOrNull!.Revived);
-        Motion.RaiseFellBelowWorld();
+        Hero.HandleFellBelowWorld();
         Assert.False(Hero.IsAlive);
     }
 

@@ -18,7 +18,9 @@ public class HeroTouchTests : GameEngineTest
         _hero = hero.GetComponent<global::Character>()!;
         _hero.Initialize();
         var objects = Make<FlowObjectManager>("Objects");
-        _hero.ResetCharacterForPlay(new World("main", WorldType.Default, new BeatPathCache(0f, default), objects));
+        var path = new BeatPathCache();
+        path.Clear(0f, System.Numerics.Vector3.Zero);
+        _hero.ResetCharacterForPlay(new World("main", WorldType.Default, path, objects));
         _trigger = hero.GetComponentInChildren<FlowObjectTrigger>()!;
     }
 

@@ -18,7 +18,6 @@ public class CharacterHubTests : HeroTest
         // Table A aborts the slide (its finish animation fires), table C plays the stumble, table D posts the KPI.
         Assert.Equal(new[] { "animation Stumble", "kpi ActionEnter Stumble" }, log.Where(l => l.Contains("Stumble")));
         Assert.False(Hero.PowerslideState.IsPowerSliding);
-        Assert.Equal(1, Motion.KnockDowns);
         Assert.Equal(30f, camera.LastShakeAmplitude);
     }
 

@@ -55,21 +55,19 @@ public class CharacterInputHandlerTests : HeroTest
     }
 
     [Fact]
-    public void An_up_swipe_that_cannot_jump_arms_the_attack_and_waits_while_the_timeout_runs()
+    public void An_up_swipe_that_cannot_jump_arms_the_attack_and_jumps_on_landing_within_the_timeout()
     {
-        Motion.Jump(0f, 4f, true);
-        Motion.Jump(0f);
-        Motion.Grounded = false;
-        Assert.False(Motion.CanJump(5f));
+        Rig.Driver.Running = true;
+        Motion.Jump(Rig.Beat);
+        Rig.StepUntil(() => Motion.WorldVelocity.Y < 0f && Motion.WorldPosition.Y < 1.2f);
+        Assert.False(Motion.CanJump(Rig.Beat));
         _handler.QueueSwipe(SwipeDir.Up);
-        Process(5f);
+        _handler.ProcessQueuedAction(Rig.Beat, Hero, Motion);
         Assert.True(Hero.Combat!.AutoKillNextFrontalHit);
         Assert.Equal(CharacterInput.SwipeUp, _handler.QueuedInput);
 
-        Host.RunFrames(10);
-        Motion.IsJumping = false;
-        Motion.Grounded = true;
-        Process(5.2f);
+        Rig.StepUntil(() => Motion.Grounded, 20);
+        _handler.ProcessQueuedAction(Rig.Beat, Hero, Motion);
         Assert.Null(_handler.QueuedInput);
         Assert.True(Motion.IsJumping);
     }
@@ -77,15 +75,17 @@ public class CharacterInputHandlerTests : HeroTest
     [Fact]
     public void A_waiting_up_swipe_is_dropped_after_the_timeout()
     {
-        Motion.Jump(0f, 4f, true);
-        Motion.Jump(0f);
-        Motion.Grounded = false;
+        Rig.Driver.Running = true;
+        Motion.Jump(Rig.Beat);
+        Rig.Step(2);
         _handler.QueueSwipe(SwipeDir.Up);
-        Process(5f);
+        _handler.ProcessQueuedAction(Rig.Beat, Hero, Motion);
         Assert.NotNull(_handler.QueuedInput);
-        Host.RunFrames(25);
-        Process(5.5f);
+        Rig.Step(21);
+        Assert.False(Motion.Grounded);
+        _handler.ProcessQueuedAction(Rig.Beat, Hero, Motion);
         Assert.Null(_handler.QueuedInput);
+        Assert.Equal(1, Motion.NumJumpsSinceGrounded);
     }
 
     [Fact]
@@ -106,11 +106,13 @@ public class CharacterInputHandlerTests : HeroTest
     [Fact]
     public void An_airborne_down_swipe_dive_slams_and_clears_the_hit_list()
     {
-        Motion.Jump(0f);
-        Motion.UpdateMovement(0.1f);
+        Rig.Driver.Running = true;
+        Motion.Jump(Rig.Beat);
+        Rig.Step(3);
+        Rig.Driver.Running = false;
         Hero.HitList.AddIfNotAdded(Enemy(new System.Numerics.Vector3(0, 0, 20)), 0, DamageSource.MeleeForwardSwipe);
         _handler.QueueSwipe(SwipeDir.Down);
-        Process(0.3f);
+        Process(Rig.Beat);
         Assert.True(Motion.DiveSlamming);
         Assert.True(Hero.HitList.Empty);
         Assert.False(Hero.PowerslideState.IsPowerSliding);
@@ -119,10 +121,14 @@ public class CharacterInputHandlerTests : HeroTest
     [Fact]
     public void A_side_swipe_into_a_wall_bounces_and_a_tap_waits_for_a_gauge_ability()
     {
-        Motion.LeftWall = Make<Plateau>("Wall");
+        var group = Rig.Services.Groups[0];
+        group.MinimumLane = 0;
+        World.AddGroup(0, group);
+        var bounces = new List<int>();
+        Motion.OnBounceOffWallActivated += bounces.Add;
         _handler.QueueSwipe(SwipeDir.Left);
-        Process(1f);
-        Assert.Equal(1, Motion.WallBounces);
+        Process(0.5f);
+        Assert.Equal(new[] { -1 }, bounces);
         Assert.False(Motion.MovingToLane);
 
         var abilities = Globals.AbilityManager;
@@ -144,6 +150,8 @@ public class CharacterInputHandlerTests : HeroTest
         Assert.Null(_handler.QueuedInput);
         Assert.False(Motion.IsJumping);
         Motion.ResetToLane(-1);
+        Motion.UpdateMovement(1f);
+        Assert.Equal(-1, Motion.CurrentLane);
         _handler.QueueSwipe(SwipeDir.Left);
         Process(1f);
         Assert.Null(_handler.QueuedInput);

@@ -26,6 +26,15 @@ public sealed class ScriptedFtpServer : IDisposable
 
     public string Greeting { get; set; } = "220 ready";
 
+    /// <summary>Writes the greeting instead of <see cref="Greeting"/>: trickled, endless or unterminated.</summary>
+    public Action<Stream>? WriteGreeting { get; set; }
+
+    /// <summary>Writes the data of a listing or a download instead of <see cref="Listing"/>.</summary>
+    public Action<Stream>? WriteData { get; set; }
+
+    /// <summary>The preliminary reply of a transfer.</summary>
+    public string OpeningReply { get; set; } = "150 opening";
+
     /// <summary>Replies by verb; a reply may hold several lines. Transfers and PASV have their own defaults.</summary>
     public Dictionary<string, string> Replies { get; } = new();
 
@@ -94,7 +103,10 @@ public sealed class ScriptedFtpServer : IDisposable
             using var client = connection;
             using var stream = client.GetStream();
             using var reader = new StreamReader(stream, Encoding.ASCII);
-            Send(stream, Greeting);
+            if (WriteGreeting != null)
+                WriteGreeting(stream);
+            else
+                Send(stream, Greeting);
             while (true)
             {
                 if (reader.ReadLine() is not { } line)
@@ -146,9 +158,9 @@ public sealed class ScriptedFtpServer : IDisposable
     private void Transfer(NetworkStream control, string verb)
     {
         if (RepliesTogether)
-            Send(control, "150 opening\r\n" + FinalTransferReply);
+            Send(control, OpeningReply + "\r\n" + FinalTransferReply);
         else
-            Send(control, "150 opening");
+            Send(control, OpeningReply);
         using var data = _data!.AcceptTcpClient();
         using var stream = data.GetStream();
         if (verb is "STOR" or "APPE" && StallUploads)
@@ -161,6 +173,10 @@ public sealed class ScriptedFtpServer : IDisposable
             var received = new MemoryStream();
             stream.CopyTo(received);
             Received = received.ToArray();
+        }
+        else if (WriteData != null)
+        {
+            WriteData(stream);
         }
         else
         {

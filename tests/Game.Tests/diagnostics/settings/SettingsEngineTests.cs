@@ -1,5 +1,6 @@
 #pragma warning disable CS0649 // fixture fields are reached by reflection
 using Mirk.Game.Tests.diagnostics.json;
+using Mirk.Game.Tests.Support;
 using VARO.Components.Logging;
 using VARO.Components.Settings;
 
@@ -86,7 +87,6 @@ public sealed class SettingsEngineTests : IDisposable
 
     [Theory]
     [InlineData("[{\"Runtime\":{\"IsFinalBuild\":true}}]")]
-    [InlineData("{\"Runtime\":[true]}")]
     [InlineData("not json")]
     public void A_root_that_is_not_an_object_reads_as_empty(string root)
     {
@@ -94,20 +94,63 @@ public sealed class SettingsEngineTests : IDisposable
         Assert.False(StaticSettings.Runtime.IsFinalBuild);
     }
 
-    [Fact]
-    public void Mapping_errors_pass_out_of_the_load_and_it_is_not_retried()
+    // Damaged values the codec or the mapping refuses: the member keeps its default, the rest of the file is read.
+    [Theory]
+    [InlineData("{\"MemoryBudget\":\"lots\",\"ClearOnNewSceneLoaded\":true}", "MemoryBudget")]
+    [InlineData("{\"ClearOnNewSceneLoaded\":true,\"MemoryBudget\":[1]}", "MemoryBudget")]
+    [InlineData("{\"ClearOnNewSceneLoaded\":true,\"Ftp\":{\"FtpBuffers\":\"x\",\"Username\":\"u\"}}", "Ftp.FtpBuffers")]
+    [InlineData("{\"ClearOnNewSceneLoaded\":true,\"Ftp\":{\"FtpBuffers\":99999999999}}", "Ftp.FtpBuffers")]
+    [InlineData("{\"ClearOnNewSceneLoaded\":true,\"Categories\":{\"Json\":{\"logLevel\":\"x\"}}}", "Categories")]
+    [InlineData("{\"ClearOnNewSceneLoaded\":true,\"Ftp\":7}", "Ftp")]
+    public void A_member_of_the_wrong_type_keeps_its_default_and_is_named(string text, string member)
     {
-        ReloadFrom();
-        LogSettings before = StaticSettings.Log;
-        EnginePlatform.Current.Resources = new DictionaryResourceProvider().Add("Settings/LogSettings", "{\"MemoryBudget\":\"lots\"}");
-        Assert.Throws<FormatException>(SettingsEngine.Reload);
-        Assert.Same(before, StaticSettings.Log);
+        using var log = new LogCapture();
+        ReloadFrom(("LogSettings", text));
+        Assert.True(StaticSettings.Log.ClearOnNewSceneLoaded);
+        Assert.Equal(0.1f, StaticSettings.Log.MemoryBudget);
+        Assert.Equal(3, StaticSettings.Log.Ftp.FtpBuffers);
+        Assert.Contains(log.Errors, l => l.StartsWith("DATA ERROR: ", StringComparison.Ordinal) && l.Contains("LogSettings") && l.Contains(member));
+    }
 
-        EnginePlatform.Current.Resources = new DictionaryResourceProvider();
-        SettingsEngine.Load(); // a failed load stays failed
+    // Files the codec cannot read, or that hold no object: the whole file gives defaults, with a line naming it.
+    [Theory]
+    [InlineData("{\"MemoryBudget\":0.5,\"FtpBuffers\":1e5}", "FtpBuffers")]
+    [InlineData("{\"MemoryBudget\":0.5,\"LogsPathWin\":1e400}", "LogsPathWin")]
+    [InlineData("{\"MemoryBudget\":0.5,\"LogsPathWin\":\"\\ud800\"}", "LogsPathWin")]
+    [InlineData("{\"MemoryBudget\":0.5,", "LogSettings")]
+    [InlineData("", "LogSettings")]
+    [InlineData("[{\"MemoryBudget\":0.5}]", "LogSettings")]
+    public void A_file_the_codec_refuses_gives_defaults_with_a_line_naming_it(string text, string member)
+    {
+        using var log = new LogCapture();
+        ReloadFrom(("LogSettings", text));
+        Assert.Equal(0.1f, StaticSettings.Log.MemoryBudget);
+        Assert.Contains(log.Errors, l => l.StartsWith("DATA ERROR: ", StringComparison.Ordinal) && l.Contains("LogSettings") && l.Contains(member));
+    }
+
+    [Fact]
+    public void A_damaged_root_member_is_named_and_the_static_settings_stay_usable()
+    {
+        using var log = new LogCapture();
+        ReloadFrom(("VaroSettings", "{\"Runtime\":[true]}"), ("ComponentsManager", "{\"_componentZipPath\":{\"a\":1}}"));
+        Assert.False(StaticSettings.Runtime.IsFinalBuild);
+        Assert.Equal(new[] { "Components/{0}" }, StaticSettings.ComponentsManager.ComponentZipPath);
+        Assert.Contains(log.Errors, l => l.StartsWith("DATA ERROR: ", StringComparison.Ordinal) && l.Contains("VaroSettings") && l.Contains("Runtime"));
+        Assert.Contains(log.Errors, l => l.StartsWith("DATA ERROR: ", StringComparison.Ordinal) && l.Contains("ComponentsManager") && l.Contains("_componentZipPath"));
+    }
+
+    [Fact]
+    public void Missing_files_are_not_errors_and_a_load_is_not_retried()
+    {
+        using var log = new LogCapture();
+        ReloadFrom();
+        Assert.DoesNotContain(log.Errors, l => l.StartsWith("DATA ERROR: ", StringComparison.Ordinal));
+        LogSettings before = StaticSettings.Log;
+        EnginePlatform.Current.Resources = new DictionaryResourceProvider().Add("Settings/LogSettings", "{\"MemoryBudget\":0.5}");
+        SettingsEngine.Load(); // loaded already
         Assert.Same(before, StaticSettings.Log);
         SettingsEngine.Reload();
-        Assert.NotSame(before, StaticSettings.Log);
+        Assert.Equal(0.5f, StaticSettings.Log.MemoryBudget);
     }
 
     [Fact]

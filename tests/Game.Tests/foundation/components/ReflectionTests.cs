@@ -10,7 +10,10 @@ public class ReflectionTests
 
     public class B : IMarker
     {
+        // The field names are what the reflection under test reads.
+#pragma warning disable IDE1006
         private int x = 1;
+#pragma warning restore IDE1006
         public int b1;
 
         public int X => x;

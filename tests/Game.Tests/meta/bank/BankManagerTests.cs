@@ -1,6 +1,6 @@
-using Mirk.Game.Tests.Support;
 using KPI;
 using MetaItems;
+using Mirk.Game.Tests.Support;
 using static Mirk.Game.Tests.meta.MetaStateFixture;
 
 namespace Mirk.Game.Tests.meta.bank;

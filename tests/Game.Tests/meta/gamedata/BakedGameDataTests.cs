@@ -1,6 +1,6 @@
-using Mirk.Game.Tests.Support;
 using System.Globalization;
 using MetaItems;
+using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.meta.gamedata;
 
@@ -151,7 +151,7 @@ public class BakedGameDataTests : IDisposable
             {
                 var parts = gear.AssetName.Split('_');
                 Check(parts.Length == 3 && bundleClasses.Contains(parts[0]) && parts[2] == gear.Type switch
-                    { GearType.ArmorHead => "head", GearType.ArmorChest => "chest", _ => "legs" }, id + ": armour asset " + gear.AssetName);
+                { GearType.ArmorHead => "head", GearType.ArmorChest => "chest", _ => "legs" }, id + ": armour asset " + gear.AssetName);
                 Check(parts[0] == gear.Class.ToString().ToLowerInvariant(), id + ": class " + gear.Class);
                 Check(gear.SetDataOrNull != null, id + ": no set " + gear.SetID);
             }

@@ -1,5 +1,5 @@
-using Mirk.Game.Tests.Support;
 using MetaItems;
+using Mirk.Game.Tests.Support;
 using static Mirk.Game.Tests.meta.gamedata.GameDataFixture;
 
 namespace Mirk.Game.Tests.meta.gamedata;
@@ -118,7 +118,7 @@ public class ProgressionDataTests
     public void A_second_enemy_of_the_same_type_and_level_fails_the_load()
     {
         Assert.ThrowsAny<ArgumentException>(() => Load(new Dictionary<string, string>
-            { ["enemies"] = J("{'a': {'type': 2, 'level': 1}, 'b': {'type': 2, 'level': 1}}") }));
+        { ["enemies"] = J("{'a': {'type': 2, 'level': 1}, 'b': {'type': 2, 'level': 1}}") }));
     }
 
     // level -> economy row (coins per minute / 10)

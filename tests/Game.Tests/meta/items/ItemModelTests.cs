@@ -1,5 +1,5 @@
-using Mirk.Game.Tests.Support;
 using MetaItems;
+using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.meta.items;
 

@@ -1,7 +1,7 @@
-using Mirk.Game.Tests.Support;
 using System.Security.Cryptography;
 using System.Text;
 using MetaItems;
+using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.meta.prefs;
 
@@ -204,6 +204,42 @@ public class PreferencesTests
         Assert.Equal(1, log.Count("DATA ERROR: cannot parse jNewItems"));
         Assert.True(Preferences.HasKey("jGameState_unreadable"));
         Assert.Equal("[{\"id\"", Preferences.GetString("jNewItems_unreadable"));
+    }
+
+    // Readable documents of the wrong shape are damaged state too: kept aside, never silently replaced.
+    [Theory]
+    [InlineData("[]")]
+    [InlineData("null")]
+    [InlineData("\"text\"")]
+    [InlineData("42")]
+    public void A_stored_game_state_that_is_not_an_object_is_kept_aside(string document)
+    {
+        MetaServices.UseMemory();
+        var prefs = MetaServices.SecurePrefs();
+        var stored = new SimpleAES(MetaServices.TestKey).Encrypt(document);
+        Preferences.SetString("jGameState", stored);
+        using var log = new LogCapture();
+        Assert.Empty(prefs.GetGameState().GetKeys());
+        Assert.Equal(1, log.Lines.Count(l => l.Text.StartsWith("DATA ERROR: ", StringComparison.Ordinal) && l.Text.Contains("jGameState")));
+        Assert.Equal(stored, Preferences.GetString("jGameState_unreadable"));
+        Assert.False(Preferences.HasKey("jGameState"));
+    }
+
+    // A value of another kind in the preferences file itself (a plain number where cipher text belongs).
+    [Theory]
+    [InlineData("jGameState")]
+    [InlineData("sUserName")]
+    public void A_stored_value_of_the_wrong_kind_is_kept_aside(string key)
+    {
+        MetaServices.UseMemory();
+        var prefs = MetaServices.SecurePrefs();
+        Preferences.Store.SetInt(key, 7);
+        using var log = new LogCapture();
+        Assert.Empty(prefs.GetGameState().GetKeys());
+        Assert.Equal("You", prefs.GetUserName());
+        Assert.Equal(1, log.Lines.Count(l => l.Text.StartsWith("DATA ERROR: ", StringComparison.Ordinal) && l.Text.Contains(key)));
+        Assert.Equal("7", Preferences.GetString(key + "_unreadable"));
+        Assert.False(Preferences.HasKey(key));
     }
 
     [Fact]

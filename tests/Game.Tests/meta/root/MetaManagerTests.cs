@@ -1,5 +1,5 @@
-using Mirk.Game.Tests.Support;
 using MetaItems;
+using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.meta.root;
 
@@ -130,6 +130,51 @@ public class MetaManagerTests : IDisposable
         root.AppLoadedActions();
         Assert.Equal(new[] { 1 }, levelUps);
         Assert.Equal(4u, root.GameState.GeneralRandomGenerator.Seed);
+    }
+
+    // A damaged level of an existing player must not look like a first run: no second level-1 grant, same seeds.
+    [Theory]
+    [InlineData("null")]
+    [InlineData("\"text\"")]
+    [InlineData("-1")]
+    [InlineData("1.0e300")]
+    [InlineData("9223372036854775807")]
+    [InlineData("[]")]
+    [InlineData("{}")]
+    [InlineData("true")]
+    public void A_stored_level_of_the_wrong_type_keeps_the_existing_player(string level)
+    {
+        var first = StartProcess();
+        var seed = first.GameState.GeneralRandomGenerator.Seed;
+        var gold = first.GameState.Gold;
+        var document = first.PlayerPrefsLayer.GetGameState();
+        document.SetValue("level", new JSONObject(level).RawValue);
+        first.PlayerPrefsLayer.UpdateGameState(document);
+        first.PlayerPrefsLayer.FlushPlayerPrefChanges();
+
+        using var log = new LogCapture();
+        var second = StartProcess();
+        Assert.Equal(gold, second.GameState.Gold);
+        Assert.Equal(seed, second.GameState.GeneralRandomGenerator.Seed);
+        Assert.Equal(1, second.GameState.Level);
+        Assert.Contains(log.Errors, l => l.StartsWith("DATA ERROR: ", StringComparison.Ordinal) && l.Contains("level"));
+    }
+
+    [Theory]
+    [InlineData("characterInventory")]
+    [InlineData("gearInventory")]
+    public void A_damaged_inventory_is_named(string member)
+    {
+        var first = StartProcess();
+        var document = first.PlayerPrefsLayer.GetGameState();
+        document.SetValue(member, new JSONObject("[1, 2]").RawValue);
+        first.PlayerPrefsLayer.UpdateGameState(document);
+        first.PlayerPrefsLayer.FlushPlayerPrefChanges();
+
+        using var log = new LogCapture();
+        var second = StartProcess();
+        Assert.Equal(1, second.GameState.Level);
+        Assert.Contains(log.Errors, l => l.StartsWith("DATA ERROR: ", StringComparison.Ordinal) && l.Contains(member));
     }
 
     [Fact]

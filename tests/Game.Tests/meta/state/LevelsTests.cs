@@ -1,5 +1,5 @@
-using Mirk.Game.Tests.Support;
 using MetaItems;
+using Mirk.Game.Tests.Support;
 using static Mirk.Game.Tests.meta.MetaStateFixture;
 
 namespace Mirk.Game.Tests.meta.state;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
@@ -5,6 +6,9 @@ using System.Runtime.ExceptionServices;
 using System.Text;
 
 namespace VARO.Components.Logging.Ftp;
+
+// Socket deadlines run on the machine's wall clock whatever clock the engine runs on (a virtual one stands still).
+#pragma warning disable RS0030
 
 /// <summary>
 /// A small blocking FTP client (RFC 959): one control connection, a passive-mode data connection per transfer.
@@ -16,6 +20,9 @@ public class FtpClient : IDisposable
     public static readonly Encoding ASCII = Encoding.ASCII;
 
     private const string AnonymousPassword = "anonymous@localhost";
+
+    /// <summary>A reply line longer than this is refused: a peer that never ends its line is not waited for.</summary>
+    public const int MaxReplyLineLength = 8192;
 
     private bool verboseDebugging;
     private string server = "localhost";
@@ -37,6 +44,13 @@ public class FtpClient : IDisposable
     // the start of the next (a preliminary 150 and the final 226 often arrive together).
     private readonly StringBuilder incoming = new();
 
+    // How much of incoming has been searched for a line feed, so each received byte is looked at once.
+    private int scanned;
+
+    private int replyTimeoutSeconds = 30;
+    private long replyDeadline;
+    private int maxListingBytes = 1024 * 1024;
+
     public FtpClient()
     {
     }
@@ -56,6 +70,12 @@ public class FtpClient : IDisposable
     }
 
     public bool VerboseDebugging { get => verboseDebugging; set => verboseDebugging = value; }
+
+    /// <summary>Seconds a whole reply (every line of it) may take, however steadily it trickles in.</summary>
+    public int ReplyTimeout { get => replyTimeoutSeconds; set => replyTimeoutSeconds = Math.Max(1, value); }
+
+    /// <summary>The largest listing read; a longer one is refused.</summary>
+    public int MaxListingBytes { get => maxListingBytes; set => maxListingBytes = Math.Max(BUFFER_SIZE, value); }
     public int Port { get => port; set => port = value; }
     public int RemotePort { get => port; set => port = value; }
     public int Timeout { get => timeoutSeconds; set => timeoutSeconds = value; }
@@ -83,7 +103,7 @@ public class FtpClient : IDisposable
             EnsureLoggedIn();
             SendCommand("TYPE", value ? "I" : "A");
             if (resultCode != 200)
-                throw FtpException.FromResult(result ?? "");
+                throw FtpException.FromResult(Mask(result ?? ""));
             binMode = value;
         }
     }
@@ -117,6 +137,7 @@ public class FtpClient : IDisposable
         }
         clientSocket = socket;
         incoming.Clear();
+        scanned = 0;
         // A new session starts in the server's default type, ASCII.
         binMode = false;
         try
@@ -190,10 +211,10 @@ public class FtpClient : IDisposable
         EnsureLoggedIn();
         SendCommand("CWD", dirName);
         if (resultCode != 250)
-            throw FtpException.FromResult(result ?? "");
+            throw FtpException.FromResult(Mask(result ?? ""));
         SendCommand("PWD");
         if (resultCode != 257)
-            throw FtpException.FromResult(result ?? "");
+            throw FtpException.FromResult(Mask(result ?? ""));
         var reply = result ?? "";
         var open = reply.IndexOf('"');
         var close = open < 0 ? -1 : reply.IndexOf('"', open + 1);
@@ -249,7 +270,9 @@ public class FtpClient : IDisposable
         SendCommand("SIZE", fileName);
         if (resultCode != 213)
             throw Fail(result);
-        return long.Parse(result!.AsSpan(4), NumberStyles.Integer, CultureInfo.InvariantCulture);
+        if (!long.TryParse(result!.AsSpan(4).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var size))
+            throw new FtpException("Malformed SIZE reply: " + Mask(result!.TrimEnd('\r')), -1);
+        return size;
     }
 
     public string[] GetFileList() => GetFileList("*.*");
@@ -275,11 +298,12 @@ public class FtpClient : IDisposable
         var existed = File.Exists(locFileName);
         var output = new FileStream(locFileName, FileMode.OpenOrCreate, FileAccess.Write);
         var started = false;
+        var complete = false;
+        long offset = 0;
         Socket? data = null;
         try
         {
             data = CreateDataSocket();
-            long offset = 0;
             if (resume && output.Length > 0)
             {
                 SendCommand("REST", output.Length.ToString(CultureInfo.InvariantCulture));
@@ -290,30 +314,58 @@ public class FtpClient : IDisposable
                 }
                 else
                 {
-                    Info("[FtpClient] Resuming not supported:" + ReplyText(result));
+                    Info("[FtpClient] Resuming not supported:" + Mask(ReplyText(result)));
                 }
             }
             SendCommand("RETR", remFileName);
             if (resultCode != 150 && resultCode != 125)
                 throw Fail(result);
+            var announced = AnnouncedSize(result);
             started = true;
             output.SetLength(offset);
             output.Seek(offset, SeekOrigin.Begin);
-            var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
-            while (ReceiveData(data, deadline))
+            long received = 0;
+            while (ReceiveData(data))
+            {
                 output.Write(buffer, 0, bytes);
+                received += bytes;
+            }
+            CloseData(data);
+            data = null;
+            ReadReply();
+            if (resultCode != 226 && resultCode != 250)
+                throw Fail(result);
+            // Servers announce the whole file's size, or after a resume sometimes the rest of it.
+            if (announced is { } size && received != size && offset + received != size)
+                throw new FtpException(string.Format(CultureInfo.InvariantCulture,
+                    "Transfer incomplete: received {0} of {1} bytes", received, size), -1);
+            complete = true;
         }
         finally
         {
             if (data != null)
                 CloseData(data);
+            // A broken transfer leaves the file as it was before it: gone, or cut back to where a resume began.
+            if (started && !complete && offset > 0)
+                output.SetLength(offset);
             output.Close();
-            if (!started && !existed)
+            if ((!started && !existed) || (started && !complete && offset == 0))
                 File.Delete(locFileName);
         }
-        ReadReply();
-        if (resultCode != 226 && resultCode != 250)
-            throw Fail(result);
+    }
+
+    /// <summary>The size a preliminary reply announces as "(N bytes)", when it does.</summary>
+    private static long? AnnouncedSize(string? reply)
+    {
+        if (reply == null)
+            return null;
+        var end = reply.LastIndexOf(" bytes)", StringComparison.Ordinal);
+        if (end < 0)
+            return null;
+        var start = reply.LastIndexOf('(', end);
+        return start >= 0 && long.TryParse(reply.AsSpan(start + 1, end - start - 1), NumberStyles.None, CultureInfo.InvariantCulture, out var size)
+            ? size
+            : null;
     }
 
     public void Upload(string fileName) => Upload(fileName, false, null);
@@ -367,7 +419,7 @@ public class FtpClient : IDisposable
             }
             SendCommand("STOR", storeName);
             if (resultCode != 125 && resultCode != 150)
-                throw FtpException.FromResult(result ?? "");
+                throw FtpException.FromResult(Mask(result ?? ""));
             if (offset != 0)
             {
                 Info("[FtpClient] Resuming at offset " + offset.ToString(CultureInfo.InvariantCulture));
@@ -437,7 +489,7 @@ public class FtpClient : IDisposable
     }
 
     private FtpException StoreFailure(string verb) =>
-        verb == "STOR" ? new FtpException(result ?? "", resultCode) : Fail(result);
+        verb == "STOR" ? new FtpException(Mask(result ?? ""), resultCode) : Fail(result);
 
     private string[] List(string mask, bool missingIsEmpty)
     {
@@ -454,9 +506,16 @@ public class FtpClient : IDisposable
                 throw Fail(result);
             }
             var text = new StringBuilder();
-            var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
-            while (ReceiveData(data, deadline))
+            while (ReceiveData(data))
+            {
+                if (text.Length + bytes > maxListingBytes)
+                {
+                    // The final reply would come after the rest of the listing: the session ends here.
+                    DropConnection();
+                    throw new FtpException("Listing larger than " + maxListingBytes.ToString(CultureInfo.InvariantCulture) + " bytes", -1);
+                }
                 text.Append(ASCII.GetString(buffer, 0, bytes));
+            }
             listing = text.ToString();
         }
         finally
@@ -532,20 +591,21 @@ public class FtpClient : IDisposable
         return socket;
     }
 
-    /// <summary>Reads one chunk of a data connection into the buffer; false at its end or once the time limit has passed.</summary>
-    private bool ReceiveData(Socket data, DateTime deadline)
+    /// <summary>
+    /// Reads one chunk of a data connection into the buffer; false at its end. A connection that stays idle
+    /// for the time limit ends the session with an error: a transfer that merely takes long goes on.
+    /// </summary>
+    private bool ReceiveData(Socket data)
     {
-        var left = deadline - DateTime.UtcNow;
-        if (left <= TimeSpan.Zero)
-            return false;
-        data.ReceiveTimeout = Math.Max(1, (int)left.TotalMilliseconds);
+        data.ReceiveTimeout = Math.Max(1, timeoutSeconds) * 1000;
         try
         {
             bytes = data.Receive(buffer, buffer.Length, SocketFlags.None);
         }
         catch (SocketException e) when (e.SocketErrorCode == SocketError.TimedOut)
         {
-            bytes = 0;
+            DropConnection();
+            throw new FtpException("No data for " + timeoutSeconds.ToString(CultureInfo.InvariantCulture) + " s", e, -1);
         }
         catch (SocketException)
         {
@@ -599,14 +659,22 @@ public class FtpClient : IDisposable
         ReadReply();
     }
 
+    /// <summary>Reads the next reply; one without a three-digit code and a blank or hyphen after it is refused.</summary>
     private void ReadReply()
     {
         message = "";
-        result = ReadLine();
-        if (result.Length < 4)
-            result = null;
-        else
-            resultCode = int.Parse(result.AsSpan(0, 3), NumberStyles.Integer, CultureInfo.InvariantCulture);
+        replyDeadline = Stopwatch.GetTimestamp() + replyTimeoutSeconds * Stopwatch.Frequency;
+        var line = ReadLine();
+        var text = line.AsSpan().TrimEnd('\r');
+        if (text.Length < 3 || !char.IsAsciiDigit(text[0]) || !char.IsAsciiDigit(text[1]) || !char.IsAsciiDigit(text[2])
+            || (text.Length > 3 && text[3] != ' ' && text[3] != '-'))
+        {
+            // Reading on would take the rest of this reply as the answer to the next command.
+            DropConnection();
+            throw new FtpException("Malformed reply: " + Mask(text.ToString()), -1);
+        }
+        result = line;
+        resultCode = (text[0] - '0') * 100 + (text[1] - '0') * 10 + (text[2] - '0');
     }
 
     /// <summary>The last line of the next reply; a multi-line reply ends at the line with its code and a blank. The line keeps its carriage return.</summary>
@@ -628,20 +696,35 @@ public class FtpClient : IDisposable
     {
         while (true)
         {
-            for (var i = 0; i < incoming.Length; i++)
+            for (; scanned < incoming.Length; scanned++)
             {
-                if (incoming[i] != '\n')
+                if (incoming[scanned] != '\n')
                     continue;
-                var line = incoming.ToString(0, i);
-                incoming.Remove(0, i + 1);
+                var line = incoming.ToString(0, scanned);
+                incoming.Remove(0, scanned + 1);
+                scanned = 0;
                 if (verboseDebugging)
-                    EngineLog.LogFormat("[FtpClient] {0}", line);
+                    EngineLog.LogFormat("[FtpClient] {0}", Mask(line));
                 return line;
             }
-            clientSocket!.ReceiveTimeout = timeoutSeconds * 1000;
+            if (incoming.Length > MaxReplyLineLength)
+            {
+                DropConnection();
+                throw new FtpException("Reply line too long (over " + MaxReplyLineLength.ToString(CultureInfo.InvariantCulture) + " characters)", -1);
+            }
+            var left = (replyDeadline - Stopwatch.GetTimestamp()) * 1000 / Stopwatch.Frequency;
+            if (left <= 0)
+                throw NoReply();
+            // The idle limit, or what is left of the reply's deadline when that comes first.
+            var byDeadline = left < timeoutSeconds * 1000L;
+            clientSocket!.ReceiveTimeout = (int)Math.Max(1, byDeadline ? left : timeoutSeconds * 1000L);
             try
             {
                 bytes = clientSocket.Receive(buffer, buffer.Length, SocketFlags.None);
+            }
+            catch (SocketException e) when (e.SocketErrorCode == SocketError.TimedOut && byDeadline)
+            {
+                throw NoReply();
             }
             catch (SocketException)
             {
@@ -658,6 +741,12 @@ public class FtpClient : IDisposable
         }
     }
 
+    private FtpException NoReply()
+    {
+        DropConnection();
+        return new FtpException("No complete reply within " + replyTimeoutSeconds.ToString(CultureInfo.InvariantCulture) + " s", -1);
+    }
+
     private void EnsureLoggedIn()
     {
         if (!loggedin)
@@ -672,6 +761,7 @@ public class FtpClient : IDisposable
             clientSocket = null;
         }
         incoming.Clear();
+        scanned = 0;
         loggedin = false;
     }
 
@@ -689,7 +779,11 @@ public class FtpClient : IDisposable
 
     private static string ReplyText(string? line) => line == null || line.Length < 4 ? "" : line.Substring(4);
 
-    private static FtpException Fail(string? line) => new(ReplyText(line), -1);
+    private FtpException Fail(string? line) => new(Mask(ReplyText(line)), -1);
+
+    /// <summary>The text with the password masked: a server may echo it in a reply.</summary>
+    private string Mask(string text) =>
+        string.IsNullOrEmpty(password) ? text : text.Replace(password, "***", StringComparison.Ordinal);
 
     private static void Info(string text) => EngineLog.Log(text);
 

@@ -499,7 +499,7 @@ public partial class LogGUI
 
     private string DateText()
     {
-        var now = DateTime.Now;
+        var now = EngineClock.Now;
         var second = now.Ticks / TimeSpan.TicksPerSecond;
         if (second != _dateSecond)
         {

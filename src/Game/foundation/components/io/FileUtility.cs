@@ -1,7 +1,7 @@
 using System.Collections;
+using VARO.Components.Base.WrappedSystem.IO;
 using VARO.Components.Logging;
 using VARO.Components.Utilities.SystemWrappers.IO;
-using VARO.Components.Base.WrappedSystem.IO;
 
 namespace VARO.Components.Utilities;
 

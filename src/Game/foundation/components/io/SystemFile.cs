@@ -55,11 +55,13 @@ public sealed class SystemFile : IFile
         File.Replace(sourceFileName, destinationFileName, destinationBackupFileName);
     public void Replace(string sourceFileName, string destinationFileName, string? destinationBackupFileName, bool ignoreMetadataErrors) =>
         File.Replace(sourceFileName, destinationFileName, destinationBackupFileName, ignoreMetadataErrors);
-    public void WriteAllBytes(string path, byte[] bytes) => File.WriteAllBytes(path, bytes);
+    public void WriteAllBytes(string path, byte[] bytes) => AtomicFile.Write(path, bytes);
     public void WriteAllLines(string path, string[] contents) => File.WriteAllLines(path, contents);
     public void WriteAllLines(string path, string[] contents, Encoding encoding) => File.WriteAllLines(path, contents, encoding);
-    public void WriteAllText(string path, string? contents) => File.WriteAllText(path, contents);
-    public void WriteAllText(string path, string? contents, Encoding encoding) => File.WriteAllText(path, contents, encoding);
+    public void WriteAllText(string path, string? contents) => AtomicFile.WriteText(path, contents ?? "");
+    // Like File.WriteAllText: the encoding's preamble first.
+    public void WriteAllText(string path, string? contents, Encoding encoding) =>
+        AtomicFile.Write(path, [.. encoding.GetPreamble(), .. encoding.GetBytes(contents ?? "")]);
 
     // The platform has no per-file encryption here; nothing in the game calls these.
     internal static void LogNoEncryption(string operation, string path) =>

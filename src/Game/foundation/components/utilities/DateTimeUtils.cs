@@ -19,5 +19,5 @@ public static class DateTimeUtils
 
     /// <summary>Seconds from 1970-01-01 to the local clock time, the local time taken as if it were UTC.</summary>
     public static double TotalSecondsSinceEpoch() =>
-        (DateTime.Now - new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified)).TotalSeconds;
+        (EngineClock.Now - new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified)).TotalSeconds;
 }

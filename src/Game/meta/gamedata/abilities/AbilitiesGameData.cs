@@ -43,10 +43,8 @@ public sealed class AbilitiesGameData : GameDataSet
                 try
                 {
                     var ability = new Ability(pair.Value, pair.Key);
-                    if (_abilities.ContainsKey(ability.Id))
+                    if (!_abilities.TryAdd(ability.Id, ability))
                         EngineLog.LogWarning("abilities: ID " + ability.Id + " was already added: item=" + pair.Value);
-                    else
-                        _abilities.Add(ability.Id, ability);
                 }
                 catch (Exception e)
                 {

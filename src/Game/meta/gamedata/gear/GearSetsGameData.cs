@@ -19,10 +19,8 @@ public sealed class GearSetsGameData : GameDataSet
         foreach (var pair in json.GetDictionaryValue())
         {
             var set = new GearSetData(pair.Key, pair.Value.GetInt("sortOrder", 0));
-            if (_sets.ContainsKey(set.ID))
+            if (!_sets.TryAdd(set.ID, set))
                 EngineLog.LogWarning("Gear ID " + set.ID + " was already added: newitem=" + pair.Key + " " + pair.Value);
-            else
-                _sets.Add(set.ID, set);
         }
 
         foreach (var pair in _gear.GearItems)

@@ -7,10 +7,10 @@ namespace Mirk.Engine.Tests.Window;
 /// <summary>How the GPU back end groups a sorted render list into draw calls, planned without GL.</summary>
 public sealed class DrawBatcherTests : RenderingTest
 {
-    readonly DrawBatcher _batcher = new();
+    private readonly DrawBatcher _batcher = new();
 
     // Each batch as the names of its draws, in drawing order, instanced batches marked with '*'.
-    string[] Plan(Camera camera)
+    private string[] Plan(Camera camera)
     {
         RenderList list = RenderPipeline.RenderNow(camera);
         _batcher.Plan(list.Items);

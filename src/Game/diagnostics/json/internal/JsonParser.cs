@@ -39,6 +39,9 @@ public static class JsonParser
     private static readonly FrozenSet<char> _possibleNumberChars = "0123456789+-.abcdefABCDEFxX".ToFrozenSet();
     private static int _readDepth;
 
+    /// <summary>The member name read last, so a reader can say where a refused value stood.</summary>
+    internal static string? LastMemberName { get; private set; }
+
     static JsonParser() => GameReset.Register(typeof(JsonParser), () =>
     {
         BuilderCapacity = 2000;
@@ -48,6 +51,7 @@ public static class JsonParser
         _indentations = null;
         _stringParsingBuffer = null;
         _readDepth = 0;
+        LastMemberName = null;
     });
 
     public static object? DeserializeDom(string? json)
@@ -58,6 +62,7 @@ public static class JsonParser
         int index = 0;
         bool success = true;
         _readDepth = 0;
+        LastMemberName = null;
         object? value = ParseValue(json, ref index, ref success);
         _lastErrorIndex = success ? -1 : index;
         return success ? value : null;
@@ -136,6 +141,7 @@ public static class JsonParser
                     return null;
                 if (NextToken(json, ref index) != Token.Colon)
                     return null;
+                LastMemberName = key;
                 bool valueSuccess = true;
                 object? value = ParseValue(json, ref index, ref valueSuccess);
                 if (!valueSuccess)
@@ -259,7 +265,7 @@ public static class JsonParser
                     buffer.Append(char.ConvertFromUtf32(code));
                     index += 4;
                     break;
-                // any other escaped character is dropped
+                    // any other escaped character is dropped
             }
         }
         JsonLog.LogFormat(0, "Failed parsing after accumulating '{0}' ({1})", buffer.ToString(), buffer.Length);

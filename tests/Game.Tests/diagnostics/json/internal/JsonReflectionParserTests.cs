@@ -103,12 +103,28 @@ public class JsonReflectionParserTests
     {
         var kinds = new Kinds
         {
-            flag = true, b = 200, c = 'q', sh = -3, us = 65535, ui = 4_000_000_000, big = long.MinValue, f = 0.1f, d = 1.25,
-            maybe = 4, plain = AB.B, named = AB.B, when = new DateTime(2024, 2, 29, 23, 59, 58, 500, DateTimeKind.Utc),
-            id = Guid.Parse("0f8fad5b-d9cb-469f-a165-70867728950e"), array = new[] { 3, 4 },
+            flag = true,
+            b = 200,
+            c = 'q',
+            sh = -3,
+            us = 65535,
+            ui = 4_000_000_000,
+            big = long.MinValue,
+            f = 0.1f,
+            d = 1.25,
+            maybe = 4,
+            plain = AB.B,
+            named = AB.B,
+            when = new DateTime(2024, 2, 29, 23, 59, 58, 500, DateTimeKind.Utc),
+            id = Guid.Parse("0f8fad5b-d9cb-469f-a165-70867728950e"),
+            array = new[] { 3, 4 },
             nested = { new List<string> { "x", "y" }, new List<string>() },
-            counts = { ["one"] = 1 }, byEnum = { [AB.A] = "a" }, byNumber = { [2] = new Simple { n = 2 } },
-            child = new Simple { s = "kid" }, raw = new JsonDict { ["k"] = 1L }, Secret = 42,
+            counts = { ["one"] = 1 },
+            byEnum = { [AB.A] = "a" },
+            byNumber = { [2] = new Simple { n = 2 } },
+            child = new Simple { s = "kid" },
+            raw = new JsonDict { ["k"] = 1L },
+            Secret = 42,
         };
         string text = Write(kinds);
         Assert.Contains("\"f\":0.10000000149011612", text);
@@ -148,8 +164,11 @@ public class JsonReflectionParserTests
     {
         var limited = new Limited
         {
-            s = "abcdef", when = new DateTime(2020, 1, 2, 3, 4, 5, DateTimeKind.Utc),
-            id = Guid.Parse("0f8fad5b-d9cb-469f-a165-70867728950e"), named = AB.B, list = { "uvwxyz" },
+            s = "abcdef",
+            when = new DateTime(2020, 1, 2, 3, 4, 5, DateTimeKind.Utc),
+            id = Guid.Parse("0f8fad5b-d9cb-469f-a165-70867728950e"),
+            named = AB.B,
+            list = { "uvwxyz" },
         };
         using var log = new LogCapture();
         Assert.Equal("{\"s\":\"abcd\",\"when\":\"2020\",\"id\":\"0f8f\",\"named\":\"B\",\"list\":[\"uvwx\"]}", Write(limited));

@@ -1,0 +1,52 @@
+/// <summary>
+/// What the hero's motion and cameras read of the run's neighbours: the current world's plateau groups, plateau
+/// registry and flight path, the bonus-time controls, the global mechanics and the run's start speed. Each member
+/// gives the answer a run gives while that neighbour is not in the scene; a scene or a test installs its own.
+/// </summary>
+public class MotionServices
+{
+    private static MotionServices _current = new();
+    private readonly PlateauManager _plateaus = new();
+
+    static MotionServices() => GameReset.Register(typeof(MotionServices), () => _current = new MotionServices());
+
+    public static MotionServices Current
+    {
+        get => _current;
+        set => _current = value ?? new MotionServices();
+    }
+
+    /// <summary>The level's plateau registry.</summary>
+    public virtual PlateauManager Plateaus => _plateaus;
+
+    /// <summary>The current world's plateau group at a cell along the run, active or dormant; none when no group covers it.</summary>
+    public virtual PlateauGroup? GetGroupAtCellZ(int cellZ) => null;
+
+    /// <summary>Height of the current world's flight path at a world z: the jump ceiling. No path, no ceiling.</summary>
+    public virtual float FlightPathHeightAt(float worldZ) => float.PositiveInfinity;
+
+    public virtual bool BonusTimeControlsEnabled => false;
+
+    /// <summary>Extra beats of wall climb per beat of speed (global mechanic 606).</summary>
+    public virtual float WallRunDurationIncrease => 0f;
+
+    /// <summary>Global mechanic 306.</summary>
+    public virtual bool LowGravity => false;
+
+    /// <summary>Global mechanic 310, 1 when absent.</summary>
+    public virtual float GravityMultiplier => 1f;
+
+    /// <summary>The run's speed curve at game time 0, in units per second.</summary>
+    public virtual float InitialSpeed => 10f;
+
+    /// <summary>The debug switch that lets the lane camera rig turn towards its focus.</summary>
+    public virtual bool CameraRotationEnabled => false;
+
+    /// <summary>Whether the hero is being carried into bonus time (a jump pad does not launch then).</summary>
+    public virtual bool TransitioningToBonusTime => false;
+
+    /// <summary>Raised when the play state's input handler queues a swipe action.</summary>
+    public event Action? OnSwipeActionQueued;
+
+    public void RaiseSwipeActionQueued() => OnSwipeActionQueued?.Invoke();
+}

@@ -1,0 +1,5 @@
+public enum CliffSectionInteraction
+{
+    SectionDecides = 0,
+    Forced = 1,
+}

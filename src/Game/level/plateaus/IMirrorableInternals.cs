@@ -1,0 +1,5 @@
+/// <summary>A component's own data change when its plateau group is mirrored left to right.</summary>
+public interface IMirrorableInternals
+{
+    void MirrorInternals();
+}
