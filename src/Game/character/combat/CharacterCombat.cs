@@ -1,6 +1,6 @@
 using KPI;
-using Action = System.Action;
 using VARO.Components.Utilities;
+using Action = System.Action;
 
 /// <summary>
 /// Turns the player's actions into attacks on the sliceable enemies of the lane grid: targeted slices that carry the

@@ -1,5 +1,5 @@
-using MetaItems;
 using System.Numerics;
+using MetaItems;
 
 public partial class Character
 {

@@ -1,6 +1,6 @@
 using KPI;
-using Action = System.Action;
 using MetaItems;
+using Action = System.Action;
 
 /// <summary>
 /// The scene's one hero. It owns the hero's sub-states (charge, attack, stumble, powerslide, power-up and power
