@@ -13,7 +13,7 @@ public sealed class HeroTestRun : Behaviour
 {
     private static readonly (float Beat, SwipeDir Swipe)[] Script =
     {
-        (3f, SwipeDir.Left), (6f, SwipeDir.Up), (9f, SwipeDir.Right), (12f, SwipeDir.Right), (15f, SwipeDir.Down), (19f, SwipeDir.Left),
+        (3f, SwipeDir.Left), (8f, SwipeDir.Right), (12f, SwipeDir.Right), (15f, SwipeDir.Up), (19f, SwipeDir.Down), (23f, SwipeDir.Left),
     };
 
     private readonly CharacterInputHandler _input = new();
@@ -45,7 +45,7 @@ public sealed class HeroTestRun : Behaviour
         _loop += delta;
         if (_next < Script.Length && _loop >= Script[_next].Beat)
             _input.QueueSwipe(Script[_next++].Swipe);
-        if (_next >= Script.Length && _loop > 22f)
+        if (_next >= Script.Length && _loop > 26f)
         {
             _next = 0;
             _loop = 0f;

@@ -1,17 +1,23 @@
 using System.Numerics;
 
 /// <summary>
-/// The hero model's animation: the flags the character sets every frame and the triggers it fires. The pose is
-/// driven from them on the model's named parts: a run cycle while grounded, a tuck in the air, a slide, a swing of
-/// the weapon arm per attack direction, a stagger for a stumble and a fall for a death. Each trigger is also
-/// reported through <see cref="OnTriggered"/> under its name.
+/// The hero model's animation: the flags the character sets every frame and the triggers it fires. With the hero
+/// animator controller bound, each trigger cross-fades to its clip (slices by direction, lane changes, dive,
+/// stumble, death, revive) and the flags choose the looping state (run, jump and fall, powerslide, landing); without
+/// one the same poses are set on the named parts directly. Each trigger is also reported through
+/// <see cref="OnTriggered"/> under its name.
 /// </summary>
 public class CharacterAnimation : Behaviour
 {
     private const float RunCycleSeconds = 0.5f;
     private const float TriggerSeconds = 0.35f;
 
+    private const float CrossFadeSeconds = 0.06f;
+
     private readonly List<object> _movementControllers = new();
+    private Animator? _animator;
+    private string _baseState = "Run";
+    private bool _wasGrounded = true;
     private Transform? _armLeft, _armRight, _legLeft, _legRight, _torso, _head;
     private Quaternion _armLeftRest, _armRightRest, _legLeftRest, _legRightRest;
     private float _runPhase;
@@ -90,9 +96,24 @@ public class CharacterAnimation : Behaviour
 
     public void RemoveMovementController(object controller) => _movementControllers.Remove(controller);
 
+    /// <summary>The animator playing the hero's clips, when a controller is bound.</summary>
+    public Animator? Animator => _animator;
+
+    /// <summary>Plays the hero's clips through the controller from now on; none keeps the direct poses.</summary>
+    public void BindController(RuntimeController? controller)
+    {
+        if (controller == null)
+            return;
+        _animator = SceneObject.GetComponent<Animator>() ?? SceneObject.AddComponent<Animator>();
+        _animator.Controller = controller;
+        _animator.Rebind();
+        _baseState = "Run";
+    }
+
     /// <summary>Takes the named parts of the current model; called after the model's parts were rebuilt.</summary>
     public void BindParts()
     {
+        _animator?.Rebind();
         _torso = Transform.Find("torso");
         _head = Transform.Find("head");
         _armLeft = Transform.Find("arm_left");
@@ -111,6 +132,11 @@ public class CharacterAnimation : Behaviour
         _poseTime += dt;
         if (_pose != "Run" && _poseTime > TriggerSeconds && !_dead)
             _pose = "Run";
+        if (_animator != null && _animator.HasController)
+        {
+            UpdateAnimatorState();
+            return;
+        }
         _runPhase = (_runPhase + dt / RunCycleSeconds) % 1f;
         var swing = MathF.Sin(_runPhase * MathF.Tau);
         float armL = swing * 50f, armR = -swing * 50f, legL = -swing * 40f, legR = swing * 40f, lean = 10f, roll = 0f;
@@ -149,12 +175,29 @@ public class CharacterAnimation : Behaviour
         Transform.LocalRotation = Rot.Euler(lean, 0f, roll * 0.5f);
     }
 
+    /// <summary>The looping state from the flags; a one-shot clip that is still playing is left to finish.</summary>
+    private void UpdateAnimatorState()
+    {
+        if (_dead)
+            return;
+        var state = Sliding ? "Powerslide" : !Grounded ? "Jump" : !_wasGrounded ? "Land" : "Run";
+        _wasGrounded = Grounded;
+        if (state == _baseState)
+            return;
+        _baseState = state == "Land" ? "Run" : state;
+        if (_pose != "Run" && _poseTime <= TriggerSeconds && state == "Run")
+            return;
+        _animator!.CrossFadeSeconds(state, CrossFadeSeconds, 0);
+    }
+
     private void Fire(string trigger, string? pose)
     {
         if (pose != null)
         {
             _pose = pose;
             _poseTime = 0f;
+            if (_animator != null && _animator.HasController)
+                _animator.CrossFadeSeconds(pose, CrossFadeSeconds, 0);
         }
         OnTriggered?.Invoke(trigger);
     }

@@ -66,6 +66,8 @@ public class CharacterModel : Behaviour
         }
         CurrentClass = characterClass;
         BuildParts(model);
+        if (CharacterAnimation.Animator == null)
+            CharacterAnimation.BindController(AssetBundle.FindLoaded("characters")?.LoadAsset<RuntimeController>("HeroAnimator"));
         SetVisible(true);
     }
 

@@ -42,6 +42,19 @@ public class CharacterModelTests : GameEngineTest
     }
 
     [Fact]
+    public void The_hero_controller_has_a_state_for_every_move()
+    {
+        var model = new CharacterModelFactory().CreateCharacterModel();
+        model.ChangeCharacter(CharacterClassType.Mage);
+        var animator = model.CharacterAnimation.Animator!;
+        Host.Step();
+        string[] moves = ["Run", "LaneLeft", "LaneRight", "Jump", "Fall", "Land", "Dive", "Slam", "Powerslide",
+            "SliceLeft", "SliceRight", "SliceUp", "SliceDown", "Stumble", "Death", "Idle", "Revive"];
+        foreach (var move in moves)
+            Assert.True(animator.HasState(0, Animator.Hash(move)), "no state " + move);
+    }
+
+    [Fact]
     public void The_game_data_names_only_classes_that_have_models()
     {
         var file = Path.Combine(AppContext.BaseDirectory, "content", "Resources", "DataBlobs", "gamedata", "characters.json");
@@ -63,12 +76,21 @@ public class CharacterModelTests : GameEngineTest
         var before = leg.LocalRotation;
         Host.RunFrames(5);
         Assert.NotEqual(before, leg.LocalRotation);
+        var animator = animation.Animator!;
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Run"));
         animation.AnticipateAttack(-1);
+        Host.RunFrames(5);
         Assert.Equal("SliceLeft", animation.CurrentPose);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("SliceLeft"));
         Host.RunFrames(30);
         Assert.Equal("Run", animation.CurrentPose);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Run"));
+        animation.Grounded = false;
+        Host.RunFrames(30);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Fall"));
         animation.Die(CharacterHitType.Falling);
         Host.RunFrames(30);
         Assert.Equal("Death", animation.CurrentPose);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Death"));
     }
 }
