@@ -33,16 +33,15 @@ public sealed class World
     /// <summary>The laid group covering the cell z: the one with the highest entry at or before it, within its length.</summary>
     public PlateauGroup? GetGroupAtCellZ(int cellZ)
     {
-        PlateauGroup? found = null;
-        foreach (var pair in _groups)
+        // Indexed, so that the per-frame look-up allocates no enumerator.
+        var keys = _groups.Keys;
+        var values = _groups.Values;
+        for (var i = keys.Count - 1; i >= 0; i--)
         {
-            if (pair.Key > cellZ)
-                break;
-            if (cellZ < pair.Key + Math.Max(1, pair.Value.CellSpanZ))
-                found = pair.Value;
-            else
-                found = null;
+            if (keys[i] > cellZ)
+                continue;
+            return cellZ < keys[i] + Math.Max(1, values[i].CellSpanZ) ? values[i] : null;
         }
-        return found;
+        return null;
     }
 }
