@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene boot|render-test|bench-render|hero-test] [--hero CLASS] [--bench-render] [--stats]"
+    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene main|boot|render-test|motion-test|bench-render|hero-test] [--hero CLASS] [--bench-render] [--stats] [--input-script FILE]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--help] [--version]";
 
     public const string Help = Usage + """
@@ -15,10 +15,11 @@ public sealed class AppOptions
         Options (each --option VALUE may also be written --option=VALUE):
           --screenshot FILE.png   save a PNG of the window after the last frame, then quit (30 frames unless --frames)
           --frames N              run N frames, then quit (default: until the window closes)
-          --scene NAME            the scene to open: boot (default), render-test, bench-render, hero-test
+          --scene NAME            the scene to open: main (the game, default), boot, render-test, motion-test, bench-render, hero-test
           --hero CLASS            the hero class the hero test scene shows (default human)
           --bench-render          run the drawing benchmark and print its figures
           --stats                 show the frame statistics from the start (F3 toggles them)
+          --input-script FILE     press keys at given frames: lines of a frame number and key names, e.g. "120 Return"
           --data-dir DIR          saved data: preferences, engine.log (default $XDG_DATA_HOME/Mirk or ~/.local/share/Mirk)
           --cache-dir DIR         data that may be rebuilt (default $XDG_CACHE_HOME/Mirk or ~/.cache/Mirk)
           --content-dir DIR       the authored content (default: content/ next to the program)
@@ -35,30 +36,34 @@ public sealed class AppOptions
         """;
     public const int DefaultCaptureFrames = 30;
     public const string BootScene = "boot";
+    public const string MainScene = "main";
 
     public string? ScreenshotPath { get; private init; }
 
     /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
     public int Frames { get; private init; }
 
-    /// <summary>The scene built at start: "boot", "render-test" or "bench-render".</summary>
-    public string Scene { get; private init; } = BootScene;
+    /// <summary>The scene built at start: "main" (the game), "boot", "render-test", "motion-test" or "bench-render".</summary>
+    public string Scene { get; private init; } = MainScene;
+
+    /// <summary>A file of frame numbers and keys pressed at those frames; null for none.</summary>
+    public string? InputScriptPath { get; private init; }
 
     public bool Benchmark => Scene == RenderBenchScene.Name;
 
     /// <summary>Shows the frame statistics overlay from the start.</summary>
     public bool ShowStats { get; private init; }
 
-    /// <summary>The hero class the hero test scene shows.</summary>
-    public MetaItems.CharacterClassType HeroClass { get; private init; } = MetaItems.CharacterClassType.Human;
-
     /// <summary>Print the help and exit.</summary>
     public bool ShowHelp { get; private init; }
+
+    /// <summary>The hero class the hero test scene shows.</summary>
+    public MetaItems.CharacterClassType HeroClass { get; private init; } = MetaItems.CharacterClassType.Human;
 
     /// <summary>Print the version and exit.</summary>
     public bool ShowVersion { get; private init; }
 
-    private static readonly string[] ValueOptions = ["--screenshot", "--frames", "--scene", "--hero", "--data-dir", "--cache-dir", "--content-dir"];
+    private static readonly string[] ValueOptions = ["--screenshot", "--frames", "--scene", "--hero", "--input-script", "--data-dir", "--cache-dir", "--content-dir"];
 
     /// <summary>"--option=value" as the two arguments "--option" "value", for the options that take a value.</summary>
     private static string[] SplitEquals(string[] args)
@@ -85,7 +90,8 @@ public sealed class AppOptions
         options = new AppOptions();
         error = "";
         string? screenshot = null;
-        string scene = BootScene;
+        string scene = MainScene;
+        string? inputScript = null;
         bool stats = false;
         var heroClass = MetaItems.CharacterClassType.Human;
         int frames = -1;
@@ -114,12 +120,20 @@ public sealed class AppOptions
                     i++;
                     break;
                 case "--scene":
-                    if (i + 1 >= args.Length || args[i + 1] is not (BootScene or RenderTestScene.Name or RenderBenchScene.Name or HeroTestScene.Name))
+                    if (i + 1 >= args.Length || args[i + 1] is not (MainScene or BootScene or RenderTestScene.Name or MotionTestScene.Name or RenderBenchScene.Name or HeroTestScene.Name))
                     {
-                        error = "--scene needs one of boot, render-test, bench-render, hero-test";
+                        error = "--scene needs one of main, boot, render-test, motion-test, bench-render, hero-test";
                         return false;
                     }
                     scene = args[++i];
+                    break;
+                case "--input-script":
+                    if (i + 1 >= args.Length || args[i + 1].Length == 0)
+                    {
+                        error = "--input-script needs a file name";
+                        return false;
+                    }
+                    inputScript = args[++i];
                     break;
                 case "--hero":
                     if (i + 1 >= args.Length || !Enum.TryParse(args[i + 1], true, out MetaItems.CharacterClassType hero) || hero == MetaItems.CharacterClassType.AllClasses)
@@ -160,7 +174,7 @@ public sealed class AppOptions
         }
         if (frames < 0)
             frames = screenshot != null ? DefaultCaptureFrames : scene == RenderBenchScene.Name ? RenderBenchScene.DefaultFrames : 0;
-        options = new AppOptions { ScreenshotPath = screenshot, Frames = frames, Scene = scene, HeroClass = heroClass, ShowStats = stats || scene == RenderBenchScene.Name };
+        options = new AppOptions { ScreenshotPath = screenshot, Frames = frames, Scene = scene, HeroClass = heroClass, ShowStats = stats || scene == RenderBenchScene.Name, InputScriptPath = inputScript };
         return true;
     }
 }

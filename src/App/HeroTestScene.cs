@@ -28,7 +28,6 @@ public static class HeroTestScene
         for (var i = 0; i < 80; i++)
             SceneParts.Shape("Stripe", root, box, stripe, new Vector3(0f, 0.01f, i * 10f), new Vector3(7.6f, 0.02f, 0.4f));
 
-        var game = SceneParts.Child("Game", root).AddComponent<Game>();
         if (Resources.Load<SceneObject>("Debug/DebugObject") is { } debug)
             EngineObject.Instantiate(debug).Transform.SetParent(root.Transform, false);
         var objects = SceneParts.Child("FlowObjectManager", root).AddComponent<FlowObjectManager>();
@@ -57,7 +56,8 @@ public static class HeroTestScene
         run.Motion = motion;
         run.Camera = camera;
         run.Track = track;
-        run.BeatsPerSecond = game.Speed / 5f;
+        run.BeatsPerSecond = 2f;
+        motion.SpeedInBeats = run.BeatsPerSecond;
         input.OnSwipe += dir =>
         {
             if (dir != SwipeDir.None)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Mirk.Engine;
 using Mirk.Engine.Raylib;
 
 namespace Mirk.App;
@@ -30,7 +31,7 @@ public static class Program
         }
         if (options.ShowVersion)
         {
-            Console.WriteLine(Mirk.Engine.Application.ProductName + " " + Mirk.Engine.Application.Version + " (engine " + Mirk.Engine.Application.EngineVersion + ")");
+            Console.WriteLine(Application.ProductName + " " + Application.Version + " (engine " + Application.EngineVersion + ")");
             return 0;
         }
 
@@ -40,6 +41,19 @@ public static class Program
             return ExitContent;
         }
 
+        KeyScript? script = null;
+        if (options.InputScriptPath is { } scriptPath)
+        {
+            try
+            {
+                script = KeyScript.Parse(File.ReadAllText(scriptPath));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine("--input-script " + scriptPath + ": " + e.Message);
+                return ExitUsage;
+            }
+        }
         var settings = new WindowSettings
         {
             ScreenshotPath = options.ScreenshotPath,
@@ -47,6 +61,7 @@ public static class Program
             ShowStats = options.ShowStats,
             // The benchmark measures drawing, not the frame-rate cap.
             TargetFrameRate = options.Benchmark ? 0 : 60,
+            InputScript = script,
         };
         DesktopHost? opened;
         try
@@ -75,6 +90,9 @@ public static class Program
             case HeroTestScene.Name:
                 HeroTestScene.Build(options.HeroClass);
                 break;
+            case MotionTestScene.Name:
+                MotionTestScene.Build();
+                break;
             case RenderBenchScene.Name:
                 RenderBenchScene.Build();
                 if (host.GpuBackend is { } gpu)
@@ -83,8 +101,11 @@ public static class Program
                     host.FramePresented = frame => bench.Record(gpu, frame);
                 }
                 break;
-            default:
+            case AppOptions.BootScene:
                 content.Watch(BootSceneLoader.Load());
+                break;
+            default:
+                content.Watch(MainSceneLoader.Load());
                 break;
         }
         int code = host.Run();

@@ -81,7 +81,14 @@ public sealed class DesktopHost : IDisposable
 
     private EnginePlatform CreatePlatform(IRenderBackend backend)
     {
-        var platform = new EnginePlatform(new SystemClock(), _input)
+        // A key script lays its presses over the keyboard.
+        IInputSource input = _input;
+        if (_settings.InputScript is { } script)
+        {
+            script.Inner = _input;
+            input = script;
+        }
+        var platform = new EnginePlatform(new SystemClock(), input)
         {
             Render = backend,
             Gui = new RaylibGuiBackend(),

@@ -20,4 +20,7 @@ public sealed class WindowSettings
 
     /// <summary>Shows the frame statistics overlay from the start (F3 toggles it).</summary>
     public bool ShowStats { get; init; }
+
+    /// <summary>Key presses laid over the keyboard at given frames; null for none.</summary>
+    public KeyScript? InputScript { get; init; }
 }

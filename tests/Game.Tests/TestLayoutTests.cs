@@ -1,6 +1,6 @@
 namespace Mirk.Game.Tests;
 
-/// <summary>The test trees mirror the source trees: a test file's folder is the folder of the code it tests.</summary>
+/// <summary>The folder rules: the game's folders are lowercase, and a test file's folder is the folder of the code it tests.</summary>
 public class TestLayoutTests
 {
     // Test folders with no source folder of their own: shared test support, and the content tests (they check
@@ -42,6 +42,18 @@ public class TestLayoutTests
             if (!Directory.Exists(Path.Combine(root, source))) strays.Add(folder + " (no " + source + ")");
         }
         Assert.True(strays.Count == 0, "Test folders that mirror no source folder:\n" + string.Join("\n", strays.Distinct().Order(StringComparer.Ordinal)));
+    }
+
+    [Fact]
+    public void Every_game_folder_is_lowercase()
+    {
+        string root = RepoRoot();
+        var upper = Directory.EnumerateDirectories(Path.Combine(root, "src", "Game"), "*", SearchOption.AllDirectories)
+            .Select(d => Path.GetRelativePath(root, d).Replace('\\', '/'))
+            .Where(d => !IsBuildOutput(d) && d["src/Game".Length..].Any(char.IsUpper))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        Assert.True(upper.Count == 0, "Game folders with capitals:\n" + string.Join("\n", upper));
     }
 
     private static bool IsBuildOutput(string folder) => Array.Exists(folder.Split('/'), part => part is "bin" or "obj");

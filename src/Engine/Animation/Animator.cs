@@ -40,6 +40,8 @@ public sealed class Animator : Behaviour
         public Motion[] Motions = [];
     }
 
+    private const float MinStateLength = 1e-3f;
+
     private static readonly HashSet<(RuntimeController, int, bool State)> Warned = new();
 
     [Serialized] private RuntimeController? _controller;
@@ -505,7 +507,7 @@ public sealed class Animator : Behaviour
 
     private float StateSpeed(StateDefinition st) => st.SpeedParameter >= 0 ? st.Speed * _parameters[st.SpeedParameter] : st.Speed;
 
-    /// <summary>Seconds of one loop: the clip's, a blend's weighted mean, 1 for a state without clips.</summary>
+    /// <summary>Seconds of one loop: the clip's, a blend's weighted mean.</summary>
     private float StateLength(Layer l, int state)
     {
         var motion = l.Motions[state];
@@ -515,7 +517,8 @@ public sealed class Animator : Behaviour
         {
             if (motion.Clips[c] is { } clip) length += clip.Length * motion.Weights[c];
         }
-        return length > 0f ? length : 1f;
+        // A state without clips lasts a second; a very short one is held to a millisecond so time stays finite.
+        return length > 0f ? MathF.Max(length, MinStateLength) : 1f;
     }
 
     /// <summary>A 1D blend's weights: the two children around the parameter, linearly; the ends beyond them.</summary>

@@ -38,11 +38,13 @@ internal static class ClipEvents
         }
         bool pingPong = mode == WrapMode.PingPong;
         float cycle = pingPong ? 2f * length : length;
-        long first = (long)MathF.Floor(from / cycle), last = (long)MathF.Floor(to / cycle);
-        if (last - first > MaxLoops) first = last - MaxLoops;
-        for (long k = first; k <= last; k++)
+        double first = Math.Floor((double)from / cycle), last = Math.Floor((double)to / cycle);
+        if (!double.IsFinite(first) || !double.IsFinite(last)) return;
+        // Counted, not stepped by k: past 2^53 loops k + 1 is k again.
+        int loops = (int)Math.Min(last - first, MaxLoops);
+        for (int n = 0; n <= loops; n++)
         {
-            float start = k * cycle;
+            float start = (float)((last - loops + n) * cycle);
             for (int i = 0; i < events.Count; i++)
                 Add(clip, events[i], start + events[i].Time, from, to, fromStart, into);
             if (!pingPong) continue;

@@ -311,6 +311,7 @@ public static class ControllerFile
         {
             if (value.ValueKind != JsonValueKind.Object || !value.TryGetProperty("parameter", out var parameter) || !value.TryGetProperty("children", out var children))
                 throw _reader.Error(path, "a blend is { \"parameter\", \"children\": [ { \"threshold\", \"clip\" } ] }");
+            Only(value, path, "a blend has \"parameter\" and \"children\"", "parameter", "children");
             state.BlendParameter = ParameterOrNone(parameter, path + ".parameter", AnimatorParameterType.Float);
             if (state.BlendParameter < 0) throw _reader.Error(path + ".parameter", "a blend names its parameter");
             var list = new List<BlendChild>();
@@ -320,6 +321,7 @@ public static class ControllerFile
                 var at = path + ".children[" + i++ + "]";
                 if (item.ValueKind != JsonValueKind.Object || !item.TryGetProperty("threshold", out var threshold))
                     throw _reader.Error(at, "a blend child is { \"threshold\", \"clip\" }");
+                Only(item, at, "a blend child has \"threshold\" and \"clip\"", "threshold", "clip");
                 var child = new BlendChild { Threshold = (float)_reader.Read(threshold, typeof(float), at + ".threshold", null)! };
                 if (item.TryGetProperty("clip", out var clip)) child.Clip = ReadClip(clip, at + ".clip");
                 int k = list.Count;
@@ -343,6 +345,14 @@ public static class ControllerFile
             }
             if (clip is not null && !_clips.Contains(clip)) _clips.Add(clip);
             return clip;
+        }
+
+        private void Only(JsonElement value, string path, string problem, params string[] names)
+        {
+            foreach (var p in value.EnumerateObject())
+            {
+                if (Array.IndexOf(names, p.Name) < 0) throw _reader.Error(path + "." + p.Name, problem);
+            }
         }
 
         private int ParameterOrNone(JsonElement value, string path, AnimatorParameterType type)
@@ -404,6 +414,7 @@ public static class ControllerFile
                 var at = path + "[" + i++ + "]";
                 if (item.ValueKind != JsonValueKind.Object || !item.TryGetProperty("parameter", out var parameter) || !item.TryGetProperty("mode", out var mode))
                     throw _reader.Error(at, "a condition is { \"parameter\", \"mode\", \"threshold\" }");
+                Only(item, at, "a condition has \"parameter\", \"mode\" and \"threshold\"", "parameter", "mode", "threshold");
                 var c = new ConditionDefinition
                 {
                     Mode = (ConditionMode)_reader.Read(mode, typeof(ConditionMode), at + ".mode", null)!,

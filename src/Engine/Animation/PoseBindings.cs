@@ -258,30 +258,30 @@ internal sealed class PoseBindings
                 _flags.Add(new FlagTarget { Object = obj, Slot = active });
                 return active;
             case ClipTarget.RendererEnabled:
-            {
-                var renderer = obj.GetComponent<Renderer>();
-                if (renderer is null) return -1;
-                if (_slotOf.TryGetValue((renderer, ClipTarget.RendererEnabled, ""), out int slot)) return slot;
-                slot = NewSlots(1, curve.Path, renderer.Enabled ? 1f : 0f, 0f, 0f, 0f);
-                _slotOf[(renderer, ClipTarget.RendererEnabled, "")] = slot;
-                _flags.Add(new FlagTarget { Renderer = renderer, Slot = slot });
-                return slot;
-            }
+                {
+                    var renderer = obj.GetComponent<Renderer>();
+                    if (renderer is null) return -1;
+                    if (_slotOf.TryGetValue((renderer, ClipTarget.RendererEnabled, ""), out int slot)) return slot;
+                    slot = NewSlots(1, curve.Path, renderer.Enabled ? 1f : 0f, 0f, 0f, 0f);
+                    _slotOf[(renderer, ClipTarget.RendererEnabled, "")] = slot;
+                    _flags.Add(new FlagTarget { Renderer = renderer, Slot = slot });
+                    return slot;
+                }
             case ClipTarget.MaterialFloat:
             case ClipTarget.MaterialColor:
                 return BlockSlot(obj, curve);
             case ClipTarget.Field:
-            {
-                var component = obj.GetComponent(curve.ComponentType!);
-                var field = component is null ? null : BoundFields.Find(component.GetType(), curve.Property);
-                if (component is null || field is null || field.Type != typeof(float)) return -1;
-                if (_slotOf.TryGetValue((component, ClipTarget.Field, curve.Property), out int slot)) return slot;
-                var (set, get) = FieldAccess.For(field.Field);
-                slot = NewSlots(1, curve.Path, get(component), 0f, 0f, 0f);
-                _slotOf[(component, ClipTarget.Field, curve.Property)] = slot;
-                _fields.Add(new FieldTarget { Component = component, Set = set, Slot = slot });
-                return slot;
-            }
+                {
+                    var component = obj.GetComponent(curve.ComponentType!);
+                    var field = component is null ? null : BoundFields.Find(component.GetType(), curve.Property);
+                    if (component is null || field is null || field.Type != typeof(float)) return -1;
+                    if (_slotOf.TryGetValue((component, ClipTarget.Field, curve.Property), out int slot)) return slot;
+                    var (set, get) = FieldAccess.For(field.Field);
+                    slot = NewSlots(1, curve.Path, get(component), 0f, 0f, 0f);
+                    _slotOf[(component, ClipTarget.Field, curve.Property)] = slot;
+                    _fields.Add(new FieldTarget { Component = component, Set = set, Slot = slot });
+                    return slot;
+                }
         }
         return -1;
     }

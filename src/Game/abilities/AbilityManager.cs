@@ -1,15 +1,18 @@
+using KPI;
 using MetaItems;
 
 /// <summary>
-/// The run's active abilities, kept as grants (<see cref="AbilitySet"/>), and the global mechanics they add up to.
-/// Only what the character uses is here so far: grants by identifier, by object or by mechanics, their removal,
-/// and the gauge-ability hooks.
+/// The run's abilities, kept as grants (<see cref="AbilitySet"/>), and the global mechanics they add up to. Only
+/// what the game flow and the character use is here so far: the run brackets, grants by identifier, by object or
+/// by mechanics, their removal, and the gauge-ability hooks.
 /// </summary>
-public class AbilityManager
+public class AbilityManager : Behaviour
 {
+    private readonly AbilityModifiers _globalMechanics = new();
     private readonly List<AbilitySet> _sets = new();
 
-    public AbilityModifiers GlobalMechanics { get; } = new();
+    /// <summary>The run's combined mechanics.</summary>
+    public AbilityModifiers GlobalMechanics => _globalMechanics;
 
     public IReadOnlyList<AbilitySet> ActiveSets => _sets;
 
@@ -21,6 +24,19 @@ public class AbilityManager
 
     /// <summary>True while some gauge ability can be used now.</summary>
     public bool GaugeAbilityReady { get; set; }
+
+    /// <summary>Every posted KPI event comes here for the ability triggers.</summary>
+    public void ReceiveKpiEvent(KpiEvent kpiEvent)
+    {
+    }
+
+    public void PreRunSetup()
+    {
+    }
+
+    public void PostRunActions()
+    {
+    }
 
     public void UpdateActiveAbilities(float deltaTime, bool suspendDurationTimer)
     {
@@ -38,7 +54,7 @@ public class AbilityManager
         var set = new AbilitySet(source, Array.Empty<string>(), Array.Empty<Ability>(), mechanics);
         _sets.Add(set);
         foreach (var pair in mechanics.Mechanics)
-            GlobalMechanics.AddModifier(pair.Key, pair.Value);
+            _globalMechanics.AddModifier(pair.Key, pair.Value);
         return set;
     }
 
@@ -87,6 +103,6 @@ public class AbilityManager
         var set = _sets[index];
         _sets.RemoveAt(index);
         foreach (var pair in set.Mechanics.Mechanics)
-            GlobalMechanics.RemoveModifier(pair.Key, pair.Value);
+            _globalMechanics.RemoveModifier(pair.Key, pair.Value);
     }
 }

@@ -21,7 +21,7 @@ public class PowerupManager : SingletonComponent<PowerupManager>
         RemoveGracePeriodeAbility();
         var immunity = new MechanicValues();
         immunity.SetModifier(AbilityModifierType.DamageImmunity, 1f);
-        _gracePeriod = Globals.AbilityManager.AddMechanics(new AbilitySource(this, AbilitySourceCategory.Powerup, null), immunity);
+        _gracePeriod = Character.Abilities.AddMechanics(new AbilitySource(this, AbilitySourceCategory.Powerup, null), immunity);
         _graceLeft = duration;
     }
 
@@ -31,7 +31,7 @@ public class PowerupManager : SingletonComponent<PowerupManager>
             return;
         _gracePeriod = null;
         _graceLeft = 0f;
-        Globals.AbilityManager.RemoveAbilitiesWithOwnerImmediately(this);
+        Character.Abilities.RemoveAbilitiesWithOwnerImmediately(this);
     }
 
     public void ReleasePetModel() => PetModelReleases++;

@@ -16,6 +16,9 @@ public sealed class MirkAnalyticsManager
 
     public RunAnalytics RunAnalytics { get; }
 
+    /// <summary>The upload endpoint: the request layer.</summary>
+    public TernwickFlow.IRequestLayer? Endpoint { get; set; }
+
     public IReadOnlyList<JSONObject> Queue => _queue;
     public IReadOnlyList<JSONObject> Flushed => _flushed;
     public int FlushCalls { get; private set; }

@@ -1,6 +1,8 @@
+using KPI;
+
 /// <summary>
-/// The run's hit combo. Only the least the character drives is here so far: hits, extensions and the times the
-/// combo was kept from timing out (its last-hit time).
+/// The run's combo of hits. Only the least the game flow and the character drive is here so far: hits, the
+/// per-frame step, extensions and the times the combo was kept from timing out (its last-hit time).
 /// </summary>
 public sealed class ComboManager
 {
@@ -8,7 +10,8 @@ public sealed class ComboManager
 
     public event Action<int>? OnComboFinished;
 
-    public int HitCounter { get; private set; }
+    /// <summary>Hits of the running combo, 0 when none runs.</summary>
+    public int HitCounter { get; set; }
 
     public bool ComboActive => HitCounter > 0;
 
@@ -21,7 +24,7 @@ public sealed class ComboManager
     /// <summary>Unscaled real time of the last hit or lengthening.</summary>
     public float LastHitTime { get; private set; } = float.NegativeInfinity;
 
-    public void AddHit()
+    public void AddHit(Entity entity, List<KpiState>? states, IMechanicValues? mechanics)
     {
         HitCounter++;
         LastHitTime = Time.RealTimeSinceStartup;
@@ -50,6 +53,7 @@ public sealed class ComboManager
         FinishCombo();
     }
 
+    /// <summary>Ends the running combo.</summary>
     public void FinishCombo()
     {
         if (HitCounter > 0)

@@ -91,7 +91,7 @@ public sealed class HitList
         _landing.Clear();
         _landing.AddRange(_entries);
         _entries.Clear();
-        var mechanics = Globals.AbilityModifiers;
+        var mechanics = Character.Mechanics;
         var damage = Character.GetDamageTypeFromMechanics(mechanics);
         var hero = Character.InstanceOrNull;
         foreach (var entry in _landing)

@@ -1,22 +1,61 @@
-/// <summary>The running client's version.</summary>
-public sealed class GameVersion
+using System.Globalization;
+using TernwickFlow;
+
+/// <summary>
+/// The build's version numbers, formatted for the backend, the interface and support. The numbers, tag, build
+/// number and development flag are the client configuration's; the environment follows the manifest's backend host.
+/// </summary>
+public class GameVersion : Behaviour
 {
-    public GameVersion(string cleanVersion, string tag, int buildNumber, bool development)
+    public const string EnvironmentStringStaging = "stage";
+    public const string EnvironmentStringProduction = "prod";
+    public const string EnvironmentStringUnknown = "unknown";
+
+    public int MajorVersion = ClientConfiguration.Instance.MajorVersion;
+    public int MinorVersion = ClientConfiguration.Instance.MinorVersion;
+    public int PatchVersion = ClientConfiguration.Instance.PatchVersion;
+    public string BuildNumberiOS = "";
+    public int BuildNumberAndroid = ClientConfiguration.Instance.BuildNumber;
+    private string _environmentString = EnvironmentStringUnknown;
+    public string VersionTag = ClientConfiguration.Instance.VersionTag;
+    public bool Development = ClientConfiguration.Instance.Development;
+
+    public string EnvironmentString => _environmentString;
+
+    /// <summary>The scene's version text, or the configuration's when no scene holds a version component.</summary>
+    public static string RunningGameVersion()
     {
-        CleanVersion = cleanVersion;
-        Tag = tag;
-        BuildNumber = buildNumber;
-        Development = development;
+        if (Globals.GameVersion is { } version)
+            return version.GetGameVersion();
+        var c = ClientConfiguration.Instance;
+        return Format(c.MajorVersion, c.MinorVersion, c.PatchVersion, c.VersionTag, c.BuildNumber, c.Development);
     }
 
-    public string CleanVersion { get; }
-    public string Tag { get; }
-    public int BuildNumber { get; }
-    public bool Development { get; }
+    /// <summary>The scene's clean version, or the configuration's.</summary>
+    public static string RunningCleanVersion()
+    {
+        if (Globals.GameVersion is { } version)
+            return version.GetCleanVersion();
+        var c = ClientConfiguration.Instance;
+        return FormatClean(c.MajorVersion, c.MinorVersion, c.PatchVersion);
+    }
 
-    public string GetCleanVersion() => CleanVersion;
+    /// <summary>"stage" when the endpoint contains "stage", else "prod" when it contains "prod", else "unknown".</summary>
+    public void UpdateEnvironmentString(string endpoint) => _environmentString = EnvironmentFor(endpoint);
+
+    public static string EnvironmentFor(string endpoint) =>
+        endpoint.Contains(EnvironmentStringStaging, StringComparison.Ordinal) ? EnvironmentStringStaging
+        : endpoint.Contains(EnvironmentStringProduction, StringComparison.Ordinal) ? EnvironmentStringProduction
+        : EnvironmentStringUnknown;
 
     /// <summary>major.minor.patch, "-", the tag and the build number, and "-dev" in a development build.</summary>
-    public string GetGameVersion() =>
-        CleanVersion + "-" + Tag + BuildNumber.ToString(System.Globalization.CultureInfo.InvariantCulture) + (Development ? "-dev" : "");
+    public string GetGameVersion() => Format(MajorVersion, MinorVersion, PatchVersion, VersionTag, BuildNumberAndroid, Development);
+
+    public string GetCleanVersion() => FormatClean(MajorVersion, MinorVersion, PatchVersion);
+
+    public static string Format(int major, int minor, int patch, string tag, int build, bool development) =>
+        FormatClean(major, minor, patch) + "-" + tag + build.ToString(CultureInfo.InvariantCulture) + (development ? "-dev" : "");
+
+    public static string FormatClean(int major, int minor, int patch) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}.{1}.{2}", major, minor, patch);
 }

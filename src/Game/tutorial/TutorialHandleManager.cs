@@ -1,6 +1,22 @@
-/// <summary>The in-run tutorial's handles. Only the pet-summon gate is here so far.</summary>
+/// <summary>The in-run tutorial handles. Not built yet: no handle is ever active.</summary>
 public class TutorialHandleManager : Behaviour
 {
-    /// <summary>True when no tutorial handle is active or the active one waits for a double tap.</summary>
-    public static bool AllowPetSummon => true;
+    public bool IsSlowSequenceActive => false;
+
+    public bool AllowPetSummon => true;
+
+    public void Initialize(object? input, Transform characterTransform, object? attackState)
+    {
+    }
+
+    public void ResetState()
+    {
+    }
+
+    public void UpdateHandleState(float gameTime)
+    {
+    }
+
+    /// <summary>The next game time while a slowing handle runs.</summary>
+    public float ComputeTutorialGameTime(float gameTime) => gameTime;
 }

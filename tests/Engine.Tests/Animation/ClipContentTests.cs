@@ -91,6 +91,7 @@ public sealed class ClipContentTests
         { "{ \"format\": 1, " + Params + ", \"layers\": [ { \"name\": \"L\", \"states\": [ { \"name\": \"A\", \"speedParameter\": \"Go\" } ] } ] }", "speedParameter: \"Go\" is a Trigger parameter, not a Float" },
         { "{ \"format\": 1, " + Params + ", \"layers\": [ { \"name\": \"L\", \"weight\": 1, \"mystery\": 1 } ] }", "layers[0].mystery: unknown layer property" },
         { "{ \"format\": 1, " + Params + ", \"layers\": [ { \"name\": \"L\", \"states\": [ { \"name\": \"A\" } ], \"anyStateTransitions\": [ { \"to\": \"A\", \"duration\": 0.1 } ] } ] }", "anyStateTransitions[0]: a transition without conditions needs an \"exitTime\"" },
+        { "{ \"format\": 1, " + Params + ", \"layers\": [ { \"name\": \"L\", \"states\": [ { \"name\": \"A\", \"blend\": { \"parameter\": \"Speed\", \"children\": [ { \"threshold\": 0, \"clipp\": \"X\" } ] } } ] } ] }", "blend.children[0].clipp: a blend child has \"threshold\" and \"clip\"" },
         { "{ \"format\": 1, \"base\": { \"asset\": \"None\" }, \"overrides\": [ { \"original\": \"X\" } ] }", "overrides[0]: an override is" },
     };
 

@@ -188,6 +188,9 @@ public sealed class ScenesTests : EngineTest
         Scenes.Source.List("", names);
         foreach (var name in names)
         {
+            // The game's main scene holds game components; the game's content tests load it.
+            if (name == "Main")
+                continue;
             var load = Scenes.LoadAsync(name);
             Host.Step();
             Assert.True(load.IsDone && !load.Failed, name + ": " + string.Join("; ", _errors));

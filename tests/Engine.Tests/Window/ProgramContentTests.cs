@@ -53,10 +53,10 @@ public sealed class ProgramContentTests : IDisposable
     public void A_scene_that_does_not_load_stops_the_program_with_its_error()
     {
         string content = CopyContent();
-        File.WriteAllText(Path.Combine(content, "Scenes", "Boot.scene.json"), "{ \"format\": 1,\n \"objects\": [\n oops ] }");
+        File.WriteAllText(Path.Combine(content, "Scenes", "Main.scene.json"), "{ \"format\": 1,\n \"objects\": [\n oops ] }");
         using XvfbServer server = XvfbServer.Start();
         AppProcess.Result result = Run(content, server.ProgramEnvironment());
         Assert.Equal(5, result.ExitCode);
-        Assert.Contains("Boot.scene.json: line 3", result.Errors);
+        Assert.Contains("Main.scene.json: line 3", result.Errors);
     }
 }

@@ -14,7 +14,7 @@ public sealed class WindowSmokeTests
         {
             string png = Path.Combine(folder, "smoke.png");
             AppProcess.Result result = AppProcess.Run(
-                ["--screenshot", png, "--frames", "30"],
+                ["--scene", "boot", "--screenshot", png, "--frames", "30"],
                 server.ProgramEnvironment(),
                 TimeSpan.FromSeconds(120));
 
@@ -96,7 +96,7 @@ public sealed class WindowSmokeTests
         AppProcess.Result result = AppProcess.Run([flag], new Dictionary<string, string?>(), TimeSpan.FromSeconds(60));
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
-        foreach (string option in new[] { "--screenshot", "--frames", "--scene", "--bench-render", "--stats", "--data-dir", "--cache-dir",
+        foreach (string option in new[] { "--screenshot", "--frames", "--scene", "--bench-render", "--stats", "--input-script", "--data-dir", "--cache-dir",
                      "--content-dir", "--help", "--version", "MIRK_DATA_DIR", "MIRK_CACHE_DIR", "MIRK_CONTENT_DIR", "=VALUE" })
             Assert.Contains(option, result.Output);
     }
@@ -121,5 +121,28 @@ public sealed class WindowSmokeTests
         AppProcess.Result refused = AppProcess.Run(["--frames=zero"], new Dictionary<string, string?>(), TimeSpan.FromSeconds(60));
         Assert.Equal(2, refused.ExitCode);
         Assert.Contains("--frames", refused.Errors);
+    }
+
+    [Theory]
+    [InlineData("no-such-file.keys", null, "--input-script no-such-file.keys")]
+    [InlineData("bad.keys", "12 Jump\n", "line 1: unknown key \"Jump\"")]
+    public void A_key_script_that_cannot_be_read_is_refused_before_the_window_opens(string file, string? content, string message)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-keys-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string path = Path.Combine(folder, file);
+            if (content != null)
+                File.WriteAllText(path, content);
+            AppProcess.Result result = AppProcess.Run(
+                ["--input-script", content == null ? file : path, "--frames", "1"], new Dictionary<string, string?>(), TimeSpan.FromSeconds(60));
+            Assert.Equal(2, result.ExitCode);
+            Assert.Contains(message, result.Errors);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

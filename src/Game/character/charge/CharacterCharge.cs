@@ -71,6 +71,10 @@ public class CharacterCharge
         _jumpChargeInProgess = true;
     }
 
+    /// <summary>One frame of a charge in progress from the run clock's step; the clock's own time is not needed.</summary>
+    public float ComputeChargeInProgressGameTime(float normalSpeedInBeats, float currentGameTime) =>
+        ComputeChargeInProgressGameTime(normalSpeedInBeats);
+
     /// <summary>One frame of a charge in progress; returns the new game time.</summary>
     public float ComputeChargeInProgressGameTime(float normalSpeedInBeats)
     {

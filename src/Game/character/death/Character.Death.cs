@@ -33,7 +33,7 @@ public partial class Character
     {
         if (!IsAlive || !(CanTakeDamage || forceTakeDamage))
             return;
-        var abilities = Globals.AbilityManager;
+        var abilities = Character.Abilities;
         if (abilities.GlobalMechanics.HasModifier(AbilityModifierType.SurviveNextHit))
         {
             var saved = PostPlayerDiedEvent(cause, killer);
@@ -63,7 +63,7 @@ public partial class Character
     {
         var debug = DebugSettings.Current;
         var range = debug?.SaveExplosionBeatRange ?? 10f;
-        Combat?.KillEnemiesInRadius(worldRevivePos, range * 5f, DamageSource.SaveExplosion, Globals.AbilityModifiers);
+        Combat?.KillEnemiesInRadius(worldRevivePos, range * 5f, DamageSource.SaveExplosion, Character.Mechanics);
         IsAlive = true;
         if (resetStumbles)
             _stumbleState.ResetStumbles();
@@ -181,7 +181,7 @@ public partial class Character
         if ((flowObject.IsPetrified || flowObject.StumbleCharacterOnImpact) && !(_characterMotion?.DiveSlamming ?? false) && !HitList.ContainsDamageable(damageable))
         {
             _stumbleState.Stumble(CharacterHitType.HitFront, flowObject, 1);
-            damageable.ReceiveMeleeHit(0, DamageSource.Touch, Globals.AbilityModifiers);
+            damageable.ReceiveMeleeHit(0, DamageSource.Touch, Character.Mechanics);
         }
     }
 }

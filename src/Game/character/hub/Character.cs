@@ -30,6 +30,7 @@ public partial class Character : SingletonComponent<Character>
     private bool _groundedLastFrame;
     private AvailableTargets? _availableTargets;
     private Action<CharacterHitEvent>? _hitSummaryHandler;
+    private VaroRandom? _random;
 
     /// <summary>Authored origin point read by the chain-ray ability.</summary>
     public Transform? ChainRayOrigin;
@@ -93,7 +94,7 @@ public partial class Character : SingletonComponent<Character>
                 return false;
             if (InFastForward || TransitioningToBonusTime || _powerSlamState.IsPowerSlamming)
                 return false;
-            if (Globals.AbilityModifiers.HasModifier(AbilityModifierType.DamageImmunity))
+            if (Character.Mechanics.HasModifier(AbilityModifierType.DamageImmunity))
                 return false;
             return !(DebugSettings.Current?.CharacterIsInvulnerable ?? false);
         }
@@ -104,7 +105,7 @@ public partial class Character : SingletonComponent<Character>
         get
         {
             var over = DebugSettings.Current?.WeaponDamageOverride ?? 0;
-            return over >= 1 ? over : Globals.AbilityModifiers.GetModifierIntValue(AbilityModifierType.MeleeDamage) + 1;
+            return over >= 1 ? over : Character.Mechanics.GetModifierIntValue(AbilityModifierType.MeleeDamage) + 1;
         }
     }
 
@@ -122,7 +123,7 @@ public partial class Character : SingletonComponent<Character>
         }
     }
 
-    public DamageDescription GetMeleeDamageType() => GetDamageTypeFromMechanics(Globals.AbilityModifiers);
+    public DamageDescription GetMeleeDamageType() => GetDamageTypeFromMechanics(Character.Mechanics);
 
     /// <summary>The one mapping from held mechanics to a hit's element and sub-element.</summary>
     public static DamageDescription GetDamageTypeFromMechanics(IMechanicValues mechanics)
@@ -155,6 +156,33 @@ public partial class Character : SingletonComponent<Character>
         return DamageSubType.None;
     }
 
+    /// <summary>
+    /// The run's ability manager. A scene without the locator's manager (a test or tool scene) gets one made here,
+    /// so the hero's mechanics still resolve.
+    /// </summary>
+    internal static AbilityManager Abilities
+    {
+        get
+        {
+            if (!EngineObject.IsAlive(Globals.AbilityManager))
+                Globals.AbilityManager = new SceneObject("AbilityManager").AddComponent<AbilityManager>();
+            return Globals.AbilityManager!;
+        }
+    }
+
+    /// <summary>The run's global mechanics.</summary>
+    internal static AbilityModifiers Mechanics => Abilities.GlobalMechanics;
+
+    /// <summary>Builds and wires everything with the run's random stream; called once by the run clock's start-up.</summary>
+    public void Initialize(VaroRandom random)
+    {
+        _random = random;
+        Initialize();
+    }
+
+    /// <summary>The run's random stream given at start-up, or none.</summary>
+    public VaroRandom? RandomGenerator => _random;
+
     /// <summary>Builds and wires everything; called once by the run clock's start-up.</summary>
     public void Initialize()
     {
@@ -172,8 +200,8 @@ public partial class Character : SingletonComponent<Character>
             : EngineObject.Instantiate(_characterFXTemplate);
         CharacterFX.Initialize(Transform, CharacterModel);
 
-        _stumbleState.Initialize(Globals.AbilityModifiers);
-        CharacterEquipment = new CharacterEquipment(MetaManager.Instance.GameState, Globals.AbilityManager);
+        _stumbleState.Initialize(Character.Mechanics);
+        CharacterEquipment = new CharacterEquipment(MetaManager.Instance.GameState, Character.Abilities);
 
         HitList = new HitList();
         HitList.OnTriggerHits += _powerSlamState.ConsumePowerSlam;
@@ -228,7 +256,7 @@ public partial class Character : SingletonComponent<Character>
         {
             if (args.WasHit)
                 Globals.CharacterCamera?.Shake(30f);
-            Globals.AbilityManager.RemoveAllAbilitiesWithMechanic(AbilityModifierType.StumbleShield);
+            Character.Abilities.RemoveAllAbilitiesWithMechanic(AbilityModifierType.StumbleShield);
         };
         _stumbleState.OnStumbleReset += () =>
         {
@@ -256,6 +284,10 @@ public partial class Character : SingletonComponent<Character>
     {
         _characterMotion = Globals.CharacterMotion;
         var motion = _characterMotion;
+        // A motion without its capsule cannot move the hero (a scene not yet laid for running): the hero then only
+        // follows the run clock along the run.
+        if (motion != null && motion.SceneObject.GetComponent<CharacterMotor>() == null)
+            _characterMotion = motion = null;
         if (motion == null)
             return;
         motion.Initialize();
@@ -335,7 +367,7 @@ public partial class Character : SingletonComponent<Character>
         _charge.OnAnimationImpact += animation.Impact;
         _stumbleState.OnStumble += _ => animation.Stumble();
         _powerslideState.OnPowerSlideInitiated += () => animation.Sliding = true;
-        Globals.AbilityManager.OnGaugeAbilityUsed += _ => animation.TriggerAbility();
+        Character.Abilities.OnGaugeAbilityUsed += _ => animation.TriggerAbility();
     }
 
     private void InitializeActionInputEventHandlers()
@@ -396,7 +428,13 @@ public partial class Character : SingletonComponent<Character>
     /// <summary>One run frame, after the queued action.</summary>
     public void UpdateCharacter(float gameTime)
     {
-        Globals.AbilityManager.UpdateActiveAbilities(Time.DeltaTime, Powerup.ShouldSuspendTimer);
+        Character.Abilities.UpdateActiveAbilities(Time.DeltaTime, Powerup.ShouldSuspendTimer);
+        if (_characterMotion == null)
+        {
+            var p = Transform.Position;
+            Transform.Position = new System.Numerics.Vector3(p.X, p.Y, gameTime * Game.UNIT_LENGTH);
+            return;
+        }
         UpdateCombat(gameTime);
         var animation = CharacterAnimation!;
         var motion = _characterMotion!;
@@ -404,14 +442,19 @@ public partial class Character : SingletonComponent<Character>
         animation.HasTarget = !HitList.Empty;
         if (_powerupState.HasPetPower && !(DebugSettings.Current?.ComboTimeoutsOnPet ?? true))
             combo.LenghtenCombo();
-        if (Globals.AbilityModifiers.HasModifier(AbilityModifierType.ComboSustain))
+        if (Character.Mechanics.HasModifier(AbilityModifierType.ComboSustain))
             combo.LenghtenCombo();
         _powerupState.UpdateState();
         var grounded = motion.Grounded;
         animation.AnimationGrounded = grounded;
         animation.AirborneTwoFrames = !_groundedLastFrame && !grounded;
         _groundedLastFrame = grounded;
-        motion.SpeedInBeats = _charge.IsChargeInProgress ? _charge.ChargeSpeedInBeats : (Game.Instance?.Speed ?? 0f) / 5f;
+        // Without a run clock in the scene the motion keeps the speed it was given.
+        var game = Game.Instance;
+        if (_charge.IsChargeInProgress)
+            motion.SpeedInBeats = _charge.ChargeSpeedInBeats;
+        else if (EngineObject.IsAlive(game))
+            motion.SpeedInBeats = game!.Speed / 5f;
         motion.UpdateMovement(gameTime);
         GroundTracer!.Update(motion.WorldBodyCenterPosition);
         UpdatePlateauGroups();
@@ -486,7 +529,7 @@ public partial class Character : SingletonComponent<Character>
     public void ResetCharacterForPlay(World world)
     {
         _revivesUsed = 0;
-        _usedFirstRevive = !Globals.AbilityModifiers.HasModifier(AbilityModifierType.FirstReviveFree_NeedsRework);
+        _usedFirstRevive = !Character.Mechanics.HasModifier(AbilityModifierType.FirstReviveFree_NeedsRework);
         IsAlive = true;
         _currentWorld = world;
         if (Combat != null)

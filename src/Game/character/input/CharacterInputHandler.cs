@@ -152,12 +152,12 @@ public sealed class CharacterInputHandler
                 ClearQueue();
                 return;
             case CharacterInput.DoubleTap:
-                if (TutorialHandleManager.AllowPetSummon)
+                if (Globals.TutorialHandleManager?.AllowPetSummon ?? true)
                     character.PowerupState.ActivatePetIfPossible();
                 ClearQueue();
                 return;
             case CharacterInput.SingleTap:
-                var abilities = Globals.AbilityManager;
+                var abilities = Character.Abilities;
                 if (!abilities.CanQueueGaugeActivation)
                     ClearQueue();
                 if (abilities.UseGaugeAbilitiesIfAble())

@@ -25,6 +25,9 @@ public class CharacterMotor : Behaviour
     private bool _grounded;
     private bool _groundedThisMove;
     private float _groundedDistance;
+    private readonly Collider?[] _seenColliders = new Collider?[4];
+    private readonly PlateauCollider?[] _seenPlateauColliders = new PlateauCollider?[4];
+    private int _nextSeen;
 
     public delegate void OnImpactDelegate(Plateau plateau);
 
@@ -127,7 +130,7 @@ public class CharacterMotor : Behaviour
     {
         if (_impactTypeThisFrame != ImpactType.None || collider == null)
             return;
-        var plateauCollider = collider.SceneObject.GetComponent<PlateauCollider>();
+        var plateauCollider = PlateauColliderOf(collider);
         var plateau = plateauCollider?.Plateau;
         if (plateauCollider == null || plateau == null)
             return;
@@ -162,6 +165,21 @@ public class CharacterMotor : Behaviour
             _impactTypeThisFrame = ImpactType.Side;
             _lowerImpactY = topEdge;
         }
+    }
+
+    // The ground and walls touched frame after frame are few: a small cache spares a component look-up per contact.
+    private PlateauCollider? PlateauColliderOf(Collider collider)
+    {
+        for (var i = 0; i < _seenColliders.Length; i++)
+        {
+            if (ReferenceEquals(_seenColliders[i], collider))
+                return _seenPlateauColliders[i];
+        }
+        var found = collider.SceneObject.GetComponent<PlateauCollider>();
+        _seenColliders[_nextSeen] = collider;
+        _seenPlateauColliders[_nextSeen] = found;
+        _nextSeen = (_nextSeen + 1) % _seenColliders.Length;
+        return found;
     }
 
     /// <summary>Casts the capsule's two end spheres along a direction.</summary>

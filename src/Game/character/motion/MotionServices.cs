@@ -39,6 +39,12 @@ public class MotionServices
     /// <summary>The run's speed curve at game time 0, in units per second.</summary>
     public virtual float InitialSpeed => 10f;
 
+    /// <summary>The run's speed curve in units per second at a game time (beats).</summary>
+    public virtual float SpeedAtGameTime(float gameTime) => InitialSpeed;
+
+    /// <summary>The configured distance between coins in units.</summary>
+    public virtual float CoinSpacing => 2.5f;
+
     /// <summary>The debug switch that lets the lane camera rig turn towards its focus.</summary>
     public virtual bool CameraRotationEnabled => false;
 

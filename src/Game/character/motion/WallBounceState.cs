@@ -113,17 +113,17 @@ public class WallBounceState
             case State.ClimbingWall:
                 return ExecuteClimbingWallState(grounded, p, currentGameTime, speedInBeats);
             case State.JumpingFromWall:
-            {
-                var s = (currentGameTime - _stateStartTime) / speedInBeats;
-                p.Y = _touchFinishWorldY + JumpUtils.RelativeJumpY(s, KExitJumpHeight, LevelConstants.GRAVITY_ACCELERATION_Y);
-                p.X = (_sourceLane + (1f - t) * KWallLaneProximity * _relativeWallDirection) * lane;
-                if (s >= JumpUtils.JumpApexTime(KExitJumpHeight, LevelConstants.GRAVITY_ACCELERATION_Y))
                 {
-                    _state = State.NotWallInteracting;
-                    OnWallrunFinished?.Invoke();
+                    var s = (currentGameTime - _stateStartTime) / speedInBeats;
+                    p.Y = _touchFinishWorldY + JumpUtils.RelativeJumpY(s, KExitJumpHeight, LevelConstants.GRAVITY_ACCELERATION_Y);
+                    p.X = (_sourceLane + (1f - t) * KWallLaneProximity * _relativeWallDirection) * lane;
+                    if (s >= JumpUtils.JumpApexTime(KExitJumpHeight, LevelConstants.GRAVITY_ACCELERATION_Y))
+                    {
+                        _state = State.NotWallInteracting;
+                        OnWallrunFinished?.Invoke();
+                    }
+                    return p;
                 }
-                return p;
-            }
             case State.GlidingOffWall:
                 p.X = Mathx.Lerp(p.X, _sourceLane * lane, t);
                 if (currentGameTime > _stateStartTime + _stateDuration)

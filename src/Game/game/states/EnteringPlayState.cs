@@ -1,20 +1,63 @@
-/// <summary>The run-in game state. Only the end-of-entry event is here so far.</summary>
+using KPI;
+using MetaItems;
+
+/// <summary>The run-in: resets everything for a new run, reseeds the run's random stream and plays the run-in animation.</summary>
 public class EnteringPlayState : Behaviour, IGameState
 {
+    [Serialized] private float _timeBeforeStartMoving = 0.5f;
+    [Serialized] private float _TimeFromZeroToMax = 0.2f;
+    [Serialized] private float _startingSpeed = 15f;
+    private Character? _character;
+    private EnteringPlayAnimation _enteringPlayAnimation = null!;
+
     /// <summary>Raised at the end of entry.</summary>
-    public event Action? OnEnteringPlayState;
+    public event System.Action? OnEnteringPlayState;
+
+    /// <summary>Raised at the end of exit.</summary>
+    public event System.Action? OnExitEnteringPlayState;
 
     public void OnInit()
     {
+        _character = Character.Instance;
+        _enteringPlayAnimation = new EnteringPlayAnimation(this);
     }
 
-    public void OnEnter() => OnEnteringPlayState?.Invoke();
+    public void OnEnter()
+    {
+        var level = Globals.Level;
+        var game = Game.Instance!;
+        var meta = MetaManager.Instance;
+        if (DebugSettings.Current is { noLevelGenInHomeScreen: true })
+            level?.EnterFirstWorld();
+        level?.ResetPowerupSpawnState();
+        game.ResetFlow();
+        if (level != null)
+            level.StartingGameTime = 0f;
+        meta.KPIEventManager.PostEvent(KPI.Action.ActionEnter, Entity.Run, null, 1);
+        Globals.AbilityManager?.PreRunSetup();
+
+        var score = Globals.ScoreManager;
+        var mechanics = Globals.AbilityModifiers;
+        score.ResetScore();
+        score.SetLevelMultiplier(meta.GameData.LevelsGameData.GetScoreMultiplierBonusForLevel(meta.GameState.Level));
+        score.SetAbilityMultiplier(mechanics?.GetModifierValue(AbilityModifierType.ScoreMultiplierIncrease) ?? 0f);
+        score.SetCollectionMultiplier(meta.GameState.ComputeCollectionScoreBonus());
+        score.SetComboHitMultiplier(meta.Constants.ComboScoreMultiplier
+            + (mechanics?.GetModifierValue(AbilityModifierType.ComboScoreBonusIncrease) ?? 0f));
+        score.SetComboHitMultiplierCap(meta.Constants.ComboScoreMultiplierCap);
+        score.PreviousHighScore = meta.GameState.HighScore;
+
+        game.RandomGenerator.SetGenerator(game.MakeRunRandomGen());
+        _character?.MenuStateSetup();
+        _enteringPlayAnimation.Begin(_timeBeforeStartMoving, _TimeFromZeroToMax, _startingSpeed);
+        OnEnteringPlayState?.Invoke();
+    }
+
+    public void UpdateState() => _enteringPlayAnimation.UpdateAnimation();
 
     public void OnExit()
     {
-    }
-
-    public void UpdateState()
-    {
+        MetaManager.Instance.PreRunSetup();
+        OnExitEnteringPlayState?.Invoke();
     }
 }

@@ -1,41 +1,43 @@
-using MetaItems;
-
-/// <summary>The revive game state. Only its entry request and the flag enemies read are here so far.</summary>
+/// <summary>The revive: the hero is put back and the run goes on. Only the switch back to play is built so far.</summary>
 public class ReviveState : Behaviour, IGameState
 {
-    public bool Reviving { get; private set; }
+    /// <summary>True while a revive runs; the armed goon's shot does no harm meanwhile.</summary>
+    public static bool Reviving { get; private set; }
 
-    public bool RevivedFromStarPower { get; private set; }
+    static ReviveState() => GameReset.Register(typeof(ReviveState), () => Reviving = false);
 
-    public bool ResetStumblesAfterRevive { get; private set; }
+    public event Action? OnStateEntered;
 
-    /// <summary>
-    /// The only way into the revive state: marks the run's last died event revived, stores both flags and asks the
-    /// state machine for the switch.
-    /// </summary>
-    public static void EnterReviveState(bool revivedFromStarPower, bool resetStumblesAfterRevive)
+    /// <summary>Requests the revive state.</summary>
+    public static void EnterReviveState(bool fromStarPower, bool resetStumbles)
     {
-        var state = FindHelpers.FindObjectInScene<ReviveState>();
-        if (state == null)
-            return;
-        var died = MetaManager.Instance.AnalyticsManager.RunAnalytics.CurrentPlayerDiedEventOrNull;
+        var died = MetaItems.MetaManager.Instance.AnalyticsManager.RunAnalytics.CurrentPlayerDiedEventOrNull;
         if (died != null)
             died.Revived = true;
-        state.RevivedFromStarPower = revivedFromStarPower;
-        state.ResetStumblesAfterRevive = resetStumblesAfterRevive;
-        if (EngineObject.IsAlive(GameStateMachine.Instance))
-            GameStateMachine.Instance!.SwitchState(state);
+        var machine = GameStateMachine.Instance;
+        if (IsAlive(machine))
+            machine!.SwitchState(machine.ReviveState);
     }
 
     public void OnInit()
     {
     }
 
-    public void OnEnter() => Reviving = true;
-
-    public void OnExit() => Reviving = false;
+    public void OnEnter()
+    {
+        Reviving = true;
+        OnStateEntered?.Invoke();
+    }
 
     public void UpdateState()
     {
+        var machine = GameStateMachine.Instance!;
+        machine.SwitchState(machine.Play);
+    }
+
+    public void OnExit()
+    {
+        Reviving = false;
+        Character.Instance?.ResetCharacterForHome();
     }
 }

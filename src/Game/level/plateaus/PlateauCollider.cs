@@ -22,13 +22,13 @@ public class PlateauCollider : Behaviour, IMirrorableWidth
         switch (owner.Type)
         {
             case PlateauType.Flat:
-            {
-                var bounds = owner.GenerateThinCollider ? ComputeThinBoxBounds(Vector3.Zero, span) : ComputeBoxBounds(Vector3.Zero, span);
-                boxCollider = SceneObject.AddComponent<BoxCollider>();
-                boxCollider.Center = bounds.Center;
-                boxCollider.Size = bounds.Size;
-                break;
-            }
+                {
+                    var bounds = owner.GenerateThinCollider ? ComputeThinBoxBounds(Vector3.Zero, span) : ComputeBoxBounds(Vector3.Zero, span);
+                    boxCollider = SceneObject.AddComponent<BoxCollider>();
+                    boxCollider.Center = bounds.Center;
+                    boxCollider.Size = bounds.Size;
+                    break;
+                }
             case PlateauType.Ramp:
             case PlateauType.RampReverse:
                 MakeRamp(owner, span, owner.Type == PlateauType.RampReverse);

@@ -91,7 +91,7 @@ public sealed class PlayerPrefsLayer
     {
         ResetAll();
         var root = new MetaManager(prefs);
-        root.User.CheckGameDataReset(Globals.GameVersion.GetCleanVersion());
+        root.User.CheckGameDataReset(GameVersion.RunningCleanVersion());
         root.Bootstrap();
         var state = root.GameState;
         var missing = level - state.Level;

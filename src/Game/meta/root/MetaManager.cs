@@ -11,8 +11,15 @@ namespace MetaItems;
 public sealed partial class MetaManager
 {
     private static Lazy<MetaManager> _instance = new(CreateInstance);
+    private static IDisposable? _pauseSaving;
 
-    static MetaManager() => GameReset.Register(typeof(MetaManager), () => _instance = new(CreateInstance));
+    // The replaced root must stop saving on pause and quit, or it writes its state into the next host's store.
+    static MetaManager() => GameReset.Register(typeof(MetaManager), () =>
+    {
+        _pauseSaving?.Dispose();
+        _pauseSaving = null;
+        _instance = new(CreateInstance);
+    });
 
     private readonly GameDataSets _gameDataSets;
     private bool _inRun;
@@ -29,7 +36,7 @@ public sealed partial class MetaManager
     private static MetaManager CreateInstance()
     {
         var root = new MetaManager();
-        GamePauseSaving.Attach(root);
+        _pauseSaving = GamePauseSaving.Attach(root);
         return root;
     }
 
@@ -148,7 +155,7 @@ public sealed partial class MetaManager
     public void CheckBuildVersionUpgrade()
     {
         var stored = PlayerPrefsLayer.GetBuildVersion();
-        var running = Globals.GameVersion.GetGameVersion();
+        var running = GameVersion.RunningGameVersion();
         var firstStart = stored == "0.0.0.0";
         if (firstStart)
             stored = running;
@@ -159,14 +166,14 @@ public sealed partial class MetaManager
             if (firstStart)
             {
                 ChangelogMailSystem.DeleteChangelog();
-                User.CheckGameDataReset(Globals.GameVersion.GetCleanVersion());
+                User.CheckGameDataReset(GameVersion.RunningCleanVersion());
                 return;
             }
         }
         if (stored != running)
             ChangelogMailSystem.ResetChangelog();
         ChangelogMailSystem.UpdateChangelog(running);
-        User.CheckGameDataReset(Globals.GameVersion.GetCleanVersion());
+        User.CheckGameDataReset(GameVersion.RunningCleanVersion());
     }
 
     public void Bootstrap()

@@ -24,4 +24,7 @@ public enum Entity
     StormToken = 42,
     FireToken = 43,
     PetRam = 47,
+    Run = 48,
+    RunDistance = 49,
+    Checkpoint = 50,
 }

@@ -21,4 +21,9 @@ public sealed class SummaryManager
         StartDungeon = startDungeon;
         _objectiveManager.ResetRun();
     }
+
+    /// <summary>Once per frame of a run: processes the run's missions. Not built yet.</summary>
+    public void EndOfFrame()
+    {
+    }
 }

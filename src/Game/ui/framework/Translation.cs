@@ -11,4 +11,10 @@ public sealed class Translation
     public void AddChangelog(string version) => _changelogVersions.Add(version);
 
     public bool HasChangelog(string version) => _changelogVersions.Contains(version);
+
+    /// <summary>The translation set asked for last; the download of the sets is not built yet.</summary>
+    public string RequestedLocalisationSet { get; private set; } = "";
+
+    /// <summary>Downloads the translation set of the current language when its hash differs from the stored one.</summary>
+    public void FetchLocalisationSet(string hash) => RequestedLocalisationSet = hash;
 }

@@ -11,7 +11,7 @@ public class CharacterDeathTests : HeroTest
     {
         var survive = new MechanicValues();
         survive.SetModifier(AbilityModifierType.SurviveNextHit, 1f);
-        Globals.AbilityManager.AddMechanics(new AbilitySource(this, AbilitySourceCategory.Powerup, null), survive);
+        global::Character.Abilities.AddMechanics(new AbilitySource(this, AbilitySourceCategory.Powerup, null), survive);
     }
 
     [Theory]
@@ -73,13 +73,12 @@ public class CharacterDeathTests : HeroTest
     public void Surviving_a_fall_spends_the_ability_once_and_asks_for_the_revive()
     {
         var machine = Make<GameStateMachine>("States");
-        var revive = Make<ReviveState>("Revive");
         Survive();
         Hero.HandleFellBelowWorld();
         Assert.True(Hero.IsAlive);
-        Assert.False(Globals.AbilityModifiers.HasModifier(AbilityModifierType.SurviveNextHit));
+        Assert.False(global::Character.Mechanics.HasModifier(AbilityModifierType.SurviveNextHit));
         machine.UpdateStateMachine();
-        Assert.Same(revive, machine.CurrentState);
+        Assert.Same(machine.ReviveState, machine.CurrentState);
         Assert.True(Analytics.CurrentPlayerDiedEventOrNull!.Revived);
         Hero.HandleFellBelowWorld();
         Assert.False(Hero.IsAlive);
@@ -89,7 +88,6 @@ public class CharacterDeathTests : HeroTest
     public void A_survived_fatal_stumble_counts_the_hit_but_stops_before_the_death_reactions()
     {
         Make<GameStateMachine>("States");
-        Make<ReviveState>("Revive");
         var later = 0;
         Hero.StumbleState.OnStumbleKilled += _ => later++;
         var deaths = 0;
@@ -101,7 +99,7 @@ public class CharacterDeathTests : HeroTest
         Assert.Equal(1, Analytics.PlayerHitSummary("goon").Hits);
         Assert.Equal(0, deaths);
         Assert.Equal(0, later);
-        Assert.Empty(Globals.AbilityManager.ActiveSets);
+        Assert.Empty(global::Character.Abilities.ActiveSets);
     }
 
     [Fact]
@@ -116,7 +114,7 @@ public class CharacterDeathTests : HeroTest
 
         var free = new MechanicValues();
         free.SetModifier(AbilityModifierType.FirstReviveFree_NeedsRework, 1f);
-        Globals.AbilityManager.AddMechanics(new AbilitySource(this, AbilitySourceCategory.Powerup, null), free);
+        global::Character.Abilities.AddMechanics(new AbilitySource(this, AbilitySourceCategory.Powerup, null), free);
         Hero.ResetCharacterForPlay(World);
         Assert.Equal(new CurrencyValue(CurrencyType.NoCurrency, 0), Hero.ReviveCost);
         Hero.SpendRevive();

@@ -9,7 +9,7 @@ public class CharacterEquipmentTests : GameEngineTest
 {
     private readonly GameDataSets _data = new();
     private readonly GameState _state;
-    private readonly AbilityManager _abilities = new();
+    private readonly AbilityManager _abilities = Make<AbilityManager>("Abilities");
     private readonly CharacterEquipment _equipment;
     private readonly OwnedCharacterItem _elf;
     private readonly OwnedCharacterItem _human;

@@ -35,7 +35,7 @@ public class CharacterHubTests : HeroTest
     {
         var melee = new MechanicValues();
         melee.SetModifier(AbilityModifierType.MeleeDamage, 2f);
-        Globals.AbilityManager.AddMechanics(new AbilitySource(this, AbilitySourceCategory.Weapon, null), melee);
+        global::Character.Abilities.AddMechanics(new AbilitySource(this, AbilitySourceCategory.Weapon, null), melee);
         Assert.Equal(3, Hero.WeaponDamage);
         Hero.InFastForward = true;
         Hero.InFastForward = true;

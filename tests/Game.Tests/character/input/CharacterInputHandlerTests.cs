@@ -131,7 +131,7 @@ public class CharacterInputHandlerTests : HeroTest
         Assert.Equal(new[] { -1 }, bounces);
         Assert.False(Motion.MovingToLane);
 
-        var abilities = Globals.AbilityManager;
+        var abilities = global::Character.Abilities;
         abilities.CanQueueGaugeActivation = true;
         _handler.QueueInputAction(CharacterInput.SingleTap);
         Process(1f);

@@ -75,17 +75,17 @@ public class StumbleStateTests : HeroTest
         Stumbles.OnStumbleShieldRemoved += a => reasons.Add(a.WasHit);
         var shield = new MechanicValues();
         shield.SetModifier(AbilityModifierType.StumbleShield, 1f);
-        Globals.AbilityManager.AddMechanics(new AbilitySource(this, AbilitySourceCategory.Powerup, null), shield);
+        global::Character.Abilities.AddMechanics(new AbilitySource(this, AbilitySourceCategory.Powerup, null), shield);
         Assert.True(Stumbles.HasStumbleShield);
         Stumbles.Stumble(CharacterHitType.HitFront, null, 1);
         Assert.Equal(0, Stumbles.Stumbles);
         Assert.False(Powerups.GracePeriodActive);
-        Assert.False(Globals.AbilityModifiers.HasModifier(AbilityModifierType.StumbleShield));
+        Assert.False(global::Character.Mechanics.HasModifier(AbilityModifierType.StumbleShield));
         Stumbles.Stumble(CharacterHitType.HitFront, null, 1);
         Assert.Equal(1, Stumbles.Stumbles);
 
-        Globals.AbilityManager.AddMechanics(new AbilitySource(this, AbilitySourceCategory.Powerup, null), shield);
-        Globals.AbilityManager.RemoveAbilitiesWithOwnerImmediately(this);
+        global::Character.Abilities.AddMechanics(new AbilitySource(this, AbilitySourceCategory.Powerup, null), shield);
+        global::Character.Abilities.RemoveAbilitiesWithOwnerImmediately(this);
         Assert.Equal(new[] { true, false }, reasons);
     }
 
@@ -94,10 +94,10 @@ public class StumbleStateTests : HeroTest
     {
         var health = new MechanicValues();
         health.SetModifier(AbilityModifierType.MaxHealth, 1f);
-        Globals.AbilityManager.AddMechanics(new AbilitySource(this, AbilitySourceCategory.Powerup, null), health);
+        global::Character.Abilities.AddMechanics(new AbilitySource(this, AbilitySourceCategory.Powerup, null), health);
         Assert.Equal(3, Stumbles.MaximumStumbles);
         Stumbles.Stumble(CharacterHitType.HitFront, null, 1);
-        Globals.AbilityManager.RemoveAbilitiesWithOwnerImmediately(this);
+        global::Character.Abilities.RemoveAbilitiesWithOwnerImmediately(this);
         Assert.Equal(2, Stumbles.MaximumStumbles);
         Assert.Equal(0, Stumbles.Stumbles);
 

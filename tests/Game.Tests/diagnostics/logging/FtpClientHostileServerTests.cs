@@ -45,32 +45,32 @@ public class FtpClientHostileServerTests : IDisposable
     public void A_reply_has_a_deadline_however_slowly_it_trickles_or_however_long_it_goes_on()
     {
         using (var server = new ScriptedFtpServer
-               {
-                   WriteGreeting = s =>
-                   {
-                       foreach (var c in "220 a slow but steady greeting\r\n")
-                       {
-                           Write(s, c.ToString());
-                           Thread.Sleep(150);
-                       }
-                   },
-               })
+        {
+            WriteGreeting = s =>
+            {
+                foreach (var c in "220 a slow but steady greeting\r\n")
+                {
+                    Write(s, c.ToString());
+                    Thread.Sleep(150);
+                }
+            },
+        })
         {
             using var client = ClientFor(server);
             client.ReplyTimeout = 1;
             Assert.Contains("within", Assert.Throws<FtpException>(client.Login).Message);
         }
         using (var server = new ScriptedFtpServer
-               {
-                   WriteGreeting = s =>
-                   {
-                       while (true)
-                       {
-                           Write(s, "220-more\r\n");
-                           Thread.Sleep(5);
-                       }
-                   },
-               })
+        {
+            WriteGreeting = s =>
+            {
+                while (true)
+                {
+                    Write(s, "220-more\r\n");
+                    Thread.Sleep(5);
+                }
+            },
+        })
         {
             using var client = ClientFor(server);
             client.ReplyTimeout = 1;
@@ -121,20 +121,20 @@ public class FtpClientHostileServerTests : IDisposable
     {
         var local = Path.Combine(_folder, "f.bin");
         using (var server = new ScriptedFtpServer
-               {
-                   OpeningReply = "150 Opening BINARY mode data connection for f.bin (1000 bytes)",
-                   WriteData = s => s.Write(new byte[500]),
-               })
+        {
+            OpeningReply = "150 Opening BINARY mode data connection for f.bin (1000 bytes)",
+            WriteData = s => s.Write(new byte[500]),
+        })
         {
             using var client = ClientFor(server);
             Assert.Contains("500 of 1000", Assert.Throws<FtpException>(() => client.Download("f.bin", local)).Message);
             Assert.False(File.Exists(local));
         }
         using (var server = new ScriptedFtpServer
-               {
-                   OpeningReply = "150 Opening BINARY mode data connection for f.bin (1000 bytes)",
-                   WriteData = s => s.Write(new byte[1000]),
-               })
+        {
+            OpeningReply = "150 Opening BINARY mode data connection for f.bin (1000 bytes)",
+            WriteData = s => s.Write(new byte[1000]),
+        })
         {
             using var client = ClientFor(server);
             client.Download("f.bin", local);

@@ -100,7 +100,7 @@ public class MetaManagerTests : IDisposable
     public void Build_version_check_on_a_first_start_and_on_an_unchanged_version()
     {
         EnginePlatform.Current.Preferences = PreferencesStore.Open(PrefsPath);
-        var running = Globals.GameVersion.GetGameVersion();
+        var running = GameVersion.RunningGameVersion();
         Translation.Instance.AddChangelog(running);
 
         var root = new MetaManager(MetaServices.SecurePrefs());

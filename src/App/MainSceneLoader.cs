@@ -1,0 +1,30 @@
+using Mirk.Engine;
+
+namespace Mirk.App;
+
+/// <summary>Opens the window on the game's main scene (<c>content/Scenes/Main.scene.json</c>) with the sky and light of the desktop view.</summary>
+public static class MainSceneLoader
+{
+    public const string SceneName = "Main";
+
+    public static SceneLoadOperation Load()
+    {
+        // The scene names the game's component types; their assembly must be loaded before it is read.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(global::Game).Module.ModuleHandle);
+        Scenes.Loaded += OnLoaded;
+        return Scenes.LoadAsync(SceneName);
+    }
+
+    private static void OnLoaded(Scene scene, LoadMode mode)
+    {
+        if (scene.Name != SceneName)
+            return;
+        RenderSettings.AmbientLight = new Color(0.45f, 0.45f, 0.5f);
+        foreach (var camera in Camera.All)
+        {
+            camera.ClearMode = CameraClearMode.Sky;
+            camera.BackgroundColor = new Color(0.47f, 0.67f, 0.86f);
+            camera.Far = 400f;
+        }
+    }
+}

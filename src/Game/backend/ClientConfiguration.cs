@@ -1,0 +1,43 @@
+using MetaItems;
+
+namespace TernwickFlow;
+
+/// <summary>
+/// The client configuration resource ("Configuration"), read on first use: the build's version numbers, tag,
+/// build number and development flag. Missing members keep their defaults.
+/// </summary>
+public sealed class ClientConfiguration
+{
+    public const string ResourcePath = "Configuration";
+
+    private static ClientConfiguration? _instance;
+
+    static ClientConfiguration() => GameReset.Register(typeof(ClientConfiguration), () => _instance = null);
+
+    public static ClientConfiguration Instance => _instance ??= Load();
+
+    public int MajorVersion { get; private init; }
+    public int MinorVersion { get; private init; }
+    public int PatchVersion { get; private init; }
+    public int BuildNumber { get; private init; }
+    public string VersionTag { get; private init; } = "";
+    public bool Development { get; private init; } = true;
+
+    public static ClientConfiguration Parse(string? text)
+    {
+        if (text == null)
+            return new ClientConfiguration();
+        var json = GameDataSets.ParseDocument(text);
+        return new ClientConfiguration
+        {
+            MajorVersion = json.GetInt("MajorVersion", 0),
+            MinorVersion = json.GetInt("MinorVersion", 0),
+            PatchVersion = json.GetInt("PatchVersion", 0),
+            BuildNumber = json.GetInt("BuildNumber", 0),
+            VersionTag = json.GetString("VersionTag", ""),
+            Development = json.GetBool("Development", true),
+        };
+    }
+
+    private static ClientConfiguration Load() => Parse(BakedResources.LoadText(ResourcePath));
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+
+/// <summary>
+/// The jump pad: a touch launches an override jump timed from the pad's own beat, not from the moment of the touch,
+/// so a late touch still flies the curve's arc and lands where it ends.
+/// </summary>
+public class JumpBoosterPickup : Behaviour, IMirrorableWidth
+{
+    private static readonly List<Action> PickedUpListeners = new();
+
+    [Serialized] private int _width = 1;
+    [Serialized] private bool _allowJumpCancelling;
+    private CharacterMotion? _motion;
+    private float _jumpGameTime = float.NaN;
+    private JumpCurve? _hostCurve;
+
+    static JumpBoosterPickup() => GameReset.Register(typeof(JumpBoosterPickup), () => PickedUpListeners.Clear());
+
+    /// <summary>Raised on every launch.</summary>
+    public static event Action OnPickedUp
+    {
+        add => PickedUpListeners.Add(value);
+        remove => PickedUpListeners.Remove(value);
+    }
+
+    public int MirroringWidth => _width;
+    public float JumpHeight => _hostCurve?.JumpHeight ?? 0f;
+    public float JumpGameTime => _jumpGameTime;
+
+    public bool AllowJumpCancelling
+    {
+        get => _allowJumpCancelling;
+        set => _allowJumpCancelling = value;
+    }
+
+    protected override void Awake()
+    {
+        _hostCurve = Transform.Parent?.SceneObject.GetComponent<JumpCurve>();
+        if (_hostCurve == null)
+        {
+            EngineLog.LogError("JumpBoosterPickup without JumpCurve: " + SceneObject.Name);
+            return;
+        }
+        _hostCurve.OnActivate += HandleCurveActivated;
+    }
+
+    public void Initialize(CharacterMotion motion) => _motion = motion;
+
+    private void HandleCurveActivated(BeatPathCache beatPath) =>
+        _jumpGameTime = beatPath.GetGameTimeFromCellZ(Transform.Position.Z / LevelConstants.BEAT_LENGTH);
+
+    /// <summary>The pad's touchable reports the hero.</summary>
+    public void HandleTouched()
+    {
+        var motion = _motion ??= FindHelpers.FindObjectInScene<CharacterMotion>();
+        if (motion == null || float.IsNaN(_jumpGameTime) || MotionServices.Current.TransitioningToBonusTime)
+            return;
+        motion.OverrideJump(_jumpGameTime, Transform.Position.Y, JumpHeight);
+        if (_allowJumpCancelling)
+            motion.ClearOverrideJumpFlag();
+        motion.MakeWallRunAvailable();
+        for (var i = 0; i < PickedUpListeners.Count; i++)
+            PickedUpListeners[i]();
+    }
+}

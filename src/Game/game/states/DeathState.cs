@@ -1,0 +1,52 @@
+using MetaItems;
+
+/// <summary>The end of the run: the run's results are applied and saved; with no interface root the game goes home by itself.</summary>
+public class DeathState : Behaviour, IGameState
+{
+    private MetaManager? _metaManager;
+
+    /// <summary>How the run ended; the pause popup's quit sets <c>Surrender</c>. Back to <c>Death</c> after each run.</summary>
+    public MetaManager.RunFinishType RunFinishType = MetaManager.RunFinishType.Death;
+
+    /// <summary>Raised at the end of entry.</summary>
+    public event Action? OnStateEntered;
+
+    public void OnInit() => _metaManager = MetaManager.Instance;
+
+    public void OnEnter()
+    {
+        if (Globals.CharacterCamera is { } camera)
+            camera.Enabled = false;
+        Globals.AbilityManager?.PostRunActions();
+        Globals.MainMenuBackground?.ResetIntroAnimation();
+        if (!UIRoot.AnyActive())
+        {
+            var machine = GameStateMachine.Instance!;
+            machine.SwitchState(machine.Home);
+        }
+        FinalizeRun();
+        OnStateEntered?.Invoke();
+    }
+
+    public void FinalizeRun()
+    {
+        var meta = _metaManager ?? MetaManager.Instance;
+        Globals.ComboManager.FinishCombo();
+        meta.PostRunActions(RunFinishType);
+        Globals.BoostManager?.PostRunActions();
+        meta.AnalyticsManager.Flush();
+        RunFinishType = MetaManager.RunFinishType.Death;
+    }
+
+    public void UpdateState()
+    {
+    }
+
+    public void OnExit()
+    {
+        Globals.ScoreManager.ResetScore();
+        Character.Instance?.AvailableTargets.ResetTargetList();
+        if (Globals.CharacterCamera is { } camera)
+            camera.Enabled = true;
+    }
+}

@@ -1,0 +1,76 @@
+/// <summary>
+/// Holds the hero in the home scene while the menus are open; with no active interface root it starts a run by
+/// itself, so a scene without interface plays run after run.
+/// </summary>
+public class HomeState : Behaviour, IGameState
+{
+    [Serialized] private UIRoot? _guiRoot;
+    private Character? _character;
+    private MainMenuBackground? _mainMenuBackground;
+    private CharacterCamera? _characterCamera;
+
+    /// <summary>Raised at the end of entry.</summary>
+    public event Action? OnStateEntered;
+
+    public void OnInit()
+    {
+        if (_guiRoot == null)
+            _guiRoot = SceneObject.FindFirst<UIRoot>(true);
+        _character = Character.Instance;
+        _mainMenuBackground = Globals.MainMenuBackground;
+        _characterCamera = Globals.CharacterCamera;
+    }
+
+    public void OnEnter()
+    {
+        var background = _mainMenuBackground;
+        if (background != null)
+        {
+            background.ResetIntroAnimation();
+            if (_character != null && background.CharacterRoot != null)
+            {
+                _character.Transform.Position = background.CharacterRoot.Position;
+                _character.Transform.Rotation = background.CharacterRoot.Rotation;
+            }
+            if (_characterCamera != null && background.CameraHomePosition is { } home)
+            {
+                _characterCamera.Transform.Position = home.Position;
+                _characterCamera.Transform.Rotation = home.Rotation;
+                _characterCamera.TargetTransform = home;
+            }
+            background.Environment?.SetActive(true);
+        }
+        _character?.MenuStateSetup();
+        _character?.ResetCharacterForHome();
+        if (DebugSettings.Current is not { noLevelGenInHomeScreen: true })
+            Globals.Level?.EnterFirstWorld();
+        Screen.SleepTimeout = SleepTimeout.SystemSetting;
+        OnStateEntered?.Invoke();
+    }
+
+    public void UpdateState()
+    {
+        var screens = UIScreenController.Instance;
+        bool onStart = screens == null || screens.CurrentScreen == null || screens.CurrentScreenID == UIScreenID.START_SCREEN;
+        if (_characterCamera != null)
+        {
+            if (onStart)
+                _characterCamera.Enabled = true;
+            else if (screens is not { LoadingScreen: true })
+                _characterCamera.Enabled = false;
+        }
+        if (!AnyInterfaceRoot())
+        {
+            var machine = GameStateMachine.Instance!;
+            machine.SwitchState(machine.EnteringPlay);
+        }
+    }
+
+    public void OnExit()
+    {
+        Screen.SleepTimeout = SleepTimeout.NeverSleep;
+    }
+
+    private bool AnyInterfaceRoot() =>
+        _guiRoot != null && IsAlive(_guiRoot) ? _guiRoot.IsActiveAndEnabled : UIRoot.AnyActive();
+}

@@ -1,0 +1,65 @@
+/// <summary>The run itself: each frame advances the run clock and every run system in a fixed order.</summary>
+public class PlayState : Behaviour, IGameState
+{
+    private Game? _game;
+    private Level? _level;
+    private Character? _character;
+    private TutorialHandleManager? _tutorial;
+    private Character? _subscribedCharacter;
+
+    public void OnInit()
+    {
+        _game = Game.Instance;
+        _level = Globals.Level;
+        _character = Character.Instance;
+        _tutorial = Globals.TutorialHandleManager;
+        if (_character != null)
+            _tutorial?.Initialize(null, _character.Transform, null);
+    }
+
+    public void OnEnter()
+    {
+        _tutorial?.ResetState();
+        if (_character != null)
+        {
+            _character.StumbleState.OnStumbleKilled += HandleOnCharacterDied;
+            _subscribedCharacter = _character;
+        }
+    }
+
+    public void UpdateState()
+    {
+        var game = _game!;
+        game.UpdateSpeed();
+        game.UpdateGameTime();
+        float gameTime = game.GameTime;
+        _tutorial?.UpdateHandleState(gameTime);
+        if (_character != null)
+        {
+            if (_character.InFastForward)
+                _character.UpdateFastForward();
+            else
+                _character.UpdateCharacter(gameTime);
+        }
+        if (_level != null)
+        {
+            _level.LayWorldChunks(_character != null ? _character.Transform.Position : System.Numerics.Vector3.Zero, game.RandomGenerator);
+            if (_level.HasCurrentWorld)
+                Globals.ComboManager.UpdateComboManager();
+        }
+    }
+
+    public void OnExit()
+    {
+        if (_subscribedCharacter != null)
+            _subscribedCharacter.StumbleState.OnStumbleKilled -= HandleOnCharacterDied;
+        _subscribedCharacter = null;
+    }
+
+    /// <summary>The fatal hit ends the run's play: on to the fall and the revive offer.</summary>
+    public void HandleOnCharacterDied(CharacterHitEvent hitEvent)
+    {
+        var machine = GameStateMachine.Instance!;
+        machine.SwitchState(machine.EnteringDeath);
+    }
+}

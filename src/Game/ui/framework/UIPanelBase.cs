@@ -1,0 +1,85 @@
+/// <summary>
+/// A screen or popup with a plain face drawn by the immediate-mode GUI: a title, lines of text and one button per
+/// action. Up and Down move the focus, Enter or Space presses the focused button, Escape is <see cref="OnBack"/>.
+/// Shown only while its object is active; the controllers activate and deactivate it.
+/// </summary>
+public abstract class UIPanelBase : Behaviour
+{
+    private const float Width = 360f;
+    private const float ButtonHeight = 44f;
+    private const float LineHeight = 28f;
+
+    private int _focus;
+    private int _openedFrame = -1;
+    private string[]? _focusedCaptions;
+
+    protected abstract string Title { get; }
+
+    /// <summary>The buttons' captions, in order.</summary>
+    protected abstract string[] Actions { get; }
+
+    /// <summary>The index of the button the keyboard presses.</summary>
+    public int Focus => _focus;
+
+    /// <summary>The lines below the title (the run's score and coins where the panel shows a run).</summary>
+    protected virtual int LineCount => 0;
+
+    protected virtual string Line(int index) => "";
+
+    /// <summary>Carries out the action at the index.</summary>
+    public abstract void Press(int action);
+
+    /// <summary>Escape: the panel's way back; nothing by default.</summary>
+    public virtual void OnBack()
+    {
+    }
+
+    protected override void OnEnable()
+    {
+        _focus = 0;
+        // The key that opened the panel must not press its first button in the same frame.
+        _openedFrame = Time.FrameCount;
+    }
+
+    protected override void Update()
+    {
+        if (Time.FrameCount == _openedFrame)
+            return;
+        int count = Actions.Length;
+        if (count > 0 && Input.KeyPressed(Key.Down))
+            _focus = (_focus + 1) % count;
+        else if (count > 0 && Input.KeyPressed(Key.Up))
+            _focus = (_focus + count - 1) % count;
+        else if (count > 0 && (Input.KeyPressed(Key.Return) || Input.KeyPressed(Key.Space)))
+            Press(_focus);
+        else if (Input.KeyPressed(Key.Escape))
+            OnBack();
+    }
+
+    protected override void OnGui()
+    {
+        var actions = Actions;
+        int lines = LineCount;
+        float height = 64f + lines * LineHeight + actions.Length * (ButtonHeight + 8f) + 16f;
+        float x = (Screen.Width - Width) * 0.5f;
+        float y = (Screen.Height - height) * 0.5f;
+        Gui.Box(new Rect(x, y, Width, height), "");
+        Gui.Label(new Rect(x + 16f, y + 16f, Width - 32f, 32f), Title);
+        float top = y + 56f;
+        for (int i = 0; i < lines; i++)
+            Gui.Label(new Rect(x + 16f, top + i * LineHeight, Width - 32f, LineHeight), Line(i));
+        top += lines * LineHeight + 8f;
+        if (_focusedCaptions == null || _focusedCaptions.Length != actions.Length)
+        {
+            _focusedCaptions = new string[actions.Length];
+            for (int i = 0; i < actions.Length; i++)
+                _focusedCaptions[i] = "> " + actions[i] + " <";
+        }
+        for (int i = 0; i < actions.Length; i++)
+        {
+            string caption = i == _focus ? _focusedCaptions[i] : actions[i];
+            if (Gui.Button(new Rect(x + 16f, top + i * (ButtonHeight + 8f), Width - 32f, ButtonHeight), caption))
+                Press(i);
+        }
+    }
+}

@@ -1,0 +1,61 @@
+/// <summary>
+/// Shows the client-update notice when the manifest asks for an upgrade (without a way to dismiss it when the
+/// upgrade is mandatory), and re-enters home from home or death after clearing the screen cache.
+/// </summary>
+public class UIFlowErrorHandler : Behaviour
+{
+    private const float Width = 420f;
+    private bool _showing;
+    private bool _mandatory;
+    private LoadingGameState? _loading;
+
+    public bool ShowingUpdatePopup => _showing;
+
+    public bool MandatoryUpdate => _mandatory;
+
+    protected override void Start()
+    {
+        _loading = GameStateMachine.Instance?.LoadingGameState;
+        if (_loading != null)
+            _loading.OnPromptToUpgrade += HandlePromptToUpgrade;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_loading != null)
+            _loading.OnPromptToUpgrade -= HandlePromptToUpgrade;
+    }
+
+    private void HandlePromptToUpgrade(bool mandatory)
+    {
+        _showing = true;
+        _mandatory = mandatory;
+    }
+
+    /// <summary>A flow error or a resolved conflict: back to home with a fresh screen.</summary>
+    public void ReenterHome()
+    {
+        var machine = GameStateMachine.Instance;
+        if (machine == null || !(ReferenceEquals(machine.CurrentState, machine.Home) || ReferenceEquals(machine.CurrentState, machine.Death)))
+            return;
+        UIScreenController.Instance?.ClearScreenCache();
+        machine.SwitchState(machine.Home);
+    }
+
+    protected override void Update()
+    {
+        if (_showing && !_mandatory && (Input.KeyPressed(Key.Return) || Input.KeyPressed(Key.Escape)))
+            _showing = false;
+    }
+
+    protected override void OnGui()
+    {
+        if (!_showing)
+            return;
+        float x = (Screen.Width - Width) * 0.5f;
+        Gui.Box(new Rect(x, 24f, Width, _mandatory ? 72f : 120f), "");
+        Gui.Label(new Rect(x + 16f, 36f, Width - 32f, 28f), _mandatory ? "A new version is required." : "A new version is available.");
+        if (!_mandatory && Gui.Button(new Rect(x + 16f, 76f, Width - 32f, 36f), "OK"))
+            _showing = false;
+    }
+}
