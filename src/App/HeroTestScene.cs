@@ -30,10 +30,9 @@ public static class HeroTestScene
 
         if (Resources.Load<SceneObject>("Debug/DebugObject") is { } debug)
             EngineObject.Instantiate(debug).Transform.SetParent(root.Transform, false);
-        var objects = SceneParts.Child("FlowObjectManager", root).AddComponent<FlowObjectManager>();
-        var path = new BeatPathCache();
-        path.Clear(0f, Vector3.Zero);
-        var world = new World("hero-test", WorldType.Default, path, objects);
+        var world = SceneParts.Child("hero-test", root).AddComponent<HeroTestWorld>();
+        world.Initialize();
+        world.BeatPathCache.Clear(0f, Vector3.Zero);
         var track = new HeroTestTrack(world);
         MotionServices.Current = track;
         track.LayUpTo(40);

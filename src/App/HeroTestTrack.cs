@@ -10,11 +10,11 @@ namespace Mirk.App;
 internal sealed class HeroTestTrack : MotionServices
 {
     private const string GroupPath = "Levels/TestGroups/FlatLanes";
-    private readonly World _world;
+    private readonly HeroTestWorld _world;
     private readonly SceneObject? _template;
     private int _nextCellZ;
 
-    public HeroTestTrack(World world)
+    public HeroTestTrack(HeroTestWorld world)
     {
         _world = world;
         _template = Resources.Load<SceneObject>(GroupPath);
@@ -33,7 +33,7 @@ internal sealed class HeroTestTrack : MotionServices
             group.Create();
             group.LayAt(new Vector3i(0, 0, _nextCellZ));
             Plateaus.RegisterPlateaus(group.Plateaus);
-            _world.AddGroup(_nextCellZ, group);
+            _world.Add(group);
             _nextCellZ += Math.Max(1, group.CellSpanZ);
         }
     }

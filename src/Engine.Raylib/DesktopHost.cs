@@ -32,6 +32,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibInput _input = new();
     private readonly GpuRenderBackend? _gpu;
     private readonly StatsOverlay _overlay;
+    private readonly RaylibWidgetKitBackend _kit = new();
     private int _appliedFrameRate;
     private readonly TextDrawer _text = new();
     private readonly WindowStateTracker _state = new();
@@ -64,7 +65,7 @@ public sealed class DesktopHost : IDisposable
         _overlay = new StatsOverlay(_text) { Visible = settings.ShowStats };
         Platform = CreatePlatform(backend);
         FrameLoop.Reset(Platform);
-        EngineLog.Log($"Window {Screen.Width}x{Screen.Height}, {DeviceInfo.GraphicsDeviceName} ({DeviceInfo.GraphicsDeviceVendor})");
+        EngineLog.Log($"Window {Screen.Width}x{Screen.Height}, {DeviceInfo.GraphicsDeviceName} ({DeviceInfo.GraphicsDeviceVendor}); {_window.Quality}");
         _appliedFrameRate = settings.TargetFrameRate;
         UpdateScreen();
         _drawBegin = DrawBegin;
@@ -92,12 +93,16 @@ public sealed class DesktopHost : IDisposable
         {
             Render = backend,
             Gui = new RaylibGuiBackend(),
+            WidgetKit = _kit,
             ScreenCapture = new RaylibFrameGrabber(),
             UrlOpener = new XdgUrlOpener(),
         };
         GlInfo.Publish(platform.Device);
         return platform;
     }
+
+    /// <summary>The anti-aliasing and vertical sync in force in the window.</summary>
+    public WindowQuality Quality => _window.Quality;
 
     /// <summary>Text drawn at the top-left of every frame.</summary>
     public string Caption { get; set; } = WindowSettings.DefaultTitle;
@@ -150,6 +155,7 @@ public sealed class DesktopHost : IDisposable
 
             bool resized = UpdateScreen();
             ApplyFrameRate();
+            _window.ApplyQuality(Mirk.Engine.Quality.AntiAliasing, Mirk.Engine.Quality.VSyncCount);
             Frames++;
             // Frames right after a resize or a focus or pause change rebuild what depends on them; steady state
             // starts once the window has kept its state for the warm-up frames.
@@ -246,6 +252,7 @@ public sealed class DesktopHost : IDisposable
         FrameHooks.Drawing.Remove(_drawOverlay);
         FrameHooks.FrameFinished.Remove(_frameFinished);
         FrameHooks.FrameStart.Remove(_feedTypedText);
+        _kit.Release();
         _gpu?.Dispose();
         _window.Dispose();
     }

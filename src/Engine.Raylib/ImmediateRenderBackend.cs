@@ -73,9 +73,10 @@ public sealed class ImmediateRenderBackend : IRenderBackend
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }
 
-    public void EndFrame()
-    {
-    }
+    /// <summary>Draws the debug shapes over the main camera's view.</summary>
+    public DebugShapeDrawer DebugShapes { get; } = new();
+
+    public void EndFrame() => DebugShapes.Draw();
 
     public void Prepare(Material material)
     {

@@ -16,7 +16,8 @@ public sealed class RaylibWindow : IDisposable
     {
         _thread = Environment.CurrentManagedThreadId;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Quality = WindowQuality.AtOpening(Mirk.Engine.Quality.AntiAliasing, Mirk.Engine.Quality.VSyncCount);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | Quality.CreationFlags);
         Raylib_cs.Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         _open = Raylib_cs.Raylib.IsWindowReady();
         if (!_open)
@@ -36,6 +37,24 @@ public sealed class RaylibWindow : IDisposable
         if (!DisplayProbe.TryFindDisplay(out string problem))
             throw new NoDisplayException(problem);
         return new RaylibWindow(settings);
+    }
+
+    /// <summary>The anti-aliasing and vertical sync in force.</summary>
+    public WindowQuality Quality { get; }
+
+    /// <summary>Brings vertical sync up to the quality level; an anti-aliasing change is logged as waiting for the next start.</summary>
+    public void ApplyQuality(int antiAliasing, int vSyncCount)
+    {
+        CheckThread();
+        if (Quality.Update(antiAliasing, vSyncCount, out bool restart))
+        {
+            if (Quality.VSyncInForce)
+                Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else
+                Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (restart)
+            EngineLog.Log("Anti-aliasing " + antiAliasing + "x applies at the next start");
     }
 
     public bool CloseRequested { get { CheckThread(); return Raylib_cs.Raylib.WindowShouldClose(); } }

@@ -51,6 +51,10 @@ internal sealed unsafe class GpuProgram
         SkyModeLocation = Location("_SkyMode");
         FlagsLocation = Location("_Flags");
         MainTexStLocation = Location("_MainTex_ST");
+        LocalLightCountLocation = Location("_LocalLightCount");
+        LocalLightPositionLocation = Location("_LocalLightPosition");
+        LocalLightColorLocation = Location("_LocalLightColor");
+        LocalLightSpotLocation = Location("_LocalLightSpot");
 
         var locations = new List<int>();
         var ids = new List<int>();
@@ -115,6 +119,10 @@ internal sealed unsafe class GpuProgram
     public int SkyModeLocation { get; }
     public int FlagsLocation { get; }
     public int MainTexStLocation { get; }
+    public int LocalLightCountLocation { get; }
+    public int LocalLightPositionLocation { get; }
+    public int LocalLightColorLocation { get; }
+    public int LocalLightSpotLocation { get; }
 
     /// <summary>The camera pass whose matrices this program holds.</summary>
     public int CameraStamp;
@@ -177,6 +185,15 @@ internal sealed unsafe class GpuProgram
         _uploaded[slot] = v;
         _uploadedValid[slot] = true;
         Rlgl.SetUniform(_valueLocations[slot], &v, Gl33.UniformVec4, 1);
+    }
+
+    /// <summary>Sets the first <paramref name="count"/> elements of a vec4 array uniform.</summary>
+    public static void SetVectors(int location, Vector4[] values, int count)
+    {
+        if (location < 0 || count <= 0)
+            return;
+        fixed (Vector4* p = values)
+            Rlgl.SetUniform(location, p, Gl33.UniformVec4, count);
     }
 
     public static void SetVector(int location, Vector4 v)

@@ -44,6 +44,10 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     private long _frameStart;
     private long _lastFrameStart;
     private bool _disposed;
+    private readonly Light[] _nearLights = new Light[LocalLights.MaxPerDraw];
+    private readonly Vector4[] _lightPositions = new Vector4[LocalLights.MaxPerDraw];
+    private readonly Vector4[] _lightColors = new Vector4[LocalLights.MaxPerDraw];
+    private readonly Vector4[] _lightSpots = new Vector4[LocalLights.MaxPerDraw];
 
     /// <summary>A line about what the back end holds, for the log.</summary>
     public string Describe() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
@@ -109,8 +113,13 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         Count(before);
     }
 
+    /// <summary>Draws the debug shapes over the main camera's view.</summary>
+    public DebugShapeDrawer DebugShapes { get; } = new();
+
     public void EndFrame()
     {
+        if (!_disposed)
+            DebugShapes.Draw();
     }
 
     public void Render(RenderList list)
@@ -145,6 +154,16 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         CheckThread();
         if (!_disposed)
             InfoOf(material.Shader);
+    }
+
+    /// <summary>Compiles the programs of shaders registered since the back end was made; known ones are kept.</summary>
+    public void WarmUp(IReadOnlyList<Shader> shaders)
+    {
+        CheckThread();
+        if (_disposed)
+            return;
+        for (int i = 0; i < shaders.Count; i++)
+            InfoOf(shaders[i]);
     }
 
     public void Release(EngineObject asset)
@@ -406,9 +425,36 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             Rlgl.DisableDepthMask();
     }
 
+    // The point and spot lights nearest the draw's bounding sphere; instanced batches take those of their first item.
+    private void SetLocalLights(GpuProgram program, in RenderItem item)
+    {
+        if (program.LocalLightCountLocation < 0)
+            return;
+        Vector3 centre = Vector3.Transform(item.Mesh.Bounds.Center, item.World);
+        float scale = MathF.Max(item.World.M11 * item.World.M11 + item.World.M12 * item.World.M12 + item.World.M13 * item.World.M13,
+            MathF.Max(item.World.M21 * item.World.M21 + item.World.M22 * item.World.M22 + item.World.M23 * item.World.M23,
+                item.World.M31 * item.World.M31 + item.World.M32 * item.World.M32 + item.World.M33 * item.World.M33));
+        float radius = item.Mesh.Bounds.Extents.Length() * MathF.Sqrt(scale);
+        int n = LocalLights.Nearest(centre, radius, _nearLights);
+        for (int i = 0; i < n; i++)
+        {
+            Light light = _nearLights[i];
+            _lightPositions[i] = new Vector4(light.Transform.Position, light.Range);
+            Mirk.Engine.Color c = light.Color * light.Intensity;
+            _lightColors[i] = new Vector4(c.R, c.G, c.B, light.Type == LightType.Spot ? 2f : 1f);
+            _lightSpots[i] = new Vector4(light.Transform.Forward, MathF.Cos(light.SpotAngle * 0.5f * MathF.PI / 180f));
+            _nearLights[i] = null!;
+        }
+        GpuProgram.SetVector(program.LocalLightCountLocation, new Vector4(n, 0f, 0f, 0f));
+        GpuProgram.SetVectors(program.LocalLightPositionLocation, _lightPositions, n);
+        GpuProgram.SetVectors(program.LocalLightColorLocation, _lightColors, n);
+        GpuProgram.SetVectors(program.LocalLightSpotLocation, _lightSpots, n);
+    }
+
     private void SetMaterial(GpuProgram program, GpuShaderInfo info, in RenderItem item)
     {
         program.SetValues(item);
+        SetLocalLights(program, item);
         Material m = item.Material;
         float fog = info.WorldFog && !m.IsKeywordEnabled("FOG_OFF") ? 1f : 0f;
         float screen = m.IsKeywordEnabled("COLOR_SCREEN") ? 1f : 0f;

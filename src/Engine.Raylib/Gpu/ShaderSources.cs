@@ -31,6 +31,7 @@ internal static class ShaderSources
         out vec2 fragUv;
         out vec4 fragColor;
         out float fragDistance;
+        out vec3 fragWorld;
         void main()
         {
         #ifdef INSTANCED
@@ -40,7 +41,9 @@ internal static class ShaderSources
             mat4 model = matModel;
             mat3 normalMatrix = mat3(matNormal);
         #endif
-            vec4 view = matView * (model * vec4(vertexPosition, 1.0));
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            vec4 view = matView * world;
             fragDistance = length(view.xyz);
             if (_Flags.y > 0.5)
             {
@@ -103,16 +106,46 @@ internal static class ShaderSources
         uniform sampler2D _MainTex;
         """;
 
+    // The main directional light, then up to four point or spot lights picked per draw (nearest first):
+    // position and range, colour times intensity and kind (1 point, 2 spot), spot direction and cosine of half
+    // the cone. Light falls off with the square of the remaining fraction of its range.
     private const string Lighting = """
+        in vec3 fragWorld;
         uniform vec4 _AmbientColor;
         uniform vec4 _LightDirection;
         uniform vec4 _LightColor;
+        uniform vec4 _LocalLightCount;
+        uniform vec4 _LocalLightPosition[4];
+        uniform vec4 _LocalLightColor[4];
+        uniform vec4 _LocalLightSpot[4];
         vec3 light(vec3 n)
         {
             if (dot(n, n) == 0.0)
                 return vec3(1.0);
-            float k = max(0.0, dot(normalize(n), -normalize(_LightDirection.xyz)));
-            return _AmbientColor.rgb + _LightColor.rgb * k;
+            n = normalize(n);
+            float k = max(0.0, dot(n, -normalize(_LightDirection.xyz)));
+            vec3 c = _AmbientColor.rgb + _LightColor.rgb * k;
+            for (int i = 0; i < 4; i++)
+            {
+                if (float(i) >= _LocalLightCount.x)
+                    break;
+                vec3 toLight = _LocalLightPosition[i].xyz - fragWorld;
+                float d = length(toLight);
+                float range = _LocalLightPosition[i].w;
+                if (d >= range)
+                    continue;
+                vec3 l = toLight / max(d, 0.0001);
+                float falloff = 1.0 - d / range;
+                falloff *= falloff;
+                if (_LocalLightColor[i].w > 1.5)
+                {
+                    float edge = _LocalLightSpot[i].w;
+                    float along = dot(-l, _LocalLightSpot[i].xyz);
+                    falloff *= smoothstep(edge, mix(edge, 1.0, 0.25), along);
+                }
+                c += _LocalLightColor[i].rgb * max(0.0, dot(n, l)) * falloff;
+            }
+            return c;
         }
         """;
 

@@ -1,10 +1,11 @@
 namespace Mirk.Engine;
 
-/// <summary>The operating system family the program runs on.</summary>
+/// <summary>What the program runs on: a desktop window by operating system, or the headless host.</summary>
 public enum AppPlatform
 {
-    Linux = 0,
-    Windows = 1,
-    MacOS = 2,
-    Other = 3,
+    LinuxDesktop = 0,
+    WindowsDesktop = 1,
+    MacDesktop = 2,
+    OtherDesktop = 3,
+    Headless = 4,
 }

@@ -23,13 +23,11 @@ public static partial class Application
         set => _version = value;
     }
 
-    public static AppPlatform Platform =>
-        OperatingSystem.IsLinux() ? AppPlatform.Linux
-        : OperatingSystem.IsWindows() ? AppPlatform.Windows
-        : OperatingSystem.IsMacOS() ? AppPlatform.MacOS
-        : AppPlatform.Other;
+    /// <summary>The platform's kind: the desktop of this operating system in the window, <see cref="AppPlatform.Headless"/> in tests.</summary>
+    public static AppPlatform Platform => EnginePlatform.Current.Platform;
 
-    public static bool IsMobilePlatform => false;
+    /// <summary>False on every platform this program runs on; a test may set the platform's flag to take a touch-device branch.</summary>
+    public static bool IsMobilePlatform => EnginePlatform.Current.IsMobile;
 
     public static bool IsEditor => false;
 

@@ -19,6 +19,8 @@ public sealed class EnginePlatform
     private IResourceProvider? _scenes;
     private IResourceProvider? _projectFiles;
     private DeviceProfile _device = new();
+    private IWidgetKitBackend _widgetKit = UIKit.Recorder;
+    private IHttpTransport _http = HttpClientTransport.Shared;
 
     public EnginePlatform(IClock clock, IInputSource? input)
     {
@@ -30,6 +32,12 @@ public sealed class EnginePlatform
     public static EnginePlatform Current => Volatile.Read(ref _current);
 
     public IClock Clock { get; }
+
+    /// <summary>The desktop of the operating system unless set (<see cref="Headless"/> sets its own).</summary>
+    public AppPlatform Platform { get; set; } = DesktopOfThisSystem();
+
+    /// <summary>Whether the game takes its touch-device branches; false unless a test sets it.</summary>
+    public bool IsMobile { get; set; }
 
     /// <summary>The input back end sampled at each frame start; null reports nothing.</summary>
     public IInputSource? Input { get; }
@@ -91,11 +99,29 @@ public sealed class EnginePlatform
     /// <summary>The sound back end; null plays nothing.</summary>
     public IAudioBackend? Audio { get; set; }
 
-    /// <summary>The widget kit's drawing back end; null draws nothing.</summary>
-    public IWidgetKitBackend? WidgetKit { get; set; }
+    /// <summary>What draws the widget kit's draw calls; headless the <see cref="UIKit.Recorder"/>, which records them either way.</summary>
+    public IWidgetKitBackend WidgetKit
+    {
+        get => _widgetKit;
+        set => _widgetKit = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
-    /// <summary>A virtual clock, scripted input and the recording back ends; content from the content folder.</summary>
-    public static EnginePlatform Headless() => new(new VirtualClock(), new ScriptedInput());
+    /// <summary>What sends web requests: the shared sockets client; headless an empty script, so tests reach no network unless they choose to.</summary>
+    public IHttpTransport Http
+    {
+        get => _http;
+        set => _http = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>A virtual clock, scripted input, the recording back ends and no network; content from the content folder.</summary>
+    public static EnginePlatform Headless() =>
+        new(new VirtualClock(), new ScriptedInput()) { Platform = AppPlatform.Headless, Http = new ScriptedHttpTransport() };
+
+    private static AppPlatform DesktopOfThisSystem() =>
+        OperatingSystem.IsLinux() ? AppPlatform.LinuxDesktop
+        : OperatingSystem.IsWindows() ? AppPlatform.WindowsDesktop
+        : OperatingSystem.IsMacOS() ? AppPlatform.MacDesktop
+        : AppPlatform.OtherDesktop;
 
     /// <summary>Puts the next engine's platform in place (the frame loop's reset does this first).</summary>
     internal static void Install(EnginePlatform platform) =>

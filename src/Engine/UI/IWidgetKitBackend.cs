@@ -1,6 +1,7 @@
 namespace Mirk.Engine;
 
-/// <summary>Draws the widget kit's panels; the platform has none until a kit back end fills it.</summary>
+/// <summary>Draws the widget kit's draw calls of a frame, in order, after the cameras.</summary>
 public interface IWidgetKitBackend
 {
+    void Render(IReadOnlyList<UIDrawCall> drawCalls);
 }

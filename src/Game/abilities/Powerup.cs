@@ -18,7 +18,7 @@ public class Powerup : Behaviour
                 return false;
             var world = hero.CurrentWorld;
             return hero.TransitioningToBonusTime
-                || (world != null && (world.Type == WorldType.BonusTime || world.Type == WorldType.TreasureChamber));
+                || (world != null && (world.WorldType == WorldType.BonusTime || world.WorldType == WorldType.TreasureChamber));
         }
     }
 }

@@ -21,6 +21,23 @@ public sealed class ApplicationServicesTests : IDisposable
         Application.SetReachability(null);
     }
 
+    [Fact]
+    public void The_platform_names_the_desktop_or_headless_and_a_test_may_take_the_mobile_branch()
+    {
+        if (OperatingSystem.IsLinux())
+            Assert.Equal(AppPlatform.LinuxDesktop, new EnginePlatform(new VirtualClock(), null).Platform);
+        using var host = new HeadlessHost();
+        Assert.Equal((AppPlatform.Headless, false), (Application.Platform, Application.IsMobilePlatform));
+        host.Platform.IsMobile = true;
+        Assert.True(Application.IsMobilePlatform);
+        // The screen's sleep time-out is kept for the game to read; nothing on the desktop acts on it.
+        Screen.SleepTimeout = SleepTimeout.NeverSleep;
+        host.Step();
+        Assert.Equal(SleepTimeout.NeverSleep, Screen.SleepTimeout);
+        using var next = new HeadlessHost();
+        Assert.Equal((false, SleepTimeout.SystemSetting), (Application.IsMobilePlatform, Screen.SleepTimeout));
+    }
+
     [Theory]
     [InlineData("https://example.com/shop?item=1&x=2", true)]
     [InlineData("http://example.com", true)]

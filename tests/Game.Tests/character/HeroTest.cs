@@ -4,8 +4,8 @@ using Mirk.Game.Tests.Support;
 namespace Mirk.Game.Tests.Characters;
 
 /// <summary>
-/// The hero (capsule, motor, motion and hub) on flat test lanes, initialised as the run clock does it, with one
-/// world whose run objects the tests add. The rig's driver is off: tests step the hub or the motion themselves.
+/// The hero (capsule, motor, motion and hub) on flat test lanes, initialised as the run clock does it, in one world
+/// holding the rig's groups, whose run objects the tests add. The rig's driver is off: tests step the hub or the motion themselves.
 /// </summary>
 public abstract class HeroTest : GameEngineTest
 {
@@ -16,8 +16,8 @@ public abstract class HeroTest : GameEngineTest
         Motion = Rig.Motion;
         Hero = Motion.SceneObject.AddComponent<global::Character>();
         Powerups = Make<PowerupManager>("PowerupManager");
-        Objects = Make<FlowObjectManager>("FlowObjectManager");
-        World = new World("main", WorldType.Default, Rig.Path, Objects);
+        World = TestWorld.Make("main", System.Numerics.Vector3.Zero, Rig.Services.Groups);
+        Objects = World.FlowObjectManager!;
         Hero.Initialize();
         Hero.ResetCharacterForPlay(World);
         Rig.Step(2);
@@ -33,7 +33,7 @@ public abstract class HeroTest : GameEngineTest
 
     protected FlowObjectManager Objects { get; }
 
-    protected World World { get; }
+    private protected TestWorld World { get; }
 
     protected static void SetBeat(float beat, float delta = 0f)
     {

@@ -26,6 +26,11 @@ public interface IRenderBackend
     /// <summary>Builds a material's pass ahead of its first draw (shader compile, uniform look-ups).</summary>
     void Prepare(Material material);
 
+    /// <summary>Compiles every program of these shaders now, once, so that no first draw waits for one.</summary>
+    void WarmUp(IReadOnlyList<Shader> shaders)
+    {
+    }
+
     /// <summary>Frees what the back end holds for a destroyed mesh, texture or material.</summary>
     void Release(EngineObject asset);
 }

@@ -24,6 +24,17 @@ public sealed class RecordingBackend : IRenderBackend
 
     public IReadOnlyList<Material> Prepared => _prepared;
 
+    /// <summary>How many times the shaders were warmed up, and the shaders of the last call.</summary>
+    public int WarmUps { get; private set; }
+
+    public IReadOnlyList<Shader> WarmedUp { get; private set; } = [];
+
+    public void WarmUp(IReadOnlyList<Shader> shaders)
+    {
+        WarmUps++;
+        WarmedUp = [.. shaders];
+    }
+
     /// <summary>The last frame's record of <paramref name="camera"/>, or null when it did not draw.</summary>
     public RecordedCamera? For(Camera camera)
     {

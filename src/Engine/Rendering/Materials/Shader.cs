@@ -87,6 +87,9 @@ public sealed class Shader
 
     public static Shader Fallback => Registry.Fallback;
 
+    /// <summary>Has the platform's back end compile every registered shader's programs now (headless: recorded only).</summary>
+    public static void WarmUpAll() => RenderPipeline.Backend.WarmUp(All);
+
     /// <summary>A process-wide id for a property or global name; the same name always gives the same id.</summary>
     public static int PropertyId(string name)
     {

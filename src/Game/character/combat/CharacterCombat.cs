@@ -103,7 +103,7 @@ public class CharacterCombat : Behaviour
     public bool PerformSliceActionWithWallCheck(int relativeLane, float gameTime)
     {
         var motion = _characterMotion!;
-        var cellZ = (int)MathF.Floor(_currentWorld?.BeatPath.GetCellZ(gameTime) ?? gameTime);
+        var cellZ = (int)MathF.Floor(_currentWorld?.BeatPathCache.GetCellZ(gameTime) ?? gameTime);
         var group = _currentWorld?.GetGroupAtCellZ(cellZ);
         if (group != null && group.IsMoveIntoInvisibleBoundary(cellZ, motion.CurrentLane, relativeLane))
         {
@@ -209,7 +209,7 @@ public class CharacterCombat : Behaviour
     {
         _availableTargets!.AddHitTargetsToHitList(_hitList!, target, relativeLane, RelativeLaneToDamageSource(relativeLane));
         var cellZ = target.WorldPosition.Z / 5f;
-        var targetBeat = _currentWorld?.BeatPath.GetGameTimeFromCellZ(cellZ) ?? cellZ;
+        var targetBeat = _currentWorld?.BeatPathCache.GetGameTimeFromCellZ(cellZ) ?? cellZ;
         if (_charge!.IsChargeInitiated)
             _charge.SetChargeTarget(gameTime, targetBeat);
         _characterMotion!.MoveToRelativeLaneAtTargetY(gameTime, relativeLane, target.WorldPosition.Y - 1f, MathF.Max(0.2f, targetBeat - gameTime - 0.1f));

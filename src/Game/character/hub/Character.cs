@@ -421,7 +421,7 @@ public partial class Character : SingletonComponent<Character>
         if (_powerslideState.IsPowerSliding)
             list.Add(KpiState.IsRolling);
         list.Add(_characterMotion != null && _characterMotion.WallClimbing ? KpiState.IsWallRunning : KpiState.IsNotWallRunning);
-        if (_currentWorld != null && _currentWorld.Type == WorldType.Dungeon)
+        if (_currentWorld != null && _currentWorld.WorldType == WorldType.Dungeon)
             list.Add(KpiState.IsInDungeon);
     }
 
@@ -473,7 +473,7 @@ public partial class Character : SingletonComponent<Character>
             combo.LenghtenCombo();
             return;
         }
-        if ((_currentWorld != null && (_currentWorld.Type == WorldType.BonusTime || _currentWorld.Type == WorldType.TreasureChamber)) || TransitioningToBonusTime)
+        if ((_currentWorld != null && (_currentWorld.WorldType == WorldType.BonusTime || _currentWorld.WorldType == WorldType.TreasureChamber)) || TransitioningToBonusTime)
             combo.LenghtenCombo();
     }
 
@@ -512,7 +512,7 @@ public partial class Character : SingletonComponent<Character>
     {
         if (_currentWorld == null || _characterMotion == null)
             return;
-        var cellZ = _currentWorld.BeatPath.GetCellZ(Game.BeatTime);
+        var cellZ = _currentWorld.BeatPathCache.GetCellZ(Game.BeatTime);
         var position = new System.Numerics.Vector3(_characterMotion.WorldPosition.X, _characterMotion.WorldPosition.Y, cellZ * 5f);
         _characterMotion.ResetToLane((int)MathF.Round(position.X / 2.5f, MidpointRounding.ToEven));
         _characterMotion.Teleport(position);
@@ -521,7 +521,7 @@ public partial class Character : SingletonComponent<Character>
     public void MoveThroughPortalToWorld(World world, int laneOffset, System.Numerics.Vector3 location)
     {
         _currentWorld = world;
-        _characterMotion?.EnterPortalWorld(world.BeatPath, laneOffset, location);
+        _characterMotion?.EnterPortalWorld(world.BeatPathCache, laneOffset, location);
         if (Combat != null)
             Combat.CurrentWorld = world;
     }
@@ -534,7 +534,7 @@ public partial class Character : SingletonComponent<Character>
         _currentWorld = world;
         if (Combat != null)
             Combat.CurrentWorld = world;
-        _characterMotion?.EnterFirstWorld(world.BeatPath);
+        _characterMotion?.EnterFirstWorld(world.BeatPathCache);
         _charge.ResetCharge();
         HitList.ClearList();
         _attackState.Reset();

@@ -86,7 +86,7 @@ public sealed class CharacterInputHandler
                 ClearQueue();
                 return;
             }
-            var initialLane = character.CurrentWorld?.InitialPosition.x ?? 0;
+            var initialLane = character.CurrentWorld?.BeatPathCache.StartCell.x ?? 0;
             if (BlockedAtEdge(action, motion.CurrentLane - initialLane))
                 return;
         }

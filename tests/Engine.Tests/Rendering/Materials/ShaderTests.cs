@@ -50,6 +50,18 @@ public class ShaderTests
     }
 
     [Fact]
+    public void Warming_up_hands_every_registered_shader_to_the_back_end_once_per_call()
+    {
+        using var host = new HeadlessHost();
+        var recorder = new RecordingBackend();
+        host.Platform.Render = recorder;
+        Shader.WarmUpAll();
+        Assert.Equal(1, recorder.WarmUps);
+        Assert.Equal(Shader.All, recorder.WarmedUp);
+        Assert.Contains(Shader.Find("Bend/Dissolve"), recorder.WarmedUp);
+    }
+
+    [Fact]
     public void Shader_declarations_carry_defaults_blending_and_keywords()
     {
         Shader dissolve = Shader.Find("Bend/Dissolve")!;
@@ -99,6 +111,19 @@ public class ShaderTests
         Assert.Equal(1, log.Count(LogKind.Error, "test.json is malformed"));
         Assert.Equal("Mirk/Lit", registry.Fallback.Name);
         Assert.NotNull(registry.Find("Mirk/Unlit"));
+    }
+
+    [Fact]
+    public void A_malformed_registry_still_declares_the_sky_and_fog_globals_the_built_in_programs_read()
+    {
+        Shader.Globals.Clear();
+        using var log = new LogCapture();
+        ShaderRegistry.Parse("{ \"shaders\": [ oops", "test.json");
+
+        Assert.Equal(1, log.Count(LogKind.Error, "test.json is malformed"));
+        Assert.Equal(new Color(0.22f, 0.45f, 0.78f, 1f), Shader.Globals.GetColor("_SkyGradientTopColor"));
+        Assert.Equal(new Color(0.62f, 0.78f, 0.92f, 1f), Shader.Globals.GetColor("_SkyGradientBottomColor"));
+        Assert.Equal(1.25f, Shader.Globals.GetFloat("_FogOffset"));
     }
 
     [Fact]

@@ -17,10 +17,7 @@ public class HeroTouchTests : GameEngineTest
         var hero = EngineObject.Instantiate(template);
         _hero = hero.GetComponent<global::Character>()!;
         _hero.Initialize();
-        var objects = Make<FlowObjectManager>("Objects");
-        var path = new BeatPathCache();
-        path.Clear(0f, System.Numerics.Vector3.Zero);
-        _hero.ResetCharacterForPlay(new World("main", WorldType.Default, path, objects));
+        _hero.ResetCharacterForPlay(TestWorld.Make("main", Vector3.Zero, []));
         _trigger = hero.GetComponentInChildren<FlowObjectTrigger>()!;
     }
 

@@ -22,8 +22,6 @@ public class CharacterFrameAllocationTests : HeroTest
         Make<GameStateMachine>("States");
         var input = new CharacterInputHandler();
         Enemy(new System.Numerics.Vector3(2.5f, 0f, 400f));
-        foreach (var group in Rig.Services.Groups)
-            World.AddGroup(group.EntryCellPosition.z, group);
         var beat = 0f;
         void Frame()
         {

@@ -1,8 +1,13 @@
 namespace Mirk.Game.Tests.Characters.Input;
 
+/// <summary>The input slot and its dispatch, on the Walls group (a low wall left of the track from cell 4) then flat lanes.</summary>
 public class CharacterInputHandlerTests : HeroTest
 {
     private readonly CharacterInputHandler _handler = new();
+
+    public CharacterInputHandlerTests() : base("Walls", "FlatLanes", "FlatLanes")
+    {
+    }
 
     private void Process(float beat)
     {
@@ -121,23 +126,27 @@ public class CharacterInputHandlerTests : HeroTest
     [Fact]
     public void A_side_swipe_into_a_wall_bounces_and_a_tap_waits_for_a_gauge_ability()
     {
-        var group = Rig.Services.Groups[0];
-        group.MinimumLane = 0;
-        World.AddGroup(0, group);
+        Rig.Driver.Running = true;
+        Rig.RunToBeat(0.2f);
+        Motion.MoveToRelativeLane(Rig.Beat, -1);
+        Rig.RunToBeat(5f);
+        Rig.Driver.Running = false;
+        Assert.Equal(-1, Motion.CurrentLane);
         var bounces = new List<int>();
         Motion.OnBounceOffWallActivated += bounces.Add;
         _handler.QueueSwipe(SwipeDir.Left);
-        Process(0.5f);
+        Process(Rig.Beat);
         Assert.Equal(new[] { -1 }, bounces);
         Assert.False(Motion.MovingToLane);
+        Assert.Same(Rig.Services.Groups[0], World.GetGroupAtCellZ(Motion.CurrentCell.z));
 
         var abilities = global::Character.Abilities;
         abilities.CanQueueGaugeActivation = true;
         _handler.QueueInputAction(CharacterInput.SingleTap);
-        Process(1f);
+        Process(Rig.Beat + 0.5f);
         Assert.Equal(CharacterInput.SingleTap, _handler.QueuedInput);
         abilities.GaugeAbilityReady = true;
-        Process(1.1f);
+        Process(Rig.Beat + 0.6f);
         Assert.Null(_handler.QueuedInput);
     }
 

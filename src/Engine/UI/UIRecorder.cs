@@ -1,0 +1,66 @@
+using System.Numerics;
+using System.Text;
+
+namespace Mirk.Engine;
+
+/// <summary>The headless widget-kit back end: keeps the last frame's draw calls for tests to read.</summary>
+public sealed class UIRecorder : IWidgetKitBackend
+{
+    private readonly List<UIDrawCall> _drawCalls = new();
+
+    public IReadOnlyList<UIDrawCall> DrawCalls => _drawCalls;
+
+    /// <summary>The engine frame the draw calls were recorded in.</summary>
+    public int Frame { get; private set; }
+
+    public void Render(IReadOnlyList<UIDrawCall> drawCalls)
+    {
+        _drawCalls.Clear();
+        for (int i = 0; i < drawCalls.Count; i++)
+            _drawCalls.Add(drawCalls[i]);
+        Frame = Time.FrameCount;
+    }
+
+    /// <summary>The screen rectangle (pixels from the bottom-left) covered by the widget's drawn quads; null when it drew nothing.</summary>
+    public Rect? BoundsOf(UIWidget widget)
+    {
+        foreach (var dc in _drawCalls)
+        {
+            if (!dc.TryGetRange(widget, out int first, out int count) || count == 0)
+                continue;
+            Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+            for (int i = first; i < first + count; i++)
+            {
+                min = Vector2.Min(min, dc.verts[i]);
+                max = Vector2.Max(max, dc.verts[i]);
+            }
+            return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        }
+        return null;
+    }
+
+    /// <summary>The characters the widget drew, in order; "" when none.</summary>
+    public string TextOf(UIWidget widget)
+    {
+        var text = new StringBuilder();
+        foreach (var dc in _drawCalls)
+        {
+            if (!dc.isText || !dc.TryGetRange(widget, out int first, out int count))
+                continue;
+            for (int q = first / 4; q < (first + count) / 4; q++)
+                text.Append(char.ConvertFromUtf32(dc.glyphs[q]));
+        }
+        return text.ToString();
+    }
+
+    /// <summary>The colour of the widget's first drawn vertex.</summary>
+    public Color? ColorOf(UIWidget widget)
+    {
+        foreach (var dc in _drawCalls)
+        {
+            if (dc.TryGetRange(widget, out int first, out int count) && count > 0)
+                return dc.cols[first];
+        }
+        return null;
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+
+namespace Mirk.Engine.Tests.UI;
+
+public sealed class UIPanelTests : EngineTest
+{
+    private static UIRecorder Recorder => UIKit.Recorder;
+
+    private static T Widget<T>(string name, SceneObject parent, int depth, int w = 100, int h = 20) where T : UIWidget
+    {
+        var widget = Make<T>(name, parent);
+        widget.depth = depth;
+        widget.SetSize(w, h);
+        return widget;
+    }
+
+    [Fact]
+    public void Widgets_draw_by_depth_then_creation_and_neighbours_with_one_texture_share_a_draw_call()
+    {
+        var root = Make<UIRoot>("UI");
+        var atlas = DataAsset.Create<UIAtlas>();
+        atlas.texture = new Texture(4, 4);
+        var top = Widget<UISprite>("top", root.SceneObject, 5);
+        var plainA = Widget<UISprite>("plainA", root.SceneObject, 1);
+        var plainB = Widget<UISprite>("plainB", root.SceneObject, 1);
+        var textured = Widget<UISprite>("textured", root.SceneObject, 3);
+        textured.atlas = atlas;
+        top.atlas = atlas;
+        var label = Widget<UILabel>("label", root.SceneObject, 4);
+        label.text = "Hi";
+
+        Host.Step();
+
+        Assert.Same(root.GetComponent<UIPanel>(), plainA.panel);
+        var calls = Recorder.DrawCalls;
+        Assert.Equal(4, calls.Count);
+        Assert.Equal(2, calls[0].widgetCount);
+        Assert.True(calls[0].TryGetRange(plainA, out int first, out _) && first == 0);
+        Assert.True(calls[1].TryGetRange(textured, out _, out _) && calls[1].mainTexture == atlas.texture);
+        Assert.True(calls[2].isText && calls[2].TryGetRange(label, out _, out _));
+        Assert.True(calls[3].TryGetRange(top, out _, out _));
+        Assert.Equal(new[] { 3000, 3001, 3002, 3003 }, calls.Select(c => c.renderQueue));
+
+        // Raising a widget's depth moves it up; a disabled widget and a transparent one draw nothing.
+        plainA.depth = 10;
+        plainB.Enabled = false;
+        textured.alpha = 0f;
+        Host.Step();
+        Assert.Null(Recorder.BoundsOf(plainB));
+        Assert.Null(Recorder.BoundsOf(textured));
+        Assert.True(Recorder.DrawCalls[^1].TryGetRange(plainA, out _, out _));
+    }
+
+    [Fact]
+    public void Panels_draw_in_depth_order_with_consecutive_queues_and_multiply_alpha()
+    {
+        var root = Make<UIRoot>("UI");
+        var front = Make<UIPanel>("front", root.SceneObject);
+        front.depth = 2;
+        var back = Make<UIPanel>("back", root.SceneObject);
+        back.depth = 1;
+        back.alpha = 0.5f;
+        var a = Widget<UISprite>("a", front.SceneObject, 0);
+        var b = Widget<UILabel>("b", front.SceneObject, 1);
+        b.text = "x";
+        var c = Widget<UISprite>("c", back.SceneObject, 0);
+        c.color = new Color(1f, 0f, 0f, 0.8f);
+        Host.Step();
+
+        Assert.Equal(new[] { back, front }, UIPanel.all.Where(p => p != root.GetComponent<UIPanel>()));
+        Assert.Same(back, c.panel);
+        Assert.Equal(new[] { 3000, 3001, 3002 }, Recorder.DrawCalls.Select(d => d.renderQueue));
+        Assert.Same(back, Recorder.DrawCalls[0].manager);
+        Assert.Equal(0.4f, Recorder.ColorOf(c)!.Value.A, 5);
+        Assert.Equal(0.4f, c.effectiveAlpha, 5);
+
+        // Moved out of its panel, a widget is drawn by the next panel up.
+        c.Transform.SetParent(front.Transform, false);
+        Host.Step();
+        Assert.Same(front, c.panel);
+        Assert.Equal(0.8f, Recorder.ColorOf(c)!.Value.A, 5);
+    }
+
+    [Fact]
+    public void Geometry_follows_the_root_scale_pivot_and_transform()
+    {
+        Screen.SetResolution(1920, 1080);
+        var root = Make<UIRoot>("UI");
+        var sprite = Widget<UISprite>("bar", root.SceneObject, 0, 200, 40);
+        sprite.pivot = UIPivot.BottomLeft;
+        sprite.Transform.LocalPosition = new Vector3(-100f, 50f, 0f);
+        Host.Step();
+        // 720 units on 1080 pixels: 1.5 px per unit, origin at the centre.
+        Assert.Equal(new Rect(960f - 150f, 540f + 75f, 300f, 60f), Recorder.BoundsOf(sprite));
+
+        sprite.drawRegion = new Vector4(0f, 0f, 0.5f, 1f);
+        root.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        Host.Step();
+        // The root's own scale does not change where its children land in its space.
+        Assert.Equal(new Rect(810f, 615f, 150f, 60f), Recorder.BoundsOf(sprite));
+
+        // Draw calls are kept while nothing changes, and follow a moved widget, a moved parent and a new screen size.
+        Host.Step();
+        Assert.Equal(new Rect(810f, 615f, 150f, 60f), Recorder.BoundsOf(sprite));
+        sprite.Transform.LocalPosition = new Vector3(0f, 50f, 0f);
+        Host.Step();
+        Assert.Equal(new Rect(960f, 615f, 150f, 60f), Recorder.BoundsOf(sprite));
+        var holder = Make<UIWidget>("holder", root.SceneObject);
+        sprite.Transform.SetParent(holder.Transform, false);
+        Host.Step();
+        holder.Transform.LocalPosition = new Vector3(0f, -50f, 0f);
+        Host.Step();
+        Assert.Equal(new Rect(960f, 540f, 150f, 60f), Recorder.BoundsOf(sprite));
+        Screen.SetResolution(1280, 720);
+        Host.Step();
+        Assert.Equal(new Rect(640f, 360f, 100f, 40f), Recorder.BoundsOf(sprite));
+    }
+
+    [Fact]
+    public void A_frame_with_a_moving_bar_and_steady_labels_allocates_nothing()
+    {
+        var root = Make<UIRoot>("UI");
+        var bar = Make<UIProgressBar>("bar", root.SceneObject);
+        var back = Widget<UISprite>("back", bar.SceneObject, 0, 400, 24);
+        var fill = Widget<UISprite>("fill", bar.SceneObject, 1, 400, 24);
+        fill.type = UISpriteType.Filled;
+        bar.background = back;
+        bar.fill = fill;
+        Widget<UILabel>("label", root.SceneObject, 2, 300, 20).text = "Loading... 42%";
+        Host.RunFrames(5);
+        float v = 0f;
+        Assert.Equal(0, SteadyAllocation.Least(() =>
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                bar.value = v += 0.01f;
+                Host.Step();
+            }
+        }));
+        Assert.Equal(2, Recorder.DrawCalls.Count);
+    }
+}

@@ -1,0 +1,35 @@
+using Mirk.Engine.Raylib;
+using Raylib_cs;
+
+namespace Mirk.Engine.Tests.Window;
+
+public sealed class WindowQualityTests
+{
+    [Theory]
+    [InlineData(0, 1, 0, ConfigFlags.VSyncHint)]
+    [InlineData(2, 1, 4, ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint)]
+    [InlineData(8, 0, 4, ConfigFlags.Msaa4xHint)]
+    [InlineData(0, 0, 0, (ConfigFlags)0)]
+    public void The_window_opens_with_the_levels_multisampling_and_vertical_sync(int samples, int vSync, int inForce, ConfigFlags flags)
+    {
+        var quality = WindowQuality.AtOpening(samples, vSync);
+        Assert.Equal((inForce, vSync > 0, flags), (quality.SamplesInForce, quality.VSyncInForce, quality.CreationFlags));
+        Assert.False(quality.RestartPending);
+    }
+
+    [Fact]
+    public void Vertical_sync_changes_at_once_and_anti_aliasing_waits_for_the_next_start()
+    {
+        var quality = WindowQuality.AtOpening(4, 1);
+        Assert.False(quality.Update(2, 1, out bool restart));
+        Assert.False(restart);
+        Assert.True(quality.Update(0, 0, out restart));
+        Assert.True(restart);
+        Assert.Equal((4, 0, false, true), (quality.SamplesInForce, quality.SamplesAsked, quality.VSyncInForce, quality.RestartPending));
+        // Reported once, and no longer pending when the level asks for what is in force again.
+        Assert.False(quality.Update(0, 0, out restart) || restart);
+        quality.Update(4, 0, out _);
+        Assert.False(quality.RestartPending);
+        Assert.Equal("anti-aliasing 4x, vertical sync off", quality.ToString());
+    }
+}
