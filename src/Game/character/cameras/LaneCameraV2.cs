@@ -36,6 +36,7 @@ public class LaneCameraV2 : Behaviour
     private bool _initialized;
     private CharacterCamera? _characterCamera;
     private DeathState? _deathState;
+    private Character? _resetSource;
 
     public Transform TargetTransform => Transform;
 
@@ -66,6 +67,14 @@ public class LaneCameraV2 : Behaviour
         _cameraTargetHeight = _cameraCurrentHeight = _defaultCameraOffset.Y;
         _cameraCurrentX = 0f;
         _initialized = true;
+        var character = Character.InstanceOrNull;
+        if (character != null && _resetSource != character)
+        {
+            if (_resetSource != null)
+                _resetSource.OnReset -= ResetPosition;
+            _resetSource = character;
+            character.OnReset += ResetPosition;
+        }
         var death = GameStateMachine.Instance?.Death;
         if (death != null && _deathState != death)
         {
@@ -78,6 +87,8 @@ public class LaneCameraV2 : Behaviour
 
     protected override void OnDestroy()
     {
+        if (_resetSource != null)
+            _resetSource.OnReset -= ResetPosition;
         if (_deathState != null)
             _deathState.OnStateEntered -= HandleDeathStateEntered;
     }

@@ -4,11 +4,14 @@
 /// </summary>
 public sealed class EnteringPlayAnimation
 {
+    private const float CameraTransitionSeconds = 3.2f;
+
     private readonly Behaviour _routineStarter;
     private float _timeBeforeStartMoving;
     private float _timeFromZeroToMax;
     private float _elapsed;
     private bool _running;
+    private bool _cameraStarted;
 
     public EnteringPlayAnimation(Behaviour routineStarter) => _routineStarter = routineStarter;
 
@@ -27,6 +30,8 @@ public sealed class EnteringPlayAnimation
         CurrentSpeed = 0f;
         _elapsed = 0f;
         _running = true;
+        _cameraStarted = false;
+        Game.Instance?.LaneCamera?.ResetPosition();
     }
 
     /// <summary>One frame of the run-in on the engine's scaled clock; switches to play once it has ended.</summary>
@@ -36,10 +41,25 @@ public sealed class EnteringPlayAnimation
             return;
         _elapsed += Time.DeltaTime;
         float moving = _elapsed - _timeBeforeStartMoving;
+        if (moving > 0f && !_cameraStarted)
+        {
+            _cameraStarted = true;
+            var rig = Game.Instance?.LaneCamera;
+            if (rig != null)
+                Globals.CharacterCamera?.StartTransition(CameraTransitionSeconds, rig.TargetTransform, false);
+        }
         CurrentSpeed = moving <= 0f ? 0f : _timeFromZeroToMax <= 0f ? StartingSpeed : StartingSpeed * MathF.Min(1f, moving / _timeFromZeroToMax);
         if (moving < _timeFromZeroToMax)
             return;
         _running = false;
+        var character = Character.InstanceOrNull;
+        if (character != null)
+        {
+            character.PlayStateSetup();
+            if (Globals.Level?.CurrentWorld is { } world)
+                character.ResetCharacterForPlay(world);
+        }
+        VaroTime.Instance.ResetTime();
         var machine = GameStateMachine.Instance!;
         machine.SwitchState(machine.Play);
     }

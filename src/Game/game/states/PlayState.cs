@@ -6,12 +6,18 @@ public class PlayState : Behaviour, IGameState
     private Character? _character;
     private TutorialHandleManager? _tutorial;
     private Character? _subscribedCharacter;
+    private CharacterMotion? _characterMotion;
+    private VaroInput? _subscribedInput;
+
+    /// <summary>The run's one-slot queue of player actions, owned by this state for the process.</summary>
+    public CharacterInputHandler CharacterInputHandler { get; } = new();
 
     public void OnInit()
     {
         _game = Game.Instance;
         _level = Globals.Level;
         _character = Character.Instance;
+        _characterMotion = Globals.CharacterMotion;
         _tutorial = Globals.TutorialHandleManager;
         if (_character != null)
             _tutorial?.Initialize(null, _character.Transform, null);
@@ -19,6 +25,17 @@ public class PlayState : Behaviour, IGameState
 
     public void OnEnter()
     {
+        CharacterInputHandler.ClearQueue();
+        CharacterInputHandler.ClearExclusiveInput();
+        var input = VaroInput.Instance;
+        if (input != null && EngineObject.IsAlive(input))
+        {
+            input.AcceptInput = true;
+            input.OnSwipe += HandleOnSwipe;
+            input.OnSingleTap += HandleOnTap;
+            input.OnDoubleTap += HandleOnDoubleTap;
+            _subscribedInput = input;
+        }
         _tutorial?.ResetState();
         if (_character != null)
         {
@@ -34,6 +51,8 @@ public class PlayState : Behaviour, IGameState
         game.UpdateGameTime();
         float gameTime = game.GameTime;
         _tutorial?.UpdateHandleState(gameTime);
+        if (_character != null && _characterMotion != null)
+            CharacterInputHandler.ProcessQueuedAction(gameTime, _character, _characterMotion);
         if (_character != null)
         {
             if (_character.InFastForward)
@@ -54,7 +73,24 @@ public class PlayState : Behaviour, IGameState
         if (_subscribedCharacter != null)
             _subscribedCharacter.StumbleState.OnStumbleKilled -= HandleOnCharacterDied;
         _subscribedCharacter = null;
+        if (_subscribedInput != null)
+        {
+            _subscribedInput.OnSwipe -= HandleOnSwipe;
+            _subscribedInput.OnSingleTap -= HandleOnTap;
+            _subscribedInput.OnDoubleTap -= HandleOnDoubleTap;
+        }
+        _subscribedInput = null;
     }
+
+    public void HandleOnSwipe(SwipeDir swipeDir)
+    {
+        if (swipeDir != SwipeDir.None)
+            CharacterInputHandler.QueueSwipe(swipeDir);
+    }
+
+    public void HandleOnTap() => CharacterInputHandler.QueueInputAction(CharacterInput.SingleTap);
+
+    public void HandleOnDoubleTap() => CharacterInputHandler.QueueInputAction(CharacterInput.DoubleTap);
 
     /// <summary>The fatal hit ends the run's play: on to the fall and the revive offer.</summary>
     public void HandleOnCharacterDied(CharacterHitEvent hitEvent)
