@@ -24,6 +24,22 @@ public sealed class MainSceneWindowTests
             return rows;
         }
 
+        /// <summary>Pixels of the hero's orange coat in the middle of the frame, where the lane camera holds him.</summary>
+        public int HeroPixels()
+        {
+            int count = 0;
+            for (int y = 200; y < 520; y++)
+            {
+                for (int x = 520; x < 760; x++)
+                {
+                    var (r, g, b) = Pixel(x, y);
+                    if (r > 170 && g is > 50 and < 150 && b < 90)
+                        count++;
+                }
+            }
+            return count;
+        }
+
         /// <summary>The run's pause button: a grey box at the top right.</summary>
         public bool PauseButton
         {
@@ -73,6 +89,7 @@ public sealed class MainSceneWindowTests
             var run = Capture(server, folder, "run", 130, "30 Return\n");
             Assert.Equal(0, run.PanelRows(720));
             Assert.True(run.PauseButton);
+            Assert.True(run.HeroPixels() > 800, "hero pixels in the run frame: " + run.HeroPixels());
 
             // Escape pauses, Down and Enter quit the run: the end screen's panel has two lines.
             var end = Capture(server, folder, "end", 200, "30 Return\n140 Escape\n150 Down\n160 Return\n");
