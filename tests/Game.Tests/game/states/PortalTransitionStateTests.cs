@@ -54,6 +54,9 @@ public class PortalTransitionStateTests : GameEngineTest
         }
         Assert.Equal(120.4f, state.SourcePortalTime);
 
+        // A kill during the transition does not end it early; it only decides where it leads.
+        bool killed = false;
+        Character.Instance!.StumbleState.OnStumbleKilled += _ => killed = true;
         machine.SwitchState(state);
         float previous = game.GameTime, transitionedAt = -1f, playAt = -1f;
         for (int frame = 0; frame < 400 && playAt < 0f; frame++)
@@ -64,7 +67,7 @@ public class PortalTransitionStateTests : GameEngineTest
                 transitionedAt = game.GameTime;
                 Assert.True(previous < 120.4f, "transitioned late, the frame before was at " + previous);
             }
-            // The switch back to play is requested in that frame and carried out at the next step.
+            // The switch out is requested in that frame and carried out at the next step.
             if (ReferenceEquals(machine.CurrentState, state) && machine.IsTransitioning)
             {
                 playAt = game.GameTime;
@@ -75,7 +78,7 @@ public class PortalTransitionStateTests : GameEngineTest
         Assert.True(transitionedAt >= 120.4f, "transitioned at " + transitionedAt);
         Assert.True(playAt >= 121.5f, "play asked for at " + playAt);
         Host.Step();
-        Assert.Same(machine.Play, machine.CurrentState);
+        Assert.Same(killed ? machine.EnteringDeath : machine.Play, machine.CurrentState);
         Assert.Same(target, level.CurrentWorld);
         Assert.False(state.PortalPrepared);
         Assert.False(portal.SceneObject.ActiveSelf);
