@@ -521,10 +521,22 @@ public static class LevelContentWriter
                         ["_bonusTimeWorldPrefab"] = Asset("Level/Worlds/BonusTime"),
                         ["_treasureChamberPrefab"] = Asset("Level/Worlds/TreasureChamber"),
                         ["_eventWorldPrefab"] = Asset("Level/Worlds/EventDungeon"),
+                        ["_coinManagerPickupPrefab"] = Asset("Templates/Coins/CoinManagerPickup"),
                     },
                 },
                 new JsonObject { ["type"] = "SectionGroupTagManager", ["fields"] = new JsonObject { ["_config"] = sectionTags } },
                 new JsonObject { ["type"] = "PlateauGroupTagManager", ["fields"] = new JsonObject { ["_config"] = groupTags } },
+                new JsonObject
+                {
+                    ["type"] = "PickupSpawner",
+                    ["fields"] = new JsonObject
+                    {
+                        ["_configPrefab"] = Asset("Templates/Pickups/Pickup"),
+                        ["_coinBag"] = Asset("Templates/Pickups/CoinBagToken"),
+                        ["_timedEssence"] = Asset("Templates/Pickups/TimedEssenceToken"),
+                        ["_bonusTime"] = Asset("Templates/Pickups/BonusTimeToken"),
+                    },
+                },
             },
         };
     }
