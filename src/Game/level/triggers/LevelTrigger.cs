@@ -10,4 +10,10 @@ public class LevelTrigger : Behaviour
     public void FireOnTouched() => OnTouched?.Invoke();
 
     public void FireOnExited() => OnExited?.Invoke();
+
+    public void NotifyActivated() => FireOnActivated();
+
+    public void NotifyTouched() => FireOnTouched();
+
+    public void NotifyExited() => FireOnExited();
 }

@@ -18,6 +18,7 @@ public static class LevelServices
             FeatureOverride = null;
             PlayerLevelOverride = null;
             CheckpointPortalGeneratorOverride = null;
+            BankItemsOverride = null;
         });
     }
 
@@ -51,6 +52,18 @@ public static class LevelServices
 
     public static CheckpointPortalGenerator CheckpointPortalGenerator =>
         CheckpointPortalGeneratorOverride ?? MetaManager.Instance.CheckpointPortalGenerator;
+
+    /// <summary>A bank hook for tests; the meta game's bank when none is set.</summary>
+    public static Action? BankItemsOverride { get; set; }
+
+    /// <summary>Banks the run's collected items (a checkpoint was reached).</summary>
+    public static void BankItems()
+    {
+        if (BankItemsOverride != null)
+            BankItemsOverride();
+        else
+            MetaManager.Instance.BankManager.BankItems();
+    }
 
     public static bool SkinningDebug => DebugSettings.Current?.LoggingSettings.SkinningDebug ?? false;
 
