@@ -13,6 +13,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        EngineLog.PrepareStackText();
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;

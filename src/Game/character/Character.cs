@@ -48,6 +48,13 @@ public class Character : SingletonComponent<Character>
 
     public void ResetCharacterForHome() => IsAlive = true;
 
+    /// <summary>Brings the hero back at the revival position; star power and the stumble reset are not built yet.</summary>
+    public void Revive(System.Numerics.Vector3 worldRevivePos, bool activateStarPower, bool resetStumbles)
+    {
+        IsAlive = true;
+        Transform.Position = worldRevivePos;
+    }
+
     /// <summary>One run frame of the hero at the given game time: here it moves along the run at the clock's beat.</summary>
     public void UpdateCharacter(float gameTime)
     {
