@@ -19,6 +19,7 @@ public static class LevelServices
             PlayerLevelOverride = null;
             CheckpointPortalGeneratorOverride = null;
             BankItemsOverride = null;
+            TierOverride = null;
         });
     }
 
@@ -31,7 +32,11 @@ public static class LevelServices
 
     public static float SpeedAtGameTime(float gameTime) => Game.Instance?.SpeedAtGameTime(gameTime) ?? DefaultSpeed;
 
-    public static DifficultyTier TierAt(float gameTime) => Globals.DifficultyManager?.GetTierFromGameBeatTime(gameTime) ?? DifficultyTier.Trivial;
+    public static DifficultyTier TierAt(float gameTime) =>
+        TierOverride?.Invoke(gameTime) ?? Globals.DifficultyManager?.GetTierFromGameBeatTime(gameTime) ?? DifficultyTier.Trivial;
+
+    /// <summary>A difficulty hook for tests; the run's tier manager when none is set.</summary>
+    public static Func<float, DifficultyTier>? TierOverride { get; set; }
 
     /// <summary>A feature hook for tests and the front end; the player's features when none is set.</summary>
     public static Func<FeatureUnlock, bool>? FeatureOverride { get; set; }
