@@ -92,6 +92,9 @@ public static class Program
             case RenderTestScene.Name:
                 RenderTestScene.Build(options.PrintProbes);
                 break;
+            case HeroTestScene.Name:
+                HeroTestScene.Build(options.HeroClass);
+                break;
             case MotionTestScene.Name:
                 MotionTestScene.Build();
                 break;

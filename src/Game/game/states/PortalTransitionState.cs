@@ -23,6 +23,9 @@ public class PortalTransitionState : Behaviour, IGameState
         PreparedWorld = null;
     }
 
+    /// <summary>The lane the runner's offset is measured from: before the transition the portal's lane plus 1, after it the target world's start lane.</summary>
+    public int CenterLane { get; set; }
+
     public void OnInit()
     {
     }

@@ -64,8 +64,13 @@ public class ReviveState : Behaviour, IGameState
     /// <summary>Requests the revive state; the run's last died event counts as revived.</summary>
     public static void EnterReviveState(bool revivedFromStarPower, bool resetStumblesAfterRevive)
     {
-        var machine = GameStateMachine.Instance!;
-        var state = machine.ReviveState;
+        var died = MetaItems.MetaManager.Instance.AnalyticsManager.RunAnalytics.CurrentPlayerDiedEventOrNull;
+        if (died != null)
+            died.Revived = true;
+        var machine = GameStateMachine.Instance;
+        if (!IsAlive(machine))
+            return;
+        var state = machine!.ReviveState;
         state._revivedFromStarPower = revivedFromStarPower;
         state._resetStumblesAfterRevive = resetStumblesAfterRevive;
         machine.SwitchState(state);

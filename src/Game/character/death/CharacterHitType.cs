@@ -1,4 +1,4 @@
-/// <summary>What hit the hero.</summary>
+/// <summary>The cause of a hit on the hero; stored as numbers.</summary>
 public enum CharacterHitType
 {
     EnvironmentFrontal = 0,
