@@ -6,6 +6,10 @@ public class PlayState : Behaviour, IGameState
     private Character? _character;
     private TutorialHandleManager? _tutorial;
     private Character? _subscribedCharacter;
+    private TouchableManager? _touchableManager;
+
+    /// <summary>The touch tests of the level's touchables, run each frame after the hero has moved.</summary>
+    public TouchableManager? TouchableManager => _touchableManager;
 
     public void OnInit()
     {
@@ -13,6 +17,8 @@ public class PlayState : Behaviour, IGameState
         _level = Globals.Level;
         _character = Character.Instance;
         _tutorial = Globals.TutorialHandleManager;
+        _touchableManager = GetComponent<TouchableManager>() ?? SceneObject.AddComponent<TouchableManager>();
+        _touchableManager.Initialize();
         if (_character != null)
             _tutorial?.Initialize(null, _character.Transform, null);
     }
@@ -40,6 +46,8 @@ public class PlayState : Behaviour, IGameState
                 _character.UpdateFastForward();
             else
                 _character.UpdateCharacter(gameTime);
+            var motion = Globals.CharacterMotion;
+            _touchableManager?.UpdateTouchables(motion != null ? motion.WorldBodyCenterPosition : _character.Transform.Position);
         }
         if (_level != null)
         {

@@ -52,6 +52,12 @@ public class PortalTransitionState : Behaviour, IGameState
 
     public bool HasTransitioned => _hasTransitioned;
 
+    /// <summary>The portal whose target world is prepared and shown, or none; only one at a time.</summary>
+    public Portal? PreparedPortal => PortalPrepared ? _portal : null;
+
+    /// <summary>The world prepared behind <see cref="PreparedPortal"/>.</summary>
+    public World? PreparedWorld => PortalPrepared ? _targetWorld : null;
+
     /// <summary>The lane offset carried through: the hero's lane relative to the portal entrance's lane.</summary>
     public static int LaneOffset(int heroLane, float entranceX) => heroLane - LevelConstants.Nearest(entranceX / LevelConstants.LANE_WIDTH);
 
@@ -100,7 +106,7 @@ public class PortalTransitionState : Behaviour, IGameState
         StartRoutine(GenerateDeferred(position, random));
         portal.SceneObject.SetActive(true);
         if (_portalCamera != null && targetWorld is IPortalWorldView view)
-            _portalCamera.Activate(view, sourceWorld as IPortalWorldView, portal.Entrance, targetWorldOffset);
+            _portalCamera.Activate(view, sourceWorld as IPortalWorldView, portal.EntranceTransform, targetWorldOffset);
         _hasTransitioned = false;
         OnPortalShown?.Invoke();
     }
@@ -179,7 +185,7 @@ public class PortalTransitionState : Behaviour, IGameState
             return;
         var heroPosition = HeroPosition.Current;
         var heroLane = HasMotor() ? _characterMotion!.CurrentLane : LevelConstants.LaneFromXRounded(heroPosition.X);
-        LastLaneOffset = LaneOffset(heroLane, _portal.Entrance.Position.X);
+        LastLaneOffset = LaneOffset(heroLane, _portal.EntranceTransform.Position.X);
         var exit = _portalCamera?.PortalExit ?? _targetWorld.PortalEntranceTransform;
         var exitOffset = _portalCamera?.PortalExitOffset ?? Vector3.Zero;
         var location = _portal.GetTeleportLocation(heroPosition, exit, exitOffset);
@@ -196,7 +202,7 @@ public class PortalTransitionState : Behaviour, IGameState
             return;
         float floor;
         if (!_hasTransitioned)
-            floor = _portal.Entrance.Position.Y;
+            floor = _portal.EntranceTransform.Position.Y;
         else
             floor = (_portalCamera?.PortalExit?.Position.Y ?? _targetWorld?.InitialPosition.Y ?? 0f) + (_portalCamera?.PortalExitOffset.Y ?? 0f);
         var p = HeroPosition.Current;

@@ -3,19 +3,20 @@
 
 using System.Numerics;
 
-/// <summary>A portal in the world: its entrance and the mapping of points between its two sides.</summary>
+/// <summary>Maps positions between a portal's entrance and the exit in the other world.</summary>
 public class Portal : Behaviour
 {
-    [Serialized] private Transform? _entrance;
+    [Serialized] private Transform? entranceTransform;
 
-    /// <summary>The entrance's transform; the portal's own when none is authored.</summary>
-    public Transform Entrance => _entrance ?? Transform;
+    public Transform EntranceTransform => entranceTransform!;
 
-    /// <summary>The point beyond the exit that lies as the position lies before the entrance.</summary>
-    public Vector3 GetTeleportLocation(Vector3 position, Transform? exit, Vector3 exitOffset) =>
-        (exit != null ? exit.Position : Entrance.Position) + exitOffset + (position - Entrance.Position);
+    protected override void Awake() => entranceTransform ??= Transform;
+
+    /// <summary>The point beyond the exit that lies as the position lies before the entrance; without an exit the entrance stands in.</summary>
+    public Vector3 GetTeleportLocation(Vector3 position, Transform? exit, Vector3 offset) =>
+        (exit ?? EntranceTransform).Position + offset + (position - EntranceTransform.Position);
 
     /// <summary>The point before the entrance that lies as the position lies beyond the exit.</summary>
-    public Vector3 GetInverseTeleportLocation(Vector3 position, Transform? exit, Vector3 exitOffset) =>
-        Entrance.Position + (position - ((exit != null ? exit.Position : Entrance.Position) + exitOffset));
+    public Vector3 GetInverseTeleportLocation(Vector3 position, Transform? exit, Vector3 offset) =>
+        EntranceTransform.Position - offset + (position - (exit ?? EntranceTransform).Position);
 }
