@@ -47,7 +47,12 @@ public static class LevelTestScene
         camera.ClearMode = CameraClearMode.Sky;
         camera.Far = 400f;
         Console.WriteLine("Runner on " + group.SceneObject.Name + " at " + group.EntryCellPosition);
-        Probe(camera, "road", runner + new Vector3(0f, 0.02f, 2.5f));
+        // The road probe stands on the first plain stretch ahead: checkpoint groups mark their middle lanes in
+        // their own colour.
+        var probeCell = RunnerCell;
+        while (probeCell < RunnerCell + 8 && level.DefaultWorld.GetGroupAtCellZ(probeCell)?.SceneObject.Name.StartsWith("Checkpoint", StringComparison.Ordinal) == true)
+            probeCell++;
+        Probe(camera, "road", runner + new Vector3(0f, 0.02f, (probeCell - RunnerCell) * 5f + 2.5f));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Probe sky {Screen.Width / 2} 20"));
         return root;
     }
