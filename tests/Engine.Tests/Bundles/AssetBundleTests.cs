@@ -203,8 +203,13 @@ public sealed class AssetBundleTests : IDisposable
         Assert.All(bundles, b => Assert.NotNull(b));
         foreach (var bundle in bundles)
         {
-            foreach (var name in bundle!.AssetNames)
-                Assert.True(bundle.LoadAsset<object>(name) != null, bundle.Name + "/" + name);
+            foreach (var asset in bundle!.Assets)
+            {
+                // Templates name the game's component types; the game's content tests load them.
+                if (asset.Type.Name == "template")
+                    continue;
+                Assert.True(bundle.LoadAsset<object>(asset.Name) != null, bundle.Name + "/" + asset.Name);
+            }
             foreach (var dependency in bundle.Dependencies)
                 Assert.True(AssetBundle.FindLoaded(dependency) != null, bundle.Name + " needs " + dependency);
         }
