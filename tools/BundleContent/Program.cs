@@ -26,5 +26,24 @@ foreach (var (path, text) in BundleContentWriter.Files())
     Directory.CreateDirectory(Path.GetDirectoryName(file)!);
     File.WriteAllText(file, text);
 }
+// The archive carries the bundles as they are now, so it is built after them.
+var archivePath = Path.Combine(folder, ContentArchiveWriter.RelativePath);
+var configurationPath = Path.Combine(folder, "Resources", "Configuration.json");
+var archive = ContentArchiveWriter.Build(folder);
+var configuration = ContentArchiveWriter.Configure(File.ReadAllText(configurationPath), archive);
+if (!File.Exists(archivePath) || !File.ReadAllBytes(archivePath).AsSpan().SequenceEqual(archive) || File.ReadAllText(configurationPath) != configuration)
+{
+    stale++;
+    if (check)
+    {
+        Console.WriteLine("out of date: " + ContentArchiveWriter.RelativePath);
+    }
+    else
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(archivePath)!);
+        File.WriteAllBytes(archivePath, archive);
+        File.WriteAllText(configurationPath, configuration);
+    }
+}
 Console.WriteLine(check ? stale + " files out of date" : stale + " files written");
 return check && stale > 0 ? 1 : 0;

@@ -45,6 +45,9 @@ public class Factories : SingletonComponent<Factories>
 
     public PosedArmorPiece? PosedArmorPiecePrefab => _posedArmorPiecePrefab;
 
+    /// <summary>The installed content groups of the archive installer.</summary>
+    public string[] BundleGroups => BundleManager.Instance?.CompletedGroups ?? [];
+
     /// <summary>The map, for reading (map order).</summary>
     public IReadOnlyDictionary<string, string> AssetBundlePathMap => _assetBundlePathMap;
 
