@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene main|boot|render-test|motion-test|lights-ui-test|bench-render] [--bench-render] [--stats] [--input-script FILE]"
+    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene main|boot|render-test|motion-test|lights-ui-test|bench-render|level-test] [--bench-render] [--stats] [--print-probes] [--input-script FILE]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--help] [--version]";
 
     public const string Help = Usage + """
@@ -15,9 +15,10 @@ public sealed class AppOptions
         Options (each --option VALUE may also be written --option=VALUE):
           --screenshot FILE.png   save a PNG of the window after the last frame, then quit (30 frames unless --frames)
           --frames N              run N frames, then quit (default: until the window closes)
-          --scene NAME            the scene to open: main (the game, default), boot, render-test, motion-test, lights-ui-test, bench-render
+          --scene NAME            the scene to open: main (the game, default), boot, render-test, motion-test, lights-ui-test, bench-render, level-test
           --bench-render          run the drawing benchmark and print its figures
           --stats                 show the frame statistics from the start (F3 toggles them)
+          --print-probes          render-test scene: print where its probe points land ("Probe NAME X Y"), for tests
           --input-script FILE     press keys at given frames: lines of a frame number and key names, e.g. "120 Return"
           --data-dir DIR          saved data: preferences, engine.log (default $XDG_DATA_HOME/Mirk or ~/.local/share/Mirk)
           --cache-dir DIR         data that may be rebuilt (default $XDG_CACHE_HOME/Mirk or ~/.cache/Mirk)
@@ -42,7 +43,7 @@ public sealed class AppOptions
     /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
     public int Frames { get; private init; }
 
-    /// <summary>The scene built at start: "main" (the game), "boot", "render-test", "motion-test", "lights-ui-test" or "bench-render".</summary>
+    /// <summary>The scene built at start: "main" (the game), "boot", "render-test", "motion-test", "lights-ui-test", "bench-render" or "level-test".</summary>
     public string Scene { get; private init; } = MainScene;
 
     /// <summary>A file of frame numbers and keys pressed at those frames; null for none.</summary>
@@ -52,6 +53,9 @@ public sealed class AppOptions
 
     /// <summary>Shows the frame statistics overlay from the start.</summary>
     public bool ShowStats { get; private init; }
+
+    /// <summary>The render-test scene prints its probe points.</summary>
+    public bool PrintProbes { get; private init; }
 
     /// <summary>Print the help and exit.</summary>
     public bool ShowHelp { get; private init; }
@@ -89,6 +93,7 @@ public sealed class AppOptions
         string scene = MainScene;
         string? inputScript = null;
         bool stats = false;
+        bool probes = false;
         int frames = -1;
         args = SplitEquals(args);
         for (int i = 0; i < args.Length; i++)
@@ -115,9 +120,9 @@ public sealed class AppOptions
                     i++;
                     break;
                 case "--scene":
-                    if (i + 1 >= args.Length || args[i + 1] is not (MainScene or BootScene or RenderTestScene.Name or MotionTestScene.Name or LightsUiTestScene.Name or RenderBenchScene.Name))
+                    if (i + 1 >= args.Length || args[i + 1] is not (MainScene or BootScene or RenderTestScene.Name or MotionTestScene.Name or LightsUiTestScene.Name or RenderBenchScene.Name or LevelTestScene.Name))
                     {
-                        error = "--scene needs one of main, boot, render-test, motion-test, lights-ui-test, bench-render";
+                        error = "--scene needs one of main, boot, render-test, motion-test, lights-ui-test, bench-render, level-test";
                         return false;
                     }
                     scene = args[++i];
@@ -135,6 +140,9 @@ public sealed class AppOptions
                     break;
                 case "--stats":
                     stats = true;
+                    break;
+                case "--print-probes":
+                    probes = true;
                     break;
                 case "--help" or "-h":
                     options = new AppOptions { ShowHelp = true };
@@ -160,7 +168,7 @@ public sealed class AppOptions
         }
         if (frames < 0)
             frames = screenshot != null ? DefaultCaptureFrames : scene == RenderBenchScene.Name ? RenderBenchScene.DefaultFrames : 0;
-        options = new AppOptions { ScreenshotPath = screenshot, Frames = frames, Scene = scene, ShowStats = stats || scene == RenderBenchScene.Name, InputScriptPath = inputScript };
+        options = new AppOptions { ScreenshotPath = screenshot, Frames = frames, Scene = scene, ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, InputScriptPath = inputScript };
         return true;
     }
 }

@@ -9,6 +9,7 @@ namespace Mirk.App;
 public sealed class ContentCheck
 {
     private const string ScenePrefix = "Scene load failed: ";
+    private const string MissingPrefix = "Scenes: ";
 
     private string? _sceneError;
 
@@ -49,7 +50,11 @@ public sealed class ContentCheck
 
     private void OnLog(string condition, string stackTrace, LogKind kind)
     {
-        if (kind == LogKind.Error && condition.StartsWith(ScenePrefix, StringComparison.Ordinal))
+        if (kind != LogKind.Error)
+            return;
+        if (condition.StartsWith(ScenePrefix, StringComparison.Ordinal))
             _sceneError ??= condition[ScenePrefix.Length..];
+        else if (condition.StartsWith(MissingPrefix, StringComparison.Ordinal))
+            _sceneError ??= condition[MissingPrefix.Length..];
     }
 }

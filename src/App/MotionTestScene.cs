@@ -6,7 +6,7 @@ using VARO.Components.Utilities;
 namespace Mirk.App;
 
 /// <summary>
-/// The hero (a red capsule) running over the test plateau groups under the lane camera rig and the character
+/// The hero (a red block the size of its capsule) running over the test plateau groups under the lane camera rig and the character
 /// camera: it moves one lane right at beat 0.5 and jumps at beat 2.4 (frame 48). Every frame, after the cameras, it prints
 /// where the hero's body centre and the ground below it land on screen ("Probe hero X Y", "Probe ground X Y",
 /// pixels from the top-left) and the hero's lane and height ("Motion lane N y Y").
@@ -48,9 +48,8 @@ public static class MotionTestScene
         hero.AddComponent<CharacterMotor>();
         var motion = hero.AddComponent<CharacterMotion>();
         motion.Initialize();
-        var look = SceneParts.Shape("Hero look", hero, Mesh.CreatePrimitive(PrimitiveShape.Capsule), SceneParts.Material(Shader.FallbackName, HeroColor, "Hero"),
-            Vector3.Zero, new Vector3(1f, 1f, 1f));
-        look.Transform.SetParent(hero.Transform, false);
+        SceneParts.Shape("Hero look", hero, box, SceneParts.Material(Shader.FallbackName, HeroColor, "Hero"),
+            Vector3.Zero, new Vector3(1f, 2f, 1f));
         var path = new BeatPathCache();
         path.Clear(0f, Vector3.Zero);
         motion.EnterFirstWorld(path);

@@ -40,6 +40,8 @@ public static class Program
             Console.Error.WriteLine("Mirk: " + problem);
             return ExitContent;
         }
+        // The shader registry is content too: read it from the content folder the options chose.
+        Mirk.Engine.Shader.RegistryPath = Path.Combine(Mirk.Engine.Application.ContentPath, "Project", "shaders.json");
 
         KeyScript? script = null;
         if (options.InputScriptPath is { } scriptPath)
@@ -80,18 +82,23 @@ public static class Program
         }
         using var host = opened;
         DesktopServices.Install();
+        // The settings resources are read once, here, so a damaged one is reported at the start of this run's log.
+        _ = VARO.Components.Settings.StaticSettings.Log;
         RenderBenchScene? bench = null;
         var content = new ContentCheck();
         switch (options.Scene)
         {
             case RenderTestScene.Name:
-                RenderTestScene.Build();
+                RenderTestScene.Build(options.PrintProbes);
                 break;
             case MotionTestScene.Name:
                 MotionTestScene.Build();
                 break;
             case LightsUiTestScene.Name:
                 LightsUiTestScene.Build();
+                break;
+            case LevelTestScene.Name:
+                LevelTestScene.Build();
                 break;
             case RenderBenchScene.Name:
                 RenderBenchScene.Build();

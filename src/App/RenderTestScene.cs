@@ -8,8 +8,8 @@ namespace Mirk.App;
 /// A scene for checking the drawing in a window capture: lit boxes near and far in the world fog, the sky
 /// gradient of a sky clear, a magenta particle fountain, a yellow trail, a row of instanced orange boxes, a
 /// panel showing what a second camera draws into a render texture and a signal post whose arm a clip swings.
-/// <see cref="Build"/> prints where each probe lands in the capture ("Probe NAME X Y", pixels from the top-left),
-/// so a test can read the right pixels.
+/// Asked to (<c>--print-probes</c>), <see cref="Build"/> prints where each probe lands in the capture ("Probe NAME X Y",
+/// pixels from the top-left), so a test can read the right pixels.
 /// </summary>
 public static class RenderTestScene
 {
@@ -21,8 +21,11 @@ public static class RenderTestScene
     public static readonly Color TargetClear = new(0.1f, 0.8f, 0.2f, 1f);
     public static readonly Color InsetClear = new(0.1f, 0.1f, 0.45f, 1f);
 
-    public static SceneObject Build()
+    private static bool _printProbes;
+
+    public static SceneObject Build(bool printProbes = false)
     {
+        _printProbes = printProbes;
         var root = new SceneObject("Render Test");
         Mesh box = Mesh.CreatePrimitive(PrimitiveShape.Box);
         Mesh sphere = Mesh.CreatePrimitive(PrimitiveShape.Sphere);
@@ -151,10 +154,8 @@ public static class RenderTestScene
         Probe(camera, "signal", pivot.Transform.Position);
         Probe(camera, "lone", lone.Transform.Position + new Vector3(0f, 0.3f, -0.5f));
         Probe(camera, "board", boardObject.Transform.Position + new Vector3(0f, 0f, -0.06f));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Probe inset {(int)(Screen.Width * 0.875f)} {Screen.Height - 1 - (int)(Screen.Height * 0.125f)}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Probe beside-inset {(int)(Screen.Width * 0.875f)} {Screen.Height - 1 - (int)(Screen.Height * 0.25f)}"));
+        Print("inset", (int)(Screen.Width * 0.875f), Screen.Height - 1 - (int)(Screen.Height * 0.125f));
+        Print("beside-inset", (int)(Screen.Width * 0.875f), Screen.Height - 1 - (int)(Screen.Height * 0.25f));
         Probe(camera, "far", far.Transform.Position);
         Probe(camera, "panel", screen.Transform.Position + new Vector3(0f, 0f, -0.06f));
         Vector3 eye = camera.Transform.Position;
@@ -172,7 +173,12 @@ public static class RenderTestScene
     private static void Probe(Camera camera, string name, Vector3 world)
     {
         Vector3 s = camera.WorldToScreenPoint(world);
-        int x = (int)MathF.Round(s.X), y = Screen.Height - 1 - (int)MathF.Round(s.Y);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Probe {name} {x} {y}"));
+        Print(name, (int)MathF.Round(s.X), Screen.Height - 1 - (int)MathF.Round(s.Y));
+    }
+
+    private static void Print(string name, int x, int y)
+    {
+        if (_printProbes)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Probe {name} {x} {y}"));
     }
 }

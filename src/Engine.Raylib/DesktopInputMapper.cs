@@ -24,6 +24,12 @@ public sealed class DesktopInputMapper
     private readonly bool[] _gap = new bool[DesktopInputState.KeyCodeCount];
     private readonly bool[] _tapNext = new bool[DesktopInputState.KeyCodeCount];
 
+    // Quick presses (let go before the frame) of one key beyond the first in an interval wait here. The engine
+    // sees a tap as a press and, a frame later, its release, so they are handed on every other frame.
+    private readonly byte[] _pendingTaps = new byte[DesktopInputState.KeyCodeCount];
+    private readonly bool[] _tappedLast = new bool[DesktopInputState.KeyCodeCount];
+    private readonly bool[] _tappedNow = new bool[DesktopInputState.KeyCodeCount];
+
     private bool _fingerDown;
     private bool _fingerCanceled;
     private bool _focusLost;
@@ -49,14 +55,24 @@ public sealed class DesktopInputMapper
 
         bool[] down = state.KeysDown;
         bool spacePressed = false;
+        Array.Clear(_tappedNow);
+        // Presses left over from earlier intervals go first, in the order they came.
+        for (int code = 0; code < _pendingTaps.Length; code++)
+        {
+            if (_pendingTaps[code] == 0 || _tappedLast[code] || down[code])
+                continue;
+            _pendingTaps[code]--;
+            _tappedNow[code] = true;
+            Tap(KeyByCode[code], sample);
+            if (KeyByCode[code] == Key.Space)
+                spacePressed = true;
+        }
         for (int i = 0; i < state.PressedCount; i++)
         {
             int code = state.Pressed(i);
             Key key = (uint)code < (uint)KeyByCode.Length ? KeyByCode[code] : Key.None;
             if (key == Key.None)
                 continue;
-            if (key == Key.Space)
-                spacePressed = true;
             if (_reportedDown[code])
             {
                 // Held last frame, let go and pressed again since: released now, pressed (or tapped) next frame.
@@ -66,10 +82,21 @@ public sealed class DesktopInputMapper
             }
             else if (!down[code])
             {
-                // Pressed and already let go within the interval: a tap, which the engine turns into a press and a release.
+                // Pressed and already let go within the interval: a tap, which the engine turns into a press and a
+                // release. One per key fits in a frame; further ones wait their turn.
+                if (_tappedNow[code] || _tappedLast[code] || _pendingTaps[code] > 0)
+                {
+                    if (_pendingTaps[code] < byte.MaxValue)
+                        _pendingTaps[code]++;
+                    continue;
+                }
+                _tappedNow[code] = true;
                 Tap(key, sample);
             }
+            if (key == Key.Space)
+                spacePressed = true;
         }
+        Array.Copy(_tappedNow, _tappedLast, _tappedNow.Length);
 
         for (int code = 0; code < down.Length; code++)
         {

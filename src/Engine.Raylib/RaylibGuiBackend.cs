@@ -15,6 +15,11 @@ public sealed class RaylibGuiBackend : IGuiBackend
 {
     private readonly Dictionary<Mirk.Engine.Texture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private Rect _scissor = new(-1f, -1f, -1f, -1f);
+    private BitmapFont? _font;
+    private float[] _glyphX = new float[128];
+
+    /// <summary>The table of the face text is drawn in, so the layout measures what is drawn.</summary>
+    public BitmapFont Font => _font ??= WindowFont.FromRaylibDefault();
 
     public void Render(IReadOnlyList<GuiCommand> commands)
     {
@@ -52,12 +57,14 @@ public sealed class RaylibGuiBackend : IGuiBackend
         }
     }
 
-    private static void DrawText(Font font, in GuiCommand c)
+    private void DrawText(Font font, in GuiCommand c)
     {
         var metrics = c.Font;
         var scale = metrics.ScaleFor(c.FontSize);
         var lineHeight = metrics.LineHeightFor(c.FontSize);
-        var glyphSize = MathF.Max(1f, c.FontSize * 0.8f);
+        // The face's own table places its glyphs exactly; another font's cells take the face's glyphs centred.
+        var ownTable = ReferenceEquals(metrics, _font);
+        var glyphSize = ownTable ? MathF.Max(1f, c.FontSize * (float)WindowFont.Size / metrics.Size) : MathF.Max(1f, c.FontSize * 0.8f);
         var color = RaylibSpace.ToRaylib(c.TextColor);
         var width = c.Style.WordWrap ? MathF.Max(1f, c.Rect.Width - c.Style.Padding.Horizontal) : float.PositiveInfinity;
         var text = c.Text.AsSpan();
@@ -67,6 +74,21 @@ public sealed class RaylibGuiBackend : IGuiBackend
             var length = metrics.NextLine(text, c.FontSize, width, out var used);
             var x = c.TextPosition.X;
             var previous = -1;
+            if (ownTable)
+            {
+                if (_glyphX.Length < length) _glyphX = new float[Math.Max(length, _glyphX.Length * 2)];
+                WindowFont.PlaceLine(metrics, text[..length], c.FontSize, x, _glyphX);
+                var top = MathF.Round(y + (lineHeight - glyphSize) * 0.5f);
+                for (var i = 0; i < length; i++)
+                {
+                    if (text[i] != ' ')
+                        Raylib_cs.Raylib.DrawTextCodepoint(font, text[i], new Vector2(MathF.Round(_glyphX[i]), top), glyphSize, color);
+                }
+                if (used >= text.Length) break;
+                text = text[used..];
+                y += lineHeight;
+                continue;
+            }
             foreach (var ch in text[..length])
             {
                 var advance = metrics.AdvanceOf(previous, ch) * scale;

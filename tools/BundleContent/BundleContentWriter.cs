@@ -6,7 +6,7 @@ namespace Mirk.Tools;
 /// <summary>
 /// The generated bundle files, by path under content/Bundles: every bundle folder with its manifest and the
 /// object named like its key. Armour and weapons are primitive models whose colours and shapes tell sets,
-/// tiers and lines apart; popups and screens are empty named roots.
+/// tiers and lines apart; popups and screens are empty named roots. The world skins are authored by hand.
 /// </summary>
 public static class BundleContentWriter
 {
@@ -52,8 +52,7 @@ public static class BundleContentWriter
                     yield return (dir + "/" + key + "_model.json", PetModel(key));
                     break;
                 case "world_assets":
-                    yield return (dir + "/bundle.json", Manifest(key, ["common", "ui_popups", "world_assets"], [(key, "template", key + ".json")]));
-                    yield return (dir + "/" + key + ".json", Template(key, ("WorldAssets", null)));
+                    // The world skins are authored with the level.
                     break;
                 default:
                     yield return (dir + "/bundle.json", Manifest(key, ["common", "ui_popups", folder], [(key, "template", key + ".json")]));

@@ -6,8 +6,9 @@ namespace Mirk.Engine;
 /// Plays a controller's layers of state machines on its object's tree. Each update (FRAME step 8, or
 /// <see cref="Advance"/>) moves every layer's play heads, takes at most one transition per layer (any-state
 /// transitions first, then the current state's, in list order; a trigger is consumed by the transition that uses
-/// it), writes the blended pose and then delivers the clip events passed. Enabling restarts from the default
-/// states and parameters; assigning another controller does the same.
+/// it), writes the blended pose and then delivers the clip events passed. Every value the controller's clips drive
+/// is written each update: where no playing clip drives it, it returns to the value found when it was first bound.
+/// Enabling restarts from the default states and parameters; assigning another controller does the same.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -55,6 +56,7 @@ public sealed class Animator : Behaviour
     private PoseBindings? _pose;
     private Layer[] _layers = [];
     private float[] _parameters = [];
+    private bool[]? _owned;
     private readonly List<PendingEvent> _events = new();
 
     internal int SystemIndex = -1;
@@ -83,7 +85,7 @@ public sealed class Animator : Behaviour
         {
             if (ReferenceEquals(_controller, value)) return;
             _controller = value;
-            Bind(true);
+            Bind(false);
         }
     }
 
@@ -272,15 +274,18 @@ public sealed class Animator : Behaviour
 
     private bool Ready()
     {
-        if (!ReferenceEquals(_bound, _controller)) Bind(true);
+        if (!ReferenceEquals(_bound, _controller)) Bind(false);
         else if (_controller is not null && _controller.Version != _boundVersion) Refresh();
         return _definition is not null;
     }
 
-    /// <summary>Binds the controller: with <paramref name="findAgain"/> (or a new controller) the animated objects are found again.</summary>
+    /// <summary>
+    /// Binds the controller and restarts it. Animated objects found before are kept with their first values (a new
+    /// controller blends from the pose the first one found) unless <paramref name="findAgain"/>.
+    /// </summary>
     private void Bind(bool findAgain)
     {
-        if (findAgain || !ReferenceEquals(_bound, _controller)) _pose = null;
+        if (findAgain) _pose = null;
         _bound = _controller;
         _definition = _controller?.Definition;
         if (_definition is null)
@@ -332,6 +337,22 @@ public sealed class Animator : Behaviour
             }
         }
         foreach (var l in _layers) l.Mask = _pose!.MaskFor(l.Definition.Mask);
+        // Values only an earlier controller drove are no longer written.
+        _owned = new bool[_pose!.SlotCount];
+        foreach (var l in _layers)
+        {
+            foreach (var motion in l.Motions)
+            {
+                foreach (var binding in motion.Bindings)
+                {
+                    if (binding is null) continue;
+                    foreach (int slot in binding.Slots)
+                    {
+                        if (slot >= 0) _owned[slot] = true;
+                    }
+                }
+            }
+        }
     }
 
     private bool Find(int hash, ref int layer, out int state, string? name, string call)
@@ -570,7 +591,7 @@ public sealed class Animator : Behaviour
             }
             pose.EndLayer(weight, l.Mask, additive);
         }
-        pose.Apply(drivenOnly: false);
+        pose.Apply(drivenOnly: false, _owned);
     }
 
     private void AddState(Layer l, Playback p, float weight, bool additive)

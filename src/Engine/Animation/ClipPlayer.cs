@@ -218,7 +218,11 @@ public sealed class ClipPlayer : Behaviour, IEnumerable<ClipState>
             {
                 float step = s.FadeRate * dt;
                 s.Weight = s.Weight < s.FadeTarget ? MathF.Min(s.FadeTarget, s.Weight + step) : MathF.Max(s.FadeTarget, s.Weight - step);
-                if (s.Weight == s.FadeTarget) s.FadeTarget = -1f;
+                if (s.Weight == s.FadeTarget)
+                {
+                    s.FadedOut = s.FadeTarget == 0f;
+                    s.FadeTarget = -1f;
+                }
             }
             finished |= mode is WrapMode.Once or WrapMode.Default && s.Time >= s.Length;
         }
@@ -233,7 +237,7 @@ public sealed class ClipPlayer : Behaviour, IEnumerable<ClipState>
         {
             foreach (var s in _states)
             {
-                if (s.Enabled && ((ModeOf(s) is WrapMode.Once or WrapMode.Default && s.Time >= s.Length) || (s.Weight <= 0f && s.FadeTarget < 0f)))
+                if (s.Enabled && ((ModeOf(s) is WrapMode.Once or WrapMode.Default && s.Time >= s.Length) || s.FadedOut))
                     StopState(s);
             }
         }
@@ -253,7 +257,7 @@ public sealed class ClipPlayer : Behaviour, IEnumerable<ClipState>
     {
         foreach (var s in _states)
         {
-            if (s.Enabled && s.Weight <= 0f && s.FadeTarget < 0f) return true;
+            if (s.Enabled && s.FadedOut) return true;
         }
         return false;
     }

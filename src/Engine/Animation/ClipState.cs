@@ -49,12 +49,15 @@ public sealed class ClipState
     internal bool Fresh = true;
     internal float FadeTarget = -1f;
     internal float FadeRate;
+    // A fade to 0 ended: the state stops (a weight of 0 set by hand keeps playing).
+    internal bool FadedOut;
     internal ClipBinding? Binding;
 
     internal void Restart()
     {
         Time = 0f;
         FadeTarget = -1f;
+        FadedOut = false;
     }
 
     internal void Advance(float dt)

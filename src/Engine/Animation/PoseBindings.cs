@@ -147,11 +147,12 @@ internal sealed class PoseBindings
     }
 
     /// <summary>
-    /// Writes the slots to their targets: every slot (values no clip drove go back to their first value), or with
+    /// Writes the slots to their targets (only the <paramref name="owned"/> ones when given): every slot (values no
+    /// clip drove go back to their first value), or with
     /// <paramref name="drivenOnly"/> only those a clip drove this pose, which then blend on from what was written.
     /// Targets destroyed since binding are skipped.
     /// </summary>
-    public void Apply(bool drivenOnly)
+    public void Apply(bool drivenOnly, bool[]? owned = null)
     {
         var values = _values;
         var touched = _touched;
@@ -160,21 +161,21 @@ internal sealed class PoseBindings
             var t = _transforms[i];
             if (t.Transform.Destroyed) continue;
             // Unchanged values are left alone, so a still part does not dirty its subtree's world matrices.
-            if (t.Position >= 0 && (!drivenOnly || Any(t.Position, 3)))
+            if (t.Position >= 0 && (!drivenOnly || Any(t.Position, 3)) && Owns(owned, t.Position, 3))
             {
                 var live = t.Transform.LocalPosition;
                 var p = drivenOnly ? new Vector3(Pick(t.Position, live.X), Pick(t.Position + 1, live.Y), Pick(t.Position + 2, live.Z))
                     : new Vector3(values[t.Position], values[t.Position + 1], values[t.Position + 2]);
                 if (p != live) t.Transform.LocalPosition = p;
             }
-            if (t.Rotation >= 0 && (!drivenOnly || Any(t.Rotation, 3)))
+            if (t.Rotation >= 0 && (!drivenOnly || Any(t.Rotation, 3)) && Owns(owned, t.Rotation, 3))
             {
                 var live = drivenOnly && !(touched[t.Rotation] && touched[t.Rotation + 1] && touched[t.Rotation + 2]) ? t.Transform.LocalEulerAngles : Vector3.Zero;
                 var r = drivenOnly ? Rot.Euler(Pick(t.Rotation, live.X), Pick(t.Rotation + 1, live.Y), Pick(t.Rotation + 2, live.Z))
                     : Rot.Euler(values[t.Rotation], values[t.Rotation + 1], values[t.Rotation + 2]);
                 if (r != t.Transform.LocalRotation) t.Transform.LocalRotation = r;
             }
-            if (t.Scale >= 0 && (!drivenOnly || Any(t.Scale, 3)))
+            if (t.Scale >= 0 && (!drivenOnly || Any(t.Scale, 3)) && Owns(owned, t.Scale, 3))
             {
                 var live = t.Transform.LocalScale;
                 var s = drivenOnly ? new Vector3(Pick(t.Scale, live.X), Pick(t.Scale + 1, live.Y), Pick(t.Scale + 2, live.Z))
@@ -185,7 +186,7 @@ internal sealed class PoseBindings
         for (int i = 0; i < _fields.Count; i++)
         {
             var f = _fields[i];
-            if (!f.Component.Destroyed && (!drivenOnly || touched[f.Slot])) f.Set(f.Component, values[f.Slot]);
+            if (!f.Component.Destroyed && (!drivenOnly || touched[f.Slot]) && Owns(owned, f.Slot, 1)) f.Set(f.Component, values[f.Slot]);
         }
         for (int r = 0; r < _blockRenderers.Count; r++)
         {
@@ -196,7 +197,7 @@ internal sealed class PoseBindings
             for (int i = 0; i < _blockValues.Count; i++)
             {
                 var b = _blockValues[i];
-                if (b.Renderer != r || (drivenOnly && !Any(b.Slot, b.Color ? 4 : 1))) continue;
+                if (b.Renderer != r || (drivenOnly && !Any(b.Slot, b.Color ? 4 : 1)) || !Owns(owned, b.Slot, b.Color ? 4 : 1)) continue;
                 if (b.Color) block.SetColor(b.Id, new Color(values[b.Slot], values[b.Slot + 1], values[b.Slot + 2], values[b.Slot + 3]));
                 else block.SetFloat(b.Id, values[b.Slot]);
             }
@@ -214,7 +215,7 @@ internal sealed class PoseBindings
         for (int i = 0; i < _flags.Count; i++)
         {
             var f = _flags[i];
-            if (drivenOnly && !touched[f.Slot]) continue;
+            if ((drivenOnly && !touched[f.Slot]) || !Owns(owned, f.Slot, 1)) continue;
             bool on = values[f.Slot] > 0.5f;
             if (f.Renderer is { } renderer)
             {
@@ -232,6 +233,16 @@ internal sealed class PoseBindings
         for (int i = 0; i < n; i++)
         {
             if (_touched[slot + i]) return true;
+        }
+        return false;
+    }
+
+    private static bool Owns(bool[]? owned, int slot, int n)
+    {
+        if (owned is null) return true;
+        for (int i = 0; i < n; i++)
+        {
+            if (slot + i < owned.Length && owned[slot + i]) return true;
         }
         return false;
     }

@@ -92,6 +92,7 @@ public sealed class ContentReader
         if (type == typeof(Quaternion)) { var f = Floats(value, 4, 4, path, type); return new Quaternion(f[0], f[1], f[2], f[3]); }
         if (type == typeof(Rect)) { var f = Floats(value, 4, 4, path, type); return new Rect(f[0], f[1], f[2], f[3]); }
         if (type == typeof(Color)) return ReadColor(value, path);
+        if (type == typeof(Color32)) return (Color32)(Color)ReadColor(value, path);
         if (type == typeof(Curve)) return ReadCurve(value, path);
         if (type == typeof(Gradient)) return ReadGradient(value, path);
         if (type.IsArray) return ReadArray(value, type, path);

@@ -10,11 +10,16 @@ public static class Resources
     private static readonly Dictionary<Type, Func<string, byte[], Type, object?>> Loaders = new();
     private static IResourceProvider? _cachedFrom;
 
+    // Cached in place of an asset whose file is there but does not load: its fault is logged once, not per use.
+    private static readonly object Unloadable = new();
+
     static Resources()
     {
         RegisterLoader((path, bytes) => new TextResource(NameOf(path), bytes));
         RegisterLoader((path, bytes) => PrimitiveModel.FromJson(path, bytes));
         RegisterLoader((path, bytes) => Templates.FromJson(path, bytes));
+        // A template asked for by one of its root's component types gives that component of the one cached template.
+        RegisterLoader(typeof(Component), (path, _, type) => Load<SceneObject>(path)?.GetComponent(type));
         RegisterLoader(typeof(DataAsset), (path, bytes, type) => DataAsset.FromJson(path, bytes, type));
         // Cached assets belong to the engine state a reset drops (templates live in its template scene).
         FrameHooks.EngineReset.Add(CachedAssets.Clear);
@@ -107,9 +112,15 @@ public static class Resources
         catch (Exception e)
         {
             EngineLog.LogError("Resources: cannot load " + path + " as " + type.Name + ": " + e.Message);
+            Cache[key] = Unloadable;
             return null;
         }
-        if (asset == null || !type.IsInstanceOfType(asset)) return null;
+        if (asset == null)
+        {
+            Cache[key] = Unloadable;
+            return null;
+        }
+        if (!type.IsInstanceOfType(asset)) return null;
         Cache[key] = asset;
         return asset;
     }

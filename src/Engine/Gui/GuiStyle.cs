@@ -66,7 +66,7 @@ public sealed class GuiStyle
     }
 
     /// <summary>The font in use: the style's, else the skin's, else the built-in one.</summary>
-    public BitmapFont FontOrDefault => Font ?? Gui.Skin.Font ?? BitmapFont.Default;
+    public BitmapFont FontOrDefault => Font ?? Gui.Skin.Font ?? Gui.Backend.Font ?? BitmapFont.Default;
 
     public int EffectiveFontSize => FontSize > 0 ? FontSize : FontOrDefault.Size;
 

@@ -4,4 +4,10 @@ namespace Mirk.Engine;
 public interface IGuiBackend
 {
     void Render(IReadOnlyList<GuiCommand> commands);
+
+    /// <summary>
+    /// The glyph table of the face the back end draws text in when a style names no font, so that text is laid
+    /// out where it is drawn; null keeps <see cref="BitmapFont.Default"/>.
+    /// </summary>
+    BitmapFont? Font => null;
 }

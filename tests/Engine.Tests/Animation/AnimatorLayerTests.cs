@@ -101,6 +101,31 @@ public sealed class AnimatorLayerTests
     }
 
     [Fact]
+    public void After_a_controller_swap_values_only_the_old_one_drove_are_left_alone()
+    {
+        using var host = new HeadlessHost();
+        var (a, arm, leg) = Build(Controller(Layered));
+        a.SetLayerWeight(1, 0f);
+        a.Advance(0.5f);
+        Assert.Equal(0.5f, leg.LocalPosition.Y, 3);
+        a.Controller = Controller($$"""
+            { "format": 1, "clips": [ {{MoveClip("Reach", 1, 4, "Once")}} ],
+              "layers": [ { "name": "Base Layer", "states": [ { "name": "Reach", "clip": "Reach" }, { "name": "Rest" } ] } ] }
+            """);
+        a.Advance(0.5f);
+        Assert.Equal(2f, arm.LocalPosition.X, 3);
+        Assert.Equal(0.5f, leg.LocalPosition.Y, 3);
+        leg.LocalPosition = new Vector3(0f, 9f, 0f);
+        a.Advance(0.1f);
+        Assert.Equal(9f, leg.LocalPosition.Y);
+
+        // Fading to a state that drives nothing: the arm heads back to the value found before either controller.
+        a.CrossFade("Rest", 1f);
+        a.Advance(0.5f);
+        Assert.Equal(0.5f * 4f + 0.5f * 0f, arm.LocalPosition.X, 3);
+    }
+
+    [Fact]
     public void The_frame_runs_animators_on_scaled_time_times_speed_or_on_unscaled_time()
     {
         using var host = new HeadlessHost();

@@ -67,6 +67,14 @@ public sealed class ClipPlayerTests
         Assert.True(player.IsPlayingClip("Last"));
         player.Stop();
         Assert.False(player.IsPlaying);
+
+        // Enabled by hand at weight 0: it plays on, unseen, until a weight is given.
+        var hold = player["Hold"]!;
+        hold.Enabled = true;
+        hold.Weight = 0f;
+        host.Step(0.1);
+        Assert.True(hold.Enabled);
+        Assert.Equal(0.1f, hold.Time, 4);
     }
 
     [Fact]

@@ -203,16 +203,31 @@ public sealed class AssetBundleTests : IDisposable
         Assert.All(bundles, b => Assert.NotNull(b));
         foreach (var bundle in bundles)
         {
-            foreach (var asset in bundle!.Assets)
+            // Templates are made of game components, which the game's content tests load.
+            var templates = TemplateAssetNames(Path.Combine(bundle!.Folder, AssetBundle.ManifestFileName));
+            foreach (var name in bundle.AssetNames)
             {
-                // Templates name the game's component types; the game's content tests load them.
-                if (asset.Type.Name == "template")
-                    continue;
-                Assert.True(bundle.LoadAsset<object>(asset.Name) != null, bundle.Name + "/" + asset.Name);
+                if (!templates.Contains(name))
+                    Assert.True(bundle.LoadAsset<object>(name) != null, bundle.Name + "/" + name);
             }
             foreach (var dependency in bundle.Dependencies)
                 Assert.True(AssetBundle.FindLoaded(dependency) != null, bundle.Name + " needs " + dependency);
         }
         lock (_log) Assert.DoesNotContain(_log, l => l.Kind is LogKind.Error or LogKind.Warning);
+    }
+
+    private static HashSet<string> TemplateAssetNames(string manifest)
+    {
+        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(manifest));
+        var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        if (document.RootElement.TryGetProperty("assets", out var assets))
+        {
+            foreach (var asset in assets.EnumerateArray())
+            {
+                if (asset.GetProperty("type").GetString() == "template")
+                    names.Add(asset.GetProperty("name").GetString()!);
+            }
+        }
+        return names;
     }
 }

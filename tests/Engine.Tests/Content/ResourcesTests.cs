@@ -58,6 +58,26 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void A_resource_that_fails_to_load_is_reported_once_however_often_it_is_asked_for()
+    {
+        _folder.Write("Models/Broken.json", "{ \"format\": 1, \"parts\": [ oops ] }");
+        EnginePlatform.Current.Resources = new FolderResourceProvider(_folder.Path);
+        var errors = new List<string>();
+        LogMessageHandler handler = (text, _, kind) => { if (kind == LogKind.Error) lock (errors) errors.Add(text); };
+        EngineLog.MessageLoggedThreaded += handler;
+        try
+        {
+            for (var i = 0; i < 24; i++)
+                Assert.Null(Resources.Load<PrimitiveModel>("Models/Broken"));
+        }
+        finally
+        {
+            EngineLog.MessageLoggedThreaded -= handler;
+        }
+        Assert.Single(errors, e => e.Contains("Models/Broken"));
+    }
+
+    [Fact]
     public void Bytes_are_the_file_and_text_drops_the_byte_order_mark()
     {
         var bytes = new byte[] { 0xEF, 0xBB, 0xBF, (byte)'h', 0xC3, 0xA9, (byte)'\r', (byte)'\n' };
@@ -136,6 +156,21 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal(new Color(0, 1, 0, 0.5f), material.Color);
         Assert.Equal(2f, material.GetFloat("_Glow"));
         Assert.Null(Resources.Load<SoundClip>("Textures/Strip"));
+    }
+
+    [Fact]
+    public void A_template_asked_for_by_a_component_type_gives_that_component_of_the_one_cached_template()
+    {
+        EnginePlatform.Current.Resources = new DictionaryResourceProvider()
+            .Add("Templates/Lamp", "{ \"format\": 1, \"name\": \"Lamp\", \"components\": [ { \"type\": \"Mirk.Engine.Light\" } ] }")
+            .Add("Templates/Holder", "{ \"format\": 1, \"name\": \"Holder\", \"components\": [ { \"type\": \"Mirk.Engine.ModelView\" } ] }");
+
+        var light = Resources.Load<Light>("Templates/Lamp");
+        Assert.NotNull(light);
+        Assert.Same(Resources.Load<SceneObject>("Templates/Lamp"), light!.SceneObject);
+        Assert.Same(light, Resources.Load<Light>("Templates/Lamp"));
+        Assert.Null(Resources.Load<Camera>("Templates/Holder"));
+        Assert.Null(Resources.Load<Light>("Templates/Missing"));
     }
 
     [Fact]

@@ -310,4 +310,25 @@ public sealed class GuiTests : EngineTest
         Host.RunFrames(20);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    private sealed class FaceBackend : IGuiBackend
+    {
+        public BitmapFont? Font { get; init; }
+
+        public void Render(IReadOnlyList<GuiCommand> commands) => Mirk.Engine.Gui.Recorder.Render(commands);
+    }
+
+    [Fact]
+    public void Text_is_measured_with_the_back_ends_proportional_face_when_the_style_names_no_font()
+    {
+        // "T" 7, "i" 3, "m" 9, "e" 6 font pixels, "T" then "i" kerned by -1: at the font's own size.
+        var face = BitmapFont.CreateFixed("Face", 16, 18, 8);
+        face.Glyphs = [new('T', 0, 0, 7, 16, 0, 0, 7), new('i', 0, 0, 3, 16, 0, 0, 3), new('m', 0, 0, 9, 16, 0, 0, 9), new('e', 0, 0, 6, 16, 0, 0, 6)];
+        face.Kernings = [new('T', 'i', -1)];
+        Host.Platform.Gui = new FaceBackend { Font = face };
+
+        var style = new GuiStyle();
+        Assert.Same(face, style.FontOrDefault);
+        Assert.Equal(7 - 1 + 3 + 9 + 6, style.CalcSize("Time").X - style.Padding.Horizontal);
+    }
 }

@@ -1,3 +1,5 @@
+using CsCheck;
+
 namespace Mirk.Engine.Tests.Inputs;
 
 public class KeyScriptTests
@@ -38,5 +40,37 @@ public class KeyScriptTests
     {
         var error = Assert.Throws<FormatException>(() => KeyScript.Parse(text));
         Assert.Contains(message, error.Message);
+    }
+
+    private static readonly Gen<string> Token = Gen.OneOf(
+        Gen.Int[-3, 400].Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        Gen.OneOf("Return", "escape", "SPACE", "Down", "None", "Jump", "#", "F12", "Digit4", "9x", "\t", "\r"),
+        Gen.String[Gen.Char.AlphaNumeric, 0, 6]);
+
+    private static readonly Gen<string> Script =
+        Gen.Select(Token.Array[0, 4], Gen.OneOf(" ", "  ", "\t")).Select((tokens, gap) => string.Join(gap, tokens)).Array[0, 6]
+            .Select(lines => string.Join("\n", lines));
+
+    [Fact]
+    public void Any_text_either_reads_as_taps_on_frames_of_at_least_one_or_is_refused_with_a_format_error()
+    {
+        Script.Sample(text =>
+        {
+            KeyScript script;
+            try
+            {
+                script = KeyScript.Parse(text);
+            }
+            catch (FormatException e)
+            {
+                return e.Message.StartsWith("line ", StringComparison.Ordinal);
+            }
+            foreach (int frame in script.Frames)
+            {
+                if (frame < 1 || script.KeysAt(frame).Count == 0 || script.KeysAt(frame).Contains(Key.None))
+                    return false;
+            }
+            return true;
+        });
     }
 }

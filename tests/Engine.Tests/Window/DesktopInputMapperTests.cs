@@ -100,6 +100,23 @@ public sealed class DesktopInputMapperTests
         Assert.Equal("1:Ended@640,360 synthetic", Touches());
     }
 
+    [Fact]
+    public void Every_quick_press_drained_from_the_key_queue_counts_even_several_of_one_key_between_frames()
+    {
+        // Three taps of Right and one of Left, each let go before the frame: raylib's queue holds all four.
+        foreach (KeyboardKey key in new[] { KeyboardKey.Right, KeyboardKey.Right, KeyboardKey.Left, KeyboardKey.Right })
+            State.AddPressed((int)key);
+        int right = 0, left = 0;
+        for (int frame = 0; frame < 8; frame++)
+        {
+            Frame();
+            right += Input.KeyPressed(Key.Right) ? 1 : 0;
+            left += Input.KeyPressed(Key.Left) ? 1 : 0;
+        }
+        Assert.Equal((3, 1), (right, left));
+        Assert.False(Input.KeyHeld(Key.Right));
+    }
+
     [Theory]
     [InlineData(true, "released,pressed,held")]     // let go and pressed again, still down
     [InlineData(false, "released,pressed,released")] // let go, pressed and let go again

@@ -59,4 +59,15 @@ public sealed class ProgramContentTests : IDisposable
         Assert.Equal(5, result.ExitCode);
         Assert.Contains("Main.scene.json: line 3", result.Errors);
     }
+
+    [XvfbFact]
+    public void A_missing_scene_stops_the_program_naming_it()
+    {
+        string content = CopyContent();
+        File.Delete(Path.Combine(content, "Scenes", "Main.scene.json"));
+        using XvfbServer server = XvfbServer.Start();
+        AppProcess.Result result = Run(content, server.ProgramEnvironment());
+        Assert.Equal(5, result.ExitCode);
+        Assert.Contains("no scene \"Main\"", result.Errors);
+    }
 }

@@ -18,7 +18,7 @@ public sealed partial class RenderingWindowTests
         try
         {
             string png = Path.Combine(folder, "render.png");
-            AppProcess.Result result = AppProcess.Run(["--scene", "render-test", "--screenshot", png, "--frames", "40"],
+            AppProcess.Result result = AppProcess.Run(["--scene", "render-test", "--print-probes", "--screenshot", png, "--frames", "40"],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
             Assert.Contains("back end 0 bytes", result.Output);
@@ -112,6 +112,15 @@ public sealed partial class RenderingWindowTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [XvfbFact]
+    public void The_render_test_scene_prints_its_probes_only_when_asked()
+    {
+        using XvfbServer server = XvfbServer.Start();
+        AppProcess.Result result = AppProcess.Run(["--scene", "render-test", "--frames", "2"], server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+        Assert.DoesNotContain("Probe ", result.Output);
     }
 
     [XvfbFact]

@@ -23,7 +23,7 @@ public class GlobalsTests : GameEngineTest
     public void A_scene_service_read_before_the_locator_exists_is_found_and_kept_and_a_missing_one_is_looked_for_again()
     {
         Assert.Null(Globals.Level);
-        var level = Make<Level>("Level");
+        var level = Make<global::Level>("Level");
         Assert.Same(level, Globals.Level);
         MakeGlobals();
         Assert.Same(level, Globals.Level);

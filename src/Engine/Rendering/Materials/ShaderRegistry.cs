@@ -7,17 +7,45 @@ namespace Mirk.Engine;
 /// <summary>The parsed shaders.json: shaders by name, in file order, and the declared globals.</summary>
 internal sealed class ShaderRegistry
 {
-    // What remains when the file is missing or broken: enough for every material to draw.
+    // What remains when the file is missing or broken: enough for every material to draw, and the sky, fog and
+    // light values the back end's own programs read (without them a sky clear comes out white).
     internal const string BuiltInJson = """
         {
           "fallback": "Mirk/Lit",
+          "globals": [
+            { "name": "_UnscaledTime", "type": "Float", "default": 0 },
+            { "name": "_BendX", "type": "Float", "default": 0 },
+            { "name": "_BendY", "type": "Float", "default": 0 },
+            { "name": "_SkyGradientOffset", "type": "Float", "default": 1 },
+            { "name": "_SkyGradientScale", "type": "Float", "default": 1 },
+            { "name": "_SkyGradientBottomColor", "type": "Color", "default": [0.62, 0.78, 0.92, 1] },
+            { "name": "_SkyGradientTopColor", "type": "Color", "default": [0.22, 0.45, 0.78, 1] },
+            { "name": "_FogSilhouetteColor", "type": "Color", "default": [0.45, 0.55, 0.65, 1] },
+            { "name": "_FogStartDistance", "type": "Float", "default": 220 },
+            { "name": "_FogSilhouetteDistance", "type": "Float", "default": 150 },
+            { "name": "_FogEndDistance", "type": "Float", "default": 30 },
+            { "name": "_BackgroundDistanceScale", "type": "Float", "default": -0.00625 },
+            { "name": "_BackgroundDistanceOffset", "type": "Float", "default": 1.125 },
+            { "name": "_BackgroundFogColor", "type": "Color", "default": [0.7, 0.8, 0.9, 1] },
+            { "name": "_FogSilhouetteScale", "type": "Float", "default": -0.0142857 },
+            { "name": "_FogSilhouetteOffset", "type": "Float", "default": 3.142857 },
+            { "name": "_FogScale", "type": "Float", "default": -0.0083333 },
+            { "name": "_FogOffset", "type": "Float", "default": 1.25 },
+            { "name": "_WorldTintColor", "type": "Color", "default": [1, 1, 1, 1] },
+            { "name": "_FogColor", "type": "Color", "default": [0.5, 0.5, 0.5, 1] },
+            { "name": "_FogParams", "type": "Vector", "default": [0, 300, 0.01, 0] },
+            { "name": "_AmbientColor", "type": "Color", "default": [0.2, 0.2, 0.2, 1] },
+            { "name": "_LightDirection", "type": "Vector", "default": [0, -1, 0, 0] },
+            { "name": "_LightColor", "type": "Color", "default": [0, 0, 0, 1] }
+          ],
           "shaders": [
             { "name": "Mirk/Lit", "program": "lit", "queue": 2000,
               "properties": [ { "name": "_Color", "type": "Color", "default": [1, 1, 1, 1] },
                               { "name": "_MainTex", "type": "Texture", "default": "white" } ] },
             { "name": "Mirk/Unlit", "program": "unlit", "queue": 2000,
               "properties": [ { "name": "_Color", "type": "Color", "default": [1, 1, 1, 1] },
-                              { "name": "_MainTex", "type": "Texture", "default": "white" } ] }
+                              { "name": "_MainTex", "type": "Texture", "default": "white" } ] },
+            { "name": "Mirk/Sky Gradient", "program": "sky", "queue": 1000 }
           ]
         }
         """;

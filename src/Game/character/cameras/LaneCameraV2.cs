@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 
 /// <summary>
@@ -33,6 +34,8 @@ public class LaneCameraV2 : Behaviour
     [Serialized] private float _groundRotationSpeedMultiplier = 4f;
     [Serialized] private float _fancyThresholdInterpolation = 0f;
     private bool _initialized;
+    private CharacterCamera? _characterCamera;
+    private DeathState? _deathState;
 
     public Transform TargetTransform => Transform;
 
@@ -53,7 +56,7 @@ public class LaneCameraV2 : Behaviour
             Transform.SetParent(null, true);
     }
 
-    public void Initialize() => Initialize(FindHelpers.FindObjectInScene<CharacterMotion>());
+    public void Initialize() => Initialize(Globals.CharacterMotion);
 
     /// <summary>The rig's authored local position becomes its offset from the hero's feet.</summary>
     public void Initialize(CharacterMotion? motion)
@@ -63,7 +66,24 @@ public class LaneCameraV2 : Behaviour
         _cameraTargetHeight = _cameraCurrentHeight = _defaultCameraOffset.Y;
         _cameraCurrentX = 0f;
         _initialized = true;
+        var death = GameStateMachine.Instance?.Death;
+        if (death != null && _deathState != death)
+        {
+            if (_deathState != null)
+                _deathState.OnStateEntered -= HandleDeathStateEntered;
+            _deathState = death;
+            death.OnStateEntered += HandleDeathStateEntered;
+        }
     }
+
+    protected override void OnDestroy()
+    {
+        if (_deathState != null)
+            _deathState.OnStateEntered -= HandleDeathStateEntered;
+    }
+
+    /// <summary>The default world's camera settings, put back when the hero dies.</summary>
+    public ICameraWorldSettings? DefaultWorldSettings { get; set; }
 
     public void ResetPosition()
     {
@@ -85,13 +105,76 @@ public class LaneCameraV2 : Behaviour
             Transform.Position = new Vector3(_cameraCurrentX, _cameraCurrentHeight, _characterMotion.WorldBodyCenterPosition.Z);
     }
 
-    /// <summary>A world's camera settings applied at once: offset, the character camera's field of view, rotation.</summary>
-    public void ApplyCameraSettings(Vector3 cameraOffset, float fieldOfView, Vector3 cameraRotation, CharacterCamera? characterCamera)
+    /// <summary>The main camera's component whose default field of view the worlds' settings set.</summary>
+    public CharacterCamera? CharacterCamera
     {
-        _defaultCameraOffset = cameraOffset;
-        if (characterCamera != null)
-            characterCamera.DefaultFov = fieldOfView;
-        Transform.Rotation = Rot.Euler(cameraRotation);
+        get => _characterCamera ??= Globals.CharacterCamera;
+        set => _characterCamera = value;
+    }
+
+    /// <summary>
+    /// Moves to a world's camera settings: blended over the new world's curve for the previous world's kind, in
+    /// beats or in engine seconds as the world says, else at once.
+    /// </summary>
+    public void SetCameraSettings(ICameraWorldSettings? previousWorld, ICameraWorldSettings world)
+    {
+        var curve = previousWorld == null ? null : world.GetCameraTransitionCurve(previousWorld);
+        if (previousWorld == null || curve == null)
+        {
+            ApplyCameraSettings(world);
+            return;
+        }
+        var delay = world.GetCameraTransitionDelay(previousWorld);
+        StartRoutine(world.TransitionUsesRealTime(previousWorld)
+            ? TransitionInSeconds(curve, previousWorld, world, delay)
+            : TransitionInBeats(curve, previousWorld, world, delay));
+    }
+
+    /// <summary>Dying stops any blend and puts the default world's settings back at once.</summary>
+    public void HandleDeathStateEntered()
+    {
+        StopAllRoutines();
+        if (DefaultWorldSettings != null)
+            ApplyCameraSettings(DefaultWorldSettings);
+    }
+
+    public void ApplyCameraSettings(ICameraWorldSettings world)
+    {
+        _defaultCameraOffset = world.CameraOffset;
+        if (CharacterCamera != null)
+            CharacterCamera.DefaultFov = world.FieldOfView;
+        Transform.Rotation = Rot.Euler(world.CameraRotation);
+    }
+
+    private void ApplyBlend(Curve curve, ICameraWorldSettings from, ICameraWorldSettings to, float time)
+    {
+        var b = Mathx.Clamp01(curve.Evaluate(time));
+        _defaultCameraOffset = Vec.Slerp(from.CameraOffset, to.CameraOffset, b);
+        if (CharacterCamera != null)
+            CharacterCamera.DefaultFov = Mathx.SmoothStep(from.FieldOfView, to.FieldOfView, b);
+        Transform.Rotation = Rot.Slerp(Rot.Euler(from.CameraRotation), Rot.Euler(to.CameraRotation), b);
+    }
+
+    // Negative times during the delay give the curve's value before its first key.
+    private IEnumerator TransitionInBeats(Curve curve, ICameraWorldSettings from, ICameraWorldSettings to, float delay)
+    {
+        var start = Game.BeatTime + delay;
+        var length = curve.Duration;
+        while (Game.BeatTime - start < length)
+        {
+            ApplyBlend(curve, from, to, Game.BeatTime - start);
+            yield return null;
+        }
+        ApplyCameraSettings(to);
+    }
+
+    // The tween runs on by itself: its later steps overwrite the settings applied at once here until it ends.
+    private IEnumerator TransitionInSeconds(Curve curve, ICameraWorldSettings from, ICameraWorldSettings to, float delay)
+    {
+        yield return new WaitSeconds(delay);
+        var length = curve.Duration;
+        StartRoutine(pTween.To(length, p => ApplyBlend(curve, from, to, length * p)));
+        ApplyCameraSettings(to);
     }
 
     protected override void LateUpdate()

@@ -52,7 +52,7 @@ public class JumpBoosterPickup : Behaviour, IMirrorableWidth
     /// <summary>The pad's touchable reports the hero.</summary>
     public void HandleTouched()
     {
-        var motion = _motion ??= FindHelpers.FindObjectInScene<CharacterMotion>();
+        var motion = _motion ??= Globals.CharacterMotion;
         if (motion == null || float.IsNaN(_jumpGameTime) || MotionServices.Current.TransitioningToBonusTime)
             return;
         motion.OverrideJump(_jumpGameTime, Transform.Position.Y, JumpHeight);

@@ -1,7 +1,8 @@
 /// <summary>
 /// What the hero's motion and cameras read of the run's neighbours: the current world's plateau groups, plateau
-/// registry and flight path, the bonus-time controls, the global mechanics and the run's start speed. Each member
-/// gives the answer a run gives while that neighbour is not in the scene; a scene or a test installs its own.
+/// registry and flight path, the bonus-time controls, the global mechanics, the run's speed curve and the debug
+/// switches. Each member asks the neighbour where it is in the scene, else gives the answer a run gives without it;
+/// a test installs its own.
 /// </summary>
 public class MotionServices
 {
@@ -28,25 +29,25 @@ public class MotionServices
     public virtual bool BonusTimeControlsEnabled => false;
 
     /// <summary>Extra beats of wall climb per beat of speed (global mechanic 606).</summary>
-    public virtual float WallRunDurationIncrease => 0f;
+    public virtual float WallRunDurationIncrease => Globals.AbilityModifiers?.GetModifierValue(AbilityModifierType.WallRunDurationIncrease) ?? 0f;
 
     /// <summary>Global mechanic 306.</summary>
-    public virtual bool LowGravity => false;
+    public virtual bool LowGravity => Globals.AbilityModifiers?.HasModifier(AbilityModifierType.LowGravity) ?? false;
 
     /// <summary>Global mechanic 310, 1 when absent.</summary>
-    public virtual float GravityMultiplier => 1f;
+    public virtual float GravityMultiplier => Globals.AbilityModifiers?.GetModifierValueOrDefault(AbilityModifierType.GravityMultiplier, 1f) ?? 1f;
 
     /// <summary>The run's speed curve at game time 0, in units per second.</summary>
-    public virtual float InitialSpeed => 10f;
+    public virtual float InitialSpeed => Game.Instance?.InitialSpeed ?? 10f;
 
     /// <summary>The run's speed curve in units per second at a game time (beats).</summary>
-    public virtual float SpeedAtGameTime(float gameTime) => InitialSpeed;
+    public virtual float SpeedAtGameTime(float gameTime) => Game.Instance?.SpeedAtGameTime(gameTime) ?? InitialSpeed;
 
     /// <summary>The configured distance between coins in units.</summary>
     public virtual float CoinSpacing => 2.5f;
 
     /// <summary>The debug switch that lets the lane camera rig turn towards its focus.</summary>
-    public virtual bool CameraRotationEnabled => false;
+    public virtual bool CameraRotationEnabled => DebugSettings.Current?.CameraRotationEnabled ?? true;
 
     /// <summary>Whether the hero is being carried into bonus time (a jump pad does not launch then).</summary>
     public virtual bool TransitioningToBonusTime => false;

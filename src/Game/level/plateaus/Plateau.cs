@@ -1,30 +1,33 @@
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
 using System.Numerics;
 using VARO.Components.Utilities;
 
 /// <summary>One walkable block of whole cells on the lane grid; builds its own collider.</summary>
 public class Plateau : Behaviour, IMirrorableWidth, IMirrorableInternals
 {
-    [Serialized] private PlateauCategory _category = default;
-    [Serialized] private PlateauType _type = default;
-    [Serialized] private PlateauVariant _variant = default;
+    [Serialized] private PlateauCategory _category;
+    [Serialized] private PlateauType _type;
+    [Serialized] private PlateauVariant _variant;
     [Serialized] private int _cellSpanX = 1;
     [Serialized] private int _cellSpanY = 1;
     [Serialized] private int _cellSpanZ = 2;
     [Serialized] private bool _wallRunnable;
     [Serialized] private int _wallRunTargetCellY = 1;
-    [Serialized] private CliffSectionInteraction _centerCliffSectionInteraction = default;
+    [Serialized] private CliffSectionInteraction _centerCliffSectionInteraction;
     [Serialized] private CliffSectionInteraction _leftCliffSectionInteraction;
     [Serialized] private CliffSectionInteraction _rightCliffSectionInteraction;
-    [Serialized] private int _centerCliffSetup = default;
+    [Serialized] private int _centerCliffSetup;
     [Serialized] private int _leftCliffSetup;
     [Serialized] private int _rightCliffSetup;
     [Serialized] private int _leftCliffOffset;
     [Serialized] private int _rightCliffOffset;
     [Serialized] private bool _usePlateauModel = true;
-    [Serialized] private bool _generateThinCollider = default;
+    [Serialized] private bool _generateThinCollider;
     [Serialized] private bool _frontalImpactEnabled = true;
-    [Serialized] private bool _noRevivesFromBelow = default;
-    [Serialized] private bool _overrideAllowRevive = default;
+    [Serialized] private bool _noRevivesFromBelow;
+    [Serialized] private bool _overrideAllowRevive;
     private Vector3i _cellPosition;
     private Vector3i _localCellPosition;
     private PlateauModel? _model;

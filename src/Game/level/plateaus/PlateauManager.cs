@@ -53,6 +53,21 @@ public class PlateauManager
         return null;
     }
 
+    /// <summary>Needs no registration: the world's group at the cell's z, then its own plateaus in z order.</summary>
+    public Plateau? GetPlateau(Vector3i position, World world)
+    {
+        var group = world.GetGroupAtCellZ(position.z);
+        if (group == null)
+            return null;
+        var plateaus = group.Plateaus;
+        for (var i = 0; i < plateaus.Length; i++)
+        {
+            if (plateaus[i].OccupiesCell(position))
+                return plateaus[i];
+        }
+        return null;
+    }
+
     public float GetGroundYFromPosition(Vector3 tracePosition) =>
         Physics.Raycast(tracePosition, -Vector3.UnitY, out var hit, 1000f, LayerMasks.LEnvironment.Mask) ? hit.Point.Y : MINIMUM_Y;
 

@@ -1,11 +1,14 @@
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
 using VARO.Components.Utilities;
 
 /// <summary>The visible skin of a plateau of one category, type, variant and exact cell span; its meshes sorted by role.</summary>
 public class PlateauModel : Behaviour
 {
-    [Serialized] private PlateauCategory _category = default;
-    [Serialized] private PlateauType _type = default;
-    [Serialized] private PlateauVariant _variant = default;
+    [Serialized] private PlateauCategory _category;
+    [Serialized] private PlateauType _type;
+    [Serialized] private PlateauVariant _variant;
     [Serialized] private int _cellSpanX = 3;
     [Serialized] private int _cellSpanY = 2;
     [Serialized] private int _cellSpanZ = 4;

@@ -1,13 +1,145 @@
-/// <summary>A world's art; the level's skins fill it in. Initialising it reports done when its art is ready.</summary>
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
+using System.Numerics;
+
+/// <summary>
+/// A world's skin: its plateau models, sky and fog settings and bend. Destroyed by the world that loaded it.
+/// </summary>
 public class WorldAssets : Behaviour
 {
-    private bool _initialized;
+    private static readonly int BendXId = Shader.PropertyId("_BendX");
+    private static readonly int BendYId = Shader.PropertyId("_BendY");
 
+    [Serialized] private WorldAssetType _worldAssetType;
+    [Serialized] private SkySettings _skySettings = new();
+    [Serialized] private SkyRenderType _skyRenderType;
+    [Serialized] private PlateauModelPrefabs? _plateauModelPrefabs;
+    [Serialized] private SoundClip? _jingle;
+    private bool _initialized;
+    [Serialized] private Vector2 _bend = new(-0.002f, -0.002f);
+    [Serialized] private SceneObject? _cameraEffectPrefab;
+
+    /// <summary>Whether the bend controller bends the world; until it exists, bending is on.</summary>
+    public static Func<bool>? BendEnabledSource { get; set; }
+
+    static WorldAssets()
+    {
+        GameReset.Register(typeof(WorldAssets), () => BendEnabledSource = null);
+    }
+
+    public SkySettings Sky => _skySettings;
+    public SkyRenderType SkyRenderType => _skyRenderType;
+    public float BendX => BendEnabled ? _bend.X : 0f;
+    public float BendY => BendEnabled ? _bend.Y : 0f;
+    public WorldAssetType WorldAssetType => _worldAssetType;
+    public SceneObject? CameraEffectPrefabOrNull => _cameraEffectPrefab;
+    public SoundClip? Jingle => _jingle;
+    public PlateauModelPrefabs? PlateauModelPrefabs => _plateauModelPrefabs;
     public bool IsInitialized => _initialized;
 
+    private static bool BendEnabled => BendEnabledSource?.Invoke() ?? true;
+
+    /// <summary>Readies the pools; a skin initialised already calls back at once.</summary>
     public void Initialize(Action onDone)
     {
+        if (_initialized)
+        {
+            onDone();
+            return;
+        }
         _initialized = true;
-        onDone?.Invoke();
+        _plateauModelPrefabs?.Initialize(Transform);
+        onDone();
+    }
+
+    public void ApplyGlobalShaderParameters()
+    {
+        _skySettings.ApplyGlobalShaderParameters();
+        Shader.Globals.SetFloat(BendXId, BendX);
+        Shader.Globals.SetFloat(BendYId, BendY);
+    }
+
+    public void SetupLandmarkSpawning(LevelGenerator levelGen)
+    {
+    }
+
+    /// <summary>The sky gradient, the fog colours and the distance ramps the world's shaders read.</summary>
+    [Serializable]
+    public class SkySettings
+    {
+        public Material? SkyMaterial;
+        public Color FogColor = new(0.5f, 0.5f, 0.5f, 1f);
+        public Color32 GradientColorTop = new(255, 255, 255, 255);
+        public Color32 GradientColorBottom = new(255, 255, 255, 255);
+        public float GradientOffset;
+        public float GradientWidth = 0.5f;
+        public Color32 FogSilhouetteColor = new(255, 255, 255, 255);
+        public Color WorldTintColor = new(1f, 1f, 1f, 1f);
+        public float FogStartDistance = 220f;
+        public float FogSilhouetteDistance = 150f;
+        public float FogEndDistance = 30f;
+        public float FogBackgroundStartDistance = 20f;
+        public float FogBackgroundEndDistance = 180f;
+        public Color PortalEdgeColor = new(1f, 1f, 1f, 1f);
+
+        public void ApplyGlobalShaderParameters()
+        {
+            var g = Shader.Globals;
+            g.SetFloat("_SkyGradientOffset", (0.5f - GradientOffset) / GradientWidth);
+            g.SetFloat("_SkyGradientScale", 0.5f / GradientWidth);
+            g.SetColor("_SkyGradientBottomColor", GradientColorBottom);
+            g.SetColor("_SkyGradientTopColor", GradientColorTop);
+            g.SetColor("_FogSilhouetteColor", FogSilhouetteColor);
+            g.SetFloat("_FogStartDistance", FogStartDistance);
+            g.SetFloat("_FogSilhouetteDistance", FogSilhouetteDistance);
+            g.SetFloat("_FogEndDistance", FogEndDistance);
+            g.SetFloat("_BackgroundDistanceScale", -1f / (FogBackgroundEndDistance - FogBackgroundStartDistance));
+            g.SetFloat("_BackgroundDistanceOffset", FogBackgroundEndDistance / (FogBackgroundEndDistance - FogBackgroundStartDistance));
+            g.SetColor("_BackgroundFogColor", FogColor);
+            g.SetFloat("_FogSilhouetteScale", -1f / (FogStartDistance - FogSilhouetteDistance));
+            g.SetFloat("_FogSilhouetteOffset", FogStartDistance / (FogStartDistance - FogSilhouetteDistance));
+            g.SetFloat("_FogScale", -1f / (FogSilhouetteDistance - FogEndDistance));
+            g.SetFloat("_FogOffset", FogSilhouetteDistance / (FogSilhouetteDistance - FogEndDistance));
+        }
+
+        public void CopyFrom(SkySettings other)
+        {
+            SkyMaterial = other.SkyMaterial;
+            FogColor = other.FogColor;
+            GradientColorTop = other.GradientColorTop;
+            GradientColorBottom = other.GradientColorBottom;
+            GradientOffset = other.GradientOffset;
+            GradientWidth = other.GradientWidth;
+            FogSilhouetteColor = other.FogSilhouetteColor;
+            WorldTintColor = other.WorldTintColor;
+            FogStartDistance = other.FogStartDistance;
+            FogSilhouetteDistance = other.FogSilhouetteDistance;
+            FogEndDistance = other.FogEndDistance;
+            FogBackgroundStartDistance = other.FogBackgroundStartDistance;
+            FogBackgroundEndDistance = other.FogBackgroundEndDistance;
+            PortalEdgeColor = other.PortalEdgeColor;
+        }
+
+        /// <summary>t is limited to 0..1; 8-bit colours blend as float colours; the result keeps its material.</summary>
+        public static void Blend(SkySettings result, SkySettings start, SkySettings end, float t)
+        {
+            t = Math.Clamp(t, 0f, 1f);
+            result.FogStartDistance = Lerp(start.FogStartDistance, end.FogStartDistance, t);
+            result.FogSilhouetteDistance = Lerp(start.FogSilhouetteDistance, end.FogSilhouetteDistance, t);
+            result.FogEndDistance = Lerp(start.FogEndDistance, end.FogEndDistance, t);
+            result.FogBackgroundStartDistance = Lerp(start.FogBackgroundStartDistance, end.FogBackgroundStartDistance, t);
+            result.FogBackgroundEndDistance = Lerp(start.FogBackgroundEndDistance, end.FogBackgroundEndDistance, t);
+            result.GradientOffset = Lerp(start.GradientOffset, end.GradientOffset, t);
+            result.GradientWidth = Lerp(start.GradientWidth, end.GradientWidth, t);
+            result.FogColor = Color.Lerp(start.FogColor, end.FogColor, t);
+            result.FogSilhouetteColor = Color.Lerp(start.FogSilhouetteColor, end.FogSilhouetteColor, t);
+            result.GradientColorBottom = Color.Lerp(start.GradientColorBottom, end.GradientColorBottom, t);
+            result.GradientColorTop = Color.Lerp(start.GradientColorTop, end.GradientColorTop, t);
+            result.PortalEdgeColor = Color.Lerp(start.PortalEdgeColor, end.PortalEdgeColor, t);
+            result.WorldTintColor = Color.Lerp(start.WorldTintColor, end.WorldTintColor, t);
+        }
+
+        private static float Lerp(float a, float b, float t) => a + (b - a) * t;
     }
 }

@@ -17,6 +17,45 @@ public class DifficultyTierManager : Behaviour
         return DifficultyTier.Trivial;
     }
 
+    /// <summary>The tier at the real time estimated at the beat, floored to whole seconds.</summary>
+    public DifficultyTier GetTierFromGameBeatTime(float gameTime)
+    {
+        var realTime = MathF.Floor(LevelServices.EstimateRealtimeAtBeat(gameTime));
+        return GetDifficultyTier(realTime);
+    }
+
+    /// <summary>The start of the tier's entry; the lowest int for the first entry. A tier without an entry counts as the last.</summary>
+    public int GetTierMinTime(DifficultyTier tier)
+    {
+        var index = IndexOf(tier);
+        if (index <= 0)
+            return int.MinValue;
+        return (int)Tiers[index].StartTime;
+    }
+
+    /// <summary>The start of the entry after the tier's entry; the highest int for the last entry.</summary>
+    public int GetTierMaxTime(DifficultyTier tier)
+    {
+        var index = IndexOf(tier);
+        if (index < 0 || index + 1 >= Tiers.Count)
+            return int.MaxValue;
+        return (int)Tiers[index + 1].StartTime;
+    }
+
+    private int IndexOf(DifficultyTier tier)
+    {
+        if (Tiers.Count == 0)
+            return -1;
+        if ((int)tier < 0)
+            return 0;
+        for (var i = 0; i < Tiers.Count; i++)
+        {
+            if (Tiers[i].Tier == tier)
+                return i;
+        }
+        return Tiers.Count - 1;
+    }
+
     [Serializable]
     public struct TierEntry
     {

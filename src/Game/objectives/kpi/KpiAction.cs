@@ -15,4 +15,5 @@ public enum Action
     ActionEnter = 13,
     ActionExit = 14,
     ActionComplete = 15,
+    ActionHit = 16,
 }

@@ -29,6 +29,40 @@ public static class KpiConvert
                 return (EnemyType)(-1);
         }
     }
+    /// <summary>The KPI entity of an enemy kind; ground, air or none.</summary>
+    public static Entity FlowObjectToSymbol(EncounterEntryType type)
+    {
+        switch (type)
+        {
+            case EncounterEntryType.Goon:
+            case EncounterEntryType.ShieldGoon:
+            case EncounterEntryType.Crusher:
+            case EncounterEntryType.Wizard:
+            case EncounterEntryType.LooterEssence:
+            case EncounterEntryType.LooterGold:
+            case EncounterEntryType.ScoreGoon:
+            case EncounterEntryType.TrainingGoon:
+            case EncounterEntryType.FireballWizard:
+                return Entity.GroundMinion;
+            case EncounterEntryType.Flapper:
+            case EncounterEntryType.Abductor:
+            case EncounterEntryType.TrainingFlapper:
+                return Entity.AirMinion;
+            case EncounterEntryType.Pot:
+            case EncounterEntryType.Balloon:
+            case EncounterEntryType.StumbleObject:
+            case EncounterEntryType.SummoningCrystal:
+                return Entity.NoEntity;
+            default:
+                EngineLog.LogError("Missing KPI entity for flow object " + type);
+                return Entity.NoEntity;
+        }
+    }
+
+    /// <summary>Pots and balloons are hit but never count as kills.</summary>
+    public static bool FlowObjectGeneratesKillKpiHACK(EncounterEntryType type) =>
+        type != EncounterEntryType.Pot && type != EncounterEntryType.Balloon;
+
     public static Entity CurrencyTypeToEntity(CurrencyType type) => type switch
     {
         CurrencyType.Gold => Entity.Gold,

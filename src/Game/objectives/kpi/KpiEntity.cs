@@ -25,4 +25,7 @@ public enum Entity
     Run = 48,
     RunDistance = 49,
     Checkpoint = 50,
+    Combo = 24,
+    GroundMinion = 27,
+    AirMinion = 28,
 }

@@ -114,6 +114,19 @@ public class ShaderTests
     }
 
     [Fact]
+    public void A_malformed_registry_still_declares_the_sky_and_fog_globals_the_built_in_programs_read()
+    {
+        Shader.Globals.Clear();
+        using var log = new LogCapture();
+        ShaderRegistry.Parse("{ \"shaders\": [ oops", "test.json");
+
+        Assert.Equal(1, log.Count(LogKind.Error, "test.json is malformed"));
+        Assert.Equal(new Color(0.22f, 0.45f, 0.78f, 1f), Shader.Globals.GetColor("_SkyGradientTopColor"));
+        Assert.Equal(new Color(0.62f, 0.78f, 0.92f, 1f), Shader.Globals.GetColor("_SkyGradientBottomColor"));
+        Assert.Equal(1.25f, Shader.Globals.GetFloat("_FogOffset"));
+    }
+
+    [Fact]
     public void Property_ids_are_stable_per_name()
     {
         int id = Shader.PropertyId("_ShaderTestsStableId");

@@ -141,4 +141,50 @@ public class GridMotionTests : GameEngineTest
             Time.TimeScale = 1f;
         }
     }
+
+    [Fact]
+    public void Entering_a_portal_world_keeps_a_running_jump_relative_to_the_new_position_and_clamps_the_lane()
+    {
+        var rig = new MotionRig(Host, "FlatLanes");
+        var portalWorld = new VARO.Components.Utilities.Vector3i(40, 0, 100);
+        rig.Lay("FlatLanes", portalWorld);
+        rig.RunToBeat(1f);
+        rig.Motion.Jump(rig.Beat);
+        rig.Step(5);
+        var above = rig.Feet.Y;
+        var path = new BeatPathCache();
+        path.Clear(rig.Beat - 100f, LevelConstants.PositionFromCell(portalWorld));
+        rig.Motion.EnterPortalWorld(path, 0, new Vector3(105f, above, 500f));
+        Assert.Equal(41, rig.Motion.LaneState.CurrentLane);
+        Assert.Equal(0f, rig.Motion.LastGroundedY);
+        rig.Step();
+        Assert.True(rig.Motion.IsJumping);
+        Assert.True(rig.Feet.Y > above, "the arc goes on rising from the new position");
+        Assert.Equal(41, rig.Motion.CurrentLane);
+        Assert.Equal(500.3f, rig.Feet.Z, 1);
+    }
+
+    [Fact]
+    public void After_the_fatal_hit_the_hero_falls_by_gravity_until_the_fall_counts_as_death()
+    {
+        var rig = new MotionRig(Host, "Gap");
+        rig.RunToBeat(7f);
+        rig.Driver.Running = false;
+        rig.Motor.DetectCollisions = false;
+        var y = rig.Feet.Y;
+        rig.Motion.FallAfterDeath();
+        Assert.True(rig.Feet.Y < y);
+        Assert.Equal(0f, rig.Motion.WorldVelocity.X);
+        var frames = 0;
+        while (!rig.Motion.HasFallenToDeath() && frames++ < 500)
+        {
+            rig.Step();
+            rig.Motion.FallAfterDeath();
+        }
+        var dead = rig.Feet;
+        rig.Step();
+        rig.Motion.FallAfterDeath();
+        Assert.Equal(dead, rig.Feet);
+        Assert.Equal(-7, rig.Motion.CurrentCell.y);
+    }
 }

@@ -159,7 +159,7 @@ public class GameResetTests
         {
             if (value != null)
                 dirty = null;
-            else if (!t.IsAbstract && !t.IsInterface && !t.ContainsGenericParameters && t != typeof(string))
+            else if (!t.IsAbstract && !t.IsInterface && !t.ContainsGenericParameters && t != typeof(string) && !typeof(Delegate).IsAssignableFrom(t))
                 dirty = RuntimeHelpers.GetUninitializedObject(t);
             else
                 return false;

@@ -1,4 +1,0 @@
-/// <summary>An authored group of level sections.</summary>
-public class SectionGroup : Behaviour
-{
-}

@@ -1,0 +1,13 @@
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
+using VARO.Components.Utilities;
+
+/// <summary>A section group that answers its event section while the next quest event is a dungeon.</summary>
+public class PortalSectionGroup : SectionGroup
+{
+    [Serialized] private LevelSectionBase? _eventSection;
+
+    public override LevelSectionBase? GetNextSection(World world, Vector3i position, VaroRandom random) =>
+        QuestManager.IsNextQuestEventDungeon ? _eventSection : base.GetNextSection(world, position, random);
+}

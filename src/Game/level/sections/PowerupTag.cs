@@ -1,0 +1,5 @@
+public enum PowerupTag
+{
+    Combat = 0,
+    Parkour = 1,
+}

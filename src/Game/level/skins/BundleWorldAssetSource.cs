@@ -1,0 +1,37 @@
+/// <summary>
+/// Skins from their content bundles ("world_assets/&lt;name&gt;", main asset the skin template), loaded at once and
+/// kept loaded; each request gets a new instance.
+/// </summary>
+public sealed class BundleWorldAssetSource : IWorldAssetSource
+{
+    public const string GroupPath = "world_assets";
+
+    private readonly Dictionary<string, SceneObject?> _templates = new(StringComparer.Ordinal);
+
+    public void GetWorldAssets(string name, Action<WorldAssets> onLoaded)
+    {
+        var template = FindTemplate(name);
+        if (template == null)
+            return;
+        var instance = EngineObject.Instantiate(template);
+        var assets = instance.GetComponent<WorldAssets>();
+        if (assets == null)
+        {
+            EngineObject.Destroy(instance);
+            return;
+        }
+        assets.Initialize(() => onLoaded(assets));
+    }
+
+    public SceneObject? FindTemplate(string name)
+    {
+        if (_templates.TryGetValue(name, out var cached) && EngineObject.IsAlive(cached))
+            return cached;
+        if (!SafePath.IsSafeSegment(name))
+            return null;
+        var bundle = AssetBundle.FindLoaded(name) ?? AssetBundle.Load(GroupPath + "/" + name);
+        var template = bundle?.LoadAsset(name, typeof(SceneObject)) as SceneObject;
+        _templates[name] = template;
+        return template;
+    }
+}

@@ -1,0 +1,5 @@
+public enum SkyRenderType
+{
+    Skydome = 0,
+    Plane = 1,
+}

@@ -1,0 +1,5 @@
+public enum TimeSettings
+{
+    Seconds = 0,
+    Beats = 1,
+}

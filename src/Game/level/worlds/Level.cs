@@ -1,0 +1,227 @@
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
+using System.Numerics;
+
+/// <summary>
+/// Owns every world and the level-wide run managers; enters worlds, raises the world-change events and lays the
+/// current world ahead of the runner each frame of play.
+/// </summary>
+public class Level : Behaviour
+{
+    private static IWorldAssetSource? _worldAssetSource;
+
+    [Serialized] private World? _defaultWorldPrefab;
+    [Serialized] private DungeonWorld[] _dungeonWorldPrefabs = [];
+    [Serialized] private World? _bonusTimeWorldPrefab;
+    [Serialized] private World? _treasureChamberPrefab;
+    [Serialized] private World? _eventWorldPrefab;
+    private World? _currentWorld;
+    private readonly List<World> _availableWorlds = new();
+    private World? _defaultWorld;
+    private World? _eventWorld;
+    private World? _bonusTimeWorld;
+    private World? _treasureChamberWorld;
+    private DungeonWorldElement[] _dungeonWorlds = [];
+    private bool _initialized;
+
+    static Level()
+    {
+        GameReset.Register(typeof(Level), () =>
+        {
+            OnWorldEntered = null;
+            OnWorldExited = null;
+            _worldAssetSource = null;
+            AbilityModifierValue = null;
+        });
+    }
+
+    /// <summary>Static so that listeners may subscribe before a level exists.</summary>
+    public static event Action<World, World?>? OnWorldEntered;
+
+    public static event Action<World, World>? OnWorldExited;
+
+    /// <summary>Where skins come from by name; the content bundles until the asset factories take over.</summary>
+    public static IWorldAssetSource WorldAssetSource
+    {
+        get => _worldAssetSource ??= new BundleWorldAssetSource();
+        set => _worldAssetSource = value;
+    }
+
+    /// <summary>The run's ability-modifier value of a mechanic; 0 until the ability manager provides it.</summary>
+    public static Func<AbilityModifierType, int>? AbilityModifierValue { get; set; }
+
+    public PlateauManager PlateauManager { get; private set; } = new();
+    public SectionGroupTagManager? SectionGroupTagManager { get; private set; }
+    public PlateauGroupTagManager? PlateauGroupTagManager { get; private set; }
+    public float StartingGameTime { get; set; }
+    public World? CurrentWorld => _currentWorld;
+    public bool HasCurrentWorld => _currentWorld != null;
+    public World? DefaultWorld => _defaultWorld;
+    public World? EventWorld => _eventWorld;
+    public World? BonusTimeWorld => _bonusTimeWorld;
+    public World? TreasureChamberWorld => _treasureChamberWorld;
+    public DungeonWorldElement[] DungeonWorlds => _dungeonWorlds;
+    public List<World> AvailableWorlds => _availableWorlds;
+    public bool IsInitialized => _initialized;
+
+    public void Initialize()
+    {
+        if (_initialized)
+            return;
+        _initialized = true;
+        PlateauManager = new PlateauManager();
+        SectionGroupTagManager = FindInLevelOrScene<SectionGroupTagManager>();
+        SectionGroupTagManager?.LimitEntries();
+        SectionGroupTagManager?.ResetState();
+        PlateauGroupTagManager = FindInLevelOrScene<PlateauGroupTagManager>();
+        PlateauGroupTagManager?.ResetState();
+
+        _defaultWorld = InstantiateWorld(_defaultWorldPrefab);
+        if (_dungeonWorldPrefabs.Length == 0)
+            EngineLog.LogError("Missing dungeon world references in Level prefab");
+        _dungeonWorlds = new DungeonWorldElement[_dungeonWorldPrefabs.Length];
+        for (var i = 0; i < _dungeonWorldPrefabs.Length; i++)
+        {
+            var dungeon = (DungeonWorld)InstantiateWorld(_dungeonWorldPrefabs[i])!;
+            _dungeonWorlds[i] = new DungeonWorldElement(dungeon);
+        }
+        _bonusTimeWorld = InstantiateWorld(_bonusTimeWorldPrefab);
+        _treasureChamberWorld = InstantiateWorld(_treasureChamberPrefab);
+        _eventWorld = InstantiateWorld(_eventWorldPrefab);
+        for (var i = 0; i < _availableWorlds.Count; i++)
+            _availableWorlds[i].Initialize();
+    }
+
+    private T? FindInLevelOrScene<T>() where T : Component =>
+        SceneObject.GetComponentInChildren<T>(true) ?? FindHelpers.FindObjectInScene<T>();
+
+    private World? InstantiateWorld(World? template)
+    {
+        if (template == null)
+            return null;
+        var world = Instantiate(template);
+        world.SceneObject.Name = template.SceneObject.Name;
+        world.Transform.SetParent(Transform, false);
+        _availableWorlds.Add(world);
+        return world;
+    }
+
+    public void EnterFirstWorld()
+    {
+        Initialize();
+        for (var i = 0; i < _availableWorlds.Count; i++)
+        {
+            if (_availableWorlds[i] != _defaultWorld)
+                _availableWorlds[i].Clear();
+        }
+        ResetGenerationState();
+        _currentWorld = null;
+        EnterWorld(_defaultWorld);
+        if (_defaultWorld == null)
+            return;
+        var random = LevelServices.RunRandom;
+        _defaultWorld.Prepare(Vector3.Zero, 0f, random, _defaultWorld, null);
+        LayWorldChunksDeferred(random);
+    }
+
+    public void EnterWorld(World? world)
+    {
+        var previous = _currentWorld;
+        if (previous != null)
+            OnWorldExited?.Invoke(previous, world!);
+        _currentWorld = world;
+        if (world == null)
+            return;
+        var assets = world.Assets;
+        if (assets != null)
+        {
+            RenderSettings.FogColor = assets.Sky.FogColor;
+            RenderSettings.FogMode = FogMode.Linear;
+            RenderSettings.Fog = true;
+            RenderSettings.FogStart = assets.Sky.FogEndDistance;
+            RenderSettings.FogEnd = assets.Sky.FogStartDistance;
+            assets.ApplyGlobalShaderParameters();
+        }
+        OnWorldEntered?.Invoke(world, previous);
+    }
+
+    public void LayWorldChunks(Vector3 playerPosition, VaroRandom random) => _currentWorld?.Generate(playerPosition, random, -1);
+
+    /// <summary>Queued on the work queue; without one the whole job runs at once.</summary>
+    public void LayWorldChunksDeferred(VaroRandom random)
+    {
+        if (_currentWorld == null)
+            return;
+        var job = _currentWorld.DeferredGenerate(random);
+        var queue = Globals.WorkLoadQueue;
+        if (queue != null)
+        {
+            queue.EnqueueWork(job);
+            return;
+        }
+        while (job.MoveNext())
+        {
+        }
+    }
+
+    public World? GetWorldForPortal(WorldType worldType, VaroRandom random)
+    {
+        switch (worldType)
+        {
+            case WorldType.TreasureChamber:
+                return _treasureChamberWorld;
+            case WorldType.BonusTime:
+                return _bonusTimeWorld;
+            case WorldType.Dungeon:
+                break;
+            default:
+                return _defaultWorld;
+        }
+        if (QuestManager.IsNextQuestEventDungeon)
+            return _eventWorld;
+        var total = 0;
+        for (var i = 0; i < _dungeonWorlds.Length; i++)
+        {
+            var element = _dungeonWorlds[i];
+            var weight = (AbilityModifierValue?.Invoke(element.World.WeightMechanic) ?? 0) + 1;
+            if (weight >= 0)
+                total += weight;
+            element.AccumulatedWeight = total;
+        }
+        if (total > 0)
+        {
+            var r = random.Range(0, total);
+            for (var i = 0; i < _dungeonWorlds.Length; i++)
+            {
+                if (_dungeonWorlds[i].AccumulatedWeight > r)
+                    return _dungeonWorlds[i].World;
+            }
+        }
+        EngineLog.LogError("Could not select a weighted random portal. Picking a uniform random one");
+        return _dungeonWorlds.Length == 0 ? null : _dungeonWorlds[random.Range(0, _dungeonWorlds.Length)].World;
+    }
+
+    public void ResetGenerationState()
+    {
+        PlateauGroupTagManager?.ResetState();
+        SectionGroupTagManager?.ResetState();
+    }
+
+    public void ResetPowerupSpawnState()
+    {
+    }
+
+    /// <summary>A dungeon of the portal draw and its running weight total.</summary>
+    public class DungeonWorldElement
+    {
+        public DungeonWorldElement(DungeonWorld world)
+        {
+            World = world;
+        }
+
+        public DungeonWorld World { get; }
+
+        public int AccumulatedWeight { get; set; } = 1;
+    }
+}

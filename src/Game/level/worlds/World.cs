@@ -1,0 +1,217 @@
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
+using System.Collections;
+using System.Numerics;
+using VARO.Components.Utilities;
+
+/// <summary>
+/// One place the runner can be in: its generator, beat path and loaded skin. Prepared each time it is entered or laid
+/// afresh; the current world is laid ahead of the runner each frame of play.
+/// </summary>
+public abstract class World : Behaviour
+{
+    [Serialized] private WorldAssetType _worldAssetType;
+    [Serialized] private DamageType _element;
+    [Serialized] private int _visualLookAheadCells = 50;
+    [Serialized] private int _logicLookAheadCells = 60;
+    [Serialized] private int _spawnDistance = 30;
+    [Serialized] private CameraSettings _cameraSettings = new();
+    [Serialized] private CameraTransitions[] _cameraTransitions = [];
+    [Serialized] private List<string> _worldAssetNames = new();
+    private BeatPathCache? _beatPathCache;
+    private Transform? _portalEntranceTransform;
+    private bool _initialized;
+
+    public abstract WorldType WorldType { get; }
+
+    public abstract LevelGenerator LevelGenerator { get; }
+
+    public WorldAssets? Assets { get; private set; }
+
+    public BeatPathCache BeatPathCache => _beatPathCache ??= new BeatPathCache();
+    public Transform? PortalEntranceTransform => _portalEntranceTransform;
+    public Vector3 InitialPosition => _portalEntranceTransform?.Position ?? Vector3.Zero;
+    public CameraSettings WorldCameraSettings => _cameraSettings;
+    public WorldAssetType WorldAssetType => _worldAssetType;
+    public DamageType Element => _element;
+    public int VisualLookAheadDistance => _visualLookAheadCells;
+    public int LogicLookAheadDistance => _logicLookAheadCells;
+    public int SpawnDistance => _spawnDistance;
+    public List<string> WorldAssetNames => _worldAssetNames;
+
+    public virtual void Initialize()
+    {
+        if (_initialized)
+            return;
+        _initialized = true;
+        var entrance = new SceneObject("PortalEntrance");
+        entrance.Transform.SetParent(Transform, false);
+        _portalEntranceTransform = entrance.Transform;
+        _beatPathCache = new BeatPathCache();
+        LevelGenerator.Initialize(Transform, this);
+        SetWorldAssetsScope();
+    }
+
+    /// <summary>When the kind loads and unloads its skin.</summary>
+    public abstract void SetWorldAssetsScope();
+
+    public virtual void Prepare(Vector3 initalPosition, float gameTimeOffset, VaroRandom random, World? previousWorld, LevelSectionBase? alternativeStartSection)
+    {
+        Clear();
+        BeatPathCache.Clear(gameTimeOffset, initalPosition);
+        if (_portalEntranceTransform != null)
+            _portalEntranceTransform.Position = initalPosition;
+        AssetsOrEmpty();
+        LevelGenerator.ResetGenerator(random, LevelConstants.CellFromPositionRounded(initalPosition), previousWorld, alternativeStartSection);
+    }
+
+    public virtual void Clear() => LevelGenerator.Clear();
+
+    public virtual void RegisterSpawnEntry(EncounterSpawnEntry spawnEntry)
+    {
+    }
+
+    public virtual void RegisterSpawnEntries(List<EncounterSpawnEntry> encounterSpawnEntries)
+    {
+    }
+
+    public virtual void RegisterCoins(int numCoins)
+    {
+    }
+
+    public void Generate(Vector3 playerGlobalPosition, VaroRandom random, int clampDistance)
+    {
+        var playerZ = LevelConstants.CellFromPosition(playerGlobalPosition).z;
+        var visual = _visualLookAheadCells;
+        var logic = _logicLookAheadCells;
+        if (clampDistance >= 0)
+        {
+            visual = Math.Min(visual, clampDistance);
+            logic = Math.Min(logic, clampDistance);
+        }
+        LevelGenerator.LayGroupLogicToTargetZ(playerZ + logic, random);
+        LevelGenerator.UpdateActiveGroups(playerZ, visual, random);
+    }
+
+    /// <summary>Lays a fresh world in work-queue steps: logic in slices of 32 cells, then the first activations.</summary>
+    public IEnumerator DeferredGenerate(VaroRandom random)
+    {
+        var target = _logicLookAheadCells;
+        for (var i = 0; i <= target; i += 32)
+        {
+            LevelGenerator.LayGroupLogicToTargetZ(i, random);
+            yield return null;
+        }
+        LevelGenerator.LayGroupLogicToTargetZ(target, random);
+        yield return null;
+        LevelGenerator.UpdateActiveGroups(0, _visualLookAheadCells, random);
+        yield return null;
+        Globals.WorkLoadQueue?.EnqueueWork(GenerateAfterPlateauGroupActivation(random));
+    }
+
+    public IEnumerator GenerateAfterPlateauGroupActivation(VaroRandom random)
+    {
+        yield break;
+    }
+
+    public PlateauGroup? GetGroupAtCellZ(int currentCellZ) => LevelGenerator.GetGroupAtCellZ(currentCellZ);
+
+    public float GetFlowTimeAt(Transform t) => GetFlowTimeAtWorldZ(t.Position.Z);
+    public float GetFlowTimeAtWorldZ(float z) => BeatPathCache.GetGameTimeFromCellZ(z / 5f);
+    public float GetFlowTimeAtWorldZ(Vector3 pos) => GetFlowTimeAtWorldZ(pos.Z);
+    public float GetFlowTimeAtCellZ(float z) => BeatPathCache.GetGameTimeFromCellZ(z);
+    public float GetFlowTimeAtCellZ(Vector3i pos) => BeatPathCache.GetGameTimeFromCellZ(pos.z);
+
+    private CameraTransitions? FindTransition(WorldType previousWorldType)
+    {
+        for (var i = 0; i < _cameraTransitions.Length; i++)
+        {
+            if (_cameraTransitions[i].PreviousWorldType == previousWorldType)
+                return _cameraTransitions[i];
+        }
+        return null;
+    }
+
+    public Curve? GetCameraTransitionCurve(WorldType previousWorldType) => FindTransition(previousWorldType)?.TransitionCurve;
+    public float GetCameraTransitionDelay(WorldType previousWorldType) => FindTransition(previousWorldType)?.Delay ?? 0f;
+    public bool TransitionUsesRealTime(WorldType previousWorldType) => FindTransition(previousWorldType)?.UseRealTime ?? false;
+
+    public Vector2 BendWorldToViewPortPoint(Camera c, Vector3 worldPoint)
+    {
+        var v = c.WorldToViewportPoint(worldPoint);
+        var bendX = Assets?.BendX ?? 0f;
+        var bendY = Assets?.BendY ?? 0f;
+        return new Vector2(v.X + v.Z * bendX * 0.5f, v.Y + v.Z * bendY * 0.5f);
+    }
+
+    /// <summary>Loads one of the world's skins (a fresh draw among several); a skin already bearing the name stays.</summary>
+    public void CreateWorldAssets()
+    {
+        if (_worldAssetNames.Count == 0)
+            return;
+        var name = _worldAssetNames.Count == 1 ? _worldAssetNames[0] : LevelServices.RunRandom.RandomElement(_worldAssetNames);
+        if (Assets != null && Assets.SceneObject.Name == name)
+            return;
+        DestroyWorldAssets();
+        Level.WorldAssetSource.GetWorldAssets(name, assets =>
+        {
+            assets.SceneObject.Name = name;
+            assets.Transform.SetParent(Transform, false);
+            Assets = assets;
+            assets.SetupLandmarkSpawning(LevelGenerator);
+        });
+    }
+
+    public void DestroyWorldAssets()
+    {
+        if (Assets == null)
+            return;
+        Clear();
+        Destroy(Assets.SceneObject);
+        Assets = null;
+    }
+
+    /// <summary>The loaded skin; a missing one is logged and replaced by an empty skin so laying goes on without art.</summary>
+    public WorldAssets AssetsOrEmpty()
+    {
+        if (Assets != null && IsAlive(Assets))
+            return Assets;
+        EngineLog.LogError("DATA ERROR: world " + SceneObject.Name + " has no skin loaded (" + string.Join(", ", _worldAssetNames) + ")");
+        var empty = new SceneObject("empty");
+        empty.Transform.SetParent(Transform, false);
+        Assets = empty.AddComponent<WorldAssets>();
+        return Assets;
+    }
+
+    public T? InstantiateChildPrefab<T>(T? prefab) where T : Component
+    {
+        if (prefab == null)
+            return null;
+        var instance = Instantiate(prefab);
+        instance.Transform.SetParent(Transform, false);
+        return instance;
+    }
+
+    [Serializable]
+    public class CameraSettings
+    {
+        public Vector3 _cameraOffset;
+        public Vector3 _cameraRotation;
+        public float _fieldOfView = 60f;
+    }
+
+    [Serializable]
+    public class CameraTransitions
+    {
+        [Serialized] private WorldType _previousWorldType;
+        [Serialized] private Curve? _transitionCurve;
+        [Serialized] private float _delay;
+        [Serialized] private bool _useRealTime;
+
+        public WorldType PreviousWorldType => _previousWorldType;
+        public Curve? TransitionCurve => _transitionCurve;
+        public float Delay => _delay;
+        public bool UseRealTime => _useRealTime;
+    }
+}

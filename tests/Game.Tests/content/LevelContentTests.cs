@@ -1,0 +1,223 @@
+using System.Text;
+using Mirk.Game.Tests.Support;
+using Mirk.Tools;
+
+namespace Mirk.Game.Tests.Content;
+
+/// <summary>Lints of the authored level: templates, anchors, mirroring lists, tag tables and skin models.</summary>
+public class LevelContentTests : GameEngineTest
+{
+    private static string ContentParent => AppContext.BaseDirectory;
+
+    private sealed record WorldContent(World World, List<LevelSectionBase> Sections, List<PlateauGroup> Groups);
+
+    private static List<WorldContent> Worlds(LogCapture log)
+    {
+        var levelTemplate = Resources.Load<SceneObject>("Level/Level");
+        Assert.NotNull(levelTemplate);
+        var level = EngineObject.Instantiate(levelTemplate).GetComponent<global::Level>()!;
+        LevelServices.FeatureOverride = _ => false;
+        LevelServices.CheckpointPortalGeneratorOverride = new CheckpointPortalGenerator(new MetaItems.CheckpointsGameData());
+        level.Initialize();
+        Assert.Empty(log.Errors);
+        var result = new List<WorldContent>();
+        foreach (var world in level.AvailableWorlds)
+        {
+            var sections = new List<LevelSectionBase>();
+            world.SceneObject.GetComponentsInChildren(true, sections);
+            var groups = new List<PlateauGroup>();
+            foreach (var section in sections)
+                groups.AddRange(GroupsOf(section).SelectMany(part => part));
+            result.Add(new WorldContent(world, sections, groups.Distinct().ToList()));
+        }
+        return result;
+    }
+
+    private static List<PlateauGroup> Bag(FrequencyRandomizedLevelPrefabs bag)
+    {
+        var list = new List<PlateauGroup>();
+        foreach (var entry in bag.GetEnumerator())
+        {
+            Assert.True(entry.Prefab != null, bag.Name + " names a missing template");
+            list.Add(entry.Prefab!);
+        }
+        return list;
+    }
+
+    /// <summary>A section's parts in laying order; empty parts left out.</summary>
+    private static List<List<PlateauGroup>> GroupsOf(LevelSectionBase section)
+    {
+        var parts = section switch
+        {
+            LevelSection s => new List<List<PlateauGroup>> { Bag(s.PreludeGroupPrefabs), Bag(s.StartGroupPrefabs), Bag(s.MiddleGroupPrefabs), Bag(s.EndGroupPrefabs) },
+            QuestLevelSection q => [Bag(q.StartGroupPrefabs), Bag(q.QuestGroupPrefabs), Bag(q.EndGroupPrefabs)],
+            LevelSectionSequential q => q.GroupPrefabs.Select(g => new List<PlateauGroup> { g }).ToList(),
+            _ => [],
+        };
+        return parts.Where(p => p.Count > 0).ToList();
+    }
+
+    [Fact]
+    public void Every_section_chains_its_parts_by_anchor_types_and_starts_and_ends_on_A()
+    {
+        using var log = new LogCapture();
+        var problems = new StringBuilder();
+        foreach (var content in Worlds(log))
+        {
+            foreach (var section in content.Sections)
+            {
+                var parts = GroupsOf(section);
+                Assert.NotEmpty(parts);
+                var name = content.World.SceneObject.Name + "/" + section.SceneObject.Name;
+                if (!parts[0].Any(g => g.EntryTypeMatches(PlateauGroupType.A)))
+                    problems.AppendLine(name + ": no group accepts entry A");
+                for (var i = 0; i < parts.Count; i++)
+                {
+                    // A repeating middle may follow itself; a sequence is a chain of single groups.
+                    var repeats = section is LevelSection && i == parts.Count - 2 && parts.Count >= 2 || section is QuestLevelSection && i == 1;
+                    var next = i + 1 < parts.Count ? parts[i + 1] : null;
+                    foreach (var group in parts[i])
+                    {
+                        var fits = next == null
+                            ? group.ExitType == PlateauGroupType.A
+                            : next.Any(n => n.EntryTypeMatches(group.ExitType)) || (repeats && parts[i].Any(n => n.EntryTypeMatches(group.ExitType)));
+                        if (!fits)
+                            problems.AppendLine(name + ": " + group.SceneObject.Name + " exits " + group.ExitType + " into nothing that accepts it");
+                    }
+                }
+            }
+        }
+        Assert.Equal("", problems.ToString());
+    }
+
+    [Fact]
+    public void Every_plateau_is_in_the_mirroring_list_of_its_width_and_in_the_internal_list()
+    {
+        using var log = new LogCapture();
+        var problems = new StringBuilder();
+        foreach (var group in Worlds(log).SelectMany(w => w.Groups).Distinct())
+        {
+            foreach (var plateau in group.Plateaus)
+            {
+                var width = plateau.CellSpan.x;
+                for (var w = 1; w <= 3; w++)
+                {
+                    if (Array.IndexOf(group.WidthMirrorables(w), plateau.Transform) >= 0 != (w == width))
+                        problems.AppendLine(group.SceneObject.Name + "/" + plateau.SceneObject.Name + " is wrongly listed for width " + w);
+                }
+                if (width > 3 && plateau.Transform.LocalPosition.X != -(width - 1) * 1.25f)
+                    problems.AppendLine(group.SceneObject.Name + "/" + plateau.SceneObject.Name + " is wider than 3 lanes and not centred");
+                if (Array.IndexOf(group.MirrorableInternals, plateau) < 0)
+                    problems.AppendLine(group.SceneObject.Name + "/" + plateau.SceneObject.Name + " misses the internal mirroring list");
+            }
+        }
+        Assert.Equal("", problems.ToString());
+    }
+
+    [Fact]
+    public void Tag_tables_fit_and_cover_every_tag_the_content_uses_and_a_none_group_starts_on_A()
+    {
+        using var log = new LogCapture();
+        var worlds = Worlds(log);
+        var level = Globals.Level!;
+        Assert.InRange(level.SectionGroupTagManager!.Config.Count, 1, SectionGroupTagManager.MaxEntries - 1);
+        var sectionTags = level.SectionGroupTagManager.Config.Select(e => e.Tag).ToHashSet();
+        var main = (DefaultWorld)level.DefaultWorld!;
+        foreach (var group in main.DefaultLevelGenerator.SectionGroups.Groups)
+        {
+            if (group.Tag is not (SectionGroupTag.None or SectionGroupTag.Checkpoint))
+                Assert.Contains(group.Tag, sectionTags);
+        }
+        Assert.Contains(main.DefaultLevelGenerator.SectionGroups.Groups, g => g.Tag == SectionGroupTag.None && g.HasEntryType(0f, PlateauGroupType.A));
+        Assert.Contains(main.DefaultLevelGenerator.SectionGroups.Groups, g => g.Tag == SectionGroupTag.Checkpoint);
+        Assert.Contains(main.DefaultLevelGenerator.SectionGroups.Groups, g => g is PortalSectionGroup && g.Tag == SectionGroupTag.Portal);
+
+        var groupTags = level.PlateauGroupTagManager!.Config.Select(e => e.Tag).ToHashSet();
+        foreach (var group in worlds.SelectMany(w => w.Groups))
+        {
+            if (group.Tag != PlateauGroupTag.None)
+                Assert.True(groupTags.Contains(group.Tag), group.SceneObject.Name + " has tag " + group.Tag + " without a cooldown row");
+        }
+        Assert.All(worlds.Where(w => w.World.WorldType != WorldType.Default), w => Assert.Contains(w.Groups, g => g.IsFinalGroup));
+    }
+
+    [Fact]
+    public void Every_skin_a_world_may_wear_has_a_model_for_every_plateau_it_lays()
+    {
+        using var log = new LogCapture();
+        var source = new BundleWorldAssetSource();
+        var problems = new StringBuilder();
+        foreach (var content in Worlds(log))
+        {
+            Assert.NotEmpty(content.World.WorldAssetNames);
+            foreach (var name in content.World.WorldAssetNames)
+            {
+                var template = source.FindTemplate(name);
+                Assert.True(template != null, "no skin " + name);
+                var skin = template!.GetComponent<WorldAssets>()!;
+                Assert.NotNull(skin.PlateauModelPrefabs);
+                foreach (var group in content.Groups)
+                {
+                    foreach (var plateau in group.Plateaus.Where(p => p.UseModel))
+                    {
+                        if (skin.PlateauModelPrefabs!.FindPrefab(plateau) == null)
+                            problems.AppendLine(name + " lacks " + plateau.Category + " " + plateau.Type + " " + plateau.Variant + " " + plateau.CellSpan + " of " + group.SceneObject.Name);
+                    }
+                }
+            }
+        }
+        Assert.Equal("", problems.ToString());
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void The_ten_world_asset_keys_each_have_a_skin_with_a_palette_of_its_own()
+    {
+        string[] keys = ["bonus", "crystal", "grass", "ice", "lava", "library", "mountain", "storm", "swamp", "treasure"];
+        var source = new BundleWorldAssetSource();
+        var fogs = new HashSet<Color32>();
+        foreach (var key in keys)
+        {
+            var skin = source.FindTemplate("worldassets__" + key)?.GetComponent<WorldAssets>();
+            Assert.True(skin != null, "no skin for " + key);
+            Assert.Equal(key, skin!.WorldAssetType.ToString().ToLowerInvariant());
+            fogs.Add(skin.Sky.FogColor);
+        }
+        Assert.Equal(keys.Length, fogs.Count);
+        Assert.True(LevelContentWriter.MainGroups.Length >= 30);
+    }
+
+    [Fact]
+    public void The_main_scene_s_level_is_the_level_template()
+    {
+        static string Components(System.Text.Json.JsonElement node) => System.Text.Json.JsonSerializer.Serialize(node.GetProperty("components"));
+        using var scene = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(ContentParent, "content/Scenes/Main.scene.json")));
+        using var template = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(ContentParent, "content/Resources/Level/Level.json")));
+        var level = scene.RootElement.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("name").GetString() == "Level");
+        Assert.Equal(Components(template.RootElement), Components(level));
+    }
+
+    [Fact]
+    public void The_level_content_written_from_the_tables_is_current()
+    {
+        var stale = new List<string>();
+        var written = LevelContentWriter.Build();
+        foreach (var (path, text) in written)
+        {
+            var file = Path.Combine(ContentParent, path);
+            if (!File.Exists(file) || File.ReadAllText(file) != text)
+                stale.Add(path);
+        }
+        foreach (var folder in new[] { "content/Resources/Level", "content/Bundles/world_assets" })
+        {
+            foreach (var file in Directory.GetFiles(Path.Combine(ContentParent, folder), "*", SearchOption.AllDirectories))
+            {
+                var relative = Path.GetRelativePath(ContentParent, file).Replace('\\', '/');
+                // The folder's own shared bundle comes from the bundle content tool.
+                if (!written.ContainsKey(relative) && relative != "content/Bundles/world_assets/bundle.json")
+                    stale.Add(relative + " (not written by the tables)");
+            }
+        }
+        Assert.True(stale.Count == 0, "run `dotnet run --project tools/LevelContent`: " + string.Join(", ", stale.Take(10)));
+    }
+}

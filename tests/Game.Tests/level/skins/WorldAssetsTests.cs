@@ -1,0 +1,70 @@
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.Level.Skins;
+
+public class WorldAssetsTests : GameEngineTest
+{
+    [Fact]
+    public void Default_sky_settings_give_unit_gradient_values_and_ramps_from_near_to_far()
+    {
+        new WorldAssets.SkySettings().ApplyGlobalShaderParameters();
+        var g = Shader.Globals;
+        Assert.Equal(1f, g.GetFloat("_SkyGradientOffset"), 5);
+        Assert.Equal(1f, g.GetFloat("_SkyGradientScale"), 5);
+        Assert.Equal(-1f / 120f, g.GetFloat("_FogScale"), 6);
+        Assert.Equal(1.25f, g.GetFloat("_FogOffset"), 5);
+        // Each ramp is offset + scale × distance: 1 at the nearer distance, 0 at the farther one.
+        Assert.Equal(1f, g.GetFloat("_BackgroundDistanceOffset") + g.GetFloat("_BackgroundDistanceScale") * 20f, 5);
+        Assert.Equal(0f, g.GetFloat("_BackgroundDistanceOffset") + g.GetFloat("_BackgroundDistanceScale") * 180f, 5);
+        Assert.Equal(1f, g.GetFloat("_FogSilhouetteOffset") + g.GetFloat("_FogSilhouetteScale") * 150f, 5);
+        Assert.Equal(0f, g.GetFloat("_FogSilhouetteOffset") + g.GetFloat("_FogSilhouetteScale") * 220f, 5);
+        Assert.Equal(220f, g.GetFloat("_FogStartDistance"));
+    }
+
+    [Fact]
+    public void Bend_values_are_the_skin_s_while_bending_is_on_and_zero_while_it_is_off()
+    {
+        var skin = new SceneObject("Skin").AddComponent<WorldAssets>();
+        skin.ApplyGlobalShaderParameters();
+        Assert.Equal(-0.002f, Shader.Globals.GetFloat("_BendX"));
+        WorldAssets.BendEnabledSource = () => false;
+        skin.ApplyGlobalShaderParameters();
+        Assert.Equal(0f, Shader.Globals.GetFloat("_BendX"));
+        Assert.Equal(0f, Shader.Globals.GetFloat("_BendY"));
+    }
+
+    [Fact]
+    public void Blending_clamps_t_and_keeps_the_result_s_material_while_a_copy_takes_it()
+    {
+        var start = new WorldAssets.SkySettings();
+        var end = new WorldAssets.SkySettings { FogEndDistance = 60f, FogColor = new Color(0f, 1f, 0f), GradientColorTop = new Color32(0, 0, 255, 255), SkyMaterial = new Material((Shader?)null) };
+        var result = new WorldAssets.SkySettings();
+        WorldAssets.SkySettings.Blend(result, start, end, 1.5f);
+        Assert.Equal((60f, new Color(0f, 1f, 0f), new Color32(0, 0, 255, 255)), (result.FogEndDistance, result.FogColor, result.GradientColorTop));
+        Assert.Null(result.SkyMaterial);
+        WorldAssets.SkySettings.Blend(result, start, end, 0.5f);
+        Assert.Equal(45f, result.FogEndDistance);
+        Assert.Equal(new Color32(128, 128, 255, 255), result.GradientColorTop);
+        result.CopyFrom(end);
+        Assert.Same(end.SkyMaterial, result.SkyMaterial);
+    }
+
+    [Fact]
+    public void Initialising_twice_calls_back_at_once_without_preparing_again()
+    {
+        var skin = new SceneObject("Skin").AddComponent<WorldAssets>();
+        var calls = 0;
+        skin.Initialize(() => calls++);
+        skin.Initialize(() => calls++);
+        Assert.Equal(2, calls);
+        Assert.True(skin.IsInitialized);
+    }
+
+    [Theory]
+    [InlineData(TimeSettings.Beats, 4f, 30f, 20f)]
+    [InlineData(TimeSettings.Beats, 4f, 5f, 20f)]
+    [InlineData(TimeSettings.Seconds, 2f, 30f, 60f)]
+    [InlineData((TimeSettings)7, 3f, 30f, 3f)]
+    public void Trigger_distances_turn_beats_and_seconds_into_units(TimeSettings unit, float target, float speed, float expected) =>
+        Assert.Equal(expected, new DistanceSettings(unit, target).ComputeDistance(speed));
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using MetaItems;
+
+namespace Mirk.Game.Tests.Support;
+
+/// <summary>
+/// The authored level in a headless scene: the run clock, a work queue and the level template's instance, with the
+/// meta game's services replaced by fixed answers (features locked, level 1, a checkpoint generator of its own).
+/// </summary>
+public sealed class LevelFixture
+{
+    public LevelFixture(int seed = 1234)
+    {
+        Preferences.UseInMemory();
+        LevelServices.FeatureOverride = _ => false;
+        LevelServices.PlayerLevelOverride = 1;
+        LevelServices.CheckpointPortalGeneratorOverride = new CheckpointPortalGenerator(CheckpointsData());
+        Game = new SceneObject("Game").AddComponent<global::Game>();
+        Game.RandomGenerator.SetGenerator(new MTRandomGen((uint)seed, 0));
+        Queue = new SceneObject("WorkLoadQueue").AddComponent<WorkLoadQueue>();
+        var template = Resources.Load<SceneObject>("Level/Level") ?? throw new InvalidOperationException("no level template");
+        Level = EngineObject.Instantiate(template).GetComponent<global::Level>()!;
+        Level.Initialize();
+    }
+
+    public global::Game Game { get; }
+
+    public WorkLoadQueue Queue { get; }
+
+    public global::Level Level { get; }
+
+    public VaroRandom Random => Game.RandomGenerator;
+
+    public static CheckpointsGameData CheckpointsData()
+    {
+        var data = new CheckpointsGameData();
+        data.DeserializeData(new JSONObject("{\"distanceDelta\": [45, 60, 80], \"portalRatio\": [0.0, 0.5, 0.5]}"));
+        return data;
+    }
+
+    /// <summary>Lays the main world afresh and runs the deferred job to its end.</summary>
+    public void EnterFirstWorld()
+    {
+        Level.EnterFirstWorld();
+        Queue.WorkUntilDone();
+    }
+
+    /// <summary>Moves the runner to a cell z of the current world (along its entrance x) and lays the world around him.</summary>
+    public void RunTo(float cellZ)
+    {
+        var world = Level.CurrentWorld!;
+        var position = new Vector3(world.InitialPosition.X, 0f, cellZ * 5f);
+        Level.LayWorldChunks(position, Random);
+        Queue.WorkUntilDone();
+    }
+}
