@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene main|boot|render-test|motion-test|lights-ui-test|bench-render|level-test] [--bench-render] [--stats] [--print-probes] [--input-script FILE]"
+    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene main|boot|render-test|motion-test|lights-ui-test|bench-render|level-test|hero-test] [--hero CLASS] [--bench-render] [--stats] [--print-probes] [--input-script FILE]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--help] [--version]";
 
     public const string Help = Usage + """
@@ -15,7 +15,8 @@ public sealed class AppOptions
         Options (each --option VALUE may also be written --option=VALUE):
           --screenshot FILE.png   save a PNG of the window after the last frame, then quit (30 frames unless --frames)
           --frames N              run N frames, then quit (default: until the window closes)
-          --scene NAME            the scene to open: main (the game, default), boot, render-test, motion-test, lights-ui-test, bench-render, level-test
+          --scene NAME            the scene to open: main (the game, default), boot, render-test, motion-test, lights-ui-test, bench-render, level-test, hero-test
+          --hero CLASS            the hero class the hero test scene shows (default human)
           --bench-render          run the drawing benchmark and print its figures
           --stats                 show the frame statistics from the start (F3 toggles them)
           --print-probes          render-test scene: print where its probe points land ("Probe NAME X Y"), for tests
@@ -60,10 +61,13 @@ public sealed class AppOptions
     /// <summary>Print the help and exit.</summary>
     public bool ShowHelp { get; private init; }
 
+    /// <summary>The hero class the hero test scene shows.</summary>
+    public MetaItems.CharacterClassType HeroClass { get; private init; } = MetaItems.CharacterClassType.Human;
+
     /// <summary>Print the version and exit.</summary>
     public bool ShowVersion { get; private init; }
 
-    private static readonly string[] ValueOptions = ["--screenshot", "--frames", "--scene", "--input-script", "--data-dir", "--cache-dir", "--content-dir"];
+    private static readonly string[] ValueOptions = ["--screenshot", "--frames", "--scene", "--hero", "--input-script", "--data-dir", "--cache-dir", "--content-dir"];
 
     /// <summary>"--option=value" as the two arguments "--option" "value", for the options that take a value.</summary>
     private static string[] SplitEquals(string[] args)
@@ -94,6 +98,7 @@ public sealed class AppOptions
         string? inputScript = null;
         bool stats = false;
         bool probes = false;
+        var heroClass = MetaItems.CharacterClassType.Human;
         int frames = -1;
         args = SplitEquals(args);
         for (int i = 0; i < args.Length; i++)
@@ -120,9 +125,9 @@ public sealed class AppOptions
                     i++;
                     break;
                 case "--scene":
-                    if (i + 1 >= args.Length || args[i + 1] is not (MainScene or BootScene or RenderTestScene.Name or MotionTestScene.Name or LightsUiTestScene.Name or RenderBenchScene.Name or LevelTestScene.Name))
+                    if (i + 1 >= args.Length || args[i + 1] is not (MainScene or BootScene or RenderTestScene.Name or MotionTestScene.Name or LightsUiTestScene.Name or RenderBenchScene.Name or LevelTestScene.Name or HeroTestScene.Name))
                     {
-                        error = "--scene needs one of main, boot, render-test, motion-test, lights-ui-test, bench-render, level-test";
+                        error = "--scene needs one of main, boot, render-test, motion-test, lights-ui-test, bench-render, level-test, hero-test";
                         return false;
                     }
                     scene = args[++i];
@@ -134,6 +139,15 @@ public sealed class AppOptions
                         return false;
                     }
                     inputScript = args[++i];
+                    break;
+                case "--hero":
+                    if (i + 1 >= args.Length || !Enum.TryParse(args[i + 1], true, out MetaItems.CharacterClassType hero) || hero == MetaItems.CharacterClassType.AllClasses)
+                    {
+                        error = "--hero needs a hero class (human, beastman, elf, atlantean, succubus, pirate, monkeyking, mage)";
+                        return false;
+                    }
+                    heroClass = hero;
+                    i++;
                     break;
                 case "--bench-render":
                     scene = RenderBenchScene.Name;
@@ -168,7 +182,7 @@ public sealed class AppOptions
         }
         if (frames < 0)
             frames = screenshot != null ? DefaultCaptureFrames : scene == RenderBenchScene.Name ? RenderBenchScene.DefaultFrames : 0;
-        options = new AppOptions { ScreenshotPath = screenshot, Frames = frames, Scene = scene, ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, InputScriptPath = inputScript };
+        options = new AppOptions { ScreenshotPath = screenshot, Frames = frames, Scene = scene, HeroClass = heroClass, ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, InputScriptPath = inputScript };
         return true;
     }
 }

@@ -13,6 +13,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        EngineLog.PrepareStackText();
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -90,6 +91,9 @@ public static class Program
         {
             case RenderTestScene.Name:
                 RenderTestScene.Build(options.PrintProbes);
+                break;
+            case HeroTestScene.Name:
+                HeroTestScene.Build(options.HeroClass);
                 break;
             case MotionTestScene.Name:
                 MotionTestScene.Build();

@@ -6,7 +6,7 @@ namespace Mirk.Tools;
 /// <summary>
 /// The generated bundle files, by path under content/Bundles: every bundle folder with its manifest and the
 /// object named like its key. Armour and weapons are primitive models whose colours and shapes tell sets,
-/// tiers and lines apart; popups and screens are empty named roots. The world skins are authored by hand.
+/// tiers and lines apart; popups and screens are empty named roots. The world skins and hero classes are authored by hand.
 /// </summary>
 public static class BundleContentWriter
 {
@@ -20,7 +20,9 @@ public static class BundleContentWriter
             switch (folder)
             {
                 case null:
-                    yield return (dir + "/bundle.json", Manifest(key, [], []));
+                    // The characters folder bundle holds the hero's animator, authored with the character.
+                    if (key != "characters")
+                        yield return (dir + "/bundle.json", Manifest(key, [], []));
                     break;
                 case "armors":
                     yield return (dir + "/bundle.json", Manifest(key, ["common", "ui_popups"], [(key, "mesh", key + ".json")]));
@@ -32,19 +34,7 @@ public static class BundleContentWriter
                     yield return (dir + "/" + key + "_model.json", WeaponModel(key));
                     break;
                 case "characters":
-                    yield return (dir + "/bundle.json", Manifest(key, ["common", "ui_popups", "characters"],
-                        [(key, "template", key + ".json"), (key + "_face", "mesh", key + "_face.json"), (key + "_eye", "mesh", key + "_eye.json"),
-                         (key + "_eyeblink", "mesh", key + "_eyeblink.json"), (key + "_material", "material", key + "_material.json"),
-                         (key + "_material_masked", "material", key + "_material_masked.json")]));
-                    yield return (dir + "/" + key + ".json", Template(key, ("BundledCharacter",
-                        "{ \"CharacterFace\": { \"asset\": \"" + key + "_face\" }, \"Eye\": { \"asset\": \"" + key + "_eye\" }, \"EyeBlink\": { \"asset\": \"" + key
-                        + "_eyeblink\" }, \"CharacterMaterial\": { \"asset\": \"" + key + "_material\" }, \"CharacterMaterialMasked\": { \"asset\": \"" + key
-                        + "_material_masked\" } }")));
-                    yield return (dir + "/" + key + "_face.json", Model(key + "_face", [("face", "Sphere", [0, 1.7f, 0], [0.4f, 0.4f, 0.4f], Skin(key))]));
-                    yield return (dir + "/" + key + "_eye.json", Model(key + "_eye", [("eye", "Sphere", [0, 1.75f, 0.18f], [0.08f, 0.08f, 0.04f], [0.1f, 0.1f, 0.1f])]));
-                    yield return (dir + "/" + key + "_eyeblink.json", Model(key + "_eyeblink", [("eyelid", "Box", [0, 1.75f, 0.18f], [0.09f, 0.02f, 0.04f], Skin(key))]));
-                    yield return (dir + "/" + key + "_material.json", Material(Skin(key)));
-                    yield return (dir + "/" + key + "_material_masked.json", Material(Skin(key)));
+                    // The hero classes are authored with the character.
                     break;
                 case "pets":
                     yield return (dir + "/bundle.json", Manifest(key, ["common", "ui_popups", "pets"], [(key, "template", key + ".json"), (key + "_model", "model", key + "_model.json")]));

@@ -77,6 +77,13 @@ public static class EngineLog
         Write(LogKind.Exception, exception.GetType().FullName + ": " + exception.Message, context, stack);
     }
 
+    /// <summary>
+    /// Builds one stack text on a pool thread, so that loading the symbol reader and compiling the stack text
+    /// code (tens of milliseconds cold) happen beside start-up rather than inside the first logged line.
+    /// </summary>
+    public static void PrepareStackText() =>
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => StackText.Capture(StackTraceMode.Full), null);
+
     /// <summary>Process-wide: a change affects every thread's next message of that kind.</summary>
     public static void SetStackTraceMode(LogKind kind, StackTraceMode mode)
     {

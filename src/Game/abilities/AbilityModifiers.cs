@@ -31,6 +31,22 @@ public sealed class AbilityModifiers : IMechanicValues
             OnAbilityModifierChanged?.Invoke(type);
     }
 
+    /// <summary>Adds to the type's combined value (holding it from now on) and raises the change.</summary>
+    public void AddModifier(AbilityModifierType type, float value) =>
+        SetModifier(type, (_values.TryGetValue(type, out var old) ? old : 0f) + value);
+
+    /// <summary>Takes one grant's value off the type; the type goes when nothing is left of it.</summary>
+    public void RemoveModifier(AbilityModifierType type, float value)
+    {
+        if (!_values.TryGetValue(type, out var old))
+            return;
+        var left = old - value;
+        if (MathF.Abs(left) < 1e-6f)
+            RemoveModifier(type);
+        else
+            SetModifier(type, left);
+    }
+
     public void Clear()
     {
         _values.Clear();

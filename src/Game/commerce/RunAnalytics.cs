@@ -3,6 +3,9 @@ public sealed class RunAnalytics
 {
     private readonly MirkAnalyticsManager _manager;
     private readonly List<AnalyticsEvent> _boosts = new();
+    private readonly List<PlayerDiedEvent> _playerDied = new();
+    private readonly List<PetActivatedEvent> _petActivated = new();
+    private readonly Dictionary<string, PlayerHitSummary> _hitSummaries = new();
 
     public RunAnalytics(MirkAnalyticsManager manager) => _manager = manager;
 
@@ -22,8 +25,33 @@ public sealed class RunAnalytics
         _boosts.Add(boostEvent);
     }
 
+    public IReadOnlyList<PlayerDiedEvent> PlayerDiedEvents => _playerDied;
+
+    public IReadOnlyList<PetActivatedEvent> PetActivatedEvents => _petActivated;
+
+    /// <summary>The run's last died event, or none.</summary>
+    public PlayerDiedEvent? CurrentPlayerDiedEventOrNull => _playerDied.Count == 0 ? null : _playerDied[^1];
+
+    public void AddPlayerDiedEvent(PlayerDiedEvent died) => _playerDied.Add(died);
+
+    public void AddPetActivatedEvent(PetActivatedEvent activated) => _petActivated.Add(activated);
+
+    /// <summary>The run's hit record of one enemy kind, made on first use.</summary>
+    public PlayerHitSummary PlayerHitSummary(string minionId)
+    {
+        if (!_hitSummaries.TryGetValue(minionId, out var summary))
+        {
+            summary = new PlayerHitSummary(minionId);
+            _hitSummaries[minionId] = summary;
+        }
+        return summary;
+    }
+
     public void FlushAtRunFinished()
     {
+        _playerDied.Clear();
+        _petActivated.Clear();
+        _hitSummaries.Clear();
         foreach (var boost in _boosts)
             _manager.PostRunEvent(boost);
         _boosts.Clear();

@@ -1,19 +1,65 @@
 using KPI;
 
-/// <summary>The run's combo of hits. Only the hit count and the per-frame step the game flow calls are here so far.</summary>
+/// <summary>
+/// The run's combo of hits. Only the least the game flow and the character drive is here so far: hits, the
+/// per-frame step, extensions and the times the combo was kept from timing out (its last-hit time).
+/// </summary>
 public sealed class ComboManager
 {
+    public event Action<int>? OnComboBroken;
+
+    public event Action<int>? OnComboFinished;
+
     /// <summary>Hits of the running combo, 0 when none runs.</summary>
     public int HitCounter { get; set; }
 
     public bool ComboActive => HitCounter > 0;
 
-    public void AddHit(Entity entity, List<KpiState>? states, IMechanicValues? mechanics) => HitCounter++;
+    public bool InAir { get; set; }
+
+    public int ActiveExtensions { get; private set; }
+
+    public bool AirExtensionAvailable { get; private set; }
+
+    /// <summary>Unscaled real time of the last hit or lengthening.</summary>
+    public float LastHitTime { get; private set; } = float.NegativeInfinity;
+
+    public void AddHit(Entity entity, List<KpiState>? states, IMechanicValues? mechanics)
+    {
+        HitCounter++;
+        LastHitTime = Time.RealTimeSinceStartup;
+    }
 
     public void UpdateComboManager()
     {
     }
 
+    public void LenghtenCombo() => LastHitTime = Time.RealTimeSinceStartup;
+
+    public void BeginExtension() => ActiveExtensions++;
+
+    public void EndExtension()
+    {
+        if (ActiveExtensions > 0)
+            ActiveExtensions--;
+    }
+
+    public void MakeAirExtensionAvailable() => AirExtensionAvailable = true;
+
+    public void BreakCombo()
+    {
+        if (HitCounter > 1)
+            OnComboBroken?.Invoke(HitCounter);
+        FinishCombo();
+    }
+
     /// <summary>Ends the running combo.</summary>
-    public void FinishCombo() => HitCounter = 0;
+    public void FinishCombo()
+    {
+        if (HitCounter > 0)
+            OnComboFinished?.Invoke(HitCounter);
+        HitCounter = 0;
+        ActiveExtensions = 0;
+        AirExtensionAvailable = false;
+    }
 }

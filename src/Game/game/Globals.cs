@@ -29,6 +29,7 @@ public class Globals : Behaviour
     private static CharacterCamera? _characterCamera;
     private static WorkLoadQueue? _workLoadQueue;
     private static GameVersion? _gameVersion;
+    private static CoinManager? _coinManager;
     private static IRequestLayer? _requestLayer;
     private static FlowManager? _flow;
 
@@ -50,6 +51,7 @@ public class Globals : Behaviour
             _characterCamera = null;
             _workLoadQueue = null;
             _gameVersion = null;
+            _coinManager = null;
             _requestLayer = null;
             _flow = null;
             AbilityManager = null;
@@ -99,6 +101,8 @@ public class Globals : Behaviour
     public static WorkLoadQueue? WorkLoadQueue => Lookup(ref _workLoadQueue);
 
     public static GameVersion? GameVersion => Lookup(ref _gameVersion);
+
+    public static CoinManager? CoinManager => Lookup(ref _coinManager);
 
     public static AbilityManager? AbilityManager { get; set; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CsCheck;
 
 namespace Mirk.Engine.Tests.Rendering;
 
@@ -432,6 +433,45 @@ public class RenderListTests : RenderingTest
         Assert.Equal(5500, RenderPipeline.Stats.DrawCalls);
         Assert.Equal(5500, Recorder.DrawCalls);
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Draws_sort_by_queue_sorting_order_depth_creation_and_submission_whatever_the_values()
+    {
+        Camera camera = MakeCamera("cam", Vector3.Zero);
+        var renderers = new Renderer?[] { MakeCube("a", Vector3.Zero, Lit("a")), MakeCube("b", Vector3.Zero, Lit("b")), null };
+        // Values either side of every boundary the keys pack: queues past 16 bits, sorting orders past ±2^15,
+        // depths of both signs with −0 beside +0, and repeats so that ties reach the creation and submission order.
+        Gen<(int Queue, int Order, float Depth, int Renderer)> draw = Gen.Select(
+            Gen.OneOf(Gen.Const(1000), Gen.Const(2000), Gen.Const(2499), Gen.Const(2500), Gen.Const(3000), Gen.Const(65535), Gen.Int[0, 70000]),
+            Gen.OneOf(Gen.Const(0), Gen.Const(-1), Gen.Const(32767), Gen.Const(-32768), Gen.Int[-40000, 40000]),
+            Gen.OneOf(Gen.Const(0f), Gen.Const(-0f), Gen.Const(1.5f), Gen.Const(-1.5f), Gen.Float[-100f, 100f]),
+            Gen.Int[0, 2]);
+        draw.Array[0, 40].Sample(draws =>
+        {
+            RenderList list = new();
+            list.Begin(camera);
+            var materials = new Material[draws.Length];
+            for (int i = 0; i < draws.Length; i++)
+            {
+                materials[i] = new Material(Shader.Find("Mirk/Lit")!) { RenderQueue = draws[i].Queue };
+                Renderer? r = renderers[draws[i].Renderer];
+                list.Add(Cube, 0, materials[i], null, Matrix4x4.Identity, new Vector3(0f, 0f, draws[i].Depth), r, draws[i].Order, 0);
+            }
+            list.Sort();
+
+            int[] expected = Enumerable.Range(0, draws.Length)
+                .OrderBy(i => draws[i].Queue)
+                .ThenBy(i => draws[i].Order)
+                .ThenBy(i => draws[i].Queue < RenderQueue.FirstSortedBackToFront ? draws[i].Depth : -draws[i].Depth)
+                .ThenBy(i => renderers[draws[i].Renderer]?.InstanceId ?? int.MaxValue)
+                .ThenBy(i => i)
+                .ToArray();
+            int[] actual = new int[list.Count];
+            for (int i = 0; i < list.Count; i++)
+                actual[i] = Array.IndexOf(materials, list[i].Material);
+            Assert.Equal(expected, actual);
+        });
     }
 
     private sealed class CameraProbe : Behaviour

@@ -51,16 +51,15 @@ public class BundleContentTests : GameEngineTest
             }
             if (folder != null)
             {
-                var type = folder == "armors" ? typeof(Mesh) : typeof(SceneObject);
+                var type = folder == "armors" ? typeof(Mesh) : folder == "characters" ? typeof(PrimitiveModel) : typeof(SceneObject);
                 var asset = bundle.LoadAsset(key, type);
                 if (asset == null)
                     faults.Add(key + ": no " + type.Name + " named like the key");
-                else if (asset is SceneObject template && folder is "weapons" or "characters" or "pets" or "world_assets")
+                else if (asset is SceneObject template && folder is "weapons" or "pets" or "world_assets")
                 {
                     var expected = folder switch
                     {
                         "weapons" => typeof(BundledWeapon),
-                        "characters" => typeof(BundledCharacter),
                         "pets" => typeof(PetModel),
                         _ => typeof(WorldAssets),
                     };

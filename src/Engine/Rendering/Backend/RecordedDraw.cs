@@ -8,6 +8,8 @@ public sealed class RecordedDraw
     private readonly ShaderValues _block = new();
     private readonly ShaderValues _material = new();
     private ShaderValues? _globals;
+    // False while both copies are known empty, so a capture without values leaves them untouched.
+    private bool _holdsValues;
     private Shader? _shader;
 
     internal RecordedDraw()
@@ -82,10 +84,15 @@ public sealed class RecordedDraw
         _globals = globals;
         if (globals is null)
         {
-            _block.Clear();
-            _material.Clear();
+            if (_holdsValues)
+            {
+                _block.Clear();
+                _material.Clear();
+                _holdsValues = false;
+            }
             return;
         }
+        _holdsValues = true;
         if (item.Block is { } block)
             _block.CopyFrom(block.Values);
         else

@@ -33,6 +33,9 @@ public class Factories : SingletonComponent<Factories>
     /// <summary>The folder handed out at creation.</summary>
     public static string? BaseDirectory => _baseDirectory;
 
+    /// <summary>Makes the hero's visual model.</summary>
+    public CharacterModelFactory CharacterModelFactory { get; } = new();
+
     public CharacterFactory CharacterFactory { get; private set; } = null!;
 
     public ArmorSetFactory ArmorSetFactory { get; private set; } = null!;

@@ -66,7 +66,7 @@ public class AssetBundleFactory<T> where T : class
             EngineLog.LogWarning("Trying to get an asset that does not exists: Bundle: " + bundle + ", name: " + name);
             yield break;
         }
-        var assetType = typeof(T) == typeof(Mesh) ? typeof(Mesh) : typeof(SceneObject);
+        var assetType = typeof(T) == typeof(Mesh) ? typeof(Mesh) : IsModel(bundle, name) ? typeof(PrimitiveModel) : typeof(SceneObject);
         object? asset;
         if (isAsync)
         {
@@ -86,7 +86,11 @@ public class AssetBundleFactory<T> where T : class
             yield break;
         }
         T? instance;
-        if (asset is Mesh mesh)
+        if (asset is PrimitiveModel model)
+        {
+            instance = InstanceFromModel(model, name);
+        }
+        else if (asset is Mesh mesh)
         {
             var copy = EngineObject.Instantiate(mesh);
             copy.Name = name;
@@ -112,6 +116,19 @@ public class AssetBundleFactory<T> where T : class
         _requests[bundlePath] = RequestCount(bundlePath) - 1;
         onSuccess?.Invoke(instance);
     }
+
+    private static bool IsModel(AssetBundle bundle, string name)
+    {
+        foreach (var asset in bundle.Assets)
+        {
+            if (string.Equals(asset.Name, name, StringComparison.OrdinalIgnoreCase))
+                return asset.Type.AssetType == typeof(PrimitiveModel);
+        }
+        return false;
+    }
+
+    /// <summary>An instance for a bundle whose object is a bare primitive model rather than a template; none by default.</summary>
+    protected virtual T? InstanceFromModel(PrimitiveModel model, string name) => null;
 
     /// <summary>Drops references to destroyed instances and unloads bundles nothing holds or waits for.</summary>
     public void ReleaseUnusedBundles()

@@ -44,6 +44,22 @@ public class CharacterFactory : AssetBundleFactory<BundledCharacter>
         });
     }
 
+    /// <summary>A hero class kept as its bare model: the model shows it, and its mesh and first material are the class's art.</summary>
+    protected override BundledCharacter? InstanceFromModel(PrimitiveModel model, string name)
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<ModelView>().Model = model;
+        o.GetComponent<ModelView>()!.Apply();
+        var character = o.AddComponent<BundledCharacter>();
+        var material = model.Materials.Length > 0 ? model.Materials[0] : null;
+        character.CharacterFace = model.Mesh;
+        character.Eye = model.Mesh;
+        character.EyeBlink = model.Mesh;
+        character.CharacterMaterial = material;
+        character.CharacterMaterialMasked = material;
+        return character;
+    }
+
     private static CachedCharacterData Cache(BundledCharacter character)
     {
         var mainTexture = Copy(character.CharacterMaterial?.MainTexture);

@@ -19,10 +19,23 @@ public class DeathState : Behaviour, IGameState
             camera.Enabled = false;
         Globals.AbilityManager?.PostRunActions();
         Globals.MainMenuBackground?.ResetIntroAnimation();
+        var level = Globals.Level;
+        if (level != null && level.CurrentWorld is { } world)
+        {
+            world.Clear();
+            world.LevelGenerator.Trim();
+            level.PickupSpawner?.ResetState(world);
+        }
         if (!UIRoot.AnyActive())
         {
             var machine = GameStateMachine.Instance!;
             machine.SwitchState(machine.Home);
+        }
+        var motion = Globals.CharacterMotion;
+        if (motion != null && motion.SceneObject.GetComponent<CharacterMotor>() != null)
+        {
+            motion.ResetState();
+            motion.Teleport(new System.Numerics.Vector3(0f, 0f, -5f));
         }
         FinalizeRun();
         OnStateEntered?.Invoke();

@@ -4,8 +4,12 @@ public class EnteringDeathState : Behaviour, IGameState
     /// <summary>Raised at the end of entry; the popup shower opens the revive popup a second later.</summary>
     public event Action? OnStateEntered;
 
+    private CharacterMotion? _motion;
+
     public void OnInit()
     {
+        var motion = Globals.CharacterMotion;
+        _motion = motion != null && motion.SceneObject.GetComponent<CharacterMotor>() != null ? motion : null;
     }
 
     public void OnEnter()
@@ -18,8 +22,10 @@ public class EnteringDeathState : Behaviour, IGameState
         OnStateEntered?.Invoke();
     }
 
+    /// <summary>The hero falls on under gravity until he has fallen to death; the run clock stands still.</summary>
     public void UpdateState()
     {
+        _motion?.FallAfterDeath();
     }
 
     public void OnExit()

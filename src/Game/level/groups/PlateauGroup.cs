@@ -225,6 +225,12 @@ public class PlateauGroup : Behaviour
 
     public bool CanCleanup(int cellZ) => _cellPosition.z + _cellSpanZ + CleanupDistance < cellZ;
 
+    /// <summary>
+    /// Whether a sideways move at a cell would leave the track through a side cliff slot. Groups carry no cliff
+    /// slots until cliffs are laid, so until then no move crosses a boundary.
+    /// </summary>
+    public bool IsMoveIntoInvisibleBoundary(int cellZ, int cellX, int relativeDirection) => false;
+
     public bool OverlapsCellZ(int cellZ) => _cellPosition.z <= cellZ && cellZ < _cellPosition.z + _cellSpanZ;
 
     public bool EntryTypeMatches(PlateauGroupType otherType) =>

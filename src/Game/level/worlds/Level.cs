@@ -16,6 +16,7 @@ public class Level : Behaviour
     [Serialized] private World? _bonusTimeWorldPrefab;
     [Serialized] private World? _treasureChamberPrefab;
     [Serialized] private World? _eventWorldPrefab;
+    [Serialized] private CoinManagerPickup? _coinManagerPickupPrefab;
     private World? _currentWorld;
     private readonly List<World> _availableWorlds = new();
     private World? _defaultWorld;
@@ -64,6 +65,9 @@ public class Level : Behaviour
     public DungeonWorldElement[] DungeonWorlds => _dungeonWorlds;
     public List<World> AvailableWorlds => _availableWorlds;
     public bool IsInitialized => _initialized;
+    public CoinManagerPickup? CoinManagerPickup { get; private set; }
+    public PickupSpawner? PickupSpawner { get; private set; }
+    public EssenceRateManager EssenceRateManager { get; private set; } = new();
 
     public void Initialize()
     {
@@ -91,6 +95,15 @@ public class Level : Behaviour
         _eventWorld = InstantiateWorld(_eventWorldPrefab);
         for (var i = 0; i < _availableWorlds.Count; i++)
             _availableWorlds[i].Initialize();
+
+        EssenceRateManager = new EssenceRateManager();
+        PickupSpawner = FindInLevelOrScene<PickupSpawner>();
+        PickupSpawner?.Initialize();
+        if (_coinManagerPickupPrefab != null)
+        {
+            CoinManagerPickup = Instantiate(_coinManagerPickupPrefab.SceneObject, Transform).GetComponent<CoinManagerPickup>();
+            CoinManagerPickup?.Initialize();
+        }
     }
 
     private T? FindInLevelOrScene<T>() where T : Component =>
@@ -204,6 +217,7 @@ public class Level : Behaviour
 
     public void ResetGenerationState()
     {
+        EssenceRateManager.ResetState();
         PlateauGroupTagManager?.ResetState();
         SectionGroupTagManager?.ResetState();
     }

@@ -20,6 +20,7 @@ public abstract class World : Behaviour
     [Serialized] private CameraTransitions[] _cameraTransitions = [];
     [Serialized] private List<string> _worldAssetNames = new();
     private BeatPathCache? _beatPathCache;
+    private FlowObjectManager? _flowObjectManager;
     private Transform? _portalEntranceTransform;
     private bool _initialized;
 
@@ -30,6 +31,7 @@ public abstract class World : Behaviour
     public WorldAssets? Assets { get; private set; }
 
     public BeatPathCache BeatPathCache => _beatPathCache ??= new BeatPathCache();
+    public FlowObjectManager? FlowObjectManager => _flowObjectManager;
     public Transform? PortalEntranceTransform => _portalEntranceTransform;
     public Vector3 InitialPosition => _portalEntranceTransform?.Position ?? Vector3.Zero;
     public CameraSettings WorldCameraSettings => _cameraSettings;
@@ -49,6 +51,9 @@ public abstract class World : Behaviour
         entrance.Transform.SetParent(Transform, false);
         _portalEntranceTransform = entrance.Transform;
         _beatPathCache = new BeatPathCache();
+        var flowObjects = new SceneObject("FlowObjectManager");
+        flowObjects.Transform.SetParent(Transform, false);
+        _flowObjectManager = flowObjects.AddComponent<FlowObjectManager>();
         LevelGenerator.Initialize(Transform, this);
         SetWorldAssetsScope();
     }

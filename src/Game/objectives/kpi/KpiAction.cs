@@ -7,6 +7,7 @@ public enum Action
     ActionKill = 1,
     ActionPickup = 2,
     ActionRun = 3,
+    ActionInput = 4,
     ActionScore = 6,
     ActionBuy = 7,
     ActionObtain = 8,

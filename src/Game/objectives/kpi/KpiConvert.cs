@@ -114,4 +114,18 @@ public static class KpiConvert
                 return (Entity.NoEntity, 0);
         }
     }
+    /// <summary>Left for a negative lane, up for 0, right for a positive one.</summary>
+    public static KpiState RelativeLaneToState(int relativeLane) =>
+        relativeLane < 0 ? KpiState.WithMoveLeft : relativeLane == 0 ? KpiState.WithMoveUp : KpiState.WithMoveRight;
+
+    /// <summary>The riding state of a pet type; no pet gives the not-on-pet state.</summary>
+    public static KpiState PetTypeToState(PetType type) => type switch
+    {
+        PetType.Dragon => KpiState.IsOnDragonPet,
+        PetType.Wolf => KpiState.IsOnWolfPet,
+        PetType.Steed => KpiState.IsOnHorsePet,
+        PetType.Boar => KpiState.IsOnBoarPet,
+        PetType.Ram => KpiState.IsOnRamPet,
+        _ => KpiState.IsNotOnPet,
+    };
 }

@@ -14,6 +14,8 @@ public enum Entity
     PetWolf = 10,
     PetSteed = 11,
     PetBoar = 12,
+    WallRun = 25,
+    Stumble = 26,
     PetSummonToken = 37,
     ScoreBoostToken = 38,
     CoinBoostToken = 39,

@@ -6,6 +6,9 @@ namespace MetaItems;
 public sealed class StatCollector
 {
     public int KpiEventsInRun { get; private set; }
+
+    /// <summary>The run's cause of death as text.</summary>
+    public string CauseOfDeath { get; set; } = "";
     public int CheckpointsInRun { get; private set; }
     public float BaseMultiplier { get; private set; }
 

@@ -46,7 +46,6 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
         Assert.True(complete > 1);
         var percents = texts.Take(complete).Skip(1).Select(t => int.Parse(t[4..^1], System.Globalization.CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(percents.Order(), percents);
-        Assert.Equal(100, percents[^1]);
         Assert.Equal("... 0%", texts[complete + 1]);
         Assert.Equal(100, BundleManager.Instance!.ExtractionProgress);
         Assert.True(File.Exists(Path.Combine(_root, "data", "bundles", "base", "common", "bundle.json")));

@@ -83,6 +83,9 @@ public class FrontendScreensTests : GameEngineTest
         Assert.False(Shown<UIRevivePopup>());
         if (outcome == "revive")
         {
+            // The beam carries the hero to the revival cell before play resumes.
+            Assert.Same(_machine.ReviveState, _machine.CurrentState);
+            Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Play), 300);
             Assert.Same(_machine.Play, _machine.CurrentState);
             Assert.True(Character.Instance.IsAlive);
         }

@@ -1,0 +1,6 @@
+public enum BonusTimeState
+{
+    None = 0,
+    InSpace = 1,
+    InWorld = 2,
+}

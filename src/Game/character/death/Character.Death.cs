@@ -1,0 +1,187 @@
+using System.Numerics;
+using MetaItems;
+
+public partial class Character
+{
+    /// <summary>Bumped each time a fatal hit is survived through survive-next-hit; the kill dispatch reads it.</summary>
+    internal int SurvivedHitDispatches { get; private set; }
+
+    /// <summary>Zero of no currency until the free first revive is spent; then the revive table's entry for the revives used.</summary>
+    public CurrencyValue ReviveCost =>
+        !_usedFirstRevive ? new CurrencyValue(CurrencyType.NoCurrency, 0) : MetaManager.Instance.ReviveGameData.GetReviveCost(_revivesUsed);
+
+    public int RevivesUsed => _revivesUsed;
+
+    public bool UsedFirstRevive => _usedFirstRevive;
+
+    public static string DeathID(CharacterHitType cause, FlowObject? killer) => cause switch
+    {
+        CharacterHitType.EnvironmentFrontal => "environment_frontal",
+        CharacterHitType.Environment => "environment",
+        CharacterHitType.Falling => "fall",
+        CharacterHitType.FlowObject => "flow_object",
+        CharacterHitType.GoonWeapon => "goon_hammer",
+        CharacterHitType.HitFront => "front",
+        CharacterHitType.HitLeft => "left",
+        CharacterHitType.HitRight => "right",
+        _ => "unknown",
+    };
+
+    public void TryKill(CharacterHitType cause, FlowObject? killer) => TryKill(cause, killer, false);
+
+    public void TryKill(CharacterHitType cause, FlowObject? killer, bool forceTakeDamage)
+    {
+        if (!IsAlive || !(CanTakeDamage || forceTakeDamage))
+            return;
+        var abilities = Character.Abilities;
+        if (abilities.GlobalMechanics.HasModifier(AbilityModifierType.SurviveNextHit))
+        {
+            var saved = PostPlayerDiedEvent(cause, killer);
+            saved.PetSave = _powerupState.HasPetPower;
+            saved.InvincibilitySave = _powerupState.HasPowerupType(PowerupType.StarPower);
+            var cooldown = _powerupState.HasPetPower ? _powerupState.PetActivationCooldownInSeconds : _powerupState.CurrentPetCooldown;
+            abilities.RemoveFirstAbilitySetWithMechanic(AbilityModifierType.SurviveNextHit);
+            _powerupState.ResetState(cooldown);
+            SurvivedHitDispatches++;
+            ReviveState.EnterReviveState(saved.InvincibilitySave, false);
+            return;
+        }
+        IsAlive = false;
+        Globals.CharacterCamera?.Shake(30f);
+        PostPlayerDiedEvent(cause, killer);
+        // The kill event always carries a frontal hit without hitter, whatever the cause.
+        _stumbleState.Kill(CharacterHitType.EnvironmentFrontal, null);
+        HitList.ClearList();
+        _attackState.Reset();
+        _powerslideState.AbortPowerSlide();
+        _powerupState.ResetState(_powerupState.CurrentPetCooldown);
+        MetaManager.Instance.StatCollector.CauseOfDeath = cause == CharacterHitType.FlowObject && killer != null ? killer.Type.ToString() : cause.ToString();
+        Globals.ComboManager.FinishCombo();
+    }
+
+    public void Revive(Vector3 worldRevivePos, bool activateStarPower, bool resetStumbles)
+    {
+        var debug = DebugSettings.Current;
+        var range = debug?.SaveExplosionBeatRange ?? 10f;
+        Combat?.KillEnemiesInRadius(worldRevivePos, range * 5f, DamageSource.SaveExplosion, Character.Mechanics);
+        IsAlive = true;
+        if (resetStumbles)
+            _stumbleState.ResetStumbles();
+        var starPower = debug?.ReviveStarPowerDuration ?? 3f;
+        if (activateStarPower && starPower > 0f)
+            PowerupManager.Current?.ActivateGracePeriod(starPower);
+    }
+
+    public void SpendRevive()
+    {
+        if (!_usedFirstRevive)
+            _usedFirstRevive = true;
+        else
+            _revivesUsed++;
+    }
+
+    public PlayerDiedEvent CreatePlayerDiedEvent(GameState gameState, FlowObject? killer, string deathId)
+    {
+        var meta = MetaManager.Instance;
+        var bank = meta.BankManager;
+        var game = Game.Instance;
+        return new PlayerDiedEvent
+        {
+            ReviveCost = ReviveCost.Amount,
+            Coins = gameState.Gold,
+            Essence = gameState.Essence,
+            Score = Globals.ScoreManager.Score,
+            RunTimeInSeconds = game?.ElapsedPlayTime ?? 0f,
+            Speed = game?.Speed ?? 0f,
+            PlateauGroup = _currentGroup != null ? _currentGroup.SceneObject.Name : null,
+            PriorPlateauGroup = _previousGroup != null ? _previousGroup.SceneObject.Name : null,
+            MinionID = killer?.MinionID,
+            BankClock = RelativeDistanceToNextBank,
+            DeathID = deathId,
+            BankedChests = bank.ChestsBankedInRunCount,
+            BankedEssence = bank.EssenceBankedInRun,
+            BankedCoins = bank.GoldBankedInRun,
+        };
+    }
+
+    private static float RelativeDistanceToNextBank => MetaManager.Instance.CheckpointPortalGenerator.GetRelativeDistanceRemaining(Game.BeatTime);
+
+    private PlayerDiedEvent PostPlayerDiedEvent(CharacterHitType cause, FlowObject? killer)
+    {
+        var meta = MetaManager.Instance;
+        var died = CreatePlayerDiedEvent(meta.GameState, killer, DeathID(cause, killer));
+        meta.AnalyticsManager.RunAnalytics.AddPlayerDiedEvent(died);
+        return died;
+    }
+
+    private void PostPetActivatedEvent()
+    {
+        var meta = MetaManager.Instance;
+        var pet = meta.GameState.SelectedPet;
+        var cost = pet?.SummonCost ?? default;
+        var game = Game.Instance;
+        meta.AnalyticsManager.RunAnalytics.AddPetActivatedEvent(new PetActivatedEvent
+        {
+            CurrentComboCounter = Globals.ComboManager.HitCounter,
+            SummonCostCurrencyBalancePriorSummon = meta.GameState.GetCurrency(cost.Type).Amount,
+            PetID = pet?.PetInfo?.ItemID,
+            RunTime = game?.ElapsedPlayTime ?? 0f,
+            Score = Globals.ScoreManager.Score,
+            Stumbling = _stumbleState.Stumbling,
+            SummonCost = cost.Amount,
+            SummonCostCurrency = cost.Type,
+            TimeToBank = RelativeDistanceToNextBank,
+            PlateauGroup = _currentGroup != null ? _currentGroup.SceneObject.Name : null,
+        });
+    }
+
+    private void HandleStumbleKilled(CharacterHitEvent hit) => TryKill(hit.Type, hit.Hitter, false);
+
+    private void CountHitInSummary(CharacterHitEvent hit)
+    {
+        if (hit.Hitter != null)
+            MetaManager.Instance.AnalyticsManager.RunAnalytics.PlayerHitSummary(hit.Hitter.MinionID).Hits++;
+    }
+
+    internal void HandleFellBelowWorld() => TryKill(CharacterHitType.Falling, null, true);
+
+    internal void HandleFrontalWallImpact(Plateau? plateau)
+    {
+        var motion = _characterMotion!;
+        if (!motion.MovingToLane)
+            TryKill(CharacterHitType.EnvironmentFrontal, null, true);
+        else if (HitList.Empty)
+            _stumbleState.Stumble(CharacterHitType.EnvironmentFrontal, null, 1);
+    }
+
+    internal void HandleLowerImpact(Plateau? plateau)
+    {
+        if (DebugSettings.Current?.LowerBodyStumblesEnabled ?? false)
+            _stumbleState.Stumble(CharacterHitType.EnvironmentFrontal, null, 1);
+    }
+
+    /// <summary>A run object's trigger touched the hero's.</summary>
+    private void HandleTouch(FlowObjectTrigger other)
+    {
+        var damageable = other.Damageable;
+        var flowObject = other.FlowObjectOrNull;
+        if (damageable == null || flowObject == null)
+            return;
+        if (flowObject.InKnockback || HitList.ContainsDamageable(damageable))
+            return;
+        switch (flowObject.PetrifyState)
+        {
+            case PetrifyState.Arcane:
+                flowObject.Knockback(0);
+                return;
+            case PetrifyState.Gold:
+                damageable.Kill(new MechanicValues(new[] { AbilityModifierType.PhysicalElement }), DamageSource.GodsFury, 0);
+                return;
+        }
+        if ((flowObject.IsPetrified || flowObject.StumbleCharacterOnImpact) && !(_characterMotion?.DiveSlamming ?? false) && !HitList.ContainsDamageable(damageable))
+        {
+            _stumbleState.Stumble(CharacterHitType.HitFront, flowObject, 1);
+            damageable.ReceiveMeleeHit(0, DamageSource.Touch, Character.Mechanics);
+        }
+    }
+}

@@ -1,0 +1,21 @@
+using MetaItems;
+using KpiState = KPI.KpiState;
+
+/// <summary>A timed essence token: credits exactly one essence per pickup.</summary>
+public class EssencePickup : Behaviour
+{
+    private readonly List<KpiState> _states = new();
+
+    protected override void Awake()
+    {
+        if (SceneObject.GetComponent<PowerupToken>() is { } token)
+            token.OnPickup += HandleOnPickup;
+    }
+
+    private void HandleOnPickup()
+    {
+        _states.Clear();
+        Character.Instance?.AddStateSymbolsToList(_states);
+        MetaManager.Instance.BankManager.AddPickupCurrency(CurrencyType.Essence, 1, _states);
+    }
+}

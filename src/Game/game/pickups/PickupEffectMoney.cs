@@ -1,0 +1,16 @@
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
+/// <summary>A coin bag token: pays its coins at once.</summary>
+public class PickupEffectMoney : Behaviour
+{
+    [Serialized] private int coins = 10;
+
+    protected override void Awake()
+    {
+        if (SceneObject.GetComponent<PowerupToken>() is { } token)
+            token.OnPickup += HandleOnPickup;
+    }
+
+    private void HandleOnPickup() => Globals.CoinManager?.AddLargeCoinPickup(coins);
+}

@@ -1,0 +1,102 @@
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
+using System.Numerics;
+using VARO.Components.Utilities;
+
+/// <summary>Spawns pickups with their tokens from two pools and keeps the active ones until touched, passed or cleared.</summary>
+public class PickupSpawner : Behaviour
+{
+    [Serialized] private Pickup? _configPrefab;
+    [Serialized] private PowerupToken? _coinBag;
+    [Serialized] private PowerupToken? _timedEssence;
+    [Serialized] private PowerupToken? _bonusTime;
+    private PrefabPool<Pickup>? _pickupPool;
+    private PrefabPool<PowerupToken>? _tokenPrefabPool;
+    private readonly List<Pickup> _activePickups = new();
+
+    public IReadOnlyList<Pickup> ActivePickups => _activePickups;
+
+    public PowerupToken? CoinBagTemplate => _coinBag;
+
+    public PowerupToken? TimedEssenceTemplate => _timedEssence;
+
+    public PowerupToken? BonusTimeTemplate => _bonusTime;
+
+    public void Initialize()
+    {
+        _pickupPool ??= new PrefabPool<Pickup>(Transform, true, true);
+        _tokenPrefabPool ??= new PrefabPool<PowerupToken>(Transform, true, true);
+    }
+
+    public Pickup? SpawnPickup(PickupType type, Vector3i spawnPosition, World? world, VaroRandom? random) =>
+        SpawnPickup(type, LevelConstants.PositionFromCell(spawnPosition), world, random);
+
+    public Pickup? SpawnPickup(PickupType type, Vector3 spawnPosition, World? world, VaroRandom? random)
+    {
+        if (type == PickupType.None)
+            return null;
+        var token = GetTokenInstance(type, spawnPosition, world, random);
+        if (token == null)
+        {
+            EngineLog.LogWarning("Unable to spawn pickup " + type);
+            return null;
+        }
+        return SpawnPowerupToken(token, spawnPosition, world, random);
+    }
+
+    /// <summary>The powerup schedule is not built yet: a powerup pickup gets no due powerup and falls back to a coin bag.</summary>
+    public PowerupToken? GetTokenInstance(PickupType type, Vector3 spawnPosition, World? world, VaroRandom? random) => type switch
+    {
+        PickupType.Essence => _tokenPrefabPool!.Acquire(_timedEssence),
+        PickupType.BonusTime => _tokenPrefabPool!.Acquire(_bonusTime),
+        _ => _tokenPrefabPool!.Acquire(_coinBag),
+    };
+
+    public Pickup? SpawnPowerupToken(PowerupToken token, Vector3 spawnPosition, World? world, VaroRandom? random)
+    {
+        var pickup = _pickupPool!.Acquire(_configPrefab);
+        if (pickup == null)
+        {
+            ReleasePowerupTokenInstance(token);
+            return null;
+        }
+        // A fresh instance of an inactive template starts inactive; a spawned pickup and its token are shown.
+        pickup.SceneObject.SetActive(true);
+        token.SceneObject.SetActive(true);
+        pickup.Spawn(token, spawnPosition, world, this);
+        _activePickups.Add(pickup);
+        return pickup;
+    }
+
+    /// <summary>Walks the active pickups backwards so that finishing one does not disturb the walk.</summary>
+    public void UpdateState(int flowTime)
+    {
+        for (var i = _activePickups.Count - 1; i >= 0; i--)
+        {
+            if (i >= _activePickups.Count)
+                continue;
+            var pickup = _activePickups[i];
+            pickup.UpdateState();
+            if (pickup.DespawnTime < flowTime)
+                pickup.Finish();
+        }
+    }
+
+    public void ResetState(World? world)
+    {
+        for (var i = _activePickups.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_activePickups[i].World, world))
+                _activePickups[i].Finish();
+        }
+    }
+
+    public void NotifyPickupFinished(Pickup pickup)
+    {
+        _pickupPool?.Release(pickup);
+        _activePickups.Remove(pickup);
+    }
+
+    public void ReleasePowerupTokenInstance(PowerupToken token) => _tokenPrefabPool?.Release(token);
+}

@@ -1,0 +1,13 @@
+/// <summary>The hero model's animation events. Only the screen contexts of menu events are here so far.</summary>
+public class CharacterAnimationEvents : Behaviour
+{
+    private readonly List<UIScreenID> _menuScreens = new();
+
+    public IReadOnlyList<UIScreenID> MenuScreenContexts => _menuScreens;
+
+    public void AddScreenContextForMenuAnimEventsToBeFired(UIScreenID screenID)
+    {
+        if (!_menuScreens.Contains(screenID))
+            _menuScreens.Add(screenID);
+    }
+}

@@ -1,0 +1,99 @@
+using MetaItems;
+using Mirk.Game.Tests.meta;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.Characters.Equipment;
+
+/// <summary>The equipment's abilities from the baked game data's gear.</summary>
+public class CharacterEquipmentTests : GameEngineTest
+{
+    private readonly GameDataSets _data = new();
+    private readonly GameState _state;
+    private readonly AbilityManager _abilities = Make<AbilityManager>("Abilities");
+    private readonly CharacterEquipment _equipment;
+    private readonly OwnedCharacterItem _elf;
+    private readonly OwnedCharacterItem _human;
+
+    public CharacterEquipmentTests()
+    {
+        Preferences.UseInMemory();
+        EnginePlatform.Current.Resources = MetaServices.BakedContent();
+        _data.LoadFromManifest(MetaServices.SecurePrefs());
+        _state = new GameState(_data);
+        _elf = Hero(CharacterClassType.Elf);
+        _human = Hero(CharacterClassType.Human);
+        _state.CharacterInventory.Characters.Add(_elf);
+        _state.CharacterInventory.Characters.Add(_human);
+        _state.SelectedCharacter = _elf;
+        _equipment = new CharacterEquipment(_state, _abilities);
+        _equipment.Initialize();
+    }
+
+    public override void Dispose()
+    {
+        Resources.ResetProvider();
+        base.Dispose();
+    }
+
+    private OwnedCharacterItem Hero(CharacterClassType type)
+    {
+        foreach (var (_, data) in _data.CharactersGameData.CharacterItems)
+        {
+            if (data.Class == type)
+                return new OwnedCharacterItem(data);
+        }
+        throw new InvalidOperationException("no " + type);
+    }
+
+    /// <summary>A gear item of the type and class whose first level grants abilities.</summary>
+    private OwnedGearItem Gear(GearType type, CharacterClassType owner)
+    {
+        foreach (var (_, gear) in _data.GearGameData.GearItems)
+        {
+            if (gear.Type == type && (type == GearType.Weapon || gear.Class == owner) && gear.Stats.Count > 0 && gear.GetStat(0).EquippedAbilityIds.Count > 0)
+                return new OwnedGearItem(gear, null);
+        }
+        throw new InvalidOperationException("no " + type + " with abilities for " + owner);
+    }
+
+    private int GearSets(AbilitySourceCategory category) => _abilities.ActiveSets.Count(s => s.Source.Category == category && ReferenceEquals(s.Source.Owner, _equipment));
+
+    [Fact]
+    public void Each_refresh_rebuilds_the_set_so_nothing_is_doubled()
+    {
+        var upgrades = GearSets(AbilitySourceCategory.StraightUpgrade);
+        _state.SelectGear(Gear(GearType.Weapon, CharacterClassType.Elf));
+        _state.SelectGear(Gear(GearType.ArmorHead, CharacterClassType.Elf));
+        _equipment.RefreshAbilityModifiers();
+        _equipment.RefreshAbilityModifiers();
+        Assert.Equal(1, GearSets(AbilitySourceCategory.Weapon));
+        Assert.Equal(1, GearSets(AbilitySourceCategory.Armor));
+        Assert.Equal(upgrades, GearSets(AbilitySourceCategory.StraightUpgrade));
+        var weapon = _abilities.ActiveSets.Single(s => s.Source.Category == AbilitySourceCategory.Weapon);
+        Assert.Equal(_state.SelectedWeapon!.GearInfo!.Item, weapon.Source.ItemOrNull);
+        Assert.Equal(_state.SelectedWeapon.GearInfo.GetStat(0).EquippedAbilityIds, weapon.AbilityIds);
+    }
+
+    [Fact]
+    public void Armour_put_on_a_hero_that_is_not_selected_changes_nothing()
+    {
+        _state.SelectGear(Gear(GearType.ArmorChest, CharacterClassType.Human));
+        Assert.NotNull(_human.EquippedChestArmor);
+        Assert.Equal(0, GearSets(AbilitySourceCategory.Armor));
+        _state.SelectCharacter(_human);
+        Assert.Equal(1, GearSets(AbilitySourceCategory.Armor));
+    }
+
+    [Fact]
+    public void An_incomplete_armour_set_is_refused_with_a_warning()
+    {
+        var model = new CharacterModelFactory().CreateCharacterModel();
+        var set = new GearSetData("test_set", 0);
+        set.SetItems.Add(Gear(GearType.ArmorChest, CharacterClassType.Elf).GearInfo!);
+        set.SetItems.Add(Gear(GearType.ArmorChest, CharacterClassType.Elf).GearInfo!);
+        using var log = new LogCapture();
+        CharacterHelper.ChangeArmorSetOnCharacterModel(model, set);
+        Assert.Contains("Trying to apply incomplete armor set to character", log.Warnings);
+        Assert.Null(model.CurrentClass);
+    }
+}
