@@ -3,14 +3,14 @@
 # prints the medians and the ratio (game / yardstick) of:
 #   - the render benchmark's steady frame time (--bench-render against the yardstick's --frames), and
 #   - the cold start to the first frame written as PNG (launch to exit of a one-frame --screenshot run).
-# Usage: bench/compare-raylib.sh [repeats=5] [frames=120]
+# Usage: [APP=other/Mirk.App.dll] bench/compare-raylib.sh [repeats=5] [frames=120]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 repeats=${1:-5}
 frames=${2:-120}
 dotnet build src/App/Mirk.App.csproj -c Release -v q -nologo >/dev/null
 dotnet build bench/RaylibYardstick/RaylibYardstick.csproj -c Release -v q -nologo >/dev/null
-app=src/App/bin/Release/net10.0/Mirk.App.dll
+app=${APP:-src/App/bin/Release/net10.0/Mirk.App.dll}
 yard=bench/RaylibYardstick/bin/Release/net10.0/RaylibYardstick.dll
 out=$(mktemp -d)
 trap 'rm -rf "$out"; [[ -n "${xvfb:-}" ]] && kill "$xvfb" 2>/dev/null || true' EXIT

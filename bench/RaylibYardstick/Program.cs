@@ -98,7 +98,8 @@ public static class Program
         var sphereModels = new Matrix4x4[UniqueMeshes];
         for (int i = 0; i < UniqueMeshes; i++)
         {
-            spheres[i] = Raylib.GenMeshSphere(0.45f, 16, 16);
+            // 16 rings of 24 slices, like the game's sphere primitive.
+            spheres[i] = Raylib.GenMeshSphere(0.45f, 16, 24);
             int col = i % 50, row = i / 50;
             sphereModels[i] = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(-60f + col * 2.4f, 1.5f, row * 6f));
         }
@@ -133,8 +134,10 @@ public static class Program
         else
         {
             double ms = Stopwatch.GetElapsedTime(steadyStart).TotalMilliseconds / frames;
+            int triangles = Instances * box.TriangleCount + UniqueMeshes * spheres[0].TriangleCount;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"Yardstick: {Instances} instances of one mesh + {UniqueMeshes} unique meshes, {frames} steady frames: {ms:F2} ms per frame"));
+                $"Yardstick: {Instances} instances of one mesh + {UniqueMeshes} unique meshes, {frames} steady frames: "
+                + $"{triangles} triangles, {ms:F2} ms per frame"));
         }
         Raylib.CloseWindow();
         return 0;

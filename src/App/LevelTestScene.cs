@@ -32,7 +32,7 @@ public static class LevelTestScene
         level.EnterFirstWorld();
         queue.WorkUntilDone();
         // A stretch of play: the runner is moved cell by cell to RunnerCell, the world laid and released around him.
-        for (var z = 0; z <= RunnerCell; z++)
+        for (var z = 0; z <= RunnerCell + 40; z++)
         {
             level.LayWorldChunks(new Vector3(0f, 0f, z * 5f), game.RandomGenerator);
             queue.WorkUntilDone();
@@ -40,8 +40,15 @@ public static class LevelTestScene
         Console.WriteLine("Skin " + level.DefaultWorld!.Assets!.SceneObject.Name);
 
         var settings = level.DefaultWorld.WorldCameraSettings;
-        var group = level.DefaultWorld.GetGroupAtCellZ(RunnerCell)!;
-        var runner = new Vector3(0f, group.EntryCellPosition.y * 4f, RunnerCell * 5f);
+        // The runner stands on plain road from RunnerCell on: checkpoint and portal groups have roads of their own colour.
+        var runnerCell = RunnerCell;
+        var group = level.DefaultWorld.GetGroupAtCellZ(runnerCell)!;
+        while (group.SceneObject.Name.StartsWith("Checkpoint", StringComparison.Ordinal) || group.SceneObject.Name.StartsWith("Portal", StringComparison.Ordinal))
+        {
+            runnerCell = group.EntryCellPosition.z + group.CellSpanZ;
+            group = level.DefaultWorld.GetGroupAtCellZ(runnerCell)!;
+        }
+        var runner = new Vector3(0f, group.EntryCellPosition.y * 4f, runnerCell * 5f);
         var camera = SceneParts.MainCamera(root, runner + settings._cameraOffset, Rot.Euler(settings._cameraRotation));
         camera.FieldOfView = settings._fieldOfView;
         camera.ClearMode = CameraClearMode.Sky;

@@ -15,6 +15,18 @@ public static class DisplayProbe
     /// <summary>True when DISPLAY names an X server that accepts a connection; otherwise a message saying what is missing.</summary>
     public static bool TryFindDisplay(out string problem)
     {
+        IntPtr connection = Connect(out problem);
+        Disconnect(connection);
+        return connection != IntPtr.Zero;
+    }
+
+    /// <summary>
+    /// A connection to the checked X server, or zero with the reason. The window is opened while it is held: an X
+    /// server left without clients resets (Xvfb does by default) and refuses connections meanwhile, and raylib
+    /// goes on after a failed display connection into GL calls that crash the process.
+    /// </summary>
+    internal static IntPtr Connect(out string problem)
+    {
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrWhiteSpace(display))
         {
@@ -22,32 +34,35 @@ public static class DisplayProbe
             problem = string.IsNullOrWhiteSpace(wayland)
                 ? "No display: DISPLAY is not set. Run the game in a desktop session or under Xvfb (e.g. xvfb-run)."
                 : "No X display: WAYLAND_DISPLAY is set but DISPLAY is not; the window needs X11 (XWayland).";
-            return false;
+            return IntPtr.Zero;
         }
 
         if (!TryParse(display, out string host, out int number))
         {
             problem = $"No display: DISPLAY=\"{display}\" is not of the form [host]:number[.screen].";
-            return false;
+            return IntPtr.Zero;
         }
 
         if (!CanConnect(host, number))
         {
             problem = $"No display: the X server at DISPLAY=\"{display}\" cannot be reached.";
-            return false;
+            return IntPtr.Zero;
         }
 
         // Raylib also crashes on an X server without OpenGL (GLX), e.g. Xvfb started with -extension GLX.
-        if (!HasGlx(display, out string missing))
-        {
-            problem = $"No OpenGL display: the X server at DISPLAY=\"{display}\" {missing}.";
-            return false;
-        }
-        problem = "";
-        return true;
+        IntPtr connection = ConnectWithGlx(display, out string missing);
+        problem = connection == IntPtr.Zero ? $"No OpenGL display: the X server at DISPLAY=\"{display}\" {missing}." : "";
+        return connection;
     }
 
-    private static bool HasGlx(string display, out string missing)
+    /// <summary>Closes a connection from <see cref="Connect"/> (zero is ignored).</summary>
+    internal static void Disconnect(IntPtr connection)
+    {
+        if (connection != IntPtr.Zero)
+            _ = X11.XCloseDisplay(connection);
+    }
+
+    private static IntPtr ConnectWithGlx(string display, out string missing)
     {
         missing = "";
         try
@@ -56,24 +71,18 @@ public static class DisplayProbe
             if (connection == IntPtr.Zero)
             {
                 missing = "refuses the connection (no access)";
-                return false;
+                return IntPtr.Zero;
             }
-            try
-            {
-                if (X11.XQueryExtension(connection, "GLX", out _, out _, out _) != 0)
-                    return true;
-                missing = "has no GLX extension";
-                return false;
-            }
-            finally
-            {
-                _ = X11.XCloseDisplay(connection);
-            }
+            if (X11.XQueryExtension(connection, "GLX", out _, out _, out _) != 0)
+                return connection;
+            _ = X11.XCloseDisplay(connection);
+            missing = "has no GLX extension";
+            return IntPtr.Zero;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             missing = "cannot be used: libX11 is missing (" + e.Message + ")";
-            return false;
+            return IntPtr.Zero;
         }
     }
 

@@ -1,17 +1,21 @@
 
-using Raylib_cs;
-
 namespace Mirk.Engine.Raylib;
+
 /// <summary>
 /// The engine's input source in the window: reads raylib's keyboard and mouse each frame and maps them with
 /// <see cref="DesktopInputMapper"/>. Window thread only; sampling allocates nothing.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
-    private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
-
+    private readonly IDesktopInputDevice _device;
     private readonly DesktopInputState _state = new();
     private readonly DesktopInputMapper _mapper = new();
+
+    public RaylibInput() : this(RaylibInputDevice.Instance)
+    {
+    }
+
+    public RaylibInput(IDesktopInputDevice device) => _device = device;
 
     private bool _focused = true;
 
@@ -29,20 +33,22 @@ public sealed class RaylibInput : IInputSource
     public void Sample(InputSample sample)
     {
         DesktopInputState s = _state;
+        IDesktopInputDevice device = _device;
         s.BeginSample();
-        s.Width = Raylib_cs.Raylib.GetScreenWidth();
-        s.Height = Raylib_cs.Raylib.GetScreenHeight();
+        s.Width = device.ScreenWidth;
+        s.Height = device.ScreenHeight;
         s.Focused = _focused;
-        s.MouseTopLeft = Raylib_cs.Raylib.GetMousePosition();
-        s.Scroll = Raylib_cs.Raylib.GetMouseWheelMoveV();
+        s.MouseTopLeft = device.MousePosition;
+        s.Scroll = device.MouseWheelMove;
 
         int[] codes = DesktopInputMapper.MappedKeyCodes;
         for (int i = 0; i < codes.Length; i++)
-            s.KeysDown[codes[i]] = Raylib_cs.Raylib.IsKeyDown((KeyboardKey)codes[i]);
-        for (int code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed())
+            s.KeysDown[codes[i]] = device.IsKeyDown(codes[i]);
+        // The whole queue: several quick presses, even of one key, can arrive between two frames.
+        for (int code = device.GetKeyPressed(); code != 0; code = device.GetKeyPressed())
             s.AddPressed(code);
-        for (int b = 0; b < Buttons.Length; b++)
-            s.ButtonsDown[b] = Raylib_cs.Raylib.IsMouseButtonDown(Buttons[b]);
+        for (int b = 0; b < DesktopInputState.ButtonCount; b++)
+            s.ButtonsDown[b] = device.IsMouseButtonDown(b);
 
         _mapper.Map(s, sample);
     }

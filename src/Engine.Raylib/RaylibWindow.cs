@@ -34,9 +34,18 @@ public sealed class RaylibWindow : IDisposable
     /// </summary>
     public static RaylibWindow Open(WindowSettings settings)
     {
-        if (!DisplayProbe.TryFindDisplay(out string problem))
+        IntPtr held = DisplayProbe.Connect(out string problem);
+        if (held == IntPtr.Zero)
             throw new NoDisplayException(problem);
-        return new RaylibWindow(settings);
+        try
+        {
+            return new RaylibWindow(settings);
+        }
+        finally
+        {
+            // The window's own connection keeps the server from resetting from here on.
+            DisplayProbe.Disconnect(held);
+        }
     }
 
     /// <summary>The anti-aliasing and vertical sync in force.</summary>

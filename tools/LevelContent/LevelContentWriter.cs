@@ -14,7 +14,7 @@ public static class LevelContentWriter
 
     public sealed record P(int X, int Y, int Z, int Sx, int Sy, int Sz, string Cat = Road, string Type = Flat, string Variant = "Default", bool Wall = false);
 
-    public sealed record G(string Name, string Entry, string Exit, int ExitX, int ExitY, int ExitZ, P[] Plateaus, string Tag = "None", bool Mirror = true, bool Final = false, int Coins = 0);
+    public sealed record G(string Name, string Entry, string Exit, int ExitX, int ExitY, int ExitZ, P[] Plateaus, string Tag = "None", bool Mirror = true, bool Final = false, int Coins = 0, string? Trigger = null);
 
     private static P Ground(int z, int length, int lane = -1, int width = 3, string cat = Road, string variant = "Default") => new(lane, -1, z, width, 1, length, cat, Flat, variant);
 
@@ -54,8 +54,8 @@ public static class LevelContentWriter
         new("Junction16", "BRight", "BRight", 0, 0, 16, [Ground(0, 8, 0, 2), Ground(8, 8, 0, 2)]),
         new("JunctionGap16", "BRight", "BRight", 0, 0, 16, [Ground(0, 6, 0, 2), Ground(8, 8, 0, 2)]),
         new("JunctionOut16", "BRight", "A", 0, 0, 16, [Ground(0, 8, 0, 2), Ground(8, 8)]),
-        new("Checkpoint12", "A", "A", 0, 0, 12, [Ground(0, 4), Ground(4, 4, variant: "CenterGuide"), Ground(8, 4)], Mirror: false),
-        new("Portal16", "A", "A", 0, 0, 16, [Ground(0, 4), Ground(4, 8, variant: "LeftGuide"), Ground(12, 4)], Mirror: false),
+        new("Checkpoint12", "A", "A", 0, 0, 12, [Ground(0, 4), Ground(4, 4, variant: "CenterGuide"), Ground(8, 4)], Mirror: false, Trigger: "Checkpoint"),
+        new("Portal16", "A", "A", 0, 0, 16, [Ground(0, 4), Ground(4, 8, variant: "LeftGuide"), Ground(12, 4)], Mirror: false, Trigger: "Dungeon"),
     ];
 
     /// <summary>Dungeon groups, shared by every dungeon; coin lines book gold into the dungeon's objective.</summary>
@@ -69,7 +69,7 @@ public static class LevelContentWriter
         new("DWall16", "A", "A", 0, 0, 16, [Ground(0, 8, cat: Brick), Ground(8, 8, cat: Brick), new(2, -1, 2, 1, 3, 12, Brick, Wall: true)], Coins: 10),
         new("DBridge16", "A", "A", 0, 0, 16, [Ground(0, 4, cat: Brick), Ground(4, 8, 0, 1, Bridge), Ground(12, 4, cat: Brick)], Coins: 6),
         new("DEnd12", "A", "A", 0, 0, 12, [Ground(0, 12, cat: Brick)]),
-        new("DExit16", "A", "A", 0, 0, 16, [Ground(0, 4, cat: Brick), Ground(4, 8, variant: "RightGuide"), Ground(12, 4, cat: Brick)], Mirror: false, Final: true),
+        new("DExit16", "A", "A", 0, 0, 16, [Ground(0, 4, cat: Brick), Ground(4, 8, variant: "RightGuide"), Ground(12, 4, cat: Brick)], Mirror: false, Final: true, Trigger: "Default"),
     ];
 
     public static readonly G[] BonusGroups =
@@ -77,14 +77,14 @@ public static class LevelContentWriter
         new("BStart12", "A", "A", 0, 0, 12, [Ground(-4, 16, cat: Bridge)]),
         new("BRun16", "A", "A", 0, 0, 16, [Ground(0, 8, cat: Bridge), Ground(8, 8, cat: Bridge)], Coins: 20),
         new("BHop16", "A", "A", 0, 0, 16, [Ground(0, 6, cat: Bridge), Ground(8, 8, cat: Bridge)], Coins: 16),
-        new("BExit12", "A", "A", 0, 0, 12, [Ground(0, 4, cat: Bridge), Ground(4, 8, variant: "RightGuide")], Mirror: false, Final: true),
+        new("BExit12", "A", "A", 0, 0, 12, [Ground(0, 4, cat: Bridge), Ground(4, 8, variant: "RightGuide")], Mirror: false, Final: true, Trigger: "Default"),
     ];
 
     public static readonly G[] TreasureGroups =
     [
         new("TStart12", "A", "A", 0, 0, 12, [Ground(-4, 16, cat: Brick)]),
         new("THall20", "A", "A", 0, 0, 20, [Ground(0, 10, cat: Brick), Ground(10, 10, cat: Brick), new(-2, -1, 4, 1, 3, 12, Pillar), new(2, -1, 4, 1, 3, 12, Pillar)], Mirror: false),
-        new("TExit12", "A", "A", 0, 0, 12, [Ground(0, 4, cat: Brick), Ground(4, 8, variant: "RightGuide")], Mirror: false, Final: true),
+        new("TExit12", "A", "A", 0, 0, 12, [Ground(0, 4, cat: Brick), Ground(4, 8, variant: "RightGuide")], Mirror: false, Final: true, Trigger: "Default"),
     ];
 
     public sealed record Skin(string Key, string Type, float[] Top, float[] Side, float[] Accent, float[] Fog, float[] SkyTop, float[] SkyBottom, float FogNear, float FogFar, float BendX, float BendY);
@@ -221,6 +221,8 @@ public static class LevelContentWriter
                 ["components"] = new JsonArray { new JsonObject { ["type"] = "CoinLine", ["fields"] = new JsonObject { ["_numCoins"] = g.Coins } } },
             });
         }
+        if (g.Trigger != null)
+            children.Add(TriggerNode(g));
         var info = new JsonObject
         {
             ["_tag"] = g.Tag,
@@ -253,6 +255,31 @@ public static class LevelContentWriter
                 },
             },
             ["children"] = children,
+        };
+    }
+
+    /// <summary>A checkpoint, or a portal into a world of the named type, across the road halfway along the group.</summary>
+    private static JsonObject TriggerNode(G g)
+    {
+        var components = new JsonArray { new JsonObject { ["type"] = "Touchable", ["fields"] = new JsonObject { ["_configCellSpanX"] = 3, ["_configCellSpanY"] = 2 } } };
+        if (g.Trigger == "Checkpoint")
+        {
+            components.Add(new JsonObject { ["type"] = "CheckpointTrigger" });
+        }
+        else
+        {
+            components.Add(new JsonObject { ["type"] = "Portal", ["id"] = "portal" });
+            components.Add(new JsonObject
+            {
+                ["type"] = "PortalTrigger",
+                ["fields"] = new JsonObject { ["_fixedPortal"] = Ref("portal"), ["_worldType"] = g.Trigger },
+            });
+        }
+        return new JsonObject
+        {
+            ["name"] = g.Trigger == "Checkpoint" ? "CheckpointTrigger" : "PortalTrigger",
+            ["transform"] = new JsonObject { ["p"] = Vec(-2.5f, 0, g.ExitZ / 2 * 5f) },
+            ["components"] = components,
         };
     }
 
@@ -521,10 +548,22 @@ public static class LevelContentWriter
                         ["_bonusTimeWorldPrefab"] = Asset("Level/Worlds/BonusTime"),
                         ["_treasureChamberPrefab"] = Asset("Level/Worlds/TreasureChamber"),
                         ["_eventWorldPrefab"] = Asset("Level/Worlds/EventDungeon"),
+                        ["_coinManagerPickupPrefab"] = Asset("Templates/Coins/CoinManagerPickup"),
                     },
                 },
                 new JsonObject { ["type"] = "SectionGroupTagManager", ["fields"] = new JsonObject { ["_config"] = sectionTags } },
                 new JsonObject { ["type"] = "PlateauGroupTagManager", ["fields"] = new JsonObject { ["_config"] = groupTags } },
+                new JsonObject
+                {
+                    ["type"] = "PickupSpawner",
+                    ["fields"] = new JsonObject
+                    {
+                        ["_configPrefab"] = Asset("Templates/Pickups/Pickup"),
+                        ["_coinBag"] = Asset("Templates/Pickups/CoinBagToken"),
+                        ["_timedEssence"] = Asset("Templates/Pickups/TimedEssenceToken"),
+                        ["_bonusTime"] = Asset("Templates/Pickups/BonusTimeToken"),
+                    },
+                },
             },
         };
     }

@@ -120,6 +120,9 @@ internal sealed unsafe class GpuProgram
     public int FlagsLocation { get; }
     public int MainTexStLocation { get; }
     public int LocalLightCountLocation { get; }
+
+    /// <summary>The local light count last set on this program (0 as linked).</summary>
+    public int LocalLightCount { get; set; }
     public int LocalLightPositionLocation { get; }
     public int LocalLightColorLocation { get; }
     public int LocalLightSpotLocation { get; }

@@ -445,7 +445,14 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             _lightSpots[i] = new Vector4(light.Transform.Forward, MathF.Cos(light.SpotAngle * 0.5f * MathF.PI / 180f));
             _nearLights[i] = null!;
         }
-        GpuProgram.SetVector(program.LocalLightCountLocation, new Vector4(n, 0f, 0f, 0f));
+        // A program keeps its uniforms, and links with a count of 0: draws without local lights set nothing.
+        if (n == 0 && program.LocalLightCount == 0)
+            return;
+        if (n != program.LocalLightCount)
+        {
+            program.LocalLightCount = n;
+            GpuProgram.SetVector(program.LocalLightCountLocation, new Vector4(n, 0f, 0f, 0f));
+        }
         GpuProgram.SetVectors(program.LocalLightPositionLocation, _lightPositions, n);
         GpuProgram.SetVectors(program.LocalLightColorLocation, _lightColors, n);
         GpuProgram.SetVectors(program.LocalLightSpotLocation, _lightSpots, n);

@@ -273,10 +273,12 @@ public sealed class AssetBundle
             error = "AssetBundle \"" + Name + "\": \"" + entry.Name + "\" is a " + entry.Type.Name + ", not a " + type.Name;
             return null;
         }
+        var reported = entry.Failed;
         var loaded = Realise(entry, type);
         if (loaded == null)
         {
-            error = "AssetBundle \"" + Name + "\": \"" + entry.Name + "\" could not be loaded";
+            if (!reported)
+                error = "AssetBundle \"" + Name + "\": \"" + entry.Name + "\" could not be loaded";
             return null;
         }
         return type.IsInstanceOfType(loaded) ? loaded : null;
@@ -353,6 +355,8 @@ public sealed class AssetBundle
     private object? Realise(BundleAsset entry, Type requested)
     {
         if (entry.Loaded != null && (entry.Loaded is not EngineObject o || EngineObject.IsAlive(o))) return entry.Loaded;
+        if (entry.Failed) return null;
+        entry.Failed = true; // until the asset is in hand
         var shown = Name + "/" + entry.File;
         byte[] bytes;
         try
@@ -380,6 +384,7 @@ public sealed class AssetBundle
             EngineLog.LogError("AssetBundle \"" + Name + "\": cannot load " + entry.File + ": " + e.Message);
             entry.Loaded = null;
         }
+        entry.Failed = entry.Loaded == null;
         return entry.Loaded;
     }
 

@@ -18,4 +18,7 @@ public sealed class BundleAsset
     public string File { get; }
 
     internal object? Loaded;
+
+    /// <summary>Set once the file failed to read or load: its fault is reported once, later uses give null quietly.</summary>
+    internal bool Failed;
 }

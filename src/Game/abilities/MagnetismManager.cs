@@ -13,7 +13,7 @@ public sealed class MagnetismManager
         if (_frame != Time.FrameCount)
         {
             _frame = Time.FrameCount;
-            _heroPosition = Globals.CharacterMotion?.WorldPosition ?? Vector3.Zero;
+            _heroPosition = HeroPosition.Current;
             var modifiers = Globals.AbilityModifiers;
             _coinMagnet = modifiers?.HasModifier(AbilityModifierType.CoinMagnet) ?? false;
             _extendedCollider = modifiers?.HasModifier(AbilityModifierType.ExtendedCoinCollider) ?? false;

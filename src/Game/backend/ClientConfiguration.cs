@@ -23,6 +23,9 @@ public sealed class ClientConfiguration
     public string VersionTag { get; private init; } = "";
     public bool Development { get; private init; } = true;
 
+    /// <summary>The content archive to install ("AndroidDownloadBundle"); empty when none is configured.</summary>
+    public VersionManifest.Bundle AndroidDownloadBundle { get; private init; } = new();
+
     public static ClientConfiguration Parse(string? text)
     {
         if (text == null)
@@ -36,6 +39,7 @@ public sealed class ClientConfiguration
             BuildNumber = json.GetInt("BuildNumber", 0),
             VersionTag = json.GetString("VersionTag", ""),
             Development = json.GetBool("Development", true),
+            AndroidDownloadBundle = json.HasKey("AndroidDownloadBundle") ? new VersionManifest.Bundle(json.GetValue("AndroidDownloadBundle")) : new(),
         };
     }
 

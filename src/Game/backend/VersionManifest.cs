@@ -3,7 +3,7 @@ using MetaItems;
 namespace TernwickFlow;
 
 /// <summary>The backend's manifest for one client version: where the backend is and what this client should do.</summary>
-public sealed class VersionManifest
+public sealed partial class VersionManifest
 {
     public string EndpointHost { get; set; } = "";
     public UpgradePrompt PromptToUpgrade { get; set; } = UpgradePrompt.No;

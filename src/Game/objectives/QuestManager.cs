@@ -9,6 +9,7 @@ public static class QuestManager
         {
             QuestData = null;
             IsNextQuestEventDungeon = false;
+            QuestObjective = null;
         });
     }
 
@@ -16,6 +17,9 @@ public static class QuestManager
     public static DungeonQuestRecord? QuestData { get; set; }
 
     public static bool IsNextQuestEventDungeon { get; set; }
+
+    /// <summary>The running quest's objective, or none.</summary>
+    public static Objective? QuestObjective { get; set; }
 
     /// <summary>A new objective on the quest's KPI with the quest's dungeon value as target; none without a quest.</summary>
     public static Objective? MakeLevelGenObjective()

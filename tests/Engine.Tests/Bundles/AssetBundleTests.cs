@@ -128,6 +128,38 @@ public sealed class AssetBundleTests : IDisposable
         }
     }
 
+    // A faulty asset is reported on its first use; later uses, direct or through a whole-bundle load, give null quietly.
+    [Fact]
+    public void Each_faulty_asset_is_reported_once_however_often_it_is_used()
+    {
+        Write("Bundles/faulty/bundle.json", """
+            { "format": 1, "name": "faulty", "assets": [
+                { "name": "Broken", "type": "model", "file": "broken.json" },
+                { "name": "Gone", "type": "text", "file": "gone.txt" },
+                { "name": "Fine", "type": "text", "file": "fine.txt" } ] }
+            """);
+        Write("Bundles/faulty/broken.json", "{ \"format\": 1, \"parts\": [");
+        Write("Bundles/faulty/fine.txt", "ok");
+        var bundle = AssetBundle.Load("faulty")!;
+        int Reports(string part)
+        {
+            lock (_log) return _log.Count(l => l.Kind == LogKind.Error && l.Text.Contains(part));
+        }
+
+        Assert.Null(bundle.LoadAsset<PrimitiveModel>("Broken"));
+        Assert.Null(bundle.LoadAsset<TextResource>("Gone"));
+        var first = (Reports("broken.json"), Reports("\"Broken\""), Reports("gone.txt"), Reports("\"Gone\""));
+        Assert.Equal((1, 1, 1, 1), first);
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Null(bundle.LoadAsset<PrimitiveModel>("Broken"));
+            Assert.Null(bundle.LoadAsset<TextResource>("Gone"));
+            Assert.Equal(new[] { "ok" }, bundle.LoadAllAssets<TextResource>().Select(t => t.Text));
+            Assert.Empty(bundle.LoadAllAssets<PrimitiveModel>());
+        }
+        Assert.Equal(first, (Reports("broken.json"), Reports("\"Broken\""), Reports("gone.txt"), Reports("\"Gone\"")));
+    }
+
     [Fact]
     public void A_second_load_of_a_loaded_bundle_is_an_error()
     {

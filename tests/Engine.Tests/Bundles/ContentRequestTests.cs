@@ -100,9 +100,9 @@ public sealed class ContentRequestTests : EngineTest
         Assert.Null(bang.Asset);
         Assert.Contains(_errors, e => e.Contains("\"Mud\" could not be loaded"));
         Assert.Contains(_errors, e => e.Contains("cannot load bang.txt: boom"));
-        // A later try reads the file again rather than keeping the failure.
+        // A later try keeps the failure: null again, with no second report.
         Assert.Null(bundle.LoadAsset<TextResource>("Bang"));
-        Assert.Equal(2, _errors.FindAll(e => e.Contains("cannot load bang.txt")).Count);
+        Assert.Single(_errors, e => e.Contains("cannot load bang.txt"));
     }
 
     [Fact]

@@ -188,8 +188,8 @@ public sealed class ScenesTests : EngineTest
         Scenes.Source.List("", names);
         foreach (var name in names)
         {
-            // The game's main scene holds game components; the game's content tests load it.
-            if (name == "Main")
+            // The game's main and loader scenes hold game components; the game's tests load them.
+            if (name is "Main" or "Loader")
                 continue;
             var load = Scenes.LoadAsync(name);
             Host.Step();

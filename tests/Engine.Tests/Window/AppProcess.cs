@@ -31,6 +31,9 @@ internal static class AppProcess
         info.ArgumentList.Add(FindAppDll());
         foreach (string arg in args)
             info.ArgumentList.Add(arg);
+        // A native crash leaves a dump (its path goes to the errors) for the backtrace.
+        info.Environment["DOTNET_DbgEnableMiniDump"] = "1";
+        info.Environment["DOTNET_DbgMiniDumpName"] = Path.Combine(Path.GetTempPath(), "mirk-app-crash-%p.dmp");
         foreach ((string key, string? value) in environment)
         {
             if (value == null)
@@ -49,6 +52,20 @@ internal static class AppProcess
             Assert.Fail($"the program did not finish within {timeout.TotalSeconds} s; errors: {errors.Result}");
         }
         process.WaitForExit();
-        return new Result(process.ExitCode, output.Result, errors.Result);
+        string text = errors.Result;
+        // The runtime reports a process ended by a signal as 128 + the signal's number.
+        if (process.ExitCode is > 128 and < 160)
+            text += $"{Environment.NewLine}the program was killed by signal {process.ExitCode - 128}{SignalName(process.ExitCode - 128)}";
+        return new Result(process.ExitCode, output.Result, text);
     }
+
+    private static string SignalName(int signal) => signal switch
+    {
+        4 => " (SIGILL)",
+        6 => " (SIGABRT)",
+        7 => " (SIGBUS)",
+        9 => " (SIGKILL)",
+        11 => " (SIGSEGV)",
+        _ => "",
+    };
 }

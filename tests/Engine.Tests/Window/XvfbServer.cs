@@ -42,7 +42,9 @@ internal sealed class XvfbServer : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+        // -noreset: a server whose last client leaves resets and refuses connections meanwhile, which fails the
+        // start of the next program run on it.
+        foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" })
             info.ArgumentList.Add(arg);
         foreach (string arg in extraArgs)
             info.ArgumentList.Add(arg);

@@ -213,7 +213,8 @@ public class LevelContentTests : GameEngineTest
             foreach (var file in Directory.GetFiles(Path.Combine(ContentParent, folder), "*", SearchOption.AllDirectories))
             {
                 var relative = Path.GetRelativePath(ContentParent, file).Replace('\\', '/');
-                if (!written.ContainsKey(relative))
+                // The folder's own shared bundle comes from the bundle content tool.
+                if (!written.ContainsKey(relative) && relative != "content/Bundles/world_assets/bundle.json")
                     stale.Add(relative + " (not written by the tables)");
             }
         }

@@ -27,7 +27,7 @@ public class CoinFadeIn : Behaviour
     {
         if (Transform.LocalScale == Vector3.One)
             return;
-        var heroZ = Globals.CharacterMotion?.WorldPosition.Z ?? 0f;
+        var heroZ = HeroPosition.Current.Z;
         var d = (Transform.Position.Z - heroZ) / LevelConstants.BEAT_LENGTH;
         Transform.LocalScale = Vector3.One * ScaleAt(d);
     }

@@ -76,10 +76,7 @@ public class CoinManagerPickup : Behaviour
         var time = VaroTime.Instance.ElapsedGameRealTime;
         for (var i = 0; i < _activeCoinInstances.Count; i++)
             _activeCoinInstances[i].Rotate(time);
-        var motion = Globals.CharacterMotion;
-        if (motion == null)
-            return;
-        var position = motion.WorldPosition;
+        var position = HeroPosition.Current;
         for (var i = 0; i < _activeCoinContainers.Count; i++)
             _activeCoinContainers[i].CollideWithPlayer(position);
     }

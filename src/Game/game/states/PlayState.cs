@@ -12,6 +12,11 @@ public class PlayState : Behaviour, IGameState
     /// <summary>The run's one-slot queue of player actions, owned by this state for the process.</summary>
     public CharacterInputHandler CharacterInputHandler { get; } = new();
 
+    private TouchableManager? _touchableManager;
+
+    /// <summary>The touch tests of the level's touchables, run each frame after the hero has moved.</summary>
+    public TouchableManager? TouchableManager => _touchableManager;
+
     public void OnInit()
     {
         _game = Game.Instance;
@@ -19,6 +24,8 @@ public class PlayState : Behaviour, IGameState
         _character = Character.Instance;
         _characterMotion = Globals.CharacterMotion;
         _tutorial = Globals.TutorialHandleManager;
+        _touchableManager = GetComponent<TouchableManager>() ?? SceneObject.AddComponent<TouchableManager>();
+        _touchableManager.Initialize();
         if (_character != null)
             _tutorial?.Initialize(null, _character.Transform, null);
     }
@@ -59,6 +66,8 @@ public class PlayState : Behaviour, IGameState
                 _character.UpdateFastForward();
             else
                 _character.UpdateCharacter(gameTime);
+            var motion = Globals.CharacterMotion;
+            _touchableManager?.UpdateTouchables(motion != null ? motion.WorldBodyCenterPosition : _character.Transform.Position);
         }
         if (_level != null)
         {

@@ -69,6 +69,8 @@ public class PlateauGroup : Behaviour
     public int MinSpawnBeat => LevelConstants.Nearest(LevelServices.EstimateBeatAtRealtime(_info.MinSpawnTierTime));
     public int MaxSpawnBeat => LevelConstants.Nearest(LevelServices.EstimateBeatAtRealtime(_info.MaxSpawnTierTime));
 
+    private readonly List<DifficultyEnabler> _difficultyEnablers = new();
+
     protected override void Awake() => Create();
 
     /// <summary>Creation: plateaus set up and sorted by local z, the exit anchor copied. Runs once per instance.</summary>
@@ -88,6 +90,7 @@ public class PlateauGroup : Behaviour
         _cachedAnchor.RelativeCellOffsetY = _info.ExitAnchor.RelativeCellOffsetY;
         _cachedAnchor.RelativeCellOffsetZ = _info.ExitAnchor.RelativeCellOffsetZ;
         _manager = Globals.Level?.PlateauManager;
+        SceneObject.GetComponentsInChildren(true, _difficultyEnablers);
     }
 
     /// <summary>A group authored without its plateau list: the child plateaus, and its lowest bottom and top levels.</summary>
@@ -131,6 +134,9 @@ public class PlateauGroup : Behaviour
         for (var i = 0; i < _plateaus.Length; i++)
             _plateaus[i].RecomputeCellPosition(this);
         _cellSpanZ = _cachedAnchor.RelativeCellOffsetZ;
+        // Before the listeners, so that they see which pieces the tier keeps.
+        for (var i = 0; i < _difficultyEnablers.Count; i++)
+            _difficultyEnablers[i].Apply(world, this);
         OnLaidLogic?.Invoke(this, world);
     }
 

@@ -18,6 +18,8 @@ public static class LevelServices
             FeatureOverride = null;
             PlayerLevelOverride = null;
             CheckpointPortalGeneratorOverride = null;
+            BankItemsOverride = null;
+            TierOverride = null;
         });
     }
 
@@ -30,7 +32,11 @@ public static class LevelServices
 
     public static float SpeedAtGameTime(float gameTime) => Game.Instance?.SpeedAtGameTime(gameTime) ?? DefaultSpeed;
 
-    public static DifficultyTier TierAt(float gameTime) => Globals.DifficultyManager?.GetTierFromGameBeatTime(gameTime) ?? DifficultyTier.Trivial;
+    public static DifficultyTier TierAt(float gameTime) =>
+        TierOverride?.Invoke(gameTime) ?? Globals.DifficultyManager?.GetTierFromGameBeatTime(gameTime) ?? DifficultyTier.Trivial;
+
+    /// <summary>A difficulty hook for tests; the run's tier manager when none is set.</summary>
+    public static Func<float, DifficultyTier>? TierOverride { get; set; }
 
     /// <summary>A feature hook for tests and the front end; the player's features when none is set.</summary>
     public static Func<FeatureUnlock, bool>? FeatureOverride { get; set; }
@@ -51,6 +57,18 @@ public static class LevelServices
 
     public static CheckpointPortalGenerator CheckpointPortalGenerator =>
         CheckpointPortalGeneratorOverride ?? MetaManager.Instance.CheckpointPortalGenerator;
+
+    /// <summary>A bank hook for tests; the meta game's bank when none is set.</summary>
+    public static Action? BankItemsOverride { get; set; }
+
+    /// <summary>Banks the run's collected items (a checkpoint was reached).</summary>
+    public static void BankItems()
+    {
+        if (BankItemsOverride != null)
+            BankItemsOverride();
+        else
+            MetaManager.Instance.BankManager.BankItems();
+    }
 
     public static bool SkinningDebug => DebugSettings.Current?.LoggingSettings.SkinningDebug ?? false;
 

@@ -246,6 +246,7 @@ public sealed partial class GameState : IItemInventory
         json.SetValue("timedReward", TimedRewards.Serialize());
         json.SetValue("timedOffers", TimedOffers.Serialize());
         json.SetValue("events", Events.Serialize());
+        WriteUnreadableMembers(json);
         return json;
     }
 
@@ -266,16 +267,6 @@ public sealed partial class GameState : IItemInventory
         return 1;
     }
 
-    /// <summary>An inventory member; one of another shape is named and reads as empty.</summary>
-    private static JSONObject ObjectMember(JSONObject document, string name)
-    {
-        var member = document.GetValue(name);
-        if (member.IsNull || member.IsObject)
-            return member;
-        EngineLog.LogError("DATA ERROR: game state member " + name + " is not an object: " + member.Serialize() + "; read as empty");
-        return new JSONObject((object?)null);
-    }
-
     public void Deserialize(JSONObject document)
     {
         HighScore = document.GetInt("highscore", 0);
@@ -292,14 +283,20 @@ public sealed partial class GameState : IItemInventory
         DailyQuest.Deserialize(document.GetValue("dailyQuest"));
         GachaboxInventory.Deserialize(document.GetValue("gachaBoxInventory"));
         ChoiceItemInventory.Deserialize(document.GetValue("choiceItemInventory"));
-        PetInventory.Deserialize(ObjectMember(document, "petInventory"));
-        GearInventory.Deserialize(ObjectMember(document, "gearInventory"));
-        CharacterInventory.Deserialize(ObjectMember(document, "characterInventory"), GearInventory);
+        ReadUnreadableMembers(document);
+        PetInventory.Deserialize(InventoryMember(document, "petInventory", out _));
+        GearInventory.Deserialize(InventoryMember(document, "gearInventory", out var gearDamaged));
+        if (gearDamaged)
+            RestoreNamedGear(document);
+        CharacterInventory.Deserialize(InventoryMember(document, "characterInventory", out var heroesDamaged), GearInventory);
+        if (heroesDamaged || gearDamaged)
+            RestoreHeroes(document);
 
         SelectedWeapon = document.HasKey("selectedWeapon") ? GearInventory.GetGearItem(document.GetString("selectedWeapon", "")) : null;
         SelectedCharacter = document.HasKey("selectedCharacter")
             ? CharacterInventory.GetCharacterItem(document.GetString("selectedCharacter", ""))
             : null;
+        FallBackSelections(gearDamaged, heroesDamaged);
         SelectedPet = document.HasKey("selectedPet") ? PetInventory.GetPetItem(document.GetString("selectedPet", "")) : null;
 
         Achievements.Deserialize(document);

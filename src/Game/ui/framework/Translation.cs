@@ -5,6 +5,7 @@ public sealed class Translation
 
     static Translation() => GameReset.Register(typeof(Translation), () => _instance = null);
     private readonly HashSet<string> _changelogVersions = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _uiStrings = new(StringComparer.Ordinal);
 
     public static Translation Instance => _instance ??= new Translation();
 
@@ -17,4 +18,11 @@ public sealed class Translation
 
     /// <summary>Downloads the translation set of the current language when its hash differs from the stored one.</summary>
     public void FetchLocalisationSet(string hash) => RequestedLocalisationSet = hash;
+
+    /// <summary>The interface sheet's text for the key in the current language; an empty key or a missing entry gives the fallback.</summary>
+    public string GetUIString(string key, string fallback) =>
+        !string.IsNullOrEmpty(key) && _uiStrings.TryGetValue(key, out var text) ? text : fallback;
+
+    /// <summary>Puts one entry of the interface sheet.</summary>
+    public void SetUIString(string key, string text) => _uiStrings[key] = text;
 }

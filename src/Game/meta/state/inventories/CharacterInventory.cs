@@ -65,6 +65,16 @@ public sealed class CharacterInventory
         return false;
     }
 
+    /// <summary>Adds a hero the game data knows with empty slots, raising no events; null when unknown.</summary>
+    internal OwnedCharacterItem? Restore(string itemID, GearInventory gearInventory)
+    {
+        if (_charactersGameData.GetCharacter(itemID) == null)
+            return null;
+        var hero = new OwnedCharacterItem(new JSONObject(), itemID, gearInventory, _charactersGameData);
+        _store.Items.Add(hero);
+        return hero;
+    }
+
     public void Deserialize(JSONObject json, GearInventory gearInventory) =>
         _store.Deserialize(json, (id, member) => new OwnedCharacterItem(member, id, gearInventory, _charactersGameData));
 

@@ -73,6 +73,18 @@ public sealed class GearInventory
 
     public void Disenchant(OwnedGearItem item) => EngineLog.LogWarning("Gear selling has been removed");
 
+    /// <summary>Adds a piece the game data knows at its first level, raising no events; null when unknown.</summary>
+    internal OwnedGearItem? Restore(string itemID)
+    {
+        var data = _itemDatabase.GearGameData.GetItem(itemID);
+        if (data == null)
+            return null;
+        var set = string.IsNullOrEmpty(data.SetID) ? null : _itemDatabase.GearSetsGameData.GetSet(data.SetID);
+        var piece = new OwnedGearItem(data, set);
+        _store.Items.Add(piece);
+        return piece;
+    }
+
     public void Deserialize(JSONObject json) =>
         _store.Deserialize(json, (id, member) => new OwnedGearItem(member, id, _itemDatabase));
 

@@ -1,0 +1,4 @@
+/// <summary>Marks the root of a weapon's bundle template.</summary>
+public class BundledWeapon : Behaviour
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>Pet models, as the base hands them out.</summary>
+public class PetFactory : AssetBundleFactory<PetModel>
+{
+}

@@ -1,0 +1,231 @@
+using System.Collections;
+using System.Globalization;
+
+// Authored on the loader scene's component by field name.
+#pragma warning disable CA1051
+
+/// <summary>
+/// The first scene's component: the health notice, the consent step, the content install's progress and errors
+/// on the loading screen, then the main scene loaded with its activation held until the load reaches 0.9.
+/// </summary>
+public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
+{
+    public const string AgreePolicyKey = "AgreePolicyKey";
+
+    [Serialized] private string _levelName = "Main";
+    [Serialized] private UILoadingScreen? _loadingScreen = null;
+    [Serialized] private SceneObject? privacyLayer = null;
+    [Serialized] private SceneObject? healthtipLayer = null;
+    [Serialized] private SceneObject? webLayer = null;
+    [Serialized] private string _userAgreementUrl = "https://mirk.example/user-agreement";
+    [Serialized] private string _privacyPolicyUrl = "https://mirk.example/privacy-policy";
+
+    private SceneLoadOperation? _load;
+    private float _uiStickyUntil;
+    private volatile bool _queueNoInternet;
+    private volatile bool _queueDownloadException;
+    private volatile bool _queueInstallException;
+    private volatile bool _queueDiskException;
+    private bool _loadingStarted;
+
+    public UILoadingScreen? LoadingScreen => _loadingScreen;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _loadingScreen ??= GetComponent<UILoadingScreen>();
+    }
+
+    protected override void Start()
+    {
+        privacyLayer?.SetActive(false);
+        webLayer?.SetActive(false);
+        StartRoutine(ShowHealthTip());
+    }
+
+    /// <summary>Shows the health notice for 2 seconds, then runs the consent check.</summary>
+    public IEnumerator ShowHealthTip()
+    {
+        healthtipLayer?.SetActive(true);
+        yield return new WaitSeconds(2f);
+        healthtipLayer?.SetActive(false);
+        CheckPrivacy();
+    }
+
+    public void CheckPrivacy()
+    {
+        if (Preferences.HasKey(AgreePolicyKey) && Preferences.GetInt(AgreePolicyKey) == 1)
+            Loading();
+        else
+            privacyLayer?.SetActive(true);
+    }
+
+    /// <summary>The agree button.</summary>
+    public void okPrivacyPolicy()
+    {
+        privacyLayer?.SetActive(false);
+        Preferences.SetInt(AgreePolicyKey, 1);
+        Preferences.Save();
+        Loading();
+    }
+
+    /// <summary>The decline button: forgets every preference and quits.</summary>
+    public void noPrivacyPolicy()
+    {
+        Preferences.DeleteAll();
+        Application.Quit();
+    }
+
+    /// <summary>Opens the user agreement in the system browser.</summary>
+    public void UserPrivacyWeb() => Application.OpenUrl(_userAgreementUrl);
+
+    /// <summary>Opens the privacy policy in the system browser.</summary>
+    public void privacyPolicyWeb() => Application.OpenUrl(_privacyPolicyUrl);
+
+    public void exitWebView() => webLayer?.SetActive(false);
+
+    public void Loading()
+    {
+        if (_loadingStarted)
+            return;
+        _loadingStarted = true;
+        var installer = BundleManager.Instance;
+        if (installer == null)
+        {
+            StartRoutine(SceneLoadingRoutine());
+            return;
+        }
+        installer.OnOffline += () => _queueNoInternet = true;
+        installer.OnDownloadException += () => _queueDownloadException = true;
+        installer.OnZipException += () => _queueInstallException = true;
+        installer.OnDiskException += () => _queueDiskException = true;
+        installer.FetchGroup("base");
+        StartRoutine(installer.State switch
+        {
+            BundleManager.BundleManagerState.Downloading => DownloadProgressRoutine(),
+            BundleManager.BundleManagerState.Extracting => InstallingProgressRoutine(),
+            _ => SceneLoadingRoutine(),
+        });
+    }
+
+    protected override void Update()
+    {
+        if (_queueNoInternet)
+        {
+            _queueNoInternet = false;
+            ErrorNoInternet();
+        }
+        if (_queueDownloadException)
+        {
+            _queueDownloadException = false;
+            ErrorLostConnection();
+        }
+        if (_queueInstallException)
+        {
+            _queueInstallException = false;
+            ErrorInstallationFailed(0);
+        }
+        if (_queueDiskException)
+        {
+            _queueDiskException = false;
+            ErrorDiskSpace(0);
+        }
+    }
+
+    public void UpdateUI(string description, float progress, UILoadingScreen.Icons icon, float stickyDuration)
+    {
+        if (_loadingScreen == null)
+            return;
+        var now = Time.RealTimeSinceStartup;
+        if (now < _uiStickyUntil && icon != _loadingScreen.Icon)
+            return;
+        if (stickyDuration > 0)
+            _uiStickyUntil = now + stickyDuration;
+        _loadingScreen.ProgressValue = Math.Clamp(progress, 0f, 1f);
+        _loadingScreen.Icon = icon;
+        _loadingScreen.ProgressText = description;
+    }
+
+    private static string Text(string key, string fallback, int argument) =>
+        string.Format(CultureInfo.InvariantCulture, Translation.Instance.GetUIString(key, fallback), argument);
+
+    public void ErrorInstallationFailed(float progress) =>
+        UpdateUI(Text("loadingScreen_errorInstallation", "", 5), progress, UILoadingScreen.Icons.Error, 5f);
+
+    public void ErrorDiskSpace(float progress) =>
+        UpdateUI(Text("loadingScreen_errorDiskFull", "OUT OF DISK SPACE\nRETRYING IN {0} SEC", 0), progress, UILoadingScreen.Icons.Error, 2.5f);
+
+    public void ErrorNoInternet() =>
+        UpdateUI(Text("loadingScreen_errorConnectionNon", "", 5), 0, UILoadingScreen.Icons.Connection, 1.5f);
+
+    public void ErrorLostConnection() =>
+        UpdateUI(Text("loadingScreen_errorConnectionLost", "", 5), 0, UILoadingScreen.Icons.Connection, 1.5f);
+
+    public void ErrorDownloadFailed(float progress) =>
+        UpdateUI(Text("loadingScreen_errorDownload", "", 5), progress, UILoadingScreen.Icons.Error, 5f);
+
+    private static string Percent(float p) => MathF.Round(100f * p).ToString(CultureInfo.InvariantCulture) + "%";
+
+    private IEnumerator DownloadProgressRoutine()
+    {
+        var prefix = Translation.Instance.GetUIString("loadingScreen_updateDownloadProgress", "") + "... ";
+        UpdateUI(prefix, 0, UILoadingScreen.Icons.None, -1);
+        yield return null;
+        var installer = BundleManager.Instance!;
+        while (installer.State == BundleManager.BundleManagerState.Downloading)
+        {
+            var p = installer.DownloadProgress;
+            UpdateUI(prefix + Percent(p), p, UILoadingScreen.Icons.None, -1);
+            yield return null;
+        }
+        StartRoutine(InstallingProgressRoutine());
+    }
+
+    private IEnumerator InstallingProgressRoutine()
+    {
+        var prefix = Translation.Instance.GetUIString("loadingScreen_updateInstalling", "") + "... ";
+        UpdateUI(prefix + "0%", 0, UILoadingScreen.Icons.None, -1);
+        yield return null;
+        var installer = BundleManager.Instance!;
+        while (installer.State == BundleManager.BundleManagerState.Extracting)
+        {
+            var p = Math.Clamp(installer.ExtractionProgress / 100f, 0f, 1f);
+            UpdateUI(prefix + Percent(p), p, UILoadingScreen.Icons.None, -1);
+            yield return null;
+        }
+        StartRoutine(installer.State == BundleManager.BundleManagerState.Downloading ? DownloadProgressRoutine() : UpdateCompleteRoutine());
+    }
+
+    private IEnumerator UpdateCompleteRoutine()
+    {
+        UpdateUI(Translation.Instance.GetUIString("loadingScreen_updateComplete", ""), 1, UILoadingScreen.Icons.None, -1);
+        yield return new WaitSeconds(2f);
+        StartRoutine(SceneLoadingRoutine());
+    }
+
+    private IEnumerator SceneLoadingRoutine()
+    {
+        var prefix = Translation.Instance.GetUIString("loadingScreen_loadProgress", "") + "... ";
+        UpdateUI(prefix + "0%", 0, UILoadingScreen.Icons.None, -1);
+        yield return null;
+        _load = Scenes.LoadAsync(_levelName);
+        _load.AllowActivation = false;
+        yield return null;
+        while (_load.Progress < 0.9f)
+        {
+            var p = Math.Clamp(_load.Progress, 0f, 1f);
+            UpdateUI(prefix + Percent(p), p, UILoadingScreen.Icons.None, -1);
+            yield return null;
+        }
+        StartRoutine(DoneRoutine());
+    }
+
+    private IEnumerator DoneRoutine()
+    {
+        _load!.AllowActivation = true;
+        while (!_load.IsDone)
+            yield return null;
+        yield return null;
+        Destroy(SceneObject);
+    }
+}

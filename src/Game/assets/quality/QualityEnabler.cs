@@ -1,0 +1,22 @@
+/// <summary>Keeps its object active exactly while the device supports the feature.</summary>
+public class QualityEnabler : Behaviour
+{
+    [Serialized] private QualityFeature _feature;
+
+    public QualityFeature Feature { get => _feature; set => _feature = value; }
+
+    protected override void Awake() => ApplyQuality();
+
+    public void ApplyQuality()
+    {
+        var supported = QualityManager.Instance?.IsSupported(_feature) ?? true;
+        if (SceneObject.ActiveSelf != supported)
+            SceneObject.SetActive(supported);
+        if (!supported || QualityManager.Instance?.PrewarmParticleSystems(_feature) != true)
+            return;
+        var systems = new List<ParticleSystem>();
+        GetComponentsInChildren(true, systems);
+        foreach (var system in systems)
+            system.Advance(system.Duration, true, true);
+    }
+}

@@ -1,0 +1,36 @@
+// Authored on the scene's component by field name.
+#pragma warning disable CA1051
+
+/// <summary>Answers whether the device supports each optional feature, from tiers fixed when it is created.</summary>
+public class QualityManager : SingletonComponent<QualityManager>
+{
+    public const int ANTI_ALIASING_SAMPLES = 2;
+
+    private static readonly QualityFeature[] PrewarmList =
+    [
+        QualityFeature.GrassWorldForestFireflies, QualityFeature.GrassWorldForestGodRays, QualityFeature.GrassWorldWaterfall,
+        QualityFeature.GrassWorldWaterCaveParticles, QualityFeature.CrystalWorldGlow, QualityFeature.CrystalWorldShine,
+        QualityFeature.LavaWorldParticles, QualityFeature.LavaWorldBubbles, QualityFeature.SwampWorldMist,
+    ];
+
+    /// <summary>The authored desktop tier: features a desktop always has.</summary>
+    [Serialized] private List<QualityFeature> _desktopTier = [QualityFeature.ScaredBirdFlockVFX, QualityFeature.FlowObjectCaching];
+
+    private readonly QualityPlatformSupportAndroid _platformSupport = new();
+
+    public QualityPlatformSupportAndroid PlatformSupport => _platformSupport;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _platformSupport.Initialize(_desktopTier);
+        if (IsSupported(QualityFeature.AntiAniasing))
+            Quality.AntiAliasing = ANTI_ALIASING_SAMPLES;
+    }
+
+    public bool IsSupported(QualityFeature feature) => feature == QualityFeature.None || _platformSupport.IsSupported(feature);
+
+    public bool PrewarmParticleSystems(QualityFeature feature) => Array.IndexOf(PrewarmList, feature) >= 0;
+
+    public int GetAntiAliasingSamples() => IsSupported(QualityFeature.AntiAniasing) ? ANTI_ALIASING_SAMPLES : 1;
+}

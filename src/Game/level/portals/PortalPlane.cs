@@ -1,0 +1,81 @@
+// Authored fields are set by content.
+#pragma warning disable CS0649, CA1051
+
+/// <summary>The portal's surface: blends in the other world as the camera approaches and tells once when it opens.</summary>
+public class PortalPlane : Behaviour
+{
+    public const float KBandSize = 0.6f;
+
+    private static float _fadeInStartDistance = 50f;
+    [Serialized] private float _normFadeInEndDistance = 0.5f;
+    [Serialized] private float _planeZOFfset = 40f;
+    private bool _didFireOpeningEvent;
+    private Renderer? _renderer;
+    private Material? _material;
+    private int _blendFactorId;
+    private int _edgeColorId;
+
+    static PortalPlane() => GameReset.Register(typeof(PortalPlane), () =>
+    {
+        _fadeInStartDistance = 50f;
+        EdgeColor = new Color32(255, 255, 255, 255);
+    });
+
+    public static Color32 EdgeColor { get; set; } = new(255, 255, 255, 255);
+
+    /// <summary>Shared by every plane; each portal trigger writes it when its group activates.</summary>
+    public static float FadeInStartDistance
+    {
+        get => _fadeInStartDistance;
+        set => _fadeInStartDistance = value;
+    }
+
+    public event Action? OnPortalOpening;
+
+    public float BlendFactor { get; private set; }
+
+    protected override void Awake()
+    {
+        _blendFactorId = Shader.PropertyId("_BlendFactor");
+        _edgeColorId = Shader.PropertyId("_EdgeColor");
+        _renderer = GetComponent<Renderer>();
+        if (_renderer?.SharedMaterial != null)
+        {
+            _material = new Material(_renderer.SharedMaterial);
+            _renderer.SharedMaterial = _material;
+        }
+    }
+
+    protected override void OnEnable() => _didFireOpeningEvent = false;
+
+    protected override void OnDestroy()
+    {
+        if (_material != null)
+            Destroy(_material);
+    }
+
+    protected override void Update()
+    {
+        var camera = Camera.Main;
+        if (camera == null)
+            return;
+        var s = _fadeInStartDistance;
+        var dist = MathF.Abs(camera.Transform.Position.Z - (Transform.Position.Z + _planeZOFfset));
+        var b = Mathx.Clamp01(Mathx.InverseLerp(s * _normFadeInEndDistance, s, dist));
+        BlendFactor = b;
+        if (_material != null)
+        {
+            _material.SetFloat(_blendFactorId, b * (1f + KBandSize));
+            _material.SetColor(_edgeColorId, EdgeColor);
+        }
+        FireOpeningEventOnce(b);
+    }
+
+    public void FireOpeningEventOnce(float blend)
+    {
+        if (blend >= 1f || _didFireOpeningEvent)
+            return;
+        _didFireOpeningEvent = true;
+        OnPortalOpening?.Invoke();
+    }
+}

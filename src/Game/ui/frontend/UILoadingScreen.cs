@@ -1,0 +1,105 @@
+using System.Numerics;
+
+/// <summary>
+/// The loader's screen: a progress bar whose fill shows <see cref="ProgressValue"/>, a status text, and a dimming
+/// veil shown while an icon other than <see cref="Icons.None"/> is up. Builds its widgets when none are authored.
+/// </summary>
+public class UILoadingScreen : Behaviour
+{
+    private const float DimAlpha = 0.6f;
+
+    [Serialized] private UIProgressBar? _progressBar = null;
+    [Serialized] private UILabel? _progressLabel = null;
+    [Serialized] private UIWidget? _dim = null;
+
+    private float _progress;
+    private Icons _icon;
+    private string _text = "";
+
+    public enum Icons
+    {
+        None = 0,
+        Connection = 1,
+        Error = 2,
+    }
+
+    public float ProgressValue
+    {
+        get => _progress;
+        set
+        {
+            _progress = Math.Clamp(value, 0f, 1f);
+            if (_progressBar != null)
+                _progressBar.value = _progress;
+        }
+    }
+
+    public Icons Icon
+    {
+        get => _icon;
+        set
+        {
+            _icon = value;
+            if (_dim != null)
+                _dim.alpha = value == Icons.None ? 0f : DimAlpha;
+        }
+    }
+
+    public string ProgressText
+    {
+        get => _text;
+        set
+        {
+            _text = value ?? "";
+            if (_progressLabel != null)
+                _progressLabel.text = _text;
+        }
+    }
+
+    public UIProgressBar? ProgressBar => _progressBar;
+
+    protected override void Awake()
+    {
+        if (_progressBar == null)
+            Build();
+        ProgressValue = _progress;
+        Icon = _icon;
+        ProgressText = _text;
+    }
+
+    private void Build()
+    {
+        var root = Child("UI Root", SceneObject).AddComponent<UIRoot>();
+        var dim = Child("Dim", root.SceneObject).AddComponent<UISprite>();
+        dim.SetSize(4000, 4000);
+        dim.color = new Color(0f, 0f, 0f, 1f);
+        _dim = dim;
+        var barObject = Child("Progress Bar", root.SceneObject);
+        barObject.Transform.LocalPosition = new Vector3(0f, -200f, 0f);
+        var bar = barObject.AddComponent<UIProgressBar>();
+        var back = Child("Background", barObject).AddComponent<UISprite>();
+        back.SetSize(600, 24);
+        back.color = new Color(0.15f, 0.15f, 0.2f, 1f);
+        back.depth = 1;
+        var fill = Child("Glow", barObject).AddComponent<UISprite>();
+        fill.SetSize(600, 24);
+        fill.type = UISpriteType.Filled;
+        fill.color = new Color(1f, 0.8f, 0.3f, 1f);
+        fill.depth = 2;
+        var label = Child("Label", barObject).AddComponent<UILabel>();
+        label.Transform.LocalPosition = new Vector3(0f, 34f, 0f);
+        label.SetSize(600, 24);
+        label.depth = 3;
+        bar.background = back;
+        bar.fill = fill;
+        _progressBar = bar;
+        _progressLabel = label;
+    }
+
+    private static SceneObject Child(string name, SceneObject parent)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(parent.Transform, false);
+        return child;
+    }
+}

@@ -1,0 +1,107 @@
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.assets.loader;
+
+public sealed class AdditiveSceneLoaderTests : GameEngineTest
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "mirk-loader-" + Guid.NewGuid().ToString("N"));
+
+    public AdditiveSceneLoaderTests()
+    {
+        Application.ConfigurePaths(["--data-dir", Path.Combine(_root, "data"), "--cache-dir", Path.Combine(_root, "cache")]);
+        Preferences.UseInMemory();
+    }
+
+    private static bool Slept()
+    {
+        Thread.Sleep(1);
+        return true;
+    }
+
+    [Fact]
+    public void The_loader_waits_for_consent_installs_the_archive_shows_the_steps_and_hands_over_to_the_main_scene_at_home()
+    {
+        Scenes.Load("Loader");
+        Host.Step();
+        var loader = AdditiveSceneLoader.Instance!;
+        var screen = loader.LoadingScreen!;
+        Assert.NotNull(screen.ProgressBar);
+        Host.RunFrames(110, 0.02);
+        Assert.True(SceneObject.Find("Loader") != null);
+        Assert.Equal("", screen.ProgressText);
+
+        loader.okPrivacyPolicy();
+        Assert.Equal(1, Preferences.GetInt(AdditiveSceneLoader.AgreePolicyKey));
+        var texts = new List<string>();
+        Host.RunUntil(() =>
+        {
+            Slept();
+            if (texts.Count == 0 || texts[^1] != screen.ProgressText)
+                texts.Add(screen.ProgressText);
+            return screen.ProgressText.StartsWith("... ", StringComparison.Ordinal) && BundleManager.Instance!.State == BundleManager.BundleManagerState.Idle
+                && texts.Contains("");
+        }, 3000, 0.02);
+        // Installing percentages rise, then the (empty) update-complete text, then the load prefix.
+        var complete = texts.LastIndexOf("");
+        Assert.True(complete > 1);
+        var percents = texts.Take(complete).Skip(1).Select(t => int.Parse(t[4..^1], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(percents.Order(), percents);
+        Assert.Equal("... 0%", texts[complete + 1]);
+        Assert.Equal(100, BundleManager.Instance!.ExtractionProgress);
+        Assert.True(File.Exists(Path.Combine(_root, "data", "bundles", "base", "common", "bundle.json")));
+
+        Host.RunUntil(() => GameStateMachine.Instance is { } m && ReferenceEquals(m.CurrentState, m.Home), 2000, 0.02);
+        Host.Step();
+        Assert.Null(SceneObject.Find("Loader"));
+        Assert.NotNull(BundleManager.Instance);
+        Assert.Equal("Main", Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void A_held_error_keeps_progress_updates_out_but_an_error_of_the_same_icon_replaces_it()
+    {
+        var o = new SceneObject("Loader");
+        var screen = o.AddComponent<UILoadingScreen>();
+        var loader = o.AddComponent<AdditiveSceneLoader>();
+        loader.ErrorDiskSpace(0);
+        Assert.Equal("OUT OF DISK SPACE\nRETRYING IN 0 SEC", screen.ProgressText);
+        Assert.Equal(UILoadingScreen.Icons.Error, screen.Icon);
+        loader.UpdateUI("... 50%", 0.5f, UILoadingScreen.Icons.None, -1);
+        Assert.Equal(UILoadingScreen.Icons.Error, screen.Icon);
+        Translation.Instance.SetUIString("loadingScreen_errorInstallation", "INSTALL FAILED {0}");
+        loader.ErrorInstallationFailed(0);
+        Assert.Equal("INSTALL FAILED 5", screen.ProgressText);
+        Host.Stall(5.1);
+        loader.UpdateUI("... 50%", 2f, UILoadingScreen.Icons.None, -1);
+        Assert.Equal("... 50%", screen.ProgressText);
+        Assert.Equal(1f, screen.ProgressValue);
+        Assert.Equal(UILoadingScreen.Icons.None, screen.Icon);
+    }
+
+    [Fact]
+    public void Declining_forgets_every_preference_and_quits_and_the_pages_open_in_the_browser()
+    {
+        var loader = Make<AdditiveSceneLoader>("Loader");
+        Preferences.SetInt("soundVolume", 3);
+        Application.ClearOpenedUrls();
+        loader.UserPrivacyWeb();
+        loader.privacyPolicyWeb();
+        Assert.Equal(2, Application.OpenedUrls.Count);
+        loader.noPrivacyPolicy();
+        Assert.False(Preferences.HasKey("soundVolume"));
+        Assert.True(Application.IsQuitting);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        Application.ConfigurePaths(null);
+        try
+        {
+            Directory.Delete(_root, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.game.states;
+
+/// <summary>The portal transition's timing, its deferred generation and the lane offset carried through.</summary>
+public class PortalTransitionStateTests : GameEngineTest
+{
+    [Theory]
+    [InlineData(60, 50, 9)]
+    [InlineData(50, 60, 9)]
+    [InlineData(8, 8, 2)]
+    [InlineData(0, 0, 1)]
+    public void The_deferred_generation_runs_a_step_per_8_cells_of_look_ahead_then_once_unclamped(int logic, int visual, int steps)
+    {
+        Assert.Equal(steps, PortalTransitionState.DeferredGenerationSteps(logic, visual));
+    }
+
+    [Theory]
+    [InlineData(2, 0f, 2)]
+    [InlineData(0, 0f, 0)]
+    [InlineData(-1, 2.5f, -2)]
+    [InlineData(401, 1000f, 1)]
+    public void The_lane_offset_is_the_hero_lane_against_the_entrance_lane(int heroLane, float entranceX, int offset)
+    {
+        Assert.Equal(offset, PortalTransitionState.LaneOffset(heroLane, entranceX));
+    }
+
+    [Fact]
+    public void A_portal_at_beat_120_4_offsets_the_target_world_by_120_transitions_at_120_4_and_plays_again_from_121_5()
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        var machine = GameStateMachine.Instance!;
+        SceneObject.Find("UI Root")!.SetActive(false);
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 300);
+        var game = global::Game.Instance!;
+        game.ResetToTime(119f);
+        var level = Globals.Level!;
+        var source = level.CurrentWorld!;
+        var target = level.BonusTimeWorld!;
+        var portal = new SceneObject("Portal").AddComponent<Portal>();
+        portal.Transform.Position = new Vector3(0f, 0f, 120.4f * 5f);
+        var state = machine.PortalTransition;
+
+        state.PrepareWorldAndSetupCameras(target, source, portal, 120.4f, Vector3.Zero);
+        Assert.True(state.PortalPrepared);
+        Assert.Equal(120f, target.BeatPathCache.GameTimeOffset);
+        using (var log = new LogCapture())
+        {
+            state.PrepareWorldAndSetupCameras(target, source, portal, 130f, Vector3.Zero);
+            Assert.Contains("Only one portal can be active at a given time and portal Portal has not been deactivated", log.Errors);
+        }
+        Assert.Equal(120.4f, state.SourcePortalTime);
+
+        // A kill during the transition does not end it early; it only decides where it leads.
+        bool killed = false;
+        Character.Instance!.StumbleState.OnStumbleKilled += _ => killed = true;
+        machine.SwitchState(state);
+        float previous = game.GameTime, transitionedAt = -1f, playAt = -1f;
+        for (int frame = 0; frame < 400 && playAt < 0f; frame++)
+        {
+            Host.Step();
+            if (transitionedAt < 0f && state.HasTransitioned)
+            {
+                transitionedAt = game.GameTime;
+                Assert.True(previous < 120.4f, "transitioned late, the frame before was at " + previous);
+            }
+            // The switch out is requested in that frame and carried out at the next step.
+            if (ReferenceEquals(machine.CurrentState, state) && machine.IsTransitioning)
+            {
+                playAt = game.GameTime;
+                Assert.True(previous < 121.5f, "asked for play late, the frame before was at " + previous);
+            }
+            previous = game.GameTime;
+        }
+        Assert.True(transitionedAt >= 120.4f, "transitioned at " + transitionedAt);
+        Assert.True(playAt >= 121.5f, "play asked for at " + playAt);
+        Host.Step();
+        Assert.Same(killed ? machine.EnteringDeath : machine.Play, machine.CurrentState);
+        Assert.Same(target, level.CurrentWorld);
+        Assert.False(state.PortalPrepared);
+        Assert.False(portal.SceneObject.ActiveSelf);
+    }
+}

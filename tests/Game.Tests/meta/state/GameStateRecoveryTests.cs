@@ -1,0 +1,68 @@
+using MetaItems;
+using Mirk.Game.Tests.Support;
+using static Mirk.Game.Tests.meta.MetaStateFixture;
+
+namespace Mirk.Game.Tests.meta.state;
+
+/// <summary>Damaged hero and gear members: what can be kept is kept, the rest re-derived, the damaged text kept aside.</summary>
+[Collection(MetaCollection.Name)]
+public class GameStateRecoveryTests : IDisposable
+{
+    private const string Armour = "armor_human_tier1_head,armor_human_tier1_chest,armor_human_tier1_legs";
+    private const string Weapon = "weapon_sword_basic_001";
+
+    private readonly GameDataSets _data = LoadBaked();
+
+    public void Dispose() => Resources.ResetProvider();
+
+    public static TheoryData<string, string, int, string> Damages => new()
+    {
+        // damaged members (JSON), worn armour, level of the selected weapon, the members kept aside
+        { "{\"gearInventory\": [1, 2]}", Armour, 0, "gearInventory" },
+        { "{\"gearInventory\": {\"weapon_sword_basic_001\": 5, \"armor_human_tier1_head\": {\"upgradeLevel\": 2},"
+            + " \"armor_human_tier1_chest\": {\"upgradeLevel\": 2}, \"armor_human_tier1_legs\": {\"upgradeLevel\": 2}}}",
+            Armour, 0, "gearInventory" },
+        { "{\"characterInventory\": \"lost\"}", Armour, 2, "characterInventory" },
+        { "{\"characterInventory\": {\"hero_human\": 7}}", Armour, 2, "characterInventory" },
+        { "{\"characterInventory\": 5, \"gearInventory\": true}", ",,", 0, "characterInventory,gearInventory" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_inventory_keeps_the_hero_and_weapon_it_names_and_its_text_aside(
+        string damage, string armour, int weaponLevel, string keptAside)
+    {
+        var source = NewState(_data);
+        source.AddItem("debug", Ref("pkg_hero_human", ItemType.Package), null);
+        foreach (var gear in source.GearInventory.Gear)
+        {
+            gear.Upgrade();
+            gear.Upgrade();
+        }
+        var document = source.Serialize();
+        var damaged = new JSONObject(damage);
+        foreach (var pair in damaged.GetDictionaryValue())
+            document.SetValue(pair.Key, pair.Value);
+
+        using var log = new LogCapture();
+        var state = new GameState(_data);
+        state.Deserialize(new JSONObject(document.Serialize()));
+
+        Assert.Equal("hero_human", state.SelectedCharacter?.ItemID);
+        Assert.Equal(Weapon, state.SelectedWeapon?.ItemID);
+        Assert.Equal(weaponLevel, state.SelectedWeapon!.UpgradeLevel);
+        var hero = state.CharacterInventory.GetCharacterItem("hero_human")!;
+        Assert.Equal(armour, string.Join(",", hero.EquippedHeadArmor?.ItemID, hero.EquippedChestArmor?.ItemID, hero.EquippedLegsArmor?.ItemID));
+        var names = keptAside.Split(',');
+        Assert.Equal(names.Select(n => n + "_unreadable"), state.UnreadableMembers.Keys.Order(StringComparer.Ordinal));
+        foreach (var name in names)
+            Assert.Equal(damaged.GetValue(name).Serialize(), state.UnreadableMembers[name + "_unreadable"]);
+        Assert.All(names, n => Assert.Contains(log.Errors, l => l.StartsWith("DATA ERROR: game state member " + n, StringComparison.Ordinal)));
+
+        // The next save writes the mended members and the kept text; reading that again changes nothing.
+        var saved = state.Serialize().Serialize();
+        var again = new GameState(_data);
+        again.Deserialize(new JSONObject(saved));
+        Assert.Equal(saved, again.Serialize().Serialize());
+    }
+}

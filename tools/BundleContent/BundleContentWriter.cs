@@ -1,0 +1,225 @@
+using System.Globalization;
+using System.Text;
+
+namespace Mirk.Tools;
+
+/// <summary>
+/// The generated bundle files, by path under content/Bundles: every bundle folder with its manifest and the
+/// object named like its key. Armour and weapons are primitive models whose colours and shapes tell sets,
+/// tiers and lines apart; popups and screens are empty named roots. The world skins and hero classes are authored by hand.
+/// </summary>
+public static class BundleContentWriter
+{
+    private static readonly string[] Elements = ["arcane", "fire", "ice", "lightning", "spirit"];
+
+    public static IEnumerable<(string Path, string Text)> Files()
+    {
+        foreach (var (folder, key) in BundleNames.All())
+        {
+            var dir = folder == null ? key : folder + "/" + key;
+            switch (folder)
+            {
+                case null:
+                    // The characters folder bundle holds the hero's animator, authored with the character.
+                    if (key != "characters")
+                        yield return (dir + "/bundle.json", Manifest(key, [], []));
+                    break;
+                case "armors":
+                    yield return (dir + "/bundle.json", Manifest(key, ["common", "ui_popups"], [(key, "mesh", key + ".json")]));
+                    yield return (dir + "/" + key + ".json", ArmorModel(key));
+                    break;
+                case "weapons":
+                    yield return (dir + "/bundle.json", Manifest(key, ["common", "ui_popups", "weapons"], [(key, "template", key + ".json"), (key + "_model", "model", key + "_model.json")]));
+                    yield return (dir + "/" + key + ".json", Template(key, ("BundledWeapon", null), ("ModelView", "{ \"Model\": { \"asset\": \"" + key + "_model\" } }")));
+                    yield return (dir + "/" + key + "_model.json", WeaponModel(key));
+                    break;
+                case "characters":
+                    // The hero classes are authored with the character.
+                    break;
+                case "pets":
+                    yield return (dir + "/bundle.json", Manifest(key, ["common", "ui_popups", "pets"], [(key, "template", key + ".json"), (key + "_model", "model", key + "_model.json")]));
+                    yield return (dir + "/" + key + ".json", Template(key, ("PetModel", null), ("ModelView", "{ \"Model\": { \"asset\": \"" + key + "_model\" } }")));
+                    yield return (dir + "/" + key + "_model.json", PetModel(key));
+                    break;
+                case "world_assets":
+                    // The world skins are authored with the level.
+                    break;
+                default:
+                    yield return (dir + "/bundle.json", Manifest(key, ["common", "ui_popups", folder], [(key, "template", key + ".json")]));
+                    yield return (dir + "/" + key + ".json", Template(key));
+                    break;
+            }
+        }
+    }
+
+    private static string Manifest(string name, string[] dependencies, (string Name, string Type, string File)[] assets)
+    {
+        var s = new StringBuilder();
+        s.Append("{\n  \"format\": 1,\n  \"name\": \"").Append(name).Append('"');
+        if (dependencies.Length > 0)
+            s.Append(",\n  \"dependencies\": [").Append(string.Join(", ", dependencies.Select(d => "\"" + d + "\""))).Append(']');
+        if (assets.Length > 0)
+        {
+            s.Append(",\n  \"mainAsset\": \"").Append(assets[0].Name).Append("\",\n  \"assets\": [\n");
+            for (var i = 0; i < assets.Length; i++)
+            {
+                s.Append("    { \"name\": \"").Append(assets[i].Name).Append("\", \"type\": \"").Append(assets[i].Type)
+                    .Append("\", \"file\": \"").Append(assets[i].File).Append("\" }").Append(i + 1 < assets.Length ? ",\n" : "\n");
+            }
+            s.Append("  ]");
+        }
+        return s.Append("\n}\n").ToString();
+    }
+
+    private static string Template(string name, params (string Type, string? Fields)[] components)
+    {
+        var s = new StringBuilder();
+        s.Append("{\n  \"format\": 1,\n  \"name\": \"").Append(name).Append('"');
+        if (components.Length > 0)
+        {
+            s.Append(",\n  \"components\": [\n");
+            for (var i = 0; i < components.Length; i++)
+            {
+                s.Append("    { \"type\": \"").Append(components[i].Type).Append('"');
+                if (components[i].Fields != null) s.Append(", \"fields\": ").Append(components[i].Fields);
+                s.Append(" }").Append(i + 1 < components.Length ? ",\n" : "\n");
+            }
+            s.Append("  ]");
+        }
+        return s.Append("\n}\n").ToString();
+    }
+
+    private static string Material(float[] color) =>
+        "{\n  \"format\": 1,\n  \"shader\": \"Mirk/Lit\",\n  \"color\": " + Vec(color) + "\n}\n";
+
+    private static string Model(string name, (string Name, string Shape, float[] P, float[] S, float[] Color)[] parts)
+    {
+        var s = new StringBuilder();
+        s.Append("{\n  \"format\": 1,\n  \"name\": \"").Append(name).Append("\",\n  \"parts\": [\n");
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var p = parts[i];
+            s.Append("    { \"name\": \"").Append(p.Name).Append("\", \"shape\": \"").Append(p.Shape).Append("\", \"p\": ").Append(Vec(p.P))
+                .Append(", \"s\": ").Append(Vec(p.S)).Append(", \"color\": ").Append(Vec(p.Color)).Append(" }").Append(i + 1 < parts.Length ? ",\n" : "\n");
+        }
+        return s.Append("  ]\n}\n").ToString();
+    }
+
+    private static string Vec(float[] v) => "[" + string.Join(", ", v.Select(x => x.ToString("0.###", CultureInfo.InvariantCulture))) + "]";
+
+    // Tiers brighten from iron to gold; named sets take their theme's colour.
+    private static float[] SetColor(string set) => set switch
+    {
+        "tier1" => [0.45f, 0.42f, 0.4f],
+        "tier2" => [0.55f, 0.4f, 0.25f],
+        "tier3" => [0.6f, 0.62f, 0.66f],
+        "tier4" => [0.35f, 0.55f, 0.75f],
+        "tier5" => [0.95f, 0.78f, 0.2f],
+        "storm" => [0.25f, 0.3f, 0.85f],
+        "ice" => [0.6f, 0.9f, 1f],
+        "lava" => [0.9f, 0.25f, 0.05f],
+        "swamp" => [0.3f, 0.5f, 0.2f],
+        "library" => [0.5f, 0.25f, 0.6f],
+        "divine" => [1f, 0.97f, 0.85f],
+        "mountain" => [0.5f, 0.38f, 0.28f],
+        _ => [0.5f, 0.5f, 0.5f],
+    };
+
+    private static float[] LineColor(string line) => line switch
+    {
+        "arcane" => [0.6f, 0.3f, 0.9f],
+        "basic" => [0.65f, 0.65f, 0.68f],
+        "fire" => [0.95f, 0.35f, 0.1f],
+        "ice" => [0.6f, 0.9f, 1f],
+        "lightning" => [1f, 0.95f, 0.3f],
+        "novelty" => [1f, 0.45f, 0.75f],
+        "epic" => [1f, 0.55f, 0.1f],
+        "gold" => [1f, 0.8f, 0.2f],
+        "divine" => [1f, 1f, 0.9f],
+        "reward" => [0.3f, 0.85f, 0.4f],
+        "swamp" => [0.4f, 0.55f, 0.2f],
+        "mountain" => [0.5f, 0.4f, 0.3f],
+        "android" => [0.55f, 0.8f, 0.25f],
+        _ => [0.6f, 0.6f, 0.6f],
+    };
+
+    private static float[] Skin(string heroClass) => heroClass switch
+    {
+        "atlantean" => [0.4f, 0.7f, 0.75f],
+        "beastman" => [0.55f, 0.4f, 0.3f],
+        "elf" => [0.95f, 0.85f, 0.75f],
+        "mage" => [0.9f, 0.8f, 0.7f],
+        "monkeyking" => [0.75f, 0.55f, 0.35f],
+        "pirate" => [0.85f, 0.65f, 0.5f],
+        "succubus" => [0.85f, 0.45f, 0.5f],
+        _ => [0.93f, 0.76f, 0.62f],
+    };
+
+    private static string ArmorModel(string key)
+    {
+        var parts = key.Split('_');
+        var color = SetColor(parts[1]);
+        var trim = color.Select(c => c * 0.6f).ToArray();
+        // Each tier step makes the plates a little bulkier.
+        var bulk = parts[1].StartsWith("tier", StringComparison.Ordinal) ? 1f + 0.05f * (parts[1][4] - '1') : 1.1f;
+        (string, string, float[], float[], float[])[] pieces = parts[2] switch
+        {
+            "head" => [("helm", "Sphere", [0, 1.75f, 0], [0.46f * bulk, 0.44f * bulk, 0.46f * bulk], color), ("crest", "Box", [0, 2f, 0], [0.08f, 0.12f * bulk, 0.4f], trim)],
+            "chest" => [("plate", "Box", [0, 1.1f, 0], [0.6f * bulk, 0.5f, 0.42f * bulk], color), ("pauldrons", "Box", [0, 1.32f, 0], [0.85f * bulk, 0.12f, 0.36f], trim)],
+            _ => [("leg_left", "Cylinder", [-0.14f, 0.4f, 0], [0.2f * bulk, 0.4f, 0.2f * bulk], color), ("leg_right", "Cylinder", [0.14f, 0.4f, 0], [0.2f * bulk, 0.4f, 0.2f * bulk], color), ("belt", "Box", [0, 0.82f, 0], [0.5f, 0.08f, 0.34f], trim)],
+        };
+        return Model(key, pieces);
+    }
+
+    private static string WeaponModel(string key)
+    {
+        var parts = key.Split('_');
+        var color = LineColor(parts[1]);
+        var number = int.Parse(parts[2], CultureInfo.InvariantCulture) % 100;
+        var grow = 1f + 0.04f * (number - 1);
+        float[] handle = [0.35f, 0.22f, 0.12f];
+        (string, string, float[], float[], float[])[] pieces = parts[0] switch
+        {
+            "sword" => [("handle", "Cylinder", [0, 0.15f, 0], [0.05f, 0.15f, 0.05f], handle), ("guard", "Box", [0, 0.32f, 0], [0.3f, 0.05f, 0.06f], color), ("blade", "Box", [0, 0.8f * grow, 0], [0.09f, 0.9f * grow, 0.02f], color)],
+            "axe" => [("handle", "Cylinder", [0, 0.45f, 0], [0.05f, 0.45f, 0.05f], handle), ("head", "Wedge", [0.14f, 0.85f, 0], [0.28f * grow, 0.3f * grow, 0.04f], color)],
+            "hammer" => [("handle", "Cylinder", [0, 0.45f, 0], [0.05f, 0.45f, 0.05f], handle), ("head", "Box", [0, 0.92f, 0], [0.4f * grow, 0.22f * grow, 0.22f * grow], color)],
+            "mace" => [("handle", "Cylinder", [0, 0.4f, 0], [0.05f, 0.4f, 0.05f], handle), ("head", "Sphere", [0, 0.85f, 0], [0.22f * grow, 0.22f * grow, 0.22f * grow], color)],
+            "sickle" => [("handle", "Cylinder", [0, 0.3f, 0], [0.05f, 0.3f, 0.05f], handle), ("blade", "Wedge", [0.12f, 0.7f, 0], [0.3f, 0.2f, 0.03f], color)],
+            "spear" => [("shaft", "Cylinder", [0, 0.75f, 0], [0.04f, 0.75f, 0.04f], handle), ("tip", "Cone", [0, 1.6f, 0], [0.1f, 0.2f * grow, 0.1f], color)],
+            _ => [("shaft", "Cylinder", [0, 0.7f, 0], [0.045f, 0.7f, 0.045f], handle), ("orb", "Sphere", [0, 1.5f, 0], [0.16f * grow, 0.16f * grow, 0.16f * grow], color)],
+        };
+        return Model(key + "_model", pieces);
+    }
+
+    private static string PetModel(string key)
+    {
+        var name = key["powerup".Length..^"model".Length];
+        var element = Elements.First(name.EndsWith);
+        var animal = name[..^element.Length];
+        float[] color = element switch
+        {
+            "arcane" => [0.6f, 0.3f, 0.9f],
+            "fire" => [0.95f, 0.35f, 0.1f],
+            "ice" => [0.6f, 0.9f, 1f],
+            "lightning" => [1f, 0.95f, 0.3f],
+            _ => [0.85f, 1f, 0.95f],
+        };
+        var (length, height) = animal switch
+        {
+            "boar" => (1.2f, 0.7f),
+            "dragon" => (2f, 1f),
+            "ram" => (1.1f, 0.8f),
+            "steed" => (1.8f, 1.3f),
+            _ => (1.4f, 0.8f),
+        };
+        var dark = color.Select(c => c * 0.5f).ToArray();
+        return Model(key + "_model",
+        [
+            ("body", "Capsule", [0, height, 0], [0.5f, 0.4f, length * 0.5f], color),
+            ("head", "Sphere", [0, height + 0.3f, length * 0.55f], [0.35f, 0.35f, 0.4f], color),
+            ("leg_front", "Box", [0, height * 0.4f, length * 0.3f], [0.45f, height * 0.8f, 0.12f], dark),
+            ("leg_back", "Box", [0, height * 0.4f, -length * 0.3f], [0.45f, height * 0.8f, 0.12f], dark),
+            ("seat", "Box", [0, height + 0.42f, 0], [0.3f, 0.05f, 0.3f], dark),
+        ]);
+    }
+}
