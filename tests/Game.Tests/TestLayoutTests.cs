@@ -1,3 +1,5 @@
+using Mirk.Game.Tests.Support;
+
 namespace Mirk.Game.Tests;
 
 /// <summary>The folder rules: the game's folders are lowercase, and a test file's folder is the folder of the code it tests.</summary>
@@ -14,14 +16,7 @@ public class TestLayoutTests
 
     private static readonly string[] SupportFolders = ["tests/Game.Tests/support", "tests/Game.Tests/content"];
 
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Mirk.slnx"))) return dir.FullName;
-        }
-        throw new InvalidOperationException("No Mirk.slnx above " + AppContext.BaseDirectory);
-    }
+    private static string RepoRoot() => RepoFolders.Root;
 
     [Fact]
     public void Every_test_folder_is_a_source_folder_or_shared_support()

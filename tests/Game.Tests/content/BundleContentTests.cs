@@ -6,16 +6,7 @@ namespace Mirk.Game.Tests.Content;
 /// <summary>The generated bundles are current, and every name of the bundle map opens and holds its object.</summary>
 public class BundleContentTests : GameEngineTest
 {
-    private static string SourceContent
-    {
-        get
-        {
-            var dir = new DirectoryInfo(AppContext.BaseDirectory);
-            while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Mirk.slnx")))
-                dir = dir.Parent;
-            return Path.Combine(dir!.FullName, "content");
-        }
-    }
+    private static string SourceContent => RepoFolders.Content;
 
     [Fact]
     public void The_committed_bundles_are_what_the_generator_writes()

@@ -7,16 +7,7 @@ namespace Mirk.Game.Tests.Content;
 /// <summary>The committed content archive carries the current bundles and its configuration record describes it.</summary>
 public class ContentArchiveTests : GameEngineTest
 {
-    private static string SourceContent
-    {
-        get
-        {
-            var dir = new DirectoryInfo(AppContext.BaseDirectory);
-            while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Mirk.slnx")))
-                dir = dir.Parent;
-            return Path.Combine(dir!.FullName, "content");
-        }
-    }
+    private static string SourceContent => RepoFolders.Content;
 
     [Fact]
     public void The_archive_is_current_and_the_configured_record_matches_its_checksum_and_size()

@@ -15,14 +15,7 @@ public sealed partial class LayerNamesTests : GameEngineTest
     [GeneratedRegex("\"([^\"]+)\"")]
     private static partial Regex Quoted();
 
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Mirk.slnx"))) return dir.FullName;
-        }
-        throw new InvalidOperationException("No Mirk.slnx above " + AppContext.BaseDirectory);
-    }
+    private static string RepoRoot() => RepoFolders.Root;
 
     [Fact]
     public void The_game_uses_only_layers_the_project_file_names()
