@@ -13,7 +13,7 @@ namespace Mirk.Engine.Raylib;
 /// </summary>
 public sealed class RaylibGuiBackend : IGuiBackend
 {
-    private readonly Dictionary<Mirk.Engine.Texture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly UploadedTextures _textures = new();
     private Rect _scissor = new(-1f, -1f, -1f, -1f);
     private BitmapFont? _font;
     private float[] _glyphX = new float[128];
@@ -111,29 +111,16 @@ public sealed class RaylibGuiBackend : IGuiBackend
     /// <summary>Frees the uploaded textures (the window closes, or textures were destroyed).</summary>
     public void Release()
     {
-        foreach (var (gpu, _) in _textures.Values) Raylib_cs.Raylib.UnloadTexture(gpu);
-        _textures.Clear();
+        _textures.Release();
     }
 
     private void DrawImage(Mirk.Engine.Texture texture, Rect rect, Mirk.Engine.Color tint)
     {
         if (texture.Width <= 0 || texture.Height <= 0) return;
-        if (!_textures.TryGetValue(texture, out var entry) || entry.Version != texture.Version)
-        {
-            if (entry.Gpu.Id == 0 || entry.Gpu.Width != texture.Width || entry.Gpu.Height != texture.Height)
-            {
-                if (entry.Gpu.Id != 0) Raylib_cs.Raylib.UnloadTexture(entry.Gpu);
-                var blank = Raylib_cs.Raylib.GenImageColor(texture.Width, texture.Height, new RlColor(0, 0, 0, 0));
-                entry.Gpu = Raylib_cs.Raylib.LoadTextureFromImage(blank);
-                Raylib_cs.Raylib.UnloadImage(blank);
-            }
-            Raylib_cs.Raylib.UpdateTexture(entry.Gpu, texture.PixelData);
-            entry.Version = texture.Version;
-            _textures[texture] = entry;
-        }
+        Texture2D gpu = _textures.Get(texture);
         // The engine's rows run from the bottom: a negative source height turns the image upright.
         var source = new RlRectangle(0f, 0f, texture.Width, -texture.Height);
-        Raylib_cs.Raylib.DrawTexturePro(entry.Gpu, source, new RlRectangle(rect.X, rect.Y, rect.Width, rect.Height), Vector2.Zero, 0f, RaylibSpace.ToRaylib(tint));
+        Raylib_cs.Raylib.DrawTexturePro(gpu, source, new RlRectangle(rect.X, rect.Y, rect.Width, rect.Height), Vector2.Zero, 0f, RaylibSpace.ToRaylib(tint));
     }
 
     private void Scissor(Rect clip)

@@ -12,7 +12,7 @@ namespace Mirk.Engine.Raylib;
 /// </summary>
 public sealed class RaylibWidgetKitBackend : IWidgetKitBackend
 {
-    private readonly Dictionary<Mirk.Engine.Texture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly UploadedTextures _textures = new();
 
     public void Render(IReadOnlyList<UIDrawCall> drawCalls)
     {
@@ -37,9 +37,7 @@ public sealed class RaylibWidgetKitBackend : IWidgetKitBackend
     /// <summary>Frees the uploaded textures (the window closes).</summary>
     public void Release()
     {
-        foreach (var (gpu, _) in _textures.Values)
-            Raylib_cs.Raylib.UnloadTexture(gpu);
-        _textures.Clear();
+        _textures.Release();
     }
 
     private void DrawQuads(UIDrawCall dc, float height)
@@ -85,20 +83,6 @@ public sealed class RaylibWidgetKitBackend : IWidgetKitBackend
     {
         if (texture.Width <= 0 || texture.Height <= 0)
             return Rlgl.GetTextureIdDefault();
-        if (!_textures.TryGetValue(texture, out var entry) || entry.Version != texture.Version)
-        {
-            if (entry.Gpu.Id == 0 || entry.Gpu.Width != texture.Width || entry.Gpu.Height != texture.Height)
-            {
-                if (entry.Gpu.Id != 0)
-                    Raylib_cs.Raylib.UnloadTexture(entry.Gpu);
-                Image blank = Raylib_cs.Raylib.GenImageColor(texture.Width, texture.Height, new RlColor(0, 0, 0, 0));
-                entry.Gpu = Raylib_cs.Raylib.LoadTextureFromImage(blank);
-                Raylib_cs.Raylib.UnloadImage(blank);
-            }
-            Raylib_cs.Raylib.UpdateTexture(entry.Gpu, texture.PixelData);
-            entry.Version = texture.Version;
-            _textures[texture] = entry;
-        }
-        return entry.Gpu.Id;
+        return _textures.Get(texture).Id;
     }
 }
