@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene main|boot|render-test|motion-test|lights-ui-test|bench-render|level-test|hero-test] [--hero CLASS] [--bench-render] [--stats] [--print-probes] [--input-script FILE]"
+    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene main|boot|render-test|motion-test|lights-ui-test|bench-render|level-test|hero-test] [--hero CLASS] [--no-combine] [--one-group] [--bench-render] [--stats] [--print-probes] [--input-script FILE]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--help] [--version]";
 
     public const string Help = Usage + """
@@ -17,6 +17,8 @@ public sealed class AppOptions
           --frames N              run N frames, then quit (default: until the window closes)
           --scene NAME            the scene to open: main (the game, default), boot, render-test, motion-test, lights-ui-test, bench-render, level-test, hero-test
           --hero CLASS            the hero class the hero test scene shows (default human)
+          --no-combine            level-test scene: draw every plateau model by itself, without the groups' combined meshes
+          --one-group             level-test scene: show only the group ahead whose plateaus use the most kinds of model
           --bench-render          run the drawing benchmark and print its figures
           --stats                 show the frame statistics from the start (F3 toggles them)
           --print-probes          render-test scene: print where its probe points land ("Probe NAME X Y"), for tests
@@ -64,6 +66,12 @@ public sealed class AppOptions
     /// <summary>The hero class the hero test scene shows.</summary>
     public MetaItems.CharacterClassType HeroClass { get; private init; } = MetaItems.CharacterClassType.Human;
 
+    /// <summary>The level test scene lays its world without combining the groups' meshes.</summary>
+    public bool NoCombine { get; private init; }
+
+    /// <summary>The level test scene shows one laid group alone.</summary>
+    public bool OneGroup { get; private init; }
+
     /// <summary>Print the version and exit.</summary>
     public bool ShowVersion { get; private init; }
 
@@ -98,6 +106,8 @@ public sealed class AppOptions
         string? inputScript = null;
         bool stats = false;
         bool probes = false;
+        bool noCombine = false;
+        bool oneGroup = false;
         var heroClass = MetaItems.CharacterClassType.Human;
         int frames = -1;
         args = SplitEquals(args);
@@ -158,6 +168,12 @@ public sealed class AppOptions
                 case "--print-probes":
                     probes = true;
                     break;
+                case "--no-combine":
+                    noCombine = true;
+                    break;
+                case "--one-group":
+                    oneGroup = true;
+                    break;
                 case "--help" or "-h":
                     options = new AppOptions { ShowHelp = true };
                     return true;
@@ -182,7 +198,7 @@ public sealed class AppOptions
         }
         if (frames < 0)
             frames = screenshot != null ? DefaultCaptureFrames : scene == RenderBenchScene.Name ? RenderBenchScene.DefaultFrames : 0;
-        options = new AppOptions { ScreenshotPath = screenshot, Frames = frames, Scene = scene, HeroClass = heroClass, ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, InputScriptPath = inputScript };
+        options = new AppOptions { ScreenshotPath = screenshot, Frames = frames, Scene = scene, HeroClass = heroClass, ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, NoCombine = noCombine, OneGroup = oneGroup, InputScriptPath = inputScript };
         return true;
     }
 }
