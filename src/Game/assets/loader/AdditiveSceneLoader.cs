@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using TernwickFlow;
 
 // Authored on the loader scene's component by field name.
 #pragma warning disable CA1051
@@ -17,8 +18,6 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     [Serialized] private SceneObject? privacyLayer = null;
     [Serialized] private SceneObject? healthtipLayer = null;
     [Serialized] private SceneObject? webLayer = null;
-    [Serialized] private string _userAgreementUrl = "https://mirk.example/user-agreement";
-    [Serialized] private string _privacyPolicyUrl = "https://mirk.example/privacy-policy";
 
     private SceneLoadOperation? _load;
     private float _uiStickyUntil;
@@ -61,6 +60,7 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     }
 
     /// <summary>The agree button.</summary>
+    [Message]
     public void okPrivacyPolicy()
     {
         privacyLayer?.SetActive(false);
@@ -70,6 +70,7 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     }
 
     /// <summary>The decline button: forgets every preference and quits.</summary>
+    [Message]
     public void noPrivacyPolicy()
     {
         Preferences.DeleteAll();
@@ -77,11 +78,14 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     }
 
     /// <summary>Opens the user agreement in the system browser.</summary>
-    public void UserPrivacyWeb() => Application.OpenUrl(_userAgreementUrl);
+    [Message]
+    public void UserPrivacyWeb() => Application.OpenUrl(ClientConfiguration.Instance.UserAgreementUrl);
 
     /// <summary>Opens the privacy policy in the system browser.</summary>
-    public void privacyPolicyWeb() => Application.OpenUrl(_privacyPolicyUrl);
+    [Message]
+    public void privacyPolicyWeb() => Application.OpenUrl(ClientConfiguration.Instance.PrivacyPolicyUrl);
 
+    [Message]
     public void exitWebView() => webLayer?.SetActive(false);
 
     public void Loading()

@@ -38,15 +38,16 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
             Slept();
             if (texts.Count == 0 || texts[^1] != screen.ProgressText)
                 texts.Add(screen.ProgressText);
-            return screen.ProgressText.StartsWith("... ", StringComparison.Ordinal) && BundleManager.Instance!.State == BundleManager.BundleManagerState.Idle
-                && texts.Contains("");
+            return screen.ProgressText.StartsWith("LOADING... ", StringComparison.Ordinal) && BundleManager.Instance!.State == BundleManager.BundleManagerState.Idle
+                && texts.Contains("UPDATE COMPLETE");
         }, 3000, 0.02);
-        // Installing percentages rise, then the (empty) update-complete text, then the load prefix.
-        var complete = texts.LastIndexOf("");
+        // Installing percentages rise, then the update-complete text, then the load prefix.
+        var complete = texts.LastIndexOf("UPDATE COMPLETE");
         Assert.True(complete > 1);
-        var percents = texts.Take(complete).Skip(1).Select(t => int.Parse(t[4..^1], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal("INSTALLING... 0%", texts[1]);
+        var percents = texts.Take(complete).Skip(1).Select(t => int.Parse(t["INSTALLING... ".Length..^1], System.Globalization.CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(percents.Order(), percents);
-        Assert.Equal("... 0%", texts[complete + 1]);
+        Assert.Equal("LOADING... 0%", texts[complete + 1]);
         Assert.Equal(100, BundleManager.Instance!.ExtractionProgress);
         Assert.True(File.Exists(Path.Combine(_root, "data", "bundles", "base", "common", "bundle.json")));
 
