@@ -37,6 +37,8 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
 
     protected override void Start()
     {
+        AdsManager.instance.GetFlavors();
+        AdsManager.instance.GetCustomer();
         privacyLayer?.SetActive(false);
         webLayer?.SetActive(false);
         StartRoutine(ShowHealthTip());
@@ -54,7 +56,10 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     public void CheckPrivacy()
     {
         if (Preferences.HasKey(AgreePolicyKey) && Preferences.GetInt(AgreePolicyKey) == 1)
+        {
+            AdsManager.instance.sdkInto();
             Loading();
+        }
         else
             privacyLayer?.SetActive(true);
     }
@@ -64,6 +69,7 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     public void okPrivacyPolicy()
     {
         privacyLayer?.SetActive(false);
+        AdsManager.instance.okPrivacy();
         Preferences.SetInt(AgreePolicyKey, 1);
         Preferences.Save();
         Loading();
