@@ -16,6 +16,8 @@ public sealed class StartBench
     public const double TimeoutSeconds = 60;
 
     private static long _mainEntered;
+    private static TimeSpan _mainJitTime;
+    private static long _mainJitMethods;
 
     private readonly DateTime _processStart;
     private bool _firstFrame;
@@ -32,7 +34,7 @@ public sealed class StartBench
         _processStart = process.StartTime.ToUniversalTime();
         double now = Elapsed();
         if (_mainEntered != 0)
-            Print("program entry", now - Stopwatch.GetElapsedTime(_mainEntered).TotalSeconds);
+            Print("program entry", now - Stopwatch.GetElapsedTime(_mainEntered).TotalSeconds, _mainJitTime, _mainJitMethods);
         Print("window open", now);
         Scenes.LoadRequested += operation =>
         {
@@ -44,7 +46,12 @@ public sealed class StartBench
     }
 
     /// <summary>Notes the program's entry; the first line of <c>Main</c>.</summary>
-    public static void MarkMain() => _mainEntered = Stopwatch.GetTimestamp();
+    public static void MarkMain()
+    {
+        _mainEntered = Stopwatch.GetTimestamp();
+        _mainJitTime = System.Runtime.JitInfo.GetCompilationTime();
+        _mainJitMethods = System.Runtime.JitInfo.GetCompiledMethodCount();
+    }
 
     public void Frame(int frame)
     {
@@ -96,6 +103,11 @@ public sealed class StartBench
 
     private double Elapsed() => (EngineClock.UtcNow - _processStart).TotalSeconds;
 
+    // With the time spent compiling methods so far, on every thread, and how many were compiled.
     private static void Print(string step, double seconds) =>
-        Console.WriteLine("Start: " + step + " " + seconds.ToString("0.000", CultureInfo.InvariantCulture) + " s");
+        Print(step, seconds, System.Runtime.JitInfo.GetCompilationTime(), System.Runtime.JitInfo.GetCompiledMethodCount());
+
+    private static void Print(string step, double seconds, TimeSpan jitTime, long jitMethods) =>
+        Console.WriteLine("Start: " + step + " " + seconds.ToString("0.000", CultureInfo.InvariantCulture) + " s (JIT "
+            + jitTime.TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture) + " s, " + jitMethods.ToString(CultureInfo.InvariantCulture) + " methods)");
 }
