@@ -74,9 +74,9 @@ public sealed class LoaderWindowTests : IDisposable
     {
         using XvfbServer server = XvfbServer.Start();
 
-        // Fifty frames after agreeing: the bar is on screen, its glow partly or wholly filled by the install.
+        // 25 frames after agreeing: the bar is on screen, its glow partly filled by the install or full once it is complete.
         string data = _folder.File("data");
-        var installing = Start(server, data, "installing", 200, Agree);
+        var installing = Start(server, data, "installing", 175, Agree);
         var (glow, back) = installing.Bar();
         Assert.True(glow > 0 && glow + back is > 580 and < 620, $"bar glow {glow}, background {back}");
 

@@ -174,7 +174,22 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     public void ErrorDownloadFailed(float progress) =>
         UpdateUI(Text("loadingScreen_errorDownload", "", 5), progress, UILoadingScreen.Icons.Error, 5f);
 
-    private static string Percent(float p) => MathF.Round(100f * p).ToString(CultureInfo.InvariantCulture) + "%";
+    // The prefix and rounded percentage of the text shown last: a frame whose percentage did not move builds no text.
+    private string _percentPrefix = "";
+    private float _percentShown = -1;
+    private string _percentText = "";
+
+    private string Percent(string prefix, float p)
+    {
+        float percent = MathF.Round(100f * p);
+        if (percent != _percentShown || !ReferenceEquals(prefix, _percentPrefix))
+        {
+            _percentPrefix = prefix;
+            _percentShown = percent;
+            _percentText = prefix + percent.ToString(CultureInfo.InvariantCulture) + "%";
+        }
+        return _percentText;
+    }
 
     private IEnumerator DownloadProgressRoutine()
     {
@@ -185,7 +200,7 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         while (installer.State == BundleManager.BundleManagerState.Downloading)
         {
             var p = installer.DownloadProgress;
-            UpdateUI(prefix + Percent(p), p, UILoadingScreen.Icons.None, -1);
+            UpdateUI(Percent(prefix, p), p, UILoadingScreen.Icons.None, -1);
             yield return null;
         }
         StartRoutine(InstallingProgressRoutine());
@@ -200,7 +215,7 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         while (installer.State == BundleManager.BundleManagerState.Extracting)
         {
             var p = Math.Clamp(installer.ExtractionProgress / 100f, 0f, 1f);
-            UpdateUI(prefix + Percent(p), p, UILoadingScreen.Icons.None, -1);
+            UpdateUI(Percent(prefix, p), p, UILoadingScreen.Icons.None, -1);
             yield return null;
         }
         StartRoutine(installer.State == BundleManager.BundleManagerState.Downloading ? DownloadProgressRoutine() : UpdateCompleteRoutine());
@@ -224,7 +239,7 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         while (_load.Progress < 0.9f)
         {
             var p = Math.Clamp(_load.Progress, 0f, 1f);
-            UpdateUI(prefix + Percent(p), p, UILoadingScreen.Icons.None, -1);
+            UpdateUI(Percent(prefix, p), p, UILoadingScreen.Icons.None, -1);
             yield return null;
         }
         StartRoutine(DoneRoutine());
