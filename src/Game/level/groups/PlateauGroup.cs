@@ -52,6 +52,7 @@ public class PlateauGroup : Behaviour
     public int MinimumTopCellY => _cellPosition.y + _localMinTopCellY;
     public LevelSectionBase? SourceSection => _sourceSection;
     public World? World => _world;
+    public PlateauManager? PlateauManager => _manager;
     public bool SpawnLeftCliffs => _spawnLeftCliffs;
     public bool SpawnRightCliffs => _spawnRightCliffs;
     public bool IsActivationPending => _activationWorkloadQueueEntry != null;

@@ -67,6 +67,7 @@ public class Level : Behaviour
     public bool IsInitialized => _initialized;
     public CoinManagerPickup? CoinManagerPickup { get; private set; }
     public PickupSpawner? PickupSpawner { get; private set; }
+    public PlateauModelManager? PlateauModelManager { get; private set; }
     public EssenceRateManager EssenceRateManager { get; private set; } = new();
 
     public void Initialize()
@@ -104,6 +105,8 @@ public class Level : Behaviour
             CoinManagerPickup = Instantiate(_coinManagerPickupPrefab.SceneObject, Transform).GetComponent<CoinManagerPickup>();
             CoinManagerPickup?.Initialize();
         }
+        PlateauModelManager = FindInLevelOrScene<PlateauModelManager>();
+        PlateauModelManager?.Initialize(_availableWorlds);
     }
 
     private T? FindInLevelOrScene<T>() where T : Component =>
