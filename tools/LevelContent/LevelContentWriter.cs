@@ -7,7 +7,7 @@ using System.Text.Json.Nodes;
 
 namespace Mirk.Tools;
 
-public static class LevelContentWriter
+public static partial class LevelContentWriter
 {
     private const string Road = "Road", Brick = "Brick", Bridge = "Bridge", Root = "Root", Pillar = "Pillar";
     private const string Flat = "Flat", Ramp = "Ramp", RampReverse = "RampReverse";
@@ -268,19 +268,21 @@ public static class LevelContentWriter
         }
         else
         {
-            components.Add(new JsonObject { ["type"] = "Portal", ["id"] = "portal" });
             components.Add(new JsonObject
             {
                 ["type"] = "PortalTrigger",
                 ["fields"] = new JsonObject { ["_fixedPortal"] = Ref("portal"), ["_worldType"] = g.Trigger },
             });
         }
-        return new JsonObject
+        var node = new JsonObject
         {
             ["name"] = g.Trigger == "Checkpoint" ? "CheckpointTrigger" : "PortalTrigger",
             ["transform"] = new JsonObject { ["p"] = Vec(-2.5f, 0, g.ExitZ / 2 * 5f) },
             ["components"] = components,
         };
+        if (g.Trigger != "Checkpoint")
+            AddPortalGate(node);
+        return node;
     }
 
     // ---- worlds ----

@@ -9,7 +9,7 @@ using VARO.Components.Utilities;
 /// One place the runner can be in: its generator, beat path and loaded skin. Prepared each time it is entered or laid
 /// afresh; the current world is laid ahead of the runner each frame of play.
 /// </summary>
-public abstract class World : Behaviour
+public abstract class World : Behaviour, IPortalWorldView
 {
     [Serialized] private WorldAssetType _worldAssetType;
     [Serialized] private DamageType _element;
@@ -41,6 +41,12 @@ public abstract class World : Behaviour
     public int LogicLookAheadDistance => _logicLookAheadCells;
     public int SpawnDistance => _spawnDistance;
     public List<string> WorldAssetNames => _worldAssetNames;
+
+    /// <summary>The fog of the loaded skin; without one the scene's fog stays.</summary>
+    public Color FogColor => Assets != null ? Assets.Sky.FogColor : RenderSettings.FogColor;
+
+    /// <summary>Puts the loaded skin's sky, fog and bend into the shader globals; without a skin nothing changes.</summary>
+    public void ApplyGlobalShaderParameters() => Assets?.ApplyGlobalShaderParameters();
 
     public virtual void Initialize()
     {
