@@ -221,6 +221,7 @@ public static partial class LevelContentWriter
                 ["components"] = new JsonArray { new JsonObject { ["type"] = "CoinLine", ["fields"] = new JsonObject { ["_numCoins"] = g.Coins } } },
             });
         }
+        AddPickupPads(g, children, width[0]);
         if (g.Trigger != null)
             children.Add(TriggerNode(g));
         var info = new JsonObject
@@ -555,6 +556,7 @@ public static partial class LevelContentWriter
                 },
                 new JsonObject { ["type"] = "SectionGroupTagManager", ["fields"] = new JsonObject { ["_config"] = sectionTags } },
                 new JsonObject { ["type"] = "PlateauGroupTagManager", ["fields"] = new JsonObject { ["_config"] = groupTags } },
+                new JsonObject { ["type"] = "PickupFlow" },
                 new JsonObject
                 {
                     ["type"] = "PickupSpawner",

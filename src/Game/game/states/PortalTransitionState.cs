@@ -123,12 +123,15 @@ public class PortalTransitionState : Behaviour, IGameState
     private IEnumerator GenerateDeferred(Vector3 pos, VaroRandom random)
     {
         var world = _targetWorld!;
+        var flowTime = LevelConstants.Floor(_sourcePortalT);
         for (var i = 0; i < world.LogicLookAheadDistance || i < world.VisualLookAheadDistance; i += KDeferredGenerationStep)
         {
             world.Generate(pos, random, i);
+            world.SpawnManager.Spawn(flowTime, random);
             yield return null;
         }
         world.Generate(pos, random, -1);
+        world.SpawnManager.Spawn(flowTime, random);
     }
 
     private void ShowPortalSkydome()

@@ -21,6 +21,7 @@ public abstract class World : Behaviour, IPortalWorldView
     [Serialized] private List<string> _worldAssetNames = new();
     private BeatPathCache? _beatPathCache;
     private FlowObjectManager? _flowObjectManager;
+    private SpawnManager? _spawnManager;
     private Transform? _portalEntranceTransform;
     private bool _initialized;
 
@@ -32,6 +33,20 @@ public abstract class World : Behaviour, IPortalWorldView
 
     public BeatPathCache BeatPathCache => _beatPathCache ??= new BeatPathCache();
     public FlowObjectManager? FlowObjectManager => _flowObjectManager;
+
+    /// <summary>The world's spawn queue.</summary>
+    public SpawnManager SpawnManager
+    {
+        get
+        {
+            if (_spawnManager == null)
+            {
+                _spawnManager = new SpawnManager();
+                _spawnManager.Initialize(this);
+            }
+            return _spawnManager;
+        }
+    }
     public Transform? PortalEntranceTransform => _portalEntranceTransform;
     public Vector3 InitialPosition => _portalEntranceTransform?.Position ?? Vector3.Zero;
     public CameraSettings WorldCameraSettings => _cameraSettings;
@@ -77,7 +92,15 @@ public abstract class World : Behaviour, IPortalWorldView
         LevelGenerator.ResetGenerator(random, LevelConstants.CellFromPositionRounded(initalPosition), previousWorld, alternativeStartSection);
     }
 
-    public virtual void Clear() => LevelGenerator.Clear();
+    /// <summary>Drops the world's pickups, its spawn queue and dormant pads, then its laid groups.</summary>
+    public virtual void Clear()
+    {
+        var level = Globals.Level;
+        level?.PickupSpawner?.ResetState(this);
+        _spawnManager?.ResetState();
+        level?.PickupFlow?.ClearWorldSpawns(this);
+        LevelGenerator.Clear();
+    }
 
     public virtual void RegisterSpawnEntry(EncounterSpawnEntry spawnEntry)
     {
