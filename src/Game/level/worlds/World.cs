@@ -21,6 +21,7 @@ public abstract class World : Behaviour
     [Serialized] private List<string> _worldAssetNames = new();
     private BeatPathCache? _beatPathCache;
     private FlowObjectManager? _flowObjectManager;
+    private readonly RailLogic _railLogic = new();
     private Transform? _portalEntranceTransform;
     private bool _initialized;
 
@@ -32,6 +33,7 @@ public abstract class World : Behaviour
 
     public BeatPathCache BeatPathCache => _beatPathCache ??= new BeatPathCache();
     public FlowObjectManager? FlowObjectManager => _flowObjectManager;
+    public RailLogic RailLogic => _railLogic;
     public Transform? PortalEntranceTransform => _portalEntranceTransform;
     public Vector3 InitialPosition => _portalEntranceTransform?.Position ?? Vector3.Zero;
     public CameraSettings WorldCameraSettings => _cameraSettings;
@@ -67,11 +69,25 @@ public abstract class World : Behaviour
         BeatPathCache.Clear(gameTimeOffset, initalPosition);
         if (_portalEntranceTransform != null)
             _portalEntranceTransform.Position = initalPosition;
-        AssetsOrEmpty();
-        LevelGenerator.ResetGenerator(random, LevelConstants.CellFromPositionRounded(initalPosition), previousWorld, alternativeStartSection);
+        var assets = AssetsOrEmpty();
+        var startCell = LevelConstants.CellFromPositionRounded(initalPosition);
+        LevelGenerator.ResetGenerator(random, startCell, previousWorld, alternativeStartSection);
+        var landmarks = assets.LandmarkGenerators;
+        for (var i = 0; i < landmarks.Length; i++)
+            landmarks[i].ResetGenerator(random, startCell);
+        assets.CliffInstances?.ResetRandomizationState(gameTimeOffset);
     }
 
-    public virtual void Clear() => LevelGenerator.Clear();
+    public virtual void Clear()
+    {
+        _railLogic.ResetState();
+        LevelGenerator.Clear();
+        if (Assets == null || !IsAlive(Assets))
+            return;
+        var landmarks = Assets.LandmarkGenerators;
+        for (var i = 0; i < landmarks.Length; i++)
+            landmarks[i].Clear();
+    }
 
     public virtual void RegisterSpawnEntry(EncounterSpawnEntry spawnEntry)
     {
@@ -97,6 +113,12 @@ public abstract class World : Behaviour
         }
         LevelGenerator.LayGroupLogicToTargetZ(playerZ + logic, random);
         LevelGenerator.UpdateActiveGroups(playerZ, visual, random);
+        if (Assets == null)
+            return;
+        var playerCell = LevelConstants.CellFromPosition(playerGlobalPosition);
+        var landmarks = Assets.LandmarkGenerators;
+        for (var i = 0; i < landmarks.Length; i++)
+            landmarks[i].Generate(playerCell, random);
     }
 
     /// <summary>Lays a fresh world in work-queue steps: logic in slices of 32 cells, then the first activations.</summary>
@@ -117,7 +139,12 @@ public abstract class World : Behaviour
 
     public IEnumerator GenerateAfterPlateauGroupActivation(VaroRandom random)
     {
-        yield break;
+        var landmarks = Assets?.LandmarkGenerators ?? [];
+        for (var i = 0; i < landmarks.Length; i++)
+        {
+            landmarks[i].Generate(Vector3i.zero, random);
+            yield return null;
+        }
     }
 
     public PlateauGroup? GetGroupAtCellZ(int currentCellZ) => LevelGenerator.GetGroupAtCellZ(currentCellZ);
@@ -173,6 +200,7 @@ public abstract class World : Behaviour
         if (Assets == null)
             return;
         Clear();
+        Assets.ClearLandmarkSpawning(LevelGenerator);
         Destroy(Assets.SceneObject);
         Assets = null;
     }
