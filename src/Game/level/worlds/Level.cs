@@ -68,6 +68,10 @@ public class Level : Behaviour
     public CoinManagerPickup? CoinManagerPickup { get; private set; }
     public PickupSpawner? PickupSpawner { get; private set; }
     public PlateauModelManager? PlateauModelManager { get; private set; }
+
+    /// <summary>The pickup scheduler of the level, found like the spawner.</summary>
+    public PickupFlow? PickupFlow { get; private set; }
+
     public EssenceRateManager EssenceRateManager { get; private set; } = new();
 
     public void Initialize()
@@ -100,6 +104,8 @@ public class Level : Behaviour
         EssenceRateManager = new EssenceRateManager();
         PickupSpawner = FindInLevelOrScene<PickupSpawner>();
         PickupSpawner?.Initialize();
+        PickupFlow = FindInLevelOrScene<PickupFlow>();
+        PickupFlow?.Initialize();
         if (_coinManagerPickupPrefab != null)
         {
             CoinManagerPickup = Instantiate(_coinManagerPickupPrefab.SceneObject, Transform).GetComponent<CoinManagerPickup>();
@@ -221,6 +227,7 @@ public class Level : Behaviour
     public void ResetGenerationState()
     {
         EssenceRateManager.ResetState();
+        PickupFlow?.ResetState();
         PlateauGroupTagManager?.ResetState();
         SectionGroupTagManager?.ResetState();
     }
