@@ -16,6 +16,7 @@ public class PlateauGroup : Behaviour
 
     [Serialized] private PlateauGroupInfo _info = new();
     [Serialized] private Plateau[] _plateaus = [];
+    [Serialized] private Randomizer[] _randomizers = [];
     [Serialized] private int _localMinCellZ;
     [Serialized] private int _localMinTopCellY;
     [Serialized] private Component[] _mirrorableInternals = [];
@@ -31,6 +32,7 @@ public class PlateauGroup : Behaviour
     private LevelSectionBase? _sourceSection;
     private World? _world;
     private readonly PlateauGroupInfo.Anchor _cachedAnchor = new();
+    private FlightWaypoints? _flightWaypoints;
     private IEnumerator? _activationWorkloadQueueEntry;
     private bool _created;
 
@@ -56,6 +58,8 @@ public class PlateauGroup : Behaviour
     public bool SpawnRightCliffs => _spawnRightCliffs;
     public bool IsActivationPending => _activationWorkloadQueueEntry != null;
     public Component[] MirrorableInternals => _mirrorableInternals;
+    public Randomizer[] Randomizers => _randomizers;
+    public FlightWaypoints? FlightWaypoints => _flightWaypoints;
 
     /// <summary>The authored transforms of objects one, two or three lanes wide.</summary>
     public Transform[] WidthMirrorables(int width) => width switch
@@ -91,6 +95,8 @@ public class PlateauGroup : Behaviour
         _cachedAnchor.RelativeCellOffsetZ = _info.ExitAnchor.RelativeCellOffsetZ;
         _manager = Globals.Level?.PlateauManager;
         SceneObject.GetComponentsInChildren(true, _difficultyEnablers);
+        _flightWaypoints = GetComponent<FlightWaypoints>() ?? SceneObject.AddComponent<FlightWaypoints>();
+        _flightWaypoints.Initialize(this);
     }
 
     /// <summary>A group authored without its plateau list: the child plateaus, and its lowest bottom and top levels.</summary>
@@ -131,6 +137,8 @@ public class PlateauGroup : Behaviour
         _world = world;
         _manager ??= Globals.Level?.PlateauManager;
         Transform.Position = LevelConstants.PositionFromCell(position);
+        for (var i = 0; i < _randomizers.Length; i++)
+            _randomizers[i]?.Randomize(random);
         for (var i = 0; i < _plateaus.Length; i++)
             _plateaus[i].RecomputeCellPosition(this);
         _cellSpanZ = _cachedAnchor.RelativeCellOffsetZ;
@@ -237,6 +245,15 @@ public class PlateauGroup : Behaviour
     /// </summary>
     public bool IsMoveIntoInvisibleBoundary(int cellZ, int cellX, int relativeDirection) => false;
 
+    /// <summary>The height the flying runner aims for over this group.</summary>
+    public float GetNextDragonFlightTargetY(Vector3 currentPosition)
+    {
+        var y = Transform.Position.Y;
+        return _flightWaypoints != null
+            ? y + _flightWaypoints.GetNextRelativeDragonFlightTargetY(this, currentPosition.Z - Transform.Position.Z)
+            : y + FlightWaypoints.GetDefaultRelativeDragonFlightTargetY(this);
+    }
+
     public bool OverlapsCellZ(int cellZ) => _cellPosition.z <= cellZ && cellZ < _cellPosition.z + _cellSpanZ;
 
     public bool EntryTypeMatches(PlateauGroupType otherType) =>
@@ -284,6 +301,7 @@ public class PlateauGroup : Behaviour
                 mirrorable.MirrorInternals();
         }
         _info.MirrorInternals();
+        _flightWaypoints?.Mirror();
         _cachedAnchor.RelativeCellOffsetX = -_cachedAnchor.RelativeCellOffsetX;
     }
 

@@ -15,6 +15,7 @@ public class WorldAssets : Behaviour
     [Serialized] private SkySettings _skySettings = new();
     [Serialized] private SkyRenderType _skyRenderType;
     [Serialized] private PlateauModelPrefabs? _plateauModelPrefabs;
+    [Serialized] private PropModelPrefabs? _propModelPrefabs;
     [Serialized] private SoundClip? _jingle;
     private bool _initialized;
     [Serialized] private Vector2 _bend = new(-0.002f, -0.002f);
@@ -36,6 +37,7 @@ public class WorldAssets : Behaviour
     public SceneObject? CameraEffectPrefabOrNull => _cameraEffectPrefab;
     public SoundClip? Jingle => _jingle;
     public PlateauModelPrefabs? PlateauModelPrefabs => _plateauModelPrefabs;
+    public PropModelPrefabs? PropModelPrefabs => _propModelPrefabs;
     public bool IsInitialized => _initialized;
 
     private static bool BendEnabled => BendEnabledSource?.Invoke() ?? true;
@@ -50,6 +52,11 @@ public class WorldAssets : Behaviour
         }
         _initialized = true;
         _plateauModelPrefabs?.Initialize(Transform);
+        if (_propModelPrefabs != null)
+        {
+            _propModelPrefabs.Initialize(Transform);
+            Globals.WorkLoadQueue?.EnqueueWork(_propModelPrefabs.PrewarmInstances());
+        }
         onDone();
     }
 

@@ -22,6 +22,8 @@ public abstract class World : Behaviour
     private BeatPathCache? _beatPathCache;
     private FlowObjectManager? _flowObjectManager;
     private Transform? _portalEntranceTransform;
+    private FlightWaypointManager? _flightWaypointManager;
+    private FlightCoinManager? _flightCoinManager;
     private bool _initialized;
 
     public abstract WorldType WorldType { get; }
@@ -32,6 +34,8 @@ public abstract class World : Behaviour
 
     public BeatPathCache BeatPathCache => _beatPathCache ??= new BeatPathCache();
     public FlowObjectManager? FlowObjectManager => _flowObjectManager;
+    public FlightWaypointManager FlightWaypointManager => _flightWaypointManager ??= SceneObject.AddComponent<FlightWaypointManager>();
+    public FlightCoinManager? FlightCoinManager => _flightCoinManager;
     public Transform? PortalEntranceTransform => _portalEntranceTransform;
     public Vector3 InitialPosition => _portalEntranceTransform?.Position ?? Vector3.Zero;
     public CameraSettings WorldCameraSettings => _cameraSettings;
@@ -55,6 +59,8 @@ public abstract class World : Behaviour
         flowObjects.Transform.SetParent(Transform, false);
         _flowObjectManager = flowObjects.AddComponent<FlowObjectManager>();
         LevelGenerator.Initialize(Transform, this);
+        _flightCoinManager = SceneObject.AddComponent<FlightCoinManager>();
+        _flightCoinManager.Initialize(FlightWaypointManager, this);
         SetWorldAssetsScope();
     }
 
@@ -71,7 +77,12 @@ public abstract class World : Behaviour
         LevelGenerator.ResetGenerator(random, LevelConstants.CellFromPositionRounded(initalPosition), previousWorld, alternativeStartSection);
     }
 
-    public virtual void Clear() => LevelGenerator.Clear();
+    public virtual void Clear()
+    {
+        _flightWaypointManager?.ResetState();
+        _flightCoinManager?.ResetState();
+        LevelGenerator.Clear();
+    }
 
     public virtual void RegisterSpawnEntry(EncounterSpawnEntry spawnEntry)
     {
@@ -97,6 +108,13 @@ public abstract class World : Behaviour
         }
         LevelGenerator.LayGroupLogicToTargetZ(playerZ + logic, random);
         LevelGenerator.UpdateActiveGroups(playerZ, visual, random);
+        UpdateFlightPath(playerGlobalPosition.Z);
+    }
+
+    private void UpdateFlightPath(float runnerZ)
+    {
+        _flightCoinManager?.UpdateState();
+        _flightWaypointManager?.CleanWaypoints(runnerZ);
     }
 
     /// <summary>Lays a fresh world in work-queue steps: logic in slices of 32 cells, then the first activations.</summary>
@@ -112,6 +130,7 @@ public abstract class World : Behaviour
         yield return null;
         LevelGenerator.UpdateActiveGroups(0, _visualLookAheadCells, random);
         yield return null;
+        UpdateFlightPath(0f);
         Globals.WorkLoadQueue?.EnqueueWork(GenerateAfterPlateauGroupActivation(random));
     }
 
