@@ -77,7 +77,8 @@ public class PropModelPlacer : Behaviour, IMirrorableWidth
     private void HandleActivated(PlateauGroup group, World world)
     {
         var prefabs = world.Assets?.PropModelPrefabs;
-        if (prefabs == null)
+        // A placer switched off at laying (a scenery choice not taken, a tier it is kept out of) takes no model.
+        if (prefabs == null || !SceneObject.ActiveInHierarchy)
             return;
         if (_model != null)
             ReleaseModel();
