@@ -137,7 +137,9 @@ public static partial class LevelContentWriter
                 files[folder + "models/" + name + ".json"] = Write(Model(skin, kind));
                 manifestAssets.Add(Obj(("name", name), ("type", "model"), ("file", "models/" + name + ".json")));
             }
-            files[folder + skin.Key + ".json"] = Write(SkinTemplate(skin, kinds));
+            var skinTemplate = SkinTemplate(skin, kinds);
+            PropsContent.DressSkin(skin, skinTemplate, files, folder, manifestAssets, Write);
+            files[folder + skin.Key + ".json"] = Write(skinTemplate);
             files[folder + "bundle.json"] = Write(Obj(("format", 1), ("name", skin.Key), ("assets", manifestAssets), ("mainAsset", skin.Key)));
         }
         return new Dictionary<string, string>(files, StringComparer.Ordinal);
@@ -233,7 +235,7 @@ public static partial class LevelContentWriter
             ["_allowMirroring"] = g.Mirror,
             ["_isFinalGroup"] = g.Final,
         };
-        return new JsonObject
+        var root = new JsonObject
         {
             ["format"] = 1,
             ["name"] = g.Name,
@@ -257,6 +259,8 @@ public static partial class LevelContentWriter
             },
             ["children"] = children,
         };
+        PropsContent.DressGroup(g, root);
+        return root;
     }
 
     /// <summary>A checkpoint, or a portal into a world of the named type, across the road halfway along the group.</summary>
