@@ -45,6 +45,10 @@ public static class Program
         // The shader registry is content too: read it from the content folder the options chose.
         Mirk.Engine.Shader.RegistryPath = Path.Combine(Mirk.Engine.Application.ContentPath, "Project", "shaders.json");
 
+        // Multi-core JIT: what earlier starts of this scene compiled is compiled again on spare cores as this one starts.
+        System.Runtime.ProfileOptimization.SetProfileRoot(Application.CachePath);
+        System.Runtime.ProfileOptimization.StartProfile("start-" + options.Scene + ".jitprofile");
+
         KeyScript? script = null;
         if (options.InputScriptPath is { } scriptPath)
         {
