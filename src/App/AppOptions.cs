@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene loader|main|boot|render-test|motion-test|lights-ui-test|bench-render|level-test|hero-test] [--hero CLASS] [--bench-render] [--bench-start] [--stats] [--print-probes] [--input-script FILE]"
+    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene loader|main|boot|render-test|motion-test|lights-ui-test|bench-render|level-test|hero-test] [--hero CLASS] [--no-combine] [--one-group] [--bench-render] [--bench-start] [--stats] [--print-probes] [--input-script FILE]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--help] [--version]";
 
     public const string Help = Usage + """
@@ -18,6 +18,8 @@ public sealed class AppOptions
           --scene NAME            the scene to open: loader (the game from its loader scene, default), main (the game's main scene directly),
                                   boot, render-test, motion-test, lights-ui-test, bench-render, level-test, hero-test
           --hero CLASS            the hero class the hero test scene shows (default human)
+          --no-combine            level-test scene: draw every plateau model by itself, without the groups' combined meshes
+          --one-group             level-test scene: show only the group ahead whose plateaus use the most kinds of model
           --bench-render          run the drawing benchmark and print its figures
           --bench-start           from the loader, agree to the consent and press Play as a player would; print the seconds from
                                   process start to the first home frame and to the first run frame, then quit
@@ -71,6 +73,12 @@ public sealed class AppOptions
     /// <summary>The hero class the hero test scene shows.</summary>
     public MetaItems.CharacterClassType HeroClass { get; private init; } = MetaItems.CharacterClassType.Human;
 
+    /// <summary>The level test scene lays its world without combining the groups' meshes.</summary>
+    public bool NoCombine { get; private init; }
+
+    /// <summary>The level test scene shows one laid group alone.</summary>
+    public bool OneGroup { get; private init; }
+
     /// <summary>Print the version and exit.</summary>
     public bool ShowVersion { get; private init; }
 
@@ -106,6 +114,8 @@ public sealed class AppOptions
         string? inputScript = null;
         bool stats = false;
         bool probes = false;
+        bool noCombine = false;
+        bool oneGroup = false;
         var heroClass = MetaItems.CharacterClassType.Human;
         int frames = -1;
         args = SplitEquals(args);
@@ -169,6 +179,12 @@ public sealed class AppOptions
                 case "--print-probes":
                     probes = true;
                     break;
+                case "--no-combine":
+                    noCombine = true;
+                    break;
+                case "--one-group":
+                    oneGroup = true;
+                    break;
                 case "--help" or "-h":
                     options = new AppOptions { ShowHelp = true };
                     return true;
@@ -193,7 +209,7 @@ public sealed class AppOptions
         }
         if (frames < 0)
             frames = screenshot != null ? DefaultCaptureFrames : scene == RenderBenchScene.Name ? RenderBenchScene.DefaultFrames : 0;
-        options = new AppOptions { ScreenshotPath = screenshot, Frames = frames, Scene = scene, HeroClass = heroClass, ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, InputScriptPath = inputScript, BenchStart = benchStart };
+        options = new AppOptions { ScreenshotPath = screenshot, Frames = frames, Scene = scene, HeroClass = heroClass, ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, NoCombine = noCombine, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart };
         return true;
     }
 }

@@ -107,7 +107,7 @@ public static class Program
                 LightsUiTestScene.Build();
                 break;
             case LevelTestScene.Name:
-                LevelTestScene.Build();
+                LevelTestScene.Build(combine: !options.NoCombine, oneGroup: options.OneGroup);
                 break;
             case RenderBenchScene.Name:
                 RenderBenchScene.Build();
