@@ -60,6 +60,7 @@ public static class Program
         var settings = new WindowSettings
         {
             ScreenshotPath = options.ScreenshotPath,
+            ScreenshotEvery = options.ScreenshotEvery,
             FrameLimit = options.Frames,
             ShowStats = options.ShowStats,
             // The benchmark measures drawing, not the frame-rate cap.
@@ -116,6 +117,7 @@ public static class Program
                 content.Watch(BootSceneLoader.Load());
                 break;
             default:
+                MainSceneLoader.RunSeed = options.Seed;
                 content.Watch(MainSceneLoader.Load());
                 break;
         }
