@@ -13,6 +13,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartBench.MarkMain();
         EngineLog.PrepareStackText();
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
@@ -88,6 +89,7 @@ public static class Program
         _ = VARO.Components.Settings.StaticSettings.Log;
         RenderBenchScene? bench = null;
         var content = new ContentCheck();
+        MainSceneLoader.RunSeed = options.Seed;
         switch (options.Scene)
         {
             case RenderTestScene.Name:
@@ -103,7 +105,7 @@ public static class Program
                 LightsUiTestScene.Build();
                 break;
             case LevelTestScene.Name:
-                LevelTestScene.Build();
+                LevelTestScene.Build(combine: !options.NoCombine, oneGroup: options.OneGroup);
                 break;
             case RenderBenchScene.Name:
                 RenderBenchScene.Build();
@@ -116,11 +118,15 @@ public static class Program
             case AppOptions.BootScene:
                 content.Watch(BootSceneLoader.Load());
                 break;
-            default:
-                MainSceneLoader.RunSeed = options.Seed;
+            case AppOptions.MainScene:
                 content.Watch(MainSceneLoader.Load());
                 break;
+            default:
+                content.Watch(LoaderSceneLoader.Load(content));
+                break;
         }
+        if (options.BenchStart)
+            host.FramePresented = new StartBench().Frame;
         int code = host.Run();
         if (content.SceneFailure is { } failure)
         {
