@@ -65,6 +65,7 @@ public static class Program
         var settings = new WindowSettings
         {
             ScreenshotPath = options.ScreenshotPath,
+            ScreenshotEvery = options.ScreenshotEvery,
             FrameLimit = options.Frames,
             ShowStats = options.ShowStats,
             // The benchmark measures drawing, not the frame-rate cap.
@@ -92,6 +93,7 @@ public static class Program
         _ = VARO.Components.Settings.StaticSettings.Log;
         RenderBenchScene? bench = null;
         var content = new ContentCheck();
+        MainSceneLoader.RunSeed = options.Seed;
         switch (options.Scene)
         {
             case RenderTestScene.Name:
