@@ -32,6 +32,7 @@ public class PlateauGroup : Behaviour
     private World? _world;
     private readonly PlateauGroupInfo.Anchor _cachedAnchor = new();
     private IEnumerator? _activationWorkloadQueueEntry;
+    private ActivationJob? _activationJob;
     private bool _created;
 
     public event Action<PlateauGroup, World>? OnActivate;
@@ -52,6 +53,7 @@ public class PlateauGroup : Behaviour
     public int MinimumTopCellY => _cellPosition.y + _localMinTopCellY;
     public LevelSectionBase? SourceSection => _sourceSection;
     public World? World => _world;
+    public PlateauManager? PlateauManager => _manager;
     public bool SpawnLeftCliffs => _spawnLeftCliffs;
     public bool SpawnRightCliffs => _spawnRightCliffs;
     public bool IsActivationPending => _activationWorkloadQueueEntry != null;
@@ -183,7 +185,10 @@ public class PlateauGroup : Behaviour
                 EngineLog.LogError("<b>Environment:</b> Missing prefab for Plateau " + plateau.SceneObject.Name + " in PlateauGroup " + SceneObject.Name + " using " + models.SceneObject.Name);
             }
         }
-        _activationWorkloadQueueEntry = ActivationJob(random);
+        // One job per group, restarted at each activation: a group is queued at most once at a time.
+        _activationJob ??= new ActivationJob(this);
+        _activationJob.Restart();
+        _activationWorkloadQueueEntry = _activationJob;
         var queue = Globals.WorkLoadQueue;
         if (queue != null)
         {
@@ -199,13 +204,40 @@ public class PlateauGroup : Behaviour
         }
     }
 
-    private IEnumerator ActivationJob(VaroRandom random)
+    private void FinishActivation()
     {
-        yield return null;
         _manager?.RegisterPlateaus(_plateaus);
         _activationWorkloadQueueEntry = null;
         if (_world != null)
             OnActivate?.Invoke(this, _world);
+    }
+
+    /// <summary>The work-queue job of an activation: one step of waiting, then the plateaus are registered and the group reports itself active.</summary>
+    private sealed class ActivationJob(PlateauGroup group) : IEnumerator
+    {
+        private int _step;
+
+        public object? Current => null;
+
+        public void Restart() => _step = 0;
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    return true;
+                case 1:
+                    _step = 2;
+                    group.FinishActivation();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
     }
 
     public void Deactivate()

@@ -9,7 +9,7 @@ using VARO.Components.Utilities;
 /// One place the runner can be in: its generator, beat path and loaded skin. Prepared each time it is entered or laid
 /// afresh; the current world is laid ahead of the runner each frame of play.
 /// </summary>
-public abstract class World : Behaviour
+public abstract class World : Behaviour, IPortalWorldView
 {
     [Serialized] private WorldAssetType _worldAssetType;
     [Serialized] private DamageType _element;
@@ -21,6 +21,7 @@ public abstract class World : Behaviour
     [Serialized] private List<string> _worldAssetNames = new();
     private BeatPathCache? _beatPathCache;
     private FlowObjectManager? _flowObjectManager;
+    private SpawnManager? _spawnManager;
     private Transform? _portalEntranceTransform;
     private bool _initialized;
 
@@ -32,6 +33,20 @@ public abstract class World : Behaviour
 
     public BeatPathCache BeatPathCache => _beatPathCache ??= new BeatPathCache();
     public FlowObjectManager? FlowObjectManager => _flowObjectManager;
+
+    /// <summary>The world's spawn queue.</summary>
+    public SpawnManager SpawnManager
+    {
+        get
+        {
+            if (_spawnManager == null)
+            {
+                _spawnManager = new SpawnManager();
+                _spawnManager.Initialize(this);
+            }
+            return _spawnManager;
+        }
+    }
     public Transform? PortalEntranceTransform => _portalEntranceTransform;
     public Vector3 InitialPosition => _portalEntranceTransform?.Position ?? Vector3.Zero;
     public CameraSettings WorldCameraSettings => _cameraSettings;
@@ -41,6 +56,12 @@ public abstract class World : Behaviour
     public int LogicLookAheadDistance => _logicLookAheadCells;
     public int SpawnDistance => _spawnDistance;
     public List<string> WorldAssetNames => _worldAssetNames;
+
+    /// <summary>The fog of the loaded skin; without one the scene's fog stays.</summary>
+    public Color FogColor => Assets != null ? Assets.Sky.FogColor : RenderSettings.FogColor;
+
+    /// <summary>Puts the loaded skin's sky, fog and bend into the shader globals; without a skin nothing changes.</summary>
+    public void ApplyGlobalShaderParameters() => Assets?.ApplyGlobalShaderParameters();
 
     public virtual void Initialize()
     {
@@ -71,7 +92,15 @@ public abstract class World : Behaviour
         LevelGenerator.ResetGenerator(random, LevelConstants.CellFromPositionRounded(initalPosition), previousWorld, alternativeStartSection);
     }
 
-    public virtual void Clear() => LevelGenerator.Clear();
+    /// <summary>Drops the world's pickups, its spawn queue and dormant pads, then its laid groups.</summary>
+    public virtual void Clear()
+    {
+        var level = Globals.Level;
+        level?.PickupSpawner?.ResetState(this);
+        _spawnManager?.ResetState();
+        level?.PickupFlow?.ClearWorldSpawns(this);
+        LevelGenerator.Clear();
+    }
 
     public virtual void RegisterSpawnEntry(EncounterSpawnEntry spawnEntry)
     {
