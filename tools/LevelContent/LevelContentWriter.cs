@@ -556,6 +556,7 @@ public static partial class LevelContentWriter
                 },
                 new JsonObject { ["type"] = "SectionGroupTagManager", ["fields"] = new JsonObject { ["_config"] = sectionTags } },
                 new JsonObject { ["type"] = "PlateauGroupTagManager", ["fields"] = new JsonObject { ["_config"] = groupTags } },
+                new JsonObject { ["type"] = "PlateauModelManager", ["fields"] = new JsonObject { ["_combineModelContainerPrefab"] = Asset("Templates/Level/CombineModelContainer") } },
                 new JsonObject { ["type"] = "PickupFlow" },
                 new JsonObject
                 {
@@ -617,7 +618,7 @@ public static partial class LevelContentWriter
                             ["_cellSpanX"] = k.Sx,
                             ["_cellSpanY"] = k.Sy,
                             ["_cellSpanZ"] = k.Sz,
-                            ["_meshCombined"] = false,
+                            ["_meshCombined"] = true,
                         },
                     },
                     new JsonObject { ["type"] = "Mirk.Engine.ModelView", ["fields"] = new JsonObject { ["Model"] = new JsonObject { ["asset"] = name } } },

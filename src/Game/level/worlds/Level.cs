@@ -67,6 +67,7 @@ public class Level : Behaviour
     public bool IsInitialized => _initialized;
     public CoinManagerPickup? CoinManagerPickup { get; private set; }
     public PickupSpawner? PickupSpawner { get; private set; }
+    public PlateauModelManager? PlateauModelManager { get; private set; }
 
     /// <summary>The pickup scheduler of the level, found like the spawner.</summary>
     public PickupFlow? PickupFlow { get; private set; }
@@ -110,6 +111,8 @@ public class Level : Behaviour
             CoinManagerPickup = Instantiate(_coinManagerPickupPrefab.SceneObject, Transform).GetComponent<CoinManagerPickup>();
             CoinManagerPickup?.Initialize();
         }
+        PlateauModelManager = FindInLevelOrScene<PlateauModelManager>();
+        PlateauModelManager?.Initialize(_availableWorlds);
     }
 
     private T? FindInLevelOrScene<T>() where T : Component =>

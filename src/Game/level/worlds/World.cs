@@ -22,6 +22,7 @@ public abstract class World : Behaviour, IPortalWorldView
     private BeatPathCache? _beatPathCache;
     private FlowObjectManager? _flowObjectManager;
     private SpawnManager? _spawnManager;
+    private readonly RailLogic _railLogic = new();
     private Transform? _portalEntranceTransform;
     private bool _initialized;
 
@@ -47,6 +48,7 @@ public abstract class World : Behaviour, IPortalWorldView
             return _spawnManager;
         }
     }
+    public RailLogic RailLogic => _railLogic;
     public Transform? PortalEntranceTransform => _portalEntranceTransform;
     public Vector3 InitialPosition => _portalEntranceTransform?.Position ?? Vector3.Zero;
     public CameraSettings WorldCameraSettings => _cameraSettings;
@@ -88,18 +90,29 @@ public abstract class World : Behaviour, IPortalWorldView
         BeatPathCache.Clear(gameTimeOffset, initalPosition);
         if (_portalEntranceTransform != null)
             _portalEntranceTransform.Position = initalPosition;
-        AssetsOrEmpty();
-        LevelGenerator.ResetGenerator(random, LevelConstants.CellFromPositionRounded(initalPosition), previousWorld, alternativeStartSection);
+        var assets = AssetsOrEmpty();
+        var startCell = LevelConstants.CellFromPositionRounded(initalPosition);
+        LevelGenerator.ResetGenerator(random, startCell, previousWorld, alternativeStartSection);
+        var landmarks = assets.LandmarkGenerators;
+        for (var i = 0; i < landmarks.Length; i++)
+            landmarks[i].ResetGenerator(random, startCell);
+        assets.CliffInstances?.ResetRandomizationState(gameTimeOffset);
     }
 
-    /// <summary>Drops the world's pickups, its spawn queue and dormant pads, then its laid groups.</summary>
+    /// <summary>Drops the world's pickups, its spawn queue and dormant pads, its rails and landmarks, then its laid groups.</summary>
     public virtual void Clear()
     {
         var level = Globals.Level;
         level?.PickupSpawner?.ResetState(this);
         _spawnManager?.ResetState();
         level?.PickupFlow?.ClearWorldSpawns(this);
+        _railLogic.ResetState();
         LevelGenerator.Clear();
+        if (Assets == null || !IsAlive(Assets))
+            return;
+        var landmarks = Assets.LandmarkGenerators;
+        for (var i = 0; i < landmarks.Length; i++)
+            landmarks[i].Clear();
     }
 
     public virtual void RegisterSpawnEntry(EncounterSpawnEntry spawnEntry)
@@ -126,6 +139,12 @@ public abstract class World : Behaviour, IPortalWorldView
         }
         LevelGenerator.LayGroupLogicToTargetZ(playerZ + logic, random);
         LevelGenerator.UpdateActiveGroups(playerZ, visual, random);
+        if (Assets == null)
+            return;
+        var playerCell = LevelConstants.CellFromPosition(playerGlobalPosition);
+        var landmarks = Assets.LandmarkGenerators;
+        for (var i = 0; i < landmarks.Length; i++)
+            landmarks[i].Generate(playerCell, random);
     }
 
     /// <summary>Lays a fresh world in work-queue steps: logic in slices of 32 cells, then the first activations.</summary>
@@ -146,7 +165,12 @@ public abstract class World : Behaviour, IPortalWorldView
 
     public IEnumerator GenerateAfterPlateauGroupActivation(VaroRandom random)
     {
-        yield break;
+        var landmarks = Assets?.LandmarkGenerators ?? [];
+        for (var i = 0; i < landmarks.Length; i++)
+        {
+            landmarks[i].Generate(Vector3i.zero, random);
+            yield return null;
+        }
     }
 
     public PlateauGroup? GetGroupAtCellZ(int currentCellZ) => LevelGenerator.GetGroupAtCellZ(currentCellZ);
@@ -202,6 +226,7 @@ public abstract class World : Behaviour, IPortalWorldView
         if (Assets == null)
             return;
         Clear();
+        Assets.ClearLandmarkSpawning(LevelGenerator);
         Destroy(Assets.SceneObject);
         Assets = null;
     }
