@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene loader|main|boot|render-test|motion-test|lights-ui-test|bench-render|level-test|hero-test] [--hero CLASS] [--no-combine] [--one-group] [--bench-render] [--bench-start] [--stats] [--print-probes] [--input-script FILE]"
+    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--frame-time SECONDS] [--scene loader|main|boot|render-test|motion-test|lights-ui-test|bench-render|level-test|hero-test] [--hero CLASS] [--no-combine] [--one-group] [--bench-render] [--bench-start] [--stats] [--print-probes] [--input-script FILE]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--help] [--version]";
 
     public const string Help = Usage + """
@@ -15,6 +15,8 @@ public sealed class AppOptions
         Options (each --option VALUE may also be written --option=VALUE):
           --screenshot FILE.png   save a PNG of the window after the last frame, then quit (30 frames unless --frames)
           --frames N              run N frames, then quit (default: until the window closes)
+          --frame-time SECONDS    each frame advances the clock by SECONDS (0 < SECONDS <= 1) instead of following real time, so
+                                  a frame count reaches the same moment of the game on any machine
           --scene NAME            the scene to open: loader (the game from its loader scene, default), main (the game's main scene directly),
                                   boot, render-test, motion-test, lights-ui-test, bench-render, level-test, hero-test
           --hero CLASS            the hero class the hero test scene shows (default human)
@@ -61,6 +63,9 @@ public sealed class AppOptions
     /// <summary>Measures the start-up: process start to the first home frame and to the first run frame.</summary>
     public bool BenchStart { get; private init; }
 
+    /// <summary>Seconds each frame advances the clock; 0 follows real time.</summary>
+    public double FrameTime { get; private init; }
+
     /// <summary>Shows the frame statistics overlay from the start.</summary>
     public bool ShowStats { get; private init; }
 
@@ -82,7 +87,7 @@ public sealed class AppOptions
     /// <summary>Print the version and exit.</summary>
     public bool ShowVersion { get; private init; }
 
-    private static readonly string[] ValueOptions = ["--screenshot", "--frames", "--scene", "--hero", "--input-script", "--data-dir", "--cache-dir", "--content-dir"];
+    private static readonly string[] ValueOptions = ["--screenshot", "--frames", "--frame-time", "--scene", "--hero", "--input-script", "--data-dir", "--cache-dir", "--content-dir"];
 
     /// <summary>"--option=value" as the two arguments "--option" "value", for the options that take a value.</summary>
     private static string[] SplitEquals(string[] args)
@@ -118,6 +123,7 @@ public sealed class AppOptions
         bool oneGroup = false;
         var heroClass = MetaItems.CharacterClassType.Human;
         int frames = -1;
+        double frameTime = 0;
         args = SplitEquals(args);
         for (int i = 0; i < args.Length; i++)
         {
@@ -138,6 +144,16 @@ public sealed class AppOptions
                         || frames < 1)
                     {
                         error = "--frames needs a whole number of at least 1";
+                        return false;
+                    }
+                    i++;
+                    break;
+                case "--frame-time":
+                    if (i + 1 >= args.Length
+                        || !double.TryParse(args[i + 1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out frameTime)
+                        || !(frameTime > 0 && frameTime <= 1))
+                    {
+                        error = "--frame-time needs a number of seconds above 0 and at most 1";
                         return false;
                     }
                     i++;
@@ -209,7 +225,7 @@ public sealed class AppOptions
         }
         if (frames < 0)
             frames = screenshot != null ? DefaultCaptureFrames : scene == RenderBenchScene.Name ? RenderBenchScene.DefaultFrames : 0;
-        options = new AppOptions { ScreenshotPath = screenshot, Frames = frames, Scene = scene, HeroClass = heroClass, ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, NoCombine = noCombine, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart };
+        options = new AppOptions { ScreenshotPath = screenshot, Frames = frames, Scene = scene, HeroClass = heroClass, ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, NoCombine = noCombine, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart, FrameTime = frameTime };
         return true;
     }
 }
