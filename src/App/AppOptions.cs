@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene main|boot|render-test|motion-test|lights-ui-test|bench-render|level-test|hero-test] [--hero CLASS] [--bench-render] [--stats] [--print-probes] [--input-script FILE]"
+    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene main|boot|render-test|motion-test|lights-ui-test|bench-render|level-test|dressing-test|hero-test] [--hero CLASS] [--bench-render] [--stats] [--print-probes] [--input-script FILE]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--help] [--version]";
 
     public const string Help = Usage + """
@@ -15,7 +15,7 @@ public sealed class AppOptions
         Options (each --option VALUE may also be written --option=VALUE):
           --screenshot FILE.png   save a PNG of the window after the last frame, then quit (30 frames unless --frames)
           --frames N              run N frames, then quit (default: until the window closes)
-          --scene NAME            the scene to open: main (the game, default), boot, render-test, motion-test, lights-ui-test, bench-render, level-test, hero-test
+          --scene NAME            the scene to open: main (the game, default), boot, render-test, motion-test, lights-ui-test, bench-render, level-test, dressing-test, hero-test
           --hero CLASS            the hero class the hero test scene shows (default human)
           --bench-render          run the drawing benchmark and print its figures
           --stats                 show the frame statistics from the start (F3 toggles them)
@@ -44,7 +44,7 @@ public sealed class AppOptions
     /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
     public int Frames { get; private init; }
 
-    /// <summary>The scene built at start: "main" (the game), "boot", "render-test", "motion-test", "lights-ui-test", "bench-render" or "level-test".</summary>
+    /// <summary>The scene built at start: "main" (the game), "boot", "render-test", "motion-test", "lights-ui-test", "bench-render", "level-test" or "dressing-test".</summary>
     public string Scene { get; private init; } = MainScene;
 
     /// <summary>A file of frame numbers and keys pressed at those frames; null for none.</summary>
@@ -125,9 +125,9 @@ public sealed class AppOptions
                     i++;
                     break;
                 case "--scene":
-                    if (i + 1 >= args.Length || args[i + 1] is not (MainScene or BootScene or RenderTestScene.Name or MotionTestScene.Name or LightsUiTestScene.Name or RenderBenchScene.Name or LevelTestScene.Name or HeroTestScene.Name))
+                    if (i + 1 >= args.Length || args[i + 1] is not (MainScene or BootScene or RenderTestScene.Name or MotionTestScene.Name or LightsUiTestScene.Name or RenderBenchScene.Name or LevelTestScene.Name or DressingTestScene.Name or HeroTestScene.Name))
                     {
-                        error = "--scene needs one of main, boot, render-test, motion-test, lights-ui-test, bench-render, level-test, hero-test";
+                        error = "--scene needs one of main, boot, render-test, motion-test, lights-ui-test, bench-render, level-test, dressing-test, hero-test";
                         return false;
                     }
                     scene = args[++i];

@@ -104,6 +104,9 @@ public static class Program
             case LevelTestScene.Name:
                 LevelTestScene.Build();
                 break;
+            case DressingTestScene.Name:
+                DressingTestScene.Build();
+                break;
             case RenderBenchScene.Name:
                 RenderBenchScene.Build();
                 if (host.GpuBackend is { } gpu)

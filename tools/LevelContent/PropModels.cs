@@ -343,9 +343,9 @@ public static class PropModels
         foreach (var side in new[] { -1f, 1f })
         {
             p.Block("pillar", side * 4.9f, 0, 0, 1.6f, 8, 1.8f, f.Stone);
-            p.Block("band", side * 4.0f, 0, 0, 0.25f, 8, 1.0f, band);
+            p.Block("band", side * 3.95f, 0, 0, 0.5f, 8, 1.0f, band);
             p.Add("arch", "Box", side * 2.6f, 8.9f, 0, 5.4f, 1.2f, 1.8f, Mix(f.Stone, skin.Side, 0.3f), 0, 0, -side * 14);
-            p.Add("band_top", "Box", side * 2.2f, 8.1f, 0, 4.6f, 0.25f, 1.0f, band, 0, 0, -side * 14);
+            p.Add("band_top", "Box", side * 2.2f, 8.1f, 0, 4.6f, 0.45f, 1.0f, band, 0, 0, -side * 14);
             p.Block("plinth", side * 4.9f, 0, 0, 2.2f, 0.6f, 2.4f, Dark(f.Stone, 0.2f));
         }
         p.Ball("rune", 0, 10.3f, -0.7f, 1.3f, glow);
