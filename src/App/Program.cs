@@ -112,6 +112,9 @@ public static class Program
             case LevelTestScene.Name:
                 LevelTestScene.Build(combine: !options.NoCombine, oneGroup: options.OneGroup);
                 break;
+            case DressingTestScene.Name:
+                DressingTestScene.Build();
+                break;
             case RenderBenchScene.Name:
                 RenderBenchScene.Build();
                 if (host.GpuBackend is { } gpu)
