@@ -38,12 +38,15 @@ public sealed partial class LevelWindowTests
         // One group alone: its plateaus' models one by one (identical ones instanced) against one mesh per material.
         var separate = Run("--one-group", "--no-combine");
         var combined = Run("--one-group");
-        string shown = Regex.Match(separate.Output, "Shown group .*").Value;
-        Assert.Contains(shown, combined.Output);
-        Assert.Matches("of [2-9] kinds", shown);
-        Assert.True(combined.Calls < separate.Calls, $"{shown}: {combined.Calls} draw calls combined, {separate.Calls} separate");
-        // The sky and the group's one material.
-        Assert.Equal(2, combined.Calls);
+        Match shown = Regex.Match(separate.Output, "Shown group .* of (?<kinds>\\d+) kinds");
+        Assert.True(shown.Success, "no group shown in: " + separate.Output);
+        Assert.Contains(shown.Value, combined.Output);
+        int kinds = int.Parse(shown.Groups["kinds"].Value, CultureInfo.InvariantCulture);
+        Assert.InRange(kinds, 2, 20);
+        Assert.True(combined.Calls < separate.Calls, $"{shown.Value}: {combined.Calls} draw calls combined, {separate.Calls} separate");
+        // The models drew in one call per kind (identical ones instanced), the combined group in one; the sky and the
+        // group's props draw alike in both.
+        Assert.Equal(kinds - 1, separate.Calls - combined.Calls);
 
         // The whole laid world: faces hidden between blocks and one renderer per group.
         var worldSeparate = Run("--no-combine");
