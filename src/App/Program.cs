@@ -65,7 +65,9 @@ public static class Program
         var settings = new WindowSettings
         {
             ScreenshotPath = options.ScreenshotPath,
+            ScreenshotEvery = options.ScreenshotEvery,
             FrameLimit = options.Frames,
+            FixedFrameTime = options.FrameTime,
             ShowStats = options.ShowStats,
             // The benchmark measures drawing, not the frame-rate cap.
             TargetFrameRate = options.Benchmark ? 0 : 60,
@@ -92,6 +94,7 @@ public static class Program
         _ = VARO.Components.Settings.StaticSettings.Log;
         RenderBenchScene? bench = null;
         var content = new ContentCheck();
+        MainSceneLoader.RunSeed = options.Seed;
         switch (options.Scene)
         {
             case RenderTestScene.Name:
@@ -108,6 +111,9 @@ public static class Program
                 break;
             case LevelTestScene.Name:
                 LevelTestScene.Build(combine: !options.NoCombine, oneGroup: options.OneGroup);
+                break;
+            case DressingTestScene.Name:
+                DressingTestScene.Build();
                 break;
             case RenderBenchScene.Name:
                 RenderBenchScene.Build();

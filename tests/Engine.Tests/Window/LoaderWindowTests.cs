@@ -39,7 +39,10 @@ public sealed class LoaderWindowTests : IDisposable
             return (glow, back);
         }
 
-        /// <summary>Rows of the start screen's centred panel: just inside its left edge the frame is much darker than just outside.</summary>
+        /// <summary>
+        /// Rows of the start screen's centred panel: in a column just inside its left edge the frame is much darker
+        /// than just outside it, whatever the home set behind.
+        /// </summary>
         public int PanelRows(int height)
         {
             int rows = 0;
