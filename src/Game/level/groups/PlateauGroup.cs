@@ -16,6 +16,7 @@ public class PlateauGroup : Behaviour
 
     [Serialized] private PlateauGroupInfo _info = new();
     [Serialized] private Plateau[] _plateaus = [];
+    [Serialized] private Randomizer[] _randomizers = [];
     [Serialized] private int _localMinCellZ;
     [Serialized] private int _localMinTopCellY;
     [Serialized] private Component[] _mirrorableInternals = [];
@@ -31,6 +32,7 @@ public class PlateauGroup : Behaviour
     private LevelSectionBase? _sourceSection;
     private World? _world;
     private readonly PlateauGroupInfo.Anchor _cachedAnchor = new();
+    private FlightWaypoints? _flightWaypoints;
     private IEnumerator? _activationWorkloadQueueEntry;
     private ActivationJob? _activationJob;
     private bool _created;
@@ -65,6 +67,8 @@ public class PlateauGroup : Behaviour
     public PlateauGroupCliffSlots PlateauGroupCliffSlots => _slots;
     public List<Cliff> Cliffs => _cliffs;
     public List<Plateau> CliffPlateaus => _cliffPlateaus;
+    public Randomizer[] Randomizers => _randomizers;
+    public FlightWaypoints? FlightWaypoints => _flightWaypoints;
 
     /// <summary>The authored transforms of objects one, two or three lanes wide.</summary>
     public Transform[] WidthMirrorables(int width) => width switch
@@ -101,6 +105,8 @@ public class PlateauGroup : Behaviour
         _manager = Globals.Level?.PlateauManager;
         _slots.GenerateSlots(_plateaus);
         SceneObject.GetComponentsInChildren(true, _difficultyEnablers);
+        _flightWaypoints = GetComponent<FlightWaypoints>() ?? SceneObject.AddComponent<FlightWaypoints>();
+        _flightWaypoints.Initialize(this);
     }
 
     /// <summary>A group authored without its plateau list: the child plateaus, and its lowest bottom and top levels.</summary>
@@ -142,6 +148,8 @@ public class PlateauGroup : Behaviour
         _cliffInstances = world.Assets?.CliffInstances;
         _manager ??= Globals.Level?.PlateauManager;
         Transform.Position = LevelConstants.PositionFromCell(position);
+        for (var i = 0; i < _randomizers.Length; i++)
+            _randomizers[i]?.Randomize(random);
         for (var i = 0; i < _plateaus.Length; i++)
             _plateaus[i].RecomputeCellPosition(this);
         _cellSpanZ = _cachedAnchor.RelativeCellOffsetZ;
@@ -541,6 +549,15 @@ public class PlateauGroup : Behaviour
         return false;
     }
 
+    /// <summary>The height the flying runner aims for over this group.</summary>
+    public float GetNextDragonFlightTargetY(Vector3 currentPosition)
+    {
+        var y = Transform.Position.Y;
+        return _flightWaypoints != null
+            ? y + _flightWaypoints.GetNextRelativeDragonFlightTargetY(this, currentPosition.Z - Transform.Position.Z)
+            : y + FlightWaypoints.GetDefaultRelativeDragonFlightTargetY(this);
+    }
+
     public bool OverlapsCellZ(int cellZ) => _cellPosition.z <= cellZ && cellZ < _cellPosition.z + _cellSpanZ;
 
     public bool EntryTypeMatches(PlateauGroupType otherType) =>
@@ -589,6 +606,7 @@ public class PlateauGroup : Behaviour
         }
         _info.MirrorInternals();
         _slots.MirrorInternals();
+        _flightWaypoints?.Mirror();
         _cachedAnchor.RelativeCellOffsetX = -_cachedAnchor.RelativeCellOffsetX;
     }
 
