@@ -163,15 +163,15 @@ public static class PropsContent
             var components = (JsonArray)trigger["components"]!;
             var portalTrigger = components.OfType<JsonObject>().Single(c => (string?)c["type"] == "PortalTrigger");
             ((JsonObject)portalTrigger["fields"]!)["_portalPlacer"] = Ref("portalPlacer");
-            trigger["children"] = new JsonArray
+            // The skin's portal model frames the gate's opening.
+            var gate = trigger["children"] as JsonArray ?? new JsonArray();
+            gate.Add(new JsonObject
             {
-                new JsonObject
-                {
-                    ["name"] = "PortalModel",
-                    ["transform"] = new JsonObject { ["p"] = Vec(2.5f, 0, 0) },
-                    ["components"] = new JsonArray { new JsonObject { ["type"] = "PropModelPlacer", ["id"] = "portalPlacer", ["fields"] = new JsonObject { ["_propModelCategory"] = "EventPortal" } } },
-                },
-            };
+                ["name"] = "PortalModel",
+                ["transform"] = new JsonObject { ["p"] = Vec(2.5f, 0, 0) },
+                ["components"] = new JsonArray { new JsonObject { ["type"] = "PropModelPlacer", ["id"] = "portalPlacer", ["fields"] = new JsonObject { ["_propModelCategory"] = "EventPortal" } } },
+            });
+            trigger["children"] = gate;
         }
         if (!Groups.TryGetValue(g.Name, out var dressing))
             return;
