@@ -43,6 +43,7 @@ public sealed class DesktopHost : IDisposable
     private long _drawStart;
     private bool _measure;
     private bool _captureThisFrame;
+    private bool _periodicCapture;
     private bool _captureFailed;
     private bool _disposed;
 
@@ -167,6 +168,7 @@ public sealed class DesktopHost : IDisposable
                 _settledAfter = Frames + WarmUpFrames;
             bool last = _settings.FrameLimit > 0 && Frames >= _settings.FrameLimit;
             _captureThisFrame = last && _settings.ScreenshotPath != null;
+            _periodicCapture = !last && _settings.ScreenshotPath != null && _settings.ScreenshotEvery > 0 && Frames % _settings.ScreenshotEvery == 0;
             _measure = Frames > _settledAfter && !last;
             if (_measure)
                 MeasuredFrames++;
@@ -231,6 +233,15 @@ public sealed class DesktopHost : IDisposable
     // The finished frame, after the end-of-frame routines: what a capture must show.
     private void FrameFinished()
     {
+        if (_periodicCapture)
+        {
+            _periodicCapture = false;
+            string numbered = PeriodicPath(_settings.ScreenshotPath!, Frames);
+            if (ScreenCapture.CaptureToFile(numbered))
+                EngineLog.Log("Screenshot saved to " + numbered);
+            else
+                _captureFailed = true;
+        }
         if (!_captureThisFrame)
             return;
         _captureThisFrame = false;
@@ -239,6 +250,14 @@ public sealed class DesktopHost : IDisposable
             EngineLog.Log("Screenshot saved to " + path);
         else
             _captureFailed = true;
+    }
+
+    /// <summary><c>dir/shot.png</c> at frame 120: <c>dir/shot-0120.png</c>.</summary>
+    public static string PeriodicPath(string path, int frame)
+    {
+        string extension = Path.GetExtension(path);
+        string stem = path[..^extension.Length];
+        return stem + "-" + frame.ToString("D4", System.Globalization.CultureInfo.InvariantCulture) + extension;
     }
 
     // Application.TargetFrameRate below 1 means the platform's default: the window settings' rate.

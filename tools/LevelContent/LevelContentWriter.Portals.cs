@@ -5,8 +5,8 @@ namespace Mirk.Tools;
 public static partial class LevelContentWriter
 {
     /// <summary>
-    /// A portal trigger's gate: a frame that always stands, and the portal itself, shown only while its target world is
-    /// prepared: an opening that writes depth so that the main camera leaves the portal camera's picture there.
+    /// A portal trigger's gate (its standing frame is the skin's portal model, put in by the props): the portal itself, shown
+    /// only while its target world is prepared: an opening that writes depth so that the main camera leaves the portal camera's picture there.
     /// The trigger stands on the left lane of the three; the portal's entrance is the trigger.
     /// </summary>
     private static void AddPortalGate(JsonObject trigger)
@@ -14,11 +14,6 @@ public static partial class LevelContentWriter
         trigger["id"] = "trigger";
         trigger["children"] = new JsonArray
         {
-            new JsonObject
-            {
-                ["name"] = "Frame",
-                ["components"] = new JsonArray { ModelView("Models/PortalFrame") },
-            },
             new JsonObject
             {
                 ["name"] = "Portal",

@@ -22,7 +22,10 @@ public abstract class World : Behaviour, IPortalWorldView
     private BeatPathCache? _beatPathCache;
     private FlowObjectManager? _flowObjectManager;
     private SpawnManager? _spawnManager;
+    private readonly RailLogic _railLogic = new();
     private Transform? _portalEntranceTransform;
+    private FlightWaypointManager? _flightWaypointManager;
+    private FlightCoinManager? _flightCoinManager;
     private bool _initialized;
 
     public abstract WorldType WorldType { get; }
@@ -47,6 +50,9 @@ public abstract class World : Behaviour, IPortalWorldView
             return _spawnManager;
         }
     }
+    public RailLogic RailLogic => _railLogic;
+    public FlightWaypointManager FlightWaypointManager => _flightWaypointManager ??= SceneObject.AddComponent<FlightWaypointManager>();
+    public FlightCoinManager? FlightCoinManager => _flightCoinManager;
     public Transform? PortalEntranceTransform => _portalEntranceTransform;
     public Vector3 InitialPosition => _portalEntranceTransform?.Position ?? Vector3.Zero;
     public CameraSettings WorldCameraSettings => _cameraSettings;
@@ -76,6 +82,8 @@ public abstract class World : Behaviour, IPortalWorldView
         flowObjects.Transform.SetParent(Transform, false);
         _flowObjectManager = flowObjects.AddComponent<FlowObjectManager>();
         LevelGenerator.Initialize(Transform, this);
+        _flightCoinManager = SceneObject.AddComponent<FlightCoinManager>();
+        _flightCoinManager.Initialize(FlightWaypointManager, this);
         SetWorldAssetsScope();
     }
 
@@ -88,18 +96,31 @@ public abstract class World : Behaviour, IPortalWorldView
         BeatPathCache.Clear(gameTimeOffset, initalPosition);
         if (_portalEntranceTransform != null)
             _portalEntranceTransform.Position = initalPosition;
-        AssetsOrEmpty();
-        LevelGenerator.ResetGenerator(random, LevelConstants.CellFromPositionRounded(initalPosition), previousWorld, alternativeStartSection);
+        var assets = AssetsOrEmpty();
+        var startCell = LevelConstants.CellFromPositionRounded(initalPosition);
+        LevelGenerator.ResetGenerator(random, startCell, previousWorld, alternativeStartSection);
+        var landmarks = assets.LandmarkGenerators;
+        for (var i = 0; i < landmarks.Length; i++)
+            landmarks[i].ResetGenerator(random, startCell);
+        assets.CliffInstances?.ResetRandomizationState(gameTimeOffset);
     }
 
-    /// <summary>Drops the world's pickups, its spawn queue and dormant pads, then its laid groups.</summary>
+    /// <summary>Drops the world's pickups, its spawn queue and dormant pads, its flight path, its rails and landmarks, then its laid groups.</summary>
     public virtual void Clear()
     {
         var level = Globals.Level;
         level?.PickupSpawner?.ResetState(this);
         _spawnManager?.ResetState();
         level?.PickupFlow?.ClearWorldSpawns(this);
+        _flightWaypointManager?.ResetState();
+        _flightCoinManager?.ResetState();
+        _railLogic.ResetState();
         LevelGenerator.Clear();
+        if (Assets == null || !IsAlive(Assets))
+            return;
+        var landmarks = Assets.LandmarkGenerators;
+        for (var i = 0; i < landmarks.Length; i++)
+            landmarks[i].Clear();
     }
 
     public virtual void RegisterSpawnEntry(EncounterSpawnEntry spawnEntry)
@@ -126,6 +147,19 @@ public abstract class World : Behaviour, IPortalWorldView
         }
         LevelGenerator.LayGroupLogicToTargetZ(playerZ + logic, random);
         LevelGenerator.UpdateActiveGroups(playerZ, visual, random);
+        UpdateFlightPath(playerGlobalPosition.Z);
+        if (Assets == null)
+            return;
+        var playerCell = LevelConstants.CellFromPosition(playerGlobalPosition);
+        var landmarks = Assets.LandmarkGenerators;
+        for (var i = 0; i < landmarks.Length; i++)
+            landmarks[i].Generate(playerCell, random);
+    }
+
+    private void UpdateFlightPath(float runnerZ)
+    {
+        _flightCoinManager?.UpdateState();
+        _flightWaypointManager?.CleanWaypoints(runnerZ);
     }
 
     /// <summary>Lays a fresh world in work-queue steps: logic in slices of 32 cells, then the first activations.</summary>
@@ -141,12 +175,18 @@ public abstract class World : Behaviour, IPortalWorldView
         yield return null;
         LevelGenerator.UpdateActiveGroups(0, _visualLookAheadCells, random);
         yield return null;
+        UpdateFlightPath(0f);
         Globals.WorkLoadQueue?.EnqueueWork(GenerateAfterPlateauGroupActivation(random));
     }
 
     public IEnumerator GenerateAfterPlateauGroupActivation(VaroRandom random)
     {
-        yield break;
+        var landmarks = Assets?.LandmarkGenerators ?? [];
+        for (var i = 0; i < landmarks.Length; i++)
+        {
+            landmarks[i].Generate(Vector3i.zero, random);
+            yield return null;
+        }
     }
 
     public PlateauGroup? GetGroupAtCellZ(int currentCellZ) => LevelGenerator.GetGroupAtCellZ(currentCellZ);
@@ -202,6 +242,7 @@ public abstract class World : Behaviour, IPortalWorldView
         if (Assets == null)
             return;
         Clear();
+        Assets.ClearLandmarkSpawning(LevelGenerator);
         Destroy(Assets.SceneObject);
         Assets = null;
     }
