@@ -7,18 +7,29 @@ public static class MainSceneLoader
 {
     public const string SceneName = "Main";
 
+    /// <summary>The seed every run of the main scene lays its world from; none for a new one each run.</summary>
+    public static uint? RunSeed { get; set; }
+
     public static SceneLoadOperation Load()
+    {
+        Prepare();
+        return Scenes.LoadAsync(SceneName);
+    }
+
+    /// <summary>Readies the main scene's load, by this program or by the loader scene.</summary>
+    public static void Prepare()
     {
         // The scene names the game's component types; their assembly must be loaded before it is read.
         System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(global::Game).Module.ModuleHandle);
         Scenes.Loaded += OnLoaded;
-        return Scenes.LoadAsync(SceneName);
     }
 
     private static void OnLoaded(Scene scene, LoadMode mode)
     {
         if (scene.Name != SceneName)
             return;
+        if (RunSeed is { } seed && global::Game.Instance is { } game)
+            game.RunSeed = seed;
         RenderSettings.AmbientLight = new Color(0.45f, 0.45f, 0.5f);
         foreach (var camera in Camera.All)
         {

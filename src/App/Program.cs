@@ -13,6 +13,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartBench.MarkMain();
         EngineLog.PrepareStackText();
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
@@ -44,6 +45,10 @@ public static class Program
         // The shader registry is content too: read it from the content folder the options chose.
         Mirk.Engine.Shader.RegistryPath = Path.Combine(Mirk.Engine.Application.ContentPath, "Project", "shaders.json");
 
+        // Multi-core JIT: what earlier starts of this scene compiled is compiled again on spare cores as this one starts.
+        System.Runtime.ProfileOptimization.SetProfileRoot(Application.CachePath);
+        System.Runtime.ProfileOptimization.StartProfile("start-" + options.Scene + ".jitprofile");
+
         KeyScript? script = null;
         if (options.InputScriptPath is { } scriptPath)
         {
@@ -60,6 +65,7 @@ public static class Program
         var settings = new WindowSettings
         {
             ScreenshotPath = options.ScreenshotPath,
+            ScreenshotEvery = options.ScreenshotEvery,
             FrameLimit = options.Frames,
             ShowStats = options.ShowStats,
             // The benchmark measures drawing, not the frame-rate cap.
@@ -87,6 +93,7 @@ public static class Program
         _ = VARO.Components.Settings.StaticSettings.Log;
         RenderBenchScene? bench = null;
         var content = new ContentCheck();
+        MainSceneLoader.RunSeed = options.Seed;
         switch (options.Scene)
         {
             case RenderTestScene.Name:
@@ -102,7 +109,7 @@ public static class Program
                 LightsUiTestScene.Build();
                 break;
             case LevelTestScene.Name:
-                LevelTestScene.Build();
+                LevelTestScene.Build(combine: !options.NoCombine, oneGroup: options.OneGroup);
                 break;
             case RenderBenchScene.Name:
                 RenderBenchScene.Build();
@@ -115,10 +122,15 @@ public static class Program
             case AppOptions.BootScene:
                 content.Watch(BootSceneLoader.Load());
                 break;
-            default:
+            case AppOptions.MainScene:
                 content.Watch(MainSceneLoader.Load());
                 break;
+            default:
+                content.Watch(LoaderSceneLoader.Load(content));
+                break;
         }
+        if (options.BenchStart)
+            host.FramePresented = new StartBench().Frame;
         int code = host.Run();
         if (content.SceneFailure is { } failure)
         {

@@ -43,6 +43,7 @@ public sealed class DesktopHost : IDisposable
     private long _drawStart;
     private bool _measure;
     private bool _captureThisFrame;
+    private bool _periodicCapture;
     private bool _captureFailed;
     private bool _disposed;
 
@@ -126,6 +127,10 @@ public sealed class DesktopHost : IDisposable
     public int MeasuredFrames { get; private set; }
 
     private int _settledAfter = WarmUpFrames;
+    private long _drawCallsTotal;
+    private long _instancedDrawCallsTotal;
+    private long _trianglesTotal;
+    private long _listItemsTotal;
 
     /// <summary>Runs until the window closes, the application quits or the frame limit is reached; returns the exit code.</summary>
     public int Run()
@@ -163,6 +168,7 @@ public sealed class DesktopHost : IDisposable
                 _settledAfter = Frames + WarmUpFrames;
             bool last = _settings.FrameLimit > 0 && Frames >= _settings.FrameLimit;
             _captureThisFrame = last && _settings.ScreenshotPath != null;
+            _periodicCapture = !last && _settings.ScreenshotPath != null && _settings.ScreenshotEvery > 0 && Frames % _settings.ScreenshotEvery == 0;
             _measure = Frames > _settledAfter && !last;
             if (_measure)
                 MeasuredFrames++;
@@ -173,7 +179,10 @@ public sealed class DesktopHost : IDisposable
             FrameLoop.RunFrame();
             _window.EndFrame();
             if (_measure)
+            {
                 FrameAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                CountFrameStatistics();
+            }
             FramePresented?.Invoke(Frames);
 
             if (last)
@@ -187,9 +196,25 @@ public sealed class DesktopHost : IDisposable
             EngineLog.Log($"Steady frames ({MeasuredFrames} of {WarmUpFrames + 1}-{Frames - 1}): drawing allocated {DrawingAllocatedBytes} bytes, "
                 + $"whole frames {FrameAllocatedBytes} bytes, back end {_gpu?.AllocatedBytes ?? 0} bytes");
         }
+        if (_gpu is not null && MeasuredFrames > 0)
+        {
+            long n = MeasuredFrames;
+            EngineLog.Log($"Frame statistics ({MeasuredFrames} steady frames): {_drawCallsTotal / n} draw calls per frame "
+                + $"({_instancedDrawCallsTotal / n} instanced), {_trianglesTotal / n} triangles, {_listItemsTotal / n} list items");
+        }
         if (_gpu is not null)
             EngineLog.Log(_gpu.Describe());
         return _captureFailed ? ExitCaptureFailed : 0;
+    }
+
+    private void CountFrameStatistics()
+    {
+        if (_gpu is null)
+            return;
+        _drawCallsTotal += _gpu.DrawCalls;
+        _instancedDrawCallsTotal += _gpu.InstancedDrawCalls;
+        _trianglesTotal += _gpu.TrianglesDrawn;
+        _listItemsTotal += _gpu.ListItems;
     }
 
     private void DrawBegin() => _drawStart = GC.GetAllocatedBytesForCurrentThread();
@@ -208,6 +233,15 @@ public sealed class DesktopHost : IDisposable
     // The finished frame, after the end-of-frame routines: what a capture must show.
     private void FrameFinished()
     {
+        if (_periodicCapture)
+        {
+            _periodicCapture = false;
+            string numbered = PeriodicPath(_settings.ScreenshotPath!, Frames);
+            if (ScreenCapture.CaptureToFile(numbered))
+                EngineLog.Log("Screenshot saved to " + numbered);
+            else
+                _captureFailed = true;
+        }
         if (!_captureThisFrame)
             return;
         _captureThisFrame = false;
@@ -216,6 +250,14 @@ public sealed class DesktopHost : IDisposable
             EngineLog.Log("Screenshot saved to " + path);
         else
             _captureFailed = true;
+    }
+
+    /// <summary><c>dir/shot.png</c> at frame 120: <c>dir/shot-0120.png</c>.</summary>
+    public static string PeriodicPath(string path, int frame)
+    {
+        string extension = Path.GetExtension(path);
+        string stem = path[..^extension.Length];
+        return stem + "-" + frame.ToString("D4", System.Globalization.CultureInfo.InvariantCulture) + extension;
     }
 
     // Application.TargetFrameRate below 1 means the platform's default: the window settings' rate.

@@ -146,7 +146,8 @@ public static class CliffsContent
                 {
                     var id = "c_" + Lower(type) + "_" + Lower(side) + "_" + span.ToString(CultureInfo.InvariantCulture);
                     templates.Add(CliffTemplate(id, type, side, span));
-                    entries.Add(Entry(id, type == Monument ? 2 : 1));
+                    // Monuments also come by authoring in every second pass: their spacing keeps them sparse.
+                    entries.Add(Entry(id, 1, type == Monument ? 40 : 0));
                 }
             }
             bags.Add(Bag(type, entries));
@@ -164,7 +165,8 @@ public static class CliffsContent
         {
             var id = "c_epic_" + epic;
             templates.Add(CliffTemplate(id, Epic, "Left", 3, "x_epic_" + epic));
-            epics.Add(Entry(id, 1, 60));
+            // Slots that allow epics for pairing also draw them by authoring; the spacing keeps both kinds rare.
+            epics.Add(Entry(id, 1, 150));
         }
         bags.Add(Bag(Epic, epics));
         var rails = new Dictionary<string, JsonObject>();

@@ -7,14 +7,14 @@ using System.Text.Json.Nodes;
 
 namespace Mirk.Tools;
 
-public static class LevelContentWriter
+public static partial class LevelContentWriter
 {
     private const string Road = "Road", Brick = "Brick", Bridge = "Bridge", Root = "Root", Pillar = "Pillar";
     private const string Flat = "Flat", Ramp = "Ramp", RampReverse = "RampReverse";
 
     public sealed record P(int X, int Y, int Z, int Sx, int Sy, int Sz, string Cat = Road, string Type = Flat, string Variant = "Default", bool Wall = false);
 
-    public sealed record G(string Name, string Entry, string Exit, int ExitX, int ExitY, int ExitZ, P[] Plateaus, string Tag = "None", bool Mirror = true, bool Final = false, int Coins = 0, string? Trigger = null);
+    public sealed record G(string Name, string Entry, string Exit, int ExitX, int ExitY, int ExitZ, P[] Plateaus, string Tag = "None", bool Mirror = true, bool Final = false, int Coins = 0, string? Trigger = null, int CoinLane = 0);
 
     private static P Ground(int z, int length, int lane = -1, int width = 3, string cat = Road, string variant = "Default") => new(lane, -1, z, width, 1, length, cat, Flat, variant);
 
@@ -22,11 +22,11 @@ public static class LevelContentWriter
     public static readonly G[] MainGroups =
     [
         new("Start12", "A", "A", 0, 0, 12, [Ground(-4, 16)]),
-        new("Flat08", "A", "A", 0, 0, 8, [Ground(0, 8)]),
+        new("Flat08", "A", "A", 0, 0, 8, [Ground(0, 8)], Coins: 6, CoinLane: -1),
         new("Flat12", "A", "A", 0, 0, 12, [Ground(0, 12)]),
-        new("Flat16", "A", "A", 0, 0, 16, [Ground(0, 8), Ground(8, 8)]),
+        new("Flat16", "A", "A", 0, 0, 16, [Ground(0, 8), Ground(8, 8)], Coins: 12),
         new("Flat20", "A", "A", 0, 0, 20, [Ground(0, 10), Ground(10, 10)]),
-        new("Flat24", "A", "A", 0, 0, 24, [Ground(0, 8), Ground(8, 8), Ground(16, 8)]),
+        new("Flat24", "A", "A", 0, 0, 24, [Ground(0, 8), Ground(8, 8), Ground(16, 8)], Coins: 16, CoinLane: 1),
         new("WallRight16", "A", "A", 0, 0, 16, [Ground(0, 8), Ground(8, 8), new(2, -1, 2, 1, 3, 12, Brick, Wall: true)], Mirror: false),
         new("WallLeft16", "A", "A", 0, 0, 16, [Ground(0, 8), Ground(8, 8), new(-2, -1, 2, 1, 3, 12, Brick, Wall: true)], Mirror: false),
         new("WallRun20", "A", "A", 0, 0, 20, [Ground(0, 10), Ground(10, 10), new(2, -1, 4, 1, 3, 12, Brick, Wall: true)]),
@@ -138,7 +138,9 @@ public static class LevelContentWriter
                 files[folder + "models/" + name + ".json"] = Write(Model(skin, kind));
                 manifestAssets.Add(Obj(("name", name), ("type", "model"), ("file", "models/" + name + ".json")));
             }
-            files[folder + skin.Key + ".json"] = Write(SkinTemplate(skin, kinds));
+            var skinTemplate = SkinTemplate(skin, kinds);
+            PropsContent.DressSkin(skin, skinTemplate, files, folder, manifestAssets, Write);
+            files[folder + skin.Key + ".json"] = Write(skinTemplate);
             files[folder + "bundle.json"] = Write(Obj(("format", 1), ("name", skin.Key), ("assets", manifestAssets), ("mainAsset", skin.Key)));
         }
         return new Dictionary<string, string>(files, StringComparer.Ordinal);
@@ -219,10 +221,12 @@ public static class LevelContentWriter
             children.Add(new JsonObject
             {
                 ["name"] = "Coins",
-                ["transform"] = new JsonObject { ["p"] = Vec(0, 1, 10) },
+                ["transform"] = new JsonObject { ["p"] = Vec(g.CoinLane * 2.5f, 1, 10) },
                 ["components"] = new JsonArray { new JsonObject { ["type"] = "CoinLine", ["fields"] = new JsonObject { ["_numCoins"] = g.Coins } } },
             });
         }
+        AddPickupPads(g, children, width[0]);
+        AddTreasurePresenter(g, children);
         if (g.Trigger != null)
             children.Add(TriggerNode(g));
         var info = new JsonObject
@@ -234,7 +238,7 @@ public static class LevelContentWriter
             ["_allowMirroring"] = g.Mirror,
             ["_isFinalGroup"] = g.Final,
         };
-        return new JsonObject
+        var root = new JsonObject
         {
             ["format"] = 1,
             ["name"] = g.Name,
@@ -258,6 +262,8 @@ public static class LevelContentWriter
             },
             ["children"] = children,
         };
+        PropsContent.DressGroup(g, root);
+        return root;
     }
 
     /// <summary>A checkpoint, or a portal into a world of the named type, across the road halfway along the group.</summary>
@@ -270,19 +276,21 @@ public static class LevelContentWriter
         }
         else
         {
-            components.Add(new JsonObject { ["type"] = "Portal", ["id"] = "portal" });
             components.Add(new JsonObject
             {
                 ["type"] = "PortalTrigger",
                 ["fields"] = new JsonObject { ["_fixedPortal"] = Ref("portal"), ["_worldType"] = g.Trigger },
             });
         }
-        return new JsonObject
+        var node = new JsonObject
         {
             ["name"] = g.Trigger == "Checkpoint" ? "CheckpointTrigger" : "PortalTrigger",
             ["transform"] = new JsonObject { ["p"] = Vec(-2.5f, 0, g.ExitZ / 2 * 5f) },
             ["components"] = components,
         };
+        if (g.Trigger != "Checkpoint")
+            AddPortalGate(node);
+        return node;
     }
 
     // ---- worlds ----
@@ -555,6 +563,8 @@ public static class LevelContentWriter
                 },
                 new JsonObject { ["type"] = "SectionGroupTagManager", ["fields"] = new JsonObject { ["_config"] = sectionTags } },
                 new JsonObject { ["type"] = "PlateauGroupTagManager", ["fields"] = new JsonObject { ["_config"] = groupTags } },
+                new JsonObject { ["type"] = "PlateauModelManager", ["fields"] = new JsonObject { ["_combineModelContainerPrefab"] = Asset("Templates/Level/CombineModelContainer") } },
+                new JsonObject { ["type"] = "PickupFlow" },
                 new JsonObject
                 {
                     ["type"] = "PickupSpawner",
@@ -615,7 +625,7 @@ public static class LevelContentWriter
                             ["_cellSpanX"] = k.Sx,
                             ["_cellSpanY"] = k.Sy,
                             ["_cellSpanZ"] = k.Sz,
-                            ["_meshCombined"] = false,
+                            ["_meshCombined"] = true,
                         },
                     },
                     new JsonObject { ["type"] = "Mirk.Engine.ModelView", ["fields"] = new JsonObject { ["Model"] = new JsonObject { ["asset"] = name } } },

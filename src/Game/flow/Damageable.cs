@@ -39,4 +39,18 @@ public class Damageable : Behaviour
         LastMechanics = mechanics;
         FlowObject?.Finish();
     }
+
+    /// <summary>What a hit or kill reports to its listeners (prop effects among them).</summary>
+    public sealed class TakeDamageEventArgs
+    {
+        public TakeDamageEventArgs(Damageable target, DamageSource source)
+        {
+            Target = target;
+            Source = source;
+        }
+
+        public Damageable Target { get; }
+
+        public DamageSource Source { get; }
+    }
 }

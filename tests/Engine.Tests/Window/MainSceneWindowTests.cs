@@ -73,7 +73,7 @@ public sealed class MainSceneWindowTests
     private static Shot Capture(XvfbServer server, string folder, string name, int frames, string? script)
     {
         string png = Path.Combine(folder, name + ".png");
-        var args = new List<string> { "--screenshot", png, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        var args = new List<string> { "--scene", "main", "--screenshot", png, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--data-dir", Path.Combine(folder, "data-" + name) };
         if (script != null)
         {

@@ -24,7 +24,14 @@ public class MotionServices
     public virtual PlateauGroup? GetGroupAtCellZ(int cellZ) => null;
 
     /// <summary>Height of the current world's flight path at a world z: the jump ceiling. No path, no ceiling.</summary>
-    public virtual float FlightPathHeightAt(float worldZ) => float.PositiveInfinity;
+    public virtual float FlightPathHeightAt(float worldZ)
+    {
+        var path = Globals.Level?.CurrentWorld?.FlightWaypointManager;
+        // A path of fewer than two points would put the ceiling at 0: the runner could not jump at all.
+        if (path == null || !path.GetCurvePoints(worldZ, out var w0, out var w1))
+            return float.PositiveInfinity;
+        return path.Interpolate(worldZ, w0, w1).Y;
+    }
 
     public virtual bool BonusTimeControlsEnabled => false;
 

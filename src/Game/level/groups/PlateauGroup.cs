@@ -16,6 +16,7 @@ public class PlateauGroup : Behaviour
 
     [Serialized] private PlateauGroupInfo _info = new();
     [Serialized] private Plateau[] _plateaus = [];
+    [Serialized] private Randomizer[] _randomizers = [];
     [Serialized] private int _localMinCellZ;
     [Serialized] private int _localMinTopCellY;
     [Serialized] private Component[] _mirrorableInternals = [];
@@ -31,7 +32,9 @@ public class PlateauGroup : Behaviour
     private LevelSectionBase? _sourceSection;
     private World? _world;
     private readonly PlateauGroupInfo.Anchor _cachedAnchor = new();
+    private FlightWaypoints? _flightWaypoints;
     private IEnumerator? _activationWorkloadQueueEntry;
+    private ActivationJob? _activationJob;
     private bool _created;
     private readonly List<Cliff> _cliffs = new();
     private readonly List<Plateau> _cliffPlateaus = new();
@@ -56,6 +59,7 @@ public class PlateauGroup : Behaviour
     public int MinimumTopCellY => _cellPosition.y + _localMinTopCellY;
     public LevelSectionBase? SourceSection => _sourceSection;
     public World? World => _world;
+    public PlateauManager? PlateauManager => _manager;
     public bool SpawnLeftCliffs => _spawnLeftCliffs;
     public bool SpawnRightCliffs => _spawnRightCliffs;
     public bool IsActivationPending => _activationWorkloadQueueEntry != null;
@@ -63,6 +67,8 @@ public class PlateauGroup : Behaviour
     public PlateauGroupCliffSlots PlateauGroupCliffSlots => _slots;
     public List<Cliff> Cliffs => _cliffs;
     public List<Plateau> CliffPlateaus => _cliffPlateaus;
+    public Randomizer[] Randomizers => _randomizers;
+    public FlightWaypoints? FlightWaypoints => _flightWaypoints;
 
     /// <summary>The authored transforms of objects one, two or three lanes wide.</summary>
     public Transform[] WidthMirrorables(int width) => width switch
@@ -99,6 +105,8 @@ public class PlateauGroup : Behaviour
         _manager = Globals.Level?.PlateauManager;
         _slots.GenerateSlots(_plateaus);
         SceneObject.GetComponentsInChildren(true, _difficultyEnablers);
+        _flightWaypoints = GetComponent<FlightWaypoints>() ?? SceneObject.AddComponent<FlightWaypoints>();
+        _flightWaypoints.Initialize(this);
     }
 
     /// <summary>A group authored without its plateau list: the child plateaus, and its lowest bottom and top levels.</summary>
@@ -140,6 +148,8 @@ public class PlateauGroup : Behaviour
         _cliffInstances = world.Assets?.CliffInstances;
         _manager ??= Globals.Level?.PlateauManager;
         Transform.Position = LevelConstants.PositionFromCell(position);
+        for (var i = 0; i < _randomizers.Length; i++)
+            _randomizers[i]?.Randomize(random);
         for (var i = 0; i < _plateaus.Length; i++)
             _plateaus[i].RecomputeCellPosition(this);
         _cellSpanZ = _cachedAnchor.RelativeCellOffsetZ;
@@ -192,7 +202,10 @@ public class PlateauGroup : Behaviour
                 EngineLog.LogError("<b>Environment:</b> Missing prefab for Plateau " + plateau.SceneObject.Name + " in PlateauGroup " + SceneObject.Name + " using " + models.SceneObject.Name);
             }
         }
-        _activationWorkloadQueueEntry = ActivationJob(random);
+        // One job per group, restarted at each activation: a group is queued at most once at a time.
+        _activationJob ??= new ActivationJob(this);
+        _activationJob.Restart(random);
+        _activationWorkloadQueueEntry = _activationJob;
         var queue = Globals.WorkLoadQueue;
         if (queue != null)
         {
@@ -204,33 +217,16 @@ public class PlateauGroup : Behaviour
         }
     }
 
-    /// <summary>Without a work queue the job runs at once, nested routines first, as the queue would run them.</summary>
+    /// <summary>Without a work queue the job runs at once.</summary>
     private static void RunToEnd(IEnumerator job)
     {
-        var stack = new Stack<IEnumerator>();
-        stack.Push(job);
-        while (stack.Count > 0)
+        while (job.MoveNext())
         {
-            var top = stack.Peek();
-            if (!top.MoveNext())
-                stack.Pop();
-            else if (top.Current is IEnumerator nested)
-                stack.Push(nested);
         }
     }
 
-    private IEnumerator ActivationJob(VaroRandom random)
+    private void FinishActivation()
     {
-        // Groups of a skin without cliff pools get no cliffs and no railings.
-        if (_cliffInstances != null)
-        {
-            yield return SetupCliffs(random);
-            NewRailLogic.SetupRails(this, random);
-        }
-        else
-        {
-            yield return null;
-        }
         _manager?.RegisterPlateaus(_plateaus);
         _manager?.RegisterPlateaus(_cliffPlateaus);
         _activationWorkloadQueueEntry = null;
@@ -238,34 +234,126 @@ public class PlateauGroup : Behaviour
             OnActivate?.Invoke(this, _world);
     }
 
+    /// <summary>
+    /// The work-queue job of an activation: the cliff passes (or one step of waiting when the skin has no cliff pools),
+    /// the railings, then the plateaus are registered and the group reports itself active.
+    /// </summary>
+    private sealed class ActivationJob(PlateauGroup group) : IEnumerator
+    {
+        private readonly CliffSetup _cliffs = new();
+        private VaroRandom? _random;
+        private int _step;
+
+        public object? Current => null;
+
+        public void Restart(VaroRandom random)
+        {
+            _random = random;
+            _step = 0;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    // Groups of a skin without cliff pools get no cliffs and no railings.
+                    if (group._cliffInstances == null || _random == null)
+                    {
+                        _step = 2;
+                        return true;
+                    }
+                    _cliffs.Start(group, _random);
+                    _step = 1;
+                    goto case 1;
+                case 1:
+                    if (_cliffs.MoveNext())
+                        return true;
+                    NewRailLogic.SetupRails(group, _random!);
+                    _step = 2;
+                    goto case 2;
+                case 2:
+                    _step = 3;
+                    _random = null;
+                    group.FinishActivation();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
+    }
+
     /// <summary>Fills the slots in two passes; pauses after every second new instance except within the last two slots.</summary>
     public IEnumerator SetupCliffs(VaroRandom random)
     {
-        var spawnTime = _world != null ? _world.BeatPathCache.GetIntGameTimeFromCellZ(_cellPosition.z) : _cellPosition.z;
-        var newInstances = 0;
-        var slots = _slots.Slots;
-        for (var pass = 0; pass < 2; pass++)
+        var job = new CliffSetup();
+        job.Start(this, random);
+        return job;
+    }
+
+    /// <summary>
+    /// The cliff passes as a resumable job (the activation job reuses one per group, so laying a group allocates nothing).
+    /// </summary>
+    private sealed class CliffSetup : IEnumerator
+    {
+        private PlateauGroup? _group;
+        private VaroRandom? _random;
+        private int _spawnTime;
+        private int _pass;
+        private int _index;
+        private int _newInstances;
+
+        public object? Current => null;
+
+        public void Start(PlateauGroup group, VaroRandom random)
         {
-            for (var i = 0; i < slots.Count; i++)
-            {
-                var slot = slots[i];
-                if (!slot.HostPlateau.SceneObject.ActiveInHierarchy)
-                    continue;
-                if (pass == 1 && slot.GoodForEpics && slot.NeighBor?.CliffType == CliffType.Epic)
-                    continue;
-                var slotTime = spawnTime + slot.LocalCellPosition.z;
-                bool isNew;
-                if (pass == 0)
-                    AddFirstPassCliffInstanceForSlot(slot, slotTime, random, out isNew);
-                else
-                    AddSecondPassCliffInstanceForSlot(slot, slotTime, random, out isNew);
-                if (!isNew)
-                    continue;
-                newInstances++;
-                if (newInstances % 2 == 0 && i < slots.Count - 2)
-                    yield return null;
-            }
+            _group = group;
+            _random = random;
+            _spawnTime = group._world != null ? group._world.BeatPathCache.GetIntGameTimeFromCellZ(group._cellPosition.z) : group._cellPosition.z;
+            _pass = 0;
+            _index = 0;
+            _newInstances = 0;
         }
+
+        public bool MoveNext()
+        {
+            var group = _group;
+            if (group == null || _random == null)
+                return false;
+            var slots = group._slots.Slots;
+            while (_pass < 2)
+            {
+                while (_index < slots.Count)
+                {
+                    var i = _index++;
+                    var slot = slots[i];
+                    if (!slot.HostPlateau.SceneObject.ActiveInHierarchy)
+                        continue;
+                    if (_pass == 1 && slot.GoodForEpics && slot.NeighBor?.CliffType == CliffType.Epic)
+                        continue;
+                    var slotTime = _spawnTime + slot.LocalCellPosition.z;
+                    bool isNew;
+                    if (_pass == 0)
+                        group.AddFirstPassCliffInstanceForSlot(slot, slotTime, _random, out isNew);
+                    else
+                        group.AddSecondPassCliffInstanceForSlot(slot, slotTime, _random, out isNew);
+                    if (!isNew)
+                        continue;
+                    _newInstances++;
+                    if (_newInstances % 2 == 0 && i < slots.Count - 2)
+                        return true;
+                }
+                _pass++;
+                _index = 0;
+            }
+            _group = null;
+            _random = null;
+            return false;
+        }
+
+        public void Reset() => _pass = 2;
     }
 
     /// <summary>
@@ -462,6 +550,15 @@ public class PlateauGroup : Behaviour
         return false;
     }
 
+    /// <summary>The height the flying runner aims for over this group.</summary>
+    public float GetNextDragonFlightTargetY(Vector3 currentPosition)
+    {
+        var y = Transform.Position.Y;
+        return _flightWaypoints != null
+            ? y + _flightWaypoints.GetNextRelativeDragonFlightTargetY(this, currentPosition.Z - Transform.Position.Z)
+            : y + FlightWaypoints.GetDefaultRelativeDragonFlightTargetY(this);
+    }
+
     public bool OverlapsCellZ(int cellZ) => _cellPosition.z <= cellZ && cellZ < _cellPosition.z + _cellSpanZ;
 
     public bool EntryTypeMatches(PlateauGroupType otherType) =>
@@ -510,6 +607,7 @@ public class PlateauGroup : Behaviour
         }
         _info.MirrorInternals();
         _slots.MirrorInternals();
+        _flightWaypoints?.Mirror();
         _cachedAnchor.RelativeCellOffsetX = -_cachedAnchor.RelativeCellOffsetX;
     }
 

@@ -132,6 +132,7 @@ public class PortalTrigger : Behaviour
         if (_targetWorld == null || current == null || _fixedPortal == null)
             return;
         _showingPortal = true;
+        _portalPlacer?.SetPortalWorldType(_targetWorld.WorldAssetType);
         _gsm ??= GameStateMachine.Instance;
         _gsm?.PortalTransition?.PrepareWorldAndSetupCameras(_targetWorld, current, _fixedPortal, _portalT, _targetWorldOffset);
         if (_targetWorld.Assets != null)

@@ -17,6 +17,7 @@ public class WorldAssets : Behaviour
     [Serialized] private PlateauModelPrefabs? _plateauModelPrefabs;
     [Serialized] private CliffPlateauInstances? _cliffInstances;
     [Serialized] private LandmarkGeneratorBase[] _landmarkGenerators = [];
+    [Serialized] private PropModelPrefabs? _propModelPrefabs;
     [Serialized] private SoundClip? _jingle;
     private bool _initialized;
     [Serialized] private Vector2 _bend = new(-0.002f, -0.002f);
@@ -40,6 +41,7 @@ public class WorldAssets : Behaviour
     public PlateauModelPrefabs? PlateauModelPrefabs => _plateauModelPrefabs;
     public CliffPlateauInstances? CliffInstances => _cliffInstances;
     public LandmarkGeneratorBase[] LandmarkGenerators => _landmarkGenerators;
+    public PropModelPrefabs? PropModelPrefabs => _propModelPrefabs;
     public bool IsInitialized => _initialized;
 
     private static bool BendEnabled => BendEnabledSource?.Invoke() ?? true;
@@ -62,6 +64,11 @@ public class WorldAssets : Behaviour
             RunToEnd(_cliffInstances.PrewarmInstances());
         for (var i = 0; i < _landmarkGenerators.Length; i++)
             RunToEnd(_landmarkGenerators[i].PrewarmInstances());
+        if (_propModelPrefabs != null)
+        {
+            _propModelPrefabs.Initialize(Transform);
+            Globals.WorkLoadQueue?.EnqueueWork(_propModelPrefabs.PrewarmInstances());
+        }
         onDone();
     }
 
