@@ -13,6 +13,7 @@ namespace Mirk.Bench;
 /// calls and triangles per frame are reported as columns.
 /// </summary>
 [MemoryDiagnoser]
+[MinColumn]
 [Config(typeof(StatsConfig))]
 public class RenderListBenchmark
 {

@@ -2,11 +2,11 @@ using System.Globalization;
 
 namespace Mirk.App;
 
-/// <summary>The program's command line: <c>--screenshot FILE --frames N --scene NAME --bench-render --stats</c> and the
+/// <summary>The program's command line: <c>--screenshot FILE --frames N --scene NAME --bench-render --bench-start --stats</c> and the
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene main|boot|render-test|motion-test|lights-ui-test|bench-render|level-test|dressing-test|hero-test] [--hero CLASS] [--bench-render] [--stats] [--print-probes] [--input-script FILE]"
+    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene loader|main|boot|render-test|motion-test|lights-ui-test|bench-render|level-test|dressing-test|hero-test] [--hero CLASS] [--no-combine] [--one-group] [--bench-render] [--bench-start] [--stats] [--print-probes] [--input-script FILE]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--help] [--version]";
 
     public const string Help = Usage + """
@@ -15,9 +15,14 @@ public sealed class AppOptions
         Options (each --option VALUE may also be written --option=VALUE):
           --screenshot FILE.png   save a PNG of the window after the last frame, then quit (30 frames unless --frames)
           --frames N              run N frames, then quit (default: until the window closes)
-          --scene NAME            the scene to open: main (the game, default), boot, render-test, motion-test, lights-ui-test, bench-render, level-test, dressing-test, hero-test
+          --scene NAME            the scene to open: loader (the game from its loader scene, default), main (the game's main scene directly),
+                                  boot, render-test, motion-test, lights-ui-test, bench-render, level-test, dressing-test, hero-test
           --hero CLASS            the hero class the hero test scene shows (default human)
+          --no-combine            level-test scene: draw every plateau model by itself, without the groups' combined meshes
+          --one-group             level-test scene: show only the group ahead whose plateaus use the most kinds of model
           --bench-render          run the drawing benchmark and print its figures
+          --bench-start           from the loader, agree to the consent and press Play as a player would; print the seconds from
+                                  process start to the first home frame and to the first run frame, then quit
           --stats                 show the frame statistics from the start (F3 toggles them)
           --print-probes          render-test scene: print where its probe points land ("Probe NAME X Y"), for tests
           --input-script FILE     press keys at given frames: lines of a frame number and key names, e.g. "120 Return"
@@ -38,19 +43,23 @@ public sealed class AppOptions
     public const int DefaultCaptureFrames = 30;
     public const string BootScene = "boot";
     public const string MainScene = "main";
+    public const string LoaderScene = "loader";
 
     public string? ScreenshotPath { get; private init; }
 
     /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
     public int Frames { get; private init; }
 
-    /// <summary>The scene built at start: "main" (the game), "boot", "render-test", "motion-test", "lights-ui-test", "bench-render", "level-test" or "dressing-test".</summary>
-    public string Scene { get; private init; } = MainScene;
+    /// <summary>The scene built at start: "loader" (the game from its loader), "main" (the main scene directly), "boot", "render-test", "motion-test", "lights-ui-test", "bench-render", "level-test" or "dressing-test".</summary>
+    public string Scene { get; private init; } = LoaderScene;
 
     /// <summary>A file of frame numbers and keys pressed at those frames; null for none.</summary>
     public string? InputScriptPath { get; private init; }
 
     public bool Benchmark => Scene == RenderBenchScene.Name;
+
+    /// <summary>Measures the start-up: process start to the first home frame and to the first run frame.</summary>
+    public bool BenchStart { get; private init; }
 
     /// <summary>Shows the frame statistics overlay from the start.</summary>
     public bool ShowStats { get; private init; }
@@ -63,6 +72,12 @@ public sealed class AppOptions
 
     /// <summary>The hero class the hero test scene shows.</summary>
     public MetaItems.CharacterClassType HeroClass { get; private init; } = MetaItems.CharacterClassType.Human;
+
+    /// <summary>The level test scene lays its world without combining the groups' meshes.</summary>
+    public bool NoCombine { get; private init; }
+
+    /// <summary>The level test scene shows one laid group alone.</summary>
+    public bool OneGroup { get; private init; }
 
     /// <summary>Print the version and exit.</summary>
     public bool ShowVersion { get; private init; }
@@ -94,10 +109,13 @@ public sealed class AppOptions
         options = new AppOptions();
         error = "";
         string? screenshot = null;
-        string scene = MainScene;
+        string scene = LoaderScene;
+        bool benchStart = false;
         string? inputScript = null;
         bool stats = false;
         bool probes = false;
+        bool noCombine = false;
+        bool oneGroup = false;
         var heroClass = MetaItems.CharacterClassType.Human;
         int frames = -1;
         args = SplitEquals(args);
@@ -125,9 +143,9 @@ public sealed class AppOptions
                     i++;
                     break;
                 case "--scene":
-                    if (i + 1 >= args.Length || args[i + 1] is not (MainScene or BootScene or RenderTestScene.Name or MotionTestScene.Name or LightsUiTestScene.Name or RenderBenchScene.Name or LevelTestScene.Name or DressingTestScene.Name or HeroTestScene.Name))
+                    if (i + 1 >= args.Length || args[i + 1] is not (LoaderScene or MainScene or BootScene or RenderTestScene.Name or MotionTestScene.Name or LightsUiTestScene.Name or RenderBenchScene.Name or LevelTestScene.Name or DressingTestScene.Name or HeroTestScene.Name))
                     {
-                        error = "--scene needs one of main, boot, render-test, motion-test, lights-ui-test, bench-render, level-test, dressing-test, hero-test";
+                        error = "--scene needs one of loader, main, boot, render-test, motion-test, lights-ui-test, bench-render, level-test, dressing-test, hero-test";
                         return false;
                     }
                     scene = args[++i];
@@ -152,11 +170,20 @@ public sealed class AppOptions
                 case "--bench-render":
                     scene = RenderBenchScene.Name;
                     break;
+                case "--bench-start":
+                    benchStart = true;
+                    break;
                 case "--stats":
                     stats = true;
                     break;
                 case "--print-probes":
                     probes = true;
+                    break;
+                case "--no-combine":
+                    noCombine = true;
+                    break;
+                case "--one-group":
+                    oneGroup = true;
                     break;
                 case "--help" or "-h":
                     options = new AppOptions { ShowHelp = true };
@@ -182,7 +209,7 @@ public sealed class AppOptions
         }
         if (frames < 0)
             frames = screenshot != null ? DefaultCaptureFrames : scene == RenderBenchScene.Name ? RenderBenchScene.DefaultFrames : 0;
-        options = new AppOptions { ScreenshotPath = screenshot, Frames = frames, Scene = scene, HeroClass = heroClass, ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, InputScriptPath = inputScript };
+        options = new AppOptions { ScreenshotPath = screenshot, Frames = frames, Scene = scene, HeroClass = heroClass, ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, NoCombine = noCombine, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart };
         return true;
     }
 }

@@ -7,7 +7,8 @@ namespace Mirk.App;
 /// <summary>
 /// The authored level laid in the window: the run clock, the work queue and the level template, its main world
 /// entered afresh in a grass skin and viewed from the run camera's pose. Prints the skin's name and where a cell of
-/// road ahead and the sky land in the capture ("Probe NAME X Y").
+/// road ahead and the sky land in the capture ("Probe NAME X Y"). Without combination every plateau model of the skin
+/// is an instance drawn by itself, for comparing the window's draw calls.
 /// </summary>
 public static class LevelTestScene
 {
@@ -17,8 +18,10 @@ public static class LevelTestScene
 
     public const int RunnerCell = 220;
 
-    public static SceneObject Build()
+    public static SceneObject Build(bool combine = true, bool oneGroup = false)
     {
+        if (!combine)
+            DrawModelsOneByOne();
         var root = new SceneObject("Level Test");
         RenderSettings.AmbientLight = new Color(0.45f, 0.45f, 0.5f);
         SceneParts.Sun(root, new Vector3(50f, 30f, 0f), 0.9f);
@@ -54,6 +57,8 @@ public static class LevelTestScene
         camera.ClearMode = CameraClearMode.Sky;
         camera.Far = 400f;
         Console.WriteLine("Runner on " + group.SceneObject.Name + " at " + group.EntryCellPosition);
+        if (oneGroup)
+            KeepOneGroup(level.DefaultWorld.LevelGenerator, runnerCell);
         // The road probe stands on the first plain stretch ahead: checkpoint groups mark their middle lanes in
         // their own colour.
         var probeCell = RunnerCell;
@@ -62,6 +67,66 @@ public static class LevelTestScene
         Probe(camera, "road", runner + new Vector3(0f, 0.02f, (probeCell - RunnerCell) * 5f + 2.5f));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Probe sky {Screen.Width / 2} 20"));
         return root;
+    }
+
+    /// <summary>
+    /// Releases every active group but the one within 40 cells ahead of the runner whose plateaus use the most kinds of
+    /// model, and hides its prop models, so that the frame draws that group's plateaus alone.
+    /// </summary>
+    private static void KeepOneGroup(LevelGenerator generator, int runnerCell)
+    {
+        var active = generator.ActiveGroups;
+        PlateauGroup? kept = null;
+        var keptKinds = 0;
+        foreach (var candidate in active)
+        {
+            var z = candidate.EntryCellPosition.z;
+            if (z < runnerCell || z > runnerCell + 40)
+                continue;
+            var kinds = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var plateau in candidate.Plateaus)
+            {
+                if (plateau.Model != null)
+                    kinds.Add(plateau.Model.SceneObject.Name.Replace("(Clone)", "", StringComparison.Ordinal));
+            }
+            if (kinds.Count > keptKinds)
+            {
+                kept = candidate;
+                keptKinds = kinds.Count;
+            }
+        }
+        for (var i = active.Count - 1; i >= 0; i--)
+        {
+            var group = active[i];
+            if (group == kept)
+                continue;
+            active.RemoveAt(i);
+            group.Deactivate();
+        }
+        // The group's dressing draws by itself: hide it so that the frame shows the plateaus alone.
+        var placers = new List<PropModelPlacer>();
+        kept?.SceneObject.GetComponentsInChildren(true, placers);
+        foreach (var placer in placers)
+            placer.Model?.SceneObject.SetActive(false);
+        var models = 0;
+        foreach (var plateau in kept?.Plateaus ?? [])
+        {
+            if (plateau.Model != null)
+                models++;
+        }
+        Console.WriteLine("Shown group " + kept?.SceneObject.Name + " with " + models + " plateau models of " + keptKinds + " kinds");
+    }
+
+    /// <summary>Marks the skin's plateau model templates as not mesh-combined before any world instantiates the skin.</summary>
+    private static void DrawModelsOneByOne()
+    {
+        var source = new BundleWorldAssetSource();
+        global::Level.WorldAssetSource = source;
+        var template = source.FindTemplate(Skin) ?? throw new InvalidOperationException("no skin " + Skin);
+        var models = new List<PlateauModel>();
+        template.GetComponentsInChildren(true, models);
+        foreach (var model in models)
+            model.MeshCombined = false;
     }
 
     private static uint SeedForFirstDraw(int count, int wanted)

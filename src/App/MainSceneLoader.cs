@@ -9,10 +9,16 @@ public static class MainSceneLoader
 
     public static SceneLoadOperation Load()
     {
+        Prepare();
+        return Scenes.LoadAsync(SceneName);
+    }
+
+    /// <summary>Readies the main scene's load, by this program or by the loader scene.</summary>
+    public static void Prepare()
+    {
         // The scene names the game's component types; their assembly must be loaded before it is read.
         System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(global::Game).Module.ModuleHandle);
         Scenes.Loaded += OnLoaded;
-        return Scenes.LoadAsync(SceneName);
     }
 
     private static void OnLoaded(Scene scene, LoadMode mode)

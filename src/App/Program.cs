@@ -13,6 +13,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartBench.MarkMain();
         EngineLog.PrepareStackText();
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
@@ -102,7 +103,7 @@ public static class Program
                 LightsUiTestScene.Build();
                 break;
             case LevelTestScene.Name:
-                LevelTestScene.Build();
+                LevelTestScene.Build(combine: !options.NoCombine, oneGroup: options.OneGroup);
                 break;
             case DressingTestScene.Name:
                 DressingTestScene.Build();
@@ -118,10 +119,15 @@ public static class Program
             case AppOptions.BootScene:
                 content.Watch(BootSceneLoader.Load());
                 break;
-            default:
+            case AppOptions.MainScene:
                 content.Watch(MainSceneLoader.Load());
                 break;
+            default:
+                content.Watch(LoaderSceneLoader.Load(content));
+                break;
         }
+        if (options.BenchStart)
+            host.FramePresented = new StartBench().Frame;
         int code = host.Run();
         if (content.SceneFailure is { } failure)
         {

@@ -126,6 +126,10 @@ public sealed class DesktopHost : IDisposable
     public int MeasuredFrames { get; private set; }
 
     private int _settledAfter = WarmUpFrames;
+    private long _drawCallsTotal;
+    private long _instancedDrawCallsTotal;
+    private long _trianglesTotal;
+    private long _listItemsTotal;
 
     /// <summary>Runs until the window closes, the application quits or the frame limit is reached; returns the exit code.</summary>
     public int Run()
@@ -173,7 +177,10 @@ public sealed class DesktopHost : IDisposable
             FrameLoop.RunFrame();
             _window.EndFrame();
             if (_measure)
+            {
                 FrameAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                CountFrameStatistics();
+            }
             FramePresented?.Invoke(Frames);
 
             if (last)
@@ -187,9 +194,25 @@ public sealed class DesktopHost : IDisposable
             EngineLog.Log($"Steady frames ({MeasuredFrames} of {WarmUpFrames + 1}-{Frames - 1}): drawing allocated {DrawingAllocatedBytes} bytes, "
                 + $"whole frames {FrameAllocatedBytes} bytes, back end {_gpu?.AllocatedBytes ?? 0} bytes");
         }
+        if (_gpu is not null && MeasuredFrames > 0)
+        {
+            long n = MeasuredFrames;
+            EngineLog.Log($"Frame statistics ({MeasuredFrames} steady frames): {_drawCallsTotal / n} draw calls per frame "
+                + $"({_instancedDrawCallsTotal / n} instanced), {_trianglesTotal / n} triangles, {_listItemsTotal / n} list items");
+        }
         if (_gpu is not null)
             EngineLog.Log(_gpu.Describe());
         return _captureFailed ? ExitCaptureFailed : 0;
+    }
+
+    private void CountFrameStatistics()
+    {
+        if (_gpu is null)
+            return;
+        _drawCallsTotal += _gpu.DrawCalls;
+        _instancedDrawCallsTotal += _gpu.InstancedDrawCalls;
+        _trianglesTotal += _gpu.TrianglesDrawn;
+        _listItemsTotal += _gpu.ListItems;
     }
 
     private void DrawBegin() => _drawStart = GC.GetAllocatedBytesForCurrentThread();

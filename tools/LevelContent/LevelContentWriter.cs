@@ -7,7 +7,7 @@ using System.Text.Json.Nodes;
 
 namespace Mirk.Tools;
 
-public static class LevelContentWriter
+public static partial class LevelContentWriter
 {
     private const string Road = "Road", Brick = "Brick", Bridge = "Bridge", Root = "Root", Pillar = "Pillar";
     private const string Flat = "Flat", Ramp = "Ramp", RampReverse = "RampReverse";
@@ -223,6 +223,7 @@ public static class LevelContentWriter
                 ["components"] = new JsonArray { new JsonObject { ["type"] = "CoinLine", ["fields"] = new JsonObject { ["_numCoins"] = g.Coins } } },
             });
         }
+        AddPickupPads(g, children, width[0]);
         if (g.Trigger != null)
             children.Add(TriggerNode(g));
         var info = new JsonObject
@@ -272,19 +273,21 @@ public static class LevelContentWriter
         }
         else
         {
-            components.Add(new JsonObject { ["type"] = "Portal", ["id"] = "portal" });
             components.Add(new JsonObject
             {
                 ["type"] = "PortalTrigger",
                 ["fields"] = new JsonObject { ["_fixedPortal"] = Ref("portal"), ["_worldType"] = g.Trigger },
             });
         }
-        return new JsonObject
+        var node = new JsonObject
         {
             ["name"] = g.Trigger == "Checkpoint" ? "CheckpointTrigger" : "PortalTrigger",
             ["transform"] = new JsonObject { ["p"] = Vec(-2.5f, 0, g.ExitZ / 2 * 5f) },
             ["components"] = components,
         };
+        if (g.Trigger != "Checkpoint")
+            AddPortalGate(node);
+        return node;
     }
 
     // ---- worlds ----
@@ -557,6 +560,8 @@ public static class LevelContentWriter
                 },
                 new JsonObject { ["type"] = "SectionGroupTagManager", ["fields"] = new JsonObject { ["_config"] = sectionTags } },
                 new JsonObject { ["type"] = "PlateauGroupTagManager", ["fields"] = new JsonObject { ["_config"] = groupTags } },
+                new JsonObject { ["type"] = "PlateauModelManager", ["fields"] = new JsonObject { ["_combineModelContainerPrefab"] = Asset("Templates/Level/CombineModelContainer") } },
+                new JsonObject { ["type"] = "PickupFlow" },
                 new JsonObject
                 {
                     ["type"] = "PickupSpawner",
@@ -617,7 +622,7 @@ public static class LevelContentWriter
                             ["_cellSpanX"] = k.Sx,
                             ["_cellSpanY"] = k.Sy,
                             ["_cellSpanZ"] = k.Sz,
-                            ["_meshCombined"] = false,
+                            ["_meshCombined"] = true,
                         },
                     },
                     new JsonObject { ["type"] = "Mirk.Engine.ModelView", ["fields"] = new JsonObject { ["Model"] = new JsonObject { ["asset"] = name } } },

@@ -23,6 +23,9 @@ public static class Scenes
     public static event Action<Scene, LoadMode>? Loaded;
     public static event Action<Scene>? Unloaded;
 
+    /// <summary>Raised for every load as it is requested, before its first step.</summary>
+    public static event Action<SceneLoadOperation>? LoadRequested;
+
     /// <summary>Scene files by scene name: the platform's source (the content folder unless a test sets another).</summary>
     public static IResourceProvider Source => EnginePlatform.Current.Scenes;
 
@@ -90,6 +93,7 @@ public static class Scenes
     {
         var operation = new SceneLoadOperation(name, mode);
         Pending.Add(operation);
+        LoadRequested?.Invoke(operation);
         return operation;
     }
 

@@ -1,22 +1,52 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Mirk.Engine;
 
 /// <summary>
-/// Key presses at given frames, laid over another input source: each line of the script is a frame number (the
-/// 1-based count of sampled frames) and one or more key names, e.g. <c>120 Return</c>; blank lines and lines
-/// starting with <c>#</c> are skipped. A scripted key is tapped: pressed in that frame, released the next.
+/// Key presses and touch gestures at given frames, laid over another input source: each line of the script is a
+/// frame number (the 1-based count of sampled frames) and one or more key or gesture names, e.g. <c>120 Return</c>
+/// or <c>300 SwipeLeft</c>; blank lines and lines starting with <c>#</c> are skipped. A scripted key is tapped:
+/// pressed in that frame, released the next. A gesture is a touch of finger <see cref="GestureFinger"/> from the
+/// screen's centre: <c>Tap</c> goes down and up in its frame; <c>SwipeLeft</c>, <c>SwipeRight</c>, <c>SwipeUp</c>
+/// and <c>SwipeDown</c> go down in their frame and move a fifth of the screen's height over
+/// <see cref="SwipeFrames"/> frames, let go in the last. Gestures may not overlap. Sampling allocates nothing.
 /// </summary>
 public sealed class KeyScript : IInputSource
 {
+    /// <summary>The finger of scripted gestures, clear of the desktop's mouse and Space fingers.</summary>
+    public const int GestureFinger = 5;
+
+    /// <summary>Frames from a swipe's touch-down to its release.</summary>
+    public const int SwipeFrames = 3;
+
+    private enum Gesture
+    {
+        Tap,
+        SwipeLeft,
+        SwipeRight,
+        SwipeUp,
+        SwipeDown,
+    }
+
     private readonly SortedDictionary<int, List<Key>> _taps;
+    private readonly Dictionary<int, Gesture> _gestures;
     private IInputSource? _inner;
     private int _frame;
+    private int _gestureStart = -1;
+    private Gesture _gesture;
 
-    private KeyScript(SortedDictionary<int, List<Key>> taps) => _taps = taps;
+    private KeyScript(SortedDictionary<int, List<Key>> taps, Dictionary<int, Gesture> gestures)
+    {
+        _taps = taps;
+        _gestures = gestures;
+    }
 
     /// <summary>Frames that tap at least one key, in order.</summary>
     public IReadOnlyCollection<int> Frames => _taps.Keys;
+
+    /// <summary>Frames on which a gesture starts.</summary>
+    public IReadOnlyCollection<int> GestureFrames => _gestures.Keys;
 
     /// <summary>The source whose samples the taps are added to; none samples nothing else.</summary>
     public IInputSource? Inner
@@ -31,6 +61,8 @@ public sealed class KeyScript : IInputSource
     public static KeyScript Parse(string text)
     {
         var taps = new SortedDictionary<int, List<Key>>();
+        var gestures = new Dictionary<int, Gesture>();
+        var gestureLines = new Dictionary<int, int>();
         var lines = text.Split('\n');
         for (int n = 0; n < lines.Length; n++)
         {
@@ -42,16 +74,30 @@ public sealed class KeyScript : IInputSource
                 throw new FormatException("line " + (n + 1) + ": \"" + parts[0] + "\" is not a frame number of at least 1");
             if (parts.Length < 2)
                 throw new FormatException("line " + (n + 1) + ": no key after frame " + frame);
-            if (!taps.TryGetValue(frame, out var keys))
-                taps[frame] = keys = new List<Key>();
             for (int i = 1; i < parts.Length; i++)
             {
+                if (Enum.TryParse(parts[i], true, out Gesture gesture) && !char.IsDigit(parts[i][0]))
+                {
+                    if (!gestures.TryAdd(frame, gesture))
+                        throw new FormatException("line " + (n + 1) + ": a second gesture at frame " + frame);
+                    gestureLines[frame] = n + 1;
+                    continue;
+                }
                 if (!Enum.TryParse(parts[i], true, out Key key) || key == Key.None || !Enum.IsDefined(key) || char.IsDigit(parts[i][0]))
                     throw new FormatException("line " + (n + 1) + ": unknown key \"" + parts[i] + "\"");
+                if (!taps.TryGetValue(frame, out var keys))
+                    taps[frame] = keys = new List<Key>();
                 keys.Add(key);
             }
         }
-        return new KeyScript(taps);
+        int busyUntil = 0;
+        foreach (int frame in gestures.Keys.Order())
+        {
+            if (frame <= busyUntil)
+                throw new FormatException("line " + gestureLines[frame] + ": the gesture at frame " + frame + " starts before the one before it has ended");
+            busyUntil = frame + Length(gestures[frame]) - 1;
+        }
+        return new KeyScript(taps, gestures);
     }
 
     public void Sample(InputSample sample)
@@ -63,5 +109,39 @@ public sealed class KeyScript : IInputSource
             foreach (var key in keys)
                 sample.TapKey(key);
         }
+        if (_gestures.TryGetValue(_frame, out var gesture))
+        {
+            _gesture = gesture;
+            _gestureStart = _frame;
+        }
+        if (_gestureStart > 0)
+            SampleGesture(sample);
+    }
+
+    private static int Length(Gesture gesture) => gesture == Gesture.Tap ? 1 : SwipeFrames + 1;
+
+    private void SampleGesture(InputSample sample)
+    {
+        int step = _frame - _gestureStart;
+        var centre = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        if (_gesture == Gesture.Tap)
+        {
+            sample.AddContact(new RawContact(GestureFinger, centre, Released: true));
+            _gestureStart = -1;
+            return;
+        }
+        float reach = Screen.Height * 0.2f;
+        var direction = _gesture switch
+        {
+            Gesture.SwipeLeft => new Vector2(-1f, 0f),
+            Gesture.SwipeRight => new Vector2(1f, 0f),
+            Gesture.SwipeUp => new Vector2(0f, 1f),
+            _ => new Vector2(0f, -1f),
+        };
+        var position = centre + direction * (reach * step / SwipeFrames);
+        bool last = step >= SwipeFrames;
+        sample.AddContact(new RawContact(GestureFinger, position, Released: last));
+        if (last)
+            _gestureStart = -1;
     }
 }

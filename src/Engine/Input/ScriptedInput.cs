@@ -21,6 +21,9 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Pixels from the bottom-left corner.</summary>
     public Vector2 MousePosition { get; set; }
 
+    /// <summary>A source sampled after this one's own state each frame (a <see cref="KeyScript"/> for a scripted run).</summary>
+    public IInputSource? Overlay { get; set; }
+
     /// <summary>Frames sampled so far.</summary>
     public int SampleCount => _sampleIndex;
 
@@ -110,6 +113,7 @@ public sealed class ScriptedInput : IInputSource
         Array.Clear(_buttonTaps);
         _schedule.Clear();
         _scroll = Vector2.Zero;
+        Overlay = null;
     }
 
     void IInputSource.Sample(InputSample sample)
@@ -146,5 +150,6 @@ public sealed class ScriptedInput : IInputSource
         sample.MousePosition = MousePosition;
         sample.MouseScroll = _scroll;
         _scroll = Vector2.Zero;
+        Overlay?.Sample(sample);
     }
 }

@@ -53,6 +53,37 @@ public sealed class PrimitiveModel : EngineObject
         return null;
     }
 
+    /// <summary>
+    /// A new mesh of one part alone, in model space: its vertices with their normals, uvs and colours, and the
+    /// triangles of its material's sub-mesh that use them, as one sub-mesh.
+    /// </summary>
+    public Mesh CreatePartMesh(PrimitiveModelPart part)
+    {
+        ArgumentNullException.ThrowIfNull(part);
+        int start = part.VertexStart, count = part.VertexCount;
+        var mesh = new Mesh(Name + "." + part.Name);
+        mesh.SetVertices(Mesh.VertexData.Slice(start, count));
+        mesh.SetNormals(Slice(Mesh.NormalData, start, count));
+        mesh.SetUvs(Slice(Mesh.UvData, start, count));
+        mesh.SetColors(Slice(Mesh.ColorData, start, count));
+        var triangles = Mesh.GetTriangleData(part.MaterialIndex);
+        var own = new List<int>();
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            // A part's triangles only ever index its own vertices.
+            if (triangles[i] < start || triangles[i] >= start + count)
+                continue;
+            own.Add(triangles[i] - start);
+            own.Add(triangles[i + 1] - start);
+            own.Add(triangles[i + 2] - start);
+        }
+        mesh.SetTriangles(own, 0);
+        return mesh;
+    }
+
+    private static ReadOnlySpan<T> Slice<T>(ReadOnlySpan<T> data, int start, int count) =>
+        data.Length >= start + count ? data.Slice(start, count) : ReadOnlySpan<T>.Empty;
+
     /// <summary>Reads and builds a model; faults are logged with the file and path and give null.</summary>
     public static PrimitiveModel? FromJson(string file, byte[] utf8)
     {

@@ -40,6 +40,9 @@ public sealed class SceneObject : EngineObject
     /// <summary>Active itself, every ancestor active, and in a loaded scene.</summary>
     public bool ActiveInHierarchy => _activeInHierarchy;
 
+    /// <summary>Grows whenever any object's layer changes (the render registry then re-reads the layers it keeps).</summary>
+    internal static int LayerChanges { get; private set; }
+
     /// <summary>Layer index, 0 to 31 (<see cref="Layers"/>).</summary>
     public int Layer
     {
@@ -48,6 +51,8 @@ public sealed class SceneObject : EngineObject
         {
             if ((uint)value > 31)
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is 0 to 31");
+            if (_layer != value)
+                LayerChanges++;
             _layer = value;
         }
     }

@@ -32,6 +32,10 @@ public sealed class Transform : Component
     /// <summary>Raised when the world state goes from read to changed (the physics layer queues its colliders here).</summary>
     internal Action? WorldChanged;
 
+    /// <summary>The first registered renderer on this object whose world bounds the render registry keeps; the
+    /// rest follow through <see cref="Renderer.NextOnTransform"/>. A change marks their bounds stale.</summary>
+    internal Renderer? CachedRenderers;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -417,6 +421,8 @@ public sealed class Transform : Component
         _inverseValid = false;
         ChangeVersion++;
         WorldChanged?.Invoke();
+        for (Renderer? r = CachedRenderers; r is not null; r = r.NextOnTransform)
+            RenderRegistry.MarkStale(r);
         foreach (var child in _children)
             child.MarkWorldDirty();
     }

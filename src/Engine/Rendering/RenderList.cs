@@ -8,16 +8,21 @@ namespace Mirk.Engine;
 /// </summary>
 public sealed class RenderList
 {
-    // Draws are added to _added in submission order, then sorted as compact keys and copied into _items in
-    // drawing order; the two buffers swap each frame, so neither is cleared beyond the stale tail.
+    // Draws stay where Add put them (submission order); sorting orders an index array by 64-bit keys, and
+    // equal keys (common: a row of boxes at one depth) by creation and submission order in a second pass.
     // A cached delegate: sorting through an IComparer would allocate one per call.
     private static readonly Comparison<RenderItem> Order = CompareItems;
-    private RenderItem[] _items = new RenderItem[64];
     private RenderItem[] _added = new RenderItem[64];
-    private UInt128[] _keys = new UInt128[64];
+    private RenderItem[] _spare = new RenderItem[64];
+    private RenderItem[] _sorted = new RenderItem[64];
+    private ulong[] _keys = new ulong[64];
+    private ulong[] _ties = new ulong[64];
+    private int[] _order = new int[64];
     private int _count;
-    private int _itemsUsed;
     private int _addedUsed;
+    private int _sortedUsed;
+    private int _sortedCount = -1;
+    private int _triangles;
     private Vector3 _eye;
     private Vector3 _forward;
 
@@ -38,19 +43,39 @@ public sealed class RenderList
     public Color BackgroundColor { get; private set; }
 
     public int Count => _count;
-    public ReadOnlySpan<RenderItem> Items => new(_items, 0, _count);
-    public ref readonly RenderItem this[int index] => ref _items[index];
 
-    public int TriangleCount
+    /// <summary>The draws in drawing order, copied out on first use after a sort (indexing reads them in place).</summary>
+    public ReadOnlySpan<RenderItem> Items
     {
         get
         {
-            int total = 0;
-            for (int i = 0; i < _count; i++)
-                total += _items[i].TriangleCount;
-            return total;
+            if (_sortedCount != _count)
+            {
+                if (_sorted.Length < _count)
+                    _sorted = new RenderItem[_added.Length];
+                for (int i = 0; i < _count; i++)
+                    _sorted[i] = _added[_order[i]];
+                if (_sortedUsed > _count)
+                    Array.Clear(_sorted, _count, _sortedUsed - _count);
+                _sortedUsed = _count;
+                _sortedCount = _count;
+            }
+            return new(_sorted, 0, _count);
         }
     }
+
+    /// <summary>The draw at <paramref name="index"/> in drawing order.</summary>
+    public ref readonly RenderItem this[int index]
+    {
+        get
+        {
+            if ((uint)index >= (uint)_count)
+                throw new ArgumentOutOfRangeException(nameof(index));
+            return ref _added[_order[index]];
+        }
+    }
+
+    public int TriangleCount => _triangles;
 
     internal void Begin(Camera camera)
     {
@@ -64,6 +89,8 @@ public sealed class RenderList
         _eye = camera.Transform.Position;
         _forward = camera.Transform.Forward;
         _count = 0;
+        _triangles = 0;
+        _sortedCount = -1;
     }
 
     /// <summary>Adds one draw; the depth is taken at <paramref name="centre"/>, the world centre of its bounds.</summary>
@@ -71,7 +98,7 @@ public sealed class RenderList
         Renderer? renderer, int sortingOrder, int layer)
     {
         if (_count == _added.Length)
-            Array.Resize(ref _added, _added.Length * 2);
+            Grow();
         ref RenderItem item = ref _added[_count];
         item.Mesh = mesh;
         item.SubMesh = subMesh;
@@ -85,30 +112,41 @@ public sealed class RenderList
         item.Depth = Vector3.Dot(centre - _eye, _forward);
         item.CreationOrder = renderer?.InstanceId ?? int.MaxValue;
         item.Sequence = _count;
+        _order[_count] = _count;
+        _triangles += mesh.GetTriangleCount(subMesh);
         _count++;
+        _sortedCount = -1;
+    }
+
+    private void Grow()
+    {
+        int size = _added.Length * 2;
+        Array.Resize(ref _added, size);
+        Array.Resize(ref _order, size);
+        _spare = new RenderItem[size];
+        _keys = new ulong[size];
+        _ties = new ulong[size];
     }
 
     /// <summary>
-    /// Orders the added draws. Each draw gets a 128-bit key: queue and sorting order (16 bits each), depth
-    /// (flipped for queues drawn back to front), creation order and submission order, each mapped to unsigned so
-    /// that comparing keys compares the fields in that order; the sort moves 16-byte keys, not whole items. A
-    /// queue or sorting order outside 16 bits falls back to comparing the items themselves.
+    /// Orders the added draws. Each draw gets a 64-bit key: queue and sorting order (16 bits each) and depth
+    /// (flipped for queues drawn back to front), each mapped to unsigned so that comparing keys compares the
+    /// fields in that order; the key array is sorted with the index array beside it. Runs of equal keys are then
+    /// ordered by creation and submission order. A queue or sorting order outside 16 bits falls back to
+    /// comparing the items themselves.
     /// </summary>
     internal void Sort()
     {
         int n = _count;
-        if (_keys.Length < n)
-            _keys = new UInt128[_added.Length];
-        if (_items.Length < _added.Length)
-            _items = new RenderItem[_added.Length];
-        Span<UInt128> keys = _keys.AsSpan(0, n);
+        Span<ulong> keys = _keys.AsSpan(0, n);
+        Span<int> order = _order.AsSpan(0, n);
         bool compact = true;
         for (int i = 0; i < n; i++)
         {
             ref readonly RenderItem item = ref _added[i];
             uint queue = (uint)item.Queue;
-            uint order = (uint)(item.SortingOrder + 0x8000);
-            if ((queue | order) > 0xFFFF)
+            uint sorting = (uint)(item.SortingOrder + 0x8000);
+            if ((queue | sorting) > 0xFFFF)
             {
                 compact = false;
                 break;
@@ -116,29 +154,55 @@ public sealed class RenderList
             uint depth = DepthKey(item.Depth);
             if (item.Queue >= RenderQueue.FirstSortedBackToFront)
                 depth = ~depth;
-            ulong high = ((ulong)queue << 48) | ((ulong)order << 32) | depth;
-            // The submission order is the item's index, which the last 32 bits carry back out of the sort.
-            ulong low = ((ulong)((uint)item.CreationOrder ^ 0x8000_0000u) << 32) | (uint)i;
-            keys[i] = new UInt128(high, low);
+            keys[i] = ((ulong)queue << 48) | ((ulong)sorting << 32) | depth;
+            order[i] = i;
         }
         if (compact)
         {
-            keys.Sort();
-            for (int i = 0; i < n; i++)
-                _items[i] = _added[(int)(uint)keys[i]];
+            keys.Sort(order);
+            BreakTies(keys, order);
         }
         else
         {
-            _added.AsSpan(0, n).CopyTo(_items);
-            _items.AsSpan(0, n).Sort(Order);
+            // Sort copies of the items and keep them in drawing order, so the order is the identity.
+            _added.AsSpan(0, n).CopyTo(_spare);
+            _spare.AsSpan(0, n).Sort(Order);
+            (_added, _spare) = (_spare, _added);
+            Array.Clear(_spare, 0, n);
+            for (int i = 0; i < n; i++)
+                order[i] = i;
         }
+        _sortedCount = -1;
         // Drop the references a longer earlier frame left behind.
-        if (_itemsUsed > n)
-            Array.Clear(_items, n, _itemsUsed - n);
-        _itemsUsed = n;
         if (_addedUsed > n)
             Array.Clear(_added, n, _addedUsed - n);
         _addedUsed = n;
+    }
+
+    /// <summary>Orders each run of equal keys by creation order, then submission order (the item's index).</summary>
+    private void BreakTies(ReadOnlySpan<ulong> keys, Span<int> order)
+    {
+        int n = keys.Length;
+        int start = 0;
+        while (start < n)
+        {
+            int end = start + 1;
+            while (end < n && keys[end] == keys[start])
+                end++;
+            if (end - start > 1)
+            {
+                Span<ulong> ties = _ties.AsSpan(start, end - start);
+                for (int k = start; k < end; k++)
+                {
+                    int index = order[k];
+                    ties[k - start] = ((ulong)((uint)_added[index].CreationOrder ^ 0x8000_0000u) << 32) | (uint)index;
+                }
+                ties.Sort();
+                for (int k = start; k < end; k++)
+                    order[k] = (int)(uint)ties[k - start];
+            }
+            start = end;
+        }
     }
 
     /// <summary>Maps a depth to an unsigned value in the same order (−0 as +0).</summary>
@@ -150,11 +214,13 @@ public sealed class RenderList
 
     internal void Clear()
     {
-        Array.Clear(_items);
         Array.Clear(_added);
+        Array.Clear(_sorted);
         _count = 0;
-        _itemsUsed = 0;
+        _triangles = 0;
         _addedUsed = 0;
+        _sortedUsed = 0;
+        _sortedCount = -1;
     }
 
     private static int CompareItems(RenderItem a, RenderItem b)

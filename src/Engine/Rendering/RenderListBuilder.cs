@@ -31,20 +31,55 @@ internal sealed class RenderListBuilder
         Frame = frame;
     }
 
-    public void Cull(List<Renderer> renderers)
+    /// <summary>Culls every registered renderer by the registry's compact data; only the kept ones are read.</summary>
+    public void Cull()
     {
-        for (int i = 0; i < renderers.Count; i++)
+        RenderRegistry.SyncLayers();
+        List<Renderer> renderers = RenderRegistry.Renderers;
+        Span<CullSlot> slots = RenderRegistry.Slots;
+        ReadOnlySpan<Mesh?> meshes = RenderRegistry.Meshes;
+        ReadOnlySpan<Vector4> planes = _planes;
+        for (int i = 0; i < slots.Length; i++)
         {
-            Renderer r = renderers[i];
-            if (!r.IsDrawable)
+            ref CullSlot slot = ref slots[i];
+            if (slot.LayerBit == 0)
                 continue;
+            if (slot.State == CullSlot.Dynamic)
+            {
+                Renderer dynamic = renderers[i];
+                if (!dynamic.IsDrawable)
+                    continue;
+                Considered++;
+                if ((_mask & slot.LayerBit) == 0)
+                {
+                    Culled++;
+                    continue;
+                }
+                dynamic.Submit(this);
+                continue;
+            }
             Considered++;
-            if ((_mask & (1 << r.SceneObject.Layer)) == 0)
+            if ((_mask & slot.LayerBit) == 0)
             {
                 Culled++;
                 continue;
             }
-            r.Submit(this);
+            Mesh? mesh = meshes[i];
+            if (slot.State == CullSlot.Stale || (mesh is not null && mesh.BoundsVersion != slot.MeshVersion))
+            {
+                renderers[i].RefreshCullData(i);
+                mesh = meshes[i];
+            }
+            // A destroyed mesh still referenced draws nothing: drawing it would make the back end upload again
+            // what it has just released.
+            if (slot.State != CullSlot.Fresh || mesh!.Destroyed)
+                continue;
+            if (_frustum && !RenderMath.Intersects(planes, slot.Centre, slot.Extents))
+            {
+                Culled++;
+                continue;
+            }
+            renderers[i].SubmitCached(this, RenderRegistry.Worlds[i], slot.Centre, slot.Layer);
         }
         List.Camera.TakeDrawOnce(List, _mask);
         List.Sort();
@@ -68,16 +103,22 @@ internal sealed class RenderListBuilder
             Culled++;
             return;
         }
+        AddDraws(renderer, mesh, world, worldBounds.Center, renderer.SceneObject.Layer);
+    }
+
+    /// <summary>Adds the draws of a renderer that culling kept.</summary>
+    public void AddDraws(Renderer renderer, Mesh mesh, in Matrix4x4 world, Vector3 centre, int layer)
+    {
         ReadOnlySpan<Material?> materials = renderer.MaterialSpan;
         int subMeshes = mesh.SubMeshCount;
-        int layer = renderer.SceneObject.Layer;
+        int sortingOrder = renderer.SortingOrder;
         bool any = false;
         for (int i = 0; i < materials.Length; i++)
         {
             Material? m = materials[i];
             if (!EngineObject.IsAlive(m))
                 continue;
-            List.Add(mesh, Math.Min(i, subMeshes - 1), m!, renderer.BlockFor(i), world, worldBounds.Center, renderer, renderer.SortingOrder, layer);
+            List.Add(mesh, Math.Min(i, subMeshes - 1), m!, renderer.BlockFor(i), world, centre, renderer, sortingOrder, layer);
             any = true;
         }
         if (any && renderer.LastDrawnFrame != Frame)

@@ -17,9 +17,10 @@ internal static class RenderMath
     }
 
     /// <summary>False when the box lies wholly outside one of the planes (normals inwards).</summary>
-    public static bool Intersects(ReadOnlySpan<Vector4> planes, in Bounds b)
+    public static bool Intersects(ReadOnlySpan<Vector4> planes, in Bounds b) => Intersects(planes, b.Center, b.Extents);
+
+    public static bool Intersects(ReadOnlySpan<Vector4> planes, Vector3 c, Vector3 e)
     {
-        Vector3 c = b.Center, e = b.Extents;
         foreach (Vector4 p in planes)
         {
             float r = e.X * MathF.Abs(p.X) + e.Y * MathF.Abs(p.Y) + e.Z * MathF.Abs(p.Z);

@@ -106,7 +106,7 @@ public static class RenderPipeline
             if (!camera.IsActiveAndEnabled)
                 return;
             builder.Begin(camera, FrustumCulling, ++_cameraPasses);
-            builder.Cull(RenderRegistry.Renderers);
+            builder.Cull();
             Callback(camera.SceneObject, BehaviourCallbacks.OnCameraPreRender);
             RenderList list = builder.List;
             Backend.Render(list);

@@ -26,6 +26,12 @@ public sealed class ClientConfiguration
     /// <summary>The content archive to install ("AndroidDownloadBundle"); empty when none is configured.</summary>
     public VersionManifest.Bundle AndroidDownloadBundle { get; private init; } = new();
 
+    /// <summary>The user agreement's address, opened from the loader's consent ("UserAgreementUrl").</summary>
+    public string UserAgreementUrl { get; private init; } = "";
+
+    /// <summary>The privacy policy's address, opened from the loader's consent ("PrivacyPolicyUrl").</summary>
+    public string PrivacyPolicyUrl { get; private init; } = "";
+
     public static ClientConfiguration Parse(string? text)
     {
         if (text == null)
@@ -40,6 +46,8 @@ public sealed class ClientConfiguration
             VersionTag = json.GetString("VersionTag", ""),
             Development = json.GetBool("Development", true),
             AndroidDownloadBundle = json.HasKey("AndroidDownloadBundle") ? new VersionManifest.Bundle(json.GetValue("AndroidDownloadBundle")) : new(),
+            UserAgreementUrl = json.GetString("UserAgreementUrl", ""),
+            PrivacyPolicyUrl = json.GetString("PrivacyPolicyUrl", ""),
         };
     }
 

@@ -160,8 +160,8 @@ public class Game : SingletonComponent<Game>
         int amount = (int)MathF.Floor(_distanceDeltaFromLastEvent);
         _stateSymbols.Clear();
         _character?.AddStateSymbolsToList(_stateSymbols);
-        // Listeners may keep the event, so the symbols go out in a list of their own (none when the hero has none).
-        var states = _stateSymbols.Count == 0 ? null : new List<KpiState>(_stateSymbols);
+        // No symbols go out as none (the event copies them, so the list is reused).
+        var states = _stateSymbols.Count == 0 ? null : _stateSymbols;
         MetaManager.Instance.KPIEventManager.PostEvent(KPI.Action.ActionRun, Entity.RunDistance, states, amount);
         _distanceDeltaFromLastEvent -= amount;
     }

@@ -8,6 +8,7 @@ using MetaItems;
 /// </summary>
 public sealed class ScoreManager
 {
+    private readonly List<KpiState> _kpiStates = new(16);
     private float _levelMultiplier;
     private float _abilityModifier;
     private float _comboScoreMultiplier;
@@ -60,7 +61,8 @@ public sealed class ScoreManager
         if (!(points > 0f))
             return 0;
         Score += amount;
-        var states = new List<KpiState>();
+        var states = _kpiStates;
+        states.Clear();
         Character.Instance?.AddStateSymbolsToList(states);
         MetaManager.Instance.KPIEventManager.PostEvent(KPI.Action.ActionScore, Entity.NoEntity, states, amount);
         OnScoreChanged?.Invoke(amount);

@@ -1,7 +1,10 @@
-/// <summary>A pet's model. Only what the mount uses is here so far.</summary>
+using System.Collections;
+
+/// <summary>A pet's model: its seat for the mount, its menu animator on the home set, its eyes and its fade-out.</summary>
 public class PetModel : Behaviour
 {
     [Serialized] private Transform? _repositionSeatRoot = null;
+    private PetAnimatorControllerMenu? _menuController;
 
     public bool Visible { get; private set; } = true;
 
@@ -13,7 +16,64 @@ public class PetModel : Behaviour
     /// <summary>The pet's movement animator, added to the hero's animation while ridden.</summary>
     public object MovementController => this;
 
-    public void SetVisible(bool visible) => Visible = visible;
+    public PetAnimatorControllerMenu MenuController => _menuController ??= SceneObject.AddComponentIfNotExist<PetAnimatorControllerMenu>();
+
+    public bool UsingMenuAnimator { get; private set; }
+
+    /// <summary>Whether the eyes follow a focus point.</summary>
+    public bool EyesAnimated { get; private set; }
+
+    public int EyeFocusIndex { get; private set; }
+
+    /// <summary>Seconds of the fade-out under way, or 0.</summary>
+    public float DespawnSeconds { get; private set; }
+
+    public int Cleanups { get; private set; }
+
+    public void SetVisible(bool visible)
+    {
+        Visible = visible;
+        var renderers = new List<Renderer>();
+        SceneObject.GetComponentsInChildren(true, renderers);
+        foreach (var renderer in renderers)
+            renderer.Enabled = visible;
+    }
 
     public void ResetState() => Resets++;
+
+    public void UseMenuAnimator() => UsingMenuAnimator = true;
+
+    public void CleanupModel(bool cleanupAnimations)
+    {
+        Cleanups++;
+        if (cleanupAnimations)
+            UsingMenuAnimator = false;
+    }
+
+    public void ResetFades()
+    {
+        DespawnSeconds = 0f;
+        Transform.LocalScale = System.Numerics.Vector3.One;
+    }
+
+    /// <summary>Shrinks the pet away over the seconds, then hides it.</summary>
+    public void DespawnPet(float time)
+    {
+        DespawnSeconds = time;
+        StartRoutine(DoDespawn(time));
+    }
+
+    public void AnimatedEyes(int petEyeFociIndex, Transform? parent)
+    {
+        EyesAnimated = true;
+        EyeFocusIndex = petEyeFociIndex;
+    }
+
+    public void StopAnimatedEyes() => EyesAnimated = false;
+
+    private IEnumerator DoDespawn(float time)
+    {
+        yield return pTween.To(time, 1f, 0f, s => Transform.LocalScale = new System.Numerics.Vector3(s, s, s));
+        SetVisible(false);
+    }
 }

@@ -28,7 +28,32 @@ public class KeyScriptTests
         Assert.Equal(["3 Down", "3 Return", "5 Space", "5 Escape"], tapped);
     }
 
+    [Fact]
+    public void Gestures_touch_one_finger_from_the_centre_a_tap_in_its_frame_a_swipe_over_three_frames_to_a_fifth_of_the_height()
+    {
+        var script = KeyScript.Parse("2 Tap\n4 swipeleft Return\n9 SwipeUp\n");
+        Assert.Equal([2, 4, 9], script.GestureFrames.Order());
+        Assert.Equal([4], script.Frames);
+        var touches = new List<string>();
+        for (int frame = 1; frame <= 13; frame++)
+        {
+            var sample = new InputSample();
+            ((IInputSource)script).Sample(sample);
+            foreach (var c in sample.Contacts)
+                touches.Add(frame + ":" + c.FingerId + "@" + c.Position.X + "," + c.Position.Y + (c.Released ? " up" : ""));
+        }
+        // 1280 x 720 headless: the centre is 640,360 and a fifth of the height is 144 pixels.
+        Assert.Equal(
+        [
+            "2:5@640,360 up",
+            "4:5@640,360", "5:5@592,360", "6:5@544,360", "7:5@496,360 up",
+            "9:5@640,360", "10:5@640,408", "11:5@640,456", "12:5@640,504 up",
+        ], touches);
+    }
+
     [Theory]
+    [InlineData("3 Tap\n3 SwipeUp", "line 2: a second gesture at frame 3")]
+    [InlineData("3 SwipeDown\n6 Tap", "line 2: the gesture at frame 6 starts before")]
     [InlineData("0 Return", "line 1")]
     [InlineData("x Return", "not a frame number")]
     [InlineData("-2 Return", "not a frame number")]

@@ -43,6 +43,35 @@ public sealed class PrimitiveModelTests
         Assert.Equal(model.Mesh.GetTriangles(0).Length + leaves.Length, model.Mesh.TriangleCount * 3);
     }
 
+    [Fact]
+    public void A_part_mesh_holds_that_part_alone_with_its_own_triangles_reindexed()
+    {
+        var model = Load("""
+        { "format": 1,
+          "materials": [ { "name": "a" }, { "name": "b" } ],
+          "parts": [
+            { "name": "first", "shape": "Box", "p": [0, 1, 0], "color": [1, 0, 0], "material": "a" },
+            { "name": "second", "shape": "Wedge", "p": [5, 0, 0], "s": [2, 1, -1], "color": [0, 1, 0], "material": "b" },
+            { "name": "third", "shape": "Box", "p": [0, 0, 9], "material": "a" }
+          ] }
+        """)!;
+        foreach (var part in model.Parts)
+        {
+            var mesh = model.CreatePartMesh(part);
+            Assert.Equal(1, mesh.SubMeshCount);
+            Assert.Equal(part.VertexCount, mesh.VertexCount);
+            Assert.Equal(model.Mesh.VertexData.Slice(part.VertexStart, part.VertexCount).ToArray(), mesh.VertexData.ToArray());
+            Assert.Equal(model.Mesh.NormalData.Slice(part.VertexStart, part.VertexCount).ToArray(), mesh.NormalData.ToArray());
+            Assert.All(mesh.ColorData.ToArray(), c => Assert.Equal(part.Color, c));
+            // The same triangles as the part's in the model's sub-mesh, as positions, in order.
+            var own = model.Mesh.GetTriangles(part.MaterialIndex)
+                .Where(i => i >= part.VertexStart && i < part.VertexStart + part.VertexCount)
+                .Select(i => model.Mesh.VertexData[i]).ToArray();
+            Assert.Equal(own, mesh.GetTriangles(0).Select(i => mesh.VertexData[i]).ToArray());
+            Assert.True(mesh.TriangleCount > 0);
+        }
+    }
+
     [Theory]
     [InlineData(ModelShape.Box)]
     [InlineData(ModelShape.Cone)]

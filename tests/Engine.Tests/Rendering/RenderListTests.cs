@@ -355,6 +355,81 @@ public class RenderListTests : RenderingTest
         Assert.Equal(new Vector3(1f, 1f, 2f), r.Bounds.Size, new Vec3Comparer(1e-5f));
     }
 
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("parent moved")]
+    [InlineData("mesh swapped")]
+    [InlineData("vertices changed")]
+    [InlineData("bounds set")]
+    [InlineData("mesh emptied")]
+    [InlineData("layer changed")]
+    [InlineData("disabled")]
+    public void Culling_follows_every_change_after_a_steady_frame(string change)
+    {
+        int ui = Layers.IndexOf("UI (2D)");
+        Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f), mask: ~(1 << ui));
+        var parent = new SceneObject("parent");
+        MeshRenderer r = MakeCube("cube", Vector3.Zero, Lit("m"));
+        r.Transform.SetParent(parent.Transform);
+        var own = new Mesh(Cube) { Name = "own" };
+        r.SharedMesh = own;
+        Vector3 behind = new(0f, 0f, -40f);
+        Host.Step();
+        Assert.Equal(["cube"], DrawnBy(camera));
+
+        // Each change hides the cube; the reverse brings it back where it was.
+        Action hide, show;
+        Vector3[] vertices = own.Vertices;
+        switch (change)
+        {
+            case "moved":
+                (hide, show) = (() => r.Transform.Position = behind, () => r.Transform.Position = Vector3.Zero);
+                break;
+            case "parent moved":
+                (hide, show) = (() => parent.Transform.Position = behind, () => parent.Transform.Position = Vector3.Zero);
+                break;
+            case "mesh swapped":
+                var far = new Mesh(Cube) { Name = "far" };
+                far.Vertices = Array.ConvertAll(vertices, v => v + behind);
+                (hide, show) = (() => r.SharedMesh = far, () => r.SharedMesh = own);
+                break;
+            case "vertices changed":
+                (hide, show) = (() => own.Vertices = Array.ConvertAll(vertices, v => v + behind), () => own.Vertices = vertices);
+                break;
+            case "bounds set":
+                Bounds kept = own.Bounds;
+                (hide, show) = (() => own.Bounds = new Bounds(behind, Vector3.One), () => own.Bounds = kept);
+                break;
+            case "mesh emptied":
+                int[] triangles = own.GetTriangles(0);
+                (hide, show) = (() => own.Clear(), () =>
+                {
+                    own.Vertices = vertices;
+                    own.SetTriangles(triangles, 0);
+                }
+                );
+                break;
+            case "layer changed":
+                (hide, show) = (() => r.SceneObject.Layer = ui, () => r.SceneObject.Layer = 0);
+                break;
+            default:
+                (hide, show) = (() => r.Enabled = false, () => r.Enabled = true);
+                break;
+        }
+        hide();
+        Host.Step();
+        Assert.Empty(DrawnBy(camera));
+        show();
+        Host.Step();
+        Assert.Equal(["cube"], DrawnBy(camera));
+        Assert.Equal(Vector3.Zero, Recorder.For(camera)!.Draws[0].Position);
+
+        // A move inside the view draws at the new place.
+        r.Transform.Position = new Vector3(1f, 2f, 0f);
+        Host.Step();
+        Assert.Equal(new Vector3(1f, 2f, 0f), Recorder.For(camera)!.Draws[0].Position);
+    }
+
     [Fact]
     public void Destroying_assets_releases_them_in_the_back_end()
     {

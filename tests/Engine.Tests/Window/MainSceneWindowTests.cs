@@ -11,14 +11,18 @@ public sealed class MainSceneWindowTests
             return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
         }
 
-        /// <summary>Rows of the centred panel's dark box in a column left of the hero.</summary>
+        /// <summary>
+        /// Rows of the centred panel's dark box: in a column just inside its left edge the frame is much darker than
+        /// just outside it, whatever the scene behind.
+        /// </summary>
         public int PanelRows(int height)
         {
             int rows = 0;
             for (int y = 0; y < height; y++)
             {
                 var (r, g, b) = Pixel(470, y);
-                if (r + g + b < 300)
+                var (ro, go, bo) = Pixel(450, y);
+                if (r + g + b < 300 && r + g + b < ro + go + bo - 60)
                     rows++;
             }
             return rows;
@@ -54,7 +58,7 @@ public sealed class MainSceneWindowTests
     private static Shot Capture(XvfbServer server, string folder, string name, int frames, string? script)
     {
         string png = Path.Combine(folder, name + ".png");
-        var args = new List<string> { "--screenshot", png, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        var args = new List<string> { "--scene", "main", "--screenshot", png, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--data-dir", Path.Combine(folder, "data-" + name) };
         if (script != null)
         {

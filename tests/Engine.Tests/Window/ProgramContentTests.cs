@@ -20,10 +20,16 @@ public sealed class ProgramContentTests : IDisposable
         return target;
     }
 
-    private AppProcess.Result Run(string contentDir, Dictionary<string, string?>? environment = null) =>
-        AppProcess.Run(["--frames", "5", "--content-dir", contentDir, "--data-dir", _folder.File("data")],
-            environment ?? new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
+    private AppProcess.Result Run(string contentDir, Dictionary<string, string?>? environment = null, bool throughLoader = false)
+    {
+        // The loader loads the main scene once its notice is over and the consent agreed (Enter on its first button).
+        List<string> args = throughLoader
+            ? ["--frames", "400", "--input-script", _folder.Write("agree.keys", "150 Return\n")]
+            : ["--scene", "main", "--frames", "5"];
+        args.AddRange(["--content-dir", contentDir, "--data-dir", _folder.File("data")]);
+        return AppProcess.Run(args, environment ?? new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
             TimeSpan.FromSeconds(120));
+    }
 
     [Fact]
     public void A_missing_content_folder_stops_the_program_with_one_message()
@@ -49,24 +55,28 @@ public sealed class ProgramContentTests : IDisposable
         Assert.DoesNotContain("   at ", result.Errors);
     }
 
-    [XvfbFact]
-    public void A_scene_that_does_not_load_stops_the_program_with_its_error()
+    [XvfbTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_that_does_not_load_stops_the_program_with_its_error(bool throughLoader)
     {
         string content = CopyContent();
         File.WriteAllText(Path.Combine(content, "Scenes", "Main.scene.json"), "{ \"format\": 1,\n \"objects\": [\n oops ] }");
         using XvfbServer server = XvfbServer.Start();
-        AppProcess.Result result = Run(content, server.ProgramEnvironment());
+        AppProcess.Result result = Run(content, server.ProgramEnvironment(), throughLoader);
         Assert.Equal(5, result.ExitCode);
         Assert.Contains("Main.scene.json: line 3", result.Errors);
     }
 
-    [XvfbFact]
-    public void A_missing_scene_stops_the_program_naming_it()
+    [XvfbTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_missing_scene_stops_the_program_naming_it(bool throughLoader)
     {
         string content = CopyContent();
         File.Delete(Path.Combine(content, "Scenes", "Main.scene.json"));
         using XvfbServer server = XvfbServer.Start();
-        AppProcess.Result result = Run(content, server.ProgramEnvironment());
+        AppProcess.Result result = Run(content, server.ProgramEnvironment(), throughLoader);
         Assert.Equal(5, result.ExitCode);
         Assert.Contains("no scene \"Main\"", result.Errors);
     }

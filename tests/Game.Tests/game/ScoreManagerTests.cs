@@ -25,7 +25,7 @@ public class ScoreManagerTests : IDisposable
     private void Record(KpiEvent e)
     {
         if (e.Action == KPI.Action.ActionScore)
-            _kpis.Add(e);
+            _kpis.Add(e.Copy());
     }
 
     public void Dispose()

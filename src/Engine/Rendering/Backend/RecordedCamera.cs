@@ -25,16 +25,7 @@ public sealed class RecordedCamera
     public int Count => _count;
     public RecordedDraw this[int index] => index < _count ? _draws[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
-    public int TriangleCount
-    {
-        get
-        {
-            int total = 0;
-            for (int i = 0; i < _count; i++)
-                total += _draws[i].TriangleCount;
-            return total;
-        }
-    }
+    public int TriangleCount { get; private set; }
 
     /// <summary>The first draw of <paramref name="renderer"/>, or null when this camera did not draw it.</summary>
     public RecordedDraw? Find(Renderer renderer)
@@ -63,12 +54,13 @@ public sealed class RecordedCamera
         // Globals can change between cameras (a portal camera applies another world's), so each camera keeps its own.
         if (values)
             _globals.CopyFrom(Shader.Globals.Values);
-        ReadOnlySpan<RenderItem> items = list.Items;
-        for (int i = 0; i < items.Length; i++)
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
         {
             if (_count == _draws.Count)
                 _draws.Add(new RecordedDraw());
-            _draws[_count++].Capture(items[i], values ? _globals : null);
+            _draws[_count++].Capture(list[i], values ? _globals : null);
         }
+        TriangleCount = list.TriangleCount;
     }
 }

@@ -10,6 +10,11 @@ public sealed class RecordedDraw
     private ShaderValues? _globals;
     // False while both copies are known empty, so a capture without values leaves them untouched.
     private bool _holdsValues;
+    // The stores last copied and their versions: a draw recorded again from unchanged stores skips the copy.
+    private ShaderValues? _blockSource;
+    private ShaderValues? _materialSource;
+    private int _blockVersion;
+    private int _materialVersion;
     private Shader? _shader;
 
     internal RecordedDraw()
@@ -89,15 +94,29 @@ public sealed class RecordedDraw
                 _block.Clear();
                 _material.Clear();
                 _holdsValues = false;
+                _blockSource = null;
+                _materialSource = null;
             }
             return;
         }
         _holdsValues = true;
         if (item.Block is { } block)
-            _block.CopyFrom(block.Values);
+            Copy(_block, block.Values, ref _blockSource, ref _blockVersion);
         else
+        {
             _block.Clear();
-        _material.CopyFrom(item.Material.Values);
+            _blockSource = null;
+        }
+        Copy(_material, item.Material.Values, ref _materialSource, ref _materialVersion);
+    }
+
+    private static void Copy(ShaderValues into, ShaderValues from, ref ShaderValues? source, ref int version)
+    {
+        if (ReferenceEquals(source, from) && version == from.Version)
+            return;
+        into.CopyFrom(from);
+        source = from;
+        version = from.Version;
     }
 
     private bool Find(int id, out ShaderValues.Entry entry)

@@ -20,6 +20,7 @@ public sealed class Mesh : EngineObject
     private readonly List<int> _subMeshLengths = [0];
     private readonly List<BlendShape> _blendShapes = [];
     private Bounds _bounds;
+    private int _boundsChanges;
 
     public Mesh()
     {
@@ -52,8 +53,15 @@ public sealed class Mesh : EngineObject
     public Bounds Bounds
     {
         get => _bounds;
-        set => _bounds = value;
+        set
+        {
+            _bounds = value;
+            _boundsChanges++;
+        }
     }
+
+    /// <summary>Changes whenever the geometry or the bounds change (the render registry refreshes cached world bounds by it).</summary>
+    internal int BoundsVersion => Version + _boundsChanges;
 
     public Vector3[] Vertices
     {
@@ -281,6 +289,7 @@ public sealed class Mesh : EngineObject
 
     public void RecalculateBounds()
     {
+        _boundsChanges++;
         if (_vertices.Length == 0)
         {
             _bounds = default;

@@ -16,6 +16,7 @@ public sealed class MeshRenderer : Renderer
         {
             _mesh = value;
             _ownsMesh = false;
+            RenderRegistry.MarkStale(this);
         }
     }
 
@@ -28,6 +29,7 @@ public sealed class MeshRenderer : Renderer
                 return _mesh;
             _mesh = new Mesh(_mesh) { Name = _mesh.Name + " Instance" };
             _ownsMesh = true;
+            RenderRegistry.MarkStale(this);
             return _mesh;
         }
         set => SharedMesh = value;
@@ -41,4 +43,11 @@ public sealed class MeshRenderer : Renderer
             return;
         builder.AddRenderer(this, _mesh, Transform.LocalToWorld);
     }
+
+    internal override bool CachesBounds => true;
+
+    internal override void RefreshCullData(int index) => RenderRegistry.Refresh(index, _mesh, Transform.LocalToWorld);
+
+    internal override void SubmitCached(RenderListBuilder builder, in Matrix4x4 world, Vector3 centre, int layer) =>
+        builder.AddDraws(this, _mesh!, world, centre, layer);
 }

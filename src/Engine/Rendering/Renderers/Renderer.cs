@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Mirk.Engine;
 
 /// <summary>
@@ -21,7 +23,14 @@ public abstract class Renderer : Component
     public bool Enabled
     {
         get => _enabled;
-        set => _enabled = value;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            if (_registered)
+                RenderRegistry.EnabledChanged(this);
+        }
     }
 
     [Serialized] private int _sortingOrder;
@@ -40,6 +49,24 @@ public abstract class Renderer : Component
     /// <summary>Places in the registry's lists; −1 when not listed.</summary>
     internal int RegistryIndex { get; set; } = -1;
     internal int PresentIndex { get; set; } = -1;
+
+    /// <summary>The next renderer on the same transform whose bounds the registry keeps.</summary>
+    internal Renderer? NextOnTransform;
+
+    /// <summary>True when the registry keeps this renderer's world matrix and bounds, refreshed through
+    /// <see cref="RefreshCullData"/> when the transform or mesh changes; the rest submit through
+    /// <see cref="Submit"/> every frame.</summary>
+    internal virtual bool CachesBounds => false;
+
+    /// <summary>Hands the registry the world matrix and mesh of a renderer that caches its bounds.</summary>
+    internal virtual void RefreshCullData(int index)
+    {
+    }
+
+    /// <summary>Adds the draws of a renderer that caches its bounds, once culling has kept it.</summary>
+    internal virtual void SubmitCached(RenderListBuilder builder, in Matrix4x4 world, Vector3 centre, int layer)
+    {
+    }
 
     /// <summary>The world bounding box.</summary>
     public abstract Bounds Bounds { get; }

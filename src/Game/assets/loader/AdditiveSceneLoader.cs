@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using TernwickFlow;
 
 // Authored on the loader scene's component by field name.
 #pragma warning disable CA1051
@@ -17,8 +18,6 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     [Serialized] private SceneObject? privacyLayer = null;
     [Serialized] private SceneObject? healthtipLayer = null;
     [Serialized] private SceneObject? webLayer = null;
-    [Serialized] private string _userAgreementUrl = "https://mirk.example/user-agreement";
-    [Serialized] private string _privacyPolicyUrl = "https://mirk.example/privacy-policy";
 
     private SceneLoadOperation? _load;
     private float _uiStickyUntil;
@@ -38,6 +37,8 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
 
     protected override void Start()
     {
+        AdsManager.instance.GetFlavors();
+        AdsManager.instance.GetCustomer();
         privacyLayer?.SetActive(false);
         webLayer?.SetActive(false);
         StartRoutine(ShowHealthTip());
@@ -55,21 +56,27 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     public void CheckPrivacy()
     {
         if (Preferences.HasKey(AgreePolicyKey) && Preferences.GetInt(AgreePolicyKey) == 1)
+        {
+            AdsManager.instance.sdkInto();
             Loading();
+        }
         else
             privacyLayer?.SetActive(true);
     }
 
     /// <summary>The agree button.</summary>
+    [Message]
     public void okPrivacyPolicy()
     {
         privacyLayer?.SetActive(false);
+        AdsManager.instance.okPrivacy();
         Preferences.SetInt(AgreePolicyKey, 1);
         Preferences.Save();
         Loading();
     }
 
     /// <summary>The decline button: forgets every preference and quits.</summary>
+    [Message]
     public void noPrivacyPolicy()
     {
         Preferences.DeleteAll();
@@ -77,11 +84,14 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     }
 
     /// <summary>Opens the user agreement in the system browser.</summary>
-    public void UserPrivacyWeb() => Application.OpenUrl(_userAgreementUrl);
+    [Message]
+    public void UserPrivacyWeb() => Application.OpenUrl(ClientConfiguration.Instance.UserAgreementUrl);
 
     /// <summary>Opens the privacy policy in the system browser.</summary>
-    public void privacyPolicyWeb() => Application.OpenUrl(_privacyPolicyUrl);
+    [Message]
+    public void privacyPolicyWeb() => Application.OpenUrl(ClientConfiguration.Instance.PrivacyPolicyUrl);
 
+    [Message]
     public void exitWebView() => webLayer?.SetActive(false);
 
     public void Loading()
@@ -164,7 +174,22 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     public void ErrorDownloadFailed(float progress) =>
         UpdateUI(Text("loadingScreen_errorDownload", "", 5), progress, UILoadingScreen.Icons.Error, 5f);
 
-    private static string Percent(float p) => MathF.Round(100f * p).ToString(CultureInfo.InvariantCulture) + "%";
+    // The prefix and rounded percentage of the text shown last: a frame whose percentage did not move builds no text.
+    private string _percentPrefix = "";
+    private float _percentShown = -1;
+    private string _percentText = "";
+
+    private string Percent(string prefix, float p)
+    {
+        float percent = MathF.Round(100f * p);
+        if (percent != _percentShown || !ReferenceEquals(prefix, _percentPrefix))
+        {
+            _percentPrefix = prefix;
+            _percentShown = percent;
+            _percentText = prefix + percent.ToString(CultureInfo.InvariantCulture) + "%";
+        }
+        return _percentText;
+    }
 
     private IEnumerator DownloadProgressRoutine()
     {
@@ -175,7 +200,7 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         while (installer.State == BundleManager.BundleManagerState.Downloading)
         {
             var p = installer.DownloadProgress;
-            UpdateUI(prefix + Percent(p), p, UILoadingScreen.Icons.None, -1);
+            UpdateUI(Percent(prefix, p), p, UILoadingScreen.Icons.None, -1);
             yield return null;
         }
         StartRoutine(InstallingProgressRoutine());
@@ -190,7 +215,7 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         while (installer.State == BundleManager.BundleManagerState.Extracting)
         {
             var p = Math.Clamp(installer.ExtractionProgress / 100f, 0f, 1f);
-            UpdateUI(prefix + Percent(p), p, UILoadingScreen.Icons.None, -1);
+            UpdateUI(Percent(prefix, p), p, UILoadingScreen.Icons.None, -1);
             yield return null;
         }
         StartRoutine(installer.State == BundleManager.BundleManagerState.Downloading ? DownloadProgressRoutine() : UpdateCompleteRoutine());
@@ -214,7 +239,7 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         while (_load.Progress < 0.9f)
         {
             var p = Math.Clamp(_load.Progress, 0f, 1f);
-            UpdateUI(prefix + Percent(p), p, UILoadingScreen.Icons.None, -1);
+            UpdateUI(Percent(prefix, p), p, UILoadingScreen.Icons.None, -1);
             yield return null;
         }
         StartRoutine(DoneRoutine());

@@ -13,11 +13,15 @@ public class PortalCamera : Behaviour
     private Color _fogColor;
     [Serialized] private Camera? _mainCamera;
     private Camera? _camera;
+    private CameraClearMode _mainClearMode = CameraClearMode.SolidColor;
 
     public Vector3 PortalExitOffset { get; set; }
     public Transform? PortalExit => _exit;
     public Vector3 Offset => _exit != null && _entrance != null ? _exit.Position - _entrance.Position : Vector3.Zero;
     public Camera? Camera => _camera;
+
+    /// <summary>The clear mode the main camera returns to on deactivation (solid colour until one was seen).</summary>
+    public CameraClearMode MainClearMode => _mainClearMode;
 
     protected override void Awake()
     {
@@ -40,15 +44,20 @@ public class PortalCamera : Behaviour
         Enabled = true;
         if (_camera != null)
             _camera.Enabled = true;
-        // The main camera draws over what this one rendered.
+        // The main camera draws over what this one rendered; it gets its own clear mode back on deactivation.
+        _mainCamera ??= Camera.Main;
         if (_mainCamera != null)
+        {
+            if (_mainCamera.ClearMode != CameraClearMode.DepthOnly)
+                _mainClearMode = _mainCamera.ClearMode;
             _mainCamera.ClearMode = CameraClearMode.DepthOnly;
+        }
     }
 
     public void Deactivate()
     {
         if (_mainCamera != null)
-            _mainCamera.ClearMode = CameraClearMode.SolidColor;
+            _mainCamera.ClearMode = _mainClearMode;
         if (_camera != null)
             _camera.Enabled = false;
         Enabled = false;

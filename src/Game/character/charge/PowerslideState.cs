@@ -6,7 +6,9 @@ public class PowerslideState
 
     [Serialized] private float _configPowerslideDuration = 3f;
     [Serialized] private float _configPowerslideQueueableDuration = 0.5f;
-    private IEnumerator<bool>? _powerslideState;
+    // The running slide, stepped by UpdateState; its start time is taken at its first step, not when it is started.
+    private bool _slideRunning;
+    private bool _slideBegun;
     private float _powerslideStartTime;
     private bool _powersliding;
     private bool _didFireAnimationEvent;
@@ -25,7 +27,8 @@ public class PowerslideState
     {
         _powersliding = true;
         OnPowerSlideInitiated?.Invoke();
-        _powerslideState = SlideRoutine();
+        _slideRunning = true;
+        _slideBegun = false;
     }
 
     public bool CanQueuePowerSlide(float gameTime) =>
@@ -42,7 +45,7 @@ public class PowerslideState
     {
         if (!_powersliding)
             return;
-        _powerslideState = null;
+        _slideRunning = false;
         _powersliding = false;
         OnPowerSlideFinished?.Invoke();
         if (!_didFireAnimationEvent)
@@ -54,28 +57,28 @@ public class PowerslideState
     /// <summary>One step of the running slide.</summary>
     public void UpdateState()
     {
-        if (_powersliding && _powerslideState != null)
-            _powerslideState.MoveNext();
+        if (_powersliding && _slideRunning)
+            StepSlide();
     }
 
-    private IEnumerator<bool> SlideRoutine()
+    private void StepSlide()
     {
-        _didFireAnimationEvent = false;
-        _powerslideStartTime = Game.BeatTime;
-        while (true)
+        if (!_slideBegun)
         {
-            var gameTime = Game.BeatTime;
-            if (gameTime >= _powerslideStartTime + _configPowerslideDuration)
-            {
-                AbortPowerSlide();
-                yield break;
-            }
-            if (!_didFireAnimationEvent && Game.BeatTime > _powerslideStartTime + _configPowerslideDuration - KAnimationFinishTriggerDuration)
-            {
-                _didFireAnimationEvent = true;
-                OnPowerSlideFinishAnimationTrigger?.Invoke();
-            }
-            yield return true;
+            _slideBegun = true;
+            _didFireAnimationEvent = false;
+            _powerslideStartTime = Game.BeatTime;
+        }
+        var gameTime = Game.BeatTime;
+        if (gameTime >= _powerslideStartTime + _configPowerslideDuration)
+        {
+            AbortPowerSlide();
+            return;
+        }
+        if (!_didFireAnimationEvent && Game.BeatTime > _powerslideStartTime + _configPowerslideDuration - KAnimationFinishTriggerDuration)
+        {
+            _didFireAnimationEvent = true;
+            OnPowerSlideFinishAnimationTrigger?.Invoke();
         }
     }
 }

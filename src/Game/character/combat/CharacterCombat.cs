@@ -16,6 +16,7 @@ public class CharacterCombat : Behaviour
     private HitList? _hitList;
     private World? _currentWorld;
     private readonly List<LaneSliceable> _TEMPLIST = new();
+    private readonly List<KpiState> _jumpKpiStates = new(16);
     private Character? _character;
 
     /// <summary>The jump attack is armed: while it is and the hero is airborne, what is straight ahead is sliced.</summary>
@@ -219,7 +220,8 @@ public class CharacterCombat : Behaviour
 
     private void PostJumpEvent()
     {
-        var states = new List<KpiState>();
+        var states = _jumpKpiStates;
+        states.Clear();
         _character?.AddStateSymbolsToList(states);
         var jumps = _characterMotion!.NumJumpsSinceGrounded;
         if (jumps == 1)

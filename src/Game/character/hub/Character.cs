@@ -10,6 +10,7 @@ using Action = System.Action;
 /// </summary>
 public partial class Character : SingletonComponent<Character>
 {
+    private readonly List<KpiState> _kpiStates = new(16);
     [Serialized] private Transform? _rangedPowerOriginTransform;
     [Serialized] private float _chargeSlowdownTimeScale = 0.3f;
     [Serialized] private float _chargeSlowdownDuration = 0.6f;
@@ -387,15 +388,25 @@ public partial class Character : SingletonComponent<Character>
         _stumbleState.OnStumbleShieldRemoved += _ => FireActionEvent(KPI.Action.ActionEnter, Entity.Stumble, null, 1);
     }
 
+    /// <summary>Posts the event with the given states (none is an empty list) and the hero's state symbols after them.</summary>
     public void FireActionEvent(KPI.Action action, Entity entity, List<KpiState>? states, int amount)
     {
-        states ??= new List<KpiState>();
-        AddStateSymbolsToList(states);
-        MetaManager.Instance.KPIEventManager.PostEvent(action, entity, states, amount);
+        var all = _kpiStates;
+        all.Clear();
+        if (states != null)
+            all.AddRange(states);
+        AddStateSymbolsToList(all);
+        MetaManager.Instance.KPIEventManager.PostEvent(action, entity, all, amount);
     }
 
-    public void FireActionInputEvent(KpiState state) =>
-        FireActionEvent(KPI.Action.ActionInput, Entity.NoEntity, new List<KpiState> { state }, 1);
+    public void FireActionInputEvent(KpiState state)
+    {
+        var all = _kpiStates;
+        all.Clear();
+        all.Add(state);
+        AddStateSymbolsToList(all);
+        MetaManager.Instance.KPIEventManager.PostEvent(KPI.Action.ActionInput, Entity.NoEntity, all, 1);
+    }
 
     public void AddStateSymbolsToList(List<KpiState> list)
     {

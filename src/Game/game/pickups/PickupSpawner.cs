@@ -45,6 +45,13 @@ public class PickupSpawner : Behaviour
         return SpawnPowerupToken(token, spawnPosition, world, random);
     }
 
+    /// <summary>The powerup of exactly that type from the powerup spawn settings; the level has none yet, so this warns and spawns nothing.</summary>
+    public Pickup? SpawnPowerup(PowerupType type, Vector3 spawnPosition, World? world, VaroRandom? random)
+    {
+        EngineLog.LogWarning("Unable to spawn pickup " + type);
+        return null;
+    }
+
     /// <summary>The powerup schedule is not built yet: a powerup pickup gets no due powerup and falls back to a coin bag.</summary>
     public PowerupToken? GetTokenInstance(PickupType type, Vector3 spawnPosition, World? world, VaroRandom? random) => type switch
     {

@@ -1,66 +1,139 @@
+using System.Collections;
+using System.Numerics;
+using MetaItems;
+
 /// <summary>
-/// The run-in: the hero waits, then speeds up from standing to the starting speed, and the machine switches to
-/// play when that is over. The walk from the home set and the camera swing are not built yet.
+/// The run-in: the hero sets off from the home set's character root, waits, speeds up towards the starting speed
+/// and runs on to the start line (world z 0), where the machine is switched to play. The sequence advances one step
+/// per <see cref="UpdateAnimation"/>; the camera's swing onto the lane camera is a timed routine beside it.
 /// </summary>
 public sealed class EnteringPlayAnimation
 {
-    private const float CameraTransitionSeconds = 3.2f;
+    public const float KCameraTransitionSeconds = 3.2f;
+    public const float KPetReleaseDelay = 1.2f;
 
-    private readonly Behaviour _routineStarter;
-    private float _timeBeforeStartMoving;
-    private float _timeFromZeroToMax;
-    private float _elapsed;
-    private bool _running;
-    private bool _cameraStarted;
+    private readonly Func<IEnumerator, Routine> _asyncHandler;
+    private float _timeBeforeStartMoving = 0.5f;
+    private float _timeFromZeroToMax = 0.2f;
+    private float _startingSpeed = 15f;
+    private readonly Character? _character;
+    private readonly CharacterMotion? _motion;
+    private readonly MainMenuBackground? _mainMenuBackground;
+    private readonly Level? _level;
+    private readonly CharacterCamera? _characterCamera;
+    private readonly LaneCameraV2? _laneCamera;
+    private readonly bool _hasMotor;
+    private IEnumerator? _currentNumerator;
 
-    public EnteringPlayAnimation(Behaviour routineStarter) => _routineStarter = routineStarter;
+    public EnteringPlayAnimation(Func<IEnumerator, Routine> asyncHandler)
+    {
+        _asyncHandler = asyncHandler;
+        _character = Character.InstanceOrNull;
+        _motion = Globals.CharacterMotion;
+        _mainMenuBackground = Globals.MainMenuBackground;
+        _level = Globals.Level;
+        _characterCamera = Globals.CharacterCamera;
+        _laneCamera = Game.Instance?.LaneCamera;
+        _hasMotor = EngineObject.IsAlive(_motion) && _motion!.SceneObject.GetComponent<CharacterMotor>() != null;
+    }
 
-    public bool Running => _running;
+    /// <summary>True while a run-in sequence is in progress.</summary>
+    public bool Running => _currentNumerator != null;
 
-    /// <summary>The speed of the run-in at this moment.</summary>
-    public float CurrentSpeed { get; private set; }
+    public float StartingSpeed => _startingSpeed;
 
-    public float StartingSpeed { get; private set; }
-
+    /// <summary>Replaces any run-in in progress and takes its first step at once.</summary>
     public void Begin(float timeBeforeStartMoving, float timeFromZeroToMax, float startingSpeed)
     {
         _timeBeforeStartMoving = timeBeforeStartMoving;
         _timeFromZeroToMax = timeFromZeroToMax;
-        StartingSpeed = startingSpeed;
-        CurrentSpeed = 0f;
-        _elapsed = 0f;
-        _running = true;
-        _cameraStarted = false;
-        Game.Instance?.LaneCamera?.ResetPosition();
+        _startingSpeed = startingSpeed;
+        var sequence = DoRunIn();
+        _currentNumerator = sequence;
+        Advance(sequence);
     }
 
-    /// <summary>One frame of the run-in on the engine's scaled clock; switches to play once it has ended.</summary>
     public void UpdateAnimation()
     {
-        if (!_running)
-            return;
-        _elapsed += Time.DeltaTime;
-        float moving = _elapsed - _timeBeforeStartMoving;
-        if (moving > 0f && !_cameraStarted)
-        {
-            _cameraStarted = true;
-            var rig = Game.Instance?.LaneCamera;
-            if (rig != null)
-                Globals.CharacterCamera?.StartTransition(CameraTransitionSeconds, rig.TargetTransform, false);
-        }
-        CurrentSpeed = moving <= 0f ? 0f : _timeFromZeroToMax <= 0f ? StartingSpeed : StartingSpeed * MathF.Min(1f, moving / _timeFromZeroToMax);
-        if (moving < _timeFromZeroToMax)
-            return;
-        _running = false;
-        var character = Character.InstanceOrNull;
-        if (character != null)
-        {
-            character.PlayStateSetup();
-            if (Globals.Level?.CurrentWorld is { } world)
-                character.ResetCharacterForPlay(world);
-        }
-        VaroTime.Instance.ResetTime();
-        var machine = GameStateMachine.Instance!;
-        machine.SwitchState(machine.Play);
+        if (_currentNumerator != null)
+            Advance(_currentNumerator);
     }
+
+    private void Advance(IEnumerator sequence)
+    {
+        if (!sequence.MoveNext() && ReferenceEquals(_currentNumerator, sequence))
+            _currentNumerator = null;
+    }
+
+    private IEnumerator DoRunIn()
+    {
+        Vector3 position = HeroPosition();
+        if (_mainMenuBackground?.CharacterRoot is { } root)
+        {
+            position = root.Position;
+            Teleport(position);
+        }
+        _character?.CharacterModel?.AnimatorControllerMenu.MenuInitiateRun();
+        _laneCamera?.ResetPosition();
+
+        // The first step waits too, so with no waiting time the hero sets off in the step after it.
+        float waited = 0f;
+        do
+        {
+            waited += Time.DeltaTime;
+            yield return null;
+        }
+        while (waited < _timeBeforeStartMoving);
+
+        float accelerating = 0f;
+        _asyncHandler(DoCamera());
+        while (accelerating < _timeFromZeroToMax)
+        {
+            float dt = Time.DeltaTime;
+            accelerating += dt;
+            // The factor is taken after the step's time is added and is not capped: the last step may outrun the speed.
+            position = HeroPosition();
+            position.Z += dt * _startingSpeed * (accelerating / _timeFromZeroToMax);
+            Teleport(position);
+            yield return null;
+        }
+
+        _character?.PlayStateSetup();
+        if (MetaManager.Instance.GameState.SelectedCharacter?.CharacterData?.Class is { } heroClass)
+            _character?.CharacterModel?.AnimatorControllerMenu.SetCharProportions(heroClass);
+        while (HeroPosition().Z < 0f)
+        {
+            position.Z = Math.Clamp(position.Z + _startingSpeed * Time.DeltaTime, position.Z, 0f);
+            Teleport(position);
+            yield return null;
+        }
+
+        if (_level?.CurrentWorld is { } world)
+            _character?.ResetCharacterForPlay(world);
+        VaroTime.Instance.ResetTime();
+        var machine = GameStateMachine.Instance;
+        if (machine != null)
+            machine.SwitchState(machine.Play);
+    }
+
+    private IEnumerator DoCamera()
+    {
+        _mainMenuBackground?.PlayIntro();
+        if (_characterCamera != null && _laneCamera != null)
+            _characterCamera.StartTransition(KCameraTransitionSeconds, _laneCamera.TargetTransform, false);
+        yield return new WaitSeconds(KPetReleaseDelay);
+        _mainMenuBackground?.PetAnimation?.ReleasePetModel();
+    }
+
+    private Vector3 HeroPosition() => HasMotor ? _motion!.WorldPosition : _character != null ? _character.Transform.Position : Vector3.Zero;
+
+    private void Teleport(Vector3 position)
+    {
+        if (HasMotor)
+            _motion!.Teleport(position);
+        else if (_character != null)
+            _character.Transform.Position = position;
+    }
+
+    private bool HasMotor => _hasMotor && EngineObject.IsAlive(_motion);
 }

@@ -19,7 +19,7 @@ public class EnteringPlayState : Behaviour, IGameState
     public void OnInit()
     {
         _character = Character.Instance;
-        _enteringPlayAnimation = new EnteringPlayAnimation(this);
+        _enteringPlayAnimation = new EnteringPlayAnimation(StartRoutine);
     }
 
     public void OnEnter()

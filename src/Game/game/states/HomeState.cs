@@ -29,7 +29,10 @@ public class HomeState : Behaviour, IGameState
             background.ResetIntroAnimation();
             if (_character != null && background.CharacterRoot != null)
             {
-                _character.Transform.Position = background.CharacterRoot.Position;
+                if (_character.Motion is { } motion && motion.SceneObject.GetComponent<CharacterMotor>() != null)
+                    motion.Teleport(background.CharacterRoot.Position);
+                else
+                    _character.Transform.Position = background.CharacterRoot.Position;
                 _character.Transform.Rotation = background.CharacterRoot.Rotation;
             }
             if (_characterCamera != null && background.CameraHomePosition is { } home)
@@ -42,6 +45,7 @@ public class HomeState : Behaviour, IGameState
         }
         _character?.MenuStateSetup();
         _character?.ResetCharacterForHome();
+        background?.PetAnimation?.SetupPetInHomeScreen();
         if (DebugSettings.Current is not { noLevelGenInHomeScreen: true })
             Globals.Level?.EnterFirstWorld();
         Screen.SleepTimeout = SleepTimeout.SystemSetting;

@@ -73,7 +73,12 @@ public class PlayState : Behaviour, IGameState
         {
             _level.LayWorldChunks(_character != null ? _character.Transform.Position : System.Numerics.Vector3.Zero, game.RandomGenerator);
             if (_level.HasCurrentWorld)
+            {
+                var flowTime = LevelConstants.Floor(gameTime);
+                _level.CurrentWorld!.SpawnManager.Spawn(flowTime, game.RandomGenerator);
+                _level.PickupSpawner?.UpdateState(flowTime);
                 Globals.ComboManager.UpdateComboManager();
+            }
         }
     }
 

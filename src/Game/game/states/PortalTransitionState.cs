@@ -17,6 +17,7 @@ public class PortalTransitionState : Behaviour, IGameState
     private PortalCamera? _portalCamera;
     private CharacterCamera? _characterCamera;
     private LaneCameraV2? _laneCamera;
+    private SkyRenderer? _portalSkydome;
     private bool _hasTransitioned;
     private bool _characterDied;
     private Transform? _transitionCameraAnchor;
@@ -27,6 +28,8 @@ public class PortalTransitionState : Behaviour, IGameState
     private bool _prepared;
     private Character? _subscribedCharacter;
     private bool _hasMotor;
+    private VaroInput? _subscribedInput;
+    private PlayState? _playState;
 
     public event Action? OnStateEntered;
 
@@ -77,10 +80,14 @@ public class PortalTransitionState : Behaviour, IGameState
         _characterCamera = Globals.CharacterCamera;
         _laneCamera = Game.Instance?.LaneCamera;
         _hasMotor = _characterMotion != null && _characterMotion.SceneObject.GetComponent<CharacterMotor>() != null;
+        _playState = GameStateMachine.Instance?.Play;
         Enabled = false;
         _portalCamera = FindHelpers.FindObjectInScene<PortalCamera>();
         if (_portalCamera == null)
             return;
+        _portalSkydome = _portalCamera.GetComponent<SkyRenderer>();
+        if (_characterCamera != null)
+            _characterCamera.PortalCamera = _portalCamera.Camera;
         var anchor = new SceneObject("Transition Anchor");
         anchor.Transform.SetParent(Transform, false);
         _transitionCameraAnchor = anchor.Transform;
@@ -105,8 +112,9 @@ public class PortalTransitionState : Behaviour, IGameState
         _prepared = true;
         StartRoutine(GenerateDeferred(position, random));
         portal.SceneObject.SetActive(true);
-        if (_portalCamera != null && targetWorld is IPortalWorldView view)
-            _portalCamera.Activate(view, sourceWorld as IPortalWorldView, portal.EntranceTransform, targetWorldOffset);
+        ShowPortalSkydome();
+        // Activating the portal camera makes the main camera clear depth only, so it draws over the target world.
+        _portalCamera?.Activate(targetWorld, sourceWorld, portal.EntranceTransform, targetWorldOffset);
         _hasTransitioned = false;
         OnPortalShown?.Invoke();
     }
@@ -115,18 +123,32 @@ public class PortalTransitionState : Behaviour, IGameState
     private IEnumerator GenerateDeferred(Vector3 pos, VaroRandom random)
     {
         var world = _targetWorld!;
+        var flowTime = LevelConstants.Floor(_sourcePortalT);
         for (var i = 0; i < world.LogicLookAheadDistance || i < world.VisualLookAheadDistance; i += KDeferredGenerationStep)
         {
             world.Generate(pos, random, i);
+            world.SpawnManager.Spawn(flowTime, random);
             yield return null;
         }
         world.Generate(pos, random, -1);
+        world.SpawnManager.Spawn(flowTime, random);
+    }
+
+    private void ShowPortalSkydome()
+    {
+        if (_portalSkydome == null)
+            return;
+        _portalSkydome.SkyMaterial = _targetWorld?.Assets?.Sky.SkyMaterial;
+        _portalSkydome.Enabled = true;
     }
 
     public void OnEnter()
     {
+        if (_portalCamera != null && _characterCamera?.Camera is { } main)
+            main.ClearMode = CameraClearMode.DepthOnly;
         _hasTransitioned = false;
         _characterDied = false;
+        ShowPortalSkydome();
         if (_transitionCameraAnchor != null && _characterCamera != null)
         {
             _transitionCameraAnchor.Position = _characterCamera.Transform.Position;
@@ -142,7 +164,20 @@ public class PortalTransitionState : Behaviour, IGameState
         if (HasMotor())
             _characterMotion!.CancelWallrun();
         Enabled = true;
+        var input = VaroInput.Instance;
+        if (input != null && EngineObject.IsAlive(input))
+        {
+            input.OnSwipe += HandleSendSwipe;
+            _subscribedInput = input;
+        }
         OnStateEntered?.Invoke();
+    }
+
+    /// <summary>Swipes go on into the play state's queue during the transition; taps are not taken.</summary>
+    public void HandleSendSwipe(SwipeDir swipeDir)
+    {
+        if (swipeDir != SwipeDir.None)
+            _playState?.CharacterInputHandler.QueueSwipe(swipeDir);
     }
 
     public void HandleOnCharacterDied(CharacterHitEvent hitEvent) => _characterDied = true;
@@ -153,6 +188,8 @@ public class PortalTransitionState : Behaviour, IGameState
         game.UpdateGameTime();
         var gameTime = game.GameTime;
         var character = Character.Instance;
+        if (character != null && _characterMotion != null && _playState != null)
+            _playState.CharacterInputHandler.ProcessQueuedAction(gameTime, character, _characterMotion);
         if (HasMotor())
             _characterMotion!.UpdateMovement(gameTime);
         character?.UpdateCharacter(gameTime);
@@ -231,6 +268,9 @@ public class PortalTransitionState : Behaviour, IGameState
         if (_subscribedCharacter != null)
             _subscribedCharacter.StumbleState.OnStumbleKilled -= HandleOnCharacterDied;
         _subscribedCharacter = null;
+        if (_subscribedInput != null)
+            _subscribedInput.OnSwipe -= HandleSendSwipe;
+        _subscribedInput = null;
         Enabled = false;
         if (_targetWorld?.Assets is { } assets)
             RenderSettings.FogColor = assets.Sky.FogColor;
@@ -247,7 +287,10 @@ public class PortalTransitionState : Behaviour, IGameState
     public void RestoreCameraSetup()
     {
         StopAllRoutines();
+        // The main camera gets its own clear mode back.
         _portalCamera?.Deactivate();
+        if (_portalSkydome != null)
+            _portalSkydome.Enabled = false;
         if (_portal != null)
             _portal.SceneObject.SetActive(false);
         _portal = null;

@@ -39,6 +39,7 @@ public class ReviveState : Behaviour, IGameState
     private bool _revivedFromStarPower;
     private bool _resetStumblesAfterRevive;
     private bool _motionHasMotor;
+    private SlamFx? _slamFx;
 
     /// <summary>True while a revive runs; the armed goon's shot does no harm meanwhile.</summary>
     public static bool Reviving { get; private set; }
@@ -58,7 +59,7 @@ public class ReviveState : Behaviour, IGameState
 
     public float TargetGameTime => _targetGameTime;
 
-    /// <summary>The landing slam: delay after the beam closes, duration and end scale (the hero's slam effect is not built yet).</summary>
+    /// <summary>The landing slam: delay after the beam closes, duration and end scale.</summary>
     public (float Delay, float Duration, float Scale) LandingSlam => (_powerSlamDelay, _slamDuration, _slamEffectScale);
 
     /// <summary>Requests the revive state; the run's last died event counts as revived.</summary>
@@ -108,6 +109,7 @@ public class ReviveState : Behaviour, IGameState
         _character = Character.Instance;
         _motion = Globals.CharacterMotion;
         _motionHasMotor = _motion != null && _motion.SceneObject.GetComponent<CharacterMotor>() != null;
+        _slamFx = _character != null ? _character.SceneObject.GetComponentInChildren<SlamFx>(true) : null;
         if (_reviveBeam != null)
         {
             _reviveBeam = Instantiate(_reviveBeam.SceneObject, Transform).GetComponent<ReviveBeam>();
@@ -172,8 +174,14 @@ public class ReviveState : Behaviour, IGameState
             yield return null;
         }
         if (_reviveBeam != null)
-        {
             _reviveBeam.PlayClose();
+        if (_slamFx != null)
+        {
+            var slam = _slamFx;
+            StartRoutine(pTween.Wait(_powerSlamDelay, _ => slam.PlayPowerSlam(DamageType.Physical, _slamDuration, _slamEffectScale)));
+        }
+        if (_reviveBeam != null)
+        {
             var beam = _reviveBeam;
             StartRoutine(pTween.Wait(_beamGroundExplosionDelay, _ => beam.PlayExplosionEffect()));
         }

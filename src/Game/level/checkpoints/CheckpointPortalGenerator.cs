@@ -146,7 +146,14 @@ public sealed class CheckpointPortalGenerator
 
     public void CheckpointReached()
     {
-        _data.RemoveAll(d => d._index < _currentCheckpoint);
+        // In order, without a closure: this runs in a frame of play.
+        int kept = 0;
+        for (int i = 0; i < _data.Count; i++)
+        {
+            if (_data[i]._index >= _currentCheckpoint)
+                _data[kept++] = _data[i];
+        }
+        _data.RemoveRange(kept, _data.Count - kept);
         _currentCheckpoint++;
         var beat = Game.BeatTime;
         GetData(_currentCheckpoint, beat).AddOrUpdateHelper(beat, 0f, true);

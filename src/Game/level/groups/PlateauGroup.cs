@@ -34,7 +34,12 @@ public class PlateauGroup : Behaviour
     private readonly PlateauGroupInfo.Anchor _cachedAnchor = new();
     private FlightWaypoints? _flightWaypoints;
     private IEnumerator? _activationWorkloadQueueEntry;
+    private ActivationJob? _activationJob;
     private bool _created;
+    private readonly List<Cliff> _cliffs = new();
+    private readonly List<Plateau> _cliffPlateaus = new();
+    private readonly PlateauGroupCliffSlots _slots = new();
+    private CliffPlateauInstances? _cliffInstances;
 
     public event Action<PlateauGroup, World>? OnActivate;
     public event Action<PlateauGroup, World>? OnLaidLogic;
@@ -54,10 +59,14 @@ public class PlateauGroup : Behaviour
     public int MinimumTopCellY => _cellPosition.y + _localMinTopCellY;
     public LevelSectionBase? SourceSection => _sourceSection;
     public World? World => _world;
+    public PlateauManager? PlateauManager => _manager;
     public bool SpawnLeftCliffs => _spawnLeftCliffs;
     public bool SpawnRightCliffs => _spawnRightCliffs;
     public bool IsActivationPending => _activationWorkloadQueueEntry != null;
     public Component[] MirrorableInternals => _mirrorableInternals;
+    public PlateauGroupCliffSlots PlateauGroupCliffSlots => _slots;
+    public List<Cliff> Cliffs => _cliffs;
+    public List<Plateau> CliffPlateaus => _cliffPlateaus;
     public Randomizer[] Randomizers => _randomizers;
     public FlightWaypoints? FlightWaypoints => _flightWaypoints;
 
@@ -94,6 +103,7 @@ public class PlateauGroup : Behaviour
         _cachedAnchor.RelativeCellOffsetY = _info.ExitAnchor.RelativeCellOffsetY;
         _cachedAnchor.RelativeCellOffsetZ = _info.ExitAnchor.RelativeCellOffsetZ;
         _manager = Globals.Level?.PlateauManager;
+        _slots.GenerateSlots(_plateaus);
         SceneObject.GetComponentsInChildren(true, _difficultyEnablers);
         _flightWaypoints = GetComponent<FlightWaypoints>() ?? SceneObject.AddComponent<FlightWaypoints>();
         _flightWaypoints.Initialize(this);
@@ -135,6 +145,7 @@ public class PlateauGroup : Behaviour
         _spawnRightCliffs = generateRightCliffs;
         _sourceSection = sourceSection;
         _world = world;
+        _cliffInstances = world.Assets?.CliffInstances;
         _manager ??= Globals.Level?.PlateauManager;
         Transform.Position = LevelConstants.PositionFromCell(position);
         for (var i = 0; i < _randomizers.Length; i++)
@@ -191,7 +202,10 @@ public class PlateauGroup : Behaviour
                 EngineLog.LogError("<b>Environment:</b> Missing prefab for Plateau " + plateau.SceneObject.Name + " in PlateauGroup " + SceneObject.Name + " using " + models.SceneObject.Name);
             }
         }
-        _activationWorkloadQueueEntry = ActivationJob(random);
+        // One job per group, restarted at each activation: a group is queued at most once at a time.
+        _activationJob ??= new ActivationJob(this);
+        _activationJob.Restart(random);
+        _activationWorkloadQueueEntry = _activationJob;
         var queue = Globals.WorkLoadQueue;
         if (queue != null)
         {
@@ -199,21 +213,280 @@ public class PlateauGroup : Behaviour
         }
         else
         {
-            // Without a work queue the job runs at once.
-            var job = _activationWorkloadQueueEntry;
-            while (job.MoveNext())
-            {
-            }
+            RunToEnd(_activationWorkloadQueueEntry);
         }
     }
 
-    private IEnumerator ActivationJob(VaroRandom random)
+    /// <summary>Without a work queue the job runs at once.</summary>
+    private static void RunToEnd(IEnumerator job)
     {
-        yield return null;
+        while (job.MoveNext())
+        {
+        }
+    }
+
+    private void FinishActivation()
+    {
         _manager?.RegisterPlateaus(_plateaus);
+        _manager?.RegisterPlateaus(_cliffPlateaus);
         _activationWorkloadQueueEntry = null;
         if (_world != null)
             OnActivate?.Invoke(this, _world);
+    }
+
+    /// <summary>
+    /// The work-queue job of an activation: the cliff passes (or one step of waiting when the skin has no cliff pools),
+    /// the railings, then the plateaus are registered and the group reports itself active.
+    /// </summary>
+    private sealed class ActivationJob(PlateauGroup group) : IEnumerator
+    {
+        private readonly CliffSetup _cliffs = new();
+        private VaroRandom? _random;
+        private int _step;
+
+        public object? Current => null;
+
+        public void Restart(VaroRandom random)
+        {
+            _random = random;
+            _step = 0;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    // Groups of a skin without cliff pools get no cliffs and no railings.
+                    if (group._cliffInstances == null || _random == null)
+                    {
+                        _step = 2;
+                        return true;
+                    }
+                    _cliffs.Start(group, _random);
+                    _step = 1;
+                    goto case 1;
+                case 1:
+                    if (_cliffs.MoveNext())
+                        return true;
+                    NewRailLogic.SetupRails(group, _random!);
+                    _step = 2;
+                    goto case 2;
+                case 2:
+                    _step = 3;
+                    _random = null;
+                    group.FinishActivation();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
+    }
+
+    /// <summary>Fills the slots in two passes; pauses after every second new instance except within the last two slots.</summary>
+    public IEnumerator SetupCliffs(VaroRandom random)
+    {
+        var job = new CliffSetup();
+        job.Start(this, random);
+        return job;
+    }
+
+    /// <summary>
+    /// The cliff passes as a resumable job (the activation job reuses one per group, so laying a group allocates nothing).
+    /// </summary>
+    private sealed class CliffSetup : IEnumerator
+    {
+        private PlateauGroup? _group;
+        private VaroRandom? _random;
+        private int _spawnTime;
+        private int _pass;
+        private int _index;
+        private int _newInstances;
+
+        public object? Current => null;
+
+        public void Start(PlateauGroup group, VaroRandom random)
+        {
+            _group = group;
+            _random = random;
+            _spawnTime = group._world != null ? group._world.BeatPathCache.GetIntGameTimeFromCellZ(group._cellPosition.z) : group._cellPosition.z;
+            _pass = 0;
+            _index = 0;
+            _newInstances = 0;
+        }
+
+        public bool MoveNext()
+        {
+            var group = _group;
+            if (group == null || _random == null)
+                return false;
+            var slots = group._slots.Slots;
+            while (_pass < 2)
+            {
+                while (_index < slots.Count)
+                {
+                    var i = _index++;
+                    var slot = slots[i];
+                    if (!slot.HostPlateau.SceneObject.ActiveInHierarchy)
+                        continue;
+                    if (_pass == 1 && slot.GoodForEpics && slot.NeighBor?.CliffType == CliffType.Epic)
+                        continue;
+                    var slotTime = _spawnTime + slot.LocalCellPosition.z;
+                    bool isNew;
+                    if (_pass == 0)
+                        group.AddFirstPassCliffInstanceForSlot(slot, slotTime, _random, out isNew);
+                    else
+                        group.AddSecondPassCliffInstanceForSlot(slot, slotTime, _random, out isNew);
+                    if (!isNew)
+                        continue;
+                    _newInstances++;
+                    if (_newInstances % 2 == 0 && i < slots.Count - 2)
+                        return true;
+                }
+                _pass++;
+                _index = 0;
+            }
+            _group = null;
+            _random = null;
+            return false;
+        }
+
+        public void Reset() => _pass = 2;
+    }
+
+    /// <summary>
+    /// A uniform draw among the slot's allowed types (no monuments or epics; no side cliffs where the section does not
+    /// want them) until one gives a cliff. A railing type ends the draw and is left for the rail logic.
+    /// </summary>
+    public void AddFirstPassCliffInstanceForSlot(CliffSlot slot, int slotFlowTime, VaroRandom random, out bool isNewInstance)
+    {
+        var allowed = slot.CliffTypes;
+        allowed.Remove(CliffType.Monument);
+        allowed.Remove(CliffType.Epic);
+        var wanted = (slot.Side == CliffSlotSide.Left && _spawnLeftCliffs) || (slot.Side == CliffSlotSide.Right && _spawnRightCliffs);
+        if (!wanted && slot.CliffSectionInteraction == CliffSectionInteraction.SectionDecides)
+        {
+            allowed.Remove(CliffType.SpecialCliff);
+            allowed.Remove(CliffType.RunCliff);
+            allowed.Remove(CliffType.NoRunCliff);
+            allowed.Remove(CliffType.RunWall);
+        }
+        isNewInstance = false;
+        Cliff? cliff = null;
+        while (!allowed.IsEmpty)
+        {
+            var type = (CliffType)allowed.RandomElement(random);
+            slot.CliffType = type;
+            allowed.Remove(type);
+            if (type == CliffType.BridgeRailing)
+                return;
+            cliff = _cliffInstances?.AcquireCliff(type, slot.Side, slot.CellSpanZ, slotFlowTime, out isNewInstance, random, slot.HostPlateau);
+            if (cliff != null)
+                break;
+        }
+        if (cliff != null)
+        {
+            AddCliff(slot, cliff);
+            return;
+        }
+        if (slot.CliffType is CliffType.RunCliff or CliffType.NoRunCliff or CliffType.SpecialCliff)
+        {
+            EngineLog.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "<b>Leveldesign:</b> Missing cliff instance - type={0} spanZ={1} side={2} for PlateauGroup: ", slot.CliffType, slot.CellSpanZ, slot.Side) + SceneObject.Name, slot.HostPlateau);
+        }
+        slot.CliffType = CliffType.Empty;
+    }
+
+    /// <summary>Slots left small after the first pass may take an epic (left slot of a pair) or an authored monument or epic.</summary>
+    public void AddSecondPassCliffInstanceForSlot(CliffSlot slot, int slotFlowTime, VaroRandom random, out bool isNewInstance)
+    {
+        isNewInstance = false;
+        if (slot.CliffType is not (CliffType.Empty or CliffType.RunWall or CliffType.SpecialEdge or CliffType.Railing or CliffType.BridgeRailing))
+            return;
+        var pools = _cliffInstances;
+        if (pools == null)
+            return;
+        if (slot.Side == CliffSlotSide.Left && slot.GoodForEpics && slot.HasSmallCliff && slot.NeighBor != null && slot.NeighBor.HasSmallCliff && pools.EpicsCanSpawn(slotFlowTime))
+        {
+            var epic = pools.AcquireCliff(CliffType.Epic, CliffSlotSide.Left, slot.CellSpanZ, slotFlowTime, out isNewInstance, random, slot.HostPlateau);
+            if (epic != null)
+            {
+                slot.CliffType = CliffType.Epic;
+                AddCliff(slot, epic);
+                return;
+            }
+        }
+        var authored = slot.CliffTypes & (EnumToBitfieldWrapper<CliffType>.WithOneItem(CliffType.Monument) | EnumToBitfieldWrapper<CliffType>.WithOneItem(CliffType.Epic));
+        if (authored.IsEmpty)
+            return;
+        var remembered = slot.CliffType;
+        slot.CliffType = (CliffType)authored.RandomElement(random);
+        AddCliff(slot, pools.AcquireCliff(slot.CliffType, slot.Side, slot.CellSpanZ, slotFlowTime, out isNewInstance, random, slot.HostPlateau));
+        slot.CliffType = remembered;
+    }
+
+    /// <summary>
+    /// Places a cliff at the slot: an epic between its pair's lanes, a monument moved by its random offsets, a cliff on
+    /// a ramp two levels lower. Its plateaus join the group's cliff plateaus.
+    /// </summary>
+    public void AddCliff(CliffSlot slot, Cliff? cliffInstance)
+    {
+        if (cliffInstance == null)
+            return;
+        var local = slot.LocalCellPosition;
+        var c = _cellPosition + local;
+        int x, y;
+        if (slot.CliffType == CliffType.Epic)
+        {
+            x = slot.NeighBor != null ? (local.x + slot.NeighBor.LocalCellPosition.x) / 2 : local.x;
+            x += _cellPosition.x;
+            y = c.y;
+        }
+        else
+        {
+            x = c.x;
+            y = c.y;
+            var monument = cliffInstance.SceneObject.GetComponent<Monument>();
+            if (monument != null)
+            {
+                x += monument.GetRandomDistanceOffset(slot.Side);
+                y += monument.GetRandomHeightOffset();
+            }
+            if (slot.HostPlateau.Type == PlateauType.Ramp)
+                y -= 2;
+        }
+        cliffInstance.Activate(new Vector3i(x, y, c.z), this);
+        _cliffPlateaus.AddRange(cliffInstance.Plateaus);
+        if (cliffInstance.HidePlateauSide)
+        {
+            if (slot.Side == CliffSlotSide.Left)
+                slot.HostPlateau.HideLeftSide = true;
+            else if (slot.Side == CliffSlotSide.Right)
+                slot.HostPlateau.HideRightSide = true;
+        }
+        _cliffs.Add(cliffInstance);
+    }
+
+    /// <summary>A railing piece placed like a cliff (no monument or ramp offset); it always hides its plateau's side.</summary>
+    public void SpawnRailing(CliffSlot slot, BridgePieceType bridgePieceType)
+    {
+        if (bridgePieceType == BridgePieceType.Nothing || slot.Side == CliffSlotSide.Center)
+            return;
+        var piece = _cliffInstances?.AcquireBridgePiece(slot.Side, bridgePieceType);
+        if (piece == null)
+        {
+            EngineLog.LogWarning("<b>Leveldesign:</b> Couldn't find sequential BridgeRailing in PlateauGroup: " + SceneObject.Name + " Plateau: " + slot.HostPlateau.SceneObject.Name, slot.HostPlateau.SceneObject);
+            return;
+        }
+        piece.Activate(_cellPosition + slot.LocalCellPosition, this);
+        _cliffPlateaus.AddRange(piece.Plateaus);
+        _cliffs.Add(piece);
+        if (slot.Side == CliffSlotSide.Left)
+            slot.HostPlateau.HideLeftSide = true;
+        else
+            slot.HostPlateau.HideRightSide = true;
     }
 
     public void Deactivate()
@@ -233,6 +506,17 @@ public class PlateauGroup : Behaviour
             _plateaus[i].Model = null;
         }
         _manager?.UnregisterPlateaus(_plateaus);
+        _manager?.UnregisterPlateaus(_cliffPlateaus);
+        _cliffPlateaus.Clear();
+        if (_cliffInstances != null)
+        {
+            for (var i = 0; i < _cliffs.Count; i++)
+            {
+                _cliffInstances.ReleaseInstance(_cliffs[i]);
+                _cliffs[i].NotifyDeactivated();
+            }
+        }
+        _cliffs.Clear();
         Transform.Position = ParkPosition;
         OnDeactivate?.Invoke(this);
     }
@@ -240,10 +524,30 @@ public class PlateauGroup : Behaviour
     public bool CanCleanup(int cellZ) => _cellPosition.z + _cellSpanZ + CleanupDistance < cellZ;
 
     /// <summary>
-    /// Whether a sideways move at a cell would leave the track through a side cliff slot. Groups carry no cliff
-    /// slots until cliffs are laid, so until then no move crosses a boundary.
+    /// Whether a sideways move at a cell would leave the track through a side cliff slot: the slot's own lane is open,
+    /// the lanes beyond it are not. Direction 1 asks the right slots, any other non-zero direction the left ones.
     /// </summary>
-    public bool IsMoveIntoInvisibleBoundary(int cellZ, int cellX, int relativeDirection) => false;
+    public bool IsMoveIntoInvisibleBoundary(int cellZ, int cellX, int relativeDirection)
+    {
+        if (relativeDirection == 0)
+            return false;
+        var side = relativeDirection == 1 ? CliffSlotSide.Right : CliffSlotSide.Left;
+        var rz = cellZ - _cellPosition.z;
+        var rx = cellX - _cellPosition.x;
+        var slots = _slots.Slots;
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var slot = slots[i];
+            if (slot.Side != side)
+                continue;
+            var local = slot.LocalCellPosition;
+            if (rz < local.z || rz >= local.z + slot.CellSpanZ)
+                continue;
+            if (side == CliffSlotSide.Right ? rx >= local.x + 1 : rx <= local.x - 1)
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>The height the flying runner aims for over this group.</summary>
     public float GetNextDragonFlightTargetY(Vector3 currentPosition)
@@ -301,6 +605,7 @@ public class PlateauGroup : Behaviour
                 mirrorable.MirrorInternals();
         }
         _info.MirrorInternals();
+        _slots.MirrorInternals();
         _flightWaypoints?.Mirror();
         _cachedAnchor.RelativeCellOffsetX = -_cachedAnchor.RelativeCellOffsetX;
     }

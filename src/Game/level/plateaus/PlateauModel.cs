@@ -27,7 +27,8 @@ public class PlateauModel : Behaviour
 
     public event Action? OnActivated;
 
-    public bool MeshCombined => _meshCombined;
+    /// <summary>Drawn through its group's combined meshes rather than as an instance; settable for tools and tests.</summary>
+    public bool MeshCombined { get => _meshCombined; set => _meshCombined = value; }
     public Plateau? Owner => _owner;
     public PlateauCategory Category => _category;
     public PlateauType Type => _type;
@@ -54,6 +55,71 @@ public class PlateauModel : Behaviour
 
     public bool Fits(Plateau plateau) =>
         _type == plateau.Type && _category == plateau.Category && _variant == plateau.Variant && CellSpan == plateau.CellSpan;
+
+    /// <summary>
+    /// A template authored as one primitive model (a <see cref="ModelView"/>) and no sorted meshes gets a child renderer
+    /// per model part, sorted by the part's name: "front_wallrun…", "front…", "left_wallrun_start…", "left_wallrun…",
+    /// "left…" (and the same for "right"), "lane_end&lt;lane&gt;" by lane; every other part is always drawn. Materials go
+    /// through <paramref name="shareMaterial"/>, so that alike materials of a skin's models become one.
+    /// </summary>
+    public void SortModelPieces(Func<Material, Material> shareMaterial)
+    {
+        var view = SceneObject.GetComponent<ModelView>();
+        if (view?.Model == null || HasSortedMeshes)
+            return;
+        var model = view.Model;
+        var front = new List<MeshRenderer>();
+        var frontWallrun = new List<MeshRenderer>();
+        var left = new List<MeshRenderer>();
+        var leftStart = new List<MeshRenderer>();
+        var leftWallrun = new List<MeshRenderer>();
+        var right = new List<MeshRenderer>();
+        var rightStart = new List<MeshRenderer>();
+        var rightWallrun = new List<MeshRenderer>();
+        var other = new List<MeshRenderer>();
+        var endings = new SortedList<int, MeshRenderer>();
+        foreach (var part in model.Parts)
+        {
+            var piece = new SceneObject(part.Name);
+            piece.Transform.SetParent(Transform, false);
+            var renderer = piece.AddComponent<MeshRenderer>();
+            renderer.SharedMesh = model.CreatePartMesh(part);
+            renderer.SharedMaterial = shareMaterial(model.Materials[part.MaterialIndex]);
+            var name = part.Name;
+            if (name.StartsWith("lane_end", StringComparison.Ordinal)
+                && int.TryParse(name.AsSpan(8), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var lane)
+                && !endings.ContainsKey(lane))
+                endings.Add(lane, renderer);
+            else
+                RoleOf(name).Add(renderer);
+        }
+        _frontSideMeshFilters = front.ToArray();
+        _frontSideWallrunMeshFilters = frontWallrun.ToArray();
+        _leftSideMeshFilters = left.ToArray();
+        _leftSideWallrunStartMeshFilters = leftStart.ToArray();
+        _leftSideWallrunMeshFilters = leftWallrun.ToArray();
+        _rightSideMeshFilters = right.ToArray();
+        _rightSideWallrunStartMeshFilters = rightStart.ToArray();
+        _rightSideWallrunMeshFilters = rightWallrun.ToArray();
+        _otherMeshFilters = other.ToArray();
+        var lanes = new MeshRenderer[endings.Count];
+        endings.Values.CopyTo(lanes, 0);
+        _laneEndingPieceMeshFilters = lanes;
+
+        List<MeshRenderer> RoleOf(string part) =>
+            part.StartsWith("front_wallrun", StringComparison.Ordinal) ? frontWallrun
+            : part.StartsWith("front", StringComparison.Ordinal) ? front
+            : part.StartsWith("left_wallrun_start", StringComparison.Ordinal) ? leftStart
+            : part.StartsWith("left_wallrun", StringComparison.Ordinal) ? leftWallrun
+            : part.StartsWith("left", StringComparison.Ordinal) ? left
+            : part.StartsWith("right_wallrun_start", StringComparison.Ordinal) ? rightStart
+            : part.StartsWith("right_wallrun", StringComparison.Ordinal) ? rightWallrun
+            : part.StartsWith("right", StringComparison.Ordinal) ? right
+            : other;
+    }
+
+    private bool HasSortedMeshes =>
+        _otherMeshFilters.Length > 0 || _laneEndingPieceMeshFilters.Length > 0 || HasFrontSideMeshes || HasSideMeshes || HasWallrunStartMeshes;
 
     public void Activate(Plateau owner)
     {

@@ -15,6 +15,8 @@ public class WorldAssets : Behaviour
     [Serialized] private SkySettings _skySettings = new();
     [Serialized] private SkyRenderType _skyRenderType;
     [Serialized] private PlateauModelPrefabs? _plateauModelPrefabs;
+    [Serialized] private CliffPlateauInstances? _cliffInstances;
+    [Serialized] private LandmarkGeneratorBase[] _landmarkGenerators = [];
     [Serialized] private PropModelPrefabs? _propModelPrefabs;
     [Serialized] private SoundClip? _jingle;
     private bool _initialized;
@@ -37,6 +39,8 @@ public class WorldAssets : Behaviour
     public SceneObject? CameraEffectPrefabOrNull => _cameraEffectPrefab;
     public SoundClip? Jingle => _jingle;
     public PlateauModelPrefabs? PlateauModelPrefabs => _plateauModelPrefabs;
+    public CliffPlateauInstances? CliffInstances => _cliffInstances;
+    public LandmarkGeneratorBase[] LandmarkGenerators => _landmarkGenerators;
     public PropModelPrefabs? PropModelPrefabs => _propModelPrefabs;
     public bool IsInitialized => _initialized;
 
@@ -52,12 +56,27 @@ public class WorldAssets : Behaviour
         }
         _initialized = true;
         _plateauModelPrefabs?.Initialize(Transform);
+        for (var i = 0; i < _landmarkGenerators.Length; i++)
+            _landmarkGenerators[i].Initialize(Transform);
+        _cliffInstances?.Initialize(Transform);
+        // The pools are pre-warmed at once, so the skin is ready when the callback comes.
+        if (_cliffInstances != null)
+            RunToEnd(_cliffInstances.PrewarmInstances());
+        for (var i = 0; i < _landmarkGenerators.Length; i++)
+            RunToEnd(_landmarkGenerators[i].PrewarmInstances());
         if (_propModelPrefabs != null)
         {
             _propModelPrefabs.Initialize(Transform);
             Globals.WorkLoadQueue?.EnqueueWork(_propModelPrefabs.PrewarmInstances());
         }
         onDone();
+    }
+
+    private static void RunToEnd(System.Collections.IEnumerator routine)
+    {
+        while (routine.MoveNext())
+        {
+        }
     }
 
     public void ApplyGlobalShaderParameters()
@@ -69,6 +88,15 @@ public class WorldAssets : Behaviour
 
     public void SetupLandmarkSpawning(LevelGenerator levelGen)
     {
+        for (var i = 0; i < _landmarkGenerators.Length; i++)
+            _landmarkGenerators[i].SetupGenerator(levelGen);
+    }
+
+    /// <summary>Unhooks the landmark generators from the world's generator before the skin goes.</summary>
+    public void ClearLandmarkSpawning(LevelGenerator levelGen)
+    {
+        for (var i = 0; i < _landmarkGenerators.Length; i++)
+            _landmarkGenerators[i].ClearGenerator(levelGen);
     }
 
     /// <summary>The sky gradient, the fog colours and the distance ramps the world's shaders read.</summary>

@@ -10,6 +10,7 @@ public class DungeonWorld : World
     [Serialized] private AbilityModifierType _weightMechanic;
     [Serialized] private QuestSectionManager? _questSectionManagerPrefab;
     [Serialized] private DungeonLevelGenerator _levelGen = new();
+    private CheckpointPortalGenerator? _portalGenerator;
 
     public override WorldType WorldType => WorldType.Dungeon;
 
@@ -25,9 +26,22 @@ public class DungeonWorld : World
     public override void SetWorldAssetsScope()
     {
         Level.OnWorldEntered += HandleWorldEntered;
+        _portalGenerator = LevelServices.CheckpointPortalGenerator;
+        _portalGenerator.OnPortalPlaced += HandlePortalPlaced;
     }
 
-    protected override void OnDestroy() => Level.OnWorldEntered -= HandleWorldEntered;
+    protected override void OnDestroy()
+    {
+        Level.OnWorldEntered -= HandleWorldEntered;
+        if (_portalGenerator != null)
+            _portalGenerator.OnPortalPlaced -= HandlePortalPlaced;
+    }
+
+    private void HandlePortalPlaced(float beatTime, World targetWorld)
+    {
+        if (targetWorld == this)
+            CreateWorldAssets();
+    }
 
     private void HandleWorldEntered(World world, World? previousWorld)
     {

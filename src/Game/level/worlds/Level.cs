@@ -67,6 +67,11 @@ public class Level : Behaviour
     public bool IsInitialized => _initialized;
     public CoinManagerPickup? CoinManagerPickup { get; private set; }
     public PickupSpawner? PickupSpawner { get; private set; }
+    public PlateauModelManager? PlateauModelManager { get; private set; }
+
+    /// <summary>The pickup scheduler of the level, found like the spawner.</summary>
+    public PickupFlow? PickupFlow { get; private set; }
+
     public EssenceRateManager EssenceRateManager { get; private set; } = new();
 
     public void Initialize()
@@ -99,11 +104,15 @@ public class Level : Behaviour
         EssenceRateManager = new EssenceRateManager();
         PickupSpawner = FindInLevelOrScene<PickupSpawner>();
         PickupSpawner?.Initialize();
+        PickupFlow = FindInLevelOrScene<PickupFlow>();
+        PickupFlow?.Initialize();
         if (_coinManagerPickupPrefab != null)
         {
             CoinManagerPickup = Instantiate(_coinManagerPickupPrefab.SceneObject, Transform).GetComponent<CoinManagerPickup>();
             CoinManagerPickup?.Initialize();
         }
+        PlateauModelManager = FindInLevelOrScene<PlateauModelManager>();
+        PlateauModelManager?.Initialize(_availableWorlds);
     }
 
     private T? FindInLevelOrScene<T>() where T : Component =>
@@ -218,6 +227,7 @@ public class Level : Behaviour
     public void ResetGenerationState()
     {
         EssenceRateManager.ResetState();
+        PickupFlow?.ResetState();
         PlateauGroupTagManager?.ResetState();
         SectionGroupTagManager?.ResetState();
     }

@@ -9,7 +9,7 @@ using VARO.Components.Utilities;
 /// One place the runner can be in: its generator, beat path and loaded skin. Prepared each time it is entered or laid
 /// afresh; the current world is laid ahead of the runner each frame of play.
 /// </summary>
-public abstract class World : Behaviour
+public abstract class World : Behaviour, IPortalWorldView
 {
     [Serialized] private WorldAssetType _worldAssetType;
     [Serialized] private DamageType _element;
@@ -21,6 +21,8 @@ public abstract class World : Behaviour
     [Serialized] private List<string> _worldAssetNames = new();
     private BeatPathCache? _beatPathCache;
     private FlowObjectManager? _flowObjectManager;
+    private SpawnManager? _spawnManager;
+    private readonly RailLogic _railLogic = new();
     private Transform? _portalEntranceTransform;
     private FlightWaypointManager? _flightWaypointManager;
     private FlightCoinManager? _flightCoinManager;
@@ -34,6 +36,21 @@ public abstract class World : Behaviour
 
     public BeatPathCache BeatPathCache => _beatPathCache ??= new BeatPathCache();
     public FlowObjectManager? FlowObjectManager => _flowObjectManager;
+
+    /// <summary>The world's spawn queue.</summary>
+    public SpawnManager SpawnManager
+    {
+        get
+        {
+            if (_spawnManager == null)
+            {
+                _spawnManager = new SpawnManager();
+                _spawnManager.Initialize(this);
+            }
+            return _spawnManager;
+        }
+    }
+    public RailLogic RailLogic => _railLogic;
     public FlightWaypointManager FlightWaypointManager => _flightWaypointManager ??= SceneObject.AddComponent<FlightWaypointManager>();
     public FlightCoinManager? FlightCoinManager => _flightCoinManager;
     public Transform? PortalEntranceTransform => _portalEntranceTransform;
@@ -45,6 +62,12 @@ public abstract class World : Behaviour
     public int LogicLookAheadDistance => _logicLookAheadCells;
     public int SpawnDistance => _spawnDistance;
     public List<string> WorldAssetNames => _worldAssetNames;
+
+    /// <summary>The fog of the loaded skin; without one the scene's fog stays.</summary>
+    public Color FogColor => Assets != null ? Assets.Sky.FogColor : RenderSettings.FogColor;
+
+    /// <summary>Puts the loaded skin's sky, fog and bend into the shader globals; without a skin nothing changes.</summary>
+    public void ApplyGlobalShaderParameters() => Assets?.ApplyGlobalShaderParameters();
 
     public virtual void Initialize()
     {
@@ -73,15 +96,31 @@ public abstract class World : Behaviour
         BeatPathCache.Clear(gameTimeOffset, initalPosition);
         if (_portalEntranceTransform != null)
             _portalEntranceTransform.Position = initalPosition;
-        AssetsOrEmpty();
-        LevelGenerator.ResetGenerator(random, LevelConstants.CellFromPositionRounded(initalPosition), previousWorld, alternativeStartSection);
+        var assets = AssetsOrEmpty();
+        var startCell = LevelConstants.CellFromPositionRounded(initalPosition);
+        LevelGenerator.ResetGenerator(random, startCell, previousWorld, alternativeStartSection);
+        var landmarks = assets.LandmarkGenerators;
+        for (var i = 0; i < landmarks.Length; i++)
+            landmarks[i].ResetGenerator(random, startCell);
+        assets.CliffInstances?.ResetRandomizationState(gameTimeOffset);
     }
 
+    /// <summary>Drops the world's pickups, its spawn queue and dormant pads, its flight path, its rails and landmarks, then its laid groups.</summary>
     public virtual void Clear()
     {
+        var level = Globals.Level;
+        level?.PickupSpawner?.ResetState(this);
+        _spawnManager?.ResetState();
+        level?.PickupFlow?.ClearWorldSpawns(this);
         _flightWaypointManager?.ResetState();
         _flightCoinManager?.ResetState();
+        _railLogic.ResetState();
         LevelGenerator.Clear();
+        if (Assets == null || !IsAlive(Assets))
+            return;
+        var landmarks = Assets.LandmarkGenerators;
+        for (var i = 0; i < landmarks.Length; i++)
+            landmarks[i].Clear();
     }
 
     public virtual void RegisterSpawnEntry(EncounterSpawnEntry spawnEntry)
@@ -109,6 +148,12 @@ public abstract class World : Behaviour
         LevelGenerator.LayGroupLogicToTargetZ(playerZ + logic, random);
         LevelGenerator.UpdateActiveGroups(playerZ, visual, random);
         UpdateFlightPath(playerGlobalPosition.Z);
+        if (Assets == null)
+            return;
+        var playerCell = LevelConstants.CellFromPosition(playerGlobalPosition);
+        var landmarks = Assets.LandmarkGenerators;
+        for (var i = 0; i < landmarks.Length; i++)
+            landmarks[i].Generate(playerCell, random);
     }
 
     private void UpdateFlightPath(float runnerZ)
@@ -136,7 +181,12 @@ public abstract class World : Behaviour
 
     public IEnumerator GenerateAfterPlateauGroupActivation(VaroRandom random)
     {
-        yield break;
+        var landmarks = Assets?.LandmarkGenerators ?? [];
+        for (var i = 0; i < landmarks.Length; i++)
+        {
+            landmarks[i].Generate(Vector3i.zero, random);
+            yield return null;
+        }
     }
 
     public PlateauGroup? GetGroupAtCellZ(int currentCellZ) => LevelGenerator.GetGroupAtCellZ(currentCellZ);
@@ -192,6 +242,7 @@ public abstract class World : Behaviour
         if (Assets == null)
             return;
         Clear();
+        Assets.ClearLandmarkSpawning(LevelGenerator);
         Destroy(Assets.SceneObject);
         Assets = null;
     }

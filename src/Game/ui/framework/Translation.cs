@@ -1,13 +1,46 @@
-/// <summary>The translation service. The text sets are not built yet: it knows which versions have a changelog.</summary>
+/// <summary>
+/// The translation service: the interface sheet of the baked English texts (<see cref="SheetPath"/>, an object of
+/// key and text) and the versions that have a changelog. Downloaded text sets are not built yet.
+/// </summary>
 public sealed class Translation
 {
+    public const string SheetPath = "Localisation/UIStrings";
+
     private static Translation? _instance;
 
     static Translation() => GameReset.Register(typeof(Translation), () => _instance = null);
     private readonly HashSet<string> _changelogVersions = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _uiStrings = new(StringComparer.Ordinal);
 
-    public static Translation Instance => _instance ??= new Translation();
+    public static Translation Instance => _instance ??= Load();
+
+    private static Translation Load()
+    {
+        var translation = new Translation();
+        if (MetaItems.BakedResources.LoadText(SheetPath) is not { } text)
+            return translation;
+        JSONObject sheet;
+        try
+        {
+            sheet = new JSONObject(text);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            EngineLog.LogError("DATA ERROR: the interface sheet " + SheetPath + " cannot be read: " + e.Message);
+            return translation;
+        }
+        if (!sheet.IsObject)
+        {
+            EngineLog.LogError("DATA ERROR: the interface sheet " + SheetPath + " is not an object of texts");
+            return translation;
+        }
+        foreach (var (key, value) in sheet.GetDictionaryValue())
+        {
+            if (value.IsString)
+                translation._uiStrings[key] = value.GetStringValue();
+        }
+        return translation;
+    }
 
     public void AddChangelog(string version) => _changelogVersions.Add(version);
 

@@ -14,6 +14,7 @@ public class ShaderTests
     [InlineData("Bend/Dissolve", "dissolve", 2000)]
     [InlineData("Bend/Transparent (alpha blend, Depth, No Vertex Colors)", "transparent", 3000)]
     [InlineData("Mirk/Sky Gradient", "sky", 1000)]
+    [InlineData("Mirk/Portal Opening", "unlit", 1990)]
     [InlineData("Unlit/Premultiplied Colored", "ui", 3000)]
     [InlineData("Unlit/Transparent Colored", "ui", 3000)]
     [InlineData("Unlit/Transparent Monochrome", "ui_monochrome", 3000)]
@@ -33,7 +34,7 @@ public class ShaderTests
         ShaderRegistry registry = ShaderRegistry.Parse(File.ReadAllText(Shader.RegistryPath), "content");
 
         Assert.Empty(log.Lines);
-        Assert.Equal(14, registry.Shaders.Count);
+        Assert.Equal(15, registry.Shaders.Count);
         foreach (Shader shader in registry.Shaders)
         {
             foreach (string global in shader.GlobalNames)

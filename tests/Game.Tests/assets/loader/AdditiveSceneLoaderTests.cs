@@ -26,11 +26,18 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
         var loader = AdditiveSceneLoader.Instance!;
         var screen = loader.LoadingScreen!;
         Assert.NotNull(screen.ProgressBar);
+        Assert.NotNull(SceneObject.Find("Health Notice"));
+        Assert.Null(SceneObject.Find("Privacy"));
         Host.RunFrames(110, 0.02);
         Assert.True(SceneObject.Find("Loader") != null);
+        Assert.Null(SceneObject.Find("Health Notice"));
         Assert.Equal("", screen.ProgressText);
 
-        loader.okPrivacyPolicy();
+        // The authored consent: its first button agrees.
+        var consent = SceneObject.Find("Privacy")!.GetComponent<UIActionPanel>()!;
+        Assert.Equal(0, consent.ActionFor(nameof(AdditiveSceneLoader.okPrivacyPolicy)));
+        consent.Press(0);
+        Assert.Null(SceneObject.Find("Privacy"));
         Assert.Equal(1, Preferences.GetInt(AdditiveSceneLoader.AgreePolicyKey));
         var texts = new List<string>();
         Host.RunUntil(() =>
@@ -38,15 +45,16 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
             Slept();
             if (texts.Count == 0 || texts[^1] != screen.ProgressText)
                 texts.Add(screen.ProgressText);
-            return screen.ProgressText.StartsWith("... ", StringComparison.Ordinal) && BundleManager.Instance!.State == BundleManager.BundleManagerState.Idle
-                && texts.Contains("");
+            return screen.ProgressText.StartsWith("LOADING... ", StringComparison.Ordinal) && BundleManager.Instance!.State == BundleManager.BundleManagerState.Idle
+                && texts.Contains("UPDATE COMPLETE");
         }, 3000, 0.02);
-        // Installing percentages rise, then the (empty) update-complete text, then the load prefix.
-        var complete = texts.LastIndexOf("");
+        // Installing percentages rise, then the update-complete text, then the load prefix.
+        var complete = texts.LastIndexOf("UPDATE COMPLETE");
         Assert.True(complete > 1);
-        var percents = texts.Take(complete).Skip(1).Select(t => int.Parse(t[4..^1], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal("INSTALLING... 0%", texts[1]);
+        var percents = texts.Take(complete).Skip(1).Select(t => int.Parse(t["INSTALLING... ".Length..^1], System.Globalization.CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(percents.Order(), percents);
-        Assert.Equal("... 0%", texts[complete + 1]);
+        Assert.Equal("LOADING... 0%", texts[complete + 1]);
         Assert.Equal(100, BundleManager.Instance!.ExtractionProgress);
         Assert.True(File.Exists(Path.Combine(_root, "data", "bundles", "base", "common", "bundle.json")));
 
@@ -78,16 +86,53 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
         Assert.Equal(UILoadingScreen.Icons.None, screen.Icon);
     }
 
+    public static TheoryData<string, string, UILoadingScreen.Icons, double> ErrorDisplays() => new()
+    {
+        { nameof(AdditiveSceneLoader.ErrorInstallationFailed), "INSTALLATION FAILED\nRETRYING IN 5 SEC", UILoadingScreen.Icons.Error, 5 },
+        { nameof(AdditiveSceneLoader.ErrorDiskSpace), "OUT OF DISK SPACE\nRETRYING IN 0 SEC", UILoadingScreen.Icons.Error, 2.5 },
+        { nameof(AdditiveSceneLoader.ErrorNoInternet), "NO INTERNET CONNECTION\nRETRYING IN 5 SEC", UILoadingScreen.Icons.Connection, 1.5 },
+        { nameof(AdditiveSceneLoader.ErrorLostConnection), "CONNECTION LOST\nRETRYING IN 5 SEC", UILoadingScreen.Icons.Connection, 1.5 },
+        { nameof(AdditiveSceneLoader.ErrorDownloadFailed), "DOWNLOAD FAILED\nRETRYING IN 5 SEC", UILoadingScreen.Icons.Error, 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ErrorDisplays))]
+    public void An_error_shows_the_sheets_text_with_its_icon_and_holds_off_progress_for_its_time(string display, string text, UILoadingScreen.Icons icon, double hold)
+    {
+        var o = new SceneObject("Loader");
+        var screen = o.AddComponent<UILoadingScreen>();
+        var loader = o.AddComponent<AdditiveSceneLoader>();
+        Action show = display switch
+        {
+            nameof(AdditiveSceneLoader.ErrorInstallationFailed) => () => loader.ErrorInstallationFailed(0),
+            nameof(AdditiveSceneLoader.ErrorDiskSpace) => () => loader.ErrorDiskSpace(0),
+            nameof(AdditiveSceneLoader.ErrorNoInternet) => loader.ErrorNoInternet,
+            nameof(AdditiveSceneLoader.ErrorLostConnection) => loader.ErrorLostConnection,
+            _ => () => loader.ErrorDownloadFailed(0.25f),
+        };
+        show();
+        Assert.Equal((text, icon), (screen.ProgressText, screen.Icon));
+        Host.Stall(hold - 0.2);
+        loader.UpdateUI("LOADING... 40%", 0.4f, UILoadingScreen.Icons.None, -1);
+        Assert.Equal(text, screen.ProgressText);
+        Host.Stall(0.4);
+        loader.UpdateUI("LOADING... 40%", 0.4f, UILoadingScreen.Icons.None, -1);
+        Assert.Equal(("LOADING... 40%", UILoadingScreen.Icons.None), (screen.ProgressText, screen.Icon));
+    }
+
     [Fact]
     public void Declining_forgets_every_preference_and_quits_and_the_pages_open_in_the_browser()
     {
-        var loader = Make<AdditiveSceneLoader>("Loader");
+        Scenes.Load("Loader");
+        Host.RunFrames(110, 0.02);
+        var consent = SceneObject.Find("Privacy")!.GetComponent<UIActionPanel>()!;
         Preferences.SetInt("soundVolume", 3);
         Application.ClearOpenedUrls();
-        loader.UserPrivacyWeb();
-        loader.privacyPolicyWeb();
-        Assert.Equal(2, Application.OpenedUrls.Count);
-        loader.noPrivacyPolicy();
+        consent.Press(2);
+        consent.Press(3);
+        Assert.Equal(["https://mirk.example/user-agreement", "https://mirk.example/privacy-policy"], Application.OpenedUrls);
+        Assert.False(Application.IsQuitting);
+        consent.Press(1);
         Assert.False(Preferences.HasKey("soundVolume"));
         Assert.True(Application.IsQuitting);
     }

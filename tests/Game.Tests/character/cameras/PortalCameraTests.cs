@@ -22,12 +22,14 @@ public class PortalCameraTests : GameEngineTest
         return o.Transform;
     }
 
-    [Fact]
-    public void The_portal_camera_stands_at_the_exit_as_the_main_camera_stands_at_the_entrance_and_the_main_camera_clears_depth_only()
+    [Theory]
+    [InlineData(CameraClearMode.SolidColor)]
+    [InlineData(CameraClearMode.Sky)]
+    public void The_portal_camera_stands_at_the_exit_as_the_main_camera_stands_at_the_entrance_and_the_main_camera_clears_depth_only(CameraClearMode mainMode)
     {
         var mainObject = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
         var main = mainObject.AddComponent<Camera>();
-        main.ClearMode = CameraClearMode.SolidColor;
+        main.ClearMode = mainMode;
         mainObject.Transform.Position = new Vector3(1f, 4.5f, 92f);
         mainObject.Transform.Rotation = Rot.Euler(12f, 10f, 0f);
         var portalObject = new SceneObject("Portal Camera");
@@ -53,8 +55,10 @@ public class PortalCameraTests : GameEngineTest
         var b = Quaternion.Inverse(entrance.Rotation) * mainObject.Transform.Rotation;
         Assert.True(Rot.Angle(a, b) < 0.01f);
 
+        // A second activation while active does not take depth-only for the main camera's own mode.
+        portal.Activate(target, null, entrance, new Vector3(0f, 1f, 2f));
         portal.Deactivate();
-        Assert.Equal(CameraClearMode.SolidColor, main.ClearMode);
+        Assert.Equal(mainMode, main.ClearMode);
         Assert.False(portal.Enabled || portal.Camera.Enabled);
     }
 

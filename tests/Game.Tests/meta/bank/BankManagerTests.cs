@@ -20,7 +20,7 @@ public class BankManagerTests : IDisposable
         _state = NewState(_data);
         _state.Level = 1;
         _bank = new BankManager(_state, _data, _bus);
-        _bus.OnEventPosted += _kpis.Add;
+        _bus.OnEventPosted += e => _kpis.Add(e.Copy());
         _bank.OnGoldAdded += a => _events.Add("gold " + a);
         _bank.OnEssenceAdded += a => _events.Add("essence " + a);
         _bank.OnChestAdded += i => _events.Add("chest " + i.ItemID);

@@ -19,7 +19,7 @@ public class RunBoundaryTests : IDisposable
         EnginePlatform.Current.Preferences = PreferencesStore.Open(PrefsPath);
         _root = new MetaManager(MetaServices.SecurePrefs());
         _root.AppLoadedActions();
-        _root.KPIEventManager.OnEventPosted += _kpis.Add;
+        _root.KPIEventManager.OnEventPosted += e => _kpis.Add(e.Copy());
     }
 
     private string PrefsPath => Path.Combine(_folder, "prefs.json");

@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using Mirk.Engine;
+
+namespace Mirk.Bench;
+
+/// <summary>
+/// <c>run-frames [FRAMES]</c>: one scripted run of <see cref="RunScene"/> (two minutes unless given) outside
+/// BenchmarkDotNet, timing every frame with a stopwatch: the median and 95th percentile per frame over the whole
+/// run and over its densest ten seconds (the most active behaviours), the bytes per steady frame, the frames that
+/// allocated and the run's state changes and falls.
+/// </summary>
+public static class RunProfile
+{
+    public const int StretchFrames = 600;
+
+    public static void Run(string[] args)
+    {
+        int frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : RunScene.RunFrames;
+        using var scene = new RunScene();
+        var ticks = new long[frames];
+        var bytes = new long[frames];
+        var steady = new bool[frames];
+        var density = new int[frames];
+        var behaviours = new List<Behaviour>(4096);
+        var states = new Dictionary<string, int>();
+        int frameNow = 0;
+        scene.Machine.OnGameStateChanged += state => Console.WriteLine("frame " + frameNow + ": " + state.GetType().Name);
+        Character.Instance!.StumbleState.OnStumbleKilled += hit => Console.WriteLine("frame " + frameNow + ": killed by " + hit.Type + " at " + Globals.CharacterMotion?.WorldPosition);
+        var steadyFrames = new SteadyFrames(scene);
+        for (int i = 0; i < frames; i++)
+        {
+            frameNow = i + 1;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            scene.Step();
+            ticks[i] = Stopwatch.GetTimestamp() - start;
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            steady[i] = steadyFrames.Next();
+            density[i] = i % 30 == 0 ? CountActive(behaviours) : density[i - 1];
+            string state = scene.Machine.CurrentState?.GetType().Name ?? "none";
+            states[state] = states.GetValueOrDefault(state) + 1;
+        }
+        Console.WriteLine("load average " + File.ReadAllText("/proc/loadavg").Trim());
+        Console.WriteLine("frames by state: " + string.Join(", ", states.Select(p => p.Key + " " + p.Value)));
+        Report("whole run", ticks, bytes, steady, 0, frames);
+        int length = Math.Min(StretchFrames, frames);
+        int densest = DensestStart(density, length);
+        Report("densest " + length + " frames from frame " + (densest + 1) + " (" + density[densest] + " active behaviours)", ticks, bytes, steady, densest, length);
+        int allocating = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            if (bytes[i] > 0 && (steady[i] || allocating < 10) && allocating++ < 400)
+                Console.WriteLine("  frame " + (i + 1) + (steady[i] ? " (steady)" : "") + " allocated " + bytes[i] + " B");
+        }
+        Console.WriteLine("frames that allocated: " + allocating);
+    }
+
+    /// <summary>Active behaviours after each of <paramref name="frames"/> frames of the scene, counted every 30 frames.</summary>
+    public static int[] Density(RunScene scene, int frames)
+    {
+        var density = new int[frames];
+        var behaviours = new List<Behaviour>(4096);
+        for (int i = 0; i < frames; i++)
+        {
+            scene.Step();
+            density[i] = i % 30 == 0 ? CountActive(behaviours) : density[i - 1];
+        }
+        return density;
+    }
+
+    /// <summary>The start of the window of <paramref name="length"/> frames with the most active behaviours.</summary>
+    public static int DensestStart(int[] density, int length)
+    {
+        long sum = 0, best = -1;
+        int bestStart = 0;
+        for (int i = 0; i < density.Length; i++)
+        {
+            sum += density[i];
+            if (i >= length)
+                sum -= density[i - length];
+            if (i >= length - 1 && sum > best)
+            {
+                best = sum;
+                bestStart = i - length + 1;
+            }
+        }
+        return bestStart;
+    }
+
+    private static int CountActive(List<Behaviour> scratch)
+    {
+        scratch.Clear();
+        SceneObject.FindAll(false, scratch);
+        return scratch.Count;
+    }
+
+    private static void Report(string name, long[] ticks, long[] bytes, bool[] steady, int from, int count)
+    {
+        var slice = ticks.AsSpan(from, count).ToArray();
+        Array.Sort(slice);
+        double ms = 1000.0 / Stopwatch.Frequency;
+        long total = 0, steadyTotal = 0;
+        int steadyCount = 0;
+        for (int i = from; i < from + count; i++)
+        {
+            total += bytes[i];
+            if (steady[i])
+            {
+                steadyCount++;
+                steadyTotal += bytes[i];
+            }
+        }
+        Console.WriteLine(name + ": median " + (slice[count / 2] * ms).ToString("F4") + " ms, p95 " + (slice[(int)(count * 0.95)] * ms).ToString("F4")
+            + " ms, max " + (slice[^1] * ms).ToString("F3") + " ms; " + (total / (double)count).ToString("F1") + " B per frame, "
+            + steadyCount + " steady frames, " + (steadyCount == 0 ? 0 : steadyTotal / (double)steadyCount).ToString("F1") + " B per steady frame");
+    }
+}

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Text;
+using Mirk.Engine;
+
+namespace Mirk.Bench;
+
+/// <summary>
+/// A seeded run on the main scene, headless, its interface root switched off so the home state starts the run by
+/// itself, driven by <see cref="Script"/> (swipes and taps, the same format as the program's input script) from
+/// the first frame of play, stepped at a fixed 60 Hz. The hero is made invulnerable so that the run lasts: the
+/// script is the same every time, and a stumble would end it at a different place on every change to the game.
+/// </summary>
+public sealed class RunScene : IDisposable
+{
+    public const double FrameDelta = 1.0 / 60.0;
+    public const uint Seed = 1234;
+
+    /// <summary>Two minutes at 60 Hz.</summary>
+    public const int RunFrames = 120 * 60;
+
+    private readonly HeadlessHost _host;
+
+    public RunScene()
+    {
+        EngineLog.ConsoleEnabled = false;
+        _host = new HeadlessHost();
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        _host.Step(FrameDelta);
+        SceneObject.Find("UI Root")!.SetActive(false);
+        global::Game.Instance!.RunSeed = Seed;
+        if (DebugSettings.Current is { } debug)
+            debug.CharacterIsInvulnerable = true;
+        Machine = GameStateMachine.Instance!;
+        _host.RunUntil(() => ReferenceEquals(Machine.CurrentState, Machine.Play), 400, FrameDelta);
+        _host.Input.Overlay = KeyScript.Parse(Script(RunFrames));
+    }
+
+    /// <summary>Ends the run in progress and plays a new one from its first frame of play, with the script from its start.</summary>
+    public void Restart()
+    {
+        _host.Input.Overlay = null;
+        if (ReferenceEquals(Machine.CurrentState, Machine.Play))
+            Character.Instance!.StumbleState.Kill(CharacterHitType.Falling, null);
+        _host.RunUntil(() => !ReferenceEquals(Machine.CurrentState, Machine.Play), 400, FrameDelta);
+        _host.RunUntil(() => ReferenceEquals(Machine.CurrentState, Machine.Play), 400, FrameDelta);
+        _host.Input.Overlay = KeyScript.Parse(Script(RunFrames));
+        Frame = 0;
+    }
+
+    public GameStateMachine Machine { get; }
+
+    public HeadlessHost Host => _host;
+
+    /// <summary>Frames stepped since play began.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>
+    /// Swipes and taps over <paramref name="frames"/> frames: a gesture every 40 frames, in a cycle of lane
+    /// changes both ways, jumps, slices (taps), a dive from a jump and a powerslide.
+    /// </summary>
+    public static string Script(int frames)
+    {
+        string[] cycle = ["SwipeLeft", "Tap", "SwipeRight", "SwipeUp", "Tap", "SwipeRight", "Tap", "SwipeUp", "SwipeDown", "SwipeLeft", "SwipeDown", "Tap"];
+        var text = new StringBuilder();
+        int n = 0;
+        for (int frame = 30; frame <= frames; frame += 40)
+            text.Append(frame).Append(' ').Append(cycle[n++ % cycle.Length]).Append('\n');
+        return text.ToString();
+    }
+
+    public void Step()
+    {
+        _host.Step(FrameDelta);
+        Frame++;
+    }
+
+    /// <summary>Steps <paramref name="frames"/> frames, writing each frame's stopwatch ticks into <paramref name="ticks"/>.</summary>
+    public void Run(int frames, long[]? ticks = null)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Step();
+            if (ticks != null)
+                ticks[i] = Stopwatch.GetTimestamp() - start;
+        }
+    }
+
+    public void Dispose() => _host.Dispose();
+}

@@ -1,0 +1,32 @@
+using VARO.Components.Utilities;
+
+namespace Mirk.Bench;
+
+/// <summary>
+/// Tells the steady frames of a run: frames of play with the hero alive, at least three frames after the world
+/// last grew (a plateau group laid, activated or released; the work queue finishes an activation a frame later).
+/// </summary>
+public struct SteadyFrames(RunScene scene)
+{
+    private Vector3i _entry;
+    private int _active = -1;
+    private int _dormant = -1;
+    private int _quiet;
+
+    /// <summary>Called after each frame: whether that frame was steady.</summary>
+    public bool Next()
+    {
+        var machine = scene.Machine;
+        var generator = Globals.Level?.CurrentWorld?.LevelGenerator;
+        bool grew = generator == null || generator.NextEntryPosition != _entry || generator.ActiveGroups.Count != _active || generator.DormantGroups.Count != _dormant;
+        if (generator != null)
+        {
+            _entry = generator.NextEntryPosition;
+            _active = generator.ActiveGroups.Count;
+            _dormant = generator.DormantGroups.Count;
+        }
+        bool playing = ReferenceEquals(machine.CurrentState, machine.Play) && Character.Instance is { IsAlive: true };
+        _quiet = grew || !playing ? 0 : _quiet + 1;
+        return _quiet >= 3;
+    }
+}

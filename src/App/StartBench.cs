@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Globalization;
+using Mirk.Engine;
+
+namespace Mirk.App;
+
+/// <summary>
+/// The start-up measure (<c>--bench-start</c>): called after every presented frame, it agrees to the loader's consent
+/// and presses the start screen's Play as a player would at the first frame each shows, and prints the seconds from
+/// process start to each step: the program's entry, the open window, the first frame, the consent, the main
+/// scene's request, build and first frame, the first home frame and the first run frame. Quits after the run frame.
+/// </summary>
+public sealed class StartBench
+{
+    /// <summary>Gives up when no run frame came within this many seconds of process start.</summary>
+    public const double TimeoutSeconds = 60;
+
+    private static long _mainEntered;
+    private static TimeSpan _mainJitTime;
+    private static long _mainJitMethods;
+
+    private readonly DateTime _processStart;
+    private bool _firstFrame;
+    private bool _agreed;
+    private bool _mainShown;
+    private bool _home;
+    private bool _done;
+    private SceneLoadOperation? _mainLoad;
+    private bool _mainBuilt;
+
+    public StartBench()
+    {
+        using var process = Process.GetCurrentProcess();
+        _processStart = process.StartTime.ToUniversalTime();
+        double now = Elapsed();
+        if (_mainEntered != 0)
+            Print("program entry", now - Stopwatch.GetElapsedTime(_mainEntered).TotalSeconds, _mainJitTime, _mainJitMethods);
+        Print("window open", now);
+        Scenes.LoadRequested += operation =>
+        {
+            if (operation.SceneName != MainSceneLoader.SceneName || _mainLoad != null)
+                return;
+            _mainLoad = operation;
+            Print("main scene requested", Elapsed());
+        };
+    }
+
+    /// <summary>Notes the program's entry; the first line of <c>Main</c>.</summary>
+    public static void MarkMain()
+    {
+        _mainEntered = Stopwatch.GetTimestamp();
+        _mainJitTime = System.Runtime.JitInfo.GetCompilationTime();
+        _mainJitMethods = System.Runtime.JitInfo.GetCompiledMethodCount();
+    }
+
+    public void Frame(int frame)
+    {
+        if (_done)
+            return;
+        double now = Elapsed();
+        if (!_firstFrame)
+        {
+            _firstFrame = true;
+            Print("first frame (" + Scenes.Active.Name + ")", now);
+        }
+        if (!_agreed && SceneObject.Find("Privacy")?.GetComponent<UIActionPanel>() is { } consent)
+        {
+            _agreed = true;
+            Print("consent shown, agreed", now);
+            consent.Press(consent.ActionFor(nameof(AdditiveSceneLoader.okPrivacyPolicy)));
+        }
+        if (!_mainBuilt && _mainLoad is { Progress: >= 0.9f })
+        {
+            _mainBuilt = true;
+            Print("main scene built", now);
+        }
+        if (!_mainShown && Scenes.Active.Name == MainSceneLoader.SceneName)
+        {
+            _mainShown = true;
+            Print("main scene's first frame", now);
+        }
+        var machine = GameStateMachine.Instance;
+        if (!_home && machine != null && ReferenceEquals(machine.CurrentState, machine.Home)
+            && UIScreenController.Instance?.CurrentScreen is UIStartScreen { SceneObject.ActiveInHierarchy: true } start)
+        {
+            _home = true;
+            Print("home", now);
+            start.Play();
+        }
+        if (_home && machine != null && ReferenceEquals(machine.CurrentState, machine.Play))
+        {
+            _done = true;
+            Print("run", now);
+            Application.Quit();
+        }
+        else if (now > TimeoutSeconds)
+        {
+            _done = true;
+            Console.WriteLine("Start: no run frame within " + TimeoutSeconds.ToString(CultureInfo.InvariantCulture) + " s");
+            Application.Quit();
+        }
+    }
+
+    private double Elapsed() => (EngineClock.UtcNow - _processStart).TotalSeconds;
+
+    // With the time spent compiling methods so far, on every thread, and how many were compiled.
+    private static void Print(string step, double seconds) =>
+        Print(step, seconds, System.Runtime.JitInfo.GetCompilationTime(), System.Runtime.JitInfo.GetCompiledMethodCount());
+
+    private static void Print(string step, double seconds, TimeSpan jitTime, long jitMethods) =>
+        Console.WriteLine("Start: " + step + " " + seconds.ToString("0.000", CultureInfo.InvariantCulture) + " s (JIT "
+            + jitTime.TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture) + " s, " + jitMethods.ToString(CultureInfo.InvariantCulture) + " methods)");
+}

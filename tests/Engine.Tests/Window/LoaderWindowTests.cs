@@ -1,0 +1,97 @@
+using System.Globalization;
+
+namespace Mirk.Engine.Tests.Window;
+
+/// <summary>
+/// The program started with no scene option, under Xvfb: the loader's notice, consent, install and progress bar,
+/// then the game's home screen; a later start on the same data folder skips the consent.
+/// </summary>
+public sealed class LoaderWindowTests : IDisposable
+{
+    // The consent is up once the 2-second notice is over: by frame 125 at the 60-frame cap, sooner when slower.
+    private const string Agree = "150 Return\n";
+    private const int BarRow = 560;
+
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private sealed record Shot(int Width, byte[] Rgba)
+    {
+        private (int R, int G, int B) Pixel(int x, int y)
+        {
+            int i = (y * Width + x) * 4;
+            return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
+        }
+
+        /// <summary>Pixels of the loading bar's yellow glow and of its dark background along the bar's row.</summary>
+        public (int Glow, int Back) Bar()
+        {
+            int glow = 0, back = 0;
+            for (int x = 0; x < Width; x++)
+            {
+                var (r, g, b) = Pixel(x, BarRow);
+                if (r > 220 && g is > 170 and < 235 && b < 120)
+                    glow++;
+                else if (System.Math.Abs(r - 38) < 10 && System.Math.Abs(g - 38) < 10 && System.Math.Abs(b - 51) < 10)
+                    back++;
+            }
+            return (glow, back);
+        }
+
+        /// <summary>Rows of the start screen's centred panel in a column left of the hero.</summary>
+        public int PanelRows(int height)
+        {
+            int rows = 0;
+            for (int y = 0; y < height; y++)
+            {
+                var (r, g, b) = Pixel(470, y);
+                if (r + g + b < 300)
+                    rows++;
+            }
+            return rows;
+        }
+    }
+
+    private Shot Start(XvfbServer server, string data, string name, int frames, string? keys)
+    {
+        string png = _folder.File(name + ".png");
+        var args = new List<string> { "--screenshot", png, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data };
+        if (keys != null)
+        {
+            args.Add("--input-script");
+            args.Add(_folder.Write(name + ".keys", keys));
+        }
+        AppProcess.Result result = AppProcess.Run(args, server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
+        Assert.True(result.ExitCode == 0, $"{name}: exit code {result.ExitCode}; errors: {result.Errors}");
+        byte[] rgba = Png.Decode(File.ReadAllBytes(png), out int width, out int height);
+        Assert.Equal((1280, 720), (width, height));
+        return new Shot(width, rgba);
+    }
+
+    [XvfbFact]
+    public void A_first_start_shows_the_loading_bar_then_home_and_a_second_start_goes_past_the_consent()
+    {
+        using XvfbServer server = XvfbServer.Start();
+
+        // 25 frames after agreeing: the bar is on screen, its glow partly filled by the install or full once it is complete.
+        string data = _folder.File("data");
+        var installing = Start(server, data, "installing", 175, Agree);
+        var (glow, back) = installing.Bar();
+        Assert.True(glow > 0 && glow + back is > 580 and < 620, $"bar glow {glow}, background {back}");
+
+        // No key this time: the stored agreement skips the consent and the start screen comes up.
+        var again = Start(server, data, "again", 420, null);
+        Assert.InRange(again.PanelRows(720), 140, 180);
+        Assert.True(again.Bar().Back < 100, "the loading bar is still on screen");
+
+        // A whole first start: notice, consent, install into the data folder, home.
+        string fresh = _folder.File("fresh");
+        var home = Start(server, fresh, "home", 420, Agree);
+        Assert.InRange(home.PanelRows(720), 140, 180);
+        Assert.True(File.Exists(Path.Combine(fresh, "bundles", "base", "common", "bundle.json")), "the archive was not installed");
+        string manifest = File.ReadAllText(Path.Combine(fresh, "bundles", "bundle.manifest"));
+        Assert.Contains("\"DownloadBundles\":[]", manifest);
+        Assert.Contains("\"CompleteBundles\":[{\"Name\":\"content\",\"Group\":\"base\"", manifest);
+    }
+}

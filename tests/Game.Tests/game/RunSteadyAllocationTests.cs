@@ -1,0 +1,58 @@
+using System.Text;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.game;
+
+/// <summary>
+/// A seeded run on the main scene driven by scripted swipes and taps: once warm, the frames of play allocate nothing,
+/// apart from the frames that grow the world (laying, activating or releasing a plateau group, and the two frames
+/// after, when the work queue finishes an activation), which may fill pools and keep new records, and the frame in
+/// which the hero dies.
+/// </summary>
+public class RunSteadyAllocationTests : GameEngineTest
+{
+    private const double FrameDelta = 1.0 / 60.0;
+
+    [Fact]
+    public void Frames_of_play_that_do_not_grow_the_world_allocate_nothing()
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step(FrameDelta);
+        SceneObject.Find("UI Root")!.SetActive(false);
+        global::Game.Instance!.RunSeed = 1234;
+        DebugSettings.Current!.CharacterIsInvulnerable = true;
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 400, FrameDelta);
+        string[] cycle = ["SwipeLeft", "Tap", "SwipeRight", "SwipeUp", "Tap", "SwipeRight", "Tap", "SwipeUp", "SwipeDown", "SwipeLeft", "SwipeDown", "Tap"];
+        var script = new StringBuilder();
+        for (int frame = 30, n = 0; frame <= 2400; frame += 40, n++)
+            script.Append(frame).Append(' ').Append(cycle[n % cycle.Length]).Append('\n');
+        Host.Input.Overlay = KeyScript.Parse(script.ToString());
+
+        var offenders = new List<string>();
+        int measured = 0;
+        int quietSince = 0;
+        var (entry, active, dormant) = (default(VARO.Components.Utilities.Vector3i), -1, -1);
+        for (int frame = 1; frame <= 2400; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step(FrameDelta);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var generator = Globals.Level!.CurrentWorld?.LevelGenerator;
+            bool grew = generator == null || generator.NextEntryPosition != entry || generator.ActiveGroups.Count != active || generator.DormantGroups.Count != dormant;
+            if (generator != null)
+                (entry, active, dormant) = (generator.NextEntryPosition, generator.ActiveGroups.Count, generator.DormantGroups.Count);
+            bool playing = ReferenceEquals(machine.CurrentState, machine.Play) && Character.Instance!.IsAlive;
+            quietSince = grew || !playing ? 0 : quietSince + 1;
+            // The first 10 s warm the input, the hit lists and the effects; a frame counts 3 frames after growth.
+            if (frame <= 600 || quietSince < 3)
+                continue;
+            measured++;
+            if (bytes > 0)
+                offenders.Add("frame " + frame + ": " + bytes + " B");
+        }
+        Assert.True(measured > 1000, "only " + measured + " frames were quiet");
+        Assert.True(offenders.Count == 0, "steady frames that allocated:\n" + string.Join("\n", offenders));
+    }
+}
