@@ -7,8 +7,8 @@ namespace Mirk.Bench;
 /// <summary>
 /// A scripted, seeded run on the main scene at a fixed 60 Hz (<see cref="RunScene"/>): the whole two minutes, and
 /// the densest ten seconds of it (the stretch with the most active behaviours, found by one run in the set-up).
-/// Each invocation plays a fresh run from its first frame of play, so BenchmarkDotNet's time and bytes are per
-/// frame averaged over the stretch, pool fills and the restarts after a fall included. The cleanup prints the
+/// Each invocation plays the same run on a fresh engine from its first frame of play, so BenchmarkDotNet's time and
+/// bytes are per frame averaged over the stretch, pool fills and the restarts after a fall included. The cleanup prints the
 /// stopwatch median and 95th percentile per frame and the bytes of the frames that did not grow the world.
 /// </summary>
 [MemoryDiagnoser]
@@ -17,7 +17,7 @@ public class RunBenchmark
 {
     private const int StretchFrames = RunProfile.StretchFrames;
 
-    private RunScene _scene = null!;
+    private RunScene? _scene;
     private int _start;
     private long[] _ticks = [];
     private readonly List<long> _allTicks = new();
@@ -29,7 +29,6 @@ public class RunBenchmark
     [GlobalSetup(Target = nameof(TwoMinutes))]
     public void SetupTwoMinutes()
     {
-        _scene = new RunScene();
         _stretch = "two minutes";
         _ticks = new long[RunScene.RunFrames];
     }
@@ -37,16 +36,18 @@ public class RunBenchmark
     [GlobalSetup(Target = nameof(Densest10s))]
     public void SetupDensest()
     {
-        _scene = new RunScene();
-        _start = RunProfile.DensestStart(RunProfile.Density(_scene, RunScene.RunFrames), StretchFrames);
+        using (var scout = new RunScene())
+            _start = RunProfile.DensestStart(RunProfile.Density(scout, RunScene.RunFrames), StretchFrames);
         _stretch = "densest ten seconds";
         _ticks = new long[StretchFrames];
     }
 
+    // A fresh engine for every run: the level keeps state from run to run, so only a fresh one replays the same run.
     [IterationSetup]
     public void StartRun()
     {
-        _scene.Restart();
+        _scene?.Dispose();
+        _scene = new RunScene();
         _scene.Run(_start);
     }
 
@@ -58,12 +59,13 @@ public class RunBenchmark
 
     private void Play()
     {
-        var steady = new SteadyFrames(_scene);
+        var scene = _scene!;
+        var steady = new SteadyFrames(scene);
         for (int i = 0; i < _ticks.Length; i++)
         {
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
-            _scene.Step();
+            scene.Step();
             _ticks[i] = Stopwatch.GetTimestamp() - start;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             if (steady.Next())
@@ -87,6 +89,6 @@ public class RunBenchmark
                 + " ms, p95 " + (sorted[(int)(sorted.Length * 0.95)] * ms).ToString("F4") + " ms; " + _steadyFrames + " steady frames, "
                 + (_steadyFrames == 0 ? 0 : _steadyBytes / (double)_steadyFrames) + " B per steady frame; load average " + File.ReadAllText("/proc/loadavg").Trim());
         }
-        _scene.Dispose();
+        _scene?.Dispose();
     }
 }

@@ -4,10 +4,11 @@ using Mirk.Engine;
 namespace Mirk.Bench;
 
 /// <summary>
-/// <c>run-frames [FRAMES]</c>: one scripted run of <see cref="RunScene"/> (two minutes unless given) outside
+/// <c>run-frames [FRAMES [restarted N]]</c>: one scripted run of <see cref="RunScene"/> (two minutes unless given) outside
 /// BenchmarkDotNet, timing every frame with a stopwatch: the median and 95th percentile per frame over the whole
 /// run and over its densest ten seconds (the most active behaviours), the bytes per steady frame, the frames that
-/// allocated and the run's state changes and falls.
+/// allocated and the run's state changes and falls. With <c>restarted N</c> the measured run follows N runs ended
+/// and started afresh on the same engine (warm pools; the level's state differs from a fresh engine's).
 /// </summary>
 public static class RunProfile
 {
@@ -26,10 +27,20 @@ public static class RunProfile
         int frameNow = 0;
         scene.Machine.OnGameStateChanged += state => Console.WriteLine("frame " + frameNow + ": " + state.GetType().Name);
         Character.Instance!.StumbleState.OnStumbleKilled += hit => Console.WriteLine("frame " + frameNow + ": killed by " + hit.Type + " at " + Globals.CharacterMotion?.WorldPosition);
+        // "restarted N": N runs first, each ended and started afresh, so the measured one follows a run's end.
+        if (args.Length > 2 && args[1] == "restarted")
+        {
+            for (int r = int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture); r > 0; r--)
+            {
+                scene.Run(frames);
+                scene.Restart();
+                Console.WriteLine("restarted");
+            }
+        }
         var steadyFrames = new SteadyFrames(scene);
         for (int i = 0; i < frames; i++)
         {
-            frameNow = i + 1;
+            frameNow = scene.Frame + 1;
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             scene.Step();
@@ -53,6 +64,7 @@ public static class RunProfile
                 Console.WriteLine("  frame " + (i + 1) + (steady[i] ? " (steady)" : "") + " allocated " + bytes[i] + " B");
         }
         Console.WriteLine("frames that allocated: " + allocating);
+
     }
 
     /// <summary>Active behaviours after each of <paramref name="frames"/> frames of the scene, counted every 30 frames.</summary>

@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--frames N] [--scene loader|main|boot|render-test|motion-test|lights-ui-test|bench-render|level-test|dressing-test|hero-test] [--hero CLASS] [--no-combine] [--one-group] [--bench-render] [--bench-start] [--stats] [--print-probes] [--input-script FILE]"
+    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--frames N] [--frame-time SECONDS] [--scene loader|main|boot|render-test|motion-test|lights-ui-test|bench-render|level-test|dressing-test|hero-test] [--hero CLASS] [--no-combine] [--one-group] [--bench-render] [--bench-start] [--stats] [--print-probes] [--input-script FILE] [--seed N]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--help] [--version]";
 
     public const string Help = Usage + """
@@ -14,7 +14,10 @@ public sealed class AppOptions
 
         Options (each --option VALUE may also be written --option=VALUE):
           --screenshot FILE.png   save a PNG of the window after the last frame, then quit (30 frames unless --frames)
+          --screenshot-every N    with --screenshot: also save FILE-<frame>.png after every Nth frame
           --frames N              run N frames, then quit (default: until the window closes)
+          --frame-time SECONDS    each frame advances the clock by SECONDS (0 < SECONDS <= 1) instead of following real time, so
+                                  a frame count reaches the same moment of the game on any machine
           --scene NAME            the scene to open: loader (the game from its loader scene, default), main (the game's main scene directly),
                                   boot, render-test, motion-test, lights-ui-test, bench-render, level-test, dressing-test, hero-test
           --hero CLASS            the hero class the hero test scene shows (default human)
@@ -25,7 +28,8 @@ public sealed class AppOptions
                                   process start to the first home frame and to the first run frame, then quit
           --stats                 show the frame statistics from the start (F3 toggles them)
           --print-probes          render-test scene: print where its probe points land ("Probe NAME X Y"), for tests
-          --input-script FILE     press keys at given frames: lines of a frame number and key names, e.g. "120 Return"
+          --input-script FILE     press keys and touch gestures at given frames: lines of a frame number and names, e.g. "120 Return", "300 SwipeLeft" (also SwipeRight, SwipeUp, SwipeDown, Tap)
+          --seed N                main scene: every run lays its world from this seed (default: a new seed each run)
           --data-dir DIR          saved data: preferences, engine.log (default $XDG_DATA_HOME/Mirk or ~/.local/share/Mirk)
           --cache-dir DIR         data that may be rebuilt (default $XDG_CACHE_HOME/Mirk or ~/.cache/Mirk)
           --content-dir DIR       the authored content (default: content/ next to the program)
@@ -47,11 +51,17 @@ public sealed class AppOptions
 
     public string? ScreenshotPath { get; private init; }
 
+    /// <summary>With a screenshot: also one after every this many frames (0 for none).</summary>
+    public int ScreenshotEvery { get; private init; }
+
     /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
     public int Frames { get; private init; }
 
-    /// <summary>The scene built at start: "loader" (the game from its loader), "main" (the main scene directly), "boot", "render-test", "motion-test", "lights-ui-test", "bench-render", "level-test" or "dressing-test".</summary>
+    /// <summary>The scene built at start: "loader" (the game from its loader), "main" (the main scene directly), "boot", "render-test", "motion-test", "lights-ui-test", "bench-render", "level-test", "dressing-test" or "hero-test".</summary>
     public string Scene { get; private init; } = LoaderScene;
+
+    /// <summary>The main scene's run seed; null for a clock-seeded world every run.</summary>
+    public uint? Seed { get; private init; }
 
     /// <summary>A file of frame numbers and keys pressed at those frames; null for none.</summary>
     public string? InputScriptPath { get; private init; }
@@ -60,6 +70,9 @@ public sealed class AppOptions
 
     /// <summary>Measures the start-up: process start to the first home frame and to the first run frame.</summary>
     public bool BenchStart { get; private init; }
+
+    /// <summary>Seconds each frame advances the clock; 0 follows real time.</summary>
+    public double FrameTime { get; private init; }
 
     /// <summary>Shows the frame statistics overlay from the start.</summary>
     public bool ShowStats { get; private init; }
@@ -82,7 +95,7 @@ public sealed class AppOptions
     /// <summary>Print the version and exit.</summary>
     public bool ShowVersion { get; private init; }
 
-    private static readonly string[] ValueOptions = ["--screenshot", "--frames", "--scene", "--hero", "--input-script", "--data-dir", "--cache-dir", "--content-dir"];
+    private static readonly string[] ValueOptions = ["--screenshot", "--screenshot-every", "--frames", "--frame-time", "--scene", "--hero", "--input-script", "--seed", "--data-dir", "--cache-dir", "--content-dir"];
 
     /// <summary>"--option=value" as the two arguments "--option" "value", for the options that take a value.</summary>
     private static string[] SplitEquals(string[] args)
@@ -118,6 +131,9 @@ public sealed class AppOptions
         bool oneGroup = false;
         var heroClass = MetaItems.CharacterClassType.Human;
         int frames = -1;
+        int every = 0;
+        uint? seed = null;
+        double frameTime = 0;
         args = SplitEquals(args);
         for (int i = 0; i < args.Length; i++)
         {
@@ -132,12 +148,41 @@ public sealed class AppOptions
                     }
                     screenshot = args[++i];
                     break;
+                case "--seed":
+                    if (i + 1 >= args.Length || !uint.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out uint seedValue))
+                    {
+                        error = "--seed needs a whole number from 0 to 4294967295";
+                        return false;
+                    }
+                    seed = seedValue;
+                    i++;
+                    break;
+                case "--screenshot-every":
+                    if (i + 1 >= args.Length
+                        || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out every)
+                        || every < 1)
+                    {
+                        error = "--screenshot-every needs a whole number of at least 1";
+                        return false;
+                    }
+                    i++;
+                    break;
                 case "--frames":
                     if (i + 1 >= args.Length
                         || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out frames)
                         || frames < 1)
                     {
                         error = "--frames needs a whole number of at least 1";
+                        return false;
+                    }
+                    i++;
+                    break;
+                case "--frame-time":
+                    if (i + 1 >= args.Length
+                        || !double.TryParse(args[i + 1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out frameTime)
+                        || !(frameTime > 0 && frameTime <= 1))
+                    {
+                        error = "--frame-time needs a number of seconds above 0 and at most 1";
                         return false;
                     }
                     i++;
@@ -207,9 +252,14 @@ public sealed class AppOptions
                     return false;
             }
         }
+        if (every > 0 && screenshot == null)
+        {
+            error = "--screenshot-every needs --screenshot";
+            return false;
+        }
         if (frames < 0)
             frames = screenshot != null ? DefaultCaptureFrames : scene == RenderBenchScene.Name ? RenderBenchScene.DefaultFrames : 0;
-        options = new AppOptions { ScreenshotPath = screenshot, Frames = frames, Scene = scene, HeroClass = heroClass, ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, NoCombine = noCombine, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart };
+        options = new AppOptions { ScreenshotPath = screenshot, ScreenshotEvery = every, Seed = seed, Frames = frames, Scene = scene, HeroClass = heroClass, ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, NoCombine = noCombine, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart, FrameTime = frameTime };
         return true;
     }
 }

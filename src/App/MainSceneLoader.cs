@@ -7,6 +7,9 @@ public static class MainSceneLoader
 {
     public const string SceneName = "Main";
 
+    /// <summary>The seed every run of the main scene lays its world from; none for a new one each run.</summary>
+    public static uint? RunSeed { get; set; }
+
     public static SceneLoadOperation Load()
     {
         Prepare();
@@ -25,6 +28,8 @@ public static class MainSceneLoader
     {
         if (scene.Name != SceneName)
             return;
+        if (RunSeed is { } seed && global::Game.Instance is { } game)
+            game.RunSeed = seed;
         RenderSettings.AmbientLight = new Color(0.45f, 0.45f, 0.5f);
         foreach (var camera in Camera.All)
         {

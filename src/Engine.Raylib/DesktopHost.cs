@@ -43,6 +43,7 @@ public sealed class DesktopHost : IDisposable
     private long _drawStart;
     private bool _measure;
     private bool _captureThisFrame;
+    private bool _periodicCapture;
     private bool _captureFailed;
     private bool _disposed;
 
@@ -89,7 +90,11 @@ public sealed class DesktopHost : IDisposable
             script.Inner = _input;
             input = script;
         }
-        var platform = new EnginePlatform(new SystemClock(), input)
+        // A fixed frame time steps a clock of its own: the same frame count reaches the same game moment on any machine.
+        IClock clock = new SystemClock();
+        if (_settings.FixedFrameTime > 0)
+            clock = _steppedClock = new VirtualClock(clock.UtcNow);
+        var platform = new EnginePlatform(clock, input)
         {
             Render = backend,
             Gui = new RaylibGuiBackend(),
@@ -126,6 +131,7 @@ public sealed class DesktopHost : IDisposable
     public int MeasuredFrames { get; private set; }
 
     private int _settledAfter = WarmUpFrames;
+    private VirtualClock? _steppedClock;
     private long _drawCallsTotal;
     private long _instancedDrawCallsTotal;
     private long _trianglesTotal;
@@ -167,6 +173,7 @@ public sealed class DesktopHost : IDisposable
                 _settledAfter = Frames + WarmUpFrames;
             bool last = _settings.FrameLimit > 0 && Frames >= _settings.FrameLimit;
             _captureThisFrame = last && _settings.ScreenshotPath != null;
+            _periodicCapture = !last && _settings.ScreenshotPath != null && _settings.ScreenshotEvery > 0 && Frames % _settings.ScreenshotEvery == 0;
             _measure = Frames > _settledAfter && !last;
             if (_measure)
                 MeasuredFrames++;
@@ -174,6 +181,7 @@ public sealed class DesktopHost : IDisposable
                 _gpu.CountAllocations = _measure;
             long before = GC.GetAllocatedBytesForCurrentThread();
             _window.BeginFrame(Black);
+            _steppedClock?.Advance(_settings.FixedFrameTime);
             FrameLoop.RunFrame();
             _window.EndFrame();
             if (_measure)
@@ -231,6 +239,15 @@ public sealed class DesktopHost : IDisposable
     // The finished frame, after the end-of-frame routines: what a capture must show.
     private void FrameFinished()
     {
+        if (_periodicCapture)
+        {
+            _periodicCapture = false;
+            string numbered = PeriodicPath(_settings.ScreenshotPath!, Frames);
+            if (ScreenCapture.CaptureToFile(numbered))
+                EngineLog.Log("Screenshot saved to " + numbered);
+            else
+                _captureFailed = true;
+        }
         if (!_captureThisFrame)
             return;
         _captureThisFrame = false;
@@ -239,6 +256,14 @@ public sealed class DesktopHost : IDisposable
             EngineLog.Log("Screenshot saved to " + path);
         else
             _captureFailed = true;
+    }
+
+    /// <summary><c>dir/shot.png</c> at frame 120: <c>dir/shot-0120.png</c>.</summary>
+    public static string PeriodicPath(string path, int frame)
+    {
+        string extension = Path.GetExtension(path);
+        string stem = path[..^extension.Length];
+        return stem + "-" + frame.ToString("D4", System.Globalization.CultureInfo.InvariantCulture) + extension;
     }
 
     // Application.TargetFrameRate below 1 means the platform's default: the window settings' rate.

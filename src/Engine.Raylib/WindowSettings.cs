@@ -15,8 +15,17 @@ public sealed class WindowSettings
     /// <summary>PNG written at the end of frame <see cref="FrameLimit"/>, then the program quits; null for none.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>
+    /// With <see cref="ScreenshotPath"/>: also a PNG after every this many frames, named like it with the frame number
+    /// (<c>shot-0120.png</c>); 0 for none.
+    /// </summary>
+    public int ScreenshotEvery { get; init; }
+
     /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
     public int FrameLimit { get; init; }
+
+    /// <summary>Seconds each frame advances the engine's clock; 0 follows real time.</summary>
+    public double FixedFrameTime { get; init; }
 
     /// <summary>Shows the frame statistics overlay from the start (F3 toggles it).</summary>
     public bool ShowStats { get; init; }

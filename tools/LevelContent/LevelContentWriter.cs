@@ -14,7 +14,7 @@ public static partial class LevelContentWriter
 
     public sealed record P(int X, int Y, int Z, int Sx, int Sy, int Sz, string Cat = Road, string Type = Flat, string Variant = "Default", bool Wall = false);
 
-    public sealed record G(string Name, string Entry, string Exit, int ExitX, int ExitY, int ExitZ, P[] Plateaus, string Tag = "None", bool Mirror = true, bool Final = false, int Coins = 0, string? Trigger = null);
+    public sealed record G(string Name, string Entry, string Exit, int ExitX, int ExitY, int ExitZ, P[] Plateaus, string Tag = "None", bool Mirror = true, bool Final = false, int Coins = 0, string? Trigger = null, int CoinLane = 0);
 
     private static P Ground(int z, int length, int lane = -1, int width = 3, string cat = Road, string variant = "Default") => new(lane, -1, z, width, 1, length, cat, Flat, variant);
 
@@ -22,11 +22,11 @@ public static partial class LevelContentWriter
     public static readonly G[] MainGroups =
     [
         new("Start12", "A", "A", 0, 0, 12, [Ground(-4, 16)]),
-        new("Flat08", "A", "A", 0, 0, 8, [Ground(0, 8)]),
+        new("Flat08", "A", "A", 0, 0, 8, [Ground(0, 8)], Coins: 6, CoinLane: -1),
         new("Flat12", "A", "A", 0, 0, 12, [Ground(0, 12)]),
-        new("Flat16", "A", "A", 0, 0, 16, [Ground(0, 8), Ground(8, 8)]),
+        new("Flat16", "A", "A", 0, 0, 16, [Ground(0, 8), Ground(8, 8)], Coins: 12),
         new("Flat20", "A", "A", 0, 0, 20, [Ground(0, 10), Ground(10, 10)]),
-        new("Flat24", "A", "A", 0, 0, 24, [Ground(0, 8), Ground(8, 8), Ground(16, 8)]),
+        new("Flat24", "A", "A", 0, 0, 24, [Ground(0, 8), Ground(8, 8), Ground(16, 8)], Coins: 16, CoinLane: 1),
         new("WallRight16", "A", "A", 0, 0, 16, [Ground(0, 8), Ground(8, 8), new(2, -1, 2, 1, 3, 12, Brick, Wall: true)], Mirror: false),
         new("WallLeft16", "A", "A", 0, 0, 16, [Ground(0, 8), Ground(8, 8), new(-2, -1, 2, 1, 3, 12, Brick, Wall: true)], Mirror: false),
         new("WallRun20", "A", "A", 0, 0, 20, [Ground(0, 10), Ground(10, 10), new(2, -1, 4, 1, 3, 12, Brick, Wall: true)]),
@@ -219,11 +219,12 @@ public static partial class LevelContentWriter
             children.Add(new JsonObject
             {
                 ["name"] = "Coins",
-                ["transform"] = new JsonObject { ["p"] = Vec(0, 1, 10) },
+                ["transform"] = new JsonObject { ["p"] = Vec(g.CoinLane * 2.5f, 1, 10) },
                 ["components"] = new JsonArray { new JsonObject { ["type"] = "CoinLine", ["fields"] = new JsonObject { ["_numCoins"] = g.Coins } } },
             });
         }
         AddPickupPads(g, children, width[0]);
+        AddTreasurePresenter(g, children);
         if (g.Trigger != null)
             children.Add(TriggerNode(g));
         var info = new JsonObject
@@ -698,7 +699,13 @@ public static partial class LevelContentWriter
         var parts = new JsonArray();
         if (k.Type == Flat)
         {
-            parts.Add(Part("body", "Box", [cx, h / 2f - 0.2f, l / 2f], [w, h - 0.4f, l], skin.Side));
+            // The body's faces are pieces of their own, so that faces a neighbouring block covers are left out of
+            // the group's combined mesh; the bottom is never seen.
+            var body = h - 0.4f;
+            parts.Add(Part("front", "Quad", [cx, body / 2f, 0f], [w, body, 1f], skin.Side));
+            parts.Add(Part("left", "Quad", [-1.25f, body / 2f, l / 2f], [l, body, 1f], skin.Side, [0f, 90f, 0f]));
+            parts.Add(Part("right", "Quad", [w - 1.25f, body / 2f, l / 2f], [l, body, 1f], skin.Side, [0f, -90f, 0f]));
+            parts.Add(Part("back", "Quad", [cx, body / 2f, l], [w, body, 1f], skin.Side, [0f, 180f, 0f]));
             parts.Add(Part("top", "Box", [cx, h - 0.2f, l / 2f], [w, 0.4f, l], top));
             for (var lane = 1; lane < k.Sx; lane++)
                 parts.Add(Part("seam" + lane, "Box", [lane * 2.5f - 1.25f, h + 0.01f, l / 2f], [0.08f, 0.02f, l], Mix(top, [0, 0, 0], 0.45f)));

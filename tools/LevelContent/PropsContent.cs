@@ -163,17 +163,15 @@ public static class PropsContent
             var components = (JsonArray)trigger["components"]!;
             var portalTrigger = components.OfType<JsonObject>().Single(c => (string?)c["type"] == "PortalTrigger");
             ((JsonObject)portalTrigger["fields"]!)["_portalPlacer"] = Ref("portalPlacer");
-            // The skin's portal model for the target world stands in for the gate's plain frame, around the opening.
-            var gate = trigger["children"] as JsonArray ?? [];
-            trigger["children"] = gate;
-            var frame = gate.OfType<JsonObject>().FirstOrDefault(c => (string?)c["name"] == "Frame");
-            if (frame != null) gate.Remove(frame);
+            // The skin's portal model frames the gate's opening.
+            var gate = trigger["children"] as JsonArray ?? new JsonArray();
             gate.Add(new JsonObject
             {
                 ["name"] = "PortalModel",
                 ["transform"] = new JsonObject { ["p"] = Vec(2.5f, 0, 0) },
                 ["components"] = new JsonArray { new JsonObject { ["type"] = "PropModelPlacer", ["id"] = "portalPlacer", ["fields"] = new JsonObject { ["_propModelCategory"] = "EventPortal" } } },
             });
+            trigger["children"] = gate;
         }
         if (!Groups.TryGetValue(g.Name, out var dressing))
             return;

@@ -46,7 +46,7 @@ public class VaroInput : SingletonComponent<VaroInput>
 
     protected override void Update()
     {
-        _currentSwipes ??= new List<Swipe>(10);
+        _currentSwipes ??= NewSwipes();
         if (!_acceptInput)
             return;
         if (Input.KeyPressed(Key.Up)) Raise(SwipeDir.Up);
@@ -153,6 +153,15 @@ public class VaroInput : SingletonComponent<VaroInput>
             OnDelayedSingleTap?.Invoke();
         }
         _lastTapTime = now;
+    }
+
+    // Ten fingers' states up front, so the first touch of a finger does not allocate in a frame of play.
+    private static List<Swipe> NewSwipes()
+    {
+        var swipes = new List<Swipe>(10);
+        for (var i = 0; i < 10; i++)
+            swipes.Add(new Swipe());
+        return swipes;
     }
 
     private void Raise(SwipeDir direction) => OnSwipe?.Invoke(direction);

@@ -64,10 +64,11 @@ public class WorldAssets : Behaviour
             RunToEnd(_cliffInstances.PrewarmInstances());
         for (var i = 0; i < _landmarkGenerators.Length; i++)
             RunToEnd(_landmarkGenerators[i].PrewarmInstances());
+        // Prop pools too: queued behind the work queue's jobs, their steps would hold back the groups' activations.
         if (_propModelPrefabs != null)
         {
             _propModelPrefabs.Initialize(Transform);
-            Globals.WorkLoadQueue?.EnqueueWork(_propModelPrefabs.PrewarmInstances());
+            RunToEnd(_propModelPrefabs.PrewarmInstances());
         }
         onDone();
     }

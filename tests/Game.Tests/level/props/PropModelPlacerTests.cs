@@ -20,7 +20,7 @@ public class PropModelPlacerTests : GameEngineTest
             catalogue.Templates.Add(PropTemplate(catalogueObject, "p_" + category, category));
         foreach (var type in portalTypes)
             catalogue.PortalTemplates.Add(new PropModelPrefabs.PortalPropModel { Type = type, Prefab = PropTemplate(catalogueObject, "p_portal_" + type, PropModelCategory.EventPortal) });
-        skin.Initialize(() => { });
+        // Not initialised: the pool starts empty instead of pre-warmed, so that the tests count what placers take.
         return skin;
     }
 
@@ -236,6 +236,10 @@ public class PropModelPlacerTests : GameEngineTest
             steps++;
         Assert.Equal(10 + 4 + 1 + 5 + 2, steps);
         Assert.Equal(steps, catalogue.Pool!.InactiveCount);
+        // Initialising the skin pre-warms a fresh pool at once.
+        var other = Skin([PropModelCategory.Pot], []);
+        other.Initialize(() => { });
+        Assert.Equal(10, other.PropModelPrefabs!.Pool!.InactiveCount);
         Assert.Equal(1, PropModelPrefabs.PrewarmCountForCategory(PropModelCategory.EventPortal));
         Assert.Equal(5, PropModelPrefabs.PrewarmCountForCategory(PropModelCategory.StumbleObject));
         // A prepared instance is handed out before a new one is made.

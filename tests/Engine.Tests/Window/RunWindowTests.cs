@@ -1,0 +1,180 @@
+using System.Globalization;
+
+namespace Mirk.Engine.Tests.Window;
+
+/// <summary>
+/// A seeded run of the main scene in the real program under Xvfb, played by an input script of lane changes, jumps,
+/// slices and touch swipes, filmed every 20 frames: the hero, the track, coins and the score are on screen and the
+/// picture changes as the run goes on. Frames pass in real time, so how far the run gets depends on the machine;
+/// the checks hold for every frame of play the captures caught (those that show the score).
+/// </summary>
+public sealed class RunWindowTests
+{
+    private const int Every = 20;
+    private const int Frames = 600;
+
+    private sealed class Shot(int frame, byte[] rgba)
+    {
+        public int Frame { get; } = frame;
+
+        private (int R, int G, int B) Pixel(int x, int y)
+        {
+            int i = (y * 1280 + x) * 4;
+            return (rgba[i], rgba[i + 1], rgba[i + 2]);
+        }
+
+        /// <summary>Bright text pixels of the score line at the top left, under the caption and the frame counter.</summary>
+        public int ScoreTextPixels => TextPixels(80, 95);
+
+        /// <summary>The coin counter's line below it.</summary>
+        public int CoinTextPixels => TextPixels(108, 124);
+
+        private int TextPixels(int top, int bottom)
+        {
+            int count = 0;
+            for (int y = top; y < bottom; y++)
+            {
+                for (int x = 15; x < 110; x++)
+                {
+                    var (r, g, b) = Pixel(x, y);
+                    if (System.Math.Min(r, System.Math.Min(g, b)) > 225)
+                        count++;
+                }
+            }
+            return count;
+        }
+
+        /// <summary>The coin counter's pixels, to tell two counts apart.</summary>
+        public string CoinText
+        {
+            get
+            {
+                var text = new System.Text.StringBuilder();
+                for (int y = 108; y < 124; y++)
+                {
+                    for (int x = 15; x < 110; x++)
+                    {
+                        var (r, g, b) = Pixel(x, y);
+                        text.Append(System.Math.Min(r, System.Math.Min(g, b)) > 225 ? '#' : '.');
+                    }
+                }
+                return text.ToString();
+            }
+        }
+
+        /// <summary>The hero's orange coat in the middle of the frame: how many pixels, and their mean column.</summary>
+        public (int Count, int MeanX) Hero()
+        {
+            int count = 0;
+            long sumX = 0;
+            for (int y = 200; y < 520; y++)
+            {
+                for (int x = 480; x < 800; x++)
+                {
+                    var (r, g, b) = Pixel(x, y);
+                    if (r > 170 && g is > 50 and < 150 && b < 90)
+                    {
+                        count++;
+                        sumX += x;
+                    }
+                }
+            }
+            return (count, count == 0 ? 0 : (int)(sumX / count));
+        }
+
+        /// <summary>The coins' gold below the horizon.</summary>
+        public int CoinPixels()
+        {
+            int count = 0;
+            for (int y = 150; y < 720; y++)
+            {
+                for (int x = 0; x < 1280; x++)
+                {
+                    var (r, g, b) = Pixel(x, y);
+                    if (r > 200 && g is > 150 and < 235 && b < 110)
+                        count++;
+                }
+            }
+            return count;
+        }
+
+        /// <summary>The track under the hero's feet: the bottom middle is not the colour of the sky at either side.</summary>
+        public bool TrackBelow()
+        {
+            var centre = Pixel(640, 650);
+            return Differs(centre, Pixel(5, 650)) || Differs(centre, Pixel(1274, 650));
+        }
+
+        /// <summary>Pixels of the lower half that differ clearly from another capture's.</summary>
+        public int ChangedPixels(Shot other)
+        {
+            int count = 0;
+            for (int y = 360; y < 720; y += 2)
+            {
+                for (int x = 0; x < 1280; x += 2)
+                {
+                    if (Differs(Pixel(x, y), other.Pixel(x, y)))
+                        count++;
+                }
+            }
+            return count;
+        }
+
+        private static bool Differs((int R, int G, int B) a, (int R, int G, int B) b) =>
+            System.Math.Abs(a.R - b.R) + System.Math.Abs(a.G - b.G) + System.Math.Abs(a.B - b.B) > 40;
+    }
+
+    [XvfbFact]
+    public void A_scripted_run_shows_the_hero_on_the_track_with_coins_and_the_score_and_the_picture_changes_as_he_runs()
+    {
+        using XvfbServer server = XvfbServer.Start();
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-run-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            // Enter plays; then lane changes by key and by swipe, jumps, slices (Space and taps) and a dive.
+            string keys = Path.Combine(folder, "run.keys");
+            File.WriteAllText(keys, "30 Return\n90 Left\n130 Space\n170 Up\n220 Right\n270 SwipeRight\n310 Tap\n350 SwipeUp\n390 SwipeLeft\n440 Space\n480 Up\n500 Down\n");
+            string png = Path.Combine(folder, "run.png");
+            AppProcess.Result result = AppProcess.Run(
+                ["--scene", "main", "--seed", "1", "--screenshot", png, "--screenshot-every", Every.ToString(CultureInfo.InvariantCulture),
+                    "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--input-script", keys, "--data-dir", Path.Combine(folder, "data")],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(240));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+
+            var shots = new List<Shot>();
+            for (int frame = 60; frame < Frames; frame += Every)
+            {
+                string file = Path.Combine(folder, "run-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
+                Assert.True(File.Exists(file), "no capture of frame " + frame);
+                byte[] rgba = Png.Decode(File.ReadAllBytes(file), out int width, out int height);
+                Assert.Equal((1280, 720), (width, height));
+                shots.Add(new Shot(frame, rgba));
+            }
+
+            // Frames of play show the score line and the coin counter (a popup or the end screen hides them).
+            var play = shots.Where(s => s.ScoreTextPixels > 60 && s.CoinTextPixels > 60).ToList();
+            Assert.True(play.Count >= 3, "captures of play: " + string.Join(", ", play.Select(s => s.Frame)));
+            foreach (var shot in play)
+            {
+                Assert.True(shot.Hero().Count > 400, "hero pixels at frame " + shot.Frame + ": " + shot.Hero().Count);
+                Assert.True(shot.TrackBelow(), "no track under the hero at frame " + shot.Frame);
+            }
+            Assert.True(play.Exists(s => s.CoinPixels() > 5), "no coins in any capture of play");
+
+            // He changes lanes, the world runs past, and the counter counts the coins he collects.
+            var columns = play.Select(s => s.Hero().MeanX).ToList();
+            Assert.True(columns.Max() - columns.Min() > 15, "the hero stayed in columns " + string.Join(", ", columns));
+            for (int i = 1; i < play.Count; i++)
+            {
+                if (play[i].Frame == play[i - 1].Frame + Every)
+                    Assert.True(play[i].ChangedPixels(play[i - 1]) > 1000, "the picture stood still from frame " + play[i - 1].Frame + " to " + play[i].Frame);
+            }
+            Assert.True(play.Select(s => s.CoinText).Distinct().Count() > 1, "the coin counter never changed");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

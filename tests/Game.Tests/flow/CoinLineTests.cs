@@ -1,0 +1,50 @@
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.flow;
+
+/// <summary>The coin lines of the main world's track: laid when their group is activated, collected, and pooled when it is released.</summary>
+public class CoinLineTests : GameEngineTest
+{
+    [Fact]
+    public void An_activated_group_lays_its_coins_one_spacing_apart_the_hero_collects_those_in_his_lane_and_a_release_pools_the_rest()
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        SceneObject.Find("UI Root")!.SetActive(false);
+        global::Game.Instance!.RunSeed = 1234;
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 300);
+
+        var lines = new List<CoinLine>();
+        SceneObject.FindAll(false, lines);
+        var laid = lines.Where(l => l.Container.Coins.Count > 0).ToList();
+        Assert.NotEmpty(laid);
+        foreach (var line in laid)
+        {
+            Assert.Equal(line.NumCoins, line.Container.Coins.Count);
+            for (int i = 0; i < line.NumCoins; i++)
+            {
+                var expected = line.Transform.Position + new System.Numerics.Vector3(0f, 0f, 2.5f * i);
+                Assert.True(System.Numerics.Vector3.Distance(expected, line.Container.Coins[i].Transform.Position) < 1e-3f, "coin " + i + " at " + line.Container.Coins[i].Transform.Position);
+            }
+        }
+
+        var first = laid.Where(l => System.MathF.Abs(l.Transform.Position.X) < 0.1f).OrderBy(l => l.Transform.Position.Z).First();
+        var group = first.SceneObject.GetComponentInParent<PlateauGroup>(true)!;
+        var generator = Globals.Level!.CurrentWorld!.LevelGenerator;
+        int collectedBefore = Globals.CoinManager!.CollectedCoins;
+        var lineStart = first.Transform.Position;
+        Host.RunUntil(() => !generator.ActiveGroups.Contains(group), 2000);
+        Assert.Empty(first.Container.Coins);
+        // Without input the hero keeps the centre lane, where this line lies.
+        Assert.True(Character.Instance!.IsAlive);
+        Assert.Equal(0, Globals.CharacterMotion!.CurrentLane);
+        Assert.True(Globals.CoinManager.CollectedCoins >= collectedBefore + first.NumCoins, "collected " + (Globals.CoinManager.CollectedCoins - collectedBefore));
+        foreach (var coin in Globals.Level.CoinManagerPickup!.ActiveCoins)
+        {
+            var p = coin.Transform.Position;
+            Assert.False(System.MathF.Abs(p.X - lineStart.X) < 0.1f && p.Z >= lineStart.Z - 0.1f && p.Z <= lineStart.Z + 2.5f * first.NumCoins, "a coin of the released group is still laid at " + p);
+        }
+    }
+}
