@@ -131,6 +131,7 @@ public static partial class LevelContentWriter
             var folder = "content/Bundles/world_assets/" + skin.Key + "/";
             var kinds = PlateauKindsFor(skin.Key);
             var manifestAssets = new JsonArray { Obj(("name", skin.Key), ("type", "template"), ("file", skin.Key + ".json")) };
+            CliffsContent.AddSkinAssets(skin, folder, files, manifestAssets, Write);
             foreach (var kind in kinds)
             {
                 var name = ModelName(kind);
@@ -204,6 +205,7 @@ public static partial class LevelContentWriter
             };
             if (p.Wall) fields["_wallRunnable"] = true;
             if (p.Cat == Root) fields["_usePlateauModel"] = false;
+            CliffsContent.AddPlateauSetups(g, i, fields);
             children.Add(new JsonObject
             {
                 ["id"] = "o" + i,
@@ -352,10 +354,10 @@ public static partial class LevelContentWriter
         [
             new("sec_start", null, new(["Start12"]), new(["Flat16", "Flat12"]), new(["Flat08"]), 1, 2),
             new("sec_return", null, new(["Flat12"]), new(["Flat16", "Flat20"]), new(["Flat08"]), 1, 2),
-            new("sec_flatrun", null, new(["Flat12", "Flat08"]), new(["Flat16", "Flat20", "Flat24", "Widen16", "SideGap16"], [3, 1, 1, 2, 1]), new(["Flat12"]), 2, 4),
+            new("sec_flatrun", null, new(["Flat12", "Flat08"]), new(["Flat16", "Flat20", "Flat24", "Widen16", "SideGap16"], [3, 1, 1, 2, 1]), new(["Flat12"]), 2, 4, true),
             new("sec_walls", null, new(["Flat08"]), new(["WallRun20", "WallBoth16", "WallLeft16", "WallRight16", "WallGap20"], [2, 1, 1, 1, 1]), new(["Flat12"]), 2, 3, true),
-            new("sec_hills", null, new(["Flat08"]), new(["RampUp12", "RampDown12", "Hill20", "RaisedRun20"], [1, 1, 2, 1]), new(["Flat08"]), 2, 4),
-            new("sec_gaps", null, new(["Flat08"]), new(["Gap2_14", "Gap3_16", "DoubleGap20", "SideGap16"], [2, 1, 1, 1]), new(["Flat12"]), 2, 4),
+            new("sec_hills", null, new(["Flat08"]), new(["RampUp12", "RampDown12", "Hill20", "RaisedRun20"], [1, 1, 2, 1]), new(["Flat08"]), 2, 4, true),
+            new("sec_gaps", null, new(["Flat08"]), new(["Gap2_14", "Gap3_16", "DoubleGap20", "SideGap16"], [2, 1, 1, 1]), new(["Flat12"]), 2, 4, true),
             new("sec_platforms", null, new(["Flat08"]), new(["Platform1_16", "Platform2_20", "PlatformCenter16", "Platforms3_24"]), new(["Flat12"]), 2, 3),
             new("sec_narrow", new(["Flat08"]), new(["NarrowIn12"]), new(["Narrow16", "NarrowGap16"], [2, 1]), new(["NarrowOut12"]), 1, 3),
             new("sec_junction", null, new(["JunctionIn16", "JunctionInLeft16"]), new(["Junction16", "JunctionGap16"], [2, 1]), new(["JunctionOut16"]), 1, 2),
@@ -647,7 +649,7 @@ public static partial class LevelContentWriter
             ["FogBackgroundEndDistance"] = skin.FogFar + 30,
             ["PortalEdgeColor"] = Color(skin.Accent),
         };
-        return new JsonObject
+        var template = new JsonObject
         {
             ["format"] = 1,
             ["name"] = skin.Key,
@@ -676,6 +678,8 @@ public static partial class LevelContentWriter
                 },
             },
         };
+        CliffsContent.DressSkin(skin, template);
+        return template;
     }
 
     /// <summary>

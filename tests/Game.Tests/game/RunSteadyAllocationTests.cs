@@ -5,8 +5,8 @@ namespace Mirk.Game.Tests.game;
 
 /// <summary>
 /// A seeded run on the main scene driven by scripted swipes and taps: once warm, the frames of play allocate nothing,
-/// apart from the frames that grow the world (laying, activating or releasing a plateau group, and the two frames
-/// after, when the work queue finishes an activation), which may fill pools and keep new records, and the frame in
+/// apart from the frames that grow the world (laying, activating or releasing a plateau group, the frames its
+/// activation job runs, and the two frames after), which may fill pools and keep new records, and the frame in
 /// which the hero dies.
 /// </summary>
 public class RunSteadyAllocationTests : GameEngineTest
@@ -40,7 +40,9 @@ public class RunSteadyAllocationTests : GameEngineTest
             Host.Step(FrameDelta);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             var generator = Globals.Level!.CurrentWorld?.LevelGenerator;
-            bool grew = generator == null || generator.NextEntryPosition != entry || generator.ActiveGroups.Count != active || generator.DormantGroups.Count != dormant;
+            // An activation with new cliff instances spreads over more work steps: its frames grow the world too.
+            bool grew = generator == null || generator.NextEntryPosition != entry || generator.ActiveGroups.Count != active || generator.DormantGroups.Count != dormant
+                || generator.ActiveGroups.Exists(g => g.IsActivationPending);
             if (generator != null)
                 (entry, active, dormant) = (generator.NextEntryPosition, generator.ActiveGroups.Count, generator.DormantGroups.Count);
             bool playing = ReferenceEquals(machine.CurrentState, machine.Play) && Character.Instance!.IsAlive;

@@ -144,7 +144,8 @@ public class PortalTransitionState : Behaviour, IGameState
 
     public void OnEnter()
     {
-        if (_portalCamera != null && _characterCamera?.Camera is { } main)
+        // Only over a prepared portal's picture: without it a depth-only clear would keep the last frame's colours.
+        if (_portalCamera != null && _portalCamera.Enabled && _characterCamera?.Camera is { } main)
             main.ClearMode = CameraClearMode.DepthOnly;
         _hasTransitioned = false;
         _characterDied = false;

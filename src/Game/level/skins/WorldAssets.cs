@@ -59,17 +59,15 @@ public class WorldAssets : Behaviour
         for (var i = 0; i < _landmarkGenerators.Length; i++)
             _landmarkGenerators[i].Initialize(Transform);
         _cliffInstances?.Initialize(Transform);
-        // The pools are pre-warmed at once, so the skin is ready when the callback comes.
+        _propModelPrefabs?.Initialize(Transform);
+        // The pools are pre-warmed at once, in the order cliffs, props, landmarks, so the skin is ready when the
+        // callback comes and no pre-warming holds up the work queue's group activations.
         if (_cliffInstances != null)
             RunToEnd(_cliffInstances.PrewarmInstances());
+        if (_propModelPrefabs != null)
+            RunToEnd(_propModelPrefabs.PrewarmInstances());
         for (var i = 0; i < _landmarkGenerators.Length; i++)
             RunToEnd(_landmarkGenerators[i].PrewarmInstances());
-        // Prop pools too: queued behind the work queue's jobs, their steps would hold back the groups' activations.
-        if (_propModelPrefabs != null)
-        {
-            _propModelPrefabs.Initialize(Transform);
-            RunToEnd(_propModelPrefabs.PrewarmInstances());
-        }
         onDone();
     }
 
