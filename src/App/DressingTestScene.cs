@@ -7,8 +7,8 @@ namespace Mirk.App;
 /// <summary>
 /// A dressed stretch of the authored main world in the grass skin: laid as in a run (with every checkpoint interval
 /// ending in a portal) until a portal group is shown, then viewed from the run camera's pose a few cells before the
-/// portal. Prints the portal's target, and where chosen parts of the dressing and the sky land in the capture with
-/// the colours they are authored in ("Probe NAME X Y", "Expect NAME R G B").
+/// portal. Prints the portal's target, and where chosen parts of the dressing (the portal, its backdrop, the nearest
+/// cliff) and the sky land in the capture with the colours they are authored in ("Probe NAME X Y", "Expect NAME R G B").
 /// </summary>
 public static class DressingTestScene
 {
@@ -72,8 +72,49 @@ public static class DressingTestScene
         var backdrop = FindModel(portalGroup, PropModelCategory.PortalBackdrop);
         if (backdrop != null)
             Probe(camera, "backdrop", backdrop, "monolith");
+        ProbeNearestCliff(camera, world, runner.Z);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Probe sky {Screen.Width / 2} 20"));
         return root;
+    }
+
+    /// <summary>The largest part of the nearest cliff ahead of the runner whose centre lands inside the capture.</summary>
+    private static void ProbeNearestCliff(Camera camera, World world, float runnerZ)
+    {
+        (float Distance, Vector3 World, Color Color)? best = null;
+        var views = new List<ModelView>();
+        foreach (var group in world.LevelGenerator.ActiveGroups)
+        {
+            foreach (var cliff in group.Cliffs)
+            {
+                if (!cliff.SceneObject.ActiveInHierarchy)
+                    continue;
+                cliff.SceneObject.GetComponentsInChildren(false, views);
+                foreach (var view in views)
+                {
+                    PrimitiveModelPart? largest = null;
+                    foreach (var part in view.Model?.Parts ?? [])
+                    {
+                        if (largest == null || part.Scale.X * part.Scale.Y * part.Scale.Z > largest.Scale.X * largest.Scale.Y * largest.Scale.Z)
+                            largest = part;
+                    }
+                    if (largest == null)
+                        continue;
+                    var p = view.Transform.TransformPoint(largest.Position);
+                    Vector3 sp = camera.WorldToScreenPoint(p);
+                    var distance = p.Z - runnerZ;
+                    if (distance < 0f || sp.Z <= 0f || sp.X < 20f || sp.X > Screen.Width - 20f || sp.Y < 20f || sp.Y > Screen.Height - 20f)
+                        continue;
+                    if (best == null || distance < best.Value.Distance)
+                        best = (distance, p, largest.Color);
+                }
+            }
+        }
+        if (best is not { } b)
+            return;
+        Vector3 s = camera.WorldToScreenPoint(b.World);
+        int x = (int)MathF.Round(s.X), y = Screen.Height - 1 - (int)MathF.Round(s.Y);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Probe cliff {x} {y}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Expect cliff {(int)(b.Color.R * 255f)} {(int)(b.Color.G * 255f)} {(int)(b.Color.B * 255f)}"));
     }
 
     private static PropModel? FindModel(PlateauGroup group, PropModelCategory category)

@@ -74,7 +74,7 @@ public static class LevelTestScene
 
     /// <summary>
     /// Releases every active group but the one within 40 cells ahead of the runner whose plateaus use the most kinds of
-    /// model, so that the frame draws that group alone.
+    /// model, and hides its prop models, so that the frame draws that group's plateaus alone.
     /// </summary>
     private static void KeepOneGroup(LevelGenerator generator, int runnerCell)
     {
@@ -106,6 +106,11 @@ public static class LevelTestScene
             active.RemoveAt(i);
             group.Deactivate();
         }
+        // The group's dressing draws by itself: hide it so that the frame shows the plateaus alone.
+        var placers = new List<PropModelPlacer>();
+        kept?.SceneObject.GetComponentsInChildren(true, placers);
+        foreach (var placer in placers)
+            placer.Model?.SceneObject.SetActive(false);
         var models = 0;
         foreach (var plateau in kept?.Plateaus ?? [])
         {

@@ -4,8 +4,8 @@ using System.Text.RegularExpressions;
 namespace Mirk.Engine.Tests.Window;
 
 /// <summary>
-/// A dressed stretch of the authored main world in the real program under Xvfb: the portal and its backdrop show in
-/// the colours they are authored in at the points the program names.
+/// A dressed stretch of the authored main world in the real program under Xvfb: the portal and the nearest cliff show
+/// in the colours they are authored in at the points the program names.
 /// </summary>
 public sealed class DressingWindowTests
 {
@@ -40,7 +40,7 @@ public sealed class DressingWindowTests
     }
 
     [XvfbFact]
-    public void The_dressing_test_scene_shows_a_portal_into_its_world_before_its_backdrop_in_their_authored_colours()
+    public void The_dressing_test_scene_shows_a_portal_into_its_world_between_cliffs_in_their_authored_colours()
     {
         ProgramCapture capture = ProgramCapture.Take("dressing-test", 30);
         Assert.Contains("Skin worldassets__grass", capture.Result.Output);
@@ -50,10 +50,11 @@ public sealed class DressingWindowTests
         Assert.DoesNotContain("Missing model prefab", capture.AllOutput);
 
         Assert.True(ShowsColour(capture, "portal", out string portal), "the portal's band shows " + portal);
-        Assert.True(ShowsColour(capture, "backdrop", out string backdrop), "the portal's backdrop shows " + backdrop);
-        // The probes do not sit on the sky: its blue differs from both.
+        // The nearest cliff beside the track covers its point: neither sky nor road shows there.
+        var cliff = capture.At("cliff");
+        Assert.False(cliff.B > cliff.R + 40 || cliff.G > cliff.R + 40, $"the nearest cliff's point shows {cliff}");
         var sky = capture.At("sky");
         Assert.True(sky.B > sky.R + 40, $"the sky shows {sky}");
-        Assert.NotEqual(sky, capture.At("backdrop"));
+        Assert.NotEqual(sky, capture.At("portal"));
     }
 }

@@ -6,7 +6,9 @@ using System.Numerics;
 /// </summary>
 public class FlightWaypointManager : Behaviour
 {
-    private readonly List<CurvePoint> _waypoints = new();
+    private readonly List<CurvePoint> _waypoints = new(32);
+    // Points dropped behind the runner are kept for reuse: groups activate in frames that must not allocate.
+    private readonly Stack<CurvePoint> _spare = new(32);
 
     public IReadOnlyList<CurvePoint> Waypoints => _waypoints;
 
@@ -18,10 +20,24 @@ public class FlightWaypointManager : Behaviour
             if (position.Z < lastZ)
                 EngineLog.LogWarning("Trying to add curve point previous to current last! (This is WRONG) (wpZ=" + Invariant(position.Z) + ", lastZ=" + Invariant(lastZ) + ") " + (ownerDEBUG != null ? ownerDEBUG.SceneObject.Name : ""));
         }
-        _waypoints.Add(new CurvePoint(position, tangent));
+        if (_spare.TryPop(out var point))
+        {
+            point.Position = position;
+            point.Tangent = tangent;
+        }
+        else
+        {
+            point = new CurvePoint(position, tangent);
+        }
+        _waypoints.Add(point);
     }
 
-    public void ResetState() => _waypoints.Clear();
+    public void ResetState()
+    {
+        for (var i = 0; i < _waypoints.Count; i++)
+            _spare.Push(_waypoints[i]);
+        _waypoints.Clear();
+    }
 
     /// <summary>Drops points from the front while the second lies below the z: the segment holding it stays.</summary>
     public void CleanWaypoints(float upToZ)
@@ -29,8 +45,11 @@ public class FlightWaypointManager : Behaviour
         var drop = 0;
         while (_waypoints.Count - drop > 1 && _waypoints[drop + 1].Position.Z < upToZ)
             drop++;
-        if (drop > 0)
-            _waypoints.RemoveRange(0, drop);
+        if (drop == 0)
+            return;
+        for (var i = 0; i < drop; i++)
+            _spare.Push(_waypoints[i]);
+        _waypoints.RemoveRange(0, drop);
     }
 
     /// <summary>The segment around the z; before the first point both ends are the first, beyond the last both the last.</summary>
