@@ -6,7 +6,7 @@ namespace Mirk.Game.Tests.flow;
 public class CoinLineTests : GameEngineTest
 {
     [Fact]
-    public void An_activated_group_lays_its_coins_one_spacing_apart_the_hero_collects_those_in_his_lane_and_a_release_pools_the_rest()
+    public void An_activated_group_lays_its_coins_one_spacing_apart_the_hero_collects_a_line_in_his_lane_and_a_release_pools_the_rest()
     {
         Preferences.UseInMemory();
         Scenes.Load("Main");
@@ -15,11 +15,15 @@ public class CoinLineTests : GameEngineTest
         global::Game.Instance!.RunSeed = 1234;
         var machine = GameStateMachine.Instance!;
         Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 300);
-
+        // Run until a line in the hero's lane (the centre) has been laid.
         var lines = new List<CoinLine>();
-        SceneObject.FindAll(false, lines);
+        Host.RunUntil(() =>
+        {
+            lines.Clear();
+            SceneObject.FindAll(false, lines);
+            return lines.Exists(l => l.Container.Coins.Count > 0 && System.MathF.Abs(l.Transform.Position.X) < 0.1f);
+        }, 3000);
         var laid = lines.Where(l => l.Container.Coins.Count > 0).ToList();
-        Assert.NotEmpty(laid);
         foreach (var line in laid)
         {
             Assert.Equal(line.NumCoins, line.Container.Coins.Count);
