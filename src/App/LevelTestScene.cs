@@ -28,14 +28,17 @@ public static class LevelTestScene
         var game = SceneParts.Child("Game", root).AddComponent<global::Game>();
         // A seed whose first skin draw is the main world's first skin name (grass).
         game.RandomGenerator.SetGenerator(new MTRandomGen(SeedForFirstDraw(3, 0), 0));
+        // The epic cliffs' spacing and the monuments' offsets draw from the engine's stream.
+        EngineRandom.Seed(1);
         var queue = SceneParts.Child("WorkLoadQueue", root).AddComponent<WorkLoadQueue>();
         var template = Resources.Load<SceneObject>("Level/Level") ?? throw new InvalidOperationException("no level template");
         var level = EngineObject.Instantiate(template).GetComponent<global::Level>()!;
         level.Initialize();
         level.EnterFirstWorld();
         queue.WorkUntilDone();
-        // A stretch of play: the runner is moved cell by cell to RunnerCell, the world laid and released around him.
-        for (var z = 0; z <= RunnerCell + 40; z++)
+        // A stretch of play: the runner is moved cell by cell to RunnerCell, the world laid and released around him
+        // (no further, or the groups under him are released).
+        for (var z = 0; z <= RunnerCell; z++)
         {
             level.LayWorldChunks(new Vector3(0f, 0f, z * 5f), game.RandomGenerator);
             queue.WorkUntilDone();

@@ -45,6 +45,10 @@ public static class Program
         // The shader registry is content too: read it from the content folder the options chose.
         Mirk.Engine.Shader.RegistryPath = Path.Combine(Mirk.Engine.Application.ContentPath, "Project", "shaders.json");
 
+        // Multi-core JIT: what earlier starts of this scene compiled is compiled again on spare cores as this one starts.
+        System.Runtime.ProfileOptimization.SetProfileRoot(Application.CachePath);
+        System.Runtime.ProfileOptimization.StartProfile("start-" + options.Scene + ".jitprofile");
+
         KeyScript? script = null;
         if (options.InputScriptPath is { } scriptPath)
         {
@@ -63,6 +67,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotEvery = options.ScreenshotEvery,
             FrameLimit = options.Frames,
+            FixedFrameTime = options.FrameTime,
             ShowStats = options.ShowStats,
             // The benchmark measures drawing, not the frame-rate cap.
             TargetFrameRate = options.Benchmark ? 0 : 60,
@@ -106,6 +111,9 @@ public static class Program
                 break;
             case LevelTestScene.Name:
                 LevelTestScene.Build(combine: !options.NoCombine, oneGroup: options.OneGroup);
+                break;
+            case DressingTestScene.Name:
+                DressingTestScene.Build();
                 break;
             case RenderBenchScene.Name:
                 RenderBenchScene.Build();

@@ -131,6 +131,7 @@ public static partial class LevelContentWriter
             var folder = "content/Bundles/world_assets/" + skin.Key + "/";
             var kinds = PlateauKindsFor(skin.Key);
             var manifestAssets = new JsonArray { Obj(("name", skin.Key), ("type", "template"), ("file", skin.Key + ".json")) };
+            CliffsContent.AddSkinAssets(skin, folder, files, manifestAssets, Write);
             foreach (var kind in kinds)
             {
                 var name = ModelName(kind);
@@ -204,6 +205,7 @@ public static partial class LevelContentWriter
             };
             if (p.Wall) fields["_wallRunnable"] = true;
             if (p.Cat == Root) fields["_usePlateauModel"] = false;
+            CliffsContent.AddPlateauSetups(g, i, fields);
             children.Add(new JsonObject
             {
                 ["id"] = "o" + i,
@@ -224,6 +226,7 @@ public static partial class LevelContentWriter
             });
         }
         AddPickupPads(g, children, width[0]);
+        AddTreasurePresenter(g, children);
         if (g.Trigger != null)
             children.Add(TriggerNode(g));
         var info = new JsonObject
@@ -351,10 +354,10 @@ public static partial class LevelContentWriter
         [
             new("sec_start", null, new(["Start12"]), new(["Flat16", "Flat12"]), new(["Flat08"]), 1, 2),
             new("sec_return", null, new(["Flat12"]), new(["Flat16", "Flat20"]), new(["Flat08"]), 1, 2),
-            new("sec_flatrun", null, new(["Flat12", "Flat08"]), new(["Flat16", "Flat20", "Flat24", "Widen16", "SideGap16"], [3, 1, 1, 2, 1]), new(["Flat12"]), 2, 4),
+            new("sec_flatrun", null, new(["Flat12", "Flat08"]), new(["Flat16", "Flat20", "Flat24", "Widen16", "SideGap16"], [3, 1, 1, 2, 1]), new(["Flat12"]), 2, 4, true),
             new("sec_walls", null, new(["Flat08"]), new(["WallRun20", "WallBoth16", "WallLeft16", "WallRight16", "WallGap20"], [2, 1, 1, 1, 1]), new(["Flat12"]), 2, 3, true),
-            new("sec_hills", null, new(["Flat08"]), new(["RampUp12", "RampDown12", "Hill20", "RaisedRun20"], [1, 1, 2, 1]), new(["Flat08"]), 2, 4),
-            new("sec_gaps", null, new(["Flat08"]), new(["Gap2_14", "Gap3_16", "DoubleGap20", "SideGap16"], [2, 1, 1, 1]), new(["Flat12"]), 2, 4),
+            new("sec_hills", null, new(["Flat08"]), new(["RampUp12", "RampDown12", "Hill20", "RaisedRun20"], [1, 1, 2, 1]), new(["Flat08"]), 2, 4, true),
+            new("sec_gaps", null, new(["Flat08"]), new(["Gap2_14", "Gap3_16", "DoubleGap20", "SideGap16"], [2, 1, 1, 1]), new(["Flat12"]), 2, 4, true),
             new("sec_platforms", null, new(["Flat08"]), new(["Platform1_16", "Platform2_20", "PlatformCenter16", "Platforms3_24"]), new(["Flat12"]), 2, 3),
             new("sec_narrow", new(["Flat08"]), new(["NarrowIn12"]), new(["Narrow16", "NarrowGap16"], [2, 1]), new(["NarrowOut12"]), 1, 3),
             new("sec_junction", null, new(["JunctionIn16", "JunctionInLeft16"]), new(["Junction16", "JunctionGap16"], [2, 1]), new(["JunctionOut16"]), 1, 2),
@@ -646,7 +649,7 @@ public static partial class LevelContentWriter
             ["FogBackgroundEndDistance"] = skin.FogFar + 30,
             ["PortalEdgeColor"] = Color(skin.Accent),
         };
-        return new JsonObject
+        var template = new JsonObject
         {
             ["format"] = 1,
             ["name"] = skin.Key,
@@ -675,6 +678,8 @@ public static partial class LevelContentWriter
                 },
             },
         };
+        CliffsContent.DressSkin(skin, template);
+        return template;
     }
 
     /// <summary>
@@ -698,7 +703,13 @@ public static partial class LevelContentWriter
         var parts = new JsonArray();
         if (k.Type == Flat)
         {
-            parts.Add(Part("body", "Box", [cx, h / 2f - 0.2f, l / 2f], [w, h - 0.4f, l], skin.Side));
+            // The body's faces are pieces of their own, so that faces a neighbouring block covers are left out of
+            // the group's combined mesh; the bottom is never seen.
+            var body = h - 0.4f;
+            parts.Add(Part("front", "Quad", [cx, body / 2f, 0f], [w, body, 1f], skin.Side));
+            parts.Add(Part("left", "Quad", [-1.25f, body / 2f, l / 2f], [l, body, 1f], skin.Side, [0f, 90f, 0f]));
+            parts.Add(Part("right", "Quad", [w - 1.25f, body / 2f, l / 2f], [l, body, 1f], skin.Side, [0f, -90f, 0f]));
+            parts.Add(Part("back", "Quad", [cx, body / 2f, l], [w, body, 1f], skin.Side, [0f, 180f, 0f]));
             parts.Add(Part("top", "Box", [cx, h - 0.2f, l / 2f], [w, 0.4f, l], top));
             for (var lane = 1; lane < k.Sx; lane++)
                 parts.Add(Part("seam" + lane, "Box", [lane * 2.5f - 1.25f, h + 0.01f, l / 2f], [0.08f, 0.02f, l], Mix(top, [0, 0, 0], 0.45f)));

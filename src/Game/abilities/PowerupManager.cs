@@ -62,19 +62,19 @@ public class PowerupManager : SingletonComponent<PowerupManager>
             onSuccess(cached);
             return;
         }
-        if (cached != null)
-            Destroy(cached.SceneObject);
-        _cachedPetModel = null;
-        _cachedPetName = null;
         var factories = Factories.Instance;
-        // A name without a bundle would never call back and would hold every later request.
+        // A name without a bundle would never call back and would hold every later request; the shown model stays.
         if (!IsAlive(factories) || string.IsNullOrEmpty(assetName) || !factories!.GetBundlePath(assetName.ToLowerInvariant(), out _))
         {
             onSuccess(null);
             return;
         }
+        if (cached != null)
+            Destroy(cached.SceneObject);
+        _cachedPetModel = null;
+        _cachedPetName = null;
         _petRequestRunning = true;
-        factories!.PetFactory.RequestItemInstance(assetName, model =>
+        factories.PetFactory.RequestItemInstance(assetName, model =>
         {
             _petRequestRunning = false;
             _cachedPetModel = model;

@@ -10,6 +10,7 @@ public static class QuestManager
             QuestData = null;
             IsNextQuestEventDungeon = false;
             QuestObjective = null;
+            QuestRewardItem = null;
         });
     }
 
@@ -17,6 +18,9 @@ public static class QuestManager
     public static DungeonQuestRecord? QuestData { get; set; }
 
     public static bool IsNextQuestEventDungeon { get; set; }
+
+    /// <summary>What the running quest pays out in its treasure chamber, or none.</summary>
+    public static MetaItems.ItemReferenceData? QuestRewardItem { get; set; }
 
     /// <summary>The running quest's objective, or none.</summary>
     public static Objective? QuestObjective { get; set; }

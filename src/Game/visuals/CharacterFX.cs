@@ -1,17 +1,45 @@
-/// <summary>The hero's effects. Only their set-up and per-frame step are here so far.</summary>
+/// <summary>
+/// The hero's effects: the coin and chest collect effects and the powerup-pickup effect, found under the hero or
+/// made from their templates when it initialises, each resting under the effect parent.
+/// </summary>
 public class CharacterFX : Behaviour
 {
+    public const string KChestPickupFxTemplate = "Templates/Treasure/ChestPickupFx";
+
     public Transform? FxParent { get; private set; }
 
     public CharacterModel? Model { get; private set; }
 
     public int Updates { get; private set; }
 
+    public CoinPickupFx? CoinPickupFx { get; private set; }
+
+    public ChestPickupFx? ChestPickupFx { get; private set; }
+
+    public PowerupPickup? PowerupPickup { get; private set; }
+
     public void Initialize(Transform fxParent, CharacterModel? model)
     {
         FxParent = fxParent;
         Model = model;
+        CoinPickupFx = fxParent.SceneObject.GetComponentInChildren<CoinPickupFx>(true);
+        ChestPickupFx = fxParent.SceneObject.GetComponentInChildren<ChestPickupFx>(true) ?? MakeChestPickupFx();
+        ChestPickupFx?.Initialize(fxParent);
+        PowerupPickup = fxParent.SceneObject.GetComponentInChildren<PowerupPickup>(true) ?? MakePowerupPickup(fxParent);
     }
 
     public void UpdateCharacterFX() => Updates++;
+
+    private static ChestPickupFx? MakeChestPickupFx()
+    {
+        var template = Resources.Load<SceneObject>(KChestPickupFxTemplate);
+        return template == null ? null : Instantiate(template).GetComponent<ChestPickupFx>();
+    }
+
+    private static PowerupPickup MakePowerupPickup(Transform fxParent)
+    {
+        var o = new SceneObject("PowerupPickup");
+        o.Transform.SetParent(fxParent, false);
+        return o.AddComponent<PowerupPickup>();
+    }
 }

@@ -39,14 +39,18 @@ public sealed class LoaderWindowTests : IDisposable
             return (glow, back);
         }
 
-        /// <summary>Rows of the start screen's centred panel in a column left of the hero.</summary>
+        /// <summary>
+        /// Rows of the start screen's centred panel: in a column just inside its left edge the frame is much darker
+        /// than just outside it, whatever the home set behind.
+        /// </summary>
         public int PanelRows(int height)
         {
             int rows = 0;
             for (int y = 0; y < height; y++)
             {
                 var (r, g, b) = Pixel(470, y);
-                if (r + g + b < 300)
+                var (ro, go, bo) = Pixel(450, y);
+                if (r + g + b < 300 && r + g + b < ro + go + bo - 60)
                     rows++;
             }
             return rows;

@@ -12,20 +12,35 @@ public sealed class MainSceneWindowTests
         }
 
         /// <summary>
-        /// Rows of the centred panel's dark box: in a column just inside its left edge the frame is much darker than
-        /// just outside it, whatever the scene behind.
+        /// The height in rows of the centred panel's translucent dark box: the longest block of rows (short gaps for
+        /// its text allowed) where the panel darkens what lies behind it across both its left edge (x 460) and its right
+        /// edge (x 820). Scenery beside the road, dark or not, does not darken across both edges for long.
         /// </summary>
         public int PanelRows(int height)
         {
-            int rows = 0;
+            int best = 0, first = -1, last = -1;
             for (int y = 0; y < height; y++)
             {
-                var (r, g, b) = Pixel(470, y);
-                var (ro, go, bo) = Pixel(450, y);
-                if (r + g + b < 300 && r + g + b < ro + go + bo - 60)
-                    rows++;
+                if (!EdgeAt(460, -1, y) || !EdgeAt(820, 1, y))
+                    continue;
+                if (first < 0 || y - last > 16)
+                    first = y;
+                last = y;
+                best = System.Math.Max(best, last - first + 1);
             }
-            return rows;
+            return best >= 60 ? best : 0;
+        }
+
+        /// <summary>Whether the edge at x darkens the row at one of a few distances from it (outward is +1 or -1).</summary>
+        private bool EdgeAt(int x, int outward, int y) =>
+            Darker(x - outward * 3, x + outward * 3, y) || Darker(x - outward * 8, x + outward * 8, y) || Darker(x - outward * 14, x + outward * 14, y);
+
+        private bool Darker(int inside, int outside, int y)
+        {
+            var (r, g, b) = Pixel(inside, y);
+            var (or, og, ob) = Pixel(outside, y);
+            int a = r + g + b, o = or + og + ob;
+            return a < 300 && a < o * 0.9f && o - a > 8;
         }
 
         /// <summary>Pixels of the hero's orange coat in the middle of the frame, where the lane camera holds him.</summary>

@@ -15,15 +15,17 @@ public class CoinLineTests : GameEngineTest
         global::Game.Instance!.RunSeed = 1234;
         var machine = GameStateMachine.Instance!;
         Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 300);
-        // Run until a line in the hero's lane (the centre) has been laid.
+
+        // The groups laid at home, before the run's seed, may hold no line: the run lays more ahead.
         var lines = new List<CoinLine>();
-        Host.RunUntil(() =>
+        List<CoinLine> Laid()
         {
             lines.Clear();
             SceneObject.FindAll(false, lines);
-            return lines.Exists(l => l.Container.Coins.Count > 0 && System.MathF.Abs(l.Transform.Position.X) < 0.1f);
-        }, 3000);
-        var laid = lines.Where(l => l.Container.Coins.Count > 0).ToList();
+            return lines.Where(l => l.Container.Coins.Count > 0).ToList();
+        }
+        Host.RunUntil(() => Laid().Any(l => System.MathF.Abs(l.Transform.Position.X) < 0.1f), 600);
+        var laid = Laid();
         foreach (var line in laid)
         {
             Assert.Equal(line.NumCoins, line.Container.Coins.Count);

@@ -41,8 +41,9 @@ public class RunSteadyAllocationTests : GameEngineTest
             Host.Step(FrameDelta);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             var generator = Globals.Level!.CurrentWorld?.LevelGenerator;
+            // An activation with new cliff instances spreads over more work steps: its frames grow the world too.
             bool grew = generator == null || generator.NextEntryPosition != entry || generator.ActiveGroups.Count != active || generator.DormantGroups.Count != dormant
-                || Globals.WorkLoadQueue is { IsIdle: false } || EngineObject.InstantiatedCount != instantiated;
+                || generator.ActiveGroups.Exists(g => g.IsActivationPending) || Globals.WorkLoadQueue is { IsIdle: false } || EngineObject.InstantiatedCount != instantiated;
             instantiated = EngineObject.InstantiatedCount;
             if (generator != null)
                 (entry, active, dormant) = (generator.NextEntryPosition, generator.ActiveGroups.Count, generator.DormantGroups.Count);

@@ -17,6 +17,8 @@ public sealed class LevelFixture
         LevelServices.CheckpointPortalGeneratorOverride = new CheckpointPortalGenerator(CheckpointsData());
         Game = new SceneObject("Game").AddComponent<global::Game>();
         Game.RandomGenerator.SetGenerator(new MTRandomGen((uint)seed, 0));
+        // Epic spacing and monument offsets draw from the engine's stream: seeded too, so a seed lays one world.
+        EngineRandom.Seed(seed);
         Queue = new SceneObject("WorkLoadQueue").AddComponent<WorkLoadQueue>();
         var template = Resources.Load<SceneObject>("Level/Level") ?? throw new InvalidOperationException("no level template");
         Level = EngineObject.Instantiate(template).GetComponent<global::Level>()!;

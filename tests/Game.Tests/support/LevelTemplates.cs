@@ -6,8 +6,8 @@ namespace Mirk.Game.Tests.Support;
 /// <summary>Small plateau-group templates built from text, as authored content is.</summary>
 public static class LevelTemplates
 {
-    /// <summary>A plateau: lane, level and cell of its corner, its span and its kind.</summary>
-    public sealed record P(int X, int Y, int Z, int Sx, int Sy, int Sz, string Cat = "Road", string Type = "Flat");
+    /// <summary>A plateau: lane, level and cell of its corner, its span and its kind; Extra holds further authored fields (", \"_name\": value").</summary>
+    public sealed record P(int X, int Y, int Z, int Sx, int Sy, int Sz, string Cat = "Road", string Type = "Flat", string Extra = "");
 
     public static PlateauGroup Group(string name, string entry = "A", string exit = "A", int exitX = 0, int exitZ = 16, bool mirror = true,
         bool final = false, string tag = "None", string extraInfo = "", params P[] plateaus)
@@ -26,7 +26,7 @@ public static class LevelTemplates
                 refs.Append(',');
             }
             children.Append(CultureInfo.InvariantCulture,
-                $$"""{ "id": "o{{i}}", "name": "P{{i}}", "transform": { "p": [{{p.X * 2.5f}}, {{p.Y * 4f}}, {{p.Z * 5f}}] }, "components": [ { "type": "Plateau", "id": "p{{i}}", "fields": { "_category": "{{p.Cat}}", "_type": "{{p.Type}}", "_cellSpanX": {{p.Sx}}, "_cellSpanY": {{p.Sy}}, "_cellSpanZ": {{p.Sz}} } } ] }""");
+                $$"""{ "id": "o{{i}}", "name": "P{{i}}", "transform": { "p": [{{p.X * 2.5f}}, {{p.Y * 4f}}, {{p.Z * 5f}}] }, "components": [ { "type": "Plateau", "id": "p{{i}}", "fields": { "_category": "{{p.Cat}}", "_type": "{{p.Type}}", "_cellSpanX": {{p.Sx}}, "_cellSpanY": {{p.Sy}}, "_cellSpanZ": {{p.Sz}}{{p.Extra}} } } ] }""");
             refs.Append("{ \"ref\": \"p").Append(i).Append("\" }");
             if (p.Sx is >= 1 and <= 3)
             {

@@ -46,6 +46,10 @@ public class Factories : SingletonComponent<Factories>
 
     public WorldAssetFactory WorldAssetFactory { get; private set; } = null!;
 
+    public CurrencyFactory CurrencyFactory { get; } = new();
+
+    public GachaBoxFactory GachaBoxFactory { get; } = new();
+
     public PosedArmorPiece? PosedArmorPiecePrefab => _posedArmorPiecePrefab;
 
     /// <summary>The installed content groups of the archive installer.</summary>

@@ -5,14 +5,17 @@
 /// </summary>
 public class PrefabPool<T> where T : Component
 {
-    private readonly List<PoolElement> _activeGroupInstances = new();
-    private readonly List<PoolElement> _inactiveGroupInstances = new();
+    private readonly List<PoolElement> _activeGroupInstances;
+    private readonly List<PoolElement> _inactiveGroupInstances;
     private readonly Transform _parentTransform;
     private readonly bool _moveTransformOnRelease;
     private readonly bool _autoActivateOnAcquire;
 
-    public PrefabPool(Transform parentTransform, bool moveTransformOnRelease, bool autoActivateonAcquire)
+    /// <summary>A capacity sized for the pool's use keeps acquiring and releasing from growing its lists during play.</summary>
+    public PrefabPool(Transform parentTransform, bool moveTransformOnRelease, bool autoActivateonAcquire, int capacity = 0)
     {
+        _activeGroupInstances = new List<PoolElement>(capacity);
+        _inactiveGroupInstances = new List<PoolElement>(capacity);
         _parentTransform = parentTransform;
         _moveTransformOnRelease = moveTransformOnRelease;
         _autoActivateOnAcquire = autoActivateonAcquire;

@@ -14,6 +14,7 @@ public class Cliff : Behaviour
     [Serialized] private bool _hidePlateauSide = true;
     [Serialized] private Randomizer[] _randomizers = [];
     [Serialized] private Plateau[] _plateaus = [];
+    private CliffSpanStretch[] _stretches = [];
     private bool _created;
 
     public event Action? OnActivated;
@@ -42,6 +43,17 @@ public class Cliff : Behaviour
         }
         for (var i = 0; i < _plateaus.Length; i++)
             _plateaus[i].InitializeWithParentTransform(Transform);
+        var stretches = new List<CliffSpanStretch>();
+        SceneObject.GetComponentsInChildren(true, stretches);
+        _stretches = stretches.ToArray();
+    }
+
+    /// <summary>Fits the parts that follow the slot's length (railings serve every bridge length).</summary>
+    public void FitToSpan(int cellSpanZ)
+    {
+        Create();
+        for (var i = 0; i < _stretches.Length; i++)
+            _stretches[i].Fit(cellSpanZ);
     }
 
     public void Activate(Vector3i cell, PlateauGroup parent)

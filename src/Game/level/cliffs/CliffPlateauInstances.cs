@@ -9,6 +9,8 @@ using System.Collections;
 /// </summary>
 public class CliffPlateauInstances : Behaviour
 {
+    private const int PoolCapacity = 512;
+
     [Serialized] private List<FrequencyRandomizedCliffPrefabs> _prefabs = new();
     [Serialized] private BridgeRailingPrefabs _leftBridgeRailingPrefabs = new();
     [Serialized] private BridgeRailingPrefabs _rightBridgeRailingPrefabs = new();
@@ -30,7 +32,7 @@ public class CliffPlateauInstances : Behaviour
 
     public void Initialize(Transform parent)
     {
-        _pool = new PrefabPool<Cliff>(parent, true, true);
+        _pool = new PrefabPool<Cliff>(parent, true, true, PoolCapacity);
         _epicSpawnState.Initialize(this);
     }
 
@@ -104,7 +106,7 @@ public class CliffPlateauInstances : Behaviour
     /// <summary>One pooled instance of every template of every bag, one per step.</summary>
     public IEnumerator PrewarmInstances()
     {
-        _pool ??= new PrefabPool<Cliff>(Transform, true, true);
+        _pool ??= new PrefabPool<Cliff>(Transform, true, true, PoolCapacity);
         for (var b = 0; b < _prefabs.Count; b++)
         {
             var bag = _prefabs[b];
@@ -124,7 +126,7 @@ public class CliffPlateauInstances : Behaviour
     private Cliff? AcquireInstance(Cliff? template, out bool isNewInstance)
     {
         isNewInstance = false;
-        _pool ??= new PrefabPool<Cliff>(Transform, true, true);
+        _pool ??= new PrefabPool<Cliff>(Transform, true, true, PoolCapacity);
         var instance = _pool.Acquire(template, out isNewInstance);
         if (instance != null && isNewInstance)
             Factories.FixShaderAndTextureFromAssetBundle(instance);

@@ -480,6 +480,7 @@ public class PlateauGroup : Behaviour
             EngineLog.LogWarning("<b>Leveldesign:</b> Couldn't find sequential BridgeRailing in PlateauGroup: " + SceneObject.Name + " Plateau: " + slot.HostPlateau.SceneObject.Name, slot.HostPlateau.SceneObject);
             return;
         }
+        piece.FitToSpan(slot.CellSpanZ);
         piece.Activate(_cellPosition + slot.LocalCellPosition, this);
         _cliffPlateaus.AddRange(piece.Plateaus);
         _cliffs.Add(piece);

@@ -11,11 +11,13 @@ using VARO.Components.Utilities;
 /// </summary>
 public abstract class LandmarkGeneratorBase : Behaviour
 {
+    private const int PoolCapacity = 32;
+
     [Serialized] protected int _configLandmarkMinimumDistance = 10;
     [Serialized] protected int _configLandmarkMaximumDistance = 30;
     [Serialized] protected FrequencyRandomizedLandmarkPrefabs _landmarkPrefabs = new();
     protected PrefabPool<Landmark>? _pool;
-    protected readonly List<Landmark> _activeLandmarkInstances = new();
+    protected readonly List<Landmark> _activeLandmarkInstances = new(PoolCapacity);
     protected Landmark? _lastLandmark;
     private Action<PlateauGroup>? _groupSpawnedHandler;
 
@@ -26,7 +28,7 @@ public abstract class LandmarkGeneratorBase : Behaviour
     public virtual void Initialize(Transform parent)
     {
         _activeLandmarkInstances.Clear();
-        _pool = new PrefabPool<Landmark>(parent, true, true);
+        _pool = new PrefabPool<Landmark>(parent, true, true, PoolCapacity);
     }
 
     public virtual void Clear()
@@ -66,7 +68,7 @@ public abstract class LandmarkGeneratorBase : Behaviour
         if (template == null)
             return null;
         _lastLandmark = template;
-        _pool ??= new PrefabPool<Landmark>(Transform, true, true);
+        _pool ??= new PrefabPool<Landmark>(Transform, true, true, PoolCapacity);
         var instance = _pool.Acquire(template, out var isNew);
         if (instance != null && isNew)
             Factories.FixShaderAndTextureFromAssetBundle(instance);
@@ -76,7 +78,7 @@ public abstract class LandmarkGeneratorBase : Behaviour
     /// <summary>One pooled instance of each template of the bag, one per step.</summary>
     public IEnumerator PrewarmInstances()
     {
-        _pool ??= new PrefabPool<Landmark>(Transform, true, true);
+        _pool ??= new PrefabPool<Landmark>(Transform, true, true, PoolCapacity);
         var entries = _landmarkPrefabs.Prefabs;
         for (var i = 0; i < entries.Count; i++)
         {
