@@ -65,6 +65,7 @@ public static class RunProfile
         }
         Console.WriteLine("frames that allocated: " + allocating);
 
+
     }
 
     /// <summary>Active behaviours after each of <paramref name="frames"/> frames of the scene, counted every 30 frames.</summary>

@@ -1,10 +1,12 @@
+using Mirk.Engine;
 using VARO.Components.Utilities;
 
 namespace Mirk.Bench;
 
 /// <summary>
 /// Tells the steady frames of a run: frames of play with the hero alive, at least three frames after the world
-/// last grew (a plateau group laid, activated or released; the work queue finishes an activation a frame later).
+/// last grew (a plateau group laid, activated or released), the work queue last had work (activations, a world's
+/// pools being filled) and an object was last instantiated (a pool filling up, a pickup spawned for the first time).
 /// </summary>
 public struct SteadyFrames(RunScene scene)
 {
@@ -12,13 +14,16 @@ public struct SteadyFrames(RunScene scene)
     private int _active = -1;
     private int _dormant = -1;
     private int _quiet;
+    private long _instantiated = -1;
 
     /// <summary>Called after each frame: whether that frame was steady.</summary>
     public bool Next()
     {
         var machine = scene.Machine;
         var generator = Globals.Level?.CurrentWorld?.LevelGenerator;
-        bool grew = generator == null || generator.NextEntryPosition != _entry || generator.ActiveGroups.Count != _active || generator.DormantGroups.Count != _dormant;
+        bool grew = generator == null || generator.NextEntryPosition != _entry || generator.ActiveGroups.Count != _active || generator.DormantGroups.Count != _dormant
+            || Globals.WorkLoadQueue is { IsIdle: false } || EngineObject.InstantiatedCount != _instantiated;
+        _instantiated = EngineObject.InstantiatedCount;
         if (generator != null)
         {
             _entry = generator.NextEntryPosition;

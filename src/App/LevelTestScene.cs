@@ -111,6 +111,17 @@ public static class LevelTestScene
         kept?.SceneObject.GetComponentsInChildren(true, placers);
         foreach (var placer in placers)
             placer.Model?.SceneObject.SetActive(false);
+        // The view shows the group's plateau models: its coin lines lay no coins (its activation may finish later).
+        if (kept != null)
+        {
+            var lines = new List<CoinLine>();
+            kept.SceneObject.GetComponentsInChildren(true, lines);
+            foreach (var line in lines)
+            {
+                line.Container.Deactivate();
+                line.SceneObject.SetActive(false);
+            }
+        }
         var models = 0;
         foreach (var plateau in kept?.Plateaus ?? [])
         {

@@ -15,10 +15,16 @@ internal static class Cloner
         public static readonly Skip Value = new();
     }
 
+    private static long _instantiated;
+
+    /// <summary>Objects instantiated since the process started.</summary>
+    public static long InstantiatedCount => Interlocked.Read(ref _instantiated);
+
     public static T Instantiate<T>(T template, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation)
         where T : EngineObject
     {
         ArgumentNullException.ThrowIfNull(template);
+        Interlocked.Increment(ref _instantiated);
         if (!EngineObject.IsAlive(template))
             throw new ArgumentException("The object to instantiate is destroyed", nameof(template));
 

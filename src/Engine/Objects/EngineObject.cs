@@ -53,6 +53,12 @@ public abstract class EngineObject
     public static T Instantiate<T>(T template) where T : EngineObject
         => Cloner.Instantiate(template, null, false, null, null);
 
+    /// <summary>
+    /// How many objects <c>Instantiate</c> has made since the process started: a frame in which it grows made objects
+    /// (a pool filling up), which steady-state measurements leave out.
+    /// </summary>
+    public static long InstantiatedCount => Cloner.InstantiatedCount;
+
     public static T Instantiate<T>(T template, Transform? parent, bool worldPositionStays = false) where T : EngineObject
         => Cloner.Instantiate(template, parent, worldPositionStays, null, null);
 

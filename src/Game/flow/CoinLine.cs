@@ -23,6 +23,7 @@ public class CoinLine : Behaviour
     protected override void Awake()
     {
         _group = SceneObject.GetComponentInParent<PlateauGroup>(true);
+        _container.Initialize(Math.Max(10, _numCoins));
         if (_group != null)
         {
             _group.OnLaidLogic += HandleLaidLogic;

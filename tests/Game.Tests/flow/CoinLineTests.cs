@@ -6,7 +6,7 @@ namespace Mirk.Game.Tests.flow;
 public class CoinLineTests : GameEngineTest
 {
     [Fact]
-    public void An_activated_group_lays_its_coins_one_spacing_apart_the_hero_collects_those_in_his_lane_and_a_release_pools_the_rest()
+    public void An_activated_group_lays_its_coins_one_spacing_apart_the_hero_collects_a_line_in_his_lane_and_a_release_pools_the_rest()
     {
         Preferences.UseInMemory();
         Scenes.Load("Main");

@@ -5,9 +5,9 @@ namespace Mirk.Game.Tests.game;
 
 /// <summary>
 /// A seeded run on the main scene driven by scripted swipes and taps: once warm, the frames of play allocate nothing,
-/// apart from the frames that grow the world (laying, activating or releasing a plateau group, the frames its
-/// activation job runs, and the two frames after), which may fill pools and keep new records, and the frame in
-/// which the hero dies.
+/// apart from the frames that grow the world (laying, activating or releasing a plateau group, work on the work
+/// queue such as an activation or a world filling its pools, an instantiation, and the two frames after), which may fill pools and
+/// keep new records, and the frame in which the hero dies.
 /// </summary>
 public class RunSteadyAllocationTests : GameEngineTest
 {
@@ -33,6 +33,7 @@ public class RunSteadyAllocationTests : GameEngineTest
         var offenders = new List<string>();
         int measured = 0;
         int quietSince = 0;
+        long instantiated = -1;
         var (entry, active, dormant) = (default(VARO.Components.Utilities.Vector3i), -1, -1);
         for (int frame = 1; frame <= 2400; frame++)
         {
@@ -42,7 +43,8 @@ public class RunSteadyAllocationTests : GameEngineTest
             var generator = Globals.Level!.CurrentWorld?.LevelGenerator;
             // An activation with new cliff instances spreads over more work steps: its frames grow the world too.
             bool grew = generator == null || generator.NextEntryPosition != entry || generator.ActiveGroups.Count != active || generator.DormantGroups.Count != dormant
-                || generator.ActiveGroups.Exists(g => g.IsActivationPending);
+                || generator.ActiveGroups.Exists(g => g.IsActivationPending) || Globals.WorkLoadQueue is { IsIdle: false } || EngineObject.InstantiatedCount != instantiated;
+            instantiated = EngineObject.InstantiatedCount;
             if (generator != null)
                 (entry, active, dormant) = (generator.NextEntryPosition, generator.ActiveGroups.Count, generator.DormantGroups.Count);
             bool playing = ReferenceEquals(machine.CurrentState, machine.Play) && Character.Instance!.IsAlive;

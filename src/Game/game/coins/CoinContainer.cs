@@ -34,9 +34,10 @@ public class CoinContainer
     public static bool Touches(Vector3 d) =>
         MathF.Abs(d.X) <= KHalfWidth && d.Y >= -KAboveReach && d.Y <= KBelowReach && MathF.Abs(d.Z) <= KHalfLength;
 
-    public void Initialize()
+    /// <summary>Room for <paramref name="capacity"/> coins, so that laying that many allocates nothing more.</summary>
+    public void Initialize(int capacity = 10)
     {
-        _coins = new List<CoinPickup>(10);
+        _coins = new List<CoinPickup>(capacity);
         if (!EngineObject.IsAlive(_coinPickupManager))
             _coinPickupManager = Globals.Level?.CoinManagerPickup;
         _state = State.Dormant;
