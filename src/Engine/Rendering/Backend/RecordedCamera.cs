@@ -55,12 +55,15 @@ public sealed class RecordedCamera
         if (values)
             _globals.CopyFrom(Shader.Globals.Values);
         int n = list.Count;
-        for (int i = 0; i < n; i++)
+        // Records are made ahead, doubling, so a list that grows by a few draws now and then does not allocate each time.
+        if (n > _draws.Count)
         {
-            if (_count == _draws.Count)
+            int target = Math.Max(n, Math.Max(256, _draws.Count * 2));
+            while (_draws.Count < target)
                 _draws.Add(new RecordedDraw());
-            _draws[_count++].Capture(list[i], values ? _globals : null);
         }
+        for (int i = 0; i < n; i++)
+            _draws[_count++].Capture(list[i], values ? _globals : null);
         TriangleCount = list.TriangleCount;
     }
 }

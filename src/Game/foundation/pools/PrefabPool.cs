@@ -17,6 +17,8 @@ public class PrefabPool<T> where T : Component
         _activeGroupInstances = new List<PoolElement>(capacity);
         _inactiveGroupInstances = new List<PoolElement>(capacity);
         _parentTransform = parentTransform;
+        if (capacity > 0)
+            parentTransform.EnsureChildCapacity(parentTransform.ChildCount + capacity);
         _moveTransformOnRelease = moveTransformOnRelease;
         _autoActivateOnAcquire = autoActivateonAcquire;
     }

@@ -25,8 +25,9 @@ public class PickupSpawner : Behaviour
 
     public void Initialize()
     {
-        _pickupPool ??= new PrefabPool<Pickup>(Transform, true, true);
-        _tokenPrefabPool ??= new PrefabPool<PowerupToken>(Transform, true, true);
+        // Sized for the most pickups a run shows at once, so a release in a run does not grow the pools.
+        _pickupPool ??= new PrefabPool<Pickup>(Transform, true, true, PoolCapacity);
+        _tokenPrefabPool ??= new PrefabPool<PowerupToken>(Transform, true, true, PoolCapacity);
     }
 
     public Pickup? SpawnPickup(PickupType type, Vector3i spawnPosition, World? world, VaroRandom? random) =>
@@ -98,6 +99,8 @@ public class PickupSpawner : Behaviour
                 _activePickups[i].Finish();
         }
     }
+
+    private const int PoolCapacity = 16;
 
     public void NotifyPickupFinished(Pickup pickup)
     {
