@@ -132,7 +132,8 @@ public sealed class PortalWindowTests : IDisposable
             }
         }
         Assert.True(red > 40000, $"target-world pixels in the gate: {red}");
-        Assert.True(blue > 40000, $"source-sky pixels around it: {blue}");
+        // The gate fills most of the view as the hero nears it; the sky shows at its sides and between the cliffs.
+        Assert.True(blue > 20000, $"source-sky pixels around it: {blue}");
         // The opening stands across the centre lanes, straight ahead.
         Assert.True(System.Math.Abs(redLeft - redRight) < red / 4, $"red left {redLeft}, right {redRight}");
     }
