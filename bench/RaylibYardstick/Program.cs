@@ -9,7 +9,8 @@ namespace Mirk.Bench.Yardstick;
 /// The plain Raylib-cs program the game's drawing and start-up are measured against. <c>--frames N</c> draws the
 /// render benchmark's work (5,000 boxes of one mesh in one instanced call, 500 spheres with meshes of their own,
 /// one directional light with ambient, 1280x720) and prints the mean wall time of the steady frames;
-/// <c>--screenshot FILE</c> opens the window, draws that scene once, saves it as PNG and quits.
+/// <c>--screenshot FILE</c> opens the window, draws that scene once, saves it as PNG and quits; <c>--msaa</c> opens
+/// the window with 4x multisampling, as the game's default quality level does.
 /// </summary>
 public static class Program
 {
@@ -65,14 +66,19 @@ public static class Program
         long started = Stopwatch.GetTimestamp();
         int frames = 120;
         string? screenshot = null;
-        for (int i = 0; i + 1 < args.Length; i += 2)
+        bool msaa = false;
+        for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--frames")
-                frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
-            else if (args[i] == "--screenshot")
-                screenshot = args[i + 1];
+            if (args[i] == "--msaa")
+                msaa = true;
+            else if (args[i] == "--frames" && i + 1 < args.Length)
+                frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--screenshot" && i + 1 < args.Length)
+                screenshot = args[++i];
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (msaa)
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, "Raylib yardstick");
         Shader instanced = Raylib.LoadShaderFromMemory(InstancedVertex, Fragment);
         unsafe

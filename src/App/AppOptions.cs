@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--frames N] [--scene loader|main|boot|render-test|motion-test|lights-ui-test|bench-render|level-test|hero-test] [--hero CLASS] [--no-combine] [--one-group] [--bench-render] [--bench-start] [--stats] [--print-probes] [--input-script FILE] [--seed N]"
+    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--frames N] [--frame-time SECONDS] [--scene loader|main|boot|render-test|motion-test|lights-ui-test|bench-render|level-test|dressing-test|hero-test] [--hero CLASS] [--no-combine] [--one-group] [--bench-render] [--bench-start] [--stats] [--print-probes] [--input-script FILE] [--seed N]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--help] [--version]";
 
     public const string Help = Usage + """
@@ -16,8 +16,10 @@ public sealed class AppOptions
           --screenshot FILE.png   save a PNG of the window after the last frame, then quit (30 frames unless --frames)
           --screenshot-every N    with --screenshot: also save FILE-<frame>.png after every Nth frame
           --frames N              run N frames, then quit (default: until the window closes)
+          --frame-time SECONDS    each frame advances the clock by SECONDS (0 < SECONDS <= 1) instead of following real time, so
+                                  a frame count reaches the same moment of the game on any machine
           --scene NAME            the scene to open: loader (the game from its loader scene, default), main (the game's main scene directly),
-                                  boot, render-test, motion-test, lights-ui-test, bench-render, level-test, hero-test
+                                  boot, render-test, motion-test, lights-ui-test, bench-render, level-test, dressing-test, hero-test
           --hero CLASS            the hero class the hero test scene shows (default human)
           --no-combine            level-test scene: draw every plateau model by itself, without the groups' combined meshes
           --one-group             level-test scene: show only the group ahead whose plateaus use the most kinds of model
@@ -55,7 +57,7 @@ public sealed class AppOptions
     /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
     public int Frames { get; private init; }
 
-    /// <summary>The scene built at start: "loader" (the game from its loader), "main" (the main scene directly), "boot", "render-test", "motion-test", "lights-ui-test", "bench-render" or "level-test".</summary>
+    /// <summary>The scene built at start: "loader" (the game from its loader), "main" (the main scene directly), "boot", "render-test", "motion-test", "lights-ui-test", "bench-render", "level-test", "dressing-test" or "hero-test".</summary>
     public string Scene { get; private init; } = LoaderScene;
 
     /// <summary>The main scene's run seed; null for a clock-seeded world every run.</summary>
@@ -68,6 +70,9 @@ public sealed class AppOptions
 
     /// <summary>Measures the start-up: process start to the first home frame and to the first run frame.</summary>
     public bool BenchStart { get; private init; }
+
+    /// <summary>Seconds each frame advances the clock; 0 follows real time.</summary>
+    public double FrameTime { get; private init; }
 
     /// <summary>Shows the frame statistics overlay from the start.</summary>
     public bool ShowStats { get; private init; }
@@ -90,7 +95,7 @@ public sealed class AppOptions
     /// <summary>Print the version and exit.</summary>
     public bool ShowVersion { get; private init; }
 
-    private static readonly string[] ValueOptions = ["--screenshot", "--screenshot-every", "--frames", "--scene", "--hero", "--input-script", "--seed", "--data-dir", "--cache-dir", "--content-dir"];
+    private static readonly string[] ValueOptions = ["--screenshot", "--screenshot-every", "--frames", "--frame-time", "--scene", "--hero", "--input-script", "--seed", "--data-dir", "--cache-dir", "--content-dir"];
 
     /// <summary>"--option=value" as the two arguments "--option" "value", for the options that take a value.</summary>
     private static string[] SplitEquals(string[] args)
@@ -128,6 +133,7 @@ public sealed class AppOptions
         int frames = -1;
         int every = 0;
         uint? seed = null;
+        double frameTime = 0;
         args = SplitEquals(args);
         for (int i = 0; i < args.Length; i++)
         {
@@ -171,10 +177,20 @@ public sealed class AppOptions
                     }
                     i++;
                     break;
-                case "--scene":
-                    if (i + 1 >= args.Length || args[i + 1] is not (LoaderScene or MainScene or BootScene or RenderTestScene.Name or MotionTestScene.Name or LightsUiTestScene.Name or RenderBenchScene.Name or LevelTestScene.Name or HeroTestScene.Name))
+                case "--frame-time":
+                    if (i + 1 >= args.Length
+                        || !double.TryParse(args[i + 1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out frameTime)
+                        || !(frameTime > 0 && frameTime <= 1))
                     {
-                        error = "--scene needs one of loader, main, boot, render-test, motion-test, lights-ui-test, bench-render, level-test, hero-test";
+                        error = "--frame-time needs a number of seconds above 0 and at most 1";
+                        return false;
+                    }
+                    i++;
+                    break;
+                case "--scene":
+                    if (i + 1 >= args.Length || args[i + 1] is not (LoaderScene or MainScene or BootScene or RenderTestScene.Name or MotionTestScene.Name or LightsUiTestScene.Name or RenderBenchScene.Name or LevelTestScene.Name or DressingTestScene.Name or HeroTestScene.Name))
+                    {
+                        error = "--scene needs one of loader, main, boot, render-test, motion-test, lights-ui-test, bench-render, level-test, dressing-test, hero-test";
                         return false;
                     }
                     scene = args[++i];
@@ -243,7 +259,7 @@ public sealed class AppOptions
         }
         if (frames < 0)
             frames = screenshot != null ? DefaultCaptureFrames : scene == RenderBenchScene.Name ? RenderBenchScene.DefaultFrames : 0;
-        options = new AppOptions { ScreenshotPath = screenshot, ScreenshotEvery = every, Seed = seed, Frames = frames, Scene = scene, HeroClass = heroClass, ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, NoCombine = noCombine, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart };
+        options = new AppOptions { ScreenshotPath = screenshot, ScreenshotEvery = every, Seed = seed, Frames = frames, Scene = scene, HeroClass = heroClass, ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, NoCombine = noCombine, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart, FrameTime = frameTime };
         return true;
     }
 }

@@ -67,6 +67,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotEvery = options.ScreenshotEvery,
             FrameLimit = options.Frames,
+            FixedFrameTime = options.FrameTime,
             ShowStats = options.ShowStats,
             // The benchmark measures drawing, not the frame-rate cap.
             TargetFrameRate = options.Benchmark ? 0 : 60,
@@ -110,6 +111,9 @@ public static class Program
                 break;
             case LevelTestScene.Name:
                 LevelTestScene.Build(combine: !options.NoCombine, oneGroup: options.OneGroup);
+                break;
+            case DressingTestScene.Name:
+                DressingTestScene.Build();
                 break;
             case RenderBenchScene.Name:
                 RenderBenchScene.Build();

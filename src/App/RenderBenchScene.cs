@@ -46,7 +46,9 @@ public sealed class RenderBenchScene
         SceneParts.Sun(root, new Vector3(50f, 30f, 0f), 0.8f);
         RenderSettings.AmbientLight = new Color(0.4f, 0.4f, 0.45f);
         Camera camera = SceneParts.MainCamera(root, new Vector3(0f, 60f, -40f), Rot.Euler(45f, 0f, 0f));
-        camera.ClearMode = CameraClearMode.Sky;
+        // A plain clear in the yardstick program's colour: the benchmark weighs the same work in both.
+        camera.ClearMode = CameraClearMode.SolidColor;
+        camera.BackgroundColor = new Color(120 / 255f, 160 / 255f, 210 / 255f);
     }
 
     /// <summary>Adds one frame's counts once the warm-up is over.</summary>

@@ -90,7 +90,11 @@ public sealed class DesktopHost : IDisposable
             script.Inner = _input;
             input = script;
         }
-        var platform = new EnginePlatform(new SystemClock(), input)
+        // A fixed frame time steps a clock of its own: the same frame count reaches the same game moment on any machine.
+        IClock clock = new SystemClock();
+        if (_settings.FixedFrameTime > 0)
+            clock = _steppedClock = new VirtualClock(clock.UtcNow);
+        var platform = new EnginePlatform(clock, input)
         {
             Render = backend,
             Gui = new RaylibGuiBackend(),
@@ -127,6 +131,7 @@ public sealed class DesktopHost : IDisposable
     public int MeasuredFrames { get; private set; }
 
     private int _settledAfter = WarmUpFrames;
+    private VirtualClock? _steppedClock;
     private long _drawCallsTotal;
     private long _instancedDrawCallsTotal;
     private long _trianglesTotal;
@@ -176,6 +181,7 @@ public sealed class DesktopHost : IDisposable
                 _gpu.CountAllocations = _measure;
             long before = GC.GetAllocatedBytesForCurrentThread();
             _window.BeginFrame(Black);
+            _steppedClock?.Advance(_settings.FixedFrameTime);
             FrameLoop.RunFrame();
             _window.EndFrame();
             if (_measure)

@@ -13,10 +13,7 @@ public sealed class RaylibFrameGrabber : IFrameGrabber
 
     public unsafe byte[] Grab(out int width, out int height)
     {
-        if (Environment.CurrentManagedThreadId != _thread)
-            throw new InvalidOperationException("The frame can only be read on the window's thread.");
-        Rlgl.DrawRenderBatchActive();
-        Image image = Raylib_cs.Raylib.LoadImageFromScreen();
+        Image image = ReadScreen();
         try
         {
             width = image.Width;
@@ -30,5 +27,39 @@ public sealed class RaylibFrameGrabber : IFrameGrabber
         {
             Raylib_cs.Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>The frame as PNG bytes, encoded by raylib.</summary>
+    public unsafe byte[]? GrabPng()
+    {
+        Image image = ReadScreen();
+        try
+        {
+            int size = 0;
+            sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+            byte* data = Raylib_cs.Raylib.ExportImageToMemory(image, type, &size);
+            if (data is null || size <= 0)
+                return null;
+            try
+            {
+                return new ReadOnlySpan<byte>(data, size).ToArray();
+            }
+            finally
+            {
+                Raylib_cs.Raylib.MemFree(data);
+            }
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    private Image ReadScreen()
+    {
+        if (Environment.CurrentManagedThreadId != _thread)
+            throw new InvalidOperationException("The frame can only be read on the window's thread.");
+        Rlgl.DrawRenderBatchActive();
+        return Raylib_cs.Raylib.LoadImageFromScreen();
     }
 }

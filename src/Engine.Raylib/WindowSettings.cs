@@ -24,6 +24,9 @@ public sealed class WindowSettings
     /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
     public int FrameLimit { get; init; }
 
+    /// <summary>Seconds each frame advances the engine's clock; 0 follows real time.</summary>
+    public double FixedFrameTime { get; init; }
+
     /// <summary>Shows the frame statistics overlay from the start (F3 toggles it).</summary>
     public bool ShowStats { get; init; }
 

@@ -703,7 +703,13 @@ public static partial class LevelContentWriter
         var parts = new JsonArray();
         if (k.Type == Flat)
         {
-            parts.Add(Part("body", "Box", [cx, h / 2f - 0.2f, l / 2f], [w, h - 0.4f, l], skin.Side));
+            // The body's faces are pieces of their own, so that faces a neighbouring block covers are left out of
+            // the group's combined mesh; the bottom is never seen.
+            var body = h - 0.4f;
+            parts.Add(Part("front", "Quad", [cx, body / 2f, 0f], [w, body, 1f], skin.Side));
+            parts.Add(Part("left", "Quad", [-1.25f, body / 2f, l / 2f], [l, body, 1f], skin.Side, [0f, 90f, 0f]));
+            parts.Add(Part("right", "Quad", [w - 1.25f, body / 2f, l / 2f], [l, body, 1f], skin.Side, [0f, -90f, 0f]));
+            parts.Add(Part("back", "Quad", [cx, body / 2f, l], [w, body, 1f], skin.Side, [0f, 180f, 0f]));
             parts.Add(Part("top", "Box", [cx, h - 0.2f, l / 2f], [w, 0.4f, l], top));
             for (var lane = 1; lane < k.Sx; lane++)
                 parts.Add(Part("seam" + lane, "Box", [lane * 2.5f - 1.25f, h + 0.01f, l / 2f], [0.08f, 0.02f, l], Mix(top, [0, 0, 0], 0.45f)));

@@ -266,6 +266,7 @@ public static class PropModels
                 foreach (var side in new[] { -1f, 1f })
                 {
                     p.Block("rock", side * 8f, -6, 14, 4, 10, 12, f.Stone, side * 4);
+                    p.Block("moss", side * 8f, 4, 14, 3.6f, 0.5f, 11, f.Leaf, side * 4);
                     p.Block("rock", side * 7f, -6, 6, 2.5f, 6, 6, Dark(f.Stone, 0.15f));
                 }
                 break;
@@ -273,6 +274,7 @@ public static class PropModels
                 foreach (var side in new[] { -1f, 1f })
                 {
                     p.Block("cliff", side * 8.5f, -8, 10, 4, 20, 20.2f, f.Stone);
+                    p.Block("moss", side * 8.7f, 12, 10, 3.8f, 0.6f, 20, f.Leaf);
                     p.Block("water", side * 6.4f, -8, 10, 0.3f, 19.5f, 5, f.Water);
                     p.Block("foam", side * 6.1f, -8, 10, 1.2f, 1.2f, 6, Light(f.Water, 0.6f));
                     p.Block("ledge", side * 7.5f, 11.5f, 3, 3, 0.8f, 3, Dark(f.Stone, 0.2f));
@@ -282,6 +284,7 @@ public static class PropModels
                 foreach (var side in new[] { -1f, 1f })
                 {
                     p.Block("cliff", side * 8.5f, -8, 10, 4, 20, 20.2f, f.Stone);
+                    p.Block("moss", side * 8.7f, 12, 10, 3.8f, 0.6f, 20, f.Leaf);
                     p.Block("water", side * 6.4f, -8, 4, 0.3f, 19.5f, 4, f.Water);
                     p.Block("water", side * 6.4f, -8, 16, 0.3f, 19.5f, 4, f.Water);
                 }
@@ -294,6 +297,7 @@ public static class PropModels
                 foreach (var side in new[] { -1f, 1f })
                 {
                     p.Block("rock", side * 8f, -6, 4, 4, 10, 10, f.Stone, -side * 4);
+                    p.Block("moss", side * 8f, 4, 4, 3.6f, 0.5f, 9, f.Leaf, -side * 4);
                     p.Block("rock", side * 7f, -6, 12, 2.5f, 5, 5, Dark(f.Stone, 0.15f));
                     p.Ball("mist", side * 6f, 0.5f, 1, 2.2f, Light(f.Water, 0.7f));
                 }
@@ -343,9 +347,9 @@ public static class PropModels
         foreach (var side in new[] { -1f, 1f })
         {
             p.Block("pillar", side * 4.9f, 0, 0, 1.6f, 8, 1.8f, f.Stone);
-            p.Block("band", side * 4.0f, 0, 0, 0.25f, 8, 1.0f, band);
+            p.Block("band", side * 3.95f, 0, 0, 0.5f, 8, 1.0f, band);
             p.Add("arch", "Box", side * 2.6f, 8.9f, 0, 5.4f, 1.2f, 1.8f, Mix(f.Stone, skin.Side, 0.3f), 0, 0, -side * 14);
-            p.Add("band_top", "Box", side * 2.2f, 8.1f, 0, 4.6f, 0.25f, 1.0f, band, 0, 0, -side * 14);
+            p.Add("band_top", "Box", side * 2.2f, 8.1f, 0, 4.6f, 0.45f, 1.0f, band, 0, 0, -side * 14);
             p.Block("plinth", side * 4.9f, 0, 0, 2.2f, 0.6f, 2.4f, Dark(f.Stone, 0.2f));
         }
         p.Ball("rune", 0, 10.3f, -0.7f, 1.3f, glow);

@@ -22,7 +22,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private uint _instanceVbo;
 
     /// <summary>Matrices one instanced draw can carry.</summary>
-    public const int InstanceCapacity = 2048;
+    public const int InstanceCapacity = 8192;
 
     public int Count => _meshes.Count;
 

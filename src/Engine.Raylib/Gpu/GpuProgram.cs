@@ -46,6 +46,7 @@ internal sealed unsafe class GpuProgram
         NormalLocation = Location("matNormal");
         ViewLocation = Location("matView");
         ProjectionLocation = Location("matProjection");
+        ViewProjectionLocation = Location("matViewProjection");
         InverseViewProjectionLocation = Location("matInverseViewProjection");
         CameraPositionLocation = Location("_CameraPosition");
         SkyModeLocation = Location("_SkyMode");
@@ -114,6 +115,7 @@ internal sealed unsafe class GpuProgram
     public int NormalLocation { get; }
     public int ViewLocation { get; }
     public int ProjectionLocation { get; }
+    public int ViewProjectionLocation { get; }
     public int InverseViewProjectionLocation { get; }
     public int CameraPositionLocation { get; }
     public int SkyModeLocation { get; }
@@ -134,9 +136,9 @@ internal sealed unsafe class GpuProgram
     public ReadOnlySpan<int> SamplerIds => _samplerIds;
 
     /// <summary>Compiles the program, or returns null (with raylib's log of the errors) when GL refuses it.</summary>
-    public static GpuProgram? Compile(string vertex, string fragment, bool instanced)
+    public static GpuProgram? Compile(string vertex, string fragment, bool instanced, string defines = "")
     {
-        string head = "#version 330\n" + (instanced ? ShaderSources.InstancedDefine : "");
+        string head = "#version 330\n" + (instanced ? ShaderSources.InstancedDefine : "") + defines;
         Raylib_cs.Shader shader = Raylib_cs.Raylib.LoadShaderFromMemory(head + vertex, head + fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
             return null;
@@ -149,6 +151,34 @@ internal sealed unsafe class GpuProgram
         if (Id != 0 && Id != Rlgl.GetShaderIdDefault())
             Rlgl.UnloadShaderProgram(Id);
     }
+
+    // What the value uniforms were last set from (see HoldsValuesOf).
+    private Material? _heldMaterial;
+    private PropertyBlock? _heldBlock;
+    private int _heldMaterialVersion;
+    private int _heldBlockVersion;
+    private int _heldGlobalsVersion;
+
+    /// <summary>True when the last <see cref="SetValues"/> took the same material, block and globals, unchanged
+    /// since; otherwise remembers these as the ones about to be set.</summary>
+    public bool HoldsValuesOf(in RenderItem item)
+    {
+        Material material = item.Material;
+        PropertyBlock? block = item.Block;
+        int globals = Shader.Globals.Version;
+        if (ReferenceEquals(_heldMaterial, material) && _heldMaterialVersion == material.Version && ReferenceEquals(_heldBlock, block)
+            && (block is null || _heldBlockVersion == block.Version) && _heldGlobalsVersion == globals)
+            return true;
+        _heldMaterial = material;
+        _heldBlock = block;
+        _heldMaterialVersion = material.Version;
+        _heldBlockVersion = block?.Version ?? 0;
+        _heldGlobalsVersion = globals;
+        return false;
+    }
+
+    /// <summary>The uniforms were set from something else (the sky clear's globals).</summary>
+    public void ForgetHeldValues() => _heldMaterial = null;
 
     /// <summary>Sets every value uniform for <paramref name="item"/>.</summary>
     public void SetValues(in RenderItem item)

@@ -21,14 +21,19 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
 {
     private static readonly int MainTexStId = Material.TextureStId(Material.MainTexId);
     private static readonly int SkyBottomColorId = Shader.PropertyId("_SkyGradientBottomColor");
+    private static readonly int FogParamsId = Shader.PropertyId("_FogParams");
 
     private readonly int _thread = Environment.CurrentManagedThreadId;
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private readonly Dictionary<string, GpuProgram> _programs = new(StringComparer.Ordinal);
     private readonly Dictionary<string, GpuProgram?> _instancedPrograms = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Name, int Variant, bool Instanced), GpuProgram?> _variantPrograms = new();
     private readonly Dictionary<Shader, GpuShaderInfo> _shaders = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> _warnedPrograms = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _failedPrograms = new(StringComparer.Ordinal);
+    private readonly Queue<Shader> _warmUpQueue = new();
+    private int _frames;
     private readonly Matrix4x4[] _instances = new Matrix4x4[GpuMeshCache.InstanceCapacity];
     private readonly DrawBatcher _batcher = new();
     private readonly Mesh _skyQuad;
@@ -40,6 +45,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     private Matrix4x4 _view;
     private Matrix4x4 _projection;
     private Matrix4x4 _inverseViewProjection;
+    private Matrix4x4 _viewProjection;
     private Vector3 _eye;
     private long _frameStart;
     private long _lastFrameStart;
@@ -54,7 +60,8 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         $"GPU back end: {ProgramCount} programs, {MeshCount} meshes ({StaticMeshCount} static, {StaticMeshUploads} static uploads), "
         + $"{TextureCount} textures ({TextureUploads} uploads); released {MeshesReleased} meshes, {TexturesReleased} textures");
 
-    /// <summary>Compiles every program the shader registry names (and their instanced forms).</summary>
+    /// <summary>Checks that the programs compile on this GL (the lit one, else the unlit one); the others, and
+    /// every instanced form, compile when a draw first needs them or when warmed up.</summary>
     public GpuRenderBackend()
     {
         _skyQuad = new Mesh("Sky Quad")
@@ -63,10 +70,8 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             Uv = [new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f)],
         };
         _skyQuad.SetTriangles([0, 1, 2, 0, 2, 3], 0);
-        foreach (Shader shader in Shader.All)
-            InfoOf(shader);
-        if (!_programs.ContainsKey("sky"))
-            ProgramOf("sky", instanced: false);
+        if (ProgramOf("lit", instanced: false) is null && ProgramOf("unlit", instanced: false) is null)
+            throw new InvalidOperationException("The back end's programs do not compile on this GL.");
     }
 
     /// <summary>GL draw calls in the last frame (instanced draws count once).</summary>
@@ -91,7 +96,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     /// <summary>Meshes and textures currently on the GPU, and programs compiled.</summary>
     public int MeshCount => _meshes.Count;
     public int TextureCount => _textures.Count;
-    public int ProgramCount => _programs.Count + _instancedPrograms.Count;
+    public int ProgramCount => _programs.Count + _instancedPrograms.Count + _variantPrograms.Count;
     public int StaticMeshCount => _meshes.StaticCount;
     public int StaticMeshUploads => _meshes.StaticUploads;
 
@@ -110,6 +115,8 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             FrameMilliseconds = Stopwatch.GetElapsedTime(_lastFrameStart, _frameStart).TotalMilliseconds;
         DrawCalls = InstancedDrawCalls = ListItems = TrianglesDrawn = 0;
         ReleasePending();
+        if (++_frames > 1 && _warmUpQueue.Count > 0)
+            WarmUpSome();
         Count(before);
     }
 
@@ -156,14 +163,35 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             InfoOf(material.Shader);
     }
 
-    /// <summary>Compiles the programs of shaders registered since the back end was made; known ones are kept.</summary>
+    /// <summary>
+    /// Queues the programs of these shaders (plain and instanced) for compiling, <see cref="WarmUpPerFrame"/> at
+    /// the start of each frame after the first, so that the first frame is not held up; a draw that needs a
+    /// program before its turn compiles it at once. Known ones are kept.
+    /// </summary>
     public void WarmUp(IReadOnlyList<Shader> shaders)
     {
         CheckThread();
         if (_disposed)
             return;
         for (int i = 0; i < shaders.Count; i++)
-            InfoOf(shaders[i]);
+            _warmUpQueue.Enqueue(shaders[i]);
+    }
+
+    /// <summary>Programs compiled per frame from the warm-up queue.</summary>
+    public const int WarmUpPerFrame = 2;
+
+    /// <summary>Shaders still waiting in the warm-up queue.</summary>
+    public int WarmUpPending => _warmUpQueue.Count;
+
+    private void WarmUpSome()
+    {
+        int compiled = 0;
+        while (compiled < WarmUpPerFrame && _warmUpQueue.TryDequeue(out Shader? shader))
+        {
+            int before = ProgramCount;
+            InstancedOf(InfoOf(shader));
+            compiled += ProgramCount - before;
+        }
     }
 
     public void Release(EngineObject asset)
@@ -218,8 +246,11 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             p.Unload();
         foreach (GpuProgram? p in _instancedPrograms.Values)
             p?.Unload();
+        foreach (GpuProgram? p in _variantPrograms.Values)
+            p?.Unload();
         _programs.Clear();
         _instancedPrograms.Clear();
+        _variantPrograms.Clear();
     }
 
     private void BeginCamera(RenderList list)
@@ -229,7 +260,8 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         _stateShader = null;
         _view = list.View;
         _projection = RaylibSpace.ToGlDepth(list.Projection);
-        if (!Matrix4x4.Invert(_view * _projection, out _inverseViewProjection))
+        _viewProjection = _view * _projection;
+        if (!Matrix4x4.Invert(_viewProjection, out _inverseViewProjection))
             _inverseViewProjection = Matrix4x4.Identity;
         _eye = list.Camera.Transform.Position;
     }
@@ -261,7 +293,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
 
     private void DrawSkyClear()
     {
-        GpuProgram? sky = _programs.GetValueOrDefault("sky");
+        GpuProgram? sky = ProgramOf("sky", instanced: false);
         GpuMesh? quad = _meshes.Get(_skyQuad);
         if (sky is null || quad is null)
             return;
@@ -271,6 +303,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         Rlgl.DisableColorBlend();
         Use(sky);
         sky.SetGlobalValues();
+        sky.ForgetHeldValues();
         GpuProgram.SetVector(sky.SkyModeLocation, Vector4.UnitX);
         GpuProgram.SetVector(sky.MainTexStLocation, new Vector4(1f, 1f, 0f, 0f));
         BindTexture(GpuProgram.MainTexUnit, Texture.White);
@@ -316,7 +349,8 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         GpuMesh? gpu = _meshes.Get(item.Mesh);
         if (gpu is null || (uint)item.SubMesh >= (uint)gpu.SubMeshes || gpu.SubMeshCount[item.SubMesh] == 0)
             return;
-        if (info.Instanced is not { } program)
+        int lights = FindLocalLights(info, item);
+        if (InstancedFor(info, item, lights) is not { } program)
         {
             // No instanced form: one plain draw per matrix.
             for (int i = 0; i < n; i++)
@@ -329,7 +363,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         }
         Use(program);
         ApplyState(info);
-        SetMaterial(program, info, item);
+        SetMaterial(program, info, item, lights);
         _meshes.WriteInstances(_instances.AsSpan(0, n));
         Rlgl.EnableVertexArray(_meshes.InstancedVao(gpu));
         int first = gpu.SubMeshStart[item.SubMesh], count = gpu.SubMeshCount[item.SubMesh];
@@ -348,10 +382,11 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         GpuMesh? gpu = _meshes.Get(item.Mesh);
         if (gpu is null || (uint)item.SubMesh >= (uint)gpu.SubMeshes || gpu.SubMeshCount[item.SubMesh] == 0)
             return;
-        GpuProgram program = info.Plain;
+        int lights = FindLocalLights(info, item);
+        GpuProgram program = PlainFor(info, item, lights);
         Use(program);
         ApplyState(info);
-        SetMaterial(program, info, item);
+        SetMaterial(program, info, item, lights);
         GpuProgram.SetMatrix(program.ModelLocation, item.World);
         if (program.NormalLocation >= 0)
         {
@@ -382,6 +417,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         program.CameraStamp = _cameraStamp;
         GpuProgram.SetMatrix(program.ViewLocation, _view);
         GpuProgram.SetMatrix(program.ProjectionLocation, _projection);
+        GpuProgram.SetMatrix(program.ViewProjectionLocation, _viewProjection);
         GpuProgram.SetMatrix(program.InverseViewProjectionLocation, _inverseViewProjection);
         GpuProgram.SetVector(program.CameraPositionLocation, new Vector4(_eye, 1f));
     }
@@ -425,11 +461,12 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             Rlgl.DisableDepthMask();
     }
 
-    // The point and spot lights nearest the draw's bounding sphere; instanced batches take those of their first item.
-    private void SetLocalLights(GpuProgram program, in RenderItem item)
+    // The point and spot lights nearest the draw's bounding sphere, into the upload arrays; instanced batches take
+    // those of their first item. Found before the program, as their count picks the lit program's variant.
+    private int FindLocalLights(GpuShaderInfo info, in RenderItem item)
     {
-        if (program.LocalLightCountLocation < 0)
-            return;
+        if (!info.HasVariants && info.Plain.LocalLightCountLocation < 0)
+            return 0;
         Vector3 centre = Vector3.Transform(item.Mesh.Bounds.Center, item.World);
         float scale = MathF.Max(item.World.M11 * item.World.M11 + item.World.M12 * item.World.M12 + item.World.M13 * item.World.M13,
             MathF.Max(item.World.M21 * item.World.M21 + item.World.M22 * item.World.M22 + item.World.M23 * item.World.M23,
@@ -445,6 +482,13 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             _lightSpots[i] = new Vector4(light.Transform.Forward, MathF.Cos(light.SpotAngle * 0.5f * MathF.PI / 180f));
             _nearLights[i] = null!;
         }
+        return n;
+    }
+
+    private void SetLocalLights(GpuProgram program, int n)
+    {
+        if (program.LocalLightCountLocation < 0)
+            return;
         // A program keeps its uniforms, and links with a count of 0: draws without local lights set nothing.
         if (n == 0 && program.LocalLightCount == 0)
             return;
@@ -458,10 +502,25 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         GpuProgram.SetVectors(program.LocalLightSpotLocation, _lightSpots, n);
     }
 
-    private void SetMaterial(GpuProgram program, GpuShaderInfo info, in RenderItem item)
+    private void SetMaterial(GpuProgram program, GpuShaderInfo info, in RenderItem item, int lights)
+    {
+        SetLocalLights(program, lights);
+        // The values come from the material, the block and the globals alone: a draw with the same ones as the
+        // program's previous draw leaves its uniforms as they are (the textures are bound again, as other
+        // programs' draws move the units).
+        if (!program.HoldsValuesOf(item))
+            SetMaterialValues(program, info, item);
+        ReadOnlySpan<int> samplers = program.SamplerIds;
+        for (int unit = 0; unit < samplers.Length; unit++)
+        {
+            if (samplers[unit] >= 0)
+                BindTexture(unit, item.GetTexture(samplers[unit]));
+        }
+    }
+
+    private static void SetMaterialValues(GpuProgram program, GpuShaderInfo info, in RenderItem item)
     {
         program.SetValues(item);
-        SetLocalLights(program, item);
         Material m = item.Material;
         float fog = info.WorldFog && !m.IsKeywordEnabled("FOG_OFF") ? 1f : 0f;
         float screen = m.IsKeywordEnabled("COLOR_SCREEN") ? 1f : 0f;
@@ -471,12 +530,6 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         {
             Vector4 st = item.GetVector(MainTexStId);
             GpuProgram.SetVector(program.MainTexStLocation, st == Vector4.Zero ? new Vector4(1f, 1f, 0f, 0f) : st);
-        }
-        ReadOnlySpan<int> samplers = program.SamplerIds;
-        for (int unit = 0; unit < samplers.Length; unit++)
-        {
-            if (samplers[unit] >= 0)
-                BindTexture(unit, item.GetTexture(samplers[unit]));
         }
     }
 
@@ -518,15 +571,75 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             EngineLog.LogWarning("Shader \"" + shader.Name + "\" names the program \"" + shader.Program + "\", which the back end does not have; it draws lit.");
         GpuProgram plain = ProgramOf(name, instanced: false) ?? ProgramOf("unlit", instanced: false)
             ?? throw new InvalidOperationException("The back end's programs do not compile on this GL.");
-        info = new GpuShaderInfo(shader, plain, ProgramOf(name, instanced: true));
+        info = new GpuShaderInfo(shader, plain, name);
         _shaders.Add(shader, info);
         return info;
+    }
+
+    /// <summary>The plain program of a draw: for the lit program the variant that leaves out what the draw does
+    /// not use (see <see cref="ShaderSources.NoFog"/>), else the shader's program.</summary>
+    private GpuProgram PlainFor(GpuShaderInfo info, in RenderItem item, int lights) =>
+        info.HasVariants ? VariantOf(info, VariantBits(info, item, lights), instanced: false) ?? info.Plain : info.Plain;
+
+    private GpuProgram? InstancedFor(GpuShaderInfo info, in RenderItem item, int lights) =>
+        info.HasVariants ? VariantOf(info, VariantBits(info, item, lights), instanced: true) ?? InstancedOf(info) : InstancedOf(info);
+
+    private static int VariantBits(GpuShaderInfo info, in RenderItem item, int lights)
+    {
+        int v = 0;
+        // The same conditions the uniforms give the full program: _Flags.x (world fog), _FogParams.w (scene fog),
+        // the light count, the main texture (white when unset or gone) and _Flags.y (bend).
+        bool worldFog = info.WorldFog && !item.Material.IsKeywordEnabled("FOG_OFF");
+        if (!worldFog && item.GetVector(FogParamsId).W <= 0.5f)
+            v |= ShaderSources.NoFog;
+        if (lights == 0)
+            v |= ShaderSources.NoLocalLights;
+        Texture? main = item.GetTexture(Material.MainTexId);
+        if (main is null || !EngineObject.IsAlive(main) || ReferenceEquals(main, Texture.White))
+            v |= ShaderSources.NoTexture;
+        if (!info.Bend)
+            v |= ShaderSources.NoBend;
+        return v;
+    }
+
+    private GpuProgram? VariantOf(GpuShaderInfo info, int variant, bool instanced)
+    {
+        int slot = variant + (instanced ? ShaderSources.VariantCount : 0);
+        if (info.VariantsKnown[slot])
+            return info.Variants[slot];
+        GpuProgram? program;
+        var key = (info.ProgramName, variant, instanced);
+        if (!_variantPrograms.TryGetValue(key, out program))
+        {
+            program = Sources(info.ProgramName, out string vertex, out string fragment)
+                ? GpuProgram.Compile(vertex, fragment, instanced, ShaderSources.VariantDefines(variant))
+                : null;
+            if (program is null)
+                EngineLog.LogError("The " + (instanced ? "instanced " : "") + "program \"" + info.ProgramName + "\" (variant " + variant + ") did not compile.");
+            _variantPrograms.Add(key, program);
+        }
+        info.Variants[slot] = program;
+        info.VariantsKnown[slot] = true;
+        return program;
+    }
+
+    private GpuProgram? InstancedOf(GpuShaderInfo info)
+    {
+        if (!info.InstancedKnown)
+        {
+            info.Instanced = ProgramOf(info.ProgramName, instanced: true);
+            info.InstancedKnown = true;
+        }
+        return info.Instanced;
     }
 
     private GpuProgram? ProgramOf(string name, bool instanced)
     {
         if (!instanced && _programs.TryGetValue(name, out GpuProgram? found))
             return found;
+        // A program that failed is not compiled (and reported) again.
+        if (!instanced && _failedPrograms.Contains(name))
+            return null;
         if (instanced && _instancedPrograms.TryGetValue(name, out GpuProgram? foundInstanced))
             return foundInstanced;
         GpuProgram? program = null;
@@ -540,6 +653,8 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             _instancedPrograms.Add(name, program);
         else if (program is not null)
             _programs.Add(name, program);
+        else
+            _failedPrograms.Add(name);
         return program;
     }
 

@@ -5,11 +5,11 @@ namespace Mirk.Engine.Raylib;
 /// <summary>What the back end keeps about one engine shader: its programs and the switches its draws set.</summary>
 internal sealed class GpuShaderInfo
 {
-    public GpuShaderInfo(Shader shader, GpuProgram plain, GpuProgram? instanced)
+    public GpuShaderInfo(Shader shader, GpuProgram plain, string programName)
     {
         Shader = shader;
         Plain = plain;
-        Instanced = instanced;
+        ProgramName = programName;
         // The world fog and bend follow the globals a shader declares it reads.
         bool fog = false, bend = false;
         foreach (string g in shader.GlobalNames)
@@ -23,7 +23,22 @@ internal sealed class GpuShaderInfo
 
     public Shader Shader { get; }
     public GpuProgram Plain { get; }
-    public GpuProgram? Instanced { get; }
+    /// <summary>The back end's program name the shader draws with (its instanced form is compiled on first need).</summary>
+    public string ProgramName { get; }
+
+    /// <summary>The instanced program once looked up (null when it has none); see <see cref="InstancedKnown"/>.</summary>
+    public GpuProgram? Instanced { get; set; }
+
+    public bool InstancedKnown { get; set; }
+
+    /// <summary>Variants of the lit program by <see cref="ShaderSources.NoFog"/> bits (plain, then instanced;
+    /// null until compiled), and which have been looked up.</summary>
+    public GpuProgram?[] Variants { get; } = new GpuProgram?[2 * ShaderSources.VariantCount];
+
+    public bool[] VariantsKnown { get; } = new bool[2 * ShaderSources.VariantCount];
+
+    /// <summary>True when the shader draws with the lit program, whose draws pick variants.</summary>
+    public bool HasVariants => ProgramName == "lit";
     public bool WorldFog { get; }
     public bool Bend { get; }
 }

@@ -9,6 +9,30 @@ internal static class ShaderSources
 {
     public const string InstancedDefine = "#define INSTANCED\n";
 
+    // Variants of the lit program for draws that would take a branch to no effect, chosen per draw by the back
+    // end: no fog of either kind, no local lights, a white main texture, no world bend. Each drops that work.
+    public const int NoFog = 1;
+    public const int NoLocalLights = 2;
+    public const int NoTexture = 4;
+    public const int NoBend = 8;
+    public const int VariantCount = 16;
+
+    private static readonly string[] VariantDefineTexts = MakeVariantDefines();
+
+    /// <summary>The #define lines of a variant (bits of <see cref="NoFog"/> ...).</summary>
+    public static string VariantDefines(int variant) => VariantDefineTexts[variant];
+
+    private static string[] MakeVariantDefines()
+    {
+        var texts = new string[VariantCount];
+        for (int v = 0; v < VariantCount; v++)
+        {
+            texts[v] = ((v & NoFog) != 0 ? "#define NO_FOG\n" : "") + ((v & NoLocalLights) != 0 ? "#define NO_LOCAL_LIGHTS\n" : "")
+                + ((v & NoTexture) != 0 ? "#define NO_TEXTURE\n" : "") + ((v & NoBend) != 0 ? "#define NO_BEND\n" : "");
+        }
+        return texts;
+    }
+
     // Shared by every program but the sky: world bend in view space, distance for fog, varyings.
     public const string Vertex = """
         layout(location = 0) in vec3 vertexPosition;
@@ -23,6 +47,7 @@ internal static class ShaderSources
         #endif
         uniform mat4 matView;
         uniform mat4 matProjection;
+        uniform mat4 matViewProjection;
         uniform vec4 _Flags;
         uniform vec4 _BendX;
         uniform vec4 _BendY;
@@ -36,22 +61,34 @@ internal static class ShaderSources
         {
         #ifdef INSTANCED
             mat4 model = instanceModel;
-            mat3 normalMatrix = transpose(inverse(mat3(model)));
+            // The cofactor matrix is the inverse transpose times the determinant: normalised below, only the
+            // determinant's sign matters, and it costs three cross products where inverse() costs far more.
+            mat3 m = mat3(model);
+            mat3 normalMatrix = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            if (dot(m[0], normalMatrix[0]) < 0.0)
+                normalMatrix = -normalMatrix;
         #else
             mat4 model = matModel;
             mat3 normalMatrix = mat3(matNormal);
         #endif
             vec4 world = model * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
+        #if defined(NO_FOG) && defined(NO_BEND)
+            fragDistance = 0.0;
+            gl_Position = matViewProjection * world;
+        #else
             vec4 view = matView * world;
             fragDistance = length(view.xyz);
+        #ifndef NO_BEND
             if (_Flags.y > 0.5)
             {
                 float z2 = view.z * view.z;
                 view.x += _BendX.x * z2;
                 view.y += _BendY.x * z2;
             }
+        #endif
             gl_Position = matProjection * view;
+        #endif
             vec3 n = normalMatrix * vertexNormal;
             fragNormal = dot(vertexNormal, vertexNormal) > 0.0 ? normalize(n) : vec3(0.0);
             fragUv = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
@@ -74,6 +111,7 @@ internal static class ShaderSources
         vec3 applyFog(vec3 c, float d)
         {
             c *= _WorldTintColor.rgb;
+        #ifndef NO_FOG
             if (_Flags.x > 0.5)
             {
                 float nearRamp = clamp(_FogOffset.x + _FogScale.x * d, 0.0, 1.0);
@@ -92,6 +130,7 @@ internal static class ShaderSources
                     f = exp(-(_FogParams.z * d) * (_FogParams.z * d));
                 c = mix(_FogColor.rgb, c, clamp(f, 0.0, 1.0));
             }
+        #endif
             return c;
         }
         """;
@@ -125,6 +164,7 @@ internal static class ShaderSources
             n = normalize(n);
             float k = max(0.0, dot(n, -normalize(_LightDirection.xyz)));
             vec3 c = _AmbientColor.rgb + _LightColor.rgb * k;
+        #ifndef NO_LOCAL_LIGHTS
             for (int i = 0; i < 4; i++)
             {
                 if (float(i) >= _LocalLightCount.x)
@@ -145,6 +185,7 @@ internal static class ShaderSources
                 }
                 c += _LocalLightColor[i].rgb * max(0.0, dot(n, l)) * falloff;
             }
+        #endif
             return c;
         }
         """;
@@ -155,7 +196,11 @@ internal static class ShaderSources
         uniform vec4 _ColorAdd;
         void main()
         {
+        #ifdef NO_TEXTURE
+            vec4 c = _Color * fragColor * _ColorMultiplier + _ColorAdd;
+        #else
             vec4 c = texture(_MainTex, fragUv) * _Color * fragColor * _ColorMultiplier + _ColorAdd;
+        #endif
             vec3 lit = c.rgb * light(fragNormal);
             finalColor = vec4(applyFog(lit, fragDistance), c.a);
         }

@@ -41,10 +41,18 @@ public static class ScreenCapture
     /// <summary>Writes the frame to a PNG file; false (logged) when it cannot be written.</summary>
     public static bool CaptureToFile(string path)
     {
-        var pixels = CapturePixels(out var width, out var height);
         try
         {
-            Png.Write(path, pixels, width, height);
+            // The platform's own encoder where it has one (native and much cheaper on a cold start).
+            if (Grabber?.GrabPng() is { } png)
+            {
+                AtomicFile.Write(path, png);
+            }
+            else
+            {
+                var pixels = CapturePixels(out var width, out var height);
+                Png.Write(path, pixels, width, height);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

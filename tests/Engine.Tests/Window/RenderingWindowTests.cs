@@ -136,9 +136,9 @@ public sealed partial class RenderingWindowTests
         int calls = int.Parse(m.Groups["calls"].Value, CultureInfo.InvariantCulture);
         int instanced = int.Parse(m.Groups["instanced"].Value, CultureInfo.InvariantCulture);
         Assert.Equal(5500, items);
-        // The 500 unique meshes draw one by one, the 5,000 boxes in a few instanced calls, plus the sky.
-        Assert.InRange(instanced, 1, 5);
-        Assert.InRange(calls, 501, 510);
+        // The 500 unique meshes draw one by one, the 5,000 boxes in one instanced call.
+        Assert.Equal(1, instanced);
+        Assert.Equal(501, calls);
         Assert.Equal("0", m.Groups["bytes"].Value);
     }
 

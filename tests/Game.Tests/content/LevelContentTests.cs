@@ -171,6 +171,41 @@ public class LevelContentTests : GameEngineTest
     }
 
     [Fact]
+    public void Every_skin_model_s_face_pieces_look_outward_and_its_lane_endings_cover_its_lanes()
+    {
+        var source = new BundleWorldAssetSource();
+        var outward = new Dictionary<string, System.Numerics.Vector3>
+        {
+            ["front"] = -System.Numerics.Vector3.UnitZ,
+            ["back"] = System.Numerics.Vector3.UnitZ,
+            ["left"] = -System.Numerics.Vector3.UnitX,
+            ["right"] = System.Numerics.Vector3.UnitX,
+        };
+        var problems = new StringBuilder();
+        var faces = 0;
+        foreach (var key in LevelContentWriter.Skins.Select(s => s.Key))
+        {
+            var models = new List<PlateauModel>();
+            source.FindTemplate(key)!.GetComponentsInChildren(true, models);
+            foreach (var template in models)
+            {
+                var model = template.SceneObject.GetComponent<ModelView>()!.Model!;
+                foreach (var (name, normal) in outward)
+                {
+                    var part = model.FindPart(name);
+                    faces += part == null ? 0 : 1;
+                    if (part != null && !model.Mesh.NormalData.Slice(part.VertexStart, part.VertexCount).ToArray().All(n => System.Numerics.Vector3.Distance(n, normal) < 1e-4f))
+                        problems.AppendLine(key + "/" + model.Name + ": " + name + " does not face " + normal);
+                }
+                if (template.Type == PlateauType.Flat && Enumerable.Range(0, template.CellSpan.x).Any(lane => model.FindPart("lane_end" + lane) == null))
+                    problems.AppendLine(key + "/" + model.Name + ": a lane without its lane ending");
+            }
+        }
+        Assert.Equal("", problems.ToString());
+        Assert.True(faces > 400, faces + " face pieces");
+    }
+
+    [Fact]
     public void The_ten_world_asset_keys_each_have_a_skin_with_a_palette_of_its_own()
     {
         string[] keys = ["bonus", "crystal", "grass", "ice", "lava", "library", "mountain", "storm", "swamp", "treasure"];

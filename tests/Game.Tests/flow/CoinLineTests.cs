@@ -16,10 +16,16 @@ public class CoinLineTests : GameEngineTest
         var machine = GameStateMachine.Instance!;
         Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 300);
 
+        // The groups laid at home, before the run's seed, may hold no line: the run lays more ahead.
         var lines = new List<CoinLine>();
-        SceneObject.FindAll(false, lines);
-        var laid = lines.Where(l => l.Container.Coins.Count > 0).ToList();
-        Assert.NotEmpty(laid);
+        List<CoinLine> Laid()
+        {
+            lines.Clear();
+            SceneObject.FindAll(false, lines);
+            return lines.Where(l => l.Container.Coins.Count > 0).ToList();
+        }
+        Host.RunUntil(() => Laid().Any(l => System.MathF.Abs(l.Transform.Position.X) < 0.1f), 600);
+        var laid = Laid();
         foreach (var line in laid)
         {
             Assert.Equal(line.NumCoins, line.Container.Coins.Count);

@@ -338,20 +338,9 @@ public sealed class Mesh : EngineObject
     public void Combine(MeshPart[] parts, bool mergeSubMeshes = true, bool useMatrices = true)
     {
         ArgumentNullException.ThrowIfNull(parts);
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var colors = new List<Color>();
-        var subMeshes = new List<List<int>>();
+        // Sized by a first pass, so the result is written once into arrays of its final length.
+        int vertexTotal = 0, indexTotal = 0, used = 0;
         bool anyNormals = false, anyUv = false, anyColors = false;
-        foreach (MeshPart p in parts)
-        {
-            if (p.Mesh is null)
-                continue;
-            anyNormals |= p.Mesh._normals.Length > 0;
-            anyUv |= p.Mesh._uv.Length > 0;
-            anyColors |= p.Mesh._colors.Length > 0;
-        }
         foreach (MeshPart p in parts)
         {
             Mesh? m = p.Mesh;
@@ -362,61 +351,76 @@ public sealed class Mesh : EngineObject
                 EngineLog.LogError("Mesh.Combine: " + m.Name + " has no sub-mesh " + p.SubMesh + ".");
                 continue;
             }
-            int offset = vertices.Count;
+            used++;
+            vertexTotal += m._vertices.Length;
+            indexTotal += m._subMeshLengths[p.SubMesh];
+            anyNormals |= m._normals.Length > 0;
+            anyUv |= m._uv.Length > 0;
+            anyColors |= m._colors.Length > 0;
+        }
+        var vertices = new Vector3[vertexTotal];
+        var normals = anyNormals ? new Vector3[vertexTotal] : [];
+        var uvs = anyUv ? new Vector2[vertexTotal] : [];
+        var colors = anyColors ? new Color[vertexTotal] : [];
+        int subMeshCount = mergeSubMeshes ? 1 : Math.Max(1, used);
+        var indices = new int[subMeshCount][];
+        for (int s = 0; s < subMeshCount; s++)
+            indices[s] = [];
+        if (mergeSubMeshes)
+            indices[0] = new int[indexTotal];
+        var lengths = new int[subMeshCount];
+        int offset = 0, part = 0;
+        foreach (MeshPart p in parts)
+        {
+            Mesh? m = p.Mesh;
+            if (m is null || p.SubMesh < 0 || p.SubMesh >= m.SubMeshCount)
+                continue;
             Matrix4x4 normalMatrix = Matrix4x4.Identity;
             if (useMatrices && Matrix4x4.Invert(p.Matrix, out Matrix4x4 inverse))
                 normalMatrix = Matrix4x4.Transpose(inverse);
-            for (int i = 0; i < m._vertices.Length; i++)
+            int n = m._vertices.Length;
+            for (int i = 0; i < n; i++)
             {
-                vertices.Add(useMatrices ? Vector3.Transform(m._vertices[i], p.Matrix) : m._vertices[i]);
+                vertices[offset + i] = useMatrices ? Vector3.Transform(m._vertices[i], p.Matrix) : m._vertices[i];
                 if (anyNormals)
                 {
-                    Vector3 n = i < m._normals.Length ? m._normals[i] : Vector3.Zero;
+                    Vector3 normal = i < m._normals.Length ? m._normals[i] : Vector3.Zero;
                     if (useMatrices)
                     {
-                        n = Vector3.TransformNormal(n, normalMatrix);
-                        float len = n.Length();
+                        normal = Vector3.TransformNormal(normal, normalMatrix);
+                        float len = normal.Length();
                         if (len > 1e-12f)
-                            n /= len;
+                            normal /= len;
                     }
-                    normals.Add(n);
+                    normals[offset + i] = normal;
                 }
                 if (anyUv)
-                    uvs.Add(i < m._uv.Length ? m._uv[i] : Vector2.Zero);
+                    uvs[offset + i] = i < m._uv.Length ? m._uv[i] : Vector2.Zero;
                 if (anyColors)
-                    colors.Add(i < m._colors.Length ? m._colors[i] : Color.White);
+                    colors[offset + i] = i < m._colors.Length ? m._colors[i] : Color.White;
             }
-            List<int> target;
-            if (mergeSubMeshes)
-            {
-                if (subMeshes.Count == 0)
-                    subMeshes.Add([]);
-                target = subMeshes[0];
-            }
-            else
-            {
-                target = [];
-                subMeshes.Add(target);
-            }
-            foreach (int index in m.GetTriangleData(p.SubMesh))
-                target.Add(index + offset);
+            ReadOnlySpan<int> source = m.GetTriangleData(p.SubMesh);
+            int target = mergeSubMeshes ? 0 : part;
+            if (!mergeSubMeshes)
+                indices[target] = new int[source.Length];
+            int at = lengths[target];
+            for (int i = 0; i < source.Length; i++)
+                indices[target][at + i] = source[i] + offset;
+            lengths[target] = at + source.Length;
+            offset += n;
+            part++;
         }
         Clear();
-        _vertices = vertices.ToArray();
-        _normals = normals.ToArray();
-        _uv = uvs.ToArray();
-        _colors = colors.ToArray();
+        _vertices = vertices;
+        _normals = normals;
+        _uv = uvs;
+        _colors = colors;
         _subMeshes.Clear();
         _subMeshLengths.Clear();
-        foreach (List<int> s in subMeshes)
+        for (int s = 0; s < subMeshCount; s++)
         {
-            _subMeshes.Add(s.ToArray());
-            _subMeshLengths.Add(s.Count);
-        }
-        if (_subMeshes.Count == 0)
-        {
-            _subMeshes.Add([]);
-            _subMeshLengths.Add(0);
+            _subMeshes.Add(indices[s]);
+            _subMeshLengths.Add(lengths[s]);
         }
         RecalculateBounds();
         Changed();

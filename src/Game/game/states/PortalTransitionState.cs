@@ -33,7 +33,7 @@ public class PortalTransitionState : Behaviour, IGameState
 
     public event Action? OnStateEntered;
 
-    /// <summary>The lane the runner's offset is measured from: before the transition the portal's lane plus 1, after it the target world's start lane.</summary>
+    /// <summary>The lane the hero's swipes keep within one lane of: before the transition the portal's, after it the target world's start lane.</summary>
     public int CenterLane { get; set; }
 
     public event Action? OnPortalShown;
@@ -144,10 +144,13 @@ public class PortalTransitionState : Behaviour, IGameState
 
     public void OnEnter()
     {
-        if (_portalCamera != null && _characterCamera?.Camera is { } main)
+        // Only over a prepared portal's picture: without it a depth-only clear would keep the last frame's colours.
+        if (_portalCamera != null && _portalCamera.Enabled && _characterCamera?.Camera is { } main)
             main.ClearMode = CameraClearMode.DepthOnly;
         _hasTransitioned = false;
         _characterDied = false;
+        if (_portal != null)
+            CenterLane = LevelConstants.LaneFromXRounded(_portal.EntranceTransform.Position.X);
         ShowPortalSkydome();
         if (_transitionCameraAnchor != null && _characterCamera != null)
         {
@@ -226,6 +229,7 @@ public class PortalTransitionState : Behaviour, IGameState
         var exit = _portalCamera?.PortalExit ?? _targetWorld.PortalEntranceTransform;
         var exitOffset = _portalCamera?.PortalExitOffset ?? Vector3.Zero;
         var location = _portal.GetTeleportLocation(heroPosition, exit, exitOffset);
+        CenterLane = _targetWorld.BeatPathCache.StartCell.x;
         if (HasMotor())
             _characterMotion!.EnterPortalWorld(_targetWorld.BeatPathCache, LastLaneOffset, location);
         else if (Character.Instance is { } hero)

@@ -8,9 +8,8 @@ public class Portal : Behaviour
 {
     [Serialized] private Transform? entranceTransform;
 
-    public Transform EntranceTransform => entranceTransform!;
-
-    protected override void Awake() => entranceTransform ??= Transform;
+    /// <summary>The authored entrance, else the portal's own transform (also before a portal kept inactive has woken).</summary>
+    public Transform EntranceTransform => entranceTransform ?? Transform;
 
     /// <summary>The point beyond the exit that lies as the position lies before the entrance; without an exit the entrance stands in.</summary>
     public Vector3 GetTeleportLocation(Vector3 position, Transform? exit, Vector3 offset) =>

@@ -59,16 +59,15 @@ public class WorldAssets : Behaviour
         for (var i = 0; i < _landmarkGenerators.Length; i++)
             _landmarkGenerators[i].Initialize(Transform);
         _cliffInstances?.Initialize(Transform);
-        // The pools are pre-warmed at once, so the skin is ready when the callback comes.
+        _propModelPrefabs?.Initialize(Transform);
+        // The pools are pre-warmed at once, in the order cliffs, props, landmarks, so the skin is ready when the
+        // callback comes and no pre-warming holds up the work queue's group activations.
         if (_cliffInstances != null)
             RunToEnd(_cliffInstances.PrewarmInstances());
+        if (_propModelPrefabs != null)
+            RunToEnd(_propModelPrefabs.PrewarmInstances());
         for (var i = 0; i < _landmarkGenerators.Length; i++)
             RunToEnd(_landmarkGenerators[i].PrewarmInstances());
-        if (_propModelPrefabs != null)
-        {
-            _propModelPrefabs.Initialize(Transform);
-            Globals.WorkLoadQueue?.EnqueueWork(_propModelPrefabs.PrewarmInstances());
-        }
         onDone();
     }
 

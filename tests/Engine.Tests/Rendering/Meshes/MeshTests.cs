@@ -149,6 +149,44 @@ public class MeshTests
     }
 
     [Fact]
+    public void Combine_skips_missing_meshes_and_sub_meshes_and_keeps_each_kept_part_s_triangles_on_its_own_vertices()
+    {
+        using var log = new LogCapture();
+        Mesh quad = Mesh.CreatePrimitive(PrimitiveShape.Quad);
+        Mesh box = Mesh.CreatePrimitive(PrimitiveShape.Box);
+        var bare = new Mesh("bare") { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY] };
+        bare.SetTriangles([0, 2, 1], 0);
+        MeshPart[] parts =
+        [
+            new MeshPart(quad, Matrix4x4.CreateTranslation(0f, 5f, 0f)),
+            default,
+            new MeshPart(box, Matrix4x4.Identity, subMesh: 3),
+            new MeshPart(bare, Matrix4x4.CreateScale(2f)),
+            new MeshPart(box, Matrix4x4.CreateTranslation(0f, 0f, -7f)),
+        ];
+
+        foreach (bool merge in new[] { true, false })
+        {
+            var combined = new Mesh("combined");
+            combined.Combine(parts, mergeSubMeshes: merge, useMatrices: true);
+
+            Assert.Equal(quad.VertexCount + bare.VertexCount + box.VertexCount, combined.VertexCount);
+            Assert.Equal(merge ? 1 : 3, combined.SubMeshCount);
+            // Channels one part lacks are filled: the bare triangle gets zero normals and uvs, white colours.
+            Assert.Equal(combined.VertexCount, combined.NormalData.Length);
+            Assert.Equal(Vector3.Zero, combined.NormalData[quad.VertexCount]);
+            Vector3[] Drawn(Mesh m, Matrix4x4 matrix) => m.Triangles.Select(i => Vector3.Transform(m.VertexData[i], matrix)).ToArray();
+            Vector3[] expected = [.. Drawn(quad, parts[0].Matrix), .. Drawn(bare, parts[3].Matrix), .. Drawn(box, parts[4].Matrix)];
+            Assert.Equal(expected, combined.Triangles.Select(i => combined.VertexData[i]).ToArray());
+        }
+        Assert.Equal(2, log.Count(LogKind.Error, "Mesh.Combine: " + box.Name + " has no sub-mesh 3."));
+
+        var empty = new Mesh("empty");
+        empty.Combine([]);
+        Assert.Equal((0, 1, 0), (empty.VertexCount, empty.SubMeshCount, empty.TriangleCount));
+    }
+
+    [Fact]
     public void Copies_are_deep()
     {
         Mesh box = Mesh.CreatePrimitive(PrimitiveShape.Box);

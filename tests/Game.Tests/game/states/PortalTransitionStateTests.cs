@@ -83,4 +83,45 @@ public class PortalTransitionStateTests : GameEngineTest
         Assert.False(state.PortalPrepared);
         Assert.False(portal.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Frames_of_a_transition_between_its_entry_and_its_move_through_the_portal_allocate_nothing()
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        var machine = GameStateMachine.Instance!;
+        SceneObject.Find("UI Root")!.SetActive(false);
+        DebugSettings.Current!.CharacterIsInvulnerable = true;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 300);
+        var level = Globals.Level!;
+        var source = level.CurrentWorld!;
+        var hero = Character.Instance!;
+        var portal = new SceneObject("Portal").AddComponent<Portal>();
+        portal.Transform.Position = new Vector3(0f, 0f, hero.Transform.Position.Z + 120f);
+        var beat = source.BeatPathCache.GetGameTimeFromWorldZ(portal.Transform.Position);
+        var state = machine.PortalTransition;
+        state.PrepareWorldAndSetupCameras(level.BonusTimeWorld!, source, portal, beat, Vector3.Zero);
+        // The deferred generation lays the target world in its first frames.
+        Host.RunFrames(20);
+        machine.SwitchState(state);
+        Host.RunFrames(60);
+        Assert.Same(state, machine.CurrentState);
+
+        var measured = 0;
+        var offenders = new List<string>();
+        while (!state.HasTransitioned && measured < 400)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (state.HasTransitioned)
+                break;
+            measured++;
+            if (bytes > 0)
+                offenders.Add("frame " + measured + ": " + bytes + " B");
+        }
+        Assert.True(measured > 60, "only " + measured + " frames were measured");
+        Assert.True(offenders.Count == 0, "transition frames that allocated:\n" + string.Join("\n", offenders));
+    }
 }

@@ -37,7 +37,8 @@ public class TreasurePresenterTests : GameEngineTest
         _hall.OnActivate += (_, _) => active = true;
         _hall.LayLogic(new Vector3i(0, 0, 100), false, false, null, world, new VaroRandom(new MTRandomGen(1u, 0)));
         _hall.Activate(new VaroRandom(new MTRandomGen(2u, 0)));
-        Host.RunUntil(() => active, 10);
+        Globals.WorkLoadQueue!.WorkUntilDone();
+        Assert.True(active);
     }
 
     private void Touch() => _presenter.SceneObject.GetComponent<Touchable>()!.FireOnTouched();

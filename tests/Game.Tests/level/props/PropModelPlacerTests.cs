@@ -112,7 +112,8 @@ public class PropModelPlacerTests : GameEngineTest
 
         Assert.All(stretch.Placers.Values, p => Assert.Null(p.Model));
         Assert.Equal(WorldAssetType.None, stretch.Placers["portal"].WorldAssetType);
-        Assert.Equal((0, 3), (pool.ActiveCount, pool.InactiveCount));
+        // Back in the pool with the skin's pre-warmed share: one of each template and one lava portal.
+        Assert.Equal((0, 4), (pool.ActiveCount, pool.InactiveCount));
         Assert.All(shown.Values, m => Assert.False(m.SceneObject.ActiveSelf));
 
         // The next laying takes the same instances again; a portal laid without a world type shows the plain portal.
@@ -230,17 +231,20 @@ public class PropModelPlacerTests : GameEngineTest
     {
         var skin = Skin([PropModelCategory.Pot, PropModelCategory.JumpPadTwoLane, PropModelCategory.Checkpoint, PropModelCategory.Balloon], [WorldAssetType.Ice, WorldAssetType.Grass]);
         var catalogue = skin.PropModelPrefabs!;
+        // The skin's initialisation has pre-warmed once; another pre-warming prepares the same share again.
+        var prewarmed = catalogue.Pool!.InactiveCount;
         var steps = 0;
         var job = catalogue.PrewarmInstances();
         while (job.MoveNext())
             steps++;
         Assert.Equal(10 + 4 + 1 + 5 + 2, steps);
-        Assert.Equal(steps, catalogue.Pool!.InactiveCount);
+        Assert.Equal(steps, prewarmed);
+        Assert.Equal(2 * steps, catalogue.Pool.InactiveCount);
         Assert.Equal(1, PropModelPrefabs.PrewarmCountForCategory(PropModelCategory.EventPortal));
         Assert.Equal(5, PropModelPrefabs.PrewarmCountForCategory(PropModelCategory.StumbleObject));
         // A prepared instance is handed out before a new one is made.
         var pot = catalogue.AcquireModelInstance(PropModelCategory.Pot)!;
-        Assert.Equal(steps - 1, catalogue.Pool.InactiveCount);
+        Assert.Equal(2 * steps - 1, catalogue.Pool.InactiveCount);
         Assert.Same(catalogue, pot.Owner);
     }
 }
