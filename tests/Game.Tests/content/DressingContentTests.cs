@@ -1,0 +1,71 @@
+using System.Text;
+using Mirk.Game.Tests.Support;
+using Mirk.Tools;
+
+namespace Mirk.Game.Tests.Content;
+
+/// <summary>Every skin's cliff catalogues, railing sets, landmarks and clouds resolve, and cover every slot its groups may ask for.</summary>
+public class DressingContentTests : GameEngineTest
+{
+    [Fact]
+    public void Every_skin_resolves_its_dressing_and_has_a_cliff_for_every_side_and_span_its_groups_ask()
+    {
+        using var log = new LogCapture();
+        var source = new BundleWorldAssetSource();
+        var problems = new StringBuilder();
+        foreach (var spec in LevelContentWriter.Skins)
+        {
+            var skin = source.FindTemplate(spec.Key)!.GetComponent<WorldAssets>()!;
+            var pools = skin.CliffInstances;
+            if (pools == null)
+            {
+                problems.AppendLine(spec.Key + ": no cliff pools");
+                continue;
+            }
+            var pieces = new List<Cliff?>();
+            foreach (var bag in pools.Bags)
+                pieces.AddRange(bag.Prefabs.Select(e => e.Prefab));
+            foreach (var set in new[] { pools.LeftBridgeRailingPrefabs, pools.RightBridgeRailingPrefabs })
+                pieces.AddRange(Enum.GetValues<BridgePieceType>().Select(set.GetPrefab));
+            var views = new List<ModelView>();
+            foreach (var piece in pieces)
+            {
+                if (piece == null)
+                {
+                    problems.AppendLine(spec.Key + ": a missing cliff template");
+                    continue;
+                }
+                piece.SceneObject.GetComponentsInChildren(true, views);
+                if (views.Count == 0 || views.Any(v => v.Model == null))
+                    problems.AppendLine(spec.Key + ": " + piece.SceneObject.Name + " shows no model");
+            }
+            Assert.True(pools.HasEpics, spec.Key + " has no epics");
+            foreach (var (type, spans) in CliffsContent.SpansFor(spec.Key))
+            {
+                var cliffType = Enum.Parse<CliffType>(type);
+                foreach (var span in spans)
+                {
+                    foreach (var side in cliffType == CliffType.Overhang ? [CliffSlotSide.Center] : new[] { CliffSlotSide.Left, CliffSlotSide.Right })
+                    {
+                        if (pools.FindStaticCliffPrefab(cliffType, side, span, 1) == null)
+                            problems.AppendLine(spec.Key + ": no " + type + " " + side + " " + span);
+                    }
+                }
+            }
+            Assert.Equal(2, skin.LandmarkGenerators.Length);
+            foreach (var generator in skin.LandmarkGenerators)
+            {
+                if (generator.LandmarkPrefabs.Empty || generator.LandmarkPrefabs.Prefabs.Any(p => p.Prefab == null) || generator.LandmarkPrefabs.DefaultPrefab == null)
+                    problems.AppendLine(spec.Key + ": " + generator.GetType().Name + " has a missing landmark");
+                foreach (var entry in generator.LandmarkPrefabs.Prefabs.Where(p => p.Prefab != null))
+                {
+                    entry.Prefab!.SceneObject.GetComponentsInChildren(true, views);
+                    if (views.Count == 0 || views.Any(v => v.Model == null))
+                        problems.AppendLine(spec.Key + ": " + entry.Prefab.SceneObject.Name + " shows no model");
+                }
+            }
+        }
+        Assert.True(problems.Length == 0, problems.ToString());
+        Assert.Empty(log.Errors);
+    }
+}
