@@ -162,8 +162,11 @@ public sealed class Transform : Component
 
     public int ChildCount => _children.Count;
 
-    /// <summary>Makes room for this many children, so that parking objects here later does not grow the list.</summary>
-    public void EnsureChildCapacity(int capacity) => _children.EnsureCapacity(capacity);
+    /// <summary>
+    /// Makes room for this many more children beyond the room already made, so that parking objects here later does
+    /// not grow the list (several pools may park under one parent).
+    /// </summary>
+    public void ReserveChildren(int additional) => _children.EnsureCapacity(Math.Max(_children.Count, _children.Capacity) + additional);
 
     public Transform GetChild(int index) => _children[index];
 

@@ -18,7 +18,7 @@ public class PrefabPool<T> where T : Component
         _inactiveGroupInstances = new List<PoolElement>(capacity);
         _parentTransform = parentTransform;
         if (capacity > 0)
-            parentTransform.EnsureChildCapacity(parentTransform.ChildCount + capacity);
+            parentTransform.ReserveChildren(capacity);
         _moveTransformOnRelease = moveTransformOnRelease;
         _autoActivateOnAcquire = autoActivateonAcquire;
     }
