@@ -140,4 +140,8 @@ public class SingletonComponentManager : DataAsset
 
     /// <summary>Run when the manager is enabled or disabled: a manager exists and holds no dead entries.</summary>
     public static void CheckInstance() => Instance.RemoveAnyNullOrMissing();
+
+    protected override void OnEnable() => CheckInstance();
+
+    protected override void OnDisable() => CheckInstance();
 }
