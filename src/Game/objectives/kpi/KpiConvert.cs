@@ -128,4 +128,50 @@ public static class KpiConvert
         PetType.Ram => KpiState.IsOnRamPet,
         _ => KpiState.IsNotOnPet,
     };
+
+    public static KpiState DamageSourceToState(DamageSource source) => source switch
+    {
+        DamageSource.MeleeForwardSwipe => KpiState.WithMoveUp,
+        DamageSource.MeleeLeftSwipe => KpiState.WithMoveLeft,
+        DamageSource.MeleeRightSwipe => KpiState.WithMoveRight,
+        DamageSource.MeleeRollAttack => KpiState.WithRoll,
+        DamageSource.MeleeStomp => KpiState.WithStomp,
+        DamageSource.MeleeSlam => KpiState.WithSlam,
+        DamageSource.Ranged => KpiState.WithShot,
+        DamageSource.GodsFury => KpiState.WithGodsFuryDamage,
+        DamageSource.Falling => KpiState.WithFallingDamage,
+        DamageSource.Knockback => KpiState.WithKnockbackDamage,
+        DamageSource.KillingField => KpiState.WithEnvironmentDamage,
+        DamageSource.FireWizardAttack => KpiState.WithFireWizardAttack,
+        DamageSource.Blast => KpiState.WithSlam,
+        _ => default,
+    };
+
+    /// <summary>The state of an elemental mechanic; every other mechanic has none.</summary>
+    public static KpiState MechanicToState(AbilityModifierType mechanic) => mechanic switch
+    {
+        AbilityModifierType.PhysicalElement => KpiState.WithPhysicalDamage,
+        AbilityModifierType.ArcaneElement => KpiState.WithArcaneDamage,
+        AbilityModifierType.FireElement => KpiState.WithFireDamage,
+        AbilityModifierType.IceElement => KpiState.WithIceDamage,
+        AbilityModifierType.LightningElement => KpiState.WithLightningDamage,
+        AbilityModifierType.SubElementPoison => KpiState.WithPoisonDamage,
+        AbilityModifierType.SubElementGold => KpiState.WithGoldDamage,
+        AbilityModifierType.SubElementAndroid => KpiState.WithAndroidDamage,
+        AbilityModifierType.SubElementPixel => KpiState.WithPixelDamage,
+        AbilityModifierType.SubElementDeSummon => KpiState.WithArcaneDamage,
+        _ => default,
+    };
+
+    public static KpiState DamageTypeToElementState(DamageType type) => type switch
+    {
+        DamageType.Physical => KpiState.IsPhysicalElement,
+        DamageType.FireElemental => KpiState.IsFireElement,
+        DamageType.IceElemental => KpiState.IsIceElement,
+        DamageType.ArcaneElemental => KpiState.IsArcaneElement,
+        DamageType.LightningElemental => KpiState.IsLightningElement,
+        DamageType.NaturalElemental => KpiState.IsNaturalElement,
+        DamageType.DivineElemental => KpiState.IsDivineElement,
+        _ => default,
+    };
 }
