@@ -309,7 +309,7 @@ public class Damageable : Behaviour
         Kill(mechanics, states, damageSource, direction, false, true);
     }
 
-    public void Kill(IMechanicValues mechanicValues, List<KpiState> kpiStates, DamageSource damageSource, int direction, bool forceNoKnockBack, bool fireTakeDamageEvent)
+    public void Kill(IMechanicValues mechanicValues, List<KPI.State> kpiStates, DamageSource damageSource, int direction, bool forceNoKnockBack, bool fireTakeDamageEvent)
     {
         var flowObject = _flowObject;
         if (_killed || flowObject == null || flowObject.HasFinished || !MetaManager.Instance.InRun)
@@ -391,9 +391,9 @@ public class Damageable : Behaviour
     }
 
     /// <summary>The KPI states of a hit: source, elements, the hero's states, gold, hat and the object's element.</summary>
-    public List<KpiState> GenerateKpiStates(IMechanicValues mechanics, DamageSource damageSource)
+    public List<KPI.State> GenerateKpiStates(IMechanicValues mechanics, DamageSource damageSource)
     {
-        var states = new List<KpiState> { KpiConvert.DamageSourceToState(damageSource) };
+        var states = new List<KPI.State> { KpiConvert.DamageSourceToState(damageSource) };
         foreach (var pair in mechanics.Mechanics)
         {
             var state = KpiConvert.MechanicToState(pair.Key);
@@ -404,10 +404,10 @@ public class Damageable : Behaviour
         var flowObject = _flowObject;
         if (flowObject != null)
         {
-            if (flowObject.PetrifyState == PetrifyState.Gold && !states.Contains(KpiState.WithGodsFuryDamage))
-                states.Add(KpiState.WithGodsFuryDamage);
+            if (flowObject.PetrifyState == PetrifyState.Gold && !states.Contains(KPI.State.WithGodsFuryDamage))
+                states.Add(KPI.State.WithGodsFuryDamage);
             if (flowObject.MinionLookOrNull != null && flowObject.MinionLookOrNull.HasHat)
-                states.Add(KpiState.WithHat);
+                states.Add(KPI.State.WithHat);
             var element = KpiConvert.DamageTypeToElementState(flowObject.EnemyElement);
             if (element != default)
                 states.Add(element);

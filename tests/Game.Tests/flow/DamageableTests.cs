@@ -117,7 +117,7 @@ public class DamageableTests : GameEngineTest
         var kills = _events.Where(e => e.Action == KPI.Action.ActionKill).ToList();
         var kill = Assert.Single(kills);
         Assert.Equal(Entity.GroundMinion, kill.Entity);
-        Assert.Contains(KpiState.WithMoveRight, kill.States!);
+        Assert.Contains(KPI.State.WithMoveRight, kill.States!);
         Assert.True(d.FlowObject!.HasFinished);
         Assert.Equal(1, MetaManager.Instance.AnalyticsManager.RunAnalytics.MinionSpawnSummary("goon").Kills);
     }
@@ -142,8 +142,8 @@ public class DamageableTests : GameEngineTest
         d.ReceiveMeleeHit(-1, DamageSource.MeleeLeftSwipe, M());
         d.KillWithLastSource(M(AbilityModifierType.PhysicalElement), source, 0, false, true);
         var kill = _events.Single(e => e.Action == KPI.Action.ActionKill);
-        Assert.Equal(carries, kill.States!.Contains(KpiState.WithMoveLeft));
-        Assert.Contains(KpiState.WithPhysicalDamage, kill.States!);
+        Assert.Equal(carries, kill.States!.Contains(KPI.State.WithMoveLeft));
+        Assert.Contains(KPI.State.WithPhysicalDamage, kill.States!);
     }
 
     [Fact]
@@ -162,7 +162,7 @@ public class DamageableTests : GameEngineTest
     [Fact]
     public void Killing_a_gold_petrified_object_grants_its_midas_currency_and_an_ice_petrified_one_shatters_without_a_knockback()
     {
-        new SceneObject("Explosions").AddComponent<Abilities.ExplosionManager>();
+        new SceneObject("Explosions").AddComponent<global::Abilities.ExplosionManager>();
         var dropped = new List<(EnemeyDropSource, CurrencyValue)>();
         Globals.EnemyDropManager.OnCurrencyDropped += (_, source, value) => dropped.Add((source, value));
         var gold = Spawn(data: RunObjects.Data(midas: 7));
