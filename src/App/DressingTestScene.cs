@@ -28,7 +28,8 @@ public static class DressingTestScene
         LevelServices.CheckpointPortalGeneratorOverride = new CheckpointPortalGenerator(checkpoints);
         // Portals open once the feature is unlocked and a dungeon quest is on offer.
         LevelServices.FeatureOverride = feature => feature == MetaItems.FeatureUnlock.Portals;
-        QuestManager.QuestData ??= new DungeonQuestRecord("gold", 1, new KPI.KPIEventFilter(new KPI.Kpi([KPI.Action.ActionPickup], [KPI.Entity.Gold]), null), 100);
+        var quests = Globals.QuestManager ?? SceneParts.Child("Quests", root).AddComponent<QuestManager>();
+        quests.QuestData ??= new QuestData("gold", "collect_gold", 1, 100, 100);
         var queue = SceneParts.Child("WorkLoadQueue", root).AddComponent<WorkLoadQueue>();
         var template = Resources.Load<SceneObject>("Level/Level") ?? throw new InvalidOperationException("no level template");
         var level = EngineObject.Instantiate(template).GetComponent<global::Level>()!;

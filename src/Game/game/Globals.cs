@@ -30,6 +30,7 @@ public class Globals : Behaviour
     private static WorkLoadQueue? _workLoadQueue;
     private static GameVersion? _gameVersion;
     private static CoinManager? _coinManager;
+    private static QuestManager? _questManager;
     private static IRequestLayer? _requestLayer;
     private static FlowManager? _flow;
 
@@ -52,6 +53,7 @@ public class Globals : Behaviour
             _workLoadQueue = null;
             _gameVersion = null;
             _coinManager = null;
+            _questManager = null;
             _requestLayer = null;
             _flow = null;
             AbilityManager = null;
@@ -103,6 +105,12 @@ public class Globals : Behaviour
     public static GameVersion? GameVersion => Lookup(ref _gameVersion);
 
     public static CoinManager? CoinManager => Lookup(ref _coinManager);
+
+    public static QuestManager? QuestManager
+    {
+        get => Lookup(ref _questManager);
+        set => _questManager = value;
+    }
 
     public static AbilityManager? AbilityManager { get; set; }
 
