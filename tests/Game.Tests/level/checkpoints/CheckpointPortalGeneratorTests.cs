@@ -43,7 +43,7 @@ public class CheckpointPortalGeneratorTests : GameEngineTest
     [InlineData(true, false)]
     public void Without_the_portals_feature_or_quest_data_only_checkpoints_are_granted(bool feature, bool questData)
     {
-        LevelServices.FeatureOverride = f => feature && f == FeatureUnlock.Portals;
+        TestLevelSources.Current.Features = f => feature && f == FeatureUnlock.Portals;
         if (questData)
             QuestFixture.Quest("ActionPickup Gold", 10);
         else
