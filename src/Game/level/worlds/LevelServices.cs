@@ -49,8 +49,8 @@ public static class LevelServices
 
     public static int PlayerLevel => PlayerLevelOverride ?? MetaManager.Instance.GameState.Level;
 
-    /// <summary>The enemy stage at a beat; the stage manager is not in the game yet, so every beat is stage 0.</summary>
-    public static int StageLevelAtBeat(float beat) => 0;
+    /// <summary>The enemy stage at a beat: the checkpoints placed before it (0 without a level).</summary>
+    public static int StageLevelAtBeat(float beat) => Globals.Level?.StageLevelManager?.GetLevelFromBeat(beat) ?? 0;
 
     /// <summary>A checkpoint and portal generator for tests; the meta game's when none is set.</summary>
     public static CheckpointPortalGenerator? CheckpointPortalGeneratorOverride { get; set; }
