@@ -226,6 +226,7 @@ public static partial class LevelContentWriter
             });
         }
         AddPickupPads(g, children, width[0]);
+        AddJumpCurves(g, children, width[0]);
         AddTreasurePresenter(g, children);
         if (g.Trigger != null)
             children.Add(TriggerNode(g));
