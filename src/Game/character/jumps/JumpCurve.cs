@@ -27,9 +27,11 @@ public class JumpCurve : Behaviour, IMirrorableWidth, ISpawnQueueEntry
     private World? _world;
     private float _speedAtJump;
     private readonly CoinContainer _coinContainer = new();
-    private readonly List<Vector3> _normalizedCoinPositions = new();
-    private readonly List<Vector3> _laidCoinPositions = new();
-    private readonly List<float> _laidCoinPitches = new();
+    // Sized for the longest arc at top speed, so laying a curve in a run allocates nothing.
+    private const int CoinCapacity = 48;
+    private readonly List<Vector3> _normalizedCoinPositions = new(CoinCapacity);
+    private readonly List<Vector3> _laidCoinPositions = new(CoinCapacity);
+    private readonly List<float> _laidCoinPitches = new(CoinCapacity);
     private static readonly List<JumpCurve> _staticActiveCurves = new();
 
     static JumpCurve() => GameReset.Register(typeof(JumpCurve), () => _staticActiveCurves.Clear());
@@ -90,7 +92,7 @@ public class JumpCurve : Behaviour, IMirrorableWidth, ISpawnQueueEntry
     /// <summary>Follows the host group: laid, activated, released. Without a group the curve stays inert.</summary>
     public virtual void Initialize()
     {
-        _coinContainer.Initialize(16);
+        _coinContainer.Initialize(CoinCapacity);
         _hostPlateauGroup = SceneObject.GetComponentInParent<PlateauGroup>(true);
         if (_hostPlateauGroup == null)
         {

@@ -7,6 +7,8 @@ using VARO.Components.Utilities;
 /// <summary>One walkable block of whole cells on the lane grid; builds its own collider.</summary>
 public class Plateau : Behaviour, IMirrorableWidth, IMirrorableInternals
 {
+    private static List<QualityEnabler>? _qualityEnablers;
+
     [Serialized] private PlateauCategory _category;
     [Serialized] private PlateauType _type;
     [Serialized] private PlateauVariant _variant;
@@ -90,6 +92,10 @@ public class Plateau : Behaviour, IMirrorableWidth, IMirrorableInternals
 
     public void Initialize()
     {
+        _qualityEnablers ??= new List<QualityEnabler>();
+        SceneObject.GetComponentsInChildren(true, _qualityEnablers);
+        foreach (var enabler in _qualityEnablers)
+            enabler.ApplyQuality();
         var colliderObject = new SceneObject("Collider");
         _collider = colliderObject.AddComponent<PlateauCollider>();
         _collider.Initialize(this);
