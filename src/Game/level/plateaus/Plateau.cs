@@ -7,7 +7,10 @@ using VARO.Components.Utilities;
 /// <summary>One walkable block of whole cells on the lane grid; builds its own collider.</summary>
 public class Plateau : Behaviour, IMirrorableWidth, IMirrorableInternals
 {
-    private static List<QualityEnabler>? _qualityEnablers;
+    // Shared search list: a plateau is set up on every lay, which must not allocate.
+    private static readonly List<QualityEnabler> QualityEnablers = new();
+
+    static Plateau() => GameReset.Register(typeof(Plateau), QualityEnablers.Clear);
 
     [Serialized] private PlateauCategory _category;
     [Serialized] private PlateauType _type;
@@ -92,10 +95,10 @@ public class Plateau : Behaviour, IMirrorableWidth, IMirrorableInternals
 
     public void Initialize()
     {
-        _qualityEnablers ??= new List<QualityEnabler>();
-        SceneObject.GetComponentsInChildren(true, _qualityEnablers);
-        foreach (var enabler in _qualityEnablers)
+        SceneObject.GetComponentsInChildren(true, QualityEnablers);
+        foreach (var enabler in QualityEnablers)
             enabler.ApplyQuality();
+        QualityEnablers.Clear();
         var colliderObject = new SceneObject("Collider");
         _collider = colliderObject.AddComponent<PlateauCollider>();
         _collider.Initialize(this);
