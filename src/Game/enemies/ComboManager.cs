@@ -24,7 +24,7 @@ public sealed class ComboManager
     /// <summary>Unscaled real time of the last hit or lengthening.</summary>
     public float LastHitTime { get; private set; } = float.NegativeInfinity;
 
-    public void AddHit(Entity entity, List<KpiState>? states, IMechanicValues? mechanics)
+    public void AddHit(Entity entity, List<KPI.State>? states, IMechanicValues? mechanics)
     {
         HitCounter++;
         LastHitTime = Time.RealTimeSinceStartup;
