@@ -32,6 +32,8 @@ public class Globals : Behaviour
     private static CoinManager? _coinManager;
     private static IRequestLayer? _requestLayer;
     private static FlowManager? _flow;
+    private static AudioPool? _audioPool;
+    private static MenuAudio? _menuAudio;
 
     public static FlowObjectEventRelay FlowObjectEventRelay = null!;
     public static TriggerEventRelay TriggerEventRelay = null!;
@@ -54,6 +56,8 @@ public class Globals : Behaviour
             _coinManager = null;
             _requestLayer = null;
             _flow = null;
+            _audioPool = null;
+            _menuAudio = null;
             AbilityManager = null;
             BoostManager = null;
             MailboxSystem = null;
@@ -103,6 +107,10 @@ public class Globals : Behaviour
     public static GameVersion? GameVersion => Lookup(ref _gameVersion);
 
     public static CoinManager? CoinManager => Lookup(ref _coinManager);
+
+    public static AudioPool? AudioPool => Lookup(ref _audioPool);
+
+    public static MenuAudio? MenuAudio => Lookup(ref _menuAudio);
 
     public static AbilityManager? AbilityManager { get; set; }
 
