@@ -43,6 +43,9 @@ public class AudioPool : Behaviour
             _crossfadeLoopControllerPool.Prepare(_crossfadeLoopControllerPrefab);
             _crossfadeLoopControllerPool.Prepare(_crossfadeLoopControllerPrefab);
         }
+        // The scratch lists of a steal hold up to every source; sized now, a steal allocates nothing.
+        _audioSourcePool.Capacity = _nonPrioEntries.Capacity = _lowPrioEntries.Capacity = _medPrioEntries.Capacity = _maxAudioSources;
+        _suspendedClips.Capacity = _maxAudioSources;
         var effects = new MixerGroup(EffectsGroupName);
         for (int i = 0; i < _maxAudioSources; i++)
         {

@@ -53,9 +53,13 @@ public class CharacterAudio : SingletonComponent<CharacterAudio>
     private readonly VaroRandom _random = new();
     private SoundClip? _lastFootStepClip;
     private SoundClip? _lastWallFootStepClip;
-    private Routine? _wallrunFalloff;
+
+    private MusicPlayer? _musicPlayer;
 
     public bool IsIngame => _isIngame;
+
+    /// <summary>The scene's music player, looked up once and kept while it lives.</summary>
+    private MusicPlayer? Music => IsAlive(_musicPlayer) ? _musicPlayer : _musicPlayer = MusicPlayer.Instance;
 
     protected override void Start() => StartRoutine(Subscribe());
 
@@ -119,23 +123,38 @@ public class CharacterAudio : SingletonComponent<CharacterAudio>
         PlaySlice();
     }
 
+    // Each wall-run end fades the handle current then, and only that one, over the fall-off curve; kept as data
+    // stepped each frame, so a wall-run end allocates nothing.
+    private readonly (int Handle, float Start)[] _falloffs = new (int, float)[4];
+    private int _falloffCount;
+
     private void HandleWallrunEnded()
     {
-        if (_wallrunFalloff != null)
-            _wallrunFalloff = null;
-        _wallrunFalloff = StartRoutine(WallrunFalloff(_wallrunSoundsHandle));
+        if (_falloffCount == _falloffs.Length)
+        {
+            _audioPool?.Stop(_falloffs[0].Handle);
+            Array.Copy(_falloffs, 1, _falloffs, 0, _falloffs.Length - 1);
+            _falloffCount--;
+        }
+        _falloffs[_falloffCount++] = (_wallrunSoundsHandle, Time.GameTime);
     }
 
-    private IEnumerator WallrunFalloff(int handle)
+    protected override void Update()
     {
-        float length = _wallrunEndedVolumeFalloff is { Keys.Length: > 0 } c ? c.Keys[^1].Time : 0f;
-        float start = Time.GameTime;
-        while (Time.GameTime - start < length)
+        float length = _wallrunEndedVolumeFalloff?.Duration ?? 0f;
+        for (int i = _falloffCount - 1; i >= 0; i--)
         {
-            _audioPool?.SetClipVolume(handle, _wallrunSoundVolume * _wallrunEndedVolumeFalloff!.Evaluate(Time.GameTime - start));
-            yield return null;
+            var (handle, start) = _falloffs[i];
+            float elapsed = Time.GameTime - start;
+            if (elapsed < length)
+            {
+                _audioPool?.SetClipVolume(handle, _wallrunSoundVolume * _wallrunEndedVolumeFalloff!.Evaluate(elapsed));
+                continue;
+            }
+            _audioPool?.Stop(handle);
+            Array.Copy(_falloffs, i + 1, _falloffs, i, _falloffCount - i - 1);
+            _falloffCount--;
         }
-        _audioPool?.Stop(handle);
     }
 
     private void HandleLaneChange(int previousLane, int targetLane) => PlaySlice();
@@ -165,7 +184,7 @@ public class CharacterAudio : SingletonComponent<CharacterAudio>
 
     private void HandleStumble(CharacterHitEvent hit)
     {
-        MusicPlayer.Instance?.Duck();
+        Music?.Duck();
         _audioPool?.Play(stumbleSounds, 1f, AudioGroup.HighPrio);
     }
 
@@ -192,7 +211,7 @@ public class CharacterAudio : SingletonComponent<CharacterAudio>
             }
         }
         if (handle > 0)
-            MusicPlayer.Instance?.Duck();
+            Music?.Duck();
         _lastPowerSlamTime = Time.RealTimeSinceStartup;
         _audioPool?.Stop(_landSoundHandle);
     }
@@ -227,7 +246,7 @@ public class CharacterAudio : SingletonComponent<CharacterAudio>
     /// <summary>A run footstep: only unmounted, with the music off and during a run; the volume follows the step count.</summary>
     public void PlayFootStep()
     {
-        if (_mounted || !(MusicPlayer.Instance?.Muted ?? true) || !MetaItems.MetaManager.Instance.InRun)
+        if (_mounted || !(Music?.Muted ?? true) || !MetaItems.MetaManager.Instance.InRun)
             return;
         float volume = _footStepVolumeCurve?.Evaluate(_footstepCounter) ?? 1f;
         _footstepCounter++;

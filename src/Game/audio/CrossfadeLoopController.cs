@@ -1,5 +1,3 @@
-using System.Collections;
-
 /// <summary>
 /// Plays one clip as an endless loop of overlapping pool copies, each fading in, holding and fading out while the
 /// next fades in. Taken from and given back to the sound pool (through <see cref="OnDone"/>).
@@ -55,16 +53,17 @@ public class CrossfadeLoopController : Behaviour
             return;
         }
         _audioPool ??= Globals.AudioPool;
-        StartRoutine(PlayCopy());
         _isPlaying = true;
+        StartCopy();
     }
 
     public void DiscontinueLooping() => _continueLooping = false;
 
     public void StopLoopingImmediately()
     {
-        StopAllRoutines();
-        ForAllLoopAudio(h => _audioPool?.Stop(h));
+        DropCopies();
+        for (int i = 0; i < _loopHandles.Count; i++)
+            _audioPool?.Stop(_loopHandles[i]);
         ClearLoopHandles();
         _audioClipEntry = null;
         _fadeInCurve = null;
@@ -75,14 +74,23 @@ public class CrossfadeLoopController : Behaviour
         FireOnDone();
     }
 
-    public void SuspendLooping() => ForAllLoopAudio(h => _audioPool?.Suspend(h));
+    public void SuspendLooping()
+    {
+        for (int i = 0; i < _loopHandles.Count; i++)
+            _audioPool?.Suspend(_loopHandles[i]);
+    }
 
-    public void ResumeLooping() => ForAllLoopAudio(h => _audioPool?.Resume(h));
+    public void ResumeLooping()
+    {
+        for (int i = 0; i < _loopHandles.Count; i++)
+            _audioPool?.Resume(_loopHandles[i]);
+    }
 
     public void SetVolumeModifier(float modifierValue) => _volumeModifier = Math.Clamp(modifierValue, 0f, 1f);
 
     public void Reset()
     {
+        DropCopies();
         ClearLoopHandles();
         _audioClipEntry = null;
         _fadeInCurve = null;
@@ -102,51 +110,130 @@ public class CrossfadeLoopController : Behaviour
 
     public void FireOnDone() => OnDone?.Invoke(this);
 
-    private static float LastKeyTime(Curve curve) => curve.Keys.Length == 0 ? 0f : curve.Keys[^1].Time;
 
-    private IEnumerator PlayCopy()
+    // Each copy steps once a frame through its fade-in, hold and fade-out; copies are kept for reuse, so a loop
+    // allocates nothing after its first copies.
+    private readonly List<Copy> _copies = new(4);
+    private readonly List<Copy> _spareCopies = new(4) { new Copy(), new Copy() };
+
+    private void StartCopy()
     {
         var entry = _audioClipEntry!;
-        var fadeIn = _fadeInCurve!;
-        var fadeOut = _fadeOutCurve!;
-        float length = entry.clip?.Length ?? 0f;
-        float i = LastKeyTime(fadeIn);
-        float o = LastKeyTime(fadeOut);
-        int handle = _audioPool?.Play_ExactPitch(entry.clip, 0f, _loopPitch, AudioGroup.HighPrio) ?? -1;
-        _loopHandles.Add(handle);
+        var copy = _spareCopies.Count > 0 ? _spareCopies[^1] : new Copy();
+        if (_spareCopies.Count > 0)
+            _spareCopies.RemoveAt(_spareCopies.Count - 1);
+        copy.Entry = entry;
+        copy.FadeIn = _fadeInCurve!;
+        copy.FadeOut = _fadeOutCurve!;
+        copy.Length = entry.clip?.Length ?? 0f;
+        copy.In = copy.FadeIn.Duration;
+        copy.Out = copy.FadeOut.Duration;
+        copy.Handle = _audioPool?.Play_ExactPitch(entry.clip, 0f, _loopPitch, AudioGroup.HighPrio) ?? -1;
+        copy.Phase = 0;
+        copy.Factor = 0f;
+        copy.Start = Time.UnscaledTime;
+        copy.Successor = false;
+        _loopHandles.Add(copy.Handle);
+        _copies.Add(copy);
+        // A copy steps in the frame it starts, as a routine would.
+        Step(copy);
+    }
 
-        float factor = 0f;
-        float start = Time.UnscaledTime;
-        while (Time.UnscaledTime <= start + i)
+    protected override void Update()
+    {
+        for (int i = 0; i < _copies.Count; i++)
         {
-            factor = fadeIn.Evaluate(i > 0f ? (Time.UnscaledTime - start) / i : 1f);
-            _audioPool?.SetClipVolume(handle, entry.volume * factor * _volumeModifier);
-            yield return null;
+            var copy = _copies[i];
+            if (copy.Phase == 3)
+                continue;
+            if (copy.Stepped == Time.FrameCount)
+                continue;
+            Step(copy);
+            if (!_isPlaying && _copies.Count == 0)
+                return;
         }
-        float end = Time.UnscaledTime + (length - i - o);
-        while (Time.UnscaledTime < end)
+        for (int i = _copies.Count - 1; i >= 0; i--)
         {
-            _audioPool?.SetClipVolume(handle, entry.volume * factor * _volumeModifier);
-            yield return null;
+            if (_copies[i].Phase == 3)
+            {
+                _spareCopies.Add(_copies[i]);
+                _copies.RemoveAt(i);
+            }
         }
-        bool successor = false;
-        if (_continueLooping)
+    }
+
+    private void Step(Copy copy)
+    {
+        copy.Stepped = Time.FrameCount;
+        float now = Time.UnscaledTime;
+        if (copy.Phase == 0)
         {
-            StartRoutine(PlayCopy());
-            successor = true;
+            if (now <= copy.Start + copy.In)
+            {
+                copy.Factor = copy.FadeIn.Evaluate(copy.In > 0f ? (now - copy.Start) / copy.In : 1f);
+                SetVolume(copy);
+                return;
+            }
+            copy.Phase = 1;
+            copy.End = now + (copy.Length - copy.In - copy.Out);
         }
-        start = Time.UnscaledTime;
-        while (Time.UnscaledTime <= start + o)
+        if (copy.Phase == 1)
         {
-            factor = fadeOut.Evaluate(o > 0f ? (Time.UnscaledTime - start) / o : 1f);
-            _audioPool?.SetClipVolume(handle, entry.volume * factor * _volumeModifier);
-            yield return null;
+            if (now < copy.End)
+            {
+                SetVolume(copy);
+                return;
+            }
+            copy.Phase = 2;
+            copy.Start = now;
+            if (_continueLooping)
+            {
+                copy.Successor = true;
+                StartCopy();
+            }
         }
-        _loopHandles.Remove(handle);
-        if (!successor)
+        if (now <= copy.Start + copy.Out)
+        {
+            copy.Factor = copy.FadeOut.Evaluate(copy.Out > 0f ? (now - copy.Start) / copy.Out : 1f);
+            SetVolume(copy);
+            return;
+        }
+        copy.Phase = 3;
+        _loopHandles.Remove(copy.Handle);
+        if (!copy.Successor)
         {
             _isPlaying = false;
             StopLoopingImmediately();
         }
+    }
+
+    private void SetVolume(Copy copy) => _audioPool?.SetClipVolume(copy.Handle, copy.Entry!.volume * copy.Factor * _volumeModifier);
+
+    private void DropCopies()
+    {
+        for (int i = 0; i < _copies.Count; i++)
+        {
+            _copies[i].Phase = 3;
+            _spareCopies.Add(_copies[i]);
+        }
+        _copies.Clear();
+    }
+
+    /// <summary>One copy of the clip: its handle, phase (fade-in, hold, fade-out, done) and times.</summary>
+    private sealed class Copy
+    {
+        public AudioClipEntry? Entry;
+        public Curve FadeIn = null!;
+        public Curve FadeOut = null!;
+        public float Length;
+        public float In;
+        public float Out;
+        public int Handle;
+        public int Phase;
+        public float Factor;
+        public float Start;
+        public float End;
+        public bool Successor;
+        public int Stepped;
     }
 }

@@ -28,6 +28,7 @@ public class RandomTrack : MusicTrack
             foreach (var entry in _trackClips)
                 _totalWeight += entry.Weight;
         }
+        _weights.Capacity = Math.Max(_weights.Capacity, _trackClips.Count);
         _currentClip = _introClip?.clip != null ? -1 : 0;
     }
 

@@ -80,10 +80,14 @@ public class SMachineTrack : MusicTrack
         private float _totalWeight;
         private readonly List<float> _weights = new();
 
+        /// <summary>Bounds the redraws of a state whose other edges weigh nothing.</summary>
+        private const int MaxRedraws = 1000;
+
         public float TotalWeight => _totalWeight;
 
         internal void ComputeTotalWeight()
         {
+            _weights.Capacity = Math.Max(_weights.Capacity, NextClips.Length);
             _totalWeight = 0f;
             foreach (var edge in NextClips)
                 _totalWeight += edge.Weight;
@@ -95,7 +99,7 @@ public class SMachineTrack : MusicTrack
             foreach (var edge in NextClips)
                 _weights.Add(edge.Weight);
             // One edge is taken at most three times in a row while the state has others; the redraws are bounded.
-            for (int attempt = 0; attempt < 64; attempt++)
+            for (int attempt = 0; attempt < MaxRedraws; attempt++)
             {
                 int chosen = Draw(_weights, _totalWeight);
                 if (chosen < 0)
