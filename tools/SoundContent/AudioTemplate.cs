@@ -209,6 +209,7 @@ public static class AudioTemplate
                     ["_bonusTimeTokenPikupAudio"] = Entry("Pickup/RunestonePickup", 0.9),
                 })),
                 Child("MenuAudio", Component("MenuAudio", menu)),
+                Child("ReviveAudio", Component("ReviveAudio", new JsonObject { ["_reviveClip"] = Entry("Interface/Revive", 0.9) })),
             },
         };
         return template.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";

@@ -49,7 +49,49 @@ public class MenuAudio : Behaviour
     private float _consecutivePathPops = 1f;
     private AudioPool? _audioPool;
 
-    protected override void Awake() => _audioPool = Globals.AudioPool;
+    private MetaItems.GameState? _gameState;
+    private MetaItems.AchievementManager? _achievements;
+
+    /// <summary>Takes the pool and listens to the player state's upgrades, equipment and achievement stars.</summary>
+    protected override void Awake()
+    {
+        _audioPool = Globals.AudioPool;
+        var meta = MetaItems.MetaManager.Instance;
+        _gameState = meta.GameState;
+        _achievements = meta.AchievementManager;
+        _gameState.GearInventory.OnGearUpgraded += HandleGearUpgraded;
+        _gameState.PetInventory.OnPetUpgraded += HandlePetUpgraded;
+        _gameState.OnWeaponEquipped += HandleWeaponEquipped;
+        _gameState.OnArmorEquipped += HandleArmorEquipped;
+        _gameState.OnPetSelected += HandlePetSelected;
+        _achievements.OnAchievementStarClaimed += HandleStarClaimed;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_gameState != null)
+        {
+            _gameState.GearInventory.OnGearUpgraded -= HandleGearUpgraded;
+            _gameState.PetInventory.OnPetUpgraded -= HandlePetUpgraded;
+            _gameState.OnWeaponEquipped -= HandleWeaponEquipped;
+            _gameState.OnArmorEquipped -= HandleArmorEquipped;
+            _gameState.OnPetSelected -= HandlePetSelected;
+        }
+        if (_achievements != null)
+            _achievements.OnAchievementStarClaimed -= HandleStarClaimed;
+    }
+
+    private void HandleGearUpgraded(MetaItems.OwnedGearItem item) => Play(_itemUpgradedClip);
+
+    private void HandlePetUpgraded(MetaItems.OwnedPetItem item) => Play(_itemUpgradedClip);
+
+    private void HandleWeaponEquipped(MetaItems.OwnedGearItem item) => Play(_equipWeaponClip);
+
+    private void HandleArmorEquipped(MetaItems.OwnedCharacterItem character, MetaItems.OwnedGearItem item) => Play(_equipArmorClip);
+
+    private void HandlePetSelected(MetaItems.OwnedPetItem item) => Play(_equipPetClip);
+
+    private void HandleStarClaimed(MetaItems.Achievement achievement, int star) => Play(_achievementStarClaimed);
 
     private int Play(AudioClipEntry? entry, float pitch = 1f, AudioGroup group = AudioGroup.NonSpecified) =>
         (_audioPool ??= Globals.AudioPool)?.Play(entry, pitch, group) ?? -1;
