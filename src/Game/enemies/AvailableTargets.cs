@@ -7,7 +7,7 @@ using System.Numerics;
 /// </summary>
 public class AvailableTargets : Behaviour
 {
-    private readonly List<LaneSliceable> _targets = new();
+    private readonly List<LaneSliceable> _targets = new(64);
     private Character? _character;
     private HitList? _hitList;
 
@@ -23,7 +23,7 @@ public class AvailableTargets : Behaviour
         {
             foreach (var target in _targets)
             {
-                if (target.Targetable && target.Damageable is { CanTakeDamage: true, IsDead: false })
+                if (target.Targetable && target.Damageable is { CanTakeDamage: true, IsAlive: true })
                     return true;
             }
             return false;

@@ -34,6 +34,13 @@ public sealed class ComboManager
         OnComboHit?.Invoke(HitCounter);
     }
 
+    /// <summary>A kill refreshes the combo without counting a hit and makes the air extension available.</summary>
+    public void AddKillCombo()
+    {
+        LastHitTime = Time.RealTimeSinceStartup;
+        AirExtensionAvailable = true;
+    }
+
     public void UpdateComboManager()
     {
     }

@@ -3,8 +3,8 @@ using System.Numerics;
 /// <summary>The sliceables marked to be hit, each with its relative lane and damage source.</summary>
 public sealed class HitList
 {
-    private readonly List<Entry> _entries = new();
-    private readonly List<Entry> _landing = new();
+    private readonly List<Entry> _entries = new(16);
+    private readonly List<Entry> _landing = new(16);
 
     public event Action? OnTriggerHits;
 
@@ -46,6 +46,16 @@ public sealed class HitList
                 return true;
         }
         return false;
+    }
+
+    /// <summary>Drops every pending hit on the damageable (a killed or finished object).</summary>
+    public void RemoveDamageable(Damageable damageable)
+    {
+        for (var i = _entries.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_entries[i].Sliceable.Damageable, damageable))
+                _entries.RemoveAt(i);
+        }
     }
 
     public bool HasAddedConnectedSliceable(LaneSliceable sliceable)

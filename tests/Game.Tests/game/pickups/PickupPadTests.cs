@@ -19,7 +19,7 @@ public class PickupPadTests : GameEngineTest
     [InlineData(PickupType.BonusTime, false, false, PickupType.BonusTime, true)]
     public void A_laid_pad_is_undecided_or_holds_its_override_and_a_locked_powerup_gives_the_fallback(PickupType overrideType, bool ignoreUnlock, bool wingsUnlocked, PickupType assigned, bool usingOverride)
     {
-        LevelServices.FeatureOverride = feature => wingsUnlocked && feature == FeatureUnlock.GoldenWingsPowerup;
+        TestLevelSources.Current.Features = feature => wingsUnlocked && feature == FeatureUnlock.GoldenWingsPowerup;
         var pad = Pad(PickupPadDifficulty.Common, overrideType, PowerupType.Wings, ignoreUnlock);
         pad.NotifySpawn(null, new Vector3(2.5f, 0f, 52f));
         Assert.Equal(assigned, pad.AssignedPickupType);
@@ -83,7 +83,7 @@ public class PickupPadTests : GameEngineTest
         Assert.True(early.FinishedSpawning && due.FinishedSpawning);
         Assert.Equal(PickupType.None, early.AssignedPickupType);
         Assert.Equal(PickupType.Coinbag, due.AssignedPickupType);
-        Assert.Equal(due.NextSpawnCell, queue.Anchor.Position);
+        Assert.Contains(queue.AnchorManager.Anchors, a => a.CellPosition == due.NextSpawnCell && a.Width == 1);
         var bag = Assert.Single(level.PickupSpawner!.ActivePickups);
         Assert.Equal(due.Position, bag.Transform.Position);
         Assert.Same(world, bag.World);
