@@ -8,6 +8,8 @@ public sealed class RunAnalytics
     private readonly Dictionary<string, PlayerHitSummary> _hitSummaries = new();
     private readonly List<DungeonSummary> _dungeons = new();
 
+    private readonly Dictionary<string, MinionSpawnSummary> _minionSummaries = new();
+
     public RunAnalytics(MirkAnalyticsManager manager) => _manager = manager;
 
     public string? RunStartString { get; private set; }
@@ -48,6 +50,17 @@ public sealed class RunAnalytics
         return summary;
     }
 
+    /// <summary>The run's counters of one minion kind, made on first use.</summary>
+    public MinionSpawnSummary MinionSpawnSummary(string minionId)
+    {
+        if (!_minionSummaries.TryGetValue(minionId, out var summary))
+        {
+            summary = new MinionSpawnSummary(minionId);
+            _minionSummaries[minionId] = summary;
+        }
+        return summary;
+    }
+
     /// <summary>The dungeon being run, or none.</summary>
     public DungeonSummary? CurrentDungeonSummary { get; private set; }
 
@@ -64,6 +77,7 @@ public sealed class RunAnalytics
 
     public void FlushAtRunFinished()
     {
+        _minionSummaries.Clear();
         _dungeons.Clear();
         CurrentDungeonSummary = null;
         _playerDied.Clear();
