@@ -33,6 +33,7 @@ public class EnteringPlayState : Behaviour, IGameState
         game.ResetFlow();
         if (level != null)
             level.StartingGameTime = 0f;
+        _character?.PowerupState.SetPetStats(meta.GameState.SelectedPet);
         meta.KPIEventManager.PostEvent(KPI.Action.ActionEnter, Entity.Run, null, 1);
         Globals.AbilityManager?.PreRunSetup();
 

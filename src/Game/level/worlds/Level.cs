@@ -74,6 +74,9 @@ public class Level : Behaviour
 
     public EssenceRateManager EssenceRateManager { get; private set; } = new();
 
+    /// <summary>The scene's powerup manager, found like the spawner.</summary>
+    public PowerupManager? PowerupManager { get; private set; }
+
     public void Initialize()
     {
         if (_initialized)
@@ -106,6 +109,8 @@ public class Level : Behaviour
         PickupSpawner?.Initialize();
         PickupFlow = FindInLevelOrScene<PickupFlow>();
         PickupFlow?.Initialize();
+        PowerupManager = FindInLevelOrScene<PowerupManager>();
+        PowerupManager?.Initialize();
         if (_coinManagerPickupPrefab != null)
         {
             CoinManagerPickup = Instantiate(_coinManagerPickupPrefab.SceneObject, Transform).GetComponent<CoinManagerPickup>();
