@@ -227,6 +227,7 @@ public static partial class LevelContentWriter
         }
         AddPickupPads(g, children, width[0]);
         AddTreasurePresenter(g, children);
+        AddBonusTimeTriggers(g, children);
         if (g.Trigger != null)
             children.Add(TriggerNode(g));
         var info = new JsonObject

@@ -11,6 +11,7 @@ public static class MechanicsContentWriter
     public const string PowerupFolder = "Templates/Powerups/";
     public const string PetFolder = "Templates/Pets/";
     public const string ModelFolder = "Models/Powerups/";
+    public const string BonusTimeFolder = "Templates/BonusTime/";
 
     /// <summary>One mechanic of an ability preset: its name in the mechanic table and its value.</summary>
     public sealed record M(string Mechanic, float Value);
@@ -65,6 +66,9 @@ public static class MechanicsContentWriter
         files["content/Resources/" + ModelFolder + "GoldenWings.json"] = Write(WingsModel());
         files["content/Resources/Models/PowerBoots.json"] = Write(BootsModel());
         files["content/Resources/" + ModelFolder + "PickupBurst.json"] = Write(BurstModel());
+        files["content/Resources/" + BonusTimeFolder + "BonusTimePortalTrigger.json"] = Write(BonusPortalTemplate());
+        files["content/Resources/Templates/Pickups/BonusTimeToken.json"] = Write(RunestoneToken());
+        files["content/Resources/" + ModelFolder + "LastRuneGlow.json"] = Write(LastRuneGlowModel());
         return new Dictionary<string, string>(files, StringComparer.Ordinal);
     }
 
@@ -183,6 +187,82 @@ public static class MechanicsContentWriter
         Part("flash", "Sphere", [0, 0, 0], [0, 0, 0], [0.1f, 0.1f, 0.1f], [1, 1, 0.85f]),
         Part("ring", "Cylinder", [0, 0, 0], [90, 0, 0], [0.14f, 0.01f, 0.14f], [1, 0.9f, 0.5f]),
     });
+
+    /// <summary>
+    /// The bonus-time portal: the trigger at the portal's cell, its box three lanes wide and three levels tall
+    /// reaching down to the hero's lift, and the portal opening (shown by the portal transition).
+    /// </summary>
+    private static JsonObject BonusPortalTemplate() => new()
+    {
+        ["format"] = 1,
+        ["name"] = "BonusTimePortalTrigger",
+        ["components"] = new JsonArray { Component("BonusTimePortalTrigger", ("_fixedPortal", Ref("portal")), ("_activationCellDistance", 5), ("_worldType", "BonusTime")) },
+        ["children"] = new JsonArray
+        {
+            new JsonObject
+            {
+                ["name"] = "Box",
+                ["transform"] = new JsonObject { ["p"] = Vec([-2.5f, -8f, 0f]) },
+                ["components"] = new JsonArray { Component("Touchable", ("_configCellSpanX", 3), ("_configCellSpanY", 3)) },
+            },
+            new JsonObject
+            {
+                ["name"] = "Portal",
+                ["active"] = false,
+                ["components"] = new JsonArray
+                {
+                    new JsonObject { ["type"] = "Portal", ["id"] = "portal" },
+                    Component("Mirk.Engine.ModelView", ("Model", Asset("Models/PortalOpening"))),
+                },
+            },
+        },
+    };
+
+    /// <summary>The runestone token: the rune shown for its index and the last rune's glow under "currencyAni/LastRune".</summary>
+    private static JsonObject RunestoneToken() => new()
+    {
+        ["format"] = 1,
+        ["name"] = "BonusTimeToken",
+        ["components"] = new JsonArray
+        {
+            new JsonObject { ["type"] = "PowerupToken", ["id"] = "token" },
+            Component("BonusTimePickup", ("_token", Ref("token")), ("runestoneRenderers", new JsonArray { Ref("rune0") })),
+        },
+        ["children"] = new JsonArray
+        {
+            new JsonObject
+            {
+                ["name"] = "Rune0",
+                ["components"] = new JsonArray
+                {
+                    new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer", ["id"] = "rune0" },
+                    Component("Mirk.Engine.ModelView", ("Model", Asset("Models/BonusRune"))),
+                },
+            },
+            new JsonObject
+            {
+                ["name"] = "currencyAni",
+                ["children"] = new JsonArray
+                {
+                    new JsonObject
+                    {
+                        ["name"] = "LastRune",
+                        ["active"] = false,
+                        ["components"] = new JsonArray { Component("Mirk.Engine.ModelView", ("Model", Asset(ModelFolder + "LastRuneGlow"))) },
+                    },
+                },
+            },
+        },
+    };
+
+    private static JsonObject LastRuneGlowModel() => Model("LastRuneGlow", new JsonArray
+    {
+        Part("halo", "Cylinder", [0, 1, 0.2f], [90, 0, 0], [1.8f, 0.04f, 1.8f], [0.6f, 1, 1]),
+        Part("spark_left", "Sphere", [-0.8f, 1.6f, 0], [0, 0, 0], [0.2f, 0.2f, 0.2f], [1, 1, 0.8f]),
+        Part("spark_right", "Sphere", [0.8f, 0.5f, 0], [0, 0, 0], [0.2f, 0.2f, 0.2f], [1, 1, 0.8f]),
+    });
+
+    private static JsonObject Ref(string id) => new() { ["ref"] = id };
 
     private static JsonObject Model(string name, JsonArray parts) => new() { ["format"] = 1, ["name"] = name, ["parts"] = parts };
 

@@ -10,7 +10,8 @@ public class PowerupManager : SingletonComponent<PowerupManager>
 {
     [Serialized] private PowerupPet[] _powerupPets = Array.Empty<PowerupPet>();
     [Serialized] private PowerupPet? _defaultPowerup;
-    [Serialized] private AbilityPreset _gracePeriodAbility = new()
+    [Serialized]
+    private AbilityPreset _gracePeriodAbility = new()
     {
         Id = "grace_period",
         Mechanics = new[] { new AbilityPreset.PresetMechanic { Mechanic = AbilityModifierType.DamageImmunity, Value = 1f } },
@@ -23,6 +24,7 @@ public class PowerupManager : SingletonComponent<PowerupManager>
     private readonly Queue<(string Name, Action<PetModel?> OnSuccess)> _waitingForRequest = new();
     private readonly List<(string Name, Action<PetModel?> OnSuccess)> _sameNameWaiting = new();
     private bool _initialized;
+    private PowerupPet? _defaultInstance;
 
     /// <summary>The live scene instance, or none.</summary>
     public static PowerupManager? Current => IsAlive(Instance) ? Instance : null;
@@ -56,6 +58,10 @@ public class PowerupManager : SingletonComponent<PowerupManager>
             instance.SceneObject.Name = name;
             _powerupInstances[name] = instance;
         }
+        // The default is one of the templates: the run uses its instance, which lives in the scene.
+        _defaultInstance = _defaultPowerup != null && _powerupInstances.TryGetValue(_defaultPowerup.SceneObject.Name, out var defaultInstance)
+            ? defaultInstance
+            : _defaultPowerup;
     }
 
     /// <summary>The pet powerup made for that asset identifier, else the default pet powerup.</summary>
@@ -63,7 +69,7 @@ public class PowerupManager : SingletonComponent<PowerupManager>
     {
         if (!_initialized)
             Initialize();
-        return _powerupInstances.TryGetValue(assetId, out var pet) ? pet : _defaultPowerup;
+        return _powerupInstances.TryGetValue(assetId, out var pet) ? pet : _defaultInstance;
     }
 
     /// <summary>Grants the grace-period ability (damage immunity) for that many seconds.</summary>
