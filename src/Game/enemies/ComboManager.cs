@@ -24,10 +24,17 @@ public sealed class ComboManager
     /// <summary>Unscaled real time of the last hit or lengthening.</summary>
     public float LastHitTime { get; private set; } = float.NegativeInfinity;
 
-    public void AddHit(Entity entity, List<KpiState>? states, IMechanicValues? mechanics)
+    public void AddHit(Entity entity, List<KPI.State>? states, IMechanicValues? mechanics)
     {
         HitCounter++;
         LastHitTime = Time.RealTimeSinceStartup;
+    }
+
+    /// <summary>A kill refreshes the combo without counting a hit and makes the air extension available.</summary>
+    public void AddKillCombo()
+    {
+        LastHitTime = Time.RealTimeSinceStartup;
+        AirExtensionAvailable = true;
     }
 
     public void UpdateComboManager()

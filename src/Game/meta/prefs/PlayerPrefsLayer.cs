@@ -216,6 +216,20 @@ public sealed class PlayerPrefsLayer
         Store.DeleteKey(key);
     }
 
+    /// <summary>The plain key under which a damaged member of the game-state document is kept aside.</summary>
+    public static string GameStateMemberBackupKey(string member) => KGameState + "." + member + KUnreadableSuffix;
+
+    /// <summary>
+    /// Keeps a damaged member's text of the game-state document aside, outside the document (which the backend
+    /// receives): the first text kept stays.
+    /// </summary>
+    public static void KeepGameStateMemberAside(string member, string text)
+    {
+        var backup = GameStateMemberBackupKey(member);
+        if (!Store.HasKey(backup))
+            Store.SetString(backup, text);
+    }
+
     // ---- cipher keys
 
     public string GetBuildVersion() => GetSecureString(KBuildVersion, "0.0.0.0");
@@ -261,7 +275,21 @@ public sealed class PlayerPrefsLayer
 
     public JSONObject GetDebugLastProcessGameEventsData() => GetSecureJson(KLastProcessGameEvents, "{}");
 
-    public JSONObject GetGameState() => Store.HasKey(KGameState) ? GetSecureObject(KGameState) : new JSONObject();
+    /// <summary>
+    /// The stored player state; an empty one when none is stored. A stored object without any member of the
+    /// document is damaged data and kept aside like an unreadable one.
+    /// </summary>
+    public JSONObject GetGameState()
+    {
+        if (!Store.HasKey(KGameState))
+            return new JSONObject();
+        var state = GetSecureObject(KGameState);
+        if (!Store.HasKey(KGameState) || GameState.HasDocumentMember(state))
+            return state;
+        EngineLog.LogError("DATA ERROR: " + KGameState + " holds no member of a game state; kept as " + KGameState + KUnreadableSuffix);
+        KeepAside(KGameState);
+        return new JSONObject();
+    }
 
     public void UpdateGameState(JSONObject state)
     {

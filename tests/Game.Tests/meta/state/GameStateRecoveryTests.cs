@@ -13,7 +13,13 @@ public class GameStateRecoveryTests : IDisposable
 
     private readonly GameDataSets _data = LoadBaked();
 
-    public void Dispose() => Resources.ResetProvider();
+    public GameStateRecoveryTests() => Preferences.UseInMemory();
+
+    public void Dispose()
+    {
+        Resources.ResetProvider();
+        Preferences.Reset();
+    }
 
     public static TheoryData<string, string, int, string> Damages => new()
     {
@@ -25,6 +31,10 @@ public class GameStateRecoveryTests : IDisposable
         { "{\"characterInventory\": \"lost\"}", Armour, 2, "characterInventory" },
         { "{\"characterInventory\": {\"hero_human\": 7}}", Armour, 2, "characterInventory" },
         { "{\"characterInventory\": 5, \"gearInventory\": true}", ",,", 0, "characterInventory,gearInventory" },
+        { "{\"gearInventory\": null}", Armour, 0, "gearInventory" },
+        { "{\"gearInventory\": {}}", Armour, 0, "gearInventory" },
+        { "{\"characterInventory\": null}", Armour, 2, "characterInventory" },
+        { "{\"characterInventory\": {}}", Armour, 2, "characterInventory" },
     };
 
     [Theory]
@@ -56,13 +66,96 @@ public class GameStateRecoveryTests : IDisposable
         var names = keptAside.Split(',');
         Assert.Equal(names.Select(n => n + "_unreadable"), state.UnreadableMembers.Keys.Order(StringComparer.Ordinal));
         foreach (var name in names)
+        {
             Assert.Equal(damaged.GetValue(name).Serialize(), state.UnreadableMembers[name + "_unreadable"]);
+            Assert.Equal(damaged.GetValue(name).Serialize(), Preferences.GetString("jGameState." + name + "_unreadable"));
+        }
         Assert.All(names, n => Assert.Contains(log.Errors, l => l.StartsWith("DATA ERROR: game state member " + n, StringComparison.Ordinal)));
 
-        // The next save writes the mended members and the kept text; reading that again changes nothing.
+        // The next save writes the mended members without the kept text, which the backend would receive with
+        // every sync; reading that again changes nothing.
         var saved = state.Serialize().Serialize();
+        Assert.DoesNotContain("_unreadable", saved, StringComparison.Ordinal);
         var again = new GameState(_data);
         again.Deserialize(new JSONObject(saved));
         Assert.Equal(saved, again.Serialize().Serialize());
+    }
+
+    public static TheoryData<string> PetDamages => new()
+    {
+        "[1, 2]", "null", "{}", "{\"pet_wolf_ice\": 5}", "{\"pet_wolf_ice\": {\"upgradeLevel\": \"x\"}, \"other\": 3}",
+    };
+
+    [Theory]
+    [MemberData(nameof(PetDamages))]
+    public void A_damaged_pet_member_keeps_the_selected_pet_and_its_text_aside(string damage)
+    {
+        var source = NewState(_data);
+        source.SelectPet(source.PetInventory.AddPetToInventory(Ref("pet_wolf_ice", ItemType.Pet), null)!);
+        var document = source.Serialize();
+        document.SetValue("petInventory", new JSONObject(damage).RawValue);
+
+        using var log = new LogCapture();
+        var state = new GameState(_data);
+        state.Deserialize(new JSONObject(document.Serialize()));
+
+        Assert.Equal("pet_wolf_ice", state.SelectedPet?.ItemID);
+        Assert.Equal(new JSONObject(damage).Serialize(), state.UnreadableMembers["petInventory_unreadable"]);
+        Assert.Contains(log.Errors, l => l.StartsWith("DATA ERROR: game state member petInventory", StringComparison.Ordinal));
+        Assert.Equal("pet_wolf_ice", new JSONObject(state.Serialize().Serialize()).GetString("selectedPet"));
+    }
+
+    // Balances written by the game are an object of integers that always holds Gold and Essence.
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("null")]
+    [InlineData("[1027]")]
+    [InlineData("{\"1\": \"1027\", \"2\": 5}")]
+    public void A_damaged_currency_member_is_named_and_its_text_kept_aside(string damage)
+    {
+        var source = NewState(_data);
+        source.AddCurrency(CurrencyType.Gold, 1027);
+        var document = source.Serialize();
+        document.SetValue("currencyInventory", new JSONObject(damage).RawValue);
+
+        using var log = new LogCapture();
+        var state = new GameState(_data);
+        state.Deserialize(new JSONObject(document.Serialize()));
+
+        Assert.Single(log.Errors, l => l.StartsWith("DATA ERROR: game state member currencyInventory", StringComparison.Ordinal));
+        Assert.Equal(new JSONObject(damage).Serialize(), state.UnreadableMembers["currencyInventory_unreadable"]);
+        // Kept outside the document, which the backend receives.
+        Assert.Equal(new JSONObject(damage).Serialize(), Preferences.GetString("jGameState.currencyInventory_unreadable"));
+        Assert.DoesNotContain("_unreadable", state.Serialize().Serialize(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Balances_of_a_sound_document_log_nothing()
+    {
+        var source = NewState(_data);
+        source.AddCurrency(CurrencyType.Gold, 1027);
+        using var log = new LogCapture();
+        var state = new GameState(_data);
+        state.Deserialize(new JSONObject(source.Serialize().Serialize()));
+        Assert.Equal(1027, state.Gold);
+        Assert.Empty(state.UnreadableMembers);
+        Assert.DoesNotContain(log.Errors, l => l.StartsWith("DATA ERROR: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Text_an_older_save_kept_inside_the_document_moves_out_and_the_first_kept_text_stays()
+    {
+        Preferences.SetString("jGameState.petInventory_unreadable", "first");
+        var document = NewState(_data).Serialize();
+        document.SetValue("gearInventory_unreadable", "[1, 2]");
+        document.SetValue("petInventory_unreadable", "second");
+
+        var state = new GameState(_data);
+        state.Deserialize(new JSONObject(document.Serialize()));
+
+        Assert.Equal("[1, 2]", Preferences.GetString("jGameState.gearInventory_unreadable"));
+        Assert.Equal("first", Preferences.GetString("jGameState.petInventory_unreadable"));
+        Assert.Empty(state.UnreadableMembers);
+        Assert.DoesNotContain("_unreadable", state.Serialize().Serialize(), StringComparison.Ordinal);
     }
 }
