@@ -24,7 +24,7 @@ public static class MechanicsContentWriter
         new("StarPower", "StarPowerDurationIncrease", [new("DamageImmunity", 1), new("KnockbackDistance", 1)], [0.35f, 0.75f, 1.00f], "powerup_starpower", null, ["Combat"]),
         new("GigaSlam", "None", [new("GigaSlam", 1), new("Slam", 2)], [1.00f, 0.45f, 0.15f], "powerup_gigaslam", "PowerupGigaSlam", ["Combat", "Parkour"]),
         new("PoisonBlade", "OneHitKillWeaponDurationIncrease", [new("InstaKill", 1), new("SubElementPoison", 1)], [0.45f, 0.90f, 0.25f], "powerup_poisonblade", null, ["Combat"]),
-        new("Wings", "WingsDurationIncrease", [new("Flight", 1), new("CoinMagnet", 1)], [1.00f, 0.85f, 0.30f], "powerup_wings", "PowerupWingsFX", ["Parkour"]),
+        new("Wings", "WingsDurationIncrease", [new("Flight", 1), new("CoinMagnet", 1), new("ScoreMultiplierIncrease", 0.5f)], [1.00f, 0.85f, 0.30f], "powerup_wings", "PowerupWingsFX", ["Parkour"]),
         new("GodsFury", "GodsFuryDurationIncrease", [new("InstaKill", 1), new("SubElementGold", 1), new("GoldFromKills", 2)], [1.00f, 0.95f, 0.55f], "powerup_godsfury", null, ["Combat"]),
     ];
 

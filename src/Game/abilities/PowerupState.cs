@@ -1,3 +1,4 @@
+using KPI;
 using MetaItems;
 
 /// <summary>
@@ -190,6 +191,8 @@ public class PowerupState
             AddActivePowerup(powerup);
             OnPetSummoned?.Invoke(cost);
         }
+        if (_selectedPetInfo?.PetInfo is { } pet)
+            Character.InstanceOrNull?.FireActionEvent(KPI.Action.ActionSummon, KpiConvert.PetTypeToEntity(pet.Type), null, 1);
     }
 
     /// <summary>The summon of the equipped-pet mechanic: no cooldown check, no payment, no explosion.</summary>

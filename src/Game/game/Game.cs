@@ -348,6 +348,7 @@ public class Game : SingletonComponent<Game>
         _subscribedBonusTime = bonus;
         bonus.OnBonusPortalActivated += () => BeginBonusTimeSpeedUp(bonus, bonus.SpeedUpDelay, bonus.SpeedUpEaseInTime);
         bonus.OnBonusTimeSpeedEnd += () => EndBonusTimeSpeed(bonus);
+        bonus.OnRunestoneCollected += _ => (_character ?? Character.InstanceOrNull)?.FireActionEvent(KPI.Action.ActionPickup, Entity.BonusTimeToken, null, 1);
     }
 
     /// <summary>

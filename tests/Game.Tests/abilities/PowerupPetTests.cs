@@ -1,6 +1,7 @@
 using System.Numerics;
 using MetaItems;
 using Mirk.Game.Tests.Support;
+using VARO.Components.Utilities;
 
 namespace Mirk.Game.Tests.Abilities;
 
@@ -114,7 +115,7 @@ public class PowerupPetTests : MainSceneTest
     {
         State.Level = 0;
         var entered = 0;
-        MetaManager.Instance.KPIEventManager.OnEventPosted += e => entered += e.Action == KPI.Action.ActionEnter && e.Entity == KPI.Entity.PetBoar ? 1 : 0;
+        MetaManager.Instance.KPIEventManager.OnEventPosted += e => entered += e.Action == KPI.Action.ActionEnter && e.Entity == KPI.Entity.BoarPet ? 1 : 0;
         Powerups.ActivatePetIfPossible();
         Host.RunFrames(10);
         Powerups.RemovePet();
@@ -128,21 +129,18 @@ public class PowerupPetTests : MainSceneTest
     {
         State.Level = 0;
         var world = Hero.CurrentWorld!;
-        Damageable Enemy(float ahead)
-        {
-            var o = new SceneObject("goon " + ahead);
-            o.Transform.Position = Hero.Motion!.WorldBodyCenterPosition + new Vector3(0f, 0f, ahead);
-            var damageable = o.AddComponent<Damageable>();
-            world.FlowObjectManager!.Damageables.Add(damageable);
-            return damageable;
-        }
-        var near = Enemy(10f);
-        var far = Enemy(40f);
+        var pool = RunObjects.Pool((EncounterEntryType.Goon, RunObjects.Template("goon")));
+        var cell = Hero.Motion!.CurrentCell;
+        var near = RunObjects.DamageableOf(RunObjects.Spawn(pool, world, RunObjects.Entry(EncounterEntryType.Goon), cell + new Vector3i(0, 0, 2)));
+        var far = RunObjects.DamageableOf(RunObjects.Spawn(pool, world, RunObjects.Entry(EncounterEntryType.Goon), cell + new Vector3i(0, 0, 8)));
+        Host.Step();
+        Damageable.TakeDamageEventArgs? kill = null;
+        near.OnKilled += e => kill = e;
         Powerups.ActivatePetIfPossible();
-        Assert.True(near.IsDead);
-        Assert.False(far.IsDead);
-        Assert.True(near.LastMechanics!.HasModifier(AbilityModifierType.PhysicalElement));
-        Assert.Equal(DamageSource.Ranged, near.LastDamageSource);
+        Assert.True(near.Killed);
+        Assert.False(far.Killed);
+        Assert.Equal(DamageSource.Ranged, kill!.DamageSource);
+        Assert.Equal(DamageType.Physical, kill.DamageType.DamageType);
     }
 
     [Fact]

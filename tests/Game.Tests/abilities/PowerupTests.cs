@@ -134,4 +134,28 @@ public class PowerupTests : MainSceneTest
         Assert.False(manager.GracePeriodActive);
         Assert.Empty(Powerups.ActivePowerups);
     }
+
+    [Fact]
+    public void The_wings_show_on_the_hero_while_they_run_and_blink_in_their_last_seconds_and_every_powerup_plays_the_burst()
+    {
+        var fx = Hero.CharacterFX!;
+        var bursts = fx.PowerupPickup!.Plays;
+        var wings = PowerupOf(PowerupType.Wings);
+        Powerups.AddActivePowerup(wings);
+        Assert.Equal(bursts + 1, fx.PowerupPickup.Plays);
+        Assert.True(fx.WingsFX!.Active && fx.WingsFX.Wings!.ActiveSelf);
+        Assert.True(Globals.CharacterMotion!.FlightEnabled);
+        RunSeconds(wings.Duration - 4f);
+        Assert.False(fx.WingsFX.TimingOut);
+        var seen = new HashSet<bool>();
+        for (var i = 0; i < 40; i++)
+        {
+            Host.Step();
+            seen.Add(fx.WingsFX.TimingOut);
+        }
+        Assert.Equal(2, seen.Count);
+        Host.RunUntil(() => !Powerups.HasPowerupType(PowerupType.Wings), 400);
+        Assert.False(fx.WingsFX.Active || fx.WingsFX.Wings.ActiveSelf);
+        Assert.False(Globals.CharacterMotion.FlightEnabled);
+    }
 }

@@ -1,4 +1,6 @@
-/// <summary>On a powerup token: the powerup it carries is added to the hero's active powerups when picked up.</summary>
+using KPI;
+
+/// <summary>On a powerup token: the pickup is posted and the powerup it carries is added to the hero's active powerups when picked up.</summary>
 public class PickupEffectPowerup : Behaviour
 {
     private PowerupToken? _token;
@@ -18,6 +20,9 @@ public class PickupEffectPowerup : Behaviour
         if (powerup == null)
             return;
         _character ??= Character.InstanceOrNull;
-        _character?.PowerupState.AddActivePowerup(powerup);
+        if (_character == null)
+            return;
+        _character.FireActionEvent(KPI.Action.ActionPickup, KpiConvert.PowerupTypeToEntity(powerup.PowerupType), null, 1);
+        _character.PowerupState.AddActivePowerup(powerup);
     }
 }
