@@ -1,6 +1,9 @@
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
+using System.Collections;
+using VARO.Components.Utilities;
+
 /// <summary>
 /// The level's powerup manager: one instance of each pet powerup template (by the pet's asset identifier), the
 /// elemental powers on its own object, the grace-period ability, and the one cached pet model shared by the run, the
@@ -113,9 +116,10 @@ public class PowerupManager : SingletonComponent<PowerupManager>
         }
         var pet = GetPetPowerup(assetName);
         var modelName = pet != null ? pet.PetModelName : assetName;
+        var bundleName = modelName.ToLowerInvariant();
         var factories = Factories.Instance;
         // A name without a bundle would never call back and would hold every later request; the shown model stays.
-        if (!IsAlive(factories) || string.IsNullOrEmpty(assetName) || !factories!.GetBundlePath(modelName.ToLowerInvariant(), out _))
+        if (string.IsNullOrEmpty(assetName) || (IsAlive(factories) ? !factories!.GetBundlePath(bundleName, out _) : !PetBundleExists(bundleName)))
         {
             onSuccess(null);
             IssueNextWaiting();
@@ -126,7 +130,7 @@ public class PowerupManager : SingletonComponent<PowerupManager>
         _cachedPetModel = null;
         _requestingModel = true;
         _requestedName = assetName;
-        factories.PetFactory.RequestItemInstance(modelName, model =>
+        Action<PetModel?> arrived = model =>
         {
             _cachedPetModel = model;
             if (model != null)
@@ -138,7 +142,27 @@ public class PowerupManager : SingletonComponent<PowerupManager>
                 callback(model);
             _sameNameWaiting.Clear();
             IssueNextWaiting();
-        });
+        };
+        if (IsAlive(factories))
+            factories!.PetFactory.RequestItemInstance(modelName, arrived);
+        else
+            StartRoutine(LoadFromPetBundle(bundleName, arrived));
+    }
+
+    private static bool PetBundleExists(string bundleName) =>
+        File.Exists(Path.Combine(AssetBundle.Root, PetBundleGroup, bundleName, "bundle.json"));
+
+    private const string PetBundleGroup = "pets";
+
+    /// <summary>Without the asset factories (a scene opened on its own) the pet's bundle is opened here; the model comes a frame later.</summary>
+    private IEnumerator LoadFromPetBundle(string bundleName, Action<PetModel?> arrived)
+    {
+        yield return null;
+        if (AssetBundle.FindLoaded(PetBundleGroup) == null)
+            AssetBundle.Load(PetBundleGroup);
+        var bundle = AssetBundle.FindLoaded(bundleName) ?? AssetBundle.Load(PetBundleGroup + "/" + bundleName);
+        var template = bundle?.LoadAsset<SceneObject>(bundleName);
+        arrived(template != null ? Instantiate(template).GetComponent<PetModel>() : null);
     }
 
     /// <summary>Hides the cached model, detaches it and parks it at y -1000; it stays cached for the next request.</summary>

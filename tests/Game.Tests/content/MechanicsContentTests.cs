@@ -33,14 +33,13 @@ public class MechanicsContentTests : GameEngineTest
     }
 
     [Fact]
-    public void Every_pet_of_the_game_data_has_its_pet_powerup_in_the_main_scene_and_its_model_in_the_pet_bundles()
+    public void Every_pet_of_the_game_data_has_its_pet_powerup_in_the_main_scene_and_its_model_from_the_pet_bundles()
     {
         using var log = new LogCapture();
         Preferences.UseInMemory();
         Scenes.Load("Main");
         Host.Step();
         var manager = PowerupManager.Current!;
-        var factories = Factories.Instance!;
         var pets = MetaManager.Instance.GameData.PetsGameData;
         Assert.NotEmpty(pets.Pets);
         foreach (var (_, pet) in pets.Pets)
@@ -48,7 +47,11 @@ public class MechanicsContentTests : GameEngineTest
             Assert.True(manager.PowerupInstances.TryGetValue(pet.AssetID, out var powerupPet), pet.ItemID + " has no pet powerup");
             Assert.NotNull(powerupPet.Powerup);
             Assert.Equal(PowerupType.Pet, powerupPet.Powerup!.PowerupType);
-            Assert.True(factories.GetBundlePath(powerupPet.PetModelName.ToLowerInvariant(), out _), powerupPet.PetModelName + " has no bundle");
+            PetModel? model = null;
+            var answered = false;
+            manager.AcquirePetModel(pet.AssetID, m => (model, answered) = (m, true));
+            Host.RunUntil(() => answered, 10);
+            Assert.True(model != null, powerupPet.PetModelName + " gives no pet model");
         }
         Assert.NotNull(manager.GetPetPowerup("unknown")?.Powerup);
         Assert.Empty(log.Errors);
