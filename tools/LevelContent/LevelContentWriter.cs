@@ -230,6 +230,7 @@ public static partial class LevelContentWriter
         RunObjectsContent.AddSpawnPads(g.Name, children, width);
         AddJumpCurves(g, children, width[0]);
         AddTreasurePresenter(g, children);
+        AddBonusTimeTriggers(g, children);
         if (g.Trigger != null)
             children.Add(TriggerNode(g));
         var info = new JsonObject

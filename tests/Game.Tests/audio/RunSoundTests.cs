@@ -51,7 +51,7 @@ public class RunSoundTests : GameEngineTest
     {
         var audio = Coins(out var coin);
         var bonus = Make<BonusTimeManager>("BonusTime");
-        bonus.State = BonusTimeState.InWorld;
+        bonus.StateOverride = BonusTimeState.InWorld;
         audio.HandleOnStartOfBonusTime();
         for (int i = 1; i < nth; i++)
         {
@@ -65,7 +65,7 @@ public class RunSoundTests : GameEngineTest
         Assert.Equal(pitch, newest.source.Pitch, 4);
 
         // Outside bonus time the coin's own pitch holds and the count is off until the next start.
-        bonus.State = BonusTimeState.None;
+        bonus.StateOverride = BonusTimeState.None;
         coin.Pitch = 1.25f;
         Host.Step();
         audio.HandleCoinPickup(coin);
