@@ -147,7 +147,8 @@ public class BundleManager : SingletonComponent<BundleManager>
             if (!_completedGroups.Contains(bundle.Group))
                 _completedGroups.Add(bundle.Group);
         }
-        EngineLog.Log("Load: " + json.Serialize());
+        // Routine and as long as the manifest: at the verbose level only.
+        VARO.Components.Logging.Log.Default.LogFormat(1, "{0}", "Load: " + json.Serialize());
     }
 
     public void SaveBundleManifest()
@@ -162,7 +163,7 @@ public class BundleManager : SingletonComponent<BundleManager>
         json.SetValue("CompleteBundles", _completeBundles.Select(b => b.SerializeBundle()).ToList());
         var text = json.Serialize();
         AtomicFile.WriteText(BundleManifestPath, text);
-        EngineLog.Log("Save: " + text);
+        VARO.Components.Logging.Log.Default.LogFormat(1, "{0}", "Save: " + text);
     }
 
     public void FetchGroup(string group)

@@ -97,6 +97,10 @@ public sealed class BundleManagerTests : GameEngineTest
         Assert.Equal("{\"DownloadBundles\":[],\"CompleteBundles\":[" + Record().Replace(" ", "", StringComparison.Ordinal) + "]}",
             File.ReadAllText(Path.Combine(Data, "bundle.manifest")).Replace(" ", "", StringComparison.Ordinal));
         Assert.True(Logged("Finished extracting pack"));
+        // The manifest's routine saves and loads are not written out whole at the default levels.
+        Make<BundleManager>("Again");
+        Assert.Equal(0, Count("Save: "));
+        Assert.Equal(0, Count("Load: "));
     }
 
     [Fact]
