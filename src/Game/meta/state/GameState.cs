@@ -25,6 +25,7 @@ public sealed partial class GameState : IItemInventory
         _socialLinksRewarded = new Dictionary<string, bool>(StringComparer.Ordinal);
         _currencies = new Dictionary<CurrencyType, int>();
         Achievements = achievementManager;
+        achievementManager.Inventory = this;
         _itemDB = db;
         GearInventory = new GearInventory(this, db);
         CharacterInventory = new CharacterInventory(db.CharactersGameData);
@@ -246,7 +247,6 @@ public sealed partial class GameState : IItemInventory
         json.SetValue("timedReward", TimedRewards.Serialize());
         json.SetValue("timedOffers", TimedOffers.Serialize());
         json.SetValue("events", Events.Serialize());
-        WriteUnreadableMembers(json);
         return json;
     }
 
@@ -283,7 +283,7 @@ public sealed partial class GameState : IItemInventory
         DailyQuest.Deserialize(document.GetValue("dailyQuest"));
         GachaboxInventory.Deserialize(document.GetValue("gachaBoxInventory"));
         ChoiceItemInventory.Deserialize(document.GetValue("choiceItemInventory"));
-        ReadUnreadableMembers(document);
+        MoveUnreadableMembersOut(document);
         PetInventory.Deserialize(InventoryMember(document, "petInventory", Names(document, "selectedPet"), out var petsDamaged));
         if (petsDamaged)
             RestoreSelectedPet(document);
