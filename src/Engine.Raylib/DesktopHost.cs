@@ -229,10 +229,15 @@ public sealed class DesktopHost : IDisposable
     private void DrawOverlay()
     {
         _text.Draw(Caption, 12, 10, 24, White);
-        Raylib_cs.Raylib.DrawFPS(12, 40);
         _overlay.Poll();
         if (_gpu is not null)
-            _overlay.Draw(_gpu, 12, 70);
+            _overlay.Record(_gpu.FrameMilliseconds);
+        _overlay.DrawRate(12, 40);
+        if (_gpu is not null)
+        {
+            var (x, y) = StatsOverlay.PanelPosition(Screen.Height);
+            _overlay.Draw(_gpu, x + 6, y + 4);
+        }
         if (_measure)
             DrawingAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - _drawStart;
     }

@@ -327,10 +327,11 @@ public class Game : SingletonComponent<Game>
         // The save of a run going on and the preferences flush are the pause saving's (attached with the meta root).
         if (paused)
         {
-            EngineLog.Log(" *** Saving player prefs on pause *** ");
+            // Routine, on every focus change: at the verbose level only.
+            VARO.Components.Logging.Log.Default.LogFormat(1, "{0}", " *** Saving player prefs on pause *** ");
             return;
         }
-        EngineLog.Log(" *** Resuming from pause ***");
+        VARO.Components.Logging.Log.Default.LogFormat(1, "{0}", " *** Resuming from pause ***");
         MetaManager.Instance.AnalyticsManager.PostEvent(AppEntersForegroundEvent());
         if (MetaManager.Instance.AppLoaded)
             MetaManager.Instance.GameState.DailyQuest.CheckAndSetDayToDayProgression(DateTimeUtils.GetNow());
