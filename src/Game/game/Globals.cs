@@ -53,6 +53,10 @@ public class Globals : Behaviour
 
     public static CoinManager? CoinManager => Lookup(ref S.CoinManager);
 
+    public static AudioPool? AudioPool => Lookup(ref S.AudioPool);
+
+    public static MenuAudio? MenuAudio => Lookup(ref S.MenuAudio);
+
     public static QuestManager? QuestManager
     {
         get => Lookup(ref S.QuestManager);
@@ -162,6 +166,8 @@ public class Globals : Behaviour
         public WorkLoadQueue? WorkLoadQueue;
         public GameVersion? GameVersion;
         public CoinManager? CoinManager;
+        public AudioPool? AudioPool;
+        public MenuAudio? MenuAudio;
         public QuestManager? QuestManager;
         public AbilityManager? AbilityManager;
         public BoostManager? BoostManager;
