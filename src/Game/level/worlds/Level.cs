@@ -216,7 +216,7 @@ public class Level : Behaviour
             default:
                 return _defaultWorld;
         }
-        if (QuestManager.IsNextQuestEventDungeon)
+        if (Globals.QuestManager?.IsNextQuestEventDungeon ?? false)
             return _eventWorld;
         var total = 0;
         for (var i = 0; i < _dungeonWorlds.Length; i++)

@@ -13,7 +13,7 @@ public class LevelGenerationRunTests : GameEngineTest
     private const int ReleaseBehind = 15;
 
     private static void SetGoldQuest(int target) =>
-        QuestManager.QuestData = new DungeonQuestRecord("gold", 1, new KPIEventFilter(new Kpi([KPI.Action.ActionPickup], [Entity.Gold]), null), target);
+        QuestFixture.Quest("ActionPickup Gold", target);
 
     /// <summary>Runs cell by cell from one z to another, checking the laying, activation and release bounds at every cell.</summary>
     private static void Run(LevelFixture f, int fromZ, int toZ, List<string> problems)
