@@ -69,7 +69,7 @@ public class EconomyManager : Behaviour
 
     private static bool QuestIsGoldPickup()
     {
-        var kpi = QuestManager.QuestObjective?.Filter.Kpi;
-        return kpi != null && kpi.Actions.Count > 0 && kpi.Actions[0] == KPI.Action.ActionPickup && kpi.Entities.Count > 0 && kpi.Entities[0] == Entity.Gold;
+        var kpi = Globals.QuestManager?.QuestObjective?.Filter?.Kpi;
+        return kpi != null && kpi.GetFirstAction() == KPI.Action.ActionPickup && kpi.GetFirstEntity() == Entity.Gold;
     }
 }
