@@ -228,6 +228,7 @@ public static partial class LevelContentWriter
         }
         AddPickupPads(g, children, width[0]);
         RunObjectsContent.AddSpawnPads(g.Name, children, width);
+        AddJumpCurves(g, children, width[0]);
         AddTreasurePresenter(g, children);
         if (g.Trigger != null)
             children.Add(TriggerNode(g));

@@ -82,7 +82,7 @@ public class Globals : Behaviour
 
     public static MailboxSystem? MailboxSystem => S.MailboxSystem;
 
-    public static EventsManager? EventsManager => S.EventsManager;
+    public static MetaItems.State.EventsManager? EventsManager => S.EventsManager;
 
     /// <summary>Gives the context a request layer of its own (the program's backend, a test's scripted one).</summary>
     internal static void UseRequestLayer(GameContext context, IRequestLayer layer) => (context.Find<State>() ?? State.Make(context)).RequestLayer = layer;
@@ -135,7 +135,7 @@ public class Globals : Behaviour
         mailbox.RegisterProvider(meta.ChoiceItemMailSystem);
         mailbox.RegisterProvider(meta.PrivacyPolicyMailSystem);
 
-        s.EventsManager = new EventsManager(meta.GameState, meta.KPIObjectiveManager, TimestampManager.Instance, null);
+        s.EventsManager = new MetaItems.State.EventsManager(meta.GameState, meta.KPIObjectiveManager, TimestampManager.Instance, null);
     }
 
     private SceneObject? InstantiateChild(SceneObject? template)
@@ -174,7 +174,7 @@ public class Globals : Behaviour
         public IRequestLayer? RequestLayer;
         public FlowManager? Flow;
         public MailboxSystem? MailboxSystem;
-        public EventsManager? EventsManager;
+        public MetaItems.State.EventsManager? EventsManager;
 
         /// <summary>
         /// The state of <paramref name="context"/>, held there before the run's managers are made: they reach each
