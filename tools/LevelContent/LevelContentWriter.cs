@@ -227,8 +227,8 @@ public static partial class LevelContentWriter
             });
         }
         AddPickupPads(g, children, width[0]);
-        RunObjectsContent.AddSpawnPads(g.Name, children, width);
         AddJumpCurves(g, children, width[0]);
+        RunObjectsContent.AddSpawnPads(g.Name, children, width);
         AddTreasurePresenter(g, children);
         AddBonusTimeTriggers(g, children);
         if (g.Trigger != null)
