@@ -77,6 +77,14 @@ public static class Scenes
 
     public static void SetActive(Scene scene) => SceneRegistry.SetActive(scene);
 
+    /// <summary>A fresh engine's scene notices have no listeners.</summary>
+    internal static void ResetListeners()
+    {
+        Loaded = null;
+        Unloaded = null;
+        LoadRequested = null;
+    }
+
     /// <summary>Forgets the source and build list (tests) and drops pending requests.</summary>
     public static void Reset()
     {

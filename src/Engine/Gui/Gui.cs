@@ -494,6 +494,15 @@ public static class Gui
     private static void ResetState()
     {
         _frame = -1;
+        _nextId = 0;
+        _pressed = false;
+        _held = false;
+        _released = false;
+        _typed = "";
+        _backspace = false;
+        _return = false;
+        _escape = false;
+        Sorted.Clear();
         _active = 0;
         _focus = 0;
         _lastMouse = Vector2.Zero;
