@@ -23,7 +23,7 @@ public class AvailableTargets : Behaviour
         {
             foreach (var target in _targets)
             {
-                if (target.Targetable && target.Damageable is { CanTakeDamage: true, IsDead: false })
+                if (target.Targetable && target.Damageable is { CanTakeDamage: true, IsAlive: true })
                     return true;
             }
             return false;

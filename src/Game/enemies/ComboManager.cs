@@ -30,6 +30,13 @@ public sealed class ComboManager
         LastHitTime = Time.RealTimeSinceStartup;
     }
 
+    /// <summary>A kill refreshes the combo without counting a hit and makes the air extension available.</summary>
+    public void AddKillCombo()
+    {
+        LastHitTime = Time.RealTimeSinceStartup;
+        AirExtensionAvailable = true;
+    }
+
     public void UpdateComboManager()
     {
     }

@@ -48,6 +48,16 @@ public sealed class HitList
         return false;
     }
 
+    /// <summary>Drops every pending hit on the damageable (a killed or finished object).</summary>
+    public void RemoveDamageable(Damageable damageable)
+    {
+        for (var i = _entries.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_entries[i].Sliceable.Damageable, damageable))
+                _entries.RemoveAt(i);
+        }
+    }
+
     public bool HasAddedConnectedSliceable(LaneSliceable sliceable)
     {
         foreach (var entry in _entries)

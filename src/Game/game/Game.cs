@@ -256,6 +256,8 @@ public class Game : SingletonComponent<Game>
         MetaManager.Instance.AnalyticsManager.PostEvent(AppEntersForegroundEvent());
         InitializeTimeTable(DefaultTimeTableDelta);
         Globals.WorkLoadQueue?.Initialize();
+        // The dungeon draw weighs each dungeon by its mechanic's whole value in the run's ability modifiers.
+        Level.AbilityModifierValue = static type => Globals.AbilityModifiers?.GetModifierIntValue(type) ?? 0;
         Globals.Level?.Initialize();
         LaneCamera = FindHelpers.FindObjectInScene<LaneCameraV2>();
         LaneCamera?.Initialize();

@@ -41,19 +41,16 @@ public abstract class HeroTest : GameEngineTest
         global::Game.DeltaBeatTime = delta;
     }
 
-    /// <summary>An enemy with one sliceable at the position, listed in the world's run objects.</summary>
+    private SpawnPoolManager? _pool;
+
+    /// <summary>An enemy with one sliceable, spawned from the pool into the world and standing at the position.</summary>
     protected LaneSliceable Enemy(System.Numerics.Vector3 position, string minion = "goon", bool stumbles = true)
     {
-        var o = new SceneObject(minion);
-        o.Transform.Position = position;
-        var flow = o.AddComponent<FlowObject>();
-        flow.MinionID = minion;
+        _pool ??= RunObjects.Pool((EncounterEntryType.Goon, RunObjects.Template("goon")));
+        var entry = RunObjects.Entry(EncounterEntryType.Goon, data: RunObjects.Data(minion));
+        var flow = RunObjects.Spawn(_pool, World, entry, LevelConstants.CellFromPosition(position));
+        flow.WorldRootPosition = position;
         flow.StumbleCharacterOnImpact = stumbles;
-        var damageable = o.AddComponent<Damageable>();
-        var sliceable = o.AddComponent<LaneSliceable>();
-        Objects.FlowObjects.Add(flow);
-        Objects.Damageables.Add(damageable);
-        Objects.Sliceables.Add(sliceable);
-        return sliceable;
+        return flow.Sliceable;
     }
 }

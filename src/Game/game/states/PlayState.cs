@@ -1,3 +1,5 @@
+using MetaItems;
+
 /// <summary>The run itself: each frame advances the run clock and every run system in a fixed order.</summary>
 public class PlayState : Behaviour, IGameState
 {
@@ -46,6 +48,8 @@ public class PlayState : Behaviour, IGameState
         _tutorial?.ResetState();
         if (_character != null)
         {
+            if (MetaManager.Instance.GameState.SelectedCharacter?.CharacterData?.Class is { } heroClass)
+                _character.CharacterModel?.AnimatorControllerMenu.SetCharProportions(heroClass);
             _character.StumbleState.OnStumbleKilled += HandleOnCharacterDied;
             _subscribedCharacter = _character;
         }
@@ -75,7 +79,9 @@ public class PlayState : Behaviour, IGameState
             if (_level.HasCurrentWorld)
             {
                 var flowTime = LevelConstants.Floor(gameTime);
-                _level.CurrentWorld!.SpawnManager.Spawn(flowTime, game.RandomGenerator);
+                var world = _level.CurrentWorld!;
+                world.FlowObjectManager?.UpdateObjects(gameTime, game.BeatDuration);
+                world.SpawnManager.Spawn(flowTime, game.RandomGenerator);
                 _level.PickupSpawner?.UpdateState(flowTime);
                 Globals.ComboManager.UpdateComboManager();
             }
@@ -109,6 +115,12 @@ public class PlayState : Behaviour, IGameState
     /// <summary>The fatal hit ends the run's play: on to the fall and the revive offer.</summary>
     public void HandleOnCharacterDied(CharacterHitEvent hitEvent)
     {
+        var objects = _level?.CurrentWorld?.FlowObjectManager?.FlowObjects;
+        if (objects != null)
+        {
+            for (var i = 0; i < objects.Count; i++)
+                objects[i].CelebratePlayerDeath(hitEvent);
+        }
         var machine = GameStateMachine.Instance!;
         machine.SwitchState(machine.EnteringDeath);
     }

@@ -25,6 +25,7 @@ public class Level : Behaviour
     private World? _treasureChamberWorld;
     private DungeonWorldElement[] _dungeonWorlds = [];
     private bool _initialized;
+    private SkyRenderer? _skydomeRenderer;
 
     static Level()
     {
@@ -102,6 +103,7 @@ public class Level : Behaviour
             _availableWorlds[i].Initialize();
 
         EssenceRateManager = new EssenceRateManager();
+        _skydomeRenderer = Globals.CharacterCamera?.SceneObject.GetComponent<SkyRenderer>();
         PickupSpawner = FindInLevelOrScene<PickupSpawner>();
         PickupSpawner?.Initialize();
         PickupFlow = FindInLevelOrScene<PickupFlow>();
@@ -158,6 +160,8 @@ public class Level : Behaviour
         var assets = world.Assets;
         if (assets != null)
         {
+            if (_skydomeRenderer != null)
+                _skydomeRenderer.SkyMaterial = assets.Sky.SkyMaterial;
             RenderSettings.FogColor = assets.Sky.FogColor;
             RenderSettings.FogMode = FogMode.Linear;
             RenderSettings.Fog = true;

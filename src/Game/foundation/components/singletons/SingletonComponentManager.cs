@@ -141,6 +141,10 @@ public class SingletonComponentManager : DataAsset
     /// <summary>Run when the manager is enabled or disabled: a manager exists and holds no dead entries.</summary>
     public static void CheckInstance() => Instance.RemoveAnyNullOrMissing();
 
+    protected override void OnEnable() => CheckInstance();
+
+    protected override void OnDisable() => CheckInstance();
+
     private sealed class Holder
     {
         public SingletonComponentManager? Instance;
