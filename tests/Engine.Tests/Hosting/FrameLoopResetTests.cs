@@ -22,7 +22,7 @@ public class FrameLoopResetTests
         "Mirk.Engine.FrameLoop.<InFrame>k__BackingField", "Mirk.Engine.PhysicsSystem._inStep", "Mirk.Engine.EngineLog._delivering",
         "Mirk.Engine.Component._pendingOwner", "Mirk.Engine.RenderPipeline._callbackDepth",
         // Hooks into the process, made once: the areas' reset steps and the exit hook that flushes preferences.
-        "Mirk.Engine.PhysicsSystem._hooked", "Mirk.Engine.Preferences._exitHooked",
+        "Mirk.Engine.Preferences._exitHooked",
         // Counters that only grow: an id or change count of a dropped engine must never match one of the next.
         "Mirk.Engine.EngineObject._lastInstanceId", "Mirk.Engine.Layers.<Version>k__BackingField",
         "Mirk.Engine.SceneObject.<LayerChanges>k__BackingField", "Mirk.Engine.RenderRegistry._layerChanges",
@@ -33,6 +33,9 @@ public class FrameLoopResetTests
         "Mirk.Engine.Texture._black", "Mirk.Engine.Texture._grey", "Mirk.Engine.Texture._bump",
         // Shader property names by id: ids are handed out once per process, like hashed names.
         "Mirk.Engine.Shader.IdNames",
+        // Wiring between areas, set once when the assembly loads: what content reading asks the object model.
+        "Mirk.Engine.ContentReader.<IsObjectReference>k__BackingField", "Mirk.Engine.ContentReader.<DefaultAssets>k__BackingField",
+        "Mirk.Engine.AssetBundle.<DestroyAsset>k__BackingField",
         // The host whose constructor made the reset.
         "Mirk.Engine.HeadlessHost._current",
     };
@@ -60,6 +63,7 @@ public class FrameLoopResetTests
             var now = field.GetValue(null);
             var same = value == null ? now == null
                 : value is ICollection ? (now as ICollection)?.Count == count
+                : value is Delegate d ? now is Delegate n && n.GetInvocationList().Select(x => x.Method).SequenceEqual(d.GetInvocationList().Select(x => x.Method))
                 : field.FieldType.IsValueType || field.FieldType == typeof(string) ? Equals(value, now)
                 : now != null && now.GetType() == value.GetType();
             if (!same)
