@@ -73,7 +73,7 @@ public class DungeonWorld : World
     public override void Prepare(Vector3 initalPosition, float gameTimeOffset, VaroRandom random, World? previousWorld, LevelSectionBase? alternativeStartSection)
     {
         base.Prepare(initalPosition, gameTimeOffset, random, previousWorld, alternativeStartSection);
-        LevelGenObjective = QuestManager.MakeLevelGenObjective();
+        LevelGenObjective = Globals.QuestManager?.MakeLevelGenObjective();
     }
 
     public override void Clear()

@@ -73,6 +73,12 @@ public class Level : Behaviour
     /// <summary>The pickup scheduler of the level, found like the spawner.</summary>
     public PickupFlow? PickupFlow { get; private set; }
 
+    /// <summary>The run's enemy stages by checkpoint.</summary>
+    public StageLevelManager? StageLevelManager { get; private set; }
+
+    /// <summary>The level's armour, shield and element sprinkler.</summary>
+    public EnemySprinkler? EnemySprinker { get; private set; }
+
     public EssenceRateManager EssenceRateManager { get; private set; } = new();
 
     public void Initialize()
@@ -108,6 +114,8 @@ public class Level : Behaviour
         PickupSpawner?.Initialize();
         PickupFlow = FindInLevelOrScene<PickupFlow>();
         PickupFlow?.Initialize();
+        StageLevelManager = new StageLevelManager();
+        EnemySprinker = FindInLevelOrScene<EnemySprinkler>();
         if (_coinManagerPickupPrefab != null)
         {
             CoinManagerPickup = Instantiate(_coinManagerPickupPrefab.SceneObject, Transform).GetComponent<CoinManagerPickup>();
@@ -204,7 +212,7 @@ public class Level : Behaviour
             default:
                 return _defaultWorld;
         }
-        if (QuestManager.IsNextQuestEventDungeon)
+        if (Globals.QuestManager?.IsNextQuestEventDungeon ?? false)
             return _eventWorld;
         var total = 0;
         for (var i = 0; i < _dungeonWorlds.Length; i++)
