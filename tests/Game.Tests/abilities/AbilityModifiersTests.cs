@@ -103,6 +103,9 @@ public class AbilityModifiersTests
         _table.AddModifier(_a, AbilityModifierType.CoinMagnet, 1f);
         _table.AddModifier(_b, AbilityModifierType.CoinMagnet, 1f);
         _table.HasModifier(AbilityModifierType.CoinMagnet);
+        // Warm: the first rounding makes the mechanic tables' shared empty table.
+        _table.GetModifierIntValue(AbilityModifierType.CoinMagnet);
+        _table.GetModifierValueOrDefault(AbilityModifierType.GravityMultiplier, 1f);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)
         {
