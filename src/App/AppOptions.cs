@@ -42,7 +42,7 @@ public sealed class AppOptions
           MIRK_CONTENT_DIR        as --content-dir
           DISPLAY                 the X display the window opens on
 
-        Exit codes: 0 done, 2 bad command line, 3 no display, 4 no window, 5 content missing or broken.
+        Exit codes: 0 done, 2 bad command line, 3 no display, 4 no window, 5 content missing or broken, 6 --bench-start reached no run.
         """;
     public const int DefaultCaptureFrames = 30;
     public const string BootScene = "boot";
@@ -117,6 +117,19 @@ public sealed class AppOptions
         return result.ToArray();
     }
 
+    /// <summary>Whether the argument after <paramref name="i"/> is a value: present, not empty and not another option.</summary>
+    private static bool HasValue(string[] args, int i) =>
+        i + 1 < args.Length && args[i + 1].Length > 0 && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
+
+    /// <summary>Captures are PNG files written into a folder that exists: nothing else is made on the way.</summary>
+    private static string? ScreenshotProblem(string path)
+    {
+        if (!string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase))
+            return "--screenshot writes PNG: give a file name ending in .png";
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? "";
+        return Directory.Exists(folder) ? null : "--screenshot: no folder " + folder;
+    }
+
     public static bool TryParse(string[] args, out AppOptions options, out string error)
     {
         options = new AppOptions();
@@ -130,6 +143,7 @@ public sealed class AppOptions
         bool noCombine = false;
         bool oneGroup = false;
         var heroClass = MetaItems.CharacterClassType.Human;
+        bool heroGiven = false;
         int frames = -1;
         int every = 0;
         uint? seed = null;
@@ -141,7 +155,7 @@ public sealed class AppOptions
             switch (arg)
             {
                 case "--screenshot":
-                    if (i + 1 >= args.Length || args[i + 1].Length == 0)
+                    if (!HasValue(args, i))
                     {
                         error = "--screenshot needs a file name";
                         return false;
@@ -196,7 +210,7 @@ public sealed class AppOptions
                     scene = args[++i];
                     break;
                 case "--input-script":
-                    if (i + 1 >= args.Length || args[i + 1].Length == 0)
+                    if (!HasValue(args, i))
                     {
                         error = "--input-script needs a file name";
                         return false;
@@ -210,6 +224,7 @@ public sealed class AppOptions
                         return false;
                     }
                     heroClass = hero;
+                    heroGiven = true;
                     i++;
                     break;
                 case "--bench-render":
@@ -240,7 +255,7 @@ public sealed class AppOptions
                 case "--cache-dir":
                 case "--content-dir":
                     // Read by Application's paths from the process's command line.
-                    if (i + 1 >= args.Length || args[i + 1].Length == 0)
+                    if (!HasValue(args, i))
                     {
                         error = arg + " needs a folder";
                         return false;
@@ -255,6 +270,16 @@ public sealed class AppOptions
         if (every > 0 && screenshot == null)
         {
             error = "--screenshot-every needs --screenshot";
+            return false;
+        }
+        if (heroGiven && scene != HeroTestScene.Name)
+        {
+            error = "--hero needs --scene hero-test (the other scenes play the saved hero)";
+            return false;
+        }
+        if (screenshot != null && ScreenshotProblem(screenshot) is { } problem)
+        {
+            error = problem;
             return false;
         }
         if (frames < 0)

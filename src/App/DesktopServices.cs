@@ -30,7 +30,8 @@ public static class DesktopServices
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.LogWarning("No log file at " + path + ": " + e.Message);
+            // The data folder also holds the saved state: a player must know nothing of this run will be kept.
+            EngineLog.LogError("The data folder " + folder + " cannot be written: nothing of this run will be saved (" + e.Message + ")");
         }
     }
 }

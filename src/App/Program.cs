@@ -10,6 +10,7 @@ public static class Program
     public const int ExitNoDisplay = 3;
     public const int ExitNoWindow = 4;
     public const int ExitContent = 5;
+    public const int ExitStartFailed = 6;
 
     public static int Main(string[] args)
     {
@@ -133,9 +134,12 @@ public static class Program
                 content.Watch(LoaderSceneLoader.Load(content));
                 break;
         }
-        if (options.BenchStart)
-            host.FramePresented = new StartBench().Frame;
+        StartBench? startBench = options.BenchStart ? new StartBench() : null;
+        if (startBench is not null)
+            host.FramePresented = startBench.Frame;
         int code = host.Run();
+        if (startBench is { Failed: true })
+            return ExitStartFailed;
         if (content.SceneFailure is { } failure)
         {
             Console.Error.WriteLine("Mirk: " + failure);

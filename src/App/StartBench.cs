@@ -28,6 +28,9 @@ public sealed class StartBench
     private SceneLoadOperation? _mainLoad;
     private bool _mainBuilt;
 
+    /// <summary>The measure did not reach a run: the program could not work.</summary>
+    public bool Failed { get; private set; }
+
     public StartBench()
     {
         using var process = Process.GetCurrentProcess();
@@ -93,9 +96,18 @@ public sealed class StartBench
             Print("run", now);
             Application.Quit();
         }
+        else if (BundleManager.Instance is { State: BundleManager.BundleManagerState.Failed })
+        {
+            // The loader cannot reach home: it waits on an install it has given up.
+            _done = true;
+            Failed = true;
+            Console.WriteLine("Start: the content install failed (see the log)");
+            Application.Quit();
+        }
         else if (now > TimeoutSeconds)
         {
             _done = true;
+            Failed = true;
             Console.WriteLine("Start: no run frame within " + TimeoutSeconds.ToString(CultureInfo.InvariantCulture) + " s");
             Application.Quit();
         }

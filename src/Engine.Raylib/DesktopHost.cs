@@ -78,7 +78,7 @@ public sealed class DesktopHost : IDisposable
         FrameHooks.FrameStart.Add(_feedTypedText);
     }
 
-    /// <summary>The window's platform: the system clock, raylib input, drawing and GUI, frame capture from the window, links opened by the desktop, the GL strings as the device's graphics.</summary>
+    /// <summary>The window's platform: the system clock, raylib input, drawing, GUI and sound, frame capture from the window, links opened by the desktop, the GL strings as the device's graphics.</summary>
     public EnginePlatform Platform { get; }
 
     private EnginePlatform CreatePlatform(IRenderBackend backend)
@@ -101,6 +101,7 @@ public sealed class DesktopHost : IDisposable
             WidgetKit = _kit,
             ScreenCapture = new RaylibFrameGrabber(),
             UrlOpener = new XdgUrlOpener(),
+            Audio = RaylibAudioDevice.Open(clock),
         };
         GlInfo.Publish(platform.Device);
         return platform;
@@ -228,10 +229,15 @@ public sealed class DesktopHost : IDisposable
     private void DrawOverlay()
     {
         _text.Draw(Caption, 12, 10, 24, White);
-        Raylib_cs.Raylib.DrawFPS(12, 40);
         _overlay.Poll();
         if (_gpu is not null)
-            _overlay.Draw(_gpu, 12, 70);
+            _overlay.Record(_gpu.FrameMilliseconds);
+        _overlay.DrawRate(12, 40);
+        if (_gpu is not null)
+        {
+            var (x, y) = StatsOverlay.PanelPosition(Screen.Height);
+            _overlay.Draw(_gpu, x + 6, y + 4);
+        }
         if (_measure)
             DrawingAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - _drawStart;
     }
@@ -302,6 +308,7 @@ public sealed class DesktopHost : IDisposable
         FrameHooks.FrameStart.Remove(_feedTypedText);
         _kit.Release();
         _gpu?.Dispose();
+        (Platform.Audio as IDisposable)?.Dispose();
         _window.Dispose();
     }
 }

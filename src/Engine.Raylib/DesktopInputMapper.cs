@@ -172,14 +172,7 @@ public sealed class DesktopInputMapper
             sample.TapKey(alias);
     }
 
-    private static Key Alias(Key key) => key switch
-    {
-        Key.W => Key.Up,
-        Key.A => Key.Left,
-        Key.S => Key.Down,
-        Key.D => Key.Right,
-        _ => Key.None,
-    };
+    private static Key Alias(Key key) => KeyAliases.Of(key);
 
     private static Key[] BuildCodeTable()
     {

@@ -228,7 +228,9 @@ public static partial class LevelContentWriter
         }
         AddPickupPads(g, children, width[0]);
         RunObjectsContent.AddSpawnPads(g.Name, children, width);
+        AddJumpCurves(g, children, width[0]);
         AddTreasurePresenter(g, children);
+        AddBonusTimeTriggers(g, children);
         if (g.Trigger != null)
             children.Add(TriggerNode(g));
         var info = new JsonObject
@@ -706,6 +708,13 @@ public static partial class LevelContentWriter
                         ["_skySettings"] = sky,
                         ["_plateauModelPrefabs"] = Ref("models"),
                         ["_bend"] = new JsonArray { skin.BendX, skin.BendY },
+                        ["_jingle"] = new JsonObject { ["asset"] = "Sounds/World/Jingle_" + SkinSound(skin) },
+                        ["_ambientLoop"] = new JsonObject
+                        {
+                            ["Clip"] = new JsonObject { ["clip"] = new JsonObject { ["asset"] = "Sounds/World/Ambient_" + SkinSound(skin) }, ["volume"] = 0.5f },
+                            ["FadeInCurve"] = new JsonArray { new JsonArray { 0, 0 }, new JsonArray { 1, 1 } },
+                            ["FadeOutCurve"] = new JsonArray { new JsonArray { 0, 1 }, new JsonArray { 1, 0 } },
+                        },
                     },
                 },
             },
@@ -723,6 +732,9 @@ public static partial class LevelContentWriter
         CliffsContent.DressSkin(skin, template);
         return template;
     }
+
+    /// <summary>The skin's name in the sound content (its key without the bundle prefix).</summary>
+    private static string SkinSound(Skin skin) => skin.Key.Replace("worldassets__", "", StringComparison.Ordinal);
 
     /// <summary>
     /// A block of the plateau's span from its base to its top: body in the side colour, a top slab by category, dark lane

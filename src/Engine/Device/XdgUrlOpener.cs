@@ -29,7 +29,8 @@ public sealed class XdgUrlOpener : IUrlOpener
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            EngineLog.LogError("OpenUrl: " + Program + " failed: " + e.Message);
+            // A desktop without a link opener is no fault of the program: one plain line, no stack text.
+            EngineLog.Log("OpenUrl: " + Program + " could not open " + url + ": " + e.Message);
             return false;
         }
     }

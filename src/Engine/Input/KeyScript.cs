@@ -7,7 +7,7 @@ namespace Mirk.Engine;
 /// Key presses and touch gestures at given frames, laid over another input source: each line of the script is a
 /// frame number (the 1-based count of sampled frames) and one or more key or gesture names, e.g. <c>120 Return</c>
 /// or <c>300 SwipeLeft</c>; blank lines and lines starting with <c>#</c> are skipped. A scripted key is tapped:
-/// pressed in that frame, released the next. A gesture is a touch of finger <see cref="GestureFinger"/> from the
+/// pressed in that frame, released the next; W, A, S and D also tap the arrows they stand for, as on the keyboard. A gesture is a touch of finger <see cref="GestureFinger"/> from the
 /// screen's centre: <c>Tap</c> goes down and up in its frame; <c>SwipeLeft</c>, <c>SwipeRight</c>, <c>SwipeUp</c>
 /// and <c>SwipeDown</c> go down in their frame and move a fifth of the screen's height over
 /// <see cref="SwipeFrames"/> frames, let go in the last. Gestures may not overlap. Sampling allocates nothing.
@@ -107,7 +107,11 @@ public sealed class KeyScript : IInputSource
         if (_taps.TryGetValue(_frame, out var keys))
         {
             foreach (var key in keys)
+            {
                 sample.TapKey(key);
+                if (KeyAliases.Of(key) is var alias and not Key.None)
+                    sample.TapKey(alias);
+            }
         }
         if (_gestures.TryGetValue(_frame, out var gesture))
         {

@@ -2,7 +2,10 @@ using System.Text;
 
 namespace Mirk.Engine;
 
-/// <summary>Appends each message (with its stack text) to a UTF-8 file, flushed per message.</summary>
+/// <summary>
+/// Appends each message to a UTF-8 file, flushed per message: without rich-text markup, and with its stack text
+/// for warnings, errors, assertions and exceptions.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
@@ -24,7 +27,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             _writer.Write(LogFormatting.Line(entry));
             _writer.Write('\n');
-            if (entry.StackTrace.Length > 0)
+            // Plain lines are routine: their stack text (still captured, it names the category) stays out of the file.
+            if (entry.StackTrace.Length > 0 && entry.Kind != LogKind.Log)
                 _writer.Write(entry.StackTrace);
             _writer.Flush();
         }

@@ -1,11 +1,58 @@
+using System.Text;
+
 namespace Mirk.Engine;
 
 internal static class LogFormatting
 {
+    // The rich-text tags messages may carry for the on-screen viewer; plain logs show the text without them.
+    private static readonly string[] Tags = ["b", "i", "u", "s", "color", "size", "material"];
+
     public static string Line(in LogEntry entry)
     {
-        var text = entry.Kind == LogKind.Log ? entry.Condition : entry.Kind + ": " + entry.Condition;
+        var condition = StripMarkup(entry.Condition);
+        var text = entry.Kind == LogKind.Log ? condition : entry.Kind + ": " + condition;
         var context = entry.ContextName;
         return context is null ? text : text + " [" + context + "]";
+    }
+
+    /// <summary>The text without rich-text tags (&lt;b&gt;, &lt;/color&gt;, &lt;size=12&gt; ...); any other "&lt;" stays.</summary>
+    public static string StripMarkup(string text)
+    {
+        int open = text.IndexOf('<');
+        if (open < 0)
+            return text;
+        var result = new StringBuilder(text.Length);
+        int at = 0;
+        while (open >= 0)
+        {
+            int close = text.IndexOf('>', open + 1);
+            if (close < 0)
+                break;
+            if (IsTag(text.AsSpan(open + 1, close - open - 1)))
+            {
+                result.Append(text, at, open - at);
+                at = close + 1;
+                open = text.IndexOf('<', at);
+            }
+            else
+            {
+                open = text.IndexOf('<', open + 1);
+            }
+        }
+        return result.Append(text, at, text.Length - at).ToString();
+    }
+
+    private static bool IsTag(ReadOnlySpan<char> inside)
+    {
+        if (inside.Length > 0 && inside[0] == '/')
+            inside = inside[1..];
+        int equals = inside.IndexOf('=');
+        var name = equals >= 0 ? inside[..equals] : inside;
+        foreach (var tag in Tags)
+        {
+            if (name.Equals(tag, StringComparison.OrdinalIgnoreCase))
+                return true;
+        }
+        return false;
     }
 }

@@ -50,6 +50,9 @@ public class AbilityManager : Behaviour
         _globalMechanics.OnAbilityModifierAdded += HandleModifierAdded;
     }
 
+    // The level weighs dungeon portals by the run's portal-weight mechanics.
+    protected override void Awake() => Level.AbilityModifierValue = _globalMechanics.GetModifierIntValue;
+
     /// <summary>Every posted KPI event comes here for the ability triggers.</summary>
     public void ReceiveKpiEvent(KpiEvent kpiEvent)
     {

@@ -1,91 +1,168 @@
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
+using System.Collections;
+using VARO.Components.Utilities;
+
 /// <summary>
-/// The scene's power-up manager. Only the grace period and the cached pet model are here so far: the grace
-/// period holds <see cref="AbilityModifierType.DamageImmunity"/> for its duration of scaled time; one pet model
-/// is kept for the home set and handed out again while its name is asked for.
+/// The level's powerup manager: one instance of each pet powerup template (by the pet's asset identifier), the
+/// elemental powers on its own object, the grace-period ability, and the one cached pet model shared by the run, the
+/// home set and the end screen.
 /// </summary>
 public class PowerupManager : SingletonComponent<PowerupManager>
 {
+    [Serialized] private PowerupPet[] _powerupPets = Array.Empty<PowerupPet>();
+    [Serialized] private PowerupPet? _defaultPowerup;
+    [Serialized]
+    private AbilityPreset _gracePeriodAbility = new()
+    {
+        Id = "grace_period",
+        Mechanics = new[] { new AbilityPreset.PresetMechanic { Mechanic = AbilityModifierType.DamageImmunity, Value = 1f } },
+    };
+    private AbilityInstance? _gracePeriod;
+    private readonly Dictionary<string, PowerupPet> _powerupInstances = new(StringComparer.Ordinal);
+    private PetModel? _cachedPetModel;
+    private bool _requestingModel;
+    private string? _requestedName;
+    private readonly Queue<(string Name, Action<PetModel?> OnSuccess)> _waitingForRequest = new();
+    private readonly List<(string Name, Action<PetModel?> OnSuccess)> _sameNameWaiting = new();
+    private bool _initialized;
+    private PowerupPet? _defaultInstance;
+
     /// <summary>The live scene instance, or none.</summary>
     public static PowerupManager? Current => IsAlive(Instance) ? Instance : null;
 
-    private AbilitySet? _gracePeriod;
-    private float _graceLeft;
-    private PetModel? _cachedPetModel;
-    private string? _cachedPetName;
-    private bool _petRequestRunning;
-    private readonly Queue<(string Name, Action<PetModel?> OnSuccess)> _pendingPetRequests = new();
+    public IReadOnlyDictionary<string, PowerupPet> PowerupInstances => _powerupInstances;
 
-    public bool GracePeriodActive => _gracePeriod != null;
+    /// <summary>True while the grace-period ability runs.</summary>
+    public bool GracePeriodActive => _gracePeriod is { IsActive: true } && Globals.AbilityManager?.ActiveSets is { } sets && HasSetOf(sets, this);
 
-    public float GracePeriodLeft => _graceLeft;
+    /// <summary>Seconds the grace period still runs, or 0.</summary>
+    public float GracePeriodLeft => GracePeriodActive ? _gracePeriod!.RemainingDuration : 0f;
 
     public int PetModelReleases { get; private set; }
 
-    public void ActivateGracePeriod(float duration)
+    /// <summary>Finds the elemental powers and makes one instance of each pet template under the manager.</summary>
+    public void Initialize()
     {
-        RemoveGracePeriodeAbility();
-        var immunity = new MechanicValues();
-        immunity.SetModifier(AbilityModifierType.DamageImmunity, 1f);
-        _gracePeriod = Character.Abilities.AddMechanics(new AbilitySource(this, AbilitySourceCategory.Powerup, null), immunity);
-        _graceLeft = duration;
+        _initialized = true;
+        foreach (var instance in _powerupInstances.Values)
+        {
+            if (IsAlive(instance))
+                Destroy(instance.SceneObject);
+        }
+        _powerupInstances.Clear();
+        foreach (var template in _powerupPets)
+        {
+            if (template == null)
+                continue;
+            var name = template.SceneObject.Name;
+            var instance = Instantiate(template.SceneObject, Transform).GetComponent<PowerupPet>()!;
+            instance.SceneObject.Name = name;
+            _powerupInstances[name] = instance;
+        }
+        // The default is one of the templates: the run uses its instance, which lives in the scene.
+        _defaultInstance = _defaultPowerup != null && _powerupInstances.TryGetValue(_defaultPowerup.SceneObject.Name, out var defaultInstance)
+            ? defaultInstance
+            : _defaultPowerup;
     }
 
-    public void RemoveGracePeriodeAbility()
+    /// <summary>The pet powerup made for that asset identifier, else the default pet powerup.</summary>
+    public PowerupPet? GetPetPowerup(string assetId)
     {
-        if (_gracePeriod == null)
-            return;
-        _gracePeriod = null;
-        _graceLeft = 0f;
-        Character.Abilities.RemoveAbilitiesWithOwnerImmediately(this);
+        if (!_initialized)
+            Initialize();
+        return _powerupInstances.TryGetValue(assetId, out var pet) ? pet : _defaultInstance;
     }
+
+    /// <summary>Grants the grace-period ability (damage immunity) for that many seconds.</summary>
+    public void ActivateGracePeriod(float duration)
+    {
+        var manager = Globals.AbilityManager;
+        if (manager == null)
+            return;
+        _gracePeriodAbility.SetDuration(duration);
+        _gracePeriod = manager.AddAbility(new AbilitySource(this, AbilitySourceCategory.None, null), _gracePeriodAbility.Ability);
+    }
+
+    public void RemoveGracePeriodeAbility() => Globals.AbilityManager?.RemoveAbilitiesWithOwnerImmediately(this);
 
     /// <summary>The pet model the manager holds, or none.</summary>
     public PetModel? CachedPetModel => IsAlive(_cachedPetModel) ? _cachedPetModel : null;
 
     /// <summary>
-    /// The cached model again (unit scale, shown) when it has that name; otherwise, once a running request has
-    /// finished, the cached model is destroyed and the named one loaded. Without a model <paramref name="onSuccess"/>
-    /// gets none.
+    /// The cached model again (unit scale, shown) when it carries that name; otherwise the cached one is destroyed and
+    /// the named one requested from the pet factory. While a request is in flight, asks for the same name wait for it
+    /// and asks for another name are queued and issued when it ends. Without a model <paramref name="onSuccess"/> gets none.
     /// </summary>
     public void AcquirePetModel(string assetName, Action<PetModel?> onSuccess)
     {
-        if (_petRequestRunning)
+        if (_requestingModel)
         {
-            _pendingPetRequests.Enqueue((assetName, onSuccess));
+            if (_requestedName == assetName)
+                _sameNameWaiting.Add((assetName, onSuccess));
+            else
+                _waitingForRequest.Enqueue((assetName, onSuccess));
             return;
         }
         var cached = CachedPetModel;
-        if (cached != null && _cachedPetName == assetName)
+        if (cached != null && cached.SceneObject.Name == assetName)
         {
             cached.Transform.LocalScale = System.Numerics.Vector3.One;
+            cached.SceneObject.SetActive(true);
             cached.SetVisible(true);
             onSuccess(cached);
             return;
         }
+        var pet = GetPetPowerup(assetName);
+        var modelName = pet != null ? pet.PetModelName : assetName;
+        var bundleName = modelName.ToLowerInvariant();
         var factories = Factories.Instance;
         // A name without a bundle would never call back and would hold every later request; the shown model stays.
-        if (!IsAlive(factories) || string.IsNullOrEmpty(assetName) || !factories!.GetBundlePath(assetName.ToLowerInvariant(), out _))
+        if (string.IsNullOrEmpty(assetName) || (IsAlive(factories) ? !factories!.GetBundlePath(bundleName, out _) : !PetBundleExists(bundleName)))
         {
             onSuccess(null);
+            IssueNextWaiting();
             return;
         }
         if (cached != null)
             Destroy(cached.SceneObject);
         _cachedPetModel = null;
-        _cachedPetName = null;
-        _petRequestRunning = true;
-        factories.PetFactory.RequestItemInstance(assetName, model =>
+        _requestingModel = true;
+        _requestedName = assetName;
+        Action<PetModel?> arrived = model =>
         {
-            _petRequestRunning = false;
             _cachedPetModel = model;
-            _cachedPetName = model != null ? assetName : null;
+            if (model != null)
+                model.SceneObject.Name = assetName;
             onSuccess(model);
-            if (_pendingPetRequests.Count > 0)
-            {
-                var (name, callback) = _pendingPetRequests.Dequeue();
-                AcquirePetModel(name, callback);
-            }
-        });
+            _requestingModel = false;
+            _requestedName = null;
+            foreach (var (_, callback) in _sameNameWaiting)
+                callback(model);
+            _sameNameWaiting.Clear();
+            IssueNextWaiting();
+        };
+        if (IsAlive(factories))
+            factories!.PetFactory.RequestItemInstance(modelName, arrived);
+        else
+            StartRoutine(LoadFromPetBundle(bundleName, arrived));
+    }
+
+    private static bool PetBundleExists(string bundleName) =>
+        File.Exists(Path.Combine(AssetBundle.Root, PetBundleGroup, bundleName, "bundle.json"));
+
+    private const string PetBundleGroup = "pets";
+
+    /// <summary>Without the asset factories (a scene opened on its own) the pet's bundle is opened here; the model comes a frame later.</summary>
+    private IEnumerator LoadFromPetBundle(string bundleName, Action<PetModel?> arrived)
+    {
+        yield return null;
+        if (AssetBundle.FindLoaded(PetBundleGroup) == null)
+            AssetBundle.Load(PetBundleGroup);
+        var bundle = AssetBundle.FindLoaded(bundleName) ?? AssetBundle.Load(PetBundleGroup + "/" + bundleName);
+        var template = bundle?.LoadAsset<SceneObject>(bundleName);
+        arrived(template != null ? Instantiate(template).GetComponent<PetModel>() : null);
     }
 
     /// <summary>Hides the cached model, detaches it and parks it at y -1000; it stays cached for the next request.</summary>
@@ -96,16 +173,26 @@ public class PowerupManager : SingletonComponent<PowerupManager>
         if (cached == null)
             return;
         cached.SetVisible(false);
+        cached.SceneObject.SetActive(false);
         cached.Transform.SetParent(null, true);
         cached.Transform.Position = new System.Numerics.Vector3(0f, -1000f, 0f);
     }
 
-    protected override void Update()
+    private void IssueNextWaiting()
     {
-        if (_gracePeriod == null)
+        if (_waitingForRequest.Count == 0)
             return;
-        _graceLeft -= Time.DeltaTime;
-        if (_graceLeft <= 0f)
-            RemoveGracePeriodeAbility();
+        var (name, callback) = _waitingForRequest.Dequeue();
+        AcquirePetModel(name, callback);
+    }
+
+    private static bool HasSetOf(IReadOnlyList<AbilitySet> sets, object owner)
+    {
+        for (var i = 0; i < sets.Count; i++)
+        {
+            if (ReferenceEquals(sets[i].Source.Owner, owner))
+                return true;
+        }
+        return false;
     }
 }

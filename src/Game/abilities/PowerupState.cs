@@ -1,103 +1,248 @@
+using KPI;
+using MetaItems;
+
 /// <summary>
-/// The hero's power-ups in a run and the pet's cooldown. Only what the character uses is here so far: the active
-/// power-ups, the pet power, the cooldown, and the pet summon answered by a settable flag.
+/// The hero's powerups in a run: the active list counted down each frame, the selected pet with its summon, its
+/// cooldown and its failures, and the reset at the start and end of every run.
 /// </summary>
 public class PowerupState
 {
-    [Serialized] private float _petActivationCooldownInSeconds = 30f;
-    private readonly List<Powerup> _active = new();
+    [Serialized] private float _petActivationCooldownInSeconds = 5f;
+    private readonly List<Powerup> _activePowerups = new();
+    private readonly List<Powerup> _expiredPowerups = new();
+    private Powerup? _currentPetPower;
+    private Powerup? _selectedPet;
+    private float _selectedPetCooldownTimer;
+    private bool _petOnCooldown;
+    private OwnedPetItem? _selectedPetInfo;
+    private PowerupPet? _petPowerup;
 
     public event Action<Powerup>? OnPowerupAdded;
 
     public event Action<Powerup>? OnPowerupRemoved;
 
-    public float PetActivationCooldownInSeconds => _petActivationCooldownInSeconds;
+    public event Action<Powerup>? OnPetPowerupChanged;
 
-    public float CurrentPetCooldown { get; set; }
+    public event Action<Powerup>? OnSelectedPetCooldownInitiated;
 
-    public IReadOnlyList<Powerup> ActivePowerups => _active;
+    public event Action<Powerup, float>? OnSelectedPetCooldownTick;
 
-    /// <summary>The active pet power-up, or none.</summary>
-    public Powerup? CurrentPetPower
+    public event Action<Powerup>? OnSelectedPetCooldownFinished;
+
+    public event Action<PetActivationFailureType>? OnFailedPetActivation;
+
+    public event Action<CurrencyValue>? OnPetSummoned;
+
+    public event Action<float>? OnReset;
+
+    /// <summary>Why a summon by tap did not happen.</summary>
+    public enum PetActivationFailureType
     {
-        get
-        {
-            foreach (var powerup in _active)
-            {
-                if (powerup.PowerupType == PowerupType.Pet)
-                    return powerup;
-            }
-            return null;
-        }
+        PetOnCooldown = 0,
+        InsufficientEssence = 1,
     }
 
-    public bool HasPetPower => CurrentPetPower != null;
+    public IReadOnlyList<Powerup> ActivePowerups => _activePowerups;
 
-    /// <summary>True when a double tap may summon the selected pet now.</summary>
-    public bool PetSummonAvailable { get; set; }
+    public Powerup? CurrentPetPower => _currentPetPower;
 
-    /// <summary>The pet power-up a successful summon activates.</summary>
-    public Powerup? PetSummonPowerup { get; set; }
+    public bool HasPetPower => _currentPetPower != null;
 
-    public int PetSummonAttempts { get; private set; }
+    public float PetActivationCooldownInSeconds => _petActivationCooldownInSeconds;
+
+    public float CurrentPetCooldown => _selectedPetCooldownTimer;
+
+    public bool PetOnCooldown => _petOnCooldown;
+
+    public bool CanActivatePet => _currentPetPower == null && _selectedPetCooldownTimer <= 0f;
+
+    public OwnedPetItem? SelectedPetInfo => _selectedPetInfo;
+
+    public PowerupPet? PetPowerup => _petPowerup;
+
+    public Powerup? SelectedPet => _selectedPet;
 
     public bool HasPowerupType(PowerupType type)
     {
-        foreach (var powerup in _active)
+        for (var i = 0; i < _activePowerups.Count; i++)
         {
-            if (powerup.PowerupType == type)
+            if (_activePowerups[i].PowerupType == type)
                 return true;
         }
         return false;
     }
 
+    /// <summary>Adds and activates; a second pet replaces the first, and an active powerup added again restarts.</summary>
+    public void AddActivePowerup(Powerup p)
+    {
+        if (_currentPetPower != null && p.PetOrNull != null)
+            RemoveActivePowerup(_currentPetPower);
+        else if (_activePowerups.Contains(p))
+            RemoveActivePowerup(p);
+        if (p.PetOrNull != null)
+        {
+            _currentPetPower = p;
+            OnPetPowerupChanged?.Invoke(p);
+        }
+        _activePowerups.Add(p);
+        p.Activate();
+        OnPowerupAdded?.Invoke(p);
+    }
+
+    public void RemoveActivePowerup(Powerup p)
+    {
+        _activePowerups.Remove(p);
+        p.Deactivate();
+        if (ReferenceEquals(p, _currentPetPower))
+        {
+            if (ReferenceEquals(p, _selectedPet))
+            {
+                _petOnCooldown = true;
+                _selectedPetCooldownTimer = _petActivationCooldownInSeconds;
+                OnSelectedPetCooldownInitiated?.Invoke(p);
+            }
+            _currentPetPower = null;
+        }
+        OnPowerupRemoved?.Invoke(p);
+    }
+
+    /// <summary>Once a frame from the hero: every active powerup counts, the done ones go, the pet cooldown runs.</summary>
     public void UpdateState()
     {
-        if (CurrentPetCooldown > 0f)
-            CurrentPetCooldown = MathF.Max(0f, CurrentPetCooldown - Time.DeltaTime);
+        _expiredPowerups.Clear();
+        for (var i = 0; i < _activePowerups.Count; i++)
+        {
+            var p = _activePowerups[i];
+            p.UpdatePower();
+            if (p.IsDone)
+                _expiredPowerups.Add(p);
+        }
+        for (var i = 0; i < _expiredPowerups.Count; i++)
+            RemoveActivePowerup(_expiredPowerups[i]);
+        if (_petOnCooldown)
+            UpdatePetCooldown();
     }
 
+    /// <summary>Removes every powerup from the last to the first and sets the pet cooldown.</summary>
     public void ResetState(float cooldown)
     {
-        for (var i = _active.Count - 1; i >= 0; i--)
-            Remove(i);
-        CurrentPetCooldown = cooldown;
-    }
-
-    /// <summary>A new pet power-up first removes the active one; a power-up already active is first removed.</summary>
-    public void AddActivePowerup(Powerup powerup)
-    {
-        if (powerup.PowerupType == PowerupType.Pet)
-            RemovePet();
-        var index = _active.IndexOf(powerup);
-        if (index >= 0)
-            Remove(index);
-        _active.Add(powerup);
-        OnPowerupAdded?.Invoke(powerup);
-    }
-
-    public void RemovePet()
-    {
-        for (var i = _active.Count - 1; i >= 0; i--)
+        for (var i = _activePowerups.Count - 1; i >= 0; i--)
         {
-            if (_active[i].PowerupType == PowerupType.Pet)
-                Remove(i);
+            if (i < _activePowerups.Count)
+                RemoveActivePowerup(_activePowerups[i]);
         }
+        _selectedPetCooldownTimer = cooldown;
+        _petOnCooldown = cooldown > 0f;
+        OnReset?.Invoke(cooldown);
     }
 
+    /// <summary>The run's pet: its powerup template and its base cooldown.</summary>
+    public void SetPetStats(OwnedPetItem? pet)
+    {
+        if (pet == null)
+            return;
+        _selectedPetInfo = pet;
+        _petPowerup = PowerupManager.Current?.GetPetPowerup(pet.PetInfo?.AssetID ?? "");
+        _petActivationCooldownInSeconds = pet.PetInfo?.BaseCooldown ?? _petActivationCooldownInSeconds;
+    }
+
+    /// <summary>The player's summon: refused on cooldown or when unaffordable (from level 1 on), else paid and summoned with an explosion.</summary>
     public void ActivatePetIfPossible()
     {
-        PetSummonAttempts++;
-        if (!PetSummonAvailable || CurrentPetCooldown > 0f || PetSummonPowerup == null)
+        var pet = _selectedPetInfo;
+        if (pet == null)
             return;
-        CurrentPetCooldown = _petActivationCooldownInSeconds;
-        AddActivePowerup(PetSummonPowerup);
+        if (_currentPetPower != null || _selectedPetCooldownTimer > 0f)
+        {
+            OnFailedPetActivation?.Invoke(PetActivationFailureType.PetOnCooldown);
+            return;
+        }
+        var summonCost = pet.SummonCost;
+        var cheaper = Globals.AbilityModifiers?.GetModifierIntValue(AbilityModifierType.CheaperPet_NeedsRework) ?? 0;
+        var cost = new CurrencyValue(summonCost.Type, Math.Max(0, summonCost.Amount + cheaper));
+        var state = MetaManager.Instance.GameState;
+        var affordable = state.CanAfford(cost);
+        if (!affordable && state.Level >= 1)
+        {
+            OnFailedPetActivation?.Invoke(PetActivationFailureType.InsufficientEssence);
+            return;
+        }
+        var powerup = _petPowerup?.Powerup;
+        if (powerup == null)
+        {
+            EngineLog.LogWarning("Pet is unavailable: " + (pet.PetInfo?.AssetID ?? ""));
+            return;
+        }
+        if (state.Level > 0 || affordable)
+            state.SpendCurrency(cost);
+        SummonPet(powerup, cost);
+        TriggerPetSummonExplosion();
     }
 
-    private void Remove(int index)
+    public void SummonPet(Powerup powerup, CurrencyValue cost)
     {
-        var powerup = _active[index];
-        _active.RemoveAt(index);
-        OnPowerupRemoved?.Invoke(powerup);
+        if (ReferenceEquals(powerup, _currentPetPower))
+        {
+            powerup.RestartTime();
+        }
+        else
+        {
+            _selectedPet = powerup;
+            AddActivePowerup(powerup);
+            OnPetSummoned?.Invoke(cost);
+        }
+        if (_selectedPetInfo?.PetInfo is { } pet)
+            Character.InstanceOrNull?.FireActionEvent(KPI.Action.ActionSummon, KpiConvert.PetTypeToEntity(pet.Type), null, 1);
+    }
+
+    /// <summary>The summon of the equipped-pet mechanic: no cooldown check, no payment, no explosion.</summary>
+    public void FreeEquippedPetSummon()
+    {
+        if (_petPowerup == null)
+        {
+            EngineLog.LogWarning("No pet equipped for SummonEquippedPet");
+            return;
+        }
+        var powerup = _petPowerup.Powerup;
+        if (powerup == null)
+        {
+            EngineLog.LogWarning("Pet is unavailable: " + (_selectedPetInfo?.PetInfo?.AssetID ?? ""));
+            return;
+        }
+        SummonPet(powerup, new CurrencyValue(CurrencyType.NoCurrency, 0));
+    }
+
+    /// <summary>Kills every damageable over ground near the hero's body and plays the hero's slam.</summary>
+    public void TriggerPetSummonExplosion()
+    {
+        var hero = Character.InstanceOrNull;
+        if (hero == null)
+            return;
+        var range = (DebugSettings.Current?.PetSummonExplosionBeatRange ?? 5f) * 5f;
+        var center = hero.Motion?.WorldBodyCenterPosition ?? hero.Transform.Position;
+        hero.Combat?.KillEnemiesInRadius(center, range, DamageSource.Ranged, new MechanicValues(new[] { AbilityModifierType.PhysicalElement }));
+        hero.CharacterFX?.SlamFx?.PlayPowerSlam(DamageType.Physical, 0.5f, 1f);
+    }
+
+    /// <summary>The ridden pet is lost (a stumble that would have killed the hero).</summary>
+    public void RemovePet()
+    {
+        if (_currentPetPower != null)
+            RemoveActivePowerup(_currentPetPower);
+    }
+
+    private void UpdatePetCooldown()
+    {
+        _selectedPetCooldownTimer -= VaroTime.Instance.DeltaGameRealTime;
+        var length = _petActivationCooldownInSeconds;
+        var progress = length > 0f ? Math.Clamp(_selectedPetCooldownTimer / length, 0f, 1f) : 0f;
+        if (_selectedPet != null)
+            OnSelectedPetCooldownTick?.Invoke(_selectedPet, progress);
+        if (_selectedPetCooldownTimer <= 0f)
+        {
+            _petOnCooldown = false;
+            if (_selectedPet != null)
+                OnSelectedPetCooldownFinished?.Invoke(_selectedPet);
+        }
     }
 }

@@ -37,6 +37,7 @@ public class Game : SingletonComponent<Game>
     private readonly List<BeatTimeEntry> _knownTimeEstimates = new();
     private readonly List<KPI.State> _stateSymbols = new();
     private AbilityModifiers? _subscribedModifiers;
+    private BonusTimeManager? _subscribedBonusTime;
 
     static Game()
     {
@@ -292,6 +293,7 @@ public class Game : SingletonComponent<Game>
         meta.GameState.DailyQuest.OnObjectiveCompleted += () => PostKpi(KPI.Action.ActionComplete, Entity.DailyQuest);
         meta.GameState.OnLeveledUp += HandleLeveledUp;
         SubscribeAbilityModifiers();
+        SubscribeBonusTime();
 
         _stateMachine = GameStateMachine.Instance;
         if (_stateMachine != null)
@@ -325,10 +327,11 @@ public class Game : SingletonComponent<Game>
         // The save of a run going on and the preferences flush are the pause saving's (attached with the meta root).
         if (paused)
         {
-            EngineLog.Log(" *** Saving player prefs on pause *** ");
+            // Routine, on every focus change: at the verbose level only.
+            VARO.Components.Logging.Log.Default.LogFormat(1, "{0}", " *** Saving player prefs on pause *** ");
             return;
         }
-        EngineLog.Log(" *** Resuming from pause ***");
+        VARO.Components.Logging.Log.Default.LogFormat(1, "{0}", " *** Resuming from pause ***");
         MetaManager.Instance.AnalyticsManager.PostEvent(AppEntersForegroundEvent());
         if (MetaManager.Instance.AppLoaded)
             MetaManager.Instance.GameState.DailyQuest.CheckAndSetDayToDayProgression(DateTimeUtils.GetNow());
@@ -388,7 +391,33 @@ public class Game : SingletonComponent<Game>
             level.EnterFirstWorld();
     }
 
-    private void HandleDeathStateEntered() => _bonusTimeSpeedModifier = 0f;
+    private void HandleDeathStateEntered()
+    {
+        BonusTimeManager.Current?.StopAllRoutines();
+        _bonusTimeSpeedModifier = 0f;
+    }
+
+    /// <summary>Gives the hero the powerup of that type from the pickup scheduler's powerups; nothing without them.</summary>
+    public void AddPowerup(PowerupType type)
+    {
+        var config = Globals.Level?.PickupFlow?.PowerupSpawnSettings;
+        if (config == null)
+            return;
+        var powerup = config.GetPowerupInstance(type);
+        if (powerup != null)
+            (_character ?? Character.InstanceOrNull)?.PowerupState.AddActivePowerup(powerup);
+    }
+
+    private void SubscribeBonusTime()
+    {
+        var bonus = BonusTimeManager.Current;
+        if (bonus == null || ReferenceEquals(bonus, _subscribedBonusTime))
+            return;
+        _subscribedBonusTime = bonus;
+        bonus.OnBonusPortalActivated += () => BeginBonusTimeSpeedUp(bonus, bonus.SpeedUpDelay, bonus.SpeedUpEaseInTime);
+        bonus.OnBonusTimeSpeedEnd += () => EndBonusTimeSpeed(bonus);
+        bonus.OnRunestoneCollected += _ => (_character ?? Character.InstanceOrNull)?.FireActionEvent(KPI.Action.ActionPickup, Entity.BonusTimeToken, null, 1);
+    }
 
     /// <summary>
     /// The bonus portal opened: after <paramref name="delay"/> seconds the modifier eases over
@@ -451,6 +480,26 @@ public class Game : SingletonComponent<Game>
             case AbilityModifierType.GrantHit:
                 if (present)
                     Globals.ComboManager.AddHit(Entity.NoEntity, new List<KPI.State>(), mechanics);
+                break;
+            case AbilityModifierType.SummonEquippedPet:
+                if (present)
+                    _character?.PowerupState.FreeEquippedPetSummon();
+                break;
+            case AbilityModifierType.GrantOneHitKillWeapon:
+                if (present)
+                    AddPowerup(PowerupType.PoisonBlade);
+                break;
+            case AbilityModifierType.GrantGodsFury:
+                if (present)
+                    AddPowerup(PowerupType.GodsFury);
+                break;
+            case AbilityModifierType.GrantStarPower:
+                if (present)
+                    AddPowerup(PowerupType.StarPower);
+                break;
+            case AbilityModifierType.GrantWings:
+                if (present)
+                    AddPowerup(PowerupType.Wings);
                 break;
         }
     }

@@ -71,6 +71,8 @@ public class CharacterAnimation : Behaviour
 
     public void TriggerAbility() => Fire("TriggerAbility", null);
 
+    public void EnterBonusTime() => Fire("EnterBonusTime", null);
+
     public void ExitBonusTime() => Fire("ExitBonusTime", null);
 
     public void MountPet() => Fire("MountPet", null);

@@ -1,6 +1,6 @@
 /// <summary>
-/// The hero's effects: the coin and chest collect effects and the powerup-pickup effect, found under the hero or
-/// made from their templates when it initialises, each resting under the effect parent.
+/// The hero's effects: the coin and chest collect effects, the powerup-pickup burst, the wings, the pet poof, the
+/// slam and the bonus-time effect, found under the hero or made from their templates when it initialises.
 /// </summary>
 public class CharacterFX : Behaviour
 {
@@ -18,6 +18,14 @@ public class CharacterFX : Behaviour
 
     public PowerupPickup? PowerupPickup { get; private set; }
 
+    public WingsFX? WingsFX { get; private set; }
+
+    public PetPoof? PetPoof { get; private set; }
+
+    public SlamFx? SlamFx { get; private set; }
+
+    public BonusTimeFx? BonusTimeFx { get; private set; }
+
     public void Initialize(Transform fxParent, CharacterModel? model)
     {
         FxParent = fxParent;
@@ -26,6 +34,12 @@ public class CharacterFX : Behaviour
         ChestPickupFx = fxParent.SceneObject.GetComponentInChildren<ChestPickupFx>(true) ?? MakeChestPickupFx();
         ChestPickupFx?.Initialize(fxParent);
         PowerupPickup = fxParent.SceneObject.GetComponentInChildren<PowerupPickup>(true) ?? MakePowerupPickup(fxParent);
+        PowerupPickup.Initialize(fxParent);
+        WingsFX = fxParent.SceneObject.GetComponentInChildren<WingsFX>(true);
+        PetPoof = fxParent.SceneObject.GetComponentInChildren<PetPoof>(true);
+        SlamFx = fxParent.SceneObject.GetComponentInChildren<SlamFx>(true);
+        BonusTimeFx = fxParent.SceneObject.GetComponentInChildren<BonusTimeFx>(true);
+        BonusTimeFx?.Initialize(fxParent);
     }
 
     public void UpdateCharacterFX() => Updates++;

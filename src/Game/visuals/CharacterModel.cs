@@ -19,6 +19,11 @@ public class CharacterModel : Behaviour
     private CharacterAnimationEvents? _animationEvents;
     private DropShadowFx? _dropShadow;
     private AnimatorControllerMenu? _menu;
+    private SceneObject? _powerBoots;
+    private readonly List<Renderer> _bootRenderers = new();
+    private readonly PropertyBlock _bootBlock = new();
+
+    public const string KPowerBootsModel = "Models/PowerBoots";
 
     public CharacterAnimation CharacterAnimation => _animation ??= Part<CharacterAnimation>("Animation");
 
@@ -37,6 +42,37 @@ public class CharacterModel : Behaviour
     public bool Visible { get; private set; }
 
     public bool EyesAnimated { get; private set; } = true;
+
+    /// <summary>The giga slam's power boots at the hero's feet, made on first use and hidden until shown.</summary>
+    public SceneObject PowerBoots => _powerBoots ??= MakePowerBoots();
+
+    public bool BootsTimingOut { get; private set; }
+
+    /// <summary>Hides the boots and takes their time-out tint off.</summary>
+    public void DeactivateBoots()
+    {
+        TimeOutMatChange(false);
+        PowerBoots.SetActive(false);
+    }
+
+    /// <summary>Switches the boots between their time-out tint and their own look.</summary>
+    public void TimeOutMatChange(bool on)
+    {
+        if (BootsTimingOut == on)
+            return;
+        BootsTimingOut = on;
+        WingsFX.ApplyTint(PowerBoots, on, _bootRenderers, _bootBlock);
+    }
+
+    private SceneObject MakePowerBoots()
+    {
+        var boots = new SceneObject("PowerBoots");
+        boots.Transform.SetParent(CharacterAnimation.Transform, false);
+        boots.AddComponent<ModelView>().Model = Resources.Load<PrimitiveModel>(KPowerBootsModel);
+        boots.GetComponent<ModelView>()!.Apply();
+        boots.SetActive(false);
+        return boots;
+    }
 
     public void Initialize(Transform parent)
     {

@@ -52,8 +52,23 @@ public class PetModel : Behaviour
 
     public void ResetFades()
     {
+        StopAllRoutines();
+        SummonSeconds = 0f;
         DespawnSeconds = 0f;
         Transform.LocalScale = System.Numerics.Vector3.One;
+    }
+
+    /// <summary>Seconds of the appearance under way, or 0.</summary>
+    public float SummonSeconds { get; private set; }
+
+    /// <summary>Grows the pet from nothing to its size over the seconds.</summary>
+    public void SummonPet(float time)
+    {
+        StopAllRoutines();
+        SummonSeconds = time;
+        DespawnSeconds = 0f;
+        SetVisible(true);
+        StartRoutine(pTween.To(time, 0f, 1f, s => Transform.LocalScale = new System.Numerics.Vector3(s, s, s)));
     }
 
     /// <summary>Shrinks the pet away over the seconds, then hides it.</summary>

@@ -28,6 +28,21 @@ public class KeyScriptTests
         Assert.Equal(["3 Down", "3 Return", "5 Space", "5 Escape"], tapped);
     }
 
+    // On the keyboard W, A, S and D also hold Up, Left, Down and Right: a script's taps of them do the same.
+    [Fact]
+    public void Scripted_letter_keys_also_tap_the_arrows_they_stand_for_on_the_keyboard()
+    {
+        var script = KeyScript.Parse("1 A\n2 d\n3 W\n4 s\n5 a\n");
+        var tapped = new List<string>();
+        for (int frame = 1; frame <= 5; frame++)
+        {
+            var sample = new InputSample();
+            ((IInputSource)script).Sample(sample);
+            tapped.Add(frame + " " + string.Join("+", Enum.GetValues<Key>().Where(k => k != Key.None && sample.KeysTapped[(int)k])));
+        }
+        Assert.Equal(["1 Left+A", "2 Right+D", "3 Up+W", "4 Down+S", "5 Left+A"], tapped);
+    }
+
     [Fact]
     public void Gestures_touch_one_finger_from_the_centre_a_tap_in_its_frame_a_swipe_over_three_frames_to_a_fifth_of_the_height()
     {

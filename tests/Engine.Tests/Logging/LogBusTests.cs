@@ -90,6 +90,38 @@ public class LogBusTests : EngineTest
         Assert.Equal(1600, Host.Log.Count);
     }
 
+    // The plain logs (the file, standard output): stack text under warnings and errors only, no rich-text markup;
+    // subscribers still get the message as written.
+    [Fact]
+    public void The_log_file_keeps_stacks_for_warnings_and_errors_and_writes_no_markup()
+    {
+        using var temp = new TempFolder();
+        string path = temp.File("engine.log");
+        var sink = new FileLogSink(path);
+        EngineLog.AddSink(sink);
+        try
+        {
+            EngineLog.Log("<b>RailLogic:</b> routine line");
+            EngineLog.LogWarning("<color=yellow>careful</color>");
+            EngineLog.LogError("<i>broken</i> <size=12>here</size>");
+        }
+        finally
+        {
+            EngineLog.RemoveSink(sink);
+            sink.Dispose();
+        }
+        string[] lines = File.ReadAllLines(path);
+        Assert.Equal("RailLogic: routine line", lines[0]);
+        Assert.Equal("Warning: careful", lines[1]);
+        Assert.NotEqual("Error: broken here", lines[2]);
+        int error = Array.IndexOf(lines, "Error: broken here");
+        Assert.True(error > 2, "the warning's stack text stands between the warning and the error");
+        Assert.True(lines.Length > error + 1, "the error carries its stack text");
+        Assert.Contains("<b>RailLogic:</b> routine line", _raised.Select(r => r.Condition));
+        Assert.Equal("a <b", LogFormatting.StripMarkup("a <b"));
+        Assert.Equal("x < y and <unknown> stay", LogFormatting.StripMarkup("x < y and <unknown> stay"));
+    }
+
     [Fact]
     public void A_log_from_a_subscriber_reaches_the_sinks_but_is_not_raised_again()
     {

@@ -98,4 +98,19 @@ public sealed class LoaderWindowTests : IDisposable
         Assert.Contains("\"DownloadBundles\":[]", manifest);
         Assert.Contains("\"CompleteBundles\":[{\"Name\":\"content\",\"Group\":\"base\"", manifest);
     }
+
+    // A data folder the install cannot write to (a file stands where its bundles go): the start measure cannot reach
+    // a run, says so and ends with its own exit code; the log names the folder once.
+    [XvfbFact]
+    public void The_start_measure_fails_in_a_data_folder_the_install_cannot_write()
+    {
+        using XvfbServer server = XvfbServer.Start();
+        string data = _folder.File("blocked");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "bundles"), "in the way");
+        AppProcess.Result result = AppProcess.Run(["--bench-start", "--data-dir", data], server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
+        Assert.True(result.ExitCode == 6, $"exit code {result.ExitCode}; errors: {result.Errors}");
+        Assert.Contains("Start: the content install failed", result.Output);
+        Assert.Single(result.Output.Split('\n'), l => l.Contains("Content cannot be installed: the data folder", StringComparison.Ordinal));
+    }
 }

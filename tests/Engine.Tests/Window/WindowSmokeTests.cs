@@ -88,6 +88,24 @@ public sealed class WindowSmokeTests
         Assert.Contains("usage:", result.Errors);
     }
 
+    // Refused before anything is written: an option's name taken as a value, a hero outside the scene that uses
+    // it, a screenshot that is not PNG or whose folder does not exist.
+    [Theory]
+    [InlineData("--data-dir --data-dir data", "--data-dir needs a folder")]
+    [InlineData("--content-dir --frames 1", "--content-dir needs a folder")]
+    [InlineData("--screenshot --frames 3", "--screenshot needs a file name")]
+    [InlineData("--hero elf", "--hero needs --scene hero-test")]
+    [InlineData("--scene main --hero elf", "--hero needs --scene hero-test")]
+    [InlineData("--screenshot shot.jpg", "--screenshot writes PNG")]
+    [InlineData("--screenshot no-such-folder-here/deeper/shot.png", "no folder")]
+    public void A_command_line_that_would_be_misread_is_refused_with_the_usage(string line, string message)
+    {
+        AppProcess.Result result = AppProcess.Run(line.Split(' '), new Dictionary<string, string?>(), TimeSpan.FromSeconds(60));
+        Assert.True(result.ExitCode == 2, $"exit code {result.ExitCode}; errors: {result.Errors}");
+        Assert.Contains(message, result.Errors);
+        Assert.False(Directory.Exists("no-such-folder-here"));
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]

@@ -102,18 +102,20 @@ public class AbilityModifiersTests
     {
         _table.AddModifier(_a, AbilityModifierType.CoinMagnet, 1f);
         _table.AddModifier(_b, AbilityModifierType.CoinMagnet, 1f);
-        _table.HasModifier(AbilityModifierType.CoinMagnet);
-        // Warm: the first rounding makes the mechanic tables' shared empty table.
-        _table.GetModifierIntValue(AbilityModifierType.CoinMagnet);
-        _table.GetModifierValueOrDefault(AbilityModifierType.GravityMultiplier, 1f);
+        Read(100);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        Read(100);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    private void Read(int times)
+    {
+        for (var i = 0; i < times; i++)
         {
             _table.HasModifier(AbilityModifierType.CoinMagnet);
             _table.GetModifierIntValue(AbilityModifierType.CoinMagnet);
             _table.GetModifierValueOrDefault(AbilityModifierType.GravityMultiplier, 1f);
         }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 
     private sealed class EqualOwner

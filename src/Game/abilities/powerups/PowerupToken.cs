@@ -3,12 +3,22 @@
 
 using System.Numerics;
 
-/// <summary>The pooled visible token of a pickup; effect components on its template answer its pickup event.</summary>
+/// <summary>
+/// The pooled visible token of a pickup; effect components on its template answer its pickup event. A powerup token
+/// carries the powerup it grants, set when it is taken from the pool.
+/// </summary>
 public class PowerupToken : Behaviour
 {
     [Serialized] private bool _affectedByMagnetism = true;
 
-    public bool AffectedByMagnetism => _affectedByMagnetism;
+    public bool AffectedByMagnetism
+    {
+        get => _affectedByMagnetism;
+        set => _affectedByMagnetism = value;
+    }
+
+    /// <summary>The powerup this token grants, or none (coin bags, essence, runestones).</summary>
+    public Powerup? PowerupOrNull { get; set; }
 
     public event Action? OnSpawn;
 

@@ -29,6 +29,7 @@ public class BundleManager : SingletonComponent<BundleManager>
     // Guards the two queues: the worker moves a wrapper back to the fetch queue after a zip error.
     private readonly object _queueLock = new();
     private volatile int _extractionProgress;
+    private bool _unwritableLogged;
     private int _totalDownloadSize;
     private int _currentDownloadSize;
 
@@ -147,10 +148,25 @@ public class BundleManager : SingletonComponent<BundleManager>
             if (!_completedGroups.Contains(bundle.Group))
                 _completedGroups.Add(bundle.Group);
         }
-        EngineLog.Log("Load: " + json.Serialize());
+        // Routine and as long as the manifest: at the verbose level only.
+        VARO.Components.Logging.Log.Default.LogFormat(1, "{0}", "Load: " + json.Serialize());
     }
 
     public void SaveBundleManifest()
+    {
+        try
+        {
+            WriteBundleManifest();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_unwritableLogged)
+                EngineLog.LogError("Content cannot be installed: the data folder " + _applicationPersistentPath + " cannot be written: " + e.Message);
+            _unwritableLogged = true;
+        }
+    }
+
+    private void WriteBundleManifest()
     {
         var folder = Path.Combine(_applicationPersistentPath, "bundles");
         if (!Directory.Exists(folder))
@@ -162,7 +178,7 @@ public class BundleManager : SingletonComponent<BundleManager>
         json.SetValue("CompleteBundles", _completeBundles.Select(b => b.SerializeBundle()).ToList());
         var text = json.Serialize();
         AtomicFile.WriteText(BundleManifestPath, text);
-        EngineLog.Log("Save: " + text);
+        VARO.Components.Logging.Log.Default.LogFormat(1, "{0}", "Save: " + text);
     }
 
     public void FetchGroup(string group)
@@ -260,6 +276,12 @@ public class BundleManager : SingletonComponent<BundleManager>
                     Fetch(wrapper);
                 }
             }
+            foreach (var wrapper in _downloadBundles)
+            {
+                if (wrapper.GaveUp)
+                    _failedBundles.Add(wrapper);
+            }
+            _downloadBundles.RemoveAll(static w => w.GaveUp);
             foreach (var wrapper in done)
             {
                 _downloadBundles.Remove(wrapper);
@@ -287,13 +309,26 @@ public class BundleManager : SingletonComponent<BundleManager>
         }
         if (data is { Length: > 0 })
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(wrapper.Path)!);
-            // Made anew: whatever stands at the path, a link included, is removed and never written through.
-            var existing = new FileInfo(wrapper.Path);
-            if (existing.Exists || existing.LinkTarget != null)
-                existing.Delete();
-            using (var file = new FileStream(wrapper.Path, FileMode.CreateNew, FileAccess.Write))
-                file.Write(data);
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(wrapper.Path)!);
+                // Made anew: whatever stands at the path, a link included, is removed and never written through.
+                var existing = new FileInfo(wrapper.Path);
+                if (existing.Exists || existing.LinkTarget != null)
+                    existing.Delete();
+                using (var file = new FileStream(wrapper.Path, FileMode.CreateNew, FileAccess.Write))
+                    file.Write(data);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A data folder that cannot be written (read-only, a file in the way): the install cannot go on. It is
+                // given up, said once, and tried again when the group is fetched again.
+                if (!_unwritableLogged)
+                    EngineLog.LogError("Content cannot be installed: the data folder " + _applicationPersistentPath + " cannot be written: " + e.Message);
+                _unwritableLogged = true;
+                wrapper.GaveUp = true;
+                return;
+            }
         }
         else
         {
@@ -473,6 +508,9 @@ public class BundleManager : SingletonComponent<BundleManager>
         public string Path = "";
         public int ContentLength;
         public bool DontDeleteAfterUnpack;
+
+        /// <summary>The copy could not be written: the archive is given up until the group is fetched again.</summary>
+        public bool GaveUp;
 
         /// <summary>Attempts that found the archive damaged.</summary>
         public int Attempts;

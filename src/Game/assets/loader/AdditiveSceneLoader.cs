@@ -85,11 +85,18 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
 
     /// <summary>Opens the user agreement in the system browser.</summary>
     [Message]
-    public void UserPrivacyWeb() => Application.OpenUrl(ClientConfiguration.Instance.UserAgreementUrl);
+    public void UserPrivacyWeb() => OpenPage(ClientConfiguration.Instance.UserAgreementUrl);
 
     /// <summary>Opens the privacy policy in the system browser.</summary>
     [Message]
-    public void privacyPolicyWeb() => Application.OpenUrl(ClientConfiguration.Instance.PrivacyPolicyUrl);
+    public void privacyPolicyWeb() => OpenPage(ClientConfiguration.Instance.PrivacyPolicyUrl);
+
+    // Where no browser can be opened the address stands on the loading screen, for the player to open by hand.
+    private void OpenPage(string url)
+    {
+        if (!Application.OpenUrl(url) && _loadingScreen != null)
+            _loadingScreen.ProgressText = url;
+    }
 
     [Message]
     public void exitWebView() => webLayer?.SetActive(false);

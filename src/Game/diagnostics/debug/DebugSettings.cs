@@ -8,7 +8,14 @@ public class DebugSettings : Behaviour
 {
     private static DebugSettings? _instance;
 
-    static DebugSettings() => GameReset.Register(typeof(DebugSettings), () => _instance = null);
+    static DebugSettings() => GameReset.Register(typeof(DebugSettings), () =>
+    {
+        _instance = null;
+        _missingLogged = false;
+    });
+
+    // The missing object is named once, not on every read, until it is found again.
+    private static bool _missingLogged;
 
     public bool MuteAudio;
     public bool DisableLoadingScreen;
@@ -76,15 +83,16 @@ public class DebugSettings : Behaviour
     public bool PlayServicesLogEnabled = true;
     public bool PlayServicesEnabledInEditor;
 
-    /// <summary>The scene's debug object. While it is missing every read searches again and logs; once found it is kept.</summary>
+    /// <summary>The scene's debug object. While it is missing every read searches again (the first logs it); once found it is kept.</summary>
     public static DebugSettings? Instance
     {
         get
         {
             if (!IsAlive(_instance))
                 _instance = FindHelpers.FindObjectInScene<DebugSettings>();
-            if (_instance == null)
+            if (_instance == null && !_missingLogged)
                 EngineLog.LogError("Debug prefab is not in scene!");
+            _missingLogged = _instance == null;
             return _instance;
         }
     }

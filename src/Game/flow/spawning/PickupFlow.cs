@@ -24,7 +24,15 @@ public class PickupFlow : Behaviour
 
     public float SpawnRate => _spawnRate;
 
-    public void Initialize() => ResetState();
+    /// <summary>The level's powerups, found on this object or under it.</summary>
+    public PowerupSpawnConfig? PowerupSpawnSettings { get; private set; }
+
+    public void Initialize()
+    {
+        PowerupSpawnSettings = SceneObject.GetComponentInChildren<PowerupSpawnConfig>(true);
+        PowerupSpawnSettings?.Initialize();
+        ResetState();
+    }
 
     public void ResetState()
     {

@@ -46,11 +46,19 @@ public class PickupSpawner : Behaviour
         return SpawnPowerupToken(token, spawnPosition, world, random);
     }
 
-    /// <summary>The powerup of exactly that type from the powerup spawn settings; the level has none yet, so this warns and spawns nothing.</summary>
+    /// <summary>The token of the powerup of exactly that type from the powerup spawn settings; none without them.</summary>
     public Pickup? SpawnPowerup(PowerupType type, Vector3 spawnPosition, World? world, VaroRandom? random)
     {
-        EngineLog.LogWarning("Unable to spawn pickup " + type);
-        return null;
+        var flowTime = world != null ? LevelConstants.Floor(world.GetFlowTimeAtWorldZ(spawnPosition)) : 0;
+        var powerup = Globals.Level?.PickupFlow?.PowerupSpawnSettings?.GetPowerupPrefabAndNotifySpawned(type, flowTime, random);
+        var token = powerup?.TokenPrefab != null ? _tokenPrefabPool!.Acquire(powerup.TokenPrefab) : null;
+        if (token == null)
+        {
+            EngineLog.LogWarning("Unable to spawn pickup " + type);
+            return null;
+        }
+        token.PowerupOrNull = powerup;
+        return SpawnPowerupToken(token, spawnPosition, world, random);
     }
 
     /// <summary>The powerup schedule is not built yet: a powerup pickup gets no due powerup and falls back to a coin bag.</summary>
@@ -108,5 +116,9 @@ public class PickupSpawner : Behaviour
         _activePickups.Remove(pickup);
     }
 
-    public void ReleasePowerupTokenInstance(PowerupToken token) => _tokenPrefabPool?.Release(token);
+    public void ReleasePowerupTokenInstance(PowerupToken token)
+    {
+        token.PowerupOrNull = null;
+        _tokenPrefabPool?.Release(token);
+    }
 }

@@ -18,6 +18,7 @@ public class DeathState : Behaviour, IGameState
         if (Globals.CharacterCamera is { } camera)
             camera.Enabled = false;
         Globals.AbilityManager?.PostRunActions();
+        PowerupManager.Current?.RemoveGracePeriodeAbility();
         Globals.MainMenuBackground?.ResetIntroAnimation();
         if (VaroInput.Instance is { } input && IsAlive(input))
             input.AcceptInput = false;
@@ -42,6 +43,7 @@ public class DeathState : Behaviour, IGameState
             motion.Teleport(new System.Numerics.Vector3(0f, 0f, -5f));
         }
         FinalizeRun();
+        Character.InstanceOrNull?.ResetCharacterPowerup();
         OnStateEntered?.Invoke();
     }
 

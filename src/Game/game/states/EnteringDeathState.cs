@@ -14,6 +14,7 @@ public class EnteringDeathState : Behaviour, IGameState
 
     public void OnEnter()
     {
+        PowerupManager.Current?.RemoveGracePeriodeAbility();
         if (!UIRoot.AnyActive())
         {
             var machine = GameStateMachine.Instance!;

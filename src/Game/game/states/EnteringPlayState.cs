@@ -43,6 +43,7 @@ public class EnteringPlayState : Behaviour, IGameState
             }
             level.StartingGameTime = 0f;
         }
+        _character?.PowerupState.SetPetStats(meta.GameState.SelectedPet);
         var model = _character?.CharacterModel;
         if (model != null)
         {

@@ -81,6 +81,9 @@ public class Level : Behaviour
 
     public EssenceRateManager EssenceRateManager { get; private set; } = new();
 
+    /// <summary>The scene's powerup manager, found like the spawner.</summary>
+    public PowerupManager? PowerupManager { get; private set; }
+
     public void Initialize()
     {
         if (_initialized)
@@ -116,6 +119,8 @@ public class Level : Behaviour
         PickupFlow?.Initialize();
         StageLevelManager = new StageLevelManager();
         EnemySprinker = FindInLevelOrScene<EnemySprinkler>();
+        PowerupManager = FindInLevelOrScene<PowerupManager>();
+        PowerupManager?.Initialize();
         if (_coinManagerPickupPrefab != null)
         {
             CoinManagerPickup = Instantiate(_coinManagerPickupPrefab.SceneObject, Transform).GetComponent<CoinManagerPickup>();

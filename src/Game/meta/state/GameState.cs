@@ -318,8 +318,11 @@ public sealed partial class GameState : IItemInventory
         }
 
         _socialLinksRewarded.Clear();
-        foreach (var pair in document.GetDictionary("socialLinksRewarded"))
-            _socialLinksRewarded[pair.Key] = pair.Value.GetBoolValue(false);
+        if (document.HasKey("socialLinksRewarded"))
+        {
+            foreach (var pair in document.GetDictionary("socialLinksRewarded"))
+                _socialLinksRewarded[pair.Key] = pair.Value.GetBoolValue(false);
+        }
 
         ReadCurrencies(document);
 

@@ -38,8 +38,12 @@ public sealed class AchievementManager
             achievement.OnStarReadyToClaim += HandleStarReadyToClaim;
             _achievements[data.ID] = achievement;
         }
-        foreach (var (id, state) in gameStateJson.GetDictionary("achievements"))
-            GetAchievement(id)?.Deserialize(state);
+        // A new player's document has no achievements member yet: nothing to read, nothing to warn of.
+        if (gameStateJson.HasKey("achievements"))
+        {
+            foreach (var (id, state) in gameStateJson.GetDictionary("achievements"))
+                GetAchievement(id)?.Deserialize(state);
+        }
     }
 
     public void SetupObjectives(ObjectiveManager objectiveManager)

@@ -212,7 +212,7 @@ public sealed class Missions
         ActiveMissions.Clear();
         MissionProgress = json.GetInt("missionProgress", 0);
         _activeMissionCursor = json.GetInt("activeMissionCursor", MissionProgress - 1);
-        foreach (var entry in json.GetList("activeMissions"))
+        foreach (var entry in json.HasKey("activeMissions") ? json.GetList("activeMissions") : [])
         {
             var data = _missionsGameData.GetMission(entry.GetString("id", ""));
             if (data != null)

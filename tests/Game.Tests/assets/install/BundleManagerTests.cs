@@ -97,6 +97,10 @@ public sealed class BundleManagerTests : GameEngineTest
         Assert.Equal("{\"DownloadBundles\":[],\"CompleteBundles\":[" + Record().Replace(" ", "", StringComparison.Ordinal) + "]}",
             File.ReadAllText(Path.Combine(Data, "bundle.manifest")).Replace(" ", "", StringComparison.Ordinal));
         Assert.True(Logged("Finished extracting pack"));
+        // The manifest's routine saves and loads are not written out whole at the default levels.
+        Make<BundleManager>("Again");
+        Assert.Equal(0, Count("Save: "));
+        Assert.Equal(0, Count("Load: "));
     }
 
     [Fact]
@@ -276,6 +280,24 @@ public sealed class BundleManagerTests : GameEngineTest
         Assert.Empty(manager.CompleteBundles);
         Assert.Equal("kept", File.ReadAllText(Path.Combine(outside, "planted.gzip.temp")));
         Assert.Equal(1, Count("DATA ERROR: content archive record names no plain file"));
+    }
+
+    // A data folder that cannot be written (a file stands where the bundles folder goes): said once, given up, and
+    // tried again when the group is fetched again.
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_gives_the_install_up_with_one_line()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Data)!);
+        File.WriteAllText(Data, "in the way");
+        var manager = Install(run: false);
+        Host.RunUntil(() => Slept() && manager.State != BundleManager.BundleManagerState.Downloading, 200, 0.01);
+        Assert.Equal(BundleManager.BundleManagerState.Failed, manager.State);
+        Host.RunFrames(20, 0.01);
+        manager.FetchGroup("base");
+        Host.RunUntil(() => Slept() && manager.State == BundleManager.BundleManagerState.Failed, 200, 0.01);
+        Host.RunFrames(20, 0.01);
+        Assert.Equal(1, Count("Content cannot be installed: the data folder"));
+        Assert.Empty(manager.CompleteBundles);
     }
 
     [Fact]

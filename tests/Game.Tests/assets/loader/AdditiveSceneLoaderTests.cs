@@ -165,6 +165,27 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
         Assert.NotEqual("Main", Scenes.Active.Name);
     }
 
+    private sealed class NoBrowser : IUrlOpener
+    {
+        public bool Open(string url) => false;
+    }
+
+    // Without a program that opens links, the address itself is shown, so the player can still read the page.
+    [Fact]
+    public void A_page_that_cannot_be_opened_shows_its_address()
+    {
+        Scenes.Load("Loader");
+        Host.RunFrames(110, 0.02);
+        EnginePlatform.Current.UrlOpener = new NoBrowser();
+        var consent = SceneObject.Find("Privacy")!.GetComponent<UIActionPanel>()!;
+        var screen = AdditiveSceneLoader.Instance!.LoadingScreen!;
+        consent.Press(2);
+        Assert.Contains("https://mirk.example/user-agreement", screen.ProgressText);
+        consent.Press(3);
+        Assert.Contains("https://mirk.example/privacy-policy", screen.ProgressText);
+        Assert.NotNull(SceneObject.Find("Privacy"));
+    }
+
     public override void Dispose()
     {
         base.Dispose();

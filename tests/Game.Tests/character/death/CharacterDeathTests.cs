@@ -29,7 +29,7 @@ public class CharacterDeathTests : HeroTest
     [Fact]
     public void A_fall_kills_even_while_immune_and_plays_the_frontal_death()
     {
-        Make<BonusTimeManager>("Bonus").State = BonusTimeState.InWorld;
+        Make<BonusTimeManager>("Bonus").StateOverride = BonusTimeState.InWorld;
         Assert.False(Hero.CanTakeDamage);
         Hero.TryKill(CharacterHitType.HitFront, null);
         Assert.True(Hero.IsAlive);

@@ -153,7 +153,7 @@ public class CharacterInputHandlerTests : HeroTest
     [Fact]
     public void In_bonus_time_controls_up_swipes_and_moves_past_the_three_lanes_are_dropped()
     {
-        Make<BonusTimeManager>("Bonus").State = BonusTimeState.InSpace;
+        Make<BonusTimeManager>("Bonus").StateOverride = BonusTimeState.InSpace;
         _handler.QueueSwipe(SwipeDir.Up);
         Process(1f);
         Assert.Null(_handler.QueuedInput);

@@ -41,7 +41,10 @@ public class StumbleStateTests : HeroTest
         Stumbles.UpdateState();
         Stumbles.Stumble(CharacterHitType.HitFront, null, 1);
         Assert.Equal(1, Stumbles.Stumbles);
-        Host.RunFrames(160);
+        // The run's abilities count down in the hero's run frames.
+        global::Character.Abilities.UpdateActiveAbilities(2.9f, false);
+        Assert.True(Powerups.GracePeriodActive);
+        global::Character.Abilities.UpdateActiveAbilities(0.2f, false);
         Assert.False(Powerups.GracePeriodActive);
         Stumbles.Stumble(CharacterHitType.HitFront, null, 1);
         Assert.Equal(2, Stumbles.Stumbles);
@@ -60,7 +63,7 @@ public class StumbleStateTests : HeroTest
             Pass(1f);
         }
         var pet = Make<Powerup>("Pet");
-        pet.PowerupType = PowerupType.Pet;
+        pet.SceneObject.AddComponent<PowerupPet>();
         Hero.PowerupState.AddActivePowerup(pet);
         Stumbles.Stumble(CharacterHitType.HitFront, null, count);
         Assert.Equal(expected, Stumbles.Stumbles);

@@ -47,9 +47,11 @@ public class DebugSettingsTests : GameEngineTest
     public void The_instance_is_searched_while_missing_and_the_mock_backend_is_added_once()
     {
         using var log = new LogCapture();
+        // Searched on every read while missing, named once until it is found again.
         Assert.Null(DebugSettings.Instance);
         Assert.Null(DebugSettings.Instance);
-        Assert.Equal(2, log.Errors.Count(e => e == "Debug prefab is not in scene!"));
+        Assert.Null(DebugSettings.Instance);
+        Assert.Equal(1, log.Errors.Count(e => e == "Debug prefab is not in scene!"));
 
         var debug = Make<DebugSettings>("debug");
         Assert.Same(debug, DebugSettings.Instance);

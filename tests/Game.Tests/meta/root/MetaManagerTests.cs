@@ -96,6 +96,15 @@ public class MetaManagerTests : IDisposable
         Assert.Equal(saved, second.User.GameState.Serialize());
     }
 
+    // Members a new player's document does not have yet are absent, not of the wrong kind: nothing to warn of.
+    [Fact]
+    public void A_first_start_reads_its_empty_state_without_a_parser_warning()
+    {
+        using var log = new LogCapture();
+        StartProcess();
+        Assert.DoesNotContain(log.Warnings, w => w.StartsWith("Trying to parse JSONObject", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Build_version_check_on_a_first_start_and_on_an_unchanged_version()
     {
