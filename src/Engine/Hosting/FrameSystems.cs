@@ -27,22 +27,31 @@ public static class FrameSystems
 
     public const int RenderPresentation = 100;
 
+    /// <summary>Presentation: the mixer publishes what the frame's sources set, last.</summary>
+    public const int MixerPublish = 1000;
+
+    /// <summary>Frame start: the sound device is pumped before anything else reads the frame.</summary>
+    public const int AudioFrameStart = int.MinValue;
+
     /// <summary>One system in a frame step.</summary>
     public readonly record struct Entry(FrameHook Step, string System, int Order, Action Run);
 
     /// <summary>Every engine system, in frame order; the reset steps last.</summary>
     public static IReadOnlyList<Entry> Table { get; } =
     [
+        new(FrameHooks.FrameStart, "sound pumped, mixer reports taken", AudioFrameStart, AudioModule.FrameStart),
         new(FrameHooks.FrameStart, "content operations completed", 0, ContentOperations.Run),
         new(FrameHooks.SceneActivation, "scene loads", 0, Scenes.Step),
         new(FrameHooks.PhysicsStep, "physics", 0, PhysicsSystem.Step),
         new(FrameHooks.Animation, "animators and clip players", 0, AnimationSystem.Update),
         new(FrameHooks.Presentation, "widget-kit panels", Panels, UIPanel.UpdateAll),
         new(FrameHooks.Presentation, "render presentation (particles, lines, trails)", RenderPresentation, RenderPipeline.Present),
+        new(FrameHooks.Presentation, "mixer published", MixerPublish, AudioModule.Publish),
         new(FrameHooks.Drawing, "cameras", Cameras, RenderPipeline.Draw),
         new(FrameHooks.Drawing, "widget kit", WidgetKit, UIKit.Draw),
         new(FrameHooks.GuiBegin, "immediate-mode GUI begin", 0, Gui.BeginFrame),
         new(FrameHooks.GuiEnd, "immediate-mode GUI end", 0, Gui.EndFrame),
+        new(FrameHooks.EngineReset, "sound", 0, AudioModule.Reset),
         new(FrameHooks.EngineReset, "animation", 0, AnimationSystem.Reset),
         new(FrameHooks.EngineReset, "rendering", 0, RenderingModule.Reset),
         new(FrameHooks.EngineReset, "widget kit", 0, UIKit.Reset),
