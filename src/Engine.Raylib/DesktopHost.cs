@@ -21,8 +21,8 @@ public sealed class DesktopHost : IDisposable
     private const int MinimizedPollMs = 50;
 
     // Around the render pipeline, which draws the cameras in the same step.
-    private const int DrawBeginOrder = int.MinValue;
-    private const int OverlayOrder = 1000;
+    private const int DrawBeginOrder = FrameSystems.WindowDrawBegin;
+    private const int OverlayOrder = FrameSystems.WindowOverlay;
 
     private static readonly RlColor Black = new(0, 0, 0, 255);
     private static readonly RlColor White = new(255, 255, 255, 255);

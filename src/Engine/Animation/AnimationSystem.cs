@@ -18,8 +18,6 @@ internal static class AnimationSystem
 #pragma warning restore CA2255
     internal static void Register()
     {
-        FrameHooks.Animation.Add(Update);
-        FrameHooks.EngineReset.Add(Reset);
         AnimationAssets.Register();
     }
 
@@ -59,7 +57,7 @@ internal static class AnimationSystem
         if (!_updating) Compact();
     }
 
-    private static void Update()
+    internal static void Update()
     {
         _updating = true;
         try
@@ -125,7 +123,7 @@ internal static class AnimationSystem
         Players.RemoveRange(n, Players.Count - n);
     }
 
-    private static void Reset()
+    internal static void Reset()
     {
         foreach (var a in Animators)
         {

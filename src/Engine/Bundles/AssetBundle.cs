@@ -33,7 +33,6 @@ public sealed class AssetBundle
         RegisterAssetType(new BundleAssetType("template", typeof(SceneObject), (file, bytes, assets, _) => Templates.FromJson(file, bytes, assets)));
         RegisterAssetType(new BundleAssetType("settings", typeof(DataAsset), (file, bytes, assets, requested) =>
             DataAsset.FromJson(file, bytes, typeof(DataAsset).IsAssignableFrom(requested) ? requested : typeof(DataAsset), assets)));
-        FrameHooks.EngineReset.Add(() => UnloadAll(false));
         RegisterAssetType(new BundleAssetType("texture", typeof(Texture), (file, bytes, _, _) => Texture.FromPng(ContentJson.BaseName(file), bytes)));
     }
 
@@ -95,6 +94,9 @@ public sealed class AssetBundle
     }
 
     /// <summary>Unloads every bundle (tests), keeping loaded assets alive.</summary>
+    /// <summary>A fresh engine has no bundle loaded.</summary>
+    internal static void ResetAll() => UnloadAll(false);
+
     public static void UnloadAll(bool destroyLoadedAssets)
     {
         for (var i = LoadedBundles.Count - 1; i >= 0; i--) LoadedBundles[i].Unload(destroyLoadedAssets);

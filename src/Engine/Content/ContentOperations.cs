@@ -8,15 +8,12 @@ internal static class ContentOperations
 {
     private static readonly List<(int Frame, Action Complete)> Pending = new();
 
-    static ContentOperations()
-    {
-        FrameHooks.FrameStart.Add(Run);
-        FrameHooks.EngineReset.Add(Pending.Clear);
-    }
+    /// <summary>A fresh engine completes nothing left from the last one.</summary>
+    internal static void Reset() => Pending.Clear();
 
     public static void Enqueue(Action complete) => Pending.Add((Time.FrameCount, complete));
 
-    private static void Run()
+    internal static void Run()
     {
         var frame = Time.FrameCount;
         var count = Pending.Count;

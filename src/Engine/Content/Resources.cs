@@ -7,6 +7,9 @@ namespace Mirk.Engine;
 public static class Resources
 {
     private static readonly Dictionary<(string Path, Type Type), object> CachedAssets = new();
+
+    /// <summary>Cached assets belong to the engine state a reset drops (templates live in its template scene).</summary>
+    internal static void ResetCache() => CachedAssets.Clear();
     private static readonly Dictionary<Type, Func<string, byte[], Type, object?>> Loaders = new();
     private static IResourceProvider? _cachedFrom;
 
@@ -21,8 +24,6 @@ public static class Resources
         // A template asked for by one of its root's component types gives that component of the one cached template.
         RegisterLoader(typeof(Component), (path, _, type) => Load<SceneObject>(path)?.GetComponent(type));
         RegisterLoader(typeof(DataAsset), (path, bytes, type) => DataAsset.FromJson(path, bytes, type));
-        // Cached assets belong to the engine state a reset drops (templates live in its template scene).
-        FrameHooks.EngineReset.Add(CachedAssets.Clear);
         RegisterLoader((path, bytes) => MaterialFile.FromJson(path, bytes));
         RegisterLoader((path, bytes) => SoundClip.FromFile(path, bytes));
         RegisterLoader((path, bytes) => Texture.FromPng(NameOf(path), bytes));

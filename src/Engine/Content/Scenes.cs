@@ -14,12 +14,6 @@ public static class Scenes
     private static readonly List<AsyncOperation> Pending = new();
     private static string[]? _buildList;
 
-    static Scenes()
-    {
-        FrameHooks.SceneActivation.Add(Step);
-        FrameHooks.EngineReset.Add(Pending.Clear);
-    }
-
     public static event Action<Scene, LoadMode>? Loaded;
     public static event Action<Scene>? Unloaded;
 
@@ -76,6 +70,17 @@ public static class Scenes
     }
 
     public static void SetActive(Scene scene) => SceneRegistry.SetActive(scene);
+
+    /// <summary>A fresh engine has no load in progress.</summary>
+    internal static void ResetPending() => Pending.Clear();
+
+    /// <summary>A fresh engine's scene notices have no listeners.</summary>
+    internal static void ResetListeners()
+    {
+        Loaded = null;
+        Unloaded = null;
+        LoadRequested = null;
+    }
 
     /// <summary>Forgets the source and build list (tests) and drops pending requests.</summary>
     public static void Reset()

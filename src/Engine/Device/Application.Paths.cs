@@ -15,13 +15,13 @@ public static partial class Application
     private static string? _contentPath;
     private static string? _temporaryCachePath;
 
-    /// <summary>Saved data (preferences, logs, downloads): <c>--data-dir</c>, <c>MIRK_DATA_DIR</c>, else $XDG_DATA_HOME/Mirk.</summary>
+    /// <summary>Saved data (preferences, logs, downloads): <c>--data-dir</c>, <c>MIRK_DATA_DIR</c>, the platform's folder, else $XDG_DATA_HOME/Mirk.</summary>
     public static string PersistentDataPath => _persistentDataPath ??= Created(Resolve(
-        "--data-dir", "MIRK_DATA_DIR", () => Path.Combine(XdgHome("XDG_DATA_HOME", ".local/share"), FolderName)));
+        "--data-dir", "MIRK_DATA_DIR", () => EnginePlatform.Current.DataFolder ?? Path.Combine(XdgHome("XDG_DATA_HOME", ".local/share"), FolderName)));
 
-    /// <summary>Data that may be rebuilt: <c>--cache-dir</c>, <c>MIRK_CACHE_DIR</c>, else $XDG_CACHE_HOME/Mirk.</summary>
+    /// <summary>Data that may be rebuilt: <c>--cache-dir</c>, <c>MIRK_CACHE_DIR</c>, the platform's folder, else $XDG_CACHE_HOME/Mirk.</summary>
     public static string CachePath => _cachePath ??= Created(Resolve(
-        "--cache-dir", "MIRK_CACHE_DIR", () => Path.Combine(XdgHome("XDG_CACHE_HOME", ".cache"), FolderName)));
+        "--cache-dir", "MIRK_CACHE_DIR", () => EnginePlatform.Current.CacheFolder ?? Path.Combine(XdgHome("XDG_CACHE_HOME", ".cache"), FolderName)));
 
     /// <summary>Scratch files, inside the cache folder so that no other user shares it.</summary>
     public static string TemporaryCachePath => _temporaryCachePath ??= Created(Path.Combine(CachePath, "temp"));
@@ -39,6 +39,15 @@ public static partial class Application
     public static void ConfigurePaths(string[]? args)
     {
         _pathArgs = args;
+        _persistentDataPath = null;
+        _cachePath = null;
+        _contentPath = null;
+        _temporaryCachePath = null;
+    }
+
+    /// <summary>Every folder is resolved again on next use (an engine reset); the path options stay.</summary>
+    private static void ResetPaths()
+    {
         _persistentDataPath = null;
         _cachePath = null;
         _contentPath = null;

@@ -14,6 +14,19 @@ public static partial class Application
 
     public static string ProductName { get; set; } = "Mirk";
 
+    /// <summary>The identity, frame-rate target, reachability and opened links of a fresh engine.</summary>
+    private static void ResetServices()
+    {
+        OpenedUrlList.Clear();
+        _reachabilityOverride = null;
+        _detectedReachability = default;
+        _reachabilityCheckedAt = long.MinValue;
+        _version = null;
+        ProductName = "Mirk";
+        RunInBackground = true;
+        TargetFrameRate = -1;
+    }
+
     public static string EngineVersion => EngineInfo.Version;
 
     /// <summary>The game version with its build number: the entry assembly's informational version unless set.</summary>

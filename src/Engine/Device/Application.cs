@@ -62,10 +62,24 @@ public static partial class Application
         {
             EngineLog.LogException(e);
         }
+        // After every quit notice, whatever a listener set: the store in use is saved.
+        try
+        {
+            Preferences.SaveAtQuit();
+        }
+        catch (Exception e)
+        {
+            EngineLog.LogException(e);
+        }
     }
 
     internal static void ResetCore()
     {
+        Quitting = null;
+        PauseChanged = null;
+        FocusChanged = null;
+        ResetPaths();
+        ResetServices();
         IsPlaying = true;
         IsFocused = true;
         IsPaused = false;

@@ -14,6 +14,9 @@ public static class AtomicFile
     /// <summary>Runs between the flush and the rename; tests throw from it to stand for a kill at that moment.</summary>
     internal static Action<string>? BeforeRename;
 
+    /// <summary>A fresh engine renames without a pause.</summary>
+    internal static void Reset() => BeforeRename = null;
+
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
         var full = Path.GetFullPath(path);

@@ -20,4 +20,7 @@ public static class Notifications
     public static void Cancel(int id) => Pending.RemoveAll(n => n.Id == id);
 
     public static void CancelAll() => Pending.Clear();
+
+    /// <summary>A fresh engine has nothing scheduled.</summary>
+    internal static void Reset() => Pending.Clear();
 }

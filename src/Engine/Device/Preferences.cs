@@ -42,15 +42,13 @@ public static class Preferences
     public static void DeleteAll() => Store.DeleteAll();
     public static void Save() => Store.Save();
 
-    /// <summary>Saves the store in use, if one was opened (the quit path calls this after the quit notices).</summary>
+    /// <summary>Saves the store in use, if one was opened (the quit path calls this after every quit notice).</summary>
     public static void SaveAtQuit() => EnginePlatform.Current.Preferences?.Save();
 
     private static void HookExit()
     {
         if (_exitHooked) return;
         _exitHooked = true;
-        // The quit path: after every behaviour's OnAppQuit.
-        Application.Quitting += SaveAtQuit;
         // A process that ends without the quit path still keeps what was set.
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {

@@ -78,6 +78,18 @@ public static class Quality
 
     public static ColorSpace ColorSpace { get; private set; } = ColorSpace.Gamma;
 
+    /// <summary>Back to the built-in levels, read from the project again on next use, with no listeners (an engine reset).</summary>
+    internal static void Reset()
+    {
+        _loaded = false;
+        _levels = Defaults();
+        _level = _levels.Length - 1;
+        _antiAliasing = 0;
+        _vSync = 0;
+        ColorSpace = ColorSpace.Gamma;
+        LevelChanged = null;
+    }
+
     /// <summary>Reads the project file again (tests set <see cref="ProjectFiles.Source"/> first).</summary>
     public static void Reload()
     {

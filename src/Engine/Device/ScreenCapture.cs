@@ -20,6 +20,14 @@ public static class ScreenCapture
 
     public static void ClearCaptures() => CaptureList.Clear();
 
+    /// <summary>No captures, the headless size back to 1280 x 720 (an engine reset).</summary>
+    internal static void Reset()
+    {
+        CaptureList.Clear();
+        HeadlessWidth = 1280;
+        HeadlessHeight = 720;
+    }
+
     /// <summary>The frame's pixels (RGBA, top row first).</summary>
     public static byte[] CapturePixels(out int width, out int height)
     {

@@ -52,13 +52,6 @@ public static class Gui
         public Vector2 MaxScroll;
     }
 
-    static Gui()
-    {
-        FrameHooks.GuiBegin.Add(BeginFrame);
-        FrameHooks.GuiEnd.Add(EndFrame);
-        FrameHooks.EngineReset.Add(ResetState);
-    }
-
     public static GuiSkin Skin
     {
         get => _skin ?? GuiSkin.Default;
@@ -422,7 +415,7 @@ public static class Gui
         if (_frame != Time.FrameCount) BeginFrame();
     }
 
-    private static void BeginFrame()
+    internal static void BeginFrame()
     {
         if (_frame == Time.FrameCount) return;
         _frame = Time.FrameCount;
@@ -455,7 +448,7 @@ public static class Gui
         GuiStack.BeginFrame();
     }
 
-    private static void EndFrame()
+    internal static void EndFrame()
     {
         EnsureFrame();
         GuiStack.EndFrame();
@@ -491,9 +484,18 @@ public static class Gui
         if (!ReferenceEquals(Backend, Recorder)) Recorder.Render(Sorted);
     }
 
-    private static void ResetState()
+    internal static void ResetState()
     {
         _frame = -1;
+        _nextId = 0;
+        _pressed = false;
+        _held = false;
+        _released = false;
+        _typed = "";
+        _backspace = false;
+        _return = false;
+        _escape = false;
+        Sorted.Clear();
         _active = 0;
         _focus = 0;
         _lastMouse = Vector2.Zero;

@@ -97,6 +97,18 @@ public sealed class EnginePlatform
         set => _device = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>
+    /// Where saved data goes when neither <c>--data-dir</c> nor <c>MIRK_DATA_DIR</c> names a folder: null takes the
+    /// XDG data home; <see cref="Headless"/> gives a temporary folder of its own.
+    /// </summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Where rebuildable data goes when neither <c>--cache-dir</c> nor <c>MIRK_CACHE_DIR</c> names one: as <see cref="DataFolder"/>.</summary>
+    public string? CacheFolder { get; init; }
+
+    /// <summary>The temporary folder holding <see cref="DataFolder"/> and <see cref="CacheFolder"/>, removed with the platform.</summary>
+    internal string? TemporaryRoot { get; init; }
+
     /// <summary>What plays the mixer; unless set, a <see cref="NullAudioDevice"/> on this platform's clock.</summary>
     public IAudioBackend Audio
     {
@@ -118,9 +130,39 @@ public sealed class EnginePlatform
         set => _http = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>A virtual clock, scripted input, the recording back ends and no network; content from the content folder.</summary>
-    public static EnginePlatform Headless() =>
-        new(new VirtualClock(), new ScriptedInput()) { Platform = AppPlatform.Headless, Http = new ScriptedHttpTransport() };
+    /// <summary>
+    /// A virtual clock, scripted input, the recording back ends, no network, in-memory preferences and data and
+    /// cache folders in a temporary folder of its own (made on first use, removed when the host is disposed or the
+    /// next reset replaces the platform); content from the content folder. Nothing reaches the user's files.
+    /// </summary>
+    public static EnginePlatform Headless()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "mirk-headless-" + Guid.NewGuid().ToString("N"));
+        return new(new VirtualClock(), new ScriptedInput())
+        {
+            Platform = AppPlatform.Headless,
+            Http = new ScriptedHttpTransport(),
+            Preferences = PreferencesStore.InMemory(),
+            DataFolder = Path.Combine(root, "data"),
+            CacheFolder = Path.Combine(root, "cache"),
+            TemporaryRoot = root,
+        };
+    }
+
+    /// <summary>Removes the temporary folder, if this platform has one; a file still open stays until the next try.</summary>
+    internal void DeleteTemporaryFolders()
+    {
+        if (TemporaryRoot == null || !Directory.Exists(TemporaryRoot))
+            return;
+        try
+        {
+            Directory.Delete(TemporaryRoot, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.LogWarning("The headless data folder " + TemporaryRoot + " stays: " + e.Message);
+        }
+    }
 
     private static AppPlatform DesktopOfThisSystem() =>
         OperatingSystem.IsLinux() ? AppPlatform.LinuxDesktop
@@ -129,6 +171,12 @@ public sealed class EnginePlatform
         : AppPlatform.OtherDesktop;
 
     /// <summary>Puts the next engine's platform in place (the frame loop's reset does this first).</summary>
-    internal static void Install(EnginePlatform platform) =>
-        Volatile.Write(ref _current, platform ?? throw new ArgumentNullException(nameof(platform)));
+    internal static void Install(EnginePlatform platform)
+    {
+        ArgumentNullException.ThrowIfNull(platform);
+        var previous = Volatile.Read(ref _current);
+        Volatile.Write(ref _current, platform);
+        if (!ReferenceEquals(previous, platform))
+            previous.DeleteTemporaryFolders();
+    }
 }

@@ -116,6 +116,7 @@ public sealed class HeadlessHost : IDisposable
         EngineLog.RemoveSink(Log);
         if (_current == this)
             _current = null;
+        Platform.DeleteTemporaryFolders();
     }
 
     private void CheckCurrent()

@@ -11,7 +11,6 @@ public static class Http
     private static readonly List<WebRequestOperation> Running = new();
     private static int _generation;
 
-    static Http() => FrameHooks.EngineReset.Add(CancelAll);
 
     /// <summary>The platform's transport: the shared sockets client in the window, a script headless.</summary>
     public static IHttpTransport Transport => EnginePlatform.Current.Http;
@@ -87,7 +86,7 @@ public static class Http
         });
     }
 
-    private static void CancelAll()
+    internal static void CancelAll()
     {
         lock (Gate)
         {

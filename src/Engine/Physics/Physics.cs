@@ -18,7 +18,6 @@ public static class Physics
         get => PhysicsSystem.Gravity;
         set
         {
-            PhysicsSystem.EnsureHooked();
             PhysicsSystem.Gravity = value;
         }
     }
@@ -29,7 +28,6 @@ public static class Physics
         get => PhysicsSystem.QueriesHitTriggers;
         set
         {
-            PhysicsSystem.EnsureHooked();
             PhysicsSystem.QueriesHitTriggers = value;
         }
     }
@@ -40,7 +38,6 @@ public static class Physics
         get => PhysicsSystem.DrawQueries;
         set
         {
-            PhysicsSystem.EnsureHooked();
             PhysicsSystem.DrawQueries = value;
         }
     }
@@ -51,7 +48,6 @@ public static class Physics
     /// <summary>Sets whether colliders on the two layers make contacts and trigger pairs (both ways).</summary>
     public static void SetLayersCollide(int layerA, int layerB, bool collide)
     {
-        PhysicsSystem.EnsureHooked();
         PhysicsSystem.Matrix.Set(layerA, layerB, collide);
     }
 
@@ -61,7 +57,6 @@ public static class Physics
     /// </summary>
     public static void ConfigureLayerCollisions(IEnumerable<(int A, int B)> collidingPairs, IEnumerable<(int A, int B)> ignoredPairs)
     {
-        PhysicsSystem.EnsureHooked();
         PhysicsSystem.SetProjectPairs(collidingPairs);
         ConfigureLayerCollisions(ignoredPairs);
     }
@@ -72,7 +67,6 @@ public static class Physics
     /// </summary>
     public static void ConfigureLayerCollisions(IEnumerable<(int A, int B)> ignoredPairs)
     {
-        PhysicsSystem.EnsureHooked();
         PhysicsSystem.ApplyDefaultMatrix();
         foreach ((int a, int b) in ignoredPairs)
         {

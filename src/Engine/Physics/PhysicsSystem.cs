@@ -73,7 +73,6 @@ internal static class PhysicsSystem
     private static int[] _overlapCopy = new int[64];
     private static readonly List<Collision> CollisionPool = new();
     private static readonly List<Collider> ScratchColliders = new();
-    private static bool _hooked;
     private static bool _inStep;
 
     static PhysicsSystem() => ApplyDefaults();
@@ -82,15 +81,6 @@ internal static class PhysicsSystem
     public static bool QueriesHitTriggers = true;
 
     public static int StepCount { get; private set; }
-
-    /// <summary>Joins the frame (physics step, engine reset) on first use.</summary>
-    public static void EnsureHooked()
-    {
-        if (_hooked) return;
-        _hooked = true;
-        FrameHooks.PhysicsStep.Add(Step);
-        FrameHooks.EngineReset.Add(Reset);
-    }
 
     /// <summary>The pairs of the project's <c>layers.json</c> that collide; none until a project is applied.</summary>
     private static readonly List<(int A, int B)> ProjectPairs = new();
@@ -129,7 +119,7 @@ internal static class PhysicsSystem
         ApplyDefaultMatrix();
     }
 
-    private static void Reset()
+    internal static void Reset()
     {
         for (int i = 0; i < _bySlot.Length; i++)
         {
@@ -173,7 +163,6 @@ internal static class PhysicsSystem
 
     public static void Register(Collider c)
     {
-        EnsureHooked();
         c.AttachedBodyOrNull = FindBody(c, null);
         WorldShape shape = c.ComputeWorldShape();
         int slot = World.Add(shape, c.SceneObject.Layer, c.IsTrigger, c.InstanceId, c);
@@ -285,7 +274,6 @@ internal static class PhysicsSystem
     public static void RegisterBody(RigidBody body)
     {
         if (body.Registered) return;
-        EnsureHooked();
         body.Registered = true;
         InsertByInstance(Bodies, body);
         // Colliders below that now belong to this body rather than a farther one.

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Mirk.Engine;
 
 /// <summary>
@@ -9,9 +7,6 @@ namespace Mirk.Engine;
 /// </summary>
 public static class UIKit
 {
-    // After the cameras (the render pipeline draws at 0), before the window's caption overlay.
-    internal const int DrawOrder = 500;
-
     private static readonly List<UIDrawCall> Frame = new();
 
     /// <summary>The recording back end; headless it is also <see cref="Backend"/>.</summary>
@@ -20,17 +15,7 @@ public static class UIKit
     /// <summary>The platform's kit back end.</summary>
     public static IWidgetKitBackend Backend => EnginePlatform.Current.WidgetKit;
 
-#pragma warning disable CA2255 // The kit registers its own frame passes.
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void Register()
-    {
-        FrameHooks.Presentation.Add(UIPanel.UpdateAll, order: 0);
-        FrameHooks.Drawing.Add(Draw, order: DrawOrder);
-        FrameHooks.EngineReset.Add(Reset);
-    }
-
-    private static void Draw()
+    internal static void Draw()
     {
         Frame.Clear();
         var panels = UIPanel.all;
@@ -52,7 +37,7 @@ public static class UIKit
             Recorder.Render(Frame);
     }
 
-    private static void Reset()
+    internal static void Reset()
     {
         UIPanel.ResetAll();
         UIWidget.ResetAll();

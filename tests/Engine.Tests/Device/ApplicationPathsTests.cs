@@ -16,6 +16,8 @@ public sealed class ApplicationPathsTests : IDisposable
     [Fact]
     public void The_option_wins_over_the_variable_which_wins_over_the_xdg_home()
     {
+        // The desktop's platform: no folder of its own (a headless one has a temporary one in place of the XDG home).
+        FrameLoop.Reset(new EnginePlatform(new VirtualClock(), new ScriptedInput()));
         var fromOption = _folder.File("option");
         var fromVariable = _folder.File("variable");
         var xdg = _folder.File("xdg");

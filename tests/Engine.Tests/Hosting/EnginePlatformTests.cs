@@ -78,7 +78,8 @@ public sealed class EnginePlatformTests
             Assert.NotSame(platform.Scenes, Scenes.Source);
             Assert.NotSame(platform.ProjectFiles, ProjectFiles.Source);
             Assert.Equal(DeviceInfo.HeadlessGraphicsDeviceName, DeviceInfo.GraphicsDeviceName);
-            Assert.Null(EnginePlatform.Current.Preferences);
+            Assert.Null(EnginePlatform.Current.Preferences!.FilePath);
+            Assert.Equal(0, EnginePlatform.Current.Preferences.Count);
             next.Step();
             Assert.Equal(1, gui.Frames);
         }

@@ -34,6 +34,10 @@ internal static class AppProcess
         // A native crash leaves a dump (its path goes to the errors) for the backtrace.
         info.Environment["DOTNET_DbgEnableMiniDump"] = "1";
         info.Environment["DOTNET_DbgMiniDumpName"] = Path.Combine(Path.GetTempPath(), "mirk-app-crash-%p.dmp");
+        // The program keeps its data and cache out of the user's home unless a test names the folders.
+        string scratch = Path.Combine(Path.GetTempPath(), "mirk-app-" + Guid.NewGuid().ToString("N"));
+        info.Environment["MIRK_DATA_DIR"] = Path.Combine(scratch, "data");
+        info.Environment["MIRK_CACHE_DIR"] = Path.Combine(scratch, "cache");
         foreach ((string key, string? value) in environment)
         {
             if (value == null)
@@ -42,6 +46,19 @@ internal static class AppProcess
                 info.Environment[key] = value;
         }
 
+        try
+        {
+            return Run(info, timeout);
+        }
+        finally
+        {
+            if (Directory.Exists(scratch))
+                Directory.Delete(scratch, recursive: true);
+        }
+    }
+
+    private static Result Run(ProcessStartInfo info, TimeSpan timeout)
+    {
         using Process process = Process.Start(info)!;
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> errors = process.StandardError.ReadToEndAsync();

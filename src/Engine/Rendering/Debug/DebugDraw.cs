@@ -11,12 +11,21 @@ public static class DebugDraw
     private static readonly List<DebugShape> Recorded = [];
 
     /// <summary>Whether the back end draws the shapes: on in debug builds.</summary>
-    public static bool Visible { get; set; } =
+    public static bool Visible { get; set; } = VisibleByDefault;
+
+    private const bool VisibleByDefault =
 #if DEBUG
         true;
 #else
         false;
 #endif
+
+    /// <summary>No shapes, shown as the build decides (an engine reset).</summary>
+    internal static void Reset()
+    {
+        Recorded.Clear();
+        Visible = VisibleByDefault;
+    }
 
     public static int Count => Recorded.Count;
 

@@ -118,6 +118,13 @@ public sealed class Shader
     /// <summary>Drops the loaded registry so the next use reads <see cref="RegistryPath"/> again.</summary>
     public static void ResetRegistry() => _registry = null;
 
+    /// <summary>The registry read again from the default path on next use (an engine reset).</summary>
+    internal static void Reset()
+    {
+        _registryPath = null;
+        _registry = null;
+    }
+
     public ShaderProperty? FindProperty(int id)
     {
         foreach (ShaderProperty p in _properties)

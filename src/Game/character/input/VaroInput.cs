@@ -15,6 +15,7 @@ public class VaroInput : SingletonComponent<VaroInput>
     private List<Swipe>? _currentSwipes;
     private float _lastTapTime = float.NegativeInfinity;
     private bool _wasDoubleTapped;
+    private int _sampledFrame = -1;
 
     public event Action<SwipeDir>? OnSwipe;
 
@@ -44,8 +45,17 @@ public class VaroInput : SingletonComponent<VaroInput>
         }
     }
 
-    protected override void Update()
+    protected override void Update() => Sample();
+
+    /// <summary>
+    /// Reads this frame's keys and touches into swipes and taps, once a frame: the run loop calls it at its head so
+    /// that a press is acted on in the frame it arrives; the component's own update reads it otherwise.
+    /// </summary>
+    public void Sample()
     {
+        if (_sampledFrame == Time.FrameCount)
+            return;
+        _sampledFrame = Time.FrameCount;
         _currentSwipes ??= NewSwipes();
         if (!_acceptInput)
             return;

@@ -1,6 +1,9 @@
 using MetaItems;
 
-/// <summary>The run itself: each frame advances the run clock and every run system in a fixed order.</summary>
+/// <summary>
+/// The run itself: its run loop, <see cref="UpdateState"/>, samples the input first, then advances the run clock and
+/// every run system in a fixed order.
+/// </summary>
 public class PlayState : Behaviour, IGameState
 {
     private Game? _game;
@@ -57,6 +60,8 @@ public class PlayState : Behaviour, IGameState
 
     public void UpdateState()
     {
+        // Input first: a press of this frame is queued before the queue is acted on.
+        _subscribedInput?.Sample();
         var game = _game!;
         game.UpdateSpeed();
         game.UpdateGameTime();

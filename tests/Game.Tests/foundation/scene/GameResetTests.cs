@@ -139,6 +139,19 @@ public class GameResetTests
         Assert.Empty(kept);
     }
 
+    [Fact]
+    public void The_game_holds_no_mutable_static_beyond_the_listed_ones()
+    {
+        var listed = File.ReadAllLines(ListPath).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).ToHashSet();
+        var found = TypesWithMutableStatics().SelectMany(t => t.Fields).Select(Key).Concat(AllowList).ToHashSet();
+        var added = found.Where(k => !listed.Contains(k)).Order(StringComparer.Ordinal).ToList();
+        var gone = listed.Where(k => !found.Contains(k)).Order(StringComparer.Ordinal).ToList();
+        Assert.True(added.Count == 0, "New mutable statics (keep the state in the game context; see CONTRIBUTING.md, \"Where state lives\"):\n" + string.Join("\n", added));
+        Assert.True(gone.Count == 0, "Listed statics that are gone (take them off " + ListPath + "):\n" + string.Join("\n", gone));
+    }
+
+    private static string ListPath => Path.Combine(RepoFolders.Root, "tests", "Game.Tests", "foundation", "scene", "MutableStatics.txt");
+
     /// <summary>Gives the field a value a reset must undo; false where none can be made.</summary>
     private static bool Dirty(FieldInfo field, object? value)
     {
