@@ -78,7 +78,7 @@ public sealed class DesktopHost : IDisposable
         FrameHooks.FrameStart.Add(_feedTypedText);
     }
 
-    /// <summary>The window's platform: the system clock, raylib input, drawing and GUI, frame capture from the window, links opened by the desktop, the GL strings as the device's graphics.</summary>
+    /// <summary>The window's platform: the system clock, raylib input, drawing, GUI and sound, frame capture from the window, links opened by the desktop, the GL strings as the device's graphics.</summary>
     public EnginePlatform Platform { get; }
 
     private EnginePlatform CreatePlatform(IRenderBackend backend)
@@ -101,6 +101,7 @@ public sealed class DesktopHost : IDisposable
             WidgetKit = _kit,
             ScreenCapture = new RaylibFrameGrabber(),
             UrlOpener = new XdgUrlOpener(),
+            Audio = RaylibAudioDevice.Open(clock),
         };
         GlInfo.Publish(platform.Device);
         return platform;
@@ -302,6 +303,7 @@ public sealed class DesktopHost : IDisposable
         FrameHooks.FrameStart.Remove(_feedTypedText);
         _kit.Release();
         _gpu?.Dispose();
+        (Platform.Audio as IDisposable)?.Dispose();
         _window.Dispose();
     }
 }

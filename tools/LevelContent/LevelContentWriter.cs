@@ -126,6 +126,7 @@ public static partial class LevelContentWriter
         files["content/Resources/Level/Worlds/BonusTime.json"] = Write(SingleSectionWorld("BonusTime", "BonusTimeWorld", "Bonus", "worldassets__bonus", "Bonus", BonusGroups));
         files["content/Resources/Level/Worlds/TreasureChamber.json"] = Write(SingleSectionWorld("TreasureChamber", "TreasureChamberWorld", "Treasure", "worldassets__treasure", "Treasure", TreasureGroups));
         files["content/Resources/Level/Level.json"] = Write(LevelTemplate());
+        RunObjectsContent.AddFiles(files, Write);
         foreach (var skin in Skins)
         {
             var folder = "content/Bundles/world_assets/" + skin.Key + "/";
@@ -226,6 +227,8 @@ public static partial class LevelContentWriter
             });
         }
         AddPickupPads(g, children, width[0]);
+        RunObjectsContent.AddSpawnPads(g.Name, children, width);
+        AddJumpCurves(g, children, width[0]);
         AddTreasurePresenter(g, children);
         AddBonusTimeTriggers(g, children);
         if (g.Trigger != null)
@@ -566,6 +569,7 @@ public static partial class LevelContentWriter
                 new JsonObject { ["type"] = "PlateauGroupTagManager", ["fields"] = new JsonObject { ["_config"] = groupTags } },
                 new JsonObject { ["type"] = "PlateauModelManager", ["fields"] = new JsonObject { ["_combineModelContainerPrefab"] = Asset("Templates/Level/CombineModelContainer") } },
                 new JsonObject { ["type"] = "PickupFlow" },
+                new JsonObject { ["type"] = "EnemySprinkler", ["fields"] = EnemySprinklerFields() },
                 new JsonObject
                 {
                     ["type"] = "PickupSpawner",
@@ -578,6 +582,45 @@ public static partial class LevelContentWriter
                     },
                 },
             },
+        };
+    }
+
+    /// <summary>
+    /// The sprinkler's bags: per stage and enemy kind, armour picks with weights that grow tougher with each
+    /// checkpoint; defaults for the kinds without a bag.
+    /// </summary>
+    private static JsonObject EnemySprinklerFields()
+    {
+        string[] kinds = ["Goon", "ShieldGoon", "Flapper", "Crusher", "Wizard", "ScoreGoon", "LooterGold", "LooterEssence"];
+        var stages = new JsonArray();
+        for (var stage = 0; stage < 6; stage++)
+        {
+            var weights = new JsonArray();
+            foreach (var kind in kinds)
+            {
+                var picks = new JsonArray();
+                for (var armor = 0; armor <= Math.Min(stage + 1, 5); armor++)
+                {
+                    // The stage's own armour weighs most; one below it less, the rest a little.
+                    var weight = armor == stage ? 6 : armor == stage - 1 || armor == stage + 1 ? 3 : 1;
+                    picks.Add(new JsonObject { ["ArmorHP"] = armor, ["MageShielded"] = false, ["Weight"] = weight });
+                }
+                if (stage >= 2 && kind != "Crusher")
+                    picks.Add(new JsonObject { ["ArmorHP"] = stage - 1, ["MageShielded"] = true, ["Weight"] = 1 });
+                weights.Add(new JsonObject { ["Enemy"] = kind, ["HpWeights"] = picks });
+            }
+            stages.Add(new JsonObject { ["EnemyWeights"] = weights });
+        }
+        var defaults = new JsonArray();
+        foreach (var kind in new[] { "Abductor", "StumbleObject", "Pot", "Balloon", "SummoningCrystal", "TrainingGoon", "TrainingFlapper", "FireballWizard" })
+            defaults.Add(new JsonObject { ["Enemy"] = kind, ["ArmorHp"] = 0, ["MageShielded"] = false });
+        return new JsonObject
+        {
+            ["_stageEnemyWeights"] = stages,
+            ["_defaultEnemySettings"] = defaults,
+            ["_mageShieldProbability"] = 0.1,
+            ["_elementalProbability"] = 0.1,
+            ["_elementalMinimumArmorHp"] = 1,
         };
     }
 
@@ -665,6 +708,13 @@ public static partial class LevelContentWriter
                         ["_skySettings"] = sky,
                         ["_plateauModelPrefabs"] = Ref("models"),
                         ["_bend"] = new JsonArray { skin.BendX, skin.BendY },
+                        ["_jingle"] = new JsonObject { ["asset"] = "Sounds/World/Jingle_" + SkinSound(skin) },
+                        ["_ambientLoop"] = new JsonObject
+                        {
+                            ["Clip"] = new JsonObject { ["clip"] = new JsonObject { ["asset"] = "Sounds/World/Ambient_" + SkinSound(skin) }, ["volume"] = 0.5f },
+                            ["FadeInCurve"] = new JsonArray { new JsonArray { 0, 0 }, new JsonArray { 1, 1 } },
+                            ["FadeOutCurve"] = new JsonArray { new JsonArray { 0, 1 }, new JsonArray { 1, 0 } },
+                        },
                     },
                 },
             },
@@ -682,6 +732,9 @@ public static partial class LevelContentWriter
         CliffsContent.DressSkin(skin, template);
         return template;
     }
+
+    /// <summary>The skin's name in the sound content (its key without the bundle prefix).</summary>
+    private static string SkinSound(Skin skin) => skin.Key.Replace("worldassets__", "", StringComparison.Ordinal);
 
     /// <summary>
     /// A block of the plateau's span from its base to its top: body in the side colour, a top slab by category, dark lane

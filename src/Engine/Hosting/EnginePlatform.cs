@@ -3,7 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 namespace Mirk.Engine;
 
 /// <summary>
-/// Everything the engine takes from the machine it runs on: clock, input, drawing, GUI, capture, links, content,
+/// Everything the engine takes from the machine it runs on: clock, input, drawing, GUI, sound, capture, links, content,
 /// preferences and the device's description. <see cref="FrameLoop.Reset(EnginePlatform)"/> puts one in place as a
 /// whole; the window builds one from its back ends and <see cref="Headless"/> gives the recording stand-ins.
 /// The engine's static accessors (<see cref="RenderPipeline.Backend"/>, <see cref="Resources.Provider"/>, ...)
@@ -21,6 +21,7 @@ public sealed class EnginePlatform
     private DeviceProfile _device = new();
     private IWidgetKitBackend _widgetKit = UIKit.Recorder;
     private IHttpTransport _http = HttpClientTransport.Shared;
+    private IAudioBackend? _audio;
 
     public EnginePlatform(IClock clock, IInputSource? input)
     {
@@ -96,8 +97,12 @@ public sealed class EnginePlatform
         set => _device = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>The sound back end; null plays nothing.</summary>
-    public IAudioBackend? Audio { get; set; }
+    /// <summary>What plays the mixer; unless set, a <see cref="NullAudioDevice"/> on this platform's clock.</summary>
+    public IAudioBackend Audio
+    {
+        get => _audio ??= new NullAudioDevice(Clock);
+        set => _audio = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>What draws the widget kit's draw calls; headless the <see cref="UIKit.Recorder"/>, which records them either way.</summary>
     public IWidgetKitBackend WidgetKit

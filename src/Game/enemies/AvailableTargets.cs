@@ -7,7 +7,7 @@ using System.Numerics;
 /// </summary>
 public class AvailableTargets : Behaviour
 {
-    private readonly List<LaneSliceable> _targets = new();
+    private readonly List<LaneSliceable> _targets = new(64);
     private Character? _character;
     private HitList? _hitList;
 

@@ -8,6 +8,9 @@ public sealed class ComboManager
 {
     public event Action<int>? OnComboBroken;
 
+    /// <summary>A hit counted, with the combo's count after it.</summary>
+    public event Action<int>? OnComboHit;
+
     public event Action<int>? OnComboFinished;
 
     /// <summary>Hits of the running combo, 0 when none runs.</summary>
@@ -28,6 +31,7 @@ public sealed class ComboManager
     {
         HitCounter++;
         LastHitTime = Time.RealTimeSinceStartup;
+        OnComboHit?.Invoke(HitCounter);
     }
 
     /// <summary>A kill refreshes the combo without counting a hit and makes the air extension available.</summary>

@@ -3,8 +3,8 @@ using System.Numerics;
 /// <summary>The sliceables marked to be hit, each with its relative lane and damage source.</summary>
 public sealed class HitList
 {
-    private readonly List<Entry> _entries = new();
-    private readonly List<Entry> _landing = new();
+    private readonly List<Entry> _entries = new(16);
+    private readonly List<Entry> _landing = new(16);
 
     public event Action? OnTriggerHits;
 

@@ -5,7 +5,8 @@ using System.Numerics;
 
 /// <summary>
 /// Throws a struck run object along and across the lanes and settles it on the grid again. A plain flight: it rises
-/// and falls back to its start height over the knockback's duration, then slides into the nearest cell.
+/// and falls back to its start height over the knockback's duration, then slides into the nearest cell. The
+/// component stays enabled (switching it on and off would churn the engine's step lists); out of a knockback its step does nothing.
 /// </summary>
 public class PhysicsKnockback : Behaviour
 {
@@ -44,8 +45,6 @@ public class PhysicsKnockback : Behaviour
     public bool InKnockback => _state != State.NotInKnockback;
     public bool InActiveKnockback => _state is State.InAirKnockback or State.InSlideKnockback or State.InFallingKnockback;
 
-    protected override void Awake() => Enabled = false;
-
     public void KnockbackDefault(int directionX)
     {
         var beats = _baseKnockbackBeatDistance;
@@ -67,7 +66,6 @@ public class PhysicsKnockback : Behaviour
         _knockbackDuration = t;
         OnKnockbackInitiated?.Invoke();
         _state = slide ? State.InSlideKnockback : State.InAirKnockback;
-        Enabled = true;
         var up = slide ? 0f : -0.5f * _gravity * t;
         _velocity = new Vector3(laneDistance * 2.5f * directionX / t, up, beatDistance * 5f / t);
     }
@@ -82,7 +80,6 @@ public class PhysicsKnockback : Behaviour
         _adjustPosition = new Vector3(LevelConstants.SnapWorldXToCellXRounded(p.X), _startY, (MathF.Floor(p.Z / 5f) + 0.5f) * 5f);
         _adjustT = 0f;
         _state = State.AdjustingToCell;
-        Enabled = true;
         OnKnockbackLand?.Invoke();
     }
 
@@ -90,10 +87,14 @@ public class PhysicsKnockback : Behaviour
     {
         _state = State.NotInKnockback;
         _velocity = Vector3.Zero;
-        Enabled = false;
     }
 
-    public void StopSimulation() => Enabled = false;
+    /// <summary>Ends any flight at once, without events (the instance went back to its pool).</summary>
+    public void StopSimulation()
+    {
+        _state = State.NotInKnockback;
+        _velocity = Vector3.Zero;
+    }
 
     protected override void FixedUpdate() => UpdateState();
 
@@ -117,7 +118,6 @@ public class PhysicsKnockback : Behaviour
                 if (_adjustT >= _adjustDuration)
                 {
                     _state = State.NotInKnockback;
-                    Enabled = false;
                     OnKnockbackFinished?.Invoke();
                 }
                 break;

@@ -51,6 +51,9 @@ public class GameVersion : Behaviour
     /// <summary>major.minor.patch, "-", the tag and the build number, and "-dev" in a development build.</summary>
     public string GetGameVersion() => Format(MajorVersion, MinorVersion, PatchVersion, VersionTag, BuildNumberAndroid, Development);
 
+    /// <summary>The version value of major, minor and patch.</summary>
+    public Version GetVersion() => new(MajorVersion, MinorVersion, PatchVersion);
+
     public string GetCleanVersion() => FormatClean(MajorVersion, MinorVersion, PatchVersion);
 
     public static string Format(int major, int minor, int patch, string tag, int build, bool development) =>

@@ -53,6 +53,10 @@ public class Globals : Behaviour
 
     public static CoinManager? CoinManager => Lookup(ref S.CoinManager);
 
+    public static AudioPool? AudioPool => Lookup(ref S.AudioPool);
+
+    public static MenuAudio? MenuAudio => Lookup(ref S.MenuAudio);
+
     public static QuestManager? QuestManager
     {
         get => Lookup(ref S.QuestManager);
@@ -78,7 +82,7 @@ public class Globals : Behaviour
 
     public static MailboxSystem? MailboxSystem => S.MailboxSystem;
 
-    public static EventsManager? EventsManager => S.EventsManager;
+    public static MetaItems.State.EventsManager? EventsManager => S.EventsManager;
 
     /// <summary>Gives the context a request layer of its own (the program's backend, a test's scripted one).</summary>
     internal static void UseRequestLayer(GameContext context, IRequestLayer layer) => (context.Find<State>() ?? State.Make(context)).RequestLayer = layer;
@@ -131,7 +135,7 @@ public class Globals : Behaviour
         mailbox.RegisterProvider(meta.ChoiceItemMailSystem);
         mailbox.RegisterProvider(meta.PrivacyPolicyMailSystem);
 
-        s.EventsManager = new EventsManager(meta.GameState, meta.KPIObjectiveManager, TimestampManager.Instance, null);
+        s.EventsManager = new MetaItems.State.EventsManager(meta.GameState, meta.KPIObjectiveManager, TimestampManager.Instance, null);
     }
 
     private SceneObject? InstantiateChild(SceneObject? template)
@@ -162,13 +166,15 @@ public class Globals : Behaviour
         public WorkLoadQueue? WorkLoadQueue;
         public GameVersion? GameVersion;
         public CoinManager? CoinManager;
+        public AudioPool? AudioPool;
+        public MenuAudio? MenuAudio;
         public QuestManager? QuestManager;
         public AbilityManager? AbilityManager;
         public BoostManager? BoostManager;
         public IRequestLayer? RequestLayer;
         public FlowManager? Flow;
         public MailboxSystem? MailboxSystem;
-        public EventsManager? EventsManager;
+        public MetaItems.State.EventsManager? EventsManager;
 
         /// <summary>
         /// The state of <paramref name="context"/>, held there before the run's managers are made: they reach each

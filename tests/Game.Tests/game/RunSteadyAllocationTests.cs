@@ -7,7 +7,8 @@ namespace Mirk.Game.Tests.game;
 /// A seeded run on the main scene driven by scripted swipes and taps: once warm, the frames of play allocate nothing,
 /// apart from the frames that grow the world (laying, activating or releasing a plateau group, work on the work
 /// queue such as an activation or a world filling its pools, an instantiation, and the two frames after), which may fill pools and
-/// keep new records, and the frame in which the hero dies.
+/// keep new records, the frame in which the hero dies, and a frame in which a mission completes (its slot draws a new
+/// mission with an objective of its own).
 /// </summary>
 public class RunSteadyAllocationTests : GameEngineTest
 {
@@ -30,10 +31,13 @@ public class RunSteadyAllocationTests : GameEngineTest
             script.Append(frame).Append(' ').Append(cycle[n % cycle.Length]).Append('\n');
         Host.Input.Overlay = KeyScript.Parse(script.ToString());
 
+        var missionsChanged = false;
+        MetaItems.MetaManager.Instance.GameState.Missions.OnMissionsUpdated += (_, _, _) => missionsChanged = true;
         var offenders = new List<string>();
         int measured = 0;
         int quietSince = 0;
         long instantiated = -1;
+        var objects = 0;
         var (entry, active, dormant) = (default(VARO.Components.Utilities.Vector3i), -1, -1);
         for (int frame = 1; frame <= 2400; frame++)
         {
@@ -43,7 +47,13 @@ public class RunSteadyAllocationTests : GameEngineTest
             var generator = Globals.Level!.CurrentWorld?.LevelGenerator;
             // An activation with new cliff instances spreads over more work steps: its frames grow the world too.
             bool grew = generator == null || generator.NextEntryPosition != entry || generator.ActiveGroups.Count != active || generator.DormantGroups.Count != dormant
-                || generator.ActiveGroups.Exists(g => g.IsActivationPending) || Globals.WorkLoadQueue is { IsIdle: false } || EngineObject.InstantiatedCount != instantiated;
+                || generator.ActiveGroups.Exists(g => g.IsActivationPending) || Globals.WorkLoadQueue is { IsIdle: false } || EngineObject.InstantiatedCount != instantiated
+                || missionsChanged;
+            missionsChanged = false;
+            // A run object spawned from the pool or killed and released changes the world's contents, as growth does.
+            var liveObjects = Globals.Level!.CurrentWorld?.FlowObjectManager?.FlowObjects.Count ?? 0;
+            grew |= liveObjects != objects;
+            objects = liveObjects;
             instantiated = EngineObject.InstantiatedCount;
             if (generator != null)
                 (entry, active, dormant) = (generator.NextEntryPosition, generator.ActiveGroups.Count, generator.DormantGroups.Count);

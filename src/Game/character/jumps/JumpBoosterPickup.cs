@@ -10,6 +10,7 @@ public class JumpBoosterPickup : Behaviour, IMirrorableWidth
 
     [Serialized] private int _width = 1;
     [Serialized] private bool _allowJumpCancelling;
+    private Touchable? _touchable;
     private CharacterMotion? _motion;
     private float _jumpGameTime = float.NaN;
     private JumpCurve? _hostCurve;
@@ -35,6 +36,10 @@ public class JumpBoosterPickup : Behaviour, IMirrorableWidth
 
     protected override void Awake()
     {
+        _motion ??= Globals.CharacterMotion;
+        _touchable = GetComponent<Touchable>();
+        if (_touchable != null)
+            _touchable.OnTouched += HandleTouched;
         _hostCurve = Transform.Parent?.SceneObject.GetComponent<JumpCurve>();
         if (_hostCurve == null)
         {
@@ -44,10 +49,21 @@ public class JumpBoosterPickup : Behaviour, IMirrorableWidth
         _hostCurve.OnActivate += HandleCurveActivated;
     }
 
+    protected override void OnDestroy()
+    {
+        if (_touchable != null)
+            _touchable.OnTouched -= HandleTouched;
+        if (_hostCurve != null)
+            _hostCurve.OnActivate -= HandleCurveActivated;
+    }
+
     public void Initialize(CharacterMotion motion) => _motion = motion;
 
-    private void HandleCurveActivated(BeatPathCache beatPath) =>
-        _jumpGameTime = beatPath.GetGameTimeFromCellZ(Transform.Position.Z / LevelConstants.BEAT_LENGTH);
+    private void HandleCurveActivated(World? world)
+    {
+        if (_hostCurve?.ActiveBeatPath is { } path)
+            _jumpGameTime = path.GetGameTimeFromCellZ(Transform.Position.Z / LevelConstants.BEAT_LENGTH);
+    }
 
     /// <summary>The pad's touchable reports the hero.</summary>
     public void HandleTouched()
@@ -58,6 +74,7 @@ public class JumpBoosterPickup : Behaviour, IMirrorableWidth
         motion.OverrideJump(_jumpGameTime, Transform.Position.Y, JumpHeight);
         if (_allowJumpCancelling)
             motion.ClearOverrideJumpFlag();
+        Character.Instance?.Combat?.AnticipateJumpAttack();
         motion.MakeWallRunAvailable();
         for (var i = 0; i < PickedUpListeners.Count; i++)
             PickedUpListeners[i]();

@@ -6,13 +6,14 @@ using VARO.Components.Utilities;
 /// higher one. Once the group is laid and the run speed there is known it computes the arc's points and cells,
 /// places the pad at the take-off and lays a line of coins along the arc. Arc times are seconds.
 /// </summary>
-public class JumpCurve : Behaviour, IMirrorableWidth
+public class JumpCurve : Behaviour, IMirrorableWidth, ISpawnQueueEntry
 {
     private const float PadHeightThreshold = 4.21f;
     private const float ArcSpeedChord = 0.1f;
 
     [Serialized] private JumpCurveAnchor _anchor;
     [Serialized] private bool _spawnCoins = true;
+    [Serialized] private PickupPadInfo _pickupInfo = new();
     [Serialized] private int _width = 1;
     [Serialized] private int _startPointCellHeight;
     [Serialized] private float _midPointWorldHeight = 4.2f;
@@ -20,11 +21,17 @@ public class JumpCurve : Behaviour, IMirrorableWidth
     [Serialized] private int _guideZoneCellLength = 3;
     [Serialized] private float _jumpApexTimeCached;
     [Serialized] private float _totalJumpTimeCached;
+    private PlateauGroup? _hostPlateauGroup;
     private JumpBoosterPickup? _jumpBoosterPickup;
+    private PropModelPlacer? _padPlacer;
+    private World? _world;
     private float _speedAtJump;
-    private readonly List<Vector3> _normalizedCoinPositions = new();
-    private readonly List<Vector3> _laidCoinPositions = new();
-    private readonly List<float> _laidCoinPitches = new();
+    private readonly CoinContainer _coinContainer = new();
+    // Sized for the longest arc at top speed, so laying a curve in a run allocates nothing.
+    private const int CoinCapacity = 48;
+    private readonly List<Vector3> _normalizedCoinPositions = new(CoinCapacity);
+    private readonly List<Vector3> _laidCoinPositions = new(CoinCapacity);
+    private readonly List<float> _laidCoinPitches = new(CoinCapacity);
     private static readonly List<JumpCurve> _staticActiveCurves = new();
 
     static JumpCurve() => GameReset.Register(typeof(JumpCurve), () => _staticActiveCurves.Clear());
@@ -36,11 +43,16 @@ public class JumpCurve : Behaviour, IMirrorableWidth
         End = 2,
     }
 
-    public event Action<BeatPathCache>? OnActivate;
+    /// <summary>Raised when the host group activates, with its world (none when driven without one).</summary>
+    public event Action<World?>? OnActivate;
     public event Action? OnDeactivate;
 
     public JumpCurveAnchor Anchor => _anchor;
     public bool SpawnsCoins => _spawnCoins;
+    public PickupPadInfo PickupInfo => _pickupInfo;
+
+    /// <summary>The coins laid along the arc and not yet collected.</summary>
+    public CoinContainer CoinContainer => _coinContainer;
     public int BeatWidth => _width;
     public int MirroringWidth => _width;
     public float JumpApexTime => _jumpApexTimeCached;
@@ -74,7 +86,43 @@ public class JumpCurve : Behaviour, IMirrorableWidth
     {
         _jumpBoosterPickup = SceneObject.GetComponentInChildren<JumpBoosterPickup>(true);
         CacheTimes();
+        Initialize();
     }
+
+    /// <summary>Follows the host group: laid, activated, released. Without a group the curve stays inert.</summary>
+    public virtual void Initialize()
+    {
+        _coinContainer.Initialize(CoinCapacity);
+        _hostPlateauGroup = SceneObject.GetComponentInParent<PlateauGroup>(true);
+        if (_hostPlateauGroup == null)
+        {
+            // Curves made by code outside a group (tests, tools) are driven directly.
+            if (Transform.Parent != null)
+                EngineLog.LogError("JumpCurve without group: " + SceneObject.Name);
+            return;
+        }
+        _hostPlateauGroup.OnLaidLogic += HandleGroupLaid;
+        _hostPlateauGroup.OnActivate += HandleGroupActivated;
+        _hostPlateauGroup.OnDeactivate += HandleGroupDeactivated;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_hostPlateauGroup != null)
+        {
+            _hostPlateauGroup.OnLaidLogic -= HandleGroupLaid;
+            _hostPlateauGroup.OnActivate -= HandleGroupActivated;
+            _hostPlateauGroup.OnDeactivate -= HandleGroupDeactivated;
+        }
+        UnhookPadModels();
+        _coinContainer.Deactivate();
+    }
+
+    private void HandleGroupLaid(PlateauGroup group, World world) => HandleLaidLogic(world);
+
+    private void HandleGroupActivated(PlateauGroup group, World world) => HandleActivate(world);
+
+    private void HandleGroupDeactivated(PlateauGroup group) => HandleDeactivate();
 
     /// <summary>Sets the authored heights and recomputes the time cache.</summary>
     public void SetHeights(int startPointCellHeight, float midPointWorldHeight, int endPointCellHeight, JumpCurveAnchor anchor)
@@ -130,6 +178,71 @@ public class JumpCurve : Behaviour, IMirrorableWidth
         return GetStartingPoint(speed);
     }
 
+    /// <summary>
+    /// The host group was laid in a world: the arc, the pad and its model hook, the curve queued for spawning with its
+    /// apex pickup pad, and the coins registered with the world (3 fewer when the pad asks for a pickup).
+    /// </summary>
+    public void HandleLaidLogic(World world)
+    {
+        if (!SceneObject.ActiveInHierarchy)
+            return;
+        _world = world;
+        HandleLaidLogic(world.BeatPathCache);
+        if (SpawnsJumpPad && _jumpBoosterPickup != null)
+        {
+            UnhookPadModels();
+            _padPlacer = _jumpBoosterPickup.SceneObject.GetComponent<PropModelPlacer>();
+            if (_padPlacer != null)
+                _padPlacer.OnPropModelPlaced += HandlePadModelPlaced;
+        }
+        world.SpawnManager.EnqueueForSpawning(this);
+        _pickupInfo.NotifySpawn(world, JumpApexPoint);
+        if (_spawnCoins)
+            world.RegisterCoins(Math.Max(0, _normalizedCoinPositions.Count - (_pickupInfo.Difficulty != PickupPadDifficulty.None ? 3 : 0)));
+    }
+
+    private void HandlePadModelPlaced(PropModel model)
+    {
+        var effect = model.SceneObject.GetComponent<JumpPadHeightEffect>() ?? model.SceneObject.AddComponent<JumpPadHeightEffect>();
+        effect.SetHeight(_midPointWorldHeight);
+    }
+
+    private void UnhookPadModels()
+    {
+        if (_padPlacer != null)
+            _padPlacer.OnPropModelPlaced -= HandlePadModelPlaced;
+        _padPlacer = null;
+    }
+
+    /// <summary>
+    /// The spawn queue reached the curve: its pad at the apex is queued and decided, the coins are laid, and the
+    /// anchor moves on to the landing.
+    /// </summary>
+    public void Spawn(SpawnAnchor anchor, VaroRandom random)
+    {
+        // The anchor's lane choice belongs to the spawn queue; until it offers one the curve keeps its authored lane.
+        const int x = 0;
+        var world = _world;
+        if (world != null && _pickupInfo.Difficulty != PickupPadDifficulty.None)
+        {
+            _pickupInfo.Reposition(JumpApexPoint + new Vector3(x * LevelConstants.LANE_WIDTH, 0f, 0f));
+            _pickupInfo.EnqueueForSpawning();
+            Globals.Level?.PickupFlow?.DecidePickupPadContent(_pickupInfo);
+        }
+        PickupPadAssigned = _pickupInfo.AssignedPickupType is not (PickupType.None or PickupType.Undecided);
+        if (_spawnCoins)
+        {
+            LayoutCoins(x * LevelConstants.LANE_WIDTH);
+            if (world != null)
+            {
+                for (var i = 0; i < _laidCoinPositions.Count; i++)
+                    _coinContainer.Spawn(_laidCoinPositions[i], world, _laidCoinPitches[i]);
+            }
+        }
+        anchor.Update(JumpEndCell + new Vector3i(x, 0, 0), 1);
+        FinishedSpawning = true;
+    }
+
     /// <summary>The host group was laid: the arc's points and cells, the pad at the take-off, the coin line.</summary>
     public void HandleLaidLogic(BeatPathCache beatPath)
     {
@@ -147,12 +260,18 @@ public class JumpCurve : Behaviour, IMirrorableWidth
         GenerateCoinPositions();
     }
 
-    public void HandleActivate(BeatPathCache beatPath)
+    /// <summary>The beat path of the world the curve was last activated in.</summary>
+    public BeatPathCache? ActiveBeatPath { get; private set; }
+
+    public void HandleActivate(World world) => HandleActivate(world.BeatPathCache, world);
+
+    public void HandleActivate(BeatPathCache beatPath, World? world = null)
     {
         if (!SceneObject.ActiveInHierarchy)
             return;
+        ActiveBeatPath = beatPath;
         _staticActiveCurves.Add(this);
-        OnActivate?.Invoke(beatPath);
+        OnActivate?.Invoke(world);
     }
 
     public void HandleDeactivate()
@@ -160,6 +279,9 @@ public class JumpCurve : Behaviour, IMirrorableWidth
         _normalizedCoinPositions.Clear();
         _laidCoinPositions.Clear();
         _laidCoinPitches.Clear();
+        _coinContainer.Deactivate();
+        if (SpawnsJumpPad)
+            UnhookPadModels();
         if (!SceneObject.ActiveInHierarchy)
             return;
         _staticActiveCurves.Remove(this);

@@ -9,8 +9,9 @@ public class CoinManagerPickup : Behaviour
     [Serialized] private CoinPickup? _configCoinPrefab;
     [Serialized] private CoinPickup? _configFadeCoinPrefab;
     private PrefabPool<CoinPickup>? _pool;
-    private readonly List<CoinPickup> _activeCoinInstances = new();
-    private readonly List<CoinContainer> _activeCoinContainers = new();
+    // Room for every coin of a full view at once (lines, arcs and drops), so a busy stretch allocates nothing.
+    private readonly List<CoinPickup> _activeCoinInstances = new(8 * _coinsPreparedAtInit);
+    private readonly List<CoinContainer> _activeCoinContainers = new(64);
     private HomeState? _subscribedHome;
 
     public PrefabPool<CoinPickup>? Pool => _pool;
@@ -23,7 +24,7 @@ public class CoinManagerPickup : Behaviour
     {
         if (_pool == null)
         {
-            _pool = new PrefabPool<CoinPickup>(Transform, true, true);
+            _pool = new PrefabPool<CoinPickup>(Transform, true, true, 8 * _coinsPreparedAtInit);
             if (GameStateMachine.Instance is { } machine && machine.Home != null)
             {
                 _subscribedHome = machine.Home;

@@ -44,7 +44,7 @@ public class CoinPickup : Behaviour, IMagnetic
 
     public void ResetCoin(Vector3 position, Transform parent)
     {
-        _coinGlow?.SceneObject.SetActive(true);
+        _coinGlow?.SceneObject.SetActive(QualityManager.Instance?.IsSupported(QualityFeature.CoinGlow) ?? true);
         Transform.SetParent(parent);
         Transform.Position = position;
         _touched = false;
@@ -52,6 +52,9 @@ public class CoinPickup : Behaviour, IMagnetic
         _pitch = 1f;
         if (_characterCameraRoot == null && Globals.CharacterCamera is { } camera)
             _characterCameraRoot = camera.Transform;
+        // Looked up when the coin is laid, so that collecting it never searches the scene.
+        if (!EngineObject.IsAlive(_coinPickupFx))
+            _coinPickupFx = FindHelpers.FindObjectInScene<CoinPickupFx>();
         OnResetCoin?.Invoke();
     }
 

@@ -15,7 +15,8 @@ public class CoinPickupFx : Behaviour
     [Serialized] private float _coinPickupScaleDurationStart = 0.02f;
     private Vector3 _coinFXRotation;
     private float _petMod;
-    private readonly List<Pop> _pops = new(8);
+    // Room for the pops of a dense coin arc collected one coin a frame, so collecting allocates nothing.
+    private readonly List<Pop> _pops = new(64);
 
     /// <summary>The scale factor of the last coin collection.</summary>
     public float PetMod => _petMod;

@@ -7,6 +7,11 @@ using VARO.Components.Utilities;
 /// <summary>One walkable block of whole cells on the lane grid; builds its own collider.</summary>
 public class Plateau : Behaviour, IMirrorableWidth, IMirrorableInternals
 {
+    // Shared search list: a plateau is set up on every lay, which must not allocate.
+    private static readonly List<QualityEnabler> QualityEnablers = new();
+
+    static Plateau() => GameReset.Register(typeof(Plateau), QualityEnablers.Clear);
+
     [Serialized] private PlateauCategory _category;
     [Serialized] private PlateauType _type;
     [Serialized] private PlateauVariant _variant;
@@ -90,6 +95,10 @@ public class Plateau : Behaviour, IMirrorableWidth, IMirrorableInternals
 
     public void Initialize()
     {
+        SceneObject.GetComponentsInChildren(true, QualityEnablers);
+        foreach (var enabler in QualityEnablers)
+            enabler.ApplyQuality();
+        QualityEnablers.Clear();
         var colliderObject = new SceneObject("Collider");
         _collider = colliderObject.AddComponent<PlateauCollider>();
         _collider.Initialize(this);

@@ -19,6 +19,7 @@ public class WorldAssets : Behaviour
     [Serialized] private LandmarkGeneratorBase[] _landmarkGenerators = [];
     [Serialized] private PropModelPrefabs? _propModelPrefabs;
     [Serialized] private SoundClip? _jingle;
+    [Serialized] private CrossfadeAudioClip? _ambientLoop;
     private bool _initialized;
     [Serialized] private Vector2 _bend = new(-0.002f, -0.002f);
     [Serialized] private SceneObject? _cameraEffectPrefab;
@@ -38,6 +39,7 @@ public class WorldAssets : Behaviour
     public WorldAssetType WorldAssetType => _worldAssetType;
     public SceneObject? CameraEffectPrefabOrNull => _cameraEffectPrefab;
     public SoundClip? Jingle => _jingle;
+    public CrossfadeAudioClip? AmbientLoop => _ambientLoop;
     public PlateauModelPrefabs? PlateauModelPrefabs => _plateauModelPrefabs;
     public CliffPlateauInstances? CliffInstances => _cliffInstances;
     public LandmarkGeneratorBase[] LandmarkGenerators => _landmarkGenerators;

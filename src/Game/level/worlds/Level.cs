@@ -73,6 +73,12 @@ public class Level : Behaviour
     /// <summary>The pickup scheduler of the level, found like the spawner.</summary>
     public PickupFlow? PickupFlow { get; private set; }
 
+    /// <summary>The run's enemy stages by checkpoint.</summary>
+    public StageLevelManager? StageLevelManager { get; private set; }
+
+    /// <summary>The level's armour, shield and element sprinkler.</summary>
+    public EnemySprinkler? EnemySprinker { get; private set; }
+
     public EssenceRateManager EssenceRateManager { get; private set; } = new();
 
     /// <summary>The scene's powerup manager, found like the spawner.</summary>
@@ -113,6 +119,8 @@ public class Level : Behaviour
         PickupFlow?.Initialize();
         PowerupManager = FindInLevelOrScene<PowerupManager>();
         PowerupManager?.Initialize();
+        StageLevelManager = new StageLevelManager();
+        EnemySprinker = FindInLevelOrScene<EnemySprinkler>();
         if (_coinManagerPickupPrefab != null)
         {
             CoinManagerPickup = Instantiate(_coinManagerPickupPrefab.SceneObject, Transform).GetComponent<CoinManagerPickup>();

@@ -9,7 +9,8 @@ namespace MetaItems;
 /// </summary>
 public sealed class BankManager
 {
-    private readonly Dictionary<CurrencyType, int> _currencyBankedInRun = new();
+    // Sized up front: the first pickup of a run must not allocate.
+    private readonly Dictionary<CurrencyType, int> _currencyBankedInRun = new(16);
     private readonly GameState _playerInventory;
     private int _checkpointCounter;
     private readonly GameDataSets _itemDatabase;

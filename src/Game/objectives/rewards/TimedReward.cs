@@ -29,8 +29,9 @@ public sealed class TimedReward
     {
         if (DailyCount >= Data.DailyCap)
             return DayEnd;
+        // The wait after the day's n-th gift (n from 0) is entry n, the last entry beyond the list.
         var cooldowns = Data.Cooldown;
-        var seconds = cooldowns.Count == 0 ? 0 : cooldowns[Math.Min(DailyCount, cooldowns.Count - 1)];
+        var seconds = cooldowns.Count == 0 ? 0 : cooldowns[Math.Clamp(DailyCount - 1, 0, cooldowns.Count - 1)];
         return LastRewardTimestamp + Duration.FromSeconds((long)seconds);
     }
 

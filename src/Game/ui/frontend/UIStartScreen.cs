@@ -22,6 +22,7 @@ public class UIStartScreen : UIScreen
         var machine = GameStateMachine.Instance;
         if (machine != null && ReferenceEquals(machine.CurrentState, machine.Home) && !machine.IsTransitioning)
         {
+            Globals.MenuAudio?.PlayStartGame();
             machine.SwitchState(machine.EnteringPlay);
             SceneObject.SetActive(false);
         }

@@ -236,6 +236,9 @@ public sealed class BundleManagerTests : GameEngineTest
         }
         var attempts = new List<double>();
         var diskErrors = 0;
+        // Pauses long against the extraction thread's own time (which passes virtual frames while it works), so that
+        // a busy machine cannot make the doubled pause look shorter than the first.
+        BundleManager.DamagedRetryDelay = TimeSpan.FromSeconds(3);
         var manager = Make<BundleManager>("Bundles");
         manager.OnZipException += () =>
         {

@@ -146,3 +146,69 @@ public class JumpCurveTests : GameEngineTest
         Assert.Empty(JumpCurve.ActiveCurves);
     }
 }
+
+/// <summary>On the main scene: a run meets an authored jump pad, is launched over its arc and collects its coins.</summary>
+public class JumpPadRunTests : GameEngineTest
+{
+    [Fact]
+    public void A_run_meets_an_authored_jump_pad_flies_its_arc_and_collects_the_coins_along_it()
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        DebugSettings.Current!.CharacterIsInvulnerable = true;
+        var machine = GameStateMachine.Instance!;
+        SceneObject.Find("UI Root")!.SetActive(false);
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 300);
+        var motion = Globals.CharacterMotion!;
+        var world = Globals.Level!.CurrentWorld!;
+
+        JumpCurve? Ahead()
+        {
+            foreach (var c in JumpCurve.ActiveCurves)
+            {
+                if (c.SpawnsJumpPad && c.JumpStartingPoint.Z > motion.WorldPosition.Z + 30f && c.JumpBoosterPickup != null)
+                    return c;
+            }
+            return null;
+        }
+        JumpCurve? curve = null;
+        Host.RunUntil(() => (curve = Ahead()) != null, 6000);
+        Assert.NotNull(curve);
+        Assert.Same(world, Globals.Level.CurrentWorld);
+
+        // Onto the pad's lane.
+        var lane = LevelConstants.LaneFromXRounded(curve!.JumpStartingPoint.X);
+        for (var i = 0; i < 4 && LevelConstants.LaneFromXRounded(motion.WorldPosition.X) != lane; i++)
+        {
+            Host.Input.TapKey(LevelConstants.LaneFromXRounded(motion.WorldPosition.X) < lane ? Key.Right : Key.Left);
+            Host.RunFrames(20);
+        }
+        Assert.Equal(lane, LevelConstants.LaneFromXRounded(motion.WorldPosition.X));
+
+        var launches = 0;
+        System.Action count = () => launches++;
+        JumpBoosterPickup.OnPickedUp += count;
+        try
+        {
+            var coinsBefore = Globals.CoinManager!.CollectedCoins;
+            var arcCoins = curve.CoinContainer.Coins.Count;
+            var top = float.MinValue;
+            var start = curve.JumpStartingPoint;
+            Host.RunUntil(() =>
+            {
+                top = MathF.Max(top, motion.WorldPosition.Y);
+                return motion.WorldPosition.Z > curve.JumpEndingPoint.Z + 2f;
+            }, 600);
+            Assert.Equal(1, launches);
+            Assert.True(arcCoins > 3, "coins along the arc " + arcCoins);
+            // The pad's arc peaks well above the default jump of 4.2 units.
+            Assert.True(top > start.Y + 5f, "the hero rose to " + top + " from " + start.Y);
+            Assert.True(Globals.CoinManager.CollectedCoins - coinsBefore >= arcCoins / 2, "collected " + (Globals.CoinManager.CollectedCoins - coinsBefore) + " of " + arcCoins);
+        }
+        finally
+        {
+            JumpBoosterPickup.OnPickedUp -= count;
+        }
+    }
+}

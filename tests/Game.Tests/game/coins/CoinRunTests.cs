@@ -136,7 +136,9 @@ public class CoinRunTests : GameEngineTest
             "HomeState", "EnteringPlayState", "PlayState", "PortalTransitionState", "PlayState", "PortalTransitionState", "PlayState",
             "EnteringDeathState", "ReviveState", "PlayState", "EnteringDeathState", "DeathState", "HomeState",
         }, states);
-        Assert.Equal(gold + Globals.CoinManager.CollectedCoins, state.Gold);
+        // Missions completed in the run pay their gold when it ends.
+        var missionGold = MetaManager.Instance.RunSummaryContext.MissionRewardAddedBundle.Currencies.Where(c => c.Type == CurrencyType.Gold).Sum(c => c.Amount);
+        Assert.Equal(gold + Globals.CoinManager.CollectedCoins + missionGold, state.Gold);
         Assert.Equal(essence + 1, state.Essence);
         Assert.Equal(80, pickupManager.Pool.InactiveCount);
         Assert.Empty(level.PickupSpawner!.ActivePickups);

@@ -10,7 +10,6 @@ public class TreasurePresenterTests : GameEngineTest
 {
     private readonly PlateauGroup _hall;
     private readonly TreasurePresenter _presenter;
-    private readonly WorldAudio _audio;
     private readonly UIPickupAnimation _hud;
     private readonly CharacterFX _fx;
 
@@ -21,7 +20,6 @@ public class TreasurePresenterTests : GameEngineTest
         Host.Step();
         var machine = GameStateMachine.Instance!;
         Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 100);
-        _audio = Make<WorldAudio>("WorldAudio");
         _hud = Make<UIPickupAnimation>("HUD");
         _fx = Character.Instance!.CharacterFX!;
         _hall = EngineObject.Instantiate(Resources.Load<SceneObject>("Level/Groups/Treasure/THall20")!).GetComponent<PlateauGroup>()!;
@@ -41,6 +39,9 @@ public class TreasurePresenterTests : GameEngineTest
         Assert.True(active);
     }
 
+    /// <summary>Sources of the sound pool now playing the clip of that name.</summary>
+    private static int Playing(string clip) => Globals.AudioPool!.Entries.Count(e => e.source.IsPlaying && e.source.Clip?.Name == clip);
+
     private void Touch() => _presenter.SceneObject.GetComponent<Touchable>()!.FireOnTouched();
 
     private static int Gold() => MetaManager.Instance.GameState.Gold;
@@ -53,7 +54,7 @@ public class TreasurePresenterTests : GameEngineTest
     public void A_currency_reward_hovers_on_the_pedestal_is_granted_once_and_only_gold_plays_the_coin_bag(string id, ItemType type, string model, int coinBags)
     {
         Activate(new ItemReferenceData(id, type));
-        Assert.Equal(1, _audio.TreasureChamberEntries);
+        Assert.Equal(1, Playing("TreasureChamberEnter"));
         var reward = _presenter.RewardObject!;
         var parent = _hall.Transform.Find("TreasurePresenter/RewardParent")!;
         Assert.Equal(model, reward.Name);
@@ -70,7 +71,7 @@ public class TreasurePresenterTests : GameEngineTest
         else
             Assert.Equal(essence + 10, Essence());
         Assert.False(reward.ActiveSelf);
-        Assert.Equal(1, _audio.TreasureChamberPickups);
+        Assert.Equal(1, Playing("TreasureChamberReward"));
         Assert.Equal(coinBags, _hud.CoinBagAnimations);
         Assert.Equal(1, _fx.PowerupPickup!.Plays);
     }
@@ -117,7 +118,7 @@ public class TreasurePresenterTests : GameEngineTest
         int gold = Gold();
         Touch();
         Assert.Equal(gold, Gold());
-        Assert.Equal(0, _audio.TreasureChamberPickups);
+        Assert.Equal(0, Playing("TreasureChamberReward"));
     }
 
     [Fact]
@@ -127,7 +128,7 @@ public class TreasurePresenterTests : GameEngineTest
         Activate(new ItemReferenceData("chest_missing", ItemType.Gachabox));
         Assert.Null(_presenter.RewardObject);
         Touch();
-        Assert.Equal(0, _audio.TreasureChamberPickups);
+        Assert.Equal(0, Playing("TreasureChamberReward"));
         Assert.Contains(log.Errors, e => e.Contains("chest_missing", StringComparison.Ordinal));
 
         QuestFixture.Manager().QuestRewardItem = new ItemReferenceData("gold_250", ItemType.Currency);

@@ -27,7 +27,25 @@ public sealed class Features
 
     public static ulong Bit(FeatureUnlock feature) => 1UL << ((int)feature % 64);
 
+    public static bool CheckBit(ulong bits, int index) => (bits & (1UL << (index % 64))) != 0;
+
+    public static void SetBit(ref ulong bits, int index) => bits |= 1UL << (index % 64);
+
     public bool IsUnlocked(FeatureUnlock feature) => (_unlockedBits & Bit(feature)) != 0;
+
+    /// <summary>A feature-unlock item by its own feature; any other item by the features its game data requires (unlocked when it has no list).</summary>
+    public bool IsUnlocked(ItemReferenceData item)
+    {
+        if (item.ItemType == ItemType.FeatureUnlock)
+            return TryParseFeature(item.ItemID, out var feature) && IsUnlocked(feature);
+        var unlocks = _gameData.GetRequiredUnlocksForItem(item);
+        if (unlocks == null)
+        {
+            EngineLog.LogWarning("Unable to find featureUnlocks for item of type: " + item.ItemType + " with ID: " + item.ItemID + " will handle this as if the item is unlocked");
+            return true;
+        }
+        return IsUnlocked(unlocks);
+    }
 
     public bool IsUnlocked(FeatureUnlock[] unlocks)
     {
@@ -50,6 +68,9 @@ public sealed class Features
             return IsItemValid(item.ItemType, item.ItemID, null);
         return IsItemValid(item.ItemType, item.ItemID, _gameData.GetRequiredUnlocksForItem(item));
     }
+
+    public bool IsItemValid(ItemType type, string? id) =>
+        IsItemValid(type, id, type == ItemType.FeatureUnlock ? null : _gameData.GetRequiredUnlocksForItem(id, type));
 
     public bool IsItemValid(ItemType type, string? id, FeatureUnlock[]? unlocks)
     {
@@ -92,6 +113,23 @@ public sealed class Features
             return;
         _tutorialBits |= Bit(feature);
         OnTutorialFeatureUnlock?.Invoke(feature);
+    }
+
+    public void DebugLogStatus()
+    {
+        foreach (var feature in Enum.GetValues<FeatureUnlock>())
+            EngineLog.Log("Feature: " + feature + " unlocked=" + (IsUnlocked(feature) ? "True" : "False") + " tutorialCompleted=" + (IsTutorialCompleted(feature) ? "True" : "False"));
+    }
+
+    public void DebugResetAllTutorials() => _tutorialBits = 0;
+
+    public void DebugAddAddFeatures()
+    {
+        foreach (var feature in Enum.GetValues<FeatureUnlock>())
+        {
+            EngineLog.Log("Adding feature: " + feature);
+            _unlockedBits |= Bit(feature);
+        }
     }
 
     public void DebugCompleteTutorialsForAllFeatures()
