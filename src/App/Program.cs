@@ -104,6 +104,9 @@ public static class Program
             case HeroTestScene.Name:
                 HeroTestScene.Build(options.HeroClass);
                 break;
+            case PetTestScene.Name:
+                PetTestScene.Build();
+                break;
             case MotionTestScene.Name:
                 MotionTestScene.Build();
                 break;

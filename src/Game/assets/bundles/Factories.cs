@@ -44,6 +44,9 @@ public class Factories : SingletonComponent<Factories>
 
     public PetFactory PetFactory { get; private set; } = null!;
 
+    /// <summary>The ability icons, counted per icon outside the release pass.</summary>
+    public AbilityIconFactory AbilityIconFactory { get; } = new();
+
     public WorldAssetFactory WorldAssetFactory { get; private set; } = null!;
 
     public CurrencyFactory CurrencyFactory { get; } = new();

@@ -51,6 +51,7 @@ public class MemoryManager : Behaviour
         _unloadResources = false;
         _unloadTime = 0;
         Sweeps++;
+        Factories.Instance?.AbilityIconFactory.CleanupUnusedIcons();
         Resources.UnloadUnused();
         _collectFrame = 1;
         _collectInPlayState = true;

@@ -205,7 +205,6 @@ public partial class Character : SingletonComponent<Character>
         CharacterEquipment = new CharacterEquipment(MetaManager.Instance.GameState, Character.Abilities);
 
         HitList = new HitList();
-        HitList.OnTriggerHits += _powerSlamState.ConsumePowerSlam;
         HitList.OnHit += HandleHitLanded;
 
         _availableTargets = SceneObject.AddComponentIfNotExist<AvailableTargets>();

@@ -1,0 +1,29 @@
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
+/// <summary>A level trigger granting its ability on every touch, taken away again when the hero leaves (unless told to keep it).</summary>
+public class GrantAbilityZone : Behaviour
+{
+    [Serialized] private AbilityPreset? _preset;
+    [Serialized] private bool _removeOnExit = true;
+    [Serialized] private Touchable? _touchable;
+
+    protected override void Start()
+    {
+        if (_preset == null || string.IsNullOrEmpty(_preset.Id) && _preset.Mechanics.Length == 0)
+        {
+            EngineLog.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Ability preset is missing on {0}", SceneObject.Name));
+            return;
+        }
+        _touchable ??= SceneObject.GetComponent<Touchable>();
+        if (_touchable == null)
+            return;
+        _touchable.OnTouched += HandleTouched;
+        if (_removeOnExit)
+            _touchable.OnExited += HandleExited;
+    }
+
+    private void HandleTouched() => Globals.AbilityManager?.AddAbility(new AbilitySource(this, AbilitySourceCategory.World, null), _preset!.Ability);
+
+    private void HandleExited() => Globals.AbilityManager?.RemoveAbilitiesWithOwnerImmediately(this);
+}
