@@ -8,7 +8,8 @@ namespace Mirk.Bench;
 /// <summary>
 /// The run's frames with 60 live run objects: a seeded run on the main scene with 60 goons, flappers and pots
 /// spawned from the scene's pool well ahead of the hero, so that the run-object manager updates all of them (melee
-/// flags, spawn moves, the lane manager) every frame while none is passed. Bytes are per steady frame.
+/// flags, spawn moves, the lane manager) every frame while none is passed. BenchmarkDotNet's bytes are over all frames
+/// (groups laid and activated among them); the cleanup prints the bytes per steady frame.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
@@ -18,6 +19,8 @@ public class RunObjectsBenchmark
     private const int Frames = 240;
 
     private RunScene? _scene;
+    private long _steadyBytes;
+    private long _steadyFrames;
 
     [IterationSetup]
     public void Start()
@@ -49,14 +52,26 @@ public class RunObjectsBenchmark
     public void Frames240()
     {
         var scene = _scene!;
+        var steady = new SteadyFrames(scene);
         for (var i = 0; i < Frames; i++)
+        {
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             scene.Step();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (steady.Next())
+            {
+                _steadyFrames++;
+                _steadyBytes += bytes;
+            }
+        }
     }
 
     [IterationCleanup]
     public void Check()
     {
         var live = Globals.Level!.CurrentWorld!.FlowObjectManager!.FlowObjects.Count;
-        Console.WriteLine("live run objects at the end of the stretch: " + live);
+        Console.WriteLine("live run objects at the end of the stretch: " + live + "; bytes per steady frame: "
+            + (_steadyFrames == 0 ? "no steady frame" : ((double)_steadyBytes / _steadyFrames).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture))
+            + " over " + _steadyFrames + " frames");
     }
 }

@@ -570,6 +570,7 @@ public static partial class LevelContentWriter
                 new JsonObject { ["type"] = "PlateauModelManager", ["fields"] = new JsonObject { ["_combineModelContainerPrefab"] = Asset("Templates/Level/CombineModelContainer") } },
                 new JsonObject { ["type"] = "PickupFlow" },
                 new JsonObject { ["type"] = "EnemySprinkler", ["fields"] = EnemySprinklerFields() },
+                new JsonObject { ["type"] = "EconomyManager" },
                 new JsonObject
                 {
                     ["type"] = "PickupSpawner",

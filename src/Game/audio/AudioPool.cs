@@ -142,7 +142,7 @@ public class AudioPool : Behaviour
             return false;
         var source = entry.source;
         float setting = SoundVolume;
-        _suspendedClips.Add(new SuspendInfo(handle, source.Clip, setting > 0f ? source.Volume / setting : source.Volume, source.Pitch, source.SamplePosition));
+        _suspendedClips.Add(new SuspendInfo(handle, source.Clip, setting > 0f ? source.Volume / setting : 0f, source.Pitch, source.SamplePosition));
         source.Stop();
         return true;
     }

@@ -10,7 +10,7 @@ public class CrossfadeLoopController : Behaviour
     private bool _continueLooping = true;
     private bool _isPlaying;
     private float _loopPitch = 1f;
-    private readonly List<int> _loopHandles = new();
+    private readonly List<int> _loopHandles = new(4);
     private AudioPool? _audioPool;
     private float _volumeModifier = 1f;
 

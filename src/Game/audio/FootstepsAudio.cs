@@ -23,7 +23,30 @@ public class FootstepsAudio : Behaviour
     private AudioSource[] audioSources = [];
     private bool running;
 
+    private GameStateMachine? _states;
+
     public IReadOnlyList<AudioSource> Sources => audioSources;
+
+    public bool Running => running;
+
+    private void HandleOnGameStateChanged(IGameState? state)
+    {
+        if (state is EnteringPlayState && !running)
+        {
+            running = true;
+            nextEventTime = AudioClock.Time + StepSeconds;
+        }
+        else if (state is HomeState or DeathState)
+        {
+            running = false;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_states != null)
+            _states.OnGameStateChanged -= HandleOnGameStateChanged;
+    }
 
     protected override void Start()
     {
@@ -36,7 +59,11 @@ public class FootstepsAudio : Behaviour
             source.PlayOnAwake = false;
             audioSources[i] = source;
         }
-        running = true;
+        // The rhythm runs while the hero runs: from the run-in to death or home (not under the menus).
+        _states = GameStateMachine.Instance;
+        if (_states != null)
+            _states.OnGameStateChanged += HandleOnGameStateChanged;
+        running = _states == null;
         nextEventTime = AudioClock.Time + StepSeconds;
         if (Globals.CharacterMotion is { } motion)
         {

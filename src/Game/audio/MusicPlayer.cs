@@ -63,8 +63,13 @@ public class MusicPlayer : SingletonComponent<MusicPlayer>
         _sourceCollections = [new AudioSourceCollection(this), new AudioSourceCollection(this)];
         _allTracks.AddRange(_randomTracks);
         _allTracks.AddRange(_stateMachineTracks);
+        // One fork of the run's generator for the music, drawn here at creation.
+        var random = MusicTrack.Fork();
         foreach (var track in _allTracks)
+        {
+            track.Random = random;
             track.Reset();
+        }
         _initialized = true;
     }
 
@@ -227,6 +232,7 @@ public class MusicPlayer : SingletonComponent<MusicPlayer>
         private double _nextEventTime;
         private float _fadeValue;
         private int flip;
+        private int _generation;
 
         public AudioSourceCollection(MusicPlayer player)
         {
@@ -251,6 +257,7 @@ public class MusicPlayer : SingletonComponent<MusicPlayer>
         public void Play(MusicTrack track, float fadeTime)
         {
             flip = 0;
+            _generation++;
             _nextEventTime = AudioClock.Time;
             _track = track;
             QueueSources(_nextEventTime);
@@ -301,11 +308,21 @@ public class MusicPlayer : SingletonComponent<MusicPlayer>
             _player.StartRoutine(pTween.Wait(fadeTime, _ => _fadeValue = 1f));
         }
 
+        /// <summary>Fades the track now playing out and stops it; a track started here meanwhile is left alone.</summary>
         public void FadeOut(float fadeTime)
         {
+            int generation = _generation;
             if (fadeTime > 0f)
-                _player.StartRoutine(pTween.To(fadeTime, 1f, 0f, v => _fadeValue = v));
-            _player.StartRoutine(pTween.Wait(fadeTime, _ => Stop()));
+                _player.StartRoutine(pTween.To(fadeTime, 1f, 0f, v =>
+                {
+                    if (generation == _generation)
+                        _fadeValue = v;
+                }));
+            _player.StartRoutine(pTween.Wait(fadeTime, _ =>
+            {
+                if (generation == _generation)
+                    Stop();
+            }));
         }
 
         public void Stop()

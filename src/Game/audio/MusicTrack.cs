@@ -23,9 +23,9 @@ public abstract class MusicTrack
     public abstract void Reset();
 
     /// <summary>The weighted draw: r = a value of the run's generator × the total; the first candidate after whose weight r ≤ 0.</summary>
-    protected static int Draw(IReadOnlyList<float> weights, float total)
+    protected static int Draw(VaroRandom random, IReadOnlyList<float> weights, float total)
     {
-        float r = MusicRandom.Value() * total;
+        float r = random.Value() * total;
         for (int i = 0; i < weights.Count; i++)
         {
             r -= weights[i];
@@ -35,7 +35,22 @@ public abstract class MusicTrack
         return -1;
     }
 
-    /// <summary>The run's generator, which music choices draw from.</summary>
+    private VaroRandom? _random;
+
+    /// <summary>
+    /// The generator of this track's choices: forked from the run's generator when the player is made (one draw),
+    /// so that choices made on the audio clock never shift the run's own stream, which frame-budgeted work draws.
+    /// </summary>
+    public VaroRandom Random
+    {
+        get => _random ??= Fork();
+        set => _random = value;
+    }
+
+    /// <summary>A generator seeded by one draw of the run's generator.</summary>
+    public static VaroRandom Fork() => new(new MTRandomGen(LevelServices.RunRandom.NextUint(), 0));
+
+    /// <summary>The run's generator (the menu's footstep draws).</summary>
     public static VaroRandom MusicRandom => LevelServices.RunRandom;
 
     /// <summary>A slot: a main clip and a secondary clip, each with its volume.</summary>

@@ -42,7 +42,7 @@ public class RandomTrack : MusicTrack
         _weights.Clear();
         foreach (var entry in _trackClips)
             _weights.Add(entry.Weight);
-        int chosen = Draw(_weights, _totalWeight);
+        int chosen = Draw(Random, _weights, _totalWeight);
         if (chosen >= 0)
             _currentClip = chosen;
     }

@@ -48,7 +48,7 @@ public class SMachineTrack : MusicTrack
     public override void UpdateClip()
     {
         if (_currentClip != null)
-            SwitchClip(_currentClip.GetNext());
+            SwitchClip(_currentClip.GetNext(Random));
     }
 
     private ClipEntry? Find(string id)
@@ -80,8 +80,8 @@ public class SMachineTrack : MusicTrack
         private float _totalWeight;
         private readonly List<float> _weights = new();
 
-        /// <summary>Bounds the redraws of a state whose other edges weigh nothing.</summary>
-        private const int MaxRedraws = 1000;
+        /// <summary>Redraws of a state whose edge ran three times before the repeat is taken (its other edges may weigh nothing).</summary>
+        private const int MaxRedraws = 10;
 
         public float TotalWeight => _totalWeight;
 
@@ -93,15 +93,15 @@ public class SMachineTrack : MusicTrack
                 _totalWeight += edge.Weight;
         }
 
-        public string GetNext()
+        public string GetNext(VaroRandom random)
         {
             _weights.Clear();
             foreach (var edge in NextClips)
                 _weights.Add(edge.Weight);
             // One edge is taken at most three times in a row while the state has others; the redraws are bounded.
-            for (int attempt = 0; attempt < MaxRedraws; attempt++)
+            for (int attempt = 0; attempt <= MaxRedraws; attempt++)
             {
-                int chosen = Draw(_weights, _totalWeight);
+                int chosen = Draw(random, _weights, _totalWeight);
                 if (chosen < 0)
                 {
                     EngineLog.LogError("Unable to find next track clip, looping!");

@@ -7,6 +7,7 @@ public class WorldJingles : Behaviour
     [Serialized] private float _jingleVolume = 1f;
     private World? _mainWorld;
     private World? _currentWorld;
+    private GameStateMachine? _states;
 
     protected override void Awake()
     {
@@ -24,7 +25,8 @@ public class WorldJingles : Behaviour
     {
         _currentWorld = world;
         // The world the game starts in is the main world: here it is entered at home, before the run-in.
-        if (GameStateMachine.Instance?.CurrentState is EnteringPlayState || _mainWorld == null)
+        _states = IsAlive(_states) ? _states : GameStateMachine.Instance;
+        if (_states?.CurrentState is EnteringPlayState || _mainWorld == null)
         {
             _mainWorld = world;
             return;

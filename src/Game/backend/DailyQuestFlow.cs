@@ -21,6 +21,12 @@ public sealed class DailyQuestFlow
     {
         if (!Active || !quest.ShouldGetNewQuest())
             return;
+        Request(quest);
+    }
+
+    // Apart from the check above, so that a frame without a request makes no closure.
+    private void Request(DailyQuest quest)
+    {
         RequestSignedTime(sst =>
         {
             quest.GetNextDailyQuestIfPossible(sst);

@@ -24,7 +24,13 @@ public sealed class FlowManager
     public FlowSemaphore GameDataUpdateSemaphore { get; } = new();
 
     /// <summary>Each frame: advances the sync and heartbeat timers and the daily-quest flow.</summary>
-    public void Update() => Updates++;
+    public void Update()
+    {
+        Updates++;
+        // The flow is started by the loading state, after the meta game has loaded.
+        if (DailyQuestFlow.Active)
+            DailyQuestFlow.Update(MetaItems.MetaManager.Instance.GameState.DailyQuest);
+    }
 
     /// <summary>Starts the core flow when it is idle and the backend is enabled.</summary>
     public void StartCoreFlow() => CoreFlowStarts++;

@@ -144,7 +144,7 @@ public class QuestManager : Behaviour
         ChangeDungeonObjective(null, null);
     }
 
-    private void HandleOnEnteredWorld(World world, World? previousWorld)
+    public void HandleOnEnteredWorld(World world, World? previousWorld)
     {
         if (world.WorldType == WorldType.Dungeon)
         {

@@ -45,12 +45,16 @@ public class GameAudioRunTests : GameEngineTest
         }
 
         Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 200);
+        // No running steps under the menus.
+        var steps = SceneObject.FindFirst<FootstepsAudio>()!;
+        Assert.False(steps.Running);
         Frames(60);
         Assert.Contains(heard, n => n.StartsWith("menu_", StringComparison.Ordinal));
         Assert.NotNull(Globals.AudioPool);
         Assert.NotNull(Globals.MenuAudio);
 
         Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 300);
+        Assert.True(steps.Running);
         var hero = Character.Instance!;
         var level = Globals.Level!;
         var group = new CoinContainer();

@@ -127,7 +127,7 @@ public class MusicPlayerTests : GameEngineTest
         }
         Assert.InRange(bs, 260, 340);
 
-        var machine = Machine("m", "A", ("A", a, [("A", 10f), ("B", 1f)]), ("B", b, [("A", 1f)]));
+        var machine = Machine("m", "A", ("A", a, [("A", 1f), ("B", 3f)]), ("B", b, [("A", 1f)]));
         machine.Reset();
         int run = 0;
         for (int i = 0; i < 200; i++)

@@ -34,6 +34,9 @@ public class FlowObjectManagerRunTests : GameEngineTest
         var generator = world.LevelGenerator;
         var measured = 0;
         var offenders = new List<string>();
+        // A mission that completes draws the next one with an objective of its own: that frame is no steady frame.
+        var missionsChanged = false;
+        MetaItems.MetaManager.Instance.GameState.Missions.OnMissionsUpdated += (_, _, _) => missionsChanged = true;
         var (entryCell, active, quiet) = (generator.NextEntryPosition, generator.ActiveGroups.Count, 0);
         long instantiated = EngineObject.InstantiatedCount;
         for (var frame = 0; frame < 240; frame++)
@@ -42,7 +45,8 @@ public class FlowObjectManagerRunTests : GameEngineTest
             Host.Step(frameDelta);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             var grew = generator.NextEntryPosition != entryCell || generator.ActiveGroups.Count != active || Globals.WorkLoadQueue is { IsIdle: false }
-                || EngineObject.InstantiatedCount != instantiated || generator.ActiveGroups.Exists(g => g.IsActivationPending);
+                || EngineObject.InstantiatedCount != instantiated || generator.ActiveGroups.Exists(g => g.IsActivationPending) || missionsChanged;
+            missionsChanged = false;
             (entryCell, active, instantiated) = (generator.NextEntryPosition, generator.ActiveGroups.Count, EngineObject.InstantiatedCount);
             quiet = grew ? 0 : quiet + 1;
             if (quiet < 3)

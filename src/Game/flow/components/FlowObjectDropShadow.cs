@@ -12,14 +12,21 @@ public class FlowObjectDropShadow : Behaviour
     [Serialized] private FlowObject? _flowObject;
     [Serialized] private Renderer? _renderer;
     private readonly DropShadowTracer _tracer = new();
-    private bool _updating;
+    // Enabled until the first spawn decides: flyers keep following, ground objects freeze.
+    private bool _updating = true;
 
     public Vector3 GroundPosition => _tracer.GroundPosition;
 
     public bool IsOverGround => _tracer.IsOverGround;
 
+    /// <summary>The shadow follows its object each frame (tracing the ground when <see cref="Tracing"/>).</summary>
+    public bool Updating => _updating;
+
+    public bool Tracing => _tracer.TracingForGround;
+
     protected override void Awake()
     {
+        _tracer.TracingForGround = true;
         _flowObject ??= GetComponentInParent<FlowObject>(true);
         if (_flowObject == null)
             return;

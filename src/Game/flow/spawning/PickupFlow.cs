@@ -123,5 +123,11 @@ public class PickupFlow : Behaviour
         }
     }
 
+    /// <summary>Whether a pickup of the type may stand inside an encounter at the beat: a coin bag once it is due.</summary>
+    public bool ShouldSpawnInEncounter(PickupType type, int flowTime) => type == PickupType.Coinbag && flowTime >= _nextCoinBagBeat;
+
+    /// <summary>A pickup of the type was spawned outside a pad at the beat.</summary>
+    public void NotifySpawned(PickupType type, int flowTime, VaroRandom random) => RecordSpawn(type, flowTime);
+
     public void NotifyEssenceSpawned(int flowTime) => Globals.Level?.EssenceRateManager.UseEssencePickupSpawnCharge(flowTime);
 }

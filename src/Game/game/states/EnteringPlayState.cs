@@ -60,6 +60,7 @@ public class EnteringPlayState : Behaviour, IGameState
         score.SetLevelMultiplier(meta.GameData.LevelsGameData.GetScoreMultiplierBonusForLevel(meta.GameState.Level));
         score.SetAbilityMultiplier(mechanics?.GetModifierValue(AbilityModifierType.ScoreMultiplierIncrease) ?? 0f);
         score.SetCollectionMultiplier(meta.GameState.ComputeCollectionScoreBonus());
+        level?.PickupFlow?.LockSpawnRate();
         score.SetComboHitMultiplier(meta.Constants.ComboScoreMultiplier
             + (mechanics?.GetModifierValue(AbilityModifierType.ComboScoreBonusIncrease) ?? 0f));
         score.SetComboHitMultiplierCap(meta.Constants.ComboScoreMultiplierCap);

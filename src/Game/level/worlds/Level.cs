@@ -76,6 +76,9 @@ public class Level : Behaviour
     /// <summary>The run's enemy stages by checkpoint.</summary>
     public StageLevelManager? StageLevelManager { get; private set; }
 
+    /// <summary>The run's coin economy.</summary>
+    public EconomyManager? EconomyManager { get; private set; }
+
     /// <summary>The level's armour, shield and element sprinkler.</summary>
     public EnemySprinkler? EnemySprinker { get; private set; }
 
@@ -121,6 +124,7 @@ public class Level : Behaviour
         EnemySprinker = FindInLevelOrScene<EnemySprinkler>();
         PowerupManager = FindInLevelOrScene<PowerupManager>();
         PowerupManager?.Initialize();
+        EconomyManager = FindInLevelOrScene<EconomyManager>();
         if (_coinManagerPickupPrefab != null)
         {
             CoinManagerPickup = Instantiate(_coinManagerPickupPrefab.SceneObject, Transform).GetComponent<CoinManagerPickup>();
@@ -243,6 +247,7 @@ public class Level : Behaviour
 
     public void ResetGenerationState()
     {
+        EconomyManager?.ResetState();
         EssenceRateManager.ResetState();
         PickupFlow?.ResetState();
         PlateauGroupTagManager?.ResetState();

@@ -12,7 +12,16 @@ public sealed class KPIEventManager
     private readonly List<(List<Action> Actions, List<Entity> Entities, List<State> States)> _lists = new();
     private int _depth;
 
+    public KPIEventManager()
+    {
+        // Room for the nesting and state lists a run reaches, made up front so that the first deep post allocates nothing.
+        for (var i = 0; i < 4; i++)
+            _lists.Add(NewLists());
+    }
+
     public event System.Action<KpiEvent>? OnEventPosted;
+
+    private static (List<Action>, List<Entity>, List<State>) NewLists() => (new List<Action>(1), new List<Entity>(1), new List<State>(64));
 
     public void PostEvent(Action action, Entity entity, List<State>? states, int amount)
     {
@@ -20,7 +29,7 @@ public sealed class KPIEventManager
         if (handlers == null)
             return;
         if (_depth == _lists.Count)
-            _lists.Add((new List<Action>(1), new List<Entity>(1), new List<State>(16)));
+            _lists.Add(NewLists());
         var (actions, entities, copy) = _lists[_depth];
         actions.Clear();
         actions.Add(action);

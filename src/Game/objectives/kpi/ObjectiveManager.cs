@@ -44,7 +44,7 @@ public sealed class ObjectiveManager
         // Objectives are only ever appended, so the count taken now is the snapshot of the list.
         var count = _objectives.Count;
         if (_depth == _snapshots.Count)
-            _snapshots.Add(new List<KpiHandler>());
+            _snapshots.Add(new List<KpiHandler>(32));
         var handlers = _snapshots[_depth];
         _depth++;
         try

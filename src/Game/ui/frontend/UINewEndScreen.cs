@@ -50,6 +50,9 @@ public class UINewEndScreen : UIScreen
         if (machine == null || !ReferenceEquals(machine.CurrentState, machine.Death) || machine.IsTransitioning)
             return;
         SceneObject.SetActive(false);
-        machine.SwitchState(machine.Home);
+        // The run-end steps: the daily quest's claim, then the missions (a level-up when they are all done).
+        var meta = MetaItems.MetaManager.Instance;
+        new MetaItems.ClaimDailyRewardFlow().Execute(meta.GameState, () =>
+            new MetaItems.MissionStatusFlow(meta.GameState, meta.RunSummaryContext).Execute(() => machine.SwitchState(machine.Home)));
     }
 }

@@ -19,6 +19,15 @@ public sealed class UIMissionHelper
         onDoneChecking();
     }
 
-    /// <summary>Presents the missions completed in the last run, then calls back; the mission screens are not built yet.</summary>
-    public void CheckForMissionsCompletedInRun(Action onDone) => onDone();
+    /// <summary>
+    /// Presents the missions completed in the last run, then calls back. The mission screens are not built yet: the
+    /// level-up they would offer once the level's missions are done is taken at once.
+    /// </summary>
+    public void CheckForMissionsCompletedInRun(Action onDone)
+    {
+        var state = MetaManager.Instance.GameState;
+        if (state.Missions.IsReadyToLevelUp)
+            state.LevelUp(null);
+        onDone();
+    }
 }

@@ -1,0 +1,120 @@
+using MetaItems;
+using Mirk.Game.Tests.meta;
+using Mirk.Game.Tests.Support;
+using static Mirk.Game.Tests.meta.gamedata.GameDataFixture;
+
+namespace Mirk.Game.Tests.objectives.missions;
+
+[Collection(MetaCollection.Name)]
+public class MissionsTests
+{
+    private static (GameState State, MissionManager Manager, KPI.KPIEventManager Bus) Make(string script = "['a', 'b', 'locked', 'c', 'd']", int wrap = 2, int max = 2)
+    {
+        var data = Load(new Dictionary<string, string>
+        {
+            ["currencies"] = J("{'g10': {'currency': 1, 'amount': 10}, 'g20': {'currency': 1, 'amount': 20}}"),
+            ["kpis"] = J("{'kills': {'condition': 'ActionKill'}, 'gold': {'condition': 'ActionPickup Gold'}, 'air': {'condition': 'ActionKill AirMinion', 'requiredFeatureUnlocks': [27]}}"),
+            ["missions"] = J("{'missions': {" +
+                "'a': {'objective': {'kpiId': 'kills', 'target': 3}, 'missionReward': {'id': 'g10', 'type': 1}, 'skipMissionCost': {'amount': 5, 'currency': 2}}," +
+                "'b': {'objective': {'kpiId': 'gold', 'target': 10}, 'missionReward': {'id': 'g20', 'type': 1}, 'skipMissionCost': {'amount': 5, 'currency': 2}}," +
+                "'locked': {'objective': {'kpiId': 'air', 'target': 1}, 'missionReward': {'id': 'g10', 'type': 1}}," +
+                "'c': {'objective': {'kpiId': 'kills', 'target': 1}, 'missionReward': {'id': 'g10', 'type': 1}}," +
+                "'d': {'objective': {'kpiId': 'kills', 'target': 2}, 'missionReward': {'id': 'g10', 'type': 1}}}," +
+                "'levels': {'1': {'missionsRequired': 3, 'missionsWrapOffset': " + wrap + ", 'maxActiveMissions': " + max + ", 'missionScript': " + script + "}}}"),
+        });
+        var state = new GameState(data) { Level = 1 };
+        var bus = new KPI.KPIEventManager();
+        var manager = new MissionManager(state, new KPI.ObjectiveFactory(data.Kpis), KPI.ObjectiveManagerFactory.CreateObjectiveManager(bus), data.Missions);
+        state.Missions.AddMissions();
+        manager.SetupObjectives();
+        return (state, manager, bus);
+    }
+
+    private static string[] Ids(GameState state) => state.Missions.ActiveMissions.Select(m => m.MissionID).ToArray();
+
+    [Theory]
+    [InlineData(8, 3, new[] { 0, 1, 2, 3, 4, 5, 6, 7, 3, 4, 5, 6, 7, 3 })]
+    [InlineData(3, 0, new[] { 0, 1, 2, 0, 1, 2 })]
+    [InlineData(4, 3, new[] { 0, 1, 2, 3, 3, 3 })]
+    [InlineData(3, 3, new[] { 0, 1, 2, 2, 2 })]
+    public void The_script_is_given_once_up_to_the_wrap_offset_and_repeats_from_there(int count, int offset, int[] positions) =>
+        Assert.Equal(positions, Enumerable.Range(0, positions.Length).Select(p => Missions.ComputeWrappedIndex(p, offset, count)));
+
+    [Fact]
+    public void A_script_shorter_than_its_offset_is_a_data_error_that_stays_on_its_last_mission()
+    {
+        using var log = new LogCapture();
+        Assert.Equal(1, Missions.ComputeWrappedIndex(5, 3, 2));
+        Assert.Equal(["DATA ERROR: offset must be less that count"], log.Errors);
+    }
+
+    [Fact]
+    public void Missions_count_complete_at_the_update_queue_their_rewards_and_the_script_passes_over_locked_features()
+    {
+        var (state, manager, bus) = Make();
+        var completed = new List<string>();
+        manager.OnObjectiveCompleted += (m, reward) => completed.Add(m.MissionID + " " + reward.ItemID);
+        var updates = new List<(int, int, int)>();
+        state.Missions.OnMissionsUpdated += (c, s, r) => updates.Add((c, s, r));
+        Assert.Equal(["a", "b"], Ids(state));
+        bus.PostEvent(KPI.Action.ActionKill, KPI.Entity.Goon, null, 3);
+        bus.PostEvent(KPI.Action.ActionPickup, KPI.Entity.Gold, null, 10);
+        // A completed mission's objective stops counting until its slot is refilled.
+        bus.PostEvent(KPI.Action.ActionKill, KPI.Entity.Goon, null, 3);
+        Assert.Equal(3, state.Missions.ActiveMissions[0].Progress);
+        Assert.Equal(["a g10", "b g20"], completed);
+        state.ProcessMissionsInRun(out var skipped);
+        Assert.False(skipped);
+        // Both removed in one update, the later slot first; "locked" needs a feature and is passed over.
+        Assert.Equal([(2, -1, 0)], updates);
+        Assert.Equal(["c", "d"], Ids(state));
+        Assert.Equal(["b", "a"], state.Missions.QueuedMissionRewards);
+        state.Missions.AddQueuedRewardsToGameState(null);
+        Assert.Equal(30, state.Gold);
+        Assert.True(state.Missions.IsReadyToLevelUp == false && state.Missions.MissionProgress == 2);
+        bus.PostEvent(KPI.Action.ActionKill, KPI.Entity.Goon, null, 1);
+        state.ProcessMissionsInRun(out _);
+        // Past the wrap offset the script repeats from "locked" (passed over again): the next drawn is "c".
+        Assert.Equal(["d", "c"], Ids(state));
+        Assert.True(state.Missions.IsReadyToLevelUp);
+    }
+
+    [Fact]
+    public void When_every_mission_is_locked_the_draw_gives_the_last_one_tried_after_a_full_round()
+    {
+        var (state, _, _) = Make("['locked', 'locked']", 0, 1);
+        Assert.Equal(["locked"], Ids(state));
+        Assert.Equal(1, state.Missions.ActiveMissionCursor);
+    }
+
+    [Fact]
+    public void Skipping_outside_a_run_pays_the_cost_completes_the_mission_at_once_and_grants_its_reward()
+    {
+        var (state, _, _) = Make();
+        Assert.False(state.Missions.SkipMission(0));
+        state.AddCurrency(CurrencyType.Essence, 5);
+        var skips = new List<string>();
+        state.Missions.OnMissionSkipped += e => skips.Add(e.MissionID + " " + e.InRun + " " + e.KpiID);
+        Assert.True(state.Missions.SkipMission(0));
+        Assert.Equal((0, 10, 1), (state.Essence, state.Gold, state.Missions.MissionProgress));
+        Assert.Equal(["b", "c"], Ids(state));
+        Assert.Equal(["a False kills"], skips);
+    }
+
+    [Fact]
+    public void Saved_missions_load_with_their_counts_and_one_that_left_the_data_is_replaced_at_the_next_update()
+    {
+        var (state, manager, bus) = Make();
+        bus.PostEvent(KPI.Action.ActionKill, KPI.Entity.Goon, null, 2);
+        var saved = state.Missions.Serialize();
+        Assert.Equal("""{"missionProgress":0,"activeMissionCursor":1,"activeMissions":[{"id":"a","progress":2,"previousMax":0},{"id":"b","progress":0,"previousMax":0}]}""", saved.Serialize());
+        saved.GetList("activeMissions")[1].SetValue("id", "retired");
+        state.Missions.Deserialize(saved);
+        manager.SetupObjectives();
+        Assert.Equal((2, true), (state.Missions.ActiveMissions[0].Progress, state.Missions.ActiveMissions[1].Replaced));
+        var result = state.Missions.CompleteAndUpdateMissions();
+        Assert.Equal((0, true, 1), (result.Completed, result.DidChangeMissions, result.Replaced));
+        bus.PostEvent(KPI.Action.ActionKill, KPI.Entity.Goon, null, 1);
+        Assert.Equal(3, state.Missions.ActiveMissions[0].Progress);
+    }
+}
