@@ -11,6 +11,20 @@ public class Damageable : Behaviour
 
     public bool CanTakeDamage = true;
 
+    public bool MageShielded;
+    public int ScoreValue = -1;
+    public int InitialHP = 1;
+
+    public event Action? OnSpawned;
+
+    public event Action<TakeDamageEventArgs>? OnKilled;
+
+    public int HP => HitPoints;
+
+    public new bool IsAlive => !IsDead && HitPoints > 0;
+
+    public void NotifySpawned() => OnSpawned?.Invoke();
+
     public FlowObject? FlowObject => SceneObject.GetComponent<FlowObject>();
 
     public bool IsDead { get; private set; }
@@ -20,6 +34,13 @@ public class Damageable : Behaviour
     public DamageSource LastDamageSource { get; private set; }
 
     public IMechanicValues? LastMechanics { get; private set; }
+
+    /// <summary>Takes the sliceable's hits as melee hits.</summary>
+    public void ListenTo(LaneSliceable sliceable)
+    {
+        sliceable.DamageableOrNull = this;
+        sliceable.OnSlice += (direction, source, _) => ReceiveMeleeHit(direction, source, Character.Mechanics);
+    }
 
     public void ReceiveMeleeHit(int direction, DamageSource source, IMechanicValues mechanics)
     {
@@ -37,6 +58,7 @@ public class Damageable : Behaviour
         IsDead = true;
         LastDamageSource = damageSource;
         LastMechanics = mechanics;
+        OnKilled?.Invoke(new TakeDamageEventArgs(this, damageSource));
         FlowObject?.Finish();
     }
 

@@ -11,15 +11,41 @@ public class FlowObject : Behaviour
     public PetrifyState PetrifyState;
     public bool MovingForward;
 
+    public bool IsFlying;
+    public int EnemyLevel;
+
     public event Action<FlowObject>? OnFinished;
 
-    public PhysicsKnockback KnockbackState { get; } = new();
+    public event Action<FlowObject>? OnInitialize;
 
-    public bool InKnockback => KnockbackState.Active;
+    public LifetimeManager Lifetime { get; } = new();
+
+    public void InstantiateInit() => OnInitialize?.Invoke(this);
+
+    private PhysicsKnockback? _knockbackState;
+
+    public PhysicsKnockback KnockbackState => _knockbackState ??= SceneObject.AddComponentIfNotExist<PhysicsKnockback>();
+
+    public bool InKnockback => KnockbackState.InKnockback;
+
+    public bool InActiveKnockback => KnockbackState.InActiveKnockback;
 
     public bool IsPetrified => PetrifyState != PetrifyState.NotPetrified;
 
     public bool HasFinished { get; private set; }
+
+    private readonly List<LaneSliceable> _sliceables = new();
+
+    /// <summary>The object's hit targets: the sliceables on it and below it, found on first use.</summary>
+    public List<LaneSliceable> Sliceables
+    {
+        get
+        {
+            if (_sliceables.Count == 0)
+                SceneObject.GetComponentsInChildren(true, _sliceables);
+            return _sliceables;
+        }
+    }
 
     public int Knockbacks { get; private set; }
 
@@ -31,7 +57,7 @@ public class FlowObject : Behaviour
         if (InKnockback)
             return;
         Knockbacks++;
-        KnockbackState.KnockbackArbitrary(direction, 0, 2);
+        KnockbackState.KnockbackDefault(direction);
     }
 
     public void Finish()
@@ -40,6 +66,15 @@ public class FlowObject : Behaviour
             return;
         HasFinished = true;
         OnFinished?.Invoke(this);
+        Lifetime.Free();
+    }
+
+    /// <summary>What keeps the object out of its pool; freed when the object finishes.</summary>
+    public sealed class LifetimeManager
+    {
+        public event Action? OnFreed;
+
+        internal void Free() => OnFreed?.Invoke();
     }
 
     public void CelebratePlayerDeath(CharacterHitEvent hitEvent) => Celebrations++;

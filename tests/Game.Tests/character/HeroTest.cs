@@ -41,7 +41,7 @@ public abstract class HeroTest : GameEngineTest
         global::Game.DeltaBeatTime = delta;
     }
 
-    /// <summary>An enemy with one sliceable at the position, listed in the world's run objects.</summary>
+    /// <summary>An enemy with one sliceable at the position, listed in the world's run objects and the hero's targets.</summary>
     protected LaneSliceable Enemy(System.Numerics.Vector3 position, string minion = "goon", bool stumbles = true)
     {
         var o = new SceneObject(minion);
@@ -51,6 +51,10 @@ public abstract class HeroTest : GameEngineTest
         flow.StumbleCharacterOnImpact = stumbles;
         var damageable = o.AddComponent<Damageable>();
         var sliceable = o.AddComponent<LaneSliceable>();
+        damageable.ListenTo(sliceable);
+        o.AddComponent<TargetIndicator>().Wire(damageable);
+        flow.InstantiateInit();
+        damageable.NotifySpawned();
         Objects.FlowObjects.Add(flow);
         Objects.Damageables.Add(damageable);
         Objects.Sliceables.Add(sliceable);

@@ -124,9 +124,9 @@ public class CharacterDeathTests : HeroTest
     [Fact]
     public void The_revive_explosion_kills_grounded_enemies_within_50_units_and_grants_star_power()
     {
-        var near = Enemy(new Vector3(0, 0, 49)).Damageable!;
-        var far = Enemy(new Vector3(0, 0, 51)).Damageable!;
-        var flying = Enemy(new Vector3(0, 0, 10)).Damageable!;
+        var near = Enemy(new Vector3(0, 0, 49)).DamageableOrNull!;
+        var far = Enemy(new Vector3(0, 0, 51)).DamageableOrNull!;
+        var flying = Enemy(new Vector3(0, 0, 10)).DamageableOrNull!;
         flying.IsOverGround = false;
         Hero.TryKill(CharacterHitType.HitFront, null, true);
         Hero.Revive(Vector3.Zero, true, true);

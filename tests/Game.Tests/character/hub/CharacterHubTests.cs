@@ -72,7 +72,7 @@ public class CharacterHubTests : HeroTest
         Assert.True(Hero.AttackState.Hitting);
         Hero.AttackState.UpdateState(Motion.WorldBodyCenterPosition, 10.11f);
         Assert.False(Hero.AttackState.Hitting);
-        Assert.Equal(1, enemy.Slices);
+        Assert.Equal(1, enemy.DamageableOrNull!.MeleeHits);
         Assert.True(Hero.HitList.Empty);
     }
 }
