@@ -333,15 +333,17 @@ public class AvailableTargets : Behaviour
         return false;
     }
 
-    /// <summary>Passes above the line of motion at any angle; below it only within the maximum angle.</summary>
     private bool IsWithinMaximumAngle(Vector3 target)
     {
         var motion = Motion;
-        if (motion == null)
-            return true;
-        var v = motion.WorldVelocity;
-        v = v.LengthSquared() > 0f ? Vector3.Normalize(v) : Vector3.UnitZ;
-        var d = target - motion.WorldPosition;
+        return motion == null || IsWithinMaximumAngle(motion.WorldVelocity, motion.WorldPosition, target, _configMaximumAngle);
+    }
+
+    /// <summary>Passes above the line of motion at any angle; below it only within the maximum angle (degrees).</summary>
+    internal static bool IsWithinMaximumAngle(Vector3 velocity, Vector3 feet, Vector3 target, float maximumAngle)
+    {
+        var v = velocity.LengthSquared() > 0f ? Vector3.Normalize(velocity) : Vector3.UnitZ;
+        var d = target - feet;
         d = d.LengthSquared() > 0f ? Vector3.Normalize(d) : Vector3.UnitZ;
         v.X = 0f;
         d.X = 0f;
@@ -352,7 +354,7 @@ public class AvailableTargets : Behaviour
         if (lv <= 0f || ld <= 0f)
             return true;
         var cos = Math.Clamp(Vector3.Dot(v, d) / (lv * ld), -1f, 1f);
-        return MathF.Acos(cos) * (180f / MathF.PI) < _configMaximumAngle;
+        return MathF.Acos(cos) * (180f / MathF.PI) < maximumAngle;
     }
 
     private TargetIndicator? FindClosestIndicator(List<TargetIndicator> list, Vector3 p)
