@@ -17,6 +17,11 @@ public class Damageable : Behaviour
 
     public event Action? OnSpawned;
 
+    public event Action<TakeDamageEventArgs>? OnTakeDamage;
+
+    /// <summary>A shield goon holds its shield while it has more than one hit point.</summary>
+    public bool HasPhysicalShield() => FlowObject?.Type == EncounterEntryType.ShieldGoon && HitPoints > 1;
+
     public event Action<TakeDamageEventArgs>? OnKilled;
 
     public int HP => HitPoints;
@@ -47,6 +52,7 @@ public class Damageable : Behaviour
         MeleeHits++;
         LastDamageSource = source;
         LastMechanics = mechanics;
+        OnTakeDamage?.Invoke(new TakeDamageEventArgs(this, source) { Mechanics = mechanics, Direction = direction });
         if (--HitPoints <= 0)
             Kill(mechanics, source, direction);
     }
@@ -74,5 +80,9 @@ public class Damageable : Behaviour
         public Damageable Target { get; }
 
         public DamageSource Source { get; }
+
+        public IMechanicValues? Mechanics { get; init; }
+
+        public int Direction { get; init; }
     }
 }

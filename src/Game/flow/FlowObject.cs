@@ -22,9 +22,65 @@ public class FlowObject : Behaviour
 
     public void InstantiateInit() => OnInitialize?.Invoke(this);
 
+    public delegate void OnSpawnDelegate(FlowObject flowObject, InitializeEventArgs args);
+
+    public delegate void OnUpdateDelegate(FlowObject flowObject, float gameTime, float beatDuration);
+
+    public event OnSpawnDelegate? OnSpawn;
+
+    public event OnUpdateDelegate? OnUpdate;
+
+    public event Action<FlowObject>? OnKnockback;
+
+    public event Action<FlowObject>? OnKnockbackFinish;
+
+    public event Action? OnBecamePetrified;
+
+    public void Petrify(PetrifyState source)
+    {
+        PetrifyState = source;
+        if (source != PetrifyState.NotPetrified)
+            OnBecamePetrified?.Invoke();
+    }
+
+    public World? World { get; set; }
+
+    public FlowObjectManager? Owner { get; set; }
+
+    public float? MaxFlyingHeight { get; set; }
+
+    public event Action<CharacterHitEvent>? OnCharacterDied;
+
+    public LaneSliceable? Sliceable => Sliceables.Count > 0 ? Sliceables[0] : null;
+
+    /// <summary>Raises the spawn of an entry to the object's components.</summary>
+    public void NotifySpawn(EncounterSpawnEntry entry)
+    {
+        Type = entry.EnemyType;
+        OnSpawn?.Invoke(this, new InitializeEventArgs(entry));
+    }
+
+    public void UpdateState(float gameTime, float beatDuration) => OnUpdate?.Invoke(this, gameTime, beatDuration);
+
+    /// <summary>The game time in beats at which the hero reaches the object.</summary>
+    public float ComputeGameTimePosition() => Transform.Position.Z / 5f;
+
+    public readonly record struct InitializeEventArgs(EncounterSpawnEntry EncounterEntry);
+
     private PhysicsKnockback? _knockbackState;
 
-    public PhysicsKnockback KnockbackState => _knockbackState ??= SceneObject.AddComponentIfNotExist<PhysicsKnockback>();
+    public PhysicsKnockback KnockbackState
+    {
+        get
+        {
+            if (_knockbackState == null)
+            {
+                _knockbackState = SceneObject.AddComponentIfNotExist<PhysicsKnockback>();
+                _knockbackState.OnKnockbackFinished += () => OnKnockbackFinish?.Invoke(this);
+            }
+            return _knockbackState;
+        }
+    }
 
     public bool InKnockback => KnockbackState.InKnockback;
 
@@ -58,6 +114,7 @@ public class FlowObject : Behaviour
             return;
         Knockbacks++;
         KnockbackState.KnockbackDefault(direction);
+        OnKnockback?.Invoke(this);
     }
 
     public void Finish()
@@ -77,5 +134,9 @@ public class FlowObject : Behaviour
         internal void Free() => OnFreed?.Invoke();
     }
 
-    public void CelebratePlayerDeath(CharacterHitEvent hitEvent) => Celebrations++;
+    public void CelebratePlayerDeath(CharacterHitEvent hitEvent)
+    {
+        Celebrations++;
+        OnCharacterDied?.Invoke(hitEvent);
+    }
 }
