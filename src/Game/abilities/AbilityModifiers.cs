@@ -1,54 +1,114 @@
-/// <summary>The run's global mechanics: the combined value of each modifier held by the active abilities.</summary>
+/// <summary>
+/// The run's global mechanics: for each mechanic, the values the active global abilities added, each kept with
+/// its owner. A mechanic's value is the sum of its list, read afresh each time; it is present while its list holds
+/// an entry, whatever the sum.
+/// </summary>
 public sealed class AbilityModifiers : IMechanicValues
 {
-    private readonly Dictionary<AbilityModifierType, float> _values = new();
+    private readonly Dictionary<AbilityModifierType, IAbilityModiferList> _modifiers = new();
 
-    /// <summary>Raised with the type whose entries changed.</summary>
+    /// <summary>Raised with the mechanic after every addition and every removal, also one that removed nothing.</summary>
     public event Action<AbilityModifierType>? OnAbilityModifierChanged;
 
-    public IEnumerable<KeyValuePair<AbilityModifierType, float>> Mechanics => _values;
+    /// <summary>Raised after an addition, before <see cref="OnAbilityModifierChanged"/>.</summary>
+    public event Action<OnAbilityModifierAddedEventArgs>? OnAbilityModifierAdded;
 
-    public bool HasModifier(AbilityModifierType type) => _values.ContainsKey(type);
-
-    public float GetModifierValue(AbilityModifierType type) => _values.TryGetValue(type, out var v) ? v : 0f;
-
-    public float GetModifierValueOrDefault(AbilityModifierType type, float defaultValue) =>
-        _values.TryGetValue(type, out var v) ? v : defaultValue;
-
-    public int GetModifierIntValue(AbilityModifierType type) => (int)MathF.Round(GetModifierValue(type), MidpointRounding.ToEven);
-
-    /// <summary>Holds the type with that combined value (an ability gained it) and raises the change.</summary>
-    public void SetModifier(AbilityModifierType type, float value)
+    /// <summary>The present mechanics with their sums, walked over the live table.</summary>
+    public IEnumerable<KeyValuePair<AbilityModifierType, float>> Mechanics
     {
-        _values[type] = value;
+        get
+        {
+            foreach (var pair in _modifiers)
+            {
+                if (!pair.Value.Empty)
+                    yield return new KeyValuePair<AbilityModifierType, float>(pair.Key, pair.Value.GetValue());
+            }
+        }
+    }
+
+    public void AddModifier(object owner, AbilityModifierType type, float value)
+    {
+        if (!_modifiers.TryGetValue(type, out var list))
+        {
+            list = new AdditiveModifiers();
+            _modifiers.Add(type, list);
+        }
+        list.AddModifier(owner, value);
+        OnAbilityModifierAdded?.Invoke(new OnAbilityModifierAddedEventArgs(value, list.GetValue(), type));
         OnAbilityModifierChanged?.Invoke(type);
     }
 
-    /// <summary>Drops the type (its last ability ended) and raises the change.</summary>
-    public void RemoveModifier(AbilityModifierType type)
+    /// <summary>Drops every entry of <paramref name="owner"/> for the mechanic; the change is raised in every case.</summary>
+    public void RemoveModifier(object owner, AbilityModifierType type)
     {
-        if (_values.Remove(type))
-            OnAbilityModifierChanged?.Invoke(type);
+        if (_modifiers.TryGetValue(type, out var list))
+            list.RemoveModifier(owner);
+        OnAbilityModifierChanged?.Invoke(type);
     }
 
-    /// <summary>Adds to the type's combined value (holding it from now on) and raises the change.</summary>
-    public void AddModifier(AbilityModifierType type, float value) =>
-        SetModifier(type, (_values.TryGetValue(type, out var old) ? old : 0f) + value);
+    public bool HasModifier(AbilityModifierType type) => _modifiers.TryGetValue(type, out var list) && !list.Empty;
 
-    /// <summary>Takes one grant's value off the type; the type goes when nothing is left of it.</summary>
-    public void RemoveModifier(AbilityModifierType type, float value)
+    public float GetModifierValueOrDefault(AbilityModifierType mechanic, float defaultValue) =>
+        _modifiers.TryGetValue(mechanic, out var list) && !list.Empty ? list.GetValue() : defaultValue;
+
+    public float GetModifierValue(AbilityModifierType type) => GetModifierValueOrDefault(type, 0f);
+
+    public int GetModifierIntValue(AbilityModifierType type) => MechanicValues.RoundToInt(GetModifierValueOrDefault(type, 0f));
+
+    /// <summary>A table of the present mechanics and their sums now; later changes do not reach it.</summary>
+    public MechanicValues GetCurrentMechanicValues()
     {
-        if (!_values.TryGetValue(type, out var old))
-            return;
-        var left = old - value;
-        if (MathF.Abs(left) < 1e-6f)
-            RemoveModifier(type);
-        else
-            SetModifier(type, left);
+        var values = new MechanicValues();
+        foreach (var pair in _modifiers)
+        {
+            if (!pair.Value.Empty)
+                values.SetModifier(pair.Key, pair.Value.GetValue());
+        }
+        return values;
     }
 
-    public void Clear()
+    /// <summary>What a mechanic's list offers.</summary>
+    public interface IAbilityModiferList
     {
-        _values.Clear();
+        bool Empty { get; }
+        float GetValue();
+        void AddModifier(object owner, float value);
+        void RemoveModifier(object owner);
+        void ClearModifiers();
+    }
+
+    /// <summary>The value added, the mechanic's sum after it, and the mechanic.</summary>
+    public sealed record OnAbilityModifierAddedEventArgs(float MechanicValue, float MechanicTotal, AbilityModifierType Mechanic);
+
+    /// <summary>Entries kept in the order added; the value is their sum. One owner may hold several.</summary>
+    public sealed class AdditiveModifiers : IAbilityModiferList
+    {
+        private readonly List<AbilityModifier> _modifiers = new();
+
+        public bool Empty => _modifiers.Count == 0;
+
+        public float GetValue()
+        {
+            var sum = 0f;
+            for (var i = 0; i < _modifiers.Count; i++)
+                sum += _modifiers[i].Value;
+            return sum;
+        }
+
+        public void AddModifier(object owner, float value) => _modifiers.Add(new AbilityModifier(owner, value));
+
+        public void RemoveModifier(object owner)
+        {
+            for (var i = _modifiers.Count - 1; i >= 0; i--)
+            {
+                if (ReferenceEquals(_modifiers[i].Owner, owner))
+                    _modifiers.RemoveAt(i);
+            }
+        }
+
+        public void ClearModifiers() => _modifiers.Clear();
+
+        /// <summary>One contribution: who added it (compared by identity) and how much.</summary>
+        public readonly record struct AbilityModifier(object Owner, float Value);
     }
 }

@@ -1,6 +1,9 @@
 using MetaItems;
 
-/// <summary>One grant of abilities: its source, the ability identifiers or objects, and the mechanics it holds.</summary>
+/// <summary>
+/// One grant of abilities: its source, the ability identifiers or objects, the instances made of them and the
+/// mechanics it holds (given, or those of its global instances).
+/// </summary>
 public sealed class AbilitySet
 {
     public AbilitySet(AbilitySource source, IReadOnlyList<string> abilityIds, IReadOnlyList<Ability> abilities, MechanicValues mechanics)
@@ -18,4 +21,10 @@ public sealed class AbilitySet
     public IReadOnlyList<Ability> Abilities { get; }
 
     public MechanicValues Mechanics { get; }
+
+    /// <summary>The instances of this grant that the manager runs.</summary>
+    public List<AbilityInstance> Instances { get; } = new();
+
+    /// <summary>True when the mechanics were handed in directly, so the set itself owns them in the global table.</summary>
+    public bool OwnsMechanics { get; init; }
 }

@@ -64,7 +64,7 @@ public sealed class ComboManager
 
     public bool ComboExpired() => Now > _lastComboHitTime + TimeOut;
 
-    public void AddHit(Entity entity, List<KpiState>? states, IMechanicValues? mechanics)
+    public void AddHit(Entity entity, List<KPI.State>? states, IMechanicValues? mechanics)
     {
         _states.Clear();
         if (states != null)

@@ -35,7 +35,7 @@ public class Game : SingletonComponent<Game>
     private float _bonusTimeSpeedModifier;
     private float _distanceDeltaFromLastEvent;
     private readonly List<BeatTimeEntry> _knownTimeEstimates = new();
-    private readonly List<KpiState> _stateSymbols = new();
+    private readonly List<KPI.State> _stateSymbols = new();
     private AbilityModifiers? _subscribedModifiers;
 
     static Game()
@@ -383,7 +383,7 @@ public class Game : SingletonComponent<Game>
                 break;
             case AbilityModifierType.GrantHit:
                 if (present)
-                    Globals.ComboManager.AddHit(Entity.NoEntity, new List<KpiState>(), mechanics);
+                    Globals.ComboManager.AddHit(Entity.NoEntity, new List<KPI.State>(), mechanics);
                 break;
         }
     }

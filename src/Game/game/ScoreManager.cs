@@ -8,7 +8,7 @@ using MetaItems;
 /// </summary>
 public sealed class ScoreManager
 {
-    private readonly List<KpiState> _kpiStates = new(16);
+    private readonly List<KPI.State> _kpiStates = new(16);
     private float _levelMultiplier;
     private float _abilityModifier;
     private float _comboScoreMultiplier;

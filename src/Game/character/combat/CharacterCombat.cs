@@ -16,7 +16,7 @@ public class CharacterCombat : Behaviour
     private HitList? _hitList;
     private World? _currentWorld;
     private readonly List<LaneSliceable> _TEMPLIST = new();
-    private readonly List<KpiState> _jumpKpiStates = new(16);
+    private readonly List<KPI.State> _jumpKpiStates = new(16);
     private Character? _character;
 
     /// <summary>The jump attack is armed: while it is and the hero is airborne, what is straight ahead is sliced.</summary>
@@ -225,10 +225,10 @@ public class CharacterCombat : Behaviour
         _character?.AddStateSymbolsToList(states);
         var jumps = _characterMotion!.NumJumpsSinceGrounded;
         if (jumps == 1)
-            states.Add(KpiState.WithJump);
+            states.Add(KPI.State.WithJump);
         else if (jumps > 1)
-            states.Add(KpiState.WithDoubleJump);
-        states.Add(KpiState.WithMoveUp);
+            states.Add(KPI.State.WithDoubleJump);
+        states.Add(KPI.State.WithMoveUp);
         MetaItems.MetaManager.Instance.KPIEventManager.PostEvent(KPI.Action.ActionInput, Entity.NoEntity, states, 1);
     }
 }

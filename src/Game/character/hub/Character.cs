@@ -10,7 +10,7 @@ using Action = System.Action;
 /// </summary>
 public partial class Character : SingletonComponent<Character>
 {
-    private readonly List<KpiState> _kpiStates = new(16);
+    private readonly List<KPI.State> _kpiStates = new(16);
     [Serialized] private Transform? _rangedPowerOriginTransform;
     [Serialized] private float _chargeSlowdownTimeScale = 0.3f;
     [Serialized] private float _chargeSlowdownDuration = 0.6f;
@@ -373,9 +373,9 @@ public partial class Character : SingletonComponent<Character>
 
     private void InitializeActionInputEventHandlers()
     {
-        _powerSlamState.OnPowerSlam += _ => FireActionInputEvent(KpiState.WithSlam);
-        _powerslideState.OnPowerSlideInitiated += () => FireActionInputEvent(KpiState.WithRoll);
-        Combat!.OnStomp += () => FireActionInputEvent(KpiState.WithStomp);
+        _powerSlamState.OnPowerSlam += _ => FireActionInputEvent(KPI.State.WithSlam);
+        _powerslideState.OnPowerSlideInitiated += () => FireActionInputEvent(KPI.State.WithRoll);
+        Combat!.OnStomp += () => FireActionInputEvent(KPI.State.WithStomp);
         Combat.OnTargetedAttackInitiated += relativeLane => FireActionInputEvent(KpiConvert.RelativeLaneToState(relativeLane));
         Combat.OnNonTargetedAttackInitiated += relativeLane => FireActionInputEvent(KpiConvert.RelativeLaneToState(relativeLane));
         var motion = _characterMotion;
@@ -389,7 +389,7 @@ public partial class Character : SingletonComponent<Character>
     }
 
     /// <summary>Posts the event with the given states (none is an empty list) and the hero's state symbols after them.</summary>
-    public void FireActionEvent(KPI.Action action, Entity entity, List<KpiState>? states, int amount)
+    public void FireActionEvent(KPI.Action action, Entity entity, List<KPI.State>? states, int amount)
     {
         var all = _kpiStates;
         all.Clear();
@@ -399,7 +399,7 @@ public partial class Character : SingletonComponent<Character>
         MetaManager.Instance.KPIEventManager.PostEvent(action, entity, all, amount);
     }
 
-    public void FireActionInputEvent(KpiState state)
+    public void FireActionInputEvent(KPI.State state)
     {
         var all = _kpiStates;
         all.Clear();
@@ -408,12 +408,12 @@ public partial class Character : SingletonComponent<Character>
         MetaManager.Instance.KPIEventManager.PostEvent(KPI.Action.ActionInput, Entity.NoEntity, all, 1);
     }
 
-    public void AddStateSymbolsToList(List<KpiState> list)
+    public void AddStateSymbolsToList(List<KPI.State> list)
     {
         var meta = MetaManager.Instance;
         if (meta.InRun)
-            list.Add(KpiState.IsInRun);
-        list.Add(_characterMotion != null && _characterMotion.Grounded ? KpiState.IsGrounded : KpiState.IsNotGrounded);
+            list.Add(KPI.State.IsInRun);
+        list.Add(_characterMotion != null && _characterMotion.Grounded ? KPI.State.IsGrounded : KPI.State.IsNotGrounded);
         if (_powerupState.HasPetPower)
         {
             var pet = meta.GameState.SelectedPet?.PetInfo;
@@ -422,18 +422,18 @@ public partial class Character : SingletonComponent<Character>
         }
         else
         {
-            list.Add(KpiState.IsNotOnPet);
+            list.Add(KPI.State.IsNotOnPet);
         }
-        if (_powerupState.HasPowerupType(PowerupType.GodsFury)) list.Add(KpiState.HasGodsFury);
-        if (_powerupState.HasPowerupType(PowerupType.PoisonBlade)) list.Add(KpiState.HasPoison);
-        if (_powerupState.HasPowerupType(PowerupType.StarPower)) list.Add(KpiState.HasStarPower);
-        if (_powerupState.HasPowerupType(PowerupType.Wings)) list.Add(KpiState.HasWings);
-        list.Add(Globals.ComboManager.ComboActive ? KpiState.IsInCombo : KpiState.IsNotInCombo);
+        if (_powerupState.HasPowerupType(PowerupType.GodsFury)) list.Add(KPI.State.HasGodsFury);
+        if (_powerupState.HasPowerupType(PowerupType.PoisonBlade)) list.Add(KPI.State.HasPoison);
+        if (_powerupState.HasPowerupType(PowerupType.StarPower)) list.Add(KPI.State.HasStarPower);
+        if (_powerupState.HasPowerupType(PowerupType.Wings)) list.Add(KPI.State.HasWings);
+        list.Add(Globals.ComboManager.ComboActive ? KPI.State.IsInCombo : KPI.State.IsNotInCombo);
         if (_powerslideState.IsPowerSliding)
-            list.Add(KpiState.IsRolling);
-        list.Add(_characterMotion != null && _characterMotion.WallClimbing ? KpiState.IsWallRunning : KpiState.IsNotWallRunning);
+            list.Add(KPI.State.IsRolling);
+        list.Add(_characterMotion != null && _characterMotion.WallClimbing ? KPI.State.IsWallRunning : KPI.State.IsNotWallRunning);
         if (_currentWorld != null && _currentWorld.WorldType == WorldType.Dungeon)
-            list.Add(KpiState.IsInDungeon);
+            list.Add(KPI.State.IsInDungeon);
     }
 
     /// <summary>One run frame, after the queued action.</summary>

@@ -1,10 +1,9 @@
 using MetaItems;
-using KpiState = KPI.KpiState;
 
 /// <summary>Counts the run's coins and credits their gold to the player's bank the moment they are collected.</summary>
 public class CoinManager : Behaviour
 {
-    private readonly List<KpiState> _states = new(16);
+    private readonly List<KPI.State> _states = new(16);
 
     /// <summary>Coins collected in the current run.</summary>
     public int CollectedCoins { get; set; }

@@ -1,10 +1,9 @@
 using MetaItems;
-using KpiState = KPI.KpiState;
 
 /// <summary>A timed essence token: credits exactly one essence per pickup.</summary>
 public class EssencePickup : Behaviour
 {
-    private readonly List<KpiState> _states = new();
+    private readonly List<KPI.State> _states = new();
 
     protected override void Awake()
     {

@@ -21,7 +21,7 @@ public class TreasurePresenter : Behaviour
     private CurrencyItemData? _currencyData;
     private WorldAudio? _worldAudio;
     private PlateauGroup? _group;
-    private readonly List<KPI.KpiState> _states = new();
+    private readonly List<KPI.State> _states = new();
 
     /// <summary>The reward still to be granted in this activation, or none.</summary>
     public ItemReferenceData? RewardItem => _rewardItem;
@@ -180,7 +180,7 @@ public class TreasurePresenter : Behaviour
 
     private CharacterFX? CharacterFXOrNull() => IsAlive(_characterFX) ? _characterFX : _characterFX = Character.InstanceOrNull?.CharacterFX;
 
-    private List<KPI.KpiState> StateSymbols()
+    private List<KPI.State> StateSymbols()
     {
         _states.Clear();
         Character.InstanceOrNull?.AddStateSymbolsToList(_states);

@@ -11,28 +11,10 @@ public class QuestSectionKpiEvent
     {
         var actions = new List<KPI.Action>(Actions.Count);
         foreach (var action in Actions)
-        {
-            actions.Add(action switch
-            {
-                QuestKpiAction.Kill => KPI.Action.ActionKill,
-                QuestKpiAction.Hit => KPI.Action.ActionHit,
-                QuestKpiAction.Exit => KPI.Action.ActionExit,
-                QuestKpiAction.Pickup => KPI.Action.ActionPickup,
-                _ => KPI.Action.NoAction,
-            });
-        }
+            actions.Add(QuestKpiConvert.ToAction(action));
         var entities = new List<KPI.Entity>(Entities.Count);
         foreach (var entity in Entities)
-        {
-            entities.Add(entity switch
-            {
-                QuestKpiEntity.GroundMinion => KPI.Entity.GroundMinion,
-                QuestKpiEntity.AirMinion => KPI.Entity.AirMinion,
-                QuestKpiEntity.Combo => KPI.Entity.Combo,
-                QuestKpiEntity.Gold => KPI.Entity.Gold,
-                _ => KPI.Entity.NoEntity,
-            });
-        }
+            entities.Add(QuestKpiConvert.ToEntity(entity));
         return new KPI.KpiEvent(actions, entities, null, 1);
     }
 }

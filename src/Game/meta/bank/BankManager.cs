@@ -32,11 +32,11 @@ public sealed class BankManager
     public event Action<int>? OnEssenceAdded;
     public event Action<ItemReferenceData>? OnChestAdded;
 
-    public void AddCurrency(CurrencyType type, int amount, List<KpiState>? kpiStates) => AddCurrency(new CurrencyValue(type, amount), kpiStates);
+    public void AddCurrency(CurrencyType type, int amount, List<KPI.State>? kpiStates) => AddCurrency(new CurrencyValue(type, amount), kpiStates);
 
-    public void AddPickupCurrency(CurrencyType type, int amount, List<KpiState>? kpiStates) => AddCurrency(new CurrencyValue(type, amount), kpiStates);
+    public void AddPickupCurrency(CurrencyType type, int amount, List<KPI.State>? kpiStates) => AddCurrency(new CurrencyValue(type, amount), kpiStates);
 
-    public void AddCurrency(CurrencyValue currency, List<KpiState>? kpiStates)
+    public void AddCurrency(CurrencyValue currency, List<KPI.State>? kpiStates)
     {
         _playerInventory.AddCurrency(currency);
         _currencyBankedInRun[currency.Type] = GetBankedCurrency(currency.Type) + currency.Amount;
@@ -47,7 +47,7 @@ public sealed class BankManager
         _eventManager.PostEvent(KPI.Action.ActionPickup, KpiConvert.CurrencyTypeToEntity(currency.Type), kpiStates, currency.Amount);
     }
 
-    public void AddItem(ItemReferenceData item, List<KpiState>? kpiStates)
+    public void AddItem(ItemReferenceData item, List<KPI.State>? kpiStates)
     {
         switch (item.ItemType)
         {
@@ -83,8 +83,8 @@ public sealed class BankManager
                 break;
         }
         _playerInventory.AddItem("run", item, _itemAddedCallbacks);
-        var (entity, amount) = KpiConvert.ItemToEntity(item, _itemDatabase);
-        _eventManager.PostEvent(KPI.Action.ActionPickup, entity, kpiStates, amount);
+        var counted = KpiConvert.ItemToEntity(item, _itemDatabase);
+        _eventManager.PostEvent(KPI.Action.ActionPickup, counted.Entity, kpiStates, counted.Amount);
     }
 
     public void BankItems()

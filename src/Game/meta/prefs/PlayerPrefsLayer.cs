@@ -261,7 +261,21 @@ public sealed class PlayerPrefsLayer
 
     public JSONObject GetDebugLastProcessGameEventsData() => GetSecureJson(KLastProcessGameEvents, "{}");
 
-    public JSONObject GetGameState() => Store.HasKey(KGameState) ? GetSecureObject(KGameState) : new JSONObject();
+    /// <summary>
+    /// The stored player state; an empty one when none is stored. A stored object without any member of the
+    /// document is damaged data and kept aside like an unreadable one.
+    /// </summary>
+    public JSONObject GetGameState()
+    {
+        if (!Store.HasKey(KGameState))
+            return new JSONObject();
+        var state = GetSecureObject(KGameState);
+        if (!Store.HasKey(KGameState) || GameState.HasDocumentMember(state))
+            return state;
+        EngineLog.LogError("DATA ERROR: " + KGameState + " holds no member of a game state; kept as " + KGameState + KUnreadableSuffix);
+        KeepAside(KGameState);
+        return new JSONObject();
+    }
 
     public void UpdateGameState(JSONObject state)
     {

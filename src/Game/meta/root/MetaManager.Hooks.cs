@@ -127,7 +127,7 @@ public sealed partial class MetaManager
         state.Missions.OnMissionCompleted += mission => analytics.PostEvent(MissionEvent("MissionCompleted", mission));
         state.Missions.OnMissionReceived += mission => analytics.PostEvent(MissionEvent("MissionStarted", mission));
         state.Missions.OnMissionSkipped += (mission, inRun) => analytics.PostEvent(new AnalyticsEvent("MissionSkipped")
-            .Set("mission_id", mission.MissionID).Set("kpi_id", mission.KpiID.Id)
+            .Set("mission_id", mission.MissionID).Set("kpi_id", mission.KpiID.Value)
             .Set("run_start", inRun ? RunStartOrNone : null)
             .Set("run_time", inRun && Game.Instance is { } game ? game.ElapsedPlayTime : 0f));
         state.StraightUpgrades.OnStraightUpgradePurchased += upgrade => analytics.PostEvent(new AnalyticsEvent("StraightUpgradePurchased")
@@ -156,7 +156,7 @@ public sealed partial class MetaManager
     private AnalyticsEvent MissionEvent(string name, ActiveMission mission) => new AnalyticsEvent(name)
         .Set("mission_id", mission.MissionID)
         .Set("mission_progression", GameState.Missions.MissionProgress)
-        .Set("kpi_id", mission.KpiID.Id)
+        .Set("kpi_id", mission.KpiID.Value)
         .Set("target", mission.Target)
         .Set("player_level", GameState.Level)
         .Set("run_start", RunStartOrNone);

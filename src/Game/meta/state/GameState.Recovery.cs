@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace MetaItems;
 
 /// <summary>
@@ -31,16 +33,41 @@ public sealed partial class GameState
     private void KeepMemberAside(string name, JSONObject member) =>
         _unreadableMembers.TryAdd(name + PlayerPrefsLayer.KUnreadableSuffix, member.Serialize());
 
+    /// <summary>Every member a saved document can hold, the two legacy balances included.</summary>
+    private static readonly string[] DocumentMembers =
+    {
+        "highscore", "achievements", "characterInventory", "gearInventory", "petInventory", "gachaBoxInventory",
+        "choiceItemInventory", "features", "dailyQuest", "missions", "level", "dynamicShop", "ageOfUser",
+        "gdprConsentChoice", "gdprConsentDate", "gdprConsentWithdrawalDate", "currencyInventory", "selectedWeapon",
+        "selectedCharacter", "selectedPet", "seeds", "date", "lastGetActivityReward", "socialLinksRewarded",
+        "straightUpgrades", "timedReward", "timedOffers", "events", "gold", "essence",
+    };
+
     /// <summary>
-    /// An inventory member. One of another shape is named, kept aside and reads as empty; entries of another
-    /// shape inside it are named and read at their defaults (the key still names the owned item).
+    /// Whether a stored object holds at least one member of the document. Every save writes them all, so an
+    /// object without any is damaged data, not a new player.
     /// </summary>
-    private JSONObject InventoryMember(JSONObject document, string name, out bool damaged)
+    public static bool HasDocumentMember(JSONObject document)
+    {
+        foreach (var name in DocumentMembers)
+        {
+            if (document.HasKey(name))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// An inventory member. One of another shape (null included: the writer always writes an object), or an
+    /// empty one while the document names entries in it, is named, kept aside and reads as empty; entries of
+    /// another shape inside it are named and read at their defaults (the key still names the owned item).
+    /// </summary>
+    private JSONObject InventoryMember(JSONObject document, string name, bool namesEntries, out bool damaged)
     {
         damaged = false;
+        if (!document.HasKey(name))
+            return new JSONObject((object?)null);
         var member = document.GetValue(name);
-        if (member.IsNull)
-            return member;
         if (!member.IsObject)
         {
             EngineLog.LogError("DATA ERROR: game state member " + name + " is not an object: " + member.Serialize() + "; read as empty");
@@ -48,7 +75,15 @@ public sealed partial class GameState
             damaged = true;
             return new JSONObject((object?)null);
         }
-        foreach (var pair in member.GetDictionaryValue())
+        var entries = member.GetDictionaryValue();
+        if (entries.Count == 0 && namesEntries)
+        {
+            EngineLog.LogError("DATA ERROR: game state member " + name + " is empty but the state names items in it");
+            KeepMemberAside(name, member);
+            damaged = true;
+            return member;
+        }
+        foreach (var pair in entries)
         {
             if (pair.Value.IsObject)
                 continue;
@@ -59,6 +94,67 @@ public sealed partial class GameState
         if (damaged)
             KeepMemberAside(name, member);
         return member;
+    }
+
+    /// <summary>Whether the document selects or wears any gear (the heroes' worn armour included).</summary>
+    private static bool NamesGear(JSONObject document)
+    {
+        if (document.GetString("selectedWeapon", "").Length > 0)
+            return true;
+        var heroes = document.GetValue("characterInventory");
+        if (!heroes.IsObject)
+            return false;
+        foreach (var pair in heroes.GetDictionaryValue())
+        {
+            if (pair.Value.GetString("selectedHead", "").Length > 0 || pair.Value.GetString("selectedChest", "").Length > 0
+                || pair.Value.GetString("selectedLegs", "").Length > 0)
+                return true;
+        }
+        return false;
+    }
+
+    private static bool Names(JSONObject document, string selection) => document.GetString(selection, "").Length > 0;
+
+    /// <summary>After a damaged pet member: the selected pet comes back at its first level when the game data knows it.</summary>
+    private void RestoreSelectedPet(JSONObject document)
+    {
+        var selected = document.GetString("selectedPet", "");
+        if (selected.Length > 0 && PetInventory.GetPetItem(selected) == null && PetInventory.Restore(selected) != null)
+            EngineLog.LogError("DATA ERROR: game state pet " + selected + " is selected but was lost; restored at its first level");
+    }
+
+    /// <summary>
+    /// The balances. The writer gives an object of integers that always holds Gold and Essence; anything else
+    /// is named once and its text kept aside, and what is readable of it is read (the rest is 0).
+    /// </summary>
+    private void ReadCurrencies(JSONObject document)
+    {
+        _currencies.Clear();
+        if (!document.HasKey("currencyInventory"))
+            return;
+        var member = document.GetValue("currencyInventory");
+        var problem = member.IsObject ? null : "is not an object";
+        if (member.IsObject)
+        {
+            var entries = member.GetDictionaryValue();
+            if (entries.Count == 0)
+                problem = "holds no balance";
+            foreach (var pair in entries)
+            {
+                // A key that is not a decimal number cannot name a currency; a value that is not an integer is no balance.
+                if (!int.TryParse(pair.Key, NumberStyles.Integer, CultureInfo.InvariantCulture, out var type))
+                    problem ??= "has a key that is not a number: " + pair.Key;
+                else if (pair.Value.RawValue is not (long or int))
+                    problem ??= "has a balance that is not an integer: " + pair.Key;
+                else
+                    _currencies[(CurrencyType)type] = pair.Value.GetIntValue(0);
+            }
+        }
+        if (problem == null)
+            return;
+        EngineLog.LogError("DATA ERROR: game state member currencyInventory " + problem + ": " + member.Serialize()
+            + "; balances read as 0 where unreadable");
+        KeepMemberAside("currencyInventory", member);
     }
 
     /// <summary>

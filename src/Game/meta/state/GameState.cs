@@ -284,11 +284,14 @@ public sealed partial class GameState : IItemInventory
         GachaboxInventory.Deserialize(document.GetValue("gachaBoxInventory"));
         ChoiceItemInventory.Deserialize(document.GetValue("choiceItemInventory"));
         ReadUnreadableMembers(document);
-        PetInventory.Deserialize(InventoryMember(document, "petInventory", out _));
-        GearInventory.Deserialize(InventoryMember(document, "gearInventory", out var gearDamaged));
+        PetInventory.Deserialize(InventoryMember(document, "petInventory", Names(document, "selectedPet"), out var petsDamaged));
+        if (petsDamaged)
+            RestoreSelectedPet(document);
+        GearInventory.Deserialize(InventoryMember(document, "gearInventory", NamesGear(document), out var gearDamaged));
         if (gearDamaged)
             RestoreNamedGear(document);
-        CharacterInventory.Deserialize(InventoryMember(document, "characterInventory", out var heroesDamaged), GearInventory);
+        CharacterInventory.Deserialize(
+            InventoryMember(document, "characterInventory", Names(document, "selectedCharacter"), out var heroesDamaged), GearInventory);
         if (heroesDamaged || gearDamaged)
             RestoreHeroes(document);
 
@@ -318,17 +321,7 @@ public sealed partial class GameState : IItemInventory
         foreach (var pair in document.GetDictionary("socialLinksRewarded"))
             _socialLinksRewarded[pair.Key] = pair.Value.GetBoolValue(false);
 
-        _currencies.Clear();
-        foreach (var pair in document.GetDictionary("currencyInventory"))
-        {
-            // A key that is not a decimal number cannot name a currency: it is dropped with a data error.
-            if (!int.TryParse(pair.Key, NumberStyles.Integer, CultureInfo.InvariantCulture, out var type))
-            {
-                EngineLog.LogError("DATA ERROR: currency key is not a number: " + pair.Key);
-                continue;
-            }
-            _currencies[(CurrencyType)type] = pair.Value.GetIntValue(0);
-        }
+        ReadCurrencies(document);
 
         AddCurrency(CurrencyType.Gold, document.GetInt("gold", 0));
         AddCurrency(CurrencyType.Essence, document.GetInt("essence", 0));

@@ -1,62 +1,56 @@
+using System.Text;
+
 namespace KPI;
 
 /// <summary>
-/// One posted KPI event: actions, entities, states and an amount; the first action and entity name it. The events
-/// that <see cref="KPIEventManager"/> posts are pooled: a listener reads one during the call and keeps none of it.
+/// One posted KPI event: actions, entities, states and an amount. A value: copies share the lists. The lists of an
+/// event posted through <see cref="KPIEventManager.PostEvent(Action, Entity, List{State}, int)"/> are the bus's own
+/// and are refilled by the next post at the same depth; a listener that keeps an event keeps
+/// <see cref="Copy"/>.
 /// </summary>
-public sealed class KpiEvent
+public readonly struct KpiEvent
 {
-    private readonly List<KpiState>? _pooledStates;
-    private List<KpiState>? _states;
-
-    public KpiEvent(Action action, Entity entity, List<KpiState>? states, int amount)
-        : this([action], entity == Entity.NoEntity ? [] : [entity], states, amount)
-    {
-    }
-
-    public KpiEvent(List<Action> actions, List<Entity> entities, List<KpiState>? states, int amount)
+    public KpiEvent(List<Action> actions, List<Entity> entities, List<State>? states, int amount)
     {
         Actions = actions;
         Entities = entities;
-        _states = states;
+        States = states;
         Amount = amount;
-    }
-
-    /// <summary>A pooled event, filled by <see cref="Fill"/> with copies into lists of its own.</summary>
-    internal KpiEvent()
-    {
-        Actions = new List<Action>(1);
-        Entities = new List<Entity>(1);
-        _pooledStates = new List<KpiState>(16);
     }
 
     public List<Action> Actions { get; }
     public List<Entity> Entities { get; }
-    public Action Action => Actions.Count > 0 ? Actions[0] : Action.NoAction;
-    public Entity Entity => Entities.Count > 0 ? Entities[0] : Entity.NoEntity;
 
-    /// <summary>The circumstances; none when the poster gave none (an empty list stays an empty list).</summary>
-    public List<KpiState>? States => _states;
+    /// <summary>The circumstances; absent when the poster gave none, which matches like an empty list.</summary>
+    public List<State>? States { get; }
 
-    public int Amount { get; private set; }
+    public int Amount { get; }
 
-    /// <summary>Makes a pooled event the one the arguments describe, as the first constructor would.</summary>
-    internal void Fill(Action action, Entity entity, List<KpiState>? states, int amount)
+    /// <summary>The first action; every event the game posts has exactly one.</summary>
+    public Action Action => Actions != null && Actions.Count > 0 ? Actions[0] : Action.NoAction;
+
+    /// <summary>The first entity; every event the game posts has exactly one.</summary>
+    public Entity Entity => Entities != null && Entities.Count > 0 ? Entities[0] : Entity.NoEntity;
+
+    /// <summary>An event of one action and one entity over the caller's state list itself.</summary>
+    public static KpiEvent Create(Action action, Entity entity, List<State>? states, int amount) =>
+        new([action], [entity], states, amount);
+
+    /// <summary>An event with lists of its own and the same values, for a listener that keeps what it was posted.</summary>
+    public KpiEvent Copy() => new(new List<Action>(Actions), new List<Entity>(Entities), States == null ? null : new List<State>(States), Amount);
+
+    public override string ToString()
     {
-        Actions.Clear();
-        Actions.Add(action);
-        Entities.Clear();
-        if (entity != Entity.NoEntity)
-            Entities.Add(entity);
-        _pooledStates!.Clear();
-        if (states != null)
-            _pooledStates.AddRange(states);
-        _states = states != null ? _pooledStates : null;
-        Amount = amount;
+        var text = new StringBuilder();
+        foreach (var action in Actions)
+            text.Append(action).Append(' ');
+        foreach (var entity in Entities)
+            text.Append(entity).Append(' ');
+        if (States != null)
+        {
+            foreach (var state in States)
+                text.Append(state).Append(' ');
+        }
+        return "[KpiEvent " + text + " " + Amount + "]";
     }
-
-    /// <summary>An event of its own with the same values, for a listener that keeps what it was posted.</summary>
-    public KpiEvent Copy() => new(new List<Action>(Actions), new List<Entity>(Entities), _states == null ? null : new List<KpiState>(_states), Amount);
-
-    public override string ToString() => "[KpiEvent " + Action + " " + Entity + " " + Amount + "]";
 }

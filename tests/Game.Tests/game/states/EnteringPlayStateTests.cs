@@ -23,8 +23,8 @@ public class EnteringPlayStateTests : GameEngineTest
         var meta = MetaManager.Instance;
         meta.GameState.HighScore = 4321;
         Globals.ScoreManager.Score = 77;
-        Globals.AbilityModifiers!.SetModifier(AbilityModifierType.ComboScoreBonusIncrease, 0.25f);
-        Globals.AbilityModifiers.SetModifier(AbilityModifierType.ScoreMultiplierIncrease, 0.5f);
+        Globals.AbilityModifiers!.AddModifier(this, AbilityModifierType.ComboScoreBonusIncrease, 0.25f);
+        Globals.AbilityModifiers.AddModifier(this, AbilityModifierType.ScoreMultiplierIncrease, 0.5f);
         SceneObject.FindFirst<UIStartScreen>()!.Play();
         Host.Step();
         Assert.Same(_machine.EnteringPlay, _machine.CurrentState);
@@ -60,26 +60,26 @@ public class EnteringPlayStateTests : GameEngineTest
         score.SetCollectionMultiplier(0f);
 
         // A change of the combo mechanic sets the per-hit multiplier to its value alone.
-        mechanics.SetModifier(AbilityModifierType.ScoreMultiplierIncrease, 1f);
-        mechanics.SetModifier(AbilityModifierType.ComboScoreBonusIncrease, 0.5f);
+        mechanics.AddModifier(this, AbilityModifierType.ScoreMultiplierIncrease, 1f);
+        mechanics.AddModifier(this, AbilityModifierType.ComboScoreBonusIncrease, 0.5f);
         Globals.ComboManager.HitCounter = 2;
         Assert.Equal(2f, score.BaseMultiplier);
         Assert.Equal(1f * (1f + 0.5f * 2) + 1f, score.CurrentMultiplier);
 
-        mechanics.SetModifier(AbilityModifierType.Rush, 1f);
+        mechanics.AddModifier(this, AbilityModifierType.Rush, 1f);
         Assert.True(hero.Charge.IsChargeInitiated);
-        mechanics.RemoveModifier(AbilityModifierType.Rush);
+        mechanics.RemoveModifier(this, AbilityModifierType.Rush);
         Assert.False(hero.Charge.IsChargeInitiated);
 
-        mechanics.SetModifier(AbilityModifierType.DoubleJump, 1f);
-        mechanics.SetModifier(AbilityModifierType.Flight, 1f);
+        mechanics.AddModifier(this, AbilityModifierType.DoubleJump, 1f);
+        mechanics.AddModifier(this, AbilityModifierType.Flight, 1f);
         Assert.True(Globals.CharacterMotion!.DoubleJumpEnabled && Globals.CharacterMotion.FlightEnabled);
-        mechanics.RemoveModifier(AbilityModifierType.Flight);
+        mechanics.RemoveModifier(this, AbilityModifierType.Flight);
         Assert.False(Globals.CharacterMotion.FlightEnabled);
 
-        mechanics.SetModifier(AbilityModifierType.GrantHit, 1f);
+        mechanics.AddModifier(this, AbilityModifierType.GrantHit, 1f);
         Assert.Equal(3, Globals.ComboManager.HitCounter);
-        mechanics.RemoveModifier(AbilityModifierType.GrantHit);
+        mechanics.RemoveModifier(this, AbilityModifierType.GrantHit);
         Assert.Equal(3, Globals.ComboManager.HitCounter);
     }
 }

@@ -33,7 +33,7 @@ public class BankManagerTests : IDisposable
     public void Pickups_are_granted_tallied_raised_and_posted()
     {
         _bank.AddPickupCurrency(CurrencyType.Gold, 5, null);
-        _bank.AddPickupCurrency(CurrencyType.Gold, 7, new List<KpiState> { KpiState.None });
+        _bank.AddPickupCurrency(CurrencyType.Gold, 7, new List<KPI.State> { KPI.State.NoState });
         _bank.AddCurrency(CurrencyType.PetSummonToken, 2, null);
 
         Assert.Equal(new[] { "gold 5", "gold 7" }, _events);
@@ -41,7 +41,7 @@ public class BankManagerTests : IDisposable
         Assert.Equal(12, _state.Gold);
         Assert.Equal(2, _bank.GetBankedCurrency(CurrencyType.PetSummonToken));
         Assert.Equal(new[] { (KPI.Action.ActionPickup, Entity.Gold, 5), (KPI.Action.ActionPickup, Entity.Gold, 7),
-            (KPI.Action.ActionPickup, Entity.PetSummonToken, 2) }, _kpis.Select(k => (k.Action, k.Entity, k.Amount)));
+            (KPI.Action.ActionPickup, Entity.SummonToken, 2) }, _kpis.Select(k => (k.Action, k.Entity, k.Amount)));
         Assert.Single(_kpis[1].States!);
     }
 

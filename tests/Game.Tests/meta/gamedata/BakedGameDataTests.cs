@@ -320,7 +320,7 @@ public class BakedGameDataTests : IDisposable
             foreach (var kpi in new[] { ability.TriggerKpi, ability.ActivationKpi, ability.TriggerResetKpi, ability.CancelKpi })
             {
                 if (kpi.HasValue)
-                    CheckKpi(kpi.Id, id);
+                    CheckKpi(kpi.Value, id);
             }
             foreach (var mechanic in new[] { ability.DurationMechanic, ability.TriggerTargetMechanic, ability.CooldownMechanic })
                 Check(Enum.IsDefined(mechanic), id + ": mechanic " + (int)mechanic);

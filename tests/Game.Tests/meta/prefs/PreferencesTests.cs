@@ -206,13 +206,16 @@ public class PreferencesTests
         Assert.Equal("[{\"id\"", Preferences.GetString("jNewItems_unreadable"));
     }
 
-    // Readable documents of the wrong shape are damaged state too: kept aside, never silently replaced.
+    // Readable documents of the wrong shape, and objects without any member of the document, are damaged
+    // state too: kept aside, never silently replaced.
     [Theory]
     [InlineData("[]")]
     [InlineData("null")]
     [InlineData("\"text\"")]
     [InlineData("42")]
-    public void A_stored_game_state_that_is_not_an_object_is_kept_aside(string document)
+    [InlineData("{}")]
+    [InlineData("{\"unknown\": 1}")]
+    public void A_stored_game_state_that_is_not_a_game_state_document_is_kept_aside(string document)
     {
         MetaServices.UseMemory();
         var prefs = MetaServices.SecurePrefs();

@@ -160,14 +160,42 @@ public class MetaManagerTests : IDisposable
         Assert.Contains(log.Errors, l => l.StartsWith("DATA ERROR: ", StringComparison.Ordinal) && l.Contains("level"));
     }
 
+    // A stored document that decrypts to no game state at all is not a new player: the first-run state the
+    // start gives instead never overwrites the copy kept aside.
+    [Fact]
+    public void An_empty_stored_game_state_is_kept_aside_and_the_first_run_leaves_the_copy()
+    {
+        var first = StartProcess();
+        first.GameState.AddCurrency(CurrencyType.Gold, 777);
+        first.SaveGameStateOutsideRun();
+        var stored = new SimpleAES(MetaServices.TestKey).Encrypt("{}");
+        Preferences.SetString("jGameState", stored);
+        Preferences.Store.Save();
+
+        using var log = new LogCapture();
+        var second = StartProcess();
+        Assert.Single(log.Errors, l => l.StartsWith("DATA ERROR: ", StringComparison.Ordinal) && l.Contains("jGameState"));
+        Assert.Equal(stored, Preferences.GetString("jGameState_unreadable"));
+        Assert.Equal(1, second.GameState.Level);
+
+        log.Clear();
+        StartProcess();
+        Assert.Equal(stored, Preferences.GetString("jGameState_unreadable"));
+        Assert.DoesNotContain(log.Errors, l => l.StartsWith("DATA ERROR: ", StringComparison.Ordinal));
+    }
+
     [Theory]
-    [InlineData("characterInventory")]
-    [InlineData("gearInventory")]
-    public void A_damaged_inventory_is_named(string member)
+    [InlineData("characterInventory", "[1, 2]")]
+    [InlineData("gearInventory", "[1, 2]")]
+    [InlineData("characterInventory", "null")]
+    [InlineData("gearInventory", "{}")]
+    [InlineData("petInventory", "null")]
+    [InlineData("currencyInventory", "{}")]
+    public void A_damaged_inventory_is_named(string member, string damage)
     {
         var first = StartProcess();
         var document = first.PlayerPrefsLayer.GetGameState();
-        document.SetValue(member, new JSONObject("[1, 2]").RawValue);
+        document.SetValue(member, new JSONObject(damage).RawValue);
         first.PlayerPrefsLayer.UpdateGameState(document);
         first.PlayerPrefsLayer.FlushPlayerPrefChanges();
 

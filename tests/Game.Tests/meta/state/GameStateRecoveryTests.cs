@@ -25,6 +25,10 @@ public class GameStateRecoveryTests : IDisposable
         { "{\"characterInventory\": \"lost\"}", Armour, 2, "characterInventory" },
         { "{\"characterInventory\": {\"hero_human\": 7}}", Armour, 2, "characterInventory" },
         { "{\"characterInventory\": 5, \"gearInventory\": true}", ",,", 0, "characterInventory,gearInventory" },
+        { "{\"gearInventory\": null}", Armour, 0, "gearInventory" },
+        { "{\"gearInventory\": {}}", Armour, 0, "gearInventory" },
+        { "{\"characterInventory\": null}", Armour, 2, "characterInventory" },
+        { "{\"characterInventory\": {}}", Armour, 2, "characterInventory" },
     };
 
     [Theory]
@@ -64,5 +68,66 @@ public class GameStateRecoveryTests : IDisposable
         var again = new GameState(_data);
         again.Deserialize(new JSONObject(saved));
         Assert.Equal(saved, again.Serialize().Serialize());
+    }
+
+    public static TheoryData<string> PetDamages => new()
+    {
+        "[1, 2]", "null", "{}", "{\"pet_wolf_ice\": 5}", "{\"pet_wolf_ice\": {\"upgradeLevel\": \"x\"}, \"other\": 3}",
+    };
+
+    [Theory]
+    [MemberData(nameof(PetDamages))]
+    public void A_damaged_pet_member_keeps_the_selected_pet_and_its_text_aside(string damage)
+    {
+        var source = NewState(_data);
+        source.SelectPet(source.PetInventory.AddPetToInventory(Ref("pet_wolf_ice", ItemType.Pet), null)!);
+        var document = source.Serialize();
+        document.SetValue("petInventory", new JSONObject(damage).RawValue);
+
+        using var log = new LogCapture();
+        var state = new GameState(_data);
+        state.Deserialize(new JSONObject(document.Serialize()));
+
+        Assert.Equal("pet_wolf_ice", state.SelectedPet?.ItemID);
+        Assert.Equal(new JSONObject(damage).Serialize(), state.UnreadableMembers["petInventory_unreadable"]);
+        Assert.Contains(log.Errors, l => l.StartsWith("DATA ERROR: game state member petInventory", StringComparison.Ordinal));
+        Assert.Equal("pet_wolf_ice", new JSONObject(state.Serialize().Serialize()).GetString("selectedPet"));
+    }
+
+    // Balances written by the game are an object of integers that always holds Gold and Essence.
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("null")]
+    [InlineData("[1027]")]
+    [InlineData("{\"1\": \"1027\", \"2\": 5}")]
+    public void A_damaged_currency_member_is_named_and_its_text_kept_aside(string damage)
+    {
+        var source = NewState(_data);
+        source.AddCurrency(CurrencyType.Gold, 1027);
+        var document = source.Serialize();
+        document.SetValue("currencyInventory", new JSONObject(damage).RawValue);
+
+        using var log = new LogCapture();
+        var state = new GameState(_data);
+        state.Deserialize(new JSONObject(document.Serialize()));
+
+        Assert.Single(log.Errors, l => l.StartsWith("DATA ERROR: game state member currencyInventory", StringComparison.Ordinal));
+        Assert.Equal(new JSONObject(damage).Serialize(), state.UnreadableMembers["currencyInventory_unreadable"]);
+        var again = new GameState(_data);
+        again.Deserialize(new JSONObject(state.Serialize().Serialize()));
+        Assert.Equal(new JSONObject(damage).Serialize(), again.UnreadableMembers["currencyInventory_unreadable"]);
+    }
+
+    [Fact]
+    public void Balances_of_a_sound_document_log_nothing()
+    {
+        var source = NewState(_data);
+        source.AddCurrency(CurrencyType.Gold, 1027);
+        using var log = new LogCapture();
+        var state = new GameState(_data);
+        state.Deserialize(new JSONObject(source.Serialize().Serialize()));
+        Assert.Equal(1027, state.Gold);
+        Assert.Empty(state.UnreadableMembers);
+        Assert.DoesNotContain(log.Errors, l => l.StartsWith("DATA ERROR: ", StringComparison.Ordinal));
     }
 }

@@ -9,7 +9,7 @@ public class KPIEventManagerTests
     {
         var manager = new KPIEventManager();
         var seen = new List<string>();
-        var states = new List<KpiState> { KpiState.IsInRun, KpiState.IsGrounded };
+        var states = new List<KPI.State> { KPI.State.IsInRun, KPI.State.IsGrounded };
         manager.OnEventPosted += e =>
         {
             seen.Add(e.Action + " " + e.Entity + " " + e.Entities.Count + " " + (e.States == null ? "none" : string.Join("+", e.States)) + " " + e.Amount);
@@ -26,7 +26,7 @@ public class KPIEventManagerTests
         Assert.Equal(
         [
             "ActionRun RunDistance 1 IsInRun+IsGrounded 3",
-            "ActionScore NoEntity 0  7",
+            "ActionScore NoEntity 1  7",
             "outer still ActionRun IsInRun+IsGrounded",
             "ActionPickup Gold 1 none 1",
         ], seen);
@@ -38,12 +38,37 @@ public class KPIEventManagerTests
         var manager = new KPIEventManager();
         int amount = 0;
         manager.OnEventPosted += e => amount += e.Amount + e.States!.Count;
-        var states = new List<KpiState> { KpiState.IsInRun };
+        var states = new List<KPI.State> { KPI.State.IsInRun };
         manager.PostEvent(KPI.Action.ActionRun, Entity.RunDistance, states, 1);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
             manager.PostEvent(KPI.Action.ActionRun, Entity.RunDistance, states, 1);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(202, amount);
+    }
+
+    [Fact]
+    public void Posting_without_listeners_does_nothing_and_absent_states_stay_absent()
+    {
+        var manager = new KPIEventManager();
+        manager.PostEvent(KPI.Action.ActionKill, Entity.Goon, null, 1);
+        var seen = new List<KpiEvent>();
+        manager.OnEventPosted += e => seen.Add(e.Copy());
+        manager.PostEvent(KPI.Action.ActionKill, Entity.Goon, null, 1);
+        manager.PostEvent(KpiEvent.Create(KPI.Action.ActionHit, Entity.Wizard, [KPI.State.IsInRun, KPI.State.WithJump], 2));
+        Assert.Null(seen[0].States);
+        Assert.Equal("[KpiEvent ActionKill Goon  1]", seen[0].ToString());
+        Assert.Equal("[KpiEvent ActionHit Wizard IsInRun WithJump  2]", seen[1].ToString());
+    }
+
+    [Fact]
+    public void A_failing_listener_stops_the_delivery_and_reaches_the_poster()
+    {
+        var manager = new KPIEventManager();
+        var after = 0;
+        manager.OnEventPosted += _ => throw new InvalidOperationException("boom");
+        manager.OnEventPosted += _ => after++;
+        Assert.Throws<InvalidOperationException>(() => manager.PostEvent(KPI.Action.ActionRun, Entity.RunDistance, null, 1));
+        Assert.Equal(0, after);
     }
 }

@@ -60,6 +60,17 @@ public sealed class PetInventory
         OnPetUpgraded?.Invoke(pet);
     }
 
+    /// <summary>Adds a pet the game data knows at its first level, raising no events; null when unknown.</summary>
+    internal OwnedPetItem? Restore(string itemID)
+    {
+        var data = _petsGameData.GetPet(itemID);
+        if (data == null)
+            return null;
+        var pet = new OwnedPetItem(data);
+        Pets.Add(pet);
+        return pet;
+    }
+
     public void Deserialize(JSONObject json)
     {
         Pets.Clear();

@@ -1,9 +1,10 @@
 namespace KPI;
 
-/// <summary>A circumstance of a KPI event (in a dungeon, in the air, ...).</summary>
-public enum KpiState
+/// <summary>A circumstance of a KPI event. Every name but the first begins with "Is", "Was", "Has", "Had" or "With",
+/// which is how the objective language tells states from entities; the numbers are stored in authored content.</summary>
+public enum State
 {
-    None = 0,
+    NoState = 0,
     WithMoveLeft = 1,
     WithMoveUp = 2,
     WithMoveRight = 3,
