@@ -7,11 +7,8 @@ using KPI;
 /// </summary>
 public sealed class ComboManager
 {
-    // Posted before each hit is counted (the hit the object is about to take).
-    private const KPI.Action KActionWillHit = (KPI.Action)17;
-
-    private readonly List<KpiState> _states = new(16);
-    private readonly List<KpiState> _exitStates = new(16);
+    private readonly List<KPI.State> _states = new(16);
+    private readonly List<KPI.State> _exitStates = new(16);
     private float _lastComboHitTime;
     private bool _airTimeExtensionAvailable;
     private bool _inAir;
@@ -70,7 +67,7 @@ public sealed class ComboManager
         if (states != null)
             _states.AddRange(states);
         var kpi = Kpi();
-        kpi.PostEvent(KActionWillHit, entity, _states, 1);
+        kpi.PostEvent(KPI.Action.ActionWillHit, entity, _states, 1);
         if (HitCounter == 1)
             kpi.PostEvent(KPI.Action.ActionEnter, Entity.Combo, null, 1);
         var n = mechanics?.GetModifierIntValue(AbilityModifierType.ComboIncrease) ?? 0;

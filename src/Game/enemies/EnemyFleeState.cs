@@ -59,9 +59,10 @@ public sealed class EnemyFleeState
 
     private World? World => _world ??= Globals.Level?.CurrentWorld;
 
-    private static VaroRandom Random => Game.Instance?.RandomGenerator ?? FallbackRandom;
+    // Outside a run (no run clock) the runner draws from a stream of its own.
+    private VaroRandom Random => Game.Instance?.RandomGenerator ?? (_fallbackRandom ??= new VaroRandom(new MTRandomGen(1, 0)));
 
-    private static readonly VaroRandom FallbackRandom = new(new MTRandomGen(1, 0));
+    private VaroRandom? _fallbackRandom;
 
     public void Reset(FlowObject flowObject)
     {

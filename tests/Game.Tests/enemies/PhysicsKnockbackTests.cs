@@ -75,7 +75,7 @@ public class PhysicsKnockbackTests : GameEngineTest
     public void The_knockback_distance_mechanic_adds_beats_without_lengthening_the_flight()
     {
         Globals.AbilityManager = Make<AbilityManager>("Abilities");
-        Globals.AbilityModifiers!.SetModifier(AbilityModifierType.KnockbackDistance, 2f);
+        Globals.AbilityModifiers!.AddModifier(this, AbilityModifierType.KnockbackDistance, 2f);
         Box(new Vector3(-10f, -1f, -10f), new Vector3(10f, 0f, 200f));
         var knockback = Thing(new Vector3(0f, 0f, 10f));
         knockback.KnockbackDefault(0);
