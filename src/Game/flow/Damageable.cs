@@ -84,5 +84,7 @@ public class Damageable : Behaviour
         public IMechanicValues? Mechanics { get; init; }
 
         public int Direction { get; init; }
+
+        public DamageDescription DamageType { get; init; }
     }
 }
