@@ -26,11 +26,9 @@ public class LevelGenerationBenchmark
         EngineLog.ConsoleEnabled = false;
         _host = new HeadlessHost();
         Preferences.UseInMemory();
-        LevelServices.FeatureOverride = _ => false;
-        LevelServices.PlayerLevelOverride = 1;
         var checkpoints = new CheckpointsGameData();
         checkpoints.DeserializeData(new JSONObject("{\"distanceDelta\": [45, 60, 80], \"portalRatio\": [0.0, 0.5, 0.5]}"));
-        LevelServices.CheckpointPortalGeneratorOverride = new CheckpointPortalGenerator(checkpoints);
+        new GameContextBuilder().Level(new FixedSources(new CheckpointPortalGenerator(checkpoints))).Install();
         var game = new SceneObject("Game").AddComponent<global::Game>();
         game.RandomGenerator.SetGenerator(new MTRandomGen(99u, 0));
         _random = game.RandomGenerator;
@@ -79,5 +77,15 @@ public class LevelGenerationBenchmark
             Z += 10f * Time.DeltaTime;
             Level!.LayWorldChunks(new Vector3(0f, 0f, Z), Random!);
         }
+    }
+
+    /// <summary>Features locked, player level 1, a checkpoint generator of its own.</summary>
+    private sealed class FixedSources(CheckpointPortalGenerator generator) : LevelSources
+    {
+        public override bool IsFeatureUnlocked(FeatureUnlock feature) => false;
+
+        public override int PlayerLevel => 1;
+
+        public override CheckpointPortalGenerator CheckpointPortalGenerator => generator;
     }
 }

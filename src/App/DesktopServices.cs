@@ -3,13 +3,17 @@ using Mirk.Engine.Raylib;
 
 namespace Mirk.App;
 
-/// <summary>The program's start-up beyond the window's platform (whose reset applied the project files): the log file.</summary>
+/// <summary>
+/// The program's start-up beyond the window's platform (whose reset applied the project files): the game's context
+/// and the log file.
+/// </summary>
 public static class DesktopServices
 {
     public const string LogFileName = "engine.log";
 
     public static void Install()
     {
+        new GameContextBuilder().Install();
         OpenLogFile();
     }
 

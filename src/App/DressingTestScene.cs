@@ -18,16 +18,14 @@ public static class DressingTestScene
 
     public static SceneObject Build()
     {
+        var checkpoints = new MetaItems.CheckpointsGameData();
+        checkpoints.DeserializeData(new JSONObject("{\"distanceDelta\": [30, 40, 40], \"portalRatio\": [1.0, 1.0, 1.0]}"));
+        new GameContextBuilder().Level(new PortalSources(new CheckpointPortalGenerator(checkpoints))).Install();
         var root = new SceneObject("Dressing Test");
         RenderSettings.AmbientLight = new Color(0.45f, 0.45f, 0.5f);
         SceneParts.Sun(root, new Vector3(50f, 30f, 0f), 0.9f);
         var game = SceneParts.Child("Game", root).AddComponent<global::Game>();
         game.RandomGenerator.SetGenerator(new MTRandomGen(SeedForFirstDraw(3, 0), 0));
-        var checkpoints = new MetaItems.CheckpointsGameData();
-        checkpoints.DeserializeData(new JSONObject("{\"distanceDelta\": [30, 40, 40], \"portalRatio\": [1.0, 1.0, 1.0]}"));
-        LevelServices.CheckpointPortalGeneratorOverride = new CheckpointPortalGenerator(checkpoints);
-        // Portals open once the feature is unlocked and a dungeon quest is on offer.
-        LevelServices.FeatureOverride = feature => feature == MetaItems.FeatureUnlock.Portals;
         QuestManager.QuestData ??= new DungeonQuestRecord("gold", 1, new KPI.KPIEventFilter(new KPI.Kpi([KPI.Action.ActionPickup], [KPI.Entity.Gold]), null), 100);
         var queue = SceneParts.Child("WorkLoadQueue", root).AddComponent<WorkLoadQueue>();
         var template = Resources.Load<SceneObject>("Level/Level") ?? throw new InvalidOperationException("no level template");
@@ -147,5 +145,13 @@ public static class DressingTestScene
             if (new VaroRandom(new MTRandomGen(seed, 0)).Range(0, count) == wanted)
                 return seed;
         }
+    }
+
+    /// <summary>Portals are unlocked, and every checkpoint interval ends in one.</summary>
+    private sealed class PortalSources(CheckpointPortalGenerator generator) : LevelSources
+    {
+        public override CheckpointPortalGenerator CheckpointPortalGenerator => generator;
+
+        public override bool IsFeatureUnlocked(MetaItems.FeatureUnlock feature) => feature == MetaItems.FeatureUnlock.Portals;
     }
 }

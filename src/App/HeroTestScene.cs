@@ -14,6 +14,9 @@ public static class HeroTestScene
 
     public static SceneObject Build(CharacterClassType heroClass)
     {
+        // The track answers motion's questions about the plateaus in place of a level.
+        var track = new HeroTestTrack();
+        new GameContextBuilder().Motion(track).Install();
         var root = new SceneObject("Hero Test");
         RenderSettings.AmbientLight = new Color(0.45f, 0.45f, 0.5f);
         SceneParts.Sun(root, new Vector3(50f, 30f, 0f), 0.85f);
@@ -33,8 +36,7 @@ public static class HeroTestScene
         var world = SceneParts.Child("hero-test", root).AddComponent<HeroTestWorld>();
         world.Initialize();
         world.BeatPathCache.Clear(0f, Vector3.Zero);
-        var track = new HeroTestTrack(world);
-        MotionServices.Current = track;
+        track.World = world;
         track.LayUpTo(40);
 
         // The authored hero: capsule, motor, motion and hub on one object, which carries the model.

@@ -10,30 +10,31 @@ namespace Mirk.App;
 internal sealed class HeroTestTrack : MotionServices
 {
     private const string GroupPath = "Levels/TestGroups/FlatLanes";
-    private readonly HeroTestWorld _world;
     private readonly SceneObject? _template;
     private int _nextCellZ;
 
-    public HeroTestTrack(HeroTestWorld world)
+    public HeroTestTrack()
     {
-        _world = world;
         _template = Resources.Load<SceneObject>(GroupPath);
         if (_template == null)
             EngineLog.LogError("BUG: hero test track has no group " + GroupPath);
     }
 
-    public override PlateauGroup? GetGroupAtCellZ(int cellZ) => _world.GetGroupAtCellZ(cellZ);
+    /// <summary>The world the track is laid in, given once the scene has made it.</summary>
+    public HeroTestWorld? World { get; set; }
+
+    public override PlateauGroup? GetGroupAtCellZ(int cellZ) => World?.GetGroupAtCellZ(cellZ);
 
     /// <summary>Lays groups until the track reaches the cell.</summary>
     public void LayUpTo(int cellZ)
     {
-        while (_template != null && _nextCellZ <= cellZ)
+        while (_template != null && World != null && _nextCellZ <= cellZ)
         {
             var group = EngineObject.Instantiate(_template).GetComponent<PlateauGroup>()!;
             group.Create();
             group.LayAt(new Vector3i(0, 0, _nextCellZ));
             Plateaus.RegisterPlateaus(group.Plateaus);
-            _world.Add(group);
+            World.Add(group);
             _nextCellZ += Math.Max(1, group.CellSpanZ);
         }
     }

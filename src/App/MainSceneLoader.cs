@@ -21,6 +21,9 @@ public static class MainSceneLoader
     {
         // The scene names the game's component types; their assembly must be loaded before it is read.
         System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(global::Game).Module.ModuleHandle);
+        // A seeded start draws the engine's stream from the seed too: cliffs, props and effects then repeat.
+        if (RunSeed is { } seed)
+            EngineRandom.Seed(unchecked((int)seed));
         Scenes.Loaded += OnLoaded;
     }
 
@@ -29,7 +32,12 @@ public static class MainSceneLoader
         if (scene.Name != SceneName)
             return;
         if (RunSeed is { } seed && global::Game.Instance is { } game)
+        {
+            // The home screen lays the first world before any run starts: it draws from the seed as well.
             game.RunSeed = seed;
+            game.RandomGenerator.SetGenerator(game.MakeRunRandomGen());
+            EngineRandom.Seed(unchecked((int)seed));
+        }
         RenderSettings.AmbientLight = new Color(0.45f, 0.45f, 0.5f);
         foreach (var camera in Camera.All)
         {

@@ -11,7 +11,27 @@ public abstract class DataAsset : EngineObject
 {
     public static T Create<T>() where T : DataAsset => (T)Create(typeof(T));
 
+    /// <summary>Makes a new asset of that type with its default fields, then enables it.</summary>
     public static DataAsset Create(Type type)
+    {
+        var asset = Construct(type);
+        asset.OnEnable();
+        return asset;
+    }
+
+    /// <summary>Runs when the asset is created or loaded, after its fields are read.</summary>
+    protected virtual void OnEnable()
+    {
+    }
+
+    /// <summary>Runs when the asset is destroyed.</summary>
+    protected virtual void OnDisable()
+    {
+    }
+
+    private protected override void OnEngineDestroy() => OnDisable();
+
+    private static DataAsset Construct(Type type)
     {
         if (!typeof(DataAsset).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException(type.FullName + " is not a concrete data asset type", nameof(type));
@@ -42,13 +62,14 @@ public abstract class DataAsset : EngineObject
             }
             if (!typeof(DataAsset).IsAssignableFrom(type) || type.IsAbstract)
                 throw new ContentException(file, "", "no concrete data asset type (" + type.Name + ")");
-            var asset = Create(type);
+            var asset = Construct(type);
             asset.Name = ContentJson.BaseName(file);
             if (root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String) asset.Name = n.GetString()!;
             var reader = new ContentReader(file, assets);
             if (root.TryGetProperty("fields", out var fields)) reader.BindFields(asset, fields, "[" + type.Name + "]");
             if (reader.References.Count > 0) throw new ContentException(file, reader.References[0].Path, "a data asset holds no object references");
             if (asset is ISerializationHooks hooks) hooks.AfterLoad();
+            asset.OnEnable();
             return asset;
         }
         catch (Exception e)

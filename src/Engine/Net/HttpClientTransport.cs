@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
 
@@ -5,12 +6,18 @@ namespace Mirk.Engine;
 
 /// <summary>
 /// The sockets transport: one <see cref="HttpClient"/> over <see cref="SocketsHttpHandler"/> without cookies,
-/// automatic decompression or its own time-out (each request has its own). Bodies are read as they arrive, into
-/// memory or into the request's download file (appended for a 206 reply, replacing it for another success).
+/// automatic decompression, automatic redirects or its own time-out (each request has its own). Bodies are read
+/// as they arrive, up to the request's limit, into memory or into the request's download file (appended for a
+/// 206 reply that continues it, replacing it for another success). Redirects are followed here, within the
+/// request's scheme, host and port unless it allows more.
 /// </summary>
 public sealed class HttpClientTransport : IHttpTransport, IDisposable
 {
+    /// <summary>Redirects followed for one request before it fails.</summary>
+    public const int MaxRedirects = 5;
+
     private const int BufferSize = 81920;
+    private const int MaxInitialCapacity = 4 << 20;
     private static HttpClientTransport? _shared;
     private readonly HttpClient _client;
 
@@ -20,6 +27,7 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
         {
             UseCookies = false,
             AutomaticDecompression = DecompressionMethods.None,
+            AllowAutoRedirect = false,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         };
         _client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
@@ -29,8 +37,40 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
 
     public async Task<WebReply> SendAsync(WebRequest request, Action<long, long>? progress, CancellationToken cancel)
     {
-        using var message = new HttpRequestMessage(MethodOf(request.Method), request.Url);
-        if (request.Body is { } body)
+        var url = new Uri(request.Url);
+        WebMethod method = request.Method;
+        byte[]? body = request.Body;
+        for (int hop = 0; ; hop++)
+        {
+            using HttpRequestMessage message = Build(request, method, url, body);
+            using HttpResponseMessage response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+            int status = (int)response.StatusCode;
+            if (status is 301 or 302 or 303 or 307 or 308 && response.Headers.Location is { } location)
+            {
+                var target = location.IsAbsoluteUri ? location : new Uri(url, location);
+                if (!request.AllowCrossHostRedirects && !SameOrigin(url, target))
+                    return new WebReply(status, HeadersOf(response), [], 0, "redirect to another host refused: " + target.GetLeftPart(UriPartial.Authority));
+                if (hop >= MaxRedirects)
+                    throw new HttpRequestException("More than " + MaxRedirects + " redirects");
+                // As browsers do: a 303, or a 301/302 answering a POST, continues as a GET without the body.
+                if (status == 303 || (status is 301 or 302 && method == WebMethod.Post))
+                {
+                    method = WebMethod.Get;
+                    body = null;
+                }
+                url = target;
+                continue;
+            }
+            return await ReadAsync(request, response, status, progress, cancel).ConfigureAwait(false);
+        }
+    }
+
+    public void Dispose() => _client.Dispose();
+
+    private static HttpRequestMessage Build(WebRequest request, WebMethod method, Uri url, byte[]? body)
+    {
+        var message = new HttpRequestMessage(MethodOf(method), url);
+        if (body is not null)
             message.Content = new ByteArrayContent(body);
         foreach (var (name, value) in request.Headers)
         {
@@ -42,24 +82,47 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
         }
         if (request.RangeFrom is { } from)
             message.Headers.Range = new RangeHeaderValue(from, null);
+        return message;
+    }
 
-        using HttpResponseMessage response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+    private static bool SameOrigin(Uri a, Uri b) =>
+        string.Equals(a.Scheme, b.Scheme, StringComparison.OrdinalIgnoreCase)
+        && string.Equals(a.IdnHost, b.IdnHost, StringComparison.OrdinalIgnoreCase)
+        && a.Port == b.Port;
+
+    private static List<KeyValuePair<string, string>> HeadersOf(HttpResponseMessage response)
+    {
         var headers = new List<KeyValuePair<string, string>>();
         foreach (var (name, values) in response.Headers)
             headers.Add(new(name, string.Join(", ", values)));
         foreach (var (name, values) in response.Content.Headers)
             headers.Add(new(name, string.Join(", ", values)));
+        return headers;
+    }
+
+    private static async Task<WebReply> ReadAsync(WebRequest request, HttpResponseMessage response, int status, Action<long, long>? progress, CancellationToken cancel)
+    {
+        var headers = HeadersOf(response);
         long total = response.Content.Headers.ContentLength ?? -1;
+        long limit = request.MaxBodyBytes;
+        if (total > limit)
+            throw OverLimit(limit, total);
+        // The length a partial reply must deliver; a whole reply delivers what it announced (the client checks).
+        long expected = status == 206 ? CheckPartial(request, response, total) : -1;
+        if (expected >= 0)
+            limit = Math.Min(limit, expected);
 
         await using Stream source = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
         MemoryStream? memory = null;
-        int status = (int)response.StatusCode;
+        string? path = request.DownloadPath is { } file && status is >= 200 and < 300 ? file : null;
+        long kept = status == 206 && path is not null && File.Exists(path) ? new FileInfo(path).Length : 0;
         // Only a success goes to the download file: a partial reply (206) continues it, a whole one replaces it,
         // so a server that ignores the range cannot double the start; an error page stays in memory.
-        Stream target = request.DownloadPath is { } path && status is >= 200 and < 300
+        Stream target = path is not null
             ? new FileStream(path, status == 206 ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.None, BufferSize, useAsync: true)
-            : memory = new MemoryStream(total > 0 && total < int.MaxValue ? (int)total : 0);
+            : memory = new MemoryStream((int)Math.Min(Math.Max(total, 0), Math.Min(limit, MaxInitialCapacity)));
         long received = 0;
+        string? refusal = null;
         await using (target.ConfigureAwait(false))
         {
             byte[] buffer = new byte[BufferSize];
@@ -68,15 +131,66 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
             {
                 int read = await source.ReadAsync(buffer, cancel).ConfigureAwait(false);
                 if (read == 0) break;
+                if (received + read > limit)
+                {
+                    refusal = expected >= 0 && received + read > expected
+                        ? "Partial reply longer than its Content-Range (" + expected.ToString(CultureInfo.InvariantCulture) + " bytes)"
+                        : OverLimit(limit, -1).Message;
+                    break;
+                }
                 await target.WriteAsync(buffer.AsMemory(0, read), cancel).ConfigureAwait(false);
                 received += read;
                 progress?.Invoke(received, total);
             }
         }
+        if (refusal is null && expected >= 0 && received != expected)
+            refusal = "Partial reply of " + received.ToString(CultureInfo.InvariantCulture) + " bytes short of its Content-Range ("
+                + expected.ToString(CultureInfo.InvariantCulture) + " bytes)";
+        if (refusal is not null)
+        {
+            // A refused body leaves the file as it was before the request: cut back to what it held, or gone.
+            if (path is not null && status == 206)
+                TruncateTo(path, kept);
+            else if (path is not null)
+                File.Delete(path);
+            throw new HttpRequestException(refusal);
+        }
         return new WebReply(status, headers, memory?.ToArray() ?? [], received);
     }
 
-    public void Dispose() => _client.Dispose();
+    /// <summary>
+    /// A 206 continues exactly what was asked: a byte range from the requested start (where the download file
+    /// ends), inside its total, as long as the body it announces. Returns the range's length.
+    /// </summary>
+    private static long CheckPartial(WebRequest request, HttpResponseMessage response, long announced)
+    {
+        string shown = response.Content.Headers.TryGetValues("Content-Range", out var values) ? string.Join(", ", values) : "none";
+        if (request.RangeFrom is not { } from)
+            throw new HttpRequestException("Partial reply (Content-Range " + shown + ") to a request for the whole body");
+        var range = response.Content.Headers.ContentRange;
+        if (range is null || !string.Equals(range.Unit, "bytes", StringComparison.OrdinalIgnoreCase)
+            || range.From is not { } start || range.To is not { } end || start != from || end < start
+            || (range.Length is { } whole && end >= whole))
+            throw new HttpRequestException("Partial reply with Content-Range " + shown + " does not continue from byte "
+                + from.ToString(CultureInfo.InvariantCulture));
+        long length = end - start + 1;
+        if (announced >= 0 && announced != length)
+            throw new HttpRequestException("Partial reply of " + announced.ToString(CultureInfo.InvariantCulture)
+                + " bytes does not match its Content-Range " + shown);
+        if (request.DownloadPath is { } path && (File.Exists(path) ? new FileInfo(path).Length : 0) != from)
+            throw new HttpRequestException("Partial reply with Content-Range " + shown + " does not continue the download file");
+        return length;
+    }
+
+    private static HttpRequestException OverLimit(long limit, long announced) =>
+        new((announced >= 0 ? "Reply body of " + announced.ToString(CultureInfo.InvariantCulture) + " bytes is" : "Reply body is")
+            + " over the limit of " + limit.ToString(CultureInfo.InvariantCulture) + " bytes");
+
+    private static void TruncateTo(string path, long length)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.None);
+        file.SetLength(length);
+    }
 
     private static HttpMethod MethodOf(WebMethod method) => method switch
     {

@@ -23,10 +23,44 @@ public sealed class WebRequest
 
     public byte[]? Body { get; set; }
 
-    /// <summary>Milliseconds from the start until the request gives up; 0 or less waits for ever.</summary>
-    public int TimeoutMs { get; set; }
+    /// <summary>The time-out a request has unless its caller sets another.</summary>
+    public const int DefaultTimeoutMs = 60_000;
 
-    /// <summary>Asks for the body from this byte on ("Range: bytes=N-"); null for all of it.</summary>
+    /// <summary>The largest reply body held in memory unless the caller sets another limit.</summary>
+    public const long DefaultMaxMemoryBodyBytes = 32L << 20;
+
+    /// <summary>The largest reply body written to a download file unless the caller sets another limit.</summary>
+    public const long DefaultMaxDownloadBytes = 4L << 30;
+
+    private long? _maxBodyBytes;
+
+    /// <summary>
+    /// Milliseconds from the start until the request gives up (<see cref="DefaultTimeoutMs"/> unless set); 0 or
+    /// less, set explicitly, waits for ever.
+    /// </summary>
+    public int TimeoutMs { get; set; } = DefaultTimeoutMs;
+
+    /// <summary>
+    /// The most body bytes the reply may carry; a reply announcing more, or sending more, fails as a network error
+    /// without being read further. Unless set: <see cref="DefaultMaxMemoryBodyBytes"/>, or
+    /// <see cref="DefaultMaxDownloadBytes"/> with a <see cref="DownloadPath"/>.
+    /// </summary>
+    public long MaxBodyBytes
+    {
+        get => _maxBodyBytes ?? (DownloadPath is null ? DefaultMaxMemoryBodyBytes : DefaultMaxDownloadBytes);
+        set => _maxBodyBytes = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "a body limit is positive");
+    }
+
+    /// <summary>
+    /// Whether a redirect may lead to another scheme, host or port. Unless allowed, such a redirect is not followed
+    /// and the request ends with the redirect's own status.
+    /// </summary>
+    public bool AllowCrossHostRedirects { get; set; }
+
+    /// <summary>
+    /// Asks for the body from this byte on ("Range: bytes=N-"); null for all of it. A partial reply (206) must say
+    /// by its Content-Range that it starts there (and, with a download file, that is where the file ends).
+    /// </summary>
     public long? RangeFrom { get; set; }
 
     /// <summary>

@@ -78,7 +78,7 @@ public sealed class WebRequestOperation : AsyncOperation
         Interlocked.Exchange(ref _received, reply.BodyLength);
         bool ok = reply.Status is >= 200 and < 300;
         Result = ok ? WebResult.Success : WebResult.HttpError;
-        Error = ok ? null : "HTTP " + reply.Status;
+        Error = ok ? null : reply.Note is { } note ? "HTTP " + reply.Status + ": " + note : "HTTP " + reply.Status;
         End();
     }
 

@@ -27,6 +27,24 @@ public class AbilityManager : Behaviour
     /// <summary>True while some gauge ability can be used now.</summary>
     public bool GaugeAbilityReady { get; set; }
 
+    private int _scopeDepth;
+
+    /// <summary>Open damage scopes; abilities react when the outermost one closes.</summary>
+    public int ScopeDepth => _scopeDepth;
+
+    public void EnterScope() => _scopeDepth++;
+
+    public void ExitScope()
+    {
+        if (_scopeDepth <= 0)
+        {
+            EngineLog.LogError("BUG: Scope stack underflow!");
+            _scopeDepth = 0;
+            return;
+        }
+        _scopeDepth--;
+    }
+
     public AbilityManager()
     {
         _globalMechanics.OnAbilityModifierAdded += HandleModifierAdded;

@@ -7,6 +7,8 @@ public sealed class RunAnalytics
     private readonly List<PetActivatedEvent> _petActivated = new();
     private readonly Dictionary<string, PlayerHitSummary> _hitSummaries = new();
 
+    private readonly Dictionary<string, MinionSpawnSummary> _minionSummaries = new();
+
     public RunAnalytics(MirkAnalyticsManager manager) => _manager = manager;
 
     public string? RunStartString { get; private set; }
@@ -47,8 +49,24 @@ public sealed class RunAnalytics
         return summary;
     }
 
+    /// <summary>The run's counters of one minion kind, made on first use.</summary>
+    public MinionSpawnSummary MinionSpawnSummary(string minionId)
+    {
+        if (!_minionSummaries.TryGetValue(minionId, out var summary))
+        {
+            summary = new MinionSpawnSummary(minionId);
+            _minionSummaries[minionId] = summary;
+        }
+        return summary;
+    }
+
+    /// <summary>The summary of the dungeon being run, or none.</summary>
+    public DungeonSummary? CurrentDungeonSummary { get; set; }
+
     public void FlushAtRunFinished()
     {
+        _minionSummaries.Clear();
+        CurrentDungeonSummary = null;
         _playerDied.Clear();
         _petActivated.Clear();
         _hitSummaries.Clear();

@@ -102,7 +102,7 @@ public class ChaseableEnemy : Behaviour
     private void HandleTakeDamage(Damageable.TakeDamageEventArgs hit)
     {
         if (_damageable != null && _damageable.HP > 0 && _fleeState.HasGivenUp)
-            _damageable.Kill(hit.Mechanics ?? new MechanicValues(), hit.Source, hit.Direction);
+            _damageable.Kill(hit.Mechanics, hit.DamageSource, hit.Direction);
     }
 
     private void HandleOwnAttackImpact()

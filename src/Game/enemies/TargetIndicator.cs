@@ -42,7 +42,7 @@ public class TargetIndicator : Behaviour
 
     public int EnemyLevel => FlowObject?.EnemyLevel ?? 0;
 
-    public List<LaneSliceable> Sliceables => FlowObject!.Sliceables;
+    public LaneSliceable[] Sliceables => FlowObject!.Sliceables;
 
     public bool IsFlying => FlowObject?.IsFlying ?? false;
 
@@ -71,7 +71,7 @@ public class TargetIndicator : Behaviour
         if (_wired || _damageable == null)
             return;
         _wired = true;
-        _flowObject = _damageable.FlowObject;
+        _flowObject = _damageable.FlowObject ?? _damageable.SceneObject.GetComponentInParent<FlowObject>();
         if (_flowObject != null)
             _flowObject.OnInitialize += HandleInitialize;
         _damageable.OnSpawned += HandleSpawned;

@@ -1,90 +1,449 @@
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
+using System.Numerics;
+using KPI;
+using MetaItems;
+
 /// <summary>
-/// What can be hit and killed on a run object. Only what the character uses is here so far: melee hits and kills
-/// are counted, the first kill or the last hit point ends the object.
+/// Makes a run object hittable and killable: hit points from the entry's armour, a mage shield, petrification by the
+/// hitting element, instant kills, knockback on hits, and the kill, which pays out score, combo, KPI event, reward
+/// and gold once per spawn before it finishes the object.
 /// </summary>
 public class Damageable : Behaviour
 {
-    public int HitPoints = 1;
+    private readonly MechanicValues _physicalMechanics = new([AbilityModifierType.PhysicalElement]);
+    private readonly MechanicValues _emptyMechanics = new();
 
-    /// <summary>Whether the ground lies below the object; the run objects' own test sets it.</summary>
-    public bool IsOverGround = true;
+    [Serialized] private FlowObject? _flowObject;
+    [Serialized] private bool _autoKill = true;
+    [Serialized] private int _overrideHP;
+    [Serialized] private bool _disableKnockbackOnHits;
+    [Serialized] private EncounterEntryType[] _diesOnFirstHitTypes = [];
+    private bool _killed;
+    private int _hp;
+    private DamageSource? _lastHitSource;
+    private Collider? _collider;
 
-    public bool CanTakeDamage = true;
-
-    public bool MageShielded;
+    public bool MarkedForSkyStrike;
+    public int InitialHP;
     public int ScoreValue = -1;
-    public int InitialHP = 1;
 
-    public event Action? OnSpawned;
+    public delegate void OnTakeDamageDelegate(TakeDamageEventArgs args);
 
-    public event Action<TakeDamageEventArgs>? OnTakeDamage;
+    public event OnTakeDamageDelegate? OnTakeDamage;
+    public event OnTakeDamageDelegate? OnKilled;
+    public event System.Action? OnSpawned;
+    public event System.Action<Damageable>? OnFinished;
 
-    /// <summary>A shield goon holds its shield while it has more than one hit point.</summary>
-    public bool HasPhysicalShield() => FlowObject?.Type == EncounterEntryType.ShieldGoon && HitPoints > 1;
-
-    public event Action<TakeDamageEventArgs>? OnKilled;
-
-    public int HP => HitPoints;
-
-    public new bool IsAlive => !IsDead && HitPoints > 0;
-
-    public void NotifySpawned() => OnSpawned?.Invoke();
-
-    public FlowObject? FlowObject => SceneObject.GetComponent<FlowObject>();
-
-    public bool IsDead { get; private set; }
-
-    public int MeleeHits { get; private set; }
-
-    public DamageSource LastDamageSource { get; private set; }
-
-    public IMechanicValues? LastMechanics { get; private set; }
-
-    /// <summary>Takes the sliceable's hits as melee hits.</summary>
-    public void ListenTo(LaneSliceable sliceable)
+    public int HP
     {
-        sliceable.DamageableOrNull = this;
-        sliceable.OnSlice += (direction, source, _) => ReceiveMeleeHit(direction, source, Character.Mechanics);
+        get => _hp;
+        set
+        {
+            _hp = value;
+            if (_collider != null)
+                _collider.Enabled = value > 0;
+        }
     }
 
-    public void ReceiveMeleeHit(int direction, DamageSource source, IMechanicValues mechanics)
+    public bool MageShielded { get; set; }
+
+    public FlowObject? FlowObject => _flowObject;
+
+    public new bool IsAlive => _hp > 0;
+
+    public bool CanTakeDamage => _hp > 0 && _flowObject != null && !_flowObject.InActiveKnockback;
+
+    public bool DiesOnFirstHit => _flowObject != null && Array.IndexOf(_diesOnFirstHitTypes, _flowObject.Type) >= 0;
+
+    public int NormalHitsLeft => _hp;
+
+    public int InitialNormalHitsRequired => InitialHP;
+
+    public bool Killed => _killed;
+
+    public DamageSource? LastHitSource => _lastHitSource;
+
+    public bool HasPhysicalShield() => _flowObject != null && _flowObject.Type == EncounterEntryType.ShieldGoon && _hp > 1;
+
+    /// <summary>Ground lies within 40 units below a point 1 unit above the run object's root.</summary>
+    public bool IsOverGround()
     {
-        MeleeHits++;
-        LastDamageSource = source;
-        LastMechanics = mechanics;
-        OnTakeDamage?.Invoke(new TakeDamageEventArgs(this, source) { Mechanics = mechanics, Direction = direction });
-        if (--HitPoints <= 0)
-            Kill(mechanics, source, direction);
+        var origin = (_flowObject != null ? _flowObject.WorldRootPosition : Transform.Position) + Vector3.UnitY;
+        return Physics.Raycast(origin, -Vector3.UnitY, 40f, LayerMasks.LEnvironment.Mask);
     }
 
-    public void Kill(IMechanicValues mechanics, DamageSource damageSource, int direction)
+    protected override void Awake()
     {
-        if (IsDead)
+        _collider = GetComponent<Collider>();
+        _flowObject ??= GetComponentInParent<FlowObject>(true);
+        if (_flowObject == null)
+        {
+            EngineLog.LogError("Could not find FlowObject!", this);
             return;
-        IsDead = true;
-        LastDamageSource = damageSource;
-        LastMechanics = mechanics;
-        OnKilled?.Invoke(new TakeDamageEventArgs(this, damageSource));
-        FlowObject?.Finish();
+        }
+        _flowObject.OnSpawn += HandleOnSpawn;
+        _flowObject.OnInitialize += HandleOnInitialize;
+        _flowObject.OnFinished += HandleOnFinished;
+        _flowObject.OnKnockbackFinish += HandleOnKnockbackFinish;
+        _flowObject.OnKnockbackIntoWall += HandleOnKnockbackIntoWall;
+        _flowObject.OnKnockbackFallingDeath += HandleOnKnockbackFallingDeath;
+        _flowObject.OnKnockback += HandleOnKnockback;
+        OnTakeDamage += HandleOwnTakeDamage;
     }
 
-    /// <summary>What a hit or kill reports to its listeners (prop effects among them).</summary>
+    private void HandleOnInitialize(FlowObject flowObject)
+    {
+        Func<bool> alive = HasHitPoints;
+        Action<int, DamageSource, DamageDescription> slice = HandleOnSlice;
+        var sliceables = flowObject.Sliceables;
+        for (var i = 0; i < sliceables.Length; i++)
+        {
+            sliceables[i].DamageableOrNull = this;
+            sliceables[i].TargetableCondition.AddCondition(alive);
+            sliceables[i].OnSlice += slice;
+        }
+    }
+
+    private bool HasHitPoints() => _hp > 0;
+
+    private void HandleOnSlice(int relativeLane, DamageSource source, DamageDescription damage) =>
+        ReceiveMeleeHit(relativeLane, source, HeroMechanics());
+
+    private IMechanicValues HeroMechanics() => (IMechanicValues?)Globals.AbilityModifiers ?? _emptyMechanics;
+
+    private void HandleOnFinished(FlowObject flowObject)
+    {
+        flowObject.Owner?.RemoveDamageable(this);
+        Character.InstanceOrNull?.HitList.RemoveDamageable(this);
+        OnFinished?.Invoke(this);
+    }
+
+    private void HandleOnKnockbackFinish(FlowObject flowObject)
+    {
+        if (_hp < 1 && !flowObject.HasFinished)
+            flowObject.Finish();
+        _lastHitSource = null;
+    }
+
+    private void HandleOnKnockbackIntoWall(FlowObject flowObject) => KillWithLastSource(_physicalMechanics, DamageSource.Knockback, 0, false, true);
+
+    private void HandleOnKnockbackFallingDeath(FlowObject flowObject) => KillWithLastSource(_physicalMechanics, DamageSource.Falling, 0, false, true);
+
+    private void HandleOnKnockback(FlowObject flowObject)
+    {
+        if (DiesOnFirstHit)
+            KillWithLastSource(_physicalMechanics, DamageSource.Knockback, 0, false, true);
+    }
+
+    private void HandleOwnTakeDamage(TakeDamageEventArgs args)
+    {
+        GoombaJumpOnFlyingEnemyHits(args);
+        if (DiesOnFirstHit)
+            KillWithLastSource(args.Mechanics, args.DamageSource, 0, false, true);
+    }
+
+    private void HandleOnSpawn(FlowObject flowObject, FlowObject.InitializeEventArgs eventArgs)
+    {
+        MarkedForSkyStrike = false;
+        HP = 1;
+        if (!DiesOnFirstHit)
+            HP += eventArgs.EncounterEntry.ArmorHP;
+        if (_overrideHP > 0)
+            HP = 1;
+        MageShielded = eventArgs.EncounterEntry.MageShielded;
+        InitialHP = _hp;
+        ScoreValue = -1;
+        _killed = false;
+        flowObject.Owner?.AddDamageable(this);
+        _lastHitSource = null;
+#if DEBUG
+        if (Character.InstanceOrNull?.HitList.ContainsDamageable(this) ?? false)
+            EngineLog.LogError("BUG: Spawned enemy is in HitList!");
+#endif
+        OnSpawned?.Invoke();
+    }
+
+    public void ReceiveMeleeHit(int direction, DamageSource source, IMechanicValues mechanics) =>
+        ReceiveMeleeHit(direction, source, mechanics, Transform.Position);
+
+    public void ReceiveMeleeHit(int direction, DamageSource source, IMechanicValues mechanics, Vector3 hitPosition)
+    {
+        if (_hp <= 0)
+            return;
+        TakeDamage(mechanics, source, 1, direction, hitPosition, false, true);
+        Globals.CharacterMotion?.ExtendForgivingJump(Game.BeatTime);
+    }
+
+    public void ReceiveHitWithoutKnockback(IMechanicValues mechanicValues, DamageSource damageSource, int damage) =>
+        TakeDamage(mechanicValues, damageSource, damage, 0, Transform.Position, true, false);
+
+    public void TakeDamage(IMechanicValues mechanicValues, DamageSource damageSource, int damage, int direction, Vector3 hitPosition, bool forceNoKnockback, bool isMelee)
+    {
+        if (_hp < 1 || _flowObject == null)
+            return;
+        _lastHitSource = damageSource;
+        var abilities = Globals.AbilityManager;
+        abilities?.EnterScope();
+        var statesA = GenerateKpiStates(mechanicValues, damageSource);
+        Globals.ComboManager.AddHit(KpiConvert.FlowObjectToSymbol(_flowObject.Type), statesA, mechanicValues);
+        var statesB = GenerateKpiStates(mechanicValues, damageSource);
+        MetaManager.Instance.AnalyticsManager.RunAnalytics.MinionSpawnSummary(_flowObject.MinionID).Hits++;
+        var petrify = mechanicValues.HasModifier(AbilityModifierType.Petrify);
+        var damageType = Character.GetDamageTypeFromMechanics(mechanicValues);
+        var removedShield = false;
+        bool killed;
+        bool becamePetrified;
+        if (mechanicValues.HasModifier(AbilityModifierType.MageShieldPiercing))
+        {
+            MageShielded = false;
+            removedShield = true;
+        }
+        if (petrify && _flowObject.CanBePetrified)
+        {
+            HP = 1;
+            MageShielded = false;
+            _flowObject.Petrify(PetrifyStateOf(mechanicValues));
+            removedShield = true;
+            killed = false;
+            becamePetrified = true;
+        }
+        else
+        {
+            becamePetrified = false;
+            if (mechanicValues.HasModifier(AbilityModifierType.InstaKill))
+            {
+                killed = true;
+            }
+            else
+            {
+                if (damage == 0 && petrify)
+                    damage = 1;
+                if (damage >= 1 && MageShielded)
+                {
+                    MageShielded = false;
+                    removedShield = true;
+                }
+                else
+                {
+                    HP = _hp - damage;
+                }
+                killed = _hp <= 0 && _autoKill;
+            }
+        }
+        if (OnTakeDamage != null)
+            OnTakeDamage.Invoke(new TakeDamageEventArgs(damage, direction, this, killed, damageSource, removedShield, damageType, becamePetrified, mechanicValues, isMelee, hitPosition));
+        if (killed)
+            Kill(mechanicValues, statesB, damageSource, direction, forceNoKnockback, false);
+        else if (!_disableKnockbackOnHits && !forceNoKnockback)
+            _flowObject.Knockback(direction);
+        abilities?.ExitScope();
+    }
+
+    /// <summary>The first petrifying element the mechanics hold; stone without one.</summary>
+    public static PetrifyState PetrifyStateOf(IMechanicValues m)
+    {
+        if (m.HasModifier(AbilityModifierType.SubElementGold))
+            return PetrifyState.Gold;
+        if (m.HasModifier(AbilityModifierType.IceElement))
+            return PetrifyState.Ice;
+        if (m.HasModifier(AbilityModifierType.ArcaneElement))
+            return PetrifyState.Arcane;
+        if (m.HasModifier(AbilityModifierType.SubElementVine))
+            return PetrifyState.Vine;
+        if (m.HasModifier(AbilityModifierType.SubElementStone))
+            return PetrifyState.Stone;
+        if (m.HasModifier(AbilityModifierType.SubElementDivine))
+            return PetrifyState.Divine;
+        if (m.HasModifier(AbilityModifierType.LightningElement))
+            return PetrifyState.Lightning;
+        if (m.HasModifier(AbilityModifierType.FireElement))
+            return PetrifyState.Fire;
+        if (m.HasModifier(AbilityModifierType.SubElementShark))
+            return PetrifyState.Shark;
+        if (m.HasModifier(AbilityModifierType.SubElementMonolith))
+            return PetrifyState.Monolith;
+        if (m.HasModifier(AbilityModifierType.SubElementHammer))
+            return PetrifyState.Hammer;
+        return PetrifyState.Stone;
+    }
+
+    /// <summary>A melee swipe on a flyer off the ground (or on an object petrified arcane before) bounces the hero up.</summary>
+    private void GoombaJumpOnFlyingEnemyHits(TakeDamageEventArgs args)
+    {
+        var flowObject = _flowObject!;
+        var shadow = flowObject.DropShadowOrNull;
+        var nearGround = shadow == null || (shadow.IsOverGround && flowObject.WorldRootPosition.Y - shadow.GroundPosition.Y < 0.5f);
+        var bounceTarget = (flowObject.IsFlying && !nearGround) || (flowObject.PetrifyState == PetrifyState.Arcane && !args.BecamePetrified);
+        var swipe = args.DamageSource is DamageSource.MeleeForwardSwipe or DamageSource.MeleeLeftSwipe or DamageSource.MeleeRightSwipe;
+        if (!bounceTarget || !swipe)
+            return;
+        var hero = Character.InstanceOrNull;
+        if (hero == null || hero.PowerslideState.IsPowerSliding)
+            return;
+        var motion = Globals.CharacterMotion;
+        if (motion == null)
+            return;
+        var game = Game.Instance;
+        motion.Jump(game?.GameTime ?? Game.BeatTime, motion.FlightEnabled ? 2f : CharacterMotion.GoombaJumpHeightBoost, true);
+        hero.PowerSlamState.MakePowerslamAvailable();
+    }
+
+    public void Kill(IMechanicValues mechanics, DamageSource damageSource, int direction) =>
+        KillWithLastSource(mechanics, damageSource, direction, false, true);
+
+    public void KillWithNoKnockback(IMechanicValues mechanics, DamageSource damageSource) =>
+        KillWithLastSource(mechanics, damageSource, 0, true, true);
+
+    /// <summary>A death by falling, a wall, a goon or a kill field also carries the state of the hit that caused it.</summary>
+    public void KillWithLastSource(IMechanicValues mechanics, DamageSource damageSource, int direction, bool forceNoKnockBack, bool fireTakeDamageEvent)
+    {
+        var states = GenerateKpiStates(mechanics, damageSource);
+        if (damageSource is DamageSource.Falling or DamageSource.Knockback or DamageSource.GoonImpact or DamageSource.KillingField && _lastHitSource is { } last)
+        {
+            var state = KpiConvert.DamageSourceToState(last);
+            if (!states.Contains(state))
+                states.Add(state);
+        }
+        Kill(mechanics, states, damageSource, direction, false, true);
+    }
+
+    public void Kill(IMechanicValues mechanicValues, List<KPI.State> kpiStates, DamageSource damageSource, int direction, bool forceNoKnockBack, bool fireTakeDamageEvent)
+    {
+        var flowObject = _flowObject;
+        if (_killed || flowObject == null || flowObject.HasFinished || !MetaManager.Instance.InRun)
+            return;
+        var removedShield = MageShielded;
+        MageShielded = false;
+        _killed = true;
+        if (flowObject.PetrifyState == PetrifyState.Ice)
+            Abilities.ExplosionManager.Instance?.Fire(DamageSource.Ranged, Transform.Position, 5f, IceShatterMechanics(), null);
+        else if (!forceNoKnockBack)
+            flowObject.Knockback(direction);
+        var h = _hp;
+        if (_hp > 0)
+            HP = 0;
+        ScoreValue = Globals.ScoreManager.AddPoints(flowObject.BaseKillScore);
+        var abilities = Globals.AbilityManager;
+        abilities?.EnterScope();
+        var args = new TakeDamageEventArgs(h, direction, this, true, damageSource, removedShield, Character.GetDamageTypeFromMechanics(mechanicValues), false, mechanicValues, false, Transform.Position);
+        if (fireTakeDamageEvent)
+        {
+            Globals.ComboManager.AddHit(KpiConvert.FlowObjectToSymbol(flowObject.Type), kpiStates, mechanicValues);
+            OnTakeDamage?.Invoke(args);
+        }
+        OnKilled?.Invoke(args);
+        Globals.FlowObjectEventRelay.NotifyDamageableKilled(args);
+        Character.InstanceOrNull?.HitList.RemoveDamageable(this);
+        Globals.ComboManager.AddKillCombo();
+        var meta = MetaManager.Instance;
+        if (KpiConvert.FlowObjectGeneratesKillKpiHACK(flowObject.Type))
+            meta.KPIEventManager.PostEvent(KPI.Action.ActionKill, KpiConvert.FlowObjectToSymbol(flowObject.Type), kpiStates, 1);
+        if (flowObject.RewardItem.ItemType != ItemType.NoItem)
+        {
+            meta.BankManager.AddItem(flowObject.RewardItem, kpiStates);
+            Globals.EnemyDropManager.NotifyLootDropped(this, EnemeyDropSource.KillReward, flowObject.RewardItem);
+        }
+        if (flowObject.PetrifyState == PetrifyState.Gold && flowObject.EnemyData != null)
+        {
+            var midas = flowObject.EnemyData.MidasCurrency;
+            meta.BankManager.AddPickupCurrency(midas.Type, midas.Amount, kpiStates);
+            Globals.EnemyDropManager.NotifyLootDropped(this, EnemeyDropSource.GoldFromKillAbility, midas);
+        }
+        var gold = mechanicValues.GetModifierIntValue(AbilityModifierType.GoldFromKills);
+        if (gold > 0)
+        {
+            meta.BankManager.AddPickupCurrency(CurrencyType.Gold, gold, kpiStates);
+            Globals.EnemyDropManager.NotifyLootDropped(this, EnemeyDropSource.GoldFromKillAbility, new CurrencyValue(CurrencyType.Gold, gold));
+        }
+        if (flowObject.Type == EncounterEntryType.SummoningCrystal)
+            meta.User.AddCheckpointCleared();
+        flowObject.Finish();
+        abilities?.ExitScope();
+        var analytics = meta.AnalyticsManager.RunAnalytics;
+        var summary = analytics.MinionSpawnSummary(flowObject.MinionID);
+        summary.Kills++;
+        summary.Score += ScoreValue;
+        if (damageSource == DamageSource.Ranged)
+            summary.PetKills++;
+        if (fireTakeDamageEvent)
+            summary.Hits++;
+        if (analytics.CurrentDungeonSummary is { } dungeon)
+        {
+            switch (flowObject.Type)
+            {
+                case EncounterEntryType.Flapper: dungeon.AirMinionsKilled++; break;
+                case EncounterEntryType.Goon: dungeon.GroundMinionsKilled++; break;
+                case EncounterEntryType.ShieldGoon: dungeon.ShieldMinionsKilled++; break;
+                case EncounterEntryType.Crusher: dungeon.GoonsKilled++; break;
+                case EncounterEntryType.Wizard: dungeon.WizardsKilled++; break;
+            }
+        }
+    }
+
+    private static MechanicValues IceShatterMechanics()
+    {
+        var m = new MechanicValues();
+        m.SetModifier(AbilityModifierType.IceElement, 1f);
+        m.SetModifier(AbilityModifierType.Petrify, 1f);
+        return m;
+    }
+
+    /// <summary>The KPI states of a hit: source, elements, the hero's states, gold, hat and the object's element.</summary>
+    public List<KPI.State> GenerateKpiStates(IMechanicValues mechanics, DamageSource damageSource)
+    {
+        var states = new List<KPI.State> { KpiConvert.DamageSourceToState(damageSource) };
+        foreach (var pair in mechanics.Mechanics)
+        {
+            var state = KpiConvert.MechanicToState(pair.Key);
+            if (state != default)
+                states.Add(state);
+        }
+        Character.InstanceOrNull?.AddStateSymbolsToList(states);
+        var flowObject = _flowObject;
+        if (flowObject != null)
+        {
+            if (flowObject.PetrifyState == PetrifyState.Gold && !states.Contains(KPI.State.WithGodsFuryDamage))
+                states.Add(KPI.State.WithGodsFuryDamage);
+            if (flowObject.MinionLookOrNull != null && flowObject.MinionLookOrNull.HasHat)
+                states.Add(KPI.State.WithHat);
+            var element = KpiConvert.DamageTypeToElementState(flowObject.EnemyElement);
+            if (element != default)
+                states.Add(element);
+        }
+        return states;
+    }
+
+    /// <summary>What a hit or kill reports to its listeners.</summary>
     public sealed class TakeDamageEventArgs
     {
-        public TakeDamageEventArgs(Damageable target, DamageSource source)
+        public TakeDamageEventArgs(int damage, int direction, Damageable damageable, bool killed, DamageSource damageSource, bool removedMageShield,
+            DamageDescription damageType, bool becamePetrified, IMechanicValues mechanics, bool isMeleeHit, Vector3 hitPosition)
         {
-            Target = target;
-            Source = source;
+            Damage = damage;
+            Direction = direction;
+            Damageable = damageable;
+            Killed = killed;
+            DamageSource = damageSource;
+            RemovedMageShield = removedMageShield;
+            DamageType = damageType;
+            BecamePetrified = becamePetrified;
+            Mechanics = mechanics;
+            IsMeleeHit = isMeleeHit;
+            HitPosition = hitPosition;
         }
 
-        public Damageable Target { get; }
-
-        public DamageSource Source { get; }
-
-        public IMechanicValues? Mechanics { get; init; }
-
-        public int Direction { get; init; }
-
-        public DamageDescription DamageType { get; init; }
+        public Damageable Damageable { get; }
+        public int Damage { get; }
+        public int Direction { get; }
+        public DamageDescription DamageType { get; }
+        public DamageSource DamageSource { get; }
+        public bool Killed { get; }
+        public bool RemovedMageShield { get; }
+        public bool IsMeleeHit { get; }
+        public bool BecamePetrified { get; }
+        public IMechanicValues Mechanics { get; }
+        public Vector3 HitPosition { get; }
     }
 }

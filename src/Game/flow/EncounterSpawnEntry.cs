@@ -1,7 +1,44 @@
-/// <summary>One enemy an encounter places: its kind, the beat at which it is hit and its scoring data.</summary>
+using MetaItems;
+
+/// <summary>
+/// One object to spawn, relative to an area's first cell: its lane and hit beat, approach steps, size, kind, how far it
+/// may jump forward on spawning, how high a flyer may rise, its shield, armour, element and enemy game-data row.
+/// </summary>
 public class EncounterSpawnEntry
 {
-    public EncounterEntryType EnemyType;
+    public int RelativeLane;
     public int HitBeat;
-    public EnemyScoreData EnemyData = new();
+    public int StepDuration;
+    public int Height;
+    public int Width;
+    public EncounterEntryType EnemyType;
+    public int MaxSpawnJumpLength;
+    public int MaxRelativeFlyingHeight = 1;
+    public bool MageShielded;
+    public int ArmorHP;
+    public DamageType EnemyElement;
+    public EnemyEntry? EnemyData;
+
+    public EncounterSpawnEntry()
+    {
+        StepDuration = 1;
+        Width = 1;
+    }
+
+    public EncounterSpawnEntry(EncounterEntryType enemyType, int lane, int hitBeat, int stepDuration, int maxSpawnJumpLength)
+    {
+        EnemyType = enemyType;
+        RelativeLane = lane;
+        HitBeat = hitBeat;
+        StepDuration = stepDuration;
+        MaxSpawnJumpLength = maxSpawnJumpLength;
+        Width = EncounterEntry.GetEncounterEntryWidthFromType(enemyType);
+    }
+
+    public EncounterSpawnEntry(EncounterEntryType enemyType, EnemyEntry? enemyData, int lane, bool shielded, int hitBeat, int stepDuration, int maxSpawnJumpLength)
+        : this(enemyType, lane, hitBeat, stepDuration, maxSpawnJumpLength)
+    {
+        EnemyData = enemyData;
+        MageShielded = shielded;
+    }
 }

@@ -1,4 +1,11 @@
-/// <summary>Relays the run objects' kill events to scoring, the combo, drops and the HUD. Not built yet; one exists per process.</summary>
+/// <summary>Carries kills to the in-run interface: every damageable killed, and loot minions killed; one exists per process.</summary>
 public sealed class FlowObjectEventRelay
 {
+    public event Action<Damageable.TakeDamageEventArgs>? OnDamageableKilled;
+
+    public event Action<LootMinion, Damageable.TakeDamageEventArgs>? OnLootMinionKilled;
+
+    public void NotifyDamageableKilled(Damageable.TakeDamageEventArgs dmg) => OnDamageableKilled?.Invoke(dmg);
+
+    public void NotifyLootMinionKilled(LootMinion lootMinion, Damageable.TakeDamageEventArgs dmg) => OnLootMinionKilled?.Invoke(lootMinion, dmg);
 }

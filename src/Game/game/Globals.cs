@@ -3,8 +3,9 @@ using MetaItems;
 using TernwickFlow;
 
 /// <summary>
-/// The game's service locator: a static getter per run manager or application service. The process-wide
-/// managers are made by the static initialisation; scene services are looked up on first use and cached; the
+/// The game's service locator: a static getter per run manager or application service, a view of the host's
+/// <see cref="GameContext"/>. The run's managers are made with the context; scene services are looked up on first
+/// use and cached; the
 /// component, when the main scene creates it, builds the services that are not scene objects and instantiates
 /// the manager templates the scene lists.
 /// </summary>
@@ -16,117 +17,65 @@ public class Globals : Behaviour
     /// <summary>Templates of scene-singleton managers, each instantiated as a child at creation.</summary>
     [Serialized] private SceneObject[] _singletonManagerPrefabs = [];
 
-    private static Globals? _instance;
-    private static ComboManager _comboManager = null!;
-    private static ScoreManager _scoreManager = null!;
-    private static MagnetismManager _magnetismManager = null!;
-    private static EnemyDropManager _enemyDropManager = null!;
-    private static Level? _level;
-    private static CharacterMotion? _characterMotion;
-    private static TutorialHandleManager? _tutorialHandleManager;
-    private static DifficultyTierManager? _difficultyManager;
-    private static MainMenuBackground? _mainMenuBackground;
-    private static CharacterCamera? _characterCamera;
-    private static WorkLoadQueue? _workLoadQueue;
-    private static GameVersion? _gameVersion;
-    private static CoinManager? _coinManager;
-    private static IRequestLayer? _requestLayer;
-    private static FlowManager? _flow;
+    /// <summary>The locator's state, held by the host's game context.</summary>
+    private static State S => GameContext.Current.Find<State>() ?? State.Make(GameContext.Current);
 
-    public static FlowObjectEventRelay FlowObjectEventRelay = null!;
-    public static TriggerEventRelay TriggerEventRelay = null!;
+    public static FlowObjectEventRelay FlowObjectEventRelay => S.FlowObjectEventRelay;
 
-    static Globals()
-    {
-        MakeProcessManagers();
-        GameReset.Register(typeof(Globals), () =>
-        {
-            MakeProcessManagers();
-            _instance = null;
-            _level = null;
-            _characterMotion = null;
-            _tutorialHandleManager = null;
-            _difficultyManager = null;
-            _mainMenuBackground = null;
-            _characterCamera = null;
-            _workLoadQueue = null;
-            _gameVersion = null;
-            _coinManager = null;
-            _requestLayer = null;
-            _flow = null;
-            AbilityManager = null;
-            BoostManager = null;
-            MailboxSystem = null;
-            EventsManager = null;
-        });
-    }
-
-    private static void MakeProcessManagers()
-    {
-        _comboManager = new ComboManager();
-        _scoreManager = new ScoreManager();
-        _magnetismManager = new MagnetismManager();
-        _enemyDropManager = new EnemyDropManager();
-        FlowObjectEventRelay = new FlowObjectEventRelay();
-        TriggerEventRelay = new TriggerEventRelay();
-    }
+    public static TriggerEventRelay TriggerEventRelay => S.TriggerEventRelay;
 
     /// <summary>The component once created; before that, looked up in the scene.</summary>
-    public static Globals? Instance => Lookup(ref _instance);
+    public static Globals? Instance => Lookup(ref S.Instance);
 
-    public static ComboManager ComboManager => _comboManager;
+    public static ComboManager ComboManager => S.ComboManager;
 
-    public static ScoreManager ScoreManager
+    public static ScoreManager ScoreManager => S.ScoreManager;
+
+    public static MagnetismManager MagnetismManager => S.MagnetismManager;
+
+    public static EnemyDropManager EnemyDropManager => S.EnemyDropManager;
+
+    public static Level? Level => Lookup(ref S.Level);
+
+    public static CharacterMotion? CharacterMotion => Lookup(ref S.CharacterMotion);
+
+    public static TutorialHandleManager? TutorialHandleManager => Lookup(ref S.TutorialHandleManager);
+
+    public static DifficultyTierManager? DifficultyManager => Lookup(ref S.DifficultyManager);
+
+    public static MainMenuBackground? MainMenuBackground => Lookup(ref S.MainMenuBackground);
+
+    public static CharacterCamera? CharacterCamera => Lookup(ref S.CharacterCamera);
+
+    public static WorkLoadQueue? WorkLoadQueue => Lookup(ref S.WorkLoadQueue);
+
+    public static GameVersion? GameVersion => Lookup(ref S.GameVersion);
+
+    public static CoinManager? CoinManager => Lookup(ref S.CoinManager);
+
+    /// <summary>The run's ability manager: the locator's template's, else the one the hero makes for itself.</summary>
+    public static AbilityManager? AbilityManager
     {
-        get => _scoreManager;
-        set => _scoreManager = value;
+        get => S.AbilityManager;
+        set => S.AbilityManager = value;
     }
-
-    public static MagnetismManager MagnetismManager => _magnetismManager;
-
-    public static EnemyDropManager EnemyDropManager => _enemyDropManager;
-
-    public static Level? Level => Lookup(ref _level);
-
-    public static CharacterMotion? CharacterMotion => Lookup(ref _characterMotion);
-
-    public static TutorialHandleManager? TutorialHandleManager => Lookup(ref _tutorialHandleManager);
-
-    public static DifficultyTierManager? DifficultyManager => Lookup(ref _difficultyManager);
-
-    public static MainMenuBackground? MainMenuBackground => Lookup(ref _mainMenuBackground);
-
-    public static CharacterCamera? CharacterCamera => Lookup(ref _characterCamera);
-
-    public static WorkLoadQueue? WorkLoadQueue => Lookup(ref _workLoadQueue);
-
-    public static GameVersion? GameVersion => Lookup(ref _gameVersion);
-
-    public static CoinManager? CoinManager => Lookup(ref _coinManager);
-
-    public static AbilityManager? AbilityManager { get; set; }
 
     /// <summary>The current ability manager's global mechanics, asked at every call.</summary>
     public static AbilityModifiers? AbilityModifiers => AbilityManager?.GlobalMechanics;
 
-    public static BoostManager? BoostManager { get; set; }
+    public static BoostManager? BoostManager => S.BoostManager;
 
     /// <summary>The request layer; until the component has built one, the layer of a client without backend.</summary>
-    public static IRequestLayer RequestLayer
-    {
-        get => _requestLayer ??= new OfflineRequestLayer();
-        set => _requestLayer = value;
-    }
+    public static IRequestLayer RequestLayer => S.RequestLayer ??= new OfflineRequestLayer();
 
-    public static FlowManager Flow
-    {
-        get => _flow ??= new FlowManager(RequestLayer);
-        set => _flow = value;
-    }
+    public static FlowManager Flow => S.Flow ??= new FlowManager(RequestLayer);
 
-    public static MailboxSystem? MailboxSystem { get; set; }
+    public static MailboxSystem? MailboxSystem => S.MailboxSystem;
 
-    public static EventsManager? EventsManager { get; set; }
+    public static EventsManager? EventsManager => S.EventsManager;
+
+    /// <summary>Gives the context a request layer of its own (the program's backend, a test's scripted one).</summary>
+    internal static void UseRequestLayer(GameContext context, IRequestLayer layer) => (context.Find<State>() ?? State.Make(context)).RequestLayer = layer;
 
     /// <summary>The cached scene object, or the first one found in the scene; none is looked for again at the next call.</summary>
     private static T? Lookup<T>(ref T? field) where T : Component
@@ -138,43 +87,45 @@ public class Globals : Behaviour
 
     protected override void Awake()
     {
-        _instance = this;
-        Lookup(ref _tutorialHandleManager);
-        Lookup(ref _difficultyManager);
-        Lookup(ref _characterMotion);
-        Lookup(ref _level);
-        Lookup(ref _characterCamera);
-        Lookup(ref _mainMenuBackground);
-        Lookup(ref _workLoadQueue);
-        Lookup(ref _gameVersion);
+        var s = S;
+        s.Instance = this;
+        Lookup(ref s.TutorialHandleManager);
+        Lookup(ref s.DifficultyManager);
+        Lookup(ref s.CharacterMotion);
+        Lookup(ref s.Level);
+        Lookup(ref s.CharacterCamera);
+        Lookup(ref s.MainMenuBackground);
+        Lookup(ref s.WorkLoadQueue);
+        Lookup(ref s.GameVersion);
 
         foreach (var template in _singletonManagerPrefabs)
             InstantiateChild(template);
 
         var meta = MetaManager.Instance;
-        AbilityManager = InstantiateChild(_abilityManagerPrefab)?.GetComponent<AbilityManager>();
-        if (AbilityManager != null)
-            meta.KPIEventManager.OnEventPosted += AbilityManager.ReceiveKpiEvent;
+        s.AbilityManager = InstantiateChild(_abilityManagerPrefab)?.GetComponent<AbilityManager>();
+        if (s.AbilityManager != null)
+            meta.KPIEventManager.OnEventPosted += s.AbilityManager.ReceiveKpiEvent;
 
-        BoostManager = new BoostManager(meta.GameState, AbilityManager);
-        meta.SetupBoostManagerAnalytics(BoostManager);
+        s.BoostManager = new BoostManager(meta.GameState, s.AbilityManager);
+        meta.SetupBoostManagerAnalytics(s.BoostManager);
 
-        if (_requestLayer == null)
+        if (s.RequestLayer == null)
         {
             var debug = DebugSettings.Current;
-            _requestLayer = debug != null && debug.Backend.UseMockBackend ? debug.MockRequestLayer : new OfflineRequestLayer();
-            meta.AnalyticsManager.Endpoint = _requestLayer;
+            s.RequestLayer = debug != null && debug.Backend.UseMockBackend ? debug.MockRequestLayer : new OfflineRequestLayer();
+            meta.AnalyticsManager.Endpoint = s.RequestLayer;
         }
-        _flow ??= new FlowManager(_requestLayer);
+        s.Flow ??= new FlowManager(s.RequestLayer);
 
-        MailboxSystem = new MailboxSystem();
-        MailboxSystem.Initialize();
-        MailboxSystem.RegisterProvider(meta.RemoteMails);
-        MailboxSystem.RegisterProvider(meta.ChangelogMailSystem);
-        MailboxSystem.RegisterProvider(meta.ChoiceItemMailSystem);
-        MailboxSystem.RegisterProvider(meta.PrivacyPolicyMailSystem);
+        var mailbox = new MailboxSystem();
+        s.MailboxSystem = mailbox;
+        mailbox.Initialize();
+        mailbox.RegisterProvider(meta.RemoteMails);
+        mailbox.RegisterProvider(meta.ChangelogMailSystem);
+        mailbox.RegisterProvider(meta.ChoiceItemMailSystem);
+        mailbox.RegisterProvider(meta.PrivacyPolicyMailSystem);
 
-        EventsManager = new EventsManager(meta.GameState, meta.KPIObjectiveManager, TimestampManager.Instance, null);
+        s.EventsManager = new EventsManager(meta.GameState, meta.KPIObjectiveManager, TimestampManager.Instance, null);
     }
 
     private SceneObject? InstantiateChild(SceneObject? template)
@@ -185,5 +136,48 @@ public class Globals : Behaviour
         instance.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         instance.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
         return instance;
+    }
+
+    private sealed class State
+    {
+        public ComboManager ComboManager = null!;
+        public ScoreManager ScoreManager = null!;
+        public MagnetismManager MagnetismManager = null!;
+        public EnemyDropManager EnemyDropManager = null!;
+        public FlowObjectEventRelay FlowObjectEventRelay = null!;
+        public TriggerEventRelay TriggerEventRelay = null!;
+        public Globals? Instance;
+        public Level? Level;
+        public CharacterMotion? CharacterMotion;
+        public TutorialHandleManager? TutorialHandleManager;
+        public DifficultyTierManager? DifficultyManager;
+        public MainMenuBackground? MainMenuBackground;
+        public CharacterCamera? CharacterCamera;
+        public WorkLoadQueue? WorkLoadQueue;
+        public GameVersion? GameVersion;
+        public CoinManager? CoinManager;
+        public AbilityManager? AbilityManager;
+        public BoostManager? BoostManager;
+        public IRequestLayer? RequestLayer;
+        public FlowManager? Flow;
+        public MailboxSystem? MailboxSystem;
+        public EventsManager? EventsManager;
+
+        /// <summary>
+        /// The state of <paramref name="context"/>, held there before the run's managers are made: they reach each
+        /// other through the locator as they are made (the score manager listens to the combo manager).
+        /// </summary>
+        public static State Make(GameContext context)
+        {
+            var state = new State();
+            context.Put(state);
+            state.ComboManager = new ComboManager();
+            state.ScoreManager = new ScoreManager();
+            state.MagnetismManager = new MagnetismManager();
+            state.EnemyDropManager = new EnemyDropManager();
+            state.FlowObjectEventRelay = new FlowObjectEventRelay();
+            state.TriggerEventRelay = new TriggerEventRelay();
+            return state;
+        }
     }
 }

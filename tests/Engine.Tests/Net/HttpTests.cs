@@ -107,6 +107,8 @@ public sealed class HttpTests : EngineTest
             range = context.Request.Headers["Range"];
             long from = range is null ? 0 : long.Parse(range["bytes=".Length..^1]);
             context.Response.StatusCode = range is null ? 200 : 206;
+            if (range is not null)
+                context.Response.AddHeader("Content-Range", "bytes " + from + "-" + (payload.Length - 1) + "/" + payload.Length);
             context.Response.ContentLength64 = payload.Length - from;
             // In pieces, so that the client sees the body arrive.
             for (long at = from; at < payload.Length; at += 256 * 1024)

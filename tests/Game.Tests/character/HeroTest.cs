@@ -41,23 +41,26 @@ public abstract class HeroTest : GameEngineTest
         global::Game.DeltaBeatTime = delta;
     }
 
-    /// <summary>An enemy with one sliceable at the position, listed in the world's run objects and the hero's targets.</summary>
-    protected LaneSliceable Enemy(System.Numerics.Vector3 position, string minion = "goon", bool stumbles = true)
+    private SpawnPoolManager? _pool;
+
+    /// <summary>
+    /// An enemy with one sliceable and a target indicator, spawned from the pool into the world and standing at the
+    /// position; a flyer is a flapper.
+    /// </summary>
+    protected LaneSliceable Enemy(System.Numerics.Vector3 position, string minion = "goon", bool stumbles = true, bool flying = false)
     {
-        var o = new SceneObject(minion);
-        o.Transform.Position = position;
-        var flow = o.AddComponent<FlowObject>();
-        flow.MinionID = minion;
+        _pool ??= RunObjects.Pool(
+            (EncounterEntryType.Goon, RunObjects.Template("goon", o => o.AddComponent<TargetIndicator>())),
+            (EncounterEntryType.Flapper, RunObjects.Template("flapper", o =>
+            {
+                o.AddComponent<TargetIndicator>();
+                RunObjects.Set(o.GetComponent<FlowObject>()!, "_configIsFlying", true);
+            })));
+        var type = flying ? EncounterEntryType.Flapper : EncounterEntryType.Goon;
+        var entry = RunObjects.Entry(type, data: RunObjects.Data(minion));
+        var flow = RunObjects.Spawn(_pool, World, entry, LevelConstants.CellFromPosition(position));
+        flow.WorldRootPosition = position;
         flow.StumbleCharacterOnImpact = stumbles;
-        var damageable = o.AddComponent<Damageable>();
-        var sliceable = o.AddComponent<LaneSliceable>();
-        damageable.ListenTo(sliceable);
-        o.AddComponent<TargetIndicator>().Wire(damageable);
-        flow.InstantiateInit();
-        damageable.NotifySpawned();
-        Objects.FlowObjects.Add(flow);
-        Objects.Damageables.Add(damageable);
-        Objects.Sliceables.Add(sliceable);
-        return sliceable;
+        return flow.Sliceable;
     }
 }

@@ -16,8 +16,8 @@ public class LevelContentTests : GameEngineTest
         var levelTemplate = Resources.Load<SceneObject>("Level/Level");
         Assert.NotNull(levelTemplate);
         var level = EngineObject.Instantiate(levelTemplate).GetComponent<global::Level>()!;
-        LevelServices.FeatureOverride = _ => false;
-        LevelServices.CheckpointPortalGeneratorOverride = new CheckpointPortalGenerator(new MetaItems.CheckpointsGameData());
+        TestLevelSources.Current.Features = _ => false;
+        TestLevelSources.Current.Generator = new CheckpointPortalGenerator(new MetaItems.CheckpointsGameData());
         level.Initialize();
         Assert.Empty(log.Errors);
         var result = new List<WorldContent>();

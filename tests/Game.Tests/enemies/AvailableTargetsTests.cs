@@ -19,9 +19,7 @@ public class AvailableTargetsTests : HeroTest
     /// <summary>An enemy at a lane, beats ahead of the body centre and height above it.</summary>
     private LaneSliceable At(int lane, float beatsAhead, float up = 0f, bool flying = false)
     {
-        var s = Enemy(new Vector3(lane * 2.5f, Center.Y + up, Center.Z + beatsAhead * 5f));
-        s.SceneObject.GetComponent<FlowObject>()!.IsFlying = flying;
-        return s;
+        return Enemy(new Vector3(lane * 2.5f, Center.Y + up, Center.Z + beatsAhead * 5f), flying: flying);
     }
 
     [Theory]
@@ -90,8 +88,7 @@ public class AvailableTargetsTests : HeroTest
         Hero.UpdateCharacter(global::Game.BeatTime);
         var low = Motion.WorldPosition + new Vector3(0f, -4f, 2.5f);
         var ground = Enemy(low);
-        var flyer = Enemy(low + new Vector3(2.5f, 0f, 0f));
-        flyer.SceneObject.GetComponent<FlowObject>()!.IsFlying = true;
+        var flyer = Enemy(low + new Vector3(2.5f, 0f, 0f), flying: true);
         Targets.UpdateTargetList();
         Assert.False(Motion.Grounded);
         Assert.Null(Targets.FindTarget(0));
@@ -188,6 +185,7 @@ public class AvailableTargetsTests : HeroTest
     [Fact]
     public void A_killed_enemy_loses_alive_and_leaves_the_registry_when_its_object_is_freed()
     {
+        MetaItems.MetaManager.Instance.PreRunSetup();
         var s = At(0, 1f);
         Targets.UpdateTargetList();
         var indicator = Targets.ActiveIndicators[0];

@@ -26,8 +26,8 @@ public class PlayerHitterTests : HeroTest
     private (PlayerHitter Hitter, FlowObject Flow) Hitter(int lane = 0, EncounterEntryType type = EncounterEntryType.Goon)
     {
         var s = Enemy(new Vector3(lane * 2.5f, 0f, Motion.WorldBodyCenterPosition.Z + 2.5f));
-        var flow = s.SceneObject.GetComponent<FlowObject>()!;
-        var hitter = s.SceneObject.AddComponent<PlayerHitter>();
+        var flow = s.SceneObject.GetComponentInParent<FlowObject>()!;
+        var hitter = flow.SceneObject.AddComponent<PlayerHitter>();
         hitter.KillBoxes = ThreeBoxes();
         hitter.EnemyType = type;
         hitter.OnDesignateAttack += (t, _) => _events.Add("designate " + t);

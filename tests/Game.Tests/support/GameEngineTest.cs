@@ -1,8 +1,9 @@
 namespace Mirk.Game.Tests.Support;
 
 /// <summary>
-/// A fresh headless engine per test. Engine state is process-wide, so these tests share the serial collection; at
-/// the end every live scene object is destroyed so that scene singletons of one test never leak into the next.
+/// A fresh headless engine per test, with a fresh game context whose level answers a test may set (unset, they are
+/// the run's own). Engine state is process-wide, so these tests share the serial collection; at the end every live
+/// scene object is destroyed so that scene singletons of one test never leak into the next.
 /// </summary>
 [Collection(GlobalStateCollection.Name)]
 public abstract class GameEngineTest : IDisposable
@@ -10,6 +11,7 @@ public abstract class GameEngineTest : IDisposable
     protected GameEngineTest()
     {
         Host = new HeadlessHost();
+        new GameContextBuilder().Level(new TestLevelSources()).Install();
     }
 
     protected HeadlessHost Host { get; }

@@ -12,9 +12,9 @@ public sealed class LevelFixture
     public LevelFixture(int seed = 1234)
     {
         Preferences.UseInMemory();
-        LevelServices.FeatureOverride = _ => false;
-        LevelServices.PlayerLevelOverride = 1;
-        LevelServices.CheckpointPortalGeneratorOverride = new CheckpointPortalGenerator(CheckpointsData());
+        TestLevelSources.Current.Features = _ => false;
+        TestLevelSources.Current.Level = 1;
+        TestLevelSources.Current.Generator = new CheckpointPortalGenerator(CheckpointsData());
         Game = new SceneObject("Game").AddComponent<global::Game>();
         Game.RandomGenerator.SetGenerator(new MTRandomGen((uint)seed, 0));
         // Epic spacing and monument offsets draw from the engine's stream: seeded too, so a seed lays one world.

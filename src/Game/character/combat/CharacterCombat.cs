@@ -201,7 +201,7 @@ public class CharacterCombat : Behaviour
             if (i >= manager.Damageables.Count)
                 continue;
             var damageable = manager.Damageables[i];
-            if (System.Numerics.Vector3.Distance(damageable.Transform.Position, center) < killRadius && damageable.IsOverGround)
+            if (System.Numerics.Vector3.Distance(damageable.Transform.Position, center) < killRadius && damageable.IsOverGround())
                 damageable.Kill(mechanics, damageSource, 0);
         }
     }

@@ -56,7 +56,10 @@ public sealed class CharacterInputHandler
         if (action == CharacterInput.SwipeUp)
             _inputJumpQueueTime = Time.GameTime;
         if (IsSwipe(action))
+        {
             OnSwipeActionQueued?.Invoke(action);
+            MotionServices.Current.RaiseSwipeActionQueued();
+        }
     }
 
     public void ClearQueue() => _queuedInput = null;

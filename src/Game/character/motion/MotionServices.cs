@@ -1,27 +1,20 @@
 /// <summary>
 /// What the hero's motion and cameras read of the run's neighbours: the current world's plateau groups, plateau
 /// registry and flight path, the bonus-time controls, the global mechanics, the run's speed curve and the debug
-/// switches. Each member asks the neighbour where it is in the scene, else gives the answer a run gives without it;
-/// a test installs its own.
+/// switches. Each member asks the neighbour where it is in the scene, else gives the answer a run gives without it.
+/// The host's game context holds one; a test builds the context with its own.
 /// </summary>
 public class MotionServices
 {
-    private static MotionServices _current = new();
     private readonly PlateauManager _plateaus = new();
 
-    static MotionServices() => GameReset.Register(typeof(MotionServices), () => _current = new MotionServices());
+    public static MotionServices Current => GameContext.Current.Get(static () => new MotionServices());
 
-    public static MotionServices Current
-    {
-        get => _current;
-        set => _current = value ?? new MotionServices();
-    }
-
-    /// <summary>The level's plateau registry.</summary>
-    public virtual PlateauManager Plateaus => _plateaus;
+    /// <summary>The level's plateau registry; an empty one of its own while no level is in the scene.</summary>
+    public virtual PlateauManager Plateaus => Globals.Level?.PlateauManager ?? _plateaus;
 
     /// <summary>The current world's plateau group at a cell along the run, active or dormant; none when no group covers it.</summary>
-    public virtual PlateauGroup? GetGroupAtCellZ(int cellZ) => null;
+    public virtual PlateauGroup? GetGroupAtCellZ(int cellZ) => Globals.Level?.CurrentWorld?.GetGroupAtCellZ(cellZ);
 
     /// <summary>Height of the current world's flight path at a world z: the jump ceiling. No path, no ceiling.</summary>
     public virtual float FlightPathHeightAt(float worldZ)
@@ -33,7 +26,7 @@ public class MotionServices
         return path.Interpolate(worldZ, w0, w1).Y;
     }
 
-    public virtual bool BonusTimeControlsEnabled => false;
+    public virtual bool BonusTimeControlsEnabled => BonusTimeManager.Current?.BonusTimeControlsEnabled ?? false;
 
     /// <summary>Extra beats of wall climb per beat of speed (global mechanic 606).</summary>
     public virtual float WallRunDurationIncrease => Globals.AbilityModifiers?.GetModifierValue(AbilityModifierType.WallRunDurationIncrease) ?? 0f;
@@ -57,7 +50,7 @@ public class MotionServices
     public virtual bool CameraRotationEnabled => DebugSettings.Current?.CameraRotationEnabled ?? true;
 
     /// <summary>Whether the hero is being carried into bonus time (a jump pad does not launch then).</summary>
-    public virtual bool TransitioningToBonusTime => false;
+    public virtual bool TransitioningToBonusTime => Character.InstanceOrNull?.TransitioningToBonusTime ?? false;
 
     /// <summary>Raised when the play state's input handler queues a swipe action.</summary>
     public event Action? OnSwipeActionQueued;

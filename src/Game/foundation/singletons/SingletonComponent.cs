@@ -5,30 +5,36 @@
 /// </summary>
 public abstract class SingletonComponent<T> : BaseSingletonComponent where T : SingletonComponent<T>
 {
-    private static T? _instance;
-
-    static SingletonComponent() => GameReset.Register(typeof(SingletonComponent<T>), () => _instance = null);
+    /// <summary>The registered instance, held by the host's game context.</summary>
+    private static Holder Held => GameContext.Current.Get(static () => new Holder());
 
     /// <summary>Never creates an object; outside play mode an unregistered instance is looked up in the scene.</summary>
     public static T? Instance
     {
         get
         {
-            if (_instance == null && !Application.IsPlaying)
-                _instance = FindHelpers.FindObjectInScene<T>();
-            return _instance;
+            var held = Held;
+            if (held.Instance == null && !Application.IsPlaying)
+                held.Instance = FindHelpers.FindObjectInScene<T>();
+            return held.Instance;
         }
     }
 
     /// <summary>The creation step; a deriving class that overrides it runs this base step first.</summary>
     protected override void Awake()
     {
-        if (IsAlive(_instance) && !ReferenceEquals(_instance, this))
+        var held = Held;
+        if (IsAlive(held.Instance) && !ReferenceEquals(held.Instance, this))
         {
             EngineLog.LogError("There should only ever be one instance of " + typeof(T).FullName + " in the scene!");
             Destroy(SceneObject);
             return;
         }
-        _instance = (T)this;
+        held.Instance = (T)this;
+    }
+
+    private sealed class Holder
+    {
+        public T? Instance;
     }
 }

@@ -26,6 +26,8 @@ public class DeathState : Behaviour, IGameState
             world.LevelGenerator.Trim();
             level.PickupSpawner?.ResetState(world);
         }
+        if (!(QualityManager.Instance?.IsSupported(QualityFeature.FlowObjectCaching) ?? false))
+            SpawnPoolManager.Instance?.Trim();
         if (!UIRoot.AnyActive())
         {
             var machine = GameStateMachine.Instance!;

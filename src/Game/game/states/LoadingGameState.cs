@@ -48,6 +48,7 @@ public class LoadingGameState : Behaviour, IGameState
         Globals.RequestLayer.OnClientVersionManifestFileReceived -= HandleManifestReceivedForAds;
         Globals.RequestLayer.OnClientVersionManifestFileReceived += HandleManifestReceivedForAds;
         StartRoutine(DoFetchManifestAndStartCoreLoop(0f));
+        SpawnPoolManager.Instance?.Prewarm();
         StatsInitDone = true;
         OnStatsInitDone?.Invoke();
         OnStateEntered?.Invoke();

@@ -75,7 +75,9 @@ public class PlayState : Behaviour, IGameState
             if (_level.HasCurrentWorld)
             {
                 var flowTime = LevelConstants.Floor(gameTime);
-                _level.CurrentWorld!.SpawnManager.Spawn(flowTime, game.RandomGenerator);
+                var world = _level.CurrentWorld!;
+                world.FlowObjectManager?.UpdateObjects(gameTime, game.BeatDuration);
+                world.SpawnManager.Spawn(flowTime, game.RandomGenerator);
                 _level.PickupSpawner?.UpdateState(flowTime);
                 Globals.ComboManager.UpdateComboManager();
             }
@@ -109,6 +111,12 @@ public class PlayState : Behaviour, IGameState
     /// <summary>The fatal hit ends the run's play: on to the fall and the revive offer.</summary>
     public void HandleOnCharacterDied(CharacterHitEvent hitEvent)
     {
+        var objects = _level?.CurrentWorld?.FlowObjectManager?.FlowObjects;
+        if (objects != null)
+        {
+            for (var i = 0; i < objects.Count; i++)
+                objects[i].CelebratePlayerDeath(hitEvent);
+        }
         var machine = GameStateMachine.Instance!;
         machine.SwitchState(machine.EnteringDeath);
     }

@@ -282,6 +282,7 @@ public class PortalTransitionState : Behaviour, IGameState
         if (source != null && !ReferenceEquals(source, _targetWorld))
         {
             source.Clear();
+            source.FlowObjectManager?.Reset();
             source.LevelGenerator.Trim();
         }
         _level?.EnterWorld(_targetWorld);

@@ -24,7 +24,7 @@ public static class QuestLevelGenHelper
             actions.Add(KPI.Action.ActionKill);
         var entities = new List<Entity> { KpiConvert.FlowObjectToSymbol(entry.EnemyType) };
         objective.ReceiveKpiEvent(new KpiEvent(actions, entities, null, 1));
-        PreregisterScore(entry.EnemyData.BaseScore, objective);
+        PreregisterScore(entry.EnemyData?.BaseScore ?? 0, objective);
     }
 
     public static void PreregisterScore(int score, Objective? objective)

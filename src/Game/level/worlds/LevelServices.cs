@@ -2,29 +2,18 @@ using MetaItems;
 
 /// <summary>
 /// What level generation reads of the run clock, the difficulty tiers, the player's features and the debug object,
-/// each with the answer the run gives when that part is not in the scene.
+/// each with the answer the run gives when that part is not in the scene. A view of the host's game context, whose
+/// <see cref="LevelSources"/> answer for the meta game.
 /// </summary>
 public static class LevelServices
 {
     private const float DefaultSpeed = 10f;
 
-    private static readonly VaroRandom FallbackRandom = new(new MTRandomGen(5489u, 0));
-
-    static LevelServices()
-    {
-        GameReset.Register(typeof(LevelServices), () =>
-        {
-            FallbackRandom.SetGenerator(new MTRandomGen(5489u, 0));
-            FeatureOverride = null;
-            PlayerLevelOverride = null;
-            CheckpointPortalGeneratorOverride = null;
-            BankItemsOverride = null;
-            TierOverride = null;
-        });
-    }
+    /// <summary>What the host's game context answers for the meta game and the tiers.</summary>
+    public static LevelSources Sources => GameContext.Current.Get(static () => new LevelSources());
 
     /// <summary>The run's random stream (`Game.RandomGenerator`).</summary>
-    public static VaroRandom RunRandom => Game.Instance?.RandomGenerator ?? FallbackRandom;
+    public static VaroRandom RunRandom => Game.Instance?.RandomGenerator ?? GameContext.Current.Get(static () => new Fallback()).Random;
 
     public static float EstimateRealtimeAtBeat(float beat) => Game.Instance?.EstimateRealtimeAtBeat(beat) ?? (beat <= 0f ? 0f : beat / (DefaultSpeed / 5f));
 
@@ -32,43 +21,19 @@ public static class LevelServices
 
     public static float SpeedAtGameTime(float gameTime) => Game.Instance?.SpeedAtGameTime(gameTime) ?? DefaultSpeed;
 
-    public static DifficultyTier TierAt(float gameTime) =>
-        TierOverride?.Invoke(gameTime) ?? Globals.DifficultyManager?.GetTierFromGameBeatTime(gameTime) ?? DifficultyTier.Trivial;
+    public static DifficultyTier TierAt(float gameTime) => Sources.TierAt(gameTime);
 
-    /// <summary>A difficulty hook for tests; the run's tier manager when none is set.</summary>
-    public static Func<float, DifficultyTier>? TierOverride { get; set; }
+    public static bool IsFeatureUnlocked(FeatureUnlock feature) => Sources.IsFeatureUnlocked(feature);
 
-    /// <summary>A feature hook for tests and the front end; the player's features when none is set.</summary>
-    public static Func<FeatureUnlock, bool>? FeatureOverride { get; set; }
-
-    public static bool IsFeatureUnlocked(FeatureUnlock feature) =>
-        FeatureOverride?.Invoke(feature) ?? MetaManager.Instance.GameState.Features.IsUnlocked(feature);
-
-    /// <summary>A player-level hook for tests; the saved player level when none is set.</summary>
-    public static int? PlayerLevelOverride { get; set; }
-
-    public static int PlayerLevel => PlayerLevelOverride ?? MetaManager.Instance.GameState.Level;
+    public static int PlayerLevel => Sources.PlayerLevel;
 
     /// <summary>The enemy stage at a beat; the stage manager is not in the game yet, so every beat is stage 0.</summary>
     public static int StageLevelAtBeat(float beat) => 0;
 
-    /// <summary>A checkpoint and portal generator for tests; the meta game's when none is set.</summary>
-    public static CheckpointPortalGenerator? CheckpointPortalGeneratorOverride { get; set; }
-
-    public static CheckpointPortalGenerator CheckpointPortalGenerator =>
-        CheckpointPortalGeneratorOverride ?? MetaManager.Instance.CheckpointPortalGenerator;
-
-    /// <summary>A bank hook for tests; the meta game's bank when none is set.</summary>
-    public static Action? BankItemsOverride { get; set; }
+    public static CheckpointPortalGenerator CheckpointPortalGenerator => Sources.CheckpointPortalGenerator;
 
     /// <summary>Banks the run's collected items (a checkpoint was reached).</summary>
-    public static void BankItems()
-    {
-        if (BankItemsOverride != null)
-            BankItemsOverride();
-        else
-            MetaManager.Instance.BankManager.BankItems();
-    }
+    public static void BankItems() => Sources.BankItems();
 
     public static bool SkinningDebug => DebugSettings.Current?.LoggingSettings.SkinningDebug ?? false;
 
@@ -77,4 +42,10 @@ public static class LevelServices
     public static bool SectionGroupDebug => DebugSettings.Current?.LoggingSettings.SectionGroupDebug ?? false;
 
     public static LevelGenSettingsContainer? LevelGenSettings => DebugSettings.Current?.LevelGenSettings;
+
+    /// <summary>The stream level generation draws from while no run is in the scene.</summary>
+    private sealed class Fallback
+    {
+        public readonly VaroRandom Random = new(new MTRandomGen(5489u, 0));
+    }
 }

@@ -111,6 +111,7 @@ public abstract class World : Behaviour, IPortalWorldView
         var level = Globals.Level;
         level?.PickupSpawner?.ResetState(this);
         _spawnManager?.ResetState();
+        _flowObjectManager?.Reset();
         level?.PickupFlow?.ClearWorldSpawns(this);
         _flightWaypointManager?.ResetState();
         _flightCoinManager?.ResetState();

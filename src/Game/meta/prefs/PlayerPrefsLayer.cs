@@ -216,6 +216,20 @@ public sealed class PlayerPrefsLayer
         Store.DeleteKey(key);
     }
 
+    /// <summary>The plain key under which a damaged member of the game-state document is kept aside.</summary>
+    public static string GameStateMemberBackupKey(string member) => KGameState + "." + member + KUnreadableSuffix;
+
+    /// <summary>
+    /// Keeps a damaged member's text of the game-state document aside, outside the document (which the backend
+    /// receives): the first text kept stays.
+    /// </summary>
+    public static void KeepGameStateMemberAside(string member, string text)
+    {
+        var backup = GameStateMemberBackupKey(member);
+        if (!Store.HasKey(backup))
+            Store.SetString(backup, text);
+    }
+
     // ---- cipher keys
 
     public string GetBuildVersion() => GetSecureString(KBuildVersion, "0.0.0.0");

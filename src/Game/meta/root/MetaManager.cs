@@ -10,17 +10,6 @@ namespace MetaItems;
 /// </summary>
 public sealed partial class MetaManager
 {
-    private static Lazy<MetaManager> _instance = new(CreateInstance);
-    private static IDisposable? _pauseSaving;
-
-    // The replaced root must stop saving on pause and quit, or it writes its state into the next host's store.
-    static MetaManager() => GameReset.Register(typeof(MetaManager), () =>
-    {
-        _pauseSaving?.Dispose();
-        _pauseSaving = null;
-        _instance = new(CreateInstance);
-    });
-
     private readonly GameDataSets _gameDataSets;
     private bool _inRun;
 
@@ -31,13 +20,23 @@ public sealed partial class MetaManager
         RunComplete = 2,
     }
 
-    public static MetaManager Instance => _instance.Value;
+    /// <summary>The root of the host's game context, made on first use.</summary>
+    public static MetaManager Instance => GameContext.Current.Get(static () => new Made()).Root;
 
     private static MetaManager CreateInstance()
     {
         var root = new MetaManager();
-        _pauseSaving = GamePauseSaving.Attach(root);
+        // A dropped root must stop saving on pause and quit, or it writes its state into the next host's store.
+        GameContext.Current.Own(GamePauseSaving.Attach(root));
         return root;
+    }
+
+    /// <summary>The root, made once per context even when threads ask at once.</summary>
+    private sealed class Made
+    {
+        private readonly Lazy<MetaManager> _root = new(CreateInstance);
+
+        public MetaManager Root => _root.Value;
     }
 
     /// <summary>The root over the default encrypted preferences.</summary>

@@ -3,35 +3,38 @@ using System.Globalization;
 namespace MetaItems;
 
 /// <summary>
-/// Reading damaged inventory members: what keeps its shape is read, the member's text is kept in the document
-/// under "&lt;member&gt;_unreadable" (the first one kept, written back on every save), and the selections and
-/// worn armour the document names are re-derived where the item is known.
+/// Reading damaged inventory members: what keeps its shape is read, the member's text is kept aside in the plain
+/// preference "jGameState.&lt;member&gt;_unreadable" (the first one kept; never in the document, which the backend
+/// receives), and the selections and worn armour the document names are re-derived where the item is known.
 /// </summary>
 public sealed partial class GameState
 {
     private readonly Dictionary<string, string> _unreadableMembers = new(StringComparer.Ordinal);
 
-    /// <summary>The texts of damaged members, by their kept-aside key.</summary>
+    /// <summary>The texts of the members found damaged by the last read, by "&lt;member&gt;_unreadable".</summary>
     public IReadOnlyDictionary<string, string> UnreadableMembers => _unreadableMembers;
 
-    private void ReadUnreadableMembers(JSONObject document)
+    /// <summary>
+    /// Texts an older save kept inside the document ("&lt;member&gt;_unreadable") move to their plain preference;
+    /// they are not written back.
+    /// </summary>
+    private void MoveUnreadableMembersOut(JSONObject document)
     {
         _unreadableMembers.Clear();
         foreach (var pair in document.GetDictionaryValue())
         {
-            if (pair.Key.EndsWith(PlayerPrefsLayer.KUnreadableSuffix, StringComparison.Ordinal) && pair.Value.IsString)
-                _unreadableMembers[pair.Key] = pair.Value.GetStringValue();
+            var key = pair.Key;
+            if (key.EndsWith(PlayerPrefsLayer.KUnreadableSuffix, StringComparison.Ordinal) && pair.Value.IsString)
+                PlayerPrefsLayer.KeepGameStateMemberAside(key[..^PlayerPrefsLayer.KUnreadableSuffix.Length], pair.Value.GetStringValue());
         }
     }
 
-    private void WriteUnreadableMembers(JSONObject json)
+    private void KeepMemberAside(string name, JSONObject member)
     {
-        foreach (var pair in _unreadableMembers)
-            json.SetValue(pair.Key, pair.Value);
+        var text = member.Serialize();
+        _unreadableMembers.TryAdd(name + PlayerPrefsLayer.KUnreadableSuffix, text);
+        PlayerPrefsLayer.KeepGameStateMemberAside(name, text);
     }
-
-    private void KeepMemberAside(string name, JSONObject member) =>
-        _unreadableMembers.TryAdd(name + PlayerPrefsLayer.KUnreadableSuffix, member.Serialize());
 
     /// <summary>Every member a saved document can hold, the two legacy balances included.</summary>
     private static readonly string[] DocumentMembers =

@@ -246,7 +246,6 @@ public sealed partial class GameState : IItemInventory
         json.SetValue("timedReward", TimedRewards.Serialize());
         json.SetValue("timedOffers", TimedOffers.Serialize());
         json.SetValue("events", Events.Serialize());
-        WriteUnreadableMembers(json);
         return json;
     }
 
@@ -283,7 +282,7 @@ public sealed partial class GameState : IItemInventory
         DailyQuest.Deserialize(document.GetValue("dailyQuest"));
         GachaboxInventory.Deserialize(document.GetValue("gachaBoxInventory"));
         ChoiceItemInventory.Deserialize(document.GetValue("choiceItemInventory"));
-        ReadUnreadableMembers(document);
+        MoveUnreadableMembersOut(document);
         PetInventory.Deserialize(InventoryMember(document, "petInventory", Names(document, "selectedPet"), out var petsDamaged));
         if (petsDamaged)
             RestoreSelectedPet(document);

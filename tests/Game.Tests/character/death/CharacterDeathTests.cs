@@ -43,7 +43,7 @@ public class CharacterDeathTests : HeroTest
     [Fact]
     public void A_stumble_death_by_an_enemy_records_its_minion_and_plays_the_real_hit()
     {
-        var enemy = Enemy(new Vector3(0, 0, 2), "flapper").SceneObject.GetComponent<FlowObject>()!;
+        var enemy = Enemy(new Vector3(0, 0, 2), "flapper").SceneObject.GetComponentInParent<FlowObject>()!;
         Hero.StumbleState.Stumble(CharacterHitType.HitFront, enemy, 2);
         Assert.False(Hero.IsAlive);
         var died = Analytics.PlayerDiedEvents;
@@ -93,7 +93,7 @@ public class CharacterDeathTests : HeroTest
         var deaths = 0;
         Hero.CharacterAnimation!.OnTriggered += t => deaths += t == "Die" ? 1 : 0;
         Survive();
-        var enemy = Enemy(new Vector3(0, 0, 2), "goon").SceneObject.GetComponent<FlowObject>()!;
+        var enemy = Enemy(new Vector3(0, 0, 2), "goon").SceneObject.GetComponentInParent<FlowObject>()!;
         Hero.StumbleState.Stumble(CharacterHitType.HitFront, enemy, 2);
         Assert.True(Hero.IsAlive);
         Assert.Equal(1, Analytics.PlayerHitSummary("goon").Hits);
@@ -124,16 +124,19 @@ public class CharacterDeathTests : HeroTest
     [Fact]
     public void The_revive_explosion_kills_grounded_enemies_within_50_units_and_grants_star_power()
     {
+        MetaItems.MetaManager.Instance.PreRunSetup();
         var near = Enemy(new Vector3(0, 0, 49)).DamageableOrNull!;
         var far = Enemy(new Vector3(0, 0, 51)).DamageableOrNull!;
-        var flying = Enemy(new Vector3(0, 0, 10)).DamageableOrNull!;
-        flying.IsOverGround = false;
+        // Off the lanes, over no ground.
+        var flying = Enemy(new Vector3(40, 0, 10)).DamageableOrNull!;
+        DamageSource? source = null;
+        near.OnKilled += args => source = args.DamageSource;
         Hero.TryKill(CharacterHitType.HitFront, null, true);
         Hero.Revive(Vector3.Zero, true, true);
-        Assert.True(near.IsDead);
-        Assert.False(far.IsDead);
-        Assert.False(flying.IsDead);
-        Assert.Equal(DamageSource.SaveExplosion, near.LastDamageSource);
+        Assert.True(near.Killed);
+        Assert.False(far.Killed);
+        Assert.False(flying.Killed);
+        Assert.Equal(DamageSource.SaveExplosion, source);
         Assert.True(Hero.IsAlive);
         Assert.Equal(0, Hero.StumbleState.Stumbles);
         Assert.True(Powerups.GracePeriodActive);

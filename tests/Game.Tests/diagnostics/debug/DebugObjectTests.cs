@@ -1,4 +1,5 @@
 using System.Numerics;
+using MetaItems;
 using Mirk.Game.Tests.Support;
 using VARO.Components.Logging;
 
@@ -54,5 +55,36 @@ public class DebugObjectTests : GameEngineTest
         {
             LogManager.Instance.LogStorage = previous;
         }
+    }
+
+    [Fact]
+    public void The_main_scene_starts_the_log_store_feeds_it_every_frame_and_spends_currency()
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+
+        var debug = DebugSettings.Instance!;
+        Assert.Equal("Debug", debug.SceneObject.Name);
+        Assert.True(debug.UseCurrency);
+        Assert.True(debug.BonusTimeEnabled);
+        Assert.NotNull(debug.SceneObject.GetComponent<LogGUI>());
+        Assert.NotNull(debug.SceneObject.GetComponent<LogGUIEventListener>());
+        Assert.True(debug.SceneObject.GetComponent<GestureUnlock>()!.Enabled);
+        Assert.IsType<LogPlatformEngine>(LogCategory.LogEngine);
+
+        // A line the game writes straight to the engine's log reaches the viewer's store at the next frame.
+        var store = LogManager.Instance.LogStorage;
+        EngineLog.Log("main scene capture probe");
+        Host.Step();
+        Assert.Contains(store.GetLogs(), e => e.Condition.Contains("main scene capture probe", StringComparison.Ordinal));
+
+        var state = MetaManager.Instance.GameState;
+        static ShopItem Offer(int gold) => new(new JSONObject(
+            "{\"item\": {\"id\": \"gold_small\"}, \"price\": {\"currency\": " + (int)CurrencyType.Gold + ", \"amount\": " + gold + "}}"), "offer");
+        var priceless = Offer(0);
+        var dear = Offer(state.Gold + 1);
+        Assert.True(state.CanAffordShopItem(priceless));
+        Assert.False(state.CanAffordShopItem(dear));
     }
 }

@@ -149,6 +149,47 @@ public class FtpClientHostileServerTests : IDisposable
         }
     }
 
+    // Servers that announce nothing in the opening reply still answer SIZE: a transfer ending early with 226 is
+    // short of it. A resumed download is cut back to where it resumed.
+    [Theory]
+    [InlineData(0, 500, "500 of 1000")]
+    [InlineData(400, 300, "700 of 1000")]
+    public void A_download_short_of_the_size_the_server_gives_fails_and_leaves_no_partial_file(int had, int sent, string error)
+    {
+        var local = Path.Combine(_folder, "f.bin");
+        if (had > 0)
+            File.WriteAllBytes(local, new byte[had]);
+        using var server = new ScriptedFtpServer { WriteData = s => s.Write(new byte[sent]) };
+        server.Replies["SIZE"] = "213 1000";
+        server.Replies["REST"] = "350 restarting";
+        using var client = ClientFor(server);
+        Assert.Contains(error, Assert.Throws<FtpException>(() => client.Download("f.bin", local, had > 0)).Message);
+        Assert.Equal(had > 0, File.Exists(local));
+        if (had > 0)
+            Assert.Equal(had, new FileInfo(local).Length);
+        Assert.Contains("SIZE f.bin", server.Commands);
+    }
+
+    [Fact]
+    public void A_whole_download_of_the_given_size_or_one_the_server_cannot_size_completes()
+    {
+        var local = Path.Combine(_folder, "f.bin");
+        using (var server = new ScriptedFtpServer { WriteData = s => s.Write(new byte[1000]) })
+        {
+            server.Replies["SIZE"] = "213 1000";
+            using var client = ClientFor(server);
+            client.Download("f.bin", local);
+            Assert.Equal(1000, new FileInfo(local).Length);
+        }
+        using (var server = new ScriptedFtpServer { WriteData = s => s.Write(new byte[700]) })
+        {
+            server.Replies["SIZE"] = "550 not a plain file";
+            using var client = ClientFor(server);
+            client.Download("f.bin", local);
+            Assert.Equal(700, new FileInfo(local).Length);
+        }
+    }
+
     [Fact]
     public void The_transfer_limit_counts_idle_time_not_the_whole_transfer()
     {

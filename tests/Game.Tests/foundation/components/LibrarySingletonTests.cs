@@ -66,6 +66,24 @@ public class LibrarySingletonTests : GameEngineTest
     }
 
     [Fact]
+    public void A_manager_enabled_or_disabled_drops_dead_entries_and_leaves_a_live_manager()
+    {
+        var first = SingletonComponentManager.Instance;
+        var gone = new SceneObject("gone").AddComponent<LibraryService>();
+        EngineObject.DestroyNow(gone.SceneObject);
+        first.Singletons.Add(gone);
+
+        var second = DataAsset.Create<SingletonComponentManager>();
+        Assert.DoesNotContain(gone, first.Singletons);
+        Assert.Same(first, SingletonComponentManager.Instance);
+
+        first.Singletons.Add(gone);
+        EngineObject.DestroyNow(first);
+        Assert.Same(second, SingletonComponentManager.Instance);
+        Assert.DoesNotContain(gone, second.Singletons);
+    }
+
+    [Fact]
     public void A_hidden_duplicate_of_a_saved_instance_is_destroyed()
     {
         var registered = new SceneObject("saved").AddComponent<LibraryService>();

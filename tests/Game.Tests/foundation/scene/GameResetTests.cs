@@ -16,6 +16,10 @@ public class GameResetTests
     {
         // The registry itself: registrations are made once per process, by static constructors.
         "GameReset.Resets", "GameReset.Owners", "GameReset.Restarts", "GameReset._hooked",
+        // Slot numbers of the game context's services, one per type for the life of the process.
+        "GameContext._slotCount",
+        // Set only while a singleton is made, under its lock; null again before the lock is left.
+        "VARO.Components.Singletons.Singleton`1._creating",
         // Reflection caches keyed by Type: pure functions of the loaded code.
         "JsonReflector._cache", "VARO.Components.Json.JsonClassInfo._cachedClassInfo",
         // Per-thread scratch of one logging call: written before every read, so nothing carries over.

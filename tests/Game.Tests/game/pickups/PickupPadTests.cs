@@ -19,7 +19,7 @@ public class PickupPadTests : GameEngineTest
     [InlineData(PickupType.BonusTime, false, false, PickupType.BonusTime, true)]
     public void A_laid_pad_is_undecided_or_holds_its_override_and_a_locked_powerup_gives_the_fallback(PickupType overrideType, bool ignoreUnlock, bool wingsUnlocked, PickupType assigned, bool usingOverride)
     {
-        LevelServices.FeatureOverride = feature => wingsUnlocked && feature == FeatureUnlock.GoldenWingsPowerup;
+        TestLevelSources.Current.Features = feature => wingsUnlocked && feature == FeatureUnlock.GoldenWingsPowerup;
         var pad = Pad(PickupPadDifficulty.Common, overrideType, PowerupType.Wings, ignoreUnlock);
         pad.NotifySpawn(null, new Vector3(2.5f, 0f, 52f));
         Assert.Equal(assigned, pad.AssignedPickupType);

@@ -43,7 +43,7 @@ public class CheckpointPortalGeneratorTests : GameEngineTest
     [InlineData(true, false)]
     public void Without_the_portals_feature_or_quest_data_only_checkpoints_are_granted(bool feature, bool questData)
     {
-        LevelServices.FeatureOverride = f => feature && f == FeatureUnlock.Portals;
+        TestLevelSources.Current.Features = f => feature && f == FeatureUnlock.Portals;
         QuestManager.QuestData = questData ? new DungeonQuestRecord("q", 1, new KPI.KPIEventFilter(new KPI.Kpi([KPI.Action.ActionPickup], [KPI.Entity.Gold]), null), 10) : null;
         var data = new CheckpointsGameData();
         data.DeserializeData(new JSONObject("{\"distanceDelta\": [100], \"portalRatio\": [0.5]}"));

@@ -18,8 +18,8 @@ public class DefaultLevelGeneratorTests : GameEngineTest
             { "name": "group", "components": [ { "type": "SectionGroup", "id": "group", "fields": {
                 "_tag": "{{tag}}", "_levelSections": [ { "Section": { "ref": "section" } } ] } } ] } ] }
         """;
-        LevelServices.FeatureOverride = _ => false;
-        LevelServices.CheckpointPortalGeneratorOverride = new CheckpointPortalGenerator(LevelFixture.CheckpointsData());
+        TestLevelSources.Current.Features = _ => false;
+        TestLevelSources.Current.Generator = new CheckpointPortalGenerator(LevelFixture.CheckpointsData());
         var template = Templates.FromJson("Fallback.json", json)!;
         var world = EngineObject.Instantiate(template).GetComponent<DefaultWorld>()!;
         world.Initialize();

@@ -115,7 +115,7 @@ public class PlateauGroupTests : GameEngineTest
     [Fact]
     public void Spawn_windows_fail_on_a_locked_enabler_before_the_tier_and_pass_the_speed_bound_itself()
     {
-        LevelServices.FeatureOverride = f => f != MetaItems.FeatureUnlock.DungeonSpawning;
+        TestLevelSources.Current.Features = f => f != MetaItems.FeatureUnlock.DungeonSpawning;
         var locked = Group("Locked", extraInfo: ", \"_enablers\": [\"DungeonSpawning\"], \"_minSpawnTier\": \"Hard\"");
         Assert.False(locked.IsSpawnableAt(0f, DifficultyTier.Trivial, out var why));
         Assert.Equal(PlateauGroup.FailState.FeatureUnlock, why);

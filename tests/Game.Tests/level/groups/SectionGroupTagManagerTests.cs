@@ -12,7 +12,7 @@ public class SectionGroupTagManagerTests : GameEngineTest
 
     public SectionGroupTagManagerTests()
     {
-        LevelServices.FeatureOverride = _ => false;
+        TestLevelSources.Current.Features = _ => false;
         var world = EngineObject.Instantiate(Resources.Load<SceneObject>("Level/Worlds/MainWorld")!).GetComponent<DefaultWorld>()!;
         _groups = world.DefaultLevelGenerator.SectionGroups;
         _manager = new SceneObject("Tags").AddComponent<SectionGroupTagManager>();
@@ -87,7 +87,7 @@ public class SectionGroupTagManagerTests : GameEngineTest
         Add(new TagEntry(SectionGroupTag.Portal, 0, 0, 0, prioritizeSpawning: true));
         _manager.ResetState();
         Assert.Equal(SectionGroupTag.None, _manager.GetNextTag(_groups, 1f, PlateauGroupType.A, _random));
-        LevelServices.FeatureOverride = f => f == MetaItems.FeatureUnlock.DungeonSpawning;
+        TestLevelSources.Current.Features = f => f == MetaItems.FeatureUnlock.DungeonSpawning;
         Assert.Equal(SectionGroupTag.None, _manager.GetNextTag(_groups, 2f, PlateauGroupType.A, _random));
         QuestManager.QuestData = new DungeonQuestRecord("q", 1, new KPI.KPIEventFilter(new KPI.Kpi([KPI.Action.ActionPickup], [KPI.Entity.Gold]), null), 10);
         Assert.Equal(SectionGroupTag.Portal, _manager.GetNextTag(_groups, 3f, PlateauGroupType.A, _random));

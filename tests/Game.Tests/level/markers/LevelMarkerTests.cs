@@ -24,7 +24,7 @@ public class LevelMarkerTests : GameEngineTest
         var world = new SceneObject("World").AddComponent<DefaultWorld>();
         world.BeatPathCache.Clear(1000f, System.Numerics.Vector3.Zero);
         var asked = new List<float>();
-        LevelServices.TierOverride = beat =>
+        TestLevelSources.Current.Tier = beat =>
         {
             asked.Add(beat);
             return tier;

@@ -22,7 +22,7 @@ public class PortalTriggerTests : GameEngineTest
             var generator = LevelServices.CheckpointPortalGenerator;
             generator.OnPortalPlaced += (beat, target) => Registered.Add((beat, target));
             generator.OnCheckpointPlaced += Checkpoints.Add;
-            LevelServices.BankItemsOverride = () => Banked++;
+            TestLevelSources.Current.Bank = () => Banked++;
             Level.EnterFirstWorld();
         }
 

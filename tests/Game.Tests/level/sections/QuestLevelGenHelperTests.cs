@@ -10,7 +10,7 @@ public class QuestLevelGenHelperTests : Mirk.Game.Tests.Support.GameEngineTest
         new(new KPIEventFilter(new Kpi([action], entity == null ? [] : [entity.Value]), null), 1000);
 
     private static EncounterSpawnEntry Entry(EncounterEntryType type, int beat, int score = 0) =>
-        new() { EnemyType = type, HitBeat = beat, EnemyData = new EnemyScoreData { BaseScore = score } };
+        new() { EnemyType = type, HitBeat = beat, EnemyData = new MetaItems.EnemyEntry { BaseScore = score } };
 
     [Fact]
     public void Entries_sharing_a_hit_beat_book_one_hit_and_pots_are_hit_but_never_killed()

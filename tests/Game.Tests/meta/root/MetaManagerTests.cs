@@ -22,7 +22,7 @@ public class MetaManagerTests : IDisposable
     {
         Directory.CreateDirectory(_folder);
         EnginePlatform.Current.Resources = MetaServices.BakedContent();
-        Globals.ScoreManager = new ScoreManager();
+        new GameContextBuilder().Install();
     }
 
     public void Dispose()

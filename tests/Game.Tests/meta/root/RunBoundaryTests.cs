@@ -15,7 +15,7 @@ public class RunBoundaryTests : IDisposable
     {
         Directory.CreateDirectory(_folder);
         EnginePlatform.Current.Resources = MetaServices.BakedContent();
-        Globals.ScoreManager = new ScoreManager();
+        new GameContextBuilder().Install();
         EnginePlatform.Current.Preferences = PreferencesStore.Open(PrefsPath);
         _root = new MetaManager(MetaServices.SecurePrefs());
         _root.AppLoadedActions();

@@ -13,7 +13,13 @@ public class GameStateRecoveryTests : IDisposable
 
     private readonly GameDataSets _data = LoadBaked();
 
-    public void Dispose() => Resources.ResetProvider();
+    public GameStateRecoveryTests() => Preferences.UseInMemory();
+
+    public void Dispose()
+    {
+        Resources.ResetProvider();
+        Preferences.Reset();
+    }
 
     public static TheoryData<string, string, int, string> Damages => new()
     {
@@ -60,11 +66,16 @@ public class GameStateRecoveryTests : IDisposable
         var names = keptAside.Split(',');
         Assert.Equal(names.Select(n => n + "_unreadable"), state.UnreadableMembers.Keys.Order(StringComparer.Ordinal));
         foreach (var name in names)
+        {
             Assert.Equal(damaged.GetValue(name).Serialize(), state.UnreadableMembers[name + "_unreadable"]);
+            Assert.Equal(damaged.GetValue(name).Serialize(), Preferences.GetString("jGameState." + name + "_unreadable"));
+        }
         Assert.All(names, n => Assert.Contains(log.Errors, l => l.StartsWith("DATA ERROR: game state member " + n, StringComparison.Ordinal)));
 
-        // The next save writes the mended members and the kept text; reading that again changes nothing.
+        // The next save writes the mended members without the kept text, which the backend would receive with
+        // every sync; reading that again changes nothing.
         var saved = state.Serialize().Serialize();
+        Assert.DoesNotContain("_unreadable", saved, StringComparison.Ordinal);
         var again = new GameState(_data);
         again.Deserialize(new JSONObject(saved));
         Assert.Equal(saved, again.Serialize().Serialize());
@@ -113,9 +124,9 @@ public class GameStateRecoveryTests : IDisposable
 
         Assert.Single(log.Errors, l => l.StartsWith("DATA ERROR: game state member currencyInventory", StringComparison.Ordinal));
         Assert.Equal(new JSONObject(damage).Serialize(), state.UnreadableMembers["currencyInventory_unreadable"]);
-        var again = new GameState(_data);
-        again.Deserialize(new JSONObject(state.Serialize().Serialize()));
-        Assert.Equal(new JSONObject(damage).Serialize(), again.UnreadableMembers["currencyInventory_unreadable"]);
+        // Kept outside the document, which the backend receives.
+        Assert.Equal(new JSONObject(damage).Serialize(), Preferences.GetString("jGameState.currencyInventory_unreadable"));
+        Assert.DoesNotContain("_unreadable", state.Serialize().Serialize(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -129,5 +140,22 @@ public class GameStateRecoveryTests : IDisposable
         Assert.Equal(1027, state.Gold);
         Assert.Empty(state.UnreadableMembers);
         Assert.DoesNotContain(log.Errors, l => l.StartsWith("DATA ERROR: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Text_an_older_save_kept_inside_the_document_moves_out_and_the_first_kept_text_stays()
+    {
+        Preferences.SetString("jGameState.petInventory_unreadable", "first");
+        var document = NewState(_data).Serialize();
+        document.SetValue("gearInventory_unreadable", "[1, 2]");
+        document.SetValue("petInventory_unreadable", "second");
+
+        var state = new GameState(_data);
+        state.Deserialize(new JSONObject(document.Serialize()));
+
+        Assert.Equal("[1, 2]", Preferences.GetString("jGameState.gearInventory_unreadable"));
+        Assert.Equal("first", Preferences.GetString("jGameState.petInventory_unreadable"));
+        Assert.Empty(state.UnreadableMembers);
+        Assert.DoesNotContain("_unreadable", state.Serialize().Serialize(), StringComparison.Ordinal);
     }
 }

@@ -294,6 +294,10 @@ public class FtpClient : IDisposable
         if (string.IsNullOrEmpty(locFileName))
             locFileName = LocalNameOf(remFileName);
 
+        // The size the server gives for the file, where it gives one: a transfer that ends short of it is broken,
+        // whatever the final reply says.
+        var remoteSize = RemoteSize(remFileName);
+
         // The local file is cut only once the server sends the file: a refused download leaves it as it was.
         var existed = File.Exists(locFileName);
         var output = new FileStream(locFileName, FileMode.OpenOrCreate, FileAccess.Write);
@@ -335,6 +339,9 @@ public class FtpClient : IDisposable
             ReadReply();
             if (resultCode != 226 && resultCode != 250)
                 throw Fail(result);
+            if (remoteSize is { } whole && offset + received != whole)
+                throw new FtpException(string.Format(CultureInfo.InvariantCulture,
+                    "Transfer incomplete: received {0} of {1} bytes", offset + received, whole), -1);
             // Servers announce the whole file's size, or after a resume sometimes the rest of it.
             if (announced is { } size && received != size && offset + received != size)
                 throw new FtpException(string.Format(CultureInfo.InvariantCulture,
@@ -352,6 +359,15 @@ public class FtpClient : IDisposable
             if ((!started && !existed) || (started && !complete && offset == 0))
                 File.Delete(locFileName);
         }
+    }
+
+    /// <summary>The file's size by SIZE; null when the server does not give one (no such command, not a plain file).</summary>
+    private long? RemoteSize(string fileName)
+    {
+        SendCommand("SIZE", fileName);
+        if (resultCode != 213 || result == null)
+            return null;
+        return long.TryParse(result.AsSpan(4).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var size) ? size : null;
     }
 
     /// <summary>The size a preliminary reply announces as "(N bytes)", when it does.</summary>

@@ -11,29 +11,13 @@ namespace VARO.Components.Singletons;
 public abstract class Singleton<T> where T : Singleton<T>
 {
     private static readonly object _lockObject = new();
-    private static volatile T? _instance;
 
     // Visible only to the thread that holds the lock while Initialize runs, so that code reached from
-    // Initialize gets the object being initialised.
+    // Initialize gets the object being initialised; null again once Create returns.
     private static T? _creating;
 
-    static Singleton() => GameReset.Register(typeof(Singleton<T>), () =>
-    {
-        lock (_lockObject)
-        {
-            _instance = null;
-            _creating = null;
-        }
-    });
-
-    public static T Instance
-    {
-        get
-        {
-            var instance = _instance;
-            return instance ?? Create();
-        }
-    }
+    /// <summary>The instance of the host's game context, made there on first use.</summary>
+    public static T Instance => GameContext.Current.Find<T>() ?? Create();
 
     public static T GetInstance() => Instance;
 
@@ -47,8 +31,9 @@ public abstract class Singleton<T> where T : Singleton<T>
         var constructor = CheckConstructor();
         lock (_lockObject)
         {
-            if (_instance != null)
-                return _instance;
+            var context = GameContext.Current;
+            if (context.Find<T>() is { } held)
+                return held;
             if (_creating != null)
                 return _creating;
             T made;
@@ -69,7 +54,7 @@ public abstract class Singleton<T> where T : Singleton<T>
             finally
             {
                 _creating = null;
-                _instance = made;
+                context.Put(made);
             }
             return made;
         }

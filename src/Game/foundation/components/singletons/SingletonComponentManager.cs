@@ -3,9 +3,8 @@ namespace VARO.Components.Utilities;
 /// <summary>The registry of the library's scene singletons (an engine data object, not a scene object).</summary>
 public class SingletonComponentManager : DataAsset
 {
-    private static SingletonComponentManager? _instance;
-
-    static SingletonComponentManager() => GameReset.Register(typeof(SingletonComponentManager), () => _instance = null);
+    /// <summary>The registry of the host's game context.</summary>
+    private static Holder Held => GameContext.Current.Get(static () => new Holder());
 
     public readonly List<SingletonComponent> Singletons = new();
 
@@ -13,27 +12,28 @@ public class SingletonComponentManager : DataAsset
     {
         get
         {
-            if (!IsAlive(_instance))
+            var held = Held;
+            if (!IsAlive(held.Instance))
             {
                 var loaded = SceneObject.FindAllIncludingAssets<SingletonComponentManager>();
-                _instance = null;
+                held.Instance = null;
                 foreach (var manager in loaded)
                 {
                     if (IsAlive(manager))
                     {
-                        _instance = manager;
+                        held.Instance = manager;
                         break;
                     }
                 }
-                _instance ??= Create<SingletonComponentManager>();
+                held.Instance ??= Create<SingletonComponentManager>();
             }
-            if (_instance == null)
-                throw new InvalidOperationException(string.Format("Instance.get({0}) This cannot be null.", _instance));
-            return _instance;
+            if (held.Instance == null)
+                throw new InvalidOperationException(string.Format("Instance.get({0}) This cannot be null.", held.Instance));
+            return held.Instance;
         }
     }
 
-    public static bool IsInstantiated() => IsAlive(_instance);
+    public static bool IsInstantiated() => IsAlive(Held.Instance);
 
     public int GetSingletonCount() => Singletons.Count;
 
@@ -140,4 +140,13 @@ public class SingletonComponentManager : DataAsset
 
     /// <summary>Run when the manager is enabled or disabled: a manager exists and holds no dead entries.</summary>
     public static void CheckInstance() => Instance.RemoveAnyNullOrMissing();
+
+    protected override void OnEnable() => CheckInstance();
+
+    protected override void OnDisable() => CheckInstance();
+
+    private sealed class Holder
+    {
+        public SingletonComponentManager? Instance;
+    }
 }

@@ -9,14 +9,8 @@ namespace VARO.Components.Utilities;
 /// </summary>
 public abstract class SingletonComponent<T> : SingletonComponent where T : SingletonComponent<T>
 {
-    private static PrefabPathAttribute? _attribute;
-    private static T? _instance;
-
-    static SingletonComponent() => GameReset.Register(typeof(SingletonComponent<T>), () =>
-    {
-        _instance = null;
-        _attribute = null;
-    });
+    /// <summary>The instance and the template mark it was made from, held by the host's game context.</summary>
+    private static Holder Held => GameContext.Current.Get(static () => new Holder());
 
     private bool _isSingletonInitialized;
     private bool _isSingletonInitializing;
@@ -41,14 +35,14 @@ public abstract class SingletonComponent<T> : SingletonComponent where T : Singl
                 var prefabPath = GetPrefabPathAttribute();
                 if (prefabPath != null)
                 {
-                    _attribute = prefabPath;
+                    Held.Attribute = prefabPath;
                     var made = InstantiateSceneObjectFromPath(prefabPath.Path);
                     if (made == null)
                     {
                         LogErrorFormat("Singleton<{0}>.Instance - template not found at '{1}'", name, prefabPath.Path);
                         return null;
                     }
-                    if (!IsAlive(_instance))
+                    if (!IsAlive(Held.Instance))
                     {
                         LogErrorFormat("Singleton<{0}>.Instance - Instantiated prefab '{1}' but didn't get any '{0}'", name, prefabPath.Path);
                         return null;
@@ -60,17 +54,17 @@ public abstract class SingletonComponent<T> : SingletonComponent where T : Singl
                     var construct = typeof(T).GetMethod("Construct", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy,
                         null, [typeof(Type)], null);
                     SetInstance(construct?.Invoke(null, [typeof(T)]) as T);
-                    if (!IsAlive(_instance))
+                    if (!IsAlive(Held.Instance))
                     {
                         LogErrorFormat("Singleton<{0}>.Instance - invoked Construct but didn't return a {0}", name);
                         return null;
                     }
                     LogFormat(1, "Singleton<{0}>.Instance - invoked Construct to get an instance", name);
                 }
-                _instance!.IsSavedInHierarchy = false;
+                Held.Instance!.IsSavedInHierarchy = false;
             }
-            _instance!.BaseInitialization();
-            return _instance;
+            Held.Instance!.BaseInitialization();
+            return Held.Instance;
         }
         set => SetInstance(value);
     }
@@ -82,7 +76,7 @@ public abstract class SingletonComponent<T> : SingletonComponent where T : Singl
     /// <summary>True when an instance exists or could be found, which is then assigned.</summary>
     public static bool IsInstantiated()
     {
-        if (IsAlive(_instance))
+        if (IsAlive(Held.Instance))
             return true;
         var taken = SingletonComponentManager.Instance.FindSingleton<T>();
         if (taken == null)
@@ -132,20 +126,20 @@ public abstract class SingletonComponent<T> : SingletonComponent where T : Singl
         LogFormat(1, "Instance setting to {0} ", value);
         if (!IsAlive(value))
         {
-            _instance = null;
+            Held.Instance = null;
             return;
         }
-        if (_instance != null && _instance.ID == value!.ID && IsAlive(_instance))
+        if (Held.Instance != null && Held.Instance.ID == value!.ID && IsAlive(Held.Instance))
         {
-            if (ReferenceEquals(_instance, value))
+            if (ReferenceEquals(Held.Instance, value))
             {
                 LogFormat(2, "Singleton<{0}>.Instance - Identical assignment from code", name);
                 return;
             }
             LogFormat(2, "Singleton<{0}>.Instance - Updated assignment after reload", name);
-            SingletonComponentManager.Instance.UnregisterSingleton(_instance);
+            SingletonComponentManager.Instance.UnregisterSingleton(Held.Instance);
         }
-        else if (IsAlive(_instance))
+        else if (IsAlive(Held.Instance))
         {
             throw new InvalidOperationException("Attempting to set the " + name + ".Instance it has already been set.");
         }
@@ -153,7 +147,7 @@ public abstract class SingletonComponent<T> : SingletonComponent where T : Singl
         {
             LogFormat(1, "Singleton<{0}>.Instance - Assigned from code", name);
         }
-        _instance = value;
+        Held.Instance = value;
         SingletonComponentManager.Instance.RegisterSingleton(value!);
     }
 
@@ -168,7 +162,7 @@ public abstract class SingletonComponent<T> : SingletonComponent where T : Singl
             SubclassInitialize();
             _isSingletonInitializing = false;
         }
-        return _instance;
+        return Held.Instance;
     }
 
     /// <summary>Set-up hook of a deriving class, run once after the singleton is initialised.</summary>
@@ -191,11 +185,11 @@ public abstract class SingletonComponent<T> : SingletonComponent where T : Singl
             if (Application.IsPlaying)
                 KeepAcrossLoads(SceneObject);
             var manager = SingletonComponentManager.Instance;
-            LogFormat(2, "CheckInstance() Before. _instance:{0} countOfAll:{1} ", _instance, manager.GetSingletonCount());
+            LogFormat(2, "CheckInstance() Before. _instance:{0} countOfAll:{1} ", Held.Instance, manager.GetSingletonCount());
             var current = Instance;
             if (!ReferenceEquals(current, this))
                 DestroyNewMeOrOldInstance((T)this, current);
-            LogFormat(2, "CheckInstance() After. _instance:{0} countOfAll:{1} ", _instance, manager.GetSingletonCount());
+            LogFormat(2, "CheckInstance() After. _instance:{0} countOfAll:{1} ", Held.Instance, manager.GetSingletonCount());
         }
         LogFormat(3, "End of... Singleton<{0}>.Initialization()", this);
     }
@@ -234,12 +228,19 @@ public abstract class SingletonComponent<T> : SingletonComponent where T : Singl
         if (!IsAlive(this) || !IsAlive(SceneObject) || IsDestroyed)
             return "[" + name + " (IsDestroyed=" + (IsDestroyed ? "True" : "False") + ")]";
         var saved = IsSavedInHierarchy ? "True" : "False";
-        return _attribute != null
-            ? "[" + name + " (ID=" + Text(ID) + ", IsSavedInHierarchy=" + saved + ", Path=" + _attribute.Path + ")]"
+        var attribute = Held.Attribute;
+        return attribute != null
+            ? "[" + name + " (ID=" + Text(ID) + ", IsSavedInHierarchy=" + saved + ", Path=" + attribute.Path + ")]"
             : "[" + name + " (ID=" + Text(ID) + ", IsSavedInHierarchy=" + saved + ")]";
     }
 
     public override bool Equals(object? obj) => obj is T other && IsAlive(other) && other.ID == ID;
 
     public override int GetHashCode() => ID;
+
+    private sealed class Holder
+    {
+        public T? Instance;
+        public PrefabPathAttribute? Attribute;
+    }
 }

@@ -1,0 +1,70 @@
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
+using VARO.Components.Utilities;
+
+/// <summary>
+/// Makes a run object cost the hero a stumble when he touches it, and bounces enemies knocked back into it to a side
+/// lane. Spawned obstacles are listed by their cell for the autoplay bot.
+/// </summary>
+public class StumbleObstacle : Behaviour
+{
+    private static readonly Dictionary<FlowObject, Vector3i> _obstacleCells = new();
+
+    static StumbleObstacle() => GameReset.Register(typeof(StumbleObstacle), _obstacleCells.Clear);
+
+    [Serialized] private Touchable? _touchable;
+    [Serialized] private bool _finishOnStumble;
+    private FlowObject? _flowObject;
+
+    public static bool CellHasObstacle(Vector3i cell)
+    {
+        foreach (var pair in _obstacleCells)
+        {
+            if (pair.Value == cell)
+                return true;
+        }
+        return false;
+    }
+
+    protected override void Awake()
+    {
+        _touchable ??= GetComponentInChildren<Touchable>(true);
+        _flowObject = GetComponent<FlowObject>();
+        if (_flowObject != null)
+        {
+            _flowObject.OnSpawn += HandleOnSpawn;
+            _flowObject.OnFinished += HandleOnFinished;
+        }
+        if (_touchable != null)
+            _touchable.OnTouched += HandleOnTouched;
+        var trigger = GetComponentInChildren<FlowObjectTrigger>(true);
+        if (trigger != null)
+            trigger.OnEnter += HandleOnTriggerEnter;
+    }
+
+    private void HandleOnSpawn(FlowObject flowObject, FlowObject.InitializeEventArgs args) =>
+        _obstacleCells[flowObject] = LevelConstants.CellFromPosition(flowObject.WorldRootPosition);
+
+    private void HandleOnFinished(FlowObject flowObject) => _obstacleCells.Remove(flowObject);
+
+    private void HandleOnTouched()
+    {
+        if (_flowObject == null || _flowObject.HasFinished)
+            return;
+        Character.InstanceOrNull?.StumbleState.Stumble(CharacterHitType.FlowObject, _flowObject, 1);
+        if (_finishOnStumble)
+            _flowObject.Finish();
+    }
+
+    private void HandleOnTriggerEnter(FlowObjectTrigger other)
+    {
+        var flowObject = other.FlowObjectOrNull;
+        if (other.Damageable == null || flowObject == null || !flowObject.InKnockback || flowObject.MovingForward)
+            return;
+        var direction = flowObject.KnockbackState.KnockbackDirectionX;
+        if (direction == 0)
+            direction = EngineRandom.Value > 0.5f ? 1 : -1;
+        flowObject.KnockbackState.KnockbackArbitrary(direction, 1, 2);
+    }
+}

@@ -1,0 +1,17 @@
+/// <summary>A run's counters of one minion kind: spawned, hit, killed, the score its kills gave, and pet kills.</summary>
+public sealed class MinionSpawnSummary
+{
+    public MinionSpawnSummary(string minionId) => MinionId = minionId;
+
+    public string MinionId { get; }
+
+    public int Spawns { get; set; }
+
+    public int Hits { get; set; }
+
+    public int Kills { get; set; }
+
+    public int Score { get; set; }
+
+    public int PetKills { get; set; }
+}

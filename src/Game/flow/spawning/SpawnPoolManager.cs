@@ -1,0 +1,181 @@
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
+using System.Numerics;
+using Mirk.Engine;
+
+/// <summary>
+/// Owns every run-object instance of the process: one template per entry type, instances made on demand, handed out
+/// again once parked, and parked when their last lifetime holder lets go. Only <see cref="Trim"/> destroys them.
+/// </summary>
+public class SpawnPoolManager : SingletonComponent<SpawnPoolManager>
+{
+    [Serialized] private PooledPrefab[] _prefabs = [];
+    private readonly Dictionary<EncounterEntryType, FlowObject> _prefabMap = new();
+    private readonly List<Spawnable> _activeObjects = new(128);
+    private readonly List<Spawnable> _inactiveObjects = new(128);
+    private Transform _activeObjectsParent = null!;
+    private Transform _inactiveObjectsParent = null!;
+
+    public IReadOnlyList<Spawnable> ActiveObjects => _activeObjects;
+
+    public IReadOnlyList<Spawnable> InactiveObjects => _inactiveObjects;
+
+    public PooledPrefab[] Prefabs => _prefabs;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        for (var i = 0; i < _prefabs.Length; i++)
+        {
+            var pooled = _prefabs[i];
+            if (pooled.Prefab != null && !_prefabMap.ContainsKey(pooled.Type))
+                _prefabMap.Add(pooled.Type, pooled.Prefab);
+        }
+        _activeObjectsParent = MakeChild("Active");
+        _inactiveObjectsParent = MakeChild("Inactive");
+    }
+
+    private Transform MakeChild(string name)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(Transform, false);
+        return child.Transform;
+    }
+
+    /// <summary>Sets the templates (for scenes built in code); the first template of a type wins.</summary>
+    public void SetPrefabs(PooledPrefab[] prefabs)
+    {
+        _prefabs = prefabs;
+        _prefabMap.Clear();
+        for (var i = 0; i < _prefabs.Length; i++)
+        {
+            if (_prefabs[i].Prefab != null && !_prefabMap.ContainsKey(_prefabs[i].Type))
+                _prefabMap.Add(_prefabs[i].Type, _prefabs[i].Prefab!);
+        }
+    }
+
+    public bool HasPrefab(EncounterEntryType type) => _prefabMap.ContainsKey(type);
+
+    public Spawnable GetEnemy(EncounterEntryType type) => GetEnemy(type, out _);
+
+    /// <summary>The first parked instance of the type, made active; otherwise a new one.</summary>
+    public Spawnable GetEnemy(EncounterEntryType type, out bool reused)
+    {
+        for (var i = 0; i < _inactiveObjects.Count; i++)
+        {
+            var s = _inactiveObjects[i];
+            if (s.Type == type)
+            {
+                SetActive(s, i);
+                reused = true;
+                return s;
+            }
+        }
+        reused = false;
+        return InstantiateSpawnable(type);
+    }
+
+    public void Free(SceneObject obj)
+    {
+        for (var i = 0; i < _activeObjects.Count; i++)
+        {
+            if (ReferenceEquals(_activeObjects[i].SceneObject, obj))
+            {
+                SetInactive(_activeObjects[i], i);
+                return;
+            }
+        }
+        EngineLog.LogWarning("Could not free object: " + obj.Name, obj);
+    }
+
+    /// <summary>Once before the first run: one of every template, then ten rounds of a flapper, a goon and a pot.</summary>
+    public void Prewarm()
+    {
+        if (_inactiveObjects.Count > 0)
+            return;
+        for (var i = 0; i < _prefabs.Length; i++)
+        {
+            if (_prefabs[i].Prefab != null)
+                Prewarm(_prefabs[i].Type);
+        }
+        for (var i = 0; i < 10; i++)
+        {
+            Prewarm(EncounterEntryType.Flapper);
+            Prewarm(EncounterEntryType.Goon);
+            Prewarm(EncounterEntryType.Pot);
+        }
+    }
+
+    public void Prewarm(EncounterEntryType type)
+    {
+        if (!_prefabMap.ContainsKey(type))
+            return;
+        var s = InstantiateSpawnable(type);
+        SetInactive(s, _activeObjects.Count - 1);
+    }
+
+    /// <summary>Destroys every instance, handed out or parked.</summary>
+    public void Trim()
+    {
+        for (var i = 0; i < _activeObjects.Count; i++)
+            Destroy(_activeObjects[i].SceneObject);
+        for (var i = 0; i < _inactiveObjects.Count; i++)
+            Destroy(_inactiveObjects[i].SceneObject);
+        _activeObjects.Clear();
+        _inactiveObjects.Clear();
+    }
+
+    public FlowObject GetPrefab(EncounterEntryType type)
+    {
+        if (_prefabMap.TryGetValue(type, out var prefab))
+            return prefab;
+        throw new NotSupportedException("No encounter prefabs of type " + type + " exists");
+    }
+
+    public Spawnable InstantiateSpawnable(EncounterEntryType type)
+    {
+        var prefab = GetPrefab(type);
+        var instance = Instantiate(prefab.SceneObject);
+        instance.Transform.SetParent(_activeObjectsParent, false);
+        instance.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * instance.Transform.Rotation;
+        if (!instance.ActiveSelf)
+            instance.SetActive(true);
+        var s = new Spawnable(instance, type);
+        _activeObjects.Add(s);
+        s.FlowObject.InstantiateInit();
+        return s;
+    }
+
+    private void SetActive(Spawnable s, int inactiveIndex)
+    {
+        s.SceneObject.SetActive(true);
+        s.SceneObject.Transform.SetParent(_activeObjectsParent, false);
+        _activeObjects.Add(s);
+        RemoveUnordered(_inactiveObjects, inactiveIndex);
+    }
+
+    private void SetInactive(Spawnable s, int activeIndex)
+    {
+        s.SceneObject.Transform.SetParent(_inactiveObjectsParent, false);
+        s.SceneObject.Transform.Position = new Vector3(0f, -500f, 0f);
+        s.SceneObject.SetActive(false);
+        _inactiveObjects.Add(s);
+        RemoveUnordered(_activeObjects, activeIndex);
+    }
+
+    private static void RemoveUnordered(List<Spawnable> list, int index)
+    {
+        var last = list.Count - 1;
+        list[index] = list[last];
+        list.RemoveAt(last);
+    }
+
+    /// <summary>A template and the entry type it serves.</summary>
+    [Serializable]
+    public class PooledPrefab
+    {
+        public FlowObject? Prefab;
+        public EncounterEntryType Type;
+    }
+}
