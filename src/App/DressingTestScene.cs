@@ -26,7 +26,8 @@ public static class DressingTestScene
         SceneParts.Sun(root, new Vector3(50f, 30f, 0f), 0.9f);
         var game = SceneParts.Child("Game", root).AddComponent<global::Game>();
         game.RandomGenerator.SetGenerator(new MTRandomGen(SeedForFirstDraw(3, 0), 0));
-        QuestManager.QuestData ??= new DungeonQuestRecord("gold", 1, new KPI.KPIEventFilter(new KPI.Kpi([KPI.Action.ActionPickup], [KPI.Entity.Gold]), null), 100);
+        var quests = Globals.QuestManager ?? SceneParts.Child("Quests", root).AddComponent<QuestManager>();
+        quests.QuestData ??= new QuestData("gold", "collect_gold", 1, 100, 100);
         var queue = SceneParts.Child("WorkLoadQueue", root).AddComponent<WorkLoadQueue>();
         var template = Resources.Load<SceneObject>("Level/Level") ?? throw new InvalidOperationException("no level template");
         var level = EngineObject.Instantiate(template).GetComponent<global::Level>()!;

@@ -126,6 +126,7 @@ public static partial class LevelContentWriter
         files["content/Resources/Level/Worlds/BonusTime.json"] = Write(SingleSectionWorld("BonusTime", "BonusTimeWorld", "Bonus", "worldassets__bonus", "Bonus", BonusGroups));
         files["content/Resources/Level/Worlds/TreasureChamber.json"] = Write(SingleSectionWorld("TreasureChamber", "TreasureChamberWorld", "Treasure", "worldassets__treasure", "Treasure", TreasureGroups));
         files["content/Resources/Level/Level.json"] = Write(LevelTemplate());
+        RunObjectsContent.AddFiles(files, Write);
         foreach (var skin in Skins)
         {
             var folder = "content/Bundles/world_assets/" + skin.Key + "/";
@@ -226,6 +227,7 @@ public static partial class LevelContentWriter
             });
         }
         AddPickupPads(g, children, width[0]);
+        RunObjectsContent.AddSpawnPads(g.Name, children, width);
         AddTreasurePresenter(g, children);
         if (g.Trigger != null)
             children.Add(TriggerNode(g));
@@ -565,6 +567,7 @@ public static partial class LevelContentWriter
                 new JsonObject { ["type"] = "PlateauGroupTagManager", ["fields"] = new JsonObject { ["_config"] = groupTags } },
                 new JsonObject { ["type"] = "PlateauModelManager", ["fields"] = new JsonObject { ["_combineModelContainerPrefab"] = Asset("Templates/Level/CombineModelContainer") } },
                 new JsonObject { ["type"] = "PickupFlow" },
+                new JsonObject { ["type"] = "EnemySprinkler", ["fields"] = EnemySprinklerFields() },
                 new JsonObject
                 {
                     ["type"] = "PickupSpawner",
@@ -577,6 +580,45 @@ public static partial class LevelContentWriter
                     },
                 },
             },
+        };
+    }
+
+    /// <summary>
+    /// The sprinkler's bags: per stage and enemy kind, armour picks with weights that grow tougher with each
+    /// checkpoint; defaults for the kinds without a bag.
+    /// </summary>
+    private static JsonObject EnemySprinklerFields()
+    {
+        string[] kinds = ["Goon", "ShieldGoon", "Flapper", "Crusher", "Wizard", "ScoreGoon", "LooterGold", "LooterEssence"];
+        var stages = new JsonArray();
+        for (var stage = 0; stage < 6; stage++)
+        {
+            var weights = new JsonArray();
+            foreach (var kind in kinds)
+            {
+                var picks = new JsonArray();
+                for (var armor = 0; armor <= Math.Min(stage + 1, 5); armor++)
+                {
+                    // The stage's own armour weighs most; one below it less, the rest a little.
+                    var weight = armor == stage ? 6 : armor == stage - 1 || armor == stage + 1 ? 3 : 1;
+                    picks.Add(new JsonObject { ["ArmorHP"] = armor, ["MageShielded"] = false, ["Weight"] = weight });
+                }
+                if (stage >= 2 && kind != "Crusher")
+                    picks.Add(new JsonObject { ["ArmorHP"] = stage - 1, ["MageShielded"] = true, ["Weight"] = 1 });
+                weights.Add(new JsonObject { ["Enemy"] = kind, ["HpWeights"] = picks });
+            }
+            stages.Add(new JsonObject { ["EnemyWeights"] = weights });
+        }
+        var defaults = new JsonArray();
+        foreach (var kind in new[] { "Abductor", "StumbleObject", "Pot", "Balloon", "SummoningCrystal", "TrainingGoon", "TrainingFlapper", "FireballWizard" })
+            defaults.Add(new JsonObject { ["Enemy"] = kind, ["ArmorHp"] = 0, ["MageShielded"] = false });
+        return new JsonObject
+        {
+            ["_stageEnemyWeights"] = stages,
+            ["_defaultEnemySettings"] = defaults,
+            ["_mageShieldProbability"] = 0.1,
+            ["_elementalProbability"] = 0.1,
+            ["_elementalMinimumArmorHp"] = 1,
         };
     }
 

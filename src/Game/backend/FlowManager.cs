@@ -19,6 +19,8 @@ public sealed class FlowManager
 
     public DailyQuestFlow DailyQuestFlow { get; } = new();
 
+    public TimedRewardSystem TimedRewardSystem { get; } = new();
+
     public FlowSemaphore GameDataUpdateSemaphore { get; } = new();
 
     /// <summary>Each frame: advances the sync and heartbeat timers and the daily-quest flow.</summary>

@@ -6,6 +6,7 @@ public sealed class RunAnalytics
     private readonly List<PlayerDiedEvent> _playerDied = new();
     private readonly List<PetActivatedEvent> _petActivated = new();
     private readonly Dictionary<string, PlayerHitSummary> _hitSummaries = new();
+    private readonly List<DungeonSummary> _dungeons = new();
 
     private readonly Dictionary<string, MinionSpawnSummary> _minionSummaries = new();
 
@@ -60,12 +61,24 @@ public sealed class RunAnalytics
         return summary;
     }
 
-    /// <summary>The summary of the dungeon being run, or none.</summary>
-    public DungeonSummary? CurrentDungeonSummary { get; set; }
+    /// <summary>The dungeon being run, or none.</summary>
+    public DungeonSummary? CurrentDungeonSummary { get; private set; }
+
+    public IReadOnlyList<DungeonSummary> DungeonSummaries => _dungeons;
+
+    /// <summary>Opens the summary of a dungeon visit when its portal is prepared.</summary>
+    public void EnterDungeon(string questId, int level, string assetId)
+    {
+        CurrentDungeonSummary = new DungeonSummary(questId, level, assetId);
+        _dungeons.Add(CurrentDungeonSummary);
+    }
+
+    public void ExitDungeon() => CurrentDungeonSummary = null;
 
     public void FlushAtRunFinished()
     {
         _minionSummaries.Clear();
+        _dungeons.Clear();
         CurrentDungeonSummary = null;
         _playerDied.Clear();
         _petActivated.Clear();

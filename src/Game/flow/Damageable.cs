@@ -15,6 +15,13 @@ public class Damageable : Behaviour
     private readonly MechanicValues _physicalMechanics = new([AbilityModifierType.PhysicalElement]);
     private readonly MechanicValues _emptyMechanics = new();
 
+    // Reused for every hit and kill: the states before and after the hit's combo hit, and those of an indirect death.
+    private readonly List<KPI.State> _statesA = new(16);
+    private readonly List<KPI.State> _statesB = new(16);
+    private readonly List<KPI.State> _killStates = new(16);
+    private readonly TakeDamageEventArgs _hitArgs = new();
+    private readonly TakeDamageEventArgs _killArgs = new();
+
     [Serialized] private FlowObject? _flowObject;
     [Serialized] private bool _autoKill = true;
     [Serialized] private int _overrideHP;
@@ -186,9 +193,9 @@ public class Damageable : Behaviour
         _lastHitSource = damageSource;
         var abilities = Globals.AbilityManager;
         abilities?.EnterScope();
-        var statesA = GenerateKpiStates(mechanicValues, damageSource);
+        var statesA = GenerateKpiStates(mechanicValues, damageSource, _statesA);
         Globals.ComboManager.AddHit(KpiConvert.FlowObjectToSymbol(_flowObject.Type), statesA, mechanicValues);
-        var statesB = GenerateKpiStates(mechanicValues, damageSource);
+        var statesB = GenerateKpiStates(mechanicValues, damageSource, _statesB);
         MetaManager.Instance.AnalyticsManager.RunAnalytics.MinionSpawnSummary(_flowObject.MinionID).Hits++;
         var petrify = mechanicValues.HasModifier(AbilityModifierType.Petrify);
         var damageType = Character.GetDamageTypeFromMechanics(mechanicValues);
@@ -233,7 +240,7 @@ public class Damageable : Behaviour
             }
         }
         if (OnTakeDamage != null)
-            OnTakeDamage.Invoke(new TakeDamageEventArgs(damage, direction, this, killed, damageSource, removedShield, damageType, becamePetrified, mechanicValues, isMelee, hitPosition));
+            OnTakeDamage.Invoke(_hitArgs.Set(damage, direction, this, killed, damageSource, removedShield, damageType, becamePetrified, mechanicValues, isMelee, hitPosition));
         if (killed)
             Kill(mechanicValues, statesB, damageSource, direction, forceNoKnockback, false);
         else if (!_disableKnockbackOnHits && !forceNoKnockback)
@@ -299,7 +306,7 @@ public class Damageable : Behaviour
     /// <summary>A death by falling, a wall, a goon or a kill field also carries the state of the hit that caused it.</summary>
     public void KillWithLastSource(IMechanicValues mechanics, DamageSource damageSource, int direction, bool forceNoKnockBack, bool fireTakeDamageEvent)
     {
-        var states = GenerateKpiStates(mechanics, damageSource);
+        var states = GenerateKpiStates(mechanics, damageSource, _killStates);
         if (damageSource is DamageSource.Falling or DamageSource.Knockback or DamageSource.GoonImpact or DamageSource.KillingField && _lastHitSource is { } last)
         {
             var state = KpiConvert.DamageSourceToState(last);
@@ -327,7 +334,7 @@ public class Damageable : Behaviour
         ScoreValue = Globals.ScoreManager.AddPoints(flowObject.BaseKillScore);
         var abilities = Globals.AbilityManager;
         abilities?.EnterScope();
-        var args = new TakeDamageEventArgs(h, direction, this, true, damageSource, removedShield, Character.GetDamageTypeFromMechanics(mechanicValues), false, mechanicValues, false, Transform.Position);
+        var args = _killArgs.Set(h, direction, this, true, damageSource, removedShield, Character.GetDamageTypeFromMechanics(mechanicValues), false, mechanicValues, false, Transform.Position);
         if (fireTakeDamageEvent)
         {
             Globals.ComboManager.AddHit(KpiConvert.FlowObjectToSymbol(flowObject.Type), kpiStates, mechanicValues);
@@ -391,12 +398,21 @@ public class Damageable : Behaviour
     }
 
     /// <summary>The KPI states of a hit: source, elements, the hero's states, gold, hat and the object's element.</summary>
-    public List<KPI.State> GenerateKpiStates(IMechanicValues mechanics, DamageSource damageSource)
+    public List<KPI.State> GenerateKpiStates(IMechanicValues mechanics, DamageSource damageSource) =>
+        GenerateKpiStates(mechanics, damageSource, new List<KPI.State>());
+
+    /// <summary>The same into a list of the caller's, emptied first.</summary>
+    public List<KPI.State> GenerateKpiStates(IMechanicValues mechanics, DamageSource damageSource, List<KPI.State> states)
     {
-        var states = new List<KPI.State> { KpiConvert.DamageSourceToState(damageSource) };
-        foreach (var pair in mechanics.Mechanics)
+        states.Clear();
+        states.Add(KpiConvert.DamageSourceToState(damageSource));
+        // Only the elemental mechanics have states; asking for them one by one walks no enumerator.
+        for (var m = (int)AbilityModifierType.PhysicalElement; m <= (int)AbilityModifierType.SubElementDeSummon; m++)
         {
-            var state = KpiConvert.MechanicToState(pair.Key);
+            var mechanic = (AbilityModifierType)m;
+            if (!mechanics.HasModifier(mechanic))
+                continue;
+            var state = KpiConvert.MechanicToState(mechanic);
             if (state != default)
                 states.Add(state);
         }
@@ -415,10 +431,24 @@ public class Damageable : Behaviour
         return states;
     }
 
-    /// <summary>What a hit or kill reports to its listeners.</summary>
+    /// <summary>What a hit or kill reports to its listeners; each damageable reuses one for its hits and one for its kill, so keep the values, not the object.</summary>
     public sealed class TakeDamageEventArgs
     {
+        public TakeDamageEventArgs()
+        {
+            Damageable = null!;
+            Mechanics = null!;
+        }
+
         public TakeDamageEventArgs(int damage, int direction, Damageable damageable, bool killed, DamageSource damageSource, bool removedMageShield,
+            DamageDescription damageType, bool becamePetrified, IMechanicValues mechanics, bool isMeleeHit, Vector3 hitPosition)
+        {
+            Damageable = null!;
+            Mechanics = null!;
+            Set(damage, direction, damageable, killed, damageSource, removedMageShield, damageType, becamePetrified, mechanics, isMeleeHit, hitPosition);
+        }
+
+        public TakeDamageEventArgs Set(int damage, int direction, Damageable damageable, bool killed, DamageSource damageSource, bool removedMageShield,
             DamageDescription damageType, bool becamePetrified, IMechanicValues mechanics, bool isMeleeHit, Vector3 hitPosition)
         {
             Damage = damage;
@@ -432,18 +462,19 @@ public class Damageable : Behaviour
             Mechanics = mechanics;
             IsMeleeHit = isMeleeHit;
             HitPosition = hitPosition;
+            return this;
         }
 
-        public Damageable Damageable { get; }
-        public int Damage { get; }
-        public int Direction { get; }
-        public DamageDescription DamageType { get; }
-        public DamageSource DamageSource { get; }
-        public bool Killed { get; }
-        public bool RemovedMageShield { get; }
-        public bool IsMeleeHit { get; }
-        public bool BecamePetrified { get; }
-        public IMechanicValues Mechanics { get; }
-        public Vector3 HitPosition { get; }
+        public Damageable Damageable { get; private set; }
+        public int Damage { get; private set; }
+        public int Direction { get; private set; }
+        public DamageDescription DamageType { get; private set; }
+        public DamageSource DamageSource { get; private set; }
+        public bool Killed { get; private set; }
+        public bool RemovedMageShield { get; private set; }
+        public bool IsMeleeHit { get; private set; }
+        public bool BecamePetrified { get; private set; }
+        public IMechanicValues Mechanics { get; private set; }
+        public Vector3 HitPosition { get; private set; }
     }
 }

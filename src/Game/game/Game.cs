@@ -256,6 +256,8 @@ public class Game : SingletonComponent<Game>
         MetaManager.Instance.AnalyticsManager.PostEvent(AppEntersForegroundEvent());
         InitializeTimeTable(DefaultTimeTableDelta);
         Globals.WorkLoadQueue?.Initialize();
+        // The dungeon draw weighs each dungeon by its mechanic's whole value in the run's ability modifiers.
+        Level.AbilityModifierValue = static type => Globals.AbilityModifiers?.GetModifierIntValue(type) ?? 0;
         Globals.Level?.Initialize();
         LaneCamera = FindHelpers.FindObjectInScene<LaneCameraV2>();
         LaneCamera?.Initialize();
@@ -263,7 +265,31 @@ public class Game : SingletonComponent<Game>
         _character?.Initialize(_random);
 
         var meta = MetaManager.Instance;
-        meta.BankManager.OnCheckpoint += () => PostKpi(KPI.Action.ActionComplete, Entity.Checkpoint);
+        var quests = Globals.QuestManager;
+        quests?.Initialize(meta.KPIObjectiveManager);
+        if (quests != null)
+        {
+            meta.SummaryManager.OnPreRunSetup += quests.ResetStateAndRollNextDungeonQuest;
+            quests.OnDungeonObjectiveAcquired += meta.StatCollector.HandleDungeonObjectiveAcquired;
+        }
+        global::Level.OnWorldEntered += HandleWorldEntered;
+        global::Level.OnWorldExited += HandleWorldExited;
+        meta.BankManager.OnCheckpoint += () =>
+        {
+            Globals.QuestManager?.RollNextDungeonQuest();
+            PostKpi(KPI.Action.ActionComplete, Entity.Checkpoint);
+        };
+        if (quests != null)
+        {
+            quests.OnDungeonObjectiveCompleted += quest =>
+            {
+                if (meta.AnalyticsManager.RunAnalytics.CurrentDungeonSummary is { } summary)
+                    summary.QuestCompleted = true;
+                meta.StatCollector.HandleDungeonObjectiveCompleted(quest);
+                PostKpiWithHeroStates(KPI.Action.ActionComplete, Entity.DungeonQuest);
+            };
+        }
+        meta.GameState.DailyQuest.OnObjectiveCompleted += () => PostKpi(KPI.Action.ActionComplete, Entity.DailyQuest);
         meta.GameState.OnLeveledUp += HandleLeveledUp;
         SubscribeAbilityModifiers();
 
@@ -308,12 +334,53 @@ public class Game : SingletonComponent<Game>
             MetaManager.Instance.GameState.DailyQuest.CheckAndSetDayToDayProgression(DateTimeUtils.GetNow());
     }
 
+    protected override void OnDestroy()
+    {
+        global::Level.OnWorldEntered -= HandleWorldEntered;
+        global::Level.OnWorldExited -= HandleWorldExited;
+    }
+
     protected override void OnAppQuit() => EngineLog.Log(" *** APPLICATION QUIT *** ");
 
     private static AnalyticsEvent AppEntersForegroundEvent() =>
         new AnalyticsEvent("AppEntersForegroundEvent").Set("DeviceModel", DeviceInfo.Model).Set("DeviceOs", DeviceInfo.OperatingSystem);
 
     private void PostKpi(KPI.Action action, Entity entity) => MetaManager.Instance.KPIEventManager.PostEvent(action, entity, null, 1);
+
+    private void PostKpiWithHeroStates(KPI.Action action, Entity entity)
+    {
+        _stateSymbols.Clear();
+        _character?.AddStateSymbolsToList(_stateSymbols);
+        MetaManager.Instance.KPIEventManager.PostEvent(action, entity, _stateSymbols, 1);
+    }
+
+    private void HandleWorldEntered(World world, World? previousWorld)
+    {
+        if (world.WorldType == WorldType.Dungeon)
+        {
+            PostKpi(KPI.Action.ActionEnter, Entity.Dungeon);
+            if (MetaManager.Instance.AnalyticsManager.RunAnalytics.CurrentDungeonSummary is { } summary)
+                summary.PlayerEntered = true;
+        }
+        else if (world.WorldType == WorldType.BonusTime)
+        {
+            PostKpi(KPI.Action.ActionEnter, Entity.BonusTime);
+        }
+    }
+
+    private void HandleWorldExited(World world, World nextWorld)
+    {
+        if (world.WorldType == WorldType.Dungeon)
+        {
+            Globals.QuestManager?.RollNextDungeonQuest();
+            PostKpi(KPI.Action.ActionExit, Entity.Dungeon);
+            MetaManager.Instance.AnalyticsManager.RunAnalytics.ExitDungeon();
+        }
+        else if (world.WorldType == WorldType.BonusTime)
+        {
+            PostKpi(KPI.Action.ActionExit, Entity.BonusTime);
+        }
+    }
 
     private void HandleLeveledUp()
     {

@@ -53,6 +53,12 @@ public class Globals : Behaviour
 
     public static CoinManager? CoinManager => Lookup(ref S.CoinManager);
 
+    public static QuestManager? QuestManager
+    {
+        get => Lookup(ref S.QuestManager);
+        set => S.QuestManager = value;
+    }
+
     /// <summary>The run's ability manager: the locator's template's, else the one the hero makes for itself.</summary>
     public static AbilityManager? AbilityManager
     {
@@ -156,6 +162,7 @@ public class Globals : Behaviour
         public WorkLoadQueue? WorkLoadQueue;
         public GameVersion? GameVersion;
         public CoinManager? CoinManager;
+        public QuestManager? QuestManager;
         public AbilityManager? AbilityManager;
         public BoostManager? BoostManager;
         public IRequestLayer? RequestLayer;

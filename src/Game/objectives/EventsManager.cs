@@ -5,7 +5,7 @@ using MetaItems;
 /// <summary>The timed events. Not built yet: the local-notification refresh is counted.</summary>
 public sealed class EventsManager
 {
-    public EventsManager(GameState gameState, KPIObjectiveManager objectiveManager, object? timeSystem, object? onlineSystem)
+    public EventsManager(GameState gameState, ObjectiveManager objectiveManager, object? timeSystem, object? onlineSystem)
     {
     }
 

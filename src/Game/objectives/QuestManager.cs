@@ -1,34 +1,175 @@
 using KPI;
+using MetaItems;
 
-/// <summary>The current dungeon quest as level generation reads it. Only what the dungeons need is here so far.</summary>
-public static class QuestManager
+/// <summary>
+/// The dungeon quest: rolled before it is needed (so that the portal and the dungeon can be shaped to it), live while
+/// the hero is in the quest's dungeon, completed or failed there, and rolled anew when a dungeon is left, a checkpoint
+/// is banked and before every run.
+/// </summary>
+public class QuestManager : Behaviour
 {
-    static QuestManager()
+    private Objective? _currentDungeonObjective;
+    private ObjectiveManager? _objectiveManager;
+    private World? _currentDungeonWorld;
+    private readonly System.Action<Objective> _completionHandler;
+    private KpisGameData? _kpis;
+
+    public QuestManager() => _completionHandler = HandleObjectiveCompleted;
+
+    public event System.Action<QuestEventData>? OnDungeonObjectiveAcquired;
+    public event System.Action<QuestEventData>? OnDungeonObjectiveCompleted;
+    public event System.Action<QuestEventData>? OnDungeonObjectiveFailed;
+
+    /// <summary>The rolled quest; none when none could be drawn.</summary>
+    public QuestData? QuestData { get; set; }
+
+    /// <summary>The objective of the rolled quest, with its target for the player.</summary>
+    public Objective? QuestObjective { get; set; }
+
+    /// <summary>What completing the quest gives.</summary>
+    public ItemReferenceData? QuestRewardItem { get; set; }
+
+    /// <summary>The KPI definitions the quests' objectives are made over; the meta game's by default.</summary>
+    public KpisGameData Kpis
     {
-        GameReset.Register(typeof(QuestManager), () =>
-        {
-            QuestData = null;
-            IsNextQuestEventDungeon = false;
-            QuestObjective = null;
-            QuestRewardItem = null;
-        });
+        get => _kpis ?? MetaManager.Instance.GameData.Kpis;
+        set => _kpis = value;
     }
 
-    /// <summary>The current dungeon quest record, or none.</summary>
-    public static DungeonQuestRecord? QuestData { get; set; }
+    /// <summary>The objective that counts while the hero is in the quest's dungeon.</summary>
+    public Objective? CurrentDungeonObjective => _currentDungeonObjective;
 
-    public static bool IsNextQuestEventDungeon { get; set; }
-
-    /// <summary>What the running quest pays out in its treasure chamber, or none.</summary>
-    public static MetaItems.ItemReferenceData? QuestRewardItem { get; set; }
-
-    /// <summary>The running quest's objective, or none.</summary>
-    public static Objective? QuestObjective { get; set; }
-
-    /// <summary>A new objective on the quest's KPI with the quest's dungeon value as target; none without a quest.</summary>
-    public static Objective? MakeLevelGenObjective()
+    public void Initialize(ObjectiveManager objectiveManager)
     {
-        var quest = QuestData;
-        return quest == null ? null : new Objective(quest.Filter, quest.DungeonValue);
+        _objectiveManager = objectiveManager;
+        Level.OnWorldEntered -= HandleOnEnteredWorld;
+        Level.OnWorldEntered += HandleOnEnteredWorld;
+    }
+
+    protected override void OnDestroy() => Level.OnWorldEntered -= HandleOnEnteredWorld;
+
+    public void RollNextDungeonQuest()
+    {
+        var meta = MetaManager.Instance;
+        var quests = meta.GameData.DungeonQuestsGameData;
+        var settings = DebugSettings.Current?.QuestSettings;
+        if (settings != null && settings.QuestOverrideEnabled)
+            QuestData = FindQuest(quests, settings.QuestOverride.Id);
+        else
+            QuestData = quests.GetRandomQuest(meta.GameState.GeneralRandom, meta.GameState.Level + meta.BankManager.CurrentStage - 1, meta, true);
+        QuestObjective = QuestData == null ? null : ObjectiveFactory.CreateObjective(QuestData.KPIType, QuestData.ActionValue, Kpis);
+        if (QuestData == null)
+        {
+            QuestRewardItem = null;
+            return;
+        }
+        var level = meta.GameState.Level;
+        var reward = meta.GameData.LevelsGameData.GetQuestRewardItemForLevel(level);
+        if (reward != null && reward.ItemType == ItemType.Gachabox && meta.GameData.LevelsGameData.GetAutoOpenQuestRewardForLevel(level))
+        {
+            var box = meta.GameData.GachaboxesGameData.GetGachabox(reward.ItemID ?? "");
+            if (box == null)
+            {
+                EngineLog.LogError("DUNGEON QUEST: Gachabox " + reward.ItemID + " does not exists!");
+                reward = null;
+            }
+            else
+            {
+                reward = box.DrawItem(meta.GameState.GeneralRandom, meta.GameState.Features).ItemReference;
+            }
+        }
+        QuestRewardItem = reward;
+    }
+
+    public void ResetStateAndRollNextDungeonQuest()
+    {
+        QuestData = null;
+        QuestObjective = null;
+        QuestRewardItem = null;
+        RollNextDungeonQuest();
+    }
+
+    /// <summary>A new objective on the quest's KPI with the count the dungeon must provide as target; none without a quest.</summary>
+    public Objective? MakeLevelGenObjective()
+    {
+        if (QuestData == null)
+            return null;
+        return ObjectiveFactory.CreateObjective(QuestData.KPIType, QuestData.DungeonValue, Kpis);
+    }
+
+    public void ClearDungeonObjective() => ChangeDungeonObjective(null, null);
+
+    /// <summary>Whether the next dungeon is the event dungeon: the quest's reward is the event chest.</summary>
+    public bool IsNextQuestEventDungeon
+    {
+        get
+        {
+#if DEBUG
+            var settings = DebugSettings.Current?.LevelGenSettings;
+            if (settings != null && settings.ForceEventDungeonInEditor)
+                return true;
+            if (settings != null && settings.DisallowEventDungeonInEditor)
+                return false;
+#endif
+            var reward = QuestRewardItem;
+            if (reward == null || reward.ItemType != ItemType.Gachabox)
+                return false;
+            var box = MetaManager.Instance.GameData.GachaboxesGameData.GetGachabox(reward.ItemID ?? "");
+            return box != null && box.AssetID == "chest_event";
+        }
+    }
+
+    private void ChangeDungeonObjective(Objective? objective, World? world)
+    {
+        if (_currentDungeonObjective != null)
+        {
+            if (!_currentDungeonObjective.Completed)
+                OnDungeonObjectiveFailed?.Invoke(new QuestEventData(QuestData, _currentDungeonObjective, _currentDungeonWorld));
+            _currentDungeonObjective.OnCompleted -= _completionHandler;
+            _objectiveManager?.RemoveObjective(_currentDungeonObjective);
+        }
+        _currentDungeonObjective = objective;
+        _currentDungeonWorld = world;
+        if (objective == null)
+            return;
+        objective.ResetProgress();
+        _objectiveManager?.AddObjective(objective);
+        objective.OnCompleted += _completionHandler;
+        OnDungeonObjectiveAcquired?.Invoke(new QuestEventData(QuestData, objective, world));
+    }
+
+    private void HandleObjectiveCompleted(Objective objective)
+    {
+        OnDungeonObjectiveCompleted?.Invoke(new QuestEventData(QuestData, _currentDungeonObjective, _currentDungeonWorld));
+        ChangeDungeonObjective(null, null);
+    }
+
+    private void HandleOnEnteredWorld(World world, World? previousWorld)
+    {
+        if (world.WorldType == WorldType.Dungeon)
+        {
+            ChangeDungeonObjective(QuestObjective, world);
+            return;
+        }
+        if (world.WorldType != WorldType.Default)
+            return;
+        if (previousWorld == null || previousWorld.WorldType == WorldType.Dungeon || previousWorld.WorldType == WorldType.TreasureChamber)
+            ChangeDungeonObjective(null, null);
+    }
+
+    private static QuestData? FindQuest(DungeonQuestsGameData quests, string id)
+    {
+        for (var level = 0; level <= quests.MaxLevel; level++)
+        {
+            var list = quests.GetQuests(level);
+            if (list == null)
+                continue;
+            foreach (var quest in list)
+            {
+                if (quest.QuestId == id)
+                    return quest;
+            }
+        }
+        return null;
     }
 }

@@ -5,6 +5,9 @@ public class CharacterAnimationEvents : Behaviour
 
     public IReadOnlyList<UIScreenID> MenuScreenContexts => _menuScreens;
 
+    /// <summary>Whether the sounds the animation's events raise are played; the home state allows them on the start screen only.</summary>
+    public bool SoundsEnabled { get; set; } = true;
+
     public void AddScreenContextForMenuAnimEventsToBeFired(UIScreenID screenID)
     {
         if (!_menuScreens.Contains(screenID))

@@ -151,17 +151,28 @@ public class CharacterModel : Behaviour
             renderer.SharedMaterials = new[] { model.Materials[part.MaterialIndex] };
             _parts.Add(child);
         }
-        // The weapon rides the right arm and head pieces the head, so they follow those parts' poses.
+        // The weapon rides the right arm and head pieces the head, so they follow those parts' poses. The parents are
+        // taken from the new parts: the previous class's parts stay under the root until the end of the frame.
         foreach (var child in _parts)
         {
             var name = child.Name;
-            var parent = name.StartsWith("weapon", StringComparison.Ordinal) ? root.Find("arm_right")
-                : name.StartsWith("head_", StringComparison.Ordinal) ? root.Find("head")
+            var parent = name.StartsWith("weapon", StringComparison.Ordinal) ? NewPart("arm_right")
+                : name.StartsWith("head_", StringComparison.Ordinal) ? NewPart("head")
                 : null;
             if (parent != null)
                 child.Transform.SetParent(parent, true);
         }
         CharacterAnimation.BindParts();
+    }
+
+    private Transform? NewPart(string name)
+    {
+        foreach (var part in _parts)
+        {
+            if (part.Name == name)
+                return part.Transform;
+        }
+        return null;
     }
 
     private void SetVisible(bool visible)

@@ -101,12 +101,12 @@ public sealed class ZipExtractorTests : EngineTest
                 using var zip = Extractor(Zip(unique));
                 zip.ExtractTo(folder);
             }
-            catch (IOException)
+            catch (InvalidDataException)
             {
-                // A name that is both a file and a folder: the disk refuses, nothing escapes either way.
+                // A name that is both a file and a folder: refused as damaged, nothing escapes either way.
             }
             string parent = Path.GetDirectoryName(folder)!;
-            return Directory.GetFileSystemEntries(parent).All(e => e == folder);
+            return !Directory.Exists(parent) || Directory.GetFileSystemEntries(parent).All(e => e == folder);
         }, iter: 300);
     }
 
@@ -132,9 +132,116 @@ public sealed class ZipExtractorTests : EngineTest
         string file = temp.Write("blocker", "a regular file");
         using (var zip = Extractor(Zip(("a.txt", "a"))))
             Assert.ThrowsAny<IOException>(() => zip.ExtractTo(Path.Combine(file, "bundles")));
-        // An entry whose folder is taken by a file of the same name.
-        using (var zip = Extractor(Zip(("sub", "file"), ("sub/inner.txt", "x"))))
-            Assert.ThrowsAny<IOException>(() => zip.ExtractTo(temp.File("out")));
         Assert.ThrowsAny<IOException>(() => ZipExtractor.Open(temp.File("missing.zip")));
+    }
+
+    /// <summary>One stored (uncompressed) entry, so its data can be changed in place without the inflater noticing.</summary>
+    private static byte[] StoredZip(string name, string text)
+    {
+        using var memory = new MemoryStream();
+        using (var archive = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            using var stream = archive.CreateEntry(name, CompressionLevel.NoCompression).Open();
+            stream.Write(Encoding.ASCII.GetBytes(text));
+        }
+        return memory.ToArray();
+    }
+
+    private static int IndexOf(byte[] bytes, string text, int from = 0)
+    {
+        byte[] needle = Encoding.ASCII.GetBytes(text);
+        for (int i = from; i <= bytes.Length - needle.Length; i++)
+        {
+            if (bytes.AsSpan(i, needle.Length).SequenceEqual(needle))
+                return i;
+        }
+        return -1;
+    }
+
+    [Fact]
+    public void An_entry_whose_data_fails_its_crc_is_damaged_data()
+    {
+        using var temp = new TempFolder();
+        byte[] bytes = StoredZip("a.txt", "the quick brown fox");
+        bytes[IndexOf(bytes, "quick")] = (byte)'Q';
+        using var zip = Extractor(bytes);
+        Assert.Contains("CRC", Assert.Throws<InvalidDataException>(() => zip.ExtractTo(temp.File("out"))).Message);
+    }
+
+    // The central directory's uncompressed size of the one entry, rewritten: a size it cannot have.
+    private static byte[] WithDeclaredSize(byte[] bytes, uint size)
+    {
+        int central = IndexOf(bytes, "PK\u0001\u0002");
+        BitConverter.GetBytes(size).CopyTo(bytes, central + 24);
+        int local = IndexOf(bytes, "PK\u0003\u0004");
+        BitConverter.GetBytes(size).CopyTo(bytes, local + 22);
+        return bytes;
+    }
+
+    public static TheoryData<string, byte[], ZipLimits> OverLimits => new()
+    {
+        { "more entries than allowed", Zip(("a", "1"), ("b", "2"), ("c", "3")), new ZipLimits(MaxEntries: 2, MaxEntryBytes: 1000, MaxTotalBytes: 1000) },
+        { "an entry larger than allowed", Zip(("a", new string('a', 5000))), new ZipLimits(MaxEntries: 10, MaxEntryBytes: 1000, MaxTotalBytes: 100_000) },
+        { "more in all than allowed", Zip(("a", new string('a', 800)), ("b", new string('b', 800)), ("c", new string('c', 800))), new ZipLimits(MaxEntries: 10, MaxEntryBytes: 1000, MaxTotalBytes: 2000) },
+        { "an entry declared as 4 GiB", WithDeclaredSize(StoredZip("a.txt", "tiny"), 0xFFFF_FFF0), new ZipLimits(MaxEntries: 10, MaxEntryBytes: 1L << 30, MaxTotalBytes: 1L << 30) },
+        { "data longer than declared", WithDeclaredSize(StoredZip("a.txt", new string('x', 5000)), 10), new ZipLimits(MaxEntries: 10, MaxEntryBytes: 1000, MaxTotalBytes: 1000) },
+    };
+
+    [Theory]
+    [MemberData(nameof(OverLimits))]
+    public void An_archive_past_its_limits_is_damaged_data_and_writes_no_more_than_declared(string what, byte[] bytes, ZipLimits limits)
+    {
+        using var temp = new TempFolder();
+        string folder = temp.File("out");
+        using var zip = Extractor(bytes);
+        Assert.Throws<InvalidDataException>(() => zip.ExtractTo(folder, null, limits));
+        long written = Directory.Exists(folder) ? Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length) : 0;
+        Assert.True(written <= 10, what + " wrote " + written + " bytes");
+    }
+
+    [Fact]
+    public void An_archive_larger_than_the_free_space_is_a_disk_error_before_anything_is_written()
+    {
+        using var temp = new TempFolder();
+        string folder = temp.File("out");
+        using var zip = Extractor(Zip(("a", new string('a', 5000))));
+        var limits = new ZipLimits(MaxEntries: 10, MaxEntryBytes: 1 << 20, MaxTotalBytes: 1 << 20) { FreeSpace = _ => 4000 };
+        var e = Assert.ThrowsAny<IOException>(() => zip.ExtractTo(folder, null, limits));
+        Assert.Contains("free space", e.Message);
+        Assert.False(File.Exists(Path.Combine(folder, "a")));
+    }
+
+    private static byte[] WithLink(string link, string target, string fileUnder)
+    {
+        using var memory = new MemoryStream();
+        using (var archive = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            var entry = archive.CreateEntry(link);
+            entry.ExternalAttributes = unchecked((int)(0xA1FFu << 16));
+            using (var stream = entry.Open())
+                stream.Write(Encoding.ASCII.GetBytes(target));
+            using var file = archive.CreateEntry(fileUnder).Open();
+            file.Write("x"u8);
+        }
+        return memory.ToArray();
+    }
+
+    public static TheoryData<string, byte[]> Collisions => new()
+    {
+        { "a file and then a folder of its name", Zip(("sub", "file"), ("sub/inner.txt", "x")) },
+        { "a folder and then a file of its name", Zip(("sub/inner.txt", "x"), ("sub", "file")) },
+        { "the same file twice", Zip(("a.txt", "1"), ("a.txt", "2")) },
+        { "a link and then a file under it", WithLink("lnk", "/tmp", "lnk/planted.txt") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Collisions))]
+    public void Colliding_entry_names_are_damaged_data_before_anything_is_written(string what, byte[] bytes)
+    {
+        using var temp = new TempFolder();
+        string folder = temp.File("out");
+        using var zip = Extractor(bytes);
+        Assert.Throws<InvalidDataException>(() => zip.ExtractTo(folder));
+        Assert.True(!Directory.Exists(folder) || Directory.GetFileSystemEntries(folder).Length == 0, what + " wrote files");
     }
 }

@@ -20,7 +20,7 @@ public class EnemyRunTests : GameEngineTest
     private readonly List<(Damageable Damageable, int Paid, int Base)> _killed = new();
 
     private static FlowObject Template(string kind) =>
-        Resources.Load<SceneObject>("Templates/Enemies/" + kind)!.GetComponent<FlowObject>()!;
+        Resources.Load<SceneObject>("Templates/RunObjects/" + kind)!.GetComponent<FlowObject>()!;
 
     /// <summary>An enemy of the kind in the hero's lane plus <paramref name="lane"/>, this many cells ahead of him.</summary>
     private Damageable Place(EncounterEntryType type, int lane, int cellsAhead, int armor = 0)

@@ -7,7 +7,9 @@ namespace Mirk.Game.Tests.flow;
 /// <summary>A run object's life over its pool: initialised once, spawned on the grid, moved, finished once, freed by its last holder.</summary>
 public class FlowObjectTests : GameEngineTest
 {
-    private readonly World _world = TestWorld.Make("main", Vector3.Zero, []);
+    private readonly World _world;
+
+    public FlowObjectTests() => _world = TestWorld.Make("main", Vector3.Zero, []);
 
     private static SpawnPoolManager PoolOf(Action<SceneObject>? configure = null) =>
         RunObjects.Pool((EncounterEntryType.Goon, RunObjects.Template("goon", configure)), (EncounterEntryType.Abductor, RunObjects.Template("abductor", configure)));

@@ -34,6 +34,7 @@ public class RunSteadyAllocationTests : GameEngineTest
         int measured = 0;
         int quietSince = 0;
         long instantiated = -1;
+        var objects = 0;
         var (entry, active, dormant) = (default(VARO.Components.Utilities.Vector3i), -1, -1);
         for (int frame = 1; frame <= 2400; frame++)
         {
@@ -44,6 +45,10 @@ public class RunSteadyAllocationTests : GameEngineTest
             // An activation with new cliff instances spreads over more work steps: its frames grow the world too.
             bool grew = generator == null || generator.NextEntryPosition != entry || generator.ActiveGroups.Count != active || generator.DormantGroups.Count != dormant
                 || generator.ActiveGroups.Exists(g => g.IsActivationPending) || Globals.WorkLoadQueue is { IsIdle: false } || EngineObject.InstantiatedCount != instantiated;
+            // A run object spawned from the pool or killed and released changes the world's contents, as growth does.
+            var liveObjects = Globals.Level!.CurrentWorld?.FlowObjectManager?.FlowObjects.Count ?? 0;
+            grew |= liveObjects != objects;
+            objects = liveObjects;
             instantiated = EngineObject.InstantiatedCount;
             if (generator != null)
                 (entry, active, dormant) = (generator.NextEntryPosition, generator.ActiveGroups.Count, generator.DormantGroups.Count);

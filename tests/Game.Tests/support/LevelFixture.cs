@@ -20,6 +20,8 @@ public sealed class LevelFixture
         // Epic spacing and monument offsets draw from the engine's stream: seeded too, so a seed lays one world.
         EngineRandom.Seed(seed);
         Queue = new SceneObject("WorkLoadQueue").AddComponent<WorkLoadQueue>();
+        // Spawn pads pick their enemies' rows when their group is laid: the baked enemy table stands in for the bootstrap's.
+        MetaManager.Instance.EnemiesGameData.DeserializeData(new JSONObject(File.ReadAllText(Path.Combine(RepoFolders.Content, "Resources", "DataBlobs", "gamedata", "enemies.json"))));
         var template = Resources.Load<SceneObject>("Level/Level") ?? throw new InvalidOperationException("no level template");
         Level = EngineObject.Instantiate(template).GetComponent<global::Level>()!;
         Level.Initialize();

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Security.Cryptography;
 using MetaItems;
 using TernwickFlow;
 
@@ -17,6 +19,8 @@ public class BundleManager : SingletonComponent<BundleManager>
 
     private readonly List<BundleWrapper> _downloadBundles = new();
     private readonly List<BundleWrapper> _extractBundles = new();
+    // Archives given up after their attempts; FetchGroup tries them again.
+    private readonly List<BundleWrapper> _failedBundles = new();
     private readonly Dictionary<ZipExtractor, int> _files = new();
     private readonly Dictionary<ZipExtractor, int> _entryCounts = new();
     private readonly List<VersionManifest.Bundle> _downloadingBundles = new();
@@ -35,6 +39,11 @@ public class BundleManager : SingletonComponent<BundleManager>
         ArchiveOpener = ZipExtractor.Open;
         Candidates = () => [ClientConfiguration.Instance.AndroidDownloadBundle];
         DiskRetryDelay = TimeSpan.FromSeconds(1);
+        DamagedRetryDelay = TimeSpan.FromSeconds(1);
+        MaxDamagedAttempts = 3;
+        MaxUnpackedBytes = 2L << 30;
+        MaxCompressionRatio = 100;
+        MaxArchiveEntries = 65_536;
     });
 
     // This installer fetches nothing over the network: the two network events are never raised.
@@ -50,6 +59,8 @@ public class BundleManager : SingletonComponent<BundleManager>
         Idle = 0,
         Downloading = 1,
         Extracting = 2,
+        /// <summary>Nothing in progress, and an archive was given up as damaged after its attempts.</summary>
+        Failed = 3,
     }
 
     /// <summary>Opens an archive file for unpacking (tests put a failing stream in).</summary>
@@ -60,6 +71,20 @@ public class BundleManager : SingletonComponent<BundleManager>
 
     /// <summary>The pause between two attempts after a disk error.</summary>
     public static TimeSpan DiskRetryDelay { get; set; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>The pause before the second attempt at a damaged archive; it doubles for each further one.</summary>
+    public static TimeSpan DamagedRetryDelay { get; set; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>Attempts at a damaged archive (a fresh copy each) before it is given up until the next <see cref="FetchGroup"/>.</summary>
+    public static int MaxDamagedAttempts { get; set; } = 3;
+
+    /// <summary>The most an archive may unpack to, whatever its record says.</summary>
+    public static long MaxUnpackedBytes { get; set; } = 2L << 30;
+
+    /// <summary>An archive may unpack to at most this many times the size its record gives.</summary>
+    public static int MaxCompressionRatio { get; set; } = 100;
+
+    public static int MaxArchiveEntries { get; set; } = 65_536;
 
     public static string ApplicationTempPath => _applicationTempPath;
 
@@ -87,7 +112,9 @@ public class BundleManager : SingletonComponent<BundleManager>
             {
                 if (_downloadBundles.Count > 0)
                     return BundleManagerState.Downloading;
-                return _extractBundles.Count > 0 ? BundleManagerState.Extracting : BundleManagerState.Idle;
+                if (_extractBundles.Count > 0)
+                    return BundleManagerState.Extracting;
+                return _failedBundles.Count > 0 ? BundleManagerState.Failed : BundleManagerState.Idle;
             }
         }
     }
@@ -143,7 +170,15 @@ public class BundleManager : SingletonComponent<BundleManager>
         var taken = new List<VersionManifest.Bundle>();
         foreach (var candidate in Candidates())
         {
-            if (candidate.Group != group || HasBundle(candidate))
+            if (candidate.Group != group)
+                continue;
+            // The names become paths under the data folder: a name that is not one plain segment installs nothing.
+            if (!SafePath.IsSafeSegment(candidate.Name) || !SafePath.IsSafeSegment(candidate.Group))
+            {
+                EngineLog.LogError("DATA ERROR: content archive record names no plain file: " + candidate.Group + "/" + candidate.Name);
+                continue;
+            }
+            if (HasBundle(candidate))
                 continue;
             var stale = _downloadingBundles.FindIndex(b => b.Hash == candidate.Hash);
             if (stale >= 0)
@@ -158,6 +193,7 @@ public class BundleManager : SingletonComponent<BundleManager>
         }
         lock (_queueLock)
         {
+            _failedBundles.RemoveAll(w => w.Bundle.Group == group);
             foreach (var bundle in taken)
                 _downloadBundles.Add(new BundleWrapper(bundle));
         }
@@ -215,7 +251,7 @@ public class BundleManager : SingletonComponent<BundleManager>
                 {
                     done.Add(wrapper);
                 }
-                else if (!wrapper.Processing)
+                else if (!wrapper.Processing && Time.RealTimeSinceStartup >= wrapper.NotBefore)
                 {
                     if (!_downloadingBundles.Contains(wrapper.Bundle))
                         _downloadingBundles.Add(wrapper.Bundle);
@@ -252,7 +288,11 @@ public class BundleManager : SingletonComponent<BundleManager>
         if (data is { Length: > 0 })
         {
             Directory.CreateDirectory(Path.GetDirectoryName(wrapper.Path)!);
-            using (var file = new FileStream(wrapper.Path, FileMode.Create, FileAccess.Write))
+            // Made anew: whatever stands at the path, a link included, is removed and never written through.
+            var existing = new FileInfo(wrapper.Path);
+            if (existing.Exists || existing.LinkTarget != null)
+                existing.Delete();
+            using (var file = new FileStream(wrapper.Path, FileMode.CreateNew, FileAccess.Write))
                 file.Write(data);
         }
         else
@@ -311,30 +351,22 @@ public class BundleManager : SingletonComponent<BundleManager>
             {
                 if (File.Exists(wrapper.Path))
                 {
+                    CheckAgainstRecord(wrapper);
                     archive = ArchiveOpener(wrapper.Path);
                     archive.ExistingFile = _currentExtractActionType;
                     var opened = archive;
-                    archive.ExtractTo(folder, (done, total) => OnEntryExtracted(opened, done, total));
+                    archive.ExtractTo(folder, (done, total) => OnEntryExtracted(opened, done, total), LimitsFor(wrapper.Bundle));
                 }
                 wrapper.Complete = true;
                 _currentExtractActionType = ZipExistingFile.OverwriteSilently;
+                EngineLog.Log("Finished extracting " + wrapper.Bundle.Name);
                 break;
             }
             catch (InvalidDataException e)
             {
                 EngineLog.LogError(e.Message);
                 _currentExtractActionType = ZipExistingFile.OverwriteSilently;
-                lock (_queueLock)
-                {
-                    _extractBundles.Remove(wrapper);
-                    if (archive != null && _files.Remove(archive))
-                    {
-                        _entryCounts.Remove(archive);
-                        RecomputeProgress();
-                    }
-                    wrapper.Processing = wrapper.Complete = false;
-                    _downloadBundles.Add(wrapper);
-                }
+                Requeue(wrapper, archive, e.Message);
                 OnZipException?.Invoke();
                 break;
             }
@@ -350,7 +382,61 @@ public class BundleManager : SingletonComponent<BundleManager>
                 archive?.Dispose();
             }
         }
-        EngineLog.Log("Finished extracting " + wrapper.Bundle.Name);
+    }
+
+    /// <summary>
+    /// A damaged archive goes back for a fresh copy after a pause that doubles each time; after its last attempt
+    /// it is given up (the state reads <see cref="BundleManagerState.Failed"/>) until the group is fetched again.
+    /// </summary>
+    private void Requeue(BundleWrapper wrapper, ZipExtractor? archive, string reason)
+    {
+        lock (_queueLock)
+        {
+            _extractBundles.Remove(wrapper);
+            if (archive != null && _files.Remove(archive))
+            {
+                _entryCounts.Remove(archive);
+                RecomputeProgress();
+            }
+            wrapper.Processing = wrapper.Complete = false;
+            wrapper.Attempts++;
+            if (wrapper.Attempts >= MaxDamagedAttempts)
+            {
+                EngineLog.LogError("Content archive " + wrapper.Bundle.Name + " could not be installed after "
+                    + wrapper.Attempts.ToString(CultureInfo.InvariantCulture) + " attempts: " + reason);
+                if (File.Exists(wrapper.Path))
+                    File.Delete(wrapper.Path);
+                _failedBundles.Add(wrapper);
+                return;
+            }
+            var pause = DamagedRetryDelay.TotalSeconds * Math.Pow(2, wrapper.Attempts - 1);
+            wrapper.NotBefore = (float)(Time.RealTimeSinceStartupAsDouble + pause);
+            _downloadBundles.Add(wrapper);
+        }
+    }
+
+    /// <summary>The copy must be the archive its record describes: its size and SHA-256; otherwise it is damaged.</summary>
+    private static void CheckAgainstRecord(BundleWrapper wrapper)
+    {
+        var record = wrapper.Bundle;
+        long length = new FileInfo(wrapper.Path).Length;
+        if (record.Size > 0 && length != record.Size)
+            throw new InvalidDataException("Content archive " + record.Name + " holds " + length.ToString(CultureInfo.InvariantCulture)
+                + " bytes, its record " + record.Size.ToString(CultureInfo.InvariantCulture));
+        string digest;
+        using (var file = new FileStream(wrapper.Path, FileMode.Open, FileAccess.Read, FileShare.Read))
+            digest = Convert.ToHexStringLower(SHA256.HashData(file));
+        if (!string.Equals(digest, record.Hash, StringComparison.OrdinalIgnoreCase))
+            throw new InvalidDataException("Content archive " + record.Name + " does not match its record's SHA-256 (" + digest + ")");
+    }
+
+    /// <summary>What one archive may unpack to: bounded by its record's size and the settings.</summary>
+    private static ZipLimits LimitsFor(VersionManifest.Bundle record)
+    {
+        long total = MaxUnpackedBytes;
+        if (record.Size > 0)
+            total = Math.Min(total, (long)record.Size * MaxCompressionRatio);
+        return new ZipLimits(MaxArchiveEntries, total, total);
     }
 
     private void OnEntryExtracted(ZipExtractor archive, int done, int total)
@@ -387,5 +473,11 @@ public class BundleManager : SingletonComponent<BundleManager>
         public string Path = "";
         public int ContentLength;
         public bool DontDeleteAfterUnpack;
+
+        /// <summary>Attempts that found the archive damaged.</summary>
+        public int Attempts;
+
+        /// <summary>Real time (seconds since start-up) before which the next attempt does not begin.</summary>
+        public volatile float NotBefore;
     }
 }

@@ -110,12 +110,31 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         installer.OnZipException += () => _queueInstallException = true;
         installer.OnDiskException += () => _queueDiskException = true;
         installer.FetchGroup("base");
-        StartRoutine(installer.State switch
-        {
-            BundleManager.BundleManagerState.Downloading => DownloadProgressRoutine(),
-            BundleManager.BundleManagerState.Extracting => InstallingProgressRoutine(),
-            _ => SceneLoadingRoutine(),
-        });
+        StartRoutine(RoutineFor(installer.State));
+    }
+
+    private IEnumerator RoutineFor(BundleManager.BundleManagerState state) => state switch
+    {
+        BundleManager.BundleManagerState.Downloading => DownloadProgressRoutine(),
+        BundleManager.BundleManagerState.Extracting => InstallingProgressRoutine(),
+        BundleManager.BundleManagerState.Failed => InstallFailedRoutine(),
+        _ => SceneLoadingRoutine(),
+    };
+
+    /// <summary>Seconds the installation-failed message promises before the install is tried again.</summary>
+    public const int InstallRetrySeconds = 5;
+
+    /// <summary>
+    /// The installer gave an archive up as damaged: the installation-failed message stands, and when its
+    /// seconds are over the group is asked for again.
+    /// </summary>
+    private IEnumerator InstallFailedRoutine()
+    {
+        ErrorInstallationFailed(0);
+        yield return new WaitRealSeconds(InstallRetrySeconds);
+        var installer = BundleManager.Instance!;
+        installer.FetchGroup("base");
+        StartRoutine(RoutineFor(installer.State));
     }
 
     protected override void Update()
@@ -160,7 +179,7 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         string.Format(CultureInfo.InvariantCulture, Translation.Instance.GetUIString(key, fallback), argument);
 
     public void ErrorInstallationFailed(float progress) =>
-        UpdateUI(Text("loadingScreen_errorInstallation", "", 5), progress, UILoadingScreen.Icons.Error, 5f);
+        UpdateUI(Text("loadingScreen_errorInstallation", "", InstallRetrySeconds), progress, UILoadingScreen.Icons.Error, 5f);
 
     public void ErrorDiskSpace(float progress) =>
         UpdateUI(Text("loadingScreen_errorDiskFull", "OUT OF DISK SPACE\nRETRYING IN {0} SEC", 0), progress, UILoadingScreen.Icons.Error, 2.5f);
@@ -203,7 +222,7 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
             UpdateUI(Percent(prefix, p), p, UILoadingScreen.Icons.None, -1);
             yield return null;
         }
-        StartRoutine(InstallingProgressRoutine());
+        StartRoutine(installer.State == BundleManager.BundleManagerState.Failed ? InstallFailedRoutine() : InstallingProgressRoutine());
     }
 
     private IEnumerator InstallingProgressRoutine()
@@ -218,7 +237,12 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
             UpdateUI(Percent(prefix, p), p, UILoadingScreen.Icons.None, -1);
             yield return null;
         }
-        StartRoutine(installer.State == BundleManager.BundleManagerState.Downloading ? DownloadProgressRoutine() : UpdateCompleteRoutine());
+        StartRoutine(installer.State switch
+        {
+            BundleManager.BundleManagerState.Downloading => DownloadProgressRoutine(),
+            BundleManager.BundleManagerState.Failed => InstallFailedRoutine(),
+            _ => UpdateCompleteRoutine(),
+        });
     }
 
     private IEnumerator UpdateCompleteRoutine()

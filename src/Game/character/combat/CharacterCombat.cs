@@ -15,7 +15,7 @@ public class CharacterCombat : Behaviour
     private AvailableTargets? _availableTargets;
     private HitList? _hitList;
     private World? _currentWorld;
-    private readonly List<LaneSliceable> _TEMPLIST = new();
+    private readonly List<LaneSliceable> _TEMPLIST = new(16);
     private readonly List<KPI.State> _jumpKpiStates = new(16);
     private Character? _character;
 
@@ -150,8 +150,10 @@ public class CharacterCombat : Behaviour
             return;
         var c = motion.WorldBodyCenterPosition;
         var marked = 0;
-        foreach (var sliceable in sliceables)
+        // Indexed: an interface enumerator would allocate every frame of the slam.
+        for (var i = 0; i < sliceables.Count; i++)
         {
+            var sliceable = sliceables[i];
             if (!sliceable.Targetable || _hitList!.Contains(sliceable))
                 continue;
             var p = sliceable.WorldPosition;

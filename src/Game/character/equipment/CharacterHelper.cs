@@ -5,12 +5,21 @@ public static class CharacterHelper
 {
     private static readonly string[] BareLook = { "", "", "" };
 
+    /// <summary>
+    /// The selected hero with the selected weapon, once the character factory holds the hero's class (at once when
+    /// there is no factory).
+    /// </summary>
     public static void BuildCharacterModel(CharacterModel characterModel, GameState playerInventory)
     {
         var hero = playerInventory.SelectedCharacter;
         if (hero == null)
             return;
-        BuildCharacterModel(characterModel, hero, playerInventory.SelectedWeapon?.GearInfo);
+        void Build() => BuildCharacterModel(characterModel, hero, playerInventory.SelectedWeapon?.GearInfo);
+        var factory = Factories.Instance?.CharacterFactory;
+        if (factory != null && hero.CharacterData is { } data)
+            factory.CheckDependency(data.Class.ToString(), Build);
+        else
+            Build();
     }
 
     public static void BuildCharacterModel(CharacterModel characterModel, OwnedCharacterItem character, GearItemData? weapon)

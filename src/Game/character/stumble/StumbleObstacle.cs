@@ -9,7 +9,7 @@ using VARO.Components.Utilities;
 /// </summary>
 public class StumbleObstacle : Behaviour
 {
-    private static readonly Dictionary<FlowObject, Vector3i> _obstacleCells = new();
+    private static readonly Dictionary<FlowObject, Vector3i> _obstacleCells = new(32);
 
     static StumbleObstacle() => GameReset.Register(typeof(StumbleObstacle), _obstacleCells.Clear);
 

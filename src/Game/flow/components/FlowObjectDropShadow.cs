@@ -12,6 +12,7 @@ public class FlowObjectDropShadow : Behaviour
     [Serialized] private FlowObject? _flowObject;
     [Serialized] private Renderer? _renderer;
     private readonly DropShadowTracer _tracer = new();
+    private bool _updating;
 
     public Vector3 GroundPosition => _tracer.GroundPosition;
 
@@ -54,13 +55,13 @@ public class FlowObjectDropShadow : Behaviour
 
     public void EnableUpdates()
     {
-        Enabled = true;
+        _updating = true;
         _tracer.TracingForGround = true;
     }
 
     public void EnableUpdatesNoTracing()
     {
-        Enabled = true;
+        _updating = true;
         _tracer.TracingForGround = false;
     }
 
@@ -68,13 +69,13 @@ public class FlowObjectDropShadow : Behaviour
     {
         if (KeepsUpdating)
             return;
-        Enabled = false;
+        _updating = false;
         _tracer.TracingForGround = false;
     }
 
     protected override void LateUpdate()
     {
-        if (_flowObject == null)
+        if (_flowObject == null || !_updating)
             return;
         _tracer.Update(_flowObject.WorldRootPosition + Vector3.UnitY);
         PlaceShadow();

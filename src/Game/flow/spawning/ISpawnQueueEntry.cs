@@ -1,6 +1,6 @@
 using VARO.Components.Utilities;
 
-/// <summary>An entry of a world's spawn queue: where it spawns, whether it may and whether it has.</summary>
+/// <summary>Anything laid ahead that spawns later: where it spawns next, whether it may now, whether it is done.</summary>
 public interface ISpawnQueueEntry
 {
     Vector3i NextSpawnCell { get; }
@@ -9,8 +9,6 @@ public interface ISpawnQueueEntry
 
     bool FinishedSpawning { get; }
 
+    /// <summary>Spawns the entry's next part, then moves its next cell on, stops being ready or finishes.</summary>
     void Spawn(SpawnAnchor anchor, VaroRandom random);
-
-    /// <summary>Lanes the entry covers.</summary>
-    int MirroringWidth { get; }
 }

@@ -1,60 +1,61 @@
 /// <summary>
-/// A world's spawn queue: entries laid with the world's groups, kept in order along the run and spawned, nearest first,
-/// once they come within the world's spawn distance ahead of the run's beat.
+/// A world's spawn queue: entries laid with the world's groups, spawned nearest first, each against the anchor of
+/// what was placed near it, once they come within the world's spawn distance of the run clock.
 /// </summary>
-public class SpawnManager
+public class SpawnManager : Behaviour
 {
-    private readonly List<ISpawnQueueEntry> _queue = new();
-    private readonly SpawnAnchor _anchor = new();
     private World? _world;
+    private readonly SpawnAnchorManager _anchorManager = new();
+    private readonly List<ISpawnQueueEntry> _queuedEntries = new(20);
 
-    public int QueuedCount => _queue.Count;
+    public int QueuedCount => _queuedEntries.Count;
 
-    public SpawnAnchor Anchor => _anchor;
+    public IReadOnlyList<ISpawnQueueEntry> QueuedEntries => _queuedEntries;
+
+    public SpawnAnchorManager AnchorManager => _anchorManager;
 
     public void Initialize(World world) => _world = world;
 
     public void ResetState()
     {
-        _anchor.Reset();
-        _queue.Clear();
+        _anchorManager.ResetState();
+        _queuedEntries.Clear();
     }
 
-    /// <summary>Keeps the queue ordered by cell z; an entry already queued is not queued twice.</summary>
-    public void EnqueueForSpawning(ISpawnQueueEntry entry)
-    {
-        if (_queue.Contains(entry))
-            return;
-        var z = entry.NextSpawnCell.z;
-        var i = _queue.Count;
-        while (i > 0 && _queue[i - 1].NextSpawnCell.z > z)
-            i--;
-        _queue.Insert(i, entry);
-    }
+    public void EnqueueForSpawning(ISpawnQueueEntry spawnQueueEntry) => _queuedEntries.Add(spawnQueueEntry);
 
     public void Spawn(int flowTime, VaroRandom random)
     {
         var world = _world;
         if (world == null)
             return;
-        var reach = flowTime + world.SpawnDistance;
+        var targetZ = (int)MathF.Floor(world.BeatPathCache.GetCellZ(flowTime)) + world.SpawnDistance;
+        for (var entry = GetNextSpawnEntry(targetZ); entry != null; entry = GetNextSpawnEntry(targetZ))
+            entry.Spawn(_anchorManager.GetAnchor(entry), random);
+    }
+
+    /// <summary>The ready entry with the lowest next cell z at most <paramref name="targetZ"/>, the first enqueued among equals; finished entries leave the queue.</summary>
+    public ISpawnQueueEntry? GetNextSpawnEntry(int targetZ)
+    {
+        ISpawnQueueEntry? best = null;
+        var bestZ = int.MaxValue;
         var i = 0;
-        while (i < _queue.Count)
+        while (i < _queuedEntries.Count)
         {
-            var entry = _queue[i];
-            if (!entry.FinishedSpawning)
-            {
-                if (world.GetFlowTimeAtCellZ(entry.NextSpawnCell.z) > reach)
-                    break;
-                if (entry.ReadyToSpawn)
-                    entry.Spawn(_anchor, random);
-            }
+            var entry = _queuedEntries[i];
             if (entry.FinishedSpawning)
             {
-                _queue.RemoveAt(i);
+                _queuedEntries.RemoveAt(i);
                 continue;
+            }
+            var z = entry.NextSpawnCell.z;
+            if (z <= targetZ && z < bestZ && entry.ReadyToSpawn)
+            {
+                best = entry;
+                bestZ = z;
             }
             i++;
         }
+        return best;
     }
 }

@@ -34,6 +34,9 @@ public class SpawnPoolManager : SingletonComponent<SpawnPoolManager>
         }
         _activeObjectsParent = MakeChild("Active");
         _inactiveObjectsParent = MakeChild("Inactive");
+        // Instances move between the two parents every spawn and free; room for them up front keeps that allocation-free.
+        _activeObjectsParent.ReserveChildren(128);
+        _inactiveObjectsParent.ReserveChildren(128);
     }
 
     private Transform MakeChild(string name)

@@ -19,6 +19,8 @@ public class DeathState : Behaviour, IGameState
             camera.Enabled = false;
         Globals.AbilityManager?.PostRunActions();
         Globals.MainMenuBackground?.ResetIntroAnimation();
+        if (VaroInput.Instance is { } input && IsAlive(input))
+            input.AcceptInput = false;
         var level = Globals.Level;
         if (level != null && level.CurrentWorld is { } world)
         {
@@ -46,6 +48,8 @@ public class DeathState : Behaviour, IGameState
     public void FinalizeRun()
     {
         var meta = _metaManager ?? MetaManager.Instance;
+        if (RunFinishType == MetaManager.RunFinishType.Surrender && Character.Instance is { } hero)
+            meta.AnalyticsManager.RunAnalytics.AddPlayerDiedEvent(hero.CreatePlayerDiedEvent(meta.GameState, null, "player_quit"));
         Globals.ComboManager.FinishCombo();
         meta.PostRunActions(RunFinishType);
         Globals.BoostManager?.PostRunActions();

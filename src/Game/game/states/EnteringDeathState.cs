@@ -25,7 +25,11 @@ public class EnteringDeathState : Behaviour, IGameState
     /// <summary>The hero falls on under gravity until he has fallen to death; the run clock stands still.</summary>
     public void UpdateState()
     {
-        _motion?.FallAfterDeath();
+        if (_motion == null)
+            return;
+        _motion.FallAfterDeath();
+        if (Character.Instance?.CharacterModel is { } model)
+            model.CharacterAnimation.Grounded = _motion.Grounded;
     }
 
     public void OnExit()

@@ -24,6 +24,8 @@ public class EnteringPlayState : Behaviour, IGameState
 
     public void OnEnter()
     {
+        // The states are initialised before the hero wakes in the scene; take him now when he was not there yet.
+        _character ??= Character.Instance;
         var level = Globals.Level;
         var game = Game.Instance!;
         var meta = MetaManager.Instance;
@@ -32,7 +34,22 @@ public class EnteringPlayState : Behaviour, IGameState
         level?.ResetPowerupSpawnState();
         game.ResetFlow();
         if (level != null)
+        {
+            // The current world's beat path starts again at its own start cell, at the level's starting game time.
+            if (level.CurrentWorld is { } world)
+            {
+                var path = world.BeatPathCache;
+                path.Clear(level.StartingGameTime, LevelConstants.PositionFromCell(path.StartCell));
+            }
             level.StartingGameTime = 0f;
+        }
+        var model = _character?.CharacterModel;
+        if (model != null)
+        {
+            DressForRun(model, meta.GameState);
+            model.DeactivateEyes();
+        }
+        Globals.CoinManager?.ResetScore();
         meta.KPIEventManager.PostEvent(KPI.Action.ActionEnter, Entity.Run, null, 1);
         Globals.AbilityManager?.PreRunSetup();
 
@@ -54,6 +71,22 @@ public class EnteringPlayState : Behaviour, IGameState
     }
 
     public void UpdateState() => _enteringPlayAnimation.UpdateAnimation();
+
+    /// <summary>
+    /// A selection changed since the hero was last dressed (class, armour or weapon) shows from this run on; an
+    /// unchanged one keeps the built model.
+    /// </summary>
+    private static void DressForRun(CharacterModel model, GameState state)
+    {
+        var hero = state.SelectedCharacter;
+        if (hero == null)
+            return;
+        var armour = hero.GetSelectedArmorPiecesAssetNames();
+        var weapon = state.SelectedWeapon?.GearInfo?.AssetName ?? model.MeleeWeapon;
+        if (model.CurrentClass == hero.CharacterData?.Class && weapon == model.MeleeWeapon && model.ArmorParts.SequenceEqual(armour))
+            return;
+        CharacterHelper.BuildCharacterModel(model, state);
+    }
 
     public void OnExit()
     {

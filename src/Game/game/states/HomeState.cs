@@ -23,6 +23,7 @@ public class HomeState : Behaviour, IGameState
 
     public void OnEnter()
     {
+        MemoryManager.Instance?.UnloadResources(1f);
         var background = _mainMenuBackground;
         if (background != null)
         {
@@ -56,6 +57,18 @@ public class HomeState : Behaviour, IGameState
     {
         var screens = UIScreenController.Instance;
         bool onStart = screens == null || screens.CurrentScreen == null || screens.CurrentScreenID == UIScreenID.START_SCREEN;
+        var model = _character?.CharacterModel;
+        if (model != null)
+            model.CharacterAnimationEvents.SoundsEnabled = onStart;
+        if (onStart)
+        {
+            if (model != null)
+            {
+                model.AnimatorControllerMenu.RandomizeIdle();
+                model.AnimatorControllerMenu.UpdateAnimOffset();
+            }
+            _mainMenuBackground?.PetAnimation?.CurrentPowerupModel?.MenuController.RandomizeIdle();
+        }
         if (_characterCamera != null)
         {
             if (onStart)
@@ -73,6 +86,7 @@ public class HomeState : Behaviour, IGameState
     public void OnExit()
     {
         Screen.SleepTimeout = SleepTimeout.NeverSleep;
+        MemoryManager.Instance?.UnloadResources(1f);
     }
 
     private bool AnyInterfaceRoot() =>

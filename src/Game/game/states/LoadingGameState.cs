@@ -42,6 +42,15 @@ public class LoadingGameState : Behaviour, IGameState
     public void InitializeSystems()
     {
         Globals.EventsManager?.RefreshLocalNotification();
+        var hero = Character.Instance;
+        hero?.CharacterEquipment?.Initialize();
+        if (hero?.CharacterModel is { } model)
+        {
+            var state = MetaManager.Instance.GameState;
+            CharacterHelper.BuildCharacterModel(model, state);
+            if (state.SelectedCharacter?.CharacterData?.Class is { } heroClass)
+                model.AnimatorControllerMenu.SetCharProportions(heroClass);
+        }
         var machine = GameStateMachine.Instance!;
         if (DebugSettings.Current is { DisableLoadingScreen: true })
             machine.SwitchState(machine.Home);

@@ -1,3 +1,5 @@
+using MetaItems;
+
 /// <summary>The run itself: each frame advances the run clock and every run system in a fixed order.</summary>
 public class PlayState : Behaviour, IGameState
 {
@@ -46,6 +48,8 @@ public class PlayState : Behaviour, IGameState
         _tutorial?.ResetState();
         if (_character != null)
         {
+            if (MetaManager.Instance.GameState.SelectedCharacter?.CharacterData?.Class is { } heroClass)
+                _character.CharacterModel?.AnimatorControllerMenu.SetCharProportions(heroClass);
             _character.StumbleState.OnStumbleKilled += HandleOnCharacterDied;
             _subscribedCharacter = _character;
         }

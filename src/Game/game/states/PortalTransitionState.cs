@@ -115,6 +115,11 @@ public class PortalTransitionState : Behaviour, IGameState
         ShowPortalSkydome();
         // Activating the portal camera makes the main camera clear depth only, so it draws over the target world.
         _portalCamera?.Activate(targetWorld, sourceWorld, portal.EntranceTransform, targetWorldOffset);
+        if (targetWorld.WorldType == WorldType.Dungeon)
+        {
+            var quest = Globals.QuestManager?.QuestData;
+            MetaItems.MetaManager.Instance.AnalyticsManager.RunAnalytics.EnterDungeon(quest?.QuestId ?? "", quest?.Level ?? 0, targetWorld.WorldAssetType.ToString());
+        }
         _hasTransitioned = false;
         OnPortalShown?.Invoke();
     }

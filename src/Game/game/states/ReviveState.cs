@@ -143,6 +143,7 @@ public class ReviveState : Behaviour, IGameState
             _reviveBeam.SceneObject.SetActive(true);
             _reviveBeam.PlayOpen();
         }
+        _character?.CharacterModel?.CharacterAnimation.Revive();
         var timer = 0f;
         while (timer < _moveDuration)
         {
@@ -168,6 +169,8 @@ public class ReviveState : Behaviour, IGameState
             yield return null;
         }
         TeleportHero(_targetWorldPosition);
+        if (_character?.CharacterModel is { } model)
+            model.CharacterAnimation.Grounded = true;
         while (landing < _prePlayCloseDelay)
         {
             landing += Time.DeltaTime;

@@ -57,7 +57,7 @@ public class TreasurePresenter : Behaviour
     {
         _worldAudio ??= WorldAudio.Current;
         _worldAudio?.PlayOnEnterTreasureChamber();
-        _rewardItem = QuestManager.QuestRewardItem;
+        _rewardItem = Globals.QuestManager?.QuestRewardItem;
         _currencyData = null;
         BuildReward();
         _rewardParent?.SceneObject.GetComponent<Hovering>()?.ActivateHover();

@@ -111,7 +111,7 @@ public sealed class CheckpointPortalGenerator
     {
         if (PortalsAllowedOverride != null)
             return PortalsAllowedOverride();
-        return LevelServices.IsFeatureUnlocked(FeatureUnlock.Portals) && QuestManager.QuestData != null;
+        return LevelServices.IsFeatureUnlocked(FeatureUnlock.Portals) && Globals.QuestManager?.QuestData != null;
     }
 
     private void ConsumeWorldDelay(World world)

@@ -9,5 +9,5 @@ public class PortalSectionGroup : SectionGroup
     [Serialized] private LevelSectionBase? _eventSection;
 
     public override LevelSectionBase? GetNextSection(World world, Vector3i position, VaroRandom random) =>
-        QuestManager.IsNextQuestEventDungeon ? _eventSection : base.GetNextSection(world, position, random);
+        (Globals.QuestManager?.IsNextQuestEventDungeon ?? false) ? _eventSection : base.GetNextSection(world, position, random);
 }

@@ -89,7 +89,7 @@ public class SectionGroupTagManager : Behaviour, ISerializationHooks
 
     private static bool PortalsAllowed() =>
         LevelServices.IsFeatureUnlocked(MetaItems.FeatureUnlock.DungeonSpawning)
-        && QuestManager.QuestData != null
+        && Globals.QuestManager?.QuestData != null
         && !(LevelServices.LevelGenSettings?.DisablePortalWorlds ?? false);
 
     [Serializable]

@@ -127,7 +127,7 @@ public class PortalTrigger : Behaviour
     {
         var current = _level?.CurrentWorld;
         // The exit of a finished dungeon leads to the treasure chamber.
-        if (current != null && current.WorldType == WorldType.Dungeon && (QuestManager.QuestObjective?.Completed ?? false))
+        if (current != null && current.WorldType == WorldType.Dungeon && (Globals.QuestManager?.QuestObjective?.Completed ?? false))
             _targetWorld = _level!.GetWorldForPortal(WorldType.TreasureChamber, LevelServices.RunRandom) ?? _targetWorld;
         if (_targetWorld == null || current == null || _fixedPortal == null)
             return;

@@ -93,7 +93,7 @@ public class QuestLevelSection : LevelSectionBase, ISerializationHooks
         }
         foreach (var ev in _kpiEventsProcessed)
         {
-            if (mustBeExactMatch ? kpiFilter.Kpi.FuzzyQuestMatch(ev) : kpiFilter.Kpi.Matches(ev))
+            if (kpiFilter.Kpi != null && (mustBeExactMatch ? kpiFilter.Kpi.FuzzyQuestMatch(ev) : kpiFilter.Kpi.Matches(ev)))
                 return true;
         }
         return false;

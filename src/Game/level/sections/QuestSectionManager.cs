@@ -20,26 +20,26 @@ public class QuestSectionManager : Behaviour
     {
         if (_questLevelSections.Length == 0)
             return null;
-        if (objective == null)
+        if (objective?.Filter == null)
             return _questLevelSections[0];
         _candidates.Clear();
         foreach (var section in _questLevelSections)
         {
-            if (section.AvailableForQuest(objective.Filter, level, true))
+            if (section.AvailableForQuest(objective.Filter!, level, true))
                 _candidates.Add(section);
         }
         if (_candidates.Count == 0)
         {
             foreach (var section in _questLevelSections)
             {
-                if (section.AvailableForQuest(objective.Filter, level, false))
+                if (section.AvailableForQuest(objective.Filter!, level, false))
                     _candidates.Add(section);
             }
-            EngineLog.LogWarning("<color=red>QuestSection: Found non-exact quest match for " + objective.Filter.Kpi + " " + objective.Filter.ResetKpi + "</color>" + (_candidates.Count > 0 ? _candidates[0].SceneObject.Name : ""));
+            EngineLog.LogWarning("<color=red>QuestSection: Found non-exact quest match for " + objective.Filter!.Kpi + " " + objective.Filter.ResetKpi + "</color>" + (_candidates.Count > 0 ? _candidates[0].SceneObject.Name : ""));
         }
         if (_candidates.Count > 0)
             return random.RandomElement(_candidates);
-        EngineLog.LogError("Critical error: No QuestLevelSections found for quest of type " + objective.Filter.Kpi);
+        EngineLog.LogError("Critical error: No QuestLevelSections found for quest of type " + objective.Filter!.Kpi);
         return _questLevelSections[0];
     }
 }

@@ -11,6 +11,7 @@ public class DungeonWorld : World
     [Serialized] private QuestSectionManager? _questSectionManagerPrefab;
     [Serialized] private DungeonLevelGenerator _levelGen = new();
     private CheckpointPortalGenerator? _portalGenerator;
+    private GameStateMachine? _machine;
 
     public override WorldType WorldType => WorldType.Dungeon;
 
@@ -22,12 +23,21 @@ public class DungeonWorld : World
 
     public Objective? LevelGenObjective { get; set; }
 
-    /// <summary>Loaded when a portal into this dungeon is placed.</summary>
+    /// <summary>
+    /// Loaded when a portal into this dungeon is placed; released when the hero leaves it, at death, and when a
+    /// portal transition is restored while the game is elsewhere and this dungeon is not current.
+    /// </summary>
     public override void SetWorldAssetsScope()
     {
         Level.OnWorldEntered += HandleWorldEntered;
         _portalGenerator = LevelServices.CheckpointPortalGenerator;
         _portalGenerator.OnPortalPlaced += HandlePortalPlaced;
+        _machine = GameStateMachine.Instance;
+        if (_machine is { Death: not null, PortalTransition: not null })
+        {
+            _machine.Death.OnStateEntered += DestroyWorldAssets;
+            _machine.PortalTransition.OnStateRestored += HandlePortalTransitionRestored;
+        }
     }
 
     protected override void OnDestroy()
@@ -35,6 +45,17 @@ public class DungeonWorld : World
         Level.OnWorldEntered -= HandleWorldEntered;
         if (_portalGenerator != null)
             _portalGenerator.OnPortalPlaced -= HandlePortalPlaced;
+        if (_machine is { Death: not null, PortalTransition: not null })
+        {
+            _machine.Death.OnStateEntered -= DestroyWorldAssets;
+            _machine.PortalTransition.OnStateRestored -= HandlePortalTransitionRestored;
+        }
+    }
+
+    private void HandlePortalTransitionRestored()
+    {
+        if (_machine != null && !ReferenceEquals(_machine.CurrentState, _machine.PortalTransition) && Globals.Level?.CurrentWorld != this)
+            DestroyWorldAssets();
     }
 
     private void HandlePortalPlaced(float beatTime, World targetWorld)
@@ -52,7 +73,7 @@ public class DungeonWorld : World
     public override void Prepare(Vector3 initalPosition, float gameTimeOffset, VaroRandom random, World? previousWorld, LevelSectionBase? alternativeStartSection)
     {
         base.Prepare(initalPosition, gameTimeOffset, random, previousWorld, alternativeStartSection);
-        LevelGenObjective = QuestManager.MakeLevelGenObjective();
+        LevelGenObjective = Globals.QuestManager?.MakeLevelGenObjective();
     }
 
     public override void Clear()

@@ -25,6 +25,7 @@ public class Level : Behaviour
     private World? _treasureChamberWorld;
     private DungeonWorldElement[] _dungeonWorlds = [];
     private bool _initialized;
+    private SkyRenderer? _skydomeRenderer;
 
     static Level()
     {
@@ -72,6 +73,12 @@ public class Level : Behaviour
     /// <summary>The pickup scheduler of the level, found like the spawner.</summary>
     public PickupFlow? PickupFlow { get; private set; }
 
+    /// <summary>The run's enemy stages by checkpoint.</summary>
+    public StageLevelManager? StageLevelManager { get; private set; }
+
+    /// <summary>The level's armour, shield and element sprinkler.</summary>
+    public EnemySprinkler? EnemySprinker { get; private set; }
+
     public EssenceRateManager EssenceRateManager { get; private set; } = new();
 
     public void Initialize()
@@ -102,10 +109,13 @@ public class Level : Behaviour
             _availableWorlds[i].Initialize();
 
         EssenceRateManager = new EssenceRateManager();
+        _skydomeRenderer = Globals.CharacterCamera?.SceneObject.GetComponent<SkyRenderer>();
         PickupSpawner = FindInLevelOrScene<PickupSpawner>();
         PickupSpawner?.Initialize();
         PickupFlow = FindInLevelOrScene<PickupFlow>();
         PickupFlow?.Initialize();
+        StageLevelManager = new StageLevelManager();
+        EnemySprinker = FindInLevelOrScene<EnemySprinkler>();
         if (_coinManagerPickupPrefab != null)
         {
             CoinManagerPickup = Instantiate(_coinManagerPickupPrefab.SceneObject, Transform).GetComponent<CoinManagerPickup>();
@@ -158,6 +168,8 @@ public class Level : Behaviour
         var assets = world.Assets;
         if (assets != null)
         {
+            if (_skydomeRenderer != null)
+                _skydomeRenderer.SkyMaterial = assets.Sky.SkyMaterial;
             RenderSettings.FogColor = assets.Sky.FogColor;
             RenderSettings.FogMode = FogMode.Linear;
             RenderSettings.Fog = true;
@@ -200,7 +212,7 @@ public class Level : Behaviour
             default:
                 return _defaultWorld;
         }
-        if (QuestManager.IsNextQuestEventDungeon)
+        if (Globals.QuestManager?.IsNextQuestEventDungeon ?? false)
             return _eventWorld;
         var total = 0;
         for (var i = 0; i < _dungeonWorlds.Length; i++)

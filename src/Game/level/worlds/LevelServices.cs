@@ -27,8 +27,8 @@ public static class LevelServices
 
     public static int PlayerLevel => Sources.PlayerLevel;
 
-    /// <summary>The enemy stage at a beat; the stage manager is not in the game yet, so every beat is stage 0.</summary>
-    public static int StageLevelAtBeat(float beat) => 0;
+    /// <summary>The enemy stage at a beat: the checkpoints placed before it (0 without a level).</summary>
+    public static int StageLevelAtBeat(float beat) => Globals.Level?.StageLevelManager?.GetLevelFromBeat(beat) ?? 0;
 
     public static CheckpointPortalGenerator CheckpointPortalGenerator => Sources.CheckpointPortalGenerator;
 

@@ -7,9 +7,23 @@ public class TreasureChamberWorld : World
 
     public override LevelGenerator LevelGenerator => _levelGen;
 
-    public override void SetWorldAssetsScope() => Level.OnWorldEntered += HandleWorldEntered;
+    private GameStateMachine? _machine;
 
-    protected override void OnDestroy() => Level.OnWorldEntered -= HandleWorldEntered;
+    /// <summary>Loaded when a dungeon is entered; released when the main world is entered and at death.</summary>
+    public override void SetWorldAssetsScope()
+    {
+        Level.OnWorldEntered += HandleWorldEntered;
+        _machine = GameStateMachine.Instance;
+        if (_machine is { Death: not null, PortalTransition: not null })
+            _machine.Death.OnStateEntered += DestroyWorldAssets;
+    }
+
+    protected override void OnDestroy()
+    {
+        Level.OnWorldEntered -= HandleWorldEntered;
+        if (_machine is { Death: not null, PortalTransition: not null })
+            _machine.Death.OnStateEntered -= DestroyWorldAssets;
+    }
 
     private void HandleWorldEntered(World world, World? previousWorld)
     {

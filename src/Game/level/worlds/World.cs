@@ -44,7 +44,7 @@ public abstract class World : Behaviour, IPortalWorldView
         {
             if (_spawnManager == null)
             {
-                _spawnManager = new SpawnManager();
+                _spawnManager = SceneObject.AddComponent<SpawnManager>();
                 _spawnManager.Initialize(this);
             }
             return _spawnManager;

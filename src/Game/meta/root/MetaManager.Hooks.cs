@@ -119,17 +119,17 @@ public sealed partial class MetaManager
             .Set("achievement_id", achievement.ID).Set("star", star).Set("run_start", RunStartOrNone));
         AchievementManager.OnAchievementStarClaimed += (achievement, star) =>
         {
-            var reward = star >= 1 && star <= achievement.StarThresholds.Count ? achievement.StarThresholds[star - 1].RewardItem : new ItemReferenceData();
+            var reward = star >= 1 && star <= achievement.Data.StarThresholds.Count ? achievement.Data.StarThresholds[star - 1].RewardItem : new ItemReferenceData();
             analytics.PostEvent(new AnalyticsEvent("AchievementClaimed")
                 .Set("achievement_id", achievement.ID).Set("reward_item_id", reward.ItemID)
                 .Set("reward_item_type", reward.ItemType).Set("star", star));
         };
         state.Missions.OnMissionCompleted += mission => analytics.PostEvent(MissionEvent("MissionCompleted", mission));
         state.Missions.OnMissionReceived += mission => analytics.PostEvent(MissionEvent("MissionStarted", mission));
-        state.Missions.OnMissionSkipped += (mission, inRun) => analytics.PostEvent(new AnalyticsEvent("MissionSkipped")
-            .Set("mission_id", mission.MissionID).Set("kpi_id", mission.KpiID.Value)
-            .Set("run_start", inRun ? RunStartOrNone : null)
-            .Set("run_time", inRun && Game.Instance is { } game ? game.ElapsedPlayTime : 0f));
+        state.Missions.OnMissionSkipped += args => analytics.PostEvent(new AnalyticsEvent("MissionSkipped")
+            .Set("mission_id", args.MissionID).Set("kpi_id", args.KpiID)
+            .Set("run_start", args.InRun ? RunStartOrNone : null)
+            .Set("run_time", args.InRun && Game.Instance is { } game ? game.ElapsedPlayTime : 0f));
         state.StraightUpgrades.OnStraightUpgradePurchased += upgrade => analytics.PostEvent(new AnalyticsEvent("StraightUpgradePurchased")
             .Set("upgrade_id", upgrade.StraightUpgradeId).Set("upgrade_level", upgrade.UpgradeLevel));
         state.TimedRewards.OnTimedRewardClaimed += args => analytics.PostEvent(new AnalyticsEvent("TimedRewardClaimed")

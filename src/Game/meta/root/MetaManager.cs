@@ -106,7 +106,7 @@ public sealed partial class MetaManager
     public StatCollector StatCollector { get; }
     public MirkAnalyticsManager AnalyticsManager { get; }
     public KPIEventManager KPIEventManager { get; }
-    public KPIObjectiveManager KPIObjectiveManager { get; }
+    public ObjectiveManager KPIObjectiveManager { get; }
     public PlayerPrefsLayer PlayerPrefsLayer { get; }
     public NewItemsManager NewItemsManager { get; }
     public bool AppLoaded { get; private set; }

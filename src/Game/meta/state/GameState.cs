@@ -25,6 +25,7 @@ public sealed partial class GameState : IItemInventory
         _socialLinksRewarded = new Dictionary<string, bool>(StringComparer.Ordinal);
         _currencies = new Dictionary<CurrencyType, int>();
         Achievements = achievementManager;
+        achievementManager.Inventory = this;
         _itemDB = db;
         GearInventory = new GearInventory(this, db);
         CharacterInventory = new CharacterInventory(db.CharactersGameData);

@@ -114,7 +114,7 @@ public sealed class NewItemsManager
         if (_gameState == null)
             return 0;
         foreach (var achievement in _gameState.Achievements.Achievements)
-            sum += achievement.ClaimableStarsCount;
+            sum += achievement.ClaimableStarsCount();
         return sum;
     }
 

@@ -2,55 +2,69 @@ using KPI;
 
 namespace MetaItems;
 
-/// <summary>
-/// The achievements over the achievement set. Counting progress belongs to the objective language, which is
-/// not built yet; the manager keeps each achievement's stored state and its star events.
-/// </summary>
+/// <summary>The achievements of the game data with the player's stars and counts; one objective per achievement.</summary>
 public sealed class AchievementManager
 {
+    private readonly Dictionary<string, Achievement> _achievements = new(StringComparer.Ordinal);
     private readonly ObjectiveFactory _objectiveFactory;
-    private readonly AchievementsGameData _data;
-    private readonly List<Achievement> _achievements = new();
+    private readonly AchievementsGameData _achievementGameData;
+    private readonly List<Objective> _objectives = new();
+    private ObjectiveManager? _objectiveManager;
 
-    public AchievementManager(ObjectiveFactory objectiveFactory, AchievementsGameData achievementsGameData)
+    public AchievementManager(ObjectiveFactory objectiveFactory, AchievementsGameData gameData)
     {
         _objectiveFactory = objectiveFactory;
-        _data = achievementsGameData;
-        Rebuild();
+        _achievementGameData = gameData;
     }
 
-    public event System.Action<Achievement, int>? OnAchievementStarReadyToClaim;
-    public event System.Action<Achievement, int>? OnAchievementStarClaimed;
+    public event System.Action? OnObjectivesSetup;
+    public event AchievementEventDelegate? OnAchievementStarClaimed;
+    public event AchievementEventDelegate? OnAchievementStarReadyToClaim;
 
-    public IEnumerable<Achievement> Achievements => _achievements;
+    /// <summary>Where claimed rewards go; the game state that owns the manager sets it.</summary>
+    public IItemInventory? Inventory { get; set; }
 
-    public void SetupObjectives(KPIObjectiveManager objectiveManager)
+    public IEnumerable<Achievement> Achievements => _achievements.Values;
+
+    public Achievement? GetAchievement(string id) => _achievements.TryGetValue(id, out var achievement) ? achievement : null;
+
+    /// <summary>Rebuilds the achievements from the game data and reads their state from the whole game-state document.</summary>
+    public void Deserialize(JSONObject gameStateJson)
     {
-        foreach (var achievement in _achievements)
-            objectiveManager.AddObjective("achievement:" + achievement.ID);
+        _achievements.Clear();
+        foreach (var data in _achievementGameData.Data)
+        {
+            var achievement = new Achievement(data);
+            achievement.OnStarReadyToClaim += HandleStarReadyToClaim;
+            _achievements[data.ID] = achievement;
+        }
+        foreach (var (id, state) in gameStateJson.GetDictionary("achievements"))
+            GetAchievement(id)?.Deserialize(state);
     }
 
-    /// <summary>Reports that a star's target was reached.</summary>
-    public void NotifyStarReady(Achievement achievement, int star) => OnAchievementStarReadyToClaim?.Invoke(achievement, star);
-
-    /// <summary>Grants the next claimable star's reward and raises the claim event; false when none is claimable.</summary>
-    public bool ClaimStar(Achievement achievement, IItemInventory inventory, ItemAddedCallbacks? callbacks)
+    public void SetupObjectives(ObjectiveManager objectiveManager)
     {
-        if (achievement.ClaimableStarsCount <= 0)
-            return false;
-        achievement.ClaimedStars++;
-        var star = achievement.ClaimedStars;
-        inventory.AddItem("achievement", achievement.StarThresholds[star - 1].RewardItem, callbacks);
-        OnAchievementStarClaimed?.Invoke(achievement, star);
-        return true;
+        if (_objectiveManager != null)
+        {
+            foreach (var objective in _objectives)
+                _objectiveManager.RemoveObjective(objective);
+        }
+        _objectives.Clear();
+        _objectiveManager = objectiveManager;
+        foreach (var achievement in _achievements.Values)
+        {
+            var objective = _objectiveFactory.CreateObjective(achievement.Data.KPI, 0);
+            achievement.SetupObjective(objective);
+            objectiveManager.AddObjective(objective);
+            _objectives.Add(objective);
+        }
+        OnObjectivesSetup?.Invoke();
     }
-
-    public Achievement? GetAchievement(string id) => _achievements.Find(a => a.ID == id);
 
     public JSONObject Serialize()
     {
         var states = new JSONObject();
-        foreach (var achievement in _achievements)
+        foreach (var achievement in _achievements.Values)
         {
             if (achievement.HasProgress)
                 states.SetValue(achievement.ID, achievement.Serialize());
@@ -60,23 +74,22 @@ public sealed class AchievementManager
         return json;
     }
 
-    /// <summary>Rebuilds every achievement from the set, then reads "achievements" of the whole player document.</summary>
-    public void Deserialize(JSONObject document)
+    public void ClaimStar(Achievement achievement, ItemAddedCallbacks? itemAddedCallbacks) => ClaimStar(achievement.ID, itemAddedCallbacks);
+
+    public void ClaimStar(string achievementID, ItemAddedCallbacks? itemAddedCallbacks)
     {
-        Rebuild();
-        var states = document.GetValue("achievements");
-        if (!states.IsObject)
+        var achievement = GetAchievement(achievementID);
+        if (achievement == null)
             return;
-        foreach (var pair in states.GetDictionaryValue())
-            GetAchievement(pair.Key)?.Deserialize(pair.Value);
+        if (!achievement.CanClaimStar())
+        {
+            EngineLog.LogError("Trying to claim acheivement that is not claimable: " + achievementID + "/" + achievement.Stars);
+            return;
+        }
+        Inventory?.AddItem("achievement", achievement.Data.StarThresholds[achievement.Stars].RewardItem, itemAddedCallbacks);
+        achievement.ClaimStar();
+        OnAchievementStarClaimed?.Invoke(achievement, achievement.Stars);
     }
 
-    private void Rebuild()
-    {
-        _achievements.Clear();
-        foreach (var pair in _data.Records)
-            _achievements.Add(new Achievement(pair.Key, pair.Value));
-    }
-
-    internal ObjectiveFactory ObjectiveFactory => _objectiveFactory;
+    public void HandleStarReadyToClaim(Achievement achievement, int star) => OnAchievementStarReadyToClaim?.Invoke(achievement, star);
 }

@@ -2,14 +2,20 @@ using MetaItems;
 
 namespace KPI;
 
-/// <summary>Builds objectives over the KPI-filter set; an objective here is its KPI id and target.</summary>
+/// <summary>Builds objectives over the "kpis" set.</summary>
 public sealed class ObjectiveFactory
 {
-    public ObjectiveFactory(KpisGameData kpis) => Kpis = kpis;
+    private readonly KpisGameData _filters;
 
-    public KpisGameData Kpis { get; }
+    public ObjectiveFactory(KpisGameData filters) => _filters = filters;
 
-    /// <summary>Reads {"kpiId", "target"}; a KPI id the set does not hold still makes an objective (it never counts).</summary>
-    public (KpiId Kpi, int Target) CreateObjective(JSONObject json) =>
-        (new KpiId(json.GetString("kpiId", "")), json.GetInt("target", 0));
+    public KpisGameData Kpis => _filters;
+
+    public Objective CreateObjective(KpiId type, int targetProgression) => CreateObjective(type, targetProgression, _filters);
+
+    public static Objective CreateObjective(KpiId type, int targetProgression, KpisGameData filters)
+    {
+        var filter = filters.GetKpi(type);
+        return new Objective(type, filter) { TargetProgression = targetProgression };
+    }
 }

@@ -1,11 +1,23 @@
 namespace MetaItems;
 
-/// <summary>What the run-end screens compare: the state before the run and what the run brought.</summary>
+/// <summary>
+/// What the run-end screens compare: the state before the run, the missions completed since it started and the
+/// rewards granted for them when it ended.
+/// </summary>
 public sealed class RunSummaryContext
 {
     private readonly MissionManager _missionManager;
+    private readonly ItemBundleCallbackSet _missionRewards = new();
 
-    public RunSummaryContext(MissionManager missionManager) => _missionManager = missionManager;
+    public RunSummaryContext(MissionManager missionManager)
+    {
+        _missionManager = missionManager;
+        missionManager.OnObjectiveCompleted += (mission, reward) => CompletedMissionsInRun.Add(new CompletedMission(mission, reward));
+    }
+
+    public int MissionProgressionBeforeRun { get; private set; }
+    public List<CompletedMission> CompletedMissionsInRun { get; } = new();
+    public ItemAddedBundle MissionRewardAddedBundle => _missionRewards.Bundle;
 
     public string? WeaponId { get; private set; }
     public string? CharacterId { get; private set; }
@@ -18,12 +30,14 @@ public sealed class RunSummaryContext
     public int GoldBanked { get; private set; }
     public int EssenceBanked { get; private set; }
     public List<OwnedGachaboxItem> GachaboxesBanked { get; } = new();
-    public List<ItemReferenceData> MissionRewards { get; } = new();
 
-    public ItemAddedCallbacks MissionRewardAddedCallbacks { get; } = new();
+    public ItemAddedCallbacks MissionRewardAddedCallbacks => _missionRewards.Callbacks;
 
     public void PreRunSetup(GameState gameState)
     {
+        _missionRewards.Bundle.Clear();
+        MissionProgressionBeforeRun = gameState.Missions.MissionProgress;
+        CompletedMissionsInRun.Clear();
         WeaponId = gameState.SelectedWeapon?.InventoryID;
         CharacterId = gameState.SelectedCharacter?.InventoryID;
         var hero = gameState.SelectedCharacter;
@@ -39,7 +53,6 @@ public sealed class RunSummaryContext
         Gold = gameState.Gold;
         Essence = gameState.Essence;
         GachaboxesBanked.Clear();
-        MissionRewards.Clear();
         GoldBanked = 0;
         EssenceBanked = 0;
     }

@@ -2,28 +2,21 @@ using KPI;
 
 namespace MetaItems;
 
-/// <summary>The run summary: resets the objective manager's run deltas at run start.</summary>
+/// <summary>Raises the pre-run event before each run and lets the missions react, at the end of each frame of a run, to objectives completed in it.</summary>
 public sealed class SummaryManager
 {
+    private readonly ObjectiveManager _objectives;
     private readonly GameState _gameState;
-    private readonly KPIObjectiveManager _objectiveManager;
 
-    public SummaryManager(GameState gameState, KPIObjectiveManager objectiveManager)
+    public SummaryManager(GameState gameState, ObjectiveManager objectiveManager)
     {
         _gameState = gameState;
-        _objectiveManager = objectiveManager;
+        _objectives = objectiveManager;
     }
 
-    public int StartDungeon { get; private set; }
+    public event System.Action? OnPreRunSetup;
 
-    public void PreRunSetup(int startDungeon)
-    {
-        StartDungeon = startDungeon;
-        _objectiveManager.ResetRun();
-    }
+    public void PreRunSetup(int startDungeon) => OnPreRunSetup?.Invoke();
 
-    /// <summary>Once per frame of a run: processes the run's missions. Not built yet.</summary>
-    public void EndOfFrame()
-    {
-    }
+    public void EndOfFrame() => _gameState.ProcessMissionsInRun(out _);
 }

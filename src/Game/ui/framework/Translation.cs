@@ -56,6 +56,9 @@ public sealed class Translation
     public string GetUIString(string key, string fallback) =>
         !string.IsNullOrEmpty(key) && _uiStrings.TryGetValue(key, out var text) ? text : fallback;
 
+    /// <summary>The description of a KPI (keyed by its id in the interface sheet), holding {0} for the target; the fallback without one.</summary>
+    public string GetActionDescription(KPI.KpiId kpiId, string fallback) => GetUIString(kpiId.Value, fallback);
+
     /// <summary>Puts one entry of the interface sheet.</summary>
     public void SetUIString(string key, string text) => _uiStrings[key] = text;
 }

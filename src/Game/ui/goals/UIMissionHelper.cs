@@ -18,4 +18,7 @@ public sealed class UIMissionHelper
         gameState.ProcessMissionsOutsideRun();
         onDoneChecking();
     }
+
+    /// <summary>Presents the missions completed in the last run, then calls back; the mission screens are not built yet.</summary>
+    public void CheckForMissionsCompletedInRun(Action onDone) => onDone();
 }

@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Security.Cryptography;
 using Mirk.Game.Tests.Support;
 using TernwickFlow;
 
@@ -8,13 +9,14 @@ public sealed class BundleManagerTests : GameEngineTest
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "mirk-install-" + Guid.NewGuid().ToString("N"));
     private readonly List<string> _log = new();
-    private readonly VersionManifest.Bundle _record = new() { Name = "pack", Group = "base", Hash = "h2", Size = 1 };
+    private readonly VersionManifest.Bundle _record = new() { Name = "pack", Group = "base" };
 
     public BundleManagerTests()
     {
         Application.ConfigurePaths(["--data-dir", Path.Combine(_root, "data"), "--content-dir", Path.Combine(_root, "content"), "--cache-dir", Path.Combine(_root, "cache")]);
         BundleManager.Candidates = () => [_record];
         BundleManager.DiskRetryDelay = TimeSpan.FromMilliseconds(10);
+        BundleManager.DamagedRetryDelay = TimeSpan.FromMilliseconds(100);
         EngineLog.MessageLoggedThreaded += OnLog;
         WriteArchive(("a.txt", "A"), ("sub/b.txt", "B"));
     }
@@ -33,16 +35,24 @@ public sealed class BundleManagerTests : GameEngineTest
             return _log.Contains(text);
     }
 
+    private string Source => Path.Combine(_root, "content", "StreamingAssets", "base", "pack.gzip");
+
+    /// <summary>Writes the archive and gives the record its size and SHA-256, as the content tool does.</summary>
     private void WriteArchive(params (string Name, string Text)[] entries)
     {
-        var file = Path.Combine(_root, "content", "StreamingAssets", "base", "pack.gzip");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        using var zip = ZipFile.Open(file, ZipArchiveMode.Create);
-        foreach (var (name, text) in entries)
+        Directory.CreateDirectory(Path.GetDirectoryName(Source)!);
+        File.Delete(Source);
+        using (var zip = ZipFile.Open(Source, ZipArchiveMode.Create))
         {
-            using var writer = new StreamWriter(zip.CreateEntry(name).Open());
-            writer.Write(text);
+            foreach (var (name, text) in entries)
+            {
+                using var writer = new StreamWriter(zip.CreateEntry(name).Open());
+                writer.Write(text);
+            }
         }
+        var bytes = File.ReadAllBytes(Source);
+        _record.Hash = Convert.ToHexStringLower(SHA256.HashData(bytes));
+        _record.Size = bytes.Length;
     }
 
     private void WriteManifest(string downloading, string complete)
@@ -51,7 +61,8 @@ public sealed class BundleManagerTests : GameEngineTest
         File.WriteAllText(Path.Combine(Data, "bundle.manifest"), "{\"DownloadBundles\": [" + downloading + "], \"CompleteBundles\": [" + complete + "]}");
     }
 
-    private static string Record(string hash) => "{\"Name\": \"pack\", \"Group\": \"base\", \"Checksum\": \"" + hash + "\", \"Size\": 1}";
+    private string Record(string? hash = null) =>
+        "{\"Name\": \"pack\", \"Group\": \"base\", \"Checksum\": \"" + (hash ?? _record.Hash) + "\", \"Size\": " + _record.Size + "}";
 
     private BundleManager Install(bool run = true)
     {
@@ -83,7 +94,7 @@ public sealed class BundleManagerTests : GameEngineTest
         Assert.False(File.Exists(Path.Combine(Data, "pack.gzip.temp")));
         Assert.Equal(100, manager.ExtractionProgress);
         Assert.Equal(["base"], manager.CompletedGroups);
-        Assert.Equal("{\"DownloadBundles\":[],\"CompleteBundles\":[{\"Name\":\"pack\",\"Group\":\"base\",\"Checksum\":\"h2\",\"Size\":1}]}",
+        Assert.Equal("{\"DownloadBundles\":[],\"CompleteBundles\":[" + Record().Replace(" ", "", StringComparison.Ordinal) + "]}",
             File.ReadAllText(Path.Combine(Data, "bundle.manifest")).Replace(" ", "", StringComparison.Ordinal));
         Assert.True(Logged("Finished extracting pack"));
     }
@@ -91,7 +102,7 @@ public sealed class BundleManagerTests : GameEngineTest
     [Fact]
     public void An_installed_checksum_queues_nothing_and_leaves_the_group_folder_alone()
     {
-        WriteManifest("", Record("h2"));
+        WriteManifest("", Record());
         Directory.CreateDirectory(Path.Combine(Data, "base"));
         File.WriteAllText(Path.Combine(Data, "base", "mine.txt"), "kept");
         var manager = Install(run: false);
@@ -109,14 +120,14 @@ public sealed class BundleManagerTests : GameEngineTest
         var manager = Install();
         Assert.False(File.Exists(Path.Combine(Data, "base", "old.txt")));
         Assert.True(File.Exists(Path.Combine(Data, "base", "a.txt")));
-        Assert.Equal(["h2"], manager.CompleteBundles.Select(b => b.Hash));
+        Assert.Equal([_record.Hash], manager.CompleteBundles.Select(b => b.Hash));
         Assert.Empty(manager.DownloadingBundles);
     }
 
     [Fact]
     public void An_interrupted_install_of_the_same_checksum_starts_over_listed_once_while_it_runs()
     {
-        WriteManifest(Record("h2"), "");
+        WriteManifest(Record(), "");
         var manager = Install(run: false);
         Host.Step(0.01);
         Assert.Single(manager.DownloadingBundles);
@@ -128,7 +139,6 @@ public sealed class BundleManagerTests : GameEngineTest
     [Fact]
     public void An_entry_that_climbs_out_of_the_folder_is_skipped_and_the_rest_extract()
     {
-        File.Delete(Path.Combine(_root, "content", "StreamingAssets", "base", "pack.gzip"));
         WriteArchive(("../evil.txt", "x"), ("good.txt", "ok"));
         Install();
         Assert.True(Logged("Zip entry outside bundle folder: ../evil.txt"));
@@ -161,20 +171,123 @@ public sealed class BundleManagerTests : GameEngineTest
     [Fact]
     public void A_corrupt_archive_raises_the_zip_event_and_goes_back_for_a_fresh_copy()
     {
-        var source = Path.Combine(_root, "content", "StreamingAssets", "base", "pack.gzip");
+        var source = Source;
         File.WriteAllBytes(source, "not a zip archive at all"u8.ToArray());
+        _record.Hash = Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(source)));
+        _record.Size = (int)new FileInfo(source).Length;
         var zipErrors = 0;
         var manager = Make<BundleManager>("Bundles");
         manager.OnZipException += () => Interlocked.Increment(ref zipErrors);
         manager.FetchGroup("base");
         Host.RunUntil(() => Slept() && Volatile.Read(ref zipErrors) > 0, 1000, 0.01);
         Assert.True(zipErrors > 0);
-        File.Delete(source);
         WriteArchive(("a.txt", "A"));
         RunUntilIdle(manager);
         Assert.Equal("A", File.ReadAllText(Path.Combine(Data, "base", "a.txt")));
         Assert.Single(manager.CompleteBundles);
         Assert.Empty(manager.DownloadingBundles);
+    }
+
+    private int Count(string fragment)
+    {
+        lock (_log)
+            return _log.Count(l => l.Contains(fragment, StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, string> Damages => new()
+    {
+        // how the archive is damaged, what the error names
+        { "another archive than its record's", "SHA-256" },
+        { "cut short", "its record" },
+        { "colliding entry names", "collides" },
+        { "an entry that fails its CRC-32", "CRC-32" },
+    };
+
+    // A damaged archive: a few attempts with growing pauses, never "Finished", then given up; fetching the group
+    // again starts a new round.
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_archive_is_retried_with_growing_pauses_then_given_up_and_never_installed(string damage, string error)
+    {
+        switch (damage)
+        {
+            case "another archive than its record's":
+                _record.Hash = new string('0', 64);
+                break;
+            case "cut short":
+                File.WriteAllBytes(Source, File.ReadAllBytes(Source)[..(_record.Size / 2)]);
+                break;
+            case "colliding entry names":
+                WriteArchive(("sub", "file"), ("sub/inner.txt", "x"));
+                break;
+            default:
+                File.Delete(Source);
+                using (var zip = ZipFile.Open(Source, ZipArchiveMode.Create))
+                {
+                    using var stream = zip.CreateEntry("a.txt", CompressionLevel.NoCompression).Open();
+                    stream.Write("the quick brown fox"u8);
+                }
+                var bytes = File.ReadAllBytes(Source);
+                bytes[Array.IndexOf(bytes, (byte)'q')] = (byte)'Q';
+                File.WriteAllBytes(Source, bytes);
+                _record.Hash = Convert.ToHexStringLower(SHA256.HashData(bytes));
+                _record.Size = bytes.Length;
+                break;
+        }
+        var attempts = new List<double>();
+        var diskErrors = 0;
+        // Pauses long against the extraction thread's own time (which passes virtual frames while it works), so that
+        // a busy machine cannot make the doubled pause look shorter than the first.
+        BundleManager.DamagedRetryDelay = TimeSpan.FromSeconds(3);
+        var manager = Make<BundleManager>("Bundles");
+        manager.OnZipException += () =>
+        {
+            lock (attempts)
+                attempts.Add(Time.RealTimeSinceStartupAsDouble);
+        };
+        manager.OnDiskException += () => Interlocked.Increment(ref diskErrors);
+        manager.FetchGroup("base");
+        Host.RunUntil(() => Slept() && manager.State == BundleManager.BundleManagerState.Failed, 3000, 0.01);
+        Host.RunFrames(100, 0.01);
+
+        Assert.Equal(3, attempts.Count);
+        Assert.True(attempts[2] - attempts[1] > attempts[1] - attempts[0], "the pauses grow: " + string.Join(", ", attempts));
+        Assert.Equal(0, diskErrors);
+        Assert.Equal(1, Count("could not be installed after 3 attempts"));
+        Assert.True(Count(error) >= 3, "the error names " + error);
+        Assert.Equal(0, Count("Finished extracting"));
+        Assert.Empty(manager.CompleteBundles);
+        Assert.False(File.Exists(Path.Combine(Data, "pack.gzip.temp")));
+
+        manager.FetchGroup("base");
+        Assert.Equal(BundleManager.BundleManagerState.Downloading, manager.State);
+    }
+
+    [Fact]
+    public void A_record_whose_name_leaves_the_content_folder_installs_nothing_and_touches_nothing_outside()
+    {
+        var outside = Path.Combine(_root, "outside");
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "planted.gzip"), "not the game's");
+        File.WriteAllText(Path.Combine(outside, "planted.gzip.temp"), "kept");
+        _record.Name = "../../../../outside/planted";
+        var manager = Install();
+        Assert.Equal(BundleManager.BundleManagerState.Idle, manager.State);
+        Assert.Empty(manager.CompleteBundles);
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(outside, "planted.gzip.temp")));
+        Assert.Equal(1, Count("DATA ERROR: content archive record names no plain file"));
+    }
+
+    [Fact]
+    public void A_link_at_the_temporary_file_is_replaced_and_its_target_left_alone()
+    {
+        var target = Path.Combine(_root, "victim.txt");
+        File.WriteAllText(target, "mine");
+        Directory.CreateDirectory(Data);
+        File.CreateSymbolicLink(Path.Combine(Data, "pack.gzip.temp"), target);
+        Install();
+        Assert.Equal("mine", File.ReadAllText(target));
+        Assert.Equal("A", File.ReadAllText(Path.Combine(Data, "base", "a.txt")));
     }
 
     public override void Dispose()

@@ -137,6 +137,34 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
         Assert.True(Application.IsQuitting);
     }
 
+    // An archive the installer gives up: the loader shows the installation-failed message, does not load the
+    // main scene, and asks for the group again when the message's seconds are over.
+    [Fact]
+    public void An_install_given_up_shows_the_error_and_is_tried_again_after_its_seconds()
+    {
+        Preferences.SetInt(AdditiveSceneLoader.AgreePolicyKey, 1);
+        var record = TernwickFlow.ClientConfiguration.Instance.AndroidDownloadBundle;
+        BundleManager.Candidates = () => [new TernwickFlow.VersionManifest.Bundle { Name = record.Name, Group = record.Group, Hash = new string('0', 64), Size = record.Size }];
+        BundleManager.DamagedRetryDelay = TimeSpan.FromMilliseconds(50);
+        Scenes.Load("Loader");
+        var zipErrors = 0;
+        Host.RunUntil(() => BundleManager.Instance != null, 10, 0.02);
+        BundleManager.Instance!.OnZipException += () => Interlocked.Increment(ref zipErrors);
+        var screen = AdditiveSceneLoader.Instance!.LoadingScreen!;
+        Host.RunUntil(() => Slept() && BundleManager.Instance.State == BundleManager.BundleManagerState.Failed, 3000, 0.02);
+        Host.RunFrames(5, 0.02);
+        Assert.Equal(("INSTALLATION FAILED\nRETRYING IN 5 SEC", UILoadingScreen.Icons.Error), (screen.ProgressText, screen.Icon));
+        var firstRound = Volatile.Read(ref zipErrors);
+        Assert.Equal(3, firstRound);
+
+        Host.RunFrames(150, 0.02);
+        Assert.Equal(BundleManager.BundleManagerState.Failed, BundleManager.Instance.State);
+        Assert.Equal(firstRound, Volatile.Read(ref zipErrors));
+        Host.RunUntil(() => Slept() && Volatile.Read(ref zipErrors) > firstRound, 3000, 0.02);
+        Assert.NotNull(SceneObject.Find("Loader"));
+        Assert.NotEqual("Main", Scenes.Active.Name);
+    }
+
     public override void Dispose()
     {
         base.Dispose();

@@ -174,9 +174,9 @@ public class VaroTimeTests : GameEngineTest
         var time = MakeTime();
         Make<global::Game>("game");
         var tiers = Make<DifficultyTierManager>("tiers");
-        tiers.Tiers.Add(new DifficultyTierManager.TierEntry { StartTime = 0f, Tier = DifficultyTier.Trivial });
-        tiers.Tiers.Add(new DifficultyTierManager.TierEntry { StartTime = 30f, Tier = DifficultyTier.Easy });
-        tiers.Tiers.Add(new DifficultyTierManager.TierEntry { StartTime = 60f, Tier = DifficultyTier.Medium });
+        tiers.Settings.Add(new DifficultyTierManager.DifficultyEntry { StartTime = 0, Tier = DifficultyTier.Trivial });
+        tiers.Settings.Add(new DifficultyTierManager.DifficultyEntry { StartTime = 30, Tier = DifficultyTier.Easy });
+        tiers.Settings.Add(new DifficultyTierManager.DifficultyEntry { StartTime = 60, Tier = DifficultyTier.Medium });
         var settings = DebugSettings.Instance!.AutoPilotSettings;
         settings.Mode = PilotMode.DifficultyTier;
         settings.TargetTier = DifficultyTier.Trivial;

@@ -83,7 +83,7 @@ public class PickupPadTests : GameEngineTest
         Assert.True(early.FinishedSpawning && due.FinishedSpawning);
         Assert.Equal(PickupType.None, early.AssignedPickupType);
         Assert.Equal(PickupType.Coinbag, due.AssignedPickupType);
-        Assert.Equal(due.NextSpawnCell, queue.Anchor.Position);
+        Assert.Contains(queue.AnchorManager.Anchors, a => a.CellPosition == due.NextSpawnCell && a.Width == 1);
         var bag = Assert.Single(level.PickupSpawner!.ActivePickups);
         Assert.Equal(due.Position, bag.Transform.Position);
         Assert.Same(world, bag.World);

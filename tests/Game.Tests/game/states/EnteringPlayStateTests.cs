@@ -82,4 +82,52 @@ public class EnteringPlayStateTests : GameEngineTest
         mechanics.RemoveModifier(this, AbilityModifierType.GrantHit);
         Assert.Equal(3, Globals.ComboManager.HitCounter);
     }
+
+    private static void AssertDressedAs(CharacterModel model, GameState state)
+    {
+        var hero = state.SelectedCharacter!;
+        Assert.Equal(hero.CharacterData!.Class, model.CurrentClass);
+        Assert.Equal(hero.GetSelectedArmorPiecesAssetNames(), model.ArmorParts);
+        Assert.Equal(state.SelectedWeapon!.GearInfo!.AssetName, model.MeleeWeapon);
+        Assert.Equal(hero.CharacterData.Class, model.AnimatorControllerMenu.ProportionClass);
+        Assert.True(model.Visible);
+        var renderers = new List<MeshRenderer>();
+        model.CharacterAnimation.SceneObject.GetComponentsInChildren(true, renderers);
+        var parts = renderers.Select(r => r.SceneObject.Name).ToList();
+        Assert.All(CharacterModel.RequiredParts, part => Assert.Contains(part, parts));
+    }
+
+    [Fact]
+    public void The_hero_at_home_wears_the_selection_of_the_player_state_and_a_new_selection_shows_at_the_next_run()
+    {
+        var state = MetaManager.Instance.GameState;
+        var model = Character.Instance!.CharacterModel!;
+        AssertDressedAs(model, state);
+
+        var before = model.CurrentClass;
+        state.AddItem("debug", new ItemReferenceData(before == CharacterClassType.Elf ? "pkg_hero_pirate" : "pkg_hero_elf", ItemType.Package), null);
+        var other = state.CharacterInventory.Characters.First(c => c.CharacterData!.Class != before);
+        state.SelectCharacter(other);
+        Assert.Equal(before, model.CurrentClass);
+
+        SceneObject.FindFirst<UIStartScreen>()!.Play();
+        Host.Step();
+        Assert.Equal(other.CharacterData!.Class, model.CurrentClass);
+        Assert.False(model.EyesAnimated);
+        Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Play), 100);
+        AssertDressedAs(model, state);
+    }
+
+    [Fact]
+    public void Every_run_starts_with_no_coins_collected_and_its_beat_path_at_its_start_cell()
+    {
+        Globals.CoinManager!.CollectedCoins = 12;
+        var world = Globals.Level!.CurrentWorld!;
+        var start = world.BeatPathCache.StartCell;
+        SceneObject.FindFirst<UIStartScreen>()!.Play();
+        Host.Step();
+        Assert.Equal(0, Globals.CoinManager.CollectedCoins);
+        Assert.Equal(start, world.BeatPathCache.StartCell);
+        Assert.Equal(0f, world.BeatPathCache.GameTimeOffset);
+    }
 }

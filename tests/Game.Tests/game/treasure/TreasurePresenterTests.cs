@@ -30,7 +30,7 @@ public class TreasurePresenterTests : GameEngineTest
 
     private void Activate(ItemReferenceData? reward)
     {
-        QuestManager.QuestRewardItem = reward;
+        QuestFixture.Manager().QuestRewardItem = reward;
         var world = new SceneObject("Chamber").AddComponent<TreasureChamberWorld>();
         world.BeatPathCache.Clear(0f, Vector3.Zero);
         bool active = false;
@@ -130,7 +130,7 @@ public class TreasurePresenterTests : GameEngineTest
         Assert.Equal(0, _audio.TreasureChamberPickups);
         Assert.Contains(log.Errors, e => e.Contains("chest_missing", StringComparison.Ordinal));
 
-        QuestManager.QuestRewardItem = new ItemReferenceData("gold_250", ItemType.Currency);
+        QuestFixture.Manager().QuestRewardItem = new ItemReferenceData("gold_250", ItemType.Currency);
         var loose = new SceneObject("Loose");
         loose.AddComponent<Touchable>();
         var presenter = loose.AddComponent<TreasurePresenter>();

@@ -44,7 +44,10 @@ public class CheckpointPortalGeneratorTests : GameEngineTest
     public void Without_the_portals_feature_or_quest_data_only_checkpoints_are_granted(bool feature, bool questData)
     {
         TestLevelSources.Current.Features = f => feature && f == FeatureUnlock.Portals;
-        QuestManager.QuestData = questData ? new DungeonQuestRecord("q", 1, new KPI.KPIEventFilter(new KPI.Kpi([KPI.Action.ActionPickup], [KPI.Entity.Gold]), null), 10) : null;
+        if (questData)
+            QuestFixture.Quest("ActionPickup Gold", 10);
+        else
+            QuestFixture.Manager().QuestData = null;
         var data = new CheckpointsGameData();
         data.DeserializeData(new JSONObject("{\"distanceDelta\": [100], \"portalRatio\": [0.5]}"));
         var generator = new CheckpointPortalGenerator(data);

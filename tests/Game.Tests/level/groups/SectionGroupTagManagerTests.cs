@@ -89,7 +89,7 @@ public class SectionGroupTagManagerTests : GameEngineTest
         Assert.Equal(SectionGroupTag.None, _manager.GetNextTag(_groups, 1f, PlateauGroupType.A, _random));
         TestLevelSources.Current.Features = f => f == MetaItems.FeatureUnlock.DungeonSpawning;
         Assert.Equal(SectionGroupTag.None, _manager.GetNextTag(_groups, 2f, PlateauGroupType.A, _random));
-        QuestManager.QuestData = new DungeonQuestRecord("q", 1, new KPI.KPIEventFilter(new KPI.Kpi([KPI.Action.ActionPickup], [KPI.Entity.Gold]), null), 10);
+        QuestFixture.Quest("ActionPickup Gold", 10);
         Assert.Equal(SectionGroupTag.Portal, _manager.GetNextTag(_groups, 3f, PlateauGroupType.A, _random));
     }
 

@@ -7,7 +7,7 @@ namespace Mirk.Game.Tests.Level.Sections;
 public class QuestLevelGenHelperTests : Mirk.Game.Tests.Support.GameEngineTest
 {
     private static Objective Counting(KPI.Action action, Entity? entity = null) =>
-        new(new KPIEventFilter(new Kpi([action], entity == null ? [] : [entity.Value]), null), 1000);
+        new(default, new KPIEventFilter { Kpi = new Kpi(KPI.Parser.KPIParser.ParseString(action + (entity == null ? "" : " " + entity.Value))) }) { TargetProgression = 1000 };
 
     private static EncounterSpawnEntry Entry(EncounterEntryType type, int beat, int score = 0) =>
         new() { EnemyType = type, HitBeat = beat, EnemyData = new MetaItems.EnemyEntry { BaseScore = score } };

@@ -32,7 +32,8 @@ public class LevelTests : GameEngineTest
         Assert.Equal(["Could not select a weighted random portal. Picking a uniform random one"], log.Errors);
         Assert.Equal(0, f.Level.DungeonWorlds[1].AccumulatedWeight);
 
-        QuestManager.IsNextQuestEventDungeon = true;
+        (DebugSettings.Current ?? new SceneObject("Debug").AddComponent<DebugSettings>()).LevelGenSettings.ForceEventDungeonInEditor = true;
+        QuestFixture.Manager();
         Assert.Same(f.Level.EventWorld, f.Level.GetWorldForPortal(WorldType.Dungeon, ScriptedRandom.Of(1u)));
         Assert.Same(f.Level.BonusTimeWorld, f.Level.GetWorldForPortal(WorldType.BonusTime, ScriptedRandom.Of()));
         Assert.Same(f.Level.TreasureChamberWorld, f.Level.GetWorldForPortal(WorldType.TreasureChamber, ScriptedRandom.Of()));

@@ -81,6 +81,23 @@ public class GameStateRecoveryTests : IDisposable
         Assert.Equal(saved, again.Serialize().Serialize());
     }
 
+    [Fact]
+    public void Text_an_older_save_kept_inside_the_document_moves_out_and_the_first_kept_text_stays()
+    {
+        Preferences.SetString("jGameState.petInventory_unreadable", "first");
+        var document = NewState(_data).Serialize();
+        document.SetValue("gearInventory_unreadable", "[1, 2]");
+        document.SetValue("petInventory_unreadable", "second");
+
+        var state = new GameState(_data);
+        state.Deserialize(new JSONObject(document.Serialize()));
+
+        Assert.Equal("[1, 2]", Preferences.GetString("jGameState.gearInventory_unreadable"));
+        Assert.Equal("first", Preferences.GetString("jGameState.petInventory_unreadable"));
+        Assert.Empty(state.UnreadableMembers);
+        Assert.DoesNotContain("_unreadable", state.Serialize().Serialize(), StringComparison.Ordinal);
+    }
+
     public static TheoryData<string> PetDamages => new()
     {
         "[1, 2]", "null", "{}", "{\"pet_wolf_ice\": 5}", "{\"pet_wolf_ice\": {\"upgradeLevel\": \"x\"}, \"other\": 3}",
@@ -124,9 +141,9 @@ public class GameStateRecoveryTests : IDisposable
 
         Assert.Single(log.Errors, l => l.StartsWith("DATA ERROR: game state member currencyInventory", StringComparison.Ordinal));
         Assert.Equal(new JSONObject(damage).Serialize(), state.UnreadableMembers["currencyInventory_unreadable"]);
-        // Kept outside the document, which the backend receives.
-        Assert.Equal(new JSONObject(damage).Serialize(), Preferences.GetString("jGameState.currencyInventory_unreadable"));
+        // The kept text stays out of the saved document, in its own preference.
         Assert.DoesNotContain("_unreadable", state.Serialize().Serialize(), StringComparison.Ordinal);
+        Assert.Equal(new JSONObject(damage).Serialize(), Preferences.GetString("jGameState.currencyInventory_unreadable"));
     }
 
     [Fact]
@@ -140,22 +157,5 @@ public class GameStateRecoveryTests : IDisposable
         Assert.Equal(1027, state.Gold);
         Assert.Empty(state.UnreadableMembers);
         Assert.DoesNotContain(log.Errors, l => l.StartsWith("DATA ERROR: ", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void Text_an_older_save_kept_inside_the_document_moves_out_and_the_first_kept_text_stays()
-    {
-        Preferences.SetString("jGameState.petInventory_unreadable", "first");
-        var document = NewState(_data).Serialize();
-        document.SetValue("gearInventory_unreadable", "[1, 2]");
-        document.SetValue("petInventory_unreadable", "second");
-
-        var state = new GameState(_data);
-        state.Deserialize(new JSONObject(document.Serialize()));
-
-        Assert.Equal("[1, 2]", Preferences.GetString("jGameState.gearInventory_unreadable"));
-        Assert.Equal("first", Preferences.GetString("jGameState.petInventory_unreadable"));
-        Assert.Empty(state.UnreadableMembers);
-        Assert.DoesNotContain("_unreadable", state.Serialize().Serialize(), StringComparison.Ordinal);
     }
 }

@@ -41,7 +41,7 @@ public class LevelsTests : IDisposable
         Assert.Equal(new[] { "level 2", "leveled" }, log.TakeLast(2));
         Assert.True(state.Features.IsUnlocked(FeatureUnlock.WeaponsSystem));
         Assert.Equal(50, state.Gold);
-        Assert.Equal(_data.Missions.GetMaxActiveMissionsForLevel(2), state.Missions.ActiveMissions.Count);
+        Assert.Equal(_data.Missions.GetMaxActiveMissions(2), state.Missions.ActiveMissions.Count);
     }
 
     [Fact]
@@ -56,7 +56,8 @@ public class LevelsTests : IDisposable
         state.LevelUpUnsafe(null);
         Assert.Equal(max, state.Level);
         Assert.True(state.IsMaxLevel);
-        Assert.Equal(0, state.Missions.MissionProgress);
+        // Each level-up at the maximum level takes the level's required missions off the count.
+        Assert.Equal(2 - 2 * _data.Missions.GetRequiredMissionsForLevel(max), state.Missions.MissionProgress);
         var reward = _data.LevelsGameData.GetLevelUpRewardItemForLevel(max)!.ItemID!;
         Assert.Equal(2, rewards.Count(r => r == reward));
     }

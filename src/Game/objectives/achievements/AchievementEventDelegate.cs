@@ -1,0 +1,3 @@
+namespace MetaItems;
+
+public delegate void AchievementEventDelegate(Achievement achievement, int star);
