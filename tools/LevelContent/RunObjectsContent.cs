@@ -87,19 +87,10 @@ public static class RunObjectsContent
         ["DPillars16"] = [new(1, 0, 6, "Flapper")],
     };
 
-    /// <summary>Enemy kinds whose templates, models and animators are authored by hand (the enemies' content), not written here.</summary>
-    public static readonly HashSet<string> AuthoredEnemies = new(StringComparer.Ordinal)
-    {
-        "Goon", "ShieldGoon", "Flapper", "Crusher", "Wizard", "LooterEssence", "LooterGold", "ScoreGoon", "Abductor",
-        "Balloon", "SummoningCrystal", "TrainingGoon", "TrainingFlapper", "FireballWizard",
-    };
-
     public static void AddFiles(IDictionary<string, string> files, Func<JsonNode, string> write)
     {
         foreach (var kind in Kinds)
         {
-            if (AuthoredEnemies.Contains(kind.Type))
-                continue;
             files["content/Resources/Models/RunObjects/" + kind.Type + ".json"] = write(Model(kind));
             files["content/Resources/Templates/RunObjects/" + kind.Type + ".json"] = write(Template(kind));
         }

@@ -28,7 +28,7 @@ public class EnemyContentTests : GameEngineTest
 
     private static SceneObject Instance(string kind)
     {
-        var template = Resources.Load<SceneObject>("Templates/RunObjects/" + kind) ?? throw new InvalidOperationException("no template " + kind);
+        var template = Resources.Load<SceneObject>("Templates/Enemies/" + kind) ?? throw new InvalidOperationException("no template " + kind);
         return EngineObject.Instantiate(template);
     }
 
