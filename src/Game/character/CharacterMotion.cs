@@ -291,6 +291,8 @@ public class CharacterMotion : Behaviour
             var n = motor.GroundedNormal;
             var alongGround = WorldVelocity - Vector3.Dot(WorldVelocity, n) * n;
             _fallingState.VelocityY = MathF.Min(0f, alongGround.Y - 1f);
+            // Standing on ground the hero moves along it: the push that keeps it on the ground is not a fall.
+            WorldVelocity = new Vector3(WorldVelocity.X, alongGround.Y, WorldVelocity.Z);
             _lastGroundedY = WorldPosition.Y;
         }
 

@@ -1,38 +1,58 @@
+using System.Globalization;
 using System.Numerics;
 
-/// <summary>The sliceables marked to be hit, each with its relative lane and damage source.</summary>
+/// <summary>
+/// The hero's pending hits. Attacks add the sliceables they strike; the combat code delivers the whole list at the
+/// moment of impact. One run object holds at most one pending entry through its connected sliceables.
+/// </summary>
 public sealed class HitList
 {
-    private readonly List<Entry> _entries = new(16);
-    private readonly List<Entry> _landing = new(16);
+    private readonly List<HitInfo> _hitList = new(8);
+    private readonly List<HitInfo> _delivery = new(8);
+    private bool _delivering;
 
-    public event Action? OnTriggerHits;
-
+    /// <summary>Raised after each delivered hit.</summary>
     public event Action<HitInfo>? OnHit;
 
-    public bool Empty => _entries.Count == 0;
+    /// <summary>Raised when a delivery starts.</summary>
+    public event Action? OnTriggerHits;
 
-    public int Count => _entries.Count;
+    public bool Empty => _hitList.Count == 0;
 
-    /// <summary>Adds an entry, or replaces the entry of the same sliceable or of one of the same damageable.</summary>
+    public int Count => _hitList.Count;
+
+    public IReadOnlyList<HitInfo> Entries => _hitList;
+
+    /// <summary>Replaces, in place, the entry of the sliceable or of a sliceable connected to it; else appends one.</summary>
     public void AddIfNotAdded(LaneSliceable sliceable, int relativeLane, DamageSource source)
     {
-        for (var i = 0; i < _entries.Count; i++)
+        for (var i = 0; i < _hitList.Count; i++)
         {
-            if (ReferenceEquals(_entries[i].Sliceable, sliceable) || Connected(_entries[i].Sliceable, sliceable))
+            var listed = _hitList[i].sliceable;
+            if (ReferenceEquals(listed, sliceable) || listed.ConnectedSliceables.Contains(sliceable))
             {
-                _entries[i] = new Entry(sliceable, relativeLane, source);
+                _hitList[i] = new HitInfo(sliceable, relativeLane, source);
                 return;
             }
         }
-        _entries.Add(new Entry(sliceable, relativeLane, source));
+        _hitList.Add(new HitInfo(sliceable, relativeLane, source));
     }
 
     public bool Contains(LaneSliceable sliceable)
     {
-        foreach (var entry in _entries)
+        foreach (var entry in _hitList)
         {
-            if (ReferenceEquals(entry.Sliceable, sliceable))
+            if (ReferenceEquals(entry.sliceable, sliceable))
+                return true;
+        }
+        return false;
+    }
+
+    public bool HasAddedConnectedSliceable(LaneSliceable sliceable)
+    {
+        foreach (var entry in _hitList)
+        {
+            if (ReferenceEquals(entry.sliceable, sliceable) || entry.sliceable.ConnectedSliceables.Contains(sliceable))
                 return true;
         }
         return false;
@@ -40,94 +60,133 @@ public sealed class HitList
 
     public bool ContainsDamageable(Damageable damageable)
     {
-        foreach (var entry in _entries)
+        var flowObject = damageable.FlowObject;
+        if (flowObject == null)
+            return false;
+        foreach (var sliceable in flowObject.Sliceables)
         {
-            if (ReferenceEquals(entry.Sliceable.Damageable, damageable))
+            if (Contains(sliceable))
                 return true;
         }
         return false;
     }
 
-    /// <summary>Drops every pending hit on the damageable (a killed or finished object).</summary>
     public void RemoveDamageable(Damageable damageable)
     {
-        for (var i = _entries.Count - 1; i >= 0; i--)
+        var flowObject = damageable.FlowObject;
+        if (flowObject == null)
+            return;
+        var sliceables = flowObject.Sliceables;
+        for (var i = _hitList.Count - 1; i >= 0; i--)
         {
-            if (ReferenceEquals(_entries[i].Sliceable.Damageable, damageable))
-                _entries.RemoveAt(i);
+            foreach (var sliceable in sliceables)
+            {
+                if (ReferenceEquals(_hitList[i].sliceable, sliceable))
+                {
+                    _hitList.RemoveAt(i);
+                    break;
+                }
+            }
         }
     }
 
-    public bool HasAddedConnectedSliceable(LaneSliceable sliceable)
-    {
-        foreach (var entry in _entries)
-        {
-            if (Connected(entry.Sliceable, sliceable))
-                return true;
-        }
-        return false;
-    }
+    public void ClearList() => _hitList.Clear();
 
-    public void ClearList() => _entries.Clear();
-
-    /// <summary>Some marked sliceable is closer than its radius plus the character's radius.</summary>
-    public bool IsSliceablesInRange(Vector3 center, float characterRadius)
-    {
-        foreach (var entry in _entries)
-        {
-            if (InRange(entry.Sliceable, center, characterRadius))
-                return true;
-        }
-        return false;
-    }
-
-    /// <summary>Lands every marked hit, then clears the list.</summary>
+    /// <summary>Delivers every pending hit over a copy of the list, then clears it.</summary>
     public void TriggerHits()
     {
+        var damageType = MeleeDamageType();
         OnTriggerHits?.Invoke();
-        Land(default, float.PositiveInfinity);
-    }
-
-    /// <summary>Lands the marked hits within reach of the centre only, then clears the whole list.</summary>
-    public void TriggerHitsWithinRange(Vector3 center, float characterRadius)
-    {
-        OnTriggerHits?.Invoke();
-        Land(center, characterRadius);
-    }
-
-    private void Land(Vector3 center, float characterRadius)
-    {
-        // Landing hits may kill and release enemies, so the marked entries are copied out first.
-        _landing.Clear();
-        _landing.AddRange(_entries);
-        _entries.Clear();
-        var mechanics = Character.Mechanics;
-        var damage = Character.GetDamageTypeFromMechanics(mechanics);
-        var hero = Character.InstanceOrNull;
-        foreach (var entry in _landing)
+        var center = HeroCenter(out var hasHero);
+        var copy = TakeCopy();
+        foreach (var entry in copy)
         {
-            if (!float.IsPositiveInfinity(characterRadius) && !InRange(entry.Sliceable, center, characterRadius))
-                continue;
-            if (hero != null && hero.Motion != null)
+            if (hasHero)
             {
-                var distance = Vector3.Distance(hero.Motion.WorldBodyCenterPosition, entry.Sliceable.WorldPosition);
+                var distance = Vector3.Distance(entry.sliceable.WorldPosition, center);
                 if (distance > 10f)
-                    EngineLog.LogError("BUG: Attempting to trigger hit on sliceable too far away! " + distance.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    EngineLog.LogError("BUG: Attempting to trigger hit on sliceable too far away! " + distance.ToString(CultureInfo.InvariantCulture), entry.sliceable);
             }
-            entry.Sliceable.Slice(damage, entry.RelativeLane, entry.Source, mechanics);
-            OnHit?.Invoke(new HitInfo(entry.Sliceable, entry.RelativeLane, entry.Source, damage));
+            Deliver(entry, damageType);
         }
-        _landing.Clear();
+        ReleaseCopy(copy);
+        _hitList.Clear();
     }
 
-    private static bool InRange(LaneSliceable sliceable, Vector3 center, float characterRadius) =>
+    /// <summary>Delivers the pending hits within reach of the centre, then clears the whole list.</summary>
+    public void TriggerHitsWithinRange(Vector3 centerPosition, float characterRadius)
+    {
+        var damageType = MeleeDamageType();
+        OnTriggerHits?.Invoke();
+        var copy = TakeCopy();
+        foreach (var entry in copy)
+        {
+            if (InReach(entry.sliceable, centerPosition, characterRadius))
+                Deliver(entry, damageType);
+        }
+        ReleaseCopy(copy);
+        _hitList.Clear();
+    }
+
+    public bool IsSliceablesInRange(Vector3 centerPosition, float characterRadius)
+    {
+        foreach (var entry in _hitList)
+        {
+            if (InReach(entry.sliceable, centerPosition, characterRadius))
+                return true;
+        }
+        return false;
+    }
+
+    private void Deliver(HitInfo entry, DamageDescription damageType)
+    {
+        entry.sliceable.NotifySlice(entry.relativeLane, entry.source, damageType);
+        OnHit?.Invoke(entry);
+    }
+
+    // The delivery walks a copy, so handlers may add or remove entries; a delivery started by a handler gets its own.
+    private List<HitInfo> TakeCopy()
+    {
+        var copy = _delivering ? new List<HitInfo>(_hitList.Count) : _delivery;
+        if (!_delivering)
+            _delivering = true;
+        copy.Clear();
+        copy.AddRange(_hitList);
+        return copy;
+    }
+
+    private void ReleaseCopy(List<HitInfo> copy)
+    {
+        copy.Clear();
+        if (ReferenceEquals(copy, _delivery))
+            _delivering = false;
+    }
+
+    private static bool InReach(LaneSliceable sliceable, Vector3 center, float characterRadius) =>
         Vector3.Distance(sliceable.WorldPosition, center) < sliceable.Radius + characterRadius;
 
-    private static bool Connected(LaneSliceable a, LaneSliceable b)
+    private static DamageDescription MeleeDamageType() =>
+        Character.InstanceOrNull?.GetMeleeDamageType() ?? DamageDescription.Physical;
+
+    private static Vector3 HeroCenter(out bool hasHero)
     {
-        var da = a.Damageable;
-        return da != null && ReferenceEquals(da, b.Damageable);
+        var motion = Character.InstanceOrNull?.Motion ?? Globals.CharacterMotion;
+        hasHero = motion != null;
+        return motion?.WorldBodyCenterPosition ?? default;
     }
 
-    private readonly record struct Entry(LaneSliceable Sliceable, int RelativeLane, DamageSource Source);
+    /// <summary>One pending hit: the struck sliceable, the attack's lane move and what kind of attack it was.</summary>
+    public sealed class HitInfo
+    {
+        public readonly LaneSliceable sliceable;
+        public readonly int relativeLane;
+        public readonly DamageSource source;
+
+        public HitInfo(LaneSliceable sliceable, int relativeLane, DamageSource source)
+        {
+            this.sliceable = sliceable;
+            this.relativeLane = relativeLane;
+            this.source = source;
+        }
+    }
 }

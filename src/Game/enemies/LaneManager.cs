@@ -1,25 +1,27 @@
 /// <summary>A world's live sliceables; removals wait for the next clean-up.</summary>
 public sealed class LaneManager
 {
+    /// <summary>Sliceables this far (units) behind the hero's feet are dropped.</summary>
+    public const float KCleanUpDistanceBehind = 13f;
+
     private readonly List<LaneSliceable> _sliceables = new(64);
     private readonly List<LaneSliceable> _expiredSliceables = new(16);
 
     public List<LaneSliceable> Sliceables => _sliceables;
 
-    public void AddSliceable(LaneSliceable slice) => _sliceables.Add(slice);
+    public void AddSliceable(LaneSliceable sliceable) => _sliceables.Add(sliceable);
 
-    public void RemoveSliceable(LaneSliceable slice) => _expiredSliceables.Add(slice);
+    public void RemoveSliceable(LaneSliceable sliceable) => _expiredSliceables.Add(sliceable);
 
-    /// <summary>Drops the expired sliceables and those 13 units or more behind the hero.</summary>
     public void CleanUpExpiredSliceables(float heroZ)
     {
-        for (var i = 0; i < _sliceables.Count; i++)
+        foreach (var sliceable in _sliceables)
         {
-            if (_sliceables[i].WorldPosition.Z <= heroZ - 13f)
-                _expiredSliceables.Add(_sliceables[i]);
+            if (sliceable.WorldPosition.Z <= heroZ - KCleanUpDistanceBehind)
+                _expiredSliceables.Add(sliceable);
         }
-        for (var i = 0; i < _expiredSliceables.Count; i++)
-            _sliceables.Remove(_expiredSliceables[i]);
+        foreach (var expired in _expiredSliceables)
+            _sliceables.Remove(expired);
         _expiredSliceables.Clear();
     }
 

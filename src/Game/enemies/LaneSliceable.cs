@@ -1,74 +1,65 @@
 using System.Numerics;
 using VARO.Components.Utilities;
 
-/// <summary>A part of an enemy the hero slices in its lane; several may belong to one damageable.</summary>
+/// <summary>
+/// A part of a run object that the hero's slices strike. Hits are collected in the hero's hit list and delivered
+/// through <see cref="NotifySlice"/> to whoever listens, the object's damageable first.
+/// </summary>
 public class LaneSliceable : Behaviour
 {
-    /// <summary>The melee range of lane enemies in units ahead of the hero's body centre, process-wide.</summary>
-    public static float MELEE_RANGE = 5f;
+    /// <summary>Beats before its hit time a sliceable counts as in melee range; also the hero's normal melee range.</summary>
+    public static float MELEE_RANGE = 3.5f;
 
-    static LaneSliceable() => GameReset.Register(typeof(LaneSliceable), () => MELEE_RANGE = 5f);
+    static LaneSliceable() => GameReset.Register(typeof(LaneSliceable), () => MELEE_RANGE = 3.5f);
 
-    public float Radius = 1f;
-#pragma warning disable CS0649
+    [Serialized] private float _radius = 2f;
     [Serialized] private bool _forceNonTargetable;
-#pragma warning restore CS0649
     private readonly MultiCondition _targetableCond = new();
     private readonly List<LaneSliceable> _connectedSliceables = new();
+    private Transform? _cachedTransform;
+    private Damageable? _damageable;
 
-    /// <summary>When the hero reaches the sliceable, in beats of game time.</summary>
-    public float HitTime;
-
-    /// <summary>Inside melee range this frame.</summary>
-    public bool InMelee;
-
-    /// <summary>Raised when a hit is delivered: relative lane, source and damage description.</summary>
     public event Action<int, DamageSource, DamageDescription>? OnSlice;
+
+    public float Radius
+    {
+        get => _radius;
+        set => _radius = value;
+    }
+
+    public bool ForceNonTargetable
+    {
+        get => _forceNonTargetable;
+        set => _forceNonTargetable = value;
+    }
 
     public MultiCondition TargetableCondition => _targetableCond;
 
     /// <summary>The other sliceables of the same run object.</summary>
     public List<LaneSliceable> ConnectedSliceables => _connectedSliceables;
 
-    public bool Targetable => !_forceNonTargetable && !_targetableCond.FalseForAny;
-
-    /// <summary>Flying sliceables are found only by the forward slice of a jump.</summary>
-    public bool Flying;
-
-    [Serialized] private Damageable? _damageable;
-
+    /// <summary>The damage model the sliceable belongs to; set by the damageable, else the one above it.</summary>
     public Damageable? DamageableOrNull
-    {
-        get => Damageable;
-        set => Damageable = value;
-    }
-
-    public Damageable? Damageable
     {
         get => _damageable ??= SceneObject.GetComponentInParent<Damageable>();
         set => _damageable = value;
     }
 
-    public Vector3 WorldPosition => Transform.Position;
+    /// <summary>Game time in beats at which the hero reaches the sliceable.</summary>
+    public float HitTime { get; set; }
 
-    /// <summary>The lane of the world x (x / 2.5 rounded).</summary>
-    public int Lane => (int)MathF.Round(WorldPosition.X / 2.5f, MidpointRounding.ToEven);
+    public bool InMelee { get; private set; }
 
-    public Vector3i Cell => new(Lane, (int)MathF.Floor(WorldPosition.Y * 0.25f), (int)MathF.Floor(WorldPosition.Z / 5f));
+    public Vector3 WorldPosition => (_cachedTransform ??= Transform).Position;
 
-    public int Slices { get; private set; }
+    /// <summary>The lane of the world x (x / 2.5 rounded, halves to even).</summary>
+    public int Lane => (int)MathF.Round(WorldPosition.X / LevelConstants.LANE_WIDTH, MidpointRounding.ToEven);
 
-    public DamageDescription LastDamage { get; private set; }
+    public Vector3i Cell => LevelConstants.CellFromPosition(WorldPosition);
 
-    /// <summary>One slice: the subscribers (the object's damageable among them) take the hit.</summary>
-    public void Slice(DamageDescription damage, int relativeLane, DamageSource source, IMechanicValues mechanics)
-    {
-        Slices++;
-        LastDamage = damage;
-        NotifySlice(relativeLane, source, damage);
-    }
+    public bool Targetable => !_forceNonTargetable && !_targetableCond.FalseForAny();
 
-    public void NotifySlice(int direction, DamageSource source, DamageDescription damageType) => OnSlice?.Invoke(direction, source, damageType);
+    protected override void Awake() => _cachedTransform = Transform;
 
     public void ResetSliceable(float hitTime)
     {
@@ -77,4 +68,7 @@ public class LaneSliceable : Behaviour
     }
 
     public void SetMelee(float gameTime) => InMelee = gameTime >= HitTime - MELEE_RANGE;
+
+    public void NotifySlice(int direction, DamageSource damageSource, DamageDescription damageType) =>
+        OnSlice?.Invoke(direction, damageSource, damageType);
 }

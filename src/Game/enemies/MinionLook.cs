@@ -1,5 +1,132 @@
-/// <summary>An enemy's look. Only whether it wears a hat is here so far.</summary>
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
+/// <summary>
+/// An enemy's visual parts: body and armour renderers, weapon renderers, eyelid and petrify stars, with material
+/// switching for the kill and petrify effects. The damage model reads <see cref="HasHat"/> for a hit's states.
+/// </summary>
 public class MinionLook : Behaviour
 {
+    [Serialized] private FlowObject? _flowObject;
+    [Serialized] private Damageable? _damageable;
+    [Serialized] private Renderer[] _renderers = [];
+    [Serialized] private Renderer[] _weaponRenderers = [];
+    [Serialized] private Animator? _animator;
+    [Serialized] private Renderer? _eyeLid;
+    [Serialized] private SceneObject? _eyeLidBlink;
+    [Serialized] private Transform? _petrifyStars;
+    [Serialized] private Renderer? _divineWings;
+    [Serialized] private DamageTypeMaterials? _damageTypeMaterials;
+
+    private Material? _defaultMaterial;
+    private Material? _currentMaterial;
+    private Renderer[] _allRenderers = [];
+    private bool _wired;
+
+    public FlowObject? FlowObject => _flowObject;
+
+    public Damageable? Damageable => _damageable;
+
+    public Renderer? MainRenderer => _renderers.Length > 0 ? _renderers[0] : null;
+
+    public Renderer[] ArmourRenderers => _renderers;
+
+    public Renderer[] WeaponRenderers => _weaponRenderers;
+
+    public Renderer[] AllRenderers => _allRenderers;
+
+    public Animator? Animator => _animator;
+
+    public Renderer? EyeLid => _eyeLid;
+
+    public SceneObject? EyeLidBlinkParent => _eyeLidBlink;
+
+    public Material? DefaultMaterial => _defaultMaterial;
+
+    public Material? CurrentMaterial => _currentMaterial;
+
+    /// <summary>A hat was put on at this spawn.</summary>
     public bool HasHat { get; set; }
+
+    protected override void Awake() => Wire();
+
+    public void Wire()
+    {
+        if (_wired)
+            return;
+        _flowObject ??= SceneObject.GetComponentInParent<FlowObject>();
+        _damageable ??= SceneObject.GetComponentInParent<Damageable>() ?? SceneObject.GetComponentInChildren<Damageable>(true);
+        _animator ??= SceneObject.GetComponentInChildren<Animator>(true);
+        if (_flowObject == null)
+            return;
+        _wired = true;
+        _defaultMaterial = MainRenderer?.SharedMaterial;
+        _allRenderers = [.. _renderers, .. _weaponRenderers];
+        _flowObject.OnSpawn += (flowObject, _) => HandleSpawn(flowObject);
+        if (_damageable != null)
+        {
+            _damageable.OnSpawned += () => HasHat = false;
+            _damageable.OnKilled += _ =>
+            {
+                if (_eyeLidBlink != null)
+                    _eyeLidBlink.SetActive(false);
+                SetPetrifyStarsVisible(false);
+            };
+        }
+    }
+
+    private void HandleSpawn(FlowObject flowObject)
+    {
+        var material = _damageTypeMaterials?.GetMaterial(flowObject.EnemyElement) ?? MainRenderer?.SharedMaterial;
+        _defaultMaterial = material;
+        if (material != null)
+            UpdateMaterial(material);
+        ToggleDivineWings(false);
+        if (_eyeLid != null)
+            _eyeLid.Enabled = false;
+        if (_eyeLidBlink != null)
+            _eyeLidBlink.SetActive(false);
+        SetPetrifyStarsVisible(false);
+        SetWeaponVisible(true);
+    }
+
+    public void SetWeaponVisible(bool visible)
+    {
+        foreach (var renderer in _weaponRenderers)
+            renderer.Enabled = visible;
+    }
+
+    public void UpdateEyeMaterial(Material material)
+    {
+        if (_eyeLid != null)
+            _eyeLid.SharedMaterial = material;
+    }
+
+    public void SetPetrifyStarsVisible(bool visible)
+    {
+        if (_petrifyStars != null)
+            _petrifyStars.SceneObject.SetActive(visible);
+    }
+
+    public void ToggleDivineWings(bool on)
+    {
+        if (_divineWings != null)
+            _divineWings.Enabled = on;
+    }
+
+    /// <summary>Puts the material on every body, armour and weapon renderer.</summary>
+    public void UpdateMaterial(Material material)
+    {
+        _currentMaterial = material;
+        foreach (var renderer in _renderers)
+        {
+            renderer.SetPropertyBlock(null);
+            renderer.SharedMaterial = material;
+        }
+        foreach (var renderer in _weaponRenderers)
+        {
+            renderer.SetPropertyBlock(null);
+            renderer.SharedMaterial = material;
+        }
+    }
 }

@@ -1,13 +1,15 @@
-/// <summary>Conditions that must all hold; a condition already listed (same method on the same object) is not added twice.</summary>
+/// <summary>Conditions that must all hold; each is listed at most once (the same function on the same object).</summary>
 public sealed class MultiCondition
 {
     private readonly List<Func<bool>> _conditions = new();
 
+    public int Count => _conditions.Count;
+
     public void AddCondition(Func<bool> condition)
     {
-        for (var i = 0; i < _conditions.Count; i++)
+        foreach (var listed in _conditions)
         {
-            if (_conditions[i].Equals(condition))
+            if (listed.Equals(condition))
                 return;
         }
         _conditions.Add(condition);
@@ -25,17 +27,14 @@ public sealed class MultiCondition
         }
     }
 
-    /// <summary>True at the first condition that returns false.</summary>
-    public bool FalseForAny
+    /// <summary>True at the first condition that does not hold; false for none listed.</summary>
+    public bool FalseForAny()
     {
-        get
+        foreach (var condition in _conditions)
         {
-            for (var i = 0; i < _conditions.Count; i++)
-            {
-                if (!_conditions[i]())
-                    return true;
-            }
-            return false;
+            if (!condition())
+                return true;
         }
+        return false;
     }
 }

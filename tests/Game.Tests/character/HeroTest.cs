@@ -43,11 +43,21 @@ public abstract class HeroTest : GameEngineTest
 
     private SpawnPoolManager? _pool;
 
-    /// <summary>An enemy with one sliceable, spawned from the pool into the world and standing at the position.</summary>
-    protected LaneSliceable Enemy(System.Numerics.Vector3 position, string minion = "goon", bool stumbles = true)
+    /// <summary>
+    /// An enemy with one sliceable and a target indicator, spawned from the pool into the world and standing at the
+    /// position; a flyer is a flapper.
+    /// </summary>
+    protected LaneSliceable Enemy(System.Numerics.Vector3 position, string minion = "goon", bool stumbles = true, bool flying = false)
     {
-        _pool ??= RunObjects.Pool((EncounterEntryType.Goon, RunObjects.Template("goon")));
-        var entry = RunObjects.Entry(EncounterEntryType.Goon, data: RunObjects.Data(minion));
+        _pool ??= RunObjects.Pool(
+            (EncounterEntryType.Goon, RunObjects.Template("goon", o => o.AddComponent<TargetIndicator>())),
+            (EncounterEntryType.Flapper, RunObjects.Template("flapper", o =>
+            {
+                o.AddComponent<TargetIndicator>();
+                RunObjects.Set(o.GetComponent<FlowObject>()!, "_configIsFlying", true);
+            })));
+        var type = flying ? EncounterEntryType.Flapper : EncounterEntryType.Goon;
+        var entry = RunObjects.Entry(type, data: RunObjects.Data(minion));
         var flow = RunObjects.Spawn(_pool, World, entry, LevelConstants.CellFromPosition(position));
         flow.WorldRootPosition = position;
         flow.StumbleCharacterOnImpact = stumbles;

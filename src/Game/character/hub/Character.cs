@@ -224,7 +224,7 @@ public partial class Character : SingletonComponent<Character>
             trigger.OnEnter += HandleTouch;
     }
 
-    private void HandleHitLanded(HitInfo hit)
+    private void HandleHitLanded(HitList.HitInfo hit)
     {
         _characterMotion?.MakeWallRunAvailable();
         if (Combat != null)

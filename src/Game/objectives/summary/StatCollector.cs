@@ -123,10 +123,10 @@ public sealed class StatCollector
         if (!ReferenceEquals(combo, _comboManager))
         {
             if (_comboManager != null)
-                _comboManager.OnComboFinished -= _comboFinished;
+                _comboManager.OnComboFinish -= _comboFinished;
             _comboManager = combo;
             if (combo != null)
-                combo.OnComboFinished += _comboFinished;
+                combo.OnComboFinish += _comboFinished;
         }
         var hero = Character.InstanceOrNull;
         if (!ReferenceEquals(hero, _hero))

@@ -125,10 +125,10 @@ public class CharacterDeathTests : HeroTest
     public void The_revive_explosion_kills_grounded_enemies_within_50_units_and_grants_star_power()
     {
         MetaItems.MetaManager.Instance.PreRunSetup();
-        var near = Enemy(new Vector3(0, 0, 49)).Damageable!;
-        var far = Enemy(new Vector3(0, 0, 51)).Damageable!;
+        var near = Enemy(new Vector3(0, 0, 49)).DamageableOrNull!;
+        var far = Enemy(new Vector3(0, 0, 51)).DamageableOrNull!;
         // Off the lanes, over no ground.
-        var flying = Enemy(new Vector3(40, 0, 10)).Damageable!;
+        var flying = Enemy(new Vector3(40, 0, 10)).DamageableOrNull!;
         DamageSource? source = null;
         near.OnKilled += args => source = args.DamageSource;
         Hero.TryKill(CharacterHitType.HitFront, null, true);

@@ -64,6 +64,8 @@ public class CharacterHubTests : HeroTest
     public void A_landing_hit_ends_a_slide_early_and_lands_a_tenth_of_a_beat_after_reach()
     {
         var enemy = Enemy(new System.Numerics.Vector3(0, 1, 0.5f));
+        var slices = 0;
+        enemy.OnSlice += (_, _, _) => slices++;
         Hero.HitList.AddIfNotAdded(enemy, 0, DamageSource.MeleeForwardSwipe);
         SetBeat(10f);
         Hero.AttackState.UpdateState(Motion.WorldBodyCenterPosition, 10f);
@@ -72,7 +74,7 @@ public class CharacterHubTests : HeroTest
         Assert.True(Hero.AttackState.Hitting);
         Hero.AttackState.UpdateState(Motion.WorldBodyCenterPosition, 10.11f);
         Assert.False(Hero.AttackState.Hitting);
-        Assert.Equal(1, enemy.Slices);
+        Assert.Equal(1, slices);
         Assert.True(Hero.HitList.Empty);
     }
 }

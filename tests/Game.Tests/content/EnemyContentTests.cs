@@ -1,0 +1,101 @@
+using System.Numerics;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.content;
+
+/// <summary>
+/// Every enemy template resolves: its run object, damage model, targeting, hitter, behaviour and animator driver,
+/// its named model parts with their models, and an animator controller holding every parameter its driver sets.
+/// </summary>
+public class EnemyContentTests : GameEngineTest
+{
+    // kind, behaviour component, driver component, controller parameters the driver sets
+    public static TheoryData<string, string, string, string> Kinds => new()
+    {
+        { "Goon", "BasicMinion", "MinionEnemyAnimator", "KnockbackTrigger KnockbackLandingTrigger KnockbackFrontalDeathTrigger Ready Hit VictoryTrigger VictoryIndex RunTrigger JumpTrigger Moving" },
+        { "ShieldGoon", "BasicMinion", "MinionEnemyAnimator", "Ready Hit" },
+        { "ScoreGoon", "BasicMinion", "MinionEnemyAnimator", "Ready Hit" },
+        { "TrainingGoon", "BasicMinion", "MinionEnemyAnimator", "Ready Hit" },
+        { "Abductor", "BasicMinion", "MinionEnemyAnimator", "Ready Hit" },
+        { "Flapper", "BasicMinion", "MinionEnemyAnimator", "Ready Hit VictoryTrigger" },
+        { "TrainingFlapper", "BasicMinion", "MinionEnemyAnimator", "Ready Hit" },
+        { "Crusher", "ArmedGoon", "ArmedGoonAnimator", "KnockbackTrigger ResetTrigger KillTrigger KnockbackLandingTrigger AnticipateTrigger Attack SweepAnticipateTrigger VictoryTrigger VictoryIndex CharacterRevived AttackLane" },
+        { "Wizard", "WizardEnemy", "WizardEnemyAnimator", "ResetTrigger Running KnockbackTrigger JumpTrigger LandTrigger AttackAnticipateTrigger Hit KillTrigger VictoryTrigger VictoryIndex" },
+        { "FireballWizard", "ChaseableEnemy", "WizardEnemyAnimator", "ResetTrigger Running KillTrigger ProjectileTrigger HasProjectileAttack" },
+        { "LooterGold", "LootMinion", "LootMinionAnimator", "Running JumpTrigger LandTrigger KillTrigger KnockbackTrigger KnockbackLandingTrigger VictoryTrigger VictoryIndex" },
+        { "LooterEssence", "LootMinion", "LootMinionAnimator", "Running KillTrigger" },
+    };
+
+    private static SceneObject Instance(string kind)
+    {
+        var template = Resources.Load<SceneObject>("Templates/Enemies/" + kind) ?? throw new InvalidOperationException("no template " + kind);
+        return EngineObject.Instantiate(template);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void An_enemy_template_carries_its_parts_behaviour_driver_and_a_controller_with_the_drivers_parameters(string kind, string behaviour, string driver, string parameters)
+    {
+        var o = Instance(kind);
+        Assert.NotNull(o.GetComponent<FlowObject>());
+        Assert.NotNull(o.GetComponent<Damageable>());
+        Assert.NotNull(o.GetComponent<PhysicsKnockback>());
+        Assert.NotNull(o.GetComponent<TargetIndicator>());
+        Assert.NotNull(o.GetComponent<MinionLook>());
+        var hitter = o.GetComponent<PlayerHitter>()!;
+        Assert.Equal(3, hitter.KillBoxes.Length);
+        // The boxes push left, hit straight on and push right, in that order.
+        Assert.True(hitter.KillBoxes[0].KillBounds.Center.X < hitter.KillBoxes[1].KillBounds.Center.X);
+        Assert.True(hitter.KillBoxes[1].KillBounds.Center.X < hitter.KillBoxes[2].KillBounds.Center.X);
+        var behaviours = new List<Behaviour>();
+        o.GetComponents(behaviours);
+        Assert.Contains(behaviours, c => c.GetType().Name == behaviour);
+        Assert.Contains(behaviours, c => c.GetType().Name == driver);
+        var sliceables = new List<LaneSliceable>();
+        o.GetComponentsInChildren(true, sliceables);
+        Assert.NotEmpty(sliceables);
+        Assert.NotNull(o.GetComponentInChildren<FlowObjectTrigger>(true));
+
+        var model = o.Transform.Find("Model")!;
+        foreach (var part in new[] { "body", "head", "weapon" })
+            Assert.NotNull(model.Find(part)?.SceneObject.GetComponent<Mirk.Engine.ModelView>()?.Model);
+        Assert.NotNull(model.Find("head/hat"));
+        var animator = model.SceneObject.GetComponent<Animator>()!;
+        Assert.True(animator.HasController);
+        var names = animator.Controller!.Parameters.Select(p => p.Name).ToHashSet();
+        foreach (var parameter in parameters.Split(' '))
+            Assert.Contains(parameter, names);
+    }
+
+    [Fact]
+    public void The_shield_goon_shows_its_shield_and_armour_and_each_kind_has_its_own_colour()
+    {
+        var shielded = Instance("ShieldGoon").Transform.Find("Model")!;
+        Assert.NotNull(shielded.Find("shield")?.SceneObject.GetComponent<Mirk.Engine.ModelView>()?.Model);
+        Assert.NotNull(shielded.Find("body")!.SceneObject.GetComponent<Mirk.Engine.ModelView>()!.Model!.FindPart("chestplate"));
+
+        var colours = new HashSet<Vector3>();
+        foreach (var kind in new[] { "Goon", "ShieldGoon", "Flapper", "Crusher", "Wizard", "FireballWizard", "Abductor", "LooterGold", "LooterEssence", "ScoreGoon" })
+        {
+            var body = Instance(kind).Transform.Find("Model/body")!.SceneObject.GetComponent<Mirk.Engine.ModelView>()!.Model!;
+            var c = body.Parts[0].Color;
+            Assert.True(colours.Add(new Vector3(c.R, c.G, c.B)), kind + " shares its body colour");
+        }
+    }
+
+    [Fact]
+    public void The_armed_goon_is_two_lanes_wide_with_a_live_weapon_trigger_and_the_abductor_swaps_its_strike()
+    {
+        var goon = Instance("Crusher");
+        Assert.Equal(2, goon.GetComponent<FlowObject>()!.CellSpanX);
+        Assert.NotNull(goon.GetComponent<ArmedGoon>()!.WeaponTouchable);
+        var sliceables = new List<LaneSliceable>();
+        goon.GetComponentsInChildren(true, sliceables);
+        Assert.Equal(2, sliceables.Count);
+
+        var abductor = Resources.Load<RuntimeController>("Animation/Enemies/MinionAbductor") as OverrideController;
+        Assert.NotNull(abductor);
+        Assert.NotNull(abductor!["Attack"]);
+        Assert.True(Instance("Flapper").GetComponent<FlowObject>()!.IsFlying);
+    }
+}
