@@ -60,7 +60,9 @@ public class FlowObjectKnockbackTests : GameEngineTest
         Assert.True(standing.Flow.InKnockback);
         Assert.Equal(3f, standing.Flow.KnockbackState.CurrentKnockbackBeatDistance, 3);
         Assert.Contains(standing.Flow.KnockbackState.KnockbackDirectionX, new[] { -1, 1 });
-        // The flyer stops and settles on its cell.
+        // The flyer stops and settles on its cell (in the next fixed steps).
+        for (var i = 0; i < 50 && flying.Flow.InActiveKnockback; i++)
+            Host.Step();
         Assert.False(flying.Flow.InActiveKnockback);
     }
 

@@ -35,7 +35,8 @@ public class FlowObjectDropShadowTests : GameEngineTest
         flow.KnockbackState.ResetState();
         flow.KnockbackState.KnockbackArbitrary(0, 0, 1);
         flow.KnockbackState.FinishKnockbackAndAdjustToCell();
-        for (var i = 0; i < 20; i++)
+        // Settling onto the cell runs in fixed steps.
+        for (var i = 0; i < 200 && flow.InKnockback; i++)
             Host.Step();
         Assert.False(flow.InKnockback);
         Assert.Equal(following, shadow.Updating);
