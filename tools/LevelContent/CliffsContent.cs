@@ -238,6 +238,8 @@ public static class CliffsContent
             RunCliff => (SpanY: 3, Wall: true),
             NoRunCliff => (SpanY: 4, Wall: false),
             SpecialCliff => (SpanY: 2, Wall: false),
+            // The low edge stands a wall beside the track, so a move off the outer lane bounces back.
+            SpecialEdge => (SpanY: 2, Wall: false),
             _ => (SpanY: 0, Wall: false),
         };
         if (plateau.SpanY > 0)
@@ -270,7 +272,7 @@ public static class CliffsContent
             {
                 ["type"] = "Cliff",
                 ["id"] = id,
-                ["fields"] = new JsonObject { ["_slotType"] = side, ["_cellSpanZ"] = span, ["_hidePlateauSide"] = plateau.SpanY > 0 },
+                ["fields"] = new JsonObject { ["_slotType"] = side, ["_cellSpanZ"] = span, ["_hidePlateauSide"] = plateau.SpanY > 0 && type != SpecialEdge },
             },
         };
         if (type == Monument)

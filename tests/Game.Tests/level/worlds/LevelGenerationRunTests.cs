@@ -62,8 +62,8 @@ public class LevelGenerationRunTests : GameEngineTest
         Assert.Empty(problems);
         // The pools still fill slowly with rare group combinations after beat 4000 (about +40 to 9000, +30 more to
         // 19000), and the cliff pools with second and third instances of rare cliff spans (about +110 to 9000, +90 more
-        // to 19000, four objects a cliff); the groups with spawn pads carry one more object for each pad.
-        Assert.InRange(SceneObjectCount(), objectsAt4000 - 40, objectsAt4000 + 260);
+        // to 19000, four objects a cliff, five for an edge with its wall); the groups with spawn pads carry one more object for each pad.
+        Assert.InRange(SceneObjectCount(), objectsAt4000 - 40, objectsAt4000 + 280);
         Assert.InRange(GC.GetTotalMemory(true) - memoryAt4000, long.MinValue, 2_000_000);
 
         // Through a portal into a dungeon, prepared beside the main world with the portal's beat as its offset.
