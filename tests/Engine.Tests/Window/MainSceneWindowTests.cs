@@ -110,10 +110,11 @@ public sealed class MainSceneWindowTests
             Assert.True(run.PauseButton);
             Assert.True(run.HeroPixels() > 800, "hero pixels in the run frame: " + run.HeroPixels());
 
-            // Escape pauses, Down and Enter quit the run: the end screen's panel has two lines.
+            // Escape pauses, Down and Enter quit the run: the end screen's panel has three lines (score, coins
+            // and the missions' progress; a run this short completes none), two lines (about 28 rows each) more than the start screen.
             var end = Capture(server, folder, "end", 200, "30 Return\n140 Escape\n150 Down\n160 Return\n");
             Assert.False(end.PauseButton);
-            Assert.InRange(end.PanelRows(720) - startRows, 20, 36);
+            Assert.InRange(end.PanelRows(720) - startRows, 48, 64);
         }
         finally
         {

@@ -149,6 +149,8 @@ public sealed class Events
     public void Deserialize(JSONObject json)
     {
         AvailableEvents.Clear();
+        if (json.IsNull)
+            return;
         foreach (var (id, entry) in json.GetDictionaryValue())
         {
             var data = _gameData.Events.GetEvent(id);
