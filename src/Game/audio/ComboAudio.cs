@@ -24,7 +24,7 @@ public class ComboAudio : Behaviour
         var combo = Globals.ComboManager;
         combo.OnComboHit += HandleOnComboHit;
         combo.OnComboBroken += HandleOnComboBroken;
-        combo.OnComboFinished += HandleOnComboFinish;
+        combo.OnComboFinish += HandleOnComboFinish;
     }
 
     protected override void OnDestroy()
@@ -34,7 +34,7 @@ public class ComboAudio : Behaviour
         var combo = Globals.ComboManager;
         combo.OnComboHit -= HandleOnComboHit;
         combo.OnComboBroken -= HandleOnComboBroken;
-        combo.OnComboFinished -= HandleOnComboFinish;
+        combo.OnComboFinish -= HandleOnComboFinish;
     }
 
     public void HandleOnComboHit(int combo)
