@@ -14,4 +14,14 @@ public sealed class MinionSpawnSummary
     public int Score { get; set; }
 
     public int PetKills { get; set; }
+
+    /// <summary>Back to no spawns, hits, kills or score.</summary>
+    public void Reset()
+    {
+        Spawns = 0;
+        Hits = 0;
+        Kills = 0;
+        Score = 0;
+        PetKills = 0;
+    }
 }

@@ -77,7 +77,9 @@ public sealed class RunAnalytics
 
     public void FlushAtRunFinished()
     {
-        _minionSummaries.Clear();
+        // The records of the kinds met stay for the next run, counted afresh: a spawn in play makes no new record then.
+        foreach (var summary in _minionSummaries.Values)
+            summary.Reset();
         _dungeons.Clear();
         CurrentDungeonSummary = null;
         _playerDied.Clear();

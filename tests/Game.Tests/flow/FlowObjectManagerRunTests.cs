@@ -37,8 +37,11 @@ public class FlowObjectManagerRunTests : GameEngineTest
         // A mission that completes draws the next one with an objective of its own: that frame is no steady frame.
         var missionsChanged = false;
         MetaItems.MetaManager.Instance.GameState.Missions.OnMissionsUpdated += (_, _, _) => missionsChanged = true;
+        // So does a checkpoint reached, which rolls the next dungeon quest.
+        MetaItems.MetaManager.Instance.BankManager.OnCheckpoint += () => missionsChanged = true;
         var (entryCell, active, quiet) = (generator.NextEntryPosition, generator.ActiveGroups.Count, 0);
         long instantiated = EngineObject.InstantiatedCount;
+        var objects = world.FlowObjectManager!.FlowObjects.Count;
         for (var frame = 0; frame < 240; frame++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -47,6 +50,10 @@ public class FlowObjectManagerRunTests : GameEngineTest
             var grew = generator.NextEntryPosition != entryCell || generator.ActiveGroups.Count != active || Globals.WorkLoadQueue is { IsIdle: false }
                 || EngineObject.InstantiatedCount != instantiated || generator.ActiveGroups.Exists(g => g.IsActivationPending) || missionsChanged;
             missionsChanged = false;
+            // A run object spawned from the world's queue or released changes the world's contents, as growth does.
+            var liveObjects = world.FlowObjectManager!.FlowObjects.Count;
+            grew |= liveObjects != objects;
+            objects = liveObjects;
             (entryCell, active, instantiated) = (generator.NextEntryPosition, generator.ActiveGroups.Count, EngineObject.InstantiatedCount);
             quiet = grew ? 0 : quiet + 1;
             if (quiet < 3)

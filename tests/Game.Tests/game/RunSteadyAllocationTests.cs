@@ -7,8 +7,8 @@ namespace Mirk.Game.Tests.game;
 /// A seeded run on the main scene driven by scripted swipes and taps: once warm, the frames of play allocate nothing,
 /// apart from the frames that grow the world (laying, activating or releasing a plateau group, work on the work
 /// queue such as an activation or a world filling its pools, an instantiation, and the two frames after), which may fill pools and
-/// keep new records, the frame in which the hero dies, and a frame in which a mission completes (its slot draws a new
-/// mission with an objective of its own).
+/// keep new records, the frame in which the hero dies, a frame in which a mission completes (its slot draws a new
+/// mission with an objective of its own) and a frame in which a checkpoint rolls the next dungeon quest.
 /// </summary>
 public class RunSteadyAllocationTests : GameEngineTest
 {
@@ -33,6 +33,8 @@ public class RunSteadyAllocationTests : GameEngineTest
 
         var missionsChanged = false;
         MetaItems.MetaManager.Instance.GameState.Missions.OnMissionsUpdated += (_, _, _) => missionsChanged = true;
+        // A checkpoint reached rolls the next dungeon quest, with an objective of its own: that frame is no steady frame.
+        MetaItems.MetaManager.Instance.BankManager.OnCheckpoint += () => missionsChanged = true;
         var offenders = new List<string>();
         int measured = 0;
         int quietSince = 0;

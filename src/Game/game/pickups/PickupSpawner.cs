@@ -113,7 +113,15 @@ public class PickupSpawner : Behaviour
     public void NotifyPickupFinished(Pickup pickup)
     {
         _pickupPool?.Release(pickup);
-        _activePickups.Remove(pickup);
+        // By reference: the list's own Remove makes the type's equality comparer on its first use, in a frame of play.
+        for (var i = _activePickups.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_activePickups[i], pickup))
+            {
+                _activePickups.RemoveAt(i);
+                break;
+            }
+        }
     }
 
     public void ReleasePowerupTokenInstance(PowerupToken token)
