@@ -183,6 +183,8 @@ public class EnemyRunTests : GameEngineTest
         // Six kills (the armed goon, the two goons, the shield goon, the flapper and the striker), each paying at
         // least its base score through the score multiplier, and the score is what they paid.
         Assert.True(_killed.Count >= 6, "kills " + _killed.Count);
+        // The track's own pad enemies may add kills; the six placed here are each among the paid ones.
+        Assert.All(new[] { armed, goon, shield, behind, striker, flapper }, d => Assert.Contains(_killed, k => k.Damageable == d));
         var paid = _killed.Sum(k => k.Paid);
         Assert.All(_killed, k => Assert.True(k.Paid >= k.Base && k.Base > 0));
         Assert.True(paid == score.Score - scoreBefore, scoreBefore + ": " + string.Join(", ", trace));
