@@ -48,8 +48,8 @@ public static partial class SoundContentWriter
             yield return ("Character/WallFootstep" + v, () => Step("WallFootstep" + v, 1400 + v * 200, 0.08));
         }
         yield return ("Character/Wallrun", () => new Synth("Wallrun", 1.2).Noise(0, 1.2, 0.6, 1200, 0.08, 0, 200, 0.5, 6).ToWav(0.6));
-        yield return ("Character/SpinPart1", () => new Synth("SpinPart1", 0.6).Noise(0, 0.6, 0.7, 2400, 0.05, 0, 400, 0.8, 9).Tone(0, 0.6, 200, 320, 0.2, 0.05, 0.5, 3).ToWav(0.8));
-        yield return ("Character/SpinPart2", () => new Synth("SpinPart2", 0.5).Noise(0, 0.5, 0.7, 3000, 0.01, 0.45, 500).Tone(0, 0.4, 320, 160, 0.3, 0.005, 0.35, 3).ToWav(0.8));
+        yield return ("Character/SpinWindUp", () => new Synth("SpinWindUp", 0.6).Noise(0, 0.6, 0.7, 2400, 0.05, 0, 400, 0.8, 9).Tone(0, 0.6, 200, 320, 0.2, 0.05, 0.5, 3).ToWav(0.8));
+        yield return ("Character/SpinSweep", () => new Synth("SpinSweep", 0.5).Noise(0, 0.5, 0.7, 3000, 0.01, 0.45, 500).Tone(0, 0.4, 320, 160, 0.3, 0.005, 0.35, 3).ToWav(0.8));
         yield return ("Character/PowerSlam", () => Thud("PowerSlam", 0.7, 55, 1).ToWav(0.8));
         foreach (var (type, f) in Elements)
         {
