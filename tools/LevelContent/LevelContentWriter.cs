@@ -127,6 +127,7 @@ public static partial class LevelContentWriter
         files["content/Resources/Level/Worlds/TreasureChamber.json"] = Write(SingleSectionWorld("TreasureChamber", "TreasureChamberWorld", "Treasure", "worldassets__treasure", "Treasure", TreasureGroups));
         files["content/Resources/Level/Level.json"] = Write(LevelTemplate());
         RunObjectsContent.AddFiles(files, Write);
+        CameraEffectsContent.AddFiles(files, Write);
         foreach (var skin in Skins)
         {
             var folder = "content/Bundles/world_assets/" + skin.Key + "/";
@@ -730,6 +731,8 @@ public static partial class LevelContentWriter
                 },
             },
         };
+        if (CameraEffectsContent.For(skin.Key) is { } effect)
+            ((JsonObject)template["components"]![0]!["fields"]!)["_cameraEffectPrefab"] = Asset(effect);
         CliffsContent.DressSkin(skin, template);
         return template;
     }
