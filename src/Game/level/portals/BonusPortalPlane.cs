@@ -17,10 +17,8 @@ public class BonusPortalPlane : Behaviour
     private int _blendFactorId;
     private int _edgeColorId;
 
-    static BonusPortalPlane() => GameReset.Register(typeof(BonusPortalPlane), () => EdgeColor = default);
-
-    /// <summary>Shared by every bonus plane; nothing writes it, so the edge stays clear.</summary>
-    public static Color32 EdgeColor { get; set; }
+    /// <summary>Shared by every bonus plane and never written: the edge stays clear.</summary>
+    public static readonly Color32 EdgeColor;
 
     /// <summary>The start distance, with the end at 0.15 of it.</summary>
     public float FadeInStartDistance
