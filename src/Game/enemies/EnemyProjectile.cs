@@ -165,8 +165,9 @@ public class EnemyProjectile : Behaviour
     {
         if (_hasHit || OnDamageableHit == null)
             return;
-        var damageable = other.SceneObject.GetComponent<Damageable>();
-        if (damageable == null)
+        // A run object's damage trigger is its trigger volume, which names the damage model it reports to.
+        var damageable = other.SceneObject.GetComponent<Damageable>() ?? other.SceneObject.GetComponent<FlowObjectTrigger>()?.Damageable;
+        if (damageable == null || !damageable.IsAlive)
             return;
         _hasHit = true;
         if (_collider != null)

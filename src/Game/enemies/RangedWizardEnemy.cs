@@ -116,7 +116,8 @@ public class RangedWizardEnemy : Behaviour
         var level = _level ??= Globals.Level;
         var world = _flowObject?.World ?? level?.CurrentWorld;
         var below = cell + Vector3i.down;
-        var plateau = level == null ? null : world != null ? level.PlateauManager.GetPlateau(below, world) : level.PlateauManager.GetPlateau(below);
+        var plateaus = MotionServices.Current.Plateaus;
+        var plateau = world != null ? plateaus.GetPlateau(below, world) : plateaus.GetPlateau(below);
         if (plateau == null)
         {
             EngineLog.LogError("No plateau found just below: " + cell + " world pos: " + LevelConstants.PositionFromCell(cell), this);
