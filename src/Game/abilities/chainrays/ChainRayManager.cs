@@ -134,7 +134,8 @@ public class ChainRayManager : SingletonComponent<ChainRayManager>
 
     public static bool TargetObstructedByEnvironment(Vector3 position, Collider target)
     {
-        var to = target.Transform.Position - position;
+        // Aimed at the middle of the hit volume: a ray to the feet would graze the ground the enemy stands on.
+        var to = target.Bounds.Center - position;
         var distance = to.Length();
         return distance > 0f && Physics.Raycast(position, to / distance, distance, LayerMasks.LEnvironment.Mask);
     }

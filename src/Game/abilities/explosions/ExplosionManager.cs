@@ -44,7 +44,8 @@ public class ExplosionManager : SingletonComponent<ExplosionManager>
                 continue;
             if (canHitDamageableFunc != null && !canHitDamageableFunc(damageable))
                 continue;
-            var to = damageable.Transform.Position - position;
+            // Aimed at the middle of the hit volume: a ray to the feet would graze the ground the enemy stands on.
+            var to = collider.Bounds.Center - position;
             var distance = to.Length();
             if (distance > 0f && Physics.Raycast(position, to / distance, distance, LayerMasks.LEnvironment.Mask))
             {

@@ -66,7 +66,8 @@ public class HomingManager
                 if (MathF.Abs(v.X) > 1f || MathF.Abs(v.Y) > 1f)
                     continue;
             }
-            if (Physics.Linecast(p, position, LayerMasks.LEnvironment.Mask))
+            // From the middle of the hit volume: a line from the feet would graze the ground the enemy stands on.
+            if (Physics.Linecast(collider.Bounds.Center, position, LayerMasks.LEnvironment.Mask))
                 continue;
             best = damageable;
             bestSq = sq;

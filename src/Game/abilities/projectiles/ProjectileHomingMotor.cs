@@ -104,7 +104,8 @@ public class ProjectileHomingMotor : Mirk.Engine.Behaviour
             if (p.Z < position.Z || claims.Contains(damageable))
                 continue;
             var sq = Vector3.DistanceSquared(p, position);
-            if (sq < bestSq && !Physics.Linecast(p, position, LayerMasks.LEnvironment.Mask))
+            // From the middle of the hit volume: a line from the feet would graze the ground the enemy stands on.
+            if (sq < bestSq && !Physics.Linecast(collider.Bounds.Center, position, LayerMasks.LEnvironment.Mask))
             {
                 best = damageable;
                 bestSq = sq;
