@@ -47,8 +47,7 @@ public abstract class ShotRunTest : MainSceneTest
     {
         var behaviour = EngineObject.Instantiate(Resources.Load<T>("Templates/Abilities/Behaviours/" + name)!);
         EngineObject.KeepAcrossLoads(behaviour.SceneObject);
-        instance = new AbilityInstance(new AbilitySource(behaviour, AbilitySourceCategory.None, null), ability);
-        behaviour.Register(instance);
+        instance = new AbilityInstance(new AbilitySource(behaviour, AbilitySourceCategory.None, null), ability, [behaviour], null);
         return behaviour;
     }
 
