@@ -37,6 +37,13 @@ public class HomingManager
 
     public bool IsTargeted(Damageable damageable) => _homingTargets.Contains(damageable);
 
+    /// <summary>Gives back every claim.</summary>
+    public void RemoveAll()
+    {
+        for (var i = _homingTargets.Count - 1; i >= 0; i--)
+            RemoveTarget(_homingTargets[i]);
+    }
+
     public Damageable? FindTarget(Vector3 position, float radius, EncounterEntryType[]? excludedTypes, bool targetPetrified)
     {
         var count = Physics.OverlapSphere(position, radius, _found, LayerMasks.CDamageable.Mask);

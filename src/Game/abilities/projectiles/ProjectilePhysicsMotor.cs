@@ -85,14 +85,20 @@ public class ProjectilePhysicsMotor : Mirk.Engine.Behaviour
             _rigidbody!.AddForce(new Vector3(0f, _gravity, 0f), ForceKind.Acceleration);
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision) => TestContact(collision, true);
+
+    // The engine reports a contact before it resolves the step's velocity: a shot stopped by a wall reads its stop
+    // in the contact's next report.
+    protected override void OnCollisionStay(Collision collision) => TestContact(collision, false);
+
+    private void TestContact(Collision collision, bool entered)
     {
         var plateau = collision.Collider?.GetComponentInParent<PlateauCollider>();
         if (plateau == null || _projectile!.DidFinish)
             return;
         var stopped = _rigidbody!.Velocity.Z < KStoppedSpeed;
         var ramp = _impactsOnRamps && plateau.Plateau != null && plateau.Plateau.Type == PlateauType.Ramp;
-        if (stopped || _impactsOnEnvironmentCollision || ramp)
+        if (stopped || (entered && (_impactsOnEnvironmentCollision || ramp)))
             _projectile.HitEnvironment(new RayHit { Point = Transform.Position, Collider = collision.Collider });
     }
 

@@ -6,7 +6,8 @@ namespace Abilities;
 /// <summary>The authored shot patterns of a pattern-form projectile behaviour, indexed by the projectile count.</summary>
 public class MultipleProjectileSetup : Mirk.Engine.Behaviour
 {
-    private static readonly ProjectileSpawnConfig[] _fallbackSpawnConfig = [new ProjectileSpawnConfig()];
+    // One spawn point at the base point, for a behaviour with no authored patterns.
+    private readonly ProjectileSpawnConfig[] _fallbackSpawnConfig = [new ProjectileSpawnConfig()];
 
     [Serialized] private ProjectileSetup[] _setups = [];
 
