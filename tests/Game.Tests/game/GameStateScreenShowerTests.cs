@@ -24,6 +24,7 @@ public class GameStateScreenShowerTests : GameEngineTest
     public void An_unsupported_device_sees_the_notice_once_in_place_of_the_start_screen_and_going_on_opens_it()
     {
         LoadHome(memoryMb: 512);
+        Assert.NotNull(Globals.DeviceSupportConfig);
         Assert.True(Notice.IsOpen);
         Assert.NotEqual(UIScreenID.START_SCREEN, UIScreenController.Instance!.CurrentScreenID);
         Assert.False(UnsupportedDeviceHelper.IsUnsupportedDevicePopupNeeded());

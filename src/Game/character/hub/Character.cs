@@ -192,7 +192,7 @@ public partial class Character : SingletonComponent<Character>
         GroundTracer = new DropShadowTracer();
         IsAlive = true;
 
-        CharacterModel = (Factories.Instance?.CharacterModelFactory ?? new CharacterModelFactory()).CreateCharacterModel();
+        CharacterModel = (Factories.Instance?.CharacterModelFactory ?? CharacterModelFactory.LoadDefault()).GetCharacterModelPrefab();
         CharacterModel.Initialize(Transform);
         CharacterModel.CharacterAnimationEvents.AddScreenContextForMenuAnimEventsToBeFired(UIScreenID.START_SCREEN);
 
