@@ -23,6 +23,7 @@ public static class AbilityContentWriter
         new("MidasTouchAbilityBehaviour", "Abilities.Behaviour.MidasTouchAbilityBehaviour", [("_clearDistance", 40), ("_coinBagSpawnDelay", 1)]),
         new("HatSpawnerAbilityBehaviour", "Abilities.Behaviour.HatSpawnerAbilityBehaviour", [("_defaultCooldown", 10), ("_defaultFirstSpawn", 10)]),
         new("BlastAbilityBehaviour", "Abilities.Behaviour.BlastAbilityBehaviour", []),
+        new("ChainRayAuraAbilityBehaviour", "Abilities.Behaviour.ChainRayAuraAbilityBehaviour", [("_jumpCount", 2), ("_fireDelay", 0.6f)]),
         new("AuraShieldFXBehaviour", "Abilities.Behaviour.Efx.AuraShieldFXBehaviour",
             [("_shield", Ref("bubble")), ("_renderers", new JsonArray { Ref("bubbleRenderer") }), ("_blinkTimeoutDuration", 1.5f), ("_smoothingFactor", 3)]),
         new("WingsFXBehaviour", "Abilities.Behaviour.Efx.WingsFXBehaviour", []),
@@ -37,7 +38,7 @@ public static class AbilityContentWriter
     };
 
     /// <summary>Behaviour templates written by other tools that the manager lists too, by name.</summary>
-    public static readonly string[] OtherBehaviours = [];
+    public static readonly string[] OtherBehaviours = ["ProjectileAbilityBehaviour", "GenericProjectileAbilityBehaviour"];
 
     public static Dictionary<string, string> Build()
     {
