@@ -31,6 +31,30 @@ public class AbilityContentTests : GameEngineTest
         Assert.True(stale.Count == 0, "run `dotnet run --project tools/AbilityContent` for: " + string.Join(", ", stale));
     }
 
+    [Fact]
+    public void Every_behaviour_name_of_the_game_data_and_the_presets_has_one_template_in_the_main_scene_s_manager()
+    {
+        using var log = new LogCapture();
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        var manager = Globals.AbilityManager!;
+        var templates = manager.BehaviourPrefabs.Select(b => b.BehaviourName).ToList();
+        Assert.Equal(templates.Count, templates.Distinct(StringComparer.Ordinal).Count());
+        var named = new List<(string Where, string Name)>();
+        foreach (var (id, ability) in MetaItems.MetaManager.Instance.GameData.Abilities.Abilities)
+            named.AddRange(ability.BehaviourNames.Select(n => ("ability " + id, n)));
+        foreach (var powerup in SceneObject.FindAllIncludingAssets<Powerup>())
+        {
+            foreach (var preset in powerup.Abilities)
+                named.AddRange(preset.BehaviourNames.Select(n => ("powerup " + powerup.SceneObject.Name, n)));
+        }
+        Assert.Contains(named, n => n.Name == "MidasTouchAbilityBehaviour" && n.Where.StartsWith("powerup", StringComparison.Ordinal));
+        var missing = named.Where(n => !templates.Contains(n.Name)).Select(n => n.Where + ": " + n.Name).ToList();
+        Assert.True(missing.Count == 0, "no template for " + string.Join(", ", missing));
+        Assert.Empty(log.Errors);
+    }
+
     [Theory]
     [InlineData("Templates/Abilities/Strikes/GodsFuryBlast", typeof(global::Abilities.Behaviour.GodsFuryBlast))]
     [InlineData("Templates/Abilities/Strikes/DivinePetrification", typeof(global::Abilities.Behaviour.DivinePetrification))]
