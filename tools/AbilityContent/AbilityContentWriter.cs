@@ -13,6 +13,7 @@ public static class AbilityContentWriter
     public const string StrikeFolder = "Templates/Abilities/Strikes/";
     public const string AuraFolder = "Templates/Abilities/Auras/";
     public const string ModelFolder = "Models/Abilities/";
+    public const string PowerFolder = "Templates/Abilities/Powers/";
 
     /// <summary>A behaviour template: the name definitions use, its component type and authored fields.</summary>
     public sealed record BehaviourSpec(string Name, string Type, (string Key, JsonNode? Value)[] Fields);
@@ -51,6 +52,35 @@ public static class AbilityContentWriter
         files[Path(AuraFolder + "AuraFxManager")] = Write(AuraManager());
         files[Path(AuraFolder + "AuraLowGravity")] = Write(AuraLowGravity());
         files[Path(AuraFolder + "AuraLightning")] = Write(AuraLightning());
+        files[Path(PowerFolder + "ArcanePower")] = Write(new JsonObject
+        {
+            ["format"] = 1,
+            ["name"] = "ArcanePower",
+            ["components"] = new JsonArray { Component("ArcanePower", ("_arcaneProjectilePrefab", Asset(PowerFolder + "ArcaneOrb"))) },
+        });
+        files[Path(PowerFolder + "ArcaneOrb")] = Write(new JsonObject
+        {
+            ["format"] = 1,
+            ["name"] = "ArcaneOrb",
+            ["components"] = new JsonArray
+            {
+                Component("PowerProjectile", ("_speed", 45), ("_beatRange", 12)),
+                new JsonObject { ["type"] = "ArcaneProjectile" },
+            },
+            ["children"] = new JsonArray
+            {
+                new JsonObject
+                {
+                    ["name"] = "Orb",
+                    ["components"] = new JsonArray
+                    {
+                        new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer" },
+                        Component("Mirk.Engine.ModelView", ("Model", Asset(ModelFolder + "ArcaneOrb"))),
+                        Component("ArcaneProjectileEffect", ("_startScale", 0.3f)),
+                    },
+                },
+            },
+        });
         foreach (var (name, model) in Models())
             files[Path(ModelFolder + name)] = Write(model);
         return new Dictionary<string, string>(files, StringComparer.Ordinal);
@@ -174,6 +204,9 @@ public static class AbilityContentWriter
             Part("spark_a", "Sphere", [1.4f, 1.5f, 0], [0, 0, 0], [0.3f, 0.3f, 0.3f], white),
             Part("spark_b", "Sphere", [-1.4f, 2.5f, 0], [0, 0, 0], [0.3f, 0.3f, 0.3f], gold),
             Part("spark_c", "Sphere", [0, 3.5f, 1.4f], [0, 0, 0], [0.25f, 0.25f, 0.25f], white)));
+        yield return ("ArcaneOrb", Model("ArcaneOrb",
+            Part("core", "Sphere", [0, 0, 0], [0, 0, 0], [0.9f, 0.9f, 0.9f], [0.85f, 0.55f, 1f]),
+            Part("halo", "Sphere", [0, 0, 0], [0, 0, 0], [1.4f, 1.4f, 1.4f], [0.55f, 0.3f, 0.95f])));
         yield return ("ShieldBubble", Model("ShieldBubble",
             Part("bubble", "Sphere", [0, 1.1f, 0], [0, 0, 0], [2.6f, 2.8f, 2.6f], [0.55f, 0.85f, 1f]),
             Part("rim", "Cylinder", [0, 0.1f, 0], [0, 0, 0], [2.4f, 0.05f, 2.4f], [0.8f, 0.95f, 1f])));

@@ -43,6 +43,24 @@ public class PowerupManager : SingletonComponent<PowerupManager>
 
     public int PetModelReleases { get; private set; }
 
+    public const string KArcanePowerTemplate = "Templates/Abilities/Powers/ArcanePower";
+
+    private ArcanePower? _arcanePower;
+
+    /// <summary>The arcane power on the manager's object: an authored one, else one made from the standard template.</summary>
+    public ArcanePower? ArcanePower
+    {
+        get
+        {
+            if (IsAlive(_arcanePower))
+                return _arcanePower;
+            _arcanePower = SceneObject.GetComponentInChildren<ArcanePower>(true);
+            if (_arcanePower == null && Resources.Load<SceneObject>(KArcanePowerTemplate) is { } template)
+                _arcanePower = Instantiate(template, Transform).GetComponent<ArcanePower>();
+            return _arcanePower;
+        }
+    }
+
     /// <summary>Finds the elemental powers and makes one instance of each pet template under the manager.</summary>
     public void Initialize()
     {

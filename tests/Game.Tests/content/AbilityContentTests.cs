@@ -19,7 +19,7 @@ public class AbilityContentTests : GameEngineTest
             if (!File.Exists(file) || File.ReadAllText(file) != text)
                 stale.Add(path);
         }
-        foreach (var folder in new[] { AbilityContentWriter.StrikeFolder, AbilityContentWriter.AuraFolder, AbilityContentWriter.ModelFolder })
+        foreach (var folder in new[] { AbilityContentWriter.StrikeFolder, AbilityContentWriter.AuraFolder, AbilityContentWriter.ModelFolder, AbilityContentWriter.PowerFolder })
         {
             foreach (var file in Directory.GetFiles(Path.Combine(ContentParent, "content/Resources", folder)))
             {
@@ -61,6 +61,7 @@ public class AbilityContentTests : GameEngineTest
     [InlineData("Templates/Abilities/Auras/AuraFxManager", typeof(AuraFxManager))]
     [InlineData("Templates/Abilities/Auras/AuraLowGravity", typeof(AuraLowGravity))]
     [InlineData("Templates/Abilities/Auras/AuraLightning", typeof(AuraLightningState))]
+    [InlineData("Templates/Abilities/Powers/ArcaneOrb", typeof(ArcaneProjectile))]
     public void Each_template_loads_with_every_part_it_names_and_shows_a_model(string path, Type component)
     {
         using var log = new LogCapture();
