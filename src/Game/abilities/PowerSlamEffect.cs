@@ -1,0 +1,63 @@
+using System.Collections;
+using System.Numerics;
+
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
+/// <summary>
+/// One shock wave of a power slam: placed under the slam, it grows from half size to its end scale over its time,
+/// then waits for its particles to die and returns to the pool it came from.
+/// </summary>
+public class PowerSlamEffect : Behaviour
+{
+    public const float KStartScale = 0.5f;
+
+    [Serialized] private float _effectTime = 0.3f;
+    private readonly List<ParticleSystem> _particles = new();
+
+    public float EffectTime => _effectTime;
+
+    protected override void Awake() => SceneObject.GetComponentsInChildren(true, _particles);
+
+    public void Activate(PrefabPool<PowerSlamEffect> pool, Vector3 position) => Activate(pool, position, _effectTime, 1f);
+
+    public void Activate(PrefabPool<PowerSlamEffect> pool, Vector3 position, float effectTime, float effectScale)
+    {
+        Transform.SetParent(null, true);
+        Transform.Position = new Vector3(position.X, position.Y - 0.85f, position.Z);
+        Transform.LocalScale = new Vector3(KStartScale, KStartScale, KStartScale);
+        foreach (var system in _particles)
+        {
+            system.Clear(false);
+            system.Play(false);
+        }
+        StartRoutine(DoPlay(pool, MathF.Max(effectTime, 0.0001f), effectScale));
+    }
+
+    private IEnumerator DoPlay(PrefabPool<PowerSlamEffect> pool, float effectTime, float effectScale)
+    {
+        var t0 = Time.GameTime;
+        while (true)
+        {
+            var t = (Time.GameTime - t0) / effectTime;
+            var scale = KStartScale + (effectScale - KStartScale) * MathF.Min(t, 1f);
+            Transform.LocalScale = new Vector3(scale, scale, scale);
+            if (t >= 1f)
+                break;
+            yield return null;
+        }
+        while (AnyAlive())
+            yield return null;
+        pool.Release(this);
+    }
+
+    private bool AnyAlive()
+    {
+        foreach (var system in _particles)
+        {
+            if (system.IsAlive(false))
+                return true;
+        }
+        return false;
+    }
+}
