@@ -58,7 +58,10 @@ public class SlamFx : Behaviour
         var pool = _powerSlamPrefabPool;
         var wave = pool?.Acquire(GetSlamEffectPrefab(damageType));
         if (wave != null)
+        {
+            wave.SceneObject.SetActive(true);
             wave.Activate(pool!, Transform.Position);
+        }
         if (Globals.AbilityModifiers?.HasModifier(AbilityModifierType.GigaSlam) == true)
         {
             StartRoutine(DoRings());
@@ -79,7 +82,10 @@ public class SlamFx : Behaviour
         var pool = _powerSlamPrefabPool;
         var wave = pool?.Acquire(GetSlamEffectPrefab(damageType));
         if (wave != null)
+        {
+            wave.SceneObject.SetActive(true);
             wave.Activate(pool!, Transform.Position, duration, endScale);
+        }
         CharacterAudio.Instance?.PlayPowerSlam(damageType.DamageType);
     }
 
@@ -98,7 +104,10 @@ public class SlamFx : Behaviour
     {
         var pool = _gigaSlamPrefabPool;
         var ring = pool?.Acquire(_gigaFxPrefab);
-        ring?.Rings(pool!, startScale, endScale);
+        if (ring == null)
+            return;
+        ring.SceneObject.SetActive(true);
+        ring.Rings(pool!, startScale, endScale);
     }
 
     private IEnumerator DoStreak()

@@ -250,7 +250,17 @@ public class PetEyeAnimation : Behaviour
     }
 
     /// <summary>One gaze step from the two angles (radians): follow inside the cone, else rest with narrowed limits.</summary>
-    internal void ApplyGaze(float h, float v)
+    internal void ApplyGazeForTest(float h, float v)
+    {
+        if (_currentHorizontalLimit == 0f && _currentVerticalLimit == 0f)
+        {
+            _currentHorizontalLimit = _shiftEyeHorizontalLimit;
+            _currentVerticalLimit = _shiftEyeVerticalLimit;
+        }
+        ApplyGaze(h, v);
+    }
+
+    private void ApplyGaze(float h, float v)
     {
         var hl = _currentHorizontalLimit;
         var vl = _currentVerticalLimit;
