@@ -58,6 +58,8 @@ public class WeaponTrailFx : Behaviour
             _renderers[i] = GetTrail((Slash)i)?.SceneObject.GetComponent<Renderer>();
         _originalSharedMaterial = GetTrailRenderer(Slash.Left)?.SharedMaterial;
         _originalSharedUpMaterial = GetTrailRenderer(Slash.UpLeft)?.SharedMaterial;
+        // At rest every trail is off.
+        ResetTrails();
         _events = Character.InstanceOrNull?.CharacterModel?.CharacterAnimationEvents;
         if (_events == null)
             return;
