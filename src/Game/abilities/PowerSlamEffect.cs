@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -14,6 +13,11 @@ public class PowerSlamEffect : Behaviour
 
     [Serialized] private float _effectTime = 0.3f;
     private readonly List<ParticleSystem> _particles = new();
+    private PrefabPool<PowerSlamEffect>? _pool;
+    private float _effectTimeNow;
+    private float _endScale;
+    private float _start;
+    private bool _playing;
 
     public float EffectTime => _effectTime;
 
@@ -31,24 +35,25 @@ public class PowerSlamEffect : Behaviour
             system.Clear(false);
             system.Play(false);
         }
-        StartRoutine(DoPlay(pool, MathF.Max(effectTime, 0.0001f), effectScale));
+        _pool = pool;
+        _effectTimeNow = MathF.Max(effectTime, 0.0001f);
+        _endScale = effectScale;
+        _start = Time.GameTime;
+        _playing = true;
     }
 
-    private IEnumerator DoPlay(PrefabPool<PowerSlamEffect> pool, float effectTime, float effectScale)
+    // Grown here rather than in a routine, so that a slam allocates nothing.
+    protected override void Update()
     {
-        var t0 = Time.GameTime;
-        while (true)
-        {
-            var t = (Time.GameTime - t0) / effectTime;
-            var scale = KStartScale + (effectScale - KStartScale) * MathF.Min(t, 1f);
-            Transform.LocalScale = new Vector3(scale, scale, scale);
-            if (t >= 1f)
-                break;
-            yield return null;
-        }
-        while (AnyAlive())
-            yield return null;
-        pool.Release(this);
+        if (!_playing)
+            return;
+        var t = (Time.GameTime - _start) / _effectTimeNow;
+        var scale = KStartScale + (_endScale - KStartScale) * MathF.Min(t, 1f);
+        Transform.LocalScale = new Vector3(scale, scale, scale);
+        if (t < 1f || AnyAlive())
+            return;
+        _playing = false;
+        _pool?.Release(this);
     }
 
     private bool AnyAlive()

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -11,6 +10,8 @@ public class JumpFx : Behaviour
     [Serialized] private SceneObject? _jumpGO;
     private Transform? _parent;
     private CharacterMotion? _charMotion;
+    private bool _playing;
+    private float _endTime;
 
     public SceneObject? JumpObject => _jumpGO;
 
@@ -30,13 +31,16 @@ public class JumpFx : Behaviour
         _jumpGO.SetActive(true);
         _jumpGO.Transform.SetParent(null, true);
         _jumpGO.Transform.LocalPosition = _charMotion.Transform.LocalPosition;
-        StartRoutine(DoBlast());
+        _endTime = Time.GameTime + _time;
+        _playing = true;
     }
 
-    private IEnumerator DoBlast()
+    // Timed here rather than in a routine, so that a jump allocates nothing.
+    protected override void Update()
     {
-        _jumpGO!.SetActive(true);
-        yield return new WaitSeconds(_time);
+        if (!_playing || Time.GameTime < _endTime || _jumpGO == null)
+            return;
+        _playing = false;
         _jumpGO.Transform.SetParent(_parent, false);
         _jumpGO.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
         _jumpGO.SetActive(false);

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -13,13 +12,15 @@ public class LandFx : Behaviour
     private Transform? _parent;
     private CharacterMotion? _charMotion;
     private bool _jumping;
-    private Routine? _animEnumerator;
+    private bool _animEnumerator;
+    private int _frame;
+    private float _frameEnd;
 
     public IReadOnlyList<Renderer?> LandRenderers => _landRenderer;
 
     public bool Jumping => _jumping;
 
-    public bool Playing => _animEnumerator != null;
+    public bool Playing => _animEnumerator;
 
     public void Initialize(Transform defaultParent)
     {
@@ -44,25 +45,33 @@ public class LandFx : Behaviour
             return;
         if (Character.InstanceOrNull?.TransitioningToBonusTime == true)
             return;
-        if (_animEnumerator != null)
-            StopRoutine(_animEnumerator);
         if (_landGO != null)
         {
             _landGO.Transform.SetParent(null, true);
             if (_charMotion != null)
                 _landGO.Transform.LocalPosition = _charMotion.Transform.LocalPosition;
         }
-        _animEnumerator = StartRoutine(DoBurst());
+        // A new burst starts over from the first frame.
+        _animEnumerator = true;
+        _frame = 0;
+        _frameEnd = Time.GameTime + FrameTime;
+        ShowFrame(0);
         _jumping = false;
     }
 
-    private IEnumerator DoBurst()
+    private float FrameTime => _landRenderer.Length > 0 ? _time / _landRenderer.Length : 0f;
+
+    // The flip-book is stepped here rather than in a routine, so that a landing allocates nothing.
+    protected override void Update()
     {
-        var count = _landRenderer.Length;
-        for (var i = 0; i < count; i++)
+        if (!_animEnumerator || Time.GameTime < _frameEnd)
+            return;
+        _frame++;
+        if (_frame < _landRenderer.Length)
         {
-            ShowFrame(i);
-            yield return new WaitSeconds(_time / count);
+            ShowFrame(_frame);
+            _frameEnd += FrameTime;
+            return;
         }
         ShowFrame(-1);
         if (_landGO != null)
@@ -70,7 +79,7 @@ public class LandFx : Behaviour
             _landGO.Transform.SetParent(_parent, false);
             _landGO.Transform.LocalPosition = Vector3.Zero;
         }
-        _animEnumerator = null;
+        _animEnumerator = false;
     }
 
     private void ShowFrame(int index)

@@ -1,4 +1,3 @@
-using System.Collections;
 
 // Authored fields are set by content.
 #pragma warning disable CS0649
@@ -17,6 +16,9 @@ public class RollFx : Behaviour
     private PowerslideState? _powerslideState;
     private Character? _character;
     private World? _lastWorld;
+    private bool _watching;
+    private int _watchStep;
+    private float _nextWatch;
 
     public IReadOnlyList<ParticleSystem?> SmokeEmitters => _smokeEmitter;
 
@@ -44,7 +46,10 @@ public class RollFx : Behaviour
             Start(system, tint, KSmokeRateFactor, KSmokeLifetime);
         foreach (var system in _frontEmitters)
             Start(system, tint, KFrontRateFactor, KFrontLifetime);
-        StartRoutine(DoWatchWorld());
+        _watchStep = 0;
+        _nextWatch = Time.GameTime;
+        _watching = true;
+        Watch();
     }
 
     public void HandleOnPowerSlideFinished() => SetEmission(false);
@@ -72,20 +77,35 @@ public class RollFx : Behaviour
         }
     }
 
-    // A world change during the second wait goes unblended, as the look was tuned.
-    private IEnumerator DoWatchWorld()
+    // Polled here so that a slide allocates nothing: remember the world, 0.1 s later compare and blend, 0.1 s later
+    // again start over. A world change during the second wait goes unblended, as the look was tuned.
+    protected override void Update()
     {
-        while (_powerslideState != null && _powerslideState.IsPowerSliding)
+        if (_watching && Time.GameTime >= _nextWatch)
+            Watch();
+    }
+
+    private void Watch()
+    {
+        if (_watchStep == 0)
         {
+            if (_powerslideState == null || !_powerslideState.IsPowerSliding)
+            {
+                _watching = false;
+                return;
+            }
             _lastWorld = MovementFxTint.CurrentWorld();
-            yield return new WaitSeconds(0.1f);
+        }
+        else
+        {
             var world = MovementFxTint.CurrentWorld();
             if (world != _lastWorld)
             {
                 StartRoutine(MovementFxTint.Blend(_smokeEmitter, _frontEmitters, MovementFxTint.WorldTint(_lastWorld), MovementFxTint.WorldTint(world)));
                 _lastWorld = world;
             }
-            yield return new WaitSeconds(0.1f);
         }
+        _watchStep = 1 - _watchStep;
+        _nextWatch = Time.GameTime + 0.1f;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -20,6 +19,8 @@ public class WallrunFX : Behaviour
     private float _gameSpeed;
     private readonly ParticleSystem?[] _systems = new ParticleSystem?[1];
     private Particle[] _particles = [];
+    private bool _watching;
+    private float _nextWatch;
 
     public ParticleSystem? SmokeEmitter => _smokeEmitter;
 
@@ -62,7 +63,9 @@ public class WallrunFX : Behaviour
         if (_smokeEmitter != null)
             _smokeEmitter.EmissionEnabled = true;
         MovementFxTint.ApplySpeed(_smokeEmitter, _gameSpeed, KRateFactor, KLifetime);
-        StartRoutine(DoWatchWorld());
+        _watching = true;
+        _nextWatch = Time.GameTime;
+        Watch();
     }
 
     public void HandleOnWallrunEnded()
@@ -84,17 +87,26 @@ public class WallrunFX : Behaviour
         _smokeEmitter.EmissionEnabled = false;
     }
 
-    private IEnumerator DoWatchWorld()
+    // Every 0.05 s while the hero climbs the wall, polled here so that a wall run allocates nothing.
+    protected override void Update()
     {
-        while (_characterMotion != null && _characterMotion.WallClimbing)
+        if (_watching && Time.GameTime >= _nextWatch)
+            Watch();
+    }
+
+    private void Watch()
+    {
+        if (_characterMotion == null || !_characterMotion.WallClimbing)
         {
-            var world = MovementFxTint.CurrentWorld();
-            if (world != _lastWorld)
-            {
-                StartRoutine(MovementFxTint.Blend(_systems, null, MovementFxTint.WorldTint(_lastWorld), MovementFxTint.WorldTint(world)));
-                _lastWorld = world;
-            }
-            yield return new WaitSeconds(0.05f);
+            _watching = false;
+            return;
         }
+        var world = MovementFxTint.CurrentWorld();
+        if (world != _lastWorld)
+        {
+            StartRoutine(MovementFxTint.Blend(_systems, null, MovementFxTint.WorldTint(_lastWorld), MovementFxTint.WorldTint(world)));
+            _lastWorld = world;
+        }
+        _nextWatch = Time.GameTime + 0.05f;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -47,6 +46,10 @@ public class PetEyeAnimation : Behaviour
     private SceneObject? _assetsGO;
     private PetEyeAssets? _assets;
     private readonly Renderer?[] _renderers = new Renderer?[2];
+    private Vector3 _glideFrom;
+    private Vector3 _glideTo;
+    private float _glideStart;
+    private bool _gliding;
 
     public bool Animated => _animate;
 
@@ -241,8 +244,14 @@ public class PetEyeAnimation : Behaviour
             var parent = _targetPosition.Parent;
             var local = _originalPosition + new Vector3(a, b, 0f);
             var to = parent != null ? parent.TransformPoint(local) : local;
-            StartRoutine(DoGlide(_targetPosition, from, to, _timeToMoveFocus));
+            (_glideFrom, _glideTo, _glideStart, _gliding) = (from, to, now, true);
             _endTimeToShift = now + EngineRandom.Range(_timeBetweenFocusShiftMin, _timeBetweenFocusShiftMax);
+        }
+        if (_gliding)
+        {
+            var t = _timeToMoveFocus > 0f ? (now - _glideStart) / _timeToMoveFocus : 1f;
+            _targetPosition.Position = Vector3.Lerp(_glideFrom, _glideTo, MathF.Min(t, 1f));
+            _gliding = t < 1f;
         }
         _lookToCamera = _headboneTransform.Position - _targetPosition.Position;
         var d = _headboneTransform.InverseTransformDirection(_lookToCamera);
@@ -287,19 +296,6 @@ public class PetEyeAnimation : Behaviour
             _currentVerticalLimit = _shiftEyeVerticalLimit - 0.1f;
             _shiftToFocusBlink = false;
             ForceBlink();
-        }
-    }
-
-    private static IEnumerator DoGlide(Transform target, Vector3 from, Vector3 to, float time)
-    {
-        var t0 = Time.GameTime;
-        while (true)
-        {
-            var t = time > 0f ? (Time.GameTime - t0) / time : 1f;
-            target.Position = Vector3.Lerp(from, to, MathF.Min(t, 1f));
-            if (t >= 1f)
-                yield break;
-            yield return null;
         }
     }
 }

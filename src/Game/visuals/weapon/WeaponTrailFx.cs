@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -26,6 +25,10 @@ public class WeaponTrailFx : Behaviour
     private Material? _originalSharedUpMaterial;
     private PropertyBlock? _materialBlock;
     private readonly Renderer?[] _renderers = new Renderer?[4];
+    private bool _playing;
+    private Slash _slash;
+    private float _start;
+    private DamageDescription _damage;
 
     /// <summary>The four slash directions, in the order of the trail fields.</summary>
     public enum Slash
@@ -55,7 +58,12 @@ public class WeaponTrailFx : Behaviour
         Transform.SetParent(defaultParent, false);
         _materialBlock = new PropertyBlock();
         for (var i = 0; i < _renderers.Length; i++)
+        {
             _renderers[i] = GetTrail((Slash)i)?.SceneObject.GetComponent<Renderer>();
+            // Each renderer keeps the block it is given once, so the first slash of a run allocates nothing either.
+            _renderers[i]?.SetPropertyBlock(_materialBlock);
+            _renderers[i]?.SetPropertyBlock(null);
+        }
         _originalSharedMaterial = GetTrailRenderer(Slash.Left)?.SharedMaterial;
         _originalSharedUpMaterial = GetTrailRenderer(Slash.UpLeft)?.SharedMaterial;
         // At rest every trail is off.
@@ -79,7 +87,7 @@ public class WeaponTrailFx : Behaviour
 
     public void ResetTrails()
     {
-        StopAllRoutines();
+        _playing = false;
         SetRendererEnabled(Slash.Left, false);
         if (_trailLeft != null)
             _trailLeft.LocalEulerAngles = Vector3.Zero;
@@ -110,28 +118,31 @@ public class WeaponTrailFx : Behaviour
         if (trail == null)
             return;
         SetRendererEnabled(slash, true);
-        var damage = Character.InstanceOrNull?.GetMeleeDamageType() ?? DamageDescription.Physical;
-        StartRoutine(DoSlash(slash, trail, KTrailTime, damage));
+        _damage = Character.InstanceOrNull?.GetMeleeDamageType() ?? DamageDescription.Physical;
+        _slash = slash;
+        _playing = true;
+        _start = Time.GameTime;
+        if (slash is Slash.UpLeft or Slash.UpRight && _trailParent != null)
+            _trailParent.LocalScale = Vector3.One;
+        Step(slash, trail, GetTrailRenderer(slash), 0f, _damage);
     }
 
-    // Steps as a tween does: 0 in the starting frame, the elapsed fraction each frame after, exactly 1 at the end.
-    private IEnumerator DoSlash(Slash slash, Transform trail, float trailtime, DamageDescription damage)
+    // Stepped here rather than in a routine, so that a slash allocates nothing: 0 when it starts, the elapsed
+    // fraction each frame after, exactly 1 at the end, as a tween steps.
+    protected override void Update()
     {
-        var renderer = GetTrailRenderer(slash);
-        var up = slash is Slash.UpLeft or Slash.UpRight;
-        if (up && _trailParent != null)
-            _trailParent.LocalScale = Vector3.One;
-        var start = Time.GameTime;
-        var end = start + trailtime;
-        while (true)
+        if (!_playing)
+            return;
+        var trail = GetTrail(_slash)!;
+        var renderer = GetTrailRenderer(_slash);
+        var elapsed = Time.GameTime - _start;
+        if (elapsed < KTrailTime)
         {
-            var now = Time.GameTime;
-            if (now >= end)
-                break;
-            Step(slash, trail, renderer, (now - start) / trailtime, damage);
-            yield return null;
+            Step(_slash, trail, renderer, elapsed / KTrailTime, _damage);
+            return;
         }
-        Step(slash, trail, renderer, 1f, damage);
+        Step(_slash, trail, renderer, 1f, _damage);
+        var up = _slash is Slash.UpLeft or Slash.UpRight;
         ResetTrails();
         if (renderer != null)
         {
