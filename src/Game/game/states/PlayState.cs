@@ -89,6 +89,7 @@ public class PlayState : Behaviour, IGameState
                 world.SpawnManager.Spawn(flowTime, game.RandomGenerator);
                 _level.PickupSpawner?.UpdateState(flowTime);
                 Globals.ComboManager.UpdateComboManager();
+                _level.EncounterSpaceManager?.UpdateState(flowTime);
             }
         }
     }
