@@ -40,6 +40,7 @@ public class RunSteadyAllocationTests : GameEngineTest
         int quietSince = 0;
         long instantiated = -1;
         var objects = 0;
+        var placements = -1;
         var (entry, active, dormant) = (default(VARO.Components.Utilities.Vector3i), -1, -1);
         for (int frame = 1; frame <= 2400; frame++)
         {
@@ -56,6 +57,10 @@ public class RunSteadyAllocationTests : GameEngineTest
             var liveObjects = Globals.Level!.CurrentWorld?.FlowObjectManager?.FlowObjects.Count ?? 0;
             grew |= liveObjects != objects;
             objects = liveObjects;
+            // Filling encounter space (an encounter, coins or a skipped stretch) or laying coin lines lays content too.
+            var placed = Placements();
+            grew |= placed != placements;
+            placements = placed;
             instantiated = EngineObject.InstantiatedCount;
             if (generator != null)
                 (entry, active, dormant) = (generator.NextEntryPosition, generator.ActiveGroups.Count, generator.DormantGroups.Count);
@@ -70,5 +75,19 @@ public class RunSteadyAllocationTests : GameEngineTest
         }
         Assert.True(measured > 1000, "only " + measured + " frames were quiet");
         Assert.True(offenders.Count == 0, "steady frames that allocated:\n" + string.Join("\n", offenders));
+    }
+
+    /// <summary>Beats of encounter space filled so far and coin lines laid now: both change when the spawn queue lays content.</summary>
+    private static int Placements()
+    {
+        var level = Globals.Level!;
+        var sum = level.CoinLineSpawner?.CoinLineInstances.Count ?? 0;
+        var groups = level.EncounterSpaceManager?.Groups;
+        if (groups != null)
+        {
+            for (var i = 0; i < groups.Count; i++)
+                sum += groups[i].ConsumedNodes * 31 + i;
+        }
+        return sum;
     }
 }

@@ -17,9 +17,26 @@ public class Encounters : Behaviour
     private Encounter? _lastEncounter;
     private EncounterListWrapper? _encountersWrapper;
 
-    public Encounter[] LooseEncounters { get => _encounters; set => _encounters = value; }
+    /// <summary>Setting either list rebuilds the catalogue's sequence at the next request.</summary>
+    public Encounter[] LooseEncounters
+    {
+        get => _encounters;
+        set
+        {
+            _encounters = value;
+            _encountersWrapper = null;
+        }
+    }
 
-    public EncounterPool[] EncounterPools { get => _encounterPools; set => _encounterPools = value; }
+    public EncounterPool[] EncounterPools
+    {
+        get => _encounterPools;
+        set
+        {
+            _encounterPools = value;
+            _encountersWrapper = null;
+        }
+    }
 
     public Encounter? LastEncounter => _lastEncounter;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
+using Mirk.Engine;
 using Mirk.Game.Tests.Support;
 using VARO.Components.Utilities;
 
@@ -12,10 +13,13 @@ public partial class EncounterRunTests : GameEngineTest
     private const double FrameDelta = 1.0 / 60.0;
 
     /// <summary>What a run met: the encounters in order (world, beat, name), entries off the track, coins per minute.</summary>
-    private sealed record RunRecord(List<(string World, int Beat, string Name)> Encounters, List<string> OffTrack, int ZonedGroups, int GroupsWithEncounters, float CoinsPerMinute, float TargetPerMinute, int MaxStageSeen, int Objects);
+    private sealed record RunRecord(List<(string World, int Beat, string Name)> Encounters, List<string> OffTrack, int ZonedGroups, int GroupsWithEncounters, float CoinsPerMinute, float TargetPerMinute, List<int> Stages, int Objects);
 
     [GeneratedRegex(@"SpawnableEncounter@(-?\d+): ([^.]+)\. More info")]
     private static partial Regex HeaderLine();
+
+    [GeneratedRegex(@"AreaLevel: (\d+)")]
+    private static partial Regex LevelLine();
 
     [GeneratedRegex(@"NextSpawnCell: \[Vector3i\] \((-?\d+),(-?\d+),(-?\d+)\)")]
     private static partial Regex CellLine();
@@ -30,25 +34,70 @@ public partial class EncounterRunTests : GameEngineTest
         return list;
     }
 
-    private RunRecord Run(uint seed, double mainSeconds, double dungeonSeconds)
+    /// <summary>
+    /// The runner's skills: around a wall ahead to a free lane beside it, else over it; over a gap in the ground ahead
+    /// (falls and walls end a run even when invulnerable).
+    /// </summary>
+    private static void JumpGapsAhead(HeadlessHost host, global::Level level)
+    {
+        var motion = Globals.CharacterMotion;
+        var world = level.CurrentWorld;
+        if (motion == null || world == null || motion.MovingToSideLane)
+            return;
+        var plateaus = level.PlateauManager;
+        var cell = LevelConstants.CellFromPosition(motion.WorldPosition);
+        bool Wall(int dx, int k) => plateaus.GetPlateau(cell + new Vector3i(dx, 0, k), world) != null;
+        bool Floor(int dx, int k) => plateaus.GetPlateau(cell + new Vector3i(dx, -1, k), world) != null;
+        for (var k = 1; k <= 3; k++)
+        {
+            if (!Wall(0, k))
+                continue;
+            foreach (var dx in new[] { -1, 1 })
+            {
+                if (!Wall(dx, 0) && !Wall(dx, k) && Floor(dx, k) && Floor(dx, 0))
+                {
+                    host.Input.TapKey(dx < 0 ? Key.Left : Key.Right);
+                    return;
+                }
+            }
+            if (motion.Grounded && k <= 2)
+                host.Input.TapKey(Key.Up);
+            return;
+        }
+        if (motion.Grounded && (!Floor(0, 1) || !Floor(0, 2)))
+            host.Input.TapKey(Key.Up);
+    }
+
+    private static RunRecord Run(HeadlessHost host, uint seed, double mainSeconds, double dungeonSeconds)
     {
         using var log = new LogCapture();
         Preferences.UseInMemory();
         Scenes.Load("Main");
-        Host.Step(FrameDelta);
+        host.Step(FrameDelta);
         SceneObject.Find("UI Root")!.SetActive(false);
         global::Game.Instance!.RunSeed = seed;
         DebugSettings.Current!.CharacterIsInvulnerable = true;
         DebugSettings.Current.LoggingSettings.EncounterDebug = true;
         var machine = GameStateMachine.Instance!;
-        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 400, FrameDelta);
+        host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 400, FrameDelta);
         var level = Globals.Level!;
         var encounters = new List<(string, int, string)>();
         var offTrack = new List<string>();
         var zoned = new Dictionary<PlateauGroup, bool>();
         var seen = 0;
-        var maxStage = 0;
+        var stages = new List<int>();
         var objects = new HashSet<FlowObject>();
+        var deaths = 0;
+        var causes = new List<string>();
+        var lastPosition = Vector3.Zero;
+        Character.Instance!.StumbleState.OnStumbleKilled += e => causes.Add("killed " + e.Type + " at " + lastPosition + " group " + level.CurrentWorld!.GetGroupAtCellZ(LevelConstants.CellFromPosition(lastPosition).z)?.SceneObject.Name);
+        machine.OnGameStateChanged += s =>
+        {
+            if (!ReferenceEquals(s, machine.Death))
+                return;
+            deaths++;
+            causes.Add(level.CurrentWorld!.SceneObject.Name + " @" + global::Game.BeatTime + " " + Character.Instance!.Transform.Position + " " + Character.Instance.StumbleState.Stumbles);
+        };
         var coinsStart = Globals.CoinManager!.CollectedCoins;
         var runStart = global::Game.Instance.ElapsedPlayTime;
 
@@ -60,7 +109,9 @@ public partial class EncounterRunTests : GameEngineTest
             var frames = (int)(seconds / FrameDelta);
             for (var f = 0; f < frames; f++)
             {
-                Host.Step(FrameDelta);
+                JumpGapsAhead(host, level);
+                lastPosition = Character.Instance!.Transform.Position;
+                host.Step(FrameDelta);
                 var world = spawning ?? level.CurrentWorld!;
                 foreach (var o in world.FlowObjectManager!.FlowObjects)
                     objects.Add(o);
@@ -80,7 +131,7 @@ public partial class EncounterRunTests : GameEngineTest
                     encounters.Add((world.SceneObject.Name, beat, header.Groups[2].Value));
                     var c = CellLine().Match(text);
                     var cell = new Vector3i(int.Parse(c.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(c.Groups[2].Value, CultureInfo.InvariantCulture), int.Parse(c.Groups[3].Value, CultureInfo.InvariantCulture));
-                    maxStage = Math.Max(maxStage, level.StageLevelManager!.GetLevelFromCellZ(world, new Vector3i(0, 0, beat)));
+                    stages.Add(int.Parse(LevelLine().Match(text).Groups[1].Value, CultureInfo.InvariantCulture));
                     foreach (Match entry in EntryLine().Matches(text))
                     {
                         var lane = entry.Groups[1].Value.IndexOf('X', StringComparison.Ordinal);
@@ -110,28 +161,46 @@ public partial class EncounterRunTests : GameEngineTest
             spawning = dungeon;
             state.PrepareWorldAndSetupCameras(dungeon, level.CurrentWorld!, portal, level.CurrentWorld!.BeatPathCache.GetGameTimeFromWorldZ(portal.Transform.Position), Vector3.Zero);
             machine.SwitchState(state);
-            Host.RunUntil(() => state.HasTransitioned, 200, FrameDelta);
-            Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 100, FrameDelta);
+            host.RunUntil(() => state.HasTransitioned, 200, FrameDelta);
+            host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 100, FrameDelta);
             Assert.Same(dungeon, level.CurrentWorld);
             spawning = null;
             Frames(dungeonSeconds);
         }
-        foreach (var w in log.Warnings.Where(w => w.Contains("Can't find", StringComparison.Ordinal)).Take(6)) Console.WriteLine("W " + w);
-        Console.WriteLine("cant " + log.Count("Can't find") + " coins " + log.Count("Coins"));
+        Assert.True(deaths == 0, string.Join("; ", causes));
         var minutes = (global::Game.Instance.ElapsedPlayTime - runStart) / 60f;
         var coins = (Globals.CoinManager.CollectedCoins - coinsStart) / minutes;
-        return new RunRecord(encounters, offTrack, zoned.Count, zoned.Count(z => z.Value), coins, level.EconomyManager!.TargetCoinsPerMinute, maxStage, objects.Count);
+        return new RunRecord(encounters, offTrack, zoned.Count, zoned.Count(z => z.Value), coins, level.EconomyManager!.TargetCoinsPerMinute, stages, objects.Count);
     }
 
     [Fact]
     public void A_seeded_two_minute_run_meets_encounters_in_most_areas_inside_the_track_with_coins_near_the_target_and_the_same_seed_repeats_it()
     {
-        var run = Run(4242, 80, 40);
-        var summary = "encounters " + run.Encounters.Count + " (" + string.Join(", ", run.Encounters.Select(e => e.World + "@" + e.Beat + " " + e.Name)) + ")"
-            + "\nzoned groups " + run.ZonedGroups + ", with encounters " + run.GroupsWithEncounters
+        var run = Run(Host, 4242, 80, 40);
+        var summary = "encounters " + run.Encounters.Count + " (" + string.Join(", ", run.Encounters.Select(e => e.Beat + " " + e.Name)) + ")"
+            + "\nzoned groups passed " + run.ZonedGroups + ", with an encounter " + run.GroupsWithEncounters
             + "\ncoins per minute " + run.CoinsPerMinute.ToString("0.0", CultureInfo.InvariantCulture) + " (target " + run.TargetPerMinute.ToString("0.0", CultureInfo.InvariantCulture) + ")"
-            + "\nstage up to " + run.MaxStageSeen + ", objects " + run.Objects + "\noff track: " + string.Join("; ", run.OffTrack);
+            + "\nstages " + string.Join(" ", run.Stages) + ", run objects " + run.Objects;
         Console.WriteLine(summary);
-        Assert.Fail(summary);
+        Assert.True(run.OffTrack.Count == 0, "entries off the track: " + string.Join("; ", run.OffTrack) + "\n" + summary);
+        var dungeon = EncountersContentNames(Mirk.Tools.EncountersContent.Dungeon);
+        Assert.True(run.Encounters.Count(e => !dungeon.Contains(e.Name)) >= 10, summary);
+        Assert.True(run.Encounters.Any(e => dungeon.Contains(e.Name)), summary);
+        Assert.True(run.GroupsWithEncounters * 2 > run.ZonedGroups, summary);
+        Assert.InRange(run.CoinsPerMinute, run.TargetPerMinute * 0.6f, run.TargetPerMinute * 1.5f);
+        // The stages follow the checkpoints passed: they never fall within the run and rise past the first.
+        Assert.True(run.Stages.Zip(run.Stages.Skip(1)).All(p => p.Second >= p.First) && run.Stages[^1] >= 1, summary);
+
+        foreach (var component in SceneObject.FindAllIncludingAssets<Component>())
+        {
+            var root = component.SceneObject.Transform.Root.SceneObject;
+            if (EngineObject.IsAlive(root))
+                EngineObject.DestroyNow(root);
+        }
+        using var second = new HeadlessHost();
+        var again = Run(second, 4242, 80, 40);
+        Assert.Equal(run.Encounters.Select(e => (e.Beat, e.Name)), again.Encounters.Select(e => (e.Beat, e.Name)));
     }
+
+    private static HashSet<string> EncountersContentNames(Mirk.Tools.EncountersContent.Enc[] list) => list.Select(e => e.Name).ToHashSet();
 }
