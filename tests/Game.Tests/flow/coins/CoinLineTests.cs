@@ -1,8 +1,8 @@
 using Mirk.Game.Tests.Support;
 
-namespace Mirk.Game.Tests.flow;
+namespace Mirk.Game.Tests.flow.coins;
 
-/// <summary>The coin lines of the main world's track: laid when their group is activated, collected, and pooled when it is released.</summary>
+/// <summary>The coin lines of the main world's track: laid when the spawn queue reaches them, collected, and pooled when their group is released.</summary>
 public class CoinLineTests : GameEngineTest
 {
     [Fact]
@@ -17,6 +17,7 @@ public class CoinLineTests : GameEngineTest
         DebugSettings.Current!.CharacterIsInvulnerable = true;
         var machine = GameStateMachine.Instance!;
         Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 300);
+        QuietTrack.Hold();
 
         // The groups laid at home, before the run's seed, may hold no line: the run lays more ahead.
         var lines = new List<CoinLine>();
@@ -26,7 +27,7 @@ public class CoinLineTests : GameEngineTest
             SceneObject.FindAll(false, lines);
             return lines.Where(l => l.Container.Coins.Count > 0).ToList();
         }
-        Host.RunUntil(() => Laid().Any(l => System.MathF.Abs(l.Transform.Position.X) < 0.1f), 600);
+        Host.RunUntil(() => Laid().Any(l => System.MathF.Abs(l.Transform.Position.X) < 0.1f), 2400);
         var laid = Laid();
         foreach (var line in laid)
         {
