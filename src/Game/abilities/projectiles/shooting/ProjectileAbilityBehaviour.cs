@@ -36,7 +36,7 @@ public class ProjectileAbilityBehaviour : AbilityBehaviour
         // behaviour scope lays its own values over the global sums, as its active mechanics do; otherwise its
         // projectile values (count, damage, piercing) would reach no shot, being in no global table.
         _mechanics = Globals.AbilityModifiers?.GetCurrentMechanicValues() ?? new MechanicValues();
-        if (Ability.Ability.MechanicScope == MetaItems.MechanicScope.Behaviour)
+        if (Ability?.Ability.MechanicScope == MetaItems.MechanicScope.Behaviour)
             _mechanics.SetMechanics(AbilityMechanics);
         _damageType = Character.GetDamageTypeFromMechanics(AbilityMechanics);
         var lanes = Math.Max(1, _mechanics.GetModifierIntValue(AbilityModifierType.MultipleProjectiles));
