@@ -22,7 +22,8 @@ public class ProjectileContentTests : GameEngineTest
             if (!File.Exists(file) || File.ReadAllText(file) != text)
                 stale.Add(path);
         }
-        foreach (var folder in new[] { ProjectileContentWriter.ProjectileFolder, ProjectileContentWriter.BehaviourFolder, ProjectileContentWriter.ChainRayFolder,
+        // The behaviour folder is shared with the ability tool; the folders below are this tool's alone.
+        foreach (var folder in new[] { ProjectileContentWriter.ProjectileFolder, ProjectileContentWriter.ChainRayFolder,
                      ProjectileContentWriter.SkyStrikeFolder, ProjectileContentWriter.ExplosionFolder, ProjectileContentWriter.ModelFolder })
         {
             foreach (var file in Directory.GetFiles(Path.Combine(ContentParent, "content/Resources", folder)))
