@@ -136,6 +136,9 @@ public static class Program
             case AppOptions.MainScene:
                 content.Watch(MainSceneLoader.Load());
                 break;
+            case EncounterTestScene.Name:
+                content.Watch(EncounterTestScene.Load());
+                break;
             default:
                 content.Watch(LoaderSceneLoader.Load(content));
                 break;
