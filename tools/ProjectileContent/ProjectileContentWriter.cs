@@ -98,9 +98,9 @@ public static class ProjectileContentWriter
         Put(SkyStrikeFolder + "GoldBurst", GoldBurst());
         Put(ModelFolder + "Hammer", Model("Hammer", new JsonArray
         {
-            Part("head", "Box", [0, 2.2f, 0], [0, 0, 0], [2.2f, 1.2f, 1.2f], [0.75f, 0.75f, 0.8f]),
-            Part("band", "Box", [0, 2.2f, 0], [0, 0, 0], [0.4f, 1.3f, 1.3f], [1.0f, 0.8f, 0.3f]),
-            Part("handle", "Cylinder", [0, 3.8f, 0], [0, 0, 0], [0.3f, 1.4f, 0.3f], [0.45f, 0.3f, 0.15f]),
+            Part("head", "Box", [0, 0.6f, 0], [0, 0, 0], [2.2f, 1.2f, 1.2f], [0.75f, 0.75f, 0.8f]),
+            Part("band", "Box", [0, 0.6f, 0], [0, 0, 0], [0.4f, 1.3f, 1.3f], [1.0f, 0.8f, 0.3f]),
+            Part("handle", "Cylinder", [0, 2.2f, 0], [0, 0, 0], [0.3f, 1.4f, 0.3f], [0.45f, 0.3f, 0.15f]),
         }));
         Put(ModelFolder + "Monolith", Model("Monolith", new JsonArray
         {

@@ -84,7 +84,7 @@ public class AbilityBehaviour : Mirk.Engine.Behaviour
     }
 
     /// <summary>When the owning instance is unregistered.</summary>
-    protected internal virtual void AbilityUnregistered()
+    protected virtual void AbilityUnregistered()
     {
     }
 
