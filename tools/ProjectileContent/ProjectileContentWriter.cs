@@ -37,6 +37,13 @@ public static class ProjectileContentWriter
         new("GoldStrike", "EffectObjectSkyStrike", "Physical", "Gold"),
     ];
 
+    /// <summary>Strike effects of the ability content (tools/AbilityContent): the plain gods' fury bolt and the divine column.</summary>
+    public static readonly (string Path, string DamageType, string SubType)[] AbilityStrikes =
+    [
+        ("Templates/Abilities/Strikes/GodsFuryBlast", "Physical", "None"),
+        ("Templates/Abilities/Strikes/DivinePetrification", "Physical", "Divine"),
+    ];
+
     /// <summary>An explosion by damage type: its template name, the description and its colours.</summary>
     public sealed record ExplosionSpec(string Name, string DamageType, string SubType, float[] Core, float[] Outer);
 
@@ -570,6 +577,8 @@ public static class ProjectileContentWriter
         foreach (var ray in Rays)
             rays.Add(Mapping(ray.DamageType, ray.SubType, ChainRayFolder + ray.Name));
         var strikes = new JsonArray();
+        foreach (var (path, type, sub) in AbilityStrikes)
+            strikes.Add(Mapping(type, sub, path));
         foreach (var strike in Strikes)
             strikes.Add(Mapping(strike.DamageType, strike.SubType, SkyStrikeFolder + strike.Name));
         var explosions = new JsonArray();

@@ -13,7 +13,8 @@ public class ProjectileContentTests : GameEngineTest
     public void The_content_files_are_those_the_tool_writes()
     {
         var written = ProjectileContentWriter.Build();
-        var abilityFiles = AbilityContentWriter.Build();
+        // The behaviour folder also holds the ability content tool's templates.
+        var others = AbilityContentWriter.Build();
         var stale = new List<string>();
         foreach (var (path, text) in written)
         {
@@ -28,8 +29,7 @@ public class ProjectileContentTests : GameEngineTest
             foreach (var file in Directory.GetFiles(Path.Combine(ContentParent, "content/Resources", folder)))
             {
                 var relative = Path.GetRelativePath(ContentParent, file).Replace('\\', '/');
-                // The behaviour folder is shared with the ability tool's templates.
-                if (!written.ContainsKey(relative) && !abilityFiles.ContainsKey(relative))
+                if (!written.ContainsKey(relative) && !others.ContainsKey(relative))
                     stale.Add(relative + " (not written by the tables)");
             }
         }
