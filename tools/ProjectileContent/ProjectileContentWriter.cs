@@ -55,6 +55,15 @@ public static class ProjectileContentWriter
         new("ExplosionPhysical", "Physical", "None", [1.0f, 0.95f, 0.8f], [0.85f, 0.7f, 0.5f]),
     ];
 
+    /// <summary>An elemental power: its shot template, the launcher's component and the shot's element behaviour, its colours.</summary>
+    public sealed record PowerSpec(string Name, string Launcher, string Element, float[] Core, float[] Glow);
+
+    public static readonly PowerSpec[] Powers =
+    [
+        new("Fireball", "FirePower", "FireProjectile", [1.0f, 0.8f, 0.3f], [1.0f, 0.35f, 0.1f]),
+        new("FrostBolt", "IcePower", "FrostProjectile", [0.9f, 0.98f, 1.0f], [0.45f, 0.8f, 1.0f]),
+    ];
+
     public static Dictionary<string, string> Build()
     {
         var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
@@ -87,6 +96,17 @@ public static class ProjectileContentWriter
             Component("Abilities.ProjectileAbilityBehaviour", ("_behaviourName", "ProjectileAbilityBehaviour"),
                 ("_defaultProjectilePrefab", Asset(ProjectileFolder + "AndroidBolt")), ("_rapidFireInterval", 0.3))));
         Put(BehaviourFolder + "GenericProjectileAbilityBehaviour", GenericBehaviour());
+        Put(BehaviourFolder + "LegacyProjectileAbilityBehaviour", Behaviour("LegacyProjectileAbilityBehaviour",
+            Component("Abilities.LegacyProjectileAbilityBehaviour", ("_behaviourName", "LegacyProjectileAbilityBehaviour"))));
+        foreach (var power in Powers)
+        {
+            Put(ProjectileFolder + power.Name, PowerShot(power));
+            Put(ModelFolder + power.Name, Model(power.Name, new JsonArray
+            {
+                Part("core", "Sphere", [0, 0, 0], [0, 0, 0], [0.8f, 0.8f, 1.1f], power.Core),
+                Part("glow", "Sphere", [0, 0, -0.3f], [0, 0, 0], [1.1f, 1.1f, 1.4f], power.Glow),
+            }));
+        }
 
         foreach (var ray in Rays)
         {
@@ -200,6 +220,32 @@ public static class ProjectileContentWriter
             },
             Impact("Impact", [0.95f, 0.95f, 1.0f, 1f], [0.45f, 0.6f, 1.0f, 0f]),
         ]);
+
+    /// <summary>A power's shot: a kinematic projectile down its lane, its element behaviour and its glowing model.</summary>
+    private static JsonObject PowerShot(PowerSpec power) => new()
+    {
+        ["format"] = 1,
+        ["name"] = power.Name,
+        ["components"] = new JsonArray
+        {
+            Component("Mirk.Engine.RigidBody", ("_isKinematic", true), ("_useGravity", false)),
+            Component("Mirk.Engine.SphereCollider", "hit", ("_radius", 0.8), ("_isTrigger", true)),
+            Component("PowerProjectile", "projectile", ("_speed", 40), ("_beatRange", 20), ("_collider", Ref("hit"))),
+            Component(power.Element, ("_projectile", Ref("projectile"))),
+        },
+        ["children"] = new JsonArray
+        {
+            new JsonObject
+            {
+                ["name"] = "Model",
+                ["components"] = new JsonArray
+                {
+                    new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer" },
+                    Component("Mirk.Engine.ModelView", ("Model", Asset(ModelFolder + power.Name))),
+                },
+            },
+        },
+    };
 
     private static JsonObject Shot(string name, JsonObject[] components, JsonObject[] children, string layer = "Default")
     {
@@ -538,10 +584,21 @@ public static class ProjectileContentWriter
         var explosions = new JsonArray();
         foreach (var e in Explosions)
             explosions.Add(Mapping(e.DamageType, e.SubType, ExplosionFolder + e.Name));
+        var powers = new JsonArray();
+        foreach (var power in Powers)
+        {
+            powers.Add(new JsonObject
+            {
+                ["name"] = power.Launcher,
+                ["components"] = new JsonArray { Component(power.Launcher, ("_projectilePrefab", Asset(ProjectileFolder + power.Name))) },
+            });
+        }
+        powers.Add(new JsonObject { ["name"] = "LightningPower", ["components"] = new JsonArray { Component("LightningPower", ("_numJumps", 2)) } });
         return new JsonObject
         {
             ["format"] = 1,
             ["name"] = "AbilityEffects",
+            ["children"] = powers,
             ["components"] = new JsonArray
             {
                 Component("Abilities.ChainRayManager", ("_canGoBackwards", false), ("_jumpDistance", 15), ("_firstJumpDistance", 30), ("_fizzleDistance", 20),

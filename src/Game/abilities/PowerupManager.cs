@@ -33,6 +33,17 @@ public class PowerupManager : SingletonComponent<PowerupManager>
     /// <summary>The live scene instance, or none.</summary>
     public static PowerupManager? Current => IsAlive(Instance) ? Instance : null;
 
+    private FirePower? _firePower;
+    private IcePower? _icePower;
+    private LightningPower? _lightningPower;
+
+    /// <summary>The elemental powers of the scene (the ability effects object holds them).</summary>
+    public FirePower? FirePower => EngineObject.IsAlive(_firePower) ? _firePower : _firePower = SceneObject.FindFirst<FirePower>();
+
+    public IcePower? IcePower => EngineObject.IsAlive(_icePower) ? _icePower : _icePower = SceneObject.FindFirst<IcePower>();
+
+    public LightningPower? LightningPower => EngineObject.IsAlive(_lightningPower) ? _lightningPower : _lightningPower = SceneObject.FindFirst<LightningPower>();
+
     public IReadOnlyDictionary<string, PowerupPet> PowerupInstances => _powerupInstances;
 
     /// <summary>True while the grace-period ability runs.</summary>

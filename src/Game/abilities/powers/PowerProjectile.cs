@@ -4,12 +4,14 @@ using System.Numerics;
 #pragma warning disable CS0649
 
 /// <summary>
-/// A pooled projectile of the elemental powers: flies straight along +z in the physics step, ends its leg at its
-/// range or at the first level geometry ahead, and reports the damageables it meets; an element behaviour on the
+/// The older, fixed-form shot of the elemental powers: it flies straight down its lane at its speed, ends at the
+/// first level geometry ahead or at its range, and reports the damageables it meets; an element behaviour on the
 /// same object decides what a meeting means.
 /// </summary>
 public class PowerProjectile : Behaviour
 {
+    public delegate void OnDamageableHitDelegate(Damageable damageable, FlowObject? flowObject, RayHit hitInfo);
+
     [Serialized] private float _speed = 10f;
     [Serialized] private int _beatRange = 20;
     [Serialized] private Collider? _collider;
@@ -21,31 +23,31 @@ public class PowerProjectile : Behaviour
     private RayHit _environmentHitInfo;
     private float _totalTravelDistance;
     private PrefabPool<PowerProjectile>? _ownerPool;
-    private readonly List<Damageable> _hits = new();
+    private readonly List<Damageable> _hits = new(8);
 
-    public event Action<Damageable, FlowObject?, RayHit>? OnDamageableHit;
-
+    public event OnDamageableHitDelegate? OnDamageableHit;
     public event Action<RayHit>? OnEnvironmentHit;
-
     public event Action? OnMiss;
-
     public event Action? OnFired;
-
     public event Action? OnFinished;
-
     public event Action? OnPrepared;
 
     public bool Moving => Enabled;
 
     public float WorldRange => _beatRange * 5f;
 
+    public float TargetDistance => _targetDistance;
+
+    public float Speed { get => _speed; set => _speed = value; }
+
     protected override void Awake()
     {
-        _rigidbody = SceneObject.GetComponent<RigidBody>();
+        _rigidbody = GetComponent<RigidBody>();
         if (_rigidbody == null)
         {
             _rigidbody = SceneObject.AddComponent<RigidBody>();
             _rigidbody.IsKinematic = true;
+            _rigidbody.UseGravity = false;
         }
         if (_collider == null)
         {
@@ -58,20 +60,19 @@ public class PowerProjectile : Behaviour
         Stop();
     }
 
-    /// <summary>Places the projectile at the start of a leg, lane-snapped, without sending it.</summary>
     public void Prepare(Vector3 initialPosition, PrefabPool<PowerProjectile>? ownerPool)
     {
+        var from = initialPosition;
         Reposition(initialPosition);
         _totalTravelDistance = 0f;
         _ownerPool = ownerPool;
         ActivateCollider();
         _distanceTravelled = 0f;
         _initialPosition = Transform.Position;
-        CheckObstruction(initialPosition);
+        CheckObstruction(from);
         OnPrepared?.Invoke();
     }
 
-    /// <summary>Sends it on from where it stands; the damage has no effect.</summary>
     public void Fire(int damage, PrefabPool<PowerProjectile>? ownerPool)
     {
         _totalTravelDistance = 0f;
@@ -83,11 +84,28 @@ public class PowerProjectile : Behaviour
         OnFired?.Invoke();
     }
 
+    public void Fire(int damage, Vector3 initialPosition, PrefabPool<PowerProjectile>? ownerPool)
+    {
+        _totalTravelDistance = 0f;
+        _ownerPool = ownerPool;
+        Refire(initialPosition);
+    }
+
+    /// <summary>A new leg from the position, keeping the distance already covered.</summary>
+    public void Refire(Vector3 initialPosition)
+    {
+        ActivateCollider();
+        _distanceTravelled = 0f;
+        Reposition(initialPosition);
+        CheckObstruction(initialPosition);
+        OnFired?.Invoke();
+    }
+
     public void Reposition(Vector3 position)
     {
-        position.X = LevelConstants.SnapWorldXToCellXRounded(position.X);
-        _initialPosition = position;
-        Transform.Position = position;
+        var snapped = new Vector3(LevelConstants.SnapWorldXToCellXRounded(position.X), position.Y, position.Z);
+        _initialPosition = snapped;
+        Transform.Position = snapped;
     }
 
     public void ActivateCollider()
@@ -101,16 +119,27 @@ public class PowerProjectile : Behaviour
     public void Stop()
     {
         Enabled = false;
-        if (_collider != null)
-            _collider.Enabled = false;
         OnFinished?.Invoke();
     }
 
-    /// <summary>Back to its pool, then stopped.</summary>
     public void Finish()
     {
         _ownerPool?.Release(this);
         Stop();
+    }
+
+    /// <summary>Kills the damageable from the side a coin toss of the run's stream picks.</summary>
+    public static void DealDamageTo(Damageable damageable, IMechanicValues mechanics, VaroRandom? random)
+    {
+        var direction = random == null || random.Bool() ? 1 : -1;
+        damageable.Kill(mechanics, DamageSource.Ranged, direction);
+    }
+
+    private void CheckObstruction(Vector3 from)
+    {
+        var length = MathF.Max(WorldRange - _totalTravelDistance, 0f);
+        _environmentHit = Physics.Raycast(from, Vector3.UnitZ, out _environmentHitInfo, length, LayerMasks.LEnvironment.Mask);
+        _targetDistance = _environmentHit ? _environmentHitInfo.Point.Z - from.Z : length;
     }
 
     protected override void FixedUpdate()
@@ -118,10 +147,7 @@ public class PowerProjectile : Behaviour
         var d = Time.DeltaTime * _speed;
         _distanceTravelled += d;
         _totalTravelDistance += d;
-        var p = _initialPosition + new Vector3(0f, 0f, _distanceTravelled);
-        if (_rigidbody != null)
-            _rigidbody.MovePosition(p);
-        Transform.Position = p;
+        _rigidbody!.MovePosition(_initialPosition + new Vector3(0f, 0f, _distanceTravelled));
         if (_distanceTravelled <= _targetDistance)
             return;
         if (_environmentHit && OnEnvironmentHit != null)
@@ -132,19 +158,9 @@ public class PowerProjectile : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (OnDamageableHit == null)
-            return;
-        var damageable = other.SceneObject.GetComponentInParent<Damageable>();
-        if (damageable == null || _hits.Contains(damageable))
+        if (OnDamageableHit == null || !other.TryGetComponent<Damageable>(out var damageable) || _hits.Contains(damageable))
             return;
         _hits.Add(damageable);
-        OnDamageableHit(damageable, damageable.FlowObject, new RayHit { Point = Transform.Position });
-    }
-
-    private void CheckObstruction(Vector3 from)
-    {
-        var length = MathF.Max(0f, WorldRange - _totalTravelDistance);
-        _environmentHit = Physics.Raycast(from, Vector3.UnitZ, out _environmentHitInfo, length, LayerMasks.LEnvironment.Mask);
-        _targetDistance = _environmentHit ? _environmentHitInfo.Point.Z - from.Z : length;
+        OnDamageableHit(damageable, damageable.FlowObject, new RayHit { Point = _rigidbody!.Position, Collider = other });
     }
 }

@@ -25,7 +25,7 @@ public class GenericProjectileAbilityBehaviour : AbilityBehaviour
     /// <summary>Raised for each shot made, with its spawn point.</summary>
     public event Action<ProjectileController, Vector3>? OnShot;
 
-    protected override void Awake() => _projectilePool ??= new PrefabPool<ProjectileController>(Transform, true, true, 12);
+    protected override void BehaviourCreated() => _projectilePool ??= new PrefabPool<ProjectileController>(Transform, true, true, 12);
 
     protected override void AbilityActivated()
     {

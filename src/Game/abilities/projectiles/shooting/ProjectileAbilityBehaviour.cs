@@ -28,7 +28,7 @@ public class ProjectileAbilityBehaviour : AbilityBehaviour
     /// <summary>Raised for each shot made, with the lane it was aimed at.</summary>
     public event Action<ProjectileController, int>? OnShot;
 
-    protected override void Awake() => _projectilePool ??= new PrefabPool<ProjectileController>(Transform, true, true, 12);
+    protected override void BehaviourCreated() => _projectilePool ??= new PrefabPool<ProjectileController>(Transform, true, true, 12);
 
     protected override void AbilityActivated()
     {
