@@ -245,6 +245,7 @@ public static class EnemiesContent
             ["_renderers"] = new JsonArray(Ref("bodyRenderer"), Ref("headRenderer")),
             ["_weaponRenderers"] = new JsonArray(Ref("weaponRenderer")),
             ["_animator"] = Ref("animator"),
+            ["_extraMesh"] = Ref("hatView"),
         }));
         if (kind.Type == "FireballWizard")
         {
@@ -324,7 +325,14 @@ public static class EnemiesContent
     private static JsonObject PieceNode(Piece piece)
     {
         var components = new JsonArray();
-        if (piece.Model != null)
+        if (piece.Name == "hat")
+        {
+            // The hat anchor's mesh: the kind's own hat, or none until the hat ability puts one on.
+            components.Add(Component("Mirk.Engine.MeshRenderer"));
+            var view = Component("Mirk.Engine.ModelView", piece.Model == null ? null : new JsonObject { ["Model"] = Asset("Models/Enemies/" + piece.Model) }, "hatView");
+            components.Add(view);
+        }
+        else if (piece.Model != null)
         {
             var renderer = Component("Mirk.Engine.MeshRenderer", null, piece.Id is "bodyRenderer" or "headRenderer" or "weaponRenderer" ? piece.Id : null);
             components.Add(renderer);
