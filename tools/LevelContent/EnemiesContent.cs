@@ -97,7 +97,13 @@ public static class EnemiesContent
             Figure("ShieldGoon", 1.85f, 0.55f, [0.75f, 1, 0.3f], null, new Piece("shield", [-0.75f, 1.15f, 0.55f], "ShieldGoon/Shield")), 1, MinionSize, MinionCenter, 4, false, Knock(1), () => Minion([])),
         new("ScoreGoon", false, true, 1, true, "Physical", "Minion", Zero, Figure("ScoreGoon", 1.85f, 0.55f, [0.75f, 1, 0.3f], "Hat"), 1, MinionSize, MinionCenter, 4, false, Knock(1), () => Minion(["MinionSwagger"])),
         new("TrainingGoon", false, true, 1, true, "Physical", "Minion", Zero, Figure("TrainingGoon", 1.85f, 0.55f, [0.75f, 1, 0.3f]), 1, MinionSize, MinionCenter, 4, true, Knock(1), () => Minion(["MinionSwagger"])),
-        new("Abductor", false, true, 1, true, "Physical", "Minion", Zero, Figure("Abductor", 1.3875f, 0.4125f, [0.5625f, 0.75f, 0.3f]), 0.75f, [1.2f, 1.5f, 1.6f], [0, 0.75f, 0], 3.5f, false, Knock(1), () => Minion([])),
+        new("Abductor", false, true, 1, true, "Physical", "Minion", Zero, Figure("Abductor", 1.3875f, 0.4125f, [0.5625f, 0.75f, 0.3f]), 0.75f, [1.2f, 1.5f, 1.6f], [0, 0.75f, 0], 3.5f, false, Knock(1),
+            () =>
+            {
+                var components = Minion([]);
+                components.Add(Component("MirklingAudio", new JsonObject { ["_sadSoundAnticipationBeats"] = 8, ["_happySoundAnticipationBeats"] = 3 }));
+                return components;
+            }),
         new("Flapper", true, true, 1, true, "Physical", "Flyer", Zero, Figure("Flapper", 0.55f, 0.45f, [0, -0.35f, 0.3f]), 1, MinionSize, MinionCenter, 4, false, Knock(1), () => Minion([])),
         new("TrainingFlapper", true, true, 1, true, "Physical", "Flyer", Zero, Figure("TrainingFlapper", 0.55f, 0.45f, [0, -0.35f, 0.3f]), 1, MinionSize, MinionCenter, 4, true, Knock(1), () => Minion([])),
         new("Crusher", false, false, 2, true, "Physical", "ArmedGoon", [1.25f, 0, 0], Figure("Crusher", 2.775f, 0.825f, [1.65f, 0.6f, 0.4f]), 1.5f, [4.5f, 3, 1.6f], [1.25f, 1.5f, 0], 5, false,
@@ -239,6 +245,7 @@ public static class EnemiesContent
             ["_renderers"] = new JsonArray(Ref("bodyRenderer"), Ref("headRenderer")),
             ["_weaponRenderers"] = new JsonArray(Ref("weaponRenderer")),
             ["_animator"] = Ref("animator"),
+            ["_extraMesh"] = Ref("hatView"),
         }));
         if (kind.Type == "FireballWizard")
         {
@@ -318,7 +325,14 @@ public static class EnemiesContent
     private static JsonObject PieceNode(Piece piece)
     {
         var components = new JsonArray();
-        if (piece.Model != null)
+        if (piece.Name == "hat")
+        {
+            // The hat anchor's mesh: the kind's own hat, or none until the hat ability puts one on.
+            components.Add(Component("Mirk.Engine.MeshRenderer"));
+            var view = Component("Mirk.Engine.ModelView", piece.Model == null ? null : new JsonObject { ["Model"] = Asset("Models/Enemies/" + piece.Model) }, "hatView");
+            components.Add(view);
+        }
+        else if (piece.Model != null)
         {
             var renderer = Component("Mirk.Engine.MeshRenderer", null, piece.Id is "bodyRenderer" or "headRenderer" or "weaponRenderer" ? piece.Id : null);
             components.Add(renderer);

@@ -198,6 +198,18 @@ public static class RunObjectsContent
                 ["type"] = "DestructableObstacle",
                 ["fields"] = new JsonObject { ["_propCategory"] = kind.Prop, ["_flowObjectTrigger"] = new JsonObject { ["ref"] = "trigger" } },
             });
+            if (kind.Type == "Pot")
+            {
+                components.Add(new JsonObject
+                {
+                    ["type"] = "ShatterPotAudio",
+                    ["fields"] = new JsonObject
+                    {
+                        ["_potShatterClips"] = new JsonArray(Sound("Pickup/PotShatter1", 0.8), Sound("Pickup/PotShatter2", 0.8)),
+                        ["_potImpactClips"] = new JsonArray(Sound("Pickup/PotImpact1", 0.7), Sound("Pickup/PotImpact2", 0.7)),
+                    },
+                });
+            }
         }
         var children = new JsonArray
         {
@@ -236,6 +248,8 @@ public static class RunObjectsContent
             children.Add(new JsonObject { ["name"] = "Shadow", ["components"] = new JsonArray { new JsonObject { ["type"] = "FlowObjectDropShadow", ["id"] = "shadow" } } });
         return new JsonObject { ["format"] = 1, ["name"] = kind.Type, ["components"] = components, ["children"] = children };
     }
+
+    private static JsonObject Sound(string clip, double volume) => new() { ["clip"] = new JsonObject { ["asset"] = "Sounds/" + clip }, ["volume"] = volume };
 
     private static JsonArray Vec(float[] v) => Vec(v[0], v[1], v[2]);
 

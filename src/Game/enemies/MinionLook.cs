@@ -17,10 +17,13 @@ public class MinionLook : Behaviour
     [Serialized] private Transform? _petrifyStars;
     [Serialized] private Renderer? _divineWings;
     [Serialized] private DamageTypeMaterials? _damageTypeMaterials;
+    [Serialized] private ModelView? _extraMesh;
 
     private Material? _defaultMaterial;
     private Material? _currentMaterial;
     private Renderer[] _allRenderers = [];
+    private PrimitiveModel? _defaultExtraMesh;
+    private Renderer? _extraRenderer;
     private bool _wired;
 
     public FlowObject? FlowObject => _flowObject;
@@ -45,6 +48,9 @@ public class MinionLook : Behaviour
 
     public Material? CurrentMaterial => _currentMaterial;
 
+    /// <summary>The extra mesh, which can carry a hat; none on kinds without one.</summary>
+    public ModelView? ExtraMesh => _extraMesh;
+
     /// <summary>A hat was put on at this spawn.</summary>
     public bool HasHat { get; set; }
 
@@ -62,10 +68,12 @@ public class MinionLook : Behaviour
         _wired = true;
         _defaultMaterial = MainRenderer?.SharedMaterial;
         _allRenderers = [.. _renderers, .. _weaponRenderers];
+        _defaultExtraMesh = _extraMesh?.Model;
+        _extraRenderer = _extraMesh?.SceneObject.GetComponent<Renderer>();
         _flowObject.OnSpawn += (flowObject, _) => HandleSpawn(flowObject);
         if (_damageable != null)
         {
-            _damageable.OnSpawned += () => HasHat = false;
+            _damageable.OnSpawned += HandleDamageableSpawned;
             _damageable.OnKilled += _ =>
             {
                 if (_eyeLidBlink != null)
@@ -88,6 +96,39 @@ public class MinionLook : Behaviour
             _eyeLidBlink.SetActive(false);
         SetPetrifyStarsVisible(false);
         SetWeaponVisible(true);
+        // The damage model's spawn may already have put this spawn's hat on.
+        if (_extraMesh != null && !HasHat)
+            ResetExtraMesh();
+    }
+
+    private void ResetExtraMesh()
+    {
+        SetExtraMesh(_defaultExtraMesh);
+        if (_extraRenderer != null)
+            _extraRenderer.Enabled = true;
+    }
+
+    /// <summary>After the spawn's reset: a hat goes on when the hat ability has one due for this enemy.</summary>
+    private void HandleDamageableSpawned()
+    {
+        HasHat = false;
+        if (_extraMesh != null)
+            ResetExtraMesh();
+        if (_extraMesh == null || _flowObject == null || _damageable == null || HatSpawner.Instance is not { } hats)
+            return;
+        if (!hats.ShouldSpawnHat(_flowObject.Type, _damageable.HP, Game.BeatTime) || hats.GetCurrentHatMeshOrNull() is not { } hat)
+            return;
+        hats.ConsumeHat();
+        SetExtraMesh(hat);
+        HasHat = true;
+    }
+
+    private void SetExtraMesh(PrimitiveModel? model)
+    {
+        if (_extraMesh == null || ReferenceEquals(_extraMesh.Model, model))
+            return;
+        _extraMesh.Model = model;
+        _extraMesh.Apply();
     }
 
     public void SetWeaponVisible(bool visible)

@@ -49,7 +49,8 @@ public class RunObjectContentTests : GameEngineTest
             if (flow == null) problems.Add(path + ": no FlowObject");
             if (template.GetComponent<Damageable>() == null) problems.Add(path + ": no Damageable");
             if (sliceables.Count < (flow?.CellSpanX ?? 1)) problems.Add(path + ": fewer hit targets than lanes");
-            if (models.Count == 0 || models.Any(m => m.Model == null)) problems.Add(path + ": missing model");
+            // An enemy's hat anchor shows a model only while a hat is worn.
+            if (models.Count == 0 || models.Any(m => m.Model == null && m.SceneObject.Name != "hat")) problems.Add(path + ": missing model");
         }
         foreach (var type in Enum.GetValues<EncounterEntryType>())
         {
