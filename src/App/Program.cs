@@ -107,6 +107,9 @@ public static class Program
             case PetTestScene.Name:
                 PetTestScene.Build();
                 break;
+            case ShotTestScene.Name:
+                ShotTestScene.Build();
+                break;
             case MotionTestScene.Name:
                 MotionTestScene.Build();
                 break;
@@ -132,6 +135,9 @@ public static class Program
                 break;
             case AppOptions.MainScene:
                 content.Watch(MainSceneLoader.Load());
+                break;
+            case EncounterTestScene.Name:
+                content.Watch(EncounterTestScene.Load());
                 break;
             default:
                 content.Watch(LoaderSceneLoader.Load(content));
