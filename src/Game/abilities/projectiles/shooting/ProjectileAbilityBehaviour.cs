@@ -48,7 +48,7 @@ public class ProjectileAbilityBehaviour : AbilityBehaviour
     }
 
     // A removed ability fires no more: its volleys and bursts end with it.
-    protected internal override void AbilityUnregistered() => StopAllRoutines();
+    protected override void AbilityUnregistered() => StopAllRoutines();
 
     private IEnumerator DoShoot(int lanes)
     {
