@@ -110,6 +110,9 @@ public static class Program
             case ShotTestScene.Name:
                 ShotTestScene.Build();
                 break;
+            case EnemyTestScene.Name:
+                EnemyTestScene.Build();
+                break;
             case MotionTestScene.Name:
                 MotionTestScene.Build();
                 break;
