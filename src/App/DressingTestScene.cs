@@ -26,6 +26,8 @@ public static class DressingTestScene
         SceneParts.Sun(root, new Vector3(50f, 30f, 0f), 0.9f);
         var game = SceneParts.Child("Game", root).AddComponent<global::Game>();
         game.RandomGenerator.SetGenerator(new MTRandomGen(SeedForFirstDraw(3, 0), 0));
+        // The shared stream places cliffs and monuments too: seeded, every start lays the same picture.
+        EngineRandom.Seed(1);
         var quests = Globals.QuestManager ?? SceneParts.Child("Quests", root).AddComponent<QuestManager>();
         quests.QuestData ??= new QuestData("gold", "collect_gold", 1, 100, 100);
         var queue = SceneParts.Child("WorkLoadQueue", root).AddComponent<WorkLoadQueue>();
@@ -71,13 +73,13 @@ public static class DressingTestScene
         var backdrop = FindModel(portalGroup, PropModelCategory.PortalBackdrop);
         if (backdrop != null)
             Probe(camera, "backdrop", backdrop, "monolith");
-        ProbeNearestCliff(camera, world, runner.Z);
+        ProbeNearestCliff(camera, world, runner.Y, runner.Z);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Probe sky {Screen.Width / 2} 20"));
         return root;
     }
 
-    /// <summary>The largest part of the nearest cliff ahead of the runner whose centre lands inside the capture.</summary>
-    private static void ProbeNearestCliff(Camera camera, World world, float runnerZ)
+    /// <summary>The largest part of the nearest cliff ahead of the runner whose centre, above the road, lands inside the capture.</summary>
+    private static void ProbeNearestCliff(Camera camera, World world, float runnerY, float runnerZ)
     {
         (float Distance, Vector3 World, Color Color)? best = null;
         var views = new List<ModelView>();
@@ -101,7 +103,8 @@ public static class DressingTestScene
                     var p = view.Transform.TransformPoint(largest.Position);
                     Vector3 sp = camera.WorldToScreenPoint(p);
                     var distance = p.Z - runnerZ;
-                    if (distance < 0f || sp.Z <= 0f || sp.X < 20f || sp.X > Screen.Width - 20f || sp.Y < 20f || sp.Y > Screen.Height - 20f)
+                    // A part whose centre lies below the road is seen through the road, not beside it.
+                    if (p.Y < runnerY || distance < 0f || sp.Z <= 0f || sp.X < 20f || sp.X > Screen.Width - 20f || sp.Y < 20f || sp.Y > Screen.Height - 20f)
                         continue;
                     if (best == null || distance < best.Value.Distance)
                         best = (distance, p, largest.Color);

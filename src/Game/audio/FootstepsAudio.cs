@@ -23,6 +23,10 @@ public class FootstepsAudio : Behaviour
     private AudioSource[] audioSources = [];
     private bool running;
 
+    // The steps follow the audio clock, whose pace is real time: they draw from a stream of their own, so that how
+    // many steps a slow frame schedules never shifts the shared stream that the seeded run's spawns draw from.
+    private VaroRandom _random = new(new MTRandomGen(1u, 0));
+
     private GameStateMachine? _states;
 
     public IReadOnlyList<AudioSource> Sources => audioSources;
@@ -50,6 +54,7 @@ public class FootstepsAudio : Behaviour
 
     protected override void Start()
     {
+        _random = new VaroRandom(new MTRandomGen(EngineRandom.NextUInt(), 0));
         audioSources = new AudioSource[3];
         for (int i = 0; i < 3; i++)
         {
@@ -100,14 +105,14 @@ public class FootstepsAudio : Behaviour
         switch (flipSource)
         {
             case 0:
-                source.Clip = PickRandomButNotLastOne(clips1, source.Clip);
-                source.Volume = EngineRandom.Range(0.5f, 0.7f) * vol;
-                source.Pitch = EngineRandom.Range(0.95f, 1.2f);
+                source.Clip = PickRandomButNotLastOne(clips1, source.Clip, _random);
+                source.Volume = _random.Range(0.5f, 0.7f) * vol;
+                source.Pitch = _random.Range(0.95f, 1.2f);
                 break;
             case 1:
-                source.Clip = PickRandomButNotLastOne(clips2, source.Clip);
-                source.Volume = EngineRandom.Range(0.8f, 1.1f) * vol;
-                source.Pitch = EngineRandom.Range(0.95f, 1.2f);
+                source.Clip = PickRandomButNotLastOne(clips2, source.Clip, _random);
+                source.Volume = _random.Range(0.8f, 1.1f) * vol;
+                source.Pitch = _random.Range(0.95f, 1.2f);
                 break;
             default:
                 source.Clip = null;
@@ -126,13 +131,13 @@ public class FootstepsAudio : Behaviour
         return index;
     }
 
-    public static SoundClip? PickRandomButNotLastOne(SoundClip[] clips, SoundClip? current)
+    public static SoundClip? PickRandomButNotLastOne(SoundClip[] clips, SoundClip? current, VaroRandom random)
     {
         if (clips.Length == 0)
             return null;
-        var clip = clips[EngineRandom.Range(0, clips.Length)];
+        var clip = clips[random.Range(0, clips.Length)];
         while (ReferenceEquals(clip, current) && clips.Length > 1)
-            clip = clips[EngineRandom.Range(0, clips.Length)];
+            clip = clips[random.Range(0, clips.Length)];
         return clip;
     }
 }

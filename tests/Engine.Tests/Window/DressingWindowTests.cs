@@ -9,12 +9,17 @@ namespace Mirk.Engine.Tests.Window;
 /// </summary>
 public sealed class DressingWindowTests
 {
-    /// <summary>Whether some pixel within two of the probe has the expected hue: lighting and fog scale and wash a colour, they do not turn it.</summary>
+    /// <summary>
+    /// Whether some pixel within two of the probe shows the expected colour: lighting scales it and fog washes it
+    /// toward the sky. Fog moves a saturated colour's chroma well off (a lava portal's orange 255 140 25 shows as
+    /// 227 141 55 at the run camera's distance) but hardly turns its hue, so a pixel passes on either.
+    /// </summary>
     private static bool ShowsColour(ProgramCapture capture, string probe, out string seen)
     {
         Match m = Regex.Match(capture.Result.Output, "Expect " + Regex.Escape(probe) + " (\\d+) (\\d+) (\\d+)");
         Assert.True(m.Success, "the program printed no expected colour for " + probe);
-        var expected = Chroma(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture));
+        var expectedRgb = (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture));
+        var expected = Chroma(expectedRgb.Item1, expectedRgb.Item2, expectedRgb.Item3);
         Match p = Regex.Match(capture.Result.Output, "Probe " + Regex.Escape(probe) + " (\\d+) (\\d+)");
         int px = int.Parse(p.Groups[1].Value, CultureInfo.InvariantCulture), py = int.Parse(p.Groups[2].Value, CultureInfo.InvariantCulture);
         seen = "";
@@ -26,11 +31,36 @@ public sealed class DressingWindowTests
                 var c = Chroma(capture.Rgba[i], capture.Rgba[i + 1], capture.Rgba[i + 2]);
                 if (MathF.Abs(c.R - expected.R) + MathF.Abs(c.G - expected.G) + MathF.Abs(c.B - expected.B) < 0.12f)
                     return true;
+                if (SameHue(capture.Rgba[i], capture.Rgba[i + 1], capture.Rgba[i + 2], expectedRgb))
+                    return true;
                 if (x == px && y == py)
                     seen = $"{capture.Rgba[i]} {capture.Rgba[i + 1]} {capture.Rgba[i + 2]} against {m.Groups[1].Value} {m.Groups[2].Value} {m.Groups[3].Value}";
             }
         }
         return false;
+    }
+
+    /// <summary>Whether a clearly coloured pixel lies within 15 degrees of hue of a clearly coloured expectation.</summary>
+    private static bool SameHue(int r, int g, int b, (int R, int G, int B) expected)
+    {
+        if (!Hue(r, g, b, out float seen) || !Hue(expected.R, expected.G, expected.B, out float wanted))
+            return false;
+        float turn = MathF.Abs(seen - wanted);
+        return MathF.Min(turn, 360f - turn) < 15f;
+    }
+
+    /// <summary>The hue in degrees, for colours whose spread is at least a quarter of their brightest channel.</summary>
+    private static bool Hue(int r, int g, int b, out float degrees)
+    {
+        int max = System.Math.Max(r, System.Math.Max(g, b)), min = System.Math.Min(r, System.Math.Min(g, b));
+        degrees = 0f;
+        if (max == 0 || (max - min) * 4 < max)
+            return false;
+        float d = max - min;
+        degrees = max == r ? 60f * ((g - b) / d) : max == g ? 60f * (((b - r) / d) + 2f) : 60f * (((r - g) / d) + 4f);
+        if (degrees < 0f)
+            degrees += 360f;
+        return true;
     }
 
     private static (float R, float G, float B) Chroma(int r, int g, int b)

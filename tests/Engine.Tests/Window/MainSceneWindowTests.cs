@@ -73,8 +73,10 @@ public sealed class MainSceneWindowTests
     private static Shot Capture(XvfbServer server, string folder, string name, int frames, string? script)
     {
         string png = Path.Combine(folder, name + ".png");
-        var args = new List<string> { "--scene", "main", "--screenshot", png, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--data-dir", Path.Combine(folder, "data-" + name) };
+        // A fixed seed and frame time: enemies now stand in the lanes, and a hero left without input dies when a
+        // loaded machine stretches the frames over many seconds of real time. Sixty frames make one second of game.
+        var args = new List<string> { "--scene", "main", "--seed", "1", "--frame-time", "0.0166667", "--screenshot", png,
+            "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder, "data-" + name) };
         if (script != null)
         {
             string file = Path.Combine(folder, name + ".keys");
@@ -104,15 +106,16 @@ public sealed class MainSceneWindowTests
             Assert.InRange(startRows, 140, 180);
             Assert.False(start.PauseButton);
 
-            // Enter plays: during the run no panel is up and the pause button shows.
-            var run = Capture(server, folder, "run", 130, "30 Return\n");
+            // Enter plays: during the run no panel is up and the pause button shows. The hero runs in from home
+            // through the gate into the first world for about three seconds before the lane camera holds him.
+            var run = Capture(server, folder, "run", 300, "30 Return\n");
             Assert.Equal(0, run.PanelRows(720));
             Assert.True(run.PauseButton);
             Assert.True(run.HeroPixels() > 800, "hero pixels in the run frame: " + run.HeroPixels());
 
             // Escape pauses, Down and Enter quit the run: the end screen's panel has three lines (score, coins
             // and the missions' progress; a run this short completes none), two lines (about 28 rows each) more than the start screen.
-            var end = Capture(server, folder, "end", 200, "30 Return\n140 Escape\n150 Down\n160 Return\n");
+            var end = Capture(server, folder, "end", 360, "30 Return\n300 Escape\n310 Down\n320 Return\n");
             Assert.False(end.PauseButton);
             Assert.InRange(end.PanelRows(720) - startRows, 48, 64);
         }
