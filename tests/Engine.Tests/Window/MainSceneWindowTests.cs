@@ -108,14 +108,14 @@ public sealed class MainSceneWindowTests
 
             // Enter plays: during the run no panel is up and the pause button shows. The hero runs in from home
             // through the gate into the first world for about three seconds before the lane camera holds him.
-            var run = Capture(server, folder, "run", 300, "30 Return\n");
+            var run = Capture(server, folder, "run", 270, "30 Return\n");
             Assert.Equal(0, run.PanelRows(720));
             Assert.True(run.PauseButton);
             Assert.True(run.HeroPixels() > 800, "hero pixels in the run frame: " + run.HeroPixels());
 
             // Escape pauses, Down and Enter quit the run: the end screen's panel has three lines (score, coins
             // and the missions' progress; a run this short completes none), two lines (about 28 rows each) more than the start screen.
-            var end = Capture(server, folder, "end", 360, "30 Return\n300 Escape\n310 Down\n320 Return\n");
+            var end = Capture(server, folder, "end", 330, "30 Return\n270 Escape\n280 Down\n290 Return\n");
             Assert.False(end.PauseButton);
             Assert.InRange(end.PanelRows(720) - startRows, 48, 64);
         }
