@@ -22,6 +22,7 @@ public class MinionLook : Behaviour
     private Material? _currentMaterial;
     private Renderer[] _allRenderers = [];
     private bool _wired;
+    private EnemyArmorEFX? _armorEfx;
 
     public FlowObject? FlowObject => _flowObject;
 
@@ -62,6 +63,7 @@ public class MinionLook : Behaviour
         _wired = true;
         _defaultMaterial = MainRenderer?.SharedMaterial;
         _allRenderers = [.. _renderers, .. _weaponRenderers];
+        _armorEfx = SceneObject.GetComponentInParent<EnemyArmorEFX>() ?? SceneObject.GetComponentInChildren<EnemyArmorEFX>(true);
         _flowObject.OnSpawn += (flowObject, _) => HandleSpawn(flowObject);
         if (_damageable != null)
         {
@@ -128,5 +130,6 @@ public class MinionLook : Behaviour
             renderer.SetPropertyBlock(null);
             renderer.SharedMaterial = material;
         }
+        _armorEfx?.SetSharedMat(material);
     }
 }
