@@ -107,6 +107,9 @@ public static class Program
             case PetTestScene.Name:
                 PetTestScene.Build();
                 break;
+            case FxTestScene.Name:
+                FxTestScene.Build();
+                break;
             case MotionTestScene.Name:
                 MotionTestScene.Build();
                 break;
