@@ -107,6 +107,12 @@ public static class Program
             case PetTestScene.Name:
                 PetTestScene.Build();
                 break;
+            case ShotTestScene.Name:
+                ShotTestScene.Build();
+                break;
+            case EnemyTestScene.Name:
+                EnemyTestScene.Build();
+                break;
             case FxTestScene.Name:
                 FxTestScene.Build();
                 break;
@@ -135,6 +141,9 @@ public static class Program
                 break;
             case AppOptions.MainScene:
                 content.Watch(MainSceneLoader.Load());
+                break;
+            case EncounterTestScene.Name:
+                content.Watch(EncounterTestScene.Load());
                 break;
             default:
                 content.Watch(LoaderSceneLoader.Load(content));
