@@ -113,6 +113,9 @@ public static class Program
             case EnemyTestScene.Name:
                 EnemyTestScene.Build();
                 break;
+            case FxTestScene.Name:
+                FxTestScene.Build();
+                break;
             case MotionTestScene.Name:
                 MotionTestScene.Build();
                 break;

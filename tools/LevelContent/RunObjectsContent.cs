@@ -94,6 +94,7 @@ public static class RunObjectsContent
             files["content/Resources/Models/RunObjects/" + kind.Type + ".json"] = write(Model(kind));
             files["content/Resources/Templates/RunObjects/" + kind.Type + ".json"] = write(Template(kind));
         }
+        ArmorContent.AddFiles(files, write);
     }
 
     /// <summary>The spawn pool's list: one template per kind, in the order of the kinds.</summary>
@@ -246,6 +247,7 @@ public static class RunObjectsContent
         }
         if (kind.Flying)
             children.Add(new JsonObject { ["name"] = "Shadow", ["components"] = new JsonArray { new JsonObject { ["type"] = "FlowObjectDropShadow", ["id"] = "shadow" } } });
+        ArmorContent.AddArmor(kind.Type, components, children);
         return new JsonObject { ["format"] = 1, ["name"] = kind.Type, ["components"] = components, ["children"] = children };
     }
 

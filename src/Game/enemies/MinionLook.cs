@@ -25,6 +25,7 @@ public class MinionLook : Behaviour
     private PrimitiveModel? _defaultExtraMesh;
     private Renderer? _extraRenderer;
     private bool _wired;
+    private EnemyArmorEFX? _armorEfx;
 
     public FlowObject? FlowObject => _flowObject;
 
@@ -70,6 +71,7 @@ public class MinionLook : Behaviour
         _allRenderers = [.. _renderers, .. _weaponRenderers];
         _defaultExtraMesh = _extraMesh?.Model;
         _extraRenderer = _extraMesh?.SceneObject.GetComponent<Renderer>();
+        _armorEfx = SceneObject.GetComponentInParent<EnemyArmorEFX>() ?? SceneObject.GetComponentInChildren<EnemyArmorEFX>(true);
         _flowObject.OnSpawn += (flowObject, _) => HandleSpawn(flowObject);
         if (_damageable != null)
         {
@@ -169,5 +171,6 @@ public class MinionLook : Behaviour
             renderer.SetPropertyBlock(null);
             renderer.SharedMaterial = material;
         }
+        _armorEfx?.SetSharedMat(material);
     }
 }
