@@ -17,6 +17,8 @@ public class MinionLook : Behaviour
     [Serialized] private Transform? _petrifyStars;
     [Serialized] private Renderer? _divineWings;
     [Serialized] private DamageTypeMaterials? _damageTypeMaterials;
+    [Serialized] private DamageableKillEffects? _killEffectsPrefab;
+    private DamageableKillEffects? _killEffects;
 
     private Material? _defaultMaterial;
     private Material? _currentMaterial;
@@ -45,6 +47,9 @@ public class MinionLook : Behaviour
 
     public Material? CurrentMaterial => _currentMaterial;
 
+    /// <summary>The enemy's kill-effect chooser, made from its template when the look is created.</summary>
+    public DamageableKillEffects? KillEffects => _killEffects;
+
     /// <summary>A hat was put on at this spawn.</summary>
     public bool HasHat { get; set; }
 
@@ -62,6 +67,12 @@ public class MinionLook : Behaviour
         _wired = true;
         _defaultMaterial = MainRenderer?.SharedMaterial;
         _allRenderers = [.. _renderers, .. _weaponRenderers];
+        if (_killEffectsPrefab != null && _damageable != null)
+        {
+            // The chooser subscribes before this look, so its kill handler runs first.
+            _killEffects = Instantiate(_killEffectsPrefab, Transform);
+            _killEffects.Initialize(_damageable, this);
+        }
         _flowObject.OnSpawn += (flowObject, _) => HandleSpawn(flowObject);
         if (_damageable != null)
         {

@@ -113,6 +113,7 @@ public abstract class World : Behaviour, IPortalWorldView
         _spawnManager?.ResetState();
         _flowObjectManager?.Reset();
         level?.PickupFlow?.ClearWorldSpawns(this);
+        level?.VFXManager?.ResetWorld(this);
         _flightWaypointManager?.ResetState();
         _flightCoinManager?.ResetState();
         _railLogic.ResetState();
