@@ -165,11 +165,11 @@ public static class EffectsContentWriter
                 break;
             case "Fruit":
                 node = Node(member, Component("FruitKillEFX", ("_shatterFx", Ref("fruitShatter")), ("_fruitSmashing", Clip("Sounds/Pickup/PotShatter1", 0.8f))));
-                node["children"] = new JsonArray { ShatterNode("fruitShatter", "FruitShatter", "FruitPiece", 2, 6) };
+                node["children"] = new JsonArray { ShatterNode("fruitShatter", "FruitShatter", ModelFolder + "FruitPiece", 2, 6) };
                 break;
             case "Pixel":
                 node = Node(member, Component("PixelKillEffect", ("_shatterFx", Ref("pixelShatter")), ("_fxAudio", Clip("Sounds/Pickup/PotShatter2", 0.8f))));
-                node["children"] = new JsonArray { ShatterNode("pixelShatter", "PixelShatter", "PixelPiece", 2, 8) };
+                node["children"] = new JsonArray { ShatterNode("pixelShatter", "PixelShatter", ModelFolder + "PixelPiece", 2, 8) };
                 break;
             case "Vine":
                 node = Node(member, Component("VinePetrifyKillEffect", ("_vineAnimation", Ref("vineAnimator"))));
