@@ -15,8 +15,11 @@ public class PlateauGroup : Behaviour
     private static readonly Vector3 ParkPosition = new(0f, -1000f, 0f);
 
     [Serialized] private PlateauGroupInfo _info = new();
+    // A jump arc whose landing decides where the group really ends; none for most groups.
+    [Serialized] private JumpCurve? _dynamicJumpGapCurve;
     [Serialized] private Plateau[] _plateaus = [];
     [Serialized] private Randomizer[] _randomizers = [];
+    [Serialized] private PlayerReviveZone[] _reviveZones = [];
     [Serialized] private int _localMinCellZ;
     [Serialized] private int _localMinTopCellY;
     [Serialized] private Component[] _mirrorableInternals = [];
@@ -52,6 +55,8 @@ public class PlateauGroup : Behaviour
     public bool AllowMirroring => _info.AllowMirroring;
     public bool IsFinalGroup => _info.IsFinalGroup;
     public Plateau[] Plateaus => _plateaus;
+    public PlayerReviveZone[] ReviveZones => _reviveZones;
+    public JumpCurve? DynamicJumpGapCurve => _dynamicJumpGapCurve;
     public Vector3i EntryCellPosition => _cellPosition;
     public PlateauGroupInfo.Anchor ExitAnchor => _cachedAnchor;
     public int CellSpanZ => _cellSpanZ;
@@ -96,6 +101,12 @@ public class PlateauGroup : Behaviour
         body.IsKinematic = true;
         if (_plateaus.Length == 0)
             GatherPlateaus();
+        if (_reviveZones.Length == 0)
+        {
+            var zones = new List<PlayerReviveZone>();
+            SceneObject.GetComponentsInChildren(true, zones);
+            _reviveZones = zones.ToArray();
+        }
         for (var i = 0; i < _plateaus.Length; i++)
             _plateaus[i].InitializeWithParentGroup(this);
         Array.Sort(_plateaus, static (a, b) => a.LocalCellPosition.z.CompareTo(b.LocalCellPosition.z));
@@ -157,6 +168,9 @@ public class PlateauGroup : Behaviour
         for (var i = 0; i < _difficultyEnablers.Count; i++)
             _difficultyEnablers[i].Apply(world, this);
         OnLaidLogic?.Invoke(this, world);
+        // The curve laid itself above: the next group starts in the first cell its landing reaches.
+        if (_dynamicJumpGapCurve != null)
+            _cachedAnchor.RelativeCellOffsetZ = (int)MathF.Floor((_dynamicJumpGapCurve.JumpEndingPoint.Z - 0.25f - Transform.Position.Z) / LevelConstants.BEAT_LENGTH);
     }
 
     public void Activate(VaroRandom random)
