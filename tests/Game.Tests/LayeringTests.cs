@@ -94,6 +94,7 @@ public partial class LayeringTests
         ("objectives", "commerce", "rewards are granted through the item bundles of the reward chain"),
         ("objectives", "ui/goals", "missions format their texts with the mission helper"),
         ("abilities", "visuals", "pets in the run drive their model"),
+        ("visuals", "audio", "shatter kills and scared birds play their clips through the sound pool"),
         ("visuals", "ui/framework", "models on the interface's stage follow the shown screen"),
         ("commerce", "ui/goals", "rewards are packed for the reward screens"),
     ];

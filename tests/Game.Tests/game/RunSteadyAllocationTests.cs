@@ -40,6 +40,7 @@ public class RunSteadyAllocationTests : GameEngineTest
         int quietSince = 0;
         long instantiated = -1;
         var objects = 0;
+        var inPool = 0;
         var (entry, active, dormant) = (default(VARO.Components.Utilities.Vector3i), -1, -1);
         for (int frame = 1; frame <= 2400; frame++)
         {
@@ -56,6 +57,10 @@ public class RunSteadyAllocationTests : GameEngineTest
             var liveObjects = Globals.Level!.CurrentWorld?.FlowObjectManager?.FlowObjects.Count ?? 0;
             grew |= liveObjects != objects;
             objects = liveObjects;
+            // A killed object whose effect held it goes back to the pool later, when its effect ends.
+            var pooled = SpawnPoolManager.Instance?.InactiveObjects.Count ?? 0;
+            grew |= pooled != inPool;
+            inPool = pooled;
             instantiated = EngineObject.InstantiatedCount;
             if (generator != null)
                 (entry, active, dormant) = (generator.NextEntryPosition, generator.ActiveGroups.Count, generator.DormantGroups.Count);

@@ -10,6 +10,7 @@ public class ImpactEffectManager : SingletonComponent<ImpactEffectManager>
     [Serialized] private ImpactEffectBase? _berserkImpactEffectPrefab;
     private PrefabPool<ImpactEffectBase>? _pool;
     private Action<ImpactEffectBase>? _release;
+    private readonly ImpactEffectBase?[] _warm = new ImpactEffectBase?[KPreparedCount];
 
     public PrefabPool<ImpactEffectBase>? Pool => _pool;
 
@@ -19,6 +20,18 @@ public class ImpactEffectManager : SingletonComponent<ImpactEffectManager>
         _release = Release;
         for (var i = 0; i < KPreparedCount; i++)
             _pool.Prepare(defaultImpactEffectPrefab);
+        // Each prepared flash is woken once now, so the first hits of a run do not pay for its creation.
+        for (var i = 0; i < KPreparedCount; i++)
+            _warm[i] = _pool.Acquire(defaultImpactEffectPrefab);
+        for (var i = 0; i < KPreparedCount; i++)
+        {
+            if (_warm[i] is { } warm)
+            {
+                warm.WarmUp();
+                _pool.Release(warm);
+            }
+            _warm[i] = null;
+        }
     }
 
     public void ShowImpact(Damageable.TakeDamageEventArgs hitInfo)

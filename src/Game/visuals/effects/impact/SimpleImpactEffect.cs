@@ -42,6 +42,7 @@ public class SimpleImpactEffect : ImpactEffectBase
     }
 
     /// <summary>One side's flash and its offset.</summary>
+    [Serializable]
     public sealed class EffectSettings
     {
         public SceneObject? Root;

@@ -51,9 +51,13 @@ public class FireKillEffect : KillEffectBase
         var flow = FlowObject;
         if (look == null || flow == null)
             yield break;
-        if (!flow.IsPetrified)
-            yield return StartRoutine(DoFireShading(look.AllRenderers));
-        yield return StartRoutine(DoFireDissolve(look.AllRenderers));
+        // Both steps are made at the kill and stepped here, so nothing is allocated when the dissolve begins.
+        var shading = flow.IsPetrified ? null : DoFireShading(look.AllRenderers);
+        var dissolve = DoFireDissolve(look.AllRenderers);
+        while (shading != null && shading.MoveNext())
+            yield return shading.Current;
+        while (dissolve.MoveNext())
+            yield return dissolve.Current;
     }
 
     private IEnumerator DoFireShading(Renderer[] meshes)

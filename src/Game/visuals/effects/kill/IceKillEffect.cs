@@ -45,9 +45,13 @@ public class IceKillEffect : KillEffectBase
         var flow = FlowObject;
         if (MinionLook == null || flow == null || flow.PetrifyState == PetrifyState.Ice)
             yield break;
-        if (!flow.IsPetrified)
-            yield return StartRoutine(DoIceShading(MinionLook.AllRenderers));
-        yield return StartRoutine(DoIceDissolve(MinionLook.AllRenderers));
+        // Both steps are made at the kill and stepped here, so nothing is allocated when the dissolve begins.
+        var shading = flow.IsPetrified ? null : DoIceShading(MinionLook.AllRenderers);
+        var dissolve = DoIceDissolve(MinionLook.AllRenderers);
+        while (shading != null && shading.MoveNext())
+            yield return shading.Current;
+        while (dissolve.MoveNext())
+            yield return dissolve.Current;
     }
 
     private IEnumerator DoIceShading(Renderer[] meshes)

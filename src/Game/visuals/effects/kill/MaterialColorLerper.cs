@@ -65,6 +65,7 @@ public class MaterialColorLerper : Behaviour
     }
 
     /// <summary>The authored values of one lerp.</summary>
+    [Serializable]
     public sealed class LerpInfo
     {
         [Serialized] private float _delay;

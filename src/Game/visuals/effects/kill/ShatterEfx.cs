@@ -167,6 +167,7 @@ public class ShatterEfx : Behaviour
     }
 
     /// <summary>One alternative set of pieces.</summary>
+    [Serializable]
     public sealed class PieceSet
     {
         public PotPiece[] Pieces = [];

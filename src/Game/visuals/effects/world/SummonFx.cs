@@ -1,25 +1,27 @@
-using System.Collections;
 using System.Numerics;
 
 /// <summary>A summoning glow: shown at a position and given back to the pool it came from 0.9 seconds later.</summary>
 public class SummonFx : Behaviour
 {
     public const float KShowSeconds = 0.9f;
-    private static readonly WaitSeconds ShowWait = new(KShowSeconds);
 
     private PrefabPool<SummonFx>? _summonFxPoolOrNull;
+    private float _releaseAt = -1f;
 
     public void Play(Vector3 position, PrefabPool<SummonFx>? summonPool)
     {
         _summonFxPoolOrNull = summonPool;
         Transform.Position = position;
         Transform.SetParent(null, true);
-        StartRoutine(DoRelease());
+        // Timed in this component's update rather than by a routine, so a glow allocates nothing.
+        _releaseAt = Time.GameTime + KShowSeconds;
     }
 
-    private IEnumerator DoRelease()
+    protected override void Update()
     {
-        yield return ShowWait;
+        if (_releaseAt < 0f || Time.GameTime < _releaseAt)
+            return;
+        _releaseAt = -1f;
         _summonFxPoolOrNull?.Release(this);
     }
 }
