@@ -77,6 +77,7 @@ public partial class LayeringTests
         ("character", "commerce", "the hero's run analytics events"),
         ("character", "objectives", "the hero posts KPI events"),
         ("level", "flow", "worlds own their spawn manager and lay encounters and pickups"),
+        ("level", "enemies", "plateau groups list the fireball wizard's teleport zones"),
         ("level", "visuals", "worlds set the sky they are seen under"),
         ("level", "audio", "worlds cross-fade their music"),
         ("level", "abilities", "pads read the global mechanics"),
@@ -95,6 +96,7 @@ public partial class LayeringTests
         ("objectives", "ui/goals", "missions format their texts with the mission helper"),
         ("abilities", "visuals", "pets in the run drive their model"),
         ("visuals", "audio", "shatter kills and scared birds play their clips through the sound pool"),
+        ("abilities", "audio", "strike effects, shots, chain rays and sky strikes play their clips through the sound pool"),
         ("visuals", "ui/framework", "models on the interface's stage follow the shown screen"),
         ("commerce", "ui/goals", "rewards are packed for the reward screens"),
     ];

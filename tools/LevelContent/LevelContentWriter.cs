@@ -127,6 +127,7 @@ public static partial class LevelContentWriter
         files["content/Resources/Level/Worlds/TreasureChamber.json"] = Write(SingleSectionWorld("TreasureChamber", "TreasureChamberWorld", "Treasure", "worldassets__treasure", "Treasure", TreasureGroups));
         files["content/Resources/Level/Level.json"] = Write(LevelTemplate());
         RunObjectsContent.AddFiles(files, Write);
+        EnemiesContent.AddFiles(files, Write);
         CameraEffectsContent.AddFiles(files, Write);
         foreach (var skin in Skins)
         {

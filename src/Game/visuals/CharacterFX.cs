@@ -5,6 +5,15 @@
 public class CharacterFX : Behaviour
 {
     public const string KChestPickupFxTemplate = "Templates/Treasure/ChestPickupFx";
+    public const string KAuraFxManagerTemplate = "Templates/Abilities/Auras/AuraFxManager";
+    public const string KAuraLightningTemplate = "Templates/Abilities/Auras/AuraLightning";
+
+    [Serialized] private AuraFxManager? _auraFxManager = null;
+    [Serialized] private AuraLightningState? _auraLightningPrefab = null;
+
+    public AuraLightningState? AuraLightningState { get; private set; }
+
+    public AuraFxManager? AuraFxManager { get; private set; }
 
     public Transform? FxParent { get; private set; }
 
@@ -40,6 +49,17 @@ public class CharacterFX : Behaviour
         SlamFx = fxParent.SceneObject.GetComponentInChildren<SlamFx>(true);
         BonusTimeFx = fxParent.SceneObject.GetComponentInChildren<BonusTimeFx>(true);
         BonusTimeFx?.Initialize(fxParent);
+        AuraFxManager = InstantiateOrLoad(_auraFxManager, KAuraFxManagerTemplate);
+        AuraFxManager?.Initialize();
+        AuraLightningState = InstantiateOrLoad(_auraLightningPrefab, KAuraLightningTemplate);
+        AuraLightningState?.Initialize(fxParent);
+    }
+
+    // The authored template, else the standard one from the resources.
+    private static T? InstantiateOrLoad<T>(T? template, string path) where T : Component
+    {
+        var source = template != null ? template.SceneObject : Resources.Load<SceneObject>(path);
+        return source == null ? null : Instantiate(source).GetComponent<T>();
     }
 
     public void UpdateCharacterFX() => Updates++;

@@ -3,14 +3,12 @@ public static class UnsupportedDeviceHelper
 {
     public const int MinimumRequiredSystemMemory = 850;
 
-    /// <summary>The device lists' settings resource; without one no model is listed.</summary>
-    public const string ConfigPath = "Settings/DeviceSupportConfig";
-
     private static bool _didShowUnsupportedDevicePopupThisSession;
 
     static UnsupportedDeviceHelper() => GameReset.Register(typeof(UnsupportedDeviceHelper), () => _didShowUnsupportedDevicePopupThisSession = false);
 
-    public static bool IsDeviceSupported() => IsDeviceSupported(Resources.Load<DeviceSupportConfig>(ConfigPath), DeviceInfo.Model, DeviceInfo.SystemMemoryMb);
+    /// <summary>Against the scene's device lists; without them no model is listed.</summary>
+    public static bool IsDeviceSupported() => IsDeviceSupported(Globals.DeviceSupportConfig, DeviceInfo.Model, DeviceInfo.SystemMemoryMb);
 
     public static bool IsDeviceSupported(DeviceSupportConfig? config, string deviceModel, int systemMemoryMb)
     {

@@ -26,6 +26,7 @@ public class PlateauGroup : Behaviour
     [Serialized] private Transform[] _width1Mirrorables = [];
     [Serialized] private Transform[] _width2Mirrorables = [];
     [Serialized] private Transform[] _width3Mirrorables = [];
+    [Serialized] private TeleportTargetZone[] _teleportZones = [];
     // Set at every laying from the exit anchor; an authored value serves groups placed without laying.
     [Serialized] private int _cellSpanZ;
     private Vector3i _cellPosition;
@@ -74,6 +75,7 @@ public class PlateauGroup : Behaviour
     public List<Plateau> CliffPlateaus => _cliffPlateaus;
     public Randomizer[] Randomizers => _randomizers;
     public FlightWaypoints? FlightWaypoints => _flightWaypoints;
+    public TeleportTargetZone[] TeleportZones => _teleportZones;
 
     /// <summary>The authored transforms of objects one, two or three lanes wide.</summary>
     public Transform[] WidthMirrorables(int width) => width switch
@@ -116,6 +118,12 @@ public class PlateauGroup : Behaviour
         _manager = Globals.Level?.PlateauManager;
         _slots.GenerateSlots(_plateaus);
         SceneObject.GetComponentsInChildren(true, _difficultyEnablers);
+        if (_teleportZones.Length == 0)
+        {
+            var zones = new List<TeleportTargetZone>();
+            SceneObject.GetComponentsInChildren(true, zones);
+            _teleportZones = zones.ToArray();
+        }
         _flightWaypoints = GetComponent<FlightWaypoints>() ?? SceneObject.AddComponent<FlightWaypoints>();
         _flightWaypoints.Initialize(this);
     }
