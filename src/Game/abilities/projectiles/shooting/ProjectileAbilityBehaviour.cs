@@ -49,7 +49,7 @@ public class ProjectileAbilityBehaviour : AbilityBehaviour
     }
 
     // A removed ability fires no more: its volleys and bursts end with it.
-    protected override void AbilityUnregistered() => StopAllRoutines();
+    protected internal override void AbilityUnregistered() => StopAllRoutines();
 
     private IEnumerator DoShoot(int lanes)
     {
