@@ -48,7 +48,7 @@ public class VFXManager : Behaviour
         var rules = _scaredBirdFlockSpawningRules;
         if (rules.qualityFeature != QualityFeature.None && !(_qualityManager?.IsSupported(rules.qualityFeature) ?? false))
             return null;
-        if (!rules.allowedInWorldList.Contains(ownerWorld.WorldType))
+        if (!Allowed(rules.allowedInWorldList, ownerWorld.WorldType))
             return null;
         var now = Time.GameTime;
         if (now < _lastBirdFlockSpawnTime + rules.minimumTimeBetweenSpawns)
@@ -64,6 +64,17 @@ public class VFXManager : Behaviour
         flock.PrepareFlock();
         SaveEffectWorldContainer(flock.SceneObject, VFXType.ScaredBirdFlock, ownerWorld);
         return flock.SceneObject;
+    }
+
+    // Compared by hand: a list's search over an enumeration makes its comparer on first use.
+    private static bool Allowed(List<WorldType> worlds, WorldType type)
+    {
+        for (var i = 0; i < worlds.Count; i++)
+        {
+            if (worlds[i] == type)
+                return true;
+        }
+        return false;
     }
 
     public bool CanAllowBirdFlockOnPosition(Vector3 spawnPosition) =>
