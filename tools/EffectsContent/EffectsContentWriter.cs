@@ -367,7 +367,7 @@ public static class EffectsContentWriter
             for (var i = 0; i < ImpactFrames; i++)
             {
                 var x = side == "Left" ? -0.5f : side == "Right" ? 0.5f : 0f;
-                var node = ModelNode(side + i, ModelFolder + "BerserkFrame" + i, [x, 0, -0.5f]);
+                var node = ModelNode(side + i, ModelFolder + "BerserkFrame" + i, [x, 1.3f, -0.5f]);
                 var renderer = (JsonObject)((JsonArray)node["components"]!)[0]!;
                 renderer["id"] = "hit" + side + i;
                 renderer["fields"] = new JsonObject { ["_enabled"] = false };

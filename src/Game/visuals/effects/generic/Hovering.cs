@@ -57,7 +57,7 @@ public class Hovering : Behaviour
             if (_shouldOffsetAnimation)
             {
                 _shouldOffsetAnimation = false;
-                start = EngineRandom.Range(start, start + length);
+                start = EffectRandom.Range(start, start + length);
             }
             if (_useLocalPosition)
             {

@@ -18,7 +18,7 @@ public class MonHit : Behaviour
     {
         _attach = chestJnt;
         Transform.SetParent(defaultParent, false);
-        _stumbleState = Character.InstanceOrNull?.StumbleState;
+        _stumbleState = (Character.InstanceOrNull ?? SceneObject.GetComponentInParent<Character>())?.StumbleState;
         if (_stumbleState == null)
             return;
         _stumbleState.OnStumble += HandleOnStumble;

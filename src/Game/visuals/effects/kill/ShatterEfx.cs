@@ -48,7 +48,7 @@ public class ShatterEfx : Behaviour
         SetAll(_hideOnImpact, true);
         SetAll(_showOnImpact, false);
         _currentTex = null;
-        _activePieceSet = RandomUtils.RandomElement(_pieceSets);
+        _activePieceSet = EffectRandom.RandomElement(_pieceSets);
         foreach (var set in _pieceSets)
         {
             foreach (var piece in set.Pieces)
@@ -61,9 +61,9 @@ public class ShatterEfx : Behaviour
         {
             if (piece.Renderer != null)
                 piece.Renderer.Enabled = true;
-            piece.RotationAxis = EngineRandom.OnUnitSphere;
-            piece.RotationSpeed = EngineRandom.Range(_pieceAngularVelocityMin, _pieceAngularVelocityMax);
-            piece.Velocity = EngineRandom.Range(_pieceVelocityMin, _pieceVelocityMax) * EngineRandom.OnUnitSphere;
+            piece.RotationAxis = EffectRandom.OnUnitSphere;
+            piece.RotationSpeed = EffectRandom.Range(_pieceAngularVelocityMin, _pieceAngularVelocityMax);
+            piece.Velocity = EffectRandom.Range(_pieceVelocityMin, _pieceVelocityMax) * EffectRandom.OnUnitSphere;
             piece.Transform.LocalPosition = Vector3.Zero;
             piece.Transform.LocalRotation = Quaternion.Identity;
         }

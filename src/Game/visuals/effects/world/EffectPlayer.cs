@@ -44,8 +44,8 @@ public class EffectPlayer : Behaviour
     protected override void OnEnable()
     {
         if (_doRandomizeStartingIndex)
-            _startingIndex = EngineRandom.Range(0, _effectList.Count);
-        _selectedDuration = _duration < _maxDuration ? EngineRandom.Range(_duration, _maxDuration) : _duration;
+            _startingIndex = EffectRandom.Range(0, _effectList.Count);
+        _selectedDuration = _duration < _maxDuration ? EffectRandom.Range(_duration, _maxDuration) : _duration;
         Reset();
         if (_doLoop && _effectList.Count == 0)
         {

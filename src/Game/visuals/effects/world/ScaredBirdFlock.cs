@@ -32,11 +32,11 @@ public class ScaredBirdFlock : Behaviour
         var count = _birdArray.Length;
         // The draw excludes the full size unless the minimum is the full size, so a bird of the template stays hidden.
         var min = Math.Clamp(_minimumActiveBirds, 0, count);
-        var n = min >= count ? count : EngineRandom.Range(min, count);
+        var n = min >= count ? count : EffectRandom.Range(min, count);
         _inactiveBirds.AddRange(_birdArray);
         while (_activeBirds.Count < n && _inactiveBirds.Count > 0)
         {
-            var i = EngineRandom.Range(0, _inactiveBirds.Count);
+            var i = EffectRandom.Range(0, _inactiveBirds.Count);
             _activeBirds.Add(_inactiveBirds[i]);
             _inactiveBirds.RemoveAt(i);
         }
@@ -72,7 +72,7 @@ public class ScaredBirdFlock : Behaviour
         Globals.AudioPool?.Play(_birdFlockFlying, 1f, AudioGroup.HighPrio);
         foreach (var bird in _activeBirds)
         {
-            bird.Flee(EngineRandom.Range(_minimumBirdSpeed, _maximumBirdSpeed));
+            bird.Flee(EffectRandom.Range(_minimumBirdSpeed, _maximumBirdSpeed));
             bird.OnDone += _completionTest;
         }
     }
