@@ -110,6 +110,12 @@ public static class Program
             case EffectsTestScene.Name:
                 EffectsTestScene.Build();
                 break;
+            case ShotTestScene.Name:
+                ShotTestScene.Build();
+                break;
+            case EnemyTestScene.Name:
+                EnemyTestScene.Build();
+                break;
             case MotionTestScene.Name:
                 MotionTestScene.Build();
                 break;
@@ -135,6 +141,9 @@ public static class Program
                 break;
             case AppOptions.MainScene:
                 content.Watch(MainSceneLoader.Load());
+                break;
+            case EncounterTestScene.Name:
+                content.Watch(EncounterTestScene.Load());
                 break;
             default:
                 content.Watch(LoaderSceneLoader.Load(content));
