@@ -107,6 +107,9 @@ public static class Program
             case PetTestScene.Name:
                 PetTestScene.Build();
                 break;
+            case EffectsTestScene.Name:
+                EffectsTestScene.Build();
+                break;
             case ShotTestScene.Name:
                 ShotTestScene.Build();
                 break;

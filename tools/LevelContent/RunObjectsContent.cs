@@ -120,7 +120,11 @@ public static class RunObjectsContent
                 ["id"] = id,
                 ["name"] = "SpawnPad" + i + " " + pad.Type,
                 ["transform"] = new JsonObject { ["p"] = Vec(pad.X * 2.5f, pad.Y * 4f, pad.Z * 5f) },
-                ["components"] = new JsonArray { new JsonObject { ["type"] = "FlowObjectSpawnPad", ["fields"] = new JsonObject { ["_enemyType"] = pad.Type } } },
+                ["components"] = new JsonArray
+                {
+                    new JsonObject { ["type"] = "FlowObjectSpawnPad", ["fields"] = new JsonObject { ["_enemyType"] = pad.Type } },
+                    new JsonObject { ["type"] = "FlowObjectSpawnPadFx", ["fields"] = new JsonObject { ["_spawnFxPrefab"] = new JsonObject { ["asset"] = "Templates/Effects/SummonGlow" } } },
+                },
             });
             var width = pad.Type == "Crusher" ? 2 : 1;
             widthMirrorables[width - 1].Add(new JsonObject { ["ref"] = id });

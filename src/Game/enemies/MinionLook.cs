@@ -18,6 +18,8 @@ public class MinionLook : Behaviour
     [Serialized] private Renderer? _divineWings;
     [Serialized] private DamageTypeMaterials? _damageTypeMaterials;
     [Serialized] private ModelView? _extraMesh;
+    [Serialized] private DamageableKillEffects? _killEffectsPrefab;
+    private DamageableKillEffects? _killEffects;
 
     private Material? _defaultMaterial;
     private Material? _currentMaterial;
@@ -51,6 +53,8 @@ public class MinionLook : Behaviour
 
     /// <summary>The extra mesh, which can carry a hat; none on kinds without one.</summary>
     public ModelView? ExtraMesh => _extraMesh;
+    /// <summary>The enemy's kill-effect chooser, made from its template when the look is created.</summary>
+    public DamageableKillEffects? KillEffects => _killEffects;
 
     /// <summary>A hat was put on at this spawn.</summary>
     public bool HasHat { get; set; }
@@ -72,6 +76,12 @@ public class MinionLook : Behaviour
         _defaultExtraMesh = _extraMesh?.Model;
         _extraRenderer = _extraMesh?.SceneObject.GetComponent<Renderer>();
         _armorEfx = SceneObject.GetComponentInParent<EnemyArmorEFX>() ?? SceneObject.GetComponentInChildren<EnemyArmorEFX>(true);
+        if (_killEffectsPrefab != null && _damageable != null)
+        {
+            // The chooser subscribes before this look, so its kill handler runs first.
+            _killEffects = Instantiate(_killEffectsPrefab, Transform);
+            _killEffects.Initialize(_damageable, this);
+        }
         _flowObject.OnSpawn += (flowObject, _) => HandleSpawn(flowObject);
         if (_damageable != null)
         {
