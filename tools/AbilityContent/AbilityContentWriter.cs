@@ -26,7 +26,7 @@ public static class AbilityContentWriter
     ];
 
     /// <summary>Behaviour templates written by other tools that the manager lists too, by name.</summary>
-    public static readonly string[] OtherBehaviours = [];
+    public static readonly string[] OtherBehaviours = ["ProjectileAbilityBehaviour", "GenericProjectileAbilityBehaviour"];
 
     public static Dictionary<string, string> Build()
     {

@@ -35,6 +35,20 @@ public class CharacterFX : Behaviour
 
     public BonusTimeFx? BonusTimeFx { get; private set; }
 
+    public WeaponTrailFx? WeaponTrailFx { get; private set; }
+
+    public ShieldFx? ShieldFx { get; private set; }
+
+    public RollFx? RollFx { get; private set; }
+
+    public WallrunFX? WallrunFX { get; private set; }
+
+    public JumpFx? JumpFx { get; private set; }
+
+    public LandFx? LandFx { get; private set; }
+
+    public BerserkCharacterFx? BerserkCharacterFx { get; private set; }
+
     public void Initialize(Transform fxParent, CharacterModel? model)
     {
         FxParent = fxParent;
@@ -45,8 +59,25 @@ public class CharacterFX : Behaviour
         PowerupPickup = fxParent.SceneObject.GetComponentInChildren<PowerupPickup>(true) ?? MakePowerupPickup(fxParent);
         PowerupPickup.Initialize(fxParent);
         WingsFX = fxParent.SceneObject.GetComponentInChildren<WingsFX>(true);
+        WingsFX?.Initialize(null, Transform);
         PetPoof = fxParent.SceneObject.GetComponentInChildren<PetPoof>(true);
+        PetPoof?.Initialize(PetPoof.Transform.Parent ?? fxParent);
         SlamFx = fxParent.SceneObject.GetComponentInChildren<SlamFx>(true);
+        SlamFx?.Initialize(SlamFx.Transform.Parent ?? fxParent);
+        WeaponTrailFx = fxParent.SceneObject.GetComponentInChildren<WeaponTrailFx>(true);
+        WeaponTrailFx?.Initialize(WeaponTrailFx.Transform.Parent ?? fxParent);
+        ShieldFx = fxParent.SceneObject.GetComponentInChildren<ShieldFx>(true);
+        ShieldFx?.Initialize(ShieldFx.Transform.Parent ?? fxParent);
+        RollFx = fxParent.SceneObject.GetComponentInChildren<RollFx>(true);
+        RollFx?.Initialize(RollFx.Transform.Parent ?? fxParent);
+        WallrunFX = fxParent.SceneObject.GetComponentInChildren<WallrunFX>(true);
+        WallrunFX?.Initialize(WallrunFX.Transform.Parent ?? fxParent);
+        JumpFx = fxParent.SceneObject.GetComponentInChildren<JumpFx>(true);
+        JumpFx?.Initialize(JumpFx.Transform.Parent ?? fxParent);
+        LandFx = fxParent.SceneObject.GetComponentInChildren<LandFx>(true);
+        LandFx?.Initialize(LandFx.Transform.Parent ?? fxParent);
+        BerserkCharacterFx = fxParent.SceneObject.GetComponentInChildren<BerserkCharacterFx>(true);
+        BerserkCharacterFx?.Initialize(BerserkCharacterFx.Transform);
         BonusTimeFx = fxParent.SceneObject.GetComponentInChildren<BonusTimeFx>(true);
         BonusTimeFx?.Initialize(fxParent);
         AuraFxManager = InstantiateOrLoad(_auraFxManager, KAuraFxManagerTemplate);
@@ -62,7 +93,11 @@ public class CharacterFX : Behaviour
         return source == null ? null : Instantiate(source).GetComponent<T>();
     }
 
-    public void UpdateCharacterFX() => Updates++;
+    public void UpdateCharacterFX()
+    {
+        Updates++;
+        ShieldFx?.UpdateShieldFX();
+    }
 
     private static ChestPickupFx? MakeChestPickupFx()
     {

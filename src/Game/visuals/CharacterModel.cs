@@ -27,7 +27,7 @@ public class CharacterModel : Behaviour
 
     public CharacterAnimation CharacterAnimation => _animation ??= Part<CharacterAnimation>("Animation");
 
-    public CharacterAnimationEvents CharacterAnimationEvents => _animationEvents ??= SceneObject.AddComponentIfNotExist<CharacterAnimationEvents>();
+    public CharacterAnimationEvents CharacterAnimationEvents => _animationEvents ??= CharacterAnimation.SceneObject.AddComponentIfNotExist<CharacterAnimationEvents>();
 
     public DropShadowFx DropShadowFx => _dropShadow ??= SceneObject.AddComponentIfNotExist<DropShadowFx>();
 

@@ -26,7 +26,7 @@ public class CharacterModelTests : GameEngineTest
     [MemberData(nameof(Classes))]
     public void Every_hero_class_has_a_bundled_model_with_the_animated_parts(CharacterClassType type)
     {
-        var model = new CharacterModelFactory().CreateCharacterModel();
+        var model = CharacterModelFactory.LoadDefault().GetCharacterModelPrefab();
         model.Initialize(new SceneObject("Hero").Transform);
         Assert.False(model.Visible);
         model.ChangeCharacter(type);
@@ -44,7 +44,7 @@ public class CharacterModelTests : GameEngineTest
     [Fact]
     public void The_hero_controller_has_a_state_for_every_move()
     {
-        var model = new CharacterModelFactory().CreateCharacterModel();
+        var model = CharacterModelFactory.LoadDefault().GetCharacterModelPrefab();
         model.ChangeCharacter(CharacterClassType.Mage);
         var animator = model.CharacterAnimation.Animator!;
         Host.Step();
@@ -68,7 +68,7 @@ public class CharacterModelTests : GameEngineTest
     [Fact]
     public void Running_swings_the_legs_and_a_side_attack_swings_the_weapon_arm()
     {
-        var model = new CharacterModelFactory().CreateCharacterModel();
+        var model = CharacterModelFactory.LoadDefault().GetCharacterModelPrefab();
         model.Initialize(new SceneObject("Hero").Transform);
         model.ChangeCharacter(CharacterClassType.Elf);
         var animation = model.CharacterAnimation;
