@@ -107,6 +107,12 @@ public static class Program
             case PetTestScene.Name:
                 PetTestScene.Build();
                 break;
+            case ShotTestScene.Name:
+                ShotTestScene.Build();
+                break;
+            case EnemyTestScene.Name:
+                EnemyTestScene.Build();
+                break;
             case MotionTestScene.Name:
                 MotionTestScene.Build();
                 break;

@@ -23,7 +23,19 @@ public static class AbilityContentWriter
         new("MidasTouchAbilityBehaviour", "Abilities.Behaviour.MidasTouchAbilityBehaviour", [("_clearDistance", 40), ("_coinBagSpawnDelay", 1)]),
         new("HatSpawnerAbilityBehaviour", "Abilities.Behaviour.HatSpawnerAbilityBehaviour", [("_defaultCooldown", 10), ("_defaultFirstSpawn", 10)]),
         new("BlastAbilityBehaviour", "Abilities.Behaviour.BlastAbilityBehaviour", []),
+        new("ChainRayAuraAbilityBehaviour", "Abilities.Behaviour.ChainRayAuraAbilityBehaviour", [("_jumpCount", 2), ("_fireDelay", 0.6f)]),
+        new("AuraShieldFXBehaviour", "Abilities.Behaviour.Efx.AuraShieldFXBehaviour",
+            [("_shield", Ref("bubble")), ("_renderers", new JsonArray { Ref("bubbleRenderer") }), ("_blinkTimeoutDuration", 1.5f), ("_smoothingFactor", 3)]),
+        new("WingsFXBehaviour", "Abilities.Behaviour.Efx.WingsFXBehaviour", []),
+        new("LightningAuraFXBehaviour", "Abilities.Behaviour.Efx.LightningAuraFXBehaviour", []),
     ];
+
+    /// <summary>The objects under a behaviour template, by behaviour name.</summary>
+    private static JsonArray? BehaviourChildren(string name) => name switch
+    {
+        "AuraShieldFXBehaviour" => new JsonArray { Shown("Bubble", "bubble", "ShieldBubble", "bubbleRenderer") },
+        _ => null,
+    };
 
     /// <summary>Behaviour templates written by other tools that the manager lists too, by name.</summary>
     public static readonly string[] OtherBehaviours = ["ProjectileAbilityBehaviour", "GenericProjectileAbilityBehaviour"];
@@ -50,7 +62,10 @@ public static class AbilityContentWriter
     {
         var fields = new List<(string, JsonNode?)> { ("_behaviourName", b.Name) };
         fields.AddRange(b.Fields);
-        return new JsonObject { ["format"] = 1, ["name"] = b.Name, ["components"] = new JsonArray { Component(b.Type, fields.ToArray()) } };
+        var template = new JsonObject { ["format"] = 1, ["name"] = b.Name, ["components"] = new JsonArray { Component(b.Type, fields.ToArray()) } };
+        if (BehaviourChildren(b.Name) is { } children)
+            template["children"] = children;
+        return template;
     }
 
     private static JsonObject Manager()
@@ -159,6 +174,9 @@ public static class AbilityContentWriter
             Part("spark_a", "Sphere", [1.4f, 1.5f, 0], [0, 0, 0], [0.3f, 0.3f, 0.3f], white),
             Part("spark_b", "Sphere", [-1.4f, 2.5f, 0], [0, 0, 0], [0.3f, 0.3f, 0.3f], gold),
             Part("spark_c", "Sphere", [0, 3.5f, 1.4f], [0, 0, 0], [0.25f, 0.25f, 0.25f], white)));
+        yield return ("ShieldBubble", Model("ShieldBubble",
+            Part("bubble", "Sphere", [0, 1.1f, 0], [0, 0, 0], [2.6f, 2.8f, 2.6f], [0.55f, 0.85f, 1f]),
+            Part("rim", "Cylinder", [0, 0.1f, 0], [0, 0, 0], [2.4f, 0.05f, 2.4f], [0.8f, 0.95f, 1f])));
         yield return ("LowGravityGlow", Model("LowGravityGlow",
             Part("halo", "Sphere", [0, 0, 0], [0, 0, 0], [1.5f, 1.5f, 1.5f], [0.294f, 0.94f, 1f]),
             Part("ring", "Cylinder", [0, -0.2f, 0], [0, 0, 0], [2.2f, 0.05f, 2.2f], [0.6f, 1f, 1f])));

@@ -155,6 +155,39 @@ public static class EnemiesContent
             1, MinionSize, MinionCenter, 4, false, Knock(1, ("_recoversFromFalling", true)), Looter),
     ];
 
+    /// <summary>A teleport zone of a group: its first cell (lane, level, cell z), its width in lanes, whether it is final, whether the wizard goes on at once, and its fireball count.</summary>
+    public sealed record Zone(int X, int Y, int Z, int Width, bool Final, bool Immediately, int Projectiles);
+
+    /// <summary>The fireball wizard's teleport zones by group: it waits at the group's start, then hops ahead, throwing, to a final zone.</summary>
+    public static readonly Dictionary<string, Zone[]> TeleportZones = new(StringComparer.Ordinal)
+    {
+        ["Flat24"] = [new(-1, 0, 10, 3, false, false, 1), new(-1, 0, 15, 3, false, true, 3), new(0, 0, 22, 2, true, false, 2)],
+    };
+
+    /// <summary>Adds the group's teleport zones, each with its step data, as children; they take part in mirroring by their width.</summary>
+    public static void AddTeleportZones(string group, JsonArray children, JsonArray[] widthMirrorables)
+    {
+        if (!TeleportZones.TryGetValue(group, out var zones))
+            return;
+        for (var i = 0; i < zones.Length; i++)
+        {
+            var zone = zones[i];
+            var id = "teleportzone" + i;
+            children.Add(new JsonObject
+            {
+                ["id"] = id,
+                ["name"] = "TeleportZone" + i,
+                ["transform"] = new JsonObject { ["p"] = Vec([zone.X * 2.5f, zone.Y * 4f, zone.Z * 5f]) },
+                ["components"] = new JsonArray
+                {
+                    Component("TeleportTargetZone", new JsonObject { ["_width"] = zone.Width, ["_isFinal"] = zone.Final, ["_continueTeleportImmediately"] = zone.Immediately, ["_stepData"] = Ref(id + "step") }),
+                    Component("RangedWizardStepData", new JsonObject { ["_numberOfProjectiles"] = zone.Projectiles }, id + "step"),
+                },
+            });
+            widthMirrorables[zone.Width - 1].Add(new JsonObject { ["ref"] = id });
+        }
+    }
+
     private static JsonObject Weight(string type, int weight) => new() { ["_minimumPlayerLevel"] = 0, ["_type"] = type, ["_weight"] = weight };
 
     public static void AddFiles(IDictionary<string, string> files, Func<JsonNode, string> write)

@@ -81,7 +81,7 @@ public static class RunObjectsContent
     {
         ["Flat16"] = [new(1, 0, 6, "Goon"), new(-1, 0, 12, "Pot")],
         ["Flat20"] = [new(0, 0, 12, "Goon"), new(1, 0, 16, "Flapper")],
-        ["Flat24"] = [new(-1, 0, 6, "ShieldGoon"), new(0, 0, 18, "Goon")],
+        ["Flat24"] = [new(-1, 0, 6, "ShieldGoon"), new(0, 0, 18, "Goon"), new(1, 0, 3, "FireballWizard")],
         ["Widen16"] = [new(0, 0, 12, "Crusher")],
         ["DHall16"] = [new(0, 0, 10, "Goon")],
         ["DPillars16"] = [new(1, 0, 6, "Flapper")],

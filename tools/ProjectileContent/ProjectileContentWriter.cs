@@ -37,6 +37,13 @@ public static class ProjectileContentWriter
         new("GoldStrike", "EffectObjectSkyStrike", "Physical", "Gold"),
     ];
 
+    /// <summary>Strike effects of the ability content (tools/AbilityContent): the plain gods' fury bolt and the divine column.</summary>
+    public static readonly (string Path, string DamageType, string SubType)[] AbilityStrikes =
+    [
+        ("Templates/Abilities/Strikes/GodsFuryBlast", "Physical", "None"),
+        ("Templates/Abilities/Strikes/DivinePetrification", "Physical", "Divine"),
+    ];
+
     /// <summary>An explosion by damage type: its template name, the description and its colours.</summary>
     public sealed record ExplosionSpec(string Name, string DamageType, string SubType, float[] Core, float[] Outer);
 
@@ -91,9 +98,9 @@ public static class ProjectileContentWriter
         Put(SkyStrikeFolder + "GoldBurst", GoldBurst());
         Put(ModelFolder + "Hammer", Model("Hammer", new JsonArray
         {
-            Part("head", "Box", [0, 2.2f, 0], [0, 0, 0], [2.2f, 1.2f, 1.2f], [0.75f, 0.75f, 0.8f]),
-            Part("band", "Box", [0, 2.2f, 0], [0, 0, 0], [0.4f, 1.3f, 1.3f], [1.0f, 0.8f, 0.3f]),
-            Part("handle", "Cylinder", [0, 3.8f, 0], [0, 0, 0], [0.3f, 1.4f, 0.3f], [0.45f, 0.3f, 0.15f]),
+            Part("head", "Box", [0, 0.6f, 0], [0, 0, 0], [2.2f, 1.2f, 1.2f], [0.75f, 0.75f, 0.8f]),
+            Part("band", "Box", [0, 0.6f, 0], [0, 0, 0], [0.4f, 1.3f, 1.3f], [1.0f, 0.8f, 0.3f]),
+            Part("handle", "Cylinder", [0, 2.2f, 0], [0, 0, 0], [0.3f, 1.4f, 0.3f], [0.45f, 0.3f, 0.15f]),
         }));
         Put(ModelFolder + "Monolith", Model("Monolith", new JsonArray
         {
@@ -524,6 +531,8 @@ public static class ProjectileContentWriter
         foreach (var ray in Rays)
             rays.Add(Mapping(ray.DamageType, ray.SubType, ChainRayFolder + ray.Name));
         var strikes = new JsonArray();
+        foreach (var (path, type, sub) in AbilityStrikes)
+            strikes.Add(Mapping(type, sub, path));
         foreach (var strike in Strikes)
             strikes.Add(Mapping(strike.DamageType, strike.SubType, SkyStrikeFolder + strike.Name));
         var explosions = new JsonArray();

@@ -210,6 +210,17 @@ public static class AudioTemplate
                 })),
                 Child("MenuAudio", Component("MenuAudio", menu)),
                 Child("ReviveAudio", Component("ReviveAudio", new JsonObject { ["_reviveClip"] = Entry("Interface/Revive", 0.9) })),
+                Child("PetAudio", Component("PetAudio", new JsonObject
+                {
+                    ["_petRunCycle"] = Clip("Pet/RunCycle"),
+                    ["_petWingFlap"] = Entry("Pet/WingFlap", 0.6),
+                    ["_volumeCurve"] = Curve([0, 0.25], [4, 0.6], [12, 0.6]),
+                    ["_petMount"] = Entry("Pet/Mount", 0.8),
+                    ["_arcaneShotClip"] = Entry("Pet/ArcaneShot", 0.7),
+                    ["_iceShotClip"] = Entry("Pet/IceShot", 0.7),
+                    ["_fireShotClip"] = Entry("Pet/FireShot", 0.7),
+                    ["_lightningShotClip"] = Entry("Pet/LightningShot", 0.7),
+                })),
                 Child("EnemyAudioManager", Component("EnemyAudioManager", new JsonObject
                 {
                     ["enemyHitSounds"] = Entries(0.8, "Enemy/Hit1", "Enemy/Hit2", "Enemy/Hit3"),

@@ -148,7 +148,10 @@ public class EnemyAudioManager : SingletonComponent<EnemyAudioManager>
             var handle = Play(pool, sound, RangedVolume(sound, ranged), divine ? 1f : pitch, AudioGroup.MediumPrio);
             if (tracked)
             {
-                var known = _petrifyAudioMap.ContainsKey(obj);
+                // One petrification sound per enemy: a new one takes over from the one still playing.
+                var known = _petrifyAudioMap.TryGetValue(obj, out var earlier);
+                if (known && earlier != handle && pool.IsPlaying(earlier))
+                    pool.Stop(earlier);
                 _petrifyAudioMap[obj] = handle;
                 if (!known)
                     obj.OnFinished += _onPetrifiedFinished ??= HandlePetrifiedFinished;

@@ -98,4 +98,28 @@ public class EnemyContentTests : GameEngineTest
         Assert.NotNull(abductor!["Attack"]);
         Assert.True(Instance("Flapper").GetComponent<FlowObject>()!.IsFlying);
     }
+
+    [Fact]
+    public void The_fireball_wizard_stands_on_a_pad_of_a_main_group_with_teleport_zones_ahead_ending_in_a_final_one_and_throws_pooled_fireballs()
+    {
+        var group = EngineObject.Instantiate(Resources.Load<SceneObject>("Level/Groups/Main/Flat24")!).GetComponent<PlateauGroup>()!;
+        group.Create();
+        var pads = new List<FlowObjectSpawnPad>();
+        group.SceneObject.GetComponentsInChildren(true, pads);
+        var pad = Assert.Single(pads, p => p.EnemyType == EncounterEntryType.FireballWizard);
+        var padZ = LevelConstants.CellFromPositionRounded(pad.Transform.Position).z;
+        var zones = group.TeleportZones;
+        Assert.Equal(3, zones.Length);
+        Assert.All(zones, z => Assert.True(z.CellPosition.z > padZ));
+        Assert.Equal([false, false, true], zones.Select(z => z.IsFinal));
+        Assert.Equal([1, 3, 2], zones.Select(z => z.RangedWizardStepDataOrNull!.NumberOfProjectiles));
+        Assert.True(zones[1].ContinueTeleportImmediately);
+
+        var wizard = Instance("FireballWizard");
+        var fireball = wizard.GetComponent<RangedWizardEnemy>()!.Projectile!;
+        Assert.NotNull(fireball.GetComponent<EnemyFireProjectile>()!.ModelRoot?.GetComponent<Mirk.Engine.ModelView>()?.Model);
+        Assert.Equal(10f, fireball.SpeedInBeats);
+        Assert.NotNull(wizard.GetComponent<FireballWizardSound>());
+        Assert.NotNull(wizard.GetComponent<EnemyAudio>());
+    }
 }

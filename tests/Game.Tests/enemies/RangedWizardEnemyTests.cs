@@ -109,6 +109,8 @@ public class RangedWizardEnemyTests : HeroTest
         var state = wizard.GetComponent<EnemyTeleportFleeState>()!;
         var flow = wizard.GetComponent<FlowObject>()!;
         var sliceable = flow.Sliceable;
+        var heroCellAtShot = 0;
+        wizard.OnAnticipateAttack += _ => heroCellAtShot = Motion.CurrentCell.z;
         Assert.Equal(EnemyTeleportFleeState.FleeState.Idle_FleeOnProximity, state.State);
         Assert.False(sliceable.Targetable);
 
@@ -131,6 +133,9 @@ public class RangedWizardEnemyTests : HeroTest
         Assert.InRange((Motion.WorldBodyCenterPosition.Z - landedAt) / 5f, 3.6f, 3.9f);
         Assert.Equal(["anticipate", "vanish to 26", "land -1,0,26", "fireball -1,0,25", "shoot"], _events);
         Assert.Equal(1, wizard.ProjectilePool!.ActiveCount);
+        // The summon sounds half a second before the fireball and the hero meet, closing at their summed speeds.
+        var meet = (25 - heroCellAtShot) / (10f + Motion.SpeedInBeats);
+        Assert.Equal(MathF.Max(0f, meet - 0.5f), wizard.GetComponent<FireballWizardSound>()!.CalculatedFireballSoundDelay, 3);
         Assert.False(sliceable.Targetable);
 
         Rig.StepUntil(() => state.HasReachedFinalIdle, 3000);

@@ -25,7 +25,7 @@ public sealed class CharacterEquipment
         RefreshAbilityModifiers();
     }
 
-    /// <summary>Rebuilds the equipment's abilities from scratch: armour, weapon, then straight upgrades.</summary>
+    /// <summary>Rebuilds the equipment's abilities from scratch: armour, weapon, straight upgrades, then the active events.</summary>
     public void RefreshAbilityModifiers()
     {
         _abilityManager.RemoveAbilitiesWithOwnerImmediately(this);
@@ -39,6 +39,11 @@ public sealed class CharacterEquipment
         AddGear(_gameState.SelectedWeapon, AbilitySourceCategory.Weapon);
         foreach (var upgrade in _gameState.StraightUpgrades.Upgrades)
             _abilityManager.AddAbilities(new AbilitySource(this, AbilitySourceCategory.StraightUpgrade, null), upgrade.PassiveAbilities);
+        foreach (var stored in _gameState.Events.AvailableEvents.Values)
+        {
+            if (stored.Active && stored.EventData.PassiveAbilities.Length > 0)
+                _abilityManager.AddAbilities(new AbilitySource(this, AbilitySourceCategory.Event, null), stored.EventData.PassiveAbilities);
+        }
     }
 
     private void AddGear(OwnedGearItem? item, AbilitySourceCategory category)

@@ -10,12 +10,12 @@ public class CoinContainer
     public const float KBelowReach = 6f;
     public const float KHalfLength = 2.5f;
 
-    private static CoinManagerPickup? _coinPickupManager;
+    /// <summary>The level's coin pickup manager, held by the host's game context.</summary>
+    private static Shared S => GameContext.Current.Get(static () => new Shared());
 
     private List<CoinPickup>? _coins;
     private State _state;
 
-    static CoinContainer() => GameReset.Register(typeof(CoinContainer), () => _coinPickupManager = null);
 
     public CoinContainer() => _state = State.Uninitialized;
 
@@ -38,8 +38,9 @@ public class CoinContainer
     public void Initialize(int capacity = 10)
     {
         _coins = new List<CoinPickup>(capacity);
-        if (!EngineObject.IsAlive(_coinPickupManager))
-            _coinPickupManager = Globals.Level?.CoinManagerPickup;
+        var shared = S;
+        if (!EngineObject.IsAlive(shared.CoinPickupManager))
+            shared.CoinPickupManager = Globals.Level?.CoinManagerPickup;
         _state = State.Dormant;
     }
 
@@ -48,7 +49,7 @@ public class CoinContainer
         if (_state == State.Uninitialized)
             Initialize();
         _state = State.Active;
-        _coinPickupManager?.RegisterCoinContainer(this);
+        S.CoinPickupManager?.RegisterCoinContainer(this);
     }
 
     public void Deactivate()
@@ -56,7 +57,7 @@ public class CoinContainer
         if (_state != State.Active)
             return;
         _state = State.Dormant;
-        var manager = _coinPickupManager;
+        var manager = S.CoinPickupManager;
         manager?.UnregisterCoinContainer(this);
         for (var i = 0; i < _coins!.Count; i++)
             manager?.ReleaseCoin(_coins[i]);
@@ -67,7 +68,7 @@ public class CoinContainer
     {
         if (_state != State.Active)
             Activate();
-        var manager = _coinPickupManager;
+        var manager = S.CoinPickupManager;
         var coin = manager?.AcquireCoin(world != null && world.WorldType == WorldType.BonusTime);
         if (coin == null)
             return;
@@ -89,7 +90,7 @@ public class CoinContainer
             if (!Touches(playerPosition - coin.Transform.Position))
                 continue;
             coin.HandleOnTouched();
-            _coinPickupManager?.ReleaseCoin(coin);
+            S.CoinPickupManager?.ReleaseCoin(coin);
             coins.RemoveAt(i);
         }
     }
@@ -102,5 +103,10 @@ public class CoinContainer
         var d = position - t.Position;
         var length = d.Length();
         t.Position = length <= maxStep || length == 0f ? position : t.Position + d / length * maxStep;
+    }
+
+    private sealed class Shared
+    {
+        public CoinManagerPickup? CoinPickupManager;
     }
 }

@@ -11,19 +11,13 @@ public class CoinPickup : Behaviour, IMagnetic
     public const float KSpinPhasePerUnitZ = 7f;
     private const float KGlowFacingRange = 100f;
 
-    private static CoinPickupFx? _coinPickupFx;
-    private static Transform? _characterCameraRoot;
+    /// <summary>The hero's pickup effect and the camera the glow faces, held by the host's game context.</summary>
+    private static Shared S => GameContext.Current.Get(static () => new Shared());
 
     [Serialized] private Transform? _coinMesh;
     [Serialized] private Transform? _coinGlow;
     private bool _touched;
     private float _pitch = 1f;
-
-    static CoinPickup() => GameReset.Register(typeof(CoinPickup), () =>
-    {
-        _coinPickupFx = null;
-        _characterCameraRoot = null;
-    });
 
     public event Action? OnResetCoin;
 
@@ -50,11 +44,12 @@ public class CoinPickup : Behaviour, IMagnetic
         _touched = false;
         Magnetic = false;
         _pitch = 1f;
-        if (_characterCameraRoot == null && Globals.CharacterCamera is { } camera)
-            _characterCameraRoot = camera.Transform;
+        var shared = S;
+        if (shared.CharacterCameraRoot == null && Globals.CharacterCamera is { } camera)
+            shared.CharacterCameraRoot = camera.Transform;
         // Looked up when the coin is laid, so that collecting it never searches the scene.
-        if (!EngineObject.IsAlive(_coinPickupFx))
-            _coinPickupFx = FindHelpers.FindObjectInScene<CoinPickupFx>();
+        if (!EngineObject.IsAlive(shared.CoinPickupFx))
+            shared.CoinPickupFx = FindHelpers.FindObjectInScene<CoinPickupFx>();
         OnResetCoin?.Invoke();
     }
 
@@ -65,9 +60,10 @@ public class CoinPickup : Behaviour, IMagnetic
         Globals.CoinManager?.AddCoinScore(1, this);
         Transform.Position = new Vector3(0f, -1000f, 0f);
         _touched = true;
-        if (!EngineObject.IsAlive(_coinPickupFx))
-            _coinPickupFx = FindHelpers.FindObjectInScene<CoinPickupFx>();
-        _coinPickupFx?.CoinPickupAnimation();
+        var shared = S;
+        if (!EngineObject.IsAlive(shared.CoinPickupFx))
+            shared.CoinPickupFx = FindHelpers.FindObjectInScene<CoinPickupFx>();
+        shared.CoinPickupFx?.CoinPickupAnimation();
     }
 
     public void NotifyTouched() => HandleOnTouched();
@@ -78,9 +74,16 @@ public class CoinPickup : Behaviour, IMagnetic
             _coinMesh.Rotation = Rot.AngleAxis(SpinAngle(time, Transform.Position.Z), Vector3.UnitY);
         if (_coinGlow == null || !_coinGlow.SceneObject.ActiveInHierarchy)
             return;
-        if (_characterCameraRoot != null && MathF.Abs(_characterCameraRoot.Position.X - _coinGlow.Position.X) < KGlowFacingRange)
-            _coinGlow.LookAt(_characterCameraRoot);
+        var cameraRoot = S.CharacterCameraRoot;
+        if (cameraRoot != null && MathF.Abs(cameraRoot.Position.X - _coinGlow.Position.X) < KGlowFacingRange)
+            _coinGlow.LookAt(cameraRoot);
         else
             _coinGlow.LookAt(Vector3.Zero);
+    }
+
+    private sealed class Shared
+    {
+        public CoinPickupFx? CoinPickupFx;
+        public Transform? CharacterCameraRoot;
     }
 }

@@ -6,29 +6,30 @@ using System.Numerics;
 /// </summary>
 public static class HeroPosition
 {
-    private static CharacterMotion? _motion;
-    private static bool _hasMotor;
-
-    static HeroPosition() => GameReset.Register(typeof(HeroPosition), () =>
-    {
-        _motion = null;
-        _hasMotor = false;
-    });
+    /// <summary>The motion last seen and whether it has a motor, held by the host's game context.</summary>
+    private static State S => GameContext.Current.Get(static () => new State());
 
     public static Vector3 Current
     {
         get
         {
+            var s = S;
             var motion = Globals.CharacterMotion;
-            if (!ReferenceEquals(motion, _motion))
+            if (!ReferenceEquals(motion, s.Motion))
             {
-                _motion = motion;
-                _hasMotor = motion != null && motion.SceneObject.GetComponent<CharacterMotor>() != null;
+                s.Motion = motion;
+                s.HasMotor = motion != null && motion.SceneObject.GetComponent<CharacterMotor>() != null;
             }
-            if (_hasMotor)
-                return _motion!.WorldPosition;
+            if (s.HasMotor)
+                return s.Motion!.WorldPosition;
             var hero = Character.Instance;
             return hero != null ? hero.Transform.Position : Vector3.Zero;
         }
+    }
+
+    private sealed class State
+    {
+        public CharacterMotion? Motion;
+        public bool HasMotor;
     }
 }

@@ -26,7 +26,7 @@ public class MechanicProjectileTests : ShotRunTest
     public void A_shot_passes_through_as_many_enemies_as_it_pierces_and_ends_on_the_next_one(float pierce, int killed)
     {
         var goons = Enumerable.Range(0, 4).Select(i => Place(EncounterEntryType.Goon, 0, 6 + 2 * i)).ToArray();
-        var behaviour = Behaviour<ProjectileAbilityBehaviour>("ProjectileAbilityBehaviour", AndroidBolt, out _);
+        var behaviour = Behaviour<ProjectileAbilityBehaviour>("ProjectileAbilityBehaviour", PlainBolt, out _);
         var shot = pierce > 0f
             ? Fire(behaviour, (AbilityModifierType.ProjectileDamage, 1), (AbilityModifierType.PiercingProjectile, pierce))
             : Fire(behaviour, (AbilityModifierType.ProjectileDamage, 1));
@@ -45,7 +45,7 @@ public class MechanicProjectileTests : ShotRunTest
         first.OnTakeDamage += _ => shieldHits++;
         var exploded = new List<float>();
         ExplosionManager.Instance!.OnExploded += (_, r) => exploded.Add(r);
-        var behaviour = Behaviour<ProjectileAbilityBehaviour>("ProjectileAbilityBehaviour", AndroidBolt, out _);
+        var behaviour = Behaviour<ProjectileAbilityBehaviour>("ProjectileAbilityBehaviour", PlainBolt, out _);
         Fire(behaviour, (AbilityModifierType.ProjectileDamage, 1), (AbilityModifierType.ExplodeOnImpact, 4.5f));
 
         Assert.Equal(new[] { 4.5f }, exploded);
@@ -59,7 +59,7 @@ public class MechanicProjectileTests : ShotRunTest
     {
         var shield = Place(EncounterEntryType.ShieldGoon, 0, 8);
         shield.HP = 3;
-        var behaviour = Behaviour<ProjectileAbilityBehaviour>("ProjectileAbilityBehaviour", AndroidBolt, out _);
+        var behaviour = Behaviour<ProjectileAbilityBehaviour>("ProjectileAbilityBehaviour", PlainBolt, out _);
         var owner = Grant((AbilityModifierType.ProjectileDamage, 1), (AbilityModifierType.KnockbackDistance, 2));
         behaviour.ActivateAbility();
         Revoke(owner);

@@ -13,13 +13,21 @@ namespace Mirk.Game.Tests.abilities.projectiles;
 public abstract class ShotRunTest : MainSceneTest
 {
     protected ShotRunTest()
+        : this(null)
     {
+    }
+
+    /// <summary>The main scene at home, <paramref name="atHome"/> run there (to equip gear), then a run.</summary>
+    protected ShotRunTest(Action? atHome)
+    {
+        atHome?.Invoke();
         global::Game.Instance!.RunSeed = 4321;
         EnterRun();
         Host.RunUntil(() => Hero.Motion!.Grounded, 200);
     }
 
-    protected static Ability AndroidBolt => MetaManager.Instance.GameData.Abilities.GetAbilityOrNull("weapon_android_bolt")!;
+    /// <summary>A global-scope shot ability with no values of its own: its shots carry the global sums alone.</summary>
+    protected static Ability PlainBolt { get; } = TestAbilities.Define("test_bolt", behaviours: ["ProjectileAbilityBehaviour"]);
 
     /// <summary>An enemy of the kind in the hero's lane plus <paramref name="lane"/>, this many cells ahead of him.</summary>
     protected Damageable Place(EncounterEntryType type, int lane, int cellsAhead)

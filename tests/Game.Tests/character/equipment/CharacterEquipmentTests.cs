@@ -77,6 +77,22 @@ public class CharacterEquipmentTests : GameEngineTest
     }
 
     [Fact]
+    public void An_active_event_grants_its_passive_abilities_and_an_inactive_one_none()
+    {
+        var data = _data.Events.Events.First(e => e.PassiveAbilities.Length > 0);
+        var stored = new MetaItems.State.Events.StoredEvent(data, _data);
+        _state.Events.AvailableEvents[data.Id] = stored;
+        _equipment.RefreshAbilityModifiers();
+        var granted = _abilities.ActiveAbilities.Where(s => s.Source.Category == AbilitySourceCategory.Event && ReferenceEquals(s.Source.Owner, _equipment));
+        Assert.Equal(data.PassiveAbilities, granted.Select(g => g.Ability.Id));
+        Assert.All(granted, g => Assert.Null(g.Source.ItemOrNull));
+
+        stored.Active = false;
+        _equipment.RefreshAbilityModifiers();
+        Assert.Equal(0, GearSets(AbilitySourceCategory.Event));
+    }
+
+    [Fact]
     public void Armour_put_on_a_hero_that_is_not_selected_changes_nothing()
     {
         _state.SelectGear(Gear(GearType.ArmorChest, CharacterClassType.Human));

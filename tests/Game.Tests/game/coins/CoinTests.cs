@@ -21,7 +21,9 @@ public class CoinTests : GameEngineTest
         SetField(manager, "_configCoinPrefab", coin);
         SetField(manager, "_configFadeCoinPrefab", fade);
         manager.Initialize();
-        typeof(CoinContainer).GetField("_coinPickupManager", BindingFlags.Static | BindingFlags.NonPublic)!.SetValue(null, manager);
+        // The coin groups' shared manager, held by the game context, stands for the level's.
+        var shared = typeof(CoinContainer).GetProperty("S", BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null)!;
+        shared.GetType().GetField("CoinPickupManager")!.SetValue(shared, manager);
         return manager;
     }
 

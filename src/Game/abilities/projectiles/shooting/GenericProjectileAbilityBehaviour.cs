@@ -38,7 +38,7 @@ public class GenericProjectileAbilityBehaviour : AbilityBehaviour
             StartRoutine(DoShootInterval(lanes, volleys));
     }
 
-    protected internal override void AbilityUnregistered() => StopAllRoutines();
+    protected override void AbilityUnregistered() => StopAllRoutines();
 
     private IEnumerator DoShootInterval(int laneCount, int count)
     {

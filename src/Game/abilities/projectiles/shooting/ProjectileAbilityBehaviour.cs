@@ -32,14 +32,13 @@ public class ProjectileAbilityBehaviour : AbilityBehaviour
 
     protected override void AbilityActivated()
     {
-        var own = new MechanicValues();
-        if (Ability != null)
-        {
-            foreach (var parameter in Ability.Ability.Values.Mechanics)
-                own.SetModifier(parameter.Mechanic, parameter.Value);
-        }
+        // A new table per activation: shots still flying keep the values they were fired with. An ability of
+        // behaviour scope lays its own values over the global sums, as its active mechanics do; otherwise its
+        // projectile values (count, damage, piercing) would reach no shot, being in no global table.
         _mechanics = Globals.AbilityModifiers?.GetCurrentMechanicValues() ?? new MechanicValues();
-        _damageType = Character.GetDamageTypeFromMechanics(own);
+        if (Ability?.Ability.MechanicScope == MetaItems.MechanicScope.Behaviour)
+            _mechanics.SetMechanics(AbilityMechanics);
+        _damageType = Character.GetDamageTypeFromMechanics(AbilityMechanics);
         var lanes = Math.Max(1, _mechanics.GetModifierIntValue(AbilityModifierType.MultipleProjectiles));
         var volleys = _mechanics.GetModifierIntValue(AbilityModifierType.RapidFire);
         if (volleys < 1)
@@ -49,7 +48,7 @@ public class ProjectileAbilityBehaviour : AbilityBehaviour
     }
 
     // A removed ability fires no more: its volleys and bursts end with it.
-    protected internal override void AbilityUnregistered() => StopAllRoutines();
+    protected override void AbilityUnregistered() => StopAllRoutines();
 
     private IEnumerator DoShoot(int lanes)
     {

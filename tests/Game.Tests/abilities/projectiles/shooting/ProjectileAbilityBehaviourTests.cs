@@ -32,7 +32,7 @@ public class ProjectileAbilityBehaviourTests : ShotRunTest
         foreach (var (count, expected) in cases)
         {
             using var log = new LogCapture();
-            var behaviour = Behaviour<ProjectileAbilityBehaviour>("ProjectileAbilityBehaviour", AndroidBolt, out _);
+            var behaviour = Behaviour<ProjectileAbilityBehaviour>("ProjectileAbilityBehaviour", PlainBolt, out _);
             var owner = count is { } n ? Grant((AbilityModifierType.MultipleProjectiles, n)) : Grant();
             var shots = Shots(behaviour, 0.3f);
             Revoke(owner);
@@ -46,7 +46,7 @@ public class ProjectileAbilityBehaviourTests : ShotRunTest
     [Fact]
     public void A_rapid_fire_burst_of_four_fires_at_0_0_3_0_6_and_0_9_seconds_and_the_shots_carry_the_activation_sums()
     {
-        var behaviour = Behaviour<ProjectileAbilityBehaviour>("ProjectileAbilityBehaviour", AndroidBolt, out var instance);
+        var behaviour = Behaviour<ProjectileAbilityBehaviour>("ProjectileAbilityBehaviour", PlainBolt, out var instance);
         var owner = Grant((AbilityModifierType.RapidFire, 4), (AbilityModifierType.ProjectileDamage, 3));
         var shots = new List<(ProjectileController Shot, float T)>();
         var t0 = Time.GameTime;
@@ -69,7 +69,7 @@ public class ProjectileAbilityBehaviourTests : ShotRunTest
     [Fact]
     public void A_removed_ability_fires_no_more_of_its_burst()
     {
-        var behaviour = Behaviour<ProjectileAbilityBehaviour>("ProjectileAbilityBehaviour", AndroidBolt, out _);
+        var behaviour = Behaviour<ProjectileAbilityBehaviour>("ProjectileAbilityBehaviour", PlainBolt, out _);
         var owner = Grant((AbilityModifierType.RapidFire, 4));
         var count = 0;
         behaviour.OnShot += (_, _) => count++;
@@ -84,7 +84,7 @@ public class ProjectileAbilityBehaviourTests : ShotRunTest
     [Fact]
     public void The_pattern_form_picks_its_setup_by_count_delays_its_outer_shots_and_measures_from_the_lane_or_the_hero()
     {
-        var behaviour = Behaviour<GenericProjectileAbilityBehaviour>("GenericProjectileAbilityBehaviour", AndroidBolt, out _);
+        var behaviour = Behaviour<GenericProjectileAbilityBehaviour>("GenericProjectileAbilityBehaviour", PlainBolt, out _);
         var setups = behaviour.GetComponent<MultipleProjectileSetup>()!;
         Assert.Single(setups.GetSpawnConfiguration(1));
         Assert.Equal(3, setups.GetSpawnConfiguration(3).Length);
