@@ -42,7 +42,7 @@ public class BundleContentTests : GameEngineTest
             }
             if (folder != null)
             {
-                var type = folder == "armors" ? typeof(Mesh) : folder == "characters" ? typeof(PrimitiveModel) : typeof(SceneObject);
+                var type = folder == "armors" ? typeof(Mesh) : typeof(SceneObject);
                 var asset = bundle.LoadAsset(key, type);
                 if (asset == null)
                     faults.Add(key + ": no " + type.Name + " named like the key");
