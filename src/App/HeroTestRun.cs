@@ -60,8 +60,8 @@ public sealed class HeroTestRun : Behaviour
         if (Camera == null || Hero?.CharacterAnimation == null || Time.FrameCount < ProbeFromFrame)
             return;
         var rig = Hero.CharacterAnimation.Transform;
-        Probe("hero-torso", rig.Find("torso"));
-        Probe("hero-head", rig.Find("head"));
+        Probe("hero-torso", rig.Find("hips/spine"));
+        Probe("hero-head", rig.Find("hips/spine/head"));
     }
 
     private void Probe(string name, Transform? part)

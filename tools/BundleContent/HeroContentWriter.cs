@@ -146,7 +146,7 @@ public static class HeroContentWriter
     {
         "atlantean" => [0.1f, 0.35f, 0.55f],
         "beastman" => [0.3f, 0.2f, 0.12f],
-        "elf" => [0.95f, 0.88f, 0.45f],
+        "elf" => [0.93f, 0.93f, 0.9f],
         "mage" => [0.92f, 0.92f, 0.95f],
         "monkeyking" => [0.45f, 0.28f, 0.12f],
         "pirate" => [0.12f, 0.08f, 0.06f],
@@ -213,16 +213,16 @@ public static class HeroContentWriter
     private static List<Part> Eyes(string c, bool closed)
     {
         var head = Bones[2].P;
-        float y = 1.74f - head[1], z = 0.19f;
+        float y = 1.74f - head[1], z = 0.2f;
         var white = closed ? Scale(SkinOf(c), 0.9f) : [0.98f, 0.98f, 0.98f];
         var parts = new List<Part>();
         foreach (var (side, x) in new[] { ("left", -0.085f), ("right", 0.085f) })
         {
             if (c == "pirate" && side == "right")
                 continue;
-            parts.Add(new("eye_" + side, "Sphere", [x, y, z], [0.09f, closed ? 0.09f : 0.1f, 0.04f], white, ""));
+            parts.Add(new("eye_" + side, "Sphere", [x, y, z], [0.09f, closed ? 0.09f : 0.1f, closed ? 0.075f : 0.06f], white, ""));
             if (!closed)
-                parts.Add(new("pupil_" + side, "Sphere", [x, y, z + 0.02f], [0.045f, 0.055f, 0.02f], [0.08f, 0.06f, 0.05f], ""));
+                parts.Add(new("pupil_" + side, "Sphere", [x, y, z + 0.028f], [0.045f, 0.055f, 0.02f], [0.08f, 0.06f, 0.05f], ""));
         }
         return parts;
     }
@@ -252,7 +252,7 @@ public static class HeroContentWriter
         var parts = key.Split('_');
         var set = parts[1];
         var color = SetColor(set);
-        var trim = set == "tier5" || set == "divine" ? [1f, 1f, 0.85f] : Scale(color, 0.6f);
+        var trim = set == "tier5" ? [0.75f, 0.12f, 0.1f] : set == "divine" ? [1f, 1f, 0.85f] : Scale(color, 0.6f);
         var rank = Rank(set);
         var bulk = 1f + 0.06f * rank;
         var list = new List<Part>();

@@ -75,8 +75,10 @@ public static class HeroArt
 
     private static AssetBundle? Load(string name)
     {
+        // A class or weapon bundle needs its folder's bundle first; armour pieces have no folder bundle.
         var slash = name.IndexOf('/', StringComparison.Ordinal);
-        if (slash > 0 && AssetBundle.FindLoaded(name[..slash]) == null && AssetBundle.Load(name[..slash]) == null && name[..slash] != "armors")
+        var folder = slash > 0 ? name[..slash] : null;
+        if (folder != null && folder != "armors" && AssetBundle.FindLoaded(folder) == null && AssetBundle.Load(folder) == null)
             return null;
         return AssetBundle.FindLoaded(name) ?? AssetBundle.Load(name);
     }
