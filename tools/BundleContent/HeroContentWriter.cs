@@ -247,11 +247,26 @@ public static class HeroContentWriter
     /// <summary>0 for tier 1 up to 4 for tier 5; the named sets count as tier 4.</summary>
     private static int Rank(string set) => set.StartsWith("tier", StringComparison.Ordinal) ? set[4] - '1' : 3;
 
+    /// <summary>A class's own coat and trousers: what its tier-1 pieces are made of.</summary>
+    private static (float[] Coat, float[] Trousers) ClothOf(string c) => c switch
+    {
+        "beastman" => ([0.45f, 0.3f, 0.15f], [0.3f, 0.2f, 0.1f]),
+        "elf" => ([0.2f, 0.6f, 0.25f], [0.3f, 0.35f, 0.2f]),
+        "atlantean" => ([0.1f, 0.6f, 0.65f], [0.1f, 0.35f, 0.45f]),
+        "succubus" => ([0.6f, 0.1f, 0.3f], [0.3f, 0.05f, 0.15f]),
+        "pirate" => ([0.7f, 0.15f, 0.12f], [0.15f, 0.15f, 0.25f]),
+        "monkeyking" => ([0.85f, 0.55f, 0.1f], [0.55f, 0.3f, 0.1f]),
+        "mage" => ([0.35f, 0.2f, 0.65f], [0.25f, 0.15f, 0.45f]),
+        _ => ([0.95f, 0.4f, 0.18f], [0.25f, 0.22f, 0.2f]),
+    };
+
     private static List<Part> Armor(string key)
     {
         var parts = key.Split('_');
         var set = parts[1];
-        var color = SetColor(set);
+        // Tier 1 is the class's own clothes; from tier 2 on the set's metal or theme colour.
+        var (coat, trousers) = ClothOf(parts[0]);
+        var color = set == "tier1" ? parts[2] == "legs" ? trousers : coat : SetColor(set);
         var trim = set == "tier5" ? [0.75f, 0.12f, 0.1f] : set == "divine" ? [1f, 1f, 0.85f] : Scale(color, 0.6f);
         var rank = Rank(set);
         var bulk = 1f + 0.06f * rank;

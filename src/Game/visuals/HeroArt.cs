@@ -80,6 +80,7 @@ public static class HeroArt
         var folder = slash > 0 ? name[..slash] : null;
         if (folder != null && folder != "armors" && AssetBundle.FindLoaded(folder) == null && AssetBundle.Load(folder) == null)
             return null;
-        return AssetBundle.FindLoaded(name) ?? AssetBundle.Load(name);
+        // A loaded bundle goes by its own name, the last part of its path.
+        return AssetBundle.FindLoaded(slash > 0 ? name[(slash + 1)..] : name) ?? AssetBundle.Load(name);
     }
 }

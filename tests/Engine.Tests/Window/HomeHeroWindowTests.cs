@@ -4,15 +4,13 @@ namespace Mirk.Engine.Tests.Window;
 
 /// <summary>
 /// The home hero in the real program under Xvfb, shown as two classes in two armour tiers: the tier shows in the
-/// armour's colour (iron against gold), the class in the head (a beastman's brown fur, an elf's silver hair).
+/// armour's colour (the class's own coat against gold), the class in the head (a beastman's brown fur, an elf's silver hair).
 /// </summary>
 public sealed class HomeHeroWindowTests : IDisposable
 {
     private readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
-
-    private static bool Iron(int r, int g, int b) => r is > 60 and < 190 && r >= b && r - b < 30 && g <= r && g >= b - 5;
 
     private static bool Gold(int r, int g, int b) => r > 170 && g > 110 && b < 90 && r - b > 110;
 
@@ -63,11 +61,8 @@ public sealed class HomeHeroWindowTests : IDisposable
         }
         foreach (var heroClass in new[] { "elf", "beastman" })
         {
-            byte[] iron = shots[heroClass + "tier1"], gold = shots[heroClass + "tier5"];
-            double ironInIron = Share(iron, width, Iron), ironInGold = Share(gold, width, Iron);
-            double goldInIron = Share(iron, width, Gold), goldInGold = Share(gold, width, Gold);
-            Assert.True(ironInIron > 0.1 && ironInIron > 3 * ironInGold, $"{heroClass}: iron armour {F(ironInIron)} in tier 1, {F(ironInGold)} in tier 5");
-            Assert.True(goldInGold > 0.05 && goldInGold > 5 * goldInIron, $"{heroClass}: gold armour {F(goldInGold)} in tier 5, {F(goldInIron)} in tier 1");
+            double inTier1 = Share(shots[heroClass + "tier1"], width, Gold), inTier5 = Share(shots[heroClass + "tier5"], width, Gold);
+            Assert.True(inTier5 > 0.05 && inTier5 > 5 * inTier1, $"{heroClass}: gold armour {F(inTier5)} in tier 5, {F(inTier1)} in tier 1");
         }
         foreach (var set in new[] { "tier1", "tier5" })
         {

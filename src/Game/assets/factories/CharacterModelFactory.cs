@@ -72,13 +72,18 @@ public sealed class CharacterModelFactory
 
     private static CharacterEyeAnimation MakeEyes(Transform head)
     {
+        // The eyes' frame looks out of the face along its −y, the way the gaze is measured; the meshes under it are
+        // turned back into the head's own space, in which they are modelled.
         var o = new SceneObject("Eyes");
         o.Transform.SetParent(head, false);
+        o.Transform.LocalRotation = Rot.Euler(-90f, 0f, 0f);
         var open = new SceneObject("EyesOpen");
         open.Transform.SetParent(o.Transform, false);
+        open.Transform.LocalRotation = Rot.Euler(90f, 0f, 0f);
         var openRenderer = open.AddComponent<MeshRenderer>();
         var closed = new SceneObject("EyesClosed");
         closed.Transform.SetParent(o.Transform, false);
+        closed.Transform.LocalRotation = Rot.Euler(90f, 0f, 0f);
         var closedRenderer = closed.AddComponent<MeshRenderer>();
         closedRenderer.Enabled = false;
         var eyes = o.AddComponent<CharacterEyeAnimation>();
@@ -86,8 +91,11 @@ public sealed class CharacterModelFactory
         eyes.animatedEyes = openRenderer;
         eyes.EyeBlink = closedRenderer;
         eyes.closedEyes = closedRenderer;
-        eyes.headboneTransform = head;
+        eyes.headboneTransform = o.Transform;
         eyes.targetPosition = new SceneObject("EyeTarget");
+        // Three units in front of the face, wandering up to about 0.3 rad to either side.
+        eyes.focusPointOffset = new Vector3(0f, -3f, 0.2f);
+        eyes.maxLookOffset = new Vector2(0.9f, 0.9f);
         return eyes;
     }
 
