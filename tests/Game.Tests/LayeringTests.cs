@@ -77,6 +77,7 @@ public partial class LayeringTests
         ("character", "commerce", "the hero's run analytics events"),
         ("character", "objectives", "the hero posts KPI events"),
         ("level", "flow", "worlds own their spawn manager and lay encounters and pickups"),
+        ("level", "enemies", "plateau groups list the fireball wizard's teleport zones"),
         ("level", "visuals", "worlds set the sky they are seen under"),
         ("level", "audio", "worlds cross-fade their music"),
         ("level", "abilities", "pads read the global mechanics"),

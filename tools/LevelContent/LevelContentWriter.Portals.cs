@@ -23,7 +23,35 @@ public static partial class LevelContentWriter
                     new JsonObject { ["type"] = "Portal", ["id"] = "portal" },
                     ModelView("Models/PortalOpening"),
                 },
+                ["children"] = new JsonArray { OpeningFlash() },
             },
+        };
+    }
+
+    /// <summary>Three rings of the opening, lit inner to outer in turn when the portal appears, then gone.</summary>
+    private static JsonObject OpeningFlash()
+    {
+        var rings = new JsonArray();
+        var renderers = new JsonArray();
+        foreach (var scale in new[] { 0.5f, 0.75f, 1.05f })
+        {
+            var id = "ring" + rings.Count;
+            rings.Add(new JsonObject
+            {
+                ["name"] = "Ring" + rings.Count,
+                ["transform"] = new JsonObject { ["p"] = Vec(0, 0, -0.05f * (rings.Count + 1)), ["s"] = Vec(scale, scale, scale) },
+                ["components"] = new JsonArray { new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer", ["id"] = id }, ModelView("Models/PortalOpening") },
+            });
+            renderers.Add(Ref(id));
+        }
+        return new JsonObject
+        {
+            ["name"] = "OpeningFlash",
+            ["components"] = new JsonArray
+            {
+                new JsonObject { ["type"] = "PortalOpening", ["fields"] = new JsonObject { ["_renderes"] = renderers, ["_time"] = 0.36f } },
+            },
+            ["children"] = rings,
         };
     }
 

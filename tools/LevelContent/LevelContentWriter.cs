@@ -116,7 +116,7 @@ public static partial class LevelContentWriter
     {
         var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var g in MainGroups) files["content/Resources/Level/Groups/Main/" + g.Name + ".json"] = Write(GroupTemplate(g));
-        foreach (var g in DungeonGroups) files["content/Resources/Level/Groups/Dungeon/" + g.Name + ".json"] = Write(GroupTemplate(g));
+        foreach (var g in DungeonGroups) files["content/Resources/Level/Groups/Dungeon/" + g.Name + ".json"] = Write(WithQuestMetadata(GroupTemplate(g), g));
         foreach (var g in BonusGroups) files["content/Resources/Level/Groups/Bonus/" + g.Name + ".json"] = Write(GroupTemplate(g));
         foreach (var g in TreasureGroups) files["content/Resources/Level/Groups/Treasure/" + g.Name + ".json"] = Write(GroupTemplate(g));
         files["content/Resources/Level/Worlds/MainWorld.json"] = Write(MainWorld());
@@ -127,6 +127,8 @@ public static partial class LevelContentWriter
         files["content/Resources/Level/Worlds/TreasureChamber.json"] = Write(SingleSectionWorld("TreasureChamber", "TreasureChamberWorld", "Treasure", "worldassets__treasure", "Treasure", TreasureGroups));
         files["content/Resources/Level/Level.json"] = Write(LevelTemplate());
         RunObjectsContent.AddFiles(files, Write);
+        EnemiesContent.AddFiles(files, Write);
+        CameraEffectsContent.AddFiles(files, Write);
         foreach (var skin in Skins)
         {
             var folder = "content/Bundles/world_assets/" + skin.Key + "/";
@@ -182,6 +184,19 @@ public static partial class LevelContentWriter
         ("m_" + k.Cat + "_" + k.Type + "_" + k.Variant + "_" + k.Sx + "x" + k.Sy + "x" + k.Sz).ToLowerInvariant();
 
     // ---- plateau groups ----
+
+    /// <summary>A dungeon group's marks for its authors: the way in and the way out each break a running combo.</summary>
+    private static JsonObject WithQuestMetadata(JsonObject template, G g)
+    {
+        var start = g.Name.StartsWith("DStart", StringComparison.Ordinal);
+        var end = g.Final;
+        ((JsonArray)template["components"]!).Add(new JsonObject
+        {
+            ["type"] = "QuestGroupMetadata",
+            ["fields"] = new JsonObject { ["_breaksComboInStart"] = start, ["_breaksComboInEnd"] = end },
+        });
+        return template;
+    }
 
     private static JsonObject GroupTemplate(G g)
     {
@@ -582,6 +597,7 @@ public static partial class LevelContentWriter
                         ["_bonusTime"] = Asset("Templates/Pickups/BonusTimeToken"),
                     },
                 },
+                new JsonObject { ["type"] = "WorldAssetsCameraEffectController" },
             },
         };
     }
@@ -730,6 +746,8 @@ public static partial class LevelContentWriter
                 },
             },
         };
+        if (CameraEffectsContent.For(skin.Key) is { } effect)
+            ((JsonObject)template["components"]![0]!["fields"]!)["_cameraEffectPrefab"] = Asset(effect);
         CliffsContent.DressSkin(skin, template);
         return template;
     }

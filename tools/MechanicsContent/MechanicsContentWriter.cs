@@ -213,6 +213,8 @@ public static class MechanicsContentWriter
                 {
                     new JsonObject { ["type"] = "Portal", ["id"] = "portal" },
                     Component("Mirk.Engine.ModelView", ("Model", Asset("Models/PortalOpening"))),
+                    // Grows from nothing as the camera closes in on it: full size at the portal itself.
+                    Component("BonusPortalPlane", ("_fadeInStartDistance", 50), ("_fadeInEndDistance", 7.5f), ("_planeZOFfset", 0), ("targetScale", 1)),
                 },
             },
         },

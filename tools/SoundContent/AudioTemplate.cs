@@ -210,6 +210,40 @@ public static class AudioTemplate
                 })),
                 Child("MenuAudio", Component("MenuAudio", menu)),
                 Child("ReviveAudio", Component("ReviveAudio", new JsonObject { ["_reviveClip"] = Entry("Interface/Revive", 0.9) })),
+                Child("EnemyAudioManager", Component("EnemyAudioManager", new JsonObject
+                {
+                    ["enemyHitSounds"] = Entries(0.8, "Enemy/Hit1", "Enemy/Hit2", "Enemy/Hit3"),
+                    ["_comboHitPitchCurve"] = Curve([0, 1], [10, 1.25]),
+                    ["_rangedVolMultiplier"] = 1.3,
+                    ["_arcaneHit"] = Entry("Enemy/ArcaneHit", 0.6),
+                    ["_fireHit"] = Entry("Enemy/FireHit", 0.6),
+                    ["_icePetrify"] = Entry("Enemy/IcePetrify", 0.6),
+                    ["_iceHit"] = Entry("Enemy/IceHit", 0.6),
+                    ["_stonePetrify"] = Entry("Enemy/StonePetrify", 0.6),
+                    ["_stoneHit"] = Entries(0.7, "Enemy/StoneHit1", "Enemy/StoneHit2"),
+                    ["_stoneKill"] = Entries(0.7, "Enemy/StoneKill"),
+                    ["_lightningHit"] = Entry("Enemy/LightningHit", 0.6),
+                    ["_goldPetrify"] = Entries(0.6, "Enemy/GoldPetrify"),
+                    ["_goldKill"] = Entry("Enemy/GoldKill", 0.7),
+                    ["_divinePetrify"] = Entries(0.6, "Enemy/DivinePetrify"),
+                    ["_lightningPetrify"] = Entry("Enemy/LightningPetrify", 0.6),
+                    ["_poisonHit"] = Entry("Enemy/PoisonHit", 0.6),
+                    ["_minionShield"] = Entry("Enemy/MinionShield", 0.7),
+                    ["_wizardShield1"] = Entry("Enemy/WizardShield1", 0.6),
+                    ["_wizardShield2"] = Entry("Enemy/WizardShield2", 0.6),
+                    ["_looterShield"] = Entry("Enemy/LooterShield", 0.7),
+                    ["Goon"] = new JsonObject
+                    {
+                        ["AttackImpact"] = Entries(0.8, "Enemy/GoonAttackImpact"),
+                        ["AttackInitiate"] = Entries(0.7, "Enemy/GoonAttackInitiate"),
+                    },
+                    ["MirklingSound"] = new JsonObject
+                    {
+                        ["Sad"] = Entry("Enemy/MirklingSad", 0.7),
+                        ["Happy"] = Entry("Enemy/MirklingHappy", 0.7),
+                        ["Rescue"] = Entry("Enemy/MirklingRescue", 0.8),
+                    },
+                })),
             },
         };
         return template.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";

@@ -1,70 +1,319 @@
+using KPI;
 using MetaItems;
 
+namespace Abilities;
+
 /// <summary>
-/// One granted ability: its source and definition, whether it is active, and its duration. Activating a global
-/// ability adds each of its mechanics to the global table with the instance as owner; deactivating removes them.
+/// One granted ability in play: its cooldown and duration timers, up to four KPI objectives that decide when it
+/// fires, and the behaviours that carry out its effect. While active, a global-scope ability's mechanics sit in the
+/// global modifier table with the instance as owner.
 /// </summary>
 public sealed class AbilityInstance
 {
-    public AbilityInstance(AbilitySource source, Ability ability)
+    private readonly AbilityModifiers? _globalMechanics;
+
+    /// <summary>
+    /// Binds the behaviours and makes the objectives of the definition's KPIs. <paramref name="globalMechanics"/> is the
+    /// table the instance adds to; without one it uses the locator's table at each use.
+    /// </summary>
+    public AbilityInstance(AbilitySource source, Ability ability, List<AbilityBehaviour> behaviours, KpisGameData? kpis, AbilityModifiers? globalMechanics = null)
     {
         Source = source;
         Ability = ability;
+        Behaviours = behaviours;
+        _globalMechanics = globalMechanics;
+        if (ability.StartsOnCooldown)
+            StartCooldown();
+        for (var i = 0; i < behaviours.Count; i++)
+            behaviours[i].Register(this);
+        ActivationKpiOrNull = MakeObjective(kpis, ability.ActivationKpi, 1);
+        TriggerResetKpiOrNull = MakeObjective(kpis, ability.TriggerResetKpi, 1);
+        TriggerObjectiveOrNull = MakeObjective(kpis, ability.TriggerKpi, ability.Values.TriggerTargetValue);
+        CancelKpiOrNull = MakeObjective(kpis, ability.CancelKpi, 1);
     }
 
     public AbilitySource Source { get; }
 
+    /// <summary>The definition, shared with the game data.</summary>
     public Ability Ability { get; }
 
-    public bool IsActive { get; private set; }
+    public List<AbilityBehaviour> Behaviours { get; }
 
-    /// <summary>Total seconds of the current activation; 0 for an ability without a time limit.</summary>
-    public float Duration { get; private set; }
+    public Objective? TriggerObjectiveOrNull { get; }
 
-    public float RemainingDuration { get; private set; }
+    public Objective? TriggerResetKpiOrNull { get; }
 
-    /// <summary>True when it activates by itself (no trigger, no manual use).</summary>
-    public bool ActivatesAutomatically => !Ability.HasConditionalActivation && !Ability.HasManualActivation;
+    public Objective? ActivationKpiOrNull { get; }
 
-    public void Activate(AbilityModifiers global)
+    public Objective? CancelKpiOrNull { get; }
+
+    public bool Active { get; private set; }
+
+    public bool Expired { get; private set; }
+
+    /// <summary>The damage scope a duration-less activation happened in; 0 outside any scope.</summary>
+    public int ScopeLevel { get; private set; }
+
+    public float DurationTotal { get; private set; }
+
+    public float DurationRemaining { get; private set; }
+
+    public float CooldownTotal { get; private set; }
+
+    public float CooldownRemaining { get; private set; }
+
+    public bool HasTrigger => TriggerObjectiveOrNull != null;
+
+    /// <summary>The global modifier table this instance adds its mechanics to.</summary>
+    public AbilityModifiers? GlobalMechanics => _globalMechanics ?? Globals.AbilityModifiers;
+
+    public event System.Action? OnActivation;
+
+    public event System.Action<AbilityInstance>? OnGaugeReady;
+
+    public event System.Action<AbilityInstance>? OnActivationFailed;
+
+    private bool HasDuration => Ability.Values.HasDuration;
+
+    private bool HasCooldown => Ability.Values.HasCooldown;
+
+    /// <summary>Not active, not cooling down, and its trigger (when it has one) complete.</summary>
+    public bool IsReady
     {
-        if (IsActive)
-            return;
-        IsActive = true;
-        if (Ability.MechanicScope == MechanicScope.Global)
+        get
         {
-            foreach (var parameter in Ability.Values.Mechanics)
-                global.AddModifier(this, parameter.Mechanic, parameter.Value);
+            if (Active)
+                return false;
+            if (HasCooldown && CooldownRemaining > 0f)
+                return false;
+            var trigger = TriggerObjectiveOrNull;
+            if (trigger == null)
+                return true;
+            if (Ability.HasManualActivation)
+                return trigger.Completed;
+            return trigger.TargetProgression == 1 || trigger.CurrentProgression >= trigger.TargetProgression;
         }
-        var extra = Ability.DurationMechanic == AbilityModifierType.None ? 0f : global.GetModifierValue(Ability.DurationMechanic);
-        Duration = Ability.Values.HasDuration ? Ability.Values.Duration + extra : 0f;
-        RemainingDuration = Duration;
     }
 
-    public void Deactivate(AbilityModifiers global)
+    public bool ShouldActivateAutomatically => !Ability.HasManualActivation && IsReady;
+
+    /// <summary>Activates; a manual or triggered ability without a duration is a one-shot and deactivates at once.</summary>
+    public void Use()
     {
-        if (!IsActive)
-            return;
-        IsActive = false;
-        if (Ability.MechanicScope == MechanicScope.Global)
+        Activate();
+        if ((Ability.HasManualActivation || TriggerObjectiveOrNull != null) && !HasDuration)
+            Deactivate();
+    }
+
+    public bool UseIfAble()
+    {
+        if (IsReady)
         {
-            foreach (var parameter in Ability.Values.Mechanics)
-                global.RemoveModifier(this, parameter.Mechanic);
+            Use();
+            return true;
+        }
+        OnActivationFailed?.Invoke(this);
+        return false;
+    }
+
+    /// <summary>Arms the cooldown: its own seconds plus the sum of its cooldown mechanic.</summary>
+    public void StartCooldown()
+    {
+        CooldownTotal = Ability.Values.Cooldown + MechanicSum(Ability.CooldownMechanic);
+        CooldownRemaining = CooldownTotal;
+    }
+
+    public void Activate()
+    {
+        StartCooldown();
+        DurationTotal = Ability.Values.Duration + MechanicSum(Ability.DurationMechanic);
+        DurationRemaining = DurationTotal;
+        Active = true;
+        if (Ability.MechanicScope == MechanicScope.Global && GlobalMechanics is { } global)
+        {
+            var mechanics = Ability.Values.Mechanics;
+            for (var i = 0; i < mechanics.Length; i++)
+                global.AddModifier(this, mechanics[i].Mechanic, mechanics[i].Value);
+        }
+        for (var i = 0; i < Behaviours.Count; i++)
+            Behaviours[i].ActivateAbility();
+        TriggerObjectiveOrNull?.ResetAllProgress();
+        OnActivation?.Invoke();
+    }
+
+    public void Deactivate()
+    {
+        if (GlobalMechanics is { } global)
+        {
+            var mechanics = Ability.Values.Mechanics;
+            for (var i = 0; i < mechanics.Length; i++)
+                global.RemoveModifier(this, mechanics[i].Mechanic);
+        }
+        for (var i = 0; i < Behaviours.Count; i++)
+            Behaviours[i].DeactivateAbility();
+        Active = false;
+        ScopeLevel = 0;
+    }
+
+    /// <summary>Runs the behaviours and the duration while active, else the cooldown (which no suspension holds).</summary>
+    public void Update(float deltaTime, bool suspendDurationTimer)
+    {
+        if (Active)
+        {
+            for (var i = 0; i < Behaviours.Count; i++)
+                Behaviours[i].UpdateBehaviour();
+            if (HasDuration && !suspendDurationTimer)
+            {
+                DurationRemaining -= deltaTime;
+                if (DurationRemaining <= 0f)
+                {
+                    Deactivate();
+                    if (!Ability.HasConditionalActivation && !Ability.HasManualActivation)
+                        Expired = true;
+                }
+            }
+            return;
+        }
+        if (HasCooldown && CooldownRemaining > 0f)
+        {
+            CooldownRemaining -= deltaTime;
+            if (CooldownRemaining <= 0f)
+            {
+                CooldownRemaining = 0f;
+                if (!Ability.HasConditionalActivation)
+                    FireOnGaugeReady();
+                if (!Ability.HasManualActivation && !Ability.HasConditionalActivation)
+                    Use();
+            }
         }
     }
 
-    public void OverrideDuration(float total, float remaining)
+    /// <summary>Hands a posted KPI event to the objectives; <paramref name="scopeLevel"/> is the damage-scope depth now.</summary>
+    public void ReceiveKpiEvent(KpiEvent kpiEvent, int scopeLevel)
     {
-        Duration = total;
-        RemainingDuration = remaining;
+        if (Active)
+        {
+            if (CancelKpiOrNull is { } cancel)
+            {
+                cancel.ReceiveKpiEvent(kpiEvent);
+                if (cancel.Completed)
+                {
+                    cancel.ResetAllProgress();
+                    Deactivate();
+                }
+            }
+            return;
+        }
+        if (Ability.Values.Cooldown > 0f && CooldownRemaining > 0f)
+            return;
+
+        var trigger = TriggerObjectiveOrNull;
+        var firedNow = false;
+        if (trigger != null)
+        {
+            var before = trigger.Completed;
+            if (Counts(Ability.Values.TriggerProbability))
+            {
+                trigger.ReceiveKpiEvent(kpiEvent);
+                firedNow = trigger.Completed && !before;
+                if (firedNow && Ability.HasManualActivation)
+                    FireOnGaugeReady();
+            }
+            if (!trigger.Completed)
+            {
+                ScopeLevel = 0;
+                ResetTriggerIfAsked(kpiEvent);
+                return;
+            }
+        }
+
+        bool activate;
+        if (ActivationKpiOrNull is { } activation)
+        {
+            activation.ReceiveKpiEvent(kpiEvent);
+            activate = activation.Completed;
+            if (activate)
+                activation.ResetAllProgress();
+        }
+        else
+        {
+            activate = firedNow && !Ability.HasManualActivation;
+        }
+
+        if (activate)
+        {
+            ScopeLevel = HasDuration ? 0 : scopeLevel;
+            Activate();
+            if (scopeLevel == 0 && !HasDuration)
+                Deactivate();
+        }
+        else
+        {
+            ScopeLevel = 0;
+        }
+        ResetTriggerIfAsked(kpiEvent);
     }
 
-    /// <summary>Counts the duration down; true once a timed ability has run out.</summary>
-    public bool Tick(float deltaTime)
+    /// <summary>Whether the event's KPI is what the activation (else the trigger) objective counts; progress is untouched.</summary>
+    public bool MatchesKpiEvent(KpiEvent kpiEvent)
     {
-        if (!IsActive || Duration <= 0f)
-            return false;
-        RemainingDuration -= deltaTime;
-        return RemainingDuration <= 0f;
+        if (ActivationKpiOrNull != null)
+            return ActivationKpiOrNull.Filter?.Kpi?.Matches(kpiEvent) ?? false;
+        if (TriggerObjectiveOrNull != null)
+            return TriggerObjectiveOrNull.Filter?.Kpi?.Matches(kpiEvent) ?? false;
+        return false;
+    }
+
+    /// <summary>Refills the running duration by <paramref name="amount"/>, never past its total.</summary>
+    public void ExtendDuration(float amount)
+    {
+        if (!Active)
+            return;
+        DurationRemaining = MathF.Min(DurationTotal, DurationRemaining + amount);
+    }
+
+    public void OverrideDuration(float duration, float timeLeft)
+    {
+        DurationTotal = duration;
+        DurationRemaining = timeLeft;
+    }
+
+    /// <summary>Marks the instance expired, deactivates it when active and tells its behaviours.</summary>
+    public void Unregister()
+    {
+        Expired = true;
+        if (Active)
+            Deactivate();
+        for (var i = 0; i < Behaviours.Count; i++)
+            Behaviours[i].Unregister();
+    }
+
+    public void FireOnGaugeReady() => OnGaugeReady?.Invoke(this);
+
+    private float MechanicSum(AbilityModifierType mechanic) =>
+        mechanic == AbilityModifierType.None ? 0f : GlobalMechanics?.GetModifierValue(mechanic) ?? 0f;
+
+    // Probabilities at or below 0 and at or above 1 count every event.
+    private static bool Counts(float probability) =>
+        probability <= 0f || probability >= 1f || EngineRandom.Value <= probability;
+
+    private void ResetTriggerIfAsked(KpiEvent kpiEvent)
+    {
+        if (TriggerResetKpiOrNull is not { } reset)
+            return;
+        reset.ReceiveKpiEvent(kpiEvent);
+        if (reset.Completed)
+        {
+            TriggerObjectiveOrNull?.ResetAllProgress();
+            reset.ResetAllProgress();
+        }
+    }
+
+    private static Objective? MakeObjective(KpisGameData? kpis, KpiId id, int target)
+    {
+        if (!id.HasValue)
+            return null;
+        var filter = kpis != null ? kpis.GetKpi(id) : new KPIEventFilter { Id = id };
+        return new Objective(id, filter) { TargetProgression = target };
     }
 }

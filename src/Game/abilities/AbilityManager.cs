@@ -1,244 +1,350 @@
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
 using KPI;
 using MetaItems;
 
+namespace Abilities;
+
 /// <summary>
-/// The run's abilities, kept as grants (<see cref="AbilitySet"/>), and the global mechanics they add up to. So far
-/// only what the game flow, the character, powerups and pets use is here: the run brackets, grants by identifier,
-/// by object or by mechanics, their removal, timed instances and the gauge-ability hooks. Instances are run for
-/// the grants of powerups, pets and the grace period; other sources are recorded.
+/// The hero's one registry and runner of granted abilities: gear, upgrades, events, pets, boosts, powerups, zones and
+/// the grace period grant here and remove by owner. It turns a definition into an <see cref="AbilityInstance"/> with
+/// behaviours pooled from its templates by name, owns the global modifier table, hands every posted KPI event to each
+/// instance with the damage-scope depth, runs the instances each frame and fires gauge abilities on request.
 /// </summary>
-public class AbilityManager : Behaviour
+public class AbilityManager : Mirk.Engine.Behaviour
 {
+    [Serialized] private AbilityBehaviour[] _behaviourPrefabs = Array.Empty<AbilityBehaviour>();
+    private GameDataSets? _gameData;
+    private PrefabPool<AbilityBehaviour>? _behaviourPool;
+    private readonly List<AbilityInstance> _activeAbilities = new();
+    private readonly List<AbilityInstance> _expiredAbilities = new();
+    private int _scopeStack;
     private readonly AbilityModifiers _globalMechanics = new();
-    private readonly List<AbilitySet> _sets = new();
-    private bool _runGoingOn;
-
-    /// <summary>The run's combined mechanics.</summary>
-    public AbilityModifiers GlobalMechanics => _globalMechanics;
-
-    public IReadOnlyList<AbilitySet> ActiveSets => _sets;
-
-    /// <summary>Raised for each gauge ability used by <see cref="UseGaugeAbilitiesIfAble"/>.</summary>
-    public event Action<object>? OnGaugeAbilityUsed;
-
-    /// <summary>True while some gauge ability is close enough to ready that a tap may wait for it.</summary>
-    public bool CanQueueGaugeActivation { get; set; }
-
-    /// <summary>True while some gauge ability can be used now.</summary>
-    public bool GaugeAbilityReady { get; set; }
-
-    private int _scopeDepth;
-
-    /// <summary>Open damage scopes; abilities react when the outermost one closes.</summary>
-    public int ScopeDepth => _scopeDepth;
-
-    public void EnterScope() => _scopeDepth++;
-
-    public void ExitScope()
-    {
-        if (_scopeDepth <= 0)
-        {
-            EngineLog.LogError("BUG: Scope stack underflow!");
-            _scopeDepth = 0;
-            return;
-        }
-        _scopeDepth--;
-    }
 
     public AbilityManager()
     {
         _globalMechanics.OnAbilityModifierAdded += HandleModifierAdded;
     }
 
-    // The level weighs dungeon portals by the run's portal-weight mechanics.
-    protected override void Awake() => Level.AbilityModifierValue = _globalMechanics.GetModifierIntValue;
+    /// <summary>The run's global mechanics.</summary>
+    public AbilityModifiers GlobalMechanics => _globalMechanics;
 
-    /// <summary>Every posted KPI event comes here for the ability triggers.</summary>
-    public void ReceiveKpiEvent(KpiEvent kpiEvent)
-    {
-    }
+    /// <summary>Every registered instance, active or not, in order of registration.</summary>
+    public IReadOnlyList<AbilityInstance> ActiveAbilities => _activeAbilities;
 
-    public void PreRunSetup()
+    /// <summary>The behaviour templates, one per behaviour name.</summary>
+    public IReadOnlyList<AbilityBehaviour> BehaviourPrefabs => _behaviourPrefabs;
+
+    /// <summary>Depth of the open damage and gauge scopes.</summary>
+    public int ScopeDepth => _scopeStack;
+
+    public event Action<AbilityInstance>? OnAbilityAdded;
+
+    public event Action<AbilityInstance>? OnAbilityRemoved;
+
+    public event Action<AbilityInstance>? OnGaugeAbilityUsed;
+
+    /// <summary>True when some gauge ability has less than half a second of cooldown left, so a tap may wait for it.</summary>
+    public bool CanQueueGaugeActivation
     {
-        _runGoingOn = true;
-        for (var s = 0; s < _sets.Count; s++)
+        get
         {
-            var instances = _sets[s].Instances;
-            for (var i = 0; i < instances.Count; i++)
+            for (var i = 0; i < _activeAbilities.Count; i++)
             {
-                if (instances[i].ActivatesAutomatically)
-                    instances[i].Activate(_globalMechanics);
+                var instance = _activeAbilities[i];
+                if (instance.Ability.UseGauge && instance.CooldownRemaining < 0.5f)
+                    return true;
             }
+            return false;
         }
     }
 
-    public void PostRunActions()
+    protected override void Awake()
     {
-        _runGoingOn = false;
+        _behaviourPool = new PrefabPool<AbilityBehaviour>(Transform, false, true);
+        _gameData = MetaManager.Instance.GameData;
+        // The level weighs dungeon portals by the run's portal-weight mechanics.
+        Level.AbilityModifierValue = _globalMechanics.GetModifierIntValue;
     }
 
-    /// <summary>Counts timed instances down (unless suspended) and removes those that ran out.</summary>
-    public void UpdateActiveAbilities(float deltaTime, bool suspendDurationTimer)
-    {
-        if (suspendDurationTimer)
-            return;
-        var count = _sets.Count;
-        for (var s = count - 1; s >= 0; s--)
-        {
-            if (s >= _sets.Count)
-                continue;
-            var set = _sets[s];
-            var instances = set.Instances;
-            var expired = false;
-            for (var i = instances.Count - 1; i >= 0; i--)
-            {
-                if (i >= instances.Count || !instances[i].Tick(deltaTime))
-                    continue;
-                var instance = instances[i];
-                instances.RemoveAt(i);
-                instance.Deactivate(_globalMechanics);
-                expired = true;
-            }
-            if (expired && instances.Count == 0)
-                _sets.Remove(set);
-        }
-    }
-
-    /// <summary>An instance of the ability, used at once when it activates by itself and a run goes on.</summary>
+    /// <summary>Grants the ability: an instance with its behaviours, used at once when it is automatic and a run goes on.</summary>
     public AbilityInstance AddAbility(AbilitySource source, Ability ability)
     {
-        var set = new AbilitySet(source, Array.Empty<string>(), new[] { ability }, new MechanicValues());
-        var instance = AddInstance(set, ability);
-        _sets.Add(set);
+        var behaviours = FindBehaviourInstances(ability);
+        var instance = new AbilityInstance(source, ability, behaviours, GameData?.Kpis, _globalMechanics);
+        _activeAbilities.Add(instance);
+        if (instance.ShouldActivateAutomatically && MetaManager.Instance.InRun)
+            instance.Use();
+        OnAbilityAdded?.Invoke(instance);
         return instance;
     }
 
-    public void AddAbilities(AbilitySource source, IEnumerable<string> abilityIds)
+    /// <summary>Grants the ability of that id; an id the game data lacks is a warning and grants nothing.</summary>
+    public AbilityInstance? AddAbility(AbilitySource source, string abilityId)
     {
-        var ids = new List<string>(abilityIds);
-        var abilities = new List<Ability>();
-        if (RunsInstances(source))
+        var ability = GameData?.Abilities.GetAbilityOrNull(abilityId);
+        if (ability == null)
         {
-            var data = MetaManager.Instance.GameData.Abilities;
-            foreach (var id in ids)
-            {
-                if (data.GetAbilityOrNull(id) is { } ability)
-                    abilities.Add(ability);
-            }
+            EngineLog.LogWarning("Attempting to add non-existant ability: " + abilityId);
+            return null;
         }
-        var set = new AbilitySet(source, ids, abilities, new MechanicValues());
-        foreach (var ability in abilities)
-            AddInstance(set, ability);
-        _sets.Add(set);
+        return AddAbility(source, ability);
     }
 
     public void AddAbilities(AbilitySource source, IEnumerable<Ability> abilities)
     {
-        var list = new List<Ability>(abilities);
-        var set = new AbilitySet(source, Array.Empty<string>(), list, new MechanicValues());
-        if (RunsInstances(source))
-        {
-            foreach (var ability in list)
-                AddInstance(set, ability);
-        }
-        _sets.Add(set);
+        foreach (var ability in abilities)
+            AddAbility(source, ability);
     }
 
-    /// <summary>A grant that holds the given mechanics in the global mechanics until it is removed.</summary>
-    public AbilitySet AddMechanics(AbilitySource source, MechanicValues mechanics)
+    public void AddAbilities(AbilitySource source, IEnumerable<string> abilityIds)
     {
-        var set = new AbilitySet(source, Array.Empty<string>(), Array.Empty<Ability>(), mechanics) { OwnsMechanics = true };
-        _sets.Add(set);
-        foreach (var pair in mechanics.Mechanics)
-            _globalMechanics.AddModifier(set, pair.Key, pair.Value);
-        return set;
+        foreach (var id in abilityIds)
+            AddAbility(source, id);
     }
 
-    public void RemoveAbilitiesWithOwner(object owner) => RemoveAbilitiesWithOwnerImmediately(owner);
+    /// <summary>One pooled instance per behaviour name of the definition; a name without a template is skipped with a warning.</summary>
+    public List<AbilityBehaviour> FindBehaviourInstances(Ability ability)
+    {
+        var list = new List<AbilityBehaviour>();
+        foreach (var name in ability.BehaviourNames)
+        {
+            var template = FindTemplate(name);
+            if (template == null)
+            {
+                EngineLog.LogWarning("BUG: Could not find behaviour prefab : " + name + " for ability " + ability.Id);
+                continue;
+            }
+            var behaviour = Pool.Acquire(template);
+            if (behaviour == null)
+                continue;
+            if (!behaviour.SceneObject.ActiveSelf)
+                behaviour.SceneObject.SetActive(true);
+            list.Add(behaviour);
+        }
+        return list;
+    }
+
+    /// <summary>Deactivates every instance the owner granted and queues it; it leaves at the next clean-up.</summary>
+    public void RemoveAbilitiesWithOwner(object owner)
+    {
+        for (var i = 0; i < _activeAbilities.Count; i++)
+        {
+            var instance = _activeAbilities[i];
+            if (!ReferenceEquals(instance.Source.Owner, owner))
+                continue;
+            if (instance.Active)
+                instance.Deactivate();
+            _expiredAbilities.Add(instance);
+        }
+    }
 
     public void RemoveAbilitiesWithOwnerImmediately(object owner)
     {
-        for (var i = _sets.Count - 1; i >= 0; i--)
-        {
-            if (ReferenceEquals(_sets[i].Source.Owner, owner))
-                RemoveAt(i);
-        }
+        RemoveAbilitiesWithOwner(owner);
+        CleanupExpiredAbilities();
     }
 
-    public void RemoveFirstAbilitySetWithMechanic(AbilityModifierType mechanic)
+    /// <summary>
+    /// Deactivates the active instances whose definition carries the mechanic (only the first with
+    /// <paramref name="removeOnlyFirst"/>); boost, powerup and zone grants are also queued for removal.
+    /// </summary>
+    public void RemoveAbilitiesWithMechanic(AbilityModifierType mechanic, bool removeOnlyFirst)
     {
-        for (var i = 0; i < _sets.Count; i++)
+        for (var i = 0; i < _activeAbilities.Count; i++)
         {
-            if (_sets[i].Mechanics.HasModifier(mechanic))
-            {
-                RemoveAt(i);
+            var instance = _activeAbilities[i];
+            if (!instance.Active || !Carries(instance.Ability, mechanic))
+                continue;
+            instance.Deactivate();
+            if (instance.Source.Category is AbilitySourceCategory.Powerup or AbilitySourceCategory.Boost or AbilitySourceCategory.World)
+                _expiredAbilities.Add(instance);
+            if (removeOnlyFirst)
                 return;
-            }
         }
     }
 
-    public void RemoveAllAbilitiesWithMechanic(AbilityModifierType mechanic)
+    public void RemoveFirstAbilitySetWithMechanic(AbilityModifierType mechanic) => RemoveAbilitiesWithMechanic(mechanic, true);
+
+    public void RemoveAllAbilitiesWithMechanic(AbilityModifierType mechanic) => RemoveAbilitiesWithMechanic(mechanic, false);
+
+    /// <summary>Queues every registered instance for removal.</summary>
+    public void ExpireAllAbilities()
     {
-        for (var i = _sets.Count - 1; i >= 0; i--)
+        for (var i = 0; i < _activeAbilities.Count; i++)
+            _expiredAbilities.Add(_activeAbilities[i]);
+    }
+
+    /// <summary>
+    /// Runs each instance once, then removes the expired and queued ones. Grants made while it runs (a mechanic that
+    /// grants a powerup) join the registry and run from the next frame.
+    /// </summary>
+    public void UpdateActiveAbilities(float deltaTime, bool suspendDurationTimer)
+    {
+        var count = _activeAbilities.Count;
+        for (var i = 0; i < count && i < _activeAbilities.Count; i++)
         {
-            if (_sets[i].Mechanics.HasModifier(mechanic))
-                RemoveAt(i);
+            var instance = _activeAbilities[i];
+            instance.Update(deltaTime, suspendDurationTimer);
+            if (instance.Expired)
+                _expiredAbilities.Add(instance);
+        }
+        CleanupExpiredAbilities();
+    }
+
+    /// <summary>Unregisters each queued instance once, pools its behaviours and raises <see cref="OnAbilityRemoved"/>.</summary>
+    public void CleanupExpiredAbilities()
+    {
+        // A removal made by a handler below queues behind the walk and is handled in the same pass.
+        for (var q = 0; q < _expiredAbilities.Count; q++)
+        {
+            var instance = _expiredAbilities[q];
+            var index = _activeAbilities.IndexOf(instance);
+            if (index < 0)
+                continue;
+            instance.Unregister();
+            for (var b = 0; b < instance.Behaviours.Count; b++)
+                Pool.Release(instance.Behaviours[b]);
+            _activeAbilities.RemoveAt(index);
+            OnAbilityRemoved?.Invoke(instance);
+        }
+        _expiredAbilities.Clear();
+    }
+
+    /// <summary>Uses every registered instance that is automatic and ready; called as each run starts.</summary>
+    public void PreRunSetup()
+    {
+        var count = _activeAbilities.Count;
+        for (var i = 0; i < count && i < _activeAbilities.Count; i++)
+        {
+            var instance = _activeAbilities[i];
+            if (instance.ShouldActivateAutomatically)
+                instance.Use();
         }
     }
 
-    /// <summary>Uses the ready gauge ability, when there is one, raising <see cref="OnGaugeAbilityUsed"/>.</summary>
+    /// <summary>Deactivates every active instance as the run ends; instances stay registered.</summary>
+    public void PostRunActions()
+    {
+        for (var i = 0; i < _activeAbilities.Count; i++)
+        {
+            if (_activeAbilities[i].Active)
+                _activeAbilities[i].Deactivate();
+        }
+    }
+
+    /// <summary>Every posted KPI event comes here; each instance registered now receives it with the scope depth.</summary>
+    public void ReceiveKpiEvent(KpiEvent kpiEvent)
+    {
+        var walk = TakeWalkCopy();
+        for (var i = 0; i < walk.Count; i++)
+            walk[i].ReceiveKpiEvent(kpiEvent, _scopeStack);
+        ReturnWalkCopy(walk);
+    }
+
+    public void EnterScope() => _scopeStack++;
+
+    /// <summary>Closes a scope and deactivates the duration-less activations made deeper than the depth left.</summary>
+    public void ExitScope()
+    {
+        _scopeStack--;
+        if (_scopeStack < 0)
+        {
+            EngineLog.LogError("BUG: Scope stack underflow!");
+            _scopeStack = 0;
+        }
+        for (var i = 0; i < _activeAbilities.Count; i++)
+        {
+            var instance = _activeAbilities[i];
+            if (instance.ScopeLevel > _scopeStack)
+                instance.Deactivate();
+        }
+    }
+
+    /// <summary>True when some inactive instance's activation or trigger KPI matches the event.</summary>
+    public bool AnyActiveAbilityMatchesKpiEvent(KpiEvent kpiEvent)
+    {
+        for (var i = 0; i < _activeAbilities.Count; i++)
+        {
+            var instance = _activeAbilities[i];
+            if (!instance.Active && instance.MatchesKpiEvent(kpiEvent))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Uses every ready gauge ability inside one scope; those not ready raise their failure. True when one was used.</summary>
     public bool UseGaugeAbilitiesIfAble()
     {
-        if (!GaugeAbilityReady)
-            return false;
-        GaugeAbilityReady = false;
-        OnGaugeAbilityUsed?.Invoke(this);
-        return true;
-    }
-
-    private static bool RunsInstances(AbilitySource source) =>
-        source.Category is AbilitySourceCategory.Powerup or AbilitySourceCategory.Pet or AbilitySourceCategory.None;
-
-    private AbilityInstance AddInstance(AbilitySet set, Ability ability)
-    {
-        var instance = new AbilityInstance(set.Source, ability);
-        set.Instances.Add(instance);
-        if (ability.MechanicScope == MechanicScope.Global)
+        EnterScope();
+        var used = false;
+        var walk = TakeWalkCopy();
+        for (var i = 0; i < walk.Count; i++)
         {
-            foreach (var parameter in ability.Values.Mechanics)
-                set.Mechanics.AddModifier(parameter.Mechanic, parameter.Value);
+            var instance = walk[i];
+            if (!instance.Ability.UseGauge || !instance.UseIfAble())
+                continue;
+            OnGaugeAbilityUsed?.Invoke(instance);
+            used = true;
         }
-        if (instance.ActivatesAutomatically && (_runGoingOn || RunsInstances(set.Source)))
-            instance.Activate(_globalMechanics);
-        return instance;
+        ReturnWalkCopy(walk);
+        ExitScope();
+        return used;
     }
 
-    private void RemoveAt(int index)
+    private GameDataSets? GameData => _gameData ??= MetaManager.Instance.GameData;
+
+    private PrefabPool<AbilityBehaviour> Pool => _behaviourPool ??= new PrefabPool<AbilityBehaviour>(Transform, false, true);
+
+    private AbilityBehaviour? FindTemplate(string name)
     {
-        var set = _sets[index];
-        _sets.RemoveAt(index);
-        foreach (var instance in set.Instances)
-            instance.Deactivate(_globalMechanics);
-        set.Instances.Clear();
-        if (set.OwnsMechanics)
+        for (var i = 0; i < _behaviourPrefabs.Length; i++)
         {
-            foreach (var pair in set.Mechanics.Mechanics)
-                _globalMechanics.RemoveModifier(set, pair.Key);
+            var template = _behaviourPrefabs[i];
+            if (template != null && string.Equals(template.BehaviourName, name, StringComparison.Ordinal))
+                return template;
         }
+        return null;
     }
 
-    // An added duration mechanic lengthens every active ability whose duration it names.
+    private static bool Carries(Ability ability, AbilityModifierType mechanic)
+    {
+        var mechanics = ability.Values.Mechanics;
+        for (var i = 0; i < mechanics.Length; i++)
+        {
+            if (mechanics[i].Mechanic == mechanic)
+                return true;
+        }
+        return false;
+    }
+
+    // Events nest (a kill posted while a kill is handled): each walk takes its own reused copy.
+    private readonly Stack<List<AbilityInstance>> _spareWalks = new();
+
+    private List<AbilityInstance> TakeWalkCopy()
+    {
+        var walk = _spareWalks.Count > 0 ? _spareWalks.Pop() : new List<AbilityInstance>(_activeAbilities.Count);
+        walk.AddRange(_activeAbilities);
+        return walk;
+    }
+
+    private void ReturnWalkCopy(List<AbilityInstance> walk)
+    {
+        walk.Clear();
+        _spareWalks.Push(walk);
+    }
+
+    // An added duration mechanic refills every active instance whose duration it names, never past the total.
     private void HandleModifierAdded(AbilityModifiers.OnAbilityModifierAddedEventArgs args)
     {
-        for (var s = 0; s < _sets.Count; s++)
+        if (args.Mechanic == AbilityModifierType.None)
+            return;
+        for (var i = 0; i < _activeAbilities.Count; i++)
         {
-            var instances = _sets[s].Instances;
-            for (var i = 0; i < instances.Count; i++)
-            {
-                var instance = instances[i];
-                if (instance.IsActive && instance.Ability.DurationMechanic == args.Mechanic && args.Mechanic != AbilityModifierType.None)
-                    instance.OverrideDuration(instance.Duration, instance.RemainingDuration + args.MechanicValue);
-            }
+            var instance = _activeAbilities[i];
+            if (instance.Ability.DurationMechanic == args.Mechanic)
+                instance.ExtendDuration(args.MechanicValue);
         }
     }
 }

@@ -67,6 +67,16 @@ public sealed class AbilityModifiers : IMechanicValues
         return values;
     }
 
+    /// <summary>Sets the present mechanics' sums into <paramref name="target"/>, as <see cref="GetCurrentMechanicValues"/> gives them.</summary>
+    public void CopyCurrentMechanicValues(MechanicValues target)
+    {
+        foreach (var pair in _modifiers)
+        {
+            if (!pair.Value.Empty)
+                target.SetModifier(pair.Key, pair.Value.GetValue());
+        }
+    }
+
     /// <summary>What a mechanic's list offers.</summary>
     public interface IAbilityModiferList
     {

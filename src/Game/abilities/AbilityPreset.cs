@@ -3,6 +3,8 @@
 
 using MetaItems;
 
+namespace Abilities;
+
 /// <summary>
 /// An authored ability definition held by a powerup, a zone or the grace period: the same fields the ability game data
 /// gives, turned into an <see cref="MetaItems.Ability"/> on first use.

@@ -1,5 +1,7 @@
 using MetaItems;
 
+namespace Abilities;
+
 /// <summary>Who granted an ability: the owner object, its category and the item, when an item did.</summary>
 public sealed class AbilitySource
 {

@@ -1,6 +1,7 @@
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
+using Abilities;
 using MetaItems;
 
 /// <summary>

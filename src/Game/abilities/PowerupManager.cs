@@ -2,6 +2,7 @@
 #pragma warning disable CS0649
 
 using System.Collections;
+using Abilities;
 using VARO.Components.Utilities;
 
 /// <summary>
@@ -35,10 +36,10 @@ public class PowerupManager : SingletonComponent<PowerupManager>
     public IReadOnlyDictionary<string, PowerupPet> PowerupInstances => _powerupInstances;
 
     /// <summary>True while the grace-period ability runs.</summary>
-    public bool GracePeriodActive => _gracePeriod is { IsActive: true } && Globals.AbilityManager?.ActiveSets is { } sets && HasSetOf(sets, this);
+    public bool GracePeriodActive => _gracePeriod is { Active: true, Expired: false };
 
     /// <summary>Seconds the grace period still runs, or 0.</summary>
-    public float GracePeriodLeft => GracePeriodActive ? _gracePeriod!.RemainingDuration : 0f;
+    public float GracePeriodLeft => GracePeriodActive ? _gracePeriod!.DurationRemaining : 0f;
 
     public int PetModelReleases { get; private set; }
 
@@ -184,15 +185,5 @@ public class PowerupManager : SingletonComponent<PowerupManager>
             return;
         var (name, callback) = _waitingForRequest.Dequeue();
         AcquirePetModel(name, callback);
-    }
-
-    private static bool HasSetOf(IReadOnlyList<AbilitySet> sets, object owner)
-    {
-        for (var i = 0; i < sets.Count; i++)
-        {
-            if (ReferenceEquals(sets[i].Source.Owner, owner))
-                return true;
-        }
-        return false;
     }
 }

@@ -176,7 +176,7 @@ public sealed class HitList
     }
 
     /// <summary>One pending hit: the struck sliceable, the attack's lane move and what kind of attack it was.</summary>
-    public sealed class HitInfo
+    public readonly struct HitInfo
     {
         public readonly LaneSliceable sliceable;
         public readonly int relativeLane;

@@ -1,3 +1,4 @@
+using Abilities;
 using Mailbox;
 using MetaItems;
 using TernwickFlow;
@@ -11,7 +12,7 @@ using TernwickFlow;
 /// </summary>
 public class Globals : Behaviour
 {
-    /// <summary>A template whose root holds the <see cref="global::AbilityManager"/>, instantiated as a child at creation.</summary>
+    /// <summary>A template whose root holds the <see cref="Abilities.AbilityManager"/>, instantiated as a child at creation.</summary>
     [Serialized] private SceneObject? _abilityManagerPrefab = null;
 
     /// <summary>Templates of scene-singleton managers, each instantiated as a child at creation.</summary>

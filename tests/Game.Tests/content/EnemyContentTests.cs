@@ -21,7 +21,7 @@ public class EnemyContentTests : GameEngineTest
         { "TrainingFlapper", "BasicMinion", "MinionEnemyAnimator", "Ready Hit" },
         { "Crusher", "ArmedGoon", "ArmedGoonAnimator", "KnockbackTrigger ResetTrigger KillTrigger KnockbackLandingTrigger AnticipateTrigger Attack SweepAnticipateTrigger VictoryTrigger VictoryIndex CharacterRevived AttackLane" },
         { "Wizard", "WizardEnemy", "WizardEnemyAnimator", "ResetTrigger Running KnockbackTrigger JumpTrigger LandTrigger AttackAnticipateTrigger Hit KillTrigger VictoryTrigger VictoryIndex" },
-        { "FireballWizard", "ChaseableEnemy", "WizardEnemyAnimator", "ResetTrigger Running KillTrigger ProjectileTrigger HasProjectileAttack" },
+        { "FireballWizard", "RangedWizardEnemy", "RangedWizardEnemyAnimator", "ResetTrigger Running KnockbackTrigger AttackAnticipateTrigger Hit KillTrigger ProjectileTrigger HasProjectileAttack VictoryTrigger VictoryIndex" },
         { "LooterGold", "LootMinion", "LootMinionAnimator", "Running JumpTrigger LandTrigger KillTrigger KnockbackTrigger KnockbackLandingTrigger VictoryTrigger VictoryIndex" },
         { "LooterEssence", "LootMinion", "LootMinionAnimator", "Running KillTrigger" },
     };

@@ -223,6 +223,21 @@ public class LevelContentTests : GameEngineTest
     }
 
     [Fact]
+    public void Every_dungeon_group_carries_its_quest_marks_and_only_the_way_in_and_out_break_the_combo()
+    {
+        using var log = new LogCapture();
+        var dungeonGroups = Worlds(log).Where(w => w.World.WorldType == WorldType.Dungeon).SelectMany(w => w.Groups).Distinct().ToList();
+        Assert.NotEmpty(dungeonGroups);
+        foreach (var group in dungeonGroups)
+        {
+            var marks = group.GetComponent<QuestGroupMetadata>();
+            Assert.True(marks != null, group.SceneObject.Name + " has no quest marks");
+            Assert.Equal(group.SceneObject.Name.StartsWith("DStart", StringComparison.Ordinal), marks.BreaksComboInStart);
+            Assert.Equal(group.IsFinalGroup, marks.BreaksComboInEnd);
+        }
+    }
+
+    [Fact]
     public void The_main_scene_s_level_is_the_level_template()
     {
         static string Components(System.Text.Json.JsonElement node) => System.Text.Json.JsonSerializer.Serialize(node.GetProperty("components"));

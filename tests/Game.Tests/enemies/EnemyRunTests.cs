@@ -153,6 +153,8 @@ public class EnemyRunTests : GameEngineTest
 
         // A goon left alone strikes the hero: one stumble, which breaks the combo; the goon then bounces back off
         // the hero, and the bounce's touch takes its one hit point and starts a new combo.
+        // The track's own pad enemies fight too and may have struck the hero on the way: he meets this one fresh.
+        _hero.StumbleState.ResetStumbles();
         var comboAtStumble = -1;
         _hero.StumbleState.OnStumble += _ => comboAtStumble = combo.HitCounter;
         var striker = Place(EncounterEntryType.Goon, 0, 6);
@@ -162,7 +164,7 @@ public class EnemyRunTests : GameEngineTest
         _hero.StumbleState.OnStumbleKilled += e => causes.Add("killed " + e.Type + " " + global::Game.BeatTime);
         Host.RunUntil(() => _hero.StumbleState.Stumbles > stumbles, 400);
         Assert.True(_hero.StumbleState.Stumbles > stumbles);
-        Assert.True(_hero.IsAlive, stumbles + " " + string.Join(", ", causes));
+        Assert.True(_hero.IsAlive, stumbles + " " + string.Join(", ", causes) + " | " + string.Join(", ", _trace));
         Assert.True(_hero.IsAlive);
         Assert.Equal(0, comboAtStumble);
         Host.RunUntil(() => striker.Killed, 100);

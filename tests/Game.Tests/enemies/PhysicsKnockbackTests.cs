@@ -1,4 +1,5 @@
 using System.Numerics;
+using Abilities;
 using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.enemies;

@@ -13,6 +13,8 @@ public class CoinLineTests : GameEngineTest
         Host.Step();
         SceneObject.Find("UI Root")!.SetActive(false);
         global::Game.Instance!.RunSeed = 1234;
+        // The track's enemies fight: the hero, running without input, is kept out of their blows.
+        DebugSettings.Current!.CharacterIsInvulnerable = true;
         var machine = GameStateMachine.Instance!;
         Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 300);
 

@@ -1,3 +1,4 @@
+using Abilities;
 using Mirk.Game.Tests.Support;
 using TernwickFlow;
 

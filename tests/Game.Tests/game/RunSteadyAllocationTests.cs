@@ -8,7 +8,8 @@ namespace Mirk.Game.Tests.game;
 /// apart from the frames that grow the world (laying, activating or releasing a plateau group, work on the work
 /// queue such as an activation or a world filling its pools, an instantiation, and the two frames after), which may fill pools and
 /// keep new records, the frame in which the hero dies, a frame in which a mission completes (its slot draws a new
-/// mission with an objective of its own) and a frame in which a checkpoint rolls the next dungeon quest.
+/// mission with an objective of its own), a frame in which a checkpoint rolls the next dungeon quest, and the turns of
+/// a fight (a strike, an armed goon's change of state, a knockback flight).
 /// </summary>
 public class RunSteadyAllocationTests : GameEngineTest
 {
@@ -40,6 +41,7 @@ public class RunSteadyAllocationTests : GameEngineTest
         int quietSince = 0;
         long instantiated = -1;
         var objects = 0;
+        var fightState = 0;
         var (entry, active, dormant) = (default(VARO.Components.Utilities.Vector3i), -1, -1);
         for (int frame = 1; frame <= 2400; frame++)
         {
@@ -56,6 +58,11 @@ public class RunSteadyAllocationTests : GameEngineTest
             var liveObjects = Globals.Level!.CurrentWorld?.FlowObjectManager?.FlowObjects.Count ?? 0;
             grew |= liveObjects != objects;
             objects = liveObjects;
+            // So does a fight's turn (an enemy's strike, an armed goon's change of state), and a struck object's
+            // flight, whose contacts fill the physics pools the first time they meet.
+            var fight = FightState();
+            grew |= fight != fightState || fight >= 1000;
+            fightState = fight;
             instantiated = EngineObject.InstantiatedCount;
             if (generator != null)
                 (entry, active, dormant) = (generator.NextEntryPosition, generator.ActiveGroups.Count, generator.DormantGroups.Count);
@@ -70,5 +77,26 @@ public class RunSteadyAllocationTests : GameEngineTest
         }
         Assert.True(measured > 1000, "only " + measured + " frames were quiet");
         Assert.True(offenders.Count == 0, "steady frames that allocated:\n" + string.Join("\n", offenders));
+    }
+
+    /// <summary>The run objects in a knockback flight, the enemies past their strike's impact and the armed goons' states, packed into one number.</summary>
+    private static int FightState()
+    {
+        var manager = Globals.Level!.CurrentWorld?.FlowObjectManager;
+        if (manager == null)
+            return 0;
+        int knocked = 0, struck = 0;
+        var objects = manager.FlowObjects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var f = objects[i];
+            if (f.InKnockback)
+                knocked++;
+            if (f.GetComponent<PlayerHitter>() is { BegunHit: true, Attacking: false })
+                struck++;
+            if (f.GetComponent<ArmedGoon>() is { } goon)
+                struck += 10 * (int)goon.State;
+        }
+        return knocked * 1000 + struck;
     }
 }

@@ -1,3 +1,4 @@
+using Abilities;
 using MetaItems;
 
 /// <summary>Pays for the boosts chosen before a run and grants their abilities for that run.</summary>

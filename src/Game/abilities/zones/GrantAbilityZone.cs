@@ -1,6 +1,8 @@
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
+using Abilities;
+
 /// <summary>A level trigger granting its ability on every touch, taken away again when the hero leaves (unless told to keep it).</summary>
 public class GrantAbilityZone : Behaviour
 {

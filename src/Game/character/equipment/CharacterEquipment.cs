@@ -1,3 +1,4 @@
+using Abilities;
 using MetaItems;
 
 /// <summary>Turns what the player wears and owns into passive abilities; it owns every ability it adds.</summary>

@@ -1,3 +1,4 @@
+using Abilities;
 using KPI;
 using MetaItems;
 using Action = System.Action;

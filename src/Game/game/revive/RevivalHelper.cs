@@ -24,18 +24,18 @@ public static class RevivalHelper
 
         var current = LevelConstants.CellFromPosition(motion.WorldBodyCenterPosition);
         current.z += 1;
-        var zones = new List<PlayerReviveZone>();
         for (var pass = 0; pass < KPasses; pass++)
         {
-            zones.Clear();
-            group.SceneObject.GetComponentsInChildren(zones);
-            if (zones.Count > 0)
+            var zones = group.ReviveZones;
+            if (zones.Length > 0)
             {
                 EngineLog.Log("Found pre-determined revive zone in " + group.SceneObject.Name + ", reviving to that");
                 var from = current;
-                zones.Sort((a, b) => a.ManhattenDistanceToSurface(from).CompareTo(b.ManhattenDistanceToSurface(from)));
-                for (var i = 0; i < zones.Count; i++)
+                Array.Sort(zones, (a, b) => a.ManhattenDistanceToSurface(from).CompareTo(b.ManhattenDistanceToSurface(from)));
+                for (var i = 0; i < zones.Length; i++)
                 {
+                    if (!zones[i].SceneObject.ActiveInHierarchy)
+                        continue;
                     if (!zones[i].IsAhead(current.z))
                         return zones[i].ClosestPointOnSurface(current);
                 }

@@ -75,8 +75,6 @@ public class PlayState : Behaviour, IGameState
                 _character.UpdateFastForward();
             else
                 _character.UpdateCharacter(gameTime);
-            var motion = Globals.CharacterMotion;
-            _touchableManager?.UpdateTouchables(motion != null ? motion.WorldBodyCenterPosition : _character.Transform.Position);
         }
         if (_level != null)
         {
@@ -90,6 +88,12 @@ public class PlayState : Behaviour, IGameState
                 _level.PickupSpawner?.UpdateState(flowTime);
                 Globals.ComboManager.UpdateComboManager();
             }
+        }
+        // Last: a touchable laid in this frame's generation is already tested in this frame.
+        if (_character != null)
+        {
+            var motion = Globals.CharacterMotion;
+            _touchableManager?.UpdateTouchables(motion != null ? motion.WorldBodyCenterPosition : _character.Transform.Position);
         }
     }
 

@@ -15,14 +15,18 @@ public class PlateauGroup : Behaviour
     private static readonly Vector3 ParkPosition = new(0f, -1000f, 0f);
 
     [Serialized] private PlateauGroupInfo _info = new();
+    // A jump arc whose landing decides where the group really ends; none for most groups.
+    [Serialized] private JumpCurve? _dynamicJumpGapCurve;
     [Serialized] private Plateau[] _plateaus = [];
     [Serialized] private Randomizer[] _randomizers = [];
+    [Serialized] private PlayerReviveZone[] _reviveZones = [];
     [Serialized] private int _localMinCellZ;
     [Serialized] private int _localMinTopCellY;
     [Serialized] private Component[] _mirrorableInternals = [];
     [Serialized] private Transform[] _width1Mirrorables = [];
     [Serialized] private Transform[] _width2Mirrorables = [];
     [Serialized] private Transform[] _width3Mirrorables = [];
+    [Serialized] private TeleportTargetZone[] _teleportZones = [];
     // Set at every laying from the exit anchor; an authored value serves groups placed without laying.
     [Serialized] private int _cellSpanZ;
     private Vector3i _cellPosition;
@@ -52,6 +56,8 @@ public class PlateauGroup : Behaviour
     public bool AllowMirroring => _info.AllowMirroring;
     public bool IsFinalGroup => _info.IsFinalGroup;
     public Plateau[] Plateaus => _plateaus;
+    public PlayerReviveZone[] ReviveZones => _reviveZones;
+    public JumpCurve? DynamicJumpGapCurve => _dynamicJumpGapCurve;
     public Vector3i EntryCellPosition => _cellPosition;
     public PlateauGroupInfo.Anchor ExitAnchor => _cachedAnchor;
     public int CellSpanZ => _cellSpanZ;
@@ -69,6 +75,7 @@ public class PlateauGroup : Behaviour
     public List<Plateau> CliffPlateaus => _cliffPlateaus;
     public Randomizer[] Randomizers => _randomizers;
     public FlightWaypoints? FlightWaypoints => _flightWaypoints;
+    public TeleportTargetZone[] TeleportZones => _teleportZones;
 
     /// <summary>The authored transforms of objects one, two or three lanes wide.</summary>
     public Transform[] WidthMirrorables(int width) => width switch
@@ -96,6 +103,12 @@ public class PlateauGroup : Behaviour
         body.IsKinematic = true;
         if (_plateaus.Length == 0)
             GatherPlateaus();
+        if (_reviveZones.Length == 0)
+        {
+            var zones = new List<PlayerReviveZone>();
+            SceneObject.GetComponentsInChildren(true, zones);
+            _reviveZones = zones.ToArray();
+        }
         for (var i = 0; i < _plateaus.Length; i++)
             _plateaus[i].InitializeWithParentGroup(this);
         Array.Sort(_plateaus, static (a, b) => a.LocalCellPosition.z.CompareTo(b.LocalCellPosition.z));
@@ -105,6 +118,12 @@ public class PlateauGroup : Behaviour
         _manager = Globals.Level?.PlateauManager;
         _slots.GenerateSlots(_plateaus);
         SceneObject.GetComponentsInChildren(true, _difficultyEnablers);
+        if (_teleportZones.Length == 0)
+        {
+            var zones = new List<TeleportTargetZone>();
+            SceneObject.GetComponentsInChildren(true, zones);
+            _teleportZones = zones.ToArray();
+        }
         _flightWaypoints = GetComponent<FlightWaypoints>() ?? SceneObject.AddComponent<FlightWaypoints>();
         _flightWaypoints.Initialize(this);
     }
@@ -157,6 +176,9 @@ public class PlateauGroup : Behaviour
         for (var i = 0; i < _difficultyEnablers.Count; i++)
             _difficultyEnablers[i].Apply(world, this);
         OnLaidLogic?.Invoke(this, world);
+        // The curve laid itself above: the next group starts in the first cell its landing reaches.
+        if (_dynamicJumpGapCurve != null)
+            _cachedAnchor.RelativeCellOffsetZ = (int)MathF.Floor((_dynamicJumpGapCurve.JumpEndingPoint.Z - 0.25f - Transform.Position.Z) / LevelConstants.BEAT_LENGTH);
     }
 
     public void Activate(VaroRandom random)

@@ -22,6 +22,7 @@ public class PlateauModel : Behaviour
     [Serialized] private MeshRenderer[] _rightSideWallrunMeshFilters = [];
     [Serialized] private MeshRenderer[] _laneEndingPieceMeshFilters = [];
     [Serialized] private MeshRenderer[] _otherMeshFilters = [];
+    [Serialized] private DecorationRandomizer[] _decorationRandomizers = [];
     [Serialized] private bool _meshCombined = true;
     private Plateau? _owner;
 
@@ -128,11 +129,17 @@ public class PlateauModel : Behaviour
         OnActivated?.Invoke();
     }
 
+    public DecorationRandomizer[] DecorationRandomizers => _decorationRandomizers;
+
     public void Randomize()
     {
+        for (var i = 0; i < _decorationRandomizers.Length; i++)
+            _decorationRandomizers[i]?.Randomize();
     }
 
     public void Reset()
     {
+        for (var i = 0; i < _decorationRandomizers.Length; i++)
+            _decorationRandomizers[i]?.Reset();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Abilities;
 using MetaItems;
 
 namespace Mirk.Game.Tests.Characters.Death;
@@ -11,7 +12,7 @@ public class CharacterDeathTests : HeroTest
     {
         var survive = new MechanicValues();
         survive.SetModifier(AbilityModifierType.SurviveNextHit, 1f);
-        global::Character.Abilities.AddMechanics(new AbilitySource(this, AbilitySourceCategory.Powerup, null), survive);
+        global::Character.Abilities.GrantActive(new AbilitySource(this, AbilitySourceCategory.Powerup, null), survive);
     }
 
     [Theory]
@@ -101,7 +102,7 @@ public class CharacterDeathTests : HeroTest
         Assert.Equal(1, Analytics.PlayerHitSummary("goon").Hits);
         Assert.DoesNotContain(AnimationRecorder.Records, r => r.Name == "DieTrigger");
         Assert.Equal(0, later);
-        Assert.Empty(global::Character.Abilities.ActiveSets);
+        Assert.DoesNotContain(global::Character.Abilities.ActiveAbilities, a => a.Active);
     }
 
     [Fact]
@@ -116,7 +117,7 @@ public class CharacterDeathTests : HeroTest
 
         var free = new MechanicValues();
         free.SetModifier(AbilityModifierType.FirstReviveFree_NeedsRework, 1f);
-        global::Character.Abilities.AddMechanics(new AbilitySource(this, AbilitySourceCategory.Powerup, null), free);
+        global::Character.Abilities.GrantActive(new AbilitySource(this, AbilitySourceCategory.Powerup, null), free);
         Hero.ResetCharacterForPlay(World);
         Assert.Equal(new CurrencyValue(CurrencyType.NoCurrency, 0), Hero.ReviveCost);
         Hero.SpendRevive();

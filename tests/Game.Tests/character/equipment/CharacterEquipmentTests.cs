@@ -1,3 +1,4 @@
+using Abilities;
 using MetaItems;
 using Mirk.Game.Tests.meta;
 using Mirk.Game.Tests.Support;
@@ -7,7 +8,8 @@ namespace Mirk.Game.Tests.Characters.Equipment;
 /// <summary>The equipment's abilities from the baked game data's gear.</summary>
 public class CharacterEquipmentTests : GameEngineTest
 {
-    private readonly GameDataSets _data = new();
+    // The ability manager reads the meta game's data, so the baked data is loaded there.
+    private readonly GameDataSets _data = MetaManager.Instance.GameData;
     private readonly GameState _state;
     private readonly AbilityManager _abilities = Make<AbilityManager>("Abilities");
     private readonly CharacterEquipment _equipment;
@@ -56,7 +58,7 @@ public class CharacterEquipmentTests : GameEngineTest
         throw new InvalidOperationException("no " + type + " with abilities for " + owner);
     }
 
-    private int GearSets(AbilitySourceCategory category) => _abilities.ActiveSets.Count(s => s.Source.Category == category && ReferenceEquals(s.Source.Owner, _equipment));
+    private int GearSets(AbilitySourceCategory category) => _abilities.ActiveAbilities.Count(s => s.Source.Category == category && ReferenceEquals(s.Source.Owner, _equipment));
 
     [Fact]
     public void Each_refresh_rebuilds_the_set_so_nothing_is_doubled()
@@ -66,12 +68,12 @@ public class CharacterEquipmentTests : GameEngineTest
         _state.SelectGear(Gear(GearType.ArmorHead, CharacterClassType.Elf));
         _equipment.RefreshAbilityModifiers();
         _equipment.RefreshAbilityModifiers();
-        Assert.Equal(1, GearSets(AbilitySourceCategory.Weapon));
-        Assert.Equal(1, GearSets(AbilitySourceCategory.Armor));
+        Assert.Equal(_state.SelectedWeapon!.GearInfo!.GetStat(0).EquippedAbilityIds.Count, GearSets(AbilitySourceCategory.Weapon));
+        Assert.Equal(_elf.EquippedHeadArmor!.GearInfo!.GetStat(0).EquippedAbilityIds.Count, GearSets(AbilitySourceCategory.Armor));
         Assert.Equal(upgrades, GearSets(AbilitySourceCategory.StraightUpgrade));
-        var weapon = _abilities.ActiveSets.Single(s => s.Source.Category == AbilitySourceCategory.Weapon);
-        Assert.Equal(_state.SelectedWeapon!.GearInfo!.Item, weapon.Source.ItemOrNull);
-        Assert.Equal(_state.SelectedWeapon.GearInfo.GetStat(0).EquippedAbilityIds, weapon.AbilityIds);
+        var weapon = _abilities.ActiveAbilities.Where(s => s.Source.Category == AbilitySourceCategory.Weapon).ToList();
+        Assert.All(weapon, w => Assert.Equal(_state.SelectedWeapon!.GearInfo!.Item, w.Source.ItemOrNull));
+        Assert.Equal(_state.SelectedWeapon!.GearInfo!.GetStat(0).EquippedAbilityIds, weapon.Select(w => w.Ability.Id));
     }
 
     [Fact]
@@ -81,7 +83,7 @@ public class CharacterEquipmentTests : GameEngineTest
         Assert.NotNull(_human.EquippedChestArmor);
         Assert.Equal(0, GearSets(AbilitySourceCategory.Armor));
         _state.SelectCharacter(_human);
-        Assert.Equal(1, GearSets(AbilitySourceCategory.Armor));
+        Assert.Equal(_human.EquippedChestArmor!.GearInfo!.GetStat(0).EquippedAbilityIds.Count, GearSets(AbilitySourceCategory.Armor));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Abilities;
 using KPI;
 using MetaItems;
 
@@ -37,7 +38,7 @@ public class CharacterHubTests : HeroTest
     {
         var melee = new MechanicValues();
         melee.SetModifier(AbilityModifierType.MeleeDamage, 2f);
-        global::Character.Abilities.AddMechanics(new AbilitySource(this, AbilitySourceCategory.Weapon, null), melee);
+        global::Character.Abilities.GrantActive(new AbilitySource(this, AbilitySourceCategory.Weapon, null), melee);
         Assert.Equal(3, Hero.WeaponDamage);
         Hero.InFastForward = true;
         Hero.InFastForward = true;

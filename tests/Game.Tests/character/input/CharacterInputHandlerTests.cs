@@ -1,3 +1,5 @@
+using Abilities;
+
 namespace Mirk.Game.Tests.Characters.Input;
 
 /// <summary>The input slot and its dispatch, on the Walls group (a low wall left of the track from cell 4) then flat lanes.</summary>
@@ -140,12 +142,15 @@ public class CharacterInputHandlerTests : HeroTest
         Assert.False(Motion.MovingToLane);
         Assert.Same(Rig.Services.Groups[0], World.GetGroupAtCellZ(Motion.CurrentCell.z));
 
+        // A gauge ability 0.4 s from ready keeps the tap queued; once ready it takes it.
         var abilities = global::Character.Abilities;
-        abilities.CanQueueGaugeActivation = true;
+        var gauge = TestAbilities.Define("gauge", trigger: new() { ["manual"] = true, ["startsOnCooldown"] = true }, values: new() { ["cooldown"] = 0.8 });
+        abilities.AddAbility(new AbilitySource(this, AbilitySourceCategory.Weapon, null), gauge);
+        abilities.UpdateActiveAbilities(0.4f, false);
         _handler.QueueInputAction(CharacterInput.SingleTap);
         Process(Rig.Beat + 0.5f);
         Assert.Equal(CharacterInput.SingleTap, _handler.QueuedInput);
-        abilities.GaugeAbilityReady = true;
+        abilities.UpdateActiveAbilities(0.5f, false);
         Process(Rig.Beat + 0.6f);
         Assert.Null(_handler.QueuedInput);
     }

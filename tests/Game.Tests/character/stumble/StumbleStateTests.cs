@@ -1,7 +1,12 @@
+using Abilities;
+
 namespace Mirk.Game.Tests.Characters.Stumble;
 
 public class StumbleStateTests : HeroTest
 {
+    // The grace period a stumble grants runs at once only while a run goes on.
+    public StumbleStateTests() => MetaItems.MetaManager.Instance.PreRunSetup();
+
     private StumbleState Stumbles => Hero.StumbleState;
 
     /// <summary>Advances the safe-window clock and lets the grace period run out.</summary>
@@ -78,7 +83,7 @@ public class StumbleStateTests : HeroTest
         Stumbles.OnStumbleShieldRemoved += a => reasons.Add(a.WasHit);
         var shield = new MechanicValues();
         shield.SetModifier(AbilityModifierType.StumbleShield, 1f);
-        global::Character.Abilities.AddMechanics(new AbilitySource(this, AbilitySourceCategory.Powerup, null), shield);
+        global::Character.Abilities.GrantActive(new AbilitySource(this, AbilitySourceCategory.Powerup, null), shield);
         Assert.True(Stumbles.HasStumbleShield);
         Stumbles.Stumble(CharacterHitType.HitFront, null, 1);
         Assert.Equal(0, Stumbles.Stumbles);
@@ -87,7 +92,7 @@ public class StumbleStateTests : HeroTest
         Stumbles.Stumble(CharacterHitType.HitFront, null, 1);
         Assert.Equal(1, Stumbles.Stumbles);
 
-        global::Character.Abilities.AddMechanics(new AbilitySource(this, AbilitySourceCategory.Powerup, null), shield);
+        global::Character.Abilities.GrantActive(new AbilitySource(this, AbilitySourceCategory.Powerup, null), shield);
         global::Character.Abilities.RemoveAbilitiesWithOwnerImmediately(this);
         Assert.Equal(new[] { true, false }, reasons);
     }
@@ -97,7 +102,7 @@ public class StumbleStateTests : HeroTest
     {
         var health = new MechanicValues();
         health.SetModifier(AbilityModifierType.MaxHealth, 1f);
-        global::Character.Abilities.AddMechanics(new AbilitySource(this, AbilitySourceCategory.Powerup, null), health);
+        global::Character.Abilities.GrantActive(new AbilitySource(this, AbilitySourceCategory.Powerup, null), health);
         Assert.Equal(3, Stumbles.MaximumStumbles);
         Stumbles.Stumble(CharacterHitType.HitFront, null, 1);
         global::Character.Abilities.RemoveAbilitiesWithOwnerImmediately(this);

@@ -130,4 +130,31 @@ public class PlateauGroupTests : GameEngineTest
         Assert.False(Group("Slow", extraInfo: ", \"_maxSpawnSpeed\": 9.5").IsSpawnableAt(0f, DifficultyTier.Trivial, out why));
         Assert.Equal(PlateauGroup.FailState.Speed, why);
     }
+
+    [Fact]
+    public void A_dynamic_jump_gap_ends_the_group_in_the_first_cell_the_landing_reaches_and_later_layings_start_from_it()
+    {
+        const string json = """
+        { "format": 1, "name": "Gap", "components": [ { "type": "PlateauGroup", "fields": {
+          "_info": { "_exitAnchor": { "RelativeCellOffsetX": 0, "RelativeCellOffsetY": 0, "RelativeCellOffsetZ": 16 } },
+          "_dynamicJumpGapCurve": { "ref": "jump" } } } ],
+          "children": [ { "name": "Jump", "transform": { "p": [0, 0, 10] },
+            "components": [ { "type": "JumpCurve", "id": "jump", "fields": { "_midPointWorldHeight": 8, "_spawnCoins": false } } ] } ] }
+        """;
+        var group = EngineObject.Instantiate(Templates.FromJson("Gap.json", json)!).GetComponent<PlateauGroup>()!;
+        var world = TestWorld.Make("World", Vector3.Zero, []);
+        var random = new VaroRandom(new MTRandomGen(1u, 0));
+        group.LayLogic(new Vector3i(0, 0, 100), false, false, null, world, random);
+
+        var curve = group.DynamicJumpGapCurve!;
+        var landing = curve.JumpEndingPoint.Z - group.Transform.Position.Z;
+        Assert.InRange(landing, 20f, 80f);
+        var expected = (int)MathF.Floor((landing - 0.25f) / 5f);
+        Assert.Equal(16, group.CellSpanZ);
+        Assert.Equal(expected, group.ExitAnchor.RelativeCellOffsetZ);
+
+        group.LayLogic(new Vector3i(0, 0, 300), false, false, null, world, random);
+        Assert.Equal(expected, group.CellSpanZ);
+    }
+
 }

@@ -52,4 +52,25 @@ public class LevelMarkerTests : GameEngineTest
         Assert.True(copy.BaseEquals(entry));
         Assert.False(entry.BaseEquals(null));
     }
+
+    [Fact]
+    public void A_flow_anchor_is_queued_at_its_cell_when_its_group_is_laid_and_moves_the_spawn_anchor_there_unless_inactive()
+    {
+        const string json = """
+        { "format": 1, "name": "G", "components": [ { "type": "PlateauGroup" } ],
+          "children": [ { "name": "Anchor", "transform": { "p": [2.5, 0, 20] }, "components": [ { "type": "FlowAnchor", "fields": { "_width": 2 } } ] },
+                        { "name": "Off", "active": false, "transform": { "p": [0, 0, 30] }, "components": [ { "type": "FlowAnchor" } ] } ] }
+        """;
+        var group = EngineObject.Instantiate(Templates.FromJson("G.json", json)!).GetComponent<PlateauGroup>()!;
+        var world = Mirk.Game.Tests.Support.TestWorld.Make("World", System.Numerics.Vector3.Zero, []);
+        group.LayLogic(new Vector3i(0, 0, 40), false, false, null, world, new VaroRandom(new MTRandomGen(1u, 0)));
+
+        var anchor = Assert.IsType<FlowAnchor>(Assert.Single(world.SpawnManager.QueuedEntries));
+        Assert.Equal(new Vector3i(1, 0, 44), anchor.NextSpawnCell);
+        Assert.False(anchor.FinishedSpawning);
+        var spawn = new SpawnAnchor(new Vector3i(0, 0, 10), 1);
+        anchor.Spawn(spawn, new VaroRandom(new MTRandomGen(1u, 0)));
+        Assert.Equal((new Vector3i(1, 0, 44), 2), (spawn.CellPosition, spawn.Width));
+        Assert.True(anchor.FinishedSpawning);
+    }
 }

@@ -44,6 +44,8 @@ public class MissionRunTests : GameEngineTest
         EnginePlatform.Current.Preferences = PreferencesStore.Open(prefsPath);
         Scenes.Load("Main");
         Host.Step();
+        // The track's enemies fight: the hero, running without input, is kept out of their blows.
+        DebugSettings.Current!.CharacterIsInvulnerable = true;
         var machine = GameStateMachine.Instance!;
         SceneObject.Find("UI Root")!.SetActive(false);
         Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 200);

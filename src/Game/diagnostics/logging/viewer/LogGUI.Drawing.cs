@@ -662,7 +662,7 @@ public partial class LogGUI
         public static readonly SampleTexts Empty = new("", "", "", "");
     }
 
-    /// <summary>A number's text, made again only when the number changes.</summary>
+    /// <summary>A number's text, made again only when its shown digits change.</summary>
     private sealed class NumberText
     {
         private readonly string _prefix;
@@ -680,11 +680,16 @@ public partial class LogGUI
 
         public string Get(float value)
         {
-            if (_text == null || !value.Equals(_value))
-            {
-                _value = value;
-                _text = _prefix + value.ToString(_format, CultureInfo.InvariantCulture) + _suffix;
-            }
+            if (_text != null && value.Equals(_value))
+                return _text;
+            _value = value;
+            // The heap's size moves on every frame something allocates; the text changes far less often.
+            Span<char> digits = stackalloc char[32];
+            if (_text != null
+                && value.TryFormat(digits, out var written, _format, CultureInfo.InvariantCulture)
+                && _text.AsSpan(_prefix.Length, _text.Length - _prefix.Length - _suffix.Length).SequenceEqual(digits[..written]))
+                return _text;
+            _text = _prefix + value.ToString(_format, CultureInfo.InvariantCulture) + _suffix;
             return _text;
         }
     }

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.Characters.Input;
+
+public class GesturesTests : GameEngineTest
+{
+    // A 4×4 map: 0 on the border ring, 1 inside, so a stroke along the bounding box's edge scores 0.
+    private static Texture Map(Func<int, int, float> distance)
+    {
+        var map = new Texture(4, 4);
+        for (var y = 0; y < 4; y++)
+        {
+            for (var x = 0; x < 4; x++)
+                map.SetPixel(x, y, new Color(distance(x, y), 0f, 0f, 1f));
+        }
+        return map;
+    }
+
+    private static Gestures Make(params GestureSpec[] specs)
+    {
+        var o = new SceneObject("Gestures");
+        var gestures = o.AddComponent<Gestures>();
+        typeof(Gestures).GetField("_gestures", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .SetValue(gestures, specs);
+        return gestures;
+    }
+
+    private static void Stroke(Gestures gestures, params Vector2[] points)
+    {
+        gestures.Handle_OnSwipeStart(points[0]);
+        foreach (var p in points)
+            gestures.Handle_OnSwipeMove(p);
+        gestures.Handle_OnSwipeStop(points[^1]);
+    }
+
+    [Fact]
+    public void The_shape_with_the_lowest_mean_distance_wins_and_a_flat_stroke_or_none_raises_nothing()
+    {
+        static float Ring(int x, int y) => x is 0 or 3 || y is 0 or 3 ? 0f : 1f;
+        var gestures = Make(
+            new GestureSpec { name = GestureType.NONE, distanceMap = Map((_, _) => 0.5f) },
+            new GestureSpec { name = GestureType.SQUARE, distanceMap = Map(Ring) },
+            new GestureSpec { name = GestureType.CIRCLE, distanceMap = Map((x, y) => 1f - Ring(x, y)) });
+        var seen = new List<GestureType>();
+        gestures.OnGestureRecognized += seen.Add;
+
+        Stroke(gestures, new(0, 0), new(10, 0), new(10, 10), new(0, 10), new(0, 0));
+        Assert.Equal(new[] { GestureType.SQUARE }, seen);
+
+        // Only the middle of the box: the circle's map is 0 there.
+        Stroke(gestures, new(0, 0), new(4, 4), new(5, 5), new(6, 6), new(10, 10), new(4, 6), new(6, 4));
+        Assert.Equal(new[] { GestureType.SQUARE, GestureType.CIRCLE }, seen);
+
+        Stroke(gestures, new(0, 0), new(0, 10));
+        Assert.Equal(2, seen.Count);
+
+        var none = Make(new GestureSpec { name = GestureType.NONE, distanceMap = Map((_, _) => 0f) },
+            new GestureSpec { name = GestureType.SQUARE, distanceMap = Map((_, _) => 0f) });
+        none.OnGestureRecognized += seen.Add;
+        Stroke(none, new(0, 0), new(10, 10));
+        Assert.Equal(2, seen.Count);
+    }
+}
