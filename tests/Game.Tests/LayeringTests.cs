@@ -96,6 +96,7 @@ public partial class LayeringTests
         ("objectives", "ui/goals", "missions format their texts with the mission helper"),
         ("abilities", "visuals", "pets in the run drive their model"),
         ("visuals", "ui/framework", "models on the interface's stage follow the shown screen"),
+        ("visuals", "audio", "the hero's animation events register with the menu sounds that play them"),
         ("commerce", "ui/goals", "rewards are packed for the reward screens"),
     ];
 

@@ -49,7 +49,7 @@ public class CharacterEyeAnimation : Behaviour
     public bool shiftToFocusBlink;
     private Vector3 _glideFrom;
     private Vector3 _glideTo;
-    private Action<float>? _glide;
+    private float _glideStart = float.NegativeInfinity;
 
     public float CurrentHorizontalLimit => _currentHorizontalLimit;
 
@@ -168,10 +168,10 @@ public class CharacterEyeAnimation : Behaviour
             _glideFrom = target.LocalPosition;
             _glideTo = originalPosition + new Vector3(
                 EngineRandom.Range(-maxLookOffset.X, maxLookOffset.X), EngineRandom.Range(-maxLookOffset.Y, maxLookOffset.Y), 0f);
-            _glide ??= t => targetPosition!.Transform.LocalPosition = Vector3.Lerp(_glideFrom, _glideTo, t);
-            StartRoutine(pTween.To(timeToMoveFocus, _glide));
+            _glideStart = Time.GameTime;
             endTimeToShift = now + EngineRandom.Range(timeBetweenFocusShiftMin, timeBetweenFocusShiftMax);
         }
+        Glide(target);
         lookToCamera = headboneTransform.InverseTransformDirection(headboneTransform.Position - target.Position);
         var vertical = MathF.Atan2(lookToCamera.Z, lookToCamera.Y);
         var horizontal = MathF.Atan2(lookToCamera.X, lookToCamera.Y);
@@ -201,6 +201,18 @@ public class CharacterEyeAnimation : Behaviour
             ForceBlink();
             shiftToFocusBlink = false;
         }
+    }
+
+    /// <summary>The target moves linearly to its new point over <see cref="timeToMoveFocus"/> seconds of game time.</summary>
+    private void Glide(Transform target)
+    {
+        var elapsed = Time.GameTime - _glideStart;
+        if (elapsed < 0f || float.IsInfinity(_glideStart))
+            return;
+        var t = timeToMoveFocus > 0f ? Math.Min(elapsed / timeToMoveFocus, 1f) : 1f;
+        target.LocalPosition = Vector3.Lerp(_glideFrom, _glideTo, t);
+        if (t >= 1f)
+            _glideStart = float.NegativeInfinity;
     }
 
     protected override void OnDestroy()

@@ -23,6 +23,7 @@ public class CharacterEyeAnimationTests : GameEngineTest
         eyes.headboneTransform = o.Transform;
         eyes.targetPosition = new SceneObject("Target");
         eyes.maxLookOffset = Vector2.Zero;
+        eyes.timeBetweenFocusShiftMin = eyes.timeBetweenFocusShiftMax = 100f;
         // Far to the side: the gaze rests, so no change of gaze forces a blink.
         eyes.focusPointOffset = new Vector3(-5f, -1f, 0f);
         return eyes;
@@ -78,7 +79,7 @@ public class CharacterEyeAnimationTests : GameEngineTest
         eyes.focusPointOffset = new Vector3(0f, -1f, 0f);
         eyes.AnimateEyes();
         var material = eyes.animatedEyesMaterial!;
-        Host.Step();
+        Host.RunFrames(4);
         Assert.True(eyes.shiftToFocusBlink);
         float[] angles = [0.45f, 0.6f, 0.45f, 0.3f];
         bool[] following = [true, false, false, true];
