@@ -420,8 +420,8 @@ public static class HeroContentWriter
     /// <summary>A pose held for the clip's length.</summary>
     private static Curve H(string bone, string property, float value, float length) => new(bone, property, K(0, value, length, value));
 
-    // The run clips carry no events yet: their listeners (the weapon trail, the foot-step sounds) are not built, and
-    // delivering them cost a steady run frame allocations.
+    // The slices raise the slash moments the weapon trail follows; the foot-step and stance events wait for the
+    // foot-step sounds that listen to them (delivering them cost steady run frames allocations).
     private static JsonObject[] RunClips() =>
     [
         Clip("Run", 0.5f, true,
@@ -438,10 +438,10 @@ public static class HeroContentWriter
         Clip("Land", 0.15f, false, [C("hips", "position.y", 0, 0.62f, 0.15f, 0.75f), C("leg_left", "rotation.x", 0, -30, 0.15f, 0), C("leg_right", "rotation.x", 0, -30, 0.15f, 0)]),
         Clip("Powerslide", 0.4f, true, [H("hips", "position.y", 0.42f, 0.4f), H("spine", "rotation.x", -35, 0.4f), H("leg_left", "rotation.x", -80, 0.4f), H("leg_right", "rotation.x", -70, 0.4f), H("arm_left", "rotation.x", -40, 0.4f), H("arm_right", "rotation.x", -60, 0.4f)]),
         Clip("Dive", 0.3f, false, [C("spine", "rotation.x", 0, 0, 0.3f, 55), C("arm_left", "rotation.x", 0, 0, 0.3f, -160), C("arm_right", "rotation.x", 0, 0, 0.3f, -170)]),
-        Clip("SliceLeft", 0.3f, false, [C("arm_right", "rotation.z", 0, -20, 0.1f, 100, 0.3f, 0), C("arm_right", "rotation.x", 0, -80, 0.3f, -30), C("spine", "rotation.y", 0, -30, 0.1f, 30, 0.3f, 0)]),
-        Clip("SliceRight", 0.3f, false, [C("arm_right", "rotation.z", 0, 100, 0.1f, -30, 0.3f, 0), C("arm_right", "rotation.x", 0, -80, 0.3f, -30), C("spine", "rotation.y", 0, 30, 0.1f, -30, 0.3f, 0)]),
-        Clip("SliceUpRight", 0.3f, false, [C("arm_right", "rotation.x", 0, 10, 0.1f, -170, 0.3f, -30), C("spine", "rotation.x", 0, 10, 0.1f, -15, 0.3f, 0)]),
-        Clip("SliceUpLeft", 0.3f, false, [C("arm_right", "rotation.x", 0, -170, 0.1f, 10, 0.3f, -30), C("spine", "rotation.x", 0, -15, 0.1f, 10, 0.3f, 0)]),
+        Clip("SliceLeft", 0.3f, false, [C("arm_right", "rotation.z", 0, -20, 0.1f, 100, 0.3f, 0), C("arm_right", "rotation.x", 0, -80, 0.3f, -30), C("spine", "rotation.y", 0, -30, 0.1f, 30, 0.3f, 0)], [(0.1f, "AttackLeft", null)]),
+        Clip("SliceRight", 0.3f, false, [C("arm_right", "rotation.z", 0, 100, 0.1f, -30, 0.3f, 0), C("arm_right", "rotation.x", 0, -80, 0.3f, -30), C("spine", "rotation.y", 0, 30, 0.1f, -30, 0.3f, 0)], [(0.1f, "AttackRight", null)]),
+        Clip("SliceUpRight", 0.3f, false, [C("arm_right", "rotation.x", 0, 10, 0.1f, -170, 0.3f, -30), C("spine", "rotation.x", 0, 10, 0.1f, -15, 0.3f, 0)], [(0.1f, "AttackUpRight", null)]),
+        Clip("SliceUpLeft", 0.3f, false, [C("arm_right", "rotation.x", 0, -170, 0.1f, 10, 0.3f, -30), C("spine", "rotation.x", 0, -15, 0.1f, 10, 0.3f, 0)], [(0.1f, "AttackUpLeft", null)]),
         Clip("WallRunLeft", 0.4f, true, [H("spine", "rotation.z", -25, 0.4f), C("leg_left", "rotation.x", 0, -50, 0.2f, 50, 0.4f, -50), C("leg_right", "rotation.x", 0, 50, 0.2f, -50, 0.4f, 50)]),
         Clip("WallRunRight", 0.4f, true, [H("spine", "rotation.z", 25, 0.4f), C("leg_left", "rotation.x", 0, -50, 0.2f, 50, 0.4f, -50), C("leg_right", "rotation.x", 0, 50, 0.2f, -50, 0.4f, 50)]),
         Clip("Stumble", 0.4f, false, [C("spine", "rotation.x", 0, 0, 0.15f, -30, 0.4f, 0), C("arm_left", "rotation.x", 0, 0, 0.15f, -100, 0.4f, 0), C("arm_right", "rotation.x", 0, 0, 0.15f, -100, 0.4f, 0)]),

@@ -127,6 +127,7 @@ public static partial class LevelContentWriter
         files["content/Resources/Level/Worlds/TreasureChamber.json"] = Write(SingleSectionWorld("TreasureChamber", "TreasureChamberWorld", "Treasure", "worldassets__treasure", "Treasure", TreasureGroups));
         files["content/Resources/Level/Level.json"] = Write(LevelTemplate());
         RunObjectsContent.AddFiles(files, Write);
+        EncountersContent.AddFiles(files, Write);
         EnemiesContent.AddFiles(files, Write);
         CameraEffectsContent.AddFiles(files, Write);
         foreach (var skin in Skins)
@@ -238,7 +239,7 @@ public static partial class LevelContentWriter
             {
                 ["name"] = "Coins",
                 ["transform"] = new JsonObject { ["p"] = Vec(g.CoinLane * 2.5f, 1, 10) },
-                ["components"] = new JsonArray { new JsonObject { ["type"] = "CoinLine", ["fields"] = new JsonObject { ["_numCoins"] = g.Coins } } },
+                ["components"] = new JsonArray { new JsonObject { ["type"] = "CoinLine", ["fields"] = new JsonObject { ["_configNumberOfCoins"] = g.Coins } } },
             });
         }
         AddPickupPads(g, children, width[0]);
@@ -282,6 +283,8 @@ public static partial class LevelContentWriter
             ["children"] = children,
         };
         PropsContent.DressGroup(g, root);
+        // After the dressing: plateaus that its randomizers move hold no encounter space.
+        EncounterZonesContent.AddChildren(g, children, width, EncounterZonesContent.RandomizedPlateaus(children));
         return root;
     }
 
@@ -418,7 +421,9 @@ public static partial class LevelContentWriter
             },
             ["_sectionGroups"] = new JsonObject { ["_groups"] = groups },
         };
-        return WorldRoot("MainWorld", "DefaultWorld", "Grass", MainSkins, levelGen, children);
+        var main = WorldRoot("MainWorld", "DefaultWorld", "Grass", MainSkins, levelGen, children);
+        ((JsonObject)((JsonObject)((JsonArray)main["components"]!)[0]!)["fields"]!)["_encounters"] = Asset(EncountersContent.CataloguePath("MainEncounters"));
+        return main;
     }
 
     private static JsonObject DungeonWorld(string name, string[] skins, string weightMechanic)
@@ -448,6 +453,7 @@ public static partial class LevelContentWriter
         var root = WorldRoot(name, "DungeonWorld", AssetTypeOf(skins[0]), skins, levelGen, children);
         var fields = (JsonObject)((JsonObject)((JsonArray)root["components"]!)[0]!)["fields"]!;
         fields["_weightMechanic"] = weightMechanic;
+        fields["_encounters"] = Asset(EncountersContent.CataloguePath("DungeonEncounters"));
         fields["_questSectionManagerPrefab"] = Ref("quests");
         fields["_element"] = name == "DungeonFire" ? "FireElemental" : "LightningElemental";
         return root;
@@ -561,7 +567,7 @@ public static partial class LevelContentWriter
             GroupTagRow("MediumCooldown", 15, 30, 10),
             GroupTagRow("BoostGap", 20, 40, 10),
         };
-        return new JsonObject
+        var root = new JsonObject
         {
             ["format"] = 1,
             ["name"] = "Level",
@@ -583,7 +589,7 @@ public static partial class LevelContentWriter
                 new JsonObject { ["type"] = "SectionGroupTagManager", ["fields"] = new JsonObject { ["_config"] = sectionTags } },
                 new JsonObject { ["type"] = "PlateauGroupTagManager", ["fields"] = new JsonObject { ["_config"] = groupTags } },
                 new JsonObject { ["type"] = "PlateauModelManager", ["fields"] = new JsonObject { ["_combineModelContainerPrefab"] = Asset("Templates/Level/CombineModelContainer") } },
-                new JsonObject { ["type"] = "PickupFlow" },
+                new JsonObject { ["type"] = "PickupFlow", ["fields"] = EncountersContent.PickupFlowFields() },
                 new JsonObject { ["type"] = "EnemySprinkler", ["fields"] = EnemySprinklerFields() },
                 new JsonObject { ["type"] = "EconomyManager" },
                 new JsonObject
@@ -600,6 +606,10 @@ public static partial class LevelContentWriter
                 new JsonObject { ["type"] = "WorldAssetsCameraEffectController" },
             },
         };
+        var components = (JsonArray)root["components"]!;
+        foreach (var component in EncountersContent.LevelComponents())
+            components.Add(component!.DeepClone());
+        return root;
     }
 
     /// <summary>

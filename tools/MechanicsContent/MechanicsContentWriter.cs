@@ -28,6 +28,12 @@ public static class MechanicsContentWriter
         new("GodsFury", "GodsFuryDurationIncrease", [new("InstaKill", 1), new("SubElementGold", 1), new("GoldFromKills", 2)], [1.00f, 0.95f, 0.55f], "powerup_godsfury", null, ["Combat"]),
     ];
 
+    /// <summary>Behaviour names of a powerup's ability preset, by powerup: gods' fury strikes from the sky while it runs.</summary>
+    public static readonly Dictionary<string, string[]> PowerupBehaviours = new(StringComparer.Ordinal)
+    {
+        ["GodsFury"] = ["MidasTouchAbilityBehaviour"],
+    };
+
     /// <summary>A pet of the game data: its asset identifier, the race and element of its pet model.</summary>
     public sealed record PetSpec(string AssetId, string Race, string Element);
 
@@ -79,7 +85,7 @@ public static class MechanicsContentWriter
             Component("Powerup",
                 ("_powerupType", p.Type),
                 ("_configTokenPrefab", Asset(PowerupFolder + p.Type + "Token")),
-                ("_abilities", new JsonArray { Preset("powerup_" + p.Type.ToLowerInvariant(), p.DurationMechanic, p.Mechanics) }),
+                ("_abilities", new JsonArray { Preset("powerup_" + p.Type.ToLowerInvariant(), p.DurationMechanic, p.Mechanics, PowerupBehaviours.GetValueOrDefault(p.Type, [])) }),
                 ("_durationAbilityModifierType", p.DurationMechanic),
                 ("_spriteName", p.Sprite),
                 ("_powerupColor", Color(p.Color, 1f))),
@@ -89,12 +95,15 @@ public static class MechanicsContentWriter
         return new JsonObject { ["format"] = 1, ["name"] = p.Type, ["components"] = components };
     }
 
-    private static JsonObject Preset(string id, string durationMechanic, M[] mechanics)
+    private static JsonObject Preset(string id, string durationMechanic, M[] mechanics, string[] behaviours)
     {
         var list = new JsonArray();
         foreach (var m in mechanics)
             list.Add(new JsonObject { ["Mechanic"] = m.Mechanic, ["Value"] = Num(m.Value) });
-        return new JsonObject { ["Id"] = id, ["MechanicScope"] = "Global", ["DurationMechanic"] = durationMechanic, ["Mechanics"] = list };
+        var preset = new JsonObject { ["Id"] = id, ["MechanicScope"] = "Global", ["DurationMechanic"] = durationMechanic, ["Mechanics"] = list };
+        if (behaviours.Length > 0)
+            preset["BehaviourNames"] = new JsonArray(behaviours.Select(b => (JsonNode)b).ToArray());
+        return preset;
     }
 
     private static JsonObject TokenTemplate(PowerupSpec p) => new()

@@ -86,6 +86,10 @@ public sealed class Animator : Behaviour
             if (ReferenceEquals(_controller, value)) return;
             _controller = value;
             Bind(false);
+            // The clips' events go to this object's behaviours: their message tables are built now, not at the
+            // first event in the middle of a run.
+            if (value is not null)
+                Messaging.Warm(SceneObject);
         }
     }
 

@@ -13,6 +13,11 @@ internal static class Messaging
     private static readonly Dictionary<Type, Dictionary<string, MethodInfo[]>> Tables = new();
     private static readonly HashSet<(Type, string)> WarnedUnmarked = new();
     private static readonly Dictionary<MethodInfo, Type?> ParameterTypes = new();
+    // Typed delegates for the void receivers of clip events: reflection's Invoke allocates on its first calls of each
+    // method, which would land in the middle of a run; these are made with the table and call without allocating.
+    private static readonly Dictionary<MethodInfo, Action<object, object?>> Invokers = new();
+    private static readonly MethodInfo MakeInvoker0Method = typeof(Messaging).GetMethod(nameof(MakeInvoker0), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo MakeInvoker1Method = typeof(Messaging).GetMethod(nameof(MakeInvoker1), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly object TableLock = new();
 
     public static int Send(SceneObject target, string message, object? argument, MessageOptions options, bool upwards)
@@ -75,13 +80,21 @@ internal static class Messaging
                             continue;
                         }
                     }
+                    var invoker = InvokerOf(method);
                     try
                     {
-                        method.Invoke(b, args);
+                        if (invoker is not null)
+                            invoker(b, args is null ? null : args[0]);
+                        else
+                            method.Invoke(b, args);
                     }
                     catch (TargetInvocationException e) when (e.InnerException is not null)
                     {
                         EngineLog.LogException(e.InnerException, b);
+                    }
+                    catch (Exception e) when (invoker is not null)
+                    {
+                        EngineLog.LogException(e, b);
                     }
                     received++;
                 }
@@ -92,6 +105,33 @@ internal static class Messaging
             ScratchStack<Component>.PopTo(start);
         }
         return received;
+    }
+
+    private static Action<object, object?>? InvokerOf(MethodInfo method)
+    {
+        lock (TableLock)
+            return Invokers.GetValueOrDefault(method);
+    }
+
+    private static Action<object, object?>? MakeInvoker(MethodInfo method, Type? parameter)
+    {
+        if (method.ReturnType != typeof(void) || method.DeclaringType is not { } owner || owner.IsValueType)
+            return null;
+        return parameter is null
+            ? (Action<object, object?>)MakeInvoker0Method.MakeGenericMethod(owner).Invoke(null, [method])!
+            : (Action<object, object?>)MakeInvoker1Method.MakeGenericMethod(owner, parameter).Invoke(null, [method])!;
+    }
+
+    private static Action<object, object?> MakeInvoker0<T>(MethodInfo method) where T : class
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return (target, _) => call((T)target);
+    }
+
+    private static Action<object, object?> MakeInvoker1<T, TArg>(MethodInfo method) where T : class
+    {
+        var call = method.CreateDelegate<Action<T, TArg>>();
+        return (target, argument) => call((T)target, (TArg)argument!);
     }
 
     // GetParameters copies its array on every call: clip events, fired every frame, read the type from here.
@@ -147,6 +187,16 @@ internal static class Messaging
         return received;
     }
 
+    /// <summary>Builds the message tables of the object's behaviours ahead of their first message.</summary>
+    internal static void Warm(SceneObject target)
+    {
+        foreach (var component in target.Components)
+        {
+            if (component is Behaviour b)
+                TableFor(b.GetType());
+        }
+    }
+
     private static Dictionary<string, MethodInfo[]> TableFor(Type type)
     {
         lock (TableLock)
@@ -177,7 +227,17 @@ internal static class Messaging
             }
             table = new Dictionary<string, MethodInfo[]>(StringComparer.Ordinal);
             foreach (var (name, list) in lists)
+            {
                 table[name] = list.ToArray();
+                foreach (var method in list)
+                {
+                    var parameters = method.GetParameters();
+                    var parameter = parameters.Length == 1 ? parameters[0].ParameterType : null;
+                    ParameterTypes[method] = parameter;
+                    if (MakeInvoker(method, parameter) is { } invoker)
+                        Invokers[method] = invoker;
+                }
+            }
             Tables[type] = table;
             return table;
         }

@@ -1,38 +1,34 @@
+using MetaItems;
+
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
 namespace Abilities;
 
 /// <summary>
-/// The base of every component that carries out an ability's effect. The ability manager pools one template per
-/// behaviour name; an instance registers each of its behaviours and drives them through activation, per-frame updates,
-/// deactivation and unregistration. Subclasses override the hooks and read their tuning from
-/// <see cref="ActiveMechanics"/> (taken when the ability activates) or from the definition.
+/// The base of every ability effect component: linked to its <see cref="AbilityInstance"/>, it keeps the definition's
+/// own mechanics and the mechanics in force for the current activation, and turns the instance's life cycle into
+/// hooks and events.
 /// </summary>
 public class AbilityBehaviour : Mirk.Engine.Behaviour
 {
     [Serialized] private string _behaviourName = "";
     private readonly MechanicValues _mechanics = new();
 
-    /// <summary>The name ability definitions use for this template.</summary>
     public string BehaviourName => _behaviourName;
 
-    /// <summary>The mechanics in force for the current activation.</summary>
     public MechanicValues ActiveMechanics => _mechanics;
 
-    /// <summary>The instance that owns this behaviour now; kept after the instance is gone until the next registration.</summary>
-    public AbilityInstance Ability { get; private set; } = null!;
+    public AbilityInstance? Ability { get; private set; }
 
-    /// <summary>The definition's own mechanic values, set at registration.</summary>
     public IMechanicValues AbilityMechanics { get; private set; } = MechanicValues.Empty;
 
     public event Action<AbilityBehaviour>? OnAbilityActivated;
-
     public event Action<AbilityBehaviour>? OnAbilityDeactivated;
-
     public event Action<AbilityBehaviour>? OnAbilityUpdated;
 
-    /// <summary>Binds the behaviour to its instance: once, while the instance is made.</summary>
+    protected override void Awake() => BehaviourCreated();
+
     public void Register(AbilityInstance instance)
     {
         Ability = instance;
@@ -43,15 +39,12 @@ public class AbilityBehaviour : Mirk.Engine.Behaviour
         AbilityRegistered();
     }
 
-    /// <summary>
-    /// Takes the global sums in force (this ability's own global mechanics among them); a behaviour-scope ability lays
-    /// its own values over them. Then the hook and the event.
-    /// </summary>
     public void ActivateAbility()
     {
         _mechanics.Clear();
-        Ability.GlobalMechanics?.CopyCurrentMechanicValues(_mechanics);
-        if (Ability.Ability.MechanicScope == MetaItems.MechanicScope.Behaviour)
+        if (Globals.AbilityModifiers is { } global)
+            _mechanics.SetMechanics(global.GetCurrentMechanicValues());
+        if (Ability?.Ability.MechanicScope == MechanicScope.Behaviour)
             _mechanics.SetMechanics(AbilityMechanics);
         AbilityActivated();
         OnAbilityActivated?.Invoke(this);
@@ -71,27 +64,26 @@ public class AbilityBehaviour : Mirk.Engine.Behaviour
 
     public void Unregister() => AbilityUnregistered();
 
-    /// <summary>After <see cref="Register"/>.</summary>
+    protected virtual void BehaviourCreated()
+    {
+    }
+
     protected virtual void AbilityRegistered()
     {
     }
 
-    /// <summary>When the owning instance is unregistered.</summary>
-    protected virtual void AbilityUnregistered()
+    protected internal virtual void AbilityUnregistered()
     {
     }
 
-    /// <summary>On each activation, after <see cref="ActiveMechanics"/> is filled.</summary>
     protected virtual void AbilityActivated()
     {
     }
 
-    /// <summary>On each deactivation.</summary>
     protected virtual void AbilityDeactivated()
     {
     }
 
-    /// <summary>Each frame while the owning instance is active.</summary>
     protected virtual void AbilityUpdated()
     {
     }

@@ -58,7 +58,7 @@ public class PowerSlamState
         if (radius <= 1f)
             radius = _configSlamDamageReach;
         var description = Character.GetDamageTypeFromMechanics(mechanics);
-        _character?.CharacterFX?.SlamFx?.PlayPowerSlam(description.DamageType, ExpandDuration, 1f);
+        _character?.CharacterFX?.SlamFx?.PlayPowerSlam(description);
         _character?.StartRoutine(DoDealDefaultSlamDamage(source, mechanics, radius));
     }
 

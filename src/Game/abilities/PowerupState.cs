@@ -221,7 +221,7 @@ public class PowerupState
         var range = (DebugSettings.Current?.PetSummonExplosionBeatRange ?? 5f) * 5f;
         var center = hero.Motion?.WorldBodyCenterPosition ?? hero.Transform.Position;
         hero.Combat?.KillEnemiesInRadius(center, range, DamageSource.Ranged, new MechanicValues(new[] { AbilityModifierType.PhysicalElement }));
-        hero.CharacterFX?.SlamFx?.PlayPowerSlam(DamageType.Physical, 0.5f, 1f);
+        hero.CharacterFX?.SlamFx?.PlayPowerSlam(DamageDescription.Physical);
     }
 
     /// <summary>The ridden pet is lost (a stumble that would have killed the hero).</summary>

@@ -10,11 +10,10 @@ public sealed class ClientConfiguration
 {
     public const string ResourcePath = "Configuration";
 
-    private static ClientConfiguration? _instance;
 
-    static ClientConfiguration() => GameReset.Register(typeof(ClientConfiguration), () => _instance = null);
 
-    public static ClientConfiguration Instance => _instance ??= Load();
+    /// <summary>Read once per host and held by its game context.</summary>
+    public static ClientConfiguration Instance => GameContext.Current.Get(static () => Load());
 
     public int MajorVersion { get; private init; }
     public int MinorVersion { get; private init; }

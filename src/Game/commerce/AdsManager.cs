@@ -4,11 +4,8 @@
 /// </summary>
 public sealed class AdsManager
 {
-    private static AdsManager? _instance;
-
-    static AdsManager() => GameReset.Register(typeof(AdsManager), () => _instance = null);
-
-    public static AdsManager instance => _instance ??= new AdsManager();
+    /// <summary>Held by the host's game context.</summary>
+    public static AdsManager instance => GameContext.Current.Get(static () => new AdsManager());
 
     /// <summary>Asks the channel for its flavour list; the answer would come back by message.</summary>
     public void GetFlavors()

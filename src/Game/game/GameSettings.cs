@@ -9,11 +9,10 @@ public sealed class GameSettings
     public const string RecordingEnabledKey = "bRecordingEnabled";
     public const string CommentaryStateKey = "iCommentaryState";
 
-    private static GameSettings? _instance;
 
-    static GameSettings() => GameReset.Register(typeof(GameSettings), () => _instance = null);
 
-    public static GameSettings Instance => _instance ??= new GameSettings();
+    /// <summary>Held by the host's game context.</summary>
+    public static GameSettings Instance => GameContext.Current.Get(static () => new GameSettings());
 
     public event Action? OnSoundEnabled;
     public event Action? OnSoundDisabled;

@@ -18,6 +18,9 @@ public class Globals : Behaviour
     /// <summary>Templates of scene-singleton managers, each instantiated as a child at creation.</summary>
     [Serialized] private SceneObject[] _singletonManagerPrefabs = [];
 
+    /// <summary>The device allow and deny lists.</summary>
+    [Serialized] private DeviceSupportConfig? _deviceSupportConfig = null;
+
     /// <summary>The locator's state, held by the host's game context.</summary>
     private static State S => GameContext.Current.Find<State>() ?? State.Make(GameContext.Current);
 
@@ -27,6 +30,9 @@ public class Globals : Behaviour
 
     /// <summary>The component once created; before that, looked up in the scene.</summary>
     public static Globals? Instance => Lookup(ref S.Instance);
+
+    /// <summary>The scene's device lists; none before the scene's locator exists.</summary>
+    public static DeviceSupportConfig? DeviceSupportConfig => Instance?._deviceSupportConfig;
 
     public static ComboManager ComboManager => S.ComboManager;
 

@@ -1,87 +1,102 @@
-// Authored fields are set by content.
-#pragma warning disable CS0649
-
-using System.Numerics;
-
 /// <summary>
-/// The hero's own effects, made once when the character initialises and kept as long as the character lives: each
-/// effect template set on the hub is instantiated and initialised where it belongs, in the order below. An effect
-/// without a template is the one authored under the character (the main scene's hero carries some that way), or
-/// made from its resource template. Powerups, pickups, ability effects and the revive sequence fetch their instance
-/// here and play it.
+/// The hero's effects: the coin and chest collect effects, the powerup-pickup burst, the wings, the pet poof, the
+/// slam and the bonus-time effect, found under the hero or made from their templates when it initialises.
 /// </summary>
 public class CharacterFX : Behaviour
 {
     public const string KChestPickupFxTemplate = "Templates/Treasure/ChestPickupFx";
+    public const string KAuraFxManagerTemplate = "Templates/Abilities/Auras/AuraFxManager";
+    public const string KAuraLightningTemplate = "Templates/Abilities/Auras/AuraLightning";
 
-    // The weapon trail, shield, roll, wall-run, jump and landing dust, monster hit, berserk, aura manager and
-    // lightning aura effects take their slots in this order as their components are built.
-    [Serialized] private WingsFX? _wingsFxPrefab;
-    [Serialized] private PowerupPickup? _powerupPickupPrefab;
-    [Serialized] private SlamFx? _SlamFxPrefab;
-    [Serialized] private PetPoof? _petPoofPrefab;
-    [Serialized] private CoinPickupFx? _coinPickupFxPrefab;
-    [Serialized] private BonusTimeFx? _bonusTimePrefab;
-    [Serialized] private ChestPickupFx? _chestPickupFXPrefab;
+    [Serialized] private AuraFxManager? _auraFxManager = null;
+    [Serialized] private AuraLightningState? _auraLightningPrefab = null;
 
-    public WingsFX? WingsFX { get; set; }
+    public AuraLightningState? AuraLightningState { get; private set; }
 
-    public PowerupPickup? PowerupPickup { get; set; }
-
-    public SlamFx? SlamFx { get; set; }
-
-    public PetPoof? PetPoof { get; set; }
-
-    public CoinPickupFx? CoinPickupFx { get; set; }
-
-    public ChestPickupFx? ChestPickupFx { get; set; }
-
-    public BonusTimeFx? BonusTimeFx { get; set; }
+    public AuraFxManager? AuraFxManager { get; private set; }
 
     public Transform? FxParent { get; private set; }
 
     public CharacterModel? Model { get; private set; }
 
+    public int Updates { get; private set; }
+
+    public CoinPickupFx? CoinPickupFx { get; private set; }
+
+    public ChestPickupFx? ChestPickupFx { get; private set; }
+
+    public PowerupPickup? PowerupPickup { get; private set; }
+
+    public WingsFX? WingsFX { get; private set; }
+
+    public PetPoof? PetPoof { get; private set; }
+
+    public SlamFx? SlamFx { get; private set; }
+
+    public BonusTimeFx? BonusTimeFx { get; private set; }
+
+    public WeaponTrailFx? WeaponTrailFx { get; private set; }
+
+    public ShieldFx? ShieldFx { get; private set; }
+
+    public RollFx? RollFx { get; private set; }
+
+    public WallrunFX? WallrunFX { get; private set; }
+
+    public JumpFx? JumpFx { get; private set; }
+
+    public LandFx? LandFx { get; private set; }
+
+    public BerserkCharacterFx? BerserkCharacterFx { get; private set; }
+
     public void Initialize(Transform fxParent, CharacterModel? model)
     {
         FxParent = fxParent;
         Model = model;
-        Transform.SetParent(fxParent, false);
-        Transform.LocalPosition = Vector3.Zero;
-        Transform.LocalRotation = Quaternion.Identity;
-        Transform.LocalScale = Vector3.One;
-        var character = fxParent.SceneObject;
-        SlamFx = Make(_SlamFxPrefab, character);
-        PetPoof = Make(_petPoofPrefab, character);
-        PowerupPickup = Make(_powerupPickupPrefab, character) ?? MakePowerupPickup(fxParent);
-        PowerupPickup.Initialize(fxParent);
-        WingsFX = Make(_wingsFxPrefab, character);
-        if (WingsFX != null && model?.WingsAttachJoint != null && _wingsFxPrefab != null)
-            WingsFX.Transform.SetParent(model.WingsAttachJoint, false);
-        CoinPickupFx = Make(_coinPickupFxPrefab, character);
-        CoinPickupFx?.Initialize(fxParent);
-        ChestPickupFx = Make(_chestPickupFXPrefab, character) ?? MakeChestPickupFx();
+        CoinPickupFx = fxParent.SceneObject.GetComponentInChildren<CoinPickupFx>(true);
+        ChestPickupFx = fxParent.SceneObject.GetComponentInChildren<ChestPickupFx>(true) ?? MakeChestPickupFx();
         ChestPickupFx?.Initialize(fxParent);
-        BonusTimeFx = Make(_bonusTimePrefab, character);
+        PowerupPickup = fxParent.SceneObject.GetComponentInChildren<PowerupPickup>(true) ?? MakePowerupPickup(fxParent);
+        PowerupPickup.Initialize(fxParent);
+        WingsFX = fxParent.SceneObject.GetComponentInChildren<WingsFX>(true);
+        WingsFX?.Initialize(null, Transform);
+        PetPoof = fxParent.SceneObject.GetComponentInChildren<PetPoof>(true);
+        PetPoof?.Initialize(PetPoof.Transform.Parent ?? fxParent);
+        SlamFx = fxParent.SceneObject.GetComponentInChildren<SlamFx>(true);
+        SlamFx?.Initialize(SlamFx.Transform.Parent ?? fxParent);
+        WeaponTrailFx = fxParent.SceneObject.GetComponentInChildren<WeaponTrailFx>(true);
+        WeaponTrailFx?.Initialize(WeaponTrailFx.Transform.Parent ?? fxParent);
+        ShieldFx = fxParent.SceneObject.GetComponentInChildren<ShieldFx>(true);
+        ShieldFx?.Initialize(ShieldFx.Transform.Parent ?? fxParent);
+        RollFx = fxParent.SceneObject.GetComponentInChildren<RollFx>(true);
+        RollFx?.Initialize(RollFx.Transform.Parent ?? fxParent);
+        WallrunFX = fxParent.SceneObject.GetComponentInChildren<WallrunFX>(true);
+        WallrunFX?.Initialize(WallrunFX.Transform.Parent ?? fxParent);
+        JumpFx = fxParent.SceneObject.GetComponentInChildren<JumpFx>(true);
+        JumpFx?.Initialize(JumpFx.Transform.Parent ?? fxParent);
+        LandFx = fxParent.SceneObject.GetComponentInChildren<LandFx>(true);
+        LandFx?.Initialize(LandFx.Transform.Parent ?? fxParent);
+        BerserkCharacterFx = fxParent.SceneObject.GetComponentInChildren<BerserkCharacterFx>(true);
+        BerserkCharacterFx?.Initialize(BerserkCharacterFx.Transform);
+        BonusTimeFx = fxParent.SceneObject.GetComponentInChildren<BonusTimeFx>(true);
         BonusTimeFx?.Initialize(fxParent);
+        AuraFxManager = InstantiateOrLoad(_auraFxManager, KAuraFxManagerTemplate);
+        AuraFxManager?.Initialize();
+        AuraLightningState = InstantiateOrLoad(_auraLightningPrefab, KAuraLightningTemplate);
+        AuraLightningState?.Initialize(fxParent);
     }
 
-    /// <summary>Per run frame, after the character's movement and stumbles and before the model's update.</summary>
+    // The authored template, else the standard one from the resources.
+    private static T? InstantiateOrLoad<T>(T? template, string path) where T : Component
+    {
+        var source = template != null ? template.SceneObject : Resources.Load<SceneObject>(path);
+        return source == null ? null : Instantiate(source).GetComponent<T>();
+    }
+
     public void UpdateCharacterFX()
     {
-        // The shield effect's time-out blink runs here once the shield effect exists.
-    }
-
-    /// <summary>The template's instance, or else the effect authored under the character.</summary>
-    private T? Make<T>(T? template, SceneObject character) where T : Component
-    {
-        if (template != null)
-        {
-            var instance = Instantiate(template.SceneObject);
-            instance.Transform.SetParent(Transform, false);
-            return instance.GetComponent<T>();
-        }
-        return character.GetComponentInChildren<T>(true);
+        Updates++;
+        ShieldFx?.UpdateShieldFX();
     }
 
     private static ChestPickupFx? MakeChestPickupFx()

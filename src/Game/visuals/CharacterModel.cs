@@ -43,6 +43,9 @@ public class CharacterModel : Behaviour
 
     public CharacterAnimation CharacterAnimation => _characterAnimation!;
 
+    /// <summary>Whether the model has its skeleton, body and animation parts.</summary>
+    public bool IsRigged => _characterAnimation != null;
+
     public AnimatorControllerMenu AnimatorControllerMenu => _animatorControllerMenu!;
 
     public AnimatorControllerMovement AnimatorControllerMovement => _animatorControllerMovement!;

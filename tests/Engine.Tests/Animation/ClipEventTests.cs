@@ -91,4 +91,38 @@ public sealed class ClipEventTests
         }
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void Events_to_receivers_without_and_with_a_value_allocate_nothing_once_the_animator_has_run()
+    {
+        using var host = new HeadlessHost();
+        var root = Rig(out _);
+        root.AddComponent<CountingReceiver>();
+        var a = Animate(root, Controller(Controller2(
+            """{ "time": 0.2, "function": "Tick" }, { "time": 0.6, "function": "Count", "int": 3 }""", "")));
+        var receiver = root.GetComponent<CountingReceiver>()!;
+        // The first pass delivers each event once (sizing the animator's buffers and boxing the int); reflection's
+        // invoke would allocate on the calls after the first.
+        a.Advance(0.7f);
+        long worst = 0;
+        for (var i = 0; i < 6; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            a.Advance(0.5f);
+            worst = System.Math.Max(worst, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(4, receiver.Ticks);
+        Assert.Equal(12, receiver.Total);
+        Assert.Equal(0, worst);
+    }
+
+    private sealed class CountingReceiver : Behaviour
+    {
+        public int Ticks;
+        public int Total;
+
+        [Message] private void Tick() => Ticks++;
+
+        [Message] private void Count(int n) => Total += n;
+    }
 }

@@ -168,6 +168,40 @@ public class TriggerTests : EngineTest
         Assert.Equal(new[] { "Pickup.Enter(Feet)", "Feet.Enter(Pickup)", "Hero.Enter(Pickup)" }, Calls.Take());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_kinematic_body_with_a_child_trigger_meets_a_kinematic_solid_body_made_before_or_after_it(bool solidFirst)
+    {
+        SceneObject MakeGoon()
+        {
+            var goon = new SceneObject("Goon", typeof(TriggerProbe), typeof(RigidBody));
+            goon.GetComponent<RigidBody>()!.IsKinematic = true;
+            goon.Transform.Position = new Vector3(0f, 0f, 5f);
+            goon.AddComponent<BoxCollider>();
+            return goon;
+        }
+        if (solidFirst)
+            MakeGoon();
+        var bolt = new SceneObject("Bolt", typeof(TriggerProbe), typeof(RigidBody));
+        var body = bolt.GetComponent<RigidBody>()!;
+        body.IsKinematic = true;
+        var child = new SceneObject("Sensor", typeof(TriggerProbe));
+        child.Transform.SetParent(bolt.Transform, false);
+        var sphere = child.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Enabled = false;
+        Host.Step();
+        sphere.Enabled = true;
+        if (!solidFirst)
+            MakeGoon();
+        Host.Step();
+        Assert.Empty(Calls.Take());
+        body.MovePosition(new Vector3(0f, 0f, 5f));
+        Host.Step();
+        Assert.Equal(new[] { "Bolt.Enter(Goon)", "Goon.Enter(Sensor)", "Sensor.Enter(Goon)" }, Calls.Take().Order());
+    }
+
     [Fact]
     public void ReparentingMovesAColliderToTheNewBody()
     {

@@ -29,7 +29,7 @@ public class AbilityInstanceTests : GameEngineTest
 
         protected override void AbilityDeactivated() => Log?.Append('D').Append(Present ? "+" : "");
 
-        private bool Present => Ability.GlobalMechanics!.HasModifier(AbilityModifierType.MeleeDamage);
+        private bool Present => Ability!.GlobalMechanics!.HasModifier(AbilityModifierType.MeleeDamage);
     }
 
     private AbilityInstance Make(Ability ability)

@@ -6,7 +6,13 @@ namespace Mirk.Game.Tests.Abilities;
 /// <summary>The level's powerups on the hero in a run: durations from the game data, their abilities, restarts, pauses and expiry.</summary>
 public class PowerupTests : MainSceneTest
 {
-    public PowerupTests() => EnterRun();
+    public PowerupTests()
+    {
+        // A seed whose track keeps the centre lane clear for the longest of these runs.
+        global::Game.Instance!.RunSeed = 21;
+        EnterRun();
+        QuietTrack.Hold();
+    }
 
     [Theory]
     [InlineData(PowerupType.StarPower, 8f, AbilityModifierType.StarPowerDurationIncrease, AbilityModifierType.DamageImmunity)]
@@ -72,6 +78,8 @@ public class PowerupTests : MainSceneTest
     public void No_powerup_counts_down_while_bonus_time_is_in_space_or_the_hero_is_lifted_into_it()
     {
         var star = PowerupOf(PowerupType.StarPower);
+        // Twenty seconds of running: the track must not end the run (a death drops the powerups).
+        DebugSettings.Current!.CharacterIsInvulnerable = true;
         Powerups.AddActivePowerup(star);
         BonusTimeManager.Current!.StateOverride = BonusTimeState.InSpace;
         RunSeconds(20f);
@@ -82,7 +90,7 @@ public class PowerupTests : MainSceneTest
         Assert.Equal(0f, star.ElapsedTime);
         Hero.TransitioningToBonusTime = false;
         RunSeconds(1f);
-        Assert.True(star.ElapsedTime > 0.5f);
+        Assert.True(star.ElapsedTime > 0.5f, "elapsed " + star.ElapsedTime + " alive " + Hero.IsAlive + " state " + Machine.CurrentState!.GetType().Name + " bonus " + BonusTimeManager.Current!.State + " active " + Powerups.ActivePowerups.Count);
     }
 
     [Fact]

@@ -72,9 +72,11 @@ public class EnemyRunTests : GameEngineTest
         Scenes.Load("Main");
         Host.Step();
         SceneObject.Find("UI Root")!.SetActive(false);
-        global::Game.Instance!.RunSeed = 1234;
+        // A seed whose track keeps the centre lane clear of walls for the whole script.
+        global::Game.Instance!.RunSeed = 21;
         var machine = GameStateMachine.Instance!;
         Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 600);
+        QuietTrack.Hold();
         _hero = Character.Instance!;
         _pool = RunObjects.Pool(
             (EncounterEntryType.Goon, Template("Goon")),

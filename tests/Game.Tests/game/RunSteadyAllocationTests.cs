@@ -41,6 +41,7 @@ public class RunSteadyAllocationTests : GameEngineTest
         int quietSince = 0;
         long instantiated = -1;
         var objects = 0;
+        var placements = -1;
         var fightState = 0;
         var (entry, active, dormant) = (default(VARO.Components.Utilities.Vector3i), -1, -1);
         for (int frame = 1; frame <= 2400; frame++)
@@ -58,6 +59,10 @@ public class RunSteadyAllocationTests : GameEngineTest
             var liveObjects = Globals.Level!.CurrentWorld?.FlowObjectManager?.FlowObjects.Count ?? 0;
             grew |= liveObjects != objects;
             objects = liveObjects;
+            // Filling encounter space (an encounter, coins or a skipped stretch) or laying coin lines lays content too.
+            var placed = Placements();
+            grew |= placed != placements;
+            placements = placed;
             // So does a fight's turn (an enemy's strike, an armed goon's change of state), and a struck object's
             // flight, whose contacts fill the physics pools the first time they meet.
             var fight = FightState();
@@ -77,6 +82,20 @@ public class RunSteadyAllocationTests : GameEngineTest
         }
         Assert.True(measured > 1000, "only " + measured + " frames were quiet");
         Assert.True(offenders.Count == 0, "steady frames that allocated:\n" + string.Join("\n", offenders));
+    }
+
+    /// <summary>Beats of encounter space filled so far and coin lines laid now: both change when the spawn queue lays content.</summary>
+    private static int Placements()
+    {
+        var level = Globals.Level!;
+        var sum = level.CoinLineSpawner?.CoinLineInstances.Count ?? 0;
+        var groups = level.EncounterSpaceManager?.Groups;
+        if (groups != null)
+        {
+            for (var i = 0; i < groups.Count; i++)
+                sum += groups[i].ConsumedNodes * 31 + i;
+        }
+        return sum;
     }
 
     /// <summary>The run objects in a knockback flight, the enemies past their strike's impact and the armed goons' states, packed into one number.</summary>

@@ -34,7 +34,7 @@ public class AnimatorControllerMenuTests : GameEngineTest
     [InlineData(CharacterClassType.AllClasses, "ProportionBaserig")]
     public void Each_class_plays_its_proportion_state_on_the_last_layer_of_both_controllers(CharacterClassType type, string state)
     {
-        var menu = new CharacterModelFactory().CreateCharacterModel().AnimatorControllerMenu;
+        var menu = CharacterModelFactory.LoadDefault().GetCharacterModelPrefab().AnimatorControllerMenu;
         var animator = menu.Animator!;
         menu.SetCharProportions(type);
         Assert.True(animator.GetCurrentStateInfo(animator.LayerCount - 1).IsName(state));
@@ -46,7 +46,7 @@ public class AnimatorControllerMenuTests : GameEngineTest
     [Fact]
     public void A_controller_without_the_state_keeps_its_last_layer_as_it_is()
     {
-        var menu = new CharacterModelFactory().CreateCharacterModel().AnimatorControllerMenu;
+        var menu = CharacterModelFactory.LoadDefault().GetCharacterModelPrefab().AnimatorControllerMenu;
         menu.SetFocusScreenController(HeroArt.Controller("HeroArmorPose"));
         menu.PlayFocusState();
         Assert.Empty(Writes(() => menu.SetCharProportions(CharacterClassType.Elf)));
@@ -68,7 +68,7 @@ public class AnimatorControllerMenuTests : GameEngineTest
     [InlineData("skip", 0, "SkipToCSIdleTrigger")]
     public void Scrolls_gear_changes_and_the_run_start_fire_their_triggers(string call, int value, string trigger)
     {
-        var menu = new CharacterModelFactory().CreateCharacterModel().AnimatorControllerMenu;
+        var menu = CharacterModelFactory.LoadDefault().GetCharacterModelPrefab().AnimatorControllerMenu;
         var writes = Writes(() =>
         {
             switch (call)
@@ -87,7 +87,7 @@ public class AnimatorControllerMenuTests : GameEngineTest
     [Fact]
     public void The_share_image_uses_the_base_menu_controller_and_the_menu_setup_returns_to_the_class_s_override()
     {
-        var model = new CharacterModelFactory().CreateCharacterModel();
+        var model = CharacterModelFactory.LoadDefault().GetCharacterModelPrefab();
         model.ChangeCharacter(CharacterClassType.Beastman);
         var menu = model.AnimatorControllerMenu;
         var animator = menu.Animator!;
@@ -103,7 +103,7 @@ public class AnimatorControllerMenuTests : GameEngineTest
     [Fact]
     public void The_home_jump_corrects_the_offset_layer_once_per_entry()
     {
-        var menu = new CharacterModelFactory().CreateCharacterModel().AnimatorControllerMenu;
+        var menu = CharacterModelFactory.LoadDefault().GetCharacterModelPrefab().AnimatorControllerMenu;
         var animator = menu.Animator!;
         void Frames(int n)
         {

@@ -26,7 +26,7 @@ public class CharacterModelTests : GameEngineTest
 
     private static CharacterModel Dressed(CharacterClassType type, string set = "tier1")
     {
-        var model = new CharacterModelFactory().CreateCharacterModel();
+        var model = CharacterModelFactory.LoadDefault().GetCharacterModelPrefab();
         model.Initialize(new SceneObject("Hero").Transform);
         var key = HeroArt.Key(type) + "_" + set + "_";
         model.ChangeCharacter(type);
@@ -93,7 +93,7 @@ public class CharacterModelTests : GameEngineTest
     [Fact]
     public void After_initialise_the_model_is_hidden_and_a_change_of_character_alone_starts_the_eyes_but_shows_no_body()
     {
-        var model = new CharacterModelFactory().CreateCharacterModel();
+        var model = CharacterModelFactory.LoadDefault().GetCharacterModelPrefab();
         model.Initialize(new SceneObject("Hero").Transform);
         Assert.False(model.Visible);
         Assert.False(model.DropShadowFx.ShadowOn);

@@ -67,7 +67,7 @@ public class DropShadowFxStageTests : GameEngineTest
     {
         var stage = new SceneObject("Stage");
         stage.Transform.LocalScale = new Vector3(3f, 3f, 3f);
-        var model = new CharacterModelFactory().CreateCharacterModel();
+        var model = CharacterModelFactory.LoadDefault().GetCharacterModelPrefab();
         model.Initialize(stage.Transform);
         var shadow = model.DropShadowFx;
         var quad = shadow.Dropshadow!;

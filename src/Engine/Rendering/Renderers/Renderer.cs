@@ -13,6 +13,9 @@ public abstract class Renderer : Component
     // Which slots hold this renderer's own copy; not stored, so a copied renderer shares the original's materials.
     private bool[] _ownsMaterial = [];
     private PropertyBlock? _block;
+    // The block last removed, kept for the next set: effects that take their block off at the end of every play
+    // and put it back at the next would otherwise make a new one each time.
+    private PropertyBlock? _spareBlock;
     private PropertyBlock?[] _blocks = [];
     [Serialized] private bool _enabled = true;
     private bool _registered;
@@ -134,10 +137,16 @@ public abstract class Renderer : Component
         {
             if (block is null)
             {
+                _spareBlock = _block ?? _spareBlock;
                 _block = null;
                 return;
             }
-            (_block ??= new PropertyBlock()).CopyFrom(block);
+            if (_block is null)
+            {
+                _block = _spareBlock ?? new PropertyBlock();
+                _spareBlock = null;
+            }
+            _block.CopyFrom(block);
             return;
         }
         if (index >= _blocks.Length)

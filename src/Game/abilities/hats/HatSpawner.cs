@@ -17,6 +17,12 @@ public class HatSpawner : SingletonComponent<HatSpawner>
 
     public float NextSpawnTime => _nextSpawnTime;
 
+    /// <summary>The hat shown now, -1 for none.</summary>
+    public int CurrentHatIndex => _currentHatIndex;
+
+    /// <summary>Seconds between hats.</summary>
+    public float Cooldown => _cooldown;
+
     /// <summary>Hats from the beat the run reaches <paramref name="firstSpawn"/> seconds after its start, then every <paramref name="cooldown"/> seconds.</summary>
     public void Activate(int hatIndex, float firstSpawn, float cooldown)
     {

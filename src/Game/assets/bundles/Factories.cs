@@ -14,6 +14,7 @@ public class Factories : SingletonComponent<Factories>
     private static string? _baseDirectory;
 
     [Serialized] private PosedArmorPiece? _posedArmorPiecePrefab = null;
+    [Serialized] private CharacterModelFactory _characterModelFactory = new();
     [Serialized] private List<string> _fullFacePieces = new();
     [Serialized] private List<string> _hiddenEyes = new();
     [Serialized] private List<TextureMaterialLink> _materialLinks = new();
@@ -34,7 +35,7 @@ public class Factories : SingletonComponent<Factories>
     public static string? BaseDirectory => _baseDirectory;
 
     /// <summary>Makes the hero's visual model.</summary>
-    public CharacterModelFactory CharacterModelFactory { get; } = new();
+    public CharacterModelFactory CharacterModelFactory => _characterModelFactory;
 
     public CharacterFactory CharacterFactory { get; private set; } = null!;
 

@@ -1,12 +1,49 @@
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
 using System.Numerics;
 
 /// <summary>
-/// Makes the hero's model object: the skeleton the class and armour pieces are skinned to, the skinned body with its
-/// combiner, the animator with the run controller and its drivers, the eyes under the head, the hand's weapon point,
-/// the giga slam's boots and the drop shadow's quad. Every model starts hidden until it is dressed.
+/// Makes the hero's visual model from its authored template, and holds the authored celebration controller. Without
+/// a factory in the scene the game's own authored settings stand in. A template without its rig gets the standard one:
+/// the skeleton the class and armour pieces are skinned to, the skinned body with its combiner, the animator with the
+/// run controller and its drivers, the eyes under the head, the hand's weapon point, the giga slam's boots and the
+/// drop shadow's quad. Every model starts hidden until it is dressed.
 /// </summary>
+[Serializable]
 public sealed class CharacterModelFactory
 {
+    /// <summary>The authored factory settings the game falls back to.</summary>
+    public const string DefaultSettingsPath = "Settings/CharacterModelFactory";
+
+    [Serialized] private CharacterModel? _characterModelPrefab;
+    [Serialized] private RuntimeController? _celebrationAnimationController;
+
+    public CharacterModel? CharacterModelPrefab => _characterModelPrefab;
+
+    public RuntimeController? CelebrationAnimatorController => _celebrationAnimationController;
+
+    /// <summary>The authored settings; an empty factory when they are missing.</summary>
+    public static CharacterModelFactory LoadDefault() => Resources.Load<CharacterModelFactorySettings>(DefaultSettingsPath)?.Factory ?? new CharacterModelFactory();
+
+    /// <summary>A new instance of the model template; the caller owns it. A missing template is logged and a bare model made.</summary>
+    public CharacterModel GetCharacterModelPrefab()
+    {
+        CharacterModel model;
+        if (_characterModelPrefab != null)
+        {
+            model = EngineObject.Instantiate(_characterModelPrefab);
+        }
+        else
+        {
+            EngineLog.LogError("CharacterModelFactory: no character model template is set");
+            model = new SceneObject("CharacterModel").AddComponent<CharacterModel>();
+        }
+        if (!model.IsRigged)
+            Rig(model);
+        return model;
+    }
+
     /// <summary>The skeleton: bone name, parent index (−1 for the root) and rest position in model space.</summary>
     public static readonly (string Name, int Parent, Vector3 RestPosition)[] Bones =
     [
@@ -20,15 +57,15 @@ public sealed class CharacterModelFactory
         ("leg_right", 0, new(0.14f, 0.72f, 0f)),
     ];
 
-    public CharacterModel CreateCharacterModel()
+    private static void Rig(CharacterModel model)
     {
-        var root = new SceneObject("CharacterModel");
-        root.SetActive(false);
-        var model = root.AddComponent<CharacterModel>();
-        var combiner = root.AddComponent<AvatarMeshCombiner>();
-        var shadow = root.AddComponent<DropShadowFx>();
+        var root = model.SceneObject;
+        var combiner = root.AddComponentIfNotExist<AvatarMeshCombiner>();
+        var shadow = root.AddComponentIfNotExist<DropShadowFx>();
 
+        // Built inactive, so each driver finds the animator and its controller when it wakes.
         var rig = new SceneObject("Animation");
+        rig.SetActive(false);
         rig.Transform.SetParent(root.Transform, false);
         var bones = new Transform[Bones.Length];
         for (var i = 0; i < Bones.Length; i++)
@@ -66,8 +103,7 @@ public sealed class CharacterModelFactory
         var events = rig.AddComponent<CharacterAnimationEvents>();
         model.Bind(combiner, animation, menu, movement, events, skinned, bones[5], bones[1], bones[2], boots, wings, WhiteMaterial());
         _ = eyes;
-        root.SetActive(true);
-        return model;
+        rig.SetActive(true);
     }
 
     private static CharacterEyeAnimation MakeEyes(Transform head)

@@ -7,16 +7,15 @@ public class MemoryManager : Behaviour
 {
     public const float UNLOAD_RESOURCES_DELAY = 5.0f;
 
-    private static MemoryManager? _instance;
-
     private bool _unloadResources;
     private float _unloadTime;
     private int _collectFrame = -1;
     private bool _collectInPlayState;
 
-    static MemoryManager() => GameReset.Register(typeof(MemoryManager), () => _instance = null);
+    /// <summary>The scene's manager once it has woken, held by the host's game context.</summary>
+    private static Holder Held => GameContext.Current.Get(static () => new Holder());
 
-    public static MemoryManager? Instance => _instance;
+    public static MemoryManager? Instance => Held.Instance;
 
     /// <summary>Real time of the pending sweep; 0 when none is scheduled.</summary>
     public float UnloadTime => _unloadTime;
@@ -27,7 +26,7 @@ public class MemoryManager : Behaviour
     /// <summary>How many garbage collections the manager has run.</summary>
     public int Collections { get; private set; }
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => Held.Instance = this;
 
     public void UnloadResources(float delay)
     {
@@ -74,5 +73,10 @@ public class MemoryManager : Behaviour
         var state = machine?.CurrentState;
         return state != null && (ReferenceEquals(state, machine!.EnteringPlay) || ReferenceEquals(state, machine.Play)
             || ReferenceEquals(state, machine.PortalTransition));
+    }
+
+    private sealed class Holder
+    {
+        public MemoryManager? Instance;
     }
 }

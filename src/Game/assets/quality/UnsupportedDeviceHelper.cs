@@ -3,14 +3,11 @@ public static class UnsupportedDeviceHelper
 {
     public const int MinimumRequiredSystemMemory = 850;
 
-    /// <summary>The device lists' settings resource; without one no model is listed.</summary>
-    public const string ConfigPath = "Settings/DeviceSupportConfig";
+    /// <summary>Whether the notice was shown since the start, held by the host's game context.</summary>
+    private static Session S => GameContext.Current.Get(static () => new Session());
 
-    private static bool _didShowUnsupportedDevicePopupThisSession;
-
-    static UnsupportedDeviceHelper() => GameReset.Register(typeof(UnsupportedDeviceHelper), () => _didShowUnsupportedDevicePopupThisSession = false);
-
-    public static bool IsDeviceSupported() => IsDeviceSupported(Resources.Load<DeviceSupportConfig>(ConfigPath), DeviceInfo.Model, DeviceInfo.SystemMemoryMb);
+    /// <summary>Against the scene's device lists; without them no model is listed.</summary>
+    public static bool IsDeviceSupported() => IsDeviceSupported(Globals.DeviceSupportConfig, DeviceInfo.Model, DeviceInfo.SystemMemoryMb);
 
     public static bool IsDeviceSupported(DeviceSupportConfig? config, string deviceModel, int systemMemoryMb)
     {
@@ -19,7 +16,12 @@ public static class UnsupportedDeviceHelper
         return (config == null || !config.IsBlacklisted(deviceModel)) && systemMemoryMb > MinimumRequiredSystemMemory - 1;
     }
 
-    public static bool IsUnsupportedDevicePopupNeeded() => !IsDeviceSupported() && !_didShowUnsupportedDevicePopupThisSession;
+    public static bool IsUnsupportedDevicePopupNeeded() => !IsDeviceSupported() && !S.DidShowUnsupportedDevicePopup;
 
-    public static void OpenUnsupportedDevicePopup() => _didShowUnsupportedDevicePopupThisSession = true;
+    public static void OpenUnsupportedDevicePopup() => S.DidShowUnsupportedDevicePopup = true;
+
+    private sealed class Session
+    {
+        public bool DidShowUnsupportedDevicePopup;
+    }
 }

@@ -192,7 +192,7 @@ public partial class Character : SingletonComponent<Character>
         GroundTracer = new DropShadowTracer();
         IsAlive = true;
 
-        CharacterModel = (Factories.Instance?.CharacterModelFactory ?? new CharacterModelFactory()).CreateCharacterModel();
+        CharacterModel = (Factories.Instance?.CharacterModelFactory ?? CharacterModelFactory.LoadDefault()).GetCharacterModelPrefab();
         CharacterModel.Initialize(Transform);
         CharacterModel.CharacterAnimationEvents.AddScreenContextForMenuAnimEventsToBeFired(UIScreenID.START_SCREEN);
 
@@ -424,6 +424,8 @@ public partial class Character : SingletonComponent<Character>
         {
             list.Add(KPI.State.IsNotOnPet);
         }
+        if (_currentWorld?.Assets is { } assets)
+            list.Add(KpiConvert.WorldAssetTypeToState(assets.WorldAssetType));
         if (_powerupState.HasPowerupType(PowerupType.GodsFury)) list.Add(KPI.State.HasGodsFury);
         if (_powerupState.HasPowerupType(PowerupType.PoisonBlade)) list.Add(KPI.State.HasPoison);
         if (_powerupState.HasPowerupType(PowerupType.StarPower)) list.Add(KPI.State.HasStarPower);
@@ -523,8 +525,12 @@ public partial class Character : SingletonComponent<Character>
     {
         if (_currentWorld == null || _characterMotion == null)
             return;
-        var cellZ = _currentWorld.BeatPathCache.GetCellZ(Game.BeatTime);
-        var position = new System.Numerics.Vector3(_characterMotion.WorldPosition.X, _characterMotion.WorldPosition.Y, cellZ * 5f);
+        var z = _currentWorld.BeatPathCache.GetCellZ(Game.BeatTime) * LevelConstants.BEAT_LENGTH;
+        // Along the world's flight path; a world without one keeps the hero's lane and height.
+        var waypoints = _currentWorld.FlightWaypointManager;
+        var position = waypoints.GetCurvePoints(z, out var w0, out var w1)
+            ? waypoints.Interpolate(z, w0, w1)
+            : new System.Numerics.Vector3(_characterMotion.WorldPosition.X, _characterMotion.WorldPosition.Y, z);
         _characterMotion.ResetToLane((int)MathF.Round(position.X / 2.5f, MidpointRounding.ToEven));
         _characterMotion.Teleport(position);
     }

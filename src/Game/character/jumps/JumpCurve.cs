@@ -218,7 +218,7 @@ public class JumpCurve : Behaviour, IMirrorableWidth, ISpawnQueueEntry
     /// The spawn queue reached the curve: its pad at the apex is queued and decided, the coins are laid, and the
     /// anchor moves on to the landing.
     /// </summary>
-    public void Spawn(SpawnAnchor anchor, VaroRandom random)
+    public virtual void Spawn(SpawnAnchor anchor, VaroRandom random)
     {
         // The anchor's lane choice belongs to the spawn queue; until it offers one the curve keeps its authored lane.
         const int x = 0;

@@ -6,16 +6,8 @@ using TernwickFlow;
 /// </summary>
 public class DebugSettings : Behaviour
 {
-    private static DebugSettings? _instance;
-
-    static DebugSettings() => GameReset.Register(typeof(DebugSettings), () =>
-    {
-        _instance = null;
-        _missingLogged = false;
-    });
-
-    // The missing object is named once, not on every read, until it is found again.
-    private static bool _missingLogged;
+    /// <summary>The found object and whether its absence was logged, held by the host's game context.</summary>
+    private static Holder Held => GameContext.Current.Get(static () => new Holder());
 
     public bool MuteAudio;
     public bool DisableLoadingScreen;
@@ -88,25 +80,28 @@ public class DebugSettings : Behaviour
     {
         get
         {
-            if (!IsAlive(_instance))
-                _instance = FindHelpers.FindObjectInScene<DebugSettings>();
-            if (_instance == null && !_missingLogged)
+            var held = Held;
+            if (!IsAlive(held.Instance))
+                held.Instance = FindHelpers.FindObjectInScene<DebugSettings>();
+            // The missing object is named once, not on every read, until it is found again.
+            if (held.Instance == null && !held.MissingLogged)
                 EngineLog.LogError("Debug prefab is not in scene!");
-            _missingLogged = _instance == null;
-            return _instance;
+            held.MissingLogged = held.Instance == null;
+            return held.Instance;
         }
     }
 
-    public static bool HasDebugSettings => _instance != null;
+    public static bool HasDebugSettings => Held.Instance != null;
 
     /// <summary>The scene's debug object when there is one, else none; unlike <see cref="Instance"/> it logs nothing.</summary>
     public static DebugSettings? Current
     {
         get
         {
-            if (!IsAlive(_instance))
-                _instance = FindHelpers.FindObjectInScene<DebugSettings>();
-            return _instance;
+            var held = Held;
+            if (!IsAlive(held.Instance))
+                held.Instance = FindHelpers.FindObjectInScene<DebugSettings>();
+            return held.Instance;
         }
     }
 
@@ -164,4 +159,10 @@ public class DebugSettings : Behaviour
     }
 
     public SimulatedDailyQuestData SimulateDailyQuestData => _simulatedDailyQuestData;
+
+    private sealed class Holder
+    {
+        public DebugSettings? Instance;
+        public bool MissingLogged;
+    }
 }

@@ -8,9 +8,8 @@ using System.Globalization;
 public class VaroTime : Behaviour, ITimeManager
 {
     private static readonly int UnscaledTimeId = Shader.PropertyId("_UnscaledTime");
-    private static ITimeManager? instance;
-
-    static VaroTime() => GameReset.Register(typeof(VaroTime), () => instance = null);
+    /// <summary>The stored manager, held by the host's game context.</summary>
+    private static Holder Held => GameContext.Current.Get(static () => new Holder());
 
     [Serialized] private float _defaultFixedTimeScale = 0.02f;
     private readonly List<TimeModifier> _modifiers = new();
@@ -28,13 +27,14 @@ public class VaroTime : Behaviour, ITimeManager
     {
         get
         {
-            if (instance is EngineObject stored && IsAlive(stored))
-                return instance;
-            if (instance != null && instance is not EngineObject)
-                return instance;
+            var held = Held;
+            if (held.Instance is EngineObject stored && IsAlive(stored))
+                return held.Instance;
+            if (held.Instance != null && held.Instance is not EngineObject)
+                return held.Instance;
             var found = FindHelpers.FindObjectInScene<VaroTime>();
-            instance = found ?? new SceneObject("VaroTime", typeof(VaroTime)).GetComponent<VaroTime>()!;
-            return instance;
+            held.Instance = found ?? new SceneObject("VaroTime", typeof(VaroTime)).GetComponent<VaroTime>()!;
+            return held.Instance;
         }
     }
 
@@ -208,5 +208,10 @@ public class VaroTime : Behaviour, ITimeManager
                 return Mathx.Lerp(1f, _timeScale, (e - _initialElapsedGameTime) / _easeInDuration);
             return _timeScale;
         }
+    }
+
+    private sealed class Holder
+    {
+        public ITimeManager? Instance;
     }
 }

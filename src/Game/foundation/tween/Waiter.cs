@@ -4,24 +4,24 @@ using TernwickFlow;
 /// <summary>A hidden host of waiting routines for code without a component of its own, above all the backend flows.</summary>
 public class Waiter : Behaviour, IWaiter
 {
-    private static Waiter? _instance;
-
-    static Waiter() => GameReset.Register(typeof(Waiter), () => _instance = null);
+    /// <summary>The stored waiter, held by the host's game context.</summary>
+    private static Holder Held => GameContext.Current.Get(static () => new Holder());
 
     /// <summary>The stored live waiter, else the scene's, else a new hidden, unsaved "_Waiter" object.</summary>
     public static IWaiter Instance
     {
         get
         {
-            if (IsAlive(_instance))
-                return _instance!;
-            _instance = FindHelpers.FindObjectInScene<Waiter>();
-            if (_instance == null)
+            var held = Held;
+            if (IsAlive(held.Instance))
+                return held.Instance!;
+            held.Instance = FindHelpers.FindObjectInScene<Waiter>();
+            if (held.Instance == null)
             {
                 var host = new SceneObject("_Waiter") { Flags = ObjectFlags.HiddenAndNotSaved };
-                _instance = host.AddComponent<Waiter>();
+                held.Instance = host.AddComponent<Waiter>();
             }
-            return _instance;
+            return held.Instance;
         }
     }
 
@@ -73,5 +73,10 @@ public class Waiter : Behaviour, IWaiter
         while (whileCondition())
             yield return null;
         onDone();
+    }
+
+    private sealed class Holder
+    {
+        public Waiter? Instance;
     }
 }

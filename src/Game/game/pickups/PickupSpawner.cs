@@ -51,23 +51,47 @@ public class PickupSpawner : Behaviour
     {
         var flowTime = world != null ? LevelConstants.Floor(world.GetFlowTimeAtWorldZ(spawnPosition)) : 0;
         var powerup = Globals.Level?.PickupFlow?.PowerupSpawnSettings?.GetPowerupPrefabAndNotifySpawned(type, flowTime, random);
-        var token = powerup?.TokenPrefab != null ? _tokenPrefabPool!.Acquire(powerup.TokenPrefab) : null;
+        var token = GetPowerupTokenInstanceFromPowerup(powerup);
         if (token == null)
         {
             EngineLog.LogWarning("Unable to spawn pickup " + type);
             return null;
         }
-        token.PowerupOrNull = powerup;
         return SpawnPowerupToken(token, spawnPosition, world, random);
     }
 
-    /// <summary>The powerup schedule is not built yet: a powerup pickup gets no due powerup and falls back to a coin bag.</summary>
+    /// <summary>
+    /// The token of a pickup type: for a powerup the one the powerup schedule picks at the position's beat, with the
+    /// powerup tags of the level section there (none when no powerup is due); essence, the runestone, else a coin bag.
+    /// </summary>
     public PowerupToken? GetTokenInstance(PickupType type, Vector3 spawnPosition, World? world, VaroRandom? random) => type switch
     {
+        PickupType.Powerup => GetPowerupTokenInstanceFromPowerup(NextPowerup(spawnPosition, world, random)),
         PickupType.Essence => _tokenPrefabPool!.Acquire(_timedEssence),
         PickupType.BonusTime => _tokenPrefabPool!.Acquire(_bonusTime),
         _ => _tokenPrefabPool!.Acquire(_coinBag),
     };
+
+    private static Powerup? NextPowerup(Vector3 spawnPosition, World? world, VaroRandom? random)
+    {
+        var config = Globals.Level?.PickupFlow?.PowerupSpawnSettings;
+        if (config == null)
+            return null;
+        var flowTime = world != null ? LevelConstants.Floor(world.GetFlowTimeAtWorldZ(spawnPosition)) : 0;
+        var tags = world?.GetGroupAtCellZ(LevelConstants.CellFromPosition(spawnPosition).z)?.SourceSection?.PowerupTags;
+        return config.GetNextPowerupPrefabAndNotifySpawned(flowTime, tags, random ?? LevelServices.RunRandom);
+    }
+
+    /// <summary>A pooled token of the powerup, carrying it; none without a powerup or token.</summary>
+    public PowerupToken? GetPowerupTokenInstanceFromPowerup(Powerup? powerup)
+    {
+        if (powerup?.TokenPrefab == null)
+            return null;
+        var token = _tokenPrefabPool!.Acquire(powerup.TokenPrefab);
+        if (token != null)
+            token.PowerupOrNull = powerup;
+        return token;
+    }
 
     public Pickup? SpawnPowerupToken(PowerupToken token, Vector3 spawnPosition, World? world, VaroRandom? random)
     {

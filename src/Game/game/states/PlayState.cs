@@ -87,6 +87,7 @@ public class PlayState : Behaviour, IGameState
                 world.SpawnManager.Spawn(flowTime, game.RandomGenerator);
                 _level.PickupSpawner?.UpdateState(flowTime);
                 Globals.ComboManager.UpdateComboManager();
+                _level.EncounterSpaceManager?.UpdateState(flowTime);
             }
         }
         // Last: a touchable laid in this frame's generation is already tested in this frame.

@@ -181,7 +181,7 @@ public class ReviveState : Behaviour, IGameState
         if (_slamFx != null)
         {
             var slam = _slamFx;
-            StartRoutine(pTween.Wait(_powerSlamDelay, _ => slam.PlayPowerSlam(DamageType.Physical, _slamDuration, _slamEffectScale)));
+            StartRoutine(pTween.Wait(_powerSlamDelay, _ => slam.PlayPowerSlam(DamageDescription.Physical, _slamDuration, _slamEffectScale)));
         }
         if (_reviveBeam != null)
         {

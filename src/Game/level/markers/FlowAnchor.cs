@@ -4,8 +4,8 @@
 using VARO.Components.Utilities;
 
 /// <summary>
-/// A cell and width inside a plateau group that the placed content lines up with: queued with the world's spawn
-/// queue when its group is laid, it moves the spawn anchor there when its turn comes and spawns nothing itself.
+/// A cell and width in a plateau group that placed content lines up with: queued when the group is laid, it moves the
+/// spawn anchor there, and tells the encounter space which lanes the runner arrives through.
 /// </summary>
 public class FlowAnchor : Behaviour, ISpawnQueueEntry, IMirrorableWidth
 {
@@ -16,9 +16,9 @@ public class FlowAnchor : Behaviour, ISpawnQueueEntry, IMirrorableWidth
 
     public virtual bool ReadyToSpawn => true;
 
-    public virtual bool FinishedSpawning { get; set; }
+    public virtual bool FinishedSpawning { get; set; } = true;
 
-    public int Width => _width;
+    public int Width { get => _width; set => _width = value; }
 
     public virtual int MirroringWidth => _width;
 
@@ -42,6 +42,7 @@ public class FlowAnchor : Behaviour, ISpawnQueueEntry, IMirrorableWidth
         if (!SceneObject.ActiveInHierarchy)
             return;
         world.SpawnManager.EnqueueForSpawning(this);
+        Globals.Level?.EncounterSpaceManager?.NotifyFlowAnchorAdded(this, world);
     }
 
     public virtual void Spawn(SpawnAnchor anchor, VaroRandom random)

@@ -19,5 +19,6 @@ public class DefaultWorld : World
         // Halves to even, as the cooldown tables were tuned with.
         var offset = LevelConstants.Nearest(gameTimeOffset);
         Globals.Level?.SectionGroupTagManager?.TriggerNewWorldCooldowns(offset, random);
+        Globals.Level?.EncounterSpawnConfig?.TriggerNewWorldCooldowns(offset, random);
     }
 }

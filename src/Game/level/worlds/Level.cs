@@ -87,6 +87,19 @@ public class Level : Behaviour
     /// <summary>The scene's powerup manager, found like the spawner.</summary>
     public PowerupManager? PowerupManager { get; private set; }
 
+    /// <summary>The run's encounter space: zones joined into groups, and the funnels of flow anchors.</summary>
+    public EncounterSpaceManager? EncounterSpaceManager { get; private set; }
+
+    /// <summary>When each kind of special encounter is due.</summary>
+    public EncounterSpawnConfig? EncounterSpawnConfig { get; private set; }
+
+    public WizardEncounterZoneManager? WizardEncounterZoneManager { get; private set; }
+
+    /// <summary>Lays coin areas, streaks and patterns from its pools.</summary>
+    public CoinLineSpawner? CoinLineSpawner { get; private set; }
+
+    public CoinSpawnConfig? CoinSpawnConfig { get; private set; }
+
     public void Initialize()
     {
         if (_initialized)
@@ -98,6 +111,15 @@ public class Level : Behaviour
         SectionGroupTagManager?.ResetState();
         PlateauGroupTagManager = FindInLevelOrScene<PlateauGroupTagManager>();
         PlateauGroupTagManager?.ResetState();
+        // Found before the worlds: each world's encounter spawner takes the level's spawn configuration.
+        EncounterSpaceManager = FindInLevelOrScene<EncounterSpaceManager>();
+        EncounterSpaceManager?.Initialize();
+        WizardEncounterZoneManager = FindInLevelOrScene<WizardEncounterZoneManager>();
+        WizardEncounterZoneManager?.Initialize();
+        EncounterSpawnConfig = FindInLevelOrScene<EncounterSpawnConfig>();
+        CoinSpawnConfig = FindInLevelOrScene<CoinSpawnConfig>();
+        CoinLineSpawner = FindInLevelOrScene<CoinLineSpawner>();
+        CoinLineSpawner?.Initialize();
 
         _defaultWorld = InstantiateWorld(_defaultWorldPrefab);
         if (_dungeonWorldPrefabs.Length == 0)
@@ -248,15 +270,15 @@ public class Level : Behaviour
     public void ResetGenerationState()
     {
         EconomyManager?.ResetState();
-        EssenceRateManager.ResetState();
         PickupFlow?.ResetState();
+        EssenceRateManager.ResetState();
+        EncounterSpawnConfig?.ResetState();
         PlateauGroupTagManager?.ResetState();
         SectionGroupTagManager?.ResetState();
     }
 
-    public void ResetPowerupSpawnState()
-    {
-    }
+    /// <summary>Restarts the powerup schedule (called as the run begins, after the spawn rate is fixed).</summary>
+    public void ResetPowerupSpawnState() => PickupFlow?.PowerupSpawnSettings?.ResetState();
 
     /// <summary>A dungeon of the portal draw and its running weight total.</summary>
     public class DungeonWorldElement

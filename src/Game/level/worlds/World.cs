@@ -18,10 +18,12 @@ public abstract class World : Behaviour, IPortalWorldView
     [Serialized] private int _spawnDistance = 30;
     [Serialized] private CameraSettings _cameraSettings = new();
     [Serialized] private CameraTransitions[] _cameraTransitions = [];
+    [Serialized] private Encounters? _encounters;
     [Serialized] private List<string> _worldAssetNames = new();
     private BeatPathCache? _beatPathCache;
     private FlowObjectManager? _flowObjectManager;
     private SpawnManager? _spawnManager;
+    private EncounterSpawning.EncounterSpawner? _encounterSpawner;
     private readonly RailLogic _railLogic = new();
     private Transform? _portalEntranceTransform;
     private FlightWaypointManager? _flightWaypointManager;
@@ -50,6 +52,12 @@ public abstract class World : Behaviour, IPortalWorldView
             return _spawnManager;
         }
     }
+    /// <summary>The world's catalogue of encounters (its own instance of the authored one).</summary>
+    public Encounters? Encounters => _encounters;
+
+    /// <summary>Fills the world's encounter space.</summary>
+    public EncounterSpawning.EncounterSpawner EncounterSpawner => _encounterSpawner ??= new EncounterSpawning.EncounterSpawner(this);
+
     public RailLogic RailLogic => _railLogic;
     public FlightWaypointManager FlightWaypointManager => _flightWaypointManager ??= SceneObject.AddComponent<FlightWaypointManager>();
     public FlightCoinManager? FlightCoinManager => _flightCoinManager;
@@ -81,6 +89,8 @@ public abstract class World : Behaviour, IPortalWorldView
         var flowObjects = new SceneObject("FlowObjectManager");
         flowObjects.Transform.SetParent(Transform, false);
         _flowObjectManager = flowObjects.AddComponent<FlowObjectManager>();
+        _encounters = InstantiateChildPrefab(_encounters);
+        _encounterSpawner = new EncounterSpawning.EncounterSpawner(this);
         LevelGenerator.Initialize(Transform, this);
         _flightCoinManager = SceneObject.AddComponent<FlightCoinManager>();
         _flightCoinManager.Initialize(FlightWaypointManager, this);
@@ -111,8 +121,11 @@ public abstract class World : Behaviour, IPortalWorldView
         var level = Globals.Level;
         level?.PickupSpawner?.ResetState(this);
         _spawnManager?.ResetState();
+        _encounterSpawner?.ResetState();
         _flowObjectManager?.Reset();
         level?.PickupFlow?.ClearWorldSpawns(this);
+        level?.EncounterSpaceManager?.ResetWorld(this);
+        CoinZone.ClearWorld(this);
         _flightWaypointManager?.ResetState();
         _flightCoinManager?.ResetState();
         _railLogic.ResetState();

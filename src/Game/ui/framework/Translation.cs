@@ -6,13 +6,12 @@ public sealed class Translation
 {
     public const string SheetPath = "Localisation/UIStrings";
 
-    private static Translation? _instance;
 
-    static Translation() => GameReset.Register(typeof(Translation), () => _instance = null);
     private readonly HashSet<string> _changelogVersions = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _uiStrings = new(StringComparer.Ordinal);
 
-    public static Translation Instance => _instance ??= Load();
+    /// <summary>Read once per host and held by its game context.</summary>
+    public static Translation Instance => GameContext.Current.Get(static () => Load());
 
     private static Translation Load()
     {

@@ -4,4 +4,5 @@ public enum UIPopupID
     NONE = -1,
     PAUSE_POPUP = 1,
     REVIVE_POPUP = 2,
+    UNSUPPORTED_DEVICE_POPUP = 28,
 }

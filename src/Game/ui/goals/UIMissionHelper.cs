@@ -3,11 +3,8 @@ using MetaItems;
 /// <summary>Shows completed missions. The mission popups are not built yet: it processes missions and reports done.</summary>
 public sealed class UIMissionHelper
 {
-    private static UIMissionHelper? _instance;
-
-    static UIMissionHelper() => GameReset.Register(typeof(UIMissionHelper), () => _instance = null);
-
-    public static UIMissionHelper Instance => _instance ??= new UIMissionHelper();
+    /// <summary>Held by the host's game context.</summary>
+    public static UIMissionHelper Instance => GameContext.Current.Get(static () => new UIMissionHelper());
 
     public void CheckForCompletedMissions(Action onDoneChecking) =>
         CheckForCompletedMissions(MetaManager.Instance.GameState, onDoneChecking);

@@ -114,4 +114,26 @@ public class MaterialTests
         block.Clear();
         Assert.True(block.IsEmpty);
     }
+
+    [Fact]
+    public void A_renderer_block_taken_off_and_put_back_reads_the_new_values_and_allocates_nothing()
+    {
+        var renderer = new SceneObject("r").AddComponent<MeshRenderer>();
+        var block = new PropertyBlock();
+        block.SetFloat("_DissolveThreshold", 0.5f);
+        renderer.SetPropertyBlock(block);
+        renderer.SetPropertyBlock(null);
+        Assert.False(renderer.HasPropertyBlock());
+        block.Clear();
+        block.SetColor("_Color", Color.Red);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        renderer.SetPropertyBlock(block);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var read = new PropertyBlock();
+        renderer.GetPropertyBlock(read);
+        Assert.Equal(0, bytes);
+        Assert.Equal(Color.Red, read.GetColor("_Color"));
+        Assert.False(read.HasProperty("_DissolveThreshold"));
+        EngineObject.DestroyNow(renderer.SceneObject);
+    }
 }

@@ -83,4 +83,19 @@ public class QualityTests : GameEngineTest
         Assert.Equal(1165, manager.ContentHeight);
         Assert.Equal(slim, manager.IsSuperSlim(width, height));
     }
+
+    [Theory]
+    [InlineData(1080, 2215, 23.5f)]
+    [InlineData(1080, 2214, 60f)]
+    public void A_camera_with_the_ultra_wide_adjust_narrows_its_view_only_on_a_super_slim_screen(int width, int height, float fov)
+    {
+        Screen.SetResolution(width, height);
+        Make<UltraWideScreenManager>("Ultra wide");
+        var o = new SceneObject("Camera");
+        var camera = o.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        o.AddComponent<UltraWideScreenCameraAdjust>();
+        Host.Step();
+        Assert.Equal(fov, camera.FieldOfView);
+    }
 }

@@ -89,7 +89,7 @@ public class CharacterEquipmentTests : GameEngineTest
     [Fact]
     public void An_incomplete_armour_set_is_refused_with_a_warning()
     {
-        var model = new CharacterModelFactory().CreateCharacterModel();
+        var model = CharacterModelFactory.LoadDefault().GetCharacterModelPrefab();
         var set = new GearSetData("test_set", 0);
         set.SetItems.Add(Gear(GearType.ArmorChest, CharacterClassType.Elf).GearInfo!);
         set.SetItems.Add(Gear(GearType.ArmorChest, CharacterClassType.Elf).GearInfo!);

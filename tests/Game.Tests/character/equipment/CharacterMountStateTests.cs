@@ -20,6 +20,6 @@ public class CharacterMountStateTests : HeroTest
         Assert.Equal(new[] { "mounted Pet True", "unmounted Pet False True" }, seen);
         Assert.DoesNotContain(petDriver, Hero.CharacterAnimation.MovementControllers);
         Assert.Equal(1, Powerups.PetModelReleases);
-        Assert.Equal(1, pet.Resets);
+        Assert.True(pet.Visible && pet.ArmorVisible);
     }
 }

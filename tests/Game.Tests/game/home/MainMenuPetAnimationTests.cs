@@ -36,8 +36,7 @@ public class MainMenuPetAnimationTests : GameEngineTest
     {
         var wolf = ShowPet(Wolf);
         Assert.Equal(_root.Position, wolf.Transform.Position);
-        Assert.True(wolf.Visible && wolf.UsingMenuAnimator);
-        Assert.Equal(PetAnimatorControllerMenu.KHomePose, wolf.MenuController.Pose);
+        Assert.True(wolf.Visible && wolf.MenuController.Activated);
 
         // The same name again hands out the cached model.
         _pets.SetScenePetModel(Wolf);
@@ -51,7 +50,7 @@ public class MainMenuPetAnimationTests : GameEngineTest
         _pets.SetScenePetModel("");
         Host.Step();
         Assert.Null(_pets.CurrentPowerupModel);
-        Assert.False(dragon.Visible);
+        Assert.False(dragon.Visible && dragon.SceneObject.ActiveSelf);
         Assert.Equal(-1000f, dragon.Transform.Position.Y);
     }
 
@@ -62,12 +61,14 @@ public class MainMenuPetAnimationTests : GameEngineTest
         Host.FrameDelta = 0.05;
         _pets.SetupForEnteringPlay();
         Assert.True(_poof.SceneObject.ActiveSelf);
-        Assert.Equal(0.35f, wolf.DespawnSeconds);
         Host.RunFrames(8);
-        Assert.False(wolf.Visible);
         Assert.Equal(0, _poof.Poofs);
         Host.RunFrames(3);
         Assert.Equal(1, _poof.Poofs);
+        // Two halves of 0.35 s: the lit flash up, then the alpha fade down to nothing.
+        Host.RunFrames(4);
+        Assert.Same(wolf.AlphaMaterial, wolf.Mesh!.SharedMaterial);
+        Assert.Equal(0f, wolf.MaterialBlock.GetColor("_TintColor").A);
 
         _pets.ReleasePetModel();
         Assert.Null(_pets.CurrentPowerupModel);

@@ -44,6 +44,7 @@ public class PickupPadTests : GameEngineTest
         var level = fixture.Level;
         level.EssenceRateManager.SpawnRates = new EconomyGameData.EconomyTableData { EssencePickupFirstSpawn = essenceAllowed ? 0 : 100000 };
         var flow = level.PickupFlow!;
+        flow.ResetState();
         var beat = bagDue ? flow.NextCoinBagBeat : flow.NextCoinBagBeat - 1;
 
         Assert.Equal(expected, flow.DecidePickupPadContent(difficulty, beat));

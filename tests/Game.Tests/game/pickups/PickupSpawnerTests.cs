@@ -32,14 +32,17 @@ public class PickupSpawnerTests : GameEngineTest
     }
 
     [Fact]
-    public void None_spawns_nothing_without_a_warning_and_pet_undecided_coinbag_and_powerup_spawn_a_coin_bag()
+    public void None_spawns_nothing_without_a_warning_pet_undecided_and_coinbag_spawn_a_coin_bag_and_a_powerup_needs_a_due_powerup()
     {
         var spawner = MakeSpawner();
         using var log = new LogCapture();
         Assert.Null(spawner.SpawnPickup(PickupType.None, Vector3.Zero, null, null));
         Assert.Empty(log.Warnings);
-        foreach (var type in new[] { PickupType.Pet, PickupType.Undecided, PickupType.Coinbag, PickupType.Powerup })
+        foreach (var type in new[] { PickupType.Pet, PickupType.Undecided, PickupType.Coinbag })
             Assert.Equal("CoinBag(Clone)", spawner.SpawnPickup(type, Vector3.Zero, null, null)!.Token!.SceneObject.Name);
+        // No powerup schedule here, so no powerup is due: nothing is spawned, with the warning.
+        Assert.Null(spawner.SpawnPickup(PickupType.Powerup, Vector3.Zero, null, null));
+        Assert.Equal(1, log.Count("Unable to spawn pickup Powerup"));
         Assert.Equal("Essence(Clone)", spawner.SpawnPickup(PickupType.Essence, Vector3.Zero, null, null)!.Token!.SceneObject.Name);
     }
 

@@ -97,7 +97,8 @@ public class MissionRunTests : GameEngineTest
         Host.RunFrames(30);
         RunThroughPortal(machine, main, hero);
         Assert.Null(quests.CurrentDungeonObjective);
-        Assert.Equal(["ActionEnter Run", "ActionEnter Dungeon", "ActionExit Dungeon"], posted.Where(p => !p.Contains("Checkpoint", StringComparison.Ordinal)));
+        // Encounters on the way post combo and stumble events of their own: the run and the dungeon are what is counted here.
+        Assert.Equal(["ActionEnter Run", "ActionEnter Dungeon", "ActionExit Dungeon"], posted.Where(p => p.EndsWith(" Run", StringComparison.Ordinal) || p.EndsWith(" Dungeon", StringComparison.Ordinal)));
 
         hero.StumbleState.Kill(CharacterHitType.Falling, null);
         Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Death), 200);

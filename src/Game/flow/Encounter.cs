@@ -1,4 +1,0 @@
-/// <summary>An authored encounter of run objects; placed by the encounter spawner.</summary>
-public class Encounter : Behaviour
-{
-}

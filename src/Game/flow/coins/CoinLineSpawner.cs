@@ -1,0 +1,282 @@
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
+using System.Numerics;
+using VARO.Components.Utilities;
+
+/// <summary>
+/// Lays coins ahead of the runner from pools of coin lines and coin arcs: coin areas handed over by the encounter
+/// spawner (an authored pattern when one fits, else a zig-zag streak of lines), and the lines of authored zones.
+/// </summary>
+public partial class CoinLineSpawner : Behaviour
+{
+    [Serialized] private SpawnableCoinLine? _configCoinLinePrefab;
+    [Serialized] private SpawnableJumpCurve? _coinCurvePrefab;
+    [Serialized] private int _coinCurveMinimumSpace = 6;
+    private PrefabPool<SpawnableCoinLine>? _coinLinePool;
+    private readonly List<SpawnableCoinLine> _coinLineInstances = new(32);
+    private PrefabPool<SpawnableJumpCurve>? _coinCurvePool;
+    private readonly List<CoinLane> _coinLanes = new(8);
+    private readonly List<CoinLaneGroup> _coinLaneGroups = new(4);
+    private readonly List<CoinPatternManager.CoinPattern> _coinPatterns = new(16);
+    private Action<SpawnableCoinLine>? _resetCoinLine;
+
+    public int CoinCurveMinimumSpace => _coinCurveMinimumSpace;
+
+    public IReadOnlyList<SpawnableCoinLine> CoinLineInstances => _coinLineInstances;
+
+    public IReadOnlyList<CoinLaneGroup> CoinLaneGroups => _coinLaneGroups;
+
+    public SpawnableCoinLine? CoinLinePrefab { get => _configCoinLinePrefab; set => _configCoinLinePrefab = value; }
+
+    public SpawnableJumpCurve? CoinCurvePrefab { get => _coinCurvePrefab; set => _coinCurvePrefab = value; }
+
+    /// <summary>The beats one streak line occupies.</summary>
+    public static int DefaultCoinLineBeatLength => (int)MathF.Ceiling(CoinSpawnConfig.CoinSpacing * CoinSpawnConfig.CoinLineLengthInCoins / 5f);
+
+    public void Initialize()
+    {
+        if (_coinLinePool != null)
+            return;
+        _resetCoinLine = ResetCoinLine;
+        _coinLinePool = new PrefabPool<SpawnableCoinLine>(Transform, true, true, 32);
+        _coinCurvePool = new PrefabPool<SpawnableJumpCurve>(Transform, true, true, 8);
+        if (_configCoinLinePrefab == null)
+            EngineLog.LogError("Missing coin line prefab", this);
+        for (var i = 0; i < 4; i++)
+            _coinLinePool.Prepare(_configCoinLinePrefab);
+        if (_coinCurvePrefab != null)
+        {
+            for (var i = 0; i < 2; i++)
+                _coinCurvePool.Prepare(_coinCurvePrefab);
+        }
+    }
+
+    public SpawnableCoinLine? SpawnCoinLine(Vector3i startCell, int coinLineLength, int[]? bufferCoinDirections, int reverseBufferLength, World world)
+    {
+        Initialize();
+        var line = _coinLinePool!.Acquire(_configCoinLinePrefab, out var isNew);
+        if (line == null)
+        {
+            EngineLog.LogError("Couldn't acquire coin line!", this);
+            return null;
+        }
+        if (isNew)
+            line.OnCleanup += _resetCoinLine;
+        _coinLineInstances.Add(line);
+        line.Initialize(coinLineLength, LevelConstants.PositionFromCell(startCell), world);
+        if (bufferCoinDirections != null)
+        {
+            for (var i = 0; i < bufferCoinDirections.Length; i++)
+                line.AddBufferCoin(bufferCoinDirections[i]);
+        }
+        if (reverseBufferLength > 0)
+            line.AddReverseBufferCoins(reverseBufferLength);
+        return line;
+    }
+
+    public SpawnableJumpCurve? SpawnCoinCurve(Vector3i startCell, PlateauGroup group)
+    {
+        Initialize();
+        var curve = _coinCurvePool!.Acquire(_coinCurvePrefab, out var isNew);
+        if (curve == null)
+            return null;
+        if (isNew)
+        {
+            var pool = _coinCurvePool;
+            curve.OnDeactivate += () => pool.Release(curve);
+        }
+        curve.Transform.Position = LevelConstants.PositionFromCell(startCell);
+        curve.HostPlateauGroup = group;
+        return curve;
+    }
+
+    public void ResetCoinLine(SpawnableCoinLine coinLine)
+    {
+        _coinLinePool?.Release(coinLine);
+        for (var i = _coinLineInstances.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_coinLineInstances[i], coinLine))
+            {
+                _coinLineInstances.RemoveAt(i);
+                break;
+            }
+        }
+    }
+
+    /// <summary>One lane's move: a step to either side from inside the range, inwards from its edges.</summary>
+    public static int GetNewLane(int lastLane, int minX, int maxX, VaroRandom random)
+    {
+        if (minX < lastLane && lastLane < maxX)
+            return random.Bool() ? lastLane - 1 : lastLane + 1;
+        if (lastLane > minX)
+            return lastLane - 1;
+        return lastLane < maxX ? lastLane + 1 : lastLane;
+    }
+
+    public static int GetNewLane(int lastLane, EncounterSpaceNode startNode, EncounterSpaceNode endNode, VaroRandom random) =>
+        GetNewLane(lastLane, Math.Max(startNode.CellPosition.x, endNode.CellPosition.x),
+            Math.Min(startNode.CellPosition.x + startNode.Width, endNode.CellPosition.x + endNode.Width) - 1, random);
+
+    /// <summary>
+    /// Free encounter space cut into rectangles of lanes where the space's lanes change; a pattern fills the first when
+    /// one fits, else a streak of lines covers the area.
+    /// </summary>
+    public void SpawnCoinArea(EncounterSpaceGroup group, SpawnAnchor anchor, PathingBitfield funnels, PathingBitfield spawnAnchorFunnels, VaroRandom random, out int spaceConsumed, int? maxBeatLength, int reverseBufferLength, World world)
+    {
+        _coinLaneGroups.Clear();
+        _coinLanes.Clear();
+        var z0 = group.NextSpawnCell.z;
+        var length = group.UnconsumedLength;
+        if (maxBeatLength.HasValue)
+            length = Math.Min(length, maxBeatLength.Value);
+        var end = z0 + length;
+        for (var z = z0; z < end; z++)
+        {
+            var node = group.NodeAtZ(z);
+            for (var i = 0; i < _coinLanes.Count; i++)
+            {
+                if (node == null || !node.ContainsX(_coinLanes[i].Lane))
+                {
+                    CloseLanes(group, z - 1);
+                    break;
+                }
+            }
+            if (node == null)
+                continue;
+            for (var x = node.CellPosition.x; x < node.CellPosition.x + node.Width; x++)
+            {
+                if (!HasOpenLane(x))
+                    _coinLanes.Add(new CoinLane(x, z));
+            }
+        }
+        CloseLanes(group, end - 1);
+        spaceConsumed = 0;
+        var pattern = SpawnCoinPattern(anchor, _coinLaneGroups, false, "", out spaceConsumed, group.World, random);
+        if (pattern != null)
+            group.SetLastNodeUsedForSpawningAtZ(z0);
+        else
+            SpawnCoinStreak(group, anchor, funnels, spawnAnchorFunnels, random, out spaceConsumed, maxBeatLength, reverseBufferLength, world);
+    }
+
+    private bool HasOpenLane(int x)
+    {
+        for (var i = 0; i < _coinLanes.Count; i++)
+        {
+            if (_coinLanes[i].Lane == x)
+                return true;
+        }
+        return false;
+    }
+
+    private void CloseLanes(EncounterSpaceGroup group, int endBeat)
+    {
+        if (_coinLanes.Count == 0)
+            return;
+        for (var i = 0; i < _coinLanes.Count; i++)
+            _coinLanes[i].EndBeat = endBeat;
+        var cellY = group.NodeAtZ(_coinLanes[0].StartBeat)?.CellPosition.y ?? group.NextSpawnCell.y;
+        _coinLaneGroups.Add(new CoinLaneGroup(_coinLanes, cellY));
+        _coinLanes.Clear();
+    }
+
+    /// <summary>A zig-zag of lines, one lane per line, starting beside the spawn anchor.</summary>
+    public void SpawnCoinStreak(EncounterSpaceGroup group, SpawnAnchor anchor, PathingBitfield funnels, PathingBitfield spawnAnchorFunnels, VaroRandom random, out int spaceConsumed, int? maxBeatLength, int reverseBufferLength, World world)
+    {
+        var coinsPerLine = CoinSpawnConfig.CoinLineLengthInCoins;
+        var lineBeats = (int)MathF.Ceiling(CoinSpawnConfig.CoinSpacing * coinsPerLine / 5f);
+        var fit = lineBeats > 0 ? group.UnconsumedLength / lineBeats : 0;
+        var wanted = maxBeatLength.HasValue ? (maxBeatLength.Value - 2) / DefaultCoinLineBeatLength : CoinSpawnConfig.CoinStreakLengthInLines;
+        var lines = Math.Min(fit, wanted);
+        var start = group.NextSpawnCell;
+        var both = funnels & spawnAnchorFunnels;
+        int firstLane;
+        if (!both.IsEmpty)
+            firstLane = start.x + both.RandomElement(random);
+        else if (!spawnAnchorFunnels.IsEmpty)
+            firstLane = start.x + spawnAnchorFunnels.RandomElement(random);
+        else if (!funnels.IsEmpty)
+            firstLane = start.x + funnels.RandomElement(random);
+        else
+            firstLane = random.Range(start.x, start.x + group.NextSpawnCellWidth);
+        if (lines < 1)
+        {
+            spaceConsumed = 0;
+            return;
+        }
+        var economy = Globals.Level?.EconomyManager;
+        var lane = firstLane;
+        for (var k = 0; k < lines; k++)
+        {
+            var z = start.z + k * lineBeats;
+            var startNode = group.NodeAtZ(z);
+            var endNode = group.NodeAtZ(z + lineBeats - 1) ?? startNode;
+            if (startNode == null || endNode == null)
+                break;
+            var previous = lane;
+            lane = GetNewLane(previous, startNode, endNode, random);
+            int[]? directions = null;
+            if (k == 0)
+            {
+                var x = Math.Max(startNode.CellPosition.x, endNode.CellPosition.x);
+                var width = Math.Min(startNode.CellPosition.x + startNode.Width, endNode.CellPosition.x + endNode.Width) - x;
+                lane = anchor.GetBestX(new Vector3i(x, startNode.CellPosition.y, startNode.CellPosition.z), width, PaddingSettings.DontPadIfClose, random);
+            }
+            else
+            {
+                var before = group.NodeAtZ(startNode.CellPosition.z - 1);
+                if (before != null && before.ContainsX(lane) && startNode.ContainsX(previous))
+                    directions = [previous - lane];
+            }
+            var coins = coinsPerLine;
+            if (k == lines - 1 && economy != null
+                && economy.SpawnCoinBagIfNeeded(LevelConstants.PositionFromCell(new Vector3i(lane, start.y, z + lineBeats - 1)), group.World, random))
+                coins = coinsPerLine - 2;
+            var line = SpawnCoinLine(new Vector3i(lane, start.y, z), coins, directions, k == 0 ? reverseBufferLength : 0, world);
+            line?.SubscribeForCleanup(group.EndNodePlateauGroup);
+        }
+        anchor.Update(new Vector3i(lane, start.y, start.z + lines * lineBeats), 1);
+        group.SetLastNodeUsedForSpawningAtZ(start.z + (lines - 1) * lineBeats);
+        spaceConsumed = lines * lineBeats;
+    }
+
+    /// <summary>One lane of a coin layout: its lane x, the cells its coins start and end at, and bridge coin directions.</summary>
+    public class CoinLane
+    {
+        public CoinLane(int lane, int startBeat)
+        {
+            Lane = lane;
+            StartBeat = startBeat;
+        }
+
+        public int Lane { get; set; }
+
+        public int StartBeat { get; set; }
+
+        public int EndBeat { get; set; }
+
+        public CoinLaneTypes CoinLaneType { get; set; }
+
+        public int[]? ReverseBufferDirections { get; set; }
+    }
+
+    /// <summary>A rectangle of lanes that a pattern may fill.</summary>
+    public class CoinLaneGroup
+    {
+        private readonly List<CoinLane> _coinLanes;
+
+        public CoinLaneGroup(List<CoinLane> lanes, int cellY)
+        {
+            _coinLanes = new List<CoinLane>(lanes);
+            CellY = cellY;
+        }
+
+        public int Lanes => _coinLanes.Count;
+
+        public int BeatLength => _coinLanes.Count == 0 ? 0 : _coinLanes[0].EndBeat - _coinLanes[0].StartBeat;
+
+        public int CellY { get; }
+
+        public CoinLane GetLane(int index) => _coinLanes[index];
+    }
+}

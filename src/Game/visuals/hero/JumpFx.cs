@@ -1,0 +1,48 @@
+using System.Numerics;
+
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
+/// <summary>A puff left where the hero took off from the ground.</summary>
+public class JumpFx : Behaviour
+{
+    [Serialized] private float _time = 0.25f;
+    [Serialized] private SceneObject? _jumpGO;
+    private Transform? _parent;
+    private CharacterMotion? _charMotion;
+    private bool _playing;
+    private float _endTime;
+
+    public SceneObject? JumpObject => _jumpGO;
+
+    public void Initialize(Transform defaultParent)
+    {
+        Transform.SetParent(defaultParent, false);
+        _parent = _jumpGO?.Transform.Parent ?? Transform;
+        _charMotion = Globals.CharacterMotion;
+        if (_charMotion != null)
+            _charMotion.OnJumpInitiated += JumpBlast;
+    }
+
+    public void JumpBlast()
+    {
+        if (_jumpGO == null || _charMotion == null || !_charMotion.Grounded)
+            return;
+        _jumpGO.SetActive(true);
+        _jumpGO.Transform.SetParent(null, true);
+        _jumpGO.Transform.LocalPosition = _charMotion.Transform.LocalPosition;
+        _endTime = Time.GameTime + _time;
+        _playing = true;
+    }
+
+    // Timed here rather than in a routine, so that a jump allocates nothing.
+    protected override void Update()
+    {
+        if (!_playing || Time.GameTime < _endTime || _jumpGO == null)
+            return;
+        _playing = false;
+        _jumpGO.Transform.SetParent(_parent, false);
+        _jumpGO.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+        _jumpGO.SetActive(false);
+    }
+}

@@ -1,0 +1,4 @@
+/// <summary>Marks a pet's animated object.</summary>
+public class PetAnimation : Behaviour
+{
+}

@@ -1,0 +1,115 @@
+using Abilities;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.abilities.projectiles.shooting;
+
+/// <summary>The lane form's volleys and bursts, and the pattern form's spawn points, in a run with a fixed frame of 0.02 s.</summary>
+public class ProjectileAbilityBehaviourTests : ShotRunTest
+{
+    /// <summary>Activates the behaviour and records each shot's lane (relative to the hero's) and time until the time is up.</summary>
+    private List<(int Lane, float T)> Shots(ProjectileAbilityBehaviour behaviour, float seconds)
+    {
+        var shots = new List<(int, float)>();
+        var lane = Hero.Motion!.CurrentLane;
+        var t0 = Time.GameTime;
+        behaviour.OnShot += (_, l) => shots.Add((l - lane, Time.GameTime - t0));
+        behaviour.ActivateAbility();
+        RunSeconds(seconds);
+        return shots;
+    }
+
+    [Fact]
+    public void Volleys_cover_one_two_or_three_lanes_the_neighbours_of_three_a_tenth_later_and_an_unsupported_count_falls_back_to_three()
+    {
+        var cases = new (float? Count, (int Lane, bool Late)[] Expected)[]
+        {
+            (null, [(0, false)]),
+            (1, [(0, false)]),
+            (2, [(-1, false), (1, false)]),
+            (3, [(0, false), (-1, true), (1, true)]),
+            (5, [(0, false), (-1, true), (1, true)]),
+        };
+        foreach (var (count, expected) in cases)
+        {
+            using var log = new LogCapture();
+            var behaviour = Behaviour<ProjectileAbilityBehaviour>("ProjectileAbilityBehaviour", AndroidBolt, out _);
+            var owner = count is { } n ? Grant((AbilityModifierType.MultipleProjectiles, n)) : Grant();
+            var shots = Shots(behaviour, 0.3f);
+            Revoke(owner);
+            Assert.Equal(expected.Select(e => e.Lane), shots.Select(s => s.Lane));
+            foreach (var ((_, late), (_, t)) in expected.Zip(shots))
+                Assert.InRange(t, late ? 0.1f - 0.001f : 0f, late ? 0.13f : 0.001f);
+            Assert.Equal(count == 5, log.Warnings.Contains("BUG: Unsupported lane count 5. Falling back to 3 lanes"));
+        }
+    }
+
+    [Fact]
+    public void A_rapid_fire_burst_of_four_fires_at_0_0_3_0_6_and_0_9_seconds_and_the_shots_carry_the_activation_sums()
+    {
+        var behaviour = Behaviour<ProjectileAbilityBehaviour>("ProjectileAbilityBehaviour", AndroidBolt, out var instance);
+        var owner = Grant((AbilityModifierType.RapidFire, 4), (AbilityModifierType.ProjectileDamage, 3));
+        var shots = new List<(ProjectileController Shot, float T)>();
+        var t0 = Time.GameTime;
+        behaviour.OnShot += (shot, _) => shots.Add((shot, Time.GameTime - t0));
+        behaviour.ActivateAbility();
+        var snapshot = behaviour.ShotMechanics;
+        RunSeconds(1.5f);
+        Revoke(owner);
+
+        var times = shots.Select(s => s.T).ToArray();
+        Assert.Equal(4, times.Length);
+        for (var i = 0; i < 4; i++)
+            Assert.InRange(times[i], 0.3f * i - 0.001f, 0.3f * i + 0.03f);
+        Assert.All(shots, s => Assert.Same(snapshot, s.Shot.MechanicValues));
+        Assert.Equal(3, snapshot.GetModifierIntValue(AbilityModifierType.ProjectileDamage));
+        Assert.Same(instance, shots[0].Shot.Ability);
+        Assert.Equal(new DamageDescription(DamageType.Physical, DamageSubType.None), behaviour.DamageType);
+    }
+
+    [Fact]
+    public void A_removed_ability_fires_no_more_of_its_burst()
+    {
+        var behaviour = Behaviour<ProjectileAbilityBehaviour>("ProjectileAbilityBehaviour", AndroidBolt, out _);
+        var owner = Grant((AbilityModifierType.RapidFire, 4));
+        var count = 0;
+        behaviour.OnShot += (_, _) => count++;
+        behaviour.ActivateAbility();
+        RunSeconds(0.35f);
+        behaviour.Unregister();
+        RunSeconds(1f);
+        Revoke(owner);
+        Assert.Equal(2, count);
+    }
+
+    [Fact]
+    public void The_pattern_form_picks_its_setup_by_count_delays_its_outer_shots_and_measures_from_the_lane_or_the_hero()
+    {
+        var behaviour = Behaviour<GenericProjectileAbilityBehaviour>("GenericProjectileAbilityBehaviour", AndroidBolt, out _);
+        var setups = behaviour.GetComponent<MultipleProjectileSetup>()!;
+        Assert.Single(setups.GetSpawnConfiguration(1));
+        Assert.Equal(3, setups.GetSpawnConfiguration(3).Length);
+        Assert.Equal(5, setups.GetSpawnConfiguration(7).Length);
+        Assert.Single(Make<MultipleProjectileSetup>("Empty").GetSpawnConfiguration(4));
+
+        var owner = Grant((AbilityModifierType.MultipleProjectiles, 3));
+        var lane = Hero.Motion!.CurrentLane;
+        var shots = new List<(float X, float T)>();
+        var t0 = Time.GameTime;
+        behaviour.OnShot += (_, at) => shots.Add((at.X, Time.GameTime - t0));
+        behaviour.ActivateAbility();
+        RunSeconds(0.3f);
+        Revoke(owner);
+
+        Assert.Equal(new[] { lane * 2.5f, (lane - 1) * 2.5f, (lane + 1) * 2.5f }, shots.Select(s => s.X));
+        Assert.InRange(shots[0].T, 0f, 0.001f);
+        Assert.InRange(shots[1].T, 0.1f - 0.001f, 0.13f);
+
+        RunObjects.Set(behaviour, "_laneAligned", false);
+        RunObjects.Set(setups, "_setups", new[] { new ProjectileSetup { Projectiles = [new ProjectileSpawnConfig { WorldOffset = new(0f, 0f, 10f) }] } });
+        var at = System.Numerics.Vector3.Zero;
+        behaviour.OnShot += (_, p) => at = p;
+        var body = Hero.Motion.WorldBodyCenterPosition;
+        behaviour.ActivateAbility();
+        Assert.Equal(body + new System.Numerics.Vector3(0f, 0f, 10f), at);
+    }
+}

@@ -1,0 +1,235 @@
+// Writes the ability content from the tables below: the ability manager's template with one behaviour template per
+// behaviour name, the behaviour templates of the strike, hat, blast and aura behaviours, the gods' fury and divine
+// strike effects, the hero's auras, and the primitive models they show.
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Mirk.Tools;
+
+public static class AbilityContentWriter
+{
+    public const string ManagerTemplate = "Templates/AbilityManager";
+    public const string BehaviourFolder = "Templates/Abilities/Behaviours/";
+    public const string StrikeFolder = "Templates/Abilities/Strikes/";
+    public const string AuraFolder = "Templates/Abilities/Auras/";
+    public const string ModelFolder = "Models/Abilities/";
+
+    /// <summary>A behaviour template: the name definitions use, its component type and authored fields.</summary>
+    public sealed record BehaviourSpec(string Name, string Type, (string Key, JsonNode? Value)[] Fields);
+
+    /// <summary>The behaviour templates this tool writes, one per behaviour name.</summary>
+    public static readonly BehaviourSpec[] Behaviours =
+    [
+        new("MidasTouchAbilityBehaviour", "Abilities.Behaviour.MidasTouchAbilityBehaviour", [("_clearDistance", 40), ("_coinBagSpawnDelay", 1)]),
+        new("HatSpawnerAbilityBehaviour", "Abilities.Behaviour.HatSpawnerAbilityBehaviour", [("_defaultCooldown", 10), ("_defaultFirstSpawn", 10)]),
+        new("BlastAbilityBehaviour", "Abilities.Behaviour.BlastAbilityBehaviour", []),
+    ];
+
+    /// <summary>Behaviour templates written by other tools that the manager lists too, by name.</summary>
+    public static readonly string[] OtherBehaviours = ["ProjectileAbilityBehaviour", "GenericProjectileAbilityBehaviour"];
+
+    public static Dictionary<string, string> Build()
+    {
+        var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var b in Behaviours)
+            files[Path(BehaviourFolder + b.Name)] = Write(BehaviourTemplate(b));
+        files[Path(ManagerTemplate)] = Write(Manager());
+        files[Path(StrikeFolder + "GodsFuryBlast")] = Write(GodsFuryBlast());
+        files[Path(StrikeFolder + "DivinePetrification")] = Write(DivinePetrification());
+        files[Path(AuraFolder + "AuraFxManager")] = Write(AuraManager());
+        files[Path(AuraFolder + "AuraLowGravity")] = Write(AuraLowGravity());
+        files[Path(AuraFolder + "AuraLightning")] = Write(AuraLightning());
+        foreach (var (name, model) in Models())
+            files[Path(ModelFolder + name)] = Write(model);
+        return new Dictionary<string, string>(files, StringComparer.Ordinal);
+    }
+
+    private static string Path(string resource) => "content/Resources/" + resource + ".json";
+
+    private static JsonObject BehaviourTemplate(BehaviourSpec b)
+    {
+        var fields = new List<(string, JsonNode?)> { ("_behaviourName", b.Name) };
+        fields.AddRange(b.Fields);
+        return new JsonObject { ["format"] = 1, ["name"] = b.Name, ["components"] = new JsonArray { Component(b.Type, fields.ToArray()) } };
+    }
+
+    private static JsonObject Manager()
+    {
+        var list = new JsonArray();
+        foreach (var b in Behaviours)
+            list.Add(Asset(BehaviourFolder + b.Name));
+        foreach (var name in OtherBehaviours)
+            list.Add(Asset(BehaviourFolder + name));
+        return new JsonObject
+        {
+            ["format"] = 1,
+            ["name"] = "AbilityManager",
+            ["components"] = new JsonArray { Component("Abilities.AbilityManager", ("_behaviourPrefabs", list)) },
+        };
+    }
+
+    private static JsonObject GodsFuryBlast() => new()
+    {
+        ["format"] = 1,
+        ["name"] = "GodsFuryBlast",
+        ["components"] = new JsonArray
+        {
+            Component("Abilities.Behaviour.GodsFuryBlast",
+                ("_beam", Ref("beam")), ("_beamGlow", Ref("glow")), ("_beamParent", Ref("beamParent")),
+                ("_ring1", Ref("ring1")), ("_ring2", Ref("ring2")), ("_ring1Renderer", Ref("ring1Renderer")), ("_ring2Renderer", Ref("ring2Renderer")),
+                ("_groundWreck", Ref("wreck")), ("_alphaColor", Color([1f, 0.85f, 0.3f], 0f)), ("_originalAlphaColor", Color([1f, 0.95f, 0.6f], 1f))),
+        },
+        ["children"] = new JsonArray
+        {
+            Node("BeamParent", "beamParent", null,
+                Shown("Beam", "beam", "GodsFuryBeam"),
+                Shown("BeamGlow", "glow", "GodsFuryGlow")),
+            Shown("Ring1", "ring1", "GodsFuryRing", "ring1Renderer"),
+            Shown("Ring2", "ring2", "GodsFuryRing", "ring2Renderer"),
+            Shown("GroundWreck", "wreck", "GodsFuryWreck"),
+        },
+    };
+
+    private static JsonObject DivinePetrification() => new()
+    {
+        ["format"] = 1,
+        ["name"] = "DivinePetrification",
+        ["components"] = new JsonArray
+        {
+            Component("Abilities.Behaviour.DivinePetrification",
+                ("_trailParent", Ref("trail")), ("_beam", Ref("beam")), ("_beamBlast", Ref("blast")),
+                ("_beamBlastParent", Ref("blastParent")), ("_beamParent", Ref("beamParent"))),
+        },
+        ["children"] = new JsonArray
+        {
+            Node("BeamParent", "beamParent", null, Shown("Beam", "beam", "DivineColumn")),
+            Node("BeamBlastParent", "blastParent", null, Shown("BeamBlast", "blast", "DivineFlare")),
+            Shown("Trail", "trail", "DivineTrail"),
+        },
+    };
+
+    private static JsonObject AuraManager() => new()
+    {
+        ["format"] = 1,
+        ["name"] = "AuraFxManager",
+        ["components"] = new JsonArray { Component("AuraFxManager", ("_auraPrefabs", new JsonArray { Asset(AuraFolder + "AuraLowGravity") })) },
+    };
+
+    private static JsonObject AuraLowGravity() => new()
+    {
+        ["format"] = 1,
+        ["name"] = "AuraLowGravity",
+        ["components"] = new JsonArray
+        {
+            new JsonObject { ["type"] = "AuraFx", ["id"] = "aura", ["fields"] = new JsonObject { ["_mechanics"] = new JsonArray { "LowGravity" } } },
+            Component("AuraLowGravity", ("_AuraRoot", Ref("root")), ("_aura", Ref("aura")), ("_auraRenderer", Ref("glowRenderer"))),
+        },
+        ["children"] = new JsonArray { Node("AuraRoot", "root", null, Shown("Glow", "glow", "LowGravityGlow", "glowRenderer")) },
+    };
+
+    private static JsonObject AuraLightning() => new()
+    {
+        ["format"] = 1,
+        ["name"] = "AuraLightning",
+        ["components"] = new JsonArray { Component("AuraLightningState", ("_parent", Ref("look")), ("_shootpos", Ref("shoot"))) },
+        ["children"] = new JsonArray
+        {
+            Shown("Look", "look", "LightningAura"),
+            Node("ShootPos", "shoot", [0f, 1.3f, 0.8f]),
+        },
+    };
+
+    private static IEnumerable<(string Name, JsonObject Model)> Models()
+    {
+        var gold = new[] { 1f, 0.9f, 0.45f };
+        var white = new[] { 1f, 1f, 0.92f };
+        yield return ("GodsFuryBeam", Model("GodsFuryBeam", Part("bolt", "Cylinder", [0, 12, 0], [0, 0, 0], [1.2f, 24, 1.2f], white)));
+        yield return ("GodsFuryGlow", Model("GodsFuryGlow", Part("glow", "Cylinder", [0, 12, 0], [0, 0, 0], [2.6f, 24, 2.6f], gold)));
+        yield return ("GodsFuryRing", Model("GodsFuryRing",
+            Part("ring_outer", "Cylinder", [0, 0.05f, 0], [0, 0, 0], [6, 0.08f, 6], gold),
+            Part("ring_core", "Cylinder", [0, 0.08f, 0], [0, 0, 0], [4.6f, 0.06f, 4.6f], white)));
+        yield return ("GodsFuryWreck", Model("GodsFuryWreck",
+            Part("scorch", "Cylinder", [0, 0.03f, 0], [0, 0, 0], [3.4f, 0.04f, 3.4f], [0.18f, 0.12f, 0.08f]),
+            Part("embers", "Cylinder", [0, 0.05f, 0], [0, 0, 0], [1.6f, 0.04f, 1.6f], [0.95f, 0.45f, 0.1f])));
+        yield return ("DivineColumn", Model("DivineColumn",
+            Part("column", "Cylinder", [0, 10, 0], [0, 0, 0], [2.2f, 20, 2.2f], [1f, 0.97f, 0.8f]),
+            Part("core", "Cylinder", [0, 10, 0], [0, 0, 0], [0.9f, 20, 0.9f], white)));
+        yield return ("DivineFlare", Model("DivineFlare", Part("flare", "Sphere", [0, 1, 0], [0, 0, 0], [2.4f, 2.4f, 2.4f], [1f, 0.92f, 0.55f])));
+        yield return ("DivineTrail", Model("DivineTrail",
+            Part("spark_a", "Sphere", [1.4f, 1.5f, 0], [0, 0, 0], [0.3f, 0.3f, 0.3f], white),
+            Part("spark_b", "Sphere", [-1.4f, 2.5f, 0], [0, 0, 0], [0.3f, 0.3f, 0.3f], gold),
+            Part("spark_c", "Sphere", [0, 3.5f, 1.4f], [0, 0, 0], [0.25f, 0.25f, 0.25f], white)));
+        yield return ("LowGravityGlow", Model("LowGravityGlow",
+            Part("halo", "Sphere", [0, 0, 0], [0, 0, 0], [1.5f, 1.5f, 1.5f], [0.294f, 0.94f, 1f]),
+            Part("ring", "Cylinder", [0, -0.2f, 0], [0, 0, 0], [2.2f, 0.05f, 2.2f], [0.6f, 1f, 1f])));
+        yield return ("LightningAura", Model("LightningAura",
+            Part("arc_left", "Box", [-0.7f, 1.2f, 0], [0, 0, 25], [0.08f, 1.4f, 0.08f], [0.6f, 0.85f, 1f]),
+            Part("arc_right", "Box", [0.7f, 1.1f, 0], [0, 0, -25], [0.08f, 1.3f, 0.08f], [0.6f, 0.85f, 1f]),
+            Part("arc_top", "Box", [0, 2.1f, 0], [0, 0, 90], [0.07f, 1.1f, 0.07f], [0.9f, 0.95f, 1f]),
+            Part("spark", "Sphere", [0, 1.3f, 0.8f], [0, 0, 0], [0.25f, 0.25f, 0.25f], [1f, 1f, 0.7f])));
+    }
+
+    /// <summary>A child holding a model, with its renderer under <paramref name="rendererId"/> when given.</summary>
+    private static JsonObject Shown(string name, string id, string model, string? rendererId = null)
+    {
+        var renderer = new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer" };
+        if (rendererId != null)
+            renderer["id"] = rendererId;
+        return new JsonObject
+        {
+            ["name"] = name,
+            ["id"] = id,
+            ["components"] = new JsonArray { renderer, Component("Mirk.Engine.ModelView", ("Model", Asset(ModelFolder + model))) },
+        };
+    }
+
+    private static JsonObject Node(string name, string id, float[]? position, params JsonObject[] children)
+    {
+        var node = new JsonObject { ["name"] = name, ["id"] = id };
+        if (position != null)
+            node["transform"] = new JsonObject { ["p"] = Vec(position) };
+        if (children.Length > 0)
+            node["children"] = new JsonArray(children);
+        return node;
+    }
+
+    private static JsonObject Ref(string id) => new() { ["ref"] = id };
+
+    private static JsonObject Model(string name, params JsonObject[] parts) => new() { ["format"] = 1, ["name"] = name, ["parts"] = new JsonArray(parts) };
+
+    private static JsonObject Part(string name, string shape, float[] p, float[] e, float[] s, float[] color) => new()
+    {
+        ["name"] = name,
+        ["shape"] = shape,
+        ["p"] = Vec(p),
+        ["e"] = Vec(e),
+        ["s"] = Vec(s),
+        ["color"] = Vec(color),
+    };
+
+    private static JsonObject Component(string type, params (string Key, JsonNode? Value)[] fields)
+    {
+        var f = new JsonObject();
+        foreach (var (key, value) in fields)
+            f[key] = value?.DeepClone();
+        return new JsonObject { ["type"] = type, ["fields"] = f };
+    }
+
+    private static JsonObject Asset(string path) => new() { ["asset"] = path };
+
+    private static JsonArray Vec(float[] v)
+    {
+        var a = new JsonArray();
+        foreach (var x in v)
+            a.Add(Num(x));
+        return a;
+    }
+
+    private static JsonArray Color(float[] c, float alpha) => new(Num(c[0]), Num(c[1]), Num(c[2]), Num(alpha));
+
+    private static JsonNode Num(float v) => JsonValue.Create(Math.Round((double)v, 4))!;
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    private static string Write(JsonNode node) => node.ToJsonString(Indented).Replace("\r\n", "\n", StringComparison.Ordinal) + "\n";
+}

@@ -1,0 +1,598 @@
+// Writes the content of shots and what they set off from the tables below: the shot templates with their motors and
+// effects, the projectile ability behaviours, the chain-ray, sky-strike and explosion effects by damage type, the
+// object that holds their managers, and the primitive models they show.
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Mirk.Tools;
+
+public static class ProjectileContentWriter
+{
+    public const string ProjectileFolder = "Templates/Projectiles/";
+    public const string BehaviourFolder = "Templates/Abilities/Behaviours/";
+    public const string ChainRayFolder = "Templates/ChainRays/";
+    public const string SkyStrikeFolder = "Templates/SkyStrikes/";
+    public const string ExplosionFolder = "Templates/Explosions/";
+    public const string ModelFolder = "Models/Projectiles/";
+    public const string EffectsTemplate = "Templates/Abilities/AbilityEffects";
+
+    /// <summary>A chain-ray effect by damage type: its template name, the effect kind and its colours.</summary>
+    public sealed record RaySpec(string Name, string Kind, string DamageType, string SubType, float[] Core, float[] Glow);
+
+    public static readonly RaySpec[] Rays =
+    [
+        new("ChainRayAndroid", "ChainRayAndroidFx", "Physical", "Android", [0.55f, 1.0f, 0.95f], [0.2f, 0.75f, 1.0f]),
+        new("ChainRayLightning", "ChainRayAndroidFx", "LightningElemental", "None", [0.95f, 0.95f, 1.0f], [0.45f, 0.6f, 1.0f]),
+        new("ChainRayGhost", "ChainRayGhostFx", "Physical", "Ghost", [0.8f, 1.0f, 0.85f], [0.35f, 0.9f, 0.6f]),
+    ];
+
+    /// <summary>A sky-strike effect by damage type: its template name, kind and the description it answers.</summary>
+    public sealed record StrikeSpec(string Name, string Kind, string DamageType, string SubType);
+
+    public static readonly StrikeSpec[] Strikes =
+    [
+        new("SkystrikeHammer", "SkystrikeHammer", "Physical", "Hammer"),
+        new("SkystrikeMonolith", "SkystrikeMonolith", "Physical", "Monolith"),
+        new("SkystrikeShark", "SkystrikeShark", "Physical", "Shark"),
+        new("GoldStrike", "EffectObjectSkyStrike", "Physical", "Gold"),
+    ];
+
+    /// <summary>An explosion by damage type: its template name, the description and its colours.</summary>
+    public sealed record ExplosionSpec(string Name, string DamageType, string SubType, float[] Core, float[] Outer);
+
+    public static readonly ExplosionSpec[] Explosions =
+    [
+        new("ExplosionFire", "FireElemental", "None", [1.0f, 0.85f, 0.35f], [1.0f, 0.4f, 0.1f]),
+        new("ExplosionIce", "IceElemental", "None", [0.85f, 0.97f, 1.0f], [0.4f, 0.75f, 1.0f]),
+        new("ExplosionArcane", "ArcaneElemental", "None", [0.95f, 0.7f, 1.0f], [0.6f, 0.3f, 1.0f]),
+        new("ExplosionPhysical", "Physical", "None", [1.0f, 0.95f, 0.8f], [0.85f, 0.7f, 0.5f]),
+    ];
+
+    public static Dictionary<string, string> Build()
+    {
+        var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        void Put(string path, JsonNode node) => files["content/Resources/" + path + ".json"] = Write(node);
+
+        Put(ProjectileFolder + "AndroidBolt", AndroidBolt());
+        Put(ProjectileFolder + "ArcOrb", ArcOrb());
+        Put(ProjectileFolder + "SeekerBolt", SeekerBolt());
+        Put(ModelFolder + "AndroidBolt", Model("AndroidBolt", new JsonArray
+        {
+            Part("core", "Box", [0, 0, 0], [0, 0, 0], [0.25f, 0.25f, 1.6f], [0.75f, 1.0f, 1.0f]),
+            Part("glow", "Box", [0, 0, -0.2f], [0, 0, 45], [0.45f, 0.45f, 1.0f], [0.2f, 0.7f, 1.0f]),
+        }));
+        Put(ModelFolder + "ArcOrb", Model("ArcOrb", new JsonArray
+        {
+            Part("orb", "Sphere", [0, 0, 0], [0, 0, 0], [0.9f, 0.9f, 0.9f], [0.75f, 0.35f, 1.0f]),
+            Part("core", "Sphere", [0, 0, 0], [0, 0, 0], [0.5f, 0.5f, 0.5f], [1.0f, 0.9f, 1.0f]),
+        }));
+        Put(ModelFolder + "SeekerBolt", Model("SeekerBolt", new JsonArray
+        {
+            Part("core", "Sphere", [0, 0, 0], [0, 0, 0], [0.6f, 0.6f, 0.9f], [0.95f, 0.95f, 1.0f]),
+            Part("spark", "Box", [0, 0, 0], [45, 45, 0], [0.5f, 0.5f, 0.5f], [0.45f, 0.6f, 1.0f]),
+        }));
+        Put(ModelFolder + "ImpactFlash", Model("ImpactFlash", new JsonArray
+        {
+            Part("flash", "Sphere", [0, 0, 0], [0, 0, 0], [1.2f, 1.2f, 0.3f], [1.0f, 1.0f, 0.9f]),
+        }));
+
+        Put(BehaviourFolder + "ProjectileAbilityBehaviour", Behaviour("ProjectileAbilityBehaviour",
+            Component("Abilities.ProjectileAbilityBehaviour", ("_behaviourName", "ProjectileAbilityBehaviour"),
+                ("_defaultProjectilePrefab", Asset(ProjectileFolder + "AndroidBolt")), ("_rapidFireInterval", 0.3))));
+        Put(BehaviourFolder + "GenericProjectileAbilityBehaviour", GenericBehaviour());
+
+        foreach (var ray in Rays)
+        {
+            Put(ChainRayFolder + ray.Name, ray.Kind == "ChainRayGhostFx" ? GhostRay(ray) : AndroidRay(ray));
+            Put(ModelFolder + ray.Name, ray.Kind == "ChainRayGhostFx" ? GhostModel(ray) : BeamModel(ray));
+        }
+        foreach (var strike in Strikes)
+            Put(SkyStrikeFolder + strike.Name, StrikeTemplate(strike));
+        Put(SkyStrikeFolder + "GoldBurst", GoldBurst());
+        Put(ModelFolder + "Hammer", Model("Hammer", new JsonArray
+        {
+            Part("head", "Box", [0, 2.2f, 0], [0, 0, 0], [2.2f, 1.2f, 1.2f], [0.75f, 0.75f, 0.8f]),
+            Part("band", "Box", [0, 2.2f, 0], [0, 0, 0], [0.4f, 1.3f, 1.3f], [1.0f, 0.8f, 0.3f]),
+            Part("handle", "Cylinder", [0, 3.8f, 0], [0, 0, 0], [0.3f, 1.4f, 0.3f], [0.45f, 0.3f, 0.15f]),
+        }));
+        Put(ModelFolder + "Monolith", Model("Monolith", new JsonArray
+        {
+            Part("stone", "Box", [0, 2.5f, 0], [0, 0, 0], [1.6f, 5.0f, 1.2f], [0.45f, 0.45f, 0.55f]),
+            Part("rune", "Box", [0, 3.0f, -0.62f], [0, 0, 0], [0.5f, 1.6f, 0.05f], [0.5f, 0.95f, 1.0f]),
+        }));
+        Put(ModelFolder + "GroundBlast", Model("GroundBlast", new JsonArray
+        {
+            Part("ring", "Cylinder", [0, 0.05f, 0], [0, 0, 0], [4.5f, 0.04f, 4.5f], [0.5f, 0.9f, 1.0f]),
+        }));
+        Put(ModelFolder + "Shark", Model("Shark", new JsonArray
+        {
+            Part("body", "Capsule", [0, 0, 0], [90, 0, 0], [1.0f, 1.3f, 1.0f], [0.4f, 0.55f, 0.7f]),
+            Part("fin", "Wedge", [0, 0.9f, 0], [0, 90, 0], [0.1f, 0.8f, 0.8f], [0.3f, 0.45f, 0.6f]),
+            Part("jaw", "Box", [0, -0.2f, 1.2f], [20, 0, 0], [0.8f, 0.35f, 0.5f], [0.95f, 0.95f, 0.95f]),
+        }));
+        Put(ModelFolder + "GoldBurst", Model("GoldBurst", new JsonArray
+        {
+            Part("pillar", "Cylinder", [0, 2.5f, 0], [0, 0, 0], [1.2f, 2.5f, 1.2f], [1.0f, 0.9f, 0.35f]),
+            Part("ring", "Cylinder", [0, 0.05f, 0], [0, 0, 0], [3.0f, 0.04f, 3.0f], [1.0f, 0.75f, 0.2f]),
+        }));
+        foreach (var explosion in Explosions)
+        {
+            Put(ExplosionFolder + explosion.Name, ExplosionTemplate(explosion));
+            Put(ModelFolder + explosion.Name + "Small", Model(explosion.Name + "Small", new JsonArray
+            {
+                Part("ball", "Sphere", [0, 0, 0], [0, 0, 0], [3, 3, 3], explosion.Outer),
+                Part("core", "Sphere", [0, 0, 0], [0, 0, 0], [1.8f, 1.8f, 1.8f], explosion.Core),
+            }));
+            Put(ModelFolder + explosion.Name + "Large", Model(explosion.Name + "Large", new JsonArray
+            {
+                Part("ball", "Sphere", [0, 0, 0], [0, 0, 0], [7, 7, 7], explosion.Outer),
+                Part("core", "Sphere", [0, 0, 0], [0, 0, 0], [4.5f, 4.5f, 4.5f], explosion.Core),
+            }));
+        }
+        Put(EffectsTemplate, EffectsHolder());
+        return new Dictionary<string, string>(files, StringComparer.Ordinal);
+    }
+
+    /// <summary>
+    /// The lane shot: a kinematic ray shot with an authored damage box and environment sphere, its glowing bolt
+    /// shown until the finish, a trail of sparks that fades and an impact flash that holds the shot until it is done.
+    /// </summary>
+    private static JsonObject AndroidBolt() => Shot("AndroidBolt",
+        [
+            Component("Abilities.ProjectileController", ("_behaviourPrefabs", new JsonArray { Ref("mechanic") })),
+            Component("Mirk.Engine.RigidBody", ("_isKinematic", true), ("_useGravity", false)),
+            Component("Abilities.ProjectileRayMotor", ("_speed", 75), ("_beatRange", 20), ("_collider", Ref("damage")), ("_environmentCollider", Ref("environment"))),
+            Component("Abilities.MechanicProjectile", "mechanic", ("_behaviours", new JsonArray { Ref("look"), Ref("trail"), Ref("impact") })),
+        ],
+        [
+            Trigger("DamageableTrigger", "CDamageableTrigger", "damage", Box([0.9f, 1.2f, 2.0f])),
+            Trigger("EnvironmentTrigger", "CEnvironmentTrigger", "environment", Sphere(0.3f)),
+            Look("Bolt", "look", ModelFolder + "AndroidBolt", Component("Abilities.ProjectileAutoHideEfx", "look")),
+            Particles("Trail", "trail", "Abilities.ProjectileStopParticlesAndHideEfx", TrailParticles([0.4f, 0.9f, 1.0f, 1f], [0.2f, 0.5f, 1.0f, 0f])),
+            Impact("Impact", [1.0f, 1.0f, 0.85f, 1f], [0.3f, 0.8f, 1.0f, 0f]),
+        ]);
+
+    /// <summary>
+    /// The pattern shot: a simulated orb launched on an arc under its own downward pull, which homes when the shot
+    /// has the homing mechanic and ends on any level geometry.
+    /// </summary>
+    private static JsonObject ArcOrb() => Shot("ArcOrb",
+        [
+            Component("Abilities.ProjectileController", ("_behaviourPrefabs", new JsonArray { Ref("mechanic") })),
+            Component("Mirk.Engine.SphereCollider", ("_radius", 0.3)),
+            Component("Mirk.Engine.RigidBody", ("_isKinematic", false), ("_useGravity", false)),
+            Component("Abilities.ProjectilePhysicsMotor", ("_speed", 40), ("_gravity", -40), ("_targetHeight", 3), ("_duration", 3),
+                ("_impactsOnEnvironmentCollision", true), ("_collider", Ref("damage"))),
+            Component("Abilities.ProjectileHomingMotor", ("_seekingRadius", 30), ("_seekingInterval", 1)),
+            Component("Abilities.MechanicProjectile", "mechanic", ("_behaviours", new JsonArray { Ref("look"), Ref("trail"), Ref("impact") })),
+        ],
+        [
+            Trigger("DamageTrigger", "CDamageableTrigger", "damage", Sphere(0.9f)),
+            Look("Orb", "look", ModelFolder + "ArcOrb", Component("Abilities.ArcaneProjectileModelEfx", "look", ("_startScale", 0.3), ("_fadeDuration", 0.3))),
+            Particles("Trail", "trail", "Abilities.ProjectileStopParticlesAndHideEfx", TrailParticles([0.85f, 0.5f, 1.0f, 1f], [0.5f, 0.2f, 1.0f, 0f])),
+            Impact("Impact", [1.0f, 0.85f, 1.0f, 1f], [0.6f, 0.3f, 1.0f, 0f]),
+        ], "CProjectile");
+
+    /// <summary>The seeker: a slower ray shot that homes when it may and sends a chain ray to enemies it passes.</summary>
+    private static JsonObject SeekerBolt() => Shot("SeekerBolt",
+        [
+            Component("Abilities.ProjectileController", ("_behaviourPrefabs", new JsonArray { Ref("mechanic") })),
+            Component("Mirk.Engine.RigidBody", ("_isKinematic", true), ("_useGravity", false)),
+            Component("Abilities.ProjectileRayMotor", ("_speed", 45), ("_beatRange", 16), ("_collider", Ref("damage")), ("_environmentCollider", Ref("environment")),
+                ("_homingState", new JsonObject { ["_seekingRadius"] = 30, ["_targetPetrified"] = false })),
+            Component("Abilities.MechanicProjectile", "mechanic", ("_behaviours", new JsonArray { Ref("look"), Ref("rays"), Ref("impact") })),
+        ],
+        [
+            Trigger("DamageableTrigger", "CDamageableTrigger", "damage", Box([0.9f, 1.2f, 2.0f])),
+            Trigger("EnvironmentTrigger", "CEnvironmentTrigger", "environment", Sphere(0.3f)),
+            Look("Spark", "look", ModelFolder + "SeekerBolt", Component("Abilities.ProjectileAutoHideEfx", "look", ("_minimumDelay", 0.05))),
+            new JsonObject
+            {
+                ["name"] = "ChainRays",
+                ["components"] = new JsonArray { Component("Abilities.ChainRayEmittingProjectileBehaviour", "rays", ("_jumpCount", 2), ("_fireDelay", 0.2), ("_range", 15)) },
+            },
+            Impact("Impact", [0.95f, 0.95f, 1.0f, 1f], [0.45f, 0.6f, 1.0f, 0f]),
+        ]);
+
+    private static JsonObject Shot(string name, JsonObject[] components, JsonObject[] children, string layer = "Default")
+    {
+        var c = new JsonArray();
+        foreach (var component in components)
+            c.Add(component);
+        var ch = new JsonArray();
+        foreach (var child in children)
+            ch.Add(child);
+        return new JsonObject { ["format"] = 1, ["name"] = name, ["layer"] = layer, ["components"] = c, ["children"] = ch };
+    }
+
+    private static JsonObject Trigger(string name, string layer, string id, JsonObject collider)
+    {
+        collider["id"] = id;
+        ((JsonObject)collider["fields"]!)["_isTrigger"] = true;
+        return new JsonObject { ["name"] = name, ["layer"] = layer, ["components"] = new JsonArray { collider } };
+    }
+
+    private static JsonObject Box(float[] size) => Component("Mirk.Engine.BoxCollider", ("_size", Vec(size)));
+
+    private static JsonObject Sphere(float radius) => Component("Mirk.Engine.SphereCollider", ("_radius", radius));
+
+    private static JsonObject Look(string name, string id, string model, JsonObject effect) => new()
+    {
+        ["name"] = name,
+        ["components"] = new JsonArray
+        {
+            effect,
+            new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer" },
+            Component("Mirk.Engine.ModelView", ("Model", Asset(model))),
+        },
+    };
+
+    private static JsonObject Particles(string name, string id, string effect, JsonObject particles)
+    {
+        particles["id"] = id + "_ps";
+        return new JsonObject
+        {
+            ["name"] = name,
+            ["components"] = new JsonArray { particles, Component(effect, id, ("_particleSystems", new JsonArray { Ref(id + "_ps") })) },
+        };
+    }
+
+    private static JsonObject Impact(string name, float[] start, float[] end)
+    {
+        var ps = BurstParticles(start, end);
+        ps["id"] = "impact_ps";
+        return new JsonObject
+        {
+            ["name"] = name,
+            ["active"] = false,
+            ["components"] = new JsonArray
+            {
+                ps,
+                Component("Abilities.ProjectileImpactParticleEfx", "impact", ("_particleSystems", new JsonArray { Ref("impact_ps") })),
+                new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer" },
+                Component("Mirk.Engine.ModelView", ("Model", Asset(ModelFolder + "ImpactFlash"))),
+            },
+        };
+    }
+
+    private static JsonObject TrailParticles(float[] start, float[] end) => Component("Mirk.Engine.ParticleSystem",
+        ("_loop", true), ("_duration", 1), ("_playOnAwake", false), ("_maxParticles", 64), ("_simulationSpace", "World"),
+        ("_startLifetime", Range(0.25f, 0.4f)), ("_startSpeed", Range(0.2f, 0.8f)), ("_startSize", Range(0.25f, 0.45f)),
+        ("_startColor", ColorRange(start)), ("_rateOverTime", Range(60, 60)), ("_shape", "Sphere"), ("_shapeRadius", 0.2),
+        ("_colorOverLifetime", Gradient(start, end)));
+
+    private static JsonObject BurstParticles(float[] start, float[] end) => Component("Mirk.Engine.ParticleSystem",
+        ("_loop", false), ("_duration", 0.4), ("_playOnAwake", false), ("_maxParticles", 48), ("_simulationSpace", "World"),
+        ("_startLifetime", Range(0.3f, 0.5f)), ("_startSpeed", Range(4f, 9f)), ("_startSize", Range(0.3f, 0.6f)),
+        ("_startColor", ColorRange(start)), ("_rateOverTime", Range(0, 0)), ("_shape", "Sphere"), ("_shapeRadius", 0.3),
+        ("_bursts", new JsonArray { new JsonObject { ["Time"] = 0, ["Count"] = 24 } }), ("_colorOverLifetime", Gradient(start, end)));
+
+    private static JsonObject Range(float min, float max) => new() { ["Min"] = Num(min), ["Max"] = Num(max) };
+
+    private static JsonObject ColorRange(float[] c) => new() { ["Min"] = Vec(c), ["Max"] = Vec(c) };
+
+    private static JsonObject Gradient(float[] start, float[] end) => new()
+    {
+        ["colors"] = new JsonArray { new JsonArray(0, Num(start[0]), Num(start[1]), Num(start[2])), new JsonArray(1, Num(end[0]), Num(end[1]), Num(end[2])) },
+        ["alphas"] = new JsonArray { new JsonArray(0, Num(start[3])), new JsonArray(1, Num(end[3])) },
+    };
+
+    private static JsonObject Behaviour(string name, JsonObject component) => new()
+    {
+        ["format"] = 1,
+        ["name"] = name,
+        ["components"] = new JsonArray { component },
+    };
+
+    /// <summary>The pattern form: arcing orbs from one, three or five spawn points, the outer ones a little later.</summary>
+    private static JsonObject GenericBehaviour()
+    {
+        static JsonObject Config(float x, float z, float delay) => new() { ["WorldOffset"] = Vec([x, 0, z]), ["Delay"] = Num(delay) };
+        static JsonObject Setup(params JsonObject[] configs)
+        {
+            var list = new JsonArray();
+            foreach (var c in configs)
+                list.Add(c);
+            return new JsonObject { ["Projectiles"] = list };
+        }
+        return new JsonObject
+        {
+            ["format"] = 1,
+            ["name"] = "GenericProjectileAbilityBehaviour",
+            ["components"] = new JsonArray
+            {
+                Component("Abilities.MultipleProjectileSetup", "setups", ("_setups", new JsonArray
+                {
+                    Setup(Config(0, 4, 0)),
+                    Setup(Config(0, 4, 0)),
+                    Setup(Config(-2.5f, 4, 0), Config(2.5f, 4, 0)),
+                    Setup(Config(0, 4, 0), Config(-2.5f, 4, 0.1f), Config(2.5f, 4, 0.1f)),
+                    Setup(Config(0, 4, 0), Config(-2.5f, 4, 0.1f), Config(2.5f, 4, 0.1f), Config(-5, 4, 0.2f), Config(5, 4, 0.2f)),
+                })),
+                Component("Abilities.GenericProjectileAbilityBehaviour", ("_behaviourName", "GenericProjectileAbilityBehaviour"), ("_laneAligned", true),
+                    ("_setupsPrefab", Ref("setups")), ("_defaultProjectilePrefab", Asset(ProjectileFolder + "ArcOrb")), ("_rapidFireInterval", 0.3)),
+            },
+        };
+    }
+
+    private static JsonObject AndroidRay(RaySpec ray) => new()
+    {
+        ["format"] = 1,
+        ["name"] = ray.Name,
+        ["components"] = new JsonArray
+        {
+            Component("Abilities." + ray.Kind, ("_beamScale", Ref("beam")), ("_parent", Ref("group")), ("_impactFx", Ref("flash")), ("_impactDelay", 0.1)),
+        },
+        ["children"] = new JsonArray
+        {
+            new JsonObject
+            {
+                ["name"] = "Group",
+                ["id"] = "group",
+                ["active"] = false,
+                ["children"] = new JsonArray
+                {
+                    new JsonObject
+                    {
+                        ["name"] = "Beam",
+                        ["id"] = "beam",
+                        ["components"] = new JsonArray
+                        {
+                            new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer" },
+                            Component("Mirk.Engine.ModelView", ("Model", Asset(ModelFolder + ray.Name))),
+                        },
+                    },
+                },
+            },
+            new JsonObject
+            {
+                ["name"] = "Flash",
+                ["id"] = "flash",
+                ["active"] = false,
+                ["components"] = new JsonArray
+                {
+                    new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer" },
+                    Component("Mirk.Engine.ModelView", ("Model", Asset(ModelFolder + "ImpactFlash"))),
+                },
+            },
+        },
+    };
+
+    private static JsonObject GhostRay(RaySpec ray) => new()
+    {
+        ["format"] = 1,
+        ["name"] = ray.Name,
+        ["components"] = new JsonArray
+        {
+            Component("Abilities." + ray.Kind, ("_ghostTransform", Ref("ghostobj")), ("_hideOnImpact", Ref("ghostobj")), ("_impactDelay", 0.4),
+                ("_mid1Xmin", -3), ("_mid1Xmax", 3), ("_mid1Ymin", 2), ("_mid1Ymax", 5), ("_mid1Zmin", 2), ("_mid1Zmax", 6),
+                ("_mid2Xmin", -2), ("_mid2Xmax", 2), ("_mid2Ymin", 1), ("_mid2Ymax", 3), ("_mid2Zmin", -3), ("_mid2Zmax", 0),
+                ("_noTargetTransform", Ref("notarget"))),
+        },
+        ["children"] = new JsonArray
+        {
+            new JsonObject
+            {
+                ["name"] = "Ghost",
+                ["id"] = "ghostobj",
+                ["active"] = false,
+                ["components"] = new JsonArray
+                {
+                    new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer" },
+                    Component("Mirk.Engine.ModelView", ("Model", Asset(ModelFolder + ray.Name))),
+                },
+            },
+            new JsonObject
+            {
+                ["name"] = "NoTarget",
+                ["id"] = "notarget",
+                ["transform"] = new JsonObject { ["p"] = Vec([0, 2, 20]) },
+            },
+        },
+    };
+
+    private static JsonObject BeamModel(RaySpec ray) => Model(ray.Name, new JsonArray
+    {
+        Part("core", "Box", [0, 0, 8.5f], [0, 0, 0], [0.2f, 0.2f, 17], ray.Core),
+        Part("glow", "Box", [0, 0, 8.5f], [0, 0, 45], [0.45f, 0.45f, 17], ray.Glow),
+    });
+
+    private static JsonObject GhostModel(RaySpec ray) => Model(ray.Name, new JsonArray
+    {
+        Part("head", "Sphere", [0, 0.3f, 0], [0, 0, 0], [0.9f, 0.9f, 0.9f], ray.Core),
+        Part("tail", "Wedge", [0, -0.3f, -0.5f], [90, 0, 0], [0.7f, 0.9f, 0.5f], ray.Glow),
+        Part("eye_left", "Sphere", [-0.2f, 0.4f, 0.4f], [0, 0, 0], [0.15f, 0.2f, 0.1f], [0.1f, 0.1f, 0.1f]),
+        Part("eye_right", "Sphere", [0.2f, 0.4f, 0.4f], [0, 0, 0], [0.15f, 0.2f, 0.1f], [0.1f, 0.1f, 0.1f]),
+    });
+
+    private static JsonObject StrikeTemplate(StrikeSpec strike) => strike.Kind switch
+    {
+        "SkystrikeHammer" => new JsonObject
+        {
+            ["format"] = 1,
+            ["name"] = strike.Name,
+            ["components"] = new JsonArray { Component("Abilities.SkystrikeHammer", ("_hammer", Ref("model")), ("_impactDelay", 1.0)) },
+            ["children"] = new JsonArray { ModelChild("Hammer", "model", "Hammer") },
+        },
+        "SkystrikeMonolith" => new JsonObject
+        {
+            ["format"] = 1,
+            ["name"] = strike.Name,
+            ["components"] = new JsonArray
+            {
+                Component("Abilities.SkystrikeMonolith", ("_monolith", Ref("model")), ("_groundImpact", Ref("blast")), ("_impactDelay", 0.2),
+                    ("_yTranslate", new JsonArray { new JsonArray(0, 14), new JsonArray(1, 0) })),
+            },
+            ["children"] = new JsonArray { ModelChild("Monolith", "model", "Monolith"), ModelChild("GroundBlast", "blast", "GroundBlast", false, true) },
+        },
+        "SkystrikeShark" => new JsonObject
+        {
+            ["format"] = 1,
+            ["name"] = strike.Name,
+            ["components"] = new JsonArray
+            {
+                Component("Abilities.SkystrikeShark", ("_shark", Ref("model")), ("_impactDelay", 0.2),
+                    ("_yTranslate", new JsonArray { new JsonArray(0, -3), new JsonArray(1, 0) })),
+            },
+            ["children"] = new JsonArray { ModelChild("Shark", "model", "Shark") },
+        },
+        _ => new JsonObject
+        {
+            ["format"] = 1,
+            ["name"] = strike.Name,
+            ["components"] = new JsonArray
+            {
+                Component("Abilities.EffectObjectSkyStrike", ("_effectPrefab", Asset(SkyStrikeFolder + "GoldBurst")), ("_finishedDelay", 2), ("_impactDelay", 0.5)),
+            },
+        },
+    };
+
+    private static JsonObject GoldBurst() => new()
+    {
+        ["format"] = 1,
+        ["name"] = "GoldBurst",
+        ["components"] = new JsonArray
+        {
+            new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer" },
+            Component("Mirk.Engine.ModelView", ("Model", Asset(ModelFolder + "GoldBurst"))),
+        },
+    };
+
+    private static JsonObject ModelChild(string name, string id, string model, bool active = true, bool rendererId = false)
+    {
+        var renderer = new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer" };
+        if (rendererId)
+            renderer["id"] = id;
+        var node = new JsonObject
+        {
+            ["name"] = name,
+            ["id"] = rendererId ? id + "_node" : id,
+            ["components"] = new JsonArray
+            {
+                renderer,
+                Component("Mirk.Engine.ModelView", ("Model", Asset(ModelFolder + model))),
+            },
+        };
+        if (!active)
+            node["active"] = false;
+        return node;
+    }
+
+    /// <summary>An explosion with a small and a large ball, each its own size variant, and a burst of sparks.</summary>
+    private static JsonObject ExplosionTemplate(ExplosionSpec e)
+    {
+        JsonObject Variant(string name, string id, float scale)
+        {
+            var ps = BurstParticles([e.Core[0], e.Core[1], e.Core[2], 1f], [e.Outer[0], e.Outer[1], e.Outer[2], 0f]);
+            ((JsonObject)ps["fields"]!)["_startSpeed"] = Range(6 * scale, 14 * scale);
+            ((JsonObject)ps["fields"]!)["_playOnAwake"] = true;
+            return new JsonObject
+            {
+                ["name"] = name,
+                ["id"] = id,
+                ["active"] = false,
+                ["components"] = new JsonArray
+                {
+                    ps,
+                    new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer" },
+                    Component("Mirk.Engine.ModelView", ("Model", Asset(ModelFolder + e.Name + name))),
+                },
+            };
+        }
+        var small = Variant("Small", "small", 1);
+        var large = Variant("Large", "large", 2);
+        return new JsonObject
+        {
+            ["format"] = 1,
+            ["name"] = e.Name,
+            ["components"] = new JsonArray
+            {
+                Component("Abilities.ExplosionFX", ("_damageType", e.DamageType), ("_velocityFactor", 0.6), ("_rangePrefabs", new JsonArray
+                {
+                    new JsonObject { ["RadiusMax"] = 6, ["SceneObject"] = Ref("small") },
+                    new JsonObject { ["RadiusMax"] = 40, ["SceneObject"] = Ref("large") },
+                })),
+            },
+            ["children"] = new JsonArray { small, large },
+        };
+    }
+
+    /// <summary>The object the game's locator makes at start: the chain-ray, sky-strike and explosion managers with their lists.</summary>
+    private static JsonObject EffectsHolder()
+    {
+        var rays = new JsonArray();
+        foreach (var ray in Rays)
+            rays.Add(Mapping(ray.DamageType, ray.SubType, ChainRayFolder + ray.Name));
+        var strikes = new JsonArray();
+        foreach (var strike in Strikes)
+            strikes.Add(Mapping(strike.DamageType, strike.SubType, SkyStrikeFolder + strike.Name));
+        var explosions = new JsonArray();
+        foreach (var e in Explosions)
+            explosions.Add(Mapping(e.DamageType, e.SubType, ExplosionFolder + e.Name));
+        return new JsonObject
+        {
+            ["format"] = 1,
+            ["name"] = "AbilityEffects",
+            ["components"] = new JsonArray
+            {
+                Component("Abilities.ChainRayManager", ("_canGoBackwards", false), ("_jumpDistance", 15), ("_firstJumpDistance", 30), ("_fizzleDistance", 20),
+                    ("_chainRayFxPrefabs", new JsonObject { ["_damageTypes"] = rays, ["_fallbackPrefab"] = Asset(ChainRayFolder + "ChainRayLightning") })),
+                Component("Abilities.SkyStrikeManager",
+                    ("_prefabs", new JsonObject { ["_damageTypes"] = strikes, ["_fallbackPrefab"] = Asset(SkyStrikeFolder + "SkystrikeHammer") })),
+                Component("Abilities.ExplosionManager",
+                    ("_prefabs", new JsonObject { ["_damageTypes"] = explosions, ["_fallbackPrefab"] = Asset(ExplosionFolder + "ExplosionPhysical") })),
+            },
+        };
+    }
+
+    private static JsonObject Mapping(string type, string subType, string prefab) => new()
+    {
+        ["DamageType"] = type,
+        ["DamageSubType"] = subType,
+        ["Prefab"] = Asset(prefab),
+    };
+
+    private static JsonObject Ref(string id) => new() { ["ref"] = id };
+
+    private static JsonObject Model(string name, JsonArray parts) => new() { ["format"] = 1, ["name"] = name, ["parts"] = parts };
+
+    private static JsonObject Part(string name, string shape, float[] p, float[] e, float[] s, float[] color) => new()
+    {
+        ["name"] = name,
+        ["shape"] = shape,
+        ["p"] = Vec(p),
+        ["e"] = Vec(e),
+        ["s"] = Vec(s),
+        ["color"] = Vec(color),
+    };
+
+    private static JsonObject Component(string type, params (string Key, JsonNode? Value)[] fields) => Component(type, null, fields);
+
+    private static JsonObject Component(string type, string? id, params (string Key, JsonNode? Value)[] fields)
+    {
+        var f = new JsonObject();
+        foreach (var (key, value) in fields)
+            f[key] = value;
+        var c = new JsonObject { ["type"] = type };
+        if (id != null)
+            c["id"] = id;
+        c["fields"] = f;
+        return c;
+    }
+
+    private static JsonObject Asset(string path) => new() { ["asset"] = path };
+
+    private static JsonArray Vec(float[] v)
+    {
+        var a = new JsonArray();
+        foreach (var x in v)
+            a.Add(Num(x));
+        return a;
+    }
+
+    private static JsonNode Num(float v) => JsonValue.Create(Math.Round((double)v, 4))!;
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    private static string Write(JsonNode node) => node.ToJsonString(Indented).Replace("\r\n", "\n", StringComparison.Ordinal) + "\n";
+}
