@@ -40,6 +40,7 @@ public class AnimatorControllerMenu : Behaviour
     private RuntimeController? _menuAnimatorInstance;
     private RuntimeController? _menuFocusController;
     private bool _didHomeScreenOffsetCorrection;
+    private readonly LookRandom _random = new(0x1D1E);
     private Action<float>? _offsetStep;
     private float _offsetFrom;
 
@@ -154,7 +155,7 @@ public class AnimatorControllerMenu : Behaviour
 
     public void MenuSkipToCSIdle() => _animator?.SetTrigger(id_SkipToCSIdle);
 
-    public void RandomizeIdle() => _animator?.SetFloat(id_IdleRandomValue, EngineRandom.Range(0f, 1f));
+    public void RandomizeIdle() => _animator?.SetFloat(id_IdleRandomValue, _random.Range(0f, 1f));
 
     /// <summary>Once per entry into the home jump, layer 1's weight is brought to 1 over 0.52 s.</summary>
     public void UpdateAnimOffset()

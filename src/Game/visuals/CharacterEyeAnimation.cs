@@ -47,6 +47,7 @@ public class CharacterEyeAnimation : Behaviour
     public float endTimeToShift;
     public bool useFocuPoint = true;
     public bool shiftToFocusBlink;
+    private readonly LookRandom _random = new(0x5EED1);
     private Vector3 _glideFrom;
     private Vector3 _glideTo;
     private float _glideStart = float.NegativeInfinity;
@@ -78,7 +79,7 @@ public class CharacterEyeAnimation : Behaviour
         if (animatedEyes != null && animatedEyesMaterial == null)
             animatedEyesMaterial = animatedEyes.Material;
         // The first window sits at clock time w itself, not w from now.
-        var w = EngineRandom.Range(blinkWaitTimeMin, blinkWaitTimeMax);
+        var w = _random.Range(blinkWaitTimeMin, blinkWaitTimeMax);
         blinkWaitEndTime = w;
         blinkEndTime = w + blinkTime;
         if (testTargetPoint != null)
@@ -152,7 +153,7 @@ public class CharacterEyeAnimation : Behaviour
             return;
         }
         closedEyes.Enabled = false;
-        var w = EngineRandom.Range(blinkWaitTimeMin, blinkWaitTimeMax);
+        var w = _random.Range(blinkWaitTimeMin, blinkWaitTimeMax);
         blinkWaitEndTime = now + w;
         blinkEndTime = now + w + blinkTime;
     }
@@ -167,9 +168,9 @@ public class CharacterEyeAnimation : Behaviour
         {
             _glideFrom = target.LocalPosition;
             _glideTo = originalPosition + new Vector3(
-                EngineRandom.Range(-maxLookOffset.X, maxLookOffset.X), EngineRandom.Range(-maxLookOffset.Y, maxLookOffset.Y), 0f);
+                _random.Range(-maxLookOffset.X, maxLookOffset.X), _random.Range(-maxLookOffset.Y, maxLookOffset.Y), 0f);
             _glideStart = Time.GameTime;
-            endTimeToShift = now + EngineRandom.Range(timeBetweenFocusShiftMin, timeBetweenFocusShiftMax);
+            endTimeToShift = now + _random.Range(timeBetweenFocusShiftMin, timeBetweenFocusShiftMax);
         }
         Glide(target);
         lookToCamera = headboneTransform.InverseTransformDirection(headboneTransform.Position - target.Position);

@@ -13,6 +13,7 @@ public class ProjectileContentTests : GameEngineTest
     public void The_content_files_are_those_the_tool_writes()
     {
         var written = ProjectileContentWriter.Build();
+        var abilityFiles = AbilityContentWriter.Build();
         var stale = new List<string>();
         foreach (var (path, text) in written)
         {
@@ -26,7 +27,8 @@ public class ProjectileContentTests : GameEngineTest
             foreach (var file in Directory.GetFiles(Path.Combine(ContentParent, "content/Resources", folder)))
             {
                 var relative = Path.GetRelativePath(ContentParent, file).Replace('\\', '/');
-                if (!written.ContainsKey(relative))
+                // The behaviour folder is shared with the ability tool's templates.
+                if (!written.ContainsKey(relative) && !abilityFiles.ContainsKey(relative))
                     stale.Add(relative + " (not written by the tables)");
             }
         }
