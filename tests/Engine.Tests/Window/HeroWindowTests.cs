@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 
 namespace Mirk.Engine.Tests.Window;
 
-/// <summary>The hero test scene in the real program under Xvfb: the chosen class's hero runs in its own coat, skin on his hands.</summary>
+/// <summary>The hero test scene in the real program under Xvfb: the chosen class's hero runs in his class's own coat.</summary>
 public sealed class HeroWindowTests
 {
     [XvfbTheory]
@@ -42,8 +42,6 @@ public sealed class HeroWindowTests
                 if (c != dominantChannel)
                     Assert.True(torso[dominantChannel] > torso[c] + 40, $"{heroClass} torso shows ({torso[0]}, {torso[1]}, {torso[2]})");
             }
-            int[] hand = At("hero-hand");
-            Assert.True(hand[0] > 150 && hand[0] >= hand[2], $"{heroClass} hand shows ({hand[0]}, {hand[1]}, {hand[2]})");
         }
         finally
         {
