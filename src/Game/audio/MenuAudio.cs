@@ -48,6 +48,7 @@ public class MenuAudio : Behaviour
     [Serialized] private AudioClipEntry? _startGame;
     private float _consecutivePathPops = 1f;
     private AudioPool? _audioPool;
+    private readonly List<CharacterAnimationEvents> _animEvents = new();
 
     private MetaItems.GameState? _gameState;
     private MetaItems.AchievementManager? _achievements;
@@ -210,6 +211,26 @@ public class MenuAudio : Behaviour
             return;
         _lastFootstepClip = MusicTrack.MusicRandom.RandomElementNoRepeats(_footstepSounds, _lastFootstepClip!);
         (_audioPool ??= Globals.AudioPool)?.Play_VaryingPitch(_lastFootstepClip, 0.2f, AudioGroup.NonSpecified);
+    }
+
+    /// <summary>The menu hero's slice, wood and footstep events play their sounds; a model registered twice is heard once.</summary>
+    public void AddAnimEventsToListenFor(CharacterAnimationEvents events)
+    {
+        if (_animEvents.Contains(events))
+            return;
+        _animEvents.Add(events);
+        events.OnMenuSlice += PlayMenuSliceSound;
+        events.OnMenuWood += PlayMenuWoodSound;
+        events.OnMenuFootstep += PlayMenuFootstepSound;
+    }
+
+    public void RemoveAnimEventsToListenFor(CharacterAnimationEvents events)
+    {
+        if (!_animEvents.Remove(events))
+            return;
+        events.OnMenuSlice -= PlayMenuSliceSound;
+        events.OnMenuWood -= PlayMenuWoodSound;
+        events.OnMenuFootstep -= PlayMenuFootstepSound;
     }
 
     /// <summary>A button sound by type.</summary>
