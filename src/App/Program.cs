@@ -108,11 +108,17 @@ public static class Program
             case PetTestScene.Name:
                 PetTestScene.Build();
                 break;
+            case EffectsTestScene.Name:
+                EffectsTestScene.Build();
+                break;
             case ShotTestScene.Name:
                 ShotTestScene.Build();
                 break;
             case EnemyTestScene.Name:
                 EnemyTestScene.Build();
+                break;
+            case FxTestScene.Name:
+                FxTestScene.Build();
                 break;
             case MotionTestScene.Name:
                 MotionTestScene.Build();

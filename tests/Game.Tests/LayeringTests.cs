@@ -95,6 +95,7 @@ public partial class LayeringTests
         ("objectives", "commerce", "rewards are granted through the item bundles of the reward chain"),
         ("objectives", "ui/goals", "missions format their texts with the mission helper"),
         ("abilities", "visuals", "pets in the run drive their model"),
+        ("visuals", "audio", "shatter kills and scared birds play their clips through the sound pool"),
         ("abilities", "audio", "strike effects, shots, chain rays and sky strikes play their clips through the sound pool"),
         ("visuals", "ui/framework", "models on the interface's stage follow the shown screen"),
         ("visuals", "audio", "the slam effect plays the slam sound of its damage type; the hero's animation events register with the menu sounds that play them"),

@@ -246,6 +246,7 @@ public static class EnemiesContent
             ["_weaponRenderers"] = new JsonArray(Ref("weaponRenderer")),
             ["_animator"] = Ref("animator"),
             ["_extraMesh"] = Ref("hatView"),
+            ["_killEffectsPrefab"] = Asset("Templates/Effects/KillEffects/" + kind.Type),
         }));
         if (kind.Type == "FireballWizard")
         {

@@ -288,7 +288,9 @@ public static class PropsContent
             var category = Categories[i];
             var name = "p_" + ToSnake(category);
             var (main, variants) = PropModels.For(category, skin, flavour);
-            props.Add(PropTemplate("prop" + i, name, category, main, variants));
+            var prop = PropTemplate("prop" + i, name, category, main, variants);
+            PropEffects.Dress(category, "prop" + i, name, prop, flavour, AddModel);
+            props.Add(prop);
             refs.Add(Ref("prop" + i));
         }
         for (var i = 0; i < PortalTypes.Length; i++)

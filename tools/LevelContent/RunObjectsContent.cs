@@ -94,6 +94,7 @@ public static class RunObjectsContent
             files["content/Resources/Models/RunObjects/" + kind.Type + ".json"] = write(Model(kind));
             files["content/Resources/Templates/RunObjects/" + kind.Type + ".json"] = write(Template(kind));
         }
+        ArmorContent.AddFiles(files, write);
     }
 
     /// <summary>The spawn pool's list: one template per kind, in the order of the kinds.</summary>
@@ -119,7 +120,11 @@ public static class RunObjectsContent
                 ["id"] = id,
                 ["name"] = "SpawnPad" + i + " " + pad.Type,
                 ["transform"] = new JsonObject { ["p"] = Vec(pad.X * 2.5f, pad.Y * 4f, pad.Z * 5f) },
-                ["components"] = new JsonArray { new JsonObject { ["type"] = "FlowObjectSpawnPad", ["fields"] = new JsonObject { ["_enemyType"] = pad.Type } } },
+                ["components"] = new JsonArray
+                {
+                    new JsonObject { ["type"] = "FlowObjectSpawnPad", ["fields"] = new JsonObject { ["_enemyType"] = pad.Type } },
+                    new JsonObject { ["type"] = "FlowObjectSpawnPadFx", ["fields"] = new JsonObject { ["_spawnFxPrefab"] = new JsonObject { ["asset"] = "Templates/Effects/SummonGlow" } } },
+                },
             });
             var width = pad.Type == "Crusher" ? 2 : 1;
             widthMirrorables[width - 1].Add(new JsonObject { ["ref"] = id });
@@ -246,6 +251,7 @@ public static class RunObjectsContent
         }
         if (kind.Flying)
             children.Add(new JsonObject { ["name"] = "Shadow", ["components"] = new JsonArray { new JsonObject { ["type"] = "FlowObjectDropShadow", ["id"] = "shadow" } } });
+        ArmorContent.AddArmor(kind.Type, components, children);
         return new JsonObject { ["format"] = 1, ["name"] = kind.Type, ["components"] = components, ["children"] = children };
     }
 

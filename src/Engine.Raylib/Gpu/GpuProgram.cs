@@ -19,7 +19,7 @@ internal sealed unsafe class GpuProgram
     [
         ("_Color", Vector4.One), ("_ColorMultiplier", Vector4.One), ("_ColorAdd", Vector4.Zero),
         ("_TintColor", new Vector4(0.5f)), ("_MaskColor", Vector4.One), ("_MaskOffsetScale", new Vector4(0f, 0f, 1f, 1f)),
-        ("_MaskThreshold", Vector4.Zero), ("_DissolveThreshold", Vector4.Zero), ("_DissolveColor", Vector4.One),
+        ("_MaskThreshold", Vector4.Zero), ("_DissolveThreshold", new Vector4(1.5f)), ("_DissolveColor", Vector4.One),
         ("_EdgeColor", Vector4.Zero), ("_TargetColor", Vector4.One), ("_BlendFactor", Vector4.Zero),
         ("_BendX", Vector4.Zero), ("_BendY", Vector4.Zero), ("_FogScale", Vector4.Zero), ("_FogOffset", Vector4.One),
         ("_FogSilhouetteScale", Vector4.Zero), ("_FogSilhouetteOffset", Vector4.One), ("_FogSilhouetteColor", Vector4.One),

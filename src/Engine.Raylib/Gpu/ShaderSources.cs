@@ -246,15 +246,16 @@ internal static class ShaderSources
         void main()
         {
             float mask = texture(_DissolveMaskTex, fragUv).r;
+            // The body shows where the mask lies below the threshold: 1.5 and above is whole, 0 is gone.
             float t = _DissolveThreshold.x;
-            if (t > 0.0 && mask < t)
+            if (mask >= t)
                 discard;
             vec4 c = texture(_MainTex, fragUv) * _Color * fragColor;
             c.rgb = mix(c.rgb, _TargetColor.rgb, clamp(_BlendFactor.x, 0.0, 1.0));
             vec3 lit = c.rgb * light(fragNormal);
             if (_Flags.z > 0.5)
                 lit = 1.0 - (1.0 - lit) * (1.0 - _EdgeColor.rgb * _EdgeColor.a);
-            if (t > 0.0 && mask < t + 0.06)
+            if (mask > t - 0.06)
                 lit = _DissolveColor.rgb * (0.85 + 0.15 * sin(_UnscaledTime.x * 6.0));
             finalColor = vec4(applyFog(lit, fragDistance), c.a);
         }

@@ -18,6 +18,8 @@ public class MinionLook : Behaviour
     [Serialized] private Renderer? _divineWings;
     [Serialized] private DamageTypeMaterials? _damageTypeMaterials;
     [Serialized] private ModelView? _extraMesh;
+    [Serialized] private DamageableKillEffects? _killEffectsPrefab;
+    private DamageableKillEffects? _killEffects;
 
     private Material? _defaultMaterial;
     private Material? _currentMaterial;
@@ -25,6 +27,7 @@ public class MinionLook : Behaviour
     private PrimitiveModel? _defaultExtraMesh;
     private Renderer? _extraRenderer;
     private bool _wired;
+    private EnemyArmorEFX? _armorEfx;
 
     public FlowObject? FlowObject => _flowObject;
 
@@ -50,6 +53,8 @@ public class MinionLook : Behaviour
 
     /// <summary>The extra mesh, which can carry a hat; none on kinds without one.</summary>
     public ModelView? ExtraMesh => _extraMesh;
+    /// <summary>The enemy's kill-effect chooser, made from its template when the look is created.</summary>
+    public DamageableKillEffects? KillEffects => _killEffects;
 
     /// <summary>A hat was put on at this spawn.</summary>
     public bool HasHat { get; set; }
@@ -70,6 +75,13 @@ public class MinionLook : Behaviour
         _allRenderers = [.. _renderers, .. _weaponRenderers];
         _defaultExtraMesh = _extraMesh?.Model;
         _extraRenderer = _extraMesh?.SceneObject.GetComponent<Renderer>();
+        _armorEfx = SceneObject.GetComponentInParent<EnemyArmorEFX>() ?? SceneObject.GetComponentInChildren<EnemyArmorEFX>(true);
+        if (_killEffectsPrefab != null && _damageable != null)
+        {
+            // The chooser subscribes before this look, so its kill handler runs first.
+            _killEffects = Instantiate(_killEffectsPrefab, Transform);
+            _killEffects.Initialize(_damageable, this);
+        }
         _flowObject.OnSpawn += (flowObject, _) => HandleSpawn(flowObject);
         if (_damageable != null)
         {
@@ -169,5 +181,6 @@ public class MinionLook : Behaviour
             renderer.SetPropertyBlock(null);
             renderer.SharedMaterial = material;
         }
+        _armorEfx?.SetSharedMat(material);
     }
 }

@@ -149,6 +149,7 @@ public class Damageable : Behaviour
         GoombaJumpOnFlyingEnemyHits(args);
         if (DiesOnFirstHit)
             KillWithLastSource(args.Mechanics, args.DamageSource, 0, false, true);
+        ImpactEffectManager.Instance?.ShowImpact(args);
     }
 
     private void HandleOnSpawn(FlowObject flowObject, FlowObject.InitializeEventArgs eventArgs)

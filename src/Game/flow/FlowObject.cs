@@ -358,9 +358,11 @@ public partial class FlowObject : Behaviour
 
     public void CelebratePlayerDeath(CharacterHitEvent cause) => OnCharacterDied?.Invoke(cause);
 
-    /// <summary>Asks for the scared bird flock at a position in this object's world; the level has no bird-flock effect yet.</summary>
+    /// <summary>Asks the level for a scared bird flock at a position in this object's world.</summary>
     public void RequestScaredBirdVFX(Vector3 spawnPosition)
     {
+        if (_world != null)
+            Globals.Level?.VFXManager?.GetEffect(VFXType.ScaredBirdFlock, spawnPosition, _world);
     }
 
     /// <summary>What every spawn tells the object's components: the entry, the world's manager and the world.</summary>

@@ -7,9 +7,11 @@ public class CharacterFX : Behaviour
     public const string KChestPickupFxTemplate = "Templates/Treasure/ChestPickupFx";
     public const string KAuraFxManagerTemplate = "Templates/Abilities/Auras/AuraFxManager";
     public const string KAuraLightningTemplate = "Templates/Abilities/Auras/AuraLightning";
+    public const string KMonHitTemplate = "Templates/Effects/MonHit";
 
     [Serialized] private AuraFxManager? _auraFxManager = null;
     [Serialized] private AuraLightningState? _auraLightningPrefab = null;
+    [Serialized] private MonHit? _monHitPrefab = null;
 
     public AuraLightningState? AuraLightningState { get; private set; }
 
@@ -49,6 +51,8 @@ public class CharacterFX : Behaviour
 
     public BerserkCharacterFx? BerserkCharacterFx { get; private set; }
 
+    public MonHit? MonHit { get; private set; }
+
     public void Initialize(Transform fxParent, CharacterModel? model)
     {
         FxParent = fxParent;
@@ -84,6 +88,10 @@ public class CharacterFX : Behaviour
         AuraFxManager?.Initialize();
         AuraLightningState = InstantiateOrLoad(_auraLightningPrefab, KAuraLightningTemplate);
         AuraLightningState?.Initialize(fxParent);
+        MonHit = InstantiateOrLoad(_monHitPrefab, KMonHitTemplate);
+        // The hero's flash sits at the chest joint where the model has one, else at the hub.
+        var chest = model?.Transform.Find("Chest") ?? Transform;
+        MonHit?.Initialize(Transform, chest);
     }
 
     // The authored template, else the standard one from the resources.

@@ -41,6 +41,7 @@ public class RunSteadyAllocationTests : GameEngineTest
         int quietSince = 0;
         long instantiated = -1;
         var objects = 0;
+        var inPool = 0;
         var placements = -1;
         var fightState = 0;
         var (entry, active, dormant) = (default(VARO.Components.Utilities.Vector3i), -1, -1);
@@ -59,6 +60,10 @@ public class RunSteadyAllocationTests : GameEngineTest
             var liveObjects = Globals.Level!.CurrentWorld?.FlowObjectManager?.FlowObjects.Count ?? 0;
             grew |= liveObjects != objects;
             objects = liveObjects;
+            // A killed object whose effect held it goes back to the pool later, when its effect ends.
+            var pooled = SpawnPoolManager.Instance?.InactiveObjects.Count ?? 0;
+            grew |= pooled != inPool;
+            inPool = pooled;
             // Filling encounter space (an encounter, coins or a skipped stretch) or laying coin lines lays content too.
             var placed = Placements();
             grew |= placed != placements;

@@ -26,6 +26,7 @@ public class Level : Behaviour
     private DungeonWorldElement[] _dungeonWorlds = [];
     private bool _initialized;
     private SkyRenderer? _skydomeRenderer;
+    [Serialized] private VFXManager? _vfxManager;
 
     static Level()
     {
@@ -72,6 +73,9 @@ public class Level : Behaviour
 
     /// <summary>The pickup scheduler of the level, found like the spawner.</summary>
     public PickupFlow? PickupFlow { get; private set; }
+
+    /// <summary>The level's pooled world effects (bird flocks).</summary>
+    public VFXManager? VFXManager => _vfxManager;
 
     /// <summary>The run's enemy stages by checkpoint.</summary>
     public StageLevelManager? StageLevelManager { get; private set; }
@@ -137,6 +141,8 @@ public class Level : Behaviour
             _availableWorlds[i].Initialize();
 
         EssenceRateManager = new EssenceRateManager();
+        _vfxManager ??= FindInLevelOrScene<VFXManager>();
+        _vfxManager?.Initialize();
         _skydomeRenderer = Globals.CharacterCamera?.SceneObject.GetComponent<SkyRenderer>();
         PickupSpawner = FindInLevelOrScene<PickupSpawner>();
         PickupSpawner?.Initialize();

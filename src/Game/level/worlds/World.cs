@@ -124,6 +124,7 @@ public abstract class World : Behaviour, IPortalWorldView
         _encounterSpawner?.ResetState();
         _flowObjectManager?.Reset();
         level?.PickupFlow?.ClearWorldSpawns(this);
+        level?.VFXManager?.ResetWorld(this);
         level?.EncounterSpaceManager?.ResetWorld(this);
         CoinZone.ClearWorld(this);
         _flightWaypointManager?.ResetState();

@@ -155,6 +155,7 @@ public class SlamFx : Behaviour
     }
 
     /// <summary>A shock-wave template for one damage type.</summary>
+    [Serializable]
     public sealed class DamageTypeSlamPrefabMapping
     {
         public DamageType DamageType;

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Mirk.Engine;
+
+namespace Mirk.App;
+
+/// <summary>Slashes the fx test scene's hero left every 40 frames, keeps the goon ahead of him and at a set frame takes its outer armour group with a fire hit.</summary>
+public sealed class FxTestDriver : Behaviour
+{
+    public global::Character? Hero { get; set; }
+
+    public SceneObject? Goon { get; set; }
+
+    public int HitFrame { get; set; } = 40;
+
+    private bool _dressed;
+    private bool _hit;
+
+    protected override void Update()
+    {
+        if (Hero == null || Goon == null)
+            return;
+        var armor = Goon.GetComponent<EnemyArmorEFX>();
+        var flow = Goon.GetComponent<FlowObject>();
+        var damageable = Goon.GetComponent<Damageable>();
+        if (!_dressed && armor != null && flow != null && damageable != null)
+        {
+            _dressed = true;
+            flow.Type = EncounterEntryType.Goon;
+            damageable.HP = 4;
+            armor.RefreshArmor();
+        }
+        // The goon stands at one place of the picture, left of the hero and facing the camera.
+        if (Camera.Main is { } camera)
+        {
+            var c = camera.Transform.Position;
+            Goon.Transform.Position = new Vector3(c.X - 2.4f, 0f, c.Z + 9f);
+            Goon.Transform.Rotation = Rot.Euler(0f, 180f, 0f);
+        }
+        if (Time.FrameCount % 40 == 10)
+            Hero.CharacterModel?.CharacterAnimationEvents.AttackLeft();
+        if (!_hit && armor != null && Time.FrameCount >= HitFrame)
+        {
+            _hit = true;
+            armor.StartRoutine(armor.FadeArmour(DamageDescription.Primary(DamageType.FireElemental), 2));
+        }
+    }
+}

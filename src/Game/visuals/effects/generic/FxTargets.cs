@@ -1,0 +1,13 @@
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
+/// <summary>Where chain lightning aims at its object and where a sky strike effect is laid out.</summary>
+public class FxTargets : Behaviour
+{
+    [Serialized] private Transform? _lightningTarget;
+    [Serialized] private Transform? _RootBone;
+
+    public Transform LightningTargetTransform => _lightningTarget ?? Transform;
+
+    public Transform RootBoneTransform => _RootBone ?? Transform;
+}

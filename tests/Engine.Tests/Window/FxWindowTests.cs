@@ -1,0 +1,59 @@
+namespace Mirk.Engine.Tests.Window;
+
+/// <summary>
+/// The effects test scene in the real program under Xvfb: the hero's left slash sweeps its fire-coloured trail
+/// beside him, and a fire hit takes the armoured goon's outer group (its gold shoulder pad) off for good.
+/// </summary>
+public sealed class FxWindowTests
+{
+    private static bool SlashYellow(byte[] rgba, int i) => rgba[i] > 200 && rgba[i + 1] > 180 && rgba[i + 2] < 100;
+
+    private static bool ShoulderPad(byte[] rgba, int i) =>
+        rgba[i] > 140 && rgba[i + 1] > 110 && rgba[i + 2] < 90 && rgba[i] - rgba[i + 1] < 75 && rgba[i] > rgba[i + 2] + 70;
+
+    private static int Count(byte[] rgba, int width, Func<byte[], int, bool> colour)
+    {
+        int count = 0;
+        for (int y = 180; y < 540; y++)
+        {
+            for (int x = 320; x < 960; x++)
+            {
+                if (colour(rgba, (y * width + x) * 4))
+                    count++;
+            }
+        }
+        return count;
+    }
+
+    [XvfbFact]
+    public void A_slash_shows_its_trail_and_a_fire_hit_takes_an_armour_group_off_the_goon()
+    {
+        using XvfbServer server = XvfbServer.Start();
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-fx-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string png = Path.Combine(folder, "fx.png");
+            AppProcess.Result result = AppProcess.Run(["--scene", "fx-test", "--screenshot", png, "--screenshot-every", "2", "--frames", "80", "--frame-time", "0.0166667"],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            byte[] Frame(int n, out int width) => Png.Decode(File.ReadAllBytes(Path.Combine(folder, "fx-" + n.ToString("0000", System.Globalization.CultureInfo.InvariantCulture) + ".png")), out width, out _);
+
+            // The hit comes at frame 40 and the slashes at frames 10, 50 and 90, each a quarter second long.
+            var before = Frame(38, out int w);
+            var slashing = Frame(54, out _);
+            var after = Frame(76, out _);
+            int trailBefore = Count(before, w, SlashYellow);
+            int trail = Count(slashing, w, SlashYellow);
+            Assert.True(trail > 3000 && trailBefore < 500, $"the slash trail covers {trail} pixels, {trailBefore} before it");
+            int pad = Count(before, w, ShoulderPad);
+            int padAfter = Count(after, w, ShoulderPad);
+            Assert.True(pad > 150, $"the shoulder pad shows on {pad} pixels before the hit");
+            Assert.True(padAfter < 20, $"the shoulder pad still shows on {padAfter} pixels after the hit");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,143 @@
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.Visuals.Effects.Kill;
+
+/// <summary>The shading and dissolve deaths on the enemy's own body, read frame by frame at 60 frames a second.</summary>
+public class KillEffectTimelineTests : GameEngineTest
+{
+    private static readonly Color IceTint = new(0.5f, 1f, 1f, 1f);
+    private static readonly Color FireTint = new(1f, 0.4f, 0f, 1f);
+
+    private (KillEffectFixture F, IceKillEffect Ice, FireKillEffect Fire, EnemyDissolveEffect Dissolve) Enemy()
+    {
+        IceKillEffect ice = null!;
+        FireKillEffect fire = null!;
+        EnemyDissolveEffect dissolve = null!;
+        var f = KillEffectFixture.Make(parent =>
+        {
+            ice = Inactive<IceKillEffect>(parent, "ice", e => RunObjects.Set(e, "_dissolveMaterial", KillEffectFixture.DissolveMaterial(IceTint)));
+            fire = Inactive<FireKillEffect>(parent, "fire", e => RunObjects.Set(e, "_dissolveMaterial", KillEffectFixture.DissolveMaterial(FireTint)));
+            dissolve = KillEffectFixture.Add<EnemyDissolveEffect>(parent, "dissolve");
+            return ([ice, fire, dissolve], dissolve);
+        });
+        return (f, ice, fire, dissolve);
+    }
+
+    // The authored material is set before the effect is created, as the content loader does.
+    private static T Inactive<T>(SceneObject parent, string name, Action<T> configure) where T : Behaviour
+    {
+        var o = new SceneObject(name);
+        o.SetActive(false);
+        o.Transform.SetParent(parent.Transform, false);
+        var e = o.AddComponent<T>();
+        configure(e);
+        o.SetActive(true);
+        return e;
+    }
+
+    /// <summary>Runs the kill's frames and records the body's threshold and colour in each.</summary>
+    private List<(float Threshold, Color Color)> Record(KillEffectFixture f, DamageDescription damage)
+    {
+        var frames = new List<(float, Color)>();
+        f.Kill(damage);
+        frames.Add((f.BodyFloat("_DissolveThreshold"), f.BodyColor("_Color")));
+        while (f.Chooser.IsHolding && frames.Count < 200)
+        {
+            Host.Step(1f / 60f);
+            if (f.Chooser.IsHolding)
+                frames.Add((f.BodyFloat("_DissolveThreshold"), f.BodyColor("_Color")));
+        }
+        return frames;
+    }
+
+    [Fact]
+    public void An_ice_kill_shades_for_three_tenths_of_a_second_then_dissolves_for_half_a_second_and_puts_the_body_back()
+    {
+        var (f, ice, _, _) = Enemy();
+        var frames = Record(f, DamageDescription.Primary(DamageType.IceElemental));
+
+        var shading = frames.TakeWhile(x => x.Threshold == 1.5f).ToList();
+        Assert.InRange(shading.Count, 18, 20);
+        Assert.Equal(new Color(0f, 0f, 0f, 1f), shading[0].Color);
+        Near(ice.EnemyColorTint, shading[^1].Color);
+        var dissolving = frames.Skip(shading.Count).Select(x => x.Threshold).ToList();
+        Assert.InRange(dissolving.Count, 29, 32);
+        Assert.True(dissolving.Zip(dissolving.Skip(1)).All(p => p.Second <= p.First), "the threshold only falls");
+        Assert.Same(f.BodyMaterial, f.Body.SharedMaterial);
+        Assert.Equal(0f, f.Look.Animator?.Speed ?? 0f);
+    }
+
+    private static void Near(Color expected, Color actual)
+    {
+        Assert.Equal(expected.R, actual.R, 4);
+        Assert.Equal(expected.G, actual.G, 4);
+        Assert.Equal(expected.B, actual.B, 4);
+        Assert.Equal(expected.A, actual.A, 4);
+    }
+
+    [Fact]
+    public void A_fire_kill_of_a_fire_petrified_enemy_only_dissolves_in_the_fire_tint()
+    {
+        var (f, _, fire, _) = Enemy();
+        f.Flow.Petrify(PetrifyState.Fire);
+        Host.RunFrames(10);
+        Near(fire.EnemyColorTint, f.BodyColor("_Color"));
+        Assert.False(f.Weapon.Enabled);
+
+        var frames = Record(f, DamageDescription.Primary(DamageType.FireElemental));
+        Assert.InRange(frames.Count, 29, 32);
+        Assert.Equal(1.5f, frames[0].Threshold);
+        Assert.All(frames, x => Assert.Equal(fire.EnemyColorTint, x.Color));
+    }
+
+    [Fact]
+    public void An_ice_petrified_enemy_shows_no_death_sequence()
+    {
+        var (f, ice, _, _) = Enemy();
+        f.Flow.Petrify(PetrifyState.Ice);
+        Assert.Same(ice, f.Chooser.ActiveEffect);
+        Host.RunFrames(30);
+        f.Kill(DamageDescription.Primary(DamageType.Physical));
+        Host.Step(1f / 60f);
+        Assert.False(f.Chooser.IsHolding);
+    }
+
+    [Fact]
+    public void A_gold_petrified_enemy_killed_by_ice_dissolves_keeping_its_colour()
+    {
+        var (f, _, _, _) = Enemy();
+        RunObjects.Set(f.Flow, "_petrifyState", PetrifyState.Gold);
+        var frames = Record(f, DamageDescription.Primary(DamageType.IceElemental));
+        Assert.All(frames, x => Assert.Equal(f.BodyMaterial.GetColor("_Color"), x.Color));
+    }
+
+    [Fact]
+    public void The_catch_all_dissolve_runs_its_own_material_from_1_2_to_0_in_the_damage_colour_and_screens_only_ice_petrified_bodies()
+    {
+        var (f, _, _, dissolve) = Enemy();
+        f.Kill(DamageDescription.Primary(DamageType.LightningElemental));
+        var material = dissolve.DissolveMaterial!;
+        Assert.Same(material, f.Body.SharedMaterial);
+        Assert.Equal(1.2f, material.GetFloat("_DissolveThreshold"), 4);
+        Assert.Equal(DamageColorHelper.GetDissolveColorForDamageType(DamageDescription.Primary(DamageType.LightningElemental)), material.GetColor("_DissolveColor"));
+        Assert.False(material.IsKeywordEnabled(EnemyDissolveEffect.KScreenColorKeyword));
+        var last = 1.2f;
+        while (f.Chooser.IsHolding)
+        {
+            Host.Step(1f / 60f);
+            last = f.Chooser.IsHolding ? material.GetFloat("_DissolveThreshold") : last;
+        }
+        Assert.Equal(0f, material.GetFloat("_DissolveThreshold"));
+        Assert.Same(f.BodyMaterial, f.Body.SharedMaterial);
+
+        RunObjects.Set(f.Flow, "_petrifyState", PetrifyState.Ice);
+        var chooser = f.Chooser;
+        RunObjects.Set(chooser, "_activeEffect", dissolve);
+        f.Kill(DamageDescription.Primary(DamageType.Physical));
+        Assert.True(material.IsKeywordEnabled(EnemyDissolveEffect.KScreenColorKeyword));
+        Host.RunFrames(40);
+        RunObjects.Set(f.Flow, "_petrifyState", PetrifyState.NotPetrified);
+        f.Kill(DamageDescription.Primary(DamageType.Physical));
+        Assert.False(material.IsKeywordEnabled(EnemyDissolveEffect.KScreenColorKeyword));
+    }
+}

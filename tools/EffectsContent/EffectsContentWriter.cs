@@ -1,0 +1,644 @@
+// Writes the effect content from the tables below: every enemy kind's kill-effect chooser (candidates in priority
+// order and the default), the dissolve and petrify materials with their tints per damage type, the dissolve mask,
+// the shatter piece sets, the impact flip-books, the hero's hit flash, the summoning glow, the scared bird flock with
+// its flapping birds, and the animator controllers of the vines and the balloon burst.
+using System.IO.Compression;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Mirk.Tools;
+
+public static class EffectsContentWriter
+{
+    public const string KillFolder = "Templates/Effects/KillEffects/";
+    public const string EffectFolder = "Templates/Effects/";
+    public const string MaterialFolder = "Materials/Effects/";
+    public const string ModelFolder = "Models/Effects/";
+    public const string AnimationFolder = "Animation/Effects/";
+    public const string MaskTexture = "Textures/Effects/DissolveMask";
+
+    /// <summary>A dissolve material of an element: its shader tint (read by the effect as its colour).</summary>
+    public sealed record DissolveSpec(string Name, float[] Tint);
+
+    public static readonly DissolveSpec[] Dissolves =
+    [
+        new("IceDissolve", [0.55f, 0.95f, 1f]),
+        new("FireDissolve", [1f, 0.42f, 0.08f]),
+        new("DivineDissolve", [1f, 0.86f, 0.42f]),
+        new("ArcaneDissolve", [0.86f, 0.3f, 0.95f]),
+        new("AndroidDissolve", [0.4f, 1f, 0.2f]),
+    ];
+
+    /// <summary>A petrify material: the kinds it stands for and its colour.</summary>
+    public sealed record PetrifySpec(string Name, string[] Kinds, float[] Color);
+
+    public static readonly PetrifySpec[] Petrifies =
+    [
+        new("StonePetrify", ["Stone"], [0.55f, 0.55f, 0.52f]),
+        new("GoldPetrify", ["Gold", "Hammer", "Monolith", "Shark"], [1f, 0.8f, 0.2f]),
+    ];
+
+    /// <summary>The kill-effect members a template may carry, by the key used in the candidate lists.</summary>
+    public static readonly string[] Members = ["DeSummon", "Ghost", "Fruit", "Pixel", "Android", "Divine", "Fire", "Ice", "Arcane", "Vine", "Stone", "Gold", "Dissolve"];
+
+    /// <summary>An enemy kind's chooser: its candidates in priority order and its default.</summary>
+    public sealed record KindSpec(string Kind, string[] Candidates, string Default);
+
+    private static readonly string[] Full = ["DeSummon", "Ghost", "Fruit", "Pixel", "Android", "Divine", "Fire", "Ice", "Arcane", "Vine", "Stone", "Gold", "Dissolve"];
+    private static readonly string[] Flyer = ["DeSummon", "Ghost", "Fruit", "Pixel", "Android", "Divine", "Fire", "Ice", "Arcane", "Stone", "Gold", "Dissolve"];
+    private static readonly string[] Prop = ["Ghost", "Pixel", "Fire", "Ice", "Arcane", "Dissolve"];
+    private static readonly string[] Caster = ["DeSummon", "Ghost", "Fruit", "Pixel", "Android", "Divine", "Fire", "Ice", "Arcane", "Vine", "Stone", "Gold", "Dissolve"];
+
+    public static readonly KindSpec[] Kinds =
+    [
+        new("Goon", Full, "Dissolve"),
+        new("ScoreGoon", Full, "Dissolve"),
+        new("TrainingGoon", Full, "Dissolve"),
+        new("ShieldGoon", Full, "Dissolve"),
+        new("Crusher", Full, "Dissolve"),
+        new("Abductor", Full, "Dissolve"),
+        new("Flapper", Flyer, "Dissolve"),
+        new("TrainingFlapper", Flyer, "Dissolve"),
+        new("Wizard", Caster, "Dissolve"),
+        new("FireballWizard", Caster, "Dissolve"),
+        new("LooterGold", Full, "Dissolve"),
+        new("LooterEssence", Full, "Dissolve"),
+        new("Balloon", Prop, "Dissolve"),
+        new("SummoningCrystal", Prop, "Dissolve"),
+    ];
+
+    public static Dictionary<string, string> Build()
+    {
+        var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var d in Dissolves)
+            files[R(MaterialFolder + d.Name)] = Write(DissolveMaterial(d));
+        foreach (var p in Petrifies)
+            files[R(MaterialFolder + p.Name)] = Write(new JsonObject { ["format"] = 1, ["name"] = p.Name, ["shader"] = "Bend/Lit", ["color"] = Color(p.Color, 1) });
+        files[R(MaterialFolder + "Piece")] = Write(new JsonObject { ["format"] = 1, ["name"] = "Piece", ["shader"] = "Mirk/Particle", ["colors"] = new JsonObject { ["_TintColor"] = Color([1, 1, 1], 1) } });
+        foreach (var k in Kinds)
+            files[R(KillFolder + k.Kind)] = Write(KillTemplate(k));
+        files[R(ModelFolder + "FruitPiece")] = Write(Model("FruitPiece", "Piece", new JsonArray { Part("pulp", "Sphere", [0, 0, 0], [0, 0, 0], [0.35f, 0.3f, 0.35f], [1f, 0.55f, 0.15f]), Part("peel", "Sphere", [0.1f, 0.1f, 0], [0, 0, 0], [0.2f, 0.15f, 0.2f], [0.45f, 0.8f, 0.2f]) }));
+        files[R(ModelFolder + "PixelPiece")] = Write(Model("PixelPiece", "Piece", new JsonArray { Part("block", "Box", [0, 0, 0], [0, 0, 0], [0.3f, 0.3f, 0.3f], [0.3f, 0.9f, 1f]) }));
+        files[R(ModelFolder + "Vines")] = Write(VinesModel());
+        for (var i = 0; i < ImpactFrames; i++)
+        {
+            files[R(ModelFolder + "ImpactFrame" + i)] = Write(ImpactFrameModel("ImpactFrame" + i, i, [1f, 0.95f, 0.7f]));
+            files[R(ModelFolder + "BerserkFrame" + i)] = Write(ImpactFrameModel("BerserkFrame" + i, i, [1f, 0.3f, 0.15f]));
+        }
+        files[R(EffectFolder + "ImpactDefault")] = Write(ImpactTemplate("ImpactDefault", "ImpactFrame", 0.2f));
+        files[R(EffectFolder + "ImpactBerserk")] = Write(ImpactTemplate("ImpactBerserk", "BerserkFrame", 0.25f));
+        files[R(EffectFolder + "MonHit")] = Write(MonHitTemplate());
+        files[R(ModelFolder + "SummonGlow")] = Write(SummonGlowModel());
+        files[R(EffectFolder + "SummonGlow")] = Write(SummonGlowTemplate());
+        files[R(ModelFolder + "Bird")] = Write(BirdModel(false));
+        files[R(ModelFolder + "BirdFlap")] = Write(BirdModel(true));
+        files[R(EffectFolder + "ScaredBirdFlock")] = Write(FlockTemplate());
+        files[R(AnimationFolder + "VineGrow")] = Write(VineController());
+        files[R(AnimationFolder + "BalloonBurst")] = Write(BalloonController());
+        return new Dictionary<string, string>(files, StringComparer.Ordinal);
+    }
+
+    public static Dictionary<string, byte[]> BuildBinary() => new(StringComparer.Ordinal)
+    {
+        ["content/Resources/" + MaskTexture + ".png"] = Png(64, 64, DissolveMaskPixels(64)),
+    };
+
+    private static string R(string path) => "content/Resources/" + path + ".json";
+
+    // ---- kill effects ----
+
+    private static JsonObject DissolveMaterial(DissolveSpec d) => new()
+    {
+        ["format"] = 1,
+        ["name"] = d.Name,
+        ["shader"] = "Bend/Dissolve",
+        ["color"] = Color(d.Tint, 1),
+        ["colors"] = new JsonObject { ["_DissolveColor"] = Color(d.Tint, 1) },
+        ["textures"] = new JsonObject { ["_DissolveMaskTex"] = Asset(MaskTexture) },
+    };
+
+    private static string Id(string member) => member.ToLowerInvariant();
+
+    private static JsonObject KillTemplate(KindSpec k)
+    {
+        var candidates = new JsonArray();
+        foreach (var c in k.Candidates)
+            candidates.Add(Ref(Id(c)));
+        var children = new JsonArray();
+        var used = new HashSet<string>(k.Candidates, StringComparer.Ordinal) { k.Default };
+        foreach (var member in Members)
+        {
+            if (used.Contains(member))
+                children.Add(Member(member));
+        }
+        return new JsonObject
+        {
+            ["format"] = 1,
+            ["name"] = "KillEffects" + k.Kind,
+            ["components"] = new JsonArray { Component("DamageableKillEffects", ("_effects", candidates), ("_defaultEffect", Ref(Id(k.Default)))) },
+            ["children"] = children,
+        };
+    }
+
+    private static JsonObject Member(string member)
+    {
+        var id = Id(member);
+        JsonObject node;
+        switch (member)
+        {
+            case "Fire":
+            case "Ice":
+            case "Arcane":
+                node = Node(member, Component(member + "KillEffect", ("_dissolveMaterial", Asset(MaterialFolder + member + "Dissolve"))));
+                break;
+            case "Divine":
+                node = Node(member, Component("DivineKillEFX", ("_dissolveMaterial", Asset(MaterialFolder + "DivineDissolve")), ("_defaultKillEffect", Ref("dissolve"))));
+                break;
+            case "Android":
+                node = Node(member, Component("AndroidKillEFX", ("_dissolveMaterial", Asset(MaterialFolder + "AndroidDissolve"))));
+                break;
+            case "DeSummon":
+                node = Node(member, Component("DeSummonKillEffect", ("_spawnFxPrefab", Asset(EffectFolder + "SummonGlow"))));
+                break;
+            case "Ghost":
+                node = Node(member, Component("GhostKillEffect"));
+                break;
+            case "Fruit":
+                node = Node(member, Component("FruitKillEFX", ("_shatterFx", Ref("fruitShatter")), ("_fruitSmashing", Clip("Sounds/Pickup/PotShatter1", 0.8f))));
+                node["children"] = new JsonArray { ShatterNode("fruitShatter", "FruitShatter", ModelFolder + "FruitPiece", 2, 6) };
+                break;
+            case "Pixel":
+                node = Node(member, Component("PixelKillEffect", ("_shatterFx", Ref("pixelShatter")), ("_fxAudio", Clip("Sounds/Pickup/PotShatter2", 0.8f))));
+                node["children"] = new JsonArray { ShatterNode("pixelShatter", "PixelShatter", ModelFolder + "PixelPiece", 2, 8) };
+                break;
+            case "Vine":
+                node = Node(member, Component("VinePetrifyKillEffect", ("_vineAnimation", Ref("vineAnimator"))));
+                node["children"] = new JsonArray
+                {
+                    new JsonObject
+                    {
+                        ["name"] = "VineAnimation",
+                        ["components"] = new JsonArray { Typed("Mirk.Engine.Animator", "vineAnimator", ("_controller", Asset(AnimationFolder + "VineGrow"))) },
+                        ["children"] = new JsonArray { ModelNode("vines", ModelFolder + "Vines", [0, 0, 0]) },
+                    },
+                };
+                break;
+            case "Stone":
+            case "Gold":
+                var spec = Array.Find(Petrifies, p => p.Name == member + "Petrify")!;
+                var kinds = new JsonArray();
+                foreach (var kind in spec.Kinds)
+                    kinds.Add(kind);
+                node = Node(member, Component("MaterialReplacerPetrifyKillEffect", ("_supportedPetrifyTypes", kinds), ("_petrifyMaterial", Asset(MaterialFolder + spec.Name))));
+                break;
+            default:
+                node = Node(member, Component("EnemyDissolveEffect", ("_dissolveMaskTexture", Asset(MaskTexture))));
+                break;
+        }
+        ((JsonObject)((JsonArray)node["components"]!)[0]!)["id"] = id;
+        return node;
+    }
+
+    /// <summary>
+    /// A shatter effect with its piece sets under one container that shows only while the pieces fly; each set
+    /// scatters its pieces a little differently. <paramref name="hideOnImpact"/> names the intact body, if any.
+    /// </summary>
+    public static JsonObject ShatterNode(string id, string name, string pieceModel, int sets, int pieces, string? hideOnImpact = null, float[]? origin = null)
+    {
+        var setArray = new JsonArray();
+        var children = new JsonArray();
+        for (var s = 0; s < sets; s++)
+        {
+            var refs = new JsonArray();
+            for (var p = 0; p < pieces; p++)
+            {
+                var pid = id + "_" + s + "_" + p;
+                refs.Add(Ref(pid));
+                var node = ModelNode("piece" + s + "_" + p, pieceModel, origin ?? [0, 1f, 0]);
+                var components = (JsonArray)node["components"]!;
+                ((JsonObject)components[0]!)["id"] = pid + "_r";
+                components.Add(Typed("PotPiece", pid, ("Renderer", Ref(pid + "_r"))));
+                children.Add(node);
+            }
+            setArray.Add(new JsonObject { ["Pieces"] = refs });
+        }
+        var hide = new JsonArray();
+        if (hideOnImpact != null)
+            hide.Add(Ref(hideOnImpact));
+        return new JsonObject
+        {
+            ["name"] = name,
+            ["components"] = new JsonArray
+            {
+                Typed("ShatterEfx", id,
+                    ("_pieceSets", setArray), ("_pieceVelocityMin", 3), ("_pieceVelocityMax", 7), ("_pieceAngularVelocityMin", 90),
+                    ("_pieceAngularVelocityMax", 360), ("_hideOnImpact", hide), ("_showOnImpact", new JsonArray { Ref(id + "_pieces") })),
+            },
+            ["children"] = new JsonArray { new JsonObject { ["id"] = id + "_pieces", ["name"] = "Pieces", ["active"] = false, ["components"] = new JsonArray(), ["children"] = children } },
+        };
+    }
+
+    private static JsonObject VinesModel()
+    {
+        var green = new[] { 0.25f, 0.6f, 0.15f };
+        var leaf = new[] { 0.45f, 0.85f, 0.25f };
+        var parts = new JsonArray();
+        for (var i = 0; i < 5; i++)
+        {
+            var a = i * 72f;
+            var x = MathF.Cos(a * MathF.PI / 180f) * 0.8f;
+            var z = MathF.Sin(a * MathF.PI / 180f) * 0.8f;
+            parts.Add(Part("stem" + i, "Cylinder", [x, 1.1f, z], [8 * MathF.Sin(a), a, 12], [0.12f, 1.1f, 0.12f], green));
+            parts.Add(Part("leaf" + i, "Sphere", [x * 1.1f, 1.6f + 0.2f * (i % 2), z * 1.1f], [0, a, 0], [0.4f, 0.15f, 0.25f], leaf));
+        }
+        return Model("Vines", null, parts);
+    }
+
+    private static JsonObject VineController() => new()
+    {
+        ["format"] = 1,
+        ["name"] = "VineGrow",
+        ["parameters"] = new JsonArray(),
+        ["clips"] = new JsonArray
+        {
+            Clip1("Idle", 0.1f, "Once", ("vines", "scale.y", [[0, 0], [0.1f, 0]])),
+            Clip1("activate", 0.4f, "ClampForever", ("vines", "scale.y", [[0, 0], [0.4f, 1]]), ("vines", "scale.x", [[0, 0.6f], [0.4f, 1]]), ("vines", "scale.z", [[0, 0.6f], [0.4f, 1]])),
+        },
+        ["layers"] = new JsonArray
+        {
+            new JsonObject
+            {
+                ["name"] = "Base Layer",
+                ["weight"] = 1,
+                ["defaultState"] = "Idle",
+                ["states"] = new JsonArray { new JsonObject { ["name"] = "Idle", ["clip"] = "Idle" }, new JsonObject { ["name"] = "activate", ["clip"] = "activate" } },
+            },
+        },
+    };
+
+    private static JsonObject BalloonController() => new()
+    {
+        ["format"] = 1,
+        ["name"] = "BalloonBurst",
+        ["parameters"] = new JsonArray { new JsonObject { ["name"] = "Explode", ["type"] = "Trigger" } },
+        ["clips"] = new JsonArray
+        {
+            Clip1("Idle", 1f, "Loop", ("burst", "scale.x", [[0, 0.01f], [1, 0.01f]])),
+            Clip1("Explode", 0.5f, "ClampForever", ("burst", "scale.x", [[0, 0.3f], [0.5f, 2.4f]]), ("burst", "scale.y", [[0, 0.3f], [0.5f, 2.4f]]), ("burst", "scale.z", [[0, 0.3f], [0.5f, 2.4f]])),
+        },
+        ["layers"] = new JsonArray
+        {
+            new JsonObject
+            {
+                ["name"] = "Base Layer",
+                ["weight"] = 1,
+                ["defaultState"] = "Idle",
+                ["states"] = new JsonArray { new JsonObject { ["name"] = "Idle", ["clip"] = "Idle" }, new JsonObject { ["name"] = "Explode", ["clip"] = "Explode" } },
+                ["anyStateTransitions"] = new JsonArray { new JsonObject { ["to"] = "Explode", ["conditions"] = new JsonArray { new JsonObject { ["parameter"] = "Explode", ["mode"] = "If" } }, ["duration"] = 0 } },
+            },
+        },
+    };
+
+    private static JsonObject Clip1(string name, float length, string wrap, params (string Path, string Property, float[][] Keys)[] curves)
+    {
+        var array = new JsonArray();
+        foreach (var (path, property, keys) in curves)
+        {
+            var k = new JsonArray();
+            foreach (var key in keys)
+                k.Add(Vec(key));
+            array.Add(new JsonObject { ["path"] = path, ["property"] = property, ["keys"] = k });
+        }
+        return new JsonObject { ["name"] = name, ["length"] = Num(length), ["frameRate"] = 30, ["wrapMode"] = wrap, ["curves"] = array };
+    }
+
+    // ---- impacts ----
+
+    public const int ImpactFrames = 4;
+
+    /// <summary>A star flash that grows and thins out frame by frame, facing back along the run.</summary>
+    private static JsonObject ImpactFrameModel(string name, int frame, float[] color)
+    {
+        var size = 0.6f + 0.35f * frame;
+        var ray = 0.18f - 0.03f * frame;
+        var parts = new JsonArray
+        {
+            Part("core", "Sphere", [0, 0, 0], [0, 0, 0], [size * 0.45f, size * 0.45f, 0.05f], color),
+        };
+        for (var i = 0; i < 4; i++)
+            parts.Add(Part("ray" + i, "Box", [0, 0, 0], [0, 0, 45 * i + 10 * frame], [size * 1.6f, ray, 0.04f], color));
+        return Model(name, "Flash", parts, "Mirk/Additive");
+    }
+
+    private static JsonObject ImpactTemplate(string name, string frameModel, float time)
+    {
+        var children = new JsonArray();
+        var fields = new List<(string, JsonNode?)>();
+        foreach (var (side, key, offset) in new[] { ("Left", "_sideFx", -0.6f), ("Right", "_sideFxRight", 0.6f), ("Front", "_frontFx", 0f) })
+        {
+            var frames = new JsonArray();
+            var refs = new JsonArray();
+            for (var i = 0; i < ImpactFrames; i++)
+            {
+                var node = ModelNode("frame" + i, ModelFolder + frameModel + i, [0, 0, 0]);
+                ((JsonObject)((JsonArray)node["components"]!)[0]!)["id"] = side + i;
+                frames.Add(node);
+                refs.Add(Ref(side + i));
+            }
+            children.Add(new JsonObject { ["id"] = side + "Root", ["name"] = side, ["components"] = new JsonArray(), ["children"] = frames });
+            fields.Add((key, new JsonObject { ["root"] = Ref(side + "Root"), ["fxVector"] = Vec([offset, 1.2f, -0.4f]), ["time"] = Num(time), ["renderes"] = refs }));
+        }
+        return new JsonObject
+        {
+            ["format"] = 1,
+            ["name"] = name,
+            ["components"] = new JsonArray { Component("ImpactEffect", fields.ToArray()) },
+            ["children"] = children,
+        };
+    }
+
+    private static JsonObject MonHitTemplate()
+    {
+        var children = new JsonArray();
+        var fields = new List<(string, JsonNode?)>();
+        foreach (var (side, key) in new[] { ("Left", "_hitFromLeftArray"), ("Right", "_hitFromRightArray"), ("Front", "_hitFromFrontArray") })
+        {
+            var refs = new JsonArray();
+            for (var i = 0; i < ImpactFrames; i++)
+            {
+                var x = side == "Left" ? -0.5f : side == "Right" ? 0.5f : 0f;
+                var node = ModelNode(side + i, ModelFolder + "BerserkFrame" + i, [x, 1.3f, -0.5f]);
+                var renderer = (JsonObject)((JsonArray)node["components"]!)[0]!;
+                renderer["id"] = "hit" + side + i;
+                renderer["fields"] = new JsonObject { ["_enabled"] = false };
+                children.Add(node);
+                refs.Add(Ref("hit" + side + i));
+            }
+            fields.Add((key, refs));
+        }
+        return new JsonObject { ["format"] = 1, ["name"] = "MonHit", ["components"] = new JsonArray { Component("MonHit", fields.ToArray()) }, ["children"] = children };
+    }
+
+    // ---- summoning glow ----
+
+    private static JsonObject SummonGlowModel() => Model("SummonGlow", "Glow", new JsonArray
+    {
+        Part("disc", "Cylinder", [0, 0.05f, 0], [0, 0, 0], [3.2f, 0.02f, 3.2f], [0.75f, 0.35f, 1f]),
+        Part("ring", "Cylinder", [0, 0.08f, 0], [0, 0, 0], [2.2f, 0.02f, 2.2f], [1f, 0.8f, 1f]),
+        Part("column", "Cylinder", [0, 1.2f, 0], [0, 0, 0], [1.2f, 1.2f, 1.2f], [0.45f, 0.2f, 0.7f]),
+    }, "Mirk/Additive");
+
+    private static JsonObject SummonGlowTemplate() => new()
+    {
+        ["format"] = 1,
+        ["name"] = "SummonGlow",
+        ["components"] = new JsonArray { Component("SummonFx") },
+        ["children"] = new JsonArray { ModelNode("glow", ModelFolder + "SummonGlow", [0, 0, 0]) },
+    };
+
+    // ---- scared birds ----
+
+    public const int FlockBirds = 6;
+
+    private static JsonObject BirdModel(bool flap)
+    {
+        var body = new[] { 0.32f, 0.3f, 0.36f };
+        var wing = new[] { 0.2f, 0.19f, 0.24f };
+        var angle = flap ? 35f : -10f;
+        return Model(flap ? "BirdFlap" : "Bird", null, new JsonArray
+        {
+            Part("body", "Sphere", [0, 0.3f, 0], [0, 0, 0], [0.3f, 0.28f, 0.55f], body),
+            Part("head", "Sphere", [0, 0.45f, 0.28f], [0, 0, 0], [0.2f, 0.2f, 0.2f], body),
+            Part("beak", "Cone", [0, 0.44f, 0.42f], [90, 0, 0], [0.07f, 0.12f, 0.07f], [0.95f, 0.7f, 0.2f]),
+            Part("wing_left", "Box", [-0.28f, 0.36f, 0], [0, 0, angle], [0.5f, 0.04f, 0.28f], wing),
+            Part("wing_right", "Box", [0.28f, 0.36f, 0], [0, 0, -angle], [0.5f, 0.04f, 0.28f], wing),
+        });
+    }
+
+    /// <summary>Where each bird rests around the flock's centre, and its curves: up and forward over curve time.</summary>
+    public static readonly (float X, float Z, float[][] Up, float[][] Forward)[] Birds =
+    [
+        (-2.2f, -1.0f, [[0, 0], [0.6f, 2.5f], [2f, 11f]], [[0, 0], [2f, 14f]]),
+        (-1.0f, 1.4f, [[0, 0], [0.5f, 2f], [1.8f, 10f]], [[0, 0], [1.8f, 12f]]),
+        (0.3f, -1.8f, [[0, 0], [0.7f, 3f], [2.2f, 12f]], [[0, 0], [2.2f, 16f]]),
+        (1.4f, 0.6f, [[0, 0], [0.5f, 2.2f], [1.9f, 9f]], [[0, 0], [1.9f, 13f]]),
+        (2.3f, -0.5f, [[0, 0], [0.6f, 2.8f], [2.1f, 11f]], [[0, 0], [2.1f, 15f]]),
+        (0.0f, 2.2f, [[0, 0], [0.4f, 1.8f], [1.7f, 8f]], [[0, 0], [1.7f, 11f]]),
+    ];
+
+    private static JsonObject FlockTemplate()
+    {
+        var birds = new JsonArray();
+        var refs = new JsonArray();
+        for (var i = 0; i < Birds.Length; i++)
+        {
+            var (x, z, up, forward) = Birds[i];
+            var node = ModelNode("bird" + i, ModelFolder + "Bird", [x, 0, z]);
+            var components = (JsonArray)node["components"]!;
+            components.Add(Typed("MeshMorpher", "morph" + i, ("_animate", false)));
+            components.Add(Typed("ScaredBird", "bird" + i, ("_flyUpCurve", Curve(up)), ("_flyForwardCurve", Curve(forward)), ("_meshMorpher", Ref("morph" + i))));
+            node["transform"] = new JsonObject { ["p"] = Vec([x, 0, z]), ["e"] = Vec([0, 20 * i - 50, 0]) };
+            birds.Add(node);
+            refs.Add(Ref("bird" + i));
+        }
+        return new JsonObject
+        {
+            ["format"] = 1,
+            ["name"] = "ScaredBirdFlock",
+            ["layer"] = "CEnvironmentTrigger",
+            ["components"] = new JsonArray
+            {
+                Component("Mirk.Engine.BoxCollider", ("_isTrigger", true), ("_size", Vec([7, 4, 7])), ("_center", Vec([0, 2, 0]))),
+                Component("ScaredBirdFlock",
+                    ("_birdArray", refs),
+                    ("_minimumActiveBirds", 3),
+                    ("_layerMasks", new JsonArray { (1 << 9) | (1 << 14) }),
+                    ("_birdFlockFlying", Clip("Sounds/Pet/WingFlap", 0.7f))),
+            },
+            ["children"] = birds,
+        };
+    }
+
+    private static JsonArray Curve(float[][] keys)
+    {
+        var a = new JsonArray();
+        foreach (var k in keys)
+            a.Add(Vec(k));
+        return a;
+    }
+
+    // ---- the dissolve mask ----
+
+    /// <summary>Smoothed value noise in 0..1, tiling, from a fixed seed: the shape the body is eaten away in.</summary>
+    public static byte[] DissolveMaskPixels(int size)
+    {
+        const int Cells = 8;
+        var grid = new float[Cells, Cells];
+        uint s = 0x9E3779B9u;
+        for (var y = 0; y < Cells; y++)
+        {
+            for (var x = 0; x < Cells; x++)
+            {
+                s ^= s << 13;
+                s ^= s >> 17;
+                s ^= s << 5;
+                grid[x, y] = (s & 0xFFFF) / 65535f;
+            }
+        }
+        var pixels = new byte[size * size];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var fx = x * Cells / (float)size;
+                var fy = y * Cells / (float)size;
+                int x0 = (int)fx, y0 = (int)fy;
+                float tx = Smooth(fx - x0), ty = Smooth(fy - y0);
+                float a = grid[x0 % Cells, y0 % Cells], b = grid[(x0 + 1) % Cells, y0 % Cells];
+                float c = grid[x0 % Cells, (y0 + 1) % Cells], d = grid[(x0 + 1) % Cells, (y0 + 1) % Cells];
+                var v = a + (b - a) * tx + (c - a) * ty + (a - b - c + d) * tx * ty;
+                pixels[y * size + x] = (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+            }
+        }
+        return pixels;
+    }
+
+    private static float Smooth(float t) => t * t * (3f - 2f * t);
+
+    /// <summary>A greyscale PNG (8 bits, no filter), compressed with the runtime's zlib.</summary>
+    public static byte[] Png(int width, int height, byte[] grey)
+    {
+        var raw = new byte[(width + 1) * height];
+        for (var y = 0; y < height; y++)
+            Array.Copy(grey, y * width, raw, y * (width + 1) + 1, width);
+        byte[] compressed;
+        using (var buffer = new MemoryStream())
+        {
+            using (var z = new ZLibStream(buffer, CompressionLevel.SmallestSize, leaveOpen: true))
+                z.Write(raw);
+            compressed = buffer.ToArray();
+        }
+        using var png = new MemoryStream();
+        png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        BigEndian(header, 0, width);
+        BigEndian(header, 4, height);
+        header[8] = 8;
+        header[9] = 0;
+        Chunk(png, "IHDR", header);
+        Chunk(png, "IDAT", compressed);
+        Chunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
+    private static void Chunk(Stream s, string type, byte[] data)
+    {
+        var length = new byte[4];
+        BigEndian(length, 0, data.Length);
+        s.Write(length);
+        var typed = new byte[4 + data.Length];
+        for (var i = 0; i < 4; i++)
+            typed[i] = (byte)type[i];
+        Array.Copy(data, 0, typed, 4, data.Length);
+        s.Write(typed);
+        var crc = new byte[4];
+        BigEndian(crc, 0, (int)Crc32(typed));
+        s.Write(crc);
+    }
+
+    private static uint Crc32(byte[] data)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in data)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++)
+                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+        }
+        return ~crc;
+    }
+
+    private static void BigEndian(byte[] a, int offset, int v)
+    {
+        a[offset] = (byte)(v >> 24);
+        a[offset + 1] = (byte)(v >> 16);
+        a[offset + 2] = (byte)(v >> 8);
+        a[offset + 3] = (byte)v;
+    }
+
+    // ---- helpers ----
+
+    private static JsonObject Node(string name, JsonObject component) => new() { ["name"] = name, ["components"] = new JsonArray { component } };
+
+    /// <summary>A child showing a model: its renderer first, then the model view.</summary>
+    public static JsonObject ModelNode(string name, string model, float[] position) => new()
+    {
+        ["name"] = name,
+        ["transform"] = new JsonObject { ["p"] = Vec(position) },
+        ["components"] = new JsonArray
+        {
+            new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer" },
+            new JsonObject { ["type"] = "Mirk.Engine.ModelView", ["fields"] = new JsonObject { ["Model"] = Asset(model) } },
+        },
+    };
+
+    private static JsonObject Clip(string asset, float volume) => new() { ["clip"] = Asset(asset), ["volume"] = Num(volume) };
+
+    private static JsonObject Ref(string id) => new() { ["ref"] = id };
+
+    private static JsonObject Model(string name, string? material, JsonArray parts, string shader = "Mirk/Lit")
+    {
+        var model = new JsonObject { ["format"] = 1, ["name"] = name };
+        if (material != null)
+        {
+            model["materials"] = new JsonArray { new JsonObject { ["name"] = material, ["shader"] = material == "Piece" ? "Mirk/Particle" : shader, ["color"] = Vec([1, 1, 1]) } };
+            foreach (var part in parts)
+                ((JsonObject)part!)["material"] = material;
+        }
+        model["parts"] = parts;
+        return model;
+    }
+
+    private static JsonObject Part(string name, string shape, float[] p, float[] e, float[] s, float[] color) => new()
+    {
+        ["name"] = name,
+        ["shape"] = shape,
+        ["p"] = Vec(p),
+        ["e"] = Vec(e),
+        ["s"] = Vec(s),
+        ["color"] = Vec(color),
+    };
+
+    private static JsonObject Component(string type, params (string Key, JsonNode? Value)[] fields)
+    {
+        var f = new JsonObject();
+        foreach (var (key, value) in fields)
+            f[key] = value;
+        return new JsonObject { ["type"] = type, ["fields"] = f };
+    }
+
+    private static JsonObject Typed(string type, string id, params (string Key, JsonNode? Value)[] fields)
+    {
+        var c = Component(type, fields);
+        c["id"] = id;
+        return c;
+    }
+
+    private static JsonObject Asset(string path) => new() { ["asset"] = path };
+
+    private static JsonArray Vec(float[] v)
+    {
+        var a = new JsonArray();
+        foreach (var x in v)
+            a.Add(Num(x));
+        return a;
+    }
+
+    private static JsonArray Color(float[] c, float alpha) => new(Num(c[0]), Num(c[1]), Num(c[2]), Num(alpha));
+
+    private static JsonNode Num(float v) => JsonValue.Create(Math.Round((double)v, 4))!;
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    private static string Write(JsonNode node) => node.ToJsonString(Indented).Replace("\r\n", "\n", StringComparison.Ordinal) + "\n";
+}

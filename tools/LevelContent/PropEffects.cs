@@ -1,0 +1,179 @@
+// The effect components on the props of a skin: pots shatter into shards, balloons burst, checkpoints fly a flag,
+// waterfalls scroll their water and summoning crystals keep a shard hovering over them.
+using System.Text.Json.Nodes;
+using Flavour = Mirk.Tools.PropsContent.Flavour;
+
+namespace Mirk.Tools;
+
+public static class PropEffects
+{
+    public const int PotPieceSets = 2;
+    public const int PotPiecesPerSet = 6;
+
+    /// <summary>Adds the category's effects to a prop template; <paramref name="addModel"/> writes a model of the skin.</summary>
+    public static void Dress(string category, string id, string name, JsonObject node, Flavour f, Action<string, JsonArray> addModel)
+    {
+        var components = (JsonArray)node["components"]!;
+        var children = node["children"] as JsonArray;
+        switch (category)
+        {
+            case "Pot":
+                {
+                    // The intact pot (its random variants) sits under one object that the shatter hides.
+                    node.Remove("children");
+                    var intact = new JsonObject { ["id"] = id + "_intact", ["name"] = "Intact", ["components"] = new JsonArray(), ["children"] = children ?? new JsonArray() };
+                    node["children"] = new JsonArray { intact, Shatter(id, name, f, addModel) };
+                    components.Add(new JsonObject { ["type"] = "PotShatterEFX", ["fields"] = new JsonObject { ["_model"] = Ref(id), ["_shatterFx"] = Ref(id + "_shatter") } });
+                    break;
+                }
+            case "Balloon":
+                {
+                    addModel(name + "_burst", Parts(("Sphere", [0, 3.6f, 0], [1.2f, 1.2f, 1.2f], Mix(f.Glow, [1, 1, 1], 0.4f))));
+                    var burst = new JsonObject
+                    {
+                        ["id"] = id + "_burst",
+                        ["name"] = "burst",
+                        ["active"] = false,
+                        ["transform"] = new JsonObject { ["p"] = PropsContent.Vec(0, 0, 0) },
+                        ["components"] = Renderer(name + "_burst"),
+                    };
+                    Children(node).Add(burst);
+                    components.Add(new JsonObject { ["type"] = "Mirk.Engine.Animator", ["id"] = id + "_animator", ["fields"] = new JsonObject { ["_controller"] = new JsonObject { ["asset"] = "Animation/Effects/BalloonBurst" } } });
+                    components.Add(new JsonObject { ["type"] = "BalloonAnimationFX", ["fields"] = new JsonObject { ["_model"] = Ref(id), ["_breakEffectRoot"] = Ref(id + "_burst"), ["_animator"] = Ref(id + "_animator") } });
+                    break;
+                }
+            case "Checkpoint":
+                {
+                    addModel(name + "_flag", Parts(("Box", [0.9f, 0, 0], [1.6f, 1f, 0.05f], f.Cloth)));
+                    var flag = new JsonObject
+                    {
+                        ["name"] = "flag",
+                        ["transform"] = new JsonObject { ["p"] = PropsContent.Vec(-5.6f, 6.2f, 0) },
+                        ["components"] = Renderer(name + "_flag"),
+                    };
+                    ((JsonArray)flag["components"]!).Add(new JsonObject { ["type"] = "Flag" });
+                    Children(node).Add(flag);
+                    break;
+                }
+            case "ScenicWaterfallMid":
+                {
+                    addModel(name + "_flow", Parts(("Box", [0, 0, 0], [2.0f, 18f, 0.1f], Mix(f.Water, [1, 1, 1], 0.25f))));
+                    var water = new JsonObject
+                    {
+                        ["name"] = "water_flow",
+                        ["transform"] = new JsonObject { ["p"] = PropsContent.Vec(0, 1, 9.75f) },
+                        ["components"] = Renderer(name + "_flow"),
+                    };
+                    ((JsonArray)water["components"]!).Add(new JsonObject { ["type"] = "ScrollTexture", ["fields"] = new JsonObject { ["scrollSpeed"] = -0.6f, ["_xDirection"] = false, ["_yDirection"] = true } });
+                    Children(node).Add(water);
+                    break;
+                }
+            case "SummoningCrystal":
+                {
+                    addModel(name + "_shard", Parts(("Cone", [0, 0, 0], [0.5f, 0.9f, 0.5f], f.Glow), ("Cone", [0, -0.6f, 0], [0.5f, -0.5f, 0.5f], f.Glow)));
+                    var shard = new JsonObject
+                    {
+                        ["name"] = "hovering_shard",
+                        ["transform"] = new JsonObject { ["p"] = PropsContent.Vec(0, 4.2f, 0) },
+                        ["components"] = Renderer(name + "_shard"),
+                    };
+                    ((JsonArray)shard["components"]!).Add(new JsonObject
+                    {
+                        ["type"] = "Hovering",
+                        ["fields"] = new JsonObject
+                        {
+                            ["_hoverAnimCurve"] = new JsonArray { new JsonArray(0, 0), new JsonArray(1, 0.45f), new JsonArray(2, 0) },
+                            ["_hoverOnEnable"] = true,
+                            ["_useLocalPosition"] = true,
+                            ["_offsetAnimationStartPoint"] = true,
+                        },
+                    });
+                    Children(node).Add(shard);
+                    break;
+                }
+        }
+    }
+
+    /// <summary>The pot's shards in sets, hidden until they fly; the shards wear the skin's pot colours.</summary>
+    private static JsonObject Shatter(string id, string name, Flavour f, Action<string, JsonArray> addModel)
+    {
+        addModel(name + "_shard_a", Parts(("Box", [0, 0, 0], [0.45f, 0.35f, 0.08f], f.Cloth)));
+        addModel(name + "_shard_b", Parts(("Box", [0, 0, 0], [0.3f, 0.4f, 0.08f], Mix(f.Wood, f.Cloth, 0.5f)), ("Box", [0.1f, 0.15f, 0], [0.2f, 0.06f, 0.1f], f.Glow)));
+        var sets = new JsonArray();
+        var pieces = new JsonArray();
+        for (var s = 0; s < PotPieceSets; s++)
+        {
+            var refs = new JsonArray();
+            for (var p = 0; p < PotPiecesPerSet; p++)
+            {
+                var pid = id + "_piece" + s + "_" + p;
+                var components = Renderer(name + ((p + s) % 2 == 0 ? "_shard_a" : "_shard_b"));
+                ((JsonObject)components[0]!)["id"] = pid + "_r";
+                components.Add(new JsonObject { ["type"] = "PotPiece", ["id"] = pid, ["fields"] = new JsonObject { ["Renderer"] = Ref(pid + "_r") } });
+                pieces.Add(new JsonObject { ["name"] = "piece" + s + "_" + p, ["transform"] = new JsonObject { ["p"] = PropsContent.Vec(0, 0.8f, 0) }, ["components"] = components });
+                refs.Add(Ref(pid));
+            }
+            sets.Add(new JsonObject { ["Pieces"] = refs });
+        }
+        return new JsonObject
+        {
+            ["name"] = "Shatter",
+            ["components"] = new JsonArray
+            {
+                new JsonObject
+                {
+                    ["type"] = "ShatterEfx",
+                    ["id"] = id + "_shatter",
+                    ["fields"] = new JsonObject
+                    {
+                        ["_pieceSets"] = sets,
+                        ["_pieceVelocityMin"] = 4,
+                        ["_pieceVelocityMax"] = 8,
+                        ["_pieceAngularVelocityMin"] = 120,
+                        ["_pieceAngularVelocityMax"] = 480,
+                        ["_hideOnImpact"] = new JsonArray { Ref(id + "_intact") },
+                        ["_showOnImpact"] = new JsonArray { Ref(id + "_pieces") },
+                    },
+                },
+            },
+            ["children"] = new JsonArray { new JsonObject { ["id"] = id + "_pieces", ["name"] = "Pieces", ["active"] = false, ["components"] = new JsonArray(), ["children"] = pieces } },
+        };
+    }
+
+    private static JsonArray Children(JsonObject node)
+    {
+        if (node["children"] is JsonArray children)
+            return children;
+        children = new JsonArray();
+        node["children"] = children;
+        return children;
+    }
+
+    private static JsonArray Renderer(string model) => new()
+    {
+        new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer" },
+        new JsonObject { ["type"] = "Mirk.Engine.ModelView", ["fields"] = new JsonObject { ["Model"] = new JsonObject { ["asset"] = model } } },
+    };
+
+    private static JsonArray Parts(params (string Shape, float[] P, float[] S, float[] Color)[] parts)
+    {
+        var a = new JsonArray();
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var (shape, p, s, c) = parts[i];
+            a.Add(new JsonObject
+            {
+                ["name"] = "part" + i,
+                ["shape"] = shape,
+                ["p"] = PropsContent.Vec(p[0], p[1], p[2]),
+                ["s"] = PropsContent.Vec(s[0], s[1], s[2]),
+                ["color"] = PropsContent.Vec(c[0], c[1], c[2]),
+            });
+        }
+        return a;
+    }
+
+    private static float[] Mix(float[] a, float[] b, float t) => [a[0] + (b[0] - a[0]) * t, a[1] + (b[1] - a[1]) * t, a[2] + (b[2] - a[2]) * t];
+
+    private static JsonObject Ref(string id) => new() { ["ref"] = id };
+}
