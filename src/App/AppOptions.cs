@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--frames N] [--frame-time SECONDS] [--scene loader|main|boot|render-test|motion-test|lights-ui-test|bench-render|level-test|dressing-test|hero-test|pet-test|shot-test|encounter-test|enemy-test|fx-test|effects-test] [--hero CLASS] [--no-combine] [--one-group] [--bench-render] [--bench-start] [--stats] [--print-probes] [--input-script FILE] [--seed N]"
+    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--frames N] [--frame-time SECONDS] [--scene loader|main|boot|render-test|motion-test|lights-ui-test|bench-render|level-test|dressing-test|hero-test|pet-test|shot-test|encounter-test|enemy-test|fx-test|effects-test] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--bench-render] [--bench-start] [--stats] [--print-probes] [--input-script FILE] [--seed N]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--help] [--version]";
 
     public const string Help = Usage + """
@@ -20,7 +20,9 @@ public sealed class AppOptions
                                   a frame count reaches the same moment of the game on any machine
           --scene NAME            the scene to open: loader (the game from its loader scene, default), main (the game's main scene directly),
                                   boot, render-test, motion-test, lights-ui-test, bench-render, level-test, dressing-test, hero-test, pet-test, shot-test, encounter-test, enemy-test, fx-test, effects-test
-          --hero CLASS            the hero class the hero test scene shows (default human)
+          --hero CLASS            the hero class the hero test scene shows (default human); with the main scene, the class
+                                  the home hero is shown as (the look only: the saved hero stays as it is)
+          --armor SET             with --hero: the armour set worn (tier1 to tier5, or a named set such as storm; default tier1)
           --no-combine            level-test scene: draw every plateau model by itself, without the groups' combined meshes
           --one-group             level-test scene: show only the group ahead whose plateaus use the most kinds of model
           --bench-render          run the drawing benchmark and print its figures
@@ -86,6 +88,12 @@ public sealed class AppOptions
     /// <summary>The hero class the hero test scene shows.</summary>
     public MetaItems.CharacterClassType HeroClass { get; private init; } = MetaItems.CharacterClassType.Human;
 
+    /// <summary>Whether the command line named the hero class.</summary>
+    public bool HeroGiven { get; private init; }
+
+    /// <summary>The armour set the hero wears: tier1 to tier5 or a named set.</summary>
+    public string ArmorSet { get; private init; } = "tier1";
+
     /// <summary>The level test scene lays its world without combining the groups' meshes.</summary>
     public bool NoCombine { get; private init; }
 
@@ -144,6 +152,7 @@ public sealed class AppOptions
         bool oneGroup = false;
         var heroClass = MetaItems.CharacterClassType.Human;
         bool heroGiven = false;
+        string? armorSet = null;
         int frames = -1;
         int every = 0;
         uint? seed = null;
@@ -227,6 +236,14 @@ public sealed class AppOptions
                     heroGiven = true;
                     i++;
                     break;
+                case "--armor":
+                    if (!HasValue(args, i) || !IsSetName(args[i + 1]))
+                    {
+                        error = "--armor needs an armour set (tier1 to tier5, or a named set such as storm)";
+                        return false;
+                    }
+                    armorSet = args[++i];
+                    break;
                 case "--bench-render":
                     scene = RenderBenchScene.Name;
                     break;
@@ -272,9 +289,14 @@ public sealed class AppOptions
             error = "--screenshot-every needs --screenshot";
             return false;
         }
-        if (heroGiven && scene != HeroTestScene.Name)
+        if (heroGiven && scene != HeroTestScene.Name && scene != MainScene)
         {
-            error = "--hero needs --scene hero-test (the other scenes play the saved hero)";
+            error = "--hero needs --scene hero-test or --scene main (the other scenes play the saved hero)";
+            return false;
+        }
+        if (armorSet != null && !heroGiven)
+        {
+            error = "--armor needs --hero";
             return false;
         }
         if (screenshot != null && ScreenshotProblem(screenshot) is { } problem)
@@ -284,7 +306,10 @@ public sealed class AppOptions
         }
         if (frames < 0)
             frames = screenshot != null ? DefaultCaptureFrames : scene == RenderBenchScene.Name ? RenderBenchScene.DefaultFrames : 0;
-        options = new AppOptions { ScreenshotPath = screenshot, ScreenshotEvery = every, Seed = seed, Frames = frames, Scene = scene, HeroClass = heroClass, ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, NoCombine = noCombine, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart, FrameTime = frameTime };
+        options = new AppOptions { ScreenshotPath = screenshot, ScreenshotEvery = every, Seed = seed, Frames = frames, Scene = scene, HeroClass = heroClass, HeroGiven = heroGiven, ArmorSet = armorSet ?? "tier1", ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, NoCombine = noCombine, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart, FrameTime = frameTime };
         return true;
     }
+
+    /// <summary>A set name as the armour's asset names spell it: lower-case letters and digits only.</summary>
+    private static bool IsSetName(string name) => name.Length is > 0 and <= 16 && name.All(c => c is >= 'a' and <= 'z' or >= '0' and <= '9');
 }

@@ -60,15 +60,17 @@ public sealed class HeroTestRun : Behaviour
         if (Camera == null || Hero?.CharacterAnimation == null || Time.FrameCount < ProbeFromFrame)
             return;
         var rig = Hero.CharacterAnimation.Transform;
-        Probe("hero-torso", rig.Find("torso"));
-        Probe("hero-head", rig.Find("head"));
+        Probe("hero-torso", rig.Find("hips/spine"), new Vector3(0f, 0.17f, 0f));
+        Probe("hero-head", rig.Find("hips/spine/head"), new Vector3(0f, 0.22f, 0f));
+        Probe("hero-hand", rig.Find("hips/spine/arm_left"), new Vector3(-0.02f, -0.54f, 0f));
     }
 
-    private void Probe(string name, Transform? part)
+    /// <summary>Where a point of a part (an offset in the part's own space) lands on screen.</summary>
+    private void Probe(string name, Transform? part, Vector3 offset)
     {
         if (part == null)
             return;
-        Vector3 s = Camera!.WorldToScreenPoint(part.Position);
+        Vector3 s = Camera!.WorldToScreenPoint(part.TransformPoint(offset));
         int x = (int)MathF.Round(s.X), y = Screen.Height - 1 - (int)MathF.Round(s.Y);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Probe {name} {x} {y}"));
     }

@@ -12,7 +12,7 @@ public static class HeroTestScene
 {
     public const string Name = "hero-test";
 
-    public static SceneObject Build(CharacterClassType heroClass)
+    public static SceneObject Build(CharacterClassType heroClass, string armorSet = "tier1")
     {
         // The track answers motion's questions about the plateaus in place of a level.
         var track = new HeroTestTrack();
@@ -47,8 +47,10 @@ public static class HeroTestScene
         var hero = heroObject.GetComponent<global::Character>() ?? heroObject.AddComponent<global::Character>();
         hero.Initialize();
         hero.ResetCharacterForPlay(world);
+        Dress(hero.CharacterModel!, heroClass, armorSet);
+        // The class's menu controller came with the class: the run controller goes back on, then the proportions.
         hero.PlayStateSetup();
-        hero.CharacterModel!.ChangeCharacter(heroClass);
+        hero.CharacterModel!.AnimatorControllerMenu.SetCharProportions(heroClass);
         follow.Target = motion.Transform;
 
         var input = SceneParts.Child("VaroInput", root).AddComponent<VaroInput>();
@@ -68,5 +70,15 @@ public static class HeroTestScene
         input.OnDoubleTap += () => run.Input.QueueInputAction(CharacterInput.DoubleTap);
         input.AcceptInput = true;
         return root;
+    }
+
+    /// <summary>Dresses the model as the class in its pieces of the set, an axe in hand, with the class's proportions.</summary>
+    public static void Dress(CharacterModel model, CharacterClassType heroClass, string armorSet)
+    {
+        var key = heroClass.ToString().ToLowerInvariant() + "_" + armorSet + "_";
+        model.ChangeCharacter(heroClass);
+        model.ChangeAllArmorParts(heroClass, [key + "head", key + "chest", key + "legs"]);
+        model.ChangeMeleeWeapon("axe_basic_001", null);
+        model.AnimatorControllerMenu.SetCharProportions(heroClass);
     }
 }

@@ -10,6 +10,9 @@ public static class MainSceneLoader
     /// <summary>The seed every run of the main scene lays its world from; none for a new one each run.</summary>
     public static uint? RunSeed { get; set; }
 
+    /// <summary>The class and armour set the home hero is shown in, for a look at them; none shows the saved hero.</summary>
+    public static (MetaItems.CharacterClassType Class, string ArmorSet)? HomeLook { get; set; }
+
     public static SceneLoadOperation Load()
     {
         Prepare();
@@ -37,6 +40,18 @@ public static class MainSceneLoader
             game.RunSeed = seed;
             game.RandomGenerator.SetGenerator(game.MakeRunRandomGen());
             EngineRandom.Seed(unchecked((int)seed));
+        }
+        if (HomeLook is { } look && global::GameStateMachine.Instance is { } machine)
+        {
+            // Once the home has dressed the saved hero, the look asked for replaces it on the model only.
+            void Dress(global::IGameState state)
+            {
+                if (state is not global::HomeState || global::Character.Instance?.CharacterModel is not { } model)
+                    return;
+                machine.OnGameStateChanged -= Dress;
+                HeroTestScene.Dress(model, look.Class, look.ArmorSet);
+            }
+            machine.OnGameStateChanged += Dress;
         }
         RenderSettings.AmbientLight = new Color(0.45f, 0.45f, 0.5f);
         foreach (var camera in Camera.All)

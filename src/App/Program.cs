@@ -96,13 +96,14 @@ public static class Program
         RenderBenchScene? bench = null;
         var content = new ContentCheck();
         MainSceneLoader.RunSeed = options.Seed;
+        MainSceneLoader.HomeLook = options.HeroGiven ? (options.HeroClass, options.ArmorSet) : null;
         switch (options.Scene)
         {
             case RenderTestScene.Name:
                 RenderTestScene.Build(options.PrintProbes);
                 break;
             case HeroTestScene.Name:
-                HeroTestScene.Build(options.HeroClass);
+                HeroTestScene.Build(options.HeroClass, options.ArmorSet);
                 break;
             case PetTestScene.Name:
                 PetTestScene.Build();

@@ -14,19 +14,21 @@ public static class BundleContentWriter
 
     public static IEnumerable<(string Path, string Text)> Files()
     {
+        var armors = new List<string>();
         foreach (var (folder, key) in BundleNames.All())
         {
             var dir = folder == null ? key : folder + "/" + key;
             switch (folder)
             {
                 case null:
-                    // The characters folder bundle holds the hero's animator, authored with the character.
+                    // The characters folder bundle holds the hero's controllers, written with the hero's art below.
                     if (key != "characters")
                         yield return (dir + "/bundle.json", Manifest(key, [], []));
                     break;
                 case "armors":
+                    // The pieces themselves are skinned to the hero's skeleton, written with the hero.
                     yield return (dir + "/bundle.json", Manifest(key, ["common", "ui_popups"], [(key, "mesh", key + ".json")]));
-                    yield return (dir + "/" + key + ".json", ArmorModel(key));
+                    armors.Add(key);
                     break;
                 case "weapons":
                     yield return (dir + "/bundle.json", Manifest(key, ["common", "ui_popups", "weapons"], [(key, "template", key + ".json"), (key + "_model", "model", key + "_model.json")]));
@@ -34,7 +36,7 @@ public static class BundleContentWriter
                     yield return (dir + "/" + key + "_model.json", WeaponModel(key));
                     break;
                 case "characters":
-                    // The hero classes are authored with the character.
+                    // The hero classes are written with the hero's art below.
                     break;
                 case "pets":
                     yield return (dir + "/bundle.json", Manifest(key, ["common", "ui_popups", "pets"],
@@ -59,6 +61,8 @@ public static class BundleContentWriter
                     break;
             }
         }
+        foreach (var file in HeroContentWriter.Files(armors))
+            yield return file;
     }
 
     private static string Manifest(string name, string[] dependencies, (string Name, string Type, string File)[] assets)
@@ -116,24 +120,6 @@ public static class BundleContentWriter
 
     private static string Vec(float[] v) => "[" + string.Join(", ", v.Select(x => x.ToString("0.###", CultureInfo.InvariantCulture))) + "]";
 
-    // Tiers brighten from iron to gold; named sets take their theme's colour.
-    private static float[] SetColor(string set) => set switch
-    {
-        "tier1" => [0.45f, 0.42f, 0.4f],
-        "tier2" => [0.55f, 0.4f, 0.25f],
-        "tier3" => [0.6f, 0.62f, 0.66f],
-        "tier4" => [0.35f, 0.55f, 0.75f],
-        "tier5" => [0.95f, 0.78f, 0.2f],
-        "storm" => [0.25f, 0.3f, 0.85f],
-        "ice" => [0.6f, 0.9f, 1f],
-        "lava" => [0.9f, 0.25f, 0.05f],
-        "swamp" => [0.3f, 0.5f, 0.2f],
-        "library" => [0.5f, 0.25f, 0.6f],
-        "divine" => [1f, 0.97f, 0.85f],
-        "mountain" => [0.5f, 0.38f, 0.28f],
-        _ => [0.5f, 0.5f, 0.5f],
-    };
-
     private static float[] LineColor(string line) => line switch
     {
         "arcane" => [0.6f, 0.3f, 0.9f],
@@ -151,34 +137,6 @@ public static class BundleContentWriter
         "android" => [0.55f, 0.8f, 0.25f],
         _ => [0.6f, 0.6f, 0.6f],
     };
-
-    private static float[] Skin(string heroClass) => heroClass switch
-    {
-        "atlantean" => [0.4f, 0.7f, 0.75f],
-        "beastman" => [0.55f, 0.4f, 0.3f],
-        "elf" => [0.95f, 0.85f, 0.75f],
-        "mage" => [0.9f, 0.8f, 0.7f],
-        "monkeyking" => [0.75f, 0.55f, 0.35f],
-        "pirate" => [0.85f, 0.65f, 0.5f],
-        "succubus" => [0.85f, 0.45f, 0.5f],
-        _ => [0.93f, 0.76f, 0.62f],
-    };
-
-    private static string ArmorModel(string key)
-    {
-        var parts = key.Split('_');
-        var color = SetColor(parts[1]);
-        var trim = color.Select(c => c * 0.6f).ToArray();
-        // Each tier step makes the plates a little bulkier.
-        var bulk = parts[1].StartsWith("tier", StringComparison.Ordinal) ? 1f + 0.05f * (parts[1][4] - '1') : 1.1f;
-        (string, string, float[], float[], float[])[] pieces = parts[2] switch
-        {
-            "head" => [("helm", "Sphere", [0, 1.75f, 0], [0.46f * bulk, 0.44f * bulk, 0.46f * bulk], color), ("crest", "Box", [0, 2f, 0], [0.08f, 0.12f * bulk, 0.4f], trim)],
-            "chest" => [("plate", "Box", [0, 1.1f, 0], [0.6f * bulk, 0.5f, 0.42f * bulk], color), ("pauldrons", "Box", [0, 1.32f, 0], [0.85f * bulk, 0.12f, 0.36f], trim)],
-            _ => [("leg_left", "Cylinder", [-0.14f, 0.4f, 0], [0.2f * bulk, 0.4f, 0.2f * bulk], color), ("leg_right", "Cylinder", [0.14f, 0.4f, 0], [0.2f * bulk, 0.4f, 0.2f * bulk], color), ("belt", "Box", [0, 0.82f, 0], [0.5f, 0.08f, 0.34f], trim)],
-        };
-        return Model(key, pieces);
-    }
 
     private static string WeaponModel(string key)
     {

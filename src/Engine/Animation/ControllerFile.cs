@@ -222,6 +222,12 @@ public static class ControllerFile
             };
             foreach (var s in layer.States) layer.StateByHash.TryAdd(s.FullHash, s.Index);
             foreach (var s in layer.States) layer.StateByHash.TryAdd(s.ShortHash, s.Index);
+            // A state is also found by its path inside the layer ("Machine.State"), without the layer's name.
+            foreach (var s in layer.States)
+            {
+                if (s.FullPath.StartsWith(_layerName + ".", StringComparison.Ordinal))
+                    layer.StateByHash.TryAdd(Animator.Hash(s.FullPath[(_layerName.Length + 1)..]), s.Index);
+            }
             return layer;
         }
 

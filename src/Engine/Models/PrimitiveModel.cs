@@ -14,20 +14,26 @@ namespace Mirk.Engine;
 ///                "color": [0.4, 0.25, 0.1], "material": "bark" } ] }
 /// </code>
 /// Without "materials" every part uses one material of the fallback shader; "material" may be left out
-/// when there is one material.
+/// when there is one material. A skinned model lists its skeleton, <c>"bones": [ { "name": "hips", "p": [0, 0.9, 0] } ]</c>
+/// (rest positions in model space), and names each part's "bone": every vertex of a part follows its bone alone, and
+/// each bone's bind pose undoes its rest position. <see cref="BoneNames"/> keeps the skeleton's order.
 /// </summary>
 public sealed class PrimitiveModel : EngineObject
 {
     public const int Format = 1;
     public const string DefaultShader = "Mirk/Lit";
 
-    private PrimitiveModel(string name, Mesh mesh, Material[] materials, PrimitiveModelPart[] parts)
+    private PrimitiveModel(string name, Mesh mesh, Material[] materials, PrimitiveModelPart[] parts, string[] boneNames)
     {
         Name = name;
         Mesh = mesh;
         Materials = materials;
         Parts = parts;
+        BoneNames = boneNames;
     }
+
+    /// <summary>The skeleton's bone names in bone-index order; empty for a model that is not skinned.</summary>
+    public IReadOnlyList<string> BoneNames { get; }
 
     public Mesh Mesh { get; }
 
@@ -40,7 +46,7 @@ public sealed class PrimitiveModel : EngineObject
     {
         var materials = new Material[Materials.Length];
         for (var i = 0; i < materials.Length; i++) materials[i] = new Material(Materials[i]);
-        return new PrimitiveModel(Name, new Mesh(Mesh), materials, (PrimitiveModelPart[])Parts) { Flags = Flags };
+        return new PrimitiveModel(Name, new Mesh(Mesh), materials, (PrimitiveModelPart[])Parts, (string[])BoneNames) { Flags = Flags };
     }
 
     /// <summary>The part of that name, or null.</summary>
@@ -106,7 +112,7 @@ public sealed class PrimitiveModel : EngineObject
         var reader = new ContentReader(file);
         foreach (var property in root.EnumerateObject())
         {
-            if (property.Name is not ("format" or "name" or "materials" or "parts")) throw reader.Error("", "unknown property \"" + property.Name + "\"");
+            if (property.Name is not ("format" or "name" or "materials" or "parts" or "bones")) throw reader.Error("", "unknown property \"" + property.Name + "\"");
         }
         var name = ContentJson.BaseName(file);
         if (root.TryGetProperty("name", out var n)) name = (string?)reader.Read(n, typeof(string), "name", null) ?? name;
@@ -125,6 +131,15 @@ public sealed class PrimitiveModel : EngineObject
             materialNames.Add("");
         }
 
+        var boneNames = new List<string>();
+        var bonePositions = new List<Vector3>();
+        if (root.TryGetProperty("bones", out var boneList))
+        {
+            if (boneList.ValueKind != JsonValueKind.Array) throw reader.Error("bones", "expected an array");
+            var b = 0;
+            foreach (var bone in boneList.EnumerateArray()) ReadBone(reader, bone, "bones[" + b++ + "]", boneNames, bonePositions);
+        }
+
         if (!root.TryGetProperty("parts", out var partList) || partList.ValueKind != JsonValueKind.Array)
             throw reader.Error("", "a model needs \"parts\"");
         var parts = new List<PrimitiveModelPart>();
@@ -132,13 +147,47 @@ public sealed class PrimitiveModel : EngineObject
         var index = 0;
         foreach (var p in partList.EnumerateArray())
         {
-            var part = ReadPart(reader, p, "parts[" + index++ + "]", materialNames);
+            var part = ReadPart(reader, p, "parts[" + index++ + "]", materialNames, boneNames);
             if (!partNames.Add(part.Name)) throw reader.Error("parts[" + (index - 1) + "]", "part \"" + part.Name + "\" is named twice");
             parts.Add(part);
         }
         if (parts.Count == 0) throw reader.Error("parts", "a model has at least one part");
         var mesh = Generate(name, parts, materials.Count);
-        return new PrimitiveModel(name, mesh, materials.ToArray(), parts.ToArray());
+        if (boneNames.Count > 0)
+        {
+            var weights = new BoneWeight[mesh.VertexCount];
+            foreach (var part in parts)
+            {
+                for (var i = 0; i < part.VertexCount; i++)
+                    weights[part.VertexStart + i] = new BoneWeight { BoneIndex0 = part.Bone, Weight0 = 1f };
+            }
+            var bindPoses = new Matrix4x4[boneNames.Count];
+            for (var i = 0; i < bindPoses.Length; i++) bindPoses[i] = Matrix4x4.CreateTranslation(-bonePositions[i]);
+            mesh.BoneWeights = weights;
+            mesh.BindPoses = bindPoses;
+        }
+        return new PrimitiveModel(name, mesh, materials.ToArray(), parts.ToArray(), boneNames.ToArray());
+    }
+
+    private static void ReadBone(ContentReader reader, JsonElement b, string path, List<string> names, List<Vector3> positions)
+    {
+        if (b.ValueKind != JsonValueKind.Object) throw reader.Error(path, "a bone is an object");
+        string? name = null;
+        var position = Vector3.Zero;
+        foreach (var property in b.EnumerateObject())
+        {
+            var at = path + "." + property.Name;
+            switch (property.Name)
+            {
+                case "name": name = (string?)reader.Read(property.Value, typeof(string), at, null); break;
+                case "p": position = (Vector3)reader.Read(property.Value, typeof(Vector3), at, null)!; break;
+                default: throw reader.Error(at, "a bone has \"name\" and \"p\"");
+            }
+        }
+        if (string.IsNullOrEmpty(name)) throw reader.Error(path, "a bone needs a \"name\"");
+        if (names.Contains(name)) throw reader.Error(path, "bone \"" + name + "\" is named twice");
+        names.Add(name);
+        positions.Add(position);
     }
 
     private static void ReadMaterial(ContentReader reader, JsonElement m, string path, List<Material> materials, List<string> names)
@@ -166,7 +215,7 @@ public sealed class PrimitiveModel : EngineObject
         names.Add(name);
     }
 
-    private static PrimitiveModelPart ReadPart(ContentReader reader, JsonElement p, string path, List<string> materialNames)
+    private static PrimitiveModelPart ReadPart(ContentReader reader, JsonElement p, string path, List<string> materialNames, List<string> boneNames)
     {
         if (p.ValueKind != JsonValueKind.Object) throw reader.Error(path, "a part is an object");
         string? name = null;
@@ -177,6 +226,7 @@ public sealed class PrimitiveModel : EngineObject
         var color = Color.White;
         var material = materialNames.Count == 1 ? 0 : -1;
         var hasRotation = false;
+        string? boneName = null;
         foreach (var property in p.EnumerateObject())
         {
             var at = path + "." + property.Name;
@@ -195,19 +245,30 @@ public sealed class PrimitiveModel : EngineObject
                         ? Quaternion.Normalize((Quaternion)reader.Read(property.Value, typeof(Quaternion), at, null)!)
                         : Rot.Euler((Vector3)reader.Read(property.Value, typeof(Vector3), at, null)!);
                     break;
+                case "bone": boneName = (string?)reader.Read(property.Value, typeof(string), at, null); break;
                 case "material":
                     var materialName = (string?)reader.Read(property.Value, typeof(string), at, null);
                     material = materialName == null ? -1 : materialNames.IndexOf(materialName);
                     if (material < 0) throw reader.Error(at, "no material \"" + materialName + "\"");
                     break;
                 default:
-                    throw reader.Error(at, "a part has \"name\", \"shape\", \"p\", \"r\" or \"e\", \"s\", \"color\" and \"material\"");
+                    throw reader.Error(at, "a part has \"name\", \"shape\", \"p\", \"r\" or \"e\", \"s\", \"color\", \"material\" and \"bone\"");
             }
         }
         if (string.IsNullOrEmpty(name)) throw reader.Error(path, "a part needs a \"name\"");
         if (shape == null) throw reader.Error(path + " (" + name + ")", "a part needs a \"shape\"");
         if (material < 0) throw reader.Error(path + " (" + name + ")", "a part names its \"material\" when the model has several");
-        return new PrimitiveModelPart(name, shape.Value, position, rotation, scale, color, material);
+        var bone = 0;
+        if (boneNames.Count > 0)
+        {
+            bone = boneName == null ? -1 : boneNames.IndexOf(boneName);
+            if (bone < 0) throw reader.Error(path + " (" + name + ")", boneName == null ? "a part of a skinned model names its \"bone\"" : "no bone \"" + boneName + "\"");
+        }
+        else if (boneName != null)
+        {
+            throw reader.Error(path + " (" + name + ")", "a part names a bone but the model lists no \"bones\"");
+        }
+        return new PrimitiveModelPart(name, shape.Value, position, rotation, scale, color, material) { Bone = bone };
     }
 
     private static Mesh Generate(string name, List<PrimitiveModelPart> parts, int materialCount)

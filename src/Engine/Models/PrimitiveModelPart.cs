@@ -36,5 +36,8 @@ public sealed class PrimitiveModelPart
 
     public int VertexCount { get; internal set; }
 
+    /// <summary>Index of the bone the part follows in a skinned model; 0 otherwise.</summary>
+    public int Bone { get; internal init; }
+
     public Matrix4x4 Matrix => Matrix4x4.CreateScale(Scale) * Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Position);
 }

@@ -41,7 +41,8 @@ public class PowerupGigaSlam : Behaviour
         _character ??= Character.InstanceOrNull;
         _characterMotion ??= _character?.Motion;
         _characterMotion?.Jump(Game.BeatTime, CharacterMotion.DefaultJumpHeight + CharacterMotion.GoombaJumpHeightBoost * 0.5f, true);
-        _character?.CharacterModel?.PowerBoots.SetActive(true);
+        if (_character?.CharacterModel?.PowerBoots is { } boots)
+            boots.Enabled = true;
         _character?.Combat?.AnticipateJumpAttack();
         Enabled = true;
     }

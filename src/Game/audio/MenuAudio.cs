@@ -48,6 +48,8 @@ public class MenuAudio : Behaviour
     [Serialized] private AudioClipEntry? _startGame;
     private float _consecutivePathPops = 1f;
     private AudioPool? _audioPool;
+    private readonly LookRandom _menuHeroRandom = new(0xA0D10);
+    private readonly List<CharacterAnimationEvents> _animEvents = new();
 
     private MetaItems.GameState? _gameState;
     private MetaItems.AchievementManager? _achievements;
@@ -200,16 +202,54 @@ public class MenuAudio : Behaviour
             Play(_startGame);
     }
 
-    public void PlayMenuSliceSound() => (_audioPool ??= Globals.AudioPool)?.Play_VaryingPitch(_sliceSounds, 0.25f, AudioGroup.NonSpecified);
+    public void PlayMenuSliceSound() => PlayMenuHeroSound(_sliceSounds, 0.25f);
 
-    public void PlayMenuWoodSound() => (_audioPool ??= Globals.AudioPool)?.Play_VaryingPitch(_woodSounds, 0.25f, AudioGroup.NonSpecified);
+    public void PlayMenuWoodSound() => PlayMenuHeroSound(_woodSounds, 0.25f);
 
     public void PlayMenuFootstepSound()
     {
         if (_footstepSounds.Length == 0)
             return;
-        _lastFootstepClip = MusicTrack.MusicRandom.RandomElementNoRepeats(_footstepSounds, _lastFootstepClip!);
-        (_audioPool ??= Globals.AudioPool)?.Play_VaryingPitch(_lastFootstepClip, 0.2f, AudioGroup.NonSpecified);
+        // A different step from the last one whenever there are two or more.
+        var last = _lastFootstepClip == null || _footstepSounds.Length < 2 ? -1 : Array.IndexOf(_footstepSounds, _lastFootstepClip);
+        var index = PickMenuHeroIndex(last >= 0 ? _footstepSounds.Length - 1 : _footstepSounds.Length);
+        if (last >= 0 && index >= last)
+            index++;
+        _lastFootstepClip = _footstepSounds[index];
+        PlayMenuHeroSound(_lastFootstepClip, 0.2f);
+    }
+
+    // The menu hero's sounds draw their pick and pitch apart from the engine's and the run's streams, which lay the seeded run:
+    // how long the hero idles at home must not change the world the run then lays.
+    private void PlayMenuHeroSound(AudioClipEntry[] entries, float pitchVariation)
+    {
+        if (entries.Length > 0)
+            PlayMenuHeroSound(entries[PickMenuHeroIndex(entries.Length)], pitchVariation);
+    }
+
+    private int PickMenuHeroIndex(int count) => Math.Min((int)_menuHeroRandom.Range(0f, count), count - 1);
+
+    private void PlayMenuHeroSound(AudioClipEntry? entry, float pitchVariation) =>
+        (_audioPool ??= Globals.AudioPool)?.Play(entry, 1f + _menuHeroRandom.Range(0f, 1f) * pitchVariation, AudioGroup.NonSpecified);
+
+    /// <summary>The menu hero's slice, wood and footstep events play their sounds; a model registered twice is heard once.</summary>
+    public void AddAnimEventsToListenFor(CharacterAnimationEvents events)
+    {
+        if (_animEvents.Contains(events))
+            return;
+        _animEvents.Add(events);
+        events.OnMenuSlice += PlayMenuSliceSound;
+        events.OnMenuWood += PlayMenuWoodSound;
+        events.OnMenuFootstep += PlayMenuFootstepSound;
+    }
+
+    public void RemoveAnimEventsToListenFor(CharacterAnimationEvents events)
+    {
+        if (!_animEvents.Remove(events))
+            return;
+        events.OnMenuSlice -= PlayMenuSliceSound;
+        events.OnMenuWood -= PlayMenuWoodSound;
+        events.OnMenuFootstep -= PlayMenuFootstepSound;
     }
 
     /// <summary>A button sound by type.</summary>

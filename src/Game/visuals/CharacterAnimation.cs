@@ -1,206 +1,222 @@
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
 using System.Numerics;
 
 /// <summary>
-/// The hero model's animation: the flags the character sets every frame and the triggers it fires. With the hero
-/// animator controller bound, each trigger cross-fades to its clip (slices by direction, lane changes, dive,
-/// stumble, death, revive) and the flags choose the looping state (run, jump and fall, powerslide, landing); without
-/// one the same poses are set on the named parts directly. Each trigger is also reported through
-/// <see cref="OnTriggered"/> under its name.
+/// The animation hub on the hero's model: the character sends it every movement, combat and life command, and it
+/// passes each to every run animator driver in its list (the hero's own, and while they are shown the ridden pet's
+/// and the wings'), so one command animates them together. It also holds the weapon in the hand.
 /// </summary>
 public class CharacterAnimation : Behaviour
 {
-    private const float RunCycleSeconds = 0.5f;
-    private const float TriggerSeconds = 0.35f;
-
-    private const float CrossFadeSeconds = 0.06f;
-
-    private readonly List<object> _movementControllers = new();
+    [Serialized] private Transform? _handAttach;
     private Animator? _animator;
-    private string _baseState = "Run";
-    private bool _wasGrounded = true;
-    private Transform? _armLeft, _armRight, _legLeft, _legRight, _torso, _head;
-    private Quaternion _armLeftRest, _armRightRest, _legLeftRest, _legRightRest;
-    private float _runPhase;
-    private string _pose = "Run";
-    private float _poseTime;
-    private int _attackDirection;
-    private bool _dead;
+    private SceneObject? _weapon;
+    private readonly List<AnimatorControllerMovement> _currentMovementControllers = new();
+    private AnimatorControllerMovement? _avatarMovementController;
 
-    public bool HasTarget;
-    public bool AnimationGrounded;
-    public bool AirborneTwoFrames;
-    public bool Grounded = true;
-    public bool Sliding;
+    public Animator? Animator => _animator;
 
-    /// <summary>Raised with the trigger's name ("Impact", "Die", "Stumble" ...) each time one is fired.</summary>
-    public event Action<string>? OnTriggered;
+    public bool AnimatorEnabled
+    {
+        get => _animator != null && _animator.Enabled;
+        set
+        {
+            if (_animator != null)
+                _animator.Enabled = value;
+        }
+    }
 
-    public IReadOnlyList<object> MovementControllers => _movementControllers;
+    /// <summary>The point in the hand the weapon hangs under.</summary>
+    public Transform? HandAttach
+    {
+        get => _handAttach;
+        set => _handAttach = value;
+    }
 
-    public CharacterHitType LastDeathCause { get; private set; }
+    public SceneObject? Weapon => _weapon;
 
-    public int LastAttackDirection => _attackDirection;
+    public IReadOnlyList<AnimatorControllerMovement> MovementControllers => _currentMovementControllers;
 
-    /// <summary>The pose playing now ("Run", "Jump", "Slide", "SliceLeft", "Death" ...).</summary>
-    public string CurrentPose => _dead ? "Death" : _pose;
+    public AnimatorControllerMovement? AvatarMovementController => _avatarMovementController;
+
+    public bool HasTarget
+    {
+        set
+        {
+            for (var i = 0; i < _currentMovementControllers.Count; i++)
+                _currentMovementControllers[i].HasTarget(value);
+        }
+    }
+
+    public bool AnimationGrounded
+    {
+        set
+        {
+            for (var i = 0; i < _currentMovementControllers.Count; i++)
+                _currentMovementControllers[i].AnimationGrounded(value);
+        }
+    }
+
+    public bool AirborneTwoFrames
+    {
+        set
+        {
+            for (var i = 0; i < _currentMovementControllers.Count; i++)
+                _currentMovementControllers[i].AirborneTwoFrames(value);
+        }
+    }
+
+    public bool Grounded
+    {
+        set
+        {
+            for (var i = 0; i < _currentMovementControllers.Count; i++)
+                _currentMovementControllers[i].Grounded(value);
+        }
+    }
+
+    public bool Sliding
+    {
+        set
+        {
+            for (var i = 0; i < _currentMovementControllers.Count; i++)
+                _currentMovementControllers[i].Sliding(value);
+        }
+    }
+
+    protected override void Awake()
+    {
+        _animator = SceneObject.GetComponentInChildren<Animator>(true);
+        _avatarMovementController = SceneObject.GetComponent<AnimatorControllerMovement>();
+        if (_avatarMovementController != null)
+            AddMovementController(_avatarMovementController);
+    }
 
     public void AnticipateAttack(int direction)
     {
-        _attackDirection = direction;
-        Fire("AnticipateAttack", direction < 0 ? "SliceLeft" : direction > 0 ? "SliceRight" : Grounded ? "SliceUp" : "SliceDown");
+        for (var i = 0; i < _currentMovementControllers.Count; i++)
+            _currentMovementControllers[i].AnticipateAttack(direction);
     }
-
-    public void Impact() => Fire("Impact", null);
 
     public void Die(CharacterHitType cause)
     {
-        LastDeathCause = cause;
-        _dead = true;
-        Fire("Die", "Death");
+        for (var i = 0; i < _currentMovementControllers.Count; i++)
+            _currentMovementControllers[i].Die(cause);
     }
 
-    public void Dive() => Fire("Dive", "Dive");
+    public void Impact()
+    {
+        for (var i = 0; i < _currentMovementControllers.Count; i++)
+            _currentMovementControllers[i].Impact();
+    }
 
-    public void Stumble() => Fire("Stumble", "Stumble");
+    public void WallRun(int direction)
+    {
+        for (var i = 0; i < _currentMovementControllers.Count; i++)
+            _currentMovementControllers[i].WallRun(direction);
+    }
 
-    public void WallRun(int direction) => Fire("WallRun", direction < 0 ? "LaneLeft" : "LaneRight");
+    public void WallRunFinish()
+    {
+        for (var i = 0; i < _currentMovementControllers.Count; i++)
+            _currentMovementControllers[i].WallRunFinish();
+    }
 
-    public void WallRunFinish() => Fire("WallRunFinish", null);
+    public void WallBounce(int direction)
+    {
+        for (var i = 0; i < _currentMovementControllers.Count; i++)
+            _currentMovementControllers[i].WallBounce(direction);
+    }
 
-    public void WallBounce(int direction) => Fire("WallBounce", direction < 0 ? "LaneRight" : "LaneLeft");
+    public void Stumble()
+    {
+        for (var i = 0; i < _currentMovementControllers.Count; i++)
+            _currentMovementControllers[i].Stumble();
+    }
 
-    public void TriggerAbility() => Fire("TriggerAbility", null);
+    public void ShiftStance(int stance)
+    {
+        for (var i = 0; i < _currentMovementControllers.Count; i++)
+            _currentMovementControllers[i].ShiftStance(stance);
+    }
 
-    public void EnterBonusTime() => Fire("EnterBonusTime", null);
+    public void Slam()
+    {
+        for (var i = 0; i < _currentMovementControllers.Count; i++)
+            _currentMovementControllers[i].Slam();
+    }
 
-    public void ExitBonusTime() => Fire("ExitBonusTime", null);
+    public void Dive()
+    {
+        for (var i = 0; i < _currentMovementControllers.Count; i++)
+            _currentMovementControllers[i].Dive();
+    }
 
-    public void MountPet() => Fire("MountPet", null);
+    public void Revive()
+    {
+        for (var i = 0; i < _currentMovementControllers.Count; i++)
+            _currentMovementControllers[i].Revive();
+    }
+
+    public void Reset()
+    {
+        for (var i = 0; i < _currentMovementControllers.Count; i++)
+            _currentMovementControllers[i].Reset();
+    }
+
+    public void MountPet()
+    {
+        for (var i = 0; i < _currentMovementControllers.Count; i++)
+            _currentMovementControllers[i].Mount();
+    }
 
     public void UnmountPet(Transform parent)
     {
         Transform.SetParent(parent, false);
         Transform.LocalPosition = Vector3.Zero;
-        Fire("UnmountPet", null);
+        for (var i = 0; i < _currentMovementControllers.Count; i++)
+            _currentMovementControllers[i].Unmount();
     }
 
-    public void Revive()
+    public void EnterBonusTime()
     {
-        _dead = false;
-        Fire("Revive", "Revive");
+        for (var i = 0; i < _currentMovementControllers.Count; i++)
+            _currentMovementControllers[i].EnterBonusTime();
     }
 
-    public void AddMovementController(object controller)
+    public void ExitBonusTime()
     {
-        if (!_movementControllers.Contains(controller))
-            _movementControllers.Add(controller);
+        for (var i = 0; i < _currentMovementControllers.Count; i++)
+            _currentMovementControllers[i].ExitBonusTime();
     }
 
-    public void RemoveMovementController(object controller) => _movementControllers.Remove(controller);
+    /// <summary>A gauge ability animates the hero alone, never the mount or the wings.</summary>
+    public void TriggerAbility() => _avatarMovementController?.TriggerAbility();
 
-    /// <summary>The animator playing the hero's clips, when a controller is bound.</summary>
-    public Animator? Animator => _animator;
-
-    /// <summary>Plays the hero's clips through the controller from now on; none keeps the direct poses.</summary>
-    public void BindController(RuntimeController? controller)
+    public void AddMovementController(AnimatorControllerMovement controller)
     {
-        if (controller == null)
-            return;
-        _animator = SceneObject.GetComponent<Animator>() ?? SceneObject.AddComponent<Animator>();
-        _animator.Controller = controller;
-        _animator.Rebind();
-        _baseState = "Run";
-    }
-
-    /// <summary>Takes the named parts of the current model; called after the model's parts were rebuilt.</summary>
-    public void BindParts()
-    {
-        _animator?.Rebind();
-        _torso = Transform.Find("torso");
-        _head = Transform.Find("head");
-        _armLeft = Transform.Find("arm_left");
-        _armRight = Transform.Find("arm_right");
-        _legLeft = Transform.Find("leg_left");
-        _legRight = Transform.Find("leg_right");
-        _armLeftRest = _armLeft?.LocalRotation ?? Quaternion.Identity;
-        _armRightRest = _armRight?.LocalRotation ?? Quaternion.Identity;
-        _legLeftRest = _legLeft?.LocalRotation ?? Quaternion.Identity;
-        _legRightRest = _legRight?.LocalRotation ?? Quaternion.Identity;
-    }
-
-    protected override void LateUpdate()
-    {
-        var dt = Time.DeltaTime;
-        _poseTime += dt;
-        if (_pose != "Run" && _poseTime > TriggerSeconds && !_dead)
-            _pose = "Run";
-        if (_animator != null && _animator.HasController)
+        if (_currentMovementControllers.Contains(controller))
         {
-            UpdateAnimatorState();
+            EngineLog.LogWarning("Trying to add movement controller twice", controller);
             return;
         }
-        _runPhase = (_runPhase + dt / RunCycleSeconds) % 1f;
-        var swing = MathF.Sin(_runPhase * MathF.Tau);
-        float armL = swing * 50f, armR = -swing * 50f, legL = -swing * 40f, legR = swing * 40f, lean = 10f, roll = 0f;
-        if (_dead)
-        {
-            armL = armR = -20f;
-            legL = legR = 0f;
-            lean = -80f;
-        }
-        else if (Sliding || _pose == "Dive")
-        {
-            legL = legR = -70f;
-            armL = armR = -30f;
-            lean = -35f;
-        }
-        else if (!Grounded)
-        {
-            legL = legR = -45f;
-            armL = armR = -120f;
-            lean = 0f;
-        }
-        switch (_dead ? "Death" : _pose)
-        {
-            case "SliceLeft": armR = -90f; roll = 25f; break;
-            case "SliceRight": armR = -90f; roll = -25f; break;
-            case "SliceUp": armR = -170f; break;
-            case "SliceDown": armR = -20f; lean = 30f; break;
-            case "Stumble": lean = -25f; armL = armR = -100f; break;
-            case "LaneLeft": roll = 20f; break;
-            case "LaneRight": roll = -20f; break;
-        }
-        if (_armLeft != null) _armLeft.LocalRotation = _armLeftRest * Rot.Euler(armL, 0f, 0f);
-        if (_armRight != null) _armRight.LocalRotation = _armRightRest * Rot.Euler(armR, 0f, roll);
-        if (_legLeft != null) _legLeft.LocalRotation = _legLeftRest * Rot.Euler(legL, 0f, 0f);
-        if (_legRight != null) _legRight.LocalRotation = _legRightRest * Rot.Euler(legR, 0f, 0f);
-        Transform.LocalRotation = Rot.Euler(lean, 0f, roll * 0.5f);
+        _currentMovementControllers.Add(controller);
+        controller.Activate();
     }
 
-    /// <summary>The looping state from the flags; a one-shot clip that is still playing is left to finish.</summary>
-    private void UpdateAnimatorState()
-    {
-        if (_dead)
-            return;
-        var state = Sliding ? "Powerslide" : !Grounded ? "Jump" : !_wasGrounded ? "Land" : "Run";
-        _wasGrounded = Grounded;
-        if (state == _baseState)
-            return;
-        _baseState = state == "Land" ? "Run" : state;
-        if (_pose != "Run" && _poseTime <= TriggerSeconds && state == "Run")
-            return;
-        _animator!.CrossFadeSeconds(state, CrossFadeSeconds, 0);
-    }
+    public void RemoveMovementController(AnimatorControllerMovement controller) => _currentMovementControllers.Remove(controller);
 
-    private void Fire(string trigger, string? pose)
+    /// <summary>Destroys the weapon in the hand and hangs the new one under the hand attach point.</summary>
+    public void ChangeWeapon(SceneObject newWeapon)
     {
-        if (pose != null)
-        {
-            _pose = pose;
-            _poseTime = 0f;
-            if (_animator != null && _animator.HasController)
-                _animator.CrossFadeSeconds(pose, CrossFadeSeconds, 0);
-        }
-        OnTriggered?.Invoke(trigger);
+        if (_weapon != null && _weapon != newWeapon)
+            Destroy(_weapon);
+        _weapon = newWeapon;
+        newWeapon.Transform.SetParent(_handAttach ?? Transform, false);
+        newWeapon.Transform.LocalPosition = Vector3.Zero;
+        newWeapon.Transform.LocalRotation = Quaternion.Identity;
+        newWeapon.Transform.LocalScale = Vector3.One;
     }
 }

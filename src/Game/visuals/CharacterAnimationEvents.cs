@@ -1,9 +1,16 @@
-/// <summary>The hero model's animation events. Only the screen contexts of menu events are here so far.</summary>
+// The event method names bind the authored clips, two of which differ only in case.
+#pragma warning disable CA1708
+
+/// <summary>
+/// The hero model's animation events: the clips' timed calls (foot steps, slash moments, stance changes, menu
+/// flourishes, the weapon's glow) become the game's own events. Menu events fire only where the interface allows
+/// them: never behind a popup or with no screen shown, and only on the listed screens when any are listed.
+/// </summary>
 public class CharacterAnimationEvents : Behaviour
 {
-    private readonly List<UIScreenID> _menuScreens = new();
-
-    public IReadOnlyList<UIScreenID> MenuScreenContexts => _menuScreens;
+    private readonly List<UIScreenID> _screenContexts = new();
+    private MenuAudio? _menuAudio;
+    private CharacterModel? _model;
 
     public event Action? OnAttackLeft;
 
@@ -13,24 +20,89 @@ public class CharacterAnimationEvents : Behaviour
 
     public event Action? OnAttackRight;
 
-    [Message]
-    public void AttackLeft() => OnAttackLeft?.Invoke();
+    public event Action? OnFootStep = static () => { };
 
-    [Message]
-    public void AttackRight() => OnAttackRight?.Invoke();
+    public event Action? OnWallFootStep = static () => { };
 
-    [Message]
-    public void AttackUpLeft() => OnAttackUpLeft?.Invoke();
+    public event Action<int>? OnShiftStance;
 
-    [Message]
-    public void AttackUpRight() => OnAttackUpRight?.Invoke();
+    public event Action? OnMenuSlice;
 
-    /// <summary>Whether the sounds the animation's events raise are played; the home state allows them on the start screen only.</summary>
-    public bool SoundsEnabled { get; set; } = true;
+    public event Action? OnMenuWood;
+
+    public event Action? OnMenuFootstep;
+
+    public IReadOnlyList<UIScreenID> ScreenContexts => _screenContexts;
+
+    protected override void Awake() => _model = SceneObject.GetComponentInParent<CharacterModel>(true);
+
+    protected override void OnEnable()
+    {
+        _menuAudio = Globals.MenuAudio;
+        _menuAudio?.AddAnimEventsToListenFor(this);
+    }
+
+    protected override void OnDisable() => _menuAudio?.RemoveAnimEventsToListenFor(this);
 
     public void AddScreenContextForMenuAnimEventsToBeFired(UIScreenID screenID)
     {
-        if (!_menuScreens.Contains(screenID))
-            _menuScreens.Add(screenID);
+        if (!_screenContexts.Contains(screenID))
+            _screenContexts.Add(screenID);
     }
+
+    public bool AllowPlaybackFromContext()
+    {
+        var popups = UIPopupController.Instance;
+        if (popups != null && IsAlive(popups) && popups.AnyOpen)
+            return false;
+        var screens = UIScreenController.Instance;
+        if (screens == null || !IsAlive(screens) || screens.CurrentScreen == null)
+            return false;
+        return _screenContexts.Count == 0 || _screenContexts.Contains(screens.CurrentScreen.screenID);
+    }
+
+    [Message] public void LeftFootStep() => OnFootStep?.Invoke();
+
+    [Message] public void RightFootStep() => OnFootStep?.Invoke();
+
+    [Message] public void Footstep() => OnFootStep?.Invoke();
+
+    [Message] public void WallFootStep() => OnWallFootStep?.Invoke();
+
+    [Message] public void WallFootstep() => OnWallFootStep?.Invoke();
+
+    [Message] public void AttackLeft() => OnAttackLeft?.Invoke();
+
+    [Message] public void AttackRight() => OnAttackRight?.Invoke();
+
+    [Message] public void AttackUpLeft() => OnAttackUpLeft?.Invoke();
+
+    [Message] public void AttackUpRight() => OnAttackUpRight?.Invoke();
+
+    [Message] public void ShiftStance(int stance) => OnShiftStance?.Invoke(stance);
+
+    [Message]
+    public void MenuSlice()
+    {
+        if (AllowPlaybackFromContext())
+            OnMenuSlice?.Invoke();
+    }
+
+    [Message]
+    public void MenuWood()
+    {
+        if (AllowPlaybackFromContext())
+            OnMenuWood?.Invoke();
+    }
+
+    [Message]
+    public void MenuFootstep()
+    {
+        if (AllowPlaybackFromContext())
+            OnMenuFootstep?.Invoke();
+    }
+
+    [Message] public void EnableWeaponParticles() => _model?.WeaponElementals(true);
+
+    [Message] public void DisableWeaponParticles() => _model?.WeaponElementals(false);
 }

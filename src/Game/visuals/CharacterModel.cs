@@ -1,232 +1,407 @@
+// Authored fields are set by content or by the character-model factory.
+#pragma warning disable CS0649
+
 using System.Numerics;
 using MetaItems;
 
 /// <summary>
-/// The hero's visual model. Its class's primitive model comes from the class's bundle ("characters/&lt;class&gt;")
-/// and is rebuilt as one child object per named part under the animation object, each pivoting at its joint, so the
-/// animation can move the limbs. The model starts hidden and shows once it has a class.
+/// The hero as the player sees it, in the run and on every interface stage: one skinned body combined from four
+/// pieces (the class's face and the head, chest and legs armour), the weapon in the hand, the eyes, the body tint,
+/// the giga slam's boots and the armour-dependent effects. It makes no gameplay decision: the character, powerups,
+/// ability effects and screens drive it. The model is hidden until its first armour rebuild completes.
 /// </summary>
 public class CharacterModel : Behaviour
 {
-    /// <summary>The named parts every hero class's model has.</summary>
-    public static readonly string[] RequiredParts = { "head", "torso", "arm_left", "arm_right", "leg_left", "leg_right", "weapon_hand" };
-
-    /// <summary>Parts that pivot at their upper end (shoulder, hip) rather than their centre.</summary>
-    private static readonly string[] LimbParts = { "arm_left", "arm_right", "leg_left", "leg_right" };
-
-    private readonly List<SceneObject> _parts = new();
-    private CharacterAnimation? _animation;
-    private CharacterAnimationEvents? _animationEvents;
-    private DropShadowFx? _dropShadow;
-    private AnimatorControllerMenu? _menu;
-    private SceneObject? _powerBoots;
-    private readonly List<Renderer> _bootRenderers = new();
-    private readonly PropertyBlock _bootBlock = new();
-
+    public const string KCharactersBundle = "characters";
     public const string KPowerBootsModel = "Models/PowerBoots";
 
-    public CharacterAnimation CharacterAnimation => _animation ??= Part<CharacterAnimation>("Animation");
+    [Serialized] private AvatarMeshCombiner? _avatarMeshCombiner;
+    [Serialized] private CharacterAnimation? _characterAnimation;
+    [Serialized] private AnimatorControllerMenu? _animatorControllerMenu;
+    [Serialized] private AnimatorControllerMovement? _animatorControllerMovement;
+    [Serialized] private CharacterAnimationEvents? _characterAnimationEvents;
+    [Serialized] private SkinnedRenderer? _characterRenderer;
+    [Serialized] private Transform? _weaponJoint;
+    [Serialized] private Transform? _chestJoint;
+    [Serialized] private Transform? _headJoint;
+    [Serialized] private Renderer? _powerBoots;
+    [Serialized] private Transform? _wingsAttachJoint;
+    [Serialized] private Material? _whiteMat;
+    [Serialized] private CharacterModelVisualEffect[] _characterModelVFXArray = [];
+    private Material? _originalBootsMat;
+    private Material?[] _originalSharedMats = [];
+    private Color _tintColorCurrent = Color.White;
+    private Material? _material;
+    private CharacterClassType _characterClass;
+    private DropShadowFx? _dropShadowFx;
+    private CharacterEyeAnimation? _currentEyes;
+    private BundledCharacter? _bundledCharacter;
+    private Routine? _tint;
+    private readonly string[] _armorParts = ["", "", ""];
+    private static readonly int ColorId = Shader.PropertyId("_Color");
+    private readonly List<Renderer> _scratchRenderers = new();
 
-    public CharacterAnimationEvents CharacterAnimationEvents => _animationEvents ??= CharacterAnimation.SceneObject.AddComponentIfNotExist<CharacterAnimationEvents>();
+    public CharacterAnimation CharacterAnimation => _characterAnimation!;
 
-    public DropShadowFx DropShadowFx => _dropShadow ??= SceneObject.AddComponentIfNotExist<DropShadowFx>();
+    /// <summary>Whether the model has its skeleton, body and animation parts.</summary>
+    public bool IsRigged => _characterAnimation != null;
 
-    public AnimatorControllerMenu AnimatorControllerMenu => _menu ??= SceneObject.AddComponentIfNotExist<AnimatorControllerMenu>();
+    public AnimatorControllerMenu AnimatorControllerMenu => _animatorControllerMenu!;
 
+    public AnimatorControllerMovement AnimatorControllerMovement => _animatorControllerMovement!;
+
+    public CharacterAnimationEvents CharacterAnimationEvents => _characterAnimationEvents!;
+
+    public DropShadowFx DropShadowFx => _dropShadowFx ??= SceneObject.GetComponent<DropShadowFx>() ?? SceneObject.AddComponent<DropShadowFx>();
+
+    public SkinnedRenderer? SkinnedMeshRenderer => _characterRenderer;
+
+    public AvatarMeshCombiner? AvatarMeshCombiner => _avatarMeshCombiner;
+
+    public Transform? WeaponJoint => _weaponJoint;
+
+    public Transform? WingsAttachJoint => _wingsAttachJoint;
+
+    public Transform? ChestJnt => _chestJoint;
+
+    public Transform? HeadJnt => _headJoint;
+
+    public Renderer? PowerBoots => _powerBoots;
+
+    public CharacterClassType CharacterClass => _characterClass;
+
+    /// <summary>The class shown, or none before the first change of character.</summary>
     public CharacterClassType? CurrentClass { get; private set; }
 
-    public string MeleeWeapon { get; private set; } = "";
+    /// <summary>The weapon object in the hand; none until the first weapon arrives.</summary>
+    public SceneObject? MeleeWeapon { get; set; }
 
-    public IReadOnlyList<string> ArmorParts { get; private set; } = new[] { "", "", "" };
+    /// <summary>The asset name of the weapon last asked for.</summary>
+    public string MeleeWeaponAssetName { get; private set; } = "";
 
-    public bool Visible { get; private set; }
+    /// <summary>The head, chest and legs asset names last asked for.</summary>
+    public IReadOnlyList<string> ArmorParts => _armorParts;
 
-    public bool EyesAnimated { get; private set; } = true;
+    public bool Visible => _characterRenderer != null && _characterRenderer.Enabled;
 
-    /// <summary>The giga slam's power boots at the hero's feet, made on first use and hidden until shown.</summary>
-    public SceneObject PowerBoots => _powerBoots ??= MakePowerBoots();
+    public bool EyesAnimated => _currentEyes != null && _currentEyes.animate;
 
-    public bool BootsTimingOut { get; private set; }
+    public CharacterEyeAnimation? CurrentEyes => _currentEyes;
 
-    /// <summary>Hides the boots and takes their time-out tint off.</summary>
-    public void DeactivateBoots()
+    public Color TintColorCurrent => _tintColorCurrent;
+
+    /// <summary>The class's body material, shared by every model of the class.</summary>
+    public Material? BodyMaterial => _material;
+
+    public BundledCharacter? BundledCharacter => _bundledCharacter;
+
+    /// <summary>Wires the parts the character-model factory made; a model made from a template has them set already.</summary>
+    public void Bind(AvatarMeshCombiner combiner, CharacterAnimation animation, AnimatorControllerMenu menu, AnimatorControllerMovement movement,
+        CharacterAnimationEvents events, SkinnedRenderer body, Transform weaponJoint, Transform chestJoint, Transform headJoint,
+        Renderer? powerBoots, Transform wingsAttachJoint, Material? whiteMat)
     {
-        TimeOutMatChange(false);
-        PowerBoots.SetActive(false);
-    }
-
-    /// <summary>Switches the boots between their time-out tint and their own look.</summary>
-    public void TimeOutMatChange(bool on)
-    {
-        if (BootsTimingOut == on)
-            return;
-        BootsTimingOut = on;
-        WingsFX.ApplyTint(PowerBoots, on, _bootRenderers, _bootBlock);
-    }
-
-    private SceneObject MakePowerBoots()
-    {
-        var boots = new SceneObject("PowerBoots");
-        boots.Transform.SetParent(CharacterAnimation.Transform, false);
-        boots.AddComponent<ModelView>().Model = Resources.Load<PrimitiveModel>(KPowerBootsModel);
-        boots.GetComponent<ModelView>()!.Apply();
-        boots.SetActive(false);
-        return boots;
+        _avatarMeshCombiner = combiner;
+        _characterAnimation = animation;
+        _animatorControllerMenu = menu;
+        _animatorControllerMovement = movement;
+        _characterAnimationEvents = events;
+        _characterRenderer = body;
+        _weaponJoint = weaponJoint;
+        _chestJoint = chestJoint;
+        _headJoint = headJoint;
+        _powerBoots = powerBoots;
+        _wingsAttachJoint = wingsAttachJoint;
+        _whiteMat = whiteMat;
     }
 
     public void Initialize(Transform parent)
     {
+        _originalBootsMat = _powerBoots?.SharedMaterial;
+        _dropShadowFx = DropShadowFx;
+        _dropShadowFx.Initialize(_wingsAttachJoint ?? Transform);
         Transform.SetParent(parent, false);
         Transform.LocalPosition = Vector3.Zero;
         Transform.LocalRotation = Quaternion.Identity;
-        DropShadowFx.ToggleDropshadow(true);
-        _ = CharacterAnimationEvents;
+        if (_characterAnimationEvents != null && _characterAnimation != null)
+            _characterAnimationEvents.OnShiftStance += _characterAnimation.ShiftStance;
+        _tintColorCurrent = Color.White;
         SetVisible(false);
     }
 
-    public void UpdateCharacterModel()
-    {
-    }
+    /// <summary>Per run frame, after the character's movement.</summary>
+    public void UpdateCharacterModel() => _dropShadowFx?.UpdateShadowFX();
 
-    public void DeactivateEyes() => EyesAnimated = false;
-
-    /// <summary>Rebuilds the parts from the class's model; a class without a bundle keeps the current look, with an error.</summary>
     public void ChangeCharacter(CharacterClassType characterClass)
     {
-        var key = characterClass.ToString().ToLowerInvariant();
-        var model = LoadClassModel(key);
-        if (model == null)
+        var art = HeroArt.Class(characterClass);
+        if (art == null)
         {
-            EngineLog.LogError("BUG: Couldn't find a character with name '" + key + "'");
+            EngineLog.LogError("BUG: Couldn't find a character with name '" + characterClass + "' in CharacterFactory cache");
             return;
         }
+        _characterClass = characterClass;
         CurrentClass = characterClass;
-        BuildParts(model);
-        if (CharacterAnimation.Animator == null)
-            CharacterAnimation.BindController(AssetBundle.FindLoaded("characters")?.LoadAsset<RuntimeController>("HeroAnimator"));
-        SetVisible(true);
+        _material = art.CharacterMaterial;
+        if (_avatarMeshCombiner != null)
+        {
+            _avatarMeshCombiner.SetMaterialsToSingle(_material);
+            _avatarMeshCombiner.Pieces = new Mesh?[4];
+            _avatarMeshCombiner.SetPiece(0, art.CharacterFace == null ? null : new Mesh(art.CharacterFace));
+        }
+        UpdateOriginalMaterial();
+        DeactivateEyes();
+        _currentEyes = SceneObject.GetComponentInChildren<CharacterEyeAnimation>(true);
+        if (_currentEyes != null)
+        {
+            if (_currentEyes.Eye != null)
+                _currentEyes.Eye.SharedMesh = art.Eye;
+            if (_currentEyes.animatedEyes != null)
+                _currentEyes.animatedEyes.SharedMaterial = _material;
+            if (_currentEyes.animatedEyesMaterial != null)
+            {
+                Destroy(_currentEyes.animatedEyesMaterial);
+                _currentEyes.animatedEyesMaterial = null;
+            }
+            if (_currentEyes.EyeBlink != null)
+                _currentEyes.EyeBlink.SharedMesh = art.EyeBlink;
+            if (_currentEyes.closedEyes != null)
+                _currentEyes.closedEyes.SharedMaterial = _material;
+            ActivateEyes();
+        }
+        if (_bundledCharacter != null && IsAlive(_bundledCharacter))
+            Destroy(_bundledCharacter.SceneObject);
+        _bundledCharacter = null;
+        var bundled = EngineObject.Instantiate(art.SceneObject);
+        bundled.Name = art.SceneObject.Name;
+        bundled.Transform.SetParent(Transform, false);
+        bundled.SetActive(false);
+        _bundledCharacter = bundled.GetComponent<BundledCharacter>();
+        if (_bundledCharacter != null && _animatorControllerMenu != null)
+        {
+            _animatorControllerMenu.SetOverrideController(_bundledCharacter.MenuOverrideController as RuntimeController);
+            _animatorControllerMenu.SetFocusScreenController(_bundledCharacter.MenuFocusController as RuntimeController);
+        }
     }
 
-    public void ChangeAllArmorParts(CharacterClassType characterClass, string[] assetNames) => ArmorParts = (string[])assetNames.Clone();
+    public void ChangeAllArmorParts(CharacterClassType characterClass, string[] assetNames)
+    {
+        ArgumentNullException.ThrowIfNull(assetNames);
+        for (var i = 0; i < 3; i++)
+            _armorParts[i] = i < assetNames.Length ? assetNames[i] ?? "" : "";
+        var head = _armorParts[0];
+        var chest = _armorParts[1];
+        var legs = _armorParts[2];
+        FeedAssetNamesToVisualEffects(head, GearType.ArmorHead);
+        FeedAssetNamesToVisualEffects(chest, GearType.ArmorChest);
+        FeedAssetNamesToVisualEffects(legs, GearType.ArmorLegs);
+        HeroArt.RequestArmorPiece(GearType.ArmorHead, head, characterClass, headMesh =>
+        {
+            SetSlot(GearType.ArmorHead, headMesh);
+            ApplyHeadRules(head);
+            HeroArt.RequestArmorPiece(GearType.ArmorChest, chest, characterClass, chestMesh =>
+            {
+                SetSlot(GearType.ArmorChest, chestMesh);
+                HeroArt.RequestArmorPiece(GearType.ArmorLegs, legs, characterClass, legsMesh =>
+                {
+                    SetSlot(GearType.ArmorLegs, legsMesh);
+                    _avatarMeshCombiner?.Apply();
+                    SetVisible(true);
+                });
+            });
+        });
+    }
 
     public void ChangeArmorPart(CharacterClassType characterClass, string assetName, GearType position)
     {
-        var parts = new string[] { ArmorParts[0], ArmorParts[1], ArmorParts[2] };
-        var index = position switch
-        {
-            GearType.ArmorHead => 0,
-            GearType.ArmorChest => 1,
-            GearType.ArmorLegs => 2,
-            _ => -1,
-        };
-        if (index < 0)
+        if (position is not (GearType.ArmorHead or GearType.ArmorChest or GearType.ArmorLegs))
             return;
-        parts[index] = assetName;
-        ArmorParts = parts;
-    }
-
-    public void ChangeMeleeWeapon(string assetName, Action? onSuccess)
-    {
-        MeleeWeapon = assetName;
-        onSuccess?.Invoke();
-    }
-
-    /// <summary>The class's model: "characters/&lt;class&gt;" with its "characters" folder bundle loaded first.</summary>
-    public static PrimitiveModel? LoadClassModel(string key)
-    {
-        if (AssetBundle.FindLoaded("characters") == null && AssetBundle.Load("characters") == null)
-            return null;
-        var bundle = AssetBundle.FindLoaded("characters/" + key) ?? AssetBundle.Load("characters/" + key);
-        return bundle?.LoadAsset<PrimitiveModel>(key);
-    }
-
-    private void BuildParts(PrimitiveModel model)
-    {
-        foreach (var part in _parts)
-            EngineObject.Destroy(part);
-        _parts.Clear();
-        var root = CharacterAnimation.Transform;
-        var vertices = model.Mesh.VertexData;
-        var normals = model.Mesh.NormalData;
-        var colors = model.Mesh.ColorsF;
-        foreach (var part in model.Parts)
+        _armorParts[(int)position - 1] = assetName ?? "";
+        FeedAssetNamesToVisualEffects(assetName ?? "", position);
+        HeroArt.RequestArmorPiece(position, assetName ?? "", characterClass, mesh =>
         {
-            var pivot = part.Position;
-            if (Array.IndexOf(LimbParts, part.Name) >= 0)
-                pivot += Vector3.Transform(new Vector3(0f, part.Scale.Y * 0.5f, 0f), part.Rotation);
-            var count = part.VertexCount;
-            var v = new Vector3[count];
-            var n = new Vector3[count];
-            var c = new Color[count];
-            for (var i = 0; i < count; i++)
-            {
-                v[i] = vertices[part.VertexStart + i] - pivot;
-                n[i] = part.VertexStart + i < normals.Length ? normals[part.VertexStart + i] : Vector3.UnitY;
-                c[i] = part.VertexStart + i < colors.Length ? colors[part.VertexStart + i] : part.Color;
-            }
-            var triangles = new List<int>();
-            var all = model.Mesh.GetTriangles(part.MaterialIndex);
-            for (var i = 0; i + 2 < all.Length; i += 3)
-            {
-                if (all[i] < part.VertexStart || all[i] >= part.VertexStart + count)
-                    continue;
-                triangles.Add(all[i] - part.VertexStart);
-                triangles.Add(all[i + 1] - part.VertexStart);
-                triangles.Add(all[i + 2] - part.VertexStart);
-            }
-            var mesh = new Mesh(model.Name + "." + part.Name);
-            mesh.SetVertices(v);
-            mesh.SetNormals(n);
-            mesh.SetColors(c);
-            mesh.SetTriangles(triangles, 0);
-            var child = new SceneObject(part.Name);
-            child.Transform.SetParent(root, false);
-            child.Transform.LocalPosition = pivot;
-            var renderer = child.AddComponent<MeshRenderer>();
-            renderer.SharedMesh = mesh;
-            renderer.SharedMaterials = new[] { model.Materials[part.MaterialIndex] };
-            _parts.Add(child);
-        }
-        // The weapon rides the right arm and head pieces the head, so they follow those parts' poses. The parents are
-        // taken from the new parts: the previous class's parts stay under the root until the end of the frame.
-        foreach (var child in _parts)
-        {
-            var name = child.Name;
-            var parent = name.StartsWith("weapon", StringComparison.Ordinal) ? NewPart("arm_right")
-                : name.StartsWith("head_", StringComparison.Ordinal) ? NewPart("head")
-                : null;
-            if (parent != null)
-                child.Transform.SetParent(parent, true);
-        }
-        CharacterAnimation.BindParts();
+            SetSlot(position, mesh);
+            if (position == GearType.ArmorHead)
+                ApplyHeadRules(assetName ?? "");
+            _avatarMeshCombiner?.Apply();
+            SetVisible(true);
+        });
     }
 
-    private Transform? NewPart(string name)
+    public void ChangeMeleeWeapon(string weaponAssetName, Action? onSuccess)
     {
-        foreach (var part in _parts)
+        MeleeWeaponAssetName = weaponAssetName ?? "";
+        HeroArt.RequestWeapon(MeleeWeaponAssetName, weapon =>
         {
-            if (part.Name == name)
-                return part.Transform;
-        }
-        return null;
+            if (weapon == null)
+                return;
+            MeleeWeapon = weapon;
+            _characterAnimation?.ChangeWeapon(weapon);
+            SetWeaponVisible(_characterRenderer != null && _characterRenderer.Enabled);
+            onSuccess?.Invoke();
+        });
     }
 
-    private void SetVisible(bool visible)
+    public void SetVisible(bool visible)
     {
-        Visible = visible;
-        foreach (var part in _parts)
-            part.SetActive(visible);
+        if (_characterRenderer != null)
+            _characterRenderer.Enabled = visible;
+        SetWeaponVisible(visible);
+        if (_dropShadowFx != null && _dropShadowFx.Enabled)
+            _dropShadowFx.ToggleDropshadow(visible);
+        if (_currentEyes != null)
+        {
+            if (visible)
+                _currentEyes.AnimateEyes();
+            else
+                _currentEyes.StopAnimatingEyes();
+        }
+        UpdateOriginalMaterial();
     }
 
-    private T Part<T>(string name) where T : Component
+    public void TintModel(Color targetColor, float transitionDuration)
     {
-        var child = Transform.Find(name);
-        if (child == null)
+        var start = _tintColorCurrent;
+        if (_tint != null)
+            StopRoutine(_tint);
+        _tint = StartRoutine(pTween.To(transitionDuration, t =>
         {
-            var made = new SceneObject(name);
-            made.Transform.SetParent(Transform, false);
-            child = made.Transform;
-        }
-        return child.SceneObject.GetComponent<T>() ?? child.SceneObject.AddComponent<T>();
+            var s = Math.Clamp(t, 0f, 1f);
+            _tintColorCurrent = Color.Lerp(start, targetColor, s * s * (3f - 2f * s));
+            _material?.SetColor(ColorId, _tintColorCurrent);
+        }));
     }
+
+    public void TintModel(Color targetColor)
+    {
+        _tintColorCurrent = targetColor;
+        _material?.SetColor(ColorId, targetColor);
+    }
+
+    public void SetOverrideMaterial(Material?[] mat)
+    {
+        if (_characterRenderer != null)
+            _characterRenderer.SharedMaterials = mat;
+    }
+
+    public void SetOverrideMaterial(Material? mat)
+    {
+        if (_characterRenderer == null)
+            return;
+        var materials = new Material?[_characterRenderer.SharedMaterials.Length];
+        Array.Fill(materials, mat);
+        _characterRenderer.SharedMaterials = materials;
+    }
+
+    public void SetOriginalMaterial()
+    {
+        if (_characterRenderer != null)
+            _characterRenderer.SharedMaterials = _originalSharedMats;
+    }
+
+    public Material?[] GetOriginalMaterials() => _originalSharedMats;
+
+    public void UpdateOriginalMaterial() => _originalSharedMats = _characterRenderer?.SharedMaterials ?? [];
+
+    public void ActivateEyes() => _currentEyes?.AnimateEyes();
+
+    public void DeactivateEyes() => _currentEyes?.StopAnimatingEyes();
+
+    public void SetEyesEnabled(bool enable)
+    {
+        if (_currentEyes == null)
+            return;
+        _currentEyes.animatedEyes?.SceneObject.SetActive(enable);
+        _currentEyes.closedEyes?.SceneObject.SetActive(enable);
+    }
+
+    public Renderer[] GetEyeRenderers()
+    {
+        if (_currentEyes == null || _currentEyes.animatedEyes == null || _currentEyes.closedEyes == null)
+            return [];
+        return [_currentEyes.animatedEyes, _currentEyes.closedEyes];
+    }
+
+    /// <summary>The giga slam's boots: white while <paramref name="mat"/>, else their own material.</summary>
+    public void TimeOutMatChange(bool mat)
+    {
+        if (_powerBoots != null)
+            _powerBoots.SharedMaterial = mat ? _whiteMat : _originalBootsMat;
+    }
+
+    public void DeactivateBoots()
+    {
+        if (_powerBoots == null)
+            return;
+        _powerBoots.SharedMaterial = _originalBootsMat;
+        _powerBoots.Enabled = false;
+    }
+
+    public void FeedAssetNamesToVisualEffects(string assetName, GearType type)
+    {
+        if (type == GearType.Weapon)
+            return;
+        foreach (var effect in _characterModelVFXArray)
+            effect.SetAssetName(assetName, type);
+        EnableVisualEffectsForMenuCams();
+    }
+
+    public void EnableVisualEffectsForMenuCams()
+    {
+        foreach (var effect in _characterModelVFXArray)
+            effect.EnableForMenu();
+    }
+
+    public void EnableVisualEffectsForIngameCam()
+    {
+        foreach (var effect in _characterModelVFXArray)
+            effect.EnableForInGame();
+    }
+
+    public void DisableVisualEffects()
+    {
+        foreach (var effect in _characterModelVFXArray)
+            effect.Disable();
+    }
+
+    public void Cleanup() => _animatorControllerMovement?.Cleanup();
+
+    /// <summary>
+    /// The weapon's elemental glow on or off, as the animation's events ask. The glow is the weapon model's; until the
+    /// weapon in the hand carries one this is the slot it will be switched through.
+    /// </summary>
+    public void WeaponElementals(bool on)
+    {
+        _ = on;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_bundledCharacter != null && IsAlive(_bundledCharacter))
+            Destroy(_bundledCharacter.SceneObject);
+    }
+
+    private void SetSlot(GearType slot, Mesh? mesh) => _avatarMeshCombiner?.SetPiece((int)slot, mesh);
+
+    private void ApplyHeadRules(string headAssetName)
+    {
+        var factories = Factories.Instance;
+        var fullFace = factories != null && factories.IsFullFacePiece(headAssetName);
+        var hideEyes = factories != null && factories.ShouldHideEyes(headAssetName);
+        if (_avatarMeshCombiner != null)
+            _avatarMeshCombiner.HideFirstMesh = fullFace;
+        SetEyesEnabled(!fullFace && !hideEyes);
+    }
+
+    private void SetWeaponVisible(bool visible)
+    {
+        if (MeleeWeapon == null || !IsAlive(MeleeWeapon))
+            return;
+        var renderers = _scratchRenderers;
+        renderers.Clear();
+        MeleeWeapon.GetComponentsInChildren(true, renderers);
+        foreach (var renderer in renderers)
+            renderer.Enabled = visible;
+        renderers.Clear();
+    }
+
 }

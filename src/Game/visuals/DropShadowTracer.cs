@@ -6,8 +6,8 @@ using System.Numerics;
 /// </summary>
 public sealed class DropShadowTracer
 {
-    private const float TraceDistance = 20f;
-    private const float Lift = 0.17f;
+    public const float KGroundOffset = 0.17f;
+    public const float KMaxDistance = 20f;
     private Vector3 _groundPosition;
 
     public bool TracingForGround { get; set; }
@@ -23,9 +23,15 @@ public sealed class DropShadowTracer
     public void TraceForGround(Vector3 position)
     {
         LastTracePosition = position;
-        if (Physics.Raycast(position, -Vector3.UnitY, out var hit, TraceDistance, LayerMasks.LEnvironment.Mask))
+        // In space, and on the way there, there is no ground to shade.
+        if (BonusTimeManager.Current is { State: BonusTimeState.InSpace } || (Character.InstanceOrNull?.TransitioningToBonusTime ?? false))
         {
-            _groundPosition = hit.Point + new Vector3(0f, Lift, 0f);
+            IsOverGround = false;
+            return;
+        }
+        if (Physics.Raycast(position, -Vector3.UnitY, out var hit, KMaxDistance, LayerMasks.LEnvironment.Mask))
+        {
+            _groundPosition = hit.Point + new Vector3(0f, KGroundOffset, 0f);
             GroundRotation = FromUpTo(hit.Normal);
             IsOverGround = true;
         }

@@ -1,29 +1,118 @@
+// Authored fields are set by content.
+#pragma warning disable CS0649
+#pragma warning disable CA1051
+
 using MetaItems;
 
-/// <summary>A pooled armour piece posed for the menus; it loads its mesh through the armour-set factory.</summary>
+/// <summary>
+/// A single armour piece shown on its own on interface tiles: a pooled object the armour-set factory builds for a
+/// gear type, asset name and class (a helmet over the class's face), with the class's fillers closing the piece's open
+/// sides and the class's armour pose, and returns to the pool when the screen lets it go.
+/// </summary>
 public class PosedArmorPiece : Behaviour
 {
+    [Serialized] private SkinnedRenderer? _meshRenderer;
+    [Serialized] private Animator? _armorPieceAnimator;
+    [Serialized] private AvatarMeshCombiner? _avatarMeshCombiner;
+    [Serialized] private ArmorFillMapping[] _armorFillMappings = [];
+    [Serialized] private ArmorModel? _armorModel;
+    private GearType _gearType;
+    private bool _isBuilt;
+    private static readonly int HeadPosed = Animator.Hash("PLAY_Head_Posed");
+    private static readonly int ChestPosed = Animator.Hash("PLAY_Chest_Posed");
+    private static readonly int LegsPosed = Animator.Hash("PLAY_Legs_Posed");
+
+    public ArmorModel? ArmorModel => _armorModel;
+
+    public bool IsBuilt => _isBuilt;
+
+    /// <summary>The piece's mesh as it arrived from the factory; none until built and after clean-up.</summary>
     public Mesh? Mesh { get; private set; }
+
+    protected override void OnEnable() => UpdatePoseAnimator();
 
     public void BuildPosedArmorPiece(GearType gearType, string assetName, CharacterClassType characterClass, Action? onDone)
     {
         if (gearType == GearType.Weapon)
         {
-            EngineLog.LogWarning("PosedArmorPiece: a weapon is not an armour piece");
+            EngineLog.LogWarning("Trying to pose weapon. Don't do that");
             return;
         }
-        Factories.Instance!.ArmorSetFactory.RequestArmorPieceMesh(gearType, assetName, characterClass, mesh =>
+        _gearType = gearType;
+        _armorModel?.SetAssetName(assetName);
+        _armorModel?.UpdateVFX();
+        foreach (var mapping in _armorFillMappings)
+        {
+            var mine = mapping.CharacterClass == characterClass;
+            mapping.HeadFill?.SetActive(mine && gearType == GearType.ArmorHead);
+            mapping.ChestTopFill?.SetActive(mine && gearType == GearType.ArmorChest);
+            mapping.ChestBottomFill?.SetActive(mine && gearType == GearType.ArmorChest);
+            mapping.LegsFill?.SetActive(mine && gearType == GearType.ArmorLegs);
+        }
+        var factories = Factories.Instance!;
+        var className = characterClass.ToString();
+        var mask = factories.CharacterFactory.GetMaskMaterial(className);
+        if (_armorPieceAnimator != null && factories.CharacterFactory.GetArmorPoseOverrideController(className) is RuntimeController pose)
+            _armorPieceAnimator.Controller = pose;
+        factories.ArmorSetFactory.RequestArmorPieceMesh(gearType, assetName, characterClass, mesh =>
         {
             Mesh = mesh;
+            if (_avatarMeshCombiner != null)
+            {
+                if (gearType == GearType.ArmorHead)
+                {
+                    _avatarMeshCombiner.Pieces = [factories.CharacterFactory.GetCharacterFace(className), mesh];
+                    _avatarMeshCombiner.Materials = [mask, mask];
+                    _avatarMeshCombiner.HideFirstMesh = mesh != null && factories.IsFullFacePiece(mesh.Name);
+                }
+                else
+                {
+                    _avatarMeshCombiner.Pieces = [mesh];
+                    _avatarMeshCombiner.Materials = [mask];
+                }
+                _avatarMeshCombiner.Apply();
+            }
+            if (_meshRenderer != null)
+                _meshRenderer.Enabled = true;
+            _isBuilt = true;
+            UpdatePoseAnimator();
             onDone?.Invoke();
         });
     }
 
+    public void UpdatePoseAnimator()
+    {
+        if (!_isBuilt || _armorPieceAnimator == null)
+            return;
+        _armorPieceAnimator.Play(_gearType switch
+        {
+            GearType.ArmorHead => HeadPosed,
+            GearType.ArmorChest => ChestPosed,
+            _ => LegsPosed,
+        });
+        _armorPieceAnimator.Advance(0.5f);
+    }
+
     public void Cleanup()
     {
-        if (Mesh != null)
+        _armorModel?.CleanupModel();
+        if (_avatarMeshCombiner != null)
+            _avatarMeshCombiner.DestroyCombineData();
+        else if (Mesh != null)
             Destroy(Mesh);
         Mesh = null;
-        SceneObject.SetActive(false);
+        if (_meshRenderer != null)
+            _meshRenderer.Enabled = false;
+        _isBuilt = false;
+    }
+
+    /// <summary>A class's filler meshes that close an armour piece's open sides.</summary>
+    public sealed class ArmorFillMapping
+    {
+        public CharacterClassType CharacterClass = CharacterClassType.Human;
+        public SceneObject? HeadFill;
+        public SceneObject? ChestTopFill;
+        public SceneObject? ChestBottomFill;
+        public SceneObject? LegsFill;
     }
 }

@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 
 namespace Mirk.Engine.Tests.Window;
 
-/// <summary>The hero test scene in the real program under Xvfb: the chosen class's hero runs, coloured as its class.</summary>
+/// <summary>The hero test scene in the real program under Xvfb: the chosen class's hero runs in his class's own coat.</summary>
 public sealed class HeroWindowTests
 {
     [XvfbTheory]
@@ -42,8 +42,6 @@ public sealed class HeroWindowTests
                 if (c != dominantChannel)
                     Assert.True(torso[dominantChannel] > torso[c] + 40, $"{heroClass} torso shows ({torso[0]}, {torso[1]}, {torso[2]})");
             }
-            int[] head = At("hero-head");
-            Assert.True(head[0] > 150 && head[0] >= head[2], $"{heroClass} head shows ({head[0]}, {head[1]}, {head[2]})");
         }
         finally
         {

@@ -94,8 +94,10 @@ public sealed class WindowSmokeTests
     [InlineData("--data-dir --data-dir data", "--data-dir needs a folder")]
     [InlineData("--content-dir --frames 1", "--content-dir needs a folder")]
     [InlineData("--screenshot --frames 3", "--screenshot needs a file name")]
-    [InlineData("--hero elf", "--hero needs --scene hero-test")]
-    [InlineData("--scene main --hero elf", "--hero needs --scene hero-test")]
+    [InlineData("--hero elf", "--hero needs --scene hero-test or --scene main")]
+    [InlineData("--scene level-test --hero elf", "--hero needs --scene hero-test or --scene main")]
+    [InlineData("--scene main --armor tier2", "--armor needs --hero")]
+    [InlineData("--scene main --hero elf --armor ../x", "--armor needs an armour set")]
     [InlineData("--screenshot shot.jpg", "--screenshot writes PNG")]
     [InlineData("--screenshot no-such-folder-here/deeper/shot.png", "no folder")]
     public void A_command_line_that_would_be_misread_is_refused_with_the_usage(string line, string message)

@@ -8,6 +8,12 @@ public class BundleContentTests : GameEngineTest
 {
     private static string SourceContent => RepoFolders.Content;
 
+    public override void Dispose()
+    {
+        AssetBundle.UnloadAll(false);
+        base.Dispose();
+    }
+
     [Fact]
     public void The_committed_bundles_are_what_the_generator_writes()
     {
@@ -29,7 +35,8 @@ public class BundleContentTests : GameEngineTest
         var faults = new List<string>();
         foreach (var (folder, key) in BundleNames.All())
         {
-            var bundle = AssetBundle.Load(folder == null ? key : folder + "/" + key);
+            // A folder's bundle stays loaded, as the factories keep it, for the bundles inside it that name its assets.
+            var bundle = (folder == null ? AssetBundle.FindLoaded(key) : null) ?? AssetBundle.Load(folder == null ? key : folder + "/" + key);
             if (bundle == null)
             {
                 faults.Add(key + ": does not open");
@@ -42,7 +49,7 @@ public class BundleContentTests : GameEngineTest
             }
             if (folder != null)
             {
-                var type = folder == "armors" ? typeof(Mesh) : folder == "characters" ? typeof(PrimitiveModel) : typeof(SceneObject);
+                var type = folder == "armors" ? typeof(Mesh) : typeof(SceneObject);
                 var asset = bundle.LoadAsset(key, type);
                 if (asset == null)
                     faults.Add(key + ": no " + type.Name + " named like the key");
@@ -58,7 +65,8 @@ public class BundleContentTests : GameEngineTest
                         faults.Add(key + ": the template lacks its " + expected.Name);
                 }
             }
-            bundle.Unload(true);
+            if (folder != null)
+                bundle.Unload(true);
         }
         Assert.Empty(faults);
         Assert.Empty(log.Errors);

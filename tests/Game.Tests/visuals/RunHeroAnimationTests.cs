@@ -9,7 +9,7 @@ public class RunHeroAnimationTests : MainSceneTest
     private Transform Limb(string name) => Hero.CharacterModel!.CharacterAnimation.Transform.Find(name)!;
 
     private (Quaternion ArmLeft, Quaternion LegLeft, Quaternion Torso) Pose()
-        => (Limb("arm_left").LocalRotation, Limb("leg_left").LocalRotation, Hero.CharacterModel!.CharacterAnimation.Transform.LocalRotation);
+        => (Limb("hips/spine/arm_left").LocalRotation, Limb("hips/leg_left").LocalRotation, Limb("hips/spine").LocalRotation);
 
     private static float Apart(Quaternion a, Quaternion b) => 1f - MathF.Abs(Quaternion.Dot(a, b));
 

@@ -126,6 +126,7 @@ public class AvatarMeshCombiner : Behaviour
         var uvs = new Vector2[vertexTotal];
         var weights = new BoneWeight[vertexTotal];
         var normals = new Vector3[vertexTotal];
+        var colors = new Color[vertexTotal];
         var offsets = new int[pieces.Length];
         var at = 0;
         for (var i = first; i < pieces.Length; i++)
@@ -139,6 +140,10 @@ public class AvatarMeshCombiner : Behaviour
             CopyOrZero(piece.UvData, uvs.AsSpan(at, n));
             piece.BoneWeightData.CopyTo(weights.AsSpan(at));
             CopyOrZero(piece.NormalData, normals.AsSpan(at, n));
+            if (piece.ColorData.Length == n)
+                piece.ColorData.CopyTo(colors.AsSpan(at, n));
+            else
+                colors.AsSpan(at, n).Fill(Color.White);
             at += n;
         }
         target.Clear();
@@ -146,6 +151,7 @@ public class AvatarMeshCombiner : Behaviour
         target.BoneWeights = weights;
         target.SetUvs(uvs);
         target.SetNormals(normals);
+        target.SetColors(colors);
         target.SubMeshCount = Math.Max(1, pieces.Length);
         var indices = new List<int>();
         for (var i = first; i < pieces.Length; i++)
@@ -161,8 +167,15 @@ public class AvatarMeshCombiner : Behaviour
             }
             target.SetTriangles(indices, i);
         }
-        if (pieces.Length > 0 && pieces[0] != null)
-            target.BindPoses = pieces[0]!.BindPoses;
+        // Every piece is skinned to the same skeleton: the first one present gives the bind poses.
+        foreach (var piece in pieces)
+        {
+            if (piece != null && piece.BindPoses.Length > 0)
+            {
+                target.BindPoses = piece.BindPoses;
+                break;
+            }
+        }
     }
 
     private static void CopyOrZero<T>(ReadOnlySpan<T> source, Span<T> target)

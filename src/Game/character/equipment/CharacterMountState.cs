@@ -24,7 +24,8 @@ public class CharacterMountState : Behaviour
         petModel.SetVisible(true);
         _currentPowerupMount = petModel;
         _mounted = true;
-        _characterAnimation?.AddMovementController(petModel.MovementController);
+        if (petModel.SceneObject.GetComponentInChildren<AnimatorControllerMovement>(true) is { } petDriver)
+            _characterAnimation?.AddMovementController(petDriver);
         _characterAnimation?.MountPet();
         OnPetMounted?.Invoke(petModel);
     }
@@ -33,8 +34,8 @@ public class CharacterMountState : Behaviour
     {
         Bind();
         var pet = _currentPowerupMount;
-        if (pet != null)
-            _characterAnimation?.RemoveMovementController(pet.MovementController);
+        if (pet != null && pet.SceneObject.GetComponentInChildren<AnimatorControllerMovement>(true) is { } petDriver)
+            _characterAnimation?.RemoveMovementController(petDriver);
         _characterAnimation?.UnmountPet(_characterRoot!);
         PowerupManager.Current?.ReleasePetModel();
         pet?.ResetState();

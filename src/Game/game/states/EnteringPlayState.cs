@@ -84,8 +84,8 @@ public class EnteringPlayState : Behaviour, IGameState
         if (hero == null)
             return;
         var armour = hero.GetSelectedArmorPiecesAssetNames();
-        var weapon = state.SelectedWeapon?.GearInfo?.AssetName ?? model.MeleeWeapon;
-        if (model.CurrentClass == hero.CharacterData?.Class && weapon == model.MeleeWeapon && model.ArmorParts.SequenceEqual(armour))
+        var weapon = state.SelectedWeapon?.GearInfo?.AssetName ?? model.MeleeWeaponAssetName;
+        if (model.CurrentClass == hero.CharacterData?.Class && weapon == model.MeleeWeaponAssetName && model.ArmorParts.SequenceEqual(armour))
             return;
         CharacterHelper.BuildCharacterModel(model, state);
     }

@@ -58,8 +58,6 @@ public class HomeState : Behaviour, IGameState
         var screens = UIScreenController.Instance;
         bool onStart = screens == null || screens.CurrentScreen == null || screens.CurrentScreenID == UIScreenID.START_SCREEN;
         var model = _character?.CharacterModel;
-        if (model != null)
-            model.CharacterAnimationEvents.SoundsEnabled = onStart;
         if (onStart)
         {
             if (model != null)

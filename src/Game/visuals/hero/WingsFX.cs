@@ -12,7 +12,7 @@ public class WingsFX : Behaviour
     private static readonly Color TimeOutTint = new(1f, 1f, 1f, 1f);
 
     [Serialized] private SceneObject? _wingsRoot;
-    private object? _movementController;
+    private AnimatorControllerMovement? _movementController;
     [Serialized] private Renderer? _mesh;
     [Serialized] private Material? _whiteMat;
     private Material? _originalMat;
@@ -72,7 +72,9 @@ public class WingsFX : Behaviour
             _wingsRoot.Transform.LocalRotation = _defaultLocalRotation;
         }
         _wingsRoot.SetActive(true);
-        Character.InstanceOrNull?.CharacterAnimation?.AddMovementController(_movementController ?? this);
+        _movementController ??= _wingsRoot.GetComponentInChildren<AnimatorControllerMovement>(true);
+        if (_movementController != null)
+            Character.InstanceOrNull?.CharacterAnimation?.AddMovementController(_movementController);
     }
 
     public void Deactivate()
@@ -84,7 +86,8 @@ public class WingsFX : Behaviour
             _wingsRoot.Transform.SetParent(_defaultParent, false);
             _wingsRoot.SetActive(false);
         }
-        Character.InstanceOrNull?.CharacterAnimation?.RemoveMovementController(_movementController ?? this);
+        if (_movementController != null)
+            Character.InstanceOrNull?.CharacterAnimation?.RemoveMovementController(_movementController);
     }
 
     public void TimeOutMatChange(bool mat)

@@ -30,13 +30,14 @@ public class CharacterDeathTests : HeroTest
     [Fact]
     public void A_fall_kills_even_while_immune_and_plays_the_frontal_death()
     {
+        Hero.PlayStateSetup();
         Make<BonusTimeManager>("Bonus").StateOverride = BonusTimeState.InWorld;
         Assert.False(Hero.CanTakeDamage);
         Hero.TryKill(CharacterHitType.HitFront, null);
         Assert.True(Hero.IsAlive);
         Hero.HandleFellBelowWorld();
         Assert.False(Hero.IsAlive);
-        Assert.Equal(CharacterHitType.EnvironmentFrontal, Hero.CharacterAnimation!.LastDeathCause);
+        Assert.Equal((int)CharacterHitType.EnvironmentFrontal, Hero.CharacterAnimation!.Animator!.GetInt("DieTriggerType"));
         Assert.Equal("fall", Analytics.CurrentPlayerDiedEventOrNull!.DeathID);
         Assert.Equal("Falling", MetaManager.Instance.StatCollector.CauseOfDeath);
     }
@@ -44,6 +45,7 @@ public class CharacterDeathTests : HeroTest
     [Fact]
     public void A_stumble_death_by_an_enemy_records_its_minion_and_plays_the_real_hit()
     {
+        Hero.PlayStateSetup();
         var enemy = Enemy(new Vector3(0, 0, 2), "flapper").SceneObject.GetComponentInParent<FlowObject>()!;
         Hero.StumbleState.Stumble(CharacterHitType.HitFront, enemy, 2);
         Assert.False(Hero.IsAlive);
@@ -51,7 +53,7 @@ public class CharacterDeathTests : HeroTest
         Assert.Equal("front", died[^1].DeathID);
         Assert.Equal("flapper", died[^1].MinionID);
         Assert.Equal(1, Analytics.PlayerHitSummary("flapper").Hits);
-        Assert.Equal(CharacterHitType.HitFront, Hero.CharacterAnimation!.LastDeathCause);
+        Assert.Equal((int)CharacterHitType.HitFront, Hero.CharacterAnimation!.Animator!.GetInt("DieTriggerType"));
     }
 
     [Fact]
@@ -88,17 +90,17 @@ public class CharacterDeathTests : HeroTest
     [Fact]
     public void A_survived_fatal_stumble_counts_the_hit_but_stops_before_the_death_reactions()
     {
+        Hero.PlayStateSetup();
         Make<GameStateMachine>("States");
         var later = 0;
         Hero.StumbleState.OnStumbleKilled += _ => later++;
-        var deaths = 0;
-        Hero.CharacterAnimation!.OnTriggered += t => deaths += t == "Die" ? 1 : 0;
+        AnimationRecorder.Recording = true;
         Survive();
         var enemy = Enemy(new Vector3(0, 0, 2), "goon").SceneObject.GetComponentInParent<FlowObject>()!;
         Hero.StumbleState.Stumble(CharacterHitType.HitFront, enemy, 2);
         Assert.True(Hero.IsAlive);
         Assert.Equal(1, Analytics.PlayerHitSummary("goon").Hits);
-        Assert.Equal(0, deaths);
+        Assert.DoesNotContain(AnimationRecorder.Records, r => r.Name == "DieTrigger");
         Assert.Equal(0, later);
         Assert.DoesNotContain(global::Character.Abilities.ActiveAbilities, a => a.Active);
     }

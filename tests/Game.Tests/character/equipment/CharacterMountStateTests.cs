@@ -7,16 +7,18 @@ public class CharacterMountStateTests : HeroTest
     {
         var mount = Hero.MountState!;
         var pet = Make<PetModel>("Pet");
+        var petDriver = pet.SceneObject.AddComponent<AnimatorControllerMovement>();
+        petDriver.IsPet = true;
         var seen = new List<string>();
         mount.OnPetMounted += p => seen.Add("mounted " + p.SceneObject.Name + " " + mount.Mounted);
         mount.OnPetUnmounted += p => seen.Add("unmounted " + p.SceneObject.Name + " " + mount.Mounted + " " + (mount.CurrentPowerupMount == null));
         mount.MountPet(pet);
         Assert.Same(Hero.Transform, pet.Transform.Parent);
         Assert.Equal(-1f, pet.Transform.LocalPosition.Y);
-        Assert.Contains(pet.MovementController, Hero.CharacterAnimation!.MovementControllers);
+        Assert.Contains(petDriver, Hero.CharacterAnimation!.MovementControllers);
         mount.UnmountPet();
         Assert.Equal(new[] { "mounted Pet True", "unmounted Pet False True" }, seen);
-        Assert.Empty(Hero.CharacterAnimation.MovementControllers);
+        Assert.DoesNotContain(petDriver, Hero.CharacterAnimation.MovementControllers);
         Assert.Equal(1, Powerups.PetModelReleases);
         Assert.True(pet.Visible && pet.ArmorVisible);
     }

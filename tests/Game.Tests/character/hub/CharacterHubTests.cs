@@ -9,15 +9,17 @@ public class CharacterHubTests : HeroTest
     [Fact]
     public void A_stumble_reacts_in_subscription_order_across_the_tables()
     {
+        Hero.PlayStateSetup();
         var log = new List<string>();
         var camera = Make<CharacterCamera>("Camera");
-        Hero.CharacterAnimation!.OnTriggered += t => log.Add("animation " + t);
-        MetaManager.Instance.KPIEventManager.OnEventPosted += e => log.Add("kpi " + e.Action + " " + e.Entity);
+        AnimationRecorder.Recording = true;
+        int Stumbles() => AnimationRecorder.Records.Count(r => r.Name == "StumbleTrigger" && r.Value == 1f);
+        MetaManager.Instance.KPIEventManager.OnEventPosted += e => log.Add("kpi " + e.Action + " " + e.Entity + " after " + Stumbles() + " stumble animation");
         Hero.PowerslideState.StartPowerslide();
         log.Clear();
         Hero.StumbleState.Stumble(CharacterHitType.HitFront, null, 1);
         // Table A aborts the slide (its finish animation fires), table C plays the stumble, table D posts the KPI.
-        Assert.Equal(new[] { "animation Stumble", "kpi ActionEnter Stumble" }, log.Where(l => l.Contains("Stumble")));
+        Assert.Equal(new[] { "kpi ActionEnter Stumble after 1 stumble animation" }, log.Where(l => l.Contains("Stumble")));
         Assert.False(Hero.PowerslideState.IsPowerSliding);
         Assert.Equal(30f, camera.LastShakeAmplitude);
     }
@@ -48,17 +50,18 @@ public class CharacterHubTests : HeroTest
     [Fact]
     public void Leaving_the_ground_reports_airborne_only_on_the_second_frame()
     {
+        Hero.PlayStateSetup();
         Hero.UpdateCharacter(0f);
         Motion.Jump(0f);
         Hero.UpdateCharacter(0.1f);
-        var animation = Hero.CharacterAnimation!;
-        Assert.True(animation.AnimationGrounded);
-        Assert.False(animation.AirborneTwoFrames);
+        var animation = Hero.CharacterAnimation!.Animator!;
+        Assert.True(animation.GetBool("AnimationGrounded"));
+        Assert.False(animation.GetBool("AirborneTwoFrames"));
         Hero.UpdateCharacter(0.2f);
-        Assert.False(animation.AnimationGrounded);
-        Assert.False(animation.AirborneTwoFrames);
+        Assert.False(animation.GetBool("AnimationGrounded"));
+        Assert.False(animation.GetBool("AirborneTwoFrames"));
         Hero.UpdateCharacter(0.3f);
-        Assert.True(animation.AirborneTwoFrames);
+        Assert.True(animation.GetBool("AirborneTwoFrames"));
     }
 
     [Fact]

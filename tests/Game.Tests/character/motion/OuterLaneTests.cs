@@ -13,8 +13,8 @@ public class OuterLaneTests : MainSceneTest
         EnterRun();
         RunSeconds(0.5f);
         var motion = Globals.CharacterMotion!;
-        var bounces = 0;
-        Hero.CharacterModel!.CharacterAnimation.OnTriggered += trigger => bounces += trigger == "WallBounce" ? 1 : 0;
+        AnimationRecorder.Recording = true;
+        int Bounces() => AnimationRecorder.Records.Count(r => r.Kind == AnimationRecordKind.Parameter && r.Name is "WallRunLeftTrigger" or "WallRunRightTrigger" && r.Value == 1f);
         for (var i = 0; i < 3; i++)
         {
             Host.Input.TapKey(key);
@@ -24,6 +24,6 @@ public class OuterLaneTests : MainSceneTest
         }
         Assert.Equal(outerLane, motion.CurrentLane);
         Assert.InRange(motion.WorldPosition.X * outerLane, 0.5f * LevelConstants.LANE_WIDTH, 1.5f * LevelConstants.LANE_WIDTH);
-        Assert.Equal(2, bounces);
+        Assert.Equal(2, Bounces());
     }
 }

@@ -29,6 +29,7 @@ public class EnteringPlayAnimationTests : GameEngineTest
     public void With_the_defaults_and_eighth_second_steps_the_hero_waits_four_steps_ramps_up_then_runs_to_z_0_and_play_follows_a_step_later()
     {
         FreezeFrameTime(0.125);
+        AnimationRecorder.Recording = true;
         var behaviour = _machine.EnteringPlay;
         var runIn = new EnteringPlayAnimation(behaviour.StartRoutine);
         var zs = new List<float>();
@@ -46,7 +47,7 @@ public class EnteringPlayAnimationTests : GameEngineTest
         Assert.Equal(expected.Length, zs.Count);
         for (int i = 0; i < expected.Length; i++)
             Assert.True(System.Math.Abs(expected[i] - zs[i]) < 1e-3f, "step " + (i + 1) + ": z " + zs[i] + ", expected " + expected[i]);
-        Assert.Equal(AnimatorControllerMenu.KRunStartTrigger, Character.Instance!.CharacterModel!.AnimatorControllerMenu.Pose);
+        Assert.Contains(AnimationRecorder.Records, r => r.Name == "MenuInitiateRunTrigger" && r.Value == 1f);
         Host.Step();
         Assert.Same(_machine.Play, _machine.CurrentState);
     }

@@ -88,13 +88,15 @@ public class EnteringPlayStateTests : GameEngineTest
         var hero = state.SelectedCharacter!;
         Assert.Equal(hero.CharacterData!.Class, model.CurrentClass);
         Assert.Equal(hero.GetSelectedArmorPiecesAssetNames(), model.ArmorParts);
-        Assert.Equal(state.SelectedWeapon!.GearInfo!.AssetName, model.MeleeWeapon);
-        Assert.Equal(hero.CharacterData.Class, model.AnimatorControllerMenu.ProportionClass);
+        Assert.Equal(state.SelectedWeapon!.GearInfo!.AssetName, model.MeleeWeaponAssetName);
+        Assert.Equal(state.SelectedWeapon!.GearInfo!.AssetName, model.MeleeWeapon!.Name);
+        var animator = model.CharacterAnimation.Animator!;
+        Assert.True(animator.GetCurrentStateInfo(animator.LayerCount - 1).IsName(AnimatorControllerMenu.ProportionState(hero.CharacterData.Class)));
         Assert.True(model.Visible);
-        var renderers = new List<MeshRenderer>();
-        model.CharacterAnimation.SceneObject.GetComponentsInChildren(true, renderers);
-        var parts = renderers.Select(r => r.SceneObject.Name).ToList();
-        Assert.All(CharacterModel.RequiredParts, part => Assert.Contains(part, parts));
+        // Face, head, chest and legs in one skinned body.
+        Assert.Equal(4, model.SkinnedMeshRenderer!.SharedMesh!.SubMeshCount);
+        for (var slot = 0; slot < 4; slot++)
+            Assert.NotEmpty(model.SkinnedMeshRenderer.SharedMesh.GetTriangleData(slot).ToArray());
     }
 
     [Fact]

@@ -1,0 +1,76 @@
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
+/// <summary>
+/// An armour-dependent effect on the hero model: shown, in its menu or its run variant, while any of the armour
+/// pieces it lists is worn, whatever the slot.
+/// </summary>
+public class CharacterModelVisualEffect : Behaviour
+{
+    [Serialized] private SceneObject? _menuParticleParent;
+    [Serialized] private SceneObject? _ingameParticleParent;
+    [Serialized] private string[] _associatedAssetIDs = [];
+    [Serialized] private Transform? _joint;
+    private string _wornHeadPieceAssetName = "";
+    private string _wornChestPieceAssetName = "";
+    private string _wornLegPieceAssetName = "";
+    private readonly List<string> _wornAssetsNames = new();
+
+    public bool CanAllowEnabling
+    {
+        get
+        {
+            foreach (var id in _associatedAssetIDs)
+            {
+                if (_wornAssetsNames.Contains(id))
+                    return true;
+            }
+            return false;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (_joint != null)
+        {
+            Transform.SetParent(_joint, false);
+            Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        }
+        Disable();
+    }
+
+    public void SetAssetName(string assetName, MetaItems.GearType type)
+    {
+        switch (type)
+        {
+            case MetaItems.GearType.ArmorHead: _wornHeadPieceAssetName = assetName; break;
+            case MetaItems.GearType.ArmorChest: _wornChestPieceAssetName = assetName; break;
+            case MetaItems.GearType.ArmorLegs: _wornLegPieceAssetName = assetName; break;
+        }
+        _wornAssetsNames.Clear();
+        foreach (var name in new[] { _wornHeadPieceAssetName, _wornChestPieceAssetName, _wornLegPieceAssetName })
+        {
+            if (!string.IsNullOrEmpty(name))
+                _wornAssetsNames.Add(name);
+        }
+    }
+
+    public void EnableForMenu()
+    {
+        Disable();
+        _menuParticleParent?.SetActive(CanAllowEnabling);
+    }
+
+    public void EnableForInGame()
+    {
+        Disable();
+        _ingameParticleParent?.SetActive(CanAllowEnabling);
+    }
+
+    public void Disable()
+    {
+        _menuParticleParent?.SetActive(false);
+        _ingameParticleParent?.SetActive(false);
+    }
+}

@@ -1,0 +1,86 @@
+using MetaItems;
+
+/// <summary>
+/// Where the hero model gets its art: a class's bundle object (face, eyes, body material, menu controllers), armour
+/// piece meshes as the model's own copies (an empty name is the class's tier-1 piece) and weapon objects. Through the
+/// factories when the scene has them, else straight from the bundles, which stay loaded for the process.
+/// </summary>
+public static class HeroArt
+{
+    /// <summary>The class's bundle object, a template the caller copies; none when the class has no bundle.</summary>
+    public static BundledCharacter? Class(CharacterClassType characterClass)
+    {
+        if (Load(CharacterModel.KCharactersBundle) == null)
+            return null;
+        var key = Key(characterClass);
+        return Load(CharacterModel.KCharactersBundle + "/" + key)?.LoadAsset<SceneObject>(key)?.GetComponent<BundledCharacter>();
+    }
+
+    /// <summary>The run, menu, focus or armour-pose controller of the characters bundle.</summary>
+    public static RuntimeController? Controller(string name) => Load(CharacterModel.KCharactersBundle)?.LoadAsset<RuntimeController>(name);
+
+    public static void RequestArmorPiece(GearType gearType, string assetName, CharacterClassType characterClass, Action<Mesh?> onArrived)
+    {
+        var factories = Factories.Instance;
+        if (factories != null && IsAlive(factories) && factories.ArmorSetFactory != null)
+        {
+            factories.ArmorSetFactory.RequestArmorPieceMesh(gearType, assetName, characterClass, onArrived);
+            return;
+        }
+        if (string.IsNullOrEmpty(assetName))
+        {
+            var slot = gearType switch
+            {
+                GearType.ArmorHead => "head",
+                GearType.ArmorChest => "chest",
+                GearType.ArmorLegs => "legs",
+                _ => null,
+            };
+            if (slot == null)
+            {
+                onArrived(null);
+                return;
+            }
+            assetName = Key(characterClass) + "_tier1_" + slot;
+        }
+        var mesh = Load("armors/" + assetName)?.LoadAsset<Mesh>(assetName);
+        if (mesh == null)
+            EngineLog.LogError("DATA ERROR: no armour piece named '" + assetName + "'");
+        onArrived(mesh == null ? null : new Mesh(mesh) { Name = mesh.Name });
+    }
+
+    /// <summary>A new weapon object of the named weapon's template; none (logged) for an unknown name.</summary>
+    public static void RequestWeapon(string assetName, Action<SceneObject?> onArrived)
+    {
+        if (string.IsNullOrEmpty(assetName))
+        {
+            onArrived(null);
+            return;
+        }
+        var template = Load("weapons/" + assetName)?.LoadAsset<SceneObject>(assetName);
+        if (template == null)
+        {
+            EngineLog.LogError("DATA ERROR: no weapon named '" + assetName + "'");
+            onArrived(null);
+            return;
+        }
+        var weapon = EngineObject.Instantiate(template);
+        weapon.Name = assetName;
+        onArrived(weapon);
+    }
+
+    public static string Key(CharacterClassType characterClass) => characterClass.ToString().ToLowerInvariant();
+
+    private static bool IsAlive(EngineObject o) => EngineObject.IsAlive(o);
+
+    private static AssetBundle? Load(string name)
+    {
+        // A class or weapon bundle needs its folder's bundle first; armour pieces have no folder bundle.
+        var slash = name.IndexOf('/', StringComparison.Ordinal);
+        var folder = slash > 0 ? name[..slash] : null;
+        if (folder != null && folder != "armors" && AssetBundle.FindLoaded(folder) == null && AssetBundle.Load(folder) == null)
+            return null;
+        // A loaded bundle goes by its own name, the last part of its path.
+        return AssetBundle.FindLoaded(slash > 0 ? name[(slash + 1)..] : name) ?? AssetBundle.Load(name);
+    }
+}
