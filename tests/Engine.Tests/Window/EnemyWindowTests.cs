@@ -56,11 +56,12 @@ public sealed class EnemyWindowTests
             }
 
             // Before the swipe lands: the flapper's purple, the goon's green belly and the shield goon's blue, on the track ahead.
+            // The dressed hero stands in front of the shield goon and hides about half of its blue at this frame.
             var (w, h, ahead) = shots[30];
             var flapper = Find(ahead, w, h, Purple);
             var goon = Find(ahead, w, h, Green);
             var shield = Find(ahead, w, h, Blue);
-            Assert.True(flapper.Count > 5 && goon.Count > 10 && shield.Count > 100, $"flapper {flapper}, goon {goon}, shield goon {shield}");
+            Assert.True(flapper.Count > 5 && goon.Count > 10 && shield.Count > 60, $"flapper {flapper}, goon {goon}, shield goon {shield}");
             Assert.True(shield.MeanY > 250, $"the shield goon stood at row {shield.MeanY}");
 
             // Sliced, it flies: in a capture soon after, its blue is large and high above the track, over the hero.
