@@ -6,10 +6,10 @@ public sealed class GestureDetector
     private readonly float[] _distances;
     private readonly int _size;
 
-    public GestureDetector(GestureSpec spec)
+    public GestureDetector(GestureShape shape)
     {
-        Name = spec.name;
-        var map = spec.distanceMap;
+        Name = shape.name;
+        var map = shape.distanceMap;
         _size = map?.Width ?? 0;
         var height = map?.Height ?? 0;
         _distances = new float[_size * height];

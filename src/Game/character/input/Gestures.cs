@@ -7,7 +7,7 @@ using System.Numerics;
 /// </summary>
 public class Gestures : Behaviour
 {
-    [Serialized] private GestureSpec[] _gestures = [];
+    [Serialized] private GestureShape[] _gestures = [];
     private readonly List<Vector2> _points = new();
     private List<GestureDetector>? _detectors;
 
@@ -57,8 +57,8 @@ public class Gestures : Behaviour
     private List<GestureDetector> BuildDetectors()
     {
         var list = new List<GestureDetector>(_gestures.Length);
-        foreach (var spec in _gestures)
-            list.Add(new GestureDetector(spec));
+        foreach (var shape in _gestures)
+            list.Add(new GestureDetector(shape));
         return list;
     }
 }

@@ -17,12 +17,12 @@ public class GesturesTests : GameEngineTest
         return map;
     }
 
-    private static Gestures Make(params GestureSpec[] specs)
+    private static Gestures Make(params GestureShape[] shapes)
     {
         var o = new SceneObject("Gestures");
         var gestures = o.AddComponent<Gestures>();
         typeof(Gestures).GetField("_gestures", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
-            .SetValue(gestures, specs);
+            .SetValue(gestures, shapes);
         return gestures;
     }
 
@@ -39,9 +39,9 @@ public class GesturesTests : GameEngineTest
     {
         static float Ring(int x, int y) => x is 0 or 3 || y is 0 or 3 ? 0f : 1f;
         var gestures = Make(
-            new GestureSpec { name = GestureType.NONE, distanceMap = Map((_, _) => 0.5f) },
-            new GestureSpec { name = GestureType.SQUARE, distanceMap = Map(Ring) },
-            new GestureSpec { name = GestureType.CIRCLE, distanceMap = Map((x, y) => 1f - Ring(x, y)) });
+            new GestureShape { name = GestureType.NONE, distanceMap = Map((_, _) => 0.5f) },
+            new GestureShape { name = GestureType.SQUARE, distanceMap = Map(Ring) },
+            new GestureShape { name = GestureType.CIRCLE, distanceMap = Map((x, y) => 1f - Ring(x, y)) });
         var seen = new List<GestureType>();
         gestures.OnGestureRecognized += seen.Add;
 
@@ -55,8 +55,8 @@ public class GesturesTests : GameEngineTest
         Stroke(gestures, new(0, 0), new(0, 10));
         Assert.Equal(2, seen.Count);
 
-        var none = Make(new GestureSpec { name = GestureType.NONE, distanceMap = Map((_, _) => 0f) },
-            new GestureSpec { name = GestureType.SQUARE, distanceMap = Map((_, _) => 0f) });
+        var none = Make(new GestureShape { name = GestureType.NONE, distanceMap = Map((_, _) => 0f) },
+            new GestureShape { name = GestureType.SQUARE, distanceMap = Map((_, _) => 0f) });
         none.OnGestureRecognized += seen.Add;
         Stroke(none, new(0, 0), new(10, 10));
         Assert.Equal(2, seen.Count);
