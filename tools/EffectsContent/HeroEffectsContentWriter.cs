@@ -37,7 +37,8 @@ public static class HeroEffectsContentWriter
             [R(MaterialFolder + "SlashDissolveUp")] = Write(SlashMaterial("SlashDissolveUp")),
             [R(MaterialFolder + "Dust")] = Write(new JsonObject { ["format"] = 1, ["name"] = "Dust", ["shader"] = "Mirk/Particle", ["colors"] = new JsonObject { ["_TintColor"] = Color([1, 1, 1], 1) } }),
             [R(MaterialFolder + "Glow")] = Write(new JsonObject { ["format"] = 1, ["name"] = "Glow", ["shader"] = "Mirk/Particle Additive", ["colors"] = new JsonObject { ["_TintColor"] = Color([1, 1, 1], 1) } }),
-            [R(ModelFolder + "SlashTrail")] = Write(Model("SlashTrail", "Bend/Dissolve", new JsonArray { Part("arc", "Crescent", [0, 0, 0], [0, 0, 0], [3.2f, 1, 3.2f], [1, 1, 1]) })),
+            // The side slash leans back towards the camera behind the hero, so it reads as a swept band, not a line.
+            [R(ModelFolder + "SlashTrail")] = Write(Model("SlashTrail", "Bend/Dissolve", new JsonArray { Part("arc", "Crescent", [0, 0, 0], [-35, 0, 0], [3.2f, 1, 3.2f], [1, 1, 1]) })),
             // The upward slash stands on edge, facing the camera behind the hero.
             [R(ModelFolder + "SlashTrailUp")] = Write(Model("SlashTrailUp", "Bend/Dissolve", new JsonArray { Part("arc", "Crescent", [0, 0, 0], [-90, 0, 35], [2.4f, 1, 2.4f], [1, 1, 1]) })),
             [R(ModelFolder + "ShieldBubble")] = Write(Model("ShieldBubble", "Mirk/Additive", new JsonArray
@@ -96,7 +97,7 @@ public static class HeroEffectsContentWriter
             {
                 var u = (x + 0.5f) / width;
                 var grain = ((x * 73 + y * 151) % 17) / 17f;
-                var m = 0.06f + 0.7f * (1f - u) + 0.12f * MathF.Abs(v - 0.5f) * 2f + 0.1f * grain;
+                var m = 0.6f * (1f - u) + 0.1f * MathF.Abs(v - 0.5f) * 2f + 0.08f * grain;
                 pixels[y * width + x] = (byte)Math.Clamp((int)MathF.Round(m * 255f), 0, 255);
             }
         }
