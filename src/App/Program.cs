@@ -96,6 +96,8 @@ public static class Program
         RenderBenchScene? bench = null;
         var content = new ContentCheck();
         MainSceneLoader.RunSeed = options.Seed;
+        // A stepped clock must not let a worker's speed decide the frame an install ends in.
+        global::BundleManager.UnpackWithinFrame = options.FrameTime > 0;
         MainSceneLoader.HomeLook = options.HeroGiven ? (options.HeroClass, options.ArmorSet) : null;
         switch (options.Scene)
         {
