@@ -22,7 +22,7 @@ public static class ProjectileContentWriter
     public static readonly RaySpec[] Rays =
     [
         new("ChainRayAndroid", "ChainRayAndroidFx", "Physical", "Android", [0.55f, 1.0f, 0.95f], [0.2f, 0.75f, 1.0f]),
-        new("ChainRayLightning", "ChainRayAndroidFx", "LightningElemental", "None", [0.95f, 0.95f, 1.0f], [0.45f, 0.6f, 1.0f]),
+        new("ChainRayLightning", "ChainRayLightningFx", "LightningElemental", "None", [0.95f, 0.95f, 1.0f], [0.45f, 0.6f, 1.0f]),
         new("ChainRayGhost", "ChainRayGhostFx", "Physical", "Ghost", [0.8f, 1.0f, 0.85f], [0.35f, 0.9f, 0.6f]),
     ];
 
@@ -87,6 +87,10 @@ public static class ProjectileContentWriter
             Part("core", "Sphere", [0, 0, 0], [0, 0, 0], [0.6f, 0.6f, 0.9f], [0.95f, 0.95f, 1.0f]),
             Part("spark", "Box", [0, 0, 0], [45, 45, 0], [0.5f, 0.5f, 0.5f], [0.45f, 0.6f, 1.0f]),
         }));
+        Put(ModelFolder + "CrystalSpark", Model("CrystalSpark", new JsonArray
+        {
+            Part("shard", "Box", [0, 0, 0], [45, 45, 0], [0.45f, 0.45f, 0.45f], [0.9f, 0.6f, 1.0f]),
+        }));
         Put(ModelFolder + "ImpactFlash", Model("ImpactFlash", new JsonArray
         {
             Part("flash", "Sphere", [0, 0, 0], [0, 0, 0], [1.2f, 1.2f, 0.3f], [1.0f, 1.0f, 0.9f]),
@@ -110,9 +114,26 @@ public static class ProjectileContentWriter
 
         foreach (var ray in Rays)
         {
+            if (ray.Kind == "ChainRayLightningFx")
+            {
+                Put(ChainRayFolder + ray.Name, LightningRay(ray));
+                continue;
+            }
             Put(ChainRayFolder + ray.Name, ray.Kind == "ChainRayGhostFx" ? GhostRay(ray) : AndroidRay(ray));
             Put(ModelFolder + ray.Name, ray.Kind == "ChainRayGhostFx" ? GhostModel(ray) : BeamModel(ray));
         }
+        foreach (var piece in LightningPieces)
+        {
+            Put(ChainRayFolder + "Lightning/" + piece.Name, new JsonObject
+            {
+                ["format"] = 1,
+                ["name"] = piece.Name,
+                ["components"] = new JsonArray { new JsonObject { ["type"] = "Abilities.LightningFlashPiece" } },
+                ["children"] = new JsonArray { ModelChild("Strand", "strand", "Lightning/" + piece.Name) },
+            });
+            Put(ModelFolder + "Lightning/" + piece.Name, LightningPieceModel(piece));
+        }
+        Put(ChainRayFolder + "ChainRaySummoningCrystal", CrystalArc());
         foreach (var strike in Strikes)
             Put(SkyStrikeFolder + strike.Name, StrikeTemplate(strike));
         Put(SkyStrikeFolder + "GoldBurst", GoldBurst());
@@ -364,6 +385,109 @@ public static class ProjectileContentWriter
                 })),
                 Component("Abilities.GenericProjectileAbilityBehaviour", ("_behaviourName", "GenericProjectileAbilityBehaviour"), ("_laneAligned", true),
                     ("_setupsPrefab", Ref("setups")), ("_defaultProjectilePrefab", Asset(ProjectileFolder + "ArcOrb")), ("_rapidFireInterval", 0.3)),
+            },
+        };
+    }
+
+    /// <summary>A lightning segment: its template name, length in beats, thickness and the sideways kinks of its zig-zag.</summary>
+    public sealed record PieceSpec(string Name, int Beats, bool Thick, float[] Kinks);
+
+    public static readonly PieceSpec[] LightningPieces =
+    [
+        new("ThinOneA", 1, false, [0.35f, -0.25f]),
+        new("ThinOneB", 1, false, [-0.3f, 0.4f]),
+        new("ThickOneA", 1, true, [-0.45f, 0.3f]),
+        new("ThickOneB", 1, true, [0.4f, -0.35f]),
+        new("ThinTwoA", 2, false, [0.4f, -0.35f, 0.3f, -0.2f]),
+        new("ThinTwoB", 2, false, [-0.35f, 0.45f, -0.25f, 0.3f]),
+        new("ThickTwoA", 2, true, [0.5f, -0.4f, 0.35f, -0.3f]),
+        new("ThickTwoB", 2, true, [-0.4f, 0.5f, -0.45f, 0.25f]),
+    ];
+
+    /// <summary>
+    /// A segment's zig-zag: straight boxes between kink points along z, from 0 to its length; the thin strand is a
+    /// white core, the thick one a wider blue glow.
+    /// </summary>
+    private static JsonObject LightningPieceModel(PieceSpec piece)
+    {
+        var length = piece.Beats * 5f;
+        var points = new List<(float X, float Z)> { (0f, 0f) };
+        for (var i = 0; i < piece.Kinks.Length; i++)
+            points.Add((piece.Kinks[i], length * (i + 1) / (piece.Kinks.Length + 1)));
+        points.Add((0f, length));
+        var width = piece.Thick ? 0.32f : 0.12f;
+        float[] color = piece.Thick ? [0.45f, 0.6f, 1.0f] : [0.95f, 0.95f, 1.0f];
+        var parts = new JsonArray();
+        for (var i = 0; i + 1 < points.Count; i++)
+        {
+            var (x0, z0) = points[i];
+            var (x1, z1) = points[i + 1];
+            var dx = x1 - x0;
+            var dz = z1 - z0;
+            var span = MathF.Sqrt(dx * dx + dz * dz);
+            var yaw = MathF.Atan2(dx, dz) * 180f / MathF.PI;
+            parts.Add(Part("bolt" + i, "Box", [(x0 + x1) / 2f, 0, (z0 + z1) / 2f], [0, yaw, 0], [width, width, span + width], color));
+        }
+        return Model(piece.Name, parts);
+    }
+
+    private static JsonArray PieceRefs(bool thick, int beats)
+    {
+        var list = new JsonArray();
+        foreach (var piece in LightningPieces)
+        {
+            if (piece.Thick == thick && piece.Beats == beats)
+                list.Add(Asset(ChainRayFolder + "Lightning/" + piece.Name));
+        }
+        return list;
+    }
+
+    private static JsonObject LightningRay(RaySpec ray) => new()
+    {
+        ["format"] = 1,
+        ["name"] = ray.Name,
+        ["components"] = new JsonArray
+        {
+            Component("Abilities.ChainRayLightningFx", ("_oneBeatThinPiecePrefabs", PieceRefs(false, 1)), ("_oneBeatThickPiecePrefabs", PieceRefs(true, 1)),
+                ("_twoBeatThinPiecePrefabs", PieceRefs(false, 2)), ("_twoBeatThickPiecePrefabs", PieceRefs(true, 2))),
+        },
+    };
+
+    /// <summary>The summoning crystal's arc: a violet spark trail that leaps to the spawn pad.</summary>
+    private static JsonObject CrystalArc()
+    {
+        var ps = TrailParticles([0.95f, 0.75f, 1.0f, 1f], [0.6f, 0.35f, 1.0f, 0f]);
+        ps["id"] = "arc_ps";
+        var fields = (JsonObject)ps["fields"]!;
+        fields["_playOnAwake"] = true;
+        fields["_rateOverTime"] = Range(90, 90);
+        fields["_startSize"] = Range(0.35f, 0.6f);
+        return new JsonObject
+        {
+            ["format"] = 1,
+            ["name"] = "ChainRaySummoningCrystal",
+            ["components"] = new JsonArray { Component("Abilities.ChainRaySummoningCrystalFx", ("_particles", Ref("arc_ps")), ("_impactDelay", 0.3), ("_hideOnImpact", Ref("spark"))) },
+            ["children"] = new JsonArray
+            {
+                new JsonObject
+                {
+                    ["name"] = "Arc",
+                    ["components"] = new JsonArray { ps },
+                    ["children"] = new JsonArray
+                    {
+                        new JsonObject
+                        {
+                            ["name"] = "Spark",
+                            ["id"] = "spark",
+                            ["active"] = false,
+                            ["components"] = new JsonArray
+                            {
+                                new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer" },
+                                Component("Mirk.Engine.ModelView", ("Model", Asset(ModelFolder + "CrystalSpark"))),
+                            },
+                        },
+                    },
+                },
             },
         };
     }

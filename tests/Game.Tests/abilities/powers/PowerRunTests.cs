@@ -54,8 +54,16 @@ public class PowerRunTests : ShotRunTest
         var legacy = Legacy(AbilityModifierType.LightningElement);
         legacy.UseIce = true;
         legacy.ActivateAbility();
-        Host.RunUntil(() => goons.All(g => g.Killed), 200);
+        // The lightning's chain ray shows as a segmented bolt.
+        var boltPieces = 0;
+        Host.RunUntil(() =>
+        {
+            foreach (var bolt in global::FindHelpers.FindObjectsInScene<ChainRayLightningFx>())
+                boltPieces = Math.Max(boltPieces, bolt.Pieces.Count);
+            return goons.All(g => g.Killed);
+        }, 200);
         Assert.Equal((1, 1), (ice, lightning));
+        Assert.True(boltPieces >= 2, "bolt pieces: " + boltPieces);
         Assert.All(goons, g => Assert.Equal(DamageSource.Ranged, sources[g]));
     }
 }
