@@ -23,6 +23,8 @@ public class PowerRunTests : ShotRunTest
         Assert.NotNull(powers.FirePower);
         Assert.NotNull(powers.IcePower);
         Assert.NotNull(powers.LightningPower);
+        // On foot, the lightning power shoots from the hero's model.
+        Assert.Same(Hero.CharacterModel!.Transform, powers.LightningPower.ShootingPoint());
     }
 
     [Fact]
