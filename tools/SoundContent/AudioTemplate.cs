@@ -235,6 +235,14 @@ public static class AudioTemplate
                 })),
                 Child("MenuAudio", Component("MenuAudio", menu)),
                 Child("ReviveAudio", Component("ReviveAudio", new JsonObject { ["_reviveClip"] = Entry("Interface/Revive", 0.9) })),
+                Child("QuestAudio", Component("QuestAudio", new JsonObject
+                {
+                    ["_questCompleteSound"] = Entry("Interface/QuestComplete", 0.9),
+                    ["_spinBeginSound"] = Entry("Interface/TileLifted", 0.8),
+                    ["_chestSound"] = Entry("Interface/GachaOpen", 0.9),
+                    ["_coinSound"] = Entry("Pickup/CoinBag", 0.9),
+                    ["_essenceSound"] = Entry("Pickup/Essence", 0.9),
+                })),
                 Child("PetAudio", Component("PetAudio", new JsonObject
                 {
                     ["_petRunCycle"] = Clip("Pet/RunCycle"),

@@ -1,7 +1,8 @@
 /// <summary>
 /// A screen or popup with a plain face drawn by the immediate-mode GUI: a title, lines of text and one button per
 /// action. Up and Down move the focus, Enter or Space presses the focused button, Escape is <see cref="OnBack"/>.
-/// Shown only while its object is active; the controllers activate and deactivate it.
+/// Shown only while its object is active; the controllers activate and deactivate it. A press of the button at index
+/// i is also reported as a tap of the i-th <see cref="UIEventButton"/> among the panel's children (their sounds).
 /// </summary>
 public abstract class UIPanelBase : Behaviour
 {
@@ -12,6 +13,7 @@ public abstract class UIPanelBase : Behaviour
     private int _focus;
     private int _openedFrame = -1;
     private string[]? _focusedCaptions;
+    private List<UIEventButton>? _buttons;
 
     protected abstract string Title { get; }
 
@@ -51,7 +53,7 @@ public abstract class UIPanelBase : Behaviour
         else if (count > 0 && Input.KeyPressed(Key.Up))
             _focus = (_focus + count - 1) % count;
         else if (count > 0 && (Input.KeyPressed(Key.Return) || Input.KeyPressed(Key.Space)))
-            Press(_focus);
+            Tap(_focus);
         else if (Input.KeyPressed(Key.Escape))
             OnBack();
     }
@@ -79,7 +81,20 @@ public abstract class UIPanelBase : Behaviour
         {
             string caption = i == _focus ? _focusedCaptions[i] : actions[i];
             if (Gui.Button(new Rect(x + 16f, top + i * (ButtonHeight + 8f), Width - 32f, ButtonHeight), caption))
-                Press(i);
+                Tap(i);
         }
+    }
+
+    /// <summary>A press of the button at the index by key or pointer: its event button taps, then the action runs.</summary>
+    private void Tap(int action)
+    {
+        if (_buttons == null)
+        {
+            _buttons = new List<UIEventButton>();
+            SceneObject.GetComponentsInChildren(true, _buttons);
+        }
+        if (action < _buttons.Count)
+            _buttons[action].NotifyTap();
+        Press(action);
     }
 }
