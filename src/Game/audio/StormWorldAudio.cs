@@ -37,9 +37,21 @@ public class StormWorldAudio : SingletonComponent<StormWorldAudio>
         _audioPool = Globals.AudioPool;
     }
 
-    public int PlayVisibleLightningClip() => PlayOne(_visibleLightningClips, GetVariedVisibleLightningVolume, GetVariedVisibleLightningPitch);
+    public int PlayVisibleLightningClip()
+    {
+        if (_visibleLightningClips.Length == 0)
+            return -1;
+        var volume = GetVariedVisibleLightningVolume();
+        return PlayOne(_visibleLightningClips, volume, GetVariedVisibleLightningPitch());
+    }
 
-    public int PlayNonVisibleLightningClip() => PlayOne(_nonVisibleLightningClips, GetVariedNonVisibleLightningVolume, GetVariedNonVisibleLightningPitch);
+    public int PlayNonVisibleLightningClip()
+    {
+        if (_nonVisibleLightningClips.Length == 0)
+            return -1;
+        var volume = GetVariedNonVisibleLightningVolume();
+        return PlayOne(_nonVisibleLightningClips, volume, GetVariedNonVisibleLightningPitch());
+    }
 
     public float GetVariedVisibleLightningVolume() => _random.Range(_visibleLightningMinVolume, _visibleLightningMaxVolume);
 
@@ -49,13 +61,9 @@ public class StormWorldAudio : SingletonComponent<StormWorldAudio>
 
     public float GetVariedNonVisibleLightningPitch() => _random.Range(_nonVisibleLightningMinPitch, _nonVisibleLightningMaxPitch);
 
-    private int PlayOne(SoundClip[] clips, Func<float> volume, Func<float> pitch)
+    private int PlayOne(SoundClip[] clips, float volume, float pitch)
     {
-        if (clips.Length == 0)
-            return -1;
-        var v = volume();
-        var p = pitch();
         var clip = clips[Math.Min(clips.Length - 1, (int)(_random.Range(0f, 1f) * clips.Length))];
-        return (_audioPool ??= Globals.AudioPool)?.Play(clip, v, p, AudioGroup.MediumPrio) ?? -1;
+        return (_audioPool ??= Globals.AudioPool)?.Play(clip, volume, pitch, AudioGroup.MediumPrio) ?? -1;
     }
 }
