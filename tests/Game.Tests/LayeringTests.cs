@@ -78,7 +78,7 @@ public partial class LayeringTests
         ("character", "objectives", "the hero posts KPI events"),
         ("level", "flow", "worlds own their spawn manager and lay encounters and pickups"),
         ("level", "enemies", "plateau groups list the fireball wizard's teleport zones"),
-        ("level", "visuals", "worlds set the sky they are seen under"),
+        ("level", "visuals", "worlds set the sky they are seen under; a world's effect record names the effect kind it was handed"),
         ("level", "audio", "worlds cross-fade their music"),
         ("level", "abilities", "pads read the global mechanics"),
         ("level", "objectives", "generation reads the difficulty tiers and the dungeon quest; checkpoints post KPI events"),
