@@ -88,7 +88,7 @@ public partial class LayeringTests
         ("flow", "abilities", "run objects read the global mechanics and hold powerups"),
         ("enemies", "abilities", "enemy hits read the mechanic values"),
         ("enemies", "objectives", "kills post KPI events"),
-        ("enemies", "visuals", "an enemy tints its parts by its element with the damage type's materials"),
+        ("enemies", "visuals", "an enemy tints its parts by its element with the damage type's materials; the fireball wizard glows through the colour lerper before it teleports"),
         ("objectives", "backend", "timed objectives ask whether the backend is online"),
         ("objectives", "abilities", "objectives and rewards name mechanics and powerup types"),
         ("objectives", "ui/framework", "objective and reward texts are translated"),
