@@ -83,6 +83,11 @@ public class CharacterAudio : SingletonComponent<CharacterAudio>
             hero.PowerslideState.OnPowerSlideFinishAnimationTrigger += HandlePowerSlideFinish;
             hero.StumbleState.OnStumble += HandleStumble;
             hero.StumbleState.OnStumbleKilled += HandleStumbleKilled;
+            if (hero.CharacterModel?.CharacterAnimationEvents is { } events)
+            {
+                events.OnFootStep += PlayFootStep;
+                events.OnWallFootStep += PlayWallFootStep;
+            }
         }
     }
 
