@@ -6,6 +6,8 @@ using System.Numerics;
 /// Shown only while its object is active; the controllers activate and deactivate it. The focused button is the one
 /// lit (a gold face with dark text and the chevrons); a pointer moved onto a button moves the focus there, so the
 /// button that looks chosen is the one Enter presses, and a resting pointer lights nothing by itself.
+/// A press of the button at index i is also reported as a tap of the i-th <see cref="UIEventButton"/> among the
+/// panel's children (their sounds).
 /// </summary>
 public abstract class UIPanelBase : Behaviour
 {
@@ -25,6 +27,7 @@ public abstract class UIPanelBase : Behaviour
     private GuiStyle? _plainStyle;
     private GuiStyle? _focusStyle;
     private GuiStyle? _skinButton;
+    private List<UIEventButton>? _buttons;
 
     protected abstract string Title { get; }
 
@@ -66,7 +69,7 @@ public abstract class UIPanelBase : Behaviour
         else if (count > 0 && Input.KeyPressed(Key.Up))
             _focus = (_focus + count - 1) % count;
         else if (count > 0 && (Input.KeyPressed(Key.Return) || Input.KeyPressed(Key.Space)))
-            Press(_focus);
+            Tap(_focus);
         else if (Input.KeyPressed(Key.Escape))
             OnBack();
     }
@@ -104,7 +107,7 @@ public abstract class UIPanelBase : Behaviour
         {
             string caption = i == _focus ? _focusedCaptions[i] : actions[i];
             if (Gui.Button(new Rect(x + 16f, top + i * (ButtonHeight + 8f), Width - 32f, ButtonHeight), caption, i == _focus ? focused : plain))
-                Press(i);
+                Tap(i);
         }
     }
 
@@ -123,5 +126,18 @@ public abstract class UIPanelBase : Behaviour
         }
         plain = _plainStyle;
         focused = _focusStyle;
+    }
+
+    /// <summary>A press of the button at the index by key or pointer: its event button taps, then the action runs.</summary>
+    private void Tap(int action)
+    {
+        if (_buttons == null)
+        {
+            _buttons = new List<UIEventButton>();
+            SceneObject.GetComponentsInChildren(true, _buttons);
+        }
+        if (action < _buttons.Count)
+            _buttons[action].NotifyTap();
+        Press(action);
     }
 }
