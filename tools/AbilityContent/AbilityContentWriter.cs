@@ -216,6 +216,14 @@ public static class AbilityContentWriter
     {
         var gold = new[] { 1f, 0.9f, 0.45f };
         var white = new[] { 1f, 1f, 0.92f };
+        // Hats the hat ability puts on goons: their base sits on the head's hat anchor.
+        yield return ("Hats/StormHood", Model("StormHood",
+            Part("hood", "Cone", [0, 0.3f, 0], [0, 0, 0], [0.7f, 0.6f, 0.7f], [0.25f, 0.35f, 0.6f]),
+            Part("brim", "Cylinder", [0, 0.03f, 0], [0, 0, 0], [0.85f, 0.06f, 0.85f], [0.18f, 0.25f, 0.45f]),
+            Part("bolt", "Box", [0, 0.35f, 0.3f], [0, 0, 25], [0.08f, 0.3f, 0.05f], [1f, 0.85f, 0.2f])));
+        yield return ("Hats/PartyHat", Model("PartyHat",
+            Part("cone", "Cone", [0, 0.35f, 0], [0, 0, 0], [0.45f, 0.7f, 0.45f], [0.95f, 0.35f, 0.6f]),
+            Part("pompom", "Sphere", [0, 0.72f, 0], [0, 0, 0], [0.16f, 0.16f, 0.16f], [1f, 0.95f, 0.4f])));
         var violet = new[] { 0.55f, 0.75f, 1f };
         yield return ("MagicShieldBubble", Model("MagicShieldBubble", Part("bubble", "Sphere", [0, 1.1f, 0], [0, 0, 0], [2.6f, 2.8f, 2.6f], [0.55f, 0.8f, 1f])));
         yield return ("MagicShieldAura", Model("MagicShieldAura", Part("band", "Cylinder", [0, 1.1f, 0], [0, 0, 0], [3.1f, 0.12f, 3.1f], violet)));
