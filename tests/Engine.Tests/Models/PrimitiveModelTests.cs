@@ -132,6 +132,8 @@ public sealed class PrimitiveModelTests
     [InlineData("{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"Box\", \"material\": \"x\" } ] }", "parts[0].material", "no material \"x\"")]
     [InlineData("{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"Box\", \"p\": [1] } ] }", "parts[0].p", "3 numbers")]
     [InlineData("{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"Box\" }, { \"name\": \"a\", \"shape\": \"Box\" } ] }", "parts[1]", "named twice")]
+    [InlineData("{ \"format\": 1, \"materials\": [ { \"name\": \"w\", \"texture\": { \"asset\": \"Textures/NoSuch\" } } ], \"parts\": [] }", "materials[0].texture", "no texture found")]
+    [InlineData("{ \"format\": 1, \"materials\": [ { \"name\": \"w\", \"tint\": 1 } ], \"parts\": [] }", "materials[0].tint", "\"texture\"")]
     [InlineData("{ \"format\": 2, \"parts\": [] }", "", "format 2 is not 1")]
     [InlineData("{ \"format\": 1, \"name\": \"\\uD800\", \"parts\": [] }", "", "unpaired surrogate")]
     public void Faults_are_logged_with_file_and_path_and_give_null(string json, string path, string problem)
