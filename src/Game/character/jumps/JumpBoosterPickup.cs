@@ -34,6 +34,8 @@ public class JumpBoosterPickup : Behaviour, IMirrorableWidth
 
     protected override void Awake()
     {
+        // The host's listener list is made with the first pickup, not in the frame of its first launch.
+        _ = PickedUpListeners;
         _motion ??= Globals.CharacterMotion;
         _touchable = GetComponent<Touchable>();
         if (_touchable != null)

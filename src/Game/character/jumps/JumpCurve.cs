@@ -82,6 +82,8 @@ public class JumpCurve : Behaviour, IMirrorableWidth, ISpawnQueueEntry
 
     protected override void Awake()
     {
+        // The host's list is made with the first curve, not in the frame that first lays one.
+        _ = StaticActiveCurves;
         _jumpBoosterPickup = SceneObject.GetComponentInChildren<JumpBoosterPickup>(true);
         CacheTimes();
         Initialize();

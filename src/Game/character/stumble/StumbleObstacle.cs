@@ -27,6 +27,8 @@ public class StumbleObstacle : Behaviour
 
     protected override void Awake()
     {
+        // The host's cell table is made with the first obstacle, not in the frame that first spawns one.
+        _ = ObstacleCells;
         _touchable ??= GetComponentInChildren<Touchable>(true);
         _flowObject = GetComponent<FlowObject>();
         if (_flowObject != null)

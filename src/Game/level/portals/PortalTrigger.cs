@@ -47,6 +47,7 @@ public class PortalTrigger : Behaviour
 
     protected override void Awake()
     {
+        _ = S;
         Enabled = false;
         _group = SceneObject.GetComponentInParent<PlateauGroup>(true);
         if (_group == null)
