@@ -98,6 +98,7 @@ public partial class LayeringTests
         ("visuals", "audio", "shatter kills and scared birds play their clips through the sound pool"),
         ("abilities", "audio", "strike effects, shots, chain rays and sky strikes play their clips through the sound pool"),
         ("visuals", "ui/framework", "models on the interface's stage follow the shown screen"),
+        ("audio", "ui/framework", "button sounds listen to the interface's event buttons"),
         ("visuals", "audio", "the slam effect plays the slam sound of its damage type; the hero's animation events register with the menu sounds that play them"),
         ("commerce", "ui/goals", "rewards are packed for the reward screens"),
     ];

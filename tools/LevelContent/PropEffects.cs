@@ -1,5 +1,5 @@
 // The effect components on the props of a skin: pots shatter into shards, balloons burst, checkpoints fly a flag,
-// waterfalls scroll their water and summoning crystals keep a shard hovering over them.
+// waterfalls scroll their water and sound their loop, and summoning crystals keep a shard hovering over them and hum.
 using System.Text.Json.Nodes;
 using Flavour = Mirk.Tools.PropsContent.Flavour;
 
@@ -68,8 +68,13 @@ public static class PropEffects
                     Children(node).Add(water);
                     break;
                 }
+            case "ScenicWaterfallMidHole":
+                // One loop per waterfall: every waterfall has its hole piece, some have nothing else.
+                components.Add(Loop("Waterfall", id));
+                break;
             case "SummoningCrystal":
                 {
+                    components.Add(Loop("Crystal", id));
                     addModel(name + "_shard", Parts(("Cone", [0, 0, 0], [0.5f, 0.9f, 0.5f], f.Glow), ("Cone", [0, -0.6f, 0], [0.5f, -0.5f, 0.5f], f.Glow)), null);
                     var shard = new JsonObject
                     {
@@ -93,6 +98,13 @@ public static class PropEffects
                 }
         }
     }
+
+    /// <summary>The world's waterfall or crystal loop, swelling from four cells before the piece to two behind it.</summary>
+    private static JsonObject Loop(string clip, string id) => new()
+    {
+        ["type"] = "WaterfallAudio",
+        ["fields"] = new JsonObject { ["_myClip"] = clip, ["_startAtBeatDistance"] = 4, ["_stopAtBeatDistance"] = 2, ["_propModelWaterfallAsset"] = Ref(id) },
+    };
 
     /// <summary>The pot's shards in sets, hidden until they fly; the shards wear the skin's pot colours.</summary>
     private static JsonObject Shatter(string id, string name, Flavour f, Action<string, JsonArray, JsonArray?> addModel)
