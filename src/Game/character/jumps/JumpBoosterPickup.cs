@@ -6,7 +6,7 @@ using System.Numerics;
 /// </summary>
 public class JumpBoosterPickup : Behaviour, IMirrorableWidth
 {
-    private static readonly List<Action> PickedUpListeners = new();
+    private static List<Action> PickedUpListeners => GameContext.Current.Get(static () => new Shared()).PickedUpListeners;
 
     [Serialized] private int _width = 1;
     [Serialized] private bool _allowJumpCancelling;
@@ -14,8 +14,6 @@ public class JumpBoosterPickup : Behaviour, IMirrorableWidth
     private CharacterMotion? _motion;
     private float _jumpGameTime = float.NaN;
     private JumpCurve? _hostCurve;
-
-    static JumpBoosterPickup() => GameReset.Register(typeof(JumpBoosterPickup), () => PickedUpListeners.Clear());
 
     /// <summary>Raised on every launch.</summary>
     public static event Action OnPickedUp
@@ -36,6 +34,8 @@ public class JumpBoosterPickup : Behaviour, IMirrorableWidth
 
     protected override void Awake()
     {
+        // The host's listener list is made with the first pickup, not in the frame of its first launch.
+        _ = PickedUpListeners;
         _motion ??= Globals.CharacterMotion;
         _touchable = GetComponent<Touchable>();
         if (_touchable != null)
@@ -78,5 +78,11 @@ public class JumpBoosterPickup : Behaviour, IMirrorableWidth
         motion.MakeWallRunAvailable();
         for (var i = 0; i < PickedUpListeners.Count; i++)
             PickedUpListeners[i]();
+    }
+
+    /// <summary>The host's listeners of a launch.</summary>
+    private sealed class Shared
+    {
+        public readonly List<Action> PickedUpListeners = new();
     }
 }

@@ -32,9 +32,7 @@ public class JumpCurve : Behaviour, IMirrorableWidth, ISpawnQueueEntry
     private readonly List<Vector3> _normalizedCoinPositions = new(CoinCapacity);
     private readonly List<Vector3> _laidCoinPositions = new(CoinCapacity);
     private readonly List<float> _laidCoinPitches = new(CoinCapacity);
-    private static readonly List<JumpCurve> _staticActiveCurves = new();
-
-    static JumpCurve() => GameReset.Register(typeof(JumpCurve), () => _staticActiveCurves.Clear());
+    private static List<JumpCurve> StaticActiveCurves => GameContext.Current.Get(static () => new Shared()).ActiveCurves;
 
     public enum JumpCurveAnchor
     {
@@ -80,10 +78,12 @@ public class JumpCurve : Behaviour, IMirrorableWidth, ISpawnQueueEntry
     /// <summary>Whether the pad at the apex was given a pickup; coins too close to it are left out.</summary>
     public bool PickupPadAssigned { get; set; }
 
-    public static IReadOnlyList<JumpCurve> ActiveCurves => _staticActiveCurves;
+    public static IReadOnlyList<JumpCurve> ActiveCurves => StaticActiveCurves;
 
     protected override void Awake()
     {
+        // The host's list is made with the first curve, not in the frame that first lays one.
+        _ = StaticActiveCurves;
         _jumpBoosterPickup = SceneObject.GetComponentInChildren<JumpBoosterPickup>(true);
         CacheTimes();
         Initialize();
@@ -270,7 +270,7 @@ public class JumpCurve : Behaviour, IMirrorableWidth, ISpawnQueueEntry
         if (!SceneObject.ActiveInHierarchy)
             return;
         ActiveBeatPath = beatPath;
-        _staticActiveCurves.Add(this);
+        StaticActiveCurves.Add(this);
         OnActivate?.Invoke(world);
     }
 
@@ -284,7 +284,7 @@ public class JumpCurve : Behaviour, IMirrorableWidth, ISpawnQueueEntry
             UnhookPadModels();
         if (!SceneObject.ActiveInHierarchy)
             return;
-        _staticActiveCurves.Remove(this);
+        StaticActiveCurves.Remove(this);
         OnDeactivate?.Invoke();
     }
 
@@ -351,11 +351,17 @@ public class JumpCurve : Behaviour, IMirrorableWidth, ISpawnQueueEntry
 
     public static JumpCurve? GetCurveWithGuideAtCell(Vector3i cell)
     {
-        for (var i = 0; i < _staticActiveCurves.Count; i++)
+        for (var i = 0; i < StaticActiveCurves.Count; i++)
         {
-            if (_staticActiveCurves[i].GuideZoneCoversCell(cell))
-                return _staticActiveCurves[i];
+            if (StaticActiveCurves[i].GuideZoneCoversCell(cell))
+                return StaticActiveCurves[i];
         }
         return null;
+    }
+
+    /// <summary>The host's curves laid and not yet finished.</summary>
+    private sealed class Shared
+    {
+        public readonly List<JumpCurve> ActiveCurves = new();
     }
 }

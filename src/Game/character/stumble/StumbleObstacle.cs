@@ -9,9 +9,7 @@ using VARO.Components.Utilities;
 /// </summary>
 public class StumbleObstacle : Behaviour
 {
-    private static readonly Dictionary<FlowObject, Vector3i> _obstacleCells = new(32);
-
-    static StumbleObstacle() => GameReset.Register(typeof(StumbleObstacle), _obstacleCells.Clear);
+    private static Dictionary<FlowObject, Vector3i> ObstacleCells => GameContext.Current.Get(static () => new Shared()).ObstacleCells;
 
     [Serialized] private Touchable? _touchable;
     [Serialized] private bool _finishOnStumble;
@@ -19,7 +17,7 @@ public class StumbleObstacle : Behaviour
 
     public static bool CellHasObstacle(Vector3i cell)
     {
-        foreach (var pair in _obstacleCells)
+        foreach (var pair in ObstacleCells)
         {
             if (pair.Value == cell)
                 return true;
@@ -29,6 +27,8 @@ public class StumbleObstacle : Behaviour
 
     protected override void Awake()
     {
+        // The host's cell table is made with the first obstacle, not in the frame that first spawns one.
+        _ = ObstacleCells;
         _touchable ??= GetComponentInChildren<Touchable>(true);
         _flowObject = GetComponent<FlowObject>();
         if (_flowObject != null)
@@ -44,9 +44,9 @@ public class StumbleObstacle : Behaviour
     }
 
     private void HandleOnSpawn(FlowObject flowObject, FlowObject.InitializeEventArgs args) =>
-        _obstacleCells[flowObject] = LevelConstants.CellFromPosition(flowObject.WorldRootPosition);
+        ObstacleCells[flowObject] = LevelConstants.CellFromPosition(flowObject.WorldRootPosition);
 
-    private void HandleOnFinished(FlowObject flowObject) => _obstacleCells.Remove(flowObject);
+    private void HandleOnFinished(FlowObject flowObject) => ObstacleCells.Remove(flowObject);
 
     private void HandleOnTouched()
     {
@@ -66,5 +66,11 @@ public class StumbleObstacle : Behaviour
         if (direction == 0)
             direction = EngineRandom.Value > 0.5f ? 1 : -1;
         flowObject.KnockbackState.KnockbackArbitrary(direction, 1, 2);
+    }
+
+    /// <summary>The host's spawned obstacles by their cell.</summary>
+    private sealed class Shared
+    {
+        public readonly Dictionary<FlowObject, Vector3i> ObstacleCells = new(32);
     }
 }

@@ -121,6 +121,9 @@ public class ReviveState : Behaviour, IGameState
         }
     }
 
+    // The host's flag is made with the state, not in the first frame that asks whether a revive runs.
+    protected override void Awake() => _ = S;
+
     public void OnEnter()
     {
         StopAllRoutines();

@@ -35,6 +35,7 @@ public class PortalPlane : Behaviour
 
     protected override void Awake()
     {
+        _ = S;
         _blendFactorId = Shader.PropertyId("_BlendFactor");
         _edgeColorId = Shader.PropertyId("_EdgeColor");
         _renderer = GetComponent<Renderer>();

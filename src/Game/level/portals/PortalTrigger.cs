@@ -26,10 +26,14 @@ public class PortalTrigger : Behaviour
     private bool _isFinalGroup;
     private PlateauGroup? _group;
 
-    static PortalTrigger() => GameReset.Register(typeof(PortalTrigger), () => OnShowingWorld = null);
+    private static Shared S => GameContext.Current.Get(static () => new Shared());
 
-    /// <summary>Raised when any portal starts showing its world.</summary>
-    public static event Action<World>? OnShowingWorld;
+    /// <summary>Raised when any portal of the host starts showing its world.</summary>
+    public static event Action<World>? OnShowingWorld
+    {
+        add => S.OnShowingWorld += value;
+        remove => S.OnShowingWorld -= value;
+    }
 
     public World? TargetWorld => _targetWorld;
 
@@ -43,6 +47,7 @@ public class PortalTrigger : Behaviour
 
     protected override void Awake()
     {
+        _ = S;
         Enabled = false;
         _group = SceneObject.GetComponentInParent<PlateauGroup>(true);
         if (_group == null)
@@ -137,7 +142,7 @@ public class PortalTrigger : Behaviour
         _gsm?.PortalTransition?.PrepareWorldAndSetupCameras(_targetWorld, current, _fixedPortal, _portalT, _targetWorldOffset);
         if (_targetWorld.Assets != null)
             PortalPlane.EdgeColor = _targetWorld.Assets.Sky.PortalEdgeColor;
-        OnShowingWorld?.Invoke(_targetWorld);
+        S.OnShowingWorld?.Invoke(_targetWorld);
     }
 
     public void ResetPortalView()
@@ -152,5 +157,11 @@ public class PortalTrigger : Behaviour
             _targetWorld.Clear();
         }
         _targetWorld = null;
+    }
+
+    /// <summary>The listeners of the host's portals.</summary>
+    private sealed class Shared
+    {
+        public Action<World>? OnShowingWorld;
     }
 }
