@@ -28,7 +28,9 @@ public static class RunProfile
         var states = new Dictionary<string, int>();
         int frameNow = 0;
         scene.Machine.OnGameStateChanged += state => Console.WriteLine("frame " + frameNow + ": " + state.GetType().Name);
-        Character.Instance!.StumbleState.OnStumbleKilled += hit => Console.WriteLine("frame " + frameNow + ": killed by " + hit.Type + " at " + Globals.CharacterMotion?.WorldPosition);
+        // A run that ends early says what it had earned; the benchmark plays on in a new run.
+        Character.Instance!.StumbleState.OnStumbleKilled += hit => Console.WriteLine("frame " + frameNow + ": killed by " + hit.Type + " at " + Globals.CharacterMotion?.WorldPosition
+            + "; the run had\n" + RunTally.Describe());
         // "restarted N": N runs first, each ended and started afresh, so the measured one follows a run's end.
         if (args.Length > 2 && args[1] == "restarted")
         {

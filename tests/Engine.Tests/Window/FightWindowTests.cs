@@ -1,0 +1,99 @@
+using System.Globalization;
+
+namespace Mirk.Engine.Tests.Window;
+
+/// <summary>
+/// A seeded first start through the loader in the real program under Xvfb, played by a script: consent, install,
+/// home, Play, a few moves. About twelve seconds into the run a goon stands in the lane ahead; the hero's powerslide
+/// strikes it, it is thrown back and breaks up, and the score at the top left rises from 0.
+/// </summary>
+public sealed class FightWindowTests
+{
+    private const int Every = 10;
+
+    // The goon's brown torso and legs, lit.
+    private static bool GoonBrown(int r, int g, int b) => r is >= 130 and <= 175 && g is >= 80 and <= 118 && b is >= 40 and <= 78 && r - g is >= 35 and <= 70;
+
+    private static int Count(byte[] rgba, int width, int x0, int y0, int x1, int y1, Func<int, int, int, bool> colour)
+    {
+        int count = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * width + x) * 4;
+                if (colour(rgba[i], rgba[i + 1], rgba[i + 2]))
+                    count++;
+            }
+        }
+        return count;
+    }
+
+    // The score's white text, over whatever the world shows behind it.
+    private static HashSet<int> TextPixels(byte[] rgba, int width, int x0, int y0, int x1, int y1)
+    {
+        var set = new HashSet<int>();
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * width + x) * 4;
+                if (rgba[i] > 200 && rgba[i + 1] > 200 && rgba[i + 2] > 200)
+                    set.Add(y * width + x);
+            }
+        }
+        return set;
+    }
+
+    private static int Changed(HashSet<int> a, HashSet<int> b)
+    {
+        var changed = new HashSet<int>(a);
+        changed.SymmetricExceptWith(b);
+        return changed.Count;
+    }
+
+    [XvfbFact]
+    public void A_scripted_run_meets_a_goon_strikes_it_down_and_the_score_rises()
+    {
+        using XvfbServer server = XvfbServer.Start();
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-fight-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string keys = Path.Combine(folder, "run.keys");
+            File.WriteAllText(keys, "150 Return\n450 Return\n700 Left\n800 Up\n900 SwipeRight\n1000 Tap\n1100 Down\n");
+            string png = Path.Combine(folder, "run.png");
+            AppProcess.Result result = AppProcess.Run(
+                ["--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", png, "--screenshot-every", Every.ToString(CultureInfo.InvariantCulture),
+                    "--frames", "1170", "--data-dir", Path.Combine(folder, "data")],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+
+            var shots = new Dictionary<int, byte[]>();
+            int width = 0;
+            foreach (int frame in new[] { 1100, 1120, 1130, 1140, 1150, 1160 })
+                shots[frame] = Png.Decode(File.ReadAllBytes(Path.Combine(folder, "run-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png")), out width, out _);
+
+            // The goon stands just ahead of the hero, and is gone from there once struck.
+            int ahead = Count(shots[1120], width, 600, 240, 700, 320, GoonBrown);
+            int aheadAfter = Count(shots[1160], width, 600, 240, 700, 320, GoonBrown);
+            Assert.True(ahead > 150 && aheadAfter < 30, $"goon pixels ahead of the hero: {ahead} at frame 1120, {aheadAfter} at frame 1160");
+
+            // Struck, it is thrown back up the track, breaks up there and is gone.
+            int thrown = Count(shots[1140], width, 595, 180, 640, 225, GoonBrown);
+            int breaking = Count(shots[1150], width, 595, 180, 640, 225, GoonBrown);
+            int gone = Count(shots[1160], width, 595, 180, 640, 225, GoonBrown);
+            Assert.True(thrown > 200 && breaking > 20 && breaking < thrown && gone < 20, $"goon pixels up the track: {thrown}, {breaking}, {gone} at frames 1140, 1150, 1160");
+
+            // The score's text stays until the kill and changes with it.
+            var score = shots.ToDictionary(s => s.Key, s => TextPixels(s.Value, width, 10, 78, 120, 98));
+            int before = Changed(score[1100], score[1130]);
+            int rise = Changed(score[1130], score[1140]);
+            Assert.True(before == 0 && rise > 20, $"score text pixels changed: {before} before the kill, {rise} with it");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
