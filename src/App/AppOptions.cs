@@ -6,10 +6,10 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--frames N] [--frame-time SECONDS] [--scene loader|main|boot|render-test|motion-test|lights-ui-test|bench-render|level-test|dressing-test|hero-test|pet-test|shot-test|encounter-test|enemy-test|fx-test|effects-test] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--bench-render] [--bench-start] [--stats] [--print-probes] [--input-script FILE] [--seed N]"
+    public static readonly string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--frames N] [--frame-time SECONDS] [--scene " + SceneTable.UsageNames + "] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--bench-render] [--bench-start] [--stats] [--print-probes] [--input-script FILE] [--seed N]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--help] [--version]";
 
-    public const string Help = Usage + """
+    public static readonly string Help = Usage + $"""
 
 
         Options (each --option VALUE may also be written --option=VALUE):
@@ -18,8 +18,7 @@ public sealed class AppOptions
           --frames N              run N frames, then quit (default: until the window closes)
           --frame-time SECONDS    each frame advances the clock by SECONDS (0 < SECONDS <= 1) instead of following real time, so
                                   a frame count reaches the same moment of the game on any machine
-          --scene NAME            the scene to open: loader (the game from its loader scene, default), main (the game's main scene directly),
-                                  boot, render-test, motion-test, lights-ui-test, bench-render, level-test, dressing-test, hero-test, pet-test, shot-test, encounter-test, enemy-test, fx-test, effects-test
+          --scene NAME            the scene to open: {SceneTable.DescribedNames}
           --hero CLASS            the hero class the hero test scene shows (default human); with the main scene, the class
                                   the home hero is shown as (the look only: the saved hero stays as it is)
           --armor SET             with --hero: the armour set worn (tier1 to tier5, or a named set such as storm; default tier1)
@@ -59,7 +58,7 @@ public sealed class AppOptions
     /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
     public int Frames { get; private init; }
 
-    /// <summary>The scene built at start: "loader" (the game from its loader), "main" (the main scene directly), "boot", "render-test", "motion-test", "lights-ui-test", "bench-render", "level-test", "dressing-test", "hero-test", "pet-test", "shot-test", "encounter-test", "enemy-test", "fx-test" or "effects-test".</summary>
+    /// <summary>The scene built at start: one of <see cref="SceneTable.Scenes"/>' names ("loader", the game from its loader, by default).</summary>
     public string Scene { get; private init; } = LoaderScene;
 
     /// <summary>The main scene's run seed; null for a clock-seeded world every run.</summary>
@@ -211,9 +210,9 @@ public sealed class AppOptions
                     i++;
                     break;
                 case "--scene":
-                    if (i + 1 >= args.Length || args[i + 1] is not (LoaderScene or MainScene or BootScene or RenderTestScene.Name or MotionTestScene.Name or LightsUiTestScene.Name or RenderBenchScene.Name or LevelTestScene.Name or DressingTestScene.Name or HeroTestScene.Name or PetTestScene.Name or ShotTestScene.Name or EncounterTestScene.Name or EnemyTestScene.Name or FxTestScene.Name or EffectsTestScene.Name))
+                    if (i + 1 >= args.Length || SceneTable.Find(args[i + 1]) is null)
                     {
-                        error = "--scene needs one of loader, main, boot, render-test, motion-test, lights-ui-test, bench-render, level-test, dressing-test, hero-test, pet-test, shot-test, encounter-test, enemy-test, fx-test, effects-test";
+                        error = "--scene needs one of " + SceneTable.ListedNames;
                         return false;
                     }
                     scene = args[++i];

@@ -93,66 +93,12 @@ public static class Program
         DesktopServices.Install();
         // The settings resources are read once, here, so a damaged one is reported at the start of this run's log.
         _ = VARO.Components.Settings.StaticSettings.Log;
-        RenderBenchScene? bench = null;
         var content = new ContentCheck();
         MainSceneLoader.RunSeed = options.Seed;
         MainSceneLoader.HomeLook = options.HeroGiven ? (options.HeroClass, options.ArmorSet) : null;
-        switch (options.Scene)
-        {
-            case RenderTestScene.Name:
-                RenderTestScene.Build(options.PrintProbes);
-                break;
-            case HeroTestScene.Name:
-                HeroTestScene.Build(options.HeroClass, options.ArmorSet);
-                break;
-            case PetTestScene.Name:
-                PetTestScene.Build();
-                break;
-            case EffectsTestScene.Name:
-                EffectsTestScene.Build();
-                break;
-            case ShotTestScene.Name:
-                ShotTestScene.Build();
-                break;
-            case EnemyTestScene.Name:
-                EnemyTestScene.Build();
-                break;
-            case FxTestScene.Name:
-                FxTestScene.Build();
-                break;
-            case MotionTestScene.Name:
-                MotionTestScene.Build();
-                break;
-            case LightsUiTestScene.Name:
-                LightsUiTestScene.Build();
-                break;
-            case LevelTestScene.Name:
-                LevelTestScene.Build(combine: !options.NoCombine, oneGroup: options.OneGroup);
-                break;
-            case DressingTestScene.Name:
-                DressingTestScene.Build();
-                break;
-            case RenderBenchScene.Name:
-                RenderBenchScene.Build();
-                if (host.GpuBackend is { } gpu)
-                {
-                    bench = new RenderBenchScene();
-                    host.FramePresented = frame => bench.Record(gpu, frame);
-                }
-                break;
-            case AppOptions.BootScene:
-                content.Watch(BootSceneLoader.Load());
-                break;
-            case AppOptions.MainScene:
-                content.Watch(MainSceneLoader.Load());
-                break;
-            case EncounterTestScene.Name:
-                content.Watch(EncounterTestScene.Load());
-                break;
-            default:
-                content.Watch(LoaderSceneLoader.Load(content));
-                break;
-        }
+        var start = new SceneStart(options, host, content);
+        // The command line accepted only the table's names.
+        SceneTable.Find(options.Scene)!.Open(start);
         StartBench? startBench = options.BenchStart ? new StartBench() : null;
         if (startBench is not null)
             host.FramePresented = startBench.Frame;
@@ -164,7 +110,7 @@ public static class Program
             Console.Error.WriteLine("Mirk: " + failure);
             return ExitContent;
         }
-        if (bench is not null && host.GpuBackend is { } backend)
+        if (start.Bench is { } bench && host.GpuBackend is { } backend)
             bench.Report(backend);
         return code;
     }

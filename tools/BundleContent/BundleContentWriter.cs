@@ -32,7 +32,7 @@ public static class BundleContentWriter
                     break;
                 case "weapons":
                     yield return (dir + "/bundle.json", Manifest(key, ["common", "ui_popups", "weapons"], [(key, "template", key + ".json"), (key + "_model", "model", key + "_model.json")]));
-                    yield return (dir + "/" + key + ".json", Template(key, ("BundledWeapon", null), ("ModelView", "{ \"Model\": { \"asset\": \"" + key + "_model\" } }")));
+                    yield return (dir + "/" + key + ".json", WeaponTemplate(key));
                     yield return (dir + "/" + key + "_model.json", WeaponModel(key));
                     break;
                 case "characters":
@@ -156,6 +156,75 @@ public static class BundleContentWriter
             _ => [("shaft", "Cylinder", [0, 0.7f, 0], [0.045f, 0.7f, 0.045f], handle), ("orb", "Sphere", [0, 1.5f, 0], [0.16f * grow, 0.16f * grow, 0.16f * grow], color)],
         };
         return Model(key + "_model", pieces);
+    }
+
+    // The colour of a line's elemental particles; lines without an element carry none.
+    private static float[]? ElementColor(string line) => line switch
+    {
+        "arcane" => [0.75f, 0.4f, 1f, 1f],
+        "fire" or "epic" => [1f, 0.55f, 0.1f, 1f],
+        "ice" => [0.6f, 0.95f, 1f, 1f],
+        "lightning" => [1f, 1f, 0.45f, 1f],
+        "gold" or "divine" => [1f, 0.85f, 0.35f, 1f],
+        "android" => [0.6f, 1f, 0.3f, 1f],
+        _ => null,
+    };
+
+    // The weapon's length along its shaft, for where its particles rise.
+    private static float WeaponLength(string kind) => kind switch
+    {
+        "sword" => 1.25f,
+        "spear" => 1.8f,
+        "staff" => 1.65f,
+        "sickle" => 0.9f,
+        _ => 1.1f,
+    };
+
+    /// <summary>
+    /// A weapon's template: its model, the weapon model's upgrade sparkle (hidden until an upgrade), the poison drip and,
+    /// for elemental lines, the run and menu variants of the elemental particles, emitting only when switched on.
+    /// </summary>
+    private static string WeaponTemplate(string key)
+    {
+        var parts = key.Split('_');
+        var length = WeaponLength(parts[0]);
+        var element = ElementColor(parts[1]);
+        var mid = length * 0.6f;
+        var children = new List<string>
+        {
+            Particles("upgrade", "upgrade_ps", [0, mid, 0], [0.3f, length, 0.3f], [1f, 1f, 0.85f, 1f], 30, true),
+            Particles("poison", "poison_ps", [0, mid, 0], [0.12f, length * 0.8f, 0.12f], [0.3f, 1f, 0.2f, 1f], 14, false, gravity: 0.6f),
+        };
+        var fields = new StringBuilder("{ \"_upgradeParticles\": { \"ref\": \"upgrade_ps\" }, \"_poison\": { \"ref\": \"poison_ps\" }, "
+            + "\"_pulseCurve\": { \"keys\": [[0, 0], [0.4, 0.7], [0.8, 0]], \"postWrap\": \"Loop\" }, \"_pulseCurveMultiplier\": 1");
+        if (element != null)
+        {
+            children.Add(Particles("elemental", "elemental_ps", [0, mid, 0], [0.16f, length * 0.9f, 0.16f], element, 40, false));
+            children.Add(Particles("elemental_menu", "elemental_menu_ps", [0, mid, 0], [0.2f, length, 0.2f], element, 20, false));
+            fields.Append(", \"_elementalParticles\": [ { \"ref\": \"elemental_ps\" } ], \"_menuParticles\": [ { \"ref\": \"elemental_menu_ps\" } ]");
+        }
+        fields.Append(" }");
+        var s = new StringBuilder();
+        s.Append("{\n  \"format\": 1,\n  \"name\": \"").Append(key).Append("\",\n  \"components\": [\n");
+        s.Append("    { \"type\": \"BundledWeapon\" },\n");
+        s.Append("    { \"type\": \"ModelView\", \"fields\": { \"Model\": { \"asset\": \"").Append(key).Append("_model\" } } },\n");
+        s.Append("    { \"type\": \"WeaponModel\", \"fields\": ").Append(fields).Append(" }\n  ],\n  \"children\": [\n");
+        s.Append(string.Join(",\n", children)).Append("\n  ]\n}\n");
+        return s.ToString();
+    }
+
+    // A particle system along the weapon, drawn additive; it waits to be switched on (or, with emitting, to be shown).
+    private static string Particles(string name, string id, float[] p, float[] box, float[] color, int rate, bool emitting, float gravity = -0.3f)
+    {
+        var fade = "[" + string.Join(", ", color.Take(3).Select(c => c.ToString("0.###", CultureInfo.InvariantCulture))) + "]";
+        return "    { \"name\": \"" + name + "\", " + (name == "upgrade" ? "\"active\": false, " : "") + "\"transform\": { \"p\": " + Vec(p) + " }, \"components\": [\n"
+            + "      { \"type\": \"Mirk.Engine.ParticleSystem\", \"id\": \"" + id + "\", \"fields\": { \"_loop\": true, \"_duration\": 1, \"_playOnAwake\": " + (emitting ? "true" : "false")
+            + ", \"_emissionEnabled\": " + (emitting ? "true" : "false") + ", \"_maxParticles\": 64, \"_simulationSpace\": \"World\", \"_gravityModifier\": " + gravity.ToString("0.###", CultureInfo.InvariantCulture)
+            + ", \"_startLifetime\": { \"Min\": 0.35, \"Max\": 0.6 }, \"_startSpeed\": { \"Min\": 0.2, \"Max\": 0.8 }, \"_startSize\": { \"Min\": 0.08, \"Max\": 0.16 }"
+            + ", \"_startColor\": { \"Min\": " + Vec(color) + ", \"Max\": " + Vec(color) + " }, \"_rateOverTime\": { \"Min\": " + rate + ", \"Max\": " + rate + " }"
+            + ", \"_shape\": \"Box\", \"_shapeBoxSize\": " + Vec(box)
+            + ", \"_colorOverLifetime\": { \"colors\": [[0, " + fade[1..^1] + "], [1, " + fade[1..^1] + "]], \"alphas\": [[0, 1], [1, 0]] } } },\n"
+            + "      { \"type\": \"Mirk.Engine.ParticleRenderer\", \"fields\": { \"_materials\": [ { \"asset\": \"Materials/HomeSparkle\" } ] } }\n    ] }";
     }
 
     private static (float Length, float Height) PetSize(string animal) => animal switch

@@ -113,7 +113,13 @@ public static class EnemiesContent
                 Component("ArmedGoon", new JsonObject { ["_weaponTouchable"] = Ref("weaponTrigger"), ["_weaponRenderer"] = Ref("weaponRenderer") }),
                 Component("ArmedGoonAnimator", new JsonObject { ["_enemyAnim"] = Ref("animator") }),
             ]),
-        new("Wizard", false, false, 1, false, "Physical", "Wizard", Zero, Figure("Wizard", 2.05f, 0.45f, [0.7f, 0, 0.2f], "Hat"), 1, MinionSize, MinionCenter, 4, false, Knock(1),
+        new("Wizard", false, false, 1, false, "Physical", "Wizard", Zero,
+            [
+                new("body", Zero, "Wizard/Body", "bodyRenderer"),
+                new("head", [0, 2.05f, 0.05f], "Wizard/Head", "headRenderer", [new("hat", [0, 0.45f, 0], "Wizard/Hat")]),
+                new("weapon", [0.7f, 0, 0.2f], "Wizard/Weapon", "weaponRenderer", [new("staffSummon", [0, 1.95f, 0], null, null, [new("staffSummonGlow", Zero, "Wizard/StaffGlow", "staffSummonGlow")])]),
+            ],
+            1, MinionSize, MinionCenter, 4, false, Knock(1),
             () =>
             [
                 Component("ChaseableEnemy", new JsonObject { ["fleeBeatDistance"] = 0.5, ["_fleeOnCharacterProximity"] = false }),
@@ -123,6 +129,8 @@ public static class EnemiesContent
                         Weight("Goon", 3),
                         Weight("ShieldGoon", 1),
                         Weight("Flapper", 2)),
+                    ["_summonFx"] = Asset("Templates/Effects/SummonGlow"),
+                    ["_staffSummonVFX"] = Ref("staffSummon"),
                 }),
                 Component("WizardEnemyAnimator"),
             ]),
@@ -338,6 +346,11 @@ public static class EnemiesContent
             var renderer = Component("Mirk.Engine.MeshRenderer", null, piece.Id is "bodyRenderer" or "headRenderer" or "weaponRenderer" ? piece.Id : null);
             components.Add(renderer);
             components.Add(Component("Mirk.Engine.ModelView", new JsonObject { ["Model"] = Asset("Models/Enemies/" + piece.Model) }));
+        }
+        if (piece.Name == "staffSummon")
+        {
+            // The staff's summoning glow: one frame shown for a pass of 0.6 s whenever the wizard summons.
+            components.Add(Component("EffectPlayer", new JsonObject { ["_effectList"] = new JsonArray(Ref("staffSummonGlow")), ["_duration"] = 0.6, ["_startingIndex"] = 0 }, "staffSummon"));
         }
         var node = new JsonObject { ["name"] = piece.Name, ["transform"] = new JsonObject { ["p"] = Vec(piece.P) }, ["components"] = components };
         if (piece.Id != null && piece.Id is not ("bodyRenderer" or "headRenderer" or "weaponRenderer"))

@@ -306,6 +306,11 @@ public static class EnemyModels
             new("staff", "Cylinder", [0, 0.9f, 0], [0.08f, 1, 0.08f], [0.45f, 0.3f, 0.15f]),
             new("orb", "Sphere", [0, 1.95f, 0], [0.35f, 0.35f, 0.35f], [0.3f, 1, 0.9f]),
         ]),
+        ["Wizard/StaffGlow"] = new("WizardStaffGlow",
+        [
+            new("glow", "Sphere", [0, 0, 0], [0.8f, 0.8f, 0.8f], [0.45f, 1, 0.95f]),
+            new("halo", "Cylinder", [0, 0, 0], [1.4f, 0.06f, 1.4f], [0.8f, 1, 0.95f]),
+        ]),
         ["Fireball/Ball"] = new("FireballBall",
         [
             new("core", "Sphere", [0, 0, 0], [0.7f, 0.7f, 0.7f], [1, 0.85f, 0.3f]),

@@ -203,8 +203,8 @@ public static class PropModels
                 p.Ball("idol", 0, 2.4f, 0, 1.8f, f.Glow);
                 break;
             case "ScenicTempleGateLeft":
-                p.Block("column", -1.9f, 0, 0, 1.4f, 9, 1.4f, f.Stone);
-                p.Block("capital", -1.9f, 9, 0, 1.9f, 0.6f, 1.9f, skin.Side);
+                p.Block("column", -2.05f, 0, 0, 1.4f, 9, 1.4f, f.Stone);
+                p.Block("capital", -2.05f, 9, 0, 1.9f, 0.6f, 1.9f, skin.Side);
                 p.Block("beam", -0.1f, 9.6f, 0, 3.6f, 1.3f, 1.6f, Mix(f.Stone, skin.Side, 0.5f));
                 p.Block("torch", -1.2f, 5, -0.8f, 0.3f, 0.8f, 0.3f, f.Wood);
                 p.Ball("flame", -1.2f, 6.05f, -0.8f, 0.55f, f.Glow);
@@ -215,8 +215,8 @@ public static class PropModels
                 p.Ball("gem", 0, 10.2f, -0.9f, 0.9f, f.Glow);
                 break;
             case "ScenicTempleGateRight":
-                p.Block("column", 1.9f, 0, 0, 1.4f, 9, 1.4f, f.Stone);
-                p.Block("capital", 1.9f, 9, 0, 1.9f, 0.6f, 1.9f, skin.Side);
+                p.Block("column", 2.05f, 0, 0, 1.4f, 9, 1.4f, f.Stone);
+                p.Block("capital", 2.05f, 9, 0, 1.9f, 0.6f, 1.9f, skin.Side);
                 p.Block("beam", 0.1f, 9.6f, 0, 3.6f, 1.3f, 1.6f, Mix(f.Stone, skin.Side, 0.5f));
                 p.Block("torch", 1.2f, 5, -0.8f, 0.3f, 0.8f, 0.3f, f.Wood);
                 p.Ball("flame", 1.2f, 6.05f, -0.8f, 0.55f, f.Glow);
@@ -235,7 +235,7 @@ public static class PropModels
                 foreach (var side in new[] { -1f, 1f })
                 {
                     for (var i = 0; i < 4; i++)
-                        Tree(p, f, side * (i % 2 == 0 ? 5.6f : 8.2f), 2 + i * 5, i % 2 == 0 ? 1.2f : 1.5f, i);
+                        Tree(p, f, side * (i % 2 == 0 ? 6.1f : 8.4f), 2 + i * 5, i % 2 == 0 ? 1.2f : 1.5f, i);
                 }
                 // Boughs meet over the road.
                 p.Add("bough", "Box", 0, 10.5f, 6, 13, 0.8f, 2.4f, Dark(f.Leaf, 0.1f));
@@ -287,11 +287,12 @@ public static class PropModels
                     p.Block("moss", side * 8.7f, 12, 10, 3.8f, 0.6f, 20, f.Leaf);
                     p.Block("water", side * 6.4f, -8, 4, 0.3f, 19.5f, 4, f.Water);
                     p.Block("water", side * 6.4f, -8, 16, 0.3f, 19.5f, 4, f.Water);
+                    // Under the arch the water pours down beside the road, never across a lane.
+                    p.Block("fall", side * 6.1f, -8, 10, 0.4f, 19, 2.2f, f.Water);
+                    p.Block("splash", side * 5.6f, -0.3f, 10, 1.0f, 0.3f, 3.5f, Light(f.Water, 0.6f));
                 }
-                // The rock bridges over the road; the water falls through a hole in its middle.
+                // The rock bridges high over the road with its hole between the falls.
                 p.Block("arch", 0, 11, 10, 17, 2, 6, Dark(f.Stone, 0.1f));
-                p.Block("fall", 0, -8, 10, 2.2f, 19, 0.4f, f.Water);
-                p.Block("splash", 0, 0, 10, 3.5f, 0.15f, 2.5f, Light(f.Water, 0.6f));
                 break;
             case "ScenicWaterfallStop":
                 foreach (var side in new[] { -1f, 1f })
@@ -390,7 +391,7 @@ public static class PropModels
         var p = new Parts();
         Islet(p, skin, f, 0.3f, 0.2f, 2.6f);
         p.Add("rock", "Sphere", 0, 0.5f, 0, 1.8f, 1.2f, 1.5f, f.Stone);
-        p.Add("rock", "Sphere", 0.9f, 0.3f, 0.6f, 1.0f, 0.7f, 0.9f, Dark(f.Stone, 0.15f));
+        p.Add("rock", "Sphere", 0.55f, 0.3f, 0.6f, 1.0f, 0.7f, 0.9f, Dark(f.Stone, 0.15f));
         p.Ball("moss", -0.3f, 1.0f, -0.2f, 0.7f, f.Leaf);
         return p.Array;
     }

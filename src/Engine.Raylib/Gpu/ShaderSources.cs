@@ -261,16 +261,33 @@ internal static class ShaderSources
         }
         """;
 
-    // Vertex colours are ignored here, as the shader's name says.
+    // Vertex colours are ignored here, as the shader's name says; _TintColor fades the whole (1 by default).
     public const string Transparent = FragmentHead + Fog + """
         uniform vec4 _Color;
+        uniform vec4 _TintColor;
         uniform vec4 _TargetColor;
         uniform vec4 _BlendFactor;
         void main()
         {
-            vec4 c = texture(_MainTex, fragUv) * _Color;
+            vec4 c = texture(_MainTex, fragUv) * _Color * _TintColor;
             c.rgb = mix(c.rgb, _TargetColor.rgb, clamp(_BlendFactor.x, 0.0, 1.0));
             finalColor = vec4(applyFog(c.rgb, fragDistance), c.a);
+        }
+        """;
+
+    // A weapon's upgrade look: _Color tints the lit weapon and glows by _ColorMultiplier (x), and _TargetColor
+    // washes it towards its colour by its alpha (the white fades).
+    public const string Upgrade = FragmentHead + Fog + Lighting + """
+        uniform vec4 _Color;
+        uniform vec4 _TargetColor;
+        uniform vec4 _ColorMultiplier;
+        void main()
+        {
+            vec4 b = texture(_MainTex, fragUv) * fragColor;
+            vec3 lit = b.rgb * light(fragNormal);
+            vec3 c = mix(lit, lit * _Color.rgb, _Color.a) + _Color.rgb * _Color.a * 0.35 * max(_ColorMultiplier.x, 0.0);
+            c = mix(c, _TargetColor.rgb, clamp(_TargetColor.a, 0.0, 1.0));
+            finalColor = vec4(applyFog(c, fragDistance), b.a);
         }
         """;
 

@@ -3,7 +3,8 @@
 
 /// <summary>
 /// The sounds of a pet ridden in a run: its arrival, the steps of its run cycle (quiet at first after a mount, a
-/// landing or a slide, then louder) and its wing flaps, both driven by the pet model's animation events.
+/// landing or a slide, then louder) and its wing flaps, both driven by the pet model's animation events; and the
+/// shots of the pet powers and of the pets' breath, each in its element's sound.
 /// </summary>
 public class PetAudio : Behaviour
 {
@@ -20,6 +21,9 @@ public class PetAudio : Behaviour
     private Action? _runCycle;
     private Action? _wingFlap;
     private bool _subscribed;
+    private bool _powersSubscribed;
+    private Abilities.AbilityManager? _abilities;
+    private readonly Dictionary<Abilities.AbilityInstance, Action> _breathShots = new();
 
     public int CyclesPerformed => _cyclesPerformed;
 
@@ -28,6 +32,8 @@ public class PetAudio : Behaviour
     // One frame after the start, when the hero exists.
     protected override void Update()
     {
+        if (!_powersSubscribed)
+            SubscribeToShots();
         if (_subscribed)
             return;
         var hero = Character.InstanceOrNull;
@@ -53,6 +59,62 @@ public class PetAudio : Behaviour
     }
 
     private void ResetCycles() => _cyclesPerformed = 0;
+
+    /// <summary>
+    /// Listens, once, to the shots of the level's pet powers and to the abilities pets grant: a pet's breath is a
+    /// projectile ability, and each of its activations sounds in the element it fires.
+    /// </summary>
+    public void SubscribeToShots()
+    {
+        var powers = Globals.Level?.PowerupManager ?? PowerupManager.Current;
+        var abilities = Globals.AbilityManager;
+        if (_powersSubscribed || powers == null || abilities == null)
+            return;
+        _powersSubscribed = true;
+        if (powers.ArcanePower is { } arcane)
+            arcane.OnShoot += () => PlayShot(DamageType.ArcaneElemental);
+        if (powers.IcePower is { } ice)
+            ice.OnShoot += () => PlayShot(DamageType.IceElemental);
+        if (powers.FirePower is { } fire)
+            fire.OnShoot += () => PlayShot(DamageType.FireElemental);
+        if (powers.LightningPower is { } lightning)
+            lightning.OnShoot += () => PlayShot(DamageType.LightningElemental);
+        _abilities = abilities;
+        abilities.OnAbilityAdded += HandleOnAbilityAdded;
+        abilities.OnAbilityRemoved += HandleOnAbilityRemoved;
+        for (var i = 0; i < abilities.ActiveAbilities.Count; i++)
+            HandleOnAbilityAdded(abilities.ActiveAbilities[i]);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_abilities == null)
+            return;
+        _abilities.OnAbilityAdded -= HandleOnAbilityAdded;
+        _abilities.OnAbilityRemoved -= HandleOnAbilityRemoved;
+    }
+
+    private void HandleOnAbilityAdded(Abilities.AbilityInstance instance)
+    {
+        if (instance.Source.Category != AbilitySourceCategory.Pet || _breathShots.ContainsKey(instance))
+            return;
+        for (var i = 0; i < instance.Behaviours.Count; i++)
+        {
+            if (instance.Behaviours[i] is Abilities.ProjectileAbilityBehaviour breath)
+            {
+                Action shot = () => PlayShot(breath.DamageType.DamageType);
+                _breathShots[instance] = shot;
+                instance.OnActivation += shot;
+                return;
+            }
+        }
+    }
+
+    private void HandleOnAbilityRemoved(Abilities.AbilityInstance instance)
+    {
+        if (_breathShots.Remove(instance, out var shot))
+            instance.OnActivation -= shot;
+    }
 
     private void HandleOnPetMounted(PetModel pet)
     {

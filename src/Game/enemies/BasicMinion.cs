@@ -49,12 +49,19 @@ public class BasicMinion : Behaviour
         _damageable ??= SceneObject.GetComponentInChildren<Damageable>(true);
         _characterMotion = Globals.CharacterMotion;
         _flowObject.OnUpdate += HandleOnUpdate;
-        _flowObject.OnSpawn += (_, _) =>
+        _flowObject.OnSpawn += (flowObject, _) =>
         {
             _initialY = Transform.Position.Y;
             _wasTargetted = false;
             _rotatingToHitLane = false;
             ModelPivot.Rotation = Rot.LookRotation(-Vector3.UnitZ);
+            if (flowObject.Type == EncounterEntryType.Abductor && Globals.Level?.EncounterSpawnConfig is { } config)
+                config.SpawnedMirklings++;
+        };
+        _flowObject.OnFinished += flowObject =>
+        {
+            if (flowObject.Type == EncounterEntryType.Abductor && Globals.Level?.EncounterSpawnConfig is { } config)
+                config.SpawnedMirklings--;
         };
         _flowObject.OnKnockbackFinish += _ => _initialY = Transform.Position.Y;
         _playerHitter.OnDesignateAttack += HandleOnDesignateAttack;

@@ -270,8 +270,7 @@ public sealed class EnemyFleeState
             return new PathingBitfield(_nextJumpCurve.GuideZoneGetXDirectionFix(c));
         }
 
-        // The exits of encounter spaces ahead are not laid by this world's spaces yet: the level decides alone.
-        var f1 = default(PathingBitfield);
+        var f1 = EncounterExitPaths(c);
 
         if (f1.IsEmpty)
         {
@@ -300,6 +299,58 @@ public sealed class EnemyFleeState
         return f1;
     }
 
+    /// <summary>
+    /// Lanes relative to <paramref name="c"/> that leave the encounter space ahead: the end funnels of the nodes one and
+    /// two cells ahead, less the lanes an enemy holds at those beats; a detour through two lanes when they do not meet.
+    /// </summary>
+    private PathingBitfield EncounterExitPaths(Vector3i c)
+    {
+        var space = Globals.Level?.EncounterSpaceManager;
+        var world = World;
+        if (space == null || world == null)
+            return default;
+        var f1 = EndFunnelsAhead(space, c, 1) & _pathingMask;
+        var f2 = EndFunnelsAhead(space, c, 2);
+        if (f1.IsEmpty && f2.IsEmpty)
+            return f1;
+        var manager = _flowObj?.Owner ?? world.FlowObjectManager;
+        if (manager != null)
+        {
+            var g = world.BeatPathCache.GetIntGameTimeFromCellZ(c.z);
+            for (var i = -2; i <= 2; i++)
+            {
+                if (f1.Contains(i) && manager.HasEnemyAtPosition(g + 1, c.x + i))
+                    f1.Remove(i);
+                if (f2.Contains(i) && manager.HasEnemyAtPosition(g + 2, c.x + i))
+                    f2.Remove(i);
+            }
+        }
+        var both = f1 & f2;
+        if (!both.IsEmpty)
+            return both;
+        var a = f2.Contains(-2) && f1.Contains(-1);
+        var b = f2.Contains(2) && f1.Contains(1);
+        if (a || b)
+        {
+            f1.Remove(0);
+            if (!a)
+                f1.Remove(-1);
+            if (!b)
+                f1.Remove(1);
+        }
+        return f1;
+    }
+
+    private static PathingBitfield EndFunnelsAhead(EncounterSpaceManager space, Vector3i c, int d)
+    {
+        var node = space.GetNode(c + new Vector3i(0, 0, d));
+        if (node == null || node.CellPosition.y != c.y)
+            return default;
+        var lanes = space.GetEncounterEndFunnels(node);
+        lanes.Shift(node.CellPosition.x - c.x);
+        return lanes;
+    }
+
     /// <summary>Whether the runner can stand in cell <paramref name="c"/>, with the plateau type found there.</summary>
     public bool CheckValidPosition(Vector3i c, out PlateauType? type)
     {
@@ -321,7 +372,7 @@ public sealed class EnemyFleeState
 
     public bool ValidPlateauPosition(Vector3i c, bool frontal)
     {
-        if (!CheckValidPosition(c, out var type))
+        if (EnemyKillField.GetFieldAtCell(c) != null || !CheckValidPosition(c, out var type))
             return false;
         if ((frontal && type == PlateauType.Ramp) || type == PlateauType.RampReverse)
             return true;

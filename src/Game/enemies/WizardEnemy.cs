@@ -26,6 +26,10 @@ public class WizardEnemy : Behaviour
     [Serialized] private int _attackBeatDistance = 10;
     [Serialized] private int _attackAnticipateBeatDistance = 15;
     [Serialized] private SpawnWeight[] _spawnWeigths = [];
+    [Serialized] private SummonFx? _summonFx;
+    [Serialized] private EffectPlayer? _staffSummonVFX;
+
+    private PrefabPool<SummonFx>? _summonFxPool;
 
     private readonly List<EncounterSpawnEntry> _encounterSpawnEntries = new();
     private readonly List<Vector3i> _pathHistory = new();
@@ -48,6 +52,12 @@ public class WizardEnemy : Behaviour
     public static bool IsActive => _isActive;
 
     public Vector3i AttackCell => _attackCell;
+
+    public IReadOnlyList<Vector3i> PathHistory => _pathHistory;
+
+    public EffectPlayer? StaffSummonVFX => _staffSummonVFX;
+
+    public PrefabPool<SummonFx>? SummonFxPool => _summonFxPool;
 
     public IReadOnlyList<EncounterSpawnEntry> EncounterSpawnEntries => _encounterSpawnEntries;
 
@@ -76,6 +86,8 @@ public class WizardEnemy : Behaviour
             return;
         _wired = true;
         _characterMotion = Globals.CharacterMotion;
+        _summonFxPool = new PrefabPool<SummonFx>(Transform, true, true, 2);
+        _staffSummonVFX?.SceneObject.SetActive(false);
         _flowObject.OnSpawn += HandleOnSpawn;
         _flowObject.OnUpdate += HandleOnUpdate;
         _flowObject.OnFinished += HandleOnFinished;
@@ -174,10 +186,27 @@ public class WizardEnemy : Behaviour
 
     public void SpawnObjectWithEffects(EncounterEntryType type, Vector3i cell, float spawnDelay)
     {
+        if (_summonFx != null && _summonFxPool != null)
+        {
+            var fx = _summonFxPool.Acquire(_summonFx);
+            fx?.Play(LevelConstants.PositionFromCell(cell) + new Vector3(0f, 0f, LevelConstants.BEAT_LENGTH / 2f), _summonFxPool);
+        }
         if (spawnDelay <= 0f)
             SpawnFlowObject(type, cell);
         else
             StartRoutine(SpawnAfter(type, cell, spawnDelay));
+        if (_staffSummonVFX != null)
+            StartRoutine(ShowStaffEffect(_staffSummonVFX));
+    }
+
+    /// <summary>The staff glows for one pass of its effect.</summary>
+    private static IEnumerator ShowStaffEffect(EffectPlayer staff)
+    {
+        staff.SceneObject.SetActive(true);
+        var end = Time.GameTime + staff.Duration;
+        while (Time.GameTime < end)
+            yield return null;
+        staff.SceneObject.SetActive(false);
     }
 
     private IEnumerator SpawnAfter(EncounterEntryType type, Vector3i cell, float delay)
@@ -201,8 +230,13 @@ public class WizardEnemy : Behaviour
             return null;
         }
         var spawned = pools.GetEnemy(type).FlowObject;
-        var data = MetaItems.MetaManager.Instance.EnemiesGameData.GetEntry(type, _flowObject!.EnemyLevel);
-        var entry = new EncounterSpawnEntry(type, data, 0, false, 0, 1, 0);
+        var level = Globals.Level;
+        var stage = level?.StageLevelManager?.GetLevelFromCellZ(world, cell) ?? 0;
+        var entry = new EncounterSpawnEntry(type, 0, 0, 1, 0);
+        if (level?.EnemySprinker is { } sprinkler)
+            sprinkler.ModifyEncounterSpawnEntryHpSettings(entry, stage);
+        else
+            entry.EnemyData = MetaItems.MetaManager.Instance.EnemiesGameData.GetEntry(type, _flowObject!.EnemyLevel);
         spawned.Spawn(entry, cell, world);
         StartRoutine(RiseIntoPlace(spawned));
         OnSummoned?.Invoke(spawned);
@@ -266,10 +300,19 @@ public class WizardEnemy : Behaviour
     }
 
     /// <summary>
-    /// The cell ten cells back along the run just made, kept only inside an encounter space or wizard zone; the
-    /// level's spaces and zones are not laid in this world yet, so none is kept.
+    /// The cell <c>_attackBeatDistance</c> cells back along the run just made (a run without jumps), kept only where
+    /// an encounter space group or a wizard encounter zone covers it.
     /// </summary>
-    public void CalculateAttackCellAfterRunning() => _attackCell = Vector3i.zero;
+    public void CalculateAttackCellAfterRunning()
+    {
+        _attackCell = Vector3i.zero;
+        if (_pathHistory.Count <= _attackBeatDistance)
+            return;
+        var candidate = _pathHistory[_pathHistory.Count - 1 - _attackBeatDistance];
+        var level = Globals.Level;
+        if (level?.EncounterSpaceManager?.GetGroup(candidate) != null || level?.WizardEncounterZoneManager?.GetZoneAtCell(candidate) != null)
+            _attackCell = candidate;
+    }
 
     /// <summary>One row of the summon table.</summary>
     public sealed class SpawnWeight

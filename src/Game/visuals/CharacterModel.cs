@@ -39,7 +39,6 @@ public class CharacterModel : Behaviour
     private Routine? _tint;
     private readonly string[] _armorParts = ["", "", ""];
     private static readonly int ColorId = Shader.PropertyId("_Color");
-    private readonly List<Renderer> _scratchRenderers = new();
 
     public CharacterAnimation CharacterAnimation => _characterAnimation!;
 
@@ -73,8 +72,8 @@ public class CharacterModel : Behaviour
     /// <summary>The class shown, or none before the first change of character.</summary>
     public CharacterClassType? CurrentClass { get; private set; }
 
-    /// <summary>The weapon object in the hand; none until the first weapon arrives.</summary>
-    public SceneObject? MeleeWeapon { get; set; }
+    /// <summary>The weapon in the hand; none until the first weapon arrives.</summary>
+    public WeaponModel? MeleeWeapon { get; set; }
 
     /// <summary>The asset name of the weapon last asked for.</summary>
     public string MeleeWeaponAssetName { get; private set; } = "";
@@ -234,7 +233,7 @@ public class CharacterModel : Behaviour
         {
             if (weapon == null)
                 return;
-            MeleeWeapon = weapon;
+            MeleeWeapon = weapon.GetComponent<WeaponModel>() ?? weapon.AddComponent<WeaponModel>();
             _characterAnimation?.ChangeWeapon(weapon);
             SetWeaponVisible(_characterRenderer != null && _characterRenderer.Enabled);
             onSuccess?.Invoke();
@@ -363,15 +362,22 @@ public class CharacterModel : Behaviour
             effect.Disable();
     }
 
-    public void Cleanup() => _animatorControllerMovement?.Cleanup();
+    public void Cleanup()
+    {
+        if (MeleeWeapon != null && IsAlive(MeleeWeapon))
+            MeleeWeapon.Cleanup();
+        _animatorControllerMovement?.Cleanup();
+    }
 
-    /// <summary>
-    /// The weapon's elemental glow on or off, as the animation's events ask. The glow is the weapon model's; until the
-    /// weapon in the hand carries one this is the slot it will be switched through.
-    /// </summary>
+    /// <summary>The weapon's elemental particles on or off, as the animation's events ask.</summary>
     public void WeaponElementals(bool on)
     {
-        _ = on;
+        if (MeleeWeapon == null || !IsAlive(MeleeWeapon))
+            return;
+        if (on)
+            MeleeWeapon.EnableElementals();
+        else
+            MeleeWeapon.DisableElementals();
     }
 
     protected override void OnDestroy()
@@ -396,12 +402,7 @@ public class CharacterModel : Behaviour
     {
         if (MeleeWeapon == null || !IsAlive(MeleeWeapon))
             return;
-        var renderers = _scratchRenderers;
-        renderers.Clear();
-        MeleeWeapon.GetComponentsInChildren(true, renderers);
-        foreach (var renderer in renderers)
-            renderer.Enabled = visible;
-        renderers.Clear();
+        MeleeWeapon.SetVisible(visible);
     }
 
 }

@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Mirk.Engine.Tests.Window;
 
 /// <summary>The real program, started as a child process: under Xvfb it draws and captures; without a display it refuses.</summary>
@@ -16,7 +18,7 @@ public sealed class WindowSmokeTests
             // Steady frames of the boot scene, drawing included, allocate nothing on the window thread. A fresh display
             // sometimes shows one burst of 12,336 bytes inside the measured frames, never on every start: a run that
             // allocates on every frame fails every attempt, a one-off burst passes on a later one.
-            System.Text.RegularExpressions.Match steady = System.Text.RegularExpressions.Match.Empty;
+            Match steady = Match.Empty;
             var reports = new List<string>();
             for (int attempt = 0; attempt < 5; attempt++)
             {
@@ -26,7 +28,7 @@ public sealed class WindowSmokeTests
                     TimeSpan.FromSeconds(120));
 
                 Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
-                steady = System.Text.RegularExpressions.Regex.Match(result.Output, @"Steady frames \((\d+) of [^)]*\): (.*)");
+                steady = Regex.Match(result.Output, @"Steady frames \((\d+) of [^)]*\): (.*)");
                 Assert.True(steady.Success, "no allocation report in: " + result.Output);
                 Assert.True(int.Parse(steady.Groups[1].Value) >= 5, "too few steady frames measured: " + steady.Value);
                 reports.Add(steady.Value);
@@ -116,6 +118,27 @@ public sealed class WindowSmokeTests
         Assert.True(result.ExitCode == 2, $"exit code {result.ExitCode}; errors: {result.Errors}");
         Assert.Contains(message, result.Errors);
         Assert.False(Directory.Exists("no-such-folder-here"));
+    }
+
+    // The usage, the refusal of an unknown scene and the program's start read one list of scenes: every name the usage
+    // offers is accepted (the program goes on to need a display) and the refusal names the same ones.
+    [Fact]
+    public void Every_scene_the_usage_offers_opens_and_an_unknown_one_is_refused_naming_them()
+    {
+        AppProcess.Result refused = AppProcess.Run(["--scene", "no-such-scene"], new Dictionary<string, string?>(), TimeSpan.FromSeconds(60));
+        Assert.Equal(2, refused.ExitCode);
+        Match usage = Regex.Match(refused.Errors, @"\[--scene ([a-z|-]+)\]");
+        Assert.True(usage.Success, refused.Errors);
+        string[] names = usage.Groups[1].Value.Split('|');
+        Assert.Contains("--scene needs one of " + string.Join(", ", names), refused.Errors);
+        Assert.Equal(["loader", "main", "boot"], names[..3]);
+
+        var noDisplay = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        foreach (string name in names)
+        {
+            AppProcess.Result result = AppProcess.Run(["--scene", name, "--frames", "1"], noDisplay, TimeSpan.FromSeconds(60));
+            Assert.True(result.ExitCode == 3, $"--scene {name}: exit code {result.ExitCode}; errors: {result.Errors}");
+        }
     }
 
     [Theory]

@@ -102,7 +102,7 @@ public class CharacterModelTests : GameEngineTest
         Assert.True(model.EyesAnimated);
         model.ChangeMeleeWeapon("axe_basic_001", null);
         var weapon = model.MeleeWeapon!;
-        var renderers = new List<Renderer>();
+        var renderers = new List<MeshRenderer>();
         weapon.GetComponentsInChildren(true, renderers);
         Assert.NotEmpty(renderers);
         Assert.All(renderers, r => Assert.False(r.Enabled));

@@ -13,6 +13,7 @@ public class ShaderTests
     [InlineData("Mirk/Particle", "particle", 3000)]
     [InlineData("Bend/Dissolve", "dissolve", 2000)]
     [InlineData("Bend/Transparent (alpha blend, Depth, No Vertex Colors)", "transparent", 3000)]
+    [InlineData("Bend/Weapon Upgrade", "upgrade", 2000)]
     [InlineData("Mirk/Sky Gradient", "sky", 1000)]
     [InlineData("Mirk/Portal Opening", "unlit", 1990)]
     [InlineData("Unlit/Premultiplied Colored", "ui", 3000)]
@@ -34,7 +35,7 @@ public class ShaderTests
         ShaderRegistry registry = ShaderRegistry.Parse(File.ReadAllText(Shader.RegistryPath), "content");
 
         Assert.Empty(log.Lines);
-        Assert.Equal(15, registry.Shaders.Count);
+        Assert.Equal(16, registry.Shaders.Count);
         foreach (Shader shader in registry.Shaders)
         {
             foreach (string global in shader.GlobalNames)
