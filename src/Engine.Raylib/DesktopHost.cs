@@ -112,7 +112,7 @@ public sealed class DesktopHost : IDisposable
             UrlOpener = new XdgUrlOpener(),
             Audio = RaylibAudioDevice.Open(clock),
         };
-        GlInfo.Publish(platform.Device);
+        GlInfo.Publish(platform.Device, _window.Renderer);
         return platform;
     }
 
@@ -139,12 +139,13 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Steady frames, which the allocation counts and frame statistics cover: after the warm-up, not the last,
-    /// the window's size, focus and pause unchanged, and no engine object made in the frame or the
+    /// the window's size, focus and pause unchanged, and nothing built (no engine object made, no content request
+    /// completed, no mesh drawn for the first time, texture uploaded or program compiled) in the frame or the
     /// <see cref="QuietFramesAfterBuilding"/> frames before it.
     /// </summary>
     public int MeasuredFrames { get; private set; }
 
-    /// <summary>Frames after the warm-up (but the last) left out of the steady ones because they made objects or followed such a frame.</summary>
+    /// <summary>Frames after the warm-up (but the last) left out of the steady ones because they built something or followed such a frame.</summary>
     public int BuildingFrames { get; private set; }
 
     /// <summary>Bytes allocated on the window thread by the <see cref="BuildingFrames"/>.</summary>
@@ -207,14 +208,14 @@ public sealed class DesktopHost : IDisposable
             long backEndBefore = _gpu?.AllocatedBytes ?? 0;
             _frameDrawingBytes = 0;
             long turnStart = Stopwatch.GetTimestamp();
-            int createdBefore = EngineObject.CreatedCount;
+            long builtBefore = BuiltCount();
             long before = GC.GetAllocatedBytesForCurrentThread();
             _window.BeginFrame(Black);
             _steppedClock?.Advance(_settings.FixedFrameTime);
             FrameLoop.RunFrame();
             _window.EndFrame();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            bool built = EngineObject.CreatedCount != createdBefore;
+            bool built = BuiltCount() != builtBefore;
             _quietFrames = built ? 0 : _quietFrames + 1;
             if (_measure && !built)
             {
@@ -242,7 +243,7 @@ public sealed class DesktopHost : IDisposable
         {
             EngineLog.Log($"Steady frames ({MeasuredFrames} of {WarmUpFrames + 1}-{Frames - 1}): drawing allocated {DrawingAllocatedBytes} bytes, "
                 + $"whole frames {FrameAllocatedBytes} bytes, back end {_backEndAllocatedBytes} bytes; "
-                + $"{BuildingFrames} frames that made objects or followed one allocated {BuildingAllocatedBytes} bytes");
+                + $"{BuildingFrames} frames that built objects, content or GPU state or followed one allocated {BuildingAllocatedBytes} bytes");
         }
         if (_gpu is not null && MeasuredFrames > 0)
         {
@@ -256,6 +257,9 @@ public sealed class DesktopHost : IDisposable
             EngineLog.Log(_gpu.Describe());
         return _captureFailed ? ExitCaptureFailed : 0;
     }
+
+    // Grows when a frame makes engine objects, completes a content request or gives the GPU something new.
+    private long BuiltCount() => EngineObject.CreatedCount + ContentOperations.Completed + (_gpu?.NewStateCount ?? 0);
 
     private void CountFrameStatistics()
     {

@@ -15,7 +15,7 @@ namespace Mirk.Engine.Tests.Window;
 public sealed class WindowTestCollections : IXunitTestCollectionFactory
 {
     /// <summary>Window test classes running at once: each program keeps several cores busy drawing in software.</summary>
-    public const int SideBySide = 4;
+    public const int SideBySide = 3;
 
     private const string WindowNamespace = "Mirk.Engine.Tests.Window.";
 
