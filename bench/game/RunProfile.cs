@@ -7,8 +7,10 @@ namespace Mirk.Bench;
 /// <c>run-frames [FRAMES [restarted N]]</c>: one scripted run of <see cref="RunScene"/> (two minutes unless given) outside
 /// BenchmarkDotNet, timing every frame with a stopwatch: the median and 95th percentile per frame over the whole
 /// run and over its densest ten seconds (the most active behaviours), the bytes per steady frame, the frames that
-/// allocated and the run's state changes and falls. With <c>restarted N</c> the measured run follows N runs ended
-/// and started afresh on the same engine (warm pools; the level's state differs from a fresh engine's).
+/// allocated and the run's state changes and falls; last, the run's score, kills, coins and mission progress
+/// (<c>score N</c>, <c>kills N</c>, <c>coins N</c>, <c>missions ...</c>). With <c>restarted N</c> the measured run
+/// follows N runs ended and started afresh on the same engine (warm pools; the level's state differs from a fresh
+/// engine's).
 /// </summary>
 public static class RunProfile
 {
@@ -64,8 +66,7 @@ public static class RunProfile
                 Console.WriteLine("  frame " + (i + 1) + (steady[i] ? " (steady)" : "") + " allocated " + bytes[i] + " B");
         }
         Console.WriteLine("frames that allocated: " + allocating);
-
-
+        Console.WriteLine(RunTally.Describe());
     }
 
     /// <summary>Active behaviours after each of <paramref name="frames"/> frames of the scene, counted every 30 frames.</summary>

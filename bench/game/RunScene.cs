@@ -7,8 +7,9 @@ namespace Mirk.Bench;
 /// <summary>
 /// A seeded run on the main scene, headless, its interface root switched off so the home state starts the run by
 /// itself, driven by <see cref="Script"/> (swipes and taps, the same format as the program's input script) from
-/// the first frame of play, stepped at a fixed 60 Hz. The hero is made invulnerable so that the run lasts: the
-/// script is the same every time, and a stumble would end it at a different place on every change to the game.
+/// the first frame of play, stepped at a fixed 60 Hz. The hero is made invulnerable and steers clear of walls and
+/// gaps so that the run lasts: the script is the same every time, and a stumble would end it at a different place
+/// on every change to the game.
 /// </summary>
 public sealed class RunScene : IDisposable
 {
@@ -71,9 +72,47 @@ public sealed class RunScene : IDisposable
 
     public void Step()
     {
+        Steer();
         _host.Step(FrameDelta);
         Frame++;
     }
+
+    /// <summary>
+    /// The runner's own care, beside the script: around a wall ahead to a free lane beside it, else over it, and over
+    /// a gap in the ground ahead, so that the seeded run lasts its two minutes (walls and falls end a run even when
+    /// invulnerable). It reads the laid plateaus only and allocates nothing.
+    /// </summary>
+    private void Steer()
+    {
+        var motion = Globals.CharacterMotion;
+        var level = Globals.Level;
+        var world = level?.CurrentWorld;
+        if (motion == null || level == null || world == null || motion.MovingToSideLane || !ReferenceEquals(Machine.CurrentState, Machine.Play))
+            return;
+        var plateaus = level.PlateauManager;
+        var cell = LevelConstants.CellFromPosition(motion.WorldPosition);
+        for (int k = 1; k <= 3; k++)
+        {
+            if (!Solid(plateaus, world, cell, 0, 0, k))
+                continue;
+            for (int dx = -1; dx <= 1; dx += 2)
+            {
+                if (!Solid(plateaus, world, cell, dx, 0, 0) && !Solid(plateaus, world, cell, dx, 0, k) && Solid(plateaus, world, cell, dx, -1, k) && Solid(plateaus, world, cell, dx, -1, 0))
+                {
+                    _host.Input.TapKey(dx < 0 ? Key.Left : Key.Right);
+                    return;
+                }
+            }
+            if (motion.Grounded && k <= 2)
+                _host.Input.TapKey(Key.Up);
+            return;
+        }
+        if (motion.Grounded && (!Solid(plateaus, world, cell, 0, -1, 1) || !Solid(plateaus, world, cell, 0, -1, 2)))
+            _host.Input.TapKey(Key.Up);
+    }
+
+    private static bool Solid(PlateauManager plateaus, World world, VARO.Components.Utilities.Vector3i cell, int dx, int dy, int dz) =>
+        plateaus.GetPlateau(cell + new VARO.Components.Utilities.Vector3i(dx, dy, dz), world) != null;
 
     /// <summary>Steps <paramref name="frames"/> frames, writing each frame's stopwatch ticks into <paramref name="ticks"/>.</summary>
     public void Run(int frames, long[]? ticks = null)

@@ -13,7 +13,7 @@ public sealed class AppOptions
 
 
         Options (each --option VALUE may also be written --option=VALUE):
-          --screenshot FILE.png   save a PNG of the window after the last frame, then quit (30 frames unless --frames)
+          --screenshot FILE.png   save a PNG (JPEG for .jpg or .jpeg) of the window after the last frame, then quit (30 frames unless --frames)
           --screenshot-every N    with --screenshot: also save FILE-<frame>.png after every Nth frame
           --frames N              run N frames, then quit (default: until the window closes)
           --frame-time SECONDS    each frame advances the clock by SECONDS (0 < SECONDS <= 1) instead of following real time, so
@@ -128,11 +128,11 @@ public sealed class AppOptions
     private static bool HasValue(string[] args, int i) =>
         i + 1 < args.Length && args[i + 1].Length > 0 && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
 
-    /// <summary>Captures are PNG files written into a folder that exists: nothing else is made on the way.</summary>
+    /// <summary>Captures are PNG or JPEG files, by their names, written into a folder that exists: nothing else is made on the way.</summary>
     private static string? ScreenshotProblem(string path)
     {
-        if (!string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase))
-            return "--screenshot writes PNG: give a file name ending in .png";
+        if (!string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase) && !Mirk.Engine.Png.IsJpegName(path))
+            return "--screenshot writes PNG or JPEG: give a file name ending in .png, .jpg or .jpeg";
         string folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? "";
         return Directory.Exists(folder) ? null : "--screenshot: no folder " + folder;
     }

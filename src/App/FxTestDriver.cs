@@ -3,7 +3,10 @@ using Mirk.Engine;
 
 namespace Mirk.App;
 
-/// <summary>Slashes the fx test scene's hero left every 40 frames, keeps the goon ahead of him and at a set frame takes its outer armour group with a fire hit.</summary>
+/// <summary>
+/// Slashes the fx test scene's hero left every 40 frames, keeps the goon ahead of him, at a set frame takes its outer
+/// armour group with a fire hit, and from another turns the hero's weapon to its poison look with its particles on.
+/// </summary>
 public sealed class FxTestDriver : Behaviour
 {
     public global::Character? Hero { get; set; }
@@ -11,6 +14,8 @@ public sealed class FxTestDriver : Behaviour
     public SceneObject? Goon { get; set; }
 
     public int HitFrame { get; set; } = 40;
+
+    public int PoisonFrame { get; set; } = 62;
 
     private bool _dressed;
     private bool _hit;
@@ -35,6 +40,11 @@ public sealed class FxTestDriver : Behaviour
             var c = camera.Transform.Position;
             Goon.Transform.Position = new Vector3(c.X - 2.4f, 0f, c.Z + 9f);
             Goon.Transform.Rotation = Rot.Euler(0f, 180f, 0f);
+        }
+        if (Time.FrameCount == PoisonFrame && Hero.CharacterModel?.MeleeWeapon is { } weapon)
+        {
+            weapon.TogglePoison(true);
+            weapon.EnableElementals();
         }
         if (Time.FrameCount % 40 == 10)
             Hero.CharacterModel?.CharacterAnimationEvents.AttackLeft();

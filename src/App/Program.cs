@@ -95,6 +95,8 @@ public static class Program
         _ = VARO.Components.Settings.StaticSettings.Log;
         var content = new ContentCheck();
         MainSceneLoader.RunSeed = options.Seed;
+        // A stepped clock must not let a worker's speed decide the frame an install ends in.
+        global::BundleManager.UnpackWithinFrame = options.FrameTime > 0;
         MainSceneLoader.HomeLook = options.HeroGiven ? (options.HeroClass, options.ArmorSet) : null;
         var start = new SceneStart(options, host, content);
         // The command line accepted only the table's names.

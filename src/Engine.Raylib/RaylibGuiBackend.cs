@@ -64,7 +64,8 @@ public sealed class RaylibGuiBackend : IGuiBackend
         var lineHeight = metrics.LineHeightFor(c.FontSize);
         // The face's own table places its glyphs exactly; another font's cells take the face's glyphs centred.
         var ownTable = ReferenceEquals(metrics, _font);
-        var glyphSize = ownTable ? MathF.Max(1f, c.FontSize * (float)WindowFont.Size / metrics.Size) : MathF.Max(1f, c.FontSize * 0.8f);
+        // Below the face's base size a pixel face loses strokes: it is never drawn smaller.
+        var glyphSize = ownTable ? MathF.Max(font.BaseSize, c.FontSize * (float)WindowFont.Size / metrics.Size) : MathF.Max(1f, c.FontSize * 0.8f);
         var color = RaylibSpace.ToRaylib(c.TextColor);
         var width = c.Style.WordWrap ? MathF.Max(1f, c.Rect.Width - c.Style.Padding.Horizontal) : float.PositiveInfinity;
         var text = c.Text.AsSpan();
@@ -95,9 +96,9 @@ public sealed class RaylibGuiBackend : IGuiBackend
                 if (ch != ' ')
                 {
                     // The window's face is proportional; each glyph sits centred in the engine font's cell.
-                    var drawn = Raylib_cs.Raylib.GetGlyphInfo(font, ch).AdvanceX * glyphSize / MathF.Max(1, font.BaseSize);
-                    var position = new Vector2(MathF.Round(x + (advance - drawn) * 0.5f), MathF.Round(y + (lineHeight - glyphSize) * 0.5f));
-                    Raylib_cs.Raylib.DrawTextCodepoint(font, ch, position, glyphSize, color);
+                    var (size, drawn) = WindowFont.PixelGlyph(font, ch, glyphSize);
+                    var position = new Vector2(MathF.Round(x + (advance - drawn) * 0.5f), MathF.Round(y + (lineHeight - size) * 0.5f));
+                    Raylib_cs.Raylib.DrawTextCodepoint(font, ch, position, size, color);
                 }
                 x += advance;
                 previous = ch;

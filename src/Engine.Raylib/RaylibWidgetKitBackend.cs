@@ -72,9 +72,8 @@ public sealed class RaylibWidgetKitBackend : IWidgetKitBackend
             Vector2 tr = dc.verts[q * 4 + 2];
             float cell = tr.X - bl.X;
             float lineHeight = tr.Y - bl.Y;
-            float size = MathF.Max(1f, lineHeight * 0.8f);
-            float drawn = Raylib_cs.Raylib.GetGlyphInfo(font, ch).AdvanceX * size / MathF.Max(1, font.BaseSize);
-            var position = new Vector2(MathF.Round(bl.X + (cell - drawn) * 0.5f), MathF.Round(height - tr.Y + (lineHeight - size) * 0.5f));
+            var (size, width) = WindowFont.PixelGlyph(font, ch, lineHeight * 0.8f);
+            var position = new Vector2(MathF.Round(bl.X + (cell - width) * 0.5f), MathF.Round(height - tr.Y + (lineHeight - size) * 0.5f));
             Raylib_cs.Raylib.DrawTextCodepoint(font, ch, position, size, RaylibSpace.ToRaylib(dc.cols[q * 4]));
         }
     }

@@ -32,6 +32,24 @@ public static class WindowFont
         return FromGlyphs("Window", baseSize, Math.Max(1, baseSize / 10), codepoints, widths);
     }
 
+    /// <summary>
+    /// The drawn size of a glyph asked for at <paramref name="wanted"/> pixels and its drawn width: the size is a whole
+    /// multiple of the face's base size (at least one), so each pixel of the pixel face covers whole screen pixels;
+    /// below it, strokes fall between screen pixels and vanish, and between two multiples some strokes double.
+    /// The width is the glyph's own (the built-in face keeps no advances), for centring it in its cell.
+    /// </summary>
+    public static (float Size, float Width) PixelGlyph(Font face, int codepoint, float wanted)
+    {
+        int baseSize = Math.Max(1, face.BaseSize);
+        float size = PixelSize(baseSize, wanted);
+        GlyphInfo info = Raylib_cs.Raylib.GetGlyphInfo(face, codepoint);
+        float width = info.AdvanceX != 0 ? info.AdvanceX : Raylib_cs.Raylib.GetGlyphAtlasRec(face, codepoint).Width;
+        return (size, width * size / baseSize);
+    }
+
+    /// <summary>The whole multiple of <paramref name="baseSize"/> nearest to <paramref name="wanted"/>, at least one.</summary>
+    public static float PixelSize(int baseSize, float wanted) => baseSize * MathF.Max(1f, MathF.Round(wanted / baseSize));
+
     /// <summary>A table from the face's glyph widths and spacing in face pixels at its base size.</summary>
     public static BitmapFont FromGlyphs(string name, int baseSize, int spacing, ReadOnlySpan<int> codepoints, ReadOnlySpan<int> widths)
     {

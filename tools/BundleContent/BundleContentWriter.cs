@@ -21,8 +21,15 @@ public static class BundleContentWriter
             switch (folder)
             {
                 case null:
-                    // The characters folder bundle holds the hero's controllers, written with the hero's art below.
-                    if (key != "characters")
+                    // The characters folder bundle holds the hero's controllers, written with the hero's art below;
+                    // the weapons folder bundle the moving parts weapons share.
+                    if (key == "weapons")
+                    {
+                        yield return (dir + "/bundle.json", Manifest(key, [], [.. WeaponPartModels.Select(m => (m.Name, "model", m.Name + ".json"))]));
+                        foreach (var (name, modelParts) in WeaponPartModels)
+                            yield return (dir + "/" + name + ".json", Model(name, modelParts));
+                    }
+                    else if (key != "characters")
                         yield return (dir + "/bundle.json", Manifest(key, [], []));
                     break;
                 case "armors":
@@ -192,15 +199,17 @@ public static class BundleContentWriter
         var mid = length * 0.6f;
         var children = new List<string>
         {
-            Particles("upgrade", "upgrade_ps", [0, mid, 0], [0.3f, length, 0.3f], [1f, 1f, 0.85f, 1f], 30, true),
-            Particles("poison", "poison_ps", [0, mid, 0], [0.12f, length * 0.8f, 0.12f], [0.3f, 1f, 0.2f, 1f], 14, false, gravity: 0.6f),
+            Particles("upgrade", "upgrade_ps", [0, mid, 0], [0.3f, length, 0.3f], [1f, 1f, 0.85f, 1f], 30, true, "Upgrade"),
+            Particles("poison", "poison_ps", [0, mid, 0], [0.12f, length * 0.8f, 0.12f], [0.3f, 1f, 0.2f, 1f], 14, false, "Poison", gravity: 0.6f),
         };
+        children.AddRange(WeaponParts(parts[0], parts[1], length));
         var fields = new StringBuilder("{ \"_upgradeParticles\": { \"ref\": \"upgrade_ps\" }, \"_poison\": { \"ref\": \"poison_ps\" }, "
             + "\"_pulseCurve\": { \"keys\": [[0, 0], [0.4, 0.7], [0.8, 0]], \"postWrap\": \"Loop\" }, \"_pulseCurveMultiplier\": 1");
         if (element != null)
         {
-            children.Add(Particles("elemental", "elemental_ps", [0, mid, 0], [0.16f, length * 0.9f, 0.16f], element, 40, false));
-            children.Add(Particles("elemental_menu", "elemental_menu_ps", [0, mid, 0], [0.2f, length, 0.2f], element, 20, false));
+            var type = ElementParticleType(parts[1]);
+            children.Add(Particles("elemental", "elemental_ps", [0, mid, 0], [0.16f, length * 0.9f, 0.16f], element, 40, false, type));
+            children.Add(Particles("elemental_menu", "elemental_menu_ps", [0, mid, 0], [0.2f, length, 0.2f], element, 20, false, type));
             fields.Append(", \"_elementalParticles\": [ { \"ref\": \"elemental_ps\" } ], \"_menuParticles\": [ { \"ref\": \"elemental_menu_ps\" } ]");
         }
         fields.Append(" }");
@@ -213,8 +222,51 @@ public static class BundleContentWriter
         return s.ToString();
     }
 
-    // A particle system along the weapon, drawn additive; it waits to be switched on (or, with emitting, to be shown).
-    private static string Particles(string name, string id, float[] p, float[] box, float[] color, int rate, bool emitting, float gravity = -0.3f)
+    private static readonly (string Name, (string, string, float[], float[], float[])[] Parts)[] WeaponPartModels =
+    [
+        ("OrbRing", [("ring", "Cylinder", [0, 0, 0], [0.42f, 0.02f, 0.42f], [0.95f, 0.85f, 0.4f]), ("gem", "Box", [0.21f, 0, 0], [0.06f, 0.06f, 0.06f], [1f, 1f, 1f])]),
+        ("WeaponEye", [("white", "Sphere", [0, 0, 0], [0.18f, 0.18f, 0.18f], [1f, 1f, 1f]), ("pupil_front", "Sphere", [0, 0.07f, 0], [0.08f, 0.06f, 0.08f], [0.05f, 0.05f, 0.1f]),
+            ("pupil_back", "Sphere", [0, -0.07f, 0], [0.08f, 0.06f, 0.08f], [0.05f, 0.05f, 0.1f])]),
+        ("SwordEyes", [("eye_left", "Sphere", [-0.025f, 0, 0], [0.035f, 0.035f, 0.02f], [0.6f, 1f, 1f]), ("eye_right", "Sphere", [0.025f, 0, 0], [0.035f, 0.035f, 0.02f], [0.6f, 1f, 1f])]),
+        ("SparkStrip", [("strip", "Box", [0, 0, 0.015f], [0.03f, 0.6f, 0.01f], [1f, 1f, 0.6f])]),
+    ];
+
+    private static string ElementParticleType(string line) => line switch
+    {
+        "arcane" => "Arcane",
+        "fire" or "epic" => "FireSparks",
+        "ice" => "Ice",
+        "lightning" => "Lightning",
+        _ => "Charge",
+    };
+
+    // The moving parts some lines carry: a staff's spinning ring round its orb, a novelty weapon's blinking eye and a
+    // lightning sword's face whose eyes hide while its mouth opens, with a scrolling spark strip.
+    private static IEnumerable<string> WeaponParts(string kind, string line, float length)
+    {
+        static string Node(string name, float[] p, string model, string? extra) =>
+            "    { \"name\": \"" + name + "\", \"transform\": { \"p\": " + Vec(p) + " }, \"components\": [\n"
+            + "      { \"type\": \"Mirk.Engine.MeshRenderer\"" + (name == "eyes" ? ", \"id\": \"eyes_renderer\"" : name == "sparks" ? ", \"id\": \"sparks_renderer\"" : "") + " },\n"
+            + "      { \"type\": \"Mirk.Engine.ModelView\", \"fields\": { \"Model\": { \"asset\": \"" + model + "\" } } }" + (extra == null ? "" : ",\n      " + extra) + "\n    ] }";
+        if (kind == "staff")
+            yield return Node("ring", [0, length - 0.15f, 0], "OrbRing", "{ \"type\": \"Weapon_Fx\", \"fields\": { \"_rotateY\": true, \"RotateYSpeed\": 2.5 } }");
+        // The eye stands on its side, so squashing its local z shuts it top to bottom.
+        if (line == "novelty")
+        {
+            yield return "    { \"name\": \"eye\", \"transform\": { \"p\": " + Vec([0, length * 0.7f, 0]) + ", \"e\": [-90, 0, 0] }, \"components\": [\n"
+                + "      { \"type\": \"Mirk.Engine.MeshRenderer\" },\n      { \"type\": \"Mirk.Engine.ModelView\", \"fields\": { \"Model\": { \"asset\": \"WeaponEye\" } } },\n"
+                + "      { \"type\": \"weapon_blink\" }\n    ] }";
+        }
+        if (kind == "sword" && line == "lightning")
+        {
+            yield return Node("eyes", [0, length * 0.75f, 0.03f], "SwordEyes", null);
+            yield return Node("sparks", [0, length * 0.6f, 0], "SparkStrip",
+                "{ \"type\": \"SwordLightningCustomFx\", \"fields\": { \"_eyes\": { \"ref\": \"eyes_renderer\" } } },\n      { \"type\": \"lightningWeaponShaderCom\", \"fields\": { \"_vfxRenderer\": { \"ref\": \"sparks_renderer\" } } }");
+        }
+    }
+
+    // A particle system along the weapon, drawn additive, with its marker; it waits to be switched on (or, with emitting, to be shown).
+    private static string Particles(string name, string id, float[] p, float[] box, float[] color, int rate, bool emitting, string marker, float gravity = -0.3f)
     {
         var fade = "[" + string.Join(", ", color.Take(3).Select(c => c.ToString("0.###", CultureInfo.InvariantCulture))) + "]";
         return "    { \"name\": \"" + name + "\", " + (name == "upgrade" ? "\"active\": false, " : "") + "\"transform\": { \"p\": " + Vec(p) + " }, \"components\": [\n"
@@ -224,7 +276,8 @@ public static class BundleContentWriter
             + ", \"_startColor\": { \"Min\": " + Vec(color) + ", \"Max\": " + Vec(color) + " }, \"_rateOverTime\": { \"Min\": " + rate + ", \"Max\": " + rate + " }"
             + ", \"_shape\": \"Box\", \"_shapeBoxSize\": " + Vec(box)
             + ", \"_colorOverLifetime\": { \"colors\": [[0, " + fade[1..^1] + "], [1, " + fade[1..^1] + "]], \"alphas\": [[0, 1], [1, 0]] } } },\n"
-            + "      { \"type\": \"Mirk.Engine.ParticleRenderer\", \"fields\": { \"_materials\": [ { \"asset\": \"Materials/HomeSparkle\" } ] } }\n    ] }";
+            + "      { \"type\": \"Mirk.Engine.ParticleRenderer\", \"fields\": { \"_materials\": [ { \"asset\": \"Materials/HomeSparkle\" } ] } },\n"
+            + "      { \"type\": \"WeaponParticleSystem\", \"fields\": { \"ParticleType\": \"" + marker + "\" } }\n    ] }";
     }
 
     private static (float Length, float Height) PetSize(string animal) => animal switch

@@ -17,6 +17,11 @@ public static class EffectsContentWriter
     public const string AnimationFolder = "Animation/Effects/";
     public const string MaskTexture = "Textures/Effects/DissolveMask";
 
+    /// <summary>The streaks of falling water that waterfalls scroll down their faces.</summary>
+    public const string WaterTexture = "Textures/Effects/WaterStreaks";
+    public const int WaterWidth = 32;
+    public const int WaterHeight = 64;
+
     /// <summary>A dissolve material of an element: its shader tint (read by the effect as its colour).</summary>
     public sealed record DissolveSpec(string Name, float[] Tint);
 
@@ -101,6 +106,7 @@ public static class EffectsContentWriter
     public static Dictionary<string, byte[]> BuildBinary() => new(StringComparer.Ordinal)
     {
         ["content/Resources/" + MaskTexture + ".png"] = Png(64, 64, DissolveMaskPixels(64)),
+        ["content/Resources/" + WaterTexture + ".png"] = Png(WaterWidth, WaterHeight, WaterStreakPixels(WaterWidth, WaterHeight)),
     };
 
     private static string R(string path) => "content/Resources/" + path + ".json";
@@ -470,6 +476,25 @@ public static class EffectsContentWriter
     // ---- the dissolve mask ----
 
     /// <summary>Smoothed value noise in 0..1, tiling, from a fixed seed: the shape the body is eaten away in.</summary>
+    /// <summary>Light vertical streaks broken by darker bands, tiling both ways, so that a scroll along y reads as falling water.</summary>
+    public static byte[] WaterStreakPixels(int width, int height)
+    {
+        var pixels = new byte[width * height];
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var u = x / (float)width;
+                var v = y / (float)height;
+                var streak = 0.5f + 0.5f * MathF.Sin(MathF.Tau * (3f * u + 0.15f * MathF.Sin(MathF.Tau * v)));
+                var band = 0.5f + 0.5f * MathF.Sin(MathF.Tau * (2f * v + 0.5f * MathF.Sin(MathF.Tau * 2f * u)));
+                var value = 0.55f + 0.3f * streak + 0.15f * band * streak;
+                pixels[y * width + x] = (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
+            }
+        }
+        return pixels;
+    }
+
     public static byte[] DissolveMaskPixels(int size)
     {
         const int Cells = 8;

@@ -151,10 +151,19 @@ public static class EnemiesContent
                     ["_teleportDownPrefab"] = Asset("Templates/Enemies/FireballWizardTeleportDown"),
                     ["_teleportUpDelay"] = 0.5,
                 }, "teleportEfx"),
+                // Before it vanishes the wizard glows: its parts fade to a flat flame colour over the anticipation.
+                Component("MaterialColorLerper", new JsonObject
+                {
+                    ["_originalMaterial"] = Asset("Materials/Enemies/FireballWizardBody"),
+                    ["_lerpMaterial"] = Asset("Materials/Enemies/FireballWizardGlow"),
+                    ["_renderers"] = new JsonArray(Ref("bodyRenderer"), Ref("headRenderer"), Ref("weaponRenderer")),
+                }, "colorLerper"),
                 Component("RangedWizardEnemyAnimator", new JsonObject
                 {
                     ["_teleportEfx"] = Ref("teleportEfx"),
                     ["_modelPivot"] = Ref("pivot"),
+                    ["_materialColorLerper"] = Ref("colorLerper"),
+                    ["_materialColorLerpInfo"] = new JsonObject { ["_delay"] = 0, ["_duration"] = 0.45, ["_color"] = new JsonArray(1, 0.55, 0.15, 1), ["_autoReset"] = false },
                     ["_staffFireballVFX"] = Ref("staffFlame"),
                     ["_vfxRotationSpeed"] = 540,
                     ["_vfxEaseOut"] = 0.5,
@@ -210,6 +219,9 @@ public static class EnemiesContent
         foreach (var kind in Kinds)
             files["content/Resources/Templates/Enemies/" + kind.Type + ".json"] = write(Template(kind));
         files["content/Resources/Templates/Enemies/Fireball.json"] = write(Fireball());
+        // The wizard's parts are lit and coloured per vertex by their models; the glow draws them unlit in the lerped colour.
+        files["content/Resources/Materials/Enemies/FireballWizardBody.json"] = write(new JsonObject { ["format"] = 1, ["name"] = "FireballWizardBody", ["shader"] = "Mirk/Lit", ["color"] = new JsonArray(1, 1, 1) });
+        files["content/Resources/Materials/Enemies/FireballWizardGlow.json"] = write(new JsonObject { ["format"] = 1, ["name"] = "FireballWizardGlow", ["shader"] = "Mirk/Unlit", ["color"] = new JsonArray(1, 0.55, 0.15) });
         files["content/Resources/Templates/Enemies/FireballWizardTeleportUp.json"] = write(Burst("FireballWizardTeleportUp", "FireballWizard/TeleportUp"));
         files["content/Resources/Templates/Enemies/FireballWizardTeleportDown.json"] = write(Burst("FireballWizardTeleportDown", "FireballWizard/TeleportDown"));
     }

@@ -1,5 +1,5 @@
 // The effect components on the props of a skin: pots shatter into shards, balloons burst, checkpoints fly a flag,
-// waterfalls scroll their water and summoning crystals keep a shard hovering over them.
+// waterfalls scroll their water and sound their loop, and summoning crystals keep a shard hovering over them and hum.
 using System.Text.Json.Nodes;
 using Flavour = Mirk.Tools.PropsContent.Flavour;
 
@@ -11,7 +11,7 @@ public static class PropEffects
     public const int PotPiecesPerSet = 6;
 
     /// <summary>Adds the category's effects to a prop template; <paramref name="addModel"/> writes a model of the skin.</summary>
-    public static void Dress(string category, string id, string name, JsonObject node, Flavour f, Action<string, JsonArray> addModel)
+    public static void Dress(string category, string id, string name, JsonObject node, Flavour f, Action<string, JsonArray, JsonArray?> addModel)
     {
         var components = (JsonArray)node["components"]!;
         var children = node["children"] as JsonArray;
@@ -28,7 +28,7 @@ public static class PropEffects
                 }
             case "Balloon":
                 {
-                    addModel(name + "_burst", Parts(("Sphere", [0, 3.6f, 0], [1.2f, 1.2f, 1.2f], Mix(f.Glow, [1, 1, 1], 0.4f))));
+                    addModel(name + "_burst", Parts(("Sphere", [0, 3.6f, 0], [1.2f, 1.2f, 1.2f], Mix(f.Glow, [1, 1, 1], 0.4f))), null);
                     var burst = new JsonObject
                     {
                         ["id"] = id + "_burst",
@@ -44,7 +44,7 @@ public static class PropEffects
                 }
             case "Checkpoint":
                 {
-                    addModel(name + "_flag", Parts(("Box", [0.9f, 0, 0], [1.6f, 1f, 0.05f], f.Cloth)));
+                    addModel(name + "_flag", Parts(("Box", [0.9f, 0, 0], [1.6f, 1f, 0.05f], f.Cloth)), null);
                     var flag = new JsonObject
                     {
                         ["name"] = "flag",
@@ -57,7 +57,7 @@ public static class PropEffects
                 }
             case "ScenicWaterfallMid":
                 {
-                    addModel(name + "_flow", Parts(("Box", [0, 0, 0], [2.0f, 18f, 0.1f], Mix(f.Water, [1, 1, 1], 0.25f))));
+                    addModel(name + "_flow", Parts(("Box", [0, 0, 0], [2.0f, 18f, 0.1f], Mix(f.Water, [1, 1, 1], 0.25f))), WaterMaterials());
                     var water = new JsonObject
                     {
                         ["name"] = "water_flow",
@@ -68,9 +68,14 @@ public static class PropEffects
                     Children(node).Add(water);
                     break;
                 }
+            case "ScenicWaterfallMidHole":
+                // One loop per waterfall: every waterfall has its hole piece, some have nothing else.
+                components.Add(Loop("Waterfall", id));
+                break;
             case "SummoningCrystal":
                 {
-                    addModel(name + "_shard", Parts(("Cone", [0, 0, 0], [0.5f, 0.9f, 0.5f], f.Glow), ("Cone", [0, -0.6f, 0], [0.5f, -0.5f, 0.5f], f.Glow)));
+                    components.Add(Loop("Crystal", id));
+                    addModel(name + "_shard", Parts(("Cone", [0, 0, 0], [0.5f, 0.9f, 0.5f], f.Glow), ("Cone", [0, -0.6f, 0], [0.5f, -0.5f, 0.5f], f.Glow)), null);
                     var shard = new JsonObject
                     {
                         ["name"] = "hovering_shard",
@@ -94,11 +99,18 @@ public static class PropEffects
         }
     }
 
-    /// <summary>The pot's shards in sets, hidden until they fly; the shards wear the skin's pot colours.</summary>
-    private static JsonObject Shatter(string id, string name, Flavour f, Action<string, JsonArray> addModel)
+    /// <summary>The world's waterfall or crystal loop, swelling from four cells before the piece to two behind it.</summary>
+    private static JsonObject Loop(string clip, string id) => new()
     {
-        addModel(name + "_shard_a", Parts(("Box", [0, 0, 0], [0.45f, 0.35f, 0.08f], f.Cloth)));
-        addModel(name + "_shard_b", Parts(("Box", [0, 0, 0], [0.3f, 0.4f, 0.08f], Mix(f.Wood, f.Cloth, 0.5f)), ("Box", [0.1f, 0.15f, 0], [0.2f, 0.06f, 0.1f], f.Glow)));
+        ["type"] = "WaterfallAudio",
+        ["fields"] = new JsonObject { ["_myClip"] = clip, ["_startAtBeatDistance"] = 4, ["_stopAtBeatDistance"] = 2, ["_propModelWaterfallAsset"] = Ref(id) },
+    };
+
+    /// <summary>The pot's shards in sets, hidden until they fly; the shards wear the skin's pot colours.</summary>
+    private static JsonObject Shatter(string id, string name, Flavour f, Action<string, JsonArray, JsonArray?> addModel)
+    {
+        addModel(name + "_shard_a", Parts(("Box", [0, 0, 0], [0.45f, 0.35f, 0.08f], f.Cloth)), null);
+        addModel(name + "_shard_b", Parts(("Box", [0, 0, 0], [0.3f, 0.4f, 0.08f], Mix(f.Wood, f.Cloth, 0.5f)), ("Box", [0.1f, 0.15f, 0], [0.2f, 0.06f, 0.1f], f.Glow)), null);
         var sets = new JsonArray();
         var pieces = new JsonArray();
         for (var s = 0; s < PotPieceSets; s++)
@@ -148,6 +160,15 @@ public static class PropEffects
         node["children"] = children;
         return children;
     }
+
+    /// <summary>The waterfall's one material: lit, with the falling-water streaks its scroll moves down the face.</summary>
+    private static JsonArray WaterMaterials() => new()
+    {
+        new JsonObject { ["name"] = "water", ["shader"] = "Mirk/Lit", ["color"] = new JsonArray(1, 1, 1), ["texture"] = new JsonObject { ["asset"] = WaterTexture } },
+    };
+
+    /// <summary>Written by the effects content tool.</summary>
+    public const string WaterTexture = "Textures/Effects/WaterStreaks";
 
     private static JsonArray Renderer(string model) => new()
     {

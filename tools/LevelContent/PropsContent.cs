@@ -243,9 +243,13 @@ public static class PropsContent
         var refs = new JsonArray();
         var portals = new JsonArray();
 
-        void AddModel(string name, JsonArray parts)
+        void AddModel(string name, JsonArray parts, JsonArray? materials)
         {
-            files[folder + "props/" + name + ".json"] = write(new JsonObject { ["format"] = 1, ["name"] = name, ["parts"] = parts });
+            var model = new JsonObject { ["format"] = 1, ["name"] = name };
+            if (materials != null)
+                model["materials"] = materials;
+            model["parts"] = parts;
+            files[folder + "props/" + name + ".json"] = write(model);
             manifestAssets.Add(new JsonObject { ["name"] = name, ["type"] = "model", ["file"] = "props/" + name + ".json" });
         }
 
@@ -256,7 +260,7 @@ public static class PropsContent
             components.Add(prop);
             if (main != null)
             {
-                AddModel(name, main);
+                AddModel(name, main, null);
                 components.Add(new JsonObject { ["type"] = "Mirk.Engine.ModelView", ["fields"] = new JsonObject { ["Model"] = new JsonObject { ["asset"] = name } } });
             }
             var node = new JsonObject { ["name"] = name, ["components"] = components };
@@ -267,7 +271,7 @@ public static class PropsContent
                 for (var i = 0; i < variants.Length; i++)
                 {
                     var vname = name + "_" + (char)('a' + i);
-                    AddModel(vname, variants[i]);
+                    AddModel(vname, variants[i], null);
                     children.Add(new JsonObject
                     {
                         ["id"] = id + "_" + i,

@@ -87,6 +87,12 @@ public static class RunObjectsContent
         ["DPillars16"] = [new(1, 0, 6, "Flapper")],
     };
 
+    /// <summary>Pads a summoning crystal of their group calls forth: the pad's index and the crystal's lane and cell (its glow 2.6 up).</summary>
+    public static readonly Dictionary<string, (int Pad, int Lane, int Cell)> CrystalRayPads = new(StringComparer.Ordinal)
+    {
+        ["DPillars16"] = (0, 2, 8),
+    };
+
     public static void AddFiles(IDictionary<string, string> files, Func<JsonNode, string> write)
     {
         foreach (var kind in Kinds)
@@ -115,7 +121,7 @@ public static class RunObjectsContent
         {
             var pad = pads[i];
             var id = "spawnpad" + i;
-            children.Add(new JsonObject
+            var node = new JsonObject
             {
                 ["id"] = id,
                 ["name"] = "SpawnPad" + i + " " + pad.Type,
@@ -125,9 +131,34 @@ public static class RunObjectsContent
                     new JsonObject { ["type"] = "FlowObjectSpawnPad", ["fields"] = new JsonObject { ["_enemyType"] = pad.Type } },
                     new JsonObject { ["type"] = "FlowObjectSpawnPadFx", ["fields"] = new JsonObject { ["_spawnFxPrefab"] = new JsonObject { ["asset"] = "Templates/Effects/SummonGlow" } } },
                 },
-            });
+            };
+            children.Add(node);
             var width = pad.Type == "Crusher" ? 2 : 1;
             widthMirrorables[width - 1].Add(new JsonObject { ["ref"] = id });
+            if (CrystalRayPads.TryGetValue(group, out var crystal) && crystal.Pad == i)
+            {
+                // The ray starts at the crystal's glow; the origin mirrors with the group like the crystal does.
+                var origin = id + "_rayorigin";
+                ((JsonArray)node["components"]!).Add(new JsonObject
+                {
+                    ["type"] = "FlowObjectSpawnPadChainRaySpawnFx",
+                    ["fields"] = new JsonObject
+                    {
+                        ["_chainRayFxPrefab"] = new JsonObject { ["asset"] = "Templates/ChainRays/ChainRaySummoningCrystal" },
+                        ["_rayOriginTransform"] = new JsonObject { ["ref"] = origin },
+                    },
+                });
+                node["children"] = new JsonArray
+                {
+                    new JsonObject
+                    {
+                        ["id"] = origin,
+                        ["name"] = "RayOrigin",
+                        ["transform"] = new JsonObject { ["p"] = Vec((crystal.Lane - pad.X) * 2.5f, 2.6f - pad.Y * 4f, (crystal.Cell - pad.Z) * 5f) },
+                    },
+                };
+                widthMirrorables[0].Add(new JsonObject { ["ref"] = origin });
+            }
         }
     }
 

@@ -22,7 +22,7 @@ public static class ProjectileContentWriter
     public static readonly RaySpec[] Rays =
     [
         new("ChainRayAndroid", "ChainRayAndroidFx", "Physical", "Android", [0.55f, 1.0f, 0.95f], [0.2f, 0.75f, 1.0f]),
-        new("ChainRayLightning", "ChainRayAndroidFx", "LightningElemental", "None", [0.95f, 0.95f, 1.0f], [0.45f, 0.6f, 1.0f]),
+        new("ChainRayLightning", "ChainRayLightningFx", "LightningElemental", "None", [0.95f, 0.95f, 1.0f], [0.45f, 0.6f, 1.0f]),
         new("ChainRayGhost", "ChainRayGhostFx", "Physical", "Ghost", [0.8f, 1.0f, 0.85f], [0.35f, 0.9f, 0.6f]),
     ];
 
@@ -87,6 +87,10 @@ public static class ProjectileContentWriter
             Part("core", "Sphere", [0, 0, 0], [0, 0, 0], [0.6f, 0.6f, 0.9f], [0.95f, 0.95f, 1.0f]),
             Part("spark", "Box", [0, 0, 0], [45, 45, 0], [0.5f, 0.5f, 0.5f], [0.45f, 0.6f, 1.0f]),
         }));
+        Put(ModelFolder + "CrystalSpark", Model("CrystalSpark", new JsonArray
+        {
+            Part("shard", "Box", [0, 0, 0], [45, 45, 0], [0.45f, 0.45f, 0.45f], [0.9f, 0.6f, 1.0f]),
+        }));
         Put(ModelFolder + "ImpactFlash", Model("ImpactFlash", new JsonArray
         {
             Part("flash", "Sphere", [0, 0, 0], [0, 0, 0], [1.2f, 1.2f, 0.3f], [1.0f, 1.0f, 0.9f]),
@@ -101,18 +105,55 @@ public static class ProjectileContentWriter
         foreach (var power in Powers)
         {
             Put(ProjectileFolder + power.Name, PowerShot(power));
+            if (power.Element == "FireProjectile")
+                continue;
             Put(ModelFolder + power.Name, Model(power.Name, new JsonArray
             {
                 Part("core", "Sphere", [0, 0, 0], [0, 0, 0], [0.8f, 0.8f, 1.1f], power.Core),
                 Part("glow", "Sphere", [0, 0, -0.3f], [0, 0, 0], [1.1f, 1.1f, 1.4f], power.Glow),
             }));
         }
+        for (var i = 0; i < FireballFrames; i++)
+            Put(ModelFolder + "Fireball" + i, FireballFrame(i));
+        Put(ExplosionFolder + "FireBlast", FireBlastTemplate());
+        for (var i = 0; i < BlastSphereFrames.Length; i++)
+        {
+            var (radius, core, outer) = BlastSphereFrames[i];
+            Put(ModelFolder + "FireBlastSphere" + i, Model("FireBlastSphere" + i, new JsonArray
+            {
+                Part("ball", "Sphere", [0, 0, 0], [0, 0, 0], [2 * radius, 2 * radius, 2 * radius], outer),
+                Part("core", "Sphere", [0, 0, 0], [0, 0, 0], [1.3f * radius, 1.3f * radius, 1.3f * radius], core),
+            }));
+        }
+        for (var i = 0; i < BlastRingFrames.Length; i++)
+        {
+            var (radius, color) = BlastRingFrames[i];
+            // Flat in the ring's own x-y plane, so that turning its forward axis to the camera shows its face.
+            Put(ModelFolder + "FireBlastRing" + i, RingModel("FireBlastRing" + i, radius, 0.5f + 0.25f * i, color));
+        }
 
         foreach (var ray in Rays)
         {
+            if (ray.Kind == "ChainRayLightningFx")
+            {
+                Put(ChainRayFolder + ray.Name, LightningRay(ray));
+                continue;
+            }
             Put(ChainRayFolder + ray.Name, ray.Kind == "ChainRayGhostFx" ? GhostRay(ray) : AndroidRay(ray));
             Put(ModelFolder + ray.Name, ray.Kind == "ChainRayGhostFx" ? GhostModel(ray) : BeamModel(ray));
         }
+        foreach (var piece in LightningPieces)
+        {
+            Put(ChainRayFolder + "Lightning/" + piece.Name, new JsonObject
+            {
+                ["format"] = 1,
+                ["name"] = piece.Name,
+                ["components"] = new JsonArray { new JsonObject { ["type"] = "Abilities.LightningFlashPiece" } },
+                ["children"] = new JsonArray { ModelChild("Strand", "strand", "Lightning/" + piece.Name) },
+            });
+            Put(ModelFolder + "Lightning/" + piece.Name, LightningPieceModel(piece));
+        }
+        Put(ChainRayFolder + "ChainRaySummoningCrystal", CrystalArc());
         foreach (var strike in Strikes)
             Put(SkyStrikeFolder + strike.Name, StrikeTemplate(strike));
         Put(SkyStrikeFolder + "GoldBurst", GoldBurst());
@@ -152,9 +193,11 @@ public static class ProjectileContentWriter
             }));
             Put(ModelFolder + explosion.Name + "Large", Model(explosion.Name + "Large", new JsonArray
             {
-                Part("ball", "Sphere", [0, 0, 0], [0, 0, 0], [7, 7, 7], explosion.Outer),
-                Part("core", "Sphere", [0, 0, 0], [0, 0, 0], [4.5f, 4.5f, 4.5f], explosion.Core),
+                Part("ball", "Sphere", [0, 0, 0], [0, 0, 0], [6, 6, 6], explosion.Outer),
+                Part("core", "Sphere", [0, 0, 0], [0, 0, 0], [3.9f, 3.9f, 3.9f], explosion.Core),
             }));
+            Put(ModelFolder + explosion.Name + "RingSmall", RingModel(explosion.Name + "RingSmall", 1.5f, 0.12f, explosion.Core));
+            Put(ModelFolder + explosion.Name + "RingLarge", RingModel(explosion.Name + "RingLarge", 3f, 0.22f, explosion.Core));
         }
         Put(EffectsTemplate, EffectsHolder());
         return new Dictionary<string, string>(files, StringComparer.Ordinal);
@@ -221,21 +264,26 @@ public static class ProjectileContentWriter
             Impact("Impact", [0.95f, 0.95f, 1.0f, 1f], [0.45f, 0.6f, 1.0f, 0f]),
         ]);
 
-    /// <summary>A power's shot: a kinematic projectile down its lane, its element behaviour and its glowing model.</summary>
-    private static JsonObject PowerShot(PowerSpec power) => new()
+    /// <summary>
+    /// A power's shot: a kinematic projectile down its lane, its element behaviour and its glowing model; the fireball
+    /// instead flickers through its flip-book frames and carries its fire blast.
+    /// </summary>
+    private static JsonObject PowerShot(PowerSpec power)
     {
-        ["format"] = 1,
-        ["name"] = power.Name,
-        ["components"] = new JsonArray
+        var fire = power.Element == "FireProjectile";
+        var element = fire
+            ? Component(power.Element, ("_projectile", Ref("projectile")), ("_efxPrefab", Asset(ExplosionFolder + "FireBlast")), ("_impactRadius", 6),
+                ("renderes", FrameRefs("frame", FireballFrames)), ("time", 0.24), ("offset", Vec([0, 0, 0])))
+            : Component(power.Element, ("_projectile", Ref("projectile")));
+        var children = new JsonArray();
+        if (fire)
         {
-            Component("Mirk.Engine.RigidBody", ("_isKinematic", true), ("_useGravity", false)),
-            Component("Mirk.Engine.SphereCollider", "hit", ("_radius", 0.8), ("_isTrigger", true)),
-            Component("PowerProjectile", "projectile", ("_speed", 40), ("_beatRange", 20), ("_collider", Ref("hit"))),
-            Component(power.Element, ("_projectile", Ref("projectile"))),
-        },
-        ["children"] = new JsonArray
+            for (var i = 0; i < FireballFrames; i++)
+                children.Add(FrameChild("Frame" + i, "frame" + i, "Fireball" + i));
+        }
+        else
         {
-            new JsonObject
+            children.Add(new JsonObject
             {
                 ["name"] = "Model",
                 ["components"] = new JsonArray
@@ -243,7 +291,114 @@ public static class ProjectileContentWriter
                     new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer" },
                     Component("Mirk.Engine.ModelView", ("Model", Asset(ModelFolder + power.Name))),
                 },
+            });
+        }
+        return new JsonObject
+        {
+            ["format"] = 1,
+            ["name"] = power.Name,
+            ["components"] = new JsonArray
+            {
+                Component("Mirk.Engine.RigidBody", ("_isKinematic", true), ("_useGravity", false)),
+                Component("Mirk.Engine.SphereCollider", "hit", ("_radius", 0.8), ("_isTrigger", true)),
+                Component("PowerProjectile", "projectile", ("_speed", 40), ("_beatRange", 20), ("_collider", Ref("hit"))),
+                element,
             },
+            ["children"] = children,
+        };
+    }
+
+    private const int FireballFrames = 4;
+
+    /// <summary>A fireball frame: a hot core with three flame tongues trailing behind it, turned a quarter further each frame.</summary>
+    private static JsonObject FireballFrame(int frame)
+    {
+        var parts = new JsonArray
+        {
+            Part("core", "Sphere", [0, 0, 0], [0, 0, 0], [0.9f, 0.9f, 0.9f], [1.0f, 0.9f, 0.45f]),
+            Part("shell", "Sphere", [0, 0, -0.15f], [0, 0, 0], [1.25f, 1.25f, 1.4f], [1.0f, 0.45f, 0.1f]),
+        };
+        for (var k = 0; k < 3; k++)
+        {
+            var a = (frame * 30f + k * 120f) * MathF.PI / 180f;
+            var x = 0.35f * MathF.Cos(a);
+            var y = 0.35f * MathF.Sin(a);
+            var length = 0.9f + 0.25f * ((frame + k) % 3);
+            parts.Add(Part("tongue" + k, "Cone", [x, y, -0.6f - length / 2f], [-90, 0, 0], [0.45f, length, 0.45f], k == 0 ? [1.0f, 0.6f, 0.15f] : [0.95f, 0.3f, 0.05f]));
+        }
+        return Model("Fireball" + frame, parts);
+    }
+
+    /// <summary>The blast's sphere frames: radius, core and outer colours, growing to the blast's 5.85 and darkening.</summary>
+    private static readonly (float Radius, float[] Core, float[] Outer)[] BlastSphereFrames =
+    [
+        (1.8f, [1.0f, 0.97f, 0.7f], [1.0f, 0.8f, 0.3f]),
+        (3.4f, [1.0f, 0.9f, 0.45f], [1.0f, 0.55f, 0.12f]),
+        (4.8f, [1.0f, 0.7f, 0.25f], [0.95f, 0.35f, 0.08f]),
+        (5.85f, [0.95f, 0.45f, 0.12f], [0.6f, 0.2f, 0.08f]),
+    ];
+
+    /// <summary>The blast's ring frames: radius and colour, a smoky ring widening past the fireball's outline.</summary>
+    private static readonly (float Radius, float[] Color)[] BlastRingFrames =
+    [
+        (5.85f, [0.95f, 0.5f, 0.15f]),
+        (6.6f, [0.6f, 0.3f, 0.15f]),
+        (7.4f, [0.35f, 0.25f, 0.22f]),
+    ];
+
+    private static JsonObject FireBlastTemplate()
+    {
+        var spheres = new JsonArray();
+        for (var i = 0; i < BlastSphereFrames.Length; i++)
+            spheres.Add(FrameChild("Sphere" + i, "sphere" + i, "FireBlastSphere" + i));
+        var rings = new JsonArray();
+        for (var i = 0; i < BlastRingFrames.Length; i++)
+            rings.Add(FrameChild("Ring" + i, "ring" + i, "FireBlastRing" + i));
+        spheres.Add(new JsonObject { ["name"] = "Ring", ["id"] = "ringroot", ["children"] = rings });
+        return new JsonObject
+        {
+            ["format"] = 1,
+            ["name"] = "FireBlast",
+            ["components"] = new JsonArray
+            {
+                Component("Abilities.FireBlast", ("_sphereRenderer", FrameRefs("sphere", BlastSphereFrames.Length)), ("_ringRenderer", FrameRefs("ring", BlastRingFrames.Length)),
+                    ("_time", 0.5), ("_ring", Ref("ringroot")), ("_damageType", "FireElemental")),
+            },
+            ["children"] = spheres,
+        };
+    }
+
+    /// <summary>A hollow ring in the model's x-y plane (its face along z): sixteen flat segments around the radius.</summary>
+    private static JsonObject RingModel(string name, float radius, float thickness, float[] color)
+    {
+        const int Segments = 16;
+        var parts = new JsonArray();
+        var length = 2f * radius * MathF.Tan(MathF.PI / Segments) + thickness * 0.5f;
+        for (var i = 0; i < Segments; i++)
+        {
+            var a = i * 360f / Segments;
+            var rad = a * MathF.PI / 180f;
+            parts.Add(Part("segment" + i, "Box", [radius * MathF.Cos(rad), radius * MathF.Sin(rad), 0], [0, 0, a], [thickness, length, 0.05f], color));
+        }
+        return Model(name, parts);
+    }
+
+    private static JsonArray FrameRefs(string prefix, int count)
+    {
+        var list = new JsonArray();
+        for (var i = 0; i < count; i++)
+            list.Add(Ref(prefix + i));
+        return list;
+    }
+
+    /// <summary>A flip-book frame: a hidden renderer of its model.</summary>
+    private static JsonObject FrameChild(string name, string id, string model) => new()
+    {
+        ["name"] = name,
+        ["components"] = new JsonArray
+        {
+            new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer", ["id"] = id, ["fields"] = new JsonObject { ["_enabled"] = false } },
+            Component("Mirk.Engine.ModelView", ("Model", Asset(ModelFolder + model))),
         },
     };
 
@@ -364,6 +519,109 @@ public static class ProjectileContentWriter
                 })),
                 Component("Abilities.GenericProjectileAbilityBehaviour", ("_behaviourName", "GenericProjectileAbilityBehaviour"), ("_laneAligned", true),
                     ("_setupsPrefab", Ref("setups")), ("_defaultProjectilePrefab", Asset(ProjectileFolder + "ArcOrb")), ("_rapidFireInterval", 0.3)),
+            },
+        };
+    }
+
+    /// <summary>A lightning segment: its template name, length in beats, thickness and the sideways kinks of its zig-zag.</summary>
+    public sealed record PieceSpec(string Name, int Beats, bool Thick, float[] Kinks);
+
+    public static readonly PieceSpec[] LightningPieces =
+    [
+        new("ThinOneA", 1, false, [0.35f, -0.25f]),
+        new("ThinOneB", 1, false, [-0.3f, 0.4f]),
+        new("ThickOneA", 1, true, [-0.45f, 0.3f]),
+        new("ThickOneB", 1, true, [0.4f, -0.35f]),
+        new("ThinTwoA", 2, false, [0.4f, -0.35f, 0.3f, -0.2f]),
+        new("ThinTwoB", 2, false, [-0.35f, 0.45f, -0.25f, 0.3f]),
+        new("ThickTwoA", 2, true, [0.5f, -0.4f, 0.35f, -0.3f]),
+        new("ThickTwoB", 2, true, [-0.4f, 0.5f, -0.45f, 0.25f]),
+    ];
+
+    /// <summary>
+    /// A segment's zig-zag: straight boxes between kink points along z, from 0 to its length; the thin strand is a
+    /// white core, the thick one a wider blue glow.
+    /// </summary>
+    private static JsonObject LightningPieceModel(PieceSpec piece)
+    {
+        var length = piece.Beats * 5f;
+        var points = new List<(float X, float Z)> { (0f, 0f) };
+        for (var i = 0; i < piece.Kinks.Length; i++)
+            points.Add((piece.Kinks[i], length * (i + 1) / (piece.Kinks.Length + 1)));
+        points.Add((0f, length));
+        var width = piece.Thick ? 0.32f : 0.12f;
+        float[] color = piece.Thick ? [0.45f, 0.6f, 1.0f] : [0.95f, 0.95f, 1.0f];
+        var parts = new JsonArray();
+        for (var i = 0; i + 1 < points.Count; i++)
+        {
+            var (x0, z0) = points[i];
+            var (x1, z1) = points[i + 1];
+            var dx = x1 - x0;
+            var dz = z1 - z0;
+            var span = MathF.Sqrt(dx * dx + dz * dz);
+            var yaw = MathF.Atan2(dx, dz) * 180f / MathF.PI;
+            parts.Add(Part("bolt" + i, "Box", [(x0 + x1) / 2f, 0, (z0 + z1) / 2f], [0, yaw, 0], [width, width, span + width], color));
+        }
+        return Model(piece.Name, parts);
+    }
+
+    private static JsonArray PieceRefs(bool thick, int beats)
+    {
+        var list = new JsonArray();
+        foreach (var piece in LightningPieces)
+        {
+            if (piece.Thick == thick && piece.Beats == beats)
+                list.Add(Asset(ChainRayFolder + "Lightning/" + piece.Name));
+        }
+        return list;
+    }
+
+    private static JsonObject LightningRay(RaySpec ray) => new()
+    {
+        ["format"] = 1,
+        ["name"] = ray.Name,
+        ["components"] = new JsonArray
+        {
+            Component("Abilities.ChainRayLightningFx", ("_oneBeatThinPiecePrefabs", PieceRefs(false, 1)), ("_oneBeatThickPiecePrefabs", PieceRefs(true, 1)),
+                ("_twoBeatThinPiecePrefabs", PieceRefs(false, 2)), ("_twoBeatThickPiecePrefabs", PieceRefs(true, 2))),
+        },
+    };
+
+    /// <summary>The summoning crystal's arc: a violet spark trail that leaps to the spawn pad.</summary>
+    private static JsonObject CrystalArc()
+    {
+        var ps = TrailParticles([0.95f, 0.75f, 1.0f, 1f], [0.6f, 0.35f, 1.0f, 0f]);
+        ps["id"] = "arc_ps";
+        var fields = (JsonObject)ps["fields"]!;
+        fields["_playOnAwake"] = true;
+        fields["_rateOverTime"] = Range(90, 90);
+        fields["_startSize"] = Range(0.35f, 0.6f);
+        return new JsonObject
+        {
+            ["format"] = 1,
+            ["name"] = "ChainRaySummoningCrystal",
+            ["components"] = new JsonArray { Component("Abilities.ChainRaySummoningCrystalFx", ("_particles", Ref("arc_ps")), ("_impactDelay", 0.3), ("_hideOnImpact", Ref("spark"))) },
+            ["children"] = new JsonArray
+            {
+                new JsonObject
+                {
+                    ["name"] = "Arc",
+                    ["components"] = new JsonArray { ps },
+                    ["children"] = new JsonArray
+                    {
+                        new JsonObject
+                        {
+                            ["name"] = "Spark",
+                            ["id"] = "spark",
+                            ["active"] = false,
+                            ["components"] = new JsonArray
+                            {
+                                new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer" },
+                                Component("Mirk.Engine.ModelView", ("Model", Asset(ModelFolder + "CrystalSpark"))),
+                            },
+                        },
+                    },
+                },
             },
         };
     }
@@ -539,6 +797,17 @@ public static class ProjectileContentWriter
             var ps = BurstParticles([e.Core[0], e.Core[1], e.Core[2], 1f], [e.Outer[0], e.Outer[1], e.Outer[2], 0f]);
             ((JsonObject)ps["fields"]!)["_startSpeed"] = Range(6 * scale, 14 * scale);
             ((JsonObject)ps["fields"]!)["_playOnAwake"] = true;
+            // A flat shock ring around the ball, turned to the camera and sized to the ball's outline as it shows.
+            var ring = new JsonObject
+            {
+                ["name"] = "Ring",
+                ["id"] = id + "_ring",
+                ["components"] = new JsonArray
+                {
+                    new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer" },
+                    Component("Mirk.Engine.ModelView", ("Model", Asset(ModelFolder + e.Name + "Ring" + name))),
+                },
+            };
             return new JsonObject
             {
                 ["name"] = name,
@@ -549,7 +818,9 @@ public static class ProjectileContentWriter
                     ps,
                     new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer" },
                     Component("Mirk.Engine.ModelView", ("Model", Asset(ModelFolder + e.Name + name))),
+                    Component("Abilities.ScaleObjectInScreenSpace", ("_object", Ref(id + "_ring")), ("_radius", 1.5f * scale), ("_playOnAwake", true)),
                 },
+                ["children"] = new JsonArray { ring },
             };
         }
         var small = Variant("Small", "small", 1);

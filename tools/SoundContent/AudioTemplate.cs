@@ -199,6 +199,31 @@ public static class AudioTemplate
                     ["_enterTreasureChamber"] = Entry("World/TreasureChamberEnter"),
                 })),
                 Child("WorldJingles", Component("WorldJingles", new JsonObject { ["_jingleVolume"] = 0.8 })),
+                Child("StormWorldAudio", Component("StormWorldAudio", new JsonObject
+                {
+                    ["_rainCrossFadeIn"] = fadeIn.DeepClone(),
+                    ["_rainCrossFadeOut"] = fadeOut.DeepClone(),
+                    ["_visibleLightningClips"] = Clips("World/ThunderNear"),
+                    ["_visibleLightningMaxVolume"] = 0.9,
+                    ["_visibleLightningMinVolume"] = 0.6,
+                    ["_visibleLightningMaxPitch"] = 1.1,
+                    ["_visibleLightningMinPitch"] = 0.9,
+                    ["_nonVisibleLightningClips"] = Clips("World/ThunderFar"),
+                    ["_nonVisibleLightningMaxVolume"] = 0.6,
+                    ["_nonVisibleLightningMinVolume"] = 0.35,
+                    ["_nonVisibleLightningMaxPitch"] = 1.0,
+                    ["_nonVisibleLightningMinPitch"] = 0.8,
+                })),
+                Child("FireworksAudio", Component("FireworksAudio", new JsonObject
+                {
+                    ["_fireworksVariations"] = Entries(0.7, "World/Firework1", "World/Firework2", "World/Firework3"),
+                    ["_randomDelayMin"] = 0.01,
+                    ["_randomDelayMax"] = 1.0,
+                    ["_randomVolumeMin"] = 0.5,
+                    ["_randomVolumeMax"] = 1.0,
+                    ["_randomPitchMin"] = 0.9,
+                    ["_randomPitchMax"] = 1.1,
+                })),
                 Child("BonusTimeAudio", Component("BonusTimeAudio", new JsonObject
                 {
                     ["_portalSpawnClip"] = Entry("World/PortalSpawn", 0.8),
@@ -210,6 +235,14 @@ public static class AudioTemplate
                 })),
                 Child("MenuAudio", Component("MenuAudio", menu)),
                 Child("ReviveAudio", Component("ReviveAudio", new JsonObject { ["_reviveClip"] = Entry("Interface/Revive", 0.9) })),
+                Child("QuestAudio", Component("QuestAudio", new JsonObject
+                {
+                    ["_questCompleteSound"] = Entry("Interface/QuestComplete", 0.9),
+                    ["_spinBeginSound"] = Entry("Interface/TileLifted", 0.8),
+                    ["_chestSound"] = Entry("Interface/GachaOpen", 0.9),
+                    ["_coinSound"] = Entry("Pickup/CoinBag", 0.9),
+                    ["_essenceSound"] = Entry("Pickup/Essence", 0.9),
+                })),
                 Child("PetAudio", Component("PetAudio", new JsonObject
                 {
                     ["_petRunCycle"] = Clip("Pet/RunCycle"),

@@ -26,6 +26,7 @@ public sealed class PreferencesStore
 
     // An unreadable file that could not be moved aside: it is never written over until it can be.
     private bool _unreadableInPlace;
+    private bool _writeFailureLogged;
 
     private PreferencesStore(string? filePath)
     {
@@ -116,7 +117,7 @@ public sealed class PreferencesStore
         return keys;
     }
 
-    /// <summary>Writes the file when there are changes; a failed write is logged and the changes stay pending.</summary>
+    /// <summary>Writes the file when there are changes; a failed write is logged (once until a write succeeds) and the changes stay pending.</summary>
     public bool Save()
     {
         if (FilePath == null)
@@ -139,11 +140,15 @@ public sealed class PreferencesStore
         {
             AtomicFile.Write(FilePath, Serialize());
             IsDirty = false;
+            _writeFailureLogged = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.LogError("Preferences: cannot write " + FilePath + ": " + e.Message);
+            // Said once: a folder that cannot be written fails every save alike, until one succeeds again.
+            if (!_writeFailureLogged)
+                EngineLog.LogError("Preferences: cannot write " + FilePath + ": " + e.Message + " (changes are kept in memory and saving is tried again)");
+            _writeFailureLogged = true;
             return false;
         }
     }

@@ -1,7 +1,7 @@
 namespace Mirk.Engine;
 
 /// <summary>
-/// Saves the finished frame as PNG. The window's platform supplies <see cref="Grabber"/>; without one (headless) the capture
+/// Saves the finished frame as PNG (or JPEG, by the file's name). The window's platform supplies <see cref="Grabber"/>; without one (headless) the capture
 /// is a blank image of <see cref="HeadlessWidth"/> by <see cref="HeadlessHeight"/>. Every capture is recorded.
 /// </summary>
 public static class ScreenCapture
@@ -46,13 +46,18 @@ public static class ScreenCapture
         return texture;
     }
 
-    /// <summary>Writes the frame to a PNG file; false (logged) when it cannot be written.</summary>
+    /// <summary>Writes the frame to a file, JPEG when its name ends in .jpg or .jpeg, else PNG; false (logged) when it cannot be written.</summary>
     public static bool CaptureToFile(string path)
     {
         try
         {
+            if (Png.IsJpegName(path))
+            {
+                var pixels = CapturePixels(out var width, out var height);
+                AtomicFile.Write(path, Png.EncodeJpeg(pixels, width, height));
+            }
             // The platform's own encoder where it has one (native and much cheaper on a cold start).
-            if (Grabber?.GrabPng() is { } png)
+            else if (Grabber?.GrabPng() is { } png)
             {
                 AtomicFile.Write(path, png);
             }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Mirk.Engine;
 
-/// <summary>Unit meshes of the model shapes: the rendering primitives plus the cone and the wedge.</summary>
+/// <summary>Unit meshes of the model shapes: the rendering primitives plus the cone, the wedge and the crescent.</summary>
 internal static class ModelMeshes
 {
     private const int Segments = 24;
@@ -17,6 +17,7 @@ internal static class ModelMeshes
         ModelShape.Quad => Mesh.CreatePrimitive(PrimitiveShape.Quad),
         ModelShape.Cone => Cone(),
         ModelShape.Wedge => Wedge(),
+        ModelShape.Crescent => Crescent(),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, null),
     };
 
@@ -56,6 +57,34 @@ internal static class ModelMeshes
         return b.ToMesh("Wedge");
     }
 
+    /// <summary>
+    /// Half a ring of outer radius 0.5 round the origin, from −x through +z to +x, its band widest (0.2) in the middle
+    /// and tapering to points at both ends; a top face and a bottom face. u runs 0 to 1 from the −x end, v 0 to 1 from
+    /// the inner edge out, so a mask along u sweeps along the arc.
+    /// </summary>
+    private static Mesh Crescent()
+    {
+        var b = new Builder();
+        const int steps = Segments;
+        for (var i = 0; i < steps; i++)
+        {
+            float u0 = i / (float)steps, u1 = (i + 1) / (float)steps;
+            var (o0, n0) = CrescentEdge(u0);
+            var (o1, n1) = CrescentEdge(u1);
+            b.Quad(n0, n1, o1, o0, Vector3.UnitY, new(u0, 0f), new(u1, 0f), new(u1, 1f), new(u0, 1f));
+            b.Quad(n0, n1, o1, o0, -Vector3.UnitY, new(u0, 0f), new(u1, 0f), new(u1, 1f), new(u0, 1f));
+        }
+        return b.ToMesh("Crescent");
+    }
+
+    private static (Vector3 Outer, Vector3 Inner) CrescentEdge(float u)
+    {
+        var angle = MathF.PI * u;
+        var direction = new Vector3(-MathF.Cos(angle), 0f, MathF.Sin(angle));
+        var width = 0.2f * MathF.Sin(angle);
+        return (direction * 0.5f, direction * (0.5f - width));
+    }
+
     private sealed class Builder
     {
         private readonly List<Vector3> _vertices = new();
@@ -63,10 +92,13 @@ internal static class ModelMeshes
         private readonly List<Vector2> _uvs = new();
         private readonly List<int> _indices = new();
 
-        public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal)
+        public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal) =>
+            Quad(a, b, c, d, normal, new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f));
+
+        public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Vector2 ua, Vector2 ub, Vector2 uc, Vector2 ud)
         {
-            Triangle(a, b, c, normal, new(0f, 0f), new(1f, 0f), new(1f, 1f));
-            Triangle(a, c, d, normal, new(0f, 0f), new(1f, 1f), new(0f, 1f));
+            Triangle(a, b, c, normal, ua, ub, uc);
+            Triangle(a, c, d, normal, ua, uc, ud);
         }
 
         /// <summary>Adds a flat triangle whose front (clockwise seen from outside, as the left-handed frame draws) faces the normal.</summary>

@@ -15,4 +15,7 @@ public enum ModelShape
     Wedge = 5,
     Plane = 6,
     Quad = 7,
+
+    /// <summary>A flat half-moon band in the xz plane, two-sided: u runs along its arc, v from its inner to its outer edge.</summary>
+    Crescent = 8,
 }

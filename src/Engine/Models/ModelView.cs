@@ -5,11 +5,15 @@ namespace Mirk.Engine;
 
 /// <summary>
 /// Shows a <see cref="PrimitiveModel"/> on its object: on waking it hands the model's mesh and materials to the
-/// object's <see cref="MeshRenderer"/> (added when missing). Scenes and templates set <see cref="Model"/> by asset.
+/// object's <see cref="MeshRenderer"/> (added when missing), or the mesh with <see cref="Materials"/> where those are set.
+/// Scenes and templates set <see cref="Model"/> and <see cref="Materials"/> by asset.
 /// </summary>
 public sealed class ModelView : Behaviour
 {
     public PrimitiveModel? Model;
+
+    /// <summary>When set, the materials the renderer draws the model's mesh with instead of the model's own.</summary>
+    public Material?[]? Materials;
 
     /// <summary>Points the renderer at the current model; call after changing <see cref="Model"/> on a live object.</summary>
     public void Apply()
@@ -21,7 +25,7 @@ public sealed class ModelView : Behaviour
             return;
         }
         renderer.SharedMesh = Model.Mesh;
-        renderer.SharedMaterials = Model.Materials;
+        renderer.SharedMaterials = Materials is { Length: > 0 } own ? own : Model.Materials;
     }
 
     protected override void Awake() => Apply();

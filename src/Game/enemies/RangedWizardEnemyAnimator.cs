@@ -22,6 +22,8 @@ public class RangedWizardEnemyAnimator : Behaviour
     [Serialized] private RuntimeController[] _animationOverrides = [];
     [Serialized] private RangedWizardTeleportEfx? _teleportEfx;
     [Serialized] private Transform? _modelPivot;
+    [Serialized] private MaterialColorLerper? _materialColorLerper;
+    [Serialized] private MaterialColorLerper.LerpInfo? _materialColorLerpInfo;
     [Serialized] private SceneObject? _staffFireballVFX;
     [Serialized] private float _vfxRotationSpeed = 360f;
     [Serialized] private float _vfxEaseOut = 0.5f;
@@ -40,6 +42,8 @@ public class RangedWizardEnemyAnimator : Behaviour
     private bool _wired;
 
     public float CurrentVFXRotationSpeed => _currentVFXRotationSpeed;
+
+    public MaterialColorLerper? ColorLerper => _materialColorLerper;
 
     public bool WizardVisible => _wizardRenderers.Count == 0 || _wizardRenderers[0].Enabled;
 
@@ -76,6 +80,8 @@ public class RangedWizardEnemyAnimator : Behaviour
             anim.SetBool(id_HasProjectileAttack, true);
             SetVisible(true);
             StopStaff();
+            // A wizard that left the run in the middle of its glow comes back in its own colours.
+            _materialColorLerper?.ResetMaterial();
         };
         flowObject.OnKnockback += _ => anim.SetTrigger(id_Knockback);
         if (_damageable != null)
@@ -100,12 +106,15 @@ public class RangedWizardEnemyAnimator : Behaviour
         _wizardEnemy.OnAnticipateTeleport += () =>
         {
             anim.SetTrigger(id_AttackAnticipate);
+            if (_materialColorLerper != null && _materialColorLerpInfo != null)
+                _materialColorLerper.BeginAsyncLerp(_materialColorLerpInfo);
             _teleportEfx?.PlayUp(flowObject.WorldRootPosition);
         };
         _teleportFleeState.OnTeleportStarted += (_, _) => SetVisible(false);
         _teleportFleeState.OnTeleportEnded += (p, _) =>
         {
             SetVisible(true);
+            _materialColorLerper?.ResetMaterial();
             _teleportEfx?.PlayDown(p);
             if (_modelPivot != null)
                 _modelPivot.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * _modelPivot.LocalRotation;

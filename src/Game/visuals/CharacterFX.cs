@@ -1,6 +1,7 @@
 /// <summary>
 /// The hero's effects: the coin and chest collect effects, the powerup-pickup burst, the wings, the pet poof, the
-/// slam and the bonus-time effect, found under the hero or made from their templates when it initialises.
+/// slam, the slash trail, the shield, the slide, wall-run, take-off and landing dust, berserk, the ring bursts and
+/// the bonus-time effect, found under the hero or made from their templates when it initialises.
 /// </summary>
 public class CharacterFX : Behaviour
 {
@@ -8,7 +9,16 @@ public class CharacterFX : Behaviour
     public const string KAuraFxManagerTemplate = "Templates/Abilities/Auras/AuraFxManager";
     public const string KAuraLightningTemplate = "Templates/Abilities/Auras/AuraLightning";
     public const string KMonHitTemplate = "Templates/Effects/MonHit";
+    public const string KHeroTemplates = "Templates/Hero/";
 
+    [Serialized] private WeaponTrailFx? _weaponTrailFxPrefab = null;
+    [Serialized] private ShieldFx? _shieldFxPrefab = null;
+    [Serialized] private RollFx? _rollFxPrefab = null;
+    [Serialized] private WallrunFX? _wallrunFxPrefab = null;
+    [Serialized] private JumpFx? _jumpFxPrefab = null;
+    [Serialized] private LandFx? _landFxPrefab = null;
+    [Serialized] private BerserkCharacterFx? _berserkFxPrefab = null;
+    [Serialized] private RingExplosionsFx? _ringExplosionsFxPrefab = null;
     [Serialized] private AuraFxManager? _auraFxManager = null;
     [Serialized] private AuraLightningState? _auraLightningPrefab = null;
     [Serialized] private MonHit? _monHitPrefab = null;
@@ -53,6 +63,8 @@ public class CharacterFX : Behaviour
 
     public MonHit? MonHit { get; private set; }
 
+    public RingExplosionsFx? RingExplosionsFx { get; private set; }
+
     public void Initialize(Transform fxParent, CharacterModel? model)
     {
         FxParent = fxParent;
@@ -68,20 +80,33 @@ public class CharacterFX : Behaviour
         PetPoof?.Initialize(PetPoof.Transform.Parent ?? fxParent);
         SlamFx = fxParent.SceneObject.GetComponentInChildren<SlamFx>(true);
         SlamFx?.Initialize(SlamFx.Transform.Parent ?? fxParent);
-        WeaponTrailFx = fxParent.SceneObject.GetComponentInChildren<WeaponTrailFx>(true);
+        WeaponTrailFx = FindOrMake(fxParent, _weaponTrailFxPrefab);
         WeaponTrailFx?.Initialize(WeaponTrailFx.Transform.Parent ?? fxParent);
-        ShieldFx = fxParent.SceneObject.GetComponentInChildren<ShieldFx>(true);
+        ShieldFx = FindOrMake(fxParent, _shieldFxPrefab);
         ShieldFx?.Initialize(ShieldFx.Transform.Parent ?? fxParent);
-        RollFx = fxParent.SceneObject.GetComponentInChildren<RollFx>(true);
+        RollFx = FindOrMake(fxParent, _rollFxPrefab);
         RollFx?.Initialize(RollFx.Transform.Parent ?? fxParent);
-        WallrunFX = fxParent.SceneObject.GetComponentInChildren<WallrunFX>(true);
+        WallrunFX = FindOrMake(fxParent, _wallrunFxPrefab);
         WallrunFX?.Initialize(WallrunFX.Transform.Parent ?? fxParent);
-        JumpFx = fxParent.SceneObject.GetComponentInChildren<JumpFx>(true);
+        JumpFx = FindOrMake(fxParent, _jumpFxPrefab);
         JumpFx?.Initialize(JumpFx.Transform.Parent ?? fxParent);
-        LandFx = fxParent.SceneObject.GetComponentInChildren<LandFx>(true);
+        LandFx = FindOrMake(fxParent, _landFxPrefab);
         LandFx?.Initialize(LandFx.Transform.Parent ?? fxParent);
-        BerserkCharacterFx = fxParent.SceneObject.GetComponentInChildren<BerserkCharacterFx>(true);
-        BerserkCharacterFx?.Initialize(BerserkCharacterFx.Transform);
+        BerserkCharacterFx = FindOrMake(fxParent, _berserkFxPrefab);
+        // The flames sit on the head; a model without a head joint keeps them at the hub.
+        if (BerserkCharacterFx != null)
+        {
+            if (BerserkCharacterFx.Transform.Parent == null)
+                BerserkCharacterFx.Transform.SetParent(Transform, false);
+            BerserkCharacterFx.Initialize(model?.HeadJnt ?? BerserkCharacterFx.Transform);
+        }
+        RingExplosionsFx = FindOrMake(fxParent, _ringExplosionsFxPrefab);
+        if (RingExplosionsFx != null)
+        {
+            if (RingExplosionsFx.Transform.Parent == null)
+                RingExplosionsFx.Transform.SetParent(fxParent, false);
+            RingExplosionsFx.Initialize();
+        }
         BonusTimeFx = fxParent.SceneObject.GetComponentInChildren<BonusTimeFx>(true);
         BonusTimeFx?.Initialize(fxParent);
         AuraFxManager = InstantiateOrLoad(_auraFxManager, KAuraFxManagerTemplate);
@@ -92,6 +117,18 @@ public class CharacterFX : Behaviour
         // The hero's flash sits at the chest joint where the model has one, else at the hub.
         var chest = model?.Transform.Find("Chest") ?? Transform;
         MonHit?.Initialize(Transform, chest);
+    }
+
+    // The effect authored under the hero, else a copy of the hub's template, else of the standard one in the resources.
+    private static T? FindOrMake<T>(Transform fxParent, T? template) where T : Component
+    {
+        var found = fxParent.SceneObject.GetComponentInChildren<T>(true);
+        if (found != null)
+            return found;
+        var made = InstantiateOrLoad(template, KHeroTemplates + typeof(T).Name);
+        if (made != null)
+            made.SceneObject.Name = typeof(T).Name;
+        return made;
     }
 
     // The authored template, else the standard one from the resources.

@@ -140,6 +140,28 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(1, PreferencesStore.Open(PrefsFile).GetInt("k"));
     }
 
+    // A data folder that cannot be written fails every save: said once, the values kept, and written once it can be.
+    [Fact]
+    public void Saves_into_a_folder_that_cannot_be_written_fail_with_one_error_and_keep_the_values()
+    {
+        string blocked = _folder.File("blocked");
+        File.WriteAllText(blocked, "a file where the folder goes");
+        string path = Path.Combine(blocked, "prefs.json");
+        var store = PreferencesStore.Open(path);
+        for (int i = 0; i < 4; i++)
+        {
+            store.SetInt("gold", 10 + i);
+            Assert.False(store.Save());
+        }
+        Assert.True(store.IsDirty);
+        Assert.Single(_errors, e => e.Contains("Preferences: cannot write " + path, StringComparison.Ordinal));
+
+        File.Delete(blocked);
+        Directory.CreateDirectory(blocked);
+        Assert.True(store.Save());
+        Assert.Equal(13, PreferencesStore.Open(path).GetInt("gold"));
+    }
+
     [Fact]
     public void A_kill_between_write_and_rename_leaves_the_old_file()
     {

@@ -66,4 +66,22 @@ public sealed class ScreenCaptureTests : IDisposable
 
         Assert.Throws<InvalidDataException>(() => Png.Decode(new byte[] { 1, 2, 3 }, out _, out _));
     }
+
+    // A file named .jpg holds JPEG, not PNG bytes under the wrong name; it decodes to the frame's size and colours.
+    [Theory]
+    [InlineData("frame.jpg")]
+    [InlineData("frame.JPEG")]
+    public void A_capture_named_jpeg_is_written_as_jpeg(string name)
+    {
+        EnginePlatform.Current.ScreenCapture = new Checkerboard();
+        var path = _folder.File(name);
+
+        Assert.True(ScreenCapture.CaptureToFile(path));
+
+        var bytes = File.ReadAllBytes(path);
+        Assert.Equal(new byte[] { 0xFF, 0xD8, 0xFF }, bytes[..3]);
+        var pixels = Png.Decode(bytes, out var width, out var height);
+        Assert.Equal((3, 2), (width, height));
+        Assert.InRange(pixels[1], 200, 255);
+    }
 }

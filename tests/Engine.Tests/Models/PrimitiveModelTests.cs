@@ -93,12 +93,47 @@ public sealed class PrimitiveModelTests
         }
     }
 
+    [Fact]
+    public void A_crescent_is_a_two_sided_half_ring_whose_u_runs_along_the_arc_and_v_outwards()
+    {
+        var mesh = Load("{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"Crescent\" } ] }")!.Mesh;
+        var v = mesh.VertexData;
+        var uv = mesh.UvData;
+        var normals = mesh.NormalData;
+        var up = 0;
+        for (var i = 0; i < v.Length; i++)
+        {
+            Assert.Equal(0f, v[i].Y);
+            Assert.True(v[i].Z >= -1e-5f, "the half ring lies on the +z side");
+            var r = new Vector2(v[i].X, v[i].Z).Length();
+            // u: the angle from −x; v: 1 on the outer edge, 0 on the inner edge (0.3 at its widest, mid-arc).
+            var angle = MathF.Atan2(MathF.Max(v[i].Z, 0f), -v[i].X);
+            Assert.Equal(angle / MathF.PI, uv[i].X, 3);
+            if (uv[i].Y == 1f)
+                Assert.Equal(0.5f, r, 4);
+            else
+                Assert.Equal(0.5f - 0.2f * MathF.Sin(angle), r, 4);
+            up += normals[i].Y > 0f ? 1 : 0;
+        }
+        Assert.Equal(v.Length / 2, up);
+        // Each face is seen from its own side: the top winds towards +y, the bottom towards −y.
+        var t = mesh.GetTriangles(0);
+        for (var i = 0; i < t.Length; i += 3)
+        {
+            var n = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            if (n.LengthSquared() > 1e-10f)
+                Assert.True(Vector3.Dot(n, normals[t[i]]) > 0f, "triangle " + i / 3 + " faces away from its normal");
+        }
+    }
+
     [Theory]
     [InlineData("{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"Torus\" } ] }", "parts[0].shape", "is not a ModelShape")]
     [InlineData("{ \"format\": 1, \"parts\": [ { \"name\": \"a\" } ] }", "parts[0] (a)", "needs a \"shape\"")]
     [InlineData("{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"Box\", \"material\": \"x\" } ] }", "parts[0].material", "no material \"x\"")]
     [InlineData("{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"Box\", \"p\": [1] } ] }", "parts[0].p", "3 numbers")]
     [InlineData("{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"Box\" }, { \"name\": \"a\", \"shape\": \"Box\" } ] }", "parts[1]", "named twice")]
+    [InlineData("{ \"format\": 1, \"materials\": [ { \"name\": \"w\", \"texture\": { \"asset\": \"Textures/NoSuch\" } } ], \"parts\": [] }", "materials[0].texture", "no texture found")]
+    [InlineData("{ \"format\": 1, \"materials\": [ { \"name\": \"w\", \"tint\": 1 } ], \"parts\": [] }", "materials[0].tint", "\"texture\"")]
     [InlineData("{ \"format\": 2, \"parts\": [] }", "", "format 2 is not 1")]
     [InlineData("{ \"format\": 1, \"name\": \"\\uD800\", \"parts\": [] }", "", "unpaired surrogate")]
     public void Faults_are_logged_with_file_and_path_and_give_null(string json, string path, string problem)

@@ -78,6 +78,7 @@ public sealed class DressingWindowTests
         Assert.DoesNotContain("DATA ERROR", capture.AllOutput);
         Assert.DoesNotContain("Leveldesign", capture.AllOutput);
         Assert.DoesNotContain("Missing model prefab", capture.AllOutput);
+        Assert.DoesNotContain("Trying to get undefined enemy", capture.AllOutput);
 
         Assert.True(ShowsColour(capture, "portal", out string portal), "the portal's band shows " + portal);
         // The nearest cliff beside the track covers its point: neither sky nor road shows there.

@@ -2,11 +2,14 @@ namespace Mirk.Engine.Tests.Window;
 
 /// <summary>
 /// The effects test scene in the real program under Xvfb: the hero's left slash sweeps its fire-coloured trail
-/// beside him, and a fire hit takes the armoured goon's outer group (its gold shoulder pad) off for good.
+/// beside him, a fire hit takes the armoured goon's outer group (its gold shoulder pad) off for good, and then his weapon
+/// turns poison green.
 /// </summary>
 public sealed class FxWindowTests
 {
     private static bool SlashYellow(byte[] rgba, int i) => rgba[i] > 200 && rgba[i + 1] > 180 && rgba[i + 2] < 100;
+
+    private static bool PoisonGreen(byte[] rgba, int i) => rgba[i] < 80 && rgba[i + 1] > 200 && rgba[i + 2] < 80;
 
     private static bool ShoulderPad(byte[] rgba, int i) =>
         rgba[i] > 140 && rgba[i + 1] > 110 && rgba[i + 2] < 90 && rgba[i] - rgba[i + 1] < 75 && rgba[i] > rgba[i + 2] + 70;
@@ -39,17 +42,24 @@ public sealed class FxWindowTests
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
             byte[] Frame(int n, out int width) => Png.Decode(File.ReadAllBytes(Path.Combine(folder, "fx-" + n.ToString("0000", System.Globalization.CultureInfo.InvariantCulture) + ".png")), out width, out _);
 
-            // The hit comes at frame 40 and the slashes at frames 10, 50 and 90, each a quarter second long.
+            // The hit comes at frame 40 and the slashes at frames 10, 50 and 90, each a quarter second long; the
+            // dissolve draws the crescent out of its mask towards mid-slash and takes it back after.
             var before = Frame(38, out int w);
-            var slashing = Frame(54, out _);
             var after = Frame(76, out _);
             int trailBefore = Count(before, w, SlashYellow);
-            int trail = Count(slashing, w, SlashYellow);
+            int trail = System.Math.Max(Count(Frame(56, out _), w, SlashYellow), Count(Frame(58, out _), w, SlashYellow));
+            int trailGone = Count(Frame(64, out _), w, SlashYellow);
             Assert.True(trail > 3000 && trailBefore < 500, $"the slash trail covers {trail} pixels, {trailBefore} before it");
+            Assert.True(trailGone < 500, $"the slash trail still covers {trailGone} pixels after it dissolved");
             int pad = Count(before, w, ShoulderPad);
             int padAfter = Count(after, w, ShoulderPad);
             Assert.True(pad > 150, $"the shoulder pad shows on {pad} pixels before the hit");
             Assert.True(padAfter < 20, $"the shoulder pad still shows on {padAfter} pixels after the hit");
+            // From frame 62 the weapon wears its poison look through the upgrade material.
+            int green = Count(after, w, PoisonGreen);
+            int greenBefore = Count(Frame(58, out _), w, PoisonGreen);
+            Assert.True(green > 300 && greenBefore < 20, $"the poisoned weapon shows on {green} green pixels, {greenBefore} before");
+            Assert.DoesNotContain("did not compile", result.Output + result.Errors);
         }
         finally
         {

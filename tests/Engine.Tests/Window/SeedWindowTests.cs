@@ -3,61 +3,109 @@ using System.Globalization;
 namespace Mirk.Engine.Tests.Window;
 
 /// <summary>
-/// Two starts of the program with the same seed, script and frame time, each on a fresh data folder, show the same
-/// frames: the world's skin, the laid track, the cliffs and props beside it and the hero's moves all follow the seed.
-/// The frame-rate readout at the top left is the one thing that may differ.
+/// Two starts of the program with the same seed, script and frame time show the same frames: the world's skin, the
+/// laid track, the cliffs and props beside it and the hero's moves all follow the seed, whether the main scene is
+/// opened directly or through the loader (consent, content install, home), on fresh data folders and on two copies of
+/// one played folder. The frame-rate readout at the top left is the one thing that may differ.
 /// </summary>
 public sealed class SeedWindowTests
 {
-    private const int Every = 100;
-    private const int Frames = 400;
+    private const string FrameTime = "0.0166667";
 
     [XvfbFact]
     public void Two_seeded_runs_with_one_script_show_the_same_frames()
     {
         using XvfbServer server = XvfbServer.Start();
-        string folder = Path.Combine(Path.GetTempPath(), "mirk-seed-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            string keys = Path.Combine(folder, "run.keys");
-            File.WriteAllText(keys, "60 Return\n150 Left\n220 Up\n300 SwipeRight\n350 Tap\n");
-            var runs = new[] { "a", "b" }.Select(name => Task.Run(() =>
-            {
-                string png = Path.Combine(folder, name, "run.png");
-                Directory.CreateDirectory(Path.GetDirectoryName(png)!);
-                return AppProcess.Run(
-                    ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--screenshot", png, "--screenshot-every", Every.ToString(CultureInfo.InvariantCulture),
-                        "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--input-script", keys, "--data-dir", Path.Combine(folder, name, "data")],
-                    server.ProgramEnvironment(), TimeSpan.FromSeconds(240));
-            })).ToArray();
-            Task.WaitAll(runs);
-            foreach (var run in runs)
-                Assert.True(run.Result.ExitCode == 0, $"exit code {run.Result.ExitCode}; errors: {run.Result.Errors}");
+        using var folder = new Scratch();
+        string keys = folder.Write("run.keys", "60 Return\n150 Left\n220 Up\n300 SwipeRight\n350 Tap\n");
+        RunPair(server, folder, ["--scene", "main", "--input-script", keys], frames: 400, every: 100, "a", "b");
+        AssertSameFrames(folder, frames: 400, every: 100, "a", "b");
+    }
 
-            for (int frame = Every; frame < Frames; frame += Every)
-            {
-                string name = "run-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png";
-                byte[] a = Png.Decode(File.ReadAllBytes(Path.Combine(folder, "a", name)), out int width, out int height);
-                byte[] b = Png.Decode(File.ReadAllBytes(Path.Combine(folder, "b", name)), out _, out _);
-                int differing = 0;
-                for (int y = 0; y < height; y++)
-                {
-                    for (int x = 0; x < width; x++)
-                    {
-                        if (x < 200 && y < 70)
-                            continue; // the frame-rate readout
-                        int i = (y * width + x) * 4;
-                        if (a[i] != b[i] || a[i + 1] != b[i + 1] || a[i + 2] != b[i + 2])
-                            differing++;
-                    }
-                }
-                Assert.True(differing == 0, $"frame {frame}: {differing} pixels differ between the two runs");
-            }
-        }
-        finally
+    [XvfbFact]
+    public void Two_seeded_starts_through_the_loader_show_the_same_frames_on_fresh_and_on_copied_data_folders()
+    {
+        using XvfbServer server = XvfbServer.Start();
+        using var folder = new Scratch();
+        // A first start: the consent comes up after the two seconds of the health notice, the install and the home follow.
+        string first = folder.Write("first.keys", "150 Return\n450 Return\n700 Left\n760 Up\n820 SwipeRight\n");
+        RunPair(server, folder, ["--input-script", first], frames: 900, every: 150, "a", "b");
+        AssertSameFrames(folder, frames: 900, every: 150, "a", "b");
+
+        // A later start from two copies of the first one's folder: agreed, installed, with its saved state.
+        foreach (string name in new[] { "c", "d" })
+            CopyFolder(Path.Combine(folder.Path, "a", "data"), Path.Combine(folder.Path, name, "data"));
+        string later = folder.Write("later.keys", "300 Return\n500 Right\n560 Up\n620 Tap\n");
+        RunPair(server, folder, ["--input-script", later], frames: 700, every: 100, "c", "d");
+        AssertSameFrames(folder, frames: 700, every: 100, "c", "d");
+    }
+
+    private static void RunPair(XvfbServer server, Scratch folder, string[] args, int frames, int every, params string[] names)
+    {
+        var runs = names.Select(name => Task.Run(() =>
         {
-            Directory.Delete(folder, recursive: true);
+            string png = Path.Combine(folder.Path, name, "run.png");
+            Directory.CreateDirectory(Path.GetDirectoryName(png)!);
+            return AppProcess.Run(
+                [.. args, "--seed", "3", "--frame-time", FrameTime, "--screenshot", png, "--screenshot-every", every.ToString(CultureInfo.InvariantCulture),
+                    "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder.Path, name, "data")],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(480));
+        })).ToArray();
+        Task.WaitAll(runs);
+        foreach (var run in runs)
+            Assert.True(run.Result.ExitCode == 0, $"exit code {run.Result.ExitCode}; errors: {run.Result.Errors}");
+    }
+
+    private static void AssertSameFrames(Scratch folder, int frames, int every, string first, string second)
+    {
+        for (int frame = every; frame < frames; frame += every)
+        {
+            string name = "run-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png";
+            byte[] a = Png.Decode(File.ReadAllBytes(Path.Combine(folder.Path, first, name)), out int width, out int height);
+            byte[] b = Png.Decode(File.ReadAllBytes(Path.Combine(folder.Path, second, name)), out _, out _);
+            int differing = 0;
+            for (int y = 0; y < height; y++)
+            {
+                for (int x = 0; x < width; x++)
+                {
+                    if (x < 200 && y < 70)
+                        continue; // the frame-rate readout
+                    int i = (y * width + x) * 4;
+                    if (a[i] != b[i] || a[i + 1] != b[i + 1] || a[i + 2] != b[i + 2])
+                        differing++;
+                }
+            }
+            Assert.True(differing == 0, $"frame {frame}: {differing} pixels differ between runs {first} and {second}");
         }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    private sealed class Scratch : IDisposable
+    {
+        public Scratch()
+        {
+            Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "mirk-seed-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(Path);
+        }
+
+        public string Path { get; }
+
+        public string Write(string name, string text)
+        {
+            string file = System.IO.Path.Combine(Path, name);
+            File.WriteAllText(file, text);
+            return file;
+        }
+
+        public void Dispose() => Directory.Delete(Path, recursive: true);
     }
 }

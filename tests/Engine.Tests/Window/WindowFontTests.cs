@@ -26,4 +26,18 @@ public sealed class WindowFontTests
         Assert.Equal(new[] { 100f, 100f + 10 * scale, 100f + 13 * scale, 100f + 23 * scale }, x.ToArray());
         Assert.Equal(font.LineWidth("Time", 32), x[3] - 100f + font.AdvanceOf('m', 'e') * scale);
     }
+
+    // The pixel face drawn at a fraction of its size drops strokes ("LPDATE" for "UPDATE"), and between two whole
+    // multiples doubles some: glyphs are drawn at the nearest whole multiple, never below the face's own size.
+    [Theory]
+    [InlineData(5f, 10f)]
+    [InlineData(9f, 10f)]
+    [InlineData(14.4f, 10f)]
+    [InlineData(16f, 20f)]
+    [InlineData(21.6f, 20f)]
+    [InlineData(28.8f, 30f)]
+    public void Glyphs_are_drawn_at_a_whole_multiple_of_the_faces_size(float wanted, float drawn)
+    {
+        Assert.Equal(drawn, WindowFont.PixelSize(10, wanted));
+    }
 }

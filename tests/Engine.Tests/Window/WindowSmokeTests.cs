@@ -101,7 +101,7 @@ public sealed class WindowSmokeTests
     }
 
     // Refused before anything is written: an option's name taken as a value, a hero outside the scene that uses
-    // it, a screenshot that is not PNG or whose folder does not exist.
+    // it, a screenshot that is neither PNG nor JPEG or whose folder does not exist.
     [Theory]
     [InlineData("--data-dir --data-dir data", "--data-dir needs a folder")]
     [InlineData("--content-dir --frames 1", "--content-dir needs a folder")]
@@ -110,7 +110,7 @@ public sealed class WindowSmokeTests
     [InlineData("--scene level-test --hero elf", "--hero needs --scene hero-test or --scene main")]
     [InlineData("--scene main --armor tier2", "--armor needs --hero")]
     [InlineData("--scene main --hero elf --armor ../x", "--armor needs an armour set")]
-    [InlineData("--screenshot shot.jpg", "--screenshot writes PNG")]
+    [InlineData("--screenshot shot.bmp", "--screenshot writes PNG or JPEG")]
     [InlineData("--screenshot no-such-folder-here/deeper/shot.png", "no folder")]
     public void A_command_line_that_would_be_misread_is_refused_with_the_usage(string line, string message)
     {

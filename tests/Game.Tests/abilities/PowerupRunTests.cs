@@ -60,6 +60,8 @@ public class PowerupRunTests : MainSceneTest
         Host.RunUntil(() => Hero.MountState!.Mounted, 60);
         Assert.Equal("powerupwolffiremodel", Hero.MountState!.CurrentPowerupMount!.Name);
         var pet = Powerups.CurrentPetPower!;
+        // Riding, the lightning power shoots from the pet.
+        Assert.Same(Hero.MountState.CurrentPowerupMount.ShootPos, PowerupManager.Current!.LightningPower!.ShootingPoint());
 
         // A runestone ahead: the portal opens in the air, the hero is lifted through it into bonus time.
         var p = Hero.Transform.Position;

@@ -74,6 +74,26 @@ public class PropContentTests : GameEngineTest
     }
 
     [Fact]
+    public void Every_skin_s_waterfall_scrolls_streaks_of_water_down_its_face()
+    {
+        var source = new BundleWorldAssetSource();
+        foreach (var skinSpec in LevelContentWriter.Skins)
+        {
+            var catalogue = source.FindTemplate(skinSpec.Key)!.GetComponent<WorldAssets>()!.PropModelPrefabs!;
+            var fall = EngineObject.Instantiate(catalogue.FindPrefab(PropModelCategory.ScenicWaterfallMid)!.SceneObject);
+            fall.SetActive(true);
+            var scroll = All<ScrollTexture>(fall).Single();
+            Host.RunFrames(3, 1f / 60f);
+            var before = scroll.ScrolledMaterial!.GetTextureOffset("_MainTex").Y;
+            Host.RunFrames(30, 1f / 60f);
+            Assert.Equal("WaterStreaks", scroll.ScrolledMaterial.MainTexture?.Name);
+            // Downwards: the offset falls with the elapsed time.
+            Assert.True(scroll.ScrolledMaterial.GetTextureOffset("_MainTex").Y < before - 0.2f, skinSpec.Key + "'s water stands still");
+            EngineObject.DestroyNow(fall);
+        }
+    }
+
+    [Fact]
     public void Skins_dress_their_props_each_in_colours_of_their_own()
     {
         var source = new BundleWorldAssetSource();

@@ -118,6 +118,14 @@ public class RangedWizardEnemyTests : HeroTest
         Rig.StepUntil(() => state.State == EnemyTeleportFleeState.FleeState.AnticipateTeleport, 2000);
         Assert.True(Math.Abs(flow.WorldRootPosition.Z - Motion.WorldBodyCenterPosition.Z) / 5f < 5.5f);
         var anticipated = Time.GameTime;
+        // It glows before it vanishes: its parts go over to the glow material, and come back in their own after landing.
+        var renderers = new List<Renderer>();
+        flow.GetComponentsInChildren(true, renderers);
+        var body = renderers.First(r => r.SceneObject.Name == "body");
+        var lerper = flow.GetComponent<RangedWizardEnemyAnimator>()!.ColorLerper!;
+        Rig.StepUntil(() => Time.GameTime - anticipated > 0.3f, 200);
+        Assert.True(lerper.IsLerping);
+        Assert.Equal("FireballWizardGlow", body.SharedMaterial!.Name);
         Rig.StepUntil(() => state.State == EnemyTeleportFleeState.FleeState.Teleporting, 200);
         Assert.InRange(Time.GameTime - anticipated, 0.5f, 0.56f);
         // Away: parked high above the landing place, out of sight.
@@ -128,6 +136,7 @@ public class RangedWizardEnemyTests : HeroTest
         Assert.InRange(Motion.WorldBodyCenterPosition.Z - vanishedAt, 5f, 6.5f);
         Assert.Equal(new Vector3(-2.5f, 0f, 26 * 5f + 2.5f), flow.WorldRootPosition);
         Assert.True(flow.GetComponent<RangedWizardEnemyAnimator>()!.WizardVisible);
+        Assert.Equal("FireballWizardBody", body.SharedMaterial!.Name);
         var landedAt = Motion.WorldBodyCenterPosition.Z;
         Rig.StepUntil(() => _events.Contains("shoot"), 400);
         Assert.InRange((Motion.WorldBodyCenterPosition.Z - landedAt) / 5f, 3.6f, 3.9f);

@@ -20,6 +20,7 @@ public class ExplosionFX : BaseFX
 
     [Serialized] private RangePrefabMapping[] _rangePrefabs = [];
     [Serialized] private DamageType _damageType = DamageType.FireElemental;
+    [Serialized] private EffectPlayer[] _effectPlayers = [];
     [Serialized] private float _velocityFactor = 0.6f;
     private readonly List<ParticleSystem> _particleSystems = new(8);
 
@@ -44,17 +45,28 @@ public class ExplosionFX : BaseFX
                 _particleSystems[i].Play();
         }
         StartRoutine(DoPlay(onFinished));
+        CharacterAudio.Instance?.PlayExplosion(_damageType, radius);
     }
 
     private IEnumerator DoPlay(Action<BaseFX> onFinished)
     {
-        while (AnyParticleSystemActive())
+        while (AnyParticleSystemActive() || AnyEffectPlayerActive())
         {
             var speed = Game.Instance?.Speed ?? 0f;
             Transform.Position += new Vector3(0f, 0f, _velocityFactor * Time.DeltaTime * speed);
             yield return null;
         }
         onFinished(this);
+    }
+
+    public bool AnyEffectPlayerActive()
+    {
+        for (var i = 0; i < _effectPlayers.Length; i++)
+        {
+            if (_effectPlayers[i] != null && !_effectPlayers[i].IsDone)
+                return true;
+        }
+        return false;
     }
 
     public bool AnyParticleSystemActive()

@@ -101,6 +101,8 @@ public sealed class CharacterModelFactory
         var menu = rig.AddComponent<AnimatorControllerMenu>();
         menu.MenuAnimator = HeroArt.Controller("HeroMenu");
         var events = rig.AddComponent<CharacterAnimationEvents>();
+        // The arrow keys' animation try-out, live only in debug mode.
+        rig.AddComponent<CharacterAnimationController>().characterAnimation = animation;
         model.Bind(combiner, animation, menu, movement, events, skinned, bones[5], bones[1], bones[2], boots, wings, WhiteMaterial());
         _ = eyes;
         rig.SetActive(true);

@@ -45,6 +45,7 @@ public class BundleManager : SingletonComponent<BundleManager>
         MaxUnpackedBytes = 2L << 30;
         MaxCompressionRatio = 100;
         MaxArchiveEntries = 65_536;
+        UnpackWithinFrame = false;
     });
 
     // This installer fetches nothing over the network: the two network events are never raised.
@@ -86,6 +87,15 @@ public class BundleManager : SingletonComponent<BundleManager>
     public static int MaxCompressionRatio { get; set; } = 100;
 
     public static int MaxArchiveEntries { get; set; } = 65_536;
+
+    /// <summary>
+    /// Whether the frame that starts an unpack waits for the worker (up to <see cref="UnpackWaitLimit"/>): on a stepped
+    /// clock every install then takes the same frames, so what follows it starts at the same frame on every start.
+    /// </summary>
+    public static bool UnpackWithinFrame { get; set; }
+
+    /// <summary>The longest a frame waits for an unpack; a worker that takes longer (a disk retrying) is left to run.</summary>
+    public static readonly TimeSpan UnpackWaitLimit = TimeSpan.FromSeconds(30);
 
     public static string ApplicationTempPath => _applicationTempPath;
 
@@ -339,6 +349,17 @@ public class BundleManager : SingletonComponent<BundleManager>
 
     private void AdvanceExtractionQueue()
     {
+        List<BundleWrapper>? started = null;
+        AdvanceExtractionQueue(ref started);
+        if (started == null)
+            return;
+        // Outside the lock: a worker that meets a damaged archive takes it to requeue.
+        foreach (var wrapper in started)
+            SpinWait.SpinUntil(() => wrapper.Complete || !wrapper.Processing, UnpackWaitLimit);
+    }
+
+    private void AdvanceExtractionQueue(ref List<BundleWrapper>? started)
+    {
         lock (_queueLock)
         {
             if (_extractBundles.Count == 0)
@@ -355,6 +376,8 @@ public class BundleManager : SingletonComponent<BundleManager>
                 {
                     wrapper.Processing = true;
                     ThreadPool.QueueUserWorkItem(_ => Unpack(wrapper));
+                    if (UnpackWithinFrame)
+                        (started ??= new List<BundleWrapper>()).Add(wrapper);
                 }
             }
             foreach (var wrapper in done)

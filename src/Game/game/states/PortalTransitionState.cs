@@ -33,7 +33,7 @@ public class PortalTransitionState : Behaviour, IGameState
 
     public event Action? OnStateEntered;
 
-    /// <summary>The lane the hero's swipes keep within one lane of: before the transition the portal's, after it the target world's start lane.</summary>
+    /// <summary>The lane the hero's swipes keep within one lane of: before the transition the portal's lane + 1, after it the target world's start lane.</summary>
     public int CenterLane { get; set; }
 
     public event Action? OnPortalShown;
@@ -154,8 +154,9 @@ public class PortalTransitionState : Behaviour, IGameState
             main.ClearMode = CameraClearMode.DepthOnly;
         _hasTransitioned = false;
         _characterDied = false;
+        // Before the move through, swipes keep within one lane of the lane right of the portal's, as the run always had it.
         if (_portal != null)
-            CenterLane = LevelConstants.LaneFromXRounded(_portal.EntranceTransform.Position.X);
+            CenterLane = LevelConstants.LaneFromXRounded(_portal.EntranceTransform.Position.X) + 1;
         ShowPortalSkydome();
         if (_transitionCameraAnchor != null && _characterCamera != null)
         {

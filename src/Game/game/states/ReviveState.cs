@@ -42,9 +42,13 @@ public class ReviveState : Behaviour, IGameState
     private SlamFx? _slamFx;
 
     /// <summary>True while a revive runs; the armed goon's shot does no harm meanwhile.</summary>
-    public static bool Reviving { get; private set; }
+    public static bool Reviving
+    {
+        get => S.Reviving;
+        private set => S.Reviving = value;
+    }
 
-    static ReviveState() => GameReset.Register(typeof(ReviveState), () => Reviving = false);
+    private static Shared S => GameContext.Current.Get(static () => new Shared());
 
     public event Action? OnStateEntered;
 
@@ -228,5 +232,11 @@ public class ReviveState : Behaviour, IGameState
             var beam = _reviveBeam;
             StartRoutine(pTween.Wait(KBeamDeactivateDelay, _ => beam.SceneObject.SetActive(false)));
         }
+    }
+
+    /// <summary>Whether the host's hero is being revived.</summary>
+    private sealed class Shared
+    {
+        public bool Reviving;
     }
 }

@@ -6,7 +6,6 @@ public class PortalPlane : Behaviour
 {
     public const float KBandSize = 0.6f;
 
-    private static float _fadeInStartDistance = 50f;
     [Serialized] private float _normFadeInEndDistance = 0.5f;
     [Serialized] private float _planeZOFfset = 40f;
     private bool _didFireOpeningEvent;
@@ -15,19 +14,19 @@ public class PortalPlane : Behaviour
     private int _blendFactorId;
     private int _edgeColorId;
 
-    static PortalPlane() => GameReset.Register(typeof(PortalPlane), () =>
-    {
-        _fadeInStartDistance = 50f;
-        EdgeColor = new Color32(255, 255, 255, 255);
-    });
+    private static Shared S => GameContext.Current.Get(static () => new Shared());
 
-    public static Color32 EdgeColor { get; set; } = new(255, 255, 255, 255);
+    public static Color32 EdgeColor
+    {
+        get => S.EdgeColor;
+        set => S.EdgeColor = value;
+    }
 
     /// <summary>Shared by every plane; each portal trigger writes it when its group activates.</summary>
     public static float FadeInStartDistance
     {
-        get => _fadeInStartDistance;
-        set => _fadeInStartDistance = value;
+        get => S.FadeInStartDistance;
+        set => S.FadeInStartDistance = value;
     }
 
     public event Action? OnPortalOpening;
@@ -59,7 +58,7 @@ public class PortalPlane : Behaviour
         var camera = Camera.Main;
         if (camera == null)
             return;
-        var s = _fadeInStartDistance;
+        var s = FadeInStartDistance;
         var dist = MathF.Abs(camera.Transform.Position.Z - (Transform.Position.Z + _planeZOFfset));
         var b = Mathx.Clamp01(Mathx.InverseLerp(s * _normFadeInEndDistance, s, dist));
         BlendFactor = b;
@@ -77,5 +76,12 @@ public class PortalPlane : Behaviour
             return;
         _didFireOpeningEvent = true;
         OnPortalOpening?.Invoke();
+    }
+
+    /// <summary>What every plane of the host shares.</summary>
+    private sealed class Shared
+    {
+        public Color32 EdgeColor = new(255, 255, 255, 255);
+        public float FadeInStartDistance = 50f;
     }
 }

@@ -1,7 +1,13 @@
+using System.Numerics;
+
 /// <summary>
 /// A screen or popup with a plain face drawn by the immediate-mode GUI: a title, lines of text and one button per
 /// action. Up and Down move the focus, Enter or Space presses the focused button, Escape is <see cref="OnBack"/>.
-/// Shown only while its object is active; the controllers activate and deactivate it.
+/// Shown only while its object is active; the controllers activate and deactivate it. The focused button is the one
+/// lit (a gold face with dark text and the chevrons); a pointer moved onto a button moves the focus there, so the
+/// button that looks chosen is the one Enter presses, and a resting pointer lights nothing by itself.
+/// A press of the button at index i is also reported as a tap of the i-th <see cref="UIEventButton"/> among the
+/// panel's children (their sounds).
 /// </summary>
 public abstract class UIPanelBase : Behaviour
 {
@@ -9,9 +15,19 @@ public abstract class UIPanelBase : Behaviour
     private const float ButtonHeight = 44f;
     private const float LineHeight = 28f;
 
+    /// <summary>The focused button's face.</summary>
+    public static readonly Color FocusFill = new(0.96f, 0.78f, 0.25f, 1f);
+
+    public static readonly Color FocusText = new(0.1f, 0.08f, 0.02f, 1f);
+
     private int _focus;
     private int _openedFrame = -1;
     private string[]? _focusedCaptions;
+    private Vector2 _pointer = new(float.NaN, float.NaN);
+    private GuiStyle? _plainStyle;
+    private GuiStyle? _focusStyle;
+    private GuiStyle? _skinButton;
+    private List<UIEventButton>? _buttons;
 
     protected abstract string Title { get; }
 
@@ -37,6 +53,8 @@ public abstract class UIPanelBase : Behaviour
     protected override void OnEnable()
     {
         _focus = 0;
+        // A pointer already resting over a button when the panel opens does not take the focus until it moves.
+        _pointer = new Vector2(float.NaN, float.NaN);
         // The key that opened the panel must not press its first button in the same frame.
         _openedFrame = Time.FrameCount;
     }
@@ -51,7 +69,7 @@ public abstract class UIPanelBase : Behaviour
         else if (count > 0 && Input.KeyPressed(Key.Up))
             _focus = (_focus + count - 1) % count;
         else if (count > 0 && (Input.KeyPressed(Key.Return) || Input.KeyPressed(Key.Space)))
-            Press(_focus);
+            Tap(_focus);
         else if (Input.KeyPressed(Key.Escape))
             OnBack();
     }
@@ -75,11 +93,51 @@ public abstract class UIPanelBase : Behaviour
             for (int i = 0; i < actions.Length; i++)
                 _focusedCaptions[i] = "> " + actions[i] + " <";
         }
+        var pointer = Gui.MousePosition;
+        bool moved = !float.IsNaN(_pointer.X) && pointer != _pointer;
+        _pointer = pointer;
+        for (int i = 0; i < actions.Length; i++)
+        {
+            var rect = new Rect(x + 16f, top + i * (ButtonHeight + 8f), Width - 32f, ButtonHeight);
+            if (moved && rect.Contains(pointer))
+                _focus = i;
+        }
+        Styles(out var plain, out var focused);
         for (int i = 0; i < actions.Length; i++)
         {
             string caption = i == _focus ? _focusedCaptions[i] : actions[i];
-            if (Gui.Button(new Rect(x + 16f, top + i * (ButtonHeight + 8f), Width - 32f, ButtonHeight), caption))
-                Press(i);
+            if (Gui.Button(new Rect(x + 16f, top + i * (ButtonHeight + 8f), Width - 32f, ButtonHeight), caption, i == _focus ? focused : plain))
+                Tap(i);
         }
+    }
+
+    // The skin's button without its hover light, and the focused face; made again when the skin changes.
+    private void Styles(out GuiStyle plain, out GuiStyle focused)
+    {
+        var button = Gui.Skin.Button;
+        if (!ReferenceEquals(button, _skinButton) || _plainStyle == null || _focusStyle == null)
+        {
+            _skinButton = button;
+            _plainStyle = button.Copy();
+            _plainStyle.Hover = _plainStyle.Normal.Copy();
+            _focusStyle = button.Copy();
+            _focusStyle.Normal = new GuiStyleState(FocusFill, FocusText);
+            _focusStyle.Hover = new GuiStyleState(FocusFill, FocusText);
+        }
+        plain = _plainStyle;
+        focused = _focusStyle;
+    }
+
+    /// <summary>A press of the button at the index by key or pointer: its event button taps, then the action runs.</summary>
+    private void Tap(int action)
+    {
+        if (_buttons == null)
+        {
+            _buttons = new List<UIEventButton>();
+            SceneObject.GetComponentsInChildren(true, _buttons);
+        }
+        if (action < _buttons.Count)
+            _buttons[action].NotifyTap();
+        Press(action);
     }
 }

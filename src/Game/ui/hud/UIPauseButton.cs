@@ -29,6 +29,8 @@ public class UIPauseButton : Behaviour
     {
         if (!InPlay(out _) || VaroTime.Instance.IsPaused)
             return;
+        // A dark backing keeps the light text readable over snow, sky and bright ground.
+        Gui.Box(new Rect(8f, 72f, 232f, 64f), "");
         Gui.Label(new Rect(16f, 76f, 240f, 28f), _score.For(Globals.ScoreManager.Score));
         Gui.Label(new Rect(16f, 104f, 240f, 28f), _coins.For(MetaItems.MetaManager.Instance.BankManager.GoldBankedInRun));
         if (Gui.Button(new Rect(Screen.Width - 116f, 12f, 100f, 36f), "Pause"))

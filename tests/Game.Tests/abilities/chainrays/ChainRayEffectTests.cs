@@ -69,4 +69,61 @@ public class ChainRayEffectTests : GameEngineTest
         Host.RunUntil(() => done > 0, 60);
         Assert.Equal(1, done);
     }
+
+    [Theory]
+    [InlineData(2.5f, 2, 0.5f)]
+    [InlineData(10f, 0, 1f)]
+    [InlineData(23f, 0, 23f / 25f)]
+    public void A_lightning_bolt_lays_two_strands_of_beat_pieces_scaled_to_its_length(float distance, int exactPieces, float scale)
+    {
+        var bolt = Effect<ChainRayLightningFx>("ChainRayLightning");
+        var done = 0;
+        var t0 = Time.GameTime;
+        var finished = 0f;
+        var end = Point(new Vector3(0f, 0f, distance));
+        bolt.LayOutGfx(Point(Vector3.Zero), end, _ => { done++; finished = Time.GameTime - t0; });
+
+        // n beats (halves to even, at least 1) in passes of two: each strand has one piece per one-beat step and one
+        // or two per two-beat step.
+        var beats = Math.Max(1, (int)MathF.Round(distance / 5f, MidpointRounding.ToEven));
+        var steps = beats / 2 + beats % 2;
+        if (exactPieces > 0)
+            Assert.Equal(exactPieces, bolt.Pieces.Count);
+        Assert.InRange(bolt.Pieces.Count, 2 * steps, 2 * beats);
+        Assert.Equal(scale, bolt.Transform.LocalScale.Z, 3);
+        Assert.All(bolt.Pieces, p => Assert.True(p.SceneObject.ActiveInHierarchy));
+        var turns = bolt.Pieces.Select(p => MathF.Round(2f * MathF.Acos(Math.Clamp(p.Transform.LocalRotation.W, -1f, 1f)) * 180f / MathF.PI)).Distinct();
+        Assert.All(turns, t => Assert.Contains(t, new[] { 0f, 120f, 240f }));
+
+        // The bolt keeps joining both ends while its target moves, then hands itself back after 0.2 s with its pieces.
+        Host.Step();
+        end.Position = new Vector3(0f, 0f, 2f * distance);
+        Host.Step();
+        Assert.Equal(2f * scale, bolt.Transform.LocalScale.Z, 3);
+        Host.RunUntil(() => done > 0, 60);
+        Assert.Equal(1, done);
+        Assert.InRange(finished, 0.2f - 0.001f, 0.2f + 0.04f);
+        Assert.Empty(bolt.Pieces);
+    }
+
+    [Fact]
+    public void A_crystal_arc_lands_behind_its_target_bends_even_when_both_share_a_lane_and_hands_itself_back()
+    {
+        var arc = Effect<ChainRaySummoningCrystalFx>("ChainRaySummoningCrystal");
+        var done = 0;
+        var t0 = Time.GameTime;
+        var finished = 0f;
+        arc.LayOutGfx(Point(new Vector3(0f, 3f, 10f)), Point(Vector3.Zero), _ => { done++; finished = Time.GameTime - t0; });
+        Assert.Equal(new Vector3(0f, 0f, 2.5f), arc.EndPosition);
+        Assert.InRange(arc.XDiff, -1.5f, 1.5f);
+        Assert.NotEqual(0f, arc.XDiff);
+        Assert.Equal(0.3f, arc.ImpactDelay, 3);
+        Host.RunUntil(() => done > 0, 60);
+        Assert.Equal(1, done);
+        Assert.InRange(finished, 0.3f - 0.001f, 0.3f + 0.04f);
+
+        var beside = Effect<ChainRaySummoningCrystalFx>("ChainRaySummoningCrystal");
+        beside.LayOutGfx(Point(new Vector3(5f, 3f, 10f)), Point(new Vector3(2.5f, 0f, 0f)), _ => { });
+        Assert.Equal(2.5f, beside.XDiff, 4);
+    }
 }

@@ -23,6 +23,8 @@ public class PowerRunTests : ShotRunTest
         Assert.NotNull(powers.FirePower);
         Assert.NotNull(powers.IcePower);
         Assert.NotNull(powers.LightningPower);
+        // On foot, the lightning power shoots from the hero's model.
+        Assert.Same(Hero.CharacterModel!.Transform, powers.LightningPower.ShootingPoint());
     }
 
     [Fact]
@@ -54,8 +56,16 @@ public class PowerRunTests : ShotRunTest
         var legacy = Legacy(AbilityModifierType.LightningElement);
         legacy.UseIce = true;
         legacy.ActivateAbility();
-        Host.RunUntil(() => goons.All(g => g.Killed), 200);
+        // The lightning's chain ray shows as a segmented bolt.
+        var boltPieces = 0;
+        Host.RunUntil(() =>
+        {
+            foreach (var bolt in global::FindHelpers.FindObjectsInScene<ChainRayLightningFx>())
+                boltPieces = Math.Max(boltPieces, bolt.Pieces.Count);
+            return goons.All(g => g.Killed);
+        }, 200);
         Assert.Equal((1, 1), (ice, lightning));
+        Assert.True(boltPieces >= 2, "bolt pieces: " + boltPieces);
         Assert.All(goons, g => Assert.Equal(DamageSource.Ranged, sources[g]));
     }
 }

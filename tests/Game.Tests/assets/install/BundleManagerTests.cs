@@ -312,6 +312,35 @@ public sealed class BundleManagerTests : GameEngineTest
         Assert.Equal("A", File.ReadAllText(Path.Combine(Data, "base", "a.txt")));
     }
 
+    [Fact]
+    public void Unpacking_within_the_frame_ends_an_install_at_the_same_frame_however_slow_the_worker_is()
+    {
+        BundleManager.UnpackWithinFrame = true;
+        int FramesToIdle(int workerMilliseconds, string name)
+        {
+            BundleManager.ArchiveOpener = path =>
+            {
+                Thread.Sleep(workerMilliseconds);
+                return ZipExtractor.Open(path);
+            };
+            if (Directory.Exists(Path.Combine(_root, "data")))
+                Directory.Delete(Path.Combine(_root, "data"), true);
+            var manager = Make<BundleManager>(name);
+            manager.FetchGroup("base");
+            var frames = 0;
+            while (manager.State != BundleManager.BundleManagerState.Idle && frames < 100)
+            {
+                Host.Step(0.01);
+                frames++;
+            }
+            Assert.Equal("A", File.ReadAllText(Path.Combine(Data, "base", "a.txt")));
+            EngineObject.DestroyNow(manager.SceneObject);
+            return frames;
+        }
+
+        Assert.Equal(FramesToIdle(0, "Quick"), FramesToIdle(300, "Slow"));
+    }
+
     public override void Dispose()
     {
         EngineLog.MessageLoggedThreaded -= OnLog;

@@ -51,6 +51,8 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
         // Installing percentages rise, then the update-complete text, then the load prefix.
         var complete = texts.LastIndexOf("UPDATE COMPLETE");
         Assert.True(complete > 1);
+        // The archive is copied out of the program's own files, not downloaded: the label says so.
+        Assert.Equal("COPYING... 0%", texts[0]);
         Assert.Equal("INSTALLING... 0%", texts[1]);
         var percents = texts.Take(complete).Skip(1).Select(t => int.Parse(t["INSTALLING... ".Length..^1], System.Globalization.CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(percents.Order(), percents);

@@ -172,4 +172,26 @@ public class CoinTests : GameEngineTest
         Assert.Equal(1.5f, fx.PetMod);
         Assert.InRange(fx.CoinFXRotation.Z, 0f, 359f);
     }
+
+    // The halo is a glow laid over what lies behind it, never an opaque disc: nested see-through discs, thickest at
+    // the coin and fading out to the rim.
+    [Fact]
+    public void The_coins_halo_is_a_transparent_glow_fading_outwards()
+    {
+        var glow = Resources.Load<PrimitiveModel>("Models/CoinGlow")!;
+        Assert.All(glow.Materials, m => Assert.True(m.Shader.IsTransparent && !m.Shader.ZWrite, m.Shader.Name));
+        var discs = glow.Parts.OrderByDescending(p => p.Scale.X).ToList();
+        Assert.True(discs.Count >= 3, "one disc has a hard edge");
+        // How much of the glow covers the background, from the rim inwards: each disc lays its own cover over it.
+        var cover = new List<float>();
+        float through = 1f;
+        foreach (var disc in discs)
+        {
+            Assert.InRange(disc.Color.A, 0.01f, 0.5f);
+            through *= 1f - disc.Color.A;
+            cover.Add(1f - through);
+        }
+        Assert.Equal(cover.Order(), cover);
+        Assert.True(cover[0] < cover[^1] / 3, "the rim is as solid as the middle");
+    }
 }

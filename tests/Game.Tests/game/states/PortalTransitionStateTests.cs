@@ -58,6 +58,10 @@ public class PortalTransitionStateTests : GameEngineTest
         bool killed = false;
         Character.Instance!.StumbleState.OnStumbleKilled += _ => killed = true;
         machine.SwitchState(state);
+        Host.Step();
+        Assert.Same(state, machine.CurrentState);
+        // Before the move through, swipes keep within a lane of the portal's lane (0) + 1.
+        Assert.Equal(1, state.CenterLane);
         float previous = game.GameTime, transitionedAt = -1f, playAt = -1f;
         for (int frame = 0; frame < 400 && playAt < 0f; frame++)
         {

@@ -1,5 +1,3 @@
-using System.Collections;
-
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
@@ -9,6 +7,8 @@ namespace Abilities;
 public class ProjectileAutoHideEfx : MechanicProjectileBehaviour
 {
     [Serialized] private float _minimumDelay;
+    private ProjectileController? _holding;
+    private double _hideAt;
 
     public override void ProjectilePrepared()
     {
@@ -20,14 +20,23 @@ public class ProjectileAutoHideEfx : MechanicProjectileBehaviour
     public override void ProjectileFinished()
     {
         if (_minimumDelay > 0f)
-            Projectile!.StartRoutine(DoHide(Projectile));
+        {
+            // Timed from the frame update, so a finish allocates nothing.
+            _holding = Projectile;
+            _hideAt = Time.GameTimeAsDouble + _minimumDelay;
+        }
         else
+        {
             SceneObject.SetActive(false);
+        }
     }
 
-    private IEnumerator DoHide(ProjectileController shot)
+    protected override void Update()
     {
-        yield return new WaitSeconds(_minimumDelay);
+        if (_holding == null || Time.GameTimeAsDouble < _hideAt)
+            return;
+        var shot = _holding;
+        _holding = null;
         SceneObject.SetActive(false);
         shot.RemoveOwner(this);
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -6,10 +5,14 @@ using System.Numerics;
 
 namespace Abilities;
 
-/// <summary>The shot's impact burst: hidden in flight, played at the finish; it holds the shot until the burst has died out.</summary>
+/// <summary>
+/// The shot's impact burst: hidden in flight, played at the finish; it holds the shot until the burst has died out,
+/// watched from its own frame update so that a finish allocates nothing.
+/// </summary>
 public class ProjectileImpactParticleEfx : MechanicProjectileBehaviour
 {
     [Serialized] private ParticleSystem[] _particleSystems = [];
+    private ProjectileController? _holding;
 
     public override void ProjectilePrepared() => SceneObject.SetActive(false);
 
@@ -18,16 +21,21 @@ public class ProjectileImpactParticleEfx : MechanicProjectileBehaviour
     public override void ProjectileFinished()
     {
         SceneObject.SetActive(true);
-        Projectile!.StartRoutine(DoImpact(Projectile));
-    }
-
-    private IEnumerator DoImpact(ProjectileController shot)
-    {
         Transform.LookAt(Transform.Position - Vector3.UnitZ, Vector3.UnitY);
         for (var i = 0; i < _particleSystems.Length; i++)
             _particleSystems[i].Play();
-        while (AnyAlive())
-            yield return null;
+        _holding = Projectile;
+        ReleaseWhenDone();
+    }
+
+    protected override void Update() => ReleaseWhenDone();
+
+    private void ReleaseWhenDone()
+    {
+        if (_holding == null || AnyAlive())
+            return;
+        var shot = _holding;
+        _holding = null;
         SceneObject.SetActive(false);
         shot.RemoveOwner(this);
     }

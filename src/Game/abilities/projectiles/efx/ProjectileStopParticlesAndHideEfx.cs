@@ -17,6 +17,7 @@ public class ProjectileStopParticlesAndHideEfx : MechanicProjectileBehaviour
     private int _firedSoundHandle;
     [Serialized] private bool _useFadeCurve;
     private Routine? _envelope;
+    private ProjectileController? _holding;
 
     public int FiredSoundHandle => _firedSoundHandle;
 
@@ -61,13 +62,19 @@ public class ProjectileStopParticlesAndHideEfx : MechanicProjectileBehaviour
             Globals.AudioPool?.Stop(_firedSoundHandle);
         for (var i = 0; i < _particleSystems.Length; i++)
             _particleSystems[i].Stop();
-        shot.StartRoutine(DoStop(shot));
+        _holding = shot;
+        ReleaseWhenDone();
     }
 
-    private IEnumerator DoStop(ProjectileController shot)
+    // The fading particles are watched from the frame update, so a finish allocates nothing.
+    protected override void Update() => ReleaseWhenDone();
+
+    private void ReleaseWhenDone()
     {
-        while (AnyAlive())
-            yield return null;
+        if (_holding == null || AnyAlive())
+            return;
+        var shot = _holding;
+        _holding = null;
         SceneObject.SetActive(false);
         shot.RemoveOwner(this);
     }

@@ -19,6 +19,9 @@ public class LegacyProjectileAbilityBehaviour : AbilityBehaviour
         {
             switch (parameter.Mechanic)
             {
+                case AbilityModifierType.ArcaneElement:
+                    powers.ArcanePower?.Shoot(1);
+                    break;
                 case AbilityModifierType.FireElement:
                     powers.FirePower?.Shoot(1);
                     break;
@@ -32,6 +35,8 @@ public class LegacyProjectileAbilityBehaviour : AbilityBehaviour
         }
         if (UseFire)
             powers.FirePower?.Shoot(1);
+        if (UseArcane)
+            powers.ArcanePower?.Shoot(1);
         if (UseIce)
             powers.IcePower?.Shoot(1);
         if (UseLightning)

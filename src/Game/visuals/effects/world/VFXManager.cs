@@ -80,7 +80,7 @@ public class VFXManager : Behaviour
     public bool CanAllowBirdFlockOnPosition(Vector3 spawnPosition) =>
         !Physics.SphereCast(spawnPosition, KClearanceRadius, Vector3.UnitY, out _, KClearanceHeight, Physics.DefaultRaycastLayers);
 
-    public void SaveEffectWorldContainer(SceneObject o, VFXType t, World w) => _worldEffectsCleanUpList.Add(new EffectWorldContainer(w, t, o));
+    public void SaveEffectWorldContainer(SceneObject o, VFXType t, World w) => _worldEffectsCleanUpList.Add(new EffectWorldContainer { ownerWorld = w, vfxType = t, effectObject = o });
 
     public void RemoveEffectWorldContainer(SceneObject o)
     {
@@ -112,7 +112,7 @@ public class VFXManager : Behaviour
         for (var i = 0; i < _releaseScratch.Count; i++)
         {
             var record = _releaseScratch[i];
-            if (record.vfxType == VFXType.ScaredBirdFlock && record.effectObject.GetComponent<ScaredBirdFlock>() is { } flock)
+            if (record.vfxType == VFXType.ScaredBirdFlock && record.effectObject != null && record.effectObject.GetComponent<ScaredBirdFlock>() is { } flock)
                 ReleaseBirdFlock(flock);
         }
         _releaseScratch.Clear();

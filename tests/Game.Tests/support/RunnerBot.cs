@@ -1,0 +1,41 @@
+using Mirk.Engine;
+using VARO.Components.Utilities;
+
+namespace Mirk.Game.Tests.Support;
+
+/// <summary>
+/// A runner's skills for headless runs on the main scene: around a wall ahead to a free lane beside it, else over it;
+/// over a gap in the ground ahead (falls and walls end a run even when invulnerable).
+/// </summary>
+public static class RunnerBot
+{
+    public static void Steer(HeadlessHost host, global::Level level)
+    {
+        var motion = Globals.CharacterMotion;
+        var world = level.CurrentWorld;
+        if (motion == null || world == null || motion.MovingToSideLane)
+            return;
+        var plateaus = level.PlateauManager;
+        var cell = LevelConstants.CellFromPosition(motion.WorldPosition);
+        bool Wall(int dx, int k) => plateaus.GetPlateau(cell + new Vector3i(dx, 0, k), world) != null;
+        bool Floor(int dx, int k) => plateaus.GetPlateau(cell + new Vector3i(dx, -1, k), world) != null;
+        for (var k = 1; k <= 3; k++)
+        {
+            if (!Wall(0, k))
+                continue;
+            foreach (var dx in new[] { -1, 1 })
+            {
+                if (!Wall(dx, 0) && !Wall(dx, k) && Floor(dx, k) && Floor(dx, 0))
+                {
+                    host.Input.TapKey(dx < 0 ? Key.Left : Key.Right);
+                    return;
+                }
+            }
+            if (motion.Grounded && k <= 2)
+                host.Input.TapKey(Key.Up);
+            return;
+        }
+        if (motion.Grounded && (!Floor(0, 1) || !Floor(0, 2)))
+            host.Input.TapKey(Key.Up);
+    }
+}
