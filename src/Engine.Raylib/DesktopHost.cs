@@ -1,3 +1,4 @@
+using System.Diagnostics;
 
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -17,6 +18,12 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Frames before allocation counting starts (first-use caches, JIT).</summary>
     public const int WarmUpFrames = 5;
+
+    /// <summary>
+    /// Frames after one that made engine objects (a stretch of world laid, a pool filling up, content loaded) before
+    /// frames count as steady again: what was made settles in its first frames (first draws upload it).
+    /// </summary>
+    public const int QuietFramesAfterBuilding = 3;
 
     private const int MinimizedPollMs = 50;
 
@@ -41,6 +48,8 @@ public sealed class DesktopHost : IDisposable
     private readonly Action _frameFinished;
     private readonly Action _feedTypedText = RaylibGuiBackend.FeedTypedText;
     private long _drawStart;
+    private long _frameDrawingBytes;
+    private long _backEndAllocatedBytes;
     private bool _measure;
     private bool _captureThisFrame;
     private bool _periodicCapture;
@@ -103,7 +112,7 @@ public sealed class DesktopHost : IDisposable
             UrlOpener = new XdgUrlOpener(),
             Audio = RaylibAudioDevice.Open(clock),
         };
-        GlInfo.Publish(platform.Device);
+        GlInfo.Publish(platform.Device, _window.Renderer);
         return platform;
     }
 
@@ -122,14 +131,28 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames run so far.</summary>
     public int Frames { get; private set; }
 
-    /// <summary>Bytes allocated on the window thread while drawing, over the frames after the warm-up but the last.</summary>
+    /// <summary>Bytes allocated on the window thread while drawing, over the steady frames.</summary>
     public long DrawingAllocatedBytes { get; private set; }
 
-    /// <summary>Bytes allocated on the window thread by whole frames (engine, scene and drawing), counted alike.</summary>
+    /// <summary>Bytes allocated on the window thread by whole steady frames (engine, scene and drawing).</summary>
     public long FrameAllocatedBytes { get; private set; }
 
-    /// <summary>How many frames the allocation counts cover.</summary>
+    /// <summary>
+    /// Steady frames, which the allocation counts and frame statistics cover: after the warm-up, not the last,
+    /// the window's size, focus and pause unchanged, and nothing built (no engine object made, no content request
+    /// completed, no mesh drawn for the first time, texture uploaded or program compiled) in the frame or the
+    /// <see cref="QuietFramesAfterBuilding"/> frames before it.
+    /// </summary>
     public int MeasuredFrames { get; private set; }
+
+    /// <summary>Frames after the warm-up (but the last) left out of the steady ones because they built something or followed such a frame.</summary>
+    public int BuildingFrames { get; private set; }
+
+    /// <summary>Bytes allocated on the window thread by the <see cref="BuildingFrames"/>.</summary>
+    public long BuildingAllocatedBytes { get; private set; }
+
+    /// <summary>Seconds of real time the steady frames took, from the start of one loop turn to the next.</summary>
+    public double MeasuredSeconds { get; private set; }
 
     private int _settledAfter = WarmUpFrames;
     private VirtualClock? _steppedClock;
@@ -137,6 +160,7 @@ public sealed class DesktopHost : IDisposable
     private long _instancedDrawCallsTotal;
     private long _trianglesTotal;
     private long _listItemsTotal;
+    private int _quietFrames;
 
     /// <summary>Runs until the window closes, the application quits or the frame limit is reached; returns the exit code.</summary>
     public int Run()
@@ -175,20 +199,37 @@ public sealed class DesktopHost : IDisposable
             bool last = _settings.FrameLimit > 0 && Frames >= _settings.FrameLimit;
             _captureThisFrame = last && _settings.ScreenshotPath != null;
             _periodicCapture = !last && _settings.ScreenshotPath != null && _settings.ScreenshotEvery > 0 && Frames % _settings.ScreenshotEvery == 0;
-            _measure = Frames > _settledAfter && !last;
-            if (_measure)
-                MeasuredFrames++;
+            bool settled = Frames > _settledAfter && !last;
+            // Whether this frame builds anything is known only at its end: count it until then, and take it back
+            // out of the steady figures if it did.
+            _measure = settled && _quietFrames >= QuietFramesAfterBuilding;
             if (_gpu is not null)
                 _gpu.CountAllocations = _measure;
+            long backEndBefore = _gpu?.AllocatedBytes ?? 0;
+            _frameDrawingBytes = 0;
+            long turnStart = Stopwatch.GetTimestamp();
+            long builtBefore = BuiltCount();
             long before = GC.GetAllocatedBytesForCurrentThread();
             _window.BeginFrame(Black);
             _steppedClock?.Advance(_settings.FixedFrameTime);
             FrameLoop.RunFrame();
             _window.EndFrame();
-            if (_measure)
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool built = BuiltCount() != builtBefore;
+            _quietFrames = built ? 0 : _quietFrames + 1;
+            if (_measure && !built)
             {
-                FrameAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                MeasuredFrames++;
+                FrameAllocatedBytes += allocated;
+                DrawingAllocatedBytes += _frameDrawingBytes;
+                _backEndAllocatedBytes += (_gpu?.AllocatedBytes ?? 0) - backEndBefore;
+                MeasuredSeconds += Stopwatch.GetElapsedTime(turnStart).TotalSeconds;
                 CountFrameStatistics();
+            }
+            else if (settled)
+            {
+                BuildingFrames++;
+                BuildingAllocatedBytes += allocated;
             }
             FramePresented?.Invoke(Frames);
 
@@ -201,18 +242,24 @@ public sealed class DesktopHost : IDisposable
         if (_settings.FrameLimit > WarmUpFrames + 1)
         {
             EngineLog.Log($"Steady frames ({MeasuredFrames} of {WarmUpFrames + 1}-{Frames - 1}): drawing allocated {DrawingAllocatedBytes} bytes, "
-                + $"whole frames {FrameAllocatedBytes} bytes, back end {_gpu?.AllocatedBytes ?? 0} bytes");
+                + $"whole frames {FrameAllocatedBytes} bytes, back end {_backEndAllocatedBytes} bytes; "
+                + $"{BuildingFrames} frames that built objects, content or GPU state or followed one allocated {BuildingAllocatedBytes} bytes");
         }
         if (_gpu is not null && MeasuredFrames > 0)
         {
             long n = MeasuredFrames;
+            double rate = MeasuredSeconds > 0 ? MeasuredFrames / MeasuredSeconds : 0;
             EngineLog.Log($"Frame statistics ({MeasuredFrames} steady frames): {_drawCallsTotal / n} draw calls per frame "
-                + $"({_instancedDrawCallsTotal / n} instanced), {_trianglesTotal / n} triangles, {_listItemsTotal / n} list items");
+                + $"({_instancedDrawCallsTotal / n} instanced), {_trianglesTotal / n} triangles, {_listItemsTotal / n} list items, "
+                + $"{rate.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)} frames a second");
         }
         if (_gpu is not null)
             EngineLog.Log(_gpu.Describe());
         return _captureFailed ? ExitCaptureFailed : 0;
     }
+
+    // Grows when a frame makes engine objects, completes a content request or gives the GPU something new.
+    private long BuiltCount() => EngineObject.CreatedCount + ContentOperations.Completed + (_gpu?.NewStateCount ?? 0);
 
     private void CountFrameStatistics()
     {
@@ -239,7 +286,7 @@ public sealed class DesktopHost : IDisposable
             _overlay.Draw(_gpu, x + 6, y + 4);
         }
         if (_measure)
-            DrawingAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - _drawStart;
+            _frameDrawingBytes = GC.GetAllocatedBytesForCurrentThread() - _drawStart;
     }
 
     // The finished frame, after the end-of-frame routines: what a capture must show.

@@ -6,8 +6,13 @@ namespace Mirk.Engine.Raylib;
 internal static class GlInfo
 {
     /// <summary>Fills the graphics fields of the platform's device; leaves what GL cannot tell as it is.</summary>
-    public static void Publish(DeviceProfile device)
+    public static void Publish(DeviceProfile device, GlxRenderer glx)
     {
+        // A software renderer's "video memory" is the system's: it has none of its own.
+        if (glx.IsSoftware)
+            device.GraphicsMemoryMb = 0;
+        else if (glx.VideoMemoryMb is int memory)
+            device.GraphicsMemoryMb = memory;
         device.ShaderLevel = Rlgl.GetVersion() switch
         {
             GlVersion.OpenGl43 => 45,

@@ -12,11 +12,14 @@ public sealed class RaylibWindow : IDisposable
     private readonly int _thread;
     private bool _open;
 
-    private RaylibWindow(WindowSettings settings)
+    private RaylibWindow(WindowSettings settings, GlxRenderer renderer)
     {
         _thread = Environment.CurrentManagedThreadId;
+        Renderer = renderer;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Quality = WindowQuality.AtOpening(Mirk.Engine.Quality.AntiAliasing, Mirk.Engine.Quality.VSyncCount);
+        // A renderer drawing in software has no graphics memory of its own: like a weak device it draws without
+        // multisampling.
+        Quality = WindowQuality.AtOpening(Mirk.Engine.Quality.AntiAliasing, Mirk.Engine.Quality.VSyncCount, multisampling: !renderer.IsSoftware);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | Quality.CreationFlags);
         Raylib_cs.Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         _open = Raylib_cs.Raylib.IsWindowReady();
@@ -39,7 +42,7 @@ public sealed class RaylibWindow : IDisposable
             throw new NoDisplayException(problem);
         try
         {
-            return new RaylibWindow(settings);
+            return new RaylibWindow(settings, GlxRenderer.Query(held));
         }
         finally
         {
@@ -50,6 +53,9 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>The anti-aliasing and vertical sync in force.</summary>
     public WindowQuality Quality { get; }
+
+    /// <summary>What the display's OpenGL said about its renderer before the window opened.</summary>
+    public GlxRenderer Renderer { get; }
 
     /// <summary>Brings vertical sync up to the quality level; an anti-aliasing change is logged as waiting for the next start.</summary>
     public void ApplyQuality(int antiAliasing, int vSyncCount)

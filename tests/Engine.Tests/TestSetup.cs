@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 
-// Engine state is process-wide: the engine tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Engine state is process-wide: the tests inside this process run one at a time, the window tests (which start the
+// program in child processes) side by side with them and with each other.
+[assembly: CollectionBehavior("Mirk.Engine.Tests.Window.WindowTestCollections", "Mirk.Engine.Tests",
+    MaxParallelThreads = Mirk.Engine.Tests.Window.WindowTestCollections.SideBySide + 1)]
 
 namespace Mirk.Engine.Tests;
 

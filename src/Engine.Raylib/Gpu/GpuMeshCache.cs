@@ -26,6 +26,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public int Count => _meshes.Count;
 
+    /// <summary>Meshes drawn for the first time so far (each made a place on the GPU).</summary>
+    public int Added { get; private set; }
+
     /// <summary>Uploads made so far (first uploads and re-uploads) of meshes not marked dynamic.</summary>
     public int StaticUploads { get; private set; }
 
@@ -65,6 +68,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         {
             gpu = new GpuMesh();
             _meshes.Add(mesh, gpu);
+            Added++;
         }
         if (gpu.Version != mesh.Version)
             Upload(mesh, gpu);

@@ -105,6 +105,12 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     public int TexturesReleased { get; private set; }
     public int TextureUploads => _textures.Uploads;
 
+    /// <summary>
+    /// Grows whenever the back end takes in something new: a mesh drawn for the first time, a texture uploaded, a
+    /// program compiled. A frame in which it grows built GPU state, which steady-state measurements leave out.
+    /// </summary>
+    public long NewStateCount => _meshes.Added + (long)_textures.Uploads + ProgramCount;
+
     public void BeginFrame()
     {
         CheckThread();

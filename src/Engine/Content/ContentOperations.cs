@@ -8,6 +8,9 @@ internal static class ContentOperations
 {
     private static readonly List<(int Frame, Action Complete)> Pending = new();
 
+    /// <summary>Requests completed since the process started: a frame that completes one takes in loaded content.</summary>
+    internal static long Completed { get; private set; }
+
     /// <summary>A fresh engine completes nothing left from the last one.</summary>
     internal static void Reset() => Pending.Clear();
 
@@ -26,6 +29,7 @@ internal static class ContentOperations
                 Pending[kept++] = Pending[i];
                 continue;
             }
+            Completed++;
             try
             {
                 complete();

@@ -26,6 +26,13 @@ public abstract class EngineObject
     /// <summary>Unique for the process, never reused, increasing with creation.</summary>
     public int InstanceId { get; }
 
+    /// <summary>
+    /// How many engine objects (scene objects, components, meshes, materials, textures and other assets) have been
+    /// made since the process started, on any thread: a frame in which it grows built something, which steady-state
+    /// measurements leave out.
+    /// </summary>
+    public static int CreatedCount => Volatile.Read(ref _lastInstanceId);
+
     public virtual string Name
     {
         get => _name;

@@ -12,12 +12,14 @@ public sealed class RenderList
     // equal keys (common: a row of boxes at one depth) by creation and submission order in a second pass.
     // A cached delegate: sorting through an IComparer would allocate one per call.
     private static readonly Comparison<RenderItem> Order = CompareItems;
-    private RenderItem[] _added = new RenderItem[64];
-    private RenderItem[] _spare = new RenderItem[64];
-    private RenderItem[] _sorted = new RenderItem[64];
-    private ulong[] _keys = new ulong[64];
-    private ulong[] _ties = new ulong[64];
-    private int[] _order = new int[64];
+    // Room for a busy view from the start, so that the list seldom grows once the game runs.
+    private const int InitialCapacity = 256;
+    private RenderItem[] _added = new RenderItem[InitialCapacity];
+    private RenderItem[] _spare = new RenderItem[InitialCapacity];
+    private RenderItem[] _sorted = new RenderItem[InitialCapacity];
+    private ulong[] _keys = new ulong[InitialCapacity];
+    private ulong[] _ties = new ulong[InitialCapacity];
+    private int[] _order = new int[InitialCapacity];
     private int _count;
     private int _addedUsed;
     private int _sortedUsed;

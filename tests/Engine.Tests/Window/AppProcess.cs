@@ -57,16 +57,27 @@ internal static class AppProcess
         }
     }
 
+    // Programs started by tests that are running now (window tests run side by side).
+    private static int _running;
+
     private static Result Run(ProcessStartInfo info, TimeSpan timeout)
     {
         using Process process = Process.Start(info)!;
+        Interlocked.Increment(ref _running);
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
+        try
         {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"the program did not finish within {timeout.TotalSeconds} s; errors: {errors.Result}");
+            if (!WaitForExit(process, timeout))
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+                Assert.Fail($"the program did not finish within {timeout.TotalSeconds} s of its share of the machine; errors: {errors.Result}");
+            }
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _running);
         }
         process.WaitForExit();
         string text = errors.Result;
@@ -74,6 +85,24 @@ internal static class AppProcess
         if (process.ExitCode is > 128 and < 160)
             text += $"{Environment.NewLine}the program was killed by signal {process.ExitCode - 128}{SignalName(process.ExitCode - 128)}";
         return new Result(process.ExitCode, output.Result, text);
+    }
+
+    /// <summary>
+    /// Waits for the program to exit within <paramref name="timeout"/> of its share of the time: while n programs run
+    /// side by side, each second of waiting counts as 1/n of a second, so programs sharing the cores are not failed
+    /// for being slower together than one alone.
+    /// </summary>
+    private static bool WaitForExit(Process process, TimeSpan timeout)
+    {
+        double budget = timeout.TotalSeconds;
+        var slice = TimeSpan.FromMilliseconds(250);
+        while (budget > 0)
+        {
+            if (process.WaitForExit(slice))
+                return true;
+            budget -= slice.TotalSeconds / System.Math.Max(1, Volatile.Read(ref _running));
+        }
+        return process.WaitForExit(0);
     }
 
     private static string SignalName(int signal) => signal switch

@@ -11,8 +11,9 @@ public sealed class LightsAndInterfaceWindowTests
     {
         ProgramCapture capture = ProgramCapture.Take("lights-ui-test", 20);
         Assert.DoesNotContain("did not compile", capture.AllOutput);
-        // The quality level's settings in force, as the window reports them.
-        Assert.Contains("anti-aliasing 4x, vertical sync on", capture.Result.Output);
+        // The quality level's settings in force, as the window reports them: Xvfb's OpenGL draws in software, which
+        // draws without multisampling.
+        Assert.Contains("anti-aliasing off (software renderer), vertical sync on", capture.Result.Output);
 
         var lit = capture.At("floor-lit");
         var dark = capture.At("floor-dark");

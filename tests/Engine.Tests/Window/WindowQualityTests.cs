@@ -32,4 +32,22 @@ public sealed class WindowQualityTests
         Assert.False(quality.RestartPending);
         Assert.Equal("anti-aliasing 4x, vertical sync off", quality.ToString());
     }
+
+    [Fact]
+    public void A_software_renderer_opens_without_multisampling_and_waits_for_no_restart()
+    {
+        var quality = WindowQuality.AtOpening(4, 1, multisampling: false);
+        Assert.Equal((0, ConfigFlags.VSyncHint, false), (quality.SamplesInForce, quality.CreationFlags, quality.RestartPending));
+        quality.Update(2, 1, out bool restart);
+        Assert.False(restart || quality.RestartPending);
+        Assert.Equal("anti-aliasing off (software renderer), vertical sync on", quality.ToString());
+    }
+
+    [Theory]
+    [InlineData("GLX_ARB_create_context GLX_MESA_query_renderer GLX_EXT_visual_info", true)]
+    [InlineData("GLX_MESA_query_renderer", true)]
+    [InlineData("GLX_MESA_query_renderer_extra GLX_EXT_visual_info", false)]
+    [InlineData("", false)]
+    public void An_extension_counts_only_when_the_list_names_it_whole(string list, bool found) =>
+        Assert.Equal(found, GlxRenderer.HasExtension(list, "GLX_MESA_query_renderer"));
 }

@@ -8,12 +8,20 @@ internal sealed class XvfbFactAttribute : FactAttribute
 {
     public static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
+    // Outside CI one trial start tells whether Xvfb works here, for every window test of the run.
+    private static readonly Lazy<string?> Missing = new(() =>
+    {
+        using XvfbServer? server = XvfbServer.TryStart(out string problem);
+        return server == null ? "No X server for the window test (" + problem + "); it runs under CI=true." : null;
+    });
+
     public XvfbFactAttribute()
     {
         if (InCi)
             return;
-        using XvfbServer? server = XvfbServer.TryStart(out string problem);
-        if (server == null)
-            Skip = "No X server for the window test (" + problem + "); it runs under CI=true.";
+        Skip = Missing.Value;
     }
+
+    /// <summary>Why window tests are skipped here, or null when they run.</summary>
+    public static string? SkipReason => InCi ? null : Missing.Value;
 }

@@ -3,17 +3,31 @@ using System.Globalization;
 
 namespace Mirk.Engine.Tests.Window;
 
-/// <summary>A private Xvfb started on a free display number (Xvfb picks it and reports it through -displayfd).</summary>
+/// <summary>
+/// An Xvfb on a free display number (Xvfb picks it and reports it through -displayfd). <see cref="Start()"/> lends
+/// one of the test run's shared servers: each shows one program at a time (a second window on the same screen
+/// would take the focus, which pauses the first), goes back to the pool when the test disposes it, and is stopped
+/// when the test process ends; window tests running side by side each hold one. A server with extra arguments
+/// is the test's own and stops on dispose.
+/// </summary>
 internal sealed class XvfbServer : IDisposable
 {
+    private static readonly Stack<XvfbServer> Idle = new();
+    private static readonly List<XvfbServer> Started = new();
+    private static readonly object PoolLock = new();
+    private static bool _stopHooked;
+
     private readonly Process _process;
+    private readonly bool _pooled;
+    private bool _lent;
 
     public string Display { get; }
 
-    private XvfbServer(Process process, string display)
+    private XvfbServer(Process process, string display, bool pooled)
     {
         _process = process;
         Display = display;
+        _pooled = pooled;
     }
 
     public static string? FindExecutable()
@@ -27,8 +41,10 @@ internal sealed class XvfbServer : IDisposable
         return null;
     }
 
-    /// <summary>Starts a server, or returns null with the reason when none can be started.</summary>
-    public static XvfbServer? TryStart(out string problem, params string[] extraArgs)
+    /// <summary>Starts a server of the caller's own, or returns null with the reason when none can be started.</summary>
+    public static XvfbServer? TryStart(out string problem, params string[] extraArgs) => TryStart(out problem, pooled: false, extraArgs);
+
+    private static XvfbServer? TryStart(out string problem, bool pooled, string[] extraArgs)
     {
         string? exe = FindExecutable();
         if (exe == null)
@@ -68,7 +84,7 @@ internal sealed class XvfbServer : IDisposable
         if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out int number))
         {
             problem = "";
-            return new XvfbServer(process, ":" + number.ToString(CultureInfo.InvariantCulture));
+            return new XvfbServer(process, ":" + number.ToString(CultureInfo.InvariantCulture), pooled);
         }
         Stop(process);
         lock (errors)
@@ -76,10 +92,40 @@ internal sealed class XvfbServer : IDisposable
         return null;
     }
 
-    /// <summary>Starts a server for a test that needs one; the test fails with the reason when none starts.</summary>
+    /// <summary>Lends a shared server to a test that needs one (started when none is idle); the test fails with the reason when none starts.</summary>
+    public static XvfbServer Start()
+    {
+        lock (PoolLock)
+        {
+            while (Idle.TryPop(out XvfbServer? idle))
+            {
+                if (idle._process.HasExited)
+                    continue;
+                idle._lent = true;
+                return idle;
+            }
+        }
+        XvfbServer? server = TryStart(out string problem, pooled: true, []);
+        Assert.True(server != null, "no X server: " + problem);
+        lock (PoolLock)
+        {
+            Started.Add(server);
+            server._lent = true;
+            if (!_stopHooked)
+            {
+                _stopHooked = true;
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => StopShared();
+            }
+        }
+        return server;
+    }
+
+    /// <summary>Starts a server of the test's own with extra arguments (stopped on dispose); the test fails with the reason when none starts.</summary>
     public static XvfbServer Start(params string[] extraArgs)
     {
-        XvfbServer? server = TryStart(out string problem, extraArgs);
+        if (extraArgs.Length == 0)
+            return Start();
+        XvfbServer? server = TryStart(out string problem, pooled: false, extraArgs);
         Assert.True(server != null, "no X server: " + problem);
         return server;
     }
@@ -88,7 +134,32 @@ internal sealed class XvfbServer : IDisposable
     public Dictionary<string, string?> ProgramEnvironment() =>
         new() { ["DISPLAY"] = Display, ["WAYLAND_DISPLAY"] = null, ["LIBGL_ALWAYS_SOFTWARE"] = "1" };
 
-    public void Dispose() => Stop(_process);
+    public void Dispose()
+    {
+        if (!_pooled)
+        {
+            Stop(_process);
+            return;
+        }
+        lock (PoolLock)
+        {
+            if (!_lent)
+                return;
+            _lent = false;
+            Idle.Push(this);
+        }
+    }
+
+    private static void StopShared()
+    {
+        lock (PoolLock)
+        {
+            foreach (XvfbServer server in Started)
+                Stop(server._process);
+            Started.Clear();
+            Idle.Clear();
+        }
+    }
 
     private static void Stop(Process process)
     {

@@ -5,10 +5,6 @@ internal sealed class XvfbTheoryAttribute : TheoryAttribute
 {
     public XvfbTheoryAttribute()
     {
-        if (XvfbFactAttribute.InCi)
-            return;
-        using XvfbServer? server = XvfbServer.TryStart(out string problem);
-        if (server == null)
-            Skip = "No X server for the window test (" + problem + "); it runs under CI=true.";
+        Skip = XvfbFactAttribute.SkipReason;
     }
 }
