@@ -43,7 +43,7 @@ public sealed class AppOptions
           MIRK_CONTENT_DIR        as --content-dir
           DISPLAY                 the X display the window opens on
 
-        Exit codes: 0 done, 2 bad command line, 3 no display, 4 no window, 5 content missing or broken, 6 --bench-start reached no run.
+        Exit codes: 0 done, 2 bad command line, 3 no display, 4 no window, 5 content missing or broken, 6 the content install failed or --bench-start reached no run.
         """;
     public const int DefaultCaptureFrames = 30;
     public const string BootScene = "boot";

@@ -102,11 +102,22 @@ public static class Program
         // The command line accepted only the table's names.
         SceneTable.Find(options.Scene)!.Open(start);
         StartBench? startBench = options.BenchStart ? new StartBench() : null;
-        if (startBench is not null)
-            host.FramePresented = startBench.Frame;
+        // The loader waits on an install it gave up (a data folder that cannot be written) for as long as the window
+        // stays open: the game never started, and the exit code says so.
+        bool installFailed = false;
+        host.FramePresented = frame =>
+        {
+            startBench?.Frame(frame);
+            installFailed = BundleManager.Instance is { State: BundleManager.BundleManagerState.Failed };
+        };
         int code = host.Run();
         if (startBench is { Failed: true })
             return ExitStartFailed;
+        if (installFailed)
+        {
+            Console.Error.WriteLine("Mirk: the content could not be installed into the data folder " + Application.PersistentDataPath + " (see the log)");
+            return ExitStartFailed;
+        }
         if (content.SceneFailure is { } failure)
         {
             Console.Error.WriteLine("Mirk: " + failure);

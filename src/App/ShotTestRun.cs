@@ -5,7 +5,10 @@ using Mirk.Engine;
 
 namespace Mirk.App;
 
-/// <summary>At set frames fires the lane shot's volley (three lanes) and calls a hammer strike on the ground ahead of the hero.</summary>
+/// <summary>
+/// At set frames fires the lane shot's volley (three lanes), calls a hammer strike on the ground ahead of the hero and
+/// fires the lightning power, whose bolt, finding no enemy, flashes down the track.
+/// </summary>
 public sealed class ShotTestRun : Behaviour
 {
     public global::Character? Hero { get; set; }
@@ -13,6 +16,8 @@ public sealed class ShotTestRun : Behaviour
     public int ShotFrame { get; set; } = 30;
 
     public int StrikeFrame { get; set; } = 60;
+
+    public int LightningFrame { get; set; } = 130;
 
     private ProjectileAbilityBehaviour? _shots;
 
@@ -28,6 +33,8 @@ public sealed class ShotTestRun : Behaviour
             strike.SetModifier(AbilityModifierType.SubElementHammer, 0f);
             SkyStrikeManager.Instance?.SkyStrike(strike, Hero.Transform.Position + new Vector3(2.5f, 0f, 16f), null);
         }
+        if (Time.FrameCount == LightningFrame)
+            SceneObject.GetComponentInChildren<LightningPower>()?.Shoot(1);
     }
 
     private void Shoot()

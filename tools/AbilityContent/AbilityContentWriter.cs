@@ -29,12 +29,38 @@ public static class AbilityContentWriter
             [("_shield", Ref("bubble")), ("_renderers", new JsonArray { Ref("bubbleRenderer") }), ("_blinkTimeoutDuration", 1.5f), ("_smoothingFactor", 3)]),
         new("WingsFXBehaviour", "Abilities.Behaviour.Efx.WingsFXBehaviour", []),
         new("LightningAuraFXBehaviour", "Abilities.Behaviour.Efx.LightningAuraFXBehaviour", []),
+        new("MagicShieldFXBehaviour", "Abilities.Behaviour.Efx.MagicShieldFXBehaviour",
+            [("_goGfx", Ref("gfx")), ("_shield", Ref("shield")), ("_rotateTransform", Ref("rotate")), ("_rotateSphere1", Ref("sphere1")), ("_rotateSphere2", Ref("sphere2")),
+                ("_aura1", Ref("aura1Renderer")), ("_aura2", Ref("aura2Renderer")), ("_whiteMat", Asset(MaterialFolder + "ShieldWhite")), ("_shieldBlinkMat", Asset(MaterialFolder + "ShieldBlink"))]),
+        new("PoisonStrikeFXBehaviour", "Abilities.Behaviour.Efx.PoisonStrikeFXBehaviour", [("_poisonColor", Color([0.45f, 0.9f, 0.25f], 1f))]),
+        new("CharacterBlinkFXBehaviour", "Abilities.Behaviour.Efx.CharacterBlinkFXBehaviour", [("_blinkMaterial", Asset(MaterialFolder + "GraceBlink"))]),
+        new("BerserkFXBehaviour", "Abilities.Behaviour.Efx.BerserkFXBehaviour", []),
+    ];
+
+    public const string MaterialFolder = "Materials/Abilities/";
+
+    /// <summary>The looks' materials: a name, its shader and colour.</summary>
+    public static readonly (string Name, string Shader, float[] Color)[] Materials =
+    [
+        ("ShieldWhite", "Mirk/Unlit", [1f, 1f, 1f, 1f]),
+        ("ShieldBlink", "Mirk/Unlit Transparent", [1f, 1f, 1f, 0.35f]),
+        ("GraceBlink", "Mirk/Unlit", [1f, 1f, 1f, 1f]),
     ];
 
     /// <summary>The objects under a behaviour template, by behaviour name.</summary>
     private static JsonArray? BehaviourChildren(string name) => name switch
     {
         "AuraShieldFXBehaviour" => new JsonArray { Shown("Bubble", "bubble", "ShieldBubble", "bubbleRenderer") },
+        "MagicShieldFXBehaviour" => new JsonArray
+        {
+            Hidden(Node("Gfx", "gfx", null,
+                Node("Shield", "shield", null,
+                    Shown("Bubble", "bubble", "MagicShieldBubble"),
+                    Node("Rotate", "rotate", null, Shown("Aura1", "aura1", "MagicShieldAura", "aura1Renderer"), Shown("Aura2", "aura2", "MagicShieldAuraTilted", "aura2Renderer")),
+                    Node("Sphere1", "sphere1", null, Shown("Orb", "orb1", "MagicShieldOrb")),
+                    Node("Sphere2", "sphere2", null, Shown("Orb", "orb2", "MagicShieldOrbLow"))))),
+        },
+
         _ => null,
     };
 
@@ -83,6 +109,8 @@ public static class AbilityContentWriter
         });
         foreach (var (name, model) in Models())
             files[Path(ModelFolder + name)] = Write(model);
+        foreach (var (name, shader, color) in Materials)
+            files[Path(MaterialFolder + name)] = Write(new JsonObject { ["format"] = 1, ["name"] = name, ["shader"] = shader, ["color"] = Vec(color) });
         return new Dictionary<string, string>(files, StringComparer.Ordinal);
     }
 
@@ -188,6 +216,20 @@ public static class AbilityContentWriter
     {
         var gold = new[] { 1f, 0.9f, 0.45f };
         var white = new[] { 1f, 1f, 0.92f };
+        // Hats the hat ability puts on goons: their base sits on the head's hat anchor.
+        yield return ("Hats/StormHood", Model("StormHood",
+            Part("hood", "Cone", [0, 0.3f, 0], [0, 0, 0], [0.7f, 0.6f, 0.7f], [0.25f, 0.35f, 0.6f]),
+            Part("brim", "Cylinder", [0, 0.03f, 0], [0, 0, 0], [0.85f, 0.06f, 0.85f], [0.18f, 0.25f, 0.45f]),
+            Part("bolt", "Box", [0, 0.35f, 0.3f], [0, 0, 25], [0.08f, 0.3f, 0.05f], [1f, 0.85f, 0.2f])));
+        yield return ("Hats/PartyHat", Model("PartyHat",
+            Part("cone", "Cone", [0, 0.35f, 0], [0, 0, 0], [0.45f, 0.7f, 0.45f], [0.95f, 0.35f, 0.6f]),
+            Part("pompom", "Sphere", [0, 0.72f, 0], [0, 0, 0], [0.16f, 0.16f, 0.16f], [1f, 0.95f, 0.4f])));
+        var violet = new[] { 0.55f, 0.75f, 1f };
+        yield return ("MagicShieldBubble", Model("MagicShieldBubble", Part("bubble", "Sphere", [0, 1.1f, 0], [0, 0, 0], [2.6f, 2.8f, 2.6f], [0.55f, 0.8f, 1f])));
+        yield return ("MagicShieldAura", Model("MagicShieldAura", Part("band", "Cylinder", [0, 1.1f, 0], [0, 0, 0], [3.1f, 0.12f, 3.1f], violet)));
+        yield return ("MagicShieldAuraTilted", Model("MagicShieldAuraTilted", Part("band", "Cylinder", [0, 1.1f, 0], [0, 0, 35], [3f, 0.1f, 3f], [0.8f, 0.9f, 1f])));
+        yield return ("MagicShieldOrb", Model("MagicShieldOrb", Part("orb", "Sphere", [1.5f, 1.7f, 0], [0, 0, 0], [0.35f, 0.35f, 0.35f], [0.9f, 0.95f, 1f])));
+        yield return ("MagicShieldOrbLow", Model("MagicShieldOrbLow", Part("orb", "Sphere", [-1.5f, 0.6f, 0], [0, 0, 0], [0.3f, 0.3f, 0.3f], violet)));
         yield return ("GodsFuryBeam", Model("GodsFuryBeam", Part("bolt", "Cylinder", [0, 12, 0], [0, 0, 0], [1.2f, 24, 1.2f], white)));
         yield return ("GodsFuryGlow", Model("GodsFuryGlow", Part("glow", "Cylinder", [0, 12, 0], [0, 0, 0], [2.6f, 24, 2.6f], gold)));
         yield return ("GodsFuryRing", Model("GodsFuryRing",
@@ -218,6 +260,12 @@ public static class AbilityContentWriter
             Part("arc_right", "Box", [0.7f, 1.1f, 0], [0, 0, -25], [0.08f, 1.3f, 0.08f], [0.6f, 0.85f, 1f]),
             Part("arc_top", "Box", [0, 2.1f, 0], [0, 0, 90], [0.07f, 1.1f, 0.07f], [0.9f, 0.95f, 1f]),
             Part("spark", "Sphere", [0, 1.3f, 0.8f], [0, 0, 0], [0.25f, 0.25f, 0.25f], [1f, 1f, 0.7f])));
+    }
+
+    private static JsonObject Hidden(JsonObject node)
+    {
+        node["active"] = false;
+        return node;
     }
 
     /// <summary>A child holding a model, with its renderer under <paramref name="rendererId"/> when given.</summary>

@@ -420,8 +420,9 @@ public static class HeroContentWriter
     /// <summary>A pose held for the clip's length.</summary>
     private static Curve H(string bone, string property, float value, float length) => new(bone, property, K(0, value, length, value));
 
-    // The slices raise the slash moments the weapon trail follows; the foot-step and stance events wait for the
-    // foot-step sounds that listen to them (delivering them cost steady run frames allocations).
+    // Feet strike the ground where the hips are lowest: the run's and the wall runs' steps raise the foot-step events
+    // the hero's sounds play; the slices raise the slash moments the weapon trail follows and end in the stance of the
+    // side the blade finished on.
     private static JsonObject[] RunClips() =>
     [
         Clip("Run", 0.5f, true,
@@ -432,18 +433,18 @@ public static class HeroContentWriter
             C("leg_right", "rotation.x", 0, 40, 0.25f, -40, 0.5f, 40),
             C("hips", "position.y", 0, 0.75f, 0.125f, 0.81f, 0.25f, 0.75f, 0.375f, 0.81f, 0.5f, 0.75f),
             H("spine", "rotation.x", 8, 0.5f),
-        ]),
+        ], [(0.01f, "LeftFootStep", null), (0.26f, "RightFootStep", null)]),
         Clip("Jump", 0.3f, false, [C("leg_left", "rotation.x", 0, 0, 0.3f, -55), C("leg_right", "rotation.x", 0, 0, 0.3f, -25), C("arm_left", "rotation.x", 0, 0, 0.3f, -130), C("arm_right", "rotation.x", 0, 0, 0.3f, -110)]),
         Clip("Fall", 0.6f, true, [H("leg_left", "rotation.x", -35, 0.6f), H("leg_right", "rotation.x", -15, 0.6f), C("arm_left", "rotation.x", 0, -110, 0.3f, -95, 0.6f, -110), C("arm_right", "rotation.x", 0, -95, 0.3f, -110, 0.6f, -95)]),
         Clip("Land", 0.15f, false, [C("hips", "position.y", 0, 0.62f, 0.15f, 0.75f), C("leg_left", "rotation.x", 0, -30, 0.15f, 0), C("leg_right", "rotation.x", 0, -30, 0.15f, 0)]),
         Clip("Powerslide", 0.4f, true, [H("hips", "position.y", 0.42f, 0.4f), H("spine", "rotation.x", -35, 0.4f), H("leg_left", "rotation.x", -80, 0.4f), H("leg_right", "rotation.x", -70, 0.4f), H("arm_left", "rotation.x", -40, 0.4f), H("arm_right", "rotation.x", -60, 0.4f)]),
         Clip("Dive", 0.3f, false, [C("spine", "rotation.x", 0, 0, 0.3f, 55), C("arm_left", "rotation.x", 0, 0, 0.3f, -160), C("arm_right", "rotation.x", 0, 0, 0.3f, -170)]),
-        Clip("SliceLeft", 0.3f, false, [C("arm_right", "rotation.z", 0, -20, 0.1f, 100, 0.3f, 0), C("arm_right", "rotation.x", 0, -80, 0.3f, -30), C("spine", "rotation.y", 0, -30, 0.1f, 30, 0.3f, 0)], [(0.1f, "AttackLeft", null)]),
-        Clip("SliceRight", 0.3f, false, [C("arm_right", "rotation.z", 0, 100, 0.1f, -30, 0.3f, 0), C("arm_right", "rotation.x", 0, -80, 0.3f, -30), C("spine", "rotation.y", 0, 30, 0.1f, -30, 0.3f, 0)], [(0.1f, "AttackRight", null)]),
-        Clip("SliceUpRight", 0.3f, false, [C("arm_right", "rotation.x", 0, 10, 0.1f, -170, 0.3f, -30), C("spine", "rotation.x", 0, 10, 0.1f, -15, 0.3f, 0)], [(0.1f, "AttackUpRight", null)]),
-        Clip("SliceUpLeft", 0.3f, false, [C("arm_right", "rotation.x", 0, -170, 0.1f, 10, 0.3f, -30), C("spine", "rotation.x", 0, -15, 0.1f, 10, 0.3f, 0)], [(0.1f, "AttackUpLeft", null)]),
-        Clip("WallRunLeft", 0.4f, true, [H("spine", "rotation.z", -25, 0.4f), C("leg_left", "rotation.x", 0, -50, 0.2f, 50, 0.4f, -50), C("leg_right", "rotation.x", 0, 50, 0.2f, -50, 0.4f, 50)]),
-        Clip("WallRunRight", 0.4f, true, [H("spine", "rotation.z", 25, 0.4f), C("leg_left", "rotation.x", 0, -50, 0.2f, 50, 0.4f, -50), C("leg_right", "rotation.x", 0, 50, 0.2f, -50, 0.4f, 50)]),
+        Clip("SliceLeft", 0.3f, false, [C("arm_right", "rotation.z", 0, -20, 0.1f, 100, 0.3f, 0), C("arm_right", "rotation.x", 0, -80, 0.3f, -30), C("spine", "rotation.y", 0, -30, 0.1f, 30, 0.3f, 0)], [(0.1f, "AttackLeft", null), (0.25f, "ShiftStance", -1)]),
+        Clip("SliceRight", 0.3f, false, [C("arm_right", "rotation.z", 0, 100, 0.1f, -30, 0.3f, 0), C("arm_right", "rotation.x", 0, -80, 0.3f, -30), C("spine", "rotation.y", 0, 30, 0.1f, -30, 0.3f, 0)], [(0.1f, "AttackRight", null), (0.25f, "ShiftStance", 1)]),
+        Clip("SliceUpRight", 0.3f, false, [C("arm_right", "rotation.x", 0, 10, 0.1f, -170, 0.3f, -30), C("spine", "rotation.x", 0, 10, 0.1f, -15, 0.3f, 0)], [(0.1f, "AttackUpRight", null), (0.25f, "ShiftStance", 1)]),
+        Clip("SliceUpLeft", 0.3f, false, [C("arm_right", "rotation.x", 0, -170, 0.1f, 10, 0.3f, -30), C("spine", "rotation.x", 0, -15, 0.1f, 10, 0.3f, 0)], [(0.1f, "AttackUpLeft", null), (0.25f, "ShiftStance", -1)]),
+        Clip("WallRunLeft", 0.4f, true, [H("spine", "rotation.z", -25, 0.4f), C("leg_left", "rotation.x", 0, -50, 0.2f, 50, 0.4f, -50), C("leg_right", "rotation.x", 0, 50, 0.2f, -50, 0.4f, 50)], [(0.01f, "WallFootStep", null), (0.21f, "WallFootStep", null)]),
+        Clip("WallRunRight", 0.4f, true, [H("spine", "rotation.z", 25, 0.4f), C("leg_left", "rotation.x", 0, -50, 0.2f, 50, 0.4f, -50), C("leg_right", "rotation.x", 0, 50, 0.2f, -50, 0.4f, 50)], [(0.01f, "WallFootStep", null), (0.21f, "WallFootStep", null)]),
         Clip("Stumble", 0.4f, false, [C("spine", "rotation.x", 0, 0, 0.15f, -30, 0.4f, 0), C("arm_left", "rotation.x", 0, 0, 0.15f, -100, 0.4f, 0), C("arm_right", "rotation.x", 0, 0, 0.15f, -100, 0.4f, 0)]),
         Clip("Death", 0.6f, false, [C("hips", "rotation.x", 0, 0, 0.6f, -85), C("hips", "position.y", 0, 0.75f, 0.6f, 0.3f), C("arm_left", "rotation.x", 0, 0, 0.6f, -150), C("arm_right", "rotation.x", 0, 0, 0.6f, -150)]),
         Clip("Revive", 0.5f, false, [C("hips", "rotation.x", 0, -85, 0.5f, 0), C("hips", "position.y", 0, 0.3f, 0.5f, 0.75f)]),

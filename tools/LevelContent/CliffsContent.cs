@@ -243,29 +243,7 @@ public static class CliffsContent
             _ => (SpanY: 0, Wall: false),
         };
         if (plateau.SpanY > 0)
-        {
-            children.Add(new JsonObject
-            {
-                ["name"] = "Plateau",
-                ["transform"] = new JsonObject { ["p"] = new JsonArray(0, -4, 0) },
-                ["components"] = new JsonArray
-                {
-                    new JsonObject
-                    {
-                        ["type"] = "Plateau",
-                        ["fields"] = new JsonObject
-                        {
-                            ["_category"] = "Brick",
-                            ["_cellSpanX"] = 1,
-                            ["_cellSpanY"] = plateau.SpanY,
-                            ["_cellSpanZ"] = span,
-                            ["_wallRunnable"] = plateau.Wall,
-                            ["_usePlateauModel"] = false,
-                        },
-                    },
-                },
-            });
-        }
+            children.Add(WallPlateau(plateau.SpanY, span, plateau.Wall));
         var components = new JsonArray
         {
             new JsonObject
@@ -279,6 +257,29 @@ public static class CliffsContent
             components.Add(new JsonObject { ["type"] = "Monument", ["fields"] = new JsonObject { ["minXDistance"] = 1, ["maxXDistance"] = 3, ["minHeightOffset"] = -1, ["maxHeightOffset"] = 0 } });
         return new JsonObject { ["name"] = id, ["components"] = components, ["children"] = children };
     }
+
+    /// <summary>A cliff's own block, from the road's level up, one lane wide.</summary>
+    private static JsonObject WallPlateau(int spanY, int span, bool wallRunnable) => new()
+    {
+        ["name"] = "Plateau",
+        ["transform"] = new JsonObject { ["p"] = new JsonArray(0, -4, 0) },
+        ["components"] = new JsonArray
+        {
+            new JsonObject
+            {
+                ["type"] = "Plateau",
+                ["fields"] = new JsonObject
+                {
+                    ["_category"] = "Brick",
+                    ["_cellSpanX"] = 1,
+                    ["_cellSpanY"] = spanY,
+                    ["_cellSpanZ"] = span,
+                    ["_wallRunnable"] = wallRunnable,
+                    ["_usePlateauModel"] = false,
+                },
+            },
+        },
+    };
 
     /// <summary>A railing piece: its rail runs the slot's length; start and after-hole pieces stand a post at the start, the end piece at the end.</summary>
     private static JsonObject RailingTemplate(string id, string piece, string side)
@@ -296,6 +297,8 @@ public static class CliffsContent
                 },
             },
         };
+        // The railing stands a wall beside the bridge, as long as the slot: a move off the bridge bounces back.
+        children.Add(WallPlateau(2, 1, false));
         if (piece != "Middle")
         {
             var post = new JsonObject

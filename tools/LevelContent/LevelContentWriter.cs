@@ -797,8 +797,10 @@ public static partial class LevelContentWriter
             parts.Add(Part("top", "Box", [cx, h - 0.2f, l / 2f], [w, 0.4f, l], top));
             for (var lane = 1; lane < k.Sx; lane++)
                 parts.Add(Part("seam" + lane, "Box", [lane * 2.5f - 1.25f, h + 0.01f, l / 2f], [0.08f, 0.02f, l], Mix(top, [0, 0, 0], 0.45f)));
+            // The strips mark every block's far end, also where the road runs on: they are road markings drawn with
+            // the top, not lane-ending pieces that a following block hides.
             for (var lane = 0; lane < k.Sx; lane++)
-                parts.Add(Part("lane_end" + lane, "Box", [lane * 2.5f, h + 0.01f, l - 0.3f], [2.1f, 0.03f, 0.4f], skin.Accent));
+                parts.Add(Part("strip" + lane, "Box", [lane * 2.5f, h + 0.01f, l - 0.3f], [2.1f, 0.03f, 0.4f], skin.Accent));
             parts.Add(Part("front_trim", "Box", [cx, h - 0.5f, 0.05f], [w + 0.02f, 0.3f, 0.12f], Mix(skin.Side, skin.Accent, 0.5f)));
         }
         else

@@ -28,10 +28,15 @@ public static class MechanicsContentWriter
         new("GodsFury", "GodsFuryDurationIncrease", [new("InstaKill", 1), new("SubElementGold", 1), new("GoldFromKills", 2)], [1.00f, 0.95f, 0.55f], "powerup_godsfury", null, ["Combat"]),
     ];
 
-    /// <summary>Behaviour names of a powerup's ability preset, by powerup: gods' fury strikes from the sky while it runs.</summary>
+    /// <summary>
+    /// Behaviour names of a powerup's ability preset, by powerup: gods' fury strikes from the sky while it runs, star
+    /// power wraps the hero in a magic shield with a berserk glow, the poison blade drips poison.
+    /// </summary>
     public static readonly Dictionary<string, string[]> PowerupBehaviours = new(StringComparer.Ordinal)
     {
         ["GodsFury"] = ["MidasTouchAbilityBehaviour"],
+        ["StarPower"] = ["MagicShieldFXBehaviour", "BerserkFXBehaviour"],
+        ["PoisonBlade"] = ["PoisonStrikeFXBehaviour"],
     };
 
     /// <summary>A pet of the game data: its asset identifier, the race and element of its pet model.</summary>

@@ -841,7 +841,10 @@ public static class ProjectileContentWriter
         };
     }
 
-    /// <summary>The object the game's locator makes at start: the chain-ray, sky-strike and explosion managers with their lists.</summary>
+    /// <summary>
+    /// The object the game's locator makes at start: the chain-ray, sky-strike and explosion managers with their lists,
+    /// the elemental powers and the hat spawner with the hats the hat ability hands out.
+    /// </summary>
     private static JsonObject EffectsHolder()
     {
         var rays = new JsonArray();
@@ -878,6 +881,8 @@ public static class ProjectileContentWriter
                     ("_prefabs", new JsonObject { ["_damageTypes"] = strikes, ["_fallbackPrefab"] = Asset(SkyStrikeFolder + "SkystrikeHammer") })),
                 Component("Abilities.ExplosionManager",
                     ("_prefabs", new JsonObject { ["_damageTypes"] = explosions, ["_fallbackPrefab"] = Asset(ExplosionFolder + "ExplosionPhysical") })),
+                Component("HatSpawner", ("_hatMeshes", new JsonArray { Asset("Models/Abilities/Hats/StormHood"), Asset("Models/Abilities/Hats/PartyHat") }),
+                    ("_supportedEnemyTypes", new JsonArray { "Goon", "ShieldGoon" })),
             },
         };
     }

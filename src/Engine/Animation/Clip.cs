@@ -57,6 +57,7 @@ public sealed class Clip : EngineObject
     public void AddEvent(ClipEvent clipEvent)
     {
         ArgumentNullException.ThrowIfNull(clipEvent);
+        clipEvent.Prepare();
         int i = _events.Count;
         while (i > 0 && _events[i - 1].Time > clipEvent.Time) i--;
         _events.Insert(i, clipEvent);

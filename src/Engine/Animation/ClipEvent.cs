@@ -28,7 +28,17 @@ public sealed class ClipEvent
 
     public EngineObject? ObjectParameter { get; init; }
 
-    // Argument arrays boxed once, so a firing allocates nothing.
+    // Argument arrays boxed once, so a firing allocates nothing; a clip boxes them as the event joins it, so that
+    // not even the first firing in a run allocates.
+    internal void Prepare()
+    {
+        _ = IntArgs;
+        _ = FloatArgs;
+        _ = StringArgs;
+        _ = ObjectArgs;
+        _ = SelfArgs;
+    }
+
     internal object[] IntArgs => _intArgs ??= [IntParameter];
     internal object[] FloatArgs => _floatArgs ??= [FloatParameter];
     internal object[] StringArgs => _stringArgs ??= [StringParameter];

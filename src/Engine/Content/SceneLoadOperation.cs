@@ -2,7 +2,8 @@ namespace Mirk.Engine;
 
 /// <summary>
 /// A scene load in progress. Progress is 0 until the scene is built (headless: in the frame after the request),
-/// 0.9 while <see cref="AllowActivation"/> holds it back, and 1 once it is placed and awake.
+/// 0.9 while <see cref="AllowActivation"/> holds it back, and 1 once it is placed and awake. A load held back before
+/// its first step is built over several frames instead, its progress rising towards 0.9 with the objects read.
 /// </summary>
 public sealed class SceneLoadOperation : AsyncOperation
 {
@@ -32,5 +33,6 @@ public sealed class SceneLoadOperation : AsyncOperation
     }
 
     internal bool Built;
+    internal Scenes.SceneBuild? Building;
     internal List<SceneObject>? Roots;
 }

@@ -153,16 +153,29 @@ public static class Scenes
         }
     }
 
+    /// <summary>A held-back load reads about this share of its scene's objects (by their size in the file) a step.</summary>
+    public const int HeldBackSlices = 20;
+
     private static bool StepLoad(SceneLoadOperation load)
     {
         if (!load.Built)
         {
-            load.Built = true;
-            if (!Build(load))
+            // A load held back from activation when it first steps is built a slice a step, its progress rising with
+            // the objects read, so a loading screen can show how far it has come; any other is built whole at once.
+            var building = load.Building ??= BeginBuild(load, sliced: !load.AllowActivation);
+            if (building == null || !ContinueBuild(load, building, out var finished))
             {
+                load.Building = null;
                 load.Finish(failed: true);
                 return true;
             }
+            if (!finished)
+            {
+                load.SetProgress(0.9f * building.Read / building.Total);
+                return false;
+            }
+            load.Building = null;
+            load.Built = true;
             load.SetProgress(0.9f);
         }
         if (!load.AllowActivation) return false;
@@ -170,7 +183,22 @@ public static class Scenes
         return true;
     }
 
-    private static bool Build(SceneLoadOperation load)
+    /// <summary>A scene being built: its parsed file, reader and the objects not read yet.</summary>
+    internal sealed class SceneBuild
+    {
+        public required string File;
+        public required JsonDocument Document;
+        public required SceneDataReader Reader;
+        public required Scene Scene;
+        public required JsonElement[] Nodes;
+        public required int[] Weights;
+        public required int Budget;
+        public int Next;
+        public long Read;
+        public long Total;
+    }
+
+    private static SceneBuild? BeginBuild(SceneLoadOperation load, bool sliced)
     {
         var file = "Scenes/" + load.SceneName + FileSuffix;
         byte[]? bytes;
@@ -181,17 +209,18 @@ public static class Scenes
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.LogError("Scenes: cannot read " + file + ": " + e.Message);
-            return false;
+            return null;
         }
         if (bytes == null)
         {
             EngineLog.LogError("Scenes: no scene \"" + load.SceneName + "\" (" + file + ")");
-            return false;
+            return null;
         }
         var reader = new SceneDataReader(file, null);
+        JsonDocument? document = null;
         try
         {
-            using var document = ContentJson.Parse(bytes);
+            document = ContentJson.Parse(bytes);
             var root = document.RootElement;
             ContentJson.CheckFormat(root, file);
             foreach (var property in root.EnumerateObject())
@@ -204,25 +233,70 @@ public static class Scenes
                 if (n.ValueKind != JsonValueKind.String) throw reader.Error("", "\"name\" is a text");
                 name = n.GetString()!;
             }
-            var buildIndex = IndexInBuild(load.SceneName);
-            var scene = SceneRegistry.CreateDormant(name, buildIndex);
-            using (SceneRegistry.CreateIn(scene))
+            var nodes = new List<JsonElement>();
+            if (root.TryGetProperty("objects", out var objects))
             {
-                if (root.TryGetProperty("objects", out var objects))
-                {
-                    if (objects.ValueKind != JsonValueKind.Array) throw reader.Error("", "\"objects\" is an array");
-                    foreach (var node in objects.EnumerateArray()) reader.ReadNode(node, null, "", isRoot: false);
-                }
-                reader.Finish();
+                if (objects.ValueKind != JsonValueKind.Array) throw reader.Error("", "\"objects\" is an array");
+                foreach (var node in objects.EnumerateArray()) nodes.Add(node);
             }
-            load.Scene = scene;
-            load.Roots = reader.Roots;
-            return true;
+            var weights = new int[nodes.Count];
+            long total = 0;
+            for (var i = 0; i < weights.Length; i++)
+            {
+                weights[i] = Math.Max(1, nodes[i].GetRawText().Length);
+                total += weights[i];
+            }
+            var scene = SceneRegistry.CreateDormant(name, IndexInBuild(load.SceneName));
+            return new SceneBuild
+            {
+                File = file,
+                Document = document,
+                Reader = reader,
+                Scene = scene,
+                Nodes = nodes.ToArray(),
+                Weights = weights,
+                Total = Math.Max(1, total),
+                Budget = sliced ? (int)Math.Max(1, total / HeldBackSlices) : int.MaxValue,
+            };
         }
         catch (Exception e)
         {
             EngineLog.LogError("Scene load failed: " + ContentJson.Describe(file, e));
-            Templates.DestroyAll(reader.Roots);
+            document?.Dispose();
+            return null;
+        }
+    }
+
+    // Reads the next slice of objects (at least one); on the last, resolves the references and hands the scene over.
+    private static bool ContinueBuild(SceneLoadOperation load, SceneBuild build, out bool finished)
+    {
+        finished = false;
+        try
+        {
+            using (SceneRegistry.CreateIn(build.Scene))
+            {
+                long slice = 0;
+                while (build.Next < build.Nodes.Length && (slice == 0 || slice + build.Weights[build.Next] <= build.Budget))
+                {
+                    build.Reader.ReadNode(build.Nodes[build.Next], null, "", isRoot: false);
+                    slice += build.Weights[build.Next];
+                    build.Read += build.Weights[build.Next];
+                    build.Next++;
+                }
+                if (build.Next < build.Nodes.Length) return true;
+                build.Reader.Finish();
+            }
+            build.Document.Dispose();
+            load.Scene = build.Scene;
+            load.Roots = build.Reader.Roots;
+            finished = true;
+            return true;
+        }
+        catch (Exception e)
+        {
+            EngineLog.LogError("Scene load failed: " + ContentJson.Describe(build.File, e));
+            Templates.DestroyAll(build.Reader.Roots);
+            build.Document.Dispose();
             return false;
         }
     }

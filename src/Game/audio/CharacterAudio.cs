@@ -83,6 +83,11 @@ public class CharacterAudio : SingletonComponent<CharacterAudio>
             hero.PowerslideState.OnPowerSlideFinishAnimationTrigger += HandlePowerSlideFinish;
             hero.StumbleState.OnStumble += HandleStumble;
             hero.StumbleState.OnStumbleKilled += HandleStumbleKilled;
+            if (hero.CharacterModel?.CharacterAnimationEvents is { } events)
+            {
+                events.OnFootStep += PlayFootStep;
+                events.OnWallFootStep += PlayWallFootStep;
+            }
         }
     }
 
@@ -254,7 +259,7 @@ public class CharacterAudio : SingletonComponent<CharacterAudio>
             return;
         _lastFootStepClip = _random.RandomElementNoRepeats(_footsteps, _lastFootStepClip!);
         if (volume > 0.005f)
-            _audioPool?.Play_VaryingPitch(_lastFootStepClip, volume, 0.2f, AudioGroup.NonSpecified);
+            _audioPool?.Play_ExactPitch(_lastFootStepClip, volume, VaryingPitch(), AudioGroup.NonSpecified);
     }
 
     public void PlayWallFootStep()
@@ -263,8 +268,12 @@ public class CharacterAudio : SingletonComponent<CharacterAudio>
             return;
         _lastWallFootStepClip = _random.RandomElementNoRepeats(_wallfootsteps, _lastWallFootStepClip!);
         if (_wallvolume > 0.005f)
-            _audioPool?.Play_VaryingPitch(_lastWallFootStepClip, _wallvolume, 0.2f, AudioGroup.NonSpecified);
+            _audioPool?.Play_ExactPitch(_lastWallFootStepClip, _wallvolume, VaryingPitch(), AudioGroup.NonSpecified);
     }
+
+    // Steps follow the run's animation frame by frame: their pitch comes from the hero sounds' own stream, so that
+    // they never move the engine's random draws that lay a seeded run.
+    private float VaryingPitch() => 1f + _random.Value() * 0.2f;
 
     /// <summary>An elemental slam sound by damage type.</summary>
     public class ElementalSlamClip

@@ -118,6 +118,8 @@ public class WizardEnemy : Behaviour
         if (_isActive)
             EngineLog.LogError("Multiple wizards in level");
         _isActive = true;
+        // A staff glow cut short by the last finish does not carry over into this spawn.
+        _staffSummonVFX?.SceneObject.SetActive(false);
         _attackCell = LevelConstants.CellFromPosition(Transform.Position + Vector3.UnitY) - new Vector3i(0, 0, _attackBeatDistance);
         _pathHistory.Clear();
         SetupEncounterSpawnEntries();

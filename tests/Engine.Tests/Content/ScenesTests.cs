@@ -40,12 +40,18 @@ public sealed class ScenesTests : EngineTest
     }
 
     [Fact]
-    public void Held_activation_stops_at_0_9_then_places_and_wakes_the_scene_in_file_order()
+    public void Held_activation_builds_in_slices_stops_at_0_9_then_places_and_wakes_the_scene_in_file_order()
     {
         var load = Scenes.LoadAsync("Level", LoadMode.Additive);
         load.AllowActivation = false;
         Assert.Equal(0f, load.Progress);
 
+        // Held back from its first step, the scene is built a slice a step: here one object of two, so a loading
+        // screen sees the progress rise before it stops at 0.9.
+        Host.Step();
+        Assert.Equal(0.45f, load.Progress, 3);
+        Assert.Null(load.Scene);
+        Assert.Empty(Calls.Take());
         Host.Step();
         Assert.Equal(0.9f, load.Progress);
         Assert.False(load.IsDone);

@@ -55,6 +55,49 @@ public sealed partial class LevelWindowTests
         Assert.True(worldCombined.Items < worldSeparate.Items, $"list items {worldCombined.Items} combined, {worldSeparate.Items} separate");
     }
 
+    [XvfbFact]
+    public void Combining_the_laid_world_s_groups_leaves_every_pixel_of_the_frame_as_the_models_drawn_one_by_one_show_it()
+    {
+        using XvfbServer server = XvfbServer.Start();
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-combine-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            (byte[] Rgba, int Width, int Height) Capture(string name, params string[] extra)
+            {
+                string png = Path.Combine(folder, name + ".png");
+                AppProcess.Result result = AppProcess.Run(["--scene", "level-test", "--frames", "30", "--screenshot", png, .. extra], server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
+                Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+                byte[] rgba = Png.Decode(File.ReadAllBytes(png), out int width, out int height);
+                return (rgba, width, height);
+            }
+
+            var combined = Capture("combined");
+            var separate = Capture("separate", "--no-combine");
+            Assert.Equal((combined.Width, combined.Height), (separate.Width, separate.Height));
+            // The frame-rate line in the top left corner is the only text; it may read differently in the two runs.
+            int differ = 0;
+            for (int y = 0; y < combined.Height; y++)
+            {
+                for (int x = 0; x < combined.Width; x++)
+                {
+                    if (x < 220 && y < 70)
+                        continue;
+                    int i = ((y * combined.Width) + x) * 4;
+                    if (System.Math.Abs(combined.Rgba[i] - separate.Rgba[i]) > 8 || System.Math.Abs(combined.Rgba[i + 1] - separate.Rgba[i + 1]) > 8 || System.Math.Abs(combined.Rgba[i + 2] - separate.Rgba[i + 2]) > 8)
+                        differ++;
+                }
+            }
+            // The lane strips at every block's far end, where the road runs on too, drew about 6,400 pixels that the
+            // combined frame lacked.
+            Assert.True(differ < 100, differ + " pixels differ between the combined and the separate frame");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [GeneratedRegex("Frame statistics \\(\\d+ steady frames\\): (?<calls>\\d+) draw calls per frame \\(\\d+ instanced\\), (?<triangles>\\d+) triangles, (?<items>\\d+) list items")]
     private static partial Regex Statistics();
 }

@@ -113,4 +113,22 @@ public sealed class LoaderWindowTests : IDisposable
         Assert.Contains("Start: the content install failed", result.Output);
         Assert.Single(result.Output.Split('\n'), l => l.Contains("Content cannot be installed: the data folder", StringComparison.Ordinal));
     }
+
+    // Played by hand (consent agreed by the script), the same folder leaves the loader on its install error until
+    // the window closes: the game never started, and the program ends with the install's exit code and one message.
+    [XvfbFact]
+    public void A_start_whose_install_failed_ends_with_its_exit_code()
+    {
+        using XvfbServer server = XvfbServer.Start();
+        string data = _folder.File("blocked-play");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "bundles"), "in the way");
+        string script = _folder.File("agree.txt");
+        File.WriteAllText(script, "150 Return\n");
+        AppProcess.Result result = AppProcess.Run(["--data-dir", data, "--frame-time", "0.0166667", "--input-script", script, "--frames", "300"],
+            server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
+        Assert.True(result.ExitCode == 6, $"exit code {result.ExitCode}; errors: {result.Errors}");
+        Assert.Contains("the content could not be installed into the data folder " + data, result.Errors);
+        Assert.Single(result.Output.Split('\n'), l => l.Contains("Content cannot be installed: the data folder", StringComparison.Ordinal));
+    }
 }

@@ -2,7 +2,8 @@ namespace Mirk.Engine.Tests.Window;
 
 /// <summary>
 /// The shot test scene in the real program under Xvfb: the lane shot's bolts fly down the track beside the hero,
-/// and a hammer strike lands on the ground ahead in the next lane; neither is there before.
+/// a hammer strike lands on the ground ahead in the next lane, and the lightning power's bolt flashes down the track;
+/// none is there before.
 /// </summary>
 public sealed class ShotWindowTests
 {
@@ -30,7 +31,7 @@ public sealed class ShotWindowTests
     }
 
     [XvfbFact]
-    public void Bolts_fly_down_the_track_and_a_hammer_strike_lands_ahead()
+    public void Bolts_fly_down_the_track_a_hammer_strike_lands_ahead_and_a_lightning_bolt_flashes()
     {
         using XvfbServer server = XvfbServer.Start();
         string folder = Path.Combine(Path.GetTempPath(), "mirk-shot-" + Guid.NewGuid().ToString("N"));
@@ -38,19 +39,23 @@ public sealed class ShotWindowTests
         try
         {
             string png = Path.Combine(folder, "shot.png");
-            AppProcess.Result result = AppProcess.Run(["--scene", "shot-test", "--screenshot", png, "--screenshot-every", "2", "--frames", "80", "--frame-time", "0.0166667"],
+            AppProcess.Result result = AppProcess.Run(["--scene", "shot-test", "--screenshot", png, "--screenshot-every", "2", "--frames", "140", "--frame-time", "0.0166667"],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
 
             byte[] before = Png.Decode(File.ReadAllBytes(Path.Combine(folder, "shot-0020.png")), out int width, out int height);
             byte[] flying = Png.Decode(File.ReadAllBytes(Path.Combine(folder, "shot-0036.png")), out _, out _);
             byte[] landed = Png.Decode(File.ReadAllBytes(Path.Combine(folder, "shot-0076.png")), out _, out _);
+            byte[] calm = Png.Decode(File.ReadAllBytes(Path.Combine(folder, "shot-0128.png")), out _, out _);
+            byte[] flash = Png.Decode(File.ReadAllBytes(Path.Combine(folder, "shot-0134.png")), out _, out _);
+            int lightning = Appeared(calm, flash, width, height, Bolt);
             int bolts = Appeared(before, flying, width, height, Bolt);
             int band = Appeared(before, landed, width, height, HammerBand);
             int head = Appeared(before, landed, width, height, HammerHead);
             Assert.True(bolts > 400, $"the bolts appeared on {bolts} pixels");
             Assert.True(band > 100, $"the hammer's band appeared on {band} pixels");
             Assert.True(head > 800, $"the hammer's head appeared on {head} pixels");
+            Assert.True(lightning > 1000, $"the lightning bolt appeared on {lightning} pixels");
         }
         finally
         {

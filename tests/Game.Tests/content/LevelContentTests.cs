@@ -171,7 +171,7 @@ public class LevelContentTests : GameEngineTest
     }
 
     [Fact]
-    public void Every_skin_model_s_face_pieces_look_outward_and_its_lane_endings_cover_its_lanes()
+    public void Every_skin_model_s_face_pieces_look_outward_and_its_lanes_end_in_strips_drawn_with_the_top()
     {
         var source = new BundleWorldAssetSource();
         var outward = new Dictionary<string, System.Numerics.Vector3>
@@ -197,8 +197,12 @@ public class LevelContentTests : GameEngineTest
                     if (part != null && !model.Mesh.NormalData.Slice(part.VertexStart, part.VertexCount).ToArray().All(n => System.Numerics.Vector3.Distance(n, normal) < 1e-4f))
                         problems.AppendLine(key + "/" + model.Name + ": " + name + " does not face " + normal);
                 }
-                if (template.Type == PlateauType.Flat && Enumerable.Range(0, template.CellSpan.x).Any(lane => model.FindPart("lane_end" + lane) == null))
-                    problems.AppendLine(key + "/" + model.Name + ": a lane without its lane ending");
+                // The strip at each lane's far end is a road marking drawn with the top, so no lane-ending piece
+                // that a following block would hide.
+                if (template.Type == PlateauType.Flat && Enumerable.Range(0, template.CellSpan.x).Any(lane => model.FindPart("strip" + lane) == null))
+                    problems.AppendLine(key + "/" + model.Name + ": a lane without its end strip");
+                if (model.Parts.Any(p => p.Name.StartsWith("lane_end", StringComparison.Ordinal)))
+                    problems.AppendLine(key + "/" + model.Name + ": a lane-ending piece");
             }
         }
         Assert.Equal("", problems.ToString());

@@ -47,4 +47,46 @@ public class RunHeroAnimationTests : MainSceneTest
         Host.RunFrames(6);
         Assert.True(Apart(running, Pose()) > 0.01f, "the tap left the pose as it was");
     }
+
+    [Fact]
+    public void Run_powerslide_and_a_side_slice_hold_three_different_poses_and_the_slice_leaves_the_hero_in_its_stance()
+    {
+        EnterRun();
+        QuietTrack.Hold();
+        RunSeconds(0.6f);
+        var animator = Hero.CharacterModel!.CharacterAnimation.Animator!;
+        var running = Pose();
+
+        Host.Input.TapKey(Key.Down);
+        Host.RunFrames(8);
+        var sliding = Pose();
+        RunSeconds(1.5f);
+
+        Host.Input.TapKey(Key.Left);
+        Host.RunFrames(5);
+        var slicing = Pose();
+        RunSeconds(0.5f);
+        Assert.True(animator.GetBool("InLeftStance"), "a slice to the left left the hero in the right stance");
+
+        Assert.True(Apart(running, sliding) > 0.01f, "the powerslide looks like the run");
+        Assert.True(Apart(running, slicing) > 0.01f, "the slice looks like the run");
+        Assert.True(Apart(sliding, slicing) > 0.01f, "the slice looks like the powerslide");
+
+        Host.Input.TapKey(Key.Right);
+        RunSeconds(0.5f);
+        Assert.False(animator.GetBool("InLeftStance"), "a slice to the right left the hero in the left stance");
+    }
+
+    [Fact]
+    public void The_run_s_feet_raise_a_step_at_each_strike_of_the_ground()
+    {
+        EnterRun();
+        QuietTrack.Hold();
+        RunSeconds(0.5f);
+        var steps = 0;
+        Hero.CharacterModel!.CharacterAnimationEvents.OnFootStep += () => steps++;
+        RunSeconds(2f);
+        // The run clip strikes twice in its half second.
+        Assert.InRange(steps, 6, 10);
+    }
 }

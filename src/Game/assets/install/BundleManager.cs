@@ -170,8 +170,9 @@ public class BundleManager : SingletonComponent<BundleManager>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Installed content still plays from an unwritable folder: only the record of it is not kept.
             if (!_unwritableLogged)
-                EngineLog.LogError("Content cannot be installed: the data folder " + _applicationPersistentPath + " cannot be written: " + e.Message);
+                EngineLog.LogError("The content record cannot be saved: the data folder " + _applicationPersistentPath + " cannot be written: " + e.Message);
             _unwritableLogged = true;
         }
     }

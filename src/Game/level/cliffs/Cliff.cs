@@ -54,6 +54,8 @@ public class Cliff : Behaviour
         Create();
         for (var i = 0; i < _stretches.Length; i++)
             _stretches[i].Fit(cellSpanZ);
+        for (var i = 0; i < _plateaus.Length; i++)
+            _plateaus[i].FitSpanZ(cellSpanZ);
     }
 
     public void Activate(Vector3i cell, PlateauGroup parent)

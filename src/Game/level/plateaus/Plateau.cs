@@ -104,6 +104,13 @@ public class Plateau : Behaviour, IMirrorableWidth, IMirrorableInternals
         _collider.Initialize(this);
     }
 
+    /// <summary>Stretches the block along the run to a slot's length (a railing's wall serves every bridge length).</summary>
+    public void FitSpanZ(int cellSpanZ)
+    {
+        _cellSpanZ = Math.Max(1, cellSpanZ);
+        _collider?.Refit();
+    }
+
     public void RecomputeCellPosition(PlateauGroup? parent)
     {
         _cellPosition = LevelConstants.CellFromPosition(Transform.Position);

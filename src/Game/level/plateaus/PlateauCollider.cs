@@ -36,6 +36,16 @@ public class PlateauCollider : Behaviour, IMirrorableWidth
         }
     }
 
+    /// <summary>Fits a flat block's box to its owner's span again, after the span was stretched.</summary>
+    public void Refit()
+    {
+        if (Plateau == null || boxCollider == null || Plateau.Type != PlateauType.Flat)
+            return;
+        var bounds = Plateau.GenerateThinCollider ? ComputeThinBoxBounds(Vector3.Zero, Plateau.CellSpan) : ComputeBoxBounds(Vector3.Zero, Plateau.CellSpan);
+        boxCollider.Center = bounds.Center;
+        boxCollider.Size = bounds.Size;
+    }
+
     private void MakeRamp(Plateau owner, VARO.Components.Utilities.Vector3i span, bool reverse)
     {
         var s = Size(span);

@@ -60,7 +60,20 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
         Assert.Equal(100, BundleManager.Instance!.ExtractionProgress);
         Assert.True(File.Exists(Path.Combine(_root, "data", "bundles", "base", "common", "bundle.json")));
 
-        Host.RunUntil(() => GameStateMachine.Instance is { } m && ReferenceEquals(m.CurrentState, m.Home), 2000, 0.02);
+        // The main scene is built a slice a frame while the loader waits: its percentage rises before the hand-over.
+        var loading = new List<int>();
+        Host.RunUntil(() =>
+        {
+            if (SceneObject.Find("Loader") != null && screen.ProgressText.StartsWith("LOADING... ", StringComparison.Ordinal))
+            {
+                int shown = int.Parse(screen.ProgressText["LOADING... ".Length..^1], System.Globalization.CultureInfo.InvariantCulture);
+                if (loading.Count == 0 || loading[^1] != shown)
+                    loading.Add(shown);
+            }
+            return GameStateMachine.Instance is { } m && ReferenceEquals(m.CurrentState, m.Home);
+        }, 2000, 0.02);
+        Assert.Equal(loading.Order(), loading);
+        Assert.True(loading.Count(p => p is > 0 and < 90) >= 3, "loading percentages shown: " + string.Join(", ", loading));
         Host.Step();
         Assert.Null(SceneObject.Find("Loader"));
         Assert.NotNull(BundleManager.Instance);
