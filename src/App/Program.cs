@@ -105,8 +105,11 @@ public static class Program
         // The loader waits on an install it gave up (a data folder that cannot be written) for as long as the window
         // stays open: the game never started, and the exit code says so.
         bool installFailed = false;
+        // A scene's own frame hook (the render benchmark's recorder) keeps running beside these.
+        Action<int>? sceneFrame = host.FramePresented;
         host.FramePresented = frame =>
         {
+            sceneFrame?.Invoke(frame);
             startBench?.Frame(frame);
             installFailed = BundleManager.Instance is { State: BundleManager.BundleManagerState.Failed };
         };

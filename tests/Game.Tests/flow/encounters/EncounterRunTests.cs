@@ -34,40 +34,6 @@ public partial class EncounterRunTests : GameEngineTest
         return list;
     }
 
-    /// <summary>
-    /// The runner's skills: around a wall ahead to a free lane beside it, else over it; over a gap in the ground ahead
-    /// (falls and walls end a run even when invulnerable).
-    /// </summary>
-    private static void JumpGapsAhead(HeadlessHost host, global::Level level)
-    {
-        var motion = Globals.CharacterMotion;
-        var world = level.CurrentWorld;
-        if (motion == null || world == null || motion.MovingToSideLane)
-            return;
-        var plateaus = level.PlateauManager;
-        var cell = LevelConstants.CellFromPosition(motion.WorldPosition);
-        bool Wall(int dx, int k) => plateaus.GetPlateau(cell + new Vector3i(dx, 0, k), world) != null;
-        bool Floor(int dx, int k) => plateaus.GetPlateau(cell + new Vector3i(dx, -1, k), world) != null;
-        for (var k = 1; k <= 3; k++)
-        {
-            if (!Wall(0, k))
-                continue;
-            foreach (var dx in new[] { -1, 1 })
-            {
-                if (!Wall(dx, 0) && !Wall(dx, k) && Floor(dx, k) && Floor(dx, 0))
-                {
-                    host.Input.TapKey(dx < 0 ? Key.Left : Key.Right);
-                    return;
-                }
-            }
-            if (motion.Grounded && k <= 2)
-                host.Input.TapKey(Key.Up);
-            return;
-        }
-        if (motion.Grounded && (!Floor(0, 1) || !Floor(0, 2)))
-            host.Input.TapKey(Key.Up);
-    }
-
     private static RunRecord Run(HeadlessHost host, uint seed, double mainSeconds, double dungeonSeconds)
     {
         using var log = new LogCapture();
@@ -109,7 +75,7 @@ public partial class EncounterRunTests : GameEngineTest
             var frames = (int)(seconds / FrameDelta);
             for (var f = 0; f < frames; f++)
             {
-                JumpGapsAhead(host, level);
+                RunnerBot.Steer(host, level);
                 lastPosition = Character.Instance!.Transform.Position;
                 host.Step(FrameDelta);
                 var world = spawning ?? level.CurrentWorld!;
