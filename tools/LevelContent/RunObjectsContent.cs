@@ -76,14 +76,14 @@ public static class RunObjectsContent
     /// <summary>A spawn pad on the cell (lane, level, cell z) of its group.</summary>
     public sealed record Pad(int X, int Y, int Z, string Type);
 
-    /// <summary>The spawn pads of each group by name: goons and pots on the plain runs, flappers over gaps, a crusher on the wide run.</summary>
+    /// <summary>The spawn pads of each group by name: goons and pots on the plain runs, flappers over gaps, a crusher on the wide run, a summoning wizard in the dungeon hall.</summary>
     public static readonly Dictionary<string, Pad[]> SpawnPads = new(StringComparer.Ordinal)
     {
         ["Flat16"] = [new(1, 0, 6, "Goon"), new(-1, 0, 12, "Pot")],
         ["Flat20"] = [new(0, 0, 12, "Goon"), new(1, 0, 16, "Flapper")],
         ["Flat24"] = [new(-1, 0, 6, "ShieldGoon"), new(0, 0, 18, "Goon"), new(1, 0, 3, "FireballWizard")],
         ["Widen16"] = [new(0, 0, 12, "Crusher")],
-        ["DHall16"] = [new(0, 0, 10, "Goon")],
+        ["DHall16"] = [new(0, 0, 10, "Goon"), new(-1, 0, 2, "Wizard")],
         ["DPillars16"] = [new(1, 0, 6, "Flapper")],
     };
 
@@ -132,6 +132,15 @@ public static class RunObjectsContent
                     new JsonObject { ["type"] = "FlowObjectSpawnPadFx", ["fields"] = new JsonObject { ["_spawnFxPrefab"] = new JsonObject { ["asset"] = "Templates/Effects/SummonGlow" } } },
                 },
             };
+            if (pad.Type == "Wizard")
+            {
+                // The wizard carries a summoned encounter from the wizards' pool as it runs ahead.
+                ((JsonArray)node["components"]!).Add(new JsonObject
+                {
+                    ["type"] = "WizardSpawnPad",
+                    ["fields"] = new JsonObject { ["_encounterPools"] = new JsonArray { new JsonObject { ["asset"] = EncountersContent.PoolPath("WizardSummons") } } },
+                });
+            }
             children.Add(node);
             var width = pad.Type == "Crusher" ? 2 : 1;
             widthMirrorables[width - 1].Add(new JsonObject { ["ref"] = id });
