@@ -3,6 +3,7 @@
 // strike effects, the hero's auras, and the primitive models they show.
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using static Mirk.Tools.ContentJson;
 
 namespace Mirk.Tools;
 
@@ -292,8 +293,6 @@ public static class AbilityContentWriter
         return node;
     }
 
-    private static JsonObject Ref(string id) => new() { ["ref"] = id };
-
     private static JsonObject Model(string name, params JsonObject[] parts) => new() { ["format"] = 1, ["name"] = name, ["parts"] = new JsonArray(parts) };
 
     private static JsonObject Part(string name, string shape, float[] p, float[] e, float[] s, float[] color) => new()
@@ -313,22 +312,4 @@ public static class AbilityContentWriter
             f[key] = value?.DeepClone();
         return new JsonObject { ["type"] = type, ["fields"] = f };
     }
-
-    private static JsonObject Asset(string path) => new() { ["asset"] = path };
-
-    private static JsonArray Vec(float[] v)
-    {
-        var a = new JsonArray();
-        foreach (var x in v)
-            a.Add(Num(x));
-        return a;
-    }
-
-    private static JsonArray Color(float[] c, float alpha) => new(Num(c[0]), Num(c[1]), Num(c[2]), Num(alpha));
-
-    private static JsonNode Num(float v) => JsonValue.Create(Math.Round((double)v, 4))!;
-
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
-    private static string Write(JsonNode node) => node.ToJsonString(Indented).Replace("\r\n", "\n", StringComparison.Ordinal) + "\n";
 }

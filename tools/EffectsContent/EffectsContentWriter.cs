@@ -5,6 +5,7 @@
 using System.IO.Compression;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using static Mirk.Tools.ContentJson;
 
 namespace Mirk.Tools;
 
@@ -609,8 +610,6 @@ public static class EffectsContentWriter
 
     private static JsonObject Clip(string asset, float volume) => new() { ["clip"] = Asset(asset), ["volume"] = Num(volume) };
 
-    private static JsonObject Ref(string id) => new() { ["ref"] = id };
-
     private static JsonObject Model(string name, string? material, JsonArray parts, string shader = "Mirk/Lit")
     {
         var model = new JsonObject { ["format"] = 1, ["name"] = name };
@@ -648,22 +647,4 @@ public static class EffectsContentWriter
         c["id"] = id;
         return c;
     }
-
-    private static JsonObject Asset(string path) => new() { ["asset"] = path };
-
-    private static JsonArray Vec(float[] v)
-    {
-        var a = new JsonArray();
-        foreach (var x in v)
-            a.Add(Num(x));
-        return a;
-    }
-
-    private static JsonArray Color(float[] c, float alpha) => new(Num(c[0]), Num(c[1]), Num(c[2]), Num(alpha));
-
-    private static JsonNode Num(float v) => JsonValue.Create(Math.Round((double)v, 4))!;
-
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
-    private static string Write(JsonNode node) => node.ToJsonString(Indented).Replace("\r\n", "\n", StringComparison.Ordinal) + "\n";
 }

@@ -3,6 +3,7 @@
 // primitive models they show (tokens, wings, boots, the pickup burst).
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using static Mirk.Tools.ContentJson;
 
 namespace Mirk.Tools;
 
@@ -278,8 +279,6 @@ public static class MechanicsContentWriter
         Part("spark_right", "Sphere", [0.8f, 0.5f, 0], [0, 0, 0], [0.2f, 0.2f, 0.2f], [1, 1, 0.8f]),
     });
 
-    private static JsonObject Ref(string id) => new() { ["ref"] = id };
-
     private static JsonObject Model(string name, JsonArray parts) => new() { ["format"] = 1, ["name"] = name, ["parts"] = parts };
 
     private static JsonObject Part(string name, string shape, float[] p, float[] e, float[] s, float[] color) => new()
@@ -299,22 +298,4 @@ public static class MechanicsContentWriter
             f[key] = value;
         return new JsonObject { ["type"] = type, ["fields"] = f };
     }
-
-    private static JsonObject Asset(string path) => new() { ["asset"] = path };
-
-    private static JsonArray Vec(float[] v)
-    {
-        var a = new JsonArray();
-        foreach (var x in v)
-            a.Add(Num(x));
-        return a;
-    }
-
-    private static JsonArray Color(float[] c, float alpha) => new(Num(c[0]), Num(c[1]), Num(c[2]), Num(alpha));
-
-    private static JsonNode Num(float v) => JsonValue.Create(Math.Round((double)v, 4))!;
-
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
-    private static string Write(JsonNode node) => node.ToJsonString(Indented).Replace("\r\n", "\n", StringComparison.Ordinal) + "\n";
 }

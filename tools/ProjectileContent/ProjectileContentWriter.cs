@@ -3,6 +3,7 @@
 // object that holds their managers, and the primitive models they show.
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using static Mirk.Tools.ContentJson;
 
 namespace Mirk.Tools;
 
@@ -894,8 +895,6 @@ public static class ProjectileContentWriter
         ["Prefab"] = Asset(prefab),
     };
 
-    private static JsonObject Ref(string id) => new() { ["ref"] = id };
-
     private static JsonObject Model(string name, JsonArray parts) => new() { ["format"] = 1, ["name"] = name, ["parts"] = parts };
 
     private static JsonObject Part(string name, string shape, float[] p, float[] e, float[] s, float[] color) => new()
@@ -921,20 +920,4 @@ public static class ProjectileContentWriter
         c["fields"] = f;
         return c;
     }
-
-    private static JsonObject Asset(string path) => new() { ["asset"] = path };
-
-    private static JsonArray Vec(float[] v)
-    {
-        var a = new JsonArray();
-        foreach (var x in v)
-            a.Add(Num(x));
-        return a;
-    }
-
-    private static JsonNode Num(float v) => JsonValue.Create(Math.Round((double)v, 4))!;
-
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
-    private static string Write(JsonNode node) => node.ToJsonString(Indented).Replace("\r\n", "\n", StringComparison.Ordinal) + "\n";
 }
