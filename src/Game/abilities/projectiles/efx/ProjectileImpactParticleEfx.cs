@@ -12,7 +12,7 @@ namespace Abilities;
 public class ProjectileImpactParticleEfx : MechanicProjectileBehaviour
 {
     [Serialized] private ParticleSystem[] _particleSystems = [];
-    private ProjectileController? _holding;
+    private FadingShotHold _hold;
 
     public override void ProjectilePrepared() => SceneObject.SetActive(false);
 
@@ -24,29 +24,11 @@ public class ProjectileImpactParticleEfx : MechanicProjectileBehaviour
         Transform.LookAt(Transform.Position - Vector3.UnitZ, Vector3.UnitY);
         for (var i = 0; i < _particleSystems.Length; i++)
             _particleSystems[i].Play();
-        _holding = Projectile;
+        _hold.Hold(Projectile!);
         ReleaseWhenDone();
     }
 
     protected override void Update() => ReleaseWhenDone();
 
-    private void ReleaseWhenDone()
-    {
-        if (_holding == null || AnyAlive())
-            return;
-        var shot = _holding;
-        _holding = null;
-        SceneObject.SetActive(false);
-        shot.RemoveOwner(this);
-    }
-
-    private bool AnyAlive()
-    {
-        for (var i = 0; i < _particleSystems.Length; i++)
-        {
-            if (_particleSystems[i].IsAlive())
-                return true;
-        }
-        return false;
-    }
+    private void ReleaseWhenDone() => _hold.ReleaseWhenFaded(_particleSystems, this);
 }

@@ -17,7 +17,7 @@ public class ProjectileStopParticlesAndHideEfx : MechanicProjectileBehaviour
     private int _firedSoundHandle;
     [Serialized] private bool _useFadeCurve;
     private Routine? _envelope;
-    private ProjectileController? _holding;
+    private FadingShotHold _hold;
 
     public int FiredSoundHandle => _firedSoundHandle;
 
@@ -62,30 +62,12 @@ public class ProjectileStopParticlesAndHideEfx : MechanicProjectileBehaviour
             Globals.AudioPool?.Stop(_firedSoundHandle);
         for (var i = 0; i < _particleSystems.Length; i++)
             _particleSystems[i].Stop();
-        _holding = shot;
+        _hold.Hold(shot);
         ReleaseWhenDone();
     }
 
     // The fading particles are watched from the frame update, so a finish allocates nothing.
     protected override void Update() => ReleaseWhenDone();
 
-    private void ReleaseWhenDone()
-    {
-        if (_holding == null || AnyAlive())
-            return;
-        var shot = _holding;
-        _holding = null;
-        SceneObject.SetActive(false);
-        shot.RemoveOwner(this);
-    }
-
-    private bool AnyAlive()
-    {
-        for (var i = 0; i < _particleSystems.Length; i++)
-        {
-            if (_particleSystems[i].IsAlive())
-                return true;
-        }
-        return false;
-    }
+    private void ReleaseWhenDone() => _hold.ReleaseWhenFaded(_particleSystems, this);
 }
