@@ -433,6 +433,11 @@ public static class EffectsContentWriter
         (0.0f, 2.2f, [[0, 0], [0.4f, 1.8f], [1.7f, 8f]], [[0, 0], [1.7f, 11f]]),
     ];
 
+    /// <summary>One wing beat, rest to raised: a fleeing bird plays it back and forth.</summary>
+    public const float BirdFlapSeconds = 0.14f;
+
+    private static JsonArray BirdMorphTargets() => new() { Asset(ModelFolder + "Bird"), Asset(ModelFolder + "BirdFlap") };
+
     private static JsonObject FlockTemplate()
     {
         var birds = new JsonArray();
@@ -442,7 +447,7 @@ public static class EffectsContentWriter
             var (x, z, up, forward) = Birds[i];
             var node = ModelNode("bird" + i, ModelFolder + "Bird", [x, 0, z]);
             var components = (JsonArray)node["components"]!;
-            components.Add(Typed("MeshMorpher", "morph" + i, ("_animate", false)));
+            components.Add(Typed("MeshMorpher", "morph" + i, ("_morphTargets", BirdMorphTargets()), ("_loopDuration", Num(BirdFlapSeconds)), ("_wrapMode", "PingPong"), ("_animate", false)));
             components.Add(Typed("ScaredBird", "bird" + i, ("_flyUpCurve", Curve(up)), ("_flyForwardCurve", Curve(forward)), ("_meshMorpher", Ref("morph" + i))));
             node["transform"] = new JsonObject { ["p"] = Vec([x, 0, z]), ["e"] = Vec([0, 20 * i - 50, 0]) };
             birds.Add(node);
