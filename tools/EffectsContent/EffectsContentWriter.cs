@@ -99,6 +99,8 @@ public static class EffectsContentWriter
         files[R(ModelFolder + "Bird")] = Write(BirdModel(false));
         files[R(ModelFolder + "BirdFlap")] = Write(BirdModel(true));
         files[R(EffectFolder + "ScaredBirdFlock")] = Write(FlockTemplate());
+        foreach (var (name, wisp) in Wisps)
+            files[R(ModelFolder + name)] = Write(WispModel(name, wisp));
         files[R(AnimationFolder + "VineGrow")] = Write(VineController());
         files[R(AnimationFolder + "BalloonBurst")] = Write(BalloonController());
         return new Dictionary<string, string>(files, StringComparer.Ordinal);
@@ -433,6 +435,11 @@ public static class EffectsContentWriter
         (0.0f, 2.2f, [[0, 0], [0.4f, 1.8f], [1.7f, 8f]], [[0, 0], [1.7f, 11f]]),
     ];
 
+    /// <summary>One wing beat, rest to raised: a fleeing bird plays it back and forth.</summary>
+    public const float BirdFlapSeconds = 0.14f;
+
+    private static JsonArray BirdMorphTargets() => new() { Asset(ModelFolder + "Bird"), Asset(ModelFolder + "BirdFlap") };
+
     private static JsonObject FlockTemplate()
     {
         var birds = new JsonArray();
@@ -442,7 +449,7 @@ public static class EffectsContentWriter
             var (x, z, up, forward) = Birds[i];
             var node = ModelNode("bird" + i, ModelFolder + "Bird", [x, 0, z]);
             var components = (JsonArray)node["components"]!;
-            components.Add(Typed("MeshMorpher", "morph" + i, ("_animate", false)));
+            components.Add(Typed("MeshMorpher", "morph" + i, ("_morphTargets", BirdMorphTargets()), ("_loopDuration", Num(BirdFlapSeconds)), ("_wrapMode", "PingPong"), ("_animate", false)));
             components.Add(Typed("ScaredBird", "bird" + i, ("_flyUpCurve", Curve(up)), ("_flyForwardCurve", Curve(forward)), ("_meshMorpher", Ref("morph" + i))));
             node["transform"] = new JsonObject { ["p"] = Vec([x, 0, z]), ["e"] = Vec([0, 20 * i - 50, 0]) };
             birds.Add(node);
@@ -464,6 +471,32 @@ public static class EffectsContentWriter
             },
             ["children"] = birds,
         };
+    }
+
+    // ---- morphing wisps ----
+
+    /// <summary>
+    /// The shapes of a rising wisp, all three thin blades of one layout: a seed, three twists it tumbles through, and a
+    /// fading sliver. Each is (scale, tilt) of the three blades; the names are the models written.
+    /// </summary>
+    public static readonly (string Name, (float Scale, float Tilt)[] Blades)[] Wisps =
+    [
+        ("WispSeed", [(0.08f, 0f), (0.08f, 60f), (0.08f, 120f)]),
+        ("WispTwistA", [(0.45f, 10f), (0.3f, 70f), (0.2f, 140f)]),
+        ("WispTwistB", [(0.25f, 40f), (0.5f, 95f), (0.3f, 170f)]),
+        ("WispTwistC", [(0.35f, 80f), (0.2f, 130f), (0.45f, 200f)]),
+        ("WispFade", [(0.04f, 90f), (0.04f, 150f), (0.04f, 210f)]),
+    ];
+
+    private static JsonObject WispModel(string name, (float Scale, float Tilt)[] blades)
+    {
+        var parts = new JsonArray();
+        for (var i = 0; i < blades.Length; i++)
+        {
+            var (scale, tilt) = blades[i];
+            parts.Add(Part("blade" + i, "Box", [0, scale * 0.5f, 0], [0, tilt, tilt * 0.5f], [0.06f, scale, 0.02f], [1, 1, 1]));
+        }
+        return Model(name, "wisp", parts, "Mirk/Particle Additive");
     }
 
     private static JsonArray Curve(float[][] keys)

@@ -53,6 +53,7 @@ public static class PropEffects
                     };
                     ((JsonArray)flag["components"]!).Add(new JsonObject { ["type"] = "Flag" });
                     Children(node).Add(flag);
+                    Children(node).Add(Wisps(id, f));
                     break;
                 }
             case "ScenicWaterfallMid":
@@ -97,6 +98,61 @@ public static class PropEffects
                     break;
                 }
         }
+    }
+
+    /// <summary>The wisp shapes the effects content tool writes: a seed, the twists it tumbles through, and its fading end.</summary>
+    public static readonly string[] WispInitial = ["WispSeed"];
+    public static readonly string[] WispMiddle = ["WispTwistA", "WispTwistB", "WispTwistC"];
+    public static readonly string[] WispEnd = ["WispFade"];
+
+    /// <summary>The checkpoint lamps: wisps rise from both, three from each, in the skin's glow and fading out.</summary>
+    public static readonly float[][] WispEmitters =
+    [
+        [-4.6f, 5.9f, -0.6f], [-4.3f, 5.8f, -0.4f], [-4.9f, 5.8f, -0.8f],
+        [4.6f, 5.9f, -0.6f], [4.3f, 5.8f, -0.4f], [4.9f, 5.8f, -0.8f],
+    ];
+
+    private static JsonObject Wisps(string id, Flavour f)
+    {
+        var emitters = new JsonArray();
+        var refs = new JsonArray();
+        for (var i = 0; i < WispEmitters.Length; i++)
+        {
+            var e = WispEmitters[i];
+            emitters.Add(new JsonObject { ["id"] = id + "_wisp" + i, ["name"] = "emitter" + i, ["transform"] = new JsonObject { ["p"] = PropsContent.Vec(e[0], e[1], e[2]) } });
+            refs.Add(Ref(id + "_wisp" + i));
+        }
+        var glow = Mix(f.Glow, [1, 1, 1], 0.3f);
+        var components = Renderer("Models/Effects/" + WispInitial[0]);
+        components.Add(new JsonObject
+        {
+            ["type"] = "MeshMorphParticles",
+            ["fields"] = new JsonObject
+            {
+                ["_emitterPoints"] = refs,
+                ["_initialMorphs"] = Shapes(WispInitial),
+                ["_middleMorphs"] = Shapes(WispMiddle),
+                ["_endMorphs"] = Shapes(WispEnd),
+                ["_gradient"] = new JsonObject
+                {
+                    ["colors"] = new JsonArray { new JsonArray(0, 1, 1, 1), new JsonArray(0.25f, glow[0], glow[1], glow[2]), new JsonArray(1, 0, 0, 0) },
+                    ["alphas"] = new JsonArray { new JsonArray(0, 1), new JsonArray(1, 0) },
+                },
+                ["_durationMin"] = 1.2f,
+                ["_durationMax"] = 2.4f,
+                ["_speedMin"] = 0.5f,
+                ["_speedMax"] = 1.2f,
+            },
+        });
+        return new JsonObject { ["name"] = "wisps", ["components"] = components, ["children"] = emitters };
+    }
+
+    private static JsonArray Shapes(string[] names)
+    {
+        var a = new JsonArray();
+        foreach (var name in names)
+            a.Add(new JsonObject { ["asset"] = "Models/Effects/" + name });
+        return a;
     }
 
     /// <summary>The world's waterfall or crystal loop, swelling from four cells before the piece to two behind it.</summary>

@@ -20,6 +20,8 @@ public static class Resources
     {
         RegisterLoader((path, bytes) => new TextResource(NameOf(path), bytes));
         RegisterLoader((path, bytes) => PrimitiveModel.FromJson(path, bytes));
+        // A mesh is a model file's generated mesh, as in bundles: the one mesh of the one cached model.
+        RegisterLoader(typeof(Mesh), (path, _, _) => Load<PrimitiveModel>(path)?.Mesh);
         RegisterLoader((path, bytes) => Templates.FromJson(path, bytes));
         // A template asked for by one of its root's component types gives that component of the one cached template.
         RegisterLoader(typeof(Component), (path, _, type) => Load<SceneObject>(path)?.GetComponent(type));

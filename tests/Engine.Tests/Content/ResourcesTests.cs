@@ -174,6 +174,33 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void A_mesh_is_the_generated_mesh_of_the_model_file_of_its_path()
+    {
+        EnginePlatform.Current.Resources = new DictionaryResourceProvider()
+            .Add("Models/Wing", "{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"Box\" }, { \"name\": \"b\", \"shape\": \"Quad\" } ] }")
+            .Add("Models/Broken", "{ \"format\": 1 }");
+
+        var mesh = Resources.Load<Mesh>("Models/Wing");
+        Assert.NotNull(mesh);
+        Assert.Same(Resources.Load<PrimitiveModel>("Models/Wing")!.Mesh, mesh);
+        Assert.Same(mesh, Resources.Load<Mesh>("Models/Wing"));
+        Assert.Equal(24 + 4, mesh!.VertexCount);
+        Assert.Null(Resources.Load<Mesh>("Models/Missing"));
+        var errors = new List<string>();
+        LogMessageHandler handler = (text, _, kind) => { if (kind == LogKind.Error) lock (errors) errors.Add(text); };
+        EngineLog.MessageLoggedThreaded += handler;
+        try
+        {
+            Assert.Null(Resources.Load<Mesh>("Models/Broken"));
+        }
+        finally
+        {
+            EngineLog.MessageLoggedThreaded -= handler;
+        }
+        Assert.Contains(errors, e => e.Contains("Models/Broken"));
+    }
+
+    [Fact]
     public void A_loader_failure_is_logged_and_gives_null()
     {
         Resources.RegisterLoader<FailingAsset>((_, _) => throw new InvalidDataException("broken"));

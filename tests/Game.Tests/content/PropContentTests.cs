@@ -94,6 +94,31 @@ public class PropContentTests : GameEngineTest
     }
 
     [Fact]
+    public void Every_skin_s_checkpoint_raises_morphing_wisps_from_its_two_lamps_in_one_mesh()
+    {
+        using var log = new LogCapture();
+        var source = new BundleWorldAssetSource();
+        var seed = Resources.Load<Mesh>("Models/Effects/" + PropEffects.WispInitial[0])!;
+        foreach (var name in PropEffects.WispMiddle.Concat(PropEffects.WispEnd))
+            Assert.Equal(seed.VertexCount, Resources.Load<Mesh>("Models/Effects/" + name)!.VertexCount);
+        foreach (var skinSpec in LevelContentWriter.Skins)
+        {
+            var catalogue = source.FindTemplate(skinSpec.Key)!.GetComponent<WorldAssets>()!.PropModelPrefabs!;
+            var checkpoint = EngineObject.Instantiate(catalogue.FindPrefab(PropModelCategory.Checkpoint)!.SceneObject);
+            checkpoint.SetActive(true);
+            var wisps = All<MeshMorphParticles>(checkpoint).Single();
+            Host.RunFrames(40, 1f / 60f);
+            var mesh = wisps.SceneObject.GetComponent<MeshRenderer>()!.SharedMesh;
+            Assert.Same(wisps.Mesh, mesh);
+            Assert.Equal(seed.VertexCount * PropEffects.WispEmitters.Length, mesh!.VertexCount);
+            Assert.All(wisps.Particles, p => Assert.True(p.Position.Y > 5.8f && MathF.Abs(MathF.Abs(p.Position.X) - 4.6f) < 0.5f, skinSpec.Key + ": a wisp away from the lamps"));
+            Assert.Contains(mesh.ColorData.ToArray(), c => c.A > 0.2f && c.A < 1f);
+            EngineObject.DestroyNow(checkpoint);
+        }
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void Skins_dress_their_props_each_in_colours_of_their_own()
     {
         var source = new BundleWorldAssetSource();

@@ -43,6 +43,9 @@ public class MeshMorpher : Behaviour
         _mesh.MarkDynamic();
         _mesh.SetVertices(_vertices);
         _mesh.SetUvs(first.UvData);
+        // Models carry their colours per vertex and are lit by their normals: the shown mesh keeps the first shape's.
+        _mesh.SetNormals(first.NormalData);
+        _mesh.SetColors(first.ColorData);
         _mesh.SetTriangles(first.GetTriangleData(0), 0);
     }
 

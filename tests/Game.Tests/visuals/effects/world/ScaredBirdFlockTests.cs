@@ -97,4 +97,46 @@ public class ScaredBirdFlockTests : GameEngineTest
         Assert.Equal(0f, o.Transform.Position.Y);
         Assert.Equal(6f, o.Transform.Position.Z, 1);
     }
+
+    [Fact]
+    public void A_fleeing_bird_beats_its_wings_between_its_two_shapes_and_rests_again_on_reset()
+    {
+        var flock = Flock();
+        flock.PrepareFlock();
+        var bird = flock.ActiveBirds[0];
+        var morpher = bird.GetComponent<MeshMorpher>()!;
+        var renderer = bird.GetComponent<MeshRenderer>()!;
+        Assert.Same(morpher.Mesh, renderer.SharedMesh);
+        var rest = Resources.Load<Mesh>("Models/Effects/Bird")!;
+        var raised = Resources.Load<Mesh>("Models/Effects/BirdFlap")!;
+        Assert.Equal(rest.VertexCount, raised.VertexCount);
+        Assert.Equal(rest.ColorData.ToArray(), morpher.Mesh!.ColorData.ToArray());
+
+        // The wing tip: the vertex that moves most between the two shapes.
+        var tip = 0;
+        for (var k = 1; k < rest.VertexCount; k++)
+        {
+            if (Vector3.Distance(rest.VertexData[k], raised.VertexData[k]) > Vector3.Distance(rest.VertexData[tip], raised.VertexData[tip]))
+                tip = k;
+        }
+        Scarer("CCharacter", flock.Transform.Position + new Vector3(0f, 1f, 0f));
+        var heights = new List<float>();
+        for (var i = 0; i < 40; i++)
+        {
+            Host.RunFrames(1, 1f / 60f);
+            heights.Add(morpher.Mesh.VertexData[tip].Y);
+        }
+        Assert.True(heights.Max() - heights.Min() > 0.5f * MathF.Abs(raised.VertexData[tip].Y - rest.VertexData[tip].Y), "the wing rises and falls");
+        var turns = 0;
+        for (var i = 2; i < heights.Count; i++)
+        {
+            if ((heights[i] - heights[i - 1]) * (heights[i - 1] - heights[i - 2]) < 0f)
+                turns++;
+        }
+        Assert.InRange(turns, 3, 12);
+
+        flock.PrepareFlock();
+        Assert.False(morpher.Animate);
+        Assert.Equal(rest.VertexData[tip], morpher.Mesh.VertexData[tip]);
+    }
 }
