@@ -164,6 +164,7 @@ public static partial class SoundContentWriter
             double l = length;
             yield return ("Interface/" + n, () => new Synth(n, l).Pluck(0, m, l * 0.95, 0.7).Noise(0, 0.015, 0.2, 6000, 0.001, 0.01).ToWav(0.75));
         }
+        yield return ("Interface/XpTick", () => new Synth("XpTick", 0.12).Pluck(0, 84, 0.11, 0.7).Pluck(0.03, 91, 0.08, 0.4).ToWav(0.6));
         yield return ("Interface/CounterTick", () => new Synth("CounterTick", 0.05).Pluck(0, 96, 0.048, 0.7).ToWav(0.5));
         yield return ("Interface/StartGame", () => Arpeggio("StartGame", [60, 67, 72, 76, 79], 0.07, 0.9));
         yield return ("Interface/NewHighscore", () => Arpeggio("NewHighscore", [72, 76, 79, 84, 88, 91], 0.08, 0.9));
