@@ -737,12 +737,7 @@ public static partial class LevelContentWriter
                         ["_plateauModelPrefabs"] = Ref("models"),
                         ["_bend"] = new JsonArray { skin.BendX, skin.BendY },
                         ["_jingle"] = new JsonObject { ["asset"] = "Sounds/World/Jingle_" + SkinSound(skin) },
-                        ["_ambientLoop"] = new JsonObject
-                        {
-                            ["Clip"] = new JsonObject { ["clip"] = new JsonObject { ["asset"] = "Sounds/World/Ambient_" + SkinSound(skin) }, ["volume"] = 0.5f },
-                            ["FadeInCurve"] = new JsonArray { new JsonArray { 0, 0 }, new JsonArray { 1, 1 } },
-                            ["FadeOutCurve"] = new JsonArray { new JsonArray { 0, 1 }, new JsonArray { 1, 0 } },
-                        },
+                        ["_ambientLoop"] = AmbientLoop(skin),
                     },
                 },
             },
@@ -764,6 +759,24 @@ public static partial class LevelContentWriter
     }
 
     /// <summary>The skin's name in the sound content (its key without the bundle prefix).</summary>
+    /// <summary>
+    /// A skin's ambient loop: its world's bed at half volume with one-second fades; the ice skin's is the snow and wind
+    /// loop that the audio template's ice-world sounds hold, with their volume and two-second fades.
+    /// </summary>
+    private static JsonObject AmbientLoop(Skin skin) => skin.Key == "worldassets__ice"
+        ? new JsonObject
+        {
+            ["Clip"] = new JsonObject { ["clip"] = new JsonObject { ["asset"] = "Sounds/World/SnowWind" }, ["volume"] = 0.55f },
+            ["FadeInCurve"] = new JsonArray { new JsonArray { 0, 0 }, new JsonArray { 2, 1 } },
+            ["FadeOutCurve"] = new JsonArray { new JsonArray { 0, 1 }, new JsonArray { 2, 0 } },
+        }
+        : new JsonObject
+        {
+            ["Clip"] = new JsonObject { ["clip"] = new JsonObject { ["asset"] = "Sounds/World/Ambient_" + SkinSound(skin) }, ["volume"] = 0.5f },
+            ["FadeInCurve"] = new JsonArray { new JsonArray { 0, 0 }, new JsonArray { 1, 1 } },
+            ["FadeOutCurve"] = new JsonArray { new JsonArray { 0, 1 }, new JsonArray { 1, 0 } },
+        };
+
     private static string SkinSound(Skin skin) => skin.Key.Replace("worldassets__", "", StringComparison.Ordinal);
 
     /// <summary>

@@ -214,6 +214,12 @@ public static class AudioTemplate
                     ["_nonVisibleLightningMaxPitch"] = 1.0,
                     ["_nonVisibleLightningMinPitch"] = 0.8,
                 })),
+                Child("IceWorldAudio", Component("IceWorldAudio", new JsonObject
+                {
+                    ["_snowAudio"] = Entry(SoundContentWriter.SnowClip, SnowVolume),
+                    ["_snowCrossFadeIn"] = SnowFadeIn(),
+                    ["_snowCrossFadeOut"] = SnowFadeOut(),
+                })),
                 Child("FireworksAudio", Component("FireworksAudio", new JsonObject
                 {
                     ["_fireworksVariations"] = Entries(0.7, "World/Firework1", "World/Firework2", "World/Firework3"),
@@ -292,6 +298,13 @@ public static class AudioTemplate
         };
         return template.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
     }
+
+    /// <summary>The snow loop's volume and its two-second fades.</summary>
+    public const double SnowVolume = 0.55;
+
+    public static JsonArray SnowFadeIn() => Curve([0, 0], [2, 1]);
+
+    public static JsonArray SnowFadeOut() => Curve([0, 1], [2, 0]);
 
     /// <summary>A skin's ambient loop: its world's bed with one-second fades.</summary>
     public static JsonObject AmbientLoop(string world) => new()

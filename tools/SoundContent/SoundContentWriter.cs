@@ -136,9 +136,11 @@ public static partial class SoundContentWriter
             int r = root;
             double c = colour;
             double w = wobble;
-            yield return ("World/Ambient_" + k, () => Ambient("Ambient_" + k, r, c, w));
+            if (k != SnowWorld)
+                yield return ("World/Ambient_" + k, () => Ambient("Ambient_" + k, r, c, w));
             yield return ("World/Jingle_" + k, () => Arpeggio("Jingle_" + k, [r + 12, r + 16, r + 19, r + 24], 0.12, 0.9));
         }
+        yield return (SnowClip, SnowWind);
         yield return ("World/Waterfall", () => new Synth("Waterfall", 4).Noise(0, 4, 0.7, 2500, 0.3, 0, 150, 0.15, 0.7).ToWav(0.7));
         yield return ("World/Crystal", () => Shimmer("Crystal", 5000, 4));
         yield return ("World/PortalOpening", () => new Synth("PortalOpening", 1.2).Tone(0, 1.15, 200, 800, 0.4, 0.2, 0, 4).Noise(0, 1.15, 0.3, 3000, 0.3, 0, 500, 0.5, 4).Pluck(0.9, 84, 0.3, 0.3).ToWav(0.85));
@@ -162,6 +164,7 @@ public static partial class SoundContentWriter
             double l = length;
             yield return ("Interface/" + n, () => new Synth(n, l).Pluck(0, m, l * 0.95, 0.7).Noise(0, 0.015, 0.2, 6000, 0.001, 0.01).ToWav(0.75));
         }
+        yield return ("Interface/XpTick", () => new Synth("XpTick", 0.12).Pluck(0, 84, 0.11, 0.7).Pluck(0.03, 91, 0.08, 0.4).ToWav(0.6));
         yield return ("Interface/CounterTick", () => new Synth("CounterTick", 0.05).Pluck(0, 96, 0.048, 0.7).ToWav(0.5));
         yield return ("Interface/StartGame", () => Arpeggio("StartGame", [60, 67, 72, 76, 79], 0.07, 0.9));
         yield return ("Interface/NewHighscore", () => Arpeggio("NewHighscore", [72, 76, 79, 84, 88, 91], 0.08, 0.9));
@@ -246,6 +249,24 @@ public static partial class SoundContentWriter
             s.Pluck(i * step, notes[i], 0.5, 0.6);
         return s.ToWav(level);
     }
+
+    /// <summary>The world whose ambient loop is the snow and wind of <see cref="SnowClip"/> rather than a bed of its own.</summary>
+    public const string SnowWorld = "ice";
+
+    /// <summary>The ice world's snow loop, under Sounds/.</summary>
+    public const string SnowClip = "World/SnowWind";
+
+    /// <summary>
+    /// Wind over snow: a low howl swelling in slow gusts, a thin whistle gusting against it, a hiss of drifting snow
+    /// and a faint high open fifth; six seconds, every gust a whole number of cycles so the loop's ends meet.
+    /// </summary>
+    private static byte[] SnowWind() =>
+        new Synth("SnowWind", 6).Noise(0, 6, 0.6, 700, 0.5, 0, 90, 0.7, 1 / 3.0)
+            .Noise(0, 6, 0.25, 3200, 0.5, 0, 1800, 0.8, 0.5)
+            .Noise(0, 6, 0.12, 7000, 0.5, 0, 4500, 0.4, 1 / 6.0)
+            .Tone(0, 6, Synth.NoteHz(76), Synth.NoteHz(76), 0.03, 1.5, 0, 2)
+            .Tone(0, 6, Synth.NoteHz(83), Synth.NoteHz(83), 0.02, 2, 0, 2)
+            .ToWav(0.45);
 
     /// <summary>A seamless-enough bed: coloured noise with a slow swell and a soft open fifth; the cross-fade hides the seam.</summary>
     private static byte[] Ambient(string name, int root, double colour, double wobble) =>

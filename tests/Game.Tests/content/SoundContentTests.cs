@@ -101,7 +101,7 @@ public class SoundContentTests : GameEngineTest
         Assert.Empty(refs.Where(r => !names.Contains(r)).Distinct());
         foreach (var (key, _, _, _) in SoundContentWriter.Worlds)
         {
-            Assert.Contains("World/Ambient_" + key, refs);
+            Assert.Contains(key == SoundContentWriter.SnowWorld ? SoundContentWriter.SnowClip : "World/Ambient_" + key, refs);
             Assert.Contains("World/Jingle_" + key, refs);
         }
     }

@@ -1,11 +1,29 @@
-/// <summary>The end of a run: its score and coins, and the home button.</summary>
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
+/// <summary>
+/// The end of a run: its score counting up, its coins, the level's mission bar filling by the missions the run
+/// completed, a new high score celebrated, and the home button.
+/// </summary>
 public class UINewEndScreen : UIScreen
 {
+    public const string KNewHighScoreLine = "New high score!";
+
     private static readonly string[] EndActions = ["Home"];
     private readonly NumberText _score = new("Score: ");
     private readonly NumberText _coins = new("Coins: ");
     private int _runScore;
     private readonly List<string> _missionLines = new();
+    [Serialized] private UITickingCounter? _scoreCounter;
+    [Serialized] private UITickingCounter? _levelBar;
+    [Serialized] private EndScreenAudio? _endScreenAudio;
+    [Serialized] private float _highScoreExplosionDelay = 0.6f;
+    private bool _countingScore;
+    private bool _countPending;
+    private bool _newHighScore;
+    private float _explosionAt = float.NaN;
+    private int _missionsBefore;
+    private int _missionsNow;
 
     public override UIScreenID screenID => UIScreenID.PREPARE_FOR_END_SCREEN;
 
@@ -13,30 +31,106 @@ public class UINewEndScreen : UIScreen
 
     protected override string[] Actions => EndActions;
 
-    protected override int LineCount => 2 + _missionLines.Count;
+    protected override int LineCount => (_newHighScore ? 3 : 2) + _missionLines.Count;
+
+    /// <summary>Whether the run beat the high score it started with (shown once the score has counted up).</summary>
+    public bool NewHighScore => _newHighScore;
+
+    protected override void Awake()
+    {
+        if (_scoreCounter != null)
+            _scoreCounter.OnDoneTicking += HandleScoreCounted;
+        if (_levelBar != null)
+            _levelBar.OnTickingBegan += HandleLevelBarTickingBegan;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_scoreCounter != null)
+            _scoreCounter.OnDoneTicking -= HandleScoreCounted;
+        if (_levelBar != null)
+            _levelBar.OnTickingBegan -= HandleLevelBarTickingBegan;
+    }
 
     protected override void OnEnable()
     {
         base.OnEnable();
         // The score is reset when the death state is left; the run's total is the last one shown before that.
         _runScore = Globals.ScoreManager.Score;
+        _newHighScore = false;
+        _countingScore = false;
+        _explosionAt = float.NaN;
         // The missions' progress and those the run completed, from the run summary; made once, drawn every frame.
         _missionLines.Clear();
         var meta = MetaItems.MetaManager.Instance;
         var missions = meta.GameState.Missions;
-        _missionLines.Add("Missions: " + missions.MissionProgress + "/" + missions.MissionTargetProgress);
-        foreach (var completed in meta.RunSummaryContext.CompletedMissionsInRun)
-            _missionLines.Add("Mission complete: " + completed.Mission.MissionID);
+        var completed = meta.RunSummaryContext.CompletedMissionsInRun;
+        _missionsNow = missions.MissionProgress;
+        _missionsBefore = Math.Max(0, _missionsNow - completed.Count);
+        string barFormat = "Missions: {0}/" + missions.MissionTargetProgress;
+        _missionLines.Add("Missions: " + _missionsNow + "/" + missions.MissionTargetProgress);
+        foreach (var done in completed)
+            _missionLines.Add("Mission complete: " + done.Mission.MissionID);
+        if (_levelBar != null)
+        {
+            _levelBar.LabelFormat = barFormat;
+            _levelBar.ClearLabel();
+            _levelBar.SetIntTarget(_missionsBefore, true);
+        }
+        _scoreCounter?.SetIntTarget(0, true);
+        // The count starts in the first frame shown, when the screen's parts (the tick sound among them) are all awake.
+        _countPending = true;
     }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (_countPending)
+        {
+            _countPending = false;
+            // The score counts up from nothing; the mission bar fills once it has.
+            _countingScore = true;
+            if (_scoreCounter != null)
+                _scoreCounter.SetIntTarget(_runScore, false);
+            else
+                HandleScoreCounted();
+        }
+        if (!float.IsNaN(_explosionAt) && Time.UnscaledTime >= _explosionAt)
+        {
+            _explosionAt = float.NaN;
+            Globals.MenuAudio?.PlayNewHighscoreExplosion();
+        }
+    }
+
+    // The score has counted up: a new high score is celebrated, then the mission bar fills.
+    private void HandleScoreCounted()
+    {
+        if (!_countingScore)
+            return;
+        _countingScore = false;
+        if (_runScore > Globals.ScoreManager.PreviousHighScore)
+        {
+            _newHighScore = true;
+            Globals.MenuAudio?.PlayNewHighscore();
+            _explosionAt = Time.UnscaledTime + _highScoreExplosionDelay;
+        }
+        _levelBar?.SetIntTarget(_missionsNow, false);
+    }
+
+    private void HandleLevelBarTickingBegan(float amount) => _endScreenAudio?.HandleOnFirstTickingBegan();
 
     protected override string Line(int index) => index switch
     {
-        0 => _score.For(_runScore),
+        0 => _scoreCounter != null ? _scoreCounter.Text : _score.For(_runScore),
         1 => _coins.For(MetaItems.MetaManager.Instance.BankManager.GoldBankedInRun),
-        _ => _missionLines[index - 2],
+        2 when _newHighScore => KNewHighScoreLine,
+        _ => MissionLine(index - (_newHighScore ? 3 : 2)),
     };
 
-    /// <summary>The mission lines shown under the score and coins.</summary>
+    // The mission bar's line shows the bar as it fills.
+    private string MissionLine(int index) => index == 0 && _levelBar != null && _levelBar.Text.Length > 0 ? _levelBar.Text : _missionLines[index];
+
+    /// <summary>The mission lines shown under the score and coins: the level's mission bar as filled by the run, and the missions it completed.</summary>
     public IReadOnlyList<string> MissionLines => _missionLines;
 
     public override void Press(int action) => Home();

@@ -1,8 +1,20 @@
-/// <summary>The revive question after a fatal hit: revive, or let the run end.</summary>
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
+/// <summary>
+/// The revive question after a fatal hit: revive, or let the run end. A countdown of whole seconds runs while it is
+/// open, sounding each second with the menu sounds' alternating tick and tack; when it runs out the revive is declined.
+/// </summary>
 public class UIRevivePopup : UIPopup
 {
     private static readonly string[] ReviveActions = ["Revive", "No thanks"];
     private readonly NumberText _score = new("Score: ");
+    private readonly NumberText _countdown = new("Time left: ");
+    [Serialized] private int _countdownSeconds = 5;
+    private int _secondsLeft;
+    private float _nextSecondAt;
+    private bool _isTickTime;
+    private bool _afterRunFlowStarted;
 
     public override UIPopupID popupID => UIPopupID.REVIVE_POPUP;
 
@@ -10,9 +22,42 @@ public class UIRevivePopup : UIPopup
 
     protected override string[] Actions => ReviveActions;
 
-    protected override int LineCount => 1;
+    protected override int LineCount => 2;
 
-    protected override string Line(int index) => _score.For(Globals.ScoreManager.Score);
+    /// <summary>The whole seconds still to go before the revive is declined.</summary>
+    public int SecondsLeft => _secondsLeft;
+
+    protected override string Line(int index) => index == 0 ? _score.For(Globals.ScoreManager.Score) : _countdown.For(_secondsLeft);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _afterRunFlowStarted = false;
+        _secondsLeft = Math.Max(1, _countdownSeconds);
+        // Unscaled frame time: the countdown keeps its pace whatever the time scale, and a run with a fixed frame time repeats.
+        _nextSecondAt = Time.UnscaledTime + 1f;
+        _isTickTime = true;
+        SoundSecond();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!IsOpen || _afterRunFlowStarted || Time.UnscaledTime < _nextSecondAt)
+            return;
+        _nextSecondAt += 1f;
+        _secondsLeft--;
+        if (_secondsLeft > 0)
+            SoundSecond();
+        else
+            StartAfterRunFlow();
+    }
+
+    private void SoundSecond()
+    {
+        Globals.MenuAudio?.PlayReviveCountdown(_isTickTime);
+        _isTickTime = !_isTickTime;
+    }
 
     public override void Press(int action)
     {
@@ -26,13 +71,25 @@ public class UIRevivePopup : UIPopup
 
     public void Revive()
     {
+        if (_afterRunFlowStarted)
+            return;
         ReviveState.EnterReviveState(false, true);
         Close();
+    }
+
+    /// <summary>Once per opening: the revive is declined and the run ends.</summary>
+    public void StartAfterRunFlow()
+    {
+        if (_afterRunFlowStarted)
+            return;
+        _afterRunFlowStarted = true;
+        Decline();
     }
 
     /// <summary>Closed without a revive: the run ends.</summary>
     public void Decline()
     {
+        _afterRunFlowStarted = true;
         Close();
         var machine = GameStateMachine.Instance!;
         machine.SwitchState(machine.Death);

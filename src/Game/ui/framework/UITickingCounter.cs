@@ -1,0 +1,189 @@
+// Authored fields are set by content.
+#pragma warning disable CS0649
+#pragma warning disable CA1051
+#pragma warning disable IDE1006
+
+using System.Globalization;
+
+/// <summary>
+/// A number that counts visibly: given a new target it counts the shown value from the current one to the target
+/// over <see cref="TickTime"/> seconds of unscaled time, pops with its scale curve while it counts, and raises events
+/// when counting begins, at every shown value and when it ends. The shown text is read by the panel that draws it.
+/// </summary>
+public class UITickingCounter : Behaviour
+{
+    public const string KInstantTickingWarning = "You should not set tickTime to achieve instant ticking, but rather use the instant option when setting ticking target";
+
+    /// <summary>Integer counters show the floor of the value; float counters the value itself.</summary>
+    public enum TickingType
+    {
+        Integer = 0,
+        Float = 1,
+    }
+
+    [Serialized] private string labelFormat = "{0}";
+    [Serialized] private float tickTime = 0.5f;
+    [Serialized] private float countStopTime = 1f;
+    [Serialized] private Curve? scaleCurve;
+    [Serialized] private bool _onlyPopOnIncrease;
+    private TickingType _tickingType;
+    private float _startValue;
+    private float _currentValue;
+    private float _targetValue;
+    private bool _doTickScale;
+    private bool _counting;
+    private float _timer;
+    private string _text = "";
+    private int _shownInt = int.MinValue;
+    private float _shownFloat = float.NaN;
+    private bool _shownInfinite;
+
+    public bool IsInfinite;
+
+    public event Action<int>? OnIntValueChanged;
+
+    public event Action<float>? OnFloatValueChanged;
+
+    /// <summary>Raised when a timed count starts, with target minus current value.</summary>
+    public event Action<float>? OnTickingBegan;
+
+    public event Action? OnDoneTicking;
+
+    public float TickTime => tickTime;
+
+    /// <summary>The composite format of the shown value; the text follows at the next label update.</summary>
+    public string LabelFormat
+    {
+        get => labelFormat;
+        set => labelFormat = value;
+    }
+
+    /// <summary>The label's text now.</summary>
+    public string Text => _text;
+
+    /// <summary>The label's scale now (1 while it does not pop).</summary>
+    public float Scale { get; private set; } = 1f;
+
+    public bool IsCounting => _counting;
+
+    public float CurrentValue => _currentValue;
+
+    public void SetTickTime(float newTickTime)
+    {
+        if (newTickTime <= 0f)
+            EngineLog.LogWarning(KInstantTickingWarning, this);
+        tickTime = newTickTime;
+    }
+
+    public void SetIntTarget(int target, bool instant)
+    {
+        _tickingType = TickingType.Integer;
+        // Halves go to the even neighbour.
+        _currentValue = MathF.Round(_currentValue, MidpointRounding.ToEven);
+        StartTicking(target, instant);
+    }
+
+    public void SetFloatTarget(float target, bool instant)
+    {
+        _tickingType = TickingType.Float;
+        StartTicking(target, instant);
+    }
+
+    public void ClearLabel()
+    {
+        _text = "";
+        _shownInt = int.MinValue;
+        _shownFloat = float.NaN;
+    }
+
+    public void Reset()
+    {
+        ClearLabel();
+        _counting = false;
+        Scale = 1f;
+    }
+
+    private static bool Same(float a, float b) => MathF.Abs(a - b) <= 1e-5f * MathF.Max(1f, MathF.Max(MathF.Abs(a), MathF.Abs(b)));
+
+    private void StartTicking(float target, bool instant)
+    {
+        if (Same(target, _targetValue))
+        {
+            if (!instant && !Same(_currentValue, _targetValue))
+                return;
+            Finish();
+            return;
+        }
+        _startValue = _currentValue;
+        _targetValue = target;
+        _counting = false;
+        if (!instant && !Same(_currentValue, _targetValue))
+        {
+            _doTickScale = !_onlyPopOnIncrease || target > _startValue;
+            _timer = 0f;
+            _counting = true;
+            // The first step runs at once.
+            Step();
+            OnTickingBegan?.Invoke(_targetValue - _currentValue);
+            return;
+        }
+        Finish();
+    }
+
+    protected override void Update()
+    {
+        if (_counting)
+            Step();
+    }
+
+    // One step of the count on the unscaled clock, so it counts on while the game is paused.
+    private void Step()
+    {
+        if (_timer < tickTime)
+        {
+            _timer += Time.UnscaledDeltaTime;
+            float t = tickTime > 0f ? Math.Clamp(_timer / tickTime, 0f, 1f) : 1f;
+            float counted = countStopTime > 0f ? Math.Clamp(t / countStopTime, 0f, 1f) : 1f;
+            _currentValue = _startValue + (_targetValue - _startValue) * counted;
+            if (_doTickScale)
+                Scale = 1f + (scaleCurve?.Evaluate(t) ?? 0f);
+            UpdateLabel();
+            return;
+        }
+        _doTickScale = false;
+        Finish();
+    }
+
+    private void Finish()
+    {
+        _counting = false;
+        _currentValue = _targetValue;
+        Scale = 1f;
+        UpdateLabel();
+        OnDoneTicking?.Invoke();
+    }
+
+    // The text is made again only when what it shows changes.
+    private void UpdateLabel()
+    {
+        if (_tickingType == TickingType.Float)
+        {
+            if (!Same(_shownFloat, _currentValue) || _shownInfinite != IsInfinite || _text.Length == 0)
+            {
+                _shownFloat = _currentValue;
+                _shownInfinite = IsInfinite;
+                _text = IsInfinite ? "∞" : string.Format(CultureInfo.InvariantCulture, labelFormat, _currentValue);
+            }
+            OnFloatValueChanged?.Invoke(_currentValue);
+            return;
+        }
+        int n = (int)MathF.Floor(_currentValue);
+        if (n != _shownInt || _shownInfinite != IsInfinite || _text.Length == 0)
+        {
+            _shownInt = n;
+            _shownInfinite = IsInfinite;
+            _text = IsInfinite ? "∞" : string.Format(CultureInfo.InvariantCulture, labelFormat, n);
+        }
+        OnIntValueChanged?.Invoke(n);
+    }
+}

@@ -1,0 +1,97 @@
+using Mirk.Engine;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.ui.frontend;
+
+/// <summary>
+/// The main scene's end screen after a run: the score counts up with its ticks, a new high score is celebrated, and
+/// the level's mission bar fills by the missions the run completed with the experience tick.
+/// </summary>
+public class UINewEndScreenTests : GameEngineTest
+{
+    private readonly GameStateMachine _machine;
+
+    public UINewEndScreenTests()
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        _machine = GameStateMachine.Instance!;
+        DebugSettings.Current!.CharacterIsInvulnerable = true;
+        Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Home), 20);
+    }
+
+    private static UINewEndScreen EndScreen => SceneObject.FindFirst<UINewEndScreen>(true)!;
+
+    private static HashSet<string> Playing() =>
+        Globals.AudioPool!.Entries.Where(e => e.source.IsPlaying && e.source.Clip != null).Select(e => e.source.Clip!.Name).ToHashSet();
+
+    /// <summary>Plays a run with the points and jumps given, ends it through the revive popup's decline, and records the pool's sounds on the end screen.</summary>
+    private List<(float Time, string Clip)> RunAndEnd(int points, int jumps, out float openedAt)
+    {
+        Host.Input.TapKey(Key.Return);
+        Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Play), 100);
+        for (int i = 0; i < jumps; i++)
+        {
+            Host.Input.TapKey(Key.Up);
+            Host.RunFrames(70);
+        }
+        Globals.ScoreManager.AddPoints(points, 1f);
+        Character.Instance!.StumbleState.Kill(CharacterHitType.FlowObject, null);
+        Host.RunUntil(() => SceneObject.FindFirst<UIRevivePopup>(true)!.SceneObject.ActiveInHierarchy, 120);
+        Host.Input.TapKey(Key.Escape);
+        Host.RunUntil(() => EndScreen.SceneObject.ActiveInHierarchy, 10);
+        openedAt = Time.UnscaledTime;
+        var started = new List<(float, string)>();
+        var before = Playing();
+        for (int f = 0; f < 150; f++)
+        {
+            Host.Step();
+            var now = Playing();
+            foreach (var clip in now.Except(before))
+                started.Add((Time.UnscaledTime - openedAt, clip));
+            before = now;
+        }
+        return started;
+    }
+
+    [Fact]
+    public void A_first_run_counts_its_score_up_with_ticks_celebrates_the_high_score_and_ticks_the_filled_mission_bar()
+    {
+        var meta = MetaItems.MetaManager.Instance;
+        var heard = RunAndEnd(300, 3, out _);
+        var runScore = MetaItems.MetaManager.Instance.GameState.HighScore;
+        var counterAudio = EndScreen.GetComponentInChildren<CounterTickAudio>()!;
+
+        Assert.True(runScore >= 300, "score " + runScore);
+        Assert.InRange(counterAudio.TicksPlayed, 14, 24);
+        Assert.True(EndScreen.NewHighScore);
+        Assert.Equal(1, heard.Count(h => h.Clip == "NewHighscore"));
+        Assert.Equal(1, heard.Count(h => h.Clip == "Purchased"));
+        var cheer = heard.First(h => h.Clip == "NewHighscore").Time;
+        Assert.InRange(cheer, 1.4f, 1.7f);
+        Assert.InRange(heard.First(h => h.Clip == "Purchased").Time - cheer, 0.55f, 0.65f);
+        // The jump mission the run completed fills the bar by one, with one experience tick as it starts.
+        Assert.NotEmpty(meta.RunSummaryContext.CompletedMissionsInRun);
+        Assert.Equal(1, heard.Count(h => h.Clip == "XpTick"));
+        Assert.InRange(heard.First(h => h.Clip == "XpTick").Time, 1.4f, 1.7f);
+        var lines = Enumerable.Range(0, 3).Select(i => Line(EndScreen, i)).ToList();
+        Assert.Equal(["Score: " + runScore, "Coins: " + meta.BankManager.GoldBankedInRun, UINewEndScreen.KNewHighScoreLine], lines);
+        Assert.Equal(EndScreen.MissionLines[0], Line(EndScreen, 3));
+    }
+
+    [Fact]
+    public void A_run_below_the_high_score_and_without_a_mission_ticks_its_score_only()
+    {
+        MetaItems.MetaManager.Instance.GameState.HighScore = 100_000;
+        var heard = RunAndEnd(40, 0, out _);
+        var counterAudio = EndScreen.GetComponentInChildren<CounterTickAudio>()!;
+
+        Assert.InRange(counterAudio.TicksPlayed, 10, 16);
+        Assert.False(EndScreen.NewHighScore);
+        Assert.DoesNotContain(heard, h => h.Clip is "NewHighscore" or "Purchased" or "XpTick");
+    }
+
+    private static string Line(UINewEndScreen screen, int index) =>
+        (string)typeof(UINewEndScreen).GetMethod("Line", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.Invoke(screen, [index])!;
+}

@@ -1,0 +1,75 @@
+using Mirk.Engine;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.ui.frontend;
+
+/// <summary>The revive popup of the main scene after a fatal hit: its countdown's ticks, its running out, and the revive's own sound.</summary>
+public class UIRevivePopupTests : GameEngineTest
+{
+    private readonly GameStateMachine _machine;
+
+    public UIRevivePopupTests()
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        _machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Home), 20);
+        Host.Input.TapKey(Key.Return);
+        Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Play), 100);
+        Character.Instance!.StumbleState.Kill(CharacterHitType.FlowObject, null);
+    }
+
+    private static UIRevivePopup Popup => SceneObject.FindFirst<UIRevivePopup>(true)!;
+
+    /// <summary>The clips that start in the frame, by their short names.</summary>
+    private static HashSet<string> Playing() =>
+        Globals.AudioPool!.Entries.Where(e => e.source.IsPlaying && e.source.Clip != null).Select(e => e.source.Clip!.Name).ToHashSet();
+
+    /// <summary>Each clip started over the frames, with the unscaled time it started at.</summary>
+    private List<(float Time, string Clip)> Record(int frames)
+    {
+        var started = new List<(float, string)>();
+        var before = Playing();
+        for (int f = 0; f < frames; f++)
+        {
+            Host.Step();
+            var now = Playing();
+            foreach (var clip in now.Except(before))
+                started.Add((Time.UnscaledTime, clip));
+            before = now;
+        }
+        return started;
+    }
+
+    [Fact]
+    public void The_countdown_ticks_and_tacks_once_a_second_from_five_and_running_out_declines_the_revive()
+    {
+        Host.RunUntil(() => Popup.SceneObject.ActiveInHierarchy, 120);
+        Assert.Equal(5, Popup.SecondsLeft);
+        // The opening's tick has sounded in the frame that opened the popup.
+        Assert.Contains("ReviveTick", Playing());
+        var heard = Record(400).Where(s => s.Clip is "ReviveTick" or "ReviveTack").ToList();
+
+        Assert.Equal(["ReviveTack", "ReviveTick", "ReviveTack", "ReviveTick"], heard.Select(h => h.Clip));
+        for (int i = 1; i < heard.Count; i++)
+            Assert.InRange(heard[i].Time - heard[i - 1].Time, 0.95f, 1.05f);
+        Assert.Same(_machine.Death, _machine.CurrentState);
+        Assert.False(Popup.SceneObject.ActiveInHierarchy);
+        Assert.True(SceneObject.FindFirst<UINewEndScreen>(true)!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_revive_before_the_countdown_ends_sounds_the_revive_moment_once_and_the_countdown_stops()
+    {
+        Host.RunUntil(() => Popup.SceneObject.ActiveInHierarchy, 120);
+        Host.RunFrames(75);
+        Assert.Equal(4, Popup.SecondsLeft);
+        Host.Input.TapKey(Key.Return);
+        var heard = Record(400).Select(h => h.Clip).ToList();
+
+        Assert.Equal(1, heard.Count(c => c == "Revive"));
+        Assert.DoesNotContain(heard, c => c is "ReviveTick" or "ReviveTack");
+        Assert.Same(_machine.Play, _machine.CurrentState);
+    }
+}
