@@ -56,6 +56,14 @@ public class CharacterCamera : Behaviour
         set => _defaultFov = value;
     }
 
+    /// <summary>
+    /// A field of view that stands in for the default while set, whatever the worlds ask: a very tall screen keeps
+    /// its narrower view this way through world changes (zooms still scale it).
+    /// </summary>
+    public float? HeldDefaultFov { get; set; }
+
+    private float EffectiveDefaultFov => HeldDefaultFov ?? _defaultFov;
+
     public Vector3 WorldPosition => Transform.Position;
 
     public Transform? TargetTransform
@@ -87,7 +95,7 @@ public class CharacterCamera : Behaviour
         _inTransition = true;
         var spot = target.SceneObject.GetComponent<CameraTarget>();
         if (spot != null)
-            StartZoom(spot.TargetFOV / _defaultFov, spot.ZoomTime);
+            StartZoom(spot.TargetFOV / EffectiveDefaultFov, spot.ZoomTime);
         else
             StartZoom(1f, DefaultZoomTime);
         if (!preserveTransitionQueue)
@@ -159,7 +167,7 @@ public class CharacterCamera : Behaviour
         }
         if (now < _endZoomTime)
             _currentZoomFactor = Mathx.Lerp(_originZoomFactor, _targetZoomFactor, MathUtils.CubicSCurve((now - _startZoomTime) / (_endZoomTime - _startZoomTime)));
-        var fov = _currentZoomFactor * _defaultFov;
+        var fov = _currentZoomFactor * EffectiveDefaultFov;
         if (Camera != null)
             Camera.FieldOfView = fov;
         if (PortalCamera != null)

@@ -62,3 +62,83 @@ public class GesturesTests : GameEngineTest
         Assert.Equal(2, seen.Count);
     }
 }
+
+/// <summary>The main scene's recogniser, fed by the pointer's held strokes during a run.</summary>
+public class GesturesInMainSceneTests : MainSceneTest
+{
+    private static Vector2[] Path(params Vector2[] corners)
+    {
+        var points = new List<Vector2>();
+        for (var i = 0; i + 1 < corners.Length; i++)
+        {
+            for (var s = 0; s < 10; s++)
+                points.Add(Vector2.Lerp(corners[i], corners[i + 1], s / 10f));
+        }
+        points.Add(corners[^1]);
+        return points.ToArray();
+    }
+
+    private static Vector2[] Circle()
+    {
+        var points = new Vector2[41];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var a = i * MathF.Tau / 40f;
+            points[i] = new Vector2(640f + 150f * MathF.Cos(a), 360f + 150f * MathF.Sin(a));
+        }
+        return points;
+    }
+
+    public static TheoryData<string, GestureType?> Strokes => new()
+    {
+        { "circle", GestureType.CIRCLE },
+        { "triangle", GestureType.TRIANGLE },
+        { "square", GestureType.SQUARE },
+        { "diagonal swipe", null },
+        { "straight swipe", null },
+    };
+
+    private static Vector2[] Stroke(string name) => name switch
+    {
+        "circle" => Circle(),
+        "triangle" => Path(new(490, 210), new(790, 210), new(640, 510), new(490, 210)),
+        "square" => Path(new(490, 210), new(790, 210), new(790, 510), new(490, 510), new(490, 210)),
+        "diagonal swipe" => Path(new(490, 210), new(790, 510)),
+        _ => Path(new(640, 210), new(640, 510)),
+    };
+
+    [Theory]
+    [MemberData(nameof(Strokes))]
+    public void A_stroke_drawn_with_the_pointer_in_a_run_is_recognised_by_its_shape_and_shown(string stroke, GestureType? expected)
+    {
+        EnterRun();
+        var gestures = SceneObject.Find("Game")!.GetComponent<Gestures>()!;
+        Assert.Equal(4, gestures.Detectors.Count);
+        var seen = new List<GestureType>();
+        gestures.OnGestureRecognized += seen.Add;
+
+        var points = Stroke(stroke);
+        Host.Input.Press(0, points[0]);
+        for (var i = 1; i < points.Length; i++)
+        {
+            var p = points[i];
+            var last = i == points.Length - 1;
+            Host.Input.At(i, s =>
+            {
+                s.Move(0, p);
+                if (last)
+                    s.Release(0);
+            });
+        }
+        Host.RunFrames(points.Length + 3);
+
+        if (expected == null)
+        {
+            Assert.Empty(seen);
+            Assert.Null(MessageQueue.Instance!.CurrentMessage);
+            return;
+        }
+        Assert.Equal(new[] { expected.Value }, seen);
+        Assert.StartsWith("Gesture: " + expected + " (", MessageQueue.Instance!.CurrentMessage!.Message);
+    }
+}
