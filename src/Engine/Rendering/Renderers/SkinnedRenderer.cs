@@ -16,6 +16,8 @@ public sealed class SkinnedRenderer : Renderer
     private int _posedFromVersion = -1;
     private bool _poseDirty = true;
     private int _posedFrame = -1;
+    private Matrix4x4[] _boneSkins = [];
+    private bool[] _boneMissing = [];
 
     public Mesh? SharedMesh
     {
@@ -132,13 +134,21 @@ public sealed class SkinnedRenderer : Renderer
         if (Bones.Length > 0 && weights.Length == n)
         {
             Matrix4x4 toLocal = Transform.WorldToLocal;
+            ReadOnlySpan<Matrix4x4> boneSkins = BoneSkins(bindPoses);
+            Matrix4x4 m = default;
+            BoneWeight last = default;
             for (int i = 0; i < n; i++)
             {
                 BoneWeight w = weights[i];
-                Matrix4x4 skin = Weighted(w.BoneIndex0, w.Weight0, bindPoses) + Weighted(w.BoneIndex1, w.Weight1, bindPoses)
-                    + Weighted(w.BoneIndex2, w.Weight2, bindPoses) + Weighted(w.BoneIndex3, w.Weight3, bindPoses);
-                // Bone space to world, then back into this renderer's space.
-                Matrix4x4 m = skin * toLocal;
+                // Vertices of one rigid part share their weights: their matrix is the one just built.
+                if (i == 0 || !w.Equals(last))
+                {
+                    Matrix4x4 skin = Weighted(w.BoneIndex0, w.Weight0, boneSkins) + Weighted(w.BoneIndex1, w.Weight1, boneSkins)
+                        + Weighted(w.BoneIndex2, w.Weight2, boneSkins) + Weighted(w.BoneIndex3, w.Weight3, boneSkins);
+                    // Bone space to world, then back into this renderer's space.
+                    m = skin * toLocal;
+                    last = w;
+                }
                 _positions[i] = Vector3.Transform(_positions[i], m);
                 if (i < _normals.Length)
                     _normals[i] = Vec.Normalized(Vector3.TransformNormal(_normals[i], m));
@@ -148,11 +158,31 @@ public sealed class SkinnedRenderer : Renderer
         _poseDirty = false;
     }
 
-    private Matrix4x4 Weighted(int bone, float weight, ReadOnlySpan<Matrix4x4> bindPoses)
+    /// <summary>
+    /// Each bone's bind pose times its world matrix, once per pose rather than once per weighted vertex; a missing
+    /// bone is marked so that its weight adds nothing.
+    /// </summary>
+    private ReadOnlySpan<Matrix4x4> BoneSkins(ReadOnlySpan<Matrix4x4> bindPoses)
     {
-        if (weight == 0f || bone < 0 || bone >= Bones.Length || Bones[bone] is not { } t)
+        var bones = Bones;
+        if (_boneSkins.Length != bones.Length)
+        {
+            _boneSkins = new Matrix4x4[bones.Length];
+            _boneMissing = new bool[bones.Length];
+        }
+        for (int b = 0; b < bones.Length; b++)
+        {
+            _boneMissing[b] = bones[b] is null;
+            if (bones[b] is { } t)
+                _boneSkins[b] = (b < bindPoses.Length ? bindPoses[b] : Matrix4x4.Identity) * t.LocalToWorld;
+        }
+        return _boneSkins;
+    }
+
+    private Matrix4x4 Weighted(int bone, float weight, ReadOnlySpan<Matrix4x4> boneSkins)
+    {
+        if (weight == 0f || bone < 0 || bone >= boneSkins.Length || _boneMissing[bone])
             return default;
-        Matrix4x4 bind = bone < bindPoses.Length ? bindPoses[bone] : Matrix4x4.Identity;
-        return bind * t.LocalToWorld * weight;
+        return boneSkins[bone] * weight;
     }
 }

@@ -125,6 +125,43 @@ public class GeometryRendererTests : RenderingTest
     }
 
     [Fact]
+    public void Each_vertex_takes_its_own_blend_of_bones_where_runs_of_equal_weights_change_and_a_missing_bone_adds_nothing()
+    {
+        var mesh = new Mesh("two bones") { Vertices = [Vector3.Zero, Vector3.Zero, Vector3.Zero, Vector3.Zero, Vector3.Zero] };
+        mesh.SetTriangles([0, 1, 2, 2, 3, 4], 0);
+        var first = new BoneWeight { BoneIndex0 = 0, Weight0 = 1f };
+        var second = new BoneWeight { BoneIndex0 = 1, Weight0 = 1f };
+        var half = new BoneWeight { BoneIndex0 = 0, Weight0 = 0.5f, BoneIndex1 = 1, Weight1 = 0.5f };
+        var toMissing = new BoneWeight { BoneIndex0 = 1, Weight0 = 0.5f, BoneIndex1 = 2, Weight1 = 0.5f };
+        mesh.BoneWeights = [first, first, second, half, toMissing];
+        mesh.BindPoses = [Matrix4x4.Identity, Matrix4x4.CreateTranslation(0f, 1f, 0f), Matrix4x4.Identity];
+        var a = new SceneObject("a").Transform;
+        var b = new SceneObject("b").Transform;
+        a.Position = new Vector3(2f, 0f, 0f);
+        b.Position = new Vector3(0f, 0f, 4f);
+        var skinned = new SceneObject("body").AddComponent<SkinnedRenderer>();
+        skinned.SharedMesh = mesh;
+        skinned.Bones = [a, b, null];
+        var baked = new Mesh();
+
+        skinned.BakeMesh(baked);
+
+        var near = new Vec3Comparer(1e-5f);
+        Assert.Equal(new Vector3(2f, 0f, 0f), baked.VertexData[0], near);
+        Assert.Equal(new Vector3(2f, 0f, 0f), baked.VertexData[1], near);
+        Assert.Equal(new Vector3(0f, 1f, 4f), baked.VertexData[2], near);
+        Assert.Equal(new Vector3(1f, 0.5f, 2f), baked.VertexData[3], near);
+        Assert.Equal(new Vector3(0f, 0.5f, 2f), baked.VertexData[4], near);
+
+        // A bone moved since the last pose moves only the vertices it weighs.
+        a.Position = new Vector3(-2f, 0f, 0f);
+        skinned.BakeMesh(baked);
+        Assert.Equal(new Vector3(-2f, 0f, 0f), baked.VertexData[1], near);
+        Assert.Equal(new Vector3(0f, 1f, 4f), baked.VertexData[2], near);
+        Assert.Equal(new Vector3(-1f, 0.5f, 2f), baked.VertexData[3], near);
+    }
+
+    [Fact]
     public void A_drawn_skinned_mesh_follows_its_bones_from_frame_to_frame()
     {
         Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
