@@ -58,12 +58,25 @@ public class UpdateOnly : Behaviour
 public abstract class EngineTest : IDisposable
 {
     protected EngineTest()
+        : this(EnginePlatform.Headless())
     {
-        Calls.Clear();
-        Host = new HeadlessHost();
     }
 
-    protected HeadlessHost Host { get; }
+    /// <summary>A fresh engine on <paramref name="platform"/>, built with the test's back ends before the host.</summary>
+    protected EngineTest(EnginePlatform platform)
+    {
+        Calls.Clear();
+        Host = new HeadlessHost(platform);
+    }
+
+    protected HeadlessHost Host { get; private set; }
+
+    /// <summary>Starts the test's engine afresh on a headless platform that <paramref name="configure"/> gives the test's back ends.</summary>
+    protected void Rehost(Action<EnginePlatform> configure)
+    {
+        Host.Dispose();
+        Host = new HeadlessHost(EnginePlatform.Headless(configure));
+    }
 
     public virtual void Dispose()
     {

@@ -14,8 +14,6 @@ public static class ProjectFiles
     /// <summary>Project files by name without ".json": the platform's source (the content folder unless a test sets another).</summary>
     public static IResourceProvider Source => EnginePlatform.Current.ProjectFiles;
 
-    public static void Reset() => EnginePlatform.Current.ProjectFiles = null;
-
     /// <summary>
     /// Applies every project setting: layers, tags and the collision matrix, then time and physics. The engine
     /// reset does this for its platform's project files, so the window and the test hosts start alike.

@@ -49,13 +49,6 @@ public static class Resources
         }
     }
 
-    /// <summary>Back to the content folder (read again on next use) with an empty cache.</summary>
-    public static void ResetProvider()
-    {
-        EnginePlatform.Current.Resources = null;
-        CachedAssets.Clear();
-    }
-
     /// <summary>Makes assets of type T loadable from their stored bytes; the loader logs its own errors and may return null.</summary>
     public static void RegisterLoader<T>(Func<string, byte[], T?> loader) where T : class
     {

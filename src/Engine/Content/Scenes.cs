@@ -82,10 +82,9 @@ public static class Scenes
         LoadRequested = null;
     }
 
-    /// <summary>Forgets the source and build list (tests) and drops pending requests.</summary>
+    /// <summary>Forgets the build list (tests) and drops pending requests.</summary>
     public static void Reset()
     {
-        EnginePlatform.Current.Scenes = null;
         _buildList = null;
         Pending.Clear();
     }

@@ -17,19 +17,23 @@ public static class Preferences
         {
             var platform = EnginePlatform.Current;
             HookExit();
-            return platform.Preferences ??= PreferencesStore.Open(Path.Combine(Application.PersistentDataPath, FileName));
+            return platform.PreferencesOrOpen(static () => PreferencesStore.Open(Path.Combine(Application.PersistentDataPath, FileName)));
         }
     }
 
-    /// <summary>Puts a fresh in-memory store in place on the current platform and returns it.</summary>
+    /// <summary>
+    /// Empties the platform's in-memory store (one is made if the platform has none yet) and returns it. The store of
+    /// a platform in use is fixed: one that keeps a file refuses, as a test wanting a file builds its platform with it.
+    /// </summary>
     public static PreferencesStore UseInMemory()
     {
         HookExit();
-        return EnginePlatform.Current.Preferences = PreferencesStore.InMemory();
+        var store = EnginePlatform.Current.PreferencesOrOpen(PreferencesStore.InMemory);
+        if (store.FilePath != null)
+            throw new InvalidOperationException("The platform in use keeps its preferences in " + store.FilePath + "; an in-memory store is given to the platform before its host");
+        store.DeleteAll();
+        return store;
     }
-
-    /// <summary>Drops the store in use without saving; the next use opens the file again.</summary>
-    public static void Reset() => EnginePlatform.Current.Preferences = null;
 
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Mirk.Engine;
 
@@ -7,11 +8,12 @@ namespace Mirk.Engine;
 /// preferences and the device's description. <see cref="FrameLoop.Reset(EnginePlatform)"/> puts one in place as a
 /// whole; the window builds one from its back ends and <see cref="Headless"/> gives the recording stand-ins.
 /// The engine's static accessors (<see cref="RenderPipeline.Backend"/>, <see cref="Resources.Provider"/>, ...)
-/// read <see cref="Current"/>. A back end may be swapped on the platform in use (a test's own content).
+/// read <see cref="Current"/>. A platform is built whole before its host: once installed it is sealed, and setting
+/// a back end on it throws, so what a run or a test uses is decided in one place, before the first frame.
 /// </summary>
 public sealed class EnginePlatform
 {
-    private static EnginePlatform _current = Headless();
+    private static EnginePlatform _current = SealedHeadless();
 
     private IRenderBackend _render = new RecordingBackend();
     private IGuiBackend _gui = Mirk.Engine.Gui.Recorder;
@@ -22,6 +24,12 @@ public sealed class EnginePlatform
     private IWidgetKitBackend _widgetKit = UIKit.Recorder;
     private IHttpTransport _http = HttpClientTransport.Shared;
     private IAudioBackend? _audio;
+    private IFrameGrabber? _screenCapture;
+    private IUrlOpener? _urlOpener;
+    private PreferencesStore? _preferences;
+    private AppPlatform _platform = DesktopOfThisSystem();
+    private bool _isMobile;
+    private volatile bool _sealed;
 
     public EnginePlatform(IClock clock, IInputSource? input)
     {
@@ -35,10 +43,18 @@ public sealed class EnginePlatform
     public IClock Clock { get; }
 
     /// <summary>The desktop of the operating system unless set (<see cref="Headless"/> sets its own).</summary>
-    public AppPlatform Platform { get; set; } = DesktopOfThisSystem();
+    public AppPlatform Platform
+    {
+        get => _platform;
+        set => _platform = Unsealed(value);
+    }
 
     /// <summary>Whether the game takes its touch-device branches; false unless a test sets it.</summary>
-    public bool IsMobile { get; set; }
+    public bool IsMobile
+    {
+        get => _isMobile;
+        set => _isMobile = Unsealed(value);
+    }
 
     /// <summary>The input back end sampled at each frame start; null reports nothing.</summary>
     public IInputSource? Input { get; }
@@ -47,28 +63,36 @@ public sealed class EnginePlatform
     public IRenderBackend Render
     {
         get => _render;
-        set => _render = value ?? throw new ArgumentNullException(nameof(value));
+        set => _render = Unsealed(value ?? throw new ArgumentNullException(nameof(value)));
     }
 
     /// <summary>What draws the GUI commands; headless the <see cref="Mirk.Engine.Gui.Recorder"/>, which records them either way.</summary>
     public IGuiBackend Gui
     {
         get => _gui;
-        set => _gui = value ?? throw new ArgumentNullException(nameof(value));
+        set => _gui = Unsealed(value ?? throw new ArgumentNullException(nameof(value)));
     }
 
     /// <summary>Reads the finished frame; null captures blank images.</summary>
-    public IFrameGrabber? ScreenCapture { get; set; }
+    public IFrameGrabber? ScreenCapture
+    {
+        get => _screenCapture;
+        set => _screenCapture = Unsealed(value);
+    }
 
     /// <summary>Opens accepted links; null only records them.</summary>
-    public IUrlOpener? UrlOpener { get; set; }
+    public IUrlOpener? UrlOpener
+    {
+        get => _urlOpener;
+        set => _urlOpener = Unsealed(value);
+    }
 
     /// <summary>Resources by path; the content folder's Resources unless set; null goes back to it.</summary>
     [AllowNull]
     public IResourceProvider Resources
     {
         get => _resources ??= new FolderResourceProvider(Path.Combine(Application.ContentPath, "Resources"));
-        set => _resources = value;
+        set => _resources = Unsealed(value);
     }
 
     /// <summary>Scene files by scene name; the content folder's Scenes unless set; null goes back to it.</summary>
@@ -76,7 +100,7 @@ public sealed class EnginePlatform
     public IResourceProvider Scenes
     {
         get => _scenes ??= new FolderResourceProvider(Path.Combine(Application.ContentPath, "Scenes"), Mirk.Engine.Scenes.FileSuffix);
-        set => _scenes = value;
+        set => _scenes = Unsealed(value);
     }
 
     /// <summary>Project files by name without ".json"; the content folder's Project unless set; null goes back to it.</summary>
@@ -84,17 +108,24 @@ public sealed class EnginePlatform
     public IResourceProvider ProjectFiles
     {
         get => _projectFiles ??= new FolderResourceProvider(Path.Combine(Application.ContentPath, "Project"), ".json");
-        set => _projectFiles = value;
+        set => _projectFiles = Unsealed(value);
     }
 
     /// <summary>The key-value store; null until first use, which opens prefs.json in the persistent data folder.</summary>
-    public PreferencesStore? Preferences { get; set; }
+    public PreferencesStore? Preferences
+    {
+        get => _preferences;
+        set => _preferences = Unsealed(value);
+    }
+
+    /// <summary>Whether a reset has put this platform in place; a sealed platform's back ends are fixed.</summary>
+    public bool IsSealed => _sealed;
 
     /// <summary>What the device says about itself.</summary>
     public DeviceProfile Device
     {
         get => _device;
-        set => _device = value ?? throw new ArgumentNullException(nameof(value));
+        set => _device = Unsealed(value ?? throw new ArgumentNullException(nameof(value)));
     }
 
     /// <summary>
@@ -113,21 +144,21 @@ public sealed class EnginePlatform
     public IAudioBackend Audio
     {
         get => _audio ??= new NullAudioDevice(Clock);
-        set => _audio = value ?? throw new ArgumentNullException(nameof(value));
+        set => _audio = Unsealed(value ?? throw new ArgumentNullException(nameof(value)));
     }
 
     /// <summary>What draws the widget kit's draw calls; headless the <see cref="UIKit.Recorder"/>, which records them either way.</summary>
     public IWidgetKitBackend WidgetKit
     {
         get => _widgetKit;
-        set => _widgetKit = value ?? throw new ArgumentNullException(nameof(value));
+        set => _widgetKit = Unsealed(value ?? throw new ArgumentNullException(nameof(value)));
     }
 
     /// <summary>What sends web requests: the shared sockets client; headless an empty script, so tests reach no network unless they choose to.</summary>
     public IHttpTransport Http
     {
         get => _http;
-        set => _http = value ?? throw new ArgumentNullException(nameof(value));
+        set => _http = Unsealed(value ?? throw new ArgumentNullException(nameof(value)));
     }
 
     /// <summary>
@@ -149,6 +180,22 @@ public sealed class EnginePlatform
         };
     }
 
+    private static EnginePlatform SealedHeadless()
+    {
+        var platform = Headless();
+        platform._sealed = true;
+        return platform;
+    }
+
+    /// <summary>The headless platform with the caller's back ends set on it by <paramref name="configure"/>, before any host installs it.</summary>
+    public static EnginePlatform Headless(Action<EnginePlatform> configure)
+    {
+        ArgumentNullException.ThrowIfNull(configure);
+        var platform = Headless();
+        configure(platform);
+        return platform;
+    }
+
     /// <summary>Removes the temporary folder, if this platform has one; a file still open stays until the next try.</summary>
     internal void DeleteTemporaryFolders()
     {
@@ -164,6 +211,16 @@ public sealed class EnginePlatform
         }
     }
 
+    /// <summary>The store, opened by <paramref name="open"/> on first use when the platform was given none.</summary>
+    internal PreferencesStore PreferencesOrOpen(Func<PreferencesStore> open) => _preferences ??= open();
+
+    private T Unsealed<T>(T value, [CallerMemberName] string member = "")
+    {
+        if (_sealed)
+            throw new InvalidOperationException("The platform is in use: its " + member + " is set before the host is made, on the platform the host is given");
+        return value;
+    }
+
     private static AppPlatform DesktopOfThisSystem() =>
         OperatingSystem.IsLinux() ? AppPlatform.LinuxDesktop
         : OperatingSystem.IsWindows() ? AppPlatform.WindowsDesktop
@@ -174,6 +231,7 @@ public sealed class EnginePlatform
     internal static void Install(EnginePlatform platform)
     {
         ArgumentNullException.ThrowIfNull(platform);
+        platform._sealed = true;
         var previous = Volatile.Read(ref _current);
         Volatile.Write(ref _current, platform);
         if (!ReferenceEquals(previous, platform))

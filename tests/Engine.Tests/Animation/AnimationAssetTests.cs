@@ -21,22 +21,20 @@ public sealed class AnimationAssetTests : IDisposable
     {
         AssetBundle.UnloadAll(false);
         Application.ConfigurePaths(null);
-        Resources.ResetProvider();
         _folder.Dispose();
     }
 
     [Fact]
     public void Resources_give_clips_and_controllers_whose_states_name_clip_assets_and_templates_reach_both()
     {
-        using var host = new HeadlessHost();
-        EnginePlatform.Current.Resources = new DictionaryResourceProvider()
+        using var host = new HeadlessHost(EnginePlatform.Headless(p => p.Resources = new DictionaryResourceProvider()
             .Add("Animation/Wave", Wave)
             .Add("Animation/Waver", Waver)
             .Add("Animation/WaverOverride", """{ "format": 1, "base": { "asset": "Animation/Waver" }, "overrides": [ { "original": "Wave", "clip": { "asset": "Animation/Wave" } } ] }""")
             .Add("Waving", """
                 { "format": 1, "name": "Waving", "components": [ { "type": "Mirk.Engine.Animator", "fields": { "_controller": { "asset": "Animation/Waver", "type": "AnimatorController" } } } ],
                   "children": [ { "name": "arm" } ] }
-                """);
+                """)));
         var controller = Resources.Load<AnimatorController>("Animation/Waver");
         Assert.NotNull(controller);
         Assert.Same(Resources.Load<Clip>("Animation/Wave"), Assert.Single(controller.AnimationClips));

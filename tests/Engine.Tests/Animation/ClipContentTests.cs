@@ -116,16 +116,8 @@ public sealed class ClipContentTests
     [MemberData(nameof(ControllerFaults))]
     public void Controller_faults_are_logged_with_the_file_and_the_path_and_give_no_controller(string json, string expected)
     {
-        using var host = new HeadlessHost();
-        EnginePlatform.Current.Resources = new DictionaryResourceProvider();
-        try
-        {
-            Assert.Null(ControllerFile.FromJson("Bad.controller.json", Encoding.UTF8.GetBytes(json)));
-            Assert.Contains(host.Log.OfKind(LogKind.Error), e => e.Condition.Contains("Bad.controller.json: ") && e.Condition.Contains(expected));
-        }
-        finally
-        {
-            Resources.ResetProvider();
-        }
+        using var host = new HeadlessHost(EnginePlatform.Headless(p => p.Resources = new DictionaryResourceProvider()));
+        Assert.Null(ControllerFile.FromJson("Bad.controller.json", Encoding.UTF8.GetBytes(json)));
+        Assert.Contains(host.Log.OfKind(LogKind.Error), e => e.Condition.Contains("Bad.controller.json: ") && e.Condition.Contains(expected));
     }
 }

@@ -6,13 +6,14 @@ public sealed class AssetBundleTests : IDisposable
     private readonly TempFolder _folder = new();
     private readonly List<(LogKind Kind, string Text)> _log = new();
     private readonly LogMessageHandler _handler;
+    private readonly HeadlessHost _host;
 
     public AssetBundleTests()
     {
         _handler = (text, _, kind) => { lock (_log) _log.Add((kind, text)); };
         EngineLog.MessageLoggedThreaded += _handler;
         Application.ConfigurePaths(new[] { "--content-dir", _folder.Path });
-        Resources.ResetProvider();
+        _host = new HeadlessHost();
 
         // "common" holds a texture; "weapons/sword" a material using it from its dependency, a model and texts.
         Write("Bundles/common/bundle.json", """
@@ -42,7 +43,7 @@ public sealed class AssetBundleTests : IDisposable
         EngineLog.MessageLoggedThreaded -= _handler;
         AssetBundle.UnloadAll(false);
         Application.ConfigurePaths(null);
-        Resources.ResetProvider();
+        _host.Dispose();
         _folder.Dispose();
     }
 
@@ -226,8 +227,8 @@ public sealed class AssetBundleTests : IDisposable
     [Fact]
     public void Every_authored_bundle_and_asset_loads()
     {
+        // The platform reads the content folder's resources on first use.
         Application.ConfigurePaths(new[] { "--content-dir", RepoContent.Path });
-        EnginePlatform.Current.Resources = new FolderResourceProvider(Path.Combine(RepoContent.Path, "Resources"));
         var root = Path.Combine(RepoContent.Path, "Bundles");
         var manifests = Directory.Exists(root) ? Directory.GetFiles(root, AssetBundle.ManifestFileName, SearchOption.AllDirectories) : [];
         // Dependencies first: every bundle is open before any asset is read.

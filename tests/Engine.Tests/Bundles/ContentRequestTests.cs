@@ -21,13 +21,13 @@ public sealed class ContentRequestTests : EngineTest
     private readonly LogMessageHandler _handler;
 
     public ContentRequestTests()
+        : base(EnginePlatform.Headless(p => p.Resources = new DictionaryResourceProvider()
+            .Add("a", "A").Add("b", "B").Add("c", "C")
+            .Add("Configuration", "{ \"format\": 1, \"type\": \"Mirk.Engine.Tests.Bundles.GameSettings\", \"fields\": { \"Lanes\": 5 } }")))
     {
         _handler = (text, _, kind) => { if (kind == LogKind.Error) _errors.Add(text); };
         EngineLog.MessageLoggedThreaded += _handler;
         Application.ConfigurePaths(new[] { "--content-dir", _folder.Path });
-        EnginePlatform.Current.Resources = new DictionaryResourceProvider()
-            .Add("a", "A").Add("b", "B").Add("c", "C")
-            .Add("Configuration", "{ \"format\": 1, \"type\": \"Mirk.Engine.Tests.Bundles.GameSettings\", \"fields\": { \"Lanes\": 5 } }");
         _folder.Write("Bundles/pets/cat/bundle.json", """
             { "format": 1, "name": "cat", "mainAsset": "Cat",
               "assets": [ { "name": "Cat", "type": "template", "file": "cat.json" }, { "name": "Tuning", "type": "settings", "file": "tuning.json" } ] }
@@ -44,7 +44,6 @@ public sealed class ContentRequestTests : EngineTest
     {
         EngineLog.MessageLoggedThreaded -= _handler;
         AssetBundle.UnloadAll(false);
-        Resources.ResetProvider();
         Application.ConfigurePaths(null);
         _folder.Dispose();
         base.Dispose();

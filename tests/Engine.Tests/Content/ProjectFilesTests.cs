@@ -5,15 +5,18 @@ public sealed class ProjectFilesTests : IDisposable
 {
     public void Dispose()
     {
-        ProjectFiles.Reset();
         Layers.ResetToDefaults();
         Tags.ResetToDefaults();
     }
 
+    private static HeadlessHost HostWith(IResourceProvider projectFiles) => new(EnginePlatform.Headless(p => p.ProjectFiles = projectFiles));
+
+    private static FolderResourceProvider AuthoredProject() => new(System.IO.Path.Combine(RepoContent.Path, "Project"), ".json");
+
     [Fact]
     public void The_authored_project_files_hold_the_layer_table_tags_and_build_list()
     {
-        EnginePlatform.Current.ProjectFiles = new FolderResourceProvider(System.IO.Path.Combine(RepoContent.Path, "Project"), ".json");
+        using var host = HostWith(AuthoredProject());
 
         var layers = ProjectFiles.ReadLayers();
         Assert.NotNull(layers);
@@ -39,7 +42,7 @@ public sealed class ProjectFilesTests : IDisposable
     [InlineData("{ broken")]
     public void A_faulty_file_is_logged_and_gives_none(string text)
     {
-        EnginePlatform.Current.ProjectFiles = new DictionaryResourceProvider().Add("layers", text);
+        using var host = HostWith(new DictionaryResourceProvider().Add("layers", text));
         var errors = new List<string>();
         LogMessageHandler handler = (message, _, kind) => { if (kind == LogKind.Error) errors.Add(message); };
         EngineLog.MessageLoggedThreaded += handler;
@@ -57,10 +60,9 @@ public sealed class ProjectFilesTests : IDisposable
     [Fact]
     public void Applying_names_the_engine_layers_and_tags()
     {
-        using var host = new HeadlessHost();
-        EnginePlatform.Current.ProjectFiles = new DictionaryResourceProvider()
+        using var host = HostWith(new DictionaryResourceProvider()
             .Add("layers", "{\"format\": 1, \"layers\": [{\"index\": 0, \"name\": \"Default\"}, {\"index\": 30, \"name\": \"Extra\"}]}")
-            .Add("tags", "{\"format\": 1, \"tags\": [\"Boss\"]}");
+            .Add("tags", "{\"format\": 1, \"tags\": [\"Boss\"]}"));
 
         ProjectFiles.ApplyLayersAndTags();
 
@@ -107,27 +109,32 @@ public sealed class ProjectFilesTests : IDisposable
     [Fact]
     public void Ignored_pairs_are_layer_indices()
     {
-        EnginePlatform.Current.ProjectFiles = new DictionaryResourceProvider().Add("layers",
-            "{\"format\": 1, \"layers\": [{\"index\": 0, \"name\": \"Default\"}, {\"index\": 9, \"name\": \"A\"}], \"ignoreCollisions\": [[\"A\", \"Default\"]]}");
+        using var host = HostWith(new DictionaryResourceProvider().Add("layers",
+            "{\"format\": 1, \"layers\": [{\"index\": 0, \"name\": \"Default\"}, {\"index\": 9, \"name\": \"A\"}], \"ignoreCollisions\": [[\"A\", \"Default\"]]}"));
         Assert.Equal(new[] { (9, 0) }, ProjectFiles.ReadLayers()!.Value.Ignored);
     }
 
     [Fact]
     public void Time_and_physics_settings_come_from_their_files_and_a_bad_value_keeps_the_defaults()
     {
-        using var host = new HeadlessHost();
-        EnginePlatform.Current.ProjectFiles = new FolderResourceProvider(System.IO.Path.Combine(RepoContent.Path, "Project"), ".json");
-        ProjectFiles.ApplyTimeAndPhysics();
-        Assert.Equal(0.02f, Time.FixedDeltaTime);
-        Assert.Equal(new System.Numerics.Vector3(0, -40, 0), Physics.Gravity);
-        Assert.True(Physics.QueriesHitTriggers);
+        using (HostWith(AuthoredProject()))
+        {
+            ProjectFiles.ApplyTimeAndPhysics();
+            Assert.Equal(0.02f, Time.FixedDeltaTime);
+            Assert.Equal(new System.Numerics.Vector3(0, -40, 0), Physics.Gravity);
+            Assert.True(Physics.QueriesHitTriggers);
+        }
 
-        EnginePlatform.Current.ProjectFiles = new DictionaryResourceProvider()
+        using (HostWith(new DictionaryResourceProvider()
             .Add("time", "{\"format\": 1, \"fixedDeltaTime\": 0.01}")
-            .Add("physics", "{\"format\": 1, \"queriesHitTriggers\": false, \"gravity\": [0, -9.81]}");
-        ProjectFiles.ApplyTimeAndPhysics();
-        Assert.Equal(0.01f, Time.FixedDeltaTime);
-        Assert.True(Physics.QueriesHitTriggers);
-        Assert.Equal(new System.Numerics.Vector3(0, -40, 0), Physics.Gravity);
+            .Add("physics", "{\"format\": 1, \"queriesHitTriggers\": false, \"gravity\": [0, -9.81]}")))
+        {
+            var gravity = Physics.Gravity;
+            bool hitTriggers = Physics.QueriesHitTriggers;
+            ProjectFiles.ApplyTimeAndPhysics();
+            Assert.Equal(0.01f, Time.FixedDeltaTime);
+            Assert.Equal(hitTriggers, Physics.QueriesHitTriggers);
+            Assert.Equal(gravity, Physics.Gravity);
+        }
     }
 }

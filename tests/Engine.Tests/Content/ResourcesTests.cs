@@ -9,7 +9,6 @@ public sealed class ResourcesTests : IDisposable
 
     public void Dispose()
     {
-        Resources.ResetProvider();
         _folder.Dispose();
     }
 
@@ -19,7 +18,7 @@ public sealed class ResourcesTests : IDisposable
         _folder.Write("Settings/LogSettings.json", "{\"a\":1}");
         _folder.Write("DataBlobs/gamedata/manifest.json", "{}");
         _folder.Write("DataBlobs/gamedata/manifest.sha1.txt", "abc");
-        EnginePlatform.Current.Resources = new FolderResourceProvider(_folder.Path);
+        using var host = new HeadlessHost(EnginePlatform.Headless(p => p.Resources = new FolderResourceProvider(_folder.Path)));
 
         var settings = Resources.Load<TextResource>("Settings/LogSettings");
         Assert.NotNull(settings);
@@ -46,7 +45,7 @@ public sealed class ResourcesTests : IDisposable
         File.CreateSymbolicLink(_folder.File("Settings/Leak.json"), outside.File("secret.json"));
         Directory.CreateSymbolicLink(_folder.File("Linked"), outside.File("Private"));
         File.CreateSymbolicLink(_folder.File("Settings/Alias.json"), _folder.File("Settings/Real.json"));
-        EnginePlatform.Current.Resources = new FolderResourceProvider(_folder.Path);
+        using var host = new HeadlessHost(EnginePlatform.Headless(p => p.Resources = new FolderResourceProvider(_folder.Path)));
 
         Assert.Null(Resources.Load<TextResource>("Settings/Leak"));
         Assert.Null(Resources.Load<TextResource>("Linked/inner"));
@@ -61,7 +60,7 @@ public sealed class ResourcesTests : IDisposable
     public void A_resource_that_fails_to_load_is_reported_once_however_often_it_is_asked_for()
     {
         _folder.Write("Models/Broken.json", "{ \"format\": 1, \"parts\": [ oops ] }");
-        EnginePlatform.Current.Resources = new FolderResourceProvider(_folder.Path);
+        using var host = new HeadlessHost(EnginePlatform.Headless(p => p.Resources = new FolderResourceProvider(_folder.Path)));
         var errors = new List<string>();
         LogMessageHandler handler = (text, _, kind) => { if (kind == LogKind.Error) lock (errors) errors.Add(text); };
         EngineLog.MessageLoggedThreaded += handler;
@@ -81,7 +80,7 @@ public sealed class ResourcesTests : IDisposable
     public void Bytes_are_the_file_and_text_drops_the_byte_order_mark()
     {
         var bytes = new byte[] { 0xEF, 0xBB, 0xBF, (byte)'h', 0xC3, 0xA9, (byte)'\r', (byte)'\n' };
-        EnginePlatform.Current.Resources = new DictionaryResourceProvider().Add("t", bytes);
+        using var host = new HeadlessHost(EnginePlatform.Headless(p => p.Resources = new DictionaryResourceProvider().Add("t", bytes)));
 
         var text = Resources.Load<TextResource>("t")!;
         Assert.Equal(bytes, text.Bytes);
@@ -92,7 +91,7 @@ public sealed class ResourcesTests : IDisposable
     public void Loads_are_cached_until_released()
     {
         var provider = new DictionaryResourceProvider().Add("a/b", "one");
-        EnginePlatform.Current.Resources = provider;
+        using var host = new HeadlessHost(EnginePlatform.Headless(p => p.Resources = provider));
 
         var first = Resources.Load<TextResource>("a/b")!;
         provider.Add("a/b", "two");
@@ -113,13 +112,15 @@ public sealed class ResourcesTests : IDisposable
         _folder.Write("DataBlobs/translations/extra/de.txt", "de");
         _folder.Write("DataBlobs/translationsX/no.json", "no");
         _folder.Write("DataBlobs/translations/en.json", "en");
-        EnginePlatform.Current.Resources = new FolderResourceProvider(_folder.Path);
+        using (new HeadlessHost(EnginePlatform.Headless(p => p.Resources = new FolderResourceProvider(_folder.Path))))
+        {
 
-        var all = Resources.LoadAll<TextResource>("DataBlobs/translations");
-        Assert.Equal(new[] { "Zh", "en", "de", "fr" }, all.Select(r => r.Text));
+            var all = Resources.LoadAll<TextResource>("DataBlobs/translations");
+            Assert.Equal(new[] { "Zh", "en", "de", "fr" }, all.Select(r => r.Text));
+        }
 
         var fromDictionary = new DictionaryResourceProvider().Add("x/b", "b").Add("x/a", "a").Add("xy/c", "c").Add("x/sub/0", "0");
-        EnginePlatform.Current.Resources = fromDictionary;
+        using var host = new HeadlessHost(EnginePlatform.Headless(p => p.Resources = fromDictionary));
         Assert.Equal(new[] { "a", "b", "0" }, Resources.LoadAll<TextResource>("x/").Select(r => r.Text));
         Assert.Equal(4, Resources.LoadAll<TextResource>("").Length);
     }
@@ -144,9 +145,9 @@ public sealed class ResourcesTests : IDisposable
     public void Textures_materials_and_sounds_load_by_type()
     {
         var png = Png.Encode(new byte[] { 255, 0, 0, 255, 0, 0, 255, 255 }, 2, 1);
-        EnginePlatform.Current.Resources = new DictionaryResourceProvider()
+        using var host = new HeadlessHost(EnginePlatform.Headless(p => p.Resources = new DictionaryResourceProvider()
             .Add("Textures/Strip", png)
-            .Add("Materials/TwinkleAtlasMaterial", "{ \"format\": 1, \"shader\": \"Mirk/Lit\", \"color\": [0, 1, 0, 0.5], \"mainTexture\": { \"asset\": \"Textures/Strip\" }, \"floats\": { \"_Glow\": 2 } }");
+            .Add("Materials/TwinkleAtlasMaterial", "{ \"format\": 1, \"shader\": \"Mirk/Lit\", \"color\": [0, 1, 0, 0.5], \"mainTexture\": { \"asset\": \"Textures/Strip\" }, \"floats\": { \"_Glow\": 2 } }")));
 
         var texture = Resources.Load<Texture>("Textures/Strip")!;
         Assert.Equal((2, 1, "Strip"), (texture.Width, texture.Height, texture.Name));
@@ -161,9 +162,9 @@ public sealed class ResourcesTests : IDisposable
     [Fact]
     public void A_template_asked_for_by_a_component_type_gives_that_component_of_the_one_cached_template()
     {
-        EnginePlatform.Current.Resources = new DictionaryResourceProvider()
+        using var host = new HeadlessHost(EnginePlatform.Headless(p => p.Resources = new DictionaryResourceProvider()
             .Add("Templates/Lamp", "{ \"format\": 1, \"name\": \"Lamp\", \"components\": [ { \"type\": \"Mirk.Engine.Light\" } ] }")
-            .Add("Templates/Holder", "{ \"format\": 1, \"name\": \"Holder\", \"components\": [ { \"type\": \"Mirk.Engine.ModelView\" } ] }");
+            .Add("Templates/Holder", "{ \"format\": 1, \"name\": \"Holder\", \"components\": [ { \"type\": \"Mirk.Engine.ModelView\" } ] }")));
 
         var light = Resources.Load<Light>("Templates/Lamp");
         Assert.NotNull(light);
@@ -204,7 +205,7 @@ public sealed class ResourcesTests : IDisposable
     public void A_loader_failure_is_logged_and_gives_null()
     {
         Resources.RegisterLoader<FailingAsset>((_, _) => throw new InvalidDataException("broken"));
-        EnginePlatform.Current.Resources = new DictionaryResourceProvider().Add("f", Encoding.UTF8.GetBytes("x"));
+        using var host = new HeadlessHost(EnginePlatform.Headless(p => p.Resources = new DictionaryResourceProvider().Add("f", Encoding.UTF8.GetBytes("x"))));
         var lines = new List<string>();
         LogMessageHandler handler = (text, _, kind) => { if (kind == LogKind.Error) lines.Add(text); };
         EngineLog.MessageLoggedThreaded += handler;

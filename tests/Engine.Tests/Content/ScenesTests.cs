@@ -10,15 +10,21 @@ public sealed class Spawner : Behaviour
 
 public sealed class ScenesTests : EngineTest
 {
-    private readonly DictionaryResourceProvider _scenes = new();
+    private readonly DictionaryResourceProvider _scenes;
     private readonly List<string> _errors = new();
     private readonly LogMessageHandler _handler;
 
     public ScenesTests()
+        : this(new DictionaryResourceProvider())
     {
+    }
+
+    private ScenesTests(DictionaryResourceProvider scenes)
+        : base(EnginePlatform.Headless(p => p.Scenes = scenes))
+    {
+        _scenes = scenes;
         _handler = (text, _, kind) => { if (kind == LogKind.Error) _errors.Add(text); };
         EngineLog.MessageLoggedThreaded += _handler;
-        EnginePlatform.Current.Scenes = _scenes;
         Scenes.BuildList = new[] { "Loader", "Main" };
         _scenes.Add("Main", Scene("Main", "Ground", "Player"));
         _scenes.Add("Level", Scene("Level", "Chunk1", "Chunk2"));
@@ -188,8 +194,13 @@ public sealed class ScenesTests : EngineTest
     [Fact]
     public void The_authored_scenes_load_and_the_boot_scene_shows_its_models()
     {
-        EnginePlatform.Current.Resources = new FolderResourceProvider(System.IO.Path.Combine(RepoContent.Path, "Resources"));
-        EnginePlatform.Current.Scenes = new FolderResourceProvider(System.IO.Path.Combine(RepoContent.Path, "Scenes"), Scenes.FileSuffix);
+        var recorder = new RecordingBackend();
+        using var host = new HeadlessHost(EnginePlatform.Headless(p =>
+        {
+            p.Resources = new FolderResourceProvider(System.IO.Path.Combine(RepoContent.Path, "Resources"));
+            p.Scenes = new FolderResourceProvider(System.IO.Path.Combine(RepoContent.Path, "Scenes"), Scenes.FileSuffix);
+            p.Render = recorder;
+        }));
         var names = new List<string>();
         Scenes.Source.List("", names);
         foreach (var name in names)
@@ -198,12 +209,12 @@ public sealed class ScenesTests : EngineTest
             if (name is "Main" or "Loader")
                 continue;
             var load = Scenes.LoadAsync(name);
-            Host.Step();
+            host.Step();
             Assert.True(load.IsDone && !load.Failed, name + ": " + string.Join("; ", _errors));
         }
         Assert.Contains("Boot", names);
         Scenes.Load("Boot");
-        Host.Step();
+        host.Step();
         Assert.Empty(_errors);
         var views = new List<ModelView>();
         SceneObject.FindAll(false, views);
@@ -212,10 +223,7 @@ public sealed class ScenesTests : EngineTest
         Assert.NotNull(Camera.Main);
 
         // The camera sees the models: the recorded frame draws them.
-        var recorder = new RecordingBackend();
-        EnginePlatform.Current.Render = recorder;
-        Host.Step();
+        host.Step();
         Assert.True(recorder.DrawCalls > 10, "draw calls: " + recorder.DrawCalls);
-        Resources.ResetProvider();
     }
 }

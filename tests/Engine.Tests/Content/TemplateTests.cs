@@ -89,14 +89,8 @@ public sealed class TemplateTests : EngineTest
     """;
 
     public TemplateTests()
+        : base(EnginePlatform.Headless(p => p.Resources = new DictionaryResourceProvider().Add("Texts/Enemy", "grr").Add("Templates/Enemy", Enemy)))
     {
-        EnginePlatform.Current.Resources = new DictionaryResourceProvider().Add("Texts/Enemy", "grr").Add("Templates/Enemy", Enemy);
-    }
-
-    public override void Dispose()
-    {
-        Resources.ResetProvider();
-        base.Dispose();
     }
 
     private static (List<string> Errors, T Result) Capture<T>(Func<T> action)

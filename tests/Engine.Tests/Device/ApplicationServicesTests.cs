@@ -16,7 +16,6 @@ public sealed class ApplicationServicesTests : IDisposable
 
     public void Dispose()
     {
-        EnginePlatform.Current.UrlOpener = null;
         Application.ClearOpenedUrls();
         Application.SetReachability(null);
     }
@@ -26,9 +25,9 @@ public sealed class ApplicationServicesTests : IDisposable
     {
         if (OperatingSystem.IsLinux())
             Assert.Equal(AppPlatform.LinuxDesktop, new EnginePlatform(new VirtualClock(), null).Platform);
-        using var host = new HeadlessHost();
-        Assert.Equal((AppPlatform.Headless, false), (Application.Platform, Application.IsMobilePlatform));
-        host.Platform.IsMobile = true;
+        using (new HeadlessHost())
+            Assert.Equal((AppPlatform.Headless, false), (Application.Platform, Application.IsMobilePlatform));
+        using var host = new HeadlessHost(EnginePlatform.Headless(p => p.IsMobile = true));
         Assert.True(Application.IsMobilePlatform);
         // The screen's sleep time-out is kept for the game to read; nothing on the desktop acts on it.
         Screen.SleepTimeout = SleepTimeout.NeverSleep;
@@ -54,7 +53,7 @@ public sealed class ApplicationServicesTests : IDisposable
     public void Only_http_https_and_mailto_links_are_opened(string url, bool opened)
     {
         var opener = new RecordingOpener();
-        EnginePlatform.Current.UrlOpener = opener;
+        using var host = new HeadlessHost(EnginePlatform.Headless(p => p.UrlOpener = opener));
 
         Assert.Equal(opened, Application.OpenUrl(url));
 
@@ -65,6 +64,7 @@ public sealed class ApplicationServicesTests : IDisposable
     [Fact]
     public void Headless_links_are_recorded_only_and_xdg_open_gets_the_link_as_one_argument()
     {
+        using var host = new HeadlessHost();
         Assert.True(Application.OpenUrl("https://example.com/a b;rm -rf ~'$(x)"));
         var recorded = Assert.Single(Application.OpenedUrls);
         Assert.StartsWith("https://example.com/a%20b;rm%20-rf%20~'$(x)", recorded);

@@ -8,7 +8,6 @@ public sealed class DeviceServicesTests : EngineTest
     {
         Application.ResetLanguage();
         Application.ConfigurePaths(null);
-        ProjectFiles.Reset();
         Quality.Reload();
         Notifications.CancelAll();
         _folder.Dispose();
@@ -64,7 +63,7 @@ public sealed class DeviceServicesTests : EngineTest
     [Fact]
     public void Quality_levels_come_from_the_project_file()
     {
-        EnginePlatform.Current.ProjectFiles = new FolderResourceProvider(Path.Combine(RepoContent.Path, "Project"), ".json");
+        using var host = new HeadlessHost(EnginePlatform.Headless(p => p.ProjectFiles = new FolderResourceProvider(Path.Combine(RepoContent.Path, "Project"), ".json")));
         Quality.Reload();
         Assert.Equal(new[] { "Low", "Medium", "High" }, Quality.Names);
         Assert.Equal((2, 4), (Quality.Level, Quality.AntiAliasing));

@@ -17,7 +17,6 @@ public sealed class PreferencesTests : IDisposable
     {
         EngineLog.MessageLoggedThreaded -= _handler;
         AtomicFile.BeforeRename = null;
-        Preferences.Reset();
         Application.ConfigurePaths(null);
         _folder.Dispose();
     }
@@ -207,8 +206,9 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void The_default_store_is_prefs_json_in_the_data_folder_from_the_command_line()
     {
+        // A platform given no store opens prefs.json on first use.
         Application.ConfigurePaths(new[] { "--data-dir", _folder.Path });
-        Preferences.Reset();
+        using var first = new HeadlessHost(EnginePlatform.Headless(p => p.Preferences = null));
 
         Preferences.SetInt("runs", 3);
         Preferences.Save();
@@ -228,6 +228,7 @@ public sealed class PreferencesTests : IDisposable
         }
         Assert.Equal(5, PreferencesStore.Open(PrefsFile).GetInt("runs"));
 
+        using var inMemory = new HeadlessHost();
         Preferences.UseInMemory();
         Preferences.SetInt("runs", 4);
         Preferences.Save();

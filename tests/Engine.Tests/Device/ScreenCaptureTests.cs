@@ -25,7 +25,6 @@ public sealed class ScreenCaptureTests : IDisposable
 
     public void Dispose()
     {
-        EnginePlatform.Current.ScreenCapture = null;
         ScreenCapture.ClearCaptures();
         _folder.Dispose();
     }
@@ -33,7 +32,7 @@ public sealed class ScreenCaptureTests : IDisposable
     [Fact]
     public void A_capture_round_trips_through_png()
     {
-        EnginePlatform.Current.ScreenCapture = new Checkerboard();
+        using var host = new HeadlessHost(EnginePlatform.Headless(p => p.ScreenCapture = new Checkerboard()));
         var path = _folder.File("shots/frame.png");
 
         Assert.True(ScreenCapture.CaptureToFile(path));
@@ -55,6 +54,7 @@ public sealed class ScreenCaptureTests : IDisposable
     [Fact]
     public void Headless_captures_are_blank_and_bad_images_are_data_errors()
     {
+        using var host = new HeadlessHost();
         ScreenCapture.HeadlessWidth = 8;
         ScreenCapture.HeadlessHeight = 4;
         Assert.True(ScreenCapture.CaptureToFile(_folder.File("blank.png")));
@@ -73,7 +73,7 @@ public sealed class ScreenCaptureTests : IDisposable
     [InlineData("frame.JPEG")]
     public void A_capture_named_jpeg_is_written_as_jpeg(string name)
     {
-        EnginePlatform.Current.ScreenCapture = new Checkerboard();
+        using var host = new HeadlessHost(EnginePlatform.Headless(p => p.ScreenCapture = new Checkerboard()));
         var path = _folder.File(name);
 
         Assert.True(ScreenCapture.CaptureToFile(path));

@@ -234,37 +234,30 @@ public sealed class GuiTests : EngineTest
     [Fact]
     public void A_skin_is_an_authored_asset_with_named_styles_and_its_font()
     {
-        EnginePlatform.Current.Resources = new DictionaryResourceProvider()
+        Rehost(p => p.Resources = new DictionaryResourceProvider()
             .Add("Fonts/Big", "{ \"format\": 1, \"type\": \"Mirk.Engine.BitmapFont\", \"fields\": { \"Size\": 20, \"LineHeight\": 24, \"DefaultAdvance\": 11 } }")
             .Add("Skins/Debug", """
                 { "format": 1, "type": "Mirk.Engine.GuiSkin", "fields": {
                     "Font": { "asset": "Fonts/Big" },
                     "Label": { "Name": "label", "Padding": { "Left": 1, "Right": 1 }, "Normal": { "TextColor": [1, 1, 0] } },
                     "CustomStyles": [ { "Name": "Title", "FontSize": 40, "Alignment": "MiddleCenter" } ] } }
-                """);
-        try
-        {
-            var skin = Resources.Load<GuiSkin>("Skins/Debug")!;
-            Assert.Equal(24f, skin.Font!.LineHeight);
-            Assert.Equal(TextAlignment.MiddleCenter, skin.GetStyle("title").Alignment);
-            Assert.Same(GuiStyle.None, skin.GetStyle("Nope"));
+                """));
+        var skin = Resources.Load<GuiSkin>("Skins/Debug")!;
+        Assert.Equal(24f, skin.Font!.LineHeight);
+        Assert.Equal(TextAlignment.MiddleCenter, skin.GetStyle("title").Alignment);
+        Assert.Same(GuiStyle.None, skin.GetStyle("Nope"));
 
-            Probe(() =>
-            {
-                Mirk.Engine.Gui.Skin = skin;
-                Mirk.Engine.Gui.Label(new Rect(0, 0, 300, 40), "Hi");
-                GuiStack.Label(new GuiContent("Big"), skin.GetStyle("Title"));
-            });
-            Host.Step();
-            var hi = Recorder.Find("Hi");
-            Assert.Equal(new Color(1, 1, 0, 1), hi.TextColor);
-            Assert.Equal(new System.Numerics.Vector2(2 * 11 + 2, 24), skin.Label.CalcSize("Hi"));
-            Assert.Equal(40, Recorder.Find("Big").FontSize);
-        }
-        finally
+        Probe(() =>
         {
-            Resources.ResetProvider();
-        }
+            Mirk.Engine.Gui.Skin = skin;
+            Mirk.Engine.Gui.Label(new Rect(0, 0, 300, 40), "Hi");
+            GuiStack.Label(new GuiContent("Big"), skin.GetStyle("Title"));
+        });
+        Host.Step();
+        var hi = Recorder.Find("Hi");
+        Assert.Equal(new Color(1, 1, 0, 1), hi.TextColor);
+        Assert.Equal(new System.Numerics.Vector2(2 * 11 + 2, 24), skin.Label.CalcSize("Hi"));
+        Assert.Equal(40, Recorder.Find("Big").FontSize);
     }
 
     private static readonly GuiOption[] Narrow = [GuiOption.Width(60)];
@@ -325,7 +318,7 @@ public sealed class GuiTests : EngineTest
         var face = BitmapFont.CreateFixed("Face", 16, 18, 8);
         face.Glyphs = [new('T', 0, 0, 7, 16, 0, 0, 7), new('i', 0, 0, 3, 16, 0, 0, 3), new('m', 0, 0, 9, 16, 0, 0, 9), new('e', 0, 0, 6, 16, 0, 0, 6)];
         face.Kernings = [new('T', 'i', -1)];
-        Host.Platform.Gui = new FaceBackend { Font = face };
+        Rehost(p => p.Gui = new FaceBackend { Font = face });
 
         var style = new GuiStyle();
         Assert.Same(face, style.FontOrDefault);

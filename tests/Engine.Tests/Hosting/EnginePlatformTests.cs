@@ -92,4 +92,71 @@ public sealed class EnginePlatformTests
         Assert.Throws<ArgumentException>(() => new HeadlessHost(new EnginePlatform(new SystemClock(), new ScriptedInput())));
         Assert.Throws<ArgumentException>(() => new HeadlessHost(new EnginePlatform(new VirtualClock(), null)));
     }
+
+    public static TheoryData<string> BackEnds => new()
+    {
+        "Render", "Gui", "ScreenCapture", "UrlOpener", "Resources", "Scenes", "ProjectFiles", "Preferences", "Device",
+        "Audio", "WidgetKit", "Http", "Platform", "IsMobile",
+    };
+
+    private static void Swap(EnginePlatform platform, string backEnd)
+    {
+        switch (backEnd)
+        {
+            case "Render": platform.Render = new RecordingBackend(); break;
+            case "Gui": platform.Gui = new Gui(); break;
+            case "ScreenCapture": platform.ScreenCapture = new Grabber(); break;
+            case "UrlOpener": platform.UrlOpener = new Opener(); break;
+            case "Resources": platform.Resources = new DictionaryResourceProvider(); break;
+            case "Scenes": platform.Scenes = new DictionaryResourceProvider(); break;
+            case "ProjectFiles": platform.ProjectFiles = new DictionaryResourceProvider(); break;
+            case "Preferences": platform.Preferences = PreferencesStore.InMemory(); break;
+            case "Device": platform.Device = new DeviceProfile(); break;
+            case "Audio": platform.Audio = new NullAudioDevice(platform.Clock); break;
+            case "WidgetKit": platform.WidgetKit = UIKit.Recorder; break;
+            case "Http": platform.Http = new ScriptedHttpTransport(); break;
+            case "Platform": platform.Platform = AppPlatform.OtherDesktop; break;
+            case "IsMobile": platform.IsMobile = true; break;
+            default: throw new ArgumentOutOfRangeException(nameof(backEnd), backEnd, null);
+        }
+    }
+
+    private static object? Read(EnginePlatform platform, string backEnd) =>
+        typeof(EnginePlatform).GetProperty(backEnd)!.GetValue(platform);
+
+    [Theory]
+    [MemberData(nameof(BackEnds))]
+    public void A_back_end_is_set_while_the_platform_is_built_and_refused_once_a_host_has_installed_it(string backEnd)
+    {
+        var platform = EnginePlatform.Headless();
+        Swap(platform, backEnd);
+        var built = Read(platform, backEnd);
+        Assert.False(platform.IsSealed);
+
+        using var host = new HeadlessHost(platform);
+
+        Assert.True(platform.IsSealed);
+        var refused = Assert.Throws<InvalidOperationException>(() => Swap(platform, backEnd));
+        Assert.Contains(backEnd, refused.Message);
+        Assert.Equal(built, Read(platform, backEnd));
+        Assert.True(EnginePlatform.Current.IsSealed);
+    }
+
+    [Fact]
+    public void The_store_of_a_platform_in_use_is_emptied_not_replaced_and_a_file_store_is_kept()
+    {
+        using (var host = new HeadlessHost())
+        {
+            var store = Preferences.Store;
+            Preferences.SetInt("k", 1);
+            Assert.Same(store, Preferences.UseInMemory());
+            Assert.False(Preferences.HasKey("k"));
+        }
+
+        using var folder = new TempFolder();
+        var file = PreferencesStore.Open(folder.File("prefs.json"));
+        using var onFile = new HeadlessHost(EnginePlatform.Headless(p => p.Preferences = file));
+        Assert.Throws<InvalidOperationException>(() => Preferences.UseInMemory());
+        Assert.Same(file, Preferences.Store);
+    }
 }

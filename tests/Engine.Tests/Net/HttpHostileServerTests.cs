@@ -8,7 +8,10 @@ public sealed class HttpHostileServerTests : EngineTest
 {
     private const long TiB = 1L << 40;
 
-    public HttpHostileServerTests() => Host.Platform.Http = HttpClientTransport.Shared;
+    public HttpHostileServerTests()
+        : base(EnginePlatform.Headless(p => p.Http = HttpClientTransport.Shared))
+    {
+    }
 
     private void WaitDone(AsyncOperation operation, double seconds = 10)
     {

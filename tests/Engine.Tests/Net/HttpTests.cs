@@ -10,7 +10,10 @@ public sealed class HttpTests : EngineTest
 {
     private readonly List<string> _order = new();
 
-    public HttpTests() => Host.Platform.Http = HttpClientTransport.Shared;
+    public HttpTests()
+        : base(EnginePlatform.Headless(p => p.Http = HttpClientTransport.Shared))
+    {
+    }
 
     /// <summary>Steps frames (real time passing) until the operation is done.</summary>
     private void WaitDone(AsyncOperation operation, double seconds = 10)
@@ -173,7 +176,7 @@ public sealed class HttpTests : EngineTest
     public void The_scripted_transport_fails_twice_then_accepts_and_records_what_was_sent()
     {
         var script = new ScriptedHttpTransport().Fail(2).Reply(200, "accepted", ("X-Api-Version", "3"));
-        Host.Platform.Http = script;
+        Rehost(p => p.Http = script);
         var results = new List<string>();
         for (int attempt = 0; attempt < 4; attempt++)
         {
@@ -211,7 +214,7 @@ public sealed class HttpTests : EngineTest
     [Fact]
     public void A_request_running_when_the_engine_resets_never_completes_in_the_next_engine()
     {
-        Host.Platform.Http = new ScriptedHttpTransport().Hang();
+        Rehost(p => p.Http = new ScriptedHttpTransport().Hang());
         var op = Http.Send(WebRequest.Get("https://backend.example/"));
         using var next = new HeadlessHost();
         Assert.True(op.IsCancelled);

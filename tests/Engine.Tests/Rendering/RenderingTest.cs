@@ -8,9 +8,14 @@ public abstract class RenderingTest : EngineTest
     protected static readonly Mesh Cube = Mesh.CreatePrimitive(PrimitiveShape.Box);
 
     protected RenderingTest()
+        : this(new RecordingBackend())
     {
-        Recorder = new RecordingBackend();
-        EnginePlatform.Current.Render = Recorder;
+    }
+
+    private RenderingTest(RecordingBackend recorder)
+        : base(EnginePlatform.Headless(p => p.Render = recorder))
+    {
+        Recorder = recorder;
         Shader.Globals.Clear();
     }
 

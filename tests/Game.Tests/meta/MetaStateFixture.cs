@@ -5,12 +5,8 @@ namespace Mirk.Game.Tests.meta;
 /// <summary>The baked game data and player states over it, for the player-state tests.</summary>
 public static class MetaStateFixture
 {
-    /// <summary>In-memory preferences with the test key; resources from the baked content.</summary>
-    public static void UseBakedContentInMemory()
-    {
-        Preferences.UseInMemory();
-        EnginePlatform.Current.Resources = MetaServices.BakedContent();
-    }
+    /// <summary>A fresh headless engine with in-memory preferences and resources from the baked content.</summary>
+    public static void UseBakedContentInMemory() => MetaServices.UseResources(MetaServices.BakedContent());
 
     public static GameDataSets LoadBaked()
     {

@@ -12,14 +12,21 @@ public static class MetaServices
 {
     public static readonly byte[] TestKey = Enumerable.Range(1, 32).Select(i => (byte)(i * 7)).ToArray();
 
+    /// <summary>
+    /// A fresh headless engine (the next host replaces it) on a platform whose resources are the returned dictionary,
+    /// holding the test key; what a test adds to it later is read from it.
+    /// </summary>
     public static DictionaryResourceProvider UseMemory()
     {
-        Preferences.UseInMemory();
         var resources = new DictionaryResourceProvider();
         resources.Add("Configuration", "{\"PreferencesKey\": \"" + Convert.ToBase64String(TestKey) + "\"}");
-        EnginePlatform.Current.Resources = resources;
+        UseResources(resources);
         return resources;
     }
+
+    /// <summary>A fresh headless engine (the next host replaces it) with in-memory preferences, reading <paramref name="resources"/>.</summary>
+    public static HeadlessHost UseResources(IResourceProvider resources) =>
+        new(EnginePlatform.Headless(p => p.Resources = resources));
 
     public static PlayerPrefsLayer SecurePrefs() => new(new SecurePersistence(new SimpleAES(TestKey)));
 

@@ -9,12 +9,29 @@ namespace Mirk.Game.Tests.Support;
 public abstract class GameEngineTest : IDisposable
 {
     protected GameEngineTest()
+        : this(EnginePlatform.Headless())
     {
-        Host = new HeadlessHost();
+    }
+
+    /// <summary>A fresh engine on <paramref name="platform"/>, built with the test's back ends before the host.</summary>
+    protected GameEngineTest(EnginePlatform platform)
+    {
+        Host = new HeadlessHost(platform);
         new GameContextBuilder().Level(new TestLevelSources()).Install();
     }
 
-    protected HeadlessHost Host { get; }
+    protected HeadlessHost Host { get; private set; }
+
+    /// <summary>
+    /// Starts the test's engine and game context afresh on a headless platform that <paramref name="configure"/> gives
+    /// the test's back ends (a platform in use keeps the back ends it was built with).
+    /// </summary>
+    protected void Rehost(Action<EnginePlatform> configure)
+    {
+        Host.Dispose();
+        Host = new HeadlessHost(EnginePlatform.Headless(configure));
+        new GameContextBuilder().Level(new TestLevelSources()).Install();
+    }
 
     protected static T Make<T>(string name, SceneObject? parent = null) where T : Component
     {

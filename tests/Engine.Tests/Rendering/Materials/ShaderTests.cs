@@ -54,9 +54,8 @@ public class ShaderTests
     [Fact]
     public void Warming_up_hands_every_registered_shader_to_the_back_end_once_per_call()
     {
-        using var host = new HeadlessHost();
         var recorder = new RecordingBackend();
-        host.Platform.Render = recorder;
+        using var host = new HeadlessHost(EnginePlatform.Headless(p => p.Render = recorder));
         Shader.WarmUpAll();
         Assert.Equal(1, recorder.WarmUps);
         Assert.Equal(Shader.All, recorder.WarmedUp);

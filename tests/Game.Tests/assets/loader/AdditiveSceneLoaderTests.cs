@@ -189,9 +189,9 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
     [Fact]
     public void A_page_that_cannot_be_opened_shows_its_address()
     {
+        Rehost(p => p.UrlOpener = new NoBrowser());
         Scenes.Load("Loader");
         Host.RunFrames(110, 0.02);
-        EnginePlatform.Current.UrlOpener = new NoBrowser();
         var consent = SceneObject.Find("Privacy")!.GetComponent<UIActionPanel>()!;
         var screen = AdditiveSceneLoader.Instance!.LoadingScreen!;
         consent.Press(2);

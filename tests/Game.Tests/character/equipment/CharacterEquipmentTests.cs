@@ -17,9 +17,8 @@ public class CharacterEquipmentTests : GameEngineTest
     private readonly OwnedCharacterItem _human;
 
     public CharacterEquipmentTests()
+        : base(EnginePlatform.Headless(p => p.Resources = MetaServices.BakedContent()))
     {
-        Preferences.UseInMemory();
-        EnginePlatform.Current.Resources = MetaServices.BakedContent();
         _data.LoadFromManifest(MetaServices.SecurePrefs());
         _state = new GameState(_data);
         _elf = Hero(CharacterClassType.Elf);
@@ -29,12 +28,6 @@ public class CharacterEquipmentTests : GameEngineTest
         _state.SelectedCharacter = _elf;
         _equipment = new CharacterEquipment(_state, _abilities);
         _equipment.Initialize();
-    }
-
-    public override void Dispose()
-    {
-        Resources.ResetProvider();
-        base.Dispose();
     }
 
     private OwnedCharacterItem Hero(CharacterClassType type)

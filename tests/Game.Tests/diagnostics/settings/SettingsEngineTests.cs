@@ -10,6 +10,8 @@ namespace Mirk.Game.Tests.diagnostics.settings;
 [Collection(JsonLayerCollection.Name)]
 public sealed class SettingsEngineTests : IDisposable
 {
+    private HeadlessHost? _host;
+
     public SettingsEngineTests()
     {
         _ = StaticSettings.Runtime; // the first use loads once from the shipped content
@@ -17,25 +19,30 @@ public sealed class SettingsEngineTests : IDisposable
 
     public void Dispose()
     {
-        Resources.ResetProvider();
+        Use(null);
         StaticSettings.Runtime = new RuntimeSettings();
         SettingsEngine.Reload();
+        _host!.Dispose();
     }
 
-    private static void ReloadFrom(params (string Name, string Text)[] files)
+    /// <summary>A fresh engine reading <paramref name="resources"/>, or the content folder when null.</summary>
+    private void Use(IResourceProvider? resources) => _host = new HeadlessHost(EnginePlatform.Headless(p => p.Resources = resources));
+
+    private DictionaryResourceProvider ReloadFrom(params (string Name, string Text)[] files)
     {
         var provider = new DictionaryResourceProvider();
         foreach (var (name, text) in files)
             provider.Add("Settings/" + name, text);
-        EnginePlatform.Current.Resources = provider;
+        Use(provider);
         StaticSettings.Runtime = new RuntimeSettings();
         SettingsEngine.Reload();
+        return provider;
     }
 
     [Fact]
     public void The_shipped_resources_fill_all_three_roots()
     {
-        Resources.ResetProvider();
+        Use(null);
         StaticSettings.Runtime = new RuntimeSettings();
         SettingsEngine.Reload();
         Assert.False(StaticSettings.Runtime.IsFinalBuild);
@@ -143,10 +150,10 @@ public sealed class SettingsEngineTests : IDisposable
     public void Missing_files_are_not_errors_and_a_load_is_not_retried()
     {
         using var log = new LogCapture();
-        ReloadFrom();
+        var provider = ReloadFrom();
         Assert.DoesNotContain(log.Errors, l => l.StartsWith("DATA ERROR: ", StringComparison.Ordinal));
         LogSettings before = StaticSettings.Log;
-        EnginePlatform.Current.Resources = new DictionaryResourceProvider().Add("Settings/LogSettings", "{\"MemoryBudget\":0.5}");
+        provider.Add("Settings/LogSettings", "{\"MemoryBudget\":0.5}");
         SettingsEngine.Load(); // loaded already
         Assert.Same(before, StaticSettings.Log);
         SettingsEngine.Reload();

@@ -13,15 +13,9 @@ public class EngineWrappersTests : GameEngineTest
     public EngineWrappersTests()
     {
         _ = StaticSettings.Log;
-        EnginePlatform.Current.Resources = new DictionaryResourceProvider()
+        Rehost(p => p.Resources = new DictionaryResourceProvider()
             .Add("Texts/a", "alpha")
-            .Add("Texts/b", "beta");
-    }
-
-    public override void Dispose()
-    {
-        Resources.ResetProvider();
-        base.Dispose();
+            .Add("Texts/b", "beta"));
     }
 
     [Fact]

@@ -31,14 +31,13 @@ public class LibrarySingletonTests : GameEngineTest
 
     public LibrarySingletonTests()
     {
-        // The settings load once per process; load them before swapping the resource store.
+        // The settings load once per process; load them before the engine on the test's resource store.
         _ = StaticSettings.Log;
-        EnginePlatform.Current.Resources = new DictionaryResourceProvider().Add("Singletons/Templated", Template);
+        Rehost(p => p.Resources = new DictionaryResourceProvider().Add("Singletons/Templated", Template));
     }
 
     public override void Dispose()
     {
-        Resources.ResetProvider();
         if (SingletonComponentManager.IsInstantiated())
             EngineObject.DestroyNow(SingletonComponentManager.Instance);
         base.Dispose();

@@ -40,9 +40,8 @@ public class PortalRunTests : GameEngineTest
                 EngineObject.DestroyNow(root);
         }
 
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(EnginePlatform.Headless(p => p.Preferences = store));
         new GameContextBuilder().Level(new TestLevelSources()).Install();
-        EnginePlatform.Current.Preferences = store;
         using var log = new LogCapture();
         var machine = LoadMain(host, 5);
         var state = MetaManager.Instance.GameState;

@@ -6,7 +6,7 @@ using static Mirk.Game.Tests.meta.MetaStateFixture;
 namespace Mirk.Game.Tests.meta.bank;
 
 [Collection(MetaCollection.Name)]
-public class BankManagerTests : IDisposable
+public class BankManagerTests
 {
     private readonly GameDataSets _data = LoadBaked();
     private readonly GameState _state;
@@ -26,8 +26,6 @@ public class BankManagerTests : IDisposable
         _bank.OnChestAdded += i => _events.Add("chest " + i.ItemID);
         _bank.PreRunSetup();
     }
-
-    public void Dispose() => Resources.ResetProvider();
 
     [Fact]
     public void Pickups_are_granted_tallied_raised_and_posted()

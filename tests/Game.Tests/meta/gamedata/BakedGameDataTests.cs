@@ -13,17 +13,17 @@ public class BakedGameDataTests : IDisposable
     private readonly GameDataSets _data = new();
     private readonly List<(string Text, LogKind Kind)> _loadLog;
     private readonly List<string> _problems = new();
+    private readonly HeadlessHost _host;
 
     public BakedGameDataTests()
     {
-        Preferences.UseInMemory();
-        EnginePlatform.Current.Resources = MetaServices.BakedContent();
+        _host = MetaServices.UseResources(MetaServices.BakedContent());
         using var log = new LogCapture();
         _data.LoadFromManifest(new PlayerPrefsLayer(new SecurePersistence(new SimpleAES(MetaServices.TestKey))));
         _loadLog = log.Lines.ToList();
     }
 
-    public void Dispose() => Resources.ResetProvider();
+    public void Dispose() => _host.Dispose();
 
     private void Check(bool ok, string problem)
     {

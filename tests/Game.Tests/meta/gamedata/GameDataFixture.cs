@@ -29,7 +29,6 @@ public static class GameDataFixture
         var manifestText = manifest.Serialize();
         resources.Add("DataBlobs/gamedata/manifest", manifestText);
         resources.Add("DataBlobs/gamedata/manifest.sha1", HashUtils.ComputeSHA1ForString(manifestText));
-        EnginePlatform.Current.Resources = resources;
         data.LoadFromManifest(MetaServices.SecurePrefs());
     }
 

@@ -257,7 +257,6 @@ public class PreferencesTests
 
         resources.Add("DataBlobs/gamedata/gear", "{\"baked\": 1}");
         resources.Add("DataBlobs/gamedata/manifest", "{\"objects\": {\"gear\": \"x\", \"pets\": \"y\"}}");
-        EnginePlatform.Current.Resources = resources;
         Assert.Equal("{\"baked\": 1}", prefs.GetGamedataRaw("gear"));
         prefs.UpdateGamedata("gear", "{\"stored\": 1}");
         prefs.UpdateGamedata("levels", "{}");
@@ -280,7 +279,6 @@ public class PreferencesTests
         var resources = MetaServices.UseMemory();
         resources.Add("DataBlobs/gamedata/manifest.sha1", "d");
         resources.Add("DataBlobs/gamedata/manifest", "{\"objects\": {\"gear\": \"x\"}}");
-        EnginePlatform.Current.Resources = resources;
         var prefs = MetaServices.SecurePrefs();
         prefs.UpdateGamedata("gear", "{}");
         Assert.True(prefs.CheckGameDataResetToken());
@@ -331,22 +329,16 @@ public class PreferencesTests
     [Fact]
     public void The_default_cipher_key_comes_from_the_client_configuration()
     {
-        EnginePlatform.Current.Resources = MetaServices.BakedContent();
-        try
+        using (MetaServices.UseResources(MetaServices.BakedContent()))
         {
             var key = PreferencesKeySetting.LoadKey();
             Assert.Equal(32, key.Length);
             Assert.Equal("secret", new SimpleAES().Decrypt(new SimpleAES(key).Encrypt("secret")));
         }
-        finally
-        {
-            Resources.ResetProvider();
-        }
 
-        EnginePlatform.Current.Resources = new DictionaryResourceProvider().Add("Configuration", "{\"PreferencesKey\": \"c2hvcnQ=\"}");
-        Assert.Throws<InvalidOperationException>(() => PreferencesKeySetting.LoadKey());
-        EnginePlatform.Current.Resources = new DictionaryResourceProvider();
-        Assert.Throws<InvalidOperationException>(() => PreferencesKeySetting.LoadKey());
-        Resources.ResetProvider();
+        using (MetaServices.UseResources(new DictionaryResourceProvider().Add("Configuration", "{\"PreferencesKey\": \"c2hvcnQ=\"}")))
+            Assert.Throws<InvalidOperationException>(() => PreferencesKeySetting.LoadKey());
+        using (MetaServices.UseResources(new DictionaryResourceProvider()))
+            Assert.Throws<InvalidOperationException>(() => PreferencesKeySetting.LoadKey());
     }
 }

@@ -8,24 +8,24 @@ public class FreshHostTests
     /// <summary>A first run through the shared root on a new data folder: the decrypted document and the stored bytes.</summary>
     private static (MetaManager Root, string Document, byte[] Stored) FirstRun()
     {
-        using var host = new HeadlessHost(seed: 5);
         var folder = Path.Combine(Path.GetTempPath(), "mirk-fresh-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "prefs.json");
+        using var host = new HeadlessHost(EnginePlatform.Headless(p =>
+        {
+            p.Resources = MetaServices.BakedContent();
+            p.Preferences = PreferencesStore.Open(path);
+        }), seed: 5);
         try
         {
-            EnginePlatform.Current.Resources = MetaServices.BakedContent();
-            var path = Path.Combine(folder, "prefs.json");
-            EnginePlatform.Current.Preferences = PreferencesStore.Open(path);
             var root = MetaManager.Instance;
             root.AppLoadedActions();
             root.SaveGameStateOutsideRun();
             var document = root.PlayerPrefsLayer.GetGameState().Serialize();
-            Preferences.Reset();
             return (root, document, File.ReadAllBytes(path));
         }
         finally
         {
-            Resources.ResetProvider();
             Directory.Delete(folder, true);
         }
     }

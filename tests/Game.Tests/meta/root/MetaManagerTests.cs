@@ -18,24 +18,39 @@ public class MetaManagerTests : IDisposable
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "mirk-meta-" + Guid.NewGuid().ToString("N"));
     private string PrefsPath => Path.Combine(_folder, "prefs.json");
 
+    private HeadlessHost _host;
+
     public MetaManagerTests()
     {
         Directory.CreateDirectory(_folder);
-        EnginePlatform.Current.Resources = MetaServices.BakedContent();
-        new GameContextBuilder().Install();
+        _host = StartEngine(PreferencesStore.InMemory());
     }
 
     public void Dispose()
     {
-        Preferences.Reset();
-        Resources.ResetProvider();
+        _host.Dispose();
         Directory.Delete(_folder, true);
     }
+
+    /// <summary>A fresh engine and game context on the baked content and <paramref name="preferences"/>.</summary>
+    private static HeadlessHost StartEngine(PreferencesStore preferences)
+    {
+        var host = new HeadlessHost(EnginePlatform.Headless(p =>
+        {
+            p.Resources = MetaServices.BakedContent();
+            p.Preferences = preferences;
+        }));
+        new GameContextBuilder().Install();
+        return host;
+    }
+
+    /// <summary>A fresh engine over the preferences file as a freshly started process finds it.</summary>
+    private void StartEngineOnFile() => _host = StartEngine(PreferencesStore.Open(PrefsPath));
 
     /// <summary>A new root over the preferences file as a freshly started process finds it.</summary>
     private MetaManager StartProcess()
     {
-        EnginePlatform.Current.Preferences = PreferencesStore.Open(PrefsPath);
+        StartEngineOnFile();
         var root = new MetaManager(MetaServices.SecurePrefs());
         root.AppLoadedActions();
         return root;
@@ -108,7 +123,7 @@ public class MetaManagerTests : IDisposable
     [Fact]
     public void Build_version_check_on_a_first_start_and_on_an_unchanged_version()
     {
-        EnginePlatform.Current.Preferences = PreferencesStore.Open(PrefsPath);
+        StartEngineOnFile();
         var running = GameVersion.RunningGameVersion();
         Translation.Instance.AddChangelog(running);
 
@@ -130,7 +145,7 @@ public class MetaManagerTests : IDisposable
     [Fact]
     public void A_stored_state_of_level_0_gets_exactly_one_level_up()
     {
-        EnginePlatform.Current.Preferences = PreferencesStore.Open(PrefsPath);
+        StartEngineOnFile();
         var prefs = MetaServices.SecurePrefs();
         prefs.UpdateGameState(new JSONObject("{\"level\": 0, \"seeds\": {\"gachaBox\": 5, \"general\": 4}}"));
         var root = new MetaManager(prefs);
@@ -217,9 +232,9 @@ public class MetaManagerTests : IDisposable
     [Fact]
     public void A_first_run_to_debug_level_3_levels_up_four_times_opens_boxes_and_completes_tutorials()
     {
+        StartEngineOnFile();
         using var debug = new MetaStateFixture.DebugSwitches();
         debug.Settings.BoostrapGameStateLevel = 3;
-        EnginePlatform.Current.Preferences = PreferencesStore.Open(PrefsPath);
         var root = new MetaManager(MetaServices.SecurePrefs());
         var levels = new List<int>();
         root.GameState.OnLevelUp += levels.Add;
@@ -235,7 +250,7 @@ public class MetaManagerTests : IDisposable
     [Fact]
     public void A_failed_load_of_stored_game_data_falls_back_to_the_baked_data_once()
     {
-        EnginePlatform.Current.Preferences = PreferencesStore.Open(PrefsPath);
+        StartEngineOnFile();
         var prefs = MetaServices.SecurePrefs();
         var manifest = new JSONObject(GameDataManifest.GetBakedManifestRaw());
         var objects = manifest.GetValue("objects");
@@ -259,7 +274,7 @@ public class MetaManagerTests : IDisposable
     [Fact]
     public void A_stored_manifest_with_an_unpaired_surrogate_escape_reads_as_malformed_and_the_start_goes_on()
     {
-        EnginePlatform.Current.Preferences = PreferencesStore.Open(PrefsPath);
+        StartEngineOnFile();
         var prefs = MetaServices.SecurePrefs();
         const string raw = "{\"name\": \"\\udc00\", \"objects\": {}}";
         prefs.UpdateManifest(raw, HashUtils.ComputeSHA1ForString(raw));

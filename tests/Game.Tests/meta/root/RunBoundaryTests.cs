@@ -10,13 +10,17 @@ public class RunBoundaryTests : IDisposable
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "mirk-run-" + Guid.NewGuid().ToString("N"));
     private readonly MetaManager _root;
     private readonly List<KpiEvent> _kpis = new();
+    private readonly HeadlessHost _host;
 
     public RunBoundaryTests()
     {
         Directory.CreateDirectory(_folder);
-        EnginePlatform.Current.Resources = MetaServices.BakedContent();
+        _host = new HeadlessHost(EnginePlatform.Headless(p =>
+        {
+            p.Resources = MetaServices.BakedContent();
+            p.Preferences = PreferencesStore.Open(PrefsPath);
+        }));
         new GameContextBuilder().Install();
-        EnginePlatform.Current.Preferences = PreferencesStore.Open(PrefsPath);
         _root = new MetaManager(MetaServices.SecurePrefs());
         _root.AppLoadedActions();
         _root.KPIEventManager.OnEventPosted += e => _kpis.Add(e.Copy());
@@ -26,8 +30,7 @@ public class RunBoundaryTests : IDisposable
 
     public void Dispose()
     {
-        Preferences.Reset();
-        Resources.ResetProvider();
+        _host.Dispose();
         Directory.Delete(_folder, true);
     }
 

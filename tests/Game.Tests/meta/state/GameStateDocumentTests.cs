@@ -6,11 +6,9 @@ namespace Mirk.Game.Tests.meta.state;
 
 /// <summary>The player document: defaults of an empty document, legacy balances, selections and the saved streams.</summary>
 [Collection(MetaCollection.Name)]
-public class GameStateDocumentTests : IDisposable
+public class GameStateDocumentTests
 {
     private readonly GameDataSets _data = LoadBaked();
-
-    public void Dispose() => Resources.ResetProvider();
 
     [Fact]
     public void An_empty_document_reads_as_a_state_never_set_up_with_placeholder_streams()

@@ -6,7 +6,7 @@ namespace Mirk.Game.Tests.meta.state;
 
 /// <summary>Damaged hero and gear members: what can be kept is kept, the rest re-derived, the damaged text kept aside.</summary>
 [Collection(MetaCollection.Name)]
-public class GameStateRecoveryTests : IDisposable
+public class GameStateRecoveryTests
 {
     private const string Armour = "armor_human_tier1_head,armor_human_tier1_chest,armor_human_tier1_legs";
     private const string Weapon = "weapon_sword_basic_001";
@@ -14,12 +14,6 @@ public class GameStateRecoveryTests : IDisposable
     private readonly GameDataSets _data = LoadBaked();
 
     public GameStateRecoveryTests() => Preferences.UseInMemory();
-
-    public void Dispose()
-    {
-        Resources.ResetProvider();
-        Preferences.Reset();
-    }
 
     public static TheoryData<string, string, int, string> Damages => new()
     {

@@ -6,7 +6,7 @@ namespace Mirk.Game.Tests.meta.state;
 
 /// <summary>Grants of every item type with the caller's callbacks and the state's events, in their order.</summary>
 [Collection(MetaCollection.Name)]
-public class GrantsTests : IDisposable
+public class GrantsTests
 {
     private readonly GameDataSets _data = LoadBaked();
     private readonly GameState _state;
@@ -44,8 +44,6 @@ public class GrantsTests : IDisposable
             CharacterAdded = c => _log.Add("cb hero " + c.ItemID),
         };
     }
-
-    public void Dispose() => Resources.ResetProvider();
 
     private void Grant(string id, ItemType type, int count = 1) => _state.AddItem("debug", Ref(id, type), count, _callbacks);
 

@@ -6,11 +6,9 @@ namespace Mirk.Game.Tests.meta.state;
 
 /// <summary>Level-ups with their rewards, the unlock catch-up and the loadout.</summary>
 [Collection(MetaCollection.Name)]
-public class LevelsTests : IDisposable
+public class LevelsTests
 {
     private readonly GameDataSets _data = LoadBaked();
-
-    public void Dispose() => Resources.ResetProvider();
 
     private GameState StateAt(int level, ulong features = 0)
     {

@@ -5,7 +5,7 @@ using static Mirk.Game.Tests.meta.MetaStateFixture;
 namespace Mirk.Game.Tests.meta.state;
 
 [Collection(MetaCollection.Name)]
-public class NewItemsTests : IDisposable
+public class NewItemsTests
 {
     private readonly GameDataSets _data = LoadBaked();
     private readonly GameState _state;
@@ -20,8 +20,6 @@ public class NewItemsTests : IDisposable
         _user = new UserData(_prefs, _data);
         _newItems.Initialize(_prefs, _state, _data, _user);
     }
-
-    public void Dispose() => Resources.ResetProvider();
 
     private void Grant(string id, ItemType type) => _state.AddItem("debug", Ref(id, type), null);
 

@@ -4,11 +4,9 @@ using static Mirk.Game.Tests.meta.MetaStateFixture;
 namespace Mirk.Game.Tests.meta.state;
 
 [Collection(MetaCollection.Name)]
-public class StraightUpgradesAndOrderingTests : IDisposable
+public class StraightUpgradesAndOrderingTests
 {
     private readonly GameDataSets _data = LoadBaked();
-
-    public void Dispose() => Resources.ResetProvider();
 
     [Fact]
     public void Straight_upgrades_are_bought_level_by_level()

@@ -6,7 +6,7 @@ namespace Mirk.Game.Tests.meta.user;
 
 /// <summary>The backend view of the player: what a sync sends and how its answers are taken in.</summary>
 [Collection(MetaCollection.Name)]
-public class UserDataTests : IDisposable
+public class UserDataTests
 {
     private readonly GameDataSets _data = LoadBaked();
     private readonly PlayerPrefsLayer _prefs = MetaServices.SecurePrefs();
@@ -18,8 +18,6 @@ public class UserDataTests : IDisposable
         _user = new UserFactory(_prefs, _data).CreateUserFromPlayerPrefs();
         _user.BootstrapRequested = () => _bootstraps++;
     }
-
-    public void Dispose() => Resources.ResetProvider();
 
     private static UserEntity Server(JSONObject? state, string time = "2027-01-02T03:04:05Z") => new()
     {

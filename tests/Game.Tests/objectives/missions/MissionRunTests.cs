@@ -41,7 +41,7 @@ public class MissionRunTests : GameEngineTest
     {
         Directory.CreateDirectory(_folder);
         var prefsPath = Path.Combine(_folder, "prefs.json");
-        EnginePlatform.Current.Preferences = PreferencesStore.Open(prefsPath);
+        Rehost(p => p.Preferences = PreferencesStore.Open(prefsPath));
         Scenes.Load("Main");
         Host.Step();
         // The track's enemies fight: the hero, running without input, is kept out of their blows.
@@ -111,7 +111,8 @@ public class MissionRunTests : GameEngineTest
 
         var saved = missions.ActiveMissions.Select(m => (m.MissionID, m.Progress)).ToList();
         var cursor = missions.ActiveMissionCursor;
-        EnginePlatform.Current.Preferences = PreferencesStore.Open(prefsPath);
+        // A restart: a new engine reading the saved file.
+        Rehost(p => p.Preferences = PreferencesStore.Open(prefsPath));
         var restarted = new MetaManager(new PlayerPrefsLayer(PlayerPrefsLayer.DefaultPersistence));
         restarted.AppLoadedActions();
         var again = restarted.GameState.Missions;

@@ -52,16 +52,18 @@ public sealed class TimedRewardTests : IDisposable
             ["currencies"] = GameDataFixture.J("{'gift': {'currency': 1, 'amount': 10}}"),
             ["rewards"] = GameDataFixture.J("{'timedReward': {'dailyCap': 3, 'reward': {'id': 'gift', 'type': 1}, 'cooldown': [3600]}}"),
         });
+        // The data's engine is a new one: its clock is the one the rewards read.
+        var clock = (VirtualClock)FrameLoop.Clock;
         var state = new GameState(data);
         var rewards = state.TimedRewards;
         var system = new TimedRewardSystem();
         var results = new List<bool>();
-        _host.Clock.SetUtcNow(T(8).ToDateTimeUtc());
+        clock.SetUtcNow(T(8).ToDateTimeUtc());
         system.ClaimTimedReward(rewards, results.Add, null);
         Assert.Equal((1, 10), (rewards.GetTimedReward().DailyCount, state.Gold));
 
         // The device clock runs 20 minutes fast: at its 09:10 the server's 08:50 is still 10 minutes short of the wait.
-        _host.Clock.SetUtcNow(T(9, 10).ToDateTimeUtc());
+        clock.SetUtcNow(T(9, 10).ToDateTimeUtc());
         system.RequestSignedTime = (ok, _) => ok(new SignedTimestampEntity(T(8, 50)));
         system.ClaimTimedReward(rewards, results.Add, null);
         Assert.Equal(T(9, 20), rewards.GetTimedReward().EarliestNextRewardTime);

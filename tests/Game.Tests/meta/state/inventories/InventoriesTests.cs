@@ -6,14 +6,12 @@ namespace Mirk.Game.Tests.meta.state.inventories;
 
 /// <summary>The inventories and owned items: entries without data, armour slots, upgrades, opening and claiming.</summary>
 [Collection(MetaCollection.Name)]
-public class InventoriesTests : IDisposable
+public class InventoriesTests
 {
     private readonly GameDataSets _data = LoadBaked();
     private readonly GameState _state;
 
     public InventoriesTests() => _state = NewState(_data);
-
-    public void Dispose() => Resources.ResetProvider();
 
     [Fact]
     public void Entries_without_game_data_are_set_aside_and_written_back_after_the_usable_ones()
