@@ -220,8 +220,7 @@ public class JumpCurve : Behaviour, IMirrorableWidth, ISpawnQueueEntry
     /// </summary>
     public virtual void Spawn(SpawnAnchor anchor, VaroRandom random)
     {
-        // The anchor's lane choice belongs to the spawn queue; until it offers one the curve keeps its authored lane.
-        const int x = 0;
+        var x = anchor.GetBestRelativeX(JumpStartingCell, _width, PaddingSettings.DontPadIfClose, random);
         var world = _world;
         if (world != null && _pickupInfo.Difficulty != PickupPadDifficulty.None)
         {
