@@ -1,9 +1,12 @@
 /// <summary>
 /// On a very tall screen the camera on this object gets the narrower field of view of the ultra-wide settings; a
-/// character camera beside it holds that view as its default, so its per-frame field of view keeps it.
+/// camera component that sets the field of view every frame reads <see cref="AdjustedFieldOfView"/> as its default.
 /// </summary>
 public class UltraWideScreenCameraAdjust : Behaviour
 {
+    /// <summary>The field of view given on a super-slim display; none elsewhere or before the object starts.</summary>
+    public float? AdjustedFieldOfView { get; private set; }
+
     protected override void Start()
     {
         var camera = GetComponent<Camera>();
@@ -11,8 +14,6 @@ public class UltraWideScreenCameraAdjust : Behaviour
         if (camera == null || manager == null || !manager.IsSuperSlimDisplay)
             return;
         camera.FieldOfView = manager.UWSfieldOfView;
-        var characterCamera = GetComponent<CharacterCamera>();
-        if (characterCamera != null)
-            characterCamera.HeldDefaultFov = manager.UWSfieldOfView;
+        AdjustedFieldOfView = manager.UWSfieldOfView;
     }
 }

@@ -28,6 +28,7 @@ public class CharacterCamera : Behaviour
     private Vector3 _shakeWalk;
     private float _shakeAmplitude;
     private Action<float>? _shakeStep;
+    private UltraWideScreenCameraAdjust? _ultraWideAdjust;
 
     public sealed class CameraTransition
     {
@@ -56,13 +57,9 @@ public class CharacterCamera : Behaviour
         set => _defaultFov = value;
     }
 
-    /// <summary>
-    /// A field of view that stands in for the default while set, whatever the worlds ask: a very tall screen keeps
-    /// its narrower view this way through world changes (zooms still scale it).
-    /// </summary>
-    public float? HeldDefaultFov { get; set; }
-
-    private float EffectiveDefaultFov => HeldDefaultFov ?? _defaultFov;
+    // On a very tall screen the ultra-wide adjust's narrower view stands in for the default, whatever the worlds
+    // ask; zooms still scale it.
+    private float EffectiveDefaultFov => _ultraWideAdjust?.AdjustedFieldOfView ?? _defaultFov;
 
     public Vector3 WorldPosition => Transform.Position;
 
@@ -84,6 +81,7 @@ public class CharacterCamera : Behaviour
         Camera = SceneObject.GetComponent<Camera>();
         if (Camera != null)
             _defaultFov = Camera.FieldOfView;
+        _ultraWideAdjust = SceneObject.GetComponent<UltraWideScreenCameraAdjust>();
     }
 
     public void StartTransition(float duration, Transform target, bool preserveTransitionQueue)

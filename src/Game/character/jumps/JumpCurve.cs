@@ -220,8 +220,9 @@ public class JumpCurve : Behaviour, IMirrorableWidth, ISpawnQueueEntry
     /// </summary>
     public virtual void Spawn(SpawnAnchor anchor, VaroRandom random)
     {
-        // The anchor's lane choice belongs to the spawn queue; until it offers one the curve keeps its authored lane.
-        const int x = 0;
+        // A one-lane curve has no lane to choose (the anchor answers 0 whatever its place); asking would only spend
+        // a draw of the run's stream.
+        var x = _width > 1 ? anchor.GetBestRelativeX(JumpStartingCell, _width, PaddingSettings.DontPadIfClose, random) : 0;
         var world = _world;
         if (world != null && _pickupInfo.Difficulty != PickupPadDifficulty.None)
         {

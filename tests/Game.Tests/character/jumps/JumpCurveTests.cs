@@ -99,6 +99,25 @@ public class JumpCurveTests : GameEngineTest
         Assert.True(rig.Motion.CanJump(rig.Beat));
     }
 
+    [Theory]
+    [InlineData(3, 2)] // the anchor lies wholly to the right: the curve's rightmost lane
+    [InlineData(-2, 0)] // wholly to the left: the curve's own first lane
+    public void Spawning_shifts_the_coins_and_the_next_anchor_by_the_lane_the_anchor_picks(int anchorLane, int shift)
+    {
+        var rig = new MotionRig(Host, "FlatLanes");
+        var (curve, _) = MakeCurve(30f, 20f);
+        typeof(JumpCurve).GetField("_width", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(curve, 3);
+        curve.HandleLaidLogic(rig.Path);
+        var anchor = new SpawnAnchor(new Vector3i(anchorLane, 0, curve.JumpStartingCell.z - 10), 1);
+
+        curve.Spawn(anchor, new VaroRandom(new MTRandomGen(1, 0)));
+
+        Assert.NotEmpty(curve.LaidCoinPositions);
+        Assert.All(curve.LaidCoinPositions, c => Assert.Equal(shift * 2.5f, c.X, 4));
+        Assert.Equal(curve.JumpEndCell + new Vector3i(shift, 0, 0), anchor.CellPosition);
+        Assert.True(curve.FinishedSpawning);
+    }
+
     [Fact]
     public void Coins_near_a_pad_with_a_pickup_are_dropped_and_the_rest_rise_a_semitone_each_up_to_an_octave()
     {
