@@ -3,40 +3,19 @@ using System.Numerics;
 
 /// <summary>
 /// Recognises a drawn shape from the points fed to its three handlers: the shape whose distance map lies closest
-/// under the stroke wins. Beside the game's touch input it takes each held stroke of the pointer (the finger that
-/// also swipes) from touch-down to release.
+/// under the stroke wins. Nothing in the game feeds it: it offers recognition to whatever feeds it strokes.
 /// </summary>
 public class Gestures : Behaviour
 {
     [Serialized] private GestureShape[] _gestures = [];
     private readonly List<Vector2> _points = new(256);
     private List<GestureDetector>? _detectors;
-    private TouchInput? _touchInput;
 
     public event Action<GestureType>? OnGestureRecognized;
 
     public IReadOnlyList<GestureDetector> Detectors => _detectors ??= BuildDetectors();
 
-    protected override void Start()
-    {
-        _detectors ??= BuildDetectors();
-        _touchInput = GetComponent<TouchInput>();
-        if (_touchInput == null)
-            return;
-        _touchInput.OnHoldStart += Handle_OnSwipeStart;
-        _touchInput.OnHoldMove += Handle_OnSwipeMove;
-        _touchInput.OnHoldStop += Handle_OnSwipeStop;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_touchInput == null)
-            return;
-        _touchInput.OnHoldStart -= Handle_OnSwipeStart;
-        _touchInput.OnHoldMove -= Handle_OnSwipeMove;
-        _touchInput.OnHoldStop -= Handle_OnSwipeStop;
-        _touchInput = null;
-    }
+    protected override void Start() => _detectors ??= BuildDetectors();
 
     public void Handle_OnSwipeStart(Vector2 point) => _points.Clear();
 

@@ -63,7 +63,7 @@ public class GesturesTests : GameEngineTest
     }
 }
 
-/// <summary>The main scene's recogniser, fed by the pointer's held strokes during a run.</summary>
+/// <summary>The main scene's recogniser, fed strokes from outside during a run; the pointer's own holds do not reach it.</summary>
 public class GesturesInMainSceneTests : MainSceneTest
 {
     private static Vector2[] Path(params Vector2[] corners)
@@ -109,7 +109,7 @@ public class GesturesInMainSceneTests : MainSceneTest
 
     [Theory]
     [MemberData(nameof(Strokes))]
-    public void A_stroke_drawn_with_the_pointer_in_a_run_is_recognised_by_its_shape_and_shown(string stroke, GestureType? expected)
+    public void A_stroke_fed_to_the_scene_s_recogniser_in_a_run_is_recognised_by_its_shape_and_shown(string stroke, GestureType? expected)
     {
         EnterRun();
         var gestures = SceneObject.Find("Game")!.GetComponent<Gestures>()!;
@@ -118,6 +118,7 @@ public class GesturesInMainSceneTests : MainSceneTest
         gestures.OnGestureRecognized += seen.Add;
 
         var points = Stroke(stroke);
+        // The pointer's held stroke goes to the touch recogniser only.
         Host.Input.Press(0, points[0]);
         for (var i = 1; i < points.Length; i++)
         {
@@ -131,6 +132,13 @@ public class GesturesInMainSceneTests : MainSceneTest
             });
         }
         Host.RunFrames(points.Length + 3);
+        Assert.Empty(seen);
+
+        gestures.Handle_OnSwipeStart(points[0]);
+        for (var i = 1; i < points.Length; i++)
+            gestures.Handle_OnSwipeMove(points[i]);
+        gestures.Handle_OnSwipeStop(points[^1]);
+        Host.RunFrames(1);
 
         if (expected == null)
         {
