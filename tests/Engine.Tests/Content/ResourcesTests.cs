@@ -177,9 +177,9 @@ public sealed class ResourcesTests : IDisposable
     [Fact]
     public void A_mesh_is_the_generated_mesh_of_the_model_file_of_its_path()
     {
-        EnginePlatform.Current.Resources = new DictionaryResourceProvider()
+        using var host = new HeadlessHost(EnginePlatform.Headless(p => p.Resources = new DictionaryResourceProvider()
             .Add("Models/Wing", "{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"Box\" }, { \"name\": \"b\", \"shape\": \"Quad\" } ] }")
-            .Add("Models/Broken", "{ \"format\": 1 }");
+            .Add("Models/Broken", "{ \"format\": 1 }")));
 
         var mesh = Resources.Load<Mesh>("Models/Wing");
         Assert.NotNull(mesh);
