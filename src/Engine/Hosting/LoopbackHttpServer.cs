@@ -11,6 +11,7 @@ public sealed class LoopbackHttpServer : IDisposable
 {
     private readonly HttpListener _listener = new();
     private readonly Task _loop;
+    private bool _disposed;
 
     public LoopbackHttpServer(Func<HttpListenerContext, Task> handler)
     {
@@ -45,12 +46,16 @@ public sealed class LoopbackHttpServer : IDisposable
 
     public void Dispose()
     {
+        if (_disposed)
+            return;
+        _disposed = true;
+        // Close alone: a Stop before it lets the close look the port up again and bind it anew, which fails when
+        // another process has taken the port in between.
         try
         {
-            _listener.Stop();
             _listener.Close();
         }
-        catch (ObjectDisposedException)
+        catch (Exception e) when (e is ObjectDisposedException or HttpListenerException)
         {
         }
         try
