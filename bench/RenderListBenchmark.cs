@@ -27,9 +27,8 @@ public class RenderListBenchmark
     public void Setup()
     {
         EngineLog.ConsoleEnabled = false;
-        _host = new HeadlessHost();
         _recorder = new RecordingBackend { CaptureValues = CaptureValues };
-        EnginePlatform.Current.Render = _recorder;
+        _host = new HeadlessHost(EnginePlatform.Headless(p => p.Render = _recorder));
         RenderListScene.Build();
         _host.RunFrames(3);
     }
@@ -80,8 +79,7 @@ public class RenderListBenchmark
         {
             if (_stats is { } known)
                 return known;
-            using var host = new HeadlessHost();
-            EnginePlatform.Current.Render = new RecordingBackend();
+            using var host = new HeadlessHost(EnginePlatform.Headless(p => p.Render = new RecordingBackend()));
             RenderListScene.Build();
             host.Step(1.0 / 60.0);
             _stats = RenderPipeline.Stats;

@@ -51,9 +51,8 @@ public static class Program
         Directory.CreateDirectory(folder);
         try
         {
-            using var host = new HeadlessHost();
             Application.ConfigurePaths(["--data-dir", folder]);
-            EnginePlatform.Current.Preferences = PreferencesStore.Open(Path.Combine(folder, "prefs.json"));
+            using var host = new HeadlessHost(EnginePlatform.Headless(p => p.Preferences = PreferencesStore.Open(Path.Combine(folder, "prefs.json"))));
             using var self = Process.GetCurrentProcess();
             TimeSpan cpu = self.TotalProcessorTime;
             long started = Stopwatch.GetTimestamp();

@@ -38,15 +38,7 @@ public static partial class Program
             string path = Path.Combine(repo, ListFile);
             string? old = File.Exists(path) ? File.ReadAllText(path) : null;
             if (check)
-            {
-                if (old == text)
-                {
-                    Console.WriteLine(ListFile + ": unchanged, " + entries.Count + " names");
-                    return 0;
-                }
-                Console.Error.WriteLine(ListFile + ": out of date (" + entries.Count + " names now); run the tool without --check");
-                return 1;
-            }
+                return Check(old ?? "", text, entries.Count);
             File.WriteAllText(path, text);
             Console.WriteLine(ListFile + ": " + entries.Count + " names from " + warnings.Count + " warnings");
             return 0;
@@ -56,6 +48,29 @@ public static partial class Program
             if (Directory.Exists(output))
                 Directory.Delete(output, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// A name outside the rules that the list lacks fails (inside a listed type the build does not see it: a type's
+    /// entry covers its members); an entry whose name is gone only asks for a rerun.
+    /// </summary>
+    private static int Check(string old, string text, int count)
+    {
+        var listed = old.Split('\n').Where(l => l.StartsWith("[assembly:", StringComparison.Ordinal)).ToHashSet();
+        var wanted = text.Split('\n').Where(l => l.StartsWith("[assembly:", StringComparison.Ordinal)).ToHashSet();
+        var missing = wanted.Where(l => !listed.Contains(l)).ToList();
+        var stale = listed.Where(l => !wanted.Contains(l)).ToList();
+        foreach (var line in missing)
+            Console.Error.WriteLine(ListFile + ": not listed: " + line);
+        foreach (var line in stale)
+            Console.WriteLine(ListFile + ": no longer needed: " + line);
+        if (missing.Count > 0)
+        {
+            Console.Error.WriteLine(ListFile + ": " + missing.Count + " names outside the naming rules are not listed; rename them, or for names the design fixes run the tool without --check");
+            return 1;
+        }
+        Console.WriteLine(ListFile + ": " + count + " names, all listed" + (stale.Count > 0 ? "; " + stale.Count + " entries no longer needed (run the tool to drop them)" : ""));
+        return 0;
     }
 
     private sealed record Warning(string File, int Line, int Column, string Message);

@@ -9,9 +9,8 @@ namespace Mirk.Game.Tests.objectives.events;
 
 /// <summary>Timed events on a virtual clock: availability, the goal chain, claims, purchases and the next event's notification.</summary>
 [Collection(MetaCollection.Name)]
-public sealed class EventsTests : IDisposable
+public sealed class EventsTests
 {
-    private readonly HeadlessHost _host = new();
     private readonly GameState _state;
     private readonly KPI.KPIEventManager _bus = new();
     private readonly KPI.ObjectiveManager _manager;
@@ -44,9 +43,8 @@ public sealed class EventsTests : IDisposable
         _events = new EventsManager(_state, _manager, null, _online);
     }
 
-    public void Dispose() => _host.Dispose();
-
-    private void Now(int year, int month, int day, int hour = 12) => _host.Clock.SetUtcNow(new DateTime(year, month, day, hour, 0, 0, DateTimeKind.Utc));
+    /// <summary>Sets the clock of the engine the game data was loaded in.</summary>
+    private static void Now(int year, int month, int day, int hour = 12) => ((VirtualClock)FrameLoop.Clock).SetUtcNow(new DateTime(year, month, day, hour, 0, 0, DateTimeKind.Utc));
 
     private void Kill(int amount) => _bus.PostEvent(KPI.Action.ActionKill, KPI.Entity.Goon, null, amount);
 

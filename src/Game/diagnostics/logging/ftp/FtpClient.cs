@@ -47,9 +47,9 @@ public class FtpClient : IDisposable
     // How much of incoming has been searched for a line feed, so each received byte is looked at once.
     private int scanned;
 
-    private int replyTimeoutSeconds = 30;
-    private long replyDeadline;
-    private int maxListingBytes = 1024 * 1024;
+    private int _replyTimeoutSeconds = 30;
+    private long _replyDeadline;
+    private int _maxListingBytes = 1024 * 1024;
 
     public FtpClient()
     {
@@ -72,10 +72,10 @@ public class FtpClient : IDisposable
     public bool VerboseDebugging { get => verboseDebugging; set => verboseDebugging = value; }
 
     /// <summary>Seconds a whole reply (every line of it) may take, however steadily it trickles in.</summary>
-    public int ReplyTimeout { get => replyTimeoutSeconds; set => replyTimeoutSeconds = Math.Max(1, value); }
+    public int ReplyTimeout { get => _replyTimeoutSeconds; set => _replyTimeoutSeconds = Math.Max(1, value); }
 
     /// <summary>The largest listing read; a longer one is refused.</summary>
-    public int MaxListingBytes { get => maxListingBytes; set => maxListingBytes = Math.Max(BUFFER_SIZE, value); }
+    public int MaxListingBytes { get => _maxListingBytes; set => _maxListingBytes = Math.Max(BUFFER_SIZE, value); }
     public int Port { get => port; set => port = value; }
     public int RemotePort { get => port; set => port = value; }
     public int Timeout { get => timeoutSeconds; set => timeoutSeconds = value; }
@@ -524,11 +524,11 @@ public class FtpClient : IDisposable
             var text = new StringBuilder();
             while (ReceiveData(data))
             {
-                if (text.Length + bytes > maxListingBytes)
+                if (text.Length + bytes > _maxListingBytes)
                 {
                     // The final reply would come after the rest of the listing: the session ends here.
                     DropConnection();
-                    throw new FtpException("Listing larger than " + maxListingBytes.ToString(CultureInfo.InvariantCulture) + " bytes", -1);
+                    throw new FtpException("Listing larger than " + _maxListingBytes.ToString(CultureInfo.InvariantCulture) + " bytes", -1);
                 }
                 text.Append(ASCII.GetString(buffer, 0, bytes));
             }
@@ -679,7 +679,7 @@ public class FtpClient : IDisposable
     private void ReadReply()
     {
         message = "";
-        replyDeadline = Stopwatch.GetTimestamp() + replyTimeoutSeconds * Stopwatch.Frequency;
+        _replyDeadline = Stopwatch.GetTimestamp() + _replyTimeoutSeconds * Stopwatch.Frequency;
         var line = ReadLine();
         var text = line.AsSpan().TrimEnd('\r');
         if (text.Length < 3 || !char.IsAsciiDigit(text[0]) || !char.IsAsciiDigit(text[1]) || !char.IsAsciiDigit(text[2])
@@ -728,7 +728,7 @@ public class FtpClient : IDisposable
                 DropConnection();
                 throw new FtpException("Reply line too long (over " + MaxReplyLineLength.ToString(CultureInfo.InvariantCulture) + " characters)", -1);
             }
-            var left = (replyDeadline - Stopwatch.GetTimestamp()) * 1000 / Stopwatch.Frequency;
+            var left = (_replyDeadline - Stopwatch.GetTimestamp()) * 1000 / Stopwatch.Frequency;
             if (left <= 0)
                 throw NoReply();
             // The idle limit, or what is left of the reply's deadline when that comes first.
@@ -760,7 +760,7 @@ public class FtpClient : IDisposable
     private FtpException NoReply()
     {
         DropConnection();
-        return new FtpException("No complete reply within " + replyTimeoutSeconds.ToString(CultureInfo.InvariantCulture) + " s", -1);
+        return new FtpException("No complete reply within " + _replyTimeoutSeconds.ToString(CultureInfo.InvariantCulture) + " s", -1);
     }
 
     private void EnsureLoggedIn()
