@@ -61,6 +61,7 @@ public class MinionLightningEFXTests : GameEngineTest
     [Fact]
     public void An_electrified_goon_flickers_while_it_lives_and_fires_the_idle_trigger_about_twice_as_often_as_each_other()
     {
+        using var log = new LogCapture();
         var (damageable, look) = Spawn();
         var body = (MeshRenderer)look.MainRenderer!;
         damageable.ReceiveHitWithoutKnockback(new MechanicValues([AbilityModifierType.LightningElement, AbilityModifierType.Petrify]), DamageSource.Ranged, 1);
@@ -82,5 +83,8 @@ public class MinionLightningEFXTests : GameEngineTest
         Assert.True(counts.Sum() > 150, "triggers: " + string.Join(", ", counts));
         Assert.InRange(counts[3] / (double)(counts.Sum() - counts[3]), 0.45, 1.6);
         Assert.True(counts[3] > others, "idle " + counts[3] + " against " + others);
+        // The shipped controller knows the triggers and shows them on its effects layer.
+        Assert.Equal(1f, look.Animator!.GetLayerWeight(MinionLightningEFX.KFxLayer));
+        Assert.DoesNotContain(log.Warnings, w => w.Contains("Electrify", StringComparison.Ordinal));
     }
 }
