@@ -5,7 +5,7 @@ namespace Mirk.App;
 
 /// <summary>
 /// Slashes the fx test scene's hero left every 40 frames, keeps the goon ahead of him, at a set frame takes its outer
-/// armour group with a fire hit, and from another turns the hero's weapon to its poison look with its particles on.
+/// armour group with a fire hit through its damage model, and from another turns the hero's weapon to its poison look with its particles on.
 /// </summary>
 public sealed class FxTestDriver : Behaviour
 {
@@ -51,7 +51,8 @@ public sealed class FxTestDriver : Behaviour
         if (!_hit && armor != null && Time.FrameCount >= HitFrame)
         {
             _hit = true;
-            armor.StartRoutine(armor.FadeArmour(DamageDescription.Primary(DamageType.FireElemental), 2));
+            // A real hit of one damage through the goon's damage model: from 4 hit points to 3 it loses its outer group.
+            damageable?.ReceiveHitWithoutKnockback(new MechanicValues([AbilityModifierType.FireElement]), DamageSource.Ranged, 1);
         }
     }
 }

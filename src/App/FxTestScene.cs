@@ -18,7 +18,7 @@ public static class FxTestScene
         var hero = root.GetComponentInChildren<global::Character>()!;
         global::Character.Mechanics.AddModifier(root, AbilityModifierType.FireElement, 1f);
 
-        var goonTemplate = Resources.Load<SceneObject>("Templates/RunObjects/Goon");
+        var goonTemplate = Resources.Load<SceneObject>("Templates/Enemies/Goon");
         var goon = goonTemplate != null ? EngineObject.Instantiate(goonTemplate) : new SceneObject("Goon");
         goon.Transform.SetParent(root.Transform, false);
         var driver = root.AddComponent<FxTestDriver>();

@@ -45,15 +45,15 @@ public static class EffectsContentWriter
     ];
 
     /// <summary>The kill-effect members a template may carry, by the key used in the candidate lists.</summary>
-    public static readonly string[] Members = ["DeSummon", "Ghost", "Fruit", "Pixel", "Android", "Divine", "Fire", "Ice", "Arcane", "Vine", "Stone", "Gold", "Dissolve"];
+    public static readonly string[] Members = ["DeSummon", "Ghost", "Fruit", "Pixel", "Android", "Divine", "Fire", "Ice", "Arcane", "Lightning", "Vine", "Stone", "Gold", "Dissolve"];
 
     /// <summary>An enemy kind's chooser: its candidates in priority order and its default.</summary>
     public sealed record KindSpec(string Kind, string[] Candidates, string Default);
 
-    private static readonly string[] Full = ["DeSummon", "Ghost", "Fruit", "Pixel", "Android", "Divine", "Fire", "Ice", "Arcane", "Vine", "Stone", "Gold", "Dissolve"];
-    private static readonly string[] Flyer = ["DeSummon", "Ghost", "Fruit", "Pixel", "Android", "Divine", "Fire", "Ice", "Arcane", "Stone", "Gold", "Dissolve"];
+    private static readonly string[] Full = ["DeSummon", "Ghost", "Fruit", "Pixel", "Android", "Divine", "Fire", "Ice", "Arcane", "Lightning", "Vine", "Stone", "Gold", "Dissolve"];
+    private static readonly string[] Flyer = ["DeSummon", "Ghost", "Fruit", "Pixel", "Android", "Divine", "Fire", "Ice", "Arcane", "Lightning", "Stone", "Gold", "Dissolve"];
     private static readonly string[] Prop = ["Ghost", "Pixel", "Fire", "Ice", "Arcane", "Dissolve"];
-    private static readonly string[] Caster = ["DeSummon", "Ghost", "Fruit", "Pixel", "Android", "Divine", "Fire", "Ice", "Arcane", "Vine", "Stone", "Gold", "Dissolve"];
+    private static readonly string[] Caster = ["DeSummon", "Ghost", "Fruit", "Pixel", "Android", "Divine", "Fire", "Ice", "Arcane", "Lightning", "Vine", "Stone", "Gold", "Dissolve"];
 
     public static readonly KindSpec[] Kinds =
     [
@@ -159,6 +159,10 @@ public static class EffectsContentWriter
             case "Ice":
             case "Arcane":
                 node = Node(member, Component(member + "KillEffect", ("_dissolveMaterial", Asset(MaterialFolder + member + "Dissolve"))));
+                break;
+            case "Lightning":
+                // The skeleton's material comes with the enemies' own content.
+                node = Node(member, Component("MinionLightningEFX", ("_dissolveMaskTexture", Asset(MaskTexture)), ("_dissolveMaterial", Asset("Materials/Enemies/LightningSkeleton"))));
                 break;
             case "Divine":
                 node = Node(member, Component("DivineKillEFX", ("_dissolveMaterial", Asset(MaterialFolder + "DivineDissolve")), ("_defaultKillEffect", Ref("dissolve"))));

@@ -50,7 +50,7 @@ public static class ArmorContent
     }
 
     /// <summary>On an armoured kind: the armour effect and one child per group, each plate group its own renderer.</summary>
-    public static void AddArmor(string kind, JsonArray components, JsonArray children)
+    public static void AddArmor(string kind, JsonArray components, JsonArray children, float[]? position = null, float[]? euler = null)
     {
         if (Array.IndexOf(ArmouredKinds, kind) < 0)
             return;
@@ -70,7 +70,17 @@ public static class ArmorContent
                 },
             });
         }
-        children.Add(new JsonObject { ["name"] = "Armor", ["children"] = armour });
+        var node = new JsonObject { ["name"] = "Armor", ["children"] = armour };
+        if (position != null || euler != null)
+        {
+            var transform = new JsonObject();
+            if (position != null)
+                transform["p"] = Vec(position);
+            if (euler != null)
+                transform["e"] = Vec(euler);
+            node["transform"] = transform;
+        }
+        children.Add(node);
         var types = new JsonArray();
         foreach (var k in ArmouredKinds)
             types.Add(k);

@@ -216,6 +216,7 @@ public static class EnemiesContent
     public static void AddFiles(IDictionary<string, string> files, Func<JsonNode, string> write)
     {
         EnemyModels.AddFiles(files, write);
+        EnemyEffectsContent.AddFiles(files, write);
         foreach (var kind in Kinds)
             files["content/Resources/Templates/Enemies/" + kind.Type + ".json"] = write(Template(kind));
         files["content/Resources/Templates/Enemies/Fireball.json"] = write(Fireball());
@@ -267,6 +268,8 @@ public static class EnemiesContent
             ["_animator"] = Ref("animator"),
             ["_extraMesh"] = Ref("hatView"),
             ["_killEffectsPrefab"] = Asset("Templates/Effects/KillEffects/" + kind.Type),
+            ["_skeletonMesh"] = Asset("Models/Enemies/" + kind.Type + "/Skeleton"),
+            ["_skeletonExtra"] = Asset("Models/Enemies/SkeletonExtra"),
         }));
         if (kind.Type == "FireballWizard")
         {
@@ -292,6 +295,10 @@ public static class EnemiesContent
             },
             ["children"] = new JsonArray(kind.Pieces.Select(p => (JsonNode)PieceNode(p)).ToArray()),
         };
+        var pivotChildren = (JsonArray)model["children"]!;
+        EnemyEffectsContent.AddTo(kind.Type, components, pivotChildren);
+        // The armour sits on the model: turned to face the way the model does and raised to its taller figure.
+        ArmorContent.AddArmor(kind.Type, components, pivotChildren, [0, 0.15f, 0], [0, 180, 0]);
         var children = new JsonArray { model };
         for (var i = 0; i < kind.Span; i++)
         {

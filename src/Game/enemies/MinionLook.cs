@@ -19,6 +19,9 @@ public class MinionLook : Behaviour
     [Serialized] private DamageTypeMaterials? _damageTypeMaterials;
     [Serialized] private ModelView? _extraMesh;
     [Serialized] private DamageableKillEffects? _killEffectsPrefab;
+    [Serialized] private PrimitiveModel? _skeletonMesh;
+    [Serialized] private PrimitiveModel? _skeletonExtra;
+    private Mesh? _defaultMainMesh;
     private DamageableKillEffects? _killEffects;
 
     private Material? _defaultMaterial;
@@ -44,6 +47,18 @@ public class MinionLook : Behaviour
     public Animator? Animator => _animator;
 
     public Renderer? EyeLid => _eyeLid;
+
+    /// <summary>The body's skeleton, which the lightning effect flickers in; none on kinds without one.</summary>
+    public Mesh? SkeletonMesh => _skeletonMesh?.Mesh;
+
+    /// <summary>The extra mesh's skeleton.</summary>
+    public Mesh? SkeletonExtra => _skeletonExtra?.Mesh;
+
+    /// <summary>The body's own mesh as it was when the look was created.</summary>
+    public Mesh? DefaultMainMesh => _defaultMainMesh;
+
+    /// <summary>The renderer of the extra mesh, when the kind has one.</summary>
+    public MeshRenderer? ExtraRenderer => _extraRenderer as MeshRenderer;
 
     public SceneObject? EyeLidBlinkParent => _eyeLidBlink;
 
@@ -72,6 +87,7 @@ public class MinionLook : Behaviour
             return;
         _wired = true;
         _defaultMaterial = MainRenderer?.SharedMaterial;
+        _defaultMainMesh = (MainRenderer as MeshRenderer)?.SharedMesh;
         _allRenderers = [.. _renderers, .. _weaponRenderers];
         _defaultExtraMesh = _extraMesh?.Model;
         _extraRenderer = _extraMesh?.SceneObject.GetComponent<Renderer>();
@@ -97,6 +113,8 @@ public class MinionLook : Behaviour
 
     private void HandleSpawn(FlowObject flowObject)
     {
+        // The body's model view hands its mesh over as it wakes, after this look.
+        _defaultMainMesh ??= (MainRenderer as MeshRenderer)?.SharedMesh;
         var material = _damageTypeMaterials?.GetMaterial(flowObject.EnemyElement) ?? MainRenderer?.SharedMaterial;
         _defaultMaterial = material;
         if (material != null)
@@ -137,7 +155,8 @@ public class MinionLook : Behaviour
 
     private void SetExtraMesh(PrimitiveModel? model)
     {
-        if (_extraMesh == null || ReferenceEquals(_extraMesh.Model, model))
+        // An effect may have put another mesh on the renderer itself (the lightning skeleton): that counts as changed.
+        if (_extraMesh == null || (ReferenceEquals(_extraMesh.Model, model) && (_extraRenderer as MeshRenderer)?.SharedMesh == model?.Mesh))
             return;
         _extraMesh.Model = model;
         _extraMesh.Apply();

@@ -2,7 +2,7 @@ namespace Mirk.Engine.Tests.Window;
 
 /// <summary>
 /// The effects test scene in the real program under Xvfb: the hero's left slash sweeps its fire-coloured trail
-/// beside him, a fire hit takes the armoured goon's outer group (its gold shoulder pad) off for good, and then his weapon
+/// beside him, a fire hit through the shipped armoured goon's damage model takes its outer group (its gold shoulder pad) off for good, and then his weapon
 /// turns poison green.
 /// </summary>
 public sealed class FxWindowTests
@@ -11,8 +11,9 @@ public sealed class FxWindowTests
 
     private static bool PoisonGreen(byte[] rgba, int i) => rgba[i] < 80 && rgba[i + 1] > 200 && rgba[i + 2] < 80;
 
+    // The pad's dull gold, not the goon's bright yellow eyes (red and green nearly equal).
     private static bool ShoulderPad(byte[] rgba, int i) =>
-        rgba[i] > 140 && rgba[i + 1] > 110 && rgba[i + 2] < 90 && rgba[i] - rgba[i + 1] < 75 && rgba[i] > rgba[i + 2] + 70;
+        rgba[i] > 140 && rgba[i + 1] > 110 && rgba[i + 2] < 90 && rgba[i] - rgba[i + 1] < 75 && rgba[i] - rgba[i + 1] >= 25 && rgba[i] > rgba[i + 2] + 70;
 
     private static int Count(byte[] rgba, int width, Func<byte[], int, bool> colour)
     {

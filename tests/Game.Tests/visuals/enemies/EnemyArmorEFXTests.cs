@@ -19,11 +19,11 @@ public class EnemyArmorEFXTests : GameEngineTest
 
     private (Damageable Damageable, EnemyArmorEFX Armor, Renderer[] Groups) Spawn(int armor, EncounterEntryType type = EncounterEntryType.Goon)
     {
-        var template = Resources.Load<SceneObject>("Templates/RunObjects/Goon")!;
+        var template = Resources.Load<SceneObject>("Templates/Enemies/Goon")!;
         var pool = RunObjects.Pool((type, template.GetComponent<FlowObject>()!));
         var flow = RunObjects.Spawn(pool, _world, RunObjects.Entry(type, armor: armor), new Vector3i(0, 0, 4));
         var efx = flow.GetComponent<EnemyArmorEFX>()!;
-        var groups = flow.Transform.Find("Armor")!;
+        var groups = flow.Transform.Find("Model/Armor")!;
         var renderers = new Renderer[groups.ChildCount];
         for (var i = 0; i < renderers.Length; i++)
             renderers[i] = groups.GetChild(i).SceneObject.GetComponent<Renderer>()!;

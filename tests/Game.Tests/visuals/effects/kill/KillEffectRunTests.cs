@@ -45,7 +45,7 @@ public class KillEffectRunTests : GameEngineTest
             ("melee", [AbilityModifierType.PhysicalElement], typeof(EnemyDissolveEffect), EnemyDissolveEffect.KDissolveSeconds),
             ("fire", [AbilityModifierType.FireElement], typeof(FireKillEffect), FireKillEffect.KShadingSeconds + FireKillEffect.KDissolveSeconds),
             ("ice", [AbilityModifierType.IceElement], typeof(IceKillEffect), IceKillEffect.KShadingSeconds + IceKillEffect.KDissolveSeconds),
-            ("lightning", [AbilityModifierType.LightningElement], typeof(EnemyDissolveEffect), EnemyDissolveEffect.KDissolveSeconds),
+            ("lightning", [AbilityModifierType.LightningElement], typeof(MinionLightningEFX), MinionLightningEFX.KDeathSeconds),
             ("arcane", [AbilityModifierType.ArcaneElement], typeof(ArcaneKillEffect), ArcaneKillEffect.KSeconds),
         };
         var inactiveAtStart = -1;

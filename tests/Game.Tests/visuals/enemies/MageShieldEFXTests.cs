@@ -1,0 +1,70 @@
+using System.Numerics;
+using MetaItems;
+using Mirk.Game.Tests.Support;
+using VARO.Components.Utilities;
+
+namespace Mirk.Game.Tests.Visuals.Enemies;
+
+/// <summary>The shipped goon's shield bubble: on while shielded, one fade in the breaking hit's colour, then off.</summary>
+public class MageShieldEFXTests : GameEngineTest
+{
+    private readonly World _world;
+
+    public MageShieldEFXTests()
+    {
+        Preferences.UseInMemory();
+        MetaManager.Instance.PreRunSetup();
+        _world = TestWorld.Make("main", Vector3.Zero, []);
+        Host.FrameDelta = 0.05;
+    }
+
+    private (Damageable Damageable, MageShieldEFX Bubble) Spawn(bool shielded)
+    {
+        var template = Resources.Load<SceneObject>("Templates/Enemies/Goon")!;
+        var pool = RunObjects.Pool((EncounterEntryType.Goon, template.GetComponent<FlowObject>()!));
+        var flow = RunObjects.Spawn(pool, _world, RunObjects.Entry(EncounterEntryType.Goon, armor: 1, shielded: shielded), new Vector3i(0, 0, 4));
+        return (RunObjects.DamageableOf(flow), flow.GetComponent<EnemyMageShieldEFX>()!.Instance!);
+    }
+
+    [Fact]
+    public void An_unshielded_goon_shows_no_bubble_and_a_later_removal_does_nothing()
+    {
+        var (damageable, bubble) = Spawn(false);
+        Assert.False(bubble.ShieldEnabled || bubble.Bubble!.Enabled || bubble.Glow!.Enabled);
+        bubble.RemoveShield(DamageDescription.Primary(DamageType.FireElemental));
+        Host.RunFrames(3);
+        Assert.False(bubble.Glow!.HasPropertyBlock());
+        Assert.False(bubble.Bubble!.Enabled);
+        Assert.Equal(2, damageable.HP);
+    }
+
+    [Fact]
+    public void A_breaking_hit_swells_and_fades_the_bubble_in_the_hit_s_colour_sub_type_first_and_hides_it_after_0_35_s()
+    {
+        var (damageable, bubble) = Spawn(true);
+        Assert.True(bubble.ShieldEnabled && bubble.Bubble!.Enabled && bubble.Glow!.Enabled);
+        // A poisoned fire hit: the sub-type's colour wins.
+        damageable.ReceiveHitWithoutKnockback(new MechanicValues([AbilityModifierType.FireElement, AbilityModifierType.SubElementPoison]), DamageSource.Ranged, 1);
+        Assert.Equal(2, damageable.HP);
+        var poison = DamageColorHelper.GetColor(new DamageDescription(DamageType.FireElemental, DamageSubType.Poison));
+        var glows = new List<Color>();
+        var scales = new List<float>();
+        for (var i = 0; i < 8; i++)
+        {
+            if (i == 6)
+                Assert.True(bubble.Bubble!.Enabled, "still shown at 0.3 s");
+            Host.Step();
+            var g = new PropertyBlock();
+            bubble.Glow!.GetPropertyBlock(g);
+            glows.Add(g.GetColor("_TintColor"));
+            scales.Add(bubble.Bubble!.Transform.LocalScale.X);
+        }
+        Assert.Equal(poison, bubble.EndColor);
+        Assert.Equal(poison.G, glows[3].G, 3);
+        Assert.Equal(0f, glows[7].A, 3);
+        Assert.True(scales[5] > scales[1] && scales[5] > 1.5f, "swells: " + string.Join(", ", scales));
+        // 0.35 s (a frame later with the clock's rounding): reset and hidden.
+        Assert.False(bubble.ShieldEnabled || bubble.Bubble!.Enabled || bubble.Glow!.Enabled);
+        Assert.Equal(Vector3.One, bubble.Bubble!.Transform.LocalScale);
+    }
+}
