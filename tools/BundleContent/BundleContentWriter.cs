@@ -227,13 +227,13 @@ public static class BundleContentWriter
     }
 
     /// <summary>
-    /// The fading band a swing leaves: bright in the line's element colour (white without one) at the blade, dark at its
-    /// old end, drawn additively so the dark end vanishes. The hero's model hands it the space it records in.
+    /// The fading band a swing leaves: in the line's element colour (white without one), opaque at the blade and clear at its
+    /// old end. The hero's model hands it the space it records in.
     /// </summary>
     private static string MeleeTrail(float[] color) =>
         "{ \"type\": \"MeleeTrail\", \"fields\": { \"_tip\": { \"ref\": \"trail_tip\" }, \"_base\": { \"ref\": \"trail_base\" }, "
-        + "\"_duration\": 0.25, \"_material\": { \"asset\": \"Materials/Hero/Glow\" }, "
-        + "\"_gradient\": { \"colors\": [" + Vec([0, color[0], color[1], color[2]]) + ", " + Vec([1, 0, 0, 0]) + "], \"alphas\": [[0, 1], [1, 0]] } } }";
+        + "\"_duration\": 0.25, \"_material\": { \"asset\": \"Materials/Hero/MeleeTrail\" }, "
+        + "\"_gradient\": { \"colors\": [" + Vec([0, color[0], color[1], color[2]]) + ", " + Vec([1, color[0], color[1], color[2]]) + "], \"alphas\": [[0, 0.9], [1, 0]] } } }";
 
     private static readonly (string Name, (string, string, float[], float[], float[])[] Parts)[] WeaponPartModels =
     [

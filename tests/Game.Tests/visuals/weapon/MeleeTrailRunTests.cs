@@ -6,7 +6,7 @@ namespace Mirk.Game.Tests.Visuals.Weapon;
 public class MeleeTrailRunTests : MainSceneTest
 {
     [Fact]
-    public void A_side_slice_sweeps_a_band_behind_the_blade_in_the_hero_s_space_bright_at_the_blade()
+    public void A_side_slice_sweeps_a_band_behind_the_blade_in_the_hero_s_space_solid_at_the_blade()
     {
         EnterRun();
         RunSeconds(1f);
@@ -26,9 +26,8 @@ public class MeleeTrailRunTests : MainSceneTest
         }
         Assert.True(longest >= 3, "the swing left " + longest + " points");
         Assert.True(band.SharedMesh!.GetTriangleCount(0) > 0);
-        // Bright at the blade, dark at the old end.
+        // Solid at the blade, clear at the old end.
         var colours = band.SharedMesh.ColorData;
-        var newest = colours[2 * trail.Points.Count - 1];
-        Assert.True(newest.R + newest.G + newest.B > colours[0].R + colours[0].G + colours[0].B);
+        Assert.True(colours[2 * trail.Points.Count - 1].A > 0.8f && colours[0].A < 0.2f);
     }
 }
