@@ -61,16 +61,31 @@ public static class HeroContentWriter
 
     public static IEnumerable<(string Path, string Text)> Files(IEnumerable<string> armorKeys)
     {
+        var assets = new JsonArray(
+            Asset("HeroAnimator", "controller", "HeroAnimator.json"),
+            Asset("HeroMenu", "controller", "HeroMenu.json"),
+            Asset("HeroFocus", "controller", "HeroFocus.json"),
+            Asset("HeroArmorPose", "controller", "HeroArmorPose.json"),
+            Asset(OverriderTemplate, "template", OverriderTemplate + ".json"),
+            Asset(SliceVariantsController, "controller", SliceVariantsController + ".json"));
+        foreach (var clip in SliceVariantClips())
+            assets.Add(Asset((string)clip["name"]!, "clip", (string)clip["name"]! + ".json"));
         yield return ("characters/bundle.json", Json(new JsonObject
         {
             ["format"] = 1,
             ["name"] = "characters",
-            ["assets"] = new JsonArray(
-                Asset("HeroAnimator", "controller", "HeroAnimator.json"),
-                Asset("HeroMenu", "controller", "HeroMenu.json"),
-                Asset("HeroFocus", "controller", "HeroFocus.json"),
-                Asset("HeroArmorPose", "controller", "HeroArmorPose.json")),
+            ["assets"] = assets,
         }));
+        yield return ("characters/" + OverriderTemplate + ".json", Json(OverriderTemplateFile()));
+        yield return ("characters/" + SliceVariantsController + ".json", Json(new JsonObject
+        {
+            ["format"] = 1,
+            ["name"] = SliceVariantsController,
+            ["base"] = Ref("HeroAnimator"),
+            ["overrides"] = new JsonArray(),
+        }));
+        foreach (var clip in SliceVariantClips())
+            yield return ("characters/" + (string)clip["name"]! + ".json", Json(ClipFile(clip)));
         yield return ("characters/HeroAnimator.json", Json(RunController()));
         yield return ("characters/HeroMenu.json", Json(MenuController("HeroMenu", false)));
         yield return ("characters/HeroFocus.json", Json(MenuController("HeroFocus", true)));
@@ -453,6 +468,68 @@ public static class HeroContentWriter
         Clip("Fly", 1f, true, [H("spine", "rotation.x", 20, 1f), H("arm_right", "rotation.x", -170, 1f), H("arm_left", "rotation.x", 20, 1f), C("leg_left", "rotation.x", 0, 15, 0.5f, 30, 1f, 15), C("leg_right", "rotation.x", 0, 30, 0.5f, 15, 1f, 30)]),
         Clip("SitFly", 1f, true, [H("leg_left", "rotation.x", -75, 1f), H("leg_right", "rotation.x", -75, 1f), H("arm_right", "rotation.x", -170, 1f), H("arm_left", "rotation.x", -40, 1f)]),
     ];
+
+    public const string OverriderTemplate = "HeroMotionOverrider";
+    public const string SliceVariantsController = "HeroSliceVariants";
+
+    /// <summary>
+    /// The side slices a run may swing instead of the plain ones, drawn afresh whenever the run controller is put on the
+    /// hero: a wide sweep and a low one of each side, with the plain slice (a copy under its own name) kept among them.
+    /// Each keeps the slash moment and the stance change of the slice it stands for.
+    /// </summary>
+    public static readonly (string Base, string[] Variants)[] SliceVariantSets =
+    [
+        ("SliceLeft", ["SliceLeftWide", "SliceLeftLow"]),
+        ("SliceRight", ["SliceRightWide", "SliceRightLow"]),
+    ];
+
+    private static JsonObject[] SliceVariantClips()
+    {
+        var plain = RunClips().Where(c => (string)c["name"]! is "SliceLeft" or "SliceRight").Select(c => (JsonObject)c.DeepClone());
+        return
+        [
+            .. plain,
+            Clip("SliceLeftWide", 0.3f, false, [C("arm_right", "rotation.z", 0, -40, 0.1f, 130, 0.3f, 0), C("arm_right", "rotation.x", 0, -95, 0.3f, -30), C("spine", "rotation.y", 0, -45, 0.1f, 40, 0.3f, 0)], [(0.1f, "AttackLeft", null), (0.25f, "ShiftStance", -1)]),
+            Clip("SliceLeftLow", 0.3f, false, [C("arm_right", "rotation.z", 0, -10, 0.1f, 85, 0.3f, 0), C("arm_right", "rotation.x", 0, -40, 0.3f, -20), C("spine", "rotation.x", 0, 0, 0.1f, 20, 0.3f, 0), C("spine", "rotation.y", 0, -20, 0.1f, 25, 0.3f, 0)], [(0.1f, "AttackLeft", null), (0.25f, "ShiftStance", -1)]),
+            Clip("SliceRightWide", 0.3f, false, [C("arm_right", "rotation.z", 0, 130, 0.1f, -45, 0.3f, 0), C("arm_right", "rotation.x", 0, -95, 0.3f, -30), C("spine", "rotation.y", 0, 45, 0.1f, -40, 0.3f, 0)], [(0.1f, "AttackRight", null), (0.25f, "ShiftStance", 1)]),
+            Clip("SliceRightLow", 0.3f, false, [C("arm_right", "rotation.z", 0, 85, 0.1f, -20, 0.3f, 0), C("arm_right", "rotation.x", 0, -40, 0.3f, -20), C("spine", "rotation.x", 0, 0, 0.1f, 20, 0.3f, 0), C("spine", "rotation.y", 0, 20, 0.1f, -25, 0.3f, 0)], [(0.1f, "AttackRight", null), (0.25f, "ShiftStance", 1)]),
+        ];
+    }
+
+    private static JsonObject ClipFile(JsonObject clip)
+    {
+        var file = new JsonObject { ["format"] = 1 };
+        foreach (var (key, value) in clip)
+            file[key] = value?.DeepClone();
+        return file;
+    }
+
+    private static JsonObject OverriderTemplateFile()
+    {
+        var sets = new JsonArray();
+        foreach (var (baseClip, variants) in SliceVariantSets)
+        {
+            var clips = new JsonArray();
+            foreach (var v in variants)
+                clips.Add(Ref(v));
+            sets.Add(new JsonObject { ["clip"] = Ref(baseClip), ["overrideClips"] = clips, ["useOriginalClip"] = true });
+        }
+        return new JsonObject
+        {
+            ["format"] = 1,
+            ["name"] = OverriderTemplate,
+            ["components"] = new JsonArray(new JsonObject
+            {
+                ["type"] = "MotionFieldOverrider",
+                ["fields"] = new JsonObject
+                {
+                    ["_overriderSets"] = sets,
+                    ["_overrideController"] = Ref(SliceVariantsController),
+                    ["_controller"] = Ref("HeroAnimator"),
+                },
+            }),
+        };
+    }
 
     private static JsonObject State(string name, string clip, params JsonObject[] transitions)
     {

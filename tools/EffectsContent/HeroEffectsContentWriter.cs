@@ -37,6 +37,8 @@ public static class HeroEffectsContentWriter
             [R(MaterialFolder + "SlashDissolve")] = Write(SlashMaterial("SlashDissolve")),
             [R(MaterialFolder + "SlashDissolveUp")] = Write(SlashMaterial("SlashDissolveUp")),
             [R(MaterialFolder + "Dust")] = Write(new JsonObject { ["format"] = 1, ["name"] = "Dust", ["shader"] = "Mirk/Particle", ["colors"] = new JsonObject { ["_TintColor"] = Color([1, 1, 1], 1) } }),
+            // The blade's band: unlit, blended by its vertex alpha, seen from both sides.
+            [R(MaterialFolder + "MeleeTrail")] = Write(new JsonObject { ["format"] = 1, ["name"] = "MeleeTrail", ["shader"] = "Mirk/Line", ["color"] = Color([1, 1, 1], 1) }),
             [R(MaterialFolder + "Glow")] = Write(new JsonObject { ["format"] = 1, ["name"] = "Glow", ["shader"] = "Mirk/Particle Additive", ["colors"] = new JsonObject { ["_TintColor"] = Color([1, 1, 1], 1) } }),
             // The side slash leans back towards the camera behind the hero, so it reads as a swept band, not a line.
             [R(ModelFolder + "SlashTrail")] = Write(Model("SlashTrail", "Bend/Dissolve", new JsonArray { Part("arc", "Crescent", [0, 0, 0], [-35, 0, 0], [3.2f, 1, 3.2f], [1, 1, 1]) })),

@@ -250,6 +250,8 @@ public static partial class LevelContentWriter
         AddBonusTimeTriggers(g, children);
         if (g.Trigger != null)
             children.Add(TriggerNode(g));
+        if (g.Trigger == "Checkpoint")
+            children.Add(PetSpeechTriggerNode(g));
         var info = new JsonObject
         {
             ["_tag"] = g.Tag,
@@ -288,6 +290,18 @@ public static partial class LevelContentWriter
         EncounterZonesContent.AddChildren(g, children, width, EncounterZonesContent.RandomizedPlateaus(children));
         return root;
     }
+
+    /// <summary>Across the road two cells before the checkpoint: running through it, the hero's pet has its say.</summary>
+    private static JsonObject PetSpeechTriggerNode(G g) => new()
+    {
+        ["name"] = "PetSpeechBubbleTrigger",
+        ["transform"] = new JsonObject { ["p"] = Vec(-2.5f, 0, (g.ExitZ / 2 - 2) * 5f) },
+        ["components"] = new JsonArray
+        {
+            new JsonObject { ["type"] = "Touchable", ["fields"] = new JsonObject { ["_configCellSpanX"] = 3, ["_configCellSpanY"] = 2 } },
+            new JsonObject { ["type"] = "PetSpeechBubbleTrigger" },
+        },
+    };
 
     /// <summary>A checkpoint, or a portal into a world of the named type, across the road halfway along the group.</summary>
     private static JsonObject TriggerNode(G g)

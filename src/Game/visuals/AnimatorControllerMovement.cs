@@ -13,6 +13,8 @@ public class AnimatorControllerMovement : Behaviour
     [Serialized] private bool _isPet;
     [Serialized] private Animator? _animator;
     [Serialized] private RuntimeController? _movementController;
+    [Serialized] private SceneObject? _animationOverriderPrefab;
+    private MotionFieldOverrider? _overrider;
     private const int layer_MountedCombat = 1;
     private readonly int state_run = Animator.Hash("Running.Run_right");
     private readonly int id_AbilityTrigger = Animator.Hash("AbilityActivateTrigger");
@@ -65,17 +67,56 @@ public class AnimatorControllerMovement : Behaviour
 
     public int Stance => _stance;
 
+    /// <summary>The template of the overrider that gives the run controller random clip variants; none plays the controller as it is.</summary>
+    public SceneObject? AnimationOverriderPrefab
+    {
+        get => _animationOverriderPrefab;
+        set => _animationOverriderPrefab = value;
+    }
+
+    /// <summary>The overrider made from the template on the first activation; none before, or without a template.</summary>
+    public MotionFieldOverrider? Overrider => _overrider;
+
     /// <summary>Priority of the layer switch in progress; −1 when none.</summary>
     public int LayerSwitchPriority => _layerSwitchPriority;
 
     protected override void Awake() => _animator ??= SceneObject.GetComponentInChildren<Animator>(true);
 
-    /// <summary>Puts the run controller on the animator when the driver joins the hub's list.</summary>
+    /// <summary>
+    /// Puts the run controller on the animator when the driver joins the hub's list: through the overrider, made from
+    /// its template on the first activation and reactivated on later ones, when there is a template.
+    /// </summary>
     public void Activate()
     {
         _animator ??= SceneObject.GetComponentInChildren<Animator>(true);
-        if (_animator != null && _movementController != null)
+        if (_animator == null)
+            return;
+        if (_overrider == null && _animationOverriderPrefab != null)
+        {
+            var made = Instantiate(_animationOverriderPrefab, Transform);
+            _overrider = made.GetComponent<MotionFieldOverrider>();
+            if (_overrider != null)
+            {
+                _overrider.Initialize(_animator);
+                return;
+            }
+            EngineLog.LogWarning("BUG: the animation overrider template " + _animationOverriderPrefab.Name + " has no MotionFieldOverrider", this);
+            Destroy(made);
+        }
+        else if (_overrider != null && _animationOverriderPrefab != null)
+        {
+            _overrider.Activate(_animator);
+            return;
+        }
+        if (_movementController != null)
             _animator.Controller = _movementController;
+    }
+
+    /// <summary>Switches the overrider's own behaviour on or off.</summary>
+    public void ToggleMotionFieldOverrider(bool active)
+    {
+        if (_overrider != null)
+            _overrider.Enabled = active;
     }
 
     public void SetActiveLayer(int layer, int priority)
@@ -173,10 +214,16 @@ public class AnimatorControllerMovement : Behaviour
         _animator.SetTrigger(direction < 0 ? id_WallRunLeftTrigger : id_WallRunRightTrigger);
     }
 
-    /// <summary>Only while the run controller itself is on the animator (not an overrider's or a menu controller).</summary>
+    /// <summary>
+    /// Only while the run controller is on the animator, itself or as the overrider's copy with its clip variants (a
+    /// menu controller does not hear it): with the overrider's copy left out, a wall run would never end.
+    /// </summary>
     public void WallRunFinish()
     {
-        if (_animator != null && _movementController != null && _animator.Controller == _movementController)
+        if (_animator == null || _movementController == null)
+            return;
+        var controller = _animator.Controller;
+        if (controller == _movementController || (controller != null && controller == _overrider?.OverrideController))
             _animator.SetBool(id_WallRun, false);
     }
 
@@ -270,8 +317,14 @@ public class AnimatorControllerMovement : Behaviour
     {
     }
 
+    /// <summary>Destroys the overrider and its controller copy; the next activation makes a new one.</summary>
     public void Cleanup()
     {
+        if (_overrider == null)
+            return;
+        _overrider.Cleanup();
+        Destroy(_overrider.SceneObject);
+        _overrider = null;
     }
 
     private static bool HeroMounted() => Character.InstanceOrNull?.MountState?.Mounted ?? false;

@@ -234,6 +234,8 @@ public class CharacterModel : Behaviour
             if (weapon == null)
                 return;
             MeleeWeapon = weapon.GetComponent<WeaponModel>() ?? weapon.AddComponent<WeaponModel>();
+            // The blade's band is recorded in the model's space, so it trails the swing and not the run.
+            weapon.GetComponent<MeleeTrail>()?.AssignRoot(Transform);
             _characterAnimation?.ChangeWeapon(weapon);
             SetWeaponVisible(_characterRenderer != null && _characterRenderer.Enabled);
             onSuccess?.Invoke();

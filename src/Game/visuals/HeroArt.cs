@@ -19,6 +19,9 @@ public static class HeroArt
     /// <summary>The run, menu, focus or armour-pose controller of the characters bundle.</summary>
     public static RuntimeController? Controller(string name) => Load(CharacterModel.KCharactersBundle)?.LoadAsset<RuntimeController>(name);
 
+    /// <summary>A template of the characters bundle (the run controller's clip-variant overrider); the caller copies it.</summary>
+    public static SceneObject? Template(string name) => Load(CharacterModel.KCharactersBundle)?.LoadAsset<SceneObject>(name);
+
     public static void RequestArmorPiece(GearType gearType, string assetName, CharacterClassType characterClass, Action<Mesh?> onArrived)
     {
         var factories = Factories.Instance;

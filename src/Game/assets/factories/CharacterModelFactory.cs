@@ -16,6 +16,9 @@ public sealed class CharacterModelFactory
     /// <summary>The authored factory settings the game falls back to.</summary>
     public const string DefaultSettingsPath = "Settings/CharacterModelFactory";
 
+    /// <summary>The characters bundle's overrider that gives the run controller its slice variants.</summary>
+    public const string KMotionOverrider = "HeroMotionOverrider";
+
     [Serialized] private CharacterModel? _characterModelPrefab;
     [Serialized] private RuntimeController? _celebrationAnimationController;
 
@@ -96,6 +99,7 @@ public sealed class CharacterModelFactory
         animator.Controller = run;
         var movement = rig.AddComponent<AnimatorControllerMovement>();
         movement.MovementController = run;
+        movement.AnimationOverriderPrefab = HeroArt.Template(KMotionOverrider);
         var animation = rig.AddComponent<CharacterAnimation>();
         animation.HandAttach = bones[5];
         var menu = rig.AddComponent<AnimatorControllerMenu>();

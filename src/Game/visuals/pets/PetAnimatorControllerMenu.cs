@@ -22,9 +22,15 @@ public class PetAnimatorControllerMenu : Behaviour
     private readonly int id_ExitHeroScreenTrigger = Animator.Hash("ExitHeroScreenTrigger");
     [Serialized] private Animator? _animator;
     [Serialized] private RuntimeController? _menuAnimator;
+    [Serialized] private SceneObject? _animationOverriderPrefab;
     [Serialized] private Behaviour? _petSignatureSounds;
 
+    private MotionFieldOverrider? _overrider;
+
     public event Action? OnSignatureAnimationPlay;
+
+    /// <summary>The overrider made from the template on the first activation; none before, or without a template.</summary>
+    public MotionFieldOverrider? Overrider => _overrider;
 
     public Animator? Animator => _animator;
 
@@ -48,7 +54,23 @@ public class PetAnimatorControllerMenu : Behaviour
         Activated = true;
         if (_animator == null)
             return;
-        // Motion overrider sets are not authored for any pet yet: every activation installs the menu controller.
+        if (_overrider == null && _animationOverriderPrefab != null)
+        {
+            var made = Instantiate(_animationOverriderPrefab, Transform);
+            _overrider = made.GetComponent<MotionFieldOverrider>();
+            if (_overrider != null)
+            {
+                _overrider.Initialize(_animator);
+                return;
+            }
+            EngineLog.LogWarning("BUG: the animation overrider template " + _animationOverriderPrefab.Name + " has no MotionFieldOverrider", this);
+            Destroy(made);
+        }
+        else if (_overrider != null && _animationOverriderPrefab != null)
+        {
+            _overrider.Activate(_animator);
+            return;
+        }
         if (_menuAnimator != null)
             _animator.Controller = _menuAnimator;
     }
@@ -109,7 +131,16 @@ public class PetAnimatorControllerMenu : Behaviour
 
     public void TriggerMeScreenPetExit() => _animator?.SetTrigger(id_meScreenPetExitTrigger);
 
-    public void Cleanup() => Activated = false;
+    /// <summary>Destroys the overrider and its controller copy; the next activation makes a new one.</summary>
+    public void Cleanup()
+    {
+        Activated = false;
+        if (_overrider == null)
+            return;
+        _overrider.Cleanup();
+        Destroy(_overrider.SceneObject);
+        _overrider = null;
+    }
 
     private void PlayAdvanced(int state, float normalizedTime)
     {

@@ -63,6 +63,9 @@ public class MeleeTrail : Behaviour
         _mesh.MarkDynamic();
         _trailGO = new SceneObject("trail_" + SceneObject.Name);
         _trailGO.Transform.SetParent(_root, false);
+        // Drawn by the cameras that draw what it hangs under (the hero's model in a run or on a stage).
+        if (_root != null)
+            _trailGO.Layer = _root.SceneObject.Layer;
         _trailGO.Transform.LocalPosition = Vector3.Zero;
         _trailGO.Transform.LocalRotation = Quaternion.Identity;
         _meshRenderer = _trailGO.AddComponent<MeshRenderer>();
