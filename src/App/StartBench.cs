@@ -7,8 +7,9 @@ namespace Mirk.App;
 /// <summary>
 /// The start-up measure (<c>--bench-start</c>): called after every presented frame, it agrees to the loader's consent
 /// and presses the start screen's Play as a player would at the first frame each shows, and prints the seconds from
-/// process start to each step: the program's entry, the open window, the first frame, the consent, the main
-/// scene's request, build and first frame, the first home frame and the first run frame. Quits after the run frame.
+/// process start to each step: the program's entry, the open window, the first frame, the end of the health notice,
+/// the consent, the main scene's request, build and first frame, the first home frame (and its time after the notice)
+/// and the first run frame. Quits after the run frame.
 /// </summary>
 public sealed class StartBench
 {
@@ -27,6 +28,8 @@ public sealed class StartBench
     private bool _done;
     private SceneLoadOperation? _mainLoad;
     private bool _mainBuilt;
+    private bool _noticeSeen;
+    private double _noticeOver = -1;
 
     /// <summary>The measure did not reach a run: the program could not work.</summary>
     public bool Failed { get; private set; }
@@ -66,6 +69,17 @@ public sealed class StartBench
             _firstFrame = true;
             Print("first frame (" + Scenes.Active.Name + ")", now);
         }
+        // The loader's health notice: shown from its first frame, home should follow soon after it goes.
+        if (_noticeOver < 0)
+        {
+            if (SceneObject.Find("Health Notice") != null)
+                _noticeSeen = true;
+            else if (_noticeSeen)
+            {
+                _noticeOver = now;
+                Print("health notice over", now);
+            }
+        }
         if (!_agreed && SceneObject.Find("Privacy")?.GetComponent<UIActionPanel>() is { } consent)
         {
             _agreed = true;
@@ -88,6 +102,8 @@ public sealed class StartBench
         {
             _home = true;
             Print("home", now);
+            if (_noticeOver >= 0)
+                Console.WriteLine("Start: home " + (now - _noticeOver).ToString("0.000", CultureInfo.InvariantCulture) + " s after the health notice");
             start.Play();
         }
         if (_home && machine != null && ReferenceEquals(machine.CurrentState, machine.Play))

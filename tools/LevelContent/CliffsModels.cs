@@ -60,7 +60,10 @@ public static class CliffsModels
         return list;
     }
 
-    private sealed record Part(string Name, string Shape, float[] P, float[] S, float[] Color, float[]? E = null);
+    private sealed record Part(string Name, string Shape, float[] P, float[] S, float[] Color, float[]? E = null, int? Segments = null);
+
+    // Segments round a cloud puff: flattened, far below and ahead of the camera, a puff shows no more outline than this.
+    private const int PuffSegments = 16;
 
     // ---- cliffs (the slot lane is x -1.25 .. 1.25; the host plateau's side face is at x 1.25) ----
 
@@ -281,7 +284,7 @@ public static class CliffsModels
             var x = -68 + (i % 9) * 17 + (i / 9) * 8;
             var z = (i * 23) % 80;
             var w = wisps ? 12 : 16;
-            parts.Add(new("puff" + i, "Sphere", [x, -22 - (i % 3) * 3, z], [w, wisps ? 4 : 6, w * 0.8f], i % 3 == 0 ? shade : c.Cloud));
+            parts.Add(new("puff" + i, "Sphere", [x, -22 - (i % 3) * 3, z], [w, wisps ? 4 : 6, w * 0.8f], i % 3 == 0 ? shade : c.Cloud, Segments: PuffSegments));
         }
         return parts;
     }
@@ -335,6 +338,8 @@ public static class CliffsModels
             if (p.E != null) part["e"] = Vec(p.E);
             part["s"] = Vec(p.S);
             part["color"] = Vec(p.Color);
+            if (p.Segments is { } segments)
+                part["segments"] = segments;
             array.Add(part);
         }
         return new JsonObject { ["format"] = 1, ["name"] = name, ["parts"] = array };

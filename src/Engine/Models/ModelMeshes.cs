@@ -7,35 +7,38 @@ internal static class ModelMeshes
 {
     private const int Segments = 24;
 
-    public static Mesh Create(ModelShape shape) => shape switch
+    public static Mesh Create(ModelShape shape) => Create(shape, PrimitiveMeshes.DefaultSegments);
+
+    /// <summary>The unit mesh with <paramref name="segments"/> round its sphere, cylinder, capsule or cone.</summary>
+    public static Mesh Create(ModelShape shape, int segments) => shape switch
     {
         ModelShape.Box => Mesh.CreatePrimitive(PrimitiveShape.Box),
-        ModelShape.Sphere => Mesh.CreatePrimitive(PrimitiveShape.Sphere),
-        ModelShape.Cylinder => Mesh.CreatePrimitive(PrimitiveShape.Cylinder),
-        ModelShape.Capsule => Mesh.CreatePrimitive(PrimitiveShape.Capsule),
+        ModelShape.Sphere => PrimitiveMeshes.Create(PrimitiveShape.Sphere, segments),
+        ModelShape.Cylinder => PrimitiveMeshes.Create(PrimitiveShape.Cylinder, segments),
+        ModelShape.Capsule => PrimitiveMeshes.Create(PrimitiveShape.Capsule, segments),
         ModelShape.Plane => Mesh.CreatePrimitive(PrimitiveShape.Plane),
         ModelShape.Quad => Mesh.CreatePrimitive(PrimitiveShape.Quad),
-        ModelShape.Cone => Cone(),
+        ModelShape.Cone => Cone(Math.Max(PrimitiveMeshes.MinSegments, segments)),
         ModelShape.Wedge => Wedge(),
         ModelShape.Crescent => Crescent(),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, null),
     };
 
     /// <summary>Base circle of radius 0.5 at y = −0.5, apex at y = 0.5.</summary>
-    private static Mesh Cone()
+    private static Mesh Cone(int segments)
     {
         var b = new Builder();
         var apex = new Vector3(0f, 0.5f, 0f);
-        for (var i = 0; i < Segments; i++)
+        for (var i = 0; i < segments; i++)
         {
-            var a0 = i * MathF.Tau / Segments;
-            var a1 = (i + 1) * MathF.Tau / Segments;
+            var a0 = i * MathF.Tau / segments;
+            var a1 = (i + 1) * MathF.Tau / segments;
             var p0 = new Vector3(0.5f * MathF.Sin(a0), -0.5f, 0.5f * MathF.Cos(a0));
             var p1 = new Vector3(0.5f * MathF.Sin(a1), -0.5f, 0.5f * MathF.Cos(a1));
             // Side normals lean up by the slope (rise 1 over run 0.5).
             var mid = (a0 + a1) * 0.5f;
             var n = Vector3.Normalize(new Vector3(MathF.Sin(mid), 0.5f, MathF.Cos(mid)));
-            b.Triangle(p0, p1, apex, n, new Vector2(i / (float)Segments, 0f), new Vector2((i + 1) / (float)Segments, 0f), new Vector2((i + 0.5f) / Segments, 1f));
+            b.Triangle(p0, p1, apex, n, new Vector2(i / (float)segments, 0f), new Vector2((i + 1) / (float)segments, 0f), new Vector2((i + 0.5f) / segments, 1f));
             b.Triangle(p0, p1, new Vector3(0f, -0.5f, 0f), -Vector3.UnitY,
                 new Vector2(0.5f + p0.X, 0.5f + p0.Z), new Vector2(0.5f + p1.X, 0.5f + p1.Z), new Vector2(0.5f, 0.5f));
         }

@@ -17,12 +17,17 @@ namespace Mirk.Engine;
 /// Without "materials" every part uses one material of the fallback shader; "material" may be left out
 /// when there is one material. A skinned model lists its skeleton, <c>"bones": [ { "name": "hips", "p": [0, 0.9, 0] } ]</c>
 /// (rest positions in model space), and names each part's "bone": every vertex of a part follows its bone alone, and
-/// each bone's bind pose undoes its rest position. <see cref="BoneNames"/> keeps the skeleton's order.
+/// each bone's bind pose undoes its rest position. <see cref="BoneNames"/> keeps the skeleton's order. A round part
+/// may ask for fewer (or more) segments than the default 24, <c>"segments": 12</c>, where it is seen too small or far
+/// for its outline to show them.
 /// </summary>
 public sealed class PrimitiveModel : EngineObject
 {
     public const int Format = 1;
     public const string DefaultShader = "Mirk/Lit";
+
+    /// <summary>The most segments a round part may ask for.</summary>
+    public const int MaxSegments = 96;
 
     private PrimitiveModel(string name, Mesh mesh, Material[] materials, PrimitiveModelPart[] parts, string[] boneNames)
     {
@@ -232,6 +237,7 @@ public sealed class PrimitiveModel : EngineObject
         var material = materialNames.Count == 1 ? 0 : -1;
         var hasRotation = false;
         string? boneName = null;
+        var segments = PrimitiveMeshes.DefaultSegments;
         foreach (var property in p.EnumerateObject())
         {
             var at = path + "." + property.Name;
@@ -251,13 +257,18 @@ public sealed class PrimitiveModel : EngineObject
                         : Rot.Euler((Vector3)reader.Read(property.Value, typeof(Vector3), at, null)!);
                     break;
                 case "bone": boneName = (string?)reader.Read(property.Value, typeof(string), at, null); break;
+                case "segments":
+                    segments = (int)reader.Read(property.Value, typeof(int), at, null)!;
+                    if (segments < PrimitiveMeshes.MinSegments || segments > MaxSegments)
+                        throw reader.Error(at, "\"segments\" runs from " + PrimitiveMeshes.MinSegments + " to " + MaxSegments);
+                    break;
                 case "material":
                     var materialName = (string?)reader.Read(property.Value, typeof(string), at, null);
                     material = materialName == null ? -1 : materialNames.IndexOf(materialName);
                     if (material < 0) throw reader.Error(at, "no material \"" + materialName + "\"");
                     break;
                 default:
-                    throw reader.Error(at, "a part has \"name\", \"shape\", \"p\", \"r\" or \"e\", \"s\", \"color\", \"material\" and \"bone\"");
+                    throw reader.Error(at, "a part has \"name\", \"shape\", \"p\", \"r\" or \"e\", \"s\", \"color\", \"material\", \"bone\" and \"segments\"");
             }
         }
         if (string.IsNullOrEmpty(name)) throw reader.Error(path, "a part needs a \"name\"");
@@ -273,7 +284,7 @@ public sealed class PrimitiveModel : EngineObject
         {
             throw reader.Error(path + " (" + name + ")", "a part names a bone but the model lists no \"bones\"");
         }
-        return new PrimitiveModelPart(name, shape.Value, position, rotation, scale, color, material) { Bone = bone };
+        return new PrimitiveModelPart(name, shape.Value, position, rotation, scale, color, material) { Bone = bone, Segments = segments };
     }
 
     private static Mesh Generate(string name, List<PrimitiveModelPart> parts, int materialCount)
@@ -284,10 +295,11 @@ public sealed class PrimitiveModel : EngineObject
         var colors = new List<Color>();
         var subMeshes = new List<int>[materialCount];
         for (var i = 0; i < materialCount; i++) subMeshes[i] = new List<int>();
-        var unit = new Dictionary<ModelShape, Mesh>();
+        var unit = new Dictionary<(ModelShape, int), Mesh>();
         foreach (var part in parts)
         {
-            if (!unit.TryGetValue(part.Shape, out var shapeMesh)) unit[part.Shape] = shapeMesh = ModelMeshes.Create(part.Shape);
+            var key = (part.Shape, part.Segments);
+            if (!unit.TryGetValue(key, out var shapeMesh)) unit[key] = shapeMesh = ModelMeshes.Create(part.Shape, part.Segments);
             var matrix = part.Matrix;
             var normalMatrix = Matrix4x4.Invert(matrix, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
             // A mirroring scale turns the faces inside out; swapping two indices keeps them facing out.

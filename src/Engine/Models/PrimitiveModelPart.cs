@@ -36,6 +36,10 @@ public sealed class PrimitiveModelPart
 
     public int VertexCount { get; internal set; }
 
+    /// <summary>Segments round a sphere, cylinder, capsule or cone (a sphere gets two thirds as many rings): fewer
+    /// for a part seen only small or far, whose outline shows no more.</summary>
+    public int Segments { get; internal init; } = PrimitiveMeshes.DefaultSegments;
+
     /// <summary>Index of the bone the part follows in a skinned model; 0 otherwise.</summary>
     public int Bone { get; internal init; }
 

@@ -93,6 +93,34 @@ public sealed class PrimitiveModelTests
         }
     }
 
+    [Theory]
+    [InlineData(ModelShape.Sphere, 720, 12, 168)]
+    [InlineData(ModelShape.Cylinder, 96, 8, 32)]
+    [InlineData(ModelShape.Capsule, 768, 12, 192)]
+    [InlineData(ModelShape.Cone, 48, 8, 16)]
+    public void A_round_part_asking_for_fewer_segments_keeps_its_size_with_fewer_triangles(ModelShape shape, int fullTriangles, int segments, int triangles)
+    {
+        string Part(string name, string extra) => "{ \"name\": \"" + name + "\", \"shape\": \"" + shape + "\", \"s\": [2, 1, 3]" + extra + " }";
+        var model = Load("{ \"format\": 1, \"parts\": [ " + Part("full", "") + ", " + Part("low", ", \"segments\": " + segments) + " ] }")!;
+        var full = model.FindPart("full")!;
+        var low = model.FindPart("low")!;
+
+        Assert.Equal(fullTriangles, PartMesh(model, full).GetTriangleCount(0));
+        Assert.Equal(triangles, PartMesh(model, low).GetTriangleCount(0));
+        Assert.Equal(segments, low.Segments);
+        // Both fill the same box.
+        Assert.Equal(Bounds(model, full).Size, Bounds(model, low).Size, new Mirk.Engine.Tests.Rendering.Vec3Comparer(1e-4f));
+    }
+
+    private static Mesh PartMesh(PrimitiveModel model, PrimitiveModelPart part) => model.CreatePartMesh(part);
+
+    private static Bounds Bounds(PrimitiveModel model, PrimitiveModelPart part)
+    {
+        var mesh = PartMesh(model, part);
+        mesh.RecalculateBounds();
+        return mesh.Bounds;
+    }
+
     [Fact]
     public void A_crescent_is_a_two_sided_half_ring_whose_u_runs_along_the_arc_and_v_outwards()
     {
@@ -134,6 +162,7 @@ public sealed class PrimitiveModelTests
     [InlineData("{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"Box\" }, { \"name\": \"a\", \"shape\": \"Box\" } ] }", "parts[1]", "named twice")]
     [InlineData("{ \"format\": 1, \"materials\": [ { \"name\": \"w\", \"texture\": { \"asset\": \"Textures/NoSuch\" } } ], \"parts\": [] }", "materials[0].texture", "no texture found")]
     [InlineData("{ \"format\": 1, \"materials\": [ { \"name\": \"w\", \"tint\": 1 } ], \"parts\": [] }", "materials[0].tint", "\"texture\"")]
+    [InlineData("{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"Sphere\", \"segments\": 3 } ] }", "parts[0].segments", "runs from 6 to 96")]
     [InlineData("{ \"format\": 2, \"parts\": [] }", "", "format 2 is not 1")]
     [InlineData("{ \"format\": 1, \"name\": \"\\uD800\", \"parts\": [] }", "", "unpaired surrogate")]
     public void Faults_are_logged_with_file_and_path_and_give_null(string json, string path, string problem)

@@ -9,12 +9,18 @@ namespace Mirk.Engine;
 /// </summary>
 internal static class PrimitiveMeshes
 {
-    private const int Segments = 24;
-    private const int Rings = 16;
+    /// <summary>Segments round the round shapes by default; a sphere has two thirds as many rings.</summary>
+    public const int DefaultSegments = 24;
 
-    public static Mesh Create(PrimitiveShape shape)
+    /// <summary>The fewest segments a round shape may have.</summary>
+    public const int MinSegments = 6;
+
+    public static Mesh Create(PrimitiveShape shape) => Create(shape, DefaultSegments);
+
+    /// <summary>The primitive with <paramref name="segments"/> round its sphere, cylinder and capsule.</summary>
+    public static Mesh Create(PrimitiveShape shape, int segments)
     {
-        var b = new Builder();
+        var b = new Builder { Segments = Math.Max(MinSegments, segments) };
         switch (shape)
         {
             case PrimitiveShape.Box: BuildBox(b); break;
@@ -72,6 +78,7 @@ internal static class PrimitiveMeshes
 
     private static void BuildCylinder(Builder b)
     {
+        int segments = b.Segments;
         BuildSide(b, 1f, 0f, 1f);
         for (int k = 0; k < 2; k++)
         {
@@ -81,14 +88,14 @@ internal static class PrimitiveMeshes
             b.Vertices.Add(new Vector3(0f, y, 0f));
             b.Normals.Add(n);
             b.Uvs.Add(new Vector2(0.5f, 0.5f));
-            for (int i = 0; i <= Segments; i++)
+            for (int i = 0; i <= segments; i++)
             {
-                float a = 2f * MathF.PI * i / Segments;
+                float a = 2f * MathF.PI * i / segments;
                 b.Vertices.Add(new Vector3(MathF.Cos(a) * 0.5f, y, MathF.Sin(a) * 0.5f));
                 b.Normals.Add(n);
                 b.Uvs.Add(new Vector2(0.5f + MathF.Cos(a) * 0.5f, 0.5f + MathF.Sin(a) * 0.5f));
             }
-            for (int i = 0; i < Segments; i++)
+            for (int i = 0; i < segments; i++)
                 b.Triangle(centre, centre + 1 + i, centre + 2 + i, n);
         }
     }
@@ -99,19 +106,20 @@ internal static class PrimitiveMeshes
     /// </summary>
     private static void BuildSide(Builder b, float halfHeight, float vBottom, float vTop)
     {
+        int segments = b.Segments;
         int start = b.Vertices.Count;
-        for (int i = 0; i <= Segments; i++)
+        for (int i = 0; i <= segments; i++)
         {
-            float a = 2f * MathF.PI * i / Segments;
+            float a = 2f * MathF.PI * i / segments;
             var n = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
             for (int k = 0; k < 2; k++)
             {
                 b.Vertices.Add(n * 0.5f + new Vector3(0f, k == 0 ? -halfHeight : halfHeight, 0f));
                 b.Normals.Add(n);
-                b.Uvs.Add(new Vector2(i / (float)Segments, k == 0 ? vBottom : vTop));
+                b.Uvs.Add(new Vector2(i / (float)segments, k == 0 ? vBottom : vTop));
             }
         }
-        for (int i = 0; i < Segments; i++)
+        for (int i = 0; i < segments; i++)
         {
             int a0 = start + i * 2;
             Vector3 n = b.Normals[a0] + b.Normals[a0 + 2];
@@ -132,27 +140,28 @@ internal static class PrimitiveMeshes
     /// (0 at +y), its v coordinates mapped onto <paramref name="v0"/>..<paramref name="v1"/> from the bottom.</summary>
     private static void BuildSphere(Builder b, float radius, Vector3 centre, float from, float to, float v0, float v1)
     {
-        int rings = Math.Max(2, (int)MathF.Round(Rings * (to - from) / MathF.PI));
+        int segments = b.Segments;
+        int rings = Math.Max(2, (int)MathF.Round(b.Segments * 2f / 3f * (to - from) / MathF.PI));
         int start = b.Vertices.Count;
         for (int r = 0; r <= rings; r++)
         {
             float polar = from + (to - from) * r / rings;
             float y = MathF.Cos(polar), ring = MathF.Sin(polar);
-            for (int i = 0; i <= Segments; i++)
+            for (int i = 0; i <= segments; i++)
             {
-                float a = 2f * MathF.PI * i / Segments;
+                float a = 2f * MathF.PI * i / segments;
                 var n = new Vector3(MathF.Cos(a) * ring, y, MathF.Sin(a) * ring);
                 b.Vertices.Add(centre + n * radius);
                 b.Normals.Add(n);
-                b.Uvs.Add(new Vector2(i / (float)Segments, v1 + (v0 - v1) * r / rings));
+                b.Uvs.Add(new Vector2(i / (float)segments, v1 + (v0 - v1) * r / rings));
             }
         }
         for (int r = 0; r < rings; r++)
         {
-            for (int i = 0; i < Segments; i++)
+            for (int i = 0; i < segments; i++)
             {
-                int a0 = start + r * (Segments + 1) + i;
-                int below = a0 + Segments + 1;
+                int a0 = start + r * (segments + 1) + i;
+                int below = a0 + segments + 1;
                 Vector3 n = b.Normals[a0] + b.Normals[below + 1] + b.Normals[a0 + 1] + b.Normals[below];
                 if (r > 0 || from > 0f)
                     b.Triangle(a0, a0 + 1, below + 1, n);
@@ -175,6 +184,7 @@ internal static class PrimitiveMeshes
 
     private sealed class Builder
     {
+        public int Segments = DefaultSegments;
         public readonly List<Vector3> Vertices = [];
         public readonly List<Vector3> Normals = [];
         public readonly List<Vector2> Uvs = [];

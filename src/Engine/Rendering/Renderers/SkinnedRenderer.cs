@@ -119,6 +119,9 @@ public sealed class SkinnedRenderer : Renderer
             _posed.Name = source.Name + " (Skinned)";
             _posedFromVersion = source.Version;
         }
+        // A boned pose is redone every frame: a back end should stream it rather than treat it as fixed geometry.
+        if (Bones.Length > 0 && source.BoneWeightData.Length == source.VertexCount)
+            _posed.MarkDynamic();
         int n = source.VertexCount;
         if (_positions.Length != n)
         {

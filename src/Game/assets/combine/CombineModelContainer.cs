@@ -8,6 +8,7 @@ public class CombineModelContainer : Behaviour
     private MeshRenderer? _renderer;
     private PrefabPool<CombineModelContainer>? _modelPool;
     private Action<PlateauGroup>? _remove;
+    private CombinedPlateauDrawing? _drawing;
 
     /// <summary>The renderer carrying the combined mesh (the engine's renderer is its own mesh filter).</summary>
     public MeshRenderer MeshFilter => _meshFilter ?? Create();
@@ -26,9 +27,12 @@ public class CombineModelContainer : Behaviour
         return _meshFilter;
     }
 
-    public void Bind(PlateauGroup plateauGroup, PrefabPool<CombineModelContainer> modelPool)
+    /// <summary>Places the container at the group and releases it with the group; <paramref name="drawing"/>, when
+    /// given, draws its mesh together with the other groups' and hears of its release.</summary>
+    public void Bind(PlateauGroup plateauGroup, PrefabPool<CombineModelContainer> modelPool, CombinedPlateauDrawing? drawing = null)
     {
         Create();
+        _drawing = drawing;
         Transform.Position = plateauGroup.Transform.Position;
         _remove ??= Remove;
         plateauGroup.OnDeactivate += _remove;
@@ -39,6 +43,8 @@ public class CombineModelContainer : Behaviour
     {
         _remove ??= Remove;
         boundGroup.OnDeactivate -= _remove;
+        _drawing?.Remove(this);
+        _drawing = null;
         _meshFilter?.SharedMesh?.Clear();
         _modelPool?.Release(this);
     }

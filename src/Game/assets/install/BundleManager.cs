@@ -226,6 +226,20 @@ public class BundleManager : SingletonComponent<BundleManager>
         }
     }
 
+    /// <summary>Whether every archive of <paramref name="group"/> is installed already, so that <see cref="FetchGroup"/>
+    /// would fetch nothing for it (no file is touched).</summary>
+    public bool IsGroupInstalled(string group)
+    {
+        foreach (var candidate in Candidates())
+        {
+            if (candidate.Group != group || !SafePath.IsSafeSegment(candidate.Name) || !SafePath.IsSafeSegment(candidate.Group))
+                continue;
+            if (!_completeBundles.Exists(b => b.Hash == candidate.Hash))
+                return false;
+        }
+        return true;
+    }
+
     public bool HasBundle(VersionManifest.Bundle bundle)
     {
         if (_completeBundles.Exists(b => b.Hash == bundle.Hash))

@@ -44,14 +44,31 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         StartRoutine(ShowHealthTip());
     }
 
-    /// <summary>Shows the health notice for 2 seconds, then runs the consent check.</summary>
+    /// <summary>Shows the health notice for 2 seconds, then runs the consent check. Where the content is installed
+    /// already, the main scene is built meanwhile, held back and unseen, so that home follows the notice at once.</summary>
     public IEnumerator ShowHealthTip()
     {
         healthtipLayer?.SetActive(true);
+        PrepareMainScene();
         yield return new WaitSeconds(2f);
         healthtipLayer?.SetActive(false);
         CheckPrivacy();
     }
+
+    /// <summary>Starts building the main scene, held back from activation, when no install has to come first.</summary>
+    public void PrepareMainScene()
+    {
+        if (_load != null)
+            return;
+        var installer = BundleManager.Instance;
+        if (installer != null && !installer.IsGroupInstalled("base"))
+            return;
+        _load = Scenes.LoadAsync(_levelName);
+        _load.AllowActivation = false;
+    }
+
+    /// <summary>The main scene's load, once requested.</summary>
+    public SceneLoadOperation? MainSceneLoad => _load;
 
     public void CheckPrivacy()
     {
@@ -262,14 +279,19 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     private IEnumerator SceneLoadingRoutine()
     {
         var prefix = Translation.Instance.GetUIString("loadingScreen_loadProgress", "") + "... ";
-        UpdateUI(prefix + "0%", 0, UILoadingScreen.Icons.None, -1);
-        yield return null;
-        _load = Scenes.LoadAsync(_levelName);
-        _load.AllowActivation = false;
-        yield return null;
-        while (_load.Progress < 0.9f)
+        // Built during the health notice where the content was installed already: only its activation is left.
+        var load = _load;
+        UpdateUI(Percent(prefix, load?.Progress ?? 0f), load?.Progress ?? 0f, UILoadingScreen.Icons.None, -1);
+        if (load == null)
         {
-            var p = Math.Clamp(_load.Progress, 0f, 1f);
+            yield return null;
+            _load = load = Scenes.LoadAsync(_levelName);
+            load.AllowActivation = false;
+            yield return null;
+        }
+        while (load.Progress < 0.9f)
+        {
+            var p = Math.Clamp(load.Progress, 0f, 1f);
             UpdateUI(Percent(prefix, p), p, UILoadingScreen.Icons.None, -1);
             yield return null;
         }

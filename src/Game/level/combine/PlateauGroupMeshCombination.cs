@@ -236,6 +236,7 @@ public static class PlateauGroupMeshCombination
                 if (target == null)
                     continue;
                 container.CombineToTarget(target.MeshFilter.SharedMesh!, target.Renderer);
+                modelManager.Drawing.Add(target);
             }
         }
 

@@ -13,6 +13,7 @@ public class PlateauModelManager : Behaviour
     private readonly List<World> _worlds = new();
     private Action<PlateauGroup>? _registerPlateauGroup;
     private Action<PlateauGroup, World>? _addPlateauModel;
+    private CombinedPlateauDrawing? _drawing;
 
     public CombineModelContainer? CombineModelContainerPrefab
     {
@@ -21,6 +22,9 @@ public class PlateauModelManager : Behaviour
     }
 
     public PrefabPool<CombineModelContainer>? ModelPool => _modelPool;
+
+    /// <summary>Draws the live groups' combined meshes of one material as one mesh.</summary>
+    public CombinedPlateauDrawing Drawing => _drawing ??= new CombinedPlateauDrawing(Transform);
 
     public void Initialize(List<World> worlds)
     {
@@ -59,7 +63,9 @@ public class PlateauModelManager : Behaviour
     {
         _modelPool ??= new PrefabPool<CombineModelContainer>(Transform, true, true);
         var container = _modelPool.Acquire(_combineModelContainerPrefab);
-        container?.Bind(pg, _modelPool);
+        container?.Bind(pg, _modelPool, Drawing);
         return container;
     }
+
+    protected override void OnDestroy() => _drawing?.Destroy();
 }

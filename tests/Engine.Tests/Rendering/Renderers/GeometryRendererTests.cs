@@ -177,6 +177,9 @@ public class GeometryRendererTests : RenderingTest
 
         Host.Step();
         Assert.Equal(Vector3.UnitY, skinned.PosedMesh.VertexData[1]);
+        // Posed again every frame, so drawn from a streaming buffer rather than re-uploaded as fixed geometry.
+        Assert.True(skinned.PosedMesh.IsDynamic);
+        Assert.False(mesh.IsDynamic);
         bone.Position = new Vector3(0f, 2f, 0f);
         Host.Step();
 

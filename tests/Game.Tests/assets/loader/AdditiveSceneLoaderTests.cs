@@ -81,6 +81,53 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
     }
 
     [Fact]
+    public void On_installed_content_the_main_scene_is_built_unseen_during_the_health_notice_and_takes_over_right_after_it()
+    {
+        Preferences.SetInt(AdditiveSceneLoader.AgreePolicyKey, 1);
+        // Nothing left to install.
+        BundleManager.Candidates = () => [];
+        SceneLoadOperation? main = null;
+        Action<SceneLoadOperation> requested = operation => main ??= operation.SceneName == "Main" ? operation : null;
+        Scenes.LoadRequested += requested;
+        try
+        {
+            Scenes.Load("Loader");
+            Host.Step();
+            Assert.NotNull(main);
+            Assert.False(main!.AllowActivation);
+            // Built in slices while the notice stands, none of it awake or shown.
+            var frames = 1;
+            Host.RunUntil(() => { frames++; return main.Progress >= 0.9f; }, 60, 0.02);
+            Assert.NotNull(SceneObject.Find("Health Notice"));
+            Assert.Equal("Loader", Scenes.Active.Name);
+            Assert.Null(GameStateMachine.Instance);
+
+            // The notice keeps its 2 seconds.
+            Host.RunUntil(() => { frames++; return SceneObject.Find("Health Notice") == null; }, 200, 0.02);
+            Assert.InRange(frames * 0.02, 1.95, 2.1);
+            // Then only the activation is left.
+            var after = 0;
+            var active = -1;
+            Host.RunUntil(() =>
+            {
+                after++;
+                if (active < 0 && Scenes.Active.Name == "Main")
+                    active = after;
+                return GameStateMachine.Instance is { } m && ReferenceEquals(m.CurrentState, m.Home);
+            }, 200, 0.02);
+            // Main takes over in the first frame after the notice (it was built in 20 slices after it before); home
+            // comes when the home presentation says loading is over, within 0.4 s of game time.
+            Assert.Equal(1, active);
+            Assert.InRange(after, 1, 20);
+            Assert.Equal("Main", Scenes.Active.Name);
+        }
+        finally
+        {
+            Scenes.LoadRequested -= requested;
+        }
+    }
+
+    [Fact]
     public void A_held_error_keeps_progress_updates_out_but_an_error_of_the_same_icon_replaces_it()
     {
         var o = new SceneObject("Loader");

@@ -264,7 +264,9 @@ public class PlateauGroupMeshCombinationTests : GameEngineTest
         var containers = Containers();
         Assert.Equal(2, containers.Count);
         Assert.All(containers, c => Assert.Equal(laid.Transform.Position, c.Transform.Position));
-        Assert.All(containers, c => Assert.True(c.Renderer.Enabled));
+        // The containers keep their group's meshes; the manager's drawing shows them, one renderer per material.
+        Assert.All(containers, c => Assert.False(c.Renderer.Enabled));
+        Assert.Equal(2, _manager.Drawing.Renderers.Count(r => r.Enabled));
         var road = containers.Single(c => c.Renderer.SharedMaterial!.Color == Color.White);
         var brick = containers.Single(c => c.Renderer.SharedMaterial!.Color != Color.White);
 
@@ -310,6 +312,7 @@ public class PlateauGroupMeshCombinationTests : GameEngineTest
         laid.Deactivate();
 
         Assert.Empty(Containers());
+        Assert.All(_manager.Drawing.Renderers, r => Assert.False(r.Enabled));
         Assert.All(new[] { road, brick }, c => Assert.Equal(0, c.MeshFilter.SharedMesh!.VertexCount));
         Assert.Equal(2, _manager.ModelPool!.InactiveCount);
         // A second use of the group takes the released containers again.
@@ -318,6 +321,38 @@ public class PlateauGroupMeshCombinationTests : GameEngineTest
         laid.Activate(_random);
         Assert.Equal(2, _manager.ModelPool.ActiveCount);
         Assert.Equal(0, _manager.ModelPool.InactiveCount);
+    }
+
+    [Fact]
+    public void The_live_groups_of_one_material_draw_as_one_mesh_in_world_space_that_loses_a_group_when_it_is_deactivated()
+    {
+        World([Road3x1x4]);
+        var laid = Lay((Grp("A", new P(-1, -1, 0, 3, 1, 4)), new Vector3i(0, 0, 0)), (Grp("B", new P(-1, -1, 0, 3, 1, 4)), new Vector3i(0, 0, 40)));
+        laid[0].Activate(_random);
+        laid[1].Activate(_random);
+
+        List<string> InWorld(Mesh mesh, Matrix4x4 matrix)
+        {
+            var keys = Triangles(mesh, matrix).Select(Key).ToList();
+            keys.Sort(StringComparer.Ordinal);
+            return keys;
+        }
+        var containers = Containers();
+        Assert.Equal(2, containers.Count);
+        var drawing = Assert.Single(_manager.Drawing.Renderers, r => r.Enabled);
+        Assert.Same(containers[0].Renderer.SharedMaterial, drawing.SharedMaterial);
+        var both = containers.SelectMany(c => InWorld(c.MeshFilter.SharedMesh!, c.Transform.LocalToWorld)).ToList();
+        both.Sort(StringComparer.Ordinal);
+        Assert.Equal(both, InWorld(drawing.SharedMesh!, drawing.Transform.LocalToWorld));
+
+        var kept = containers.Single(c => c.Transform.Position == laid[1].Transform.Position);
+        var expected = InWorld(kept.MeshFilter.SharedMesh!, kept.Transform.LocalToWorld);
+        laid[0].Deactivate();
+        Assert.True(drawing.Enabled);
+        Assert.Equal(expected, InWorld(drawing.SharedMesh!, drawing.Transform.LocalToWorld));
+        laid[1].Deactivate();
+        Assert.False(drawing.Enabled);
+        Assert.Equal(0, drawing.SharedMesh!.VertexCount);
     }
 
     [Fact]

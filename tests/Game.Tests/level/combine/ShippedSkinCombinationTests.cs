@@ -32,10 +32,14 @@ public class ShippedSkinCombinationTests : GameEngineTest
         f.RunTo(40);
         var world = f.Level.CurrentWorld!;
         var drawn = new HashSet<string>();
-        foreach (var container in SceneObject.FindAllIncludingAssets<CombineModelContainer>())
+        // What the groups' combined drawing shows: one renderer per material for all live groups.
+        foreach (var manager in SceneObject.FindAllIncludingAssets<PlateauModelManager>())
         {
-            if (container.SceneObject.ActiveInHierarchy && container.Renderer.Enabled)
-                AddTriangles(container.MeshFilter.SharedMesh!, container.Transform.LocalToWorld, drawn);
+            foreach (var renderer in manager.Drawing.Renderers)
+            {
+                if (renderer.SceneObject.ActiveInHierarchy && renderer.Enabled)
+                    AddTriangles(renderer.SharedMesh!, renderer.Transform.LocalToWorld, drawn);
+            }
         }
         var missing = new List<string>();
         var checkedParts = 0;
