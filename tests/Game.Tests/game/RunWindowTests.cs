@@ -18,6 +18,10 @@ public sealed class RunWindowTests
 
     private static bool DungeonRed(byte[] rgba, int i) => rgba[i] > 100 && rgba[i + 1] < 70 && rgba[i + 2] < 50;
 
+    private static bool PortalRed(byte[] rgba, int i) => rgba[i] > 100 && rgba[i + 1] < 90 && rgba[i + 2] < 80 && rgba[i] - rgba[i + 1] > 40;
+
+    private static bool Grass(byte[] rgba, int i) => rgba[i + 1] > 180 && rgba[i] < 160 && rgba[i + 2] < 130;
+
     private static bool Bright(byte[] rgba, int i) => rgba[i] > 200 && rgba[i + 1] > 200 && rgba[i + 2] > 200;
 
     // The end screen's dark brown panel and the gold face of its focused Home button.
@@ -72,6 +76,7 @@ public sealed class RunWindowTests
             byte[] before = Png.Decode(File.ReadAllBytes(ShotPath(folder, 300)), out int width, out int height);
             byte[] riding = Png.Decode(File.ReadAllBytes(ShotPath(folder, 540)), out _, out _);
             byte[] main = Png.Decode(File.ReadAllBytes(ShotPath(folder, 1200)), out _, out _);
+            byte[] portal = Png.Decode(File.ReadAllBytes(ShotPath(folder, 1620)), out _, out _);
             byte[] dungeon = Png.Decode(File.ReadAllBytes(ShotPath(folder, 1800)), out _, out _);
             byte[] end = Png.Decode(File.ReadAllBytes(ShotPath(folder, 2610)), out _, out _);
 
@@ -86,6 +91,10 @@ public sealed class RunWindowTests
             int skyDungeon = Count(dungeon, width, 0, 0, width, height / 3, SkyBlue);
             int redDungeon = Count(dungeon, width, 0, 0, width, height, DungeonRed);
             Assert.True(skyMain > 20000 && redMain < 20000, $"main world: {skyMain} sky pixels, {redMain} red");
+            // Before the passage the portal's gate shows the dungeon's red hall while the main world's grass is still beside it.
+            int gate = Count(portal, width, 600, 60, 820, 300, PortalRed);
+            int grass = Count(portal, width, 820, 300, width, height, Grass);
+            Assert.True(gate > 10000 && grass > 5000, $"portal: {gate} red pixels in the gate, {grass} grass pixels beside it");
             Assert.True(skyDungeon < 500 && redDungeon > 300000, $"dungeon: {skyDungeon} sky pixels, {redDungeon} red");
 
             // The end screen: the summary's lines of text on its panel above the lit Home button.
