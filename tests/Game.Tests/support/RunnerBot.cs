@@ -38,4 +38,41 @@ public static class RunnerBot
         if (motion.Grounded && (!Floor(0, 1) || !Floor(0, 2)))
             host.Input.TapKey(Key.Up);
     }
+
+    /// <summary>
+    /// A fighter's reflexes on top of <see cref="Steer"/>: a live enemy one or two cells ahead in the hero's lane is
+    /// struck with a forward slice (Up), one a cell ahead in a lane beside him with a slice to that side. Returns
+    /// whether it struck, so the caller skips steering in that frame.
+    /// </summary>
+    public static bool Strike(HeadlessHost host, global::Level level)
+    {
+        var motion = Globals.CharacterMotion;
+        var world = level.CurrentWorld;
+        if (motion == null || world?.FlowObjectManager == null || motion.MovingToSideLane)
+            return false;
+        var hero = motion.WorldPosition;
+        var lane = motion.CurrentLane;
+        foreach (var o in world.FlowObjectManager.FlowObjects)
+        {
+            var damageable = o.SceneObject.GetComponent<Damageable>();
+            if (damageable == null || damageable.Killed || !o.SceneObject.ActiveInHierarchy)
+                continue;
+            var p = o.Transform.Position;
+            var ahead = p.Z - hero.Z;
+            var dx = LevelConstants.LaneFromXRounded(p.X) - lane;
+            if (ahead < 0f || ahead > 2f * LevelConstants.BEAT_LENGTH || Math.Abs(p.Y - hero.Y) > 2f * LevelConstants.CELL_HEIGHT)
+                continue;
+            if (dx == 0)
+            {
+                host.Input.TapKey(Key.Up);
+                return true;
+            }
+            if (Math.Abs(dx) == 1 && ahead < LevelConstants.BEAT_LENGTH * 1.5f)
+            {
+                host.Input.TapKey(dx < 0 ? Key.Left : Key.Right);
+                return true;
+            }
+        }
+        return false;
+    }
 }

@@ -1,0 +1,111 @@
+using System.Globalization;
+using Mirk.Engine.Tests.Window;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.game;
+
+/// <summary>
+/// Whole runs of the main scene in the real program under Xvfb, from a player saved by the game's own code into the
+/// data folder: a seeded run and a script of keys and taps, checked by screenshots.
+/// </summary>
+public sealed class RunWindowTests
+{
+    private const int Every = 30;
+
+    private static bool Purple(byte[] rgba, int i) => rgba[i + 2] > 150 && rgba[i + 2] - rgba[i + 1] > 80 && rgba[i] > rgba[i + 1];
+
+    private static bool SkyBlue(byte[] rgba, int i) => rgba[i + 2] > 200 && rgba[i] < 140 && rgba[i + 1] > 140;
+
+    private static bool DungeonRed(byte[] rgba, int i) => rgba[i] > 100 && rgba[i + 1] < 70 && rgba[i + 2] < 50;
+
+    private static bool PortalRed(byte[] rgba, int i) => rgba[i] > 100 && rgba[i + 1] < 90 && rgba[i + 2] < 80 && rgba[i] - rgba[i + 1] > 40;
+
+    private static bool Grass(byte[] rgba, int i) => rgba[i + 1] > 180 && rgba[i] < 160 && rgba[i + 2] < 130;
+
+    private static bool Bright(byte[] rgba, int i) => rgba[i] > 200 && rgba[i + 1] > 200 && rgba[i + 2] > 200;
+
+    // The end screen's dark brown panel and the gold face of its focused Home button.
+    private static bool Panel(byte[] rgba, int i) => Math.Abs(rgba[i] - 61) < 12 && Math.Abs(rgba[i + 1] - 37) < 12 && Math.Abs(rgba[i + 2] - 28) < 12;
+
+    private static bool Gold(byte[] rgba, int i) => rgba[i] > 220 && rgba[i + 1] is > 170 and < 215 && rgba[i + 2] < 100;
+
+    private static int Count(byte[] rgba, int width, int x0, int y0, int x1, int y1, Func<byte[], int, bool> colour)
+    {
+        int count = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                if (colour(rgba, (y * width + x) * 4))
+                    count++;
+            }
+        }
+        return count;
+    }
+
+    private static string ShotPath(string folder, int frame) => Path.Combine(folder, "run-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
+
+    /// <summary>Runs the program on the data folder with the script and returns its output; the screenshots go to the folder.</summary>
+    private static string Play(string folder, string data, string script, int frames)
+    {
+        using XvfbServer server = XvfbServer.Start();
+        string keys = Path.Combine(folder, "run.keys");
+        File.WriteAllText(keys, script);
+        AppProcess.Result result = AppProcess.Run(
+            ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
+                "--screenshot-every", Every.ToString(CultureInfo.InvariantCulture), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data],
+            server.ProgramEnvironment(), TimeSpan.FromSeconds(900));
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+        return result.Output;
+    }
+
+    [XvfbFact]
+    public void A_level_22_player_rides_the_pet_passes_a_portal_into_a_dungeon_and_ends_the_run_on_the_summary()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-run-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string data = Path.Combine(folder, "data");
+            SavedPlayer.WriteFolder(data, 22, new SavedPlayer.Options(Pet: "pet_boar_arcane", Whistles: 5));
+            // Play from home; a double tap summons the pet; the run passes a portal; after the fall the player
+            // declines the revive and the end screen shows the run's summary.
+            string output = Play(folder, data, "60 Return\n300 Tap\n306 Tap\n2550 Down\n2560 Return\n", 2640);
+            Assert.Contains("Portal trigger caught player", output, StringComparison.Ordinal);
+
+            byte[] before = Png.Decode(File.ReadAllBytes(ShotPath(folder, 300)), out int width, out int height);
+            byte[] riding = Png.Decode(File.ReadAllBytes(ShotPath(folder, 540)), out _, out _);
+            byte[] main = Png.Decode(File.ReadAllBytes(ShotPath(folder, 1200)), out _, out _);
+            byte[] portal = Png.Decode(File.ReadAllBytes(ShotPath(folder, 1620)), out _, out _);
+            byte[] dungeon = Png.Decode(File.ReadAllBytes(ShotPath(folder, 1800)), out _, out _);
+            byte[] end = Png.Decode(File.ReadAllBytes(ShotPath(folder, 2610)), out _, out _);
+
+            // The summoned boar's arcane purple under and behind the hero, not there before the double tap.
+            int purpleBefore = Count(before, width, width / 4, height / 4, width * 3 / 4, height * 7 / 8, Purple);
+            int purpleRiding = Count(riding, width, width / 4, height / 4, width * 3 / 4, height * 7 / 8, Purple);
+            Assert.True(purpleBefore < 100 && purpleRiding > 1000, $"purple pixels: {purpleBefore} before the summon, {purpleRiding} riding");
+
+            // The main world under a blue sky, then the dungeon's red rock all around.
+            int skyMain = Count(main, width, 0, 0, width, height / 3, SkyBlue);
+            int redMain = Count(main, width, 0, 0, width, height, DungeonRed);
+            int skyDungeon = Count(dungeon, width, 0, 0, width, height / 3, SkyBlue);
+            int redDungeon = Count(dungeon, width, 0, 0, width, height, DungeonRed);
+            Assert.True(skyMain > 20000 && redMain < 20000, $"main world: {skyMain} sky pixels, {redMain} red");
+            // Before the passage the portal's gate shows the dungeon's red hall while the main world's grass is still beside it.
+            int gate = Count(portal, width, 600, 60, 820, 300, PortalRed);
+            int grass = Count(portal, width, 820, 300, width, height, Grass);
+            Assert.True(gate > 10000 && grass > 5000, $"portal: {gate} red pixels in the gate, {grass} grass pixels beside it");
+            Assert.True(skyDungeon < 500 && redDungeon > 300000, $"dungeon: {skyDungeon} sky pixels, {redDungeon} red");
+
+            // The end screen: the summary's lines of text on its panel above the lit Home button.
+            int panel = Count(end, width, 460, 238, 820, 482, Panel);
+            int text = Count(end, width, 470, 250, 810, 410, Bright);
+            int home = Count(end, width, 476, 414, 804, 458, Gold);
+            Assert.True(panel > 50000 && text > 1000 && home > 8000, $"end screen: {panel} panel pixels, {text} text, {home} button");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
