@@ -38,9 +38,8 @@ public class EnemyKindsRunTests : GameEngineTest
         }
 
         // The saved player read back on a fresh engine, as a start of the program reads it.
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(EnginePlatform.Headless(p => p.Preferences = store));
         new GameContextBuilder().Level(new TestLevelSources()).Install();
-        EnginePlatform.Current.Preferences = store;
         Scenes.Load("Main");
         host.Step(FrameDelta);
         SceneObject.Find("UI Root")!.SetActive(false);

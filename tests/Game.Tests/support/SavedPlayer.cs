@@ -21,12 +21,10 @@ public static class SavedPlayer
     public static void WriteFolder(string dataFolder, int level, Options? options = null)
     {
         Directory.CreateDirectory(dataFolder);
-        var previous = EnginePlatform.Current.Preferences;
-        using (var host = new HeadlessHost())
+        var store = PreferencesStore.Open(Path.Combine(dataFolder, "prefs.json"));
+        using (var host = new HeadlessHost(EnginePlatform.Headless(p => p.Preferences = store)))
         {
             new GameContextBuilder().Level(new TestLevelSources()).Install();
-            var store = PreferencesStore.Open(Path.Combine(dataFolder, "prefs.json"));
-            EnginePlatform.Current.Preferences = store;
             Scenes.Load("Main");
             host.Step(FrameDelta);
             SceneObject.Find("UI Root")!.SetActive(false);
@@ -41,7 +39,6 @@ public static class SavedPlayer
                     EngineObject.DestroyNow(root);
             }
         }
-        EnginePlatform.Current.Preferences = previous;
     }
 
     /// <summary>Raises the loaded game state to <paramref name="level"/> with its unlocks and saves it.</summary>
