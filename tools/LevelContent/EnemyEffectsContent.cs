@@ -93,6 +93,11 @@ public static class EnemyEffectsContent
             Part("sigil", "Sphere", [0, 0, 0.05f], [0.28f, 0.28f, 0.05f], [0.95f, 0.8f, 1f])));
         files[R(ModelFolder + "MageShield/Bubble")] = write(Model("MageShieldBubble", "Bend/Transparent (alpha blend, Depth, No Vertex Colors)", [0.78f, 0.6f, 1f], 0.3f,
             Part("bubble", "Sphere", [0, 0, 0], [2.4f, 2.4f, 2.4f], [1, 1, 1])));
+        // The wizard's own bubble: taller, around its hat, in a deeper violet.
+        files[R(ModelFolder + "MageShield/WizardBubble")] = write(Model("MageShieldWizardBubble", "Bend/Transparent (alpha blend, Depth, No Vertex Colors)", [0.62f, 0.45f, 1f], 0.32f,
+            Part("bubble", "Sphere", [0, 0, 0], [2.6f, 3.2f, 2.6f], [1, 1, 1])));
+        files[R(ModelFolder + "MageShield/WizardGlow")] = write(Model("MageShieldWizardGlow", "Mirk/Additive", [1, 1, 1], 1,
+            Part("glow", "Sphere", [0, 0, 0], [2.75f, 3.35f, 2.75f], [1, 1, 1])));
         files[R(ModelFolder + "MageShield/Glow")] = write(Model("MageShieldGlow", "Mirk/Additive", [1, 1, 1], 1,
             Part("glow", "Sphere", [0, 0, 0], [2.55f, 2.55f, 2.55f], [1, 1, 1])));
         files[R(BubbleTemplate)] = write(BubbleTemplateJson());
@@ -207,8 +212,8 @@ public static class EnemyEffectsContent
         }
         if (kind == "Wizard")
         {
-            pivotChildren.Add(Shown("WizShield", "wizShield", "MageShield/Bubble", [0, 1.2f, 0]));
-            pivotChildren.Add(Shown("WizShieldGlow", "wizShieldGlow", "MageShield/Glow", [0, 1.2f, 0]));
+            pivotChildren.Add(Shown("WizShield", "wizShield", "MageShield/WizardBubble", [0, 1.5f, 0]));
+            pivotChildren.Add(Shown("WizShieldGlow", "wizShieldGlow", "MageShield/WizardGlow", [0, 1.5f, 0]));
             components.Add(Indicator(new JsonArray(), ("_wizShield", "wizShield", "wizShieldGlow")));
         }
         if (Array.IndexOf(BubbleKinds, kind) >= 0)
