@@ -203,8 +203,8 @@ public static class BundleContentWriter
             Particles("poison", "poison_ps", [0, mid, 0], [0.12f, length * 0.8f, 0.12f], [0.3f, 1f, 0.2f, 1f], 14, false, "Poison", gravity: 0.6f),
         };
         children.AddRange(WeaponParts(parts[0], parts[1], length));
-        // The blade's band: from a third of the way up the weapon to its tip.
-        children.Add("    { \"id\": \"trail_base\", \"name\": \"trail_base\", \"transform\": { \"p\": " + Vec([0, length * 0.35f, 0]) + " } }");
+        // The blade's band: from just above the hand to the weapon's tip.
+        children.Add("    { \"id\": \"trail_base\", \"name\": \"trail_base\", \"transform\": { \"p\": " + Vec([0, length * 0.2f, 0]) + " } }");
         children.Add("    { \"id\": \"trail_tip\", \"name\": \"trail_tip\", \"transform\": { \"p\": " + Vec([0, length, 0]) + " } }");
         var fields = new StringBuilder("{ \"_upgradeParticles\": { \"ref\": \"upgrade_ps\" }, \"_poison\": { \"ref\": \"poison_ps\" }, "
             + "\"_pulseCurve\": { \"keys\": [[0, 0], [0.4, 0.7], [0.8, 0]], \"postWrap\": \"Loop\" }, \"_pulseCurveMultiplier\": 1");
@@ -232,8 +232,8 @@ public static class BundleContentWriter
     /// </summary>
     private static string MeleeTrail(float[] color) =>
         "{ \"type\": \"MeleeTrail\", \"fields\": { \"_tip\": { \"ref\": \"trail_tip\" }, \"_base\": { \"ref\": \"trail_base\" }, "
-        + "\"_duration\": 0.25, \"_material\": { \"asset\": \"Materials/Hero/MeleeTrail\" }, "
-        + "\"_gradient\": { \"colors\": [" + Vec([0, color[0], color[1], color[2]]) + ", " + Vec([1, color[0], color[1], color[2]]) + "], \"alphas\": [[0, 0.9], [1, 0]] } } }";
+        + "\"_duration\": 0.3, \"_material\": { \"asset\": \"Materials/Hero/MeleeTrail\" }, "
+        + "\"_gradient\": { \"colors\": [" + Vec([0, color[0], color[1], color[2]]) + ", " + Vec([1, color[0], color[1], color[2]]) + "], \"alphas\": [[0, 1], [0.5, 0.75], [1, 0]] } } }";
 
     private static readonly (string Name, (string, string, float[], float[], float[])[] Parts)[] WeaponPartModels =
     [

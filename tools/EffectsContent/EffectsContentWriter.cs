@@ -289,6 +289,8 @@ public static class EffectsContentWriter
         },
     };
 
+    private static readonly float[][] BalloonBob = [[0, 0], [1, 0.3f], [2, 0]];
+
     private static JsonObject BalloonController() => new()
     {
         ["format"] = 1,
@@ -296,7 +298,9 @@ public static class EffectsContentWriter
         ["parameters"] = new JsonArray { new JsonObject { ["name"] = "Explode", ["type"] = "Trigger" } },
         ["clips"] = new JsonArray
         {
-            Clip1("Idle", 1f, "Loop", ("burst", "scale.x", [[0, 0.01f], [1, 0.01f]])),
+            // The balloon bobs on its string while it waits; each starts at its own point of the bob.
+            Clip1("Idle", 2f, "Loop", ("burst", "scale.x", [[0, 0.01f], [2, 0.01f]]),
+                ("p_balloon_a", "position.y", BalloonBob), ("p_balloon_b", "position.y", BalloonBob), ("p_balloon_c", "position.y", BalloonBob)),
             Clip1("Explode", 0.5f, "ClampForever", ("burst", "scale.x", [[0, 0.3f], [0.5f, 2.4f]]), ("burst", "scale.y", [[0, 0.3f], [0.5f, 2.4f]]), ("burst", "scale.z", [[0, 0.3f], [0.5f, 2.4f]])),
         },
         ["layers"] = new JsonArray

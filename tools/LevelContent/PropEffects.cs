@@ -40,6 +40,8 @@ public static class PropEffects
                     Children(node).Add(burst);
                     components.Add(new JsonObject { ["type"] = "Mirk.Engine.Animator", ["id"] = id + "_animator", ["fields"] = new JsonObject { ["_controller"] = new JsonObject { ["asset"] = "Animation/Effects/BalloonBurst" } } });
                     components.Add(new JsonObject { ["type"] = "BalloonAnimationFX", ["fields"] = new JsonObject { ["_model"] = Ref(id), ["_breakEffectRoot"] = Ref(id + "_burst"), ["_animator"] = Ref(id + "_animator") } });
+                    // Balloons laid side by side bob out of step.
+                    components.Add(new JsonObject { ["type"] = "AnimatorDelayRandomizer", ["fields"] = new JsonObject { ["_animatorOrNull"] = Ref(id + "_animator") } });
                     break;
                 }
             case "Checkpoint":

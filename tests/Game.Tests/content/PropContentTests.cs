@@ -119,6 +119,34 @@ public class PropContentTests : GameEngineTest
     }
 
     [Fact]
+    public void Every_skin_s_balloons_bob_while_they_wait_each_from_its_own_point_of_the_bob()
+    {
+        var source = new BundleWorldAssetSource();
+        foreach (var skinSpec in LevelContentWriter.Skins)
+        {
+            var catalogue = source.FindTemplate(skinSpec.Key)!.GetComponent<WorldAssets>()!.PropModelPrefabs!;
+            var template = catalogue.FindPrefab(PropModelCategory.Balloon)!.SceneObject;
+            var balloons = Enumerable.Range(0, 6).Select(_ => EngineObject.Instantiate(template)).ToList();
+            foreach (var b in balloons)
+            {
+                b.SetActive(true);
+                // The placer shows one variant; the bob moves whichever it is.
+                b.Transform.Find("p_balloon_a")!.SceneObject.SetActive(true);
+            }
+            Host.RunFrames(2, 1f / 60f);
+            float Height(SceneObject b) => b.Transform.Find("p_balloon_a")!.LocalPosition.Y;
+            var start = balloons.Select(Height).ToList();
+            Host.RunFrames(20, 1f / 60f);
+            var later = balloons.Select(Height).ToList();
+            Assert.All(later, y => Assert.InRange(y, 0f, 0.3f));
+            Assert.True(start.Zip(later).All(p => MathF.Abs(p.First - p.Second) > 1e-4f), skinSpec.Key + ": a balloon stood still");
+            Assert.True(start.Distinct().Count() > 3, skinSpec.Key + ": the balloons bob in step: " + string.Join(", ", start));
+            foreach (var b in balloons)
+                EngineObject.DestroyNow(b);
+        }
+    }
+
+    [Fact]
     public void Skins_dress_their_props_each_in_colours_of_their_own()
     {
         var source = new BundleWorldAssetSource();
