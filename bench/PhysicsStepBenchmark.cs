@@ -7,14 +7,18 @@ namespace Mirk.Bench;
 /// <summary>
 /// One fixed step of a run-sized world: 2,000 static boxes (three lanes of ground tiles and walls), 200 coin
 /// triggers on kinematic bodies bobbing each step, and one character controller running along the middle lane.
+/// The small world is the stretch a run keeps in its physics at once (about 40 colliders: 30 boxes, 10 coins).
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmark
 {
-    private const int Rows = 660;
     private HeadlessHost _host = null!;
-    private readonly Transform[] _coins = new Transform[200];
-    private readonly Vector3[] _coinHome = new Vector3[200];
+    private Transform[] _coins = [];
+    private Vector3[] _coinHome = [];
+    private float _length;
+
+    [Params(2000, 30)]
+    public int StaticBoxes { get; set; }
     private CharacterController _controller = null!;
     private int _step;
 
@@ -22,9 +26,13 @@ public class PhysicsStepBenchmark
     public void Setup()
     {
         _host = new HeadlessHost();
+        int rows = StaticBoxes >= 2000 ? 660 : StaticBoxes / 3;
+        _coins = new Transform[StaticBoxes >= 2000 ? 200 : 10];
+        _coinHome = new Vector3[_coins.Length];
+        _length = StaticBoxes >= 2000 ? 1000f : rows * 5f - 5f;
         int environment = Layers.IndexOf("CEnvironment"), coin = Layers.IndexOf("CoinPickup"), character = Layers.IndexOf("CCharacter");
         int boxes = 0;
-        for (int row = 0; row < Rows; row++)
+        for (int row = 0; row < rows; row++)
         {
             for (int lane = -1; lane <= 1; lane++)
             {
@@ -34,7 +42,7 @@ public class PhysicsStepBenchmark
                 boxes++;
             }
         }
-        for (int i = 0; boxes < 2000; i++, boxes++)
+        for (int i = 0; boxes < StaticBoxes; i++, boxes++)
         {
             var wall = new SceneObject("Wall") { Layer = environment };
             wall.Transform.Position = new Vector3(i % 2 == 0 ? -5f : 5f, 2f, i * 10f + 5f);
@@ -66,7 +74,7 @@ public class PhysicsStepBenchmark
         float bob = MathF.Sin(_step * 0.1f) * 0.25f;
         for (int i = 0; i < _coins.Length; i++) _coins[i].Position = _coinHome[i] + new Vector3(0f, bob, 0f);
         _controller.Move(new Vector3(0f, -0.1f, 0.3f));
-        if (_controller.Transform.Position.Z > 1000f) _controller.Transform.Position = new Vector3(0f, 1.02f, 1f);
+        if (_controller.Transform.Position.Z > _length) _controller.Transform.Position = new Vector3(0f, 1.02f, 1f);
         PhysicsSystem.Step();
     }
 }

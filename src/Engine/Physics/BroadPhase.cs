@@ -13,6 +13,9 @@ internal sealed class BroadPhase
     private const int MaxCellsPerProxy = 64;
     private const int MaxCellsPerQuery = 512;
 
+    // A cell visited (hashed, its bucket chain walked) costs about as much as this many proxy bounds tests.
+    private const int CellsPerProxyTest = 4;
+
     private struct Entry
     {
         public int Proxy;
@@ -94,14 +97,17 @@ internal sealed class BroadPhase
 
     /// <summary>
     /// Adds to <paramref name="results"/> (from <paramref name="count"/>) every proxy whose bounds meet
-    /// <paramref name="bounds"/>; returns the new count. The buffer grows when needed.
+    /// <paramref name="bounds"/>; returns the new count. The buffer grows when needed. The order of what is found
+    /// is unspecified: the physics world orders its results itself (by creation, or by distance then creation).
     /// </summary>
     public int Query(in Bounds bounds, ref int[] results, int count)
     {
         int stamp = NextStamp();
         CellRange(bounds, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
         long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
-        if (cells > MaxCellsPerQuery || cells <= 0)
+        // Over few proxies, or over more cells than there are proxies to test, testing every proxy costs less than
+        // walking the cells; both find the same proxies.
+        if (cells > MaxCellsPerQuery || cells <= 0 || cells * CellsPerProxyTest > _inUseCount)
         {
             for (int i = 0; i < _inUseCount; i++)
             {
