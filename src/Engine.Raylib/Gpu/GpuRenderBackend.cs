@@ -50,6 +50,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     private long _frameStart;
     private long _lastFrameStart;
     private bool _disposed;
+    private bool _skyPending;
     private readonly Light[] _nearLights = new Light[LocalLights.MaxPerDraw];
     private readonly Vector4[] _lightPositions = new Vector4[LocalLights.MaxPerDraw];
     private readonly Vector4[] _lightColors = new Vector4[LocalLights.MaxPerDraw];
@@ -293,8 +294,8 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             Rlgl.ClearScreenBuffers();
         }
         Rlgl.DisableScissorTest();
-        if (mode == CameraClearMode.Sky)
-            DrawSkyClear();
+        // The sky waits for the opaque geometry (see DrawItems), so it is shaded only where that leaves gaps.
+        _skyPending = mode == CameraClearMode.Sky;
     }
 
     private void DrawSkyClear()
@@ -303,7 +304,9 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         GpuMesh? quad = _meshes.Get(_skyQuad);
         if (sky is null || quad is null)
             return;
-        Rlgl.DisableDepthTest();
+        _skyPending = false;
+        // At the far plane behind a depth test (less or equal, against the cleared 1), under what was drawn so far.
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
@@ -328,6 +331,11 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         foreach (DrawBatcher.Batch batch in _batcher.Batches)
         {
             ref readonly RenderItem first = ref items[order[batch.Start]];
+            // The sky clear goes in before the first draw that blends, leaves depth unwritten or belongs to the
+            // queues from the sky's on: everything before it wrote its depth, so the sky shows exactly where it
+            // would have shown drawn first, at the cost of the gaps only.
+            if (_skyPending && !WritesOpaqueDepth(first))
+                DrawSkyClear();
             if (!batch.Instanced)
             {
                 DrawSingle(first);
@@ -345,6 +353,14 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             }
             FlushInstances(first, n);
         }
+        if (_skyPending)
+            DrawSkyClear();
+    }
+
+    private static bool WritesOpaqueDepth(in RenderItem item)
+    {
+        Shader shader = item.Material.Shader;
+        return item.Queue < RenderQueue.FirstSortedBackToFront && shader.ZWrite && !shader.IsTransparent;
     }
 
     private void FlushInstances(in RenderItem item, int n)

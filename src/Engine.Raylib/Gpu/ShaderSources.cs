@@ -336,7 +336,8 @@ internal static class ShaderSources
             fragUv = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
             if (_SkyMode.x > 0.5)
             {
-                gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+                // On the far plane: drawn after the opaque geometry, it fills only what that left uncovered.
+                gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
                 vec4 far = matInverseViewProjection * vec4(vertexPosition.xy, 1.0, 1.0);
                 fragDirection = far.xyz / far.w - _CameraPosition.xyz;
                 return;

@@ -21,6 +21,7 @@ internal static class ModelMeshes
         ModelShape.Cone => Cone(Math.Max(PrimitiveMeshes.MinSegments, segments)),
         ModelShape.Wedge => Wedge(),
         ModelShape.Crescent => Crescent(),
+        ModelShape.Disc => Disc(Math.Max(PrimitiveMeshes.MinSegments, segments)),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, null),
     };
 
@@ -43,6 +44,24 @@ internal static class ModelMeshes
                 new Vector2(0.5f + p0.X, 0.5f + p0.Z), new Vector2(0.5f + p1.X, 0.5f + p1.Z), new Vector2(0.5f, 0.5f));
         }
         return b.ToMesh("Cone");
+    }
+
+    /// <summary>A circle of radius 0.5 at y = 0, a face up and a face down; uv maps the unit square onto it.</summary>
+    private static Mesh Disc(int segments)
+    {
+        var b = new Builder();
+        var centre = Vector3.Zero;
+        for (var i = 0; i < segments; i++)
+        {
+            var a0 = i * MathF.Tau / segments;
+            var a1 = (i + 1) * MathF.Tau / segments;
+            var p0 = new Vector3(0.5f * MathF.Sin(a0), 0f, 0.5f * MathF.Cos(a0));
+            var p1 = new Vector3(0.5f * MathF.Sin(a1), 0f, 0.5f * MathF.Cos(a1));
+            Vector2 u0 = new(0.5f + p0.X, 0.5f + p0.Z), u1 = new(0.5f + p1.X, 0.5f + p1.Z), uc = new(0.5f, 0.5f);
+            b.Triangle(p0, p1, centre, Vector3.UnitY, u0, u1, uc);
+            b.Triangle(p0, p1, centre, -Vector3.UnitY, u0, u1, uc);
+        }
+        return b.ToMesh("Disc");
     }
 
     /// <summary>A ramp in the unit cube: full bottom and back (+z) faces, the slope rising towards +z.</summary>

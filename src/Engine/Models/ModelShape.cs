@@ -18,4 +18,8 @@ public enum ModelShape
 
     /// <summary>A flat half-moon band in the xz plane, two-sided: u runs along its arc, v from its inner to its outer edge.</summary>
     Crescent = 8,
+
+    /// <summary>A flat circle of diameter 1 in the xz plane, two-sided: what a very thin cylinder shows, without its
+    /// rim.</summary>
+    Disc = 9,
 }

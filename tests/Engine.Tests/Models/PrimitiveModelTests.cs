@@ -93,6 +93,31 @@ public sealed class PrimitiveModelTests
         }
     }
 
+    [Fact]
+    public void A_disc_shows_a_thin_cylinder_s_two_faces_in_half_its_triangles()
+    {
+        var model = Load("""
+        { "format": 1, "parts": [
+            { "name": "thin", "shape": "Cylinder", "s": [1.6, 0.01, 1.6] },
+            { "name": "disc", "shape": "Disc", "s": [1.6, 1, 1.6] } ] }
+        """)!;
+        var thin = PartMesh(model, model.FindPart("thin")!);
+        var disc = PartMesh(model, model.FindPart("disc")!);
+        Assert.Equal(thin.GetTriangleCount(0) / 2, disc.GetTriangleCount(0));
+        var v = disc.VertexData;
+        var t = disc.GetTriangles(0);
+        int up = 0, down = 0;
+        for (var i = 0; i < t.Length; i += 3)
+        {
+            var n = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            if (n.Y > 0f) up++;
+            else if (n.Y < 0f) down++;
+        }
+        Assert.Equal((24, 24), (up, down));
+        var size = Bounds(model, model.FindPart("disc")!).Size;
+        Assert.Equal(new Vector3(1.6f, 0f, 1.6f), size, new Mirk.Engine.Tests.Rendering.Vec3Comparer(1e-4f));
+    }
+
     [Theory]
     [InlineData(ModelShape.Sphere, 720, 12, 168)]
     [InlineData(ModelShape.Cylinder, 96, 8, 32)]

@@ -125,6 +125,15 @@ public sealed class RunWindowTests
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(240));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
 
+            // Static meshes go up once each, the groups' combined drawing again as groups are laid; posed (skinned)
+            // meshes stream as dynamic ones (the hero's pose went up as a static mesh every frame: 600 uploads).
+            var gpu = System.Text.RegularExpressions.Regex.Match(result.Output, "(\\d+) static, (\\d+) static uploads\\)");
+            Assert.True(gpu.Success, "no back end summary in: " + result.Output);
+            int statics = int.Parse(gpu.Groups[1].Value, CultureInfo.InvariantCulture), uploads = int.Parse(gpu.Groups[2].Value, CultureInfo.InvariantCulture);
+            Assert.True(uploads <= statics + 30, $"{statics} static meshes uploaded {uploads} times");
+            // The steady-frame report gives the frame rate and the triangles drawn per frame.
+            Assert.Matches("Frame statistics \\(\\d+ steady frames\\): \\d+ draw calls per frame \\(\\d+ instanced\\), \\d+ triangles, \\d+ list items, [0-9.]+ frames a second", result.Output);
+
             var shots = new List<Shot>();
             for (int frame = 100; frame < Frames; frame += Every)
             {
