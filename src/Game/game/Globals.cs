@@ -50,6 +50,9 @@ public class Globals : Behaviour
 
     public static DifficultyTierManager? DifficultyManager => Lookup(ref S.DifficultyManager);
 
+    /// <summary>The scene's switch of the world bend; without one the skins bend the world.</summary>
+    public static BendController? BendController => Lookup(ref S.BendController);
+
     public static MainMenuBackground? MainMenuBackground => Lookup(ref S.MainMenuBackground);
 
     public static CharacterCamera? CharacterCamera => Lookup(ref S.CharacterCamera);
@@ -108,6 +111,7 @@ public class Globals : Behaviour
         s.Instance = this;
         Lookup(ref s.TutorialHandleManager);
         Lookup(ref s.DifficultyManager);
+        Lookup(ref s.BendController);
         Lookup(ref s.CharacterMotion);
         Lookup(ref s.Level);
         Lookup(ref s.CharacterCamera);
@@ -168,6 +172,7 @@ public class Globals : Behaviour
         public CharacterMotion? CharacterMotion;
         public TutorialHandleManager? TutorialHandleManager;
         public DifficultyTierManager? DifficultyManager;
+        public BendController? BendController;
         public MainMenuBackground? MainMenuBackground;
         public CharacterCamera? CharacterCamera;
         public WorkLoadQueue? WorkLoadQueue;

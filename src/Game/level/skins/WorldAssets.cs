@@ -24,14 +24,6 @@ public class WorldAssets : Behaviour
     [Serialized] private Vector2 _bend = new(-0.002f, -0.002f);
     [Serialized] private SceneObject? _cameraEffectPrefab;
 
-    /// <summary>Whether the bend controller bends the world; until it exists, bending is on.</summary>
-    public static Func<bool>? BendEnabledSource { get; set; }
-
-    static WorldAssets()
-    {
-        GameReset.Register(typeof(WorldAssets), () => BendEnabledSource = null);
-    }
-
     public SkySettings Sky => _skySettings;
     public SkyRenderType SkyRenderType => _skyRenderType;
     public float BendX => BendEnabled ? _bend.X : 0f;
@@ -46,7 +38,8 @@ public class WorldAssets : Behaviour
     public PropModelPrefabs? PropModelPrefabs => _propModelPrefabs;
     public bool IsInitialized => _initialized;
 
-    private static bool BendEnabled => BendEnabledSource?.Invoke() ?? true;
+    /// <summary>Whether the scene's bend controller bends the world; a scene without one bends it.</summary>
+    private static bool BendEnabled => Globals.BendController?.BendEnabled ?? true;
 
     /// <summary>Readies the pools; a skin initialised already calls back at once.</summary>
     public void Initialize(Action onDone)

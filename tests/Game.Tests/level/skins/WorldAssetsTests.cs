@@ -27,7 +27,10 @@ public class WorldAssetsTests : GameEngineTest
         var skin = new SceneObject("Skin").AddComponent<WorldAssets>();
         skin.ApplyGlobalShaderParameters();
         Assert.Equal(-0.002f, Shader.Globals.GetFloat("_BendX"));
-        WorldAssets.BendEnabledSource = () => false;
+        var bend = new SceneObject("Bend").AddComponent<BendController>();
+        skin.ApplyGlobalShaderParameters();
+        Assert.Equal(-0.002f, Shader.Globals.GetFloat("_BendX"));
+        bend.ToggleBend();
         skin.ApplyGlobalShaderParameters();
         Assert.Equal(0f, Shader.Globals.GetFloat("_BendX"));
         Assert.Equal(0f, Shader.Globals.GetFloat("_BendY"));
