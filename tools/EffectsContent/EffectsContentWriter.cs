@@ -504,7 +504,8 @@ public static class EffectsContentWriter
             var (scale, tilt) = blades[i];
             parts.Add(Part("blade" + i, "Box", [0, scale * 0.5f, 0], [0, tilt, tilt * 0.5f], [0.06f, scale, 0.02f], [1, 1, 1]));
         }
-        return Model(name, "wisp", parts, "Mirk/Particle Additive");
+        // Alpha-blended, so the gradient's fading alpha in the vertex colours shows on the blades.
+        return Model(name, "wisp", parts, "Mirk/Unlit Transparent");
     }
 
     private static JsonArray Curve(float[][] keys)
