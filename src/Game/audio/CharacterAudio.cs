@@ -6,7 +6,8 @@ using System.Collections;
 
 /// <summary>
 /// The hero's sounds: jumps, landings, slices on lane changes and wall-runs, spins, stumbles and deaths, the power
-/// slam and explosions, through the sound pool; heavy impacts duck the music.
+/// slam and explosions, powerups coming and going, a pet or ability ready again and the jump pad, through the sound
+/// pool; heavy impacts duck the music.
 /// </summary>
 public class CharacterAudio : SingletonComponent<CharacterAudio>
 {
@@ -55,8 +56,14 @@ public class CharacterAudio : SingletonComponent<CharacterAudio>
     private SoundClip? _lastWallFootStepClip;
 
     private MusicPlayer? _musicPlayer;
+    private Action? _jumpBooster;
+    private Action? _godsFury;
+    private Action<Abilities.AbilityInstance>? _gaugeReady;
+    private Abilities.AbilityManager? _abilities;
 
     public bool IsIngame => _isIngame;
+
+    public bool Mounted => _mounted;
 
     /// <summary>The scene's music player, looked up once and kept while it lives.</summary>
     private MusicPlayer? Music => IsAlive(_musicPlayer) ? _musicPlayer : _musicPlayer = MusicPlayer.Instance;
@@ -76,6 +83,8 @@ public class CharacterAudio : SingletonComponent<CharacterAudio>
             motion.OnWallrunEnded += HandleWallrunEnded;
             motion.OnLaneTransitionInitiated += HandleLaneChange;
         }
+        _jumpBooster = PlayJumpBooster;
+        JumpBoosterPickup.OnPickedUp += _jumpBooster;
         yield return null;
         if (Character.InstanceOrNull is { } hero)
         {
@@ -88,7 +97,47 @@ public class CharacterAudio : SingletonComponent<CharacterAudio>
                 events.OnFootStep += PlayFootStep;
                 events.OnWallFootStep += PlayWallFootStep;
             }
+            if (hero.MountState is { } mount)
+            {
+                mount.OnPetMounted += _ => _mounted = true;
+                mount.OnPetUnmounted += _ => _mounted = false;
+            }
+            hero.PowerupState.OnPowerupAdded += p => PlayPowerup(p.PowerupType == PowerupType.Pet);
+            hero.PowerupState.OnPowerupRemoved += _ => PlayPowerdownComplete();
+            hero.PowerupState.OnSelectedPetCooldownFinished += _ => PlayPowerupReady();
         }
+        _godsFury = PlayGodsFuryImpact;
+        Abilities.Behaviour.GodsFuryBlast.OnImpact += _godsFury;
+        _abilities = Globals.AbilityManager;
+        if (_abilities != null)
+        {
+            _gaugeReady = _ => PlayPowerupReady();
+            _abilities.OnAbilityAdded += HandleOnAbilityAdded;
+            _abilities.OnAbilityRemoved += HandleOnAbilityRemoved;
+        }
+    }
+
+    // The pad's and the blast's listeners are kept by the game, not by this scene: they go with the scene's hero sounds.
+    protected override void OnDestroy()
+    {
+        if (_jumpBooster != null)
+            JumpBoosterPickup.OnPickedUp -= _jumpBooster;
+        if (_godsFury != null)
+            Abilities.Behaviour.GodsFuryBlast.OnImpact -= _godsFury;
+        base.OnDestroy();
+    }
+
+    /// <summary>An ability that shows its icon in the run sounds the ready call whenever its gauge fills.</summary>
+    private void HandleOnAbilityAdded(Abilities.AbilityInstance instance)
+    {
+        if (instance.Ability.ShowIconInGame)
+            instance.OnGaugeReady += _gaugeReady;
+    }
+
+    private void HandleOnAbilityRemoved(Abilities.AbilityInstance instance)
+    {
+        if (instance.Ability.ShowIconInGame)
+            instance.OnGaugeReady -= _gaugeReady;
     }
 
     public void HandleOnGameStateChanged(IGameState? state)
