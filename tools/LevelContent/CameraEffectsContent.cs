@@ -14,6 +14,7 @@ public static class CameraEffectsContent
     public const string Folder = "Templates/CameraEffects/";
     public const string LightningController = "Animation/Effects/StormLightning";
     public const string LightningModel = "Models/Effects/StormLightning";
+    public const string CloudsModel = "Models/Effects/StormClouds";
 
     private sealed record Effect(string Name, string Skin, float[] Color, float Gravity, float SpeedMin, float SpeedMax, float SizeMin, float SizeMax, float Rate, float Lifetime);
 
@@ -46,6 +47,7 @@ public static class CameraEffectsContent
         files["content/Resources/" + Folder + "Fireworks.json"] = write(Fireworks());
         files["content/Resources/" + LightningController + ".json"] = write(LightningClips());
         files["content/Resources/" + LightningModel + ".json"] = write(LightningBolt());
+        files["content/Resources/" + CloudsModel + ".json"] = write(CloudsModelFile());
     }
 
     /// <summary>The bolt, shown by the clip, and the clip's thunder events answered by the storm's sounds.</summary>
@@ -182,13 +184,67 @@ public static class CameraEffectsContent
         };
     }
 
+    /// <summary>
+    /// A low bank of storm clouds far ahead, drifting slowly sideways; its mask tints it a cold blue-grey without
+    /// copying the shared cloud material.
+    /// </summary>
+    private static JsonObject Clouds() => new()
+    {
+        ["name"] = "StormClouds",
+        ["transform"] = new JsonObject { ["p"] = new JsonArray(0, 34, 165) },
+        ["components"] = new JsonArray
+        {
+            new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer", ["id"] = "clouds" },
+            new JsonObject { ["type"] = "Mirk.Engine.ModelView", ["fields"] = new JsonObject { ["Model"] = new JsonObject { ["asset"] = CloudsModel } } },
+            new JsonObject { ["type"] = "CloudDrift" },
+            new JsonObject
+            {
+                ["type"] = "StormCloudShaderEFX",
+                ["fields"] = new JsonObject
+                {
+                    ["_maskScale"] = new JsonArray(1, 1),
+                    ["_maskColor"] = new JsonArray(0.62f, 0.66f, 0.78f, 1f),
+                    ["_cloudRenderer"] = new JsonObject { ["ref"] = "clouds" },
+                },
+            },
+        },
+    };
+
+    /// <summary>Flattened grey puffs in a wide band, darker underneath.</summary>
+    private static JsonObject CloudsModelFile()
+    {
+        var parts = new JsonArray();
+        (float X, float Y, float Z, float Sx, float Sy)[] puffs = [(-48, 0, 0, 34, 7), (-20, 2, 8, 30, 9), (6, -1, -4, 36, 8), (34, 1, 6, 32, 10), (58, -2, 0, 28, 7), (-34, -4, -10, 26, 5), (20, -5, -12, 30, 6)];
+        for (var i = 0; i < puffs.Length; i++)
+        {
+            var (x, y, z, sx, sy) = puffs[i];
+            var shade = y < -2 ? 0.32f : 0.42f;
+            parts.Add(new JsonObject
+            {
+                ["name"] = "puff" + i,
+                ["shape"] = "Sphere",
+                ["p"] = V(x, y, z),
+                ["s"] = V(sx, sy, 10),
+                ["color"] = new JsonArray(shade, shade + 0.02f, shade + 0.06f, 0.85f),
+                ["material"] = "Cloud",
+            });
+        }
+        return new JsonObject
+        {
+            ["format"] = 1,
+            ["name"] = "StormClouds",
+            ["materials"] = new JsonArray { new JsonObject { ["name"] = "Cloud", ["shader"] = "Mirk/Unlit Transparent", ["color"] = V(1, 1, 1) } },
+            ["parts"] = parts,
+        };
+    }
+
     private static JsonArray Range(float min, float max) => [min, max];
 
     private static JsonObject Template(Effect e)
     {
         var template = ParticleTemplate(e);
         if (e.Name == "Rain")
-            template["children"] = new JsonArray { Lightning() };
+            template["children"] = new JsonArray { Lightning(), Clouds() };
         return template;
     }
 

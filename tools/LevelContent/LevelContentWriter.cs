@@ -14,7 +14,7 @@ public static partial class LevelContentWriter
 
     public sealed record P(int X, int Y, int Z, int Sx, int Sy, int Sz, string Cat = Road, string Type = Flat, string Variant = "Default", bool Wall = false);
 
-    public sealed record G(string Name, string Entry, string Exit, int ExitX, int ExitY, int ExitZ, P[] Plateaus, string Tag = "None", bool Mirror = true, bool Final = false, int Coins = 0, string? Trigger = null, int CoinLane = 0);
+    public sealed record G(string Name, string Entry, string Exit, int ExitX, int ExitY, int ExitZ, P[] Plateaus, string Tag = "None", bool Mirror = true, bool Final = false, int Coins = 0, string? Trigger = null, int CoinLane = 0, string? SkyPreset = null);
 
     private static P Ground(int z, int length, int lane = -1, int width = 3, string cat = Road, string variant = "Default") => new(lane, -1, z, width, 1, length, cat, Flat, variant);
 
@@ -25,7 +25,7 @@ public static partial class LevelContentWriter
         new("Flat08", "A", "A", 0, 0, 8, [Ground(0, 8)], Coins: 6, CoinLane: -1),
         new("Flat12", "A", "A", 0, 0, 12, [Ground(0, 12)]),
         new("Flat16", "A", "A", 0, 0, 16, [Ground(0, 8), Ground(8, 8)], Coins: 12),
-        new("Flat20", "A", "A", 0, 0, 20, [Ground(0, 10), Ground(10, 10)]),
+        new("Flat20", "A", "A", 0, 0, 20, [Ground(0, 10), Ground(10, 10)], SkyPreset: DuskSkyPreset),
         new("Flat24", "A", "A", 0, 0, 24, [Ground(0, 8), Ground(8, 8), Ground(16, 8)], Coins: 16, CoinLane: 1),
         new("WallRight16", "A", "A", 0, 0, 16, [Ground(0, 8), Ground(8, 8), new(2, -1, 2, 1, 3, 12, Brick, Wall: true)], Mirror: false),
         new("WallLeft16", "A", "A", 0, 0, 16, [Ground(0, 8), Ground(8, 8), new(-2, -1, 2, 1, 3, 12, Brick, Wall: true)], Mirror: false),
@@ -126,6 +126,7 @@ public static partial class LevelContentWriter
         files["content/Resources/Level/Worlds/BonusTime.json"] = Write(SingleSectionWorld("BonusTime", "BonusTimeWorld", "Bonus", "worldassets__bonus", "Bonus", BonusGroups));
         files["content/Resources/Level/Worlds/TreasureChamber.json"] = Write(SingleSectionWorld("TreasureChamber", "TreasureChamberWorld", "Treasure", "worldassets__treasure", "Treasure", TreasureGroups));
         files["content/Resources/Level/Level.json"] = Write(LevelTemplate());
+        AddSkyPresetFiles(files);
         RunObjectsContent.AddFiles(files, Write);
         EncountersContent.AddFiles(files, Write);
         EnemiesContent.AddFiles(files, Write);
@@ -248,6 +249,7 @@ public static partial class LevelContentWriter
         EnemiesContent.AddTeleportZones(g.Name, children, width);
         AddTreasurePresenter(g, children);
         AddBonusTimeTriggers(g, children);
+        AddSkyColorChanger(g, children);
         if (g.Trigger != null)
             children.Add(TriggerNode(g));
         if (g.Trigger == "Checkpoint")
