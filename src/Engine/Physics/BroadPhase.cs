@@ -32,6 +32,19 @@ internal sealed class BroadPhase
         public int MinX, MinY, MinZ, MaxX, MaxY, MaxZ;
         public int OversizeIndex;
         public Bounds Bounds;
+
+        // The bounds' corners, kept with them so that a query compares without working them out again.
+        public Vector3 Min, Max;
+
+        public void Set(in Bounds bounds)
+        {
+            Bounds = bounds;
+            Min = bounds.Min;
+            Max = bounds.Max;
+        }
+
+        public readonly bool Meets(Vector3 min, Vector3 max) =>
+            Min.X <= max.X && Max.X >= min.X && Min.Y <= max.Y && Max.Y >= min.Y && Min.Z <= max.Z && Max.Z >= min.Z;
     }
 
     private readonly float _inverseCell;
@@ -64,7 +77,7 @@ internal sealed class BroadPhase
         p = default;
         p.InUse = true;
         p.FirstEntry = -1;
-        p.Bounds = bounds;
+        p.Set(bounds);
         _inUseIndex[proxy] = _inUseCount;
         if (_inUseCount == _inUse.Length) Array.Resize(ref _inUse, _inUse.Length * 2);
         _inUse[_inUseCount++] = proxy;
@@ -74,7 +87,7 @@ internal sealed class BroadPhase
     public void Move(int proxy, in Bounds bounds)
     {
         ref ProxyState p = ref _proxies[proxy];
-        p.Bounds = bounds;
+        p.Set(bounds);
         CellRange(bounds, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
         bool oversize = IsOversize(x0, y0, z0, x1, y1, z1);
         if (!p.Oversize && !oversize && x0 == p.MinX && y0 == p.MinY && z0 == p.MinZ && x1 == p.MaxX && y1 == p.MaxY && z1 == p.MaxZ)
@@ -105,6 +118,7 @@ internal sealed class BroadPhase
         int stamp = NextStamp();
         CellRange(bounds, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
         long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+        Vector3 min = bounds.Min, max = bounds.Max;
         // Over few proxies, or over more cells than there are proxies to test, testing every proxy costs less than
         // walking the cells; both find the same proxies.
         if (cells > MaxCellsPerQuery || cells <= 0 || cells * CellsPerProxyTest > _inUseCount)
@@ -112,7 +126,7 @@ internal sealed class BroadPhase
             for (int i = 0; i < _inUseCount; i++)
             {
                 int proxy = _inUse[i];
-                if (_proxies[proxy].Bounds.Intersects(bounds)) Append(ref results, ref count, proxy);
+                if (_proxies[proxy].Meets(min, max)) Append(ref results, ref count, proxy);
             }
             return count;
         }
@@ -120,7 +134,7 @@ internal sealed class BroadPhase
         {
             int proxy = _oversize[i];
             _stamps[proxy] = stamp;
-            if (_proxies[proxy].Bounds.Intersects(bounds)) Append(ref results, ref count, proxy);
+            if (_proxies[proxy].Meets(min, max)) Append(ref results, ref count, proxy);
         }
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
@@ -133,7 +147,7 @@ internal sealed class BroadPhase
                         int proxy = entry.Proxy;
                         if (_stamps[proxy] == stamp) continue;
                         _stamps[proxy] = stamp;
-                        if (_proxies[proxy].Bounds.Intersects(bounds)) Append(ref results, ref count, proxy);
+                        if (_proxies[proxy].Meets(min, max)) Append(ref results, ref count, proxy);
                     }
                 }
         return count;
