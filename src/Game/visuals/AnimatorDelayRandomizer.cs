@@ -15,6 +15,6 @@ public class AnimatorDelayRandomizer : Behaviour
         if (animator == null || !animator.HasController)
             return;
         var state = animator.GetCurrentStateInfo(_animatorLayerIndex);
-        animator.Play(state.FullPathHash, _animatorLayerIndex, EngineRandom.Range(0f, 1f));
+        animator.Play(state.FullPathHash, _animatorLayerIndex, EffectRandom.Range(0f, 1f));
     }
 }

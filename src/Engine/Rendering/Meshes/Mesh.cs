@@ -50,6 +50,9 @@ public sealed class Mesh : EngineObject
 
     public int VertexCount => _vertices.Length;
 
+    // Sub-mesh 0 holds a dynamic geometry builder's index buffer, which stays the builder's.
+    private bool _indicesLent;
+
     public Bounds Bounds
     {
         get => _bounds;
@@ -238,7 +241,15 @@ public sealed class Mesh : EngineObject
                 return;
             }
         }
-        _subMeshes[subMesh] = indices.ToArray();
+        // A rebuilt mesh that keeps its index count reuses its storage, so it allocates nothing frame by frame.
+        // Buffers lent by a dynamic geometry builder are its own and are never written here.
+        var stored = _subMeshes[subMesh];
+        if (stored.Length == indices.Length && !(_indicesLent && subMesh == 0))
+            indices.CopyTo(stored);
+        else
+            _subMeshes[subMesh] = indices.ToArray();
+        if (subMesh == 0)
+            _indicesLent = false;
         _subMeshLengths[subMesh] = indices.Length;
         if (calculateBounds)
             RecalculateBounds();
@@ -581,6 +592,7 @@ public sealed class Mesh : EngineObject
         if (_subMeshes.Count != 1)
             SubMeshCount = 1;
         _subMeshes[0] = indices;
+        _indicesLent = true;
         _subMeshLengths[0] = indexCount;
         _bounds = bounds;
         IsDynamic = true;

@@ -103,14 +103,17 @@ public class MeleeTrail : Behaviour
             _meshRenderer.Enabled = _points.Count > 1;
     }
 
-    /// <summary>Rebuilds the band from the points: one run of quads per stretch between breaks.</summary>
+    /// <summary>
+    /// Rebuilds the band from the points: one run of quads per stretch between breaks. The mesh keeps room for more
+    /// points than it shows (growing by doubling), so the band is rebuilt in place frame by frame: vertices past the
+    /// 2N in use are parked, clear, at the newest base and no triangle draws them.
+    /// </summary>
     public void RebuildMesh()
     {
         if (_mesh == null)
             return;
         var n = _points.Count;
         var vertexCount = 2 * n;
-        var triangleCount = Math.Max(6 * n - 6, 0);
         if (_vertices.Length < vertexCount)
         {
             var capacity = Math.Max(vertexCount, 2 * _vertices.Length);
@@ -119,8 +122,7 @@ public class MeleeTrail : Behaviour
             _colors = new Color[capacity];
             _triangles = new int[3 * capacity];
         }
-        Array.Clear(_triangles, 0, triangleCount);
-        _mesh.Clear();
+        Array.Clear(_triangles);
         var start = 0;
         while (start < n)
         {
@@ -152,11 +154,21 @@ public class MeleeTrail : Behaviour
             }
             start = end + 1;
         }
-        _mesh.SetVertices(_vertices.AsSpan(0, vertexCount));
-        _mesh.SetUvs(_uvs.AsSpan(0, vertexCount));
-        _mesh.SetColors(_colors.AsSpan(0, vertexCount));
-        _mesh.SetTriangles(_triangles.AsSpan(0, triangleCount), 0);
+        var parked = n > 0 ? _points[n - 1].BasePosition : Vector3.Zero;
+        for (var v = vertexCount; v < _vertices.Length; v++)
+        {
+            _vertices[v] = parked;
+            _uvs[v] = Vector2.Zero;
+            _colors[v] = default;
+        }
+        _mesh.SetVertices(_vertices);
+        _mesh.SetUvs(_uvs);
+        _mesh.SetColors(_colors);
+        _mesh.SetTriangles(_triangles, 0);
     }
+
+    /// <summary>The vertices the band uses: two per point, base then tip.</summary>
+    public int UsedVertexCount => 2 * _points.Count;
 
     protected override void OnDestroy()
     {

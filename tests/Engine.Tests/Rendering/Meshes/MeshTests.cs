@@ -72,6 +72,29 @@ public class MeshTests
     }
 
     [Fact]
+    public void A_mesh_rebuilt_with_the_same_counts_is_rewritten_in_place_without_allocating_and_keeps_no_caller_array()
+    {
+        var mesh = new Mesh("band");
+        var vertices = new Vector3[4];
+        int[] triangles = [0, 1, 2, 2, 1, 3];
+        mesh.SetVertices(vertices);
+        mesh.SetTriangles(triangles, 0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            vertices[3] = new Vector3(i, 1f, 0f);
+            triangles[5] = i % 2 == 0 ? 3 : 0;
+            mesh.SetVertices(vertices);
+            mesh.SetTriangles(triangles, 0);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        triangles[0] = 3;
+        Assert.Equal([0, 1, 2, 2, 1, 0], mesh.GetTriangles(0));
+        Assert.Equal(new Vector3(9f, 1f, 0f), mesh.VertexData[3]);
+        Assert.Equal(new Vector3(9f, 1f, 0f), mesh.Bounds.Max);
+    }
+
+    [Fact]
     public void Bad_channels_and_triangles_are_refused_with_an_error_and_leave_the_mesh_as_it_was()
     {
         using var log = new LogCapture();

@@ -18,16 +18,20 @@ public class MeleeTrailRunTests : MainSceneTest
         Assert.Same(trail.TrailMesh, band.SharedMesh);
 
         var longest = 0;
+        Color newest = default, oldest = default;
         model.CharacterAnimation.AnticipateAttack(-1);
         for (var i = 0; i < 30; i++)
         {
             Host.Step();
-            longest = Math.Max(longest, band.Enabled ? trail.Points.Count : 0);
+            var count = band.Enabled ? trail.Points.Count : 0;
+            if (count <= longest)
+                continue;
+            longest = count;
+            var colours = band.SharedMesh!.ColorData;
+            (newest, oldest) = (colours[2 * count - 1], colours[0]);
         }
         Assert.True(longest >= 3, "the swing left " + longest + " points");
-        Assert.True(band.SharedMesh!.GetTriangleCount(0) > 0);
         // Solid at the blade, clear at the old end.
-        var colours = band.SharedMesh.ColorData;
-        Assert.True(colours[2 * trail.Points.Count - 1].A > 0.8f && colours[0].A < 0.2f);
+        Assert.True(newest.A > 0.8f && oldest.A < 0.2f, "alpha " + newest.A + " at the blade, " + oldest.A + " at the old end");
     }
 }

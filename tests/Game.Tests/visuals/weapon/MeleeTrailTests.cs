@@ -55,7 +55,14 @@ public class MeleeTrailTests : GameEngineTest
         Assert.True(trail.Points.Count > 5);
         Assert.True(trail.TrailRenderer!.Enabled);
         var mesh = trail.TrailMesh!;
-        Assert.Equal(2 * trail.Points.Count, mesh.VertexCount);
+        // Two vertices per point, base then tip; the room past them is parked, clear, at the newest base.
+        var used = 2 * trail.Points.Count;
+        Assert.Equal(used, trail.UsedVertexCount);
+        Assert.True(mesh.VertexCount >= used);
+        Assert.Equal(trail.Points[^1].TipPosition, mesh.VertexData[used - 1]);
+        for (var v = used; v < mesh.VertexCount; v++)
+            Assert.Equal((trail.Points[^1].BasePosition, 0f), (mesh.VertexData[v], mesh.ColorData[v].A));
+        Assert.All(mesh.GetTriangleData(0).ToArray(), i => Assert.True(i < used));
         trail.Emit = false;
         Host.RunUntil(() => trail.Points.Count <= 1, 120);
         Host.Step();

@@ -121,7 +121,7 @@ public class MotionFieldOverrider : Behaviour
             var variants = OSet.overrideClips;
             if (variants.Length == 0)
                 continue;
-            _overridePairs[i] = new KeyValuePair<Clip, Clip?>(original, variants[EngineRandom.Range(0, variants.Length)]);
+            _overridePairs[i] = new KeyValuePair<Clip, Clip?>(original, variants[EffectRandom.Range(0, variants.Length)]);
         }
         copy.ApplyOverrides(_overridePairs);
     }
