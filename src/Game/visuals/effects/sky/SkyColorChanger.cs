@@ -1,8 +1,6 @@
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
-using System.Collections;
-
 /// <summary>
 /// Blends the sky and fog colours toward a preset while the runner passes through its section, and back afterwards;
 /// the section's deactivation puts the world's own sky back at once.
@@ -15,6 +13,7 @@ public class SkyColorChanger : Behaviour
     [Serialized] private float _blendDurationOut = 1.5f;
     private readonly WorldAssets.SkySettings _currentSkySettings = new();
     private PlateauGroup? _plateauGroup;
+    private readonly BlendSlot[] _blends = [new(), new()];
 
     public WorldAssets.SkySettings CurrentSkySettings => _currentSkySettings;
 
@@ -42,28 +41,59 @@ public class SkyColorChanger : Behaviour
     public void Trigger_OnExited()
     {
         var world = WorldSky;
-        if (world == null)
-            return;
-        // The way back starts from whatever the sky shows now.
-        var start = new WorldAssets.SkySettings();
-        start.CopyFrom(_currentSkySettings);
-        Blend(_blendDurationOut, start, world);
+        if (world != null)
+            Blend(_blendDurationOut, _currentSkySettings, world);
     }
 
-    public void Blend(float duration, WorldAssets.SkySettings start, WorldAssets.SkySettings end) => StartRoutine(DoBlend(duration, start, end));
-
-    private IEnumerator DoBlend(float duration, WorldAssets.SkySettings start, WorldAssets.SkySettings end)
+    /// <summary>
+    /// Starts a blend from <paramref name="start"/> (as it is now: the way back starts from whatever the sky shows) to
+    /// <paramref name="end"/>. A blend still running goes on, and while both run both write in every frame.
+    /// </summary>
+    public void Blend(float duration, WorldAssets.SkySettings start, WorldAssets.SkySettings end)
     {
-        var t0 = Time.GameTime;
-        while (true)
-        {
-            var t = KillEffectSteps.Progress(t0, duration, out var last);
-            WorldAssets.SkySettings.Blend(_currentSkySettings, start, end, t);
-            _currentSkySettings.ApplyGlobalShaderParameters();
-            if (last)
-                yield break;
-            yield return null;
-        }
+        // Two slots made once: a touch and an exit overlap at most; a third blend takes the older slot.
+        var slot = !_blends[0].Running ? _blends[0] : !_blends[1].Running ? _blends[1] : _blends[0].StartedAt <= _blends[1].StartedAt ? _blends[0] : _blends[1];
+        slot.Start.CopyFrom(start);
+        slot.End = end;
+        slot.Duration = duration;
+        slot.StartedAt = Time.GameTime;
+        slot.Running = true;
+        Step(slot);
+    }
+
+    protected override void Update()
+    {
+        var first = _blends[0].StartedAt <= _blends[1].StartedAt ? 0 : 1;
+        if (_blends[first].Running)
+            Step(_blends[first]);
+        if (_blends[1 - first].Running)
+            Step(_blends[1 - first]);
+    }
+
+    protected override void OnDisable()
+    {
+        _blends[0].Running = false;
+        _blends[1].Running = false;
+    }
+
+    private void Step(BlendSlot slot)
+    {
+        var t = KillEffectSteps.Progress(slot.StartedAt, slot.Duration, out var last);
+        WorldAssets.SkySettings.Blend(_currentSkySettings, slot.Start, slot.End!, t);
+        _currentSkySettings.ApplyGlobalShaderParameters();
+        if (last)
+            slot.Running = false;
+    }
+
+    /// <summary>One running blend: its own copy of where it started, where it goes, and when.</summary>
+    [Serializable]
+    private sealed class BlendSlot
+    {
+        public readonly WorldAssets.SkySettings Start = new();
+        public WorldAssets.SkySettings? End;
+        public float Duration;
+        public float StartedAt;
+        public bool Running;
     }
 
     private void HandleOnDeactivate(PlateauGroup group) => WorldSky?.ApplyGlobalShaderParameters();
