@@ -112,9 +112,10 @@ public class CrossfadeLoopController : Behaviour
 
 
     // Each copy steps once a frame through its fade-in, hold and fade-out; copies are kept for reuse, so a loop
-    // allocates nothing after its first copies.
+    // allocates nothing after its first copies. A short clip under long fades overlaps three copies at a time, so
+    // four are made up front.
     private readonly List<Copy> _copies = new(4);
-    private readonly List<Copy> _spareCopies = new(4) { new Copy(), new Copy() };
+    private readonly List<Copy> _spareCopies = new(4) { new Copy(), new Copy(), new Copy(), new Copy() };
 
     private void StartCopy()
     {
