@@ -18,12 +18,9 @@ public class ArmorHPIndicator : Behaviour
     public const float KSecondPartTime = 0.15f;
 
     private static readonly int ColorId = Shader.PropertyId("_Color");
-    private static readonly int TintColorId = Shader.PropertyId("_TintColor");
     private static readonly int DissolveThresholdId = Shader.PropertyId("_DissolveThreshold");
     private static readonly int DissolveColorId = Shader.PropertyId("_DissolveColor");
 
-    private static readonly Color Transparent = new(1f, 1f, 1f, 0f);
-    private static readonly Color TransparentBlack = new(0f, 0f, 0f, 0f);
 
     [Serialized] private Renderer[] _armorPieces = [];
     [Serialized] private Renderer? _wizShield;
@@ -264,31 +261,9 @@ public class ArmorHPIndicator : Behaviour
         StartRoutine(ShieldBubbleFade.DoScale(_wizShield, _wizShieldAdditive, _scaleCurve, KSecondPartTime + KFlashTime));
         var block = _materialBlock ??= new PropertyBlock();
         var glow = _materialBlockAdditive ??= new PropertyBlock();
-        var t0 = Time.GameTime;
-        while (true)
-        {
-            var t = Progress(t0, KFlashTime, out var last);
-            block.Clear();
-            glow.Clear();
-            block.SetColor(TintColorId, Color.Lerp(Color.White, Transparent, t));
-            glow.SetColor(TintColorId, Color.Lerp(_wizStartColor, _endColor, t));
-            _wizShield?.SetPropertyBlock(block);
-            _wizShieldAdditive?.SetPropertyBlock(glow);
-            if (last)
-                break;
-            yield return null;
-        }
-        t0 = Time.GameTime;
-        while (true)
-        {
-            var t = Progress(t0, KSecondPartTime, out var last);
-            glow.Clear();
-            glow.SetColor(TintColorId, Color.Lerp(_endColor, TransparentBlack, t));
-            _wizShieldAdditive?.SetPropertyBlock(glow);
-            if (last)
-                break;
-            yield return null;
-        }
+        var fade = ShieldBubbleFade.DoTint(_wizShield, _wizShieldAdditive, block, glow, _wizStartColor, _endColor, KFlashTime, KSecondPartTime);
+        while (fade.MoveNext())
+            yield return fade.Current;
         ResetBubble();
         UpdateVisibility();
     }

@@ -13,9 +13,6 @@ public class MageShieldEFX : Behaviour
     public const float KFlashTime = 0.2f;
     public const float KSecondPartTime = 0.15f;
 
-    private static readonly int TintColorId = Shader.PropertyId("_TintColor");
-    private static readonly Color Transparent = new(1f, 1f, 1f, 0f);
-    private static readonly Color TransparentBlack = new(0f, 0f, 0f, 0f);
 
     [Serialized] private Renderer? _wizShield;
     [Serialized] private Renderer? _wizShieldAdditive;
@@ -68,38 +65,9 @@ public class MageShieldEFX : Behaviour
     {
         _endColor = DamageColorHelper.GetColor(damage);
         StartRoutine(ShieldBubbleFade.DoScale(_wizShield, _wizShieldAdditive, _scaleCurve, KSecondPartTime + KFlashTime));
-        var t0 = Time.GameTime;
-        while (true)
-        {
-            var t = Progress(t0, KFlashTime, out var last);
-            _materialBlock.Clear();
-            _materialBlockAdditive.Clear();
-            _materialBlock.SetColor(TintColorId, Color.Lerp(Color.White, Transparent, t));
-            _materialBlockAdditive.SetColor(TintColorId, Color.Lerp(_wizStartColor, _endColor, t));
-            _wizShield?.SetPropertyBlock(_materialBlock);
-            _wizShieldAdditive?.SetPropertyBlock(_materialBlockAdditive);
-            if (last)
-                break;
-            yield return null;
-        }
-        t0 = Time.GameTime;
-        while (true)
-        {
-            var t = Progress(t0, KSecondPartTime, out var last);
-            _materialBlockAdditive.Clear();
-            _materialBlockAdditive.SetColor(TintColorId, Color.Lerp(_endColor, TransparentBlack, t));
-            _wizShieldAdditive?.SetPropertyBlock(_materialBlockAdditive);
-            if (last)
-                break;
-            yield return null;
-        }
+        var fade = ShieldBubbleFade.DoTint(_wizShield, _wizShieldAdditive, _materialBlock, _materialBlockAdditive, _wizStartColor, _endColor, KFlashTime, KSecondPartTime);
+        while (fade.MoveNext())
+            yield return fade.Current;
         ResetShield(false);
-    }
-
-    private static float Progress(float start, float duration, out bool last)
-    {
-        var elapsed = Time.GameTime - start;
-        last = elapsed >= duration;
-        return last ? 1f : elapsed / duration;
     }
 }
