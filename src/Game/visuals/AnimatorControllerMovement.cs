@@ -91,23 +91,8 @@ public class AnimatorControllerMovement : Behaviour
         _animator ??= SceneObject.GetComponentInChildren<Animator>(true);
         if (_animator == null)
             return;
-        if (_overrider == null && _animationOverriderPrefab != null)
-        {
-            var made = Instantiate(_animationOverriderPrefab, Transform);
-            _overrider = made.GetComponent<MotionFieldOverrider>();
-            if (_overrider != null)
-            {
-                _overrider.Initialize(_animator);
-                return;
-            }
-            EngineLog.LogWarning("BUG: the animation overrider template " + _animationOverriderPrefab.Name + " has no MotionFieldOverrider", this);
-            Destroy(made);
-        }
-        else if (_overrider != null && _animationOverriderPrefab != null)
-        {
-            _overrider.Activate(_animator);
+        if (MotionFieldOverrider.Apply(ref _overrider, _animationOverriderPrefab, Transform, _animator, this))
             return;
-        }
         if (_movementController != null)
             _animator.Controller = _movementController;
     }

@@ -28,6 +28,32 @@ public class MotionFieldOverrider : Behaviour
 
     public IReadOnlyList<OverriderSet> OverriderSets => _overriderSets;
 
+    /// <summary>
+    /// Puts an animator under the overrider made from <paramref name="template"/>: made under <paramref name="parent"/>
+    /// and initialised the first time, reactivated after. False when there is no template or it holds no overrider
+    /// (then the caller puts its plain controller on).
+    /// </summary>
+    public static bool Apply(ref MotionFieldOverrider? overrider, SceneObject? template, Transform parent, Animator animator, EngineObject context)
+    {
+        if (template == null)
+            return false;
+        if (overrider != null)
+        {
+            overrider.Activate(animator);
+            return true;
+        }
+        var made = Instantiate(template, parent);
+        overrider = made.GetComponent<MotionFieldOverrider>();
+        if (overrider != null)
+        {
+            overrider.Initialize(animator);
+            return true;
+        }
+        EngineLog.LogWarning("BUG: the animation overrider template " + template.Name + " has no MotionFieldOverrider", context);
+        Destroy(made);
+        return false;
+    }
+
     public void Initialize(Animator animator)
     {
         _animator = animator;
