@@ -199,7 +199,7 @@ public class ArmorHPIndicator : Behaviour
         var t0 = Time.GameTime;
         while (true)
         {
-            var t = Progress(t0, KFlashTime, out var last);
+            var t = KillEffectSteps.Progress(t0, KFlashTime, out var last);
             block.Clear();
             block.SetColor(ColorId, Color.Lerp(Color.Black, _endColor, t));
             block.SetFloat(DissolveThresholdId, 1f);
@@ -211,7 +211,7 @@ public class ArmorHPIndicator : Behaviour
         t0 = Time.GameTime;
         while (true)
         {
-            var t = Progress(t0, KDissolveTime, out var last);
+            var t = KillEffectSteps.Progress(t0, KDissolveTime, out var last);
             block.SetFloat(DissolveThresholdId, 0.8f + (0.4f - 0.8f) * t);
             ApplyToPieces(block);
             if (last)
@@ -266,12 +266,5 @@ public class ArmorHPIndicator : Behaviour
             yield return fade.Current;
         ResetBubble();
         UpdateVisibility();
-    }
-
-    private static float Progress(float start, float duration, out bool last)
-    {
-        var elapsed = Time.GameTime - start;
-        last = elapsed >= duration;
-        return last ? 1f : elapsed / duration;
     }
 }

@@ -22,7 +22,7 @@ internal static class ShieldBubbleFade
         var t0 = Time.GameTime;
         while (true)
         {
-            var t = Progress(t0, flashTime, out var last);
+            var t = KillEffectSteps.Progress(t0, flashTime, out var last);
             bubbleBlock.Clear();
             glowBlock.Clear();
             bubbleBlock.SetColor(TintColorId, Color.Lerp(Color.White, Transparent, t));
@@ -36,7 +36,7 @@ internal static class ShieldBubbleFade
         t0 = Time.GameTime;
         while (true)
         {
-            var t = Progress(t0, fadeTime, out var last);
+            var t = KillEffectSteps.Progress(t0, fadeTime, out var last);
             glowBlock.Clear();
             glowBlock.SetColor(TintColorId, Color.Lerp(endColor, TransparentBlack, t));
             glow?.SetPropertyBlock(glowBlock);
@@ -46,21 +46,12 @@ internal static class ShieldBubbleFade
         }
     }
 
-    private static float Progress(float start, float duration, out bool last)
-    {
-        var elapsed = Time.GameTime - start;
-        last = elapsed >= duration;
-        return last ? 1f : elapsed / duration;
-    }
-
     public static IEnumerator DoScale(Renderer? bubble, Renderer? glow, Curve? curve, float duration)
     {
         var t0 = Time.GameTime;
         while (true)
         {
-            var elapsed = Time.GameTime - t0;
-            var last = elapsed >= duration;
-            var t = last ? 1f : elapsed / duration;
+            var t = KillEffectSteps.Progress(t0, duration, out var last);
             var scale = new Vector3(curve?.Evaluate(t) ?? 1f);
             if (bubble != null)
                 bubble.Transform.LocalScale = scale;

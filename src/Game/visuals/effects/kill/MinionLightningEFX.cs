@@ -24,14 +24,12 @@ public class MinionLightningEFX : KillEffectBase
     [Serialized] private float _skeletonCooldownMax = 0.2f;
     private MeshRenderer? _mainRenderer;
     private MeshRenderer? _extraRenderer;
-    private PropertyBlock _dissolveMaterialProperties = new();
+    private readonly PropertyBlock _dissolveMaterialProperties = new();
 
     /// <summary>How many electrify triggers have fired, by trigger (A, B, C, idle).</summary>
     public int[] TriggerCounts { get; } = new int[4];
 
     public PropertyBlock DissolveMaterialProperties => _dissolveMaterialProperties;
-
-    protected override void Awake() => _dissolveMaterialProperties = new PropertyBlock();
 
     public override bool MatchesDamageType(DamageDescription damage) => damage.DamageType == DamageType.LightningElemental;
 
@@ -51,11 +49,19 @@ public class MinionLightningEFX : KillEffectBase
             yield break;
         StartSkeleton(look);
         var damageable = look.Damageable;
+        // The waits count frames against the game clock instead of yielding new wait objects, so an enemy that
+        // flickers for as long as it lives allocates nothing per flicker.
         while (damageable != null && damageable.IsAlive)
         {
-            yield return new WaitSeconds(EffectRandom.Range(Math.Min(_skeletonMin, _skeletonMax), Math.Max(_skeletonMin, _skeletonMax)));
+            var until = Time.GameTime + EffectRandom.Range(Math.Min(_skeletonMin, _skeletonMax), Math.Max(_skeletonMin, _skeletonMax));
+            do
+                yield return null;
+            while (Time.GameTime < until);
             BackFromSkeleton(look);
-            yield return new WaitSeconds(EffectRandom.Range(_skeletonCooldownMin, _skeletonCooldownMax));
+            until = Time.GameTime + EffectRandom.Range(_skeletonCooldownMin, _skeletonCooldownMax);
+            do
+                yield return null;
+            while (Time.GameTime < until);
             ToSkeleton(look);
             ElectrifyTrigger(look);
         }
