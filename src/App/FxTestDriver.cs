@@ -1,11 +1,13 @@
 using System.Numerics;
 using Mirk.Engine;
+using VARO.Components.Utilities;
 
 namespace Mirk.App;
 
 /// <summary>
 /// Slashes the fx test scene's hero left every 40 frames, keeps the goon ahead of him, at a set frame takes its outer
 /// armour group with a fire hit through its damage model, and from another turns the hero's weapon to its poison look with its particles on.
+/// A wizard spawned with a mage shield stands right of the hero in its shield bubble.
 /// </summary>
 public sealed class FxTestDriver : Behaviour
 {
@@ -13,12 +15,19 @@ public sealed class FxTestDriver : Behaviour
 
     public SceneObject? Goon { get; set; }
 
+    public FlowObject? Wizard { get; set; }
+
+    public World? World { get; set; }
+
+    public int WizardFrame { get; set; } = 3;
+
     public int HitFrame { get; set; } = 40;
 
     public int PoisonFrame { get; set; } = 62;
 
     private bool _dressed;
     private bool _hit;
+    private bool _wizardSpawned;
 
     protected override void Update()
     {
@@ -40,6 +49,17 @@ public sealed class FxTestDriver : Behaviour
             var c = camera.Transform.Position;
             Goon.Transform.Position = new Vector3(c.X - 2.4f, 0f, c.Z + 9f);
             Goon.Transform.Rotation = Rot.Euler(0f, 180f, 0f);
+            if (_wizardSpawned && Wizard != null)
+            {
+                Wizard.Transform.Position = new Vector3(c.X + 2.6f, 0f, c.Z + 10f);
+                Wizard.Transform.Rotation = Rot.Euler(0f, 180f, 0f);
+            }
+        }
+        if (!_wizardSpawned && Wizard != null && World != null && Time.FrameCount >= WizardFrame && Globals.CharacterMotion is { } motion)
+        {
+            _wizardSpawned = true;
+            var entry = new EncounterSpawnEntry(EncounterEntryType.Wizard, null, 0, true, 0, 1, 0);
+            Wizard.Spawn(entry, new Vector3i(1, 0, motion.CurrentCell.z + 10), World);
         }
         if (Time.FrameCount == PoisonFrame && Hero.CharacterModel?.MeleeWeapon is { } weapon)
         {

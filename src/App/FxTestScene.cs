@@ -5,7 +5,8 @@ namespace Mirk.App;
 
 /// <summary>
 /// The hero test scene (its effects hub makes the slash trail) on a fire weapon and an armoured goon standing on the track:
-/// the hero slashes left every 40 frames, and at a set frame a fire hit takes one armour group off the goon.
+/// the hero slashes left every 40 frames, and at a set frame a fire hit takes one armour group off the goon; a wizard in
+/// its mage-shield bubble stands on the other side.
 /// Used by the window test of the hero's and the enemies' effects.
 /// </summary>
 public static class FxTestScene
@@ -24,6 +25,13 @@ public static class FxTestScene
         var driver = root.AddComponent<FxTestDriver>();
         driver.Hero = hero;
         driver.Goon = goon;
+        if (Resources.Load<SceneObject>("Templates/Enemies/Wizard") is { } wizardTemplate)
+        {
+            var wizard = EngineObject.Instantiate(wizardTemplate);
+            wizard.Transform.SetParent(root.Transform, false);
+            driver.Wizard = wizard.GetComponent<FlowObject>();
+            driver.World = root.GetComponentInChildren<HeroTestWorld>();
+        }
         return root;
     }
 }

@@ -6,8 +6,9 @@ namespace Mirk.App;
 
 /// <summary>
 /// A scene for checking the drawing in a window capture: lit boxes near and far in the world fog, the sky
-/// gradient of a sky clear, a magenta particle fountain, a yellow trail, a row of instanced orange boxes, a
-/// panel showing what a second camera draws into a render texture and a signal post whose arm a clip swings.
+/// gradient of a sky clear, a magenta particle fountain, a yellow trail, a row of instanced orange boxes, an
+/// additive blue box with a green glass pane drawn after it, a panel showing what a second camera draws into a
+/// render texture and a signal post whose arm a clip swings.
 /// Asked to (<c>--print-probes</c>), <see cref="Build"/> prints where each probe lands in the capture ("Probe NAME X Y",
 /// pixels from the top-left), so a test can read the right pixels.
 /// </summary>
@@ -87,6 +88,14 @@ public static class RenderTestScene
         trail.EndColor = Yellow;
         trail.SharedMaterial = Engine.Material.FromShaderName("Mirk/Line", "Trail");
 
+        // A glowing box (additive) and, nearer the camera so that it draws after it, a green glass pane (alpha
+        // blended): one blend mode after another must leave each draw its program.
+        Material glow = Engine.Material.FromShaderName("Mirk/Additive", "Glow");
+        glow.SetColor("_TintColor", new Color(0f, 0f, 0.45f, 0.5f));
+        SceneObject glowBox = SceneParts.Shape("Glow", root, box, glow, new Vector3(-1.5f, 0.9f, 9f), new Vector3(1.6f));
+        SceneObject glass = SceneParts.Shape("Glass", root, box, SceneParts.Material("Mirk/Unlit Transparent", new Color(0.1f, 1f, 0.2f, 0.85f), "Glass"),
+            new Vector3(0.6f, 0.6f, 5f), new Vector3(1f, 1f, 0.1f));
+
         // A camera drawing into a texture that a panel in the scene shows.
         var target = new RenderTarget(256, 256) { Name = "Overhead View" };
         SceneObject overhead = SceneParts.Child("Overhead Camera", root);
@@ -157,6 +166,9 @@ public static class RenderTestScene
         Print("inset", (int)(Screen.Width * 0.875f), Screen.Height - 1 - (int)(Screen.Height * 0.125f));
         Print("beside-inset", (int)(Screen.Width * 0.875f), Screen.Height - 1 - (int)(Screen.Height * 0.25f));
         Probe(camera, "far", far.Transform.Position);
+        Probe(camera, "glow", glowBox.Transform.Position);
+        Probe(camera, "beside-glow", glowBox.Transform.Position + new Vector3(0f, -0.75f, -1.2f));
+        Probe(camera, "glass", glass.Transform.Position + new Vector3(0f, 0f, -0.06f));
         Probe(camera, "panel", screen.Transform.Position + new Vector3(0f, 0f, -0.06f));
         Vector3 eye = camera.Transform.Position;
         Probe(camera, "sky-high", eye + Direction(-40f, 18f) * 300f);

@@ -54,6 +54,14 @@ public static class EnemyEffectsContent
         ["parts"] = new JsonArray(parts),
     };
 
+    // The breaking fade's start colour of the glow, (47, 30, 47) / 255.
+    private static JsonObject Glow(JsonObject model)
+    {
+        var material = (JsonObject)model["materials"]![0]!;
+        material["colors"] = new JsonObject { ["_TintColor"] = new JsonArray(Num(47f / 255f), Num(30f / 255f), Num(47f / 255f), 1) };
+        return model;
+    }
+
     private static JsonObject SkeletonModel(string kind, float k, float y)
     {
         float[] P(float px, float py, float pz) => [px * k, py * k + y, pz * k];
@@ -96,10 +104,12 @@ public static class EnemyEffectsContent
         // The wizard's own bubble: taller, around its hat, in a deeper violet.
         files[R(ModelFolder + "MageShield/WizardBubble")] = write(Model("MageShieldWizardBubble", "Bend/Transparent (alpha blend, Depth, No Vertex Colors)", [0.62f, 0.45f, 1f], 0.32f,
             Part("bubble", "Sphere", [0, 0, 0], [2.6f, 3.2f, 2.6f], [1, 1, 1])));
-        files[R(ModelFolder + "MageShield/WizardGlow")] = write(Model("MageShieldWizardGlow", "Mirk/Additive", [1, 1, 1], 1,
-            Part("glow", "Sphere", [0, 0, 0], [2.75f, 3.35f, 2.75f], [1, 1, 1])));
-        files[R(ModelFolder + "MageShield/Glow")] = write(Model("MageShieldGlow", "Mirk/Additive", [1, 1, 1], 1,
-            Part("glow", "Sphere", [0, 0, 0], [2.55f, 2.55f, 2.55f], [1, 1, 1])));
+        // The glows rest at the breaking fade's start colour (a dim violet) at half strength: the fade's tint then
+        // flashes them to the hit's full colour.
+        files[R(ModelFolder + "MageShield/WizardGlow")] = write(Glow(Model("MageShieldWizardGlow", "Mirk/Additive", [0.5f, 0.5f, 0.5f], 0.5f,
+            Part("glow", "Sphere", [0, 0, 0], [2.75f, 3.35f, 2.75f], [1, 1, 1]))));
+        files[R(ModelFolder + "MageShield/Glow")] = write(Glow(Model("MageShieldGlow", "Mirk/Additive", [0.5f, 0.5f, 0.5f], 0.5f,
+            Part("glow", "Sphere", [0, 0, 0], [2.55f, 2.55f, 2.55f], [1, 1, 1]))));
         files[R(BubbleTemplate)] = write(BubbleTemplateJson());
         files[R(ModelFolder + "Crusher/SlamRing")] = write(Model("CrusherSlamRing", "Mirk/Unlit", [1, 1, 1], 1,
             Part("ring", "Cylinder", [0, 0, 0], [1.6f, 0.03f, 1.6f], [1f, 0.85f, 0.45f]),

@@ -41,6 +41,8 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     private readonly List<EngineObject> _pendingReleases = [];
     private GpuProgram? _current;
     private Shader? _stateShader;
+    // The blend mode given to rlgl in this pass (none yet at a pass's start: other drawing may have moved it).
+    private BlendMode? _blendMode;
     private int _cameraStamp;
     private Matrix4x4 _view;
     private Matrix4x4 _projection;
@@ -265,6 +267,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         _cameraStamp++;
         _current = null;
         _stateShader = null;
+        _blendMode = null;
         _view = list.View;
         _projection = RaylibSpace.ToGlDepth(list.Projection);
         _viewProjection = _view * _projection;
@@ -383,8 +386,8 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             }
             return;
         }
-        Use(program);
         ApplyState(info);
+        Use(program);
         SetMaterial(program, info, item, lights);
         _meshes.WriteInstances(_instances.AsSpan(0, n));
         Rlgl.EnableVertexArray(_meshes.InstancedVao(gpu));
@@ -406,8 +409,8 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             return;
         int lights = FindLocalLights(info, item);
         GpuProgram program = PlainFor(info, item, lights);
-        Use(program);
         ApplyState(info);
+        Use(program);
         SetMaterial(program, info, item, lights);
         GpuProgram.SetMatrix(program.ModelLocation, item.World);
         if (program.NormalLocation >= 0)
@@ -456,16 +459,13 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
                 Rlgl.DisableColorBlend();
                 break;
             case ShaderBlend.Additive:
-                Rlgl.EnableColorBlend();
-                Rlgl.SetBlendMode(BlendMode.Additive);
+                SetBlendMode(BlendMode.Additive);
                 break;
             case ShaderBlend.Premultiplied:
-                Rlgl.EnableColorBlend();
-                Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+                SetBlendMode(BlendMode.AlphaPremultiply);
                 break;
             default:
-                Rlgl.EnableColorBlend();
-                Rlgl.SetBlendMode(BlendMode.Alpha);
+                SetBlendMode(BlendMode.Alpha);
                 break;
         }
         // The engine's front faces wind clockwise; GL's front is counter-clockwise, so culling the back means
@@ -481,6 +481,19 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             Rlgl.EnableDepthMask();
         else
             Rlgl.DisableDepthMask();
+    }
+
+    // rlgl flushes its own batch whenever the blend mode changes, and the flush leaves no program and no vertex array
+    // bound, even with nothing to flush: the program is bound again after (see Use), or the draw would go out with
+    // none and its uniforms would land nowhere while the upload cache counts them as set.
+    private void SetBlendMode(BlendMode mode)
+    {
+        Rlgl.EnableColorBlend();
+        if (mode == _blendMode)
+            return;
+        Rlgl.SetBlendMode(mode);
+        _blendMode = mode;
+        _current = null;
     }
 
     // The point and spot lights nearest the draw's bounding sphere, into the upload arrays; instanced batches take

@@ -13,7 +13,8 @@ namespace Mirk.Engine;
 ///   "parts": [ { "name": "trunk", "shape": "Cylinder", "p": [0, 1, 0], "e": [0, 0, 0], "s": [0.3, 1, 0.3],
 ///                "color": [0.4, 0.25, 0.1], "material": "bark" } ] }
 /// </code>
-/// A material may name its main texture, <c>"texture": { "asset": "Textures/Water" }</c>, which the parts' uvs map.
+/// A material may name its main texture, <c>"texture": { "asset": "Textures/Water" }</c>, which the parts' uvs map,
+/// and set other colour properties of its shader, <c>"colors": { "_TintColor": [0.2, 0.1, 0.2, 1] }</c>.
 /// Without "materials" every part uses one material of the fallback shader; "material" may be left out
 /// when there is one material. A skinned model lists its skeleton, <c>"bones": [ { "name": "hips", "p": [0, 0.9, 0] } ]</c>
 /// (rest positions in model space), and names each part's "bone": every vertex of a part follows its bone alone, and
@@ -203,6 +204,7 @@ public sealed class PrimitiveModel : EngineObject
         var shader = DefaultShader;
         var color = Color.White;
         Texture? texture = null;
+        List<(string Name, Color Value)>? colors = null;
         foreach (var property in m.EnumerateObject())
         {
             var p = path + "." + property.Name;
@@ -212,13 +214,24 @@ public sealed class PrimitiveModel : EngineObject
                 case "shader": shader = (string?)reader.Read(property.Value, typeof(string), p, null) ?? DefaultShader; break;
                 case "color": color = (Color)reader.Read(property.Value, typeof(Color), p, null)!; break;
                 case "texture": texture = (Texture?)reader.Read(property.Value, typeof(Texture), p, null) ?? throw reader.Error(p, "no texture found"); break;
-                default: throw reader.Error(p, "a material has \"name\", \"shader\", \"color\" and \"texture\"");
+                case "colors":
+                    if (property.Value.ValueKind != JsonValueKind.Object) throw reader.Error(p, "\"colors\" is an object of colour properties");
+                    colors ??= [];
+                    foreach (var c in property.Value.EnumerateObject())
+                        colors.Add((c.Name, (Color)reader.Read(c.Value, typeof(Color), p + "." + c.Name, null)!));
+                    break;
+                default: throw reader.Error(p, "a material has \"name\", \"shader\", \"color\", \"colors\" and \"texture\"");
             }
         }
         if (string.IsNullOrEmpty(name)) throw reader.Error(path, "a material needs a \"name\"");
         if (names.Contains(name)) throw reader.Error(path, "material \"" + name + "\" is named twice");
         var material = Material.FromShaderName(shader, name);
         material.Color = color;
+        if (colors is not null)
+        {
+            foreach (var (colorName, value) in colors)
+                material.SetColor(colorName, value);
+        }
         if (texture is not null)
             material.MainTexture = texture;
         materials.Add(material);

@@ -12,7 +12,7 @@ public sealed class PrimitiveModelTests
     {
         var model = Load("""
         { "format": 1, "name": "Tree",
-          "materials": [ { "name": "bark", "color": [0.5, 0.5, 0.5] }, { "name": "leaves", "shader": "Mirk/Lit" } ],
+          "materials": [ { "name": "bark", "color": [0.5, 0.5, 0.5] }, { "name": "leaves", "shader": "Mirk/Lit", "colors": { "_TintColor": [0.2, 0.1, 0.2, 1] } } ],
           "parts": [
             { "name": "trunk", "shape": "Cylinder", "p": [0, 1, 0], "s": [0.3, 1, 0.3], "color": [0.4, 0.25, 0.1], "material": "bark" },
             { "name": "crown", "shape": "Cone", "p": [0, 3, 0], "s": [2, 2, 2], "color": "#208040", "material": "leaves" },
@@ -23,6 +23,8 @@ public sealed class PrimitiveModelTests
         Assert.Equal("Tree", model.Name);
         Assert.Equal(new[] { "bark", "leaves" }, model.Materials.Select(m => m.Name));
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), model.Materials[0].Color);
+        Assert.Equal(new Color(0.2f, 0.1f, 0.2f, 1f), model.Materials[1].GetColor("_TintColor"));
+        Assert.Equal(Color.White, model.Materials[1].Color);
         Assert.Equal(2, model.Mesh.SubMeshCount);
         var trunk = model.FindPart("trunk")!;
         var crown = model.FindPart("crown")!;
@@ -187,6 +189,8 @@ public sealed class PrimitiveModelTests
     [InlineData("{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"Box\" }, { \"name\": \"a\", \"shape\": \"Box\" } ] }", "parts[1]", "named twice")]
     [InlineData("{ \"format\": 1, \"materials\": [ { \"name\": \"w\", \"texture\": { \"asset\": \"Textures/NoSuch\" } } ], \"parts\": [] }", "materials[0].texture", "no texture found")]
     [InlineData("{ \"format\": 1, \"materials\": [ { \"name\": \"w\", \"tint\": 1 } ], \"parts\": [] }", "materials[0].tint", "\"texture\"")]
+    [InlineData("{ \"format\": 1, \"materials\": [ { \"name\": \"w\", \"colors\": [1, 1, 1] } ], \"parts\": [] }", "materials[0].colors", "an object of colour properties")]
+    [InlineData("{ \"format\": 1, \"materials\": [ { \"name\": \"w\", \"colors\": { \"_TintColor\": 5 } } ], \"parts\": [] }", "materials[0].colors._TintColor", "")]
     [InlineData("{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"Sphere\", \"segments\": 3 } ] }", "parts[0].segments", "runs from 6 to 96")]
     [InlineData("{ \"format\": 2, \"parts\": [] }", "", "format 2 is not 1")]
     [InlineData("{ \"format\": 1, \"name\": \"\\uD800\", \"parts\": [] }", "", "unpaired surrogate")]

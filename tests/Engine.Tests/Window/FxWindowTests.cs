@@ -3,7 +3,7 @@ namespace Mirk.Engine.Tests.Window;
 /// <summary>
 /// The effects test scene in the real program under Xvfb: the hero's left slash sweeps its fire-coloured trail
 /// beside him, a fire hit through the shipped armoured goon's damage model takes its outer group (its gold shoulder pad) off for good, and then his weapon
-/// turns poison green.
+/// turns poison green; a wizard spawned with a mage shield stands right of him inside its violet bubble and glow.
 /// </summary>
 public sealed class FxWindowTests
 {
@@ -15,12 +15,16 @@ public sealed class FxWindowTests
     private static bool ShoulderPad(byte[] rgba, int i) =>
         rgba[i] > 140 && rgba[i + 1] > 110 && rgba[i + 2] < 90 && rgba[i] - rgba[i + 1] < 75 && rgba[i] - rgba[i + 1] >= 25 && rgba[i] > rgba[i + 2] + 70;
 
-    private static int Count(byte[] rgba, int width, Func<byte[], int, bool> colour)
+    // The pale violet of the wizard's bubble with its additive glow, over the sky and the road alike (the sky
+    // alone, the wizard's blue robe and hat and the road have less red than green).
+    private static bool BubbleViolet(byte[] rgba, int i) => rgba[i] > 160 && rgba[i + 2] > 190 && rgba[i] >= rgba[i + 1] && rgba[i + 2] - rgba[i + 1] > 30;
+
+    private static int Count(byte[] rgba, int width, Func<byte[], int, bool> colour, int x0 = 320, int x1 = 960)
     {
         int count = 0;
         for (int y = 180; y < 540; y++)
         {
-            for (int x = 320; x < 960; x++)
+            for (int x = x0; x < x1; x++)
             {
                 if (colour(rgba, (y * width + x) * 4))
                     count++;
@@ -60,6 +64,10 @@ public sealed class FxWindowTests
             int green = Count(after, w, PoisonGreen);
             int greenBefore = Count(Frame(58, out _), w, PoisonGreen);
             Assert.True(green > 300 && greenBefore < 20, $"the poisoned weapon shows on {green} green pixels, {greenBefore} before");
+            // The wizard's bubble right of the hero, and none of its violet on the goon's side.
+            int bubble = Count(before, w, BubbleViolet, 680, 960);
+            int bubbleLeft = Count(before, w, BubbleViolet, 320, 600);
+            Assert.True(bubble > 8000 && bubbleLeft < 200, $"the wizard's shield bubble shows on {bubble} pixels, {bubbleLeft} on the goon's side");
             Assert.DoesNotContain("did not compile", result.Output + result.Errors);
         }
         finally

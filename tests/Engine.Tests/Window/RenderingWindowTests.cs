@@ -10,7 +10,7 @@ namespace Mirk.Engine.Tests.Window;
 public sealed partial class RenderingWindowTests
 {
     [XvfbFact]
-    public void Render_test_scene_shows_lit_fogged_meshes_sky_particles_trail_instances_and_a_render_texture()
+    public void Render_test_scene_shows_lit_fogged_meshes_sky_particles_trail_instances_additive_and_glass_boxes_and_a_render_texture()
     {
         using XvfbServer server = XvfbServer.Start();
         string folder = Path.Combine(Path.GetTempPath(), "mirk-render-" + Guid.NewGuid().ToString("N"));
@@ -100,6 +100,14 @@ public sealed partial class RenderingWindowTests
             var beside = At("beside-inset");
             Assert.True(inset.B > 90 && inset.R < 40 && inset.G < 40, $"the inset viewport shows {inset}");
             Assert.NotEqual(inset, beside);
+
+            // An additive box adds its blue to the ground behind it, and the alpha-blended glass pane drawn after
+            // it (nearer the camera) still shows: a change of blend mode keeps each draw's program bound.
+            var glow = At("glow");
+            var ground = At("beside-glow");
+            Assert.True(glow.B - ground.B > 80 && System.Math.Abs(glow.R - ground.R) < 40, $"the additive box shows {glow} over the ground's {ground}");
+            var glass = At("glass");
+            Assert.True(glass.G > 180 && glass.R < 100 && glass.B < 120, $"the glass pane drawn after the additive box shows {glass}");
 
             int magenta = Count((r, g, b) => r > 200 && g < 80 && b > 200);
             int yellow = Count((r, g, b) => r > 200 && g > 190 && b < 80);
