@@ -126,8 +126,8 @@ public class AnimationEventAudioTests : GameEngineTest
         var audio = Character.Instance!.CharacterModel!.AnimatorControllerMenu.GetComponent<AnimationEventAudio>();
         Assert.NotNull(audio);
 
-        // Counts the rustles begun over so many frames (a source that starts it, or starts it again).
-        int Rustles(int frames)
+        // Counts how often a clip began over so many frames (a source that starts it, or starts it again).
+        int Begun(string clip, int frames)
         {
             int begun = 0;
             var last = new Dictionary<AudioSource, int>();
@@ -138,7 +138,7 @@ public class AnimationEventAudioTests : GameEngineTest
                 SceneObject.FindAll(true, Sources);
                 foreach (var source in Sources)
                 {
-                    if (!source.IsPlaying || source.Clip?.Name != "IdleRustle")
+                    if (!source.IsPlaying || source.Clip?.Name != clip)
                     {
                         last.Remove(source);
                         continue;
@@ -152,14 +152,18 @@ public class AnimationEventAudioTests : GameEngineTest
         }
 
         // The idle loops every 2 s with its rustle in the middle.
-        Assert.InRange(Rustles(250), 2, 3);
+        Assert.InRange(Begun("IdleRustle", 250), 2, 3);
         Assert.True(audio.AudioEnabled);
 
         screens.OpenScreen(UIScreenID.LOAD_SCREEN, true);
-        Assert.Equal(0, Rustles(250));
+        Assert.Equal(0, Begun("IdleRustle", 250));
         Assert.False(audio.AudioEnabled);
 
         screens.OpenScreen(UIScreenID.START_SCREEN, true);
-        Assert.InRange(Rustles(250), 2, 3);
+        Assert.InRange(Begun("IdleRustle", 250), 2, 3);
+
+        // Leaving home for a run, the hero leaps from his idle with its sound.
+        SceneObject.Find("UI Root")!.SetActive(false);
+        Assert.Equal(1, Begun("HomeJump", 90));
     }
 }
