@@ -391,7 +391,7 @@ public static class HeroContentWriter
 
     private record struct Curve(string Bone, string Property, float[][] Keys);
 
-    private static JsonObject Clip(string name, float length, bool loop, Curve[] curves, (float Time, string Function, int? Int)[]? events = null)
+    private static JsonObject Clip(string name, float length, bool loop, Curve[] curves, (float Time, string Function, object? Value)[]? events = null)
     {
         var clip = new JsonObject
         {
@@ -415,7 +415,8 @@ public static class HeroContentWriter
             foreach (var (time, function, value) in events)
             {
                 var o = new JsonObject { ["time"] = R(time), ["function"] = function };
-                if (value is { } v) o["int"] = v;
+                if (value is int whole) o["int"] = whole;
+                else if (value is string text) o["string"] = text;
                 e.Add(o);
             }
             clip["events"] = e;
@@ -654,10 +655,10 @@ public static class HeroContentWriter
 
     private static JsonObject[] MenuClips(string style) =>
     [
-        Clip("Idle", 2f, true, [C("spine", "rotation.x", 0, 0, 1f, style == "beast" ? 12 : 4, 2f, 0), C("arm_left", "rotation.z", 0, -8, 1f, -12, 2f, -8), C("arm_right", "rotation.x", 0, -20, 1f, -26, 2f, -20), C("hips", "position.y", 0, 0.75f, 1f, 0.735f, 2f, 0.75f)], [(1.9f, "MenuFootstep", null)]),
-        Clip("JumpFromHomeIdle", 0.52f, false, [C("hips", "position.y", 0, 0.75f, 0.26f, 1.3f, 0.52f, 0.75f), C("leg_left", "rotation.x", 0, 0, 0.26f, -60, 0.52f, 0), C("leg_right", "rotation.x", 0, 0, 0.26f, -60, 0.52f, 0)], [(0.5f, "MenuFootstep", null)]),
+        Clip("Idle", 2f, true, [C("spine", "rotation.x", 0, 0, 1f, style == "beast" ? 12 : 4, 2f, 0), C("arm_left", "rotation.z", 0, -8, 1f, -12, 2f, -8), C("arm_right", "rotation.x", 0, -20, 1f, -26, 2f, -20), C("hips", "position.y", 0, 0.75f, 1f, 0.735f, 2f, 0.75f)], [(1f, "PlayAudio3D", "IdleRustle"), (1.9f, "MenuFootstep", null)]),
+        Clip("JumpFromHomeIdle", 0.52f, false, [C("hips", "position.y", 0, 0.75f, 0.26f, 1.3f, 0.52f, 0.75f), C("leg_left", "rotation.x", 0, 0, 0.26f, -60, 0.52f, 0), C("leg_right", "rotation.x", 0, 0, 0.26f, -60, 0.52f, 0)], [(0.04f, "PlayAudio", "HomeJump"), (0.5f, "MenuFootstep", null)]),
         Clip("Loading", 1f, true, [H("spine", "rotation.x", 25, 1f), H("head", "rotation.x", 20, 1f)]),
-        Clip("LoadingEnd", 0.6f, false, [C("spine", "rotation.x", 0, 25, 0.6f, 0), C("head", "rotation.x", 0, 20, 0.6f, 0)]),
+        Clip("LoadingEnd", 0.6f, false, [C("spine", "rotation.x", 0, 25, 0.6f, 0), C("head", "rotation.x", 0, 20, 0.6f, 0)], [(0.15f, "PlayAudioNoRepeat", "StandUp")]),
         Clip("Breathe", 2.4f, true, [C("spine", "rotation.x", 0, 0, 1.2f, 3, 2.4f, 0), H("arm_right", "rotation.x", -15, 2.4f)]),
         Clip("Posed", 1f, true, [H("arm_right", "rotation.x", -100, 1f), H("arm_right", "rotation.z", 30, 1f), H("spine", "rotation.y", -15, 1f)]),
         Clip("Equip", 0.5f, false, [C("arm_right", "rotation.x", 0, -20, 0.2f, -170, 0.5f, -20)], [(0.2f, "MenuSlice", null), (0.45f, "MenuWood", null)]),

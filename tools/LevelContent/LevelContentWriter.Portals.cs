@@ -6,7 +6,8 @@ public static partial class LevelContentWriter
 {
     /// <summary>
     /// A portal trigger's gate (its standing frame is the skin's portal model, put in with the props): the portal itself,
-    /// shown only while its target world is prepared: an opening that writes depth so that the main camera leaves the portal camera's picture there.
+    /// shown only while its target world is prepared: an opening that writes depth so that the main camera leaves the portal camera's picture there,
+    /// under a plane that clears as the camera comes near and sounds the portal's opening.
     /// The trigger stands on the left lane of the three; the portal, and so its entrance, on the centre lane.
     /// </summary>
     private static void AddPortalGate(JsonObject trigger)
@@ -22,6 +23,14 @@ public static partial class LevelContentWriter
                 {
                     new JsonObject { ["type"] = "Portal", ["id"] = "portal" },
                     ModelView("Models/PortalOpening"),
+                    // The opening veiled in the target world's edge colour, clearing from the middle out once the
+                    // camera is within the trigger's activation distance of the gate itself, wide open at half of it.
+                    new JsonObject
+                    {
+                        ["type"] = "PortalPlane",
+                        ["fields"] = new JsonObject { ["_normFadeInEndDistance"] = 0.5f, ["_planeZOFfset"] = 0f },
+                    },
+                    new JsonObject { ["type"] = "PortalPlaneAudio" },
                 },
                 ["children"] = new JsonArray { OpeningFlash() },
             },

@@ -68,6 +68,10 @@ public static partial class SoundContentWriter
         yield return ("Character/DeathDefault", () => Fall("DeathDefault", 400, 120));
         yield return ("Character/DeathFall", () => Fall("DeathFall", 700, 90));
         yield return ("Character/DeathWall", () => Thud("DeathWall", 0.6, 70, 1).Tone(0.02, 0.5, 300, 100, 0.3, 0.003, 0.4, 5).ToWav());
+        // The home hero's clips: a rustle in the idle, standing up when the home is ready, the leap into the run.
+        yield return ("Character/IdleRustle", () => new Synth("IdleRustle", 0.45).Noise(0, 0.45, 0.5, 1800, 0.12, 0.3, 300, 0.5, 5).ToWav(0.4));
+        yield return ("Character/StandUp", () => new Synth("StandUp", 0.5).Noise(0, 0.5, 0.5, 1400, 0.05, 0.4, 250).Tone(0.3, 0.15, 120, 80, 0.4, 0.003, 0.12).ToWav(0.6));
+        yield return ("Character/HomeJump", () => new Synth("HomeJump", 0.4).Noise(0, 0.4, 0.7, 2600, 0.08, 0.3, 400, 0.6, 3).Tone(0, 0.3, 260, 520, 0.25, 0.01, 0.25, 3).ToWav(0.7));
 
         // Enemies.
         for (int i = 1; i <= 3; i++)

@@ -703,6 +703,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             case "particle": fragment = ShaderSources.Particle; return true;
             case "dissolve": fragment = ShaderSources.Dissolve; return true;
             case "transparent": fragment = ShaderSources.Transparent; return true;
+            case "portal": fragment = ShaderSources.PortalPlane; return true;
             case "upgrade": fragment = ShaderSources.Upgrade; return true;
             case "ui": fragment = ShaderSources.Ui; return true;
             case "ui_monochrome": fragment = ShaderSources.UiMonochrome; return true;

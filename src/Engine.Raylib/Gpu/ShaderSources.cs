@@ -275,6 +275,30 @@ internal static class ShaderSources
         }
         """;
 
+    // A portal's plane over its opening: _BlendFactor (x) falls from 1.6, veiled whole in a dim _EdgeColor, to 0,
+    // clear; the veil opens from the middle out behind a band of the edge colour 0.6 wide that fades inwards. Where
+    // clear, the opening shows _Color (the portal camera's picture lies behind it).
+    public const string PortalPlane = FragmentHead + """
+        uniform vec4 _Color;
+        uniform vec4 _EdgeColor;
+        uniform vec4 _BlendFactor;
+        void main()
+        {
+            vec4 c = texture(_MainTex, fragUv) * fragColor * _Color;
+            float r = length(fragUv - vec2(0.5)) * 1.41421356;
+            float rim = 1.6 - _BlendFactor.x;
+            vec3 edge = _EdgeColor.rgb;
+            if (r >= rim)
+            {
+                finalColor = vec4(edge * 0.45, 0.92 * _EdgeColor.a);
+                return;
+            }
+            float t = clamp((rim - r) / 0.6, 0.0, 1.0);
+            vec4 band = vec4(mix(edge, vec3(1.0), 0.35), _EdgeColor.a);
+            finalColor = mix(band, c, t * t * (3.0 - 2.0 * t));
+        }
+        """;
+
     // A weapon's upgrade look: _Color tints the lit weapon and glows by _ColorMultiplier (x), and _TargetColor
     // washes it towards its colour by its alpha (the white fades).
     public const string Upgrade = FragmentHead + Fog + Lighting + """

@@ -5,9 +5,9 @@ using System.Numerics;
 
 /// <summary>
 /// Makes the hero's visual model from its authored template, and holds the authored celebration controller. Without
-/// a factory in the scene the game's own authored settings stand in. A template without its rig gets the standard one:
-/// the skeleton the class and armour pieces are skinned to, the skinned body with its combiner, the animator with the
-/// run controller and its drivers, the eyes under the head, the hand's weapon point, the giga slam's boots and the
+/// a factory in the scene the game's own authored settings stand in. A template without its rig gets the standard one
+/// (on the template's own rig object where it has one): the skeleton the class and armour pieces are skinned to, the
+/// skinned body with its combiner, the animator with the run controller and its drivers, the eyes under the head, the hand's weapon point, the giga slam's boots and the
 /// drop shadow's quad. Every model starts hidden until it is dressed.
 /// </summary>
 [Serializable]
@@ -18,6 +18,9 @@ public sealed class CharacterModelFactory
 
     /// <summary>The characters bundle's overrider that gives the run controller its slice variants.</summary>
     public const string KMotionOverrider = "HeroMotionOverrider";
+
+    /// <summary>The model's child that carries the skeleton, the animator and its drivers.</summary>
+    public const string KRig = "Animation";
 
     [Serialized] private CharacterModel? _characterModelPrefab;
     [Serialized] private RuntimeController? _celebrationAnimationController;
@@ -66,8 +69,9 @@ public sealed class CharacterModelFactory
         var combiner = root.AddComponentIfNotExist<AvatarMeshCombiner>();
         var shadow = root.AddComponentIfNotExist<DropShadowFx>();
 
-        // Built inactive, so each driver finds the animator and its controller when it wakes.
-        var rig = new SceneObject("Animation");
+        // Built inactive, so each driver finds the animator and its controller when it wakes. The template may
+        // author the rig's object with components of its own (the sounds its clips' events play).
+        var rig = root.Transform.Find(KRig)?.SceneObject ?? new SceneObject(KRig);
         rig.SetActive(false);
         rig.Transform.SetParent(root.Transform, false);
         var bones = new Transform[Bones.Length];

@@ -8,6 +8,8 @@ public class HomeState : Behaviour, IGameState
     private Character? _character;
     private MainMenuBackground? _mainMenuBackground;
     private CharacterCamera? _characterCamera;
+    private CharacterModel? _eventAudioModel;
+    private AnimationEventAudio? _eventAudio;
 
     /// <summary>Raised at the end of entry.</summary>
     public event Action? OnStateEntered;
@@ -58,6 +60,9 @@ public class HomeState : Behaviour, IGameState
         var screens = UIScreenController.Instance;
         bool onStart = screens == null || screens.CurrentScreen == null || screens.CurrentScreenID == UIScreenID.START_SCREEN;
         var model = _character?.CharacterModel;
+        // The hero's clip sounds are heard only on the start screen: behind any other screen he stays silent.
+        if (HeroEventAudio(model) is { } eventAudio)
+            eventAudio.AudioEnabled = onStart;
         if (onStart)
         {
             if (model != null)
@@ -85,6 +90,16 @@ public class HomeState : Behaviour, IGameState
     {
         Screen.SleepTimeout = SleepTimeout.NeverSleep;
         MemoryManager.Instance?.UnloadResources(1f);
+    }
+
+    private AnimationEventAudio? HeroEventAudio(CharacterModel? model)
+    {
+        if (!ReferenceEquals(model, _eventAudioModel))
+        {
+            _eventAudioModel = model;
+            _eventAudio = model != null && model.IsRigged ? model.AnimatorControllerMenu.GetComponent<AnimationEventAudio>() : null;
+        }
+        return _eventAudio;
     }
 
     private bool AnyInterfaceRoot() =>

@@ -46,7 +46,12 @@ public class PortalPlane : Behaviour
         }
     }
 
-    protected override void OnEnable() => _didFireOpeningEvent = false;
+    // The look is set at once as well: a plane shown during a frame is drawn before its first update.
+    protected override void OnEnable()
+    {
+        _didFireOpeningEvent = false;
+        Blend();
+    }
 
     protected override void OnDestroy()
     {
@@ -56,9 +61,16 @@ public class PortalPlane : Behaviour
 
     protected override void Update()
     {
+        if (Blend())
+            FireOpeningEventOnce(BlendFactor);
+    }
+
+    // 1 while the camera is at least the start distance away, 0 from its given fraction of it on.
+    private bool Blend()
+    {
         var camera = Camera.Main;
         if (camera == null)
-            return;
+            return false;
         var s = FadeInStartDistance;
         var dist = MathF.Abs(camera.Transform.Position.Z - (Transform.Position.Z + _planeZOFfset));
         var b = Mathx.Clamp01(Mathx.InverseLerp(s * _normFadeInEndDistance, s, dist));
@@ -68,7 +80,7 @@ public class PortalPlane : Behaviour
             _material.SetFloat(_blendFactorId, b * (1f + KBandSize));
             _material.SetColor(_edgeColorId, EdgeColor);
         }
-        FireOpeningEventOnce(b);
+        return true;
     }
 
     public void FireOpeningEventOnce(float blend)

@@ -15,7 +15,7 @@ public class ShaderTests
     [InlineData("Bend/Transparent (alpha blend, Depth, No Vertex Colors)", "transparent", 3000)]
     [InlineData("Bend/Weapon Upgrade", "upgrade", 2000)]
     [InlineData("Mirk/Sky Gradient", "sky", 1000)]
-    [InlineData("Mirk/Portal Opening", "unlit", 1990)]
+    [InlineData("Mirk/Portal Opening", "portal", 1990)]
     [InlineData("Unlit/Premultiplied Colored", "ui", 3000)]
     [InlineData("Unlit/Transparent Colored", "ui", 3000)]
     [InlineData("Unlit/Transparent Monochrome", "ui_monochrome", 3000)]
