@@ -270,6 +270,7 @@ public static class EnemiesContent
             ["_killEffectsPrefab"] = Asset("Templates/Effects/KillEffects/" + kind.Type),
             ["_skeletonMesh"] = Asset("Models/Enemies/" + kind.Type + "/Skeleton"),
             ["_skeletonExtra"] = Asset("Models/Enemies/SkeletonExtra"),
+            ["_skeletonHead"] = Asset("Models/Enemies/" + kind.Type + "/SkeletonHead"),
         }));
         if (kind.Type == "FireballWizard")
         {

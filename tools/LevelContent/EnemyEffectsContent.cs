@@ -78,10 +78,28 @@ public static class EnemyEffectsContent
             Part("arm_right", "Cylinder", P(0.55f, 1.15f, 0.05f), S(0.08f, 0.36f, 0.08f), Bone, [0, 0, -20]));
     }
 
+    // A kind's skull in its head's place: a bone cranium the size of the head's round, dark eye sockets in its face
+    // and a jaw below them.
+    private static JsonObject SkullModel(string kind, EnemyModels.Part head)
+    {
+        float[] p = head.P, s = head.S;
+        float[] At(float x, float y, float z) => [p[0] + x * s[0], p[1] + y * s[1], p[2] + z * s[2]];
+        float[] Size(float x, float y, float z) => [x * s[0], y * s[1], z * s[2]];
+        float[] socket = [0.12f, 0.1f, 0.14f];
+        return Model(kind + "SkeletonHead", "Mirk/Lit", [1, 1, 1], 1,
+            Part("cranium", "Sphere", At(0, 0.05f, 0), Size(0.9f, 0.85f, 0.9f), Bone),
+            Part("socket_left", "Sphere", At(-0.2f, 0.08f, 0.36f), Size(0.24f, 0.24f, 0.14f), socket),
+            Part("socket_right", "Sphere", At(0.2f, 0.08f, 0.36f), Size(0.24f, 0.24f, 0.14f), socket),
+            Part("jaw", "Box", At(0, -0.36f, 0.12f), Size(0.55f, 0.2f, 0.55f), Bone));
+    }
+
     public static void AddFiles(IDictionary<string, string> files, Func<JsonNode, string> write)
     {
         foreach (var (kind, (k, y)) in Skeletons)
+        {
             files[R(ModelFolder + kind + "/Skeleton")] = write(SkeletonModel(kind, k, y));
+            files[R(ModelFolder + kind + "/SkeletonHead")] = write(SkullModel(kind, EnemyModels.Models[kind + "/Head"].Parts[0]));
+        }
         // The hat's skeleton: nothing, so a hat vanishes while its wearer flickers.
         files[R(ModelFolder + "SkeletonExtra")] = write(Model("SkeletonExtra", "Mirk/Lit", [1, 1, 1], 1, Part("knot", "Sphere", [0, 0.05f, 0], [0.12f, 0.12f, 0.12f], Bone)));
         files["content/Resources/Materials/Enemies/LightningSkeleton.json"] = write(new JsonObject

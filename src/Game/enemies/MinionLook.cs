@@ -21,7 +21,9 @@ public class MinionLook : Behaviour
     [Serialized] private DamageableKillEffects? _killEffectsPrefab;
     [Serialized] private PrimitiveModel? _skeletonMesh;
     [Serialized] private PrimitiveModel? _skeletonExtra;
+    [Serialized] private PrimitiveModel? _skeletonHead;
     private Mesh? _defaultMainMesh;
+    private Mesh?[] _defaultHeadMeshes = [];
     private DamageableKillEffects? _killEffects;
 
     private Material? _defaultMaterial;
@@ -53,6 +55,15 @@ public class MinionLook : Behaviour
 
     /// <summary>The extra mesh's skeleton.</summary>
     public Mesh? SkeletonExtra => _skeletonExtra?.Mesh;
+
+    /// <summary>The skull that stands in for the head renderers while the body shows its skeleton.</summary>
+    public Mesh? SkeletonHead => _skeletonHead?.Mesh;
+
+    /// <summary>The body's renderers after the first (the head), which the body's effects treat as part of it.</summary>
+    public ReadOnlySpan<Renderer> HeadRenderers => _renderers.Length > 1 ? _renderers.AsSpan(1) : [];
+
+    /// <summary>Each head renderer's own mesh, in the order of <see cref="HeadRenderers"/>.</summary>
+    public ReadOnlySpan<Mesh?> DefaultHeadMeshes => _defaultHeadMeshes;
 
     /// <summary>The body's own mesh as it was when the look was created.</summary>
     public Mesh? DefaultMainMesh => _defaultMainMesh;
@@ -88,6 +99,8 @@ public class MinionLook : Behaviour
         _wired = true;
         _defaultMaterial = MainRenderer?.SharedMaterial;
         _defaultMainMesh = (MainRenderer as MeshRenderer)?.SharedMesh;
+        _defaultHeadMeshes = new Mesh?[Math.Max(0, _renderers.Length - 1)];
+        TakeDefaultHeadMeshes();
         _allRenderers = [.. _renderers, .. _weaponRenderers];
         _defaultExtraMesh = _extraMesh?.Model;
         _extraRenderer = _extraMesh?.SceneObject.GetComponent<Renderer>();
@@ -115,6 +128,7 @@ public class MinionLook : Behaviour
     {
         // The body's model view hands its mesh over as it wakes, after this look.
         _defaultMainMesh ??= (MainRenderer as MeshRenderer)?.SharedMesh;
+        TakeDefaultHeadMeshes();
         var material = _damageTypeMaterials?.GetMaterial(flowObject.EnemyElement) ?? MainRenderer?.SharedMaterial;
         _defaultMaterial = material;
         if (material != null)
@@ -187,6 +201,12 @@ public class MinionLook : Behaviour
     }
 
     /// <summary>Puts the material on every body, armour and weapon renderer.</summary>
+    private void TakeDefaultHeadMeshes()
+    {
+        for (var i = 0; i < _defaultHeadMeshes.Length; i++)
+            _defaultHeadMeshes[i] ??= (_renderers[i + 1] as MeshRenderer)?.SharedMesh;
+    }
+
     public void UpdateMaterial(Material material)
     {
         _currentMaterial = material;

@@ -46,17 +46,50 @@ public sealed class RunWindowTests
     private static string ShotPath(string folder, int frame) => Path.Combine(folder, "run-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
 
     /// <summary>Runs the program on the data folder with the script and returns its output; the screenshots go to the folder.</summary>
-    private static string Play(string folder, string data, string script, int frames)
+    private static string Play(string folder, string data, string script, int frames, int every = Every)
     {
         using XvfbServer server = XvfbServer.Start();
         string keys = Path.Combine(folder, "run.keys");
         File.WriteAllText(keys, script);
         AppProcess.Result result = AppProcess.Run(
             ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
-                "--screenshot-every", Every.ToString(CultureInfo.InvariantCulture), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data],
+                "--screenshot-every", every.ToString(CultureInfo.InvariantCulture), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data],
             server.ProgramEnvironment(), TimeSpan.FromSeconds(900));
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
         return result.Output;
+    }
+
+    [XvfbFact]
+    public void A_swipe_in_a_run_sweeps_the_white_slash_trail_over_the_hero_and_it_dissolves_soon_after()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-run-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            // A new player plays from home and swipes once, at frame 300, on the open road.
+            string data = Path.Combine(folder, "data");
+            Directory.CreateDirectory(data);
+            Play(folder, data, "60 Return\n300 SwipeUp\n", 332, every: 2);
+
+            // The crescent's white beside and above the hero, where the sky and the towers behind him show no
+            // pure white: in frames of the slash, and not in those before the swipe.
+            int Slash(int frame)
+            {
+                byte[] rgba = Png.Decode(File.ReadAllBytes(ShotPath(folder, frame)), out int width, out _);
+                return Count(rgba, width, 440, 0, 840, 400, (p, i) => p[i] > 245 && p[i + 1] > 245 && p[i + 2] > 245);
+            }
+            int before = 0, during = 0;
+            for (int frame = 260; frame <= 298; frame += 2)
+                before = Math.Max(before, Slash(frame));
+            for (int frame = 302; frame <= 330; frame += 2)
+                during = Math.Max(during, Slash(frame));
+            Assert.True(during > 1500 && before < 400, $"white slash pixels: at most {before} before the swipe, {during} during the slash");
+            Assert.True(Slash(330) < 400, $"the slash still shows {Slash(330)} white pixels half a second after the swipe");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [XvfbFact]

@@ -6,7 +6,8 @@ using static KillEffectSteps;
 
 /// <summary>
 /// Lightning: an electrified enemy flickers between its body and its skeleton for as long as it lives; a lightning
-/// kill shows the skeleton at once and dissolves it.
+/// kill shows the skeleton at once and dissolves it. The body's head renderers are part of the body here: they turn
+/// to the skull with it and back.
 /// </summary>
 public class MinionLightningEFX : KillEffectBase
 {
@@ -24,6 +25,7 @@ public class MinionLightningEFX : KillEffectBase
     [Serialized] private float _skeletonCooldownMax = 0.2f;
     private MeshRenderer? _mainRenderer;
     private MeshRenderer? _extraRenderer;
+    private MeshRenderer?[] _headRenderers = [];
     private readonly PropertyBlock _dissolveMaterialProperties = new();
 
     /// <summary>How many electrify triggers have fired, by trigger (A, B, C, idle).</summary>
@@ -40,6 +42,10 @@ public class MinionLightningEFX : KillEffectBase
         base.Initialize(minionLook, manager);
         _mainRenderer = minionLook.MainRenderer as MeshRenderer;
         _extraRenderer = minionLook.ExtraRenderer;
+        var heads = minionLook.HeadRenderers;
+        _headRenderers = new MeshRenderer?[heads.Length];
+        for (var i = 0; i < heads.Length; i++)
+            _headRenderers[i] = heads[i] as MeshRenderer;
     }
 
     public override IEnumerator PlayPetrify(PetrifyState petrifyType)
@@ -77,22 +83,27 @@ public class MinionLightningEFX : KillEffectBase
         block.Clear();
         block.SetColor(DissolveColorId, DamageColorHelper.GetDissolveColorForDamageType(damage));
         block.SetTexture(DissolveMaskTexId, _dissolveMaskTexture);
-        ApplyBoth(block);
+        ApplyToBody(block);
         var t0 = Time.GameTime;
         while (true)
         {
             var x = Progress(t0, KDeathSeconds, out var last);
             block.SetFloat(DissolveThresholdId, KDeathStartThreshold * (1f - x));
-            ApplyBoth(block);
+            ApplyToBody(block);
             if (last)
                 break;
             yield return null;
         }
-        ApplyBoth(null);
+        ApplyToBody(null);
         if (_mainRenderer != null)
             _mainRenderer.SharedMaterial = look.DefaultMaterial;
         if (_extraRenderer != null)
             _extraRenderer.SharedMaterial = look.DefaultMaterial;
+        foreach (var head in _headRenderers)
+        {
+            if (head != null)
+                head.SharedMaterial = look.DefaultMaterial;
+        }
         BackFromSkeleton(look);
     }
 
@@ -120,12 +131,25 @@ public class MinionLightningEFX : KillEffectBase
             _extraRenderer.SharedMesh = look.SkeletonExtra;
             _extraRenderer.SharedMaterial = _dissolveMaterial;
         }
+        foreach (var head in _headRenderers)
+        {
+            if (head == null)
+                continue;
+            head.SharedMesh = look.SkeletonHead;
+            head.SharedMaterial = _dissolveMaterial;
+        }
     }
 
     private void BackFromSkeleton(MinionLook look)
     {
         if (_mainRenderer != null)
             _mainRenderer.SharedMesh = look.DefaultMainMesh;
+        var meshes = look.DefaultHeadMeshes;
+        for (var i = 0; i < _headRenderers.Length && i < meshes.Length; i++)
+        {
+            if (_headRenderers[i] is { } head)
+                head.SharedMesh = meshes[i];
+        }
     }
 
     private void ElectrifyTrigger(MinionLook look)
@@ -138,9 +162,11 @@ public class MinionLightningEFX : KillEffectBase
         animator.SetTrigger(ElectrifyTriggers[r - 1]);
     }
 
-    private void ApplyBoth(PropertyBlock? block)
+    private void ApplyToBody(PropertyBlock? block)
     {
         _mainRenderer?.SetPropertyBlock(block);
         _extraRenderer?.SetPropertyBlock(block);
+        foreach (var head in _headRenderers)
+            head?.SetPropertyBlock(block);
     }
 }

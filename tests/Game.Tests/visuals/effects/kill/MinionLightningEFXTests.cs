@@ -5,7 +5,8 @@ using VARO.Components.Utilities;
 
 namespace Mirk.Game.Tests.Visuals.Effects.Kill;
 
-/// <summary>The shipped goon electrified: it flickers to its skeleton while alive, and a lightning kill dissolves the skeleton.</summary>
+/// <summary>The shipped goon electrified: it flickers to its skeleton (its head to a skull) while alive, and a lightning
+/// kill dissolves the skeleton.</summary>
 public class MinionLightningEFXTests : GameEngineTest
 {
     private readonly global::World _world;
@@ -32,10 +33,17 @@ public class MinionLightningEFXTests : GameEngineTest
         var (damageable, look) = Spawn();
         var body = (MeshRenderer)look.MainRenderer!;
         var own = body.SharedMesh;
+        var head = (MeshRenderer)look.HeadRenderers[0];
+        var ownHead = head.SharedMesh;
+        Assert.NotNull(ownHead);
         damageable.Kill(new MechanicValues([AbilityModifierType.LightningElement]), DamageSource.Ranged, 0);
         Assert.IsType<MinionLightningEFX>(look.KillEffects!.ActiveEffect);
         Assert.Same(look.SkeletonMesh, body.SharedMesh);
         Assert.NotNull(body.SharedMesh);
+        // The head turns to the skull in the skeleton's material, and dissolves with the body.
+        Assert.NotNull(look.SkeletonHead);
+        Assert.Same(look.SkeletonHead, head.SharedMesh);
+        Assert.Same(body.SharedMaterial, head.SharedMaterial);
         Assert.All(look.WeaponRenderers, r => Assert.False(r.Enabled));
         var lightning = DamageColorHelper.GetDissolveColorForDamageType(DamageDescription.Primary(DamageType.LightningElemental));
         var thresholds = new List<float>();
@@ -48,6 +56,9 @@ public class MinionLightningEFXTests : GameEngineTest
             Host.Step();
             body.GetPropertyBlock(block);
             thresholds.Add(block.GetFloat("_DissolveThreshold"));
+            var headBlock = new PropertyBlock();
+            head.GetPropertyBlock(headBlock);
+            Assert.Equal(thresholds[^1], headBlock.GetFloat("_DissolveThreshold"));
         }
         Assert.Equal(1.1f, thresholds[0], 3);
         Assert.Equal(1.1f * 0.5f, thresholds[5], 3);
@@ -56,6 +67,9 @@ public class MinionLightningEFXTests : GameEngineTest
         Assert.Same(own, body.SharedMesh);
         Assert.False(body.HasPropertyBlock());
         Assert.Same(look.DefaultMaterial, body.SharedMaterial);
+        Assert.Same(ownHead, head.SharedMesh);
+        Assert.False(head.HasPropertyBlock());
+        Assert.Same(look.DefaultMaterial, head.SharedMaterial);
     }
 
     [Fact]
@@ -64,6 +78,7 @@ public class MinionLightningEFXTests : GameEngineTest
         using var log = new LogCapture();
         var (damageable, look) = Spawn();
         var body = (MeshRenderer)look.MainRenderer!;
+        var head = (MeshRenderer)look.HeadRenderers[0];
         damageable.ReceiveHitWithoutKnockback(new MechanicValues([AbilityModifierType.LightningElement, AbilityModifierType.Petrify]), DamageSource.Ranged, 1);
         var effect = Assert.IsType<MinionLightningEFX>(look.KillEffects!.ActiveEffect);
         Assert.Same(look.SkeletonMesh, body.SharedMesh);
@@ -76,6 +91,8 @@ public class MinionLightningEFXTests : GameEngineTest
                 skeletonFrames++;
             else
                 bodyFrames++;
+            // The head shows its skull exactly while the body shows its skeleton.
+            Assert.Equal(ReferenceEquals(body.SharedMesh, look.SkeletonMesh), ReferenceEquals(head.SharedMesh, look.SkeletonHead));
         }
         Assert.True(skeletonFrames > 0 && bodyFrames > 0, $"skeleton {skeletonFrames}, body {bodyFrames} frames");
         var counts = effect.TriggerCounts;
