@@ -10,8 +10,6 @@ namespace Mirk.Tools;
 /// </summary>
 public static class BundleContentWriter
 {
-    private static readonly string[] Elements = ["arcane", "fire", "ice", "lightning", "spirit"];
-
     public static IEnumerable<(string Path, string Text)> Files()
     {
         var armors = new List<string>();
@@ -28,6 +26,11 @@ public static class BundleContentWriter
                         yield return (dir + "/bundle.json", Manifest(key, [], [.. WeaponPartModels.Select(m => (m.Name, "model", m.Name + ".json"))]));
                         foreach (var (name, modelParts) in WeaponPartModels)
                             yield return (dir + "/" + name + ".json", Model(name, modelParts));
+                    }
+                    else if (key == "pets")
+                    {
+                        foreach (var file in PetContentWriter.SharedFiles())
+                            yield return file;
                     }
                     else if (key != "characters")
                         yield return (dir + "/bundle.json", Manifest(key, [], []));
@@ -46,18 +49,8 @@ public static class BundleContentWriter
                     // The hero classes are written with the hero's art below.
                     break;
                 case "pets":
-                    yield return (dir + "/bundle.json", Manifest(key, ["common", "ui_popups", "pets"],
-                    [
-                        (key, "template", key + ".json"), (key + "_model", "model", key + "_model.json"), (key + "_eyes", "template", key + "_eyes.json"),
-                        (key + "_eyes_open", "model", key + "_eyes_open.json"), (key + "_eyes_closed", "model", key + "_eyes_closed.json"),
-                    ]));
-                    // The model view comes first so that the pet model finds its renderer when it wakes.
-                    yield return (dir + "/" + key + ".json", Template(key, ("ModelView", "{ \"Model\": { \"asset\": \"" + key + "_model\" } }"),
-                        ("PetEyeAnimation", "{ \"_assetsPrefab\": { \"asset\": \"" + key + "_eyes\" } }"), ("PetModel", null)));
-                    yield return (dir + "/" + key + "_model.json", PetModel(key));
-                    yield return (dir + "/" + key + "_eyes.json", PetEyes(key));
-                    foreach (var (path, text) in PetEyeModels(key))
-                        yield return (dir + "/" + path, text);
+                    foreach (var file in PetContentWriter.PetFiles(dir, key))
+                        yield return file;
                     break;
                 case "world_assets":
                     // The world skins are authored with the level.
@@ -291,79 +284,5 @@ public static class BundleContentWriter
             + ", \"_colorOverLifetime\": { \"colors\": [[0, " + fade[1..^1] + "], [1, " + fade[1..^1] + "]], \"alphas\": [[0, 1], [1, 0]] } } },\n"
             + "      { \"type\": \"Mirk.Engine.ParticleRenderer\", \"fields\": { \"_materials\": [ { \"asset\": \"Materials/HomeSparkle\" } ] } },\n"
             + "      { \"type\": \"WeaponParticleSystem\", \"fields\": { \"ParticleType\": \"" + marker + "\" } }\n    ] }";
-    }
-
-    private static (float Length, float Height) PetSize(string animal) => animal switch
-    {
-        "boar" => (1.2f, 0.7f),
-        "dragon" => (2f, 1f),
-        "ram" => (1.1f, 0.8f),
-        "steed" => (1.8f, 1.3f),
-        _ => (1.4f, 0.8f),
-    };
-
-    private static string Animal(string key)
-    {
-        var name = key["powerup".Length..^"model".Length];
-        return name[..^Elements.First(name.EndsWith).Length];
-    }
-
-    // The eye meshes hang at the pet's head bone (its root here), so their parts sit where the head is.
-    private static string PetEyes(string key) =>
-        "{\n  \"format\": 1,\n  \"name\": \"" + key + "_eyes\",\n  \"components\": [\n    { \"type\": \"PetEyeAssets\", \"fields\": { \"_closedEyes\": { \"ref\": \"closed\" }, "
-        + "\"_animatedEyes\": { \"ref\": \"open\" }, \"_targetPosition\": { \"ref\": \"target\" } } }\n  ],\n  \"children\": [\n"
-        + "    { \"id\": \"closed\", \"name\": \"closed_eyes\", \"components\": [ { \"type\": \"MeshRenderer\" }, { \"type\": \"ModelView\", \"fields\": { \"Model\": { \"asset\": \"" + key + "_eyes_closed\" } } } ] },\n"
-        + "    { \"id\": \"open\", \"name\": \"animated_eyes\", \"components\": [ { \"type\": \"MeshRenderer\" }, { \"type\": \"ModelView\", \"fields\": { \"Model\": { \"asset\": \"" + key + "_eyes_open\" } } } ] },\n"
-        + "    { \"id\": \"target\", \"name\": \"eye_target\" }\n  ]\n}\n";
-
-    private static IEnumerable<(string Path, string Text)> PetEyeModels(string key)
-    {
-        var (length, height) = PetSize(Animal(key));
-        var y = height + 0.4f;
-        var z = length * 0.55f + 0.33f;
-        yield return (key + "_eyes_open.json", Model(key + "_eyes_open",
-        [
-            ("eye_left", "Sphere", [-0.14f, y, z], [0.13f, 0.13f, 0.08f], [1f, 1f, 1f]),
-            ("eye_right", "Sphere", [0.14f, y, z], [0.13f, 0.13f, 0.08f], [1f, 1f, 1f]),
-            ("pupil_left", "Sphere", [-0.14f, y, z + 0.05f], [0.06f, 0.07f, 0.04f], [0.05f, 0.05f, 0.08f]),
-            ("pupil_right", "Sphere", [0.14f, y, z + 0.05f], [0.06f, 0.07f, 0.04f], [0.05f, 0.05f, 0.08f]),
-        ]));
-        yield return (key + "_eyes_closed.json", Model(key + "_eyes_closed",
-        [
-            ("lid_left", "Box", [-0.14f, y, z + 0.07f], [0.15f, 0.03f, 0.03f], [0.1f, 0.08f, 0.08f]),
-            ("lid_right", "Box", [0.14f, y, z + 0.07f], [0.15f, 0.03f, 0.03f], [0.1f, 0.08f, 0.08f]),
-        ]));
-    }
-
-    private static string PetModel(string key)
-    {
-        var name = key["powerup".Length..^"model".Length];
-        var element = Elements.First(name.EndsWith);
-        var animal = name[..^element.Length];
-        float[] color = element switch
-        {
-            "arcane" => [0.6f, 0.3f, 0.9f],
-            "fire" => [0.95f, 0.35f, 0.1f],
-            "ice" => [0.6f, 0.9f, 1f],
-            "lightning" => [1f, 0.95f, 0.3f],
-            _ => [0.85f, 1f, 0.95f],
-        };
-        var (length, height) = animal switch
-        {
-            "boar" => (1.2f, 0.7f),
-            "dragon" => (2f, 1f),
-            "ram" => (1.1f, 0.8f),
-            "steed" => (1.8f, 1.3f),
-            _ => (1.4f, 0.8f),
-        };
-        var dark = color.Select(c => c * 0.5f).ToArray();
-        return Model(key + "_model",
-        [
-            ("body", "Capsule", [0, height, 0], [0.5f, 0.4f, length * 0.5f], color),
-            ("head", "Sphere", [0, height + 0.3f, length * 0.55f], [0.35f, 0.35f, 0.4f], color),
-            ("leg_front", "Box", [0, height * 0.4f, length * 0.3f], [0.45f, height * 0.8f, 0.12f], dark),
-            ("leg_back", "Box", [0, height * 0.4f, -length * 0.3f], [0.45f, height * 0.8f, 0.12f], dark),
-            ("seat", "Box", [0, height + 0.42f, 0], [0.3f, 0.05f, 0.3f], dark),
-        ]);
     }
 }

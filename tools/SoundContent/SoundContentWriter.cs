@@ -183,7 +183,16 @@ public static partial class SoundContentWriter
             double ff = f;
             yield return ("Pet/" + t + "Shot", () => new Synth(t + "Shot", 0.4).Tone(0, 0.35, ff * 2, ff / 2, 0.5, 0.003, 0.3, 4).Noise(0, 0.2, 0.3, ff * 3, 0.002, 0.15).ToWav(0.75));
         }
-        yield return ("Pet/Signature", () => new Synth("PetSignature", 0.6).Tone(0, 0.25, 600, 900, 0.6, 0.01, 0.22, 3).Tone(0.25, 0.3, 900, 700, 0.6, 0.01, 0.28, 3).ToWav(0.7));
+        // Each animal's signature call, which its signature move raises on the stage.
+        yield return ("Pet/SignatureBoar", () => new Synth("PetSignatureBoar", 0.6)
+            .Tone(0, 0.2, 170, 120, 0.6, 0.015, 0.16, 7, 1.2).Noise(0, 0.2, 0.35, 700, 0.01, 0.15)
+            .Tone(0.26, 0.26, 190, 110, 0.7, 0.015, 0.22, 7, 1.2).Noise(0.26, 0.26, 0.4, 700, 0.01, 0.2).ToWav(0.75));
+        yield return ("Pet/SignatureDragon", () => new Synth("PetSignatureDragon", 1.0)
+            .Noise(0, 0.9, 0.7, 1100, 0.12, 0.6, 90, 0.4, 9).Tone(0, 0.9, 150, 95, 0.5, 0.1, 0.6, 8, 1.1).ToWav(0.8));
+        yield return ("Pet/SignatureRam", () => Warble("PetSignatureRam", 0.55, 540, 470, 0.055, 5));
+        yield return ("Pet/SignatureSteed", () => Warble("PetSignatureSteed", 0.7, 980, 560, 0.045, 4));
+        yield return ("Pet/SignatureWolf", () => new Synth("PetSignatureWolf", 1.1)
+            .Tone(0, 0.45, 380, 720, 0.6, 0.08, 0, 3).Tone(0.42, 0.64, 720, 520, 0.6, 0.02, 0.55, 3).ToWav(0.7));
 
         // Music: three tracks of bar-long clips.
         foreach (var (name, make) in Music())
@@ -245,6 +254,20 @@ public static partial class SoundContentWriter
 
     private static byte[] Coin(string name, int note) =>
         new Synth(name, 0.3).Pluck(0, note, 0.08, 0.6).Pluck(0.06, note + 7, 0.22, 0.7).ToWav(0.6);
+
+    /// <summary>A bleat or a whinny: short overlapping tones alternating round a pitch that glides from f0 to f1, fading out.</summary>
+    private static byte[] Warble(string name, double length, double f0, double f1, double step, int harmonics)
+    {
+        var s = new Synth(name, length + 0.05);
+        var n = (int)(length / step);
+        for (int i = 0; i < n; i++)
+        {
+            double f = f0 + (f1 - f0) * i / n;
+            double wobble = i % 2 == 0 ? 1.06 : 0.96;
+            s.Tone(i * step, step * 1.6, f * wobble, f, 0.6 * (1 - 0.5 * i / n), step * 0.4, 0, harmonics, 1.5);
+        }
+        return s.ToWav(0.7);
+    }
 
     private static byte[] Arpeggio(string name, int[] notes, double step, double level)
     {

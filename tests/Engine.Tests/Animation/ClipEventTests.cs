@@ -71,6 +71,30 @@ public sealed class ClipEventTests
         Assert.DoesNotContain("Hidden", log.Calls);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(7f)]
+    [InlineData(50f)]
+    public void Through_the_frames_each_event_fires_once_per_pass_of_its_time_across_loop_wraps_at_any_time_scale(float timeScale)
+    {
+        using var host = new HeadlessHost();
+        var root = Rig(out _);
+        var log = root.GetComponent<EventRecorder>()!;
+        Animate(root, Controller(Controller2("""{ "time": 0, "function": "Hit" }, { "time": 0.1, "function": "Step", "int": 1 }""", "")));
+        // A one-second loop; at the highest scale one frame passes more than a loop.
+        Time.TimeScale = timeScale;
+        host.RunFrames(30, 1.0 / 40.0);
+        float played = 30f / 40f * timeScale;
+        var expected = new List<string>();
+        for (float t = 0f; t <= played; t += 1f)
+        {
+            expected.Add("Hit");
+            if (t + 0.1f <= played)
+                expected.Add("Step(1)");
+        }
+        Assert.Equal(expected, log.Calls);
+    }
+
     [Fact]
     public void The_same_content_parameters_and_deltas_give_the_same_poses_and_events()
     {

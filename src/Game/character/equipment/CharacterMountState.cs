@@ -24,7 +24,7 @@ public class CharacterMountState : Behaviour
         petModel.SetVisible(true);
         _currentPowerupMount = petModel;
         _mounted = true;
-        if (petModel.SceneObject.GetComponentInChildren<AnimatorControllerMovement>(true) is { } petDriver)
+        if (petModel.MovementController is { } petDriver)
             _characterAnimation?.AddMovementController(petDriver);
         _characterAnimation?.MountPet();
         OnPetMounted?.Invoke(petModel);
@@ -34,7 +34,7 @@ public class CharacterMountState : Behaviour
     {
         Bind();
         var pet = _currentPowerupMount;
-        if (pet != null && pet.SceneObject.GetComponentInChildren<AnimatorControllerMovement>(true) is { } petDriver)
+        if (pet?.MovementController is { } petDriver)
             _characterAnimation?.RemoveMovementController(petDriver);
         _characterAnimation?.UnmountPet(_characterRoot!);
         PowerupManager.Current?.ReleasePetModel();

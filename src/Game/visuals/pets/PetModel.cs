@@ -49,8 +49,14 @@ public class PetModel : Behaviour
 
     public PetDropShadow? PetDropShadow { get; set; }
 
-    /// <summary>The driver added to the hero's animation while the pet is ridden.</summary>
-    public object MovementController { get; set; } = new();
+    /// <summary>The run animator driver of the pet's animator, added to the hero's animation while the pet is ridden.</summary>
+    public AnimatorControllerMovement? MovementController
+    {
+        get => _movementController ??= SceneObject.GetComponentInChildren<AnimatorControllerMovement>(true);
+        set => _movementController = value;
+    }
+
+    private AnimatorControllerMovement? _movementController;
 
     private PetAnimatorControllerMenu? _menuController;
 
@@ -84,12 +90,15 @@ public class PetModel : Behaviour
         _animator ??= SceneObject.GetComponentInChildren<Animator>(true);
         if (_animator != null)
             _animator.ApplyRootMotion = false;
+        _ = MovementController;
         _ = MenuController;
         PetDropShadow = SceneObject.GetComponent<PetDropShadow>();
         PetDropShadow?.Initialize(_chestJnt ?? Transform);
+        // The model's parts wake after it: they are not active in the hierarchy yet, so each is taken by its own
+        // active flags up to the model.
         var found = new List<Renderer>();
-        SceneObject.GetComponentsInChildren(false, found);
-        found.RemoveAll(r => r is not (MeshRenderer or SkinnedRenderer) || r == PetDropShadow?.ShadowRenderer);
+        SceneObject.GetComponentsInChildren(true, found);
+        found.RemoveAll(r => r is not (MeshRenderer or SkinnedRenderer) || r == PetDropShadow?.ShadowRenderer || !ActiveUpToModel(r.Transform));
         _renderers = found.ToArray();
         _mesh ??= _renderers.Length > 0 ? _renderers[0] : null;
         _originalMaterial ??= _mesh?.SharedMaterial;
@@ -100,6 +109,16 @@ public class PetModel : Behaviour
         if (_petEyeAnimation != null)
             _petEyeAnimation.HeadBone = ShootPos;
         AnimatedEyes(1, null);
+    }
+
+    private bool ActiveUpToModel(Transform part)
+    {
+        for (var t = part; t != null && t != Transform; t = t.Parent)
+        {
+            if (!t.SceneObject.ActiveSelf)
+                return false;
+        }
+        return true;
     }
 
     private Material OwnMaterial(string shader, string name)
