@@ -76,7 +76,7 @@ public static partial class LevelContentWriter
     [
         new("BStart12", "A", "A", 0, 0, 12, [Ground(-4, 16, cat: Bridge)]),
         new("BRun16", "A", "A", 0, 0, 16, [Ground(0, 8, cat: Bridge), Ground(8, 8, cat: Bridge)], Coins: 20),
-        new("BHop16", "A", "A", 0, 0, 16, [Ground(0, 6, cat: Bridge), Ground(8, 8, cat: Bridge)], Coins: 16),
+        new("BCarpet16", "A", "A", 0, 0, 16, [Ground(0, 8, cat: Bridge), Ground(8, 8, cat: Bridge)], Coins: 16),
         new("BExit12", "A", "A", 0, 0, 12, [Ground(0, 4, cat: Bridge), Ground(4, 8, variant: "RightGuide")], Mirror: false, Final: true, Trigger: "Default"),
     ];
 
