@@ -119,6 +119,7 @@ public static class PropsContent
 
         ["DStart12"] = new([new("Entrance", 0, 0), new("Pot", -2, 4), new("Pot", 2, 6)]),
         ["DHall16"] = new([new("Pot", -2, 3), new("Pot", 2, 7), new("Pot", -2, 11), new("RoadDecoration", 2, 13)]),
+        ["DSummonHall16"] = new([new("Pot", -2, 3), new("Pot", 2, 7), new("Pot", -2, 11), new("RoadDecoration", 2, 13)]),
         ["DPillars16"] = new([new("SummoningCrystal", -2, 8), new("SummoningCrystal", 2, 8)]),
         ["DGap16"] = new(Sides("RoadDecoration", 6, 6)),
         ["DStairs20"] = new(Gate(9, 1), Flight: [new(0, 4, 0), new(0, 6, 8, true), new(0, 6, 12), new(0, 4, 16, true)]),
