@@ -18,7 +18,7 @@ public static class CliffsContent
     public static readonly string[] SpanTypes = [RunCliff, NoRunCliff, SpecialCliff, SpecialEdge, Monument];
 
     /// <summary>Groups whose first plateau carries an overhang across the road in its centre slot.</summary>
-    public static readonly string[] OverhangGroups = ["Flat20", "Flat24", "RaisedRun20", "DHall16", "BRun16", "THall20"];
+    public static readonly string[] OverhangGroups = ["Flat20", "Flat24", "RaisedRun20", "DHall16", "DSummonHall16", "BRun16", "THall20"];
 
     public static readonly string[] RailPieces = ["Start", "Middle", "End", "HoleContinuation"];
 

@@ -64,6 +64,7 @@ public static class EncountersContent
         new("DWizard", "Wizard", [new(4, 1, Arb, "Wizard")]),
         new("DPowerup", "Powerup", [new(2, 1, Arb, "PowerUp")], Padding: 1),
         new("DEssence", "Essence", [new(2, 1, Arb, "Essence")], Padding: 1),
+        new("DRunestone", "Runestone", [new(2, 1, Arb, "Runestone")], Padding: 1),
     ];
 
     /// <summary>Pools by kind: (name, world folder, encounter names with weights).</summary>
@@ -73,7 +74,7 @@ public static class EncountersContent
         ("MainSpecial", "Main", [("ShieldGoon1", 2), ("ShieldEscort", 1), ("Crusher1", 1), ("CrusherGoon", 1), ("Flapper1", 2), ("FlapperPair", 1), ("Wizard1", 1), ("Looter1", 2), ("LooterGuard", 1), ("Abductor1", 1), ("Stumble1", 1), ("Powerup1", 2), ("PowerupGuard", 1), ("Essence1", 1), ("Runestone1", 1)]),
         ("WizardSummons", "Main", [("Summon2", 2), ("Summon3", 1)]),
         ("DungeonBasic", "Dungeon", [("DGoons", 3), ("DGoonWall", 2), ("DPots", 1), ("DCrystal", 1), ("DFireball", 1), ("DNarrow", 1)]),
-        ("DungeonSpecial", "Dungeon", [("DShield", 2), ("DFlappers", 2), ("DCrusher", 1), ("DLooter", 1), ("DWizard", 1), ("DPowerup", 1), ("DEssence", 1)]),
+        ("DungeonSpecial", "Dungeon", [("DShield", 2), ("DFlappers", 2), ("DCrusher", 1), ("DLooter", 1), ("DWizard", 1), ("DPowerup", 1), ("DEssence", 1), ("DRunestone", 1)]),
     ];
 
     /// <summary>Catalogues by world: name and pools.</summary>
@@ -312,7 +313,7 @@ public static class EncounterZonesContent
         ["WallRun20"] = [new(-1, 0, 5, 2, 10, "zigzag_two")],
         ["Gap3_16"] = [new(-1, 0, 4, 3, 8, "line_triple")],
         ["DGap16"] = [new(-1, 0, 2, 3, 12, "hall_columns")],
-        ["BHop16"] = [new(-1, 0, 0, 3, 6, "bonus_carpet")],
+        ["BCarpet16"] = [new(-1, 0, 0, 3, 6, "bonus_carpet")],
         ["BRun16"] = [new(-1, 0, 0, 3, 8, "bonus_carpet")],
     };
 

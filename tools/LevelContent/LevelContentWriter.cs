@@ -63,6 +63,7 @@ public static partial class LevelContentWriter
     [
         new("DStart12", "A", "A", 0, 0, 12, [Ground(-4, 16, cat: Brick)]),
         new("DHall16", "A", "A", 0, 0, 16, [Ground(0, 8, cat: Brick), Ground(8, 8, cat: Brick)], Coins: 12),
+        new("DSummonHall16", "A", "A", 0, 0, 16, [Ground(0, 8, cat: Brick), Ground(8, 8, cat: Brick)], Coins: 12),
         new("DPillars16", "A", "A", 0, 0, 16, [Ground(0, 8, cat: Brick), Ground(8, 8, cat: Brick), new(-1, -1, 4, 1, 2, 4, Pillar), new(1, -1, 10, 1, 2, 4, Pillar)], Coins: 10),
         new("DGap16", "A", "A", 0, 0, 16, [Ground(0, 7, cat: Brick), Ground(9, 7, cat: Brick)], Coins: 8),
         new("DStairs20", "A", "A", 0, 0, 20, [Ground(0, 4, cat: Brick), new(-1, 0, 4, 3, 1, 4, Brick, Ramp), new(-1, -1, 4, 3, 1, 4, Root), new(-1, -1, 8, 3, 2, 4, Brick), new(-1, 0, 12, 3, 1, 4, Brick, RampReverse), new(-1, -1, 12, 3, 1, 4, Root), Ground(16, 4, cat: Brick)], Coins: 14),
@@ -76,7 +77,7 @@ public static partial class LevelContentWriter
     [
         new("BStart12", "A", "A", 0, 0, 12, [Ground(-4, 16, cat: Bridge)]),
         new("BRun16", "A", "A", 0, 0, 16, [Ground(0, 8, cat: Bridge), Ground(8, 8, cat: Bridge)], Coins: 20),
-        new("BHop16", "A", "A", 0, 0, 16, [Ground(0, 6, cat: Bridge), Ground(8, 8, cat: Bridge)], Coins: 16),
+        new("BCarpet16", "A", "A", 0, 0, 16, [Ground(0, 8, cat: Bridge), Ground(8, 8, cat: Bridge)], Coins: 16),
         new("BExit12", "A", "A", 0, 0, 12, [Ground(0, 4, cat: Bridge), Ground(4, 8, variant: "RightGuide")], Mirror: false, Final: true, Trigger: "Default"),
     ];
 
@@ -448,7 +449,8 @@ public static partial class LevelContentWriter
         const string f = "Dungeon";
         Section[] sections =
         [
-            new("dsec_start", null, new(["DStart12"]), new(["DHall16"]), null, 1, 1),
+            // The summoning wizard's hall comes once, after the way in: one pad wizard a dungeon.
+            new("dsec_start", null, new(["DStart12"]), new(["DSummonHall16"]), null, 1, 1),
             new("dsec_end", null, new(["DEnd12"]), null, new(["DExit16"]), 0, 0),
         ];
         var children = new JsonArray();

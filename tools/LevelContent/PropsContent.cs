@@ -119,6 +119,7 @@ public static class PropsContent
 
         ["DStart12"] = new([new("Entrance", 0, 0), new("Pot", -2, 4), new("Pot", 2, 6)]),
         ["DHall16"] = new([new("Pot", -2, 3), new("Pot", 2, 7), new("Pot", -2, 11), new("RoadDecoration", 2, 13)]),
+        ["DSummonHall16"] = new([new("Pot", -2, 3), new("Pot", 2, 7), new("Pot", -2, 11), new("RoadDecoration", 2, 13)]),
         ["DPillars16"] = new([new("SummoningCrystal", -2, 8), new("SummoningCrystal", 2, 8)]),
         ["DGap16"] = new(Sides("RoadDecoration", 6, 6)),
         ["DStairs20"] = new(Gate(9, 1), Flight: [new(0, 4, 0), new(0, 6, 8, true), new(0, 6, 12), new(0, 4, 16, true)]),
@@ -129,7 +130,7 @@ public static class PropsContent
 
         ["BStart12"] = new([new("Entrance", 0, 0), .. Sides("Balloon", 4, 6)]),
         ["BRun16"] = new(Sides("Balloon", 2, 4, 7, 9, 12, 14), Flight: [new(0, 4, 0), new(-1, 4, 6, true), new(1, 4, 10, true), new(0, 4, 12)]),
-        ["BHop16"] = new(Sides("Balloon", 3, 5, 10, 12)),
+        ["BCarpet16"] = new(Sides("Balloon", 3, 5, 10, 12)),
         ["BExit12"] = new([new("PortalBackdrop", 0, 7), .. Sides("Balloon", 2, 3)]),
 
         ["TStart12"] = new([new("Entrance", 0, 0), new("Pot", -2, 5), new("Pot", 2, 5)]),

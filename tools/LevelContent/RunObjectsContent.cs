@@ -76,14 +76,18 @@ public static class RunObjectsContent
     /// <summary>A spawn pad on the cell (lane, level, cell z) of its group.</summary>
     public sealed record Pad(int X, int Y, int Z, string Type);
 
-    /// <summary>The spawn pads of each group by name: goons and pots on the plain runs, flappers over gaps, a crusher on the wide run, a summoning wizard in the dungeon hall.</summary>
+    /// <summary>
+    /// The spawn pads of each group by name: goons and pots on the plain runs, flappers over gaps, a crusher on the
+    /// wide run, a summoning wizard in the hall that follows a dungeon's way in (once a dungeon: one wizard at a time).
+    /// </summary>
     public static readonly Dictionary<string, Pad[]> SpawnPads = new(StringComparer.Ordinal)
     {
         ["Flat16"] = [new(1, 0, 6, "Goon"), new(-1, 0, 12, "Pot")],
         ["Flat20"] = [new(0, 0, 12, "Goon"), new(1, 0, 16, "Flapper")],
         ["Flat24"] = [new(-1, 0, 6, "ShieldGoon"), new(0, 0, 18, "Goon"), new(1, 0, 3, "FireballWizard")],
         ["Widen16"] = [new(0, 0, 12, "Crusher")],
-        ["DHall16"] = [new(0, 0, 10, "Goon"), new(-1, 0, 2, "Wizard")],
+        ["DHall16"] = [new(0, 0, 10, "Goon")],
+        ["DSummonHall16"] = [new(0, 0, 10, "Goon"), new(-1, 0, 2, "Wizard")],
         ["DPillars16"] = [new(1, 0, 6, "Flapper")],
     };
 

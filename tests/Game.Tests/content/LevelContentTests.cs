@@ -242,6 +242,34 @@ public class LevelContentTests : GameEngineTest
     }
 
     [Fact]
+    public void Every_bonus_time_group_has_ground_under_all_three_lanes_all_along_as_jumps_are_off_there()
+    {
+        using var log = new LogCapture();
+        var problems = new StringBuilder();
+        var groups = Worlds(log).Where(w => w.World.WorldType == WorldType.BonusTime).SelectMany(w => w.Groups).Distinct().ToList();
+        Assert.NotEmpty(groups);
+        foreach (var group in groups)
+        {
+            var origin = LevelConstants.CellFromPosition(group.Transform.Position);
+            var cells = group.Plateaus.Select(p => (At: LevelConstants.CellFromPosition(p.Transform.Position) - origin, Span: p.CellSpan)).ToList();
+            // Up and down swipes are dropped in bonus time: a hole or a step up anywhere along the road ends the run.
+            // A world's last group ends at its way out.
+            var first = cells.Min(c => c.At.z);
+            var end = group.IsFinalGroup ? cells.Max(c => c.At.z + c.Span.z) : first + group.ExitAnchor.RelativeCellOffsetZ;
+            for (var z = first; z < end; z++)
+            {
+                for (var lane = -1; lane <= 1; lane++)
+                {
+                    var ground = cells.Any(c => lane >= c.At.x && lane < c.At.x + c.Span.x && z >= c.At.z && z < c.At.z + c.Span.z && c.At.y + c.Span.y == 0);
+                    if (!ground)
+                        problems.AppendLine(group.SceneObject.Name + ": no ground at lane " + lane + ", cell " + z);
+                }
+            }
+        }
+        Assert.Equal("", problems.ToString());
+    }
+
+    [Fact]
     public void The_main_scene_s_level_is_the_level_template()
     {
         static string Components(System.Text.Json.JsonElement node) => System.Text.Json.JsonSerializer.Serialize(node.GetProperty("components"));

@@ -43,7 +43,7 @@ public class EnemyKindsRunTests : GameEngineTest
         Scenes.Load("Main");
         host.Step(FrameDelta);
         SceneObject.Find("UI Root")!.SetActive(false);
-        global::Game.Instance!.RunSeed = 3;
+        global::Game.Instance!.RunSeed = 7;
         var machine = GameStateMachine.Instance!;
         host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 400, FrameDelta);
         Assert.Equal(22, MetaManager.Instance.GameState.Level);
@@ -61,6 +61,7 @@ public class EnemyKindsRunTests : GameEngineTest
         };
         var level = Globals.Level!;
         var worlds = new HashSet<WorldType>();
+        using var log = new LogCapture();
         for (var f = 0; f < 60 * 60 * 5; f++)
         {
             if (!RunnerBot.Strike(host, level))
@@ -90,5 +91,7 @@ public class EnemyKindsRunTests : GameEngineTest
         // The main world holds its share of kinds too, not only the dungeons.
         var mainKinds = met.Where(m => m.Value.Contains(nameof(WorldType.Default))).Select(m => Base(m.Key)).ToHashSet();
         Assert.True(mainKinds.IsSupersetOf(["Goon", "ShieldGoon", "Flapper"]), "main world kinds " + string.Join(",", mainKinds) + "\n" + summary);
+        // One summoning wizard at a time, whether laid by an encounter or by a dungeon hall's pad.
+        Assert.Equal(0, log.Count("Multiple wizards in level"));
     }
 }

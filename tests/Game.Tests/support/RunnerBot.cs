@@ -35,7 +35,10 @@ public static class RunnerBot
                 host.Input.TapKey(Key.Up);
             return;
         }
-        if (motion.Grounded && (!Floor(0, 1) || !Floor(0, 2)))
+        // A jump carries about three cells at the run's first speed: taking off in the last cell before a gap, past
+        // its first third, clears a two-cell gap; earlier, the hero comes down short of its far side.
+        var intoCell = motion.WorldPosition.Z / LevelConstants.BEAT_LENGTH - cell.z;
+        if (motion.Grounded && !Floor(0, 1) && intoCell >= 0.3f)
             host.Input.TapKey(Key.Up);
     }
 

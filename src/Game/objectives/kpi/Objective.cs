@@ -108,8 +108,7 @@ public sealed class Objective
     }
 
     /// <summary>The translated description of the KPI with the target as {0}.</summary>
-    public string FormatDescriptionTranslation(Translation translation) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, translation.GetActionDescription(KpiID, "{0} " + KpiID), TargetProgression);
+    public string FormatDescriptionTranslation(Translation translation) => translation.FormatActionDescription(KpiID, TargetProgression);
 
     public JSONObject Serialize()
     {

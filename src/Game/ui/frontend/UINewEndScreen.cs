@@ -69,8 +69,10 @@ public class UINewEndScreen : UIScreen
         _missionsBefore = Math.Max(0, _missionsNow - completed.Count);
         string barFormat = "Missions: {0}/" + missions.MissionTargetProgress;
         _missionLines.Add("Missions: " + _missionsNow + "/" + missions.MissionTargetProgress);
+        // Each completed mission by its player text: its KPI's description with the mission's target ("Run 150 m").
+        var translation = Translation.Instance;
         foreach (var done in completed)
-            _missionLines.Add("Mission complete: " + done.Mission.MissionID);
+            _missionLines.Add("Mission complete: " + translation.FormatActionDescription(done.Mission.KpiID, done.Mission.Target));
         if (_levelBar != null)
         {
             _levelBar.LabelFormat = barFormat;

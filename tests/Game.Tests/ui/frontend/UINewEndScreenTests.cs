@@ -78,6 +78,8 @@ public class UINewEndScreenTests : GameEngineTest
         var lines = Enumerable.Range(0, 3).Select(i => Line(EndScreen, i)).ToList();
         Assert.Equal(["Score: " + runScore, "Coins: " + meta.BankManager.GoldBankedInRun, UINewEndScreen.KNewHighScoreLine], lines);
         Assert.Equal(EndScreen.MissionLines[0], Line(EndScreen, 3));
+        // A completed mission is named by its player text, made from its goal's numbers.
+        Assert.Contains("Mission complete: Jump 3 times", EndScreen.MissionLines);
     }
 
     [Fact]
