@@ -19,7 +19,7 @@ public class WizardSpawnPadTests : HeroTest
         new SceneObject("Level").AddComponent<global::Level>();
         FlowObject T(string kind) => Resources.Load<SceneObject>("Templates/Enemies/" + kind)!.GetComponent<FlowObject>()!;
         var pool = RunObjects.Pool((EncounterEntryType.Wizard, T("Wizard")), (EncounterEntryType.Goon, T("Goon")));
-        var hall = EngineObject.Instantiate(Resources.Load<SceneObject>("Level/Groups/Dungeon/DHall16")!);
+        var hall = EngineObject.Instantiate(Resources.Load<SceneObject>("Level/Groups/Dungeon/DSummonHall16")!);
         var pads = new List<WizardSpawnPad>();
         hall.GetComponentsInChildren(true, pads);
         var pad = Assert.Single(pads);
