@@ -48,7 +48,7 @@ public static class HeroEffectsContentWriter
             {
                 Part("bubble", "Sphere", [0, 1.1f, 0], [0, 0, 0], [2.6f, 2.8f, 2.6f], [0.35f, 0.7f, 1f]),
                 Part("rim", "Cylinder", [0, 0.05f, 0], [0, 0, 0], [2.4f, 0.03f, 2.4f], [0.6f, 0.9f, 1f]),
-            })),
+            }, strength: 0.15f)),
             [R(ModelFolder + "BerserkFlames")] = Write(Model("BerserkFlames", "Mirk/Additive", new JsonArray
             {
                 Part("flame_left", "Cone", [-0.22f, 0.35f, 0], [0, 0, 20], [0.18f, 0.5f, 0.18f], [1f, 0.3f, 0.1f]),
@@ -60,9 +60,9 @@ public static class HeroEffectsContentWriter
             {
                 Part("ring", "Cylinder", [0, 0.05f, 0], [0, 0, 0], [1.4f, 0.02f, 1.4f], [0.9f, 0.9f, 0.85f]),
                 Part("core", "Cylinder", [0, 0.06f, 0], [0, 0, 0], [0.7f, 0.02f, 0.7f], [1f, 1f, 1f]),
-            })),
-            [R(ModelFolder + "RingBurst")] = Write(Model("RingBurst", "Mirk/Additive", new JsonArray { Part("ring", "Cylinder", [0, 0, 0], [90, 0, 0], [2f, 0.03f, 2f], [1f, 0.9f, 0.5f]) })),
-            [R(ModelFolder + "RingBurstInner")] = Write(Model("RingBurstInner", "Mirk/Additive", new JsonArray { Part("ring", "Cylinder", [0, 0, 0], [90, 0, 0], [1.2f, 0.03f, 1.2f], [0.7f, 0.85f, 1f]) })),
+            }, strength: 0.12f)),
+            [R(ModelFolder + "RingBurst")] = Write(Model("RingBurst", "Mirk/Additive", new JsonArray { Part("ring", "Cylinder", [0, 0, 0], [90, 0, 0], [2f, 0.03f, 2f], [1f, 0.9f, 0.5f]) }, strength: 0.35f)),
+            [R(ModelFolder + "RingBurstInner")] = Write(Model("RingBurstInner", "Mirk/Additive", new JsonArray { Part("ring", "Cylinder", [0, 0, 0], [90, 0, 0], [1.2f, 0.03f, 1.2f], [0.7f, 0.85f, 1f]) }, strength: 0.35f)),
             [R(AnimationFolder + "ShieldActivate")] = Write(Clip("ShieldActivate", 0.3f, "Once", ("bubble", "scale", [[0, 0.2f], [0.18f, 1.15f], [0.3f, 1]]))),
             [R(AnimationFolder + "RingExplosion")] = Write(Clip("RingExplosion", 0.4f, "ClampForever", ("", "scale", [[0, 0.3f], [0.4f, 2.2f]]))),
             [R(AnimationFolder + "ReadyRing")] = Write(Clip("ReadyRing", 0.35f, "ClampForever", ("", "scale", [[0, 2.2f], [0.35f, 0.2f]]))),
@@ -289,7 +289,7 @@ public static class HeroEffectsContentWriter
         {
             Part("ring", "Cylinder", [0, 0.04f, 0], [0, 0, 0], [r, 0.02f, r], [0.95f * shade, 0.9f * shade, 0.8f * shade]),
             Part("inner", "Cylinder", [0, 0.05f, 0], [0, 0, 0], [r * 0.6f, 0.02f, r * 0.6f], [0.6f * shade, 0.55f * shade, 0.5f * shade]),
-        });
+        }, strength: 0.15f);
     }
 
     private static JsonObject LandTemplate()
@@ -382,11 +382,14 @@ public static class HeroEffectsContentWriter
 
     private static JsonObject Range(float min, float max) => new() { ["Min"] = Num(min), ["Max"] = Num(max) };
 
-    private static JsonObject Model(string name, string shader, JsonArray parts) => new()
+    // An additive model's strength is its material's alpha: the share of its colours added to what lies behind. Every
+    // face adds, the far side of a round or flat part too, and overlapping parts add again: a flat puff of two parts
+    // adds its colour four times over at its centre.
+    private static JsonObject Model(string name, string shader, JsonArray parts, float strength = 1f) => new()
     {
         ["format"] = 1,
         ["name"] = name,
-        ["materials"] = new JsonArray { new JsonObject { ["name"] = name, ["shader"] = shader, ["color"] = Color([1, 1, 1], 1) } },
+        ["materials"] = new JsonArray { new JsonObject { ["name"] = name, ["shader"] = shader, ["color"] = Color([1, 1, 1], strength) } },
         ["parts"] = parts,
     };
 
