@@ -25,6 +25,7 @@ public static class SceneTable
         new(PetTestScene.Name, null, _ => PetTestScene.Build()),
         new(ShotTestScene.Name, null, _ => ShotTestScene.Build()),
         new(EncounterTestScene.Name, null, start => start.Content.Watch(EncounterTestScene.Load())),
+        new(BonusTestScene.Name, null, start => start.Content.Watch(BonusTestScene.Load())),
         new(EnemyTestScene.Name, null, _ => EnemyTestScene.Build()),
         new(FxTestScene.Name, null, _ => FxTestScene.Build()),
         new(EffectsTestScene.Name, null, _ => EffectsTestScene.Build()),
