@@ -5,8 +5,8 @@ namespace Mirk.Bench;
 
 /// <summary>
 /// Tells the steady frames of a run: frames of play with the hero alive, at least three frames after the world
-/// last grew (a plateau group laid, activated or released), the work queue last had work (activations, a world's
-/// pools being filled) and an object was last instantiated (a pool filling up, a pickup spawned for the first time).
+/// last grew (a plateau group laid, activated or released), the work queue last had work or stepped a job (activations,
+/// a world's pools being filled, also a job begun and ended in one frame) and an object was last instantiated (a pool filling up, a pickup spawned for the first time).
 /// </summary>
 public struct SteadyFrames(RunScene scene)
 {
@@ -22,7 +22,7 @@ public struct SteadyFrames(RunScene scene)
         var machine = scene.Machine;
         var generator = Globals.Level?.CurrentWorld?.LevelGenerator;
         bool grew = generator == null || generator.NextEntryPosition != _entry || generator.ActiveGroups.Count != _active || generator.DormantGroups.Count != _dormant
-            || Globals.WorkLoadQueue is { IsIdle: false } || EngineObject.InstantiatedCount != _instantiated;
+            || Globals.WorkLoadQueue is { } queue && (!queue.IsIdle || queue.LastWorkedFrame == Time.FrameCount) || EngineObject.InstantiatedCount != _instantiated;
         _instantiated = EngineObject.InstantiatedCount;
         if (generator != null)
         {

@@ -298,12 +298,21 @@ public sealed class Animator : Behaviour
             _parameters = [];
             return;
         }
-        _pose ??= new PoseBindings(Transform);
         var defs = _definition.Layers;
-        _layers = new Layer[defs.Length];
-        for (int i = 0; i < defs.Length; i++) _layers[i] = new Layer { Definition = defs[i], Index = i, Weight = i == 0 ? 1f : defs[i].Weight };
-        Refresh();
-        _parameters = new float[_definition.Parameters.Length];
+        if (_pose is not null && SameLayers(defs) && _boundVersion == _controller!.Version)
+        {
+            // Enabled again on the controller it was bound to: the clips stay bound, the playback starts afresh.
+            for (int i = 0; i < defs.Length; i++) RestartLayer(_layers[i], i);
+        }
+        else
+        {
+            _pose ??= new PoseBindings(Transform);
+            _layers = new Layer[defs.Length];
+            for (int i = 0; i < defs.Length; i++) _layers[i] = new Layer { Definition = defs[i], Index = i, Weight = i == 0 ? 1f : defs[i].Weight };
+            Refresh();
+        }
+        if (_parameters.Length != _definition.Parameters.Length)
+            _parameters = new float[_definition.Parameters.Length];
         for (int i = 0; i < _parameters.Length; i++) _parameters[i] = _definition.Parameters[i].Default;
         foreach (var l in _layers)
         {
@@ -313,6 +322,34 @@ public sealed class Animator : Behaviour
             if (state >= 0) Record(AnimationRecordKind.State, l, state, 0f);
         }
         _events.Clear();
+    }
+
+    private bool SameLayers(LayerDefinition[] defs)
+    {
+        if (_layers.Length != defs.Length)
+            return false;
+        for (int i = 0; i < defs.Length; i++)
+        {
+            if (!ReferenceEquals(_layers[i].Definition, defs[i]) || _layers[i].Motions.Length != defs[i].States.Length)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>A bound layer as a new one starts: its first weight, no transition, every motion on its first clip.</summary>
+    private static void RestartLayer(Layer l, int index)
+    {
+        l.Weight = index == 0 ? 1f : l.Definition.Weight;
+        l.Current = default;
+        l.Next = default;
+        l.InTransition = false;
+        l.Elapsed = 0f;
+        l.Duration = 0f;
+        foreach (var motion in l.Motions)
+        {
+            Array.Clear(motion.Weights);
+            motion.Weights[0] = 1f;
+        }
     }
 
     /// <summary>Resolves every state's clips through the controller (overrides) and binds them.</summary>

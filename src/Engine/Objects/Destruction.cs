@@ -3,9 +3,10 @@ namespace Mirk.Engine;
 /// <summary>Deferred and delayed destruction (frame steps 14 and 15) and immediate destruction.</summary>
 internal static class Destruction
 {
-    private static List<EngineObject> _queue = new();
-    private static List<EngineObject> _batch = new();
-    private static readonly List<(EngineObject Target, double Due)> Timers = new();
+    // Room from the start, so that the first destructions of a run do not grow the lists in a frame of play.
+    private static List<EngineObject> _queue = new(64);
+    private static List<EngineObject> _batch = new(64);
+    private static readonly List<(EngineObject Target, double Due)> Timers = new(64);
 
     public static void Reset()
     {

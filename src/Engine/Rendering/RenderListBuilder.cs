@@ -26,6 +26,9 @@ internal sealed class RenderListBuilder
         _mask = camera.CullingMask;
         _frustum = frustumCulling;
         _drawn.Clear();
+        // Room for every registered renderer, so that a fuller view later in a run does not grow the list.
+        if (_drawn.Capacity < RenderRegistry.Capacity)
+            _drawn.Capacity = RenderRegistry.Capacity;
         Considered = 0;
         Culled = 0;
         Frame = frame;

@@ -25,6 +25,9 @@ internal static class RenderRegistry
 
     public static ReadOnlySpan<Matrix4x4> Worlds => _worlds.AsSpan(0, All.Count);
 
+    /// <summary>How many renderers the registry holds before its arrays grow.</summary>
+    public static int Capacity => _slots.Length;
+
     public static void Add(Renderer renderer)
     {
         int index = All.Count;

@@ -125,7 +125,16 @@ public class PlayerHitter : Behaviour
         return best;
     }
 
-    public int FindKillBoxID(KillBox box) => Array.IndexOf(_killBoxes, box);
+    // A plain search: the generic one makes the type's equality comparer the first time, in the frame of a first strike.
+    public int FindKillBoxID(KillBox box)
+    {
+        for (var i = 0; i < _killBoxes.Length; i++)
+        {
+            if (ReferenceEquals(_killBoxes[i], box))
+                return i;
+        }
+        return -1;
+    }
 
     public void HandleOnUpdate(FlowObject flowObject, float gameTime, float beatDuration)
     {

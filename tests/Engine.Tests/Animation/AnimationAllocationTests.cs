@@ -37,6 +37,42 @@ public sealed class AnimationAllocationTests
         Assert.True(counters.Sum(c => c.Count) > before);
     }
 
+    [Fact]
+    public void An_animator_enabled_again_starts_its_controller_afresh_and_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        var controller = Controller($$"""
+            { "format": 1, "parameters": [ { "name": "Speed", "type": "Float", "default": 0.5 } ],
+              "clips": [ {{MoveClip("A", 0.3f, 1, "Loop", "")}}, {{MoveClip("B", 0.2f, 2, "Loop", "")}} ],
+              "layers": [ { "name": "Base Layer", "states": [ { "name": "A", "clip": "A" },
+                            { "name": "Mix", "blend": { "parameter": "Speed", "children": [ { "threshold": 0, "clip": "A" }, { "threshold": 1, "clip": "B" } ] } } ] },
+                          { "name": "Top", "weight": 0.5, "mask": ["arm"], "states": [ { "name": "B", "clip": "B" } ] } ] }
+            """);
+        var rig = new SceneObject("Rig");
+        new SceneObject("arm").Transform.SetParent(rig.Transform, false);
+        var animator = rig.AddComponent<Animator>();
+        animator.Controller = controller;
+        host.RunFrames(3, 0.02);
+
+        void Disturb()
+        {
+            animator.SetFloat("Speed", 0.9f);
+            animator.SetLayerWeight(1, 0.1f);
+            animator.CrossFadeSeconds("Mix", 10f, 0);
+            host.RunFrames(2, 0.02);
+            rig.SetActive(false);
+            rig.SetActive(true);
+        }
+
+        Disturb();
+        Assert.Equal(0.5f, animator.GetFloat("Speed"));
+        Assert.Equal(0.5f, animator.GetLayerWeight(1));
+        Assert.False(animator.IsInTransition(0));
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("A"));
+        Assert.Equal(0f, animator.GetCurrentStateInfo(0).NormalizedTime);
+        Assert.Equal(0, SteadyAllocation.Least(Disturb));
+    }
+
     private static SceneObject Counted(List<EventCounter> counters)
     {
         var root = new SceneObject("Rig", typeof(EventCounter));

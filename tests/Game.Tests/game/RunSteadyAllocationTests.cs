@@ -53,7 +53,7 @@ public class RunSteadyAllocationTests : GameEngineTest
             var generator = Globals.Level!.CurrentWorld?.LevelGenerator;
             // An activation with new cliff instances spreads over more work steps: its frames grow the world too.
             bool grew = generator == null || generator.NextEntryPosition != entry || generator.ActiveGroups.Count != active || generator.DormantGroups.Count != dormant
-                || generator.ActiveGroups.Exists(g => g.IsActivationPending) || Globals.WorkLoadQueue is { IsIdle: false } || EngineObject.InstantiatedCount != instantiated
+                || generator.ActiveGroups.Exists(g => g.IsActivationPending) || Globals.WorkLoadQueue is { } queue && (!queue.IsIdle || queue.LastWorkedFrame == Time.FrameCount) || EngineObject.InstantiatedCount != instantiated
                 || missionsChanged;
             missionsChanged = false;
             // A run object spawned from the pool or killed and released changes the world's contents, as growth does.

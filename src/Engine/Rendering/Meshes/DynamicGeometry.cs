@@ -71,6 +71,18 @@ internal sealed class DynamicGeometry
         Mesh.SetDynamicGeometry(_vertices, _normals, _uv, _colors, _indices, _indexCount, bounds);
     }
 
+    /// <summary>Grows the buffers now, as later additions would, to hold at least the given vertices and indices.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        while (_vertices.Length < vertices)
+            Grow();
+        int size = _indices.Length;
+        while (size < indices)
+            size = Math.Max(96, size * 2);
+        if (size != _indices.Length)
+            Array.Resize(ref _indices, size);
+    }
+
     private void Grow()
     {
         int capacity = Math.Max(64, _vertices.Length * 2);

@@ -4,7 +4,7 @@ namespace Mirk.Engine;
 
 /// <summary>Draws the particles of the <see cref="ParticleSystem"/> on its object as quads facing the camera
 /// that draws them; the quads are built in world space for each camera.</summary>
-public sealed class ParticleRenderer : Renderer
+public sealed class ParticleRenderer : Renderer, ISerializationHooks
 {
     private readonly DynamicGeometry _geometry = new("Particles");
     private ParticleSystem? _system;
@@ -45,6 +45,19 @@ public sealed class ParticleRenderer : Renderer
     }
 
     private protected override Mesh? OwnedGeometry => _geometry.Mesh;
+
+    /// <summary>Makes room for the quads of <paramref name="particles"/> particles.</summary>
+    internal void Reserve(int particles) => _geometry.Reserve(particles * 4, particles * 6);
+
+    void ISerializationHooks.BeforeStore()
+    {
+    }
+
+    void ISerializationHooks.AfterLoad()
+    {
+        if (SceneObject.GetComponent<ParticleSystem>() is { } system)
+            Reserve(system.ExpectedPeak());
+    }
 
     internal override void Submit(RenderListBuilder builder)
     {

@@ -8,7 +8,7 @@ namespace Mirk.Engine;
 /// the same particles. Children are the systems on descendants; a <see cref="ParticleRenderer"/> on the same
 /// object draws them.
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed class ParticleSystem : Component, ISerializationHooks
 {
     /// <summary>Longest step of <see cref="Advance"/>; long advances are cut into such steps.</summary>
     public const float MaxAdvanceStep = 1f / 30f;
@@ -33,6 +33,7 @@ public sealed class ParticleSystem : Component
     // Drawn per instance, so copies of a system without a fixed seed differ.
     private readonly uint _autoSeed;
     [Serialized] private int _maxParticles = 1000;
+    private const int SmallCap = 256;
 
     public ParticleSystem()
     {
@@ -521,6 +522,42 @@ public sealed class ParticleSystem : Component
         float a = NextFloat() * 2f * MathF.PI;
         float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
         return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
+    }
+
+    /// <summary>
+    /// The most particles the system should hold at once: all it may hold when that cap is small (a game may set
+    /// its rate as it plays), else as authored, its rate over a longest lifetime and its bursts (of every loop a
+    /// lifetime spans), at most <see cref="MaxParticles"/>.
+    /// </summary>
+    internal int ExpectedPeak()
+    {
+        if (_maxParticles <= SmallCap)
+            return _maxParticles;
+        float life = MathF.Max(0f, MathF.Max(_startLifetime.Min, _startLifetime.Max));
+        float rate = MathF.Max(0f, MathF.Max(_rateOverTime.Min, _rateOverTime.Max));
+        float bursts = 0f;
+        foreach (ParticleBurst burst in _bursts)
+            bursts += Math.Max(0, burst.Count) * Math.Max(1, burst.Cycles);
+        float loops = _loop && _duration > 0f ? 1f + MathF.Ceiling(life / _duration) : 1f;
+        float peak = MathF.Ceiling(rate * life) + 1f + bursts * loops;
+        return (int)MathF.Min(peak, _maxParticles);
+    }
+
+    void ISerializationHooks.BeforeStore()
+    {
+    }
+
+    /// <summary>
+    /// Loaded from content or copied from a template: room for the expected peak is made now, so that a pooled
+    /// effect's first play in a run does not grow its buffers.
+    /// </summary>
+    void ISerializationHooks.AfterLoad()
+    {
+        int peak = ExpectedPeak();
+        EnsureCapacity(peak);
+        if (_burstCyclesFired.Length < _bursts.Count)
+            _burstCyclesFired = new int[_bursts.Count];
+        SceneObject.GetComponent<ParticleRenderer>()?.Reserve(peak);
     }
 
     private void EnsureCapacity(int count)

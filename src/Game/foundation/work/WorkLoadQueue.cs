@@ -16,6 +16,9 @@ public class WorkLoadQueue : Behaviour
 
     public int QueuedCount => _workQueue.Count;
 
+    /// <summary>The last frame a job was stepped in: a job may start and end within one frame, leaving the queue idle.</summary>
+    public int LastWorkedFrame { get; private set; } = -1;
+
     public void EnqueueWork(IEnumerator workItem) => _workQueue.Add(workItem);
 
     /// <summary>A job anywhere in the stack abandons the whole stack; a queued job is removed before it starts.</summary>
@@ -85,6 +88,7 @@ public class WorkLoadQueue : Behaviour
                 _workQueue.RemoveAt(0);
             }
             var top = _jobStack.Peek();
+            LastWorkedFrame = Time.FrameCount;
             var running = top.MoveNext();
             // A step may cancel its own job: the stack is gone then, and so is whatever the step yielded.
             if (_jobStack.Count == 0 || !ReferenceEquals(_jobStack.Peek(), top))

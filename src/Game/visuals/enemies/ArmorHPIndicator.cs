@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -37,6 +36,11 @@ public class ArmorHPIndicator : Behaviour
     private Damageable? _damageable;
     private PropertyBlock? _materialBlock;
     private PropertyBlock? _materialBlockAdditive;
+    private readonly ShieldBubbleFade _bubbleBreak = new();
+    // The pieces' fade: 0 none, 1 the flash, 2 the dissolve; it and the bubble's break step from the frame after they begin.
+    private int _piecesFade;
+    private float _fadeStart;
+    private int _fadeSince;
     private Shader? _dissolveShader;
     private Material?[] _originalSharedMaterials = [];
     private Material?[] _dissolveMaterials = [];
@@ -80,6 +84,8 @@ public class ArmorHPIndicator : Behaviour
     protected override void OnDisable()
     {
         StopAllRoutines();
+        _piecesFade = 0;
+        _bubbleBreak.Stop();
         _firstHit = true;
         if (IsPieceKind)
             RestorePieces();
@@ -184,10 +190,11 @@ public class ArmorHPIndicator : Behaviour
         _firstHit = false;
         RestorePieces();
         _dam = args.DamageType.DamageType;
-        StartRoutine(DoShieldedFade());
+        BeginShieldedFade();
     }
 
-    private IEnumerator DoShieldedFade()
+    /// <summary>The pieces flash to the hit's colour and dissolve, frame by frame from <see cref="Update"/>.</summary>
+    private void BeginShieldedFade()
     {
         _endColor = GetColor(_dam);
         for (var i = 0; i < _armorPieces.Length; i++)
@@ -195,31 +202,46 @@ public class ArmorHPIndicator : Behaviour
             if (_armorPieces[i] != null && i < _dissolveMaterials.Length)
                 _armorPieces[i].SharedMaterial = _dissolveMaterials[i];
         }
-        var block = _materialBlock ??= new PropertyBlock();
-        var t0 = Time.GameTime;
-        while (true)
+        _materialBlock ??= new PropertyBlock();
+        _fadeStart = Time.GameTime;
+        _fadeSince = Time.FrameCount;
+        _piecesFade = 1;
+        StepShieldedFade();
+    }
+
+    private void StepShieldedFade()
+    {
+        var block = _materialBlock!;
+        if (_piecesFade == 1)
         {
-            var t = KillEffectSteps.Progress(t0, KFlashTime, out var last);
+            var t = KillEffectSteps.Progress(_fadeStart, KFlashTime, out var last);
             block.Clear();
             block.SetColor(ColorId, Color.Lerp(Color.Black, _endColor, t));
             block.SetFloat(DissolveThresholdId, 1f);
             ApplyToPieces(block);
-            if (last)
-                break;
-            yield return null;
+            if (!last)
+                return;
+            _piecesFade = 2;
+            _fadeStart = Time.GameTime;
         }
-        t0 = Time.GameTime;
-        while (true)
-        {
-            var t = KillEffectSteps.Progress(t0, KDissolveTime, out var last);
-            block.SetFloat(DissolveThresholdId, 0.8f + (0.4f - 0.8f) * t);
-            ApplyToPieces(block);
-            if (last)
-                break;
-            yield return null;
-        }
+        var d = KillEffectSteps.Progress(_fadeStart, KDissolveTime, out var end);
+        block.SetFloat(DissolveThresholdId, 0.8f + (0.4f - 0.8f) * d);
+        ApplyToPieces(block);
+        if (!end)
+            return;
+        _piecesFade = 0;
         RestorePieces();
         UpdateVisibility();
+    }
+
+    protected override void Update()
+    {
+        if (Time.FrameCount == _fadeSince)
+            return;
+        if (_piecesFade != 0)
+            StepShieldedFade();
+        if (_bubbleBreak.IsPlaying && _bubbleBreak.Step())
+            EndWizardFade();
     }
 
     private void ApplyToPieces(PropertyBlock block)
@@ -238,7 +260,7 @@ public class ArmorHPIndicator : Behaviour
         _firstHit = false;
         ResetBubble();
         _dam = args.DamageType.DamageType;
-        StartRoutine(DoWizardFade());
+        BeginWizardFade();
     }
 
     private void ResetBubble()
@@ -255,15 +277,18 @@ public class ArmorHPIndicator : Behaviour
         }
     }
 
-    private IEnumerator DoWizardFade()
+    private void BeginWizardFade()
     {
         _endColor = GetColor(_dam);
-        StartRoutine(ShieldBubbleFade.DoScale(_wizShield, _wizShieldAdditive, _scaleCurve, KSecondPartTime + KFlashTime));
         var block = _materialBlock ??= new PropertyBlock();
         var glow = _materialBlockAdditive ??= new PropertyBlock();
-        var fade = ShieldBubbleFade.DoTint(_wizShield, _wizShieldAdditive, block, glow, _wizStartColor, _endColor, KFlashTime, KSecondPartTime);
-        while (fade.MoveNext())
-            yield return fade.Current;
+        _fadeSince = Time.FrameCount;
+        if (_bubbleBreak.Begin(_wizShield, _wizShieldAdditive, block, glow, _scaleCurve, _wizStartColor, _endColor, KFlashTime, KSecondPartTime))
+            EndWizardFade();
+    }
+
+    private void EndWizardFade()
+    {
         ResetBubble();
         UpdateVisibility();
     }

@@ -28,6 +28,10 @@ public class EnemyArmorEFX : Behaviour
     private HpArmorPieces? _armorPiecesOrNull;
     private readonly List<Renderer> _rendererCache = new();
     private FlowObject? _flowObject;
+    private FadeStep _fade;
+    private float _fadeStart;
+    private int _fadeSince;
+    private Color _fadeColor;
 
     public PropertyBlock MaterialBlock => _materialBlock;
 
@@ -101,8 +105,17 @@ public class EnemyArmorEFX : Behaviour
     {
         if (args.Damage <= 0 || _damageable == null)
             return;
-        StartRoutine(FadeArmour(args.DamageType, Math.Max(0, _damageable.HP - 1)));
+        BeginFade(args.DamageType, Math.Max(0, _damageable.HP - 1));
     }
+
+    protected override void Update()
+    {
+        if (_fade != FadeStep.None && Time.FrameCount != _fadeSince)
+            StepFade();
+    }
+
+    // Switched off mid-fade, the fade stops where it is.
+    protected override void OnDisable() => _fade = FadeStep.None;
 
     private void HandleOnBecamePetrified()
     {
@@ -119,11 +132,16 @@ public class EnemyArmorEFX : Behaviour
         }
     }
 
-    public IEnumerator FadeArmour(DamageDescription dam, int armorIndex)
+    /// <summary>
+    /// Starts the fade of the groups from <paramref name="armorIndex"/> on: a flash to the damage's colour, then a
+    /// dissolve, after which the pieces are hidden. It plays frame by frame from <see cref="Update"/>; a hit during a
+    /// fade starts the fade again over every piece still shown.
+    /// </summary>
+    public void BeginFade(DamageDescription dam, int armorIndex)
     {
-        var c = DamageColorHelper.GetDissolveColorForDamageType(dam);
+        _fadeColor = DamageColorHelper.GetDissolveColorForDamageType(dam);
         if (_armorPiecesOrNull == null || armorIndex >= _armorPiecesOrNull.ArmorHpPieces.Length)
-            yield break;
+            return;
         _rendererCache.Clear();
         var groups = _armorPiecesOrNull.ArmorHpPieces;
         for (var i = armorIndex; i < groups.Length; i++)
@@ -136,30 +154,38 @@ public class EnemyArmorEFX : Behaviour
         }
         foreach (var piece in _rendererCache)
             piece.SharedMaterial = _armorDissolveMaterial;
-        var t0 = Time.GameTime;
-        while (true)
+        _fade = FadeStep.Flash;
+        _fadeStart = Time.GameTime;
+        _fadeSince = Time.FrameCount;
+        StepFade();
+    }
+
+    /// <summary>Whether a fade is playing.</summary>
+    public bool IsFading => _fade != FadeStep.None;
+
+    private void StepFade()
+    {
+        var c = _fadeColor;
+        if (_fade == FadeStep.Flash)
         {
-            var t = MathF.Min((Time.GameTime - t0) / KFlashTime, 1f);
+            var t = MathF.Min((Time.GameTime - _fadeStart) / KFlashTime, 1f);
             _materialBlock.Clear();
             _materialBlock.SetColor(ColorId, Color.Lerp(Color.Black, c, t));
             _materialBlock.SetFloat(DissolveThresholdId, 1f);
             _materialBlock.SetTexture(MainTexId, _originalTexture);
             ApplyToCache();
-            if (t >= 1f)
-                break;
-            yield return null;
+            if (t < 1f)
+                return;
+            _fade = FadeStep.Dissolve;
+            _fadeStart = Time.GameTime;
         }
-        t0 = Time.GameTime;
-        while (true)
-        {
-            var t = MathF.Min((Time.GameTime - t0) / KDissolveTime, 1f);
-            _materialBlock.SetColor(DissolveColorId, c);
-            _materialBlock.SetFloat(DissolveThresholdId, 0.8f + (0.4f - 0.8f) * t);
-            ApplyToCache();
-            if (t >= 1f)
-                break;
-            yield return null;
-        }
+        var d = MathF.Min((Time.GameTime - _fadeStart) / KDissolveTime, 1f);
+        _materialBlock.SetColor(DissolveColorId, c);
+        _materialBlock.SetFloat(DissolveThresholdId, 0.8f + (0.4f - 0.8f) * d);
+        ApplyToCache();
+        if (d < 1f)
+            return;
+        _fade = FadeStep.None;
         foreach (var piece in _rendererCache)
         {
             piece.SetPropertyBlock(null);
@@ -203,6 +229,13 @@ public class EnemyArmorEFX : Behaviour
                     piece.Enabled = shown;
             }
         }
+    }
+
+    private enum FadeStep : byte
+    {
+        None,
+        Flash,
+        Dissolve,
     }
 
     /// <summary>The enemy kinds that wear one table of armour groups; group 0 is the last to go.</summary>

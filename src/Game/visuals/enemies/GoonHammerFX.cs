@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -13,6 +12,12 @@ public class GoonHammerFX : Behaviour
     [Serialized] private Transform? _goonSlam;
     [Serialized] private float _slamTime = 0.3f;
     [Serialized] public float KEndScale = 3.5f;
+
+    private ParticleSystem? _dust;
+    private float _slamStart;
+    private int _slamSince;
+    private bool _growing;
+    private bool _slamming;
 
     public Transform? Ring => _goonSlam;
 
@@ -29,36 +34,38 @@ public class GoonHammerFX : Behaviour
         if (_goonSlam == null)
             return;
         _goonSlam.SceneObject.SetActive(true);
-        StartRoutine(DoSlam());
+        // Shown, the ring's play-on-awake dust starts afresh; the ring grows, and goes once the dust has settled.
+        _slamStart = Time.GameTime;
+        _slamSince = Time.FrameCount;
+        _growing = true;
+        _slamming = true;
+        StepSlam();
     }
 
-    private IEnumerator DoSlam()
+    protected override void Update()
     {
-        StartRoutine(DoGrow());
-        var particles = SceneObject.GetComponentInChildren<ParticleSystem>(true);
-        if (particles == null)
-        {
-            _goonSlam?.SceneObject.SetActive(false);
-            yield break;
-        }
-        // Shown, the ring's play-on-awake dust starts afresh.
-        while (particles.IsAlive())
-            yield return null;
-        _goonSlam?.SceneObject.SetActive(false);
+        if (_slamming && Time.FrameCount != _slamSince)
+            StepSlam();
     }
 
-    private IEnumerator DoGrow()
+    // Switched off mid-slam, the ring stays as it is until the next slam.
+    protected override void OnDisable() => _slamming = false;
+
+    private void StepSlam()
     {
-        var t0 = Time.GameTime;
-        while (_goonSlam != null)
+        if (_growing && _goonSlam != null)
         {
-            var elapsed = Time.GameTime - t0;
+            var elapsed = Time.GameTime - _slamStart;
             var last = elapsed >= _slamTime;
             var t = last ? 1f : elapsed / _slamTime;
             _goonSlam.LocalScale = new Vector3(KStartscale + (KEndScale - KStartscale) * t);
-            if (last)
-                yield break;
-            yield return null;
+            _growing = !last;
         }
+        var particles = _dust ??= SceneObject.GetComponentInChildren<ParticleSystem>(true);
+        if (particles != null && particles.IsAlive())
+            return;
+        _goonSlam?.SceneObject.SetActive(false);
+        // Gone early, the ring still grows out its time, unseen.
+        _slamming = _growing;
     }
 }

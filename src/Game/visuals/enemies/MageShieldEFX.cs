@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -22,6 +21,8 @@ public class MageShieldEFX : Behaviour
     private bool _shieldEnabled;
     private PropertyBlock _materialBlock = new();
     private PropertyBlock _materialBlockAdditive = new();
+    private readonly ShieldBubbleFade _break = new();
+    private int _breakSince;
 
     public bool ShieldEnabled => _shieldEnabled;
 
@@ -57,17 +58,20 @@ public class MageShieldEFX : Behaviour
 
     public void RemoveShield(DamageDescription damageType)
     {
-        if (_shieldEnabled)
-            StartRoutine(DoFade(damageType));
+        if (!_shieldEnabled)
+            return;
+        _endColor = DamageColorHelper.GetColor(damageType);
+        _breakSince = Time.FrameCount;
+        if (_break.Begin(_wizShield, _wizShieldAdditive, _materialBlock, _materialBlockAdditive, _scaleCurve, _wizStartColor, _endColor, KFlashTime, KSecondPartTime))
+            ResetShield(false);
     }
 
-    private IEnumerator DoFade(DamageDescription damage)
+    protected override void Update()
     {
-        _endColor = DamageColorHelper.GetColor(damage);
-        StartRoutine(ShieldBubbleFade.DoScale(_wizShield, _wizShieldAdditive, _scaleCurve, KSecondPartTime + KFlashTime));
-        var fade = ShieldBubbleFade.DoTint(_wizShield, _wizShieldAdditive, _materialBlock, _materialBlockAdditive, _wizStartColor, _endColor, KFlashTime, KSecondPartTime);
-        while (fade.MoveNext())
-            yield return fade.Current;
-        ResetShield(false);
+        if (_break.IsPlaying && Time.FrameCount != _breakSince && _break.Step())
+            ResetShield(false);
     }
+
+    // Switched off mid-break, the bubble stays as it is until the next spawn resets it.
+    protected override void OnDisable() => _break.Stop();
 }

@@ -295,4 +295,35 @@ public class ParticleSystemTests : RenderingTest
         Assert.Equal(-Vector3.UnitZ, Vector3.Normalize(Vector3.Cross(b - a, c - a)), new Vec3Comparer(1e-4f));
         Assert.Equal(2f, Vector3.Distance(a, b), 3);
     }
+
+    [Theory]
+    [InlineData(48, 130f, 0.2f, 0)]
+    [InlineData(1000, 40f, 0.5f, 12)]
+    public void A_copy_of_a_template_has_room_for_its_peak_so_its_first_play_in_view_allocates_nothing(int cap, float rate, float life, int burst)
+    {
+        MakeCamera("cam", new Vector3(0f, 0f, -10f));
+        var template = new SceneObject("dust");
+        template.SetActive(false);
+        var system = template.AddComponent<ParticleSystem>();
+        system.MaxParticles = cap;
+        system.RateOverTime = rate;
+        system.StartLifetime = life;
+        system.StartSpeed = 0f;
+        if (burst > 0)
+            system.Bursts.Add(new ParticleBurst(0f, burst));
+        template.AddComponent<ParticleRenderer>().SharedMaterial = new Material(Shader.Find("Mirk/Particle")!);
+        // A first copy warms the camera's lists and the back end; the second is measured.
+        var first = EngineObject.Instantiate(template);
+        var copy = EngineObject.Instantiate(template);
+        first.SetActive(true);
+        Host.RunFrames(90, 1.0 / 60.0);
+        first.SetActive(false);
+        Host.Step(1.0 / 60.0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        copy.SetActive(true);
+        Host.RunFrames(90, 1.0 / 60.0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(copy.GetComponent<ParticleSystem>()!.ParticleCount >= (int)(rate * life) - 1);
+    }
 }

@@ -29,6 +29,21 @@ public class WorkLoadQueueTests : GameEngineTest
     }
 
     [Fact]
+    public void A_job_that_begins_and_ends_in_one_frame_leaves_the_queue_idle_and_marks_that_frame_worked()
+    {
+        var queue = Make<WorkLoadQueue>("queue");
+        Host.Step();
+        Assert.Equal(-1, queue.LastWorkedFrame);
+        queue.EnqueueWork(Job("a", 0));
+        Host.Step();
+        Assert.True(queue.IsIdle);
+        Assert.Equal(Mirk.Engine.Time.FrameCount, queue.LastWorkedFrame);
+        Assert.Equal(["a:0"], _steps);
+        Host.Step();
+        Assert.Equal(Mirk.Engine.Time.FrameCount - 1, queue.LastWorkedFrame);
+    }
+
+    [Fact]
     public void A_job_of_three_yields_takes_four_frames()
     {
         var queue = Make<WorkLoadQueue>("queue");

@@ -105,4 +105,42 @@ public class EnemyArmorEFXTests : GameEngineTest
         flow.Spawn(RunObjects.Entry(EncounterEntryType.Goon, armor: 4), new Vector3i(0, 0, 8), _world);
         Assert.Equal("11110", Shown(groups));
     }
+    [Fact]
+    public void A_hit_during_a_fade_fades_again_from_black_over_every_group_still_shown_and_hides_them_at_its_end()
+    {
+        var (damageable, armor, groups) = Spawn(4);
+        Host.FrameDelta = 0.05;
+        damageable.ReceiveHitWithoutKnockback(new MechanicValues(), DamageSource.Ranged, 1);
+        Host.RunFrames(5);
+        Assert.True(armor.IsFading);
+        damageable.ReceiveHitWithoutKnockback(new MechanicValues(), DamageSource.Ranged, 1);
+        Assert.Equal(new[] { groups[2], groups[3] }, armor.RendererCache.ToArray());
+        var block = new PropertyBlock();
+        groups[3].GetPropertyBlock(block);
+        Assert.Equal(0f, block.GetColor("_Color").R);
+        Assert.Equal(1f, block.GetFloat("_DissolveThreshold"));
+        Host.RunFrames(10);
+        Assert.Equal("11110", Shown(groups));
+        Host.RunFrames(1);
+        Assert.Equal("11000", Shown(groups));
+        Assert.False(armor.IsFading);
+    }
+
+    [Fact]
+    public void A_warm_hit_and_its_fade_allocate_nothing()
+    {
+        var (damageable, armor, groups) = Spawn(5);
+        Host.FrameDelta = 0.05;
+        damageable.ReceiveHitWithoutKnockback(new MechanicValues(), DamageSource.Ranged, 1);
+        Host.RunFrames(14);
+        // From the pool again: the same group fades a second time.
+        damageable.FlowObject!.Spawn(RunObjects.Entry(EncounterEntryType.Goon, armor: 5), new Vector3i(0, 0, 8), _world);
+        var damage = DamageDescription.Primary(DamageType.Physical);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        armor.BeginFade(damage, 4);
+        Host.RunFrames(14);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(armor.IsFading);
+        Assert.Equal("11110", Shown(groups));
+    }
 }

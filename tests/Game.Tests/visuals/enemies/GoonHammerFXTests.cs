@@ -10,7 +10,7 @@ namespace Mirk.Game.Tests.Visuals.Enemies;
 public class GoonHammerFXTests : GameEngineTest
 {
     [Fact]
-    public void A_finished_attack_shows_the_ring_grows_it_linearly_and_hides_it_when_its_dust_is_gone()
+    public void A_finished_attack_shows_the_ring_grows_it_linearly_and_hides_it_when_its_dust_is_gone_and_the_next_allocates_nothing()
     {
         Preferences.UseInMemory();
         MetaManager.Instance.PreRunSetup();
@@ -41,5 +41,12 @@ public class GoonHammerFXTests : GameEngineTest
         Assert.Equal(3.5f, scales[5], 3);
         Assert.False(ring.SceneObject.ActiveSelf);
         Assert.InRange(shown, 8, 30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        finished.Invoke();
+        Host.RunFrames(40);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(ring.SceneObject.ActiveSelf);
+        Assert.Equal(3.5f, ring.LocalScale.X, 3);
     }
 }

@@ -67,4 +67,19 @@ public class MageShieldEFXTests : GameEngineTest
         Assert.False(bubble.ShieldEnabled || bubble.Bubble!.Enabled || bubble.Glow!.Enabled);
         Assert.Equal(Vector3.One, bubble.Bubble!.Transform.LocalScale);
     }
+
+    [Fact]
+    public void A_second_break_of_a_bubble_from_the_pool_allocates_nothing()
+    {
+        var (_, bubble) = Spawn(true);
+        var damage = DamageDescription.Primary(DamageType.IceElemental);
+        bubble.RemoveShield(damage);
+        Host.RunFrames(10);
+        bubble.ResetShield(true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        bubble.RemoveShield(damage);
+        Host.RunFrames(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(bubble.ShieldEnabled || bubble.Bubble!.Enabled);
+    }
 }

@@ -56,8 +56,10 @@ internal sealed class KillEffectFixture
         return o.AddComponent<T>();
     }
 
-    public void Kill(DamageDescription damage) =>
-        Chooser.Damageable_OnKilled(new Damageable.TakeDamageEventArgs(1, 0, Damageable, true, DamageSource.MeleeForwardSwipe, false, damage, false, MechanicValues.Empty, true, Vector3.Zero));
+    public void Kill(DamageDescription damage) => Chooser.Damageable_OnKilled(KillArgs(damage));
+
+    public Damageable.TakeDamageEventArgs KillArgs(DamageDescription damage) =>
+        new(1, 0, Damageable, true, DamageSource.MeleeForwardSwipe, false, damage, false, MechanicValues.Empty, true, Vector3.Zero);
 
     public float BodyFloat(string name)
     {

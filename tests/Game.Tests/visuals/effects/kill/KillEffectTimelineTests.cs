@@ -140,4 +140,51 @@ public class KillEffectTimelineTests : GameEngineTest
         f.Kill(DamageDescription.Primary(DamageType.Physical));
         Assert.False(material.IsKeywordEnabled(EnemyDissolveEffect.KScreenColorKeyword));
     }
+    [Fact]
+    public void The_catch_all_dissolve_plays_half_a_second_frame_by_frame_and_a_warm_kill_allocates_nothing_in_its_frames()
+    {
+        var (f, _, _, _) = Enemy();
+        var damage = DamageDescription.Primary(DamageType.Physical);
+        // The first kill warms the chooser, the material and the hold list.
+        PlayOut(f, damage);
+        var kill = f.KillArgs(damage);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Chooser.Damageable_OnKilled(kill);
+        var frames = 0;
+        while (f.Chooser.IsHolding && frames < 200)
+        {
+            Host.Step(1f / 60f);
+            frames++;
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(30, frames);
+        Assert.Equal(0, bytes);
+        Assert.Same(f.BodyMaterial, f.Body.SharedMaterial);
+    }
+
+    [Fact]
+    public void A_dissolve_switched_off_mid_death_stops_where_it_is_and_lets_the_object_go()
+    {
+        var (f, _, _, dissolve) = Enemy();
+        f.Kill(DamageDescription.Primary(DamageType.Physical));
+        Host.RunFrames(5, 1f / 60f);
+        var threshold = dissolve.DissolveMaterial!.GetFloat("_DissolveThreshold");
+        f.Chooser.SceneObject.SetActive(false);
+        Host.RunFrames(40, 1f / 60f);
+        Assert.Equal(threshold, dissolve.DissolveMaterial.GetFloat("_DissolveThreshold"));
+        Assert.False(f.Chooser.IsHolding);
+        Assert.Null(f.Chooser.ActiveEffect);
+    }
+
+    private int PlayOut(KillEffectFixture f, DamageDescription damage)
+    {
+        f.Kill(damage);
+        var frames = 0;
+        while (f.Chooser.IsHolding && frames < 200)
+        {
+            Host.Step(1f / 60f);
+            frames++;
+        }
+        return frames;
+    }
 }
