@@ -8,37 +8,90 @@ namespace Mirk.Engine;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    private bool _enabled = true;
+    // One byte of flags: with the side data holding the rest, a small behaviour's own fields start within the cache
+    // line of its header, which is what the frame's dispatch reads.
+    private State _state = State.Enabled;
 
-    internal readonly BehaviourType Info;
-    internal bool Awoken;
-    internal bool Live;
-    internal bool Started;
-    internal bool PendingStart;
-    internal bool Dying;
+    // The type's index rather than a reference: two bytes beside the state instead of eight, so a small behaviour
+    // fits in fewer cache lines.
+    private readonly ushort _typeIndex;
+
+    [Flags]
+    private enum State : byte
+    {
+        Enabled = 1 << 0,
+        Awoken = 1 << 1,
+        Live = 1 << 2,
+        Started = 1 << 3,
+        PendingStart = 1 << 4,
+        Dying = 1 << 5,
+        Scheduled = 1 << 6,
+    }
+
+    internal bool Awoken
+    {
+        get => (_state & State.Awoken) != 0;
+        set => Set(State.Awoken, value);
+    }
+
+    internal bool Live
+    {
+        get => (_state & State.Live) != 0;
+        set => Set(State.Live, value);
+    }
+
+    internal bool Started
+    {
+        get => (_state & State.Started) != 0;
+        set => Set(State.Started, value);
+    }
+
+    internal bool PendingStart
+    {
+        get => (_state & State.PendingStart) != 0;
+        set => Set(State.PendingStart, value);
+    }
+
+    internal bool Dying
+    {
+        get => (_state & State.Dying) != 0;
+        set => Set(State.Dying, value);
+    }
 
     /// <summary>In the phase lists and due to run (started, enabled, active).</summary>
-    internal bool Scheduled;
+    internal bool Scheduled
+    {
+        get => (_state & State.Scheduled) != 0;
+        set => Set(State.Scheduled, value);
+    }
 
-    /// <summary>Has entries in the phase lists, possibly stale until the next compaction.</summary>
-    internal bool InPhaseLists;
+    /// <summary>The running routines, or none.</summary>
+    internal List<Routine>? Routines
+    {
+        get => Side?.Routines;
+        set
+        {
+            if (Side is not null || value is not null)
+                SideData.Routines = value;
+        }
+    }
 
-    internal List<Routine>? Routines;
+    private void Set(State flag, bool value) => _state = value ? _state | flag : _state & ~flag;
 
     protected Behaviour()
     {
-        Info = BehaviourType.Of(GetType());
+        _typeIndex = BehaviourType.Of(GetType()).Index;
     }
 
     /// <summary>A change calls OnEnable or OnDisable when the object is active in hierarchy.</summary>
     public bool Enabled
     {
-        get => _enabled;
+        get => (_state & State.Enabled) != 0;
         set
         {
-            if (_enabled == value)
+            if (Enabled == value)
                 return;
-            _enabled = value;
+            Set(State.Enabled, value);
             if (Dying || Destroyed)
                 return;
             if (value)
@@ -53,7 +106,7 @@ public abstract class Behaviour : Component
         }
     }
 
-    public bool IsActiveAndEnabled => _enabled && !Destroyed && SceneObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => Enabled && !Destroyed && SceneObject.ActiveInHierarchy;
 
     // ----- callbacks -----
 
@@ -136,6 +189,8 @@ public abstract class Behaviour : Component
 
     // ----- engine side -----
 
+    internal BehaviourType Info => BehaviourType.At(_typeIndex);
+
     internal bool Overrides(BehaviourCallbacks callback) => (Info.Callbacks & callback) != 0;
 
     internal override void EngineActivate()
@@ -148,7 +203,7 @@ public abstract class Behaviour : Component
             if (Overrides(BehaviourCallbacks.Awake))
                 Guard(BehaviourCallbacks.Awake);
         }
-        if (_enabled && !Live && SceneObject.ActiveInHierarchy && !Dying)
+        if (Enabled && !Live && SceneObject.ActiveInHierarchy && !Dying)
             EnableNow();
     }
 
@@ -285,29 +340,14 @@ public abstract class Behaviour : Component
         }
     }
 
-    internal void RunFixedUpdate()
-    {
-        try { FixedUpdate(); }
-        catch (Exception e) { EngineLog.LogException(e, this); }
-    }
+    // The phase passes call these; each pass guards its whole loop.
+    internal void InvokeFixedUpdate() => FixedUpdate();
 
-    internal void RunUpdate()
-    {
-        try { Update(); }
-        catch (Exception e) { EngineLog.LogException(e, this); }
-    }
+    internal void InvokeUpdate() => Update();
 
-    internal void RunLateUpdate()
-    {
-        try { LateUpdate(); }
-        catch (Exception e) { EngineLog.LogException(e, this); }
-    }
+    internal void InvokeLateUpdate() => LateUpdate();
 
-    internal void RunOnGui()
-    {
-        try { OnGui(); }
-        catch (Exception e) { EngineLog.LogException(e, this); }
-    }
+    internal void InvokeOnGui() => OnGui();
 
     /// <summary>Whether a physics or camera callback should reach this behaviour now (enabled, active, overridden).</summary>
     internal bool Receives(BehaviourCallbacks callback)

@@ -46,7 +46,9 @@ public abstract class Component : EngineObject
         _pendingOwner = owner;
         try
         {
-            return (Component)Activator.CreateInstance(type, nonPublic: true)!;
+            return (Component)(type.IsSubclassOf(typeof(Behaviour))
+                ? BehaviourType.Of(type).Create()
+                : Activator.CreateInstance(type, nonPublic: true)!);
         }
         catch (System.Reflection.TargetInvocationException e) when (e.InnerException is not null)
         {

@@ -10,7 +10,9 @@ public abstract class EngineObject
 {
     private static int _lastInstanceId;
 
-    private string _name = "";
+    // The name, flags and routines most objects never set live aside, made on first use, so that a behaviour's own
+    // fields sit close to its header where the frame's dispatch reads them.
+    private protected ObjectSideData? Side;
 
     // Set when Destroy is requested; the object stays alive until the deferred destruction runs.
     internal bool DestroyRequested;
@@ -35,11 +37,25 @@ public abstract class EngineObject
 
     public virtual string Name
     {
-        get => _name;
-        set => _name = value ?? "";
+        get => Side?.Name ?? "";
+        set
+        {
+            if (Side is not null || !string.IsNullOrEmpty(value))
+                SideData.Name = value ?? "";
+        }
     }
 
-    public ObjectFlags Flags { get; set; }
+    public ObjectFlags Flags
+    {
+        get => Side?.Flags ?? 0;
+        set
+        {
+            if (Side is not null || value != 0)
+                SideData.Flags = value;
+        }
+    }
+
+    private protected ObjectSideData SideData => Side ??= new ObjectSideData();
 
     /// <summary>False for null and for an object whose destruction has run.</summary>
     public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.Destroyed;

@@ -10,7 +10,6 @@ internal static class Lifecycle
 
     private static List<Behaviour> _pendingStart = new();
     private static List<Behaviour> _startBatch = new();
-    private static readonly List<Behaviour> Unscheduled = new();
     private static readonly Comparison<Behaviour> ByOrder = PhaseList.Compare;
 
     public static void Reset()
@@ -21,7 +20,6 @@ internal static class Lifecycle
         Guis.Clear();
         _pendingStart.Clear();
         _startBatch.Clear();
-        Unscheduled.Clear();
     }
 
     /// <summary>OnEnable ran: a started behaviour rejoins its phases, a new one waits for the start pass.</summary>
@@ -38,12 +36,17 @@ internal static class Lifecycle
         }
     }
 
+    /// <summary>Out of its phases at once: a pass under way skips it from here on.</summary>
     public static void Unschedule(Behaviour b)
     {
         if (!b.Scheduled)
             return;
         b.Scheduled = false;
-        Unscheduled.Add(b);
+        var callbacks = b.Info.Callbacks;
+        if ((callbacks & BehaviourCallbacks.FixedUpdate) != 0) FixedUpdates.Remove(b);
+        if ((callbacks & BehaviourCallbacks.Update) != 0) Updates.Remove(b);
+        if ((callbacks & BehaviourCallbacks.LateUpdate) != 0) LateUpdates.Remove(b);
+        if ((callbacks & BehaviourCallbacks.OnGui) != 0) Guis.Remove(b);
     }
 
     /// <summary>Start for live behaviours not yet started, in phase order; ones made meanwhile start in the same pass.</summary>
@@ -69,21 +72,13 @@ internal static class Lifecycle
         }
     }
 
-    /// <summary>Drops stale phase entries once something left its phases.</summary>
+    /// <summary>Drops emptied phase slots once something left its phases.</summary>
     public static void Compact()
     {
-        if (Unscheduled.Count == 0)
-            return;
         FixedUpdates.Compact();
         Updates.Compact();
         LateUpdates.Compact();
         Guis.Compact();
-        foreach (var b in Unscheduled)
-        {
-            if (!b.Scheduled)
-                b.InPhaseLists = false;
-        }
-        Unscheduled.Clear();
     }
 
     public static void RaiseParentChanged(SceneObject root)
@@ -144,9 +139,7 @@ internal static class Lifecycle
         if (b.Scheduled)
             return;
         b.Scheduled = true;
-        if (b.InPhaseLists)
-            return;
-        b.InPhaseLists = true;
+        // Back before the compaction, it takes its old slots again (a pass under way still reaches it there).
         var callbacks = b.Info.Callbacks;
         if ((callbacks & BehaviourCallbacks.FixedUpdate) != 0) FixedUpdates.Add(b);
         if ((callbacks & BehaviourCallbacks.Update) != 0) Updates.Add(b);

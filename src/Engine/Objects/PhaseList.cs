@@ -1,35 +1,75 @@
+using System.Runtime.CompilerServices;
+
 namespace Mirk.Engine;
 
 /// <summary>
-/// The behaviours of one frame phase, sorted by execution order then instance id. Removal only clears the
-/// behaviour's <see cref="Behaviour.Scheduled"/> flag; stale entries go at the next compaction. Additions during a
-/// pass wait until the pass ends, so a pass never sees its list move.
+/// The behaviours of one frame phase, sorted by execution order then instance id. The list holds only scheduled
+/// behaviours: one that leaves empties its slot at once, so a pass reads nothing but the behaviours it calls, and
+/// one that comes back before the next compaction takes its slot again. Additions during a pass wait until the
+/// pass ends, so a pass never sees its list move.
 /// </summary>
 internal sealed class PhaseList(BehaviourCallbacks callback)
 {
-    private Behaviour[] _items = new Behaviour[64];
+    private Behaviour?[] _items = new Behaviour?[64];
+
+    // The sort key of each slot, kept for emptied slots too: slots are found by binary search over the keys alone,
+    // without reading the behaviours.
+    private long[] _keys = new long[64];
     private int _count;
+    private int _empty;
     private readonly List<Behaviour> _pending = new();
     private bool _iterating;
 
     public BehaviourCallbacks Callback { get; } = callback;
 
+    /// <summary>Slots in use, emptied ones included until the next compaction.</summary>
     public int Count => _count;
 
     public void Clear()
     {
         Array.Clear(_items, 0, _count);
         _count = 0;
+        _empty = 0;
         _pending.Clear();
         _iterating = false;
     }
 
+    /// <summary>
+    /// Adds a behaviour, or gives it back its emptied slot at once (a pass under way still reaches it there); during a
+    /// pass a new entry waits until the pass ends.
+    /// </summary>
     public void Add(Behaviour b)
     {
-        if (_iterating)
+        if (_iterating && !Restore(b))
             _pending.Add(b);
-        else
+        else if (!_iterating)
             Insert(b);
+    }
+
+    private bool Restore(Behaviour b)
+    {
+        int i = Find(Key(b));
+        if (i < 0)
+            return false;
+        if (_items[i] is null)
+        {
+            _items[i] = b;
+            _empty--;
+        }
+        return true;
+    }
+
+    /// <summary>Empties the behaviour's slot; the pass under way skips it from now on.</summary>
+    public void Remove(Behaviour b)
+    {
+        int i = Find(Key(b));
+        if (i >= 0 && ReferenceEquals(_items[i], b))
+        {
+            _items[i] = null;
+            _empty++;
+            if (_iterating && i == _cursor)
+                _emptiedRunning = b;
+        }
     }
 
     public void Run()
@@ -38,85 +78,228 @@ internal sealed class PhaseList(BehaviourCallbacks callback)
         _iterating = true;
         try
         {
-            var items = _items;
-            int count = _count;
             switch (Callback)
             {
-                case BehaviourCallbacks.FixedUpdate:
-                    for (int i = 0; i < count; i++)
-                        if (items[i].Scheduled) items[i].RunFixedUpdate();
-                    break;
-                case BehaviourCallbacks.Update:
-                    for (int i = 0; i < count; i++)
-                        if (items[i].Scheduled) items[i].RunUpdate();
-                    break;
-                case BehaviourCallbacks.LateUpdate:
-                    for (int i = 0; i < count; i++)
-                        if (items[i].Scheduled) items[i].RunLateUpdate();
-                    break;
-                case BehaviourCallbacks.OnGui:
-                    for (int i = 0; i < count; i++)
-                        if (items[i].Scheduled) items[i].RunOnGui();
-                    break;
+                case BehaviourCallbacks.FixedUpdate: RunFixedUpdates(); break;
+                case BehaviourCallbacks.Update: RunUpdates(); break;
+                case BehaviourCallbacks.LateUpdate: RunLateUpdates(); break;
+                case BehaviourCallbacks.OnGui: RunGuis(); break;
             }
         }
         finally
         {
             _iterating = false;
+            _emptiedRunning = null;
         }
         MergePending();
     }
 
-    /// <summary>Drops entries of behaviours no longer scheduled.</summary>
+    /// <summary>The behaviour whose callback failed: the one in the slot, or the one that emptied it meanwhile.</summary>
+    private Behaviour? Failed() => _items[_cursor] ?? _emptiedRunning;
+
+    // One guard round each pass instead of one per behaviour: a callback that throws is logged and the pass goes on
+    // with the next slot. Each loop is a method of its own, kept out of the guarded one, so that it holds its index and
+    // list in registers and only stores the index where the handler reads it.
+    private int _cursor;
+
+    // The behaviour that emptied its own slot during its callback, so that a failure after it still names it.
+    private Behaviour? _emptiedRunning;
+
+    private void RunUpdates()
+    {
+        int count = _count;
+        for (int from = 0; from < count; from = _cursor + 1)
+        {
+            try
+            {
+                UpdateLoop(from, count);
+                return;
+            }
+            catch (Exception e)
+            {
+                EngineLog.LogException(e, Failed());
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void UpdateLoop(int from, int count)
+    {
+        var items = _items;
+        for (int i = from; i < count; i++)
+        {
+            _cursor = i;
+            items[i]?.InvokeUpdate();
+        }
+    }
+
+    private void RunFixedUpdates()
+    {
+        int count = _count;
+        for (int from = 0; from < count; from = _cursor + 1)
+        {
+            try
+            {
+                FixedUpdateLoop(from, count);
+                return;
+            }
+            catch (Exception e)
+            {
+                EngineLog.LogException(e, Failed());
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void FixedUpdateLoop(int from, int count)
+    {
+        var items = _items;
+        for (int i = from; i < count; i++)
+        {
+            _cursor = i;
+            items[i]?.InvokeFixedUpdate();
+        }
+    }
+
+    private void RunLateUpdates()
+    {
+        int count = _count;
+        for (int from = 0; from < count; from = _cursor + 1)
+        {
+            try
+            {
+                LateUpdateLoop(from, count);
+                return;
+            }
+            catch (Exception e)
+            {
+                EngineLog.LogException(e, Failed());
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void LateUpdateLoop(int from, int count)
+    {
+        var items = _items;
+        for (int i = from; i < count; i++)
+        {
+            _cursor = i;
+            items[i]?.InvokeLateUpdate();
+        }
+    }
+
+    private void RunGuis()
+    {
+        int count = _count;
+        for (int from = 0; from < count; from = _cursor + 1)
+        {
+            try
+            {
+                GuiLoop(from, count);
+                return;
+            }
+            catch (Exception e)
+            {
+                EngineLog.LogException(e, Failed());
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void GuiLoop(int from, int count)
+    {
+        var items = _items;
+        for (int i = from; i < count; i++)
+        {
+            _cursor = i;
+            items[i]?.InvokeOnGui();
+        }
+    }
+
+    /// <summary>Drops emptied slots.</summary>
     public void Compact()
     {
+        if (_empty == 0)
+            return;
         int w = 0;
         for (int i = 0; i < _count; i++)
         {
             var b = _items[i];
-            if (b.Scheduled)
-                _items[w++] = b;
+            if (b is null)
+                continue;
+            _items[w] = b;
+            _keys[w] = _keys[i];
+            w++;
         }
         Array.Clear(_items, w, _count - w);
         _count = w;
+        _empty = 0;
     }
 
-    internal static int Compare(Behaviour a, Behaviour b)
-    {
-        int c = a.Info.Order.CompareTo(b.Info.Order);
-        return c != 0 ? c : a.InstanceId.CompareTo(b.InstanceId);
-    }
+    internal static int Compare(Behaviour a, Behaviour b) => Key(a).CompareTo(Key(b));
+
+    /// <summary>Execution order, then instance id: the order of a pass.</summary>
+    private static long Key(Behaviour b) => ((long)b.Info.Order << 32) | (uint)b.InstanceId;
 
     private void MergePending()
     {
         if (_pending.Count == 0)
             return;
         foreach (var b in _pending)
-            Insert(b);
+        {
+            // Left its phases again before the pass ended.
+            if (b.Scheduled)
+                Insert(b);
+        }
         _pending.Clear();
     }
 
-    private void Insert(Behaviour b)
+    /// <summary>The slot holding <paramref name="key"/>, or -1.</summary>
+    private int Find(long key)
     {
-        if (_count == _items.Length)
-            Array.Resize(ref _items, _items.Length * 2);
-        // Most additions are the newest behaviour of the default order: append.
-        if (_count == 0 || Compare(_items[_count - 1], b) < 0)
-        {
-            _items[_count++] = b;
-            return;
-        }
+        int i = LowerBound(key);
+        return i < _count && _keys[i] == key ? i : -1;
+    }
+
+    private int LowerBound(long key)
+    {
         int lo = 0, hi = _count;
         while (lo < hi)
         {
             int mid = (lo + hi) >>> 1;
-            if (Compare(_items[mid], b) < 0)
+            if (_keys[mid] < key)
                 lo = mid + 1;
             else
                 hi = mid;
         }
-        Array.Copy(_items, lo, _items, lo + 1, _count - lo);
-        _items[lo] = b;
+        return lo;
+    }
+
+    private void Insert(Behaviour b)
+    {
+        long key = Key(b);
+        // Most additions are the newest behaviour of the default order: append.
+        int at = _count == 0 || _keys[_count - 1] < key ? _count : LowerBound(key);
+        if (at < _count && _keys[at] == key)
+        {
+            // Its emptied slot is still there: take it back (a second add of a present behaviour changes nothing).
+            if (_items[at] is null)
+            {
+                _items[at] = b;
+                _empty--;
+            }
+            return;
+        }
+        if (_count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref _keys, _keys.Length * 2);
+        }
+        Array.Copy(_items, at, _items, at + 1, _count - at);
+        Array.Copy(_keys, at, _keys, at + 1, _count - at);
+        _items[at] = b;
+        _keys[at] = key;
         _count++;
     }
 }

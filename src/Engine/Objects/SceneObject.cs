@@ -4,6 +4,7 @@ namespace Mirk.Engine;
 public sealed class SceneObject : EngineObject
 {
     private readonly List<Component> _components = new(2);
+    private string _name = "";
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private int _layer;
@@ -32,6 +33,12 @@ public sealed class SceneObject : EngineObject
     }
 
     public Transform Transform { get; }
+
+    public override string Name
+    {
+        get => _name;
+        set => _name = value ?? "";
+    }
 
     public Scene Scene => _scene;
 

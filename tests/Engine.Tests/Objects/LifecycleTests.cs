@@ -166,6 +166,69 @@ public class LifecycleTests : EngineTest
         Assert.Contains("boom", errors[0]);
     }
 
+    [Fact]
+    public void A_pass_skips_what_an_earlier_behaviour_disables_or_destroys_and_reaches_one_enabled_again_in_its_slot()
+    {
+        var a = Make<Probe>("A");
+        var b = Make<Probe>("B");
+        var c = Make<Probe>("C");
+        var d = Make<Probe>("D");
+        var e = Make<Probe>("E");
+        Host.Step();
+        // Left its phases after the last compaction: its slot is empty but still there when A brings it back.
+        d.Enabled = false;
+        a.OnUpdate = _ =>
+        {
+            b.Enabled = false;
+            EngineObject.DestroyNow(c.SceneObject);
+            d.Enabled = true;
+            a.OnUpdate = null;
+        };
+        Calls.Clear();
+        Host.Step();
+        var updates = Array.FindAll(Calls.Take(), s => s.EndsWith(".Update", StringComparison.Ordinal));
+        Assert.Equal(["A.Update", "D.Update", "E.Update"], updates);
+
+        b.Enabled = true;
+        Host.Step();
+        updates = Array.FindAll(Calls.Take(), s => s.EndsWith(".Update", StringComparison.Ordinal));
+        Assert.Equal(["A.Update", "B.Update", "D.Update", "E.Update"], updates);
+        Assert.Equal(4, Lifecycle.Updates.Count);
+    }
+
+    [Fact]
+    public void A_failing_update_is_logged_with_its_behaviour_and_the_pass_goes_on_with_the_next()
+    {
+        var first = Make<Probe>("First");
+        first.OnUpdate = _ => throw new InvalidOperationException("first fails");
+        Make<Probe>("Middle");
+        var last = Make<Probe>("Last");
+        // Disables itself, then fails: the log still names it.
+        last.OnUpdate = p =>
+        {
+            p.Enabled = false;
+            throw new InvalidOperationException("last fails");
+        };
+        var after = Make<Probe>("After");
+        var log = new LogRecorder();
+        EngineLog.AddSink(log);
+        try
+        {
+            Host.Step();
+        }
+        finally
+        {
+            EngineLog.RemoveSink(log);
+        }
+        var updates = Array.FindAll(Calls.Take(), s => s.EndsWith(".Update", StringComparison.Ordinal));
+        Assert.Equal(["First.Update", "Middle.Update", "Last.Update", "After.Update"], updates);
+        var failures = log.OfKind(LogKind.Exception);
+        Assert.Equal(2, failures.Length);
+        Assert.Same(first, failures[0].Context);
+        Assert.Same(last, failures[1].Context);
+        Assert.True(EngineObject.IsAlive(after));
+    }
+
     public class UpdateRecorder : Behaviour
     {
         protected override void Start() => Calls.Add(Name + ".Start");
