@@ -6,15 +6,15 @@ using VARO.Components.Utilities;
 namespace Mirk.Game.Tests.enemies;
 
 /// <summary>
-/// The dungeon hall's wizard pad: the wizard it lays carries a summoned encounter drawn from the wizards' pool,
-/// centred on its lane; a pad without pools says so and does nothing.
+/// The summoning hall's wizard pad (the hall after a dungeon's way in): the wizard it lays carries a summoned
+/// encounter drawn from the wizards' pool, centred on its lane; a pad without pools says so and does nothing.
 /// </summary>
 public class WizardSpawnPadTests : HeroTest
 {
     private static readonly MethodInfo Spawned = typeof(WizardSpawnPad).GetMethod("HandleOnFlowObjectSpawned", BindingFlags.NonPublic | BindingFlags.Instance)!;
 
     [Fact]
-    public void The_hall_s_wizard_carries_goons_to_summon_from_the_wizards_pool_centred_on_its_lane()
+    public void The_summoning_hall_s_wizard_carries_goons_to_summon_from_the_wizards_pool_centred_on_its_lane()
     {
         new SceneObject("Level").AddComponent<global::Level>();
         FlowObject T(string kind) => Resources.Load<SceneObject>("Templates/Enemies/" + kind)!.GetComponent<FlowObject>()!;

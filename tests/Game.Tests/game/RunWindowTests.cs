@@ -103,7 +103,7 @@ public sealed class RunWindowTests
             SavedPlayer.WriteFolder(data, 22, new SavedPlayer.Options(Pet: "pet_boar_arcane", Whistles: 5));
             // Play from home; a double tap summons the pet; the run passes a portal; after the fall the player
             // declines the revive and the end screen shows the run's summary.
-            string output = Play(folder, data, "60 Return\n300 Tap\n306 Tap\n2550 Down\n2560 Return\n", 2640);
+            string output = Play(folder, data, "60 Return\n300 Tap\n306 Tap\n2290 Down\n2300 Return\n", 2400);
             Assert.Contains("Portal trigger caught player", output, StringComparison.Ordinal);
 
             byte[] before = Png.Decode(File.ReadAllBytes(ShotPath(folder, 300)), out int width, out int height);
@@ -111,7 +111,7 @@ public sealed class RunWindowTests
             byte[] main = Png.Decode(File.ReadAllBytes(ShotPath(folder, 1200)), out _, out _);
             byte[] portal = Png.Decode(File.ReadAllBytes(ShotPath(folder, 1620)), out _, out _);
             byte[] dungeon = Png.Decode(File.ReadAllBytes(ShotPath(folder, 1800)), out _, out _);
-            byte[] end = Png.Decode(File.ReadAllBytes(ShotPath(folder, 2610)), out _, out _);
+            byte[] end = Png.Decode(File.ReadAllBytes(ShotPath(folder, 2370)), out _, out _);
 
             // The summoned boar's arcane purple under and behind the hero, not there before the double tap.
             int purpleBefore = Count(before, width, width / 4, height / 4, width * 3 / 4, height * 7 / 8, Purple);

@@ -107,7 +107,7 @@ public class MissionRunTests : GameEngineTest
         Assert.Equal([50, 50], meta.RunSummaryContext.MissionRewardAddedBundle.Currencies.Select(c => c.Amount));
         Assert.Equal(goldBefore + Globals.CoinManager.CollectedCoins + 100, state.Gold);
         var end = new SceneObject("End").AddComponent<UINewEndScreen>();
-        Assert.Equal(["Missions: 2/3", "Mission complete: mission_jump_1", "Mission complete: mission_run_distance_1"], end.MissionLines);
+        Assert.Equal(["Missions: 2/3", "Mission complete: Jump 3 times", "Mission complete: Run 150 m"], end.MissionLines);
 
         var saved = missions.ActiveMissions.Select(m => (m.MissionID, m.Progress)).ToList();
         var cursor = missions.ActiveMissionCursor;
