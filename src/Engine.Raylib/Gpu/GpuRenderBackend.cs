@@ -649,6 +649,8 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             program = Sources(info.ProgramName, out string vertex, out string fragment)
                 ? GpuProgram.Compile(vertex, fragment, instanced, ShaderSources.VariantDefines(variant))
                 : null;
+            // Compiling leaves no program bound.
+            _current = null;
             if (program is null)
                 EngineLog.LogError("The " + (instanced ? "instanced " : "") + "program \"" + info.ProgramName + "\" (variant " + variant + ") did not compile.");
             _variantPrograms.Add(key, program);
@@ -681,6 +683,8 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         if (Sources(name, out string vertex, out string fragment))
         {
             program = GpuProgram.Compile(vertex, fragment, instanced);
+            // Compiling leaves no program bound.
+            _current = null;
             if (program is null)
                 EngineLog.LogError("The " + (instanced ? "instanced " : "") + "program \"" + name + "\" did not compile.");
         }
