@@ -85,6 +85,9 @@ public static class PetContentWriter
     /// <summary>The material every part of a pet shows when no fade runs: white, the parts' colours are their vertex colours.</summary>
     public const string BodyMaterial = "PetBody";
 
+    /// <summary>The pet's blob shadow: a see-through dark disc.</summary>
+    public const string ShadowMaterial = "PetShadow";
+
     private static string MenuVariants(string animal) => "PetMenuVariants_" + animal;
 
     private static string IdleClip(string animal, string variant) => "PetIdle" + variant + "_" + animal;
@@ -96,7 +99,7 @@ public static class PetContentWriter
     /// <summary>The pets folder bundle: every animal's run and menu controllers, the menu overrider and its idle variants.</summary>
     public static IEnumerable<(string Path, string Text)> SharedFiles()
     {
-        var assets = new JsonArray(Asset(BodyMaterial, "material"));
+        var assets = new JsonArray(Asset(BodyMaterial, "material"), Asset(ShadowMaterial, "material"));
         foreach (var a in Animals)
         {
             assets.Add(Asset(RunController(a), "controller"));
@@ -108,6 +111,7 @@ public static class PetContentWriter
         }
         yield return ("pets/bundle.json", Json(new JsonObject { ["format"] = 1, ["name"] = "pets", ["assets"] = assets }));
         yield return ("pets/" + BodyMaterial + ".json", "{\n  \"format\": 1,\n  \"shader\": \"Mirk/Lit\",\n  \"color\": [1, 1, 1, 1]\n}\n");
+        yield return ("pets/" + ShadowMaterial + ".json", "{\n  \"format\": 1,\n  \"shader\": \"Mirk/Unlit Transparent\",\n  \"color\": [0, 0, 0, 0.35]\n}\n");
         foreach (var a in Animals)
         {
             yield return ("pets/" + RunController(a) + ".json", Json(RunControllerFile(a)));
@@ -140,6 +144,7 @@ public static class PetContentWriter
         var assets = new JsonArray(Asset(key, "template"), Asset(key + "_eyes", "template"), Asset(key + "_eyes_open", "model"), Asset(key + "_eyes_closed", "model"));
         foreach (var (name, _) in parts)
             assets.Add(Asset(key + "_" + name, "model"));
+        assets.Add(Asset(key + "_shadow", "model"));
         yield return (dir + "/bundle.json", Json(new JsonObject
         {
             ["format"] = 1,
@@ -154,6 +159,8 @@ public static class PetContentWriter
             yield return (dir + "/" + name + ".json", Json(model));
         foreach (var (name, model) in parts)
             yield return (dir + "/" + key + "_" + name + ".json", Json(model));
+        var (length, _) = Size(animal);
+        yield return (dir + "/" + key + "_shadow.json", Json(Model(key + "_shadow", [new("blob", "Cylinder", [0, 0.02f, 0], [0.9f, 0.01f, length * 0.8f], [0f, 0f, 0f])])));
     }
 
     /// <summary>Where each part's pivot sits on the rig: the body at its middle, the legs at the hips, the tail at the rump, the wings at the shoulders.</summary>
@@ -199,6 +206,7 @@ public static class PetContentWriter
             ["name"] = key,
             ["components"] = new JsonArray(
                 Component("PetEyeAnimation", new JsonObject { ["_assetsPrefab"] = Ref(key + "_eyes") }),
+                Component("PetDropShadow", new JsonObject { ["_petDropshadow"] = new JsonObject { ["ref"] = "shadow" } }),
                 Component("PetSignatureSounds", new JsonObject
                 {
                     ["_signatureSound"] = new JsonObject { ["clip"] = Ref(SignatureSound(animal)), ["volume"] = 0.8 },
@@ -219,7 +227,18 @@ public static class PetContentWriter
                     ["_animator"] = new JsonObject { ["ref"] = "animator" },
                     ["_originalMaterial"] = Ref(BodyMaterial),
                 })),
-            ["children"] = new JsonArray(new JsonObject
+            ["children"] = new JsonArray(
+            new JsonObject
+            {
+                ["id"] = "shadow",
+                ["name"] = "DropShadow",
+                ["components"] = new JsonArray(new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer" }, new JsonObject
+                {
+                    ["type"] = "Mirk.Engine.ModelView",
+                    ["fields"] = new JsonObject { ["Model"] = Ref(key + "_shadow"), ["Materials"] = new JsonArray(Ref(ShadowMaterial)) },
+                }),
+            },
+            new JsonObject
             {
                 ["id"] = "rig",
                 ["name"] = "Rig",

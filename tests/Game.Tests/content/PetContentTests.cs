@@ -5,7 +5,7 @@ using Mirk.Tools;
 namespace Mirk.Game.Tests.Content;
 
 /// <summary>
-/// Every pet's generated art resolves: its rig's parts under one material, the run controller its driver plays with one
+/// Every pet's generated art resolves: its rig's parts under one material and its shadow apart, the run controller its driver plays with one
 /// step or wing beat per cycle, the menu controller with every state and trigger the menu driver names, the idle
 /// variants of its overrider, and its signature move's call.
 /// </summary>
@@ -64,6 +64,8 @@ public class PetContentTests : GameEngineTest
 
             Check(pet.Renderers.Count == (PetContentWriter.Flies(animal) ? 7 : 5), "parts " + pet.Renderers.Count);
             Check(pet.OriginalMaterial != null && pet.Renderers.All(r => r.SharedMaterial == pet.OriginalMaterial), "the parts share no material");
+            var shadow = pet.PetDropShadow?.ShadowRenderer;
+            Check(shadow != null && !pet.Renderers.Contains(shadow), "the shadow is not the drop shadow's own");
             Check(pet.ShootPos?.SceneObject.Name == "head" && pet.EyeAnimation?.GetRenderers().All(r => r != null && r.Transform.Parent == pet.ShootPos) == true, "the eyes are not on the head");
 
             // Ridden: the driver's run controller, its base layer's run clip raising one step (or wing beat) per cycle.
