@@ -57,6 +57,7 @@ public sealed class Animator : Behaviour
     private Layer[] _layers = [];
     private float[] _parameters = [];
     private bool[]? _owned;
+    private int _maskedSlots = -1;
     private readonly List<PendingEvent> _events = new();
 
     internal int SystemIndex = -1;
@@ -132,6 +133,31 @@ public sealed class Animator : Behaviour
 
     /// <summary>Finds the animated objects again and restarts from the default states and parameters.</summary>
     public void Rebind() => Bind(true);
+
+    /// <summary>
+    /// Binds ahead of play, enabled or not: the current controller when it is not bound yet, and the clips of
+    /// <paramref name="other"/> (an override it may switch to), so that enabling it or switching controllers in play
+    /// makes nothing new. Playback is not changed.
+    /// </summary>
+    public void Prepare(RuntimeController? other = null)
+    {
+        if (_bound is null && _controller is not null) Bind(false);
+        var definition = other?.Definition;
+        if (other is null || definition is null) return;
+        _pose ??= new PoseBindings(Transform);
+        foreach (var layer in definition.Layers)
+        {
+            foreach (var st in layer.States)
+            {
+                int n = st.Blend?.Length ?? 1;
+                for (int c = 0; c < n; c++)
+                {
+                    var original = st.Blend is null ? st.Clip : st.Blend[c].Clip;
+                    if (original is not null && other.Resolve(original) is { } clip) _pose.Bind(clip);
+                }
+            }
+        }
+    }
 
     // ----- parameters -----
 
@@ -290,6 +316,7 @@ public sealed class Animator : Behaviour
     private void Bind(bool findAgain)
     {
         if (findAgain) _pose = null;
+        var previous = _bound;
         _bound = _controller;
         _definition = _controller?.Definition;
         if (_definition is null)
@@ -299,16 +326,19 @@ public sealed class Animator : Behaviour
             return;
         }
         var defs = _definition.Layers;
-        if (_pose is not null && SameLayers(defs) && _boundVersion == _controller!.Version)
+        if (_pose is not null && SameLayers(defs))
         {
-            // Enabled again on the controller it was bound to: the clips stay bound, the playback starts afresh.
+            // Enabled again, or given a controller of the same layers (an override of the same base): the layers are
+            // kept and the playback starts afresh; another controller's clips are resolved into the same motions.
             for (int i = 0; i < defs.Length; i++) RestartLayer(_layers[i], i);
+            if (!ReferenceEquals(previous, _controller) || _boundVersion != _controller!.Version) Refresh();
         }
         else
         {
             _pose ??= new PoseBindings(Transform);
             _layers = new Layer[defs.Length];
             for (int i = 0; i < defs.Length; i++) _layers[i] = new Layer { Definition = defs[i], Index = i, Weight = i == 0 ? 1f : defs[i].Weight };
+            _maskedSlots = -1;
             Refresh();
         }
         if (_parameters.Length != _definition.Parameters.Length)
@@ -352,7 +382,8 @@ public sealed class Animator : Behaviour
         }
     }
 
-    /// <summary>Resolves every state's clips through the controller (overrides) and binds them.</summary>
+    /// <summary>Resolves every state's clips through the controller (overrides) and binds them, into the motions
+    /// already made where their shapes fit.</summary>
     private void Refresh()
     {
         var controller = _controller!;
@@ -360,12 +391,16 @@ public sealed class Animator : Behaviour
         foreach (var l in _layers)
         {
             var states = l.Definition.States;
-            l.Motions = new Motion[states.Length];
+            if (l.Motions.Length != states.Length) l.Motions = new Motion[states.Length];
             for (int s = 0; s < states.Length; s++)
             {
                 var st = states[s];
                 int n = st.Blend?.Length ?? 1;
-                var motion = new Motion { Clips = new Clip?[n], Bindings = new ClipBinding?[n], Weights = new float[n] };
+                var motion = l.Motions[s];
+                if (motion is null || motion.Clips.Length != n)
+                    l.Motions[s] = motion = new Motion { Clips = new Clip?[n], Bindings = new ClipBinding?[n], Weights = new float[n] };
+                else
+                    Array.Clear(motion.Weights);
                 for (int c = 0; c < n; c++)
                 {
                     var original = st.Blend is null ? st.Clip : st.Blend[c].Clip;
@@ -374,12 +409,17 @@ public sealed class Animator : Behaviour
                     motion.Bindings[c] = clip is null ? null : _pose!.Bind(clip);
                 }
                 motion.Weights[0] = 1f;
-                l.Motions[s] = motion;
             }
         }
-        foreach (var l in _layers) l.Mask = _pose!.MaskFor(l.Definition.Mask);
+        // Masks cover the slots known when they were made: made again once new clips have added slots.
+        if (_maskedSlots != _pose!.SlotCount)
+        {
+            foreach (var l in _layers) l.Mask = _pose.MaskFor(l.Definition.Mask);
+            _maskedSlots = _pose.SlotCount;
+        }
         // Values only an earlier controller drove are no longer written.
-        _owned = new bool[_pose!.SlotCount];
+        if (_owned is null || _owned.Length != _pose.SlotCount) _owned = new bool[_pose.SlotCount];
+        else Array.Clear(_owned);
         foreach (var l in _layers)
         {
             foreach (var motion in l.Motions)

@@ -40,6 +40,12 @@ public class MinionEnemyAnimator : Behaviour
         _damageable = SceneObject.GetComponentInChildren<Damageable>(true);
         var anim = _enemyAnim;
         var flowObject = _flowObject;
+        // Bound at load with every controller a spawn may pick, so that a pooled enemy's first spawn makes nothing new.
+        anim.Prepare();
+        if (_abductorOverride != null)
+            anim.Prepare(_abductorOverride);
+        foreach (var variant in _animationOverrides)
+            anim.Prepare(variant);
         anim.Enabled = false;
         flowObject.OnSpawn += (o, _) =>
         {

@@ -44,6 +44,35 @@ public sealed class OverrideControllerTests
     }
 
     [Fact]
+    public void An_animator_switched_between_overrides_of_one_base_plays_each_one_s_clips_and_prepared_switches_allocate_nothing()
+    {
+        using var host = new HeadlessHost();
+        var baseController = Controller(Base);
+        var goblin = new OverrideController(baseController);
+        goblin["Idle"] = Hold("GoblinIdle", 5f);
+        var troll = new OverrideController(baseController);
+        troll["Idle"] = Hold("TrollIdle", 7f);
+        var a = Animate(Rig(out var arm), baseController);
+        a.Prepare(goblin);
+        a.Prepare(troll);
+
+        var seen = new float[6];
+        RuntimeController[] order = [goblin, troll, baseController, goblin, troll, goblin];
+        long bytes = 0;
+        for (int i = 0; i < order.Length; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            a.Controller = order[i];
+            a.Advance(0.1f);
+            seen[i] = arm.LocalPosition.X;
+            if (i >= 3)
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal([5f, 7f, 1f, 5f, 7f, 5f], seen);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_copy_takes_the_base_and_the_pairs_lists_applies_and_rebinds_without_touching_the_source()
     {
         using var host = new HeadlessHost();

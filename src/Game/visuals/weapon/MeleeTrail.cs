@@ -71,6 +71,21 @@ public class MeleeTrail : Behaviour
         _meshRenderer = _trailGO.AddComponent<MeshRenderer>();
         _meshRenderer.SharedMaterial = _material;
         _meshRenderer.SharedMesh = _mesh;
+        // Room for the most points a trail holds (one a fixed step over its duration), so that the first swings of a
+        // run do not grow the point list and the band's buffers.
+        var most = (int)MathF.Ceiling(_duration / MathF.Max(Time.FixedDeltaTime, 1e-3f)) + 2;
+        _points.Capacity = Math.Max(_points.Capacity, most);
+        Reserve(2 * most);
+    }
+
+    private void Reserve(int capacity)
+    {
+        if (_vertices.Length >= capacity)
+            return;
+        _vertices = new Vector3[capacity];
+        _uvs = new Vector2[capacity];
+        _colors = new Color[capacity];
+        _triangles = new int[3 * capacity];
     }
 
     protected override void FixedUpdate()
@@ -115,13 +130,7 @@ public class MeleeTrail : Behaviour
         var n = _points.Count;
         var vertexCount = 2 * n;
         if (_vertices.Length < vertexCount)
-        {
-            var capacity = Math.Max(vertexCount, 2 * _vertices.Length);
-            _vertices = new Vector3[capacity];
-            _uvs = new Vector2[capacity];
-            _colors = new Color[capacity];
-            _triangles = new int[3 * capacity];
-        }
+            Reserve(Math.Max(vertexCount, 2 * _vertices.Length));
         Array.Clear(_triangles);
         var start = 0;
         while (start < n)
