@@ -8,8 +8,8 @@ namespace Mirk.Engine;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    // One byte of flags: with the side data holding the rest, a small behaviour's own fields start within the cache
-    // line of its header, which is what the frame's dispatch reads.
+    // One byte of flags, and the rarely used state aside (ObjectSideData): a small behaviour's own fields start within
+    // the cache line of its header, which is what the frame's dispatch reads.
     private State _state = State.Enabled;
 
     // The type's index rather than a reference: two bytes beside the state instead of eight, so a small behaviour
@@ -26,6 +26,7 @@ public abstract class Behaviour : Component
         PendingStart = 1 << 4,
         Dying = 1 << 5,
         Scheduled = 1 << 6,
+        HasSideData = 1 << 7,
     }
 
     internal bool Awoken
@@ -68,11 +69,13 @@ public abstract class Behaviour : Component
     /// <summary>The running routines, or none.</summary>
     internal List<Routine>? Routines
     {
-        get => Side?.Routines;
+        get => (_state & State.HasSideData) != 0 ? ObjectSideData.Find(this)?.Routines : null;
         set
         {
-            if (Side is not null || value is not null)
-                SideData.Routines = value;
+            if ((_state & State.HasSideData) == 0 && value is null)
+                return;
+            _state |= State.HasSideData;
+            ObjectSideData.Of(this).Routines = value;
         }
     }
 

@@ -10,10 +10,6 @@ public abstract class EngineObject
 {
     private static int _lastInstanceId;
 
-    // The name, flags and routines most objects never set live aside, made on first use, so that a behaviour's own
-    // fields sit close to its header where the frame's dispatch reads them.
-    private protected ObjectSideData? Side;
-
     // Set when Destroy is requested; the object stays alive until the deferred destruction runs.
     internal bool DestroyRequested;
     internal bool Destroyed;
@@ -35,27 +31,27 @@ public abstract class EngineObject
     /// </summary>
     public static int CreatedCount => Volatile.Read(ref _lastInstanceId);
 
+    // An asset's name and any object's flags live aside (scene objects and components take their name from the
+    // scene object's own field), so that a behaviour's own fields sit close to its header where the frame reads them.
     public virtual string Name
     {
-        get => Side?.Name ?? "";
+        get => ObjectSideData.Find(this)?.Name ?? "";
         set
         {
-            if (Side is not null || !string.IsNullOrEmpty(value))
-                SideData.Name = value ?? "";
+            if (!string.IsNullOrEmpty(value) || ObjectSideData.Find(this) is not null)
+                ObjectSideData.Of(this).Name = value ?? "";
         }
     }
 
     public ObjectFlags Flags
     {
-        get => Side?.Flags ?? 0;
+        get => ObjectSideData.Find(this)?.Flags ?? 0;
         set
         {
-            if (Side is not null || value != 0)
-                SideData.Flags = value;
+            if (value != 0 || ObjectSideData.Find(this) is not null)
+                ObjectSideData.Of(this).Flags = value;
         }
     }
-
-    private protected ObjectSideData SideData => Side ??= new ObjectSideData();
 
     /// <summary>False for null and for an object whose destruction has run.</summary>
     public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.Destroyed;

@@ -19,6 +19,10 @@ public static class Time
     private static double _lastFrameSeconds;
     private static float _unscaledDelta;
     private static float _delta;
+
+    // What DeltaTime reads: the frame's delta, or the fixed step's inside fixed steps. Kept in one field so that the
+    // read every behaviour makes each frame is a single load.
+    private static float _deltaNow;
     private static double _gameTime;
     private static double _fixedTime;
     private static double _unscaledTime;
@@ -33,7 +37,7 @@ public static class Time
     public static float UnscaledDeltaTime => _unscaledDelta;
 
     /// <summary>min(unscaled delta, maximum) × scale; the fixed step inside fixed steps.</summary>
-    public static float DeltaTime => InFixedStep ? _fixedDelta : _delta;
+    public static float DeltaTime => _deltaNow;
 
     /// <summary>Scaled seconds since start-up; the fixed time inside fixed steps.</summary>
     public static float GameTime => (float)GameTimeAsDouble;
@@ -63,7 +67,12 @@ public static class Time
     public static float FixedDeltaTime
     {
         get => _fixedDelta;
-        set => _fixedDelta = float.IsNaN(value) ? DefaultFixedDeltaTime : MathF.Max(value, 0.0001f);
+        set
+        {
+            _fixedDelta = float.IsNaN(value) ? DefaultFixedDeltaTime : MathF.Max(value, 0.0001f);
+            if (InFixedStep)
+                _deltaNow = _fixedDelta;
+        }
     }
 
     /// <summary>Bounds a frame's scaled delta and so the fixed-step catch-up.</summary>
@@ -86,6 +95,7 @@ public static class Time
         _lastFrameSeconds = clockSeconds;
         _unscaledDelta = 0f;
         _delta = 0f;
+        _deltaNow = 0f;
         _gameTime = 0;
         _fixedTime = 0;
         _unscaledTime = 0;
@@ -110,6 +120,7 @@ public static class Time
         // Single precision, as read: DeltaTime is exactly min(UnscaledDeltaTime, MaximumDeltaTime) × TimeScale, and
         // game time is the sum of the frames' deltas.
         _delta = MathF.Min(_unscaledDelta, _maximumDelta) * _frameScale;
+        _deltaNow = _delta;
         _gameTime += _delta;
         _smoothDelta = _frameCount == 1 ? _delta : _smoothDelta + (_delta - _smoothDelta) * 0.2f;
     }
@@ -128,7 +139,12 @@ public static class Time
     {
         _fixedTime += _fixedDelta;
         InFixedStep = true;
+        _deltaNow = _fixedDelta;
     }
 
-    internal static void EndFixedStep() => InFixedStep = false;
+    internal static void EndFixedStep()
+    {
+        InFixedStep = false;
+        _deltaNow = _delta;
+    }
 }

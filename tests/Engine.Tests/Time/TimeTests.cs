@@ -105,6 +105,19 @@ public class TimeTests : EngineTest
     }
 
     [Fact]
+    public void The_delta_reads_the_fixed_step_inside_steps_a_step_changed_there_and_the_frame_after_them()
+    {
+        var probe = Make<DeltaProbe>("d");
+        Host.Step(0.03);
+        // The second step is the new size's.
+        Assert.Equal([(true, 0.02f), (true, 0.01f), (true, 0.01f), (false, 0.03f)], probe.Reads);
+        Assert.Equal(0.01f, Time.FixedDeltaTime);
+        // Outside a step a new step size leaves the frame's delta as it was.
+        Time.FixedDeltaTime = 0.04f;
+        Assert.Equal(0.03f, Time.DeltaTime);
+    }
+
+    [Fact]
     public void Virtual_clock_moves_the_wall_clock_and_can_be_pinned()
     {
         var start = EngineClock.UtcNow;
@@ -115,6 +128,23 @@ public class TimeTests : EngineTest
         Host.Stall(2);
         Assert.Equal(pinned.AddSeconds(2), EngineClock.UtcNow);
         Assert.Throws<ArgumentOutOfRangeException>(() => Host.Clock.Advance(-1));
+    }
+
+    public class DeltaProbe : Behaviour
+    {
+        public readonly List<(bool InStep, float Delta)> Reads = new();
+
+        protected override void FixedUpdate()
+        {
+            Reads.Add((true, Time.DeltaTime));
+            if (Reads.Count == 1)
+            {
+                Time.FixedDeltaTime = 0.01f;
+                Reads.Add((true, Time.DeltaTime));
+            }
+        }
+
+        protected override void Update() => Reads.Add((false, Time.DeltaTime));
     }
 
     public class FixedProbe : Behaviour
