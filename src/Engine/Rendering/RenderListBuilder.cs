@@ -6,7 +6,10 @@ namespace Mirk.Engine;
 internal sealed class RenderListBuilder
 {
     private readonly Vector4[] _planes = new Vector4[6];
-    private readonly List<Renderer> _drawn = [];
+    // Room for more renderers than a busy view draws, so that a frame drawing more of them than any before does
+    // not grow the list.
+    private readonly List<Renderer> _drawn = new(DrawnCapacity);
+    private const int DrawnCapacity = 1024;
 
     public RenderList List { get; } = new();
 

@@ -71,6 +71,20 @@ internal sealed class DynamicGeometry
         Mesh.SetDynamicGeometry(_vertices, _normals, _uv, _colors, _indices, _indexCount, bounds);
     }
 
+    /// <summary>Makes room for this many vertices and indices at once, so that building up to them allocates nothing.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        if (vertices > _vertices.Length)
+        {
+            Array.Resize(ref _vertices, vertices);
+            Array.Resize(ref _normals, vertices);
+            Array.Resize(ref _uv, vertices);
+            Array.Resize(ref _colors, vertices);
+        }
+        if (indices > _indices.Length)
+            Array.Resize(ref _indices, indices);
+    }
+
     private void Grow()
     {
         int capacity = Math.Max(64, _vertices.Length * 2);

@@ -46,6 +46,16 @@ public sealed class ParticleRenderer : Renderer
 
     private protected override Mesh? OwnedGeometry => _geometry.Mesh;
 
+    private protected override void OnActiveInHierarchyChanged(bool active)
+    {
+        base.OnActiveInHierarchyChanged(active);
+        if (active && System is { } s)
+            Reserve(Math.Max(s.ExpectedPeak, s.Capacity));
+    }
+
+    // A quad of four corners and two triangles per particle.
+    private void Reserve(int particles) => _geometry.Reserve(particles * 4, particles * 6);
+
     internal override void Submit(RenderListBuilder builder)
     {
         ParticleSystem? s = System;
@@ -72,6 +82,7 @@ public sealed class ParticleRenderer : Renderer
 
     private void Build(ParticleSystem s, Quaternion cameraRotation)
     {
+        Reserve(s.Capacity);
         Vector3 right = Vector3.Transform(Vector3.UnitX, cameraRotation);
         Vector3 up = Vector3.Transform(Vector3.UnitY, cameraRotation);
         Vector3 towardsCamera = -Vector3.Transform(Vector3.UnitZ, cameraRotation);

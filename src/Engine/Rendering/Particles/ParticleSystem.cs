@@ -157,6 +157,9 @@ public sealed class ParticleSystem : Component
 
     internal ReadOnlySpan<Particle> ParticleData => new(_particles, 0, _count);
 
+    /// <summary>Particles the system has room for without growing.</summary>
+    internal int Capacity => _particles.Length;
+
     /// <summary>Grows each step: the renderer rebuilds its quads when it changed.</summary>
     internal int Version { get; private set; }
 
@@ -286,6 +289,7 @@ public sealed class ParticleSystem : Component
         {
             if (!Active.Contains(this))
                 Active.Add(this);
+            ReserveForEmission();
             // Each activation starts a play-on-awake system afresh, so pooled effects replay when reused.
             if (PlayOnAwake)
             {
@@ -309,11 +313,33 @@ public sealed class ParticleSystem : Component
 
     private bool AliveSelf => (_playing && _emitting) || _count > 0;
 
+    /// <summary>
+    /// The most particles the emission can keep alive at once, within <see cref="MaxParticles"/>: the rate over
+    /// the longest lifetime, every burst's particles of a cycle of the system, and one for the rounding.
+    /// </summary>
+    internal int ExpectedPeak
+    {
+        get
+        {
+            float life = Math.Max(0f, Math.Max(_startLifetime.Min, _startLifetime.Max));
+            float rate = _emissionEnabled ? Math.Max(0f, Math.Max(_rateOverTime.Min, _rateOverTime.Max)) : 0f;
+            double peak = Math.Ceiling(rate * (double)life) + 1;
+            foreach (ParticleBurst burst in Bursts)
+                peak += Math.Max(0, burst.Count) * (double)Math.Max(1, burst.Cycles);
+            return (int)Math.Min(peak, _maxParticles);
+        }
+    }
+
+    /// <summary>Room for the particles the emission can keep alive, made when the system is set going rather than
+    /// when a busy moment first reaches that many.</summary>
+    private void ReserveForEmission() => EnsureCapacity(ExpectedPeak);
+
     private void PlaySelf()
     {
         _paused = false;
         if (_playing && !_stopped)
             return;
+        ReserveForEmission();
         StartOver();
         _playing = true;
         _emitting = true;
