@@ -18,6 +18,45 @@ internal static partial class Gl
     [LibraryImport(Library, EntryPoint = "glClear")]
     private static partial void ClearNative(uint mask);
 
+    [LibraryImport(Library, EntryPoint = "glGetIntegerv")]
+    private static unsafe partial void GetIntegervNative(uint name, int* values);
+
+    [LibraryImport(Library, EntryPoint = "glGetError")]
+    private static partial uint GetErrorNative();
+
+    // GL_NVX_gpu_memory_info's dedicated video memory and GL_ATI_meminfo's free texture memory, both in KiB.
+    private const uint DedicatedVideoMemoryNvx = 0x9047;
+    private const uint TextureFreeMemoryAti = 0x87FC;
+
+    /// <summary>
+    /// The video memory the driver's own query reports (NVIDIA's dedicated memory, else AMD's free texture memory),
+    /// in MiB; null when neither query is known to the driver or GL cannot be asked.
+    /// </summary>
+    public static unsafe int? QueryVideoMemoryMb()
+    {
+        if (_unavailable)
+            return null;
+        try
+        {
+            int* values = stackalloc int[4];
+            foreach (uint query in (ReadOnlySpan<uint>)[DedicatedVideoMemoryNvx, TextureFreeMemoryAti])
+            {
+                values[0] = 0;
+                GetIntegervNative(query, values);
+                // A driver without the query flags an invalid enum and writes nothing; the flag is cleared here.
+                uint error = GetErrorNative();
+                if (error == 0 && values[0] > 0)
+                    return values[0] / 1024;
+            }
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Unavailable(e);
+            return null;
+        }
+    }
+
     /// <summary>A GL string, or null when GL cannot be asked.</summary>
     public static string? GetString(uint name)
     {

@@ -43,6 +43,8 @@ public static class EnemyEffectsContent
         var part = new JsonObject { ["name"] = name, ["shape"] = shape, ["p"] = Vec(p), ["s"] = Vec(s), ["color"] = Vec(color) };
         if (e != null)
             part["e"] = Vec(e);
+        if (shape is "Sphere" or "Capsule" or "Cylinder" or "Cone")
+            part["segments"] = EnemyModels.SegmentsFor(s);
         return part;
     }
 

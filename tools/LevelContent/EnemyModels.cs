@@ -353,10 +353,22 @@ public static class EnemyModels
             var part = new JsonObject { ["name"] = p.Name, ["shape"] = p.Shape, ["p"] = Vec(p.P), ["s"] = Vec(p.S), ["color"] = Vec(p.Color) };
             if (p.E != null)
                 part["e"] = Vec(p.E);
+            if (p.Shape is "Sphere" or "Capsule" or "Cylinder" or "Cone")
+                part["segments"] = SegmentsFor(p.S);
             parts.Add(part);
         }
         var material = new JsonObject { ["name"] = "body", ["shader"] = "Mirk/Lit", ["color"] = new JsonArray(1, 1, 1) };
         return new JsonObject { ["format"] = 1, ["name"] = model.Name, ["materials"] = new JsonArray { material }, ["parts"] = parts };
+    }
+
+    /// <summary>
+    /// Segments round a part by its size: an enemy is seen from several metres off at the least, where a small part's
+    /// outline shows no more than 8 and the body's no more than 12 (16 for the big kinds).
+    /// </summary>
+    public static int SegmentsFor(float[] scale)
+    {
+        var size = Math.Max(Math.Abs(scale[0]), Math.Max(Math.Abs(scale[1]), Math.Abs(scale[2])));
+        return size >= 1f ? 16 : size >= 0.3f ? 12 : 8;
     }
 
     private static JsonArray Vec(float[] v) => new(Num(v[0]), Num(v[1]), Num(v[2]));

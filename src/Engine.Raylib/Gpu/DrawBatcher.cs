@@ -4,7 +4,8 @@ namespace Mirk.Engine.Raylib;
 /// <summary>
 /// Plans the draw calls of one sorted render list without touching GL. Inside an opaque queue whose draws all
 /// write depth, draws of one mesh, sub-mesh and material are gathered, wherever they sit, into one batch (the
-/// depth test makes their order irrelevant); in every other queue the list's order stands and only neighbours
+/// depth test makes their order irrelevant), and the batches go out in the order of their nearest draws, so that
+/// near geometry hides the far before it is shaded; in every other queue the list's order stands and only neighbours
 /// share a batch. A draw with its own property values is always a batch of one. Steady plans allocate nothing.
 /// </summary>
 public sealed class DrawBatcher
@@ -17,6 +18,7 @@ public sealed class DrawBatcher
     private Key[] _keys = new Key[256];
     private int[] _order = new int[256];
     private Batch[] _batches = new Batch[64];
+    private Run[] _runs = new Run[64];
     private int _batchCount;
 
     /// <summary>A run of <see cref="Count"/> entries of <see cref="Order"/> from <see cref="Start"/>.</summary>
@@ -116,6 +118,8 @@ public sealed class DrawBatcher
         }
         Span<Key> keys = _keys.AsSpan(0, count);
         keys.Sort(KeyOrder);
+        // Runs of one draw, each led by its nearest item (keys of a run keep the list's front-to-back order).
+        int runs = 0;
         int at = 0;
         while (at < count)
         {
@@ -126,12 +130,35 @@ public sealed class DrawBatcher
                     && keys[run].SubMesh == keys[at].SubMesh)
                     run++;
             }
-            for (int k = at; k < run; k++)
-                _order[start + k] = keys[k].Index;
-            AddBatch(start + at, run - at);
+            if (runs == _runs.Length)
+                Array.Resize(ref _runs, _runs.Length * 2);
+            _runs[runs++] = new Run { KeyStart = at, Count = run - at, Nearest = keys[at].Index };
             at = run;
         }
+        // The batches go out nearest first, so that nearer opaque draws hide what lies behind them before it
+        // is shaded.
+        Span<Run> planned = _runs.AsSpan(0, runs);
+        planned.Sort(RunOrder);
+        int next = start;
+        foreach (Run r in planned)
+        {
+            for (int k = 0; k < r.Count; k++)
+                _order[next + k] = keys[r.KeyStart + k].Index;
+            AddBatch(next, r.Count);
+            next += r.Count;
+        }
     }
+
+    private struct Run
+    {
+        public int KeyStart;
+        public int Count;
+        public int Nearest;
+    }
+
+    private static readonly Comparison<Run> RunOrder = CompareRuns;
+
+    private static int CompareRuns(Run a, Run b) => a.Nearest.CompareTo(b.Nearest);
 
     private void AddBatch(int start, int count)
     {

@@ -56,6 +56,14 @@ public sealed class Camera : Behaviour
     [Serialized] private float _far = 1000f;
     public float Far { get => _far; set => _far = value; }
 
+    private float _cullDistance;
+    /// <summary>
+    /// Renderers whose bounds lie wholly farther than this from the camera are not drawn, as if beyond the far
+    /// plane, without moving the far plane itself (the depth range and what is drawn nearer stay as they are);
+    /// 0 or less culls by the view volume alone.
+    /// </summary>
+    public float CullDistance { get => _cullDistance; set => _cullDistance = value; }
+
     /// <summary>Width over height: the pixel rectangle's unless set; <see cref="ResetAspect"/> returns to that.</summary>
     public float Aspect
     {

@@ -6,7 +6,10 @@ namespace Mirk.Engine;
 internal sealed class RenderListBuilder
 {
     private readonly Vector4[] _planes = new Vector4[6];
-    private readonly List<Renderer> _drawn = [];
+    // Room for more renderers than a busy view draws, so that a frame drawing more of them than any before does
+    // not grow the list.
+    private readonly List<Renderer> _drawn = new(DrawnCapacity);
+    private const int DrawnCapacity = 1024;
 
     public RenderList List { get; } = new();
 
@@ -18,6 +21,8 @@ internal sealed class RenderListBuilder
     public int Frame;
     private int _mask;
     private bool _frustum;
+    private float _cullDistanceSquared;
+    private Vector3 _eye;
 
     public void Begin(Camera camera, bool frustumCulling, int frame)
     {
@@ -25,6 +30,9 @@ internal sealed class RenderListBuilder
         camera.GetFrustumPlanes(_planes);
         _mask = camera.CullingMask;
         _frustum = frustumCulling;
+        float distance = camera.CullDistance;
+        _cullDistanceSquared = distance > 0f ? distance * distance : 0f;
+        _eye = camera.Transform.Position;
         _drawn.Clear();
         // Room for every registered renderer, so that a fuller view later in a run does not grow the list.
         if (_drawn.Capacity < RenderRegistry.Capacity)
@@ -77,7 +85,7 @@ internal sealed class RenderListBuilder
             // what it has just released.
             if (slot.State != CullSlot.Fresh || mesh!.Destroyed)
                 continue;
-            if (_frustum && !RenderMath.Intersects(planes, slot.Centre, slot.Extents))
+            if ((_frustum && !RenderMath.Intersects(planes, slot.Centre, slot.Extents)) || BeyondCullDistance(slot.Centre, slot.Extents))
             {
                 Culled++;
                 continue;
@@ -101,12 +109,21 @@ internal sealed class RenderListBuilder
         // again what it has just released.
         if (!EngineObject.IsAlive(mesh))
             return;
-        if (_frustum && !RenderMath.Intersects(_planes, worldBounds))
+        if ((_frustum && !RenderMath.Intersects(_planes, worldBounds)) || BeyondCullDistance(worldBounds.Center, worldBounds.Extents))
         {
             Culled++;
             return;
         }
         AddDraws(renderer, mesh, world, worldBounds.Center, renderer.SceneObject.Layer);
+    }
+
+    /// <summary>True when the camera culls by distance and the box's nearest point lies farther than that.</summary>
+    private bool BeyondCullDistance(Vector3 centre, Vector3 extents)
+    {
+        if (_cullDistanceSquared <= 0f)
+            return false;
+        Vector3 nearest = Vector3.Clamp(_eye, centre - extents, centre + extents);
+        return Vector3.DistanceSquared(_eye, nearest) > _cullDistanceSquared;
     }
 
     /// <summary>Adds the draws of a renderer that culling kept.</summary>

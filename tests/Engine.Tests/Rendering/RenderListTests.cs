@@ -53,6 +53,32 @@ public class RenderListTests : RenderingTest
     }
 
     [Fact]
+    public void A_camera_with_a_cull_distance_leaves_out_renderers_wholly_beyond_it_from_where_it_stands_now()
+    {
+        Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
+        camera.Far = 1000f;
+        MakeCube("near", Vector3.Zero, Lit("m"));
+        MakeCube("far", new Vector3(0f, 0f, 40f), Lit("m"));
+        // Its centre lies beyond the distance, its near face inside it.
+        MakeCube("long", new Vector3(0f, 0f, 35f), Lit("m")).Transform.LocalScale = new Vector3(1f, 1f, 40f);
+        Host.Step();
+        Assert.Equal(["far", "long", "near"], DrawnBy(camera).Order().ToArray());
+
+        camera.CullDistance = 30f;
+        Host.Step();
+        Assert.Equal(["long", "near"], DrawnBy(camera).Order().ToArray());
+
+        camera.Transform.Position = new Vector3(0f, 0f, 20f);
+        Host.Step();
+        Assert.Equal(["far", "long"], DrawnBy(camera).Order().ToArray());
+
+        camera.CullDistance = 0f;
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        Host.Step();
+        Assert.Equal(["far", "long", "near"], DrawnBy(camera).Order().ToArray());
+    }
+
+    [Fact]
     public void Destroyed_meshes_materials_and_textures_still_referenced_are_not_drawn_or_sampled()
     {
         Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));

@@ -133,6 +133,14 @@ public sealed class RunWindowTests
             Assert.True(uploads <= statics + 30, $"{statics} static meshes uploaded {uploads} times");
             // The steady-frame report gives the frame rate and the triangles drawn per frame.
             Assert.Matches("Frame statistics \\(\\d+ steady frames\\): \\d+ draw calls per frame \\(\\d+ instanced\\), \\d+ triangles, \\d+ list items, [0-9.]+ frames a second", result.Output);
+            // Xvfb draws through Mesa's software renderer, which has no graphics memory of its own: the game takes
+            // it for a device without the high-quality renderer tier (and the window for one without multisampling).
+            Assert.Contains("anti-aliasing off (software renderer)", result.Output);
+            Assert.Contains("Quality mapping HighQualityRenderer set to False", result.Output);
+            // Steady frames draw without allocating, in the drawing step and in the back end.
+            var steady = System.Text.RegularExpressions.Regex.Match(result.Output, "drawing allocated (\\d+) bytes, whole frames (\\d+) bytes, back end (\\d+) bytes");
+            Assert.True(steady.Success, "no steady-frame report in: " + result.Output);
+            Assert.True(steady.Groups[1].Value == "0" && steady.Groups[3].Value == "0", steady.Value);
 
             var shots = new List<Shot>();
             for (int frame = 100; frame < Frames; frame += Every)

@@ -50,4 +50,16 @@ public sealed class WindowQualityTests
     [InlineData("", false)]
     public void An_extension_counts_only_when_the_list_names_it_whole(string list, bool found) =>
         Assert.Equal(found, GlxRenderer.HasExtension(list, "GLX_MESA_query_renderer"));
+
+    [Theory]
+    // GLX's accelerated flag (null: no query), the GL renderer name -> drawn in software
+    [InlineData(false, "AMD Radeon RX 6600 (radeonsi, navi23)", true)]
+    [InlineData(null, "llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData(null, "Gallium 0.4 on softpipe", true)]
+    [InlineData(null, "Software Rasterizer (swrast)", true)]
+    [InlineData(true, "Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData(null, "NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData(null, null, false)]
+    public void A_renderer_counts_as_software_by_the_glx_flag_or_by_the_name_of_a_mesa_software_rasteriser(bool? accelerated, string? name, bool software) =>
+        Assert.Equal(software, GlInfo.IsSoftwareRenderer(new GlxRenderer(accelerated, null), name));
 }

@@ -67,6 +67,29 @@ public class EnemyContentTests : GameEngineTest
             Assert.Contains(parameter, names);
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+#pragma warning disable xUnit1026 // The table's other columns are for the other theories.
+    public void An_enemy_draws_no_more_triangles_than_its_outline_shows_from_the_track(string kind, string behaviour, string driver, string parameters)
+#pragma warning restore xUnit1026
+    {
+        // Seen from several metres off at the least, a whole enemy (body, head, weapon and extras) shows no more
+        // outline than about 2,500 triangles give; its round parts take their segments by size.
+        var o = Instance(kind);
+        var renderers = new List<MeshRenderer>();
+        o.GetComponentsInChildren(false, renderers);
+        var counts = new List<string>();
+        var total = 0;
+        foreach (var r in renderers)
+        {
+            if (!r.Enabled || r.SharedMesh is not { } mesh)
+                continue;
+            total += mesh.TriangleCount;
+            counts.Add(mesh.Name + " " + mesh.TriangleCount);
+        }
+        Assert.True(total is > 0 and <= 2500, kind + ": " + total + " triangles (" + string.Join(", ", counts) + ")");
+    }
+
     [Fact]
     public void The_shield_goon_shows_its_shield_and_armour_and_each_kind_has_its_own_colour()
     {

@@ -59,6 +59,13 @@ public sealed class ParticleRenderer : Renderer, ISerializationHooks
             Reserve(system.ExpectedPeak());
     }
 
+    private protected override void OnActiveInHierarchyChanged(bool active)
+    {
+        base.OnActiveInHierarchyChanged(active);
+        if (active && System is { } s)
+            Reserve(Math.Max(s.ExpectedPeak(), s.Capacity));
+    }
+
     internal override void Submit(RenderListBuilder builder)
     {
         ParticleSystem? s = System;
@@ -85,6 +92,7 @@ public sealed class ParticleRenderer : Renderer, ISerializationHooks
 
     private void Build(ParticleSystem s, Quaternion cameraRotation)
     {
+        Reserve(s.Capacity);
         Vector3 right = Vector3.Transform(Vector3.UnitX, cameraRotation);
         Vector3 up = Vector3.Transform(Vector3.UnitY, cameraRotation);
         Vector3 towardsCamera = -Vector3.Transform(Vector3.UnitZ, cameraRotation);

@@ -158,6 +158,9 @@ public sealed class ParticleSystem : Component, ISerializationHooks
 
     internal ReadOnlySpan<Particle> ParticleData => new(_particles, 0, _count);
 
+    /// <summary>Particles the system has room for without growing.</summary>
+    internal int Capacity => _particles.Length;
+
     /// <summary>Grows each step: the renderer rebuilds its quads when it changed.</summary>
     internal int Version { get; private set; }
 
@@ -287,6 +290,7 @@ public sealed class ParticleSystem : Component, ISerializationHooks
         {
             if (!Active.Contains(this))
                 Active.Add(this);
+            ReserveForEmission();
             // Each activation starts a play-on-awake system afresh, so pooled effects replay when reused.
             if (PlayOnAwake)
             {
@@ -310,11 +314,16 @@ public sealed class ParticleSystem : Component, ISerializationHooks
 
     private bool AliveSelf => (_playing && _emitting) || _count > 0;
 
+    /// <summary>Room for the particles the emission can keep alive, made when the system is set going rather than
+    /// when a busy moment first reaches that many.</summary>
+    private void ReserveForEmission() => EnsureCapacity(ExpectedPeak());
+
     private void PlaySelf()
     {
         _paused = false;
         if (_playing && !_stopped)
             return;
+        ReserveForEmission();
         StartOver();
         _playing = true;
         _emitting = true;

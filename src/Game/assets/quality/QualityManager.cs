@@ -30,6 +30,20 @@ public class QualityManager : SingletonComponent<QualityManager>
 
     public bool IsSupported(QualityFeature feature) => feature == QualityFeature.None || _platformSupport.IsSupported(feature);
 
+    /// <summary>
+    /// Takes the world's fog: past its start distance the world is drawn in the background's fog colour alone, and
+    /// a device without the high-quality renderer tier leaves out what lies wholly beyond it from the main camera.
+    /// A fog that starts no farther than its silhouettes, or the high-quality tier, draws as far as the camera sees.
+    /// </summary>
+    public void ApplyFogDistances(float fogStartDistance, float fogSilhouetteDistance)
+    {
+        if (Camera.Main is not { } camera)
+            return;
+        var cull = !_platformSupport.IsTierSupported(QualityPlatformSupportAndroid.AndroidQualityMapping.HighQualityRenderer)
+            && fogStartDistance > fogSilhouetteDistance;
+        camera.CullDistance = cull ? fogStartDistance : 0f;
+    }
+
     public bool PrewarmParticleSystems(QualityFeature feature) => Array.IndexOf(PrewarmList, feature) >= 0;
 
     public int GetAntiAliasingSamples() => IsSupported(QualityFeature.AntiAniasing) ? ANTI_ALIASING_SAMPLES : 1;

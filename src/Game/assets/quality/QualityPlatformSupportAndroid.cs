@@ -39,12 +39,17 @@ public class QualityPlatformSupportAndroid
 
     /// <summary>Classifies the device through the engine's device information and screen.</summary>
     public void Initialize(IEnumerable<QualityFeature>? desktopTier = null) =>
-        Initialize(DeviceInfo.SystemMemoryMb, Screen.CurrentResolution.Width, Screen.CurrentResolution.Height, DeviceInfo.GraphicsMemoryMb, desktopTier);
+        Initialize(DeviceInfo.SystemMemoryMb, Screen.CurrentResolution.Width, Screen.CurrentResolution.Height, DeviceInfo.GraphicsMemoryMb, desktopTier,
+            desktop: DeviceInfo.Type == DeviceType.Desktop);
 
-    public void Initialize(int systemMemoryMb, int screenWidth, int screenHeight, int graphicsMemoryMb, IEnumerable<QualityFeature>? desktopTier = null)
+    /// <summary>
+    /// Fixes the tiers. A desktop's window is not held to a phone's portrait screen: there the screen part of the
+    /// test holds, and the tiers follow the memory and the graphics memory alone (a software renderer reports none).
+    /// </summary>
+    public void Initialize(int systemMemoryMb, int screenWidth, int screenHeight, int graphicsMemoryMb, IEnumerable<QualityFeature>? desktopTier = null, bool desktop = false)
     {
         var highMemory = systemMemoryMb > 1499;
-        var flag = highMemory && screenWidth > 768 && screenHeight > 1919;
+        var flag = highMemory && (desktop || (screenWidth > 768 && screenHeight > 1919));
         _supported[AndroidQualityMapping.HighMemory] = highMemory;
         _supported[AndroidQualityMapping.HighQualityRenderer] = graphicsMemoryMb > 127 && flag;
         _supported[AndroidQualityMapping.HighResolution] = flag;

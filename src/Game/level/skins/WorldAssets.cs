@@ -130,6 +130,7 @@ public class WorldAssets : Behaviour
             g.SetFloat("_FogSilhouetteOffset", FogStartDistance / (FogStartDistance - FogSilhouetteDistance));
             g.SetFloat("_FogScale", -1f / (FogSilhouetteDistance - FogEndDistance));
             g.SetFloat("_FogOffset", FogSilhouetteDistance / (FogSilhouetteDistance - FogEndDistance));
+            QualityManager.Instance?.ApplyFogDistances(FogStartDistance, FogSilhouetteDistance);
         }
 
         public void CopyFrom(SkySettings other)

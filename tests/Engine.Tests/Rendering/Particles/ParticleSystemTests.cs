@@ -187,6 +187,45 @@ public class ParticleSystemTests : RenderingTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void A_drawn_system_rising_to_its_busiest_for_the_first_time_allocates_nothing_after_it_was_set_going()
+    {
+        MakeCamera("cam", new Vector3(0f, 0f, -20f));
+        ParticleSystem Drawn(string name)
+        {
+            ParticleSystem s = MakeSystem(name, playOnAwake: false, setup: p =>
+            {
+                p.RateOverTime = 60f;
+                p.StartLifetime = 2f;
+                p.StartSpeed = 0.5f;
+                p.Bursts.Add(new ParticleBurst(1f, 50));
+            });
+            s.SceneObject.AddComponent<ParticleRenderer>().SharedMaterial = Material.FromShaderName("Mirk/Particle");
+            return s;
+        }
+        // The first system warms the code paths; the second is the one measured.
+        ParticleSystem warm = Drawn("warm");
+        warm.Play();
+        CountsOver(warm, 24);
+        warm.Stop(true, ParticleStopMode.StopEmittingAndClear);
+        Host.Step(Frame);
+
+        ParticleSystem s = Drawn("fx");
+        s.Play();
+        int peak = 0;
+        long allocated = SteadyAllocation.Least(() =>
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                Host.Step(Frame);
+                peak = System.Math.Max(peak, s.ParticleCount);
+            }
+        }, runs: 1);
+
+        Assert.True(peak > 150, "peak " + peak);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(SimulationSpace.World, 0f)]
     [InlineData(SimulationSpace.World, 90f)]

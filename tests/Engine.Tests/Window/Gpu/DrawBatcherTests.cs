@@ -27,12 +27,12 @@ public sealed class DrawBatcherTests : RenderingTest
     }
 
     [Fact]
-    public void Opaque_draws_of_one_mesh_and_material_share_a_call_wherever_they_sort_and_blocks_draw_alone()
+    public void Opaque_draws_of_one_mesh_and_material_share_a_call_wherever_they_sort_blocks_draw_alone_and_the_nearest_call_goes_first()
     {
         Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
         Material a = Lit("a"), b = Lit("b");
         MakeCube("a1", new Vector3(0f, 0f, 1f), a);
-        MakeCube("b1", new Vector3(0f, 0f, 2f), b);
+        MakeCube("b1", new Vector3(0f, 0f, 0.8f), b);
         MakeCube("a2", new Vector3(0f, 0f, 3f), a);
         MakeCube("b2", new Vector3(0f, 0f, 4f), b);
         MakeCube("a3", new Vector3(0f, 0f, 5f), a);
@@ -40,7 +40,8 @@ public sealed class DrawBatcherTests : RenderingTest
         block.SetColor("_Color", Color.Red);
         MakeCube("a-own", new Vector3(0f, 0f, 0.5f), a).SetPropertyBlock(block);
 
-        Assert.Equal(["*a1,a2,a3", "*b1,b2", "a-own"], Plan(camera));
+        // Each call's nearest draw decides when it goes out: the near ones hide the far before these are shaded.
+        Assert.Equal(["a-own", "*b1,b2", "*a1,a2,a3"], Plan(camera));
     }
 
     [Fact]

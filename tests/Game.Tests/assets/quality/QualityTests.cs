@@ -27,6 +27,43 @@ public class QualityTests : GameEngineTest
         Assert.False(support.IsSupported(QualityFeature.ReplayRecording));
     }
 
+    [Theory]
+    // memory, window width, height, graphics memory -> HighMemory, HighQualityRenderer, HighResolution
+    [InlineData(16000, 1280, 720, 8192, true, true, true)]
+    [InlineData(16000, 1280, 720, 0, true, false, true)]
+    [InlineData(16000, 800, 600, 128, true, true, true)]
+    [InlineData(16000, 1280, 720, 127, true, false, true)]
+    [InlineData(1499, 1920, 1080, 8192, false, false, false)]
+    public void On_a_desktop_the_tiers_follow_the_memory_and_graphics_memory_whatever_the_window(int memory, int width, int height, int gpu, bool highMemory, bool renderer, bool resolution)
+    {
+        var support = new QualityPlatformSupportAndroid();
+        support.Initialize(memory, width, height, gpu, desktop: true);
+        Assert.Equal((highMemory, renderer, resolution),
+            (support.IsTierSupported(Tier.HighMemory), support.IsTierSupported(Tier.HighQualityRenderer), support.IsTierSupported(Tier.HighResolution)));
+    }
+
+    [Fact]
+    public void Without_the_high_quality_renderer_the_main_camera_leaves_out_what_lies_beyond_the_worlds_fog_start()
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
+        var quality = Make<QualityManager>("Quality");
+        var sky = new WorldAssets.SkySettings { FogStartDistance = 220f, FogSilhouetteDistance = 160f };
+
+        // A software renderer: no graphics memory of its own.
+        quality.PlatformSupport.Initialize(16000, 1280, 720, 0, desktop: true);
+        sky.ApplyGlobalShaderParameters();
+        Assert.Equal(220f, camera.CullDistance);
+        // A fog whose ramps are turned round hides nothing for certain: all is drawn.
+        sky.FogStartDistance = 100f;
+        sky.ApplyGlobalShaderParameters();
+        Assert.Equal(0f, camera.CullDistance);
+
+        sky.FogStartDistance = 220f;
+        quality.PlatformSupport.Initialize(16000, 1280, 720, 4096, desktop: true);
+        sky.ApplyGlobalShaderParameters();
+        Assert.Equal(0f, camera.CullDistance);
+    }
+
     [Fact]
     public void The_manager_answers_none_as_supported_logs_unknown_features_and_adds_the_desktop_tier()
     {
