@@ -12,17 +12,18 @@ public sealed class WindowTestOrder : ITestCollectionOrderer
 {
     private const double UnmeasuredSeconds = 20;
 
-    // Seconds per class on the 15-core machine with both suites side by side (load about 20); only the order matters.
+    // Seconds per class on the 15-core machine with the suites side by side (load about 20); only the order matters.
     private static readonly Dictionary<string, double> Measured = new(StringComparer.Ordinal)
     {
-        ["RunWindowTests"] = 150,
-        ["SeedWindowTests"] = 140,
+        ["SeedWindowTests+ThroughTheLoader"] = 112,
         ["FightWindowTests"] = 74,
         ["HomeHeroWindowTests"] = 60,
         ["LoaderWindowTests"] = 58,
         ["PortalWindowTests"] = 51,
         ["EncounterWindowTests"] = 34,
         ["MainSceneWindowTests"] = 34,
+        ["RunWindowTests"] = 28,
+        ["SeedWindowTests"] = 27,
         ["ProgramContentTests"] = 27,
         ["LevelWindowTests"] = 21,
         ["HomeSceneWindowTests"] = 18,
