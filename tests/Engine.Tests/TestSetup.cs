@@ -2,9 +2,10 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 
 // Engine state is process-wide: the tests inside this process run one at a time, the window tests (which start the
-// program in child processes) side by side with them and with each other.
+// program in child processes) side by side with them and with each other, the longest first.
 [assembly: CollectionBehavior("Mirk.Engine.Tests.Window.WindowTestCollections", "Mirk.Engine.Tests",
     MaxParallelThreads = Mirk.Engine.Tests.Window.WindowTestCollections.SideBySide + 1)]
+[assembly: TestCollectionOrderer("Mirk.Engine.Tests.Window.WindowTestOrder", "Mirk.Engine.Tests")]
 
 namespace Mirk.Engine.Tests;
 

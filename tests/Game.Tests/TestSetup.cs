@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 
-// Engine and game state are process-wide: the game tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// How the tests run side by side is set in GameTests.props (the collection factory and orderer are named with each
+// shard's assembly).
 
 namespace Mirk.Game.Tests;
 

@@ -22,22 +22,29 @@ public sealed class SeedWindowTests
         AssertSameFrames(folder, frames: 400, every: 100, "a", "b");
     }
 
-    [XvfbFact]
-    public void Two_seeded_starts_through_the_loader_show_the_same_frames_on_fresh_and_on_copied_data_folders()
+    /// <summary>
+    /// The starts through the loader, a class of their own so that they run beside the direct runs (the window test
+    /// classes run side by side).
+    /// </summary>
+    public sealed class ThroughTheLoader
     {
-        using XvfbServer server = XvfbServer.Start();
-        using var folder = new Scratch();
-        // A first start: the consent comes up after the two seconds of the health notice, the install and the home follow.
-        string first = folder.Write("first.keys", "150 Return\n450 Return\n700 Left\n760 Up\n820 SwipeRight\n");
-        RunPair(server, folder, ["--input-script", first], frames: 900, every: 150, "a", "b");
-        AssertSameFrames(folder, frames: 900, every: 150, "a", "b");
+        [XvfbFact]
+        public void Two_seeded_starts_through_the_loader_show_the_same_frames_on_fresh_and_on_copied_data_folders()
+        {
+            using XvfbServer server = XvfbServer.Start();
+            using var folder = new Scratch();
+            // A first start: the consent comes up after the two seconds of the health notice, the install and the home follow.
+            string first = folder.Write("first.keys", "150 Return\n450 Return\n700 Left\n760 Up\n820 SwipeRight\n");
+            RunPair(server, folder, ["--input-script", first], frames: 900, every: 150, "a", "b");
+            AssertSameFrames(folder, frames: 900, every: 150, "a", "b");
 
-        // A later start from two copies of the first one's folder: agreed, installed, with its saved state.
-        foreach (string name in new[] { "c", "d" })
-            CopyFolder(Path.Combine(folder.Path, "a", "data"), Path.Combine(folder.Path, name, "data"));
-        string later = folder.Write("later.keys", "300 Return\n500 Right\n560 Up\n620 Tap\n");
-        RunPair(server, folder, ["--input-script", later], frames: 700, every: 100, "c", "d");
-        AssertSameFrames(folder, frames: 700, every: 100, "c", "d");
+            // A later start from two copies of the first one's folder: agreed, installed, with its saved state.
+            foreach (string name in new[] { "c", "d" })
+                CopyFolder(Path.Combine(folder.Path, "a", "data"), Path.Combine(folder.Path, name, "data"));
+            string later = folder.Write("later.keys", "300 Return\n500 Right\n560 Up\n620 Tap\n");
+            RunPair(server, folder, ["--input-script", later], frames: 700, every: 100, "c", "d");
+            AssertSameFrames(folder, frames: 700, every: 100, "c", "d");
+        }
     }
 
     private static void RunPair(XvfbServer server, Scratch folder, string[] args, int frames, int every, params string[] names)

@@ -6,18 +6,22 @@ using Xunit.Sdk;
 namespace Mirk.Engine.Tests.Window;
 
 /// <summary>
-/// Sorts the engine tests into collections. Tests that run inside this process share the engine's process-wide state,
-/// so they all go into one collection and run one at a time. Window test classes (the window namespace's classes
-/// with an Xvfb test) only start the program in child processes, each on a display of its own, so each such class is
-/// a collection of its own and runs beside the others. A class naming its collection keeps it (a collection defined
+/// Sorts a suite's tests into collections. Tests that run inside the test process share the engine's process-wide
+/// state, so they all go into one collection and run one at a time. Window test classes (classes with an Xvfb test)
+/// only start the program in child processes, each on a display of its own, so each such class is a
+/// collection of its own and runs beside the others. A class naming its collection keeps it (a collection defined
 /// as not parallel runs alone after the rest).
 /// </summary>
 public sealed class WindowTestCollections : IXunitTestCollectionFactory
 {
     /// <summary>Window test classes running at once: each program keeps several cores busy drawing in software.</summary>
-    public const int SideBySide = 3;
+    public const int SideBySide = 5;
 
-    private const string WindowNamespace = "Mirk.Engine.Tests.Window.";
+    /// <summary>The display name of the collection of the tests that run inside the test process.</summary>
+    public const string InProcessName = "Tests in this process";
+
+    /// <summary>What the display name of a window test class's collection starts with.</summary>
+    public const string WindowPrefix = "Window tests ";
 
     private readonly ITestAssembly _assembly;
     private readonly Dictionary<string, ITypeInfo> _definitions;
@@ -28,7 +32,7 @@ public sealed class WindowTestCollections : IXunitTestCollectionFactory
     {
         _assembly = testAssembly;
         _definitions = TestCollectionFactoryHelper.GetTestCollectionDefinitions(testAssembly.Assembly, diagnosticMessageSink);
-        _inProcess = new TestCollection(testAssembly, null, "Engine tests in this process");
+        _inProcess = new TestCollection(testAssembly, null, InProcessName);
     }
 
     public string DisplayName => "in-process tests together, window test classes side by side";
@@ -41,10 +45,12 @@ public sealed class WindowTestCollections : IXunitTestCollectionFactory
             string name = (string)named.GetConstructorArguments().First();
             return _collections.GetOrAdd(name, n => new TestCollection(_assembly, _definitions.GetValueOrDefault(n), n));
         }
-        if (testClass.Name.StartsWith(WindowNamespace, StringComparison.Ordinal) && HasWindowTests(testClass))
-            return _collections.GetOrAdd(testClass.Name, n => new TestCollection(_assembly, null, "Window tests " + n[WindowNamespace.Length..]));
+        if (HasWindowTests(testClass))
+            return _collections.GetOrAdd(testClass.Name, n => new TestCollection(_assembly, null, WindowPrefix + ShortName(n)));
         return _inProcess;
     }
+
+    private static string ShortName(string fullName) => fullName[(fullName.LastIndexOf('.') + 1)..];
 
     private static bool HasWindowTests(ITypeInfo testClass) =>
         testClass.GetMethods(includePrivateMethods: false).Any(m =>
