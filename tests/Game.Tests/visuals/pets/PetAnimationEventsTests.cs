@@ -13,10 +13,10 @@ public class PetAnimationEventsTests : GameEngineTest
         var o = new SceneObject("AudioPool");
         o.SetActive(false);
         var pool = o.AddComponent<AudioPool>();
-        global::Mirk.Game.Tests.audio.AudioPoolTests.Set(pool, "_clipReplayAllowedAfterSeconds", -1f);
+        Set(pool, "_clipReplayAllowedAfterSeconds", -1f);
         o.SetActive(true);
         var audio = new SceneObject("PetAudio").AddComponent<PetAudio>();
-        global::Mirk.Game.Tests.audio.AudioPoolTests.Set(audio, "_petRunCycle", global::Mirk.Game.Tests.audio.AudioPoolTests.Clip("step", 0.1f));
+        Set(audio, "_petRunCycle", Clip("step", 0.1f));
 
         PetModel? pet = null;
         powerups.AcquirePetModel("powerupboarfiremodel", m => pet = m);
@@ -39,4 +39,9 @@ public class PetAnimationEventsTests : GameEngineTest
         Assert.InRange(audio.CyclesPerformed - before, strides - 1, strides + 1);
         Assert.Equal(0, worst);
     }
+
+    private static SoundClip Clip(string name, float seconds) => SoundClip.Create(name, new float[(int)(seconds * 48000)], 1, 48000);
+
+    private static void Set(object target, string field, object? value) =>
+        target.GetType().GetField(field, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public)!.SetValue(target, value);
 }
