@@ -55,6 +55,34 @@ public class EnemyArmorEFX : Behaviour
         _materialBlock = new PropertyBlock();
         foreach (var entry in _armorPieceEnemyTypeMapping)
             SetShown(entry, false);
+        WarmPieceBlocks();
+    }
+
+    // Each piece takes a block of the fade's properties once now and lets it go again, and the fade's list has room
+    // for every piece, so that a first fade in a run makes nothing new.
+    private void WarmPieceBlocks()
+    {
+        var pieces = 0;
+        _materialBlock.SetColor(ColorId, Color.Black);
+        _materialBlock.SetColor(DissolveColorId, Color.Black);
+        _materialBlock.SetFloat(DissolveThresholdId, 1f);
+        _materialBlock.SetTexture(MainTexId, null);
+        foreach (var entry in _armorPieceEnemyTypeMapping)
+        {
+            foreach (var group in entry.ArmorHpPieces)
+            {
+                foreach (var piece in group.Pieces)
+                {
+                    if (piece == null)
+                        continue;
+                    pieces++;
+                    piece.SetPropertyBlock(_materialBlock);
+                    piece.SetPropertyBlock(null);
+                }
+            }
+        }
+        _materialBlock.Clear();
+        _rendererCache.Capacity = Math.Max(_rendererCache.Capacity, pieces);
     }
 
     public void SetSharedMat(Material? material)

@@ -143,4 +143,19 @@ public class EnemyArmorEFXTests : GameEngineTest
         Assert.False(armor.IsFading);
         Assert.Equal("11110", Shown(groups));
     }
+
+    [Fact]
+    public void The_first_fade_of_a_goon_from_the_pool_allocates_nothing()
+    {
+        var (_, armor, groups) = Spawn(5);
+        Host.FrameDelta = 0.05;
+        // The world's own first frames first.
+        Host.RunFrames(14);
+        var damage = DamageDescription.Primary(DamageType.Physical);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        armor.BeginFade(damage, 3);
+        Host.RunFrames(14);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("11100", Shown(groups));
+    }
 }
