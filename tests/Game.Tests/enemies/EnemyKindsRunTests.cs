@@ -43,7 +43,7 @@ public class EnemyKindsRunTests : GameEngineTest
         Scenes.Load("Main");
         host.Step(FrameDelta);
         SceneObject.Find("UI Root")!.SetActive(false);
-        global::Game.Instance!.RunSeed = 3;
+        global::Game.Instance!.RunSeed = 7;
         var machine = GameStateMachine.Instance!;
         host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 400, FrameDelta);
         Assert.Equal(22, MetaManager.Instance.GameState.Level);
