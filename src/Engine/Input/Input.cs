@@ -44,6 +44,10 @@ public static class Input
     private static bool _anyKeyHeld;
     private static bool _anyKeyPressed;
 
+    // Whether any key (button) was held, pressed, released or pending after the last edges.
+    private static bool _keysLive;
+    private static bool _buttonsLive;
+
     /// <summary>The back end sampled at each frame start; none reports nothing.</summary>
     public static IInputSource? Source { get; internal set; }
 
@@ -95,6 +99,7 @@ public static class Input
         Array.Clear(ButtonsReleased);
         Array.Clear(ButtonReleasePending);
         _anyKeyHeld = _anyKeyPressed = false;
+        _keysLive = _buttonsLive = false;
         MousePosition = Vector2.Zero;
         MouseScroll = Vector2.Zero;
     }
@@ -116,19 +121,26 @@ public static class Input
         }
         MousePosition = Sample.MousePosition;
         MouseScroll = Sample.MouseScroll;
-        Edges(Sample.KeysHeld, Sample.KeysTapped, KeysHeld, KeysPressed, KeysReleased, KeyReleasePending);
-        Edges(Sample.ButtonsHeld, Sample.ButtonsTapped, ButtonsHeld, ButtonsPressed, ButtonsReleased, ButtonReleasePending);
-        _anyKeyHeld = _anyKeyPressed = false;
-        for (int i = 1; i < KeysHeld.Length; i++)
+        // With nothing sampled and every edge settled, the edges would come out as they are: skip them.
+        if (Sample.KeysWritten || _keysLive)
         {
-            _anyKeyHeld |= KeysHeld[i];
-            _anyKeyPressed |= KeysPressed[i];
+            _keysLive = Edges(Sample.KeysHeld, Sample.KeysTapped, KeysHeld, KeysPressed, KeysReleased, KeyReleasePending);
+            _anyKeyHeld = _anyKeyPressed = false;
+            for (int i = 1; i < KeysHeld.Length; i++)
+            {
+                _anyKeyHeld |= KeysHeld[i];
+                _anyKeyPressed |= KeysPressed[i];
+            }
         }
+        if (Sample.ButtonsWritten || _buttonsLive)
+            _buttonsLive = Edges(Sample.ButtonsHeld, Sample.ButtonsTapped, ButtonsHeld, ButtonsPressed, ButtonsReleased, ButtonReleasePending);
         DeriveTouches(realSeconds, deltaTime);
     }
 
-    private static void Edges(bool[] sampledHeld, bool[] sampledTapped, bool[] held, bool[] pressed, bool[] released, bool[] releasePending)
+    /// <summary>Derives this frame's edges; whether any is held, pressed, released or has a release pending.</summary>
+    private static bool Edges(bool[] sampledHeld, bool[] sampledTapped, bool[] held, bool[] pressed, bool[] released, bool[] releasePending)
     {
+        bool live = false;
         for (int i = 0; i < held.Length; i++)
         {
             bool was = held[i];
@@ -140,7 +152,9 @@ public static class Input
                 now = false;
             releasePending[i] = tap;
             held[i] = now;
+            live |= now | pressed[i] | released[i] | tap;
         }
+        return live;
     }
 
     private static void DeriveTouches(double realSeconds, float deltaTime)
