@@ -124,8 +124,11 @@ public sealed partial class MetaManager
                 .Set("achievement_id", achievement.ID).Set("reward_item_id", reward.ItemID)
                 .Set("reward_item_type", reward.ItemType).Set("star", star));
         };
-        state.Missions.OnMissionCompleted += mission => analytics.PostEvent(MissionEvent("MissionCompleted", mission));
-        state.Missions.OnMissionReceived += mission => analytics.PostEvent(MissionEvent("MissionStarted", mission));
+        // The queue keeps a copy of each event's fields, so one builder per name serves every mission's event.
+        var missionCompleted = new AnalyticsEvent("MissionCompleted");
+        var missionStarted = new AnalyticsEvent("MissionStarted");
+        state.Missions.OnMissionCompleted += mission => analytics.PostEvent(MissionEvent(missionCompleted, mission));
+        state.Missions.OnMissionReceived += mission => analytics.PostEvent(MissionEvent(missionStarted, mission));
         state.Missions.OnMissionSkipped += args => analytics.PostEvent(new AnalyticsEvent("MissionSkipped")
             .Set("mission_id", args.MissionID).Set("kpi_id", args.KpiID)
             .Set("run_start", args.InRun ? RunStartOrNone : null)
@@ -153,7 +156,7 @@ public sealed partial class MetaManager
             .Set("context", args.Context).Set("item_id", args.Item.ItemID).Set("item_type", args.Item.ItemType).Set("item_count", args.Count));
     }
 
-    private AnalyticsEvent MissionEvent(string name, ActiveMission mission) => new AnalyticsEvent(name)
+    private AnalyticsEvent MissionEvent(AnalyticsEvent builder, ActiveMission mission) => builder
         .Set("mission_id", mission.MissionID)
         .Set("mission_progression", GameState.Missions.MissionProgress)
         .Set("kpi_id", mission.KpiID.Value)

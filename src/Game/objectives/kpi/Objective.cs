@@ -55,6 +55,22 @@ public sealed class Objective
         KpiID = filter.Id;
     }
 
+    /// <summary>
+    /// Starts the objective again over <paramref name="filter"/> as a new one would start: no count, enabled and
+    /// posting its completion. It keeps its handler and its subscribers, so that an owner can reuse it.
+    /// </summary>
+    public void Restart(KPIEventFilter filter, int targetProgression)
+    {
+        KpiHandler ??= new KpiHandler(Progress, ResetProgress);
+        Filter = filter;
+        KpiID = filter.Id;
+        _currentProgression = 0;
+        MaximumProgression = 0;
+        TargetProgression = targetProgression;
+        Enabled = true;
+        NotifyKpiCompleted = true;
+    }
+
     public void Progress(int amount)
     {
         if (!Enabled)

@@ -24,14 +24,24 @@ public sealed class StoredObjective
     /// <summary>Starts the objective from the stored count and follows its progress and resets from then on.</summary>
     public void SetupObjective(Objective objective, int target)
     {
+        StartObjective(objective, target);
+        objective.OnProgress += (o, _) => FollowProgress(o);
+        objective.OnReset += _ => FollowReset();
+    }
+
+    /// <summary>Starts the objective from the stored count; its owner passes on its progress and resets from then on.</summary>
+    public void StartObjective(Objective objective, int target)
+    {
         objective.CurrentProgression = _progress;
         objective.TargetProgression = target;
-        objective.OnProgress += (o, _) => _progress = o.CurrentProgression;
-        objective.OnReset += _ =>
-        {
-            _previousMax = Math.Max(_previousMax, _progress);
-            _progress = 0;
-        };
+    }
+
+    public void FollowProgress(Objective objective) => _progress = objective.CurrentProgression;
+
+    public void FollowReset()
+    {
+        _previousMax = Math.Max(_previousMax, _progress);
+        _progress = 0;
     }
 
     public void Serialize(JSONObject json)

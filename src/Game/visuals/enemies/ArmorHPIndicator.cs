@@ -79,6 +79,23 @@ public class ArmorHPIndicator : Behaviour
         _damageable = SceneObject.GetComponentInChildren<Damageable>(true);
         if (_damageable != null)
             _damageable.OnSpawned += HandleSpawned;
+        WarmRenderers();
+    }
+
+    // Every piece and both bubble layers take a block once now and let it go again (each renderer keeps it as its
+    // spare), so that the first fade or break in a run makes nothing new.
+    private void WarmRenderers()
+    {
+        var block = new PropertyBlock();
+        foreach (var piece in _armorPieces)
+        {
+            piece?.SetPropertyBlock(block);
+            piece?.SetPropertyBlock(null);
+        }
+        _wizShield?.SetPropertyBlock(block);
+        _wizShield?.SetPropertyBlock(null);
+        _wizShieldAdditive?.SetPropertyBlock(block);
+        _wizShieldAdditive?.SetPropertyBlock(null);
     }
 
     protected override void OnDisable()
@@ -108,7 +125,7 @@ public class ArmorHPIndicator : Behaviour
                 _shieldedHandlerAttached = true;
                 _damageable.OnTakeDamage += HandleShieldedHit;
             }
-            _materialBlock = new PropertyBlock();
+            _materialBlock ??= new PropertyBlock();
             _dissolveShader = Shader.FindOrFallback(KDissolveShaderName, this);
             _originalSharedMaterials = new Material?[_armorPieces.Length];
             for (var i = 0; i < _armorPieces.Length; i++)
@@ -133,8 +150,8 @@ public class ArmorHPIndicator : Behaviour
                 _wizardHandlerAttached = true;
                 _damageable.OnTakeDamage += HandleWizardHit;
             }
-            _materialBlock = new PropertyBlock();
-            _materialBlockAdditive = new PropertyBlock();
+            _materialBlock ??= new PropertyBlock();
+            _materialBlockAdditive ??= new PropertyBlock();
             _wizStartColor = new Color(47f / 255f, 30f / 255f, 47f / 255f, 1f);
         }
         if (IsPieceKind)

@@ -37,6 +37,17 @@ public class MageShieldEFX : Behaviour
         _wizStartColor = new Color(47f / 255f, 30f / 255f, 47f / 255f, 1f);
         _materialBlock = new PropertyBlock();
         _materialBlockAdditive = new PropertyBlock();
+        WarmBlocks();
+    }
+
+    // Each layer takes a block once now and lets it go again (the renderer keeps it as its spare), so that a first
+    // break in a run makes nothing new.
+    private void WarmBlocks()
+    {
+        _wizShield?.SetPropertyBlock(_materialBlock);
+        _wizShield?.SetPropertyBlock(null);
+        _wizShieldAdditive?.SetPropertyBlock(_materialBlockAdditive);
+        _wizShieldAdditive?.SetPropertyBlock(null);
     }
 
     public void ResetShield(bool enabled)

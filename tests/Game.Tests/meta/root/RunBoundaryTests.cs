@@ -190,6 +190,25 @@ public class RunBoundaryTests : IDisposable
     }
 
     [Fact]
+    public void Each_completed_and_each_started_mission_queues_its_own_fields()
+    {
+        _root.PreRunSetup();
+        var missions = _root.GameState.Missions.ActiveMissions;
+        var done = missions.Take(2).ToArray();
+        foreach (var mission in done)
+            mission.KpiObjective!.Progress(mission.Target);
+        _root.GameState.ProcessMissionsInRun(out _);
+        string Row(JSONObject e) => e.GetString("mission_id") + " " + e.GetString("kpi_id") + " " + e.GetInt("target") + " " + e.GetInt("mission_progression");
+        JSONObject[] Queued(string name) => _root.AnalyticsManager.Queue.Where(e => e.GetString("name") == name).Select(e => e.GetValue("event")).ToArray();
+        // The later slot completes first.
+        Assert.Equal([done[1].MissionID + " " + done[1].KpiID.Value + " " + done[1].Target + " 1", done[0].MissionID + " " + done[0].KpiID.Value + " " + done[0].Target + " 2"],
+            Queued("MissionCompleted").Select(Row));
+        var received = Queued("MissionStarted").TakeLast(2).ToArray();
+        Assert.Equal(missions.Skip(missions.Count - 2).Select(m => m.MissionID + " " + m.KpiID.Value + " " + m.Target + " 2"), received.Select(Row));
+        Assert.All(received, e => Assert.Equal(_root.AnalyticsManager.RunAnalytics.RunStartString, e.GetString("run_start")));
+    }
+
+    [Fact]
     public void A_run_at_player_level_0_flushes_the_analytics_before_its_first_event()
     {
         _root.GameState.Level = 0;

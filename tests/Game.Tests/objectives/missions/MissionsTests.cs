@@ -80,6 +80,40 @@ public class MissionsTests
     }
 
     [Fact]
+    public void A_new_mission_takes_the_objective_of_one_that_left_started_afresh_and_a_later_set_up_allocates_nothing()
+    {
+        var (state, manager, bus) = Make("['a', 'b', 'c', 'd']", 0, 2);
+        var progress = new List<string>();
+        manager.OnObjectiveProgress += (m, delta) => progress.Add(m.MissionID + " " + delta);
+        var completed = new List<string>();
+        manager.OnObjectiveCompleted += (m, _) => completed.Add(m.MissionID);
+        var objectives = manager.ActiveObjectives.ToArray();
+        var leaving = state.Missions.ActiveMissions[1];
+        bus.PostEvent(KPI.Action.ActionKill, KPI.Entity.Goon, null, 1);
+        bus.PostEvent(KPI.Action.ActionPickup, KPI.Entity.Gold, null, 10);
+        state.ProcessMissionsInRun(out _);
+        Assert.Equal(["a", "c"], Ids(state));
+        // "a" keeps its objective and count; "c" has the objective "b" completed and disabled, over its own KPI.
+        Assert.Equal(objectives, manager.ActiveObjectives);
+        var (a, c) = (state.Missions.ActiveMissions[0], state.Missions.ActiveMissions[1]);
+        Assert.Same(objectives[1], c.KpiObjective);
+        Assert.Null(leaving.KpiObjective);
+        Assert.Equal((1, 1), (a.KpiObjective!.CurrentProgression, a.Progress));
+        var o = c.KpiObjective!;
+        Assert.Equal((true, 0, 0, 1, "kills"), (o.Enabled, o.CurrentProgression, o.MaximumProgression, o.TargetProgression, o.KpiID.Value));
+        bus.PostEvent(KPI.Action.ActionPickup, KPI.Entity.Gold, null, 10);
+        bus.PostEvent(KPI.Action.ActionKill, KPI.Entity.Goon, null, 1);
+        Assert.Equal(["a 1", "b 10", "a 1", "c 1"], progress);
+        Assert.Equal(["b", "c"], completed);
+        Assert.Equal((2, 1), (a.Progress, c.Progress));
+        manager.SetupObjectives();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        manager.SetupObjectives();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((2, 1), (a.KpiObjective!.CurrentProgression, c.KpiObjective!.CurrentProgression));
+    }
+
+    [Fact]
     public void When_every_mission_is_locked_the_draw_gives_the_last_one_tried_after_a_full_round()
     {
         var (state, _, _) = Make("['locked', 'locked']", 0, 1);

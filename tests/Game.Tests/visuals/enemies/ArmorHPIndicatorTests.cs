@@ -132,4 +132,22 @@ public class ArmorHPIndicatorTests : GameEngineTest
         Assert.Equal(1f, bubble.Transform.LocalScale.X);
         Assert.False(bubble.Enabled || glow.Enabled);
     }
+
+    [Theory]
+    [InlineData("ShieldGoon", EncounterEntryType.ShieldGoon)]
+    [InlineData("Wizard", EncounterEntryType.Wizard)]
+    public void The_first_fade_of_a_shielded_enemy_from_the_pool_allocates_nothing(string kind, EncounterEntryType type)
+    {
+        var ice = new MechanicValues([AbilityModifierType.IceElement]);
+        // The world's own first frames and a first hit on another enemy of the kind (the hit's own bookkeeping) first.
+        var (other, _) = Spawn(kind, type, false);
+        Host.RunFrames(10);
+        other.ReceiveHitWithoutKnockback(ice, DamageSource.Ranged, 0);
+        var (damageable, _) = Spawn(kind, type, true);
+        Host.RunFrames(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        damageable.ReceiveHitWithoutKnockback(ice, DamageSource.Ranged, 0);
+        Host.RunFrames(14);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

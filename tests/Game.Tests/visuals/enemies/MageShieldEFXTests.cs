@@ -68,14 +68,21 @@ public class MageShieldEFXTests : GameEngineTest
         Assert.Equal(Vector3.One, bubble.Bubble!.Transform.LocalScale);
     }
 
-    [Fact]
-    public void A_second_break_of_a_bubble_from_the_pool_allocates_nothing()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_break_of_a_bubble_from_the_pool_allocates_nothing_the_first_time_or_later(int breaks)
     {
         var (_, bubble) = Spawn(true);
         var damage = DamageDescription.Primary(DamageType.IceElemental);
-        bubble.RemoveShield(damage);
+        // The world's own first frames first.
         Host.RunFrames(10);
-        bubble.ResetShield(true);
+        for (var i = 1; i < breaks; i++)
+        {
+            bubble.RemoveShield(damage);
+            Host.RunFrames(10);
+            bubble.ResetShield(true);
+        }
         var before = GC.GetAllocatedBytesForCurrentThread();
         bubble.RemoveShield(damage);
         Host.RunFrames(10);
