@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
+using static Mirk.Tools.AnimatorJson;
+
 namespace Mirk.Tools;
 
 /// <summary>
@@ -347,8 +349,6 @@ public static class HeroContentWriter
         return list;
     }
 
-    private static float[] Scale(float[] c, float f) => [c[0] * f, c[1] * f, c[2] * f];
-
     private static string Skinned(string name, List<Part> parts)
     {
         var root = new JsonObject { ["format"] = 1, ["name"] = name };
@@ -532,49 +532,6 @@ public static class HeroContentWriter
         };
     }
 
-    private static JsonObject State(string name, string clip, params JsonObject[] transitions)
-    {
-        var s = new JsonObject { ["name"] = name, ["clip"] = clip };
-        if (transitions.Length > 0) s["transitions"] = new JsonArray(transitions);
-        return s;
-    }
-
-    private static JsonObject To(string to, float? exitTime, float duration, params (string Parameter, string Mode)[] conditions)
-    {
-        var t = new JsonObject { ["to"] = to };
-        if (conditions.Length > 0)
-        {
-            var c = new JsonArray();
-            foreach (var (parameter, mode) in conditions)
-                c.Add(new JsonObject { ["parameter"] = parameter, ["mode"] = mode });
-            t["conditions"] = c;
-        }
-        if (exitTime is { } e) t["exitTime"] = R(e);
-        t["duration"] = R(duration);
-        t["fixedDuration"] = true;
-        return t;
-    }
-
-    private static JsonArray Parameters(string[] list)
-    {
-        var array = new JsonArray();
-        foreach (var p in list)
-        {
-            var parts = p.Split(':');
-            array.Add(new JsonObject { ["name"] = parts[0], ["type"] = parts[1] });
-        }
-        return array;
-    }
-
-    private static JsonObject Layer(string name, float weight, string defaultState, params JsonObject[] states) => new()
-    {
-        ["name"] = name,
-        ["weight"] = weight,
-        ["blending"] = "Override",
-        ["defaultState"] = defaultState,
-        ["states"] = new JsonArray(states),
-    };
-
     private static JsonObject ProportionLayer()
     {
         var states = Proportions.Select(p => State(p.State, p.State)).ToArray();
@@ -749,21 +706,6 @@ public static class HeroContentWriter
     // ----- writing -----
 
     private static JsonObject Asset(string name, string type, string file) => new() { ["name"] = name, ["type"] = type, ["file"] = file };
-
-    private static JsonObject Ref(string asset) => new() { ["asset"] = asset };
-
-    private static JsonArray Vec(float[] v)
-    {
-        var a = new JsonArray();
-        foreach (var x in v) a.Add(R(x));
-        return a;
-    }
-
-    private static double R(float x) => Math.Round(x, 4);
-
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
-    private static string Json(JsonNode node) => node.ToJsonString(Indented).Replace("\r\n", "\n", StringComparison.Ordinal) + "\n";
 
     internal static string Invariant(float x) => x.ToString("0.###", CultureInfo.InvariantCulture);
 }

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
+using static Mirk.Tools.AnimatorJson;
+
 namespace Mirk.Tools;
 
 /// <summary>
@@ -260,8 +262,6 @@ public static class PetContentWriter
         "lightning" => [1f, 0.95f, 0.3f],
         _ => [0.85f, 1f, 0.95f],
     };
-
-    private static float[] Scale(float[] c, float f) => [c[0] * f, c[1] * f, c[2] * f];
 
     private record struct Part(string Name, string Shape, float[] P, float[] S, float[] Color, float[]? E = null);
 
@@ -627,59 +627,6 @@ public static class PetContentWriter
 
     // ----- controllers -----
 
-    private static JsonObject State(string name, string clip, params JsonObject[] transitions)
-    {
-        var s = new JsonObject { ["name"] = name, ["clip"] = clip };
-        if (transitions.Length > 0)
-            s["transitions"] = new JsonArray(transitions);
-        return s;
-    }
-
-    private static JsonObject To(string to, float? exitTime, float duration, params (string Parameter, string Mode)[] conditions) =>
-        When(to, exitTime, duration, conditions.Select(c => (c.Parameter, c.Mode, (float?)null)).ToArray());
-
-    private static JsonObject When(string to, float? exitTime, float duration, params (string Parameter, string Mode, float? Threshold)[] conditions)
-    {
-        var t = new JsonObject { ["to"] = to };
-        if (conditions.Length > 0)
-        {
-            var c = new JsonArray();
-            foreach (var (parameter, mode, threshold) in conditions)
-            {
-                var o = new JsonObject { ["parameter"] = parameter, ["mode"] = mode };
-                if (threshold is { } v)
-                    o["threshold"] = R(v);
-                c.Add(o);
-            }
-            t["conditions"] = c;
-        }
-        if (exitTime is { } e)
-            t["exitTime"] = R(e);
-        t["duration"] = R(duration);
-        t["fixedDuration"] = true;
-        return t;
-    }
-
-    private static JsonArray Parameters(string[] list)
-    {
-        var array = new JsonArray();
-        foreach (var p in list)
-        {
-            var parts = p.Split(':');
-            array.Add(new JsonObject { ["name"] = parts[0], ["type"] = parts[1] });
-        }
-        return array;
-    }
-
-    private static JsonObject Layer(string name, float weight, string defaultState, params JsonObject[] states) => new()
-    {
-        ["name"] = name,
-        ["weight"] = weight,
-        ["blending"] = "Override",
-        ["defaultState"] = defaultState,
-        ["states"] = new JsonArray(states),
-    };
-
     // ----- writing -----
 
     private static JsonObject Component(string type, JsonObject? fields, string? id = null)
@@ -694,19 +641,4 @@ public static class PetContentWriter
 
     private static JsonObject Asset(string name, string type) => new() { ["name"] = name, ["type"] = type, ["file"] = name + ".json" };
 
-    private static JsonObject Ref(string asset) => new() { ["asset"] = asset };
-
-    private static JsonArray Vec(float[] v)
-    {
-        var a = new JsonArray();
-        foreach (var x in v)
-            a.Add(R(x));
-        return a;
-    }
-
-    private static double R(float x) => Math.Round(x, 4);
-
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
-    private static string Json(JsonNode node) => node.ToJsonString(Indented).Replace("\r\n", "\n", StringComparison.Ordinal) + "\n";
 }
