@@ -24,28 +24,9 @@ public class EnemyKindsRunTests : GameEngineTest
     [Fact]
     public void A_run_from_a_saved_level_22_player_meets_and_kills_every_enemy_kind_of_the_main_world_and_the_dungeons()
     {
-        var store = Preferences.UseInMemory();
-        Scenes.Load("Main");
-        Host.Step(FrameDelta);
-        SceneObject.Find("UI Root")!.SetActive(false);
-        Host.RunUntil(() => ReferenceEquals(GameStateMachine.Instance!.CurrentState, GameStateMachine.Instance.Home), 400, FrameDelta);
-        SavedPlayer.Save(22);
-        foreach (var component in SceneObject.FindAllIncludingAssets<Component>())
-        {
-            var root = component.SceneObject.Transform.Root.SceneObject;
-            if (EngineObject.IsAlive(root))
-                EngineObject.DestroyNow(root);
-        }
-
         // The saved player read back on a fresh engine, as a start of the program reads it.
-        using var host = new HeadlessHost(EnginePlatform.Headless(p => p.Preferences = store));
-        new GameContextBuilder().Level(new TestLevelSources()).Install();
-        Scenes.Load("Main");
-        host.Step(FrameDelta);
-        SceneObject.Find("UI Root")!.SetActive(false);
-        global::Game.Instance!.RunSeed = 7;
+        using var host = SavedPlayer.ReadBack(Host, 22, seed: 7);
         var machine = GameStateMachine.Instance!;
-        host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 400, FrameDelta);
         Assert.Equal(22, MetaManager.Instance.GameState.Level);
         // Invulnerable to enemies; a fall or a frontal wall still ends the run, and the next one starts from home.
         DebugSettings.Current!.CharacterIsInvulnerable = true;

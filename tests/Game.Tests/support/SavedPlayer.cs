@@ -32,12 +32,46 @@ public static class SavedPlayer
             host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 400, FrameDelta);
             Save(level, options);
             store.Save();
-            foreach (var component in SceneObject.FindAllIncludingAssets<Component>())
-            {
-                var root = component.SceneObject.Transform.Root.SceneObject;
-                if (EngineObject.IsAlive(root))
-                    EngineObject.DestroyNow(root);
-            }
+            DestroyEverything();
+        }
+    }
+
+    /// <summary>
+    /// Saves the player at <paramref name="level"/> from the Main scene on the test's own host and reads it back on a
+    /// fresh host, as a start of the program reads it: the Main scene loaded there (its interface off when
+    /// <paramref name="hideInterface"/>), the run seed set when one is given, and home reached. The caller disposes the host.
+    /// </summary>
+    public static HeadlessHost ReadBack(HeadlessHost testHost, int level, Options? options = null, bool hideInterface = true, uint? seed = null, int frames = 400)
+    {
+        var store = Preferences.UseInMemory();
+        Scenes.Load("Main");
+        testHost.Step(FrameDelta);
+        if (hideInterface)
+            SceneObject.Find("UI Root")!.SetActive(false);
+        testHost.RunUntil(() => ReferenceEquals(GameStateMachine.Instance!.CurrentState, GameStateMachine.Instance.Home), frames, FrameDelta);
+        Save(level, options);
+        DestroyEverything();
+
+        var host = new HeadlessHost(EnginePlatform.Headless(p => p.Preferences = store));
+        new GameContextBuilder().Level(new TestLevelSources()).Install();
+        Scenes.Load("Main");
+        host.Step(FrameDelta);
+        if (hideInterface)
+            SceneObject.Find("UI Root")!.SetActive(false);
+        if (seed is { } runSeed)
+            global::Game.Instance!.RunSeed = runSeed;
+        var machine = GameStateMachine.Instance!;
+        host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), frames, FrameDelta);
+        return host;
+    }
+
+    private static void DestroyEverything()
+    {
+        foreach (var component in SceneObject.FindAllIncludingAssets<Component>())
+        {
+            var root = component.SceneObject.Transform.Root.SceneObject;
+            if (EngineObject.IsAlive(root))
+                EngineObject.DestroyNow(root);
         }
     }
 

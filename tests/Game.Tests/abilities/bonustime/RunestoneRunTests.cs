@@ -15,27 +15,8 @@ public class RunestoneRunTests : GameEngineTest
     [Fact]
     public void A_first_session_of_a_saved_level_22_player_takes_a_dungeon_runestone_through_bonus_time_and_out_onto_ground()
     {
-        var store = Preferences.UseInMemory();
-        Scenes.Load("Main");
-        Host.Step(FrameDelta);
-        SceneObject.Find("UI Root")!.SetActive(false);
-        Host.RunUntil(() => ReferenceEquals(GameStateMachine.Instance!.CurrentState, GameStateMachine.Instance.Home), 400, FrameDelta);
-        SavedPlayer.Save(22);
-        foreach (var component in SceneObject.FindAllIncludingAssets<Component>())
-        {
-            var root = component.SceneObject.Transform.Root.SceneObject;
-            if (EngineObject.IsAlive(root))
-                EngineObject.DestroyNow(root);
-        }
-
-        using var host = new HeadlessHost(EnginePlatform.Headless(p => p.Preferences = store));
-        new GameContextBuilder().Level(new TestLevelSources()).Install();
-        Scenes.Load("Main");
-        host.Step(FrameDelta);
-        SceneObject.Find("UI Root")!.SetActive(false);
-        global::Game.Instance!.RunSeed = 4;
+        using var host = SavedPlayer.ReadBack(Host, 22, seed: 4);
         var machine = GameStateMachine.Instance!;
-        host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 400, FrameDelta);
         DebugSettings.Current!.CharacterIsInvulnerable = true;
         host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 400, FrameDelta);
 

@@ -15,23 +15,8 @@ public class PetMenuHomeTests : GameEngineTest
     public void The_home_set_s_pet_plays_its_menu_idle_and_its_signature_move_sounds_its_call_while_the_sound_is_on()
     {
         // A saved player with the boar, read back on a fresh engine as a start of the program reads it.
-        var store = Preferences.UseInMemory();
-        Scenes.Load("Main");
-        Host.Step(FrameDelta);
-        Host.RunUntil(() => ReferenceEquals(GameStateMachine.Instance!.CurrentState, GameStateMachine.Instance.Home), 600, FrameDelta);
-        SavedPlayer.Save(5, new SavedPlayer.Options(Pet: "pet_boar_arcane"));
-        foreach (var component in SceneObject.FindAllIncludingAssets<Component>())
-        {
-            var root = component.SceneObject.Transform.Root.SceneObject;
-            if (EngineObject.IsAlive(root))
-                EngineObject.DestroyNow(root);
-        }
-        using var host = new HeadlessHost(EnginePlatform.Headless(p => p.Preferences = store));
-        new GameContextBuilder().Level(new TestLevelSources()).Install();
-        Scenes.Load("Main");
-        host.Step(FrameDelta);
+        using var host = SavedPlayer.ReadBack(Host, 5, new SavedPlayer.Options(Pet: "pet_boar_arcane"), hideInterface: false, frames: 600);
         var machine = GameStateMachine.Instance!;
-        host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 600, FrameDelta);
         host.RunFrames(10, FrameDelta);
 
         var pet = Globals.MainMenuBackground!.PetAnimation!.CurrentPowerupModel!;
