@@ -59,36 +59,43 @@ public sealed class RunWindowTests
         return result.Output;
     }
 
-    [XvfbFact]
-    public void A_swipe_in_a_run_sweeps_the_white_slash_trail_over_the_hero_and_it_dissolves_soon_after()
+    /// <summary>
+    /// The short run with a swipe, a class of its own so that it runs beside the long run (the window test classes run
+    /// side by side).
+    /// </summary>
+    public sealed class SlashTrail
     {
-        string folder = Path.Combine(Path.GetTempPath(), "mirk-run-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
+        [XvfbFact]
+        public void A_swipe_in_a_run_sweeps_the_white_slash_trail_over_the_hero_and_it_dissolves_soon_after()
         {
-            // A new player plays from home and swipes once, at frame 300, on the open road.
-            string data = Path.Combine(folder, "data");
-            Directory.CreateDirectory(data);
-            Play(folder, data, "60 Return\n300 SwipeUp\n", 332, every: 2);
-
-            // The crescent's white beside and above the hero, where the sky and the towers behind him show no
-            // pure white: in frames of the slash, and not in those before the swipe.
-            int Slash(int frame)
+            string folder = Path.Combine(Path.GetTempPath(), "mirk-run-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            try
             {
-                byte[] rgba = Png.Decode(File.ReadAllBytes(ShotPath(folder, frame)), out int width, out _);
-                return Count(rgba, width, 440, 0, 840, 400, (p, i) => p[i] > 245 && p[i + 1] > 245 && p[i + 2] > 245);
+                // A new player plays from home and swipes once, at frame 300, on the open road.
+                string data = Path.Combine(folder, "data");
+                Directory.CreateDirectory(data);
+                Play(folder, data, "60 Return\n300 SwipeUp\n", 332, every: 2);
+
+                // The crescent's white beside and above the hero, where the sky and the towers behind him show no
+                // pure white: in frames of the slash, and not in those before the swipe.
+                int Slash(int frame)
+                {
+                    byte[] rgba = Png.Decode(File.ReadAllBytes(ShotPath(folder, frame)), out int width, out _);
+                    return Count(rgba, width, 440, 0, 840, 400, (p, i) => p[i] > 245 && p[i + 1] > 245 && p[i + 2] > 245);
+                }
+                int before = 0, during = 0;
+                for (int frame = 260; frame <= 298; frame += 2)
+                    before = Math.Max(before, Slash(frame));
+                for (int frame = 302; frame <= 330; frame += 2)
+                    during = Math.Max(during, Slash(frame));
+                Assert.True(during > 1500 && before < 400, $"white slash pixels: at most {before} before the swipe, {during} during the slash");
+                Assert.True(Slash(330) < 400, $"the slash still shows {Slash(330)} white pixels half a second after the swipe");
             }
-            int before = 0, during = 0;
-            for (int frame = 260; frame <= 298; frame += 2)
-                before = Math.Max(before, Slash(frame));
-            for (int frame = 302; frame <= 330; frame += 2)
-                during = Math.Max(during, Slash(frame));
-            Assert.True(during > 1500 && before < 400, $"white slash pixels: at most {before} before the swipe, {during} during the slash");
-            Assert.True(Slash(330) < 400, $"the slash still shows {Slash(330)} white pixels half a second after the swipe");
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
+            finally
+            {
+                Directory.Delete(folder, recursive: true);
+            }
         }
     }
 
