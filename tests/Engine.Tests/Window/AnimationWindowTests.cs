@@ -17,7 +17,7 @@ public sealed class AnimationWindowTests
             (byte[] Pixels, int Width, int X, int Y) Capture(int frames)
             {
                 string png = Path.Combine(folder, frames + ".png");
-                AppProcess.Result result = AppProcess.Run(["--scene", "render-test", "--print-probes", "--screenshot", png, "--frames", frames.ToString(CultureInfo.InvariantCulture)],
+                AppProcess.Result result = AppProcess.Run(["--scene", "render-test", "--print-probes", "--frame-time", "0.0166667", "--screenshot", png, "--frames", frames.ToString(CultureInfo.InvariantCulture)],
                     server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
                 Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
                 Assert.DoesNotContain("Clip load failed", result.Output + result.Errors);
@@ -27,6 +27,8 @@ public sealed class AnimationWindowTests
                 return (rgba, width, int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
             }
 
+            // On the fixed frame time the captures fall a quarter and a whole second into the clip's swing, whatever
+            // the machine's load does to real frame times.
             var early = Capture(15);
             var late = Capture(60);
             Assert.Equal((early.X, early.Y), (late.X, late.Y));
