@@ -5,10 +5,59 @@ namespace Mirk.Tools;
 
 /// <summary>
 /// The pieces the generated animator controllers and their files are written from: states, transitions, parameters,
-/// layers, asset references, vectors and numbers rounded to four places, in one indented form.
+/// layers, clips with their curves and events, asset references, vectors and numbers rounded to four places, in one
+/// indented form.
 /// </summary>
 internal static class AnimatorJson
 {
+    /// <summary>A clip's curve: a property of the object at <paramref name="Path"/> below the animator, keyed by time.</summary>
+    internal record struct Curve(string Path, string Property, float[][] Keys);
+
+    /// <summary>Keys from time and value pairs written one after another.</summary>
+    internal static float[][] Keys(params float[] timeValue)
+    {
+        var keys = new float[timeValue.Length / 2][];
+        for (var i = 0; i < keys.Length; i++)
+            keys[i] = [timeValue[2 * i], timeValue[2 * i + 1]];
+        return keys;
+    }
+
+    /// <summary>A clip at 30 frames a second; each event calls its function, with a whole number or a text when given one.</summary>
+    internal static JsonObject Clip(string name, float length, bool loop, Curve[] curves, (float Time, string Function, object? Value)[]? events = null)
+    {
+        var clip = new JsonObject
+        {
+            ["name"] = name,
+            ["length"] = R(length),
+            ["frameRate"] = 30,
+            ["wrapMode"] = loop ? "Loop" : "Once",
+        };
+        var array = new JsonArray();
+        foreach (var c in curves)
+        {
+            var keys = new JsonArray();
+            foreach (var k in c.Keys)
+                keys.Add(new JsonArray(R(k[0]), R(k[1])));
+            array.Add(new JsonObject { ["path"] = c.Path, ["property"] = c.Property, ["keys"] = keys });
+        }
+        clip["curves"] = array;
+        if (events is { Length: > 0 })
+        {
+            var e = new JsonArray();
+            foreach (var (time, function, value) in events)
+            {
+                var o = new JsonObject { ["time"] = R(time), ["function"] = function };
+                if (value is int whole)
+                    o["int"] = whole;
+                else if (value is string text)
+                    o["string"] = text;
+                e.Add(o);
+            }
+            clip["events"] = e;
+        }
+        return clip;
+    }
+
     internal static JsonObject State(string name, string clip, params JsonObject[] transitions)
     {
         var s = new JsonObject { ["name"] = name, ["clip"] = clip };

@@ -389,52 +389,10 @@ public static class HeroContentWriter
         return path;
     }
 
-    private record struct Curve(string Bone, string Property, float[][] Keys);
-
-    private static JsonObject Clip(string name, float length, bool loop, Curve[] curves, (float Time, string Function, object? Value)[]? events = null)
-    {
-        var clip = new JsonObject
-        {
-            ["name"] = name,
-            ["length"] = R(length),
-            ["frameRate"] = 30,
-            ["wrapMode"] = loop ? "Loop" : "Once",
-        };
-        var array = new JsonArray();
-        foreach (var c in curves)
-        {
-            var keys = new JsonArray();
-            foreach (var k in c.Keys)
-                keys.Add(new JsonArray(R(k[0]), R(k[1])));
-            array.Add(new JsonObject { ["path"] = PathOf(c.Bone), ["property"] = c.Property, ["keys"] = keys });
-        }
-        clip["curves"] = array;
-        if (events is { Length: > 0 })
-        {
-            var e = new JsonArray();
-            foreach (var (time, function, value) in events)
-            {
-                var o = new JsonObject { ["time"] = R(time), ["function"] = function };
-                if (value is int whole) o["int"] = whole;
-                else if (value is string text) o["string"] = text;
-                e.Add(o);
-            }
-            clip["events"] = e;
-        }
-        return clip;
-    }
-
-    private static float[][] K(params float[] timeValue)
-    {
-        var keys = new float[timeValue.Length / 2][];
-        for (var i = 0; i < keys.Length; i++) keys[i] = [timeValue[2 * i], timeValue[2 * i + 1]];
-        return keys;
-    }
-
-    private static Curve C(string bone, string property, params float[] timeValue) => new(bone, property, K(timeValue));
+    private static Curve C(string bone, string property, params float[] timeValue) => new(PathOf(bone), property, Keys(timeValue));
 
     /// <summary>A pose held for the clip's length.</summary>
-    private static Curve H(string bone, string property, float value, float length) => new(bone, property, K(0, value, length, value));
+    private static Curve H(string bone, string property, float value, float length) => new(PathOf(bone), property, Keys(0, value, length, value));
 
     // Feet strike the ground where the hips are lowest: the run's and the wall runs' steps raise the foot-step events
     // the hero's sounds play; the slices raise the slash moments the weapon trail follows and end in the stance of the

@@ -408,46 +408,10 @@ public static class PetContentWriter
 
     // ----- clips -----
 
-    private record struct Curve(string Path, string Property, float[][] Keys);
-
-    private static Curve C(string path, string property, params float[] timeValue)
-    {
-        var keys = new float[timeValue.Length / 2][];
-        for (var i = 0; i < keys.Length; i++)
-            keys[i] = [timeValue[2 * i], timeValue[2 * i + 1]];
-        return new Curve(path, property, keys);
-    }
+    private static Curve C(string path, string property, params float[] timeValue) => new(path, property, Keys(timeValue));
 
     /// <summary>A value held for the clip's length.</summary>
     private static Curve H(string path, string property, float value, float length) => C(path, property, 0, value, length, value);
-
-    private static JsonObject Clip(string name, float length, bool loop, Curve[] curves, (float Time, string Function)[]? events = null)
-    {
-        var clip = new JsonObject
-        {
-            ["name"] = name,
-            ["length"] = R(length),
-            ["frameRate"] = 30,
-            ["wrapMode"] = loop ? "Loop" : "Once",
-        };
-        var array = new JsonArray();
-        foreach (var c in curves)
-        {
-            var keys = new JsonArray();
-            foreach (var k in c.Keys)
-                keys.Add(new JsonArray(R(k[0]), R(k[1])));
-            array.Add(new JsonObject { ["path"] = c.Path, ["property"] = c.Property, ["keys"] = keys });
-        }
-        clip["curves"] = array;
-        if (events is { Length: > 0 })
-        {
-            var e = new JsonArray();
-            foreach (var (time, function) in events)
-                e.Add(new JsonObject { ["time"] = R(time), ["function"] = function });
-            clip["events"] = e;
-        }
-        return clip;
-    }
 
     /// <summary>
     /// The ridden pet's clips. A stride swings the front and back legs against each other and bounces the body once; the
@@ -471,7 +435,7 @@ public static class PetContentWriter
                     H("leg_front", "rotation.x", -50, c),
                     H("leg_back", "rotation.x", 50, c),
                     C("tail", "rotation.y", 0, -10, c * 0.5f, 10, c, -10),
-                ], [(0f, "WingFlapStart")]),
+                ], [(0f, "WingFlapStart", null)]),
                 Clip("Stand", 1.2f, true, [C("wing_left", "rotation.z", 0, -20, 0.6f, -10, 1.2f, -20), C("wing_right", "rotation.z", 0, 20, 0.6f, 10, 1.2f, 20), H("leg_front", "rotation.x", 0, 1.2f), H("leg_back", "rotation.x", 0, 1.2f)]),
                 Clip("Soar", 1.5f, true, [H("wing_left", "rotation.z", 5, 1.5f), H("wing_right", "rotation.z", -5, 1.5f), C("body", "rotation.x", 0, -8, 0.75f, -4, 1.5f, -8), H("leg_front", "rotation.x", -60, 1.5f), H("leg_back", "rotation.x", 60, 1.5f)]),
             ];
@@ -486,7 +450,7 @@ public static class PetContentWriter
                 C("body", "rotation.x", 0, -4, c * 0.5f, 4, c, -4),
                 C("head", "rotation.x", 0, 6, c * 0.5f, -6, c, 6),
                 C("tail", "rotation.x", 0, -20, c * 0.5f, 10, c, -20),
-            ], [(0f, "RunCycleStart")]),
+            ], [(0f, "RunCycleStart", null)]),
             Clip("Jump", 0.3f, false, [C("leg_front", "rotation.x", 0, -35, 0.3f, -60), C("leg_back", "rotation.x", 0, 35, 0.3f, 60), C("body", "rotation.x", 0, 0, 0.3f, -10)]),
             Clip("Fall", 0.6f, true, [H("leg_front", "rotation.x", -45, 0.6f), H("leg_back", "rotation.x", 45, 0.6f), C("tail", "rotation.x", 0, -30, 0.3f, -20, 0.6f, -30)]),
             Clip("Land", 0.15f, false, [C("body", "position.y", 0, h - 0.12f, 0.15f, h), C("leg_front", "rotation.x", 0, -15, 0.15f, 0), C("leg_back", "rotation.x", 0, 15, 0.15f, 0)]),
@@ -568,7 +532,7 @@ public static class PetContentWriter
         [
             .. IdleClips(animal),
             Clip("Breathe", 2f, true, [C("body", "position.y", 0, h, 1f, h - 0.02f, 2f, h), C("head", "rotation.y", 0, -8, 1f, 8, 2f, -8)]),
-            Clip("Signature", 1.2f, false, [C("body", "rotation.x", 0, 0, 0.3f, -25, 0.9f, -20, 1.2f, 0), C("head", "rotation.x", 0, 0, 0.3f, -25, 1.2f, 0), .. rear], [(0.3f, "OnSignatureSound")]),
+            Clip("Signature", 1.2f, false, [C("body", "rotation.x", 0, 0, 0.3f, -25, 0.9f, -20, 1.2f, 0), C("head", "rotation.x", 0, 0, 0.3f, -25, 1.2f, 0), .. rear], [(0.3f, "OnSignatureSound", null)]),
             Clip("Hop", 0.5f, false, [C("body", "position.y", 0, h, 0.25f, h + 0.4f, 0.5f, h), C("leg_front", "rotation.x", 0, 0, 0.25f, -40, 0.5f, 0), C("leg_back", "rotation.x", 0, 0, 0.25f, 40, 0.5f, 0)]),
             Clip("Sit", 2f, true, [H("body", "position.y", h - 0.2f, 2f), H("body", "rotation.x", -20, 2f), H("leg_back", "rotation.x", -70, 2f), C("head", "rotation.y", 0, 10, 1f, 20, 2f, 10)]),
             Clip("Proud", 1f, true, [H("head", "rotation.x", -20, 1f), H("body", "rotation.x", -6, 1f)]),
