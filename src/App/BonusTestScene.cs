@@ -10,19 +10,10 @@ public static class BonusTestScene
 {
     public const string Name = "bonus-test";
 
-    public static SceneLoadOperation Load()
+    public static SceneLoadOperation Load() => MainSceneLoader.LoadThen(() =>
     {
-        Scenes.Loaded += OnLoaded;
-        return MainSceneLoader.Load();
-    }
-
-    private static void OnLoaded(Scene scene, LoadMode mode)
-    {
-        if (scene.Name != MainSceneLoader.SceneName)
-            return;
-        Scenes.Loaded -= OnLoaded;
         if (DebugSettings.Current is { } debug)
             debug.CharacterIsInvulnerable = true;
         new SceneObject("BonusTestRunestone").AddComponent<BonusTestRunestone>();
-    }
+    });
 }

@@ -11,19 +11,8 @@ public static class EncounterTestScene
 {
     public const string Name = "encounter-test";
 
-    public static SceneLoadOperation Load()
-    {
-        Scenes.Loaded += OnLoaded;
-        return MainSceneLoader.Load();
-    }
-
-    private static void OnLoaded(Scene scene, LoadMode mode)
-    {
-        if (scene.Name != MainSceneLoader.SceneName)
-            return;
-        Scenes.Loaded -= OnLoaded;
-        new SceneObject("EncounterTestPlacer").AddComponent<EncounterTestPlacer>();
-    }
+    public static SceneLoadOperation Load() =>
+        MainSceneLoader.LoadThen(() => new SceneObject("EncounterTestPlacer").AddComponent<EncounterTestPlacer>());
 }
 
 /// <summary>Lays the test encounter and its coins a few beats ahead of the hero, once, a second into the run.</summary>

@@ -19,6 +19,20 @@ public static class MainSceneLoader
         return Scenes.LoadAsync(SceneName);
     }
 
+    /// <summary>Loads the main scene and, once it is loaded, runs <paramref name="onLoaded"/>: what a test scene built on it adds.</summary>
+    public static SceneLoadOperation LoadThen(Action onLoaded)
+    {
+        void Once(Scene scene, LoadMode mode)
+        {
+            if (scene.Name != SceneName)
+                return;
+            Scenes.Loaded -= Once;
+            onLoaded();
+        }
+        Scenes.Loaded += Once;
+        return Load();
+    }
+
     /// <summary>Readies the main scene's load, by this program or by the loader scene.</summary>
     public static void Prepare()
     {
