@@ -12,37 +12,13 @@ public class PortalPlaneAudioTests : GameEngineTest
 {
     private const double FrameDelta = 1.0 / 60.0;
 
-    private static GameStateMachine LoadMain(HeadlessHost host)
-    {
-        Scenes.Load("Main");
-        host.Step(FrameDelta);
-        SceneObject.Find("UI Root")!.SetActive(false);
-        global::Game.Instance!.RunSeed = 5;
-        var machine = GameStateMachine.Instance!;
-        host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 400, FrameDelta);
-        return machine;
-    }
-
     [Fact]
     public void A_run_into_a_portal_clears_its_plane_as_the_camera_nears_and_sounds_its_opening_once()
     {
         // A player saved at level 5, where portals to dungeons are laid.
-        var store = Preferences.UseInMemory();
-        LoadMain(Host);
-        var saved = MetaManager.Instance.GameState;
-        saved.Level = 5;
-        saved.CatchUpWithUnlocks();
-        MetaManager.Instance.SaveGameState();
-        foreach (var component in SceneObject.FindAllIncludingAssets<Component>())
-        {
-            var root = component.SceneObject.Transform.Root.SceneObject;
-            if (EngineObject.IsAlive(root))
-                EngineObject.DestroyNow(root);
-        }
-        using var host = new HeadlessHost(EnginePlatform.Headless(p => p.Preferences = store));
-        new GameContextBuilder().Level(new TestLevelSources()).Install();
+        using var host = SavedPlayer.ReadBack(Host, 5, seed: 5);
         using var log = new LogCapture();
-        var machine = LoadMain(host);
+        var machine = GameStateMachine.Instance!;
         DebugSettings.Current!.CharacterIsInvulnerable = true;
         host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 400, FrameDelta);
 
