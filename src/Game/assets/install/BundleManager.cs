@@ -439,8 +439,10 @@ public class BundleManager : SingletonComponent<BundleManager>
             {
                 EngineLog.LogError(e.Message);
                 _currentExtractActionType = ZipExistingFile.OverwriteSilently;
-                Requeue(wrapper, archive, e.Message);
+                // Listeners hear of the damage before the archive is requeued or given up, so that one who sees the
+                // manager's failed state has heard of every attempt.
                 OnZipException?.Invoke();
+                Requeue(wrapper, archive, e.Message);
                 break;
             }
             catch (IOException e)
