@@ -78,9 +78,8 @@ public static class RunProfile
 
     /// <summary>
     /// Plays the same run once on an engine of its own and drops it, so that the measured run is timed on code the
-    /// JIT has finished optimising. Headless, two minutes of play pass in a few seconds, and the runtime holds back
-    /// tiered compilation for as long as new methods keep being compiled, so a first run is timed mostly on its
-    /// quick first-tier code; a player's run of the same length gives the JIT two minutes.
+    /// JIT has already compiled and moved up to its optimising tier (the project file lets call counts alone move
+    /// it): a first run spends its frames on first compiles, with <c>cold</c> they are timed too.
     /// </summary>
     private static void WarmUp(int frames)
     {
