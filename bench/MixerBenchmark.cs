@@ -5,7 +5,8 @@ namespace Mirk.Bench;
 
 /// <summary>
 /// One second of audio (48,000 stereo frames, mixed in the mixer's blocks) with 32 voices sounding (mono and
-/// stereo clips at several pitches, looped) and 8 more held virtual beyond the limit; a mixed block allocates nothing.
+/// stereo clips at several pitches, looped) and 8 more held virtual beyond the limit, mixed or only advanced as the
+/// null device does while it keeps nothing; a mixed block allocates nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class MixerBenchmark
@@ -57,4 +58,12 @@ public class MixerBenchmark
 
     [Benchmark]
     public void MixOneBlock() => _mixer.Mix(_block);
+
+    /// <summary>The same second on a device that keeps no samples: the voices move on and report, nothing is rendered.</summary>
+    [Benchmark]
+    public void AdvanceOneSecond()
+    {
+        for (int done = 0; done < AudioMixer.SampleRate; done += AudioMixer.BlockFrames)
+            _mixer.Advance(AudioMixer.BlockFrames);
+    }
 }

@@ -93,6 +93,14 @@ public class SkinningBenchmark
         return _body.Bounds.Center;
     }
 
+    /// <summary>The same pose with its normals read, as a drawing back end reads them (the window's frame).</summary>
+    [Benchmark]
+    public Vector3 PoseWithNormals()
+    {
+        Pose();
+        return _body.PosedMesh.NormalData[^1];
+    }
+
     /// <summary>A thousand transforms turned and their world matrices read back.</summary>
     [Benchmark]
     public float TurnTransforms()

@@ -4,13 +4,14 @@ using Mirk.Engine;
 namespace Mirk.Bench;
 
 /// <summary>
-/// <c>run-frames [FRAMES [restarted N]]</c>: one scripted run of <see cref="RunScene"/> (two minutes unless given) outside
+/// <c>run-frames [FRAMES [restarted N]] [cold]</c>: one scripted run of <see cref="RunScene"/> (two minutes unless given) outside
 /// BenchmarkDotNet, timing every frame with a stopwatch: the median and 95th percentile per frame over the whole
 /// run and over its densest ten seconds (the most active behaviours), the bytes per steady frame, the frames that
 /// allocated and the run's state changes and falls; last, the run's score, kills, coins and mission progress
 /// (<c>score N</c>, <c>kills N</c>, <c>coins N</c>, <c>missions ...</c>). With <c>restarted N</c> the measured run
 /// follows N runs ended and started afresh on the same engine (warm pools; the level's state differs from a fresh
-/// engine's).
+/// engine's). Unless <c>cold</c> is given, the measured run follows a warm-up run of the same frames on an engine
+/// of its own (<see cref="WarmUp"/>).
 /// </summary>
 public static class RunProfile
 {
@@ -18,7 +19,11 @@ public static class RunProfile
 
     public static void Run(string[] args)
     {
+        bool cold = args.Contains("cold");
+        args = Array.FindAll(args, a => a != "cold");
         int frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : RunScene.RunFrames;
+        if (!cold)
+            WarmUp(frames);
         using var scene = new RunScene();
         var ticks = new long[frames];
         var bytes = new long[frames];
@@ -69,6 +74,19 @@ public static class RunProfile
         }
         Console.WriteLine("frames that allocated: " + allocating);
         Console.WriteLine(RunTally.Describe());
+    }
+
+    /// <summary>
+    /// Plays the same run once on an engine of its own and drops it, so that the measured run is timed on code the
+    /// JIT has already compiled and moved up to its optimising tier (the project file lets call counts alone move
+    /// it): a first run spends its frames on first compiles, with <c>cold</c> they are timed too.
+    /// </summary>
+    private static void WarmUp(int frames)
+    {
+        long start = Stopwatch.GetTimestamp();
+        using (var warm = new RunScene())
+            warm.Run(frames);
+        Console.WriteLine("warm-up run of " + frames + " frames on an engine of its own: " + Stopwatch.GetElapsedTime(start).TotalSeconds.ToString("F1") + " s");
     }
 
     /// <summary>Active behaviours after each of <paramref name="frames"/> frames of the scene, counted every 30 frames.</summary>

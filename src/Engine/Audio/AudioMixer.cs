@@ -241,11 +241,35 @@ public sealed class AudioMixer
         while (done < frames)
         {
             int n = Math.Min(BlockFrames, frames - done);
-            audible = MixBlock(snap, output.Slice(done * OutputChannels, n * OutputChannels), n);
+            audible = MixBlock(snap, output.Slice(done * OutputChannels, n * OutputChannels), n, true);
             done += n;
         }
         if (output.Length > frames * OutputChannels)
             output[(frames * OutputChannels)..].Clear();
+        PublishReport(snap, audible);
+    }
+
+    /// <summary>
+    /// Moves the audio clock and every voice on by <paramref name="frames"/> exactly as <see cref="Mix"/> would,
+    /// with the same reports, but renders no sample: for a device that plays nothing and keeps nothing.
+    /// </summary>
+    public void Advance(int frames)
+    {
+        _commands.TryTake();
+        var snap = _commands.Read;
+        int done = 0;
+        int audible = 0;
+        while (done < frames)
+        {
+            int n = Math.Min(BlockFrames, frames - done);
+            audible = MixBlock(snap, default, n, false);
+            done += n;
+        }
+        PublishReport(snap, audible);
+    }
+
+    private void PublishReport(Snapshot snap, int audible)
+    {
         var report = _reports.Write;
         int count = snap.Count;
         for (int i = 0; i < count; i++)
@@ -261,7 +285,7 @@ public sealed class AudioMixer
         _reports.Publish();
     }
 
-    private int MixBlock(Snapshot snap, Span<float> output, int frames)
+    private int MixBlock(Snapshot snap, Span<float> output, int frames, bool sound)
     {
         output.Clear();
         long blockStart = _framesMixed;
@@ -309,8 +333,10 @@ public sealed class AudioMixer
         {
             int slot = _candidates[i];
             ref var cmd = ref snap.Voices[slot];
-            if (i < MaxVoices)
+            if (i < MaxVoices && sound)
                 Render(slot, ref cmd, output, frames);
+            else if (i < MaxVoices)
+                Play(slot, ref cmd, frames);
             else
                 Skip(slot, ref cmd, frames);
         }
@@ -392,6 +418,50 @@ public sealed class AudioMixer
         }
         _voicePosition[slot] = pos;
         _voiceGain[slot] = g1;
+        _voiceState[slot] = state;
+    }
+
+    // A sounding voice on a device that plays nothing: its position moves as Render moves it, step by step, so
+    // that where it ends and what it reports do not depend on whether anything listens.
+    private void Play(int slot, ref VoiceCommand cmd, int frames)
+    {
+        int length = cmd.Clip!.SampleCount;
+        int offset = _voiceOffset[slot];
+        double pos = _voicePosition[slot];
+        double rate = Math.Max(0, cmd.Rate);
+        bool loop = cmd.Loop;
+        var state = VoiceState.Playing;
+        if (length == 0)
+        {
+            state = VoiceState.Ended;
+        }
+        else
+        {
+            for (int i = offset; i < frames; i++)
+            {
+                if (pos >= length)
+                {
+                    if (!loop)
+                    {
+                        state = VoiceState.Ended;
+                        break;
+                    }
+                    pos -= length;
+                    if (pos >= length)
+                        pos %= length;
+                }
+                pos += rate;
+            }
+            if (pos >= length)
+            {
+                if (loop)
+                    pos %= length;
+                else
+                    state = VoiceState.Ended;
+            }
+        }
+        _voicePosition[slot] = pos;
+        _voiceGain[slot] = cmd.Gain;
         _voiceState[slot] = state;
     }
 

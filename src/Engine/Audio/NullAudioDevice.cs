@@ -3,7 +3,8 @@ namespace Mirk.Engine;
 /// <summary>
 /// The mixer without a speaker: headless, and in the window when no sound device opens. It mixes on the main
 /// thread at each frame start up to the platform's real clock (less the time the application spent paused), so
-/// the audio clock and every source move with the virtual clock in tests; tests may keep the mixed frames.
+/// the audio clock and every source move with the virtual clock in tests; tests may keep the mixed frames. While
+/// it keeps none, it renders no sample: the voices move on and report exactly as mixed ones do.
 /// </summary>
 public sealed class NullAudioDevice : IAudioBackend
 {
@@ -74,6 +75,12 @@ public sealed class NullAudioDevice : IAudioBackend
         while (Mixer.FramesMixed < target)
         {
             int n = (int)Math.Min(AudioMixer.BlockFrames, target - Mixer.FramesMixed);
+            // Nothing plays or keeps the samples: the voices move on and report as mixed ones do.
+            if (_capture is null || _capturedFrames * AudioMixer.OutputChannels >= _capture.Length)
+            {
+                Mixer.Advance(n);
+                continue;
+            }
             var span = _block.AsSpan(0, n * AudioMixer.OutputChannels);
             Mixer.Mix(span);
             if (_capture is not null)

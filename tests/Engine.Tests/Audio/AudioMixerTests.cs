@@ -305,4 +305,77 @@ public sealed class AudioMixerTests : IDisposable
         Assert.Equal(AudioMixer.MaxVoices, live.AudibleVoices);
         Assert.NotEqual(0f, output[^1]);
     }
+
+    [Fact]
+    public void Advancing_without_samples_moves_and_reports_every_voice_exactly_as_mixing_does()
+    {
+        var mixed = new AudioMixer();
+        var advanced = new AudioMixer();
+        var stereo = SoundClip.Create("stereo", new float[2 * 30_000], 2, 44100);
+        var shortClip = Ramp("short", 3000);
+        var empty = SoundClip.Create("empty", [], 1, Rate);
+        // Looping at an inexact rate, ending inside a block, starting inside a block, paused, empty, and more voices
+        // than sound at once, so some go virtual.
+        var voices = new List<(SoundClip Clip, double Rate, bool Loop, long Start, bool Paused, int Priority)>
+        {
+            (stereo, 44100.0 / Rate * 1.1, true, long.MinValue, false, 128),
+            (shortClip, 0.7, false, long.MinValue, false, 0),
+            (shortClip, 1.0, false, 1300, false, 5),
+            (stereo, 1.0, true, long.MinValue, true, 128),
+            (empty, 1.0, false, long.MinValue, false, 1),
+        };
+        for (int i = 0; i < AudioMixer.MaxVoices + 3; i++)
+            voices.Add((stereo, 0.9 + i * 0.013, i % 3 != 0, 200 * i, false, 100 + i % 7));
+        var slots = new int[voices.Count];
+        var serials = new long[voices.Count];
+        foreach (var mixer in new[] { mixed, advanced })
+        {
+            for (int v = 0; v < voices.Count; v++)
+            {
+                slots[v] = mixer.AcquireSlot();
+                ref var cmd = ref mixer.Command(slots[v]);
+                cmd.Serial = serials[v] = mixer.NextSerial();
+                (cmd.Clip, cmd.Rate, cmd.Loop, cmd.StartFrame, cmd.Paused, cmd.Priority) = voices[v];
+                cmd.Gain = 0.5f;
+            }
+            mixer.Publish();
+        }
+        var output = new float[2000 * AudioMixer.OutputChannels];
+        int[] steps = [800, 801, 1, AudioMixer.BlockFrames, 2000, 799, 1333];
+        for (int step = 0; step < 60; step++)
+        {
+            int frames = steps[step % steps.Length];
+            mixed.Mix(output.AsSpan(0, frames * AudioMixer.OutputChannels));
+            advanced.Advance(frames);
+            mixed.TakeReports();
+            advanced.TakeReports();
+            Assert.Equal(mixed.FramesSeen, advanced.FramesSeen);
+            Assert.Equal(mixed.AudibleVoices, advanced.AudibleVoices);
+            for (int v = 0; v < voices.Count; v++)
+            {
+                Assert.True(mixed.TryReport(slots[v], serials[v], out var expected));
+                Assert.True(advanced.TryReport(slots[v], serials[v], out var actual));
+                Assert.Equal((v, step, expected.State, expected.Position), (v, step, actual.State, actual.Position));
+            }
+        }
+        Assert.Equal(VoiceState.Ended, advanced.TryReport(slots[1], serials[1], out var ended) ? ended.State : VoiceState.Idle);
+    }
+
+    [Fact]
+    public void The_null_device_renders_samples_only_while_it_keeps_them()
+    {
+        var source = Source(Constant("tone", 10 * Rate, 0.25f));
+        source.Loop = true;
+        source.Play();
+        RunSeconds(0.2);
+        int before = source.SamplePosition;
+        Assert.True(before > 0);
+
+        Device.Capture(Rate / 10);
+        RunSeconds(0.2);
+        Assert.Equal(Rate / 10, Device.CapturedFrames);
+        Assert.Equal(0.25f, Left(0));
+        Assert.Equal(0.25f, Left(Rate / 10 - 1));
+        Assert.Equal(before + (int)(0.2 * Rate), source.SamplePosition);
+    }
 }

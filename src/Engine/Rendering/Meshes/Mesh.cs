@@ -21,6 +21,8 @@ public sealed class Mesh : EngineObject
     private readonly List<BlendShape> _blendShapes = [];
     private Bounds _bounds;
     private int _boundsChanges;
+    // A skinned pose whose normals are worked out on first read (headless nothing reads them).
+    private SkinnedRenderer? _normalsPending;
 
     public Mesh()
     {
@@ -81,8 +83,16 @@ public sealed class Mesh : EngineObject
 
     public Vector3[] Normals
     {
-        get => (Vector3[])_normals.Clone();
-        set => SetChannel(ref _normals, value, nameof(Normals));
+        get
+        {
+            ResolveNormals();
+            return (Vector3[])_normals.Clone();
+        }
+        set
+        {
+            ResolveNormals();
+            SetChannel(ref _normals, value, nameof(Normals));
+        }
     }
 
     public Vector2[] Uv
@@ -167,7 +177,14 @@ public sealed class Mesh : EngineObject
     }
 
     public ReadOnlySpan<Vector3> VertexData => _vertices;
-    public ReadOnlySpan<Vector3> NormalData => _normals;
+    public ReadOnlySpan<Vector3> NormalData
+    {
+        get
+        {
+            ResolveNormals();
+            return _normals;
+        }
+    }
     public ReadOnlySpan<Vector2> UvData => _uv;
     public ReadOnlySpan<Vector2> Uv2Data => _uv2;
     public ReadOnlySpan<Color> ColorData => _colors;
@@ -216,7 +233,11 @@ public sealed class Mesh : EngineObject
     public int GetTriangleCount(int subMesh) => GetTriangleData(subMesh).Length / 3;
 
     public void GetVertices(List<Vector3> into) => Fill(into, _vertices);
-    public void GetNormals(List<Vector3> into) => Fill(into, _normals);
+    public void GetNormals(List<Vector3> into)
+    {
+        ResolveNormals();
+        Fill(into, _normals);
+    }
     public void GetUvs(List<Vector2> into) => Fill(into, _uv);
     public void GetColors(List<Color> into) => Fill(into, _colors);
     public void GetTriangles(List<int> into, int subMesh) => Fill(into, GetTriangleData(subMesh));
@@ -273,13 +294,18 @@ public sealed class Mesh : EngineObject
     public void SetTriangles(List<int> indices, int subMesh) =>
         SetTriangles(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices), subMesh, true);
 
-    public void SetNormals(ReadOnlySpan<Vector3> normals) => SetSpan(ref _normals, normals, nameof(Normals));
+    public void SetNormals(ReadOnlySpan<Vector3> normals)
+    {
+        ResolveNormals();
+        SetSpan(ref _normals, normals, nameof(Normals));
+    }
     public void SetUvs(ReadOnlySpan<Vector2> uvs) => SetSpan(ref _uv, uvs, nameof(Uv));
     public void SetColors(ReadOnlySpan<Color> colors) => SetSpan(ref _colors, colors, nameof(ColorsF));
 
     /// <summary>Empties the mesh: vertices, channels, triangles, blend shapes and bounds.</summary>
     public void Clear()
     {
+        _normalsPending = null;
         _vertices = [];
         _normals = [];
         _uv = [];
@@ -319,6 +345,7 @@ public sealed class Mesh : EngineObject
     /// <summary>Area-weighted vertex normals from the triangles of all sub-meshes.</summary>
     public void RecalculateNormals()
     {
+        _normalsPending = null;
         var normals = new Vector3[_vertices.Length];
         for (int s = 0; s < _subMeshes.Count; s++)
         {
@@ -365,6 +392,7 @@ public sealed class Mesh : EngineObject
             used++;
             vertexTotal += m._vertices.Length;
             indexTotal += m._subMeshLengths[p.SubMesh];
+            m.ResolveNormals();
             anyNormals |= m._normals.Length > 0;
             anyUv |= m._uv.Length > 0;
             anyColors |= m._colors.Length > 0;
@@ -558,6 +586,8 @@ public sealed class Mesh : EngineObject
 
     internal void CopyFrom(Mesh source)
     {
+        source.ResolveNormals();
+        _normalsPending = null;
         _vertices = (Vector3[])source._vertices.Clone();
         _normals = (Vector3[])source._normals.Clone();
         _uv = (Vector2[])source._uv.Clone();
@@ -585,6 +615,7 @@ public sealed class Mesh : EngineObject
     /// only the first <paramref name="indexCount"/> indices form triangles.</summary>
     internal void SetDynamicGeometry(Vector3[] vertices, Vector3[] normals, Vector2[] uv, Color[] colors, int[] indices, int indexCount, Bounds bounds)
     {
+        _normalsPending = null;
         _vertices = vertices;
         _normals = normals;
         _uv = uv;
@@ -602,6 +633,7 @@ public sealed class Mesh : EngineObject
     /// <summary>Replaces positions and normals in place (same vertex count), for skinning.</summary>
     internal void SetPose(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals)
     {
+        _normalsPending = null;
         positions.CopyTo(_vertices);
         if (normals.Length == _normals.Length)
             normals.CopyTo(_normals);
@@ -612,6 +644,29 @@ public sealed class Mesh : EngineObject
     internal override EngineObject CloneAsset() => new Mesh(this) { Flags = Flags };
 
     private protected override void OnEngineDestroy() => RenderPipeline.Backend.Release(this);
+
+    /// <summary>
+    /// The positions of a skinned pose, written in place by <paramref name="owner"/> (same vertex count): the bounds
+    /// are the given ones and the normals are left to <see cref="SkinnedRenderer.WriteNormals"/>, which runs when
+    /// anything reads them, with the pose's own matrices.
+    /// </summary>
+    internal Span<Vector3> BeginPose() => _vertices;
+
+    internal void EndPose(Bounds bounds, SkinnedRenderer owner)
+    {
+        _boundsChanges++;
+        _bounds = bounds;
+        _normalsPending = owner;
+        Changed();
+    }
+
+    private void ResolveNormals()
+    {
+        if (_normalsPending is not { } owner)
+            return;
+        _normalsPending = null;
+        owner.WriteNormals(_normals);
+    }
 
     private void Changed() => Version++;
 
@@ -652,6 +707,7 @@ public sealed class Mesh : EngineObject
     // A vertex count change leaves channels of the old length meaningless; they go rather than misalign.
     private void DropMismatchedChannels()
     {
+        ResolveNormals();
         int n = _vertices.Length;
         if (_normals.Length != n) _normals = [];
         if (_uv.Length != n) _uv = [];

@@ -18,6 +18,11 @@ public sealed class SkinnedRenderer : Renderer
     private int _posedFrame = -1;
     private Matrix4x4[] _boneSkins = [];
     private bool[] _boneMissing = [];
+    // Runs of vertices that share their bone weights (their ends), and each run's matrix in the last pose.
+    private int[] _runEnds = [];
+    private int _runsFromVersion = -1;
+    private Matrix4x4[] _runMatrices = [];
+    private int _runCount;
 
     public Mesh? SharedMesh
     {
@@ -118,47 +123,135 @@ public sealed class SkinnedRenderer : Renderer
             _posed.CopyFrom(source);
             _posed.Name = source.Name + " (Skinned)";
             _posedFromVersion = source.Version;
+            _runsFromVersion = -1;
         }
-        // A boned pose is redone every frame: a back end should stream it rather than treat it as fixed geometry.
-        if (Bones.Length > 0 && source.BoneWeightData.Length == source.VertexCount)
-            _posed.MarkDynamic();
         int n = source.VertexCount;
+        ReadOnlySpan<BoneWeight> weights = source.BoneWeightData;
+        bool boned = Bones.Length > 0 && weights.Length == n;
+        // A boned pose is redone every frame: a back end should stream it rather than treat it as fixed geometry.
+        if (boned)
+            _posed.MarkDynamic();
         if (_positions.Length != n)
         {
             _positions = new Vector3[n];
             _normals = new Vector3[source.NormalData.Length];
         }
-        source.VertexData.CopyTo(_positions);
-        source.NormalData.CopyTo(_normals);
-        source.ApplyBlendShapes(_weights, _positions, _normals);
-
-        ReadOnlySpan<BoneWeight> weights = source.BoneWeightData;
-        ReadOnlySpan<Matrix4x4> bindPoses = source.BindPoseData;
-        if (Bones.Length > 0 && weights.Length == n)
+        // Blend shapes move the source's vertices first; with none weighted the source is read as it stands.
+        bool shaped = HasBlendWeight(source);
+        ReadOnlySpan<Vector3> positions = source.VertexData;
+        if (shaped || !boned)
         {
-            Matrix4x4 toLocal = Transform.WorldToLocal;
-            ReadOnlySpan<Matrix4x4> boneSkins = BoneSkins(bindPoses);
-            Matrix4x4 m = default;
-            BoneWeight last = default;
-            for (int i = 0; i < n; i++)
-            {
-                BoneWeight w = weights[i];
-                // Vertices of one rigid part share their weights: their matrix is the one just built.
-                if (i == 0 || !w.Equals(last))
-                {
-                    Matrix4x4 skin = Weighted(w.BoneIndex0, w.Weight0, boneSkins) + Weighted(w.BoneIndex1, w.Weight1, boneSkins)
-                        + Weighted(w.BoneIndex2, w.Weight2, boneSkins) + Weighted(w.BoneIndex3, w.Weight3, boneSkins);
-                    // Bone space to world, then back into this renderer's space.
-                    m = skin * toLocal;
-                    last = w;
-                }
-                _positions[i] = Vector3.Transform(_positions[i], m);
-                if (i < _normals.Length)
-                    _normals[i] = Vec.Normalized(Vector3.TransformNormal(_normals[i], m));
-            }
+            positions.CopyTo(_positions);
+            source.NormalData.CopyTo(_normals);
+            source.ApplyBlendShapes(_weights, _positions, _normals);
+            positions = _positions;
         }
-        _posed.SetPose(_positions, _normals);
+        else
+        {
+            source.NormalData.CopyTo(_normals);
+        }
+        if (!boned)
+        {
+            _posed.SetPose(_positions, _normals);
+            _poseDirty = false;
+            return;
+        }
+
+        Matrix4x4 toLocal = Transform.WorldToLocal;
+        ReadOnlySpan<Matrix4x4> boneSkins = BoneSkins(source.BindPoseData);
+        ReadOnlySpan<int> runEnds = RunEnds(weights);
+        if (_runMatrices.Length < runEnds.Length)
+            _runMatrices = new Matrix4x4[runEnds.Length];
+        Span<Vector3> output = _posed.BeginPose();
+        Vector3 min = default;
+        Vector3 max = default;
+        int start = 0;
+        for (int r = 0; r < runEnds.Length; r++)
+        {
+            // Vertices of one rigid part share their weights, so one matrix serves the whole run.
+            BoneWeight w = weights[start];
+            Matrix4x4 skin = Weighted(w.BoneIndex0, w.Weight0, boneSkins) + Weighted(w.BoneIndex1, w.Weight1, boneSkins)
+                + Weighted(w.BoneIndex2, w.Weight2, boneSkins) + Weighted(w.BoneIndex3, w.Weight3, boneSkins);
+            // Bone space to world, then back into this renderer's space.
+            Matrix4x4 m = skin * toLocal;
+            _runMatrices[r] = m;
+            int end = runEnds[r];
+            for (int i = start; i < end; i++)
+            {
+                Vector3 p = Vector3.Transform(positions[i], m);
+                output[i] = p;
+                if (i == 0)
+                {
+                    min = p;
+                    max = p;
+                }
+                else
+                {
+                    min = Vector3.Min(min, p);
+                    max = Vector3.Max(max, p);
+                }
+            }
+            start = end;
+        }
+        _runCount = runEnds.Length;
+        _posed.EndPose(n == 0 ? default : Bounds.FromMinMax(min, max), this);
         _poseDirty = false;
+    }
+
+    /// <summary>
+    /// The normals of the last boned pose, through the matrices that posed its vertices; the posed mesh asks for them
+    /// when something first reads its normals (a drawing back end), so a pose that nothing draws skips them.
+    /// </summary>
+    internal void WriteNormals(Span<Vector3> into)
+    {
+        ReadOnlySpan<Vector3> normals = _normals;
+        if (normals.Length != into.Length)
+            return;
+        ReadOnlySpan<int> runEnds = _runEnds.AsSpan(0, _runCount);
+        int start = 0;
+        for (int r = 0; r < runEnds.Length; r++)
+        {
+            Matrix4x4 m = _runMatrices[r];
+            int end = Math.Min(runEnds[r], normals.Length);
+            for (int i = start; i < end; i++)
+                into[i] = Vec.Normalized(Vector3.TransformNormal(normals[i], m));
+            start = end;
+        }
+    }
+
+    private bool HasBlendWeight(Mesh source)
+    {
+        int count = Math.Min(_weights.Length, source.BlendShapeCount);
+        for (int i = 0; i < count; i++)
+        {
+            if (_weights[i] != 0f)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Where each run of vertices with equal bone weights ends, worked out again only when the mesh changes.</summary>
+    private ReadOnlySpan<int> RunEnds(ReadOnlySpan<BoneWeight> weights)
+    {
+        if (_runsFromVersion != _posedFromVersion)
+        {
+            int count = 0;
+            for (int i = 1; i <= weights.Length; i++)
+            {
+                if (i == weights.Length || !weights[i].Equals(weights[i - 1]))
+                    count++;
+            }
+            if (_runEnds.Length != count)
+                _runEnds = new int[count];
+            int r = 0;
+            for (int i = 1; i <= weights.Length; i++)
+            {
+                if (i == weights.Length || !weights[i].Equals(weights[i - 1]))
+                    _runEnds[r++] = i;
+            }
+            _runsFromVersion = _posedFromVersion;
+        }
+        return _runEnds;
     }
 
     /// <summary>

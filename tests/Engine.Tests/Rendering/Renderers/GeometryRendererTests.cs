@@ -189,6 +189,48 @@ public class GeometryRendererTests : RenderingTest
     }
 
     [Fact]
+    public void A_posed_body_gives_the_normals_of_the_pose_that_placed_its_vertices_whenever_they_are_read()
+    {
+        MakeCamera("cam", new Vector3(0f, 0f, -10f));
+        var mesh = new Mesh("elbow")
+        {
+            Vertices = [Vector3.Zero, Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ],
+            Normals = [Vector3.UnitX, Vector3.UnitX, Vector3.UnitX, Vector3.UnitX],
+        };
+        mesh.SetTriangles([0, 1, 2, 1, 2, 3], 0);
+        var upper = new BoneWeight { BoneIndex0 = 0, Weight0 = 1f };
+        var half = new BoneWeight { BoneIndex0 = 0, Weight0 = 0.5f, BoneIndex1 = 1, Weight1 = 0.5f };
+        var lower = new BoneWeight { BoneIndex0 = 1, Weight0 = 1f };
+        mesh.BoneWeights = [upper, upper, half, lower];
+        mesh.BindPoses = [Matrix4x4.Identity, Matrix4x4.Identity];
+        var a = new SceneObject("a").Transform;
+        var b = new SceneObject("b").Transform;
+        a.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        var skinned = new SceneObject("body").AddComponent<SkinnedRenderer>();
+        skinned.SharedMesh = mesh;
+        skinned.SharedMaterial = Lit("skin");
+        skinned.Bones = [a, b];
+        var near = new Vec3Comparer(1e-5f);
+
+        Host.Step();
+        // The bone turns after the frame posed the body: what is read is still that pose.
+        a.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        ReadOnlySpan<Vector3> normals = skinned.PosedMesh.NormalData;
+        Assert.Equal(Vector3.UnitY, normals[0], near);
+        Assert.Equal(Vector3.UnitY, normals[1], near);
+        Assert.Equal(Vector3.Normalize(new Vector3(0.5f, 0.5f, 0f)), normals[2], near);
+        Assert.Equal(Vector3.UnitX, normals[3], near);
+        Assert.Equal(new Vector3(-1f, 0f, 0f), skinned.PosedMesh.VertexData[1], near);
+
+        var baked = new Mesh();
+        skinned.BakeMesh(baked);
+        Assert.Equal(-Vector3.UnitX, baked.NormalData[1], near);
+        Assert.Equal(Vector3.UnitX, baked.NormalData[3], near);
+        Assert.Equal(-Vector3.UnitY, baked.VertexData[1], near);
+        Assert.Equal(baked.NormalData.ToArray(), skinned.PosedMesh.Normals);
+    }
+
+    [Fact]
     public void Debug_shapes_are_recorded_for_their_duration()
     {
         DebugDraw.Clear();
