@@ -23,29 +23,45 @@ public sealed class SeedWindowTests
     }
 
     /// <summary>
-    /// The starts through the loader, a class of their own so that they run beside the direct runs (the window test
-    /// classes run side by side).
+    /// The first starts through the loader, a class of their own so that they run beside the direct runs (the window
+    /// test classes run side by side).
     /// </summary>
     public sealed class ThroughTheLoader
     {
         [XvfbFact]
-        public void Two_seeded_starts_through_the_loader_show_the_same_frames_on_fresh_and_on_copied_data_folders()
+        public void Two_seeded_first_starts_through_the_loader_show_the_same_frames_on_fresh_data_folders()
         {
             using XvfbServer server = XvfbServer.Start();
             using var folder = new Scratch();
-            // A first start: the consent comes up after the two seconds of the health notice, the install and the home follow.
-            string first = folder.Write("first.keys", "150 Return\n450 Return\n700 Left\n760 Up\n820 SwipeRight\n");
-            RunPair(server, folder, ["--input-script", first], frames: 900, every: 150, "a", "b");
+            RunPair(server, folder, ["--input-script", folder.Write("first.keys", FirstStart)], frames: 900, every: 150, "a", "b");
             AssertSameFrames(folder, frames: 900, every: 150, "a", "b");
+        }
+    }
 
-            // A later start from two copies of the first one's folder: agreed, installed, with its saved state.
+    /// <summary>
+    /// The later starts through the loader, from copies of a folder a first start played: a class of its own beside
+    /// the first starts, on a folder of its own.
+    /// </summary>
+    public sealed class ThroughTheLoaderAgain
+    {
+        [XvfbFact]
+        public void Two_seeded_later_starts_through_the_loader_show_the_same_frames_on_copies_of_one_played_folder()
+        {
+            using XvfbServer server = XvfbServer.Start();
+            using var folder = new Scratch();
+            // The first start plays into its run, and quits there: agreed, installed, with its saved state.
+            RunPair(server, folder, ["--input-script", folder.Write("first.keys", FirstStart)], frames: 480, every: 480, "played");
             foreach (string name in new[] { "c", "d" })
-                CopyFolder(Path.Combine(folder.Path, "a", "data"), Path.Combine(folder.Path, name, "data"));
+                CopyFolder(Path.Combine(folder.Path, "played", "data"), Path.Combine(folder.Path, name, "data"));
             string later = folder.Write("later.keys", "300 Return\n500 Right\n560 Up\n620 Tap\n");
             RunPair(server, folder, ["--input-script", later], frames: 700, every: 100, "c", "d");
             AssertSameFrames(folder, frames: 700, every: 100, "c", "d");
         }
     }
+
+    // A first start: the consent comes up after the two seconds of the health notice, the install and the home
+    // follow, and Play starts the run.
+    private const string FirstStart = "150 Return\n450 Return\n700 Left\n760 Up\n820 SwipeRight\n";
 
     private static void RunPair(XvfbServer server, Scratch folder, string[] args, int frames, int every, params string[] names)
     {

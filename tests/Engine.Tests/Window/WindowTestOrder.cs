@@ -15,10 +15,11 @@ public sealed class WindowTestOrder : ITestCollectionOrderer
     // Seconds per class on the 15-core machine with the suites side by side (load about 20); only the order matters.
     private static readonly Dictionary<string, double> Measured = new(StringComparer.Ordinal)
     {
-        ["SeedWindowTests+ThroughTheLoader"] = 112,
+        ["SeedWindowTests+ThroughTheLoaderAgain"] = 83,
         ["FightWindowTests"] = 74,
         ["HomeHeroWindowTests"] = 60,
         ["LoaderWindowTests"] = 58,
+        ["SeedWindowTests+ThroughTheLoader"] = 63,
         ["PortalWindowTests"] = 51,
         ["EncounterWindowTests"] = 34,
         ["MainSceneWindowTests"] = 34,
