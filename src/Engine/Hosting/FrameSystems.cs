@@ -62,6 +62,7 @@ public static class FrameSystems
         new(FrameHooks.EngineReset, "scene loads", 0, Scenes.ResetPending),
         new(FrameHooks.EngineReset, "cached resources", 0, Resources.ResetCache),
         new(FrameHooks.EngineReset, "asset bundles", 0, AssetBundle.ResetAll),
+        new(FrameHooks.EngineReset, "model shapes", 0, ModelMeshes.ResetShared),
     ];
 
 #pragma warning disable CA2255 // The engine's own systems join the frame once, when its assembly loads.

@@ -7,7 +7,43 @@ internal static class ModelMeshes
 {
     private const int Segments = 24;
 
+    // Every model of a skin places the same few unit shapes: each is built once and its geometry shared.
+    private static readonly Dictionary<(ModelShape, int), Unit> Units = new();
+
+    /// <summary>A unit shape's geometry, read only: its vertices, normals, uvs and whole triangles.</summary>
+    internal sealed class Unit(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] triangles)
+    {
+        public readonly Vector3[] Vertices = vertices;
+        public readonly Vector3[] Normals = normals;
+        public readonly Vector2[] Uvs = uvs;
+        public readonly int[] Triangles = triangles;
+    }
+
     public static Mesh Create(ModelShape shape) => Create(shape, PrimitiveMeshes.DefaultSegments);
+
+    /// <summary>The geometry of <see cref="Create(ModelShape, int)"/>, built on first use and shared after it.</summary>
+    public static Unit Shared(ModelShape shape, int segments)
+    {
+        lock (Units)
+        {
+            if (Units.TryGetValue((shape, segments), out var unit))
+                return unit;
+        }
+        var mesh = Create(shape, segments);
+        var triangles = mesh.GetTriangleData(0);
+        var made = new Unit(mesh.VertexData.ToArray(), mesh.NormalData.ToArray(), mesh.UvData.ToArray(),
+            triangles[..(triangles.Length / 3 * 3)].ToArray());
+        EngineObject.DestroyNow(mesh);
+        lock (Units)
+            return Units.TryAdd((shape, segments), made) ? made : Units[(shape, segments)];
+    }
+
+    /// <summary>A fresh engine builds its shapes again (their geometry is the same every time).</summary>
+    internal static void ResetShared()
+    {
+        lock (Units)
+            Units.Clear();
+    }
 
     /// <summary>The unit mesh with <paramref name="segments"/> round its sphere, cylinder, capsule or cone.</summary>
     public static Mesh Create(ModelShape shape, int segments) => shape switch

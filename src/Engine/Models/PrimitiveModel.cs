@@ -302,51 +302,60 @@ public sealed class PrimitiveModel : EngineObject
 
     private static Mesh Generate(string name, List<PrimitiveModelPart> parts, int materialCount)
     {
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var colors = new List<Color>();
-        var subMeshes = new List<int>[materialCount];
-        for (var i = 0; i < materialCount; i++) subMeshes[i] = new List<int>();
-        var unit = new Dictionary<(ModelShape, int), Mesh>();
-        foreach (var part in parts)
+        // The sizes first, so every channel is written once into an array of its final length.
+        var units = new ModelMeshes.Unit[parts.Count];
+        var vertexCount = 0;
+        var indexCounts = new int[materialCount];
+        for (var p = 0; p < parts.Count; p++)
         {
-            var key = (part.Shape, part.Segments);
-            if (!unit.TryGetValue(key, out var shapeMesh)) unit[key] = shapeMesh = ModelMeshes.Create(part.Shape, part.Segments);
+            var unit = units[p] = ModelMeshes.Shared(parts[p].Shape, parts[p].Segments);
+            vertexCount += unit.Vertices.Length;
+            indexCounts[parts[p].MaterialIndex] += unit.Triangles.Length;
+        }
+        var vertices = new Vector3[vertexCount];
+        var normals = new Vector3[vertexCount];
+        var uvs = new Vector2[vertexCount];
+        var colors = new Color[vertexCount];
+        var subMeshes = new int[materialCount][];
+        for (var i = 0; i < materialCount; i++) subMeshes[i] = new int[indexCounts[i]];
+        var filled = new int[materialCount];
+        var start = 0;
+        for (var p = 0; p < parts.Count; p++)
+        {
+            var part = parts[p];
+            var unit = units[p];
             var matrix = part.Matrix;
             var normalMatrix = Matrix4x4.Invert(matrix, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
             // A mirroring scale turns the faces inside out; swapping two indices keeps them facing out.
             var mirrored = part.Scale.X * part.Scale.Y * part.Scale.Z < 0f;
-            var start = vertices.Count;
             part.VertexStart = start;
-            var v = shapeMesh.VertexData;
-            var nrm = shapeMesh.NormalData;
-            var uv = shapeMesh.UvData;
+            var v = unit.Vertices;
+            var nrm = unit.Normals;
+            var uv = unit.Uvs;
+            var color = part.Color;
             for (var i = 0; i < v.Length; i++)
             {
-                vertices.Add(Vector3.Transform(v[i], matrix));
+                vertices[start + i] = Vector3.Transform(v[i], matrix);
                 var normal = i < nrm.Length ? Vector3.TransformNormal(nrm[i], normalMatrix) : Vector3.Zero;
-                normals.Add(normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : normal);
-                uvs.Add(i < uv.Length ? uv[i] : Vector2.Zero);
-                colors.Add(part.Color);
+                normals[start + i] = normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : normal;
+                uvs[start + i] = i < uv.Length ? uv[i] : Vector2.Zero;
+                colors[start + i] = color;
             }
             part.VertexCount = v.Length;
-            var triangles = shapeMesh.GetTriangleData(0);
+            var triangles = unit.Triangles;
             var target = subMeshes[part.MaterialIndex];
-            for (var i = 0; i + 2 < triangles.Length; i += 3)
+            var at = filled[part.MaterialIndex];
+            for (var i = 0; i < triangles.Length; i += 3)
             {
-                target.Add(start + triangles[i]);
-                target.Add(start + (mirrored ? triangles[i + 2] : triangles[i + 1]));
-                target.Add(start + (mirrored ? triangles[i + 1] : triangles[i + 2]));
+                target[at++] = start + triangles[i];
+                target[at++] = start + (mirrored ? triangles[i + 2] : triangles[i + 1]);
+                target[at++] = start + (mirrored ? triangles[i + 1] : triangles[i + 2]);
             }
+            filled[part.MaterialIndex] = at;
+            start += v.Length;
         }
         var mesh = new Mesh(name);
-        mesh.SetVertices(vertices);
-        mesh.SetNormals(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(normals));
-        mesh.SetUvs(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(uvs));
-        mesh.SetColors(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colors));
-        mesh.SubMeshCount = materialCount;
-        for (var i = 0; i < materialCount; i++) mesh.SetTriangles(subMeshes[i], i);
+        mesh.AdoptGeometry(vertices, normals, uvs, colors, subMeshes);
         return mesh;
     }
 }

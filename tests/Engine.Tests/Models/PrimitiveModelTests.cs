@@ -139,6 +139,31 @@ public sealed class PrimitiveModelTests
         Assert.Equal(Bounds(model, full).Size, Bounds(model, low).Size, new Mirk.Engine.Tests.Rendering.Vec3Comparer(1e-4f));
     }
 
+    [Fact]
+    public void Models_placing_the_same_shape_each_own_their_geometry()
+    {
+        const string json = """
+        { "format": 1, "parts": [ { "name": "ball", "shape": "Sphere", "p": [1, 2, 3] }, { "name": "flipped", "shape": "Sphere", "s": [-1, 1, 1] } ] }
+        """;
+        var first = Load(json)!;
+        var untouched = first.Mesh.VertexData.ToArray();
+        var second = Load(json)!;
+        var vertices = second.Mesh.Vertices;
+        for (var i = 0; i < vertices.Length; i++) vertices[i] += new Vector3(10f, 0f, 0f);
+        second.Mesh.SetVertices(vertices);
+        var third = Load(json)!;
+
+        Assert.Equal(untouched, first.Mesh.VertexData.ToArray());
+        Assert.Equal(untouched, third.Mesh.VertexData.ToArray());
+        Assert.Equal(first.Mesh.GetTriangleData(0).ToArray(), third.Mesh.GetTriangleData(0).ToArray());
+        // The mirrored sphere's triangles wind the other way round, the plain one's as the unit shape does.
+        var ball = first.FindPart("ball")!;
+        var triangles = first.Mesh.GetTriangleData(0);
+        var sphere = PrimitiveMeshes.Create(PrimitiveShape.Sphere).GetTriangleData(0);
+        Assert.Equal(sphere[1] + ball.VertexStart, triangles[1]);
+        Assert.Equal(sphere[2] + first.FindPart("flipped")!.VertexStart, triangles[sphere.Length + 1]);
+    }
+
     private static Mesh PartMesh(PrimitiveModel model, PrimitiveModelPart part) => model.CreatePartMesh(part);
 
     private static Bounds Bounds(PrimitiveModel model, PrimitiveModelPart part)

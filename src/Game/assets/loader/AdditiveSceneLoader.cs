@@ -50,6 +50,8 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     {
         healthtipLayer?.SetActive(true);
         PrepareMainScene();
+        if (_load != null)
+            StartRoutine(PrepareMainWorldAssets());
         yield return new WaitSeconds(2f);
         healthtipLayer?.SetActive(false);
         CheckPrivacy();
@@ -65,6 +67,30 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
             return;
         _load = Scenes.LoadAsync(_levelName);
         _load.AllowActivation = false;
+    }
+
+    /// <summary>
+    /// Once the held-back main scene is built, its level reads in the skins its worlds put on at start, one a frame,
+    /// while the notice still shows: the main scene's first frame then only makes their instances.
+    /// </summary>
+    public IEnumerator PrepareMainWorldAssets()
+    {
+        while (_load is { IsDone: false, Progress: < 0.9f })
+            yield return null;
+        if (_load is not { IsDone: false, Scene: { } scene })
+            yield break;
+        Level? level = null;
+        foreach (var root in scene.GetRootObjects())
+        {
+            level = root.GetComponentInChildren<Level>(true);
+            if (level != null)
+                break;
+        }
+        if (level == null)
+            yield break;
+        var skins = level.PrepareInitialWorldAssets();
+        while (!_load.IsDone && skins.MoveNext())
+            yield return null;
     }
 
     /// <summary>The main scene's load, once requested.</summary>

@@ -23,6 +23,8 @@ public sealed class BundleWorldAssetSource : IWorldAssetSource
         assets.Initialize(() => onLoaded(assets));
     }
 
+    public void Prepare(string name) => FindTemplate(name);
+
     public SceneObject? FindTemplate(string name)
     {
         if (_templates.TryGetValue(name, out var cached) && EngineObject.IsAlive(cached))

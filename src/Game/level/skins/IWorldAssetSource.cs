@@ -5,4 +5,9 @@
 public interface IWorldAssetSource
 {
     void GetWorldAssets(string name, Action<WorldAssets> onLoaded);
+
+    /// <summary>Reads the named skin ahead, making no instance, so that a later <see cref="GetWorldAssets"/> finds it ready.</summary>
+    void Prepare(string name)
+    {
+    }
 }

@@ -8,4 +8,6 @@ public class BonusTimeWorld : World
     public override LevelGenerator LevelGenerator => _levelGen;
 
     public override void SetWorldAssetsScope() => CreateWorldAssets();
+
+    public override bool LoadsAssetsOnInitialize => true;
 }

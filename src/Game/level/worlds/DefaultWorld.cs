@@ -13,6 +13,8 @@ public class DefaultWorld : World
 
     public override void SetWorldAssetsScope() => CreateWorldAssets();
 
+    public override bool LoadsAssetsOnInitialize => true;
+
     public override void Prepare(Vector3 initalPosition, float gameTimeOffset, VaroRandom random, World? previousWorld, LevelSectionBase? alternativeStartSection)
     {
         base.Prepare(initalPosition, gameTimeOffset, random, previousWorld, alternativeStartSection);

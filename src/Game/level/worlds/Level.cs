@@ -162,6 +162,30 @@ public class Level : Behaviour
         PlateauModelManager?.Initialize(_availableWorlds);
     }
 
+    /// <summary>
+    /// Reads ahead, one a step, every skin the level's worlds may put on when it initialises, making no instance
+    /// and drawing nothing from the run's random: a level of a scene built and held back is given this so that its
+    /// first frame finds the skins ready.
+    /// </summary>
+    public IEnumerator<string> PrepareInitialWorldAssets()
+    {
+        var worlds = new List<World?> { _defaultWorldPrefab };
+        worlds.AddRange(_dungeonWorldPrefabs);
+        worlds.Add(_bonusTimeWorldPrefab);
+        worlds.Add(_treasureChamberPrefab);
+        worlds.Add(_eventWorldPrefab);
+        foreach (var world in worlds)
+        {
+            if (world == null || !world.LoadsAssetsOnInitialize)
+                continue;
+            foreach (var name in world.WorldAssetNames)
+            {
+                WorldAssetSource.Prepare(name);
+                yield return name;
+            }
+        }
+    }
+
     private T? FindInLevelOrScene<T>() where T : Component =>
         SceneObject.GetComponentInChildren<T>(true) ?? FindHelpers.FindObjectInScene<T>();
 

@@ -100,6 +100,9 @@ public abstract class World : Behaviour, IPortalWorldView
     /// <summary>When the kind loads and unloads its skin.</summary>
     public abstract void SetWorldAssetsScope();
 
+    /// <summary>Whether the kind puts on one of its skins as it initialises (the others load theirs on entry).</summary>
+    public virtual bool LoadsAssetsOnInitialize => false;
+
     public virtual void Prepare(Vector3 initalPosition, float gameTimeOffset, VaroRandom random, World? previousWorld, LevelSectionBase? alternativeStartSection)
     {
         Clear();

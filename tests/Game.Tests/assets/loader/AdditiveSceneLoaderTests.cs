@@ -101,6 +101,16 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
             Assert.NotNull(SceneObject.Find("Health Notice"));
             Assert.Equal("Loader", Scenes.Active.Name);
             Assert.Null(GameStateMachine.Instance);
+            // Then the skins the main and bonus worlds may put on at start are read in, one a frame, still unseen;
+            // the dungeons' skins wait for their worlds.
+            var atStart = Skins("MainWorld").Concat(Skins("BonusTime")).ToList();
+            Assert.Equal(4, atStart.Count);
+            Assert.InRange(atStart.Count(name => AssetBundle.FindLoaded(name) != null), 0, 1);
+            var prepared = Host.RunUntil(() => { frames++; return atStart.TrueForAll(name => AssetBundle.FindLoaded(name)?.Contains(name) == true); }, 10, 0.02);
+            Assert.InRange(prepared, atStart.Count - 1, atStart.Count);
+            Assert.NotNull(SceneObject.Find("Health Notice"));
+            Assert.Null(GameStateMachine.Instance);
+            Assert.All(Skins("DungeonFire"), name => Assert.Null(AssetBundle.FindLoaded(name)));
 
             // The notice keeps its 2 seconds.
             Host.RunUntil(() => { frames++; return SceneObject.Find("Health Notice") == null; }, 200, 0.02);
@@ -126,6 +136,9 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
             Scenes.LoadRequested -= requested;
         }
     }
+
+    private static List<string> Skins(string world) =>
+        Resources.Load<SceneObject>("Level/Worlds/" + world)!.GetComponent<World>()!.WorldAssetNames;
 
     [Fact]
     public void A_held_error_keeps_progress_updates_out_but_an_error_of_the_same_icon_replaces_it()
