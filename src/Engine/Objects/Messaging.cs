@@ -11,7 +11,7 @@ internal static class Messaging
     private const BindingFlags Methods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     private static readonly Dictionary<Type, Dictionary<string, MethodInfo[]>> Tables = new();
-    private static readonly HashSet<(Type, string)> WarnedUnmarked = new();
+    private static readonly HashSet<(Type, string)> CheckedUnmarked = new();
     private static readonly Dictionary<MethodInfo, Type?> ParameterTypes = new();
     // Typed delegates for the void receivers of clip events: reflection's Invoke allocates on its first calls of each
     // method, which would land in the middle of a run; these are made with the table and call without allocating.
@@ -160,11 +160,11 @@ internal static class Messaging
         int received = 0;
         foreach (var method in methods)
         {
-            var parameters = method.GetParameters();
-            object?[]? args = null;
-            if (parameters.Length == 1)
+            // The parameter type and the typed call come from the table: reflection's own calls allocate, and its
+            // first calls of a method build an invoker, which would land in the middle of a run.
+            var type = ParameterOf(method);
+            if (type is not null)
             {
-                var type = parameters[0].ParameterType;
                 bool fits = argument is null ? !type.IsValueType || Nullable.GetUnderlyingType(type) is not null : type.IsInstanceOfType(argument);
                 if (!fits)
                 {
@@ -172,15 +172,22 @@ internal static class Messaging
                         + ", not " + (argument?.GetType().Name ?? "null"), b);
                     continue;
                 }
-                args = [argument];
             }
+            var invoker = InvokerOf(method);
             try
             {
-                method.Invoke(b, args);
+                if (invoker is not null)
+                    invoker(b, type is null ? null : argument);
+                else
+                    method.Invoke(b, type is null ? null : [argument]);
             }
             catch (TargetInvocationException e) when (e.InnerException is not null)
             {
                 EngineLog.LogException(e.InnerException, b);
+            }
+            catch (Exception e) when (invoker is not null)
+            {
+                EngineLog.LogException(e, b);
             }
             received++;
         }
@@ -245,6 +252,13 @@ internal static class Messaging
 
     private static void WarnIfUnmarked(Type type, string message)
     {
+        // Asked once per type and name: the member lookup copies arrays, and optional messages pass many behaviours
+        // that do not take them.
+        lock (TableLock)
+        {
+            if (!CheckedUnmarked.Add((type, message)))
+                return;
+        }
         bool exists = false;
         for (var t = type; t is not null && t != typeof(Behaviour) && !exists; t = t.BaseType)
         {
@@ -256,11 +270,6 @@ internal static class Messaging
         }
         if (!exists)
             return;
-        lock (TableLock)
-        {
-            if (!WarnedUnmarked.Add((type, message)))
-                return;
-        }
         EngineLog.LogWarning("Message '" + message + "' ignored: " + type.FullName + "." + message + " is not marked [Message]");
     }
 }
