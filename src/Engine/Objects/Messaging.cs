@@ -11,7 +11,10 @@ internal static class Messaging
     private const BindingFlags Methods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     private static readonly Dictionary<Type, Dictionary<string, MethodInfo[]>> Tables = new();
-    private static readonly HashSet<(Type, string)> CheckedUnmarked = new();
+    private static readonly HashSet<(Type, string)> WarnedUnmarked = new();
+    // Every instance method's name in a behaviour type's chain, taken with its table: a message that none of the
+    // table's methods takes is told from one sent to an unmarked method without reflection at each send.
+    private static readonly Dictionary<Type, HashSet<string>> MethodNames = new();
     private static readonly Dictionary<MethodInfo, Type?> ParameterTypes = new();
     // Typed delegates for the void receivers of clip events: reflection's Invoke allocates on its first calls of each
     // method, which would land in the middle of a run; these are made with the table and call without allocating.
@@ -211,6 +214,7 @@ internal static class Messaging
             if (Tables.TryGetValue(type, out var table))
                 return table;
             var lists = new Dictionary<string, List<MethodInfo>>(StringComparer.Ordinal);
+            var names = new HashSet<string>(StringComparer.Ordinal);
             // Base types first so an override found later replaces its base declaration.
             var chain = new List<Type>();
             for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
@@ -220,6 +224,7 @@ internal static class Messaging
             {
                 foreach (var m in t.GetMethods(Methods))
                 {
+                    names.Add(m.Name);
                     if (m.IsStatic || m.IsGenericMethodDefinition || m.GetParameters().Length > 1)
                         continue;
                     if (m.GetBaseDefinition() is var root && root.GetCustomAttribute<MessageAttribute>() is null
@@ -246,30 +251,18 @@ internal static class Messaging
                 }
             }
             Tables[type] = table;
+            MethodNames[type] = names;
             return table;
         }
     }
 
     private static void WarnIfUnmarked(Type type, string message)
     {
-        // Asked once per type and name: the member lookup copies arrays, and optional messages pass many behaviours
-        // that do not take them.
         lock (TableLock)
         {
-            if (!CheckedUnmarked.Add((type, message)))
+            if (!MethodNames.TryGetValue(type, out var names) || !names.Contains(message) || !WarnedUnmarked.Add((type, message)))
                 return;
         }
-        bool exists = false;
-        for (var t = type; t is not null && t != typeof(Behaviour) && !exists; t = t.BaseType)
-        {
-            foreach (var m in t.GetMember(message, MemberTypes.Method, Methods))
-            {
-                exists = true;
-                break;
-            }
-        }
-        if (!exists)
-            return;
         EngineLog.LogWarning("Message '" + message + "' ignored: " + type.FullName + "." + message + " is not marked [Message]");
     }
 }

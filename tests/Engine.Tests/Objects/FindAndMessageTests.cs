@@ -92,7 +92,7 @@ public class FindAndMessageTests : EngineTest
     }
 
     [Fact]
-    public void A_message_sent_again_allocates_nothing_in_its_receivers_or_in_those_that_do_not_take_it()
+    public void A_message_allocates_nothing_once_its_receivers_tables_are_built_in_its_receivers_or_in_those_that_do_not_take_it()
     {
         var root = new SceneObject("root", typeof(Counter), typeof(Marker));
         var child = new SceneObject("child", typeof(Counter), typeof(Marker));
@@ -112,6 +112,8 @@ public class FindAndMessageTests : EngineTest
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10; i++)
             SendAll();
+        // A name sent for the first time to behaviours whose tables are built needs no reflection either.
+        child.SendUpwards("NeverSentBefore", MessageOptions.Optional);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal((33, 11), (counter.Total, counter.Pings));
