@@ -140,7 +140,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>
     /// Steady frames, which the allocation counts and frame statistics cover: after the warm-up, not the last,
     /// the window's size, focus and pause unchanged, and nothing built (no engine object made, no content request
-    /// completed, no mesh drawn for the first time, texture uploaded or program compiled) in the frame or the
+    /// completed, no mesh drawn for the first time or static mesh uploaded again after a rebuild, no texture uploaded
+    /// or program compiled) in the frame or the
     /// <see cref="QuietFramesAfterBuilding"/> frames before it.
     /// </summary>
     public int MeasuredFrames { get; private set; }

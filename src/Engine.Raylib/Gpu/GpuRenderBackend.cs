@@ -109,10 +109,12 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     public int TextureUploads => _textures.Uploads;
 
     /// <summary>
-    /// Grows whenever the back end takes in something new: a mesh drawn for the first time, a texture uploaded, a
-    /// program compiled. A frame in which it grows built GPU state, which steady-state measurements leave out.
+    /// Grows whenever the back end takes in something new: a mesh drawn for the first time, a static mesh uploaded
+    /// again because it was rebuilt (a combined mesh made anew when a stretch of world is given back), a texture
+    /// uploaded, a program compiled. A frame in which it grows built GPU state, which steady-state measurements leave
+    /// out.
     /// </summary>
-    public long NewStateCount => _meshes.Added + (long)_textures.Uploads + ProgramCount;
+    public long NewStateCount => _meshes.Added + (long)_meshes.StaticUploads + _textures.Uploads + ProgramCount;
 
     public void BeginFrame()
     {

@@ -30,8 +30,9 @@ public static class Input
     private static int _fingerCount;
     private static Touch[] _touches = new Touch[8];
     private static int _touchCount;
-    private static readonly List<RawContact> CarriedContacts = new();
-    private static readonly List<RawContact> FrameContacts = new();
+    // Room for a hand of contacts, so that the first touch of a run does not grow the lists.
+    private static readonly List<RawContact> CarriedContacts = new(8);
+    private static readonly List<RawContact> FrameContacts = new(8);
 
     private static readonly bool[] KeysHeld = new bool[InputSample.KeyCount];
     private static readonly bool[] KeysPressed = new bool[InputSample.KeyCount];

@@ -9,7 +9,7 @@ namespace Mirk.Engine;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly Dictionary<int, RawContact> _down = new();
-    private readonly List<RawContact> _oneShot = new();
+    private readonly List<RawContact> _oneShot = new(8);
     private readonly HashSet<Key> _keys = new();
     private readonly HashSet<Key> _keyTaps = new();
     private readonly bool[] _buttons = new bool[InputSample.MouseButtonCount];

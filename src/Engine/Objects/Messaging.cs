@@ -12,6 +12,9 @@ internal static class Messaging
 
     private static readonly Dictionary<Type, Dictionary<string, MethodInfo[]>> Tables = new();
     private static readonly HashSet<(Type, string)> WarnedUnmarked = new();
+    // Every instance method's name in a behaviour type's chain, taken with its table: a message that none of the
+    // table's methods takes is told from one sent to an unmarked method without reflection at each send.
+    private static readonly Dictionary<Type, HashSet<string>> MethodNames = new();
     private static readonly Dictionary<MethodInfo, Type?> ParameterTypes = new();
     // Typed delegates for the void receivers of clip events: reflection's Invoke allocates on its first calls of each
     // method, which would land in the middle of a run; these are made with the table and call without allocating.
@@ -160,11 +163,11 @@ internal static class Messaging
         int received = 0;
         foreach (var method in methods)
         {
-            var parameters = method.GetParameters();
-            object?[]? args = null;
-            if (parameters.Length == 1)
+            // The parameter type and the typed call come from the table: reflection's own calls allocate, and its
+            // first calls of a method build an invoker, which would land in the middle of a run.
+            var type = ParameterOf(method);
+            if (type is not null)
             {
-                var type = parameters[0].ParameterType;
                 bool fits = argument is null ? !type.IsValueType || Nullable.GetUnderlyingType(type) is not null : type.IsInstanceOfType(argument);
                 if (!fits)
                 {
@@ -172,15 +175,22 @@ internal static class Messaging
                         + ", not " + (argument?.GetType().Name ?? "null"), b);
                     continue;
                 }
-                args = [argument];
             }
+            var invoker = InvokerOf(method);
             try
             {
-                method.Invoke(b, args);
+                if (invoker is not null)
+                    invoker(b, type is null ? null : argument);
+                else
+                    method.Invoke(b, type is null ? null : [argument]);
             }
             catch (TargetInvocationException e) when (e.InnerException is not null)
             {
                 EngineLog.LogException(e.InnerException, b);
+            }
+            catch (Exception e) when (invoker is not null)
+            {
+                EngineLog.LogException(e, b);
             }
             received++;
         }
@@ -204,6 +214,7 @@ internal static class Messaging
             if (Tables.TryGetValue(type, out var table))
                 return table;
             var lists = new Dictionary<string, List<MethodInfo>>(StringComparer.Ordinal);
+            var names = new HashSet<string>(StringComparer.Ordinal);
             // Base types first so an override found later replaces its base declaration.
             var chain = new List<Type>();
             for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
@@ -213,6 +224,7 @@ internal static class Messaging
             {
                 foreach (var m in t.GetMethods(Methods))
                 {
+                    names.Add(m.Name);
                     if (m.IsStatic || m.IsGenericMethodDefinition || m.GetParameters().Length > 1)
                         continue;
                     if (m.GetBaseDefinition() is var root && root.GetCustomAttribute<MessageAttribute>() is null
@@ -239,26 +251,16 @@ internal static class Messaging
                 }
             }
             Tables[type] = table;
+            MethodNames[type] = names;
             return table;
         }
     }
 
     private static void WarnIfUnmarked(Type type, string message)
     {
-        bool exists = false;
-        for (var t = type; t is not null && t != typeof(Behaviour) && !exists; t = t.BaseType)
-        {
-            foreach (var m in t.GetMember(message, MemberTypes.Method, Methods))
-            {
-                exists = true;
-                break;
-            }
-        }
-        if (!exists)
-            return;
         lock (TableLock)
         {
-            if (!WarnedUnmarked.Add((type, message)))
+            if (!MethodNames.TryGetValue(type, out var names) || !names.Contains(message) || !WarnedUnmarked.Add((type, message)))
                 return;
         }
         EngineLog.LogWarning("Message '" + message + "' ignored: " + type.FullName + "." + message + " is not marked [Message]");

@@ -7,7 +7,8 @@ public sealed class AnalyticsEvent
     public AnalyticsEvent(string name) => Name = name;
 
     public string Name { get; }
-    public JSONObject Fields { get; } = new();
+    // Room for an event's usual fields, so that a builder made once and filled again never grows.
+    public JSONObject Fields { get; } = new(new Dictionary<string, object?>(8));
 
     public AnalyticsEvent Set(string key, object? value)
     {

@@ -21,7 +21,7 @@ public sealed class LaneManager
                 _expiredSliceables.Add(sliceable);
         }
         foreach (var expired in _expiredSliceables)
-            _sliceables.Remove(expired);
+            _sliceables.RemoveSame(expired);
         _expiredSliceables.Clear();
     }
 

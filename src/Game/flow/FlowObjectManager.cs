@@ -51,9 +51,9 @@ public class FlowObjectManager : Behaviour
             }
         }
         for (var i = 0; i < _expiredObjects.Count; i++)
-            _flowObjects.Remove(_expiredObjects[i]);
+            _flowObjects.RemoveSame(_expiredObjects[i]);
         for (var i = 0; i < _expiredDamageables.Count; i++)
-            _damageables.Remove(_expiredDamageables[i]);
+            _damageables.RemoveSame(_expiredDamageables[i]);
         _laneManager.CleanUpExpiredSliceables(runnerZ);
         _expiredObjects.Clear();
         _expiredDamageables.Clear();

@@ -92,6 +92,36 @@ public class FindAndMessageTests : EngineTest
     }
 
     [Fact]
+    public void A_message_allocates_nothing_once_its_receivers_tables_are_built_in_its_receivers_or_in_those_that_do_not_take_it()
+    {
+        var root = new SceneObject("root", typeof(Counter), typeof(Marker));
+        var child = new SceneObject("child", typeof(Counter), typeof(Marker));
+        child.Transform.SetParent(root.Transform);
+        var counter = child.GetComponent<Counter>()!;
+        object three = 3;
+        void SendAll()
+        {
+            child.Send("Hit", three);
+            child.SendUpwards("Ping", MessageOptions.Optional);
+            child.SendUpwards("Unknown", MessageOptions.Optional);
+        }
+
+        // The first sends build the tables; reflection's own calls would allocate on every later send and build an
+        // invoker of their own after a few.
+        SendAll();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+            SendAll();
+        // A name sent for the first time to behaviours whose tables are built needs no reflection either.
+        child.SendUpwards("NeverSentBefore", MessageOptions.Optional);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((33, 11), (counter.Total, counter.Pings));
+        Assert.Equal(11, root.GetComponent<Counter>()!.Pings);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Layers_and_tags_use_the_project_tables()
     {
         Assert.Equal(9, Layers.IndexOf("CCharacter"));
@@ -113,6 +143,19 @@ public class FindAndMessageTests : EngineTest
 
     public class Marker : Behaviour
     {
+    }
+
+    public class Counter : Behaviour
+    {
+        public int Total { get; private set; }
+
+        public int Pings { get; private set; }
+
+        [Message]
+        private void Hit(int amount) => Total += amount;
+
+        [Message]
+        private void Ping() => Pings++;
     }
 
     public class Receiver : Behaviour

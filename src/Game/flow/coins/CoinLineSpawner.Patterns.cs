@@ -48,9 +48,11 @@ public partial class CoinLineSpawner
             for (var i = 0; i < group.Lanes; i++)
             {
                 var lane = group.GetLane(i);
-                _coinLanes.Add(new CoinLane(lane.Lane, lane.StartBeat + used) { EndBeat = lane.EndBeat });
+                var rest = TakeLane(lane.Lane, lane.StartBeat + used);
+                rest.EndBeat = lane.EndBeat;
+                _coinLanes.Add(rest);
             }
-            group = new CoinLaneGroup(_coinLanes, group.CellY);
+            group = TakeGroup(_coinLanes, group.CellY);
             _coinLanes.Clear();
         }
         while (fill);

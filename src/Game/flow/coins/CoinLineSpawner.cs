@@ -18,6 +18,14 @@ public partial class CoinLineSpawner : Behaviour
     private PrefabPool<SpawnableJumpCurve>? _coinCurvePool;
     private readonly List<CoinLane> _coinLanes = new(8);
     private readonly List<CoinLaneGroup> _coinLaneGroups = new(4);
+    // The lanes and lane groups of one layout (a coin area or a zone), handed out again by the next, so that laying
+    // coins in a run allocates none; made with the spawner, grown only by a layout larger than any before.
+    private readonly List<CoinLane> _lanePool = new(32);
+    private readonly List<CoinLaneGroup> _groupPool = new(8);
+    private readonly List<CoinLaneGroup> _zoneGroups = new(1);
+    private readonly int[][] _bridgeDirections = new int[2 * MaxBridgeStep + 1][];
+    private int _lanesTaken;
+    private int _groupsTaken;
     private readonly List<CoinPatternManager.CoinPattern> _coinPatterns = new(16);
     private Action<SpawnableCoinLine>? _resetCoinLine;
 
@@ -30,6 +38,19 @@ public partial class CoinLineSpawner : Behaviour
     public SpawnableCoinLine? CoinLinePrefab { get => _configCoinLinePrefab; set => _configCoinLinePrefab = value; }
 
     public SpawnableJumpCurve? CoinCurvePrefab { get => _coinCurvePrefab; set => _coinCurvePrefab = value; }
+
+    /// <summary>The widest sideways step of a streak whose bridge coin shares one direction array.</summary>
+    public const int MaxBridgeStep = 4;
+
+    public CoinLineSpawner()
+    {
+        for (var i = 0; i < _lanePool.Capacity; i++)
+            _lanePool.Add(new CoinLane(0, 0));
+        for (var i = 0; i < _groupPool.Capacity; i++)
+            _groupPool.Add(new CoinLaneGroup(_coinLanes, 0));
+        for (var i = 0; i < _bridgeDirections.Length; i++)
+            _bridgeDirections[i] = [i - MaxBridgeStep];
+    }
 
     /// <summary>The beats one streak line occupies.</summary>
     public static int DefaultCoinLineBeatLength => (int)MathF.Ceiling(CoinSpawnConfig.CoinSpacing * CoinSpawnConfig.CoinLineLengthInCoins / 5f);
@@ -124,8 +145,7 @@ public partial class CoinLineSpawner : Behaviour
     /// </summary>
     public void SpawnCoinArea(EncounterSpaceGroup group, SpawnAnchor anchor, PathingBitfield funnels, PathingBitfield spawnAnchorFunnels, VaroRandom random, out int spaceConsumed, int? maxBeatLength, int reverseBufferLength, World world)
     {
-        _coinLaneGroups.Clear();
-        _coinLanes.Clear();
+        BeginLayout();
         var z0 = group.NextSpawnCell.z;
         var length = group.UnconsumedLength;
         if (maxBeatLength.HasValue)
@@ -147,7 +167,7 @@ public partial class CoinLineSpawner : Behaviour
             for (var x = node.CellPosition.x; x < node.CellPosition.x + node.Width; x++)
             {
                 if (!HasOpenLane(x))
-                    _coinLanes.Add(new CoinLane(x, z));
+                    _coinLanes.Add(TakeLane(x, z));
             }
         }
         CloseLanes(group, end - 1);
@@ -176,7 +196,7 @@ public partial class CoinLineSpawner : Behaviour
         for (var i = 0; i < _coinLanes.Count; i++)
             _coinLanes[i].EndBeat = endBeat;
         var cellY = group.NodeAtZ(_coinLanes[0].StartBeat)?.CellPosition.y ?? group.NextSpawnCell.y;
-        _coinLaneGroups.Add(new CoinLaneGroup(_coinLanes, cellY));
+        _coinLaneGroups.Add(TakeGroup(_coinLanes, cellY));
         _coinLanes.Clear();
     }
 
@@ -226,7 +246,7 @@ public partial class CoinLineSpawner : Behaviour
             {
                 var before = group.NodeAtZ(startNode.CellPosition.z - 1);
                 if (before != null && before.ContainsX(lane) && startNode.ContainsX(previous))
-                    directions = [previous - lane];
+                    directions = BridgeDirection(previous - lane);
             }
             var coins = coinsPerLine;
             if (k == lines - 1 && economy != null
@@ -238,6 +258,62 @@ public partial class CoinLineSpawner : Behaviour
         anchor.Update(new Vector3i(lane, start.y, start.z + lines * lineBeats), 1);
         group.SetLastNodeUsedForSpawningAtZ(start.z + (lines - 1) * lineBeats);
         spaceConsumed = lines * lineBeats;
+    }
+
+    /// <summary>
+    /// Lays an authored zone's pattern (the forced one first, then more until none fits) over its rectangle of
+    /// lanes, from the first lane over the width, from the start beat to the end beat.
+    /// </summary>
+    public void SpawnZonePattern(SpawnAnchor anchor, int firstLane, int width, int startBeat, int endBeat, int cellY, string forcedPattern, World world, VaroRandom random)
+    {
+        BeginLayout();
+        for (var x = firstLane; x < firstLane + width; x++)
+        {
+            var lane = TakeLane(x, startBeat);
+            lane.EndBeat = endBeat;
+            _coinLanes.Add(lane);
+        }
+        _zoneGroups.Add(TakeGroup(_coinLanes, cellY));
+        _coinLanes.Clear();
+        SpawnCoinPattern(anchor, _zoneGroups, true, forcedPattern, out _, world, random);
+        _zoneGroups.Clear();
+    }
+
+    /// <summary>A lane of the layout under way, from the spawner's lanes: its lane and start beat set, the rest cleared.</summary>
+    public CoinLane TakeLane(int lane, int startBeat)
+    {
+        if (_lanesTaken == _lanePool.Count)
+            _lanePool.Add(new CoinLane(0, 0));
+        var taken = _lanePool[_lanesTaken++];
+        taken.Lane = lane;
+        taken.StartBeat = startBeat;
+        taken.EndBeat = 0;
+        taken.CoinLaneType = default;
+        taken.ReverseBufferDirections = null;
+        return taken;
+    }
+
+    /// <summary>A lane group of the layout under way, from the spawner's groups, holding the lanes given.</summary>
+    public CoinLaneGroup TakeGroup(List<CoinLane> lanes, int cellY)
+    {
+        if (_groupsTaken == _groupPool.Count)
+            _groupPool.Add(new CoinLaneGroup(_coinLanes, 0));
+        var taken = _groupPool[_groupsTaken++];
+        taken.Set(lanes, cellY);
+        return taken;
+    }
+
+    /// <summary>The bridge coin direction of a sideways step, one array for each step (not to be written).</summary>
+    public int[] BridgeDirection(int step) => step >= -MaxBridgeStep && step <= MaxBridgeStep ? _bridgeDirections[step + MaxBridgeStep] : [step];
+
+    // A new layout takes the lanes and groups of the last one: their lists are emptied first.
+    private void BeginLayout()
+    {
+        _coinLaneGroups.Clear();
+        _coinLanes.Clear();
+        _zoneGroups.Clear();
+        _lanesTaken = 0;
+        _groupsTaken = 0;
     }
 
     /// <summary>One lane of a coin layout: its lane x, the cells its coins start and end at, and bridge coin directions.</summary>
@@ -267,7 +343,8 @@ public partial class CoinLineSpawner : Behaviour
 
         public CoinLaneGroup(List<CoinLane> lanes, int cellY)
         {
-            _coinLanes = new List<CoinLane>(lanes);
+            _coinLanes = new List<CoinLane>(Math.Max(lanes.Count, 8));
+            _coinLanes.AddRange(lanes);
             CellY = cellY;
         }
 
@@ -275,8 +352,16 @@ public partial class CoinLineSpawner : Behaviour
 
         public int BeatLength => _coinLanes.Count == 0 ? 0 : _coinLanes[0].EndBeat - _coinLanes[0].StartBeat;
 
-        public int CellY { get; }
+        public int CellY { get; private set; }
 
         public CoinLane GetLane(int index) => _coinLanes[index];
+
+        /// <summary>Holds the lanes given instead (a group of the spawner's, taken for another layout).</summary>
+        internal void Set(List<CoinLane> lanes, int cellY)
+        {
+            _coinLanes.Clear();
+            _coinLanes.AddRange(lanes);
+            CellY = cellY;
+        }
     }
 }

@@ -19,6 +19,11 @@ public class CoinPatternManager : SingletonComponent<CoinPatternManager>
     private readonly List<SpawnableJumpCurve> _rowJumpCurves = new(4);
     private readonly List<CoinLineSpawner.CoinLane> _patternLanes = new(16);
     private readonly List<int> _directions = new(3);
+    // A new lane's bridge directions as bits (1 straight, 2 from the left lane, 4 from the right), and the one array
+    // for each set, in the order straight, left, right; the trailing lane after an arc bridges straight.
+    private readonly List<int> _bridgeMasks = new(8);
+    private readonly int[]?[] _bridgeArrays = [null, [0], [-1], [0, -1], [1], [0, 1], [-1, 1], [0, -1, 1]];
+    private readonly int[] _straight = [0];
     private GameStateMachine? _machine;
 
     public CoinPattern[] Patterns { get => _patterns; set => _patterns = value; }
@@ -32,6 +37,8 @@ public class CoinPatternManager : SingletonComponent<CoinPatternManager>
     protected override void Awake()
     {
         base.Awake();
+        // Each pattern's rest is kept under its id: room for all of them, so that a run's first ones grow nothing.
+        _minSpawnTimes.EnsureCapacity(_patterns.Length);
         for (var i = 0; i < _patterns.Length; i++)
         {
             if (_patterns[i].MaxLength < 1)
@@ -167,7 +174,7 @@ public class CoinPatternManager : SingletonComponent<CoinPatternManager>
             if (lane.CoinLaneType == CoinLaneTypes.Leading)
                 count--;
             else if (lane.CoinLaneType == CoinLaneTypes.Trailing)
-                directions = [0];
+                directions = _straight;
             if (count > 0)
             {
                 var line = spawner.SpawnCoinLine(new Vector3i(lane.Lane, laneGroup.CellY, lane.StartBeat), count, directions, 0, world);
@@ -180,51 +187,53 @@ public class CoinPatternManager : SingletonComponent<CoinPatternManager>
     /// <summary>Bridge directions of each new lane of the row towards the previous row's lanes, with at most one straight bridge dropped.</summary>
     private void SetBridgeDirections()
     {
+        const int Straight = 1, Left = 2, Right = 4;
         var count = _rowNewLanes.Count;
-        var lists = new List<int>[count];
+        _bridgeMasks.Clear();
         for (var i = 0; i < count; i++)
         {
             var x = _rowNewLanes[i].Lane;
-            var list = new List<int>(3);
+            var mask = 0;
             if (_previousSpawnLanes.Contains(x))
             {
-                list.Add(0);
+                mask |= Straight;
                 if (_previousSpawnLanes.Contains(x - 1) && !_rowUsedLanes.Contains(x - 1))
-                    list.Add(-1);
+                    mask |= Left;
                 if (_previousSpawnLanes.Contains(x + 1) && !_rowUsedLanes.Contains(x + 1))
-                    list.Add(1);
+                    mask |= Right;
             }
             else
             {
                 if (_previousSpawnLanes.Contains(x - 1))
-                    list.Add(-1);
+                    mask |= Left;
                 if (_previousSpawnLanes.Contains(x + 1))
-                    list.Add(1);
+                    mask |= Right;
             }
-            lists[i] = list;
+            _bridgeMasks.Add(mask);
         }
         for (var i = 1; i < count; i++)
         {
-            if (lists[i].Contains(0) && lists[i].Contains(1) && lists[i - 1].Contains(1))
+            if ((_bridgeMasks[i] & (Straight | Right)) == (Straight | Right) && (_bridgeMasks[i - 1] & Right) != 0)
             {
-                lists[i].Remove(0);
+                _bridgeMasks[i] &= ~Straight;
                 break;
             }
-            if (lists[i - 1].Contains(0) && lists[i - 1].Contains(-1) && lists[i].Contains(-1))
+            if ((_bridgeMasks[i - 1] & (Straight | Left)) == (Straight | Left) && (_bridgeMasks[i] & Left) != 0)
             {
-                lists[i - 1].Remove(0);
+                _bridgeMasks[i - 1] &= ~Straight;
                 break;
             }
         }
         for (var i = 0; i < count; i++)
-            _rowNewLanes[i].ReverseBufferDirections = lists[i].Count > 0 ? lists[i].ToArray() : null;
+            _rowNewLanes[i].ReverseBufferDirections = _bridgeArrays[_bridgeMasks[i]];
     }
 
     public void PopulateCell(CoinCellType cellType, CoinLineSpawner.CoinLaneGroup laneGroup, int laneIndex, PlateauGroup group, int startBeat, int length, int remainingLineLength,
         List<CoinLineSpawner.CoinLane> newLanes, List<int> spawnLanes, List<SpawnableJumpCurve> jumpCurves, CoinLineSpawner? spawner)
     {
         var x = laneGroup.GetLane(laneIndex).Lane;
-        var lane = new CoinLineSpawner.CoinLane(x, startBeat) { EndBeat = startBeat + length };
+        var lane = spawner != null ? spawner.TakeLane(x, startBeat) : new CoinLineSpawner.CoinLane(x, startBeat);
+        lane.EndBeat = startBeat + length;
         if (cellType == CoinCellType.Curve)
         {
             var curve = spawner != null && length >= spawner.CoinCurveMinimumSpace
@@ -236,7 +245,7 @@ public class CoinPatternManager : SingletonComponent<CoinPatternManager>
             }
             else
             {
-                SubdivideLane(lane, curve, remainingLineLength, newLanes);
+                SubdivideLane(lane, curve, remainingLineLength, newLanes, spawner);
                 jumpCurves.Add(curve);
             }
         }
@@ -247,10 +256,17 @@ public class CoinPatternManager : SingletonComponent<CoinPatternManager>
         spawnLanes.Add(x);
     }
 
-    public static void SubdivideLane(CoinLineSpawner.CoinLane lane, JumpCurve jumpCurve, int beatLength, List<CoinLineSpawner.CoinLane> newLanes)
+    /// <summary>The lane before an arc and the lane after it; from the spawner's lanes when one is given.</summary>
+    public static void SubdivideLane(CoinLineSpawner.CoinLane lane, JumpCurve jumpCurve, int beatLength, List<CoinLineSpawner.CoinLane> newLanes, CoinLineSpawner? spawner = null)
     {
-        newLanes.Add(new CoinLineSpawner.CoinLane(lane.Lane, lane.StartBeat) { EndBeat = jumpCurve.JumpStartingCell.z + 1, CoinLaneType = CoinLaneTypes.Leading });
-        newLanes.Add(new CoinLineSpawner.CoinLane(lane.Lane, jumpCurve.JumpEndCell.z) { EndBeat = Math.Min(lane.StartBeat + beatLength, lane.EndBeat), CoinLaneType = CoinLaneTypes.Trailing });
+        var leading = spawner != null ? spawner.TakeLane(lane.Lane, lane.StartBeat) : new CoinLineSpawner.CoinLane(lane.Lane, lane.StartBeat);
+        leading.EndBeat = jumpCurve.JumpStartingCell.z + 1;
+        leading.CoinLaneType = CoinLaneTypes.Leading;
+        newLanes.Add(leading);
+        var trailing = spawner != null ? spawner.TakeLane(lane.Lane, jumpCurve.JumpEndCell.z) : new CoinLineSpawner.CoinLane(lane.Lane, jumpCurve.JumpEndCell.z);
+        trailing.EndBeat = Math.Min(lane.StartBeat + beatLength, lane.EndBeat);
+        trailing.CoinLaneType = CoinLaneTypes.Trailing;
+        newLanes.Add(trailing);
     }
 
     /// <summary>An authored pattern: a few rows of cells, its lengths, when it may first come and how long it rests after.</summary>

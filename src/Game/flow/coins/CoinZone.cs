@@ -121,11 +121,7 @@ public class CoinZone : Behaviour, ISpawnQueueEntry
         Zones.Remove(this);
         if (world == null || spawner == null)
             return;
-        var lanes = new List<CoinLineSpawner.CoinLane>(_width);
-        for (var x = NextSpawnCell.x; x < NextSpawnCell.x + _width; x++)
-            lanes.Add(new CoinLineSpawner.CoinLane(x, NextSpawnCell.z) { EndBeat = NextSpawnCell.z + _mergedBeatLength });
-        var group = new CoinLineSpawner.CoinLaneGroup(lanes, NextSpawnCell.y);
-        spawner.SpawnCoinPattern(anchor, [group], true, _forcedPattern, out _, world, random);
+        spawner.SpawnZonePattern(anchor, NextSpawnCell.x, _width, NextSpawnCell.z, NextSpawnCell.z + _mergedBeatLength, NextSpawnCell.y, _forcedPattern, world, random);
     }
 
     private sealed class State

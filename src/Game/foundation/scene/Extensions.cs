@@ -104,6 +104,24 @@ public static class Extensions
         }
     }
 
+    /// <summary>
+    /// Removes the first element that is the very object given, keeping the order; unlike <see cref="List{T}.Remove"/>
+    /// it needs no equality comparer, whose first use for a type allocates (in the middle of a run).
+    /// </summary>
+    public static bool RemoveSame<T>(this List<T> list, T element)
+        where T : class
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], element))
+            {
+                list.RemoveAt(i);
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Constant time: the last element takes the removed one's place.</summary>
     public static void RemoveUnorderedAt<T>(this List<T> list, int index)
     {

@@ -59,12 +59,12 @@ public class CoinManagerPickup : Behaviour
     public void ReleaseCoin(CoinPickup instance)
     {
         _pool?.Release(instance);
-        _activeCoinInstances.Remove(instance);
+        _activeCoinInstances.RemoveSame(instance);
     }
 
     public void RegisterCoinContainer(CoinContainer container) => _activeCoinContainers.Add(container);
 
-    public void UnregisterCoinContainer(CoinContainer container) => _activeCoinContainers.Remove(container);
+    public void UnregisterCoinContainer(CoinContainer container) => _activeCoinContainers.RemoveSame(container);
 
     public void ResetCoins()
     {

@@ -60,7 +60,7 @@ public sealed class MainMenuDoorAnimation
         ChangeDoorGlow(KNightGlowSeconds, White, WhiteClear, _nightGlowYellow);
     }
 
-    public void PrepareDoorGlow() => _asyncHandler(DoPrepareDoorGlow());
+    public void PrepareDoorGlow() => _asyncHandler(DoPrepareDoorGlow(DoChangeDoorGlow(KDoorGlowSeconds, WhiteHalf, WhiteDim, _doorGlow)));
 
     /// <summary>After a second: the door glow's own material again, back under the environment.</summary>
     public void ResetDoorGlow() => _asyncHandler(DoResetDoorGlow());
@@ -75,10 +75,13 @@ public sealed class MainMenuDoorAnimation
     // the material before the first change is the authored one.
     private void KeepOriginalMaterial() => _originalSharedMaterial ??= RendererOf(_doorGlow)?.SharedMaterial;
 
-    private IEnumerator DoPrepareDoorGlow()
+    // The glow's change is made with the routine, as the run begins, and stepped here in place: two seconds into
+    // play, a tween made then (and a child routine for it) would be the only thing that frame allocates.
+    private static IEnumerator DoPrepareDoorGlow(IEnumerator change)
     {
         yield return new WaitSeconds(KPrepareDelay);
-        yield return DoChangeDoorGlow(KDoorGlowSeconds, WhiteHalf, WhiteDim, _doorGlow);
+        while (change.MoveNext())
+            yield return change.Current;
     }
 
     private IEnumerator DoResetDoorGlow()

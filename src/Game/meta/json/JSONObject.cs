@@ -4,8 +4,9 @@ using System.Text.Json;
 
 /// <summary>
 /// The game's dynamic JSON value: a handle on one node of a tree of plain values. Raw values are
-/// null, bool, long (integers read from text), int/uint (integers set by code), float, double, string,
-/// <see cref="List{T}"/> of raw values and <see cref="Dictionary{TKey,TValue}"/> of name to raw value.
+/// null, bool, long (integers read from text), int/uint (integers set by code), float, double, string (or an
+/// <see cref="IJsonText"/>, read and written as its text), <see cref="List{T}"/> of raw values and
+/// <see cref="Dictionary{TKey,TValue}"/> of name to raw value.
 /// The numeric width is part of the value, so typed reads answer by kind and never raise.
 /// </summary>
 public sealed class JSONObject
@@ -36,7 +37,7 @@ public sealed class JSONObject
     public static JSONObject FromStringValue(string value) => new((object)value);
 
     public bool IsNull => RawValue == null;
-    public bool IsString => RawValue is string;
+    public bool IsString => RawValue is string or IJsonText;
     public bool IsArray => RawValue is List<object?>;
     public bool IsObject => RawValue is Dictionary<string, object?>;
 
@@ -107,8 +108,15 @@ public sealed class JSONObject
 
     public void AddValues(JSONObject other)
     {
-        foreach (var name in other.GetKeys())
-            SetValue(name, other.GetValue(name));
+        if (other.Map is not { Count: > 0 } values || ReferenceEquals(values, Map))
+            return;
+        if (Map is not { } map)
+        {
+            EngineLog.LogWarning("Trying to set member value on non-object JSONObject");
+            return;
+        }
+        foreach (var pair in values)
+            map[pair.Key] = pair.Value;
     }
 
     public Dictionary<string, JSONObject> GetDictionaryValue()
@@ -164,7 +172,12 @@ public sealed class JSONObject
 
     public double GetDoubleValue(double defaultValue = 0d) => RawValue is double d ? d : defaultValue;
 
-    public string GetStringValue(string defaultValue = "") => RawValue is string s ? s : defaultValue;
+    public string GetStringValue(string defaultValue = "") => RawValue switch
+    {
+        string s => s,
+        IJsonText t => t.Text,
+        _ => defaultValue,
+    };
 
     public bool GetBool(string key, bool defaultValue = false) => GetValue(key).GetBoolValue(defaultValue);
     public int GetInt(string key, int defaultValue = 0) => GetValue(key).GetIntValue(defaultValue);

@@ -104,6 +104,9 @@ internal static class JsonValueText
             case string s:
                 WriteString(sb, s);
                 break;
+            case IJsonText t:
+                WriteString(sb, t.Text);
+                break;
             case int i:
                 sb.Append(i.ToString(CultureInfo.InvariantCulture));
                 break;

@@ -156,11 +156,12 @@ public sealed partial class MetaManager
             .Set("context", args.Context).Set("item_id", args.Item.ItemID).Set("item_type", args.Item.ItemType).Set("item_count", args.Count));
     }
 
+    // Its numbers share the analytics manager's boxes, so that a mission completed in a run allocates none.
     private AnalyticsEvent MissionEvent(AnalyticsEvent builder, ActiveMission mission) => builder
         .Set("mission_id", mission.MissionID)
-        .Set("mission_progression", GameState.Missions.MissionProgress)
+        .Set("mission_progression", AnalyticsManager.Box(GameState.Missions.MissionProgress))
         .Set("kpi_id", mission.KpiID.Value)
-        .Set("target", mission.Target)
-        .Set("player_level", GameState.Level)
+        .Set("target", AnalyticsManager.Box(mission.Target))
+        .Set("player_level", AnalyticsManager.Box(GameState.Level))
         .Set("run_start", RunStartOrNone);
 }

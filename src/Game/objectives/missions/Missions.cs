@@ -10,7 +10,8 @@ public sealed class Missions
     private readonly MissionsGameData _missionsGameData;
     private readonly GameState _gameState;
     private readonly GameDataSets _gameData;
-    private readonly List<string> _queuedMissionRewards = new();
+    // Room for a run's completions, so that one completed in a run does not grow the queue.
+    private readonly List<string> _queuedMissionRewards = new(8);
     private int _skipMissionIndex = -1;
     private int _activeMissionCursor = -1;
 
