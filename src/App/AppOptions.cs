@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public static readonly string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--frames N] [--frame-time SECONDS] [--scene " + SceneTable.UsageNames + "] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--bench-render] [--bench-start] [--stats] [--print-probes] [--input-script FILE] [--seed N]"
+    public static readonly string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--screenshot-at N,N...] [--frames N] [--frame-time SECONDS] [--scene " + SceneTable.UsageNames + "] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--bench-render] [--bench-start] [--stats] [--print-probes] [--input-script FILE] [--seed N]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--help] [--version]";
 
     public static readonly string Help = Usage + $"""
@@ -15,6 +15,7 @@ public sealed class AppOptions
         Options (each --option VALUE may also be written --option=VALUE):
           --screenshot FILE.png   save a PNG (JPEG for .jpg or .jpeg) of the window after the last frame, then quit (30 frames unless --frames)
           --screenshot-every N    with --screenshot: also save FILE-<frame>.png after every Nth frame
+          --screenshot-at N,N...  with --screenshot: also save FILE-<frame>.png after each of these frames
           --frames N              run N frames, then quit (default: until the window closes)
           --frame-time SECONDS    each frame advances the clock by SECONDS (0 < SECONDS <= 1) instead of following real time, so
                                   a frame count reaches the same moment of the game on any machine
@@ -54,6 +55,9 @@ public sealed class AppOptions
 
     /// <summary>With a screenshot: also one after every this many frames (0 for none).</summary>
     public int ScreenshotEvery { get; private init; }
+
+    /// <summary>With a screenshot: also one after each of these frames, in increasing order (none when empty).</summary>
+    public IReadOnlyList<int> ScreenshotAt { get; private init; } = [];
 
     /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
     public int Frames { get; private init; }
@@ -102,7 +106,7 @@ public sealed class AppOptions
     /// <summary>Print the version and exit.</summary>
     public bool ShowVersion { get; private init; }
 
-    private static readonly string[] ValueOptions = ["--screenshot", "--screenshot-every", "--frames", "--frame-time", "--scene", "--hero", "--input-script", "--seed", "--data-dir", "--cache-dir", "--content-dir"];
+    private static readonly string[] ValueOptions = ["--screenshot", "--screenshot-every", "--screenshot-at", "--frames", "--frame-time", "--scene", "--hero", "--input-script", "--seed", "--data-dir", "--cache-dir", "--content-dir"];
 
     /// <summary>"--option=value" as the two arguments "--option" "value", for the options that take a value.</summary>
     private static string[] SplitEquals(string[] args)
@@ -154,6 +158,7 @@ public sealed class AppOptions
         string? armorSet = null;
         int frames = -1;
         int every = 0;
+        int[] at = [];
         uint? seed = null;
         double frameTime = 0;
         args = SplitEquals(args);
@@ -187,6 +192,15 @@ public sealed class AppOptions
                         error = "--screenshot-every needs a whole number of at least 1";
                         return false;
                     }
+                    i++;
+                    break;
+                case "--screenshot-at":
+                    if (i + 1 >= args.Length || ParseFrames(args[i + 1]) is not { } listed)
+                    {
+                        error = "--screenshot-at needs frame numbers of at least 1, separated by commas";
+                        return false;
+                    }
+                    at = listed;
                     i++;
                     break;
                 case "--frames":
@@ -288,6 +302,11 @@ public sealed class AppOptions
             error = "--screenshot-every needs --screenshot";
             return false;
         }
+        if (at.Length > 0 && screenshot == null)
+        {
+            error = "--screenshot-at needs --screenshot";
+            return false;
+        }
         if (heroGiven && scene != HeroTestScene.Name && scene != MainScene)
         {
             error = "--hero needs --scene hero-test or --scene main (the other scenes play the saved hero)";
@@ -305,8 +324,21 @@ public sealed class AppOptions
         }
         if (frames < 0)
             frames = screenshot != null ? DefaultCaptureFrames : scene == RenderBenchScene.Name ? RenderBenchScene.DefaultFrames : 0;
-        options = new AppOptions { ScreenshotPath = screenshot, ScreenshotEvery = every, Seed = seed, Frames = frames, Scene = scene, HeroClass = heroClass, HeroGiven = heroGiven, ArmorSet = armorSet ?? "tier1", ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, NoCombine = noCombine, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart, FrameTime = frameTime };
+        options = new AppOptions { ScreenshotPath = screenshot, ScreenshotEvery = every, ScreenshotAt = at, Seed = seed, Frames = frames, Scene = scene, HeroClass = heroClass, HeroGiven = heroGiven, ArmorSet = armorSet ?? "tier1", ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, NoCombine = noCombine, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart, FrameTime = frameTime };
         return true;
+    }
+
+    /// <summary>"300,540,1200" as its frames, sorted and each once; null unless every entry is a whole number of at least 1.</summary>
+    private static int[]? ParseFrames(string list)
+    {
+        var frames = new SortedSet<int>();
+        foreach (string entry in list.Split(','))
+        {
+            if (!int.TryParse(entry, NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
+                return null;
+            frames.Add(frame);
+        }
+        return [.. frames];
     }
 
     /// <summary>A set name as the armour's asset names spell it: lower-case letters and digits only.</summary>

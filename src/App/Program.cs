@@ -67,6 +67,7 @@ public static class Program
         {
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotEvery = options.ScreenshotEvery,
+            ScreenshotFrames = options.ScreenshotAt,
             FrameLimit = options.Frames,
             FixedFrameTime = options.FrameTime,
             ShowStats = options.ShowStats,

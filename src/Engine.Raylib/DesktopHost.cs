@@ -53,6 +53,7 @@ public sealed class DesktopHost : IDisposable
     private bool _measure;
     private bool _captureThisFrame;
     private bool _periodicCapture;
+    private readonly HashSet<int> _captureFrames;
     private bool _captureFailed;
     private bool _disposed;
 
@@ -60,6 +61,7 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(WindowSettings settings)
     {
         _settings = settings;
+        _captureFrames = [.. settings.ScreenshotFrames];
         _window = RaylibWindow.Open(settings);
         IRenderBackend backend;
         try
@@ -199,7 +201,8 @@ public sealed class DesktopHost : IDisposable
                 _settledAfter = Frames + WarmUpFrames;
             bool last = _settings.FrameLimit > 0 && Frames >= _settings.FrameLimit;
             _captureThisFrame = last && _settings.ScreenshotPath != null;
-            _periodicCapture = !last && _settings.ScreenshotPath != null && _settings.ScreenshotEvery > 0 && Frames % _settings.ScreenshotEvery == 0;
+            _periodicCapture = !last && _settings.ScreenshotPath != null
+                && ((_settings.ScreenshotEvery > 0 && Frames % _settings.ScreenshotEvery == 0) || _captureFrames.Contains(Frames));
             bool settled = Frames > _settledAfter && !last;
             // Whether this frame builds anything is known only at its end: count it until then, and take it back
             // out of the steady figures if it did.

@@ -21,6 +21,9 @@ public sealed class WindowSettings
     /// </summary>
     public int ScreenshotEvery { get; init; }
 
+    /// <summary>With <see cref="ScreenshotPath"/>: also a PNG after each of these frames, named as for <see cref="ScreenshotEvery"/>.</summary>
+    public IReadOnlyCollection<int> ScreenshotFrames { get; init; } = [];
+
     /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
     public int FrameLimit { get; init; }
 

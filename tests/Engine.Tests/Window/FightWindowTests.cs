@@ -9,7 +9,8 @@ namespace Mirk.Engine.Tests.Window;
 /// </summary>
 public sealed class FightWindowTests
 {
-    private const int Every = 10;
+    // The frames the checks read, the only ones captured: each capture costs the program a PNG encode.
+    private static readonly int[] Shots = [1100, 1120, 1130, 1140, 1150, 1160];
 
     // The goon's brown torso and legs, lit.
     private static bool GoonBrown(int r, int g, int b) => r is >= 130 and <= 175 && g is >= 80 and <= 118 && b is >= 40 and <= 78 && r - g is >= 35 and <= 70;
@@ -64,14 +65,16 @@ public sealed class FightWindowTests
             File.WriteAllText(keys, "150 Return\n450 Return\n700 Left\n800 Up\n900 SwipeRight\n1000 Tap\n1100 Down\n");
             string png = Path.Combine(folder, "run.png");
             AppProcess.Result result = AppProcess.Run(
-                ["--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", png, "--screenshot-every", Every.ToString(CultureInfo.InvariantCulture),
+                ["--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", png, "--screenshot-at", string.Join(',', Shots),
                     "--frames", "1170", "--data-dir", Path.Combine(folder, "data")],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            // Captured after the listed frames and no others, beside the last frame's own.
+            Assert.Equal(Shots.Length, Directory.GetFiles(folder, "run-*.png").Length);
 
             var shots = new Dictionary<int, byte[]>();
             int width = 0;
-            foreach (int frame in new[] { 1100, 1120, 1130, 1140, 1150, 1160 })
+            foreach (int frame in Shots)
                 shots[frame] = Png.Decode(File.ReadAllBytes(Path.Combine(folder, "run-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png")), out width, out _);
 
             // The goon stands just ahead of the hero, and is gone from there once struck.

@@ -10,8 +10,6 @@ namespace Mirk.Game.Tests.game;
 /// </summary>
 public sealed class RunWindowTests
 {
-    private const int Every = 30;
-
     private static bool Purple(byte[] rgba, int i) => rgba[i + 2] > 150 && rgba[i + 2] - rgba[i + 1] > 80 && rgba[i] > rgba[i + 1];
 
     private static bool SkyBlue(byte[] rgba, int i) => rgba[i + 2] > 200 && rgba[i] < 140 && rgba[i + 1] > 140;
@@ -45,15 +43,18 @@ public sealed class RunWindowTests
 
     private static string ShotPath(string folder, int frame) => Path.Combine(folder, "run-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
 
-    /// <summary>Runs the program on the data folder with the script and returns its output; the screenshots go to the folder.</summary>
-    private static string Play(string folder, string data, string script, int frames, int every = Every)
+    /// <summary>
+    /// Runs the program on the data folder with the script and returns its output; the screenshots of the frames the
+    /// checks read go to the folder (each capture costs the program a PNG encode, so it takes no others).
+    /// </summary>
+    private static string Play(string folder, string data, string script, int frames, IEnumerable<int> shots)
     {
         using XvfbServer server = XvfbServer.Start();
         string keys = Path.Combine(folder, "run.keys");
         File.WriteAllText(keys, script);
         AppProcess.Result result = AppProcess.Run(
             ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
-                "--screenshot-every", every.ToString(CultureInfo.InvariantCulture), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data],
+                "--screenshot-at", string.Join(',', shots), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data],
             server.ProgramEnvironment(), TimeSpan.FromSeconds(900));
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
         return result.Output;
@@ -75,7 +76,7 @@ public sealed class RunWindowTests
                 // A new player plays from home and swipes once, at frame 300, on the open road.
                 string data = Path.Combine(folder, "data");
                 Directory.CreateDirectory(data);
-                Play(folder, data, "60 Return\n300 SwipeUp\n", 332, every: 2);
+                Play(folder, data, "60 Return\n300 SwipeUp\n", 332, Enumerable.Range(130, 36).Select(i => 2 * i));
 
                 // The crescent's white beside and above the hero, where the sky and the towers behind him show no
                 // pure white: in frames of the slash, and not in those before the swipe.
@@ -110,7 +111,7 @@ public sealed class RunWindowTests
             SavedPlayer.WriteFolder(data, 22, new SavedPlayer.Options(Pet: "pet_boar_arcane", Whistles: 5));
             // Play from home; a double tap summons the pet; the run passes a portal; after the fall the player
             // declines the revive and the end screen shows the run's summary.
-            string output = Play(folder, data, "60 Return\n300 Tap\n306 Tap\n2290 Down\n2300 Return\n", 2400);
+            string output = Play(folder, data, "60 Return\n300 Tap\n306 Tap\n2290 Down\n2300 Return\n", 2400, [300, 540, 1200, 1620, 1800, 2370]);
             Assert.Contains("Portal trigger caught player", output, StringComparison.Ordinal);
 
             byte[] before = Png.Decode(File.ReadAllBytes(ShotPath(folder, 300)), out int width, out int height);
