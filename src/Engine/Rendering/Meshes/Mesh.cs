@@ -610,15 +610,13 @@ public sealed class Mesh : EngineObject
         Changed();
     }
 
-    /// <summary>Takes the buffers of a mesh rebuilt every frame (particles, lines, trails) without copying:
-    /// all channel arrays have the same length (a capacity; vertices past the used ones are not referenced) and
-    /// only the first <paramref name="indexCount"/> indices form triangles.</summary>
     /// <summary>
     /// Takes a generated geometry as its own, without copying: the caller hands the arrays over and keeps no
     /// reference. Every channel has one entry per vertex and every index lies inside them.
     /// </summary>
     internal void AdoptGeometry(Vector3[] vertices, Vector3[] normals, Vector2[] uv, Color[] colors, int[][] subMeshes)
     {
+        _normalsPending = null;
         _vertices = vertices;
         _normals = normals;
         _uv = uv;
@@ -637,6 +635,9 @@ public sealed class Mesh : EngineObject
         Changed();
     }
 
+    /// <summary>Takes the buffers of a mesh rebuilt every frame (particles, lines, trails) without copying:
+    /// all channel arrays have the same length (a capacity; vertices past the used ones are not referenced) and
+    /// only the first <paramref name="indexCount"/> indices form triangles.</summary>
     internal void SetDynamicGeometry(Vector3[] vertices, Vector3[] normals, Vector2[] uv, Color[] colors, int[] indices, int indexCount, Bounds bounds)
     {
         _normalsPending = null;
