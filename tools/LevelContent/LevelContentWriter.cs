@@ -459,7 +459,7 @@ public static partial class LevelContentWriter
         var children = new JsonArray();
         foreach (var s in sections) children.Add(SectionNode(f, s));
         children.Add(QuestSectionNode("q_gold", f, 1, 100, [("Pickup", "Gold")], new(["DHall16"]), new(["DHall16", "DPillars16", "DGap16", "DStairs20", "DWall16", "DBridge16"], [2, 2, 1, 1, 1, 1]), new(["DEnd12"]), 1, 2, 1, 1));
-        children.Add(QuestSectionNode("q_slayer", f, 1, 100, [("Kill", ""), ("Kill", "GroundMinion"), ("Kill", "AirMinion"), ("Hit", "Combo")], new(["DHall16"]), new(["DPillars16", "DGap16", "DWall16"]), new(["DEnd12"]), 0, 1, 1, 1));
+        children.Add(QuestSectionNode("q_slayer", f, 1, 100, [("Kill", ""), ("Kill", "GroundMinion"), ("Kill", "AirMinion"), ("Hit", "Combo")], new(["DHall16"]), new(["DHall16", "DPillars16", "DGap16", "DStairs20", "DWall16"], [2, 2, 1, 1, 1]), new(["DEnd12"]), 1, 1, 1, 1));
         children.Add(SectionGroupNode("dsg_start", "None", [("dsec_start", 1)]));
         children.Add(SectionGroupNode("dsg_end", "None", [("dsec_end", 1)]));
         children.Add(new JsonObject
