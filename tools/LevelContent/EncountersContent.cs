@@ -312,7 +312,7 @@ public static class EncounterZonesContent
         ["RaisedRun20"] = [new(-1, 1, 5, 3, 10)],
         ["WallRun20"] = [new(-1, 0, 5, 2, 10, "zigzag_two")],
         ["Gap3_16"] = [new(-1, 0, 4, 3, 8, "line_triple")],
-        ["DGap16"] = [new(-1, 0, 2, 3, 12, "hall_columns")],
+        ["DGap16"] = [new(-1, 0, 3, 3, 11, "hall_columns")],
         ["BCarpet16"] = [new(-1, 0, 0, 3, 6, "bonus_carpet")],
         ["BRun16"] = [new(-1, 0, 0, 3, 8, "bonus_carpet")],
     };

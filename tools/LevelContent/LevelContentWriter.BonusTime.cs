@@ -10,6 +10,12 @@ public static partial class LevelContentWriter
     /// <summary>The bonus-time world's last group: its speed-up ends on entry, bonus time three cells on, before the portal home.</summary>
     public const string BonusExit = "BExit12";
 
+    /// <summary>
+    /// The bonus-time world's second group: with the way in it reaches past the spawn distance (30 cells), so no coin
+    /// zone falls due while the world is laid ahead behind the portal.
+    /// </summary>
+    public const string BonusRunIn = "BRunIn20";
+
     public const int BonusEndCellZ = 3;
 
     /// <summary>Three-lane touches across the bonus-time road: the effect on at the start, the ends of speed and bonus time at the exit.</summary>

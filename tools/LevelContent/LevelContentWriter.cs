@@ -76,6 +76,9 @@ public static partial class LevelContentWriter
     public static readonly G[] BonusGroups =
     [
         new("BStart12", "A", "A", 0, 0, 12, [Ground(-4, 16, cat: Bridge)]),
+        // The run-in after the way in holds no coin zone: the world is laid ahead in steps while the portal opens, and a
+        // zone in the newest group laid finds no group under it.
+        new("BRunIn20", "A", "A", 0, 0, 20, [Ground(0, 10, cat: Bridge), Ground(10, 10, cat: Bridge)], Coins: 16),
         new("BRun16", "A", "A", 0, 0, 16, [Ground(0, 8, cat: Bridge), Ground(8, 8, cat: Bridge)], Coins: 20),
         new("BCarpet16", "A", "A", 0, 0, 16, [Ground(0, 8, cat: Bridge), Ground(8, 8, cat: Bridge)], Coins: 16),
         new("BExit12", "A", "A", 0, 0, 12, [Ground(0, 4, cat: Bridge), Ground(4, 8, variant: "RightGuide")], Mirror: false, Final: true, Trigger: "Default"),
@@ -124,7 +127,7 @@ public static partial class LevelContentWriter
         files["content/Resources/Level/Worlds/DungeonFire.json"] = Write(DungeonWorld("DungeonFire", ["worldassets__lava", "worldassets__ice"], "FireElement"));
         files["content/Resources/Level/Worlds/DungeonSky.json"] = Write(DungeonWorld("DungeonSky", ["worldassets__crystal", "worldassets__storm"], "LightningElement"));
         files["content/Resources/Level/Worlds/EventDungeon.json"] = Write(DungeonWorld("EventDungeon", ["worldassets__library"], "FireElement"));
-        files["content/Resources/Level/Worlds/BonusTime.json"] = Write(SingleSectionWorld("BonusTime", "BonusTimeWorld", "Bonus", "worldassets__bonus", "Bonus", BonusGroups));
+        files["content/Resources/Level/Worlds/BonusTime.json"] = Write(SingleSectionWorld("BonusTime", "BonusTimeWorld", "Bonus", "worldassets__bonus", "Bonus", BonusGroups, BonusRunIn, 2, 4));
         files["content/Resources/Level/Worlds/TreasureChamber.json"] = Write(SingleSectionWorld("TreasureChamber", "TreasureChamberWorld", "Treasure", "worldassets__treasure", "Treasure", TreasureGroups));
         files["content/Resources/Level/Level.json"] = Write(LevelTemplate());
         AddSkyPresetFiles(files);
@@ -456,7 +459,7 @@ public static partial class LevelContentWriter
         var children = new JsonArray();
         foreach (var s in sections) children.Add(SectionNode(f, s));
         children.Add(QuestSectionNode("q_gold", f, 1, 100, [("Pickup", "Gold")], new(["DHall16"]), new(["DHall16", "DPillars16", "DGap16", "DStairs20", "DWall16", "DBridge16"], [2, 2, 1, 1, 1, 1]), new(["DEnd12"]), 1, 2, 1, 1));
-        children.Add(QuestSectionNode("q_slayer", f, 1, 100, [("Kill", "GroundMinion"), ("Hit", "Combo")], new(["DHall16"]), new(["DPillars16", "DGap16", "DWall16"]), new(["DEnd12"]), 0, 1, 1, 1));
+        children.Add(QuestSectionNode("q_slayer", f, 1, 100, [("Kill", ""), ("Kill", "GroundMinion"), ("Kill", "AirMinion"), ("Hit", "Combo")], new(["DHall16"]), new(["DHall16", "DPillars16", "DGap16", "DStairs20", "DWall16"], [2, 2, 1, 1, 1]), new(["DEnd12"]), 1, 1, 1, 1));
         children.Add(SectionGroupNode("dsg_start", "None", [("dsec_start", 1)]));
         children.Add(SectionGroupNode("dsg_end", "None", [("dsec_end", 1)]));
         children.Add(new JsonObject
@@ -481,7 +484,8 @@ public static partial class LevelContentWriter
     private static JsonObject QuestSectionNode(string id, string folder, int minLevel, int maxLevel, (string Action, string Entity)[] events, Bag start, Bag quest, Bag end, int minStart, int maxStart, int minEnd, int maxEnd)
     {
         var list = new JsonArray();
-        foreach (var (action, entity) in events) list.Add(new JsonObject { ["Actions"] = new JsonArray { action }, ["Entities"] = new JsonArray { entity } });
+        // An event without an entity serves quests that count every kind (such as any kill).
+        foreach (var (action, entity) in events) list.Add(new JsonObject { ["Actions"] = new JsonArray { action }, ["Entities"] = entity.Length == 0 ? new JsonArray() : new JsonArray { entity } });
         return new JsonObject
         {
             ["name"] = id,
@@ -509,17 +513,18 @@ public static partial class LevelContentWriter
         };
     }
 
-    private static JsonObject SingleSectionWorld(string name, string type, string assetType, string skin, string folder, G[] groups)
+    /// <summary>A world of a start section (its first group, then the run-in when one is named), one main section and its last group.</summary>
+    private static JsonObject SingleSectionWorld(string name, string type, string assetType, string skin, string folder, G[] groups, string? runIn = null, int minMiddle = 3, int maxMiddle = 5)
     {
         var middle = new List<string>();
         foreach (var g in groups)
         {
-            if (!g.Final && !g.Name.Contains("Start", StringComparison.Ordinal)) middle.Add(g.Name);
+            if (!g.Final && !g.Name.Contains("Start", StringComparison.Ordinal) && g.Name != runIn) middle.Add(g.Name);
         }
         Section[] sections =
         [
-            new("ssec_start", null, new([groups[0].Name]), null, null, 0, 0),
-            new("ssec_main", null, null, new(middle.ToArray()), null, 3, 5),
+            runIn == null ? new("ssec_start", null, new([groups[0].Name]), null, null, 0, 0) : new("ssec_start", null, new([groups[0].Name]), new([runIn]), null, 1, 1),
+            new("ssec_main", null, null, new(middle.ToArray()), null, minMiddle, maxMiddle),
             new("ssec_end", null, null, null, new([groups[^1].Name]), 0, 0),
         ];
         var children = new JsonArray();

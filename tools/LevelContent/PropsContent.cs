@@ -129,6 +129,7 @@ public static class PropsContent
         ["DExit16"] = new([new("PortalBackdrop", 0, 9), new("Pot", -2, 3), new("Pot", 2, 3)]),
 
         ["BStart12"] = new([new("Entrance", 0, 0), .. Sides("Balloon", 4, 6)]),
+        ["BRunIn20"] = new(Sides("Balloon", 3, 8, 13, 18)),
         ["BRun16"] = new(Sides("Balloon", 2, 4, 7, 9, 12, 14), Flight: [new(0, 4, 0), new(-1, 4, 6, true), new(1, 4, 10, true), new(0, 4, 12)]),
         ["BCarpet16"] = new(Sides("Balloon", 3, 5, 10, 12)),
         ["BExit12"] = new([new("PortalBackdrop", 0, 7), .. Sides("Balloon", 2, 3)]),

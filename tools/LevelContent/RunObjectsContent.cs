@@ -86,7 +86,8 @@ public static class RunObjectsContent
         ["Flat20"] = [new(0, 0, 12, "Goon"), new(1, 0, 16, "Flapper")],
         ["Flat24"] = [new(-1, 0, 6, "ShieldGoon"), new(0, 0, 18, "Goon"), new(1, 0, 3, "FireballWizard")],
         ["Widen16"] = [new(0, 0, 12, "Crusher")],
-        ["DHall16"] = [new(0, 0, 10, "Goon")],
+        // The quest halls keep a score goon with its crown: every dungeon has one or two.
+        ["DHall16"] = [new(0, 0, 10, "Goon"), new(-1, 0, 5, "ScoreGoon")],
         ["DSummonHall16"] = [new(0, 0, 10, "Goon"), new(-1, 0, 2, "Wizard")],
         ["DPillars16"] = [new(1, 0, 6, "Flapper")],
     };

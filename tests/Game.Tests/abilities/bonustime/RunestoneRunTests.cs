@@ -6,7 +6,7 @@ namespace Mirk.Game.Tests.abilities.bonustime;
 /// <summary>
 /// A saved level-22 player's first session, headless: the runestone falls due while the runner is in a dungeon, so the
 /// dungeon's special encounters carry it too; the runner takes it, runs the bonus-time world to its way out (no jumps
-/// there) and comes out alive onto ground in the next world.
+/// there) and comes out alive onto ground in the next world, with no level-design error on the way.
 /// </summary>
 public class RunestoneRunTests : GameEngineTest
 {
@@ -16,6 +16,8 @@ public class RunestoneRunTests : GameEngineTest
     public void A_first_session_of_a_saved_level_22_player_takes_a_dungeon_runestone_through_bonus_time_and_out_onto_ground()
     {
         using var host = SavedPlayer.ReadBack(Host, 22, seed: 4);
+        // The whole session: the worlds behind the portals are laid ahead while the portals open.
+        using var session = new LogCapture();
         var machine = GameStateMachine.Instance!;
         DebugSettings.Current!.CharacterIsInvulnerable = true;
         host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 400, FrameDelta);
@@ -74,6 +76,10 @@ public class RunestoneRunTests : GameEngineTest
         Assert.True(ReferenceEquals(machine.CurrentState, machine.Play), "the run ended after bonus time, hero at " + Globals.CharacterMotion?.WorldPosition);
         Assert.True(grounded, "the hero never stood on ground after bonus time");
         Assert.Empty(log.Errors);
+        // The coin zones of the worlds laid ahead all find their plateau groups, and each dungeon its quest's section.
+        Assert.Equal(0, session.Count("No PlateauGroup could be found"));
+        Assert.Equal(0, session.Count("No QuestLevelSections found"));
+        Assert.Equal(0, session.Count("Found non-exact quest match"));
     }
 
     /// <summary>Moves into the lane of a runestone a few cells ahead; true when it tapped.</summary>

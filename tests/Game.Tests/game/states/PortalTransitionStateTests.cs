@@ -128,4 +128,57 @@ public class PortalTransitionStateTests : GameEngineTest
         Assert.True(measured > 60, "only " + measured + " frames were measured");
         Assert.True(offenders.Count == 0, "transition frames that allocated:\n" + string.Join("\n", offenders));
     }
+
+    [Theory]
+    [InlineData(WorldType.BonusTime)]
+    [InlineData(WorldType.Dungeon)]
+    [InlineData(WorldType.TreasureChamber)]
+    public void A_world_laid_ahead_behind_a_portal_finds_a_plateau_group_for_every_coin_pattern_that_falls_due(WorldType type)
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        var machine = GameStateMachine.Instance!;
+        SceneObject.Find("UI Root")!.SetActive(false);
+        DebugSettings.Current!.CharacterIsInvulnerable = true;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 300);
+        var level = Globals.Level!;
+        var source = level.CurrentWorld!;
+        var portal = new SceneObject("Portal").AddComponent<Portal>();
+        var state = machine.PortalTransition;
+        using var log = new LogCapture();
+        var laidZones = 0;
+        var zones = new List<CoinZone>();
+        // Each opening draws the world's start afresh from the run's stream.
+        for (var i = 0; i < 8; i++)
+        {
+            var target = type switch
+            {
+                WorldType.BonusTime => level.BonusTimeWorld!,
+                WorldType.TreasureChamber => level.TreasureChamberWorld!,
+                _ => level.DungeonWorlds[i % level.DungeonWorlds.Length].World,
+            };
+            if (target.Assets == null)
+            {
+                target.CreateWorldAssets();
+                Host.RunUntil(() => target.Assets != null, 60);
+            }
+            portal.Transform.Position = new Vector3(0f, 0f, Character.Instance!.Transform.Position.Z + 120f);
+            var beat = source.BeatPathCache.GetGameTimeFromWorldZ(portal.Transform.Position);
+            state.PrepareWorldAndSetupCameras(target, source, portal, beat, Vector3.Zero);
+            // The deferred generation's steps, one a frame.
+            Host.RunFrames(PortalTransitionState.DeferredGenerationSteps(target.LogicLookAheadDistance, target.VisualLookAheadDistance) + 2);
+            foreach (var group in target.LevelGenerator.ActiveGroups.Concat(target.LevelGenerator.DormantGroups))
+            {
+                zones.Clear();
+                group.GetComponentsInChildren(false, zones);
+                laidZones += zones.Count;
+            }
+            state.RestoreCameraSetup();
+            target.Clear();
+        }
+        Assert.Equal(0, log.Count("No PlateauGroup could be found"));
+        if (type == WorldType.BonusTime)
+            Assert.True(laidZones > 0, "no coin zone was laid ahead");
+    }
 }
