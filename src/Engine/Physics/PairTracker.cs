@@ -14,7 +14,8 @@ internal sealed class PairTracker
         public int LastStep;
     }
 
-    private readonly Dictionary<long, int> _index = new();
+    // Room for as many pairs as the array holds, so that the first pairs of a run (a knockback flight's) grow nothing.
+    private readonly Dictionary<long, int> _index = new(64);
     private Pair[] _pairs = new Pair[64];
     private int _count;
     private int _step;

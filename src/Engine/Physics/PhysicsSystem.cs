@@ -71,7 +71,8 @@ internal static class PhysicsSystem
     private static int[] _exitA = new int[32];
     private static int[] _exitB = new int[32];
     private static int[] _overlapCopy = new int[64];
-    private static readonly List<Collision> CollisionPool = new();
+    // Reports for a knockback flight's contacts, made with the engine: a flight's first contacts take them.
+    private static readonly List<Collision> CollisionPool = NewCollisionPool(32);
     private static readonly List<Collider> ScratchColliders = new();
     private static bool _inStep;
 
@@ -640,6 +641,13 @@ internal static class PhysicsSystem
             if (!e.Live) continue;
             Send(e.Other, new CollisionMessage(forOther), callback);
         }
+    }
+
+    private static List<Collision> NewCollisionPool(int count)
+    {
+        var pool = new List<Collision>(count);
+        for (int i = 0; i < count; i++) pool.Add(new Collision());
+        return pool;
     }
 
     private static Collision Pooled(ref int used)

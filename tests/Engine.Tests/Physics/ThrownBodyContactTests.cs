@@ -23,6 +23,15 @@ public class ThrownBodyContactTests : EngineTest
         }
     }
 
+    private sealed class ContactCount : Behaviour
+    {
+        public int Reports { get; private set; }
+
+        protected override void OnCollisionEnter(Collision c) => Reports += c.ContactCount > 0 ? 1 : 0;
+
+        protected override void OnCollisionStay(Collision c) => Reports += c.ContactCount > 0 ? 1 : 0;
+    }
+
     private static void Wall(Vector3 center, Vector3 size, int layer = 0)
     {
         var o = new SceneObject("Wall") { Layer = layer };
@@ -61,6 +70,32 @@ public class ThrownBodyContactTests : EngineTest
         Host.RunFrames(3);
         Assert.True(MathF.Abs(Vector3.Dot(body.Velocity, normal)) < 1e-3f, body.Velocity.ToString());
         Assert.True(Vector3.Dot(body.Position, normal) >= Vector3.Dot(face, normal) + 0.49f);
+    }
+
+    [Fact]
+    public void The_first_contacts_of_bodies_thrown_into_walls_allocate_nothing()
+    {
+        // A knockback flight's first contacts in a run: the reports and the pair lists have room made with the engine.
+        var counts = new List<ContactCount>();
+        for (int i = 0; i < 12; i++)
+        {
+            Wall(new Vector3(i * 4f, 0f, 5f), new Vector3(2f, 2f, 1f));
+            var o = new SceneObject("Thrown", typeof(BoxCollider), typeof(RigidBody), typeof(ContactCount));
+            o.Transform.Position = new Vector3(i * 4f, 0f, 0f);
+            var body = o.GetComponent<RigidBody>()!;
+            body.UseGravity = false;
+            body.Velocity = new Vector3(0f, 0f, 20f);
+            counts.Add(o.GetComponent<ContactCount>()!);
+        }
+        Host.RunFrames(2);
+        Assert.All(counts, c => Assert.Equal(0, c.Reports));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(20);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(counts, c => Assert.True(c.Reports > 0));
+        Assert.Equal(0, bytes);
     }
 
     [Fact]

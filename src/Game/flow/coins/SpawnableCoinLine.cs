@@ -10,6 +10,8 @@ public class SpawnableCoinLine : Behaviour
     private readonly CoinContainer _coinContainer = new();
     private World? _world;
     private PlateauGroup? _cleanupGroup;
+    // Made once: a line listens again to each stretch it is laid on.
+    private Action<PlateauGroup>? _handleOnDeactivate;
 
     public event Action<SpawnableCoinLine>? OnCleanup;
 
@@ -61,12 +63,12 @@ public class SpawnableCoinLine : Behaviour
         if (group == null)
             return;
         _cleanupGroup = group;
-        group.OnDeactivate += HandleOnDeactivate;
+        group.OnDeactivate += _handleOnDeactivate ??= HandleOnDeactivate;
     }
 
     public void HandleOnDeactivate(PlateauGroup group)
     {
-        group.OnDeactivate -= HandleOnDeactivate;
+        group.OnDeactivate -= _handleOnDeactivate ??= HandleOnDeactivate;
         _cleanupGroup = null;
         Reset();
         OnCleanup?.Invoke(this);
@@ -75,7 +77,7 @@ public class SpawnableCoinLine : Behaviour
     protected override void OnDestroy()
     {
         if (_cleanupGroup != null)
-            _cleanupGroup.OnDeactivate -= HandleOnDeactivate;
+            _cleanupGroup.OnDeactivate -= _handleOnDeactivate ??= HandleOnDeactivate;
         _coinContainer.Deactivate();
     }
 }

@@ -7,6 +7,8 @@ using System.Numerics;
 public class SpawnableJumpCurve : JumpCurve
 {
     private PlateauGroup? _host;
+    // Made once: an arc listens again to each stretch it is laid on.
+    private Action<PlateauGroup>? _onPlateauGroupDeactivate;
     private World? _hostWorld;
 
     /// <summary>Setting the host sets the arc up in the host's world.</summary>
@@ -39,12 +41,12 @@ public class SpawnableJumpCurve : JumpCurve
         if (SpawnsCoins)
             world.RegisterCoins(Math.Max(0, NormalizedCoinPositions.Count - (PickupInfo.Difficulty != PickupPadDifficulty.None ? 3 : 0)));
         HandleActivate(world);
-        _host.OnDeactivate += OnPlateauGroupDeactivate;
+        _host.OnDeactivate += _onPlateauGroupDeactivate ??= OnPlateauGroupDeactivate;
     }
 
     private void OnPlateauGroupDeactivate(PlateauGroup group)
     {
-        group.OnDeactivate -= OnPlateauGroupDeactivate;
+        group.OnDeactivate -= _onPlateauGroupDeactivate ??= OnPlateauGroupDeactivate;
         HandleDeactivate();
     }
 

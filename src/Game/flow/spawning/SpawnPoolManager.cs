@@ -147,6 +147,10 @@ public class SpawnPoolManager : SingletonComponent<SpawnPoolManager>
         var s = new Spawnable(instance, type);
         _activeObjects.Add(s);
         s.FlowObject.InstantiateInit();
+        // A copy made ahead waits in the pool until its first spawn: its sounds are wired now, not at its first
+        // start in a frame of play.
+        instance.GetComponent<EnemyAudio>()?.Wire();
+        instance.GetComponent<ShatterPotAudio>()?.Wire();
         return s;
     }
 

@@ -47,7 +47,36 @@ public class PlateauGroup : Behaviour
 
     public event Action<PlateauGroup, World>? OnActivate;
     public event Action<PlateauGroup, World>? OnLaidLogic;
-    public event Action<PlateauGroup>? OnDeactivate;
+    // The deactivation's listeners in the order they came, in a list rather than a combined delegate: coin lines and
+    // arcs listen to the stretch they lie on and leave again with it, and each change of a combined delegate makes a
+    // new one in a frame of play.
+    private readonly List<Action<PlateauGroup>> _deactivateHandlers = new(16);
+    private Action<PlateauGroup>[] _deactivating = new Action<PlateauGroup>[16];
+    private bool _raisingDeactivate;
+
+    /// <summary>Raised at the end of <see cref="Deactivate"/>, to the listeners there when it began, in the order they came.</summary>
+    public event Action<PlateauGroup>? OnDeactivate
+    {
+        add
+        {
+            if (value != null)
+                _deactivateHandlers.Add(value);
+        }
+        remove
+        {
+            if (value == null)
+                return;
+            // As a combined delegate does: the last one added that is equal goes.
+            for (var i = _deactivateHandlers.Count - 1; i >= 0; i--)
+            {
+                if (_deactivateHandlers[i].Equals(value))
+                {
+                    _deactivateHandlers.RemoveAt(i);
+                    return;
+                }
+            }
+        }
+    }
 
     public PlateauGroupInfo Info => _info;
     public PlateauGroupTag Tag => _info.Tag;
@@ -541,7 +570,32 @@ public class PlateauGroup : Behaviour
         }
         _cliffs.Clear();
         Transform.Position = ParkPosition;
-        OnDeactivate?.Invoke(this);
+        RaiseDeactivate();
+    }
+
+    private void RaiseDeactivate()
+    {
+        var count = _deactivateHandlers.Count;
+        if (count == 0)
+            return;
+        // Listeners leave while they are told (a coin line goes back to its pool): tell those of the start.
+        var handlers = _raisingDeactivate ? new Action<PlateauGroup>[count] : _deactivating;
+        if (handlers.Length < count)
+            handlers = _deactivating = new Action<PlateauGroup>[Math.Max(count, 2 * handlers.Length)];
+        _deactivateHandlers.CopyTo(handlers);
+        var outer = _raisingDeactivate;
+        _raisingDeactivate = true;
+        try
+        {
+            for (var i = 0; i < count; i++)
+                handlers[i](this);
+        }
+        finally
+        {
+            _raisingDeactivate = outer;
+            if (!outer)
+                Array.Clear(handlers, 0, count);
+        }
     }
 
     public bool CanCleanup(int cellZ) => _cellPosition.z + _cellSpanZ + CleanupDistance < cellZ;

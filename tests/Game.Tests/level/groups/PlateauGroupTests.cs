@@ -34,6 +34,42 @@ public class PlateauGroupTests : GameEngineTest
     }
 
     [Fact]
+    public void Deactivation_tells_its_listeners_in_order_lets_them_leave_while_told_and_a_listener_coming_and_going_allocates_nothing()
+    {
+        var group = Instance(Group("Listened"));
+        var told = new List<string>();
+        Action<PlateauGroup> first = _ => told.Add("first");
+        Action<PlateauGroup>? leaving = null;
+        leaving = g =>
+        {
+            told.Add("leaving");
+            g.OnDeactivate -= leaving;
+        };
+        Action<PlateauGroup> last = _ => told.Add("last");
+        group.OnDeactivate += first;
+        group.OnDeactivate += leaving;
+        group.OnDeactivate += last;
+        group.OnDeactivate += first;
+        // As a combined delegate does, taking one off removes the last one added.
+        group.OnDeactivate -= first;
+
+        group.Deactivate();
+        group.Deactivate();
+
+        Assert.Equal(["first", "leaving", "last", "first", "last"], told);
+        Action<PlateauGroup> counted = _ => { };
+        group.OnDeactivate += counted;
+        group.OnDeactivate -= counted;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            group.OnDeactivate += counted;
+            group.OnDeactivate -= counted;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_group_that_forbids_mirroring_stays_as_it_is_with_the_level_design_error()
     {
         using var log = new LogCapture();
