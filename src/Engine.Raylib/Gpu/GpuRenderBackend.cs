@@ -626,9 +626,10 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         int v = 0;
         // The same conditions the uniforms give the full program: _Flags.x (world fog), _FogParams.w (scene fog),
         // the light count, the main texture (white when unset or gone) and _Flags.y (bend).
-        bool worldFog = info.WorldFog && !item.Material.IsKeywordEnabled("FOG_OFF");
-        if (!worldFog && item.GetVector(FogParamsId).W <= 0.5f)
-            v |= ShaderSources.NoFog;
+        if (!info.WorldFog || item.Material.IsKeywordEnabled("FOG_OFF"))
+            v |= ShaderSources.NoWorldFog;
+        if (item.GetVector(FogParamsId).W <= 0.5f)
+            v |= ShaderSources.NoSceneFog;
         if (lights == 0)
             v |= ShaderSources.NoLocalLights;
         Texture? main = item.GetTexture(Material.MainTexId);
@@ -636,6 +637,8 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             v |= ShaderSources.NoTexture;
         if (!info.Bend)
             v |= ShaderSources.NoBend;
+        if (Mirk.Engine.Quality.VertexLighting)
+            v |= ShaderSources.VertexLit;
         return v;
     }
 

@@ -10,12 +10,20 @@ internal static class ShaderSources
     public const string InstancedDefine = "#define INSTANCED\n";
 
     // Variants of the lit program for draws that would take a branch to no effect, chosen per draw by the back
-    // end: no fog of either kind, no local lights, a white main texture, no world bend. Each drops that work.
-    public const int NoFog = 1;
+    // end: no world fog, no scene fog, no local lights, a white main texture, no world bend. Each drops that work:
+    // a software rasteriser runs both sides of a branch on a uniform, so a fog left off still costs its pixels.
+    public const int NoWorldFog = 1;
     public const int NoLocalLights = 2;
     public const int NoTexture = 4;
     public const int NoBend = 8;
-    public const int VariantCount = 16;
+    public const int NoSceneFog = 16;
+    // The sun, the ambient light and the fog worked out at the corners and blended across each triangle, the local
+    // lights still at each pixel: the cheaper drawing of a weak device (see Quality.VertexLighting).
+    public const int VertexLit = 32;
+    public const int VariantCount = 64;
+
+    /// <summary>No fog of either kind.</summary>
+    public const int NoFog = NoWorldFog | NoSceneFog;
 
     private static readonly string[] VariantDefineTexts = MakeVariantDefines();
 
@@ -27,14 +35,19 @@ internal static class ShaderSources
         var texts = new string[VariantCount];
         for (int v = 0; v < VariantCount; v++)
         {
-            texts[v] = ((v & NoFog) != 0 ? "#define NO_FOG\n" : "") + ((v & NoLocalLights) != 0 ? "#define NO_LOCAL_LIGHTS\n" : "")
-                + ((v & NoTexture) != 0 ? "#define NO_TEXTURE\n" : "") + ((v & NoBend) != 0 ? "#define NO_BEND\n" : "");
+            texts[v] = ((v & NoFog) == NoFog ? "#define NO_FOG\n" : "") + ((v & NoWorldFog) != 0 ? "#define NO_WORLD_FOG\n" : "")
+                + ((v & NoSceneFog) != 0 ? "#define NO_SCENE_FOG\n" : "") + ((v & NoLocalLights) != 0 ? "#define NO_LOCAL_LIGHTS\n" : "")
+                + ((v & NoTexture) != 0 ? "#define NO_TEXTURE\n" : "") + ((v & NoBend) != 0 ? "#define NO_BEND\n" : "")
+                + ((v & VertexLit) != 0 ? "#define VERTEX_LIT\n" : "");
         }
         return texts;
     }
 
-    // Shared by every program but the sky: world bend in view space, distance for fog, varyings.
-    public const string Vertex = """
+    // Shared by every program but the sky: world bend in view space, distance for fog, varyings; in the vertex-lit
+    // variant also the sun's light and the fog as a scale and an offset of the colour (the fog is affine in it).
+    public const string Vertex = VertexDeclarations + "#ifdef VERTEX_LIT\n" + Fog + SunLight + VertexLitOutputs + "#endif\n" + VertexMain;
+
+    private const string VertexDeclarations = """
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
@@ -52,6 +65,10 @@ internal static class ShaderSources
         uniform vec4 _BendX;
         uniform vec4 _BendY;
         uniform vec4 _MainTex_ST;
+
+        """;
+
+    private const string VertexMain = """
         out vec3 fragNormal;
         out vec2 fragUv;
         out vec4 fragColor;
@@ -93,7 +110,29 @@ internal static class ShaderSources
             fragNormal = dot(vertexNormal, vertexNormal) > 0.0 ? normalize(n) : vec3(0.0);
             fragUv = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
             fragColor = vertexColor;
+        #ifdef VERTEX_LIT
+            fragLight = dot(vertexNormal, vertexNormal) > 0.0 ? sunLight(fragNormal) : vec3(1.0);
+            fragFogAdd = applyFog(vec3(0.0), fragDistance);
+            fragFogScale = applyFog(vec3(1.0), fragDistance) - fragFogAdd;
+        #endif
         }
+        """;
+
+    private const string VertexLitOutputs = """
+        out vec3 fragLight;
+        out vec3 fragFogScale;
+        out vec3 fragFogAdd;
+
+        """;
+
+    // Starts on a line of its own: what goes before it ends with a closing brace.
+    private const string VertexLitInputs = "\n" + """
+        #ifdef VERTEX_LIT
+        in vec3 fragLight;
+        in vec3 fragFogScale;
+        in vec3 fragFogAdd;
+        #endif
+
         """;
 
     // Fog of the world (sky settings: clear, towards the silhouette colour, towards the background) and the
@@ -111,7 +150,7 @@ internal static class ShaderSources
         vec3 applyFog(vec3 c, float d)
         {
             c *= _WorldTintColor.rgb;
-        #ifndef NO_FOG
+        #ifndef NO_WORLD_FOG
             if (_Flags.x > 0.5)
             {
                 float nearRamp = clamp(_FogOffset.x + _FogScale.x * d, 0.0, 1.0);
@@ -119,6 +158,8 @@ internal static class ShaderSources
                 c = mix(_FogSilhouetteColor.rgb, c, nearRamp);
                 c = mix(_BackgroundFogColor.rgb, c, farRamp);
             }
+        #endif
+        #ifndef NO_SCENE_FOG
             if (_FogParams.w > 0.5)
             {
                 float f;
@@ -148,22 +189,29 @@ internal static class ShaderSources
     // The main directional light, then up to four point or spot lights picked per draw (nearest first):
     // position and range, colour times intensity and kind (1 point, 2 spot), spot direction and cosine of half
     // the cone. Light falls off with the square of the remaining fraction of its range.
-    private const string Lighting = """
-        in vec3 fragWorld;
+    // The sun and the ambient light on a unit normal.
+    private const string SunLight = """
         uniform vec4 _AmbientColor;
         uniform vec4 _LightDirection;
         uniform vec4 _LightColor;
+        vec3 sunLight(vec3 n)
+        {
+            float k = max(0.0, dot(n, -normalize(_LightDirection.xyz)));
+            return _AmbientColor.rgb + _LightColor.rgb * k;
+        }
+
+        """;
+
+    private const string Lighting = SunLight + """
+        in vec3 fragWorld;
         uniform vec4 _LocalLightCount;
         uniform vec4 _LocalLightPosition[4];
         uniform vec4 _LocalLightColor[4];
         uniform vec4 _LocalLightSpot[4];
-        vec3 light(vec3 n)
+        // The local lights on a unit normal at this pixel.
+        vec3 localLight(vec3 n)
         {
-            if (dot(n, n) == 0.0)
-                return vec3(1.0);
-            n = normalize(n);
-            float k = max(0.0, dot(n, -normalize(_LightDirection.xyz)));
-            vec3 c = _AmbientColor.rgb + _LightColor.rgb * k;
+            vec3 c = vec3(0.0);
         #ifndef NO_LOCAL_LIGHTS
             for (int i = 0; i < 4; i++)
             {
@@ -188,9 +236,16 @@ internal static class ShaderSources
         #endif
             return c;
         }
+        vec3 light(vec3 n)
+        {
+            if (dot(n, n) == 0.0)
+                return vec3(1.0);
+            n = normalize(n);
+            return sunLight(n) + localLight(n);
+        }
         """;
 
-    public const string Lit = FragmentHead + Fog + Lighting + """
+    public const string Lit = FragmentHead + Fog + Lighting + VertexLitInputs + """
         uniform vec4 _Color;
         uniform vec4 _ColorMultiplier;
         uniform vec4 _ColorAdd;
@@ -201,8 +256,17 @@ internal static class ShaderSources
         #else
             vec4 c = texture(_MainTex, fragUv) * _Color * fragColor * _ColorMultiplier + _ColorAdd;
         #endif
+        #ifdef VERTEX_LIT
+            vec3 l = fragLight;
+        #ifndef NO_LOCAL_LIGHTS
+            if (dot(fragNormal, fragNormal) > 0.0)
+                l += localLight(normalize(fragNormal));
+        #endif
+            finalColor = vec4(c.rgb * l * fragFogScale + fragFogAdd, c.a);
+        #else
             vec3 lit = c.rgb * light(fragNormal);
             finalColor = vec4(applyFog(lit, fragDistance), c.a);
+        #endif
         }
         """;
 

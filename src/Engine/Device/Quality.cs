@@ -78,6 +78,13 @@ public static class Quality
 
     public static ColorSpace ColorSpace { get; private set; } = ColorSpace.Gamma;
 
+    /// <summary>
+    /// Whether the lit drawing works out the sun, the ambient light and the fog at the corners of each triangle and
+    /// blends them across it, instead of at each pixel (local lights stay at each pixel): the cheaper drawing of a
+    /// device that colours its pixels slowly. Off by default.
+    /// </summary>
+    public static bool VertexLighting { get; set; }
+
     /// <summary>Back to the built-in levels, read from the project again on next use, with no listeners (an engine reset).</summary>
     internal static void Reset()
     {
@@ -87,6 +94,7 @@ public static class Quality
         _antiAliasing = 0;
         _vSync = 0;
         ColorSpace = ColorSpace.Gamma;
+        VertexLighting = false;
         LevelChanged = null;
     }
 

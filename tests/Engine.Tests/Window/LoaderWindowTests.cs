@@ -85,14 +85,16 @@ public sealed class LoaderWindowTests : IDisposable
         Assert.True(glow > 0 && glow + back is > 580 and < 620, $"bar glow {glow}, background {back}");
 
         // No key this time: the stored agreement skips the consent and the start screen comes up.
+        // The count takes in the dark of the home world beside the panel's edge as well: lit at the corners of its
+        // triangles on a software renderer, that world leaves a few rows more than the panel's own.
         var again = Start(server, data, "again", 420, null);
-        Assert.InRange(again.PanelRows(720), 140, 180);
+        Assert.InRange(again.PanelRows(720), 140, 190);
         Assert.True(again.Bar().Back < 100, "the loading bar is still on screen");
 
         // A whole first start: notice, consent, install into the data folder, home.
         string fresh = _folder.File("fresh");
         var home = Start(server, fresh, "home", 420, Agree);
-        Assert.InRange(home.PanelRows(720), 140, 180);
+        Assert.InRange(home.PanelRows(720), 140, 190);
         Assert.True(File.Exists(Path.Combine(fresh, "bundles", "base", "common", "bundle.json")), "the archive was not installed");
         string manifest = File.ReadAllText(Path.Combine(fresh, "bundles", "bundle.manifest"));
         Assert.Contains("\"DownloadBundles\":[]", manifest);

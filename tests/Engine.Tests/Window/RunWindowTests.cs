@@ -137,6 +137,8 @@ public sealed class RunWindowTests
             // it for a device without the high-quality renderer tier (and the window for one without multisampling).
             Assert.Contains("anti-aliasing off (software renderer)", result.Output);
             Assert.Contains("Quality mapping HighQualityRenderer set to False", result.Output);
+            // That tier lights the world at the corners of its triangles: every program it draws with compiles.
+            Assert.DoesNotContain("did not compile", result.Output);
             // Steady frames draw without allocating, in the drawing step and in the back end.
             var steady = System.Text.RegularExpressions.Regex.Match(result.Output, "drawing allocated (\\d+) bytes, whole frames (\\d+) bytes, back end (\\d+) bytes");
             Assert.True(steady.Success, "no steady-frame report in: " + result.Output);

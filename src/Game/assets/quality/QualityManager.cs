@@ -26,7 +26,15 @@ public class QualityManager : SingletonComponent<QualityManager>
         _platformSupport.Initialize(_desktopTier);
         if (IsSupported(QualityFeature.AntiAniasing))
             Quality.AntiAliasing = ANTI_ALIASING_SAMPLES;
+        ApplyLighting();
     }
+
+    /// <summary>
+    /// The engine's lighting for the tier: without the high-quality renderer the world's sun, ambient light and fog
+    /// are worked out at the corners of its triangles (a weak device colours its pixels slowly); else at each pixel.
+    /// </summary>
+    public void ApplyLighting() =>
+        Quality.VertexLighting = !_platformSupport.IsTierSupported(QualityPlatformSupportAndroid.AndroidQualityMapping.HighQualityRenderer);
 
     public bool IsSupported(QualityFeature feature) => feature == QualityFeature.None || _platformSupport.IsSupported(feature);
 

@@ -64,6 +64,19 @@ public class QualityTests : GameEngineTest
         Assert.Equal(0f, camera.CullDistance);
     }
 
+    [Theory]
+    // graphics memory -> lit at the corners
+    [InlineData(0, true)]
+    [InlineData(127, true)]
+    [InlineData(4096, false)]
+    public void Without_the_high_quality_renderer_the_world_is_lit_at_the_corners_of_its_triangles(int gpu, bool vertexLit)
+    {
+        var quality = Make<QualityManager>("Quality");
+        quality.PlatformSupport.Initialize(16000, 1280, 720, gpu, desktop: true);
+        quality.ApplyLighting();
+        Assert.Equal(vertexLit, Quality.VertexLighting);
+    }
+
     [Fact]
     public void The_manager_answers_none_as_supported_logs_unknown_features_and_adds_the_desktop_tier()
     {
