@@ -6,9 +6,10 @@ namespace Mirk.Bench.Level;
 
 /// <summary>
 /// What the main world's skin costs when the level first asks for it: every primitive model of the grass skin built
-/// from its file (parts read, the unit shapes placed into one mesh), and the whole skin bundle opened and its
-/// template loaded with every model and material it refers to. Both are what the first frame of the main scene
-/// spends on each of the default and bonus worlds' skins.
+/// from its file (parts read, the unit shapes placed into one mesh), the whole skin bundle opened and its template
+/// loaded with every model and material it refers to, and a live copy of the loaded template made (and dropped).
+/// The first two are read ahead while the health notice shows; the copy is what the main scene's first frame makes
+/// for each of the default and bonus worlds.
 /// </summary>
 [MemoryDiagnoser]
 public class WorldSkinLoadBenchmark
@@ -17,8 +18,9 @@ public class WorldSkinLoadBenchmark
 
     private HeadlessHost _host = null!;
     private readonly List<(string File, byte[] Bytes)> _models = new();
+    private SceneObject _template = null!;
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = [nameof(ModelsBuilt), nameof(SkinTemplateLoaded)])]
     public void Setup()
     {
         EngineLog.ConsoleEnabled = false;
@@ -32,6 +34,13 @@ public class WorldSkinLoadBenchmark
                 _models.Add((sub + "/" + Path.GetFileName(file), File.ReadAllBytes(file)));
         }
         _models.Sort((a, b) => string.CompareOrdinal(a.File, b.File));
+    }
+
+    [GlobalSetup(Target = nameof(SkinInstantiated))]
+    public void SetupTemplate()
+    {
+        Setup();
+        _template = AssetBundle.Load(BundleWorldAssetSource.GroupPath + "/" + Skin)!.LoadAsset<SceneObject>(Skin)!;
     }
 
     [GlobalCleanup]
@@ -60,5 +69,14 @@ public class WorldSkinLoadBenchmark
         var template = bundle.LoadAsset<SceneObject>(Skin);
         bundle.Unload(destroyLoadedAssets: true);
         return template;
+    }
+
+    [Benchmark]
+    public int SkinInstantiated()
+    {
+        var copy = EngineObject.Instantiate(_template);
+        var objects = copy.Transform.ChildCount;
+        EngineObject.DestroyNow(copy);
+        return objects;
     }
 }

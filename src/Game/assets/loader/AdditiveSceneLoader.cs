@@ -45,7 +45,8 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     }
 
     /// <summary>Shows the health notice for 2 seconds, then runs the consent check. Where the content is installed
-    /// already, the main scene is built meanwhile, held back and unseen, so that home follows the notice at once.</summary>
+    /// already, the main scene is built meanwhile, held back and unseen, and the skins its worlds put on at start are
+    /// read in, so that home follows the notice at once.</summary>
     public IEnumerator ShowHealthTip()
     {
         healthtipLayer?.SetActive(true);
