@@ -2,7 +2,7 @@
 #pragma warning disable CS0649
 
 /// <summary>Forwards an enemy's hits to the shared enemy sounds, voices its death and, on an armed goon, its strikes.</summary>
-public class EnemyAudio : Behaviour
+public class EnemyAudio : Behaviour, IPoolPrepared
 {
     [Serialized] private float _deathClips_volume = 1f;
     [Serialized] private SoundClip[] _deathClips = [];
@@ -11,6 +11,8 @@ public class EnemyAudio : Behaviour
     private bool _wired;
 
     protected override void Start() => Wire();
+
+    public void PrepareForPool() => Wire();
 
     public void Wire()
     {

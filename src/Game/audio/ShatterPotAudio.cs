@@ -2,7 +2,7 @@
 #pragma warning disable CS0649
 
 /// <summary>A pot's sounds: an impact for a hit it survives, a shatter and an impact when it breaks.</summary>
-public class ShatterPotAudio : Behaviour
+public class ShatterPotAudio : Behaviour, IPoolPrepared
 {
     [Serialized] private AudioClipEntry[] _potShatterClips = [];
     [Serialized] private AudioClipEntry[] _potImpactClips = [];
@@ -10,6 +10,8 @@ public class ShatterPotAudio : Behaviour
     private bool _wired;
 
     protected override void Start() => Wire();
+
+    public void PrepareForPool() => Wire();
 
     public void Wire()
     {

@@ -14,6 +14,7 @@ public class SpawnPoolManager : SingletonComponent<SpawnPoolManager>
     private readonly Dictionary<EncounterEntryType, FlowObject> _prefabMap = new();
     private readonly List<Spawnable> _activeObjects = new(128);
     private readonly List<Spawnable> _inactiveObjects = new(128);
+    private readonly List<IPoolPrepared> _prepared = new(4);
     private Transform _activeObjectsParent = null!;
     private Transform _inactiveObjectsParent = null!;
 
@@ -147,10 +148,13 @@ public class SpawnPoolManager : SingletonComponent<SpawnPoolManager>
         var s = new Spawnable(instance, type);
         _activeObjects.Add(s);
         s.FlowObject.InstantiateInit();
-        // A copy made ahead waits in the pool until its first spawn: its sounds are wired now, not at its first
-        // start in a frame of play.
-        instance.GetComponent<EnemyAudio>()?.Wire();
-        instance.GetComponent<ShatterPotAudio>()?.Wire();
+        // A copy made ahead waits in the pool until its first spawn: what its behaviours wire at their first start
+        // (its sounds) is wired now, not in a frame of play.
+        _prepared.Clear();
+        instance.GetComponents(_prepared);
+        for (var i = 0; i < _prepared.Count; i++)
+            _prepared[i].PrepareForPool();
+        _prepared.Clear();
         return s;
     }
 
