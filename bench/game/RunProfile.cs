@@ -4,7 +4,8 @@ using Mirk.Engine;
 namespace Mirk.Bench;
 
 /// <summary>
-/// <c>run-frames [FRAMES [restarted N]]</c>: one scripted run of <see cref="RunScene"/> (two minutes unless given) outside
+/// <c>run-frames [FRAMES [restarted N]] [seed S]</c>: one scripted run of <see cref="RunScene"/> (two minutes unless given, on
+/// the benchmark's seed unless <c>seed S</c> lays the world from another) outside
 /// BenchmarkDotNet, timing every frame with a stopwatch: the median and 95th percentile per frame over the whole
 /// run and over its densest ten seconds (the most active behaviours), the bytes per steady frame, the frames that
 /// allocated and the run's state changes and falls; last, the run's score, kills, coins and mission progress
@@ -18,8 +19,15 @@ public static class RunProfile
 
     public static void Run(string[] args)
     {
+        uint seed = RunScene.Seed;
+        int seedAt = Array.IndexOf(args, "seed");
+        if (seedAt >= 0 && seedAt + 1 < args.Length)
+        {
+            seed = uint.Parse(args[seedAt + 1], System.Globalization.CultureInfo.InvariantCulture);
+            args = [.. args[..seedAt], .. args[(seedAt + 2)..]];
+        }
         int frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : RunScene.RunFrames;
-        using var scene = new RunScene();
+        using var scene = new RunScene(seed);
         var ticks = new long[frames];
         var bytes = new long[frames];
         var steady = new bool[frames];

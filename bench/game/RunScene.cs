@@ -21,7 +21,7 @@ public sealed class RunScene : IDisposable
 
     private readonly HeadlessHost _host;
 
-    public RunScene()
+    public RunScene(uint seed = Seed)
     {
         EngineLog.ConsoleEnabled = false;
         _host = new HeadlessHost();
@@ -29,7 +29,7 @@ public sealed class RunScene : IDisposable
         Scenes.Load("Main");
         _host.Step(FrameDelta);
         SceneObject.Find("UI Root")!.SetActive(false);
-        global::Game.Instance!.RunSeed = Seed;
+        global::Game.Instance!.RunSeed = seed;
         if (DebugSettings.Current is { } debug)
             debug.CharacterIsInvulnerable = true;
         Machine = GameStateMachine.Instance!;
