@@ -33,17 +33,22 @@ public class FrameLoopBenchmark
     [Benchmark]
     public void Frame() => _host.Step(1.0 / 60.0);
 
-    /// <summary>The floor: the same updates as a plain array of objects with a virtual Update, no engine around them.</summary>
+    /// <summary>
+    /// The floor: the same updates as a plain array of objects with a virtual Update, no engine around them. The
+    /// frame's delta is read at run time, as a game loop gets it from its clock: a constant would let the compiler fold
+    /// the spinner's multiply away, work the engine's behaviours still do.
+    /// </summary>
     [Benchmark(Baseline = true)]
     public void PlainLoop()
     {
         var items = _plain;
-        float dt = 1f / 60f;
+        float dt = _frameDelta;
         for (int i = 0; i < items.Length; i++)
             items[i].Update(dt);
     }
 
     private PlainUpdater[] _plain = [];
+    private float _frameDelta = 1f / 60f;
     private object[] _keep = [];
 
     /// <summary>
@@ -54,7 +59,7 @@ public class FrameLoopBenchmark
     public void PlainScattered()
     {
         var items = _plain;
-        float dt = 1f / 60f;
+        float dt = _frameDelta;
         for (int i = 0; i < items.Length; i++)
             items[i].Update(dt);
     }
