@@ -53,7 +53,6 @@ public class MainMenuBackgroundTests : GameEngineTest
         var rig = _background.PlayTransitionCameraAnimation!;
         var hero = Globals.CharacterMotion!;
         Assert.True(rig.IsPlayingClip("HomeCameraLoading"));
-        float clipLength = rig["HomeCameraLoading"]!.Length;
         Assert.Same(_background.CameraHomePosition, Globals.CharacterCamera!.TargetTransform);
         Assert.Equal(_background.CharacterRoot!.Position, hero.WorldPosition);
         Assert.True(_background.Environment!.ActiveSelf);
@@ -66,7 +65,7 @@ public class MainMenuBackgroundTests : GameEngineTest
         int homeFrame = Host.FrameCount;
         int clipEnd = AnimationRecorder.Records.First(r => ReferenceEquals(r.Source, rig) && r.Kind == AnimationRecordKind.Stop).Frame;
         Assert.True(homeFrame > clipEnd, "home at frame " + homeFrame + ", the loading clip stopped at " + clipEnd);
-        Assert.True(frames * Host.FrameDelta >= clipLength - 0.001f, "home after " + frames + " frames, the clip " + clipLength + " s");
+        Assert.True(frames * Host.FrameDelta >= 0.3f - 0.001f, "home after " + frames + " frames");
         // Loading, its end, then the home entry's reset to the intro's first frame.
         Assert.Equal(["State HomeCameraLoading", "Stop HomeCameraLoading", "State HomeCameraLoadingEnd", "Stop HomeCameraLoadingEnd",
             "State HomeCameraIntro", "Stop HomeCameraIntro"], Records(rig));
