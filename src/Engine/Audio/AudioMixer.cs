@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Mirk.Engine;
 
 /// <summary>
@@ -373,16 +375,10 @@ public sealed class AudioMixer
         {
             for (int i = offset; i < frames; i++)
             {
-                if (pos >= length)
+                if (pos >= length && !WrapInside(ref pos, length, loop))
                 {
-                    if (!loop)
-                    {
-                        state = VoiceState.Ended;
-                        break;
-                    }
-                    pos -= length;
-                    if (pos >= length)
-                        pos %= length;
+                    state = VoiceState.Ended;
+                    break;
                 }
                 int i0 = (int)pos;
                 float frac = (float)(pos - i0);
@@ -408,17 +404,36 @@ public sealed class AudioMixer
                 output[2 * i + 1] += g * right;
                 pos += rate;
             }
-            if (pos >= length)
-            {
-                if (loop)
-                    pos %= length;
-                else
-                    state = VoiceState.Ended;
-            }
+            if (pos >= length && !WrapAfter(ref pos, length, loop))
+                state = VoiceState.Ended;
         }
         _voicePosition[slot] = pos;
         _voiceGain[slot] = g1;
         _voiceState[slot] = state;
+    }
+
+    // A voice's read position past its clip's end within a block: a looping voice goes round to the start (once more
+    // if the step jumped a whole clip); false when a one-shot voice has ended. Mixing and advancing share it, so a
+    // voice ends on the same sample whether or not anything listens.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool WrapInside(ref double pos, int length, bool loop)
+    {
+        if (!loop)
+            return false;
+        pos -= length;
+        if (pos >= length)
+            pos %= length;
+        return true;
+    }
+
+    // The same at a block's end, where a looping voice keeps only its place inside the clip.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool WrapAfter(ref double pos, int length, bool loop)
+    {
+        if (!loop)
+            return false;
+        pos %= length;
+        return true;
     }
 
     // A sounding voice on a device that plays nothing: its position moves as Render moves it, step by step, so
@@ -439,26 +454,15 @@ public sealed class AudioMixer
         {
             for (int i = offset; i < frames; i++)
             {
-                if (pos >= length)
+                if (pos >= length && !WrapInside(ref pos, length, loop))
                 {
-                    if (!loop)
-                    {
-                        state = VoiceState.Ended;
-                        break;
-                    }
-                    pos -= length;
-                    if (pos >= length)
-                        pos %= length;
+                    state = VoiceState.Ended;
+                    break;
                 }
                 pos += rate;
             }
-            if (pos >= length)
-            {
-                if (loop)
-                    pos %= length;
-                else
-                    state = VoiceState.Ended;
-            }
+            if (pos >= length && !WrapAfter(ref pos, length, loop))
+                state = VoiceState.Ended;
         }
         _voicePosition[slot] = pos;
         _voiceGain[slot] = cmd.Gain;
