@@ -88,8 +88,8 @@ public class PortalTransitionStateTests : GameEngineTest
         Assert.False(portal.SceneObject.ActiveSelf);
     }
 
-    [Fact]
-    public void Frames_of_a_transition_between_its_entry_and_its_move_through_the_portal_allocate_nothing()
+    // The Main scene in play with its interface off and the hero unhurt.
+    private GameStateMachine PlayMainUnhurt()
     {
         Preferences.UseInMemory();
         Scenes.Load("Main");
@@ -98,6 +98,13 @@ public class PortalTransitionStateTests : GameEngineTest
         SceneObject.Find("UI Root")!.SetActive(false);
         DebugSettings.Current!.CharacterIsInvulnerable = true;
         Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 300);
+        return machine;
+    }
+
+    [Fact]
+    public void Frames_of_a_transition_between_its_entry_and_its_move_through_the_portal_allocate_nothing()
+    {
+        var machine = PlayMainUnhurt();
         var level = Globals.Level!;
         var source = level.CurrentWorld!;
         var hero = Character.Instance!;
@@ -135,13 +142,7 @@ public class PortalTransitionStateTests : GameEngineTest
     [InlineData(WorldType.TreasureChamber)]
     public void A_world_laid_ahead_behind_a_portal_finds_a_plateau_group_for_every_coin_pattern_that_falls_due(WorldType type)
     {
-        Preferences.UseInMemory();
-        Scenes.Load("Main");
-        Host.Step();
-        var machine = GameStateMachine.Instance!;
-        SceneObject.Find("UI Root")!.SetActive(false);
-        DebugSettings.Current!.CharacterIsInvulnerable = true;
-        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 300);
+        var machine = PlayMainUnhurt();
         var level = Globals.Level!;
         var source = level.CurrentWorld!;
         var portal = new SceneObject("Portal").AddComponent<Portal>();
