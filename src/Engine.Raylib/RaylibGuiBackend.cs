@@ -42,7 +42,7 @@ public sealed class RaylibGuiBackend : IGuiBackend
                 DrawImage(c.Image, image, c.TextColor);
             }
             if (c.Focused) Raylib_cs.Raylib.DrawRectangleLinesEx(new RlRectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), 1f, RaylibSpace.ToRaylib(c.TextColor));
-            if (c.Text.Length > 0) DrawText(font, c);
+            if (c.TextSpan.Length > 0) DrawText(font, c);
         }
         if (_scissor.Width >= 0f) Raylib_cs.Raylib.EndScissorMode();
         _scissor = new Rect(-1f, -1f, -1f, -1f);
@@ -68,7 +68,7 @@ public sealed class RaylibGuiBackend : IGuiBackend
         var glyphSize = ownTable ? MathF.Max(font.BaseSize, c.FontSize * (float)WindowFont.Size / metrics.Size) : MathF.Max(1f, c.FontSize * 0.8f);
         var color = RaylibSpace.ToRaylib(c.TextColor);
         var width = c.Style.WordWrap ? MathF.Max(1f, c.Rect.Width - c.Style.Padding.Horizontal) : float.PositiveInfinity;
-        var text = c.Text.AsSpan();
+        var text = c.TextSpan;
         var y = c.TextPosition.Y;
         while (true)
         {

@@ -84,10 +84,13 @@ public sealed class BitmapFont : DataAsset
     public float LineHeightFor(int size) => LineHeight * ScaleFor(size);
 
     /// <summary>Width of the longest line and height of all lines ("\n" breaks lines).</summary>
-    public Vector2 Measure(string text, int size)
+    public Vector2 Measure(string text, int size) => Measure(text.AsSpan(), size);
+
+    /// <summary>Width of the longest line and height of all lines ("\n" breaks lines).</summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, int size)
     {
-        if (string.IsNullOrEmpty(text)) return new Vector2(0f, LineHeightFor(size));
-        var span = text.AsSpan();
+        if (text.IsEmpty) return new Vector2(0f, LineHeightFor(size));
+        var span = text;
         float width = 0f;
         var lines = 0;
         while (true)

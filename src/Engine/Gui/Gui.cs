@@ -16,6 +16,9 @@ public static class Gui
 
     // The string overloads reuse one content: commands keep the text, never the content.
     private static readonly GuiContent Scratch = new();
+
+    // Number labels write their text here; it is emptied when the next frame's GUI starts.
+    private static readonly GuiCharacterBuffer FrameCharacters = new();
     private static readonly List<GuiCommand> Sorted = new();
     private static readonly Stack<(Vector2 Offset, Rect Clip)> Groups = new();
     private static readonly Stack<ScrollState> ScrollViews = new();
@@ -106,6 +109,27 @@ public static class Gui
         style ??= Skin.Label;
         Emit(GuiCommandKind.Label, rect, content, style, style.Normal, -1, false, false, false, false, 0f);
         TrackTooltip(rect, content);
+    }
+
+    /// <summary>
+    /// A label of <paramref name="prefix"/> followed by <paramref name="value"/>, written into the frame's character
+    /// buffer instead of a new string, so a number that changes every frame costs nothing to draw.
+    /// </summary>
+    public static void Label(Rect rect, string prefix, int value, GuiStyle? style = null)
+    {
+        EnsureFrame();
+        style ??= Skin.Label;
+        var characters = FrameCharacters.Write(prefix, value);
+        var screen = new Rect(rect.X + _offset.X, rect.Y + _offset.Y, rect.Width, rect.Height);
+        var state = style.Normal;
+        var fill = state.Fill * Color * BackgroundColor;
+        var text = state.TextColor * Color * ContentColor;
+        var fade = Enabled ? 1f : 0.5f;
+        fill.A *= fade;
+        text.A *= fade;
+        var textPosition = style.ContentPosition(screen, style.TextSize(characters.Span, screen.Width - style.Padding.Horizontal));
+        Commands.Add(new GuiCommand(GuiCommandKind.Label, screen, _clip, "", textPosition, style.EffectiveFontSize, style.FontOrDefault, style,
+            fill, state.Background, text, null, -1, Depth, false, false, false, false, 0f, characters));
     }
 
     public static void Box(Rect rect, string text, GuiStyle? style = null) => Box(rect, Text(text), style);
@@ -420,6 +444,7 @@ public static class Gui
         if (_frame == Time.FrameCount) return;
         _frame = Time.FrameCount;
         Commands.Clear();
+        FrameCharacters.Clear();
         Groups.Clear();
         ScrollViews.Clear();
         _nextId = 0;

@@ -26,8 +26,18 @@ public readonly record struct GuiCommand(
     bool Hover,
     bool Active,
     bool Focused,
-    float Value)
+    float Value,
+    ReadOnlyMemory<char> Characters = default)
 {
+    /// <summary>
+    /// The text drawn: <see cref="Text"/>, or for a label written into the frame's character buffer (a number
+    /// label) those characters.
+    /// </summary>
+    public ReadOnlySpan<char> TextSpan => Text.Length > 0 ? Text.AsSpan() : Characters.Span;
+
+    /// <summary>Whether <see cref="TextSpan"/> is exactly <paramref name="text"/>.</summary>
+    public bool HasText(string text) => TextSpan.SequenceEqual(text);
+
     /// <summary>The rectangle's centre in input coordinates (pixels from the bottom-left corner), for pressing it in tests.</summary>
     public Vector2 InputPoint => new(Rect.X + Rect.Width * 0.5f, Screen.Height - (Rect.Y + Rect.Height * 0.5f));
 }

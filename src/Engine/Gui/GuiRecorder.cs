@@ -25,17 +25,17 @@ public sealed class GuiRecorder : IGuiBackend
     {
         foreach (var command in _commands)
         {
-            if (command.Text == text && (kind == null || command.Kind == kind)) return command;
+            if (command.HasText(text) && (kind == null || command.Kind == kind)) return command;
         }
         throw new InvalidOperationException("No GUI " + (kind?.ToString() ?? "command") + " \"" + text + "\"; drawn: "
-            + string.Join(", ", _commands.ConvertAll(c => c.Kind + " \"" + c.Text + "\"")));
+            + string.Join(", ", _commands.ConvertAll(c => c.Kind + " \"" + c.TextSpan.ToString() + "\"")));
     }
 
     public bool Contains(string text)
     {
         foreach (var command in _commands)
         {
-            if (command.Text == text) return true;
+            if (command.HasText(text)) return true;
         }
         return false;
     }

@@ -113,6 +113,15 @@ public sealed class GuiStyle
         return new Vector2(image.X + text.X, MathF.Max(image.Y, text.Y));
     }
 
+    /// <summary>The size of a text without an image, as <see cref="ContentSize"/> measures it.</summary>
+    public Vector2 TextSize(ReadOnlySpan<char> text, float width)
+    {
+        var font = FontOrDefault;
+        var size = EffectiveFontSize;
+        if (text.IsEmpty) return new Vector2(0f, font.LineHeightFor(size));
+        return WordWrap && float.IsFinite(width) ? font.MeasureWrapped(text, size, MathF.Max(1f, width)) : font.Measure(text, size);
+    }
+
     /// <summary>Top-left corner of content of this size placed in the rectangle by the alignment and padding.</summary>
     public Vector2 ContentPosition(Rect rect, Vector2 contentSize)
     {

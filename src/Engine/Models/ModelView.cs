@@ -29,4 +29,21 @@ public sealed class ModelView : Behaviour
     }
 
     protected override void Awake() => Apply();
+
+    /// <summary>
+    /// Points the renderers of the model views under <paramref name="root"/> that have not woken yet (those on
+    /// inactive objects) at their models now, so that a copy made ahead adds no renderer when it first shows.
+    /// <paramref name="scratch"/> is the caller's list, emptied again before returning.
+    /// </summary>
+    public static void ApplySleeping(SceneObject root, List<ModelView> scratch)
+    {
+        scratch.Clear();
+        root.GetComponentsInChildren(true, scratch);
+        for (var i = 0; i < scratch.Count; i++)
+        {
+            if (!scratch[i].SceneObject.ActiveInHierarchy)
+                scratch[i].Apply();
+        }
+        scratch.Clear();
+    }
 }

@@ -304,6 +304,40 @@ public sealed class GuiTests : EngineTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void Number_labels_draw_and_place_their_text_as_string_labels_do_and_allocate_nothing_as_the_numbers_change()
+    {
+        var value = -7;
+        Probe(() =>
+        {
+            var style = Mirk.Engine.Gui.Skin.Box;
+            Mirk.Engine.Gui.Label(new Rect(10, 10, 200, 40), "Score: ", value, style);
+            Mirk.Engine.Gui.Label(new Rect(10, 60, 200, 40), "Score: " + "-7", style);
+            // Enough long labels to outgrow the frame's characters: the earlier ones keep their text.
+            for (var i = 0; i < 40; i++)
+                Mirk.Engine.Gui.Label(new Rect(10, 100, 200, 20), "A rather long prefix ", value + i);
+        });
+        Host.Step();
+        var commands = Recorder.Commands;
+        Assert.True(commands[0].HasText("Score: -7"));
+        Assert.Equal(commands[1].TextPosition.X, commands[0].TextPosition.X, 3);
+        Assert.Equal(commands[1].TextPosition.Y - 50f, commands[0].TextPosition.Y, 3);
+        for (var i = 0; i < 40; i++)
+            Assert.Equal("A rather long prefix " + (i - 7), commands[i + 2].TextSpan.ToString());
+
+        // The frame's characters grow once to hold the longest numbers, then never again.
+        value = int.MinValue + 100;
+        Host.RunFrames(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 20; frame++)
+        {
+            value = int.MinValue + frame;
+            Host.RunFrames(1);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Recorder.Find("Score: " + (int.MinValue + 19)).Kind == GuiCommandKind.Label);
+    }
+
     private sealed class FaceBackend : IGuiBackend
     {
         public BitmapFont? Font { get; init; }

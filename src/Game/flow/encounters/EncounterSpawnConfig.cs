@@ -18,7 +18,8 @@ public class EncounterSpawnConfig : Behaviour
     private readonly List<FutureSpawnEntry> _futureSpawns = new();
     private float _nextMirklingSpawn;
 
-    public List<EncounterTag> ReadyTags { get; private set; } = new();
+    /// <summary>Room for every tag at once, so queueing never grows the list during a run.</summary>
+    public List<EncounterTag> ReadyTags { get; } = new(Enum.GetValues<EncounterTag>().Length);
 
     public EncounterSpawnSettings[] Settings { get => _settings; set => _settings = value; }
 
@@ -63,7 +64,7 @@ public class EncounterSpawnConfig : Behaviour
     {
         var delay = MirklingSpawnDelay;
         _nextMirklingSpawn = float.IsPositiveInfinity(delay) ? float.PositiveInfinity : B(delay);
-        ReadyTags = new List<EncounterTag>();
+        ReadyTags.Clear();
         var random = LevelServices.RunRandom;
         for (var i = 0; i < _settings.Length; i++)
             _settings[i].ResetState(random);

@@ -26,6 +26,11 @@ public class EncounterSpawnInfo
     public int AreaLevel;
     public int DefaultSpaceAfterEncounter;
 
+    /// <summary>An empty area, to be described by <see cref="Refill"/>.</summary>
+    public EncounterSpawnInfo()
+    {
+    }
+
     /// <summary>An area of that size with every lane open (the wizard's own spawn areas).</summary>
     public EncounterSpawnInfo(int width, int length)
     {
@@ -37,7 +42,13 @@ public class EncounterSpawnInfo
     }
 
     /// <summary>The area at the group's next unconsumed node; <paramref name="anchor"/> may be none.</summary>
-    public EncounterSpawnInfo(EncounterSpaceGroup group, World world, SpawnAnchor? anchor)
+    public EncounterSpawnInfo(EncounterSpaceGroup group, World world, SpawnAnchor? anchor) => Refill(group, world, anchor);
+
+    /// <summary>
+    /// Describes the area at the group's next unconsumed node again, overwriting every field, so a spawner can keep
+    /// one description and refill it for each stretch it lays.
+    /// </summary>
+    public void Refill(EncounterSpaceGroup group, World world, SpawnAnchor? anchor)
     {
         NextSpawnCell = group.NextSpawnCell;
         UnconsumedLength = group.UnconsumedLength;

@@ -15,6 +15,10 @@ public class EncounterSpawner
     private readonly List<IEnumerator> _jobs = new();
     private bool _lastWasCoinLine;
 
+    // The stretch being laid and the wizard's follow-up stretch, refilled per group: nothing keeps them past the call.
+    private readonly EncounterSpawnInfo _info = new();
+    private readonly EncounterSpawnInfo _wizardInfo = new();
+
     public EncounterSpawner(World world)
     {
         _world = world;
@@ -51,7 +55,8 @@ public class EncounterSpawner
         if (group.IsEmpty)
             return;
         var settings = Settings;
-        var info = new EncounterSpawnInfo(group, _world, anchor);
+        var info = _info;
+        info.Refill(group, _world, anchor);
         var encounters = _world.Encounters;
         SpawnableEncounter? s = null;
         if (settings != null)
@@ -100,7 +105,8 @@ public class EncounterSpawner
         if (s.EncounterTag == EncounterTag.Wizard)
         {
             group.Consume(2);
-            var info2 = new EncounterSpawnInfo(group, _world, anchor);
+            var info2 = _wizardInfo;
+            info2.Refill(group, _world, anchor);
             var s2 = encounters?.FindEncounter(info2, EncounterTag.SpawnedByWizard, group, random);
             if (s2 != null && !s2.Empty)
             {

@@ -15,6 +15,7 @@ public class SpawnPoolManager : SingletonComponent<SpawnPoolManager>
     private readonly List<Spawnable> _activeObjects = new(128);
     private readonly List<Spawnable> _inactiveObjects = new(128);
     private readonly List<IPoolPrepared> _prepared = new(4);
+    private readonly List<ModelView> _modelViews = new(8);
     private Transform _activeObjectsParent = null!;
     private Transform _inactiveObjectsParent = null!;
 
@@ -155,6 +156,7 @@ public class SpawnPoolManager : SingletonComponent<SpawnPoolManager>
         for (var i = 0; i < _prepared.Count; i++)
             _prepared[i].PrepareForPool();
         _prepared.Clear();
+        ModelView.ApplySleeping(instance, _modelViews);
         return s;
     }
 

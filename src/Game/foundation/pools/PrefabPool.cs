@@ -10,6 +10,7 @@ public class PrefabPool<T> where T : Component
     private readonly Transform _parentTransform;
     private readonly bool _moveTransformOnRelease;
     private readonly bool _autoActivateOnAcquire;
+    private readonly List<ModelView> _modelViews = new();
 
     /// <summary>A capacity sized for the pool's use keeps acquiring and releasing from growing its lists during play.</summary>
     public PrefabPool(Transform parentTransform, bool moveTransformOnRelease, bool autoActivateonAcquire, int capacity = 0)
@@ -83,6 +84,8 @@ public class PrefabPool<T> where T : Component
         clone.Transform.SetParent(_parentTransform);
         _inactiveGroupInstances.Add(new PoolElement(randomPrefab, clone));
         Park(clone);
+        // A copy made ahead shows for the first time in a frame of play: its models get their renderers now.
+        ModelView.ApplySleeping(clone.SceneObject, _modelViews);
     }
 
     /// <summary>Destroys the waiting instances (at the end of the frame); acquired ones stay tracked.</summary>

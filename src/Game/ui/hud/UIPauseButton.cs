@@ -1,9 +1,6 @@
 /// <summary>The run's pause button and score line: Escape or the button pauses the run and opens the pause popup.</summary>
 public class UIPauseButton : Behaviour
 {
-    private readonly NumberText _score = new("Score: ");
-    private readonly NumberText _coins = new("Coins: ");
-
     private static bool InPlay(out GameStateMachine machine)
     {
         machine = GameStateMachine.Instance!;
@@ -31,8 +28,8 @@ public class UIPauseButton : Behaviour
             return;
         // A dark backing keeps the light text readable over snow, sky and bright ground.
         Gui.Box(new Rect(8f, 72f, 232f, 64f), "");
-        Gui.Label(new Rect(16f, 76f, 240f, 28f), _score.For(Globals.ScoreManager.Score));
-        Gui.Label(new Rect(16f, 104f, 240f, 28f), _coins.For(MetaItems.MetaManager.Instance.BankManager.GoldBankedInRun));
+        Gui.Label(new Rect(16f, 76f, 240f, 28f), "Score: ", Globals.ScoreManager.Score);
+        Gui.Label(new Rect(16f, 104f, 240f, 28f), "Coins: ", MetaItems.MetaManager.Instance.BankManager.GoldBankedInRun);
         if (Gui.Button(new Rect(Screen.Width - 116f, 12f, 100f, 36f), "Pause"))
             Pause();
     }

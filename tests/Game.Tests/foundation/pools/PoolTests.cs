@@ -35,6 +35,26 @@ public class PoolTests : GameEngineTest
     }
 
     [Fact]
+    public void A_copy_made_ahead_shows_the_models_of_its_sleeping_parts_without_adding_renderers_when_they_wake()
+    {
+        var model = PrimitiveModel.FromJson("Models/Piece.model.json", System.Text.Encoding.UTF8.GetBytes("{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"Crescent\" } ] }"))!;
+        var part = new SceneObject("Piece");
+        part.Transform.SetParent(_a.Transform, false);
+        part.AddComponent<ModelView>().Model = model;
+        part.SetActive(false);
+        var pool = new PrefabPool<Item>(_parent, true, true);
+        pool.Prepare(_a);
+        var item = pool.Acquire(_a)!;
+        var piece = item.Transform.GetChild(0).SceneObject;
+        Assert.False(piece.ActiveInHierarchy);
+        Assert.Same(model.Mesh, piece.GetComponent<MeshRenderer>()!.SharedMesh);
+        piece.SetActive(true);
+        var renderers = new List<MeshRenderer>();
+        piece.GetComponents(renderers);
+        Assert.Single(renderers);
+    }
+
+    [Fact]
     public void Templates_never_mix()
     {
         var pool = new PrefabPool<Item>(_parent, false, false);

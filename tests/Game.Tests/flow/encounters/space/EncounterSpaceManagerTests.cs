@@ -119,6 +119,18 @@ public class EncounterSpaceManagerTests : GameEngineTest
     }
 
     [Fact]
+    public void A_refilled_area_record_keeps_nothing_of_the_area_it_described_before()
+    {
+        var first = _manager.AddZone(new Zone(-1, 0, 30, 3, 8), _world);
+        var second = _manager.AddZone(new Zone(0, 0, 60, 2, 5), _world);
+        var info = new EncounterSpawnInfo(first, _world, new SpawnAnchor(new Vector3i(-1, 0, 29), 1));
+        info.Refill(second, _world, null);
+        var fresh = new EncounterSpawnInfo(second, _world, null);
+        Assert.Equal(fresh.ToString(), info.ToString());
+        Assert.Equal((fresh.UnconsumedLength, fresh.SpawnAnchorFunnels), (info.UnconsumedLength, info.SpawnAnchorFunnels));
+    }
+
+    [Fact]
     public void Funnel_nodes_go_five_beats_past_their_cell_or_with_their_world()
     {
         _manager.AddFunnel(new EncounterFunnelNode(new Vector3i(0, 0, 40), 1, _world, 45));
