@@ -7,7 +7,7 @@ namespace Mirk.Tools;
 /// The JSON pieces the content writers build their files from: references inside a file and to other assets,
 /// vectors and colours with numbers rounded to four places, and the file text, indented with plain line ends.
 /// </summary>
-public static class ContentJson
+internal static class ContentJson
 {
     public static JsonObject Ref(string id) => new() { ["ref"] = id };
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Mirk.Tools;
@@ -119,21 +118,13 @@ internal static class AnimatorJson
         ["states"] = new JsonArray(states),
     };
 
-    internal static JsonObject Ref(string asset) => new() { ["asset"] = asset };
+    internal static JsonObject Ref(string asset) => ContentJson.Asset(asset);
 
-    internal static JsonArray Vec(float[] v)
-    {
-        var a = new JsonArray();
-        foreach (var x in v)
-            a.Add(R(x));
-        return a;
-    }
+    internal static JsonArray Vec(float[] v) => ContentJson.Vec(v);
 
     internal static float[] Scale(float[] c, float f) => [c[0] * f, c[1] * f, c[2] * f];
 
-    internal static double R(float x) => Math.Round(x, 4);
+    internal static JsonNode R(float x) => ContentJson.Num(x);
 
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
-    internal static string Json(JsonNode node) => node.ToJsonString(Indented).Replace("\r\n", "\n", StringComparison.Ordinal) + "\n";
+    internal static string Json(JsonNode node) => ContentJson.Write(node);
 }

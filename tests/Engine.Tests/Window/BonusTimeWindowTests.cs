@@ -19,20 +19,6 @@ public sealed class BonusTimeWindowTests
 
     private static bool SkyBlue(byte[] rgba, int i) => rgba[i + 2] > 200 && rgba[i] < 170 && rgba[i + 1] > 140 && rgba[i + 2] - rgba[i] > 60;
 
-    private static int Count(byte[] rgba, int width, int x0, int y0, int x1, int y1, Func<byte[], int, bool> colour)
-    {
-        int count = 0;
-        for (int y = y0; y < y1; y++)
-        {
-            for (int x = x0; x < x1; x++)
-            {
-                if (colour(rgba, (y * width + x) * 4))
-                    count++;
-            }
-        }
-        return count;
-    }
-
     [XvfbFact]
     public void The_runestone_takes_the_hero_into_the_pink_bonus_time_world_and_its_way_out_back_onto_the_main_track()
     {
@@ -55,9 +41,9 @@ public sealed class BonusTimeWindowTests
             byte[] Shot(int frame) => Png.Decode(File.ReadAllBytes(Path.Combine(folder, "bonus-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png")), out _, out _);
             const int width = 1280, height = 720;
             (int Sky, int Road, int Blue) Look(byte[] rgba) => (
-                Count(rgba, width, 0, 0, width, height / 3, Pink),
-                Count(rgba, width, width / 3, height * 3 / 4, width * 2 / 3, height, PaleGold),
-                Count(rgba, width, 0, 0, width, height / 3, SkyBlue));
+                ScreenPixels.Count(rgba, width, 0, 0, width, height / 3, Pink),
+                ScreenPixels.Count(rgba, width, width / 3, height * 3 / 4, width * 2 / 3, height, PaleGold),
+                ScreenPixels.Count(rgba, width, 0, 0, width, height / 3, SkyBlue));
 
             // The main world before the runestone, the bonus-time world a few seconds after it, the main world again
             // once its way out has been run.

@@ -27,20 +27,6 @@ public sealed class RunWindowTests
 
     private static bool Gold(byte[] rgba, int i) => rgba[i] > 220 && rgba[i + 1] is > 170 and < 215 && rgba[i + 2] < 100;
 
-    private static int Count(byte[] rgba, int width, int x0, int y0, int x1, int y1, Func<byte[], int, bool> colour)
-    {
-        int count = 0;
-        for (int y = y0; y < y1; y++)
-        {
-            for (int x = x0; x < x1; x++)
-            {
-                if (colour(rgba, (y * width + x) * 4))
-                    count++;
-            }
-        }
-        return count;
-    }
-
     private static string ShotPath(string folder, int frame) => Path.Combine(folder, "run-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
 
     /// <summary>
@@ -83,7 +69,7 @@ public sealed class RunWindowTests
                 int Slash(int frame)
                 {
                     byte[] rgba = Png.Decode(File.ReadAllBytes(ShotPath(folder, frame)), out int width, out _);
-                    return Count(rgba, width, 440, 0, 840, 400, (p, i) => p[i] > 245 && p[i + 1] > 245 && p[i + 2] > 245);
+                    return ScreenPixels.Count(rgba, width, 440, 0, 840, 400, (p, i) => p[i] > 245 && p[i + 1] > 245 && p[i + 2] > 245);
                 }
                 int before = 0, during = 0;
                 for (int frame = 260; frame <= 298; frame += 2)
@@ -122,26 +108,26 @@ public sealed class RunWindowTests
             byte[] end = Png.Decode(File.ReadAllBytes(ShotPath(folder, 2370)), out _, out _);
 
             // The summoned boar's arcane purple under and behind the hero, not there before the double tap.
-            int purpleBefore = Count(before, width, width / 4, height / 4, width * 3 / 4, height * 7 / 8, Purple);
-            int purpleRiding = Count(riding, width, width / 4, height / 4, width * 3 / 4, height * 7 / 8, Purple);
+            int purpleBefore = ScreenPixels.Count(before, width, width / 4, height / 4, width * 3 / 4, height * 7 / 8, Purple);
+            int purpleRiding = ScreenPixels.Count(riding, width, width / 4, height / 4, width * 3 / 4, height * 7 / 8, Purple);
             Assert.True(purpleBefore < 100 && purpleRiding > 1000, $"purple pixels: {purpleBefore} before the summon, {purpleRiding} riding");
 
             // The main world under a blue sky, then the dungeon's red rock all around.
-            int skyMain = Count(main, width, 0, 0, width, height / 3, SkyBlue);
-            int redMain = Count(main, width, 0, 0, width, height, DungeonRed);
-            int skyDungeon = Count(dungeon, width, 0, 0, width, height / 3, SkyBlue);
-            int redDungeon = Count(dungeon, width, 0, 0, width, height, DungeonRed);
+            int skyMain = ScreenPixels.Count(main, width, 0, 0, width, height / 3, SkyBlue);
+            int redMain = ScreenPixels.Count(main, width, 0, 0, width, height, DungeonRed);
+            int skyDungeon = ScreenPixels.Count(dungeon, width, 0, 0, width, height / 3, SkyBlue);
+            int redDungeon = ScreenPixels.Count(dungeon, width, 0, 0, width, height, DungeonRed);
             Assert.True(skyMain > 20000 && redMain < 20000, $"main world: {skyMain} sky pixels, {redMain} red");
             // Before the passage the portal's gate shows the dungeon's red hall while the main world's grass is still beside it.
-            int gate = Count(portal, width, 600, 60, 820, 300, PortalRed);
-            int grass = Count(portal, width, 820, 300, width, height, Grass);
+            int gate = ScreenPixels.Count(portal, width, 600, 60, 820, 300, PortalRed);
+            int grass = ScreenPixels.Count(portal, width, 820, 300, width, height, Grass);
             Assert.True(gate > 10000 && grass > 5000, $"portal: {gate} red pixels in the gate, {grass} grass pixels beside it");
             Assert.True(skyDungeon < 500 && redDungeon > 300000, $"dungeon: {skyDungeon} sky pixels, {redDungeon} red");
 
             // The end screen: the summary's lines of text on its panel above the lit Home button.
-            int panel = Count(end, width, 460, 238, 820, 482, Panel);
-            int text = Count(end, width, 470, 250, 810, 410, Bright);
-            int home = Count(end, width, 476, 414, 804, 458, Gold);
+            int panel = ScreenPixels.Count(end, width, 460, 238, 820, 482, Panel);
+            int text = ScreenPixels.Count(end, width, 470, 250, 810, 410, Bright);
+            int home = ScreenPixels.Count(end, width, 476, 414, 804, 458, Gold);
             Assert.True(panel > 50000 && text > 1000 && home > 8000, $"end screen: {panel} panel pixels, {text} text, {home} button");
         }
         finally
