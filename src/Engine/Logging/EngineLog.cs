@@ -47,6 +47,12 @@ public static class EngineLog
     public static void LogError(object? message, object? context = null) => Write(LogKind.Error, ToText(message), context, null);
     public static void LogAssertion(object? message, object? context = null) => Write(LogKind.Assert, ToText(message), context, null);
 
+    /// <summary>
+    /// A routine line of play, of any kind, written without stack text whatever the kind's mode: a line that says what
+    /// the game did, not where a fault lies, so that logging it in a frame of play costs its text and no stack walk.
+    /// </summary>
+    public static void LogRoutine(LogKind kind, string message, object? context = null) => Write(kind, message, context, "");
+
     public static void LogFormat(string format, params object?[] args) => LogFormat(LogKind.Log, null, format, args);
     public static void LogWarningFormat(string format, params object?[] args) => LogFormat(LogKind.Warning, null, format, args);
     public static void LogErrorFormat(string format, params object?[] args) => LogFormat(LogKind.Error, null, format, args);

@@ -419,10 +419,12 @@ public sealed class EnemyFleeState
 
     private static JumpCurve? GetCurveWithGuideAtCell(Vector3i cell)
     {
-        foreach (var curve in JumpCurve.ActiveCurves)
+        // Indexed: a foreach over the read-only list would box its enumerator at every cell the runner enters.
+        var curves = JumpCurve.ActiveCurves;
+        for (var i = 0; i < curves.Count; i++)
         {
-            if (curve.GuideZoneCoversCell(cell))
-                return curve;
+            if (curves[i].GuideZoneCoversCell(cell))
+                return curves[i];
         }
         return null;
     }

@@ -144,7 +144,7 @@ public class WizardEnemy : Behaviour
         var d = _attackAnticipateBeatDistance;
         if (zh > zw - (d - 1) * LevelConstants.BEAT_LENGTH)
         {
-            EngineLog.LogWarning("Wizard cancelled attack due to proximity to player");
+            EngineLog.LogRoutine(LogKind.Warning, "Wizard cancelled attack due to proximity to player");
             _attackCell = Vector3i.zero;
             return;
         }

@@ -192,6 +192,27 @@ public class LogBusTests : EngineTest
     }
 
     [Fact]
+    public void Routine_lines_keep_their_kind_and_text_but_walk_no_stack_whatever_the_kinds_mode()
+    {
+        EngineLog.SetStackTraceMode(LogKind.Warning, StackTraceMode.Full);
+        EngineLog.LogRoutine(LogKind.Warning, "routine warning");
+        EngineLog.LogRoutine(LogKind.Log, "routine line");
+        EngineLog.LogWarning("stacked warning");
+        Assert.Equal([("routine warning", "", LogKind.Warning), ("routine line", "", LogKind.Log)], _raised.Take(2).Select(r => (r.Condition, r.Stack, r.Kind)));
+        Assert.NotEqual("", _raised[2].Stack);
+        Assert.Equal(["routine warning", "routine line"], Host.Log.Entries.Take(2).Select(e => e.Condition));
+
+        // A stack walk costs kilobytes; a routine line only the sinks' own records of it.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        EngineLog.LogRoutine(LogKind.Warning, "routine warning");
+        var routine = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        EngineLog.LogWarning("stacked warning");
+        var stacked = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(routine * 4 < stacked, routine + " B for a routine line, " + stacked + " B for a stacked one");
+    }
+
+    [Fact]
     public void Exceptions_use_their_own_trace_in_the_same_shape_and_contexts_travel_by_name()
     {
         try

@@ -89,7 +89,7 @@ public sealed class Achievement
                 return;
             o.TargetProgression = GetNextAbsoluteProgressionThreshold(AbsoluteProgress);
             var star = GetLatestClaimableStar(AbsoluteProgress);
-            EngineLog.Log("*** " + Data.KPI + " Ready to claim star " + star);
+            EngineLog.LogRoutine(LogKind.Log, "*** " + Data.KPI + " Ready to claim star " + star);
             OnStarReadyToClaim?.Invoke(this, star);
         };
     }

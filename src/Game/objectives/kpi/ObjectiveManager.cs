@@ -7,12 +7,24 @@ namespace KPI;
 /// </summary>
 public sealed class ObjectiveManager
 {
-    private readonly List<ActiveObjective> _objectives = new();
+    private readonly List<ActiveObjective> _objectives = new(ReservedObjectives);
+    // Groups made ahead (PrepareObjectives), so that the first objective of a KPI id in a frame of play makes none.
+    private readonly Stack<ActiveObjective> _madeAhead = new(ReservedObjectives);
     // Handler snapshots per depth of nested delivery, reused so that delivery allocates nothing once warm.
     private readonly List<List<KpiHandler>> _snapshots = new();
     private int _depth;
 
+    /// <summary>The KPI ids tracked before adding one grows the manager's lists.</summary>
+    public const int ReservedObjectives = 32;
+
     public IReadOnlyList<ActiveObjective> Objectives => _objectives;
+
+    /// <summary>Makes groups ahead for KPI ids not yet tracked, up to the reserve, at a moment that is not a frame of play.</summary>
+    public void PrepareObjectives()
+    {
+        while (_madeAhead.Count < 4 && _objectives.Count + _madeAhead.Count < ReservedObjectives)
+            _madeAhead.Push(new ActiveObjective());
+    }
 
     public void AddObjective(Objective o)
     {
@@ -21,7 +33,7 @@ public sealed class ObjectiveManager
         var active = Find(o.KpiID);
         if (active == null)
         {
-            active = new ActiveObjective(o.KpiID, o.Filter);
+            active = _madeAhead.TryPop(out var made) ? made.Assign(o.KpiID, o.Filter) : new ActiveObjective(o.KpiID, o.Filter);
             _objectives.Add(active);
         }
         if (active.Handlers.Contains(o.KpiHandler))
@@ -95,8 +107,23 @@ public sealed class ObjectiveManager
             FullKpi = fullKpi;
         }
 
-        public KpiId KpiID { get; }
-        public KPIEventFilter FullKpi { get; }
-        public List<KpiHandler> Handlers { get; } = new();
+        // A group made ahead; given its KPI once, by Assign, when its first objective is added.
+        internal ActiveObjective()
+        {
+            FullKpi = null!;
+        }
+
+        public KpiId KpiID { get; private set; }
+        public KPIEventFilter FullKpi { get; private set; }
+
+        // Room for a KPI's usual handlers (a mission, an achievement, a quest), so that adding them grows nothing.
+        public List<KpiHandler> Handlers { get; } = new(4);
+
+        internal ActiveObjective Assign(KpiId kpiID, KPIEventFilter fullKpi)
+        {
+            KpiID = kpiID;
+            FullKpi = fullKpi;
+            return this;
+        }
     }
 }

@@ -12,8 +12,14 @@ public sealed class Missions
     private readonly GameDataSets _gameData;
     // Room for a run's completions, so that one completed in a run does not grow the queue.
     private readonly List<string> _queuedMissionRewards = new(8);
+    // Missions made ahead, at the start of a run, so that a mission drawn in a frame of play makes none; each one is
+    // handed out once and never taken back, as listeners and the run's summary keep the missions they were given.
+    private readonly Stack<ActiveMission> _madeAhead = new(ReservedMissions);
     private int _skipMissionIndex = -1;
     private int _activeMissionCursor = -1;
+
+    /// <summary>How many missions a run may draw before drawing one makes a new one: more than a run completes.</summary>
+    public const int ReservedMissions = 8;
 
     public Missions(GameState gameState, MissionsGameData missionsGameData, LevelsGameData levelsGameData, GameDataSets gameData)
     {
@@ -229,5 +235,13 @@ public sealed class Missions
         }
     }
 
-    private static ActiveMission NewActiveMission(MissionsGameData.Mission data) => new(data.MissionID, data.KpiID, data.Target);
+    /// <summary>Makes missions ahead up to the reserve, at a moment that is not a frame of play (a run's start).</summary>
+    public void PrepareMissions()
+    {
+        while (_madeAhead.Count < ReservedMissions)
+            _madeAhead.Push(new ActiveMission());
+    }
+
+    private ActiveMission NewActiveMission(MissionsGameData.Mission data) =>
+        _madeAhead.TryPop(out var made) ? made.Assign(data.MissionID, data.KpiID, data.Target) : new(data.MissionID, data.KpiID, data.Target);
 }

@@ -9,6 +9,20 @@ public sealed class CompletedMission
         MissionReward = missionReward;
     }
 
-    public ActiveMission Mission { get; }
-    public ItemReferenceData MissionReward { get; }
+    // A record made ahead at a run's start; filled once, by Fill, when a mission completes in that run.
+    internal CompletedMission()
+    {
+        Mission = null!;
+        MissionReward = null!;
+    }
+
+    public ActiveMission Mission { get; private set; }
+    public ItemReferenceData MissionReward { get; private set; }
+
+    internal CompletedMission Fill(ActiveMission mission, ItemReferenceData missionReward)
+    {
+        Mission = mission;
+        MissionReward = missionReward;
+        return this;
+    }
 }

@@ -12,11 +12,15 @@ public sealed class RunSummaryContext
     public RunSummaryContext(MissionManager missionManager)
     {
         _missionManager = missionManager;
-        missionManager.OnObjectiveCompleted += (mission, reward) => CompletedMissionsInRun.Add(new CompletedMission(mission, reward));
+        missionManager.OnObjectiveCompleted += (mission, reward) => CompletedMissionsInRun.Add(
+            _madeAhead.TryPop(out var made) ? made.Fill(mission, reward) : new CompletedMission(mission, reward));
     }
 
+    // Records made at a run's start for the missions it completes; each is handed out once, as the end screen keeps the run's.
+    private readonly Stack<CompletedMission> _madeAhead = new(Missions.ReservedMissions);
+
     public int MissionProgressionBeforeRun { get; private set; }
-    public List<CompletedMission> CompletedMissionsInRun { get; } = new();
+    public List<CompletedMission> CompletedMissionsInRun { get; } = new(Missions.ReservedMissions);
     public ItemAddedBundle MissionRewardAddedBundle => _missionRewards.Bundle;
 
     public string? WeaponId { get; private set; }
@@ -38,6 +42,8 @@ public sealed class RunSummaryContext
         _missionRewards.Bundle.Clear();
         MissionProgressionBeforeRun = gameState.Missions.MissionProgress;
         CompletedMissionsInRun.Clear();
+        while (_madeAhead.Count < Missions.ReservedMissions)
+            _madeAhead.Push(new CompletedMission());
         WeaponId = gameState.SelectedWeapon?.InventoryID;
         CharacterId = gameState.SelectedCharacter?.InventoryID;
         var hero = gameState.SelectedCharacter;

@@ -16,7 +16,13 @@ public sealed class SummaryManager
 
     public event System.Action? OnPreRunSetup;
 
-    public void PreRunSetup(int startDungeon) => OnPreRunSetup?.Invoke();
+    /// <summary>Raises the pre-run event and makes ahead what missions completed in the run's frames will need.</summary>
+    public void PreRunSetup(int startDungeon)
+    {
+        _gameState.Missions.PrepareMissions();
+        _objectives.PrepareObjectives();
+        OnPreRunSetup?.Invoke();
+    }
 
     public void EndOfFrame() => _gameState.ProcessMissionsInRun(out _);
 }

@@ -10,6 +10,12 @@ public class MissionsTests
 {
     private static (GameState State, MissionManager Manager, KPI.KPIEventManager Bus) Make(string script = "['a', 'b', 'locked', 'c', 'd']", int wrap = 2, int max = 2)
     {
+        var (state, manager, bus, _) = Build(script, wrap, max);
+        return (state, manager, bus);
+    }
+
+    private static (GameState State, MissionManager Manager, KPI.KPIEventManager Bus, KPI.ObjectiveManager Objectives) Build(string script, int wrap, int max)
+    {
         var data = Load(new Dictionary<string, string>
         {
             ["currencies"] = J("{'g10': {'currency': 1, 'amount': 10}, 'g20': {'currency': 1, 'amount': 20}}"),
@@ -24,10 +30,11 @@ public class MissionsTests
         });
         var state = new GameState(data) { Level = 1 };
         var bus = new KPI.KPIEventManager();
-        var manager = new MissionManager(state, new KPI.ObjectiveFactory(data.Kpis), KPI.ObjectiveManagerFactory.CreateObjectiveManager(bus), data.Missions);
+        var objectives = KPI.ObjectiveManagerFactory.CreateObjectiveManager(bus);
+        var manager = new MissionManager(state, new KPI.ObjectiveFactory(data.Kpis), objectives, data.Missions);
         state.Missions.AddMissions();
         manager.SetupObjectives();
-        return (state, manager, bus);
+        return (state, manager, bus, objectives);
     }
 
     private static string[] Ids(GameState state) => state.Missions.ActiveMissions.Select(m => m.MissionID).ToArray();
@@ -111,6 +118,36 @@ public class MissionsTests
         manager.SetupObjectives();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal((2, 1), (a.KpiObjective!.CurrentProgression, c.KpiObjective!.CurrentProgression));
+    }
+
+    [Fact]
+    public void Missions_completed_in_a_run_draw_their_successors_from_those_made_at_its_start_and_allocate_nothing()
+    {
+        // One slot: "b" counts gold; the next, "a", counts kills, a KPI the objectives do not track yet.
+        var (state, manager, bus, objectives) = Build("['b', 'a', 'c']", 0, 1);
+        var summary = new RunSummaryContext(manager);
+        summary.PreRunSetup(state);
+        new SummaryManager(state, objectives).PreRunSetup(0);
+        var completedB = state.Missions.ActiveMissions[0];
+        bus.PostEvent(KPI.Action.ActionRun, KPI.Entity.RunDistance, null, 1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        bus.PostEvent(KPI.Action.ActionPickup, KPI.Entity.Gold, null, 10);
+        state.ProcessMissionsInRun(out _);
+        var drawn = state.Missions.ActiveMissions[0];
+        bus.PostEvent(KPI.Action.ActionKill, KPI.Entity.Goon, null, 3);
+        state.ProcessMissionsInRun(out _);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(("a", "kills", 3, 3), (drawn.MissionID, drawn.KpiID.Value, drawn.Target, drawn.Progress));
+        Assert.Equal(["c"], Ids(state));
+        // Each completion has its own record and each drawn mission is a mission of its own, as listeners keep them.
+        Assert.Equal([("b", "g20"), ("a", "g10")], summary.CompletedMissionsInRun.Select(c => (c.Mission.MissionID, c.MissionReward.ItemID)));
+        Assert.Same(completedB, summary.CompletedMissionsInRun[0].Mission);
+        Assert.Same(drawn, summary.CompletedMissionsInRun[1].Mission);
+        Assert.NotSame(drawn, state.Missions.ActiveMissions[0]);
+        Assert.Equal(("b", 10), (completedB.MissionID, completedB.Progress));
     }
 
     [Fact]
