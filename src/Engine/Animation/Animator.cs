@@ -41,7 +41,18 @@ public sealed class Animator : Behaviour
         public Motion[] Motions = [];
     }
 
+    /// <summary>The layer set of a controller bound before, kept for a switch back to it.</summary>
+    private sealed class KeptLayers
+    {
+        public Layer[] Layers = [];
+        public int MaskedSlots;
+        public float[] Parameters = [];
+    }
+
     private const float MinStateLength = 1e-3f;
+
+    // Controllers of other layers an animator switches between (a menu's and a run's): enough for the few a hero uses.
+    private const int MaxKeptLayerSets = 4;
 
     private static readonly HashSet<(RuntimeController, int, bool State)> Warned = new();
 
@@ -58,6 +69,7 @@ public sealed class Animator : Behaviour
     private float[] _parameters = [];
     private bool[]? _owned;
     private int _maskedSlots = -1;
+    private List<KeptLayers>? _kept;
     private readonly List<PendingEvent> _events = new();
 
     internal int SystemIndex = -1;
@@ -315,12 +327,18 @@ public sealed class Animator : Behaviour
     /// </summary>
     private void Bind(bool findAgain)
     {
-        if (findAgain) _pose = null;
+        if (findAgain)
+        {
+            // Kept layers hold bindings into the old pose.
+            _pose = null;
+            _kept?.Clear();
+        }
         var previous = _bound;
         _bound = _controller;
         _definition = _controller?.Definition;
         if (_definition is null)
         {
+            KeepLayers();
             _layers = [];
             _parameters = [];
             return;
@@ -333,12 +351,20 @@ public sealed class Animator : Behaviour
             for (int i = 0; i < defs.Length; i++) RestartLayer(_layers[i], i);
             if (!ReferenceEquals(previous, _controller) || _boundVersion != _controller!.Version) Refresh();
         }
+        else if (_pose is not null && TakeKeptLayers(defs))
+        {
+            // A controller of layers bound before (switched away from and back): its layers start afresh.
+            for (int i = 0; i < defs.Length; i++) RestartLayer(_layers[i], i);
+            Refresh();
+        }
         else
         {
             _pose ??= new PoseBindings(Transform);
+            KeepLayers();
             _layers = new Layer[defs.Length];
             for (int i = 0; i < defs.Length; i++) _layers[i] = new Layer { Definition = defs[i], Index = i, Weight = i == 0 ? 1f : defs[i].Weight };
             _maskedSlots = -1;
+            _parameters = [];
             Refresh();
         }
         if (_parameters.Length != _definition.Parameters.Length)
@@ -354,16 +380,58 @@ public sealed class Animator : Behaviour
         _events.Clear();
     }
 
-    private bool SameLayers(LayerDefinition[] defs)
+    private bool SameLayers(LayerDefinition[] defs) => SameLayers(_layers, defs);
+
+    private static bool SameLayers(Layer[] layers, LayerDefinition[] defs)
     {
-        if (_layers.Length != defs.Length)
+        if (layers.Length != defs.Length)
             return false;
         for (int i = 0; i < defs.Length; i++)
         {
-            if (!ReferenceEquals(_layers[i].Definition, defs[i]) || _layers[i].Motions.Length != defs[i].States.Length)
+            if (!ReferenceEquals(layers[i].Definition, defs[i]) || layers[i].Motions.Length != defs[i].States.Length)
                 return false;
         }
         return true;
+    }
+
+    // The layers in use are kept (the oldest kept set dropped when full) before another set replaces them.
+    private void KeepLayers()
+    {
+        if (_layers.Length == 0)
+            return;
+        _kept ??= new List<KeptLayers>(MaxKeptLayerSets);
+        if (_kept.Count == MaxKeptLayerSets)
+            _kept.RemoveAt(0);
+        _kept.Add(new KeptLayers { Layers = _layers, MaskedSlots = _maskedSlots, Parameters = _parameters });
+    }
+
+    // Swaps a kept set made for these layer definitions in for the one in use, which is kept in its place.
+    private bool TakeKeptLayers(LayerDefinition[] defs)
+    {
+        if (_kept is null)
+            return false;
+        for (int i = 0; i < _kept.Count; i++)
+        {
+            var kept = _kept[i];
+            if (!SameLayers(kept.Layers, defs))
+                continue;
+            if (_layers.Length == 0)
+            {
+                _kept.RemoveAt(i);
+            }
+            else
+            {
+                (kept.Layers, _layers) = (_layers, kept.Layers);
+                (kept.MaskedSlots, _maskedSlots) = (_maskedSlots, kept.MaskedSlots);
+                (kept.Parameters, _parameters) = (_parameters, kept.Parameters);
+                return true;
+            }
+            _layers = kept.Layers;
+            _maskedSlots = kept.MaskedSlots;
+            _parameters = kept.Parameters;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>A bound layer as a new one starts: its first weight, no transition, every motion on its first clip.</summary>

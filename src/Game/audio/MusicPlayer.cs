@@ -16,6 +16,9 @@ public class MusicPlayer : SingletonComponent<MusicPlayer>
     /// <summary>How far ahead clips are scheduled.</summary>
     public const double LookAhead = 1.0;
 
+    // A fade's end is due at its time within the engine's timing tolerance, as a timed wait is.
+    private const double FadeTolerance = 1e-6;
+
     [Serialized] private List<RandomTrack> _randomTracks = new();
     [Serialized] private List<SMachineTrack> _stateMachineTracks = new();
     private readonly List<MusicTrack> _allTracks = new();
@@ -27,6 +30,7 @@ public class MusicPlayer : SingletonComponent<MusicPlayer>
     private int _currentSourceCollection;
     [Serialized] private Curve? _duckingCurve;
     private float _globalVolume = 1f;
+    private SteppedTween _globalFade;
     private float _lastDuck = -1f;
     private bool _initialized;
     private GameSettings? _gameSettings;
@@ -113,6 +117,11 @@ public class MusicPlayer : SingletonComponent<MusicPlayer>
         float duck = Duck01();
         foreach (var collection in _sourceCollections)
             collection.Update(duck * _globalVolume);
+        // The fades move after the volumes are set, so each frame plays the value the one before it reached.
+        foreach (var collection in _sourceCollections)
+            collection.StepFade();
+        if (_globalFade.Step(out float volume))
+            _globalVolume = volume;
     }
 
     private float Duck01() => _duckingCurve?.Evaluate(Time.RealTimeSinceStartup - _lastDuck) ?? 1f;
@@ -182,8 +191,8 @@ public class MusicPlayer : SingletonComponent<MusicPlayer>
         }
     }
 
-    private void FadeGlobalVolume(float from, float to, float seconds) =>
-        StartRoutine(pTween.To(seconds, from, to, v => _globalVolume = v));
+    // A new fade replaces the one under way: an older, longer one (the first start's) no longer pulls the volume back.
+    private void FadeGlobalVolume(float from, float to, float seconds) => _globalVolume = _globalFade.Start(seconds, from, to);
 
     public void HandleOnSoundEnabled()
     {
@@ -233,6 +242,11 @@ public class MusicPlayer : SingletonComponent<MusicPlayer>
         private float _fadeValue;
         private int flip;
         private int _generation;
+        private SteppedTween _fade;
+        private bool _fadeWaits;
+        private double _fadeDue;
+        private int _fadeFrame;
+        private bool _stopWhenFaded;
 
         public AudioSourceCollection(MusicPlayer player)
         {
@@ -301,28 +315,38 @@ public class MusicPlayer : SingletonComponent<MusicPlayer>
             _secondarySource.Volume = fade * _track.GetSecondaryVolume();
         }
 
-        public void FadeIn(float fadeTime)
+        /// <summary>From silent to full over the time; with none, full from the next frame on.</summary>
+        public void FadeIn(float fadeTime) => StartFade(fadeTime, 0f, 1f, stop: false);
+
+        /// <summary>Fades the track now playing out and stops it; a track started here meanwhile (a fade in) replaces the fade.</summary>
+        public void FadeOut(float fadeTime) => StartFade(fadeTime, 1f, 0f, stop: true);
+
+        // The tween moves the value; the fade's end comes as a wait of the fade's time would end (a frame later at
+        // least), when a fade in holds full and a fade out stops the track.
+        private void StartFade(float fadeTime, float from, float to, bool stop)
         {
             if (fadeTime > 0f)
-                _player.StartRoutine(pTween.To(fadeTime, 0f, 1f, v => _fadeValue = v));
-            _player.StartRoutine(pTween.Wait(fadeTime, _ => _fadeValue = 1f));
+                _fadeValue = _fade.Start(fadeTime, from, to);
+            else
+                _fade.Stop();
+            _fadeWaits = true;
+            _fadeDue = Time.GameTimeAsDouble + fadeTime;
+            _fadeFrame = Time.FrameCount;
+            _stopWhenFaded = stop;
         }
 
-        /// <summary>Fades the track now playing out and stops it; a track started here meanwhile is left alone.</summary>
-        public void FadeOut(float fadeTime)
+        /// <summary>Moves the fade on by the frame.</summary>
+        public void StepFade()
         {
-            int generation = _generation;
-            if (fadeTime > 0f)
-                _player.StartRoutine(pTween.To(fadeTime, 1f, 0f, v =>
-                {
-                    if (generation == _generation)
-                        _fadeValue = v;
-                }));
-            _player.StartRoutine(pTween.Wait(fadeTime, _ =>
-            {
-                if (generation == _generation)
-                    Stop();
-            }));
+            if (_fade.Step(out float value))
+                _fadeValue = value;
+            if (!_fadeWaits || Time.FrameCount <= _fadeFrame || Time.GameTimeAsDouble + FadeTolerance < _fadeDue)
+                return;
+            _fadeWaits = false;
+            if (_stopWhenFaded)
+                Stop();
+            else
+                _fadeValue = 1f;
         }
 
         public void Stop()

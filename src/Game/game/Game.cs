@@ -84,6 +84,18 @@ public class Game : SingletonComponent<Game>
     /// <summary>The generator a new run's stream starts with: clock-seeded, or from <see cref="RunSeed"/>.</summary>
     public IRandomGen MakeRunRandomGen() => RunSeed is { } seed ? new MTRandomGen(seed, 0) : VaroRandom.MakeRandomGen();
 
+    /// <summary>
+    /// Starts the run's stream afresh as <see cref="MakeRunRandomGen"/> would: in place when it already is a stream of
+    /// that kind (nothing holds the stream itself, only the facade), so a run's start makes no new state table.
+    /// </summary>
+    public void RestartRunRandom()
+    {
+        if (_random.Generator is MTRandomGen stream)
+            stream.Restart(RunSeed ?? VaroRandom.ClockSeed());
+        else
+            _random.SetGenerator(MakeRunRandomGen());
+    }
+
     public Curve EncounterOffsetCurve => _encounterOffsetCurve;
 
     /// <summary>Replacing the curve does not rebuild the time table.</summary>

@@ -73,6 +73,50 @@ public sealed class OverrideControllerTests
     }
 
     [Fact]
+    public void An_animator_switched_back_and_forth_between_controllers_of_other_layers_restarts_each_afresh_and_allocates_nothing_once_both_were_bound()
+    {
+        using var host = new HeadlessHost();
+        var menu = Controller(Base);
+        var run = Controller("""
+            { "format": 1, "name": "Run", "parameters": [ { "name": "Speed", "type": "Float", "default": 0.5 }, { "name": "Grounded", "type": "Bool" } ],
+              "clips": [ { "name": "Run", "length": 1, "wrapMode": "Loop", "curves": [ { "path": "arm", "property": "position.x", "keys": [[0, 3], [1, 3]] } ] },
+                         { "name": "Wave", "length": 1, "wrapMode": "Loop", "curves": [ { "path": "arm", "property": "position.y", "keys": [[0, 4], [1, 4]] } ] } ],
+              "layers": [ { "name": "Base Layer", "states": [ { "name": "Run", "clip": "Run" } ] },
+                          { "name": "Upper", "weight": 0.5, "mask": ["arm"], "states": [ { "name": "Wave", "clip": "Wave" } ] } ] }
+            """);
+        var a = Animate(Rig(out var arm), run);
+        a.Prepare(menu);
+
+        var seen = new List<string>();
+        long bytes = 0;
+        for (int i = 0; i < 6; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            a.Controller = i % 2 == 0 ? menu : run;
+            a.Advance(0.1f);
+            if (i >= 2)
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            seen.Add(FormattableString.Invariant($"{a.LayerCount}:{arm.LocalPosition.X}"));
+            if (i % 2 == 1)
+            {
+                // Each time from the run controller's defaults, whatever the last time left.
+                Assert.Equal((0.5f, false, 0.5f), (a.GetFloat("Speed"), a.GetBool("Grounded"), a.GetLayerWeight(1)));
+                a.SetFloat("Speed", 2f);
+                a.SetBool("Grounded", true);
+                a.SetLayerWeight(1, 1f);
+            }
+            else
+            {
+                a.SetTrigger("Go");
+                a.Advance(0.1f);
+                Assert.True(a.GetCurrentStateInfo(0).IsName("Attack"));
+            }
+        }
+        Assert.Equal(["1:1", "2:3", "1:1", "2:3", "1:1", "2:3"], seen);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_copy_takes_the_base_and_the_pairs_lists_applies_and_rebinds_without_touching_the_source()
     {
         using var host = new HeadlessHost();

@@ -85,6 +85,40 @@ public class MusicPlayerTests : GameEngineTest
     }
 
     [Fact]
+    public void A_volume_fade_replaces_the_one_under_way_and_swapping_tracks_with_their_fades_allocates_nothing()
+    {
+        var player = Player(
+            Machine("menu", "A", ("A", AudioPoolTests.Clip("m", 4f), [("A", 1f)])),
+            Machine("game", "A", ("A", AudioPoolTests.Clip("g", 4f), [("A", 1f)])));
+        var home = Make<HomeState>("home");
+        var entering = Make<EnteringPlayState>("entering");
+        Host.RunFrames(4);
+        // The first change fades in over 3.4 s; a change half a second in fades to full in 0.4 s, and full it stays.
+        player.HandleOnGameStateChanged(entering);
+        Host.RunFrames(25);
+        player.HandleOnGameStateChanged(home);
+        Host.RunFrames(21);
+        Assert.Equal(1f, player.GlobalVolume);
+        for (int i = 0; i < 60; i++)
+        {
+            Host.Step();
+            Assert.Equal(1f, player.GlobalVolume);
+        }
+
+        // Both tracks have played: each further swap, its fades and the tracks' next clips make nothing.
+        player.HandleOnGameStateChanged(entering);
+        Host.RunFrames(300);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int swap = 0; swap < 4; swap++)
+        {
+            player.HandleOnGameStateChanged(swap % 2 == 0 ? home : entering);
+            Host.RunFrames(150);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("game", player.Collections[0].TrackId + player.Collections[1].TrackId);
+    }
+
+    [Fact]
     public void Missing_and_invalid_tracks_are_refused_with_their_warnings()
     {
         using var log = new LogCapture();

@@ -141,6 +141,18 @@ public class GameTests : GameEngineTest
         var first = new VaroRandom(_game.MakeRunRandomGen());
         var second = new VaroRandom(_game.MakeRunRandomGen());
         Assert.Equal(first.NextUint(), second.NextUint());
+
+        // A run's start restarts the stream in place: the same draws as a fresh one, past its first twist too.
+        _game.RandomGenerator.SetGenerator(_game.MakeRunRandomGen());
+        var stream = _game.RandomGenerator.Generator;
+        for (int i = 0; i < 700; i++)
+            _game.RandomGenerator.NextUint();
+        _game.RestartRunRandom();
+        Assert.Same(stream, _game.RandomGenerator.Generator);
+        var fresh = new VaroRandom(_game.MakeRunRandomGen());
+        for (int i = 0; i < 700; i++)
+            Assert.Equal(fresh.NextUint(), _game.RandomGenerator.NextUint());
+        Assert.Equal(700, ((IMTRandomGen)stream).SeedIncrement);
     }
 
     private sealed class RoutineHost : Behaviour

@@ -12,13 +12,18 @@ public sealed class MTRandomGen : IMTRandomGen
 
     private readonly uint[] _mt = new uint[N];
     private int _mti;
-    private readonly uint _initialSeed;
+    private uint _initialSeed;
     private int _randomIncrement;
 
     /// <summary>Raised after every draw with the new draw count.</summary>
     public event Action<int>? OnRandomIncrementChanged;
 
-    public MTRandomGen(uint seed, int increment)
+    public MTRandomGen(uint seed, int increment) => Start(seed, increment);
+
+    /// <summary>Starts this stream afresh from <paramref name="seed"/>, exactly as a new one made with it and no draws.</summary>
+    public void Restart(uint seed) => Start(seed, 0);
+
+    private void Start(uint seed, int increment)
     {
         var s = seed == 0 ? 1337u : seed;
         _initialSeed = s;

@@ -17,7 +17,10 @@ public class VaroRandom
     public IRandomGen Generator => _randomGen;
 
     /// <summary>A fresh stream seeded from the local clock's ticks modulo 2^32 - 1.</summary>
-    public static IRandomGen MakeRandomGen() => new MTRandomGen((uint)(LocalNowTicks() % 4294967295L), 0);
+    public static IRandomGen MakeRandomGen() => new MTRandomGen(ClockSeed(), 0);
+
+    /// <summary>The seed a fresh clock-seeded stream starts from now.</summary>
+    public static uint ClockSeed() => (uint)(LocalNowTicks() % 4294967295L);
 
     public void SetGenerator(IRandomGen randomGen) => _randomGen = randomGen;
 

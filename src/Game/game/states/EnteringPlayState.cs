@@ -66,7 +66,7 @@ public class EnteringPlayState : Behaviour, IGameState
         score.SetComboHitMultiplierCap(meta.Constants.ComboScoreMultiplierCap);
         score.PreviousHighScore = meta.GameState.HighScore;
 
-        game.RandomGenerator.SetGenerator(game.MakeRunRandomGen());
+        game.RestartRunRandom();
         _character?.MenuStateSetup();
         _enteringPlayAnimation.Begin(_timeBeforeStartMoving, _TimeFromZeroToMax, _startingSpeed);
         OnEnteringPlayState?.Invoke();
