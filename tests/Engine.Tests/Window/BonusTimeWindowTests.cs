@@ -45,10 +45,10 @@ public sealed class BonusTimeWindowTests
                 ScreenPixels.Count(rgba, width, width / 3, height * 3 / 4, width * 2 / 3, height, PaleGold),
                 ScreenPixels.Count(rgba, width, 0, 0, width, height / 3, SkyBlue));
 
-            // The main world before the runestone, the bonus-time world a few seconds after it, the main world again
-            // once its way out has been run.
+            // The main world before the runestone, the bonus-time world some seconds after it (at a frame where none of
+            // its blue balloons floats in the top third), the main world again once its way out has been run.
             var before = Look(Shot(200));
-            var bonus = Look(Shot(700));
+            var bonus = Look(Shot(900));
             var after = Look(Shot(Frames - Every));
             Assert.True(before.Sky < 1000 && before.Road < 1000 && before.Blue > 20000, $"before the runestone: {before}");
             Assert.True(bonus.Sky > 100000 && bonus.Road > 30000 && bonus.Blue < 1000, $"in bonus time: {bonus}");

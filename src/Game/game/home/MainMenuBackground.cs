@@ -7,8 +7,10 @@ using System.Collections;
 /// The home scene's set: the hero's, pet's and eggs' anchors, the camera spots of the menu screens, the camera
 /// rig's clips, the antagonist and the environment with its glows. It runs the loading show, decides when loading
 /// is over (it is the one switch from loading to home), plays the antagonist's exit on the first home entry and
-/// hands the hero over to the run-in.
+/// hands the hero over to the run-in. It updates before the game's root, so that the switch to home it asks for is
+/// carried out in the same frame.
 /// </summary>
+[ExecutionOrder(-1)]
 public class MainMenuBackground : Behaviour
 {
     public const float KEyeSpawnDelay = 1.5f;
@@ -265,9 +267,12 @@ public class MainMenuBackground : Behaviour
             _playTransitionCameraAnimation?.Play(clip.Name);
     }
 
+    // Looks at the clip after the frame's animation step: the frame that ends the clip also ends the wait, and the
+    // next frame's update goes home.
     private IEnumerator DoWaitForLoadingAnimation()
     {
-        yield return DoWaitWhileCameraClipPlays();
+        while (_playTransitionCameraAnimation != null && _playTransitionCameraAnimation.IsPlaying)
+            yield return WaitEndOfFrame.Instance;
         _loadingAnimationDone = true;
     }
 

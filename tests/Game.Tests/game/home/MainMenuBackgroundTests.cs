@@ -64,8 +64,10 @@ public class MainMenuBackgroundTests : GameEngineTest
         int frames = Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Home), 100);
         int homeFrame = Host.FrameCount;
         int clipEnd = AnimationRecorder.Records.First(r => ReferenceEquals(r.Source, rig) && r.Kind == AnimationRecordKind.Stop).Frame;
-        Assert.True(homeFrame > clipEnd, "home at frame " + homeFrame + ", the loading clip stopped at " + clipEnd);
-        Assert.True(frames * Host.FrameDelta >= 0.3f - 0.001f, "home after " + frames + " frames");
+        // Home comes in the frame after the one whose animation step ended the clip, not sooner and not later.
+        Assert.Equal(clipEnd + 1, homeFrame);
+        float clipLength = rig["HomeCameraLoading"]!.Length;
+        Assert.True(frames * Host.FrameDelta >= clipLength - 0.001f, "home after " + frames + " frames, the clip is " + clipLength + " s");
         // Loading, its end, then the home entry's reset to the intro's first frame.
         Assert.Equal(["State HomeCameraLoading", "Stop HomeCameraLoading", "State HomeCameraLoadingEnd", "Stop HomeCameraLoadingEnd",
             "State HomeCameraIntro", "Stop HomeCameraIntro"], Records(rig));

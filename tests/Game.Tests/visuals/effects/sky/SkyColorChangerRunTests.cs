@@ -22,6 +22,8 @@ public class SkyColorChangerRunTests : MainSceneTest
     public void Crossing_the_dusk_stretch_blends_the_sky_to_dusk_and_back_to_the_world_s_own_sky()
     {
         DebugSettings.Current!.CharacterIsInvulnerable = true;
+        // A run seed whose world lays a dusk stretch within the search below, whatever the frame the run begins on.
+        global::Game.Instance!.RunSeed = 4;
         EnterRun();
         var world = Globals.Level!.CurrentWorld!.Assets!.Sky;
         var dusk = Resources.Load<SkySettingsPreset>("Sky/Dusk")!.Settings;
