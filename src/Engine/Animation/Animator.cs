@@ -298,6 +298,12 @@ public sealed class Animator : Behaviour
         AnimationSystem.Add(this);
     }
 
+    /// <summary>
+    /// Binds the current controller now, on an animator that has not played yet (a copy made ahead for a pool), so
+    /// that its first enabling, and a later switch back to a controller prepared so, only restarts what was made.
+    /// </summary>
+    public void Prepare() => Ready();
+
     protected override void OnDisable() => AnimationSystem.Remove(this);
 
     internal static void ResetWarnings() => Warned.Clear();

@@ -2,7 +2,7 @@
 #pragma warning disable CS0649
 
 /// <summary>Drives the armed goon's animator from the goon, its run object, knockback and damage model.</summary>
-public class ArmedGoonAnimator : Behaviour
+public class ArmedGoonAnimator : Behaviour, IPoolPrepared
 {
     private static readonly int id_Knockback = Animator.Hash("KnockbackTrigger");
     private static readonly int id_Reset = Animator.Hash("ResetTrigger");
@@ -23,6 +23,19 @@ public class ArmedGoonAnimator : Behaviour
     public Animator? EnemyAnimator => _enemyAnim;
 
     protected override void Awake() => Wire();
+
+    /// <summary>A copy made ahead binds each of its controllers once, so that the one drawn at a spawn binds nothing new.</summary>
+    public void PrepareForPool()
+    {
+        var anim = _enemyAnim;
+        if (anim == null)
+            return;
+        var original = anim.Controller;
+        foreach (var controller in _animationOverrides)
+            anim.Controller = controller;
+        anim.Controller = original;
+        anim.Prepare();
+    }
 
     public void Wire()
     {
