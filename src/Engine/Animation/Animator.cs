@@ -157,6 +157,14 @@ public sealed class Animator : Behaviour
                 }
             }
         }
+        // Slots the other controller's clips added: the layers' masks and the owned values cover them now, so that
+        // the switch to it remakes neither.
+        if (_definition is not null && _maskedSlots != _pose.SlotCount)
+        {
+            foreach (var l in _layers) l.Mask = _pose.MaskFor(l.Definition.Mask);
+            _maskedSlots = _pose.SlotCount;
+        }
+        if (_owned is not null && _owned.Length != _pose.SlotCount) Array.Resize(ref _owned, _pose.SlotCount);
     }
 
     // ----- parameters -----
@@ -297,12 +305,6 @@ public sealed class Animator : Behaviour
         Bind(false);
         AnimationSystem.Add(this);
     }
-
-    /// <summary>
-    /// Binds the current controller now, on an animator that has not played yet (a copy made ahead for a pool), so
-    /// that its first enabling, and a later switch back to a controller prepared so, only restarts what was made.
-    /// </summary>
-    public void Prepare() => Ready();
 
     protected override void OnDisable() => AnimationSystem.Remove(this);
 

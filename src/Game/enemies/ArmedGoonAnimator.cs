@@ -2,7 +2,7 @@
 #pragma warning disable CS0649
 
 /// <summary>Drives the armed goon's animator from the goon, its run object, knockback and damage model.</summary>
-public class ArmedGoonAnimator : Behaviour, IPoolPrepared
+public class ArmedGoonAnimator : Behaviour
 {
     private static readonly int id_Knockback = Animator.Hash("KnockbackTrigger");
     private static readonly int id_Reset = Animator.Hash("ResetTrigger");
@@ -24,19 +24,6 @@ public class ArmedGoonAnimator : Behaviour, IPoolPrepared
 
     protected override void Awake() => Wire();
 
-    /// <summary>A copy made ahead binds each of its controllers once, so that the one drawn at a spawn binds nothing new.</summary>
-    public void PrepareForPool()
-    {
-        var anim = _enemyAnim;
-        if (anim == null)
-            return;
-        var original = anim.Controller;
-        foreach (var controller in _animationOverrides)
-            anim.Controller = controller;
-        anim.Controller = original;
-        anim.Prepare();
-    }
-
     public void Wire()
     {
         if (_wired)
@@ -49,6 +36,10 @@ public class ArmedGoonAnimator : Behaviour, IPoolPrepared
         _wired = true;
         _damageable = SceneObject.GetComponent<Damageable>();
         var anim = _enemyAnim;
+        // Bound at load with every controller a spawn may pick, so that a pooled goon's first spawn makes nothing new.
+        anim.Prepare();
+        foreach (var controller in _animationOverrides)
+            anim.Prepare(controller);
         anim.Enabled = false;
         _flowObject.OnSpawn += (_, _) =>
         {
