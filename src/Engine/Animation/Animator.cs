@@ -169,6 +169,14 @@ public sealed class Animator : Behaviour
                 }
             }
         }
+        // Slots the other controller's clips added: the layers' masks and the owned values cover them now, so that
+        // the switch to it remakes neither.
+        if (_definition is not null && _maskedSlots != _pose.SlotCount)
+        {
+            foreach (var l in _layers) l.Mask = _pose.MaskFor(l.Definition.Mask);
+            _maskedSlots = _pose.SlotCount;
+        }
+        if (_owned is not null && _owned.Length != _pose.SlotCount) Array.Resize(ref _owned, _pose.SlotCount);
     }
 
     // ----- parameters -----

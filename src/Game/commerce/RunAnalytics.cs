@@ -1,3 +1,5 @@
+using MetaItems;
+
 /// <summary>The run's analytics: its start time and the events kept until the run ends.</summary>
 public sealed class RunAnalytics
 {
@@ -50,6 +52,27 @@ public sealed class RunAnalytics
         return summary;
     }
 
+    /// <summary>
+    /// Makes the records of every enemy kind of the game data (and of an enemy without data) at a run's start, so that
+    /// a kind's first spawn or hit in a frame of play makes none. A record counts only what its kind did.
+    /// </summary>
+    public void PrepareKinds(EnemiesGameData enemies)
+    {
+        PrepareKind("");
+        PrepareKind(new EnemyEntry().MinionID);
+        foreach (var type in enemies.Entries)
+        {
+            foreach (var level in type.Value)
+                PrepareKind(level.Value.MinionID);
+        }
+    }
+
+    private void PrepareKind(string minionId)
+    {
+        MinionSpawnSummary(minionId);
+        PlayerHitSummary(minionId);
+    }
+
     /// <summary>The run's counters of one minion kind, made on first use.</summary>
     public MinionSpawnSummary MinionSpawnSummary(string minionId)
     {
@@ -84,7 +107,8 @@ public sealed class RunAnalytics
         CurrentDungeonSummary = null;
         _playerDied.Clear();
         _petActivated.Clear();
-        _hitSummaries.Clear();
+        foreach (var summary in _hitSummaries.Values)
+            summary.Hits = 0;
         foreach (var boost in _boosts)
             _manager.PostRunEvent(boost);
         _boosts.Clear();

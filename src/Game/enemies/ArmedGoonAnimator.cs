@@ -36,6 +36,10 @@ public class ArmedGoonAnimator : Behaviour
         _wired = true;
         _damageable = SceneObject.GetComponent<Damageable>();
         var anim = _enemyAnim;
+        // Bound at load with every controller a spawn may pick, so that a pooled goon's first spawn makes nothing new.
+        anim.Prepare();
+        foreach (var controller in _animationOverrides)
+            anim.Prepare(controller);
         anim.Enabled = false;
         _flowObject.OnSpawn += (_, _) =>
         {

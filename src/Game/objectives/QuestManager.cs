@@ -13,6 +13,10 @@ public class QuestManager : Behaviour
     private World? _currentDungeonWorld;
     private readonly System.Action<Objective> _completionHandler;
     private KpisGameData? _kpis;
+    // The rolled quests' objectives, made before a run and started again at each roll, so that a roll in a frame of
+    // play (a banked checkpoint) makes none. A roll takes one that is neither the rolled quest's nor the dungeon's
+    // current one: three always leave one free, and no listener keeps an objective past the event it was given in.
+    private readonly Objective?[] _rolledObjectives = new Objective?[3];
 
     public QuestManager() => _completionHandler = HandleObjectiveCompleted;
 
@@ -57,7 +61,7 @@ public class QuestManager : Behaviour
             QuestData = FindQuest(quests, settings.QuestOverride.Id);
         else
             QuestData = quests.GetRandomQuest(meta.GameState.GeneralRandom, meta.GameState.Level + meta.BankManager.CurrentStage - 1, meta, true);
-        QuestObjective = QuestData == null ? null : ObjectiveFactory.CreateObjective(QuestData.KPIType, QuestData.ActionValue, Kpis);
+        QuestObjective = QuestData == null ? null : TakeRolledObjective(QuestData.KPIType, QuestData.ActionValue);
         if (QuestData == null)
         {
             QuestRewardItem = null;
@@ -87,6 +91,25 @@ public class QuestManager : Behaviour
         QuestObjective = null;
         QuestRewardItem = null;
         RollNextDungeonQuest();
+        if (QuestData == null)
+            return;
+        for (var i = 0; i < _rolledObjectives.Length; i++)
+            _rolledObjectives[i] ??= ObjectiveFactory.CreateObjective(QuestData.KPIType, QuestData.ActionValue, Kpis);
+    }
+
+    private Objective TakeRolledObjective(KpiId type, int target)
+    {
+        for (var i = 0; i < _rolledObjectives.Length; i++)
+        {
+            var objective = _rolledObjectives[i];
+            if (objective == null)
+                return _rolledObjectives[i] = ObjectiveFactory.CreateObjective(type, target, Kpis);
+            if (ReferenceEquals(objective, QuestObjective) || ReferenceEquals(objective, _currentDungeonObjective))
+                continue;
+            objective.Restart(Kpis.GetKpi(type), target);
+            return objective;
+        }
+        return ObjectiveFactory.CreateObjective(type, target, Kpis);
     }
 
     /// <summary>A new objective on the quest's KPI with the count the dungeon must provide as target; none without a quest.</summary>

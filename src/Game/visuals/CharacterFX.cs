@@ -117,6 +117,11 @@ public class CharacterFX : Behaviour
         // The hero's flash sits at the chest joint where the model has one, else at the hub.
         var chest = model?.Transform.Find("Chest") ?? Transform;
         MonHit?.Initialize(Transform, chest);
+        // The effects wait hidden until play calls them: their models are shown now, so a first jump adds no renderer.
+        var views = new List<ModelView>();
+        ModelView.ApplySleeping(fxParent.SceneObject, views);
+        if (!ReferenceEquals(fxParent.SceneObject, SceneObject))
+            ModelView.ApplySleeping(SceneObject, views);
     }
 
     // The effect authored under the hero, else a copy of the hub's template, else of the standard one in the resources.

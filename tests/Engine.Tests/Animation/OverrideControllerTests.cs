@@ -117,6 +117,36 @@ public sealed class OverrideControllerTests
     }
 
     [Fact]
+    public void A_prepared_override_that_animates_more_than_the_playing_controller_switches_in_allocating_nothing()
+    {
+        using var host = new HeadlessHost();
+        var baseController = Controller(Base);
+        var wide = new OverrideController(baseController);
+        wide["Idle"] = Clip("""
+            { "format": 1, "name": "WideIdle", "length": 1, "wrapMode": "Loop", "curves": [
+              { "path": "arm", "property": "position.x", "keys": [[0, 5], [1, 5]] },
+              { "path": "leg", "property": "position.y", "keys": [[0, 3], [1, 3]] } ] }
+            """);
+        var rig = Rig(out var arm);
+        var leg = new SceneObject("leg").Transform;
+        leg.SetParent(rig.Transform, false);
+        var a = Animate(rig, baseController);
+        a.Advance(0.1f);
+        a.Prepare(wide);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        a.Controller = wide;
+        a.Advance(0.1f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((5f, 3f), (arm.LocalPosition.X, leg.LocalPosition.Y));
+        Assert.Equal(0, bytes);
+        a.Controller = baseController;
+        a.Advance(0.1f);
+        Assert.Equal(1f, arm.LocalPosition.X);
+    }
+
+    [Fact]
     public void A_copy_takes_the_base_and_the_pairs_lists_applies_and_rebinds_without_touching_the_source()
     {
         using var host = new HeadlessHost();

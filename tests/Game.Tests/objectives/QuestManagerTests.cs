@@ -44,6 +44,47 @@ public class QuestManagerTests : GameEngineTest
     }
 
     [Fact]
+    public void Rolls_after_the_runs_start_restart_objectives_made_for_it_and_never_the_one_a_dungeon_still_counts()
+    {
+        Preferences.UseInMemory();
+        var meta = MetaManager.Instance;
+        meta.GameData.Kpis.DeserializeData(new JSONObject("""{"kills": {"condition": "ActionKill"}}"""));
+        meta.GameData.DungeonQuestsGameData.DeserializeData(new JSONObject("""{"0": [{"dungeonQuestId": "one", "objective": {"kpiId": "kills", "target": 3}}, {"dungeonQuestId": "two", "objective": {"kpiId": "kills", "target": 3}}]}"""));
+        // The quests are drawn from the player's own stream, seeded as a loaded game seeds it.
+        meta.GameState.ReseedGeneralRandom(7, 0);
+        var f = new ObjectiveFixture();
+        var quests = Make<QuestManager>("quests");
+        quests.Kpis = f.Kpis;
+        quests.Initialize(f.Manager);
+        quests.ResetStateAndRollNextDungeonQuest();
+        var held = quests.QuestObjective;
+        Assert.NotNull(held);
+        quests.HandleOnEnteredWorld(TestWorld.Make("dungeon", Vector3.Zero, [], WorldType.Dungeon), null);
+        f.Kill(2);
+
+        var rolled = new List<KPI.Objective>(4);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 4; i++)
+        {
+            quests.RollNextDungeonQuest();
+            rolled.Add(quests.QuestObjective!);
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        // The dungeon's objective keeps counting towards its quest while rolls come and go.
+        Assert.Same(held, quests.CurrentDungeonObjective);
+        Assert.DoesNotContain(held, rolled);
+        f.Kill(1);
+        Assert.True(held.Completed);
+        for (var i = 1; i < rolled.Count; i++)
+            Assert.NotSame(rolled[i - 1], rolled[i]);
+        // A restarted objective is as a new one: no count, enabled, posting its completion, over the quest's KPI.
+        var last = rolled[^1];
+        Assert.Equal((0, 0, 3, true, true, "kills"), (last.CurrentProgression, last.MaximumProgression, last.TargetProgression, last.Enabled, last.NotifyKpiCompleted, last.KpiID.Value));
+    }
+
+    [Fact]
     public void Quests_are_drawn_for_the_players_level_and_stage_and_a_level_of_locked_quests_yields_none()
     {
         var data = new DungeonQuestsGameData();

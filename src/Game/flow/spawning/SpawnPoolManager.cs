@@ -15,6 +15,7 @@ public class SpawnPoolManager : SingletonComponent<SpawnPoolManager>
     private readonly List<Spawnable> _activeObjects = new(128);
     private readonly List<Spawnable> _inactiveObjects = new(128);
     private readonly List<IPoolPrepared> _prepared = new(4);
+    private readonly List<Animator> _animators = new(4);
     private readonly List<ModelView> _modelViews = new(8);
     private Transform _activeObjectsParent = null!;
     private Transform _inactiveObjectsParent = null!;
@@ -157,6 +158,12 @@ public class SpawnPoolManager : SingletonComponent<SpawnPoolManager>
             _prepared[i].PrepareForPool();
         _prepared.Clear();
         ModelView.ApplySleeping(instance, _modelViews);
+        // Its animators bind their controllers now too, so that the first spawn's enabling makes no playback state.
+        _animators.Clear();
+        instance.GetComponentsInChildren(true, _animators);
+        for (var i = 0; i < _animators.Count; i++)
+            _animators[i].Prepare();
+        _animators.Clear();
         return s;
     }
 

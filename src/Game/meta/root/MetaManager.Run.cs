@@ -19,6 +19,7 @@ public sealed partial class MetaManager
     {
         var now = DateTimeUtils.GetNow();
         AnalyticsManager.RunAnalytics.RunStart = now;
+        AnalyticsManager.RunAnalytics.PrepareKinds(GameData.EnemiesGameData);
         var hero = GameState.SelectedCharacter;
         var weapon = GameState.SelectedWeapon;
         var pet = GameState.SelectedPet;
