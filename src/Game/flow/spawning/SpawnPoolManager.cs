@@ -150,14 +150,14 @@ public class SpawnPoolManager : SingletonComponent<SpawnPoolManager>
         var s = new Spawnable(instance, type);
         _activeObjects.Add(s);
         s.FlowObject.InstantiateInit();
+        ModelView.ApplySleeping(instance, _modelViews);
         // A copy made ahead waits in the pool until its first spawn: what its behaviours wire at their first start
-        // (its sounds) is wired now, not in a frame of play.
+        // (its sounds) or make at a spawn (copies of its models' materials) is made now, not in a frame of play.
         _prepared.Clear();
-        instance.GetComponents(_prepared);
+        instance.GetComponentsInChildren(true, _prepared);
         for (var i = 0; i < _prepared.Count; i++)
             _prepared[i].PrepareForPool();
         _prepared.Clear();
-        ModelView.ApplySleeping(instance, _modelViews);
         // Its animators bind their controllers now too, so that the first spawn's enabling makes no playback state.
         _animators.Clear();
         instance.GetComponentsInChildren(true, _animators);

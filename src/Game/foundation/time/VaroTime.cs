@@ -12,7 +12,7 @@ public class VaroTime : Behaviour, ITimeManager
     private static Holder Held => GameContext.Current.Get(static () => new Holder());
 
     [Serialized] private float _defaultFixedTimeScale = 0.02f;
-    private readonly List<TimeModifier> _modifiers = new();
+    private readonly List<TimeModifier> _modifiers = new(4);
     private float _currentTimeScale = 1f;
     private bool _paused;
     private float _elapsedGameRealTime;
@@ -167,8 +167,9 @@ public class VaroTime : Behaviour, ITimeManager
         _ => Globals.DifficultyManager is { } manager && manager.GetDifficultyTier(game.EstimateRealtimeAtBeat(Game.BeatTime)) >= settings.TargetTier,
     };
 
-    /// <summary>One bullet time in game real time: linear ease in and out around a held scale.</summary>
-    public class TimeModifier
+    /// <summary>One bullet time in game real time: linear ease in and out around a held scale. A value, kept in the
+    /// list itself, so that a bullet time begun in play makes nothing.</summary>
+    public readonly struct TimeModifier
     {
         private readonly float _initialElapsedGameTime;
         private readonly float _timeScale;

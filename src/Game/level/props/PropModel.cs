@@ -11,7 +11,8 @@ public class PropModel : Behaviour
 {
     [Serialized] private PropModelCategory _propModelType;
     [Serialized] private SceneObject[] _randomlyActivatedProps = [];
-    private readonly List<SceneObject> _activeRandoms = new();
+    // Room for the one sub-prop a spawn shows, so that a copy's first spawn grows nothing.
+    private readonly List<SceneObject> _activeRandoms = new(1);
 
     public event Action? OnActivated;
     public event Action? OnDeactivated;

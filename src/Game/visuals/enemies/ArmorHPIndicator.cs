@@ -8,7 +8,7 @@ using System.Numerics;
 /// and dissolve, on the wizard as a two-layer bubble that swells, flashes and fades. Only the first hit since the
 /// component was last enabled is shown.
 /// </summary>
-public class ArmorHPIndicator : Behaviour
+public class ArmorHPIndicator : Behaviour, IPoolPrepared
 {
     public const string KDissolveShaderName = "Bend/Dissolve";
     public const string KScreenColorKeyword = "COLOR_SCREEN";
@@ -82,6 +82,13 @@ public class ArmorHPIndicator : Behaviour
         WarmRenderers();
     }
 
+    /// <summary>A pooled copy makes its pieces' dissolve copies with the pool, once its models show their materials.</summary>
+    public void PrepareForPool()
+    {
+        if (_armorPieces.Length > 0)
+            PrepareDissolveCopies();
+    }
+
     // Every piece and both bubble layers take a block once now and let it go again (each renderer keeps it as its
     // spare), so that the first fade or break in a run makes nothing new.
     private void WarmRenderers()
@@ -126,22 +133,7 @@ public class ArmorHPIndicator : Behaviour
                 _damageable.OnTakeDamage += HandleShieldedHit;
             }
             _materialBlock ??= new PropertyBlock();
-            _dissolveShader = Shader.FindOrFallback(KDissolveShaderName, this);
-            _originalSharedMaterials = new Material?[_armorPieces.Length];
-            for (var i = 0; i < _armorPieces.Length; i++)
-                _originalSharedMaterials[i] = _armorPieces[i]?.SharedMaterial;
-            DestroyDissolveCopies();
-            _dissolveMaterials = new Material?[_armorPieces.Length];
-            for (var i = 0; i < _armorPieces.Length; i++)
-            {
-                var copy = new Material(_dissolveShader) { Name = "Shield piece dissolve" };
-                if (_originalSharedMaterials[i] is { } original)
-                    copy.CopyPropertiesFrom(original);
-                copy.SetColor(DissolveColorId, Color.White);
-                copy.SetFloat(DissolveThresholdId, 1f);
-                copy.EnableKeyword(KScreenColorKeyword);
-                _dissolveMaterials[i] = copy;
-            }
+            PrepareDissolveCopies();
         }
         else if (type == EncounterEntryType.Wizard)
         {
@@ -187,6 +179,35 @@ public class ArmorHPIndicator : Behaviour
             piece.SetPropertyBlock(null);
             if (i < _originalSharedMaterials.Length)
                 piece.SharedMaterial = _originalSharedMaterials[i];
+        }
+    }
+
+    /// <summary>
+    /// The dissolve copies of the pieces' materials: made when the enemy is made, and again at a spawn only when a
+    /// piece's material has changed since, as the fade itself goes through a property block and leaves them as made.
+    /// </summary>
+    private void PrepareDissolveCopies()
+    {
+        var current = _dissolveMaterials.Length == _armorPieces.Length && _originalSharedMaterials.Length == _armorPieces.Length;
+        for (var i = 0; current && i < _armorPieces.Length; i++)
+            current = ReferenceEquals(_originalSharedMaterials[i], _armorPieces[i]?.SharedMaterial);
+        if (current)
+            return;
+        _dissolveShader = Shader.FindOrFallback(KDissolveShaderName, this);
+        _originalSharedMaterials = new Material?[_armorPieces.Length];
+        for (var i = 0; i < _armorPieces.Length; i++)
+            _originalSharedMaterials[i] = _armorPieces[i]?.SharedMaterial;
+        DestroyDissolveCopies();
+        _dissolveMaterials = new Material?[_armorPieces.Length];
+        for (var i = 0; i < _armorPieces.Length; i++)
+        {
+            var copy = new Material(_dissolveShader) { Name = "Shield piece dissolve" };
+            if (_originalSharedMaterials[i] is { } original)
+                copy.CopyPropertiesFrom(original);
+            copy.SetColor(DissolveColorId, Color.White);
+            copy.SetFloat(DissolveThresholdId, 1f);
+            copy.EnableKeyword(KScreenColorKeyword);
+            _dissolveMaterials[i] = copy;
         }
     }
 

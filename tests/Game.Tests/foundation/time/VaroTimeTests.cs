@@ -44,7 +44,10 @@ public class VaroTimeTests : GameEngineTest
         var time = MakeTime();
         RunTo(time, 10f);
         Assert.Equal(10f, time.ElapsedGameRealTime);
+        // A bullet time begun in play (an armed goon's swing) makes nothing.
+        var before = GC.GetAllocatedBytesForCurrentThread();
         time.UseBulletTime(1f, 0.2f, 0f, 0.25f, 0.25f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         var scales = new List<float>();
         for (var i = 0; i < 9; i++)
         {

@@ -133,6 +133,30 @@ public class ArmorHPIndicatorTests : GameEngineTest
         Assert.False(bubble.Enabled || glow.Enabled);
     }
 
+    [Fact]
+    public void A_shield_goon_keeps_the_dissolve_copies_made_with_it_across_spawns_and_its_spawn_makes_none()
+    {
+        var template = Resources.Load<SceneObject>("Templates/Enemies/ShieldGoon")!;
+        var pool = RunObjects.Pool((EncounterEntryType.ShieldGoon, template.GetComponent<FlowObject>()!));
+        var flow = pool.GetEnemy(EncounterEntryType.ShieldGoon).FlowObject;
+        var indicator = flow.GetComponent<ArmorHPIndicator>()!;
+        var made = indicator.DissolveMaterials;
+        var entry = RunObjects.Entry(EncounterEntryType.ShieldGoon, shielded: true);
+        flow.Spawn(entry, new Vector3i(0, 0, 4), _world);
+        flow.Finish();
+        var damageable = RunObjects.DamageableOf(flow);
+        Host.RunFrames(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        flow.Spawn(entry, new Vector3i(0, 0, 4), _world);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Same(made, indicator.DissolveMaterials);
+        Assert.Equal(Pieces(damageable).Select(p => p.SharedMaterial), indicator.OriginalSharedMaterials);
+        Assert.All(made, m => Assert.Equal("Shield piece dissolve", m!.Name));
+    }
+
     [Theory]
     [InlineData("ShieldGoon", EncounterEntryType.ShieldGoon)]
     [InlineData("Wizard", EncounterEntryType.Wizard)]

@@ -82,7 +82,7 @@ public sealed class GachaboxData : IItem
         foreach (var entry in Entries)
         {
             if (entry.AccumulatedFrequency >= 0 && entry.AccumulatedFrequency >= r)
-                return new DrawnEntry(new ItemReferenceData(entry.ItemID, entry.ItemType), entry.Category);
+                return new DrawnEntry(entry.Item, entry.Category);
         }
         return new DrawnEntry(FallbackItem, GachaboxItemCategory.Default);
     }
