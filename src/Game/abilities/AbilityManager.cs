@@ -74,6 +74,12 @@ public class AbilityManager : Mirk.Engine.Behaviour
         var behaviours = FindBehaviourInstances(ability);
         var instance = new AbilityInstance(source, ability, behaviours, GameData?.Kpis, _globalMechanics);
         _activeAbilities.Add(instance);
+        if (ability.MechanicScope == MechanicScope.Global)
+        {
+            var mechanics = ability.Values.Mechanics;
+            for (var i = 0; i < mechanics.Length; i++)
+                _globalMechanics.Prepare(mechanics[i].Mechanic);
+        }
         if (instance.ShouldActivateAutomatically && MetaManager.Instance.InRun)
             instance.Use();
         OnAbilityAdded?.Invoke(instance);
@@ -320,7 +326,8 @@ public class AbilityManager : Mirk.Engine.Behaviour
     }
 
     // Events nest (a kill posted while a kill is handled): each walk takes its own reused copy.
-    private readonly Stack<List<AbilityInstance>> _spareWalks = new();
+    // One walk made ahead: the first event of a run (its start) takes it, nested walks make their own.
+    private readonly Stack<List<AbilityInstance>> _spareWalks = new([new List<AbilityInstance>(16)]);
 
     private List<AbilityInstance> TakeWalkCopy()
     {

@@ -8,8 +8,9 @@ namespace KPI;
 public sealed class ObjectiveManager
 {
     private readonly List<ActiveObjective> _objectives = new();
-    // Handler snapshots per depth of nested delivery, reused so that delivery allocates nothing once warm.
-    private readonly List<List<KpiHandler>> _snapshots = new();
+    // Handler snapshots per depth of nested delivery, reused so that delivery allocates nothing once warm; the
+    // outermost one is made with the manager, so the session's first event (a run's start) makes none either.
+    private readonly List<List<KpiHandler>> _snapshots = [new List<KpiHandler>(32)];
     private int _depth;
 
     public IReadOnlyList<ActiveObjective> Objectives => _objectives;
