@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace MetaItems;
 
 /// <summary>The named constants of score, revive, adverts, the dynamic shop and powerups.</summary>
@@ -6,7 +8,7 @@ public sealed class ConstantsGameData : GameDataSet
     private readonly Dictionary<string, float> _values = new(StringComparer.Ordinal);
 
     // The keys of each powerup's values, made once: every run's start reads them.
-    private static readonly Dictionary<PowerupType, (string Cooldown, string Jitter, string Duration)> PowerupKeys = MakePowerupKeys();
+    private static readonly FrozenDictionary<PowerupType, (string Cooldown, string Jitter, string Duration)> PowerupKeys = MakePowerupKeys();
 
     public override string Name => "gameconstants";
 
@@ -71,12 +73,12 @@ public sealed class ConstantsGameData : GameDataSet
     private static (string Cooldown, string Jitter, string Duration) Keys(PowerupType type) =>
         ("powerup" + type + "Cooldown", "powerup" + type + "CooldownJitter", "powerup" + type + "Duration");
 
-    private static Dictionary<PowerupType, (string, string, string)> MakePowerupKeys()
+    private static FrozenDictionary<PowerupType, (string, string, string)> MakePowerupKeys()
     {
         var keys = new Dictionary<PowerupType, (string, string, string)>();
         foreach (var type in Enum.GetValues<PowerupType>())
             keys[type] = Keys(type);
-        return keys;
+        return keys.ToFrozenDictionary();
     }
 
 }
