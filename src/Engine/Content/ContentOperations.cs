@@ -6,7 +6,8 @@ namespace Mirk.Engine;
 /// </summary>
 internal static class ContentOperations
 {
-    private static readonly List<(int Frame, Action Complete)> Pending = new();
+    // Room for the requests of a busy frame, so that a request in a frame of play does not grow the queue.
+    private static readonly List<(int Frame, Action Complete)> Pending = new(16);
 
     /// <summary>Requests completed since the process started: a frame that completes one takes in loaded content.</summary>
     internal static long Completed { get; private set; }

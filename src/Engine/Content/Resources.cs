@@ -6,6 +6,12 @@ namespace Mirk.Engine;
 /// </summary>
 public static class Resources
 {
+    /// <summary>
+    /// Content requests completed since the process started (loads and unloads of resources, bundles and scenes): a
+    /// frame in which the count grows took content in or dropped it, as the steady-frame measurements count it.
+    /// </summary>
+    public static long CompletedRequests => ContentOperations.Completed;
+
     private static readonly Dictionary<(string Path, Type Type), object> CachedAssets = new();
 
     /// <summary>Cached assets belong to the engine state a reset drops (templates live in its template scene).</summary>
@@ -154,11 +160,7 @@ public static class Resources
         {
             try
             {
-                var used = ReferencedAssets();
-                bool Unused(object asset) => !used.Contains(asset)
-                    && !(asset is EngineObject o && (o.Flags & ObjectFlags.KeptByUnloadUnused) != 0);
-                ReleaseWhere(Unused);
-                foreach (var bundle in AssetBundle.AllLoaded) bundle.ForgetLoaded(Unused);
+                SweepUnused();
             }
             finally
             {
@@ -166,6 +168,23 @@ public static class Resources
             }
         });
         return operation;
+    }
+
+    /// <summary>
+    /// The same sweep as <see cref="UnloadUnused"/> in the next frame, for a caller that does not wait for it: the
+    /// request makes no operation, so asking for it in a frame of play allocates nothing.
+    /// </summary>
+    public static void RequestUnloadUnused() => ContentOperations.Enqueue(SweepUnusedNow);
+
+    private static readonly Action SweepUnusedNow = SweepUnused;
+
+    private static void SweepUnused()
+    {
+        var used = ReferencedAssets();
+        bool Unused(object asset) => !used.Contains(asset)
+            && !(asset is EngineObject o && (o.Flags & ObjectFlags.KeptByUnloadUnused) != 0);
+        ReleaseWhere(Unused);
+        foreach (var bundle in AssetBundle.AllLoaded) bundle.ForgetLoaded(Unused);
     }
 
     /// <summary>The engine objects live components hold in their stored fields, directly or in arrays and lists.</summary>

@@ -16,9 +16,13 @@ public class AbilityManager : Mirk.Engine.Behaviour
 {
     [Serialized] private AbilityBehaviour[] _behaviourPrefabs = Array.Empty<AbilityBehaviour>();
     private GameDataSets? _gameData;
+    // Room for the behaviours of the abilities a run holds at once, so that the first release of one does not grow the pool.
+    private const int BehaviourPoolCapacity = 16;
+
     private PrefabPool<AbilityBehaviour>? _behaviourPool;
     private readonly List<AbilityInstance> _activeAbilities = new();
-    private readonly List<AbilityInstance> _expiredAbilities = new();
+    // Room for the abilities that run out together, so the first expiry of a run does not grow it.
+    private readonly List<AbilityInstance> _expiredAbilities = new(8);
     private int _scopeStack;
     private readonly AbilityModifiers _globalMechanics = new();
 
@@ -62,7 +66,7 @@ public class AbilityManager : Mirk.Engine.Behaviour
 
     protected override void Awake()
     {
-        _behaviourPool = new PrefabPool<AbilityBehaviour>(Transform, false, true);
+        _behaviourPool = new PrefabPool<AbilityBehaviour>(Transform, false, true, BehaviourPoolCapacity);
         _gameData = MetaManager.Instance.GameData;
         // The level weighs dungeon portals by the run's portal-weight mechanics.
         Level.AbilityModifierValue = _globalMechanics.GetModifierIntValue;
@@ -74,6 +78,12 @@ public class AbilityManager : Mirk.Engine.Behaviour
         var behaviours = FindBehaviourInstances(ability);
         var instance = new AbilityInstance(source, ability, behaviours, GameData?.Kpis, _globalMechanics);
         _activeAbilities.Add(instance);
+        if (ability.MechanicScope == MechanicScope.Global)
+        {
+            var mechanics = ability.Values.Mechanics;
+            for (var i = 0; i < mechanics.Length; i++)
+                _globalMechanics.Prepare(mechanics[i].Mechanic);
+        }
         if (instance.ShouldActivateAutomatically && MetaManager.Instance.InRun)
             instance.Use();
         OnAbilityAdded?.Invoke(instance);
@@ -295,7 +305,7 @@ public class AbilityManager : Mirk.Engine.Behaviour
 
     private GameDataSets? GameData => _gameData ??= MetaManager.Instance.GameData;
 
-    private PrefabPool<AbilityBehaviour> Pool => _behaviourPool ??= new PrefabPool<AbilityBehaviour>(Transform, false, true);
+    private PrefabPool<AbilityBehaviour> Pool => _behaviourPool ??= new PrefabPool<AbilityBehaviour>(Transform, false, true, BehaviourPoolCapacity);
 
     private AbilityBehaviour? FindTemplate(string name)
     {
@@ -320,7 +330,8 @@ public class AbilityManager : Mirk.Engine.Behaviour
     }
 
     // Events nest (a kill posted while a kill is handled): each walk takes its own reused copy.
-    private readonly Stack<List<AbilityInstance>> _spareWalks = new();
+    // One walk made ahead: the first event of a run (its start) takes it, nested walks make their own.
+    private readonly Stack<List<AbilityInstance>> _spareWalks = new([new List<AbilityInstance>(16)]);
 
     private List<AbilityInstance> TakeWalkCopy()
     {

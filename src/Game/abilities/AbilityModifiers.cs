@@ -28,14 +28,26 @@ public sealed class AbilityModifiers : IMechanicValues
 
     public void AddModifier(object owner, AbilityModifierType type, float value)
     {
+        var list = ListOf(type);
+        list.AddModifier(owner, value);
+        OnAbilityModifierAdded?.Invoke(new OnAbilityModifierAddedEventArgs(value, list.GetValue(), type));
+        OnAbilityModifierChanged?.Invoke(type);
+    }
+
+    /// <summary>
+    /// Makes the mechanic's list ahead, empty (it stays absent until an entry is added), so that the first addition
+    /// in a run makes nothing: granted abilities prepare the mechanics they add.
+    /// </summary>
+    public void Prepare(AbilityModifierType type) => ListOf(type);
+
+    private IAbilityModiferList ListOf(AbilityModifierType type)
+    {
         if (!_modifiers.TryGetValue(type, out var list))
         {
             list = new AdditiveModifiers();
             _modifiers.Add(type, list);
         }
-        list.AddModifier(owner, value);
-        OnAbilityModifierAdded?.Invoke(new OnAbilityModifierAddedEventArgs(value, list.GetValue(), type));
-        OnAbilityModifierChanged?.Invoke(type);
+        return list;
     }
 
     /// <summary>Drops every entry of <paramref name="owner"/> for the mechanic; the change is raised in every case.</summary>
@@ -88,12 +100,13 @@ public sealed class AbilityModifiers : IMechanicValues
     }
 
     /// <summary>The value added, the mechanic's sum after it, and the mechanic.</summary>
-    public sealed record OnAbilityModifierAddedEventArgs(float MechanicValue, float MechanicTotal, AbilityModifierType Mechanic);
+    public readonly record struct OnAbilityModifierAddedEventArgs(float MechanicValue, float MechanicTotal, AbilityModifierType Mechanic);
 
     /// <summary>Entries kept in the order added; the value is their sum. One owner may hold several.</summary>
     public sealed class AdditiveModifiers : IAbilityModiferList
     {
-        private readonly List<AbilityModifier> _modifiers = new();
+        // Room for the few owners a mechanic has at once (the gear's abilities and a powerup).
+        private readonly List<AbilityModifier> _modifiers = new(4);
 
         public bool Empty => _modifiers.Count == 0;
 

@@ -141,9 +141,14 @@ public sealed class ContentRequestTests : EngineTest
         Assert.Contains(_errors, e => e.Contains("bad.json: no concrete data asset type"));
     }
 
-    [Fact]
-    public void Unloading_unused_assets_keeps_referenced_and_flagged_ones()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Unloading_unused_assets_keeps_referenced_and_flagged_ones_and_a_request_without_an_operation_allocates_nothing(bool request)
     {
+        // The content queue's room is made by a first request.
+        Resources.RequestUnloadUnused();
+        Host.Step();
         var a = Resources.Load<TextResource>("a")!;
         var b = Resources.Load<TextResource>("b")!;
         var c = Resources.Load<TextResource>("c")!;
@@ -151,11 +156,17 @@ public sealed class ContentRequestTests : EngineTest
         var holder = new SceneObject("Holder").AddComponent<Holder>();
         holder.More.Add(a);
 
-        var operation = Resources.UnloadUnused();
+        AsyncOperation? operation = null;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        if (request)
+            Resources.RequestUnloadUnused();
+        else
+            operation = Resources.UnloadUnused();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(Resources.IsCached(b));
         Host.Step();
 
-        Assert.True(operation.IsDone);
+        Assert.True(request ? bytes == 0 : operation!.IsDone, request ? bytes + " B for the request" : "the operation is not done");
         Assert.True(Resources.IsCached(a));
         Assert.False(Resources.IsCached(b));
         Assert.True(Resources.IsCached(c));

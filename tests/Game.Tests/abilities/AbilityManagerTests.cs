@@ -177,6 +177,22 @@ public class AbilityManagerTests : GameEngineTest
     }
 
     [Fact]
+    public void A_timed_ability_s_first_expiry_in_a_run_pools_its_behaviours_without_allocating()
+    {
+        // Granted in a run, it is used at once.
+        var ability = TestAbilities.Define("timed_petrify", values: new() { ["duration"] = 1.0 }, mechanics: [(AbilityModifierType.Petrify, 1f)], behaviours: ["Probe"]);
+        var instance = _manager.AddAbility(Source(AbilitySourceCategory.Powerup), ability);
+        Assert.True(instance.Active && _manager.GlobalMechanics.HasModifier(AbilityModifierType.Petrify));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _manager.UpdateActiveAbilities(2f, false);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Empty(_manager.ActiveAbilities);
+        Assert.False(_manager.GlobalMechanics.HasModifier(AbilityModifierType.Petrify));
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Behaviours_see_the_global_sums_with_a_behaviour_scope_ability_s_own_values_laid_over()
     {
         _manager.GlobalMechanics.AddModifier(this, AbilityModifierType.ProjectileDamage, 2f);

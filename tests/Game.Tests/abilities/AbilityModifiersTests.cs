@@ -22,6 +22,22 @@ public class AbilityModifiersTests
     }
 
     [Fact]
+    public void A_prepared_mechanic_stays_absent_and_its_first_entries_and_their_events_allocate_nothing()
+    {
+        var added = 0f;
+        _table.OnAbilityModifierAdded += e => added += e.MechanicValue;
+        _table.AddModifier(_b, AbilityModifierType.Petrify, 0f);
+        _table.Prepare(AbilityModifierType.MaxHealth);
+        Assert.False(_table.HasModifier(AbilityModifierType.MaxHealth));
+        Assert.DoesNotContain(_table.Mechanics, m => m.Key == AbilityModifierType.MaxHealth);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _table.AddModifier(_a, AbilityModifierType.MaxHealth, 2f);
+        _table.AddModifier(_b, AbilityModifierType.MaxHealth, 1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((3f, 3f), (added, _table.GetModifierValue(AbilityModifierType.MaxHealth)));
+    }
+
+    [Fact]
     public void Removing_by_owner_takes_exactly_what_that_owner_added_and_leaves_the_rest()
     {
         _table.AddModifier(_a, AbilityModifierType.ProjectileDamage, 2f);

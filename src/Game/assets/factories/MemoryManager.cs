@@ -51,7 +51,7 @@ public class MemoryManager : Behaviour
         _unloadTime = 0;
         Sweeps++;
         Factories.Instance?.AbilityIconFactory.CleanupUnusedIcons();
-        Resources.UnloadUnused();
+        Resources.RequestUnloadUnused();
         _collectFrame = 1;
         _collectInPlayState = true;
     }

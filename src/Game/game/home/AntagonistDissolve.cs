@@ -1,12 +1,12 @@
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
-using System.Collections;
 using System.Numerics;
 
 /// <summary>
 /// The antagonist's exit: its renderer dissolves while a trail of smoke rises from below its root up past its head;
-/// the loading particles beside it stop.
+/// the loading particles beside it stop. The exit is stepped in <see cref="Update"/> (a delay, then the two tweens),
+/// so playing it on each home entry makes no routine.
 /// </summary>
 public class AntagonistDissolve : Behaviour
 {
@@ -20,9 +20,28 @@ public class AntagonistDissolve : Behaviour
     [Serialized] private Transform? _root;
     [Serialized] private ParticleSystem? _loadingParticlesL;
     [Serialized] private ParticleSystem? _loadingParticlesR;
-    private PropertyBlock _materialBlock = null!;
+    // The delay before the dissolve is due as a routine's wait of it would end: at least a frame later.
+    private const double DueTolerance = 1e-6;
 
-    protected override void Awake() => _materialBlock = new PropertyBlock();
+    private PropertyBlock _materialBlock = null!;
+    private bool _dissolvePending;
+    private double _dissolveDue;
+    private int _dissolveFrame;
+    private SteppedTween _dissolve;
+    private SteppedTween _smokeTrail;
+
+    protected override void Awake()
+    {
+        _materialBlock = new PropertyBlock();
+        // The renderer makes its own copy of a block the first time it is given one: made now, and taken off again,
+        // so the exit's first step on the first home entry makes nothing.
+        if (_renderer == null)
+            return;
+        _materialBlock.SetFloat("_DissolveThreshold", 1f);
+        _renderer.SetPropertyBlock(_materialBlock);
+        _renderer.SetPropertyBlock(null);
+        _materialBlock.Clear();
+    }
 
     public void StartDissolve()
     {
@@ -31,15 +50,47 @@ public class AntagonistDissolve : Behaviour
             _smoke.EmissionEnabled = true;
             _smoke.Play();
         }
-        StartRoutine(DoDissolve());
+        _dissolvePending = true;
+        _dissolveDue = Time.GameTimeAsDouble + KDissolveDelay;
+        _dissolveFrame = Time.FrameCount;
     }
 
     public void ResetDissolve()
     {
         SetThreshold(1f);
-        StopAllRoutines();
+        StopExit();
         if (_smoke != null)
             _smoke.EmissionEnabled = false;
+    }
+
+    protected override void Update()
+    {
+        if (_dissolvePending && Time.FrameCount > _dissolveFrame && Time.GameTimeAsDouble + DueTolerance >= _dissolveDue)
+        {
+            _dissolvePending = false;
+            PlaceSmoke(_smokeTrail.Start(KSmokeTrailSeconds, 0f, 1f));
+            // From 1.2 down to 0.12.
+            Dissolve(_dissolve.Start(KDissolveSeconds, 0f, 0.9f));
+            return;
+        }
+        if (_smokeTrail.Step(out float smoke))
+        {
+            PlaceSmoke(smoke);
+            if (!_smokeTrail.Running && _smoke != null)
+                _smoke.EmissionEnabled = false;
+        }
+        if (_dissolve.Step(out float dissolve))
+            Dissolve(dissolve);
+    }
+
+    // The exit stops with its object, as a routine would.
+    protected override void OnDisable() => StopExit();
+
+    private void StopExit()
+    {
+        _dissolvePending = false;
+        _dissolve.Stop();
+        _smokeTrail.Stop();
     }
 
     public void StopLoadingParticles()
@@ -50,20 +101,7 @@ public class AntagonistDissolve : Behaviour
             _loadingParticlesR.EmissionEnabled = false;
     }
 
-    private IEnumerator DoDissolve()
-    {
-        yield return new WaitSeconds(KDissolveDelay);
-        StartRoutine(DoSmokeTrail());
-        // From 1.2 down to 0.12.
-        yield return pTween.To(KDissolveSeconds, 0f, 0.9f, x => SetThreshold((1f - x) * 1.2f));
-    }
-
-    private IEnumerator DoSmokeTrail()
-    {
-        yield return pTween.To(KSmokeTrailSeconds, PlaceSmoke);
-        if (_smoke != null)
-            _smoke.EmissionEnabled = false;
-    }
+    private void Dissolve(float x) => SetThreshold((1f - x) * 1.2f);
 
     // The smoke rises from 10 units below the root to 1 unit above the head, narrowing as it goes.
     private void PlaceSmoke(float x)

@@ -17,6 +17,10 @@ public class MainMenuBackground : Behaviour
     public const float KEyeSpawnShow = 0.12f;
     public const float KEyeSpawnHold = 2.6f;
 
+    // Waits hold no state: one each serves every home entry.
+    private static readonly WaitSeconds EyeSpawnDelay = new(KEyeSpawnDelay);
+    private static readonly WaitSeconds EyeSpawnShow = new(KEyeSpawnShow);
+
     [Serialized] private Transform? _eggRoot;
     [Serialized] private Transform? _characterRoot;
     [Serialized] private Transform? _petRoot;
@@ -55,6 +59,7 @@ public class MainMenuBackground : Behaviour
 
     private GameStateMachine? _machine;
     private Func<IEnumerator, Routine>? _asyncHandler;
+    private Action? _switchToHome;
 
     public ClipPlayer? PlayTransitionCameraAnimation => _playTransitionCameraAnimation;
 
@@ -95,12 +100,16 @@ public class MainMenuBackground : Behaviour
         _antagonistController = _antagonist?.GetComponent<AnimatorControllerAntagonist>();
         _motion = Globals.CharacterMotion;
         _asyncHandler = StartRoutine;
+        _switchToHome = SwitchToHome;
         Subscribe();
         _skyAnimation = new MainMenuSkyAnimation(_asyncHandler, _outsideDoorglow);
-        _doorAnimation = new MainMenuDoorAnimation(_asyncHandler, _doorGlow, _doorGlowNight, _outsideDoorglowYellow, _environment, _loadingParticles);
+        _doorAnimation = new MainMenuDoorAnimation(_doorGlow, _doorGlowNight, _outsideDoorglowYellow, _environment, _loadingParticles);
         AddCameraClip(introCameraAnimation);
         AddCameraClip(loadingCameraAnimation);
         AddCameraClip(loadingEndCameraAnimation);
+        // The antagonist's eyes first show on the first home entry: their model parts get their renderers now.
+        if (_antagonistEyeSpawn != null)
+            ModelView.ApplySleeping(_antagonistEyeSpawn, new List<ModelView>());
     }
 
     protected override void Start()
@@ -111,6 +120,9 @@ public class MainMenuBackground : Behaviour
         if (_machine == null)
             Subscribe();
     }
+
+    // The set's fades stop with it, as its routines do.
+    protected override void OnDisable() => _doorAnimation?.StopAll();
 
     protected override void OnDestroy()
     {
@@ -181,6 +193,7 @@ public class MainMenuBackground : Behaviour
 
     protected override void Update()
     {
+        _doorAnimation.Step();
         if (LoadingScreenDisabled || !_loadingAnimationDone || !_loadingStatsDone)
             return;
         if (Globals.Level?.DefaultWorld?.Assets == null)
@@ -194,9 +207,8 @@ public class MainMenuBackground : Behaviour
     {
         PlayCameraClip(loadingEndCameraAnimation);
         Character.InstanceOrNull?.CharacterModel?.AnimatorControllerMenu.LoadingEnd();
-        StartRoutine(DoWaitWhileCameraClipPlays());
         _doorAnimation.PrepareDoorGlow();
-        UIMissionHelper.Instance.CheckForCompletedMissions(SwitchToHome);
+        UIMissionHelper.Instance.CheckForCompletedMissions(_switchToHome ??= SwitchToHome);
     }
 
     private void SwitchToHome()
@@ -284,12 +296,12 @@ public class MainMenuBackground : Behaviour
 
     private IEnumerator DoAntagonistEyes()
     {
-        yield return new WaitSeconds(KEyeSpawnDelay);
+        yield return EyeSpawnDelay;
         _antagonistDissolve?.ResetDissolve();
         if (_antagonistMesh != null)
             _antagonistMesh.Enabled = false;
         _antagonistEyeSpawn?.SetActive(true);
-        yield return new WaitSeconds(KEyeSpawnShow);
+        yield return EyeSpawnShow;
         float held = 0f;
         while (held < KEyeSpawnHold)
         {

@@ -1,11 +1,21 @@
-using System.Collections;
-
 /// <summary>
 /// The glows of the home set's door: the door's own glow, the pink night glow and its yellow twin, each faded in or
-/// out through a property block on its renderer, and the loading particles that go with the night glow.
+/// out through a property block on its renderer, and the loading particles that go with the night glow. The fades
+/// and the delayed changes are stepped by the set each frame (<see cref="Step"/>): a new fade of a glow replaces the
+/// one under way, and starting one makes no routine.
 /// </summary>
 public sealed class MainMenuDoorAnimation
 {
+    /// <summary>One glow's fade between two tints.</summary>
+    private sealed class GlowFade
+    {
+        public Transform? Mesh;
+        public Renderer? Renderer;
+        public SteppedTween Tween;
+        public Color32 From;
+        public Color32 To;
+    }
+
     public const float KDoorGlowSeconds = 1f;
     public const float KNightGlowSeconds = 0.7f;
     public const float KPrepareDelay = 2f;
@@ -18,7 +28,6 @@ public sealed class MainMenuDoorAnimation
     private static readonly Color32 PinkClear = new(242, 148, 192, 0);
     private static readonly Color32 Pink = new(242, 148, 192, 255);
 
-    private readonly Func<IEnumerator, Routine> _asyncHandler;
     private readonly PropertyBlock _materialBlock = new();
     private readonly Transform? _doorGlow;
     private readonly Transform? _nightGlow;
@@ -26,11 +35,20 @@ public sealed class MainMenuDoorAnimation
     private readonly SceneObject? _environment;
     private readonly ParticleSystem? _loadingParticles;
     private Material? _originalSharedMaterial;
+    private readonly GlowFade[] _fades = [new(), new(), new(), new()];
+    private bool _preparePending;
+    private double _prepareDue;
+    private int _prepareFrame;
+    private bool _resetPending;
+    private double _resetDue;
+    private int _resetFrame;
 
-    public MainMenuDoorAnimation(Func<IEnumerator, Routine> asyncHandler, Transform? doorGlow, Transform? nightGlow, Transform? nightGlowYellow,
+    // A timed change is due as a routine's wait of its time would end: at least a frame later.
+    private const double DueTolerance = 1e-6;
+
+    public MainMenuDoorAnimation(Transform? doorGlow, Transform? nightGlow, Transform? nightGlowYellow,
         SceneObject? environment, ParticleSystem? loadingParticles)
     {
-        _asyncHandler = asyncHandler;
         _doorGlow = doorGlow;
         _nightGlow = nightGlow;
         _nightGlowYellow = nightGlowYellow;
@@ -60,56 +78,103 @@ public sealed class MainMenuDoorAnimation
         ChangeDoorGlow(KNightGlowSeconds, White, WhiteClear, _nightGlowYellow);
     }
 
-    public void PrepareDoorGlow() => _asyncHandler(DoPrepareDoorGlow(DoChangeDoorGlow(KDoorGlowSeconds, WhiteHalf, WhiteDim, _doorGlow)));
+    /// <summary>Two seconds on, the door glow dims from half to its resting tint.</summary>
+    public void PrepareDoorGlow()
+    {
+        _preparePending = true;
+        _prepareDue = Time.GameTimeAsDouble + KPrepareDelay;
+        _prepareFrame = Time.FrameCount;
+    }
 
     /// <summary>After a second: the door glow's own material again, back under the environment.</summary>
-    public void ResetDoorGlow() => _asyncHandler(DoResetDoorGlow());
+    public void ResetDoorGlow()
+    {
+        KeepOriginalMaterial();
+        _resetPending = true;
+        _resetDue = Time.GameTimeAsDouble + KResetDelay;
+        _resetFrame = Time.FrameCount;
+    }
 
     public void ChangeDoorGlow(float duration, Color32 from, Color32 to, Transform? mesh)
     {
         KeepOriginalMaterial();
-        _asyncHandler(DoChangeDoorGlow(duration, from, to, mesh));
+        StartFade(duration, from, to, mesh);
+    }
+
+    /// <summary>Moves the fades under way on by the frame and makes the delayed changes that are due.</summary>
+    public void Step()
+    {
+        for (int i = 0; i < _fades.Length; i++)
+        {
+            var fade = _fades[i];
+            if (fade.Tween.Step(out float t))
+                Tint(fade.Renderer, fade.From, fade.To, t);
+        }
+        if (_preparePending && Due(_prepareDue, _prepareFrame))
+        {
+            _preparePending = false;
+            StartFade(KDoorGlowSeconds, WhiteHalf, WhiteDim, _doorGlow);
+        }
+        if (_resetPending && Due(_resetDue, _resetFrame))
+        {
+            _resetPending = false;
+            var renderer = RendererOf(_doorGlow);
+            if (renderer != null)
+            {
+                renderer.SetPropertyBlock(null);
+                renderer.SharedMaterial = _originalSharedMaterial;
+            }
+            if (_doorGlow != null && _environment != null)
+                _doorGlow.SetParent(_environment.Transform, true);
+        }
+    }
+
+    /// <summary>Ends the fades and drops the delayed changes (the set was put away).</summary>
+    public void StopAll()
+    {
+        foreach (var fade in _fades)
+            fade.Tween.Stop();
+        _preparePending = false;
+        _resetPending = false;
+    }
+
+    private static bool Due(double due, int frame) => Time.FrameCount > frame && Time.GameTimeAsDouble + DueTolerance >= due;
+
+    // The glow's own slot, or the free slot for another mesh; its tint of the starting frame is set at once.
+    private void StartFade(float duration, Color32 from, Color32 to, Transform? mesh)
+    {
+        GlowFade? slot = null;
+        for (int i = 0; i < _fades.Length && slot == null; i++)
+        {
+            if (ReferenceEquals(_fades[i].Mesh, mesh))
+                slot = _fades[i];
+        }
+        for (int i = 0; i < _fades.Length && slot == null; i++)
+        {
+            if (!_fades[i].Tween.Running)
+                slot = _fades[i];
+        }
+        slot ??= _fades[^1];
+        slot.Mesh = mesh;
+        slot.Renderer = RendererOf(mesh);
+        slot.From = from;
+        slot.To = to;
+        Tint(slot.Renderer, from, to, slot.Tween.Start(duration, 0f, 1f));
+    }
+
+    private void Tint(Renderer? renderer, Color32 from, Color32 to, float t)
+    {
+        if (renderer == null || !EngineObject.IsAlive(renderer))
+            return;
+        _materialBlock.Clear();
+        _materialBlock.SetColor("_TintColor", HomeColor.Lerp(from, to, t));
+        renderer.SetPropertyBlock(_materialBlock);
     }
 
     // The glow's renderer may get its material only after the set is created; glows change only property blocks, so
     // the material before the first change is the authored one.
     private void KeepOriginalMaterial() => _originalSharedMaterial ??= RendererOf(_doorGlow)?.SharedMaterial;
 
-    // The glow's change is made with the routine, as the run begins, and stepped here in place: two seconds into
-    // play, a tween made then (and a child routine for it) would be the only thing that frame allocates.
-    private static IEnumerator DoPrepareDoorGlow(IEnumerator change)
-    {
-        yield return new WaitSeconds(KPrepareDelay);
-        while (change.MoveNext())
-            yield return change.Current;
-    }
-
-    private IEnumerator DoResetDoorGlow()
-    {
-        KeepOriginalMaterial();
-        yield return new WaitSeconds(KResetDelay);
-        var renderer = RendererOf(_doorGlow);
-        if (renderer != null)
-        {
-            renderer.SetPropertyBlock(null);
-            renderer.SharedMaterial = _originalSharedMaterial;
-        }
-        if (_doorGlow != null && _environment != null)
-            _doorGlow.SetParent(_environment.Transform, true);
-    }
-
-    private IEnumerator DoChangeDoorGlow(float duration, Color32 from, Color32 to, Transform? mesh)
-    {
-        var renderer = RendererOf(mesh);
-        return pTween.To(duration, t =>
-        {
-            if (renderer == null || !EngineObject.IsAlive(renderer))
-                return;
-            _materialBlock.Clear();
-            _materialBlock.SetColor("_TintColor", HomeColor.Lerp(from, to, t));
-            renderer.SetPropertyBlock(_materialBlock);
-        });
-    }
 
     private static Renderer? RendererOf(Transform? t) => t == null || !EngineObject.IsAlive(t.SceneObject) ? null : t.SceneObject.GetComponent<Renderer>();
 }

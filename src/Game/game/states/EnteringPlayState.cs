@@ -19,7 +19,7 @@ public class EnteringPlayState : Behaviour, IGameState
     public void OnInit()
     {
         _character = Character.Instance;
-        _enteringPlayAnimation = new EnteringPlayAnimation(StartRoutine);
+        _enteringPlayAnimation = new EnteringPlayAnimation();
     }
 
     public void OnEnter()
@@ -74,6 +74,9 @@ public class EnteringPlayState : Behaviour, IGameState
 
     public void UpdateState() => _enteringPlayAnimation.UpdateAnimation();
 
+    // The camera's swing outlasts the run-in: its pet release is stepped whatever the state.
+    protected override void Update() => _enteringPlayAnimation?.StepCamera();
+
     /// <summary>
     /// A selection changed since the hero was last dressed (class, armour or weapon) shows from this run on; an
     /// unchanged one keeps the built model.
@@ -83,9 +86,8 @@ public class EnteringPlayState : Behaviour, IGameState
         var hero = state.SelectedCharacter;
         if (hero == null)
             return;
-        var armour = hero.GetSelectedArmorPiecesAssetNames();
         var weapon = state.SelectedWeapon?.GearInfo?.AssetName ?? model.MeleeWeaponAssetName;
-        if (model.CurrentClass == hero.CharacterData?.Class && weapon == model.MeleeWeaponAssetName && model.ArmorParts.SequenceEqual(armour))
+        if (model.CurrentClass == hero.CharacterData?.Class && weapon == model.MeleeWeaponAssetName && hero.HasSelectedArmorPieces(model.ArmorParts))
             return;
         CharacterHelper.BuildCharacterModel(model, state);
     }

@@ -10,8 +10,9 @@ public sealed class ObjectiveManager
     private readonly List<ActiveObjective> _objectives = new(ReservedObjectives);
     // Groups made ahead (PrepareObjectives), so that the first objective of a KPI id in a frame of play makes none.
     private readonly Stack<ActiveObjective> _madeAhead = new(ReservedObjectives);
-    // Handler snapshots per depth of nested delivery, reused so that delivery allocates nothing once warm.
-    private readonly List<List<KpiHandler>> _snapshots = new();
+    // Handler snapshots per depth of nested delivery, reused so that delivery allocates nothing once warm; the
+    // outermost one is made with the manager, so the session's first event (a run's start) makes none either.
+    private readonly List<List<KpiHandler>> _snapshots = [new List<KpiHandler>(32)];
     private int _depth;
 
     /// <summary>The KPI ids tracked before adding one grows the manager's lists.</summary>

@@ -57,6 +57,18 @@ public abstract class UIPanelBase : Behaviour
         _pointer = new Vector2(float.NaN, float.NaN);
         // The key that opened the panel must not press its first button in the same frame.
         _openedFrame = Time.FrameCount;
+        // Its event buttons are found as it first opens, not at the first press (the start screen's Play).
+        FindButtons();
+    }
+
+    private List<UIEventButton> FindButtons()
+    {
+        if (_buttons == null)
+        {
+            _buttons = new List<UIEventButton>();
+            SceneObject.GetComponentsInChildren(true, _buttons);
+        }
+        return _buttons;
     }
 
     protected override void Update()
@@ -131,13 +143,9 @@ public abstract class UIPanelBase : Behaviour
     /// <summary>A press of the button at the index by key or pointer: its event button taps, then the action runs.</summary>
     private void Tap(int action)
     {
-        if (_buttons == null)
-        {
-            _buttons = new List<UIEventButton>();
-            SceneObject.GetComponentsInChildren(true, _buttons);
-        }
-        if (action < _buttons.Count)
-            _buttons[action].NotifyTap();
+        var buttons = FindButtons();
+        if (action < buttons.Count)
+            buttons[action].NotifyTap();
         Press(action);
     }
 }

@@ -76,6 +76,8 @@ public class MeleeTrail : Behaviour
         var most = (int)MathF.Ceiling(_duration / MathF.Max(Time.FixedDeltaTime, 1e-3f)) + 2;
         _points.Capacity = Math.Max(_points.Capacity, most);
         Reserve(2 * most);
+        // The mesh takes buffers of that size now, every vertex parked, so the first swing only fills them in.
+        RebuildMesh();
     }
 
     private void Reserve(int capacity)

@@ -1,9 +1,14 @@
+using System.Collections.Frozen;
+
 namespace MetaItems;
 
 /// <summary>The named constants of score, revive, adverts, the dynamic shop and powerups.</summary>
 public sealed class ConstantsGameData : GameDataSet
 {
     private readonly Dictionary<string, float> _values = new(StringComparer.Ordinal);
+
+    // The keys of each powerup's values, made once: every run's start reads them.
+    private static readonly FrozenDictionary<PowerupType, (string Cooldown, string Jitter, string Duration)> PowerupKeys = MakePowerupKeys();
 
     public override string Name => "gameconstants";
 
@@ -20,7 +25,7 @@ public sealed class ConstantsGameData : GameDataSet
 
     public int GetPowerupCooldown(PowerupType type)
     {
-        if (_values.TryGetValue("powerup" + type + "Cooldown", out var value))
+        if (_values.TryGetValue(KeysOf(type).Cooldown, out var value))
             return RoundToInt(value);
         EngineLog.LogError("Gamedata: Could not find cooldown value for powerup " + type);
         return 30;
@@ -28,7 +33,7 @@ public sealed class ConstantsGameData : GameDataSet
 
     public int GetPowerupCooldownJitter(PowerupType type)
     {
-        if (_values.TryGetValue("powerup" + type + "CooldownJitter", out var value))
+        if (_values.TryGetValue(KeysOf(type).Jitter, out var value))
             return RoundToInt(value);
         EngineLog.LogError("Gamedata: Could not find cooldown jitter value for powerup " + type);
         return 30;
@@ -36,7 +41,7 @@ public sealed class ConstantsGameData : GameDataSet
 
     public float GetPowerupDuration(PowerupType type)
     {
-        if (_values.TryGetValue("powerup" + type + "Duration", out var value))
+        if (_values.TryGetValue(KeysOf(type).Duration, out var value))
             return value;
         EngineLog.LogWarning("Gamedata: Could not find duration value for powerup " + type);
         return 30f;
@@ -61,5 +66,19 @@ public sealed class ConstantsGameData : GameDataSet
     }
 
     private static int RoundToInt(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
+
+    private static (string Cooldown, string Jitter, string Duration) KeysOf(PowerupType type) =>
+        PowerupKeys.TryGetValue(type, out var keys) ? keys : Keys(type);
+
+    private static (string Cooldown, string Jitter, string Duration) Keys(PowerupType type) =>
+        ("powerup" + type + "Cooldown", "powerup" + type + "CooldownJitter", "powerup" + type + "Duration");
+
+    private static FrozenDictionary<PowerupType, (string, string, string)> MakePowerupKeys()
+    {
+        var keys = new Dictionary<PowerupType, (string, string, string)>();
+        foreach (var type in Enum.GetValues<PowerupType>())
+            keys[type] = Keys(type);
+        return keys.ToFrozenDictionary();
+    }
 
 }

@@ -68,6 +68,13 @@ public sealed class OwnedCharacterItem : OwnedItem
         return chest.ID == head.ID && legs.ID == head.ID ? head : null;
     }
 
+    /// <summary>Whether <paramref name="assetNames"/> are the selected pieces' asset names as <see cref="GetSelectedArmorPiecesAssetNames"/> lists them (head, chest, legs).</summary>
+    public bool HasSelectedArmorPieces(IReadOnlyList<string> assetNames) =>
+        assetNames.Count == 3
+        && string.Equals(assetNames[0], EquippedHeadArmor?.GearInfo?.AssetName ?? "", StringComparison.Ordinal)
+        && string.Equals(assetNames[1], EquippedChestArmor?.GearInfo?.AssetName ?? "", StringComparison.Ordinal)
+        && string.Equals(assetNames[2], EquippedLegsArmor?.GearInfo?.AssetName ?? "", StringComparison.Ordinal);
+
     public string[] GetSelectedArmorPiecesAssetNames() => new[]
     {
         EquippedHeadArmor?.GearInfo?.AssetName ?? "",
