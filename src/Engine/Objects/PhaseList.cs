@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Mirk.Engine;
 
@@ -10,7 +11,10 @@ namespace Mirk.Engine;
 /// </summary>
 internal sealed class PhaseList(BehaviourCallbacks callback)
 {
+    // Every slot below the count holds a behaviour: an emptied one holds the vacant stand-in, whose callbacks do
+    // nothing, so a pass calls each slot as it is without testing it.
     private Behaviour?[] _items = new Behaviour?[64];
+    private readonly Behaviour _vacant = Vacant.Make();
 
     // The sort key of each slot, kept for emptied slots too: slots are found by binary search over the keys alone,
     // without reading the behaviours.
@@ -51,7 +55,7 @@ internal sealed class PhaseList(BehaviourCallbacks callback)
         int i = Find(Key(b));
         if (i < 0)
             return false;
-        if (_items[i] is null)
+        if (ReferenceEquals(_items[i], _vacant))
         {
             _items[i] = b;
             _empty--;
@@ -65,7 +69,7 @@ internal sealed class PhaseList(BehaviourCallbacks callback)
         int i = Find(Key(b));
         if (i >= 0 && ReferenceEquals(_items[i], b))
         {
-            _items[i] = null;
+            _items[i] = _vacant;
             _empty++;
             if (_iterating && i == _cursor)
                 _emptiedRunning = b;
@@ -75,6 +79,8 @@ internal sealed class PhaseList(BehaviourCallbacks callback)
     public void Run()
     {
         MergePending();
+        if (_count == 0)
+            return;
         _iterating = true;
         try
         {
@@ -95,20 +101,25 @@ internal sealed class PhaseList(BehaviourCallbacks callback)
     }
 
     /// <summary>The behaviour whose callback failed: the one in the slot, or the one that emptied it meanwhile.</summary>
-    private Behaviour? Failed() => _items[_cursor] ?? _emptiedRunning;
+    private Behaviour? Failed()
+    {
+        var b = _items[_cursor];
+        return ReferenceEquals(b, _vacant) ? _emptiedRunning : b;
+    }
 
     // One guard round each pass instead of one per behaviour: a callback that throws is logged and the pass goes on
     // with the next slot. Each loop is a method of its own, kept out of the guarded one, so that it holds its index and
-    // list in registers and only stores the index where the handler reads it.
-    private int _cursor;
+    // list in registers and only stores the index where the handler reads it. The loops read the slots unchecked: the
+    // count never passes the array's length, and no slot below it is empty.
+    private nint _cursor;
 
     // The behaviour that emptied its own slot during its callback, so that a failure after it still names it.
     private Behaviour? _emptiedRunning;
 
     private void RunUpdates()
     {
-        int count = _count;
-        for (int from = 0; from < count; from = _cursor + 1)
+        nint count = _count;
+        for (nint from = 0; from < count; from = _cursor + 1)
         {
             try
             {
@@ -123,20 +134,20 @@ internal sealed class PhaseList(BehaviourCallbacks callback)
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void UpdateLoop(int from, int count)
+    private void UpdateLoop(nint from, nint count)
     {
-        var items = _items;
-        for (int i = from; i < count; i++)
+        ref var first = ref MemoryMarshal.GetArrayDataReference(_items);
+        for (nint i = from; i < count; i++)
         {
             _cursor = i;
-            items[i]?.InvokeUpdate();
+            Unsafe.Add(ref first, i)!.InvokeUpdate();
         }
     }
 
     private void RunFixedUpdates()
     {
-        int count = _count;
-        for (int from = 0; from < count; from = _cursor + 1)
+        nint count = _count;
+        for (nint from = 0; from < count; from = _cursor + 1)
         {
             try
             {
@@ -151,20 +162,20 @@ internal sealed class PhaseList(BehaviourCallbacks callback)
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void FixedUpdateLoop(int from, int count)
+    private void FixedUpdateLoop(nint from, nint count)
     {
-        var items = _items;
-        for (int i = from; i < count; i++)
+        ref var first = ref MemoryMarshal.GetArrayDataReference(_items);
+        for (nint i = from; i < count; i++)
         {
             _cursor = i;
-            items[i]?.InvokeFixedUpdate();
+            Unsafe.Add(ref first, i)!.InvokeFixedUpdate();
         }
     }
 
     private void RunLateUpdates()
     {
-        int count = _count;
-        for (int from = 0; from < count; from = _cursor + 1)
+        nint count = _count;
+        for (nint from = 0; from < count; from = _cursor + 1)
         {
             try
             {
@@ -179,20 +190,20 @@ internal sealed class PhaseList(BehaviourCallbacks callback)
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void LateUpdateLoop(int from, int count)
+    private void LateUpdateLoop(nint from, nint count)
     {
-        var items = _items;
-        for (int i = from; i < count; i++)
+        ref var first = ref MemoryMarshal.GetArrayDataReference(_items);
+        for (nint i = from; i < count; i++)
         {
             _cursor = i;
-            items[i]?.InvokeLateUpdate();
+            Unsafe.Add(ref first, i)!.InvokeLateUpdate();
         }
     }
 
     private void RunGuis()
     {
-        int count = _count;
-        for (int from = 0; from < count; from = _cursor + 1)
+        nint count = _count;
+        for (nint from = 0; from < count; from = _cursor + 1)
         {
             try
             {
@@ -207,13 +218,13 @@ internal sealed class PhaseList(BehaviourCallbacks callback)
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void GuiLoop(int from, int count)
+    private void GuiLoop(nint from, nint count)
     {
-        var items = _items;
-        for (int i = from; i < count; i++)
+        ref var first = ref MemoryMarshal.GetArrayDataReference(_items);
+        for (nint i = from; i < count; i++)
         {
             _cursor = i;
-            items[i]?.InvokeOnGui();
+            Unsafe.Add(ref first, i)!.InvokeOnGui();
         }
     }
 
@@ -226,7 +237,7 @@ internal sealed class PhaseList(BehaviourCallbacks callback)
         for (int i = 0; i < _count; i++)
         {
             var b = _items[i];
-            if (b is null)
+            if (ReferenceEquals(b, _vacant))
                 continue;
             _items[w] = b;
             _keys[w] = _keys[i];
@@ -284,7 +295,7 @@ internal sealed class PhaseList(BehaviourCallbacks callback)
         if (at < _count && _keys[at] == key)
         {
             // Its emptied slot is still there: take it back (a second add of a present behaviour changes nothing).
-            if (_items[at] is null)
+            if (ReferenceEquals(_items[at], _vacant))
             {
                 _items[at] = b;
                 _empty--;
@@ -301,5 +312,11 @@ internal sealed class PhaseList(BehaviourCallbacks callback)
         _items[at] = b;
         _keys[at] = key;
         _count++;
+    }
+
+    /// <summary>What an emptied slot holds: a behaviour of no object, made without running a constructor.</summary>
+    private sealed class Vacant : Behaviour
+    {
+        public static Behaviour Make() => (Behaviour)RuntimeHelpers.GetUninitializedObject(typeof(Vacant));
     }
 }

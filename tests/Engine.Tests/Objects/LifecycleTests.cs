@@ -229,6 +229,47 @@ public class LifecycleTests : EngineTest
         Assert.True(EngineObject.IsAlive(after));
     }
 
+    [Fact]
+    public void Slots_emptied_during_a_pass_call_nothing_and_a_failure_after_them_names_the_behaviour_that_threw()
+    {
+        var a = Make<Probe>("A");
+        var b = Make<Probe>("B");
+        var c = Make<Probe>("C");
+        var d = Make<Probe>("D");
+        var e = Make<Probe>("E");
+        Host.Step();
+        a.OnUpdate = _ =>
+        {
+            b.Enabled = false;
+            EngineObject.DestroyNow(c.SceneObject);
+        };
+        d.OnUpdate = _ => throw new InvalidOperationException("d fails");
+        var log = new LogRecorder();
+        EngineLog.AddSink(log);
+        try
+        {
+            Calls.Clear();
+            Host.Step();
+            var updates = Array.FindAll(Calls.Take(), s => s.EndsWith(".Update", StringComparison.Ordinal));
+            Assert.Equal(["A.Update", "D.Update", "E.Update"], updates);
+            var failure = Assert.Single(log.OfKind(LogKind.Exception));
+            Assert.Same(d, failure.Context);
+            // The frame's end drops the emptied slots; the failing behaviour keeps its own.
+            Assert.Equal(3, Lifecycle.Updates.Count);
+
+            a.OnUpdate = null;
+            b.Enabled = true;
+            Host.Step();
+            updates = Array.FindAll(Calls.Take(), s => s.EndsWith(".Update", StringComparison.Ordinal));
+            Assert.Equal(["A.Update", "B.Update", "D.Update", "E.Update"], updates);
+            Assert.Equal(2, log.OfKind(LogKind.Exception).Length);
+        }
+        finally
+        {
+            EngineLog.RemoveSink(log);
+        }
+    }
+
     public class UpdateRecorder : Behaviour
     {
         protected override void Start() => Calls.Add(Name + ".Start");
