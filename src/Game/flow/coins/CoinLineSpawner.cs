@@ -64,13 +64,26 @@ public partial class CoinLineSpawner : Behaviour
         _coinCurvePool = new PrefabPool<SpawnableJumpCurve>(Transform, true, true, 8);
         if (_configCoinLinePrefab == null)
             EngineLog.LogError("Missing coin line prefab", this);
+        // The copies made ahead go back to the pool when their stretch is released, as the ones made in play do.
         for (var i = 0; i < 4; i++)
-            _coinLinePool.Prepare(_configCoinLinePrefab);
+        {
+            if (_coinLinePool.Prepare(_configCoinLinePrefab) is { } line)
+                line.OnCleanup += _resetCoinLine;
+        }
         if (_coinCurvePrefab != null)
         {
             for (var i = 0; i < 2; i++)
-                _coinCurvePool.Prepare(_coinCurvePrefab);
+            {
+                if (_coinCurvePool.Prepare(_coinCurvePrefab) is { } curve)
+                    ReleaseOnDeactivate(curve);
+            }
         }
+    }
+
+    private void ReleaseOnDeactivate(SpawnableJumpCurve curve)
+    {
+        var pool = _coinCurvePool!;
+        curve.OnDeactivate += () => pool.Release(curve);
     }
 
     public SpawnableCoinLine? SpawnCoinLine(Vector3i startCell, int coinLineLength, int[]? bufferCoinDirections, int reverseBufferLength, World world)
@@ -103,10 +116,7 @@ public partial class CoinLineSpawner : Behaviour
         if (curve == null)
             return null;
         if (isNew)
-        {
-            var pool = _coinCurvePool;
-            curve.OnDeactivate += () => pool.Release(curve);
-        }
+            ReleaseOnDeactivate(curve);
         curve.Transform.Position = LevelConstants.PositionFromCell(startCell);
         curve.HostPlateauGroup = group;
         return curve;

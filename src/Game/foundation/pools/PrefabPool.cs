@@ -73,12 +73,13 @@ public class PrefabPool<T> where T : Component
         }
     }
 
-    public void Prepare(T? randomPrefab)
+    /// <summary>Makes a copy ahead, waiting in the pool; returned so that its owner can wire it as it would a new one.</summary>
+    public T? Prepare(T? randomPrefab)
     {
         if (randomPrefab == null || !EngineObject.IsAlive(randomPrefab))
         {
             EngineLog.LogError("Attempting to prepare an null prefab!");
-            return;
+            return null;
         }
         var clone = EngineObject.Instantiate(randomPrefab);
         clone.Transform.SetParent(_parentTransform);
@@ -86,6 +87,7 @@ public class PrefabPool<T> where T : Component
         Park(clone);
         // A copy made ahead shows for the first time in a frame of play: its models get their renderers now.
         ModelView.ApplySleeping(clone.SceneObject, _modelViews);
+        return clone;
     }
 
     /// <summary>Destroys the waiting instances (at the end of the frame); acquired ones stay tracked.</summary>

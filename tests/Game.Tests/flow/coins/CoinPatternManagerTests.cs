@@ -1,4 +1,5 @@
 using Mirk.Game.Tests.Support;
+using VARO.Components.Utilities;
 using C = CoinPatternManager;
 
 namespace Mirk.Game.Tests.flow.coins;
@@ -48,6 +49,23 @@ public class CoinPatternManagerTests : GameEngineTest
         _manager.SpawnPattern(pattern, group, 30f, _fixture.Level.CurrentWorld!);
         return _spawner.CoinLineInstances.Where(l => !before.Contains(l))
             .Select(l => (LevelConstants.LaneFromXRounded(l.Transform.Position.X), (int)MathF.Round(l.Transform.Position.Z / 5f), l.CoinContainer.Coins.Count)).ToList();
+    }
+
+    [Fact]
+    public void Coin_lines_made_ahead_go_back_to_the_spawner_when_their_stretch_is_released_as_lines_made_in_play_do()
+    {
+        var world = _fixture.Level.CurrentWorld!;
+        var stretch = new SceneObject("stretch").AddComponent<PlateauGroup>();
+        var laid = new List<SpawnableCoinLine>();
+        // More lines than the spawner makes ahead, each released before the next is laid.
+        for (var i = 0; i < 6; i++)
+        {
+            var line = _spawner.SpawnCoinLine(new Vector3i(0, 0, 10), 3, null, 0, world)!;
+            laid.Add(line);
+            line.HandleOnDeactivate(stretch);
+        }
+        Assert.All(laid, line => Assert.DoesNotContain(line, _spawner.CoinLineInstances));
+        Assert.True(laid.Distinct().Count() < laid.Count, "released lines are laid again");
     }
 
     [Fact]
