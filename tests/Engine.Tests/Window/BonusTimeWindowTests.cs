@@ -9,8 +9,9 @@ namespace Mirk.Engine.Tests.Window;
 /// </summary>
 public sealed class BonusTimeWindowTests
 {
-    private const int Every = 100;
-    private const int Frames = 1800;
+    // The portal of the way out catches the hero between frames 1,400 and 1,500; at 1,500 he runs the main track again.
+    private const int After = 1500;
+    private const int Frames = After + 1;
 
     // The bonus-time world's pink sky and the pale gold top of its road.
     private static bool Pink(byte[] rgba, int i) => rgba[i] > 220 && rgba[i + 1] is > 140 and < 215 && rgba[i + 2] is > 160 and < 235 && rgba[i] - rgba[i + 1] > 25;
@@ -31,7 +32,7 @@ public sealed class BonusTimeWindowTests
             File.WriteAllText(keys, "30 Return\n");
             string png = Path.Combine(folder, "bonus.png");
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "bonus-test", "--seed", "3", "--frame-time", "0.0166667", "--screenshot", png, "--screenshot-every", Every.ToString(CultureInfo.InvariantCulture),
+                ["--scene", "bonus-test", "--seed", "3", "--frame-time", "0.0166667", "--screenshot", png, "--screenshot-at", "200,900," + After.ToString(CultureInfo.InvariantCulture),
                     "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--input-script", keys, "--data-dir", Path.Combine(folder, "data")],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
@@ -49,7 +50,7 @@ public sealed class BonusTimeWindowTests
             // its blue balloons floats in the top third), the main world again once its way out has been run.
             var before = Look(Shot(200));
             var bonus = Look(Shot(900));
-            var after = Look(Shot(Frames - Every));
+            var after = Look(Shot(After));
             Assert.True(before.Sky < 1000 && before.Road < 1000 && before.Blue > 20000, $"before the runestone: {before}");
             Assert.True(bonus.Sky > 100000 && bonus.Road > 30000 && bonus.Blue < 1000, $"in bonus time: {bonus}");
             Assert.True(after.Sky < 1000 && after.Road < 1000 && after.Blue > 20000, $"after bonus time: {after}");

@@ -430,9 +430,10 @@ public class BundleManager : SingletonComponent<BundleManager>
                     var opened = archive;
                     archive.ExtractTo(folder, (done, total) => OnEntryExtracted(opened, done, total), LimitsFor(wrapper.Bundle));
                 }
-                wrapper.Complete = true;
                 _currentExtractActionType = ZipExistingFile.OverwriteSilently;
                 EngineLog.Log("Finished extracting " + wrapper.Bundle.Name);
+                // Last: the frame that sees the archive complete goes on at once (the manifest, the next archive).
+                wrapper.Complete = true;
                 break;
             }
             catch (InvalidDataException e)
