@@ -9,8 +9,8 @@ namespace Mirk.Engine.Tests.Window;
 /// </summary>
 public sealed class BonusTimeWindowTests
 {
-    // The portal of the way out catches the hero between frames 1,400 and 1,500; at 1,500 he runs the main track again.
-    private const int After = 1500;
+    // The portal of the way out catches the hero between frames 1,500 and 1,650; at 1,700 he runs the main track again.
+    private const int After = 1700;
     private const int Frames = After + 1;
 
     // The bonus-time world's pink sky and the pale gold top of its road.
