@@ -74,7 +74,8 @@ public static class SafePath
                     if (!info.Exists)
                         return Path.Combine([current, .. segments[(i + 1)..]]);
                 }
-                if (info.LinkTarget == null)
+                // Only a link has a target to read: the status read for the check above tells which entries are.
+                if ((info.Attributes & FileAttributes.ReparsePoint) == 0 || info.LinkTarget == null)
                     continue;
                 var target = Path.GetFullPath(info.LinkTarget, Path.GetDirectoryName(current) ?? root);
                 restarted = Path.Combine([target, .. segments[(i + 1)..]]);

@@ -81,8 +81,15 @@ internal static class Cloner
     {
         visited ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         // The same fields content binds, so a copy holds exactly what a loaded template would.
-        foreach (var field in BoundFields.Of(from.GetType()))
+        CopyFields(BoundFields.Of(from.GetType()), from, to, map, visited);
+    }
+
+    private static void CopyFields(BoundField[] fields, object from, object to, Dictionary<EngineObject, EngineObject>? map,
+        Dictionary<object, object> visited)
+    {
+        for (int i = 0; i < fields.Length; i++)
         {
+            var field = fields[i];
             var value = CloneValue(field.GetValue(from), map, visited);
             if (value is not Skip)
                 field.SetValue(to, value);
@@ -183,59 +190,75 @@ internal static class Cloner
             case Delegate:
                 return Skip.Value;
         }
-        var type = value.GetType();
-        if (type.IsValueType)
+        var plan = CopyPlan.Of(value.GetType());
+        if (plan.Kind == CopyKind.Kept)
             return value;
         if (visited.TryGetValue(value, out var seen))
             return seen;
-        if (value is Array array)
+        switch (plan.Kind)
         {
-            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
-            visited[value] = copy;
-            for (int i = 0; i < array.Length; i++)
-            {
-                var element = CloneValue(array.GetValue(i), map, visited);
-                copy.SetValue(element is Skip ? null : element, i);
-            }
-            return copy;
+            case CopyKind.ArrayOfKept:
+                {
+                    var copy = ((Array)value).Clone();
+                    visited[value] = copy;
+                    return copy;
+                }
+            case CopyKind.Array:
+                {
+                    // A one-dimensional array of reference elements reads and writes as an object array.
+                    var source = (object?[])value;
+                    var copy = (object?[])Array.CreateInstance(plan.ElementType!, source.Length);
+                    visited[value] = copy;
+                    for (int i = 0; i < source.Length; i++)
+                    {
+                        var element = CloneValue(source[i], map, visited);
+                        copy[i] = element is Skip ? null : element;
+                    }
+                    return copy;
+                }
+            case CopyKind.OtherArray:
+                {
+                    var array = (Array)value;
+                    var copy = Array.CreateInstance(plan.ElementType!, array.Length);
+                    visited[value] = copy;
+                    for (int i = 0; i < array.Length; i++)
+                    {
+                        var element = CloneValue(array.GetValue(i), map, visited);
+                        copy.SetValue(element is Skip ? null : element, i);
+                    }
+                    return copy;
+                }
+            case CopyKind.ListOfKept:
+                {
+                    var copy = plan.CopyList((IList)value);
+                    visited[value] = copy;
+                    return copy;
+                }
+            case CopyKind.List:
+                {
+                    var source = (IList)value;
+                    var copy = plan.NewList(source.Count);
+                    visited[value] = copy;
+                    for (int i = 0; i < source.Count; i++)
+                    {
+                        var element = CloneValue(source[i], map, visited);
+                        copy.Add(element is Skip ? null : element);
+                    }
+                    return copy;
+                }
+            default:
+                {
+                    if (plan.HasHooks)
+                        ((ISerializationHooks)value).BeforeStore();
+                    var copy = plan.HasConstructor
+                        ? Activator.CreateInstance(plan.Type, nonPublic: true)!
+                        : RuntimeHelpers.GetUninitializedObject(plan.Type);
+                    visited[value] = copy;
+                    CopyFields(plan.Fields, value, copy, map, visited);
+                    if (plan.HasHooks)
+                        ((ISerializationHooks)copy).AfterLoad();
+                    return copy;
+                }
         }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var source = (IList)value;
-            var copy = (IList)Activator.CreateInstance(type, source.Count)!;
-            visited[value] = copy;
-            foreach (var item in source)
-            {
-                var element = CloneValue(item, map, visited);
-                copy.Add(element is Skip ? null : element);
-            }
-            return copy;
-        }
-        // Plain [Serializable] classes, and the engine's own classes with stored fields (curves, gradients), are copied deeply.
-        if ((type.IsDefined(typeof(SerializableAttribute), inherit: false)
-             || (type.Assembly == typeof(Cloner).Assembly && BoundFields.Of(type).Length > 0))
-            && !IsSystemType(type))
-        {
-            if (value is ISerializationHooks before)
-                before.BeforeStore();
-            var copy = type.GetConstructor(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
-                                           | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes) is not null
-                ? Activator.CreateInstance(type, nonPublic: true)!
-                : RuntimeHelpers.GetUninitializedObject(type);
-            visited[value] = copy;
-            CopyFields(value, copy, map, visited);
-            if (copy is ISerializationHooks after)
-                after.AfterLoad();
-            return copy;
-        }
-        // Other reference types are shared, as a field copy would.
-        return value;
-    }
-
-    private static bool IsSystemType(Type type)
-    {
-        var ns = type.Namespace;
-        return ns is not null && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal)
-                                  || ns.StartsWith("Microsoft.", StringComparison.Ordinal));
     }
 }

@@ -10,6 +10,10 @@ internal static class ObjectRegistry
     private static readonly List<Component> AllComponents = new();
     private static readonly Dictionary<Type, List<Component>> ByType = new();
     private static readonly List<KeyValuePair<Type, List<Component>>> TypeLists = new();
+
+    // For each concrete component type met, the per-type lists it belongs to, so registering a component does not
+    // test it against every queried type; dropped whenever a new list is made.
+    private static readonly Dictionary<Type, List<Component>[]> Memberships = new();
     private static readonly List<WeakReference<EngineObject>> Assets = new();
     private static readonly object AssetLock = new();
     private static int _assetsAtLastSweep;
@@ -30,6 +34,7 @@ internal static class ObjectRegistry
         AllComponents.Clear();
         ByType.Clear();
         TypeLists.Clear();
+        Memberships.Clear();
         lock (AssetLock)
         {
             Assets.Clear();
@@ -42,11 +47,8 @@ internal static class ObjectRegistry
     public static void Register(Component component)
     {
         AllComponents.Add(component);
-        foreach (var (type, list) in TypeLists)
-        {
-            if (type.IsInstanceOfType(component))
-                list.Add(component);
-        }
+        foreach (var list in MembershipsOf(component))
+            list.Add(component);
     }
 
     public static void Unregister(SceneObject obj) => RemoveSorted(Objects, obj);
@@ -54,11 +56,30 @@ internal static class ObjectRegistry
     public static void Unregister(Component component)
     {
         RemoveSorted(AllComponents, component);
-        foreach (var (type, list) in TypeLists)
+        foreach (var list in MembershipsOf(component))
+            RemoveSorted(list, component);
+    }
+
+    private static List<Component>[] MembershipsOf(Component component)
+    {
+        var type = component.GetType();
+        if (Memberships.TryGetValue(type, out var lists))
+            return lists;
+        int count = 0;
+        foreach (var (listType, _) in TypeLists)
         {
-            if (type.IsInstanceOfType(component))
-                RemoveSorted(list, component);
+            if (listType.IsAssignableFrom(type))
+                count++;
         }
+        lists = count == 0 ? [] : new List<Component>[count];
+        count = 0;
+        foreach (var (listType, list) in TypeLists)
+        {
+            if (listType.IsAssignableFrom(type))
+                lists[count++] = list;
+        }
+        Memberships.Add(type, lists);
+        return lists;
     }
 
     public static void TrackAsset(EngineObject asset)
@@ -137,6 +158,7 @@ internal static class ObjectRegistry
         }
         ByType.Add(type, list);
         TypeLists.Add(new KeyValuePair<Type, List<Component>>(type, list));
+        Memberships.Clear();
         return list;
     }
 

@@ -23,4 +23,49 @@ public sealed class SafePathTests
         Assert.Throws<ArgumentException>(() => SafePath.CombineRelative("/root", "a/../../etc"));
         Assert.Throws<ArgumentException>(() => SafePath.CombineRelative("/root", "a//b"));
     }
+
+    [Fact]
+    public void A_path_is_inside_only_when_its_links_resolved_stay_in_the_root()
+    {
+        var top = Directory.CreateTempSubdirectory("mirk-safepath-").FullName;
+        try
+        {
+            var root = Directory.CreateDirectory(Path.Combine(top, "root")).FullName;
+            var outside = Directory.CreateDirectory(Path.Combine(top, "outside")).FullName;
+            var inner = Directory.CreateDirectory(Path.Combine(root, "inner")).FullName;
+            File.WriteAllText(Path.Combine(inner, "a.json"), "{}");
+            File.WriteAllText(Path.Combine(outside, "secret.json"), "{}");
+            Directory.CreateSymbolicLink(Path.Combine(root, "out"), outside);
+            Directory.CreateSymbolicLink(Path.Combine(root, "in"), inner);
+            File.CreateSymbolicLink(Path.Combine(inner, "leak.json"), Path.Combine(outside, "secret.json"));
+            File.CreateSymbolicLink(Path.Combine(inner, "dangling.json"), Path.Combine(outside, "none.json"));
+            // A link to a link that leaves the root.
+            Directory.CreateSymbolicLink(Path.Combine(root, "chain"), Path.Combine(root, "out"));
+            // The root itself reached through a link.
+            Directory.CreateSymbolicLink(Path.Combine(top, "rootlink"), root);
+
+            (string Path, bool Inside)[] cases =
+            [
+                (Path.Combine(inner, "a.json"), true),
+                (Path.Combine(root, "in", "a.json"), true),
+                (Path.Combine(root, "inner", "not-yet", "b.json"), true),
+                (root, true),
+                (Path.Combine(root, "out", "secret.json"), false),
+                (Path.Combine(root, "out"), false),
+                (Path.Combine(root, "chain", "secret.json"), false),
+                (Path.Combine(inner, "leak.json"), false),
+                (Path.Combine(inner, "dangling.json"), false),
+                (Path.Combine(root, "in", "..", "..", "outside", "secret.json"), false),
+            ];
+            foreach (var (path, inside) in cases)
+            {
+                Assert.True(inside == SafePath.IsInside(root, path), path);
+                Assert.True(inside == SafePath.IsInside(Path.Combine(top, "rootlink"), path), "through the root's link: " + path);
+            }
+        }
+        finally
+        {
+            Directory.Delete(top, recursive: true);
+        }
+    }
 }

@@ -55,6 +55,31 @@ public class FindAndMessageTests : EngineTest
     }
 
     [Fact]
+    public void Find_by_base_type_and_interface_keeps_up_with_components_added_and_destroyed_after_other_queries()
+    {
+        var list = new List<Marker>();
+        var bases = new List<Behaviour>();
+        var marked = new List<IMarked>();
+        new SceneObject("a", typeof(MarkedMarker));
+        SceneObject.FindAll(true, list);
+        var b = new SceneObject("b", typeof(MarkedMarker), typeof(Marker));
+        SceneObject.FindAll(true, marked);
+        var c = new SceneObject("c", typeof(MarkedMarker));
+        SceneObject.FindAll(true, bases);
+        var d = new SceneObject("d", typeof(MarkedMarker));
+        EngineObject.DestroyNow(c);
+
+        SceneObject.FindAll(true, list);
+        SceneObject.FindAll(true, marked);
+        SceneObject.FindAll(true, bases);
+        Assert.Equal(["a", "b", "b", "d"], list.Select(m => m.Name));
+        Assert.Equal(["a", "b", "d"], marked.Select(m => ((Component)m).Name));
+        Assert.Equal(["a", "b", "b", "d"], bases.Select(m => m.Name));
+        Assert.Same(d.GetComponent<MarkedMarker>(), marked[2]);
+        Assert.Same(b, list[2].SceneObject);
+    }
+
+    [Fact]
     public void Messages_reach_only_marked_methods_of_enabled_behaviours_and_go_upwards()
     {
         var root = new SceneObject("root", typeof(Receiver));
@@ -142,6 +167,14 @@ public class FindAndMessageTests : EngineTest
     }
 
     public class Marker : Behaviour
+    {
+    }
+
+    public interface IMarked
+    {
+    }
+
+    public class MarkedMarker : Marker, IMarked
     {
     }
 

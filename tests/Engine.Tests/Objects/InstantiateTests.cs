@@ -191,4 +191,43 @@ public class InstantiateValueTests : EngineTest
         public Curve? Speed;
         public Action? Callback;
     }
+
+    [Fact]
+    public void Arrays_and_lists_are_copied_not_shared_and_one_shared_by_two_fields_stays_shared_in_the_copy()
+    {
+        var template = HeadlessHost.CreateTemplate("T", typeof(CollectionHolder));
+        var holder = template.GetComponent<CollectionHolder>()!;
+        holder.Weights = [1f, 2f, 3f];
+        holder.SameWeights = holder.Weights;
+        holder.Names = ["a", null, "c"];
+        holder.Steps = [new Vector3(1, 2, 3)];
+        holder.Tags = ["x", "y"];
+        holder.Payloads = [new InstantiateTests.Payload { Text = "p" }, null];
+
+        var copy = EngineObject.Instantiate(holder);
+        holder.Weights[0] = 9f;
+        holder.Steps[0] = Vector3.Zero;
+        holder.Tags.Add("z");
+        holder.Names[0] = "changed";
+
+        Assert.Equal([1f, 2f, 3f], copy.Weights!);
+        Assert.Same(copy.Weights, copy.SameWeights);
+        Assert.Equal(new string?[] { "a", null, "c" }, copy.Names!);
+        Assert.Equal([new Vector3(1, 2, 3)], copy.Steps);
+        Assert.Equal(["x", "y"], copy.Tags);
+        Assert.Equal(2, copy.Payloads!.Length);
+        Assert.NotSame(holder.Payloads[0], copy.Payloads[0]);
+        Assert.Equal("p", copy.Payloads[0]!.Text);
+        Assert.Null(copy.Payloads[1]);
+    }
+
+    public class CollectionHolder : Behaviour
+    {
+        public float[]? Weights;
+        public float[]? SameWeights;
+        public string?[]? Names;
+        public List<Vector3>? Steps;
+        public List<string>? Tags;
+        public InstantiateTests.Payload?[]? Payloads;
+    }
 }

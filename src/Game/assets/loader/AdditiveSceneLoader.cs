@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using MetaItems;
 using TernwickFlow;
 
 // Authored on the loader scene's component by field name.
@@ -45,14 +46,17 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     }
 
     /// <summary>Shows the health notice for 2 seconds, then runs the consent check. Where the content is installed
-    /// already, the main scene is built meanwhile, held back and unseen, and the skins its worlds put on at start are
-    /// read in, so that home follows the notice at once.</summary>
+    /// already, the main scene is built meanwhile, held back and unseen, and the skins its worlds put on at start and
+    /// the baked game data are read in, so that home follows the notice at once.</summary>
     public IEnumerator ShowHealthTip()
     {
         healthtipLayer?.SetActive(true);
         PrepareMainScene();
         if (_load != null)
+        {
             StartRoutine(PrepareMainWorldAssets());
+            StartRoutine(GameDataReadAhead.Instance.ReadBakedSets());
+        }
         yield return new WaitSeconds(2f);
         healthtipLayer?.SetActive(false);
         CheckPrivacy();

@@ -122,15 +122,24 @@ public sealed class GameDataSets
         HashUtils.CheckSHA1(manifestText, manifestHash, "GameData-Manifest");
         var manifest = new GameDataManifest(manifestText);
 
-        foreach (var set in _sets)
+        // The baked sets are usually read and parsed already, while the loader's notice showed.
+        var readAhead = GameDataReadAhead.Instance;
+        try
         {
-            var text = prefs.GetGamedataRaw(set.Name);
-            if (manifest.Objects.TryGetValue(set.Name, out var digest))
-                HashUtils.CheckSHA1(text, digest, "GameData-" + set.Name);
-            else
-                EngineLog.LogError(string.Format(CultureInfo.InvariantCulture,
-                    "GameData: Did not find gamedata object '{0}' in manifest '{1}'", set.Name, manifestHash));
-            set.Deserialize(ParseDocument(text));
+            foreach (var set in _sets)
+            {
+                var text = prefs.GetGamedataRaw(set.Name);
+                if (manifest.Objects.TryGetValue(set.Name, out var digest))
+                    HashUtils.CheckSHA1(text, digest, "GameData-" + set.Name);
+                else
+                    EngineLog.LogError(string.Format(CultureInfo.InvariantCulture,
+                        "GameData: Did not find gamedata object '{0}' in manifest '{1}'", set.Name, manifestHash));
+                set.Deserialize(readAhead.TakeDocument(set.Name, text) ?? ParseDocument(text));
+            }
+        }
+        finally
+        {
+            readAhead.Finish();
         }
     }
 

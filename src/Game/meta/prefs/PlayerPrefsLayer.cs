@@ -333,7 +333,8 @@ public sealed class PlayerPrefsLayer
         return BakedGamedataRaw(set);
     }
 
-    private static string BakedGamedataRaw(string set) => BakedResources.LoadText("DataBlobs/gamedata/" + set) ?? "{}";
+    private static string BakedGamedataRaw(string set) =>
+        GameDataReadAhead.Instance.TakeBakedText(set) ?? BakedResources.LoadText("DataBlobs/gamedata/" + set) ?? "{}";
 
     public JSONObject GetGamedata(string set) => GameDataSets.ParseDocument(GetGamedataRaw(set));
 

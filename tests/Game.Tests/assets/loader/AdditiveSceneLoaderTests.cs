@@ -1,3 +1,4 @@
+using MetaItems;
 using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.assets.loader;
@@ -112,9 +113,10 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
             Assert.Null(GameStateMachine.Instance);
             Assert.All(Skins("DungeonFire"), name => Assert.Null(AssetBundle.FindLoaded(name)));
 
-            // The notice keeps its 2 seconds.
+            // The notice keeps its 2 seconds; by its end the baked game data is read and parsed, one set a frame.
             Host.RunUntil(() => { frames++; return SceneObject.Find("Health Notice") == null; }, 200, 0.02);
             Assert.InRange(frames * 0.02, 1.95, 2.1);
+            Assert.Equal(27, GameDataReadAhead.Instance.Count);
             // Then only the activation is left.
             var after = 0;
             var active = -1;
@@ -130,6 +132,8 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
             Assert.Equal(1, active);
             Assert.InRange(after, 1, 20);
             Assert.Equal("Main", Scenes.Active.Name);
+            // The meta root's game data load took what was read ahead.
+            Assert.Equal(0, GameDataReadAhead.Instance.Count);
         }
         finally
         {
