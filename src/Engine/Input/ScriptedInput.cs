@@ -10,8 +10,9 @@ public sealed class ScriptedInput : IInputSource
 {
     private readonly Dictionary<int, RawContact> _down = new();
     private readonly List<RawContact> _oneShot = new(8);
-    private readonly HashSet<Key> _keys = new();
-    private readonly HashSet<Key> _keyTaps = new();
+    // Room for a hand of keys at once, so that a scripted run's first taps and holds, in its steady frames, make none.
+    private readonly HashSet<Key> _keys = new(8);
+    private readonly HashSet<Key> _keyTaps = new(8);
     private readonly bool[] _buttons = new bool[InputSample.MouseButtonCount];
     private readonly bool[] _buttonTaps = new bool[InputSample.MouseButtonCount];
     private readonly List<(int Sample, Action<ScriptedInput> Step)> _schedule = new();

@@ -131,6 +131,25 @@ public class InputTests : EngineTest
     }
 
     [Fact]
+    public void A_scripts_first_taps_and_holds_of_a_hand_of_keys_allocate_nothing_and_reach_the_frame()
+    {
+        // The runtime's first key set costs its comparer once per process; a scripted run's own sets are what counts.
+        var warm = new ScriptedInput();
+        warm.TapKey(Key.Up);
+        warm.HoldKey(Key.Up);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var key = Key.Up; key <= Key.Space; key++)
+            Host.Input.TapKey(key);
+        Host.Input.HoldKey(Key.A);
+        Host.Input.HoldKey(Key.B);
+        Host.Input.HoldKey(Key.C);
+        Host.Input.HoldKey(Key.D);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Host.Step();
+        Assert.True(Input.KeyPressed(Key.Up) && Input.KeyPressed(Key.Space) && Input.KeyHeld(Key.D));
+    }
+
+    [Fact]
     public void Screen_is_1280_by_720_at_96_dpi_headless_and_settable()
     {
         Assert.Equal((1280, 720, 96f), (Screen.Width, Screen.Height, Screen.Dpi));

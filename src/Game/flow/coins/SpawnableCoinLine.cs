@@ -10,7 +10,8 @@ public class SpawnableCoinLine : Behaviour
     private readonly CoinContainer _coinContainer = new();
     private World? _world;
     private PlateauGroup? _cleanupGroup;
-    // Made once: a line listens again to each stretch it is laid on.
+    // Made as the line is made: a line listens again to each stretch it is laid on, and the lines made ahead are first
+    // laid in play.
     private Action<PlateauGroup>? _handleOnDeactivate;
 
     public event Action<SpawnableCoinLine>? OnCleanup;
@@ -21,7 +22,11 @@ public class SpawnableCoinLine : Behaviour
 
     public World? World => _world;
 
-    protected override void Awake() => _coinContainer.Initialize(16);
+    protected override void Awake()
+    {
+        _coinContainer.Initialize(16);
+        _handleOnDeactivate = HandleOnDeactivate;
+    }
 
     public void Initialize(int numCoins, Vector3 position, World? world)
     {

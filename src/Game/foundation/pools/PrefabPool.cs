@@ -53,6 +53,8 @@ public class PrefabPool<T> where T : Component
         var clone = EngineObject.Instantiate(randomPrefab);
         clone.Transform.SetParent(_parentTransform);
         _activeGroupInstances.Add(new PoolElement(randomPrefab, clone));
+        // Its hidden parts (a projectile's impact burst) first show in a later frame of play: they get their renderers now.
+        ModelView.ApplySleeping(clone.SceneObject, _modelViews);
         isNewInstance = true;
         return clone;
     }

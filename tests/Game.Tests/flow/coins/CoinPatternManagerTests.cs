@@ -69,6 +69,23 @@ public class CoinPatternManagerTests : GameEngineTest
     }
 
     [Fact]
+    public void A_coin_line_made_ahead_ties_itself_to_its_first_stretch_allocating_nothing_and_leaves_it_when_released()
+    {
+        var world = _fixture.Level.CurrentWorld!;
+        var stretch = new SceneObject("stretch").AddComponent<PlateauGroup>();
+        var line = _spawner.SpawnCoinLine(new Vector3i(0, 0, 10), 3, null, 0, world)!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        line.SubscribeForCleanup(stretch);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var released = 0;
+        line.OnCleanup += _ => released++;
+        stretch.Deactivate();
+        stretch.Deactivate();
+        Assert.Equal(1, released);
+        Assert.DoesNotContain(line, _spawner.CoinLineInstances);
+    }
+
+    [Fact]
     public void A_chance_cell_lays_when_its_draw_is_within_its_chance_and_a_line_fallback_cell_lays_coins_either_way()
     {
         var chance = Pattern("chance", 3, 3, Row(3, 3, Cell(CoinCellType.Coins, chance: 0.5f), Cell(CoinCellType.Coins, CoinCellSpawnType.LineFallback, 0.5f), Cell(CoinCellType.Curve, CoinCellSpawnType.LineFallback, 0f)));

@@ -34,8 +34,10 @@ public class PoolTests : GameEngineTest
         Assert.False(isNew);
     }
 
-    [Fact]
-    public void A_copy_made_ahead_shows_the_models_of_its_sleeping_parts_without_adding_renderers_when_they_wake()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_copy_made_ahead_or_in_play_shows_the_models_of_its_sleeping_parts_without_adding_renderers_when_they_wake(bool madeAhead)
     {
         var model = PrimitiveModel.FromJson("Models/Piece.model.json", System.Text.Encoding.UTF8.GetBytes("{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"Crescent\" } ] }"))!;
         var part = new SceneObject("Piece");
@@ -43,8 +45,10 @@ public class PoolTests : GameEngineTest
         part.AddComponent<ModelView>().Model = model;
         part.SetActive(false);
         var pool = new PrefabPool<Item>(_parent, true, true);
-        pool.Prepare(_a);
-        var item = pool.Acquire(_a)!;
+        if (madeAhead)
+            pool.Prepare(_a);
+        var item = pool.Acquire(_a, out var isNew)!;
+        Assert.Equal(!madeAhead, isNew);
         var piece = item.Transform.GetChild(0).SceneObject;
         Assert.False(piece.ActiveInHierarchy);
         Assert.Same(model.Mesh, piece.GetComponent<MeshRenderer>()!.SharedMesh);
