@@ -16,9 +16,6 @@ public class MusicPlayer : SingletonComponent<MusicPlayer>
     /// <summary>How far ahead clips are scheduled.</summary>
     public const double LookAhead = 1.0;
 
-    // A fade's end is due at its time within the engine's timing tolerance, as a timed wait is.
-    private const double FadeTolerance = 1e-6;
-
     [Serialized] private List<RandomTrack> _randomTracks = new();
     [Serialized] private List<SMachineTrack> _stateMachineTracks = new();
     private readonly List<MusicTrack> _allTracks = new();
@@ -243,9 +240,7 @@ public class MusicPlayer : SingletonComponent<MusicPlayer>
         private int flip;
         private int _generation;
         private SteppedTween _fade;
-        private bool _fadeWaits;
-        private double _fadeDue;
-        private int _fadeFrame;
+        private SteppedDelay _fadeEnd;
         private bool _stopWhenFaded;
 
         public AudioSourceCollection(MusicPlayer player)
@@ -329,9 +324,7 @@ public class MusicPlayer : SingletonComponent<MusicPlayer>
                 _fadeValue = _fade.Start(fadeTime, from, to);
             else
                 _fade.Stop();
-            _fadeWaits = true;
-            _fadeDue = Time.GameTimeAsDouble + fadeTime;
-            _fadeFrame = Time.FrameCount;
+            _fadeEnd.Start(fadeTime);
             _stopWhenFaded = stop;
         }
 
@@ -340,9 +333,8 @@ public class MusicPlayer : SingletonComponent<MusicPlayer>
         {
             if (_fade.Step(out float value))
                 _fadeValue = value;
-            if (!_fadeWaits || Time.FrameCount <= _fadeFrame || Time.GameTimeAsDouble + FadeTolerance < _fadeDue)
+            if (!_fadeEnd.Step())
                 return;
-            _fadeWaits = false;
             if (_stopWhenFaded)
                 Stop();
             else

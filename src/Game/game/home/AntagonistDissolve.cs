@@ -20,13 +20,8 @@ public class AntagonistDissolve : Behaviour
     [Serialized] private Transform? _root;
     [Serialized] private ParticleSystem? _loadingParticlesL;
     [Serialized] private ParticleSystem? _loadingParticlesR;
-    // The delay before the dissolve is due as a routine's wait of it would end: at least a frame later.
-    private const double DueTolerance = 1e-6;
-
     private PropertyBlock _materialBlock = null!;
-    private bool _dissolvePending;
-    private double _dissolveDue;
-    private int _dissolveFrame;
+    private SteppedDelay _dissolveDelay;
     private SteppedTween _dissolve;
     private SteppedTween _smokeTrail;
 
@@ -50,9 +45,7 @@ public class AntagonistDissolve : Behaviour
             _smoke.EmissionEnabled = true;
             _smoke.Play();
         }
-        _dissolvePending = true;
-        _dissolveDue = Time.GameTimeAsDouble + KDissolveDelay;
-        _dissolveFrame = Time.FrameCount;
+        _dissolveDelay.Start(KDissolveDelay);
     }
 
     public void ResetDissolve()
@@ -65,9 +58,8 @@ public class AntagonistDissolve : Behaviour
 
     protected override void Update()
     {
-        if (_dissolvePending && Time.FrameCount > _dissolveFrame && Time.GameTimeAsDouble + DueTolerance >= _dissolveDue)
+        if (_dissolveDelay.Step())
         {
-            _dissolvePending = false;
             PlaceSmoke(_smokeTrail.Start(KSmokeTrailSeconds, 0f, 1f));
             // From 1.2 down to 0.12.
             Dissolve(_dissolve.Start(KDissolveSeconds, 0f, 0.9f));
@@ -88,7 +80,7 @@ public class AntagonistDissolve : Behaviour
 
     private void StopExit()
     {
-        _dissolvePending = false;
+        _dissolveDelay.Stop();
         _dissolve.Stop();
         _smokeTrail.Stop();
     }

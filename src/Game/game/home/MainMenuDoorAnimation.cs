@@ -36,15 +36,8 @@ public sealed class MainMenuDoorAnimation
     private readonly ParticleSystem? _loadingParticles;
     private Material? _originalSharedMaterial;
     private readonly GlowFade[] _fades = [new(), new(), new(), new()];
-    private bool _preparePending;
-    private double _prepareDue;
-    private int _prepareFrame;
-    private bool _resetPending;
-    private double _resetDue;
-    private int _resetFrame;
-
-    // A timed change is due as a routine's wait of its time would end: at least a frame later.
-    private const double DueTolerance = 1e-6;
+    private SteppedDelay _prepare;
+    private SteppedDelay _reset;
 
     public MainMenuDoorAnimation(Transform? doorGlow, Transform? nightGlow, Transform? nightGlowYellow,
         SceneObject? environment, ParticleSystem? loadingParticles)
@@ -81,18 +74,14 @@ public sealed class MainMenuDoorAnimation
     /// <summary>Two seconds on, the door glow dims from half to its resting tint.</summary>
     public void PrepareDoorGlow()
     {
-        _preparePending = true;
-        _prepareDue = Time.GameTimeAsDouble + KPrepareDelay;
-        _prepareFrame = Time.FrameCount;
+        _prepare.Start(KPrepareDelay);
     }
 
     /// <summary>After a second: the door glow's own material again, back under the environment.</summary>
     public void ResetDoorGlow()
     {
         KeepOriginalMaterial();
-        _resetPending = true;
-        _resetDue = Time.GameTimeAsDouble + KResetDelay;
-        _resetFrame = Time.FrameCount;
+        _reset.Start(KResetDelay);
     }
 
     public void ChangeDoorGlow(float duration, Color32 from, Color32 to, Transform? mesh)
@@ -110,14 +99,12 @@ public sealed class MainMenuDoorAnimation
             if (fade.Tween.Step(out float t))
                 Tint(fade.Renderer, fade.From, fade.To, t);
         }
-        if (_preparePending && Due(_prepareDue, _prepareFrame))
+        if (_prepare.Step())
         {
-            _preparePending = false;
             StartFade(KDoorGlowSeconds, WhiteHalf, WhiteDim, _doorGlow);
         }
-        if (_resetPending && Due(_resetDue, _resetFrame))
+        if (_reset.Step())
         {
-            _resetPending = false;
             var renderer = RendererOf(_doorGlow);
             if (renderer != null)
             {
@@ -134,11 +121,9 @@ public sealed class MainMenuDoorAnimation
     {
         foreach (var fade in _fades)
             fade.Tween.Stop();
-        _preparePending = false;
-        _resetPending = false;
+        _prepare.Stop();
+        _reset.Stop();
     }
-
-    private static bool Due(double due, int frame) => Time.FrameCount > frame && Time.GameTimeAsDouble + DueTolerance >= due;
 
     // The glow's own slot, or the free slot for another mesh; its tint of the starting frame is set at once.
     private void StartFade(float duration, Color32 from, Color32 to, Transform? mesh)

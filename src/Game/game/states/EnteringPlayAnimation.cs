@@ -12,9 +12,6 @@ public sealed class EnteringPlayAnimation
     public const float KCameraTransitionSeconds = 3.2f;
     public const float KPetReleaseDelay = 1.2f;
 
-    // The pet's release is due as a routine's wait of its delay would end: at least a frame later.
-    private const double DueTolerance = 1e-6;
-
     private float _timeBeforeStartMoving = 0.5f;
     private float _timeFromZeroToMax = 0.2f;
     private float _startingSpeed = 15f;
@@ -30,9 +27,7 @@ public sealed class EnteringPlayAnimation
     private Vector3 _position;
     private float _waited;
     private float _accelerating;
-    private bool _petReleasePending;
-    private double _petReleaseDue;
-    private int _petReleaseFrame;
+    private SteppedDelay _petRelease;
 
     /// <summary>Where the run-in stands: it advances one step per update, as a routine would yield once a step.</summary>
     private enum Phase
@@ -152,17 +147,14 @@ public sealed class EnteringPlayAnimation
         _mainMenuBackground?.PlayIntro();
         if (_characterCamera != null && _laneCamera != null)
             _characterCamera.StartTransition(KCameraTransitionSeconds, _laneCamera.TargetTransform, false);
-        _petReleasePending = true;
-        _petReleaseDue = Time.GameTimeAsDouble + KPetReleaseDelay;
-        _petReleaseFrame = Time.FrameCount;
+        _petRelease.Start(KPetReleaseDelay);
     }
 
     /// <summary>Lets the home pet go once the camera's swing has run its delay.</summary>
     public void StepCamera()
     {
-        if (!_petReleasePending || Time.FrameCount <= _petReleaseFrame || Time.GameTimeAsDouble + DueTolerance < _petReleaseDue)
+        if (!_petRelease.Step())
             return;
-        _petReleasePending = false;
         _mainMenuBackground?.PetAnimation?.ReleasePetModel();
     }
 
