@@ -10,7 +10,8 @@ using System.Numerics;
 /// </summary>
 public class ArmedGoon : Behaviour
 {
-    private static readonly List<ArmedGoon> _activeGoons = new();
+    // Room for more goons than a stretch holds at once, so that a spawn in play never grows it.
+    private static readonly List<ArmedGoon> _activeGoons = new(32);
 
     static ArmedGoon() => GameReset.Register(typeof(ArmedGoon), () => _activeGoons.Clear());
 
@@ -134,7 +135,7 @@ public class ArmedGoon : Behaviour
 
     public void HandleOnSpawn(FlowObject flowObject, FlowObject.InitializeEventArgs args)
     {
-        if (!_activeGoons.Contains(this))
+        if (IndexOfActive(this) < 0)
             _activeGoons.Add(this);
         if (_weaponRenderer != null)
             _weaponRenderer.Enabled = true;
@@ -144,7 +145,23 @@ public class ArmedGoon : Behaviour
         RandomizeAttack();
     }
 
-    public void HandleOnFinished(FlowObject flowObject) => _activeGoons.Remove(this);
+    public void HandleOnFinished(FlowObject flowObject)
+    {
+        var i = IndexOfActive(this);
+        if (i >= 0)
+            _activeGoons.RemoveAt(i);
+    }
+
+    // By reference: the list's own look-ups make the type's equality comparer on their first use, in a frame of play.
+    private static int IndexOfActive(ArmedGoon goon)
+    {
+        for (var i = 0; i < _activeGoons.Count; i++)
+        {
+            if (ReferenceEquals(_activeGoons[i], goon))
+                return i;
+        }
+        return -1;
+    }
 
     public void HandleOnUpdate(FlowObject flowObject, float gameTime, float currentBeatDuration)
     {

@@ -82,11 +82,20 @@ public class ArmorHPIndicator : Behaviour, IPoolPrepared
         WarmRenderers();
     }
 
-    /// <summary>A pooled copy makes its pieces' dissolve copies with the pool, once its models show their materials.</summary>
+    /// <summary>
+    /// A pooled copy makes its pieces' dissolve copies with the pool, once its models show their materials, and ties
+    /// the hit handler and blocks of the parts it has (the kind is known only at a spawn; each handler checks it), so
+    /// that its first spawn in play makes none of them.
+    /// </summary>
     public void PrepareForPool()
     {
         if (_armorPieces.Length > 0)
+        {
             PrepareDissolveCopies();
+            Wire(EncounterEntryType.ShieldGoon);
+        }
+        if (_wizShield != null || _wizShieldAdditive != null)
+            Wire(EncounterEntryType.Wizard);
     }
 
     // Every piece and both bubble layers take a block once now and let it go again (each renderer keeps it as its
@@ -125,6 +134,19 @@ public class ArmorHPIndicator : Behaviour, IPoolPrepared
             return;
         var type = _flowObject.Type;
         _correctType = Array.IndexOf(minionTypes, type) >= 0;
+        Wire(type);
+        if (type is EncounterEntryType.ShieldGoon or EncounterEntryType.Crusher)
+            PrepareDissolveCopies();
+        if (IsPieceKind)
+            RestorePieces();
+        UpdateVisibility();
+    }
+
+    // The hit handler and blocks of a kind, once per copy.
+    private void Wire(EncounterEntryType type)
+    {
+        if (_damageable == null)
+            return;
         if (type is EncounterEntryType.ShieldGoon or EncounterEntryType.Crusher)
         {
             if (!_shieldedHandlerAttached)
@@ -133,7 +155,6 @@ public class ArmorHPIndicator : Behaviour, IPoolPrepared
                 _damageable.OnTakeDamage += HandleShieldedHit;
             }
             _materialBlock ??= new PropertyBlock();
-            PrepareDissolveCopies();
         }
         else if (type == EncounterEntryType.Wizard)
         {
@@ -146,9 +167,6 @@ public class ArmorHPIndicator : Behaviour, IPoolPrepared
             _materialBlockAdditive ??= new PropertyBlock();
             _wizStartColor = new Color(47f / 255f, 30f / 255f, 47f / 255f, 1f);
         }
-        if (IsPieceKind)
-            RestorePieces();
-        UpdateVisibility();
     }
 
     /// <summary>Pieces (and the bubble) show exactly on a listed kind that is mage-shielded.</summary>
@@ -223,7 +241,7 @@ public class ArmorHPIndicator : Behaviour, IPoolPrepared
 
     private void HandleShieldedHit(Damageable.TakeDamageEventArgs args)
     {
-        if (!_firstHit)
+        if (!_firstHit || !IsPieceKind)
             return;
         _firstHit = false;
         RestorePieces();
@@ -293,7 +311,7 @@ public class ArmorHPIndicator : Behaviour, IPoolPrepared
 
     private void HandleWizardHit(Damageable.TakeDamageEventArgs args)
     {
-        if (!_firstHit)
+        if (!_firstHit || _flowObject == null || _flowObject.Type != EncounterEntryType.Wizard)
             return;
         _firstHit = false;
         ResetBubble();

@@ -159,6 +159,29 @@ public class ArmorHPIndicatorTests : GameEngineTest
 
     [Theory]
     [InlineData("ShieldGoon", EncounterEntryType.ShieldGoon)]
+    [InlineData("Crusher", EncounterEntryType.Crusher)]
+    public void The_first_spawn_of_a_shielded_kind_the_pool_made_ahead_allocates_nothing_and_still_shows_its_first_hit(string kind, EncounterEntryType type)
+    {
+        var template = Resources.Load<SceneObject>("Templates/Enemies/" + kind)!;
+        var pool = RunObjects.Pool((type, template.GetComponent<FlowObject>()!));
+        var entry = RunObjects.Entry(type, shielded: true);
+        // The world's and the kind's own first spawn first; then a copy made ahead waits in the pool.
+        RunObjects.Spawn(pool, _world, entry, new Vector3i(0, 0, 8));
+        pool.Prewarm(type);
+        Host.RunFrames(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var flow = RunObjects.Spawn(pool, _world, entry, new Vector3i(0, 0, 4));
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        var indicator = flow.GetComponent<ArmorHPIndicator>()!;
+        RunObjects.DamageableOf(flow).ReceiveHitWithoutKnockback(Fire(), DamageSource.Ranged, 1);
+        Assert.Equal(ArmorHPIndicator.GetColor(DamageType.FireElemental), indicator.EndColor);
+    }
+
+    [Theory]
+    [InlineData("ShieldGoon", EncounterEntryType.ShieldGoon)]
     [InlineData("Wizard", EncounterEntryType.Wizard)]
     public void The_first_fade_of_a_shielded_enemy_from_the_pool_allocates_nothing(string kind, EncounterEntryType type)
     {

@@ -39,6 +39,22 @@ public class DamageableKillEffects : Behaviour
             if (_effects[i] != null)
                 _effects[i].Initialize(minionLook, this);
         }
+        WarmRenderers(minionLook.AllRenderers);
+    }
+
+    // The effects shade the body through property blocks: every renderer of the look takes one now and lets it go
+    // again (keeping it as its spare), so that the first death of each copy makes none.
+    private static void WarmRenderers(Renderer[] renderers)
+    {
+        PropertyBlock? empty = null;
+        for (var i = 0; i < renderers.Length; i++)
+        {
+            var renderer = renderers[i];
+            if (renderer == null || renderer.HasPropertyBlock())
+                continue;
+            renderer.SetPropertyBlock(empty ??= new PropertyBlock());
+            renderer.SetPropertyBlock(null);
+        }
     }
 
     public void HandleOnSpawn(FlowObject flowObj, FlowObject.InitializeEventArgs eventArgs) => _activeEffect = null;

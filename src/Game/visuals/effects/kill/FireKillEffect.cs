@@ -14,6 +14,10 @@ public class FireKillEffect : KillEffectBase
     private Material? _dissolveMaterialInstance;
     private Color _enemyColorTint = new(0f, 0f, 0f, 1f);
     private PropertyBlock _materialBlock = null!;
+    // A death played frame by frame: its step, the step's start and the body it plays on.
+    private DeathStep _deathStep;
+    private float _stepStart;
+    private Renderer[] _dyingRenderers = [];
 
     public Color EnemyColorTint => _enemyColorTint;
 
@@ -47,22 +51,68 @@ public class FireKillEffect : KillEffectBase
 
     public override IEnumerator PlayDeath(DamageDescription damage)
     {
-        var look = MinionLook;
-        var flow = FlowObject;
-        if (look == null || flow == null)
-            yield break;
-        // Both steps are made at the kill and stepped here, so nothing is allocated when the dissolve begins.
-        var shading = flow.IsPetrified ? null : DoFireShading(look.AllRenderers);
-        var dissolve = DoFireDissolve(look.AllRenderers);
-        while (shading != null && shading.MoveNext())
-            yield return shading.Current;
-        while (dissolve.MoveNext())
-            yield return dissolve.Current;
+        TryBeginDeath(damage, out var running);
+        while (running)
+        {
+            yield return null;
+            running = !StepDeath();
+        }
     }
 
-    private IEnumerator DoFireShading(Renderer[] meshes)
+    /// <summary>
+    /// The flare (skipped on a body already fire-petrified) and the burn play frame by frame from state kept here,
+    /// without a routine; the burn starts in the frame the flare ends.
+    /// </summary>
+    public override bool TryBeginDeath(DamageDescription damage, out bool running)
     {
-        var look = MinionLook!;
+        var look = MinionLook;
+        var flow = FlowObject;
+        _deathStep = DeathStep.None;
+        running = false;
+        if (look == null || flow == null)
+            return true;
+        _dyingRenderers = look.AllRenderers;
+        if (flow.IsPetrified)
+        {
+            BeginDissolve();
+        }
+        else
+        {
+            BeginShading(look);
+            _deathStep = DeathStep.Shading;
+        }
+        running = !StepDeath();
+        return true;
+    }
+
+    public override bool StepDeath()
+    {
+        var look = MinionLook;
+        if (_deathStep == DeathStep.None || look == null)
+            return true;
+        if (_deathStep == DeathStep.Shading)
+        {
+            if (!StepShading(_dyingRenderers))
+                return false;
+            BeginDissolve();
+        }
+        if (!StepDissolve(_dyingRenderers))
+            return false;
+        _deathStep = DeathStep.None;
+        _dyingRenderers = [];
+        if (look.DefaultMaterial != null)
+            look.UpdateMaterial(look.DefaultMaterial);
+        return true;
+    }
+
+    private void BeginDissolve()
+    {
+        _deathStep = DeathStep.Dissolve;
+        _stepStart = Time.GameTime;
+    }
+
+    private void BeginShading(MinionLook look)
+    {
         if (_dissolveMaterialInstance != null)
         {
             _dissolveMaterialInstance.MainTexture = look.CurrentMaterial?.MainTexture;
@@ -74,36 +124,42 @@ public class FireKillEffect : KillEffectBase
             if (look.DefaultMaterial != null)
                 look.UpdateEyeMaterial(look.DefaultMaterial);
         }
-        var t0 = Time.GameTime;
-        while (true)
-        {
-            var t = Progress(t0, KShadingSeconds, out var last);
-            _materialBlock.Clear();
-            _materialBlock.SetFloat(DissolveThresholdId, 1.5f);
-            _materialBlock.SetColor(ColorId, Color.Lerp(Color.White, _enemyColorTint, MathUtils.CubicSCurve(t)));
-            Apply(_materialBlock, meshes);
-            if (last)
-                yield break;
-            yield return null;
-        }
+        _stepStart = Time.GameTime;
     }
 
-    private IEnumerator DoFireDissolve(Renderer[] meshes)
+    // One frame of the flare from white to the fire tint; true in its last frame.
+    private bool StepShading(Renderer[] meshes)
     {
-        var look = MinionLook!;
-        var t0 = Time.GameTime;
-        while (true)
-        {
-            var x = Progress(t0, KDissolveSeconds, out var last);
-            _materialBlock.Clear();
-            _materialBlock.SetFloat(DissolveThresholdId, (1f - x) * 1.5f);
-            _materialBlock.SetColor(ColorId, _enemyColorTint);
-            Apply(_materialBlock, meshes);
-            if (last)
-                break;
+        var t = Progress(_stepStart, KShadingSeconds, out var last);
+        _materialBlock.Clear();
+        _materialBlock.SetFloat(DissolveThresholdId, 1.5f);
+        _materialBlock.SetColor(ColorId, Color.Lerp(Color.White, _enemyColorTint, MathUtils.CubicSCurve(t)));
+        Apply(_materialBlock, meshes);
+        return last;
+    }
+
+    // One frame of the burn; true in its last frame.
+    private bool StepDissolve(Renderer[] meshes)
+    {
+        var x = Progress(_stepStart, KDissolveSeconds, out var last);
+        _materialBlock.Clear();
+        _materialBlock.SetFloat(DissolveThresholdId, (1f - x) * 1.5f);
+        _materialBlock.SetColor(ColorId, _enemyColorTint);
+        Apply(_materialBlock, meshes);
+        return last;
+    }
+
+    private IEnumerator DoFireShading(Renderer[] meshes)
+    {
+        BeginShading(MinionLook!);
+        while (!StepShading(meshes))
             yield return null;
-        }
-        if (look.DefaultMaterial != null)
-            look.UpdateMaterial(look.DefaultMaterial);
+    }
+
+    private enum DeathStep
+    {
+        None,
+        Shading,
+        Dissolve,
     }
 }

@@ -162,6 +162,37 @@ public class KillEffectTimelineTests : GameEngineTest
         Assert.Same(f.BodyMaterial, f.Body.SharedMaterial);
     }
 
+    [Theory]
+    [InlineData(false, false, 36)]
+    [InlineData(true, false, 30)]
+    [InlineData(false, true, 36)]
+    public void A_fire_kill_plays_frame_by_frame_from_the_kill_and_allocates_nothing_in_its_frames(bool petrified, bool firstOfItsEnemy, int expectedFrames)
+    {
+        var damage = DamageDescription.Primary(DamageType.FireElemental);
+        // A first kill warms the shared state (and, on the same enemy, its chooser, material and hold list).
+        var (warm, _, _, _) = Enemy();
+        var (f, _, _, _) = firstOfItsEnemy ? Enemy() : (warm, null!, null!, null!);
+        PlayOut(warm, damage);
+        if (petrified)
+        {
+            f.Flow.Petrify(PetrifyState.Fire);
+            Host.RunFrames(10, 1f / 60f);
+        }
+        var kill = f.KillArgs(damage);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Chooser.Damageable_OnKilled(kill);
+        var frames = 0;
+        while (f.Chooser.IsHolding && frames < 200)
+        {
+            Host.Step(1f / 60f);
+            frames++;
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(expectedFrames, frames);
+        Assert.Equal(0, bytes);
+        Assert.Same(f.BodyMaterial, f.Body.SharedMaterial);
+    }
+
     [Fact]
     public void A_dissolve_switched_off_mid_death_stops_where_it_is_and_lets_the_object_go()
     {
