@@ -35,6 +35,9 @@ public class EnemyTeleportFleeState : Behaviour
     private FlowObject? _flowObject;
     private CharacterMotion? _characterMotion;
     private StumbleState? _subscribedStumble;
+    private Action<CharacterHitEvent>? _stumbleKilledHandler;
+    // Between a spawn and its finish: the hero's death may start a teleport.
+    private bool _listening;
     private bool _wired;
 
     public enum FleeState
@@ -90,26 +93,35 @@ public class EnemyTeleportFleeState : Behaviour
         _currentZone = null;
     }
 
+    // The copy stays subscribed to the hero's death across its spawns (subscribing and leaving at every spawn and
+    // finish made a new handler list each time) and listens only while it is out; a new hero is subscribed anew.
     private void HandleOnSpawn(FlowObject flowObject, FlowObject.InitializeEventArgs args)
     {
-        Unsubscribe();
-        _subscribedStumble = Character.InstanceOrNull?.StumbleState;
-        if (_subscribedStumble != null)
-            _subscribedStumble.OnStumbleKilled += HandleOnStumbleKilled;
+        var stumble = Character.InstanceOrNull?.StumbleState;
+        if (!ReferenceEquals(stumble, _subscribedStumble))
+        {
+            Unsubscribe();
+            _subscribedStumble = stumble;
+            if (stumble != null)
+                stumble.OnStumbleKilled += _stumbleKilledHandler ??= HandleOnStumbleKilled;
+        }
+        _listening = true;
     }
 
-    private void HandleOnFinished(FlowObject flowObject) => Unsubscribe();
+    private void HandleOnFinished(FlowObject flowObject) => _listening = false;
+
+    protected override void OnDestroy() => Unsubscribe();
 
     private void Unsubscribe()
     {
-        if (_subscribedStumble != null)
-            _subscribedStumble.OnStumbleKilled -= HandleOnStumbleKilled;
+        if (_subscribedStumble != null && _stumbleKilledHandler != null)
+            _subscribedStumble.OnStumbleKilled -= _stumbleKilledHandler;
         _subscribedStumble = null;
     }
 
     private void HandleOnStumbleKilled(CharacterHitEvent hit)
     {
-        if (_state == FleeState.AnticipateTeleport)
+        if (_listening && _state == FleeState.AnticipateTeleport)
             BeginTeleport();
     }
 

@@ -86,7 +86,8 @@ public class WizardEnemy : Behaviour
             return;
         _wired = true;
         _characterMotion = Globals.CharacterMotion;
-        _summonFxPool = new PrefabPool<SummonFx>(Transform, true, true, 2);
+        // Room for the glows of summons in quick succession, each shown for 0.9 s, so their returns never grow the pool.
+        _summonFxPool = new PrefabPool<SummonFx>(Transform, true, true, 4);
         _staffSummonVFX?.SceneObject.SetActive(false);
         _flowObject.OnSpawn += HandleOnSpawn;
         _flowObject.OnUpdate += HandleOnUpdate;

@@ -156,6 +156,40 @@ public class RangedWizardEnemyTests : HeroTest
     }
 
     [Fact]
+    public void The_heros_death_starts_an_anticipating_wizards_teleport_only_while_it_is_out_and_its_finish_allocates_nothing()
+    {
+        Zone(0, new Vector3i(0, 0, 8));
+        Zone(1, new Vector3i(-1, 0, 26));
+        var wizard = Wizard(10);
+        var state = wizard.GetComponent<EnemyTeleportFleeState>()!;
+        var flow = wizard.GetComponent<FlowObject>()!;
+        Rig.Driver.Running = true;
+        Rig.StepUntil(() => state.State == EnemyTeleportFleeState.FleeState.AnticipateTeleport, 2000);
+        Rig.Driver.Running = false;
+        // Its first finish parks it in the pool for the first time, which warms what every parking shares.
+        flow.Finish();
+        Hero.StumbleState.Kill(CharacterHitType.FlowObject, null);
+        Assert.Equal(EnemyTeleportFleeState.FleeState.AnticipateTeleport, state.State);
+        Assert.Equal(["anticipate"], _events);
+
+        // Out again, it answers the hero's death once; then it finishes again.
+        Assert.Same(flow, SpawnPoolManager.Instance!.GetEnemy(EncounterEntryType.FireballWizard).FlowObject);
+        flow.Spawn(RunObjects.Entry(EncounterEntryType.FireballWizard), new Vector3i(0, 0, 10), World);
+        Rig.Driver.Running = true;
+        Rig.StepUntil(() => state.State == EnemyTeleportFleeState.FleeState.AnticipateTeleport, 2000);
+        Rig.Driver.Running = false;
+        Hero.StumbleState.Kill(CharacterHitType.FlowObject, null);
+        Assert.Equal(EnemyTeleportFleeState.FleeState.Teleporting, state.State);
+        Assert.Equal(["anticipate", "anticipate", "vanish to 26"], _events);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        flow.Finish();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.False(flow.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void With_no_zone_ahead_the_wizard_stays_where_it_stands_and_can_be_sliced()
     {
         Zone(0, new Vector3i(0, 0, 4));

@@ -94,6 +94,32 @@ public class WizardEnemyTests : HeroTest
     }
 
     [Fact]
+    public void The_glows_of_three_summons_in_quick_succession_go_back_to_the_pool_together_allocating_nothing()
+    {
+        var wizard = Wizard(40);
+        for (var i = 0; i < 3; i++)
+            wizard.SpawnObjectWithEffects(EncounterEntryType.Goon, new Vector3i(i - 1, 0, 30), 0.5f);
+        var pool = wizard.SummonFxPool!;
+        Assert.Equal(3, pool.ActiveCount);
+        Rig.Step(1);
+        var start = Time.GameTime;
+        Rig.StepUntil(() => Time.GameTime - start > 0.8f, 200);
+        Assert.Equal(3, pool.ActiveCount);
+
+        // The frame they go back in.
+        var bytes = -1L;
+        for (var i = 0; i < 60 && pool.ActiveCount > 0; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Rig.Step(1);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal((0, 3), (pool.ActiveCount, pool.InactiveCount));
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void The_encounter_configuration_counts_the_abductors_alive_in_the_run()
     {
         var config = new SceneObject("Config").AddComponent<EncounterSpawnConfig>();

@@ -3,7 +3,8 @@ using MetaItems;
 /// <summary>A timed essence token: credits exactly one essence per pickup.</summary>
 public class EssencePickup : Behaviour
 {
-    private readonly List<KPI.State> _states = new();
+    // Room for every state the hero can report, so that a token's first pickup does not grow it in play.
+    private readonly List<KPI.State> _states = new(16);
 
     protected override void Awake()
     {
