@@ -213,6 +213,30 @@ public class LogBusTests : EngineTest
     }
 
     [Fact]
+    public void Routine_lines_reach_the_hosts_record_allocating_nothing()
+    {
+        EngineLog.MessageLoggedThreaded -= _handler;
+        var console = EngineLog.ConsoleEnabled;
+        EngineLog.ConsoleEnabled = false;
+        long bytes;
+        try
+        {
+            EngineLog.LogRoutine(LogKind.Log, "first");
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++)
+                EngineLog.LogRoutine(LogKind.Warning, "routine warning");
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        finally
+        {
+            EngineLog.ConsoleEnabled = console;
+            EngineLog.MessageLoggedThreaded += _handler;
+        }
+        Assert.Equal(0, bytes);
+        Assert.Equal(100, Host.Log.OfKind(LogKind.Warning).Count(e => e.Condition == "routine warning" && e.StackTrace.Length == 0));
+    }
+
+    [Fact]
     public void Exceptions_use_their_own_trace_in_the_same_shape_and_contexts_travel_by_name()
     {
         try
