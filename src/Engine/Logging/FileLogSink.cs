@@ -25,7 +25,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (_writer)
         {
-            _writer.Write(LogFormatting.Line(entry));
+            LogFormatting.Write(_writer, entry);
             _writer.Write('\n');
             // Plain lines are routine: their stack text (still captured, it names the category) stays out of the file.
             if (entry.StackTrace.Length > 0 && entry.Kind != LogKind.Log)

@@ -7,6 +7,34 @@ internal static class LogFormatting
     // The rich-text tags messages may carry for the on-screen viewer; plain logs show the text without them.
     private static readonly string[] Tags = ["b", "i", "u", "s", "color", "size", "material"];
 
+    /// <summary>Writes <see cref="Line"/>'s text piece by piece: a line without markup builds no text.</summary>
+    public static void Write(TextWriter writer, in LogEntry entry)
+    {
+        if (entry.Kind != LogKind.Log)
+        {
+            writer.Write(KindName(entry.Kind));
+            writer.Write(": ");
+        }
+        writer.Write(entry.Condition.Contains('<') ? StripMarkup(entry.Condition) : entry.Condition);
+        var context = entry.ContextName;
+        if (context is null)
+            return;
+        writer.Write(" [");
+        writer.Write(context);
+        writer.Write(']');
+    }
+
+    // The kinds' own names, as their text gives them, without boxing the kind.
+    private static string KindName(LogKind kind) => kind switch
+    {
+        LogKind.Error => nameof(LogKind.Error),
+        LogKind.Assert => nameof(LogKind.Assert),
+        LogKind.Warning => nameof(LogKind.Warning),
+        LogKind.Log => nameof(LogKind.Log),
+        LogKind.Exception => nameof(LogKind.Exception),
+        _ => kind.ToString(),
+    };
+
     public static string Line(in LogEntry entry)
     {
         var condition = StripMarkup(entry.Condition);

@@ -3,7 +3,8 @@ namespace Mirk.Engine;
 /// <summary>A sink that keeps every message in memory, for tests.</summary>
 public sealed class LogRecorder : ILogSink
 {
-    private readonly List<LogEntry> _entries = new();
+    // Room for the lines of a few runs: a headless host records every line, and one logged in play grows nothing.
+    private readonly List<LogEntry> _entries = new(256);
 
     public int Count
     {

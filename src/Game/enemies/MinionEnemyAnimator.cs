@@ -1,7 +1,6 @@
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
-using System.Collections;
 
 /// <summary>Drives a minion's animator (and the shield goon's shield layer) from its run object, hitter and damage model.</summary>
 public class MinionEnemyAnimator : Behaviour
@@ -22,6 +21,12 @@ public class MinionEnemyAnimator : Behaviour
     private PlayerHitter? _playerHitter;
     private Damageable? _damageable;
     private bool _wired;
+
+    private const float ShieldFadeSeconds = 0.5f;
+
+    // Seconds stepped into the shield's fade, negative when none is under way; the frame it started in.
+    private float _shieldFadeTime = -1f;
+    private int _shieldFadeFrame;
 
     public Animator? EnemyAnimator => _enemyAnim;
 
@@ -107,22 +112,41 @@ public class MinionEnemyAnimator : Behaviour
             {
                 FlowObjectAnimationHelper.TakeDamageAnimations(anim, hit.DamageType, damageable.IsAlive);
                 if (flowObject.Type == EncounterEntryType.ShieldGoon && !damageable.HasPhysicalShield() && anim.GetLayerWeight(id_ShieldLayer) > 0f)
-                    StartRoutine(FadeShield(anim));
+                    StartShieldFade();
             };
         }
         flowObject.OnBecamePetrified += () => FlowObjectAnimationHelper.PetrifyAnimations(anim, flowObject.PetrifyState, flowObject.IsFlying);
         flowObject.OnCharacterDied += hit => StartRoutine(EnemyVictory.Run(anim, flowObject, ReferenceEquals(hit.Hitter, flowObject), false));
     }
 
-    /// <summary>The shield layer's weight from 1 to 0 over half a second.</summary>
-    private static IEnumerator FadeShield(Animator anim)
+    /// <summary>
+    /// The shield layer's weight from 1 to 0 over half a second: the first step at once, then one a frame from the
+    /// next frame on, until half a second has been stepped; stepped in place rather than as a routine, so a shield
+    /// goon's lost shield allocates nothing. A new fade replaces one under way.
+    /// </summary>
+    private void StartShieldFade()
     {
-        var t = 0f;
-        while (t < 0.5f)
-        {
-            t += Time.DeltaTime;
-            anim.SetLayerWeight(id_ShieldLayer, 1f - MathF.Min(1f, t / 0.5f));
-            yield return null;
-        }
+        _shieldFadeFrame = Time.FrameCount;
+        _shieldFadeTime = 0f;
+        StepShieldFade();
     }
+
+    private void StepShieldFade()
+    {
+        _shieldFadeTime += Time.DeltaTime;
+        _enemyAnim?.SetLayerWeight(id_ShieldLayer, 1f - MathF.Min(1f, _shieldFadeTime / ShieldFadeSeconds));
+    }
+
+    protected override void Update()
+    {
+        if (_shieldFadeTime < 0f || Time.FrameCount <= _shieldFadeFrame)
+            return;
+        if (_shieldFadeTime >= ShieldFadeSeconds)
+            _shieldFadeTime = -1f;
+        else
+            StepShieldFade();
+    }
+
+    // A fade ends with the enemy, as a routine of it would.
+    protected override void OnDisable() => _shieldFadeTime = -1f;
 }

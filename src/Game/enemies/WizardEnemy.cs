@@ -32,7 +32,10 @@ public class WizardEnemy : Behaviour
     private PrefabPool<SummonFx>? _summonFxPool;
 
     private readonly List<EncounterSpawnEntry> _encounterSpawnEntries = new();
-    private readonly List<Vector3i> _pathHistory = new();
+    // Room for a long run's cells: the attack looks back only _attackBeatDistance cells, so a full list drops the older ones.
+    private const int PathHistoryRoom = 64;
+
+    private readonly List<Vector3i> _pathHistory = new(PathHistoryRoom);
     private Vector3i _beatOffset;
     private bool _spawningEncounter;
     private bool _skipSpawn;
@@ -280,7 +283,7 @@ public class WizardEnemy : Behaviour
 
     private void HandleOnEnterNewCell(Vector3i cell)
     {
-        _pathHistory.Add(cell);
+        RecordCell(cell);
         if (_encounterSpawnEntries.Count == 0)
             return;
         var first = _encounterSpawnEntries[0];
@@ -289,6 +292,15 @@ public class WizardEnemy : Behaviour
             SpawnObjectWithEffects(first.EnemyType, _beatOffset + new Vector3i(first.RelativeLane, 0, first.HitBeat), 0f);
             _encounterSpawnEntries.RemoveAt(0);
         }
+    }
+
+    /// <summary>Adds a cell run through; a full list first keeps only the cells the attack may still look back to.</summary>
+    private void RecordCell(Vector3i cell)
+    {
+        var kept = _attackBeatDistance + 1;
+        if (_pathHistory.Count == _pathHistory.Capacity && _pathHistory.Count > kept)
+            _pathHistory.RemoveRange(0, _pathHistory.Count - kept);
+        _pathHistory.Add(cell);
     }
 
     private void HandleOnFinishRunning()

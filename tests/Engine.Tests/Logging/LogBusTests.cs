@@ -213,6 +213,37 @@ public class LogBusTests : EngineTest
     }
 
     [Fact]
+    public void Routine_lines_reach_the_hosts_record_and_the_log_file_allocating_nothing()
+    {
+        using var temp = new TempFolder();
+        string path = temp.File("engine.log");
+        var file = new FileLogSink(path);
+        EngineLog.AddSink(file);
+        EngineLog.MessageLoggedThreaded -= _handler;
+        var console = EngineLog.ConsoleEnabled;
+        EngineLog.ConsoleEnabled = false;
+        long bytes;
+        try
+        {
+            EngineLog.LogRoutine(LogKind.Log, "first");
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++)
+                EngineLog.LogRoutine(LogKind.Warning, "routine warning");
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        finally
+        {
+            EngineLog.ConsoleEnabled = console;
+            EngineLog.MessageLoggedThreaded += _handler;
+            EngineLog.RemoveSink(file);
+            file.Dispose();
+        }
+        Assert.Equal(0, bytes);
+        Assert.Equal(100, Host.Log.OfKind(LogKind.Warning).Count(e => e.Condition == "routine warning" && e.StackTrace.Length == 0));
+        Assert.Equal(["first", .. Enumerable.Repeat("Warning: routine warning", 100)], File.ReadAllLines(path));
+    }
+
+    [Fact]
     public void Exceptions_use_their_own_trace_in_the_same_shape_and_contexts_travel_by_name()
     {
         try

@@ -69,6 +69,24 @@ public class WizardEnemyTests : HeroTest
     }
 
     [Fact]
+    public void A_long_run_records_its_cells_allocating_nothing_and_the_attack_still_lies_ten_cells_back()
+    {
+        var wizard = Wizard(40);
+        _space.AddZone(new Zone(-1, 159, 3, 3), World);
+        var flee = wizard.GetComponent<ChaseableEnemy>()!.FleeState;
+        var enter = (Action<Vector3i>)typeof(EnemyFleeState).GetField(nameof(EnemyFleeState.OnEnterNewCell), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(flee)!;
+        enter(new Vector3i(0, 0, 19));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var z = 20; z < 170; z++)
+            enter(new Vector3i(0, 0, z));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new Vector3i(0, 0, 169), wizard.PathHistory[^1]);
+        wizard.CalculateAttackCellAfterRunning();
+        Assert.Equal(new Vector3i(0, 0, 159), wizard.AttackCell);
+        wizard.GetComponent<FlowObject>()!.Finish();
+    }
+
+    [Fact]
     public void A_summon_shows_its_glow_in_front_of_the_cell_lights_the_staff_and_the_enemy_rises_half_a_second_later()
     {
         var wizard = Wizard(40);

@@ -11,10 +11,21 @@ namespace VARO.Components.Logging;
 /// </summary>
 public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorage
 {
+    /// <summary>
+    /// Lines whose records (entry, sample, collapse map) and room in the lists are made ahead, at the store's creation
+    /// and again at each run's start, so that lines of play cost nothing. Records are handed out once, never reused.
+    /// </summary>
+    public const int LinesAhead = 64;
+
     private const int SampleCapacity = 216_000;
     private const float BytesPerMiB = 1024f * 1024f;
 
-    private readonly ThreadedAlternatingReadWriteQueue<LogEntry> _incoming = new();
+    private readonly object _blankLock = new();
+    private readonly Stack<LogEntry> _blankEntries = new(LinesAhead);
+    private readonly Stack<Sample> _blankSamples = new(LinesAhead);
+    private readonly Stack<Dictionary<string, LogEntry>> _blankStackMaps = new(LinesAhead);
+
+    private readonly ThreadedAlternatingReadWriteQueue<LogEntry> _incoming = new(LinesAhead);
     private readonly List<LogEntry> _logs = new();
     private readonly List<LogEntry> _collapsedLogs = new();
     private readonly Dictionary<string, string> _stringCache = new();
@@ -30,6 +41,7 @@ public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorag
     private DefaultLogStorage()
     {
         LogDate = EngineClock.Now.ToString(CultureInfo.InvariantCulture);
+        MakeRoom();
     }
 
     public float GraphMemUsageMB { get; private set; }
@@ -67,6 +79,7 @@ public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorag
 
     public event Action<LogEntry>? OnLogAdded;
     public event Action? OnLogCleared;
+    public event Action<int>? OnRoomMade;
 
     /// <summary>A store apart from the process's one.</summary>
     internal static DefaultLogStorage CreateDetached(LogSettings settings)
@@ -77,6 +90,31 @@ public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorag
     }
 
     public void AddLogEntry(LogEntry entry) => _incoming.Enqueue(entry);
+
+    public LogEntry NewEntry()
+    {
+        lock (_blankLock)
+            return _blankEntries.Count > 0 ? _blankEntries.Pop() : new LogEntry();
+    }
+
+    public void MakeRoom()
+    {
+        lock (_blankLock)
+        {
+            while (_blankEntries.Count < LinesAhead)
+                _blankEntries.Push(new LogEntry());
+        }
+        while (_blankSamples.Count < LinesAhead)
+            _blankSamples.Push(new Sample());
+        // A map per distinct text, with room for the one stack trace a text usually comes with.
+        while (_blankStackMaps.Count < LinesAhead)
+            _blankStackMaps.Push(new Dictionary<string, LogEntry>(1));
+        _logs.EnsureCapacity(_logs.Count + LinesAhead);
+        _collapsedLogs.EnsureCapacity(_collapsedLogs.Count + LinesAhead);
+        _stringCache.EnsureCapacity(_stringCache.Count + 2 * LinesAhead);
+        _collapseLookup.EnsureCapacity(_collapseLookup.Count + LinesAhead);
+        OnRoomMade?.Invoke(LinesAhead);
+    }
 
     public void Tick()
     {
@@ -154,7 +192,12 @@ public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorag
         {
             entry.WasDuplicate = false;
             _collapsedLogs.Add(entry);
-            _collapseLookup[entry.Condition][entry.Stacktrace] = entry;
+            if (!_collapseLookup.TryGetValue(entry.Condition, out var stacks))
+            {
+                stacks = _blankStackMaps.Count > 0 ? _blankStackMaps.Pop() : new Dictionary<string, LogEntry>(1);
+                _collapseLookup.Add(entry.Condition, stacks);
+            }
+            stacks[entry.Stacktrace] = entry;
             switch (entry.EntryType)
             {
                 case LogKind.Log:
@@ -202,7 +245,9 @@ public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorag
 
     private int AddSample()
     {
-        var sample = new Sample { fps = Fps, fpsText = FpsText, memory = GcTotalMemoryMB };
+        var sample = _blankSamples.Count > 0 ? _blankSamples.Pop() : new Sample();
+        sample.fps = Fps;
+        sample.memory = GcTotalMemoryMB;
         _samples.Add(sample);
         GraphMemUsageMB = Sample.MemSize() * _samples.Count / BytesPerMiB;
         return _samples.Count - 1;
@@ -214,6 +259,13 @@ public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorag
             return false;
         _logs.Clear();
         _collapsedLogs.Clear();
+        // The maps per text are the store's own: they serve again, empty.
+        foreach (var stacks in _collapseLookup.Values)
+        {
+            stacks.Clear();
+            if (_blankStackMaps.Count < LinesAhead)
+                _blankStackMaps.Push(stacks);
+        }
         _collapseLookup.Clear();
         _samples.Clear();
         _stringCache.Clear();

@@ -17,8 +17,17 @@ public interface ILogStorage
     event Action<LogEntry> OnLogAdded;
     event Action OnLogCleared;
 
+    /// <summary>Raised with the number of lines the store has just made room for ahead.</summary>
+    event Action<int> OnRoomMade;
+
     /// <summary>Any thread.</summary>
     void AddLogEntry(LogEntry entry);
+
+    /// <summary>A blank entry for the capture to fill and hand to <see cref="AddLogEntry"/>; any thread.</summary>
+    LogEntry NewEntry();
+
+    /// <summary>Makes the records and the room of the next lines ahead; main thread, outside frames of play.</summary>
+    void MakeRoom();
 
     bool Clear();
     void Tick();

@@ -157,15 +157,15 @@ public sealed class LogPlatformEngine : ILogPlatform
 
     private void CaptureLogThread(string condition, string stackTrace, LogKind type)
     {
-        var entry = new LogEntry
-        {
-            Count = 1,
-            Condition = condition,
-            Stacktrace = stackTrace,
-            EntryType = type,
-            CategoryId = CategoryOf(stackTrace),
-        };
+        // The entry is one the store made ahead while it has any, so a line logged in play costs nothing here.
+        var storage = LogManager.Instance.LogStorage;
+        var entry = storage.NewEntry();
+        entry.Count = 1;
+        entry.Condition = condition;
+        entry.Stacktrace = stackTrace;
+        entry.EntryType = type;
+        entry.CategoryId = CategoryOf(stackTrace);
         _pendingCategory = 0;
-        LogManager.Instance.LogStorage.AddLogEntry(entry);
+        storage.AddLogEntry(entry);
     }
 }

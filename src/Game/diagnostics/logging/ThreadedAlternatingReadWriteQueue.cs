@@ -7,9 +7,21 @@ namespace VARO.Components.Logging;
 public class ThreadedAlternatingReadWriteQueue<T>
 {
     private readonly object _lock = new();
-    private volatile Queue<T> _readQueue = new();
-    private volatile Queue<T> _writeQueue = new();
+    private volatile Queue<T> _readQueue;
+    private volatile Queue<T> _writeQueue;
     private volatile Thread? _readThread;
+
+    public ThreadedAlternatingReadWriteQueue()
+        : this(0)
+    {
+    }
+
+    /// <summary>Both queues start with room for <paramref name="capacity"/> items, so that as many a swap never grow them.</summary>
+    public ThreadedAlternatingReadWriteQueue(int capacity)
+    {
+        _readQueue = new Queue<T>(capacity);
+        _writeQueue = new Queue<T>(capacity);
+    }
 
     public int ReadQueueCount
     {

@@ -53,6 +53,7 @@ public class PrefabPool<T> where T : Component
         var clone = EngineObject.Instantiate(randomPrefab);
         clone.Transform.SetParent(_parentTransform);
         _activeGroupInstances.Add(new PoolElement(randomPrefab, clone));
+        MakeRoomForAll();
         // Its hidden parts (a projectile's impact burst) first show in a later frame of play: they get their renderers now.
         ModelView.ApplySleeping(clone.SceneObject, _modelViews);
         isNewInstance = true;
@@ -86,6 +87,7 @@ public class PrefabPool<T> where T : Component
         var clone = EngineObject.Instantiate(randomPrefab);
         clone.Transform.SetParent(_parentTransform);
         _inactiveGroupInstances.Add(new PoolElement(randomPrefab, clone));
+        MakeRoomForAll();
         Park(clone);
         // A copy made ahead shows for the first time in a frame of play: its models get their renderers now.
         ModelView.ApplySleeping(clone.SceneObject, _modelViews);
@@ -98,6 +100,15 @@ public class PrefabPool<T> where T : Component
         foreach (var element in _inactiveGroupInstances)
             EngineObject.Destroy(element.Instance.SceneObject);
         _inactiveGroupInstances.Clear();
+    }
+
+    // Made as a copy is made, which is never a steady frame: either list can then hold every copy of the pool, so
+    // handing one out or taking it back later (a summon glow given back in play) never grows a list.
+    private void MakeRoomForAll()
+    {
+        var all = _activeGroupInstances.Count + _inactiveGroupInstances.Count;
+        _activeGroupInstances.EnsureCapacity(all);
+        _inactiveGroupInstances.EnsureCapacity(all);
     }
 
     private void Park(T instance) => PoolParking.Park(instance, _moveTransformOnRelease);

@@ -115,8 +115,10 @@ public sealed partial class MetaManager
             if (pet.PetInfo != null)
                 PostItemDupeEvent(pet.PetInfo, currency);
         };
-        AchievementManager.OnAchievementStarReadyToClaim += (achievement, star) => analytics.PostEvent(new AnalyticsEvent("AchievementUnlocked")
-            .Set("achievement_id", achievement.ID).Set("star", star).Set("run_start", RunStartOrNone));
+        // One builder, its star a shared box: a star made claimable in a run allocates nothing.
+        var achievementUnlocked = new AnalyticsEvent("AchievementUnlocked");
+        AchievementManager.OnAchievementStarReadyToClaim += (achievement, star) => analytics.PostEvent(achievementUnlocked
+            .Set("achievement_id", achievement.ID).Set("star", AnalyticsManager.Box(star)).Set("run_start", RunStartOrNone));
         AchievementManager.OnAchievementStarClaimed += (achievement, star) =>
         {
             var reward = star >= 1 && star <= achievement.Data.StarThresholds.Count ? achievement.Data.StarThresholds[star - 1].RewardItem : new ItemReferenceData();

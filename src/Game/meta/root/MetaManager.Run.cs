@@ -10,6 +10,8 @@ public sealed partial class MetaManager
         StatCollector.ResetRunStats();
         PostRunStartedEvent();
         RunSummaryContext.PreRunSetup(GameState);
+        // The log store makes the records of the run's lines ahead, so that a line logged in play costs nothing.
+        VARO.Components.Logging.LogManager.Instance.LogStorage.MakeRoom();
         if (GameState.Level == 0)
             AnalyticsManager.Flush();
         OnRunStarted?.Invoke();

@@ -6,6 +6,7 @@ namespace MetaItems;
 public sealed class Achievement
 {
     private readonly StoredObjective _storedObjective = new();
+    private string[] _readyTexts = [];
 
     public Achievement(AchievementData data) => Data = data;
 
@@ -81,6 +82,13 @@ public sealed class Achievement
     public void SetupObjective(Objective objective)
     {
         Objective = objective;
+        // The line logged when a star can be claimed, made for every star here, so that logging it in a run costs nothing.
+        if (_readyTexts.Length != MaximumStars + 1)
+        {
+            _readyTexts = new string[MaximumStars + 1];
+            for (var i = 0; i < _readyTexts.Length; i++)
+                _readyTexts[i] = "*** " + Data.KPI + " Ready to claim star " + i;
+        }
         _storedObjective.SetupObjective(objective, GetAccumulatedProgressionThresholdForStar(Stars + 1));
         objective.NotifyKpiCompleted = false;
         objective.OnCompleted += o =>
@@ -89,7 +97,7 @@ public sealed class Achievement
                 return;
             o.TargetProgression = GetNextAbsoluteProgressionThreshold(AbsoluteProgress);
             var star = GetLatestClaimableStar(AbsoluteProgress);
-            EngineLog.LogRoutine(LogKind.Log, "*** " + Data.KPI + " Ready to claim star " + star);
+            EngineLog.LogRoutine(LogKind.Log, (uint)star < (uint)_readyTexts.Length ? _readyTexts[star] : "*** " + Data.KPI + " Ready to claim star " + star);
             OnStarReadyToClaim?.Invoke(this, star);
         };
     }

@@ -32,6 +32,9 @@ public class WallrunFX : Behaviour
         _characterMotion = Globals.CharacterMotion;
         _character = Character.InstanceOrNull;
         _systems[0] = _smokeEmitter;
+        // The dust moves onto the wall's side at the first wall-run: each side has room for it from the start.
+        _lhsParent?.ReserveChildren(1);
+        _rhsParent?.ReserveChildren(1);
         if (_smokeEmitter != null)
             _smokeEmitter.EmissionEnabled = false;
         if (_characterMotion != null)

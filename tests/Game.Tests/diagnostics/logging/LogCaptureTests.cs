@@ -32,6 +32,46 @@ public class LogCaptureTests
     private static string Category(Entry entry) => LogManager.Instance.GetCategoryText(entry.CategoryId);
 
     [Fact]
+    public void Routine_lines_of_play_reach_the_store_with_their_kind_and_text_and_cost_nothing()
+    {
+        _ = Log.Default;
+        var manager = LogManager.Instance;
+        var previous = manager.LogStorage;
+        var console = EngineLog.ConsoleEnabled;
+        var store = DefaultLogStorage.CreateDetached(new LogSettings { MemoryBudget = 100 });
+        manager.LogStorage = store;
+        EngineLog.ConsoleEnabled = false;
+        long bytes;
+        try
+        {
+            // A first line and tick: the runtime's own first use of the path.
+            EngineLog.LogRoutine(LogKind.Log, "#routine first");
+            store.Tick();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 3; i++)
+            {
+                EngineLog.LogRoutine(LogKind.Warning, "#routine Wizard cancelled attack due to proximity to player");
+                store.Tick();
+            }
+            EngineLog.LogRoutine(LogKind.Log, "#routine *** run_distance Ready to claim star 1");
+            store.Tick();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        finally
+        {
+            manager.LogStorage = previous;
+            EngineLog.ConsoleEnabled = console;
+        }
+
+        Assert.Equal(0, bytes);
+        var entries = store.GetLogs().Where(e => e.Condition.StartsWith("#routine ", StringComparison.Ordinal)).Skip(1).ToList();
+        Assert.Equal(
+            [.. Enumerable.Repeat(("#routine Wizard cancelled attack due to proximity to player", LogKind.Warning, "Default", ""), 3), ("#routine *** run_distance Ready to claim star 1", LogKind.Log, "Default", "")],
+            entries.Select(e => (e.Condition, e.EntryType, Category(e), e.Stacktrace)));
+        Assert.Equal(3, entries[0].Count);
+    }
+
+    [Fact]
     public void Lines_get_the_category_that_wrote_them_or_the_one_their_stack_names()
     {
         var entries = Captured("#cat", () =>

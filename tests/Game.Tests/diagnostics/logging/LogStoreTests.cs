@@ -12,6 +12,44 @@ public class LogStoreTests
         new() { Count = 1, Condition = new string(text.AsSpan()), Stacktrace = new string(stack.AsSpan()), EntryType = kind };
 
     [Fact]
+    public void Lines_taken_in_within_the_room_made_ahead_allocate_nothing_and_making_room_again_lasts_as_long()
+    {
+        var store = NewStore();
+        var texts = Enumerable.Range(0, 10).Select(i => "line " + i).ToArray();
+        // The log manager the store reports to exists before the first line, as in the game.
+        _ = LogManager.Instance;
+        store.Tick();
+        long Take()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < DefaultLogStorage.LinesAhead; i++)
+            {
+                var entry = store.NewEntry();
+                entry.Count = 1;
+                entry.Condition = texts[i % texts.Length];
+                entry.Stacktrace = "";
+                entry.EntryType = LogKind.Warning;
+                store.AddLogEntry(entry);
+                if (i % 4 == 3)
+                    store.Tick();
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, Take());
+        store.MakeRoom();
+        Assert.Equal(0, Take());
+
+        Assert.Equal(2 * DefaultLogStorage.LinesAhead, store.GetLogs().Count);
+        Assert.Equal(texts, store.GetCollapsedLogs().Select(e => e.Condition));
+        Assert.Equal(14, store.GetCollapsedLogs()[0].Count);
+        Assert.Equal(2 * DefaultLogStorage.LinesAhead, store.NumberOfLogsWarning);
+        Assert.Equal(2 * DefaultLogStorage.LinesAhead, store.GetSampleCount());
+        Assert.Distinct(store.GetLogs());
+        Assert.Equal(store.GetSample(5).fps.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture), store.GetSample(5).fpsText);
+    }
+
+    [Fact]
     public void Equal_lines_collapse_into_their_first_entry_and_share_their_texts()
     {
         var store = NewStore();

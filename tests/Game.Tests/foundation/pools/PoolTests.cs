@@ -181,6 +181,22 @@ public class PoolTests : GameEngineTest
     }
 
     [Fact]
+    public void Copies_made_in_play_beyond_the_pools_capacity_go_back_and_out_again_allocating_nothing()
+    {
+        var pool = new PrefabPool<Item>(_parent, true, true, 2);
+        pool.Prepare(_a);
+        var items = Enumerable.Range(0, 3).Select(_ => pool.Acquire(_a)!).ToList();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < items.Count; i++)
+            pool.Release(items[i]);
+        for (var i = 0; i < items.Count; i++)
+            items[i] = pool.Acquire(_a)!;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, pool.ActiveCount);
+        Assert.Equal(0, pool.InactiveCount);
+    }
+
+    [Fact]
     public void Disposable_holds_its_reference()
     {
         var holder = new Disposable<Item>(_a);

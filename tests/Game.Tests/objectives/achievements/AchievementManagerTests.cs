@@ -46,8 +46,12 @@ public class AchievementManagerTests
         var slayer = Load("{}");
         _f.Kill(9);
         Assert.Empty(_events);
-        _f.Kill(1);
-        _f.Kill(45);
+        using (var lines = new LogCapture())
+        {
+            _f.Kill(1);
+            _f.Kill(45);
+            Assert.Equal(["*** kills Ready to claim star 1", "*** kills Ready to claim star 2"], lines.Texts(LogKind.Log));
+        }
         Assert.Equal(["ready slayer 1", "ready slayer 2"], _events);
         Assert.Equal(2, slayer.ClaimableStarsCount());
         _manager.ClaimStar("slayer", null);

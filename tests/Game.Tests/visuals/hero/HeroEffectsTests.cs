@@ -39,7 +39,7 @@ public class HeroEffectsTests : GameEngineTest
     }
 
     [Fact]
-    public void The_wall_run_smoke_hangs_under_the_holder_on_the_side_of_the_wall()
+    public void The_wall_run_smoke_hangs_under_the_holder_on_the_side_of_the_wall_and_moving_it_there_allocates_nothing()
     {
         var fx = Make<WallrunFX>("wallrun");
         var objects = Child("objects", fx.SceneObject);
@@ -48,9 +48,13 @@ public class HeroEffectsTests : GameEngineTest
         Set(fx, "_effectObjects", objects);
         Set(fx, "_lhsParent", left);
         Set(fx, "_rhsParent", right);
+        fx.Initialize(new SceneObject("holder").Transform);
+        var before = GC.GetAllocatedBytesForCurrentThread();
         fx.SetupParenting(1);
-        Assert.Same(right, objects.Parent);
+        var parentRight = objects.Parent;
         fx.SetupParenting(-1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(right, parentRight);
         Assert.Same(left, objects.Parent);
         Assert.Equal(Vector3.Zero, objects.LocalPosition);
     }

@@ -114,8 +114,13 @@ public partial class LogGUI : Behaviour
         _storage = LogManager.Instance.LogStorage;
         _storage.OnLogAdded += OnLogUpdated;
         _storage.OnLogCleared += OnLogClear;
+        _storage.OnRoomMade += OnRoomMade;
+        _currentLog.EnsureCapacity(DefaultLogStorage.LinesAhead);
         CalculateCurrentLog();
     }
+
+    // The shown list keeps room for the lines the store has room for, so showing a line of play allocates nothing.
+    private void OnRoomMade(int lines) => _currentLog.EnsureCapacity(_currentLog.Count + lines);
 
     protected override void OnDestroy()
     {
@@ -123,6 +128,7 @@ public partial class LogGUI : Behaviour
         {
             _storage.OnLogAdded -= OnLogUpdated;
             _storage.OnLogCleared -= OnLogClear;
+            _storage.OnRoomMade -= OnRoomMade;
         }
     }
 

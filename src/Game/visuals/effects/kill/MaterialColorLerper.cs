@@ -1,8 +1,6 @@
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
-using System.Collections;
-
 /// <summary>Swaps its renderers to a second material and fades a colour in over it, after a delay.</summary>
 public class MaterialColorLerper : Behaviour
 {
@@ -11,6 +9,13 @@ public class MaterialColorLerper : Behaviour
     [Serialized] private Renderer[] _renderers = [];
     private int _colorNameId;
     private PropertyBlock _materialBlock = new();
+    private SteppedDelay _delay;
+    private bool _fading;
+    private float _fadeStart;
+    private float _duration;
+    private Color _from;
+    private Color _to;
+    private bool _autoReset;
 
     public bool IsLerping { get; private set; }
 
@@ -26,8 +31,21 @@ public class MaterialColorLerper : Behaviour
 
     public void BeginAsyncLerp(LerpInfo info) => BeginAsyncLerp(info.Delay, info.Duration, info.Color, info.AutoReset);
 
-    public void BeginAsyncLerp(float delay, float duration, Color targetColor, bool autoReset) =>
-        StartRoutine(DoLerp(delay, duration, targetColor, autoReset));
+    /// <summary>
+    /// After the delay (never in this frame), the renderers take the second material and the colour fades in over
+    /// the duration, stepped once a frame after the frame's updates; a new lerp replaces one under way. Stepped in
+    /// place rather than as a routine, so a lerp allocates nothing.
+    /// </summary>
+    public void BeginAsyncLerp(float delay, float duration, Color targetColor, bool autoReset)
+    {
+        IsLerping = true;
+        _from = new Color(targetColor.R, targetColor.G, targetColor.B, 0f);
+        _to = new Color(targetColor.R, targetColor.G, targetColor.B, 1f);
+        _duration = duration;
+        _autoReset = autoReset;
+        _fading = false;
+        _delay.Start(delay);
+    }
 
     public void ResetMaterial()
     {
@@ -39,27 +57,37 @@ public class MaterialColorLerper : Behaviour
         }
     }
 
-    private IEnumerator DoLerp(float delay, float duration, Color targetColor, bool autoReset)
+    protected override void LateUpdate()
     {
-        IsLerping = true;
-        var from = new Color(targetColor.R, targetColor.G, targetColor.B, 0f);
-        var to = new Color(targetColor.R, targetColor.G, targetColor.B, 1f);
-        yield return new WaitSeconds(delay);
-        foreach (var renderer in _renderers)
-            renderer.SharedMaterial = _lerpMaterial;
-        var t0 = Time.GameTime;
-        while (true)
+        if (_delay.Step())
         {
-            var t = KillEffectSteps.Progress(t0, duration, out var last);
-            _materialBlock.Clear();
-            _materialBlock.SetColor(_colorNameId == 0 ? Shader.PropertyId("_Color") : _colorNameId, Color.Lerp(from, to, t * t * t));
             foreach (var renderer in _renderers)
-                renderer.SetPropertyBlock(_materialBlock);
-            if (last)
-                break;
-            yield return null;
+                renderer.SharedMaterial = _lerpMaterial;
+            _fadeStart = Time.GameTime;
+            _fading = true;
         }
-        if (autoReset)
+        if (_fading)
+            StepFade();
+    }
+
+    // A lerp ends with the object, as a routine of it would: it is left where it was.
+    protected override void OnDisable()
+    {
+        _delay.Stop();
+        _fading = false;
+    }
+
+    private void StepFade()
+    {
+        var t = KillEffectSteps.Progress(_fadeStart, _duration, out var last);
+        _materialBlock.Clear();
+        _materialBlock.SetColor(_colorNameId == 0 ? Shader.PropertyId("_Color") : _colorNameId, Color.Lerp(_from, _to, t * t * t));
+        foreach (var renderer in _renderers)
+            renderer.SetPropertyBlock(_materialBlock);
+        if (!last)
+            return;
+        _fading = false;
+        if (_autoReset)
             ResetMaterial();
         IsLerping = false;
     }
