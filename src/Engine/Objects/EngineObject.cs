@@ -79,19 +79,24 @@ public abstract class EngineObject
     {
         get
         {
+            // Kept small enough to inline: an object that keeps its id itself answers here.
             uint bits = _bits;
-            if ((bits & BehaviourBit) != 0)
-            {
-                uint slot = bits >> SlotShift;
-                return slot != SlotAside ? _owner!.BehaviourId((int)slot) : AsideId();
-            }
             uint id = bits >> IdShift;
-            return id != IdAside ? (int)id : AsideId();
+            return (bits & BehaviourBit) == 0 && id != IdAside ? (int)id : IdKeptElsewhere(bits);
         }
     }
 
-    // An object made without a constructor (never handed out) has no side data and reports 0, as it always did.
-    private int AsideId() => ObjectSideData.Find(this)?.Id ?? 0;
+    private int IdKeptElsewhere(uint bits)
+    {
+        if ((bits & BehaviourBit) != 0)
+        {
+            uint slot = bits >> SlotShift;
+            if (slot != SlotAside)
+                return _owner!.BehaviourId((int)slot);
+        }
+        // An object made without a constructor (never handed out) has no side data and reports 0, as it always did.
+        return ObjectSideData.Find(this)?.Id ?? 0;
+    }
 
     /// <summary>
     /// How many engine objects (scene objects, components, meshes, materials, textures and other assets) have been
