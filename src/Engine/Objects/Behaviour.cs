@@ -8,88 +8,88 @@ namespace Mirk.Engine;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    // One byte of flags, and the rarely used state aside (ObjectSideData): a small behaviour's own fields start within
-    // the cache line of its header, which is what the frame's dispatch reads.
-    private State _state = State.Enabled;
-
-    // The type's index rather than a reference: two bytes beside the state instead of eight, so a small behaviour
-    // fits in fewer cache lines.
-    private readonly ushort _typeIndex;
-
+    // The state bits live in EngineObject's flag word beside the type's index, and the rarely used state aside
+    // (ObjectSideData): a behaviour adds no field of its own, so a small behaviour's fields follow its header at once,
+    // within the cache line the frame's dispatch reads.
     [Flags]
-    private enum State : byte
+    private enum State : uint
     {
-        Enabled = 1 << 0,
-        Awoken = 1 << 1,
-        Live = 1 << 2,
-        Started = 1 << 3,
-        PendingStart = 1 << 4,
-        Dying = 1 << 5,
-        Scheduled = 1 << 6,
-        HasSideData = 1 << 7,
+        Enabled = 1u << StateShift,
+        Awoken = 1u << (StateShift + 1),
+        Live = 1u << (StateShift + 2),
+        Started = 1u << (StateShift + 3),
+        PendingStart = 1u << (StateShift + 4),
+        Dying = 1u << (StateShift + 5),
+        Scheduled = 1u << (StateShift + 6),
+        HasSideData = 1u << (StateShift + 7),
     }
+
+    /// <summary>How many behaviour types the flag word can index.</summary>
+    internal const int MaxTypes = (int)TypeMask + 1;
+
+    private bool Has(State flag) => (_bits & (uint)flag) != 0;
 
     internal bool Awoken
     {
-        get => (_state & State.Awoken) != 0;
+        get => Has(State.Awoken);
         set => Set(State.Awoken, value);
     }
 
     internal bool Live
     {
-        get => (_state & State.Live) != 0;
+        get => Has(State.Live);
         set => Set(State.Live, value);
     }
 
     internal bool Started
     {
-        get => (_state & State.Started) != 0;
+        get => Has(State.Started);
         set => Set(State.Started, value);
     }
 
     internal bool PendingStart
     {
-        get => (_state & State.PendingStart) != 0;
+        get => Has(State.PendingStart);
         set => Set(State.PendingStart, value);
     }
 
     internal bool Dying
     {
-        get => (_state & State.Dying) != 0;
+        get => Has(State.Dying);
         set => Set(State.Dying, value);
     }
 
     /// <summary>In the phase lists and due to run (started, enabled, active).</summary>
     internal bool Scheduled
     {
-        get => (_state & State.Scheduled) != 0;
+        get => Has(State.Scheduled);
         set => Set(State.Scheduled, value);
     }
 
     /// <summary>The running routines, or none.</summary>
     internal List<Routine>? Routines
     {
-        get => (_state & State.HasSideData) != 0 ? ObjectSideData.Find(this)?.Routines : null;
+        get => Has(State.HasSideData) ? ObjectSideData.Find(this)?.Routines : null;
         set
         {
-            if ((_state & State.HasSideData) == 0 && value is null)
+            if (!Has(State.HasSideData) && value is null)
                 return;
-            _state |= State.HasSideData;
+            _bits |= (uint)State.HasSideData;
             ObjectSideData.Of(this).Routines = value;
         }
     }
 
-    private void Set(State flag, bool value) => _state = value ? _state | flag : _state & ~flag;
+    private void Set(State flag, bool value) => _bits = value ? _bits | (uint)flag : _bits & ~(uint)flag;
 
     protected Behaviour()
     {
-        _typeIndex = BehaviourType.Of(GetType()).Index;
+        _bits |= (uint)State.Enabled | (uint)BehaviourType.Of(GetType()).Index << TypeShift;
     }
 
     /// <summary>A change calls OnEnable or OnDisable when the object is active in hierarchy.</summary>
     public bool Enabled
     {
-        get => (_state & State.Enabled) != 0;
+        get => Has(State.Enabled);
         set
         {
             if (Enabled == value)
@@ -192,7 +192,7 @@ public abstract class Behaviour : Component
 
     // ----- engine side -----
 
-    internal BehaviourType Info => BehaviourType.At(_typeIndex);
+    internal BehaviourType Info => BehaviourType.At((ushort)((_bits >> TypeShift) & TypeMask));
 
     internal bool Overrides(BehaviourCallbacks callback) => (Info.Callbacks & callback) != 0;
 

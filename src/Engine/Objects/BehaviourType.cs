@@ -115,7 +115,7 @@ internal sealed class BehaviourType
         {
             if (!Cache.TryGetValue(type, out var info))
             {
-                if (Cache.Count > ushort.MaxValue)
+                if (Cache.Count >= Behaviour.MaxTypes)
                     throw new InvalidOperationException("More behaviour types than the engine can index");
                 info = new BehaviourType(type, (ushort)Cache.Count);
                 var table = _byIndex;

@@ -5,38 +5,39 @@ public abstract class Component : EngineObject
 {
     [ThreadStatic] private static SceneObject? _pendingOwner;
 
-    private readonly SceneObject _owner;
-
-    protected Component()
+    /// <summary>The object the component being made goes on; the base constructor takes it before anything else runs.</summary>
+    internal static SceneObject TakePendingOwner(EngineObject made)
     {
-        _owner = _pendingOwner ?? throw new InvalidOperationException(
-            "A component is created with SceneObject.AddComponent, not with new: " + GetType().FullName);
+        var owner = _pendingOwner ?? throw new InvalidOperationException(
+            "A component is created with SceneObject.AddComponent, not with new: " + made.GetType().FullName);
         _pendingOwner = null;
+        return owner;
     }
 
-    public SceneObject SceneObject => _owner;
+    // The owner is kept by EngineObject, where it shares the base's bytes with the flag word.
+    public SceneObject SceneObject => _owner!;
 
-    public Transform Transform => _owner.Transform;
+    public Transform Transform => _owner!.Transform;
 
     /// <summary>The name of the object the component is on.</summary>
     public override string Name
     {
-        get => _owner.Name;
-        set => _owner.Name = value;
+        get => _owner!.Name;
+        set => _owner!.Name = value;
     }
 
-    public T? GetComponent<T>() where T : class => _owner.GetComponent<T>();
+    public T? GetComponent<T>() where T : class => _owner!.GetComponent<T>();
 
-    public bool TryGetComponent<T>(out T component) where T : class => _owner.TryGetComponent(out component);
+    public bool TryGetComponent<T>(out T component) where T : class => _owner!.TryGetComponent(out component);
 
-    public void GetComponents<T>(List<T> results) where T : class => _owner.GetComponents(results);
+    public void GetComponents<T>(List<T> results) where T : class => _owner!.GetComponents(results);
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => _owner.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => _owner!.GetComponentInChildren<T>(includeInactive);
 
     public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
-        => _owner.GetComponentsInChildren(includeInactive, results);
+        => _owner!.GetComponentsInChildren(includeInactive, results);
 
-    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => _owner.GetComponentInParent<T>(includeInactive);
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => _owner!.GetComponentInParent<T>(includeInactive);
 
     internal static Component Create(SceneObject owner, Type type)
     {
@@ -76,5 +77,5 @@ public abstract class Component : EngineObject
     {
     }
 
-    public override string ToString() => _owner.Name + " (" + GetType().Name + ")";
+    public override string ToString() => _owner!.Name + " (" + GetType().Name + ")";
 }

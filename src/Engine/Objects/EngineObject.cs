@@ -10,19 +10,93 @@ public abstract class EngineObject
 {
     private static int _lastInstanceId;
 
-    // Set when Destroy is requested; the object stays alive until the deferred destruction runs.
-    internal bool DestroyRequested;
-    internal bool Destroyed;
+    // A component's scene object (null for scene objects and assets), and one word of flags: together they fill the
+    // base's twelve bytes, so that a behaviour with one float field takes 32 bytes and the frame's passes over
+    // behaviours touch fewer cache lines. The owner is kept here rather than in Component for the same reason.
+    private protected readonly SceneObject? _owner;
+
+    // Bit 0 destruction requested, bit 1 destroyed, bit 2 set for a behaviour. Any other object keeps its instance id
+    // above those three bits. A behaviour keeps its state (8 bits, see Behaviour), its type's index (14 bits) and the
+    // slot where its scene object keeps its instance id (7 bits).
+    private protected uint _bits;
+
+    private protected const uint DestroyRequestedBit = 1u << 0;
+    private protected const uint DestroyedBit = 1u << 1;
+    private protected const uint BehaviourBit = 1u << 2;
+    private const int IdShift = 3;
+    private protected const int StateShift = 3;
+    private protected const int TypeShift = 11;
+    private protected const uint TypeMask = (1u << 14) - 1;
+    private const int SlotShift = 25;
+
+    // An id too large for the word, or a behaviour whose object has no slot left, has its id in the side data.
+    private const uint IdAside = uint.MaxValue >> IdShift;
+    private const uint SlotAside = uint.MaxValue >> SlotShift;
 
     protected EngineObject()
     {
-        InstanceId = Interlocked.Increment(ref _lastInstanceId);
+        int id = Interlocked.Increment(ref _lastInstanceId);
+        if (this is Component)
+        {
+            _owner = Component.TakePendingOwner(this);
+            if (this is Behaviour)
+            {
+                int slot = _owner.KeepBehaviourId(id, (int)SlotAside);
+                _bits = BehaviourBit | (slot >= 0 ? (uint)slot : SlotAside) << SlotShift;
+                if (slot < 0)
+                    ObjectSideData.Of(this).Id = id;
+                return;
+            }
+        }
+        if ((uint)id < IdAside)
+        {
+            _bits = (uint)id << IdShift;
+        }
+        else
+        {
+            _bits = IdAside << IdShift;
+            ObjectSideData.Of(this).Id = id;
+        }
         if (this is not SceneObject && this is not Component)
             ObjectRegistry.TrackAsset(this);
     }
 
+    /// <summary>Set when Destroy is requested; the object stays alive until the deferred destruction runs.</summary>
+    internal bool DestroyRequested
+    {
+        get => (_bits & DestroyRequestedBit) != 0;
+        set => _bits = value ? _bits | DestroyRequestedBit : _bits & ~DestroyRequestedBit;
+    }
+
+    internal bool Destroyed
+    {
+        get => (_bits & DestroyedBit) != 0;
+        set => _bits = value ? _bits | DestroyedBit : _bits & ~DestroyedBit;
+    }
+
     /// <summary>Unique for the process, never reused, increasing with creation.</summary>
-    public int InstanceId { get; }
+    public int InstanceId
+    {
+        get
+        {
+            // Kept small enough to inline: an object that keeps its id itself answers here.
+            uint bits = _bits;
+            uint id = bits >> IdShift;
+            return (bits & BehaviourBit) == 0 && id != IdAside ? (int)id : IdKeptElsewhere(bits);
+        }
+    }
+
+    private int IdKeptElsewhere(uint bits)
+    {
+        if ((bits & BehaviourBit) != 0)
+        {
+            uint slot = bits >> SlotShift;
+            if (slot != SlotAside)
+                return _owner!.BehaviourId((int)slot);
+        }
+        // An object made without a constructor (never handed out) has no side data and reports 0, as it always did.
+        return ObjectSideData.Find(this)?.Id ?? 0;
+    }
 
     /// <summary>
     /// How many engine objects (scene objects, components, meshes, materials, textures and other assets) have been

@@ -14,6 +14,9 @@ internal sealed class ObjectSideData
 
     public ObjectFlags Flags;
 
+    /// <summary>The instance id of an object whose own flag word has no room for it (see EngineObject).</summary>
+    public int Id;
+
     /// <summary>A behaviour's running routines.</summary>
     public List<Routine>? Routines;
 

@@ -11,6 +11,11 @@ public sealed class SceneObject : EngineObject
     private string _tag = Tags.Untagged;
     private Scene _scene;
 
+    // The instance ids of the behaviours ever added, in order: a behaviour keeps only its slot here, which leaves its
+    // own object room for nothing but its header, owner, flag word and fields. Slots are never reused.
+    private int[] _behaviourIds = [];
+    private int _behaviourIdCount;
+
     /// <summary>Made active, at the origin, at the root of the active scene; then the components are added in order.</summary>
     public SceneObject(string name, params Type[] components)
         : this(name, SceneRegistry.CreationTarget)
@@ -79,6 +84,19 @@ public sealed class SceneObject : EngineObject
     public bool HasTag(string tag) => _tag == tag;
 
     internal List<Component> Components => _components;
+
+    /// <summary>Keeps a new behaviour's instance id and gives its slot, or -1 once <paramref name="slots"/> are taken.</summary>
+    internal int KeepBehaviourId(int id, int slots)
+    {
+        if (_behaviourIdCount == slots)
+            return -1;
+        if (_behaviourIdCount == _behaviourIds.Length)
+            Array.Resize(ref _behaviourIds, Math.Max(4, _behaviourIds.Length * 2));
+        _behaviourIds[_behaviourIdCount] = id;
+        return _behaviourIdCount++;
+    }
+
+    internal int BehaviourId(int slot) => _behaviourIds[slot];
 
     /// <summary>Sets the own active flag; the same value again does nothing.</summary>
     public void SetActive(bool value)
