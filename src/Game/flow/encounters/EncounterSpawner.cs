@@ -13,6 +13,8 @@ public class EncounterSpawner
     private readonly EncounterSpawnConfig? _spawnSettings;
     private readonly World _world;
     private readonly List<IEnumerator> _jobs = new();
+    // Every spawn job made, each used again once it has run or was called off, so a spawn in play makes none.
+    private readonly List<SpawnJob> _spawnJobs = new(16);
     private bool _lastWasCoinLine;
 
     // The stretch being laid and the wizard's follow-up stretch, refilled per group: nothing keeps them past the call.
@@ -40,6 +42,8 @@ public class EncounterSpawner
                 queue.CancelWork(_jobs[i]);
         }
         _jobs.Clear();
+        for (var i = 0; i < _spawnJobs.Count; i++)
+            _spawnJobs[i].Release();
     }
 
     public void SpawnInGroup(EncounterSpaceGroup group, SpawnAnchor anchor, VaroRandom random)
@@ -167,7 +171,7 @@ public class EncounterSpawner
                     break;
                 default:
                     {
-                        var job = Spawn(entry, new Vector3i(c.x, c.y + entry.Height, c.z), _world);
+                        var job = TakeSpawnJob(entry, new Vector3i(c.x, c.y + entry.Height, c.z));
                         if (queue != null)
                         {
                             _jobs.Add(job);
@@ -202,16 +206,39 @@ public class EncounterSpawner
         group?.SetLastNodeUsedForSpawningAtZ(cell.z);
     }
 
+    private SpawnJob TakeSpawnJob(EncounterSpawnEntry entry, Vector3i beatOffset)
+    {
+        SpawnJob? job = null;
+        for (var i = 0; i < _spawnJobs.Count && job == null; i++)
+        {
+            if (_spawnJobs[i].IsFree)
+                job = _spawnJobs[i];
+        }
+        if (job == null)
+        {
+            job = new SpawnJob();
+            _spawnJobs.Add(job);
+        }
+        job.Set(entry, beatOffset, _world);
+        return job;
+    }
+
     /// <summary>A one-step job: an object of the entry's type from the pools, placed at the beat offset.</summary>
     public static IEnumerator Spawn(EncounterSpawnEntry entry, Vector3i beatOffset, World world)
     {
+        SpawnNow(entry, beatOffset, world);
+        yield break;
+    }
+
+    private static void SpawnNow(EncounterSpawnEntry entry, Vector3i beatOffset, World world)
+    {
         var pool = SpawnPoolManager.Instance;
         if (pool == null)
-            yield break;
+            return;
         if (entry.EnemyData == null)
         {
             EngineLog.LogError("DATA ERROR: encounter entry without enemy data: " + entry.EnemyType);
-            yield break;
+            return;
         }
         FlowObject flowObject;
         try
@@ -221,8 +248,45 @@ public class EncounterSpawner
         catch (NotSupportedException e)
         {
             EngineLog.LogError("BUG: " + e.Message);
-            yield break;
+            return;
         }
         flowObject.Spawn(entry, beatOffset, world);
+    }
+
+    /// <summary>The spawn of one entry as a one-step job, free again once it has run or was released.</summary>
+    private sealed class SpawnJob : IEnumerator
+    {
+        private EncounterSpawnEntry? _entry;
+        private Vector3i _beatOffset;
+        private World? _world;
+
+        public bool IsFree => _entry == null;
+
+        public object? Current => null;
+
+        public void Set(EncounterSpawnEntry entry, Vector3i beatOffset, World world)
+        {
+            _entry = entry;
+            _beatOffset = beatOffset;
+            _world = world;
+        }
+
+        public void Release()
+        {
+            _entry = null;
+            _world = null;
+        }
+
+        public bool MoveNext()
+        {
+            var entry = _entry;
+            var world = _world;
+            Release();
+            if (entry != null && world != null)
+                SpawnNow(entry, _beatOffset, world);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 }

@@ -59,4 +59,42 @@ public class EncounterSpawnerTests : GameEngineTest
         Assert.Equal(5, group.ConsumedNodes);
         Assert.Same(group.NodeAtZ(43), group.LastNodeUsedForSpawning);
     }
+    [Fact]
+    public void Through_the_work_queue_each_enemy_comes_a_frame_later_and_a_later_encounter_reuses_the_jobs_that_have_run()
+    {
+        var pool = RunObjects.Pool((EncounterEntryType.Goon, RunObjects.Template("goon")));
+        MetaItems.MetaManager.Instance.EnemiesGameData.DeserializeData(new JSONObject(File.ReadAllText(Path.Combine(RepoFolders.Content, "Resources", "DataBlobs", "gamedata", "enemies.json"))));
+        var queue = new SceneObject("queue").AddComponent<WorkLoadQueue>();
+        var world = TestWorld.Make("main", Vector3.Zero, []);
+        var catalogue = new SceneObject("catalogue").AddComponent<Encounters>();
+        catalogue.LooseEncounters = [EncounterTests.Make("pair", EncounterTag.Default, false, 1,
+            new EncounterEntry(1, 0) { LanePositioning = PositioningType.Fixed, EnemyType = EncounterEntryType.Goon },
+            new EncounterEntry(3, 2) { LanePositioning = PositioningType.Fixed, EnemyType = EncounterEntryType.Goon })];
+        RunObjects.Set(world, "_encounters", catalogue);
+        var random = new VaroRandom(new MTRandomGen(1, 0));
+        world.EncounterSpawner.SpawnInGroup(new EncounterSpaceGroup(new Zone(40, 3, 12, false), world), new SpawnAnchor(new Vector3i(-1, 0, 39), 3), random);
+        Assert.Empty(pool.ActiveObjects);
+        Host.Step();
+        Assert.Single(pool.ActiveObjects);
+        Host.RunFrames(2);
+        Assert.True(queue.IsIdle);
+        var firstJobs = world.EncounterSpawner.Jobs.ToList();
+        // Both goons back in the pool; a second encounter takes them and the jobs of the first.
+        foreach (var o in pool.ActiveObjects.ToList())
+            o.FlowObject.Finish();
+        var group = new EncounterSpaceGroup(new Zone(60, 3, 12, false), world);
+        var anchor = new SpawnAnchor(new Vector3i(-1, 0, 59), 3);
+        world.EncounterSpawner.SpawnInGroup(group, anchor, random);
+        Assert.Equal(firstJobs, world.EncounterSpawner.Jobs, ReferenceEquality);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(3);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        var cells = pool.ActiveObjects.Select(o => LevelConstants.CellFromPosition(o.FlowObject.WorldRootPosition)).OrderBy(c => c.z).ToList();
+        Assert.Equal([new Vector3i(-1, 0, 61), new Vector3i(1, 0, 63)], cells);
+    }
+
+    private static readonly IEqualityComparer<System.Collections.IEnumerator> ReferenceEquality = ReferenceEqualityComparer.Instance;
 }
