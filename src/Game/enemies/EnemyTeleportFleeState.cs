@@ -35,6 +35,8 @@ public class EnemyTeleportFleeState : Behaviour
     private FlowObject? _flowObject;
     private CharacterMotion? _characterMotion;
     private StumbleState? _subscribedStumble;
+    private Action<CharacterHitEvent>? _stumbleKilled;
+    private bool _spawned;
     private bool _wired;
 
     public enum FleeState
@@ -80,6 +82,8 @@ public class EnemyTeleportFleeState : Behaviour
         _flowObject.OnUpdate += HandleOnUpdate;
         _flowObject.OnSpawn += HandleOnSpawn;
         _flowObject.OnFinished += HandleOnFinished;
+        _stumbleKilled = HandleOnStumbleKilled;
+        ListenTo(Character.InstanceOrNull?.StumbleState);
     }
 
     public void Reset()
@@ -90,26 +94,38 @@ public class EnemyTeleportFleeState : Behaviour
         _currentZone = null;
     }
 
+    // The hero's death is heard only while spawned. The wizard stays subscribed to the same hero across its spawns
+    // (made as it is wired, again only for another hero), since adding a listener to the event allocates.
     private void HandleOnSpawn(FlowObject flowObject, FlowObject.InitializeEventArgs args)
     {
-        Unsubscribe();
-        _subscribedStumble = Character.InstanceOrNull?.StumbleState;
-        if (_subscribedStumble != null)
-            _subscribedStumble.OnStumbleKilled += HandleOnStumbleKilled;
+        ListenTo(Character.InstanceOrNull?.StumbleState);
+        _spawned = true;
     }
 
-    private void HandleOnFinished(FlowObject flowObject) => Unsubscribe();
+    private void HandleOnFinished(FlowObject flowObject) => _spawned = false;
+
+    private void ListenTo(StumbleState? stumble)
+    {
+        if (ReferenceEquals(stumble, _subscribedStumble))
+            return;
+        Unsubscribe();
+        _subscribedStumble = stumble;
+        if (stumble != null)
+            stumble.OnStumbleKilled += _stumbleKilled;
+    }
 
     private void Unsubscribe()
     {
         if (_subscribedStumble != null)
-            _subscribedStumble.OnStumbleKilled -= HandleOnStumbleKilled;
+            _subscribedStumble.OnStumbleKilled -= _stumbleKilled;
         _subscribedStumble = null;
     }
 
+    protected override void OnDestroy() => Unsubscribe();
+
     private void HandleOnStumbleKilled(CharacterHitEvent hit)
     {
-        if (_state == FleeState.AnticipateTeleport)
+        if (_spawned && _state == FleeState.AnticipateTeleport)
             BeginTeleport();
     }
 
