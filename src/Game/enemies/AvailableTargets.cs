@@ -22,9 +22,13 @@ public class AvailableTargets : Behaviour
     private CharacterMotion? _characterMotion;
     private HitList? _hitList;
     private readonly List<TargetIndicator> _TEMPLIST = new(10);
-    private readonly List<TargetIndicator> _indicators = new(15);
-    private readonly List<TargetIndicator> _activeIndicators = new(5);
-    private readonly List<TargetIndicator> _expiredIndicators = new(5);
+    // Room for every enemy a run has out at once, in each list: a crowd coming into reach, or leaving it, at once
+    // grows none of them.
+    private const int IndicatorRoom = 32;
+
+    private readonly List<TargetIndicator> _indicators = new(IndicatorRoom);
+    private readonly List<TargetIndicator> _activeIndicators = new(IndicatorRoom);
+    private readonly List<TargetIndicator> _expiredIndicators = new(IndicatorRoom);
 
     /// <summary>Raised when an indicator becomes active (the interface shows its health bar).</summary>
     public event Action<TargetIndicator>? OnIndicatorActivated;

@@ -35,9 +35,8 @@ public class EnemyTeleportFleeState : Behaviour
     private FlowObject? _flowObject;
     private CharacterMotion? _characterMotion;
     private StumbleState? _subscribedStumble;
-    private Action<CharacterHitEvent>? _stumbleKilledHandler;
-    // Between a spawn and its finish: the hero's death may start a teleport.
-    private bool _listening;
+    private Action<CharacterHitEvent>? _stumbleKilled;
+    private bool _spawned;
     private bool _wired;
 
     public enum FleeState
@@ -83,6 +82,8 @@ public class EnemyTeleportFleeState : Behaviour
         _flowObject.OnUpdate += HandleOnUpdate;
         _flowObject.OnSpawn += HandleOnSpawn;
         _flowObject.OnFinished += HandleOnFinished;
+        _stumbleKilled = HandleOnStumbleKilled;
+        ListenTo(Character.InstanceOrNull?.StumbleState);
     }
 
     public void Reset()
@@ -93,35 +94,38 @@ public class EnemyTeleportFleeState : Behaviour
         _currentZone = null;
     }
 
-    // The copy stays subscribed to the hero's death across its spawns (subscribing and leaving at every spawn and
-    // finish made a new handler list each time) and listens only while it is out; a new hero is subscribed anew.
+    // The hero's death is heard only while spawned. The wizard stays subscribed to the same hero across its spawns
+    // (made as it is wired, again only for another hero), since adding a listener to the event allocates.
     private void HandleOnSpawn(FlowObject flowObject, FlowObject.InitializeEventArgs args)
     {
-        var stumble = Character.InstanceOrNull?.StumbleState;
-        if (!ReferenceEquals(stumble, _subscribedStumble))
-        {
-            Unsubscribe();
-            _subscribedStumble = stumble;
-            if (stumble != null)
-                stumble.OnStumbleKilled += _stumbleKilledHandler ??= HandleOnStumbleKilled;
-        }
-        _listening = true;
+        ListenTo(Character.InstanceOrNull?.StumbleState);
+        _spawned = true;
     }
 
-    private void HandleOnFinished(FlowObject flowObject) => _listening = false;
+    private void HandleOnFinished(FlowObject flowObject) => _spawned = false;
 
-    protected override void OnDestroy() => Unsubscribe();
+    private void ListenTo(StumbleState? stumble)
+    {
+        if (ReferenceEquals(stumble, _subscribedStumble))
+            return;
+        Unsubscribe();
+        _subscribedStumble = stumble;
+        if (stumble != null)
+            stumble.OnStumbleKilled += _stumbleKilled;
+    }
 
     private void Unsubscribe()
     {
-        if (_subscribedStumble != null && _stumbleKilledHandler != null)
-            _subscribedStumble.OnStumbleKilled -= _stumbleKilledHandler;
+        if (_subscribedStumble != null)
+            _subscribedStumble.OnStumbleKilled -= _stumbleKilled;
         _subscribedStumble = null;
     }
 
+    protected override void OnDestroy() => Unsubscribe();
+
     private void HandleOnStumbleKilled(CharacterHitEvent hit)
     {
-        if (_listening && _state == FleeState.AnticipateTeleport)
+        if (_spawned && _state == FleeState.AnticipateTeleport)
             BeginTeleport();
     }
 

@@ -183,6 +183,16 @@ public class AvailableTargetsTests : HeroTest
     }
 
     [Fact]
+    public void A_crowd_of_enemies_coming_into_reach_at_once_is_taken_in_allocating_nothing()
+    {
+        var crowd = Enumerable.Range(0, 12).Select(i => At(i % 3 - 1, 1f + i * 0.2f)).ToList();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Targets.UpdateTargetList();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(crowd[1], Targets.FindTarget(0));
+    }
+
+    [Fact]
     public void A_killed_enemy_loses_alive_and_leaves_the_registry_when_its_object_is_freed()
     {
         MetaItems.MetaManager.Instance.PreRunSetup();

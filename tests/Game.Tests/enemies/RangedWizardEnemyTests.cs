@@ -190,6 +190,25 @@ public class RangedWizardEnemyTests : HeroTest
     }
 
     [Fact]
+    public void A_wizard_spawned_again_listens_for_the_heros_death_allocating_nothing_and_only_once()
+    {
+        var wizard = Wizard(10);
+        var flow = wizard.GetComponent<FlowObject>()!;
+        var state = wizard.GetComponent<EnemyTeleportFleeState>()!;
+        var field = typeof(StumbleState).GetField(nameof(StumbleState.OnStumbleKilled), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        int Listeners() => ((Delegate?)field.GetValue(Hero.StumbleState))?.GetInvocationList().Length ?? 0;
+        var spawn = (Action<FlowObject, FlowObject.InitializeEventArgs>)Delegate.CreateDelegate(typeof(Action<FlowObject, FlowObject.InitializeEventArgs>), state,
+            typeof(EnemyTeleportFleeState).GetMethod("HandleOnSpawn", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!);
+        var listening = Listeners();
+        flow.Finish();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        spawn(flow, default);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(listening, Listeners());
+    }
+
+    [Fact]
     public void With_no_zone_ahead_the_wizard_stays_where_it_stands_and_can_be_sliced()
     {
         Zone(0, new Vector3i(0, 0, 4));
