@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public static readonly string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--screenshot-at N,N...] [--frames N] [--frame-time SECONDS] [--scene " + SceneTable.UsageNames + "] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--bench-render] [--bench-start] [--stats] [--print-probes] [--input-script FILE] [--seed N]"
+    public static readonly string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--screenshot-at N,N...] [--frames N] [--frame-time SECONDS] [--scene " + SceneTable.UsageNames + "] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--window-size WIDTHxHEIGHT] [--bench-render] [--bench-start] [--stats] [--print-probes] [--input-script FILE] [--seed N]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--help] [--version]";
 
     public static readonly string Help = Usage + $"""
@@ -25,6 +25,7 @@ public sealed class AppOptions
           --armor SET             with --hero: the armour set worn (tier1 to tier5, or a named set such as storm; default tier1)
           --no-combine            level-test scene: draw every plateau model by itself, without the groups' combined meshes
           --one-group             level-test scene: show only the group ahead whose plateaus use the most kinds of model
+          --window-size WxH       open the window W pixels wide and H high, each from 64 to 8192 (default 1280x720)
           --bench-render          run the drawing benchmark and print its figures
           --bench-start           from the loader, agree to the consent and press Play as a player would; print the seconds from
                                   process start to the first home frame and to the first run frame, then quit
@@ -106,7 +107,28 @@ public sealed class AppOptions
     /// <summary>Print the version and exit.</summary>
     public bool ShowVersion { get; private init; }
 
-    private static readonly string[] ValueOptions = ["--screenshot", "--screenshot-every", "--screenshot-at", "--frames", "--frame-time", "--scene", "--hero", "--input-script", "--seed", "--data-dir", "--cache-dir", "--content-dir"];
+    /// <summary>The window's width in pixels when it opens.</summary>
+    public int WindowWidth { get; private init; } = Mirk.Engine.Raylib.WindowSettings.DefaultWidth;
+
+    /// <summary>The window's height in pixels when it opens.</summary>
+    public int WindowHeight { get; private init; } = Mirk.Engine.Raylib.WindowSettings.DefaultHeight;
+
+    private const int SmallestWindowSide = 64;
+    private const int LargestWindowSide = 8192;
+
+    /// <summary>"640x360" as (640, 360); null for anything else or a side out of range.</summary>
+    private static (int Width, int Height)? ParseWindowSize(string text)
+    {
+        int x = text.IndexOf('x', StringComparison.Ordinal);
+        if (x < 0
+            || !int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height))
+            return null;
+        bool fits = width is >= SmallestWindowSide and <= LargestWindowSide && height is >= SmallestWindowSide and <= LargestWindowSide;
+        return fits ? (width, height) : null;
+    }
+
+    private static readonly string[] ValueOptions = ["--screenshot", "--screenshot-every", "--screenshot-at", "--frames", "--frame-time", "--scene", "--hero", "--input-script", "--seed", "--data-dir", "--cache-dir", "--content-dir", "--window-size"];
 
     /// <summary>"--option=value" as the two arguments "--option" "value", for the options that take a value.</summary>
     private static string[] SplitEquals(string[] args)
@@ -161,6 +183,7 @@ public sealed class AppOptions
         int[] at = [];
         uint? seed = null;
         double frameTime = 0;
+        (int Width, int Height) window = (Mirk.Engine.Raylib.WindowSettings.DefaultWidth, Mirk.Engine.Raylib.WindowSettings.DefaultHeight);
         args = SplitEquals(args);
         for (int i = 0; i < args.Length; i++)
         {
@@ -257,6 +280,15 @@ public sealed class AppOptions
                     }
                     armorSet = args[++i];
                     break;
+                case "--window-size":
+                    if (i + 1 >= args.Length || ParseWindowSize(args[i + 1]) is not { } size)
+                    {
+                        error = "--window-size needs a width and a height in pixels, such as 640x360 (each from 64 to 8192)";
+                        return false;
+                    }
+                    window = size;
+                    i++;
+                    break;
                 case "--bench-render":
                     scene = RenderBenchScene.Name;
                     break;
@@ -324,7 +356,7 @@ public sealed class AppOptions
         }
         if (frames < 0)
             frames = screenshot != null ? DefaultCaptureFrames : scene == RenderBenchScene.Name ? RenderBenchScene.DefaultFrames : 0;
-        options = new AppOptions { ScreenshotPath = screenshot, ScreenshotEvery = every, ScreenshotAt = at, Seed = seed, Frames = frames, Scene = scene, HeroClass = heroClass, HeroGiven = heroGiven, ArmorSet = armorSet ?? "tier1", ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, NoCombine = noCombine, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart, FrameTime = frameTime };
+        options = new AppOptions { ScreenshotPath = screenshot, ScreenshotEvery = every, ScreenshotAt = at, Seed = seed, Frames = frames, Scene = scene, HeroClass = heroClass, HeroGiven = heroGiven, ArmorSet = armorSet ?? "tier1", ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, NoCombine = noCombine, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart, FrameTime = frameTime, WindowWidth = window.Width, WindowHeight = window.Height };
         return true;
     }
 

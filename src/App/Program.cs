@@ -65,6 +65,8 @@ public static class Program
         }
         var settings = new WindowSettings
         {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotEvery = options.ScreenshotEvery,
             ScreenshotFrames = options.ScreenshotAt,

@@ -77,9 +77,10 @@ public sealed class DesktopHost : IDisposable
         _overlay = new StatsOverlay(_text) { Visible = settings.ShowStats };
         Platform = CreatePlatform(backend);
         FrameLoop.Reset(Platform);
-        EngineLog.Log($"Window {Screen.Width}x{Screen.Height}, {DeviceInfo.GraphicsDeviceName} ({DeviceInfo.GraphicsDeviceVendor}); {_window.Quality}");
         _appliedFrameRate = settings.TargetFrameRate;
+        // The screen takes the window's size before the line that names it.
         UpdateScreen();
+        EngineLog.Log($"Window {Screen.Width}x{Screen.Height}, {DeviceInfo.GraphicsDeviceName} ({DeviceInfo.GraphicsDeviceVendor}); {_window.Quality}");
         _drawBegin = DrawBegin;
         _drawOverlay = DrawOverlay;
         _frameFinished = FrameFinished;

@@ -23,9 +23,11 @@ public sealed class ProgramContentTests : IDisposable
     private AppProcess.Result Run(string contentDir, Dictionary<string, string?>? environment = null, bool throughLoader = false)
     {
         // The loader loads the main scene once its notice is over and the consent agreed (Enter on its first button).
+        // Only what the program says and its exit code are checked: a small window draws the frames for less.
         List<string> args = throughLoader
             ? ["--frames", "400", "--input-script", _folder.Write("agree.keys", "150 Return\n")]
             : ["--scene", "main", "--frames", "5"];
+        args.AddRange(["--window-size", "640x360"]);
         args.AddRange(["--content-dir", contentDir, "--data-dir", _folder.File("data")]);
         return AppProcess.Run(args, environment ?? new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
             TimeSpan.FromSeconds(120));

@@ -15,8 +15,9 @@ public sealed class RaylibAudioDeviceTests
         {
             string keys = Path.Combine(folder, "run.keys");
             File.WriteAllText(keys, "30 Return\n90 Left\n130 Space\n170 Up\n220 Right\n260 Space\n");
+            // What it says is all that is checked: a small window draws the run for less.
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--seed", "1", "--frame-time", "0.0166667", "--frames", 300.ToString(CultureInfo.InvariantCulture),
+                ["--scene", "main", "--seed", "1", "--frame-time", "0.0166667", "--window-size", "640x360", "--frames", 300.ToString(CultureInfo.InvariantCulture),
                     "--input-script", keys, "--data-dir", Path.Combine(folder, "data")],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(240));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

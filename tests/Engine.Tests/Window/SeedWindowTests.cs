@@ -12,6 +12,10 @@ public sealed class SeedWindowTests
 {
     private const string FrameTime = "0.0166667";
 
+    // The two runs of a pair are compared with each other, not with a look: a window of a quarter of the pixels
+    // shows every difference of the world, the track and the hero's moves and costs the renderer half the time.
+    private const string WindowSize = "640x360";
+
     [XvfbFact]
     public void Two_seeded_runs_with_one_script_show_the_same_frames()
     {
@@ -70,7 +74,7 @@ public sealed class SeedWindowTests
             string png = Path.Combine(folder.Path, name, "run.png");
             Directory.CreateDirectory(Path.GetDirectoryName(png)!);
             return AppProcess.Run(
-                [.. args, "--seed", "3", "--frame-time", FrameTime, "--screenshot", png, "--screenshot-every", every.ToString(CultureInfo.InvariantCulture),
+                [.. args, "--seed", "3", "--frame-time", FrameTime, "--window-size", WindowSize, "--screenshot", png, "--screenshot-every", every.ToString(CultureInfo.InvariantCulture),
                     "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder.Path, name, "data")],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(480));
         })).ToArray();

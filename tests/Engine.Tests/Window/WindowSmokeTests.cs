@@ -146,6 +146,42 @@ public sealed class WindowSmokeTests
         }
     }
 
+    [XvfbFact]
+    public void The_window_opens_at_the_size_the_command_line_gives_and_the_log_names_it()
+    {
+        using XvfbServer server = XvfbServer.Start();
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-size-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string png = Path.Combine(folder, "small.png");
+            AppProcess.Result result = AppProcess.Run(["--scene", "boot", "--window-size", "320x180", "--screenshot", png, "--frames", "5"],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            Png.Decode(File.ReadAllBytes(png), out int width, out int height);
+            Assert.Equal((320, 180), (width, height));
+            Assert.Contains("Window 320x180, ", result.Output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("640")]
+    [InlineData("x360")]
+    [InlineData("640x360x2")]
+    [InlineData("63x360")]
+    [InlineData("640x8193")]
+    [InlineData("+640x360")]
+    public void A_window_size_other_than_a_width_and_a_height_in_range_is_refused(string size)
+    {
+        AppProcess.Result result = AppProcess.Run(["--window-size", size, "--frames", "1"], new Dictionary<string, string?>(), TimeSpan.FromSeconds(60));
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("--window-size needs a width and a height in pixels", result.Errors, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
@@ -154,7 +190,7 @@ public sealed class WindowSmokeTests
         AppProcess.Result result = AppProcess.Run([flag], new Dictionary<string, string?>(), TimeSpan.FromSeconds(60));
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
-        foreach (string option in new[] { "--screenshot", "--screenshot-every", "--screenshot-at", "--frames", "--scene", "--bench-render", "--stats", "--input-script", "--data-dir", "--cache-dir",
+        foreach (string option in new[] { "--screenshot", "--screenshot-every", "--screenshot-at", "--frames", "--scene", "--bench-render", "--stats", "--input-script", "--window-size", "--data-dir", "--cache-dir",
                      "--content-dir", "--help", "--version", "MIRK_DATA_DIR", "MIRK_CACHE_DIR", "MIRK_CONTENT_DIR", "=VALUE" })
             Assert.Contains(option, result.Output);
     }

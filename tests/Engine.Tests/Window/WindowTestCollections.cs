@@ -17,6 +17,15 @@ public sealed class WindowTestCollections : IXunitTestCollectionFactory
     /// <summary>Window test classes running at once: each program keeps several cores busy drawing in software.</summary>
     public const int SideBySide = 5;
 
+    /// <summary>Window test classes running at once while the machine has cores to spare (<see cref="WindowTestSlots"/>).</summary>
+    public const int MostSideBySide = 10;
+
+    /// <summary>
+    /// The runner's threads: enough for the in-process collection and every window class at once, so that all of
+    /// them wait for their turn in <see cref="WindowTestSlots"/>, which lets a few in at a time.
+    /// </summary>
+    public const int RunnerThreads = 64;
+
     /// <summary>The display name of the collection of the tests that run inside the test process.</summary>
     public const string InProcessName = "Tests in this process";
 
@@ -50,7 +59,8 @@ public sealed class WindowTestCollections : IXunitTestCollectionFactory
         return _inProcess;
     }
 
-    private static string ShortName(string fullName) => fullName[(fullName.LastIndexOf('.') + 1)..];
+    /// <summary>A class's name without its namespace: "SeedWindowTests+ThroughTheLoader".</summary>
+    public static string ShortName(string fullName) => fullName[(fullName.LastIndexOf('.') + 1)..];
 
     private static bool HasWindowTests(ITypeInfo testClass) =>
         testClass.GetMethods(includePrivateMethods: false).Any(m =>

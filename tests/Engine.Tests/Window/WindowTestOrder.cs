@@ -47,11 +47,19 @@ public sealed class WindowTestOrder : ITestCollectionOrderer
         ["MotionWindowTests"] = 3,
     };
 
-    public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>
-        testCollections
+    public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections)
+    {
+        List<ITestCollection> ordered = testCollections
             .OrderByDescending(Rank)
             .ThenBy(c => c.DisplayName, StringComparer.Ordinal)
             .ToList();
+        // The runner starts the window classes all at once; the slots let their programs in in this order.
+        WindowTestSlots.Expect(ordered
+            .Where(c => c.DisplayName.StartsWith(WindowTestCollections.WindowPrefix, StringComparison.Ordinal))
+            .Select(c => c.DisplayName[WindowTestCollections.WindowPrefix.Length..])
+            .ToList());
+        return ordered;
+    }
 
     private static double Rank(ITestCollection collection)
     {
