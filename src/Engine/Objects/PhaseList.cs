@@ -21,7 +21,8 @@ internal sealed class PhaseList(BehaviourCallbacks callback)
     private long[] _keys = new long[64];
     private int _count;
     private int _empty;
-    private readonly List<Behaviour> _pending = new();
+    // Room for the behaviours a pass typically wakes (a spawned enemy's), so that the first of them in a pass allocates nothing.
+    private readonly List<Behaviour> _pending = new(16);
     private bool _iterating;
 
     public BehaviourCallbacks Callback { get; } = callback;

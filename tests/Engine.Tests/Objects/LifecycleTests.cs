@@ -197,6 +197,53 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void Behaviours_woken_during_a_pass_after_their_slots_were_dropped_join_from_the_next_frame_allocating_nothing()
+    {
+        var waker = Make<Waker>("waker");
+        var sleepers = new Counter[6];
+        for (var i = 0; i < sleepers.Length; i++)
+            sleepers[i] = Make<Counter>("sleeper" + i);
+        waker.Targets = sleepers;
+        Host.Step();
+        foreach (var s in sleepers)
+            s.Enabled = false;
+        // The frame's compaction drops their emptied slots: woken in a pass, they wait for its end.
+        Host.Step();
+        waker.Wake = true;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.All(sleepers, s => Assert.Equal(1, s.Updates));
+        Host.Step();
+        Assert.All(sleepers, s => Assert.Equal(2, s.Updates));
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int Updates;
+
+        protected override void Update() => Updates++;
+    }
+
+    private sealed class Waker : Behaviour
+    {
+        public Behaviour[] Targets = [];
+        public bool Wake;
+
+        protected override void Update()
+        {
+            if (!Wake)
+                return;
+            Wake = false;
+            foreach (var t in Targets)
+                t.Enabled = true;
+        }
+    }
+
+    [Fact]
     public void A_failing_update_is_logged_with_its_behaviour_and_the_pass_goes_on_with_the_next()
     {
         var first = Make<Probe>("First");
