@@ -2,7 +2,7 @@
 #pragma warning disable CS0649
 
 /// <summary>Swaps its renderers to a second material and fades a colour in over it, after a delay.</summary>
-public class MaterialColorLerper : Behaviour
+public class MaterialColorLerper : Behaviour, IPoolPrepared
 {
     [Serialized] private Material? _originalMaterial;
     [Serialized] private Material? _lerpMaterial;
@@ -46,6 +46,12 @@ public class MaterialColorLerper : Behaviour
         _fading = false;
         _delay.Start(delay);
     }
+
+    /// <summary>
+    /// A copy the spawn pool makes ahead gives its renderers their own material and an empty block now, so that the
+    /// reset at each spawn sets nothing a renderer has not held before.
+    /// </summary>
+    public void PrepareForPool() => ResetMaterial();
 
     public void ResetMaterial()
     {

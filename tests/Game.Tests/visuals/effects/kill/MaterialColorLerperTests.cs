@@ -6,6 +6,25 @@ namespace Mirk.Game.Tests.Visuals.Effects.Kill;
 public class MaterialColorLerperTests : GameEngineTest
 {
     [Fact]
+    public void A_lerper_made_ahead_for_the_pool_resets_its_renderers_at_a_spawn_allocating_nothing()
+    {
+        var own = new Material(Shader.Find("Mirk/Lit")) { Name = "Own" };
+        var o = new SceneObject("wizard");
+        o.SetActive(false);
+        var renderers = Enumerable.Range(0, 4).Select(i => o.AddComponent<MeshRenderer>()).ToArray<Renderer>();
+        var lerper = o.AddComponent<MaterialColorLerper>();
+        RunObjects.Set(lerper, "_originalMaterial", own);
+        RunObjects.Set(lerper, "_renderers", renderers);
+        lerper.PrepareForPool();
+        Assert.All(renderers, r => Assert.Same(own, r.SharedMaterial));
+
+        o.SetActive(true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        lerper.ResetMaterial();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_lerp_swaps_the_material_after_its_delay_fades_the_colour_in_cubed_resets_and_allocates_nothing()
     {
         var own = new Material(Shader.Find("Mirk/Lit")) { Name = "Own" };
