@@ -12,9 +12,11 @@ public sealed class SceneObject : EngineObject
     private Scene _scene;
 
     // The instance ids of the behaviours ever added, in order: a behaviour keeps only its slot here, which leaves its
-    // own object room for nothing but its header, owner, flag word and fields. Slots are never reused.
-    private int[] _behaviourIds = [];
+    // own object room for nothing but its header, owner, flag word and fields. Slots are never reused. The first is
+    // kept in a field (most objects have one behaviour), the rest in an array.
+    private int _firstBehaviourId;
     private int _behaviourIdCount;
+    private int[] _moreBehaviourIds = [];
 
     /// <summary>Made active, at the origin, at the root of the active scene; then the components are added in order.</summary>
     public SceneObject(string name, params Type[] components)
@@ -88,15 +90,23 @@ public sealed class SceneObject : EngineObject
     /// <summary>Keeps a new behaviour's instance id and gives its slot, or -1 once <paramref name="slots"/> are taken.</summary>
     internal int KeepBehaviourId(int id, int slots)
     {
-        if (_behaviourIdCount == slots)
+        int slot = _behaviourIdCount;
+        if (slot == slots)
             return -1;
-        if (_behaviourIdCount == _behaviourIds.Length)
-            Array.Resize(ref _behaviourIds, Math.Max(4, _behaviourIds.Length * 2));
-        _behaviourIds[_behaviourIdCount] = id;
+        if (slot == 0)
+        {
+            _firstBehaviourId = id;
+        }
+        else
+        {
+            if (slot > _moreBehaviourIds.Length)
+                Array.Resize(ref _moreBehaviourIds, Math.Max(4, _moreBehaviourIds.Length * 2));
+            _moreBehaviourIds[slot - 1] = id;
+        }
         return _behaviourIdCount++;
     }
 
-    internal int BehaviourId(int slot) => _behaviourIds[slot];
+    internal int BehaviourId(int slot) => slot == 0 ? _firstBehaviourId : _moreBehaviourIds[slot - 1];
 
     /// <summary>Sets the own active flag; the same value again does nothing.</summary>
     public void SetActive(bool value)
