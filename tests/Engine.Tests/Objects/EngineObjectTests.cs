@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Mirk.Engine.Tests.Objects;
 
@@ -79,6 +80,18 @@ public class EngineObjectTests : EngineTest
         Assert.Equal([ids[2], ids[5], ids[11]], Recorder.Order);
     }
 
+    [Fact]
+    public void A_behaviour_with_one_float_field_takes_32_bytes_as_the_frame_pass_expects()
+    {
+        // What the passes stream through for each behaviour: the header, the owner, the flag word and the field.
+        var keep = new object[1000];
+        keep[0] = RuntimeHelpers.GetUninitializedObject(typeof(OneFloat));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < keep.Length; i++)
+            keep[i] = RuntimeHelpers.GetUninitializedObject(typeof(OneFloat));
+        Assert.Equal(32, (GC.GetAllocatedBytesForCurrentThread() - before) / keep.Length);
+    }
+
     // A scene object, its transform, a behaviour, an asset, a plain component and a later behaviour on the first object.
     private static EngineObject[] MakeOneOfEach()
     {
@@ -94,6 +107,13 @@ public class EngineObjectTests : EngineTest
     {
         for (int i = 1; i < ids.Length; i++)
             Assert.True(ids[i] > ids[i - 1], "ids out of order at " + i + ": " + string.Join(", ", ids));
+    }
+
+    public sealed class OneFloat : Behaviour
+    {
+        public float Angle;
+
+        protected override void Update() => Angle += Time.DeltaTime;
     }
 
     public class Recorder : Behaviour
