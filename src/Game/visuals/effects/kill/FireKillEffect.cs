@@ -79,6 +79,7 @@ public class FireKillEffect : KillEffectBase
         else
         {
             BeginShading(look);
+            _stepStart = Time.GameTime;
             _deathStep = DeathStep.Shading;
         }
         running = !StepDeath();
@@ -92,7 +93,7 @@ public class FireKillEffect : KillEffectBase
             return true;
         if (_deathStep == DeathStep.Shading)
         {
-            if (!StepShading(_dyingRenderers))
+            if (!StepShading(_dyingRenderers, _stepStart))
                 return false;
             BeginDissolve();
         }
@@ -111,6 +112,7 @@ public class FireKillEffect : KillEffectBase
         _stepStart = Time.GameTime;
     }
 
+    // The flare's material and eyelid; its start is the caller's.
     private void BeginShading(MinionLook look)
     {
         if (_dissolveMaterialInstance != null)
@@ -124,13 +126,12 @@ public class FireKillEffect : KillEffectBase
             if (look.DefaultMaterial != null)
                 look.UpdateEyeMaterial(look.DefaultMaterial);
         }
-        _stepStart = Time.GameTime;
     }
 
     // One frame of the flare from white to the fire tint; true in its last frame.
-    private bool StepShading(Renderer[] meshes)
+    private bool StepShading(Renderer[] meshes, float start)
     {
-        var t = Progress(_stepStart, KShadingSeconds, out var last);
+        var t = Progress(start, KShadingSeconds, out var last);
         _materialBlock.Clear();
         _materialBlock.SetFloat(DissolveThresholdId, 1.5f);
         _materialBlock.SetColor(ColorId, Color.Lerp(Color.White, _enemyColorTint, MathUtils.CubicSCurve(t)));
@@ -149,10 +150,12 @@ public class FireKillEffect : KillEffectBase
         return last;
     }
 
+    // The petrification's flare, as a routine of its own with its own start.
     private IEnumerator DoFireShading(Renderer[] meshes)
     {
         BeginShading(MinionLook!);
-        while (!StepShading(meshes))
+        var start = Time.GameTime;
+        while (!StepShading(meshes, start))
             yield return null;
     }
 
