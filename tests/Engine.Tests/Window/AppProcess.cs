@@ -21,9 +21,16 @@ internal static class AppProcess
     private const string LowerPriority = "10";
 
     /// <summary>
+    /// The software renderer's drawing threads for a program that is not the lead: one per core by default, so a
+    /// dozen programs side by side would keep a hundred and more threads at the cores, and the lead's among them.
+    /// Fewer draw a program a little slower and cost less in all.
+    /// </summary>
+    private const string FewerDrawingThreads = "4";
+
+    /// <summary>
     /// Runs the program in a child process. A program that is not the <paramref name="lead"/> runs at a lower
-    /// priority (through nice, where there is one): the lead is the longest single run of the suites, which ends the
-    /// whole test run when it is held up, while the other programs have time to spare.
+    /// priority (through nice, where there is one) and with <see cref="FewerDrawingThreads"/>: the lead is the longest
+    /// single run of the suites, which ends the whole test run when it is held up, while the others have time to spare.
     /// </summary>
     public static Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, bool lead = false)
     {
@@ -53,6 +60,8 @@ internal static class AppProcess
         string scratch = Path.Combine(Path.GetTempPath(), "mirk-app-" + Guid.NewGuid().ToString("N"));
         info.Environment["MIRK_DATA_DIR"] = Path.Combine(scratch, "data");
         info.Environment["MIRK_CACHE_DIR"] = Path.Combine(scratch, "cache");
+        if (!lead)
+            info.Environment["LP_NUM_THREADS"] = FewerDrawingThreads;
         foreach ((string key, string? value) in environment)
         {
             if (value == null)
