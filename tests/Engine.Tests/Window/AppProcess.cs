@@ -17,39 +17,17 @@ internal static class AppProcess
         return path;
     }
 
-    /// <summary>How much lower than the test processes' the priority of a program that is not the lead is.</summary>
-    private const string LowerPriority = "10";
-
-    /// <summary>
-    /// The software renderer's drawing threads for a program that is not the lead: one per core by default, so a
-    /// dozen programs side by side would keep a hundred and more threads at the cores, and the lead's among them.
-    /// Fewer draw a program a little slower and cost less in all.
-    /// </summary>
-    private const string FewerDrawingThreads = "4";
-
-    /// <summary>
-    /// Runs the program in a child process. A program that is not the <paramref name="lead"/> runs at a lower
-    /// priority (through nice, where there is one) and with <see cref="FewerDrawingThreads"/>: the lead is the longest
-    /// single run of the suites, which ends the whole test run when it is held up, while the others have time to spare.
-    /// </summary>
-    public static Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, bool lead = false)
+    public static Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host)
             ? host
             : "dotnet";
-        string? nice = lead ? null : FindOnPath("nice");
-        var info = new ProcessStartInfo(nice ?? dotnet)
+        var info = new ProcessStartInfo(dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (nice != null)
-        {
-            info.ArgumentList.Add("-n");
-            info.ArgumentList.Add(LowerPriority);
-            info.ArgumentList.Add(dotnet);
-        }
         info.ArgumentList.Add(FindAppDll());
         foreach (string arg in args)
             info.ArgumentList.Add(arg);
@@ -60,8 +38,6 @@ internal static class AppProcess
         string scratch = Path.Combine(Path.GetTempPath(), "mirk-app-" + Guid.NewGuid().ToString("N"));
         info.Environment["MIRK_DATA_DIR"] = Path.Combine(scratch, "data");
         info.Environment["MIRK_CACHE_DIR"] = Path.Combine(scratch, "cache");
-        if (!lead)
-            info.Environment["LP_NUM_THREADS"] = FewerDrawingThreads;
         foreach ((string key, string? value) in environment)
         {
             if (value == null)
@@ -79,17 +55,6 @@ internal static class AppProcess
             if (Directory.Exists(scratch))
                 Directory.Delete(scratch, recursive: true);
         }
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
-        {
-            string candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate))
-                return candidate;
-        }
-        return null;
     }
 
     // Programs started by tests that are running now (window tests run side by side).

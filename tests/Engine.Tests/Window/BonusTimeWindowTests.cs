@@ -31,11 +31,10 @@ public sealed class BonusTimeWindowTests
             string keys = Path.Combine(folder, "run.keys");
             File.WriteAllText(keys, "30 Return\n");
             string png = Path.Combine(folder, "bonus.png");
-            // The engine suite's longest single run: it draws ahead of the other window programs.
             AppProcess.Result result = AppProcess.Run(
                 ["--scene", "bonus-test", "--seed", "3", "--frame-time", "0.0166667", "--screenshot", png, "--screenshot-at", "200,900," + After.ToString(CultureInfo.InvariantCulture),
                     "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--input-script", keys, "--data-dir", Path.Combine(folder, "data")],
-                server.ProgramEnvironment(), TimeSpan.FromSeconds(600), lead: true);
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
             Assert.Contains("Bonus test: runestone taken", result.Output, StringComparison.Ordinal);
             Assert.Contains("Portal trigger caught player", result.Output, StringComparison.Ordinal);
