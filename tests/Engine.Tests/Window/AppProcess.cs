@@ -17,32 +17,17 @@ internal static class AppProcess
         return path;
     }
 
-    /// <summary>How much lower than the test processes' the priority of a program that is not the lead is.</summary>
-    private const string LowerPriority = "10";
-
-    /// <summary>
-    /// Runs the program in a child process. A program that is not the <paramref name="lead"/> runs at a lower
-    /// priority (through nice, where there is one): the lead is the longest single run of the suites, which ends the
-    /// whole test run when it is held up, while the other programs have time to spare.
-    /// </summary>
-    public static Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, bool lead = false)
+    public static Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host)
             ? host
             : "dotnet";
-        string? nice = lead ? null : FindOnPath("nice");
-        var info = new ProcessStartInfo(nice ?? dotnet)
+        var info = new ProcessStartInfo(dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (nice != null)
-        {
-            info.ArgumentList.Add("-n");
-            info.ArgumentList.Add(LowerPriority);
-            info.ArgumentList.Add(dotnet);
-        }
         info.ArgumentList.Add(FindAppDll());
         foreach (string arg in args)
             info.ArgumentList.Add(arg);
@@ -70,17 +55,6 @@ internal static class AppProcess
             if (Directory.Exists(scratch))
                 Directory.Delete(scratch, recursive: true);
         }
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
-        {
-            string candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate))
-                return candidate;
-        }
-        return null;
     }
 
     // Programs started by tests that are running now (window tests run side by side).

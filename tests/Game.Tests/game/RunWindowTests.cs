@@ -31,10 +31,9 @@ public sealed class RunWindowTests
 
     /// <summary>
     /// Runs the program on the data folder with the script and returns its output; the screenshots of the frames the
-    /// checks read go to the folder (each capture costs the program a PNG encode, so it takes no others). The lead
-    /// run draws ahead of the other window programs of the suites.
+    /// checks read go to the folder (each capture costs the program a PNG encode, so it takes no others).
     /// </summary>
-    private static string Play(string folder, string data, string script, int frames, IEnumerable<int> shots, bool lead = false)
+    private static string Play(string folder, string data, string script, int frames, IEnumerable<int> shots)
     {
         using XvfbServer server = XvfbServer.Start();
         string keys = Path.Combine(folder, "run.keys");
@@ -42,7 +41,7 @@ public sealed class RunWindowTests
         AppProcess.Result result = AppProcess.Run(
             ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
                 "--screenshot-at", string.Join(',', shots), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data],
-            server.ProgramEnvironment(), TimeSpan.FromSeconds(900), lead);
+            server.ProgramEnvironment(), TimeSpan.FromSeconds(900));
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
         return result.Output;
     }
@@ -98,8 +97,7 @@ public sealed class RunWindowTests
             SavedPlayer.WriteFolder(data, 22, new SavedPlayer.Options(Pet: "pet_boar_arcane", Whistles: 5));
             // Play from home; a double tap summons the pet; the run passes a portal; after the fall the player
             // declines the revive and the end screen shows the run's summary.
-            // The suites' longest single run: it draws ahead of the other window programs.
-            string output = Play(folder, data, "60 Return\n300 Tap\n306 Tap\n2290 Down\n2300 Return\n", 2400, [300, 540, 1200, 1620, 1800, 2370], lead: true);
+            string output = Play(folder, data, "60 Return\n300 Tap\n306 Tap\n2290 Down\n2300 Return\n", 2400, [300, 540, 1200, 1620, 1800, 2370]);
             Assert.Contains("Portal trigger caught player", output, StringComparison.Ordinal);
 
             byte[] before = Png.Decode(File.ReadAllBytes(ShotPath(folder, 300)), out int width, out int height);
