@@ -1,7 +1,6 @@
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
-using System.Collections;
 using System.Numerics;
 
 /// <summary>
@@ -32,6 +31,12 @@ public class ShatterEfx : Behaviour
     private Texture? _currentTex;
     private Color _alphaColorCurrent;
     private PropertyBlock _materialBlock = null!;
+    private EfxPhase _phase;
+    private float _timer;
+    private int _efxFrame;
+    private bool _poison;
+    private bool _goon;
+    private PotPiece[] _pieces = [];
 
     public PieceSet? ActivePieceSet => _activePieceSet;
 
@@ -40,7 +45,29 @@ public class ShatterEfx : Behaviour
     /// <summary>Whether a started shatter still holds its run object.</summary>
     public bool IsShattering { get; private set; }
 
-    protected override void Awake() => _materialBlock = new PropertyBlock();
+    protected override void Awake()
+    {
+        _materialBlock = new PropertyBlock();
+        // Every piece's renderer gets the room for its tint now, as the burst is made: the fade then fills it in play.
+        foreach (var set in _pieceSets)
+        {
+            foreach (var piece in set.Pieces)
+            {
+                if (piece.Renderer == null || piece.Renderer.HasPropertyBlock())
+                    continue;
+                piece.Renderer.SetPropertyBlock(_materialBlock);
+                piece.Renderer.SetPropertyBlock(null);
+            }
+        }
+        // The burst's own objects wake now, hidden again at once, so that the first impact in play only shows them.
+        foreach (var o in _showOnImpact)
+        {
+            if (o == null || o.ActiveSelf)
+                continue;
+            o.SetActive(true);
+            o.SetActive(false);
+        }
+    }
 
     public void ResetState(FlowObject flowObject)
     {
@@ -80,47 +107,71 @@ public class ShatterEfx : Behaviour
         IsShattering = true;
         SetAll(_hideOnImpact, false);
         SetAll(_showOnImpact, true);
-        StartRoutine(DoEFX());
+        BeginEfx();
     }
 
-    public IEnumerator DoEFX()
+    /// <summary>
+    /// The burst: the pieces fly for the shatter's seconds, then fly on and fade for the fade's seconds; stepped in
+    /// place, the first step at once and then one a frame from the next frame on, so a shatter allocates nothing.
+    /// </summary>
+    private void BeginEfx()
     {
-        var pieces = _activePieceSet?.Pieces ?? [];
-        var poison = Character.InstanceOrNull?.PowerupState.HasPowerupType(PowerupType.PoisonBlade) ?? false;
+        _pieces = _activePieceSet?.Pieces ?? [];
+        _poison = Character.InstanceOrNull?.PowerupState.HasPowerupType(PowerupType.PoisonBlade) ?? false;
         if (_useFlowobjMainTex)
         {
             _currentTex = _flowObject?.Renderer?.SharedMaterial?.MainTexture;
             _materialBlock.Clear();
             _materialBlock.SetTexture(MainTexId, _currentTex);
-            if (poison)
+            if (_poison)
             {
                 _materialBlock.SetColor(TintColorId, PoisonGreen);
                 _materialBlock.SetFloat(ColorMultiplierId, 5f);
             }
-            foreach (var piece in pieces)
+            foreach (var piece in _pieces)
                 piece.Renderer?.SetPropertyBlock(_materialBlock);
         }
-        var goon = SceneObject.GetComponentInParent<ArmedGoon>() != null;
-        if (goon)
+        _goon = SceneObject.GetComponentInParent<ArmedGoon>() != null;
+        if (_goon)
         {
             Transform.LocalScale = new Vector3(2.2f);
             Transform.LocalPosition = new Vector3(0f, 2.7f, 0f);
         }
-        var timer = 0f;
-        while (timer < _shatterDuration)
+        _phase = EfxPhase.Shatter;
+        _timer = 0f;
+        _efxFrame = Time.FrameCount;
+        StepEfx();
+    }
+
+    protected override void Update()
+    {
+        if (_phase != EfxPhase.None && Time.FrameCount > _efxFrame)
+            StepEfx();
+    }
+
+    // A burst ends with its object, as a routine of it would: it is not stepped further, nor let go.
+    protected override void OnDisable() => _phase = EfxPhase.None;
+
+    private void StepEfx()
+    {
+        if (_phase == EfxPhase.Shatter)
         {
-            timer += Time.DeltaTime;
-            SimulatePieceMovement();
-            yield return null;
+            if (_timer < _shatterDuration)
+            {
+                _timer += Time.DeltaTime;
+                SimulatePieceMovement();
+                return;
+            }
+            _phase = EfxPhase.Fade;
+            _timer = 0f;
         }
-        timer = 0f;
-        while (timer < _fadeDuration)
+        if (_timer < _fadeDuration)
         {
-            timer += Time.DeltaTime;
-            var f = MathF.Min(1f, timer / _fadeDuration);
-            var greenFade = poison && _useFlowobjMainTex;
+            _timer += Time.DeltaTime;
+            var f = MathF.Min(1f, _timer / _fadeDuration);
+            var greenFade = _poison && _useFlowobjMainTex;
             _alphaColorCurrent = greenFade ? Color.Lerp(PoisonGreen, PoisonFadeEnd, f) : Color.Lerp(Color.White, FadeEnd, f);
-            foreach (var piece in pieces)
+            foreach (var piece in _pieces)
             {
                 _materialBlock.Clear();
                 if (greenFade)
@@ -131,11 +182,13 @@ public class ShatterEfx : Behaviour
                 piece.Renderer?.SetPropertyBlock(_materialBlock);
             }
             SimulatePieceMovement();
-            yield return null;
+            return;
         }
-        foreach (var piece in pieces)
+        _phase = EfxPhase.None;
+        foreach (var piece in _pieces)
             piece.Renderer?.SetPropertyBlock(null);
-        if (goon)
+        _pieces = [];
+        if (_goon)
         {
             Transform.LocalScale = new Vector3(2f);
             Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
@@ -164,6 +217,13 @@ public class ShatterEfx : Behaviour
             if (o != null)
                 o.SetActive(active);
         }
+    }
+
+    private enum EfxPhase
+    {
+        None,
+        Shatter,
+        Fade,
     }
 
     /// <summary>One alternative set of pieces.</summary>

@@ -16,6 +16,8 @@ public class ShatterEfxTests : GameEngineTest
         flow.SceneObject.SetActive(true);
         flow.InstantiateInit();
         var pot = EngineObject.Instantiate(template, flow.Transform);
+        // Made as the prop pool makes its copies: the hidden pieces' models are applied now.
+        ModelView.ApplySleeping(pot.SceneObject, []);
         pot.SceneObject.SetActive(true);
         pot.ActivateSubProps();
         return (pot, flow, pot.SceneObject.GetComponentInChildren<ShatterEfx>(true)!);
@@ -54,5 +56,43 @@ public class ShatterEfxTests : GameEngineTest
 
         pot.SpawnOnFlowObject(flow);
         Assert.All(shatter.ActivePieceSet!.Pieces, p => Assert.Equal(Vector3.Zero, p.Transform.LocalPosition));
+    }
+
+    [Fact]
+    public void A_pot_made_ahead_shatters_and_fades_allocating_nothing_at_the_same_frames_and_colours()
+    {
+        // Another pot's shatter first: the run's own first bookkeeping of a shatter.
+        var (warm, warmFlow, warmShatter) = Pot();
+        warm.SpawnOnFlowObject(warmFlow);
+        warm.NotifyOnDamageableKilled(Killed(warmFlow));
+        for (var i = 0; i < 60; i++)
+            Host.Step(1f / 60f);
+        Assert.False(warmShatter.IsShattering);
+        var (pot, flow, shatter) = Pot();
+        pot.SpawnOnFlowObject(flow);
+        Host.Step(1f / 60f);
+        var holders = flow.Lifetime.HolderCount;
+
+        var alphas = new float[60];
+        var shattering = new bool[60];
+        var killed = Killed(flow);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        pot.NotifyOnDamageableKilled(killed);
+        for (var i = 0; i < alphas.Length; i++)
+        {
+            alphas[i] = shatter.AlphaColorCurrent.A;
+            shattering[i] = shatter.IsShattering;
+            Host.Step(1f / 60f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // The first step at the kill, 30 steps of flight (no fade colour yet), 15 of fading each a fifteenth further
+        // towards clear, and the object let go at the step after.
+        Assert.Equal(45, Array.FindIndex(shattering, s => !s));
+        Assert.Equal(holders, flow.Lifetime.HolderCount);
+        Assert.All(alphas[..30], a => Assert.Equal(0f, a));
+        for (var i = 0; i < 15; i++)
+            Assert.Equal(1f - (i + 1) / 15f, alphas[30 + i], 3);
+        Assert.All(shatter.ActivePieceSet!.Pieces, p => Assert.False(p.Renderer!.HasPropertyBlock()));
     }
 }
