@@ -8,6 +8,20 @@ public static class AudioTemplate
 {
     public const string Path = "content/Resources/Templates/Audio/Audio.json";
 
+    /// <summary>The cross-fade loop controller the pool makes its controllers from.</summary>
+    public const string CrossfadeLoopControllerPath = "content/Resources/Templates/Audio/CrossfadeLoopController.json";
+
+    public static string BuildCrossfadeLoopController()
+    {
+        var template = new JsonObject
+        {
+            ["format"] = 1,
+            ["name"] = "CrossfadeLoopController",
+            ["components"] = new JsonArray { new JsonObject { ["type"] = "CrossfadeLoopController" } },
+        };
+        return template.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
+    }
+
     private static JsonObject Clip(string name) => new() { ["asset"] = "Sounds/" + name };
 
     private static JsonObject Entry(string name, double volume = 1) => new() { ["clip"] = Clip(name), ["volume"] = volume };
@@ -125,7 +139,12 @@ public static class AudioTemplate
             ["name"] = "Audio",
             ["children"] = new JsonArray
             {
-                Child("AudioPool", Component("AudioPool", new JsonObject { ["_maxAudioSources"] = 16, ["_clipReplayAllowedAfterSeconds"] = 0.05 })),
+                Child("AudioPool", Component("AudioPool", new JsonObject
+                {
+                    ["_maxAudioSources"] = 16,
+                    ["_clipReplayAllowedAfterSeconds"] = 0.05,
+                    ["_crossfadeLoopControllerPrefab"] = new JsonObject { ["asset"] = "Templates/Audio/CrossfadeLoopController" },
+                })),
                 Child("MusicPlayer", Component("MusicPlayer", new JsonObject
                 {
                     ["_randomTracks"] = new JsonArray { menuTrack },

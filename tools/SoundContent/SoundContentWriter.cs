@@ -23,6 +23,7 @@ public static partial class SoundContentWriter
         foreach (var (name, make) in Clips())
             files[Folder + "/" + name + ".wav"] = make();
         files[AudioTemplate.Path] = System.Text.Encoding.UTF8.GetBytes(AudioTemplate.Build());
+        files[AudioTemplate.CrossfadeLoopControllerPath] = System.Text.Encoding.UTF8.GetBytes(AudioTemplate.BuildCrossfadeLoopController());
         return files;
     }
 

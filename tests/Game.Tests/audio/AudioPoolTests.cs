@@ -181,4 +181,43 @@ public class AudioPoolTests : GameEngineTest
         Assert.True(done);
         Assert.False(controller.IsLooping);
     }
+
+    [Fact]
+    public void The_shipped_pool_hands_out_loop_controllers_made_ahead_and_takes_them_back_allocating_nothing()
+    {
+        var pool = EngineObject.Instantiate(Resources.Load<SceneObject>("Templates/Audio/Audio")!.GetComponentInChildren<AudioPool>(true)!);
+        var loop = new CrossfadeAudioClip
+        {
+            Clip = new AudioClipEntry(Clip("loop", 2f), 0.8f),
+            FadeInCurve = Curve.Linear(0f, 0f, 0.5f, 1f),
+            FadeOutCurve = Curve.Linear(0f, 1f, 0.5f, 0f),
+        };
+        // Two loops at once first, so that the engine has started both controllers made ahead.
+        var first = pool.GetCrossfadeLoopController()!;
+        var second = pool.GetCrossfadeLoopController()!;
+        first.BeginLooping(loop);
+        second.BeginLooping(loop);
+        Host.Step();
+        first.StopLoopingImmediately();
+        second.StopLoopingImmediately();
+        Host.Step();
+        var seen = new CrossfadeLoopController[4];
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < seen.Length; i++)
+        {
+            var controller = pool.GetCrossfadeLoopController()!;
+            controller.BeginLooping(loop);
+            Host.Step();
+            seen[i] = controller;
+            controller.StopLoopingImmediately();
+            Host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // One of the two controllers made ahead each time, under the pool, alive and reset after each loop.
+        Assert.All(seen, c => Assert.True(ReferenceEquals(c, first) || ReferenceEquals(c, second)));
+        Assert.All(seen, c => Assert.True(EngineObject.IsAlive(c) && c.Transform.IsChildOf(pool.Transform)));
+        Assert.All(seen, c => Assert.False(c.IsLooping || c.LoopHandles.Count > 0));
+    }
 }
