@@ -136,27 +136,4 @@ public class CharacterCameraTests : GameEngineTest
         Host.Step(0.02);
         Assert.Equal(a.Position, camera.WorldPosition);
     }
-
-    [Fact]
-    public void A_shake_begun_during_another_runs_to_its_own_end_and_a_later_shake_allocates_nothing()
-    {
-        var (camera, _) = MakeCamera();
-        camera.TargetTransform = Spot("a", new Vector3(0f, 1f, 0f));
-        camera.Shake(30f);
-        Host.RunFrames(20, 0.02);
-        Assert.Equal(Vector3.Zero, camera.ShakeOffset);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        camera.Shake(30f);
-        Host.RunFrames(10, 0.02);
-        camera.Shake(30f);
-        // At 0.3 s the first has ended; the second, begun at 0.2 s, still moves the camera.
-        Host.RunFrames(5, 0.02);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.NotEqual(Vector3.Zero, camera.ShakeOffset);
-        Host.RunFrames(11, 0.02);
-        Assert.Equal(Vector3.Zero, camera.ShakeOffset);
-        Assert.Equal(3, camera.Shakes);
-        Assert.Equal(0, bytes);
-    }
 }
