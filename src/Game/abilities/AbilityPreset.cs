@@ -20,15 +20,42 @@ public sealed class AbilityPreset
     public string[] BehaviourNames = Array.Empty<string>();
     public PresetMechanic[] Mechanics = Array.Empty<PresetMechanic>();
 
+    /// <summary>The fewest durations whose definitions are kept; a hero's grace period comes in two.</summary>
+    private const int KeptDurations = 4;
+
     [NonSerialized] private Ability? _ability;
 
-    public Ability Ability => _ability ??= Build();
+    /// <summary>Definitions built for earlier durations, so a duration asked for again is not built again.</summary>
+    [NonSerialized] private List<(float Duration, Ability Ability)>? _built;
 
-    /// <summary>Sets the definition's duration; the ability is rebuilt with it.</summary>
+    public Ability Ability => _ability ??= Keep(Build());
+
+    /// <summary>Sets the definition's duration: the one built for it before, or one built with it at the next use.</summary>
     public void SetDuration(float duration)
     {
+        if (_ability != null && Duration == duration)
+            return;
         Duration = duration;
         _ability = null;
+        if (_built == null)
+            return;
+        for (var i = 0; i < _built.Count; i++)
+        {
+            if (_built[i].Duration == duration)
+            {
+                _ability = _built[i].Ability;
+                return;
+            }
+        }
+    }
+
+    private Ability Keep(Ability ability)
+    {
+        _built ??= new List<(float, Ability)>(KeptDurations);
+        if (_built.Count == KeptDurations)
+            _built.RemoveAt(0);
+        _built.Add((Duration, ability));
+        return ability;
     }
 
     private Ability Build()

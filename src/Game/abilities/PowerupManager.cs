@@ -21,6 +21,7 @@ public class PowerupManager : SingletonComponent<PowerupManager>
         Mechanics = new[] { new AbilityPreset.PresetMechanic { Mechanic = AbilityModifierType.DamageImmunity, Value = 1f } },
     };
     private AbilityInstance? _gracePeriod;
+    private AbilitySource? _gracePeriodSource;
     private readonly Dictionary<string, PowerupPet> _powerupInstances = new(StringComparer.Ordinal);
     private PetModel? _cachedPetModel;
     private bool _requestingModel;
@@ -112,7 +113,9 @@ public class PowerupManager : SingletonComponent<PowerupManager>
         if (manager == null)
             return;
         _gracePeriodAbility.SetDuration(duration);
-        _gracePeriod = manager.AddAbility(new AbilitySource(this, AbilitySourceCategory.None, null), _gracePeriodAbility.Ability);
+        // Every grace period comes from this manager: one source serves them all.
+        _gracePeriodSource ??= new AbilitySource(this, AbilitySourceCategory.None, null);
+        _gracePeriod = manager.AddAbility(_gracePeriodSource, _gracePeriodAbility.Ability);
     }
 
     public void RemoveGracePeriodeAbility() => Globals.AbilityManager?.RemoveAbilitiesWithOwnerImmediately(this);

@@ -40,6 +40,10 @@ public class ReviveState : Behaviour, IGameState
     private bool _resetStumblesAfterRevive;
     private bool _motionHasMotor;
     private SlamFx? _slamFx;
+    // The landing's slam and beam explosion and the beam's switch-off after the state: waits stepped in Update.
+    private SteppedDelay _slamWait;
+    private SteppedDelay _explosionWait;
+    private SteppedDelay _beamOffWait;
 
     /// <summary>True while a revive runs; the armed goon's shot does no harm meanwhile.</summary>
     public static bool Reviving
@@ -127,6 +131,9 @@ public class ReviveState : Behaviour, IGameState
     public void OnEnter()
     {
         StopAllRoutines();
+        _slamWait.Stop();
+        _explosionWait.Stop();
+        _beamOffWait.Stop();
         Reviving = true;
         var level = Globals.Level;
         _initialWorldPosition = HeroPosition();
@@ -186,15 +193,9 @@ public class ReviveState : Behaviour, IGameState
         if (_reviveBeam != null)
             _reviveBeam.PlayClose();
         if (_slamFx != null)
-        {
-            var slam = _slamFx;
-            StartRoutine(pTween.Wait(_powerSlamDelay, _ => slam.PlayPowerSlam(DamageDescription.Physical, _slamDuration, _slamEffectScale)));
-        }
+            _slamWait.Start(_powerSlamDelay);
         if (_reviveBeam != null)
-        {
-            var beam = _reviveBeam;
-            StartRoutine(pTween.Wait(_beamGroundExplosionDelay, _ => beam.PlayExplosionEffect()));
-        }
+            _explosionWait.Start(_beamGroundExplosionDelay);
         while (landing < _returnToPlayDelay)
         {
             landing += Time.DeltaTime;
@@ -231,10 +232,18 @@ public class ReviveState : Behaviour, IGameState
             _motion!.ResetToRevivePosition(cell);
         _character?.Revive(_targetWorldPosition, !_revivedFromStarPower, _resetStumblesAfterRevive);
         if (_reviveBeam != null)
-        {
-            var beam = _reviveBeam;
-            StartRoutine(pTween.Wait(KBeamDeactivateDelay, _ => beam.SceneObject.SetActive(false)));
-        }
+            _beamOffWait.Start(KBeamDeactivateDelay);
+    }
+
+    /// <summary>Ends the landing's waits in the frame their routine waits would have ended.</summary>
+    protected override void Update()
+    {
+        if (_slamWait.Step() && _slamFx != null)
+            _slamFx.PlayPowerSlam(DamageDescription.Physical, _slamDuration, _slamEffectScale);
+        if (_explosionWait.Step() && _reviveBeam != null)
+            _reviveBeam.PlayExplosionEffect();
+        if (_beamOffWait.Step() && _reviveBeam != null)
+            _reviveBeam.SceneObject.SetActive(false);
     }
 
     /// <summary>Whether the host's hero is being revived.</summary>

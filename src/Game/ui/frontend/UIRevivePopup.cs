@@ -10,6 +10,8 @@ public class UIRevivePopup : UIPopup
     private static readonly string[] ReviveActions = ["Revive", "No thanks"];
     private readonly NumberText _score = new("Score: ");
     private readonly NumberText _countdown = new("Time left: ");
+    // The countdown's texts, made as the popup first opens: a second ticking away shows one of them.
+    private string[]? _countdownTexts;
     [Serialized] private int _countdownSeconds = 5;
     private int _secondsLeft;
     private float _nextSecondAt;
@@ -27,13 +29,22 @@ public class UIRevivePopup : UIPopup
     /// <summary>The whole seconds still to go before the revive is declined.</summary>
     public int SecondsLeft => _secondsLeft;
 
-    protected override string Line(int index) => index == 0 ? _score.For(Globals.ScoreManager.Score) : _countdown.For(_secondsLeft);
+    protected override string Line(int index) => index == 0 ? _score.For(Globals.ScoreManager.Score) : CountdownText(_secondsLeft);
+
+    private string CountdownText(int seconds) =>
+        _countdownTexts != null && seconds >= 0 && seconds < _countdownTexts.Length ? _countdownTexts[seconds] : _countdown.For(seconds);
 
     protected override void OnEnable()
     {
         base.OnEnable();
         _afterRunFlowStarted = false;
         _secondsLeft = Math.Max(1, _countdownSeconds);
+        if (_countdownTexts == null || _countdownTexts.Length <= _secondsLeft)
+        {
+            _countdownTexts = new string[_secondsLeft + 1];
+            for (var i = 0; i < _countdownTexts.Length; i++)
+                _countdownTexts[i] = "Time left: " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
         // Unscaled frame time: the countdown keeps its pace whatever the time scale, and a run with a fixed frame time repeats.
         _nextSecondAt = Time.UnscaledTime + 1f;
         _isTickTime = true;

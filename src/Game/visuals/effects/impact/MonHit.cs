@@ -1,8 +1,6 @@
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
-using System.Collections;
-
 /// <summary>The hero's own flash when a hit makes him stumble: a flip-book at the chest, on the side of the hit.</summary>
 public class MonHit : Behaviour
 {
@@ -13,6 +11,7 @@ public class MonHit : Behaviour
     [Serialized] private Renderer[] _hitFromFrontArray = [];
     [Serialized] private Transform? _attach;
     private StumbleState? _stumbleState;
+    private readonly FlipBook[] _books = new FlipBook[3];
 
     public void Initialize(Transform defaultParent, Transform chestJnt)
     {
@@ -30,29 +29,73 @@ public class MonHit : Behaviour
         if (_attach != null)
             Transform.LocalPosition = _attach.LocalPosition;
         // The side sets are crossed as authored: a hit from the right shows the from-left frames.
-        var frames = obj.Type switch
+        var slot = obj.Type switch
         {
-            CharacterHitType.HitRight => _hitFromLeftArray,
-            CharacterHitType.HitLeft => _hitFromRightArray,
-            _ => _hitFromFrontArray,
+            CharacterHitType.HitRight => 0,
+            CharacterHitType.HitLeft => 1,
+            _ => 2,
         };
-        StartRoutine(DoHandleOnStumble(frames));
+        if (!SceneObject.ActiveInHierarchy)
+            return;
+        var frames = FramesOf(slot);
+        var n = frames.Length;
+        if (n == 0)
+            return;
+        // Each set plays its own flip-book, so a kill's flash beside a stumble's plays both; a hit on the side
+        // already playing starts that side again.
+        var d = slot == 2 ? _frontEffectDuration : _sidesEffectDuration;
+        ref var book = ref _books[slot];
+        book.Frame = 0;
+        book.Step = d / n;
+        book.Wait.Start(book.Step);
+        Show(frames, 0);
     }
 
-    public IEnumerator DoHandleOnStumble(Renderer[] effectDirectionArray)
+    protected override void Update()
     {
-        var n = effectDirectionArray.Length;
-        if (n == 0)
-            yield break;
-        var d = ReferenceEquals(effectDirectionArray, _hitFromFrontArray) ? _frontEffectDuration : _sidesEffectDuration;
-        var step = new WaitSeconds(d / n);
-        for (var i = 0; i < n; i++)
+        for (var slot = 0; slot < _books.Length; slot++)
         {
-            for (var j = 0; j < n; j++)
-                effectDirectionArray[j].Enabled = j == i;
-            yield return step;
+            ref var book = ref _books[slot];
+            // A frame shows until its share of the duration has passed, as a routine's wait of that share would.
+            if (!book.Wait.Step())
+                continue;
+            var frames = FramesOf(slot);
+            book.Frame++;
+            if (book.Frame < frames.Length)
+            {
+                Show(frames, book.Frame);
+                book.Wait.Start(book.Step);
+                continue;
+            }
+            Show(frames, -1);
         }
-        for (var j = 0; j < n; j++)
-            effectDirectionArray[j].Enabled = false;
+    }
+
+    /// <summary>A flash cut short by the hero's effects going inactive stays as it was, and does not go on later.</summary>
+    protected override void OnDisable()
+    {
+        for (var slot = 0; slot < _books.Length; slot++)
+            _books[slot].Wait.Stop();
+    }
+
+    private Renderer[] FramesOf(int slot) => slot switch
+    {
+        0 => _hitFromLeftArray,
+        1 => _hitFromRightArray,
+        _ => _hitFromFrontArray,
+    };
+
+    private static void Show(Renderer[] frames, int shown)
+    {
+        for (var j = 0; j < frames.Length; j++)
+            frames[j].Enabled = j == shown;
+    }
+
+    /// <summary>A side's flip-book under way: the frame shown, each frame's share of the duration and its wait.</summary>
+    private struct FlipBook
+    {
+        public int Frame;
+        public float Step;
+        public SteppedDelay Wait;
     }
 }

@@ -10,21 +10,41 @@ public class MonHitTests : GameEngineTest
     [InlineData(CharacterHitType.HitLeft, "Right")]
     [InlineData(CharacterHitType.Falling, "Front")]
     [InlineData(CharacterHitType.Environment, "Front")]
-    public void A_stumble_plays_its_flip_book_a_twentieth_of_a_second_a_frame(CharacterHitType type, string frames)
+    public void A_stumble_plays_its_flip_book_a_twentieth_of_a_second_a_frame_and_a_later_one_allocates_nothing(CharacterHitType type, string frames)
     {
         var hit = EngineObject.Instantiate(Resources.Load<SceneObject>("Templates/Effects/MonHit")!).GetComponent<MonHit>()!;
         hit.SceneObject.SetActive(true);
         var renderers = new List<MeshRenderer>();
         hit.SceneObject.GetComponentsInChildren(true, renderers);
-        hit.HandleOnStumble(new CharacterHitEvent(type, null));
-        var shown = new List<string>();
-        for (var i = 0; i < 13; i++)
+        // The second hit plays as the first, allocating nothing from the hit to the flip-book's end.
+        var shown = new string[13];
+        for (var play = 0; play < 2; play++)
         {
-            var on = renderers.Where(r => r.Enabled).Select(r => r.SceneObject.Name).ToList();
-            Assert.True(on.Count <= 1);
-            shown.Add(on.Count == 0 ? "-" : on[0]);
-            Host.Step(1f / 60f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            hit.HandleOnStumble(new CharacterHitEvent(type, null));
+            for (var i = 0; i < shown.Length; i++)
+            {
+                shown[i] = Shown(renderers);
+                Host.Step(1f / 60f);
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal([frames + "0", frames + "0", frames + "0", frames + "1", frames + "1", frames + "1", frames + "2", frames + "2", frames + "2", frames + "3", frames + "3", frames + "3", "-"], shown);
+            if (play == 1)
+                Assert.Equal(0, bytes);
         }
-        Assert.Equal([frames + "0", frames + "0", frames + "0", frames + "1", frames + "1", frames + "1", frames + "2", frames + "2", frames + "2", frames + "3", frames + "3", frames + "3", "-"], shown);
+    }
+
+    /// <summary>The one flip-book frame shown, or "-" for none.</summary>
+    private static string Shown(List<MeshRenderer> renderers)
+    {
+        string shown = "-";
+        foreach (var r in renderers)
+        {
+            if (!r.Enabled)
+                continue;
+            Assert.Equal("-", shown);
+            shown = r.SceneObject.Name;
+        }
+        return shown;
     }
 }
