@@ -147,16 +147,7 @@ public class KillEffectTimelineTests : GameEngineTest
         var damage = DamageDescription.Primary(DamageType.Physical);
         // The first kill warms the chooser, the material and the hold list.
         PlayOut(f, damage);
-        var kill = f.KillArgs(damage);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        f.Chooser.Damageable_OnKilled(kill);
-        var frames = 0;
-        while (f.Chooser.IsHolding && frames < 200)
-        {
-            Host.Step(1f / 60f);
-            frames++;
-        }
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (frames, bytes) = KillCounted(f, damage);
         Assert.Equal(30, frames);
         Assert.Equal(0, bytes);
         Assert.Same(f.BodyMaterial, f.Body.SharedMaterial);
@@ -178,16 +169,7 @@ public class KillEffectTimelineTests : GameEngineTest
             f.Flow.Petrify(PetrifyState.Fire);
             Host.RunFrames(10, 1f / 60f);
         }
-        var kill = f.KillArgs(damage);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        f.Chooser.Damageable_OnKilled(kill);
-        var frames = 0;
-        while (f.Chooser.IsHolding && frames < 200)
-        {
-            Host.Step(1f / 60f);
-            frames++;
-        }
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (frames, bytes) = KillCounted(f, damage);
         Assert.Equal(expectedFrames, frames);
         Assert.Equal(0, bytes);
         Assert.Same(f.BodyMaterial, f.Body.SharedMaterial);
@@ -217,5 +199,20 @@ public class KillEffectTimelineTests : GameEngineTest
             frames++;
         }
         return frames;
+    }
+
+    // Kills the enemy and plays its death out, counting the frames it holds and the bytes the kill and they allocate.
+    private (int Frames, long Bytes) KillCounted(KillEffectFixture f, DamageDescription damage)
+    {
+        var kill = f.KillArgs(damage);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Chooser.Damageable_OnKilled(kill);
+        var frames = 0;
+        while (f.Chooser.IsHolding && frames < 200)
+        {
+            Host.Step(1f / 60f);
+            frames++;
+        }
+        return (frames, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
