@@ -7,7 +7,10 @@ internal static class LogFormatting
     // The rich-text tags messages may carry for the on-screen viewer; plain logs show the text without them.
     private static readonly string[] Tags = ["b", "i", "u", "s", "color", "size", "material"];
 
-    /// <summary>Writes <see cref="Line"/>'s text piece by piece: a line without markup builds no text.</summary>
+    /// <summary>
+    /// Writes the line piece by piece: the kind unless it is a plain log, the text without markup, the context's name.
+    /// A line without markup builds no text.
+    /// </summary>
     public static void Write(TextWriter writer, in LogEntry entry)
     {
         if (entry.Kind != LogKind.Log)
@@ -35,12 +38,12 @@ internal static class LogFormatting
         _ => kind.ToString(),
     };
 
+    /// <summary>The line <see cref="Write"/> writes, as one text.</summary>
     public static string Line(in LogEntry entry)
     {
-        var condition = StripMarkup(entry.Condition);
-        var text = entry.Kind == LogKind.Log ? condition : entry.Kind + ": " + condition;
-        var context = entry.ContextName;
-        return context is null ? text : text + " [" + context + "]";
+        var writer = new StringWriter();
+        Write(writer, entry);
+        return writer.ToString();
     }
 
     /// <summary>The text without rich-text tags (&lt;b&gt;, &lt;/color&gt;, &lt;size=12&gt; ...); any other "&lt;" stays.</summary>
