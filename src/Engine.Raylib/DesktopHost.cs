@@ -141,7 +141,8 @@ public sealed class DesktopHost : IDisposable
     public long FrameAllocatedBytes { get; private set; }
 
     /// <summary>
-    /// Steady frames, which the allocation counts and frame statistics cover: after the warm-up, not the last,
+    /// Steady frames, which the allocation counts and frame statistics cover: after the warm-up, not the last nor one
+    /// that saves a picture,
     /// the window's size, focus and pause unchanged, and nothing built (no engine object made, no content request
     /// completed, no mesh drawn for the first time or static mesh uploaded again after a rebuild, no texture uploaded
     /// or program compiled) in the frame or the
@@ -204,7 +205,9 @@ public sealed class DesktopHost : IDisposable
             _captureThisFrame = last && _settings.ScreenshotPath != null;
             _periodicCapture = !last && _settings.ScreenshotPath != null
                 && ((_settings.ScreenshotEvery > 0 && Frames % _settings.ScreenshotEvery == 0) || _captureFrames.Contains(Frames));
-            bool settled = Frames > _settledAfter && !last;
+            // A frame that saves a picture encodes it on this thread: it is not play, so it is left out of the
+            // steady figures (and does not count as building either).
+            bool settled = Frames > _settledAfter && !last && !_periodicCapture;
             // Whether this frame builds anything is known only at its end: count it until then, and take it back
             // out of the steady figures if it did.
             _measure = settled && _quietFrames >= QuietFramesAfterBuilding;

@@ -139,10 +139,10 @@ public sealed class RunWindowTests
             Assert.Contains("Quality mapping HighQualityRenderer set to False", result.Output);
             // That tier lights the world at the corners of its triangles: every program it draws with compiles.
             Assert.DoesNotContain("did not compile", result.Output);
-            // Steady frames draw without allocating, in the drawing step and in the back end.
+            // Steady frames allocate nothing, whole frames included: the frames that save a picture are not steady.
             var steady = System.Text.RegularExpressions.Regex.Match(result.Output, "drawing allocated (\\d+) bytes, whole frames (\\d+) bytes, back end (\\d+) bytes");
             Assert.True(steady.Success, "no steady-frame report in: " + result.Output);
-            Assert.True(steady.Groups[1].Value == "0" && steady.Groups[3].Value == "0", steady.Value);
+            Assert.True(steady.Groups[1].Value == "0" && steady.Groups[2].Value == "0" && steady.Groups[3].Value == "0", steady.Value);
 
             var shots = new List<Shot>();
             for (int frame = 100; frame < Frames; frame += Every)
