@@ -12,20 +12,24 @@ public static class Gui
 {
     private const float ScrollWheelPixels = 20f;
 
-    private static readonly List<GuiCommand> Commands = new();
+    // Room for the commands of the busiest screen (a popup over the run's interface, the end screen with its
+    // missions), made with the GUI: the first frame a popup opens must not grow the lists that hold them.
+    internal const int CommandRoom = 64;
+
+    private static readonly List<GuiCommand> Commands = new(CommandRoom);
 
     // The string overloads reuse one content: commands keep the text, never the content.
     private static readonly GuiContent Scratch = new();
 
     // Number labels write their text here; it is emptied when the next frame's GUI starts.
     private static readonly GuiCharacterBuffer FrameCharacters = new();
-    private static readonly List<GuiCommand> Sorted = new();
+    private static readonly List<GuiCommand> Sorted = new(CommandRoom);
     private static readonly Stack<(Vector2 Offset, Rect Clip)> Groups = new();
     private static readonly Stack<ScrollState> ScrollViews = new();
 
     // The controls of the previous pass in drawing order (back to front), clipped: only the topmost one under the
     // mouse is hovered, so a control drawn over another takes the press even when it was called first.
-    private static readonly List<(int Id, Rect Rect)> LastControls = new();
+    private static readonly List<(int Id, Rect Rect)> LastControls = new(CommandRoom);
     private static int _topmost;
     private static GuiSkin? _skin;
     private static int _frame = -1;
@@ -115,11 +119,14 @@ public static class Gui
     /// A label of <paramref name="prefix"/> followed by <paramref name="value"/>, written into the frame's character
     /// buffer instead of a new string, so a number that changes every frame costs nothing to draw.
     /// </summary>
-    public static void Label(Rect rect, string prefix, int value, GuiStyle? style = null)
+    public static void Label(Rect rect, string prefix, int value, GuiStyle? style = null) => Label(rect, prefix, value, "", style);
+
+    /// <summary>A number label as above with <paramref name="suffix"/> after the number ("Missions: 3/5").</summary>
+    public static void Label(Rect rect, string prefix, int value, string suffix, GuiStyle? style = null)
     {
         EnsureFrame();
         style ??= Skin.Label;
-        var characters = FrameCharacters.Write(prefix, value);
+        var characters = FrameCharacters.Write(prefix, value, suffix);
         var screen = new Rect(rect.X + _offset.X, rect.Y + _offset.Y, rect.Width, rect.Height);
         var state = style.Normal;
         var fill = state.Fill * Color * BackgroundColor;
@@ -527,6 +534,11 @@ public static class Gui
         _topmost = 0;
         LastControls.Clear();
         Commands.Clear();
+        // A fresh engine starts with the lists at their room, whatever an earlier engine of the process drew.
+        Commands.Capacity = CommandRoom;
+        Sorted.Capacity = CommandRoom;
+        LastControls.Capacity = CommandRoom;
+        Recorder.TrimToRoom();
         Color = Color.White;
         BackgroundColor = Color.White;
         ContentColor = Color.White;

@@ -14,11 +14,11 @@ internal sealed class GuiCharacterBuffer
 
     public void Clear() => _used = 0;
 
-    /// <summary>The prefix and the number's invariant digits, as one text.</summary>
-    public ReadOnlyMemory<char> Write(string prefix, int value)
+    /// <summary>The prefix, the number's invariant digits and the suffix, as one text.</summary>
+    public ReadOnlyMemory<char> Write(string prefix, int value, string suffix = "")
     {
-        // A prefix and the longest int ("-2147483648").
-        var needed = prefix.Length + 11;
+        // A prefix, the longest int ("-2147483648") and the suffix.
+        var needed = prefix.Length + 11 + suffix.Length;
         if (_used + needed > _characters.Length)
         {
             _characters = new char[Math.Max(_characters.Length * 2, needed)];
@@ -27,7 +27,9 @@ internal sealed class GuiCharacterBuffer
         var start = _used;
         prefix.AsSpan().CopyTo(_characters.AsSpan(start));
         value.TryFormat(_characters.AsSpan(start + prefix.Length), out var digits, default, CultureInfo.InvariantCulture);
-        _used = start + prefix.Length + digits;
+        var end = start + prefix.Length + digits;
+        suffix.AsSpan().CopyTo(_characters.AsSpan(end));
+        _used = end + suffix.Length;
         return new ReadOnlyMemory<char>(_characters, start, _used - start);
     }
 }

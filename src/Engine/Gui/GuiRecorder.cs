@@ -3,7 +3,7 @@ namespace Mirk.Engine;
 /// <summary>The headless GUI back end: keeps the last frame's commands for tests to read and press.</summary>
 public sealed class GuiRecorder : IGuiBackend
 {
-    private readonly List<GuiCommand> _commands = new();
+    private readonly List<GuiCommand> _commands = new(Gui.CommandRoom);
 
     public IReadOnlyList<GuiCommand> Commands => _commands;
 
@@ -18,6 +18,13 @@ public sealed class GuiRecorder : IGuiBackend
         for (var i = 0; i < commands.Count; i++) _commands.Add(commands[i]);
         Frame = Time.FrameCount;
         FramesRecorded++;
+    }
+
+    /// <summary>Gives the list back its room for <see cref="Gui.CommandRoom"/> commands when it holds no more than that.</summary>
+    internal void TrimToRoom()
+    {
+        if (_commands.Count <= Gui.CommandRoom)
+            _commands.Capacity = Gui.CommandRoom;
     }
 
     /// <summary>The first command of that text (and kind, when given); throws when there is none, naming what was drawn.</summary>

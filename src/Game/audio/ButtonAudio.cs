@@ -28,8 +28,16 @@ public class ButtonAudio : Behaviour
 
     public ButtonAudioSet CurrentAudioSet => _lockableButton != null && _lockableButton.IsLocked ? _lockedSounds : _regularSounds;
 
-    protected override void Start()
+    private bool _wired;
+
+    protected override void Start() => Wire();
+
+    /// <summary>Listens to its button's events, once: as the panel holding it is collected, or at its start.</summary>
+    internal void Wire()
     {
+        if (_wired)
+            return;
+        _wired = true;
         _lockableButton = GetComponent<UILockableButton>();
         _regularButton = GetComponent<UIEventButton>();
         if (_regularButton == null)

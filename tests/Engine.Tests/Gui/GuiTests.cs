@@ -305,6 +305,24 @@ public sealed class GuiTests : EngineTest
     }
 
     [Fact]
+    public void A_first_frame_with_as_many_controls_as_the_busiest_screen_draws_allocates_nothing_in_a_fresh_engine()
+    {
+        // A panel opening over a quiet screen: a frame of a few controls, then one of many for the first time.
+        var controls = 1;
+        Probe(() =>
+        {
+            for (var i = 0; i < controls; i++)
+                Mirk.Engine.Gui.Button(new Rect(10, 10 + i, 100, 20), "Revive");
+        });
+        Host.RunFrames(5);
+        controls = 60;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(60, Recorder.Commands.Count);
+    }
+
+    [Fact]
     public void Number_labels_draw_and_place_their_text_as_string_labels_do_and_allocate_nothing_as_the_numbers_change()
     {
         var value = -7;
@@ -313,6 +331,7 @@ public sealed class GuiTests : EngineTest
             var style = Mirk.Engine.Gui.Skin.Box;
             Mirk.Engine.Gui.Label(new Rect(10, 10, 200, 40), "Score: ", value, style);
             Mirk.Engine.Gui.Label(new Rect(10, 60, 200, 40), "Score: " + "-7", style);
+            Mirk.Engine.Gui.Label(new Rect(10, 100, 200, 20), "Missions: ", value + 10, "/5");
             // Enough long labels to outgrow the frame's characters: the earlier ones keep their text.
             for (var i = 0; i < 40; i++)
                 Mirk.Engine.Gui.Label(new Rect(10, 100, 200, 20), "A rather long prefix ", value + i);
@@ -322,8 +341,9 @@ public sealed class GuiTests : EngineTest
         Assert.True(commands[0].HasText("Score: -7"));
         Assert.Equal(commands[1].TextPosition.X, commands[0].TextPosition.X, 3);
         Assert.Equal(commands[1].TextPosition.Y - 50f, commands[0].TextPosition.Y, 3);
+        Assert.True(commands[2].HasText("Missions: 3/5"));
         for (var i = 0; i < 40; i++)
-            Assert.Equal("A rather long prefix " + (i - 7), commands[i + 2].TextSpan.ToString());
+            Assert.Equal("A rather long prefix " + (i - 7), commands[i + 3].TextSpan.ToString());
 
         // The frame's characters grow once to hold the longest numbers, then never again.
         value = int.MinValue + 100;

@@ -42,6 +42,40 @@ public abstract class UIPanelBase : Behaviour
 
     protected virtual string Line(int index) => "";
 
+    /// <summary>
+    /// Whether the line at the index is a number between two texts ("Score: 120"), drawn from the GUI's frame
+    /// characters instead of a text made for each value; <see cref="Line"/> gives the other lines.
+    /// </summary>
+    protected virtual bool NumberLine(int index, out string prefix, out int value, out string suffix)
+    {
+        prefix = "";
+        value = 0;
+        suffix = "";
+        return false;
+    }
+
+    /// <summary>
+    /// What the panel makes as it first opens is made as its controller collects it, with the scene: its event
+    /// buttons and their sounds' wiring, its focused captions, its button faces and what <see cref="OnPrepare"/> adds,
+    /// so a first opening during play allocates nothing.
+    /// </summary>
+    internal void Prepare()
+    {
+        FindButtons();
+        var sounds = new List<ButtonAudio>();
+        SceneObject.GetComponentsInChildren(true, sounds);
+        foreach (var sound in sounds)
+            sound.Wire();
+        FocusedCaptions(Actions);
+        Styles(out _, out _);
+        OnPrepare();
+    }
+
+    /// <summary>A panel's own texts made ahead of its first opening.</summary>
+    protected virtual void OnPrepare()
+    {
+    }
+
     /// <summary>Carries out the action at the index.</summary>
     public abstract void Press(int action);
 
@@ -97,14 +131,15 @@ public abstract class UIPanelBase : Behaviour
         Gui.Label(new Rect(x + 16f, y + 16f, Width - 32f, 32f), Title);
         float top = y + 56f;
         for (int i = 0; i < lines; i++)
-            Gui.Label(new Rect(x + 16f, top + i * LineHeight, Width - 32f, LineHeight), Line(i));
-        top += lines * LineHeight + 8f;
-        if (_focusedCaptions == null || _focusedCaptions.Length != actions.Length)
         {
-            _focusedCaptions = new string[actions.Length];
-            for (int i = 0; i < actions.Length; i++)
-                _focusedCaptions[i] = "> " + actions[i] + " <";
+            var line = new Rect(x + 16f, top + i * LineHeight, Width - 32f, LineHeight);
+            if (NumberLine(i, out var prefix, out var value, out var suffix))
+                Gui.Label(line, prefix, value, suffix);
+            else
+                Gui.Label(line, Line(i));
         }
+        top += lines * LineHeight + 8f;
+        var focusedCaptions = FocusedCaptions(actions);
         var pointer = Gui.MousePosition;
         bool moved = !float.IsNaN(_pointer.X) && pointer != _pointer;
         _pointer = pointer;
@@ -117,10 +152,21 @@ public abstract class UIPanelBase : Behaviour
         Styles(out var plain, out var focused);
         for (int i = 0; i < actions.Length; i++)
         {
-            string caption = i == _focus ? _focusedCaptions[i] : actions[i];
+            string caption = i == _focus ? focusedCaptions[i] : actions[i];
             if (Gui.Button(new Rect(x + 16f, top + i * (ButtonHeight + 8f), Width - 32f, ButtonHeight), caption, i == _focus ? focused : plain))
                 Tap(i);
         }
+    }
+
+    private string[] FocusedCaptions(string[] actions)
+    {
+        if (_focusedCaptions == null || _focusedCaptions.Length != actions.Length)
+        {
+            _focusedCaptions = new string[actions.Length];
+            for (int i = 0; i < actions.Length; i++)
+                _focusedCaptions[i] = "> " + actions[i] + " <";
+        }
+        return _focusedCaptions;
     }
 
     // The skin's button without its hover light, and the focused face; made again when the skin changes.

@@ -46,6 +46,9 @@ public class UIPopupController : SingletonComponent<UIPopupController>
         _popups.Clear();
         SceneObject.FindAll(true, _popups);
         foreach (var popup in _popups)
+        {
             popup.SceneObject.SetActive(false);
+            popup.Prepare();
+        }
     }
 }

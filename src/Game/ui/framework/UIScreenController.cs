@@ -52,6 +52,9 @@ public class UIScreenController : SingletonComponent<UIScreenController>
         _screens.Clear();
         SceneObject.FindAll(true, _screens);
         foreach (var screen in _screens)
+        {
             screen.SceneObject.SetActive(false);
+            screen.Prepare();
+        }
     }
 }

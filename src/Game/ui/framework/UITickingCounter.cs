@@ -33,10 +33,18 @@ public class UITickingCounter : Behaviour
     private bool _doTickScale;
     private bool _counting;
     private float _timer;
-    private string _text = "";
+    // The label's text, made when it is read: a count shows a new value each frame without making its text.
+    private string? _text;
+    private bool _shown;
     private int _shownInt = int.MinValue;
     private float _shownFloat = float.NaN;
     private bool _shownInfinite;
+    // The shown format's texts around its one plain "{0}", split as a value is first shown in it.
+    private string? _splitFormat;
+    private string _prefix = "";
+    private string _suffix = "";
+    private bool _plainFormat;
+    private string _shownFormat = "{0}";
 
     public bool IsInfinite;
 
@@ -59,7 +67,10 @@ public class UITickingCounter : Behaviour
     }
 
     /// <summary>The label's text now.</summary>
-    public string Text => _text;
+    public string Text => _text ??= MakeText();
+
+    /// <summary>Whether the label shows a value (false after <see cref="ClearLabel"/> until the next one).</summary>
+    public bool HasLabel => _shown;
 
     /// <summary>The label's scale now (1 while it does not pop).</summary>
     public float Scale { get; private set; } = 1f;
@@ -89,9 +100,32 @@ public class UITickingCounter : Behaviour
         StartTicking(target, instant);
     }
 
+    /// <summary>
+    /// The label as the text before the whole number shown and the text after it, for a label drawn without a text
+    /// of its own; false for a float counter, an infinite one, none shown, or a format other than one plain "{0}".
+    /// </summary>
+    public bool TryGetNumberLabel(out string prefix, out int value, out string suffix)
+    {
+        prefix = _prefix;
+        value = _shownInt;
+        suffix = _suffix;
+        return _shown && _plainFormat && !_shownInfinite && _tickingType == TickingType.Integer;
+    }
+
+    // A format whose only braces are one "{0}" reads as its two sides around the number.
+    private void SplitFormat(string format)
+    {
+        _splitFormat = format;
+        var at = format.IndexOf("{0}", StringComparison.Ordinal);
+        _plainFormat = at >= 0 && format.AsSpan(0, at).IndexOfAny('{', '}') < 0 && format.AsSpan(at + 3).IndexOfAny('{', '}') < 0;
+        _prefix = _plainFormat ? format[..at] : "";
+        _suffix = _plainFormat ? format[(at + 3)..] : "";
+    }
+
     public void ClearLabel()
     {
-        _text = "";
+        _text = null;
+        _shown = false;
         _shownInt = int.MinValue;
         _shownFloat = float.NaN;
     }
@@ -163,27 +197,47 @@ public class UITickingCounter : Behaviour
         OnDoneTicking?.Invoke();
     }
 
-    // The text is made again only when what it shows changes.
+    // What the label shows changes only when the value shown does; its text is made again when next read.
     private void UpdateLabel()
     {
         if (_tickingType == TickingType.Float)
         {
-            if (!Same(_shownFloat, _currentValue) || _shownInfinite != IsInfinite || _text.Length == 0)
+            if (!Same(_shownFloat, _currentValue) || _shownInfinite != IsInfinite || !_shown)
             {
                 _shownFloat = _currentValue;
-                _shownInfinite = IsInfinite;
-                _text = IsInfinite ? "∞" : string.Format(CultureInfo.InvariantCulture, labelFormat, _currentValue);
+                Show();
             }
             OnFloatValueChanged?.Invoke(_currentValue);
             return;
         }
         int n = (int)MathF.Floor(_currentValue);
-        if (n != _shownInt || _shownInfinite != IsInfinite || _text.Length == 0)
+        if (n != _shownInt || _shownInfinite != IsInfinite || !_shown)
         {
             _shownInt = n;
-            _shownInfinite = IsInfinite;
-            _text = IsInfinite ? "∞" : string.Format(CultureInfo.InvariantCulture, labelFormat, n);
+            Show();
         }
         OnIntValueChanged?.Invoke(n);
+    }
+
+    private void Show()
+    {
+        _shown = true;
+        _shownInfinite = IsInfinite;
+        _shownFormat = labelFormat;
+        if (!ReferenceEquals(_splitFormat, labelFormat))
+            SplitFormat(labelFormat);
+        _text = null;
+    }
+
+    // The text of the value shown, in the format it was shown in.
+    private string MakeText()
+    {
+        if (!_shown)
+            return "";
+        if (_shownInfinite)
+            return "∞";
+        return _tickingType == TickingType.Float
+            ? string.Format(CultureInfo.InvariantCulture, _shownFormat, _shownFloat)
+            : string.Format(CultureInfo.InvariantCulture, _shownFormat, _shownInt);
     }
 }

@@ -8,9 +8,9 @@
 public class UIRevivePopup : UIPopup
 {
     private static readonly string[] ReviveActions = ["Revive", "No thanks"];
-    private readonly NumberText _score = new("Score: ");
+    private const string KScorePrefix = "Score: ";
     private readonly NumberText _countdown = new("Time left: ");
-    // The countdown's texts, made as the popup first opens: a second ticking away shows one of them.
+    // The countdown's texts, made with the popup: a second ticking away shows one of them.
     private string[]? _countdownTexts;
     [Serialized] private int _countdownSeconds = 5;
     private int _secondsLeft;
@@ -29,7 +29,17 @@ public class UIRevivePopup : UIPopup
     /// <summary>The whole seconds still to go before the revive is declined.</summary>
     public int SecondsLeft => _secondsLeft;
 
-    protected override string Line(int index) => index == 0 ? _score.For(Globals.ScoreManager.Score) : CountdownText(_secondsLeft);
+    // The second line: the countdown (the first, the score, is a number line).
+    protected override string Line(int index) => CountdownText(_secondsLeft);
+
+    // The score is drawn as a number label: a new score at a later opening makes no text.
+    protected override bool NumberLine(int index, out string prefix, out int value, out string suffix)
+    {
+        prefix = KScorePrefix;
+        value = index == 0 ? Globals.ScoreManager.Score : 0;
+        suffix = "";
+        return index == 0;
+    }
 
     private string CountdownText(int seconds) =>
         _countdownTexts != null && seconds >= 0 && seconds < _countdownTexts.Length ? _countdownTexts[seconds] : _countdown.For(seconds);
@@ -39,16 +49,24 @@ public class UIRevivePopup : UIPopup
         base.OnEnable();
         _afterRunFlowStarted = false;
         _secondsLeft = Math.Max(1, _countdownSeconds);
-        if (_countdownTexts == null || _countdownTexts.Length <= _secondsLeft)
-        {
-            _countdownTexts = new string[_secondsLeft + 1];
-            for (var i = 0; i < _countdownTexts.Length; i++)
-                _countdownTexts[i] = "Time left: " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
+        MakeCountdownTexts();
         // Unscaled frame time: the countdown keeps its pace whatever the time scale, and a run with a fixed frame time repeats.
         _nextSecondAt = Time.UnscaledTime + 1f;
         _isTickTime = true;
         SoundSecond();
+    }
+
+    protected override void OnPrepare() => MakeCountdownTexts();
+
+    // "Time left: N" from nothing up to the countdown's length, once.
+    private void MakeCountdownTexts()
+    {
+        var seconds = Math.Max(1, _countdownSeconds);
+        if (_countdownTexts != null && _countdownTexts.Length > seconds)
+            return;
+        _countdownTexts = new string[seconds + 1];
+        for (var i = 0; i < _countdownTexts.Length; i++)
+            _countdownTexts[i] = "Time left: " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     protected override void Update()

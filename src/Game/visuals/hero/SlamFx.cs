@@ -36,6 +36,10 @@ public class SlamFx : Behaviour
         Transform.SetParent(defaultParent, false);
         _gigaSlamPrefabPool = new PrefabPool<GigaFx>(Transform, true, true);
         _powerSlamPrefabPool = new PrefabPool<PowerSlamEffect>(Transform, true, true);
+        // The plain wave (a revive's landing, the slam powerup) is made with the effect: its first slam in play
+        // hands out a waiting copy instead of making one.
+        if (GetSlamEffectPrefab(DamageDescription.Physical) is { } wave)
+            _powerSlamPrefabPool.Prepare(wave);
         if (_trail != null)
             _trail.Enabled = false;
     }

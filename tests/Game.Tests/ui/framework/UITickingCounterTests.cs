@@ -96,4 +96,45 @@ public class UITickingCounterTests : GameEngineTest
         Assert.Equal(10, values[^1]);
         Assert.True(values.Count > 10);
     }
+
+    [Theory]
+    [InlineData("Score: {0}", true, "Score: ", "")]
+    [InlineData("Missions: {0}/5", true, "Missions: ", "/5")]
+    [InlineData("{0}", true, "", "")]
+    [InlineData("{0:N0} pts", false, "", "")]
+    [InlineData("{{{0}}}", false, "", "")]
+    [InlineData("{0} of {0}", false, "", "")]
+    public void A_plain_format_reads_as_its_two_sides_around_the_number_its_text_says_and_counting_makes_no_text(
+        string format, bool plain, string prefix, string suffix)
+    {
+        var counter = Make();
+        counter.LabelFormat = format;
+        counter.SetIntTarget(-12, true);
+        Assert.Equal(plain, counter.TryGetNumberLabel(out var before, out var value, out var after));
+        if (plain)
+        {
+            Assert.Equal((prefix, -12, suffix), (before, value, after));
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, -12), before + value + after);
+        }
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, -12), counter.Text);
+
+        // Counting up shows a new value most frames without making its text.
+        counter.SetIntTarget(5000, false);
+        Host.Step();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.True(counter.IsCounting);
+        counter.TryGetNumberLabel(out _, out value, out _);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, value), counter.Text);
+
+        // A float counter, or the infinite sign, has no number label.
+        counter.IsInfinite = true;
+        Host.Step();
+        Assert.False(counter.TryGetNumberLabel(out _, out _, out _));
+        Assert.Equal("∞", counter.Text);
+        counter.IsInfinite = false;
+        counter.SetFloatTarget(2.5f, true);
+        Assert.False(counter.TryGetNumberLabel(out _, out _, out _));
+    }
 }

@@ -27,7 +27,13 @@ public class UINewEndScreenTests : GameEngineTest
         Globals.AudioPool!.Entries.Where(e => e.source.IsPlaying && e.source.Clip != null).Select(e => e.source.Clip!.Name).ToHashSet();
 
     /// <summary>Plays a run with the points and jumps given, ends it through the revive popup's decline, and records the pool's sounds on the end screen.</summary>
-    private List<(float Time, string Clip)> RunAndEnd(int points, int jumps, out float openedAt)
+    private List<(float Time, string Clip)> RunAndEnd(int points, int jumps, out float openedAt) => RunAndEnd(points, jumps, out openedAt, out _);
+
+    /// <summary>
+    /// As above, also counting the bytes of the frames from the popup's decline on, as the window counts its steady
+    /// frames: a frame that makes an engine object, and the three after it, do not count.
+    /// </summary>
+    private List<(float Time, string Clip)> RunAndEnd(int points, int jumps, out float openedAt, out long steadyBytes)
     {
         Host.Input.TapKey(Key.Return);
         Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Play), 100);
@@ -40,18 +46,35 @@ public class UINewEndScreenTests : GameEngineTest
         Character.Instance!.StumbleState.Kill(CharacterHitType.FlowObject, null);
         Host.RunUntil(() => SceneObject.FindFirst<UIRevivePopup>(true)!.SceneObject.ActiveInHierarchy, 120);
         Host.Input.TapKey(Key.Escape);
-        Host.RunUntil(() => EndScreen.SceneObject.ActiveInHierarchy, 10);
+        var screen = EndScreen;
+        long counted = 0;
+        int quiet = 3;
+        void Count()
+        {
+            long built = EngineObject.CreatedCount;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            bool building = EngineObject.CreatedCount != built;
+            if (!building && quiet >= 3)
+                counted += bytes;
+            quiet = building ? 0 : quiet + 1;
+        }
+        for (int f = 0; f < 10 && !screen.SceneObject.ActiveInHierarchy; f++)
+            Count();
+        Assert.True(screen.SceneObject.ActiveInHierarchy, "the end screen did not open");
         openedAt = Time.UnscaledTime;
         var started = new List<(float, string)>();
         var before = Playing();
         for (int f = 0; f < 150; f++)
         {
-            Host.Step();
+            Count();
             var now = Playing();
             foreach (var clip in now.Except(before))
                 started.Add((Time.UnscaledTime - openedAt, clip));
             before = now;
         }
+        steadyBytes = counted;
         return started;
     }
 
@@ -59,7 +82,7 @@ public class UINewEndScreenTests : GameEngineTest
     public void A_first_run_counts_its_score_up_with_ticks_celebrates_the_high_score_and_ticks_the_filled_mission_bar()
     {
         var meta = MetaItems.MetaManager.Instance;
-        var heard = RunAndEnd(300, 3, out _);
+        var heard = RunAndEnd(300, 3, out _, out var steadyBytes);
         var runScore = MetaItems.MetaManager.Instance.GameState.HighScore;
         var counterAudio = EndScreen.GetComponentInChildren<CounterTickAudio>()!;
 
@@ -80,6 +103,10 @@ public class UINewEndScreenTests : GameEngineTest
         Assert.Equal(EndScreen.MissionLines[0], Line(EndScreen, 3));
         // A completed mission is named by its player text, made from its goal's numbers.
         Assert.Contains("Mission complete: Jump 3 times", EndScreen.MissionLines);
+        // What is drawn is what the lines say; the score counting up and the bar filling allocated nothing.
+        Assert.True(Gui.Recorder.Contains("Score: " + runScore));
+        Assert.True(Gui.Recorder.Contains(EndScreen.MissionLines[0]));
+        Assert.Equal(0, steadyBytes);
     }
 
     [Fact]

@@ -42,6 +42,54 @@ public class UIRevivePopupTests : GameEngineTest
         return started;
     }
 
+    /// <summary>
+    /// The bytes of the popup's first frames open, from the one it opens in, counted as the window counts its steady
+    /// frames: a frame that makes an engine object, and the three after it, do not count.
+    /// </summary>
+    private long SteadyBytesUntilOpenFor(UIRevivePopup popup, int framesOpen)
+    {
+        long bytes = 0;
+        int open = 0, quiet = 3;
+        while (open < framesOpen)
+        {
+            Assert.True(Time.FrameCount < 2000, "the popup did not open");
+            long built = EngineObject.CreatedCount;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            long frame = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool building = EngineObject.CreatedCount != built;
+            if (popup.IsOpen)
+            {
+                open++;
+                if (!building && quiet >= 3)
+                    bytes += frame;
+            }
+            quiet = building ? 0 : quiet + 1;
+        }
+        return bytes;
+    }
+
+    [Fact]
+    public void Its_first_opening_in_a_run_and_a_later_one_with_a_new_score_allocate_nothing()
+    {
+        var popup = Popup;
+        // The death's own frame.
+        Host.Step();
+        Assert.Equal(0, SteadyBytesUntilOpenFor(popup, 30));
+        Assert.True(Gui.Recorder.Contains("Score: " + Globals.ScoreManager.Score));
+        Assert.True(Gui.Recorder.Contains("Time left: 5"));
+
+        Host.Input.TapKey(Key.Return);
+        Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Play), 400);
+        Host.RunFrames(60);
+        Globals.ScoreManager.AddPoints(37, 1f);
+        var score = Globals.ScoreManager.Score;
+        Character.Instance!.StumbleState.Kill(CharacterHitType.FlowObject, null);
+        Host.Step();
+        Assert.Equal(0, SteadyBytesUntilOpenFor(popup, 30));
+        Assert.True(Gui.Recorder.Contains("Score: " + score), "the new score is not drawn");
+    }
+
     [Fact]
     public void The_countdown_ticks_and_tacks_once_a_second_from_five_and_running_out_declines_the_revive()
     {
