@@ -15,7 +15,9 @@ internal sealed class PairTracker
     }
 
     // Room for as many pairs as the array holds, so that the first pairs of a run (a knockback flight's) grow nothing.
-    private readonly Dictionary<long, int> _index = new(64);
+    // The key comparer is asked for here: the runtime makes it on its first use in the process, which would
+    // otherwise be the first pair's lookup, in a frame.
+    private readonly Dictionary<long, int> _index = new(64, EqualityComparer<long>.Default);
     private Pair[] _pairs = new Pair[64];
     private int _count;
     private int _step;

@@ -260,6 +260,25 @@ public class TriggerTests : EngineTest
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void The_first_pair_met_its_stays_and_its_exit_allocate_nothing()
+    {
+        // The steps before meet no pair, so the pair's first lookup and insertion fall in the counted steps: run
+        // alone in a process, the lookup made the runtime's key comparer there.
+        Pickup(new Vector3(0f, 0f, 20f), 0.5f).SceneObject.RemoveProbe();
+        BoxCollider runner = Runner(Vector3.Zero);
+        runner.SceneObject.RemoveProbe();
+        for (int i = 0; i < 10; i++) StepAt(runner, i * 0.5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 10; i < 60; i++)
+        {
+            runner.Transform.Position = new Vector3(0f, 0f, i * 0.5f);
+            Physics.SyncTransforms();
+            PhysicsSystem.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
 
 internal static class ProbeRemoval

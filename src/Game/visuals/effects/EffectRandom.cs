@@ -1,7 +1,8 @@
 using System.Numerics;
 
 /// <summary>
-/// The random draws of the effects' variety (shatter pieces, bird counts and speeds, hover offsets, flip-book starts).
+/// The random draws of the effects' variety (shatter pieces, bird counts and speeds, hover offsets, flip-book starts,
+/// the camera shake's walk).
 /// They have a stream of their own, so how many effects played never changes what the engine's stream lays out next.
 /// </summary>
 public static class EffectRandom
@@ -31,6 +32,21 @@ public static class EffectRandom
             var a = random.Range(0f, MathF.Tau);
             var r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
             return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
+        }
+    }
+
+    /// <summary>A point drawn evenly inside the unit ball.</summary>
+    public static Vector3 InsideUnitSphere
+    {
+        get
+        {
+            var random = Stream;
+            while (true)
+            {
+                var p = new Vector3(random.Value() * 2f - 1f, random.Value() * 2f - 1f, random.Value() * 2f - 1f);
+                if (p.LengthSquared() <= 1f)
+                    return p;
+            }
         }
     }
 

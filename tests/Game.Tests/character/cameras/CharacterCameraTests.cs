@@ -136,4 +136,53 @@ public class CharacterCameraTests : GameEngineTest
         Host.Step(0.02);
         Assert.Equal(a.Position, camera.WorldPosition);
     }
+
+    [Fact]
+    public void A_later_shake_allocates_nothing_stays_within_its_amplitude_ends_at_0_3_s_and_leaves_the_engine_random_alone()
+    {
+        var (camera, _) = MakeCamera();
+        var a = Spot("a", new Vector3(0f, 1f, 0f));
+        camera.TargetTransform = a;
+        camera.Shake(30f);
+        Host.RunFrames(20, 0.02);
+        Assert.Equal(Vector3.Zero, camera.ShakeOffset);
+
+        var offsets = new Vector3[20];
+        var random = EngineRandom.State;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        camera.Shake(30f);
+        for (var i = 0; i < offsets.Length; i++)
+        {
+            Host.Step(0.02);
+            offsets[i] = camera.WorldPosition - a.Position;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(random, EngineRandom.State);
+        // The walk moves the camera every frame until the shake's end; from 0.3 s on it sits on its target.
+        for (var i = 0; i < 14; i++)
+        {
+            Assert.NotEqual(Vector3.Zero, offsets[i]);
+            Assert.InRange(offsets[i].Length(), 0f, 30f);
+        }
+        for (var i = 15; i < offsets.Length; i++)
+            Assert.Equal(Vector3.Zero, offsets[i]);
+    }
+
+    [Fact]
+    public void A_shake_begun_during_another_runs_to_its_own_end()
+    {
+        var (camera, _) = MakeCamera();
+        camera.TargetTransform = Spot("a", new Vector3(0f, 1f, 0f));
+        camera.Shake(30f);
+        Host.RunFrames(10, 0.02);
+        camera.Shake(30f);
+        // At 0.3 s the first has ended; the second, begun at 0.2 s, still moves the camera.
+        Host.RunFrames(5, 0.02);
+        Assert.NotEqual(Vector3.Zero, camera.ShakeOffset);
+        Host.RunFrames(11, 0.02);
+        Assert.Equal(Vector3.Zero, camera.ShakeOffset);
+        Assert.Equal(2, camera.Shakes);
+    }
 }
