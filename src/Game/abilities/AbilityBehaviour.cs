@@ -13,6 +13,8 @@ public class AbilityBehaviour : Mirk.Engine.Behaviour
 {
     [Serialized] private string _behaviourName = "";
     private readonly MechanicValues _mechanics = new();
+    // The definition's own values, filled again at each registration of the pooled behaviour.
+    private readonly MechanicValues _own = new();
 
     /// <summary>The name ability definitions use for this template.</summary>
     public string BehaviourName => _behaviourName;
@@ -38,10 +40,10 @@ public class AbilityBehaviour : Mirk.Engine.Behaviour
     public void Register(AbilityInstance instance)
     {
         Ability = instance;
-        var own = new MechanicValues();
+        _own.Clear();
         foreach (var parameter in instance.Ability.Values.Mechanics)
-            own.SetModifier(parameter.Mechanic, parameter.Value);
-        AbilityMechanics = own;
+            _own.SetModifier(parameter.Mechanic, parameter.Value);
+        AbilityMechanics = _own;
         AbilityRegistered();
     }
 

@@ -12,40 +12,49 @@ public sealed class AbilityInstance
 {
     private readonly AbilityModifiers? _globalMechanics;
 
+    // The objectives a binding asked for, kept for the next binding of a reused instance to start again.
+    private Objective? _activationObjective;
+    private Objective? _triggerResetObjective;
+    private Objective? _triggerObjective;
+    private Objective? _cancelObjective;
+
     /// <summary>
     /// Binds the behaviours and makes the objectives of the definition's KPIs. <paramref name="globalMechanics"/> is the
     /// table the instance adds to; without one it uses the locator's table at each use.
     /// </summary>
     public AbilityInstance(AbilitySource source, Ability ability, List<AbilityBehaviour> behaviours, KpisGameData? kpis, AbilityModifiers? globalMechanics = null)
     {
-        Source = source;
-        Ability = ability;
-        Behaviours = behaviours;
         _globalMechanics = globalMechanics;
-        if (ability.StartsOnCooldown)
-            StartCooldown();
-        for (var i = 0; i < behaviours.Count; i++)
-            behaviours[i].Register(this);
-        ActivationKpiOrNull = MakeObjective(kpis, ability.ActivationKpi, 1);
-        TriggerResetKpiOrNull = MakeObjective(kpis, ability.TriggerResetKpi, 1);
-        TriggerObjectiveOrNull = MakeObjective(kpis, ability.TriggerKpi, ability.Values.TriggerTargetValue);
-        CancelKpiOrNull = MakeObjective(kpis, ability.CancelKpi, 1);
+        Behaviours = behaviours;
+        Bind(source, ability, kpis);
     }
 
-    public AbilitySource Source { get; }
+    /// <summary>
+    /// An instance of the ability manager's, not yet bound: the manager fills <see cref="Behaviours"/> and binds it, and
+    /// binds it again for a later grant once the grant it served is removed.
+    /// </summary>
+    internal AbilityInstance(AbilityModifiers? globalMechanics)
+    {
+        _globalMechanics = globalMechanics;
+        Behaviours = new List<AbilityBehaviour>(2);
+        Source = null!;
+        Ability = null!;
+    }
+
+    public AbilitySource Source { get; private set; }
 
     /// <summary>The definition, shared with the game data.</summary>
-    public Ability Ability { get; }
+    public Ability Ability { get; private set; }
 
     public List<AbilityBehaviour> Behaviours { get; }
 
-    public Objective? TriggerObjectiveOrNull { get; }
+    public Objective? TriggerObjectiveOrNull { get; private set; }
 
-    public Objective? TriggerResetKpiOrNull { get; }
+    public Objective? TriggerResetKpiOrNull { get; private set; }
 
-    public Objective? ActivationKpiOrNull { get; }
+    public Objective? ActivationKpiOrNull { get; private set; }
 
-    public Objective? CancelKpiOrNull { get; }
+    public Objective? CancelKpiOrNull { get; private set; }
 
     public bool Active { get; private set; }
 
@@ -76,6 +85,36 @@ public sealed class AbilityInstance
     private bool HasDuration => Ability.Values.HasDuration;
 
     private bool HasCooldown => Ability.Values.HasCooldown;
+
+    /// <summary>
+    /// Starts the instance as a new one for the grant: no activation, timers, expiry, scope or listeners from an earlier
+    /// grant, the cooldown armed when the definition starts on it, the behaviours in <see cref="Behaviours"/> registered
+    /// and the definition's objectives started from nothing.
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Source), nameof(Ability))]
+    internal void Bind(AbilitySource source, Ability ability, KpisGameData? kpis)
+    {
+        Source = source;
+        Ability = ability;
+        Active = false;
+        Expired = false;
+        ScopeLevel = 0;
+        DurationTotal = 0f;
+        DurationRemaining = 0f;
+        CooldownTotal = 0f;
+        CooldownRemaining = 0f;
+        OnActivation = null;
+        OnGaugeReady = null;
+        OnActivationFailed = null;
+        if (ability.StartsOnCooldown)
+            StartCooldown();
+        for (var i = 0; i < Behaviours.Count; i++)
+            Behaviours[i].Register(this);
+        ActivationKpiOrNull = Start(ref _activationObjective, kpis, ability.ActivationKpi, 1);
+        TriggerResetKpiOrNull = Start(ref _triggerResetObjective, kpis, ability.TriggerResetKpi, 1);
+        TriggerObjectiveOrNull = Start(ref _triggerObjective, kpis, ability.TriggerKpi, ability.Values.TriggerTargetValue);
+        CancelKpiOrNull = Start(ref _cancelObjective, kpis, ability.CancelKpi, 1);
+    }
 
     /// <summary>Not active, not cooling down, and its trigger (when it has one) complete.</summary>
     public bool IsReady
@@ -309,11 +348,15 @@ public sealed class AbilityInstance
         }
     }
 
-    private static Objective? MakeObjective(KpisGameData? kpis, KpiId id, int target)
+    private static Objective? Start(ref Objective? kept, KpisGameData? kpis, KpiId id, int target)
     {
         if (!id.HasValue)
             return null;
         var filter = kpis != null ? kpis.GetKpi(id) : new KPIEventFilter { Id = id };
-        return new Objective(id, filter) { TargetProgression = target };
+        if (kept == null)
+            kept = new Objective(id, filter) { TargetProgression = target };
+        else
+            kept.Restart(filter, target);
+        return kept;
     }
 }

@@ -23,6 +23,11 @@ public class AbilityManager : Mirk.Engine.Behaviour
     private readonly List<AbilityInstance> _activeAbilities = new();
     // Room for the abilities that run out together, so the first expiry of a run does not grow it.
     private readonly List<AbilityInstance> _expiredAbilities = new(8);
+    // Instances whose grants were removed, bound again for later grants; room for the abilities a run holds at once.
+    private readonly Stack<AbilityInstance> _spareInstances = new(BehaviourPoolCapacity);
+    // Instances removed while a walk over the registry is under way: they go spare once no walk holds them.
+    private readonly List<AbilityInstance> _removedDuringWalk = new(8);
+    private int _openWalks;
     private int _scopeStack;
     private readonly AbilityModifiers _globalMechanics = new();
 
@@ -75,8 +80,11 @@ public class AbilityManager : Mirk.Engine.Behaviour
     /// <summary>Grants the ability: an instance with its behaviours, used at once when it is automatic and a run goes on.</summary>
     public AbilityInstance AddAbility(AbilitySource source, Ability ability)
     {
-        var behaviours = FindBehaviourInstances(ability);
-        var instance = new AbilityInstance(source, ability, behaviours, GameData?.Kpis, _globalMechanics);
+        // A removed grant's instance serves this one, started as a new one would be.
+        var instance = _spareInstances.Count > 0 ? _spareInstances.Pop() : new AbilityInstance(_globalMechanics);
+        instance.Behaviours.Clear();
+        FindBehaviourInstances(ability, instance.Behaviours);
+        instance.Bind(source, ability, GameData?.Kpis);
         _activeAbilities.Add(instance);
         if (ability.MechanicScope == MechanicScope.Global)
         {
@@ -114,12 +122,27 @@ public class AbilityManager : Mirk.Engine.Behaviour
             AddAbility(source, id);
     }
 
+    /// <summary>Grants the abilities of those ids in their order (a pet's, as it is summoned in play).</summary>
+    public void AddAbilities(AbilitySource source, List<string> abilityIds)
+    {
+        for (var i = 0; i < abilityIds.Count; i++)
+            AddAbility(source, abilityIds[i]);
+    }
+
     /// <summary>One pooled instance per behaviour name of the definition; a name without a template is skipped with a warning.</summary>
     public List<AbilityBehaviour> FindBehaviourInstances(Ability ability)
     {
         var list = new List<AbilityBehaviour>();
-        foreach (var name in ability.BehaviourNames)
+        FindBehaviourInstances(ability, list);
+        return list;
+    }
+
+    private void FindBehaviourInstances(Ability ability, List<AbilityBehaviour> list)
+    {
+        var names = ability.BehaviourNames;
+        for (var n = 0; n < names.Length; n++)
         {
+            var name = names[n];
             var template = FindTemplate(name);
             if (template == null)
             {
@@ -133,7 +156,6 @@ public class AbilityManager : Mirk.Engine.Behaviour
                 behaviour.SceneObject.SetActive(true);
             list.Add(behaviour);
         }
-        return list;
     }
 
     /// <summary>Deactivates every instance the owner granted and queues it; it leaves at the next clean-up.</summary>
@@ -218,6 +240,10 @@ public class AbilityManager : Mirk.Engine.Behaviour
                 Pool.Release(instance.Behaviours[b]);
             _activeAbilities.RemoveAt(index);
             OnAbilityRemoved?.Invoke(instance);
+            if (_openWalks > 0)
+                _removedDuringWalk.Add(instance);
+            else
+                _spareInstances.Push(instance);
         }
         _expiredAbilities.Clear();
     }
@@ -337,13 +363,20 @@ public class AbilityManager : Mirk.Engine.Behaviour
     {
         var walk = _spareWalks.Count > 0 ? _spareWalks.Pop() : new List<AbilityInstance>(_activeAbilities.Count);
         walk.AddRange(_activeAbilities);
+        _openWalks++;
         return walk;
     }
 
+    // A walk still hands events to the instances it copied: one removed meanwhile is bound anew only once every walk is done.
     private void ReturnWalkCopy(List<AbilityInstance> walk)
     {
         walk.Clear();
         _spareWalks.Push(walk);
+        if (--_openWalks > 0)
+            return;
+        for (var i = 0; i < _removedDuringWalk.Count; i++)
+            _spareInstances.Push(_removedDuringWalk[i]);
+        _removedDuringWalk.Clear();
     }
 
     // An added duration mechanic refills every active instance whose duration it names, never past the total.

@@ -22,6 +22,10 @@ public class Powerup : Behaviour
     private bool _isDone = true;
     private PowerupPet? _pet;
     private readonly List<AbilityInstance> _prefabAbilities = new();
+    // The givers this powerup names on its grants, made once: its own, and the pet's for the pet it was last summoned as.
+    private AbilitySource? _source;
+    private AbilitySource? _petSource;
+    private PetItemData? _petSourceOf;
 
     public event Action<Powerup>? OnActivate;
 
@@ -90,7 +94,12 @@ public class Powerup : Behaviour
             var pet = selected?.PetInfo;
             if (pet != null && selected != null)
             {
-                manager?.AddAbilities(new AbilitySource(this, AbilitySourceCategory.Pet, pet.Item), pet.GetStat(selected.UpgradeLevel).ActivatedAbilityIds);
+                if (_petSource == null || !ReferenceEquals(_petSourceOf, pet))
+                {
+                    _petSource = new AbilitySource(this, AbilitySourceCategory.Pet, pet.Item);
+                    _petSourceOf = pet;
+                }
+                manager?.AddAbilities(_petSource, pet.GetStat(selected.UpgradeLevel).ActivatedAbilityIds);
                 baseDuration = pet.BaseDuration + (global?.GetModifierValue(AbilityModifierType.PetDurationIncrease) ?? 0f);
             }
             else
@@ -106,8 +115,9 @@ public class Powerup : Behaviour
         _prefabAbilities.Clear();
         if (manager != null)
         {
+            _source ??= new AbilitySource(this, AbilitySourceCategory.Powerup, null);
             foreach (var preset in _abilities)
-                _prefabAbilities.Add(manager.AddAbility(new AbilitySource(this, AbilitySourceCategory.Powerup, null), preset.Ability));
+                _prefabAbilities.Add(manager.AddAbility(_source, preset.Ability));
         }
         OnActivate?.Invoke(this);
     }
@@ -126,7 +136,12 @@ public class Powerup : Behaviour
             return;
         _elapsedTime += Time.DeltaTime;
         for (var i = 0; i < _prefabAbilities.Count; i++)
-            _prefabAbilities[i].OverrideDuration(Duration, Duration - _elapsedTime);
+        {
+            // A grant taken away meanwhile (by its mechanic) may already serve another giver's grant.
+            var instance = _prefabAbilities[i];
+            if (ReferenceEquals(instance.Source, _source))
+                instance.OverrideDuration(Duration, Duration - _elapsedTime);
+        }
         if (_elapsedTime > Duration)
             _isDone = true;
     }

@@ -47,8 +47,11 @@ public class PowerupManager : SingletonComponent<PowerupManager>
 
     public IReadOnlyDictionary<string, PowerupPet> PowerupInstances => _powerupInstances;
 
-    /// <summary>True while the grace-period ability runs.</summary>
-    public bool GracePeriodActive => _gracePeriod is { Active: true, Expired: false };
+    /// <summary>
+    /// True while the grace-period ability runs: the instance last granted, while it still serves a grace period (once
+    /// it ends, the ability manager may bind it to another grant).
+    /// </summary>
+    public bool GracePeriodActive => _gracePeriod is { Active: true, Expired: false } grace && ReferenceEquals(grace.Source, _gracePeriodSource);
 
     /// <summary>Seconds the grace period still runs, or 0.</summary>
     public float GracePeriodLeft => GracePeriodActive ? _gracePeriod!.DurationRemaining : 0f;
@@ -163,6 +166,12 @@ public class PowerupManager : SingletonComponent<PowerupManager>
         _cachedPetModel = null;
         _requestingModel = true;
         _requestedName = assetName;
+        Request(factories, modelName, bundleName, assetName, onSuccess);
+    }
+
+    // Apart from the asks answered at once, so that the arrival callback and what it holds are made only for a request.
+    private void Request(Factories? factories, string modelName, string bundleName, string assetName, Action<PetModel?> onSuccess)
+    {
         Action<PetModel?> arrived = model =>
         {
             _cachedPetModel = model;

@@ -6,7 +6,8 @@ using MetaItems;
 
 /// <summary>
 /// The pet beside a pet powerup: half a second after activation it asks for its model and seats the hero on it; it
-/// starts to vanish 1.05 seconds before the powerup ends and is unmounted when the powerup goes.
+/// starts to vanish 1.05 seconds before the powerup ends and is unmounted when the powerup goes. The half second is a
+/// wait stepped in its update, not a routine, so a summon allocates nothing.
 /// </summary>
 public class PowerupPet : Behaviour
 {
@@ -22,7 +23,8 @@ public class PowerupPet : Behaviour
     private bool canFade;
     private bool _isMounted;
     private PetItemData? _petItem;
-    private Routine? _petSpawnDelay;
+    private SteppedDelay _petSpawnDelay;
+    private Action<PetModel?>? _onModelArrived;
     private bool _subscribed;
 
     public Powerup? Powerup => _powerup;
@@ -57,15 +59,15 @@ public class PowerupPet : Behaviour
     private void HandleActivate(Powerup powerup)
     {
         canFade = false;
-        StopSpawnDelay();
-        _petSpawnDelay = StartRoutine(pTween.Wait(PET_SPAWN_DELAY, _ =>
-        {
-            _petSpawnDelay = null;
-            var manager = PowerupManager.Current;
-            if (manager == null)
-                return;
-            manager.AcquirePetModel(Name, OnModelArrived);
-        }));
+        _petSpawnDelay.Start(PET_SPAWN_DELAY);
+    }
+
+    private void RequestModel()
+    {
+        var manager = PowerupManager.Current;
+        if (manager == null)
+            return;
+        manager.AcquirePetModel(Name, _onModelArrived ??= OnModelArrived);
     }
 
     private void OnModelArrived(PetModel? model)
@@ -110,22 +112,21 @@ public class PowerupPet : Behaviour
             _model?.DespawnPet(KAnimationTime);
     }
 
-    private void StopSpawnDelay()
-    {
-        if (_petSpawnDelay != null)
-            StopRoutine(_petSpawnDelay);
-        _petSpawnDelay = null;
-    }
+    private void StopSpawnDelay() => _petSpawnDelay.Stop();
+
+    // The wait ends with the object, as a routine of it would.
+    protected override void OnDisable() => StopSpawnDelay();
 
     protected override void Update()
     {
         var powerup = _powerup;
-        if (powerup == null || !canFade || powerup.IsDone)
-            return;
-        if (powerup.Duration - powerup.ElapsedTime < KFadeBefore)
+        if (powerup != null && canFade && !powerup.IsDone && powerup.Duration - powerup.ElapsedTime < KFadeBefore)
         {
             canFade = false;
             powerup.RaiseFade();
         }
+        // After the fade's check: a model seated now is first checked in the next frame.
+        if (_petSpawnDelay.Step())
+            RequestModel();
     }
 }

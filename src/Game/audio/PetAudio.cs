@@ -24,6 +24,8 @@ public class PetAudio : Behaviour
     private bool _powersSubscribed;
     private Abilities.AbilityManager? _abilities;
     private readonly Dictionary<Abilities.AbilityInstance, Action> _breathShots = new();
+    // Each pooled breath behaviour's shot sound, made once: a pet summoned again makes no new one.
+    private readonly Dictionary<Abilities.ProjectileAbilityBehaviour, Action> _shotOfBreath = new();
 
     public int CyclesPerformed => _cyclesPerformed;
 
@@ -102,13 +104,25 @@ public class PetAudio : Behaviour
         {
             if (instance.Behaviours[i] is Abilities.ProjectileAbilityBehaviour breath)
             {
-                Action shot = () => PlayShot(breath.DamageType.DamageType);
+                var shot = ShotOf(breath);
                 _breathShots[instance] = shot;
                 instance.OnActivation += shot;
                 return;
             }
         }
     }
+
+    private Action ShotOf(Abilities.ProjectileAbilityBehaviour breath)
+    {
+        if (!_shotOfBreath.TryGetValue(breath, out var shot))
+        {
+            shot = MakeShot(breath);
+            _shotOfBreath.Add(breath, shot);
+        }
+        return shot;
+    }
+
+    private Action MakeShot(Abilities.ProjectileAbilityBehaviour breath) => () => PlayShot(breath.DamageType.DamageType);
 
     private void HandleOnAbilityRemoved(Abilities.AbilityInstance instance)
     {

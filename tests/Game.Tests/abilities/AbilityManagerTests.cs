@@ -202,4 +202,103 @@ public class AbilityManagerTests : GameEngineTest
         Assert.Equal(7f, global.Behaviours[0].ActiveMechanics.GetModifierValue(AbilityModifierType.ProjectileDamage));
         Assert.Equal(5f, own.Behaviours[0].AbilityMechanics.GetModifierValue(AbilityModifierType.ProjectileDamage));
     }
+
+    [Fact]
+    public void A_removed_grant_s_instance_serves_a_later_grant_as_a_new_one_would()
+    {
+        var first = _manager.AddAbility(Source(AbilitySourceCategory.Powerup), TestAbilities.Define(
+            "counted", new() { ["kpiId"] = "kill" }, new() { ["triggerTarget"] = 3, ["duration"] = 2.0, ["cooldown"] = 5.0 }, [(AbilityModifierType.Petrify, 1f)], behaviours: ["Probe"]));
+        var heard = 0;
+        first.OnActivation += () => heard++;
+        first.OnGaugeReady += _ => heard++;
+        _manager.ReceiveKpiEvent(Kill);
+        _manager.EnterScope();
+        Assert.Equal(1, first.TriggerObjectiveOrNull!.CurrentProgression);
+        _manager.RemoveAbilitiesWithOwnerImmediately(this);
+        _manager.ExitScope();
+
+        // Timed, of another giver, with other mechanics: it runs its own time and adds only its own mechanics.
+        var owner = new object();
+        var timed = _manager.AddAbility(Source(AbilitySourceCategory.Boost, owner), TestAbilities.Define(
+            "timed", values: new() { ["duration"] = 1.0 }, mechanics: [(AbilityModifierType.Flight, 1f)], behaviours: ["Probe"]));
+        Assert.Same(first, timed);
+        Assert.Same(owner, timed.Source.Owner);
+        Assert.Equal("timed", timed.Ability.Id);
+        Assert.True(timed.Active);
+        Assert.False(timed.Expired);
+        Assert.Equal((1f, 1f, 0f, 0), (timed.DurationTotal, timed.DurationRemaining, timed.CooldownRemaining, timed.ScopeLevel));
+        Assert.Null(timed.TriggerObjectiveOrNull);
+        Assert.Same(timed, timed.Behaviours.Single().Ability);
+        Assert.Equal(1f, timed.Behaviours[0].AbilityMechanics.GetModifierValue(AbilityModifierType.Flight));
+        Assert.False(timed.Behaviours[0].AbilityMechanics.HasModifier(AbilityModifierType.Petrify));
+        Assert.True(_manager.GlobalMechanics.HasModifier(AbilityModifierType.Flight));
+        Assert.False(_manager.GlobalMechanics.HasModifier(AbilityModifierType.Petrify));
+        Assert.Equal(0, heard);
+        _manager.UpdateActiveAbilities(0.9f, false);
+        Assert.True(timed.Active);
+        _manager.UpdateActiveAbilities(0.2f, false);
+        Assert.Empty(_manager.ActiveAbilities);
+        Assert.False(_manager.GlobalMechanics.HasModifier(AbilityModifierType.Flight));
+
+        // Counting again, it counts from nothing: the third kill fires it, not the second.
+        var again = _manager.AddAbility(Source(AbilitySourceCategory.Powerup), TestAbilities.Define(
+            "counted", new() { ["kpiId"] = "kill" }, new() { ["triggerTarget"] = 3, ["duration"] = 2.0 }, [(AbilityModifierType.Petrify, 1f)]));
+        Assert.Same(first, again);
+        Assert.Equal((0, 0), (again.TriggerObjectiveOrNull!.CurrentProgression, again.TriggerObjectiveOrNull.MaximumProgression));
+        Assert.Empty(again.Behaviours);
+        _manager.ReceiveKpiEvent(Kill);
+        _manager.ReceiveKpiEvent(Kill);
+        Assert.False(again.Active);
+        _manager.ReceiveKpiEvent(Kill);
+        Assert.True(again.Active);
+        Assert.Equal(0, heard);
+    }
+
+    [Fact]
+    public void A_grant_made_after_an_earlier_one_was_removed_allocates_nothing_from_its_grant_to_its_removal()
+    {
+        // Fired by a kill, on for a second, then taken away with its giver (as a powerup's end takes its grants).
+        var ability = TestAbilities.Define("on_kill_petrify", new() { ["kpiId"] = "kill" }, new() { ["triggerTarget"] = 2, ["duration"] = 1.0 }, [(AbilityModifierType.Petrify, 1f)], behaviours: ["Probe"]);
+        var owner = new object();
+        var source = Source(AbilitySourceCategory.Powerup, owner);
+        var kill = Kill;
+        for (var use = 0; use < 2; use++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var instance = _manager.AddAbility(source, ability);
+            _manager.ReceiveKpiEvent(kill);
+            _manager.ReceiveKpiEvent(kill);
+            var active = instance.Active && _manager.GlobalMechanics.HasModifier(AbilityModifierType.Petrify);
+            _manager.UpdateActiveAbilities(0.5f, false);
+            _manager.RemoveAbilitiesWithOwnerImmediately(owner);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(active);
+            Assert.Empty(_manager.ActiveAbilities);
+            Assert.False(_manager.GlobalMechanics.HasModifier(AbilityModifierType.Petrify));
+            if (use == 1)
+                Assert.Equal(0, bytes);
+        }
+    }
+
+    [Fact]
+    public void An_instance_removed_while_an_event_is_handed_out_serves_no_grant_made_in_the_same_walk()
+    {
+        var removed = new object();
+        var late = _manager.AddAbility(Source(AbilitySourceCategory.Powerup, removed), TestAbilities.Define("late", new() { ["kpiId"] = "kill" }, new() { ["triggerTarget"] = 2 }));
+        var trigger = _manager.AddAbility(Source(AbilitySourceCategory.Weapon), TestAbilities.Define("on_kill", new() { ["kpiId"] = "kill" }, new() { ["triggerTarget"] = 1 }, [(AbilityModifierType.InstaKill, 1f)]));
+        AbilityInstance? granted = null;
+        var counting = TestAbilities.Define("counting", new() { ["kpiId"] = "kill" }, new() { ["triggerTarget"] = 2 });
+        trigger.OnActivation += () =>
+        {
+            _manager.RemoveAbilitiesWithOwnerImmediately(removed);
+            granted = _manager.AddAbility(Source(AbilitySourceCategory.Powerup), counting);
+        };
+        // The walk began before the grant: the grant does not hear this kill, whichever instance it has.
+        _manager.ReceiveKpiEvent(Kill);
+        Assert.NotNull(granted);
+        Assert.NotSame(late, granted);
+        Assert.Equal(0, granted!.TriggerObjectiveOrNull!.CurrentProgression);
+        // Once the walk is done, the removed instance serves the next grant.
+        Assert.Same(late, _manager.AddAbility(Source(AbilitySourceCategory.Powerup), counting));
+    }
 }

@@ -1,3 +1,4 @@
+using Abilities;
 using MetaItems;
 using Mirk.Game.Tests.Support;
 
@@ -165,5 +166,122 @@ public class PowerupTests : MainSceneTest
         Host.RunUntil(() => !Powerups.HasPowerupType(PowerupType.Wings), 400);
         Assert.False(fx.WingsFX.Active || fx.WingsFX.Wings.ActiveSelf);
         Assert.False(Globals.CharacterMotion.FlightEnabled);
+    }
+
+    /// <summary>Lays a pad of that powerup ahead of the hero and gives its pickup.</summary>
+    private Pickup PadOf(PowerupType type)
+    {
+        var level = Globals.Level!;
+        var pad = new PickupPadInfo(PickupPadDifficulty.Common, new PickupPadInfo.PickupOverrideSettings { OverridePickupType = PickupType.Powerup, PowerupType = type, IgnoreUnlock = true });
+        pad.NotifySpawn(level.CurrentWorld, Hero.Transform.Position + new System.Numerics.Vector3(0f, 0.5f, 30f));
+        level.PickupFlow!.SpawnPickupPad(pad, global::Game.Instance!.RandomGenerator);
+        return level.PickupSpawner!.ActivePickups.Last(p => p.Token?.PowerupOrNull?.PowerupType == type);
+    }
+
+    [Theory]
+    [InlineData(PowerupType.StarPower)]
+    [InlineData(PowerupType.GigaSlam)]
+    [InlineData(PowerupType.PoisonBlade)]
+    [InlineData(PowerupType.Wings)]
+    public void A_powerup_picked_up_again_allocates_nothing_from_its_touch_through_a_restart_to_its_end(PowerupType type)
+    {
+        var powerup = PowerupOf(type);
+        for (var use = 0; use < 2; use++)
+        {
+            var first = PadOf(type);
+            var again = PadOf(type);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            first.HandleOnTouched();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Host.Step();
+            before = GC.GetAllocatedBytesForCurrentThread();
+            again.HandleOnTouched();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            Host.Step();
+            Assert.Single(Powerups.ActivePowerups);
+            Assert.Single(global::Character.Abilities.ActiveAbilities, a => ReferenceEquals(a.Source.Owner, powerup));
+
+            // Its end: the powerup state lets it go and the ability manager drops its grants.
+            before = GC.GetAllocatedBytesForCurrentThread();
+            Powerups.RemoveActivePowerup(powerup);
+            global::Character.Abilities.UpdateActiveAbilities(0f, false);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.DoesNotContain(global::Character.Abilities.ActiveAbilities, a => ReferenceEquals(a.Source.Owner, powerup));
+            if (use == 1)
+                Assert.Equal(0, bytes);
+            Host.Step();
+        }
+    }
+
+    [Fact]
+    public void The_grace_period_of_a_stumble_or_a_revive_allocates_nothing_once_one_has_run_and_its_instance_serving_another_grant_is_none()
+    {
+        var manager = PowerupManager.Current!;
+        var abilities = global::Character.Abilities;
+        var duration = Hero.StumbleState.InvulnerableDuration;
+        AbilityInstance? grace = null;
+        for (var use = 0; use < 3; use++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            if (use == 2)
+                Hero.Revive(Hero.Transform.Position, true, false);
+            else
+                manager.ActivateGracePeriod(duration);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(manager.GracePeriodActive);
+            Assert.False(Hero.CanTakeDamage);
+
+            // It blinks three times a second through its time; its last frame ends it.
+            var blinks = 0;
+            grace = abilities.ActiveAbilities.Single(a => ReferenceEquals(a.Source.Owner, manager));
+            var blink = grace.Behaviours.OfType<global::Abilities.Behaviour.Efx.CharacterBlinkFXBehaviour>().Single();
+            var shown = blink.ShowingBlink;
+            var start = Time.GameTime;
+            while (Time.GameTime - start < duration - 0.1f)
+            {
+                Host.Step();
+                if (blink.ShowingBlink != shown)
+                    blinks++;
+                shown = blink.ShowingBlink;
+            }
+            Assert.InRange(blinks, 16, 19);
+            Assert.True(manager.GracePeriodActive);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            abilities.UpdateActiveAbilities(0.2f, false);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.False(manager.GracePeriodActive);
+            Assert.True(Hero.CanTakeDamage);
+            if (use > 0)
+                Assert.Equal(0, bytes);
+        }
+
+        // The ended grace period's instance now serves the star power: that is no grace period.
+        var star = PowerupOf(PowerupType.StarPower);
+        Powerups.AddActivePowerup(star);
+        Assert.Same(grace, star.PrefabAbilities.Single());
+        Assert.False(Hero.CanTakeDamage);
+        Assert.False(manager.GracePeriodActive);
+        Assert.Equal(0f, manager.GracePeriodLeft);
+    }
+
+    [Fact]
+    public void A_powerup_s_grant_taken_away_by_its_mechanic_leaves_alone_the_grant_its_instance_serves_next()
+    {
+        var wings = PowerupOf(PowerupType.Wings);
+        Powerups.AddActivePowerup(wings);
+        var granted = wings.PrefabAbilities.Single();
+        global::Character.Abilities.RemoveAllAbilitiesWithMechanic(AbilityModifierType.Flight);
+        Host.Step();
+        Assert.True(Powerups.HasPowerupType(PowerupType.Wings));
+
+        // The wings run on, while their former instance is a grace period: it ends on its own time.
+        var manager = PowerupManager.Current!;
+        manager.ActivateGracePeriod(1f);
+        Assert.Same(granted, global::Character.Abilities.ActiveAbilities.Single(a => ReferenceEquals(a.Source.Owner, manager)));
+        RunSeconds(0.5f);
+        Assert.InRange(manager.GracePeriodLeft, 0.4f, 0.55f);
+        RunSeconds(0.6f);
+        Assert.False(manager.GracePeriodActive);
+        Assert.True(Powerups.HasPowerupType(PowerupType.Wings));
     }
 }

@@ -6,6 +6,7 @@ public sealed class BoostManager
 {
     private readonly GameState? _gameState;
     private readonly AbilityManager? _abilities;
+    private AbilitySource? _source;
 
     public BoostManager()
     {
@@ -41,7 +42,7 @@ public sealed class BoostManager
         }
         state.SpendCurrency(paid);
         OnActivateBoost?.Invoke(boost, paid);
-        Abilities?.AddAbility(new AbilitySource(this, AbilitySourceCategory.Boost, null), boost.Ability);
+        Abilities?.AddAbility(_source ??= new AbilitySource(this, AbilitySourceCategory.Boost, null), boost.Ability);
     }
 
     /// <summary>Removes the boosts' abilities at the run's end.</summary>

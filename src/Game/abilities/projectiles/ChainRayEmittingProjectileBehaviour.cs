@@ -49,9 +49,9 @@ public class ChainRayEmittingProjectileBehaviour : MechanicProjectileBehaviour
     {
         var shot = Projectile!;
         _abilityMechanics.Clear();
-        if (shot.Ability != null)
+        if (shot.AbilityDefinition is { } ability)
         {
-            foreach (var parameter in shot.Ability.Ability.Values.Mechanics)
+            foreach (var parameter in ability.Values.Mechanics)
                 _abilityMechanics.SetModifier(parameter.Mechanic, parameter.Value);
         }
         var manager = ChainRayManager.Instance;

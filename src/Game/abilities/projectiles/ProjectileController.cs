@@ -21,6 +21,7 @@ public class ProjectileController : Mirk.Engine.Behaviour
     private PrefabPool<ProjectileController>? _ownerPool;
     private readonly List<Damageable> _hits = new(8);
     private AbilityInstance? _ability;
+    private MetaItems.Ability? _abilityDefinition;
     private IMechanicValues _mechanicValues = new MechanicValues();
     private DamageDescription _damageType;
     private bool _didFinish;
@@ -35,6 +36,12 @@ public class ProjectileController : Mirk.Engine.Behaviour
     public event Action? OnPrepared;
 
     public AbilityInstance? Ability => _ability;
+
+    /// <summary>
+    /// The definition of the ability that shot it, as it was shot: a shot still flying when its grant is removed keeps
+    /// it, while the instance may serve another grant by then.
+    /// </summary>
+    public MetaItems.Ability? AbilityDefinition => _abilityDefinition;
 
     public IMechanicValues MechanicValues => _mechanicValues;
 
@@ -78,6 +85,7 @@ public class ProjectileController : Mirk.Engine.Behaviour
     {
         InitializeBehaviours();
         _ability = ability;
+        _abilityDefinition = ability?.Ability;
         _mechanicValues = globalMechanics;
         _damageType = damageType;
         Transform.Position = initialPosition;

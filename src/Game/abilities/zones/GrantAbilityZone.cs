@@ -9,6 +9,7 @@ public class GrantAbilityZone : Behaviour
     [Serialized] private AbilityPreset? _preset;
     [Serialized] private bool _removeOnExit = true;
     [Serialized] private Touchable? _touchable;
+    private AbilitySource? _source;
 
     protected override void Start()
     {
@@ -25,7 +26,7 @@ public class GrantAbilityZone : Behaviour
             _touchable.OnExited += HandleExited;
     }
 
-    private void HandleTouched() => Globals.AbilityManager?.AddAbility(new AbilitySource(this, AbilitySourceCategory.World, null), _preset!.Ability);
+    private void HandleTouched() => Globals.AbilityManager?.AddAbility(_source ??= new AbilitySource(this, AbilitySourceCategory.World, null), _preset!.Ability);
 
     private void HandleExited() => Globals.AbilityManager?.RemoveAbilitiesWithOwnerImmediately(this);
 }

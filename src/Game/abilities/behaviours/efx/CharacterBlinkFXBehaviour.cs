@@ -20,7 +20,7 @@ public class CharacterBlinkFXBehaviour : AbilityBehaviour
     {
         var hero = Character.InstanceOrNull;
         hero?.CharacterModel?.MeleeWeapon?.ToggleGrace(true);
-        var count = hero?.CharacterModel?.SkinnedMeshRenderer?.SharedMaterials.Length ?? 1;
+        var count = hero?.CharacterModel?.SkinnedMeshRenderer?.MaterialCount ?? 1;
         if (_characterBlinkMaterials.Length != count)
             _characterBlinkMaterials = new Material?[count];
         Array.Fill(_characterBlinkMaterials, _blinkMaterial);

@@ -112,4 +112,17 @@ public class ProjectileAbilityBehaviourTests : ShotRunTest
         behaviour.ActivateAbility();
         Assert.Equal(body + new System.Numerics.Vector3(0f, 0f, 10f), at);
     }
+
+    [Fact]
+    public void A_shot_keeps_the_definition_it_was_fired_with_when_its_instance_serves_a_later_grant()
+    {
+        var behaviour = Behaviour<ProjectileAbilityBehaviour>("ProjectileAbilityBehaviour", PlainBolt, out var instance);
+        ProjectileController? shot = null;
+        behaviour.OnShot += (s, _) => shot = s;
+        behaviour.ActivateAbility();
+        Assert.Same(PlainBolt, shot!.AbilityDefinition);
+        // The ability manager binds a removed grant's instance to its next grant.
+        instance.Bind(new AbilitySource(this, AbilitySourceCategory.None, null), TestAbilities.Define("later", mechanics: [(AbilityModifierType.DamageImmunity, 1f)]), null);
+        Assert.Same(PlainBolt, shot.AbilityDefinition);
+    }
 }
