@@ -20,4 +20,26 @@ public sealed class PlayerDiedEvent
 
     /// <summary>Set when a revive followed this death.</summary>
     public bool Revived { get; set; }
+
+    /// <summary>Back to a blank record, for its next use.</summary>
+    public void Reset()
+    {
+        ReviveCost = 0;
+        Coins = 0;
+        Essence = 0;
+        Score = 0;
+        RunTimeInSeconds = 0f;
+        Speed = 0f;
+        PlateauGroup = null;
+        PriorPlateauGroup = null;
+        MinionID = null;
+        BankClock = 0f;
+        DeathID = "";
+        BankedChests = 0;
+        BankedEssence = 0;
+        BankedCoins = 0;
+        PetSave = false;
+        InvincibilitySave = false;
+        Revived = false;
+    }
 }

@@ -5,14 +5,25 @@ public sealed class RunAnalytics
 {
     private readonly MirkAnalyticsManager _manager;
     private readonly List<AnalyticsEvent> _boosts = new();
-    private readonly List<PlayerDiedEvent> _playerDied = new();
+    // Deaths (and saved deaths) a run records without making a record in its frame: the records are made with the
+    // analytics and handed out again run after run; a run with more deaths makes its further ones as they come.
+    private const int DiedRecordsAhead = 8;
+
+    private readonly List<PlayerDiedEvent> _playerDied = new(DiedRecordsAhead);
+    private readonly List<PlayerDiedEvent> _diedRecords = new(DiedRecordsAhead);
+    private int _diedRecordsUsed;
     private readonly List<PetActivatedEvent> _petActivated = new();
     private readonly Dictionary<string, PlayerHitSummary> _hitSummaries = new();
     private readonly List<DungeonSummary> _dungeons = new();
 
     private readonly Dictionary<string, MinionSpawnSummary> _minionSummaries = new();
 
-    public RunAnalytics(MirkAnalyticsManager manager) => _manager = manager;
+    public RunAnalytics(MirkAnalyticsManager manager)
+    {
+        _manager = manager;
+        for (var i = 0; i < DiedRecordsAhead; i++)
+            _diedRecords.Add(new PlayerDiedEvent());
+    }
 
     public string? RunStartString { get; private set; }
 
@@ -38,6 +49,16 @@ public sealed class RunAnalytics
     public PlayerDiedEvent? CurrentPlayerDiedEventOrNull => _playerDied.Count == 0 ? null : _playerDied[^1];
 
     public void AddPlayerDiedEvent(PlayerDiedEvent died) => _playerDied.Add(died);
+
+    /// <summary>A blank died record for this run, one not handed out since the last run ended.</summary>
+    public PlayerDiedEvent NewPlayerDiedEvent()
+    {
+        if (_diedRecordsUsed == _diedRecords.Count)
+            _diedRecords.Add(new PlayerDiedEvent());
+        var died = _diedRecords[_diedRecordsUsed++];
+        died.Reset();
+        return died;
+    }
 
     public void AddPetActivatedEvent(PetActivatedEvent activated) => _petActivated.Add(activated);
 
@@ -106,6 +127,7 @@ public sealed class RunAnalytics
         _dungeons.Clear();
         CurrentDungeonSummary = null;
         _playerDied.Clear();
+        _diedRecordsUsed = 0;
         _petActivated.Clear();
         foreach (var summary in _hitSummaries.Values)
             summary.Hits = 0;

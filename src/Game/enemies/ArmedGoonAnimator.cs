@@ -19,6 +19,7 @@ public class ArmedGoonAnimator : Behaviour
     private FlowObject? _flowObject;
     private Damageable? _damageable;
     private bool _wired;
+    private EnemyVictory? _victory;
 
     public Animator? EnemyAnimator => _enemyAnim;
 
@@ -36,6 +37,7 @@ public class ArmedGoonAnimator : Behaviour
         _wired = true;
         _damageable = SceneObject.GetComponent<Damageable>();
         var anim = _enemyAnim;
+        var victory = _victory = new EnemyVictory(anim, _flowObject, true);
         // Bound at load with every controller a spawn may pick, so that a pooled goon's first spawn makes nothing new.
         anim.Prepare();
         foreach (var controller in _animationOverrides)
@@ -74,7 +76,13 @@ public class ArmedGoonAnimator : Behaviour
         _flowObject.OnCharacterDied += hit =>
         {
             anim.SetBool(id_Attacking, false);
-            StartRoutine(EnemyVictory.Run(anim, _flowObject, ReferenceEquals(hit.Hitter, _flowObject), true));
+            if (IsActiveAndEnabled)
+                victory.Begin(ReferenceEquals(hit.Hitter, _flowObject));
         };
     }
+
+    // The celebration steps here, once a frame, and ends with the enemy, as a routine of it would.
+    protected override void Update() => _victory?.Step();
+
+    protected override void OnDisable() => _victory?.Stop();
 }

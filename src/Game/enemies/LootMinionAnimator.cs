@@ -12,6 +12,7 @@ public class LootMinionAnimator : Behaviour
     private Animator? _animator;
     private FlowObject? _flowObject;
     private bool _wired;
+    private EnemyVictory? _victory;
 
     protected override void Awake() => Wire();
 
@@ -27,6 +28,7 @@ public class LootMinionAnimator : Behaviour
         _damageable ??= SceneObject.GetComponentInChildren<Damageable>(true);
         var anim = _animator;
         var flowObject = _flowObject;
+        var victory = _victory = new EnemyVictory(anim, flowObject, false);
         flowObject.OnSpawn += (_, _) =>
         {
             if (anim.HasState(0, state_Idle))
@@ -53,7 +55,16 @@ public class LootMinionAnimator : Behaviour
             o.KnockbackState.OnKnockbackInitiated += () => anim.SetTrigger(id_Knockback);
             o.KnockbackState.OnKnockbackLand += () => anim.SetTrigger(id_KnockbackLanding);
             o.OnBecamePetrified += () => FlowObjectAnimationHelper.PetrifyAnimations(anim, o.PetrifyState, false);
-            o.OnCharacterDied += hit => StartRoutine(EnemyVictory.Run(anim, o, ReferenceEquals(hit.Hitter, o), false));
+            o.OnCharacterDied += hit =>
+            {
+                if (IsActiveAndEnabled)
+                    victory.Begin(ReferenceEquals(hit.Hitter, o));
+            };
         };
     }
+
+    // The celebration steps here, once a frame, and ends with the enemy, as a routine of it would.
+    protected override void Update() => _victory?.Step();
+
+    protected override void OnDisable() => _victory?.Stop();
 }

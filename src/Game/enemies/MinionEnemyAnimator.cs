@@ -21,6 +21,7 @@ public class MinionEnemyAnimator : Behaviour
     private PlayerHitter? _playerHitter;
     private Damageable? _damageable;
     private bool _wired;
+    private EnemyVictory? _victory;
 
     private const float ShieldFadeSeconds = 0.5f;
 
@@ -116,7 +117,12 @@ public class MinionEnemyAnimator : Behaviour
             };
         }
         flowObject.OnBecamePetrified += () => FlowObjectAnimationHelper.PetrifyAnimations(anim, flowObject.PetrifyState, flowObject.IsFlying);
-        flowObject.OnCharacterDied += hit => StartRoutine(EnemyVictory.Run(anim, flowObject, ReferenceEquals(hit.Hitter, flowObject), false));
+        var victory = _victory = new EnemyVictory(anim, flowObject, false);
+        flowObject.OnCharacterDied += hit =>
+        {
+            if (IsActiveAndEnabled)
+                victory.Begin(ReferenceEquals(hit.Hitter, flowObject));
+        };
     }
 
     /// <summary>
@@ -139,6 +145,7 @@ public class MinionEnemyAnimator : Behaviour
 
     protected override void Update()
     {
+        _victory?.Step();
         if (_shieldFadeTime < 0f || Time.FrameCount <= _shieldFadeFrame)
             return;
         if (_shieldFadeTime >= ShieldFadeSeconds)
@@ -147,6 +154,10 @@ public class MinionEnemyAnimator : Behaviour
             StepShieldFade();
     }
 
-    // A fade ends with the enemy, as a routine of it would.
-    protected override void OnDisable() => _shieldFadeTime = -1f;
+    // A fade and a celebration end with the enemy, as routines of it would.
+    protected override void OnDisable()
+    {
+        _shieldFadeTime = -1f;
+        _victory?.Stop();
+    }
 }

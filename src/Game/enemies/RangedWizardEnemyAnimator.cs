@@ -40,6 +40,7 @@ public class RangedWizardEnemyAnimator : Behaviour
     private float _staffLoopEndsAt = -1f;
     private float _staffEaseStartedAt = -1f;
     private bool _wired;
+    private EnemyVictory? _victory;
 
     public float CurrentVFXRotationSpeed => _currentVFXRotationSpeed;
 
@@ -127,10 +128,12 @@ public class RangedWizardEnemyAnimator : Behaviour
         if (_hitter != null)
             _hitter.OnDesignateAttack += (_, _) => anim.SetTrigger(id_Hit);
         flowObject.OnBecamePetrified += () => FlowObjectAnimationHelper.PetrifyAnimations(anim, flowObject.PetrifyState, false);
+        var victory = _victory = new EnemyVictory(anim, flowObject, false);
         flowObject.OnCharacterDied += hit =>
         {
             StopStaff();
-            StartRoutine(EnemyVictory.Run(anim, flowObject, ReferenceEquals(hit.Hitter, flowObject), false));
+            if (IsActiveAndEnabled)
+                victory.Begin(ReferenceEquals(hit.Hitter, flowObject));
         };
     }
 
@@ -150,6 +153,8 @@ public class RangedWizardEnemyAnimator : Behaviour
 
     protected override void Update()
     {
+        // The celebration steps once a frame, whatever the staff does.
+        _victory?.Step();
         var staff = _staffFireballVFX;
         if (staff == null || !staff.ActiveSelf)
             return;
@@ -176,4 +181,7 @@ public class RangedWizardEnemyAnimator : Behaviour
         var up = Vector3.Transform(staff.Transform.Up, spin);
         staff.Transform.Rotation = Rot.LookRotation(-forward, up);
     }
+
+    // A celebration ends with the enemy, as a routine of it would.
+    protected override void OnDisable() => _victory?.Stop();
 }

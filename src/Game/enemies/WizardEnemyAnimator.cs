@@ -12,6 +12,7 @@ public class WizardEnemyAnimator : Behaviour
     private FlowObject? _flowObject;
     private PlayerHitter? _hitter;
     private bool _wired;
+    private EnemyVictory? _victory;
 
     protected override void Awake() => Wire();
 
@@ -57,6 +58,16 @@ public class WizardEnemyAnimator : Behaviour
             damageable.OnTakeDamage += hit => FlowObjectAnimationHelper.TakeDamageAnimations(anim, hit.DamageType, damageable.IsAlive);
         }
         flowObject.OnBecamePetrified += () => FlowObjectAnimationHelper.PetrifyAnimations(anim, flowObject.PetrifyState, false);
-        flowObject.OnCharacterDied += hit => StartRoutine(EnemyVictory.Run(anim, flowObject, ReferenceEquals(hit.Hitter, flowObject), false));
+        var victory = _victory = new EnemyVictory(anim, flowObject, false);
+        flowObject.OnCharacterDied += hit =>
+        {
+            if (IsActiveAndEnabled)
+                victory.Begin(ReferenceEquals(hit.Hitter, flowObject));
+        };
     }
+
+    // The celebration steps here, once a frame, and ends with the enemy, as a routine of it would.
+    protected override void Update() => _victory?.Step();
+
+    protected override void OnDisable() => _victory?.Stop();
 }

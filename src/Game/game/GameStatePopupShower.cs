@@ -5,6 +5,9 @@ public class GameStatePopupShower : Behaviour
 
     private bool _subscribed;
 
+    // Stepped in the update rather than a routine, so that a death allocates nothing; a new entry restarts it.
+    private SteppedDelay _revivePopupDelay;
+
     protected override void Start() => Subscribe();
 
     public void Subscribe()
@@ -13,8 +16,17 @@ public class GameStatePopupShower : Behaviour
         if (_subscribed || machine == null)
             return;
         _subscribed = true;
-        machine.EnteringDeath.OnStateEntered += () => StartRoutine(pTween.Wait(RevivePopupDelaySeconds, _ => OpenRevivePopup()));
+        machine.EnteringDeath.OnStateEntered += () => _revivePopupDelay.Start(RevivePopupDelaySeconds);
     }
+
+    protected override void Update()
+    {
+        if (_revivePopupDelay.Step())
+            OpenRevivePopup();
+    }
+
+    // The wait ends with the shower, as a routine of it would.
+    protected override void OnDisable() => _revivePopupDelay.Stop();
 
     private static void OpenRevivePopup() => UIPopupController.Instance?.OpenPopup(UIPopupID.REVIVE_POPUP, null, false, false);
 }

@@ -195,8 +195,7 @@ public class RangedWizardEnemyTests : HeroTest
         var wizard = Wizard(10);
         var flow = wizard.GetComponent<FlowObject>()!;
         var state = wizard.GetComponent<EnemyTeleportFleeState>()!;
-        var field = typeof(StumbleState).GetField(nameof(StumbleState.OnStumbleKilled), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
-        int Listeners() => ((Delegate?)field.GetValue(Hero.StumbleState))?.GetInvocationList().Length ?? 0;
+        int Listeners() => Hero.StumbleState.StumbleKilledHandlers.Length;
         var spawn = (Action<FlowObject, FlowObject.InitializeEventArgs>)Delegate.CreateDelegate(typeof(Action<FlowObject, FlowObject.InitializeEventArgs>), state,
             typeof(EnemyTeleportFleeState).GetMethod("HandleOnSpawn", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!);
         var listening = Listeners();

@@ -3,6 +3,10 @@ using MetaItems;
 
 public partial class Character
 {
+    // The cause of death's texts, each made once: the enum's own names.
+    private readonly EnumNames<CharacterHitType> _hitTypeNames = new();
+    private readonly EnumNames<EncounterEntryType> _killerTypeNames = new();
+
     /// <summary>Bumped each time a fatal hit is survived through survive-next-hit; the kill dispatch reads it.</summary>
     internal int SurvivedHitDispatches { get; private set; }
 
@@ -55,7 +59,7 @@ public partial class Character
         _attackState.Reset();
         _powerslideState.AbortPowerSlide();
         _powerupState.ResetState(_powerupState.CurrentPetCooldown);
-        MetaManager.Instance.StatCollector.CauseOfDeath = cause == CharacterHitType.FlowObject && killer != null ? killer.Type.ToString() : cause.ToString();
+        MetaManager.Instance.StatCollector.CauseOfDeath = cause == CharacterHitType.FlowObject && killer != null ? _killerTypeNames.Of(killer.Type) : _hitTypeNames.Of(cause);
         Globals.ComboManager.FinishCombo();
     }
 
@@ -85,23 +89,23 @@ public partial class Character
         var meta = MetaManager.Instance;
         var bank = meta.BankManager;
         var game = Game.Instance;
-        return new PlayerDiedEvent
-        {
-            ReviveCost = ReviveCost.Amount,
-            Coins = gameState.Gold,
-            Essence = gameState.Essence,
-            Score = Globals.ScoreManager.Score,
-            RunTimeInSeconds = game?.ElapsedPlayTime ?? 0f,
-            Speed = game?.Speed ?? 0f,
-            PlateauGroup = _currentGroup != null ? _currentGroup.SceneObject.Name : null,
-            PriorPlateauGroup = _previousGroup != null ? _previousGroup.SceneObject.Name : null,
-            MinionID = killer?.MinionID,
-            BankClock = RelativeDistanceToNextBank,
-            DeathID = deathId,
-            BankedChests = bank.ChestsBankedInRunCount,
-            BankedEssence = bank.EssenceBankedInRun,
-            BankedCoins = bank.GoldBankedInRun,
-        };
+        // The run's records are made once and handed out again, so a death in a frame of play makes none.
+        var died = meta.AnalyticsManager.RunAnalytics.NewPlayerDiedEvent();
+        died.ReviveCost = ReviveCost.Amount;
+        died.Coins = gameState.Gold;
+        died.Essence = gameState.Essence;
+        died.Score = Globals.ScoreManager.Score;
+        died.RunTimeInSeconds = game?.ElapsedPlayTime ?? 0f;
+        died.Speed = game?.Speed ?? 0f;
+        died.PlateauGroup = _currentGroup != null ? _currentGroup.SceneObject.Name : null;
+        died.PriorPlateauGroup = _previousGroup != null ? _previousGroup.SceneObject.Name : null;
+        died.MinionID = killer?.MinionID;
+        died.BankClock = RelativeDistanceToNextBank;
+        died.DeathID = deathId;
+        died.BankedChests = bank.ChestsBankedInRunCount;
+        died.BankedEssence = bank.EssenceBankedInRun;
+        died.BankedCoins = bank.GoldBankedInRun;
+        return died;
     }
 
     private static float RelativeDistanceToNextBank => MetaManager.Instance.CheckpointPortalGenerator.GetRelativeDistanceRemaining(Game.BeatTime);
@@ -183,5 +187,20 @@ public partial class Character
             _stumbleState.Stumble(CharacterHitType.HitFront, flowObject, 1);
             damageable.ReceiveMeleeHit(0, DamageSource.Touch, Character.Mechanics);
         }
+    }
+
+    /// <summary>The names of an enum's defined values, made once; a value without a name is spelled out as its number.</summary>
+    private sealed class EnumNames<T>
+        where T : struct, Enum
+    {
+        private readonly Dictionary<T, string> _names = new();
+
+        public EnumNames()
+        {
+            foreach (var value in Enum.GetValues<T>())
+                _names[value] = value.ToString();
+        }
+
+        public string Of(T value) => _names.TryGetValue(value, out var name) ? name : value.ToString();
     }
 }

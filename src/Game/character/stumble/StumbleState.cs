@@ -14,12 +14,41 @@ public class StumbleState
     private float _stumbleSafeBeatTimer;
     private bool _hasStumbleShield;
 
+    // The kill event's handlers in subscription order. Kept as a list rather than a multicast delegate: a state that
+    // listens only while it runs comes and goes on every death and revive, and a delegate's add and remove each make
+    // a new invocation list. A dispatch walks a copy (one buffer per nesting depth: a handler may kill again), so a
+    // handler added or removed meanwhile changes only later dispatches, as with a delegate's invocation list.
+    private readonly List<Action<CharacterHitEvent>> _killedHandlers = new();
+    private readonly List<Action<CharacterHitEvent>[]> _killedDispatchBuffers = new();
+    private int _killedDispatchDepth;
+
     public StumbleState()
     {
         MaximumStumbles = _configMaximumStumbles;
     }
 
-    public event Action<CharacterHitEvent>? OnStumbleKilled;
+    public event Action<CharacterHitEvent>? OnStumbleKilled
+    {
+        add
+        {
+            if (value != null)
+                _killedHandlers.Add(value);
+        }
+        remove
+        {
+            // As a delegate's removal: the last subscription equal to it goes.
+            if (value == null)
+                return;
+            for (var i = _killedHandlers.Count - 1; i >= 0; i--)
+            {
+                if (_killedHandlers[i].Equals(value))
+                {
+                    _killedHandlers.RemoveAt(i);
+                    return;
+                }
+            }
+        }
+    }
 
     public event Action? OnStumbleReset;
 
@@ -40,8 +69,8 @@ public class StumbleState
 
     public float InvulnerableDuration => _configInvulnerableDuration;
 
-    /// <summary>The kill event's handlers in subscription order, for a dispatch that may stop early.</summary>
-    internal Delegate[] StumbleKilledHandlers => OnStumbleKilled?.GetInvocationList() ?? Array.Empty<Delegate>();
+    /// <summary>A copy of the kill event's handlers, in subscription order.</summary>
+    internal Delegate[] StumbleKilledHandlers => _killedHandlers.ToArray();
 
     public void Initialize(AbilityModifiers abilities)
     {
@@ -77,7 +106,7 @@ public class StumbleState
             _stumbles--;
         }
         var hit = new CharacterHitEvent(cause, enemy);
-        if (_stumbles >= MaximumStumbles && OnStumbleKilled != null)
+        if (_stumbles >= MaximumStumbles && _killedHandlers.Count > 0)
         {
             RaiseKilled(hit);
             return;
@@ -122,16 +151,33 @@ public class StumbleState
     /// </summary>
     private void RaiseKilled(CharacterHitEvent hit)
     {
-        var handlers = OnStumbleKilled?.GetInvocationList();
-        if (handlers == null)
+        var count = _killedHandlers.Count;
+        if (count == 0)
             return;
-        var hero = Character.InstanceOrNull;
-        var survivedBefore = hero?.SurvivedHitDispatches ?? 0;
-        foreach (var handler in handlers)
+        var depth = _killedDispatchDepth;
+        if (depth == _killedDispatchBuffers.Count)
+            _killedDispatchBuffers.Add(new Action<CharacterHitEvent>[Math.Max(16, count)]);
+        var handlers = _killedDispatchBuffers[depth];
+        if (handlers.Length < count)
+            _killedDispatchBuffers[depth] = handlers = new Action<CharacterHitEvent>[Math.Max(count, handlers.Length * 2)];
+        _killedHandlers.CopyTo(handlers);
+        _killedDispatchDepth = depth + 1;
+        try
         {
-            ((Action<CharacterHitEvent>)handler)(hit);
-            if (hero != null && hero.SurvivedHitDispatches != survivedBefore && hero.IsHitSummaryHandler(handler))
-                return;
+            var hero = Character.InstanceOrNull;
+            var survivedBefore = hero?.SurvivedHitDispatches ?? 0;
+            for (var i = 0; i < count; i++)
+            {
+                var handler = handlers[i];
+                handler(hit);
+                if (hero != null && hero.SurvivedHitDispatches != survivedBefore && hero.IsHitSummaryHandler(handler))
+                    return;
+            }
+        }
+        finally
+        {
+            Array.Clear(handlers, 0, count);
+            _killedDispatchDepth = depth;
         }
     }
 

@@ -14,6 +14,12 @@ public class PlayState : Behaviour, IGameState
     private CharacterMotion? _characterMotion;
     private VaroInput? _subscribedInput;
 
+    // Made once: the state listens while it runs, and a handler made afresh at each entry and exit would allocate.
+    private Action<SwipeDir>? _swipeHandler;
+    private Action? _tapHandler;
+    private Action? _doubleTapHandler;
+    private Action<CharacterHitEvent>? _diedHandler;
+
     /// <summary>The run's one-slot queue of player actions, owned by this state for the process.</summary>
     public CharacterInputHandler CharacterInputHandler { get; } = new();
 
@@ -43,9 +49,9 @@ public class PlayState : Behaviour, IGameState
         if (input != null && EngineObject.IsAlive(input))
         {
             input.AcceptInput = true;
-            input.OnSwipe += HandleOnSwipe;
-            input.OnSingleTap += HandleOnTap;
-            input.OnDoubleTap += HandleOnDoubleTap;
+            input.OnSwipe += _swipeHandler ??= HandleOnSwipe;
+            input.OnSingleTap += _tapHandler ??= HandleOnTap;
+            input.OnDoubleTap += _doubleTapHandler ??= HandleOnDoubleTap;
             _subscribedInput = input;
         }
         _tutorial?.ResetState();
@@ -53,7 +59,7 @@ public class PlayState : Behaviour, IGameState
         {
             if (MetaManager.Instance.GameState.SelectedCharacter?.CharacterData?.Class is { } heroClass)
                 _character.CharacterModel?.AnimatorControllerMenu.SetCharProportions(heroClass);
-            _character.StumbleState.OnStumbleKilled += HandleOnCharacterDied;
+            _character.StumbleState.OnStumbleKilled += _diedHandler ??= HandleOnCharacterDied;
             _subscribedCharacter = _character;
         }
     }
@@ -101,13 +107,13 @@ public class PlayState : Behaviour, IGameState
     public void OnExit()
     {
         if (_subscribedCharacter != null)
-            _subscribedCharacter.StumbleState.OnStumbleKilled -= HandleOnCharacterDied;
+            _subscribedCharacter.StumbleState.OnStumbleKilled -= _diedHandler;
         _subscribedCharacter = null;
         if (_subscribedInput != null)
         {
-            _subscribedInput.OnSwipe -= HandleOnSwipe;
-            _subscribedInput.OnSingleTap -= HandleOnTap;
-            _subscribedInput.OnDoubleTap -= HandleOnDoubleTap;
+            _subscribedInput.OnSwipe -= _swipeHandler;
+            _subscribedInput.OnSingleTap -= _tapHandler;
+            _subscribedInput.OnDoubleTap -= _doubleTapHandler;
         }
         _subscribedInput = null;
     }

@@ -39,6 +39,40 @@ public class StumbleStateTests : HeroTest
     }
 
     [Fact]
+    public void The_kill_reaches_the_listeners_of_its_start_and_listening_and_killing_again_allocate_nothing()
+    {
+        var stumbles = new StumbleState();
+        var log = new List<string>();
+        Action<CharacterHitEvent> late = h => log.Add("late " + h.Type);
+        Action<CharacterHitEvent> leaving = h => log.Add("leaving " + h.Type);
+        Action<CharacterHitEvent> first = h =>
+        {
+            log.Add("first " + h.Type);
+            // Changes made during a dispatch count from the next one on, as with a delegate's invocation list.
+            stumbles.OnStumbleKilled -= leaving;
+            stumbles.OnStumbleKilled += late;
+        };
+        stumbles.OnStumbleKilled += first;
+        stumbles.OnStumbleKilled += leaving;
+        stumbles.Kill(CharacterHitType.Falling, null);
+        stumbles.OnStumbleKilled -= late;
+        stumbles.Kill(CharacterHitType.HitLeft, null);
+        Assert.Equal(["first Falling", "leaving Falling", "first HitLeft"], log);
+
+        // A listener that comes and goes with each death, as the play state does, costs nothing once warm.
+        stumbles.OnStumbleKilled -= first;
+        stumbles.OnStumbleKilled -= late;
+        Action<CharacterHitEvent> quiet = _ => { };
+        stumbles.OnStumbleKilled += quiet;
+        stumbles.Kill(CharacterHitType.Falling, null);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        stumbles.OnStumbleKilled -= quiet;
+        stumbles.OnStumbleKilled += quiet;
+        stumbles.Kill(CharacterHitType.Falling, null);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void The_grace_period_blocks_stumbles_until_it_ends()
     {
         Stumbles.Stumble(CharacterHitType.HitFront, null, 1);

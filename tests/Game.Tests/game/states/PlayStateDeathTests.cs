@@ -1,0 +1,142 @@
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.game.states;
+
+/// <summary>The hero's death in the main scene with its interface, through the fall to the revive popup.</summary>
+public class PlayStateDeathTests : GameEngineTest
+{
+    private readonly GameStateMachine _machine;
+    private readonly Character _hero;
+
+    public PlayStateDeathTests()
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        _machine = GameStateMachine.Instance!;
+        global::Game.Instance!.RunSeed = 7;
+        Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Home), 20);
+        Host.Input.TapKey(Key.Return);
+        Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Play), 100);
+        _hero = Character.Instance!;
+    }
+
+    private static UIRevivePopup Popup => SceneObject.FindFirst<UIRevivePopup>(true)!;
+
+    /// <summary>Plays on unhurt for a while, then leaves the hero open to a hit, with an enemy of the run to deal it.</summary>
+    private FlowObject PlayUntilAnEnemyIsNear()
+    {
+        DebugSettings.Current!.CharacterIsInvulnerable = true;
+        FlowObject? enemy = null;
+        Host.RunUntil(() => (enemy = NearestEnemy()) != null && Time.FrameCount % 200 == 0, 2000);
+        Host.RunUntil(() => !Globals.AbilityModifiers!.HasModifier(AbilityModifierType.DamageImmunity) && _hero.StumbleState.Stumbles == 0, 600);
+        return NearestEnemy() ?? enemy!;
+    }
+
+    private static FlowObject? NearestEnemy()
+    {
+        var objects = Globals.Level!.CurrentWorld!.FlowObjectManager!.FlowObjects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].GetComponent<Damageable>() != null && !objects[i].HasFinished)
+                return objects[i];
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Deals the death, waiting out the frames in which the hero cannot be hurt (a bonus stretch, a grace period);
+    /// gives the bytes of the act that killed.
+    /// </summary>
+    private long Die(string cause, FlowObject enemy)
+    {
+        for (var attempt = 0; attempt < 600; attempt++)
+        {
+            DebugSettings.Current!.CharacterIsInvulnerable = false;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Kill(cause, enemy);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (!_hero.IsAlive)
+                return bytes;
+            DebugSettings.Current!.CharacterIsInvulnerable = true;
+            Host.Step();
+        }
+        Assert.Fail("The hero could not be killed");
+        return 0;
+    }
+
+    private void Kill(string cause, FlowObject enemy)
+    {
+        switch (cause)
+        {
+            case "enemy hit":
+                _hero.StumbleState.Stumble(CharacterHitType.HitFront, enemy, 2);
+                break;
+            case "fireball or obstacle":
+                _hero.StumbleState.Stumble(CharacterHitType.FlowObject, enemy, 2);
+                break;
+            case "fall":
+                _hero.HandleFellBelowWorld();
+                break;
+            case "wall":
+                _hero.TryKill(CharacterHitType.EnvironmentFrontal, null, true);
+                break;
+            case "goon weapon":
+                _hero.TryKill(CharacterHitType.GoonWeapon, enemy);
+                break;
+        }
+    }
+
+    /// <summary>Bytes of the frames from the death's next one up to the one before the revive popup opens (the popup's opening is its own).</summary>
+    private long FramesUpToThePopup()
+    {
+        long bytes = 0;
+        for (var frame = 0; frame < 200 && !Popup.SceneObject.ActiveInHierarchy; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            if (!Popup.SceneObject.ActiveInHierarchy)
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(Popup.SceneObject.ActiveInHierarchy, _machine.CurrentState?.GetType().Name + " " + _hero.IsAlive + " " + Time.FrameCount);
+        return bytes;
+    }
+
+    [Theory]
+    [InlineData("enemy hit")]
+    [InlineData("fireball or obstacle")]
+    [InlineData("fall")]
+    [InlineData("wall")]
+    [InlineData("goon weapon")]
+    public void A_death_after_a_warm_up_death_allocates_nothing_up_to_the_revive_popup(string cause)
+    {
+        // The warm-up death and its revive make what a first death in the process makes.
+        Die(cause, PlayUntilAnEnemyIsNear());
+        FramesUpToThePopup();
+        Popup.Revive();
+        Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Play), 400);
+
+        var enemy = PlayUntilAnEnemyIsNear();
+        // The camera's shake is measured apart, once its earlier shakes are over: the death adds nothing to it.
+        var camera = Globals.CharacterCamera!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        camera.Shake(30f);
+        long shake = GC.GetAllocatedBytesForCurrentThread() - before;
+        Host.RunFrames(30);
+        Assert.True(_hero.IsAlive);
+
+        long death = Die(cause, enemy);
+        var after = FramesUpToThePopup();
+
+        Assert.Equal((shake, 0L), (death, after));
+        var expected = cause switch
+        {
+            "enemy hit" => "HitFront",
+            "fireball or obstacle" => enemy.Type.ToString(),
+            "fall" => "Falling",
+            "wall" => "EnvironmentFrontal",
+            _ => "GoonWeapon",
+        };
+        Assert.Equal(expected, MetaItems.MetaManager.Instance.StatCollector.CauseOfDeath);
+    }
+}
