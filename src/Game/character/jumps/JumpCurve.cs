@@ -28,7 +28,7 @@ public class JumpCurve : Behaviour, IMirrorableWidth, ISpawnQueueEntry
     private float _speedAtJump;
     private readonly CoinContainer _coinContainer = new();
     // Sized for the longest arc at top speed, so laying a curve in a run allocates nothing.
-    private const int CoinCapacity = 48;
+    protected const int CoinCapacity = 48;
     private readonly List<Vector3> _normalizedCoinPositions = new(CoinCapacity);
     private readonly List<Vector3> _laidCoinPositions = new(CoinCapacity);
     private readonly List<float> _laidCoinPitches = new(CoinCapacity);

@@ -68,7 +68,7 @@ public partial class CoinLineSpawner : Behaviour
         for (var i = 0; i < 4; i++)
         {
             if (_coinLinePool.Prepare(_configCoinLinePrefab) is { } line)
-                line.OnCleanup += _resetCoinLine;
+                MadeLine(line);
         }
         if (_coinCurvePrefab != null)
         {
@@ -79,6 +79,37 @@ public partial class CoinLineSpawner : Behaviour
             }
         }
     }
+
+    // A line made for the pool returns to it when released, and has room for the longest line a pattern lays.
+    private void MadeLine(SpawnableCoinLine line)
+    {
+        line.OnCleanup += _resetCoinLine;
+        line.CoinContainer.Reserve(LineRoom());
+    }
+
+    /// <summary>
+    /// The most coins one line holds: a lane of the longest authored pattern row at the coin spacing with its bridge
+    /// coins, and never fewer than 16 (a streak line with its bridge coin and trail).
+    /// </summary>
+    public static int LineRoom()
+    {
+        var room = 16;
+        var manager = CoinPatternManager.Instance;
+        var spacing = CoinSpawnConfig.CoinSpacing;
+        if (!IsAlive(manager) || spacing <= 0f)
+            return room;
+        var patterns = manager!.Patterns;
+        for (var p = 0; p < patterns.Length; p++)
+        {
+            var rows = patterns[p].Rows;
+            for (var r = 0; r < rows.Length; r++)
+                room = Math.Max(room, (int)MathF.Ceiling(rows[r].MaxLength * 5f / spacing) - 1 + MaxBridgeCoins);
+        }
+        return room;
+    }
+
+    /// <summary>The bridge coins a pattern's lane starts with at most: straight, from the left and from the right.</summary>
+    public const int MaxBridgeCoins = 3;
 
     private void ReleaseOnDeactivate(SpawnableJumpCurve curve)
     {
@@ -96,7 +127,7 @@ public partial class CoinLineSpawner : Behaviour
             return null;
         }
         if (isNew)
-            line.OnCleanup += _resetCoinLine;
+            MadeLine(line);
         _coinLineInstances.Add(line);
         line.Initialize(coinLineLength, LevelConstants.PositionFromCell(startCell), world);
         if (bufferCoinDirections != null)

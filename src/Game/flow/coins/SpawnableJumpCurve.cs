@@ -23,9 +23,12 @@ public class SpawnableJumpCurve : JumpCurve
 
     public World? HostWorld => _hostWorld;
 
-    // A pooled arc does not set itself up when it is made; the pattern that lays it does.
+    // A pooled arc does not set itself up when it is made; the pattern that lays it does. Its room for coins and its
+    // listener for the stretch it lies on are made now, so that its first laying in play allocates nothing.
     protected override void Awake()
     {
+        CoinContainer.Reserve(CoinCapacity);
+        _onPlateauGroupDeactivate = OnPlateauGroupDeactivate;
     }
 
     public override void Initialize()

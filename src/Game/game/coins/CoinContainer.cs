@@ -38,16 +38,33 @@ public class CoinContainer
     public void Initialize(int capacity = 10)
     {
         _coins = new List<CoinPickup>(capacity);
+        FindManager();
+        _state = State.Dormant;
+    }
+
+    // Room made ahead may come before the level's coin manager exists: a container looks again as it activates.
+    private static void FindManager()
+    {
         var shared = S;
         if (!EngineObject.IsAlive(shared.CoinPickupManager))
             shared.CoinPickupManager = Globals.Level?.CoinManagerPickup;
-        _state = State.Dormant;
+    }
+
+    /// <summary>Room for at least <paramref name="capacity"/> coins, made now rather than as the coins are laid.</summary>
+    public void Reserve(int capacity)
+    {
+        if (_state == State.Uninitialized)
+            Initialize(capacity);
+        else
+            _coins!.EnsureCapacity(capacity);
     }
 
     public void Activate()
     {
         if (_state == State.Uninitialized)
             Initialize();
+        else
+            FindManager();
         _state = State.Active;
         S.CoinPickupManager?.RegisterCoinContainer(this);
     }

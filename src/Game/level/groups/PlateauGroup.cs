@@ -49,9 +49,10 @@ public class PlateauGroup : Behaviour
     public event Action<PlateauGroup, World>? OnLaidLogic;
     // The deactivation's listeners in the order they came, in a list rather than a combined delegate: coin lines and
     // arcs listen to the stretch they lie on and leave again with it, and each change of a combined delegate makes a
-    // new one in a frame of play.
-    private readonly List<Action<PlateauGroup>> _deactivateHandlers = new(16);
-    private Action<PlateauGroup>[] _deactivating = new Action<PlateauGroup>[16];
+    // new one in a frame of play. Room for 32: a stretch filled with coin patterns has had 17 listeners at once.
+    private const int DeactivateListenerRoom = 32;
+    private readonly List<Action<PlateauGroup>> _deactivateHandlers = new(DeactivateListenerRoom);
+    private Action<PlateauGroup>[] _deactivating = new Action<PlateauGroup>[DeactivateListenerRoom];
     private bool _raisingDeactivate;
 
     /// <summary>Raised at the end of <see cref="Deactivate"/>, to the listeners there when it began, in the order they came.</summary>

@@ -5,7 +5,9 @@ public class TouchableManager : Behaviour
 {
     public const float CHARACTER_HEIGHT = 2.0f;
 
-    private readonly List<Touchable> _touchables = new();
+    // Room for the touchables a run keeps in play at once (under ten in long seeded runs), so that one more coming
+    // into play never grows the list in a frame of play.
+    private readonly List<Touchable> _touchables = new(32);
     private Bounds _characterBounds = new(Vector3.Zero, new Vector3(1f, CHARACTER_HEIGHT, 1f));
 
     public IReadOnlyList<Touchable> Touchables => _touchables;

@@ -86,6 +86,47 @@ public class CoinPatternManagerTests : GameEngineTest
     }
 
     [Fact]
+    public void A_line_made_ahead_takes_the_longest_lane_a_shipped_pattern_lays_allocating_nothing()
+    {
+        var world = _fixture.Level.CurrentWorld!;
+        var stretch = new SceneObject("stretch").AddComponent<PlateauGroup>();
+        // The longest row of the shipped patterns, at the shipped spacing, with a bridge coin from every side.
+        var beats = _manager.Patterns.Max(p => p.Rows.Max(r => r.MaxLength));
+        var coins = (int)MathF.Ceiling(beats * 5f / CoinSpawnConfig.CoinSpacing) - 1;
+        int[] bridges = [0, -1, 1];
+        Assert.True(coins + bridges.Length > 16, "the shipped patterns hold a lane longer than a streak line");
+        // A short line laid and released first: the long one goes into another line made ahead.
+        var warm = _spawner.SpawnCoinLine(new Vector3i(0, 0, 10), 3, bridges, 0, world)!;
+        warm.HandleOnDeactivate(stretch);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var line = _spawner.SpawnCoinLine(new Vector3i(1, 0, 20), coins, bridges, 0, world)!;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotSame(warm, line);
+        Assert.Equal(coins + bridges.Length, line.CoinContainer.Coins.Count);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void An_arc_made_ahead_is_laid_and_spawns_its_coins_the_first_time_allocating_nothing()
+    {
+        var world = _fixture.Level.CurrentWorld!;
+        var group = world.GetGroupAtCellZ(20)!;
+        var anchor = new SpawnAnchor(new Vector3i(0, 0, 10), 1);
+        var random = new VaroRandom(new MTRandomGen(1, 0));
+        // One arc laid, spawned and released first: the next comes from the other arc made ahead.
+        var warm = _spawner.SpawnCoinCurve(new Vector3i(0, group.EntryCellPosition.y, 20), group)!;
+        warm.Spawn(anchor, random);
+        warm.HandleDeactivate();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var curve = _spawner.SpawnCoinCurve(new Vector3i(0, group.EntryCellPosition.y, 20), group)!;
+        curve.Spawn(anchor, random);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotSame(warm, curve);
+        Assert.NotEmpty(curve.CoinContainer.Coins);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_chance_cell_lays_when_its_draw_is_within_its_chance_and_a_line_fallback_cell_lays_coins_either_way()
     {
         var chance = Pattern("chance", 3, 3, Row(3, 3, Cell(CoinCellType.Coins, chance: 0.5f), Cell(CoinCellType.Coins, CoinCellSpawnType.LineFallback, 0.5f), Cell(CoinCellType.Curve, CoinCellSpawnType.LineFallback, 0f)));

@@ -70,6 +70,24 @@ public class PlateauGroupTests : GameEngineTest
     }
 
     [Fact]
+    public void A_stretch_takes_and_tells_thirty_two_listeners_allocating_nothing()
+    {
+        var group = Instance(Group("Crowded"));
+        var told = 0;
+        Action<PlateauGroup> listener = _ => told++;
+        group.OnDeactivate += listener;
+        group.Deactivate();
+        group.OnDeactivate -= listener;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 32; i++)
+            group.OnDeactivate += listener;
+        group.Deactivate();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(33, told);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_group_that_forbids_mirroring_stays_as_it_is_with_the_level_design_error()
     {
         using var log = new LogCapture();

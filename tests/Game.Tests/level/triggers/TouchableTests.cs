@@ -13,6 +13,14 @@ public class TouchableTests : GameEngineTest
 
         public Rig() => Manager.FastForwardOverride = () => FastForward;
 
+        /// <summary>A touchable of this manager, out of play.</summary>
+        public Touchable Make(Vector3 at)
+        {
+            var t = FromTemplateInactive("", at);
+            t.TouchableManager = Manager;
+            return t;
+        }
+
         public Touchable Add(Vector3 at, string fields = "")
         {
             var t = FromTemplateInactive(fields, at);
@@ -70,6 +78,23 @@ public class TouchableTests : GameEngineTest
         ahead.SceneObject.SetActive(false);
         Assert.Equal(["exited"], rig.Calls);
         Assert.Empty(rig.Manager.Touchables);
+    }
+
+    [Fact]
+    public void Thirty_two_touchables_coming_into_play_together_allocate_nothing()
+    {
+        var rig = new Rig();
+        var touchables = new List<Touchable>();
+        for (var i = 0; i < 32; i++)
+            touchables.Add(rig.Make(new Vector3(0f, 0f, 20f + i)));
+        touchables[0].SceneObject.SetActive(true);
+        touchables[0].SceneObject.SetActive(false);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < touchables.Count; i++)
+            touchables[i].SceneObject.SetActive(true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(32, rig.Manager.Touchables.Count);
+        Assert.Equal(0, allocated);
     }
 
     [Theory]
