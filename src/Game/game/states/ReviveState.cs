@@ -126,7 +126,11 @@ public class ReviveState : Behaviour, IGameState
     }
 
     // The host's flag is made with the state, not in the first frame that asks whether a revive runs.
-    protected override void Awake() => _ = S;
+    protected override void Awake()
+    {
+        _ = S;
+        RevivalHelper.Prepare();
+    }
 
     public void OnEnter()
     {
