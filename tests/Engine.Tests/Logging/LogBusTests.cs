@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 
 namespace Mirk.Engine.Tests.Logging;
 
@@ -241,6 +242,39 @@ public class LogBusTests : EngineTest
         Assert.Equal(0, bytes);
         Assert.Equal(100, Host.Log.OfKind(LogKind.Warning).Count(e => e.Condition == "routine warning" && e.StackTrace.Length == 0));
         Assert.Equal(["first", .. Enumerable.Repeat("Warning: routine warning", 100)], File.ReadAllLines(path));
+    }
+
+    [Fact]
+    public void The_console_gets_each_line_whole_allocating_nothing_once_one_as_long_was_written()
+    {
+        var sink = new ConsoleLogSink();
+        var context = new SceneObject("ctx");
+        var shown = new StringWriter(new System.Text.StringBuilder(1 << 16), CultureInfo.InvariantCulture);
+        var console = Console.Out;
+        Console.SetOut(shown);
+        long bytes;
+        try
+        {
+            sink.Write(new LogEntry(LogKind.Log, new string('x', 300), "", null, 1));
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 50; i++)
+            {
+                sink.Write(new LogEntry(LogKind.Warning, "routine warning", "", context, 1));
+                sink.Write(new LogEntry(LogKind.Log, "plain line", "", null, 1));
+            }
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            sink.Write(new LogEntry(LogKind.Error, "<b>bold</b> and <odd>", "", null, 1));
+        }
+        finally
+        {
+            Console.SetOut(console);
+        }
+        Assert.Equal(0, bytes);
+        var lines = shown.ToString().Split(Environment.NewLine);
+        Assert.Equal(new string('x', 300), lines[0]);
+        Assert.Equal(["Warning: routine warning [ctx]", "plain line"], lines[1..3]);
+        Assert.Equal("Error: bold and <odd>", lines[101]);
+        Assert.Equal(103, lines.Length);
     }
 
     [Fact]

@@ -10,6 +10,14 @@ public static class RevivalHelper
     private const int KPasses = 6;
     private const int KMaxCandidateDistance = 5000;
 
+    // "spawnCell=" and " playerCell=" around two cells.
+    private const int KSpawnLineLength = 22 + 2 * Vector3i.MaxTextLength;
+
+    private static State S => GameContext.Current.Get(static () => new State());
+
+    /// <summary>Makes the search's sort comparisons ahead, so that the first revive of a game makes none.</summary>
+    public static void Prepare() => _ = S;
+
     public static Vector3i FindRevivalSpot()
     {
         var level = Globals.Level!;
@@ -29,9 +37,10 @@ public static class RevivalHelper
             var zones = group.ReviveZones;
             if (zones.Length > 0)
             {
-                EngineLog.Log("Found pre-determined revive zone in " + group.SceneObject.Name + ", reviving to that");
-                var from = current;
-                Array.Sort(zones, (a, b) => a.ManhattenDistanceToSurface(from).CompareTo(b.ManhattenDistanceToSurface(from)));
+                EngineLog.LogRoutine(LogKind.Log, "Found pre-determined revive zone in " + group.SceneObject.Name + ", reviving to that");
+                var state = S;
+                state.From = current;
+                Array.Sort(zones, state.ByZoneDistance);
                 for (var i = 0; i < zones.Length; i++)
                 {
                     if (!zones[i].SceneObject.ActiveInHierarchy)
@@ -64,7 +73,9 @@ public static class RevivalHelper
     {
         var to = toPosition;
         var plateaus = plateauGroup.Plateaus;
-        Array.Sort(plateaus, (a, b) => a.ForwardManhattenDistanceToSurface(to).CompareTo(b.ForwardManhattenDistanceToSurface(to)));
+        var state = S;
+        state.From = to;
+        Array.Sort(plateaus, state.ByForwardDistance);
         var currentWorld = Globals.Level?.CurrentWorld;
         for (var i = 0; i < plateaus.Length; i++)
         {
@@ -74,7 +85,7 @@ public static class RevivalHelper
             var spawn = plateau.ClampToSurface(to);
             if (Vector3i.Manhatten(spawn, to) > KMaxCandidateDistance)
                 break;
-            EngineLog.Log("spawnCell=" + spawn + " playerCell=" + to, plateau);
+            EngineLog.LogRoutine(LogKind.Log, SpawnLine(spawn, to), plateau);
             if (spawn.z < to.z || (plateau.NoRevivesFromBelow && to.y + 1 < spawn.y))
                 continue;
             if (IsValidSpawnPoint(spawn, KFreeCellsAhead))
@@ -116,4 +127,38 @@ public static class RevivalHelper
     }
 
     private static bool IsUnderCliff(Plateau plateau) => FindHelpers.FindComponentInAncester<Cliff>(plateau.Transform) != null;
+
+    /// <summary>"spawnCell=" + spawn + " playerCell=" + to, written in one piece: the line's text is its only string.</summary>
+    private static string SpawnLine(Vector3i spawn, Vector3i to)
+    {
+        Span<char> text = stackalloc char[KSpawnLineLength];
+        "spawnCell=".CopyTo(text);
+        var length = "spawnCell=".Length;
+        spawn.TryFormat(text[length..], out var written);
+        length += written;
+        " playerCell=".CopyTo(text[length..]);
+        length += " playerCell=".Length;
+        to.TryFormat(text[length..], out written);
+        length += written;
+        return new string(text[..length]);
+    }
+
+    /// <summary>
+    /// The sorts' comparisons, made once: they measure from the cell set before each sort, so a search makes no
+    /// closure. The order is the one the distance comparison gives, ties as the sort leaves them.
+    /// </summary>
+    private sealed class State
+    {
+        public State()
+        {
+            ByZoneDistance = (a, b) => a.ManhattenDistanceToSurface(From).CompareTo(b.ManhattenDistanceToSurface(From));
+            ByForwardDistance = (a, b) => a.ForwardManhattenDistanceToSurface(From).CompareTo(b.ForwardManhattenDistanceToSurface(From));
+        }
+
+        public Vector3i From { get; set; }
+
+        public Comparison<PlayerReviveZone> ByZoneDistance { get; }
+
+        public Comparison<Plateau> ByForwardDistance { get; }
+    }
 }

@@ -47,8 +47,19 @@ public struct Vector3i : IEquatable<Vector3i>
     /// <summary>((17·23 + x)·23 + y)·23 + z with wrap-around; keys of stored cell maps rely on it.</summary>
     public override readonly int GetHashCode() => unchecked(529 * x + 23 * y + z + 206839);
 
-    public override readonly string ToString() =>
-        string.Format(CultureInfo.InvariantCulture, "[Vector3i] ({0},{1},{2})", x, y, z);
+    /// <summary>The longest text <see cref="TryFormat"/> writes: three full-width negative components.</summary>
+    public const int MaxTextLength = 48;
+
+    public override readonly string ToString()
+    {
+        Span<char> text = stackalloc char[MaxTextLength];
+        TryFormat(text, out var length);
+        return new string(text[..length]);
+    }
+
+    /// <summary>Writes the text of <see cref="ToString"/>, "[Vector3i] (x,y,z)", without making a string.</summary>
+    public readonly bool TryFormat(Span<char> destination, out int charsWritten) =>
+        destination.TryWrite(CultureInfo.InvariantCulture, $"[Vector3i] ({x},{y},{z})", out charsWritten);
 
     public static int Manhatten(Vector3i a, Vector3i b) => Math.Abs(a.x - b.x) + Math.Abs(a.y - b.y) + Math.Abs(a.z - b.z);
 }
