@@ -25,9 +25,11 @@ public class AbilityManager : Mirk.Engine.Behaviour
     private readonly List<AbilityInstance> _expiredAbilities = new(8);
     // Instances whose grants were removed, bound again for later grants; room for the abilities a run holds at once.
     private readonly Stack<AbilityInstance> _spareInstances = new(BehaviourPoolCapacity);
-    // Instances removed while a walk over the registry is under way: they go spare once no walk holds them.
-    private readonly List<AbilityInstance> _removedDuringWalk = new(8);
+    // Removed instances not yet spare: a walk over the registry or a clean-up pass (whose queue may name one twice) is
+    // under way; they go spare once none is.
+    private readonly List<AbilityInstance> _released = new(8);
     private int _openWalks;
+    private int _openCleanups;
     private int _scopeStack;
     private readonly AbilityModifiers _globalMechanics = new();
 
@@ -228,6 +230,7 @@ public class AbilityManager : Mirk.Engine.Behaviour
     /// <summary>Unregisters each queued instance once, pools its behaviours and raises <see cref="OnAbilityRemoved"/>.</summary>
     public void CleanupExpiredAbilities()
     {
+        _openCleanups++;
         // A removal made by a handler below queues behind the walk and is handled in the same pass.
         for (var q = 0; q < _expiredAbilities.Count; q++)
         {
@@ -240,12 +243,11 @@ public class AbilityManager : Mirk.Engine.Behaviour
                 Pool.Release(instance.Behaviours[b]);
             _activeAbilities.RemoveAt(index);
             OnAbilityRemoved?.Invoke(instance);
-            if (_openWalks > 0)
-                _removedDuringWalk.Add(instance);
-            else
-                _spareInstances.Push(instance);
+            _released.Add(instance);
         }
         _expiredAbilities.Clear();
+        _openCleanups--;
+        SpareReleased();
     }
 
     /// <summary>Uses every registered instance that is automatic and ready; called as each run starts.</summary>
@@ -372,11 +374,17 @@ public class AbilityManager : Mirk.Engine.Behaviour
     {
         walk.Clear();
         _spareWalks.Push(walk);
-        if (--_openWalks > 0)
+        _openWalks--;
+        SpareReleased();
+    }
+
+    private void SpareReleased()
+    {
+        if (_openWalks > 0 || _openCleanups > 0)
             return;
-        for (var i = 0; i < _removedDuringWalk.Count; i++)
-            _spareInstances.Push(_removedDuringWalk[i]);
-        _removedDuringWalk.Clear();
+        for (var i = 0; i < _released.Count; i++)
+            _spareInstances.Push(_released[i]);
+        _released.Clear();
     }
 
     // An added duration mechanic refills every active instance whose duration it names, never past the total.

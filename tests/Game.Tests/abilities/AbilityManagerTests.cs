@@ -301,4 +301,27 @@ public class AbilityManagerTests : GameEngineTest
         // Once the walk is done, the removed instance serves the next grant.
         Assert.Same(late, _manager.AddAbility(Source(AbilitySourceCategory.Powerup), counting));
     }
+
+    [Fact]
+    public void An_instance_queued_twice_for_removal_serves_no_grant_made_by_a_removal_s_listener_in_the_same_clean_up()
+    {
+        var first = new object();
+        var second = new object();
+        _manager.AddAbility(Source(AbilitySourceCategory.Powerup, first), Passive(AbilityModifierType.Flight));
+        _manager.AddAbility(Source(AbilitySourceCategory.Powerup, second), Passive(AbilityModifierType.Rush));
+        AbilityInstance? granted = null;
+        _manager.OnAbilityRemoved += removed =>
+        {
+            if (ReferenceEquals(removed.Source.Owner, second))
+                granted = _manager.AddAbility(Source(AbilitySourceCategory.Powerup), Passive(AbilityModifierType.DoubleJump));
+        };
+        _manager.RemoveAbilitiesWithOwner(first);
+        _manager.RemoveAbilitiesWithOwner(second);
+        _manager.RemoveAbilitiesWithOwner(first);
+        _manager.CleanupExpiredAbilities();
+        Assert.NotNull(granted);
+        Assert.Equal(new[] { granted }, _manager.ActiveAbilities);
+        Assert.True(granted.Active);
+        Assert.True(_manager.GlobalMechanics.HasModifier(AbilityModifierType.DoubleJump));
+    }
 }
