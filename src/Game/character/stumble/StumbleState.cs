@@ -25,14 +25,24 @@ public class StumbleState
     public StumbleState()
     {
         MaximumStumbles = _configMaximumStumbles;
+        // A stumble's kill runs the character's own kill dispatch inside it: two depths are made ahead.
+        _killedDispatchBuffers.Add(new Action<CharacterHitEvent>[16]);
+        _killedDispatchBuffers.Add(new Action<CharacterHitEvent>[16]);
     }
 
     public event Action<CharacterHitEvent>? OnStumbleKilled
     {
         add
         {
-            if (value != null)
-                _killedHandlers.Add(value);
+            if (value == null)
+                return;
+            _killedHandlers.Add(value);
+            // The dispatch buffers grow with the listeners, as they come, rather than in a death's frame.
+            for (var i = 0; i < _killedDispatchBuffers.Count; i++)
+            {
+                if (_killedDispatchBuffers[i].Length < _killedHandlers.Count)
+                    _killedDispatchBuffers[i] = new Action<CharacterHitEvent>[_killedDispatchBuffers[i].Length * 2];
+            }
         }
         remove
         {

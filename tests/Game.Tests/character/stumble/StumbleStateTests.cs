@@ -39,7 +39,7 @@ public class StumbleStateTests : HeroTest
     }
 
     [Fact]
-    public void The_kill_reaches_the_listeners_of_its_start_and_listening_and_killing_again_allocate_nothing()
+    public void The_kill_reaches_the_listeners_of_its_start_and_listening_a_kill_and_a_kill_inside_it_allocate_nothing()
     {
         var stumbles = new StumbleState();
         var log = new List<string>();
@@ -59,17 +59,30 @@ public class StumbleStateTests : HeroTest
         stumbles.Kill(CharacterHitType.HitLeft, null);
         Assert.Equal(["first Falling", "leaving Falling", "first HitLeft"], log);
 
-        // A listener that comes and goes with each death, as the play state does, costs nothing once warm.
+        // A listener that comes and goes with each death, as the play state does, costs nothing; nor does the first
+        // kill, nor a kill inside a kill's dispatch, as the character's own kill handler deals.
         stumbles.OnStumbleKilled -= first;
         stumbles.OnStumbleKilled -= late;
+        var fresh = new StumbleState();
+        var inner = 0;
         Action<CharacterHitEvent> quiet = _ => { };
-        stumbles.OnStumbleKilled += quiet;
-        stumbles.Kill(CharacterHitType.Falling, null);
+        Action<CharacterHitEvent> killAgain = h =>
+        {
+            if (h.Type == CharacterHitType.HitFront)
+                fresh.Kill(CharacterHitType.EnvironmentFrontal, null);
+            else
+                inner++;
+        };
+        fresh.OnStumbleKilled += killAgain;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        stumbles.OnStumbleKilled -= quiet;
-        stumbles.OnStumbleKilled += quiet;
-        stumbles.Kill(CharacterHitType.Falling, null);
+        fresh.Kill(CharacterHitType.HitFront, null);
+        fresh.OnStumbleKilled -= killAgain;
+        fresh.OnStumbleKilled += quiet;
+        fresh.OnStumbleKilled -= quiet;
+        fresh.OnStumbleKilled += killAgain;
+        fresh.Kill(CharacterHitType.HitFront, null);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, inner);
     }
 
     [Fact]
