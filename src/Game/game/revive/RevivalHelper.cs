@@ -29,9 +29,8 @@ public static class RevivalHelper
             var zones = group.ReviveZones;
             if (zones.Length > 0)
             {
-                EngineLog.Log("Found pre-determined revive zone in " + group.SceneObject.Name + ", reviving to that");
-                var from = current;
-                Array.Sort(zones, (a, b) => a.ManhattenDistanceToSurface(from).CompareTo(b.ManhattenDistanceToSurface(from)));
+                EngineLog.LogRoutine(LogKind.Log, "Found pre-determined revive zone in " + group.SceneObject.Name + ", reviving to that");
+                Array.Sort(zones, Orders.Zones.From(current));
                 for (var i = 0; i < zones.Length; i++)
                 {
                     if (!zones[i].SceneObject.ActiveInHierarchy)
@@ -64,7 +63,7 @@ public static class RevivalHelper
     {
         var to = toPosition;
         var plateaus = plateauGroup.Plateaus;
-        Array.Sort(plateaus, (a, b) => a.ForwardManhattenDistanceToSurface(to).CompareTo(b.ForwardManhattenDistanceToSurface(to)));
+        Array.Sort(plateaus, Orders.Plateaus.From(to));
         var currentWorld = Globals.Level?.CurrentWorld;
         for (var i = 0; i < plateaus.Length; i++)
         {
@@ -74,7 +73,7 @@ public static class RevivalHelper
             var spawn = plateau.ClampToSurface(to);
             if (Vector3i.Manhatten(spawn, to) > KMaxCandidateDistance)
                 break;
-            EngineLog.Log("spawnCell=" + spawn + " playerCell=" + to, plateau);
+            EngineLog.LogRoutine(LogKind.Log, "spawnCell=" + spawn + " playerCell=" + to, plateau);
             if (spawn.z < to.z || (plateau.NoRevivesFromBelow && to.y + 1 < spawn.y))
                 continue;
             if (IsValidSpawnPoint(spawn, KFreeCellsAhead))
@@ -116,4 +115,46 @@ public static class RevivalHelper
     }
 
     private static bool IsUnderCliff(Plateau plateau) => FindHelpers.FindComponentInAncester<Cliff>(plateau.Transform) != null;
+
+    private static SearchOrders Orders => GameContext.Current.Get(static () => new SearchOrders());
+
+    /// <summary>Makes the search's orderings with the revive state, not in the first revive's frame.</summary>
+    public static void Prepare() => _ = Orders;
+
+    // The search's two orderings, one of each per host and reused: sorting makes no comparison of its own.
+    private sealed class SearchOrders
+    {
+        public readonly ZoneOrder Zones = new();
+        public readonly PlateauOrder Plateaus = new();
+    }
+
+    // Zones nearest the cell first.
+    private sealed class ZoneOrder : IComparer<PlayerReviveZone>
+    {
+        private Vector3i _from;
+
+        public ZoneOrder From(Vector3i from)
+        {
+            _from = from;
+            return this;
+        }
+
+        public int Compare(PlayerReviveZone? a, PlayerReviveZone? b) =>
+            a!.ManhattenDistanceToSurface(_from).CompareTo(b!.ManhattenDistanceToSurface(_from));
+    }
+
+    // Plateaus nearest the cell ahead first.
+    private sealed class PlateauOrder : IComparer<Plateau>
+    {
+        private Vector3i _from;
+
+        public PlateauOrder From(Vector3i from)
+        {
+            _from = from;
+            return this;
+        }
+
+        public int Compare(Plateau? a, Plateau? b) =>
+            a!.ForwardManhattenDistanceToSurface(_from).CompareTo(b!.ForwardManhattenDistanceToSurface(_from));
+    }
 }

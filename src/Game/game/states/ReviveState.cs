@@ -125,8 +125,13 @@ public class ReviveState : Behaviour, IGameState
         }
     }
 
-    // The host's flag is made with the state, not in the first frame that asks whether a revive runs.
-    protected override void Awake() => _ = S;
+    // The host's flag and the revival search's orderings are made with the state, not in the first frame that asks
+    // whether a revive runs or the first revive.
+    protected override void Awake()
+    {
+        _ = S;
+        RevivalHelper.Prepare();
+    }
 
     public void OnEnter()
     {
