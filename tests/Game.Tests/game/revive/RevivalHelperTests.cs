@@ -18,10 +18,21 @@ public class RevivalHelperTests : GameEngineTest
         var to = new Vector3i(start.x, start.y, 5);
 
         using var log = new LogCapture();
+        var stacks = new List<string>();
+        LogMessageHandler stackOf = (text, stack, kind) =>
+        {
+            if (text.StartsWith("spawnCell=", StringComparison.Ordinal))
+                stacks.Add(stack);
+        };
+        EngineLog.MessageLoggedThreaded += stackOf;
         var cell = RevivalHelper.FindClosestSpawnPositionInGroup(group, to, out var found);
+        EngineLog.MessageLoggedThreaded -= stackOf;
         Assert.True(found);
         Assert.True(cell.z >= to.z);
         Assert.Contains(log.Texts(LogKind.Log), t => t.StartsWith("spawnCell=" + cell + " playerCell=" + to, StringComparison.Ordinal));
+        // A line of play: written without walking the stack (a revive's first frame made 227 KB of stack text).
+        Assert.All(stacks, stack => Assert.Equal("", stack));
+        Assert.NotEmpty(stacks);
         var plateaus = fixture.Level.PlateauManager;
         for (int k = 0; k < 6; k++)
         {

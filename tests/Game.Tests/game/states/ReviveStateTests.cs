@@ -42,4 +42,33 @@ public class ReviveStateTests : MainSceneTest
         Assert.Equal(litFrames[0], litFrames[1]);
         Assert.Equal([0L, 0L], slamBytes);
     }
+
+    [Fact]
+    public void A_revive_from_its_start_to_play_allocates_no_more_than_its_search_for_a_landing_cell()
+    {
+        EnterRun();
+        Host.RunFrames(30);
+        Hero.StumbleState.Kill(CharacterHitType.Falling, null);
+        Host.Step();
+        // The search on its own, the world it lays laid already by a first one: its line of play's text is its cost.
+        RevivalHelper.FindRevivalSpot();
+        long search = GC.GetAllocatedBytesForCurrentThread();
+        RevivalHelper.FindRevivalSpot();
+        search = GC.GetAllocatedBytesForCurrentThread() - search;
+
+        // The frames of the revive state, from the one it is entered in; the frame play resumes in (the grace
+        // period, play's start) is not the state's.
+        long revive = 0;
+        ReviveState.EnterReviveState(false, true);
+        for (var frame = 0; ; frame++)
+        {
+            Assert.True(frame < 400, "the revive did not end");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            if (ReferenceEquals(Machine.CurrentState, Machine.Play))
+                break;
+            revive += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(revive <= search, "the revive allocated " + revive + " B, its search " + search + " B");
+    }
 }
