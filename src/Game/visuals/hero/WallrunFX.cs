@@ -36,7 +36,11 @@ public class WallrunFX : Behaviour
         _lhsParent?.ReserveChildren(1);
         _rhsParent?.ReserveChildren(1);
         if (_smokeEmitter != null)
+        {
             _smokeEmitter.EmissionEnabled = false;
+            // The death's cut of the living dust reads the particles into this: room for all of them from the start.
+            _particles = new Particle[_smokeEmitter.MaxParticles];
+        }
         if (_characterMotion != null)
         {
             _characterMotion.OnWallrunActivated += HandleOnWallrunActivated;

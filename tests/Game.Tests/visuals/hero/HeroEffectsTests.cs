@@ -60,6 +60,25 @@ public class HeroEffectsTests : GameEngineTest
     }
 
     [Fact]
+    public void A_death_cuts_the_living_wall_run_dust_short_and_stops_it_allocating_nothing_the_first_time()
+    {
+        var fx = Make<WallrunFX>("wallrun");
+        var smoke = Make<ParticleSystem>("smoke", fx.SceneObject);
+        smoke.StartLifetime = new ParticleRange(1f);
+        Set(fx, "_smokeEmitter", smoke);
+        fx.Initialize(new SceneObject("holder").Transform);
+        smoke.Emit(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        fx.HandleOnCharacterDied(new CharacterHitEvent(CharacterHitType.EnvironmentFrontal, null));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(smoke.EmissionEnabled);
+        var particles = new Particle[smoke.MaxParticles];
+        var count = smoke.GetParticles(particles);
+        Assert.Equal(5, count);
+        Assert.All(particles[..count], p => Assert.True(p.RemainingLifetime <= 0.1f + 1e-5f, p.RemainingLifetime.ToString()));
+    }
+
+    [Fact]
     public void A_landing_bursts_only_after_a_jump_and_plays_its_frames_in_order()
     {
         var fx = Make<LandFx>("land");
