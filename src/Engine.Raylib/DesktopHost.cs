@@ -144,7 +144,8 @@ public sealed class DesktopHost : IDisposable
     /// Steady frames, which the allocation counts and frame statistics cover: after the warm-up, not the last nor one
     /// that saves a picture,
     /// the window's size, focus and pause unchanged, and nothing built (no engine object made, no content request
-    /// completed, no mesh drawn for the first time or static mesh uploaded again after a rebuild, no texture uploaded
+    /// completed, no mesh drawn for the first time or static mesh uploaded again after a rebuild, no shader drawn by a
+    /// program for the first time, no texture uploaded
     /// or program compiled) in the frame or the
     /// <see cref="QuietFramesAfterBuilding"/> frames before it.
     /// </summary>

@@ -181,15 +181,18 @@ internal sealed unsafe class GpuProgram
     public void ForgetHeldValues() => _heldMaterial = null;
 
     /// <summary>Sets every value uniform for <paramref name="item"/>.</summary>
-    public void SetValues(in RenderItem item)
+    /// <returns>True when this program drew the item's shader for the first time and learned which values it has.</returns>
+    public bool SetValues(in RenderItem item)
     {
         Shader shader = item.Material.Shader;
+        bool learned = false;
         if (!_known.TryGetValue(shader, out bool[]? known))
         {
             known = new bool[_valueIds.Length];
             for (int i = 0; i < known.Length; i++)
                 known[i] = shader.HasProperty(_valueIds[i]);
             _known.Add(shader, known);
+            learned = true;
         }
         for (int i = 0; i < _valueIds.Length; i++)
         {
@@ -199,6 +202,7 @@ internal sealed unsafe class GpuProgram
                 : _valueFallbacks[i];
             SetValue(i, v);
         }
+        return learned;
     }
 
     /// <summary>Sets the value uniforms from the globals alone (the camera's sky clear).</summary>

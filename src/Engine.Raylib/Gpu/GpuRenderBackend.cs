@@ -111,10 +111,13 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     /// <summary>
     /// Grows whenever the back end takes in something new: a mesh drawn for the first time, a static mesh uploaded
     /// again because it was rebuilt (a combined mesh made anew when a stretch of world is given back), a texture
-    /// uploaded, a program compiled. A frame in which it grows built GPU state, which steady-state measurements leave
-    /// out.
+    /// uploaded, a program compiled, a shader drawn by a program for the first time. A frame in which it grows built
+    /// GPU state, which steady-state measurements leave out.
     /// </summary>
-    public long NewStateCount => _meshes.Added + (long)_meshes.StaticUploads + _textures.Uploads + ProgramCount;
+    public long NewStateCount => _meshes.Added + (long)_meshes.StaticUploads + _textures.Uploads + ProgramCount + _programShaderPairs;
+
+    // Shaders drawn by a program for the first time: the program learns which of its values the shader has.
+    private long _programShaderPairs;
 
     public void BeginFrame()
     {
@@ -555,9 +558,10 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    private static void SetMaterialValues(GpuProgram program, GpuShaderInfo info, in RenderItem item)
+    private void SetMaterialValues(GpuProgram program, GpuShaderInfo info, in RenderItem item)
     {
-        program.SetValues(item);
+        if (program.SetValues(item))
+            _programShaderPairs++;
         Material m = item.Material;
         float fog = info.WorldFog && !m.IsKeywordEnabled("FOG_OFF") ? 1f : 0f;
         float screen = m.IsKeywordEnabled("COLOR_SCREEN") ? 1f : 0f;
