@@ -36,7 +36,11 @@ public class WallrunFX : Behaviour
         _lhsParent?.ReserveChildren(1);
         _rhsParent?.ReserveChildren(1);
         if (_smokeEmitter != null)
+        {
             _smokeEmitter.EmissionEnabled = false;
+            // Room for every particle the dust may have when the hero dies, made here rather than in the death's frame.
+            _particles = new Particle[_smokeEmitter.MaxParticles];
+        }
         if (_characterMotion != null)
         {
             _characterMotion.OnWallrunActivated += HandleOnWallrunActivated;
