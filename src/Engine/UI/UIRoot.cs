@@ -15,7 +15,8 @@ namespace Mirk.Engine;
 /// </summary>
 public class UIRoot : Behaviour
 {
-    private static readonly List<UIRoot> Found = new();
+    // Room for a few roots from the start: the first look, often in a frame of play (the hero's first death), makes nothing.
+    private static readonly List<UIRoot> Found = new(4);
     private static readonly List<UIRoot> EnabledRoots = new();
 
     public UIScaling scaling = UIScaling.FixedHeight;

@@ -189,18 +189,40 @@ public partial class Character
         }
     }
 
-    /// <summary>The names of an enum's defined values, made once; a value without a name is spelled out as its number.</summary>
+    /// <summary>
+    /// The names of an enum's defined values, made once; a value without a name is spelled out as its number. Kept as
+    /// two plain arrays: a look-up allocates nothing, the first one included.
+    /// </summary>
     private sealed class EnumNames<T>
         where T : struct, Enum
     {
-        private readonly Dictionary<T, string> _names = new();
+        private readonly int[] _values;
+        private readonly string[] _names;
 
         public EnumNames()
         {
-            foreach (var value in Enum.GetValues<T>())
-                _names[value] = value.ToString();
+            if (Enum.GetUnderlyingType(typeof(T)) != typeof(int))
+                throw new ArgumentException(typeof(T).Name + " is not an enum of int");
+            var values = Enum.GetValues<T>();
+            _values = new int[values.Length];
+            _names = new string[values.Length];
+            for (var i = 0; i < values.Length; i++)
+            {
+                var value = values[i];
+                _values[i] = System.Runtime.CompilerServices.Unsafe.As<T, int>(ref value);
+                _names[i] = value.ToString();
+            }
         }
 
-        public string Of(T value) => _names.TryGetValue(value, out var name) ? name : value.ToString();
+        public string Of(T value)
+        {
+            var key = System.Runtime.CompilerServices.Unsafe.As<T, int>(ref value);
+            for (var i = 0; i < _values.Length; i++)
+            {
+                if (_values[i] == key)
+                    return _names[i];
+            }
+            return value.ToString();
+        }
     }
 }

@@ -102,6 +102,24 @@ public class PlayStateDeathTests : GameEngineTest
         return bytes;
     }
 
+    [Fact]
+    public void The_first_death_in_the_scene_allocates_nothing_but_the_camera_shake_up_to_the_revive_popup()
+    {
+        var enemy = PlayUntilAnEnemyIsNear();
+        var camera = Globals.CharacterCamera!;
+        camera.Shake(30f);
+        Host.RunFrames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        camera.Shake(30f);
+        long shake = GC.GetAllocatedBytesForCurrentThread() - before;
+        Host.RunFrames(30);
+
+        long death = Die("enemy hit", enemy);
+        var after = FramesUpToThePopup();
+
+        Assert.Equal((shake, 0L), (death, after));
+    }
+
     [Theory]
     [InlineData("enemy hit")]
     [InlineData("fireball or obstacle")]
