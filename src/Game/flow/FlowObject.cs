@@ -166,11 +166,11 @@ public partial class FlowObject : Behaviour
         EnemyData = p.EnemyData;
         MinionID = EnemyData?.MinionID ?? "";
         BaseKillScore = EnemyData?.BaseScore ?? 0;
-        var rewardId = EnemyData?.RewardItemID ?? "none";
-        var rewardType = EnemyData?.RewardItemType ?? ItemType.NoItem;
-        // The same enemy data gives the same reward: the pooled instance keeps its reference then.
-        if (RewardItem.ItemID != rewardId || RewardItem.ItemType != rewardType)
-            RewardItem = new ItemReferenceData(rewardId, rewardType);
+        // Every spawn from one enemy entry shares the entry's reward reference; without data the reward is none.
+        if (EnemyData != null)
+            RewardItem = EnemyData.RewardItem;
+        else if (RewardItem.ItemID != "none" || RewardItem.ItemType != ItemType.NoItem)
+            RewardItem = new ItemReferenceData("none", ItemType.NoItem);
         var cellZ = beatOffset.z + p.HitBeat + 0.5f;
         var hitTime = _beatPathCache.GetGameTimeFromCellZ(cellZ);
         for (var i = 0; i < _sliceables.Length; i++)

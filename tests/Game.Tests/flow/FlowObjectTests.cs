@@ -1,4 +1,5 @@
 using System.Numerics;
+using MetaItems;
 using Mirk.Game.Tests.Support;
 using VARO.Components.Utilities;
 
@@ -111,6 +112,25 @@ public class FlowObjectTests : GameEngineTest
         again.Finish();
         Assert.Equal(2, finished);
         Assert.Single(pool.InactiveObjects);
+    }
+
+    [Fact]
+    public void A_pooled_instance_spawned_again_from_an_entry_with_another_reward_shares_that_entry_s_reward_allocating_nothing()
+    {
+        var pool = PoolOf();
+        var gold = RunObjects.Data(reward: new ItemReferenceData("gold_10", ItemType.Currency));
+        var goldEntry = RunObjects.Entry(EncounterEntryType.Goon, data: gold);
+        var plainEntry = RunObjects.Entry(EncounterEntryType.Goon, data: RunObjects.Data());
+        var first = RunObjects.Spawn(pool, _world, goldEntry, Vector3i.zero);
+        first.Finish();
+        RunObjects.Spawn(pool, _world, plainEntry, Vector3i.zero).Finish();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = RunObjects.Spawn(pool, _world, goldEntry, Vector3i.zero);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Same(first, again);
+        Assert.Same(gold.RewardItem, again.RewardItem);
+        Assert.Equal(("gold_10", ItemType.Currency), (again.RewardItem.ItemID, again.RewardItem.ItemType));
     }
 
     [Fact]

@@ -45,38 +45,23 @@ public class PlateauGroup : Behaviour
     private readonly PlateauGroupCliffSlots _slots = new();
     private CliffPlateauInstances? _cliffInstances;
 
-    public event Action<PlateauGroup, World>? OnActivate;
     public event Action<PlateauGroup, World>? OnLaidLogic;
-    // The deactivation's listeners in the order they came, in a list rather than a combined delegate: coin lines and
-    // arcs listen to the stretch they lie on and leave again with it, and each change of a combined delegate makes a
-    // new one in a frame of play. Room for 32: a stretch filled with coin patterns has had 17 listeners at once.
-    private const int DeactivateListenerRoom = 32;
-    private readonly List<Action<PlateauGroup>> _deactivateHandlers = new(DeactivateListenerRoom);
-    private Action<PlateauGroup>[] _deactivating = new Action<PlateauGroup>[DeactivateListenerRoom];
-    private bool _raisingDeactivate;
+    // Room for 32 deactivation listeners: a stretch filled with coin patterns has had 17 at once.
+    private readonly GroupListeners<Action<PlateauGroup>> _deactivateListeners = new(32);
+    private readonly GroupListeners<Action<PlateauGroup, World>> _activateListeners = new(16);
+
+    /// <summary>Raised when the activation ends, to the listeners there when it began, in the order they came.</summary>
+    public event Action<PlateauGroup, World>? OnActivate
+    {
+        add => _activateListeners.Add(value);
+        remove => _activateListeners.Remove(value);
+    }
 
     /// <summary>Raised at the end of <see cref="Deactivate"/>, to the listeners there when it began, in the order they came.</summary>
     public event Action<PlateauGroup>? OnDeactivate
     {
-        add
-        {
-            if (value != null)
-                _deactivateHandlers.Add(value);
-        }
-        remove
-        {
-            if (value == null)
-                return;
-            // As a combined delegate does: the last one added that is equal goes.
-            for (var i = _deactivateHandlers.Count - 1; i >= 0; i--)
-            {
-                if (_deactivateHandlers[i].Equals(value))
-                {
-                    _deactivateHandlers.RemoveAt(i);
-                    return;
-                }
-            }
-        }
+        add => _deactivateListeners.Add(value);
+        remove => _deactivateListeners.Remove(value);
     }
 
     public PlateauGroupInfo Info => _info;
@@ -283,7 +268,7 @@ public class PlateauGroup : Behaviour
         _manager?.RegisterPlateaus(_cliffPlateaus);
         _activationWorkloadQueueEntry = null;
         if (_world != null)
-            OnActivate?.Invoke(this, _world);
+            RaiseActivate(_world);
     }
 
     /// <summary>
@@ -576,26 +561,35 @@ public class PlateauGroup : Behaviour
 
     private void RaiseDeactivate()
     {
-        var count = _deactivateHandlers.Count;
-        if (count == 0)
+        if (_deactivateListeners.Count == 0)
             return;
         // Listeners leave while they are told (a coin line goes back to its pool): tell those of the start.
-        var handlers = _raisingDeactivate ? new Action<PlateauGroup>[count] : _deactivating;
-        if (handlers.Length < count)
-            handlers = _deactivating = new Action<PlateauGroup>[Math.Max(count, 2 * handlers.Length)];
-        _deactivateHandlers.CopyTo(handlers);
-        var outer = _raisingDeactivate;
-        _raisingDeactivate = true;
+        var listeners = _deactivateListeners.Begin(out var count, out var outer);
         try
         {
             for (var i = 0; i < count; i++)
-                handlers[i](this);
+                listeners[i](this);
         }
         finally
         {
-            _raisingDeactivate = outer;
-            if (!outer)
-                Array.Clear(handlers, 0, count);
+            _deactivateListeners.End(listeners, count, outer);
+        }
+    }
+
+    private void RaiseActivate(World world)
+    {
+        if (_activateListeners.Count == 0)
+            return;
+        // The plateau model manager leaves as it is told.
+        var listeners = _activateListeners.Begin(out var count, out var outer);
+        try
+        {
+            for (var i = 0; i < count; i++)
+                listeners[i](this, world);
+        }
+        finally
+        {
+            _activateListeners.End(listeners, count, outer);
         }
     }
 

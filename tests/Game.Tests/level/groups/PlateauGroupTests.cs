@@ -70,6 +70,26 @@ public class PlateauGroupTests : GameEngineTest
     }
 
     [Fact]
+    public void An_activation_listener_leaving_and_coming_back_beside_others_allocates_nothing()
+    {
+        var group = Instance(Group("Activated"));
+        Action<PlateauGroup, World> staying = (_, _) => { };
+        Action<PlateauGroup, World> relaid = (_, _) => { };
+        group.OnActivate += staying;
+        group.OnActivate += relaid;
+        group.OnActivate -= relaid;
+        group.OnActivate += relaid;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            // As the plateau model manager does at each laying: a group laid again is subscribed once.
+            group.OnActivate -= relaid;
+            group.OnActivate += relaid;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_stretch_takes_and_tells_thirty_two_listeners_allocating_nothing()
     {
         var group = Instance(Group("Crowded"));

@@ -52,6 +52,8 @@ public sealed class EnemiesGameData : GameDataSet
                 RewardItemID = reward == null ? "none" : reward.GetString("id", ""),
                 MidasCurrency = midas == null ? default : new CurrencyValue(midas),
             };
+            // Made with the data rather than at the first spawn from the entry, in a frame of play.
+            _ = entry.RewardItem;
             if (!_entries.TryGetValue(entry.Type, out var levels))
             {
                 levels = new Dictionary<int, EnemyEntry>();

@@ -11,4 +11,9 @@ public sealed class EnemyEntry
     public ItemType RewardItemType { get; init; }
     public string RewardItemID { get; init; } = "none";
     public CurrencyValue MidasCurrency { get; init; }
+
+    private ItemReferenceData? _rewardItem;
+
+    /// <summary>The reward as one item reference of the entry's own, which every object spawned from the entry shares.</summary>
+    public ItemReferenceData RewardItem => _rewardItem ??= new ItemReferenceData(RewardItemID, RewardItemType);
 }

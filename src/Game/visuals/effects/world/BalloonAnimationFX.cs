@@ -1,19 +1,20 @@
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
-using System.Collections;
-
 /// <summary>The balloon prop's burst: the break effect shows, the animator explodes, and the run object is held meanwhile.</summary>
 public class BalloonAnimationFX : Behaviour
 {
     public const float ExplodeDuration = 0.5f;
-    private static readonly WaitSeconds ExplodeWait = new(ExplodeDuration);
 
     [Serialized] private PropModel? _model;
     [Serialized] private SceneObject? _breakEffectRoot;
     [Serialized] private Animator? _animator;
     private readonly int ExplodeTrigger = Animator.Hash("Explode");
     private FlowObject? _flowObject;
+    // The burst's hold on its run object, let go in the frame a routine's wait of the explosion's time would end; a
+    // wait stepped here makes no routine, so a burst in play allocates nothing.
+    private SteppedDelay _release;
+    private FlowObject? _held;
 
     protected override void Awake()
     {
@@ -37,12 +38,23 @@ public class BalloonAnimationFX : Behaviour
         if (_flowObject == null)
             return;
         _flowObject.Lifetime.AddHolder(this);
-        StartRoutine(DoRelease(_flowObject));
+        _held = _flowObject;
+        _release.Start(ExplodeDuration);
     }
 
-    private IEnumerator DoRelease(FlowObject flowObject)
+    protected override void Update()
     {
-        yield return ExplodeWait;
-        flowObject.Lifetime.RemoveHolder(this);
+        if (!_release.Step())
+            return;
+        var held = _held;
+        _held = null;
+        held?.Lifetime.RemoveHolder(this);
+    }
+
+    // As a routine stops with its object: a burst cut short keeps its hold.
+    protected override void OnDisable()
+    {
+        _release.Stop();
+        _held = null;
     }
 }
