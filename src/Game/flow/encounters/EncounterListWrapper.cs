@@ -8,6 +8,10 @@ public class EncounterListWrapper : FrequencyRandomizedPrefabsBase<EncounterSetu
 {
     private readonly IndexCachedListOfLists<EncounterPool.WeightedEncounter> _weightedEncounters = new();
 
+    // The setups the cache held, set again at each rebuild: a setup is used at once, so nothing keeps one past it.
+    private readonly List<EncounterSetup> _setups = new();
+    private int _setupsUsed;
+
     public EncounterListWrapper(Encounter[]? encounters, EncounterPool[] pools)
     {
         if (encounters != null && encounters.Length > 0)
@@ -39,6 +43,7 @@ public class EncounterListWrapper : FrequencyRandomizedPrefabsBase<EncounterSetu
     public void UpdateValidEncountersCache(EncounterSpawnInfo info, EncounterTag encounterTag)
     {
         ClearCache();
+        _setupsUsed = 0;
         var s = info.StreakLength;
         var w = info.StreakWidth;
         var back = info.BackFunnels;
@@ -124,7 +129,16 @@ public class EncounterListWrapper : FrequencyRandomizedPrefabsBase<EncounterSetu
             var validRegular = startRegular && endRegular;
             var validMirrored = mirrorOk && endMirrored;
             if (validRegular || validMirrored)
-                AddToCache(new EncounterSetup(e, info, skipBack, validRegular, validMirrored), weighted.Weight);
+                AddToCache(TakeSetup(e, info, skipBack, validRegular, validMirrored), weighted.Weight);
         }
+    }
+
+    private EncounterSetup TakeSetup(Encounter e, EncounterSpawnInfo info, bool skipBack, bool validRegular, bool validMirrored)
+    {
+        if (_setupsUsed == _setups.Count)
+            _setups.Add(new EncounterSetup(e, info, skipBack, validRegular, validMirrored));
+        else
+            _setups[_setupsUsed].Set(e, info, skipBack, validRegular, validMirrored);
+        return _setups[_setupsUsed++];
     }
 }

@@ -20,7 +20,21 @@ public class EncounterSetup
         { 2, 1, 0 },
     };
 
-    public EncounterSetup(Encounter encounter, EncounterSpawnInfo areaInfo, bool skipBackFunneling, bool validRegular, bool validMirrored)
+    public EncounterSetup(Encounter encounter, EncounterSpawnInfo areaInfo, bool skipBackFunneling, bool validRegular, bool validMirrored) =>
+        Set(encounter, areaInfo, skipBackFunneling, validRegular, validMirrored);
+
+    public Encounter Encounter { get; private set; } = null!;
+
+    public EncounterSpawnInfo AreaInfo { get; private set; } = null!;
+
+    public bool SkipBackFunneling { get; private set; }
+
+    public bool ValidRegular { get; private set; }
+
+    public bool ValidMirrored { get; private set; }
+
+    /// <summary>Makes this setup another one, as the constructor would: for a cache that keeps its setups.</summary>
+    public void Set(Encounter encounter, EncounterSpawnInfo areaInfo, bool skipBackFunneling, bool validRegular, bool validMirrored)
     {
         Encounter = encounter;
         AreaInfo = areaInfo;
@@ -29,32 +43,41 @@ public class EncounterSetup
         ValidMirrored = validMirrored;
     }
 
-    public Encounter Encounter { get; }
-
-    public EncounterSpawnInfo AreaInfo { get; }
-
-    public bool SkipBackFunneling { get; }
-
-    public bool ValidRegular { get; }
-
-    public bool ValidMirrored { get; }
-
     /// <summary>The widest area the lane orders cover.</summary>
     public static int MaxLaneWidth => _availablePermutations.Length - 1;
 
     /// <summary>Spawn entries for the entries within the streak, armour sprinkled, laid out in lanes (or as far as the search got).</summary>
     public static List<EncounterSpawnEntry> GenerateSpawnEntries(EncounterSetup setup, VaroRandom random, out bool layoutSuceeded)
     {
+        var spawnEntries = new List<EncounterSpawnEntry>(setup.Encounter.Entries.Count);
+        layoutSuceeded = GenerateSpawnEntries(setup, random, spawnEntries, null);
+        return spawnEntries;
+    }
+
+    /// <summary>
+    /// The same entries added to <paramref name="spawnEntries"/>, each taken from <paramref name="free"/> while it has
+    /// any (set as a new one), else made; answers whether the layout succeeded.
+    /// </summary>
+    public static bool GenerateSpawnEntries(EncounterSetup setup, VaroRandom random, List<EncounterSpawnEntry> spawnEntries, Stack<EncounterSpawnEntry>? free)
+    {
         var entries = setup.Encounter.Entries;
         var area = setup.AreaInfo;
-        var spawnEntries = new List<EncounterSpawnEntry>(entries.Count);
         var sprinkler = Globals.Level?.EnemySprinker;
         for (var i = 0; i < entries.Count; i++)
         {
             var entry = entries[i];
             if (entry.HitBeat >= area.StreakLength)
                 break;
-            var spawnEntry = new EncounterSpawnEntry(entry.EnemyType, entry.Position, entry.HitBeat, entry.StepDuration, 0);
+            EncounterSpawnEntry spawnEntry;
+            if (free != null && free.TryPop(out var kept))
+            {
+                kept.Set(entry.EnemyType, entry.Position, entry.HitBeat, entry.StepDuration, 0);
+                spawnEntry = kept;
+            }
+            else
+            {
+                spawnEntry = new EncounterSpawnEntry(entry.EnemyType, entry.Position, entry.HitBeat, entry.StepDuration, 0);
+            }
             if (sprinkler != null)
                 sprinkler.ModifyEncounterSpawnEntryHpSettings(entry, spawnEntry, area.AreaLevel);
             else if (!IsPickup(entry.EnemyType))
@@ -62,8 +85,7 @@ public class EncounterSetup
             spawnEntries.Add(spawnEntry);
         }
         var mirror = Encounter.DecideIfMirrored(setup.ValidRegular, setup.ValidMirrored, random);
-        layoutSuceeded = LayoutEntries(0, mirror, spawnEntries, entries, setup, random);
-        return spawnEntries;
+        return LayoutEntries(0, mirror, spawnEntries, entries, setup, random);
     }
 
     public static bool IsPickup(EncounterEntryType type) =>

@@ -25,7 +25,11 @@ public class EncounterSpawnEntry
         Width = 1;
     }
 
-    public EncounterSpawnEntry(EncounterEntryType enemyType, int lane, int hitBeat, int stepDuration, int maxSpawnJumpLength)
+    public EncounterSpawnEntry(EncounterEntryType enemyType, int lane, int hitBeat, int stepDuration, int maxSpawnJumpLength) =>
+        Set(enemyType, lane, hitBeat, stepDuration, maxSpawnJumpLength);
+
+    /// <summary>Every field as the constructor of the same arguments gives it: an entry used again is a new entry.</summary>
+    public void Set(EncounterEntryType enemyType, int lane, int hitBeat, int stepDuration, int maxSpawnJumpLength)
     {
         EnemyType = enemyType;
         RelativeLane = lane;
@@ -33,6 +37,12 @@ public class EncounterSpawnEntry
         StepDuration = stepDuration;
         MaxSpawnJumpLength = maxSpawnJumpLength;
         Width = EncounterEntry.GetEncounterEntryWidthFromType(enemyType);
+        Height = 0;
+        MaxRelativeFlyingHeight = 1;
+        MageShielded = false;
+        ArmorHP = 0;
+        EnemyElement = default;
+        EnemyData = null;
     }
 
     public EncounterSpawnEntry(EncounterEntryType enemyType, EnemyEntry? enemyData, int lane, bool shielded, int hitBeat, int stepDuration, int maxSpawnJumpLength)

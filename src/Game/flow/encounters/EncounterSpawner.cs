@@ -21,6 +21,12 @@ public class EncounterSpawner
     private readonly EncounterSpawnInfo _info = new();
     private readonly EncounterSpawnInfo _wizardInfo = new();
 
+    // The stretch's encounter is drawn into one kept encounter; its entries go back to the free ones once spawned
+    // (a pickup at once, an enemy when its job has run), so a drawn encounter makes nothing once they have room. The
+    // wizard's follow-up is drawn afresh: its summoners keep its entries.
+    private readonly SpawnableEncounter _drawn = new();
+    private readonly Stack<EncounterSpawnEntry> _freeEntries = new(16);
+
     public EncounterSpawner(World world)
     {
         _world = world;
@@ -81,7 +87,7 @@ public class EncounterSpawner
                 }
                 if (encounters != null && settings.CanSpawnTagNow(tag, info))
                 {
-                    s = encounters.FindEncounter(info, tag, group, random);
+                    s = encounters.FindEncounter(info, tag, group, random, _drawn, _freeEntries);
                     if (s != null)
                         _lastWasCoinLine = false;
                 }
@@ -90,7 +96,7 @@ public class EncounterSpawner
         if (s == null)
         {
             _lastWasCoinLine = false;
-            s = encounters?.FindEncounter(info, EncounterTag.Default, group, random);
+            s = encounters?.FindEncounter(info, EncounterTag.Default, group, random, _drawn, _freeEntries);
             if (s == null)
             {
                 group.Consume(Math.Min(6, info.StreakLength));
@@ -153,6 +159,8 @@ public class EncounterSpawner
         var pickups = level?.PickupSpawner;
         var queue = Globals.WorkLoadQueue;
         var entries = spawnableEncounter.SpawnEntries;
+        // Only the entries of the kept encounter are this spawner's to use again.
+        var free = ReferenceEquals(spawnableEncounter, _drawn) ? _freeEntries : null;
         for (var i = 0; i < entries.Count; i++)
         {
             var entry = entries[i];
@@ -162,16 +170,19 @@ public class EncounterSpawner
                 case EncounterEntryType.Runestone:
                     pickups?.SpawnPickup(PickupType.BonusTime, cell, _world, random);
                     level?.PickupFlow?.NotifySpawned(PickupType.BonusTime, spawnableEncounter.AreaInfo.StartCellGameTime, random);
+                    free?.Push(entry);
                     break;
                 case EncounterEntryType.Essence:
                     pickups?.SpawnPickup(PickupType.Essence, cell, _world, random);
+                    free?.Push(entry);
                     break;
                 case EncounterEntryType.PowerUp:
                     pickups?.SpawnPickup(PickupType.Powerup, cell, _world, random);
+                    free?.Push(entry);
                     break;
                 default:
                     {
-                        var job = TakeSpawnJob(entry, new Vector3i(c.x, c.y + entry.Height, c.z));
+                        var job = TakeSpawnJob(entry, new Vector3i(c.x, c.y + entry.Height, c.z), free);
                         if (queue != null)
                         {
                             _jobs.Add(job);
@@ -206,7 +217,7 @@ public class EncounterSpawner
         group?.SetLastNodeUsedForSpawningAtZ(cell.z);
     }
 
-    private SpawnJob TakeSpawnJob(EncounterSpawnEntry entry, Vector3i beatOffset)
+    private SpawnJob TakeSpawnJob(EncounterSpawnEntry entry, Vector3i beatOffset, Stack<EncounterSpawnEntry>? free)
     {
         SpawnJob? job = null;
         for (var i = 0; i < _spawnJobs.Count && job == null; i++)
@@ -219,7 +230,7 @@ public class EncounterSpawner
             job = new SpawnJob();
             _spawnJobs.Add(job);
         }
-        job.Set(entry, beatOffset, _world);
+        job.Set(entry, beatOffset, _world, free);
         return job;
     }
 
@@ -259,31 +270,40 @@ public class EncounterSpawner
         private EncounterSpawnEntry? _entry;
         private Vector3i _beatOffset;
         private World? _world;
+        private Stack<EncounterSpawnEntry>? _free;
 
         public bool IsFree => _entry == null;
 
         public object? Current => null;
 
-        public void Set(EncounterSpawnEntry entry, Vector3i beatOffset, World world)
+        /// <summary>The entry goes back to <paramref name="free"/> once spawned, when one is given.</summary>
+        public void Set(EncounterSpawnEntry entry, Vector3i beatOffset, World world, Stack<EncounterSpawnEntry>? free)
         {
             _entry = entry;
             _beatOffset = beatOffset;
             _world = world;
+            _free = free;
         }
 
         public void Release()
         {
             _entry = null;
             _world = null;
+            _free = null;
         }
 
         public bool MoveNext()
         {
             var entry = _entry;
             var world = _world;
+            var free = _free;
             Release();
             if (entry != null && world != null)
+            {
+                // The object takes what it needs of the entry as it spawns; nothing keeps the entry after.
                 SpawnNow(entry, _beatOffset, world);
+                free?.Push(entry);
+            }
             return false;
         }
 

@@ -45,13 +45,34 @@ public class Encounters : Behaviour
         var setup = GetRandomEncounter(info, encounterTag, random);
         if (setup != null)
             return new SpawnableEncounter(encounterTag, setup, info, group, random);
+        LogNoneFound(info, encounterTag);
+        return null;
+    }
+
+    /// <summary>
+    /// The same draw laid out into <paramref name="into"/> (see <see cref="SpawnableEncounter.Refill"/>), with entries
+    /// taken from <paramref name="free"/>: answers it, or none when no encounter fits.
+    /// </summary>
+    public SpawnableEncounter? FindEncounter(EncounterSpawnInfo info, EncounterTag encounterTag, EncounterSpaceGroup? group, VaroRandom random, SpawnableEncounter into, Stack<EncounterSpawnEntry> free)
+    {
+        var setup = GetRandomEncounter(info, encounterTag, random);
+        if (setup != null)
+        {
+            into.Refill(encounterTag, setup, info, group, random, free);
+            return into;
+        }
+        LogNoneFound(info, encounterTag);
+        return null;
+    }
+
+    private void LogNoneFound(EncounterSpawnInfo info, EncounterTag encounterTag)
+    {
         if (DebugSettings.Current?.LoggingSettings.EncounterDebug ?? false)
         {
             EngineLog.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                 "<b>Encounters:</b> Can't find a fitting Encounter for Tag {0}. More Info:\nEncounters: {1}\nAreaInfo:{2}",
                 encounterTag, SceneObject.Name, info), this);
         }
-        return null;
     }
 
     public EncounterSetup? GetRandomEncounter(EncounterSpawnInfo info, EncounterTag encounterTag, VaroRandom random)

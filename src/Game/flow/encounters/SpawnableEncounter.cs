@@ -19,10 +19,31 @@ public class SpawnableEncounter
 
     public SpawnableEncounter(EncounterTag encounterTag, EncounterSetup encounterSetup, EncounterSpawnInfo areaInfo, EncounterSpaceGroup? group, VaroRandom random)
     {
+        SpawnEntries = new List<EncounterSpawnEntry>(encounterSetup.Encounter.Entries.Count);
+        Refill(encounterTag, encounterSetup, areaInfo, group, random, null);
+    }
+
+    /// <summary>An encounter to be drawn into again and again with <see cref="Refill"/>.</summary>
+    public SpawnableEncounter()
+    {
+        SourceEncounter = null!;
+        AreaInfo = null!;
+        SpawnEntries = new List<EncounterSpawnEntry>(8);
+    }
+
+    /// <summary>
+    /// Lays the drawn setup out again, as the constructor does, into this encounter's own list, with entries taken
+    /// from <paramref name="free"/> while it has any: whoever keeps entries or the list past the next refill must not
+    /// use this.
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(AreaInfo), nameof(SourceEncounter))]
+    public void Refill(EncounterTag encounterTag, EncounterSetup encounterSetup, EncounterSpawnInfo areaInfo, EncounterSpaceGroup? group, VaroRandom random, Stack<EncounterSpawnEntry>? free)
+    {
         AreaInfo = areaInfo;
         EncounterTag = encounterTag;
         SourceEncounter = encounterSetup.Encounter;
-        SpawnEntries = EncounterSetup.GenerateSpawnEntries(encounterSetup, random, out var ok);
+        SpawnEntries.Clear();
+        var ok = EncounterSetup.GenerateSpawnEntries(encounterSetup, random, SpawnEntries, free);
         if (areaInfo.StreakWidth > EncounterSetup.MaxLaneWidth)
         {
             // The lane orders cover at most three lanes; a wider area is an authoring fault.

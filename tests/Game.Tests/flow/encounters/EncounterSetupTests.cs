@@ -17,6 +17,43 @@ public class EncounterSetupTests : GameEngineTest
     }
 
     [Fact]
+    public void An_encounter_refilled_with_entries_used_before_lays_out_as_a_new_one_would()
+    {
+        var e = EncounterTests.Make("trio", EncounterTag.Default, false, 1, Entry(1, 0, PositioningType.Arbitrary), Entry(2, 0, PositioningType.NextToLast),
+            Entry(4, 0, PositioningType.Arbitrary, EncounterEntryType.Essence));
+        var area = EncounterTests.Area(3, 10);
+        var setup = new EncounterSetup(e, area, true, true, true);
+        var fresh = new SpawnableEncounter(EncounterTag.Default, setup, area, null, new VaroRandom(new MTRandomGen(5, 0)));
+
+        // Entries left as a spawned encounter may leave them: every field off its default.
+        var free = new Stack<EncounterSpawnEntry>();
+        for (var i = 0; i < 2; i++)
+        {
+            free.Push(new EncounterSpawnEntry(EncounterEntryType.Crusher, null, 2, true, 9, 3, 7)
+            {
+                Height = 2,
+                Width = 3,
+                MaxRelativeFlyingHeight = 4,
+                ArmorHP = 5,
+                EnemyElement = DamageType.FireElemental,
+            });
+        }
+        var used = free.ToArray();
+        var kept = new SpawnableEncounter();
+        kept.Refill(EncounterTag.Default, setup, area, null, new VaroRandom(new MTRandomGen(5, 0)), free);
+        Assert.Empty(free);
+        Assert.Contains(kept.SpawnEntries, x => ReferenceEquals(x, used[0]));
+        Assert.Equal((fresh.SpaceOccupiedByEncounter, fresh.EmptySpaceAfterEncounter, fresh.SourceEncounter), (kept.SpaceOccupiedByEncounter, kept.EmptySpaceAfterEncounter, kept.SourceEncounter));
+        var fields = typeof(EncounterSpawnEntry).GetFields();
+        Assert.Equal(fresh.SpawnEntries.Count, kept.SpawnEntries.Count);
+        for (var i = 0; i < fresh.SpawnEntries.Count; i++)
+        {
+            foreach (var field in fields)
+                Assert.True(Equals(field.GetValue(fresh.SpawnEntries[i]), field.GetValue(kept.SpawnEntries[i])), "entry " + i + " " + field.Name);
+        }
+    }
+
+    [Fact]
     public void Fixed_then_same_as_last_then_next_to_last_from_lane_0_take_lanes_0_0_and_1_whatever_the_draws()
     {
         var e = EncounterTests.Make("chain", EncounterTag.Default, false, 0, Entry(1, 0, PositioningType.Fixed), Entry(2, 0, PositioningType.SameAsLast), Entry(3, 0, PositioningType.NextToLast));

@@ -60,7 +60,7 @@ public class EncounterSpawnerTests : GameEngineTest
         Assert.Same(group.NodeAtZ(43), group.LastNodeUsedForSpawning);
     }
     [Fact]
-    public void Through_the_work_queue_each_enemy_comes_a_frame_later_and_a_later_encounter_reuses_the_jobs_that_have_run()
+    public void Through_the_work_queue_each_enemy_comes_a_frame_later_and_a_later_encounter_reuses_the_jobs_and_entries_that_have_run_allocating_nothing()
     {
         var pool = RunObjects.Pool((EncounterEntryType.Goon, RunObjects.Template("goon")));
         MetaItems.MetaManager.Instance.EnemiesGameData.DeserializeData(new JSONObject(File.ReadAllText(Path.Combine(RepoFolders.Content, "Resources", "DataBlobs", "gamedata", "enemies.json"))));
@@ -84,7 +84,10 @@ public class EncounterSpawnerTests : GameEngineTest
             o.FlowObject.Finish();
         var group = new EncounterSpaceGroup(new Zone(60, 3, 12, false), world);
         var anchor = new SpawnAnchor(new Vector3i(-1, 0, 59), 3);
+        var drawing = GC.GetAllocatedBytesForCurrentThread();
         world.EncounterSpawner.SpawnInGroup(group, anchor, random);
+        var drawn = GC.GetAllocatedBytesForCurrentThread() - drawing;
+        Assert.Equal(0, drawn);
         Assert.Equal(firstJobs, world.EncounterSpawner.Jobs, ReferenceEquality);
 
         var before = GC.GetAllocatedBytesForCurrentThread();

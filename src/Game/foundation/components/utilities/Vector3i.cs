@@ -57,9 +57,31 @@ public struct Vector3i : IEquatable<Vector3i>
         return new string(text[..length]);
     }
 
-    /// <summary>Writes the text of <see cref="ToString"/>, "[Vector3i] (x,y,z)", without making a string.</summary>
-    public readonly bool TryFormat(Span<char> destination, out int charsWritten) =>
-        destination.TryWrite(CultureInfo.InvariantCulture, $"[Vector3i] ({x},{y},{z})", out charsWritten);
+    /// <summary>
+    /// Writes the text of <see cref="ToString"/>, "[Vector3i] (x,y,z)", without making a string. Each number is written
+    /// by its own call: a formatting handler boxes its values in code not yet compiled with optimizations.
+    /// </summary>
+    public readonly bool TryFormat(Span<char> destination, out int charsWritten)
+    {
+        charsWritten = 0;
+        const string Head = "[Vector3i] (";
+        if (!Head.AsSpan().TryCopyTo(destination))
+            return false;
+        var length = Head.Length;
+        if (!TryAppend(destination, ref length, x, ',') || !TryAppend(destination, ref length, y, ',') || !TryAppend(destination, ref length, z, ')'))
+            return false;
+        charsWritten = length;
+        return true;
+    }
+
+    private static bool TryAppend(Span<char> destination, ref int length, int value, char after)
+    {
+        if (!value.TryFormat(destination[length..], out var written, default, CultureInfo.InvariantCulture) || length + written >= destination.Length)
+            return false;
+        length += written;
+        destination[length++] = after;
+        return true;
+    }
 
     public static int Manhatten(Vector3i a, Vector3i b) => Math.Abs(a.x - b.x) + Math.Abs(a.y - b.y) + Math.Abs(a.z - b.z);
 }
