@@ -15,12 +15,26 @@ public class SemiRandomlyOrderedList<T>
 
     public List<T> UsedEntries => _usedEntries;
 
-    public void Add(T entry) => _readyEntries.Add(entry);
+    public void Add(T entry)
+    {
+        _readyEntries.Add(entry);
+        MakeRoom();
+    }
 
     public void Build(IEnumerable<T> sourceList, VaroRandom random)
     {
         _readyEntries.AddRange(sourceList);
+        MakeRoom();
         Reset(random);
+    }
+
+    // Every entry may come to stand in either list: both have room for all of them as the entries come, so that the
+    // cycles of play move entries between them allocating nothing.
+    private void MakeRoom()
+    {
+        var total = TotalEntries;
+        _readyEntries.EnsureCapacity(total);
+        _usedEntries.EnsureCapacity(total);
     }
 
     public void Reset(VaroRandom random)

@@ -21,6 +21,21 @@ public class SemiRandomlyOrderedListTests
         Assert.Equal(["A", "B", "C", "D", "E"], picks.Order());
     }
 
+    [Fact]
+    public void Cycles_of_a_bag_built_entry_by_entry_allocate_nothing()
+    {
+        var bag = new SemiRandomlyOrderedList<string>();
+        var random = Seeded();
+        for (var i = 0; i < 40; i++)
+            bag.Add("entry " + i);
+        bag.Reset(random);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+            bag.GetNext(random);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(40, bag.TotalEntries);
+    }
+
     [Theory]
     [InlineData(1, 0)]
     [InlineData(2, 1)]
