@@ -297,10 +297,8 @@ public class PowerupTests : MainSceneTest
         for (var use = 0; use < 3; use++)
         {
             impacts = 0;
-            var frames = new SteadyFrames(Host);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Powerups.AddActivePowerup(fury);
-            frames.AddCall("pickup", GC.GetAllocatedBytesForCurrentThread() - before);
+            using var frames = new SteadyFrames(Host);
+            frames.Measure("pickup", () => Powerups.AddActivePowerup(fury));
             for (var n = 0; Powerups.HasPowerupType(PowerupType.GodsFury) || strikes.PendingStrikes > 0 || strikes.Pool.ActiveCount > 0; n++)
             {
                 Assert.True(n < 2000, "the fury did not end");

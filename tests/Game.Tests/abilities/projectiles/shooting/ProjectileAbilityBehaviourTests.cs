@@ -157,10 +157,8 @@ public class ProjectileAbilityBehaviourTests : ShotRunTest
 
         // Once they have landed a table of theirs takes the next activation, and the burst allocates nothing.
         shots.Clear();
-        var frames = new SteadyFrames(Host);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        behaviour.ActivateAbility();
-        frames.AddCall("activation", GC.GetAllocatedBytesForCurrentThread() - before);
+        using var frames = new SteadyFrames(Host);
+        frames.Measure("activation", behaviour.ActivateAbility);
         var third = behaviour.ShotMechanics;
         for (var n = 0; pool.ActiveCount > 0 || shots.Count < 6; n++)
         {
