@@ -47,6 +47,13 @@ public sealed class MechanicValues : IMechanicValues
     /// <summary>Every pair of <paramref name="other"/> set in its order: values of a mechanic held here are replaced.</summary>
     public void SetMechanics(IMechanicValues other)
     {
+        // A table of this kind is walked without boxing its enumerator, so the copy allocates nothing.
+        if (other is MechanicValues table)
+        {
+            foreach (var pair in table._values)
+                SetModifier(pair.Key, pair.Value);
+            return;
+        }
         foreach (var pair in other.Mechanics)
             SetModifier(pair.Key, pair.Value);
     }

@@ -10,6 +10,8 @@ public class PowerupState
     [Serialized] private float _petActivationCooldownInSeconds = 5f;
     private readonly List<Powerup> _activePowerups = new();
     private readonly List<Powerup> _expiredPowerups = new();
+    // The summon explosion's mechanics: read only while its kills are dealt, so one table serves every summon.
+    private readonly MechanicValues _summonExplosionMechanics = new([AbilityModifierType.PhysicalElement]);
     private Powerup? _currentPetPower;
     private Powerup? _selectedPet;
     private float _selectedPetCooldownTimer;
@@ -220,7 +222,7 @@ public class PowerupState
             return;
         var range = (DebugSettings.Current?.PetSummonExplosionBeatRange ?? 5f) * 5f;
         var center = hero.Motion?.WorldBodyCenterPosition ?? hero.Transform.Position;
-        hero.Combat?.KillEnemiesInRadius(center, range, DamageSource.Ranged, new MechanicValues(new[] { AbilityModifierType.PhysicalElement }));
+        hero.Combat?.KillEnemiesInRadius(center, range, DamageSource.Ranged, _summonExplosionMechanics);
         hero.CharacterFX?.SlamFx?.PlayPowerSlam(DamageDescription.Physical);
     }
 

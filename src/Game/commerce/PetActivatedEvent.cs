@@ -13,4 +13,19 @@ public sealed class PetActivatedEvent
     public CurrencyType SummonCostCurrency { get; set; }
     public float TimeToBank { get; set; }
     public string? PlateauGroup { get; set; }
+
+    /// <summary>Blanks every field, as a new record has them.</summary>
+    public void Reset()
+    {
+        CurrentComboCounter = 0;
+        SummonCostCurrencyBalancePriorSummon = 0;
+        PetID = null;
+        RunTime = 0f;
+        Score = 0;
+        Stumbling = false;
+        SummonCost = 0;
+        SummonCostCurrency = default;
+        TimeToBank = 0f;
+        PlateauGroup = null;
+    }
 }

@@ -8,11 +8,14 @@ public sealed class RunAnalytics
     // Deaths (and saved deaths) a run records without making a record in its frame: the records are made with the
     // analytics and handed out again run after run; a run with more deaths makes its further ones as they come.
     private const int DiedRecordsAhead = 8;
+    private const int PetRecordsAhead = 8;
 
     private readonly List<PlayerDiedEvent> _playerDied = new(DiedRecordsAhead);
     private readonly List<PlayerDiedEvent> _diedRecords = new(DiedRecordsAhead);
     private int _diedRecordsUsed;
-    private readonly List<PetActivatedEvent> _petActivated = new();
+    private readonly List<PetActivatedEvent> _petActivated = new(PetRecordsAhead);
+    private readonly List<PetActivatedEvent> _petRecords = new(PetRecordsAhead);
+    private int _petRecordsUsed;
     private readonly Dictionary<string, PlayerHitSummary> _hitSummaries = new();
     private readonly List<DungeonSummary> _dungeons = new();
 
@@ -23,6 +26,9 @@ public sealed class RunAnalytics
         _manager = manager;
         for (var i = 0; i < DiedRecordsAhead; i++)
             _diedRecords.Add(new PlayerDiedEvent());
+        // As many pet records as a run's summons come to, made ahead: a summon in play makes none.
+        for (var i = 0; i < PetRecordsAhead; i++)
+            _petRecords.Add(new PetActivatedEvent());
     }
 
     public string? RunStartString { get; private set; }
@@ -61,6 +67,16 @@ public sealed class RunAnalytics
     }
 
     public void AddPetActivatedEvent(PetActivatedEvent activated) => _petActivated.Add(activated);
+
+    /// <summary>A blank pet record for this run, one not handed out since the last run ended.</summary>
+    public PetActivatedEvent NewPetActivatedEvent()
+    {
+        if (_petRecordsUsed == _petRecords.Count)
+            _petRecords.Add(new PetActivatedEvent());
+        var activated = _petRecords[_petRecordsUsed++];
+        activated.Reset();
+        return activated;
+    }
 
     /// <summary>The run's hit record of one enemy kind, made on first use.</summary>
     public PlayerHitSummary PlayerHitSummary(string minionId)
@@ -129,6 +145,7 @@ public sealed class RunAnalytics
         _playerDied.Clear();
         _diedRecordsUsed = 0;
         _petActivated.Clear();
+        _petRecordsUsed = 0;
         foreach (var summary in _hitSummaries.Values)
             summary.Hits = 0;
         foreach (var boost in _boosts)

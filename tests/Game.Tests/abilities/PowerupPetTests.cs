@@ -10,14 +10,17 @@ public class PowerupPetTests : MainSceneTest
 {
     private const string Boar = "pet_boar_arcane";
 
-    private readonly List<string> _events = new();
+    // Kept raw and written out when read: the listeners allocate nothing in a summon whose bytes are counted.
+    private readonly List<(PowerupState.PetActivationFailureType? Failure, int Paid)> _raw = new(16);
+
+    private List<string> Events => _raw.ConvertAll(e => e.Failure is { } f ? "failed " + f : "summoned " + e.Paid);
 
     public PowerupPetTests()
     {
         SelectPet(Boar);
         EnterRun();
-        Powerups.OnFailedPetActivation += f => _events.Add("failed " + f);
-        Powerups.OnPetSummoned += c => _events.Add("summoned " + c.Amount);
+        Powerups.OnFailedPetActivation += f => _raw.Add((f, 0));
+        Powerups.OnPetSummoned += c => _raw.Add((null, c.Amount));
     }
 
     private static int Whistles => State.GetCurrency(CurrencyType.PetSummonToken).Amount;
@@ -48,7 +51,7 @@ public class PowerupPetTests : MainSceneTest
         Powerups.ActivatePetIfPossible();
         Assert.Equal(summoned, Powerups.HasPetPower);
         Assert.Equal(left, Whistles);
-        Assert.Equal(new[] { reported }, _events);
+        Assert.Equal(new[] { reported }, Events);
     }
 
     [Fact]
@@ -67,7 +70,7 @@ public class PowerupPetTests : MainSceneTest
         Assert.InRange(powerup.ElapsedTime, PowerupPet.PET_SPAWN_DELAY, PowerupPet.PET_SPAWN_DELAY + 0.2f);
         Assert.Equal("powerupboararcanemodel", Hero.MountState.CurrentPowerupMount!.Name);
         Powerups.ActivatePetIfPossible();
-        Assert.Equal("failed PetOnCooldown", _events[^1]);
+        Assert.Equal("failed PetOnCooldown", Events[^1]);
 
         var faded = -1f;
         powerup.OnFade += p => faded = p.Duration - p.ElapsedTime;
@@ -107,7 +110,7 @@ public class PowerupPetTests : MainSceneTest
         Assert.Equal(0f, powerup.ElapsedTime);
         Assert.Equal(0, activations);
         Assert.Equal(slams, slam.SlamsPlayed);
-        Assert.Equal(new[] { "summoned 1" }, _events);
+        Assert.Equal(new[] { "summoned 1" }, Events);
     }
 
     [Fact]
@@ -141,6 +144,50 @@ public class PowerupPetTests : MainSceneTest
         Assert.False(far.Killed);
         Assert.Equal(DamageSource.Ranged, kill!.DamageSource);
         Assert.Equal(DamageType.Physical, kill.DamageType.DamageType);
+    }
+
+    [Fact]
+    public void A_ride_after_a_first_one_allocates_nothing_from_its_summon_through_the_mount_and_the_fades_to_the_dismount()
+    {
+        State.Level = 0;
+        DebugSettings.Current!.CharacterIsInvulnerable = true;
+        QuietTrack.Hold();
+        var poof = Hero.CharacterFX!.PetPoof!;
+        for (var ride = 0; ride < 2; ride++)
+        {
+            // Neither the summon's explosion nor the breath kills anything: the bytes of a kill are no ride's.
+            Host.RunUntil(() => !EnemyNear(120f), 1200);
+            Assert.False(EnemyNear(120f));
+            using var frames = new SteadyFrames(Host);
+            var poofs = poof.Poofs;
+            frames.Measure("summon", Powerups.ActivatePetIfPossible);
+            var mounted = false;
+            for (var n = 0; Powerups.HasPetPower; n++)
+            {
+                Assert.True(n < 2000, "the ride did not end");
+                frames.Step();
+                mounted |= Hero.MountState!.Mounted;
+            }
+            // The dismount's delay and the poof's end.
+            for (var n = 0; n < 150; n++)
+                frames.Step();
+            Assert.True(mounted);
+            Assert.False(Hero.MountState!.Mounted);
+            Assert.Equal(poofs + 2, poof.Poofs);
+            Assert.False(poof.SceneObject.ActiveSelf);
+            Assert.True(frames.Counted > 300, "only " + frames.Counted + " steady frames");
+            if (ride == 1)
+                Assert.True(frames.Bytes == 0, frames.Report);
+            Powerups.ResetState(0f);
+            Host.Step();
+        }
+    }
+
+    private bool EnemyNear(float range)
+    {
+        var damageables = Hero.CurrentWorld!.FlowObjectManager!.Damageables;
+        var at = Hero.Motion!.WorldBodyCenterPosition;
+        return damageables.Exists(d => Vector3.Distance(d.Transform.Position, at) < range);
     }
 
     [Fact]

@@ -284,4 +284,32 @@ public class PowerupTests : MainSceneTest
         Assert.False(manager.GracePeriodActive);
         Assert.True(Powerups.HasPowerupType(PowerupType.Wings));
     }
+
+    [Fact]
+    public void Gods_fury_used_again_strikes_the_ground_ahead_as_before_and_allocates_nothing_from_its_pickup_to_its_last_strike()
+    {
+        DebugSettings.Current!.CharacterIsInvulnerable = true;
+        var fury = PowerupOf(PowerupType.GodsFury);
+        var strikes = SkyStrikeManager.Instance!;
+        var impacts = 0;
+        strikes.OnImpact += _ => impacts++;
+        var struck = new int[3];
+        for (var use = 0; use < 3; use++)
+        {
+            impacts = 0;
+            using var frames = new SteadyFrames(Host);
+            frames.Measure("pickup", () => Powerups.AddActivePowerup(fury));
+            for (var n = 0; Powerups.HasPowerupType(PowerupType.GodsFury) || strikes.PendingStrikes > 0 || strikes.Pool.ActiveCount > 0; n++)
+            {
+                Assert.True(n < 2000, "the fury did not end");
+                frames.Step();
+            }
+            Assert.True(frames.Counted > 200, "only " + frames.Counted + " steady frames");
+            struck[use] = impacts;
+            if (use > 0)
+                Assert.True(frames.Bytes == 0, frames.Report);
+        }
+        // A strike a second on the ground ahead while the fury lasts.
+        Assert.All(struck, n => Assert.InRange(n, 4, 7));
+    }
 }

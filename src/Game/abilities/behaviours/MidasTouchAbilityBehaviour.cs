@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -10,6 +9,9 @@ namespace Abilities.Behaviour;
 /// Calls sky strikes down on every enemy near the hero while its ability is active and, between them, on the ground
 /// ahead, lane by lane: with gold the ground strikes drop coin bags. Reads the definition's own mechanics.
 /// </summary>
+// After the other behaviours' updates and the sky strikes' step, where its routine's step would run: the strikes and
+// the draws of the lane order come where they came.
+[ExecutionOrder(901)]
 public class MidasTouchAbilityBehaviour : AbilityBehaviour
 {
     public const float MinimumStrikeDelay = 0.1f;
@@ -32,6 +34,12 @@ public class MidasTouchAbilityBehaviour : AbilityBehaviour
     private MechanicValues _abilityMechanics = new();
     private DamageDescription _damageType;
     private SkyStrikeManager? _skyStrikeManager;
+    // The fury's run: the strikes of an activation carry its table, filled again only once none is waiting.
+    private bool _furious;
+    private int _furyStartFrame;
+    private float _streakX;
+    private MechanicValues? _furyMechanics;
+    private readonly List<MechanicValues> _tables = new(2);
 
     public float TimeToNextBlast => _timeToNextBlast;
 
@@ -39,49 +47,90 @@ public class MidasTouchAbilityBehaviour : AbilityBehaviour
 
     protected override void AbilityActivated()
     {
-        _abilityMechanics = Ability!.Ability.Values.GetMechanicValues();
+        FillDefinitionValues(_abilityMechanics);
         _damageType = Character.GetDamageTypeFromMechanics(_abilityMechanics);
         if (_damageType.DamageSubType == DamageSubType.Monolith)
             Strikes?.StartLoop();
-        StopAllRoutines();
-        StartRoutine(Fury());
+        StartFury();
     }
 
     protected override void AbilityDeactivated()
     {
         if (_damageType.DamageSubType == DamageSubType.Monolith)
             Strikes?.StopLoop();
-        StopAllRoutines();
+        _furious = false;
     }
+
+    // The fury ends with the object, as a routine of it would.
+    protected override void OnDisable() => _furious = false;
 
     private static CharacterMotion? HeroMotion => Character.InstanceOrNull?.Motion ?? Globals.CharacterMotion;
 
     private SkyStrikeManager? Strikes => IsAlive(_skyStrikeManager) ? _skyStrikeManager : _skyStrikeManager = SkyStrikeManager.Instance;
 
-    private IEnumerator Fury()
+    /// <summary>Whether the fury is striking (from its activation until the ability is no longer active).</summary>
+    public bool Furious => _furious;
+
+    // The fury's first step is taken at once; the next ones once a frame from the next frame on.
+    private void StartFury()
     {
-        var mask = LayerMasks.LEnvironment.Mask | LayerMasks.CFlowObject.Mask | LayerMasks.CLanePushTrigger.Mask;
         _timeToNextBlast = 0f;
-        var mechanics = Ability!.Ability.Values.GetMechanicValues();
+        _furyMechanics = FreeTable();
+        FillDefinitionValues(_furyMechanics);
         var motion = HeroMotion;
-        var streakX = motion != null ? motion.WorldBodyCenterPosition.X : 0f;
-        while (true)
+        _streakX = motion != null ? motion.WorldBodyCenterPosition.X : 0f;
+        _furious = true;
+        _furyStartFrame = Time.FrameCount;
+        StepFury();
+    }
+
+    protected override void Update()
+    {
+        if (_furious && Time.FrameCount > _furyStartFrame)
+            StepFury();
+    }
+
+    private void StepFury()
+    {
+        if (Ability == null || !Ability.Active)
         {
-            if (Ability == null || !Ability.Active)
-                yield break;
-            _timeToNextBlast -= Time.DeltaTime;
-            motion = HeroMotion;
-            var strikes = Strikes;
-            if (motion != null && strikes != null)
-            {
-                var hero = motion.WorldBodyCenterPosition;
-                StrikeEnemies(strikes, mechanics, hero);
-                var world = Character.InstanceOrNull?.CurrentWorld;
-                if ((world == null || world.WorldType != WorldType.BonusTime) && _timeToNextBlast < 0f && _allowMissStrikes)
-                    streakX = StrikeGround(strikes, mechanics, hero, motion.WorldPosition.X, streakX, mask);
-            }
-            yield return null;
+            _furious = false;
+            return;
         }
+        var mechanics = _furyMechanics!;
+        _timeToNextBlast -= Time.DeltaTime;
+        var motion = HeroMotion;
+        var strikes = Strikes;
+        if (motion == null || strikes == null)
+            return;
+        var hero = motion.WorldBodyCenterPosition;
+        StrikeEnemies(strikes, mechanics, hero);
+        var world = Character.InstanceOrNull?.CurrentWorld;
+        if ((world == null || world.WorldType != WorldType.BonusTime) && _timeToNextBlast < 0f && _allowMissStrikes)
+            _streakX = StrikeGround(strikes, mechanics, hero, motion.WorldPosition.X, _streakX, StrikeMask);
+    }
+
+    private static int StrikeMask => LayerMasks.LEnvironment.Mask | LayerMasks.CFlowObject.Mask | LayerMasks.CLanePushTrigger.Mask;
+
+    // Each parameter of the definition in order: a later one of the same mechanic replaces an earlier one.
+    private void FillDefinitionValues(MechanicValues table)
+    {
+        table.Clear();
+        foreach (var parameter in Ability!.Ability.Values.Mechanics)
+            table.SetModifier(parameter.Mechanic, parameter.Value);
+    }
+
+    private MechanicValues FreeTable()
+    {
+        var strikes = Strikes;
+        for (var i = 0; i < _tables.Count; i++)
+        {
+            if (strikes == null || !strikes.Carries(_tables[i]))
+                return _tables[i];
+        }
+        var made = new MechanicValues();
+        _tables.Add(made);
+        return made;
     }
 
     private void StrikeEnemies(SkyStrikeManager strikes, MechanicValues mechanics, Vector3 hero)

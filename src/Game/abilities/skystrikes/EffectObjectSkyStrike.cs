@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -7,6 +6,9 @@ using System.Numerics;
 namespace Abilities;
 
 /// <summary>A strike that shows an authored object on the ground for a while; the hit lands after half a second.</summary>
+// After the other behaviours' updates, where a routine's step would run: the object goes where its wait would have
+// ended. The wait is stepped, so a strike makes no routine.
+[ExecutionOrder(900)]
 public class EffectObjectSkyStrike : SkyStrikeFXBase
 {
     [Serialized] private SceneObject? _effectPrefab;
@@ -14,6 +16,8 @@ public class EffectObjectSkyStrike : SkyStrikeFXBase
     [Serialized] private float _impactDelay = 0.5f;
     [Serialized] private AudioClipEntry? _activationClip;
     private SceneObject? _instance;
+    private SteppedDelay _finish;
+    private Action<SkyStrikeFXBase>? _onFinished;
 
     public override float ImpactDelay => _impactDelay;
 
@@ -36,13 +40,20 @@ public class EffectObjectSkyStrike : SkyStrikeFXBase
             _instance.Transform.Position = position;
             _instance.SetActive(true);
         }
-        StartRoutine(DoFinish(onFinished));
+        _onFinished = onFinished;
+        _finish.Start(_finishedDelay);
     }
 
-    private IEnumerator DoFinish(Action<SkyStrikeFXBase> onFinished)
+    protected override void Update()
     {
-        yield return new WaitSeconds(_finishedDelay);
+        if (!_finish.Step())
+            return;
         _instance?.SetActive(false);
-        onFinished(this);
+        var onFinished = _onFinished;
+        _onFinished = null;
+        onFinished?.Invoke(this);
     }
+
+    // The wait ends with the object, as a routine of it would.
+    protected override void OnDisable() => _finish.Stop();
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -11,6 +10,9 @@ namespace Abilities;
 /// it, waits for the effect's moment of impact and then hits the enemy, or, for a gold strike on empty ground, drops
 /// a coin bag. It also keeps the choir loop of an active monolith ability.
 /// </summary>
+// After the other behaviours' updates, where a routine's step would run: each strike hits where its wait would have
+// ended, ahead of the fury that calls them, as their routines were queued ahead of its routine.
+[ExecutionOrder(900)]
 public class SkyStrikeManager : SingletonComponent<SkyStrikeManager>
 {
     [Serialized] private SkyStrikeFXPrefabList _prefabs = new();
@@ -21,6 +23,8 @@ public class SkyStrikeManager : SingletonComponent<SkyStrikeManager>
     [Serialized] private Curve? _monolithLoopCrossFadeIn;
     [Serialized] private Curve? _monolithLoopCrossFadeOut;
     private Action<SkyStrikeFXBase>? _release;
+    // Strikes shown and waiting for their impact, in the order they were called.
+    private readonly List<PendingStrike> _strikes = new(16);
 
     public SkyStrikeFXPrefabList Prefabs => _prefabs;
 
@@ -36,51 +40,100 @@ public class SkyStrikeManager : SingletonComponent<SkyStrikeManager>
         _release = fx => Pool.Release(fx);
     }
 
-    public void SkyStrike(IMechanicValues abilityMechanics, Vector3 position, Damageable? enemyOrNull) =>
-        StartRoutine(DoSkyStrike(abilityMechanics, position, enemyOrNull));
+    /// <summary>
+    /// Shows the strike's effect now and hits at its moment of impact (in the next frame for an effect without a
+    /// delay); the strike keeps <paramref name="abilityMechanics"/> until then.
+    /// </summary>
+    public void SkyStrike(IMechanicValues abilityMechanics, Vector3 position, Damageable? enemyOrNull)
+    {
+        var wait = ShowStrike(abilityMechanics, position, enemyOrNull);
+        var strike = new PendingStrike { Mechanics = abilityMechanics, Position = position, Enemy = enemyOrNull };
+        strike.Impact.Start(wait > 0f ? wait : 0f);
+        _strikes.Add(strike);
+    }
 
-    private IEnumerator DoSkyStrike(IMechanicValues mechanics, Vector3 position, Damageable? enemy)
+    /// <summary>Whether a strike still waiting for its impact carries <paramref name="mechanics"/>.</summary>
+    public bool Carries(IMechanicValues mechanics)
+    {
+        for (var i = 0; i < _strikes.Count; i++)
+        {
+            if (ReferenceEquals(_strikes[i].Mechanics, mechanics))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Strikes waiting for their impact.</summary>
+    public int PendingStrikes => _strikes.Count;
+
+    // The strikes end with the manager's object, as its routines would.
+    protected override void OnDisable() => _strikes.Clear();
+
+    protected override void Update()
+    {
+        // A strike called during the pass hits in a later frame, as a routine started then would.
+        var count = _strikes.Count;
+        var kept = 0;
+        for (var i = 0; i < count && i < _strikes.Count; i++)
+        {
+            var strike = _strikes[i];
+            if (!strike.Impact.Step())
+            {
+                _strikes[kept++] = strike;
+                continue;
+            }
+            Hit(strike.Mechanics, strike.Position, strike.Enemy);
+        }
+        if (count > _strikes.Count)
+            return;
+        var added = _strikes.Count - count;
+        for (var i = 0; i < added; i++)
+            _strikes[kept + i] = _strikes[count + i];
+        _strikes.RemoveRange(kept + added, _strikes.Count - (kept + added));
+    }
+
+    // Places and plays the effect for the strike's damage description; gives the wait until its impact.
+    private float ShowStrike(IMechanicValues mechanics, Vector3 position, Damageable? enemy)
     {
         _release ??= fx => Pool.Release(fx);
         var description = Character.GetDamageTypeFromMechanics(mechanics);
         var prefab = _prefabs.FindPrefab(description);
-        var wait = 0f;
         if (prefab == null)
         {
             EngineLog.LogError("Could not find prefab for " + description);
+            return 0f;
         }
-        else if (Pool.Acquire(prefab) is { } fx)
+        if (Pool.Acquire(prefab) is not { } fx)
+            return 0f;
+        var at = position;
+        var showGroundImpact = true;
+        if (enemy != null)
         {
-            var at = position;
-            var showGroundImpact = true;
-            if (enemy != null)
+            var flowObject = enemy.FlowObject;
+            switch (fx.Placement)
             {
-                var flowObject = enemy.FlowObject;
-                switch (fx.Placement)
-                {
-                    case SkyStrikeFXBase.SpawnPlacement.Root:
-                        at = enemy.Transform.Position;
-                        break;
-                    case SkyStrikeFXBase.SpawnPlacement.Target:
-                        at = flowObject != null ? flowObject.Transform.Position : enemy.Transform.Position;
-                        break;
-                    default:
-                        if (flowObject?.DropShadowOrNull is { } shadow)
-                        {
-                            showGroundImpact = shadow.IsOverGround;
-                            if (showGroundImpact)
-                                at = shadow.GroundPosition;
-                        }
-                        break;
-                }
+                case SkyStrikeFXBase.SpawnPlacement.Root:
+                    at = enemy.Transform.Position;
+                    break;
+                case SkyStrikeFXBase.SpawnPlacement.Target:
+                    at = flowObject != null ? flowObject.Transform.Position : enemy.Transform.Position;
+                    break;
+                default:
+                    if (flowObject?.DropShadowOrNull is { } shadow)
+                    {
+                        showGroundImpact = shadow.IsOverGround;
+                        if (showGroundImpact)
+                            at = shadow.GroundPosition;
+                    }
+                    break;
             }
-            fx.Play(at, showGroundImpact, _release, enemy);
-            wait = fx.ImpactDelay;
         }
-        if (wait > 0f)
-            yield return new WaitSeconds(wait);
-        else
-            yield return null;
+        fx.Play(at, showGroundImpact, _release, enemy);
+        return fx.ImpactDelay;
+    }
+
+    private void Hit(IMechanicValues mechanics, Vector3 position, Damageable? enemy)
+    {
         if (enemy != null)
         {
             enemy.ReceiveHitWithoutKnockback(mechanics, DamageSource.GodsFury, 0);
@@ -90,6 +143,15 @@ public class SkyStrikeManager : SingletonComponent<SkyStrikeManager>
             level.PickupSpawner?.SpawnPickup(PickupType.Coinbag, position, world, Game.Instance?.RandomGenerator);
         }
         OnImpact?.Invoke(enemy);
+    }
+
+    // A strike shown and waiting for its moment of impact.
+    private struct PendingStrike
+    {
+        public IMechanicValues Mechanics;
+        public Vector3 Position;
+        public Damageable? Enemy;
+        public SteppedDelay Impact;
     }
 
     public void StartLoop()

@@ -124,19 +124,20 @@ public partial class Character
         var pet = meta.GameState.SelectedPet;
         var cost = pet?.SummonCost ?? default;
         var game = Game.Instance;
-        meta.AnalyticsManager.RunAnalytics.AddPetActivatedEvent(new PetActivatedEvent
-        {
-            CurrentComboCounter = Globals.ComboManager.HitCounter,
-            SummonCostCurrencyBalancePriorSummon = meta.GameState.GetCurrency(cost.Type).Amount,
-            PetID = pet?.PetInfo?.ItemID,
-            RunTime = game?.ElapsedPlayTime ?? 0f,
-            Score = Globals.ScoreManager.Score,
-            Stumbling = _stumbleState.Stumbling,
-            SummonCost = cost.Amount,
-            SummonCostCurrency = cost.Type,
-            TimeToBank = RelativeDistanceToNextBank,
-            PlateauGroup = _currentGroup != null ? _currentGroup.SceneObject.Name : null,
-        });
+        // The run's records are reused from run to run: a summon allocates none.
+        var analytics = meta.AnalyticsManager.RunAnalytics;
+        var activated = analytics.NewPetActivatedEvent();
+        activated.CurrentComboCounter = Globals.ComboManager.HitCounter;
+        activated.SummonCostCurrencyBalancePriorSummon = meta.GameState.GetCurrency(cost.Type).Amount;
+        activated.PetID = pet?.PetInfo?.ItemID;
+        activated.RunTime = game?.ElapsedPlayTime ?? 0f;
+        activated.Score = Globals.ScoreManager.Score;
+        activated.Stumbling = _stumbleState.Stumbling;
+        activated.SummonCost = cost.Amount;
+        activated.SummonCostCurrency = cost.Type;
+        activated.TimeToBank = RelativeDistanceToNextBank;
+        activated.PlateauGroup = _currentGroup != null ? _currentGroup.SceneObject.Name : null;
+        analytics.AddPetActivatedEvent(activated);
     }
 
     private void HandleStumbleKilled(CharacterHitEvent hit) => TryKill(hit.Type, hit.Hitter, false);

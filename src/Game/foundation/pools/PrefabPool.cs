@@ -28,6 +28,9 @@ public class PrefabPool<T> where T : Component
 
     public int InactiveCount => _inactiveGroupInstances.Count;
 
+    /// <summary>The handed-out instance at <paramref name="index"/> (below <see cref="ActiveCount"/>), in no fixed order.</summary>
+    public T ActiveAt(int index) => _activeGroupInstances[index].Instance;
+
     public T? Acquire(T? randomPrefab) => Acquire(randomPrefab, out _);
 
     public T? Acquire(T? randomPrefab, out bool isNewInstance)

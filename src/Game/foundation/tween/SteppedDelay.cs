@@ -10,6 +10,9 @@ public struct SteppedDelay
     private double _due;
     private int _startFrame;
 
+    /// <summary>The game time it ends at (as a double, as the engine keeps game time).</summary>
+    public readonly double Due => _due;
+
     /// <summary>Started and not yet ended.</summary>
     public bool Running { get; private set; }
 

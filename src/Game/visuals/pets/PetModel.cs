@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -7,6 +6,8 @@ using System.Numerics;
 /// <summary>
 /// The root of every pet template, in runs and on menu stages: gathers the pet's renderers, armour, eyes, shadow and
 /// animator drivers on creation and makes the pet appear and vanish by fading its materials through one property block.
+/// The fades and the glow are stepped once a frame after the updates, where their routines ran, so a ride's fades
+/// allocate nothing.
 /// </summary>
 public class PetModel : Behaviour
 {
@@ -42,6 +43,15 @@ public class PetModel : Behaviour
     private bool _wasVisible;
     private bool _isVisible;
     private readonly List<Material> _ownMaterials = new();
+    // The fade under way (one at a time: each start drops the last) and the glow beside the pet's fade-in.
+    private bool _fading;
+    private FadeStep _fadeStep;
+    private float _fadeTime;
+    private float _fadeStart;
+    private int _fadeFrame;
+    private bool _glowing;
+    private float _glowStart;
+    private int _glowFrame;
 
     public Transform? ShootPos => _shootPos ?? Transform;
 
@@ -193,38 +203,37 @@ public class PetModel : Behaviour
 
     public void UseMenuAnimator() => MenuController.Activate(null);
 
+    /// <summary>Drops a summon or a despawn under way, leaving the materials as they are.</summary>
     public void StopPetFadeRoutines()
     {
-        StopRoutine("DoDespawnPet");
-        StopRoutine("DoDespawnPetContinued");
-        StopRoutine("DoSummonPet");
-        StopRoutine("DoSummonPetContinued");
+        if (_fadeStep is FadeStep.SummonAlpha or FadeStep.SummonLit or FadeStep.DespawnLit or FadeStep.DespawnAlpha)
+            _fading = false;
     }
 
     public void SummonPet(float time)
     {
         StopPetFadeRoutines();
         PrepareAlphaFade();
-        StartRoutine("DoSummonPet", DoFade(time, FadeStep.SummonAlpha));
+        StartFade(time, FadeStep.SummonAlpha);
     }
 
     public void SummonPetContinued(float time)
     {
         PrepareFade();
-        StartRoutine("DoSummonPetContinued", DoFade(time, FadeStep.SummonLit));
+        StartFade(time, FadeStep.SummonLit);
     }
 
     public void DespawnPet(float time)
     {
         StopPetFadeRoutines();
         PrepareFade();
-        StartRoutine("DoDespawnPet", DoFade(time, FadeStep.DespawnLit));
+        StartFade(time, FadeStep.DespawnLit);
     }
 
     public void DespawnPetContinued(float time)
     {
         PrepareAlphaFade();
-        StartRoutine("DoDespawnPetContinued", DoFade(time, FadeStep.DespawnAlpha));
+        StartFade(time, FadeStep.DespawnAlpha);
     }
 
     public void PrepareAlphaFade() => Prepare(_alphaMaterial);
@@ -237,7 +246,7 @@ public class PetModel : Behaviour
 
     public void ResetFades()
     {
-        StopAllRoutines();
+        StopSteps();
         foreach (var renderer in _renderers)
         {
             renderer.SetPropertyBlock(null);
@@ -251,10 +260,10 @@ public class PetModel : Behaviour
     {
         if (!_isVisible || _wasVisible || _armorRenderer == null)
             return;
-        _materialBlock = new PropertyBlock();
+        _materialBlock.Clear();
         ResetFades();
         _armorRenderer.SharedMaterial = _litMaterial;
-        StartRoutine(DoFade(0.7f, FadeStep.Armour));
+        StartFade(0.7f, FadeStep.Armour);
     }
 
     public void FadeInPet()
@@ -262,8 +271,8 @@ public class PetModel : Behaviour
         ResetFades();
         PrepareFade();
         _particles?.SceneObject.SetActive(true);
-        StartRoutine(DoFade(0.7f, FadeStep.PetIn));
-        StartRoutine(DoGlow());
+        StartFade(0.7f, FadeStep.PetIn);
+        StartGlow();
     }
 
     public void CleanupModel(bool cleanupAnimations)
@@ -289,7 +298,8 @@ public class PetModel : Behaviour
     private void Prepare(Material? material)
     {
         ResetFades();
-        _materialBlock = new PropertyBlock();
+        // The renderers copy the block they are given: one block serves every fade.
+        _materialBlock.Clear();
         foreach (var renderer in _renderers)
             renderer.SharedMaterial = material;
         foreach (var eye in EyeRenderers())
@@ -321,18 +331,29 @@ public class PetModel : Behaviour
         PetIn,
     }
 
-    private IEnumerator DoFade(float time, FadeStep step)
+    // A fade shows its first value at once and steps from the next frame on, as the routine it was did.
+    private void StartFade(float time, FadeStep step)
     {
-        var t0 = Time.GameTime;
-        while (true)
-        {
-            var now = Time.GameTime;
-            var t = time > 0f ? MathF.Min((now - t0) / time, 1f) : 1f;
-            Apply(step, t);
-            if (t >= 1f)
-                break;
-            yield return null;
-        }
+        // A hidden model starts no fade, as it started no routine.
+        if (!SceneObject.ActiveInHierarchy)
+            return;
+        _fadeTime = time;
+        _fadeStep = step;
+        _fadeStart = Time.GameTime;
+        _fadeFrame = Time.FrameCount;
+        _fading = true;
+        StepFade();
+    }
+
+    private void StepFade()
+    {
+        var time = _fadeTime;
+        var step = _fadeStep;
+        var t = time > 0f ? MathF.Min((Time.GameTime - _fadeStart) / time, 1f) : 1f;
+        Apply(step, t);
+        if (t < 1f)
+            return;
+        _fading = false;
         switch (step)
         {
             case FadeStep.SummonAlpha:
@@ -348,6 +369,25 @@ public class PetModel : Behaviour
                 break;
         }
     }
+
+    private void StopSteps()
+    {
+        _fading = false;
+        _glowing = false;
+    }
+
+    // After the updates, where the routines' steps ran; never in the frame a fade or the glow started.
+    protected override void LateUpdate()
+    {
+        var frame = Time.FrameCount;
+        if (_fading && frame > _fadeFrame)
+            StepFade();
+        if (_glowing && frame > _glowFrame)
+            StepGlow();
+    }
+
+    // The fades and the glow end with the object, as its routines would.
+    protected override void OnDisable() => StopSteps();
 
     private void Apply(FadeStep step, float t)
     {
@@ -376,23 +416,29 @@ public class PetModel : Behaviour
         }
     }
 
-    private IEnumerator DoGlow()
+    private void StartGlow()
     {
+        if (!SceneObject.ActiveInHierarchy)
+            return;
         _glowParent?.SceneObject.SetActive(true);
-        var t0 = Time.GameTime;
-        while (true)
+        _glowStart = Time.GameTime;
+        _glowFrame = Time.FrameCount;
+        _glowing = true;
+        StepGlow();
+    }
+
+    private void StepGlow()
+    {
+        var t = MathF.Min((Time.GameTime - _glowStart) / 0.5f, 1f);
+        if (_glow != null)
         {
-            var t = MathF.Min((Time.GameTime - t0) / 0.5f, 1f);
-            if (_glow != null)
-            {
-                _glow.LocalRotation = Rot.Euler(0f, 0f, t * 70f);
-                var s = GlowScale(t);
-                _glow.LocalScale = new Vector3(s, s, s);
-            }
-            if (t >= 1f)
-                break;
-            yield return null;
+            _glow.LocalRotation = Rot.Euler(0f, 0f, t * 70f);
+            var s = GlowScale(t);
+            _glow.LocalScale = new Vector3(s, s, s);
         }
+        if (t < 1f)
+            return;
+        _glowing = false;
         _glowParent?.SceneObject.SetActive(false);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -10,14 +9,23 @@ namespace Abilities;
 /// Turns each activation of its ability into a volley of shots in one, two or three lanes around the hero, or a
 /// rapid-fire burst of volleys; the shots carry the global mechanic sums of the activation.
 /// </summary>
+// After the other behaviours' updates, where a routine's step would run: the late shots of a three-lane volley and
+// the later volleys of a burst go off where their waits would have ended.
+[ExecutionOrder(900)]
 public class ProjectileAbilityBehaviour : AbilityBehaviour
 {
+    private const float KLateNeighboursDelay = 0.1f;
+
     [Serialized] private float _rapidFireInterval = 0.3f;
     [Serialized] private ProjectileController? _defaultProjectilePrefab;
     [Serialized] private AudioClipEntry? _shootClip;
     private PrefabPool<ProjectileController>? _projectilePool;
     private MechanicValues _mechanics = new();
     private DamageDescription _damageType;
+    // The activations' tables: one is filled again only once no shot in flight carries it.
+    private readonly List<MechanicValues> _tables = new(2);
+    // Volleys whose shots are still to go off, in the order they were started.
+    private readonly List<PendingVolley> _pending = new(4);
 
     public PrefabPool<ProjectileController> ProjectilePool => _projectilePool ??= new PrefabPool<ProjectileController>(Transform, true, true, 12);
 
@@ -32,25 +40,75 @@ public class ProjectileAbilityBehaviour : AbilityBehaviour
 
     protected override void AbilityActivated()
     {
-        // A new table per activation: shots still flying keep the values they were fired with. An ability of
+        // A table of its own per activation: shots still flying keep the values they were fired with. An ability of
         // behaviour scope lays its own values over the global sums, as its active mechanics do; otherwise its
         // projectile values (count, damage, piercing) would reach no shot, being in no global table.
-        _mechanics = Globals.AbilityModifiers?.GetCurrentMechanicValues() ?? new MechanicValues();
+        _mechanics = FreeTable();
+        Globals.AbilityModifiers?.CopyCurrentMechanicValues(_mechanics);
         if (Ability?.Ability.MechanicScope == MetaItems.MechanicScope.Behaviour)
             _mechanics.SetMechanics(AbilityMechanics);
         _damageType = Character.GetDamageTypeFromMechanics(AbilityMechanics);
         var lanes = Math.Max(1, _mechanics.GetModifierIntValue(AbilityModifierType.MultipleProjectiles));
         var volleys = _mechanics.GetModifierIntValue(AbilityModifierType.RapidFire);
         if (volleys < 1)
-            StartRoutine(DoShoot(lanes));
-        else
-            StartRoutine(DoShootInterval(lanes, volleys));
+        {
+            Shoot(lanes);
+            return;
+        }
+        Shoot(lanes);
+        PlayShootSound();
+        if (volleys > 1)
+            Pend(new PendingVolley { Lanes = lanes, VolleysLeft = volleys - 1 }, _rapidFireInterval);
     }
 
     // A removed ability fires no more: its volleys and bursts end with it.
-    protected override void AbilityUnregistered() => StopAllRoutines();
+    protected override void AbilityUnregistered() => _pending.Clear();
 
-    private IEnumerator DoShoot(int lanes)
+    // They end with the object too, as routines of it would.
+    protected override void OnDisable() => _pending.Clear();
+
+    protected override void Update()
+    {
+        // Entries added while stepping (a burst's three-lane volley) wait for a later frame, as a new routine's would.
+        var count = _pending.Count;
+        var kept = 0;
+        for (var i = 0; i < count && i < _pending.Count; i++)
+        {
+            var volley = _pending[i];
+            if (!volley.Delay.Step())
+            {
+                _pending[kept++] = volley;
+                continue;
+            }
+            if (volley.VolleysLeft > 0)
+            {
+                Shoot(volley.Lanes);
+                PlayShootSound();
+                volley.VolleysLeft--;
+                if (volley.VolleysLeft > 0)
+                {
+                    volley.Delay.Start(_rapidFireInterval);
+                    _pending[kept++] = volley;
+                }
+            }
+            else
+            {
+                PerformShooting(volley.Lane - 1);
+                PerformShooting(volley.Lane + 1);
+                PlayShootSound();
+            }
+        }
+        if (count > _pending.Count)
+            return;
+        // Close the gap before the entries added during the pass.
+        var added = _pending.Count - count;
+        for (var i = 0; i < added; i++)
+            _pending[kept + i] = _pending[count + i];
+        _pending.RemoveRange(kept + added, _pending.Count - (kept + added));
+    }
+
+    // One volley: one or two lanes at once; three lanes the hero's first, its neighbours a tenth of a second later.
+    private void Shoot(int lanes)
     {
         var lane = Globals.CharacterMotion?.CurrentLane ?? 0;
         switch (lanes)
@@ -66,22 +124,44 @@ public class ProjectileAbilityBehaviour : AbilityBehaviour
                 if (lanes != 3)
                     EngineLog.LogWarning("BUG: Unsupported lane count " + lanes + ". Falling back to 3 lanes");
                 PerformShooting(lane);
-                yield return new WaitSeconds(0.1f);
-                PerformShooting(lane - 1);
-                PerformShooting(lane + 1);
-                break;
+                Pend(new PendingVolley { Lane = lane }, KLateNeighboursDelay);
+                return;
         }
         PlayShootSound();
     }
 
-    private IEnumerator DoShootInterval(int laneCount, int count)
+    private void Pend(PendingVolley volley, float seconds)
     {
-        for (var i = 0; i < count; i++)
+        volley.Delay.Start(seconds);
+        _pending.Add(volley);
+    }
+
+    // The table of the last activation is filled again as well when no shot carries it: volleys still to go off take
+    // the newest values, as they always have.
+    private MechanicValues FreeTable()
+    {
+        for (var i = 0; i < _tables.Count; i++)
         {
-            StartRoutine(DoShoot(laneCount));
-            PlayShootSound();
-            yield return new WaitSeconds(_rapidFireInterval);
+            var table = _tables[i];
+            if (CarriedByShot(table))
+                continue;
+            table.Clear();
+            return table;
         }
+        var made = new MechanicValues();
+        _tables.Add(made);
+        return made;
+    }
+
+    private bool CarriedByShot(MechanicValues table)
+    {
+        var pool = ProjectilePool;
+        for (var i = 0; i < pool.ActiveCount; i++)
+        {
+            if (ReferenceEquals(pool.ActiveAt(i).MechanicValues, table))
+                return true;
+        }
+        return false;
     }
 
     private void PlayShootSound()
@@ -104,5 +184,14 @@ public class ProjectileAbilityBehaviour : AbilityBehaviour
             return;
         shot.Prepare(to, ProjectilePool, _mechanics, Ability, _damageType);
         OnShot?.Invoke(shot, lane);
+    }
+
+    // A volley waiting to go off: a three-lane volley's late neighbours of a lane, or a burst's later volleys.
+    private struct PendingVolley
+    {
+        public SteppedDelay Delay;
+        public int Lane;
+        public int Lanes;
+        public int VolleysLeft;
     }
 }

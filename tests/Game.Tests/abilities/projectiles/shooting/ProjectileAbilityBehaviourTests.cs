@@ -125,4 +125,50 @@ public class ProjectileAbilityBehaviourTests : ShotRunTest
         instance.Bind(new AbilitySource(this, AbilitySourceCategory.None, null), TestAbilities.Define("later", mechanics: [(AbilityModifierType.DamageImmunity, 1f)]), null);
         Assert.Same(PlainBolt, shot.AbilityDefinition);
     }
+
+    [Fact]
+    public void Shots_in_flight_keep_their_activation_s_values_a_later_activation_fills_a_table_no_shot_carries_and_a_warm_burst_allocates_nothing()
+    {
+        var behaviour = Behaviour<ProjectileAbilityBehaviour>("ProjectileAbilityBehaviour", PlainBolt, out _);
+        var pool = behaviour.ProjectilePool;
+        var owner = Grant((AbilityModifierType.RapidFire, 2), (AbilityModifierType.MultipleProjectiles, 3), (AbilityModifierType.ProjectileDamage, 3));
+        var shots = new List<ProjectileController>();
+        behaviour.OnShot += (shot, _) => shots.Add(shot);
+        void Land() => Host.RunUntil(() => pool.ActiveCount == 0 && shots.Count % 6 == 0, 600);
+
+        behaviour.ActivateAbility();
+        Land();
+        shots.Clear();
+
+        // A second activation while the first one's shots fly: each shot reads its own activation's sums.
+        behaviour.ActivateAbility();
+        var first = behaviour.ShotMechanics;
+        RunSeconds(0.15f);
+        var more = Grant((AbilityModifierType.ProjectileDamage, 2));
+        behaviour.ActivateAbility();
+        var second = behaviour.ShotMechanics;
+        Assert.NotSame(first, second);
+        Assert.Equal(3, first.GetModifierIntValue(AbilityModifierType.ProjectileDamage));
+        Assert.Equal(5, second.GetModifierIntValue(AbilityModifierType.ProjectileDamage));
+        Land();
+        Assert.Equal(12, shots.Count);
+        Assert.All(shots.Take(3), s => Assert.Same(first, s.MechanicValues));
+        Revoke(more);
+
+        // Once they have landed a table of theirs takes the next activation, and the burst allocates nothing.
+        shots.Clear();
+        using var frames = new SteadyFrames(Host);
+        frames.Measure("activation", behaviour.ActivateAbility);
+        var third = behaviour.ShotMechanics;
+        for (var n = 0; pool.ActiveCount > 0 || shots.Count < 6; n++)
+        {
+            Assert.True(n < 600, "the burst did not land");
+            frames.Step();
+        }
+        Revoke(owner);
+        Assert.True(frames.Counted > 10, "only " + frames.Counted + " steady frames");
+        Assert.True(frames.Bytes == 0, frames.Report);
+        Assert.Contains(third, new[] { first, second });
+        Assert.Equal(3, third.GetModifierIntValue(AbilityModifierType.ProjectileDamage));
+    }
 }
