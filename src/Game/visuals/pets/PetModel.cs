@@ -372,6 +372,7 @@ public class PetModel : Behaviour
 
     private void StopSteps()
     {
+        StopAllRoutines();
         _fading = false;
         _glowing = false;
     }
