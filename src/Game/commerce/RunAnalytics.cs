@@ -5,31 +5,20 @@ public sealed class RunAnalytics
 {
     private readonly MirkAnalyticsManager _manager;
     private readonly List<AnalyticsEvent> _boosts = new();
-    // Deaths (and saved deaths) a run records without making a record in its frame: the records are made with the
-    // analytics and handed out again run after run; a run with more deaths makes its further ones as they come.
-    private const int DiedRecordsAhead = 8;
-    private const int PetRecordsAhead = 8;
+    // Deaths (and saved deaths) and pet summons a run records without making a record in its frame: the records are
+    // made with the analytics and handed out again run after run; a run with more makes its further ones as they come.
+    private const int RecordsAhead = 8;
 
-    private readonly List<PlayerDiedEvent> _playerDied = new(DiedRecordsAhead);
-    private readonly List<PlayerDiedEvent> _diedRecords = new(DiedRecordsAhead);
-    private int _diedRecordsUsed;
-    private readonly List<PetActivatedEvent> _petActivated = new(PetRecordsAhead);
-    private readonly List<PetActivatedEvent> _petRecords = new(PetRecordsAhead);
-    private int _petRecordsUsed;
+    private readonly List<PlayerDiedEvent> _playerDied = new(RecordsAhead);
+    private readonly RecordShelf<PlayerDiedEvent> _diedRecords = new(static d => d.Reset());
+    private readonly List<PetActivatedEvent> _petActivated = new(RecordsAhead);
+    private readonly RecordShelf<PetActivatedEvent> _petRecords = new(static a => a.Reset());
     private readonly Dictionary<string, PlayerHitSummary> _hitSummaries = new();
     private readonly List<DungeonSummary> _dungeons = new();
 
     private readonly Dictionary<string, MinionSpawnSummary> _minionSummaries = new();
 
-    public RunAnalytics(MirkAnalyticsManager manager)
-    {
-        _manager = manager;
-        for (var i = 0; i < DiedRecordsAhead; i++)
-            _diedRecords.Add(new PlayerDiedEvent());
-        // As many pet records as a run's summons come to, made ahead: a summon in play makes none.
-        for (var i = 0; i < PetRecordsAhead; i++)
-            _petRecords.Add(new PetActivatedEvent());
-    }
+    public RunAnalytics(MirkAnalyticsManager manager) => _manager = manager;
 
     public string? RunStartString { get; private set; }
 
@@ -57,26 +46,12 @@ public sealed class RunAnalytics
     public void AddPlayerDiedEvent(PlayerDiedEvent died) => _playerDied.Add(died);
 
     /// <summary>A blank died record for this run, one not handed out since the last run ended.</summary>
-    public PlayerDiedEvent NewPlayerDiedEvent()
-    {
-        if (_diedRecordsUsed == _diedRecords.Count)
-            _diedRecords.Add(new PlayerDiedEvent());
-        var died = _diedRecords[_diedRecordsUsed++];
-        died.Reset();
-        return died;
-    }
+    public PlayerDiedEvent NewPlayerDiedEvent() => _diedRecords.Next();
 
     public void AddPetActivatedEvent(PetActivatedEvent activated) => _petActivated.Add(activated);
 
     /// <summary>A blank pet record for this run, one not handed out since the last run ended.</summary>
-    public PetActivatedEvent NewPetActivatedEvent()
-    {
-        if (_petRecordsUsed == _petRecords.Count)
-            _petRecords.Add(new PetActivatedEvent());
-        var activated = _petRecords[_petRecordsUsed++];
-        activated.Reset();
-        return activated;
-    }
+    public PetActivatedEvent NewPetActivatedEvent() => _petRecords.Next();
 
     /// <summary>The run's hit record of one enemy kind, made on first use.</summary>
     public PlayerHitSummary PlayerHitSummary(string minionId)
@@ -143,14 +118,41 @@ public sealed class RunAnalytics
         _dungeons.Clear();
         CurrentDungeonSummary = null;
         _playerDied.Clear();
-        _diedRecordsUsed = 0;
+        _diedRecords.TakeBack();
         _petActivated.Clear();
-        _petRecordsUsed = 0;
+        _petRecords.TakeBack();
         foreach (var summary in _hitSummaries.Values)
             summary.Hits = 0;
         foreach (var boost in _boosts)
             _manager.PostRunEvent(boost);
         _boosts.Clear();
         RunStartString = null;
+    }
+
+    /// <summary>Records made ahead and handed out blank, each once until <see cref="TakeBack"/> at the run's end.</summary>
+    private sealed class RecordShelf<T>
+        where T : class, new()
+    {
+        private readonly List<T> _records = new(RecordsAhead);
+        private readonly Action<T> _reset;
+        private int _used;
+
+        public RecordShelf(Action<T> reset)
+        {
+            _reset = reset;
+            for (var i = 0; i < RecordsAhead; i++)
+                _records.Add(new T());
+        }
+
+        public T Next()
+        {
+            if (_used == _records.Count)
+                _records.Add(new T());
+            var record = _records[_used++];
+            _reset(record);
+            return record;
+        }
+
+        public void TakeBack() => _used = 0;
     }
 }
