@@ -14,50 +14,16 @@ public class StumbleState
     private float _stumbleSafeBeatTimer;
     private bool _hasStumbleShield;
 
-    // The kill event's handlers in subscription order. Kept as a list rather than a multicast delegate: a state that
-    // listens only while it runs comes and goes on every death and revive, and a delegate's add and remove each make
-    // a new invocation list. A dispatch walks a copy (one buffer per nesting depth: a handler may kill again), so a
-    // handler added or removed meanwhile changes only later dispatches, as with a delegate's invocation list.
-    private readonly List<Action<CharacterHitEvent>> _killedHandlers = new();
-    private readonly List<Action<CharacterHitEvent>[]> _killedDispatchBuffers = new();
-    private int _killedDispatchDepth;
+    // The kill event's handlers in subscription order: a state that listens only while it runs comes and goes on every
+    // death and revive. A stumble's kill runs the character's own kill dispatch inside it: two depths are made ahead.
+    private readonly ListenerList<Action<CharacterHitEvent>> _killedHandlers = new(16, 2);
 
-    public StumbleState()
-    {
-        MaximumStumbles = _configMaximumStumbles;
-        // A stumble's kill runs the character's own kill dispatch inside it: two depths are made ahead.
-        _killedDispatchBuffers.Add(new Action<CharacterHitEvent>[16]);
-        _killedDispatchBuffers.Add(new Action<CharacterHitEvent>[16]);
-    }
+    public StumbleState() => MaximumStumbles = _configMaximumStumbles;
 
     public event Action<CharacterHitEvent>? OnStumbleKilled
     {
-        add
-        {
-            if (value == null)
-                return;
-            _killedHandlers.Add(value);
-            // The dispatch buffers grow with the listeners, as they come, rather than in a death's frame.
-            for (var i = 0; i < _killedDispatchBuffers.Count; i++)
-            {
-                if (_killedDispatchBuffers[i].Length < _killedHandlers.Count)
-                    _killedDispatchBuffers[i] = new Action<CharacterHitEvent>[_killedDispatchBuffers[i].Length * 2];
-            }
-        }
-        remove
-        {
-            // As a delegate's removal: the last subscription equal to it goes.
-            if (value == null)
-                return;
-            for (var i = _killedHandlers.Count - 1; i >= 0; i--)
-            {
-                if (_killedHandlers[i].Equals(value))
-                {
-                    _killedHandlers.RemoveAt(i);
-                    return;
-                }
-            }
-        }
+        add => _killedHandlers.Add(value);
+        remove => _killedHandlers.Remove(value);
     }
 
     public event Action? OnStumbleReset;
@@ -161,17 +127,9 @@ public class StumbleState
     /// </summary>
     private void RaiseKilled(CharacterHitEvent hit)
     {
-        var count = _killedHandlers.Count;
-        if (count == 0)
+        if (_killedHandlers.Count == 0)
             return;
-        var depth = _killedDispatchDepth;
-        if (depth == _killedDispatchBuffers.Count)
-            _killedDispatchBuffers.Add(new Action<CharacterHitEvent>[Math.Max(16, count)]);
-        var handlers = _killedDispatchBuffers[depth];
-        if (handlers.Length < count)
-            _killedDispatchBuffers[depth] = handlers = new Action<CharacterHitEvent>[Math.Max(count, handlers.Length * 2)];
-        _killedHandlers.CopyTo(handlers);
-        _killedDispatchDepth = depth + 1;
+        var handlers = _killedHandlers.Begin(out var count);
         try
         {
             var hero = Character.InstanceOrNull;
@@ -186,8 +144,7 @@ public class StumbleState
         }
         finally
         {
-            Array.Clear(handlers, 0, count);
-            _killedDispatchDepth = depth;
+            _killedHandlers.End(handlers, count);
         }
     }
 

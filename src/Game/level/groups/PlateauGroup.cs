@@ -47,8 +47,8 @@ public class PlateauGroup : Behaviour
 
     public event Action<PlateauGroup, World>? OnLaidLogic;
     // Room for 32 deactivation listeners: a stretch filled with coin patterns has had 17 at once.
-    private readonly GroupListeners<Action<PlateauGroup>> _deactivateListeners = new(32);
-    private readonly GroupListeners<Action<PlateauGroup, World>> _activateListeners = new(16);
+    private readonly ListenerList<Action<PlateauGroup>> _deactivateListeners = new(32);
+    private readonly ListenerList<Action<PlateauGroup, World>> _activateListeners = new(16);
 
     /// <summary>Raised when the activation ends, to the listeners there when it began, in the order they came.</summary>
     public event Action<PlateauGroup, World>? OnActivate
@@ -564,7 +564,7 @@ public class PlateauGroup : Behaviour
         if (_deactivateListeners.Count == 0)
             return;
         // Listeners leave while they are told (a coin line goes back to its pool): tell those of the start.
-        var listeners = _deactivateListeners.Begin(out var count, out var outer);
+        var listeners = _deactivateListeners.Begin(out var count);
         try
         {
             for (var i = 0; i < count; i++)
@@ -572,7 +572,7 @@ public class PlateauGroup : Behaviour
         }
         finally
         {
-            _deactivateListeners.End(listeners, count, outer);
+            _deactivateListeners.End(listeners, count);
         }
     }
 
@@ -581,7 +581,7 @@ public class PlateauGroup : Behaviour
         if (_activateListeners.Count == 0)
             return;
         // The plateau model manager leaves as it is told.
-        var listeners = _activateListeners.Begin(out var count, out var outer);
+        var listeners = _activateListeners.Begin(out var count);
         try
         {
             for (var i = 0; i < count; i++)
@@ -589,7 +589,7 @@ public class PlateauGroup : Behaviour
         }
         finally
         {
-            _activateListeners.End(listeners, count, outer);
+            _activateListeners.End(listeners, count);
         }
     }
 
