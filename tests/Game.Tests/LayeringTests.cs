@@ -36,7 +36,6 @@ public partial class LayeringTests
         ("diagnostics", "objectives", "by design: the debug object's difficulty and quest switches"),
         ("diagnostics", "backend", "by design: the debug object chooses the mock backend"),
         ("diagnostics", "commerce", "by design: the debug object chooses the store stand-in"),
-        ("diagnostics", "debug", "the debug switches carry the debug menu's label attribute"),
         ("meta", "game", "the meta root's run boundaries read the run's score, version and pause saving"),
         ("meta", "level", "by design: the meta root owns the checkpoint and portal generator the level asks for"),
         ("meta", "flow", "by design: game data keys encounters by their entry type"),
@@ -109,7 +108,7 @@ public partial class LayeringTests
     ];
 
     /// <summary>The length of <see cref="Allowed"/> when it was last shortened: a pair taken off lowers it, none raises it.</summary>
-    private const int MostAllowed = 82;
+    private const int MostAllowed = 81;
 
     [Fact]
     public void A_folder_names_the_types_of_a_later_one_only_in_the_listed_pairs()
