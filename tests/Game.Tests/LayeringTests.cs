@@ -36,7 +36,7 @@ public partial class LayeringTests
         ("diagnostics", "objectives", "by design: the debug object's difficulty and quest switches"),
         ("diagnostics", "backend", "by design: the debug object chooses the mock backend"),
         ("diagnostics", "commerce", "by design: the debug object chooses the store stand-in"),
-        ("meta", "game", "the meta root's run boundaries read the run's score, version and pause saving"),
+        ("meta", "game", "the meta root's run boundaries read the run's score and version"),
         ("meta", "level", "by design: the meta root owns the checkpoint and portal generator the level asks for"),
         ("meta", "flow", "by design: game data keys encounters by their entry type"),
         ("meta", "enemies", "by design: game data keys enemies by their type"),
