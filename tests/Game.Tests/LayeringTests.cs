@@ -20,11 +20,12 @@ public partial class LayeringTests
     /// <summary>
     /// The upward uses of today, each with why the lower folder may name the higher one's types. "by design" marks a
     /// pair the architecture allows: every use goes through the contracts the higher subsystem offers the ones built
-    /// before it, or through its events. The others are to be mended; the list only shrinks.
+    /// before it (its services and the types it shares with them), or through its events. The others are to be
+    /// mended; the list only shrinks.
     /// </summary>
     private static readonly (string From, string To, string Why)[] Allowed =
     [
-        ("foundation", "diagnostics", "the library logs through its category; the time scale and timestamps read the debug switches (pause, autopilot, fixed clock); library singletons read the static settings"),
+        ("foundation", "diagnostics", "by design: the library logs through its category; the time scale and timestamps read the debug switches (pause, autopilot, fixed clock); library singletons read the static settings"),
         ("foundation", "game", "by design: the time scale asks the locator and the state machine whether a run is paused; the work queue yields to the state machine's loading; layer masks name the coin layer"),
         ("foundation", "character", "by design: the time scale's bullet time follows the hero; swipe directions convert to and from the input chain's enum"),
         ("foundation", "objectives", "by design: the autopilot's tier mode reads the run's difficulty tier"),
@@ -36,7 +37,7 @@ public partial class LayeringTests
         ("diagnostics", "objectives", "by design: the debug object's difficulty and quest switches"),
         ("diagnostics", "backend", "by design: the debug object chooses the mock backend"),
         ("diagnostics", "commerce", "by design: the debug object chooses the store stand-in"),
-        ("meta", "game", "the meta root's run boundaries read the run's score and version"),
+        ("meta", "game", "by design: the meta root's run boundaries read the run's score and version"),
         ("meta", "level", "by design: the meta root owns the checkpoint and portal generator the level asks for"),
         ("meta", "flow", "by design: game data keys encounters by their entry type"),
         ("meta", "enemies", "by design: game data keys enemies by their type"),
@@ -58,7 +59,7 @@ public partial class LayeringTests
         ("game", "level", "the run lays the level and reads its worlds"),
         ("game", "flow", "by design: the locator holds the run-object relay and drop manager; the run spawns"),
         ("game", "enemies", "by design: the locator holds the combo manager; targeting for the autoplay"),
-        ("game", "objectives", "the locator holds the difficulty tiers, events and quests; the run posts KPI events"),
+        ("game", "objectives", "by design: the locator holds the difficulty tiers, events and quests; the run posts KPI events"),
         ("game", "abilities", "by design: the locator holds the ability, boost and magnet managers; pickups hand out powerups"),
         ("game", "visuals", "by design: the home scene poses the hero and pet models"),
         ("game", "audio", "by design: the run's world sounds"),
@@ -66,7 +67,7 @@ public partial class LayeringTests
         ("game", "ui/hud", "by design: pickups play their interface animation"),
         ("game", "backend", "the locator holds the request layer, flow manager and mailbox"),
         ("game", "commerce", "run analytics and rewards"),
-        ("game", "ui/goals", "the home scene checks missions through the mission helper; the treasure chamber packs its rewards for the reward screens"),
+        ("game", "ui/goals", "by design: the home scene checks missions through the mission helper; the treasure chamber packs its rewards for the reward screens"),
         ("game", "tutorial", "by design: the locator holds the tutorial handles"),
         ("character", "level", "motion runs on the level's plateaus, grid and flight path"),
         ("character", "flow", "by design: the hero hits and is hit through the damage model of run objects"),
@@ -82,12 +83,12 @@ public partial class LayeringTests
         ("level", "objectives", "generation reads the difficulty tiers and the dungeon quest; checkpoints post KPI events"),
         ("level", "abilities", "by design: pads read the global mechanics"),
         ("level", "visuals", "by design: worlds set the sky they are seen under; a world's effect record names the effect kind it was handed"),
-        ("level", "audio", "a world's assets hold the ambient loop that the world sounds cross-fade"),
+        ("level", "audio", "by design: a world's assets hold the ambient loop that the world sounds cross-fade"),
         ("flow", "enemies", "run objects name their enemy type and slicing"),
         ("flow", "objectives", "by design: kills and pickups post KPI events"),
         ("flow", "abilities", "by design: run objects read the global mechanics and hold powerups"),
         ("flow", "visuals", "by design: run objects cast the drop shadow of the effects"),
-        ("flow", "commerce", "damage and spawns count into the run analytics' minion and dungeon summaries"),
+        ("flow", "commerce", "by design: damage and spawns count into the run analytics' minion and dungeon summaries"),
         ("enemies", "objectives", "by design: kills post KPI events"),
         ("enemies", "abilities", "by design: enemy hits read the mechanic values"),
         ("enemies", "visuals", "by design: an enemy tints its parts by its element with the damage type's materials; the fireball wizard glows through the colour lerper before it teleports"),
@@ -98,13 +99,13 @@ public partial class LayeringTests
         ("objectives", "commerce", "by design: rewards are granted through the item bundles of the reward chain"),
         ("objectives", "ui/goals", "by design: missions format their texts with the mission helper"),
         ("abilities", "visuals", "pets in the run drive their model; abilities play their effects on the hero's model and weapon"),
-        ("abilities", "audio", "strike effects, shots, chain rays and sky strikes play their clips through the sound pool"),
-        ("visuals", "audio", "shatter kills and scared birds play their clips through the sound pool; the slam effect plays the slam sound of its damage type; the hero's animation events register with the menu sounds that play them"),
+        ("abilities", "audio", "by design: strike effects, shots, chain rays and sky strikes play their clips through the sound pool"),
+        ("visuals", "audio", "by design: shatter kills and scared birds play their clips through the sound pool; the slam effect plays the slam sound of its damage type; the hero's animation events register with the menu sounds that play them"),
         ("visuals", "ui/framework", "by design: models on the interface's stage follow the shown screen"),
         ("audio", "ui/framework", "by design: button sounds listen to the interface's event buttons"),
         ("audio", "commerce", "by design: a gacha box's lid sounds listen to the box's events"),
         ("audio", "ui/goals", "by design: the box opening's rarity sound listens to its opening effects"),
-        ("commerce", "ui/goals", "rewards are packed for the reward screens"),
+        ("commerce", "ui/goals", "by design: rewards are packed for the reward screens"),
     ];
 
     /// <summary>The length of <see cref="Allowed"/> when it was last shortened: a pair taken off lowers it, none raises it.</summary>
