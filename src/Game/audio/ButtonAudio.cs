@@ -6,7 +6,7 @@
 /// The sound of a button: its press, release and click through the menu sounds, from the locked set while a
 /// lockable button is locked, else from the regular set; the set is chosen when the event comes.
 /// </summary>
-public class ButtonAudio : Behaviour
+public class ButtonAudio : Behaviour, IPanelPrepared
 {
     [Serialized] private ButtonAudioSet _regularSounds = new();
     [Serialized] private ButtonAudioSet _lockedSounds = new();
@@ -31,6 +31,8 @@ public class ButtonAudio : Behaviour
     private bool _wired;
 
     protected override void Start() => Wire();
+
+    void IPanelPrepared.PrepareWithPanel() => Wire();
 
     /// <summary>Listens to its button's events, once: as the panel holding it is collected, or at its start.</summary>
     internal void Wire()

@@ -56,16 +56,16 @@ public abstract class UIPanelBase : Behaviour
 
     /// <summary>
     /// What the panel makes as it first opens is made as its controller collects it, with the scene: its event
-    /// buttons and their sounds' wiring, its focused captions, its button faces and what <see cref="OnPrepare"/> adds,
-    /// so a first opening during play allocates nothing.
+    /// buttons, what its parts prepare (<see cref="IPanelPrepared"/>, such as the button sounds' wiring), its focused
+    /// captions, its button faces and what <see cref="OnPrepare"/> adds, so a first opening during play allocates nothing.
     /// </summary>
     internal void Prepare()
     {
         FindButtons();
-        var sounds = new List<ButtonAudio>();
-        SceneObject.GetComponentsInChildren(true, sounds);
-        foreach (var sound in sounds)
-            sound.Wire();
+        var parts = new List<IPanelPrepared>();
+        SceneObject.GetComponentsInChildren(true, parts);
+        foreach (var part in parts)
+            part.PrepareWithPanel();
         FocusedCaptions(Actions);
         Styles(out _, out _);
         OnPrepare();

@@ -15,6 +15,13 @@ public sealed class UIPanelBaseTests : GameEngineTest
         public override void Press(int action) => Pressed.Add(action);
     }
 
+    private sealed class PreparedPart : Behaviour, IPanelPrepared
+    {
+        public int Prepared;
+
+        public void PrepareWithPanel() => Prepared++;
+    }
+
     private static GuiCommand Button(string caption) => Gui.Recorder.OfKind(GuiCommandKind.Button).Find(c => c.Text.Contains(caption, StringComparison.Ordinal));
 
     // A resting pointer over another button neither lights it nor takes the focus: only the focused button looks
@@ -56,5 +63,23 @@ public sealed class UIPanelBaseTests : GameEngineTest
         Host.Step();
         Host.Step();
         Assert.Equal([1], panel.Pressed);
+    }
+
+    // What a panel's parts make ahead of its first opening (a button's sound listening to its button) is made as the
+    // panel is collected, while the panel and some of its parts are still inactive.
+    [Fact]
+    public void Preparing_a_panel_prepares_each_of_its_parts_once_inactive_ones_too()
+    {
+        var panel = new SceneObject("panel").AddComponent<ChoicePanel>();
+        var shown = new SceneObject("shown").AddComponent<PreparedPart>();
+        var hidden = new SceneObject("hidden").AddComponent<PreparedPart>();
+        shown.Transform.SetParent(panel.Transform, false);
+        hidden.Transform.SetParent(shown.Transform, false);
+        hidden.SceneObject.SetActive(false);
+        panel.SceneObject.SetActive(false);
+
+        panel.Prepare();
+
+        Assert.Equal((1, 1), (shown.Prepared, hidden.Prepared));
     }
 }
