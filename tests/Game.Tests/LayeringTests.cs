@@ -41,7 +41,7 @@ public partial class LayeringTests
         ("meta", "level", "by design: the meta root owns the checkpoint and portal generator the level asks for"),
         ("meta", "flow", "by design: game data keys encounters by their entry type"),
         ("meta", "enemies", "by design: game data keys enemies by their type"),
-        ("meta", "objectives", "the meta root owns the KPI manager and every objective system built on it"),
+        ("meta", "objectives", "by design: the meta root owns the KPI manager and every objective system built on it, and listens to their events"),
         ("meta", "abilities", "by design: game data holds mechanic values and powerup types; the root sets up the boost analytics"),
         ("meta", "ui/framework", "by design: the meta root reads the translations"),
         ("meta", "backend", "the player state is what the backend syncs: its entities, flows and mails"),
