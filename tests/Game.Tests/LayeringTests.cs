@@ -4,8 +4,8 @@ namespace Mirk.Game.Tests;
 /// The game's folders depend downwards, in the order the subsystems are built. Read from the compiled game (every
 /// type its signatures and method bodies name, see <see cref="CompiledUses"/>), a folder names the types of a later
 /// one only in the pairs listed below, each with its reason (a contract a lower subsystem was given of a higher one,
-/// or an event it raises there). A new upward use either goes through one of those or through an event, or is
-/// added here with its reason.
+/// or an event it raises there). A new upward use goes through one of those pairs or through an event: the list
+/// only shrinks.
 /// </summary>
 public partial class LayeringTests
 {
