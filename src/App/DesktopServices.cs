@@ -13,7 +13,7 @@ public static class DesktopServices
 
     public static void Install()
     {
-        new GameContextBuilder().Install();
+        new GameSessionBuilder().Install();
         OpenLogFile();
     }
 

@@ -17,7 +17,7 @@ public abstract class GameEngineTest : IDisposable
     protected GameEngineTest(EnginePlatform platform)
     {
         Host = new HeadlessHost(platform);
-        new GameContextBuilder().Level(new TestLevelSources()).Install();
+        new GameSessionBuilder().Level(new TestLevelSources()).Install();
     }
 
     protected HeadlessHost Host { get; private set; }
@@ -30,7 +30,7 @@ public abstract class GameEngineTest : IDisposable
     {
         Host.Dispose();
         Host = new HeadlessHost(EnginePlatform.Headless(configure));
-        new GameContextBuilder().Level(new TestLevelSources()).Install();
+        new GameSessionBuilder().Level(new TestLevelSources()).Install();
     }
 
     protected static T Make<T>(string name, SceneObject? parent = null) where T : Component

@@ -29,7 +29,7 @@ public sealed class TestLevelSources : LevelSources
             if (LevelServices.Sources is TestLevelSources sources)
                 return sources;
             sources = new TestLevelSources();
-            new GameContextBuilder().Level(sources).Install();
+            new GameSessionBuilder().Level(sources).Install();
             return sources;
         }
     }

@@ -8,7 +8,7 @@ public class MotionServices
 {
     private readonly PlateauManager _plateaus = new();
 
-    public static MotionServices Current => GameContext.Current.Get(static () => new MotionServices());
+    public static MotionServices Current => GameContext.Current.Service<MotionServices>();
 
     /// <summary>The level's plateau registry; an empty one of its own while no level is in the scene.</summary>
     public virtual PlateauManager Plateaus => Globals.Level?.PlateauManager ?? _plateaus;

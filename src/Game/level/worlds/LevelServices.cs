@@ -9,8 +9,8 @@ public static class LevelServices
 {
     private const float DefaultSpeed = 10f;
 
-    /// <summary>What the host's game context answers for the meta game and the tiers.</summary>
-    public static LevelSources Sources => GameContext.Current.Get(static () => new LevelSources());
+    /// <summary>What the host's game session answers for the meta game and the tiers.</summary>
+    public static LevelSources Sources => GameContext.Current.Service<LevelSources>();
 
     /// <summary>The run's random stream (`Game.RandomGenerator`).</summary>
     public static VaroRandom RunRandom => Game.Instance?.RandomGenerator ?? GameContext.Current.Get(static () => new Fallback()).Random;
