@@ -23,6 +23,7 @@ public sealed class GameSessionBuilder
     private LevelSources? _level;
     private IRequestLayer? _requestLayer;
     private GameDataReadAhead? _readAhead;
+    private BundleInstallOptions? _bundles;
     private bool _built;
 
     /// <summary>Motion's and the cameras' view of the run (a test track of its own).</summary>
@@ -36,6 +37,9 @@ public sealed class GameSessionBuilder
 
     /// <summary>The game data read ahead of the main scene's load (a test's own).</summary>
     public GameSessionBuilder ReadAhead(GameDataReadAhead readAhead) => Set(ref _readAhead, readAhead);
+
+    /// <summary>How the bundle installer finds, unpacks and retries its archives (a test's failing archive, the program's stepped clock).</summary>
+    public GameSessionBuilder Bundles(BundleInstallOptions options) => Set(ref _bundles, options);
 
     /// <summary>Makes the session's services and installs it as the host's, dropping the one before.</summary>
     public GameContext Install()
@@ -61,6 +65,7 @@ public sealed class GameSessionBuilder
             return root;
         });
 
+        session.Put(_bundles ?? new BundleInstallOptions());
         session.Put(new GameSettings());
         session.Put(_readAhead ?? new GameDataReadAhead());
         session.Put(new AdsManager());
