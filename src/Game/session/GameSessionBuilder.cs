@@ -24,6 +24,7 @@ public sealed class GameSessionBuilder
     private IRequestLayer? _requestLayer;
     private GameDataReadAhead? _readAhead;
     private BundleInstallOptions? _bundles;
+    private IWorldAssetSource? _worldAssets;
     private bool _built;
 
     /// <summary>Motion's and the cameras' view of the run (a test track of its own).</summary>
@@ -40,6 +41,9 @@ public sealed class GameSessionBuilder
 
     /// <summary>How the bundle installer finds, unpacks and retries its archives (a test's failing archive, the program's stepped clock).</summary>
     public GameSessionBuilder Bundles(BundleInstallOptions options) => Set(ref _bundles, options);
+
+    /// <summary>Where the level's worlds take their skins from by name (a test's templates, a test scene's bundles).</summary>
+    public GameSessionBuilder WorldAssets(IWorldAssetSource source) => Set(ref _worldAssets, source);
 
     /// <summary>Makes the session's services and installs it as the host's, dropping the one before.</summary>
     public GameContext Install()
@@ -72,6 +76,7 @@ public sealed class GameSessionBuilder
         session.Put(new UIMissionHelper());
         session.Put(new HomingManager());
         session.Put(_level ?? new LevelSources());
+        session.Put(_worldAssets ?? new BundleWorldAssetSource());
         session.Put(_motion ?? new MotionServices());
 
         var combo = new ComboManager();
