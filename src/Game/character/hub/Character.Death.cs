@@ -12,7 +12,7 @@ public partial class Character
 
     /// <summary>Zero of no currency until the free first revive is spent; then the revive table's entry for the revives used.</summary>
     public CurrencyValue ReviveCost =>
-        !_usedFirstRevive ? new CurrencyValue(CurrencyType.NoCurrency, 0) : MetaManager.Instance.ReviveGameData.GetReviveCost(_revivesUsed);
+        !_usedFirstRevive ? new CurrencyValue(CurrencyType.NoCurrency, 0) : Meta.ReviveGameData.GetReviveCost(_revivesUsed);
 
     public int RevivesUsed => _revivesUsed;
 
@@ -59,7 +59,7 @@ public partial class Character
         _attackState.Reset();
         _powerslideState.AbortPowerSlide();
         _powerupState.ResetState(_powerupState.CurrentPetCooldown);
-        MetaManager.Instance.StatCollector.CauseOfDeath = cause == CharacterHitType.FlowObject && killer != null ? _killerTypeNames.Of(killer.Type) : _hitTypeNames.Of(cause);
+        Meta.StatCollector.CauseOfDeath = cause == CharacterHitType.FlowObject && killer != null ? _killerTypeNames.Of(killer.Type) : _hitTypeNames.Of(cause);
         Globals.ComboManager.FinishCombo();
     }
 
@@ -86,7 +86,7 @@ public partial class Character
 
     public PlayerDiedEvent CreatePlayerDiedEvent(GameState gameState, FlowObject? killer, string deathId)
     {
-        var meta = MetaManager.Instance;
+        var meta = Meta;
         var bank = meta.BankManager;
         var game = Game.Instance;
         // The run's records are made once and handed out again, so a death in a frame of play makes none.
@@ -112,7 +112,7 @@ public partial class Character
 
     private PlayerDiedEvent PostPlayerDiedEvent(CharacterHitType cause, FlowObject? killer)
     {
-        var meta = MetaManager.Instance;
+        var meta = Meta;
         var died = CreatePlayerDiedEvent(meta.GameState, killer, DeathID(cause, killer));
         meta.AnalyticsManager.RunAnalytics.AddPlayerDiedEvent(died);
         return died;
@@ -120,7 +120,7 @@ public partial class Character
 
     private void PostPetActivatedEvent()
     {
-        var meta = MetaManager.Instance;
+        var meta = Meta;
         var pet = meta.GameState.SelectedPet;
         var cost = pet?.SummonCost ?? default;
         var game = Game.Instance;
@@ -145,7 +145,7 @@ public partial class Character
     private void CountHitInSummary(CharacterHitEvent hit)
     {
         if (hit.Hitter != null)
-            MetaManager.Instance.AnalyticsManager.RunAnalytics.PlayerHitSummary(hit.Hitter.MinionID).Hits++;
+            Meta.AnalyticsManager.RunAnalytics.PlayerHitSummary(hit.Hitter.MinionID).Hits++;
     }
 
     internal void HandleFellBelowWorld() => TryKill(CharacterHitType.Falling, null, true);

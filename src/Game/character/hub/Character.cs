@@ -12,6 +12,7 @@ using Action = System.Action;
 public partial class Character : SingletonComponent<Character>
 {
     private readonly List<KPI.State> _kpiStates = new(16);
+    private MetaManager? _meta;
     [Serialized] private Transform? _rangedPowerOriginTransform;
     [Serialized] private float _chargeSlowdownTimeScale = 0.3f;
     [Serialized] private float _chargeSlowdownDuration = 0.6f;
@@ -33,6 +34,9 @@ public partial class Character : SingletonComponent<Character>
     private AvailableTargets? _availableTargets;
     private Action<CharacterHitEvent>? _hitSummaryHandler;
     private VaroRandom? _random;
+
+    /// <summary>The session's meta root, looked up at its first use and kept.</summary>
+    private MetaManager Meta => _meta ??= MetaManager.Instance;
 
     /// <summary>Authored origin point read by the chain-ray ability.</summary>
     public Transform? ChainRayOrigin;
@@ -203,7 +207,7 @@ public partial class Character : SingletonComponent<Character>
         CharacterFX.Initialize(Transform, CharacterModel);
 
         _stumbleState.Initialize(Character.Mechanics);
-        CharacterEquipment = new CharacterEquipment(MetaManager.Instance.GameState, Character.Abilities);
+        CharacterEquipment = new CharacterEquipment(Meta.GameState, Character.Abilities);
 
         HitList = new HitList();
         HitList.OnHit += HandleHitLanded;
@@ -235,7 +239,7 @@ public partial class Character : SingletonComponent<Character>
 
     private void InitializeStates()
     {
-        var meta = MetaManager.Instance;
+        var meta = Meta;
         meta.OnRunStarted += () => GroundTracer!.TracingForGround = true;
         meta.OnRunFinished += () => GroundTracer!.TracingForGround = false;
         MountState = SceneObject.AddComponentIfNotExist<CharacterMountState>();
@@ -396,7 +400,7 @@ public partial class Character : SingletonComponent<Character>
         if (states != null)
             all.AddRange(states);
         AddStateSymbolsToList(all);
-        MetaManager.Instance.KPIEventManager.PostEvent(action, entity, all, amount);
+        Meta.KPIEventManager.PostEvent(action, entity, all, amount);
     }
 
     public void FireActionInputEvent(KPI.State state)
@@ -405,12 +409,12 @@ public partial class Character : SingletonComponent<Character>
         all.Clear();
         all.Add(state);
         AddStateSymbolsToList(all);
-        MetaManager.Instance.KPIEventManager.PostEvent(KPI.Action.ActionInput, Entity.NoEntity, all, 1);
+        Meta.KPIEventManager.PostEvent(KPI.Action.ActionInput, Entity.NoEntity, all, 1);
     }
 
     public void AddStateSymbolsToList(List<KPI.State> list)
     {
-        var meta = MetaManager.Instance;
+        var meta = Meta;
         if (meta.InRun)
             list.Add(KPI.State.IsInRun);
         list.Add(_characterMotion != null && _characterMotion.Grounded ? KPI.State.IsGrounded : KPI.State.IsNotGrounded);
@@ -478,7 +482,7 @@ public partial class Character : SingletonComponent<Character>
         combo.InAir = !motion.Grounded;
         if (motion.WallClimbing)
         {
-            Globals.ScoreManager.AddWallRunScore(Game.DeltaBeatTime * MetaManager.Instance.Constants.WallrunScorePerDistanceUnit);
+            Globals.ScoreManager.AddWallRunScore(Game.DeltaBeatTime * Meta.Constants.WallrunScorePerDistanceUnit);
             combo.LenghtenCombo();
         }
         if (EngineObject.IsAlive(GameStateMachine.Instance) && GameStateMachine.Instance!.CurrentState is PortalTransitionState)
