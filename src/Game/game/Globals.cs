@@ -20,7 +20,7 @@ public class Globals : Behaviour
     /// <summary>The device allow and deny lists.</summary>
     [Serialized] private DeviceSupportConfig? _deviceSupportConfig = null;
 
-    /// <summary>The locator's state, held by the host's game context.</summary>
+    /// <summary>The locator's part of the host's game session.</summary>
     private static State S => GameContext.Current.Service<State>();
 
     public static FlowObjectEventRelay FlowObjectEventRelay => S.FlowObjectEventRelay;

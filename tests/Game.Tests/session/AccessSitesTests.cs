@@ -11,7 +11,7 @@ namespace Mirk.Game.Tests.session;
 public class AccessSitesTests(ITestOutputHelper output)
 {
     /// <summary>The sites counted at the last change; lower it when a change takes sites away.</summary>
-    private const int Recorded = 852;
+    private const int Recorded = 836;
 
     [Fact]
     public void The_game_reads_its_services_through_static_views_at_no_more_sites_than_recorded()
@@ -19,8 +19,10 @@ public class AccessSitesTests(ITestOutputHelper output)
         var code = GameCode.Read(typeof(Globals).Assembly.Location);
         var sites = code.Uses.Where(IsAccessSite).ToList();
         output.WriteLine("Access sites: " + sites.Count + " (recorded " + Recorded + ")");
-        foreach (var group in sites.GroupBy(s => s.Type + "." + s.Member).OrderByDescending(g => g.Count()).Take(40))
+        foreach (var group in sites.GroupBy(s => s.Type + "." + s.Member).OrderByDescending(g => g.Count()).Take(20))
             output.WriteLine("  " + group.Count() + " " + group.Key);
+        foreach (var group in sites.GroupBy(s => s.InType.Split('+')[0]).OrderByDescending(g => g.Count()).Take(20))
+            output.WriteLine("  in " + group.Count() + " " + group.Key);
         Assert.True(sites.Count <= Recorded, "The game reads its services through static views at " + sites.Count
             + " sites, more than the " + Recorded + " recorded: give the new reader its service by constructor or field");
     }

@@ -21,8 +21,8 @@ public sealed class TestLevelSources : LevelSources
     public Func<AbilityModifierType, int>? Modifiers { get; set; }
 
     /// <summary>
-    /// The answers of the host's game context; when it holds none of a test's, a fresh context holding new ones is
-    /// installed (first thing in a test, before the scene is built: the context before is dropped).
+    /// The answers of the host's game session; when it holds none of a test's, a fresh session holding new ones is
+    /// installed (first thing in a test, before the scene is built: the session before is dropped).
     /// </summary>
     public static TestLevelSources Current
     {

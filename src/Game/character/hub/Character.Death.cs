@@ -60,7 +60,7 @@ public partial class Character
         _powerslideState.AbortPowerSlide();
         _powerupState.ResetState(_powerupState.CurrentPetCooldown);
         Meta.StatCollector.CauseOfDeath = cause == CharacterHitType.FlowObject && killer != null ? _killerTypeNames.Of(killer.Type) : _hitTypeNames.Of(cause);
-        Globals.ComboManager.FinishCombo();
+        RunCombo.FinishCombo();
     }
 
     public void Revive(Vector3 worldRevivePos, bool activateStarPower, bool resetStumbles)
@@ -94,7 +94,7 @@ public partial class Character
         died.ReviveCost = ReviveCost.Amount;
         died.Coins = gameState.Gold;
         died.Essence = gameState.Essence;
-        died.Score = Globals.ScoreManager.Score;
+        died.Score = RunScore.Score;
         died.RunTimeInSeconds = game?.ElapsedPlayTime ?? 0f;
         died.Speed = game?.Speed ?? 0f;
         died.PlateauGroup = _currentGroup != null ? _currentGroup.SceneObject.Name : null;
@@ -127,11 +127,11 @@ public partial class Character
         // The run's records are reused from run to run: a summon allocates none.
         var analytics = meta.AnalyticsManager.RunAnalytics;
         var activated = analytics.NewPetActivatedEvent();
-        activated.CurrentComboCounter = Globals.ComboManager.HitCounter;
+        activated.CurrentComboCounter = RunCombo.HitCounter;
         activated.SummonCostCurrencyBalancePriorSummon = meta.GameState.GetCurrency(cost.Type).Amount;
         activated.PetID = pet?.PetInfo?.ItemID;
         activated.RunTime = game?.ElapsedPlayTime ?? 0f;
-        activated.Score = Globals.ScoreManager.Score;
+        activated.Score = RunScore.Score;
         activated.Stumbling = _stumbleState.Stumbling;
         activated.SummonCost = cost.Amount;
         activated.SummonCostCurrency = cost.Type;

@@ -2,7 +2,7 @@ using MetaItems;
 
 /// <summary>
 /// What level generation reads of the run clock, the difficulty tiers, the player's features and the debug object,
-/// each with the answer the run gives when that part is not in the scene. A view of the host's game context, whose
+/// each with the answer the run gives when that part is not in the scene. A view of the host's game session, whose
 /// <see cref="LevelSources"/> answer for the meta game.
 /// </summary>
 public static class LevelServices
