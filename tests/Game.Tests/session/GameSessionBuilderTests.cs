@@ -98,6 +98,22 @@ public class GameSessionBuilderTests : GameEngineTest
         Assert.Throws<InvalidOperationException>(() => GameContext.Install(context));
     }
 
+    [Fact]
+    public void The_meta_root_is_made_at_its_first_read_and_once_for_threads_asking_at_once()
+    {
+        // Made at the install, the root would read the preferences before a test (or the loader) set them.
+        var session = new GameSessionBuilder().Install();
+        Assert.Null(session.Find<MetaManager>());
+
+        var roots = new MetaManager[8];
+        var threads = Enumerable.Range(0, roots.Length).Select(i => new Thread(() => roots[i] = MetaManager.Instance)).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
+        Assert.All(roots, r => Assert.Same(roots[0], r));
+        Assert.Same(roots[0], session.Find<MetaManager>());
+    }
+
     private sealed class Owned : IDisposable
     {
         public bool Disposed { get; private set; }
