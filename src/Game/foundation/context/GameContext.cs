@@ -73,8 +73,8 @@ public sealed class GameContext
         Put(new Deferred<T>(this, make));
     }
 
-    /// <summary>Holds <paramref name="value"/> under <typeparamref name="T"/> (none clears the slot).</summary>
-    public void Put<T>(T? value) where T : class
+    /// <summary>Holds <paramref name="value"/> under <typeparamref name="T"/> (none clears the slot); the session's builder fills the session so.</summary>
+    internal void Put<T>(T? value) where T : class
     {
         lock (_lock)
         {
