@@ -53,6 +53,7 @@ public static class Program
         {
             Application.ConfigurePaths(["--data-dir", folder]);
             using var host = new HeadlessHost(EnginePlatform.Headless(p => p.Preferences = PreferencesStore.Open(Path.Combine(folder, "prefs.json"))));
+            new GameSessionBuilder().Install();
             using var self = Process.GetCurrentProcess();
             TimeSpan cpu = self.TotalProcessorTime;
             long started = Stopwatch.GetTimestamp();

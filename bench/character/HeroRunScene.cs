@@ -18,6 +18,7 @@ public sealed class HeroRunScene : IDisposable
     public HeroRunScene()
     {
         _host = new HeadlessHost();
+        new GameSessionBuilder().Install();
         Physics.ConfigureLayerCollisions(ProjectFiles.ApplyLayersAndTags());
         var z = 0;
         foreach (var name in new[] { "FlatLanes", "Walls", "FlatLanes" })

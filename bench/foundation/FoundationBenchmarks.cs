@@ -41,6 +41,7 @@ public class FoundationBenchmarks
     {
         EngineLog.ConsoleEnabled = false;
         _host = new HeadlessHost();
+        new GameSessionBuilder().Install();
         _random = new VaroRandom(new MTRandomGen(1337, 0));
         _shuffled = Enumerable.Range(0, 32).ToList();
 

@@ -18,6 +18,7 @@ public class RunFrameBenchmark
     {
         EngineLog.ConsoleEnabled = false;
         _host = new HeadlessHost();
+        new GameSessionBuilder().Install();
         Preferences.UseInMemory();
         Scenes.Load("Main");
         _host.Step();

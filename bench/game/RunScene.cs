@@ -25,6 +25,7 @@ public sealed class RunScene : IDisposable
     {
         EngineLog.ConsoleEnabled = false;
         _host = new HeadlessHost();
+        new GameSessionBuilder().Install();
         Preferences.UseInMemory();
         Scenes.Load("Main");
         _host.Step(FrameDelta);

@@ -28,7 +28,7 @@ public class LevelGenerationBenchmark
         Preferences.UseInMemory();
         var checkpoints = new CheckpointsGameData();
         checkpoints.DeserializeData(new JSONObject("{\"distanceDelta\": [45, 60, 80], \"portalRatio\": [0.0, 0.5, 0.5]}"));
-        new GameContextBuilder().Level(new FixedSources(new CheckpointPortalGenerator(checkpoints))).Install();
+        new GameSessionBuilder().Level(new FixedSources(new CheckpointPortalGenerator(checkpoints))).Install();
         var game = new SceneObject("Game").AddComponent<global::Game>();
         game.RandomGenerator.SetGenerator(new MTRandomGen(99u, 0));
         _random = game.RandomGenerator;

@@ -25,6 +25,7 @@ public class WorldSkinLoadBenchmark
     {
         EngineLog.ConsoleEnabled = false;
         _host = new HeadlessHost();
+        new GameSessionBuilder().Install();
         // The skin's components are the game's: its assembly is loaded before the template names them.
         RuntimeHelpers.RunClassConstructor(typeof(WorldAssets).TypeHandle);
         var folder = Path.Combine(AssetBundle.Root, BundleWorldAssetSource.GroupPath, Skin);

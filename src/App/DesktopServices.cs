@@ -11,9 +11,10 @@ public static class DesktopServices
 {
     public const string LogFileName = "engine.log";
 
-    public static void Install()
+    /// <summary>Installs the game's session, its bundle installer unpacking within the frame on a stepped clock.</summary>
+    public static void Install(bool unpackWithinFrame)
     {
-        new GameContextBuilder().Install();
+        new GameSessionBuilder().Bundles(new BundleInstallOptions { UnpackWithinFrame = unpackWithinFrame }).Install();
         OpenLogFile();
     }
 

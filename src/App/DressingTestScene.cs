@@ -20,7 +20,7 @@ public static class DressingTestScene
     {
         var checkpoints = new MetaItems.CheckpointsGameData();
         checkpoints.DeserializeData(new JSONObject("{\"distanceDelta\": [30, 40, 40], \"portalRatio\": [1.0, 1.0, 1.0]}"));
-        new GameContextBuilder().Level(new PortalSources(new CheckpointPortalGenerator(checkpoints))).Install();
+        new GameSessionBuilder().Level(new PortalSources(new CheckpointPortalGenerator(checkpoints))).Install();
         // The laid pads and pots take their enemies' records from the game data, which no player state loads here.
         MetaItems.MetaManager.Instance.EnemiesGameData.Deserialize(new JSONObject(MetaItems.BakedResources.LoadText("DataBlobs/gamedata/enemies") ?? "{}"));
         var root = new SceneObject("Dressing Test");

@@ -16,7 +16,7 @@ public static class HeroTestScene
     {
         // The track answers motion's questions about the plateaus in place of a level.
         var track = new HeroTestTrack();
-        new GameContextBuilder().Motion(track).Install();
+        new GameSessionBuilder().Motion(track).Install();
         var root = new SceneObject("Hero Test");
         RenderSettings.AmbientLight = new Color(0.45f, 0.45f, 0.5f);
         SceneParts.Sun(root, new Vector3(50f, 30f, 0f), 0.85f);

@@ -135,7 +135,7 @@ public static class LevelTestScene
     private static void DrawModelsOneByOne()
     {
         var source = new BundleWorldAssetSource();
-        global::Level.WorldAssetSource = source;
+        new GameSessionBuilder().WorldAssets(source).Install();
         var template = source.FindTemplate(Skin) ?? throw new InvalidOperationException("no skin " + Skin);
         var models = new List<PlateauModel>();
         template.GetComponentsInChildren(true, models);

@@ -93,13 +93,12 @@ public static class Program
             return ExitNoWindow;
         }
         using var host = opened;
-        DesktopServices.Install();
+        // A stepped clock must not let a worker's speed decide the frame an install ends in.
+        DesktopServices.Install(unpackWithinFrame: options.FrameTime > 0);
         // The settings resources are read once, here, so a damaged one is reported at the start of this run's log.
         _ = VARO.Components.Settings.StaticSettings.Log;
         var content = new ContentCheck();
         MainSceneLoader.RunSeed = options.Seed;
-        // A stepped clock must not let a worker's speed decide the frame an install ends in.
-        global::BundleManager.UnpackWithinFrame = options.FrameTime > 0;
         MainSceneLoader.HomeLook = options.HeroGiven ? (options.HeroClass, options.ArmorSet) : null;
         var start = new SceneStart(options, host, content);
         // The command line accepted only the table's names.

@@ -75,8 +75,6 @@ public class AbilityManager : Mirk.Engine.Behaviour
     {
         _behaviourPool = new PrefabPool<AbilityBehaviour>(Transform, false, true, BehaviourPoolCapacity);
         _gameData = MetaManager.Instance.GameData;
-        // The level weighs dungeon portals by the run's portal-weight mechanics.
-        Level.AbilityModifierValue = _globalMechanics.GetModifierIntValue;
     }
 
     /// <summary>Grants the ability: an instance with its behaviours, used at once when it is automatic and a run goes on.</summary>

@@ -12,8 +12,8 @@ public sealed class ClientConfiguration
 
 
 
-    /// <summary>Read once per host and held by its game context.</summary>
-    public static ClientConfiguration Instance => GameContext.Current.Get(static () => Load());
+    /// <summary>Read once per host, by its game session's builder.</summary>
+    public static ClientConfiguration Instance => GameContext.Current.Service<ClientConfiguration>();
 
     public int MajorVersion { get; private init; }
     public int MinorVersion { get; private init; }
@@ -50,5 +50,5 @@ public sealed class ClientConfiguration
         };
     }
 
-    private static ClientConfiguration Load() => Parse(BakedResources.LoadText(ResourcePath));
+    internal static ClientConfiguration Load() => Parse(BakedResources.LoadText(ResourcePath));
 }

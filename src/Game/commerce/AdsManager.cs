@@ -4,8 +4,8 @@
 /// </summary>
 public sealed class AdsManager
 {
-    /// <summary>Held by the host's game context.</summary>
-    public static AdsManager instance => GameContext.Current.Get(static () => new AdsManager());
+    /// <summary>The host's game session's.</summary>
+    public static AdsManager instance => GameContext.Current.Service<AdsManager>();
 
     /// <summary>Asks the channel for its flavour list; the answer would come back by message.</summary>
     public void GetFlavors()

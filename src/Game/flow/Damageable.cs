@@ -31,6 +31,10 @@ public class Damageable : Behaviour
     private int _hp;
     private DamageSource? _lastHitSource;
     private Collider? _collider;
+    private MetaManager? _meta;
+    private ComboManager? _combo;
+    private ScoreManager? _score;
+    private EnemyDropManager? _drops;
 
     public bool MarkedForSkyStrike;
     public int InitialHP;
@@ -57,6 +61,15 @@ public class Damageable : Behaviour
     public bool MageShielded { get; set; }
 
     public FlowObject? FlowObject => _flowObject;
+
+    /// <summary>The session's meta root and run managers, looked up at their first use and kept.</summary>
+    private MetaManager Meta => _meta ??= MetaManager.Instance;
+
+    private ComboManager RunCombo => _combo ??= Globals.ComboManager;
+
+    private ScoreManager RunScore => _score ??= Globals.ScoreManager;
+
+    private EnemyDropManager Drops => _drops ??= Globals.EnemyDropManager;
 
     public new bool IsAlive => _hp > 0;
 
@@ -195,9 +208,9 @@ public class Damageable : Behaviour
         var abilities = Globals.AbilityManager;
         abilities?.EnterScope();
         var statesA = GenerateKpiStates(mechanicValues, damageSource, _statesA);
-        Globals.ComboManager.AddHit(KpiConvert.FlowObjectToSymbol(_flowObject.Type), statesA, mechanicValues);
+        RunCombo.AddHit(KpiConvert.FlowObjectToSymbol(_flowObject.Type), statesA, mechanicValues);
         var statesB = GenerateKpiStates(mechanicValues, damageSource, _statesB);
-        MetaManager.Instance.AnalyticsManager.RunAnalytics.MinionSpawnSummary(_flowObject.MinionID).Hits++;
+        Meta.AnalyticsManager.RunAnalytics.MinionSpawnSummary(_flowObject.MinionID).Hits++;
         var petrify = mechanicValues.HasModifier(AbilityModifierType.Petrify);
         var damageType = Character.GetDamageTypeFromMechanics(mechanicValues);
         var removedShield = false;
@@ -320,7 +333,7 @@ public class Damageable : Behaviour
     public void Kill(IMechanicValues mechanicValues, List<KPI.State> kpiStates, DamageSource damageSource, int direction, bool forceNoKnockBack, bool fireTakeDamageEvent)
     {
         var flowObject = _flowObject;
-        if (_killed || flowObject == null || flowObject.HasFinished || !MetaManager.Instance.InRun)
+        if (_killed || flowObject == null || flowObject.HasFinished || !Meta.InRun)
             return;
         var removedShield = MageShielded;
         MageShielded = false;
@@ -332,38 +345,38 @@ public class Damageable : Behaviour
         var h = _hp;
         if (_hp > 0)
             HP = 0;
-        ScoreValue = Globals.ScoreManager.AddPoints(flowObject.BaseKillScore);
+        ScoreValue = RunScore.AddPoints(flowObject.BaseKillScore);
         var abilities = Globals.AbilityManager;
         abilities?.EnterScope();
         var args = _killArgs.Set(h, direction, this, true, damageSource, removedShield, Character.GetDamageTypeFromMechanics(mechanicValues), false, mechanicValues, false, Transform.Position);
         if (fireTakeDamageEvent)
         {
-            Globals.ComboManager.AddHit(KpiConvert.FlowObjectToSymbol(flowObject.Type), kpiStates, mechanicValues);
+            RunCombo.AddHit(KpiConvert.FlowObjectToSymbol(flowObject.Type), kpiStates, mechanicValues);
             OnTakeDamage?.Invoke(args);
         }
         OnKilled?.Invoke(args);
         Globals.FlowObjectEventRelay.NotifyDamageableKilled(args);
         Character.InstanceOrNull?.HitList.RemoveDamageable(this);
-        Globals.ComboManager.AddKillCombo();
-        var meta = MetaManager.Instance;
+        RunCombo.AddKillCombo();
+        var meta = Meta;
         if (KpiConvert.FlowObjectGeneratesKillKpiHACK(flowObject.Type))
             meta.KPIEventManager.PostEvent(KPI.Action.ActionKill, KpiConvert.FlowObjectToSymbol(flowObject.Type), kpiStates, 1);
         if (flowObject.RewardItem.ItemType != ItemType.NoItem)
         {
             meta.BankManager.AddItem(flowObject.RewardItem, kpiStates);
-            Globals.EnemyDropManager.NotifyLootDropped(this, EnemeyDropSource.KillReward, flowObject.RewardItem);
+            Drops.NotifyLootDropped(this, EnemeyDropSource.KillReward, flowObject.RewardItem);
         }
         if (flowObject.PetrifyState == PetrifyState.Gold && flowObject.EnemyData != null)
         {
             var midas = flowObject.EnemyData.MidasCurrency;
             meta.BankManager.AddPickupCurrency(midas.Type, midas.Amount, kpiStates);
-            Globals.EnemyDropManager.NotifyLootDropped(this, EnemeyDropSource.GoldFromKillAbility, midas);
+            Drops.NotifyLootDropped(this, EnemeyDropSource.GoldFromKillAbility, midas);
         }
         var gold = mechanicValues.GetModifierIntValue(AbilityModifierType.GoldFromKills);
         if (gold > 0)
         {
             meta.BankManager.AddPickupCurrency(CurrencyType.Gold, gold, kpiStates);
-            Globals.EnemyDropManager.NotifyLootDropped(this, EnemeyDropSource.GoldFromKillAbility, new CurrencyValue(CurrencyType.Gold, gold));
+            Drops.NotifyLootDropped(this, EnemeyDropSource.GoldFromKillAbility, new CurrencyValue(CurrencyType.Gold, gold));
         }
         if (flowObject.Type == EncounterEntryType.SummoningCrystal)
             meta.User.AddCheckpointCleared();

@@ -32,12 +32,16 @@ public class Game : SingletonComponent<Game>
     private Character? _character;
     private GameStateMachine? _stateMachine;
     private readonly VaroRandom _random = new();
+    private MetaManager? _meta;
     private float _bonusTimeSpeedModifier;
     private float _distanceDeltaFromLastEvent;
     private readonly List<BeatTimeEntry> _knownTimeEstimates = new();
     private readonly List<KPI.State> _stateSymbols = new();
     private AbilityModifiers? _subscribedModifiers;
     private BonusTimeManager? _subscribedBonusTime;
+
+    /// <summary>The session's meta root, looked up at its first use and kept.</summary>
+    private MetaManager Meta => _meta ??= MetaManager.Instance;
 
     static Game()
     {
@@ -175,7 +179,7 @@ public class Game : SingletonComponent<Game>
         _character?.AddStateSymbolsToList(_stateSymbols);
         // No symbols go out as none (the event copies them, so the list is reused).
         var states = _stateSymbols.Count == 0 ? null : _stateSymbols;
-        MetaManager.Instance.KPIEventManager.PostEvent(KPI.Action.ActionRun, Entity.RunDistance, states, amount);
+        Meta.KPIEventManager.PostEvent(KPI.Action.ActionRun, Entity.RunDistance, states, amount);
         _distanceDeltaFromLastEvent -= amount;
     }
 
@@ -266,18 +270,16 @@ public class Game : SingletonComponent<Game>
 
     protected override void Start()
     {
-        MetaManager.Instance.AnalyticsManager.PostEvent(AppEntersForegroundEvent());
+        Meta.AnalyticsManager.PostEvent(AppEntersForegroundEvent());
         InitializeTimeTable(DefaultTimeTableDelta);
         Globals.WorkLoadQueue?.Initialize();
-        // The dungeon draw weighs each dungeon by its mechanic's whole value in the run's ability modifiers.
-        Level.AbilityModifierValue = static type => Globals.AbilityModifiers?.GetModifierIntValue(type) ?? 0;
         Globals.Level?.Initialize();
         LaneCamera = FindHelpers.FindObjectInScene<LaneCameraV2>();
         LaneCamera?.Initialize();
         _character = Character.Instance;
         _character?.Initialize(_random);
 
-        var meta = MetaManager.Instance;
+        var meta = Meta;
         var quests = Globals.QuestManager;
         quests?.Initialize(meta.KPIObjectiveManager);
         if (quests != null)
@@ -329,7 +331,7 @@ public class Game : SingletonComponent<Game>
 
     protected override void LateUpdate()
     {
-        var meta = MetaManager.Instance;
+        var meta = Meta;
         if (meta.InRun)
             meta.SummaryManager.EndOfFrame();
     }
@@ -344,9 +346,9 @@ public class Game : SingletonComponent<Game>
             return;
         }
         VARO.Components.Logging.Log.Default.LogFormat(1, "{0}", " *** Resuming from pause ***");
-        MetaManager.Instance.AnalyticsManager.PostEvent(AppEntersForegroundEvent());
-        if (MetaManager.Instance.AppLoaded)
-            MetaManager.Instance.GameState.DailyQuest.CheckAndSetDayToDayProgression(DateTimeUtils.GetNow());
+        Meta.AnalyticsManager.PostEvent(AppEntersForegroundEvent());
+        if (Meta.AppLoaded)
+            Meta.GameState.DailyQuest.CheckAndSetDayToDayProgression(DateTimeUtils.GetNow());
     }
 
     protected override void OnDestroy()
@@ -360,13 +362,13 @@ public class Game : SingletonComponent<Game>
     private static AnalyticsEvent AppEntersForegroundEvent() =>
         new AnalyticsEvent("AppEntersForegroundEvent").Set("DeviceModel", DeviceInfo.Model).Set("DeviceOs", DeviceInfo.OperatingSystem);
 
-    private void PostKpi(KPI.Action action, Entity entity) => MetaManager.Instance.KPIEventManager.PostEvent(action, entity, null, 1);
+    private void PostKpi(KPI.Action action, Entity entity) => Meta.KPIEventManager.PostEvent(action, entity, null, 1);
 
     private void PostKpiWithHeroStates(KPI.Action action, Entity entity)
     {
         _stateSymbols.Clear();
         _character?.AddStateSymbolsToList(_stateSymbols);
-        MetaManager.Instance.KPIEventManager.PostEvent(action, entity, _stateSymbols, 1);
+        Meta.KPIEventManager.PostEvent(action, entity, _stateSymbols, 1);
     }
 
     private void HandleWorldEntered(World world, World? previousWorld)
@@ -374,7 +376,7 @@ public class Game : SingletonComponent<Game>
         if (world.WorldType == WorldType.Dungeon)
         {
             PostKpi(KPI.Action.ActionEnter, Entity.Dungeon);
-            if (MetaManager.Instance.AnalyticsManager.RunAnalytics.CurrentDungeonSummary is { } summary)
+            if (Meta.AnalyticsManager.RunAnalytics.CurrentDungeonSummary is { } summary)
                 summary.PlayerEntered = true;
         }
         else if (world.WorldType == WorldType.BonusTime)
@@ -389,7 +391,7 @@ public class Game : SingletonComponent<Game>
         {
             Globals.QuestManager?.RollNextDungeonQuest();
             PostKpi(KPI.Action.ActionExit, Entity.Dungeon);
-            MetaManager.Instance.AnalyticsManager.RunAnalytics.ExitDungeon();
+            Meta.AnalyticsManager.RunAnalytics.ExitDungeon();
         }
         else if (world.WorldType == WorldType.BonusTime)
         {

@@ -11,8 +11,8 @@ public sealed class GameSettings
 
 
 
-    /// <summary>Held by the host's game context.</summary>
-    public static GameSettings Instance => GameContext.Current.Get(static () => new GameSettings());
+    /// <summary>The host's game session's.</summary>
+    public static GameSettings Instance => GameContext.Current.Service<GameSettings>();
 
     public event Action? OnSoundEnabled;
     public event Action? OnSoundDisabled;

@@ -4,11 +4,10 @@ using MetaItems;
 using TernwickFlow;
 
 /// <summary>
-/// The game's service locator: a static getter per run manager or application service, a view of the host's
-/// <see cref="GameContext"/>. The run's managers are made with the context; scene services are looked up on first
-/// use and cached; the
-/// component, when the main scene creates it, builds the services that are not scene objects and instantiates
-/// the manager templates the scene lists.
+/// The game's service locator: a static getter per run manager or application service, a view of the host's game
+/// session, building nothing. The session's builder makes the run's managers; scene services are looked up on first
+/// use and cached; the component, when the main scene creates it, instantiates the manager templates the scene lists
+/// and hands the session the ability manager its template made.
 /// </summary>
 public class Globals : Behaviour
 {
@@ -21,8 +20,8 @@ public class Globals : Behaviour
     /// <summary>The device allow and deny lists.</summary>
     [Serialized] private DeviceSupportConfig? _deviceSupportConfig = null;
 
-    /// <summary>The locator's state, held by the host's game context.</summary>
-    private static State S => GameContext.Current.Find<State>() ?? State.Make(GameContext.Current);
+    /// <summary>The locator's part of the host's game session.</summary>
+    private static State S => GameContext.Current.Service<State>();
 
     public static FlowObjectEventRelay FlowObjectEventRelay => S.FlowObjectEventRelay;
 
@@ -86,16 +85,20 @@ public class Globals : Behaviour
     public static BoostManager? BoostManager => S.BoostManager;
 
     /// <summary>The request layer; until the component has built one, the layer of a client without backend.</summary>
-    public static IRequestLayer RequestLayer => S.RequestLayer ??= new OfflineRequestLayer();
+    public static IRequestLayer RequestLayer => S.RequestLayer ??= S.OfflineRequestLayer;
 
-    public static FlowManager Flow => S.Flow ??= new FlowManager(RequestLayer);
+    public static FlowManager Flow
+    {
+        get
+        {
+            var s = S;
+            return s.Flow ??= s.MakeFlow(RequestLayer);
+        }
+    }
 
     public static MailboxSystem? MailboxSystem => S.MailboxSystem;
 
     public static MetaItems.State.EventsManager? EventsManager => S.EventsManager;
-
-    /// <summary>Gives the context a request layer of its own (the program's backend, a test's scripted one).</summary>
-    internal static void UseRequestLayer(GameContext context, IRequestLayer layer) => (context.Find<State>() ?? State.Make(context)).RequestLayer = layer;
 
     /// <summary>The cached scene object, or the first one found in the scene; none is looked for again at the next call.</summary>
     private static T? Lookup<T>(ref T? field) where T : Component
@@ -122,31 +125,7 @@ public class Globals : Behaviour
         foreach (var template in _singletonManagerPrefabs)
             InstantiateChild(template);
 
-        var meta = MetaManager.Instance;
-        s.AbilityManager = InstantiateChild(_abilityManagerPrefab)?.GetComponent<AbilityManager>();
-        if (s.AbilityManager != null)
-            meta.KPIEventManager.OnEventPosted += s.AbilityManager.ReceiveKpiEvent;
-
-        s.BoostManager = new BoostManager(meta.GameState, s.AbilityManager);
-        meta.SetupBoostManagerAnalytics(s.BoostManager);
-
-        if (s.RequestLayer == null)
-        {
-            var debug = DebugSettings.Current;
-            s.RequestLayer = debug != null && debug.Backend.UseMockBackend ? debug.MockRequestLayer : new OfflineRequestLayer();
-            meta.AnalyticsManager.Endpoint = s.RequestLayer;
-        }
-        s.Flow ??= new FlowManager(s.RequestLayer);
-
-        var mailbox = new MailboxSystem();
-        s.MailboxSystem = mailbox;
-        mailbox.Initialize();
-        mailbox.RegisterProvider(meta.RemoteMails);
-        mailbox.RegisterProvider(meta.ChangelogMailSystem);
-        mailbox.RegisterProvider(meta.ChoiceItemMailSystem);
-        mailbox.RegisterProvider(meta.PrivacyPolicyMailSystem);
-
-        s.EventsManager = new MetaItems.State.EventsManager(meta.GameState, meta.KPIObjectiveManager, TimestampManager.Instance, null);
+        s.OpenScene(s, InstantiateChild(_abilityManagerPrefab)?.GetComponent<AbilityManager>());
     }
 
     private SceneObject? InstantiateChild(SceneObject? template)
@@ -159,14 +138,26 @@ public class Globals : Behaviour
         return instance;
     }
 
-    private sealed class State
+    /// <summary>The locator's part of the game session, filled by the session's builder.</summary>
+    internal sealed class State
     {
-        public ComboManager ComboManager = null!;
-        public ScoreManager ScoreManager = null!;
-        public MagnetismManager MagnetismManager = null!;
-        public EnemyDropManager EnemyDropManager = null!;
-        public FlowObjectEventRelay FlowObjectEventRelay = null!;
-        public TriggerEventRelay TriggerEventRelay = null!;
+        public required ComboManager ComboManager;
+        public required ScoreManager ScoreManager;
+        public required MagnetismManager MagnetismManager;
+        public required EnemyDropManager EnemyDropManager;
+        public required FlowObjectEventRelay FlowObjectEventRelay;
+        public required TriggerEventRelay TriggerEventRelay;
+
+        /// <summary>The layer the builder was given; else the offline one once read, or the debug object's at the scene's wake.</summary>
+        public IRequestLayer? RequestLayer;
+        public required IRequestLayer OfflineRequestLayer;
+
+        /// <summary>The flow manager on the request layer in use, made at its first read or the scene's wake.</summary>
+        public required Func<IRequestLayer, FlowManager> MakeFlow;
+
+        /// <summary>Makes the services that hang on the main scene, given the ability manager of the locator's template.</summary>
+        public required Action<State, AbilityManager?> OpenScene;
+
         public Globals? Instance;
         public Level? Level;
         public CharacterMotion? CharacterMotion;
@@ -183,26 +174,8 @@ public class Globals : Behaviour
         public QuestManager? QuestManager;
         public AbilityManager? AbilityManager;
         public BoostManager? BoostManager;
-        public IRequestLayer? RequestLayer;
         public FlowManager? Flow;
         public MailboxSystem? MailboxSystem;
         public MetaItems.State.EventsManager? EventsManager;
-
-        /// <summary>
-        /// The state of <paramref name="context"/>, held there before the run's managers are made: they reach each
-        /// other through the locator as they are made (the score manager listens to the combo manager).
-        /// </summary>
-        public static State Make(GameContext context)
-        {
-            var state = new State();
-            context.Put(state);
-            state.ComboManager = new ComboManager();
-            state.ScoreManager = new ScoreManager();
-            state.MagnetismManager = new MagnetismManager();
-            state.EnemyDropManager = new EnemyDropManager();
-            state.FlowObjectEventRelay = new FlowObjectEventRelay();
-            state.TriggerEventRelay = new TriggerEventRelay();
-            return state;
-        }
     }
 }

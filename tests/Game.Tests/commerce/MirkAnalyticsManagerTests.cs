@@ -19,7 +19,7 @@ public class MirkAnalyticsManagerTests : IDisposable
             p.Resources = MetaServices.BakedContent();
             p.Preferences = PreferencesStore.Open(Path.Combine(_folder, "prefs.json"));
         }));
-        new GameContextBuilder().Install();
+        new GameSessionBuilder().Install();
         _root = new MetaManager(MetaServices.SecurePrefs());
         _root.AppLoadedActions();
     }

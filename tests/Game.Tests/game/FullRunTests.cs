@@ -64,7 +64,7 @@ public class FullRunTests : GameEngineTest
                 EngineObject.DestroyNow(root);
         }
         using var second = new HeadlessHost();
-        new GameContextBuilder().Level(new TestLevelSources()).Install();
+        new GameSessionBuilder().Level(new TestLevelSources()).Install();
         Assert.Equal(first, Play(second, 1234));
     }
 }

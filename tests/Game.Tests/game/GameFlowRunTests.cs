@@ -60,6 +60,7 @@ public class GameFlowRunTests : GameEngineTest
 
         DestroyScene();
         using var second = new HeadlessHost();
+        new GameSessionBuilder().Level(new TestLevelSources()).Install();
         var again = PlayOneRun(second, 1234);
         Assert.Equal(first.Changes, again.Changes);
         Assert.Equal(first.DeathBeat, again.DeathBeat);

@@ -21,7 +21,7 @@ public class HeadlessHomeTests
             Environment.SetEnvironmentVariable("HOME", home.FullName);
             using (var host = new HeadlessHost())
             {
-                new GameContextBuilder().Level(new TestLevelSources()).Install();
+                new GameSessionBuilder().Level(new TestLevelSources()).Install();
                 Scenes.Load("Main");
                 host.Step();
                 var machine = GameStateMachine.Instance!;

@@ -24,9 +24,16 @@ public static class MetaServices
         return resources;
     }
 
-    /// <summary>A fresh headless engine (the next host replaces it) with in-memory preferences, reading <paramref name="resources"/>.</summary>
-    public static HeadlessHost UseResources(IResourceProvider resources) =>
-        new(EnginePlatform.Headless(p => p.Resources = resources));
+    /// <summary>
+    /// A fresh headless engine (the next host replaces it) with in-memory preferences, reading
+    /// <paramref name="resources"/>, and a game session of its own.
+    /// </summary>
+    public static HeadlessHost UseResources(IResourceProvider resources)
+    {
+        var host = new HeadlessHost(EnginePlatform.Headless(p => p.Resources = resources));
+        new GameSessionBuilder().Install();
+        return host;
+    }
 
     public static PlayerPrefsLayer SecurePrefs() => new(new SecurePersistence(new SimpleAES(TestKey)));
 

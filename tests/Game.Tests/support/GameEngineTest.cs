@@ -1,7 +1,7 @@
 namespace Mirk.Game.Tests.Support;
 
 /// <summary>
-/// A fresh headless engine per test, with a fresh game context whose level answers a test may set (unset, they are
+/// A fresh headless engine per test, with a fresh game session whose level answers a test may set (unset, they are
 /// the run's own). Engine state is process-wide, so these tests share the serial collection; at the end every live
 /// scene object is destroyed so that scene singletons of one test never leak into the next.
 /// </summary>
@@ -17,20 +17,20 @@ public abstract class GameEngineTest : IDisposable
     protected GameEngineTest(EnginePlatform platform)
     {
         Host = new HeadlessHost(platform);
-        new GameContextBuilder().Level(new TestLevelSources()).Install();
+        new GameSessionBuilder().Level(new TestLevelSources()).Install();
     }
 
     protected HeadlessHost Host { get; private set; }
 
     /// <summary>
-    /// Starts the test's engine and game context afresh on a headless platform that <paramref name="configure"/> gives
+    /// Starts the test's engine and game session afresh on a headless platform that <paramref name="configure"/> gives
     /// the test's back ends (a platform in use keeps the back ends it was built with).
     /// </summary>
     protected void Rehost(Action<EnginePlatform> configure)
     {
         Host.Dispose();
         Host = new HeadlessHost(EnginePlatform.Headless(configure));
-        new GameContextBuilder().Level(new TestLevelSources()).Install();
+        new GameSessionBuilder().Level(new TestLevelSources()).Install();
     }
 
     protected static T Make<T>(string name, SceneObject? parent = null) where T : Component

@@ -24,7 +24,7 @@ public static class SavedPlayer
         var store = PreferencesStore.Open(Path.Combine(dataFolder, "prefs.json"));
         using (var host = new HeadlessHost(EnginePlatform.Headless(p => p.Preferences = store)))
         {
-            new GameContextBuilder().Level(new TestLevelSources()).Install();
+            new GameSessionBuilder().Level(new TestLevelSources()).Install();
             Scenes.Load("Main");
             host.Step(FrameDelta);
             SceneObject.Find("UI Root")!.SetActive(false);
@@ -53,7 +53,7 @@ public static class SavedPlayer
         DestroyEverything();
 
         var host = new HeadlessHost(EnginePlatform.Headless(p => p.Preferences = store));
-        new GameContextBuilder().Level(new TestLevelSources()).Install();
+        new GameSessionBuilder().Level(new TestLevelSources()).Install();
         Scenes.Load("Main");
         host.Step(FrameDelta);
         if (hideInterface)

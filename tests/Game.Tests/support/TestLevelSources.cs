@@ -18,9 +18,11 @@ public sealed class TestLevelSources : LevelSources
 
     public Action? Bank { get; set; }
 
+    public Func<AbilityModifierType, int>? Modifiers { get; set; }
+
     /// <summary>
-    /// The answers of the host's game context; when it holds none of a test's, a fresh context holding new ones is
-    /// installed (first thing in a test, before the scene is built: the context before is dropped).
+    /// The answers of the host's game session; when it holds none of a test's, a fresh session holding new ones is
+    /// installed (first thing in a test, before the scene is built: the session before is dropped).
     /// </summary>
     public static TestLevelSources Current
     {
@@ -29,7 +31,7 @@ public sealed class TestLevelSources : LevelSources
             if (LevelServices.Sources is TestLevelSources sources)
                 return sources;
             sources = new TestLevelSources();
-            new GameContextBuilder().Level(sources).Install();
+            new GameSessionBuilder().Level(sources).Install();
             return sources;
         }
     }
@@ -41,6 +43,8 @@ public sealed class TestLevelSources : LevelSources
     public override int PlayerLevel => Level ?? base.PlayerLevel;
 
     public override CheckpointPortalGenerator CheckpointPortalGenerator => Generator ?? base.CheckpointPortalGenerator;
+
+    public override int AbilityModifierValue(AbilityModifierType type) => Modifiers != null ? Modifiers(type) : base.AbilityModifierValue(type);
 
     public override void BankItems()
     {

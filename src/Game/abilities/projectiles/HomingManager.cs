@@ -17,7 +17,7 @@ public class HomingManager
 
     public HomingManager() => _onFinished = Damageable_OnFinished;
 
-    public static HomingManager Instance => GameContext.Current.Get(static () => new HomingManager());
+    public static HomingManager Instance => GameContext.Current.Service<HomingManager>();
 
     public int Count => _homingTargets.Count;
 

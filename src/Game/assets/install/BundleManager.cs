@@ -37,15 +37,6 @@ public class BundleManager : SingletonComponent<BundleManager>
     {
         _applicationTempPath = _applicationDataPath = _applicationPersistentPath = _applicationStreamingPath = "";
         _currentExtractActionType = ZipExistingFile.OverwriteSilently;
-        ArchiveOpener = ZipExtractor.Open;
-        Candidates = () => [ClientConfiguration.Instance.AndroidDownloadBundle];
-        DiskRetryDelay = TimeSpan.FromSeconds(1);
-        DamagedRetryDelay = TimeSpan.FromSeconds(1);
-        MaxDamagedAttempts = 3;
-        MaxUnpackedBytes = 2L << 30;
-        MaxCompressionRatio = 100;
-        MaxArchiveEntries = 65_536;
-        UnpackWithinFrame = false;
     });
 
     // This installer fetches nothing over the network: the two network events are never raised.
@@ -65,34 +56,8 @@ public class BundleManager : SingletonComponent<BundleManager>
         Failed = 3,
     }
 
-    /// <summary>Opens an archive file for unpacking (tests put a failing stream in).</summary>
-    public static Func<string, ZipExtractor> ArchiveOpener { get; set; } = ZipExtractor.Open;
-
-    /// <summary>The configured archives: the client configuration's one record.</summary>
-    public static Func<VersionManifest.Bundle[]> Candidates { get; set; } = () => [ClientConfiguration.Instance.AndroidDownloadBundle];
-
-    /// <summary>The pause between two attempts after a disk error.</summary>
-    public static TimeSpan DiskRetryDelay { get; set; } = TimeSpan.FromSeconds(1);
-
-    /// <summary>The pause before the second attempt at a damaged archive; it doubles for each further one.</summary>
-    public static TimeSpan DamagedRetryDelay { get; set; } = TimeSpan.FromSeconds(1);
-
-    /// <summary>Attempts at a damaged archive (a fresh copy each) before it is given up until the next <see cref="FetchGroup"/>.</summary>
-    public static int MaxDamagedAttempts { get; set; } = 3;
-
-    /// <summary>The most an archive may unpack to, whatever its record says.</summary>
-    public static long MaxUnpackedBytes { get; set; } = 2L << 30;
-
-    /// <summary>An archive may unpack to at most this many times the size its record gives.</summary>
-    public static int MaxCompressionRatio { get; set; } = 100;
-
-    public static int MaxArchiveEntries { get; set; } = 65_536;
-
-    /// <summary>
-    /// Whether the frame that starts an unpack waits for the worker (up to <see cref="UnpackWaitLimit"/>): on a stepped
-    /// clock every install then takes the same frames, so what follows it starts at the same frame on every start.
-    /// </summary>
-    public static bool UnpackWithinFrame { get; set; }
+    /// <summary>How this installer finds, unpacks and retries its archives: its session's, taken when it is made.</summary>
+    private BundleInstallOptions _install = null!;
 
     /// <summary>The longest a frame waits for an unpack; a worker that takes longer (a disk retrying) is left to run.</summary>
     public static readonly TimeSpan UnpackWaitLimit = TimeSpan.FromSeconds(30);
@@ -135,6 +100,7 @@ public class BundleManager : SingletonComponent<BundleManager>
         base.Awake();
         if (Instance != this)
             return;
+        _install = GameContext.Current.Service<BundleInstallOptions>();
         KeepAcrossLoads(SceneObject);
         _applicationTempPath = Application.TemporaryCachePath;
         _applicationDataPath = Application.ContentPath;
@@ -195,7 +161,7 @@ public class BundleManager : SingletonComponent<BundleManager>
     public void FetchGroup(string group)
     {
         var taken = new List<VersionManifest.Bundle>();
-        foreach (var candidate in Candidates())
+        foreach (var candidate in _install.Candidates())
         {
             if (candidate.Group != group)
                 continue;
@@ -230,7 +196,7 @@ public class BundleManager : SingletonComponent<BundleManager>
     /// would fetch nothing for it (no file is touched).</summary>
     public bool IsGroupInstalled(string group)
     {
-        foreach (var candidate in Candidates())
+        foreach (var candidate in _install.Candidates())
         {
             if (candidate.Group != group || !SafePath.IsSafeSegment(candidate.Name) || !SafePath.IsSafeSegment(candidate.Group))
                 continue;
@@ -391,7 +357,7 @@ public class BundleManager : SingletonComponent<BundleManager>
                 {
                     wrapper.Processing = true;
                     ThreadPool.QueueUserWorkItem(_ => Unpack(wrapper));
-                    if (UnpackWithinFrame)
+                    if (_install.UnpackWithinFrame)
                         (started ??= new List<BundleWrapper>()).Add(wrapper);
                 }
             }
@@ -425,7 +391,7 @@ public class BundleManager : SingletonComponent<BundleManager>
                 if (File.Exists(wrapper.Path))
                 {
                     CheckAgainstRecord(wrapper);
-                    archive = ArchiveOpener(wrapper.Path);
+                    archive = _install.ArchiveOpener(wrapper.Path);
                     archive.ExistingFile = _currentExtractActionType;
                     var opened = archive;
                     archive.ExtractTo(folder, (done, total) => OnEntryExtracted(opened, done, total), LimitsFor(wrapper.Bundle));
@@ -450,7 +416,7 @@ public class BundleManager : SingletonComponent<BundleManager>
             {
                 EngineLog.LogError(e.Message);
                 OnDiskException?.Invoke();
-                Thread.Sleep(DiskRetryDelay);
+                Thread.Sleep(_install.DiskRetryDelay);
                 _currentExtractActionType = ZipExistingFile.OverwriteSilently;
             }
             finally
@@ -476,7 +442,7 @@ public class BundleManager : SingletonComponent<BundleManager>
             }
             wrapper.Processing = wrapper.Complete = false;
             wrapper.Attempts++;
-            if (wrapper.Attempts >= MaxDamagedAttempts)
+            if (wrapper.Attempts >= _install.MaxDamagedAttempts)
             {
                 EngineLog.LogError("Content archive " + wrapper.Bundle.Name + " could not be installed after "
                     + wrapper.Attempts.ToString(CultureInfo.InvariantCulture) + " attempts: " + reason);
@@ -485,7 +451,7 @@ public class BundleManager : SingletonComponent<BundleManager>
                 _failedBundles.Add(wrapper);
                 return;
             }
-            var pause = DamagedRetryDelay.TotalSeconds * Math.Pow(2, wrapper.Attempts - 1);
+            var pause = _install.DamagedRetryDelay.TotalSeconds * Math.Pow(2, wrapper.Attempts - 1);
             wrapper.NotBefore = (float)(Time.RealTimeSinceStartupAsDouble + pause);
             _downloadBundles.Add(wrapper);
         }
@@ -507,12 +473,12 @@ public class BundleManager : SingletonComponent<BundleManager>
     }
 
     /// <summary>What one archive may unpack to: bounded by its record's size and the settings.</summary>
-    private static ZipLimits LimitsFor(VersionManifest.Bundle record)
+    private ZipLimits LimitsFor(VersionManifest.Bundle record)
     {
-        long total = MaxUnpackedBytes;
+        long total = _install.MaxUnpackedBytes;
         if (record.Size > 0)
-            total = Math.Min(total, (long)record.Size * MaxCompressionRatio);
-        return new ZipLimits(MaxArchiveEntries, total, total);
+            total = Math.Min(total, (long)record.Size * _install.MaxCompressionRatio);
+        return new ZipLimits(_install.MaxArchiveEntries, total, total);
     }
 
     private void OnEntryExtracted(ZipExtractor archive, int done, int total)

@@ -12,7 +12,7 @@ public partial class Character
 
     /// <summary>Zero of no currency until the free first revive is spent; then the revive table's entry for the revives used.</summary>
     public CurrencyValue ReviveCost =>
-        !_usedFirstRevive ? new CurrencyValue(CurrencyType.NoCurrency, 0) : MetaManager.Instance.ReviveGameData.GetReviveCost(_revivesUsed);
+        !_usedFirstRevive ? new CurrencyValue(CurrencyType.NoCurrency, 0) : Meta.ReviveGameData.GetReviveCost(_revivesUsed);
 
     public int RevivesUsed => _revivesUsed;
 
@@ -59,8 +59,8 @@ public partial class Character
         _attackState.Reset();
         _powerslideState.AbortPowerSlide();
         _powerupState.ResetState(_powerupState.CurrentPetCooldown);
-        MetaManager.Instance.StatCollector.CauseOfDeath = cause == CharacterHitType.FlowObject && killer != null ? _killerTypeNames.Of(killer.Type) : _hitTypeNames.Of(cause);
-        Globals.ComboManager.FinishCombo();
+        Meta.StatCollector.CauseOfDeath = cause == CharacterHitType.FlowObject && killer != null ? _killerTypeNames.Of(killer.Type) : _hitTypeNames.Of(cause);
+        RunCombo.FinishCombo();
     }
 
     public void Revive(Vector3 worldRevivePos, bool activateStarPower, bool resetStumbles)
@@ -86,7 +86,7 @@ public partial class Character
 
     public PlayerDiedEvent CreatePlayerDiedEvent(GameState gameState, FlowObject? killer, string deathId)
     {
-        var meta = MetaManager.Instance;
+        var meta = Meta;
         var bank = meta.BankManager;
         var game = Game.Instance;
         // The run's records are made once and handed out again, so a death in a frame of play makes none.
@@ -94,7 +94,7 @@ public partial class Character
         died.ReviveCost = ReviveCost.Amount;
         died.Coins = gameState.Gold;
         died.Essence = gameState.Essence;
-        died.Score = Globals.ScoreManager.Score;
+        died.Score = RunScore.Score;
         died.RunTimeInSeconds = game?.ElapsedPlayTime ?? 0f;
         died.Speed = game?.Speed ?? 0f;
         died.PlateauGroup = _currentGroup != null ? _currentGroup.SceneObject.Name : null;
@@ -112,7 +112,7 @@ public partial class Character
 
     private PlayerDiedEvent PostPlayerDiedEvent(CharacterHitType cause, FlowObject? killer)
     {
-        var meta = MetaManager.Instance;
+        var meta = Meta;
         var died = CreatePlayerDiedEvent(meta.GameState, killer, DeathID(cause, killer));
         meta.AnalyticsManager.RunAnalytics.AddPlayerDiedEvent(died);
         return died;
@@ -120,18 +120,18 @@ public partial class Character
 
     private void PostPetActivatedEvent()
     {
-        var meta = MetaManager.Instance;
+        var meta = Meta;
         var pet = meta.GameState.SelectedPet;
         var cost = pet?.SummonCost ?? default;
         var game = Game.Instance;
         // The run's records are reused from run to run: a summon allocates none.
         var analytics = meta.AnalyticsManager.RunAnalytics;
         var activated = analytics.NewPetActivatedEvent();
-        activated.CurrentComboCounter = Globals.ComboManager.HitCounter;
+        activated.CurrentComboCounter = RunCombo.HitCounter;
         activated.SummonCostCurrencyBalancePriorSummon = meta.GameState.GetCurrency(cost.Type).Amount;
         activated.PetID = pet?.PetInfo?.ItemID;
         activated.RunTime = game?.ElapsedPlayTime ?? 0f;
-        activated.Score = Globals.ScoreManager.Score;
+        activated.Score = RunScore.Score;
         activated.Stumbling = _stumbleState.Stumbling;
         activated.SummonCost = cost.Amount;
         activated.SummonCostCurrency = cost.Type;
@@ -145,7 +145,7 @@ public partial class Character
     private void CountHitInSummary(CharacterHitEvent hit)
     {
         if (hit.Hitter != null)
-            MetaManager.Instance.AnalyticsManager.RunAnalytics.PlayerHitSummary(hit.Hitter.MinionID).Hits++;
+            Meta.AnalyticsManager.RunAnalytics.PlayerHitSummary(hit.Hitter.MinionID).Hits++;
     }
 
     internal void HandleFellBelowWorld() => TryKill(CharacterHitType.Falling, null, true);

@@ -12,6 +12,9 @@ using Action = System.Action;
 public partial class Character : SingletonComponent<Character>
 {
     private readonly List<KPI.State> _kpiStates = new(16);
+    private MetaManager? _meta;
+    private ComboManager? _combo;
+    private ScoreManager? _score;
     [Serialized] private Transform? _rangedPowerOriginTransform;
     [Serialized] private float _chargeSlowdownTimeScale = 0.3f;
     [Serialized] private float _chargeSlowdownDuration = 0.6f;
@@ -33,6 +36,14 @@ public partial class Character : SingletonComponent<Character>
     private AvailableTargets? _availableTargets;
     private Action<CharacterHitEvent>? _hitSummaryHandler;
     private VaroRandom? _random;
+
+    /// <summary>The session's meta root, looked up at its first use and kept.</summary>
+    private MetaManager Meta => _meta ??= MetaManager.Instance;
+
+    /// <summary>The session's combo and score managers, looked up at their first use and kept.</summary>
+    private ComboManager RunCombo => _combo ??= Globals.ComboManager;
+
+    private ScoreManager RunScore => _score ??= Globals.ScoreManager;
 
     /// <summary>Authored origin point read by the chain-ray ability.</summary>
     public Transform? ChainRayOrigin;
@@ -203,7 +214,7 @@ public partial class Character : SingletonComponent<Character>
         CharacterFX.Initialize(Transform, CharacterModel);
 
         _stumbleState.Initialize(Character.Mechanics);
-        CharacterEquipment = new CharacterEquipment(MetaManager.Instance.GameState, Character.Abilities);
+        CharacterEquipment = new CharacterEquipment(Meta.GameState, Character.Abilities);
 
         HitList = new HitList();
         HitList.OnHit += HandleHitLanded;
@@ -235,7 +246,7 @@ public partial class Character : SingletonComponent<Character>
 
     private void InitializeStates()
     {
-        var meta = MetaManager.Instance;
+        var meta = Meta;
         meta.OnRunStarted += () => GroundTracer!.TracingForGround = true;
         meta.OnRunFinished += () => GroundTracer!.TracingForGround = false;
         MountState = SceneObject.AddComponentIfNotExist<CharacterMountState>();
@@ -251,7 +262,7 @@ public partial class Character : SingletonComponent<Character>
             if (DebugSettings.Current?.KnockdownCharacterOnStumble ?? true)
                 _characterMotion?.KnockDown();
             Globals.CharacterCamera?.Shake(30f);
-            Globals.ComboManager.BreakCombo();
+            RunCombo.BreakCombo();
         };
         _stumbleState.OnStumbleShieldRemoved += args =>
         {
@@ -265,8 +276,8 @@ public partial class Character : SingletonComponent<Character>
                 CharacterAnimation.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         };
         _stumbleState.OnStumbleKilled += HandleStumbleKilled;
-        _powerslideState.OnPowerSlideInitiated += () => Globals.ComboManager.BeginExtension();
-        _powerslideState.OnPowerSlideFinished += () => Globals.ComboManager.EndExtension();
+        _powerslideState.OnPowerSlideInitiated += () => RunCombo.BeginExtension();
+        _powerslideState.OnPowerSlideFinished += () => RunCombo.EndExtension();
         _powerSlamState.Initialize(this);
         _powerupState.OnPowerupAdded += powerup =>
         {
@@ -292,7 +303,7 @@ public partial class Character : SingletonComponent<Character>
         if (motion == null)
             return;
         motion.Initialize();
-        var combo = Globals.ComboManager;
+        var combo = RunCombo;
         motion.OnFlightModeChanged += enabled =>
         {
             var bonus = BonusTimeManager.Current?.State ?? BonusTimeState.None;
@@ -319,7 +330,7 @@ public partial class Character : SingletonComponent<Character>
             combo.BeginExtension();
             combo.MakeAirExtensionAvailable();
         };
-        motion.OnWallrunEnded += () => Globals.ScoreManager.BankWallRunScore();
+        motion.OnWallrunEnded += () => RunScore.BankWallRunScore();
     }
 
     private void HookupAnimation()
@@ -396,7 +407,7 @@ public partial class Character : SingletonComponent<Character>
         if (states != null)
             all.AddRange(states);
         AddStateSymbolsToList(all);
-        MetaManager.Instance.KPIEventManager.PostEvent(action, entity, all, amount);
+        Meta.KPIEventManager.PostEvent(action, entity, all, amount);
     }
 
     public void FireActionInputEvent(KPI.State state)
@@ -405,12 +416,12 @@ public partial class Character : SingletonComponent<Character>
         all.Clear();
         all.Add(state);
         AddStateSymbolsToList(all);
-        MetaManager.Instance.KPIEventManager.PostEvent(KPI.Action.ActionInput, Entity.NoEntity, all, 1);
+        Meta.KPIEventManager.PostEvent(KPI.Action.ActionInput, Entity.NoEntity, all, 1);
     }
 
     public void AddStateSymbolsToList(List<KPI.State> list)
     {
-        var meta = MetaManager.Instance;
+        var meta = Meta;
         if (meta.InRun)
             list.Add(KPI.State.IsInRun);
         list.Add(_characterMotion != null && _characterMotion.Grounded ? KPI.State.IsGrounded : KPI.State.IsNotGrounded);
@@ -430,7 +441,7 @@ public partial class Character : SingletonComponent<Character>
         if (_powerupState.HasPowerupType(PowerupType.PoisonBlade)) list.Add(KPI.State.HasPoison);
         if (_powerupState.HasPowerupType(PowerupType.StarPower)) list.Add(KPI.State.HasStarPower);
         if (_powerupState.HasPowerupType(PowerupType.Wings)) list.Add(KPI.State.HasWings);
-        list.Add(Globals.ComboManager.ComboActive ? KPI.State.IsInCombo : KPI.State.IsNotInCombo);
+        list.Add(RunCombo.ComboActive ? KPI.State.IsInCombo : KPI.State.IsNotInCombo);
         if (_powerslideState.IsPowerSliding)
             list.Add(KPI.State.IsRolling);
         list.Add(_characterMotion != null && _characterMotion.WallClimbing ? KPI.State.IsWallRunning : KPI.State.IsNotWallRunning);
@@ -451,7 +462,7 @@ public partial class Character : SingletonComponent<Character>
         UpdateCombat(gameTime);
         var animation = CharacterAnimation!;
         var motion = _characterMotion!;
-        var combo = Globals.ComboManager;
+        var combo = RunCombo;
         animation.HasTarget = !HitList.Empty;
         if (_powerupState.HasPetPower && !(DebugSettings.Current?.ComboTimeoutsOnPet ?? true))
             combo.LenghtenCombo();
@@ -478,7 +489,7 @@ public partial class Character : SingletonComponent<Character>
         combo.InAir = !motion.Grounded;
         if (motion.WallClimbing)
         {
-            Globals.ScoreManager.AddWallRunScore(Game.DeltaBeatTime * MetaManager.Instance.Constants.WallrunScorePerDistanceUnit);
+            RunScore.AddWallRunScore(Game.DeltaBeatTime * Meta.Constants.WallrunScorePerDistanceUnit);
             combo.LenghtenCombo();
         }
         if (EngineObject.IsAlive(GameStateMachine.Instance) && GameStateMachine.Instance!.CurrentState is PortalTransitionState)

@@ -2,13 +2,13 @@
 /// What the hero's motion and cameras read of the run's neighbours: the current world's plateau groups, plateau
 /// registry and flight path, the bonus-time controls, the global mechanics, the run's speed curve and the debug
 /// switches. Each member asks the neighbour where it is in the scene, else gives the answer a run gives without it.
-/// The host's game context holds one; a test builds the context with its own.
+/// The host's game session holds one; a test builds the session with its own.
 /// </summary>
 public class MotionServices
 {
     private readonly PlateauManager _plateaus = new();
 
-    public static MotionServices Current => GameContext.Current.Get(static () => new MotionServices());
+    public static MotionServices Current => GameContext.Current.Service<MotionServices>();
 
     /// <summary>The level's plateau registry; an empty one of its own while no level is in the scene.</summary>
     public virtual PlateauManager Plateaus => Globals.Level?.PlateauManager ?? _plateaus;

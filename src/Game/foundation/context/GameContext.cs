@@ -1,20 +1,25 @@
 /// <summary>
-/// The game's services for one host: the locator's managers, motion's and the level's services, the singletons.
-/// Each is made on first use, unless the <c>GameContextBuilder</c> that installed the context gave it (a test's
-/// fake, the program's request layer). An engine reset drops the context and what it owns; the first use after
-/// a reset makes a fresh one, so every host starts a fresh game.
+/// The game session of one host: the game's services (the locator's managers, motion's and the level's services,
+/// the meta root and the other services the static views read), all made by the <c>GameSessionBuilder</c> that
+/// installed it, and the per-class state of scene classes. An engine reset drops the session and what it owns;
+/// until the next one is installed, reading it is an error, so every host starts a fresh game that it built.
 /// </summary>
 /// <remarks>
-/// A service keeps its state in the context, never in a static: a static accessor reads
-/// <c>GameContext.Current.Get(static () =&gt; new State())</c>, with a nested <c>State</c> class of its own as the key.
+/// A service's static view reads <c>GameContext.Current.Service&lt;T&gt;()</c> and builds nothing. A class's own
+/// state, never a static, is held under a nested class of its own:
+/// <c>GameContext.Current.Get(static () =&gt; new State())</c> (a scene singleton's registration, a cache of scene
+/// look-ups, a list of live objects).
 /// </remarks>
 public sealed class GameContext
 {
     private static GameContext? _current;
     private static int _slotCount;
 
+    // Guards every session's list of what it disposes when dropped.
+    private static readonly object OwnedLock = new();
+
     private readonly object _lock = new();
-    private readonly List<IDisposable> _owned = new();
+    private List<IDisposable>? _owned;
     private volatile object?[] _slots = new object?[128];
     private bool _dropped;
 
@@ -24,8 +29,12 @@ public sealed class GameContext
     {
     }
 
-    /// <summary>The installed context; after a reset, a new one with every service made on first use.</summary>
-    public static GameContext Current => _current ?? Create();
+    /// <summary>The installed session; none is an error (a reset dropped it, or the host never built one).</summary>
+    public static GameContext Current => _current ?? throw new InvalidOperationException(
+        "No game session is installed: build one after the host with new GameSessionBuilder()...Install()");
+
+    /// <summary>True while a session is installed.</summary>
+    public static bool IsInstalled => _current != null;
 
     /// <summary>True once an engine reset dropped this context: it is no longer the host's.</summary>
     public bool IsDropped => _dropped;
@@ -38,11 +47,34 @@ public sealed class GameContext
         return index < slots.Length ? (T?)slots[index] : null;
     }
 
-    /// <summary>The service held under <typeparamref name="T"/>, made by <paramref name="make"/> on first use.</summary>
+    /// <summary>
+    /// A class's own state held under <typeparamref name="T"/> (a nested class of its own), made by
+    /// <paramref name="make"/> on first use. Services are not made here: they come from the session's builder.
+    /// </summary>
     public T Get<T>(Func<T> make) where T : class => Find<T>() ?? Add(make());
 
-    /// <summary>Holds <paramref name="value"/> under <typeparamref name="T"/> (none clears the slot).</summary>
-    public void Put<T>(T? value) where T : class
+    /// <summary>
+    /// The session's <typeparamref name="T"/>: made by the builder at the install, or by the builder's recipe at
+    /// the first read where it waits for the host's content and preferences; never made here.
+    /// </summary>
+    public T Service<T>() where T : class
+    {
+        if (Find<T>() is { } held)
+            return held;
+        if (Find<Deferred<T>>() is { } deferred)
+            return deferred.Value;
+        throw new InvalidOperationException(typeof(T).Name + " is not a service of this game session: the session's builder makes the game's services");
+    }
+
+    /// <summary>Holds <paramref name="make"/> as the recipe of <typeparamref name="T"/>, run once at its first read.</summary>
+    internal void Defer<T>(Func<T> make) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        Put(new Deferred<T>(this, make));
+    }
+
+    /// <summary>Holds <paramref name="value"/> under <typeparamref name="T"/> (none clears the slot); the session's builder fills the session so.</summary>
+    internal void Put<T>(T? value) where T : class
     {
         lock (_lock)
         {
@@ -61,8 +93,8 @@ public sealed class GameContext
     public void Own(IDisposable owned)
     {
         ArgumentNullException.ThrowIfNull(owned);
-        lock (_lock)
-            _owned.Add(owned);
+        lock (OwnedLock)
+            (_owned ??= new List<IDisposable>()).Add(owned);
     }
 
     /// <summary>Makes <paramref name="context"/> the host's, dropping the one before.</summary>
@@ -77,7 +109,7 @@ public sealed class GameContext
         _current = context;
     }
 
-    /// <summary>Drops the current context: what it owns is disposed, and the next use makes a fresh one.</summary>
+    /// <summary>Drops the current session: what it owns is disposed, and none is installed until the next is built.</summary>
     private static void Drop()
     {
         var dropped = _current;
@@ -85,20 +117,14 @@ public sealed class GameContext
         if (dropped == null)
             return;
         IDisposable[] owned;
-        lock (dropped._lock)
+        lock (OwnedLock)
         {
             dropped._dropped = true;
-            owned = dropped._owned.ToArray();
-            dropped._owned.Clear();
+            owned = dropped._owned?.ToArray() ?? [];
+            dropped._owned = null;
         }
         foreach (var o in owned)
             o.Dispose();
-    }
-
-    private static GameContext Create()
-    {
-        var made = new GameContext();
-        return Interlocked.CompareExchange(ref _current, made, null) ?? made;
     }
 
     private T Add<T>(T made) where T : class
@@ -111,6 +137,19 @@ public sealed class GameContext
             Put(made);
             return made;
         }
+    }
+
+    /// <summary>A service made at its first read, once even when threads ask at once, then held in its own slot.</summary>
+    private sealed class Deferred<T>(GameContext context, Func<T> make) where T : class
+    {
+        private readonly Lazy<T> _made = new(() =>
+        {
+            var made = make();
+            context.Put(made);
+            return made;
+        });
+
+        public T Value => _made.Value;
     }
 
     /// <summary>One slot index per service type, given on the type's first use.</summary>

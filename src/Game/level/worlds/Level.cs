@@ -9,8 +9,6 @@ using System.Numerics;
 /// </summary>
 public class Level : Behaviour
 {
-    private static IWorldAssetSource? _worldAssetSource;
-
     [Serialized] private World? _defaultWorldPrefab;
     [Serialized] private DungeonWorld[] _dungeonWorldPrefabs = [];
     [Serialized] private World? _bonusTimeWorldPrefab;
@@ -34,8 +32,6 @@ public class Level : Behaviour
         {
             OnWorldEntered = null;
             OnWorldExited = null;
-            _worldAssetSource = null;
-            AbilityModifierValue = null;
         });
     }
 
@@ -45,14 +41,8 @@ public class Level : Behaviour
     public static event Action<World, World>? OnWorldExited;
 
     /// <summary>Where skins come from by name; the content bundles until the asset factories take over.</summary>
-    public static IWorldAssetSource WorldAssetSource
-    {
-        get => _worldAssetSource ??= new BundleWorldAssetSource();
-        set => _worldAssetSource = value;
-    }
+    public static IWorldAssetSource WorldAssetSource => GameContext.Current.Service<IWorldAssetSource>();
 
-    /// <summary>The run's ability-modifier value of a mechanic; 0 until the ability manager provides it.</summary>
-    public static Func<AbilityModifierType, int>? AbilityModifierValue { get; set; }
 
     public PlateauManager PlateauManager { get; private set; } = new();
     public SectionGroupTagManager? SectionGroupTagManager { get; private set; }
@@ -279,7 +269,7 @@ public class Level : Behaviour
         for (var i = 0; i < _dungeonWorlds.Length; i++)
         {
             var element = _dungeonWorlds[i];
-            var weight = (AbilityModifierValue?.Invoke(element.World.WeightMechanic) ?? 0) + 1;
+            var weight = LevelServices.Sources.AbilityModifierValue(element.World.WeightMechanic) + 1;
             if (weight >= 0)
                 total += weight;
             element.AccumulatedWeight = total;

@@ -2,15 +2,15 @@ using MetaItems;
 
 /// <summary>
 /// What level generation reads of the run clock, the difficulty tiers, the player's features and the debug object,
-/// each with the answer the run gives when that part is not in the scene. A view of the host's game context, whose
+/// each with the answer the run gives when that part is not in the scene. A view of the host's game session, whose
 /// <see cref="LevelSources"/> answer for the meta game.
 /// </summary>
 public static class LevelServices
 {
     private const float DefaultSpeed = 10f;
 
-    /// <summary>What the host's game context answers for the meta game and the tiers.</summary>
-    public static LevelSources Sources => GameContext.Current.Get(static () => new LevelSources());
+    /// <summary>What the host's game session answers for the meta game and the tiers.</summary>
+    public static LevelSources Sources => GameContext.Current.Service<LevelSources>();
 
     /// <summary>The run's random stream (`Game.RandomGenerator`).</summary>
     public static VaroRandom RunRandom => Game.Instance?.RandomGenerator ?? GameContext.Current.Get(static () => new Fallback()).Random;

@@ -1,9 +1,9 @@
 using MetaItems;
 
 /// <summary>
-/// What level generation asks the meta game and the difficulty tiers: the tier at a beat, the player's features and
-/// level, the checkpoint and portal generator and the bank. The host's game context holds one; a test builds the
-/// context with its own answers.
+/// What level generation asks the meta game, the difficulty tiers and the run's mechanics: the tier at a beat, the
+/// player's features and level, the checkpoint and portal generator, the bank and the ability-modifier values. The
+/// host's game session holds one; a test builds the session with its own answers.
 /// </summary>
 public class LevelSources
 {
@@ -14,6 +14,9 @@ public class LevelSources
     public virtual int PlayerLevel => MetaManager.Instance.GameState.Level;
 
     public virtual CheckpointPortalGenerator CheckpointPortalGenerator => MetaManager.Instance.CheckpointPortalGenerator;
+
+    /// <summary>The run's ability-modifier value of a mechanic (the dungeon draw's weights); 0 without an ability manager.</summary>
+    public virtual int AbilityModifierValue(AbilityModifierType type) => Globals.AbilityModifiers?.GetModifierIntValue(type) ?? 0;
 
     /// <summary>Banks the run's collected items (a checkpoint was reached).</summary>
     public virtual void BankItems() => MetaManager.Instance.BankManager.BankItems();

@@ -18,8 +18,8 @@ public sealed class GameDataReadAhead
     private readonly Dictionary<string, (string Text, JSONObject Document)> _documents = new(StringComparer.Ordinal);
     private bool _used;
 
-    /// <summary>The game context's read-ahead.</summary>
-    public static GameDataReadAhead Instance => GameContext.Current.Get(static () => new GameDataReadAhead());
+    /// <summary>The game session's read-ahead.</summary>
+    public static GameDataReadAhead Instance => GameContext.Current.Service<GameDataReadAhead>();
 
     /// <summary>Sets whose document is read ahead and not yet taken.</summary>
     public int Count => _documents.Count;

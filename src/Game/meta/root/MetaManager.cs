@@ -20,24 +20,8 @@ public sealed partial class MetaManager
         RunComplete = 2,
     }
 
-    /// <summary>The root of the host's game context, made on first use.</summary>
-    public static MetaManager Instance => GameContext.Current.Get(static () => new Made()).Root;
-
-    private static MetaManager CreateInstance()
-    {
-        var root = new MetaManager();
-        // A dropped root must stop saving on pause and quit, or it writes its state into the next host's store.
-        GameContext.Current.Own(GamePauseSaving.Attach(root));
-        return root;
-    }
-
-    /// <summary>The root, made once per context even when threads ask at once.</summary>
-    private sealed class Made
-    {
-        private readonly Lazy<MetaManager> _root = new(CreateInstance);
-
-        public MetaManager Root => _root.Value;
-    }
+    /// <summary>The root of the host's game session, made by its builder at the first read.</summary>
+    public static MetaManager Instance => GameContext.Current.Service<MetaManager>();
 
     /// <summary>The root over the default encrypted preferences.</summary>
     public MetaManager() : this(null)

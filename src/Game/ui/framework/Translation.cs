@@ -17,10 +17,10 @@ public sealed class Translation
     private readonly HashSet<string> _changelogVersions = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _uiStrings = new(StringComparer.Ordinal);
 
-    /// <summary>Read once per host and held by its game context.</summary>
-    public static Translation Instance => GameContext.Current.Get(static () => Load());
+    /// <summary>Read once per host, by its game session's builder.</summary>
+    public static Translation Instance => GameContext.Current.Service<Translation>();
 
-    private static Translation Load()
+    internal static Translation Load()
     {
         var translation = new Translation();
         ReadSheet("interface", SheetPath, translation._uiStrings);

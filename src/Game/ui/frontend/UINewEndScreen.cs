@@ -10,6 +10,7 @@ public class UINewEndScreen : UIScreen
     public const string KNewHighScoreLine = "New high score!";
 
     private static readonly string[] EndActions = ["Home"];
+    private MetaItems.MetaManager? _meta;
     private const string KScorePrefix = "Score: ";
     private const string KCoinsPrefix = "Coins: ";
     private readonly NumberText _score = new(KScorePrefix);
@@ -26,6 +27,9 @@ public class UINewEndScreen : UIScreen
     private float _explosionAt = float.NaN;
     private int _missionsBefore;
     private int _missionsNow;
+
+    /// <summary>The session's meta root, looked up at its first use and kept.</summary>
+    private MetaItems.MetaManager Meta => _meta ??= MetaItems.MetaManager.Instance;
 
     public override UIScreenID screenID => UIScreenID.PREPARE_FOR_END_SCREEN;
 
@@ -64,7 +68,7 @@ public class UINewEndScreen : UIScreen
         _explosionAt = float.NaN;
         // The missions' progress and those the run completed, from the run summary; made once, drawn every frame.
         _missionLines.Clear();
-        var meta = MetaItems.MetaManager.Instance;
+        var meta = Meta;
         var missions = meta.GameState.Missions;
         var completed = meta.RunSummaryContext.CompletedMissionsInRun;
         _missionsNow = missions.MissionProgress;
@@ -126,7 +130,7 @@ public class UINewEndScreen : UIScreen
     protected override string Line(int index) => index switch
     {
         0 => _scoreCounter != null ? _scoreCounter.Text : _score.For(_runScore),
-        1 => _coins.For(MetaItems.MetaManager.Instance.BankManager.GoldBankedInRun),
+        1 => _coins.For(Meta.BankManager.GoldBankedInRun),
         2 when _newHighScore => KNewHighScoreLine,
         _ => MissionLine(index - (_newHighScore ? 3 : 2)),
     };
@@ -143,7 +147,7 @@ public class UINewEndScreen : UIScreen
         if (index == (_newHighScore ? 3 : 2) && _levelBar != null && _levelBar.HasLabel)
             return _levelBar.TryGetNumberLabel(out prefix, out value, out suffix);
         prefix = index == 0 ? KScorePrefix : KCoinsPrefix;
-        value = index == 0 ? _runScore : index == 1 ? MetaItems.MetaManager.Instance.BankManager.GoldBankedInRun : 0;
+        value = index == 0 ? _runScore : index == 1 ? Meta.BankManager.GoldBankedInRun : 0;
         suffix = "";
         return index <= 1;
     }
@@ -163,7 +167,7 @@ public class UINewEndScreen : UIScreen
             return;
         SceneObject.SetActive(false);
         // The run-end steps: the daily quest's claim, then the missions (a level-up when they are all done).
-        var meta = MetaItems.MetaManager.Instance;
+        var meta = Meta;
         new MetaItems.ClaimDailyRewardFlow().Execute(meta.GameState, () =>
             new MetaItems.MissionStatusFlow(meta.GameState, meta.RunSummaryContext).Execute(() => machine.SwitchState(machine.Home)));
     }

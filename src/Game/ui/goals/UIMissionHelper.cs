@@ -3,8 +3,8 @@ using MetaItems;
 /// <summary>Shows completed missions. The mission popups are not built yet: it processes missions and reports done.</summary>
 public sealed class UIMissionHelper
 {
-    /// <summary>Held by the host's game context.</summary>
-    public static UIMissionHelper Instance => GameContext.Current.Get(static () => new UIMissionHelper());
+    /// <summary>The host's game session's.</summary>
+    public static UIMissionHelper Instance => GameContext.Current.Service<UIMissionHelper>();
 
     public void CheckForCompletedMissions(Action onDoneChecking) =>
         CheckForCompletedMissions(MetaManager.Instance.GameState, onDoneChecking);

@@ -11,12 +11,16 @@ public sealed class BundleManagerTests : GameEngineTest
     private readonly List<string> _log = new();
     private readonly VersionManifest.Bundle _record = new() { Name = "pack", Group = "base" };
 
+    /// <summary>The installer's options the test's session was built with; a test changes them before it makes an installer.</summary>
+    private readonly BundleInstallOptions _bundles = new();
+
     public BundleManagerTests()
     {
         Application.ConfigurePaths(["--data-dir", Path.Combine(_root, "data"), "--content-dir", Path.Combine(_root, "content"), "--cache-dir", Path.Combine(_root, "cache")]);
-        BundleManager.Candidates = () => [_record];
-        BundleManager.DiskRetryDelay = TimeSpan.FromMilliseconds(10);
-        BundleManager.DamagedRetryDelay = TimeSpan.FromMilliseconds(100);
+        _bundles.Candidates = () => [_record];
+        _bundles.DiskRetryDelay = TimeSpan.FromMilliseconds(10);
+        _bundles.DamagedRetryDelay = TimeSpan.FromMilliseconds(100);
+        new GameSessionBuilder().Level(new TestLevelSources()).Bundles(_bundles).Install();
         EngineLog.MessageLoggedThreaded += OnLog;
         WriteArchive(("a.txt", "A"), ("sub/b.txt", "B"));
     }
@@ -154,7 +158,7 @@ public sealed class BundleManagerTests : GameEngineTest
     public void A_full_disk_raises_the_disk_event_and_the_unpack_is_retried_until_it_succeeds()
     {
         var failures = 1;
-        BundleManager.ArchiveOpener = path =>
+        _bundles.ArchiveOpener = path =>
         {
             var stream = new FailingStream(File.ReadAllBytes(path));
             var zip = new ZipExtractor(stream);
@@ -242,7 +246,7 @@ public sealed class BundleManagerTests : GameEngineTest
         var diskErrors = 0;
         // Pauses long against the extraction thread's own time (which passes virtual frames while it works), so that
         // a busy machine cannot make the doubled pause look shorter than the first.
-        BundleManager.DamagedRetryDelay = TimeSpan.FromSeconds(3);
+        _bundles.DamagedRetryDelay = TimeSpan.FromSeconds(3);
         var manager = Make<BundleManager>("Bundles");
         manager.OnZipException += () =>
         {
@@ -315,10 +319,10 @@ public sealed class BundleManagerTests : GameEngineTest
     [Fact]
     public void Unpacking_within_the_frame_ends_an_install_at_the_same_frame_however_slow_the_worker_is()
     {
-        BundleManager.UnpackWithinFrame = true;
+        _bundles.UnpackWithinFrame = true;
         int FramesToIdle(int workerMilliseconds, string name)
         {
-            BundleManager.ArchiveOpener = path =>
+            _bundles.ArchiveOpener = path =>
             {
                 Thread.Sleep(workerMilliseconds);
                 return ZipExtractor.Open(path);

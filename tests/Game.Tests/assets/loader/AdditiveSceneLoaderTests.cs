@@ -86,7 +86,7 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
     {
         Preferences.SetInt(AdditiveSceneLoader.AgreePolicyKey, 1);
         // Nothing left to install.
-        BundleManager.Candidates = () => [];
+        new GameSessionBuilder().Level(new TestLevelSources()).Bundles(new BundleInstallOptions { Candidates = () => [] }).Install();
         SceneLoadOperation? main = null;
         Action<SceneLoadOperation> requested = operation => main ??= operation.SceneName == "Main" ? operation : null;
         Scenes.LoadRequested += requested;
@@ -223,8 +223,11 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
     {
         Preferences.SetInt(AdditiveSceneLoader.AgreePolicyKey, 1);
         var record = TernwickFlow.ClientConfiguration.Instance.AndroidDownloadBundle;
-        BundleManager.Candidates = () => [new TernwickFlow.VersionManifest.Bundle { Name = record.Name, Group = record.Group, Hash = new string('0', 64), Size = record.Size }];
-        BundleManager.DamagedRetryDelay = TimeSpan.FromMilliseconds(50);
+        new GameSessionBuilder().Level(new TestLevelSources()).Bundles(new BundleInstallOptions
+        {
+            Candidates = () => [new TernwickFlow.VersionManifest.Bundle { Name = record.Name, Group = record.Group, Hash = new string('0', 64), Size = record.Size }],
+            DamagedRetryDelay = TimeSpan.FromMilliseconds(50),
+        }).Install();
         Scenes.Load("Loader");
         var zipErrors = 0;
         Host.RunUntil(() => BundleManager.Instance != null, 10, 0.02);

@@ -67,7 +67,7 @@ internal sealed class MotionRig
     {
         _host = host;
         Physics.ConfigureLayerCollisions(ProjectFiles.ApplyLayersAndTags());
-        new GameContextBuilder().Motion(Services).Install();
+        new GameSessionBuilder().Motion(Services).Install();
         var z = 0;
         foreach (var name in groups)
             z += Lay(name, new Vector3i(0, 0, z)).CellSpanZ;

@@ -164,6 +164,7 @@ public partial class EncounterRunTests : GameEngineTest
                 EngineObject.DestroyNow(root);
         }
         using var second = new HeadlessHost();
+        new GameSessionBuilder().Level(new TestLevelSources()).Install();
         var again = Run(second, 4242, 80, 40);
         Assert.Equal(run.Encounters.Select(e => (e.Beat, e.Name)), again.Encounters.Select(e => (e.Beat, e.Name)));
     }

@@ -109,6 +109,7 @@ public class GameResetTests
     public void Every_mutable_static_of_the_game_is_registered_and_put_back_by_the_reset()
     {
         using var host = new HeadlessHost();
+        new GameSessionBuilder().Install();
         var types = TypesWithMutableStatics();
         foreach (var (type, _) in types)
             RuntimeHelpers.RunClassConstructor(type.TypeHandle);

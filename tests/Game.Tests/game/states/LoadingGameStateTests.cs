@@ -39,7 +39,7 @@ public class LoadingGameStateTests : GameEngineTest
     private GameStateMachine Load(System.Action<DebugSettings>? debug = null)
     {
         Preferences.UseInMemory();
-        new GameContextBuilder().RequestLayer(_layer).Install();
+        new GameSessionBuilder().RequestLayer(_layer).Install();
         void Tweak(Scene scene, LoadMode mode)
         {
             if (debug != null && DebugSettings.Current is { } settings)

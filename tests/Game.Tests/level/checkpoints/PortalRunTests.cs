@@ -41,7 +41,7 @@ public class PortalRunTests : GameEngineTest
         }
 
         using var host = new HeadlessHost(EnginePlatform.Headless(p => p.Preferences = store));
-        new GameContextBuilder().Level(new TestLevelSources()).Install();
+        new GameSessionBuilder().Level(new TestLevelSources()).Install();
         using var log = new LogCapture();
         var machine = LoadMain(host, 5);
         var state = MetaManager.Instance.GameState;

@@ -99,7 +99,7 @@ public class PlateauGroupMeshCombinationTests : GameEngineTest
                 "components": [ { "type": "PlateauModelPrefabs", "id": "models", "fields": { "_configPrefab": [{{refs}}] } } ],
                 "children": [{{children}}] } ] }
             """)!;
-        global::Level.WorldAssetSource = new SkinSource(skin, models);
+        new GameSessionBuilder().Level(new TestLevelSources()).WorldAssets(new SkinSource(skin, models)).Install();
         _world = TestWorld.Make("World", Vector3.Zero, []);
         _world.WorldAssetNames.Add("Skin");
         _world.CreateWorldAssets();

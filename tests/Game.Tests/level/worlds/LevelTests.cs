@@ -17,7 +17,7 @@ public class LevelTests : GameEngineTest
     public void A_dungeon_portal_draws_by_modifier_value_plus_one(int fire, int lightning, uint draw, string expected)
     {
         var f = new LevelFixture();
-        global::Level.AbilityModifierValue = m => m == AbilityModifierType.FireElement ? fire : lightning;
+        TestLevelSources.Current.Modifiers = m => m == AbilityModifierType.FireElement ? fire : lightning;
         var world = f.Level.GetWorldForPortal(WorldType.Dungeon, ScriptedRandom.Of(draw));
         Assert.Equal(expected, world!.SceneObject.Name);
     }
@@ -27,7 +27,7 @@ public class LevelTests : GameEngineTest
     {
         using var log = new LogCapture();
         var f = new LevelFixture();
-        global::Level.AbilityModifierValue = _ => -1;
+        TestLevelSources.Current.Modifiers = _ => -1;
         Assert.Equal("DungeonSky", f.Level.GetWorldForPortal(WorldType.Dungeon, ScriptedRandom.Of(1u))!.SceneObject.Name);
         Assert.Equal(["Could not select a weighted random portal. Picking a uniform random one"], log.Errors);
         Assert.Equal(0, f.Level.DungeonWorlds[1].AccumulatedWeight);

@@ -12,7 +12,7 @@ public class GameDataReadAheadTests
         // Bakes the documents as the fixture does, then reads them ahead as the loader does while its notice shows.
         LoadInto(data, documents);
         var readAhead = new GameDataReadAhead();
-        GameContext.Current.Put(readAhead);
+        new GameSessionBuilder().ReadAhead(readAhead).Install();
         var steps = 0;
         var routine = readAhead.ReadBakedSets();
         while (routine.MoveNext())

@@ -16,6 +16,7 @@ public class FreshHostTests
             p.Resources = MetaServices.BakedContent();
             p.Preferences = PreferencesStore.Open(path);
         }), seed: 5);
+        new GameSessionBuilder().Install();
         try
         {
             var root = MetaManager.Instance;

@@ -40,7 +40,7 @@ public class MetaManagerTests : IDisposable
             p.Resources = MetaServices.BakedContent();
             p.Preferences = preferences;
         }));
-        new GameContextBuilder().Install();
+        new GameSessionBuilder().Install();
         return host;
     }
 

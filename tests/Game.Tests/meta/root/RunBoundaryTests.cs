@@ -20,7 +20,7 @@ public class RunBoundaryTests : IDisposable
             p.Resources = MetaServices.BakedContent();
             p.Preferences = PreferencesStore.Open(PrefsPath);
         }));
-        new GameContextBuilder().Install();
+        new GameSessionBuilder().Install();
         _root = new MetaManager(MetaServices.SecurePrefs());
         _root.AppLoadedActions();
         _root.KPIEventManager.OnEventPosted += e => _kpis.Add(e.Copy());
@@ -100,6 +100,7 @@ public class RunBoundaryTests : IDisposable
         platform.Resources = EnginePlatform.Current.Resources;
         platform.Preferences = EnginePlatform.Current.Preferences;
         using var host = new HeadlessHost(platform);
+        new GameSessionBuilder().Install();
         using var saving = GamePauseSaving.Attach(_root);
         var saves = _root.SaveCount;
         _root.PlayerPrefsLayer.SetUserName("Kept");

@@ -8,16 +8,25 @@ namespace VARO.Components.Singletons;
 /// A lazily made process-wide instance of a class with exactly one private parameterless constructor.
 /// The instance is made and initialised once, under a lock; other threads wait until it is initialised.
 /// </summary>
+/// <remarks>
+/// The library's singletons (the log manager and its store) serve the engine from its reset on, before a game
+/// session is built and between two, so they are not the session's services: each is held until the next engine
+/// reset, which drops it.
+/// </remarks>
 public abstract class Singleton<T> where T : Singleton<T>
 {
     private static readonly object _lockObject = new();
+
+    private static T? _instance;
 
     // Visible only to the thread that holds the lock while Initialize runs, so that code reached from
     // Initialize gets the object being initialised; null again once Create returns.
     private static T? _creating;
 
-    /// <summary>The instance of the host's game context, made there on first use.</summary>
-    public static T Instance => GameContext.Current.Find<T>() ?? Create();
+    static Singleton() => GameReset.Register(typeof(Singleton<T>), static () => _instance = null);
+
+    /// <summary>The instance since the last engine reset, made on first use.</summary>
+    public static T Instance => Volatile.Read(ref _instance) ?? Create();
 
     public static T GetInstance() => Instance;
 
@@ -31,8 +40,7 @@ public abstract class Singleton<T> where T : Singleton<T>
         var constructor = CheckConstructor();
         lock (_lockObject)
         {
-            var context = GameContext.Current;
-            if (context.Find<T>() is { } held)
+            if (_instance is { } held)
                 return held;
             if (_creating != null)
                 return _creating;
@@ -54,7 +62,7 @@ public abstract class Singleton<T> where T : Singleton<T>
             finally
             {
                 _creating = null;
-                context.Put(made);
+                Volatile.Write(ref _instance, made);
             }
             return made;
         }

@@ -90,7 +90,7 @@ public class PortalSkyTests : GameEngineTest
         var backend = new SkyColourBackend(new RecordingBackend());
         platform.Render = backend;
         using var host = new HeadlessHost(platform);
-        new GameContextBuilder().Level(new TestLevelSources()).Install();
+        new GameSessionBuilder().Level(new TestLevelSources()).Install();
         Preferences.UseInMemory();
         Scenes.Load("Main");
         host.Step();

@@ -3,16 +3,16 @@ using MetaItems;
 using Mirk.Game.Tests.Support;
 using TernwickFlow;
 
-namespace Mirk.Game.Tests.game;
+namespace Mirk.Game.Tests.session;
 
-/// <summary>The game context as the boot builds it, read by a run of the main scene, and as tests build it with their fakes.</summary>
-public class GameContextBuilderTests : GameEngineTest
+/// <summary>The game session as the boot builds it, read by a run of the main scene, and as tests build it with their fakes.</summary>
+public class GameSessionBuilderTests : GameEngineTest
 {
     [Fact]
     public void In_a_main_scene_run_every_service_motion_and_the_level_read_is_the_game_s_own()
     {
-        // The boot's context: nothing given, every service made by the game itself.
-        var context = new GameContextBuilder().Install();
+        // The boot's session: nothing given, every service the game's own.
+        var context = new GameSessionBuilder().Install();
         Preferences.UseInMemory();
         Scenes.Load("Main");
         Host.Step();
@@ -54,13 +54,13 @@ public class GameContextBuilderTests : GameEngineTest
     }
 
     [Fact]
-    public void A_test_s_fakes_are_what_the_views_read_until_the_next_host_drops_the_context()
+    public void A_test_s_fakes_are_what_the_views_read_until_the_next_host_drops_the_session()
     {
         var motion = new MotionServices();
         var sources = new TestLevelSources { Level = 7 };
         var layer = new OfflineRequestLayer();
         var owned = new Owned();
-        var context = new GameContextBuilder().Motion(motion).Level(sources).RequestLayer(layer).Install();
+        var context = new GameSessionBuilder().Motion(motion).Level(sources).RequestLayer(layer).Install();
         context.Own(owned);
         var scores = Globals.ScoreManager;
 
@@ -74,7 +74,12 @@ public class GameContextBuilderTests : GameEngineTest
         {
             Assert.True(context.IsDropped);
             Assert.True(owned.Disposed);
-            Assert.NotSame(context, GameContext.Current);
+            Assert.False(GameContext.IsInstalled);
+            var error = Assert.Throws<InvalidOperationException>(() => MotionServices.Current);
+            Assert.Contains("No game session is installed", error.Message, StringComparison.Ordinal);
+            Assert.Throws<InvalidOperationException>(() => Globals.ScoreManager);
+
+            new GameSessionBuilder().Install();
             Assert.NotSame(motion, MotionServices.Current);
             Assert.IsNotType<TestLevelSources>(LevelServices.Sources);
             Assert.NotSame(scores, Globals.ScoreManager);
@@ -84,13 +89,29 @@ public class GameContextBuilderTests : GameEngineTest
     [Fact]
     public void A_builder_builds_once_and_a_dropped_context_is_not_installed_again()
     {
-        var builder = new GameContextBuilder();
+        var builder = new GameSessionBuilder();
         var context = builder.Install();
         Assert.Throws<InvalidOperationException>(() => builder.Motion(new MotionServices()));
-        Assert.Throws<InvalidOperationException>(() => builder.Build());
-        new GameContextBuilder().Install();
+        Assert.Throws<InvalidOperationException>(() => builder.Install());
+        new GameSessionBuilder().Install();
         Assert.True(context.IsDropped);
         Assert.Throws<InvalidOperationException>(() => GameContext.Install(context));
+    }
+
+    [Fact]
+    public void The_meta_root_is_made_at_its_first_read_and_once_for_threads_asking_at_once()
+    {
+        // Made at the install, the root would read the preferences before a test (or the loader) set them.
+        var session = new GameSessionBuilder().Install();
+        Assert.Null(session.Find<MetaManager>());
+
+        var roots = new MetaManager[8];
+        var threads = Enumerable.Range(0, roots.Length).Select(i => new Thread(() => roots[i] = MetaManager.Instance)).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
+        Assert.All(roots, r => Assert.Same(roots[0], r));
+        Assert.Same(roots[0], session.Find<MetaManager>());
     }
 
     private sealed class Owned : IDisposable

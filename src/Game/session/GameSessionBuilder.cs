@@ -1,0 +1,145 @@
+using Abilities;
+using Mailbox;
+using MetaItems;
+using TernwickFlow;
+
+/// <summary>
+/// Builds the game session of a host, the one place the game's services are made: the program's boot installs one
+/// right after the engine's platform, a test installs one with its fakes right after its host. The services are made
+/// in the order they depend on each other, each handed its neighbours; the static views (<c>X.Instance</c>,
+/// <c>Globals.Y</c>) only read them.
+/// </summary>
+/// <remarks>
+/// This is the game's composition root: it names a service of every subsystem, so it sits outside the folders
+/// that depend downwards. The meta root and what is read from content (the translations, the client configuration)
+/// are made at their first read, still by the recipes here: a test writes its player's save or turns the preferences
+/// in memory between the install and the scene's load, and the meta root must read what it wrote. The services that
+/// hang on the main scene's objects (the boost manager on the ability manager, the mailbox, the events manager on
+/// the scene's timestamps) are made here too, when the scene's locator wakes.
+/// </remarks>
+public sealed class GameSessionBuilder
+{
+    private MotionServices? _motion;
+    private LevelSources? _level;
+    private IRequestLayer? _requestLayer;
+    private GameDataReadAhead? _readAhead;
+    private BundleInstallOptions? _bundles;
+    private IWorldAssetSource? _worldAssets;
+    private bool _built;
+
+    /// <summary>Motion's and the cameras' view of the run (a test track of its own).</summary>
+    public GameSessionBuilder Motion(MotionServices motion) => Set(ref _motion, motion);
+
+    /// <summary>Level generation's view of the meta game and the tiers.</summary>
+    public GameSessionBuilder Level(LevelSources sources) => Set(ref _level, sources);
+
+    /// <summary>The request layer the meta game and the flow speak through (the program's backend, a test's scripted one).</summary>
+    public GameSessionBuilder RequestLayer(IRequestLayer layer) => Set(ref _requestLayer, layer);
+
+    /// <summary>The game data read ahead of the main scene's load (a test's own).</summary>
+    public GameSessionBuilder ReadAhead(GameDataReadAhead readAhead) => Set(ref _readAhead, readAhead);
+
+    /// <summary>How the bundle installer finds, unpacks and retries its archives (a test's failing archive, the program's stepped clock).</summary>
+    public GameSessionBuilder Bundles(BundleInstallOptions options) => Set(ref _bundles, options);
+
+    /// <summary>Where the level's worlds take their skins from by name (a test's templates, a test scene's bundles).</summary>
+    public GameSessionBuilder WorldAssets(IWorldAssetSource source) => Set(ref _worldAssets, source);
+
+    /// <summary>Makes the session's services and installs it as the host's, dropping the one before.</summary>
+    public GameContext Install()
+    {
+        Check();
+        _built = true;
+        var session = new GameContext();
+        GameContext.Install(session);
+        Build(session);
+        return session;
+    }
+
+    private void Build(GameContext session)
+    {
+        // Read from content or the preferences at first use: see the remarks.
+        session.Defer(Translation.Load);
+        session.Defer(ClientConfiguration.Load);
+        session.Defer(() =>
+        {
+            var root = new MetaManager();
+            // A dropped root must stop saving on pause and quit, or it writes its state into the next host's store.
+            session.Own(GamePauseSaving.Attach(root));
+            return root;
+        });
+
+        session.Put(_bundles ?? new BundleInstallOptions());
+        session.Put(new GameSettings());
+        session.Put(_readAhead ?? new GameDataReadAhead());
+        session.Put(new AdsManager());
+        session.Put(new UIMissionHelper());
+        session.Put(new HomingManager());
+        session.Put(_level ?? new LevelSources());
+        session.Put(_worldAssets ?? new BundleWorldAssetSource());
+        session.Put(_motion ?? new MotionServices());
+
+        var combo = new ComboManager();
+        session.Put(new Globals.State
+        {
+            ComboManager = combo,
+            ScoreManager = new ScoreManager(combo),
+            MagnetismManager = new MagnetismManager(),
+            EnemyDropManager = new EnemyDropManager(),
+            FlowObjectEventRelay = new FlowObjectEventRelay(),
+            TriggerEventRelay = new TriggerEventRelay(),
+            RequestLayer = _requestLayer,
+            OfflineRequestLayer = new OfflineRequestLayer(),
+            MakeFlow = static layer => new FlowManager(layer),
+            OpenScene = OpenMainScene,
+        });
+    }
+
+    /// <summary>
+    /// The services of the main scene's locator, made when it wakes: the ability manager its template made, the
+    /// boost manager on it, the request layer the debug object chooses when none was given, the mailbox with its
+    /// providers and the events manager.
+    /// </summary>
+    private static void OpenMainScene(Globals.State s, AbilityManager? abilities)
+    {
+        var meta = MetaManager.Instance;
+        s.AbilityManager = abilities;
+        if (abilities != null)
+            meta.KPIEventManager.OnEventPosted += abilities.ReceiveKpiEvent;
+
+        s.BoostManager = new BoostManager(meta.GameState, abilities);
+        meta.SetupBoostManagerAnalytics(s.BoostManager);
+
+        if (s.RequestLayer == null)
+        {
+            var debug = DebugSettings.Current;
+            s.RequestLayer = debug != null && debug.Backend.UseMockBackend ? debug.MockRequestLayer : s.OfflineRequestLayer;
+            meta.AnalyticsManager.Endpoint = s.RequestLayer;
+        }
+        s.Flow ??= new FlowManager(s.RequestLayer);
+
+        var mailbox = new MailboxSystem();
+        s.MailboxSystem = mailbox;
+        mailbox.Initialize();
+        mailbox.RegisterProvider(meta.RemoteMails);
+        mailbox.RegisterProvider(meta.ChangelogMailSystem);
+        mailbox.RegisterProvider(meta.ChoiceItemMailSystem);
+        mailbox.RegisterProvider(meta.PrivacyPolicyMailSystem);
+
+        s.EventsManager = new MetaItems.State.EventsManager(meta.GameState, meta.KPIObjectiveManager, TimestampManager.Instance, null);
+    }
+
+    private GameSessionBuilder Set<T>(ref T? field, T value) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Check();
+        field = value;
+        return this;
+    }
+
+    private void Check()
+    {
+        if (_built)
+            throw new InvalidOperationException("This game session is built already");
+    }
+}
