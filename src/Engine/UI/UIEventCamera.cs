@@ -23,6 +23,8 @@ public class UIEventCamera : Behaviour
     private const int MouseButtons = 3;
 
     private static readonly List<UIEventCamera> EnabledCameras = new();
+    // A hand of fingers is ready from the start, so the first touch of a run makes nothing; other ids are added.
+    private static readonly UITouch[] Fingers = MakeFingers();
     private static readonly Dictionary<int, UITouch> Touches = new();
     private static readonly UITouch[] Mouse = [new(-1, true), new(-2, true), new(-3, true)];
     private static readonly object True = true;
@@ -93,6 +95,10 @@ public class UIEventCamera : Behaviour
     public static bool IsPressed(SceneObject obj)
     {
         foreach (var t in Mouse)
+        {
+            if (t.Down && ReferenceEquals(t.pressed, obj)) return true;
+        }
+        foreach (var t in Fingers)
         {
             if (t.Down && ReferenceEquals(t.pressed, obj)) return true;
         }
@@ -182,8 +188,18 @@ public class UIEventCamera : Behaviour
         Notify(Mouse[0], now, "OnHover", True);
     }
 
+    private static UITouch[] MakeFingers()
+    {
+        var fingers = new UITouch[10];
+        for (int i = 0; i < fingers.Length; i++)
+            fingers[i] = new UITouch(i, isMouse: false);
+        return fingers;
+    }
+
     private static UITouch TouchFor(int id)
     {
+        if ((uint)id < (uint)Fingers.Length)
+            return Fingers[id];
         if (!Touches.TryGetValue(id, out var state))
             Touches[id] = state = new UITouch(id, isMouse: false);
         return state;
@@ -381,6 +397,8 @@ public class UIEventCamera : Behaviour
     {
         EnabledCameras.Clear();
         Touches.Clear();
+        for (int i = 0; i < Fingers.Length; i++)
+            Fingers[i] = new UITouch(i, isMouse: false);
         for (int b = 0; b < Mouse.Length; b++)
             Mouse[b] = new UITouch(-1 - b, isMouse: true);
         acceptTouch = acceptMouse = acceptKeys = true;
