@@ -148,6 +148,26 @@ public sealed class UIEventCameraTests : EngineTest
     }
 
     [Fact]
+    public void A_3D_event_camera_hits_the_nearest_collider_along_its_ray()
+    {
+        _camera.Enabled = false;
+        var eye = new SceneObject("3d events", typeof(Camera), typeof(UIEventCamera));
+        eye.GetComponent<UIEventCamera>()!.hitMode = UIHitMode.Nearest3D;
+        foreach (var (name, z) in new[] { ("far", 20f), ("near", 10f) })
+        {
+            var box = new SceneObject(name, typeof(BoxCollider));
+            box.Transform.Position = new Vector3(0f, 0f, z);
+        }
+        Host.Step();
+        UIHit hit = UIEventCamera.Raycast(Centre);
+        Assert.Equal("near", hit.obj?.Name);
+        Assert.Equal(9.5f, hit.point.Z, 3);
+        Assert.Null(UIEventCamera.Raycast(new Vector2(5f, 5f)).obj);
+        UIKitDriver.Tap(Centre);
+        Assert.Equal(["near.OnPress(True)", "near.OnPress(False)", "near.OnClick()"], UIKitDriver.MessageTexts());
+    }
+
+    [Fact]
     public void Messages_arrive_before_update_in_the_frame_of_the_touch_with_the_touch_at_hand()
     {
         var b = Button("b", Vector3.Zero);

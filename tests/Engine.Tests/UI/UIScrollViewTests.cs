@@ -137,4 +137,23 @@ public sealed class UIScrollViewTests : EngineTest
         Assert.Equal(175f, Y, 3);
         Assert.Equal(-175f, _panel.clipOffset.Y, 3);
     }
+
+    [Fact]
+    public void Frames_of_a_list_in_motion_under_a_moving_mouse_with_a_looping_tween_allocate_nothing()
+    {
+        var tween = UITweenAlpha.Start(_panel.SceneObject, 0.5f, 0.2f);
+        tween.repeat = UITweenRepeat.PingPong;
+        Swipe(60f, 60f, 60f);
+        float x = 600f;
+        Host.RunFrames(3);
+        Assert.Equal(0, SteadyAllocation.Least(() =>
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                Host.Input.MousePosition = new Vector2(++x, 300f);
+                Host.Step();
+            }
+        }));
+        Assert.NotEqual(Vector3.Zero, _view.momentum);
+    }
 }
