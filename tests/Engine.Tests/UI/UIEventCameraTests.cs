@@ -100,6 +100,15 @@ public sealed class UIEventCameraTests : EngineTest
     }
 
     [Fact]
+    public void The_desktop_finger_that_mirrors_the_left_button_is_left_to_the_mouse()
+    {
+        Button("a", Vector3.Zero);
+        Frames(s => { s.MousePosition = Centre; s.MouseDown(); s.Press(0, Centre); });
+        Frames(s => { s.MouseUp(); s.Release(0); });
+        Assert.Equal(["a.OnHover(True)", "a.OnPress(True)", "a.OnPress(False)", "a.OnClick()"], UIKitDriver.MessageTexts());
+    }
+
+    [Fact]
     public void The_highest_depth_with_an_active_collider_inside_its_panel_clip_wins()
     {
         Button("low", Vector3.Zero, depth: 1);
