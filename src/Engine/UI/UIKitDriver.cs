@@ -81,7 +81,7 @@ public static class UIKitDriver
         Release();
     }
 
-    /// <summary>The messages of a tap on <paramref name="target"/>: <c>OnPress(true)</c>, <c>OnPress(false)</c>, <c>OnClick()</c>.</summary>
+    /// <summary>The messages of a tap at the centre of <paramref name="target"/>: <c>OnPress(true)</c>, <c>OnPress(false)</c>, <c>OnClick()</c>.</summary>
     public static void SendTap(SceneObject target)
     {
         UITouch t = Direct(target);
@@ -125,6 +125,7 @@ public static class UIKitDriver
         t.pressed = t.dragged = null;
     }
 
+    // A touch pressed at the target's centre on screen (its widget's, else the screen's centre).
     private static UITouch Direct(SceneObject target)
     {
         var t = new UITouch(TouchId, isMouse: false)
@@ -133,8 +134,20 @@ public static class UIKitDriver
             pressed = target,
             hovered = target,
             clickMode = UIClickMode.Always,
+            position = ScreenPointOf(target),
         };
         return t;
+    }
+
+    private static Vector2 ScreenPointOf(SceneObject target)
+    {
+        var centre = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        var w = target.GetComponent<UIWidget>();
+        if (w is null) return centre;
+        Vector4 r = w.localRect;
+        Vector3 world = w.Transform.TransformPoint(new Vector3((r.X + r.Z) * 0.5f, (r.Y + r.W) * 0.5f, 0f));
+        UIRoot? root = w.panel?.root ?? w.GetComponentInParent<UIRoot>();
+        return root is null ? centre + new Vector2(world.X, world.Y) : root.ToScreen(root.Transform.InverseTransformPoint(world));
     }
 
     internal static void Note(SceneObject target, string message, object? argument)

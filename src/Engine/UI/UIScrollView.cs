@@ -169,11 +169,13 @@ public class UIScrollView : Behaviour
         _dragging = false;
         if (dragMode == UIScrollDragMode.None)
             _momentum = Vector3.Zero;
-        _moving = true;
+        // A tap without a drag moves nothing, unless the content stood outside its bounds.
+        _moving = dragged;
         if (dragged)
             onDragFinished?.Invoke();
         if (keepInBounds && ClampToBounds(dragMode != UIScrollDragMode.MomentumAndSpring))
         {
+            _moving = true;
             if (dragMode == UIScrollDragMode.MomentumAndSpring)
                 _momentum = Vector3.Zero;
         }

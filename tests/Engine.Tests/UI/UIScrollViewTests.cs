@@ -111,6 +111,26 @@ public sealed class UIScrollViewTests : EngineTest
         Assert.DoesNotContain("began", _events);
     }
 
+    [Fact]
+    public void An_item_drag_moves_the_list_alike_at_screen_points_or_sent_to_the_item_and_a_tap_moves_nothing()
+    {
+        var row = _panel.Transform.GetChild(1).SceneObject;
+        UIKitDriver.SendDrag(row, new Vector2(0f, 60f), new Vector2(0f, 60f));
+        Assert.Equal(120f, Y, 3);
+        UIKitDriver.Drag(Centre, Centre + new Vector2(0f, 120f), steps: 2);
+        Assert.Equal(240f, Y, 3);
+        // Driven outside frames, a drag builds no momentum and stops where it is let go.
+        Assert.Equal(["began", "finished", "stopped", "began", "finished", "stopped"], _events);
+
+        _events.Clear();
+        _view.dragMode = UIScrollDragMode.None;
+        UIKitDriver.Tap(Centre);
+        UIKitDriver.Drag(Centre, Centre + new Vector2(0f, 60f), steps: 1);
+        Host.RunFrames(5);
+        Assert.Equal(300f, Y, 3);
+        Assert.Equal(["began", "finished", "stopped"], _events);
+    }
+
     public static TheoryData<float, float, float> Fractions => new()
     {
         // fraction, panel y, bar value

@@ -57,6 +57,9 @@ public sealed class UIToolsTests : EngineTest
         var slider = back.SceneObject.AddComponent<UISlider>();
         slider.background = back;
         Host.Step();
+        slider.value = 0f;
+        UIKitDriver.SendTap(slider.SceneObject);
+        Assert.Equal(0.5f, slider.value, 3);
         UIKitDriver.Press(new Vector2(640f - 50f, 360f), mouse: true);
         Assert.Equal(0.25f, slider.value, 3);
         UIKitDriver.MoveTo(new Vector2(640f + 150f, 360f));
