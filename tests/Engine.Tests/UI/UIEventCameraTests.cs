@@ -174,6 +174,17 @@ public sealed class UIEventCameraTests : EngineTest
         Assert.Null(UIEventCamera.Raycast(new Vector2(5f, 5f)).obj);
         UIKitDriver.Tap(Centre);
         Assert.Equal(["near.OnPress(True)", "near.OnPress(False)", "near.OnClick()"], UIKitDriver.MessageTexts());
+
+        // A widget's collider follows its rectangle when asked to: a 3D camera then hits what the widget covers.
+        var card = Make<UIWidget>("card");
+        card.Transform.Position = new Vector3(-1f, 0f, 5f);
+        var collider = card.SceneObject.AddComponent<BoxCollider>();
+        card.autoSizeCollider = true;
+        card.SetSize(4, 2);
+        card.pivot = UIPivot.Left;
+        Assert.Equal((new Vector3(2f, 0f, 0f), new Vector3(4f, 2f, 1f)), (collider.Center, collider.Size));
+        Host.Step();
+        Assert.Equal("card", UIEventCamera.Raycast(Centre).obj?.Name);
     }
 
     [Fact]
