@@ -112,12 +112,15 @@ public abstract class UITween : Behaviour
         return tween;
     }
 
-    /// <summary>A tween of no duration ends at once.</summary>
+    /// <summary>
+    /// A tween of no duration shows its end value at once; it finishes (and raises <see cref="onFinished"/>, which
+    /// the caller subscribes after the start) in its next update.
+    /// </summary>
     protected void EndAtOnceIfInstant()
     {
         if (duration > 0f) return;
         _factor = 1f;
-        Finish();
+        Apply(Eased(1f), false);
     }
 
     protected override void OnEnable() => _delayArmed = true;

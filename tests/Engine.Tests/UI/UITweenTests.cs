@@ -86,7 +86,10 @@ public sealed class UITweenTests : EngineTest
         Assert.Equal((Vector3.One, 1, 0f), (o.Transform.LocalScale, finished, scale.factor));
 
         var turn = UITweenRotation.Start(o, 0f, new Vector3(0f, 90f, 0f));
-        Assert.Equal((false, 90f), (turn.Enabled, MathF.Round(o.Transform.LocalEulerAngles.Y, 2)));
+        turn.onFinished += () => finished++;
+        Assert.Equal((true, 90f), (turn.Enabled, MathF.Round(o.Transform.LocalEulerAngles.Y, 2)));
+        Host.Step();
+        Assert.Equal((false, 2), (turn.Enabled, finished));
         o.Transform.LocalRotation = Rot.Euler(0f, 45f, 0f);
         turn.CaptureEnd();
         Assert.Equal(45f, turn.to.Y, 2);
