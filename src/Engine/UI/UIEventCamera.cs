@@ -14,7 +14,8 @@ namespace Mirk.Engine;
 /// desktop's finger that mirrors the left mouse button is left to the mouse.
 /// Messages (to the object's behaviours, by name): <c>OnPress(bool)</c>; <c>OnDragStart()</c> and
 /// <c>OnDrag(Vector2)</c> once past the drag threshold (pixels since the last frame); <c>OnDragOut(object)</c> to the
-/// object a dragging pointer leaves, and to the one it is released over; <c>OnHover(bool)</c> for the mouse; and on
+/// object a dragging pointer leaves, and to the one it is released over; <c>OnHover(bool)</c> and <c>OnScroll(float)</c>
+/// (wheel steps, up positive) to what the mouse hovers; and on
 /// release <c>OnDragEnd()</c>, <c>OnPress(false)</c>, then <c>OnClick()</c> when still over the pressed object and
 /// the touch's click mode allows.
 /// </summary>
@@ -162,6 +163,9 @@ public class UIEventCamera : Behaviour
             anyHeld |= Mouse[b].Down;
         if (!anyHeld)
             Hover(at);
+        float wheel = Input.MouseScroll.Y;
+        if (wheel != 0f)
+            Notify(Mouse[0], _hoveredByMouse, "OnScroll", wheel);
         for (int b = 0; b < MouseButtons; b++)
         {
             UITouch state = Mouse[b];

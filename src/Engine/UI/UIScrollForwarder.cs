@@ -5,7 +5,7 @@ namespace Mirk.Engine;
 // Serialized by field: content and templates name these fields.
 #pragma warning disable CA1051
 
-/// <summary>Passes an item's press and drag messages to its scroll view (the nearest above it unless set).</summary>
+/// <summary>Passes an item's press, drag and wheel messages to its scroll view (the nearest above it unless set).</summary>
 public class UIScrollForwarder : Behaviour
 {
     public UIScrollView? scrollView;
@@ -24,5 +24,12 @@ public class UIScrollForwarder : Behaviour
     {
         if (Target is { IsActiveAndEnabled: true } view)
             view.Drag();
+    }
+
+    [Message]
+    private void OnScroll(float steps)
+    {
+        if (Target is { IsActiveAndEnabled: true } view)
+            view.Scroll(steps);
     }
 }

@@ -26,6 +26,9 @@ public class UIScrollView : Behaviour
     /// <summary>No drag along an axis on which the content fits in the region.</summary>
     public bool lockWhenFits;
 
+    /// <summary>Units the content moves per wheel step; 0 ignores the wheel.</summary>
+    public float scrollWheelFactor = 40f;
+
     public float dampen = 9f;
     public float springStrength = 13f;
 
@@ -206,6 +209,20 @@ public class UIScrollView : Behaviour
         MoveBy(offset);
         _frameDrag += offset;
         if (keepInBounds && dragMode != UIScrollDragMode.MomentumAndSpring)
+            ClampToBounds(true);
+    }
+
+    /// <summary>
+    /// The mouse wheel over the list: a step up brings the content's start nearer (the content moves down, or
+    /// right on a horizontal view), held inside its bounds.
+    /// </summary>
+    public void Scroll(float steps)
+    {
+        if (steps == 0f || scrollWheelFactor == 0f || _pressed) return;
+        StopMotion();
+        float move = -steps * scrollWheelFactor;
+        MoveBy(vertical ? new Vector3(0f, move, 0f) : new Vector3(-move, 0f, 0f));
+        if (keepInBounds)
             ClampToBounds(true);
     }
 

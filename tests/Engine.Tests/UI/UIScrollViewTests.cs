@@ -30,6 +30,7 @@ public sealed class UIScrollViewTests : EngineTest
         _view.onDragBegan += () => _events.Add("began");
         _view.onDragFinished += () => _events.Add("finished");
         _view.onStopped += () => _events.Add("stopped");
+        UIKitDriver.StartRecording();
         Host.Step();
     }
 
@@ -129,6 +130,20 @@ public sealed class UIScrollViewTests : EngineTest
         Host.RunFrames(5);
         Assert.Equal(300f, Y, 3);
         Assert.Equal(["began", "finished", "stopped"], _events);
+    }
+
+    [Fact]
+    public void The_wheel_over_an_item_scrolls_the_list_within_its_bounds()
+    {
+        Host.Input.MousePosition = Centre;
+        Host.Step();
+        Host.Input.Scroll(new Vector2(0f, -2f));
+        Host.Step();
+        Assert.Equal(80f, Y, 3);
+        Host.Input.Scroll(new Vector2(0f, 5f));
+        Host.Step();
+        Assert.Equal(0f, Y, 3);
+        Assert.Contains("row1.OnScroll(5)", UIKitDriver.MessageTexts());
     }
 
     public static TheoryData<float, float, float> Fractions => new()
