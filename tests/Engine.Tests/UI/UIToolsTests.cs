@@ -66,4 +66,25 @@ public sealed class UIToolsTests : EngineTest
         UIKitDriver.Release();
         Assert.Equal(1f, slider.value, 3);
     }
+
+    [Fact]
+    public void A_scroll_bar_centres_its_handle_on_the_pointer()
+    {
+        var root = Make<UIRoot>("UI");
+        Make<UIEventCamera>("events", root.SceneObject);
+        var back = Make<UIWidget>("bar", root.SceneObject);
+        back.SetSize(20, 200);
+        back.SceneObject.AddComponent<BoxCollider>();
+        var bar = back.SceneObject.AddComponent<UIScrollBar>();
+        bar.background = back;
+        bar.fillDirection = UIProgressFill.TopToBottom;
+        bar.handleSize = 0.5f;
+        Host.Step();
+        // 150 px from the bottom is a quarter down from the top: the handle's centre can reach that only at value 0.
+        UIKitDriver.Press(new Vector2(640f, 360f + 50f), mouse: true);
+        Assert.Equal(0f, bar.value, 3);
+        UIKitDriver.MoveTo(new Vector2(640f, 360f - 25f));
+        Assert.Equal(0.75f, bar.value, 3);
+        UIKitDriver.Release();
+    }
 }
