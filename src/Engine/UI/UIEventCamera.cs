@@ -15,7 +15,8 @@ namespace Mirk.Engine;
 /// Messages (to the object's behaviours, by name): <c>OnPress(bool)</c>; <c>OnDragStart()</c> and
 /// <c>OnDrag(Vector2)</c> once past the drag threshold (pixels since the last frame); <c>OnDragOut(object)</c> to the
 /// object a dragging pointer leaves, and to the one it is released over; <c>OnHover(bool)</c> and <c>OnScroll(float)</c>
-/// (wheel steps, up positive) to what the mouse hovers; and on
+/// (wheel steps, up positive) to what the mouse hovers; <c>OnKey(Key)</c> for each key pressed, to the object the last
+/// press hit; and on
 /// release <c>OnDragEnd()</c>, <c>OnPress(false)</c>, then <c>OnClick()</c> when still over the pressed object and
 /// the touch's click mode allows.
 /// </summary>
@@ -30,7 +31,9 @@ public class UIEventCamera : Behaviour
     private static readonly UITouch[] Mouse = [new(-1, true), new(-2, true), new(-3, true)];
     private static readonly object True = true;
     private static readonly object False = false;
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private static SceneObject? _hoveredByMouse;
+    private static UITouch? _selectedBy;
     private static Vector2 _lastMouse = new(float.NaN, float.NaN);
 
     /// <summary>Whether touches reach the interface; all event cameras share it.</summary>
@@ -39,8 +42,11 @@ public class UIEventCamera : Behaviour
     /// <summary>Whether the mouse (its buttons and hover) reaches the interface.</summary>
     public static bool acceptMouse { get; set; } = true;
 
-    /// <summary>Whether the interface's key handlers take keys; the kit sends no key messages itself.</summary>
+    /// <summary>Whether keys reach the interface (as <c>OnKey</c> to <see cref="selectedObject"/>).</summary>
     public static bool acceptKeys { get; set; } = true;
+
+    /// <summary>The object the last press hit (none when it hit nothing): keys pressed go to it.</summary>
+    public static SceneObject? selectedObject { get; private set; }
 
     public UIHitMode hitMode = UIHitMode.Widgets2D;
 
@@ -153,6 +159,19 @@ public class UIEventCamera : Behaviour
         }
         if (acceptMouse)
             ProcessMouse();
+        if (acceptKeys)
+            ProcessKeys();
+    }
+
+    private static void ProcessKeys()
+    {
+        SceneObject? target = selectedObject;
+        if (!Input.AnyKeyPressed || target is null || _selectedBy is null) return;
+        for (int i = 0; i < AllKeys.Length; i++)
+        {
+            if (AllKeys[i] != Key.None && Input.KeyPressed(AllKeys[i]))
+                Notify(_selectedBy, target, "OnKey", AllKeys[i]);
+        }
     }
 
     private static void ProcessMouse()
@@ -223,6 +242,8 @@ public class UIEventCamera : Behaviour
         t.dragStarted = false;
         t.clickMode = UIClickMode.Always;
         t.camera = hit.camera;
+        selectedObject = hit.obj;
+        _selectedBy = t;
         Notify(t, hit.obj, "OnPress", True);
     }
 
@@ -407,6 +428,8 @@ public class UIEventCamera : Behaviour
             Mouse[b] = new UITouch(-1 - b, isMouse: true);
         acceptTouch = acceptMouse = acceptKeys = true;
         _hoveredByMouse = null;
+        selectedObject = null;
+        _selectedBy = null;
         _lastMouse = new Vector2(float.NaN, float.NaN);
         touch = null;
         eventCamera = null;

@@ -109,6 +109,22 @@ public sealed class UIEventCameraTests : EngineTest
     }
 
     [Fact]
+    public void Keys_go_to_the_object_the_last_press_hit_while_the_kit_takes_keys()
+    {
+        var a = Button("a", Vector3.Zero);
+        Frames(s => s.TapKey(Key.Space));
+        UIKitDriver.Tap(Centre);
+        Frames(s => s.TapKey(Key.Escape), 2);
+        UIEventCamera.acceptKeys = false;
+        Frames(s => s.TapKey(Key.Return), 2);
+        UIEventCamera.acceptKeys = true;
+        UIKitDriver.Tap(new Vector2(5f, 5f));
+        Frames(s => s.TapKey(Key.Escape), 2);
+        Assert.Equal(["a.OnPress(True)", "a.OnPress(False)", "a.OnClick()", "a.OnKey(Escape)"], UIKitDriver.MessageTexts());
+        Assert.Null(UIEventCamera.selectedObject);
+    }
+
+    [Fact]
     public void The_highest_depth_with_an_active_collider_inside_its_panel_clip_wins()
     {
         Button("low", Vector3.Zero, depth: 1);
