@@ -14,15 +14,17 @@ namespace Mirk.Engine;
 /// desktop's finger that mirrors the left mouse button is left to the mouse.
 /// Messages (to the object's behaviours, by name): <c>OnPress(bool)</c>; <c>OnDragStart()</c> and
 /// <c>OnDrag(Vector2)</c> once past the drag threshold (pixels since the last frame); <c>OnDragOut(object)</c> to the
-/// object a dragging pointer leaves, and to the one it is released over; <c>OnHover(bool)</c> and <c>OnScroll(float)</c>
-/// (wheel steps, up positive) to what the mouse hovers; <c>OnKey(Key)</c> for each key pressed, to the object the last
-/// press hit; and on
-/// release <c>OnDragEnd()</c>, <c>OnPress(false)</c>, then <c>OnClick()</c> when still over the pressed object and
-/// the touch's click mode allows.
+/// object a dragging pointer leaves, and to the one it is released over; on release <c>OnDragEnd()</c>,
+/// <c>OnPress(false)</c>, then <c>OnClick()</c> when still over the pressed object and the touch's click mode allows;
+/// <c>OnHover(bool)</c> and <c>OnScroll(float)</c> (wheel steps, up positive) to what the mouse hovers; and
+/// <c>OnKey(Key)</c> for each key pressed, to the object the last press hit.
 /// </summary>
 public class UIEventCamera : Behaviour
 {
     private const int MouseButtons = 3;
+    private const float MouseDragPixels = 4f;
+    private const float MouseClickPixels = 10f;
+    private const float TouchPixels = 40f;
 
     private static readonly List<UIEventCamera> EnabledCameras = new();
     // A hand of fingers is ready from the start, so the first touch of a run makes nothing; other ids are added.
@@ -53,10 +55,10 @@ public class UIEventCamera : Behaviour
     /// <summary>The layers whose objects this camera hits (a layer mask), within its camera's culling mask.</summary>
     public int layers = -1;
 
-    public float mouseDragThreshold = 4f;
-    public float mouseClickThreshold = 10f;
-    public float touchDragThreshold = 40f;
-    public float touchClickThreshold = 40f;
+    public float mouseDragThreshold = MouseDragPixels;
+    public float mouseClickThreshold = MouseClickPixels;
+    public float touchDragThreshold = TouchPixels;
+    public float touchClickThreshold = TouchPixels;
 
     private Camera? _camera;
 
@@ -259,7 +261,7 @@ public class UIEventCamera : Behaviour
         if (t.pressed is null) return;
         if (!t.dragStarted)
         {
-            float threshold = t.camera is null ? (t.isMouse ? 4f : 40f)
+            float threshold = t.camera is null ? (t.isMouse ? MouseDragPixels : TouchPixels)
                 : t.isMouse ? t.camera.mouseDragThreshold : t.camera.touchDragThreshold;
             if (t.totalDelta.Length() <= threshold) return;
             t.dragStarted = true;
@@ -291,7 +293,7 @@ public class UIEventCamera : Behaviour
         }
         SceneObject? pressed = t.pressed;
         Notify(t, pressed, "OnPress", False);
-        float clickThreshold = t.camera is null ? (t.isMouse ? 10f : 40f)
+        float clickThreshold = t.camera is null ? (t.isMouse ? MouseClickPixels : TouchPixels)
             : t.isMouse ? t.camera.mouseClickThreshold : t.camera.touchClickThreshold;
         bool click = !canceled && pressed is not null && ReferenceEquals(under, pressed)
             && (t.clickMode == UIClickMode.Always
