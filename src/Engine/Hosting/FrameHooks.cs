@@ -15,6 +15,9 @@ public static class FrameHooks
     /// <summary>Step 4, inside each fixed step after FixedUpdate and the fixed-step routines: the physics step and its callbacks.</summary>
     public static readonly FrameHook PhysicsStep = new("PhysicsStep");
 
+    /// <summary>Step 6, after the main-thread posts and before Update: the kit's event cameras send their input messages.</summary>
+    public static readonly FrameHook InputEvents = new("InputEvents");
+
     /// <summary>Step 8: animation update with clip events.</summary>
     public static readonly FrameHook Animation = new("Animation");
 

@@ -6,7 +6,7 @@ namespace Mirk.Engine;
 /// One frame of the engine, the same headless and in the window:
 ///  1 frame count and time, input sampled; 2 pending scene activation; 3 start pass;
 ///  4 fixed steps (FixedUpdate, fixed-step routines, physics); 5 start pass for behaviours made in step 4;
-///  6 main-thread posts, Update; 7 routines; 8 animation; 9 LateUpdate; 10 presentation; 11 drawing;
+///  6 main-thread posts, the kit's input messages, Update; 7 routines; 8 animation; 9 LateUpdate; 10 presentation; 11 drawing;
 ///  12 GUI pass; 13 end-of-frame routines; 14 expired delayed destroys; 15 deferred destruction.
 /// </summary>
 public static class FrameLoop
@@ -106,6 +106,7 @@ public static class FrameLoop
             Lifecycle.StartPass();
 
             MainThread.Drain();
+            FrameHooks.InputEvents.Invoke();
             Lifecycle.Updates.Run();
 
             RoutineScheduler.RunFramePass();

@@ -11,7 +11,7 @@ namespace Mirk.Engine;
 /// creation); their draw calls take consecutive render queues from 3000. Filled in the frame's presentation step,
 /// handed to the kit's back end after the cameras.
 /// </summary>
-public class UIPanel : Behaviour
+public partial class UIPanel : Behaviour
 {
     public const int FirstRenderQueue = 3000;
 

@@ -123,6 +123,25 @@ public class UIProgressBar : Behaviour
         thumb.Position = w.Transform.TransformPoint(local);
     }
 
+    /// <summary>
+    /// How far along the bar (0..1 in the fill direction) a screen point (pixels from the bottom-left) lies,
+    /// projected onto the background (else the fill) widget; none without either.
+    /// </summary>
+    protected float? FractionAt(Vector2 screenPoint)
+    {
+        UIWidget? w = background ?? fill;
+        if (w is null)
+            return null;
+        UIRoot? root = w.panel?.root ?? w.GetComponentInParent<UIRoot>();
+        Vector3 world = root is not null ? root.Transform.TransformPoint(new Vector3(root.FromScreen(screenPoint), 0f))
+            : new Vector3(screenPoint.X - Screen.Width * 0.5f, screenPoint.Y - Screen.Height * 0.5f, 0f);
+        Vector3 local = w.Transform.InverseTransformPoint(world);
+        Vector4 r = w.localRect;
+        float t = isHorizontal ? (local.X - r.X) / (r.Z - r.X) : (local.Y - r.Y) / (r.W - r.Y);
+        t = Math.Clamp(t, 0f, 1f);
+        return isInverted ? 1f - t : t;
+    }
+
     private float Snap(float v)
     {
         if (mSteps <= 1) return v;

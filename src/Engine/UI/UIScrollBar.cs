@@ -5,7 +5,8 @@ namespace Mirk.Engine;
 
 /// <summary>
 /// A progress bar whose fill widget is a handle of <see cref="handleSize"/> (a fraction of the bar) that moves from
-/// one end (value 0) to the other (value 1); the thumb, if any, follows the handle's centre.
+/// one end (value 0) to the other (value 1); the thumb, if any, follows the handle's centre. Pressing or dragging on
+/// its object (with a collider) centres the handle on the pointer.
 /// </summary>
 public class UIScrollBar : UIProgressBar
 {
@@ -28,5 +29,21 @@ public class UIScrollBar : UIProgressBar
     {
         float start = value * (1f - mSize);
         ShowRange(start, start + mSize);
+    }
+
+    [Message]
+    private void OnPress(bool pressed)
+    {
+        if (pressed)
+            FollowPointer();
+    }
+
+    [Message]
+    private void OnDrag() => FollowPointer();
+
+    private void FollowPointer()
+    {
+        if (UIEventCamera.touch is not { } t || FractionAt(t.position) is not { } at) return;
+        value = mSize >= 1f ? 0f : (at - mSize * 0.5f) / (1f - mSize);
     }
 }

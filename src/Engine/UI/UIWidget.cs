@@ -11,7 +11,7 @@ namespace Mirk.Engine;
 /// cuts what is drawn. Subclasses fill geometry in <see cref="OnFill"/>; any change calls
 /// <see cref="MarkChanged"/>, and the panel fills again before it next draws.
 /// </summary>
-public class UIWidget : Behaviour
+public partial class UIWidget : Behaviour
 {
     private static readonly List<UIWidget> Active = new();
     private static int _nextOrder;
@@ -73,6 +73,7 @@ public class UIWidget : Behaviour
             if (mPivot == value) return;
             mPivot = value;
             MarkChanged();
+            ResizeCollider();
         }
     }
 
@@ -192,6 +193,7 @@ public class UIWidget : Behaviour
         mWidth = w;
         mHeight = h;
         MarkChanged();
+        ResizeCollider();
         OnResized();
         onDimensionsChanged?.Invoke();
     }
