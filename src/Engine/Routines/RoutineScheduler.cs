@@ -13,6 +13,9 @@ internal static class RoutineScheduler
     private static readonly List<Routine> FixedStepWaiters = new();
     private static readonly Dictionary<Type, string> IteratorNames = new();
 
+    /// <summary>Routines started since the process began; it only grows, so a reset leaves it.</summary>
+    internal static long Started;
+
     public static void Reset()
     {
         FrameWaiters.Clear();
@@ -36,6 +39,7 @@ internal static class RoutineScheduler
             return Routine.Done(name);
         }
         var routine = new Routine(host, name, enumerator, null);
+        Started++;
         (host.Routines ??= new List<Routine>()).Add(routine);
         Step(routine);
         return routine;

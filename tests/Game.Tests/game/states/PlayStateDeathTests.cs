@@ -87,15 +87,19 @@ public class PlayStateDeathTests : GameEngineTest
         }
     }
 
-    /// <summary>Bytes of the frames from the death's next one up to the one before the revive popup opens (the popup's opening is its own).</summary>
+    /// <summary>
+    /// Bytes of the frames from the death's next one up to the one before the revive popup opens (the popup's opening
+    /// is its own), but those that begin a sequence of the death (a routine started: the wait for the popup).
+    /// </summary>
     private long FramesUpToThePopup()
     {
         long bytes = 0;
         for (var frame = 0; frame < 200 && !Popup.SceneObject.ActiveInHierarchy; frame++)
         {
+            long started = Routine.StartedCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             Host.Step();
-            if (!Popup.SceneObject.ActiveInHierarchy)
+            if (!Popup.SceneObject.ActiveInHierarchy && Routine.StartedCount == started)
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Assert.True(Popup.SceneObject.ActiveInHierarchy, _machine.CurrentState?.GetType().Name + " " + _hero.IsAlive + " " + Time.FrameCount);

@@ -71,4 +71,25 @@ public class ReviveStateTests : MainSceneTest
         }
         Assert.True(revive <= search, "the revive allocated " + revive + " B, its search " + search + " B");
     }
+
+    // The revive's frames: the hero's flight and landing, the state, the slam, the explosion and the beam, on into play.
+    [Fact]
+    public void A_revive_gives_the_same_frames_from_its_start_to_the_beam_going_off()
+    {
+        EnterRun();
+        var slam = Hero.SceneObject.GetComponentInChildren<SlamFx>(true)!;
+        var beam = Machine.ReviveState.ReviveBeam!;
+        Host.RunFrames(30);
+        Hero.StumbleState.Kill(CharacterHitType.Falling, null);
+        Host.Step();
+        var record = new FrameRecord();
+        ReviveState.EnterReviveState(false, true);
+        for (var frame = 0; frame < 240; frame++)
+        {
+            Host.Step();
+            record.Add(Hero.Motion!.WorldPosition, Machine.CurrentState?.GetType().Name, ReviveState.Reviving, slam.SlamsPlayed,
+                beam.ExplosionMeshMorpher!.Enabled, beam.SceneObject.ActiveSelf);
+        }
+        record.AssertDigest("240:b81ee22318b868bb");
+    }
 }
