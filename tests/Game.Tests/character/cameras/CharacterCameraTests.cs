@@ -185,4 +185,26 @@ public class CharacterCameraTests : GameEngineTest
         Assert.Equal(Vector3.Zero, camera.ShakeOffset);
         Assert.Equal(2, camera.Shakes);
     }
+
+    // The shakes' frames: the offset and the camera's place, for one shake and for a second begun during the first.
+    [Theory]
+    [InlineData(-1, "30:ba1d8089dca0b5fe")]
+    [InlineData(0, "30:1e0cf85c0b65bcdd")]
+    [InlineData(10, "30:4deacca544c9d7d3")]
+    public void A_shake_gives_the_same_frames(int secondAt, string digest)
+    {
+        var (camera, _) = MakeCamera();
+        var a = Spot("a", new Vector3(0f, 1f, 0f));
+        camera.TargetTransform = a;
+        var record = new FrameRecord();
+        camera.Shake(30f);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            if (frame == secondAt)
+                camera.Shake(20f);
+            Host.Step(0.02);
+            record.Add(camera.ShakeOffset, camera.WorldPosition);
+        }
+        record.AssertDigest(digest);
+    }
 }
