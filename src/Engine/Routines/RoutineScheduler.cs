@@ -13,7 +13,7 @@ internal static class RoutineScheduler
     private static readonly List<Routine> FixedStepWaiters = new();
     private static readonly Dictionary<Type, string> IteratorNames = new();
 
-    /// <summary>Routines started since the process began; it only grows, so a reset leaves it.</summary>
+    /// <summary>Routines started since the process began (owned children included); it only grows, so a reset leaves it.</summary>
     internal static long Started;
 
     public static void Reset()
@@ -239,6 +239,7 @@ internal static class RoutineScheduler
                 return AwaitRoutine(r, handle);
             case IEnumerator nested:
                 var child = new Routine(r.Host, NameOf(nested), nested, r);
+                Started++;
                 r.Host!.Routines!.Add(child);
                 r.Kind = Routine.WaitKind.Routine;
                 r.Awaited = child;
