@@ -55,6 +55,8 @@ public static class RunProfile
         }
         var steadyFrames = new SteadyFrames(scene);
         // Collections are counted over the timed run alone; a frame in which any generation's count moved ran a collection.
+        int sequenceFrames = 0;
+        long sequenceBytes = 0;
         var collected = new bool[frames];
         var collectionsBefore = new int[GC.MaxGeneration + 1];
         for (int g = 0; g <= GC.MaxGeneration; g++)
@@ -71,6 +73,11 @@ public static class RunProfile
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
             collected[i] = GC.CollectionCount(0) != gen0Before;
             steady[i] = steadyFrames.Next();
+            if (steadyFrames.BeganSequence)
+            {
+                sequenceFrames++;
+                sequenceBytes += bytes[i];
+            }
             density[i] = i % 30 == 0 ? CountActive(behaviours) : density[i - 1];
             string state = scene.Machine.CurrentState?.GetType().Name ?? "none";
             states[state] = states.GetValueOrDefault(state) + 1;
@@ -88,6 +95,7 @@ public static class RunProfile
                 Console.WriteLine("  frame " + (i + 1) + (steady[i] ? " (steady)" : "") + " allocated " + bytes[i] + " B");
         }
         Console.WriteLine("frames that allocated: " + allocating);
+        Console.WriteLine("frames that began a sequence (started a routine): " + sequenceFrames + ", " + sequenceBytes + " B in all");
         ReportCollections(collectionsBefore, (MemoryManager.Instance?.Collections ?? 0) - sweepsBefore, collected, ticks);
         Console.WriteLine(RunTally.Describe());
     }
