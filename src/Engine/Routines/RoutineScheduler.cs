@@ -291,7 +291,7 @@ internal static class RoutineScheduler
         r.IsDone = true;
         r.Kind = Routine.WaitKind.None;
         r.WaitTarget = null;
-        r.Host?.Routines?.Remove(r);
+        RemoveFrom(r.Host?.Routines, r);
 
         var awaited = r.Awaited;
         r.Awaited = null;
@@ -328,6 +328,22 @@ internal static class RoutineScheduler
             waiter.Kind = Routine.WaitKind.None;
             if (!waiter.StartingChild)
                 Step(waiter);
+        }
+    }
+
+    // By reference, from the end (a routine ending is mostly the latest begun): the list's own search would make its
+    // equality comparer on the process's first routine end.
+    private static void RemoveFrom(List<Routine>? routines, Routine r)
+    {
+        if (routines is null)
+            return;
+        for (int i = routines.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(routines[i], r))
+            {
+                routines.RemoveAt(i);
+                return;
+            }
         }
     }
 
