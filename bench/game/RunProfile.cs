@@ -54,15 +54,30 @@ public static class RunProfile
             }
         }
         var steadyFrames = new SteadyFrames(scene);
+        // Collections are counted over the timed run alone; a frame in which any generation's count moved ran a collection.
+        int sequenceFrames = 0;
+        long sequenceBytes = 0;
+        var collected = new bool[frames];
+        var collectionsBefore = new int[GC.MaxGeneration + 1];
+        for (int g = 0; g <= GC.MaxGeneration; g++)
+            collectionsBefore[g] = GC.CollectionCount(g);
+        int sweepsBefore = MemoryManager.Instance?.Collections ?? 0;
         for (int i = 0; i < frames; i++)
         {
             frameNow = scene.Frame + 1;
+            int gen0Before = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             scene.Step();
             ticks[i] = Stopwatch.GetTimestamp() - start;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            collected[i] = GC.CollectionCount(0) != gen0Before;
             steady[i] = steadyFrames.Next();
+            if (steadyFrames.BeganSequence)
+            {
+                sequenceFrames++;
+                sequenceBytes += bytes[i];
+            }
             density[i] = i % 30 == 0 ? CountActive(behaviours) : density[i - 1];
             string state = scene.Machine.CurrentState?.GetType().Name ?? "none";
             states[state] = states.GetValueOrDefault(state) + 1;
@@ -80,7 +95,35 @@ public static class RunProfile
                 Console.WriteLine("  frame " + (i + 1) + (steady[i] ? " (steady)" : "") + " allocated " + bytes[i] + " B");
         }
         Console.WriteLine("frames that allocated: " + allocating);
+        Console.WriteLine("frames that began a sequence (started a routine): " + sequenceFrames + ", " + sequenceBytes + " B in all");
+        ReportCollections(collectionsBefore, (MemoryManager.Instance?.Collections ?? 0) - sweepsBefore, collected, ticks);
         Console.WriteLine(RunTally.Describe());
+    }
+
+    /// <summary>
+    /// Collections per generation over the timed run, and of the frames that ran one, those that took over twice the
+    /// run's median frame time (the collector's pauses a player could feel). The memory manager's own full collections
+    /// after a death's sweep are counted apart: they are the game's, not the collector's.
+    /// </summary>
+    private static void ReportCollections(int[] collectionsBefore, int managerCollections, bool[] collected, long[] ticks)
+    {
+        var counts = new string[collectionsBefore.Length];
+        for (int g = 0; g < collectionsBefore.Length; g++)
+            counts[g] = "gen" + g + " " + (GC.CollectionCount(g) - collectionsBefore[g]);
+        var sorted = (long[])ticks.Clone();
+        Array.Sort(sorted);
+        long median = sorted[sorted.Length / 2];
+        int collecting = 0, slow = 0;
+        for (int i = 0; i < ticks.Length; i++)
+        {
+            if (!collected[i])
+                continue;
+            collecting++;
+            if (ticks[i] > 2 * median)
+                slow++;
+        }
+        Console.WriteLine("collections: " + string.Join(", ", counts) + " (the memory manager's own full collections: "
+            + managerCollections + "); frames that collected: " + collecting + ", of them over twice the median: " + slow);
     }
 
     /// <summary>

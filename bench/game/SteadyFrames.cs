@@ -7,6 +7,8 @@ namespace Mirk.Bench;
 /// Tells the steady frames of a run: frames of play with the hero alive, at least three frames after the world
 /// last grew (a plateau group laid, activated or released), the work queue last had work or stepped a job (activations,
 /// a world's pools being filled, also a job begun and ended in one frame) and an object was last instantiated (a pool filling up, a pickup spawned for the first time).
+/// A frame that starts a routine begins an event's sequence (a kill's death, a hit's flash, a shake), which may make
+/// what the sequence needs: it is not steady either, but the frames after it are.
 /// </summary>
 public struct SteadyFrames(RunScene scene)
 {
@@ -15,6 +17,10 @@ public struct SteadyFrames(RunScene scene)
     private int _dormant = -1;
     private int _quiet;
     private long _instantiated = -1;
+    private long _started = -1;
+
+    /// <summary>Whether the last frame started a routine.</summary>
+    public bool BeganSequence { get; private set; }
 
     /// <summary>Called after each frame: whether that frame was steady.</summary>
     public bool Next()
@@ -30,8 +36,10 @@ public struct SteadyFrames(RunScene scene)
             _active = generator.ActiveGroups.Count;
             _dormant = generator.DormantGroups.Count;
         }
+        BeganSequence = _started >= 0 && Routine.StartedCount != _started;
+        _started = Routine.StartedCount;
         bool playing = ReferenceEquals(machine.CurrentState, machine.Play) && Character.Instance is { IsAlive: true };
         _quiet = grew || !playing ? 0 : _quiet + 1;
-        return _quiet >= 3;
+        return _quiet >= 3 && !BeganSequence;
     }
 }

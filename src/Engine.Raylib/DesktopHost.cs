@@ -147,11 +147,15 @@ public sealed class DesktopHost : IDisposable
     /// completed, no mesh drawn for the first time or static mesh uploaded again after a rebuild, no shader drawn by a
     /// program for the first time, no texture uploaded
     /// or program compiled) in the frame or the
-    /// <see cref="QuietFramesAfterBuilding"/> frames before it.
+    /// <see cref="QuietFramesAfterBuilding"/> frames before it, and no routine started in the frame (an event's
+    /// sequence begun, which may make what it needs).
     /// </summary>
     public int MeasuredFrames { get; private set; }
 
-    /// <summary>Frames after the warm-up (but the last) left out of the steady ones because they built something or followed such a frame.</summary>
+    /// <summary>
+    /// Frames after the warm-up (but the last) left out of the steady ones because they built something, followed
+    /// such a frame or began a sequence.
+    /// </summary>
     public int BuildingFrames { get; private set; }
 
     /// <summary>Bytes allocated on the window thread by the <see cref="BuildingFrames"/>.</summary>
@@ -218,6 +222,7 @@ public sealed class DesktopHost : IDisposable
             _frameDrawingBytes = 0;
             long turnStart = Stopwatch.GetTimestamp();
             long builtBefore = BuiltCount();
+            long startedBefore = Routine.StartedCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             _window.BeginFrame(Black);
             _steppedClock?.Advance(_settings.FixedFrameTime);
@@ -226,7 +231,7 @@ public sealed class DesktopHost : IDisposable
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             bool built = BuiltCount() != builtBefore;
             _quietFrames = built ? 0 : _quietFrames + 1;
-            if (_measure && !built)
+            if (_measure && !built && Routine.StartedCount == startedBefore)
             {
                 MeasuredFrames++;
                 FrameAllocatedBytes += allocated;

@@ -51,6 +51,12 @@ public sealed class Routine
 
     public bool IsRunning => !IsDone;
 
+    /// <summary>
+    /// How many routines have been started on behaviours so far, owned children included (it only grows): a frame in
+    /// which it moved began a sequence, which may make what the sequence needs.
+    /// </summary>
+    public static long StartedCount => RoutineScheduler.Started;
+
     internal static Routine Done(string name) => new(null, name, null, null) { IsDone = true };
 
     public override string ToString() => Name + (IsDone ? " (done)" : " (running)");

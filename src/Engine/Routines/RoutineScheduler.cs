@@ -13,6 +13,9 @@ internal static class RoutineScheduler
     private static readonly List<Routine> FixedStepWaiters = new();
     private static readonly Dictionary<Type, string> IteratorNames = new();
 
+    /// <summary>Routines started since the process began (owned children included); it only grows, so a reset leaves it.</summary>
+    internal static long Started;
+
     public static void Reset()
     {
         FrameWaiters.Clear();
@@ -36,6 +39,7 @@ internal static class RoutineScheduler
             return Routine.Done(name);
         }
         var routine = new Routine(host, name, enumerator, null);
+        Started++;
         (host.Routines ??= new List<Routine>()).Add(routine);
         Step(routine);
         return routine;
@@ -235,6 +239,7 @@ internal static class RoutineScheduler
                 return AwaitRoutine(r, handle);
             case IEnumerator nested:
                 var child = new Routine(r.Host, NameOf(nested), nested, r);
+                Started++;
                 r.Host!.Routines!.Add(child);
                 r.Kind = Routine.WaitKind.Routine;
                 r.Awaited = child;
@@ -286,7 +291,7 @@ internal static class RoutineScheduler
         r.IsDone = true;
         r.Kind = Routine.WaitKind.None;
         r.WaitTarget = null;
-        r.Host?.Routines?.Remove(r);
+        RemoveFrom(r.Host?.Routines, r);
 
         var awaited = r.Awaited;
         r.Awaited = null;
@@ -323,6 +328,22 @@ internal static class RoutineScheduler
             waiter.Kind = Routine.WaitKind.None;
             if (!waiter.StartingChild)
                 Step(waiter);
+        }
+    }
+
+    // By reference, from the end (a routine ending is mostly the latest begun): the list's own search would make its
+    // equality comparer on the process's first routine end.
+    private static void RemoveFrom(List<Routine>? routines, Routine r)
+    {
+        if (routines is null)
+            return;
+        for (int i = routines.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(routines[i], r))
+            {
+                routines.RemoveAt(i);
+                return;
+            }
         }
     }
 

@@ -1,19 +1,20 @@
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
+using System.Collections;
 using KPI;
 using MetaItems;
 
 /// <summary>
 /// The pet beside a pet powerup: half a second after activation it asks for its model and seats the hero on it; it
-/// starts to vanish 1.05 seconds before the powerup ends and is unmounted when the powerup goes. The half second is a
-/// wait stepped in its update, not a routine, so a summon allocates nothing.
+/// starts to vanish 1.05 seconds before the powerup ends and is unmounted when the powerup goes.
 /// </summary>
 public class PowerupPet : Behaviour
 {
     public const float PET_SPAWN_DELAY = 0.5f;
     private const float KFadeBefore = 1.05f;
     private const float KAnimationTime = 0.5f;
+    private static readonly WaitSeconds PetSpawnWait = new(PET_SPAWN_DELAY);
 
     [Serialized] private PetRace _race;
     [Serialized] private PetElementType _element;
@@ -23,7 +24,7 @@ public class PowerupPet : Behaviour
     private bool canFade;
     private bool _isMounted;
     private PetItemData? _petItem;
-    private SteppedDelay _petSpawnDelay;
+    private Routine? _petSpawnDelay;
     private Action<PetModel?>? _onModelArrived;
     private bool _subscribed;
 
@@ -59,7 +60,15 @@ public class PowerupPet : Behaviour
     private void HandleActivate(Powerup powerup)
     {
         canFade = false;
-        _petSpawnDelay.Start(PET_SPAWN_DELAY);
+        StopSpawnDelay();
+        _petSpawnDelay = StartRoutine(DoSpawnDelay());
+    }
+
+    private IEnumerator DoSpawnDelay()
+    {
+        yield return PetSpawnWait;
+        _petSpawnDelay = null;
+        RequestModel();
     }
 
     private void RequestModel()
@@ -112,10 +121,12 @@ public class PowerupPet : Behaviour
             _model?.DespawnPet(KAnimationTime);
     }
 
-    private void StopSpawnDelay() => _petSpawnDelay.Stop();
-
-    // The wait ends with the object, as a routine of it would.
-    protected override void OnDisable() => StopSpawnDelay();
+    private void StopSpawnDelay()
+    {
+        if (_petSpawnDelay != null)
+            StopRoutine(_petSpawnDelay);
+        _petSpawnDelay = null;
+    }
 
     protected override void Update()
     {
@@ -125,8 +136,5 @@ public class PowerupPet : Behaviour
             canFade = false;
             powerup.RaiseFade();
         }
-        // After the fade's check: a model seated now is first checked in the next frame.
-        if (_petSpawnDelay.Step())
-            RequestModel();
     }
 }

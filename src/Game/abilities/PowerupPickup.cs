@@ -1,12 +1,12 @@
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
+using System.Collections;
 using System.Numerics;
 
 /// <summary>
 /// The burst on the hero whenever a powerup is added or something is collected: over 0.9 seconds the visual's scale
-/// grows as (12 t) cubed, passing its authored size after a twelfth of the time; then it is hidden at scale 0. The
-/// burst is stepped once a frame after the frame's updates, not run as a routine, so a burst allocates nothing.
+/// grows as (12 t) cubed, passing its authored size after a twelfth of the time; then it is hidden at scale 0.
 /// </summary>
 public class PowerupPickup : Behaviour
 {
@@ -14,12 +14,8 @@ public class PowerupPickup : Behaviour
 
     [Serialized] private Transform? _powPickup;
     private PowerupState? _subscribed;
-    // The burst under way: the frame it started in and its clock, read as a tween over game time reads it.
-    private bool _bursting;
-    private int _burstFrame;
-    private float _burstEnd;
-    private float _burstRate;
-    private float _burstOffset;
+    private Routine? _burst;
+    private Action<float>? _scale;
 
     public int Plays { get; private set; }
 
@@ -49,13 +45,9 @@ public class PowerupPickup : Behaviour
         Plays++;
         if (!SceneObject.ActiveInHierarchy)
             return;
-        var start = Time.GameTime;
-        _burstEnd = start + KSeconds;
-        _burstRate = 1f / KSeconds;
-        _burstOffset = start / KSeconds;
-        _burstFrame = Time.FrameCount;
-        _bursting = true;
-        StepBurst(start);
+        if (_burst is { IsRunning: true })
+            StopRoutine(_burst);
+        _burst = StartRoutine(DoEfx());
     }
 
     /// <summary>The burst's scale at t in 0..1 of its time.</summary>
@@ -67,23 +59,11 @@ public class PowerupPickup : Behaviour
 
     private void HandlePowerupAdded(Powerup powerup) => playEfx();
 
-    protected override void LateUpdate()
+    // A burst ends with the hero's object: the visual is left where it was.
+    private IEnumerator DoEfx()
     {
-        if (_bursting && Time.FrameCount > _burstFrame)
-            StepBurst(Time.GameTime);
-    }
-
-    // A burst ends with the hero's object, as a routine of it would: the visual is left where it was.
-    protected override void OnDisable() => _bursting = false;
-
-    private void StepBurst(float now)
-    {
-        if (now >= _burstEnd)
-        {
-            Visual.LocalScale = Vector3.Zero;
-            _bursting = false;
-            return;
-        }
-        Visual.LocalScale = Vector3.One * ScaleAt(Mathx.Lerp(0f, 1f, now * _burstRate - _burstOffset));
+        var visual = Visual;
+        yield return pTween.To(KSeconds, _scale ??= t => Visual.LocalScale = Vector3.One * ScaleAt(t));
+        visual.LocalScale = Vector3.Zero;
     }
 }

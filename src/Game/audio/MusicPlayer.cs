@@ -27,7 +27,8 @@ public class MusicPlayer : SingletonComponent<MusicPlayer>
     private int _currentSourceCollection;
     [Serialized] private Curve? _duckingCurve;
     private float _globalVolume = 1f;
-    private SteppedTween _globalFade;
+    private Routine? _globalFade;
+    private Action<float>? _setGlobalVolume;
     private float _lastDuck = -1f;
     private bool _initialized;
     private GameSettings? _gameSettings;
@@ -114,11 +115,6 @@ public class MusicPlayer : SingletonComponent<MusicPlayer>
         float duck = Duck01();
         foreach (var collection in _sourceCollections)
             collection.Update(duck * _globalVolume);
-        // The fades move after the volumes are set, so each frame plays the value the one before it reached.
-        foreach (var collection in _sourceCollections)
-            collection.StepFade();
-        if (_globalFade.Step(out float volume))
-            _globalVolume = volume;
     }
 
     private float Duck01() => _duckingCurve?.Evaluate(Time.RealTimeSinceStartup - _lastDuck) ?? 1f;
@@ -189,7 +185,19 @@ public class MusicPlayer : SingletonComponent<MusicPlayer>
     }
 
     // A new fade replaces the one under way: an older, longer one (the first start's) no longer pulls the volume back.
-    private void FadeGlobalVolume(float from, float to, float seconds) => _globalVolume = _globalFade.Start(seconds, from, to);
+    // The fades move in the routine pass, after the volumes are set, so each frame plays the value the one before it
+    // reached.
+    private void FadeGlobalVolume(float from, float to, float seconds)
+    {
+        StopFade(_globalFade);
+        _globalFade = StartRoutine(pTween.To(seconds, from, to, _setGlobalVolume ??= v => _globalVolume = v));
+    }
+
+    private void StopFade(Routine? fade)
+    {
+        if (fade is { IsRunning: true })
+            StopRoutine(fade);
+    }
 
     public void HandleOnSoundEnabled()
     {
@@ -239,9 +247,9 @@ public class MusicPlayer : SingletonComponent<MusicPlayer>
         private float _fadeValue;
         private int flip;
         private int _generation;
-        private SteppedTween _fade;
-        private SteppedDelay _fadeEnd;
-        private bool _stopWhenFaded;
+        private Routine? _fade;
+        private Routine? _fadeEnd;
+        private readonly Action<float> _setFadeValue;
 
         public AudioSourceCollection(MusicPlayer player)
         {
@@ -249,6 +257,7 @@ public class MusicPlayer : SingletonComponent<MusicPlayer>
             _mainSources = [player.AddNewAudioSource(), player.AddNewAudioSource()];
             _secondarySource = player.AddNewAudioSource();
             _gameSettings = GameSettings.Instance;
+            _setFadeValue = v => _fadeValue = v;
         }
 
         public string TrackId => _track?.TrackId ?? "";
@@ -316,26 +325,20 @@ public class MusicPlayer : SingletonComponent<MusicPlayer>
         /// <summary>Fades the track now playing out and stops it; a track started here meanwhile (a fade in) replaces the fade.</summary>
         public void FadeOut(float fadeTime) => StartFade(fadeTime, 1f, 0f, stop: true);
 
-        // The tween moves the value; the fade's end comes as a wait of the fade's time would end (a frame later at
-        // least), when a fade in holds full and a fade out stops the track.
+        // The tween moves the value; the fade's end comes as a wait of the fade's time ends (a frame later at least),
+        // when a fade in holds full and a fade out stops the track. A new fade replaces both.
         private void StartFade(float fadeTime, float from, float to, bool stop)
         {
-            if (fadeTime > 0f)
-                _fadeValue = _fade.Start(fadeTime, from, to);
-            else
-                _fade.Stop();
-            _fadeEnd.Start(fadeTime);
-            _stopWhenFaded = stop;
+            _player.StopFade(_fade);
+            _player.StopFade(_fadeEnd);
+            _fade = fadeTime > 0f ? _player.StartRoutine(pTween.To(fadeTime, from, to, _setFadeValue)) : null;
+            _fadeEnd = _player.StartRoutine(DoFadeEnd(fadeTime, stop));
         }
 
-        /// <summary>Moves the fade on by the frame.</summary>
-        public void StepFade()
+        private IEnumerator DoFadeEnd(float fadeTime, bool stop)
         {
-            if (_fade.Step(out float value))
-                _fadeValue = value;
-            if (!_fadeEnd.Step())
-                return;
-            if (_stopWhenFaded)
+            yield return new WaitSeconds(fadeTime);
+            if (stop)
                 Stop();
             else
                 _fadeValue = 1f;

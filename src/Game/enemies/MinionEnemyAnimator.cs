@@ -1,6 +1,7 @@
+using System.Collections;
+
 // Authored fields are set by content.
 #pragma warning disable CS0649
-
 
 /// <summary>Drives a minion's animator (and the shield goon's shield layer) from its run object, hitter and damage model.</summary>
 public class MinionEnemyAnimator : Behaviour
@@ -25,9 +26,7 @@ public class MinionEnemyAnimator : Behaviour
 
     private const float ShieldFadeSeconds = 0.5f;
 
-    // Seconds stepped into the shield's fade, negative when none is under way; the frame it started in.
-    private float _shieldFadeTime = -1f;
-    private int _shieldFadeFrame;
+    private Routine? _shieldFade;
 
     public Animator? EnemyAnimator => _enemyAnim;
 
@@ -125,39 +124,28 @@ public class MinionEnemyAnimator : Behaviour
         };
     }
 
-    /// <summary>
-    /// The shield layer's weight from 1 to 0 over half a second: the first step at once, then one a frame from the
-    /// next frame on, until half a second has been stepped; stepped in place rather than as a routine, so a shield
-    /// goon's lost shield allocates nothing. A new fade replaces one under way.
-    /// </summary>
+    /// <summary>The shield layer's weight from 1 to 0 over half a second; a new fade replaces one under way.</summary>
     private void StartShieldFade()
     {
-        _shieldFadeFrame = Time.FrameCount;
-        _shieldFadeTime = 0f;
-        StepShieldFade();
+        if (_shieldFade is { IsRunning: true })
+            StopRoutine(_shieldFade);
+        if (_enemyAnim != null)
+            _shieldFade = StartRoutine(FadeShield(_enemyAnim));
     }
 
-    private void StepShieldFade()
+    private static IEnumerator FadeShield(Animator anim)
     {
-        _shieldFadeTime += Time.DeltaTime;
-        _enemyAnim?.SetLayerWeight(id_ShieldLayer, 1f - MathF.Min(1f, _shieldFadeTime / ShieldFadeSeconds));
+        var t = 0f;
+        while (t < ShieldFadeSeconds)
+        {
+            t += Time.DeltaTime;
+            anim.SetLayerWeight(id_ShieldLayer, 1f - MathF.Min(1f, t / ShieldFadeSeconds));
+            yield return null;
+        }
     }
 
-    protected override void Update()
-    {
-        _victory?.Step();
-        if (_shieldFadeTime < 0f || Time.FrameCount <= _shieldFadeFrame)
-            return;
-        if (_shieldFadeTime >= ShieldFadeSeconds)
-            _shieldFadeTime = -1f;
-        else
-            StepShieldFade();
-    }
+    protected override void Update() => _victory?.Step();
 
-    // A fade and a celebration end with the enemy, as routines of it would.
-    protected override void OnDisable()
-    {
-        _shieldFadeTime = -1f;
-        _victory?.Stop();
-    }
+    // A celebration ends with the enemy, as its shield's fade does.
+    protected override void OnDisable() => _victory?.Stop();
 }

@@ -1,12 +1,14 @@
+using System.Collections;
+
 /// <summary>Opens the revive popup one second (scaled clock) after the entering-death state is entered.</summary>
 public class GameStatePopupShower : Behaviour
 {
     public const float RevivePopupDelaySeconds = 1f;
 
-    private bool _subscribed;
+    private static readonly WaitSeconds RevivePopupDelay = new(RevivePopupDelaySeconds);
 
-    // Stepped in the update rather than a routine, so that a death allocates nothing; a new entry restarts it.
-    private SteppedDelay _revivePopupDelay;
+    private bool _subscribed;
+    private Routine? _revivePopup;
 
     protected override void Start() => Subscribe();
 
@@ -16,17 +18,23 @@ public class GameStatePopupShower : Behaviour
         if (_subscribed || machine == null)
             return;
         _subscribed = true;
-        machine.EnteringDeath.OnStateEntered += () => _revivePopupDelay.Start(RevivePopupDelaySeconds);
+        machine.EnteringDeath.OnStateEntered += StartRevivePopupWait;
     }
 
-    protected override void Update()
+    // A new entry restarts the wait; a shower switched off opens nothing.
+    private void StartRevivePopupWait()
     {
-        if (_revivePopupDelay.Step())
-            OpenRevivePopup();
+        if (_revivePopup is { IsRunning: true })
+            StopRoutine(_revivePopup);
+        if (IsActiveAndEnabled)
+            _revivePopup = StartRoutine(DoRevivePopup());
     }
 
-    // The wait ends with the shower, as a routine of it would.
-    protected override void OnDisable() => _revivePopupDelay.Stop();
+    private static IEnumerator DoRevivePopup()
+    {
+        yield return RevivePopupDelay;
+        OpenRevivePopup();
+    }
 
     private static void OpenRevivePopup() => UIPopupController.Instance?.OpenPopup(UIPopupID.REVIVE_POPUP, null, false, false);
 }

@@ -6,9 +6,6 @@
 /// and switches its active layer (base, mounted combat, bonus time) with a 0.2 s cross-fade decided by priority: a
 /// switch only interrupts one of lower priority, and each accepted switch holds its priority for 0.2 s.
 /// </summary>
-// After the other behaviours' updates and ahead of the animation, where a routine's step would run: the cross-fade,
-// the priority's hold and the dismount's delay are stepped there, so a switch allocates nothing.
-[ExecutionOrder(900)]
 public class AnimatorControllerMovement : Behaviour
 {
     public const float LayerSwitchSeconds = 0.2f;
@@ -51,9 +48,9 @@ public class AnimatorControllerMovement : Behaviour
     private bool _pingPong;
     private int _layerSwitchPriority = -1;
     private int _targetLayer;
-    private SteppedTween _layerFade;
-    private SteppedDelay _priorityHold;
-    private SteppedDelay _dismount;
+    private Action<float>? _fadeStep;
+    private Action<float>? _unlock;
+    private Action<float>? _dismount;
 
     public bool IsPet
     {
@@ -112,38 +109,14 @@ public class AnimatorControllerMovement : Behaviour
     {
         if (_layerSwitchPriority >= priority)
             return;
-        StopSteps();
+        // A switch drops everything under way: the cross-fade, the hold, the dismount's delay and the bonus fade.
+        StopAllRoutines();
         _layerSwitchPriority = priority;
         _targetLayer = layer;
-        FadeStep(_layerFade.Start(LayerSwitchSeconds, 0f, 1f));
-        _priorityHold.Start(LayerSwitchSeconds);
-    }
-
-    // A switch drops everything under way: the cross-fade, the hold, the dismount's delay and the bonus fade.
-    private void StopSteps()
-    {
-        StopAllRoutines();
-        _layerFade.Stop();
-        _priorityHold.Stop();
-        _dismount.Stop();
-    }
-
-    protected override void Update()
-    {
-        if (_layerFade.Step(out var t))
-            FadeStep(t);
-        if (_priorityHold.Step())
-            _layerSwitchPriority = -1;
-        if (_dismount.Step())
-            _animator?.SetBool(id_Mount, false);
-    }
-
-    // They end with the object, as routines of it would.
-    protected override void OnDisable()
-    {
-        _layerFade.Stop();
-        _priorityHold.Stop();
-        _dismount.Stop();
+        _fadeStep ??= FadeStep;
+        _unlock ??= _ => _layerSwitchPriority = -1;
+        StartRoutine(pTween.To(LayerSwitchSeconds, _fadeStep));
+        StartRoutine(pTween.Wait(LayerSwitchSeconds, _unlock));
     }
 
     private void FadeStep(float t)
@@ -295,7 +268,8 @@ public class AnimatorControllerMovement : Behaviour
         var hero = Character.InstanceOrNull;
         var bonus = BonusTimeManager.Current is { State: not BonusTimeState.None } || (hero != null && hero.TransitioningToBonusTime);
         SetActiveLayer(bonus ? _bonusLayerIndex : 0, 0);
-        _dismount.Start(LayerSwitchSeconds);
+        _dismount ??= _ => _animator?.SetBool(id_Mount, false);
+        StartRoutine(pTween.Wait(LayerSwitchSeconds, _dismount));
     }
 
     public void EnterBonusTime()

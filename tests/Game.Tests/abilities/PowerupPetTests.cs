@@ -183,6 +183,40 @@ public class PowerupPetTests : MainSceneTest
         }
     }
 
+    // A ride's frames as the animators show them: every layer weight and the mount flag of each movement driver (the
+    // hero's and the pet's), the mount and the poof, from the summon to the poof's end after the dismount.
+    [Fact]
+    public void A_ride_gives_the_same_animator_frames_from_its_summon_to_its_dismount()
+    {
+        State.Level = 0;
+        DebugSettings.Current!.CharacterIsInvulnerable = true;
+        QuietTrack.Hold();
+        Host.RunUntil(() => !EnemyNear(120f), 1200);
+        var poof = Hero.CharacterFX!.PetPoof!;
+        var record = new FrameRecord();
+        var drivers = new List<AnimatorControllerMovement>();
+        Powerups.ActivatePetIfPossible();
+        for (var frame = 0; frame < 900; frame++)
+        {
+            Host.Step();
+            drivers.Clear();
+            SceneObject.FindAll(false, drivers);
+            var values = new List<object?> { Hero.MountState!.Mounted, Powerups.HasPetPower, poof.Poofs, poof.SceneObject.ActiveSelf };
+            foreach (var driver in drivers)
+            {
+                var animator = driver.Animator;
+                if (animator == null)
+                    continue;
+                values.Add(driver.IsPet);
+                values.Add(animator.GetBool("Mount"));
+                for (var layer = 0; layer < animator.LayerCount; layer++)
+                    values.Add(animator.GetLayerWeight(layer));
+            }
+            record.Add([.. values]);
+        }
+        record.AssertDigest("900:6c984c7319c21455");
+    }
+
     private bool EnemyNear(float range)
     {
         var damageables = Hero.CurrentWorld!.FlowObjectManager!.Damageables;

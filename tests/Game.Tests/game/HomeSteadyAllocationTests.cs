@@ -7,7 +7,8 @@ namespace Mirk.Game.Tests.game;
 /// show, home with the antagonist's exit and the door's glows, the start screen's Play, the run-in with the camera's
 /// swing and the first seconds of play. The frames are counted as the window counts its steady frames: after the
 /// warm-up, a frame that makes no engine object and completes no content request, nor follows one by fewer than
-/// three frames, allocates nothing.
+/// three frames, allocates nothing. A frame that starts a routine begins a sequence (an event of home or the run-in),
+/// which may make what it needs: it does not count.
 /// </summary>
 public class HomeSteadyAllocationTests : GameEngineTest
 {
@@ -26,6 +27,7 @@ public class HomeSteadyAllocationTests : GameEngineTest
         for (int frame = 1; frame <= 400; frame++)
         {
             long built = EngineObject.CreatedCount + Resources.CompletedRequests;
+            long started = Routine.StartedCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             Host.Step(FrameDelta);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -34,7 +36,7 @@ public class HomeSteadyAllocationTests : GameEngineTest
             bool building = EngineObject.CreatedCount + Resources.CompletedRequests != built;
             bool steady = frame > WarmUpFrames && quiet >= QuietFramesAfterBuilding && !building;
             quiet = building ? 0 : quiet + 1;
-            if (!steady)
+            if (!steady || Routine.StartedCount != started)
                 continue;
             measured++;
             if (bytes > 0)

@@ -4,7 +4,8 @@ namespace Mirk.Game.Tests.Support;
 /// Steps the run a frame at a time and counts the bytes of its steady frames as the window counts them: a frame that
 /// makes an engine object or in which the track grows (a group laid, activated or queued ahead), and the three after
 /// it, do not count; nor does a frame in which a mission completes or a checkpoint is reached (the next mission or
-/// dungeon quest is drawn then).
+/// dungeon quest is drawn then), nor one that starts a routine (an event's sequence begun, which may make what it
+/// needs; its later frames count).
 /// </summary>
 public sealed class SteadyFrames : IDisposable
 {
@@ -40,29 +41,35 @@ public sealed class SteadyFrames : IDisposable
         var entry = generator?.NextEntryPosition;
         var groups = generator?.ActiveGroups.Count ?? 0;
         long made = EngineObject.CreatedCount;
+        long started = Routine.StartedCount;
         _drawn = false;
         long before = GC.GetAllocatedBytesForCurrentThread();
         _host.Step();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var eventful = Routine.StartedCount != started;
         var growing = EngineObject.CreatedCount != made || Globals.WorkLoadQueue is { IsIdle: false } || _drawn
             || (generator != null && (generator.NextEntryPosition != entry || generator.ActiveGroups.Count != groups
                 || generator.ActiveGroups.Exists(g => g.IsActivationPending)));
         var steady = !growing && _quiet >= 3;
         _quiet = growing ? 0 : _quiet + 1;
-        if (!steady)
+        if (!steady || eventful)
             return;
         Counted++;
         Add("frame " + Time.FrameCount, bytes);
     }
 
-    /// <summary>Counts the bytes of a call made between frames (a pickup, a summon), unless it drew a mission.</summary>
+    /// <summary>
+    /// Counts the bytes of a call made between frames (a pickup, a summon), unless it drew a mission or began a
+    /// sequence (a routine started).
+    /// </summary>
     public void Measure(string what, Action call)
     {
         _drawn = false;
+        long started = Routine.StartedCount;
         long before = GC.GetAllocatedBytesForCurrentThread();
         call();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        if (!_drawn)
+        if (!_drawn && Routine.StartedCount == started)
             Add(what, bytes);
     }
 

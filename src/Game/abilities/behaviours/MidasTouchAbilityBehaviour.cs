@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -9,9 +10,6 @@ namespace Abilities.Behaviour;
 /// Calls sky strikes down on every enemy near the hero while its ability is active and, between them, on the ground
 /// ahead, lane by lane: with gold the ground strikes drop coin bags. Reads the definition's own mechanics.
 /// </summary>
-// After the other behaviours' updates and the sky strikes' step, where its routine's step would run: the strikes and
-// the draws of the lane order come where they came.
-[ExecutionOrder(901)]
 public class MidasTouchAbilityBehaviour : AbilityBehaviour
 {
     public const float MinimumStrikeDelay = 0.1f;
@@ -34,11 +32,8 @@ public class MidasTouchAbilityBehaviour : AbilityBehaviour
     private MechanicValues _abilityMechanics = new();
     private DamageDescription _damageType;
     private SkyStrikeManager? _skyStrikeManager;
-    // The fury's run: the strikes of an activation carry its table, filled again only once none is waiting.
+    // The strikes of an activation carry its table, filled again only once none is waiting.
     private bool _furious;
-    private int _furyStartFrame;
-    private float _streakX;
-    private MechanicValues? _furyMechanics;
     private readonly List<MechanicValues> _tables = new(2);
 
     public float TimeToNextBlast => _timeToNextBlast;
@@ -51,18 +46,16 @@ public class MidasTouchAbilityBehaviour : AbilityBehaviour
         _damageType = Character.GetDamageTypeFromMechanics(_abilityMechanics);
         if (_damageType.DamageSubType == DamageSubType.Monolith)
             Strikes?.StartLoop();
-        StartFury();
+        StopAllRoutines();
+        StartRoutine(Fury());
     }
 
     protected override void AbilityDeactivated()
     {
         if (_damageType.DamageSubType == DamageSubType.Monolith)
             Strikes?.StopLoop();
-        _furious = false;
+        StopAllRoutines();
     }
-
-    // The fury ends with the object, as a routine of it would.
-    protected override void OnDisable() => _furious = false;
 
     private static CharacterMotion? HeroMotion => Character.InstanceOrNull?.Motion ?? Globals.CharacterMotion;
 
@@ -71,43 +64,37 @@ public class MidasTouchAbilityBehaviour : AbilityBehaviour
     /// <summary>Whether the fury is striking (from its activation until the ability is no longer active).</summary>
     public bool Furious => _furious;
 
-    // The fury's first step is taken at once; the next ones once a frame from the next frame on.
-    private void StartFury()
+    // Strikes once a frame from its activation while the ability is active; it ends with the object.
+    private IEnumerator Fury()
     {
-        _timeToNextBlast = 0f;
-        _furyMechanics = FreeTable();
-        FillDefinitionValues(_furyMechanics);
-        var motion = HeroMotion;
-        _streakX = motion != null ? motion.WorldBodyCenterPosition.X : 0f;
         _furious = true;
-        _furyStartFrame = Time.FrameCount;
-        StepFury();
-    }
-
-    protected override void Update()
-    {
-        if (_furious && Time.FrameCount > _furyStartFrame)
-            StepFury();
-    }
-
-    private void StepFury()
-    {
-        if (Ability == null || !Ability.Active)
+        try
+        {
+            _timeToNextBlast = 0f;
+            var mechanics = FreeTable();
+            FillDefinitionValues(mechanics);
+            var motion = HeroMotion;
+            var streakX = motion != null ? motion.WorldBodyCenterPosition.X : 0f;
+            while (Ability != null && Ability.Active)
+            {
+                _timeToNextBlast -= Time.DeltaTime;
+                motion = HeroMotion;
+                var strikes = Strikes;
+                if (motion != null && strikes != null)
+                {
+                    var hero = motion.WorldBodyCenterPosition;
+                    StrikeEnemies(strikes, mechanics, hero);
+                    var world = Character.InstanceOrNull?.CurrentWorld;
+                    if ((world == null || world.WorldType != WorldType.BonusTime) && _timeToNextBlast < 0f && _allowMissStrikes)
+                        streakX = StrikeGround(strikes, mechanics, hero, motion.WorldPosition.X, streakX, StrikeMask);
+                }
+                yield return null;
+            }
+        }
+        finally
         {
             _furious = false;
-            return;
         }
-        var mechanics = _furyMechanics!;
-        _timeToNextBlast -= Time.DeltaTime;
-        var motion = HeroMotion;
-        var strikes = Strikes;
-        if (motion == null || strikes == null)
-            return;
-        var hero = motion.WorldBodyCenterPosition;
-        StrikeEnemies(strikes, mechanics, hero);
-        var world = Character.InstanceOrNull?.CurrentWorld;
-        if ((world == null || world.WorldType != WorldType.BonusTime) && _timeToNextBlast < 0f && _allowMissStrikes)
-            _streakX = StrikeGround(strikes, mechanics, hero, motion.WorldPosition.X, _streakX, StrikeMask);
     }
 
     private static int StrikeMask => LayerMasks.LEnvironment.Mask | LayerMasks.CFlowObject.Mask | LayerMasks.CLanePushTrigger.Mask;

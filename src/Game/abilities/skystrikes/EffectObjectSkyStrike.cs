@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -6,9 +7,6 @@ using System.Numerics;
 namespace Abilities;
 
 /// <summary>A strike that shows an authored object on the ground for a while; the hit lands after half a second.</summary>
-// After the other behaviours' updates, where a routine's step would run: the object goes where its wait would have
-// ended. The wait is stepped, so a strike makes no routine.
-[ExecutionOrder(900)]
 public class EffectObjectSkyStrike : SkyStrikeFXBase
 {
     [Serialized] private SceneObject? _effectPrefab;
@@ -16,8 +14,7 @@ public class EffectObjectSkyStrike : SkyStrikeFXBase
     [Serialized] private float _impactDelay = 0.5f;
     [Serialized] private AudioClipEntry? _activationClip;
     private SceneObject? _instance;
-    private SteppedDelay _finish;
-    private Action<SkyStrikeFXBase>? _onFinished;
+    private Routine? _finish;
 
     public override float ImpactDelay => _impactDelay;
 
@@ -40,20 +37,16 @@ public class EffectObjectSkyStrike : SkyStrikeFXBase
             _instance.Transform.Position = position;
             _instance.SetActive(true);
         }
-        _onFinished = onFinished;
-        _finish.Start(_finishedDelay);
+        // A strike played again before it finished starts its wait afresh.
+        if (_finish is { IsRunning: true })
+            StopRoutine(_finish);
+        _finish = StartRoutine(DoFinish(onFinished));
     }
 
-    protected override void Update()
+    private IEnumerator DoFinish(Action<SkyStrikeFXBase> onFinished)
     {
-        if (!_finish.Step())
-            return;
+        yield return new WaitSeconds(_finishedDelay);
         _instance?.SetActive(false);
-        var onFinished = _onFinished;
-        _onFinished = null;
-        onFinished?.Invoke(this);
+        onFinished(this);
     }
-
-    // The wait ends with the object, as a routine of it would.
-    protected override void OnDisable() => _finish.Stop();
 }

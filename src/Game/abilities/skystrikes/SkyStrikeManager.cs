@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -10,9 +11,6 @@ namespace Abilities;
 /// it, waits for the effect's moment of impact and then hits the enemy, or, for a gold strike on empty ground, drops
 /// a coin bag. It also keeps the choir loop of an active monolith ability.
 /// </summary>
-// After the other behaviours' updates, where a routine's step would run: each strike hits where its wait would have
-// ended, ahead of the fury that calls them, as their routines were queued ahead of its routine.
-[ExecutionOrder(900)]
 public class SkyStrikeManager : SingletonComponent<SkyStrikeManager>
 {
     [Serialized] private SkyStrikeFXPrefabList _prefabs = new();
@@ -23,8 +21,8 @@ public class SkyStrikeManager : SingletonComponent<SkyStrikeManager>
     [Serialized] private Curve? _monolithLoopCrossFadeIn;
     [Serialized] private Curve? _monolithLoopCrossFadeOut;
     private Action<SkyStrikeFXBase>? _release;
-    // Strikes shown and waiting for their impact, in the order they were called.
-    private readonly List<PendingStrike> _strikes = new(16);
+    // The tables of the strikes shown and waiting for their impact, in the order they were called.
+    private readonly List<IMechanicValues> _carried = new(16);
 
     public SkyStrikeFXPrefabList Prefabs => _prefabs;
 
@@ -44,53 +42,41 @@ public class SkyStrikeManager : SingletonComponent<SkyStrikeManager>
     /// Shows the strike's effect now and hits at its moment of impact (in the next frame for an effect without a
     /// delay); the strike keeps <paramref name="abilityMechanics"/> until then.
     /// </summary>
-    public void SkyStrike(IMechanicValues abilityMechanics, Vector3 position, Damageable? enemyOrNull)
+    public void SkyStrike(IMechanicValues abilityMechanics, Vector3 position, Damageable? enemyOrNull) =>
+        StartRoutine(DoSkyStrike(abilityMechanics, position, enemyOrNull));
+
+    // A strike ends with the manager's object, as its routine does, and then carries its table no longer.
+    private IEnumerator DoSkyStrike(IMechanicValues mechanics, Vector3 position, Damageable? enemy)
     {
-        var wait = ShowStrike(abilityMechanics, position, enemyOrNull);
-        var strike = new PendingStrike { Mechanics = abilityMechanics, Position = position, Enemy = enemyOrNull };
-        strike.Impact.Start(wait > 0f ? wait : 0f);
-        _strikes.Add(strike);
+        var wait = ShowStrike(mechanics, position, enemy);
+        _carried.Add(mechanics);
+        try
+        {
+            if (wait > 0f)
+                yield return new WaitSeconds(wait);
+            else
+                yield return null;
+            Hit(mechanics, position, enemy);
+        }
+        finally
+        {
+            _carried.Remove(mechanics);
+        }
     }
 
     /// <summary>Whether a strike still waiting for its impact carries <paramref name="mechanics"/>.</summary>
     public bool Carries(IMechanicValues mechanics)
     {
-        for (var i = 0; i < _strikes.Count; i++)
+        for (var i = 0; i < _carried.Count; i++)
         {
-            if (ReferenceEquals(_strikes[i].Mechanics, mechanics))
+            if (ReferenceEquals(_carried[i], mechanics))
                 return true;
         }
         return false;
     }
 
     /// <summary>Strikes waiting for their impact.</summary>
-    public int PendingStrikes => _strikes.Count;
-
-    // The strikes end with the manager's object, as its routines would.
-    protected override void OnDisable() => _strikes.Clear();
-
-    protected override void Update()
-    {
-        // A strike called during the pass hits in a later frame, as a routine started then would.
-        var count = _strikes.Count;
-        var kept = 0;
-        for (var i = 0; i < count && i < _strikes.Count; i++)
-        {
-            var strike = _strikes[i];
-            if (!strike.Impact.Step())
-            {
-                _strikes[kept++] = strike;
-                continue;
-            }
-            Hit(strike.Mechanics, strike.Position, strike.Enemy);
-        }
-        if (count > _strikes.Count)
-            return;
-        var added = _strikes.Count - count;
-        for (var i = 0; i < added; i++)
-            _strikes[kept + i] = _strikes[count + i];
-        _strikes.RemoveRange(kept + added, _strikes.Count - (kept + added));
-    }
+    public int PendingStrikes => _carried.Count;
 
     // Places and plays the effect for the strike's damage description; gives the wait until its impact.
     private float ShowStrike(IMechanicValues mechanics, Vector3 position, Damageable? enemy)
@@ -143,15 +129,6 @@ public class SkyStrikeManager : SingletonComponent<SkyStrikeManager>
             level.PickupSpawner?.SpawnPickup(PickupType.Coinbag, position, world, Game.Instance?.RandomGenerator);
         }
         OnImpact?.Invoke(enemy);
-    }
-
-    // A strike shown and waiting for its moment of impact.
-    private struct PendingStrike
-    {
-        public IMechanicValues Mechanics;
-        public Vector3 Position;
-        public Damageable? Enemy;
-        public SteppedDelay Impact;
     }
 
     public void StartLoop()

@@ -27,9 +27,7 @@ public class CharacterCamera : Behaviour
     private Vector3 _shake;
     private Vector3 _shakeWalk;
     private float _shakeAmplitude;
-    // Shakes under way in the order they began: each steps the walk once a frame, as overlapping shakes always have.
-    private SteppedTween[] _shakes = new SteppedTween[4];
-    private int _shakeCount;
+    private Action<float>? _shakeStep;
     private UltraWideScreenCameraAdjust? _ultraWideAdjust;
 
     public sealed class CameraTransition
@@ -123,8 +121,8 @@ public class CharacterCamera : Behaviour
     }
 
     /// <summary>
-    /// A random walk that fades out over 0.3 s, stepped in the camera's late update. The walk is a visual effect: it
-    /// draws from the effects' own stream, so a shake leaves the game's random sequence as it was.
+    /// A random walk that fades out over 0.3 s; overlapping shakes each step the walk once a frame. The walk is a
+    /// visual effect: it draws from the effects' own stream, so a shake leaves the game's random sequence as it was.
     /// </summary>
     public void Shake(float amplitude)
     {
@@ -134,35 +132,9 @@ public class CharacterCamera : Behaviour
         // A camera out of the scene has no frames to shake in.
         if (!SceneObject.ActiveInHierarchy)
             return;
-        if (_shakeCount == _shakes.Length)
-            Array.Resize(ref _shakes, _shakes.Length * 2);
-        ref var shake = ref _shakes[_shakeCount++];
-        ShakeStep(shake.Start(ShakeDuration, 0f, 1f));
-        if (!shake.Running)
-            _shakeCount--;
+        _shakeStep ??= ShakeStep;
+        StartRoutine(pTween.To(ShakeDuration, _shakeStep));
     }
-
-    /// <summary>Steps each shake under way with the frame's time; a shake at its end drops out.</summary>
-    private void StepShakes()
-    {
-        var i = 0;
-        while (i < _shakeCount)
-        {
-            ref var shake = ref _shakes[i];
-            if (shake.Step(out var t))
-                ShakeStep(t);
-            if (shake.Running)
-            {
-                i++;
-                continue;
-            }
-            _shakeCount--;
-            Array.Copy(_shakes, i + 1, _shakes, i, _shakeCount - i);
-        }
-    }
-
-    /// <summary>A camera leaving the scene stops its shakes where they are.</summary>
-    protected override void OnDisable() => _shakeCount = 0;
 
     private void ShakeStep(float t)
     {
@@ -172,7 +144,6 @@ public class CharacterCamera : Behaviour
 
     protected override void LateUpdate()
     {
-        StepShakes();
         var now = Time.GameTime;
         if (_inTransition && _targetTransform != null)
         {

@@ -1,12 +1,12 @@
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
+using System.Collections;
 using System.Numerics;
 
 /// <summary>
 /// The antagonist's exit: its renderer dissolves while a trail of smoke rises from below its root up past its head;
-/// the loading particles beside it stop. The exit is stepped in <see cref="Update"/> (a delay, then the two tweens),
-/// so playing it on each home entry makes no routine.
+/// the loading particles beside it stop.
 /// </summary>
 public class AntagonistDissolve : Behaviour
 {
@@ -20,10 +20,9 @@ public class AntagonistDissolve : Behaviour
     [Serialized] private Transform? _root;
     [Serialized] private ParticleSystem? _loadingParticlesL;
     [Serialized] private ParticleSystem? _loadingParticlesR;
+    private static readonly WaitSeconds DissolveWait = new(KDissolveDelay);
+
     private PropertyBlock _materialBlock = null!;
-    private SteppedDelay _dissolveDelay;
-    private SteppedTween _dissolve;
-    private SteppedTween _smokeTrail;
 
     protected override void Awake()
     {
@@ -45,44 +44,30 @@ public class AntagonistDissolve : Behaviour
             _smoke.EmissionEnabled = true;
             _smoke.Play();
         }
-        _dissolveDelay.Start(KDissolveDelay);
+        StartRoutine(DoDissolve());
     }
 
     public void ResetDissolve()
     {
         SetThreshold(1f);
-        StopExit();
+        StopAllRoutines();
         if (_smoke != null)
             _smoke.EmissionEnabled = false;
     }
 
-    protected override void Update()
+    private IEnumerator DoDissolve()
     {
-        if (_dissolveDelay.Step())
-        {
-            PlaceSmoke(_smokeTrail.Start(KSmokeTrailSeconds, 0f, 1f));
-            // From 1.2 down to 0.12.
-            Dissolve(_dissolve.Start(KDissolveSeconds, 0f, 0.9f));
-            return;
-        }
-        if (_smokeTrail.Step(out float smoke))
-        {
-            PlaceSmoke(smoke);
-            if (!_smokeTrail.Running && _smoke != null)
-                _smoke.EmissionEnabled = false;
-        }
-        if (_dissolve.Step(out float dissolve))
-            Dissolve(dissolve);
+        yield return DissolveWait;
+        StartRoutine(DoSmokeTrail());
+        // From 1.2 down to 0.12.
+        yield return pTween.To(KDissolveSeconds, 0f, 0.9f, Dissolve);
     }
 
-    // The exit stops with its object, as a routine would.
-    protected override void OnDisable() => StopExit();
-
-    private void StopExit()
+    private IEnumerator DoSmokeTrail()
     {
-        _dissolveDelay.Stop();
-        _dissolve.Stop();
-        _smokeTrail.Stop();
+        yield return pTween.To(KSmokeTrailSeconds, PlaceSmoke);
+        if (_smoke != null)
+            _smoke.EmissionEnabled = false;
     }
 
     public void StopLoadingParticles()

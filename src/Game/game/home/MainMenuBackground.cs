@@ -103,7 +103,7 @@ public class MainMenuBackground : Behaviour
         _switchToHome = SwitchToHome;
         Subscribe();
         _skyAnimation = new MainMenuSkyAnimation(_asyncHandler, _outsideDoorglow);
-        _doorAnimation = new MainMenuDoorAnimation(_doorGlow, _doorGlowNight, _outsideDoorglowYellow, _environment, _loadingParticles);
+        _doorAnimation = new MainMenuDoorAnimation(this, _doorGlow, _doorGlowNight, _outsideDoorglowYellow, _environment, _loadingParticles);
         AddCameraClip(introCameraAnimation);
         AddCameraClip(loadingCameraAnimation);
         AddCameraClip(loadingEndCameraAnimation);
@@ -193,7 +193,6 @@ public class MainMenuBackground : Behaviour
 
     protected override void Update()
     {
-        _doorAnimation.Step();
         if (LoadingScreenDisabled || !_loadingAnimationDone || !_loadingStatsDone)
             return;
         if (Globals.Level?.DefaultWorld?.Assets == null)

@@ -1,17 +1,20 @@
+using System.Collections;
 using System.Numerics;
 using MetaItems;
 
 /// <summary>
 /// The run-in: the hero sets off from the home set's character root, waits, speeds up towards the starting speed
 /// and runs on to the start line (world z 0), where the machine is switched to play. The sequence advances one step
-/// per <see cref="UpdateAnimation"/>; the camera's swing onto the lane camera is timed beside it, and the home pet is
-/// let go a while into it by <see cref="StepCamera"/>, which its owner calls every frame (the swing outlasts the run-in).
+/// per <see cref="UpdateAnimation"/>; the camera's swing onto the lane camera is a timed routine beside it.
 /// </summary>
 public sealed class EnteringPlayAnimation
 {
     public const float KCameraTransitionSeconds = 3.2f;
     public const float KPetReleaseDelay = 1.2f;
 
+    private static readonly WaitSeconds PetReleaseWait = new(KPetReleaseDelay);
+
+    private readonly Func<IEnumerator, Routine> _asyncHandler;
     private float _timeBeforeStartMoving = 0.5f;
     private float _timeFromZeroToMax = 0.2f;
     private float _startingSpeed = 15f;
@@ -22,25 +25,11 @@ public sealed class EnteringPlayAnimation
     private readonly CharacterCamera? _characterCamera;
     private readonly LaneCameraV2? _laneCamera;
     private readonly bool _hasMotor;
-    private Phase _phase = Phase.Done;
-    private int _generation;
-    private Vector3 _position;
-    private float _waited;
-    private float _accelerating;
-    private SteppedDelay _petRelease;
+    private IEnumerator? _currentNumerator;
 
-    /// <summary>Where the run-in stands: it advances one step per update, as a routine would yield once a step.</summary>
-    private enum Phase
+    public EnteringPlayAnimation(Func<IEnumerator, Routine> asyncHandler)
     {
-        Start,
-        Waiting,
-        Accelerating,
-        Running,
-        Done,
-    }
-
-    public EnteringPlayAnimation()
-    {
+        _asyncHandler = asyncHandler;
         _character = Character.InstanceOrNull;
         _motion = Globals.CharacterMotion;
         _mainMenuBackground = Globals.MainMenuBackground;
@@ -51,7 +40,7 @@ public sealed class EnteringPlayAnimation
     }
 
     /// <summary>True while a run-in sequence is in progress.</summary>
-    public bool Running => _phase != Phase.Done;
+    public bool Running => _currentNumerator != null;
 
     public float StartingSpeed => _startingSpeed;
 
@@ -61,100 +50,80 @@ public sealed class EnteringPlayAnimation
         _timeBeforeStartMoving = timeBeforeStartMoving;
         _timeFromZeroToMax = timeFromZeroToMax;
         _startingSpeed = startingSpeed;
-        _phase = Phase.Start;
-        Advance();
+        var sequence = DoRunIn();
+        _currentNumerator = sequence;
+        Advance(sequence);
     }
 
     public void UpdateAnimation()
     {
-        if (_phase != Phase.Done)
-            Advance();
+        if (_currentNumerator != null)
+            Advance(_currentNumerator);
     }
 
-    // A run-in begun again from inside a step replaces the one that step belonged to.
-    private void Advance()
+    private void Advance(IEnumerator sequence)
     {
-        int generation = ++_generation;
-        if (!StepRunIn() && generation == _generation)
-            _phase = Phase.Done;
+        if (!sequence.MoveNext() && ReferenceEquals(_currentNumerator, sequence))
+            _currentNumerator = null;
     }
 
-    /// <summary>One step of the sequence; false once it has handed over to play.</summary>
-    private bool StepRunIn()
+    private IEnumerator DoRunIn()
     {
-        switch (_phase)
+        Vector3 position = HeroPosition();
+        if (_mainMenuBackground?.CharacterRoot is { } root)
         {
-            case Phase.Start:
-                _position = HeroPosition();
-                if (_mainMenuBackground?.CharacterRoot is { } root)
-                {
-                    _position = root.Position;
-                    Teleport(_position);
-                }
-                _character?.CharacterModel?.AnimatorControllerMenu.MenuInitiateRun();
-                _laneCamera?.ResetPosition();
-                // The first step waits too, so with no waiting time the hero sets off in the step after it.
-                _waited = Time.DeltaTime;
-                _phase = Phase.Waiting;
-                return true;
-            case Phase.Waiting:
-                if (_waited < _timeBeforeStartMoving)
-                {
-                    _waited += Time.DeltaTime;
-                    return true;
-                }
-                _accelerating = 0f;
-                StartCamera();
-                _phase = Phase.Accelerating;
-                goto case Phase.Accelerating;
-            case Phase.Accelerating:
-                if (_accelerating < _timeFromZeroToMax)
-                {
-                    float dt = Time.DeltaTime;
-                    _accelerating += dt;
-                    // The factor is taken after the step's time is added and is not capped: the last step may outrun the speed.
-                    _position = HeroPosition();
-                    _position.Z += dt * _startingSpeed * (_accelerating / _timeFromZeroToMax);
-                    Teleport(_position);
-                    return true;
-                }
-                _character?.PlayStateSetup();
-                if (MetaManager.Instance.GameState.SelectedCharacter?.CharacterData?.Class is { } heroClass)
-                    _character?.CharacterModel?.AnimatorControllerMenu.SetCharProportions(heroClass);
-                _phase = Phase.Running;
-                goto case Phase.Running;
-            case Phase.Running:
-                if (HeroPosition().Z < 0f)
-                {
-                    _position.Z = Math.Clamp(_position.Z + _startingSpeed * Time.DeltaTime, _position.Z, 0f);
-                    Teleport(_position);
-                    return true;
-                }
-                if (_level?.CurrentWorld is { } world)
-                    _character?.ResetCharacterForPlay(world);
-                VaroTime.Instance.ResetTime();
-                var machine = GameStateMachine.Instance;
-                if (machine != null)
-                    machine.SwitchState(machine.Play);
-                return false;
-            default:
-                return false;
+            position = root.Position;
+            Teleport(position);
         }
+        _character?.CharacterModel?.AnimatorControllerMenu.MenuInitiateRun();
+        _laneCamera?.ResetPosition();
+
+        // The first step waits too, so with no waiting time the hero sets off in the step after it.
+        float waited = 0f;
+        do
+        {
+            waited += Time.DeltaTime;
+            yield return null;
+        }
+        while (waited < _timeBeforeStartMoving);
+
+        float accelerating = 0f;
+        _asyncHandler(DoCamera());
+        while (accelerating < _timeFromZeroToMax)
+        {
+            float dt = Time.DeltaTime;
+            accelerating += dt;
+            // The factor is taken after the step's time is added and is not capped: the last step may outrun the speed.
+            position = HeroPosition();
+            position.Z += dt * _startingSpeed * (accelerating / _timeFromZeroToMax);
+            Teleport(position);
+            yield return null;
+        }
+
+        _character?.PlayStateSetup();
+        if (MetaManager.Instance.GameState.SelectedCharacter?.CharacterData?.Class is { } heroClass)
+            _character?.CharacterModel?.AnimatorControllerMenu.SetCharProportions(heroClass);
+        while (HeroPosition().Z < 0f)
+        {
+            position.Z = Math.Clamp(position.Z + _startingSpeed * Time.DeltaTime, position.Z, 0f);
+            Teleport(position);
+            yield return null;
+        }
+
+        if (_level?.CurrentWorld is { } world)
+            _character?.ResetCharacterForPlay(world);
+        VaroTime.Instance.ResetTime();
+        var machine = GameStateMachine.Instance;
+        if (machine != null)
+            machine.SwitchState(machine.Play);
     }
 
-    private void StartCamera()
+    private IEnumerator DoCamera()
     {
         _mainMenuBackground?.PlayIntro();
         if (_characterCamera != null && _laneCamera != null)
             _characterCamera.StartTransition(KCameraTransitionSeconds, _laneCamera.TargetTransform, false);
-        _petRelease.Start(KPetReleaseDelay);
-    }
-
-    /// <summary>Lets the home pet go once the camera's swing has run its delay.</summary>
-    public void StepCamera()
-    {
-        if (!_petRelease.Step())
-            return;
+        yield return PetReleaseWait;
         _mainMenuBackground?.PetAnimation?.ReleasePetModel();
     }
 

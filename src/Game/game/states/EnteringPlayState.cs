@@ -19,7 +19,7 @@ public class EnteringPlayState : Behaviour, IGameState
     public void OnInit()
     {
         _character = Character.Instance;
-        _enteringPlayAnimation = new EnteringPlayAnimation();
+        _enteringPlayAnimation = new EnteringPlayAnimation(StartRoutine);
     }
 
     public void OnEnter()
@@ -73,9 +73,6 @@ public class EnteringPlayState : Behaviour, IGameState
     }
 
     public void UpdateState() => _enteringPlayAnimation.UpdateAnimation();
-
-    // The camera's swing outlasts the run-in: its pet release is stepped whatever the state.
-    protected override void Update() => _enteringPlayAnimation?.StepCamera();
 
     /// <summary>
     /// A selection changed since the hero was last dressed (class, armour or weapon) shows from this run on; an

@@ -1,15 +1,13 @@
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
+using System.Collections;
 using System.Numerics;
 
 /// <summary>
 /// The revive: a beam of light carries the hero along an arc to a revival cell ahead, lands him and returns to play
 /// with the run clock set to that cell's beat.
 /// </summary>
-// After the other behaviours' updates (the game's state machine among them), where a routine's step would run: the
-// hero moves along the arc where he did, and the switch back to play is taken up in the next frame.
-[ExecutionOrder(900)]
 public class ReviveState : Behaviour, IGameState
 {
     private const int KArcSamples = 10;
@@ -42,15 +40,7 @@ public class ReviveState : Behaviour, IGameState
     private bool _resetStumblesAfterRevive;
     private bool _motionHasMotor;
     private SlamFx? _slamFx;
-    // The landing's slam and beam explosion and the beam's switch-off after the state: waits stepped in Update.
-    private SteppedDelay _slamWait;
-    private SteppedDelay _explosionWait;
-    private SteppedDelay _beamOffWait;
-    private ScriptPhase _phase;
-    private int _scriptFrame;
-    private float _flightTimer;
-    private float _landingTimer;
-    private WorkLoadQueue? _workQueue;
+    private static readonly WaitSeconds BeamDeactivateWait = new(KBeamDeactivateDelay);
 
     /// <summary>True while a revive runs; the armed goon's shot does no harm meanwhile.</summary>
     public static bool Reviving
@@ -143,10 +133,6 @@ public class ReviveState : Behaviour, IGameState
     public void OnEnter()
     {
         StopAllRoutines();
-        _phase = ScriptPhase.None;
-        _slamWait.Stop();
-        _explosionWait.Stop();
-        _beamOffWait.Stop();
         Reviving = true;
         var level = Globals.Level;
         _initialWorldPosition = HeroPosition();
@@ -159,90 +145,83 @@ public class ReviveState : Behaviour, IGameState
         _midpointWorldPosition = ComputeMidpoint(_initialWorldPosition, _targetWorldPosition);
         _moveDuration = ComputeMoveDuration(ComputeArcLength(_initialWorldPosition, _midpointWorldPosition, _targetWorldPosition));
         _targetGameTime = _world != null ? _world.BeatPathCache.GetGameTimeFromWorldZ(_targetWorldPosition) : _targetWorldPosition.Z / LevelConstants.BEAT_LENGTH;
-        // The script's first step runs as the state is entered; the next ones from the next frame.
+        StartRoutine(ReviveScript());
+        OnStateEntered?.Invoke();
+    }
+
+    // The flight along the arc, the wait for the world laid for the revival, the landing's close and the return to play.
+    private IEnumerator ReviveScript()
+    {
         if (_reviveBeam != null)
         {
             _reviveBeam.SceneObject.SetActive(true);
             _reviveBeam.PlayOpen();
         }
         _character?.CharacterModel?.CharacterAnimation.Revive();
-        _flightTimer = 0f;
-        _phase = ScriptPhase.Flight;
-        _scriptFrame = Time.FrameCount;
-        StepScript();
-        OnStateEntered?.Invoke();
+        var timer = 0f;
+        while (timer < _moveDuration)
+        {
+            var t = _moveCurve.Evaluate(timer / _moveDuration);
+            var p = MathUtils.ThreePointSplineInterpolate(t, _initialWorldPosition, _midpointWorldPosition, _targetWorldPosition);
+            TeleportHero(p);
+            if (_reviveBeam != null)
+            {
+                _reviveBeam.MoveToCharacterXZ(p);
+                if (Globals.CharacterCamera is { } camera)
+                    _reviveBeam.MoveToCamY(camera.WorldPosition + _beamCameraOffset);
+            }
+            timer += Time.DeltaTime;
+            yield return null;
+        }
+
+        // The world laid for the revival must be complete before the hero lands.
+        var landing = 0f;
+        var queue = Globals.WorkLoadQueue;
+        while (queue != null && !queue.IsIdle)
+        {
+            landing += Time.DeltaTime;
+            yield return null;
+        }
+        TeleportHero(_targetWorldPosition);
+        if (_character?.CharacterModel is { } model)
+            model.CharacterAnimation.Grounded = true;
+        while (landing < _prePlayCloseDelay)
+        {
+            landing += Time.DeltaTime;
+            yield return null;
+        }
+        if (_reviveBeam != null)
+            _reviveBeam.PlayClose();
+        if (_slamFx != null)
+            StartRoutine(DoPowerSlam(_slamFx));
+        if (_reviveBeam != null)
+            StartRoutine(DoBeamExplosion(_reviveBeam));
+        while (landing < _returnToPlayDelay)
+        {
+            landing += Time.DeltaTime;
+            yield return null;
+        }
+        Game.Instance?.ResetToTime(_targetGameTime);
+        var machine = GameStateMachine.Instance!;
+        machine.SwitchState(machine.Play);
     }
 
-    // The revive's script, stepped once a frame after the frame it starts in, at the point of the frame where a
-    // routine would resume: the flight along the arc, the wait for the world laid for the revival, the landing's close
-    // and the return to play. Each step runs until the script's next wait, as a routine's would.
-    private void StepScript()
+    private IEnumerator DoPowerSlam(SlamFx slam)
     {
-        while (true)
-        {
-            switch (_phase)
-            {
-                case ScriptPhase.Flight:
-                    if (_flightTimer < _moveDuration)
-                    {
-                        var t = _moveCurve.Evaluate(_flightTimer / _moveDuration);
-                        var p = MathUtils.ThreePointSplineInterpolate(t, _initialWorldPosition, _midpointWorldPosition, _targetWorldPosition);
-                        TeleportHero(p);
-                        if (_reviveBeam != null)
-                        {
-                            _reviveBeam.MoveToCharacterXZ(p);
-                            if (Globals.CharacterCamera is { } camera)
-                                _reviveBeam.MoveToCamY(camera.WorldPosition + _beamCameraOffset);
-                        }
-                        _flightTimer += Time.DeltaTime;
-                        return;
-                    }
-                    // The world laid for the revival must be complete before the hero lands.
-                    _landingTimer = 0f;
-                    _workQueue = Globals.WorkLoadQueue;
-                    _phase = ScriptPhase.AwaitWorld;
-                    continue;
-                case ScriptPhase.AwaitWorld:
-                    if (_workQueue != null && !_workQueue.IsIdle)
-                    {
-                        _landingTimer += Time.DeltaTime;
-                        return;
-                    }
-                    _workQueue = null;
-                    TeleportHero(_targetWorldPosition);
-                    if (_character?.CharacterModel is { } model)
-                        model.CharacterAnimation.Grounded = true;
-                    _phase = ScriptPhase.Landing;
-                    continue;
-                case ScriptPhase.Landing:
-                    if (_landingTimer < _prePlayCloseDelay)
-                    {
-                        _landingTimer += Time.DeltaTime;
-                        return;
-                    }
-                    if (_reviveBeam != null)
-                        _reviveBeam.PlayClose();
-                    if (_slamFx != null)
-                        _slamWait.Start(_powerSlamDelay);
-                    if (_reviveBeam != null)
-                        _explosionWait.Start(_beamGroundExplosionDelay);
-                    _phase = ScriptPhase.ReturnToPlay;
-                    continue;
-                case ScriptPhase.ReturnToPlay:
-                    if (_landingTimer < _returnToPlayDelay)
-                    {
-                        _landingTimer += Time.DeltaTime;
-                        return;
-                    }
-                    _phase = ScriptPhase.None;
-                    Game.Instance?.ResetToTime(_targetGameTime);
-                    var machine = GameStateMachine.Instance!;
-                    machine.SwitchState(machine.Play);
-                    return;
-                default:
-                    return;
-            }
-        }
+        yield return new WaitSeconds(_powerSlamDelay);
+        slam.PlayPowerSlam(DamageDescription.Physical, _slamDuration, _slamEffectScale);
+    }
+
+    private IEnumerator DoBeamExplosion(ReviveBeam beam)
+    {
+        yield return new WaitSeconds(_beamGroundExplosionDelay);
+        beam.PlayExplosionEffect();
+    }
+
+    private static IEnumerator DoBeamOff(ReviveBeam beam)
+    {
+        yield return BeamDeactivateWait;
+        beam.SceneObject.SetActive(false);
     }
 
     public void UpdateState()
@@ -271,35 +250,7 @@ public class ReviveState : Behaviour, IGameState
             _motion!.ResetToRevivePosition(cell);
         _character?.Revive(_targetWorldPosition, !_revivedFromStarPower, _resetStumblesAfterRevive);
         if (_reviveBeam != null)
-            _beamOffWait.Start(KBeamDeactivateDelay);
-    }
-
-    /// <summary>
-    /// Ends the landing's waits in the frame their routine waits would have ended, then steps the script (a wait it
-    /// starts is first stepped in the next frame).
-    /// </summary>
-    protected override void Update()
-    {
-        if (_slamWait.Step() && _slamFx != null)
-            _slamFx.PlayPowerSlam(DamageDescription.Physical, _slamDuration, _slamEffectScale);
-        if (_explosionWait.Step() && _reviveBeam != null)
-            _reviveBeam.PlayExplosionEffect();
-        if (_beamOffWait.Step() && _reviveBeam != null)
-            _reviveBeam.SceneObject.SetActive(false);
-        if (_phase != ScriptPhase.None && Time.FrameCount > _scriptFrame)
-        {
-            _scriptFrame = Time.FrameCount;
-            StepScript();
-        }
-    }
-
-    private enum ScriptPhase
-    {
-        None,
-        Flight,
-        AwaitWorld,
-        Landing,
-        ReturnToPlay,
+            StartRoutine(DoBeamOff(_reviveBeam));
     }
 
     /// <summary>Whether the host's hero is being revived.</summary>

@@ -28,9 +28,7 @@ public class EnemyArmorEFX : Behaviour
     private HpArmorPieces? _armorPiecesOrNull;
     private readonly List<Renderer> _rendererCache = new();
     private FlowObject? _flowObject;
-    private FadeStep _fade;
-    private float _fadeStart;
-    private int _fadeSince;
+    private Routine? _fade;
     private Color _fadeColor;
 
     public PropertyBlock MaterialBlock => _materialBlock;
@@ -136,15 +134,6 @@ public class EnemyArmorEFX : Behaviour
         BeginFade(args.DamageType, Math.Max(0, _damageable.HP - 1));
     }
 
-    protected override void Update()
-    {
-        if (_fade != FadeStep.None && Time.FrameCount != _fadeSince)
-            StepFade();
-    }
-
-    // Switched off mid-fade, the fade stops where it is.
-    protected override void OnDisable() => _fade = FadeStep.None;
-
     private void HandleOnBecamePetrified()
     {
         if (_flowObject == null || _flowObject.PetrifyState != PetrifyState.Ice || _armorPiecesOrNull == null || _damageable == null)
@@ -162,8 +151,8 @@ public class EnemyArmorEFX : Behaviour
 
     /// <summary>
     /// Starts the fade of the groups from <paramref name="armorIndex"/> on: a flash to the damage's colour, then a
-    /// dissolve, after which the pieces are hidden. It plays frame by frame from <see cref="Update"/>; a hit during a
-    /// fade starts the fade again over every piece still shown.
+    /// dissolve, after which the pieces are hidden. A hit during a fade starts the fade again over every piece still
+    /// shown; switched off mid-fade, the fade stops where it is.
     /// </summary>
     public void BeginFade(DamageDescription dam, int armorIndex)
     {
@@ -182,38 +171,40 @@ public class EnemyArmorEFX : Behaviour
         }
         foreach (var piece in _rendererCache)
             piece.SharedMaterial = _armorDissolveMaterial;
-        _fade = FadeStep.Flash;
-        _fadeStart = Time.GameTime;
-        _fadeSince = Time.FrameCount;
-        StepFade();
+        if (_fade is { IsRunning: true })
+            StopRoutine(_fade);
+        _fade = SceneObject.ActiveInHierarchy ? StartRoutine(FadeArmour()) : null;
     }
 
     /// <summary>Whether a fade is playing.</summary>
-    public bool IsFading => _fade != FadeStep.None;
+    public bool IsFading => _fade is { IsRunning: true };
 
-    private void StepFade()
+    private IEnumerator FadeArmour()
     {
-        var c = _fadeColor;
-        if (_fade == FadeStep.Flash)
+        var t0 = Time.GameTime;
+        while (true)
         {
-            var t = MathF.Min((Time.GameTime - _fadeStart) / KFlashTime, 1f);
+            var t = MathF.Min((Time.GameTime - t0) / KFlashTime, 1f);
             _materialBlock.Clear();
-            _materialBlock.SetColor(ColorId, Color.Lerp(Color.Black, c, t));
+            _materialBlock.SetColor(ColorId, Color.Lerp(Color.Black, _fadeColor, t));
             _materialBlock.SetFloat(DissolveThresholdId, 1f);
             _materialBlock.SetTexture(MainTexId, _originalTexture);
             ApplyToCache();
-            if (t < 1f)
-                return;
-            _fade = FadeStep.Dissolve;
-            _fadeStart = Time.GameTime;
+            if (t >= 1f)
+                break;
+            yield return null;
         }
-        var d = MathF.Min((Time.GameTime - _fadeStart) / KDissolveTime, 1f);
-        _materialBlock.SetColor(DissolveColorId, c);
-        _materialBlock.SetFloat(DissolveThresholdId, 0.8f + (0.4f - 0.8f) * d);
-        ApplyToCache();
-        if (d < 1f)
-            return;
-        _fade = FadeStep.None;
+        t0 = Time.GameTime;
+        while (true)
+        {
+            var d = MathF.Min((Time.GameTime - t0) / KDissolveTime, 1f);
+            _materialBlock.SetColor(DissolveColorId, _fadeColor);
+            _materialBlock.SetFloat(DissolveThresholdId, 0.8f + (0.4f - 0.8f) * d);
+            ApplyToCache();
+            if (d >= 1f)
+                break;
+            yield return null;
+        }
         foreach (var piece in _rendererCache)
         {
             piece.SetPropertyBlock(null);
@@ -257,13 +248,6 @@ public class EnemyArmorEFX : Behaviour
                     piece.Enabled = shown;
             }
         }
-    }
-
-    private enum FadeStep : byte
-    {
-        None,
-        Flash,
-        Dissolve,
     }
 
     /// <summary>The enemy kinds that wear one table of armour groups; group 0 is the last to go.</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -6,8 +7,6 @@ using System.Numerics;
 /// <summary>
 /// The root of every pet template, in runs and on menu stages: gathers the pet's renderers, armour, eyes, shadow and
 /// animator drivers on creation and makes the pet appear and vanish by fading its materials through one property block.
-/// The fades and the glow are stepped once a frame after the updates, where their routines ran, so a ride's fades
-/// allocate nothing.
 /// </summary>
 public class PetModel : Behaviour
 {
@@ -43,15 +42,6 @@ public class PetModel : Behaviour
     private bool _wasVisible;
     private bool _isVisible;
     private readonly List<Material> _ownMaterials = new();
-    // The fade under way (one at a time: each start drops the last) and the glow beside the pet's fade-in.
-    private bool _fading;
-    private FadeStep _fadeStep;
-    private float _fadeTime;
-    private float _fadeStart;
-    private int _fadeFrame;
-    private bool _glowing;
-    private float _glowStart;
-    private int _glowFrame;
 
     public Transform? ShootPos => _shootPos ?? Transform;
 
@@ -206,34 +196,36 @@ public class PetModel : Behaviour
     /// <summary>Drops a summon or a despawn under way, leaving the materials as they are.</summary>
     public void StopPetFadeRoutines()
     {
-        if (_fadeStep is FadeStep.SummonAlpha or FadeStep.SummonLit or FadeStep.DespawnLit or FadeStep.DespawnAlpha)
-            _fading = false;
+        StopRoutine("DoDespawnPet");
+        StopRoutine("DoDespawnPetContinued");
+        StopRoutine("DoSummonPet");
+        StopRoutine("DoSummonPetContinued");
     }
 
     public void SummonPet(float time)
     {
         StopPetFadeRoutines();
         PrepareAlphaFade();
-        StartFade(time, FadeStep.SummonAlpha);
+        StartFade("DoSummonPet", time, FadeStep.SummonAlpha);
     }
 
     public void SummonPetContinued(float time)
     {
         PrepareFade();
-        StartFade(time, FadeStep.SummonLit);
+        StartFade("DoSummonPetContinued", time, FadeStep.SummonLit);
     }
 
     public void DespawnPet(float time)
     {
         StopPetFadeRoutines();
         PrepareFade();
-        StartFade(time, FadeStep.DespawnLit);
+        StartFade("DoDespawnPet", time, FadeStep.DespawnLit);
     }
 
     public void DespawnPetContinued(float time)
     {
         PrepareAlphaFade();
-        StartFade(time, FadeStep.DespawnAlpha);
+        StartFade("DoDespawnPetContinued", time, FadeStep.DespawnAlpha);
     }
 
     public void PrepareAlphaFade() => Prepare(_alphaMaterial);
@@ -246,7 +238,7 @@ public class PetModel : Behaviour
 
     public void ResetFades()
     {
-        StopSteps();
+        StopAllRoutines();
         foreach (var renderer in _renderers)
         {
             renderer.SetPropertyBlock(null);
@@ -263,7 +255,7 @@ public class PetModel : Behaviour
         _materialBlock.Clear();
         ResetFades();
         _armorRenderer.SharedMaterial = _litMaterial;
-        StartFade(0.7f, FadeStep.Armour);
+        StartFade(null, 0.7f, FadeStep.Armour);
     }
 
     public void FadeInPet()
@@ -271,8 +263,9 @@ public class PetModel : Behaviour
         ResetFades();
         PrepareFade();
         _particles?.SceneObject.SetActive(true);
-        StartFade(0.7f, FadeStep.PetIn);
-        StartGlow();
+        StartFade(null, 0.7f, FadeStep.PetIn);
+        if (SceneObject.ActiveInHierarchy)
+            StartRoutine(DoGlow());
     }
 
     public void CleanupModel(bool cleanupAnimations)
@@ -331,29 +324,24 @@ public class PetModel : Behaviour
         PetIn,
     }
 
-    // A fade shows its first value at once and steps from the next frame on, as the routine it was did.
-    private void StartFade(float time, FadeStep step)
+    // A hidden model starts no fade.
+    private void StartFade(string? name, float time, FadeStep step)
     {
-        // A hidden model starts no fade, as it started no routine.
-        if (!SceneObject.ActiveInHierarchy)
-            return;
-        _fadeTime = time;
-        _fadeStep = step;
-        _fadeStart = Time.GameTime;
-        _fadeFrame = Time.FrameCount;
-        _fading = true;
-        StepFade();
+        if (SceneObject.ActiveInHierarchy)
+            StartRoutine(name ?? nameof(DoFade), DoFade(time, step));
     }
 
-    private void StepFade()
+    private IEnumerator DoFade(float time, FadeStep step)
     {
-        var time = _fadeTime;
-        var step = _fadeStep;
-        var t = time > 0f ? MathF.Min((Time.GameTime - _fadeStart) / time, 1f) : 1f;
-        Apply(step, t);
-        if (t < 1f)
-            return;
-        _fading = false;
+        var t0 = Time.GameTime;
+        while (true)
+        {
+            var t = time > 0f ? MathF.Min((Time.GameTime - t0) / time, 1f) : 1f;
+            Apply(step, t);
+            if (t >= 1f)
+                break;
+            yield return null;
+        }
         switch (step)
         {
             case FadeStep.SummonAlpha:
@@ -369,26 +357,6 @@ public class PetModel : Behaviour
                 break;
         }
     }
-
-    private void StopSteps()
-    {
-        StopAllRoutines();
-        _fading = false;
-        _glowing = false;
-    }
-
-    // After the updates, where the routines' steps ran; never in the frame a fade or the glow started.
-    protected override void LateUpdate()
-    {
-        var frame = Time.FrameCount;
-        if (_fading && frame > _fadeFrame)
-            StepFade();
-        if (_glowing && frame > _glowFrame)
-            StepGlow();
-    }
-
-    // The fades and the glow end with the object, as its routines would.
-    protected override void OnDisable() => StopSteps();
 
     private void Apply(FadeStep step, float t)
     {
@@ -417,29 +385,23 @@ public class PetModel : Behaviour
         }
     }
 
-    private void StartGlow()
+    private IEnumerator DoGlow()
     {
-        if (!SceneObject.ActiveInHierarchy)
-            return;
         _glowParent?.SceneObject.SetActive(true);
-        _glowStart = Time.GameTime;
-        _glowFrame = Time.FrameCount;
-        _glowing = true;
-        StepGlow();
-    }
-
-    private void StepGlow()
-    {
-        var t = MathF.Min((Time.GameTime - _glowStart) / 0.5f, 1f);
-        if (_glow != null)
+        var t0 = Time.GameTime;
+        while (true)
         {
-            _glow.LocalRotation = Rot.Euler(0f, 0f, t * 70f);
-            var s = GlowScale(t);
-            _glow.LocalScale = new Vector3(s, s, s);
+            var t = MathF.Min((Time.GameTime - t0) / 0.5f, 1f);
+            if (_glow != null)
+            {
+                _glow.LocalRotation = Rot.Euler(0f, 0f, t * 70f);
+                var s = GlowScale(t);
+                _glow.LocalScale = new Vector3(s, s, s);
+            }
+            if (t >= 1f)
+                break;
+            yield return null;
         }
-        if (t < 1f)
-            return;
-        _glowing = false;
         _glowParent?.SceneObject.SetActive(false);
     }
 }

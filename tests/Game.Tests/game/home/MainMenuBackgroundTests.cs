@@ -160,4 +160,41 @@ public class MainMenuBackgroundTests : GameEngineTest
         Assert.Equal(["State HomeCameraIntro", "Stop HomeCameraIntro", "State HomeCameraIntro", "Stop HomeCameraIntro"], Records(rig));
         Assert.False(SceneObject.Find("Antagonist")!.Transform.Find("EyeParent/EyeSpawn")!.SceneObject.ActiveSelf);
     }
+
+    // Home's and the run-in's frames from the scene's start into play: the state, the door glows, the antagonist's
+    // dissolve and smoke, the hero, the camera and the music's fades.
+    [Fact]
+    public void From_the_loading_show_through_home_and_the_run_in_the_frames_are_the_same()
+    {
+        Host.Input.Overlay = KeyScript.Parse("400 Return\n");
+        var door = RendererOf("Environment/DoorGlow");
+        var night = RendererOf("Environment/DoorGlowNight");
+        var antagonist = SceneObject.FindFirst<AntagonistDissolve>(true)!;
+        var body = (Renderer)typeof(AntagonistDissolve).GetField("_renderer", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(antagonist)!;
+        var smoke = (ParticleSystem)typeof(AntagonistDissolve).GetField("_smoke", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(antagonist)!;
+        var record = new FrameRecord();
+        for (var frame = 0; frame < 900; frame++)
+        {
+            Host.Step(1.0 / 60.0);
+            var music = MusicPlayer.Instance;
+            var values = new List<object?>
+            {
+                _machine.CurrentState?.GetType().Name,
+                door.HasPropertyBlock() ? BlockColor(door, "_TintColor") : null,
+                night.HasPropertyBlock() ? BlockColor(night, "_TintColor") : null,
+                body.HasPropertyBlock() ? BlockFloat(body, "_DissolveThreshold") : null,
+                smoke.Transform.Position, smoke.EmissionEnabled,
+                Character.InstanceOrNull?.Transform.Position, Globals.CharacterCamera?.WorldPosition,
+                music?.GlobalVolume,
+            };
+            if (music != null)
+            {
+                foreach (var collection in music.Collections)
+                    values.Add(collection.FadeValue);
+            }
+            record.Add([.. values]);
+        }
+        Assert.True(ReferenceEquals(_machine.CurrentState, _machine.Play), "the run did not start: " + _machine.CurrentState);
+        record.AssertDigest("900:dba4ffcc314a94d7");
+    }
 }

@@ -30,7 +30,7 @@ public class EnteringPlayAnimationTests : GameEngineTest
     {
         FreezeFrameTime(0.125);
         AnimationRecorder.Recording = true;
-        var runIn = new EnteringPlayAnimation();
+        var runIn = new EnteringPlayAnimation(_machine.EnteringPlay.StartRoutine);
         var zs = new List<float>();
         runIn.Begin(0.5f, 0.2f, 15f);
         zs.Add(_motion.WorldPosition.Z);
@@ -55,7 +55,7 @@ public class EnteringPlayAnimationTests : GameEngineTest
     public void Without_a_wait_the_hero_sets_off_in_the_step_after_Begin()
     {
         FreezeFrameTime(0.125);
-        var runIn = new EnteringPlayAnimation();
+        var runIn = new EnteringPlayAnimation(_machine.EnteringPlay.StartRoutine);
         runIn.Begin(0f, 0.2f, 15f);
         Assert.Equal(-14f, _motion.WorldPosition.Z);
         runIn.UpdateAnimation();

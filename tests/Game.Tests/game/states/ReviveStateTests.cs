@@ -44,7 +44,7 @@ public class ReviveStateTests : MainSceneTest
     }
 
     [Fact]
-    public void A_revive_from_its_start_to_play_allocates_no_more_than_its_search_for_a_landing_cell()
+    public void A_revive_from_its_start_to_play_allocates_no_more_than_its_search_for_a_landing_cell_outside_the_frames_that_begin_its_sequences()
     {
         EnterRun();
         Host.RunFrames(30);
@@ -57,18 +57,44 @@ public class ReviveStateTests : MainSceneTest
         search = GC.GetAllocatedBytesForCurrentThread() - search;
 
         // The frames of the revive state, from the one it is entered in; the frame play resumes in (the grace
-        // period, play's start) is not the state's.
-        long revive = 0;
+        // period, play's start) is not the state's. The frames that begin a sequence (the script as the state is
+        // entered, the slam and the explosion at the landing) are events, which may make what the sequence needs.
+        long revive = 0, begun = 0;
         ReviveState.EnterReviveState(false, true);
         for (var frame = 0; ; frame++)
         {
             Assert.True(frame < 400, "the revive did not end");
+            long started = Routine.StartedCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             Host.Step();
             if (ReferenceEquals(Machine.CurrentState, Machine.Play))
                 break;
-            revive += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (Routine.StartedCount != started)
+                begun += GC.GetAllocatedBytesForCurrentThread() - before;
+            else
+                revive += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Assert.True(revive <= search, "the revive allocated " + revive + " B, its search " + search + " B");
+        Assert.True(revive <= search, "the revive allocated " + revive + " B (and " + begun + " B in the frames that began its sequences), its search " + search + " B");
+    }
+
+    // The revive's frames: the hero's flight and landing, the state, the slam, the explosion and the beam, on into play.
+    [Fact]
+    public void A_revive_gives_the_same_frames_from_its_start_to_the_beam_going_off()
+    {
+        EnterRun();
+        var slam = Hero.SceneObject.GetComponentInChildren<SlamFx>(true)!;
+        var beam = Machine.ReviveState.ReviveBeam!;
+        Host.RunFrames(30);
+        Hero.StumbleState.Kill(CharacterHitType.Falling, null);
+        Host.Step();
+        var record = new FrameRecord();
+        ReviveState.EnterReviveState(false, true);
+        for (var frame = 0; frame < 240; frame++)
+        {
+            Host.Step();
+            record.Add(Hero.Motion!.WorldPosition, Machine.CurrentState?.GetType().Name, ReviveState.Reviving, slam.SlamsPlayed,
+                beam.ExplosionMeshMorpher!.Enabled, beam.SceneObject.ActiveSelf);
+        }
+        record.AssertDigest("240:b81ee22318b868bb");
     }
 }

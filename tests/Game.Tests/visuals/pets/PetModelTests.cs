@@ -124,4 +124,35 @@ public class PetModelTests : GameEngineTest
         Host.RunFrames(4);
         Assert.False(root.ActiveSelf);
     }
+    // The poof's frames: its count of poofs and whether it shows, from a play through its end (and a play again
+    // before it ended, which runs its own sequence beside the first).
+    [Theory]
+    [InlineData(0f, -1f, "300:e5922739276054bf")]
+    [InlineData(0.05f, -1f, "300:b0afc92567ee4d2f")]
+    [InlineData(0.5f, -1f, "300:c006b9235017f8bd")]
+    [InlineData(0.5f, 0.3f, "300:3de631c599156ec3")]
+    [InlineData(1f, 2.5f, "300:4a5be6951536b64d")]
+    public void A_poof_gives_the_same_frames_from_its_play_to_its_end(float wait, float againAfter, string digest)
+    {
+        var root = new SceneObject("poof");
+        Make<ParticleSystem>("puff", root);
+        var poof = root.AddComponent<PetPoof>();
+        poof.Initialize(new SceneObject("hub").Transform);
+        Host.FrameDelta = 1.0 / 60.0;
+        var record = new FrameRecord();
+        var start = Time.GameTime;
+        var again = againAfter >= 0f;
+        poof.PlayPoof(wait);
+        for (var frame = 0; frame < 300; frame++)
+        {
+            if (again && Time.GameTime - start >= againAfter)
+            {
+                again = false;
+                poof.PlayPoof(wait);
+            }
+            record.Add(poof.Poofs, root.ActiveSelf);
+            Host.Step();
+        }
+        record.AssertDigest(digest);
+    }
 }

@@ -1,29 +1,29 @@
+using System.Collections;
+
 namespace Abilities;
 
 /// <summary>
-/// A finished shot that an effect keeps as its owner until the effect's particle systems have died out; the effect
-/// asks again from its frame update, so a finish starts no routine and allocates nothing.
+/// A finished shot that an effect keeps as its owner until the effect's particle systems have died out: a routine
+/// run on the shot, so that it outlives the effect's own hiding.
 /// </summary>
-internal struct FadingShotHold
+internal static class FadingShotHold
 {
-    private ProjectileController? _shot;
-
-    public void Hold(ProjectileController shot) => _shot = shot;
-
-    /// <summary>Once nothing of the systems lives on, hides the effect and gives the shot back; true when it did.</summary>
-    public bool ReleaseWhenFaded(ParticleSystem[] systems, Mirk.Engine.Behaviour owner)
+    /// <summary>Once nothing of the systems lives on, hides the effect and gives the shot back.</summary>
+    public static IEnumerator ReleaseWhenFaded(ParticleSystem[] systems, Mirk.Engine.Behaviour owner, ProjectileController shot)
     {
-        if (_shot == null)
-            return false;
+        while (AnyAlive(systems))
+            yield return null;
+        owner.SceneObject.SetActive(false);
+        shot.RemoveOwner(owner);
+    }
+
+    private static bool AnyAlive(ParticleSystem[] systems)
+    {
         for (var i = 0; i < systems.Length; i++)
         {
             if (systems[i].IsAlive())
-                return false;
+                return true;
         }
-        var shot = _shot;
-        _shot = null;
-        owner.SceneObject.SetActive(false);
-        shot.RemoveOwner(owner);
-        return true;
+        return false;
     }
 }

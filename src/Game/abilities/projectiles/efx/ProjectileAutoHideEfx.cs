@@ -1,3 +1,5 @@
+using System.Collections;
+
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
@@ -7,8 +9,6 @@ namespace Abilities;
 public class ProjectileAutoHideEfx : MechanicProjectileBehaviour
 {
     [Serialized] private float _minimumDelay;
-    private ProjectileController? _holding;
-    private double _hideAt;
 
     public override void ProjectilePrepared()
     {
@@ -20,23 +20,15 @@ public class ProjectileAutoHideEfx : MechanicProjectileBehaviour
     public override void ProjectileFinished()
     {
         if (_minimumDelay > 0f)
-        {
-            // Timed from the frame update, so a finish allocates nothing.
-            _holding = Projectile;
-            _hideAt = Time.GameTimeAsDouble + _minimumDelay;
-        }
+            Projectile!.StartRoutine(DoHide(Projectile));
         else
-        {
             SceneObject.SetActive(false);
-        }
     }
 
-    protected override void Update()
+    // Run on the shot, so that it outlives the effect's own hiding.
+    private IEnumerator DoHide(ProjectileController shot)
     {
-        if (_holding == null || Time.GameTimeAsDouble < _hideAt)
-            return;
-        var shot = _holding;
-        _holding = null;
+        yield return new WaitSeconds(_minimumDelay);
         SceneObject.SetActive(false);
         shot.RemoveOwner(this);
     }

@@ -5,14 +5,10 @@ using System.Numerics;
 
 namespace Abilities;
 
-/// <summary>
-/// The shot's impact burst: hidden in flight, played at the finish; it holds the shot until the burst has died out,
-/// watched from its own frame update so that a finish allocates nothing.
-/// </summary>
+/// <summary>The shot's impact burst: hidden in flight, played at the finish; it holds the shot until the burst has died out.</summary>
 public class ProjectileImpactParticleEfx : MechanicProjectileBehaviour
 {
     [Serialized] private ParticleSystem[] _particleSystems = [];
-    private FadingShotHold _hold;
 
     public override void ProjectilePrepared() => SceneObject.SetActive(false);
 
@@ -24,11 +20,7 @@ public class ProjectileImpactParticleEfx : MechanicProjectileBehaviour
         Transform.LookAt(Transform.Position - Vector3.UnitZ, Vector3.UnitY);
         for (var i = 0; i < _particleSystems.Length; i++)
             _particleSystems[i].Play();
-        _hold.Hold(Projectile!);
-        ReleaseWhenDone();
+        var shot = Projectile!;
+        shot.StartRoutine(FadingShotHold.ReleaseWhenFaded(_particleSystems, this, shot));
     }
-
-    protected override void Update() => ReleaseWhenDone();
-
-    private void ReleaseWhenDone() => _hold.ReleaseWhenFaded(_particleSystems, this);
 }

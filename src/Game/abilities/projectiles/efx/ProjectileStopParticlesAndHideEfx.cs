@@ -17,7 +17,6 @@ public class ProjectileStopParticlesAndHideEfx : MechanicProjectileBehaviour
     private int _firedSoundHandle;
     [Serialized] private bool _useFadeCurve;
     private Routine? _envelope;
-    private FadingShotHold _hold;
 
     public int FiredSoundHandle => _firedSoundHandle;
 
@@ -62,12 +61,6 @@ public class ProjectileStopParticlesAndHideEfx : MechanicProjectileBehaviour
             Globals.AudioPool?.Stop(_firedSoundHandle);
         for (var i = 0; i < _particleSystems.Length; i++)
             _particleSystems[i].Stop();
-        _hold.Hold(shot);
-        ReleaseWhenDone();
+        shot.StartRoutine(FadingShotHold.ReleaseWhenFaded(_particleSystems, this, shot));
     }
-
-    // The fading particles are watched from the frame update, so a finish allocates nothing.
-    protected override void Update() => ReleaseWhenDone();
-
-    private void ReleaseWhenDone() => _hold.ReleaseWhenFaded(_particleSystems, this);
 }

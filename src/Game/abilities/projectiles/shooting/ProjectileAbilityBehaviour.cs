@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -9,12 +10,10 @@ namespace Abilities;
 /// Turns each activation of its ability into a volley of shots in one, two or three lanes around the hero, or a
 /// rapid-fire burst of volleys; the shots carry the global mechanic sums of the activation.
 /// </summary>
-// After the other behaviours' updates, where a routine's step would run: the late shots of a three-lane volley and
-// the later volleys of a burst go off where their waits would have ended.
-[ExecutionOrder(900)]
 public class ProjectileAbilityBehaviour : AbilityBehaviour
 {
     private const float KLateNeighboursDelay = 0.1f;
+    private static readonly WaitSeconds LateNeighboursWait = new(KLateNeighboursDelay);
 
     [Serialized] private float _rapidFireInterval = 0.3f;
     [Serialized] private ProjectileController? _defaultProjectilePrefab;
@@ -24,8 +23,6 @@ public class ProjectileAbilityBehaviour : AbilityBehaviour
     private DamageDescription _damageType;
     // The activations' tables: one is filled again only once no shot in flight carries it.
     private readonly List<MechanicValues> _tables = new(2);
-    // Volleys whose shots are still to go off, in the order they were started.
-    private readonly List<PendingVolley> _pending = new(4);
 
     public PrefabPool<ProjectileController> ProjectilePool => _projectilePool ??= new PrefabPool<ProjectileController>(Transform, true, true, 12);
 
@@ -51,64 +48,16 @@ public class ProjectileAbilityBehaviour : AbilityBehaviour
         var lanes = Math.Max(1, _mechanics.GetModifierIntValue(AbilityModifierType.MultipleProjectiles));
         var volleys = _mechanics.GetModifierIntValue(AbilityModifierType.RapidFire);
         if (volleys < 1)
-        {
-            Shoot(lanes);
-            return;
-        }
-        Shoot(lanes);
-        PlayShootSound();
-        if (volleys > 1)
-            Pend(new PendingVolley { Lanes = lanes, VolleysLeft = volleys - 1 }, _rapidFireInterval);
+            StartRoutine(DoShoot(lanes));
+        else
+            StartRoutine(DoShootInterval(lanes, volleys));
     }
 
     // A removed ability fires no more: its volleys and bursts end with it.
-    protected override void AbilityUnregistered() => _pending.Clear();
-
-    // They end with the object too, as routines of it would.
-    protected override void OnDisable() => _pending.Clear();
-
-    protected override void Update()
-    {
-        // Entries added while stepping (a burst's three-lane volley) wait for a later frame, as a new routine's would.
-        var count = _pending.Count;
-        var kept = 0;
-        for (var i = 0; i < count && i < _pending.Count; i++)
-        {
-            var volley = _pending[i];
-            if (!volley.Delay.Step())
-            {
-                _pending[kept++] = volley;
-                continue;
-            }
-            if (volley.VolleysLeft > 0)
-            {
-                Shoot(volley.Lanes);
-                PlayShootSound();
-                volley.VolleysLeft--;
-                if (volley.VolleysLeft > 0)
-                {
-                    volley.Delay.Start(_rapidFireInterval);
-                    _pending[kept++] = volley;
-                }
-            }
-            else
-            {
-                PerformShooting(volley.Lane - 1);
-                PerformShooting(volley.Lane + 1);
-                PlayShootSound();
-            }
-        }
-        if (count > _pending.Count)
-            return;
-        // Close the gap before the entries added during the pass.
-        var added = _pending.Count - count;
-        for (var i = 0; i < added; i++)
-            _pending[kept + i] = _pending[count + i];
-        _pending.RemoveRange(kept + added, _pending.Count - (kept + added));
-    }
+    protected override void AbilityUnregistered() => StopAllRoutines();
 
     // One volley: one or two lanes at once; three lanes the hero's first, its neighbours a tenth of a second later.
-    private void Shoot(int lanes)
+    private IEnumerator DoShoot(int lanes)
     {
         var lane = Globals.CharacterMotion?.CurrentLane ?? 0;
         switch (lanes)
@@ -124,16 +73,24 @@ public class ProjectileAbilityBehaviour : AbilityBehaviour
                 if (lanes != 3)
                     EngineLog.LogWarning("BUG: Unsupported lane count " + lanes + ". Falling back to 3 lanes");
                 PerformShooting(lane);
-                Pend(new PendingVolley { Lane = lane }, KLateNeighboursDelay);
-                return;
+                yield return LateNeighboursWait;
+                PerformShooting(lane - 1);
+                PerformShooting(lane + 1);
+                break;
         }
         PlayShootSound();
     }
 
-    private void Pend(PendingVolley volley, float seconds)
+    // A rapid-fire burst: a volley at each interval.
+    private IEnumerator DoShootInterval(int laneCount, int count)
     {
-        volley.Delay.Start(seconds);
-        _pending.Add(volley);
+        var interval = new WaitSeconds(_rapidFireInterval);
+        for (var i = 0; i < count; i++)
+        {
+            StartRoutine(DoShoot(laneCount));
+            PlayShootSound();
+            yield return interval;
+        }
     }
 
     // The table of the last activation is filled again as well when no shot carries it: volleys still to go off take
@@ -184,14 +141,5 @@ public class ProjectileAbilityBehaviour : AbilityBehaviour
             return;
         shot.Prepare(to, ProjectilePool, _mechanics, Ability, _damageType);
         OnShot?.Invoke(shot, lane);
-    }
-
-    // A volley waiting to go off: a three-lane volley's late neighbours of a lane, or a burst's later volleys.
-    private struct PendingVolley
-    {
-        public SteppedDelay Delay;
-        public int Lane;
-        public int Lanes;
-        public int VolleysLeft;
     }
 }

@@ -1,3 +1,5 @@
+using System.Collections;
+
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
@@ -11,7 +13,8 @@ public class MonHit : Behaviour
     [Serialized] private Renderer[] _hitFromFrontArray = [];
     [Serialized] private Transform? _attach;
     private StumbleState? _stumbleState;
-    private readonly FlipBook[] _books = new FlipBook[3];
+    // Each side's flip-book under way.
+    private readonly Routine?[] _books = new Routine?[3];
 
     public void Initialize(Transform defaultParent, Transform chestJnt)
     {
@@ -42,40 +45,24 @@ public class MonHit : Behaviour
         if (n == 0)
             return;
         // Each set plays its own flip-book, so a kill's flash beside a stumble's plays both; a hit on the side
-        // already playing starts that side again.
+        // already playing starts that side again. A flash cut short by the hero's effects going inactive stays as it
+        // was, and does not go on later.
         var d = slot == 2 ? _frontEffectDuration : _sidesEffectDuration;
-        ref var book = ref _books[slot];
-        book.Frame = 0;
-        book.Step = d / n;
-        book.Wait.Start(book.Step);
-        Show(frames, 0);
+        if (_books[slot] is { IsRunning: true } playing)
+            StopRoutine(playing);
+        _books[slot] = StartRoutine(DoFlipBook(frames, d / n));
     }
 
-    protected override void Update()
+    // A frame shows until its share of the duration has passed.
+    private static IEnumerator DoFlipBook(Renderer[] frames, float share)
     {
-        for (var slot = 0; slot < _books.Length; slot++)
+        var wait = new WaitSeconds(share);
+        for (var i = 0; i < frames.Length; i++)
         {
-            ref var book = ref _books[slot];
-            // A frame shows until its share of the duration has passed, as a routine's wait of that share would.
-            if (!book.Wait.Step())
-                continue;
-            var frames = FramesOf(slot);
-            book.Frame++;
-            if (book.Frame < frames.Length)
-            {
-                Show(frames, book.Frame);
-                book.Wait.Start(book.Step);
-                continue;
-            }
-            Show(frames, -1);
+            Show(frames, i);
+            yield return wait;
         }
-    }
-
-    /// <summary>A flash cut short by the hero's effects going inactive stays as it was, and does not go on later.</summary>
-    protected override void OnDisable()
-    {
-        for (var slot = 0; slot < _books.Length; slot++)
-            _books[slot].Wait.Stop();
+        Show(frames, -1);
     }
 
     private Renderer[] FramesOf(int slot) => slot switch
@@ -89,13 +76,5 @@ public class MonHit : Behaviour
     {
         for (var j = 0; j < frames.Length; j++)
             frames[j].Enabled = j == shown;
-    }
-
-    /// <summary>A side's flip-book under way: the frame shown, each frame's share of the duration and its wait.</summary>
-    private struct FlipBook
-    {
-        public int Frame;
-        public float Step;
-        public SteppedDelay Wait;
     }
 }

@@ -15,9 +15,6 @@ public class DamageableKillEffects : Behaviour
     private KillEffectBase? _activeEffect;
     private Damageable? _damageable;
     private FlowObject? _flowObject;
-    // A death played frame by frame by its effect, and the frame it began in (its next step is a frame later).
-    private KillEffectBase? _playing;
-    private int _playingSince;
 
     public KillEffectBase? ActiveEffect => _activeEffect;
 
@@ -79,40 +76,7 @@ public class DamageableKillEffects : Behaviour
             return;
         _flowObject.Lifetime.AddHolder(this);
         IsHolding = true;
-        if (_activeEffect.TryBeginDeath(eventArgs.DamageType, out var running))
-        {
-            if (running)
-            {
-                _playing = _activeEffect;
-                _playingSince = Time.FrameCount;
-            }
-            else
-            {
-                EndDeath();
-            }
-            return;
-        }
         StartRoutine(DoFade(eventArgs.DamageType));
-    }
-
-    protected override void Update()
-    {
-        var effect = _playing;
-        if (effect == null || Time.FrameCount == _playingSince)
-            return;
-        if (!effect.StepDeath())
-            return;
-        _playing = null;
-        EndDeath();
-    }
-
-    // Switched off mid-death, the death stops where it is and lets the run object go.
-    protected override void OnDisable()
-    {
-        if (_playing == null)
-            return;
-        _playing = null;
-        EndDeath();
     }
 
     public KillEffectBase? FindEffect(DamageDescription type)
@@ -137,12 +101,19 @@ public class DamageableKillEffects : Behaviour
         return null;
     }
 
+    // Switched off mid-death, the death stops where it is and still lets the run object go.
     public IEnumerator DoFade(DamageDescription damage)
     {
-        var effect = _activeEffect;
-        if (effect != null)
-            yield return StartRoutine(effect.PlayDeath(damage));
-        EndDeath();
+        try
+        {
+            var effect = _activeEffect;
+            if (effect != null)
+                yield return StartRoutine(effect.PlayDeath(damage));
+        }
+        finally
+        {
+            EndDeath();
+        }
     }
 
     private void EndDeath()

@@ -14,8 +14,6 @@ public class EnemyDissolveEffect : KillEffectBase
 
     [Serialized] private Texture? _dissolveMaskTexture;
     private Material? _dissolveMaterial;
-    private MinionLook? _dying;
-    private float _deathStart;
 
     public Material? DissolveMaterial => _dissolveMaterial;
 
@@ -37,23 +35,10 @@ public class EnemyDissolveEffect : KillEffectBase
 
     public override IEnumerator PlayDeath(DamageDescription damage)
     {
-        TryBeginDeath(damage, out var running);
-        while (running)
-        {
-            yield return null;
-            running = !StepDeath();
-        }
-    }
-
-    /// <summary>The dissolve plays frame by frame from the death's start time kept here, without a routine.</summary>
-    public override bool TryBeginDeath(DamageDescription damage, out bool running)
-    {
         var look = MinionLook;
         var material = _dissolveMaterial;
-        _dying = null;
-        running = false;
         if (look == null || material == null)
-            return true;
+            yield break;
         var current = look.CurrentMaterial;
         if (current != null)
         {
@@ -70,25 +55,16 @@ public class EnemyDissolveEffect : KillEffectBase
             material.EnableKeyword(KScreenColorKeyword);
         material.SetColor(DissolveColorId, DamageColorHelper.GetDissolveColorForDamageType(damage));
         material.SetTexture(DissolveMaskTexId, _dissolveMaskTexture);
-        _dying = look;
-        _deathStart = Time.GameTime;
-        running = !StepDeath();
-        return true;
-    }
-
-    public override bool StepDeath()
-    {
-        var look = _dying;
-        var material = _dissolveMaterial;
-        if (look == null || material == null)
-            return true;
-        var x = Progress(_deathStart, KDissolveSeconds, out var last);
-        material.SetFloat(DissolveThresholdId, KStartThreshold * (1f - x));
-        if (!last)
-            return false;
-        _dying = null;
+        var t0 = Time.GameTime;
+        while (true)
+        {
+            var x = Progress(t0, KDissolveSeconds, out var last);
+            material.SetFloat(DissolveThresholdId, KStartThreshold * (1f - x));
+            if (last)
+                break;
+            yield return null;
+        }
         if (look.DefaultMaterial != null)
             look.UpdateMaterial(look.DefaultMaterial);
-        return true;
     }
 }

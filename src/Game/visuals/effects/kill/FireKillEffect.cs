@@ -14,10 +14,6 @@ public class FireKillEffect : KillEffectBase
     private Material? _dissolveMaterialInstance;
     private Color _enemyColorTint = new(0f, 0f, 0f, 1f);
     private PropertyBlock _materialBlock = null!;
-    // A death played frame by frame: its step, the step's start and the body it plays on.
-    private DeathStep _deathStep;
-    private float _stepStart;
-    private Renderer[] _dyingRenderers = [];
 
     public Color EnemyColorTint => _enemyColorTint;
 
@@ -49,67 +45,26 @@ public class FireKillEffect : KillEffectBase
             look.EyeLidBlinkParent.SetActive(true);
     }
 
+    /// <summary>The flare (skipped on a body already fire-petrified), then the burn, starting in the frame the flare ends.</summary>
     public override IEnumerator PlayDeath(DamageDescription damage)
-    {
-        TryBeginDeath(damage, out var running);
-        while (running)
-        {
-            yield return null;
-            running = !StepDeath();
-        }
-    }
-
-    /// <summary>
-    /// The flare (skipped on a body already fire-petrified) and the burn play frame by frame from state kept here,
-    /// without a routine; the burn starts in the frame the flare ends.
-    /// </summary>
-    public override bool TryBeginDeath(DamageDescription damage, out bool running)
     {
         var look = MinionLook;
         var flow = FlowObject;
-        _deathStep = DeathStep.None;
-        running = false;
         if (look == null || flow == null)
-            return true;
-        _dyingRenderers = look.AllRenderers;
-        if (flow.IsPetrified)
-        {
-            BeginDissolve();
-        }
-        else
+            yield break;
+        var meshes = look.AllRenderers;
+        if (!flow.IsPetrified)
         {
             BeginShading(look);
-            _stepStart = Time.GameTime;
-            _deathStep = DeathStep.Shading;
+            var flareStart = Time.GameTime;
+            while (!StepShading(meshes, flareStart))
+                yield return null;
         }
-        running = !StepDeath();
-        return true;
-    }
-
-    public override bool StepDeath()
-    {
-        var look = MinionLook;
-        if (_deathStep == DeathStep.None || look == null)
-            return true;
-        if (_deathStep == DeathStep.Shading)
-        {
-            if (!StepShading(_dyingRenderers, _stepStart))
-                return false;
-            BeginDissolve();
-        }
-        if (!StepDissolve(_dyingRenderers))
-            return false;
-        _deathStep = DeathStep.None;
-        _dyingRenderers = [];
+        var burnStart = Time.GameTime;
+        while (!StepDissolve(meshes, burnStart))
+            yield return null;
         if (look.DefaultMaterial != null)
             look.UpdateMaterial(look.DefaultMaterial);
-        return true;
-    }
-
-    private void BeginDissolve()
-    {
-        _deathStep = DeathStep.Dissolve;
-        _stepStart = Time.GameTime;
     }
 
     // The flare's material and eyelid; its start is the caller's.
@@ -140,9 +95,9 @@ public class FireKillEffect : KillEffectBase
     }
 
     // One frame of the burn; true in its last frame.
-    private bool StepDissolve(Renderer[] meshes)
+    private bool StepDissolve(Renderer[] meshes, float start)
     {
-        var x = Progress(_stepStart, KDissolveSeconds, out var last);
+        var x = Progress(start, KDissolveSeconds, out var last);
         _materialBlock.Clear();
         _materialBlock.SetFloat(DissolveThresholdId, (1f - x) * 1.5f);
         _materialBlock.SetColor(ColorId, _enemyColorTint);
@@ -157,12 +112,5 @@ public class FireKillEffect : KillEffectBase
         var start = Time.GameTime;
         while (!StepShading(meshes, start))
             yield return null;
-    }
-
-    private enum DeathStep
-    {
-        None,
-        Shading,
-        Dissolve,
     }
 }

@@ -31,20 +31,6 @@ public abstract class KillEffectBase : Behaviour
         yield return StartRoutine(effect.PlayDeath(damage));
     }
 
-    /// <summary>
-    /// Begins a death this effect plays frame by frame over state it keeps, so that a kill starts no routine: the
-    /// first frame is played now, <paramref name="running"/> tells whether later frames follow (see
-    /// <see cref="StepDeath"/>). False when the effect plays its deaths as a routine (<see cref="PlayDeath"/>).
-    /// </summary>
-    public virtual bool TryBeginDeath(DamageDescription damage, out bool running)
-    {
-        running = false;
-        return false;
-    }
-
-    /// <summary>A later frame of a death begun by <see cref="TryBeginDeath"/>; true once the death has ended.</summary>
-    public virtual bool StepDeath() => true;
-
     public virtual IEnumerator PlayPetrify(PetrifyState petrifyType)
     {
         yield return null;

@@ -1,3 +1,5 @@
+using System.Collections;
+
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
@@ -9,13 +11,7 @@ public class MaterialColorLerper : Behaviour, IPoolPrepared
     [Serialized] private Renderer[] _renderers = [];
     private int _colorNameId;
     private PropertyBlock _materialBlock = new();
-    private SteppedDelay _delay;
-    private bool _fading;
-    private float _fadeStart;
-    private float _duration;
-    private Color _from;
-    private Color _to;
-    private bool _autoReset;
+    private Routine? _lerp;
 
     public bool IsLerping { get; private set; }
 
@@ -33,18 +29,13 @@ public class MaterialColorLerper : Behaviour, IPoolPrepared
 
     /// <summary>
     /// After the delay (never in this frame), the renderers take the second material and the colour fades in over
-    /// the duration, stepped once a frame after the frame's updates; a new lerp replaces one under way. Stepped in
-    /// place rather than as a routine, so a lerp allocates nothing.
+    /// the duration; a new lerp replaces one under way, and a lerp ends with its object, left where it was.
     /// </summary>
     public void BeginAsyncLerp(float delay, float duration, Color targetColor, bool autoReset)
     {
-        IsLerping = true;
-        _from = new Color(targetColor.R, targetColor.G, targetColor.B, 0f);
-        _to = new Color(targetColor.R, targetColor.G, targetColor.B, 1f);
-        _duration = duration;
-        _autoReset = autoReset;
-        _fading = false;
-        _delay.Start(delay);
+        if (_lerp is { IsRunning: true })
+            StopRoutine(_lerp);
+        _lerp = StartRoutine(DoLerp(delay, duration, targetColor, autoReset));
     }
 
     /// <summary>
@@ -63,37 +54,27 @@ public class MaterialColorLerper : Behaviour, IPoolPrepared
         }
     }
 
-    protected override void LateUpdate()
+    private IEnumerator DoLerp(float delay, float duration, Color targetColor, bool autoReset)
     {
-        if (_delay.Step())
-        {
-            foreach (var renderer in _renderers)
-                renderer.SharedMaterial = _lerpMaterial;
-            _fadeStart = Time.GameTime;
-            _fading = true;
-        }
-        if (_fading)
-            StepFade();
-    }
-
-    // A lerp ends with the object, as a routine of it would: it is left where it was.
-    protected override void OnDisable()
-    {
-        _delay.Stop();
-        _fading = false;
-    }
-
-    private void StepFade()
-    {
-        var t = KillEffectSteps.Progress(_fadeStart, _duration, out var last);
-        _materialBlock.Clear();
-        _materialBlock.SetColor(_colorNameId == 0 ? Shader.PropertyId("_Color") : _colorNameId, Color.Lerp(_from, _to, t * t * t));
+        IsLerping = true;
+        var from = new Color(targetColor.R, targetColor.G, targetColor.B, 0f);
+        var to = new Color(targetColor.R, targetColor.G, targetColor.B, 1f);
+        yield return new WaitSeconds(delay);
         foreach (var renderer in _renderers)
-            renderer.SetPropertyBlock(_materialBlock);
-        if (!last)
-            return;
-        _fading = false;
-        if (_autoReset)
+            renderer.SharedMaterial = _lerpMaterial;
+        var t0 = Time.GameTime;
+        while (true)
+        {
+            var t = KillEffectSteps.Progress(t0, duration, out var last);
+            _materialBlock.Clear();
+            _materialBlock.SetColor(_colorNameId == 0 ? Shader.PropertyId("_Color") : _colorNameId, Color.Lerp(from, to, t * t * t));
+            foreach (var renderer in _renderers)
+                renderer.SetPropertyBlock(_materialBlock);
+            if (last)
+                break;
+            yield return null;
+        }
+        if (autoReset)
             ResetMaterial();
         IsLerping = false;
     }

@@ -1,6 +1,7 @@
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
+using System.Collections;
 using System.Numerics;
 
 /// <summary>
@@ -31,12 +32,7 @@ public class ShatterEfx : Behaviour
     private Texture? _currentTex;
     private Color _alphaColorCurrent;
     private PropertyBlock _materialBlock = null!;
-    private EfxPhase _phase;
-    private float _timer;
-    private int _efxFrame;
-    private bool _poison;
-    private bool _goon;
-    private PotPiece[] _pieces = [];
+    private Routine? _efx;
 
     public PieceSet? ActivePieceSet => _activePieceSet;
 
@@ -107,71 +103,51 @@ public class ShatterEfx : Behaviour
         IsShattering = true;
         SetAll(_hideOnImpact, false);
         SetAll(_showOnImpact, true);
-        BeginEfx();
+        // A shatter started again replaces the burst under way; a burst ends with its object, not let go.
+        if (_efx is { IsRunning: true })
+            StopRoutine(_efx);
+        _efx = StartRoutine(DoEFX());
     }
 
-    /// <summary>
-    /// The burst: the pieces fly for the shatter's seconds, then fly on and fade for the fade's seconds; stepped in
-    /// place, the first step at once and then one a frame from the next frame on, so a shatter allocates nothing.
-    /// </summary>
-    private void BeginEfx()
+    /// <summary>The burst: the pieces fly for the shatter's seconds, then fly on and fade for the fade's seconds.</summary>
+    public IEnumerator DoEFX()
     {
-        _pieces = _activePieceSet?.Pieces ?? [];
-        _poison = Character.InstanceOrNull?.PowerupState.HasPowerupType(PowerupType.PoisonBlade) ?? false;
+        var pieces = _activePieceSet?.Pieces ?? [];
+        var poison = Character.InstanceOrNull?.PowerupState.HasPowerupType(PowerupType.PoisonBlade) ?? false;
         if (_useFlowobjMainTex)
         {
             _currentTex = _flowObject?.Renderer?.SharedMaterial?.MainTexture;
             _materialBlock.Clear();
             _materialBlock.SetTexture(MainTexId, _currentTex);
-            if (_poison)
+            if (poison)
             {
                 _materialBlock.SetColor(TintColorId, PoisonGreen);
                 _materialBlock.SetFloat(ColorMultiplierId, 5f);
             }
-            foreach (var piece in _pieces)
+            foreach (var piece in pieces)
                 piece.Renderer?.SetPropertyBlock(_materialBlock);
         }
-        _goon = SceneObject.GetComponentInParent<ArmedGoon>() != null;
-        if (_goon)
+        var goon = SceneObject.GetComponentInParent<ArmedGoon>() != null;
+        if (goon)
         {
             Transform.LocalScale = new Vector3(2.2f);
             Transform.LocalPosition = new Vector3(0f, 2.7f, 0f);
         }
-        _phase = EfxPhase.Shatter;
-        _timer = 0f;
-        _efxFrame = Time.FrameCount;
-        StepEfx();
-    }
-
-    protected override void Update()
-    {
-        if (_phase != EfxPhase.None && Time.FrameCount > _efxFrame)
-            StepEfx();
-    }
-
-    // A burst ends with its object, as a routine of it would: it is not stepped further, nor let go.
-    protected override void OnDisable() => _phase = EfxPhase.None;
-
-    private void StepEfx()
-    {
-        if (_phase == EfxPhase.Shatter)
+        var timer = 0f;
+        while (timer < _shatterDuration)
         {
-            if (_timer < _shatterDuration)
-            {
-                _timer += Time.DeltaTime;
-                SimulatePieceMovement();
-                return;
-            }
-            _phase = EfxPhase.Fade;
-            _timer = 0f;
+            timer += Time.DeltaTime;
+            SimulatePieceMovement();
+            yield return null;
         }
-        if (_timer < _fadeDuration)
+        timer = 0f;
+        while (timer < _fadeDuration)
         {
-            _timer += Time.DeltaTime;
-            var f = MathF.Min(1f, _timer / _fadeDuration);
-            var greenFade = _poison && _useFlowobjMainTex;
+            timer += Time.DeltaTime;
+            var f = MathF.Min(1f, timer / _fadeDuration);
+            var greenFade = poison && _useFlowobjMainTex;
             _alphaColorCurrent = greenFade ? Color.Lerp(PoisonGreen, PoisonFadeEnd, f) : Color.Lerp(Color.White, FadeEnd, f);
-            foreach (var piece in _pieces)
+            foreach (var piece in pieces)
             {
                 _materialBlock.Clear();
                 if (greenFade)
@@ -182,13 +158,11 @@ public class ShatterEfx : Behaviour
                 piece.Renderer?.SetPropertyBlock(_materialBlock);
             }
             SimulatePieceMovement();
-            return;
+            yield return null;
         }
-        _phase = EfxPhase.None;
-        foreach (var piece in _pieces)
+        foreach (var piece in pieces)
             piece.Renderer?.SetPropertyBlock(null);
-        _pieces = [];
-        if (_goon)
+        if (goon)
         {
             Transform.LocalScale = new Vector3(2f);
             Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
@@ -217,13 +191,6 @@ public class ShatterEfx : Behaviour
             if (o != null)
                 o.SetActive(active);
         }
-    }
-
-    private enum EfxPhase
-    {
-        None,
-        Shatter,
-        Fade,
     }
 
     /// <summary>One alternative set of pieces.</summary>

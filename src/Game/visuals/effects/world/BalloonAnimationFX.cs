@@ -1,3 +1,5 @@
+using System.Collections;
+
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
@@ -5,16 +7,13 @@
 public class BalloonAnimationFX : Behaviour
 {
     public const float ExplodeDuration = 0.5f;
+    private static readonly WaitSeconds ExplodeWait = new(ExplodeDuration);
 
     [Serialized] private PropModel? _model;
     [Serialized] private SceneObject? _breakEffectRoot;
     [Serialized] private Animator? _animator;
     private readonly int ExplodeTrigger = Animator.Hash("Explode");
     private FlowObject? _flowObject;
-    // The burst's hold on its run object, let go in the frame a routine's wait of the explosion's time would end; a
-    // wait stepped here makes no routine, so a burst in play allocates nothing.
-    private SteppedDelay _release;
-    private FlowObject? _held;
 
     protected override void Awake()
     {
@@ -38,23 +37,13 @@ public class BalloonAnimationFX : Behaviour
         if (_flowObject == null)
             return;
         _flowObject.Lifetime.AddHolder(this);
-        _held = _flowObject;
-        _release.Start(ExplodeDuration);
+        StartRoutine(DoRelease(_flowObject));
     }
 
-    protected override void Update()
+    // The hold ends with the explosion; a burst cut short by its object's hiding keeps its hold.
+    private IEnumerator DoRelease(FlowObject flowObject)
     {
-        if (!_release.Step())
-            return;
-        var held = _held;
-        _held = null;
-        held?.Lifetime.RemoveHolder(this);
-    }
-
-    // As a routine stops with its object: a burst cut short keeps its hold.
-    protected override void OnDisable()
-    {
-        _release.Stop();
-        _held = null;
+        yield return ExplodeWait;
+        flowObject.Lifetime.RemoveHolder(this);
     }
 }
