@@ -773,6 +773,7 @@ public class UILabel : UIWidget
     {
         LanguageHooks = null;
         ReferenceFontProvider = null;
+        _defaultFont = null;
     }
 
     private static int EvenCeiling(float value)

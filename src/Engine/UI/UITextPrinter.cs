@@ -24,7 +24,6 @@ public static class UITextPrinter
 
     private static readonly List<Color> Colors = new();
     private static readonly StringBuilder Builder = new();
-    private static readonly List<int> LineQuads = new();
 
     /// <summary>The pen's x (alignment applied) at each quad of the last print, for laying text on a curve.</summary>
     internal static readonly List<float> QuadPens = new();
@@ -151,7 +150,6 @@ public static class UITextPrinter
         printedIcons.Clear();
         Colors.Clear();
         Builder.Clear();
-        LineQuads.Clear();
         QuadPens.Clear();
     }
 
@@ -385,7 +383,6 @@ public static class UITextPrinter
         int firstVertex = verts.Count;
         Colors.Clear();
         Colors.Add(tint);
-        LineQuads.Clear();
         bool textured = isTextured;
         Texture? texture = dynamicFont is not null ? dynamicFont.texture : Bitmap?.texture;
         float lineHeight = finalLineHeight - spacingY;
@@ -407,7 +404,6 @@ public static class UITextPrinter
                 line++;
                 lineFirstVertex = verts.Count;
                 lineFirstIcon = printedIcons.Count;
-                LineQuads.Clear();
                 continue;
             }
             char c = text[i];
