@@ -302,6 +302,13 @@ public static class UITextPrinter
             // The word is wider than the whole line.
             if (!breakWords)
             {
+                // The line opened for the word stays out of the text.
+                if (lineEmpty)
+                {
+                    sb.Length = lineStart;
+                    if (sb.Length > 0 && sb[^1] == '\n')
+                        sb.Length--;
+                }
                 fits = false;
                 break;
             }
@@ -458,6 +465,10 @@ public static class UITextPrinter
             if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
                 codepoint = char.ConvertToUtf32(c, text[++i]);
             float advance = AdvanceOf(codepoint, previous, style);
+            // Kerning moves the glyph itself closer to the one before.
+            float kerning = advance - AdvanceOf(codepoint, 0, style);
+            x += kerning;
+            advance -= kerning;
             float glyphScale = style.Script != 0 ? 0.75f : 1f;
             float lift = style.Script == 1 ? -lineHeight * 0.25f : style.Script == 2 ? lineHeight * 0.25f : 0f;
             if (!textured)
