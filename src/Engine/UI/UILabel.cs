@@ -731,14 +731,12 @@ public class UILabel : UIWidget
     protected override void OnEnable()
     {
         base.OnEnable();
-        Resubscribe();
+        Resubscribe(true);
     }
 
     protected override void OnDisable()
     {
-        if (_subscribed is not null)
-            _subscribed.atlasRebuilt -= OnAtlasRebuilt;
-        _subscribed = null;
+        Resubscribe(false);
         base.OnDisable();
     }
 
@@ -749,9 +747,11 @@ public class UILabel : UIWidget
     }
 
     // Listens to the atlas of the dynamic font in use, which moves every glyph when it is packed again.
-    private void Resubscribe()
+    private void Resubscribe() => Resubscribe(IsActiveAndEnabled);
+
+    private void Resubscribe(bool listening)
     {
-        DynamicFont? font = IsActiveAndEnabled ? trueTypeFont : null;
+        DynamicFont? font = listening ? trueTypeFont : null;
         if (ReferenceEquals(font, _subscribed))
             return;
         if (_subscribed is not null)

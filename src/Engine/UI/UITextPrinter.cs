@@ -247,16 +247,9 @@ public static class UITextPrinter
                 i++;
             int spaces = i - spaceStart;
             float spaceWidth = spaces * (AdvanceOf(' ', 0, style) + spacingX);
-            if (i >= text.Length)
+            if (i >= text.Length || text[i] == '\n')
             {
-                if (lineWidth + spaceWidth - spacingX <= regionWidth + Tolerance)
-                    sb.Append(' ', spaces);
-                break;
-            }
-            if (text[i] == '\n')
-            {
-                if (lineWidth + spaceWidth - spacingX <= regionWidth + Tolerance)
-                    sb.Append(' ', spaces);
+                AppendSpaces(sb, spaces, style, ref lineWidth);
                 continue;
             }
 
@@ -285,8 +278,7 @@ public static class UITextPrinter
             }
             else
             {
-                sb.Append(' ', spaces);
-                lineWidth += spaceWidth;
+                AppendSpaces(sb, spaces, style, ref lineWidth);
             }
 
             if (lineWidth + wordWidth - spacingX <= regionWidth + Tolerance)
@@ -318,7 +310,7 @@ public static class UITextPrinter
             while (k < wordEnd)
             {
                 int length = Step(text, k, wordEnd, ref style, out float advance, previous, out int codepoint);
-                if (!lineEmpty && advance > 0f && lineWidth + advance - spacingX > regionWidth + Tolerance)
+                if (lineWidth > 0f && advance > 0f && lineWidth + advance - spacingX > regionWidth + Tolerance)
                 {
                     if (lines == lineLimit)
                     {
@@ -353,6 +345,17 @@ public static class UITextPrinter
         if (rightToLeft)
             finalText = ReverseLines(finalText);
         return fits;
+    }
+
+    // Appends the spaces that fit the rest of the line; those that do not are dropped.
+    private static void AppendSpaces(StringBuilder sb, int spaces, in CodeStyle style, ref float lineWidth)
+    {
+        float space = AdvanceOf(' ', 0, style) + spacingX;
+        for (int k = 0; k < spaces && lineWidth + space - spacingX <= regionWidth + Tolerance; k++)
+        {
+            sb.Append(' ');
+            lineWidth += space;
+        }
     }
 
     /// <summary>Width of the widest line (without the last character's spacing) and height of the lines of already wrapped text.</summary>
@@ -585,7 +588,7 @@ public static class UITextPrinter
                 }
             }
             if (c >= '\u3000')
-                return i == start ? i + 1 : i;
+                return i > start ? i : char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]) ? i + 2 : i + 1;
             UIFontSymbol? symbol = MatchSymbol(text, i);
             i += symbol is not null ? symbol.sequence.Length : char.IsHighSurrogate(c) && i + 1 < text.Length ? 2 : 1;
         }

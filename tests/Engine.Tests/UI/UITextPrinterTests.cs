@@ -1,4 +1,5 @@
 using System.Numerics;
+using CsCheck;
 
 namespace Mirk.Engine.Tests.UI;
 
@@ -175,5 +176,32 @@ public sealed class UITextPrinterTests : EngineTest
         int n = UITextPrinter.CharacterIndexAt(text, new Vector2(7f, -15f));
         Assert.Equal(text.IndexOf("now", StringComparison.Ordinal) + 1, n);
         Assert.Null(UITextPrinter.UrlAt(text, n));
+    }
+
+    private static readonly Gen<string> Token = Gen.OneOf(
+        Gen.String[Gen.Char['a', 'z'], 1, 14],
+        Gen.OneOf(" ", "  ", "\n", "[ff0000]", "[-]", "[b]", "[/b]", "[url=x]", "[/url]", "[zz]", "\u65e5", "\ud83d\ude00", "AV"));
+
+    private static readonly Gen<string> Text = Token.Array[0, 24].Select(tokens => string.Concat(tokens));
+
+    private static string Letters(string text) =>
+        string.Concat(UITextPrinter.StripCodes(text).Where(c => c is not ' ' and not '\n'));
+
+    [Fact]
+    public void Any_text_wraps_into_lines_no_wider_than_the_region_and_loses_only_what_could_not_fit()
+    {
+        Gen.Select(Text, Gen.Int[6, 120], Gen.Bool).Sample((text, width, wordBreak) =>
+        {
+            SetUp(width, 1000000);
+            bool fits = UITextPrinter.Wrap(text, out string final, false, false, wordBreak);
+            foreach (string line in final.Split('\n'))
+            {
+                if (UITextPrinter.MeasurePrinted(line).X > width + 0.01f)
+                    return false;
+            }
+            string before = Letters(text), after = Letters(final);
+            // Splitting words loses nothing; otherwise the text ends before the first word too long for a line.
+            return wordBreak ? fits && after == before : after.Length <= before.Length && before.StartsWith(after, StringComparison.Ordinal) && fits == (after == before);
+        }, threads: 1); // The printer's state is shared: one print at a time, as in the frame.
     }
 }
