@@ -125,6 +125,86 @@ public sealed class UITextPrinterTests : EngineTest
         Assert.Equal("ab cd", UITextPrinter.StripCodes("[b]a[ff0000]b[-][/b] [url=x]c[/url][sup]d[/sup]"));
     }
 
+    private static List<Vector3> Printed(string text, List<Color>? cols = null, List<Vector2>? uvs = null)
+    {
+        var verts = new List<Vector3>();
+        UITextPrinter.Print(text, verts, uvs ?? new List<Vector2>(), cols ?? new List<Color>());
+        return verts;
+    }
+
+    [Fact]
+    public void Style_codes_underline_strike_embolden_slant_and_shrink_glyphs()
+    {
+        SetUp(200);
+        Assert.Equal(2 * 4, Printed("a[u]b[/u]").Count - 4);
+        Assert.Equal(2 * 4, Printed("a[s]b[/s]").Count - 4);
+        // Bold without a bold face prints the glyph again a little to the right.
+        var bold = Printed("[b]a[/b]");
+        Assert.Equal(8, bold.Count);
+        Assert.True(bold[4].X > bold[0].X);
+        // Italic slants: the top edge leans right of the bottom one.
+        var italic = Printed("[i]a[/i]");
+        Assert.True(italic[1].X > italic[0].X);
+        // Sub and superscript glyphs print at three quarters, below and above the plain one.
+        var plain = Printed("a");
+        var sub = Printed("[sub]a[/sub]");
+        var sup = Printed("[sup]a[/sup]");
+        Assert.Equal(0.75f * (plain[2].X - plain[0].X), sub[2].X - sub[0].X, 4);
+        Assert.True(sub[1].Y < plain[1].Y && sup[1].Y > plain[1].Y);
+    }
+
+    [Fact]
+    public void Gradients_premultiplying_and_justified_lines_change_colours_and_places()
+    {
+        SetUp(60);
+        UITextPrinter.gradient = true;
+        UITextPrinter.gradientTop = Color.White;
+        UITextPrinter.gradientBottom = Color.Black;
+        UITextPrinter.tint = new Color(1f, 0f, 0f, 0.5f);
+        var cols = new List<Color>();
+        Printed("a", cols);
+        // The box runs from 1 to 9 below the line's top in a 12 high line.
+        Assert.Equal(new Color(11f / 12f, 0f, 0f, 0.5f), cols[1]);
+        Assert.Equal(new Color(3f / 12f, 0f, 0f, 0.5f), cols[0]);
+
+        UITextPrinter.gradient = false;
+        UITextPrinter.premultiply = true;
+        cols.Clear();
+        Printed("a", cols);
+        Assert.Equal(new Color(0.5f, 0f, 0f, 0.5f), cols[0]);
+
+        // A justified line spreads its glyphs to the full width (the last glyph ends its advance at 60); the last line stays left.
+        UITextPrinter.premultiply = false;
+        UITextPrinter.alignment = UITextAlignment.Justified;
+        var verts = Printed("abcdefgh\nab");
+        Assert.Equal(0f, verts[0].X);
+        Assert.Equal(60f - 1f, verts[7 * 4 + 2].X, 4);
+        Assert.Equal(6f, verts[9 * 4].X);
+    }
+
+    [Fact]
+    public void A_font_in_an_atlas_samples_its_sprite_and_a_replaced_font_prints_as_its_replacement()
+    {
+        SetUp(200);
+        UIFont font = UITextPrinter.bitmapFont!;
+        var atlas = DataAsset.Create<UIAtlas>();
+        atlas.texture = new Texture(128, 128);
+        atlas.sprites = [new UIAtlasSprite { name = "font", x = 64, y = 32, width = 64, height = 64 }];
+        font.atlas = atlas;
+        font.spriteName = "font";
+        var uvs = new List<Vector2>();
+        Printed(" !", null, uvs);
+        // "!" is the table's second glyph, at (6, 0) in the font's own pixels.
+        Assert.Equal(new Vector2(70f / 128f, 1f - (32f + 8f) / 128f), uvs[0]);
+
+        var big = BitmapFont.CreateFixed("Big", 10, 20, 9);
+        var wrapper = DataAsset.Create<UIFont>();
+        wrapper.replacement = UIFont.FromBitmap(big);
+        UITextPrinter.bitmapFont = wrapper;
+        Assert.Equal(new Vector2(18f, 20f), UITextPrinter.MeasurePrinted("ab"));
+        Assert.False(UITextPrinter.isTextured);
+    }
+
     public static TheoryData<string, int> Codes => new()
     {
         { "[ff0000]", 8 }, { "[ff000080]", 10 }, { "[-]", 3 }, { "[b]", 3 }, { "[/i]", 4 }, { "[u]", 3 }, { "[/s]", 4 },
