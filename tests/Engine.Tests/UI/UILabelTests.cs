@@ -280,4 +280,30 @@ public sealed class UILabelTextTests : EngineTest
         Assert.Equal("shop", label.GetUrlAtPosition(world));
         Assert.Null(label.GetUrlAtPosition(label.Transform.TransformPoint(new Vector3(2f, -5f, 0f))));
     }
+
+    [Fact]
+    public void Labels_recoloured_every_frame_fill_again_without_allocating()
+    {
+        var outlined = Label("[ff0000]Score[-] 1200 [b]x2[/b]", 200, 20, UILabelOverflow.ClampContent);
+        outlined.effectStyle = UILabelEffect.Outline8;
+        outlined.applyGradient = true;
+        var dynamic = Make<UILabel>("dynamic", outlined.Transform.Parent!.SceneObject);
+        dynamic.trueTypeFont = DynamicFont.FromData("font", [1]);
+        dynamic.SetSize(200, 40);
+        dynamic.text = "Coins 42";
+        dynamic.effectStyle = UILabelEffect.Shadow;
+        Host.RunFrames(3);
+        float alpha = 1f;
+        Assert.Equal(0, SteadyAllocation.Least(() =>
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                alpha -= 0.01f;
+                outlined.alpha = alpha;
+                dynamic.color = new Color(1f, alpha, 1f, 1f);
+                Host.Step();
+            }
+        }));
+        Assert.Equal("Score1200x2", UIKit.Recorder.TextOf(outlined));
+    }
 }
