@@ -68,6 +68,11 @@ public sealed class DynamicFont : DataAsset
             char c = text[i];
             if (c == '[')
             {
+                // Underlines and strike-throughs are drawn with the "_" and "-" glyphs.
+                if (text.AsSpan(i).StartsWith("[u]", StringComparison.Ordinal))
+                    PrepareOne('_', size, style);
+                else if (text.AsSpan(i).StartsWith("[s]", StringComparison.Ordinal))
+                    PrepareOne('-', size, style);
                 int change = StyleCode(text, i, out int length);
                 if (change != 0)
                 {

@@ -26,6 +26,9 @@ public sealed class DynamicFontTests : EngineTest
         Assert.Equal(regular, italic);
         Assert.NotEqual((regular.X, regular.Y), (bold.X, bold.Y));
         Assert.False(font.TryGetGlyph('z', 12, UIFontStyle.Normal, out _));
+        // Underlines and strike-throughs need the glyphs they are drawn with.
+        font.Prepare("[u]a[/u][s]a[/s]", 12, UIFontStyle.Normal);
+        Assert.True(font.TryGetGlyph('_', 12, UIFontStyle.Normal, out _) && font.TryGetGlyph('-', 12, UIFontStyle.Normal, out _));
 
         // The atlas holds each glyph's coverage as alpha at its rectangle (rows from the top).
         Assert.Equal((6, 9, 0, 3, 7), (regular.Width, regular.Height, regular.OffsetX, regular.OffsetY, regular.Advance));
