@@ -442,7 +442,11 @@ public class UILabel : UIWidget
     /// </summary>
     public void ProcessText() => ProcessText(false, true);
 
-    /// <summary>Wraps and measures the text if due: from the requested size down by two while it does not fit under <see cref="UILabelOverflow.ShrinkContent"/>.</summary>
+    /// <summary>
+    /// Wraps and measures the text if due: from the requested size down by two while it does not fit under
+    /// <see cref="UILabelOverflow.ShrinkContent"/>. Sizes never come from the transform's scale here, so
+    /// <paramref name="legacyMode"/> and <paramref name="full"/> change nothing; callers keep their form.
+    /// </summary>
     public void ProcessText(bool legacyMode, bool full)
     {
         if (!_processDue || _processing) return;

@@ -306,4 +306,19 @@ public sealed class UILabelTextTests : EngineTest
         }));
         Assert.Equal("Score1200x2", UIKit.Recorder.TextOf(outlined));
     }
+
+    [Fact]
+    public void A_starting_label_takes_the_reference_font_in_place_of_its_own()
+    {
+        UIFont reference = TestFonts.Fixed();
+        UILabel.ReferenceFontProvider = () => reference;
+        var root = Make<UIRoot>("UI");
+        var label = Make<UILabel>("label", root.SceneObject);
+        label.trueTypeFont = DynamicFont.FromData("font", [1]);
+        label.text = "ab";
+        Host.Step();
+        Assert.Equal((reference, null), (label.bitmapFont, label.trueTypeFont));
+        Assert.Equal(10, label.defaultFontSize);
+        Assert.Same(reference.texture, label.mainTexture);
+    }
 }
