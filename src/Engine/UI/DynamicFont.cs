@@ -19,6 +19,7 @@ public sealed class DynamicFont : DataAsset
     private readonly List<long> _packOrder = new();
     private readonly List<int> _missing = new();
     private Texture? _texture;
+    private byte[] _rgba = [];
     private bool _reportedUnreadable;
 
     /// <summary>Raised after the atlas was packed again: glyph rectangles (and perhaps the texture's size) changed.</summary>
@@ -49,6 +50,16 @@ public sealed class DynamicFont : DataAsset
             boldPath is null ? null : File.ReadAllBytes(boldPath),
             italicPath is null ? null : File.ReadAllBytes(italicPath),
             boldItalicPath is null ? null : File.ReadAllBytes(boldItalicPath));
+
+    /// <summary>A font from TrueType files of the content folder's Fonts (for example "DejaVuSans.ttf").</summary>
+    public static DynamicFont FromContent(string regular, string? bold = null, string? italic = null, string? boldItalic = null)
+    {
+        string folder = Path.Combine(Application.ContentPath, "Fonts");
+        return FromFiles(Path.Combine(folder, regular),
+            bold is null ? null : Path.Combine(folder, bold),
+            italic is null ? null : Path.Combine(folder, italic),
+            boldItalic is null ? null : Path.Combine(folder, boldItalic));
+    }
 
     /// <summary>Whether the font has a face of its own for the style (otherwise it draws the regular one).</summary>
     public bool HasFace(UIFontStyle style) => _faces[(int)style] is not null;
@@ -195,12 +206,16 @@ public sealed class DynamicFont : DataAsset
         int size = 256;
         while (!Fits(size) && size < MaxAtlasSize)
             size *= 2;
-        var rgba = new byte[size * size * 4];
+        // The pixels are kept for the next packing: an atlas of thousands of glyphs is packed often while prebaking.
+        if (_rgba.Length != size * size * 4)
+            _rgba = new byte[size * size * 4];
+        byte[] rgba = _rgba;
         for (int i = 0; i < rgba.Length; i += 4)
         {
             rgba[i] = 255;
             rgba[i + 1] = 255;
             rgba[i + 2] = 255;
+            rgba[i + 3] = 0;
         }
         int x = Padding, y = Padding, shelf = 0;
         foreach (long key in _packOrder)

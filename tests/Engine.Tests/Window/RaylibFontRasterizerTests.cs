@@ -49,4 +49,19 @@ public sealed class RaylibFontRasterizerTests : EngineTest
         var bold = root.Transform.Find("DejaVuSans-Bold.ttf")!.SceneObject.GetComponent<UILabel>()!;
         Assert.True(bold.printedSize.X > regular.printedSize.X);
     }
+
+    [Fact]
+    public void Every_shipped_font_reads_and_comes_with_its_licence()
+    {
+        string folder = Path.Combine(RepoContent.Path, "Fonts");
+        string[] fonts = Directory.GetFiles(folder, "*.ttf");
+        Assert.NotEmpty(fonts);
+        foreach (string font in fonts)
+        {
+            string family = Path.GetFileNameWithoutExtension(font).Split('-')[0];
+            Assert.True(Rasterizer.Rasterize(File.ReadAllBytes(font), 16, ['A']) is [{ Coverage.Length: > 0 }], font);
+            string licence = family.StartsWith("DejaVu", StringComparison.Ordinal) ? "DejaVu-LICENSE.txt" : family + "-LICENSE.txt";
+            Assert.True(File.Exists(Path.Combine(folder, licence)), font + " has no " + licence);
+        }
+    }
 }
