@@ -450,7 +450,7 @@ public static class UITextPrinter
                 {
                     printedIcons.Add((symbol, new Vector2(sx, sy), line));
                 }
-                else if (!hidden && textured && texture is not null && SymbolRect(symbol, out int rx, out int ry))
+                else if (!hidden && textured && dynamicFont is null && texture is not null && SymbolRect(symbol, out int rx, out int ry))
                 {
                     Color sc = symbolStyle == UISymbolStyle.Colored ? color : new Color(1f, 1f, 1f, color.A);
                     AddGlyphQuad(verts, uvs, cols, sx, sy - symbol.height * scale, sx + symbol.width * scale, sy,
@@ -701,7 +701,7 @@ public static class UITextPrinter
             return null;
         if (SymbolMatcher is { } matcher)
             return matcher(text, offset, text.Length);
-        return Bitmap?.MatchSymbol(text, offset, text.Length);
+        return bitmapFont?.resolved.MatchSymbol(text, offset, text.Length);
     }
 
     private static bool SymbolRect(UIFontSymbol symbol, out int x, out int y)
