@@ -111,6 +111,7 @@ public sealed class DesktopHost : IDisposable
             Render = backend,
             Gui = new RaylibGuiBackend(),
             WidgetKit = _kit,
+            FontRasterizer = new RaylibFontRasterizer(),
             ScreenCapture = new RaylibFrameGrabber(),
             UrlOpener = new XdgUrlOpener(),
             Audio = RaylibAudioDevice.Open(clock),

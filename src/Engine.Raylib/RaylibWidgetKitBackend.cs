@@ -50,8 +50,8 @@ public sealed class RaylibWidgetKitBackend : IWidgetKitBackend
             RlColor c = RaylibSpace.ToRaylib(dc.cols[i]);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             Vector2 uv = dc.uvs[i];
-            // The engine's texture rows run from the bottom.
-            Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
+            // Uploaded rows keep the engine's order (row 0 at the bottom) as the GPU's first rows, so v maps as it is.
+            Rlgl.TexCoord2f(uv.X, uv.Y);
             Vector2 p = dc.verts[i];
             Rlgl.Vertex2f(p.X, height - p.Y);
         }

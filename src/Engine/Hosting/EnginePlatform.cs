@@ -22,6 +22,7 @@ public sealed class EnginePlatform
     private IResourceProvider? _projectFiles;
     private DeviceProfile _device = new();
     private IWidgetKitBackend _widgetKit = UIKit.Recorder;
+    private IFontRasterizer _fontRasterizer = new FixedMetricFontRasterizer();
     private IHttpTransport _http = HttpClientTransport.Shared;
     private IAudioBackend? _audio;
     private IFrameGrabber? _screenCapture;
@@ -152,6 +153,13 @@ public sealed class EnginePlatform
     {
         get => _widgetKit;
         set => _widgetKit = Unsealed(value ?? throw new ArgumentNullException(nameof(value)));
+    }
+
+    /// <summary>What rasterises the dynamic fonts of labels: the window's own; headless the fixed-metric stand-in unless a run is given the window's.</summary>
+    public IFontRasterizer FontRasterizer
+    {
+        get => _fontRasterizer;
+        set => _fontRasterizer = Unsealed(value ?? throw new ArgumentNullException(nameof(value)));
     }
 
     /// <summary>What sends web requests: the shared sockets client; headless an empty script, so tests reach no network unless they choose to.</summary>

@@ -42,6 +42,8 @@ public static class UIKit
         UIPanel.ResetAll();
         UIWidget.ResetAll();
         UIRoot.ResetAll();
+        UILabel.ResetHooks();
+        UITextPrinter.Reset();
         Frame.Clear();
         Recorder.Render(Frame);
     }

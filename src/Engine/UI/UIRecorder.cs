@@ -43,6 +43,20 @@ public sealed class UIRecorder : IWidgetKitBackend
     public string TextOf(UIWidget widget)
     {
         var text = new StringBuilder();
+        // A label knows the characters of its glyph quads, whatever its font's texture and effect copies.
+        if (widget is UILabel label)
+        {
+            foreach (var dc in _drawCalls)
+            {
+                if (dc.TryGetRange(label, out _, out int drawn) && drawn > 0)
+                {
+                    foreach (int c in label.PrintedCharacters)
+                        text.Append(char.ConvertFromUtf32(c));
+                    break;
+                }
+            }
+            return text.ToString();
+        }
         foreach (var dc in _drawCalls)
         {
             if (!dc.isText || !dc.TryGetRange(widget, out int first, out int count))

@@ -7,4 +7,6 @@ public enum UITextAlignment
     Left = 1,
     Center = 2,
     Right = 3,
+    /// <summary>Lines that fill most of the width are spread to all of it; the last line stays left.</summary>
+    Justified = 4,
 }

@@ -184,6 +184,23 @@ public partial class UIWidget : Behaviour
         }
     }
 
+    /// <summary>
+    /// The left, top, right and bottom midpoints of the rectangle in the space of <paramref name="relativeTo"/>
+    /// (world space when null), for anchoring other widgets to this one.
+    /// </summary>
+    public virtual Vector3[] GetSides(Transform? relativeTo)
+    {
+        Vector4 r = localRect;
+        float cx = (r.X + r.Z) * 0.5f, cy = (r.Y + r.W) * 0.5f;
+        Vector3[] sides = [new(r.X, cy, 0f), new(cx, r.W, 0f), new(r.Z, cy, 0f), new(cx, r.Y, 0f)];
+        for (int i = 0; i < sides.Length; i++)
+        {
+            Vector3 world = Transform.TransformPoint(sides[i]);
+            sides[i] = relativeTo is null ? world : relativeTo.InverseTransformPoint(world);
+        }
+        return sides;
+    }
+
     /// <summary>Sizes the widget; each side is at least 2 units.</summary>
     public void SetSize(int w, int h)
     {
