@@ -100,6 +100,7 @@ public partial class LayeringTests
         ("visuals", "ui/framework", "models on the interface's stage follow the shown screen"),
         ("audio", "ui/framework", "button sounds listen to the interface's event buttons"),
         ("visuals", "audio", "the slam effect plays the slam sound of its damage type; the hero's animation events register with the menu sounds that play them"),
+        ("backend", "commerce", "the request layer is given the analytics manager and posts the backend's client errors to it"),
         ("commerce", "ui/goals", "rewards are packed for the reward screens"),
         ("audio", "commerce", "a gacha box's lid sounds listen to the box's events"),
         ("audio", "ui/goals", "the box opening's rarity sound listens to its opening effects"),
