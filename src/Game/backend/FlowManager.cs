@@ -1,40 +1,135 @@
+using MetaItems;
+
 namespace TernwickFlow;
 
-/// <summary>Runs the backend flows. The flows are not built yet: starts, steps and releases are counted.</summary>
+/// <summary>
+/// Runs the backend flows: one pass of the core flow at a time under the flow lock, restarted by the sync timer
+/// <see cref="IFlowTimerSettings.SyncInterval"/> seconds after the previous one ended, with server results waiting
+/// at the game-state and game-data gates until the game opens them. Built whole by the seven-argument constructor;
+/// the request-layer-only form has no flows (a client whose session has not built them): starting the core flow
+/// does nothing there.
+/// </summary>
 public sealed class FlowManager
 {
+    private readonly Timer? _syncTimer;
+
     public FlowManager()
+        : this(new OfflineRequestLayer())
     {
     }
 
-    public FlowManager(IRequestLayer requestLayer) => RequestLayer = requestLayer;
+    public FlowManager(IRequestLayer requestLayer)
+    {
+        RequestLayer = requestLayer;
+        var waiter = new ImmediateWaiter();
+        GameDataUpdateSemaphore = new Semaphore(waiter);
+        GameStateUpdateSemaphore = new Semaphore(waiter);
+        FlowLock = new FlowLock(waiter);
+    }
 
-    public IRequestLayer? RequestLayer { get; }
+    public FlowManager(IFlowTimerSettings settings, IWaiter waiter, UserData user, IRequestLayer requestLayer, MirkAnalyticsManager? analytics, GameState gameState, GameDataSets gameData)
+    {
+        GameDataUpdateSemaphore = new Semaphore(waiter);
+        GameStateUpdateSemaphore = new Semaphore(waiter);
+        _syncTimer = new Timer(settings.SyncInterval);
+        RequestLayer = requestLayer;
+        FlowLock = new FlowLock(waiter);
 
-    public int CoreFlowStarts { get; private set; }
+        SyncFlow = new SyncSubFlow(requestLayer, GameStateUpdateSemaphore, user, analytics);
+        CoreFlow = new CoreFlow(FlowLock,
+            new InitUserSubFlow(requestLayer, user, analytics),
+            SyncFlow,
+            new UpdateGameDataSubFlow(requestLayer, user, GameDataUpdateSemaphore),
+            new UpdateFriendsSubFlow(requestLayer, user, Session),
+            new UpdatePushTokenSubFlow(requestLayer, user),
+            new AgeGateComplianceSubFlow(requestLayer, user, () => gameState, user.GetStoredFriends));
+        Session.OnSessionStarted += requestLayer.InvalidateManifest;
 
-    public int Updates { get; private set; }
+        DailyQuestFlow.RequestSignedTime = (onSuccess, onFailure) => requestLayer.GetSignedTimestamp(user, onSuccess, onFailure);
+        TimedRewardSystem.RequestSignedTime = (onSuccess, onFailure) => requestLayer.GetSignedTimestamp(user, onSuccess, onFailure);
 
-    public int GameStateUpdatesAllowed { get; private set; }
+        _syncTimer.OnReady += StartCoreFlow;
+        CoreFlow.OnFlowReady += _syncTimer.StartTimer;
+    }
+
+    public IRequestLayer RequestLayer { get; }
+
+    /// <summary>The core flow; null in the form without flows.</summary>
+    public CoreFlow? CoreFlow { get; }
+
+    public SyncSubFlow? SyncFlow { get; }
+
+    public FlowLock FlowLock { get; }
+
+    public SessionManager Session { get; } = new();
+
+    public Semaphore GameDataUpdateSemaphore { get; }
+
+    public Semaphore GameStateUpdateSemaphore { get; }
 
     public DailyQuestFlow DailyQuestFlow { get; } = new();
 
     public TimedRewardSystem TimedRewardSystem { get; } = new();
 
-    public FlowSemaphore GameDataUpdateSemaphore { get; } = new();
+    /// <summary>A core pass is under way.</summary>
+    public bool InCoreFlow => CoreFlow is { Running: true };
 
-    /// <summary>Each frame: advances the sync and heartbeat timers and the daily-quest flow.</summary>
+    /// <summary>A flow holds the lock (the server-sync overlay and the conflict popup read it).</summary>
+    public bool InFlow => FlowLock.Locked;
+
+    /// <summary>Whether the sync timer is counting down to the next pass.</summary>
+    public bool SyncTimerRunning => _syncTimer is { Enabled: true };
+
+    /// <summary>Each frame, before the game state machine: the sync timer and the daily-quest flow; nothing while a client update is required.</summary>
     public void Update()
     {
-        Updates++;
+        if (RequestLayer.ClientUpdateNeeded)
+            return;
+        _syncTimer?.Update();
         // The flow is started by the loading state, after the meta game has loaded.
         if (DailyQuestFlow.Active)
-            DailyQuestFlow.Update(MetaItems.MetaManager.Instance.GameState.DailyQuest);
+            DailyQuestFlow.Update(MetaManager.Instance.GameState.DailyQuest);
     }
 
-    /// <summary>Starts the core flow when it is idle and the backend is enabled.</summary>
-    public void StartCoreFlow() => CoreFlowStarts++;
+    /// <summary>Starts a core pass when none runs and the backend is enabled.</summary>
+    public void StartCoreFlow()
+    {
+        if (CoreFlow is { Running: false } flow && RequestLayer.BackendEnabled)
+            flow.Execute();
+    }
 
-    /// <summary>Lets the first waiting game-state update proceed.</summary>
-    public void AllowGameStateUpdate() => GameStateUpdatesAllowed++;
+    /// <summary>Lets the first waiting game-state update proceed, unless the debug switch blocks them.</summary>
+    public void AllowGameStateUpdate()
+    {
+        if (DebugSettings.Current?.Backend.BlockGameStateUpdates != true)
+            GameStateUpdateSemaphore.Consume();
+    }
+
+    /// <summary>The waiter of the form without flows: nothing ever waits there.</summary>
+    private sealed class ImmediateWaiter : IWaiter
+    {
+        public void WaitWithTimeout(Func<bool> whileCondition, Action onDone, Action onTimeout, float timeout)
+        {
+            if (whileCondition())
+                onTimeout();
+            else
+                onDone();
+        }
+
+        public void Wait(Func<bool> whileCondition, Action onDone)
+        {
+            if (!whileCondition())
+                onDone();
+        }
+
+        public void WaitForIEnumerator(System.Collections.IEnumerator enumerator, Action onDone)
+        {
+            while (enumerator.MoveNext())
+            {
+            }
+            onDone();
+        }
+
+        public Routine StartRoutine(System.Collections.IEnumerator routine) => throw new NotSupportedException("no flows run here");
+    }
 }

@@ -72,6 +72,9 @@ public sealed class UserData
 
     public JSONObject GetLastSyncGameState() => _prefs.GetLastSyncGameState();
 
+    /// <summary>The friends list as last stored.</summary>
+    public List<Friend> GetStoredFriends() => _prefs.GetFriends();
+
     public int GetGold() => GameState.GetValue("currencyInventory").GetInt("1", 0);
     public int GetEssence() => GameState.GetValue("currencyInventory").GetInt("2", 0);
     public int GetHighscore() => GameState.GetInt("highscore", 0);
