@@ -77,12 +77,22 @@ public sealed class FlowManager
     /// <summary>A flow holds the lock (the server-sync overlay and the conflict popup read it).</summary>
     public bool InFlow => FlowLock.Locked;
 
+    /// <summary>Calls of <see cref="StartCoreFlow"/> so far, whether or not they started a pass.</summary>
+    public int CoreFlowStarts { get; private set; }
+
+    /// <summary>Calls of <see cref="Update"/> so far.</summary>
+    public int Updates { get; private set; }
+
+    /// <summary>Calls of <see cref="AllowGameStateUpdate"/> so far.</summary>
+    public int GameStateUpdatesAllowed { get; private set; }
+
     /// <summary>Whether the sync timer is counting down to the next pass.</summary>
     public bool SyncTimerRunning => _syncTimer is { Enabled: true };
 
     /// <summary>Each frame, before the game state machine: the sync timer and the daily-quest flow; nothing while a client update is required.</summary>
     public void Update()
     {
+        Updates++;
         if (RequestLayer.ClientUpdateNeeded)
             return;
         _syncTimer?.Update();
@@ -94,6 +104,7 @@ public sealed class FlowManager
     /// <summary>Starts a core pass when none runs and the backend is enabled.</summary>
     public void StartCoreFlow()
     {
+        CoreFlowStarts++;
         if (CoreFlow is { Running: false } flow && RequestLayer.BackendEnabled)
             flow.Execute();
     }
@@ -101,6 +112,7 @@ public sealed class FlowManager
     /// <summary>Lets the first waiting game-state update proceed, unless the debug switch blocks them.</summary>
     public void AllowGameStateUpdate()
     {
+        GameStateUpdatesAllowed++;
         if (DebugSettings.Current?.Backend.BlockGameStateUpdates != true)
             GameStateUpdateSemaphore.Consume();
     }
