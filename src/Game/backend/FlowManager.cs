@@ -43,6 +43,8 @@ public sealed class FlowManager
             new UpdateFriendsSubFlow(requestLayer, user, Session),
             new UpdatePushTokenSubFlow(requestLayer, user),
             new AgeGateComplianceSubFlow(requestLayer, user, () => gameState, user.GetStoredFriends));
+        FailureFlow = new FailureFlow(requestLayer, CoreFlow, FlowLock, GameStateUpdateSemaphore, user);
+        Online = new OnlineManager(requestLayer, this);
         Session.OnSessionStarted += requestLayer.InvalidateManifest;
 
         DailyQuestFlow.RequestSignedTime = (onSuccess, onFailure) => requestLayer.GetSignedTimestamp(user, onSuccess, onFailure);
@@ -58,6 +60,11 @@ public sealed class FlowManager
     public CoreFlow? CoreFlow { get; }
 
     public SyncSubFlow? SyncFlow { get; }
+
+    public FailureFlow? FailureFlow { get; }
+
+    /// <summary>The online monitor over the request layer; null in the form without flows.</summary>
+    public OnlineManager? Online { get; }
 
     public FlowLock FlowLock { get; }
 
@@ -93,6 +100,7 @@ public sealed class FlowManager
     public void Update()
     {
         Updates++;
+        Online?.Update();
         if (RequestLayer.ClientUpdateNeeded)
             return;
         _syncTimer?.Update();

@@ -8,47 +8,8 @@ using static Mirk.Game.Tests.meta.MetaStateFixture;
 namespace Mirk.Game.Tests.backend.flows;
 
 /// <summary>Core passes with their sync and conflict resolution, end to end against the loopback backend.</summary>
-public sealed class CoreFlowLoopbackTests : LoopbackClientTest
+public sealed class CoreFlowLoopbackTests : FlowLoopbackTest
 {
-    private sealed class Interval : IFlowTimerSettings
-    {
-        public float SyncInterval => 180;
-    }
-
-    private readonly UserData _device;
-    private readonly RequestLayer _layer;
-    private readonly FlowManager _flow;
-    private int _ready;
-
-    public CoreFlowLoopbackTests()
-    {
-        _device = NewDevice();
-        _layer = Layer(_device);
-        _flow = new FlowManager(new Interval(), Waiter.Instance, _device, _layer, null, NewState(Data), Data);
-        _flow.CoreFlow!.OnFlowReady += () => _ready++;
-        bool fetched = false;
-        _layer.FetchManifestFile(Version, _ => fetched = true, null);
-        WaitFor(() => fetched);
-    }
-
-    /// <summary>Steps frames with the game idle (the game-state gate opened each frame) until the pass ends.</summary>
-    private void RunPass(int passes = 1)
-    {
-        _flow.StartCoreFlow();
-        WaitFor(() =>
-        {
-            _flow.AllowGameStateUpdate();
-            _flow.Update();
-            return _ready >= passes;
-        });
-    }
-
-    private void Modify(int level)
-    {
-        _device.GameState.SetValue("level", level);
-        _device.MarkGameStateModified();
-    }
-
     [Fact]
     public void A_first_pass_registers_syncs_and_ends_once_restarting_the_sync_timer()
     {
@@ -57,8 +18,8 @@ public sealed class CoreFlowLoopbackTests : LoopbackClientTest
         RunPass();
 
         var stored = Assert.Single(Backend.Users);
-        Assert.Equal((stored.Id, 2), (_device.UserID, (int)stored.GameState!["level"]!));
-        Assert.Equal((1, false, false, true), (_ready, _flow.InCoreFlow, _flow.InFlow, _flow.SyncTimerRunning));
+        Assert.Equal((stored.Id, 2), (Device.UserID, (int)stored.GameState!["level"]!));
+        Assert.Equal((1, false, false, true), (Ready, Flow.InCoreFlow, Flow.InFlow, Flow.SyncTimerRunning));
         Assert.Equal(["CORE: Waiting for lock", "CORE: Initializing user", "CORE: Sync", "CORE: AgeGateCompliance", "CORE: Update game data", "CORE: Update friends", "CORE: Update Push Token", "CORE: Release lock"],
             log.Lines.Select(l => l.Text).Where(t => t.StartsWith("CORE: ", StringComparison.Ordinal)));
         Assert.Equal(["/mirk/user", "/mirk/user/" + stored.Id + "/sync", "/mirk/user/" + stored.Id + "/friends"],
@@ -66,12 +27,7 @@ public sealed class CoreFlowLoopbackTests : LoopbackClientTest
 
         // The timer starts the next pass 180 s after this one ended; an unchanged state sends its last update only.
         Host.Clock.Advance(181);
-        WaitFor(() =>
-        {
-            _flow.AllowGameStateUpdate();
-            _flow.Update();
-            return _ready == 2;
-        });
+        Idle(() => Ready == 2);
         Assert.Equal("{\"lastUpdate\":\"" + LoopbackBackend.Rfc3339(stored.LastUpdate) + "\"}", Backend.Requests.Last(r => r.Target.EndsWith("/sync", StringComparison.Ordinal)).Body);
     }
 
@@ -79,15 +35,15 @@ public sealed class CoreFlowLoopbackTests : LoopbackClientTest
     public void A_sync_reply_waits_at_the_gate_while_the_game_is_busy()
     {
         Modify(2);
-        _flow.StartCoreFlow();
-        WaitFor(() => Backend.Requests.Any(r => r.Target.EndsWith("/sync", StringComparison.Ordinal)) && _flow.GameStateUpdateSemaphore.Waiting == 1);
+        Flow.StartCoreFlow();
+        WaitFor(() => Backend.Requests.Any(r => r.Target.EndsWith("/sync", StringComparison.Ordinal)) && Flow.GameStateUpdateSemaphore.Waiting == 1);
         Settle();
-        _flow.StartCoreFlow();
-        Assert.Equal((CoreFlow.CoreState.Sync, 0), (_flow.CoreFlow!.State, _ready));
+        Flow.StartCoreFlow();
+        Assert.Equal((CoreFlow.CoreState.Sync, 0), (Flow.CoreFlow!.State, Ready));
 
-        _flow.AllowGameStateUpdate();
-        WaitFor(() => _ready == 1);
-        Assert.Equal(CoreFlow.CoreState.Ready, _flow.CoreFlow.State);
+        Flow.AllowGameStateUpdate();
+        WaitFor(() => Ready == 1);
+        Assert.Equal(CoreFlow.CoreState.Ready, Flow.CoreFlow.State);
     }
 
     // Keeping the device's side sends the state whole only when it changed again after the first request was
@@ -96,21 +52,21 @@ public sealed class CoreFlowLoopbackTests : LoopbackClientTest
     [InlineData(SyncConflictResolveAction.UseCloud, false, 8, 8, "{}")]
     [InlineData(SyncConflictResolveAction.UseLocal, false, 4, 8, "last update only")]
     [InlineData(SyncConflictResolveAction.UseLocal, true, 4, 4, "\"level\":4")]
-    public void A_newer_server_state_against_a_changed_device_is_settled_by_the_players_choice(SyncConflictResolveAction choice, bool changedSince, int deviceLevel, int serverLevel, string secondBody)
+    public void A_newer_server_state_against_a_changedDevice_is_settled_by_the_players_choice(SyncConflictResolveAction choice, bool changedSince, int deviceLevel, int serverLevel, string secondBody)
     {
         Modify(3);
         RunPass();
         // Another device of the account moved the server on; this one changed its state meanwhile.
         Backend.Edit(users =>
         {
-            var user = users[_device.UserID];
+            var user = users[Device.UserID];
             user.GameState = new JsonObject { ["level"] = 8 };
             user.Level = 8;
             user.LastUpdate = Backend.Now.AddMinutes(1);
         });
         Modify(4);
         (ConflictGameStateInfo Local, ConflictGameStateInfo Cloud)? shown = null;
-        _flow.SyncFlow!.ConflictHandler = (local, cloud, result) =>
+        Flow.SyncFlow!.ConflictHandler = (local, cloud, result) =>
         {
             shown = (local, cloud);
             if (changedSince)
@@ -121,9 +77,9 @@ public sealed class CoreFlowLoopbackTests : LoopbackClientTest
         RunPass(2);
 
         Assert.Equal((4, 8), (shown!.Value.Local.Level, shown.Value.Cloud.Level));
-        var stored = Backend.User(_device.UserID)!;
-        Assert.Equal((deviceLevel, serverLevel), (_device.GetLevel(), (int)stored.GameState!["level"]!));
-        Assert.Equal(LoopbackBackend.Rfc3339(stored.LastUpdate), DateTimeUtils.ToStringRFC3339(_device.LastGameStateUpdate));
+        var stored = Backend.User(Device.UserID)!;
+        Assert.Equal((deviceLevel, serverLevel), (Device.GetLevel(), (int)stored.GameState!["level"]!));
+        Assert.Equal(LoopbackBackend.Rfc3339(stored.LastUpdate), DateTimeUtils.ToStringRFC3339(Device.LastGameStateUpdate));
         var syncs = Backend.Requests.Where(r => r.Target.EndsWith("/sync", StringComparison.Ordinal)).ToList();
         Assert.Equal(3, syncs.Count);
         if (secondBody == "last update only")
@@ -142,30 +98,25 @@ public sealed class CoreFlowLoopbackTests : LoopbackClientTest
         Backend.FailNext(LoopbackFault.DropMidBody, pathPart: "/sync");
         Modify(5);
         var unavailable = new List<BackendUnavailableCause>();
-        _layer.OnBackendUnavailable += e => unavailable.Add(e.Cause);
+        RequestLayer.OnBackendUnavailable += e => unavailable.Add(e.Cause);
         Host.Clock.Advance(181);
-        WaitFor(() =>
-        {
-            _flow.AllowGameStateUpdate();
-            _flow.Update();
-            return unavailable.Count == 1;
-        });
+        Idle(() => unavailable.Count == 1);
         Settle();
-        Assert.Equal((CoreFlow.CoreState.Sync, true, 1, 5), (_flow.CoreFlow!.State, _flow.InFlow, _ready, _device.GetLevel()));
-        Assert.Equal(3, (int)Backend.User(_device.UserID)!.GameState!["level"]!);
+        Assert.Equal((CoreFlow.CoreState.Sync, true, 1, 5), (Flow.CoreFlow!.State, Flow.InFlow, Ready, Device.GetLevel()));
+        Assert.Equal(3, (int)Backend.User(Device.UserID)!.GameState!["level"]!);
 
         // After the outage (a heartbeat answered) the step runs again; its state was prepared anew and is sent whole.
         bool alive = false;
-        _layer.Heartbeat(ok => alive = ok);
+        RequestLayer.Heartbeat(ok => alive = ok);
         WaitFor(() => alive);
         Modify(5);
-        _flow.CoreFlow.Execute();
+        Flow.CoreFlow.Execute();
         WaitFor(() =>
         {
-            _flow.AllowGameStateUpdate();
-            return _ready == 2;
+            Flow.AllowGameStateUpdate();
+            return Ready == 2;
         });
         Settle();
-        Assert.Equal((2, 5), (_ready, (int)Backend.User(_device.UserID)!.GameState!["level"]!));
+        Assert.Equal((2, 5), (Ready, (int)Backend.User(Device.UserID)!.GameState!["level"]!));
     }
 }
