@@ -59,7 +59,18 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
         return chain.Build(leaf);
     }
 
-    public static HttpClientTransport Shared => LazyInitializer.EnsureInitialized(ref _shared, () => new HttpClientTransport());
+    /// <summary>The option and the variable naming a PEM certificate file that servers must chain to instead of the system's roots.</summary>
+    public const string PinnedCertificateOption = "--backend-certificate";
+    public const string PinnedCertificateVariable = "MIRK_BACKEND_CERTIFICATE";
+
+    /// <summary>
+    /// The process's transport: the system's certificate checks, or, when the program is given a certificate to pin
+    /// (<see cref="PinnedCertificateOption"/>, such as a local test backend's), checks against that one alone.
+    /// </summary>
+    public static HttpClientTransport Shared => LazyInitializer.EnsureInitialized(ref _shared, () =>
+        Application.OptionOrVariable(PinnedCertificateOption, PinnedCertificateVariable) is { } file
+            ? new HttpClientTransport(X509Certificate2.CreateFromPemFile(file))
+            : new HttpClientTransport());
 
     public async Task<WebReply> SendAsync(WebRequest request, Action<long, long>? progress, CancellationToken cancel)
     {

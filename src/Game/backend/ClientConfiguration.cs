@@ -11,7 +11,8 @@ public sealed class ClientConfiguration
 {
     public const string ResourcePath = "Configuration";
 
-    /// <summary>The variable that points the client at another backend than the configured one.</summary>
+    /// <summary>The option and the variable that point the client at another backend than the configured one.</summary>
+    public const string BackendUrlOption = "--backend-url";
     public const string BackendUrlVariable = "MIRK_BACKEND_URL";
 
 
@@ -35,7 +36,8 @@ public sealed class ClientConfiguration
     public string PrivacyPolicyUrl { get; private init; } = "";
 
     /// <summary>
-    /// The backend's base address ("BackendUrl", or the variable <see cref="BackendUrlVariable"/> when set): the
+    /// The backend's base address ("BackendUrl", or the option <see cref="BackendUrlOption"/> or the variable
+    /// <see cref="BackendUrlVariable"/> when given): the
     /// manifests are fetched below it ("clients/..."); empty when the client has no backend.
     /// </summary>
     public string BackendUrl { get; private init; } = "";
@@ -93,5 +95,5 @@ public sealed class ClientConfiguration
     }
 
     private static ClientConfiguration Load() =>
-        Parse(BakedResources.LoadText(ResourcePath), Environment.GetEnvironmentVariable(BackendUrlVariable));
+        Parse(BakedResources.LoadText(ResourcePath), Application.OptionOrVariable(BackendUrlOption, BackendUrlVariable));
 }
