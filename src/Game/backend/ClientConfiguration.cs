@@ -48,6 +48,11 @@ public sealed class ClientConfiguration
     /// <summary>The manifest token of each client version ("ManifestTokens", version to token).</summary>
     public IReadOnlyDictionary<string, string> ManifestTokens { get; private init; } = new Dictionary<string, string>(StringComparer.Ordinal);
 
+    /// <summary>The game-data file server's base address ("GameDataUrl"); without one, the backend's "files" folder, or empty without a backend.</summary>
+    public string GameDataUrl => GameDataUrlSetting.Length > 0 ? GameDataUrlSetting.TrimEnd('/') : BackendUrl.Length == 0 ? "" : BackendUrl.TrimEnd('/') + "/files";
+
+    private string GameDataUrlSetting { get; init; } = "";
+
     /// <summary>The manifest server's base address, ending in "/clients/"; empty without a backend.</summary>
     public string ManifestBaseUrl => BackendUrl.Length == 0 ? "" : BackendUrl.TrimEnd('/') + "/clients/";
 
@@ -70,6 +75,7 @@ public sealed class ClientConfiguration
             BackendUrl = string.IsNullOrEmpty(backendUrlOverride) ? json.GetString("BackendUrl", "") : backendUrlOverride,
             BackendSigningKey = ReadKey(json.GetString("BackendSigningKey", "")),
             ManifestTokens = tokens,
+            GameDataUrlSetting = json.GetString("GameDataUrl", ""),
             MajorVersion = json.GetInt("MajorVersion", 0),
             MinorVersion = json.GetInt("MinorVersion", 0),
             PatchVersion = json.GetInt("PatchVersion", 0),

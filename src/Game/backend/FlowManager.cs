@@ -27,7 +27,9 @@ public sealed class FlowManager
         FlowLock = new FlowLock(waiter);
     }
 
-    public FlowManager(IFlowTimerSettings settings, IWaiter waiter, UserData user, IRequestLayer requestLayer, MirkAnalyticsManager? analytics, GameState gameState, GameDataSets gameData)
+    /// <param name="configuration">Where the game-data files are; the client configuration resource's when null.</param>
+    public FlowManager(IFlowTimerSettings settings, IWaiter waiter, UserData user, IRequestLayer requestLayer, MirkAnalyticsManager? analytics, GameState gameState, GameDataSets gameData,
+        ClientConfiguration? configuration = null)
     {
         GameDataUpdateSemaphore = new Semaphore(waiter);
         GameStateUpdateSemaphore = new Semaphore(waiter);
@@ -39,7 +41,7 @@ public sealed class FlowManager
         CoreFlow = new CoreFlow(FlowLock,
             new InitUserSubFlow(requestLayer, user, analytics),
             SyncFlow,
-            new UpdateGameDataSubFlow(requestLayer, user, GameDataUpdateSemaphore),
+            GameDataFlow = new UpdateGameDataSubFlow(requestLayer, user, GameDataUpdateSemaphore, waiter, (configuration ?? ClientConfiguration.Instance).GameDataUrl),
             new UpdateFriendsSubFlow(requestLayer, user, Session),
             new UpdatePushTokenSubFlow(requestLayer, user),
             new AgeGateComplianceSubFlow(requestLayer, user, () => gameState, user.GetStoredFriends));
@@ -62,6 +64,8 @@ public sealed class FlowManager
     public SyncSubFlow? SyncFlow { get; }
 
     public FailureFlow? FailureFlow { get; }
+
+    public UpdateGameDataSubFlow? GameDataFlow { get; }
 
     /// <summary>The online monitor over the request layer; null in the form without flows.</summary>
     public OnlineManager? Online { get; }

@@ -19,7 +19,7 @@ public abstract class FlowLoopbackTest : LoopbackClientTest
     {
         Device = NewDevice();
         RequestLayer = Layer(Device);
-        Flow = new FlowManager(new Interval(), Waiter.Instance, Device, RequestLayer, null, NewState(Data), Data);
+        Flow = new FlowManager(new Interval(), Waiter.Instance, Device, RequestLayer, null, NewState(Data), Data, Configuration);
         Flow.CoreFlow!.OnFlowReady += () => Ready++;
         bool fetched = false;
         RequestLayer.FetchManifestFile(Version, _ => fetched = true, null);
