@@ -201,12 +201,11 @@ public sealed class LoopbackBackend : IAsyncDisposable
             var body = Body(context);
             string provider = body?["provider"]?.GetValue<string>() ?? "";
             string socialId = body?["socialId"]?.GetValue<string>() ?? "";
-            bool inUse;
-            lock (_gate)
-                inUse = _users.Values.Any(u => u != user && u.SocialIds.TryGetValue(provider, out var other) && other == socialId);
-            if (!inUse)
+            // An account another user holds is answered with that user's record, for the player to choose.
+            var holder = _users.Values.FirstOrDefault(u => u != user && u.SocialIds.TryGetValue(provider, out var other) && other == socialId);
+            if (holder is null)
                 user.SocialIds[provider] = socialId;
-            return Json(new JsonObject { ["socialIdAlreadyInUse"] = inUse, ["user"] = UserJson(user, false) });
+            return Json(new JsonObject { ["socialIdAlreadyInUse"] = holder is not null, ["user"] = UserJson(holder ?? user, false) });
         }));
         app.MapDelete("/mirk/user/{id}/social/{provider}/{socialId}", (string id, string provider) => WithUser(id, user =>
         {

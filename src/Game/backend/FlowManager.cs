@@ -47,6 +47,8 @@ public sealed class FlowManager
             new AgeGateComplianceSubFlow(requestLayer, user, () => gameState, user.GetStoredFriends));
         FailureFlow = new FailureFlow(requestLayer, CoreFlow, FlowLock, GameStateUpdateSemaphore, user);
         Online = new OnlineManager(requestLayer, this);
+        LinkUserFlow = new LinkUserFlow(requestLayer, user, FlowLock, analytics);
+        GetFriendsFlow = new GetFriendsFlow(requestLayer, user, FlowLock);
         Session.OnSessionStarted += requestLayer.InvalidateManifest;
 
         DailyQuestFlow.RequestSignedTime = (onSuccess, onFailure) => requestLayer.GetSignedTimestamp(user, onSuccess, onFailure);
@@ -66,6 +68,10 @@ public sealed class FlowManager
     public FailureFlow? FailureFlow { get; }
 
     public UpdateGameDataSubFlow? GameDataFlow { get; }
+
+    public LinkUserFlow? LinkUserFlow { get; }
+
+    public GetFriendsFlow? GetFriendsFlow { get; }
 
     /// <summary>The online monitor over the request layer; null in the form without flows.</summary>
     public OnlineManager? Online { get; }

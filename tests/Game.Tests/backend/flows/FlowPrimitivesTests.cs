@@ -11,6 +11,12 @@ public sealed class FlowPrimitivesTests : GameEngineTest
 
     public FlowPrimitivesTests() => _waiter = Waiter.Instance;
 
+    /// <summary>The default sync interval, for flow managers built in tests.</summary>
+    internal sealed class Interval : IFlowTimerSettings
+    {
+        public float SyncInterval => 180;
+    }
+
     [Fact]
     public void The_lock_is_taken_at_once_when_free_and_by_a_waiter_only_after_its_release()
     {
