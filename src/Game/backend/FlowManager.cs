@@ -52,7 +52,9 @@ public sealed class FlowManager
         Session.OnSessionStarted += requestLayer.InvalidateManifest;
 
         DailyQuestFlow.RequestSignedTime = (onSuccess, onFailure) => requestLayer.GetSignedTimestamp(user, onSuccess, onFailure);
+        DailyQuestFlow.Connect(FlowLock, waiter, () => user.HasUserID, () => MetaManager.Instance.InRun);
         TimedRewardSystem.RequestSignedTime = (onSuccess, onFailure) => requestLayer.GetSignedTimestamp(user, onSuccess, onFailure);
+        TimedRewardSystem.Connect(FlowLock);
 
         _syncTimer.OnReady += StartCoreFlow;
         CoreFlow.OnFlowReady += _syncTimer.StartTimer;
