@@ -49,6 +49,7 @@ public sealed class FlowManager
         Online = new OnlineManager(requestLayer, this);
         LinkUserFlow = new LinkUserFlow(requestLayer, user, FlowLock, analytics);
         GetFriendsFlow = new GetFriendsFlow(requestLayer, user, FlowLock);
+        BackgroundSyncFlow = new BackgroundSyncFlow(requestLayer, FlowLock, waiter, user, GameStateUpdateSemaphore, _syncTimer);
         Session.OnSessionStarted += requestLayer.InvalidateManifest;
 
         DailyQuestFlow.RequestSignedTime = (onSuccess, onFailure) => requestLayer.GetSignedTimestamp(user, onSuccess, onFailure);
@@ -74,6 +75,8 @@ public sealed class FlowManager
     public LinkUserFlow? LinkUserFlow { get; }
 
     public GetFriendsFlow? GetFriendsFlow { get; }
+
+    public BackgroundSyncFlow? BackgroundSyncFlow { get; }
 
     /// <summary>The online monitor over the request layer; null in the form without flows.</summary>
     public OnlineManager? Online { get; }

@@ -139,7 +139,7 @@ public sealed partial class MetaManager
 
     public void AppLoadedActions()
     {
-        BackgroundSyncFlow.ApplyBackgroundSyncResultImmediately();
+        BackgroundSyncFlow.ApplyBackgroundSyncResultImmediately(User);
         CheckBuildVersionUpgrade();
         if (DebugSettings.UseBakedDataSwitch)
         {
