@@ -124,6 +124,21 @@ public sealed class FlowManager
             DailyQuestFlow.Update(MetaManager.Instance.GameState.DailyQuest);
     }
 
+    /// <summary>
+    /// The application's pause: the background sync (nothing on the desktop); its resume: a new session (the
+    /// friends refresh and the manifest start afresh) and, while offline, a ping at once.
+    /// </summary>
+    public void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            BackgroundSyncFlow?.StartFlow();
+            return;
+        }
+        Session.StartSession();
+        Online?.OnApplicationPause(false);
+    }
+
     /// <summary>Starts a core pass when none runs and the backend is enabled.</summary>
     public void StartCoreFlow()
     {

@@ -9,6 +9,7 @@ public sealed class SessionManager
 
     public void StartSession()
     {
+        EngineLog.Log("Starting a new session");
         Sessions++;
         OnSessionStarted?.Invoke();
     }

@@ -119,4 +119,21 @@ public sealed class CoreFlowLoopbackTests : FlowLoopbackTest
         Settle();
         Assert.Equal((2, 5), (Ready, (int)Backend.User(Device.UserID)!.GameState!["level"]!));
     }
+
+    [Fact]
+    public void The_friends_list_is_fetched_once_a_session_and_a_resume_starts_a_new_one_with_a_fresh_manifest()
+    {
+        int Count(string end) => Backend.Requests.Count(r => r.Target.EndsWith(end, StringComparison.Ordinal));
+        Modify(1);
+        RunPass();
+        Host.Clock.Advance(181);
+        Idle(() => Ready == 2);
+        Assert.Equal((1, 1), (Count("/friends"), Count("/manifest.json")));
+
+        Flow.OnApplicationPause(true);
+        Flow.OnApplicationPause(false);
+        Host.Clock.Advance(181);
+        Idle(() => Ready == 3);
+        Assert.Equal((2, 2), (Count("/friends"), Count("/manifest.json")));
+    }
 }
