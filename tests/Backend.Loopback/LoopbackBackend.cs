@@ -62,6 +62,9 @@ public sealed class LoopbackBackend : IAsyncDisposable
 
     public string LocalizationSet { get; set; } = "";
 
+    /// <summary>The backend error code (and message) of an <see cref="LoopbackFault.ErrorReply"/>.</summary>
+    public (int Code, string Message) ErrorCode { get; set; } = (1, "Told to fail");
+
     public string PromptToUpgrade { get; set; } = "no";
 
     /// <summary>The manifest's game data, split to (spec, manifest hash).</summary>
@@ -406,7 +409,7 @@ public sealed class LoopbackBackend : IAsyncDisposable
         return CryptographicOperations.FixedTimeEquals(expected, given) ? (text, null) : (text, "Bad signature");
     }
 
-    private static async Task Fail(HttpContext context, LoopbackFault fault)
+    private async Task Fail(HttpContext context, LoopbackFault fault)
     {
         var response = context.Response;
         switch (fault)
@@ -448,6 +451,9 @@ public sealed class LoopbackBackend : IAsyncDisposable
             case LoopbackFault.NoVersionHeader:
                 response.ContentType = "application/json";
                 await response.WriteAsync("{}").ConfigureAwait(false);
+                break;
+            case LoopbackFault.ErrorReply:
+                await Error(ErrorCode.Code, ErrorCode.Message).ExecuteAsync(context).ConfigureAwait(false);
                 break;
         }
     }

@@ -20,4 +20,7 @@ public enum LoopbackFault
 
     /// <summary>A 200 without the API version header.</summary>
     NoVersionHeader,
+
+    /// <summary>A 400 with the backend error code given by <see cref="LoopbackBackend.ErrorCode"/>.</summary>
+    ErrorReply,
 }

@@ -15,6 +15,8 @@ public sealed class FailureAndOnlineLoopbackTests : FlowLoopbackTest
         var online = Flow.Online!;
         online.Reachable = () => true;
         Assert.True(online.IsOnline);
+        // The device's clock is the test's; the estimate follows the server's "Date".
+        Assert.InRange((online.EstimatedServerTime - Instant.FromDateTime(DateTime.UtcNow)).TotalSeconds, -30, 30);
         Assert.Equal(OnlineManager.OnlinePingIntervalSeconds, online.CurrentHeartbeatInterval);
 
         // The sync is cut mid-body and the first ping after it fails too.
@@ -77,6 +79,58 @@ public sealed class FailureAndOnlineLoopbackTests : FlowLoopbackTest
         // The backend is switched off after a bad request: the next start does nothing.
         flow.StartCoreFlow();
         Assert.False(flow.InCoreFlow);
+    }
+
+    [Theory]
+    [InlineData(3, "Game state corrupted", "corrupted", 7, 1)]
+    [InlineData(5, "User forwarded", "forwarded", 7, 0)]
+    public void A_sync_refused_for_a_corrupted_or_forwarded_user_takes_the_servers_state_after_the_popup(int code, string warning, string popup, int level, int killed)
+    {
+        Modify(7);
+        RunPass();
+        Backend.ErrorCode = (code, "server says " + popup);
+        Backend.FailNext(LoopbackFault.ErrorReply, pathPart: "/sync");
+        var shown = new List<string>();
+        Flow.FailureFlow!.GameStateCorruptedPopup = (message, dismissed) =>
+        {
+            shown.Add("corrupted " + message);
+            dismissed();
+        };
+        Flow.FailureFlow.UserForwardedPopup = (message, dismissed) =>
+        {
+            shown.Add("forwarded " + message);
+            dismissed();
+        };
+        int kills = 0;
+        Device.OnCorruptedGameStateKilled += () => kills++;
+        using var log = new Mirk.Game.Tests.Support.LogCapture();
+
+        Modify(8);
+        Host.Clock.Advance(181);
+        Idle(() => Ready == 2);
+
+        Assert.Equal([popup + " server says " + popup], shown);
+        Assert.Contains("Ternwick: " + warning, log.Warnings);
+        // The empty-date sync brought the server's last good state, which replaces the device's (8) after the popup.
+        Assert.Equal((level, killed, false), (Device.GetLevel(), kills, Flow.InFlow));
+        Assert.Equal("{}", Backend.Requests.Last(r => r.Target.EndsWith("/sync", StringComparison.Ordinal)).Body);
+    }
+
+    [Fact]
+    public void A_newer_minor_version_advises_an_update_once_the_game_is_idle_and_leaves_the_pass_alone()
+    {
+        Backend.ApiVersion = "4.2.0";
+        var advised = new List<string>();
+        Flow.FailureFlow!.ClientUpdateAdvisedPopup = (message, dismissed) =>
+        {
+            advised.Add(message);
+            dismissed();
+        };
+        Modify(1);
+        RunPass();
+        Assert.Contains("", advised);
+        Assert.Equal((1, CoreFlow.CoreState.Ready, false), (Ready, Flow.CoreFlow!.State, Flow.InFlow));
+        Assert.Equal(1, (int)Backend.User(Device.UserID)!.GameState!["level"]!);
     }
 
     private sealed class FixedInterval : IFlowTimerSettings
