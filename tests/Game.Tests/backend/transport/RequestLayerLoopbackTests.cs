@@ -173,6 +173,29 @@ public sealed class RequestLayerLoopbackTests : LoopbackClientTest
     }
 
     [Fact]
+    public void A_background_sync_prepared_for_a_transfer_is_signed_as_the_backend_checks_it()
+    {
+        var device = NewDevice();
+        var layer = Layer(device);
+        Assert.Null(layer.GenerateBGSyncData(device, device.PrepareSync(), "reply.json"));
+        string id = RegisterAndSync(layer, device, 2);
+        Modify(device, 3);
+
+        var prepared = layer.GenerateBGSyncData(device, device.PrepareSync(), "reply.json")!;
+        Assert.Equal((Backend.BaseUrl + "/mirk/user/" + id + "/sync", "reply.json"), (prepared.URL, prepared.FullFilePath));
+        // What a background transfer would send, exactly as prepared.
+        var request = new WebRequest(WebMethod.Post, prepared.URL) { Body = prepared.Body };
+        foreach (var (name, value) in prepared.Headers)
+            request.Header(name, value);
+        var sent = Http.Send(request);
+        WaitFor(() => sent.IsDone);
+
+        Assert.Equal(200, sent.Status);
+        Assert.Null(Backend.Requests[^1].Refusal);
+        Assert.Equal(3, (int)Backend.User(id)!.GameState!["level"]!);
+    }
+
+    [Fact]
     public async Task The_loopback_certificate_is_trusted_only_where_it_is_pinned()
     {
         using var plain = new HttpClientTransport();
