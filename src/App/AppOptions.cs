@@ -7,7 +7,7 @@ namespace Mirk.App;
 public sealed class AppOptions
 {
     public static readonly string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--screenshot-at N,N...] [--frames N] [--frame-time SECONDS] [--scene " + SceneTable.UsageNames + "] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--window-size WIDTHxHEIGHT] [--bench-render] [--bench-start] [--stats] [--print-probes] [--input-script FILE] [--seed N]"
-        + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--help] [--version]";
+        + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--backend-url URL] [--backend-certificate FILE] [--help] [--version]";
 
     public static readonly string Help = Usage + $"""
 
@@ -36,6 +36,8 @@ public sealed class AppOptions
           --data-dir DIR          saved data: preferences, engine.log (default $XDG_DATA_HOME/Mirk or ~/.local/share/Mirk)
           --cache-dir DIR         data that may be rebuilt (default $XDG_CACHE_HOME/Mirk or ~/.cache/Mirk)
           --content-dir DIR       the authored content (default: content/ next to the program)
+          --backend-url URL       the backend to talk to (default: the client configuration's BackendUrl; none: play offline)
+          --backend-certificate FILE  a PEM certificate the backend's must chain to instead of the system's roots (a local backend's)
           -h, --help              print this help and exit
           --version               print the version and exit
 
@@ -43,6 +45,8 @@ public sealed class AppOptions
           MIRK_DATA_DIR           as --data-dir
           MIRK_CACHE_DIR          as --cache-dir
           MIRK_CONTENT_DIR        as --content-dir
+          MIRK_BACKEND_URL        as --backend-url
+          MIRK_BACKEND_CERTIFICATE  as --backend-certificate
           DISPLAY                 the X display the window opens on
 
         Exit codes: 0 done, 2 bad command line, 3 no display, 4 no window, 5 content missing or broken, 6 the content install failed or --bench-start reached no run.
@@ -128,7 +132,7 @@ public sealed class AppOptions
         return fits ? (width, height) : null;
     }
 
-    private static readonly string[] ValueOptions = ["--screenshot", "--screenshot-every", "--screenshot-at", "--frames", "--frame-time", "--scene", "--hero", "--input-script", "--seed", "--data-dir", "--cache-dir", "--content-dir", "--window-size"];
+    private static readonly string[] ValueOptions = ["--screenshot", "--screenshot-every", "--screenshot-at", "--frames", "--frame-time", "--scene", "--hero", "--input-script", "--seed", "--data-dir", "--cache-dir", "--content-dir", "--backend-url", "--backend-certificate", "--window-size"];
 
     /// <summary>"--option=value" as the two arguments "--option" "value", for the options that take a value.</summary>
     private static string[] SplitEquals(string[] args)
@@ -320,6 +324,16 @@ public sealed class AppOptions
                     if (!HasValue(args, i))
                     {
                         error = arg + " needs a folder";
+                        return false;
+                    }
+                    i++;
+                    break;
+                case "--backend-url":
+                case "--backend-certificate":
+                    // Read from the process's command line by the client configuration and the web transport.
+                    if (!HasValue(args, i))
+                    {
+                        error = arg + (arg == "--backend-url" ? " needs an address" : " needs a file");
                         return false;
                     }
                     i++;

@@ -5,8 +5,8 @@ namespace Mirk.Game.Tests;
 /// <summary>The folder rules: the game's folders are lowercase, and a test file's folder is the folder of the code it tests.</summary>
 public class TestLayoutTests
 {
-    // Test folders with no source folder of their own: shared test support, and the content tests (they check
-    // content/, not code). Engine.Tests/Window tests src/Engine.Raylib, whose folders it mirrors below it.
+    // Test folders with no source folder of their own: shared test support, the loopback backend the backend
+    // client's tests talk to, and the content tests (they check content/, not code). Engine.Tests/Window tests src/Engine.Raylib, whose folders it mirrors below it.
     private static readonly (string Tests, string Source)[] Trees =
     [
         ("tests/Game.Tests", "src/Game"),
@@ -14,7 +14,7 @@ public class TestLayoutTests
         ("tests/Engine.Tests", "src/Engine"),
     ];
 
-    private static readonly string[] SupportFolders = ["tests/Game.Tests/support", "tests/Game.Tests/content"];
+    private static readonly string[] SupportFolders = ["tests/Game.Tests/support", "tests/Game.Tests/content", "tests/Backend.Loopback"];
 
     private static string RepoRoot() => RepoFolders.Root;
 

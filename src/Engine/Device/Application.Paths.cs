@@ -73,6 +73,17 @@ public static partial class Application
         return value;
     }
 
+    /// <summary>
+    /// A setting given to the program as an option (<c>--name value</c>), else as its environment variable; null when
+    /// neither gives a value. The option wins, as it does for the folders.
+    /// </summary>
+    public static string? OptionOrVariable(string option, string variable)
+    {
+        var value = FindOption(_pathArgs ?? Environment.GetCommandLineArgs(), option);
+        if (string.IsNullOrEmpty(value)) value = Environment.GetEnvironmentVariable(variable);
+        return string.IsNullOrEmpty(value) ? null : value;
+    }
+
     private static string Resolve(string option, string variable, Func<string> fallback)
     {
         var args = _pathArgs ?? Environment.GetCommandLineArgs();

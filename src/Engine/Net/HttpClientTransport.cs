@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
+using System.Net.Security;
+using System.Security.Cryptography.X509Certificates;
 
 namespace Mirk.Engine;
 
@@ -22,6 +24,16 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
     private readonly HttpClient _client;
 
     public HttpClientTransport()
+        : this(null)
+    {
+    }
+
+    /// <summary>
+    /// A transport whose HTTPS servers must present a certificate that chains to <paramref name="trustedRoot"/>
+    /// alone (with the right host name), instead of to the system's roots: a pinned peer, such as a test's own
+    /// backend. Null keeps the system's checks. Certificates are checked either way.
+    /// </summary>
+    public HttpClientTransport(X509Certificate2? trustedRoot)
     {
         var handler = new SocketsHttpHandler
         {
@@ -30,10 +42,35 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
             AllowAutoRedirect = false,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         };
+        if (trustedRoot is not null)
+            handler.SslOptions.RemoteCertificateValidationCallback = (_, certificate, _, errors) => ChainsTo(trustedRoot, certificate, errors);
         _client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
-    public static HttpClientTransport Shared => LazyInitializer.EnsureInitialized(ref _shared, () => new HttpClientTransport());
+    private static bool ChainsTo(X509Certificate2 root, X509Certificate? presented, SslPolicyErrors errors)
+    {
+        if (presented is null || (errors & (SslPolicyErrors.RemoteCertificateNotAvailable | SslPolicyErrors.RemoteCertificateNameMismatch)) != 0)
+            return false;
+        using var chain = new X509Chain();
+        chain.ChainPolicy.TrustMode = X509ChainTrustMode.CustomRootTrust;
+        chain.ChainPolicy.CustomTrustStore.Add(root);
+        chain.ChainPolicy.RevocationMode = X509RevocationMode.NoCheck;
+        using var leaf = new X509Certificate2(presented);
+        return chain.Build(leaf);
+    }
+
+    /// <summary>The option and the variable naming a PEM certificate file that servers must chain to instead of the system's roots.</summary>
+    public const string PinnedCertificateOption = "--backend-certificate";
+    public const string PinnedCertificateVariable = "MIRK_BACKEND_CERTIFICATE";
+
+    /// <summary>
+    /// The process's transport: the system's certificate checks, or, when the program is given a certificate to pin
+    /// (<see cref="PinnedCertificateOption"/>, such as a local test backend's), checks against that one alone.
+    /// </summary>
+    public static HttpClientTransport Shared => LazyInitializer.EnsureInitialized(ref _shared, () =>
+        Application.OptionOrVariable(PinnedCertificateOption, PinnedCertificateVariable) is { } file
+            ? new HttpClientTransport(X509Certificate2.CreateFromPemFile(file))
+            : new HttpClientTransport());
 
     public async Task<WebReply> SendAsync(WebRequest request, Action<long, long>? progress, CancellationToken cancel)
     {

@@ -4,12 +4,16 @@ namespace TernwickFlow;
 
 /// <summary>
 /// The client configuration resource ("Configuration"), read on first use: the build's version numbers, tag,
-/// build number and development flag. Missing members keep their defaults.
+/// build number and development flag, and where the backend is and how requests to it are signed. Missing
+/// members keep their defaults.
 /// </summary>
 public sealed class ClientConfiguration
 {
     public const string ResourcePath = "Configuration";
 
+    /// <summary>The option and the variable that point the client at another backend than the configured one.</summary>
+    public const string BackendUrlOption = "--backend-url";
+    public const string BackendUrlVariable = "MIRK_BACKEND_URL";
 
 
     /// <summary>Read once per host, by its game session's builder.</summary>
@@ -31,13 +35,47 @@ public sealed class ClientConfiguration
     /// <summary>The privacy policy's address, opened from the loader's consent ("PrivacyPolicyUrl").</summary>
     public string PrivacyPolicyUrl { get; private init; } = "";
 
-    public static ClientConfiguration Parse(string? text)
+    /// <summary>
+    /// The backend's base address ("BackendUrl", or the option <see cref="BackendUrlOption"/> or the variable
+    /// <see cref="BackendUrlVariable"/> when given): the
+    /// manifests are fetched below it ("clients/..."); empty when the client has no backend.
+    /// </summary>
+    public string BackendUrl { get; private init; } = "";
+
+    /// <summary>The key requests to the backend are signed with ("BackendSigningKey", Base64); empty when not set or unreadable.</summary>
+    public byte[] BackendSigningKey { get; private init; } = [];
+
+    /// <summary>The manifest token of each client version ("ManifestTokens", version to token).</summary>
+    public IReadOnlyDictionary<string, string> ManifestTokens { get; private init; } = new Dictionary<string, string>(StringComparer.Ordinal);
+
+    /// <summary>The game-data file server's base address ("GameDataUrl"); without one, the backend's "files" folder, or empty without a backend.</summary>
+    public string GameDataUrl => GameDataUrlSetting.Length > 0 ? GameDataUrlSetting.TrimEnd('/') : BackendUrl.Length == 0 ? "" : BackendUrl.TrimEnd('/') + "/files";
+
+    private string GameDataUrlSetting { get; init; } = "";
+
+    /// <summary>The manifest server's base address, ending in "/clients/"; empty without a backend.</summary>
+    public string ManifestBaseUrl => BackendUrl.Length == 0 ? "" : BackendUrl.TrimEnd('/') + "/clients/";
+
+    public static ClientConfiguration Parse(string? text) => Parse(text, null);
+
+    /// <summary>Reads the resource text; a non-empty <paramref name="backendUrlOverride"/> replaces its backend address.</summary>
+    public static ClientConfiguration Parse(string? text, string? backendUrlOverride)
     {
         if (text == null)
-            return new ClientConfiguration();
+            return new ClientConfiguration { BackendUrl = backendUrlOverride ?? "" };
         var json = GameDataSets.ParseDocument(text);
+        var tokens = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (json.GetValue("ManifestTokens").IsObject)
+        {
+            foreach (var pair in json.GetDictionary("ManifestTokens"))
+                tokens[pair.Key] = pair.Value.GetStringValue("");
+        }
         return new ClientConfiguration
         {
+            BackendUrl = string.IsNullOrEmpty(backendUrlOverride) ? json.GetString("BackendUrl", "") : backendUrlOverride,
+            BackendSigningKey = ReadKey(json.GetString("BackendSigningKey", "")),
+            ManifestTokens = tokens,
+            GameDataUrlSetting = json.GetString("GameDataUrl", ""),
             MajorVersion = json.GetInt("MajorVersion", 0),
             MinorVersion = json.GetInt("MinorVersion", 0),
             PatchVersion = json.GetInt("PatchVersion", 0),
@@ -50,5 +88,18 @@ public sealed class ClientConfiguration
         };
     }
 
-    internal static ClientConfiguration Load() => Parse(BakedResources.LoadText(ResourcePath));
+    private static byte[] ReadKey(string text)
+    {
+        try
+        {
+            return Convert.FromBase64String(text);
+        }
+        catch (FormatException)
+        {
+            return [];
+        }
+    }
+
+    internal static ClientConfiguration Load() =>
+        Parse(BakedResources.LoadText(ResourcePath), Application.OptionOrVariable(BackendUrlOption, BackendUrlVariable));
 }

@@ -9,4 +9,14 @@ public sealed class ConflictGameStateInfo
     public int Essence { get; set; }
     public long Highscore { get; set; }
     public string Name { get; set; } = "";
+
+    public static ConflictGameStateInfo FromUser(UserEntity user) => new()
+    {
+        Level = user.Level,
+        LastUpdate = user.LastUpdate,
+        Coins = user.Gold,
+        Essence = user.Essence,
+        Highscore = user.Highscore,
+        Name = user.Name,
+    };
 }

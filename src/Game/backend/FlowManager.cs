@@ -1,40 +1,185 @@
+using MetaItems;
+
 namespace TernwickFlow;
 
-/// <summary>Runs the backend flows. The flows are not built yet: starts, steps and releases are counted.</summary>
+/// <summary>
+/// Runs the backend flows: one pass of the core flow at a time under the flow lock, restarted by the sync timer
+/// <see cref="IFlowTimerSettings.SyncInterval"/> seconds after the previous one ended, with server results waiting
+/// at the game-state and game-data gates until the game opens them. Built whole by the seven-argument constructor;
+/// the request-layer-only form has no flows (a client whose session has not built them): starting the core flow
+/// does nothing there.
+/// </summary>
 public sealed class FlowManager
 {
+    private readonly Timer? _syncTimer;
+
     public FlowManager()
+        : this(new OfflineRequestLayer())
     {
     }
 
-    public FlowManager(IRequestLayer requestLayer) => RequestLayer = requestLayer;
+    public FlowManager(IRequestLayer requestLayer)
+    {
+        RequestLayer = requestLayer;
+        var waiter = new ImmediateWaiter();
+        GameDataUpdateSemaphore = new Semaphore(waiter);
+        GameStateUpdateSemaphore = new Semaphore(waiter);
+        FlowLock = new FlowLock(waiter);
+    }
 
-    public IRequestLayer? RequestLayer { get; }
+    /// <param name="configuration">Where the game-data files are; the client configuration resource's when null.</param>
+    public FlowManager(IFlowTimerSettings settings, IWaiter waiter, UserData user, IRequestLayer requestLayer, MirkAnalyticsManager? analytics, GameState gameState, GameDataSets gameData,
+        ClientConfiguration? configuration = null)
+    {
+        GameDataUpdateSemaphore = new Semaphore(waiter);
+        GameStateUpdateSemaphore = new Semaphore(waiter);
+        _syncTimer = new Timer(settings.SyncInterval);
+        RequestLayer = requestLayer;
+        FlowLock = new FlowLock(waiter);
 
-    public int CoreFlowStarts { get; private set; }
+        SyncFlow = new SyncSubFlow(requestLayer, GameStateUpdateSemaphore, user, analytics);
+        CoreFlow = new CoreFlow(FlowLock,
+            new InitUserSubFlow(requestLayer, user, analytics),
+            SyncFlow,
+            GameDataFlow = new UpdateGameDataSubFlow(requestLayer, user, GameDataUpdateSemaphore, waiter, (configuration ?? ClientConfiguration.Instance).GameDataUrl),
+            new UpdateFriendsSubFlow(requestLayer, user, Session),
+            new UpdatePushTokenSubFlow(requestLayer, user),
+            new AgeGateComplianceSubFlow(requestLayer, user, () => gameState, user.GetStoredFriends));
+        FailureFlow = new FailureFlow(requestLayer, CoreFlow, FlowLock, GameStateUpdateSemaphore, user);
+        Online = new OnlineManager(requestLayer, this);
+        LinkUserFlow = new LinkUserFlow(requestLayer, user, FlowLock, analytics);
+        GetFriendsFlow = new GetFriendsFlow(requestLayer, user, FlowLock);
+        BackgroundSyncFlow = new BackgroundSyncFlow(requestLayer, FlowLock, waiter, user, GameStateUpdateSemaphore, _syncTimer);
+        Session.OnSessionStarted += requestLayer.InvalidateManifest;
 
-    public int Updates { get; private set; }
+        DailyQuestFlow.RequestSignedTime = (onSuccess, onFailure) => requestLayer.GetSignedTimestamp(user, onSuccess, onFailure);
+        DailyQuestFlow.Connect(FlowLock, waiter, () => user.HasUserID, () => MetaManager.Instance.InRun);
+        TimedRewardSystem.RequestSignedTime = (onSuccess, onFailure) => requestLayer.GetSignedTimestamp(user, onSuccess, onFailure);
+        TimedRewardSystem.Connect(FlowLock);
 
-    public int GameStateUpdatesAllowed { get; private set; }
+        _syncTimer.OnReady += StartCoreFlow;
+        CoreFlow.OnFlowReady += _syncTimer.StartTimer;
+    }
+
+    public IRequestLayer RequestLayer { get; }
+
+    /// <summary>The core flow; null in the form without flows.</summary>
+    public CoreFlow? CoreFlow { get; }
+
+    public SyncSubFlow? SyncFlow { get; }
+
+    public FailureFlow? FailureFlow { get; }
+
+    public UpdateGameDataSubFlow? GameDataFlow { get; }
+
+    public LinkUserFlow? LinkUserFlow { get; }
+
+    public GetFriendsFlow? GetFriendsFlow { get; }
+
+    public BackgroundSyncFlow? BackgroundSyncFlow { get; }
+
+    /// <summary>The online monitor over the request layer; null in the form without flows.</summary>
+    public OnlineManager? Online { get; }
+
+    public FlowLock FlowLock { get; }
+
+    public SessionManager Session { get; } = new();
+
+    public Semaphore GameDataUpdateSemaphore { get; }
+
+    public Semaphore GameStateUpdateSemaphore { get; }
 
     public DailyQuestFlow DailyQuestFlow { get; } = new();
 
     public TimedRewardSystem TimedRewardSystem { get; } = new();
 
-    public FlowSemaphore GameDataUpdateSemaphore { get; } = new();
+    /// <summary>A core pass is under way.</summary>
+    public bool InCoreFlow => CoreFlow is { Running: true };
 
-    /// <summary>Each frame: advances the sync and heartbeat timers and the daily-quest flow.</summary>
+    /// <summary>A flow holds the lock (the server-sync overlay and the conflict popup read it).</summary>
+    public bool InFlow => FlowLock.Locked;
+
+    /// <summary>Calls of <see cref="StartCoreFlow"/> so far, whether or not they started a pass.</summary>
+    public int CoreFlowStarts { get; private set; }
+
+    /// <summary>Calls of <see cref="Update"/> so far.</summary>
+    public int Updates { get; private set; }
+
+    /// <summary>Calls of <see cref="AllowGameStateUpdate"/> so far.</summary>
+    public int GameStateUpdatesAllowed { get; private set; }
+
+    /// <summary>Whether the sync timer is counting down to the next pass.</summary>
+    public bool SyncTimerRunning => _syncTimer is { Enabled: true };
+
+    /// <summary>Each frame, before the game state machine: the sync timer and the daily-quest flow; nothing while a client update is required.</summary>
     public void Update()
     {
         Updates++;
+        Online?.Update();
+        if (RequestLayer.ClientUpdateNeeded)
+            return;
+        _syncTimer?.Update();
         // The flow is started by the loading state, after the meta game has loaded.
         if (DailyQuestFlow.Active)
-            DailyQuestFlow.Update(MetaItems.MetaManager.Instance.GameState.DailyQuest);
+            DailyQuestFlow.Update(MetaManager.Instance.GameState.DailyQuest);
     }
 
-    /// <summary>Starts the core flow when it is idle and the backend is enabled.</summary>
-    public void StartCoreFlow() => CoreFlowStarts++;
+    /// <summary>
+    /// The application's pause: the background sync (nothing on the desktop); its resume: a new session (the
+    /// friends refresh and the manifest start afresh) and, while offline, a ping at once.
+    /// </summary>
+    public void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            BackgroundSyncFlow?.StartFlow();
+            return;
+        }
+        Session.StartSession();
+        Online?.OnApplicationPause(false);
+    }
 
-    /// <summary>Lets the first waiting game-state update proceed.</summary>
-    public void AllowGameStateUpdate() => GameStateUpdatesAllowed++;
+    /// <summary>Starts a core pass when none runs and the backend is enabled.</summary>
+    public void StartCoreFlow()
+    {
+        CoreFlowStarts++;
+        if (CoreFlow is { Running: false } flow && RequestLayer.BackendEnabled)
+            flow.Execute();
+    }
+
+    /// <summary>Lets the first waiting game-state update proceed, unless the debug switch blocks them.</summary>
+    public void AllowGameStateUpdate()
+    {
+        GameStateUpdatesAllowed++;
+        if (DebugSettings.Current?.Backend.BlockGameStateUpdates != true)
+            GameStateUpdateSemaphore.Consume();
+    }
+
+    /// <summary>The waiter of the form without flows: nothing ever waits there.</summary>
+    private sealed class ImmediateWaiter : IWaiter
+    {
+        public void WaitWithTimeout(Func<bool> whileCondition, Action onDone, Action onTimeout, float timeout)
+        {
+            if (whileCondition())
+                onTimeout();
+            else
+                onDone();
+        }
+
+        public void Wait(Func<bool> whileCondition, Action onDone)
+        {
+            if (!whileCondition())
+                onDone();
+        }
+
+        public void WaitForIEnumerator(System.Collections.IEnumerator enumerator, Action onDone)
+        {
+            while (enumerator.MoveNext())
+            {
+            }
+            onDone();
+        }
+
+        public Routine StartRoutine(System.Collections.IEnumerator routine) => throw new NotSupportedException("no flows run here");
+    }
 }

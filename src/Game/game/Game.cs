@@ -343,9 +343,11 @@ public class Game : SingletonComponent<Game>
         {
             // Routine, on every focus change: at the verbose level only.
             VARO.Components.Logging.Log.Default.LogFormat(1, "{0}", " *** Saving player prefs on pause *** ");
+            Globals.Flow.OnApplicationPause(true);
             return;
         }
         VARO.Components.Logging.Log.Default.LogFormat(1, "{0}", " *** Resuming from pause ***");
+        Globals.Flow.OnApplicationPause(false);
         Meta.AnalyticsManager.PostEvent(AppEntersForegroundEvent());
         if (Meta.AppLoaded)
             Meta.GameState.DailyQuest.CheckAndSetDayToDayProgression(DateTimeUtils.GetNow());

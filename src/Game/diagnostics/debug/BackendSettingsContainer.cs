@@ -2,7 +2,7 @@ using TernwickFlow;
 
 /// <summary>The backend switches of the debug object and the choice of server.</summary>
 [Serializable]
-public class BackendSettingsContainer
+public class BackendSettingsContainer : IFlowTimerSettings
 {
     public bool UseMockBackend;
     public bool LogServerRandomSeed;

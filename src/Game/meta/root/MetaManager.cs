@@ -123,7 +123,7 @@ public sealed partial class MetaManager
 
     public void AppLoadedActions()
     {
-        BackgroundSyncFlow.ApplyBackgroundSyncResultImmediately();
+        BackgroundSyncFlow.ApplyBackgroundSyncResultImmediately(User);
         CheckBuildVersionUpgrade();
         if (DebugSettings.UseBakedDataSwitch)
         {

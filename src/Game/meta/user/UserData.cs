@@ -72,6 +72,15 @@ public sealed class UserData
 
     public JSONObject GetLastSyncGameState() => _prefs.GetLastSyncGameState();
 
+    /// <summary>The game-data manifest in use: the stored one, else the baked one.</summary>
+    public string GetStoredGameDataManifest() => _prefs.GetManifest();
+
+    /// <summary>The hash of the game-data build in use: the stored one, else the baked one.</summary>
+    public string GetStoredGameDataHash() => _prefs.GetManifestHash();
+
+    /// <summary>The friends list as last stored.</summary>
+    public List<Friend> GetStoredFriends() => _prefs.GetFriends();
+
     public int GetGold() => GameState.GetValue("currencyInventory").GetInt("1", 0);
     public int GetEssence() => GameState.GetValue("currencyInventory").GetInt("2", 0);
     public int GetHighscore() => GameState.GetInt("highscore", 0);

@@ -6,27 +6,22 @@ namespace Mirk.Game.Tests.game.states;
 /// <summary>The loading state on the main scene, with a request layer whose manifest replies the test scripts.</summary>
 public class LoadingGameStateTests : GameEngineTest
 {
-    private sealed class ScriptedRequestLayer : IRequestLayer
+    private sealed class ScriptedRequestLayer : OfflineRequestLayer
     {
         public readonly Queue<VersionManifest?> Replies = new();
         public readonly List<(float Time, string Version)> Fetches = new();
 
-        public Instant LastRequestServerTime => Instant.Epoch;
-        public string BaseUrl { get; set; } = "";
-        public bool BackendEnabled { get; set; }
-        public event System.Action<VersionManifest>? OnClientVersionManifestFileReceived;
-
-        public void FetchManifestFile(string version, System.Action<VersionManifest> onSuccess, System.Action onFailure)
+        public override void FetchManifestFile(string version, System.Action<VersionManifest>? onSuccess, System.Action? onFailure)
         {
             Fetches.Add((global::Mirk.Engine.Time.GameTime, version));
             var reply = Replies.Count > 0 ? Replies.Dequeue() : null;
             if (reply == null)
             {
-                onFailure();
+                onFailure!();
                 return;
             }
-            OnClientVersionManifestFileReceived?.Invoke(reply);
-            onSuccess(reply);
+            RaiseManifestReceived(reply);
+            onSuccess!(reply);
         }
     }
 

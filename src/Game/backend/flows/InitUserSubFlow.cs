@@ -1,0 +1,44 @@
+using MetaItems;
+
+namespace TernwickFlow;
+
+/// <summary>Registers the player at the backend when the device has no backend user yet.</summary>
+public sealed class InitUserSubFlow
+{
+    private readonly IRequestLayer _requestLayer;
+    private readonly UserData _user;
+    private readonly MirkAnalyticsManager? _analytics;
+
+    public InitUserSubFlow(IRequestLayer requestLayer, UserData user, MirkAnalyticsManager? analytics)
+    {
+        _requestLayer = requestLayer;
+        _user = user;
+        _analytics = analytics;
+    }
+
+    /// <summary>A registered player goes on at once; otherwise after the registration reply (none comes when it fails).</summary>
+    public void ExecuteFlow(Action onSuccess)
+    {
+        if (_user.HasUserID)
+        {
+            onSuccess();
+            return;
+        }
+        _requestLayer.RegisterUser(reply =>
+        {
+            _user.ProcessRegisterUser(reply.UserID, reply.Split);
+            if (_analytics is { } analytics)
+            {
+                analytics.PostEvent(new AnalyticsEvent("AccountCreatedEvent")
+                    .Set("clientVersion", GameVersion.RunningGameVersion())
+                    .Set("platform", RequestLayer.Platform)
+                    .Set("deviceModel", Environment.MachineName)
+                    .Set("language", System.Globalization.CultureInfo.InstalledUICulture.EnglishName)
+                    .Set("ip", "0.0.0.0"));
+                analytics.Flush();
+                analytics.PostAttributionEvent("af_complete_registration", new Dictionary<string, string> { ["af_registration_method"] = "Standard" });
+            }
+            onSuccess();
+        });
+    }
+}

@@ -1,0 +1,6 @@
+namespace TernwickFlow;
+
+/// <summary>The mail-consume reply; it carries nothing.</summary>
+public sealed class ConsumeRemoteMailResponse
+{
+}

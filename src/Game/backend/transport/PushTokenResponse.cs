@@ -1,0 +1,6 @@
+namespace TernwickFlow;
+
+/// <summary>The push-token reply; it carries nothing.</summary>
+public sealed class PushTokenResponse
+{
+}
