@@ -12,15 +12,13 @@ namespace TernwickFlow;
 public sealed class FlowManager
 {
     private readonly Timer? _syncTimer;
+    private readonly GameState? _gameState;
 
-    public FlowManager()
-        : this(new OfflineRequestLayer())
-    {
-    }
-
-    public FlowManager(IRequestLayer requestLayer)
+    /// <summary>A flow manager without flows, over <paramref name="requestLayer"/>: the daily quest's flow alone runs, on <paramref name="gameState"/>.</summary>
+    public FlowManager(IRequestLayer requestLayer, GameState? gameState = null)
     {
         RequestLayer = requestLayer;
+        _gameState = gameState;
         var waiter = new ImmediateWaiter();
         GameDataUpdateSemaphore = new Semaphore(waiter);
         GameStateUpdateSemaphore = new Semaphore(waiter);
@@ -28,9 +26,11 @@ public sealed class FlowManager
     }
 
     /// <param name="configuration">Where the game-data files are; the client configuration resource's when null.</param>
+    /// <param name="inRun">Whether a run is under way (the daily quest waits for its end); never, when null.</param>
     public FlowManager(IFlowTimerSettings settings, IWaiter waiter, UserData user, IRequestLayer requestLayer, MirkAnalyticsManager? analytics, GameState gameState, GameDataSets gameData,
-        ClientConfiguration? configuration = null)
+        ClientConfiguration? configuration = null, Func<bool>? inRun = null)
     {
+        _gameState = gameState;
         GameDataUpdateSemaphore = new Semaphore(waiter);
         GameStateUpdateSemaphore = new Semaphore(waiter);
         _syncTimer = new Timer(settings.SyncInterval);
@@ -53,7 +53,7 @@ public sealed class FlowManager
         Session.OnSessionStarted += requestLayer.InvalidateManifest;
 
         DailyQuestFlow.RequestSignedTime = (onSuccess, onFailure) => requestLayer.GetSignedTimestamp(user, onSuccess, onFailure);
-        DailyQuestFlow.Connect(FlowLock, waiter, () => user.HasUserID, () => MetaManager.Instance.InRun);
+        DailyQuestFlow.Connect(FlowLock, waiter, () => user.HasUserID, inRun ?? (static () => false));
         TimedRewardSystem.RequestSignedTime = (onSuccess, onFailure) => requestLayer.GetSignedTimestamp(user, onSuccess, onFailure);
         TimedRewardSystem.Connect(FlowLock);
 
@@ -120,8 +120,8 @@ public sealed class FlowManager
             return;
         _syncTimer?.Update();
         // The flow is started by the loading state, after the meta game has loaded.
-        if (DailyQuestFlow.Active)
-            DailyQuestFlow.Update(MetaManager.Instance.GameState.DailyQuest);
+        if (DailyQuestFlow.Active && _gameState != null)
+            DailyQuestFlow.Update(_gameState.DailyQuest);
     }
 
     /// <summary>

@@ -339,15 +339,16 @@ public class Game : SingletonComponent<Game>
     protected override void OnAppPause(bool paused)
     {
         // The save of a run going on and the preferences flush are the pause saving's (attached with the meta root).
+        var flow = Globals.Flow;
         if (paused)
         {
             // Routine, on every focus change: at the verbose level only.
             VARO.Components.Logging.Log.Default.LogFormat(1, "{0}", " *** Saving player prefs on pause *** ");
-            Globals.Flow.OnApplicationPause(true);
+            flow.OnApplicationPause(true);
             return;
         }
         VARO.Components.Logging.Log.Default.LogFormat(1, "{0}", " *** Resuming from pause ***");
-        Globals.Flow.OnApplicationPause(false);
+        flow.OnApplicationPause(false);
         Meta.AnalyticsManager.PostEvent(AppEntersForegroundEvent());
         if (Meta.AppLoaded)
             Meta.GameState.DailyQuest.CheckAndSetDayToDayProgression(DateTimeUtils.GetNow());

@@ -90,7 +90,7 @@ public sealed class GameSessionBuilder
             TriggerEventRelay = new TriggerEventRelay(),
             RequestLayer = _requestLayer,
             OfflineRequestLayer = new OfflineRequestLayer(),
-            MakeFlow = static layer => new FlowManager(layer),
+            MakeFlow = static layer => new FlowManager(layer, MetaManager.Instance.GameState),
             OpenScene = OpenMainScene,
         });
     }
@@ -110,13 +110,19 @@ public sealed class GameSessionBuilder
         s.BoostManager = new BoostManager(meta.GameState, abilities);
         meta.SetupBoostManagerAnalytics(s.BoostManager);
 
+        var debug = DebugSettings.Current;
         if (s.RequestLayer == null)
         {
-            var debug = DebugSettings.Current;
-            s.RequestLayer = debug != null && debug.Backend.UseMockBackend ? debug.MockRequestLayer : s.OfflineRequestLayer;
+            s.RequestLayer = BackendServices.Choose(ClientConfiguration.Instance, debug) switch
+            {
+                BackendServices.Kind.Http => new RequestLayer(meta.User, meta.AnalyticsManager, ClientConfiguration.Instance),
+                BackendServices.Kind.Mock => debug!.MockRequestLayer,
+                _ => s.OfflineRequestLayer,
+            };
             meta.AnalyticsManager.Endpoint = s.RequestLayer;
         }
-        s.Flow ??= new FlowManager(s.RequestLayer);
+        s.Flow ??= new FlowManager(BackendServices.TimerSettings(debug), Waiter.Instance, meta.User, s.RequestLayer, meta.AnalyticsManager,
+            meta.GameState, meta.GameData, ClientConfiguration.Instance, () => meta.InRun);
 
         var mailbox = new MailboxSystem();
         s.MailboxSystem = mailbox;

@@ -21,11 +21,6 @@ public sealed class RequestLayer : IRequestLayer
     private readonly UserData _user;
     private readonly string _manifestBaseUrl;
 
-    public RequestLayer(UserData user, MirkAnalyticsManager? analytics)
-        : this(user, analytics, ClientConfiguration.Instance)
-    {
-    }
-
     public RequestLayer(UserData user, MirkAnalyticsManager? analytics, ClientConfiguration configuration)
     {
         _secretTokens = configuration.ManifestTokens;
