@@ -209,13 +209,25 @@ public class UIWidget : Behaviour, IDepthSortable
     /// <summary>True when the widget is drawn: enabled on an active object, in an enabled panel, not transparent.</summary>
     public bool isVisible => IsActiveAndEnabled && _panel is not null && _panel.IsActiveAndEnabled && effectiveAlpha > 0.001f;
 
-    /// <summary>The material the geometry draws with; null draws with the kit's own.</summary>
-    public virtual Material? material => null;
+    /// <summary>The material the geometry draws with; null draws with the kit's own. Only widgets that own one can set it.</summary>
+    public virtual Material? material
+    {
+        get => null;
+        set => throw new NotSupportedException(GetType().Name + " takes its material from what it shows");
+    }
 
-    /// <summary>The texture the geometry samples; null draws plain colour.</summary>
-    public virtual Texture? mainTexture => material?.MainTexture;
+    /// <summary>The texture the geometry samples; null draws plain colour. Only widgets that own one can set it.</summary>
+    public virtual Texture? mainTexture
+    {
+        get => material?.MainTexture;
+        set => throw new NotSupportedException(GetType().Name + " takes its texture from what it shows");
+    }
 
-    public virtual Shader? shader => material?.Shader;
+    public virtual Shader? shader
+    {
+        get => material?.Shader;
+        set => throw new NotSupportedException(GetType().Name + " takes its shader from its material");
+    }
 
     /// <summary>The widths of the parts that keep their size when the widget stretches: left, bottom, right, top.</summary>
     public virtual Vector4 border => Vector4.Zero;
@@ -413,13 +425,19 @@ public class UIWidget : Behaviour, IDepthSortable
     /// <summary>Called before the panel looks at the widget's geometry; true when it must be filled again.</summary>
     public virtual bool OnUpdate() => false;
 
-    // The target's rectangle (x0, y0, x1, y1) in the parent's space.
-    private Vector4 TargetRect(Transform target, Transform? parent)
+    private Vector4 TargetRect(Transform target, Transform? parent) => RectIn(target, parent, this);
+
+    /// <summary>
+    /// A target's rectangle (x0, y0, x1, y1) in <paramref name="parent"/>'s space (world when null): a widget's
+    /// rectangle (other than <paramref name="self"/>), a clipping panel's region, the screen of a root or of an
+    /// unclipped panel's root, else the target's position.
+    /// </summary>
+    internal static Vector4 RectIn(Transform target, Transform? parent, UIWidget? self)
     {
         SceneObject o = target.SceneObject;
         Vector4 rect;
         Transform space = target;
-        if (o.GetComponent<UIWidget>() is { } widget && !ReferenceEquals(widget, this))
+        if (o.GetComponent<UIWidget>() is { } widget && !ReferenceEquals(widget, self))
             rect = widget.localRect;
         else if (o.GetComponent<UIPanel>() is { hasClipping: true } clipPanel)
         {
