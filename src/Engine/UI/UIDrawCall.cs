@@ -82,6 +82,9 @@ public sealed class UIDrawCall : IUIDrawCall
 
     public int widgetCount => _ranges.Count;
 
+    /// <summary>Counts the changes of the vertices, texture coordinates and colours; a back end uploads again when it moves.</summary>
+    public int geometryVersion { get; private set; }
+
     public int vertexCount => verts.Count;
 
     public int quadCount => verts.Count / 4;
@@ -136,6 +139,7 @@ public sealed class UIDrawCall : IUIDrawCall
         cols.RemoveRange(first, cols.Count - first);
         glyphs.RemoveRange(firstGlyph, glyphs.Count - firstGlyph);
         _ranges.RemoveRange(count, _ranges.Count - count);
+        geometryVersion++;
         lastDepth = count > 0 ? _ranges[count - 1].Widget.depth : firstDepth;
     }
 
@@ -165,6 +169,7 @@ public sealed class UIDrawCall : IUIDrawCall
         glyphs.Clear();
         _ranges.Clear();
         onRender = null;
+        geometryVersion++;
     }
 
     /// <summary>Appends a widget's geometry through <paramref name="toRoot"/> (widget space to root units) and the root's mapping.</summary>
@@ -184,6 +189,7 @@ public sealed class UIDrawCall : IUIDrawCall
         uvs.AddRange(g.Uvs);
         glyphs.AddRange(g.Glyphs);
         _ranges.Add((widget, first, g.Verts.Count, firstGlyph, g.Glyphs.Count));
+        geometryVersion++;
         lastDepth = widget.depth;
         if (widget.onRender is { } callback)
             onRender += callback;
