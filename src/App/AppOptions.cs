@@ -73,7 +73,7 @@ public sealed class AppOptions
     /// <summary>A file of frame numbers and keys pressed at those frames; null for none.</summary>
     public string? InputScriptPath { get; private init; }
 
-    public bool Benchmark => Scene == RenderBenchScene.Name;
+    public bool Benchmark => Scene is RenderBenchScene.Name or KitBenchScene.Name;
 
     /// <summary>Measures the start-up: process start to the first home frame and to the first run frame.</summary>
     public bool BenchStart { get; private init; }

@@ -8,8 +8,8 @@ namespace Mirk.Engine.Raylib;
 /// Draws the widget kit's draw calls over the cameras, in the order given (render queue): each draw call is one
 /// vertex buffer on the GPU, uploaded again only when its geometry changed, and drawn with one indexed call.
 /// Clipping panels cut with a scissor rectangle; soft edges and texture masks go through the kit's program, which
-/// fades and masks by the fragment's place in the clip rectangle. Text quads of a font without a texture are
-/// drawn as characters of the window's face centred in their cells, as the immediate-mode GUI draws them. Engine
+/// fades and masks by the fragment's place in the clip rectangle. Text quads of a font without a texture become
+/// quads of the window face's characters centred in their cells, as the immediate-mode GUI places them. Engine
 /// points and texture rows run from the bottom-left, as GL's do. Window thread only.
 /// </summary>
 public sealed unsafe class RaylibWidgetKitBackend : IWidgetKitBackend
@@ -69,11 +69,16 @@ public sealed unsafe class RaylibWidgetKitBackend : IWidgetKitBackend
         public int Version = -1;
         public int Vertices;
         public int LastFrame;
+        public int Height;
     }
 
     private readonly UploadedTextures _textures = new();
     private readonly Dictionary<UIDrawCall, Batch> _batches = new(ReferenceEqualityComparer.Instance);
     private readonly List<UIDrawCall> _idle = new();
+    // The window face's glyph quads of a text draw call, made before its upload; grown, never shrunk.
+    private Vector2[] _textVerts = [];
+    private Vector2[] _textUvs = [];
+    private Mirk.Engine.Color[] _textCols = [];
     private uint _program;
     private int _mvpLocation;
     private int _clipRectLocation;
@@ -121,14 +126,7 @@ public sealed unsafe class RaylibWidgetKitBackend : IWidgetKitBackend
                     Rlgl.EnableScissorTest();
                     Rlgl.Scissor((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
                 }
-                if (dc.isText && dc.mainTexture is null)
-                {
-                    DrawText(dc, height);
-                    // Characters go through raylib's own batch: drawn now, in their place among the buffers and inside this scissor.
-                    Rlgl.DrawRenderBatchActive();
-                }
-                else
-                    DrawBatch(dc, projection);
+                DrawBatch(dc, projection, height);
                 if (scissor)
                     Rlgl.DisableScissorTest();
                 DrawCalls++;
@@ -181,10 +179,14 @@ public sealed unsafe class RaylibWidgetKitBackend : IWidgetKitBackend
             _indices = Rlgl.LoadVertexBufferElement(p, quads.Length * 2, false);
     }
 
-    private void DrawBatch(UIDrawCall dc, in Matrix4x4 projection)
+    private void DrawBatch(UIDrawCall dc, in Matrix4x4 projection, int height)
     {
-        Batch batch = Upload(dc);
-        uint texture = dc.mainTexture is { } t && t.Width > 0 && t.Height > 0 ? _textures.Get(t).Id : Rlgl.GetTextureIdDefault();
+        bool faceText = dc.isText && dc.mainTexture is null;
+        Batch batch = Upload(dc, faceText, height);
+        if (batch.Vertices == 0)
+            return;
+        uint texture = faceText ? Raylib_cs.Raylib.GetFontDefault().Texture.Id
+            : dc.mainTexture is { } t && t.Width > 0 && t.Height > 0 ? _textures.Get(t).Id : Rlgl.GetTextureIdDefault();
         Rlgl.EnableShader(_program);
         Rlgl.SetUniformMatrix(_mvpLocation, RaylibSpace.ToRaylibLayout(projection));
         Vector4 clip = Vector4.Zero, fade = Vector4.Zero;
@@ -223,8 +225,9 @@ public sealed unsafe class RaylibWidgetKitBackend : IWidgetKitBackend
         Rlgl.DisableShader();
     }
 
-    // The draw call's vertices in its buffer, sent again only when they changed since the last upload.
-    private Batch Upload(UIDrawCall dc)
+    // The draw call's vertices in its buffer, sent again only when they changed since the last upload (for the
+    // window face's characters, also when the screen's height moved their rows).
+    private Batch Upload(UIDrawCall dc, bool faceText, int height)
     {
         if (!_batches.TryGetValue(dc, out Batch? batch))
         {
@@ -232,13 +235,24 @@ public sealed unsafe class RaylibWidgetKitBackend : IWidgetKitBackend
             _batches[dc] = batch;
         }
         batch.LastFrame = _frame;
-        if (batch.Version == dc.geometryVersion && batch.Vao != 0)
+        if (batch.Version == dc.geometryVersion && batch.Vao != 0 && (!faceText || batch.Height == height))
             return batch;
-        int n = dc.vertexCount;
-        if (batch.Capacity < n)
+        Span<Vector2> verts = CollectionsMarshal.AsSpan(dc.verts);
+        Span<Vector2> uvs = CollectionsMarshal.AsSpan(dc.uvs);
+        Span<Mirk.Engine.Color> cols = CollectionsMarshal.AsSpan(dc.cols);
+        if (faceText)
+        {
+            int glyphs = FaceGlyphs(dc, height);
+            verts = _textVerts.AsSpan(0, glyphs * 4);
+            uvs = _textUvs.AsSpan(0, glyphs * 4);
+            cols = _textCols.AsSpan(0, glyphs * 4);
+        }
+        batch.Height = height;
+        int n = verts.Length;
+        if (batch.Capacity < n || batch.Vao == 0)
         {
             Unload(batch);
-            batch.Capacity = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)n));
+            batch.Capacity = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(n, 1)));
             batch.Vao = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(batch.Vao);
             batch.Vbo = Rlgl.LoadVertexBuffer(null, batch.Capacity * Stride, true);
@@ -246,9 +260,6 @@ public sealed unsafe class RaylibWidgetKitBackend : IWidgetKitBackend
             Attributes(batch.Capacity, 0);
             Rlgl.DisableVertexArray();
         }
-        Span<Vector2> verts = CollectionsMarshal.AsSpan(dc.verts);
-        Span<Vector2> uvs = CollectionsMarshal.AsSpan(dc.uvs);
-        Span<Mirk.Engine.Color> cols = CollectionsMarshal.AsSpan(dc.cols);
         // Three arrays one after another in the buffer: positions, texture coordinates, colours.
         fixed (Vector2* pv = verts)
             Rlgl.UpdateVertexBuffer(batch.Vbo, pv, n * 8, 0);
@@ -309,10 +320,23 @@ public sealed unsafe class RaylibWidgetKitBackend : IWidgetKitBackend
         return Rlgl.GetLocationUniform(_program, (sbyte*)name);
     }
 
-    private static void DrawText(UIDrawCall dc, float height)
+    // The characters of a text draw call as quads of the window face's atlas, each centred in its cell at a whole
+    // multiple of the face's size, as the immediate-mode GUI places them; returns how many were made.
+    private int FaceGlyphs(UIDrawCall dc, int height)
     {
         Font font = Raylib_cs.Raylib.GetFontDefault();
-        for (int q = 0; q < dc.glyphs.Count && q * 4 + 2 < dc.verts.Count; q++)
+        int baseSize = Math.Max(1, font.BaseSize);
+        float tw = Math.Max(1, font.Texture.Width), th = Math.Max(1, font.Texture.Height);
+        int cells = Math.Min(dc.glyphs.Count, dc.verts.Count / 4);
+        if (_textVerts.Length < cells * 4)
+        {
+            int capacity = (int)BitOperations.RoundUpToPowerOf2((uint)(cells * 4));
+            _textVerts = new Vector2[capacity];
+            _textUvs = new Vector2[capacity];
+            _textCols = new Mirk.Engine.Color[capacity];
+        }
+        int n = 0;
+        for (int q = 0; q < cells; q++)
         {
             int ch = dc.glyphs[q];
             if (ch == ' ')
@@ -322,9 +346,31 @@ public sealed unsafe class RaylibWidgetKitBackend : IWidgetKitBackend
             Vector2 tr = dc.verts[q * 4 + 2];
             float cell = tr.X - bl.X;
             float lineHeight = tr.Y - bl.Y;
-            var (size, width) = WindowFont.PixelGlyph(font, ch, lineHeight * 0.8f);
-            var position = new Vector2(MathF.Round(bl.X + (cell - width) * 0.5f), MathF.Round(height - tr.Y + (lineHeight - size) * 0.5f));
-            Raylib_cs.Raylib.DrawTextCodepoint(font, ch, position, size, RaylibSpace.ToRaylib(dc.cols[q * 4]));
+            float size = WindowFont.PixelSize(baseSize, lineHeight * 0.8f);
+            float scale = size / baseSize;
+            GlyphInfo info = Raylib_cs.Raylib.GetGlyphInfo(font, ch);
+            Rectangle rec = Raylib_cs.Raylib.GetGlyphAtlasRec(font, ch);
+            float width = (info.AdvanceX != 0 ? info.AdvanceX : rec.Width) * scale;
+            // Placed in raylib's rows (from the top), then turned into the engine's.
+            float x0 = MathF.Round(bl.X + (cell - width) * 0.5f) + info.OffsetX * scale;
+            float top = MathF.Round(height - tr.Y + (lineHeight - size) * 0.5f) + info.OffsetY * scale;
+            float x1 = x0 + rec.Width * scale;
+            float y1 = height - top, y0 = y1 - rec.Height * scale;
+            float u0 = rec.X / tw, u1 = (rec.X + rec.Width) / tw, vTop = rec.Y / th, vBottom = (rec.Y + rec.Height) / th;
+            Mirk.Engine.Color c = dc.cols[q * 4];
+            int v = n * 4;
+            _textVerts[v] = new Vector2(x0, y0);
+            _textVerts[v + 1] = new Vector2(x0, y1);
+            _textVerts[v + 2] = new Vector2(x1, y1);
+            _textVerts[v + 3] = new Vector2(x1, y0);
+            _textUvs[v] = new Vector2(u0, vBottom);
+            _textUvs[v + 1] = new Vector2(u0, vTop);
+            _textUvs[v + 2] = new Vector2(u1, vTop);
+            _textUvs[v + 3] = new Vector2(u1, vBottom);
+            for (int k = 0; k < 4; k++)
+                _textCols[v + k] = c;
+            n++;
         }
+        return n;
     }
 }
