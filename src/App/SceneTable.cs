@@ -18,6 +18,7 @@ public static class SceneTable
         new(RenderTestScene.Name, null, start => RenderTestScene.Build(start.Options.PrintProbes)),
         new(MotionTestScene.Name, null, _ => MotionTestScene.Build()),
         new(LightsUiTestScene.Name, null, _ => LightsUiTestScene.Build()),
+        new(KitTestScene.Name, null, _ => KitTestScene.Build()),
         new(RenderBenchScene.Name, null, OpenRenderBench),
         new(KitBenchScene.Name, null, start =>
         {
