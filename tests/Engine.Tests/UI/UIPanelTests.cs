@@ -247,4 +247,36 @@ public sealed class UIPanelTests : EngineTest
         Host.Step();
         Assert.NotNull(Recorder.BoundsOf(child));
     }
+
+    [Fact]
+    public void A_scrolling_clipped_list_allocates_nothing_once_built()
+    {
+        var root = Make<UIRoot>("UI");
+        var atlas = DataAsset.Create<UIAtlas>();
+        atlas.texture = new Texture(4, 4);
+        var list = Make<UIPanel>("list", root.SceneObject);
+        list.clipping = UIClipping.Clip;
+        list.clipRegion = new Vector4(0f, 0f, 200f, 300f);
+        for (int i = 0; i < 50; i++)
+        {
+            var row = Widget<UISprite>("row", list.SceneObject, 0, 180, 30);
+            row.atlas = atlas;
+            row.type = UISpriteType.Sliced;
+            row.Transform.LocalPosition = new Vector3(0f, 135f - i * 32f, 0f);
+            Widget<UILabel>("text", row.SceneObject, 1, 160, 20).text = "Row";
+        }
+        Host.RunFrames(3);
+        float s = 0f;
+        Assert.Equal(0, SteadyAllocation.Least(() =>
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                s += 3f;
+                list.Transform.LocalPosition = new Vector3(0f, s, 0f);
+                list.clipOffset = new Vector2(0f, -s);
+                Host.Step();
+            }
+        }));
+        Assert.Equal(new Rect(540f, 210f, 200f, 300f), Recorder.DrawCalls[0].clipRect);
+    }
 }
