@@ -31,7 +31,7 @@ public class UISprite : UIWidget
         {
             if (ReferenceEquals(mAtlas, value)) return;
             mAtlas = value;
-            MarkChanged();
+            MaterialChanged();
         }
     }
 

@@ -35,7 +35,7 @@ public class UITexture : UIWidget
         {
             if (ReferenceEquals(mMaterial, value)) return;
             mMaterial = value;
-            MarkChanged();
+            MaterialChanged();
         }
     }
 

@@ -330,6 +330,14 @@ public class UIWidget : Behaviour, IDepthSortable
     /// <summary>The geometry is filled again before the next draw.</summary>
     public void MarkChanged() => _changed = true;
 
+    /// <summary>The material changed: the panel sorts again (the material orders widgets of one depth) and refills.</summary>
+    protected void MaterialChanged()
+    {
+        if (_panel is not null)
+            _panel.widgetSortPending = true;
+        MarkChanged();
+    }
+
     /// <summary>The widget fills again; with children, every widget below it as well.</summary>
     public void Invalidate(bool includeChildren)
     {

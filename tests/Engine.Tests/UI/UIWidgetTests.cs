@@ -111,6 +111,36 @@ public sealed class UIWidgetTests : EngineTest
     }
 
     [Fact]
+    public void At_equal_depth_widgets_draw_by_material_then_creation()
+    {
+        var root = Make<UIRoot>("UI");
+        var early = Material.FromShaderName("Unlit/Transparent Colored");
+        var late = Material.FromShaderName("Unlit/Transparent Colored");
+        var texture = new Texture(4, 4);
+        UITexture Textured(string name, Material? m, int depth)
+        {
+            var t = Widget<UITexture>(name, root.SceneObject, 10, 10);
+            t.mainTexture = texture;
+            t.material = m;
+            t.depth = depth;
+            return t;
+        }
+        var a = Textured("a", late, 1);
+        var b = Textured("b", early, 1);
+        var c = Textured("c", late, 1);
+        var d = Textured("d", null, 1);
+        var top = Textured("top", null, 2);
+        Host.Step();
+        Assert.Equal(new UIWidget[] { d, b, a, c, top }, a.panel!.widgets);
+        // Sorted so, the two widgets of the later material share one draw call; a material given later sorts again.
+        Assert.Equal([1, 1, 2, 1], UIKit.Recorder.DrawCalls.Select(dc => dc.widgetCount));
+        d.material = late;
+        Host.Step();
+        Assert.Equal(new UIWidget[] { b, a, c, d, top }, a.panel!.widgets);
+        Assert.Equal([1, 3, 1], UIKit.Recorder.DrawCalls.Select(dc => dc.widgetCount));
+    }
+
+    [Fact]
     public void Custom_geometry_is_asked_for_in_slot_order_and_post_fill_sees_the_filled_vertices()
     {
         var root = Make<UIRoot>("UI");
