@@ -54,7 +54,7 @@ public class UIWidget : Behaviour, IDepthSortable
     public UIAnchorPoint anchorBottom = new(0f);
     public UIAnchorPoint anchorTop = new(1f);
 
-    /// <summary>Sizes the collider on the widget's object with the widget (read by the event cameras).</summary>
+    /// <summary>Sizes the box collider on the widget's object with the widget (the event cameras hit colliders).</summary>
     public bool autoSizeCollider;
 
     /// <summary>Raised after the size changed.</summary>
@@ -105,6 +105,7 @@ public class UIWidget : Behaviour, IDepthSortable
             if (mPivot == value) return;
             mPivot = value;
             MarkChanged();
+            ResizeCollider();
         }
     }
 
@@ -318,8 +319,18 @@ public class UIWidget : Behaviour, IDepthSortable
         mWidth = w;
         mHeight = h;
         MarkChanged();
+        ResizeCollider();
         OnResized();
         onDimensionsChanged?.Invoke();
+    }
+
+    /// <summary>With <see cref="autoSizeCollider"/>: the box collider on the widget's object covers its rectangle (its depth kept).</summary>
+    public void ResizeCollider()
+    {
+        if (!autoSizeCollider || GetComponent<BoxCollider>() is not { } box) return;
+        Vector4 r = localRect;
+        box.Center = new Vector3((r.X + r.Z) * 0.5f, (r.Y + r.W) * 0.5f, box.Center.Z);
+        box.Size = new Vector3(mWidth, mHeight, box.Size.Z);
     }
 
     /// <summary>Called after the size changed, before <see cref="onDimensionsChanged"/>.</summary>
@@ -529,6 +540,7 @@ public class UIWidget : Behaviour, IDepthSortable
         if (mAnchorUpdate == UIAnchorUpdate.OnEnable)
             _anchorsDue = true;
         MarkChanged();
+        ResizeCollider();
     }
 
     protected override void OnDisable()

@@ -35,6 +35,21 @@ public sealed class UIWidgetTests : EngineTest
         Assert.Equal(new Vector3(10f + x0 + 50f, 5f + y0 + 40f, 0f), sides[1]);
     }
 
+    [Fact]
+    public void An_auto_sized_collider_covers_the_rectangle_through_size_and_pivot_changes()
+    {
+        var widget = Widget<UIWidget>("button", Make<UIRoot>("UI").SceneObject, 100, 40);
+        var box = widget.SceneObject.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1f, 1f, 5f);
+        widget.autoSizeCollider = true;
+        widget.ResizeCollider();
+        Assert.Equal(new Vector3(100f, 40f, 5f), box.Size);
+        widget.pivot = UIPivot.BottomLeft;
+        widget.SetSize(60, 20);
+        Assert.Equal(new Vector3(30f, 10f, 0f), box.Center);
+        Assert.Equal(new Vector3(60f, 20f, 5f), box.Size);
+    }
+
     [Theory]
     [InlineData(UIAspectMode.FromWidth, 120, 10, 120, 60)]
     [InlineData(UIAspectMode.FromHeight, 10, 30, 60, 30)]
