@@ -6,8 +6,8 @@ namespace Mirk.App;
 
 /// <summary>
 /// The widget kit's test scene: a sliced frame with a title and a button, a clipped list of 200 rows that the mouse
-/// drags, a wrapped and a shrunk label in two fonts, a radial ring filling round, a grid of icons, and a title
-/// whose alpha pulses. <see cref="Build"/> prints probe points ("Probe NAME X Y", pixels from the top-left) for the
+/// drags, a wrapped and a shrunk label in two fonts, a radial ring filling round, a grid of icons, a square seen
+/// through a round texture mask, and a title whose alpha pulses. <see cref="Build"/> prints probe points ("Probe NAME X Y", pixels from the top-left) for the
 /// window test to read.
 /// </summary>
 public static class KitTestScene
@@ -105,6 +105,15 @@ public static class KitTestScene
             var cell = new Vector3(340f + i % 3 * 60f, -110f - i / 3 * 60f, 0f);
             Sprite(root.SceneObject, "Icon", atlas, icons[i % icons.Length], UISpriteType.Simple, cell, 48, 48, 2);
         }
+        // A white square seen through a round mask: the panel's clip texture cuts it to a disc.
+        var maskObject = SceneParts.Child("Masked", root.SceneObject);
+        maskObject.Transform.LocalPosition = new Vector3(560f, 150f, 0f);
+        var masked = maskObject.AddComponent<UIPanel>();
+        masked.depth = 2;
+        masked.clipping = UIClipping.TextureMask;
+        masked.clipRegion = new Vector4(0f, 0f, 100f, 100f);
+        masked.clipTexture = RoundMask(64);
+        Sprite(maskObject, "Square", atlas, "white", UISpriteType.Simple, Vector3.Zero, 100, 100, 0);
         var motion = root.SceneObject.AddComponent<Motion>();
         motion.Ring = ring;
         motion.Title = title;
@@ -116,7 +125,26 @@ public static class KitTestScene
         Probe(root, "ring-start", new Vector3(420f, 150f + 88f, 0f));
         Probe(root, "ring-end", new Vector3(380f, 150f + 88f, 0f));
         Probe(root, "star", new Vector3(400f, -110f, 0f));
+        Probe(root, "mask-centre", new Vector3(560f, 150f, 0f));
+        Probe(root, "mask-corner", new Vector3(560f + 45f, 150f + 45f, 0f));
         return root.SceneObject;
+    }
+
+    // A disc of full alpha in a clear square.
+    private static Texture RoundMask(int size)
+    {
+        var mask = new Texture(size, size) { Name = "Round mask" };
+        float r = size * 0.5f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r));
+                mask.SetPixel(x, y, new Color(1f, 1f, 1f, Math.Clamp(r - d, 0f, 1f)));
+            }
+        }
+        mask.Apply();
+        return mask;
     }
 
     private static UISprite Sprite(SceneObject parent, string name, UIAtlas? atlas, string sprite, UISpriteType type, Vector3 position, int w, int h, int depth)

@@ -2,12 +2,12 @@ namespace Mirk.Engine.Tests.Window;
 
 /// <summary>
 /// The widget kit drawn by the real program under Xvfb: a capture of the kit test scene read at the probe points the
-/// program prints: a sliced frame, a clipped list, a radial fill and an icon of the generated atlas.
+/// program prints: a sliced frame, a clipped list, a radial fill, an icon of the generated atlas and a texture mask.
 /// </summary>
 public sealed class KitWindowTests
 {
     [XvfbFact]
-    public void The_kit_scene_draws_sliced_frames_a_clipped_list_a_radial_fill_and_atlas_icons()
+    public void The_kit_scene_draws_sliced_frames_a_clipped_list_a_radial_fill_atlas_icons_and_a_mask()
     {
         ProgramCapture capture = ProgramCapture.Take("kit-test", 20);
 
@@ -30,5 +30,11 @@ public sealed class KitWindowTests
 
         var star = capture.At("star");
         Assert.True(star.R > 200 && star.G > 150 && star.B < 120, $"the star is {star}");
+
+        // The round mask keeps the square's middle and cuts its corners.
+        var centre = capture.At("mask-centre");
+        var corner = capture.At("mask-corner");
+        Assert.True(centre.R > 230 && centre.G > 230 && centre.B > 230, $"the masked square's middle is {centre}");
+        Assert.True(corner.R < 20 && corner.G < 20 && corner.B < 20, $"the masked square's corner is {corner}");
     }
 }
