@@ -280,7 +280,10 @@ public class UIPanel : Behaviour
         RemoveDepthSortable(widget, false);
     }
 
-    /// <summary>Inserts an entry into the drawing order after every entry it does not sort before; the panel rebuilds.</summary>
+    /// <summary>
+    /// Inserts an entry into the drawing order after every entry it does not sort before; the panel rebuilds whatever
+    /// <paramref name="forceRebuild"/> says (the flag matters only to <see cref="RemoveDepthSortable"/>).
+    /// </summary>
     public void AddDepthSortable(IDepthSortable ds, bool forceRebuild)
     {
         _ = forceRebuild;
