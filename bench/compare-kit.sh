@@ -42,5 +42,5 @@ done
 kit=$(median <"$out/kit-frame")
 yard=$(median <"$out/yard-frame")
 echo "medians of $repeats interleaved runs (load $(cut -d' ' -f1-3 /proc/loadavg)):"
-printf 'kit benchmark, per frame   kit %8s ms   yardstick %8s ms   ratio %s   kit allocated %s bytes per steady frame (most of any run)\n' \
-  "$kit" "$yard" "$(echo "scale=2; $kit / $yard" | bc)" "$(sort -g "$out/kit-bytes" | tail -1)"
+printf 'kit benchmark, per frame   kit %8s ms   yardstick %8s ms   ratio %s\n' "$kit" "$yard" "$(echo "scale=2; $kit / $yard" | bc)"
+echo "kit bytes per steady frame, run by run: $(tr '\n' ' ' <"$out/kit-bytes")"
