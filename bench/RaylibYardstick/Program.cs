@@ -10,7 +10,8 @@ namespace Mirk.Bench.Yardstick;
 /// render benchmark's work (5,000 boxes of one mesh in one instanced call, 500 spheres with meshes of their own,
 /// one directional light with ambient, 1280x720) and prints the mean wall time of the steady frames;
 /// <c>--screenshot FILE</c> opens the window, draws that scene once, saves it as PNG and quits; <c>--msaa</c> opens
-/// the window with 4x multisampling, as the game's default quality level does.
+/// the window with 4x multisampling, as the game's default quality level does; <c>--kit CONTENT</c> draws the widget
+/// kit benchmark's screen instead (<see cref="KitYardstick"/>), with the atlas from that content folder.
 /// </summary>
 public static class Program
 {
@@ -67,15 +68,20 @@ public static class Program
         int frames = 120;
         string? screenshot = null;
         bool msaa = false;
+        string? kitContent = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--msaa")
                 msaa = true;
+            else if (args[i] == "--kit" && i + 1 < args.Length)
+                kitContent = args[++i];
             else if (args[i] == "--frames" && i + 1 < args.Length)
                 frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--screenshot" && i + 1 < args.Length)
                 screenshot = args[++i];
         }
+        if (kitContent is not null)
+            return KitYardstick.Run(kitContent, frames, screenshot, msaa);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (msaa)
             Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);

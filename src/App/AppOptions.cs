@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public static readonly string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--screenshot-at N,N...] [--frames N] [--frame-time SECONDS] [--scene " + SceneTable.UsageNames + "] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--window-size WIDTHxHEIGHT] [--bench-render] [--bench-start] [--stats] [--print-probes] [--input-script FILE] [--seed N]"
+    public static readonly string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--screenshot-at N,N...] [--frames N] [--frame-time SECONDS] [--scene " + SceneTable.UsageNames + "] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--window-size WIDTHxHEIGHT] [--bench-render] [--bench-kit] [--bench-start] [--stats] [--print-probes] [--input-script FILE] [--seed N]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--backend-url URL] [--backend-certificate FILE] [--help] [--version]";
 
     public static readonly string Help = Usage + $"""
@@ -27,6 +27,7 @@ public sealed class AppOptions
           --one-group             level-test scene: show only the group ahead whose plateaus use the most kinds of model
           --window-size WxH       open the window W pixels wide and H high, each from 64 to 8192 (default 1280x720)
           --bench-render          run the drawing benchmark and print its figures
+          --bench-kit             run the widget kit benchmark (2,000 widgets in 20 panels) and print its figures
           --bench-start           from the loader, agree to the consent and press Play as a player would; print the seconds from
                                   process start to the first home frame and to the first run frame, then quit
           --stats                 show the frame statistics from the start (F3 toggles them)
@@ -76,7 +77,7 @@ public sealed class AppOptions
     /// <summary>A file of frame numbers and keys pressed at those frames; null for none.</summary>
     public string? InputScriptPath { get; private init; }
 
-    public bool Benchmark => Scene == RenderBenchScene.Name;
+    public bool Benchmark => Scene is RenderBenchScene.Name or KitBenchScene.Name;
 
     /// <summary>Measures the start-up: process start to the first home frame and to the first run frame.</summary>
     public bool BenchStart { get; private init; }
@@ -296,6 +297,9 @@ public sealed class AppOptions
                 case "--bench-render":
                     scene = RenderBenchScene.Name;
                     break;
+                case "--bench-kit":
+                    scene = KitBenchScene.Name;
+                    break;
                 case "--bench-start":
                     benchStart = true;
                     break;
@@ -369,7 +373,7 @@ public sealed class AppOptions
             return false;
         }
         if (frames < 0)
-            frames = screenshot != null ? DefaultCaptureFrames : scene == RenderBenchScene.Name ? RenderBenchScene.DefaultFrames : 0;
+            frames = screenshot != null ? DefaultCaptureFrames : scene == RenderBenchScene.Name ? RenderBenchScene.DefaultFrames : scene == KitBenchScene.Name ? KitBenchScene.DefaultFrames : 0;
         options = new AppOptions { ScreenshotPath = screenshot, ScreenshotEvery = every, ScreenshotAt = at, Seed = seed, Frames = frames, Scene = scene, HeroClass = heroClass, HeroGiven = heroGiven, ArmorSet = armorSet ?? "tier1", ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, NoCombine = noCombine, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart, FrameTime = frameTime, WindowWidth = window.Width, WindowHeight = window.Height };
         return true;
     }

@@ -130,6 +130,8 @@ public static class Program
         }
         if (start.Bench is { } bench && host.GpuBackend is { } backend)
             bench.Report(backend);
+        if (start.KitBench)
+            KitBenchScene.Report(host);
         return code;
     }
 }

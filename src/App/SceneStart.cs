@@ -14,4 +14,7 @@ public sealed class SceneStart(AppOptions options, DesktopHost host, ContentChec
 
     /// <summary>The drawing benchmark's recorder, set by its scene when the back end can count.</summary>
     public RenderBenchScene? Bench { get; set; }
+
+    /// <summary>True when the kit benchmark runs: its figures are printed when the window closes.</summary>
+    public bool KitBench { get; set; }
 }

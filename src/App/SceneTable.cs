@@ -18,7 +18,13 @@ public static class SceneTable
         new(RenderTestScene.Name, null, start => RenderTestScene.Build(start.Options.PrintProbes)),
         new(MotionTestScene.Name, null, _ => MotionTestScene.Build()),
         new(LightsUiTestScene.Name, null, _ => LightsUiTestScene.Build()),
+        new(KitTestScene.Name, null, _ => KitTestScene.Build()),
         new(RenderBenchScene.Name, null, OpenRenderBench),
+        new(KitBenchScene.Name, null, start =>
+        {
+            KitBenchScene.Build();
+            start.KitBench = true;
+        }),
         new(LevelTestScene.Name, null, start => LevelTestScene.Build(combine: !start.Options.NoCombine, oneGroup: start.Options.OneGroup)),
         new(DressingTestScene.Name, null, _ => DressingTestScene.Build()),
         new(HeroTestScene.Name, null, start => HeroTestScene.Build(start.Options.HeroClass, start.Options.ArmorSet)),

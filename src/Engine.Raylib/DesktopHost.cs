@@ -129,6 +129,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The GPU back end, or null when the window draws through the immediate one.</summary>
     public GpuRenderBackend? GpuBackend => _gpu;
 
+    /// <summary>The widget kit's back end, with its counts of the last frame.</summary>
+    public RaylibWidgetKitBackend WidgetKitBackend => _kit;
+
     /// <summary>Called after each frame is presented, with the number of frames run (for benchmarks).</summary>
     public Action<int>? FramePresented { get; set; }
 

@@ -29,6 +29,12 @@ public static class Screen
         Height = height;
     }
 
+    /// <summary>Saves the finished frame to a PNG (call after the GUI pass, from an end-of-frame routine); blank headless.</summary>
+    public static bool Capture(string path) => ScreenCapture.CaptureToFile(path);
+
+    /// <summary>The finished frame as a texture (call from an end-of-frame routine); blank headless.</summary>
+    public static Texture CaptureTexture() => ScreenCapture.CaptureTexture();
+
     internal static void Reset()
     {
         Width = HeadlessWidth;

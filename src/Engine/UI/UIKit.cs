@@ -1,9 +1,10 @@
 namespace Mirk.Engine;
 
 /// <summary>
-/// The widget kit's frame passes: panels fill their draw calls in the presentation step (before particles and
-/// lines), and the frame's draw calls go to <see cref="Backend"/> after the cameras in the drawing step; the
-/// <see cref="Recorder"/> keeps them as well.
+/// The widget kit's frame passes: panels fill their draw calls and take their render queues in the presentation
+/// step (before particles and lines), and the frame's 2D draw calls go to <see cref="Backend"/> after the cameras
+/// in the drawing step, in render-queue order (panel order among equal queues); the <see cref="Recorder"/> keeps
+/// them as well.
 /// </summary>
 public static class UIKit
 {
@@ -21,10 +22,12 @@ public static class UIKit
         var panels = UIPanel.all;
         for (int p = 0; p < panels.Count; p++)
         {
-            UIPanel panel = panels[p];
-            for (int d = 0; d < panel.DrawCallCount; d++)
-                Frame.Add(panel.DrawCallAt(d));
+            var calls = panels[p].drawCalls;
+            for (int d = 0; d < calls.Count; d++)
+                Insert(calls[d]);
         }
+        for (int i = 0; i < Frame.Count; i++)
+            Frame[i].NotifyRender();
         try
         {
             Backend.Render(Frame);
@@ -35,6 +38,16 @@ public static class UIKit
         }
         if (!ReferenceEquals(Backend, Recorder))
             Recorder.Render(Frame);
+    }
+
+    // Keeps the frame's list in queue order; a draw call goes after those of equal queue already in it.
+    private static void Insert(UIDrawCall dc)
+    {
+        int queue = dc.finalRenderQueue;
+        int i = Frame.Count;
+        while (i > 0 && Frame[i - 1].finalRenderQueue > queue)
+            i--;
+        Frame.Insert(i, dc);
     }
 
     internal static void Reset()

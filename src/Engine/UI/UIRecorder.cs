@@ -3,7 +3,10 @@ using System.Text;
 
 namespace Mirk.Engine;
 
-/// <summary>The headless widget-kit back end: keeps the last frame's draw calls for tests to read.</summary>
+/// <summary>
+/// The headless widget-kit back end: keeps the last frame's draw calls, in drawing order, for tests to read; each
+/// carries its render queue, clipping (mode, screen rectangle, mask), texture and vertices.
+/// </summary>
 public sealed class UIRecorder : IWidgetKitBackend
 {
     private readonly List<UIDrawCall> _drawCalls = new();
@@ -59,9 +62,9 @@ public sealed class UIRecorder : IWidgetKitBackend
         }
         foreach (var dc in _drawCalls)
         {
-            if (!dc.isText || !dc.TryGetRange(widget, out int first, out int count))
+            if (!dc.TryGetGlyphs(widget, out int first, out int count))
                 continue;
-            for (int q = first / 4; q < (first + count) / 4; q++)
+            for (int q = first; q < first + count; q++)
                 text.Append(char.ConvertFromUtf32(dc.glyphs[q]));
         }
         return text.ToString();

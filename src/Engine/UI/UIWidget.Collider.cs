@@ -23,13 +23,4 @@ public partial class UIWidget
             ResizeCollider();
         }
     }
-
-    /// <summary>Fits the box collider on the object to the rectangle when <see cref="autoSizeCollider"/> is set.</summary>
-    public void ResizeCollider()
-    {
-        if (!mAutoSizeCollider || GetComponent<BoxCollider>() is not { } box) return;
-        Vector4 r = localRect;
-        box.Center = new Vector3((r.X + r.Z) * 0.5f, (r.Y + r.W) * 0.5f, box.Center.Z);
-        box.Size = new Vector3(r.Z - r.X, r.W - r.Y, box.Size.Z);
-    }
 }

@@ -139,6 +139,7 @@ public sealed class UIEventCameraTests : EngineTest
         // A widget of a clipping panel is hit only inside the panel's region.
         var list = Make<UIPanel>("list", _root.SceneObject);
         list.depth = 1;
+        list.clipping = UIClipping.Clip;
         list.clipRegion = new Vector4(0f, 0f, 300f, 100f);
         Button("row", new Vector3(0f, 80f, 0f), parent: list.SceneObject, height: 100);
         Host.Step();

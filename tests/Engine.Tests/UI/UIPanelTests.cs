@@ -139,4 +139,144 @@ public sealed class UIPanelTests : EngineTest
         }));
         Assert.Equal(2, Recorder.DrawCalls.Count);
     }
+
+    [Fact]
+    public void Neighbours_share_a_draw_call_only_while_material_texture_and_shader_stay_the_same()
+    {
+        var root = Make<UIRoot>("UI");
+        var atlasA = DataAsset.Create<UIAtlas>();
+        atlasA.texture = new Texture(4, 4);
+        var atlasB = DataAsset.Create<UIAtlas>();
+        atlasB.texture = new Texture(4, 4);
+        Widget<UISprite>("a1", root.SceneObject, 0).atlas = atlasA;
+        Widget<UISprite>("a2", root.SceneObject, 1).atlas = atlasA;
+        Widget<UISprite>("b", root.SceneObject, 2).atlas = atlasB;
+        Widget<UISprite>("a3", root.SceneObject, 3).atlas = atlasA;
+        var texture = atlasA.texture;
+        var plain = Widget<UITexture>("t1", root.SceneObject, 4);
+        plain.mainTexture = texture;
+        var withMaterial = Widget<UITexture>("t2", root.SceneObject, 5);
+        withMaterial.mainTexture = texture;
+        withMaterial.material = Material.FromShaderName("Unlit/Transparent Colored");
+        var withShader = Widget<UITexture>("t3", root.SceneObject, 6);
+        withShader.mainTexture = texture;
+        withShader.material = withMaterial.material;
+        withShader.shader = Shader.Find("Unlit/Premultiplied Colored");
+        Host.Step();
+
+        // a1+a2 | b | a3+t1 (same texture, no material) | t2 | t3
+        Assert.Equal([2, 1, 2, 1, 1], Recorder.DrawCalls.Select(d => d.widgetCount));
+        Assert.Same(withMaterial.material, Recorder.DrawCalls[3].sourceMaterial);
+        // A draw call with a material draws with a private copy carrying its queue.
+        Assert.Equal(3003, Recorder.DrawCalls[3].queueMaterial!.RenderQueue);
+        Assert.NotSame(withMaterial.material, Recorder.DrawCalls[3].queueMaterial);
+        Assert.Equal(4 * 7, Recorder.DrawCalls.Sum(d => d.vertexCount));
+    }
+
+    [Fact]
+    public void A_clipping_panel_keeps_its_region_on_screen_cut_by_the_clipping_panels_above()
+    {
+        var root = Make<UIRoot>("UI");
+        var outer = Make<UIPanel>("outer", root.SceneObject);
+        outer.Transform.LocalPosition = new Vector3(100f, 50f, 0f);
+        outer.clipping = UIClipping.Clip;
+        outer.clipRegion = new Vector4(0f, 0f, 200f, 100f);
+        outer.clipFade = new Vector2(4f, 2f);
+        Widget<UISprite>("o", outer.SceneObject, 0);
+        var inner = Make<UIPanel>("inner", outer.SceneObject);
+        inner.depth = 1;
+        inner.clipping = UIClipping.TextureMask;
+        inner.clipTexture = new Texture(8, 8);
+        inner.clipRegion = new Vector4(100f, 0f, 100f, 200f);
+        Widget<UISprite>("i", inner.SceneObject, 0);
+        var free = Make<UIPanel>("free", root.SceneObject);
+        free.depth = 2;
+        Widget<UISprite>("f", free.SceneObject, 0);
+        int moved = 0;
+        outer.onClipMoved += _ => moved++;
+        Host.Step();
+
+        var calls = Recorder.DrawCalls;
+        Assert.Equal(UIClipping.Clip, calls[0].clipping);
+        Assert.Equal(new Rect(640f, 360f, 200f, 100f), calls[0].clipRect);
+        Assert.Equal(new Vector2(4f, 2f), calls[0].clipFade);
+        // The inner region runs from x 790 to 890 and y 310 to 510: only its overlap with the outer one is left.
+        Assert.Equal(UIClipping.TextureMask, calls[1].clipping);
+        Assert.Equal(new Rect(790f, 360f, 50f, 100f), calls[1].clipRect);
+        Assert.Same(inner.clipTexture, calls[1].clipTexture);
+        Assert.False(calls[2].isClipped);
+        Assert.Equal(new Vector2(1280f, 720f), free.clipSize);
+
+        // A scroll moves the panel one way and its clip offset the other: the region stays on screen.
+        outer.Transform.LocalPosition = new Vector3(60f, 50f, 0f);
+        outer.clipOffset = new Vector2(40f, 0f);
+        Assert.Equal(1, moved);
+        Assert.Equal(new Vector4(40f, 0f, 200f, 100f), outer.effectiveClipRegion);
+        Assert.Equal(new Vector2(200f, 100f), outer.clipSize);
+        Host.Step();
+        Assert.Equal(new Rect(640f, 360f, 200f, 100f), Recorder.DrawCalls[0].clipRect);
+        Assert.Equal(new Rect(750f, 360f, 90f, 100f), Recorder.DrawCalls[1].clipRect);
+    }
+
+    [Fact]
+    public void Alpha_cascades_through_parent_widgets_and_panels_and_a_disabled_panel_draws_nothing()
+    {
+        var root = Make<UIRoot>("UI");
+        var outer = Make<UIPanel>("outer", root.SceneObject);
+        outer.alpha = 0.5f;
+        var inner = Make<UIPanel>("inner", outer.SceneObject);
+        inner.depth = 1;
+        var holder = Widget<UIWidget>("holder", inner.SceneObject, 0);
+        holder.alpha = 0.5f;
+        var child = Widget<UISprite>("child", holder.SceneObject, 1);
+        child.alpha = 0.8f;
+        Host.Step();
+        Assert.Equal(0.2f, child.effectiveAlpha, 5);
+        Assert.Equal(0.2f, Recorder.ColorOf(child)!.Value.A, 5);
+
+        holder.alpha = 1f;
+        Host.Step();
+        Assert.Equal(0.4f, Recorder.ColorOf(child)!.Value.A, 5);
+
+        inner.enabled = false;
+        Host.Step();
+        Assert.Same(inner, child.panel);
+        Assert.False(child.isVisible);
+        Assert.Null(Recorder.BoundsOf(child));
+        inner.enabled = true;
+        Host.Step();
+        Assert.NotNull(Recorder.BoundsOf(child));
+    }
+
+    [Fact]
+    public void A_scrolling_clipped_list_allocates_nothing_once_built()
+    {
+        var root = Make<UIRoot>("UI");
+        var atlas = DataAsset.Create<UIAtlas>();
+        atlas.texture = new Texture(4, 4);
+        var list = Make<UIPanel>("list", root.SceneObject);
+        list.clipping = UIClipping.Clip;
+        list.clipRegion = new Vector4(0f, 0f, 200f, 300f);
+        for (int i = 0; i < 50; i++)
+        {
+            var row = Widget<UISprite>("row", list.SceneObject, 0, 180, 30);
+            row.atlas = atlas;
+            row.type = UISpriteType.Sliced;
+            row.Transform.LocalPosition = new Vector3(0f, 135f - i * 32f, 0f);
+            Widget<UILabel>("text", row.SceneObject, 1, 160, 20).text = "Row";
+        }
+        Host.RunFrames(3);
+        float s = 0f;
+        Assert.Equal(0, SteadyAllocation.Least(() =>
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                s += 3f;
+                list.Transform.LocalPosition = new Vector3(0f, s, 0f);
+                list.clipOffset = new Vector2(0f, -s);
+                Host.Step();
+            }
+        }));
+        Assert.Equal(new Rect(540f, 210f, 200f, 300f), Recorder.DrawCalls[0].clipRect);
+    }
 }

@@ -17,6 +17,7 @@ public sealed class UIScrollViewTests : EngineTest
         var root = Make<UIRoot>("UI");
         Make<UIEventCamera>("events", root.SceneObject);
         _panel = Make<UIPanel>("list", root.SceneObject);
+        _panel.clipping = UIClipping.Clip;
         _panel.clipRegion = new Vector4(0f, 0f, 200f, 300f);
         _view = _panel.SceneObject.AddComponent<UIScrollView>();
         for (int i = 0; i < 10; i++)

@@ -8,6 +8,7 @@ public sealed class UISpringPanelTests : EngineTest
     public void A_spring_panel_moves_the_panel_and_its_clip_offset_oppositely_and_finishes_once_at_the_target()
     {
         var panel = Make<UIPanel>("list");
+        panel.clipping = UIClipping.Clip;
         panel.clipRegion = new Vector4(0f, 0f, 200f, 300f);
         var moves = new List<Vector2>();
         panel.onClipMoved += p => moves.Add(p.clipOffset);

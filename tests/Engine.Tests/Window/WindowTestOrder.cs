@@ -45,6 +45,7 @@ public sealed class WindowTestOrder : ITestCollectionOrderer
         ["DressingWindowTests"] = 3,
         ["ConcurrentStartWindowTests"] = 2,
         ["LightsAndInterfaceWindowTests"] = 2,
+        ["KitWindowTests"] = 2,
         ["MotionWindowTests"] = 2,
     };
 

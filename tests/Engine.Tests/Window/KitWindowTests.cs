@@ -1,0 +1,40 @@
+namespace Mirk.Engine.Tests.Window;
+
+/// <summary>
+/// The widget kit drawn by the real program under Xvfb: a capture of the kit test scene read at the probe points the
+/// program prints: a sliced frame, a clipped list, a radial fill, an icon of the generated atlas and a texture mask.
+/// </summary>
+public sealed class KitWindowTests
+{
+    [XvfbFact]
+    public void The_kit_scene_draws_sliced_frames_a_clipped_list_a_radial_fill_atlas_icons_and_a_mask()
+    {
+        ProgramCapture capture = ProgramCapture.Take("kit-test", 20);
+
+        var inside = capture.At("frame-inside");
+        var edge = capture.At("frame-edge");
+        Assert.True(inside.B > 35 && inside.B < 90 && inside.R < 60, $"the frame's middle is {inside}");
+        Assert.True(edge.R > 170 && edge.G > 170 && edge.B > 180, $"the frame's edge is {edge}");
+
+        var row = capture.At("list-first-row");
+        Assert.True(row.R > 150 && row.G > 170 && row.B > 200, $"the first row is {row}");
+        // Rows 15 on lie below the list's clip region: cut away.
+        var below = capture.At("list-below");
+        Assert.True(below.R < 20 && below.G < 20 && below.B < 20, $"below the list shows {below}");
+
+        // The ring fills clockwise from twelve o'clock and never all the way round.
+        var start = capture.At("ring-start");
+        var end = capture.At("ring-end");
+        Assert.True(start.G > 150 && start.R < 120, $"the ring's start is {start}");
+        Assert.True(end.G < 20, $"the ring's end is {end}");
+
+        var star = capture.At("star");
+        Assert.True(star.R > 200 && star.G > 150 && star.B < 120, $"the star is {star}");
+
+        // The round mask keeps the square's middle and cuts its corners.
+        var centre = capture.At("mask-centre");
+        var corner = capture.At("mask-corner");
+        Assert.True(centre.R > 230 && centre.G > 230 && centre.B > 230, $"the masked square's middle is {centre}");
+        Assert.True(corner.R < 20 && corner.G < 20 && corner.B < 20, $"the masked square's corner is {corner}");
+    }
+}

@@ -1,0 +1,42 @@
+using Mirk.Game.Tests.Support;
+using Mirk.Tools;
+
+namespace Mirk.Game.Tests.Content;
+
+/// <summary>The interface atlas is what its writer makes, and loads through the content as a texture with its sprite list.</summary>
+public class UIAtlasContentTests : GameEngineTest
+{
+    [Fact]
+    public void The_committed_atlas_is_what_the_writer_makes()
+    {
+        var stale = UIAtlasContentWriter.Build()
+            .Where(f => File.ReadAllText(Path.Combine(RepoFolders.Root, f.Key)) != f.Value)
+            .Select(f => f.Key)
+            .Concat(UIAtlasContentWriter.BuildBinary()
+                .Where(f => !File.ReadAllBytes(Path.Combine(RepoFolders.Root, f.Key)).AsSpan().SequenceEqual(f.Value))
+                .Select(f => f.Key))
+            .ToList();
+        Assert.True(stale.Count == 0, "run `dotnet run --project tools/UIContent`; out of date: " + string.Join(", ", stale));
+    }
+
+    [Fact]
+    public void The_atlas_loads_with_its_picture_and_every_sprite_inside_it()
+    {
+        using var log = new LogCapture();
+        var atlas = Resources.Load<UIAtlas>(UIAtlasContentWriter.Folder + UIAtlasContentWriter.AtlasName);
+        Assert.NotNull(atlas);
+        Texture texture = atlas.mainTexture!;
+        Assert.Equal((UIAtlasContentWriter.Width, UIAtlasContentWriter.Height), (texture.Width, texture.Height));
+        Assert.Equal(UIAtlasContentWriter.Sprites.Select(s => s.Name), atlas.sprites.Select(s => s.name));
+        foreach (var s in atlas.sprites)
+        {
+            Assert.True(s.x >= 0 && s.y >= 0 && s.x + s.width <= texture.Width && s.y + s.height <= texture.Height, s.name + " leaves the picture");
+            Assert.True(s.borderLeft + s.borderRight < s.width && s.borderTop + s.borderBottom < s.height, s.name + " has no middle to stretch");
+        }
+        // The picture's rows run from the top in the sprite list and from the bottom in the engine's textures.
+        UIAtlasSprite white = atlas.GetSprite("white")!;
+        Assert.Equal(1f, texture.GetPixel(white.x + 2, texture.Height - 1 - (white.y + 2)).A, 2);
+        Assert.Equal(0f, texture.GetPixel(texture.Width - 1, 0).A, 2);
+        Assert.Empty(log.Errors);
+    }
+}

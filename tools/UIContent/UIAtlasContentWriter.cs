@@ -1,0 +1,242 @@
+// The interface atlas: panel frames, buttons, bars, a ring for radial fills, a plain white cell and a few icons,
+// drawn from distance functions (edges antialiased over one pixel) into one RGBA picture, with the sprite list
+// the kit's atlas reads (rectangles from the picture's top-left corner, borders for slicing).
+using System.IO.Compression;
+using System.Text.Json.Nodes;
+
+namespace Mirk.Tools;
+
+public static class UIAtlasContentWriter
+{
+    public const string Folder = "UI/Atlases/";
+    public const string AtlasName = "UIAtlas";
+    public const string TextureName = "UIAtlasTexture";
+    public const int Width = 256;
+    public const int Height = 128;
+
+    /// <summary>A sprite: its rectangle, its border (the same on every side) and how its pixels are drawn.</summary>
+    public sealed record Entry(string Name, int X, int Y, int W, int H, int Border, Func<float, float, int, int, Rgba> Paint);
+
+    public readonly record struct Rgba(float R, float G, float B, float A)
+    {
+        public static readonly Rgba Clear = new(0f, 0f, 0f, 0f);
+
+        public Rgba Over(Rgba below)
+        {
+            float a = A + below.A * (1f - A);
+            if (a <= 0f) return Clear;
+            return new Rgba((R * A + below.R * below.A * (1f - A)) / a, (G * A + below.G * below.A * (1f - A)) / a, (B * A + below.B * below.A * (1f - A)) / a, a);
+        }
+
+        public Rgba Times(float coverage) => this with { A = A * Math.Clamp(coverage, 0f, 1f) };
+    }
+
+    private static readonly Rgba PanelFill = new(0.12f, 0.14f, 0.2f, 0.92f);
+    private static readonly Rgba PanelEdge = new(0.85f, 0.88f, 0.95f, 1f);
+    private static readonly Rgba Gold = new(1f, 0.8f, 0.25f, 1f);
+    private static readonly Rgba GoldDark = new(0.75f, 0.5f, 0.1f, 1f);
+    private static readonly Rgba White = new(1f, 1f, 1f, 1f);
+
+    public static readonly Entry[] Sprites =
+    [
+        new("panel", 0, 0, 48, 48, 14, (x, y, w, h) => Frame(x, y, w, h, 12f, 3f, PanelFill, PanelEdge)),
+        new("button", 48, 0, 64, 32, 12, (x, y, w, h) => Frame(x, y, w, h, 10f, 2f, Shade(White, 1f - 0.25f * y / h), new Rgba(0.55f, 0.58f, 0.65f, 1f))),
+        new("button_pressed", 112, 0, 64, 32, 12, (x, y, w, h) => Frame(x, y, w, h, 10f, 2f, Shade(White, 0.7f + 0.15f * y / h), new Rgba(0.4f, 0.42f, 0.5f, 1f))),
+        new("ring", 176, 0, 64, 64, 0, (x, y, w, h) => White.Times(0.5f - (MathF.Abs(Distance(x, y, w * 0.5f, h * 0.5f) - 26.5f) - 4.5f))),
+        new("bar_back", 0, 48, 32, 16, 6, (x, y, w, h) => Frame(x, y, w, h, 6f, 1.5f, new Rgba(0.08f, 0.08f, 0.12f, 0.85f), new Rgba(0.6f, 0.62f, 0.7f, 1f))),
+        new("bar_fill", 32, 48, 32, 16, 6, (x, y, w, h) => Frame(x, y, w, h, 6f, 0f, Shade(White, 1f - 0.3f * y / h), White)),
+        new("white", 64, 48, 8, 8, 0, (_, _, _, _) => White),
+        new("icon_coin", 80, 48, 32, 32, 0, Coin),
+        new("icon_star", 112, 48, 32, 32, 0, (x, y, w, h) => Gold.Times(0.5f - Star(x - w * 0.5f, y - h * 0.5f, 14f, 6f))),
+        new("icon_pause", 144, 48, 32, 32, 0, (x, y, _, _) => White.Times(0.5f - MathF.Min(Box(x - 11f, y - 16f, 4f, 11f), Box(x - 21f, y - 16f, 4f, 11f)))),
+        new("icon_close", 176, 64, 32, 32, 0, (x, y, w, h) => White.Times(0.5f - (MathF.Min(Line(x - w * 0.5f, y - h * 0.5f, 1f), Line(x - w * 0.5f, y - h * 0.5f, -1f)) - 2.5f))),
+        new("glow", 0, 64, 32, 32, 0, (x, y, w, h) => White.Times(MathF.Pow(Math.Clamp(1f - Distance(x, y, w * 0.5f, h * 0.5f) / 16f, 0f, 1f), 2f))),
+    ];
+
+    public static Dictionary<string, string> Build()
+    {
+        var sprites = new JsonArray();
+        foreach (var s in Sprites)
+        {
+            var sprite = new JsonObject { ["name"] = s.Name, ["x"] = s.X, ["y"] = s.Y, ["width"] = s.W, ["height"] = s.H };
+            if (s.Border > 0)
+            {
+                sprite["borderLeft"] = s.Border;
+                sprite["borderRight"] = s.Border;
+                sprite["borderTop"] = s.Border;
+                sprite["borderBottom"] = s.Border;
+            }
+            sprites.Add(sprite);
+        }
+        var atlas = new JsonObject
+        {
+            ["format"] = 1,
+            ["type"] = "Mirk.Engine.UIAtlas",
+            ["name"] = AtlasName,
+            ["fields"] = new JsonObject
+            {
+                ["texture"] = ContentJson.Asset(Folder + TextureName),
+                ["pixelSize"] = 1,
+                ["sprites"] = sprites,
+            },
+        };
+        return new Dictionary<string, string>(StringComparer.Ordinal) { ["content/Resources/" + Folder + AtlasName + ".json"] = ContentJson.Write(atlas) };
+    }
+
+    public static Dictionary<string, byte[]> BuildBinary() => new(StringComparer.Ordinal)
+    {
+        ["content/Resources/" + Folder + TextureName + ".png"] = Png(Width, Height, Pixels()),
+    };
+
+    /// <summary>The atlas's pixels, rows from the top, four bytes each.</summary>
+    public static byte[] Pixels()
+    {
+        var rgba = new byte[Width * Height * 4];
+        foreach (var s in Sprites)
+        {
+            for (int y = 0; y < s.H; y++)
+            {
+                for (int x = 0; x < s.W; x++)
+                {
+                    // Pixel centres, y up from the sprite's bottom edge as the sprite is seen on screen.
+                    Rgba c = s.Paint(x + 0.5f, s.H - y - 0.5f, s.W, s.H);
+                    int i = ((s.Y + y) * Width + s.X + x) * 4;
+                    rgba[i] = ToByte(c.R);
+                    rgba[i + 1] = ToByte(c.G);
+                    rgba[i + 2] = ToByte(c.B);
+                    rgba[i + 3] = ToByte(c.A);
+                }
+            }
+        }
+        return rgba;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private static Rgba Shade(Rgba c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
+
+    // A rounded rectangle filling the sprite: an edge of the given width inside its outline over the fill.
+    private static Rgba Frame(float x, float y, int w, int h, float radius, float edge, Rgba fill, Rgba edgeColor)
+    {
+        float d = RoundedBox(x - w * 0.5f, y - h * 0.5f, w * 0.5f - 0.5f, h * 0.5f - 0.5f, radius);
+        Rgba inside = fill.Times(0.5f - d);
+        if (edge <= 0f) return inside;
+        Rgba ring = edgeColor.Times(0.5f - (MathF.Abs(d + edge * 0.5f) - edge * 0.5f));
+        return ring.Over(inside);
+    }
+
+    private static Rgba Coin(float x, float y, int w, int h)
+    {
+        float d = Distance(x, y, w * 0.5f, h * 0.5f);
+        Rgba rim = GoldDark.Times(0.5f - (d - 14.5f));
+        Rgba face = Gold.Times(0.5f - (d - 11.5f));
+        Rgba mark = GoldDark.Times(0.5f - Box(x - w * 0.5f, y - h * 0.5f, 1.5f, 6f));
+        return mark.Over(face.Over(rim));
+    }
+
+    private static float Distance(float x, float y, float cx, float cy) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
+
+    private static float Box(float x, float y, float hw, float hh)
+    {
+        float dx = MathF.Abs(x) - hw, dy = MathF.Abs(y) - hh;
+        float outside = MathF.Sqrt(MathF.Max(dx, 0f) * MathF.Max(dx, 0f) + MathF.Max(dy, 0f) * MathF.Max(dy, 0f));
+        return outside + MathF.Min(MathF.Max(dx, dy), 0f);
+    }
+
+    private static float RoundedBox(float x, float y, float hw, float hh, float r) => Box(x, y, hw - r, hh - r) - r;
+
+    // Distance to the diagonal y = slope * x through the centre, limited to a 22-pixel stroke.
+    private static float Line(float x, float y, float slope)
+    {
+        float along = (x + slope * y) / MathF.Sqrt(2f);
+        float across = MathF.Abs(slope * x - y) / MathF.Sqrt(2f);
+        return MathF.Max(across, MathF.Abs(along) - 11f);
+    }
+
+    // A five-pointed star (point up) as the inside of ten edges between outer and inner points.
+    private static float Star(float x, float y, float outer, float inner)
+    {
+        Span<float> px = stackalloc float[10], py = stackalloc float[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float angle = MathF.PI * 0.5f + i * MathF.PI / 5f;
+            float r = i % 2 == 0 ? outer : inner;
+            px[i] = MathF.Cos(angle) * r;
+            py[i] = MathF.Sin(angle) * r;
+        }
+        float best = float.MaxValue;
+        bool inside = false;
+        for (int i = 0, j = 9; i < 10; j = i++)
+        {
+            float ex = px[i] - px[j], ey = py[i] - py[j];
+            float t = Math.Clamp(((x - px[j]) * ex + (y - py[j]) * ey) / (ex * ex + ey * ey), 0f, 1f);
+            float dx = px[j] + t * ex - x, dy = py[j] + t * ey - y;
+            best = MathF.Min(best, MathF.Sqrt(dx * dx + dy * dy));
+            if ((py[i] > y) != (py[j] > y) && x < (px[j] - px[i]) * (y - py[i]) / (py[j] - py[i]) + px[i])
+                inside = !inside;
+        }
+        return inside ? -best : best;
+    }
+
+    /// <summary>An RGBA PNG (8 bits per channel, no filter), compressed with the runtime's zlib.</summary>
+    public static byte[] Png(int width, int height, byte[] rgba)
+    {
+        int stride = width * 4;
+        var raw = new byte[(stride + 1) * height];
+        for (var y = 0; y < height; y++)
+            Array.Copy(rgba, y * stride, raw, y * (stride + 1) + 1, stride);
+        byte[] compressed;
+        using (var buffer = new MemoryStream())
+        {
+            using (var z = new ZLibStream(buffer, CompressionLevel.SmallestSize, leaveOpen: true))
+                z.Write(raw);
+            compressed = buffer.ToArray();
+        }
+        using var png = new MemoryStream();
+        png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        BigEndian(header, 0, width);
+        BigEndian(header, 4, height);
+        header[8] = 8;
+        header[9] = 6;
+        Chunk(png, "IHDR", header);
+        Chunk(png, "IDAT", compressed);
+        Chunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
+    private static void Chunk(Stream s, string type, byte[] data)
+    {
+        var length = new byte[4];
+        BigEndian(length, 0, data.Length);
+        s.Write(length);
+        var typed = new byte[4 + data.Length];
+        for (var i = 0; i < 4; i++)
+            typed[i] = (byte)type[i];
+        Array.Copy(data, 0, typed, 4, data.Length);
+        s.Write(typed);
+        var crc = new byte[4];
+        BigEndian(crc, 0, (int)Crc32(typed));
+        s.Write(crc);
+    }
+
+    private static uint Crc32(byte[] data)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in data)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++)
+                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+        }
+        return ~crc;
+    }
+
+    private static void BigEndian(byte[] a, int offset, int v)
+    {
+        a[offset] = (byte)(v >> 24);
+        a[offset + 1] = (byte)(v >> 16);
+        a[offset + 2] = (byte)(v >> 8);
+        a[offset + 3] = (byte)v;
+    }
+}
