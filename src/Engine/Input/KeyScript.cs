@@ -10,7 +10,9 @@ namespace Mirk.Engine;
 /// pressed in that frame, released the next; W, A, S and D also tap the arrows they stand for, as on the keyboard. A gesture is a touch of finger <see cref="GestureFinger"/> from the
 /// screen's centre: <c>Tap</c> goes down and up in its frame; <c>SwipeLeft</c>, <c>SwipeRight</c>, <c>SwipeUp</c>
 /// and <c>SwipeDown</c> go down in their frame and move a fifth of the screen's height over
-/// <see cref="SwipeFrames"/> frames, let go in the last. Gestures may not overlap. Sampling allocates nothing.
+/// <see cref="SwipeFrames"/> frames, let go in the last; <c>Click</c> goes down in its frame and up in the next, where
+/// it went down. A gesture followed by two numbers starts at that point of the window instead, in pixels from its
+/// top-left corner (<c>120 Click 640 200</c>). Gestures may not overlap. Sampling allocates nothing.
 /// </summary>
 public sealed class KeyScript : IInputSource
 {
@@ -23,6 +25,7 @@ public sealed class KeyScript : IInputSource
     private enum Gesture
     {
         Tap,
+        Click,
         SwipeLeft,
         SwipeRight,
         SwipeUp,
@@ -31,15 +34,18 @@ public sealed class KeyScript : IInputSource
 
     private readonly SortedDictionary<int, List<Key>> _taps;
     private readonly Dictionary<int, Gesture> _gestures;
+    private readonly Dictionary<int, Vector2> _gesturePoints;
     private IInputSource? _inner;
     private int _frame;
     private int _gestureStart = -1;
     private Gesture _gesture;
+    private Vector2? _gesturePoint;
 
-    private KeyScript(SortedDictionary<int, List<Key>> taps, Dictionary<int, Gesture> gestures)
+    private KeyScript(SortedDictionary<int, List<Key>> taps, Dictionary<int, Gesture> gestures, Dictionary<int, Vector2> gesturePoints)
     {
         _taps = taps;
         _gestures = gestures;
+        _gesturePoints = gesturePoints;
     }
 
     /// <summary>Frames that tap at least one key, in order.</summary>
@@ -62,6 +68,7 @@ public sealed class KeyScript : IInputSource
     {
         var taps = new SortedDictionary<int, List<Key>>();
         var gestures = new Dictionary<int, Gesture>();
+        var points = new Dictionary<int, Vector2>();
         var gestureLines = new Dictionary<int, int>();
         var lines = text.Split('\n');
         for (int n = 0; n < lines.Length; n++)
@@ -81,6 +88,11 @@ public sealed class KeyScript : IInputSource
                     if (!gestures.TryAdd(frame, gesture))
                         throw new FormatException("line " + (n + 1) + ": a second gesture at frame " + frame);
                     gestureLines[frame] = n + 1;
+                    if (i + 2 < parts.Length && IsNumber(parts[i + 1]) && IsNumber(parts[i + 2]))
+                    {
+                        points[frame] = new Vector2(int.Parse(parts[i + 1], CultureInfo.InvariantCulture), int.Parse(parts[i + 2], CultureInfo.InvariantCulture));
+                        i += 2;
+                    }
                     continue;
                 }
                 if (!Enum.TryParse(parts[i], true, out Key key) || key == Key.None || !Enum.IsDefined(key) || char.IsDigit(parts[i][0]))
@@ -97,8 +109,10 @@ public sealed class KeyScript : IInputSource
                 throw new FormatException("line " + gestureLines[frame] + ": the gesture at frame " + frame + " starts before the one before it has ended");
             busyUntil = frame + Length(gestures[frame]) - 1;
         }
-        return new KeyScript(taps, gestures);
+        return new KeyScript(taps, gestures, points);
     }
+
+    private static bool IsNumber(string part) => int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out _);
 
     public void Sample(InputSample sample)
     {
@@ -117,17 +131,31 @@ public sealed class KeyScript : IInputSource
         {
             _gesture = gesture;
             _gestureStart = _frame;
+            _gesturePoint = _gesturePoints.TryGetValue(_frame, out var point) ? point : null;
         }
         if (_gestureStart > 0)
             SampleGesture(sample);
     }
 
-    private static int Length(Gesture gesture) => gesture == Gesture.Tap ? 1 : SwipeFrames + 1;
+    private static int Length(Gesture gesture) => gesture switch
+    {
+        Gesture.Tap => 1,
+        Gesture.Click => 2,
+        _ => SwipeFrames + 1,
+    };
 
     private void SampleGesture(InputSample sample)
     {
         int step = _frame - _gestureStart;
-        var centre = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        // Window points run from the top-left; the engine's from the bottom-left.
+        var centre = _gesturePoint is { } p ? new Vector2(p.X, Screen.Height - p.Y) : new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        if (_gesture == Gesture.Click)
+        {
+            sample.AddContact(new RawContact(GestureFinger, centre, Released: step >= 1));
+            if (step >= 1)
+                _gestureStart = -1;
+            return;
+        }
         if (_gesture == Gesture.Tap)
         {
             sample.AddContact(new RawContact(GestureFinger, centre, Released: true));

@@ -66,6 +66,24 @@ public class KeyScriptTests
         ], touches);
     }
 
+    [Fact]
+    public void A_gesture_with_a_window_point_starts_there_and_a_click_lets_go_in_its_next_frame_where_it_went_down()
+    {
+        var script = KeyScript.Parse("2 Click 100 200 Return\n5 SwipeDown 640 100\n");
+        Assert.Equal([2, 5], script.GestureFrames.Order());
+        Assert.Equal([2], script.Frames);
+        var touches = new List<string>();
+        for (int frame = 1; frame <= 9; frame++)
+        {
+            var sample = new InputSample();
+            ((IInputSource)script).Sample(sample);
+            foreach (var c in sample.Contacts)
+                touches.Add(frame + ":" + c.Position.X + "," + c.Position.Y + (c.Released ? " up" : ""));
+        }
+        // Window points from the top-left: y 200 of a 720-high screen is 520 from the bottom.
+        Assert.Equal(["2:100,520", "3:100,520 up", "5:640,620", "6:640,572", "7:640,524", "8:640,476 up"], touches);
+    }
+
     [Theory]
     [InlineData("3 Tap\n3 SwipeUp", "line 2: a second gesture at frame 3")]
     [InlineData("3 SwipeDown\n6 Tap", "line 2: the gesture at frame 6 starts before")]

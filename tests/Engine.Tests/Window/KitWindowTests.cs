@@ -37,4 +37,32 @@ public sealed class KitWindowTests
         Assert.True(centre.R > 230 && centre.G > 230 && centre.B > 230, $"the masked square's middle is {centre}");
         Assert.True(corner.R < 20 && corner.G < 20 && corner.B < 20, $"the masked square's corner is {corner}");
     }
+
+    [XvfbFact]
+    public void A_click_on_the_kit_s_button_counts_and_a_drag_on_the_list_scrolls_it_through_the_real_window()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-kit-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            // The button's middle is at (240, 580) of the 1280 x 720 window, the list's at (640, 360).
+            string keys = Path.Combine(folder, "kit.keys");
+            File.WriteAllText(keys, "20 Click 240 580\n40 SwipeUp 640 420\n");
+            ProgramCapture capture = ProgramCapture.Take("kit-test", 90, "--frame-time", "0.0166667", "--input-script", keys,
+                "--data-dir", Path.Combine(folder, "data"));
+
+            Assert.Contains("Kit: button pressed 1", capture.Result.Output);
+            Assert.DoesNotContain("Kit: button pressed 2", capture.Result.Output);
+            var button = capture.At("button");
+            Assert.True(button.G > 170 && button.R < 120 && button.B < 120, $"the clicked button is {button}, not green");
+
+            var dragged = System.Text.RegularExpressions.Regex.Match(capture.Result.Output, "Kit: list dragged to (-?\\d+)");
+            Assert.True(dragged.Success, "the list reported no drag: " + capture.Result.Output);
+            Assert.True(int.Parse(dragged.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) < -40, "the drag moved the list by " + dragged.Groups[1].Value);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -28,8 +28,8 @@ internal sealed class ProgramCapture
 
     public int Height { get; }
 
-    /// <summary>Runs the scene for the frames, requires a clean exit and decodes the capture.</summary>
-    public static ProgramCapture Take(string scene, int frames)
+    /// <summary>Runs the scene for the frames (with the further arguments), requires a clean exit and decodes the capture.</summary>
+    public static ProgramCapture Take(string scene, int frames, params string[] more)
     {
         using XvfbServer server = XvfbServer.Start();
         string folder = Path.Combine(Path.GetTempPath(), "mirk-capture-" + Guid.NewGuid().ToString("N"));
@@ -38,7 +38,7 @@ internal sealed class ProgramCapture
         {
             string png = Path.Combine(folder, scene + ".png");
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", scene, "--screenshot", png, "--frames", frames.ToString(CultureInfo.InvariantCulture)],
+                ["--scene", scene, "--screenshot", png, "--frames", frames.ToString(CultureInfo.InvariantCulture), .. more],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
             byte[] rgba = Png.Decode(File.ReadAllBytes(png), out int width, out int height);
