@@ -37,7 +37,7 @@ public class ArmedGoonAnimator : Behaviour
         _wired = true;
         _damageable = SceneObject.GetComponent<Damageable>();
         var anim = _enemyAnim;
-        var victory = _victory = new EnemyVictory(anim, _flowObject, true);
+        var victory = _victory = new EnemyVictory(this, anim, _flowObject, true);
         // Bound at load with every controller a spawn may pick, so that a pooled goon's first spawn makes nothing new.
         anim.Prepare();
         foreach (var controller in _animationOverrides)
@@ -82,7 +82,5 @@ public class ArmedGoonAnimator : Behaviour
     }
 
     // The celebration steps here, once a frame, and ends with the enemy, as a routine of it would.
-    protected override void Update() => _victory?.Step();
-
     protected override void OnDisable() => _victory?.Stop();
 }

@@ -1,8 +1,9 @@
+using System.Collections;
+
 /// <summary>
 /// The celebration of an enemy when the hero dies: those farther ahead celebrate later, and a revive during the wait
-/// cancels it. Each enemy's animator driver keeps one, begins it when the hero dies and steps it once a frame from its
-/// update, so a death allocates nothing. Each death begins a celebration of its own beside any still under way, and
-/// they step in the order they began; the enemy's deactivation ends them all.
+/// cancels it. Each death begins a celebration of its own, a routine on the enemy's animator driver, beside any still
+/// under way; they step in the order they began, and the driver's switching off ends them all.
 /// </summary>
 public sealed class EnemyVictory
 {
@@ -10,22 +11,20 @@ public sealed class EnemyVictory
     public static readonly int VictoryIndex = Animator.Hash("VictoryIndex");
     public static readonly int CharacterRevived = Animator.Hash("CharacterRevived");
 
+    private readonly Behaviour _host;
     private readonly Animator _animator;
     private readonly FlowObject _flowObject;
     private readonly bool _awaitRevive;
-    private Celebration[] _celebrations = new Celebration[2];
-    private int _count;
 
+    /// <param name="host">The behaviour the celebrations run on.</param>
     /// <param name="awaitRevive">After the victory, waits on for a revive and cheers it, until the enemy finishes.</param>
-    public EnemyVictory(Animator animator, FlowObject flowObject, bool awaitRevive)
+    public EnemyVictory(Behaviour host, Animator animator, FlowObject flowObject, bool awaitRevive)
     {
+        _host = host;
         _animator = animator;
         _flowObject = flowObject;
         _awaitRevive = awaitRevive;
     }
-
-    /// <summary>Celebrations under way.</summary>
-    public int Running => _count;
 
     /// <summary>Seconds of wait before the victory: log10 of the beats until the run reaches the enemy, plus a little chance.</summary>
     public static float Delay(FlowObject flowObject)
@@ -41,93 +40,40 @@ public sealed class EnemyVictory
     /// <summary>
     /// The hero died: draws the delay now and, without one, fires the victory at once (its index 1 when this enemy
     /// was the killer); else the victory waits, its delay running down twice as fast as the scaled clock from the next
-    /// frame on.
+    /// frame on. A driver switched off draws its delay all the same, and celebrates nothing.
     /// </summary>
     public void Begin(bool killedHero)
     {
-        var celebration = new Celebration { Index = killedHero ? 1 : 0, Counter = Delay(_flowObject), Frame = Time.FrameCount };
-        if (celebration.Counter > 0f)
-        {
-            celebration.Phase = Phase.Waiting;
-        }
-        else if (!Fire(ref celebration))
-        {
-            return;
-        }
-        if (_count == _celebrations.Length)
-            Array.Resize(ref _celebrations, _count * 2);
-        _celebrations[_count++] = celebration;
-    }
-
-    /// <summary>One frame of every celebration under way, once a frame; none steps in the frame it began.</summary>
-    public void Step()
-    {
-        if (_count == 0)
-            return;
-        var frame = Time.FrameCount;
-        var kept = 0;
-        for (var i = 0; i < _count; i++)
-        {
-            ref var celebration = ref _celebrations[i];
-            if (celebration.Frame >= frame || StepOne(ref celebration))
-                _celebrations[kept++] = celebration;
-        }
-        _count = kept;
+        var delay = Delay(_flowObject);
+        if (_host.IsActiveAndEnabled)
+            _host.StartRoutine(nameof(Celebrate), Celebrate(killedHero ? 1 : 0, delay));
     }
 
     /// <summary>Ends every celebration under way, as the enemy leaves the run.</summary>
-    public void Stop() => _count = 0;
+    public void Stop() => _host.StopRoutine(nameof(Celebrate));
 
-    /// <summary>False once the celebration has ended.</summary>
-    private bool StepOne(ref Celebration celebration)
+    private IEnumerator Celebrate(int index, float counter)
     {
-        if (celebration.Phase == Phase.Waiting)
+        while (counter > 0f)
         {
-            celebration.Counter -= 2f * Time.DeltaTime;
+            yield return null;
+            counter -= 2f * Time.DeltaTime;
             if (HeroAlive)
-                return false;
-            if (celebration.Counter > 0f)
-                return true;
-            return Fire(ref celebration);
+                yield break;
         }
-        return AwaitRevive();
-    }
-
-    /// <summary>Fires the victory; false when nothing more follows it.</summary>
-    private bool Fire(ref Celebration celebration)
-    {
-        _animator.SetInt(VictoryIndex, celebration.Index);
+        _animator.SetInt(VictoryIndex, index);
         _animator.SetTrigger(VictoryTrigger);
         if (!_awaitRevive)
-            return false;
-        celebration.Phase = Phase.AwaitingRevive;
-        return AwaitRevive();
-    }
-
-    /// <summary>The revive cheer once the hero lives again; false when the celebration has ended.</summary>
-    private bool AwaitRevive()
-    {
-        if (_flowObject.HasFinished)
-            return false;
-        if (HeroAlive)
+            yield break;
+        // The revive cheer once the hero lives again, unless the enemy finishes first.
+        while (!_flowObject.HasFinished)
         {
-            _animator.SetTrigger(CharacterRevived);
-            return false;
+            if (HeroAlive)
+            {
+                _animator.SetTrigger(CharacterRevived);
+                yield break;
+            }
+            yield return null;
         }
-        return true;
-    }
-
-    private enum Phase : byte
-    {
-        Waiting,
-        AwaitingRevive,
-    }
-
-    private struct Celebration
-    {
-        public Phase Phase;
-        public int Index;
-        public float Counter;
-        public int Frame;
     }
 }

@@ -28,7 +28,7 @@ public class LootMinionAnimator : Behaviour
         _damageable ??= SceneObject.GetComponentInChildren<Damageable>(true);
         var anim = _animator;
         var flowObject = _flowObject;
-        var victory = _victory = new EnemyVictory(anim, flowObject, false);
+        var victory = _victory = new EnemyVictory(this, anim, flowObject, false);
         flowObject.OnSpawn += (_, _) =>
         {
             if (anim.HasState(0, state_Idle))
@@ -64,7 +64,5 @@ public class LootMinionAnimator : Behaviour
     }
 
     // The celebration steps here, once a frame, and ends with the enemy, as a routine of it would.
-    protected override void Update() => _victory?.Step();
-
     protected override void OnDisable() => _victory?.Stop();
 }

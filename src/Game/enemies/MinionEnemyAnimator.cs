@@ -116,7 +116,7 @@ public class MinionEnemyAnimator : Behaviour
             };
         }
         flowObject.OnBecamePetrified += () => FlowObjectAnimationHelper.PetrifyAnimations(anim, flowObject.PetrifyState, flowObject.IsFlying);
-        var victory = _victory = new EnemyVictory(anim, flowObject, false);
+        var victory = _victory = new EnemyVictory(this, anim, flowObject, false);
         flowObject.OnCharacterDied += hit =>
         {
             if (IsActiveAndEnabled)
@@ -143,8 +143,6 @@ public class MinionEnemyAnimator : Behaviour
             yield return null;
         }
     }
-
-    protected override void Update() => _victory?.Step();
 
     // A celebration ends with the enemy, as its shield's fade does.
     protected override void OnDisable() => _victory?.Stop();

@@ -128,7 +128,7 @@ public class RangedWizardEnemyAnimator : Behaviour
         if (_hitter != null)
             _hitter.OnDesignateAttack += (_, _) => anim.SetTrigger(id_Hit);
         flowObject.OnBecamePetrified += () => FlowObjectAnimationHelper.PetrifyAnimations(anim, flowObject.PetrifyState, false);
-        var victory = _victory = new EnemyVictory(anim, flowObject, false);
+        var victory = _victory = new EnemyVictory(this, anim, flowObject, false);
         flowObject.OnCharacterDied += hit =>
         {
             StopStaff();
@@ -153,8 +153,6 @@ public class RangedWizardEnemyAnimator : Behaviour
 
     protected override void Update()
     {
-        // The celebration steps once a frame, whatever the staff does.
-        _victory?.Step();
         var staff = _staffFireballVFX;
         if (staff == null || !staff.ActiveSelf)
             return;

@@ -58,7 +58,7 @@ public class WizardEnemyAnimator : Behaviour
             damageable.OnTakeDamage += hit => FlowObjectAnimationHelper.TakeDamageAnimations(anim, hit.DamageType, damageable.IsAlive);
         }
         flowObject.OnBecamePetrified += () => FlowObjectAnimationHelper.PetrifyAnimations(anim, flowObject.PetrifyState, false);
-        var victory = _victory = new EnemyVictory(anim, flowObject, false);
+        var victory = _victory = new EnemyVictory(this, anim, flowObject, false);
         flowObject.OnCharacterDied += hit =>
         {
             if (IsActiveAndEnabled)
@@ -67,7 +67,5 @@ public class WizardEnemyAnimator : Behaviour
     }
 
     // The celebration steps here, once a frame, and ends with the enemy, as a routine of it would.
-    protected override void Update() => _victory?.Step();
-
     protected override void OnDisable() => _victory?.Stop();
 }

@@ -33,8 +33,11 @@ public class EnemyVictoryTests : HeroTest
         return frames;
     }
 
+    // What a routine begun by an event may make: its iterator and its handle.
+    private const long RoutineBytes = 256;
+
     [Fact]
-    public void Each_enemy_celebrates_after_its_drawn_delay_the_killer_with_its_own_victory_and_a_revive_cancels_or_is_cheered_allocating_nothing()
+    public void Each_enemy_celebrates_after_its_drawn_delay_the_killer_with_its_own_victory_and_a_revive_cancels_or_is_cheered_allocating_nothing_in_its_frames()
     {
         var near = Spawn(EncounterEntryType.Goon, 0, 12);
         var far = Spawn(EncounterEntryType.Goon, 1, 400);
@@ -56,10 +59,15 @@ public class EnemyVictoryTests : HeroTest
             Assert.True(frames[1] > reviveAfter + 5, string.Join(" ", frames));
 
             AnimationRecorder.Recording = death == 0;
-            long before = GC.GetAllocatedBytesForCurrentThread();
             var hit = new CharacterHitEvent(CharacterHitType.HitFront, near);
+            // The death is an event: it makes the celebrations' routines, nothing else.
+            long started = Routine.StartedCount;
+            long before = GC.GetAllocatedBytesForCurrentThread();
             foreach (var enemy in enemies)
                 enemy.CelebratePlayerDeath(hit);
+            long begun = GC.GetAllocatedBytesForCurrentThread() - before;
+            started = Routine.StartedCount - started;
+            before = GC.GetAllocatedBytesForCurrentThread();
             var start = Time.FrameCount;
             Host.RunFrames(reviveAfter);
             // The hero is revived (away from the enemies) before the far goon's turn: it never celebrates; the
@@ -86,6 +94,7 @@ public class EnemyVictoryTests : HeroTest
             else
             {
                 Assert.Equal(0, bytes);
+                Assert.InRange(begun, 0, started * RoutineBytes);
             }
         }
     }

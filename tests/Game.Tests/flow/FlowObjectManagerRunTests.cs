@@ -44,6 +44,7 @@ public class FlowObjectManagerRunTests : GameEngineTest
         var objects = world.FlowObjectManager!.FlowObjects.Count;
         for (var frame = 0; frame < 240; frame++)
         {
+            var started = Routine.StartedCount;
             var before = GC.GetAllocatedBytesForCurrentThread();
             Host.Step(frameDelta);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -56,7 +57,8 @@ public class FlowObjectManagerRunTests : GameEngineTest
             objects = liveObjects;
             (entryCell, active, instantiated) = (generator.NextEntryPosition, generator.ActiveGroups.Count, EngineObject.InstantiatedCount);
             quiet = grew ? 0 : quiet + 1;
-            if (quiet < 3)
+            // A frame that begins a sequence (a jump's puff, a landing, a slash) is an event's: it may make its routine.
+            if (quiet < 3 || Routine.StartedCount != started)
                 continue;
             measured++;
             Assert.True(world.FlowObjectManager!.FlowObjects.Count >= 60);

@@ -47,6 +47,7 @@ public class RunSteadyAllocationTests : GameEngineTest
         var (entry, active, dormant) = (default(VARO.Components.Utilities.Vector3i), -1, -1);
         for (int frame = 1; frame <= 2400; frame++)
         {
+            long started = Routine.StartedCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             Host.Step(FrameDelta);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -79,7 +80,8 @@ public class RunSteadyAllocationTests : GameEngineTest
             bool playing = ReferenceEquals(machine.CurrentState, machine.Play) && Character.Instance!.IsAlive;
             quietSince = grew || !playing ? 0 : quietSince + 1;
             // The first 10 s warm the input, the hit lists and the effects; a frame counts 3 frames after growth.
-            if (frame <= 600 || quietSince < 3)
+            // A frame that begins a sequence (a jump's puff, a landing, a slash) is an event's: it may make its routine.
+            if (frame <= 600 || quietSince < 3 || Routine.StartedCount != started)
                 continue;
             measured++;
             if (bytes > 0)

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -36,11 +37,6 @@ public class ArmorHPIndicator : Behaviour, IPoolPrepared
     private Damageable? _damageable;
     private PropertyBlock? _materialBlock;
     private PropertyBlock? _materialBlockAdditive;
-    private readonly ShieldBubbleFade _bubbleBreak = new();
-    // The pieces' fade: 0 none, 1 the flash, 2 the dissolve; it and the bubble's break step from the frame after they begin.
-    private int _piecesFade;
-    private float _fadeStart;
-    private int _fadeSince;
     private Shader? _dissolveShader;
     private Material?[] _originalSharedMaterials = [];
     private Material?[] _dissolveMaterials = [];
@@ -117,8 +113,6 @@ public class ArmorHPIndicator : Behaviour, IPoolPrepared
     protected override void OnDisable()
     {
         StopAllRoutines();
-        _piecesFade = 0;
-        _bubbleBreak.Stop();
         _firstHit = true;
         if (IsPieceKind)
             RestorePieces();
@@ -249,7 +243,7 @@ public class ArmorHPIndicator : Behaviour, IPoolPrepared
         BeginShieldedFade();
     }
 
-    /// <summary>The pieces flash to the hit's colour and dissolve, frame by frame from <see cref="Update"/>.</summary>
+    /// <summary>The pieces flash to the hit's colour and dissolve, then show as they were made.</summary>
     private void BeginShieldedFade()
     {
         _endColor = GetColor(_dam);
@@ -259,45 +253,36 @@ public class ArmorHPIndicator : Behaviour, IPoolPrepared
                 _armorPieces[i].SharedMaterial = _dissolveMaterials[i];
         }
         _materialBlock ??= new PropertyBlock();
-        _fadeStart = Time.GameTime;
-        _fadeSince = Time.FrameCount;
-        _piecesFade = 1;
-        StepShieldedFade();
+        StartRoutine(ShieldedFade(_materialBlock));
     }
 
-    private void StepShieldedFade()
+    private IEnumerator ShieldedFade(PropertyBlock block)
     {
-        var block = _materialBlock!;
-        if (_piecesFade == 1)
+        var start = Time.GameTime;
+        while (true)
         {
-            var t = KillEffectSteps.Progress(_fadeStart, KFlashTime, out var last);
+            var t = KillEffectSteps.Progress(start, KFlashTime, out var last);
             block.Clear();
             block.SetColor(ColorId, Color.Lerp(Color.Black, _endColor, t));
             block.SetFloat(DissolveThresholdId, 1f);
             ApplyToPieces(block);
-            if (!last)
-                return;
-            _piecesFade = 2;
-            _fadeStart = Time.GameTime;
+            if (last)
+                break;
+            yield return null;
         }
-        var d = KillEffectSteps.Progress(_fadeStart, KDissolveTime, out var end);
-        block.SetFloat(DissolveThresholdId, 0.8f + (0.4f - 0.8f) * d);
-        ApplyToPieces(block);
-        if (!end)
-            return;
-        _piecesFade = 0;
+        // The dissolve starts in the frame the flash ends.
+        start = Time.GameTime;
+        while (true)
+        {
+            var d = KillEffectSteps.Progress(start, KDissolveTime, out var end);
+            block.SetFloat(DissolveThresholdId, 0.8f + (0.4f - 0.8f) * d);
+            ApplyToPieces(block);
+            if (end)
+                break;
+            yield return null;
+        }
         RestorePieces();
         UpdateVisibility();
-    }
-
-    protected override void Update()
-    {
-        if (Time.FrameCount == _fadeSince)
-            return;
-        if (_piecesFade != 0)
-            StepShieldedFade();
-        if (_bubbleBreak.IsPlaying && _bubbleBreak.Step())
-            EndWizardFade();
     }
 
     private void ApplyToPieces(PropertyBlock block)
@@ -336,11 +321,13 @@ public class ArmorHPIndicator : Behaviour, IPoolPrepared
     private void BeginWizardFade()
     {
         _endColor = GetColor(_dam);
-        var block = _materialBlock ??= new PropertyBlock();
-        var glow = _materialBlockAdditive ??= new PropertyBlock();
-        _fadeSince = Time.FrameCount;
-        if (_bubbleBreak.Begin(_wizShield, _wizShieldAdditive, block, glow, _scaleCurve, _wizStartColor, _endColor, KFlashTime, KSecondPartTime))
-            EndWizardFade();
+        StartRoutine(WizardFade(_materialBlock ??= new PropertyBlock(), _materialBlockAdditive ??= new PropertyBlock()));
+    }
+
+    private IEnumerator WizardFade(PropertyBlock block, PropertyBlock glow)
+    {
+        yield return ShieldBubbleFade.Play(_wizShield, _wizShieldAdditive, block, glow, _scaleCurve, _wizStartColor, _endColor, KFlashTime, KSecondPartTime);
+        EndWizardFade();
     }
 
     private void EndWizardFade()

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -14,10 +15,7 @@ public class GoonHammerFX : Behaviour
     [Serialized] public float KEndScale = 3.5f;
 
     private ParticleSystem? _dust;
-    private float _slamStart;
-    private int _slamSince;
-    private bool _growing;
-    private bool _slamming;
+    private Routine? _slam;
 
     public Transform? Ring => _goonSlam;
 
@@ -35,37 +33,36 @@ public class GoonHammerFX : Behaviour
             return;
         _goonSlam.SceneObject.SetActive(true);
         // Shown, the ring's play-on-awake dust starts afresh; the ring grows, and goes once the dust has settled.
-        _slamStart = Time.GameTime;
-        _slamSince = Time.FrameCount;
-        _growing = true;
-        _slamming = true;
-        StepSlam();
-    }
-
-    protected override void Update()
-    {
-        if (_slamming && Time.FrameCount != _slamSince)
-            StepSlam();
+        StopRoutine(_slam);
+        _slam = StartRoutine(Slam(_goonSlam));
     }
 
     // Switched off mid-slam, the ring stays as it is until the next slam.
-    protected override void OnDisable() => _slamming = false;
+    protected override void OnDisable() => StopRoutine(_slam);
 
-    private void StepSlam()
+    private IEnumerator Slam(Transform ring)
     {
-        if (_growing && _goonSlam != null)
+        var start = Time.GameTime;
+        var growing = true;
+        while (true)
         {
-            var elapsed = Time.GameTime - _slamStart;
-            var last = elapsed >= _slamTime;
-            var t = last ? 1f : elapsed / _slamTime;
-            _goonSlam.LocalScale = new Vector3(KStartscale + (KEndScale - KStartscale) * t);
-            _growing = !last;
+            if (growing)
+            {
+                var elapsed = Time.GameTime - start;
+                var last = elapsed >= _slamTime;
+                var t = last ? 1f : elapsed / _slamTime;
+                ring.LocalScale = new Vector3(KStartscale + (KEndScale - KStartscale) * t);
+                growing = !last;
+            }
+            var particles = _dust ??= SceneObject.GetComponentInChildren<ParticleSystem>(true);
+            if (particles == null || !particles.IsAlive())
+            {
+                ring.SceneObject.SetActive(false);
+                // Gone early, the ring still grows out its time, unseen.
+                if (!growing)
+                    yield break;
+            }
+            yield return null;
         }
-        var particles = _dust ??= SceneObject.GetComponentInChildren<ParticleSystem>(true);
-        if (particles != null && particles.IsAlive())
-            return;
-        _goonSlam?.SceneObject.SetActive(false);
-        // Gone early, the ring still grows out its time, unseen.
-        _slamming = _growing;
     }
 }

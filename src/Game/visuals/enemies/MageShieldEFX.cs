@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -21,8 +22,7 @@ public class MageShieldEFX : Behaviour
     private bool _shieldEnabled;
     private PropertyBlock _materialBlock = new();
     private PropertyBlock _materialBlockAdditive = new();
-    private readonly ShieldBubbleFade _break = new();
-    private int _breakSince;
+    private Routine? _break;
 
     public bool ShieldEnabled => _shieldEnabled;
 
@@ -72,17 +72,16 @@ public class MageShieldEFX : Behaviour
         if (!_shieldEnabled)
             return;
         _endColor = DamageColorHelper.GetColor(damageType);
-        _breakSince = Time.FrameCount;
-        if (_break.Begin(_wizShield, _wizShieldAdditive, _materialBlock, _materialBlockAdditive, _scaleCurve, _wizStartColor, _endColor, KFlashTime, KSecondPartTime))
-            ResetShield(false);
+        StopRoutine(_break);
+        _break = StartRoutine(Break());
     }
 
-    protected override void Update()
+    private IEnumerator Break()
     {
-        if (_break.IsPlaying && Time.FrameCount != _breakSince && _break.Step())
-            ResetShield(false);
+        yield return ShieldBubbleFade.Play(_wizShield, _wizShieldAdditive, _materialBlock, _materialBlockAdditive, _scaleCurve, _wizStartColor, _endColor, KFlashTime, KSecondPartTime);
+        ResetShield(false);
     }
 
     // Switched off mid-break, the bubble stays as it is until the next spawn resets it.
-    protected override void OnDisable() => _break.Stop();
+    protected override void OnDisable() => StopRoutine(_break);
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -10,8 +11,6 @@ public class JumpFx : Behaviour
     [Serialized] private SceneObject? _jumpGO;
     private Transform? _parent;
     private CharacterMotion? _charMotion;
-    private bool _playing;
-    private float _endTime;
 
     public SceneObject? JumpObject => _jumpGO;
 
@@ -31,18 +30,16 @@ public class JumpFx : Behaviour
         _jumpGO.SetActive(true);
         _jumpGO.Transform.SetParent(null, true);
         _jumpGO.Transform.LocalPosition = _charMotion.Transform.LocalPosition;
-        _endTime = Time.GameTime + _time;
-        _playing = true;
+        StopRoutine(nameof(Puff));
+        StartRoutine(nameof(Puff), Puff(_jumpGO, Time.GameTime + _time));
     }
 
-    // Timed here rather than in a routine, so that a jump allocates nothing.
-    protected override void Update()
+    private IEnumerator Puff(SceneObject puff, float endTime)
     {
-        if (!_playing || Time.GameTime < _endTime || _jumpGO == null)
-            return;
-        _playing = false;
-        _jumpGO.Transform.SetParent(_parent, false);
-        _jumpGO.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
-        _jumpGO.SetActive(false);
+        while (Time.GameTime < endTime)
+            yield return null;
+        puff.Transform.SetParent(_parent, false);
+        puff.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+        puff.SetActive(false);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -12,15 +13,13 @@ public class LandFx : Behaviour
     private Transform? _parent;
     private CharacterMotion? _charMotion;
     private bool _jumping;
-    private bool _animEnumerator;
-    private int _frame;
-    private float _frameEnd;
+    private Routine? _burst;
 
     public IReadOnlyList<Renderer?> LandRenderers => _landRenderer;
 
     public bool Jumping => _jumping;
 
-    public bool Playing => _animEnumerator;
+    public bool Playing => _burst is { IsRunning: true };
 
     public void Initialize(Transform defaultParent)
     {
@@ -52,26 +51,28 @@ public class LandFx : Behaviour
                 _landGO.Transform.LocalPosition = _charMotion.Transform.LocalPosition;
         }
         // A new burst starts over from the first frame.
-        _animEnumerator = true;
-        _frame = 0;
-        _frameEnd = Time.GameTime + FrameTime;
-        ShowFrame(0);
         _jumping = false;
+        StopRoutine(_burst);
+        _burst = StartRoutine(Burst());
     }
 
     private float FrameTime => _landRenderer.Length > 0 ? _time / _landRenderer.Length : 0f;
 
-    // The flip-book is stepped here rather than in a routine, so that a landing allocates nothing.
-    protected override void Update()
+    // Each frame of the flip-book shows for its share of the time, counted from the burst's start; a late frame of
+    // the game moves the flip-book on by one frame only.
+    private IEnumerator Burst()
     {
-        if (!_animEnumerator || Time.GameTime < _frameEnd)
-            return;
-        _frame++;
-        if (_frame < _landRenderer.Length)
+        ShowFrame(0);
+        var frameEnd = Time.GameTime + FrameTime;
+        for (var frame = 1; ; frame++)
         {
-            ShowFrame(_frame);
-            _frameEnd += FrameTime;
-            return;
+            do
+                yield return null;
+            while (Time.GameTime < frameEnd);
+            if (frame >= _landRenderer.Length)
+                break;
+            ShowFrame(frame);
+            frameEnd += FrameTime;
         }
         ShowFrame(-1);
         if (_landGO != null)
@@ -79,7 +80,6 @@ public class LandFx : Behaviour
             _landGO.Transform.SetParent(_parent, false);
             _landGO.Transform.LocalPosition = Vector3.Zero;
         }
-        _animEnumerator = false;
     }
 
     private void ShowFrame(int index)

@@ -1,3 +1,5 @@
+using System.Collections;
+
 
 // Authored fields are set by content.
 #pragma warning disable CS0649
@@ -16,9 +18,7 @@ public class RollFx : Behaviour
     private PowerslideState? _powerslideState;
     private Character? _character;
     private World? _lastWorld;
-    private bool _watching;
-    private int _watchStep;
-    private float _nextWatch;
+    private Routine? _watch;
 
     public IReadOnlyList<ParticleSystem?> SmokeEmitters => _smokeEmitter;
 
@@ -46,10 +46,8 @@ public class RollFx : Behaviour
             Start(system, tint, KSmokeRateFactor, KSmokeLifetime);
         foreach (var system in _frontEmitters)
             Start(system, tint, KFrontRateFactor, KFrontLifetime);
-        _watchStep = 0;
-        _nextWatch = Time.GameTime;
-        _watching = true;
-        Watch();
+        StopRoutine(_watch);
+        _watch = StartRoutine(WatchWorld());
     }
 
     public void HandleOnPowerSlideFinished() => SetEmission(false);
@@ -77,35 +75,27 @@ public class RollFx : Behaviour
         }
     }
 
-    // Polled here so that a slide allocates nothing: remember the world, 0.1 s later compare and blend, 0.1 s later
-    // again start over. A world change during the second wait goes unblended, as the look was tuned.
-    protected override void Update()
+    // While the slide lasts: remember the world, 0.1 s later compare and blend, 0.1 s later again start over. A world
+    // change during the second wait goes unblended, as the look was tuned.
+    private IEnumerator WatchWorld()
     {
-        if (_watching && Time.GameTime >= _nextWatch)
-            Watch();
-    }
-
-    private void Watch()
-    {
-        if (_watchStep == 0)
+        while (_powerslideState != null && _powerslideState.IsPowerSliding)
         {
-            if (_powerslideState == null || !_powerslideState.IsPowerSliding)
-            {
-                _watching = false;
-                return;
-            }
             _lastWorld = MovementFxTint.CurrentWorld();
-        }
-        else
-        {
+            var next = Time.GameTime + 0.1f;
+            do
+                yield return null;
+            while (Time.GameTime < next);
             var world = MovementFxTint.CurrentWorld();
             if (world != _lastWorld)
             {
                 StartRoutine(MovementFxTint.Blend(_smokeEmitter, _frontEmitters, MovementFxTint.WorldTint(_lastWorld), MovementFxTint.WorldTint(world)));
                 _lastWorld = world;
             }
+            next = Time.GameTime + 0.1f;
+            do
+                yield return null;
+            while (Time.GameTime < next);
         }
-        _watchStep = 1 - _watchStep;
-        _nextWatch = Time.GameTime + 0.1f;
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -19,8 +20,7 @@ public class WallrunFX : Behaviour
     private float _gameSpeed;
     private readonly ParticleSystem?[] _systems = new ParticleSystem?[1];
     private Particle[] _particles = [];
-    private bool _watching;
-    private float _nextWatch;
+    private Routine? _watch;
 
     public ParticleSystem? SmokeEmitter => _smokeEmitter;
 
@@ -70,9 +70,8 @@ public class WallrunFX : Behaviour
         if (_smokeEmitter != null)
             _smokeEmitter.EmissionEnabled = true;
         MovementFxTint.ApplySpeed(_smokeEmitter, _gameSpeed, KRateFactor, KLifetime);
-        _watching = true;
-        _nextWatch = Time.GameTime;
-        Watch();
+        StopRoutine(_watch);
+        _watch = StartRoutine(WatchWorld());
     }
 
     public void HandleOnWallrunEnded()
@@ -94,26 +93,21 @@ public class WallrunFX : Behaviour
         _smokeEmitter.EmissionEnabled = false;
     }
 
-    // Every 0.05 s while the hero climbs the wall, polled here so that a wall run allocates nothing.
-    protected override void Update()
+    // Every 0.05 s while the hero climbs the wall: a world change blends the dust to the new world's tint.
+    private IEnumerator WatchWorld()
     {
-        if (_watching && Time.GameTime >= _nextWatch)
-            Watch();
-    }
-
-    private void Watch()
-    {
-        if (_characterMotion == null || !_characterMotion.WallClimbing)
+        while (_characterMotion != null && _characterMotion.WallClimbing)
         {
-            _watching = false;
-            return;
+            var world = MovementFxTint.CurrentWorld();
+            if (world != _lastWorld)
+            {
+                StartRoutine(MovementFxTint.Blend(_systems, null, MovementFxTint.WorldTint(_lastWorld), MovementFxTint.WorldTint(world)));
+                _lastWorld = world;
+            }
+            var next = Time.GameTime + 0.05f;
+            do
+                yield return null;
+            while (Time.GameTime < next);
         }
-        var world = MovementFxTint.CurrentWorld();
-        if (world != _lastWorld)
-        {
-            StartRoutine(MovementFxTint.Blend(_systems, null, MovementFxTint.WorldTint(_lastWorld), MovementFxTint.WorldTint(world)));
-            _lastWorld = world;
-        }
-        _nextWatch = Time.GameTime + 0.05f;
     }
 }

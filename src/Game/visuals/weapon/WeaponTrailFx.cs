@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 
 // Authored fields are set by content.
@@ -25,10 +26,7 @@ public class WeaponTrailFx : Behaviour
     private Material? _originalSharedUpMaterial;
     private PropertyBlock? _materialBlock;
     private readonly Renderer?[] _renderers = new Renderer?[4];
-    private bool _playing;
-    private Slash _slash;
-    private float _start;
-    private DamageDescription _damage;
+    private Routine? _playing;
 
     /// <summary>The four slash directions, in the order of the trail fields.</summary>
     public enum Slash
@@ -87,7 +85,8 @@ public class WeaponTrailFx : Behaviour
 
     public void ResetTrails()
     {
-        _playing = false;
+        StopRoutine(_playing);
+        _playing = null;
         SetRendererEnabled(Slash.Left, false);
         if (_trailLeft != null)
             _trailLeft.LocalEulerAngles = Vector3.Zero;
@@ -118,36 +117,31 @@ public class WeaponTrailFx : Behaviour
         if (trail == null)
             return;
         SetRendererEnabled(slash, true);
-        _damage = Character.InstanceOrNull?.GetMeleeDamageType() ?? DamageDescription.Physical;
-        _slash = slash;
-        _playing = true;
-        _start = Time.GameTime;
+        var damage = Character.InstanceOrNull?.GetMeleeDamageType() ?? DamageDescription.Physical;
         if (slash is Slash.UpLeft or Slash.UpRight && _trailParent != null)
             _trailParent.LocalScale = Vector3.One;
-        Step(slash, trail, GetTrailRenderer(slash), 0f, _damage);
+        _playing = StartRoutine(Sweep(slash, trail, damage));
     }
 
-    // Stepped here rather than in a routine, so that a slash allocates nothing: 0 when it starts, the elapsed
-    // fraction each frame after, exactly 1 at the end, as a tween steps.
-    protected override void Update()
+    // 0 when it starts, the elapsed fraction each frame after, exactly 1 at the end, as a tween steps.
+    private IEnumerator Sweep(Slash slash, Transform trail, DamageDescription damage)
     {
-        if (!_playing)
-            return;
-        var trail = GetTrail(_slash)!;
-        var renderer = GetTrailRenderer(_slash);
-        var elapsed = Time.GameTime - _start;
-        if (elapsed < KTrailTime)
+        var renderer = GetTrailRenderer(slash);
+        var start = Time.GameTime;
+        Step(slash, trail, renderer, 0f, damage);
+        yield return null;
+        for (var elapsed = Time.GameTime - start; elapsed < KTrailTime; elapsed = Time.GameTime - start)
         {
-            Step(_slash, trail, renderer, elapsed / KTrailTime, _damage);
-            return;
+            Step(slash, trail, renderer, elapsed / KTrailTime, damage);
+            yield return null;
         }
-        Step(_slash, trail, renderer, 1f, _damage);
-        var up = _slash is Slash.UpLeft or Slash.UpRight;
+        Step(slash, trail, renderer, 1f, damage);
+        _playing = null;
         ResetTrails();
         if (renderer != null)
         {
             renderer.SetPropertyBlock(null);
-            renderer.SharedMaterial = up ? _originalSharedUpMaterial : _originalSharedMaterial;
+            renderer.SharedMaterial = slash is Slash.UpLeft or Slash.UpRight ? _originalSharedUpMaterial : _originalSharedMaterial;
         }
     }
 

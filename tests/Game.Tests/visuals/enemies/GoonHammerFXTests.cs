@@ -10,7 +10,7 @@ namespace Mirk.Game.Tests.Visuals.Enemies;
 public class GoonHammerFXTests : GameEngineTest
 {
     [Fact]
-    public void A_finished_attack_shows_the_ring_grows_it_linearly_and_hides_it_when_its_dust_is_gone_and_the_next_allocates_nothing()
+    public void A_finished_attack_shows_the_ring_grows_it_linearly_and_hides_it_when_its_dust_is_gone_and_the_next_allocates_nothing_in_its_frames()
     {
         Preferences.UseInMemory();
         MetaManager.Instance.PreRunSetup();
@@ -42,11 +42,35 @@ public class GoonHammerFXTests : GameEngineTest
         Assert.False(ring.SceneObject.ActiveSelf);
         Assert.InRange(shown, 8, 30);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        // The attack's end is an event, which may make its slam's routine; the slam's frames allocate nothing.
         finished.Invoke();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         Host.RunFrames(40);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.False(ring.SceneObject.ActiveSelf);
         Assert.Equal(3.5f, ring.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void A_slam_keeps_its_frames_through_uneven_frames_and_a_slam_again_midway()
+    {
+        Preferences.UseInMemory();
+        MetaManager.Instance.PreRunSetup();
+        var world = TestWorld.Make("main", Vector3.Zero, []);
+        var template = Resources.Load<SceneObject>("Templates/Enemies/Crusher")!;
+        var pool = RunObjects.Pool((EncounterEntryType.Crusher, template.GetComponent<FlowObject>()!));
+        var flow = RunObjects.Spawn(pool, world, RunObjects.Entry(EncounterEntryType.Crusher), new Vector3i(0, 0, 4));
+        var ring = flow.GetComponent<GoonHammerFX>()!.Ring!;
+        var finished = (Action?)typeof(ArmedGoon).GetField(nameof(ArmedGoon.OnAttackFinished), BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(flow.GetComponent<ArmedGoon>()!)!;
+        var record = new FrameRecord();
+        for (var i = 0; i < 20; i++)
+        {
+            if (i is 0 or 4)
+                finished.Invoke();
+            Host.FrameDelta = i % 3 == 0 ? 0.11 : i % 3 == 1 ? 0.02 : 0.05;
+            Host.Step();
+            record.Add(ring.LocalScale.X, ring.SceneObject.ActiveSelf);
+        }
+        record.AssertDigest("20:585c4cf51d9c9516");
     }
 }

@@ -27,6 +27,32 @@ public class HeroEffectsTests : GameEngineTest
         Assert.Equal(lifetime, system.StartLifetime.Max, 3);
     }
 
+    [Fact]
+    public void A_landing_burst_keeps_its_frames_through_uneven_frames_and_a_landing_again_midway()
+    {
+        var fx = Make<LandFx>("land");
+        var frames = new MeshRenderer[4];
+        for (var i = 0; i < frames.Length; i++)
+            frames[i] = Make<MeshRenderer>("frame" + i, fx.SceneObject);
+        Set(fx, "_landRenderer", frames.Cast<Renderer?>().ToArray());
+        fx.Initialize(new SceneObject("hub").Transform);
+        // A late frame moves the flip-book on by one frame only; landing again starts it over.
+        double[] deltas = [0.01, 0.3, 0.02, 0.02, 0.05, 0.11, 0.033, 0.2, 0.01, 0.07, 0.09, 0.4, 0.016, 0.016];
+        var record = new FrameRecord();
+        for (var i = 0; i < deltas.Length; i++)
+        {
+            if (i is 0 or 9)
+            {
+                fx.HandleOnJumpInitiated();
+                fx.JumpBlast();
+            }
+            Host.FrameDelta = deltas[i];
+            Host.Step();
+            record.Add(Array.FindIndex(frames, f => f.Enabled), fx.Playing);
+        }
+        record.AssertDigest("14:ca936210418188c7");
+    }
+
     [Theory]
     [InlineData(RollFx.KSmokeRateFactor, RollFx.KSmokeLifetime, 34f, 80f, 0.3f)]
     [InlineData(RollFx.KFrontRateFactor, RollFx.KFrontLifetime, 34f, 300f, 0.075f)]

@@ -73,6 +73,30 @@ public class WeaponTrailFxTests : GameEngineTest
     }
 
     [Fact]
+    public void Slashes_keep_their_frames_through_uneven_frames_and_a_slash_cutting_another()
+    {
+        double[] deltas = [0.01, 0.06, 0.02, 0.11, 0.05, 0.3, 0.016, 0.04, 0.033, 0.09, 0.2, 0.05, 0.05];
+        var record = new FrameRecord();
+        for (var i = 0; i < deltas.Length; i++)
+        {
+            if (i == 0)
+                _fx.PlayWeaponTrailRight();
+            if (i == 3)
+                _fx.PlayWeaponTrailUpLeft();
+            if (i == 7)
+                _fx.PlayWeaponTrailLeft();
+            Host.FrameDelta = deltas[i];
+            Host.Step();
+            record.Add(
+                _fx.MaterialBlock!.GetFloat("_DissolveThreshold"), _fx.TrailParent!.LocalScale, _fx.TrailParent.LocalPosition,
+                _fx.GetTrail(WeaponTrailFx.Slash.Right)!.LocalEulerAngles, _fx.GetTrail(WeaponTrailFx.Slash.Left)!.LocalEulerAngles,
+                _fx.GetTrail(WeaponTrailFx.Slash.UpLeft)!.LocalPosition,
+                string.Concat(Enum.GetValues<WeaponTrailFx.Slash>().Select(s => _fx.GetTrailRenderer(s)!.Enabled ? "1" : "0")));
+        }
+        record.AssertDigest("13:6678a3d136542c6d");
+    }
+
+    [Fact]
     public void A_second_slash_cuts_the_first_and_upward_slashes_keep_the_upward_material()
     {
         Host.FrameDelta = 0.05;

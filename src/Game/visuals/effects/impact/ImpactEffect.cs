@@ -1,6 +1,7 @@
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
+using System.Collections;
 using System.Numerics;
 
 /// <summary>A flip-book flash per side of the hit: the frames show one after another over the side's time.</summary>
@@ -9,11 +10,7 @@ public class ImpactEffect : ImpactEffectBase
     [Serialized] private animatedRenderes _sideFx = new();
     [Serialized] private animatedRenderes _sideFxRight = new();
     [Serialized] private animatedRenderes _frontFx = new();
-    private animatedRenderes? _playing;
-    private Action<ImpactEffectBase>? _onFinished;
-    private int _frame;
-    private float _frameTime;
-    private float _nextFrameAt;
+    private Routine? _playing;
 
     protected override void Awake()
     {
@@ -50,75 +47,81 @@ public class ImpactEffect : ImpactEffectBase
 
     public void PlayAnimatedRenderer(Vector3 sliceablePos, animatedRenderes effect, Action<ImpactEffectBase> onFinished)
     {
+        Place(sliceablePos, effect);
+        arrayEffects(effect, onFinished);
+    }
+
+    private static void Place(Vector3 sliceablePos, animatedRenderes effect)
+    {
         if (effect.root != null)
         {
             effect.root.Position = sliceablePos;
             effect.root.LocalPosition += effect.fxVector;
         }
-        arrayEffects(effect, onFinished);
     }
 
-    /// <summary>
-    /// Starts the flip-book: each frame shows for time / N of scaled time, then the root hides and the caller is told.
-    /// It is stepped in this component's update rather than by a routine, so a hit allocates nothing.
-    /// </summary>
+    /// <summary>Starts the flip-book: each frame shows for time / N of scaled time, then the root hides and the caller is told.</summary>
     public void arrayEffects(animatedRenderes effect, Action<ImpactEffectBase> onFinished)
     {
-        var frames = effect.renderes;
-        SetRootActive(effect, true);
-        for (var i = 0; i < frames.Length; i++)
-            frames[i].Enabled = i == 0;
-        _playing = effect;
-        _onFinished = onFinished;
-        _frame = 0;
-        // A side without frames still lasts its time, so its caller is always answered.
-        _frameTime = frames.Length > 0 ? effect.time / frames.Length : effect.time;
-        _nextFrameAt = Time.GameTime + _frameTime;
+        // A flip-book still playing is cut off, its caller never told.
+        StopRoutine(_playing);
+        ShowFirstFrame(effect);
+        _playing = StartRoutine(FlipThrough(effect, onFinished));
     }
 
-    protected override void Update()
+    private static void ShowFirstFrame(animatedRenderes effect)
     {
-        var effect = _playing;
-        if (effect == null)
-            return;
+        SetRootActive(effect, true);
+        for (var i = 0; i < effect.renderes.Length; i++)
+            effect.renderes[i].Enabled = i == 0;
+    }
+
+    // Frames are due at whole steps of time / N from the start: a late frame of the game catches up every frame due
+    // by then, so the flip-book ends on time.
+    private IEnumerator FlipThrough(animatedRenderes effect, Action<ImpactEffectBase> onFinished)
+    {
         var frames = effect.renderes;
+        // A side without frames still lasts its time, so its caller is always answered.
+        var frameTime = frames.Length > 0 ? effect.time / frames.Length : effect.time;
         var steps = Math.Max(1, frames.Length);
-        while (_playing != null && Time.GameTime >= _nextFrameAt)
+        var nextFrameAt = Time.GameTime + frameTime;
+        var frame = 0;
+        do
         {
-            if (_frame + 1 < frames.Length)
+            yield return null;
+            for (; frame < steps && Time.GameTime >= nextFrameAt; frame++)
             {
-                frames[_frame + 1].Enabled = true;
-                frames[_frame].Enabled = false;
+                if (frame + 1 < frames.Length)
+                {
+                    frames[frame + 1].Enabled = true;
+                    frames[frame].Enabled = false;
+                }
+                nextFrameAt += frameTime;
             }
-            _frame++;
-            _nextFrameAt += _frameTime;
-            if (_frame < steps)
-                continue;
-            for (var i = 0; i < frames.Length; i++)
-                frames[i].Enabled = false;
-            SetRootActive(effect, false);
-            var done = _onFinished;
-            _playing = null;
-            _onFinished = null;
-            done?.Invoke(this);
         }
+        while (frame < steps);
+        for (var i = 0; i < frames.Length; i++)
+            frames[i].Enabled = false;
+        SetRootActive(effect, false);
+        _playing = null;
+        onFinished(this);
     }
 
     public override void WarmUp()
     {
+        StopRoutine(_playing);
         foreach (var side in new[] { _sideFx, _sideFxRight, _frontFx })
         {
-            PlayAnimatedRenderer(Transform.Position, side, static _ => { });
+            Place(Transform.Position, side);
+            ShowFirstFrame(side);
             for (var i = 0; i < side.renderes.Length; i++)
                 side.renderes[i].Enabled = false;
             SetRootActive(side, false);
-            _playing = null;
-            _onFinished = null;
         }
     }
 
     /// <summary>Whether a flip-book is playing now.</summary>
-    public bool IsPlaying => _playing != null;
+    public bool IsPlaying => _playing is { IsRunning: true };
 
     private static void SetRootActive(animatedRenderes effect, bool active)
     {

@@ -1,3 +1,5 @@
+using System.Collections;
+
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
@@ -47,53 +49,43 @@ public class SkyColorChanger : Behaviour
 
     /// <summary>
     /// Starts a blend from <paramref name="start"/> (as it is now: the way back starts from whatever the sky shows) to
-    /// <paramref name="end"/>. A blend still running goes on, and while both run both write in every frame.
+    /// <paramref name="end"/>. A blend still running goes on, and while both run both write in every frame, the older
+    /// first.
     /// </summary>
     public void Blend(float duration, WorldAssets.SkySettings start, WorldAssets.SkySettings end)
     {
         // Two slots made once: a touch and an exit overlap at most; a third blend takes the older slot.
         var slot = !_blends[0].Running ? _blends[0] : !_blends[1].Running ? _blends[1] : _blends[0].StartedAt <= _blends[1].StartedAt ? _blends[0] : _blends[1];
+        StopRoutine(slot.Routine);
         slot.Start.CopyFrom(start);
-        slot.End = end;
-        slot.Duration = duration;
         slot.StartedAt = Time.GameTime;
-        slot.Running = true;
-        Step(slot);
+        slot.Routine = StartRoutine(Run(slot, end, duration));
     }
 
-    protected override void Update()
+    protected override void OnDisable() => StopAllRoutines();
+
+    private IEnumerator Run(BlendSlot slot, WorldAssets.SkySettings end, float duration)
     {
-        var first = _blends[0].StartedAt <= _blends[1].StartedAt ? 0 : 1;
-        if (_blends[first].Running)
-            Step(_blends[first]);
-        if (_blends[1 - first].Running)
-            Step(_blends[1 - first]);
+        while (true)
+        {
+            var t = KillEffectSteps.Progress(slot.StartedAt, duration, out var last);
+            WorldAssets.SkySettings.Blend(_currentSkySettings, slot.Start, end, t);
+            _currentSkySettings.ApplyGlobalShaderParameters();
+            if (last)
+                yield break;
+            yield return null;
+        }
     }
 
-    protected override void OnDisable()
-    {
-        _blends[0].Running = false;
-        _blends[1].Running = false;
-    }
-
-    private void Step(BlendSlot slot)
-    {
-        var t = KillEffectSteps.Progress(slot.StartedAt, slot.Duration, out var last);
-        WorldAssets.SkySettings.Blend(_currentSkySettings, slot.Start, slot.End!, t);
-        _currentSkySettings.ApplyGlobalShaderParameters();
-        if (last)
-            slot.Running = false;
-    }
-
-    /// <summary>One running blend: its own copy of where it started, where it goes, and when.</summary>
+    /// <summary>One blend's own copy of where it started, when, and the routine running it.</summary>
     [Serializable]
     private sealed class BlendSlot
     {
         public readonly WorldAssets.SkySettings Start = new();
-        public WorldAssets.SkySettings? End;
-        public float Duration;
         public float StartedAt;
-        public bool Running;
+        public Routine? Routine;
+
+        public bool Running => Routine is { IsRunning: true };
     }
 
     private void HandleOnDeactivate(PlateauGroup group) => WorldSky?.ApplyGlobalShaderParameters();

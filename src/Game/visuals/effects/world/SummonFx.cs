@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 
 /// <summary>A summoning glow: shown at a position and given back to the pool it came from 0.9 seconds later.</summary>
@@ -6,22 +7,20 @@ public class SummonFx : Behaviour
     public const float KShowSeconds = 0.9f;
 
     private PrefabPool<SummonFx>? _summonFxPoolOrNull;
-    private float _releaseAt = -1f;
 
     public void Play(Vector3 position, PrefabPool<SummonFx>? summonPool)
     {
         _summonFxPoolOrNull = summonPool;
         Transform.Position = position;
         Transform.SetParent(null, true);
-        // Timed in this component's update rather than by a routine, so a glow allocates nothing.
-        _releaseAt = Time.GameTime + KShowSeconds;
+        StopRoutine(nameof(Show));
+        StartRoutine(nameof(Show), Show(Time.GameTime + KShowSeconds));
     }
 
-    protected override void Update()
+    private IEnumerator Show(float releaseAt)
     {
-        if (_releaseAt < 0f || Time.GameTime < _releaseAt)
-            return;
-        _releaseAt = -1f;
+        while (Time.GameTime < releaseAt)
+            yield return null;
         _summonFxPoolOrNull?.Release(this);
     }
 }

@@ -67,17 +67,49 @@ public class ImpactEffectManagerTests : GameEngineTest
     }
 
     [Fact]
-    public void Once_each_prepared_flash_has_played_a_hit_allocates_nothing()
+    public void Once_each_prepared_flash_has_played_a_hit_allocates_nothing_but_its_flip_book_s_routine_and_its_frames_nothing()
     {
         var manager = Manager();
         var hit = Hit(true, DamageSubType.None, 1, Vector3.Zero);
         for (var i = 0; i < ImpactEffectManager.KPreparedCount; i++)
             manager.ShowImpact(hit);
         Host.RunFrames(30, 1f / 60f);
+        // A hit is an event: it makes its flip-book's routine, nothing else.
+        long started = Routine.StartedCount;
         long before = GC.GetAllocatedBytesForCurrentThread();
         manager.ShowImpact(hit);
         long shown = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, shown);
+        Assert.InRange(shown, 0, (Routine.StartedCount - started) * RoutineBytes);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(30, 1f / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    // What a routine begun by an event may make: its iterator and its handle.
+    private const long RoutineBytes = 256;
+
+    [Fact]
+    public void A_flip_book_keeps_its_frames_through_late_frames_that_catch_up_and_a_hit_again_midway()
+    {
+        var manager = Manager();
+        var hit = Hit(true, DamageSubType.None, -1, new Vector3(3f, 0f, 20f));
+        manager.ShowImpact(hit);
+        var flash = FindActive(manager);
+        var root = flash.Transform.Find("Left")!;
+        var frames = new List<MeshRenderer>();
+        root.SceneObject.GetComponentsInChildren(true, frames);
+        var finished = 0;
+        double[] deltas = [0.01, 0.03, 0.12, 0.02, 0.016, 0.016, 0.06, 0.2, 0.03];
+        var record = new FrameRecord();
+        for (var i = 0; i < deltas.Length; i++)
+        {
+            // Hit again while playing: it starts over, and only the later caller is told of the end.
+            if (i == 1)
+                flash.Play(hit, _ => finished++);
+            Host.Step((float)deltas[i]);
+            record.Add(frames.FindIndex(r => r.Enabled), root.SceneObject.ActiveSelf, flash.IsPlaying, finished);
+        }
+        record.AssertDigest("9:889a671842e1a284");
     }
 
     private static ImpactEffect FindActive(ImpactEffectManager manager)
