@@ -210,6 +210,10 @@ public sealed unsafe class RaylibWidgetKitBackend : IWidgetKitBackend
         Rlgl.EnableTexture(mask);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture);
+        // A premultiplied-alpha shader's colours carry their alpha already: they blend as one plus the inverse alpha.
+        bool premultiplied = dc.shader is { } shader && shader.Name.Contains("Premultiplied", StringComparison.Ordinal);
+        if (premultiplied)
+            Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.EnableVertexArray(batch.Vao);
         for (int first = 0; first < batch.Vertices; first += QuadsPerPart * 4)
         {
@@ -221,6 +225,8 @@ public sealed unsafe class RaylibWidgetKitBackend : IWidgetKitBackend
         if (batch.Vertices > QuadsPerPart * 4)
             Attributes(batch.Capacity, 0);
         Rlgl.DisableVertexArray();
+        if (premultiplied)
+            Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
     }
