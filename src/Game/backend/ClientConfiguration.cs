@@ -31,6 +31,12 @@ public sealed class ClientConfiguration
     /// <summary>The privacy policy's address, opened from the loader's consent ("PrivacyPolicyUrl").</summary>
     public string PrivacyPolicyUrl { get; private init; } = "";
 
+    /// <summary>The identifier of the translation set baked into this build ("BakedTranslationData").</summary>
+    public string BakedTranslationData { get; private init; } = PlayerPrefsLayer.KDefaultBakedTranslationVersion;
+
+    /// <summary>The translation server's base address ("TranslationServerUrl").</summary>
+    public string TranslationServerUrl { get; private init; } = TranslationSources.DefaultServerUrl;
+
     public static ClientConfiguration Parse(string? text)
     {
         if (text == null)
@@ -47,6 +53,8 @@ public sealed class ClientConfiguration
             AndroidDownloadBundle = json.HasKey("AndroidDownloadBundle") ? new VersionManifest.Bundle(json.GetValue("AndroidDownloadBundle")) : new(),
             UserAgreementUrl = json.GetString("UserAgreementUrl", ""),
             PrivacyPolicyUrl = json.GetString("PrivacyPolicyUrl", ""),
+            BakedTranslationData = json.GetString("BakedTranslationData", PlayerPrefsLayer.KDefaultBakedTranslationVersion),
+            TranslationServerUrl = json.GetString("TranslationServerUrl", TranslationSources.DefaultServerUrl),
         };
     }
 
