@@ -314,6 +314,14 @@ public sealed partial class Translation
         sheet[ChangelogKey(version, "message")] = message;
     }
 
+    /// <summary>Puts one entry of the interface sheet in use.</summary>
+    public void SetUIString(string key, string text)
+    {
+        if (!_translations.TryGetValue(UISheet, out var sheet))
+            _translations[UISheet] = sheet = new Dictionary<string, string?>(StringComparer.Ordinal);
+        sheet[key] = text;
+    }
+
     /// <summary>One of the loading tips sheet's texts at random; "" without tips.</summary>
     public string GetRandomLoadingTip()
     {
