@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text;
 
 /// <summary>
@@ -21,9 +22,9 @@ public static class ArabicShaping
         4, 4, 4, 4, 4, 4, 4, 2, 2, 4,
     ];
 
-    private static readonly Dictionary<char, (char First, int Count)> Forms = BuildForms();
+    private static readonly FrozenDictionary<char, (char First, int Count)> Forms = BuildForms();
 
-    private static Dictionary<char, (char First, int Count)> BuildForms()
+    private static FrozenDictionary<char, (char First, int Count)> BuildForms()
     {
         var forms = new Dictionary<char, (char, int)>();
         int next = 0xFE80;
@@ -34,7 +35,7 @@ public static class ArabicShaping
             forms[(char)(0x0621 + i)] = ((char)next, FormCounts[i]);
             next += FormCounts[i];
         }
-        return forms;
+        return forms.ToFrozenDictionary();
     }
 
     /// <summary>The lam-alef ligatures (isolated; final is one above) by the alef that follows the lam.</summary>

@@ -10,7 +10,7 @@ using Mirk.Engine;
 /// the device, else from the set baked into the build under <see cref="BakedSetFolder"/>. Lookups answer the
 /// caller's fallback when a sheet or key is missing; Arabic answers are shaped for display.
 /// </summary>
-public sealed partial class Translation
+public sealed class Translation
 {
     public const string BakedSetFolder = "DataBlobs/translations/";
     public const string SupportedLanguagesPath = BakedSetFolder + "languages_supported";
@@ -331,8 +331,7 @@ public sealed partial class Translation
         return ApplyStringLocale(sheet.Values.ElementAt(pick) ?? "");
     }
 
-    [GeneratedRegex(@"\{\{(((\w+)\.(\w+))|(.+?))\}\}")]
-    private static partial Regex TemplatePattern();
+    private const string TemplatePattern = @"\{\{(((\w+)\.(\w+))|(.+?))\}\}";
 
     /// <summary>
     /// Puts the named texts into a backend text: "{{sheet.key}}" becomes the key's text in "translations_" + sheet,
@@ -341,7 +340,7 @@ public sealed partial class Translation
     /// </summary>
     public string TranslateTemplatedString(string input, params object?[] args)
     {
-        var text = TemplatePattern().Replace(input, match => match.Groups[2].Success
+        var text = Regex.Replace(input, TemplatePattern, match => match.Groups[2].Success
             ? Lookup("translations_" + match.Groups[3].Value, match.Groups[4].Value, match.Groups[4].Value)
             : Lookup(UISheet, match.Groups[5].Value, match.Groups[5].Value));
         try
