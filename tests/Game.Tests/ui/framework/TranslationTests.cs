@@ -79,7 +79,10 @@ public sealed class TranslationTests : GameEngineTest
         var translation = Start();
         using var log = new LogCapture();
         Assert.Equal("fallback", translation.GetUIString("", "fallback"));
+        Assert.Equal("{0} left", translation.GetUIStringFormat("", "{0} left", 3));
+        Assert.Equal("x", translation.GetNPCHelperString(null!, "x"));
         Assert.Empty(log.Warnings);
+        Assert.Equal("3 coins", translation.GetUIStringFormat("Gold_plu", "{0} left", 3));
 
         Assert.Equal("fallback", translation.GetUIString("missing", "fallback"));
         Assert.Contains("L10N: No key 'missing' for in sheet 'translations_ui'", log.Warnings);
