@@ -103,3 +103,46 @@ public sealed class UIFontHelperTests : GameEngineTest
         Assert.False(UILabel.LanguageHooks!.IsChinese!());
     }
 }
+
+public sealed class UIFontHelperLanguageTests : GameEngineTest
+{
+    [Theory]
+    // The session's language, from the desktop's locale: Chinese splits a word wider than the label, English ends the text before it.
+    [InlineData("zh-CN", "hi\nabcde\nfghij", false)]
+    [InlineData("en-US", "hi", false)]
+    // Arabic wraps from the reading start on the right, where the long word is.
+    [InlineData("ar-EG", "", true)]
+    public void Labels_wrap_by_the_rules_of_the_session_s_language(string locale, string printed, bool arabic)
+    {
+        Rehost(p => p.Device.Locale = locale);
+        Make<UIFontHelper>("Fonts");
+        Assert.Equal(arabic, UILabel.LanguageHooks!.IsArabic!());
+        var root = Make<UIRoot>("UI");
+        var label = Make<UILabel>("label", root.SceneObject);
+        label.bitmapFont = UIFont.FromBitmap(BitmapFont.CreateFixed("Fixed", 10, 12, 6));
+        label.fontSize = 10;
+        label.overflowMethod = UILabelOverflow.ClampContent;
+        label.SetSize(30, 40);
+        label.text = "hi abcdefghij";
+        Assert.Equal(printed, label.processedText);
+    }
+
+    [Fact]
+    public void Arabic_sheet_texts_wrap_with_their_lines_in_display_order()
+    {
+        Rehost(p => p.Device.Locale = "ar-EG");
+        Make<UIFontHelper>("Fonts");
+        var root = Make<UIRoot>("UI");
+        var label = Make<UILabel>("label", root.SceneObject);
+        label.bitmapFont = UIFont.FromBitmap(BitmapFont.CreateFixed("Fixed", 10, 12, 6));
+        label.fontSize = 10;
+        label.overflowMethod = UILabelOverflow.ClampContent;
+        label.SetSize(60, 100);
+        // Shaped letters are one word (not a word each, as characters from U+3000 up are): the second moves down whole.
+        label.text = Translation.Instance.ApplyStringLocale("\u0628\u0628\u0628 \u062F\u062F\u062F\u062F\u062F\u062F\u062F\u062F\u062F");
+        var lines = label.processedText.Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.Equal(ArabicShaping.Shape("\u0628\u0628\u0628"), lines[0].Trim());
+        Assert.Equal(ArabicShaping.Shape("\u062F\u062F\u062F\u062F\u062F\u062F\u062F\u062F\u062F"), lines[1].Trim());
+    }
+}
