@@ -178,7 +178,7 @@ public static class UITextPrinter
     }
 
     /// <summary>
-    /// Wraps the text to the region: "\n" breaks; lines break at spaces; every character from U+3000 up is a word of
+    /// Wraps the text to the region: "\n" breaks; lines break at spaces; every character from U+3000 up (but Arabic presentation forms) is a word of
     /// its own; a word that does not fit the rest of a line moves down; a word wider than an empty line is split
     /// before the character that does not fit when words may break (<paramref name="allowWordBreak"/> or
     /// <see cref="alwaysBreakWords"/>), otherwise wrapping stops before it and the rest is dropped. Lines past the
@@ -568,7 +568,11 @@ public static class UITextPrinter
         return text.Substring(open + 5, close - open - 5);
     }
 
-    // The end of the word starting at the index: a space, a line break, or a character from U+3000 up (a word alone).
+    // Shaped Arabic is written in presentation forms, which sit above U+3000 but are letters of words like any other.
+    private static bool IsArabicPresentationForm(char c) => c is >= '\uFB50' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFF';
+
+    // The end of the word starting at the index: a space, a line break, or a character from U+3000 up (a word
+    // alone) but Arabic presentation forms.
     private static int WordEnd(string text, int start)
     {
         int i = start;
@@ -587,7 +591,7 @@ public static class UITextPrinter
                     continue;
                 }
             }
-            if (c >= '\u3000')
+            if (c >= '\u3000' && !IsArabicPresentationForm(c))
                 return i > start ? i : char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]) ? i + 2 : i + 1;
             UIFontSymbol? symbol = MatchSymbol(text, i);
             i += symbol is not null ? symbol.sequence.Length : char.IsHighSurrogate(c) && i + 1 < text.Length ? 2 : 1;

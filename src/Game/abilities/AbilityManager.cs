@@ -74,7 +74,7 @@ public class AbilityManager : Mirk.Engine.Behaviour
     protected override void Awake()
     {
         _behaviourPool = new PrefabPool<AbilityBehaviour>(Transform, false, true, BehaviourPoolCapacity);
-        _gameData = MetaManager.Instance.GameData;
+        _ = GameData; // looked up once, at creation
     }
 
     /// <summary>Grants the ability: an instance with its behaviours, used at once when it is automatic and a run goes on.</summary>

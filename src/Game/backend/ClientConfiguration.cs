@@ -35,6 +35,12 @@ public sealed class ClientConfiguration
     /// <summary>The privacy policy's address, opened from the loader's consent ("PrivacyPolicyUrl").</summary>
     public string PrivacyPolicyUrl { get; private init; } = "";
 
+    /// <summary>The identifier of the translation set baked into this build ("BakedTranslationData").</summary>
+    public string BakedTranslationData { get; private init; } = PlayerPrefsLayer.KDefaultBakedTranslationVersion;
+
+    /// <summary>The translation server's base address ("TranslationServerUrl").</summary>
+    public string TranslationServerUrl { get; private init; } = TranslationSources.DefaultServerUrl;
+
     /// <summary>
     /// The backend's base address ("BackendUrl", or the option <see cref="BackendUrlOption"/> or the variable
     /// <see cref="BackendUrlVariable"/> when given): the
@@ -85,6 +91,8 @@ public sealed class ClientConfiguration
             AndroidDownloadBundle = json.HasKey("AndroidDownloadBundle") ? new VersionManifest.Bundle(json.GetValue("AndroidDownloadBundle")) : new(),
             UserAgreementUrl = json.GetString("UserAgreementUrl", ""),
             PrivacyPolicyUrl = json.GetString("PrivacyPolicyUrl", ""),
+            BakedTranslationData = json.GetString("BakedTranslationData", PlayerPrefsLayer.KDefaultBakedTranslationVersion),
+            TranslationServerUrl = json.GetString("TranslationServerUrl", TranslationSources.DefaultServerUrl),
         };
     }
 

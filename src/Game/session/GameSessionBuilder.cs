@@ -25,6 +25,7 @@ public sealed class GameSessionBuilder
     private GameDataReadAhead? _readAhead;
     private BundleInstallOptions? _bundles;
     private IWorldAssetSource? _worldAssets;
+    private TranslationSources? _translations;
     private bool _built;
 
     /// <summary>Motion's and the cameras' view of the run (a test track of its own).</summary>
@@ -45,6 +46,9 @@ public sealed class GameSessionBuilder
     /// <summary>Where the level's worlds take their skins from by name (a test's templates, a test scene's bundles).</summary>
     public GameSessionBuilder WorldAssets(IWorldAssetSource source) => Set(ref _worldAssets, source);
 
+    /// <summary>Where the translations read the locale, the store and newer sets from (a test's locale and downloader).</summary>
+    public GameSessionBuilder Translations(TranslationSources sources) => Set(ref _translations, sources);
+
     /// <summary>Makes the session's services and installs it as the host's, dropping the one before.</summary>
     public GameContext Install()
     {
@@ -59,7 +63,7 @@ public sealed class GameSessionBuilder
     private void Build(GameContext session)
     {
         // Read from content or the preferences at first use: see the remarks.
-        session.Defer(Translation.Load);
+        session.Defer(() => new Translation(TranslationSources(session)));
         session.Defer(ClientConfiguration.Load);
         session.Defer(() =>
         {
@@ -93,6 +97,23 @@ public sealed class GameSessionBuilder
             MakeFlow = static layer => new FlowManager(layer, MetaManager.Instance.GameState),
             OpenScene = OpenMainScene,
         });
+    }
+
+    /// <summary>The translations' neighbours: the client configuration's set and server, the game data's currencies.</summary>
+    private TranslationSources TranslationSources(GameContext session)
+    {
+        var given = _translations ?? new TranslationSources();
+        return new TranslationSources
+        {
+            DeviceLocale = given.DeviceLocale,
+            LocaleProfile = given.LocaleProfile,
+            Store = given.Store,
+            BakedSetId = _translations != null ? given.BakedSetId : () => session.Service<ClientConfiguration>().BakedTranslationData,
+            ServerUrl = _translations != null ? given.ServerUrl : () => session.Service<ClientConfiguration>().TranslationServerUrl,
+            IgnoreServerSideTranslations = given.IgnoreServerSideTranslations,
+            Downloader = given.Downloader,
+            CurrencyItem = given.CurrencyItem ?? (id => session.Service<MetaManager>().GameData.CurrenciesGameData.GetItem(id)),
+        };
     }
 
     /// <summary>

@@ -54,8 +54,9 @@ public sealed partial class MetaManager
         RemoteMails.OnRemoteMailConsumed += HandleRemoteMailConsumed;
         User.OnRemoteMailReceived += RemoteMails.ProcessMailSync;
         User.OnReceivedGameState += RemoteMails.ProcessGameStateReceived;
-        ChangelogMailSystem = new ChangelogMailSystem(Translation.Instance);
-        PrivacyPolicyMailSystem = new PrivacyPolicyMailSystem(Translation.Instance);
+        var translation = Translation.Instance;
+        ChangelogMailSystem = new ChangelogMailSystem(translation);
+        PrivacyPolicyMailSystem = new PrivacyPolicyMailSystem(translation);
         ChoiceItemMailSystem = new ChoiceItemMailSystem(GameState);
         AnalyticsManager = new MirkAnalyticsManager(User);
         RunSummaryContext = new RunSummaryContext(MissionManager);

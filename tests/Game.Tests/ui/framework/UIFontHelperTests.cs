@@ -1,0 +1,148 @@
+using Mirk.Game.Tests.Support;
+using static UIFontHelper;
+
+namespace Mirk.Game.Tests.ui.framework;
+
+public sealed class UIFontHelperTests : GameEngineTest
+{
+    private static UIFont Dynamic() => UIFont.FromDynamic(DynamicFont.FromData("test", [0, 1, 0, 0]), 20);
+
+    private static FontSizeMapping Size(FontSize fontSize, int size) => new() { FontSize = fontSize, Size = size };
+
+    private UIFontHelper Helper(FontPackage defaultPackage, FontPackage[] overrides, params FontSizeMapping[] sizes)
+    {
+        Rehost(p => p.Resources = new DictionaryResourceProvider().Add("Fonts/Test", "ab"));
+        var helper = Make<UIFontHelper>("Fonts");
+        helper.Configure(UIFont.FromBitmap(BitmapFont.CreateFixed("Reference", 10, 12, 6)), defaultPackage, overrides, sizes);
+        return helper;
+    }
+
+    [Fact]
+    public void A_language_takes_the_first_override_naming_it_and_switching_to_the_package_in_force_changes_nothing()
+    {
+        var latin = new FontPackage { Font = Dynamic(), PrebakedCharacters = "Fonts/Test" };
+        var first = new FontPackage { Languages = [DeviceLanguage.German, DeviceLanguage.Arabic], Font = Dynamic() };
+        var second = new FontPackage { Languages = [DeviceLanguage.Arabic], Font = Dynamic() };
+        var helper = Helper(latin, [first, second], Size(FontSize.Small, 20));
+
+        Assert.Same(first, helper.GetFontPackageForLanguage(DeviceLanguage.Arabic));
+        Assert.Same(latin, helper.GetFontPackageForLanguage(DeviceLanguage.Thai));
+        helper.ChangeLanguage(DeviceLanguage.Arabic);
+        Assert.Same(first.Font, helper.ReferenceFont!.replacement);
+        Assert.Same(first.Font, helper.ReferenceFont.resolved);
+
+        helper.ChangeLanguage(DeviceLanguage.English);
+        int glyphs = latin.Font!.dynamicFont!.glyphCount;
+        Assert.True(glyphs > 0);
+        // Reset the replacement by hand: a second switch to the package in force must not touch the font again.
+        helper.ReferenceFont.replacement = null;
+        helper.ChangeLanguage(DeviceLanguage.French);
+        Assert.Null(helper.ReferenceFont.replacement);
+        // Back and forth renders nothing the second time.
+        helper.ChangeLanguage(DeviceLanguage.Arabic);
+        helper.ChangeLanguage(DeviceLanguage.English);
+        Assert.Equal(glyphs, latin.Font.dynamicFont.glyphCount);
+        Assert.Equal(new FontPackage { Font = latin.Font }, latin);
+    }
+
+    [Fact]
+    public void A_dynamic_package_prebakes_its_characters_and_the_shared_ones_at_every_mapped_size_once()
+    {
+        var package = new FontPackage { Font = Dynamic(), PrebakedCharacters = "Fonts/Test" };
+        var helper = Helper(package, [], Size(FontSize.Small, 20), Size(FontSize.Large, 30));
+        helper.ChangeLanguage(DeviceLanguage.English);
+        var font = package.Font!.dynamicFont!;
+        Assert.True(package.HasBeenPrebaked);
+        foreach (var size in new[] { 20, 30 })
+        {
+            foreach (var c in "ab" + SHARED)
+                Assert.True(font.TryGetGlyph(c, size, UIFontStyle.Normal, out _), c + " at " + size);
+        }
+        Assert.False(font.TryGetGlyph('c', 20, UIFontStyle.Normal, out _));
+        Assert.False(font.TryGetGlyph('a', 16, UIFontStyle.Normal, out _));
+        Assert.Equal(2 * (2 + SHARED.Length), font.glyphCount);
+    }
+
+    [Fact]
+    public void A_bitmap_package_and_one_without_characters_are_switched_to_without_rendering_and_marked_prebaked()
+    {
+        var bitmap = new FontPackage { Font = UIFont.FromBitmap(BitmapFont.CreateFixed("Bitmap", 10, 12, 6)), PrebakedCharacters = "Fonts/Test" };
+        var bare = new FontPackage { Languages = [DeviceLanguage.Arabic], Font = Dynamic() };
+        var helper = Helper(bitmap, [bare], Size(FontSize.Small, 20));
+        helper.ChangeLanguage(DeviceLanguage.English);
+        helper.ChangeLanguage(DeviceLanguage.Arabic);
+        Assert.True(bitmap.HasBeenPrebaked && bare.HasBeenPrebaked);
+        Assert.Equal(0, bare.Font!.dynamicFont!.glyphCount);
+    }
+
+    [Theory]
+    [InlineData(FontSize.Large, 30, 30)]
+    [InlineData(FontSize.Small, 30, 20)]
+    [InlineData(FontSize.Tiny, 30, 14)]
+    public void The_size_table_answers_the_first_mapping_or_the_fallback(FontSize fontSize, int fallback, int expected)
+    {
+        var helper = Helper(new FontPackage(), [], Size(FontSize.Tiny, 14), Size(FontSize.Small, 20), Size(FontSize.Medium, 20));
+        Assert.Equal(expected, helper.GetFontSize(fontSize, fallback));
+        Assert.Equal(FontSize.Small, helper.MatchPredefinedFontSize(20));
+        Assert.Equal(FontSize.Custom, helper.MatchPredefinedFontSize(21));
+        Assert.Equal(FontSize.Small, new FontSizeMapping().FontSize);
+        Assert.Equal(20, new FontSizeMapping().Size);
+    }
+
+    [Fact]
+    public void Labels_take_the_reference_font_and_the_language_s_wrapping_from_the_helper()
+    {
+        var helper = Make<UIFontHelper>("Fonts");
+        var (latin, overrides, sizes) = ShippedPackages();
+        helper.Configure(UIFont.FromBitmap(BitmapFont.CreateFixed("Reference", 10, 12, 6)), latin, overrides, sizes);
+        helper.ChangeLanguage(DeviceLanguage.ChineseSimplified);
+        Assert.Same(overrides[1].Font, helper.ReferenceFont!.resolved);
+        Assert.True(overrides[1].Font!.dynamicFont!.TryGetGlyph('开', 20, UIFontStyle.Normal, out _));
+        Assert.NotNull(UILabel.ReferenceFontProvider);
+        Assert.Same(helper.ReferenceFont, UILabel.ReferenceFontProvider!());
+        Assert.False(UILabel.LanguageHooks!.IsChinese!());
+    }
+}
+
+public sealed class UIFontHelperLanguageTests : GameEngineTest
+{
+    [Theory]
+    // The session's language, from the desktop's locale: Chinese splits a word wider than the label, English ends the text before it.
+    [InlineData("zh-CN", "hi\nabcde\nfghij", false)]
+    [InlineData("en-US", "hi", false)]
+    // Arabic wraps from the reading start on the right, where the long word is.
+    [InlineData("ar-EG", "", true)]
+    public void Labels_wrap_by_the_rules_of_the_session_s_language(string locale, string printed, bool arabic)
+    {
+        Rehost(p => p.Device.Locale = locale);
+        Make<UIFontHelper>("Fonts");
+        Assert.Equal(arabic, UILabel.LanguageHooks!.IsArabic!());
+        var root = Make<UIRoot>("UI");
+        var label = Make<UILabel>("label", root.SceneObject);
+        label.bitmapFont = UIFont.FromBitmap(BitmapFont.CreateFixed("Fixed", 10, 12, 6));
+        label.fontSize = 10;
+        label.overflowMethod = UILabelOverflow.ClampContent;
+        label.SetSize(30, 40);
+        label.text = "hi abcdefghij";
+        Assert.Equal(printed, label.processedText);
+    }
+
+    [Fact]
+    public void Arabic_sheet_texts_wrap_with_their_lines_in_display_order()
+    {
+        Rehost(p => p.Device.Locale = "ar-EG");
+        Make<UIFontHelper>("Fonts");
+        var root = Make<UIRoot>("UI");
+        var label = Make<UILabel>("label", root.SceneObject);
+        label.bitmapFont = UIFont.FromBitmap(BitmapFont.CreateFixed("Fixed", 10, 12, 6));
+        label.fontSize = 10;
+        label.overflowMethod = UILabelOverflow.ClampContent;
+        label.SetSize(60, 100);
+        // Shaped letters are one word (not a word each, as characters from U+3000 up are): the second moves down whole.
+        label.text = Translation.Instance.ApplyStringLocale("\u0628\u0628\u0628 \u062F\u062F\u062F\u062F\u062F\u062F\u062F\u062F\u062F");
+        var lines = label.processedText.Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.Equal(ArabicShaping.Shape("\u0628\u0628\u0628"), lines[0].Trim());
+        Assert.Equal(ArabicShaping.Shape("\u062F\u062F\u062F\u062F\u062F\u062F\u062F\u062F\u062F"), lines[1].Trim());
+    }
+}
