@@ -242,7 +242,10 @@ public static class EnemiesContent
             ["_defaultElement"] = kind.Element,
             ["_knockbackState"] = Ref("knockback"),
         };
-        if (kind.Flying)
+        // Flyers and the enemies that flee (looters, the running wizard) leave the ground: they carry a drop shadow.
+        var chaseable = kind.Behaviour().Any(c => (string?)c!["type"] == "ChaseableEnemy");
+        var shadowed = kind.Flying || chaseable;
+        if (shadowed)
             flow["_dropShadowOrNull"] = Ref("shadow");
         var damageable = new JsonObject();
         if (kind.DiesFirst)
@@ -259,7 +262,15 @@ public static class EnemiesContent
             Component("PlayerHitter", new JsonObject { ["_killBoxes"] = KillBoxes(kind), ["_hitDistance"] = 2 }),
         };
         foreach (var c in kind.Behaviour())
-            components.Add(c!.DeepClone());
+        {
+            var component = c!.DeepClone().AsObject();
+            if ((string?)component["type"] == "ChaseableEnemy")
+                component["id"] = "chaseable";
+            components.Add(component);
+        }
+        // The fireball wizard's death slows the run for a moment.
+        if (kind.Type == "FireballWizard")
+            components.Add(Component("EnemyDeathBulletTime", new JsonObject { ["_damageable"] = Ref("damageable"), ["_bulletTimeDuration"] = 1, ["_bulletTimeScale"] = 0.3 }));
         components.Add(Component("EnemyAudio", new JsonObject { ["_deathClips_volume"] = 0.6, ["_deathClips"] = new JsonArray(Asset("Sounds/Enemy/Death1"), Asset("Sounds/Enemy/Death2")) }));
         components.Add(Component("MinionLook", new JsonObject
         {
@@ -335,9 +346,30 @@ public static class EnemiesContent
                 },
             });
         }
-        if (kind.Flying)
-            children.Add(new JsonObject { ["name"] = "Shadow", ["components"] = new JsonArray { Component("FlowObjectDropShadow", null, "shadow") } });
+        if (shadowed)
+            children.Add(Shadow(chaseable));
         return new JsonObject { ["format"] = 1, ["name"] = kind.Type, ["layer"] = "CDamageable", ["components"] = components, ["children"] = children };
+    }
+
+    /// <summary>The drop shadow's object: a dark blob the shadow lays on the ground, following a fleeing enemy's run.</summary>
+    private static JsonObject Shadow(bool chaseable)
+    {
+        var fields = new JsonObject { ["_renderer"] = Ref("shadowRenderer") };
+        if (chaseable)
+            fields["_chaseable"] = Ref("chaseable");
+        return new JsonObject
+        {
+            ["name"] = "Shadow",
+            ["components"] = new JsonArray { Component("FlowObjectDropShadow", fields, "shadow") },
+            ["children"] = new JsonArray
+            {
+                new JsonObject
+                {
+                    ["name"] = "Blob",
+                    ["components"] = new JsonArray { Component("Mirk.Engine.MeshRenderer", null, "shadowRenderer"), Component("Mirk.Engine.ModelView", new JsonObject { ["Model"] = Asset("Models/DropShadow") }) },
+                },
+            },
+        };
     }
 
     /// <summary>Push left, strike straight on, push right: one lane each, or around both lanes of a two-lane kind.</summary>

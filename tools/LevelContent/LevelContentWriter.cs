@@ -254,6 +254,7 @@ public static partial class LevelContentWriter
         AddTreasurePresenter(g, children);
         AddBonusTimeTriggers(g, children);
         AddSkyColorChanger(g, children);
+        AddKillFields(g, children);
         if (g.Trigger != null)
             children.Add(TriggerNode(g));
         if (g.Trigger == "Checkpoint")

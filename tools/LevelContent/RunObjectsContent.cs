@@ -295,7 +295,25 @@ public static class RunObjectsContent
             });
         }
         if (kind.Flying)
-            children.Add(new JsonObject { ["name"] = "Shadow", ["components"] = new JsonArray { new JsonObject { ["type"] = "FlowObjectDropShadow", ["id"] = "shadow" } } });
+        {
+            children.Add(new JsonObject
+            {
+                ["name"] = "Shadow",
+                ["components"] = new JsonArray { new JsonObject { ["type"] = "FlowObjectDropShadow", ["id"] = "shadow", ["fields"] = new JsonObject { ["_renderer"] = new JsonObject { ["ref"] = "shadowRenderer" } } } },
+                ["children"] = new JsonArray
+                {
+                    new JsonObject
+                    {
+                        ["name"] = "Blob",
+                        ["components"] = new JsonArray
+                        {
+                            new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer", ["id"] = "shadowRenderer" },
+                            new JsonObject { ["type"] = "Mirk.Engine.ModelView", ["fields"] = new JsonObject { ["Model"] = new JsonObject { ["asset"] = "Models/DropShadow" } } },
+                        },
+                    },
+                },
+            });
+        }
         ArmorContent.AddArmor(kind.Type, components, children);
         return new JsonObject { ["format"] = 1, ["name"] = kind.Type, ["components"] = components, ["children"] = children };
     }

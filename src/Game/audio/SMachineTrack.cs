@@ -80,7 +80,7 @@ public class SMachineTrack : MusicTrack
         private float _totalWeight;
         private readonly List<float> _weights = new();
 
-        /// <summary>Redraws of a state whose edge ran three times before the repeat is taken (its other edges may weigh nothing).</summary>
+        /// <summary>Redraws of a state whose edge ran three times and whose other edges all weigh nothing, before the repeat is taken.</summary>
         private const int MaxRedraws = 10;
 
         public float TotalWeight => _totalWeight;
@@ -98,8 +98,9 @@ public class SMachineTrack : MusicTrack
             _weights.Clear();
             foreach (var edge in NextClips)
                 _weights.Add(edge.Weight);
-            // One edge is taken at most three times in a row while the state has others; the redraws are bounded.
-            for (int attempt = 0; attempt <= MaxRedraws; attempt++)
+            // One edge is taken at most three times in a row while another can be drawn; only when every other edge
+            // weighs nothing are the redraws bounded, the repeat then taken.
+            for (int attempt = 0; ; attempt++)
             {
                 int chosen = Draw(random, _weights, _totalWeight);
                 if (chosen < 0)
@@ -110,7 +111,7 @@ public class SMachineTrack : MusicTrack
                 var edge = NextClips[chosen];
                 if (ReferenceEquals(edge, _lastEdge))
                 {
-                    if (_lastEdgeCount >= 2 && NextClips.Length > 1)
+                    if (_lastEdgeCount >= 2 && NextClips.Length > 1 && (_totalWeight - edge.Weight > 0f || attempt < MaxRedraws))
                         continue;
                     _lastEdgeCount++;
                 }
@@ -121,7 +122,6 @@ public class SMachineTrack : MusicTrack
                 _lastEdge = edge;
                 return edge.ClipId;
             }
-            return _lastEdge?.ClipId ?? ClipId;
         }
     }
 

@@ -181,4 +181,23 @@ public class MusicPlayerTests : GameEngineTest
         Assert.Equal("A", stuck.CurrentClip!.ClipId);
         Assert.Contains("Unable to find next track clip, looping!", log.Errors);
     }
+    [Theory]
+    // weight of the state's edge to itself, of its edge away -> the longest run of the state allowed
+    [InlineData(10f, 1f, 4)]
+    [InlineData(1f, 0f, 1000)]
+    public void A_state_follows_itself_at_most_three_times_while_its_way_out_weighs_anything(float self, float away, int longest)
+    {
+        var a = AudioPoolTests.Clip("a", 1f);
+        var b = AudioPoolTests.Clip("b", 1f);
+        var machine = Machine("m", "A", ("A", a, [("A", self), ("B", away)]), ("B", b, [("A", 1f)]));
+        machine.Reset();
+        int run = 0, seen = 0;
+        for (int i = 0; i < 1000; i++)
+        {
+            machine.UpdateClip();
+            run = machine.CurrentClip!.ClipId == "A" ? run + 1 : 0;
+            seen = Math.Max(seen, run);
+        }
+        Assert.InRange(seen, Math.Min(longest, 4), longest);
+    }
 }

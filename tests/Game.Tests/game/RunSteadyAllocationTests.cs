@@ -8,8 +8,9 @@ namespace Mirk.Game.Tests.game;
 /// apart from the frames that grow the world (laying, activating or releasing a plateau group, work on the work
 /// queue such as an activation or a world filling its pools, an instantiation, and the two frames after), which may fill pools and
 /// keep new records, the frame in which the hero dies, a frame in which a mission completes (its slot draws a new
-/// mission with an objective of its own), a frame in which a checkpoint rolls the next dungeon quest, and the turns of
-/// a fight (a strike, an armed goon's change of state, a knockback flight).
+/// mission with an objective of its own), a frame in which a checkpoint rolls the next dungeon quest, a frame in which a
+/// pickup plays the hero's pickup burst, and the turns of a fight (a strike, an armed goon's change of state, a
+/// knockback flight).
 /// </summary>
 public class RunSteadyAllocationTests : GameEngineTest
 {
@@ -44,6 +45,7 @@ public class RunSteadyAllocationTests : GameEngineTest
         var inPool = 0;
         var placements = -1;
         var fightState = 0;
+        var bursts = 0;
         var (entry, active, dormant) = (default(VARO.Components.Utilities.Vector3i), -1, -1);
         for (int frame = 1; frame <= 2400; frame++)
         {
@@ -74,6 +76,10 @@ public class RunSteadyAllocationTests : GameEngineTest
             var fight = FightState();
             grew |= fight != fightState || fight >= 1000;
             fightState = fight;
+            // A pickup collected plays the hero's pickup burst, a routine of its own.
+            var burst = Character.Instance!.CharacterFX?.PowerupPickup?.Plays ?? 0;
+            grew |= burst != bursts;
+            bursts = burst;
             instantiated = EngineObject.InstantiatedCount;
             if (generator != null)
                 (entry, active, dormant) = (generator.NextEntryPosition, generator.ActiveGroups.Count, generator.DormantGroups.Count);

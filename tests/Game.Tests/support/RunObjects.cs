@@ -75,4 +75,15 @@ internal static class RunObjects
         }
         throw new ArgumentException("No field " + field + " on " + target.GetType().Name);
     }
+    /// <summary>Reads an authored (private, serialized) field.</summary>
+    public static T? Get<T>(object target, string field)
+    {
+        for (var type = target.GetType(); type != null; type = type.BaseType)
+        {
+            var f = type.GetField(field, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance);
+            if (f != null)
+                return (T?)f.GetValue(target);
+        }
+        throw new ArgumentException("No field " + field + " on " + target.GetType().Name);
+    }
 }

@@ -41,7 +41,7 @@ public class SpawnableCoinLine : Behaviour
     {
         var spacing = CoinSpawnConfig.CoinSpacing;
         for (var i = 0; i < numCoins; i++)
-            _coinContainer.Spawn(position + new Vector3(0f, 0f, spacing * i + 2.5f), _world, MathF.Min(2f, MathF.Pow(2f, i / 12f)));
+            _coinContainer.Spawn(position + new Vector3(0f, 0f, spacing * i + 2.5f), _world, 1f);
     }
 
     /// <summary>One coin at the line's start, half a lane towards the lane the coins come from.</summary>

@@ -5,11 +5,12 @@ using System.Numerics;
 
 /// <summary>
 /// A run object's drop shadow: placed once when a ground object spawns, and kept following flyers, arcane-petrified
-/// objects and objects in a knockback or a jump; shown only over ground.
+/// objects and objects in a knockback, a jump or, for a chaseable enemy, its run; shown only over ground.
 /// </summary>
 public class FlowObjectDropShadow : Behaviour
 {
     [Serialized] private FlowObject? _flowObject;
+    [Serialized] private ChaseableEnemy? _chaseable;
     [Serialized] private Renderer? _renderer;
     private readonly DropShadowTracer _tracer = new();
     // Enabled until the first spawn decides: flyers keep following, ground objects freeze.
@@ -37,6 +38,11 @@ public class FlowObjectDropShadow : Behaviour
         _flowObject.OnMoveRunInitiated += EnableUpdatesNoTracing;
         _flowObject.OnMoveFinished += HandleOnMoveFinished;
         _flowObject.OnBecamePetrified += HandleOnBecamePetrified;
+        if (_chaseable != null)
+        {
+            _chaseable.OnStartRunning += EnableUpdates;
+            _chaseable.OnFinishRunning += DisableUpdates;
+        }
     }
 
     private void HandleOnSpawn(FlowObject flowObject, FlowObject.InitializeEventArgs args)

@@ -15,6 +15,7 @@ public class CoinPickupFx : Behaviour
     [Serialized] private float _coinPickupScaleDurationStart = 0.02f;
     private Vector3 _coinFXRotation;
     private float _petMod;
+    private Character? _hero;
     // Room for the pops of a dense coin arc collected one coin a frame, so collecting allocates nothing.
     private readonly List<Pop> _pops = new(64);
 
@@ -25,8 +26,8 @@ public class CoinPickupFx : Behaviour
 
     public Transform? CoinPickupMesh => _coinPickupMesh;
 
-    /// <summary>Whether the hero has a pet powerup; no powerup state exists yet, so never.</summary>
-    public static bool HeroHasPetPower => false;
+    /// <summary>Whether the hero this effect sits on rides a pet powerup now.</summary>
+    public bool HeroHasPetPower => (_hero ??= GetComponentInParent<Character>(true))?.PowerupState.HasPetPower ?? false;
 
     public static float CoinFactor(bool hasPetPower) => hasPetPower ? KPetPowerCoinFactor : KCoinFactor;
 

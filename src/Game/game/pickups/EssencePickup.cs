@@ -1,6 +1,6 @@
 using MetaItems;
 
-/// <summary>A timed essence token: credits exactly one essence per pickup.</summary>
+/// <summary>A timed essence token: credits exactly one essence per pickup, then plays the hero's pickup burst.</summary>
 public class EssencePickup : Behaviour
 {
     // Room for every state the hero can report, so that a token's first pickup does not grow it in play.
@@ -9,8 +9,13 @@ public class EssencePickup : Behaviour
     protected override void Awake()
     {
         if (SceneObject.GetComponent<PowerupToken>() is { } token)
+        {
             token.OnPickup += HandleOnPickup;
+            token.OnPickup += PlayPickupBurst;
+        }
     }
+
+    private static void PlayPickupBurst() => Character.InstanceOrNull?.CharacterFX?.PowerupPickup?.playEfx();
 
     private void HandleOnPickup()
     {

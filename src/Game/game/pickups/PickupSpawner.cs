@@ -50,7 +50,7 @@ public class PickupSpawner : Behaviour
     public Pickup? SpawnPowerup(PowerupType type, Vector3 spawnPosition, World? world, VaroRandom? random)
     {
         var flowTime = world != null ? LevelConstants.Floor(world.GetFlowTimeAtWorldZ(spawnPosition)) : 0;
-        var powerup = Globals.Level?.PickupFlow?.PowerupSpawnSettings?.GetPowerupPrefabAndNotifySpawned(type, flowTime, random);
+        var powerup = SpawnSettings?.GetPowerupPrefabAndNotifySpawned(type, flowTime, random);
         var token = GetPowerupTokenInstanceFromPowerup(powerup);
         if (token == null)
         {
@@ -72,9 +72,12 @@ public class PickupSpawner : Behaviour
         _ => _tokenPrefabPool!.Acquire(_coinBag),
     };
 
+    // The level's powerup schedule, as the pickup flow holds it.
+    private static PowerupSpawnConfig? SpawnSettings => Globals.Level?.PickupFlow?.PowerupSpawnSettings;
+
     private static Powerup? NextPowerup(Vector3 spawnPosition, World? world, VaroRandom? random)
     {
-        var config = Globals.Level?.PickupFlow?.PowerupSpawnSettings;
+        var config = SpawnSettings;
         if (config == null)
             return null;
         var flowTime = world != null ? LevelConstants.Floor(world.GetFlowTimeAtWorldZ(spawnPosition)) : 0;

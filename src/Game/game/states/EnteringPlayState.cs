@@ -43,6 +43,8 @@ public class EnteringPlayState : Behaviour, IGameState
             }
             level.StartingGameTime = 0f;
         }
+        // What the player wears and owns now gives the run's passive abilities.
+        _character?.CharacterEquipment?.RefreshAbilityModifiers();
         _character?.PowerupState.SetPetStats(meta.GameState.SelectedPet);
         var model = _character?.CharacterModel;
         if (model != null)

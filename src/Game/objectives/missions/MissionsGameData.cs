@@ -50,7 +50,8 @@ public sealed class MissionsGameData : RawRecordsGameDataSet
 
     public int GetRequiredMissionsForLevel(int level) => GetMissionEntry(level)?.MissionsRequired ?? 0;
 
-    public int GetMaxActiveMissions(int level) => GetMissionEntry(level)?.MaxActiveMissions ?? 0;
+    /// <summary>The entry's number of active missions; a level without an entry takes the last level's, so its missions are kept.</summary>
+    public int GetMaxActiveMissions(int level) => (GetMissionEntry(level) ?? GetMissionEntry(_lastLevel))?.MaxActiveMissions ?? 0;
 
     public Mission? GetMission(string id) => _missionLookup.TryGetValue(id, out var mission) ? mission : null;
 

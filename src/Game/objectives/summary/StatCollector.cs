@@ -17,6 +17,7 @@ public sealed class StatCollector
     private readonly System.Action<CharacterHitEvent> _stumbled;
     private readonly System.Action<int> _scoreChanged;
     private readonly System.Action<int> _wallRunBanked;
+    private readonly System.Action<int> _comboHit;
     private readonly System.Action<int> _comboFinished;
 
     public StatCollector()
@@ -29,6 +30,7 @@ public sealed class StatCollector
             if (points > 0)
                 Wallruns++;
         };
+        _comboHit = hitCounter => _lastComboEntry.Hits = hitCounter;
         _comboFinished = HandleComboFinished;
     }
 
@@ -94,9 +96,10 @@ public sealed class StatCollector
             PetSummons++;
     }
 
-    private void HandleComboFinished(int hitCounter)
+    // The hits are those the combo's last hit counted: a combo broken by a stumble reports 0 as it finishes, and its
+    // hits still count for the best combo.
+    private void HandleComboFinished(int _)
     {
-        _lastComboEntry.Hits = hitCounter;
         if (BestCombo.Hits < _lastComboEntry.Hits)
             BestCombo = _lastComboEntry;
         _lastComboEntry = default;
@@ -123,10 +126,16 @@ public sealed class StatCollector
         if (!ReferenceEquals(combo, _comboManager))
         {
             if (_comboManager != null)
+            {
+                _comboManager.OnComboHit -= _comboHit;
                 _comboManager.OnComboFinish -= _comboFinished;
+            }
             _comboManager = combo;
             if (combo != null)
+            {
+                combo.OnComboHit += _comboHit;
                 combo.OnComboFinish += _comboFinished;
+            }
         }
         var hero = Character.InstanceOrNull;
         if (!ReferenceEquals(hero, _hero))

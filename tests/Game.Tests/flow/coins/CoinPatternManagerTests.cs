@@ -52,6 +52,14 @@ public class CoinPatternManagerTests : GameEngineTest
     }
 
     [Fact]
+    public void Every_coin_of_a_laid_line_its_bridges_and_its_trail_sounds_at_pitch_one()
+    {
+        var line = _spawner.SpawnCoinLine(new Vector3i(0, 0, 10), 20, [-1, 1], 6, _fixture.Level.CurrentWorld!)!;
+        Assert.True(line.CoinContainer.Coins.Count > 20);
+        Assert.All(line.CoinContainer.Coins, coin => Assert.Equal(1f, coin.Pitch));
+    }
+
+    [Fact]
     public void Coin_lines_made_ahead_go_back_to_the_spawner_when_their_stretch_is_released_as_lines_made_in_play_do()
     {
         var world = _fixture.Level.CurrentWorld!;

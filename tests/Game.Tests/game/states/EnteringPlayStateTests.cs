@@ -18,6 +18,26 @@ public class EnteringPlayStateTests : GameEngineTest
     }
 
     [Fact]
+    public void The_run_start_gives_the_hero_his_equipment_s_abilities_afresh()
+    {
+        var hero = Character.Instance!;
+        var equipment = hero.CharacterEquipment!;
+        var abilities = Globals.AbilityManager!;
+        int Owned() => abilities.ActiveAbilities.Count(a => ReferenceEquals(a.Source.Owner, equipment));
+        var worn = Owned();
+        Assert.True(worn > 0, "the starting hero's gear gives abilities");
+        // Lost at home (as when the player's state is reloaded without a change of gear to announce it).
+        abilities.RemoveAbilitiesWithOwnerImmediately(equipment);
+        Assert.Equal(0, Owned());
+
+        SceneObject.FindFirst<UIStartScreen>()!.Play();
+        Host.Step();
+
+        Assert.Same(_machine.EnteringPlay, _machine.CurrentState);
+        Assert.Equal(worn, Owned());
+    }
+
+    [Fact]
     public void The_run_start_resets_the_clock_and_score_sets_the_multipliers_and_counts_the_run_as_started_when_the_run_in_ends()
     {
         var meta = MetaManager.Instance;

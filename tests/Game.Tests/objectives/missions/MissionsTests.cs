@@ -48,6 +48,24 @@ public class MissionsTests
         Assert.Equal(positions, Enumerable.Range(0, positions.Length).Select(p => Missions.ComputeWrappedIndex(p, offset, count)));
 
     [Fact]
+    public void A_level_without_a_mission_entry_takes_the_last_level_s_active_mission_count()
+    {
+        var data = Load(new Dictionary<string, string>
+        {
+            ["kpis"] = J("{'kills': {'condition': 'ActionKill'}}"),
+            ["missions"] = J("{'missions': {'a': {'objective': {'kpiId': 'kills', 'target': 3}}, 'b': {'objective': {'kpiId': 'kills', 'target': 4}}, 'c': {'objective': {'kpiId': 'kills', 'target': 5}}}," +
+                "'levels': {'1': {'maxActiveMissions': 2, 'missionScript': ['a', 'b']}, '3': {'maxActiveMissions': 3, 'missionScript': ['a', 'b', 'c']}}}"),
+        });
+        Assert.Equal([2, 3, 3, 3], new[] { 1, 2, 3, 9 }.Select(data.Missions.GetMaxActiveMissions));
+        // A player moved on to the level between the entries keeps the missions he has rather than none.
+        var state = new GameState(data) { Level = 1 };
+        state.Missions.AddMissions();
+        state.Level = 2;
+        state.Missions.AddMissions();
+        Assert.Equal(["a", "b"], Ids(state));
+    }
+
+    [Fact]
     public void A_script_shorter_than_its_offset_is_a_data_error_that_stays_on_its_last_mission()
     {
         using var log = new LogCapture();

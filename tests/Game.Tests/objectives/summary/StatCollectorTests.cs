@@ -18,10 +18,10 @@ public class StatCollectorTests : GameEngineTest
         // Two combos of five hits: the first stays the best; its score is all score since the last combo ended.
         var combo = Globals.ComboManager;
         score.AddPoints(40f, 1f);
-        combo.HitCounter = 5;
+        Hits(combo, 5);
         combo.FinishCombo();
         score.AddPoints(99f, 1f);
-        combo.HitCounter = 5;
+        Hits(combo, 5);
         combo.FinishCombo();
         Assert.Equal((40, 5), (stats.BestCombo.Score, stats.BestCombo.Hits));
 
@@ -36,5 +36,11 @@ public class StatCollectorTests : GameEngineTest
         Assert.Equal((2, 1), (stats.EnemiesKilled, stats.PetSummons));
         stats.ResetRunStats();
         Assert.Equal((0, 0, 0, 0), (stats.EnemiesKilled, stats.Wallruns, stats.BestCombo.Hits, stats.PetSummons));
+    }
+
+    private static void Hits(ComboManager combo, int count)
+    {
+        for (var i = 0; i < count; i++)
+            combo.AddHit(KPI.Entity.Goon, null, null);
     }
 }
