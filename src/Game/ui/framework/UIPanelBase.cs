@@ -31,6 +31,9 @@ public abstract class UIPanelBase : Behaviour
 
     protected abstract string Title { get; }
 
+    /// <summary>Whether the panel draws and answers keys (a screen still preparing does neither).</summary>
+    protected virtual bool Shown => true;
+
     /// <summary>The buttons' captions, in order.</summary>
     protected abstract string[] Actions { get; }
 
@@ -107,7 +110,7 @@ public abstract class UIPanelBase : Behaviour
 
     protected override void Update()
     {
-        if (Time.FrameCount == _openedFrame)
+        if (Time.FrameCount == _openedFrame || !Shown)
             return;
         int count = Actions.Length;
         if (count > 0 && Input.KeyPressed(Key.Down))
@@ -122,6 +125,8 @@ public abstract class UIPanelBase : Behaviour
 
     protected override void OnGui()
     {
+        if (!Shown)
+            return;
         var actions = Actions;
         int lines = LineCount;
         float height = 64f + lines * LineHeight + actions.Length * (ButtonHeight + 8f) + 16f;

@@ -38,7 +38,7 @@ public class UIFlowErrorHandler : Behaviour
         var machine = GameStateMachine.Instance;
         if (machine == null || !(ReferenceEquals(machine.CurrentState, machine.Home) || ReferenceEquals(machine.CurrentState, machine.Death)))
             return;
-        UIScreenController.Instance?.ClearScreenCache();
+        UIScreenController.Instance?.ClearScreenCache(false);
         machine.SwitchState(machine.Home);
     }
 
