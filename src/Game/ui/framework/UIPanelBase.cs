@@ -2,7 +2,7 @@ using System.Numerics;
 
 /// <summary>
 /// A screen or popup with a plain face drawn by the immediate-mode GUI: a title, lines of text and one button per
-/// action. Up and Down move the focus, Enter or Space presses the focused button, Escape is <see cref="OnBack"/>.
+/// action. Up and Down move the focus, Enter or Space presses the focused button; the back key's handler calls <see cref="OnBack"/>.
 /// Shown only while its object is active; the controllers activate and deactivate it. The focused button is the one
 /// lit (a gold face with dark text and the chevrons); a pointer moved onto a button moves the focus there, so the
 /// button that looks chosen is the one Enter presses, and a resting pointer lights nothing by itself.
@@ -82,7 +82,7 @@ public abstract class UIPanelBase : Behaviour
     /// <summary>Carries out the action at the index.</summary>
     public abstract void Press(int action);
 
-    /// <summary>Escape: the panel's way back; nothing by default.</summary>
+    /// <summary>The back key on this panel (from the back key's handler); nothing by default.</summary>
     public virtual void OnBack()
     {
     }
@@ -119,8 +119,6 @@ public abstract class UIPanelBase : Behaviour
             _focus = (_focus + count - 1) % count;
         else if (count > 0 && (Input.KeyPressed(Key.Return) || Input.KeyPressed(Key.Space)))
             Tap(_focus);
-        else if (Input.KeyPressed(Key.Escape))
-            OnBack();
     }
 
     protected override void OnGui()

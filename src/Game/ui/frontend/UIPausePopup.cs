@@ -27,10 +27,14 @@ public class UIPausePopup : UIPopup
 
     public override void OnBack() => Resume();
 
+    /// <summary>Raised when the pause popup's close has been handled, after the game was resumed.</summary>
+    public static event Action? OnPausePopupClosed;
+
     public void Resume()
     {
         VaroTime.Instance.IsPaused = false;
         Close();
+        OnPausePopupClosed?.Invoke();
     }
 
     /// <summary>Ends the run as a surrender: the death state, the combo finished, time running again.</summary>
