@@ -172,4 +172,22 @@ public class NavigationTests : GameEngineTest
             Assert.Null(_popups.CurrentPopup);
         Assert.Same(level == "home" ? _machine.Home : _machine.Play, _machine.CurrentState);
     }
+
+    [Fact]
+    public void The_interface_manager_starts_the_flow_error_handler_with_the_scene_and_a_wiped_user_goes_home_afresh()
+    {
+        var handler = SceneObject.FindFirst<UIFlowErrorHandler>(true)!;
+        Assert.True(handler.IsInitialized);
+        var start = _screens.CurrentScreen!;
+        _screens.OpenScreen(UIScreenID.EVENT_SCREEN, true);
+        Host.RunFrames(2);
+        Assert.True(_screens.IsCached(UIScreenID.EVENT_SCREEN));
+
+        MetaItems.MetaManager.Instance.User.Wipe();
+        Host.RunFrames(3);
+        Assert.Same(_machine.Home, _machine.CurrentState);
+        Assert.False(_screens.IsCached(UIScreenID.EVENT_SCREEN));
+        Assert.Equal(UIScreenID.START_SCREEN, _screens.CurrentScreenID);
+        Assert.NotSame(start, _screens.CurrentScreen);
+    }
 }
