@@ -6,6 +6,7 @@
 public class UIPausePopupHelper : SingletonComponent<UIPausePopupHelper>
 {
     private GameStateMachine? _machine;
+    private ITimeManager? _time;
     private UIPopupController? _popups;
 
     protected override void Awake()
@@ -23,7 +24,11 @@ public class UIPausePopupHelper : SingletonComponent<UIPausePopupHelper>
         }
     }
 
-    protected override void Start() => _machine = GameStateMachine.Instance;
+    protected override void Start()
+    {
+        _machine = GameStateMachine.Instance;
+        _time = VaroTime.Instance;
+    }
 
     /// <summary>Whether a run is being played (the play state, not switching away).</summary>
     public bool InPlay() => _machine != null && ReferenceEquals(_machine.CurrentState, _machine.Play) && !_machine.IsTransitioning;
@@ -35,9 +40,9 @@ public class UIPausePopupHelper : SingletonComponent<UIPausePopupHelper>
     /// </summary>
     public bool OpenPausePopupIfAllowed()
     {
-        if (!InPlay() || _popups == null || _popups.AnyOpen || VaroTime.Instance.IsPaused)
+        if (!InPlay() || _popups == null || _time == null || _popups.AnyOpen || _time.IsPaused)
             return false;
-        VaroTime.Instance.IsPaused = true;
+        _time.IsPaused = true;
         _popups.OpenPopup(UIPopupID.PAUSE_POPUP, null, false, true);
         return true;
     }

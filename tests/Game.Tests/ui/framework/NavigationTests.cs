@@ -154,8 +154,9 @@ public class NavigationTests : GameEngineTest
     [InlineData("paused", false, "resumed")]
     public void The_back_key_does_what_its_level_says(string level, bool popup, string outcome)
     {
-        int exits = 0;
+        int exits = 0, pauseClosed = 0;
         _back.ExitGame = () => exits++;
+        UIPausePopup.OnPausePopupClosed += () => pauseClosed++;
         if (level != "home")
             StartRun();
         if (level == "paused")
@@ -166,6 +167,7 @@ public class NavigationTests : GameEngineTest
         Release(Key.Escape);
 
         Assert.Equal(outcome == "exit" ? 1 : 0, exits);
+        Assert.Equal(outcome == "resumed" ? 1 : 0, pauseClosed);
         Assert.Equal(outcome == "paused", VaroTime.Instance.IsPaused);
         Assert.Equal(outcome == "paused", _popups.IsPopupOpen(UIPopupID.PAUSE_POPUP));
         if (outcome is "popup closed" or "resumed")
