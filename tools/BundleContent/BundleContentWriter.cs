@@ -6,7 +6,7 @@ namespace Mirk.Tools;
 /// <summary>
 /// The generated bundle files, by path under content/Bundles: every bundle folder with its manifest and the
 /// object named like its key. Armour and weapons are primitive models whose colours and shapes tell sets,
-/// tiers and lines apart; popups and screens are empty named roots. The world skins and hero classes are authored by hand.
+/// tiers and lines apart; popups and screens carry their classes and ids (<see cref="InterfaceTemplateWriter"/>). The world skins and hero classes are authored by hand.
 /// </summary>
 public static class BundleContentWriter
 {
@@ -57,7 +57,12 @@ public static class BundleContentWriter
                     break;
                 default:
                     yield return (dir + "/bundle.json", Manifest(key, ["common", "ui_popups", folder], [(key, "template", key + ".json")]));
-                    yield return (dir + "/" + key + ".json", Template(key));
+                    yield return (dir + "/" + key + ".json", folder switch
+                    {
+                        "ui_screens" => InterfaceTemplateWriter.Screen(key),
+                        "ui_popups" => InterfaceTemplateWriter.Popup(key),
+                        _ => Template(key),
+                    });
                     break;
             }
         }

@@ -7,6 +7,11 @@ public sealed class AdsManager
     /// <summary>The host's game session's.</summary>
     public static AdsManager instance => GameContext.Current.Service<AdsManager>();
 
+    /// <summary>Leaves the game through the channel's activity; without the channel's SDK it does nothing.</summary>
+    public void ExitGame()
+    {
+    }
+
     /// <summary>Asks the channel for its flavour list; the answer would come back by message.</summary>
     public void GetFlavors()
     {

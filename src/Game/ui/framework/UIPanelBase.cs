@@ -2,7 +2,7 @@ using System.Numerics;
 
 /// <summary>
 /// A screen or popup with a plain face drawn by the immediate-mode GUI: a title, lines of text and one button per
-/// action. Up and Down move the focus, Enter or Space presses the focused button, Escape is <see cref="OnBack"/>.
+/// action. Up and Down move the focus, Enter or Space presses the focused button; the back key's handler calls <see cref="OnBack"/>.
 /// Shown only while its object is active; the controllers activate and deactivate it. The focused button is the one
 /// lit (a gold face with dark text and the chevrons); a pointer moved onto a button moves the focus there, so the
 /// button that looks chosen is the one Enter presses, and a resting pointer lights nothing by itself.
@@ -30,6 +30,9 @@ public abstract class UIPanelBase : Behaviour
     private List<UIEventButton>? _buttons;
 
     protected abstract string Title { get; }
+
+    /// <summary>Whether the panel draws and answers keys (a screen still preparing does neither).</summary>
+    protected virtual bool Shown => true;
 
     /// <summary>The buttons' captions, in order.</summary>
     protected abstract string[] Actions { get; }
@@ -79,7 +82,7 @@ public abstract class UIPanelBase : Behaviour
     /// <summary>Carries out the action at the index.</summary>
     public abstract void Press(int action);
 
-    /// <summary>Escape: the panel's way back; nothing by default.</summary>
+    /// <summary>The back key on this panel (from the back key's handler); nothing by default.</summary>
     public virtual void OnBack()
     {
     }
@@ -107,7 +110,7 @@ public abstract class UIPanelBase : Behaviour
 
     protected override void Update()
     {
-        if (Time.FrameCount == _openedFrame)
+        if (Time.FrameCount == _openedFrame || !Shown)
             return;
         int count = Actions.Length;
         if (count > 0 && Input.KeyPressed(Key.Down))
@@ -116,12 +119,12 @@ public abstract class UIPanelBase : Behaviour
             _focus = (_focus + count - 1) % count;
         else if (count > 0 && (Input.KeyPressed(Key.Return) || Input.KeyPressed(Key.Space)))
             Tap(_focus);
-        else if (Input.KeyPressed(Key.Escape))
-            OnBack();
     }
 
     protected override void OnGui()
     {
+        if (!Shown)
+            return;
         var actions = Actions;
         int lines = LineCount;
         float height = 64f + lines * LineHeight + actions.Length * (ButtonHeight + 8f) + 16f;

@@ -1,5 +1,78 @@
-/// <summary>A full screen of the interface, opened by the screen controller by its id.</summary>
+// The kit's lower-camel members keep the names the screens are authored with.
+#pragma warning disable IDE1006
+
+/// <summary>
+/// A full screen of the interface, opened by the screen controller by its id: made from its template once, kept in
+/// the controller's cache, prepared out of sight before each showing and swapped in once prepared.
+/// </summary>
 public abstract class UIScreen : UIPanelBase
 {
-    public abstract UIScreenID screenID { get; }
+    [Serialized] private UIScreenID _screenID = UIScreenID.EMPTY_SCREEN;
+    private UIScreenController? _controller;
+
+    /// <summary>The id the screen is cached under: set on the template, or fixed by the screen's class.</summary>
+    public virtual UIScreenID screenID => _screenID;
+
+    /// <summary>The panel on the screen's own object, found as the screen initialises.</summary>
+    public UIPanel? ScreenPanel { get; private set; }
+
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>Parented under the preparation area: neither drawn nor answering keys until the swap.</summary>
+    internal bool InPrepArea { get; set; }
+
+    protected override bool Shown => !InPrepArea;
+
+    /// <summary>The controller swaps the screen in only once this is true.</summary>
+    public bool HasFinishedPrepping { get; protected set; }
+
+    /// <summary>The controller that opened the screen, given as it takes the screen into its cache.</summary>
+    internal UIScreenController? Controller
+    {
+        get => _controller;
+        set => _controller = value;
+    }
+
+    public virtual void Initialize()
+    {
+        ScreenPanel = SceneObject.GetComponent<UIPanel>();
+        if (ScreenPanel == null)
+            EngineLog.LogWarning("No panel found on screen");
+        IsInitialized = true;
+    }
+
+    /// <summary>Initialises on the first call; a screen that needs time overrides this and sets <see cref="HasFinishedPrepping"/> when done.</summary>
+    public virtual void OnPrepareScreen()
+    {
+        if (!IsInitialized)
+        {
+            Initialize();
+            Factories.FixShaderAndTextureFromAssetBundle(this);
+        }
+        HasFinishedPrepping = true;
+    }
+
+    public virtual void OnShow()
+    {
+    }
+
+    public virtual void OnHide()
+    {
+    }
+
+    /// <summary>Called every frame while the screen is current.</summary>
+    public virtual void OnUpdateScreen()
+    {
+    }
+
+    /// <summary>The back key's way back from this screen; nothing by default.</summary>
+    public virtual void OnBackPressed()
+    {
+    }
+
+    /// <summary>Asks the controller to open another screen (no callback).</summary>
+    public void OpenScreen(UIScreenID nextScreenID) => _controller?.OpenScreen(nextScreenID, false);
+
+    public void OpenScreen<T>(UIScreenID nextScreenID, Action<T>? onSuccess) where T : UIScreen =>
+        _controller?.OpenScreen(nextScreenID, onSuccess);
 }

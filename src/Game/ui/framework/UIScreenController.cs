@@ -1,60 +1,200 @@
 /// <summary>
-/// Opens the interface's screens by id: the screen with that id among the scene's screens is shown and the one
-/// before it hidden. Screens load at once (nothing is fetched), so <see cref="LoadingScreen"/> is never true.
+/// Shows exactly one full screen at a time. A screen is made from its template by the screen factory once and kept
+/// in the cache; screens placed under the controller in the scene are cached from the start. An opened screen is
+/// activated under the preparation area and prepared there unseen; the per-frame swap hides the screen before it and
+/// shows the new one under the controller once it has finished preparing.
 /// </summary>
 public class UIScreenController : SingletonComponent<UIScreenController>
 {
-    private readonly List<UIScreen> _screens = new();
+    [Serialized] private Transform? _prepArea = null;
+    [Serialized] private bool _breakOnLoadScreen = false;
 
-    /// <summary>The screen shown, or none.</summary>
+    private readonly Dictionary<UIScreenID, UIScreen> _screenCache = new();
+    private UIScreen? _lastScreen;
+    private bool _openScreen;
+    private UIScreenFactory? _factory;
+
+    /// <summary>Raised after each swap with the screen shown.</summary>
+    public event Action<UIScreen>? OnScreenShown;
+
+    /// <summary>The screen shown, or the one being prepared to replace it.</summary>
     public UIScreen? CurrentScreen { get; private set; }
 
-    /// <summary>The id last opened, also for an id without a screen of its own; <see cref="UIScreenID.NONE"/> before any.</summary>
-    public UIScreenID CurrentScreenID { get; private set; } = UIScreenID.NONE;
+    /// <summary>The id of the current screen; <see cref="UIScreenID.NONE"/> with none.</summary>
+    public UIScreenID CurrentScreenID => CurrentScreen?.screenID ?? UIScreenID.NONE;
 
-    public bool LoadingScreen => false;
+    /// <summary>The id of the screen that was current before the latest arrival.</summary>
+    public UIScreenID PreviousScreenID { get; private set; } = UIScreenID.START_SCREEN;
+
+    /// <summary>True from a request until the screen is swapped in.</summary>
+    public bool LoadingScreen { get; private set; }
+
+    /// <summary>The preparation area: a screen parented there is not seen before the swap.</summary>
+    public Transform PrepArea => _prepArea!;
+
+    /// <summary>The factory the controller makes screens with (made with the controller unless given).</summary>
+    public UIScreenFactory ScreenFactory
+    {
+        get => _factory ??= new UIScreenFactory();
+        set => _factory = value;
+    }
+
+    /// <summary>Whether the screen is cached (made and not cleared).</summary>
+    public bool IsCached(UIScreenID screenID) => _screenCache.ContainsKey(screenID);
 
     protected override void Awake()
     {
         base.Awake();
         if (!IsAlive(SceneObject))
             return;
-        CollectScreens();
-    }
-
-    public void OpenScreen(UIScreenID screenID, bool forceSynchronousLoading)
-    {
-        if (_screens.Count == 0)
-            CollectScreens();
-        UIScreen? next = null;
-        foreach (var screen in _screens)
+        if (_prepArea == null)
         {
-            if (screen.screenID == screenID)
-                next = screen;
+            var prep = new SceneObject("PrepArea");
+            prep.Transform.SetParentUI(Transform, false);
+            _prepArea = prep.Transform;
         }
-        if (CurrentScreen != null && !ReferenceEquals(CurrentScreen, next))
-            CurrentScreen.SceneObject.SetActive(false);
-        CurrentScreen = next;
-        CurrentScreenID = screenID;
-        next?.SceneObject.SetActive(true);
+        CacheSceneScreens();
     }
 
-    /// <summary>Hides the current screen; the next opening shows it again.</summary>
-    public void ClearScreenCache()
+    // Screens authored under the controller are cached instances from the start, hidden until opened.
+    private void CacheSceneScreens()
     {
-        CurrentScreen?.SceneObject.SetActive(false);
-        CurrentScreen = null;
-        CurrentScreenID = UIScreenID.NONE;
-    }
-
-    private void CollectScreens()
-    {
-        _screens.Clear();
-        SceneObject.FindAll(true, _screens);
-        foreach (var screen in _screens)
+        var screens = new List<UIScreen>();
+        SceneObject.FindAll(true, screens);
+        foreach (var screen in screens)
         {
             screen.SceneObject.SetActive(false);
             screen.Prepare();
+            Take(screen);
+            // Initialised with the scene, so that a first opening during play allocates nothing.
+            screen.OnPrepareScreen();
         }
+    }
+
+    private void Take(UIScreen screen)
+    {
+        screen.Controller = this;
+        _screenCache[screen.screenID] = screen;
+    }
+
+    public void OpenScreen(UIScreenID screenID, bool forceSynchronousLoading) => OpenScreen<UIScreen>(screenID, null, forceSynchronousLoading);
+
+    /// <summary>Opens the screen and, once it is current and prepared (at once when it is current already), hands it to <paramref name="onSuccess"/>.</summary>
+    public void OpenScreen<T>(UIScreenID screenID, Action<T>? onSuccess, bool forceSynchronousLoading = false) where T : UIScreen
+    {
+        if (_breakOnLoadScreen)
+            EngineLog.Log("UIScreenController: break on " + screenID);
+        if (CurrentScreen != null && CurrentScreen.screenID == screenID)
+        {
+            onSuccess?.Invoke((T)CurrentScreen);
+            return;
+        }
+        // A cached screen arrives at once: opened without a callback to build, so an opening allocates nothing.
+        if (_screenCache.TryGetValue(screenID, out var cached))
+        {
+            LoadingScreen = true;
+            Arrive(cached);
+            MakeCurrent(cached);
+            onSuccess?.Invoke((T)cached);
+            return;
+        }
+        OpenFromTemplate(screenID, onSuccess, forceSynchronousLoading);
+    }
+
+    // Kept apart from the opening above: the callback it builds is made only when a template is loaded.
+    private void OpenFromTemplate<T>(UIScreenID screenID, Action<T>? onSuccess, bool forceSynchronousLoading) where T : UIScreen
+    {
+        GetScreen(screenID, forceSynchronousLoading, screen =>
+        {
+            MakeCurrent(screen);
+            onSuccess?.Invoke((T)screen);
+        });
+    }
+
+    private void MakeCurrent(UIScreen screen)
+    {
+        _lastScreen = CurrentScreen;
+        if (_lastScreen != null)
+            PreviousScreenID = _lastScreen.screenID;
+        CurrentScreen = screen;
+        screen.SceneObject.SetActive(true);
+        screen.OnPrepareScreen();
+    }
+
+    /// <summary>The cache-or-load step of opening.</summary>
+    public void GetScreen(UIScreenID screenID, bool forceSynchronousLoading, Action<UIScreen> onSuccess)
+    {
+        LoadingScreen = true;
+        if (_screenCache.TryGetValue(screenID, out var cached))
+        {
+            Arrive(cached);
+            onSuccess(cached);
+            return;
+        }
+        ScreenFactory.RequestItemInstance(screenID.ToString(), forceSynchronousLoading, screen =>
+        {
+            Take(screen);
+            screen.Prepare();
+            Arrive(screen);
+            onSuccess(screen);
+        }, this);
+    }
+
+    private void Arrive(UIScreen screen)
+    {
+        screen.InPrepArea = screen is not IUIScreenSkipPrep;
+        screen.Transform.SetParentUI(screen.InPrepArea ? PrepArea : Transform, false);
+        _openScreen = true;
+    }
+
+    protected override void Update()
+    {
+        if (_openScreen && CurrentScreen != null && CurrentScreen.HasFinishedPrepping)
+        {
+            if (_lastScreen != null)
+            {
+                _lastScreen.OnHide();
+                _lastScreen.SceneObject.SetActive(false);
+            }
+            _openScreen = false;
+            _lastScreen = null;
+            LoadingScreen = false;
+            CurrentScreen.OnShow();
+            CurrentScreen.InPrepArea = false;
+            CurrentScreen.Transform.SetParentUI(Transform, false);
+            CurrentScreen.ScreenPanel?.Refresh();
+            OnScreenShown?.Invoke(CurrentScreen);
+        }
+        CurrentScreen?.OnUpdateScreen();
+    }
+
+    /// <summary>Hides the current screen and forgets it as current; it stays cached.</summary>
+    public void CloseCurrentScreen()
+    {
+        if (CurrentScreen == null)
+            return;
+        CurrentScreen.OnHide();
+        CurrentScreen.SceneObject.SetActive(false);
+        CurrentScreen = null;
+    }
+
+    /// <summary>Destroys the cached screens; with <paramref name="saveCurrentScreen"/> the current one survives and stays shown.</summary>
+    public void ClearScreenCache(bool saveCurrentScreen)
+    {
+        var current = CurrentScreen;
+        if (current != null && !saveCurrentScreen)
+            current.OnHide();
+        foreach (var screen in _screenCache.Values)
+        {
+            if (saveCurrentScreen && current != null && ReferenceEquals(screen, current))
+                continue;
+            Destroy(screen.SceneObject);
+        }
+        _screenCache.Clear();
+        if (saveCurrentScreen && current != null)
+            _screenCache[current.screenID] = current;
+        else
+            CurrentScreen = null;
+        _lastScreen = null;
     }
 }

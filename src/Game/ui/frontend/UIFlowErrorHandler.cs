@@ -2,7 +2,7 @@
 /// Shows the client-update notice when the manifest asks for an upgrade (without a way to dismiss it when the
 /// upgrade is mandatory), and re-enters home from home or death after clearing the screen cache.
 /// </summary>
-public class UIFlowErrorHandler : Behaviour
+public class UIFlowErrorHandler : Behaviour, IUIStartUpService
 {
     private const float Width = 420f;
     private bool _showing;
@@ -12,6 +12,24 @@ public class UIFlowErrorHandler : Behaviour
     public bool ShowingUpdatePopup => _showing;
 
     public bool MandatoryUpdate => _mandatory;
+
+    private MetaItems.UserData? _user;
+
+    /// <summary>Whether the interface manager has started the handler.</summary>
+    public bool IsInitialized => _user != null;
+
+    /// <summary>
+    /// Listens to the user's wiped and corrupted-state-killed events: each re-enters home with a fresh screen. The
+    /// desktop flows take no conflict popups of it yet: their conflicts are answered by the flows' own default.
+    /// </summary>
+    public void Initialize()
+    {
+        if (_user != null)
+            return;
+        _user = MetaItems.MetaManager.Instance.User;
+        _user.OnUserWiped += ReenterHome;
+        _user.OnCorruptedGameStateKilled += ReenterHome;
+    }
 
     protected override void Start()
     {
@@ -24,6 +42,11 @@ public class UIFlowErrorHandler : Behaviour
     {
         if (_loading != null)
             _loading.OnPromptToUpgrade -= HandlePromptToUpgrade;
+        if (_user != null)
+        {
+            _user.OnUserWiped -= ReenterHome;
+            _user.OnCorruptedGameStateKilled -= ReenterHome;
+        }
     }
 
     private void HandlePromptToUpgrade(bool mandatory)
@@ -38,7 +61,7 @@ public class UIFlowErrorHandler : Behaviour
         var machine = GameStateMachine.Instance;
         if (machine == null || !(ReferenceEquals(machine.CurrentState, machine.Home) || ReferenceEquals(machine.CurrentState, machine.Death)))
             return;
-        UIScreenController.Instance?.ClearScreenCache();
+        UIScreenController.Instance?.ClearScreenCache(false);
         machine.SwitchState(machine.Home);
     }
 

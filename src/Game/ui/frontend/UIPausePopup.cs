@@ -27,10 +27,26 @@ public class UIPausePopup : UIPopup
 
     public override void OnBack() => Resume();
 
+    // The listeners of the pause popup's close live with the game session, not in a static.
+    private sealed class State
+    {
+        public Action? Closed;
+    }
+
+    private static State S => GameContext.Current.Get(static () => new State());
+
+    /// <summary>Raised when the pause popup's close has been handled, after the game was resumed.</summary>
+    public static event Action? OnPausePopupClosed
+    {
+        add => S.Closed += value;
+        remove => S.Closed -= value;
+    }
+
     public void Resume()
     {
         VaroTime.Instance.IsPaused = false;
         Close();
+        S.Closed?.Invoke();
     }
 
     /// <summary>Ends the run as a surrender: the death state, the combo finished, time running again.</summary>

@@ -16,6 +16,9 @@ public class UIStartScreen : UIScreen
 
     public override void Press(int action) => Play();
 
+    /// <summary>Hides the social-linking dialogue if it is shown and returns true; the desktop start screen has none, so false.</summary>
+    public bool HideStartScreenDialogueIfAny() => false;
+
     /// <summary>Switches to the entering-play state.</summary>
     public void Play()
     {

@@ -1,30 +1,21 @@
-/// <summary>The run's pause button and score line: Escape or the button pauses the run and opens the pause popup.</summary>
+/// <summary>
+/// The run's pause button and score line: the button opens the pause popup the way the back key does, through what
+/// the front end gave the back key's handler on the same interface root.
+/// </summary>
 public class UIPauseButton : Behaviour
 {
-    private static bool InPlay(out GameStateMachine machine)
-    {
-        machine = GameStateMachine.Instance!;
-        return machine != null && ReferenceEquals(machine.CurrentState, machine.Play) && !machine.IsTransitioning;
-    }
+    private UIBackHandler? _back;
 
-    /// <summary>Pauses time and opens the pause popup; only in the play state and while no popup is open.</summary>
-    public void Pause()
-    {
-        if (!InPlay(out _) || VaroTime.Instance.IsPaused || UIPopupController.Instance is not { } popups || popups.AnyOpen)
-            return;
-        VaroTime.Instance.IsPaused = true;
-        popups.OpenPopup(UIPopupID.PAUSE_POPUP, null, true, true);
-    }
+    protected override void Awake() => _back = SceneObject.GetComponent<UIBackHandler>();
 
-    protected override void Update()
-    {
-        if (Input.KeyPressed(Key.Escape))
-            Pause();
-    }
+    private bool InPlay => _back?.InPlay is { } inPlay && inPlay();
+
+    /// <summary>Pauses time and opens the pause popup when the run allows it.</summary>
+    public void Pause() => _back?.OpenPausePopupIfAllowed?.Invoke();
 
     protected override void OnGui()
     {
-        if (!InPlay(out _) || VaroTime.Instance.IsPaused)
+        if (!InPlay || VaroTime.Instance.IsPaused)
             return;
         // A dark backing keeps the light text readable over snow, sky and bright ground.
         Gui.Box(new Rect(8f, 72f, 232f, 64f), "");

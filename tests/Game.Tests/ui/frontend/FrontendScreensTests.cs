@@ -22,9 +22,10 @@ public class FrontendScreensTests : GameEngineTest
         Host.RunFrames(frames);
     }
 
-    private static T Panel<T>() where T : Component => SceneObject.FindFirst<T>(true)!;
+    private static T? Panel<T>() where T : Component => SceneObject.FindFirst<T>(true);
 
-    private bool Shown<T>() where T : Component => Panel<T>().SceneObject.ActiveInHierarchy;
+    // A popup made from its template is destroyed when it closes: none found is none shown.
+    private bool Shown<T>() where T : Component => Panel<T>() is { } panel && panel.SceneObject.ActiveInHierarchy;
 
     [Fact]
     public void The_start_screen_waits_for_play_then_escape_pauses_and_quit_surrenders_to_the_end_screen_and_home()

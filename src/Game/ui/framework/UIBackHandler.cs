@@ -1,0 +1,74 @@
+/// <summary>
+/// The back key (Escape, released this frame), in a fixed order: the header's back when it can go back; in a run,
+/// the pause popup when no popup is up, otherwise the current popup's own way back (the pause popup resumes); outside
+/// a run, the current popup's way back, or on the home screen its dialogue closed or else the channel's exit, or on
+/// another screen that screen's way back. It is the only reader of the key among the interface's panels.
+/// </summary>
+public class UIBackHandler : SingletonComponent<UIBackHandler>
+{
+    private UIScreenController? _screens;
+    private UIPopupController? _popups;
+    private UIBackHelper? _backHelper;
+
+    /// <summary>Opens the pause popup if the run allows it (the front end's pause helper); true when it opened.</summary>
+    public Func<bool>? OpenPausePopupIfAllowed { get; set; }
+
+    /// <summary>Hides the home screen's open dialogue; true when there was one (the front end's start screen).</summary>
+    public Func<UIScreen, bool>? HideHomeDialogueIfAny { get; set; }
+
+    /// <summary>The channel layer's exit from the home screen.</summary>
+    public Action? ExitGame { get; set; }
+
+    /// <summary>The header's back (the header overlay, when it is shown with its buttons); none gives false.</summary>
+    public Func<bool>? HeaderGoBackIfAble { get; set; }
+
+    /// <summary>Whether the game is in the play state (the play state's view).</summary>
+    public Func<bool>? InPlay { get; set; }
+
+    public UIBackHelper BackHelper => _backHelper ??= new UIBackHelper(_screens!);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!IsAlive(SceneObject))
+            return;
+        _screens = SceneObject.GetComponent<UIScreenController>();
+        _popups = SceneObject.GetComponent<UIPopupController>();
+    }
+
+    protected override void Update()
+    {
+        if (Input.KeyReleased(Key.Escape))
+            OnBackKey();
+    }
+
+    /// <summary>What the back key does now.</summary>
+    public void OnBackKey()
+    {
+        if (HeaderGoBackIfAble != null && HeaderGoBackIfAble())
+            return;
+        var current = _popups?.CurrentPopup;
+        if (InPlay != null && InPlay())
+        {
+            if (current == null)
+                OpenPausePopupIfAllowed?.Invoke();
+            else
+                current.OnBack();
+            return;
+        }
+        if (current != null)
+        {
+            current.OnBack();
+            return;
+        }
+        if (_screens?.CurrentScreen is not { } screen)
+            return;
+        if (screen.screenID == UIScreenID.START_SCREEN)
+        {
+            if (HideHomeDialogueIfAny == null || !HideHomeDialogueIfAny(screen))
+                ExitGame?.Invoke();
+            return;
+        }
+        screen.OnBack();
+    }
+}

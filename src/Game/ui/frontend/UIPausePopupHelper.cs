@@ -1,0 +1,49 @@
+/// <summary>
+/// Opens the run's pause popup when the run allows it, for the back key and the pause button. It hands the back
+/// key's handler on the same interface root what the front end decides: the play state, the pause, the home
+/// screen's dialogue and the channel's exit.
+/// </summary>
+public class UIPausePopupHelper : SingletonComponent<UIPausePopupHelper>
+{
+    private GameStateMachine? _machine;
+    private ITimeManager? _time;
+    private UIPopupController? _popups;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!IsAlive(SceneObject))
+            return;
+        _popups = SceneObject.GetComponent<UIPopupController>();
+        if (SceneObject.GetComponent<UIBackHandler>() is { } back)
+        {
+            back.InPlay = InPlay;
+            back.OpenPausePopupIfAllowed = OpenPausePopupIfAllowed;
+            back.HideHomeDialogueIfAny = static screen => screen is UIStartScreen start && start.HideStartScreenDialogueIfAny();
+            back.ExitGame = AdsManager.instance.ExitGame;
+        }
+    }
+
+    protected override void Start()
+    {
+        _machine = GameStateMachine.Instance;
+        _time = VaroTime.Instance;
+    }
+
+    /// <summary>Whether a run is being played (the play state, not switching away).</summary>
+    public bool InPlay() => _machine != null && ReferenceEquals(_machine.CurrentState, _machine.Play) && !_machine.IsTransitioning;
+
+    /// <summary>
+    /// False outside the play state, while the game is paused or while a popup is open or closed in this frame (the
+    /// key that closed it must not open another); otherwise pauses time, opens the pause popup (synchronous, no
+    /// background) and returns true.
+    /// </summary>
+    public bool OpenPausePopupIfAllowed()
+    {
+        if (!InPlay() || _popups == null || _time == null || _popups.AnyOpen || _time.IsPaused)
+            return false;
+        _time.IsPaused = true;
+        _popups.OpenPopup(UIPopupID.PAUSE_POPUP, null, false, true);
+        return true;
+    }
+}

@@ -1,0 +1,195 @@
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.ui.framework;
+
+/// <summary>The main scene's interface root: screens swapped in once prepared, the popup stack, and the back key at each level.</summary>
+public class NavigationTests : GameEngineTest
+{
+    private readonly GameStateMachine _machine;
+    private readonly UIScreenController _screens;
+    private readonly UIPopupController _popups;
+    private readonly UIBackHandler _back;
+
+    public NavigationTests()
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        _machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Home), 20);
+        Host.Step();
+        _screens = UIScreenController.Instance!;
+        _popups = UIPopupController.Instance!;
+        _back = UIBackHandler.Instance!;
+    }
+
+    public override void Dispose()
+    {
+        AssetBundle.UnloadAll(false);
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_screen_from_its_template_prepares_under_the_prep_area_and_is_swapped_in_after_it_arrives()
+    {
+        var start = _screens.CurrentScreen!;
+        Assert.Equal(UIScreenID.START_SCREEN, start.screenID);
+        var shown = new List<UIScreen>();
+        _screens.OnScreenShown += shown.Add;
+        EmptyScreen? arrived = null;
+
+        _screens.OpenScreen<EmptyScreen>(UIScreenID.EVENT_SCREEN, s => arrived = s);
+        Assert.True(_screens.LoadingScreen);
+        Assert.Null(arrived);
+        Assert.Same(start, _screens.CurrentScreen);
+
+        // The template arrives a frame later: current and prepared under the prep area, the start screen still up.
+        Host.Step();
+        Assert.NotNull(arrived);
+        Assert.Same(arrived, _screens.CurrentScreen);
+        Assert.Same(_screens.PrepArea, arrived.Transform.Parent);
+        Assert.True(arrived.HasFinishedPrepping);
+        Assert.True(start.SceneObject.ActiveSelf);
+        Assert.Empty(shown);
+
+        Host.Step();
+        Assert.False(start.SceneObject.ActiveSelf);
+        Assert.Same(_screens.Transform, arrived.Transform.Parent);
+        Assert.False(_screens.LoadingScreen);
+        Assert.Equal([arrived], shown);
+        Assert.Equal(UIScreenID.START_SCREEN, _screens.PreviousScreenID);
+
+        // Back home from the cache, synchronously: no second instance, and the current id calls back at once.
+        _screens.OpenScreen(UIScreenID.START_SCREEN, true);
+        Host.Step();
+        Assert.Same(start, _screens.CurrentScreen);
+        Assert.False(arrived.SceneObject.ActiveSelf);
+        UIScreen? again = null;
+        _screens.OpenScreen<UIScreen>(UIScreenID.START_SCREEN, s => again = s);
+        Assert.Same(start, again);
+        Assert.False(_screens.LoadingScreen);
+        Assert.Equal(UIScreenID.EVENT_SCREEN, _screens.PreviousScreenID);
+
+        // Clearing while keeping the current screen destroys the others only.
+        _screens.ClearScreenCache(true);
+        Host.Step();
+        Assert.False(EngineObject.IsAlive(arrived));
+        Assert.True(start.SceneObject.ActiveInHierarchy);
+        Assert.True(_screens.IsCached(UIScreenID.START_SCREEN));
+        Assert.False(_screens.IsCached(UIScreenID.EVENT_SCREEN));
+    }
+
+    [Fact]
+    public void A_popup_over_another_stacks_it_with_its_background_and_closing_by_identifier_brings_it_back()
+    {
+        var shown = new List<UIPopup>();
+        _popups.OnPopupShown += shown.Add;
+        UIPopup a = null!, b = null!;
+        _popups.OpenPopup(UIPopupID.STATS_POPUP, p => a = p, true, true);
+        _popups.OpenPopup(UIPopupID.STATS_POPUP, p => b = p, false, true);
+        Assert.NotEqual(a.Identifier, b.Identifier);
+        Assert.Same(b, _popups.CurrentPopup);
+        Assert.False(a.SceneObject.ActiveSelf);
+        Assert.Equal([new UIPopupController.PopupInfo(a, true)], _popups.PopupStack);
+        Assert.False(_popups.PopupBackground!.ActiveSelf);
+        Assert.True(_popups.ClickCatcher!.ActiveSelf);
+
+        _popups.ClosePopup(b);
+        Host.Step();
+        Assert.False(EngineObject.IsAlive(b));
+        Assert.Same(a, _popups.CurrentPopup);
+        Assert.True(a.SceneObject.ActiveSelf);
+        Assert.True(_popups.PopupBackground.ActiveSelf);
+        Assert.Equal([a, b, a], shown);
+
+        // A stacked popup closes in place: the one shown stays, with its background.
+        UIPopup c = null!;
+        _popups.OpenPopup(UIPopupID.MESSAGE_POPUP, p => c = p, true, true);
+        int dismissed = 0;
+        a.OnMessageDismissed += () => dismissed++;
+        _popups.ClosePopup(a);
+        Host.Step();
+        Assert.Equal(1, dismissed);
+        Assert.False(EngineObject.IsAlive(a));
+        Assert.Same(c, _popups.CurrentPopup);
+        Assert.Empty(_popups.PopupStack);
+
+        _popups.ClosePopup(c);
+        Assert.Null(_popups.CurrentPopup);
+        Assert.False(_popups.PopupBackground.ActiveSelf);
+        Assert.False(_popups.ClickCatcher.ActiveSelf);
+        using var log = new LogCapture();
+        _popups.ClosePopup(c);
+        Assert.Contains(log.Warnings, w => w.StartsWith("Trying to close popup that isn't shown or queued.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_popup_still_loading_counts_as_open_but_is_not_the_one_asked_for()
+    {
+        _popups.OpenPopup(UIPopupID.MESSAGE_POPUP, null, false, false);
+        Assert.True(_popups.AnyPopupOpen);
+        Assert.False(_popups.IsPopupOpen(UIPopupID.MESSAGE_POPUP));
+        Host.Step();
+        Assert.True(_popups.IsPopupOpen(UIPopupID.MESSAGE_POPUP));
+    }
+
+    private void Release(Key key)
+    {
+        Host.Input.TapKey(key);
+        Host.RunFrames(3);
+    }
+
+    private void StartRun()
+    {
+        Release(Key.Return);
+        Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Play), 100);
+        Host.RunFrames(5);
+    }
+
+    [Theory]
+    [InlineData("home", false, "exit")]
+    [InlineData("home", true, "popup closed")]
+    [InlineData("run", false, "paused")]
+    [InlineData("run", true, "popup closed")]
+    [InlineData("paused", false, "resumed")]
+    public void The_back_key_does_what_its_level_says(string level, bool popup, string outcome)
+    {
+        int exits = 0, pauseClosed = 0;
+        _back.ExitGame = () => exits++;
+        UIPausePopup.OnPausePopupClosed += () => pauseClosed++;
+        if (level != "home")
+            StartRun();
+        if (level == "paused")
+            Release(Key.Escape);
+        if (popup)
+            _popups.OpenPopup(UIPopupID.STATS_POPUP, null, false, true);
+
+        Release(Key.Escape);
+
+        Assert.Equal(outcome == "exit" ? 1 : 0, exits);
+        Assert.Equal(outcome == "resumed" ? 1 : 0, pauseClosed);
+        Assert.Equal(outcome == "paused", VaroTime.Instance.IsPaused);
+        Assert.Equal(outcome == "paused", _popups.IsPopupOpen(UIPopupID.PAUSE_POPUP));
+        if (outcome is "popup closed" or "resumed")
+            Assert.Null(_popups.CurrentPopup);
+        Assert.Same(level == "home" ? _machine.Home : _machine.Play, _machine.CurrentState);
+    }
+
+    [Fact]
+    public void The_interface_manager_starts_the_flow_error_handler_with_the_scene_and_a_wiped_user_goes_home_afresh()
+    {
+        var handler = SceneObject.FindFirst<UIFlowErrorHandler>(true)!;
+        Assert.True(handler.IsInitialized);
+        var start = _screens.CurrentScreen!;
+        _screens.OpenScreen(UIScreenID.EVENT_SCREEN, true);
+        Host.RunFrames(2);
+        Assert.True(_screens.IsCached(UIScreenID.EVENT_SCREEN));
+
+        MetaItems.MetaManager.Instance.User.Wipe();
+        Host.RunFrames(3);
+        Assert.Same(_machine.Home, _machine.CurrentState);
+        Assert.False(_screens.IsCached(UIScreenID.EVENT_SCREEN));
+        Assert.Equal(UIScreenID.START_SCREEN, _screens.CurrentScreenID);
+        Assert.NotSame(start, _screens.CurrentScreen);
+    }
+}
