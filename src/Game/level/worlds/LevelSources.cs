@@ -7,17 +7,20 @@ using MetaItems;
 /// </summary>
 public class LevelSources
 {
+    /// <summary>The session's meta root, asked at each call: it is made at its first read, after the session is built.</summary>
+    private static MetaManager Meta => MetaManager.Instance;
+
     public virtual DifficultyTier TierAt(float gameTime) => Globals.DifficultyManager?.GetTierFromGameBeatTime(gameTime) ?? DifficultyTier.Trivial;
 
-    public virtual bool IsFeatureUnlocked(FeatureUnlock feature) => MetaManager.Instance.GameState.Features.IsUnlocked(feature);
+    public virtual bool IsFeatureUnlocked(FeatureUnlock feature) => Meta.GameState.Features.IsUnlocked(feature);
 
-    public virtual int PlayerLevel => MetaManager.Instance.GameState.Level;
+    public virtual int PlayerLevel => Meta.GameState.Level;
 
-    public virtual CheckpointPortalGenerator CheckpointPortalGenerator => MetaManager.Instance.CheckpointPortalGenerator;
+    public virtual CheckpointPortalGenerator CheckpointPortalGenerator => Meta.CheckpointPortalGenerator;
 
     /// <summary>The run's ability-modifier value of a mechanic (the dungeon draw's weights); 0 without an ability manager.</summary>
     public virtual int AbilityModifierValue(AbilityModifierType type) => Globals.AbilityModifiers?.GetModifierIntValue(type) ?? 0;
 
     /// <summary>Banks the run's collected items (a checkpoint was reached).</summary>
-    public virtual void BankItems() => MetaManager.Instance.BankManager.BankItems();
+    public virtual void BankItems() => Meta.BankManager.BankItems();
 }
