@@ -126,7 +126,9 @@ public class ProjectileMotorTests : GameEngineTest
         var motor = shot.GetComponent<ProjectilePhysicsMotor>()!;
         motor.Gravity = 0f;
         RunObjects.Set(motor, "_impactsOnEnvironmentCollision", false);
-        Wall(new Vector3(0f, 50f, 20f));
+        // The orb moves 0.8 a fixed step: a wall whose middle it would reach exactly (z 20) leaves which side it is
+        // pushed out of to the last bit of rounding, so the wall stands a little further on.
+        Wall(new Vector3(0f, 50f, 20.2f));
         shot.Prepare(new Vector3(0f, 50f, 0f), null, Values(), null, default);
         Assert.Equal("environment", Fly(shot, 100).Report);
         Assert.InRange(shot.Transform.Position.Z, 18f, 20f);
