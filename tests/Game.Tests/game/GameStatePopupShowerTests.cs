@@ -16,6 +16,8 @@ public class GameStatePopupShowerTests : GameEngineTest
         Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 20);
         Host.Input.TapKey(Key.Return);
         Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 100);
+        // Essence enough for the revives the test buys.
+        MetaItems.MetaManager.Instance.GameState.AddCurrency(MetaItems.CurrencyType.Essence, 1000);
         var popup = SceneObject.FindFirst<UIRevivePopup>(true)!;
         var shower = SceneObject.FindFirst<GameStatePopupShower>(true)!;
         // The shower's listener to the entering-death state, called as the state is entered.

@@ -76,6 +76,24 @@ public partial class Character
             PowerupManager.Current?.ActivateGracePeriod(starPower);
     }
 
+    /// <summary>
+    /// Pays for the revive on offer: with currency in use its price is spent from the player's balance, and a price
+    /// the player cannot afford buys nothing (false). A paid or free revive is counted, so the next costs more.
+    /// </summary>
+    public bool TryPayRevive()
+    {
+        var cost = ReviveCost;
+        if (DebugSettings.UseCurrencySwitch && cost.Type != CurrencyType.NoCurrency && cost.Amount > 0)
+        {
+            var state = Meta.GameState;
+            if (!state.CanAfford(cost))
+                return false;
+            state.SpendCurrency(cost);
+        }
+        SpendRevive();
+        return true;
+    }
+
     public void SpendRevive()
     {
         if (!_usedFirstRevive)

@@ -1,9 +1,12 @@
+using MetaItems;
+
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
 /// <summary>
 /// The revive question after a fatal hit: revive, or let the run end. A countdown of whole seconds runs while it is
 /// open, sounding each second with the menu sounds' alternating tick and tack; when it runs out the revive is declined.
+/// The revive's price is shown; a revive the player cannot pay for is refused, and the popup says so.
 /// </summary>
 public class UIRevivePopup : UIPopup
 {
@@ -17,6 +20,8 @@ public class UIRevivePopup : UIPopup
     private float _nextSecondAt;
     private bool _isTickTime;
     private bool _afterRunFlowStarted;
+    private bool _refused;
+    private Character? _hero;
 
     public override UIPopupID popupID => UIPopupID.REVIVE_POPUP;
 
@@ -24,22 +29,53 @@ public class UIRevivePopup : UIPopup
 
     protected override string[] Actions => ReviveActions;
 
-    protected override int LineCount => 2;
+    protected override int LineCount => 3;
 
     /// <summary>The whole seconds still to go before the revive is declined.</summary>
     public int SecondsLeft => _secondsLeft;
 
-    // The second line: the countdown (the first, the score, is a number line).
-    protected override string Line(int index) => CountdownText(_secondsLeft);
+    private Character Hero => _hero ??= Character.Instance!;
 
-    // The score is drawn as a number label: a new score at a later opening makes no text.
+    // The third line: the countdown (the first, the score, and the second, a price, are number lines).
+    protected override string Line(int index) => index == 1 ? "Revive for free" : CountdownText(_secondsLeft);
+
+    // The score and the price are drawn as number labels: a new score or price at a later opening makes no text.
     protected override bool NumberLine(int index, out string prefix, out int value, out string suffix)
     {
-        prefix = KScorePrefix;
-        value = index == 0 ? Globals.ScoreManager.Score : 0;
+        prefix = "";
+        value = 0;
         suffix = "";
-        return index == 0;
+        if (index == 0)
+        {
+            prefix = KScorePrefix;
+            value = Globals.ScoreManager.Score;
+            return true;
+        }
+        if (index != 1)
+            return false;
+        var cost = Hero.ReviveCost;
+        if (cost.Type == CurrencyType.NoCurrency || cost.Amount <= 0 || !DebugSettings.UseCurrencySwitch)
+            return false;
+        prefix = _refused ? ShortfallPrefix(cost.Type) : "Revive for ";
+        value = cost.Amount;
+        suffix = _refused ? "" : PriceSuffix(cost.Type);
+        return true;
     }
+
+    // The currencies a revive is priced in, by the names the player knows them by.
+    private static string PriceSuffix(CurrencyType type) => type switch
+    {
+        CurrencyType.Essence => " essence",
+        CurrencyType.Gold => " gold",
+        _ => " tokens",
+    };
+
+    private static string ShortfallPrefix(CurrencyType type) => type switch
+    {
+        CurrencyType.Essence => "Not enough essence for ",
+        CurrencyType.Gold => "Not enough gold for ",
+        _ => "Not enough tokens for ",
+    };
 
     private string CountdownText(int seconds) =>
         _countdownTexts != null && seconds >= 0 && seconds < _countdownTexts.Length ? _countdownTexts[seconds] : _countdown.For(seconds);
@@ -48,6 +84,7 @@ public class UIRevivePopup : UIPopup
     {
         base.OnEnable();
         _afterRunFlowStarted = false;
+        _refused = false;
         _secondsLeft = Math.Max(1, _countdownSeconds);
         MakeCountdownTexts();
         // Unscaled frame time: the countdown keeps its pace whatever the time scale, and a run with a fixed frame time repeats.
@@ -102,6 +139,11 @@ public class UIRevivePopup : UIPopup
     {
         if (_afterRunFlowStarted)
             return;
+        if (!Hero.TryPayRevive())
+        {
+            _refused = true;
+            return;
+        }
         ReviveState.EnterReviveState(false, true);
         Close();
     }

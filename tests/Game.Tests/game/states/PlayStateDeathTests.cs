@@ -18,6 +18,8 @@ public class PlayStateDeathTests : GameEngineTest
         Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Home), 20);
         Host.Input.TapKey(Key.Return);
         Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Play), 100);
+        // Essence enough for the revives the test buys.
+        MetaItems.MetaManager.Instance.GameState.AddCurrency(MetaItems.CurrencyType.Essence, 1000);
         _hero = Character.Instance!;
     }
 

@@ -70,6 +70,8 @@ public class FrontendScreensTests : GameEngineTest
     [InlineData(Key.Escape, "decline")]
     public void The_revive_popup_opens_a_second_after_the_fatal_hit_and_its_answer_decides_the_run(Key answer, string outcome)
     {
+        // The first revive's price.
+        MetaItems.MetaManager.Instance.GameState.AddCurrency(MetaItems.CurrencyType.Essence, 10);
         Tap(Key.Return);
         Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Play), 100);
         Character.Instance!.StumbleState.Kill(CharacterHitType.FlowObject, null);

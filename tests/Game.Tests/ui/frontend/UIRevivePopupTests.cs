@@ -1,3 +1,4 @@
+using MetaItems;
 using Mirk.Engine;
 using Mirk.Game.Tests.Support;
 
@@ -72,6 +73,7 @@ public class UIRevivePopupTests : GameEngineTest
     [Fact]
     public void Its_first_opening_in_a_run_and_a_later_one_with_a_new_score_allocate_nothing()
     {
+        MetaManager.Instance.GameState.AddCurrency(CurrencyType.Essence, 10);
         var popup = Popup;
         // The death's own frame.
         Host.Step();
@@ -110,6 +112,7 @@ public class UIRevivePopupTests : GameEngineTest
     [Fact]
     public void A_revive_before_the_countdown_ends_sounds_the_revive_moment_once_and_the_countdown_stops()
     {
+        MetaManager.Instance.GameState.AddCurrency(CurrencyType.Essence, 10);
         Host.RunUntil(() => Popup.SceneObject.ActiveInHierarchy, 120);
         Host.RunFrames(75);
         Assert.Equal(4, Popup.SecondsLeft);
@@ -119,5 +122,61 @@ public class UIRevivePopupTests : GameEngineTest
         Assert.Equal(1, heard.Count(c => c == "Revive"));
         Assert.DoesNotContain(heard, c => c is "ReviveTick" or "ReviveTack");
         Assert.Same(_machine.Play, _machine.CurrentState);
+    }
+
+    /// <summary>Opens the popup after the fatal hit and presses its revive.</summary>
+    private void PressReviveWhenOpen()
+    {
+        Host.RunUntil(() => Popup.SceneObject.ActiveInHierarchy, 120);
+        Host.RunFrames(2);
+        Host.Input.TapKey(Key.Return);
+        Host.RunFrames(2);
+    }
+
+    private void DieAgainAfterTheRevive()
+    {
+        Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Play), 400);
+        Host.RunFrames(30);
+        Character.Instance!.StumbleState.Kill(CharacterHitType.FlowObject, null);
+    }
+
+    [Fact]
+    public void Each_revive_of_a_run_costs_the_next_price_in_essence_shown_on_the_popup_and_none_is_granted_without_it()
+    {
+        var state = MetaManager.Instance.GameState;
+        state.AddCurrency(CurrencyType.Essence, 35);
+
+        // The shipped prices: 10, then 20, then 40 essence.
+        PressReviveWhenOpen();
+        Assert.Same(_machine.ReviveState, _machine.CurrentState);
+        Assert.Equal(25, state.Essence);
+
+        DieAgainAfterTheRevive();
+        Host.RunUntil(() => Popup.SceneObject.ActiveInHierarchy, 120);
+        Host.Step();
+        Assert.True(Gui.Recorder.Contains("Revive for 20 essence"), "the second revive's price is not shown");
+        PressReviveWhenOpen();
+        Assert.Equal(5, state.Essence);
+
+        DieAgainAfterTheRevive();
+        PressReviveWhenOpen();
+        Assert.Same(_machine.EnteringDeath, _machine.CurrentState);
+        Assert.Equal(5, state.Essence);
+        Assert.True(Gui.Recorder.Contains("Not enough essence for 40"), "the shortfall is not shown");
+    }
+
+    [Fact]
+    public void A_player_without_essence_is_refused_the_revive_unless_currency_is_switched_off()
+    {
+        var state = MetaManager.Instance.GameState;
+        PressReviveWhenOpen();
+        Assert.Same(_machine.EnteringDeath, _machine.CurrentState);
+        Assert.Equal(0, state.Essence);
+
+        DebugSettings.Current!.UseCurrency = false;
+        Host.Input.TapKey(Key.Return);
+        Host.RunFrames(2);
+        Assert.Same(_machine.ReviveState, _machine.CurrentState);
+        Assert.Equal(0, state.Essence);
     }
 }
