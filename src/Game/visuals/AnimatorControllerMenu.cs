@@ -2,6 +2,7 @@
 #pragma warning disable CS0649
 #pragma warning disable IDE1006
 
+using System.Numerics;
 using MetaItems;
 
 /// <summary>
@@ -43,6 +44,9 @@ public class AnimatorControllerMenu : Behaviour
     private readonly LookRandom _random = new(0x1D1E);
     private Action<float>? _offsetStep;
     private float _offsetFrom;
+    // The skeleton as it stood on the menu stage when a run began: the run's clips (the death's fall above all) move
+    // bones the menu's idle never keys, so they are put back as the hero returns home.
+    private readonly List<(Transform Bone, Vector3 Position, Quaternion Rotation, Vector3 Scale)> _menuPose = new();
 
     public RuntimeController? MenuAnimator
     {
@@ -68,6 +72,10 @@ public class AnimatorControllerMenu : Behaviour
     {
         if (_animator == null)
             return;
+        if (!ReferenceEquals(_animator.Controller, _menuAnimatorInstance))
+            RestoreMenuPose();
+        // Kept here too, as the hero enters home: the list has its room before a run's first frame keeps it again.
+        KeepMenuPose();
         _animator.Controller = _menuAnimatorInstance;
         _animator.SetLayerWeight(1, 0f);
     }
@@ -76,8 +84,37 @@ public class AnimatorControllerMenu : Behaviour
     {
         if (_animator == null)
             return;
+        if (ReferenceEquals(_animator.Controller, _menuAnimatorInstance))
+            KeepMenuPose();
         _animator.Controller = _movementController;
         _animator.SetBool(Grounded, true);
+    }
+
+    private void KeepMenuPose()
+    {
+        _menuPose.Clear();
+        KeepPose(_animator!.Transform);
+    }
+
+    private void KeepPose(Transform bone)
+    {
+        for (int i = 0; i < bone.ChildCount; i++)
+        {
+            var child = bone.GetChild(i);
+            _menuPose.Add((child, child.LocalPosition, child.LocalRotation, child.LocalScale));
+            KeepPose(child);
+        }
+    }
+
+    private void RestoreMenuPose()
+    {
+        foreach (var (bone, position, rotation, scale) in _menuPose)
+        {
+            if (!EngineObject.IsAlive(bone))
+                continue;
+            bone.SetLocalPositionAndRotation(position, rotation);
+            bone.LocalScale = scale;
+        }
     }
 
     public void SetOverrideController(RuntimeController? controller)
