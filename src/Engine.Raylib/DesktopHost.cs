@@ -123,7 +123,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The anti-aliasing and vertical sync in force in the window.</summary>
     public WindowQuality Quality => _window.Quality;
 
-    /// <summary>Text drawn at the top-left of every frame.</summary>
+    /// <summary>Text drawn at the top-left of every frame while the statistics overlay is shown.</summary>
     public string Caption { get; set; } = WindowSettings.DefaultTitle;
 
     /// <summary>The GPU back end, or null when the window draws through the immediate one.</summary>
@@ -293,11 +293,15 @@ public sealed class DesktopHost : IDisposable
 
     private void DrawOverlay()
     {
-        _text.Draw(Caption, 12, 10, 24, White);
         _overlay.Poll();
         if (_gpu is not null)
             _overlay.Record(_gpu.FrameMilliseconds);
-        _overlay.DrawRate(12, 40);
+        // The caption and the frame rate are the developer's: a player sees them only behind F3 or --stats.
+        if (_overlay.Visible)
+        {
+            _text.Draw(Caption, 12, 10, 24, White);
+            _overlay.DrawRate(12, 40);
+        }
         if (_gpu is not null)
         {
             var (x, y) = StatsOverlay.PanelPosition(Screen.Height);

@@ -60,7 +60,7 @@ public sealed class StatsOverlay
             Visible = !Visible;
     }
 
-    /// <summary>The frame rate line, shown whether or not the panel is.</summary>
+    /// <summary>The frame rate line, drawn with the panel.</summary>
     public void DrawRate(int x, int y)
     {
         int n = Append(FramesPerSecond, 0);
