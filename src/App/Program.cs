@@ -73,6 +73,8 @@ public static class Program
             FrameLimit = options.Frames,
             FixedFrameTime = options.FrameTime,
             ShowStats = options.ShowStats,
+            // The screenshots a player takes (F12) are kept with the saved data, never beside the program.
+            CaptureFolder = Path.Combine(Application.PersistentDataPath, "Screenshots"),
             // The benchmark measures drawing, not the frame-rate cap.
             TargetFrameRate = options.Benchmark ? 0 : 60,
             InputScript = script,

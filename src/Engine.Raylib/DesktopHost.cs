@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 
 using Raylib_cs;
@@ -175,6 +176,7 @@ public sealed class DesktopHost : IDisposable
     private long _trianglesTotal;
     private long _listItemsTotal;
     private int _quietFrames;
+    private int _playerScreenshots;
 
     /// <summary>Runs until the window closes, the application quits or the frame limit is reached; returns the exit code.</summary>
     public int Run()
@@ -231,7 +233,10 @@ public sealed class DesktopHost : IDisposable
             _window.BeginFrame(Black);
             _steppedClock?.Advance(_settings.FixedFrameTime);
             FrameLoop.RunFrame();
+            bool playerCapture = _settings.CaptureFolder != null && _window.ScreenshotKeyPressed;
             _window.EndFrame();
+            if (playerCapture)
+                KeepPlayerScreenshot();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             bool built = BuiltCount() != builtBefore;
             _quietFrames = built ? 0 : _quietFrames + 1;
@@ -309,6 +314,35 @@ public sealed class DesktopHost : IDisposable
         }
         if (_measure)
             _frameDrawingBytes = GC.GetAllocatedBytesForCurrentThread() - _drawStart;
+    }
+
+    /// <summary>
+    /// raylib has just saved F12's screenshot in the capture folder under its own numbered name (numbered from 0 at
+    /// each start): it is renamed by the time it was taken, so a later start does not overwrite it, and announced.
+    /// </summary>
+    private void KeepPlayerScreenshot()
+    {
+        string folder = _settings.CaptureFolder!;
+        string taken = Path.Combine(folder, "screenshot" + _playerScreenshots.ToString("000", CultureInfo.InvariantCulture) + ".png");
+        _playerScreenshots++;
+        try
+        {
+            if (!File.Exists(taken))
+            {
+                EngineLog.LogWarning("Screenshot could not be saved in " + folder);
+                return;
+            }
+            string stamp = EngineClock.UtcNow.ToLocalTime().ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture);
+            string kept = Path.Combine(folder, "Mirk_" + stamp + ".png");
+            for (int n = 2; File.Exists(kept); n++)
+                kept = Path.Combine(folder, "Mirk_" + stamp + "_" + n.ToString(CultureInfo.InvariantCulture) + ".png");
+            File.Move(taken, kept);
+            EngineLog.Log("Screenshot saved to " + kept);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.LogWarning("Screenshot could not be saved in " + folder + ": " + e.Message);
+        }
     }
 
     // The finished frame, after the end-of-frame routines: what a capture must show.

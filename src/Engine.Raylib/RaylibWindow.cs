@@ -21,7 +21,7 @@ public sealed class RaylibWindow : IDisposable
         // multisampling.
         Quality = WindowQuality.AtOpening(Mirk.Engine.Quality.AntiAliasing, Mirk.Engine.Quality.VSyncCount, multisampling: !renderer.IsSoftware);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | Quality.CreationFlags);
-        Raylib_cs.Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        OpenIn(settings.CaptureFolder, () => Raylib_cs.Raylib.InitWindow(settings.Width, settings.Height, settings.Title));
         _open = Raylib_cs.Raylib.IsWindowReady();
         if (!_open)
             throw new InvalidOperationException("The window could not be opened (no usable OpenGL context).");
@@ -29,6 +29,39 @@ public sealed class RaylibWindow : IDisposable
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         if (settings.TargetFrameRate > 0)
             Raylib_cs.Raylib.SetTargetFPS(settings.TargetFrameRate);
+    }
+
+    /// <summary>
+    /// raylib keeps the working folder it opens in as the folder its F12 screenshots go to: the window opens with
+    /// the capture folder as the working folder, which is put back at once. A capture folder that cannot be made
+    /// leaves the working folder as it is (and the capture fails, said in the log).
+    /// </summary>
+    private static void OpenIn(string? captureFolder, Action open)
+    {
+        string? before = null;
+        if (captureFolder != null)
+        {
+            try
+            {
+                Directory.CreateDirectory(captureFolder);
+                before = Directory.GetCurrentDirectory();
+                Directory.SetCurrentDirectory(captureFolder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.LogWarning("Screenshots cannot be kept in " + captureFolder + ": " + e.Message);
+                before = null;
+            }
+        }
+        try
+        {
+            open();
+        }
+        finally
+        {
+            if (before != null)
+                Directory.SetCurrentDirectory(before);
+        }
     }
 
     /// <summary>
@@ -71,6 +104,9 @@ public sealed class RaylibWindow : IDisposable
         if (restart)
             EngineLog.Log("Anti-aliasing " + antiAliasing + "x applies at the next start");
     }
+
+    /// <summary>Whether F12 went down this frame: raylib saves its screenshot as the frame is presented.</summary>
+    public bool ScreenshotKeyPressed { get { CheckThread(); return Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12); } }
 
     public bool CloseRequested { get { CheckThread(); return Raylib_cs.Raylib.WindowShouldClose(); } }
     public bool IsMinimized { get { CheckThread(); return Raylib_cs.Raylib.IsWindowMinimized(); } }

@@ -24,6 +24,12 @@ public sealed class WindowSettings
     /// <summary>With <see cref="ScreenshotPath"/>: also a PNG after each of these frames, named as for <see cref="ScreenshotEvery"/>.</summary>
     public IReadOnlyCollection<int> ScreenshotFrames { get; init; } = [];
 
+    /// <summary>
+    /// Where a screenshot the player takes (F12) is kept, created when the window opens; null leaves raylib's capture
+    /// in the working folder.
+    /// </summary>
+    public string? CaptureFolder { get; init; }
+
     /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
     public int FrameLimit { get; init; }
 

@@ -17,7 +17,11 @@ internal static class AppProcess
         return path;
     }
 
-    public static Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout)
+    public static Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout) =>
+        Run(args, environment, timeout, null);
+
+    /// <summary>As above, started in <paramref name="workingDirectory"/> (the test's own when null).</summary>
+    public static Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, string? workingDirectory)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host)
             ? host
@@ -28,6 +32,8 @@ internal static class AppProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (workingDirectory != null)
+            info.WorkingDirectory = workingDirectory;
         info.ArgumentList.Add(FindAppDll());
         foreach (string arg in args)
             info.ArgumentList.Add(arg);

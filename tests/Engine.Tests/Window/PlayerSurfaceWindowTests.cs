@@ -36,4 +36,54 @@ public sealed class PlayerSurfaceWindowTests : IDisposable
         int green = ScreenPixels.Count(rgba, width, 0, 0, 240, 70, RateGreen);
         Assert.True(shown ? green > 20 : green == 0, how + ": " + green + " pixels of the frame rate's green at the top left");
     }
+
+    /// <summary>Presses F12 in the program's window through the X server, a few times a second apart, while it runs.</summary>
+    private static async Task PressF12(XvfbServer server, int presses)
+    {
+        await XDoTool(server, "search", "--sync", "--name", "Mirk", "windowfocus");
+        for (int i = 0; i < presses; i++)
+        {
+            await Task.Delay(TimeSpan.FromSeconds(i == 0 ? 3 : 1.5));
+            // Held across a few frames: a press let go within one frame (while the scene loads) is not seen.
+            await XDoTool(server, "keydown", "F12", "sleep", "0.3", "keyup", "F12");
+        }
+    }
+
+    private static async Task XDoTool(XvfbServer server, params string[] args)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
+        foreach ((string key, string? value) in server.ProgramEnvironment())
+        {
+            if (value != null)
+                info.Environment[key] = value;
+        }
+        foreach (string arg in args)
+            info.ArgumentList.Add(arg);
+        using var process = System.Diagnostics.Process.Start(info)!;
+        await process.WaitForExitAsync();
+    }
+
+    [XvfbFact]
+    public void F12_saves_a_screenshot_into_the_data_folder_announced_in_the_log_and_nothing_beside_the_program()
+    {
+        if (!File.Exists("/usr/bin/xdotool"))
+            return;
+        using XvfbServer server = XvfbServer.Start();
+        string program = Directory.CreateDirectory(Path.Combine(_folder.Path, "program")).FullName;
+        string data = Path.Combine(_folder.Path, "data");
+        var presses = Task.Run(() => PressF12(server, 2));
+        AppProcess.Result result = AppProcess.Run(["--scene", "main", "--frames", "600", "--data-dir", data], server.ProgramEnvironment(), TimeSpan.FromSeconds(120), program);
+        presses.Wait();
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+
+        Assert.Empty(Directory.GetFiles(program));
+        string[] shots = Directory.Exists(Path.Combine(data, "Screenshots")) ? Directory.GetFiles(Path.Combine(data, "Screenshots"), "*.png") : [];
+        Assert.True(shots.Length == 2, "screenshots in the data folder: " + string.Join(", ", shots) + "; log: " + result.Output);
+        foreach (string shot in shots)
+        {
+            Assert.Contains("Screenshot saved to " + shot, result.Output);
+            Png.Decode(File.ReadAllBytes(shot), out int width, out _);
+            Assert.True(width > 0);
+        }
+    }
 }
