@@ -1,6 +1,5 @@
-using System.Globalization;
 using System.Diagnostics;
-
+using System.Globalization;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
