@@ -39,7 +39,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioBackend, IDisposable
             return new NullAudioDevice(clock);
         try
         {
-            // raylib reports a missing device in its own words; the one line about it is ours.
+            // raylib and the ALSA library below it report a missing device in their own words; the one line about it is ours.
+            AlsaErrors.Quiet();
             Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.None);
             try
             {

@@ -2,7 +2,8 @@ namespace Mirk.Engine.Tests.Window;
 
 /// <summary>
 /// What the real program shows and writes for a player under Xvfb: the developer's caption and frame rate only on
-/// request, and screenshots a player asks for (F12) kept in the data folder and announced in the log.
+/// request, screenshots a player asks for (F12) kept in the data folder and announced in the log, and one line, not
+/// the sound library's probing, when there is no sound card.
 /// </summary>
 public sealed class PlayerSurfaceWindowTests : IDisposable
 {
@@ -32,6 +33,12 @@ public sealed class PlayerSurfaceWindowTests : IDisposable
         }
         AppProcess.Result result = AppProcess.Run(args, server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+        // Without a sound card (as here) the sound library's probing stays quiet: the one line about it is the log's.
+        if (result.Output.Contains(Mirk.Engine.Raylib.RaylibAudioDevice.SoundOffMessage, StringComparison.Ordinal))
+        {
+            Assert.DoesNotContain("ALSA", result.Errors);
+            Assert.Single(result.Output.Split('\n'), line => line.Contains("sound is off", StringComparison.Ordinal));
+        }
         byte[] rgba = Png.Decode(File.ReadAllBytes(png), out int width, out _);
         int green = ScreenPixels.Count(rgba, width, 0, 0, 240, 70, RateGreen);
         Assert.True(shown ? green > 20 : green == 0, how + ": " + green + " pixels of the frame rate's green at the top left");
