@@ -117,6 +117,9 @@ public sealed class PreferencesStore
         return keys;
     }
 
+    /// <summary>True from a failed write until a write succeeds: changes are then held in memory only.</summary>
+    public bool SavingFails => _writeFailureLogged;
+
     /// <summary>Writes the file when there are changes; a failed write is logged (once until a write succeeds) and the changes stay pending.</summary>
     public bool Save()
     {

@@ -9,6 +9,9 @@ public class UINewEndScreen : UIScreen
 {
     public const string KNewHighScoreLine = "New high score!";
 
+    /// <summary>Shown while the data folder cannot be written: the run's results are kept only until the game closes.</summary>
+    public const string KNotSavedLine = "Progress is not being saved: the data folder cannot be written";
+
     private static readonly string[] EndActions = ["Home"];
     private MetaItems.MetaManager? _meta;
     private const string KScorePrefix = "Score: ";
@@ -154,6 +157,13 @@ public class UINewEndScreen : UIScreen
 
     /// <summary>The mission lines shown under the score and coins: the level's mission bar as filled by the run, and the missions it completed.</summary>
     public IReadOnlyList<string> MissionLines => _missionLines;
+
+    protected override void OnGui()
+    {
+        base.OnGui();
+        if (Preferences.Store.SavingFails)
+            Gui.Label(new Rect(16f, Screen.Height - 48f, Screen.Width - 32f, 32f), KNotSavedLine);
+    }
 
     public override void Press(int action) => Home();
 
