@@ -25,6 +25,9 @@ public class UIPausePopup : UIPopup
             Quit();
     }
 
+    // The game's clock, which the pause held.
+    private static ITimeManager GameTime => VaroTime.Instance;
+
     public override void OnBack() => Resume();
 
     // The listeners of the pause popup's close live with the game session, not in a static.
@@ -44,7 +47,7 @@ public class UIPausePopup : UIPopup
 
     public void Resume()
     {
-        VaroTime.Instance.IsPaused = false;
+        GameTime.IsPaused = false;
         Close();
         S.Closed?.Invoke();
     }
@@ -56,7 +59,7 @@ public class UIPausePopup : UIPopup
         machine.Death.RunFinishType = MetaItems.MetaManager.RunFinishType.Surrender;
         machine.SwitchState(machine.Death);
         Globals.ComboManager.FinishCombo();
-        VaroTime.Instance.IsPaused = false;
+        GameTime.IsPaused = false;
         Close();
     }
 }

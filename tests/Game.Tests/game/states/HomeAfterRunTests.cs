@@ -69,7 +69,9 @@ public class HomeAfterRunTests : GameEngineTest
         }
         else
         {
+            // The back key acts when it is let go: the popup is up some frames later.
             Host.Input.TapKey(Key.Escape);
+            Host.RunUntil(() => SceneObject.FindFirst<UIPausePopup>() is { } popup && popup.SceneObject.ActiveInHierarchy, 30);
             Host.Step();
             Host.Input.TapKey(Key.Down);
             Host.Step();
