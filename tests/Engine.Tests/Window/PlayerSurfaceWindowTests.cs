@@ -50,7 +50,8 @@ public sealed class PlayerSurfaceWindowTests : IDisposable
         await XDoTool(server, "search", "--sync", "--name", "Mirk", "windowfocus");
         for (int i = 0; i < presses; i++)
         {
-            await Task.Delay(TimeSpan.FromSeconds(i == 0 ? 3 : 1.5));
+            // The window is up before the scene has loaded, which on a loaded machine takes several seconds.
+            await Task.Delay(TimeSpan.FromSeconds(i == 0 ? 8 : 1.5));
             // Held across a few frames: a press let go within one frame (while the scene loads) is not seen.
             await XDoTool(server, "keydown", "F12", "sleep", "0.3", "keyup", "F12");
         }
@@ -78,14 +79,16 @@ public sealed class PlayerSurfaceWindowTests : IDisposable
         using XvfbServer server = XvfbServer.Start();
         string program = Directory.CreateDirectory(Path.Combine(_folder.Path, "program")).FullName;
         string data = Path.Combine(_folder.Path, "data");
-        var presses = Task.Run(() => PressF12(server, 2));
+        var presses = Task.Run(() => PressF12(server, 3));
         AppProcess.Result result = AppProcess.Run(["--scene", "main", "--frames", "600", "--data-dir", data], server.ProgramEnvironment(), TimeSpan.FromSeconds(120), program);
         presses.Wait();
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
 
         Assert.Empty(Directory.GetFiles(program));
         string[] shots = Directory.Exists(Path.Combine(data, "Screenshots")) ? Directory.GetFiles(Path.Combine(data, "Screenshots"), "*.png") : [];
-        Assert.True(shots.Length == 2, "screenshots in the data folder: " + string.Join(", ", shots) + "; log: " + result.Output);
+        // Three presses; the first may still land while the scene loads, but every press seen makes its own file.
+        int announced = result.Output.Split('\n').Count(line => line.StartsWith("Screenshot saved to ", StringComparison.Ordinal));
+        Assert.True(shots.Length >= 2 && shots.Length == announced, "screenshots in the data folder: " + string.Join(", ", shots) + "; log: " + result.Output);
         foreach (string shot in shots)
         {
             Assert.Contains("Screenshot saved to " + shot, result.Output);
