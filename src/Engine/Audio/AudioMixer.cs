@@ -46,6 +46,13 @@ public sealed class AudioMixer
     private readonly int[] _voiceOffset = new int[SlotCount];
     private readonly int[] _candidates = new int[SlotCount];
     private long _framesMixed;
+    private float _limiterGain = 1f;
+
+    /// <summary>The master bus's ceiling, full scale: no mixed sample leaves the mixer louder, so the device never clips.</summary>
+    public const float LimiterCeiling = 1f;
+
+    // The limiter's gain comes back up to 1 with a time constant of 80 ms once the peak has passed.
+    private static readonly float LimiterRelease = 1f - MathF.Exp(-1f / (0.08f * SampleRate));
 
     public AudioMixer()
     {
@@ -243,12 +250,38 @@ public sealed class AudioMixer
         while (done < frames)
         {
             int n = Math.Min(BlockFrames, frames - done);
-            audible = MixBlock(snap, output.Slice(done * OutputChannels, n * OutputChannels), n, true);
+            var block = output.Slice(done * OutputChannels, n * OutputChannels);
+            audible = MixBlock(snap, block, n, true);
+            Limit(block);
             done += n;
         }
         if (output.Length > frames * OutputChannels)
             output[(frames * OutputChannels)..].Clear();
         PublishReport(snap, audible);
+    }
+
+    // The master bus's peak limiter: a frame whose louder channel would pass the ceiling turns the gain down at once,
+    // so the output never clips when many loud sounds meet; the gain then eases back. Quiet mixes pass untouched.
+    private void Limit(Span<float> block)
+    {
+        float gain = _limiterGain;
+        for (int i = 0; i + 1 < block.Length; i += OutputChannels)
+        {
+            float left = block[i];
+            float right = block[i + 1];
+            float peak = MathF.Max(MathF.Abs(left), MathF.Abs(right));
+            if (peak * gain > LimiterCeiling)
+                gain = LimiterCeiling / peak;
+            if (gain < 1f)
+            {
+                block[i] = left * gain;
+                block[i + 1] = right * gain;
+                gain += (1f - gain) * LimiterRelease;
+                if (gain > 0.99999f)
+                    gain = 1f;
+            }
+        }
+        _limiterGain = gain;
     }
 
     /// <summary>

@@ -306,6 +306,38 @@ public sealed class AudioMixerTests : IDisposable
         Assert.NotEqual(0f, output[^1]);
     }
 
+    [Theory]
+    [InlineData(1, 0.3f)] // a quiet mix passes untouched
+    [InlineData(8, 0.9f)] // eight loud sounds at once would reach 7.2
+    public void The_master_bus_never_clips_and_leaves_a_quiet_mix_as_it_is(int voices, float level)
+    {
+        var mixer = new AudioMixer();
+        var loud = SoundClip.Create("loud", Enumerable.Repeat(level, 48000).ToArray(), 1, AudioMixer.SampleRate);
+        var quiet = SoundClip.Create("after", Enumerable.Repeat(0.3f, 96000).ToArray(), 1, AudioMixer.SampleRate);
+        for (int v = 0; v < voices; v++)
+        {
+            ref var cmd = ref mixer.Command(mixer.AcquireSlot());
+            cmd.Serial = mixer.NextSerial();
+            (cmd.Clip, cmd.Rate, cmd.StartFrame, cmd.Gain) = (loud, 1.0, long.MinValue, 1f);
+        }
+        mixer.Publish();
+        var output = new float[60_000 * AudioMixer.OutputChannels];
+        mixer.Mix(output);
+        float peak = output.Max(MathF.Abs);
+        if (voices == 1)
+            Assert.All(output[..(40_000 * 2)], sample => Assert.Equal(level, sample, 0.0001f));
+        else
+            Assert.InRange(peak, 0.9f, AudioMixer.LimiterCeiling);
+
+        // Once the loud sounds have ended, the gain comes back: a quiet sound a second later plays at its own level.
+        ref var after = ref mixer.Command(mixer.AcquireSlot());
+        after.Serial = mixer.NextSerial();
+        (after.Clip, after.Rate, after.StartFrame, after.Gain) = (quiet, 1.0, long.MinValue, 1f);
+        mixer.Publish();
+        mixer.Mix(output);
+        Assert.Equal(0.3f, output[^1], 0.001f);
+    }
+
     [Fact]
     public void Advancing_without_samples_moves_and_reports_every_voice_exactly_as_mixing_does()
     {
