@@ -10,13 +10,55 @@ public class BonusTimeAudio : SingletonComponent<BonusTimeAudio>
     [Serialized] private Curve? _bonusTimeLoopCrossFadeIn;
     [Serialized] private Curve? _bonusTimeLoopCrossFadeOut;
     [Serialized] private AudioClipEntry? _bonusTimeTokenPikupAudio;
+    private AudioPool? _audioPool;
+    private BonusTimeManager? _bonusTimeManager;
+    private GameStateMachine? _gsm;
+    private VaroTime? _time;
     private CrossfadeLoopController? _crossfadeLoopController;
 
-    public void PlayPortalOpeningSound() => Globals.AudioPool?.Play(_exitPortalSpawnClip, 1f, AudioGroup.NonSpecified);
+    /// <summary>The bonus loop while it plays, or none.</summary>
+    public CrossfadeLoopController? BonusLoop => _crossfadeLoopController;
 
-    public void HandleOnBonusTimeEntryPortalActivated() => Globals.AudioPool?.Play(_portalSpawnClip, 1f, AudioGroup.NonSpecified);
+    protected override void Start()
+    {
+        _audioPool = Globals.AudioPool;
+        _bonusTimeManager = BonusTimeManager.Current;
+        if (_bonusTimeManager != null)
+        {
+            _bonusTimeManager.OnBonusPortalActivated += HandleOnBonusTimeEntryPortalActivated;
+            _bonusTimeManager.OnStartOfBonusTime += HandleOnStartOfBonusTime;
+            _bonusTimeManager.OnEndOfBonusTime += HandleOnEndOfBonusTime;
+            _bonusTimeManager.OnRunestoneCollected += HandleOnRunestoneCollected;
+        }
+        _time = VaroTime.Instance as VaroTime;
+        if (_time != null)
+            _time.OnPause += HandleOnPause;
+        _gsm = GameStateMachine.Instance;
+        if (_gsm != null)
+            _gsm.OnGameStateChanged += HandleOnGameStateChanged;
+    }
 
-    public void HandleOnRunestoneCollected(int index) => Globals.AudioPool?.Play(_bonusTimeTokenPikupAudio, 1f, AudioGroup.HighPrio);
+    protected override void OnDestroy()
+    {
+        if (_bonusTimeManager != null)
+        {
+            _bonusTimeManager.OnBonusPortalActivated -= HandleOnBonusTimeEntryPortalActivated;
+            _bonusTimeManager.OnStartOfBonusTime -= HandleOnStartOfBonusTime;
+            _bonusTimeManager.OnEndOfBonusTime -= HandleOnEndOfBonusTime;
+            _bonusTimeManager.OnRunestoneCollected -= HandleOnRunestoneCollected;
+        }
+        if (_time != null)
+            _time.OnPause -= HandleOnPause;
+        if (_gsm != null)
+            _gsm.OnGameStateChanged -= HandleOnGameStateChanged;
+        base.OnDestroy();
+    }
+
+    public void PlayPortalOpeningSound() => _audioPool?.Play(_exitPortalSpawnClip, 1f, AudioGroup.NonSpecified);
+
+    public void HandleOnBonusTimeEntryPortalActivated() => _audioPool?.Play(_portalSpawnClip, 1f, AudioGroup.NonSpecified);
+
+    public void HandleOnRunestoneCollected(int index) => _audioPool?.Play(_bonusTimeTokenPikupAudio, 1f, AudioGroup.HighPrio);
 
     public void HandleOnStartOfBonusTime()
     {
@@ -25,14 +67,35 @@ public class BonusTimeAudio : SingletonComponent<BonusTimeAudio>
             EngineLog.LogError("Missing audio clips in BonusTimeAudio", this);
             return;
         }
-        _crossfadeLoopController = Globals.AudioPool?.GetCrossfadeLoopController();
+        _crossfadeLoopController = _audioPool?.GetCrossfadeLoopController();
         _crossfadeLoopController?.SetClipAndCurves(_bonusTimeLoopAudio, _bonusTimeLoopCrossFadeIn, _bonusTimeLoopCrossFadeOut);
         _crossfadeLoopController?.BeginLooping();
     }
 
+    /// <summary>Bonus time ended: the loop fades out by itself.</summary>
     public void HandleOnEndOfBonusTime()
     {
         _crossfadeLoopController?.DiscontinueLooping();
         _crossfadeLoopController = null;
+    }
+
+    /// <summary>A death during bonus time stops the loop at once.</summary>
+    public void HandleOnGameStateChanged(IGameState state)
+    {
+        if (state is not DeathState || _crossfadeLoopController == null)
+            return;
+        _crossfadeLoopController.StopLoopingImmediately();
+        _crossfadeLoopController = null;
+    }
+
+    /// <summary>Pausing holds the loop where it is; resuming goes on from there.</summary>
+    public void HandleOnPause(bool paused)
+    {
+        if (_crossfadeLoopController == null)
+            return;
+        if (paused)
+            _crossfadeLoopController.SuspendLooping();
+        else
+            _crossfadeLoopController.ResumeLooping();
     }
 }

@@ -22,6 +22,8 @@ public class CoinAudio : Behaviour
     protected override void Start()
     {
         _bonusTimeManager = BonusTimeManager.Current;
+        if (_bonusTimeManager != null)
+            _bonusTimeManager.OnStartOfBonusTime += HandleOnStartOfBonusTime;
         _coinManager = Globals.CoinManager;
         if (_coinManager != null)
         {
@@ -34,6 +36,8 @@ public class CoinAudio : Behaviour
 
     protected override void OnDestroy()
     {
+        if (_bonusTimeManager != null)
+            _bonusTimeManager.OnStartOfBonusTime -= HandleOnStartOfBonusTime;
         if (_coinManager != null)
         {
             _coinManager.OnCoinPickup -= HandleCoinPickup;

@@ -82,5 +82,24 @@ public class BonusTimeRunTests : GameEngineTest
         }
         Assert.True(bonus.State == BonusTimeState.InSpace,
             "no bonus time in 150 s of play: " + runestones + " runestones taken, next runestone at beat " + level.PickupFlow?.NextRunestoneBeat + ", the run at beat " + global::Game.BeatTime);
+
+        // Bonus time sounds: its loop plays while it lasts and holds still through a pause; coins climb in pitch.
+        var audio = BonusTimeAudio.Instance!;
+        var loop = audio.BonusLoop;
+        Assert.True(loop is { IsLooping: true }, "no bonus loop in bonus time");
+        Assert.True(SceneObject.FindFirst<CoinAudio>()!.BonusTimeCoinPitchOverride >= 0);
+        var time = (VaroTime)VaroTime.Instance!;
+        time.IsPaused = true;
+        host.Step(FrameDelta);
+        Assert.Same(loop, audio.BonusLoop);
+        time.IsPaused = false;
+        host.Step(FrameDelta);
+        Assert.True(loop!.IsLooping);
+
+        // Dying in bonus time stops the loop at once.
+        machine.SwitchState(machine.Death);
+        host.Step(FrameDelta);
+        Assert.Null(audio.BonusLoop);
+        Assert.False(loop.IsLooping);
     }
 }
