@@ -172,7 +172,8 @@ public static class AbilityContentWriter
         {
             Component("Abilities.Behaviour.DivinePetrification",
                 ("_trailParent", Ref("trail")), ("_beam", Ref("beam")), ("_beamBlast", Ref("blast")),
-                ("_beamBlastParent", Ref("blastParent")), ("_beamParent", Ref("beamParent"))),
+                ("_beamBlastParent", Ref("blastParent")), ("_beamParent", Ref("beamParent")),
+                ("_activationClip", new JsonObject { ["clip"] = new JsonObject { ["asset"] = "Sounds/Abilities/DivineColumn" }, ["volume"] = 0.8 })),
         },
         ["children"] = new JsonArray
         {

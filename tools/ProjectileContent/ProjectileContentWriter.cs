@@ -219,7 +219,7 @@ public static class ProjectileContentWriter
             Trigger("DamageableTrigger", "CDamageableTrigger", "damage", Box([0.9f, 1.2f, 2.0f])),
             Trigger("EnvironmentTrigger", "CEnvironmentTrigger", "environment", Sphere(0.3f)),
             Look("Bolt", "look", ModelFolder + "AndroidBolt", Component("Abilities.ProjectileAutoHideEfx", "look")),
-            Particles("Trail", "trail", "Abilities.ProjectileStopParticlesAndHideEfx", TrailParticles([0.4f, 0.9f, 1.0f, 1f], [0.2f, 0.5f, 1.0f, 0f])),
+            Particles("Trail", "trail", "Abilities.ProjectileStopParticlesAndHideEfx", TrailParticles([0.4f, 0.9f, 1.0f, 1f], [0.2f, 0.5f, 1.0f, 0f]), Flight("Abilities/BoltFlight", 0.6, 0.8)),
             Impact("Impact", [1.0f, 1.0f, 0.85f, 1f], [0.3f, 0.8f, 1.0f, 0f]),
         ]);
 
@@ -240,7 +240,7 @@ public static class ProjectileContentWriter
         [
             Trigger("DamageTrigger", "CDamageableTrigger", "damage", Sphere(0.9f)),
             Look("Orb", "look", ModelFolder + "ArcOrb", Component("Abilities.ArcaneProjectileModelEfx", "look", ("_startScale", 0.3), ("_fadeDuration", 0.3))),
-            Particles("Trail", "trail", "Abilities.ProjectileStopParticlesAndHideEfx", TrailParticles([0.85f, 0.5f, 1.0f, 1f], [0.5f, 0.2f, 1.0f, 0f])),
+            Particles("Trail", "trail", "Abilities.ProjectileStopParticlesAndHideEfx", TrailParticles([0.85f, 0.5f, 1.0f, 1f], [0.5f, 0.2f, 1.0f, 0f]), Flight("Abilities/OrbFlight", 0.6, 1.5)),
             Impact("Impact", [1.0f, 0.85f, 1.0f, 1f], [0.6f, 0.3f, 1.0f, 0f]),
         ], "CProjectile");
 
@@ -436,15 +436,28 @@ public static class ProjectileContentWriter
         },
     };
 
-    private static JsonObject Particles(string name, string id, string effect, JsonObject particles)
+    private static JsonObject Particles(string name, string id, string effect, JsonObject particles, params (string Key, JsonNode? Value)[] more)
     {
         particles["id"] = id + "_ps";
+        var fields = new List<(string Key, JsonNode? Value)> { ("_particleSystems", new JsonArray { Ref(id + "_ps") }) };
+        fields.AddRange(more);
         return new JsonObject
         {
             ["name"] = name,
-            ["components"] = new JsonArray { particles, Component(effect, id, ("_particleSystems", new JsonArray { Ref(id + "_ps") })) },
+            ["components"] = new JsonArray { particles, Component(effect, id, fields.ToArray()) },
         };
     }
+
+    /// <summary>A sound entry: a clip under Sounds/ at a volume.</summary>
+    private static JsonObject Clip(string sound, double volume) => new() { ["clip"] = Asset("Sounds/" + sound), ["volume"] = volume };
+
+    /// <summary>A shot's flight sound, swelling in over its first fifth and easing down to a third by the envelope's end.</summary>
+    private static (string, JsonNode?)[] Flight(string sound, double volume, double seconds) =>
+    [
+        ("_firedSound", Clip(sound, volume)),
+        ("_fadeCurve", new JsonArray { new JsonArray(0, 0), new JsonArray(seconds * 0.2, 1), new JsonArray(seconds, 0.35) }),
+        ("_useFadeCurve", true),
+    ];
 
     private static JsonObject Impact(string name, float[] start, float[] end)
     {
@@ -583,7 +596,7 @@ public static class ProjectileContentWriter
         ["name"] = ray.Name,
         ["components"] = new JsonArray
         {
-            Component("Abilities.ChainRayLightningFx", ("_oneBeatThinPiecePrefabs", PieceRefs(false, 1)), ("_oneBeatThickPiecePrefabs", PieceRefs(true, 1)),
+            Component("Abilities.ChainRayLightningFx", ("_fireAudio", Clip("Abilities/ChainRayLightning", 0.7)), ("_oneBeatThinPiecePrefabs", PieceRefs(false, 1)), ("_oneBeatThickPiecePrefabs", PieceRefs(true, 1)),
                 ("_twoBeatThinPiecePrefabs", PieceRefs(false, 2)), ("_twoBeatThickPiecePrefabs", PieceRefs(true, 2))),
         },
     };
@@ -601,7 +614,7 @@ public static class ProjectileContentWriter
         {
             ["format"] = 1,
             ["name"] = "ChainRaySummoningCrystal",
-            ["components"] = new JsonArray { Component("Abilities.ChainRaySummoningCrystalFx", ("_particles", Ref("arc_ps")), ("_impactDelay", 0.3), ("_hideOnImpact", Ref("spark"))) },
+            ["components"] = new JsonArray { Component("Abilities.ChainRaySummoningCrystalFx", ("_particles", Ref("arc_ps")), ("_impactDelay", 0.3), ("_hideOnImpact", Ref("spark")), ("_activationClip", Clip("Abilities/ChainRayCrystal", 0.7))) },
             ["children"] = new JsonArray
             {
                 new JsonObject
@@ -633,7 +646,7 @@ public static class ProjectileContentWriter
         ["name"] = ray.Name,
         ["components"] = new JsonArray
         {
-            Component("Abilities." + ray.Kind, ("_beamScale", Ref("beam")), ("_parent", Ref("group")), ("_impactFx", Ref("flash")), ("_impactDelay", 0.1)),
+            Component("Abilities." + ray.Kind, ("_beamScale", Ref("beam")), ("_parent", Ref("group")), ("_impactFx", Ref("flash")), ("_impactDelay", 0.1), ("_activationClip", Clip("Abilities/ChainRayAndroid", 0.7))),
         },
         ["children"] = new JsonArray
         {
@@ -679,7 +692,7 @@ public static class ProjectileContentWriter
             Component("Abilities." + ray.Kind, ("_ghostTransform", Ref("ghostobj")), ("_hideOnImpact", Ref("ghostobj")), ("_impactDelay", 0.4),
                 ("_mid1Xmin", -3), ("_mid1Xmax", 3), ("_mid1Ymin", 2), ("_mid1Ymax", 5), ("_mid1Zmin", 2), ("_mid1Zmax", 6),
                 ("_mid2Xmin", -2), ("_mid2Xmax", 2), ("_mid2Ymin", 1), ("_mid2Ymax", 3), ("_mid2Zmin", -3), ("_mid2Zmax", 0),
-                ("_noTargetTransform", Ref("notarget"))),
+                ("_noTargetTransform", Ref("notarget")), ("_activationClip", Clip("Abilities/ChainRayGhost", 0.7))),
         },
         ["children"] = new JsonArray
         {
@@ -723,7 +736,7 @@ public static class ProjectileContentWriter
         {
             ["format"] = 1,
             ["name"] = strike.Name,
-            ["components"] = new JsonArray { Component("Abilities.SkystrikeHammer", ("_hammer", Ref("model")), ("_impactDelay", 1.0)) },
+            ["components"] = new JsonArray { Component("Abilities.SkystrikeHammer", ("_hammer", Ref("model")), ("_impactDelay", 1.0), ("_hammerStriking", Clip("Abilities/StrikeHammer", 0.9))) },
             ["children"] = new JsonArray { ModelChild("Hammer", "model", "Hammer") },
         },
         "SkystrikeMonolith" => new JsonObject
@@ -733,7 +746,7 @@ public static class ProjectileContentWriter
             ["components"] = new JsonArray
             {
                 Component("Abilities.SkystrikeMonolith", ("_monolith", Ref("model")), ("_groundImpact", Ref("blast")), ("_impactDelay", 0.2),
-                    ("_yTranslate", new JsonArray { new JsonArray(0, 14), new JsonArray(1, 0) })),
+                    ("_yTranslate", new JsonArray { new JsonArray(0, 14), new JsonArray(1, 0) }), ("_monolithStriking", Clip("Abilities/StrikeMonolith", 0.9))),
             },
             ["children"] = new JsonArray { ModelChild("Monolith", "model", "Monolith"), ModelChild("GroundBlast", "blast", "GroundBlast", false, true) },
         },
@@ -744,7 +757,7 @@ public static class ProjectileContentWriter
             ["components"] = new JsonArray
             {
                 Component("Abilities.SkystrikeShark", ("_shark", Ref("model")), ("_impactDelay", 0.2),
-                    ("_yTranslate", new JsonArray { new JsonArray(0, -3), new JsonArray(1, 0) })),
+                    ("_yTranslate", new JsonArray { new JsonArray(0, -3), new JsonArray(1, 0) }), ("_sharkStriking", Clip("Abilities/StrikeShark", 0.9))),
             },
             ["children"] = new JsonArray { ModelChild("Shark", "model", "Shark") },
         },
@@ -754,7 +767,7 @@ public static class ProjectileContentWriter
             ["name"] = strike.Name,
             ["components"] = new JsonArray
             {
-                Component("Abilities.EffectObjectSkyStrike", ("_effectPrefab", Asset(SkyStrikeFolder + "GoldBurst")), ("_finishedDelay", 2), ("_impactDelay", 0.5)),
+                Component("Abilities.EffectObjectSkyStrike", ("_effectPrefab", Asset(SkyStrikeFolder + "GoldBurst")), ("_finishedDelay", 2), ("_impactDelay", 0.5), ("_activationClip", Clip("Abilities/StrikeGold", 0.8))),
             },
         },
     };
@@ -879,7 +892,10 @@ public static class ProjectileContentWriter
                 Component("Abilities.ChainRayManager", ("_canGoBackwards", false), ("_jumpDistance", 15), ("_firstJumpDistance", 30), ("_fizzleDistance", 20),
                     ("_chainRayFxPrefabs", new JsonObject { ["_damageTypes"] = rays, ["_fallbackPrefab"] = Asset(ChainRayFolder + "ChainRayLightning") })),
                 Component("Abilities.SkyStrikeManager",
-                    ("_prefabs", new JsonObject { ["_damageTypes"] = strikes, ["_fallbackPrefab"] = Asset(SkyStrikeFolder + "SkystrikeHammer") })),
+                    ("_prefabs", new JsonObject { ["_damageTypes"] = strikes, ["_fallbackPrefab"] = Asset(SkyStrikeFolder + "SkystrikeHammer") }),
+                    ("_monolithChoirLoop", Clip("Abilities/MonolithChoir", 0.5)),
+                    ("_monolithLoopCrossFadeIn", new JsonArray { new JsonArray(0, 0), new JsonArray(1, 1) }),
+                    ("_monolithLoopCrossFadeOut", new JsonArray { new JsonArray(0, 1), new JsonArray(1, 0) })),
                 Component("Abilities.ExplosionManager",
                     ("_prefabs", new JsonObject { ["_damageTypes"] = explosions, ["_fallbackPrefab"] = Asset(ExplosionFolder + "ExplosionPhysical") })),
                 Component("HatSpawner", ("_hatMeshes", new JsonArray { Asset("Models/Abilities/Hats/StormHood"), Asset("Models/Abilities/Hats/PartyHat") }),

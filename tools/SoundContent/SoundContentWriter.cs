@@ -134,6 +134,20 @@ public static partial class SoundContentWriter
         yield return ("Pickup/PotImpact1", () => Clank("PotImpact1", 700));
         yield return ("Pickup/PotImpact2", () => Clank("PotImpact2", 850));
 
+        // The powers' strikes, rays and shots.
+        yield return ("Abilities/StrikeHammer", () => Thud("StrikeHammer", 1.2, 60, 1).Noise(0, 0.9, 0.5, 1500, 0.6, 0.25, 200).Tone(0.9, 0.3, 220, 90, 0.4, 0.003, 0.28, 5).ToWav());
+        yield return ("Abilities/StrikeMonolith", () => Thud("StrikeMonolith", 1.4, 40, 1).Noise(0, 1.4, 0.6, 500, 0.05, 1.3, 0, 0.4, 7).ToWav());
+        yield return ("Abilities/StrikeShark", () => new Synth("StrikeShark", 1).Noise(0, 0.8, 0.7, 5000, 0.005, 0.75, 600, 0.3, 11).Tone(0, 0.5, 180, 70, 0.6, 0.003, 0.45, 3).ToWav(0.9));
+        yield return ("Abilities/StrikeGold", () => new Synth("StrikeGold", 1).Pluck(0, 84, 0.4, 0.5).Pluck(0.06, 88, 0.4, 0.5).Pluck(0.12, 91, 0.5, 0.5).Noise(0.1, 0.8, 0.3, 8000, 0.01, 0.7, 3000).ToWav(0.85));
+        yield return ("Abilities/DivineColumn", () => new Synth("DivineColumn", 1.5).Tone(0, 1.4, 440, 880, 0.4, 0.3, 1.0, 6).Tone(0, 1.4, 660, 1320, 0.25, 0.3, 1.0, 4).Noise(0, 1.2, 0.25, 7000, 0.2, 0.9, 2000).ToWav(0.85));
+        yield return ("Abilities/MonolithChoir", () => new Synth("MonolithChoir", 4).Tone(0, 4, 220, 220, 0.3, 0.4, 0, 5).Tone(0, 4, 277, 277, 0.25, 0.4, 0, 5).Tone(0, 4, 330, 330, 0.25, 0.4, 0, 5).ToWav(0.6));
+        yield return ("Abilities/ChainRayAndroid", () => new Synth("ChainRayAndroid", 0.45).Tone(0, 0.4, 1600, 300, 0.5, 0.002, 0.38, 3, square: true).Noise(0, 0.2, 0.3, 9000, 0.001, 0.18, 2500).ToWav(0.75));
+        yield return ("Abilities/ChainRayGhost", () => new Synth("ChainRayGhost", 0.8).Tone(0, 0.75, 500, 760, 0.45, 0.08, 0.5, 3).Noise(0, 0.75, 0.2, 1500, 0.1, 0.5, 300, 0.5, 6).ToWav(0.75));
+        yield return ("Abilities/ChainRayCrystal", () => new Synth("ChainRayCrystal", 0.6).Pluck(0, 96, 0.3, 0.4).Pluck(0.05, 100, 0.3, 0.4).Noise(0, 0.5, 0.25, 9000, 0.005, 0.45, 4000).ToWav(0.75));
+        yield return ("Abilities/ChainRayLightning", () => new Synth("ChainRayLightning", 0.5).Noise(0, 0.45, 0.8, 7000, 0.001, 0.4, 800, 0.6, 40).Tone(0, 0.2, 120, 60, 0.3, 0.002, 0.18).ToWav(0.8));
+        yield return ("Abilities/BoltFlight", () => new Synth("BoltFlight", 1).Noise(0, 1, 0.6, 4000, 0.02, 0.3, 1200, 0.3, 9).Tone(0, 1, 900, 700, 0.15, 0.02, 0.3, 2).ToWav(0.7));
+        yield return ("Abilities/OrbFlight", () => new Synth("OrbFlight", 1.6).Tone(0, 1.6, 260, 330, 0.35, 0.05, 0.5, 4).Noise(0, 1.6, 0.2, 2000, 0.1, 0.5, 300, 0.5, 5).ToWav(0.7));
+
         // The world.
         foreach (var (key, root, colour, wobble) in Worlds)
         {

@@ -105,4 +105,29 @@ public class SoundContentTests : GameEngineTest
             Assert.Contains("World/Jingle_" + key, refs);
         }
     }
+
+    [Theory]
+    [InlineData("Templates/SkyStrikes/SkystrikeHammer", "SkystrikeHammer", "_hammerStriking")]
+    [InlineData("Templates/SkyStrikes/SkystrikeMonolith", "SkystrikeMonolith", "_monolithStriking")]
+    [InlineData("Templates/SkyStrikes/SkystrikeShark", "SkystrikeShark", "_sharkStriking")]
+    [InlineData("Templates/SkyStrikes/GoldStrike", "EffectObjectSkyStrike", "_activationClip")]
+    [InlineData("Templates/Abilities/Strikes/DivinePetrification", "DivinePetrification", "_activationClip")]
+    [InlineData("Templates/Abilities/AbilityEffects", "SkyStrikeManager", "_monolithChoirLoop")]
+    [InlineData("Templates/ChainRays/ChainRayAndroid", "ChainRayAndroidFx", "_activationClip")]
+    [InlineData("Templates/ChainRays/ChainRayGhost", "ChainRayGhostFx", "_activationClip")]
+    [InlineData("Templates/ChainRays/ChainRaySummoningCrystal", "ChainRaySummoningCrystalFx", "_activationClip")]
+    [InlineData("Templates/ChainRays/ChainRayLightning", "ChainRayLightningFx", "_fireAudio")]
+    [InlineData("Templates/Projectiles/AndroidBolt", "ProjectileStopParticlesAndHideEfx", "_firedSound")]
+    [InlineData("Templates/Projectiles/ArcOrb", "ProjectileStopParticlesAndHideEfx", "_firedSound")]
+    public void Every_strike_ray_and_shot_is_heard(string template, string component, string field)
+    {
+        var root = Resources.Load<SceneObject>(template);
+        Assert.NotNull(root);
+        var components = new List<Component>();
+        root.GetComponentsInChildren(true, components);
+        var found = components.FirstOrDefault(c => c.GetType().Name == component);
+        Assert.True(found != null, template + " has no " + component);
+        var info = found.GetType().GetField(field, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance);
+        Assert.True(info?.GetValue(found) is AudioClipEntry { clip: not null }, template + ": " + component + "." + field + " plays nothing");
+    }
 }
