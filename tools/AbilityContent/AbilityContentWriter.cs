@@ -27,7 +27,10 @@ public static class AbilityContentWriter
         new("BlastAbilityBehaviour", "Abilities.Behaviour.BlastAbilityBehaviour", []),
         new("ChainRayAuraAbilityBehaviour", "Abilities.Behaviour.ChainRayAuraAbilityBehaviour", [("_jumpCount", 2), ("_fireDelay", 0.6f)]),
         new("AuraShieldFXBehaviour", "Abilities.Behaviour.Efx.AuraShieldFXBehaviour",
-            [("_shield", Ref("bubble")), ("_renderers", new JsonArray { Ref("bubbleRenderer") }), ("_blinkTimeoutDuration", 1.5f), ("_smoothingFactor", 3)]),
+            [("_shield", Ref("bubble")), ("_shieldAnimation", Ref("hitAnimation")), ("_renderers", new JsonArray { Ref("bubbleRenderer") }),
+                ("_shieldBlinkMat", Asset(MaterialFolder + "ShieldBlink")), ("_activationClip", Sound("Abilities/ShieldUp", 0.8)),
+                ("_deactivationClip", Sound("Abilities/ShieldDown", 0.8)), ("_hitClip", Sound("Abilities/ShieldHit", 0.9)),
+                ("_blinkTimeoutDuration", 1.5f), ("_smoothingFactor", 3)]),
         new("WingsFXBehaviour", "Abilities.Behaviour.Efx.WingsFXBehaviour", []),
         new("LightningAuraFXBehaviour", "Abilities.Behaviour.Efx.LightningAuraFXBehaviour", []),
         new("MagicShieldFXBehaviour", "Abilities.Behaviour.Efx.MagicShieldFXBehaviour",
@@ -76,6 +79,7 @@ public static class AbilityContentWriter
         files[Path(ManagerTemplate)] = Write(Manager());
         files[Path(StrikeFolder + "GodsFuryBlast")] = Write(GodsFuryBlast());
         files[Path(StrikeFolder + "DivinePetrification")] = Write(DivinePetrification());
+        files[Path(ShieldHitClip)] = Write(ShieldHit());
         files[Path(AuraFolder + "AuraFxManager")] = Write(AuraManager());
         files[Path(AuraFolder + "AuraLowGravity")] = Write(AuraLowGravity());
         files[Path(AuraFolder + "AuraLightning")] = Write(AuraLightning());
@@ -124,7 +128,36 @@ public static class AbilityContentWriter
         var template = new JsonObject { ["format"] = 1, ["name"] = b.Name, ["components"] = new JsonArray { Component(b.Type, fields.ToArray()) } };
         if (BehaviourChildren(b.Name) is { } children)
             template["children"] = children;
+        // The stumble shield's bubble squashes and springs back when it takes a hit.
+        if (b.Name == "AuraShieldFXBehaviour")
+        {
+            ((JsonArray)template["components"]!).Add(new JsonObject
+            {
+                ["type"] = "Mirk.Engine.ClipPlayer",
+                ["id"] = "hitAnimation",
+                ["fields"] = new JsonObject { ["_playAutomatically"] = false, ["_clips"] = new JsonArray { Asset(ShieldHitClip) } },
+            });
+        }
         return template;
+    }
+
+    public const string ShieldHitClip = "Animation/Abilities/ShieldHit";
+
+    private static JsonObject Sound(string sound, double volume) => new() { ["clip"] = Asset("Sounds/" + sound), ["volume"] = volume };
+
+    private static JsonObject ShieldHit()
+    {
+        var curves = new JsonArray();
+        foreach (var (axis, squash) in new[] { ("x", 1.2), ("y", 0.75), ("z", 1.2) })
+        {
+            curves.Add(new JsonObject
+            {
+                ["path"] = "Bubble",
+                ["property"] = "scale." + axis,
+                ["keys"] = new JsonArray { new JsonArray(0, 1), new JsonArray(0.08, squash), new JsonArray(0.22, 2 - squash), new JsonArray(0.35, 1) },
+            });
+        }
+        return new JsonObject { ["format"] = 1, ["name"] = "ShieldHit", ["length"] = 0.35, ["frameRate"] = 30, ["wrapMode"] = "Once", ["curves"] = curves };
     }
 
     private static JsonObject Manager()
@@ -173,7 +206,7 @@ public static class AbilityContentWriter
             Component("Abilities.Behaviour.DivinePetrification",
                 ("_trailParent", Ref("trail")), ("_beam", Ref("beam")), ("_beamBlast", Ref("blast")),
                 ("_beamBlastParent", Ref("blastParent")), ("_beamParent", Ref("beamParent")),
-                ("_activationClip", new JsonObject { ["clip"] = new JsonObject { ["asset"] = "Sounds/Abilities/DivineColumn" }, ["volume"] = 0.8 })),
+                ("_activationClip", Sound("Abilities/DivineColumn", 0.8))),
         },
         ["children"] = new JsonArray
         {

@@ -145,6 +145,9 @@ public static partial class SoundContentWriter
         yield return ("Abilities/ChainRayGhost", () => new Synth("ChainRayGhost", 0.8).Tone(0, 0.75, 500, 760, 0.45, 0.08, 0.5, 3).Noise(0, 0.75, 0.2, 1500, 0.1, 0.5, 300, 0.5, 6).ToWav(0.75));
         yield return ("Abilities/ChainRayCrystal", () => new Synth("ChainRayCrystal", 0.6).Pluck(0, 96, 0.3, 0.4).Pluck(0.05, 100, 0.3, 0.4).Noise(0, 0.5, 0.25, 9000, 0.005, 0.45, 4000).ToWav(0.75));
         yield return ("Abilities/ChainRayLightning", () => new Synth("ChainRayLightning", 0.5).Noise(0, 0.45, 0.8, 7000, 0.001, 0.4, 800, 0.6, 40).Tone(0, 0.2, 120, 60, 0.3, 0.002, 0.18).ToWav(0.8));
+        yield return ("Abilities/ShieldUp", () => new Synth("ShieldUp", 0.5).Tone(0, 0.45, 400, 900, 0.4, 0.01, 0.35, 4).Noise(0, 0.4, 0.2, 5000, 0.05, 0.3, 1500).ToWav(0.8));
+        yield return ("Abilities/ShieldDown", () => new Synth("ShieldDown", 0.5).Tone(0, 0.45, 900, 350, 0.4, 0.01, 0.35, 4).ToWav(0.75));
+        yield return ("Abilities/ShieldHit", () => new Synth("ShieldHit", 0.4).Tone(0, 0.35, 700, 500, 0.5, 0.002, 0.33, 6).Noise(0, 0.15, 0.4, 6000, 0.001, 0.14, 2000).ToWav(0.85));
         yield return ("Abilities/BoltFlight", () => new Synth("BoltFlight", 1).Noise(0, 1, 0.6, 4000, 0.02, 0.3, 1200, 0.3, 9).Tone(0, 1, 900, 700, 0.15, 0.02, 0.3, 2).ToWav(0.7));
         yield return ("Abilities/OrbFlight", () => new Synth("OrbFlight", 1.6).Tone(0, 1.6, 260, 330, 0.35, 0.05, 0.5, 4).Noise(0, 1.6, 0.2, 2000, 0.1, 0.5, 300, 0.5, 5).ToWav(0.7));
 

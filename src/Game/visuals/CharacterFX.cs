@@ -75,7 +75,7 @@ public class CharacterFX : Behaviour
         PowerupPickup = fxParent.SceneObject.GetComponentInChildren<PowerupPickup>(true) ?? MakePowerupPickup(fxParent);
         PowerupPickup.Initialize(fxParent);
         WingsFX = fxParent.SceneObject.GetComponentInChildren<WingsFX>(true);
-        WingsFX?.Initialize(null, Transform);
+        WingsFX?.Initialize(model?.WingsAttachJoint, Transform);
         PetPoof = fxParent.SceneObject.GetComponentInChildren<PetPoof>(true);
         PetPoof?.Initialize(PetPoof.Transform.Parent ?? fxParent);
         SlamFx = fxParent.SceneObject.GetComponentInChildren<SlamFx>(true);
@@ -114,8 +114,8 @@ public class CharacterFX : Behaviour
         AuraLightningState = InstantiateOrLoad(_auraLightningPrefab, KAuraLightningTemplate);
         AuraLightningState?.Initialize(fxParent);
         MonHit = InstantiateOrLoad(_monHitPrefab, KMonHitTemplate);
-        // The hero's flash sits at the chest joint where the model has one, else at the hub.
-        var chest = model?.Transform.Find("Chest") ?? Transform;
+        // The hero's flash sits at the model's chest joint where it has one, else at the hub.
+        var chest = model?.ChestJnt ?? Transform;
         MonHit?.Initialize(Transform, chest);
         // The effects wait hidden until play calls them: their models are shown now, so a first jump adds no renderer.
         var views = new List<ModelView>();

@@ -34,7 +34,7 @@ public class AuraLowGravity : Behaviour
     private void HandleInitialized()
     {
         var model = Character.InstanceOrNull?.CharacterModel;
-        var chest = model != null ? FindNamed(model.Transform, "ChestJnt") ?? model.Transform : null;
+        var chest = model != null ? model.ChestJnt ?? model.Transform : null;
         if (chest != null)
         {
             Transform.SetParent(chest, false);
@@ -89,18 +89,5 @@ public class AuraLowGravity : Behaviour
             return;
         _materialBlock.SetColor("_TintColor", new Color(Glow.R, Glow.G, Glow.B, alpha));
         _auraRenderer.SetPropertyBlock(_materialBlock);
-    }
-
-    // The hero model's chest joint; a model without one carries the aura at its root.
-    private static Transform? FindNamed(Transform root, string name)
-    {
-        if (root.SceneObject.Name == name)
-            return root;
-        for (var i = 0; i < root.ChildCount; i++)
-        {
-            if (FindNamed(root.GetChild(i), name) is { } found)
-                return found;
-        }
-        return null;
     }
 }

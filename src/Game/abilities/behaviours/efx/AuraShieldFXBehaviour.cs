@@ -44,7 +44,7 @@ public class AuraShieldFXBehaviour : AbilityBehaviour
         if (_stumbles != null)
             _stumbles.OnStumbleShieldRemoved += HandleShieldRemoved;
         Enabled = true;
-        _shieldAttach = _characterTransform;
+        _shieldAttach = hero?.CharacterModel?.WingsAttachJoint ?? _characterTransform;
         SetRenderers(true, _originalShieldMat);
         _shieldAnimation?.Stop();
         _shieldAnimation?.Rewind();
