@@ -748,7 +748,7 @@ public static class ProjectileContentWriter
                 Component("Abilities.SkystrikeMonolith", ("_monolith", Ref("model")), ("_groundImpact", Ref("blast")), ("_impactDelay", 0.2),
                     ("_yTranslate", new JsonArray { new JsonArray(0, 14), new JsonArray(1, 0) }), ("_monolithStriking", Clip("Abilities/StrikeMonolith", 0.9))),
             },
-            ["children"] = new JsonArray { ModelChild("Monolith", "model", "Monolith"), ModelChild("GroundBlast", "blast", "GroundBlast", false, true) },
+            ["children"] = new JsonArray { ModelChild("Monolith", "model", "Monolith"), ModelChild("GroundBlast", "blast", "GroundBlast", true, true, rendererEnabled: false) },
         },
         "SkystrikeShark" => new JsonObject
         {
@@ -783,11 +783,13 @@ public static class ProjectileContentWriter
         },
     };
 
-    private static JsonObject ModelChild(string name, string id, string model, bool active = true, bool rendererId = false)
+    private static JsonObject ModelChild(string name, string id, string model, bool active = true, bool rendererId = false, bool rendererEnabled = true)
     {
         var renderer = new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer" };
         if (rendererId)
             renderer["id"] = id;
+        if (!rendererEnabled)
+            renderer["enabled"] = false;
         var node = new JsonObject
         {
             ["name"] = name,

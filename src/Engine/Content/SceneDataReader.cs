@@ -159,6 +159,7 @@ internal sealed class SceneDataReader
             if (enabled.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Error(path, "\"enabled\" is true or false");
             if (component is Behaviour behaviour) behaviour.Enabled = enabled.GetBoolean();
             else if (component is Collider collider) collider.Enabled = enabled.GetBoolean();
+            else if (component is Renderer renderer) renderer.Enabled = enabled.GetBoolean();
             else throw Error(path, typeName + " has no enabled flag");
         }
         if (element.TryGetProperty("fields", out var fields))

@@ -71,12 +71,12 @@ public class SkystrikeMonolith : SkyStrikeFXBase
     {
         _activeGroundImpact = true;
         var decal = _groundImpact!;
-        decal.SceneObject.SetActive(true);
+        decal.Enabled = true;
         SkyStrikeLook.Clear(decal, _groundBlock!);
         yield return new WaitSeconds(0.6f);
         yield return pTween.To(0.15f, 0f, 1f, _blastFade!);
         SkyStrikeLook.Clear(decal, _groundBlock!);
-        decal.SceneObject.SetActive(false);
+        decal.Enabled = false;
         _activeGroundImpact = false;
     }
 }

@@ -77,6 +77,13 @@ public class SkyStrikeEffectTests : GameEngineTest
         Assert.Equal(0f, stone.LocalPosition.Y, 3);
         Assert.InRange(finished, expected - 0.02f, expected + 0.04f);
         Assert.False(monolith.ActiveGroundImpact);
+        // The blast decal's renderer is what shows and hides; its object stays on.
+        if (withDecal)
+        {
+            var blast = monolith.Transform.Find("GroundBlast")!.SceneObject;
+            Assert.True(blast.ActiveSelf);
+            Assert.False(blast.GetComponent<MeshRenderer>()!.Enabled);
+        }
     }
 
     [Fact]
