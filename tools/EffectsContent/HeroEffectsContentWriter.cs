@@ -74,6 +74,27 @@ public static class HeroEffectsContentWriter
             [R(TemplateFolder + "JumpFx")] = Write(JumpTemplate()),
             [R(TemplateFolder + "LandFx")] = Write(LandTemplate()),
             [R(TemplateFolder + "RingExplosionsFx")] = Write(RingExplosionsTemplate()),
+            // Bonus time: a pink-gold halo turning round the hero, and a glowing frame round the screen.
+            [R(ModelFolder + "BonusHalo")] = Write(Model("BonusHalo", "Mirk/Additive", new JsonArray
+            {
+                Part("ground", "Cylinder", [0, 0.08f, 0], [0, 0, 0], [2.4f, 0.03f, 2.4f], [1f, 0.55f, 0.8f]),
+                Part("waist", "Cylinder", [0, 1.1f, 0], [0, 0, 12], [1.8f, 0.03f, 1.8f], [1f, 0.85f, 0.45f]),
+            }, strength: 0.3f)),
+            [R(ModelFolder + "BonusFrame")] = Write(Model("BonusFrame", "Mirk/Additive", new JsonArray
+            {
+                Part("top", "Box", [0, 0.52f, 0], [0, 0, 0], [2.3f, 0.14f, 0.01f], [1f, 0.45f, 0.8f]),
+                Part("bottom", "Box", [0, -0.52f, 0], [0, 0, 0], [2.3f, 0.14f, 0.01f], [1f, 0.45f, 0.8f]),
+                Part("left", "Box", [-0.98f, 0, 0], [0, 0, 0], [0.14f, 1.2f, 0.01f], [1f, 0.75f, 0.4f]),
+                Part("right", "Box", [0.98f, 0, 0], [0, 0, 0], [0.14f, 1.2f, 0.01f], [1f, 0.75f, 0.4f]),
+            }, strength: 0.22f)),
+            [R(AnimationFolder + "BonusHaloActivate")] = Write(Clip("BonusHaloActivate", 0.4f, "ClampForever", ("halo", "scale", [[0, 0], [0.25f, 1.2f], [0.4f, 1]]))),
+            [R(AnimationFolder + "BonusHaloLoop")] = Write(Clip("BonusHaloLoop", 1.2f, "Loop", ("halo", "scale", [[0, 1], [0.6f, 1.1f], [1.2f, 1]]), ("halo", "rotation.y", [[0, 0], [1.2f, 360]]))),
+            [R(AnimationFolder + "BonusHaloDeactivate")] = Write(Clip("BonusHaloDeactivate", 0.3f, "ClampForever", ("halo", "scale", [[0, 1], [0.3f, 0]]))),
+            [R(AnimationFolder + "BonusFrameStart")] = Write(Clip("BonusFrameStart", 0.5f, "ClampForever", ("frame", "scale", [[0, 1.6f], [0.5f, 1]]))),
+            [R(AnimationFolder + "BonusFrameMiddle")] = Write(Clip("BonusFrameMiddle", 1f, "Loop", ("frame", "scale", [[0, 1], [0.5f, 1.03f], [1, 1]]))),
+            [R(AnimationFolder + "BonusFrameEnd")] = Write(Clip("BonusFrameEnd", 0.4f, "ClampForever", ("frame", "scale", [[0, 1], [0.4f, 1.6f]]))),
+            [R(TemplateFolder + "BonusTimeFx")] = Write(BonusTimeTemplate()),
+            [R(TemplateFolder + "BonusTimeCameraEffect")] = Write(BonusCameraTemplate()),
         };
         for (var i = 0; i < LandFrames; i++)
             files[R(ModelFolder + "LandFrame" + i)] = Write(LandFrameModel(i));
@@ -354,6 +375,50 @@ public static class HeroEffectsContentWriter
             Ring("explosion_ring", "explosion_player", "explosion", "RingBurst", "RingExplosion"),
             Ring("explosion2_ring", "explosion2_player", "explosion2", "RingBurstInner", "RingExplosion"),
             Ring("implosion2_ring", "implosion2_player", "implosion2", "RingBurstInner", "ReadyRing"),
+        },
+    };
+
+    private static JsonObject BonusTimeTemplate() => new()
+    {
+        ["format"] = 1,
+        ["name"] = "BonusTimeFx",
+        ["components"] = new JsonArray
+        {
+            Component("BonusTimeFx", ("_animation", Ref("halo_clips")), ("_activateAnimationName", "BonusHaloActivate"), ("_loopAnimationName", "BonusHaloLoop"),
+                ("_deactivateAnimationName", "BonusHaloDeactivate"), ("_deactivateCrossfadeTime", 0.3), ("_cameraEffectPrefab", Asset(TemplateFolder + "BonusTimeCameraEffect"))),
+            Typed("Mirk.Engine.ClipPlayer", "halo_clips", ("_playAutomatically", false), ("_clips", new JsonArray
+            {
+                Asset(AnimationFolder + "BonusHaloActivate"), Asset(AnimationFolder + "BonusHaloLoop"), Asset(AnimationFolder + "BonusHaloDeactivate"),
+            })),
+        },
+        ["children"] = new JsonArray { ScaledModel("halo", "BonusHalo", [0, 0, 0], 0) },
+    };
+
+    // The frame sits a unit in front of the camera, filling the view's edges.
+    private static JsonObject BonusCameraTemplate() => new()
+    {
+        ["format"] = 1,
+        ["name"] = "BonusTimeCameraEffect",
+        ["components"] = new JsonArray
+        {
+            Component("BonusTimeCameraEffect", ("_animation", Ref("frame_clips")), ("_startAnimationName", "BonusFrameStart"), ("_middleAnimationName", "BonusFrameMiddle"),
+                ("_endAnimationName", "BonusFrameEnd")),
+            Typed("Mirk.Engine.ClipPlayer", "frame_clips", ("_playAutomatically", false), ("_clips", new JsonArray
+            {
+                Asset(AnimationFolder + "BonusFrameStart"), Asset(AnimationFolder + "BonusFrameMiddle"), Asset(AnimationFolder + "BonusFrameEnd"),
+            })),
+        },
+        ["children"] = new JsonArray { ScaledModel("frame", "BonusFrame", [0, 0, 1], 1.6f) },
+    };
+
+    private static JsonObject ScaledModel(string name, string model, float[] p, float scale) => new()
+    {
+        ["name"] = name,
+        ["transform"] = new JsonObject { ["p"] = Vec(p), ["s"] = Vec([scale, scale, scale]) },
+        ["components"] = new JsonArray
+        {
+            Component("Mirk.Engine.MeshRenderer"),
+            Component("Mirk.Engine.ModelView", ("Model", Asset(ModelFolder + model))),
         },
     };
 

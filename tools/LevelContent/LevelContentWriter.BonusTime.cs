@@ -23,7 +23,8 @@ public static partial class LevelContentWriter
     {
         if (g.Name == BonusStart)
         {
-            children.Add(BonusTrigger("BonusTimeFxOn", 0, new JsonObject { ["type"] = "ToggleBonusTimeFxTrigger", ["fields"] = new JsonObject { ["_toggleOn"] = true, ["_delay"] = 0.2 } }));
+            // The hero comes out of the portal a cell into the road: the switch lies two cells on, where he runs through it.
+            children.Add(BonusTrigger("BonusTimeFxOn", 2, new JsonObject { ["type"] = "ToggleBonusTimeFxTrigger", ["fields"] = new JsonObject { ["_toggleOn"] = true, ["_delay"] = 0.2 } }));
         }
         else if (g.Name == BonusExit)
         {

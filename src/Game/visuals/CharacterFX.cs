@@ -107,7 +107,7 @@ public class CharacterFX : Behaviour
                 RingExplosionsFx.Transform.SetParent(fxParent, false);
             RingExplosionsFx.Initialize();
         }
-        BonusTimeFx = fxParent.SceneObject.GetComponentInChildren<BonusTimeFx>(true);
+        BonusTimeFx = FindOrMake<BonusTimeFx>(fxParent, null);
         BonusTimeFx?.Initialize(fxParent);
         AuraFxManager = InstantiateOrLoad(_auraFxManager, KAuraFxManagerTemplate);
         AuraFxManager?.Initialize();

@@ -83,6 +83,14 @@ public class BonusTimeRunTests : GameEngineTest
         Assert.True(bonus.State == BonusTimeState.InSpace,
             "no bonus time in 150 s of play: " + runestones + " runestones taken, next runestone at beat " + level.PickupFlow?.NextRunestoneBeat + ", the run at beat " + global::Game.BeatTime);
 
+        // The bonus road's first group switches the hero's halo on and puts the glowing frame before the camera.
+        var fx = Character.Instance!.CharacterFX!.BonusTimeFx!;
+        host.RunUntil(() => fx.FxPlaying, 300, FrameDelta);
+        var frame = fx.CameraEffect!;
+        Assert.Same(Globals.CharacterCamera!.Transform, frame.Transform.Parent);
+        host.RunFrames(90, FrameDelta);
+        Assert.True(fx.Transform.Find("halo")!.LocalScale.X > 0.9f, "the halo has not grown");
+
         // Bonus time sounds: its loop plays while it lasts and holds still through a pause; coins climb in pitch.
         var audio = BonusTimeAudio.Instance!;
         var loop = audio.BonusLoop;
@@ -101,5 +109,7 @@ public class BonusTimeRunTests : GameEngineTest
         host.Step(FrameDelta);
         Assert.Null(audio.BonusLoop);
         Assert.False(loop.IsLooping);
+        Assert.False(fx.FxPlaying);
+        Assert.True(frame.Ending);
     }
 }
