@@ -77,16 +77,17 @@ public static class HeroEffectsContentWriter
             // Bonus time: a pink-gold halo turning round the hero, and a glowing frame round the screen.
             [R(ModelFolder + "BonusHalo")] = Write(Model("BonusHalo", "Mirk/Additive", new JsonArray
             {
-                Part("ground", "Cylinder", [0, 0.08f, 0], [0, 0, 0], [2.4f, 0.03f, 2.4f], [1f, 0.55f, 0.8f]),
-                Part("waist", "Cylinder", [0, 1.1f, 0], [0, 0, 12], [1.8f, 0.03f, 1.8f], [1f, 0.85f, 0.45f]),
-            }, strength: 0.3f)),
+                Part("ground", "Cylinder", [0, 0.08f, 0], [0, 0, 0], [2.2f, 0.03f, 2.2f], [1f, 0.3f, 0.7f]),
+                Part("waist", "Cylinder", [0, 1.1f, 0], [0, 0, 12], [1.6f, 0.03f, 1.6f], [1f, 0.7f, 0.2f]),
+            }, strength: 0.2f)),
+            // A unit before the camera the view is about 1.15 high and 2.05 wide: thin bars along its four edges.
             [R(ModelFolder + "BonusFrame")] = Write(Model("BonusFrame", "Mirk/Additive", new JsonArray
             {
-                Part("top", "Box", [0, 0.52f, 0], [0, 0, 0], [2.3f, 0.14f, 0.01f], [1f, 0.45f, 0.8f]),
-                Part("bottom", "Box", [0, -0.52f, 0], [0, 0, 0], [2.3f, 0.14f, 0.01f], [1f, 0.45f, 0.8f]),
-                Part("left", "Box", [-0.98f, 0, 0], [0, 0, 0], [0.14f, 1.2f, 0.01f], [1f, 0.75f, 0.4f]),
-                Part("right", "Box", [0.98f, 0, 0], [0, 0, 0], [0.14f, 1.2f, 0.01f], [1f, 0.75f, 0.4f]),
-            }, strength: 0.22f)),
+                Part("top", "Box", [0, 0.56f, 0], [0, 0, 0], [2.2f, 0.06f, 0.01f], [1f, 0.3f, 0.75f]),
+                Part("bottom", "Box", [0, -0.56f, 0], [0, 0, 0], [2.2f, 0.06f, 0.01f], [1f, 0.3f, 0.75f]),
+                Part("left", "Box", [-1.0f, 0, 0], [0, 0, 0], [0.06f, 1.2f, 0.01f], [1f, 0.65f, 0.2f]),
+                Part("right", "Box", [1.0f, 0, 0], [0, 0, 0], [0.06f, 1.2f, 0.01f], [1f, 0.65f, 0.2f]),
+            }, strength: 0.35f)),
             [R(AnimationFolder + "BonusHaloActivate")] = Write(Clip("BonusHaloActivate", 0.4f, "ClampForever", ("halo", "scale", [[0, 0], [0.25f, 1.2f], [0.4f, 1]]))),
             [R(AnimationFolder + "BonusHaloLoop")] = Write(Clip("BonusHaloLoop", 1.2f, "Loop", ("halo", "scale", [[0, 1], [0.6f, 1.1f], [1.2f, 1]]), ("halo", "rotation.y", [[0, 0], [1.2f, 360]]))),
             [R(AnimationFolder + "BonusHaloDeactivate")] = Write(Clip("BonusHaloDeactivate", 0.3f, "ClampForever", ("halo", "scale", [[0, 1], [0.3f, 0]]))),
