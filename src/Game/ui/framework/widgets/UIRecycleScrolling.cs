@@ -32,6 +32,8 @@ public class UIRecycleScrolling : Behaviour
     private readonly List<UIRecycleScrollingSlot> _slots = new();
     private bool _isDirty;
     private UIPanel? _hookedPanel;
+    private Transform? _positionParent;
+    private Matrix4x4 _parentToWorld;
     private readonly Action<UIPanel> _onMove;
 
     public UIRecycleScrolling() => _onMove = OnMove;
@@ -101,7 +103,13 @@ public class UIRecycleScrolling : Behaviour
     public Rect SafeZoneRect => _safeZoneRect;
 
     /// <summary>A new scene object named "ScrollingSlot" with a slot on it; the caller sets its identifier, parent and place.</summary>
-    public static UIRecycleScrollingSlot GetRecycleScrollingSlot() => new SceneObject(KSlotName).AddComponent<UIRecycleScrollingSlot>();
+    public static UIRecycleScrollingSlot GetRecycleScrollingSlot()
+    {
+        var slot = new SceneObject(KSlotName).AddComponent<UIRecycleScrollingSlot>();
+        // A slot holds one row: room for it is made with the slot, not the first time a scroll fills it.
+        slot.Transform.ReserveChildren(1);
+        return slot;
+    }
 
     protected override void Awake()
     {
@@ -158,6 +166,7 @@ public class UIRecycleScrolling : Behaviour
     public void UpdateSlots()
     {
         _isDirty = false;
+        _positionParent = null;
         BuildSafeZoneRect();
         for (int i = _slots.Count - 1; i >= 0; i--)
         {
@@ -170,7 +179,7 @@ public class UIRecycleScrolling : Behaviour
                 EngineObject.Destroy(slot.SceneObject);
                 _slots.RemoveAt(i);
             }
-            else if (slot.Filled && (!slot.SceneObject.ActiveInHierarchy || !Inside(slot.Transform.Position)))
+            else if (slot.Filled && (!slot.SceneObject.ActiveInHierarchy || !Inside(SlotPosition(slot.Transform))))
             {
                 FreeSlot(slot);
             }
@@ -178,11 +187,13 @@ public class UIRecycleScrolling : Behaviour
         for (int i = _slots.Count - 1; i >= 0; i--)
         {
             UIRecycleScrollingSlot slot = _slots[i];
-            if (!EngineObject.IsAlive(slot) || slot.Filled || !Inside(slot.Transform.Position))
+            if (!EngineObject.IsAlive(slot) || slot.Filled || !Inside(SlotPosition(slot.Transform)))
                 continue;
             Transform? row = GetChild();
             if (row is null)
                 continue;
+            // Filling runs the owner's code, which may move things.
+            _positionParent = null;
             row.SetParent(slot.Transform, false);
             row.ResetLocal();
             if (_deactivateFreeChildren)
@@ -275,6 +286,21 @@ public class UIRecycleScrolling : Behaviour
 
     /// <summary>The scroll view's clip moved: the slots are updated at once.</summary>
     public virtual void OnMove(UIPanel panel) => UpdateSlots();
+
+    // A slot's world position from its parent's matrix, taken once per parent in a pass: the slots move with their
+    // parent as the list scrolls, and reading each one's own world state would rebuild every slot's matrix in every move.
+    private Vector3 SlotPosition(Transform slot)
+    {
+        Transform? parent = slot.Parent;
+        if (parent is null)
+            return slot.LocalPosition;
+        if (!ReferenceEquals(parent, _positionParent))
+        {
+            _positionParent = parent;
+            _parentToWorld = parent.LocalToWorld;
+        }
+        return Vector3.Transform(slot.LocalPosition, _parentToWorld);
+    }
 
     private bool Inside(Vector3 position) => _safeZoneRect.Contains(new Vector2(position.X, position.Y));
 
