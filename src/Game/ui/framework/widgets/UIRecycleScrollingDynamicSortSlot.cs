@@ -2,13 +2,13 @@ using System.Numerics;
 
 /// <summary>
 /// A recycling list's slot that glides to a new vertical place when its owner re-sorts the list, and can first slide
-/// out sideways to <see cref="pullOutDestination"/>, jump to its new row and slide back in. The motion runs on the
+/// out sideways to <see cref="KPullOutDestination"/>, jump to its new row and slide back in. The motion runs on the
 /// scaled clock only while the behaviour is enabled; it disables itself on arrival.
 /// </summary>
 public class UIRecycleScrollingDynamicSortSlot : Behaviour
 {
-    /// <summary>Local x of a pulled-out slot.</summary>
-    public static float pullOutDestination = -700f;
+    /// <summary>Local x of a pulled-out slot, the same for every slot.</summary>
+    public const float KPullOutDestination = -700f;
 
     private const float KSpeed = 4f;
     private const float KPulledOutDistance = 10f;
@@ -59,8 +59,8 @@ public class UIRecycleScrollingDynamicSortSlot : Behaviour
         Vector3 position = Transform.LocalPosition;
         if (PullingOut)
         {
-            position.X = Mathx.Lerp(position.X, pullOutDestination, dt * KSpeed);
-            if (MathF.Abs(position.X - pullOutDestination) > KPulledOutDistance)
+            position.X = Mathx.Lerp(position.X, KPullOutDestination, dt * KSpeed);
+            if (MathF.Abs(position.X - KPullOutDestination) > KPulledOutDistance)
             {
                 Transform.LocalPosition = position;
                 panel?.Invalidate(false);
