@@ -19,6 +19,7 @@ public static class SceneTable
         new(MotionTestScene.Name, null, _ => MotionTestScene.Build()),
         new(LightsUiTestScene.Name, null, _ => LightsUiTestScene.Build()),
         new(KitTestScene.Name, null, _ => KitTestScene.Build()),
+        new(ListTestScene.Name, null, _ => ListTestScene.Build()),
         new(RenderBenchScene.Name, null, OpenRenderBench),
         new(KitBenchScene.Name, null, start =>
         {

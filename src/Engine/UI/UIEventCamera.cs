@@ -33,6 +33,8 @@ public class UIEventCamera : Behaviour
     private static readonly UITouch[] Mouse = [new(-1, true), new(-2, true), new(-3, true)];
     private static readonly object True = true;
     private static readonly object False = false;
+    // One box carries every drag's delta: receivers take the value out, so a frame of dragging boxes nothing.
+    private static readonly object DragDelta = Vector2.Zero;
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private static SceneObject? _hoveredByMouse;
     private static UITouch? _selectedBy;
@@ -276,7 +278,8 @@ public class UIEventCamera : Behaviour
             Notify(t, t.hovered, "OnDragOut", t.dragged);
             t.hovered = under;
         }
-        Notify(t, t.dragged, "OnDrag", delta);
+        System.Runtime.CompilerServices.Unsafe.Unbox<Vector2>(DragDelta) = delta;
+        Notify(t, t.dragged, "OnDrag", DragDelta);
     }
 
     /// <summary>A pointer comes up: <c>OnDragOut</c> and <c>OnDragEnd</c> after a drag, <c>OnPress(false)</c>, then maybe <c>OnClick</c>.</summary>

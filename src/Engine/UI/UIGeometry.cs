@@ -18,6 +18,15 @@ public sealed class UIGeometry
 
     public int QuadCount => Verts.Count / 4;
 
+    /// <summary>Makes room for <paramref name="quads"/> quads, so filling up to that many allocates nothing.</summary>
+    public void Reserve(int quads)
+    {
+        Verts.EnsureCapacity(quads * 4);
+        Uvs.EnsureCapacity(quads * 4);
+        Cols.EnsureCapacity(quads * 4);
+        Glyphs.EnsureCapacity(quads);
+    }
+
     public void Clear()
     {
         Verts.Clear();

@@ -152,8 +152,9 @@ public static class UIKitDriver
 
     internal static void Note(SceneObject target, string message, object? argument)
     {
+        // A drag's delta is kept as a copy: the kit reuses the box it sends it in.
         if (_recording)
-            Recorded.Add(new UIMessage(target, message, argument));
+            Recorded.Add(new UIMessage(target, message, argument is Vector2 delta ? delta : argument));
     }
 
     internal static void Reset()

@@ -424,6 +424,20 @@ public class UILabel : UIWidget
 
     public override Texture? mainTexture => trueTypeFont is { } dynamic ? dynamic.texture : Font.texture;
 
+    /// <summary>
+    /// Makes room for texts of up to <paramref name="characters"/> printed characters (effect copies included), so
+    /// a label shown one text after another, as a recycled list row is, fills them without allocating.
+    /// </summary>
+    public void ReserveCharacters(int characters)
+    {
+        int quads = characters * (mEffectStyle switch { UILabelEffect.None => 1, UILabelEffect.Outline8 => 9, UILabelEffect.Outline => 5, _ => 2 });
+        _verts.EnsureCapacity(characters * 4);
+        _uvs.EnsureCapacity(characters * 4);
+        _cols.EnsureCapacity(characters * 4);
+        _characters.EnsureCapacity(characters);
+        Geometry.Reserve(quads);
+    }
+
     /// <summary>The characters of the glyph quads of the last fill, in order (the text pass, not effect copies).</summary>
     internal List<int> PrintedCharacters => _characters;
 

@@ -65,13 +65,19 @@ public static class UIMath
     /// </summary>
     public static Bounds WidgetBounds(Transform relativeTo, Transform content)
     {
-        var widgets = new List<UIWidget>();
-        content.GetComponentsInChildren(false, widgets);
         bool any = false;
         Bounds bounds = default;
-        foreach (var w in widgets)
+        // Walked in place, without gathering the widgets: a scroll view measures its content at every press.
+        Encapsulate(relativeTo, content, ref bounds, ref any);
+        return any ? bounds : new Bounds(relativeTo.InverseTransformPoint(content.Position), Vector3.Zero);
+    }
+
+    private static void Encapsulate(Transform relativeTo, Transform t, ref Bounds bounds, ref bool any)
+    {
+        if (!t.SceneObject.ActiveInHierarchy) return;
+        foreach (Component component in t.SceneObject.Components)
         {
-            if (!w.IsActiveAndEnabled) continue;
+            if (component is not UIWidget { IsActiveAndEnabled: true } w) continue;
             Vector4 r = w.localRect;
             for (int c = 0; c < 4; c++)
             {
@@ -88,7 +94,8 @@ public static class UIMath
                 }
             }
         }
-        return any ? bounds : new Bounds(relativeTo.InverseTransformPoint(content.Position), Vector3.Zero);
+        foreach (Transform child in t.Children)
+            Encapsulate(relativeTo, child, ref bounds, ref any);
     }
 
     /// <summary>

@@ -341,7 +341,8 @@ public static class UITextPrinter
 
         if (!fits && useEllipsis && clamped)
             AddEllipsis(sb, lineStart);
-        finalText = sb.ToString();
+        // A text printed as it stands keeps its instance, so a label given a new text that needs no wrapping makes no string.
+        finalText = !rightToLeft && sb.Equals(text.AsSpan()) ? text : sb.ToString();
         if (rightToLeft)
             finalText = ReverseLines(finalText);
         return fits;

@@ -192,4 +192,45 @@ public sealed class UIScrollViewTests : EngineTest
         }));
         Assert.NotEqual(Vector3.Zero, _view.momentum);
     }
+
+    [Fact]
+    public void Once_warm_a_drag_and_its_coast_allocate_nothing_even_as_a_row_label_takes_new_texts()
+    {
+        var label = Make<UILabel>("text", _panel.SceneObject);
+        label.SetSize(180, 30);
+        label.ReserveCharacters(8);
+        string[] texts = ["Row 1", "Row 22", "Row 333", "Row 4444"];
+        Swipe(30f, 30f, 30f);
+        Host.RunUntil(() => _view.momentum == Vector3.Zero, 600);
+        Swipe(-30f, -30f, -30f);
+        Host.RunUntil(() => _view.momentum == Vector3.Zero, 600);
+        foreach (string text in texts)
+        {
+            label.text = text;
+            Host.Step();
+        }
+        UIKitDriver.StopRecording();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Input.Press(0, Centre);
+        Host.Step();
+        for (int i = 0; i < 8; i++)
+        {
+            label.text = texts[i % texts.Length];
+            Host.Input.Move(0, Centre + new Vector2(0f, 20f * (i + 1)));
+            Host.Step();
+        }
+        Host.Input.Release(0);
+        for (int i = 0; i < 10; i++)
+            Host.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual(Vector3.Zero, _view.momentum);
+        Assert.Equal("Row 4444", label.processedText);
+
+        // Recorded drags keep the delta of their own frame, though the kit sends every delta in one box.
+        UIKitDriver.StartRecording();
+        Swipe(30f, 20f, 30f);
+        string[] drags = UIKitDriver.MessageTexts().Where(m => m.Contains(".OnDrag(", StringComparison.Ordinal)).Select(m => m[m.IndexOf('.')..]).ToArray();
+        Assert.Equal([".OnDrag(0, 20)", ".OnDrag(0, 30)"], drags);
+    }
 }

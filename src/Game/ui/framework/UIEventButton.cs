@@ -1,9 +1,15 @@
 /// <summary>
-/// The button of a tappable control: a press or release and a click. The panels' buttons are drawn by the
-/// immediate-mode GUI; a panel reports each press of its button at index i through its i-th child button.
+/// The button of a tappable control: a press or release and a click. On a kit control it turns the event camera's
+/// press, click and drag messages into these events, and with drag clicks allowed a drag that leaves the button and
+/// ends in one frame counts as a click, while the kit's own click in a frame in which a drag of the button ended does
+/// not. The immediate-mode panels report each press of their button at index i through their i-th child button.
 /// </summary>
 public class UIEventButton : Behaviour
 {
+    [Serialized] private bool _allowDragClicks = true;
+    private bool _recievedOutThisFrame;
+    private bool _recievedEndThisFrame;
+
     /// <summary>Raised when the button is clicked.</summary>
     public event Action? OnButtonClick;
 
@@ -22,5 +28,38 @@ public class UIEventButton : Behaviour
         NotifyPress(true);
         NotifyPress(false);
         NotifyClick();
+    }
+
+    /// <summary>Whether a drag released over the button counts as a click (true by default).</summary>
+    public bool AllowDragClicks
+    {
+        get => _allowDragClicks;
+        set => _allowDragClicks = value;
+    }
+
+    [Message]
+    private void OnPress(bool pressed) => NotifyPress(pressed);
+
+    [Message]
+    private void OnClick()
+    {
+        if (_allowDragClicks && _recievedEndThisFrame)
+            return;
+        NotifyClick();
+    }
+
+    [Message]
+    private void OnDragOut() => _recievedOutThisFrame = true;
+
+    [Message]
+    private void OnDragEnd() => _recievedEndThisFrame = true;
+
+    /// <summary>The frame's drag reports: a leave and an end in one frame are a click; both are then forgotten.</summary>
+    protected override void Update()
+    {
+        if (_allowDragClicks && _recievedOutThisFrame && _recievedEndThisFrame)
+            NotifyClick();
+        _recievedOutThisFrame = false;
+        _recievedEndThisFrame = false;
     }
 }
