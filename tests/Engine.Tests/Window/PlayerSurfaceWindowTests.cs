@@ -44,16 +44,19 @@ public sealed class PlayerSurfaceWindowTests : IDisposable
         Assert.True(shown ? green > 20 : green == 0, how + ": " + green + " pixels of the frame rate's green at the top left");
     }
 
-    /// <summary>Presses F12 in the program's window through the X server, a few times a second apart, while it runs.</summary>
-    private static async Task PressF12(XvfbServer server, int presses)
+    /// <summary>
+    /// Presses F12 in the program's window through the X server every second and a half until the data folder holds
+    /// <paramref name="shots"/> screenshots or the program has ended: the window is up before the scene has loaded,
+    /// which on a loaded machine takes a while, and presses seen before then take no picture.
+    /// </summary>
+    private static async Task PressF12(XvfbServer server, string folder, int shots, CancellationToken ended)
     {
         await XDoTool(server, "search", "--sync", "--name", "Mirk", "windowfocus");
-        for (int i = 0; i < presses; i++)
+        while (!ended.IsCancellationRequested && (!Directory.Exists(folder) || Directory.GetFiles(folder, "*.png").Length < shots))
         {
-            // The window is up before the scene has loaded, which on a loaded machine takes several seconds.
-            await Task.Delay(TimeSpan.FromSeconds(i == 0 ? 8 : 1.5));
-            // Held across a few frames: a press let go within one frame (while the scene loads) is not seen.
+            // Held across a few frames: a press let go within one frame is not seen.
             await XDoTool(server, "keydown", "F12", "sleep", "0.3", "keyup", "F12");
+            await Task.Delay(TimeSpan.FromSeconds(1.5));
         }
     }
 
@@ -79,14 +82,16 @@ public sealed class PlayerSurfaceWindowTests : IDisposable
         using XvfbServer server = XvfbServer.Start();
         string program = Directory.CreateDirectory(Path.Combine(_folder.Path, "program")).FullName;
         string data = Path.Combine(_folder.Path, "data");
-        var presses = Task.Run(() => PressF12(server, 3));
-        AppProcess.Result result = AppProcess.Run(["--scene", "main", "--frames", "600", "--data-dir", data], server.ProgramEnvironment(), TimeSpan.FromSeconds(120), program);
+        using var ended = new CancellationTokenSource();
+        var presses = Task.Run(() => PressF12(server, Path.Combine(data, "Screenshots"), 2, ended.Token));
+        AppProcess.Result result = AppProcess.Run(["--scene", "main", "--frames", "900", "--data-dir", data], server.ProgramEnvironment(), TimeSpan.FromSeconds(240), program);
+        ended.Cancel();
         presses.Wait();
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
 
         Assert.Empty(Directory.GetFiles(program));
         string[] shots = Directory.Exists(Path.Combine(data, "Screenshots")) ? Directory.GetFiles(Path.Combine(data, "Screenshots"), "*.png") : [];
-        // Three presses; the first may still land while the scene loads, but every press seen makes its own file.
+        // Every press seen makes its own file, announced in the log.
         int announced = result.Output.Split('\n').Count(line => line.StartsWith("Screenshot saved to ", StringComparison.Ordinal));
         Assert.True(shots.Length >= 2 && shots.Length == announced, "screenshots in the data folder: " + string.Join(", ", shots) + "; log: " + result.Output);
         foreach (string shot in shots)
