@@ -185,6 +185,9 @@ public static class EnemiesContent
     public static readonly Dictionary<string, Zone[]> TeleportZones = new(StringComparer.Ordinal)
     {
         ["Flat24"] = [new(-1, 0, 10, 3, false, false, 1), new(-1, 0, 15, 3, false, true, 3), new(0, 0, 22, 2, true, false, 2)],
+        // The dungeon's flat halls, where its wizard encounter is laid: two hops, then a last stand at the far end.
+        ["DHall16"] = [new(-1, 0, 6, 3, false, false, 1), new(-1, 0, 10, 3, false, true, 2), new(0, 0, 14, 2, true, false, 2)],
+        ["DSummonHall16"] = [new(-1, 0, 6, 3, false, false, 1), new(-1, 0, 10, 3, false, true, 2), new(0, 0, 14, 2, true, false, 2)],
     };
 
     /// <summary>Adds the group's teleport zones, each with its step data, as children; they take part in mirroring by their width.</summary>
