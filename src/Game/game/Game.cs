@@ -31,6 +31,7 @@ public class Game : SingletonComponent<Game>
     private float _elapsedPlayTime;
     private Character? _character;
     private GameStateMachine? _stateMachine;
+    private AdsManager? _ads;
     private readonly VaroRandom _random = new();
     private MetaManager? _meta;
     private float _bonusTimeSpeedModifier;
@@ -317,6 +318,8 @@ public class Game : SingletonComponent<Game>
             if (_stateMachine.Death != null)
                 _stateMachine.Death.OnStateEntered += HandleDeathStateEntered;
         }
+        _ads = AdsManager.instance;
+        Globals.PushNotificationManager.Initialize();
     }
 
     protected override void Update()
@@ -343,6 +346,7 @@ public class Game : SingletonComponent<Game>
         if (paused)
         {
             // Routine, on every focus change: at the verbose level only.
+            _ads?.ShowInterstitial("awaken");
             VARO.Components.Logging.Log.Default.LogFormat(1, "{0}", " *** Saving player prefs on pause *** ");
             flow.OnApplicationPause(true);
             return;

@@ -96,6 +96,12 @@ public sealed class GameSessionBuilder
             OfflineRequestLayer = new OfflineRequestLayer(),
             MakeFlow = static layer => new FlowManager(layer, MetaManager.Instance.GameState),
             OpenScene = OpenMainScene,
+            IAPWrapper = new IAPWrapper(new DesktopStoreWrapper(() => session.Service<MetaManager>().IAPGameData), session.Service<MetaManager>),
+            PushNotificationManager = new PushNotificationManager(),
+            InsufficientFundsHelper = new InsufficientFundsHelper(),
+            UIPublicController = new UIPublicController(),
+            InterstitialsManager = new InterstitialsManager(),
+            RewardedVideosManager = new RewardedVideosManager(),
         });
     }
 
@@ -153,7 +159,7 @@ public sealed class GameSessionBuilder
         mailbox.RegisterProvider(meta.ChoiceItemMailSystem);
         mailbox.RegisterProvider(meta.PrivacyPolicyMailSystem);
 
-        s.EventsManager = new MetaItems.State.EventsManager(meta.GameState, meta.KPIObjectiveManager, TimestampManager.Instance, null);
+        s.EventsManager = new MetaItems.State.EventsManager(meta.GameState, meta.KPIObjectiveManager, TimestampManager.Instance, null, s.PushNotificationManager);
     }
 
     private GameSessionBuilder Set<T>(ref T? field, T value) where T : class

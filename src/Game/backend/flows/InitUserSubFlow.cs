@@ -36,7 +36,7 @@ public sealed class InitUserSubFlow
                     .Set("language", System.Globalization.CultureInfo.InstalledUICulture.EnglishName)
                     .Set("ip", "0.0.0.0"));
                 analytics.Flush();
-                analytics.PostAttributionEvent("af_complete_registration", new Dictionary<string, string> { ["af_registration_method"] = "Standard" });
+                analytics.PostAppsFlyerEvent("af_complete_registration", new Dictionary<string, string> { ["af_registration_method"] = "Standard" });
             }
             onSuccess();
         });

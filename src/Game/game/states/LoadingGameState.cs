@@ -27,6 +27,8 @@ public class LoadingGameState : Behaviour, IGameState
     /// <summary>Whether <see cref="OnStatsInitDone"/> has been raised.</summary>
     public bool StatsInitDone { get; private set; }
 
+    private MetaManager? _meta;
+
     public void OnInit()
     {
     }
@@ -35,25 +37,30 @@ public class LoadingGameState : Behaviour, IGameState
     {
         if (DebugSettings.Current is { ClearPlayerPrefsOnLoad: true })
             PlayerPrefsLayer.ResetAll();
-        MetaManager.Instance.AppLoadedActions();
+        _meta = MetaManager.Instance;
+        _meta.AppLoadedActions();
         GDPRFlowHelper.HandleAgeGateAndGDPR(InitializeSystems);
     }
 
     public void InitializeSystems()
     {
+        _meta ??= MetaManager.Instance;
+        _meta.AnalyticsManager.PostAppsFlyerLaunchEvent();
         Globals.EventsManager?.RefreshLocalNotification();
         var hero = Character.Instance;
         hero?.CharacterEquipment?.Initialize();
         if (hero?.CharacterModel is { } model)
         {
-            var state = MetaManager.Instance.GameState;
+            var state = _meta.GameState;
             CharacterHelper.BuildCharacterModel(model, state);
             if (state.SelectedCharacter?.CharacterData?.Class is { } heroClass)
                 model.AnimatorControllerMenu.SetCharProportions(heroClass);
         }
+        Globals.IAPWrapper.Initialize();
         var machine = GameStateMachine.Instance!;
         if (DebugSettings.Current is { DisableLoadingScreen: true })
             machine.SwitchState(machine.Home);
+        Globals.InterstitialsManager.Initialize();
         Globals.RequestLayer.OnClientVersionManifestFileReceived -= HandleManifestReceivedForAds;
         Globals.RequestLayer.OnClientVersionManifestFileReceived += HandleManifestReceivedForAds;
         StartRoutine(DoFetchManifestAndStartCoreLoop(0f));
