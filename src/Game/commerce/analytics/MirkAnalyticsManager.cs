@@ -144,7 +144,7 @@ public sealed class MirkAnalyticsManager
             foreach (var entry in document.GetListValue())
                 _stored.Add(entry.Serialize());
         }
-        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or System.Security.Cryptography.CryptographicException or ArgumentException)
+        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or DecryptionException or System.Security.Cryptography.CryptographicException or ArgumentException)
         {
             _stored.Clear();
             var aside = AtomicFile.MoveAside(path);
