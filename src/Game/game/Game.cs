@@ -44,6 +44,11 @@ public class Game : SingletonComponent<Game>
     /// <summary>The session's meta root, looked up at its first use and kept.</summary>
     private MetaManager Meta => _meta ??= MetaManager.Instance;
 
+    // The locator's run managers, read where they are used.
+    private static ScoreManager Score => Globals.ScoreManager;
+    private static CharacterMotion? Motion => Globals.CharacterMotion;
+    private static QuestManager? Quests => Globals.QuestManager;
+
     static Game()
     {
         GameReset.Register(typeof(Game), () =>
@@ -281,7 +286,7 @@ public class Game : SingletonComponent<Game>
         _character?.Initialize(_random);
 
         var meta = Meta;
-        var quests = Globals.QuestManager;
+        var quests = Quests;
         quests?.Initialize(meta.KPIObjectiveManager);
         if (quests != null)
         {
@@ -292,7 +297,7 @@ public class Game : SingletonComponent<Game>
         global::Level.OnWorldExited += HandleWorldExited;
         meta.BankManager.OnCheckpoint += () =>
         {
-            Globals.QuestManager?.RollNextDungeonQuest();
+            Quests?.RollNextDungeonQuest();
             PostKpi(KPI.Action.ActionComplete, Entity.Checkpoint);
         };
         if (quests != null)
@@ -396,7 +401,7 @@ public class Game : SingletonComponent<Game>
     {
         if (world.WorldType == WorldType.Dungeon)
         {
-            Globals.QuestManager?.RollNextDungeonQuest();
+            Quests?.RollNextDungeonQuest();
             PostKpi(KPI.Action.ActionExit, Entity.Dungeon);
             Meta.AnalyticsManager.RunAnalytics.ExitDungeon();
         }
@@ -473,10 +478,10 @@ public class Game : SingletonComponent<Game>
         {
             case AbilityModifierType.ComboScoreBonusIncrease:
                 // The mechanic's value alone: the run start added the game data's base, a change drops it.
-                Globals.ScoreManager.SetComboHitMultiplier(mechanics.GetModifierValue(type));
+                Score.SetComboHitMultiplier(mechanics.GetModifierValue(type));
                 break;
             case AbilityModifierType.ScoreMultiplierIncrease:
-                Globals.ScoreManager.SetAbilityMultiplier(mechanics.GetModifierValue(type));
+                Score.SetAbilityMultiplier(mechanics.GetModifierValue(type));
                 break;
             case AbilityModifierType.Rush:
                 if (_character == null)
@@ -487,11 +492,11 @@ public class Game : SingletonComponent<Game>
                     _character.Charge.FinishCharge();
                 break;
             case AbilityModifierType.DoubleJump:
-                if (Globals.CharacterMotion is { } doubleJumpMotion)
+                if (Motion is { } doubleJumpMotion)
                     doubleJumpMotion.DoubleJumpEnabled = present;
                 break;
             case AbilityModifierType.Flight:
-                if (Globals.CharacterMotion is { } flightMotion)
+                if (Motion is { } flightMotion)
                     flightMotion.FlightEnabled = present;
                 break;
             case AbilityModifierType.RecoverHeart:

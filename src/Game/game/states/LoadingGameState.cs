@@ -29,6 +29,8 @@ public class LoadingGameState : Behaviour, IGameState
 
     private MetaManager? _meta;
 
+    private MetaManager Meta => _meta ??= MetaManager.Instance;
+
     public void OnInit()
     {
     }
@@ -37,21 +39,19 @@ public class LoadingGameState : Behaviour, IGameState
     {
         if (DebugSettings.Current is { ClearPlayerPrefsOnLoad: true })
             PlayerPrefsLayer.ResetAll();
-        _meta = MetaManager.Instance;
-        _meta.AppLoadedActions();
+        Meta.AppLoadedActions();
         GDPRFlowHelper.HandleAgeGateAndGDPR(InitializeSystems);
     }
 
     public void InitializeSystems()
     {
-        _meta ??= MetaManager.Instance;
-        _meta.AnalyticsManager.PostAppsFlyerLaunchEvent();
+        Meta.AnalyticsManager.PostAppsFlyerLaunchEvent();
         Globals.EventsManager?.RefreshLocalNotification();
         var hero = Character.Instance;
         hero?.CharacterEquipment?.Initialize();
         if (hero?.CharacterModel is { } model)
         {
-            var state = _meta.GameState;
+            var state = Meta.GameState;
             CharacterHelper.BuildCharacterModel(model, state);
             if (state.SelectedCharacter?.CharacterData?.Class is { } heroClass)
                 model.AnimatorControllerMenu.SetCharProportions(heroClass);
@@ -61,8 +61,9 @@ public class LoadingGameState : Behaviour, IGameState
         if (DebugSettings.Current is { DisableLoadingScreen: true })
             machine.SwitchState(machine.Home);
         Globals.InterstitialsManager.Initialize();
-        Globals.RequestLayer.OnClientVersionManifestFileReceived -= HandleManifestReceivedForAds;
-        Globals.RequestLayer.OnClientVersionManifestFileReceived += HandleManifestReceivedForAds;
+        var requestLayer = Globals.RequestLayer;
+        requestLayer.OnClientVersionManifestFileReceived -= HandleManifestReceivedForAds;
+        requestLayer.OnClientVersionManifestFileReceived += HandleManifestReceivedForAds;
         StartRoutine(DoFetchManifestAndStartCoreLoop(0f));
         SpawnPoolManager.Instance?.Prewarm();
         StatsInitDone = true;
@@ -80,8 +81,9 @@ public class LoadingGameState : Behaviour, IGameState
 
     public void UpdateState()
     {
-        Globals.Flow.GameDataUpdateSemaphore.Consume();
-        Globals.Flow.AllowGameStateUpdate();
+        var flow = Globals.Flow;
+        flow.GameDataUpdateSemaphore.Consume();
+        flow.AllowGameStateUpdate();
     }
 
     public void OnExit()
@@ -107,8 +109,9 @@ public class LoadingGameState : Behaviour, IGameState
                 return;
             }
             Globals.RequestLayer.BaseUrl = baseUrl;
-            Globals.Flow.StartCoreFlow();
-            Globals.Flow.DailyQuestFlow.StartFlow();
+            var flow = Globals.Flow;
+            flow.StartCoreFlow();
+            flow.DailyQuestFlow.StartFlow();
         }
         Translation.Instance.FetchLocalisationSet(manifest.LocalizationSet);
     }
