@@ -3,7 +3,7 @@ using System.Reflection;
 using MetaItems;
 using Mirk.Game.Tests.Support;
 
-namespace Mirk.Game.Tests.commerce.boxes;
+namespace Mirk.Game.Tests.commerce;
 
 /// <summary>A box's opening: presses and states, the hurry's bullet time, the converted burst, the inner egg and the anchors.</summary>
 public class GachaBoxTests : GameEngineTest
