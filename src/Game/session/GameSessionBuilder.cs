@@ -65,9 +65,11 @@ public sealed class GameSessionBuilder
         // Read from content or the preferences at first use: see the remarks.
         session.Defer(() => new Translation(TranslationSources(session)));
         session.Defer(ClientConfiguration.Load);
+        var iap = new IAPWrapper(new DesktopStoreWrapper(() => session.Service<MetaManager>().IAPGameData), session.Service<MetaManager>);
         session.Defer(() =>
         {
             var root = new MetaManager();
+            root.GameState.TimedOffers.PurchaseFacade = iap;
             // A dropped root must stop saving on pause and quit, or it writes its state into the next host's store.
             session.Own(GamePauseSaving.Attach(root));
             return root;
@@ -96,7 +98,7 @@ public sealed class GameSessionBuilder
             OfflineRequestLayer = new OfflineRequestLayer(),
             MakeFlow = static layer => new FlowManager(layer, MetaManager.Instance.GameState),
             OpenScene = OpenMainScene,
-            IAPWrapper = new IAPWrapper(new DesktopStoreWrapper(() => session.Service<MetaManager>().IAPGameData), session.Service<MetaManager>),
+            IAPWrapper = iap,
             PushNotificationManager = new PushNotificationManager(),
             InsufficientFundsHelper = new InsufficientFundsHelper(),
             UIPublicController = new UIPublicController(),
