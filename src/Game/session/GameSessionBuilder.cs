@@ -65,7 +65,7 @@ public sealed class GameSessionBuilder
         // Read from content or the preferences at first use: see the remarks.
         session.Defer(() => new Translation(TranslationSources(session)));
         session.Defer(ClientConfiguration.Load);
-        var iap = new IAPWrapper(new DesktopStoreWrapper(() => session.Service<MetaManager>().IAPGameData), session.Service<MetaManager>);
+        var iap = new IAPWrapper(new DesktopStoreWrapper(() => session.Service<MetaManager>().IAPGameData, () => session.Service<ClientConfiguration>().StorePrices), session.Service<MetaManager>);
         session.Defer(() =>
         {
             var root = new MetaManager();

@@ -1,16 +1,22 @@
 using MetaItems;
 
 /// <summary>
-/// The desktop's store: it offers every product of the purchase catalogue, takes no payment and completes each
-/// purchase at once with a receipt of its own. It never holds an unclaimed transaction.
+/// The desktop's store: it offers every product of the purchase catalogue at the price the client configuration
+/// gives it, takes no payment and completes each purchase at once with a receipt of its own. It never holds an
+/// unclaimed transaction.
 /// </summary>
 public sealed class DesktopStoreWrapper : StoreWrapperBase
 {
     public const string KVendor = "desktop";
 
     private readonly Func<IAPGameData> _catalogue;
+    private readonly Func<IReadOnlyDictionary<string, JSONObject>> _prices;
 
-    public DesktopStoreWrapper(Func<IAPGameData> catalogue) => _catalogue = catalogue;
+    public DesktopStoreWrapper(Func<IAPGameData> catalogue, Func<IReadOnlyDictionary<string, JSONObject>>? prices = null)
+    {
+        _catalogue = catalogue;
+        _prices = prices ?? (static () => new Dictionary<string, JSONObject>());
+    }
 
     public override string PrettyName => "Desktop store";
 
@@ -21,8 +27,15 @@ public sealed class DesktopStoreWrapper : StoreWrapperBase
     public override void GetAvailableProducts(Action<IAPRequest<IReadOnlyList<IAPProduct>>> callback)
     {
         var products = new List<IAPProduct>();
+        var prices = _prices();
         foreach (var entry in _catalogue().GetAll())
-            products.Add(new IAPProduct(entry.IapId, "", "", 0m));
+        {
+            var price = prices.GetValueOrDefault(entry.IapId);
+            products.Add(price == null
+                ? new IAPProduct(entry.IapId, "", "", 0m)
+                : new IAPProduct(entry.IapId, price.GetString("FormattedPrice", ""), price.GetString("CurrencyCode", ""),
+                    (decimal)price.GetValue("Price").GetDoubleValue(0.0)));
+        }
         callback(new IAPRequest<IReadOnlyList<IAPProduct>> { Status = IAPRequestStatus.Succeeded, Result = products });
     }
 

@@ -154,6 +154,22 @@ public class IAPWrapperTests : IDisposable
     }
 
     [Fact]
+    public void The_desktop_store_offers_every_catalogue_product_at_its_configured_price_or_with_none()
+    {
+        var store = new DesktopStoreWrapper(() => _root.IAPGameData, () => TernwickFlow.ClientConfiguration.Instance.StorePrices);
+        IAPRequest<IReadOnlyList<IAPProduct>>? read = null;
+        store.GetAvailableProducts(r => read = r);
+
+        Assert.Equal(_root.IAPGameData.GetAll().Select(e => e.IapId), read!.Result!.Select(p => p.ProductId));
+        var small = read.Result!.Single(p => p.ProductId == Pack);
+        Assert.Equal(("$0.99", "USD", 0.99m), (small.FormattedPrice, small.CurrencyCode, small.Price));
+
+        var unpriced = new DesktopStoreWrapper(() => _root.IAPGameData);
+        unpriced.GetAvailableProducts(r => read = r);
+        Assert.All(read!.Result!, p => Assert.Equal(("", 0m), (p.FormattedPrice, p.Price)));
+    }
+
+    [Fact]
     public void The_catalogue_lists_by_category_and_finds_by_shared_id()
     {
         var catalogue = _root.IAPGameData;
