@@ -29,6 +29,8 @@ public sealed class InitUserSubFlow
             _user.ProcessRegisterUser(reply.UserID, reply.Split);
             if (_analytics is { } analytics)
             {
+                // Events logged before the account existed carry its id from now on.
+                analytics.PatchUserId(reply.UserID);
                 analytics.PostEvent(new AnalyticsEvent("AccountCreatedEvent")
                     .Set("clientVersion", GameVersion.RunningGameVersion())
                     .Set("platform", RequestLayer.Platform)

@@ -3,5 +3,5 @@ namespace MetaItems;
 /// <summary>How buying a timed offer ended, and what it granted.</summary>
 public sealed record TimedOfferPurchaseResult(bool Success, ItemReferenceData? Item)
 {
-    public static readonly TimedOfferPurchaseResult Failure = new(false, null);
+    public static TimedOfferPurchaseResult Failure => new(false, null);
 }

@@ -85,7 +85,7 @@ public class TimedOffersTests : IDisposable
 
         Offers.PurchaseTimedOffer(offer, r => result = r, null);
 
-        Assert.Same(TimedOfferPurchaseResult.Failure, result);
+        Assert.Equal(TimedOfferPurchaseResult.Failure, result);
         Assert.False(Offers.GetTimedOffer(id)!.Purchased);
     }
 
