@@ -33,10 +33,11 @@ public class InsufficientFundsHelperTests : GameEngineTest
         helper.CallToBuyCurrency(CurrencyType.Essence, 40, heard.Add);
         helper.CallToBuyCurrency(new CurrencyValue(CurrencyType.Gold, 900), heard.Add);
         helper.CallToBuyCurrency(CurrencyType.Gold, 5, null);
+        helper.CallToBuyShopItem(new ShopItem(new JSONObject("{\"item\": {\"id\": \"chest_wooden\", \"type\": 5}, \"price\": {\"amount\": 60, \"currency\": 2}}"), "chest_offer"), heard.Add);
         helper.NotEnoughEventTokens();
 
-        Assert.Equal(["Essence 40", "Gold 900", "Gold 5", "event tokens"], overlay.Calls);
-        Assert.Equal([true, true], heard);
+        Assert.Equal(["Essence 40", "Gold 900", "Gold 5", "chest_offer", "event tokens"], overlay.Calls);
+        Assert.Equal([true, true, true], heard);
     }
 
     private sealed class RecordingOverlay : ICurrencyShortfallOverlay
