@@ -54,6 +54,12 @@ public sealed class ClientConfiguration
     /// <summary>The manifest token of each client version ("ManifestTokens", version to token).</summary>
     public IReadOnlyDictionary<string, string> ManifestTokens { get; private init; } = new Dictionary<string, string>(StringComparer.Ordinal);
 
+    /// <summary>
+    /// The desktop store's price of each store product ("StorePrices": product id to "Price", "CurrencyCode" and
+    /// "FormattedPrice"); a product without one is offered with no price text.
+    /// </summary>
+    public IReadOnlyDictionary<string, JSONObject> StorePrices { get; private init; } = new Dictionary<string, JSONObject>(StringComparer.Ordinal);
+
     /// <summary>The game-data file server's base address ("GameDataUrl"); without one, the backend's "files" folder, or empty without a backend.</summary>
     public string GameDataUrl => GameDataUrlSetting.Length > 0 ? GameDataUrlSetting.TrimEnd('/') : BackendUrl.Length == 0 ? "" : BackendUrl.TrimEnd('/') + "/files";
 
@@ -76,8 +82,15 @@ public sealed class ClientConfiguration
             foreach (var pair in json.GetDictionary("ManifestTokens"))
                 tokens[pair.Key] = pair.Value.GetStringValue("");
         }
+        var prices = new Dictionary<string, JSONObject>(StringComparer.Ordinal);
+        if (json.GetValue("StorePrices").IsObject)
+        {
+            foreach (var pair in json.GetDictionary("StorePrices"))
+                prices[pair.Key] = pair.Value;
+        }
         return new ClientConfiguration
         {
+            StorePrices = prices,
             BackendUrl = string.IsNullOrEmpty(backendUrlOverride) ? json.GetString("BackendUrl", "") : backendUrlOverride,
             BackendSigningKey = ReadKey(json.GetString("BackendSigningKey", "")),
             ManifestTokens = tokens,

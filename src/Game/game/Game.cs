@@ -31,6 +31,7 @@ public class Game : SingletonComponent<Game>
     private float _elapsedPlayTime;
     private Character? _character;
     private GameStateMachine? _stateMachine;
+    private AdsManager? _ads;
     private readonly VaroRandom _random = new();
     private MetaManager? _meta;
     private float _bonusTimeSpeedModifier;
@@ -42,6 +43,11 @@ public class Game : SingletonComponent<Game>
 
     /// <summary>The session's meta root, looked up at its first use and kept.</summary>
     private MetaManager Meta => _meta ??= MetaManager.Instance;
+
+    // The locator's run managers, read where they are used.
+    private static ScoreManager Score => Globals.ScoreManager;
+    private static CharacterMotion? Motion => Globals.CharacterMotion;
+    private static QuestManager? Quests => Globals.QuestManager;
 
     static Game()
     {
@@ -280,7 +286,7 @@ public class Game : SingletonComponent<Game>
         _character?.Initialize(_random);
 
         var meta = Meta;
-        var quests = Globals.QuestManager;
+        var quests = Quests;
         quests?.Initialize(meta.KPIObjectiveManager);
         if (quests != null)
         {
@@ -291,7 +297,7 @@ public class Game : SingletonComponent<Game>
         global::Level.OnWorldExited += HandleWorldExited;
         meta.BankManager.OnCheckpoint += () =>
         {
-            Globals.QuestManager?.RollNextDungeonQuest();
+            Quests?.RollNextDungeonQuest();
             PostKpi(KPI.Action.ActionComplete, Entity.Checkpoint);
         };
         if (quests != null)
@@ -317,6 +323,8 @@ public class Game : SingletonComponent<Game>
             if (_stateMachine.Death != null)
                 _stateMachine.Death.OnStateEntered += HandleDeathStateEntered;
         }
+        _ads = AdsManager.instance;
+        Globals.PushNotificationManager.Initialize();
     }
 
     protected override void Update()
@@ -343,6 +351,7 @@ public class Game : SingletonComponent<Game>
         if (paused)
         {
             // Routine, on every focus change: at the verbose level only.
+            _ads?.ShowInterstitial("awaken");
             VARO.Components.Logging.Log.Default.LogFormat(1, "{0}", " *** Saving player prefs on pause *** ");
             flow.OnApplicationPause(true);
             return;
@@ -392,7 +401,7 @@ public class Game : SingletonComponent<Game>
     {
         if (world.WorldType == WorldType.Dungeon)
         {
-            Globals.QuestManager?.RollNextDungeonQuest();
+            Quests?.RollNextDungeonQuest();
             PostKpi(KPI.Action.ActionExit, Entity.Dungeon);
             Meta.AnalyticsManager.RunAnalytics.ExitDungeon();
         }
@@ -469,10 +478,10 @@ public class Game : SingletonComponent<Game>
         {
             case AbilityModifierType.ComboScoreBonusIncrease:
                 // The mechanic's value alone: the run start added the game data's base, a change drops it.
-                Globals.ScoreManager.SetComboHitMultiplier(mechanics.GetModifierValue(type));
+                Score.SetComboHitMultiplier(mechanics.GetModifierValue(type));
                 break;
             case AbilityModifierType.ScoreMultiplierIncrease:
-                Globals.ScoreManager.SetAbilityMultiplier(mechanics.GetModifierValue(type));
+                Score.SetAbilityMultiplier(mechanics.GetModifierValue(type));
                 break;
             case AbilityModifierType.Rush:
                 if (_character == null)
@@ -483,11 +492,11 @@ public class Game : SingletonComponent<Game>
                     _character.Charge.FinishCharge();
                 break;
             case AbilityModifierType.DoubleJump:
-                if (Globals.CharacterMotion is { } doubleJumpMotion)
+                if (Motion is { } doubleJumpMotion)
                     doubleJumpMotion.DoubleJumpEnabled = present;
                 break;
             case AbilityModifierType.Flight:
-                if (Globals.CharacterMotion is { } flightMotion)
+                if (Motion is { } flightMotion)
                     flightMotion.FlightEnabled = present;
                 break;
             case AbilityModifierType.RecoverHeart:

@@ -100,6 +100,19 @@ public class Globals : Behaviour
 
     public static MetaItems.State.EventsManager? EventsManager => S.EventsManager;
 
+    /// <summary>The purchase facade over the store.</summary>
+    public static IAPWrapper IAPWrapper => S.IAPWrapper;
+
+    public static PushNotificationManager PushNotificationManager => S.PushNotificationManager;
+
+    public static InsufficientFundsHelper InsufficientFundsHelper => S.InsufficientFundsHelper;
+
+    public static UIPublicController UIPublicController => S.UIPublicController;
+
+    public static InterstitialsManager InterstitialsManager => S.InterstitialsManager;
+
+    public static RewardedVideosManager RewardedVideosManager => S.RewardedVideosManager;
+
     /// <summary>The cached scene object, or the first one found in the scene; none is looked for again at the next call.</summary>
     private static T? Lookup<T>(ref T? field) where T : Component
     {
@@ -157,6 +170,13 @@ public class Globals : Behaviour
 
         /// <summary>Makes the services that hang on the main scene, given the ability manager of the locator's template.</summary>
         public required Action<State, AbilityManager?> OpenScene;
+
+        public required IAPWrapper IAPWrapper;
+        public required PushNotificationManager PushNotificationManager;
+        public required InsufficientFundsHelper InsufficientFundsHelper;
+        public required UIPublicController UIPublicController;
+        public required InterstitialsManager InterstitialsManager;
+        public required RewardedVideosManager RewardedVideosManager;
 
         public Globals? Instance;
         public Level? Level;

@@ -65,9 +65,11 @@ public sealed class GameSessionBuilder
         // Read from content or the preferences at first use: see the remarks.
         session.Defer(() => new Translation(TranslationSources(session)));
         session.Defer(ClientConfiguration.Load);
+        var iap = new IAPWrapper(new DesktopStoreWrapper(() => session.Service<MetaManager>().IAPGameData, () => session.Service<ClientConfiguration>().StorePrices), session.Service<MetaManager>);
         session.Defer(() =>
         {
             var root = new MetaManager();
+            root.GameState.TimedOffers.PurchaseFacade = iap;
             // A dropped root must stop saving on pause and quit, or it writes its state into the next host's store.
             session.Own(GamePauseSaving.Attach(root));
             return root;
@@ -96,6 +98,12 @@ public sealed class GameSessionBuilder
             OfflineRequestLayer = new OfflineRequestLayer(),
             MakeFlow = static layer => new FlowManager(layer, MetaManager.Instance.GameState),
             OpenScene = OpenMainScene,
+            IAPWrapper = iap,
+            PushNotificationManager = new PushNotificationManager(),
+            InsufficientFundsHelper = new InsufficientFundsHelper(),
+            UIPublicController = new UIPublicController(),
+            InterstitialsManager = new InterstitialsManager(),
+            RewardedVideosManager = new RewardedVideosManager(),
         });
     }
 
@@ -153,7 +161,7 @@ public sealed class GameSessionBuilder
         mailbox.RegisterProvider(meta.ChoiceItemMailSystem);
         mailbox.RegisterProvider(meta.PrivacyPolicyMailSystem);
 
-        s.EventsManager = new MetaItems.State.EventsManager(meta.GameState, meta.KPIObjectiveManager, TimestampManager.Instance, null);
+        s.EventsManager = new MetaItems.State.EventsManager(meta.GameState, meta.KPIObjectiveManager, TimestampManager.Instance, null, s.PushNotificationManager);
     }
 
     private GameSessionBuilder Set<T>(ref T? field, T value) where T : class

@@ -38,8 +38,9 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
 
     protected override void Start()
     {
-        AdsManager.instance.GetFlavors();
-        AdsManager.instance.GetCustomer();
+        var ads = AdsManager.instance;
+        ads.GetFlavors();
+        ads.GetCustomer();
         privacyLayer?.SetActive(false);
         webLayer?.SetActive(false);
         StartRoutine(ShowHealthTip());

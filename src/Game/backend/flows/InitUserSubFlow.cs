@@ -29,6 +29,8 @@ public sealed class InitUserSubFlow
             _user.ProcessRegisterUser(reply.UserID, reply.Split);
             if (_analytics is { } analytics)
             {
+                // Events logged before the account existed carry its id from now on.
+                analytics.PatchUserId(reply.UserID);
                 analytics.PostEvent(new AnalyticsEvent("AccountCreatedEvent")
                     .Set("clientVersion", GameVersion.RunningGameVersion())
                     .Set("platform", RequestLayer.Platform)
@@ -36,7 +38,7 @@ public sealed class InitUserSubFlow
                     .Set("language", System.Globalization.CultureInfo.InstalledUICulture.EnglishName)
                     .Set("ip", "0.0.0.0"));
                 analytics.Flush();
-                analytics.PostAttributionEvent("af_complete_registration", new Dictionary<string, string> { ["af_registration_method"] = "Standard" });
+                analytics.PostAppsFlyerEvent("af_complete_registration", new Dictionary<string, string> { ["af_registration_method"] = "Standard" });
             }
             onSuccess();
         });

@@ -54,7 +54,7 @@ public sealed class SyncSubFlow
         if (_isFirstSync)
         {
             _isFirstSync = false;
-            _analyticsManager?.PostAttributionEvent("af_login", new Dictionary<string, string>());
+            _analyticsManager?.PostAppsFlyerEvent("af_login", new Dictionary<string, string>());
         }
     }
 

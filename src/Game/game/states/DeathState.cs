@@ -11,11 +11,15 @@ public class DeathState : Behaviour, IGameState
     /// <summary>Raised at the end of entry.</summary>
     public event Action? OnStateEntered;
 
+    // The scene's hero and its camera, read where they are used.
+    private static Character? Hero => Character.Instance;
+    private static CharacterCamera? Camera => Globals.CharacterCamera;
+
     public void OnInit() => _metaManager = MetaManager.Instance;
 
     public void OnEnter()
     {
-        if (Globals.CharacterCamera is { } camera)
+        if (Camera is { } camera)
             camera.Enabled = false;
         Globals.AbilityManager?.PostRunActions();
         PowerupManager.Current?.RemoveGracePeriodeAbility();
@@ -50,7 +54,7 @@ public class DeathState : Behaviour, IGameState
     public void FinalizeRun()
     {
         var meta = _metaManager ?? MetaManager.Instance;
-        if (RunFinishType == MetaManager.RunFinishType.Surrender && Character.Instance is { } hero)
+        if (RunFinishType == MetaManager.RunFinishType.Surrender && Hero is { } hero)
             meta.AnalyticsManager.RunAnalytics.AddPlayerDiedEvent(hero.CreatePlayerDiedEvent(meta.GameState, null, "player_quit"));
         Globals.ComboManager.FinishCombo();
         meta.PostRunActions(RunFinishType);
@@ -66,8 +70,8 @@ public class DeathState : Behaviour, IGameState
     public void OnExit()
     {
         Globals.ScoreManager.ResetScore();
-        Character.Instance?.AvailableTargets.ResetTargetList();
-        if (Globals.CharacterCamera is { } camera)
+        Hero?.AvailableTargets.ResetTargetList();
+        if (Camera is { } camera)
             camera.Enabled = true;
     }
 }

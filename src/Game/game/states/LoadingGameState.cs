@@ -27,6 +27,10 @@ public class LoadingGameState : Behaviour, IGameState
     /// <summary>Whether <see cref="OnStatsInitDone"/> has been raised.</summary>
     public bool StatsInitDone { get; private set; }
 
+    private MetaManager? _meta;
+
+    private MetaManager Meta => _meta ??= MetaManager.Instance;
+
     public void OnInit()
     {
     }
@@ -35,27 +39,31 @@ public class LoadingGameState : Behaviour, IGameState
     {
         if (DebugSettings.Current is { ClearPlayerPrefsOnLoad: true })
             PlayerPrefsLayer.ResetAll();
-        MetaManager.Instance.AppLoadedActions();
+        Meta.AppLoadedActions();
         GDPRFlowHelper.HandleAgeGateAndGDPR(InitializeSystems);
     }
 
     public void InitializeSystems()
     {
+        Meta.AnalyticsManager.PostAppsFlyerLaunchEvent();
         Globals.EventsManager?.RefreshLocalNotification();
         var hero = Character.Instance;
         hero?.CharacterEquipment?.Initialize();
         if (hero?.CharacterModel is { } model)
         {
-            var state = MetaManager.Instance.GameState;
+            var state = Meta.GameState;
             CharacterHelper.BuildCharacterModel(model, state);
             if (state.SelectedCharacter?.CharacterData?.Class is { } heroClass)
                 model.AnimatorControllerMenu.SetCharProportions(heroClass);
         }
+        Globals.IAPWrapper.Initialize();
         var machine = GameStateMachine.Instance!;
         if (DebugSettings.Current is { DisableLoadingScreen: true })
             machine.SwitchState(machine.Home);
-        Globals.RequestLayer.OnClientVersionManifestFileReceived -= HandleManifestReceivedForAds;
-        Globals.RequestLayer.OnClientVersionManifestFileReceived += HandleManifestReceivedForAds;
+        Globals.InterstitialsManager.Initialize();
+        var requestLayer = Globals.RequestLayer;
+        requestLayer.OnClientVersionManifestFileReceived -= HandleManifestReceivedForAds;
+        requestLayer.OnClientVersionManifestFileReceived += HandleManifestReceivedForAds;
         StartRoutine(DoFetchManifestAndStartCoreLoop(0f));
         SpawnPoolManager.Instance?.Prewarm();
         StatsInitDone = true;
@@ -73,8 +81,9 @@ public class LoadingGameState : Behaviour, IGameState
 
     public void UpdateState()
     {
-        Globals.Flow.GameDataUpdateSemaphore.Consume();
-        Globals.Flow.AllowGameStateUpdate();
+        var flow = Globals.Flow;
+        flow.GameDataUpdateSemaphore.Consume();
+        flow.AllowGameStateUpdate();
     }
 
     public void OnExit()
@@ -100,8 +109,9 @@ public class LoadingGameState : Behaviour, IGameState
                 return;
             }
             Globals.RequestLayer.BaseUrl = baseUrl;
-            Globals.Flow.StartCoreFlow();
-            Globals.Flow.DailyQuestFlow.StartFlow();
+            var flow = Globals.Flow;
+            flow.StartCoreFlow();
+            flow.DailyQuestFlow.StartFlow();
         }
         Translation.Instance.FetchLocalisationSet(manifest.LocalizationSet);
     }

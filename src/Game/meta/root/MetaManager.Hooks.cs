@@ -146,7 +146,7 @@ public sealed partial class MetaManager
             analytics.PostEvent(new AnalyticsEvent("TutorialCompleted").Set("feature_unlock_id", feature).Set("run_start", RunStartOrNone));
             if (feature == FeatureUnlock.BasicTutorial)
             {
-                analytics.PostAttributionEvent("tutorial_completion", new Dictionary<string, string>
+                analytics.PostAppsFlyerEvent("tutorial_completion", new Dictionary<string, string>
                 {
                     ["success"] = "TRUE",
                     ["content_id"] = feature.ToString(),

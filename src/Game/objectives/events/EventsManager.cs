@@ -18,8 +18,9 @@ public sealed class EventsManager
     private readonly ScheduledTimer _earliestEndDateTimer = new();
     private readonly ScheduledTimer _earliestStartDateTimer = new();
 
-    public EventsManager(GameState gameState, ObjectiveManager objectiveManager, TimestampManager? timeSystem, OnlineManager? onlineSystem)
+    public EventsManager(GameState gameState, ObjectiveManager objectiveManager, TimestampManager? timeSystem, OnlineManager? onlineSystem, PushNotificationManager notifications)
     {
+        Notifications = notifications;
         _gameState = gameState;
         _objectiveManager = objectiveManager;
         _timeSystem = timeSystem;
@@ -38,7 +39,7 @@ public sealed class EventsManager
         SetupObjectives();
     }
 
-    public PushNotificationManager Notifications { get; } = new();
+    public PushNotificationManager Notifications { get; }
     public IReadOnlyList<Objective> Objectives => _objectives;
     public ScheduledTimer EarliestEndDateTimer => _earliestEndDateTimer;
     public ScheduledTimer EarliestStartDateTimer => _earliestStartDateTimer;

@@ -17,6 +17,12 @@ public class UIScreenController : SingletonComponent<UIScreenController>
     /// <summary>Raised after each swap with the screen shown.</summary>
     public event Action<UIScreen>? OnScreenShown;
 
+    /// <summary>Raised first in each opening, with the id asked for (the channel's advertising hooks listen).</summary>
+    public event Action<UIScreenID>? OnScreenOpening;
+
+    /// <summary>Raised at the end of clearing the screen cache.</summary>
+    public event Action? OnScreenCacheCleared;
+
     /// <summary>The screen shown, or the one being prepared to replace it.</summary>
     public UIScreen? CurrentScreen { get; private set; }
 
@@ -82,6 +88,7 @@ public class UIScreenController : SingletonComponent<UIScreenController>
     /// <summary>Opens the screen and, once it is current and prepared (at once when it is current already), hands it to <paramref name="onSuccess"/>.</summary>
     public void OpenScreen<T>(UIScreenID screenID, Action<T>? onSuccess, bool forceSynchronousLoading = false) where T : UIScreen
     {
+        OnScreenOpening?.Invoke(screenID);
         if (_breakOnLoadScreen)
             EngineLog.Log("UIScreenController: break on " + screenID);
         if (CurrentScreen != null && CurrentScreen.screenID == screenID)
@@ -196,5 +203,6 @@ public class UIScreenController : SingletonComponent<UIScreenController>
         else
             CurrentScreen = null;
         _lastScreen = null;
+        OnScreenCacheCleared?.Invoke();
     }
 }

@@ -40,7 +40,7 @@ public sealed class EventsTests
         _state = new GameState(data);
         _manager = KPI.ObjectiveManagerFactory.CreateObjectiveManager(_bus);
         Now(2027, 1, 5);
-        _events = new EventsManager(_state, _manager, null, _online);
+        _events = new EventsManager(_state, _manager, null, _online, new PushNotificationManager());
     }
 
     /// <summary>Sets the clock of the engine the game data was loaded in.</summary>
@@ -162,7 +162,7 @@ public sealed class EventsTests
         Assert.Equal(new DateTime(2027, 1, 20, 0, 2, 0), TimeZoneInfo.ConvertTimeToUtc(note.LocalTime, DailyQuest.LocalZone));
         Assert.Equal(("A new event has started!", "The event \"MIRK\" just started! You should check it out!"), (note.Title, note.Body));
         Now(2027, 1, 29);
-        var fresh = new EventsManager(_state, _manager, null, _online);
+        var fresh = new EventsManager(_state, _manager, null, _online, new PushNotificationManager());
         fresh.RefreshLocalNotification();
         Assert.Null(fresh.Notifications.LastScheduled);
     }

@@ -36,6 +36,7 @@ public sealed class ShopItem
         Category = (CategoryType)json.GetInt("category", 0);
         SortOrder = json.GetInt("sortOrder", 0);
         Highlighted = json.GetBool("highlighted", false);
+        Weight = json.GetInt("weight", 1);
     }
 
     public string ID { get; }
@@ -44,6 +45,9 @@ public sealed class ShopItem
     public CategoryType Category { get; }
     public int SortOrder { get; }
     public bool Highlighted { get; }
+
+    /// <summary>The offer's weight in the rotating shop's draw (1 unless the price list says).</summary>
+    public int Weight { get; }
     public bool Locked { get; set; }
     public int UnlockedAtLevel { get; set; } = -1;
 }

@@ -1,7 +1,7 @@
 using MetaItems;
 using Mirk.Game.Tests.meta;
 
-namespace Mirk.Game.Tests.commerce;
+namespace Mirk.Game.Tests.commerce.analytics;
 
 /// <summary>The analytics queue: each queued record's own fields and stamps, its records made ahead and taken back when flushed.</summary>
 [Collection(MetaCollection.Name)]

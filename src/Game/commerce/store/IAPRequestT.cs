@@ -1,0 +1,5 @@
+/// <summary>A store request that carries a result when it succeeds.</summary>
+public sealed class IAPRequest<T> : IAPRequest
+{
+    public T? Result { get; set; }
+}
