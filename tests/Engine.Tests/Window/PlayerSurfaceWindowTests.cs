@@ -56,7 +56,7 @@ public sealed class PlayerSurfaceWindowTests : IDisposable
         {
             // Held across a few frames: a press let go within one frame is not seen.
             await XDoTool(server, "keydown", "F12", "sleep", "0.3", "keyup", "F12");
-            await Task.Delay(TimeSpan.FromSeconds(1.5));
+            await Task.Delay(TimeSpan.FromSeconds(1.5), CancellationToken.None);
         }
     }
 
