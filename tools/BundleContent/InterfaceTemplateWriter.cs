@@ -34,7 +34,7 @@ public static class InterfaceTemplateWriter
     ];
 
     /// <summary>Where the start screen's play button sits.</summary>
-    public static readonly (float X, float Y) StartPlayButton = (0f, -200f);
+    public static readonly (float X, float Y) StartPlayButton = (0f, -34f);
 
     /// <summary>The sheet key of each meta screen's header title.</summary>
     private static readonly Dictionary<UIScreenID, string> ScreenTitles = new()
@@ -80,9 +80,11 @@ public static class InterfaceTemplateWriter
     {
         var children = new List<JsonObject>
         {
-            Label("Title", 0f, 250f, 800, 90, 1, 72),
-            Label("HighScore", 0f, 180f, 600, 40, 1, 28),
-            Button("PlayButton", StartPlayButton.X, StartPlayButton.Y, 320, 80, "BigButtonClick", 36),
+            // The middle box: the title, the high score and play, where the first faces had them.
+            Sprite("Panel", 0f, 0f, 360, 160, 0, "panel", "Sliced", [1f, 1f, 1f, 0.85f]),
+            Label("Title", 0f, 48f, 328, 32, 1, 28),
+            Label("HighScore", 0f, 10f, 328, 28, 1, 22),
+            Button("PlayButton", StartPlayButton.X, StartPlayButton.Y, 328, 44, "BigButtonClick", 24),
         };
         foreach (var (id, x, y) in StartMetaButtons)
             children.Add(Button("Button_" + id, x, y, 200, 56, "SmallButtonClick", 24));
