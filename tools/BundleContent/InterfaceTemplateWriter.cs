@@ -1,19 +1,49 @@
 using System.Text;
+using System.Text.Json.Nodes;
 
 namespace Mirk.Tools;
 
 /// <summary>
 /// The templates of the interface's screens and popups: the root of each carries its screen or popup class with the
-/// id its bundle is named after, and a panel. The faces built so far (the start screen, the load screen, the pause
-/// popup) carry their own classes and their buttons; the others are empty screens and popups with their id set.
+/// id its bundle is named after, and a panel. The faces built so far carry their own classes, their labels and their
+/// buttons (a sprite face with a collider the event camera hits, a caption label, the button and its sound); the
+/// others are empty screens with a header bar (title and back) and empty popups with their id set.
+/// Positions are in the interface root's units, which are pixels of a 1280x720 window, from its centre, y up.
 /// </summary>
 public static class InterfaceTemplateWriter
 {
+    public const string AtlasPath = "UI/Atlases/UIAtlas";
+    private const string Layer = "UI (2D)";
+
     // The one bundle whose name is not its popup's id.
     private static readonly Dictionary<string, UIPopupID> PopupAliases = new() { ["gdpr_deletedata_popup"] = UIPopupID.GDPR_DELETEDATACONFIRM_POPUP };
 
-    private static readonly (string Name, string Click)[] StartButtons = [("PlayButton", "BigButtonClick")];
-    private static readonly (string Name, string Click)[] PauseButtons = [("ResumeButton", "SmallButtonClick"), ("QuitButton", "SmallButtonClick")];
+    /// <summary>The start screen's meta buttons: what each opens, in two columns down the screen's sides.</summary>
+    public static readonly (string Id, float X, float Y)[] StartMetaButtons =
+    [
+        (nameof(UIScreenID.ME_SCREEN), -520f, 150f),
+        (nameof(UIScreenID.SHOP_SCREEN), -520f, 70f),
+        (nameof(UIScreenID.GOALS_SCREEN), -520f, -10f),
+        (nameof(UIScreenID.EVENT_SCREEN), -520f, -90f),
+        (nameof(UIScreenID.NEW_SETTINGS_SCREEN), 520f, 150f),
+        (nameof(UIPopupID.MAILBOX_POPUP), 520f, 70f),
+        (nameof(UIPopupID.DAILY_QUESTS_POPUP), 520f, -10f),
+        (nameof(UIPopupID.MISSION_STATUS_POPUP), 520f, -90f),
+    ];
+
+    /// <summary>Where the start screen's play button sits.</summary>
+    public static readonly (float X, float Y) StartPlayButton = (0f, -34f);
+
+    /// <summary>The sheet key of each meta screen's header title.</summary>
+    private static readonly Dictionary<UIScreenID, string> ScreenTitles = new()
+    {
+        [UIScreenID.ME_SCREEN] = "start_hero",
+        [UIScreenID.SHOP_SCREEN] = "start_shop",
+        [UIScreenID.GOALS_SCREEN] = "start_goals",
+        [UIScreenID.EVENT_SCREEN] = "start_events",
+        [UIScreenID.NEW_SETTINGS_SCREEN] = "start_settings",
+        [UIScreenID.SETTINGS_SCREEN] = "start_settings",
+    };
 
     /// <summary>The screen id of a bundle of the screens' folder.</summary>
     public static UIScreenID ScreenIdFor(string key) => Enum.Parse<UIScreenID>(key.ToUpperInvariant());
@@ -25,12 +55,14 @@ public static class InterfaceTemplateWriter
     public static string Screen(string key)
     {
         var id = ScreenIdFor(key);
-        return id switch
+        var root = id switch
         {
-            UIScreenID.START_SCREEN => Root(key, "UIStartScreen", null, StartButtons),
-            UIScreenID.LOAD_SCREEN => Root(key, "UILoadScreen", null, []),
-            _ => Root(key, "EmptyScreen", "{ \"_screenID\": \"" + id + "\" }", []),
+            UIScreenID.START_SCREEN => StartScreen(key),
+            UIScreenID.PREPARE_FOR_END_SCREEN => EndScreen(key),
+            UIScreenID.LOAD_SCREEN => Root(key, "UILoadScreen", null, Label("Title", 0f, 0f, 600, 60, 1, 40)),
+            _ => Root(key, "EmptyScreen", new JsonObject { ["_screenID"] = id.ToString(), ["_titleKey"] = ScreenTitles.GetValueOrDefault(id, "") }, Header()),
         };
+        return ContentJson.Write(root);
     }
 
     public static string Popup(string key)
@@ -38,12 +70,196 @@ public static class InterfaceTemplateWriter
         var id = PopupIdFor(key);
         return id switch
         {
-            UIPopupID.PAUSE_POPUP => Root(key, "UIPausePopup", null, PauseButtons),
-            _ => Root(key, "EmptyPopup", "{ \"_popupID\": \"" + id + "\" }", []),
+            UIPopupID.PAUSE_POPUP => ContentJson.Write(PopupRoot(key, "UIPausePopup", null, Box(["Score", "Coins"], [("ResumeButton", "SmallButtonClick"), ("QuitButton", "SmallButtonClick")]))),
+            UIPopupID.REVIVE_POPUP => PlainRoot(key, "UIRevivePopup", "{ \"_keepAfterClosing\": true }", [("ReviveButton", "BigButtonClick"), ("DeclineButton", "Close")]),
+            UIPopupID.UNSUPPORTED_DEVICE_POPUP => ContentJson.Write(PopupRoot(key, "UIUnsupportedDevicePopup", null, Box(["Notice"], [("ContinueButton", "SmallButtonClick")]))),
+            _ => PlainRoot(key, "EmptyPopup", "{ \"_popupID\": \"" + id + "\" }", []),
         };
     }
 
-    private static string Root(string name, string type, string? fields, (string Name, string Click)[] buttons)
+    private static JsonObject StartScreen(string key)
+    {
+        var children = new List<JsonObject>
+        {
+            // The middle box: the title, the high score and play, where the first faces had them.
+            Sprite("Panel", 0f, 0f, 360, 160, 0, "panel", "Sliced", [1f, 1f, 1f, 0.85f]),
+            Label("Title", 0f, 48f, 328, 32, 1, 28),
+            Label("HighScore", 0f, 10f, 328, 28, 1, 22),
+            Button("PlayButton", StartPlayButton.X, StartPlayButton.Y, 328, 44, "BigButtonClick", 24),
+        };
+        foreach (var (id, x, y) in StartMetaButtons)
+            children.Add(Button("Button_" + id, x, y, 200, 56, "SmallButtonClick", 24));
+        return Root(key, "UIStartScreen", null, [.. children]);
+    }
+
+    /// <summary>Panels of popups draw above the screens' (and above the popups' background and click catcher).</summary>
+    public const int PopupPanelDepth = 20;
+
+    private static JsonObject PopupRoot(string name, string type, JsonObject? fields, params JsonObject[] children)
+    {
+        var root = Root(name, type, fields, children);
+        root["components"]![0]!["fields"] = new JsonObject { ["mDepth"] = PopupPanelDepth };
+        return root;
+    }
+
+    /// <summary>
+    /// The middle box of a run's popups and the end screen: 360 wide, the title at its top, a line of 28 rows per
+    /// text and a button of 44 rows every 52 below them; the box and its parts are children of the face's root.
+    /// </summary>
+    public static JsonObject[] Box(string[] lines, (string Name, string Click)[] buttons)
+    {
+        float height = 64f + lines.Length * 28f + buttons.Length * 52f + 16f;
+        float top = height * 0.5f;
+        var parts = new List<JsonObject>
+        {
+            Sprite("Panel", 0f, 0f, 360, (int)height, 0, "panel", "Sliced", [1f, 1f, 1f, 0.85f]),
+            Label("Title", 0f, top - 32f, 328, 32, 1, 28),
+        };
+        for (int i = 0; i < lines.Length; i++)
+            parts.Add(Label(lines[i], 0f, top - 70f - i * 28f, 328, 28, 1, 20));
+        float first = top - (64f + lines.Length * 28f) - 22f;
+        for (int i = 0; i < buttons.Length; i++)
+            parts.Add(Button(buttons[i].Name, 0f, first - i * 52f, 328, 44, buttons[i].Click, 22));
+        return [.. parts];
+    }
+
+    // The run's end screen: the box of its lines (laid out again by the screen as lines come), the score counter with
+    // its tick sound, the mission bar's counter, the home button and the notice that progress is not being saved.
+    private static JsonObject EndScreen(string key)
+    {
+        var root = Root(key, "UINewEndScreen", null);
+        root["components"] = JsonNode.Parse(EndScreenComponents)!.AsArray();
+        var children = new List<JsonObject>(Box(["Score", "Coins", "HighScore", "Mission0", "Mission1", "Mission2"], [("HomeButton", "BigButtonClick")]));
+        children.AddRange(JsonNode.Parse(EndScreenCounters)!.AsArray().Select(n => n!.DeepClone().AsObject()));
+        children.Add(Label("NotSaved", 0f, -328f, 1200, 32, 1, 20));
+        root["children"] = new JsonArray([.. children]);
+        return root;
+    }
+
+    private const string EndScreenComponents = """
+        [
+          { "type": "Mirk.Engine.UIPanel" },
+          { "type": "UINewEndScreen", "fields": { "_scoreCounter": { "ref": "end-score-counter" }, "_levelBar": { "ref": "end-level-bar" }, "_endScreenAudio": { "ref": "end-screen-audio" }, "_highScoreExplosionDelay": 0.6 } },
+          { "type": "EndScreenAudio", "id": "end-screen-audio", "fields": { "_xpTickClipEntry": { "clip": { "asset": "Sounds/Interface/XpTick" }, "volume": 0.8 }, "_xpPitchOffsetPerBar": [[0, 1], [4, 1.5]] } }
+        ]
+        """;
+
+    private const string EndScreenCounters = """
+        [
+          { "name": "ScoreCounter", "components": [
+            { "type": "UITickingCounter", "id": "end-score-counter", "fields": { "labelFormat": "Score: {0}", "tickTime": 1.5, "countStopTime": 1, "scaleCurve": [[0, 0], [0.5, 0.15], [1, 0]], "_onlyPopOnIncrease": true } },
+            { "type": "CounterTickAudio", "fields": { "_counter": { "ref": "end-score-counter" }, "_clip": { "clip": { "asset": "Sounds/Interface/CounterTick" }, "volume": 0.5 }, "_volumeCurve": [[0, 1], [0.8, 1], [1, 0.6]], "_pitchCurve": [[0, 1], [1, 1.25]], "_secondsBetweenTicksCurve": [[0, 0.12], [100, 0.09], [1000, 0.06]] } }
+          ] },
+          { "name": "LevelBar", "components": [
+            { "type": "UITickingCounter", "id": "end-level-bar", "fields": { "labelFormat": "Missions: {0}", "tickTime": 0.6, "countStopTime": 1, "_onlyPopOnIncrease": true } }
+          ] }
+        ]
+        """;
+
+    // The bar across the top of a menu screen: its title and the back button.
+    private static JsonObject Header()
+    {
+        var header = Node("Header", 0f, 320f);
+        header["children"] = new JsonArray(
+            Sprite("Bar", 0f, 0f, 1280, 80, 0, "panel", "Sliced", [0.12f, 0.1f, 0.2f, 0.9f]),
+            Label("Title", 0f, 0f, 700, 60, 2, 40),
+            Button("BackButton", -540f, 0f, 160, 56, "SmallButtonClick", 24));
+        return header;
+    }
+
+    private static JsonObject Root(string name, string type, JsonObject? fields, params JsonObject[] children)
+    {
+        var root = new JsonObject { ["format"] = 1, ["name"] = name, ["layer"] = Layer };
+        var face = new JsonObject { ["type"] = type };
+        if (fields != null)
+            face["fields"] = fields;
+        root["components"] = new JsonArray(new JsonObject { ["type"] = "Mirk.Engine.UIPanel" }, face);
+        if (children.Length > 0)
+            root["children"] = new JsonArray([.. children]);
+        return root;
+    }
+
+    private static JsonObject Node(string name, float x, float y)
+    {
+        var node = new JsonObject { ["name"] = name, ["layer"] = Layer };
+        if (x != 0f || y != 0f)
+            node["transform"] = new JsonObject { ["p"] = ContentJson.Vec([x, y, 0f]) };
+        return node;
+    }
+
+    private static JsonObject Label(string name, float x, float y, int width, int height, int depth, int fontSize)
+    {
+        var node = Node(name, x, y);
+        node["components"] = new JsonArray(LabelComponent(width, height, depth, fontSize));
+        return node;
+    }
+
+    private static JsonObject LabelComponent(int width, int height, int depth, int fontSize) => new()
+    {
+        ["type"] = "Mirk.Engine.UILabel",
+        ["fields"] = new JsonObject
+        {
+            ["mWidth"] = width,
+            ["mHeight"] = height,
+            ["mDepth"] = depth,
+            ["mFontSize"] = fontSize,
+            ["mOverflow"] = "ShrinkContent",
+            ["mEffectStyle"] = "Shadow",
+        },
+    };
+
+    private static JsonObject SpriteComponent(int width, int height, int depth, string sprite, string type, float[] color) => new()
+    {
+        ["type"] = "Mirk.Engine.UISprite",
+        ["fields"] = new JsonObject
+        {
+            ["mAtlas"] = ContentJson.Asset(AtlasPath),
+            ["mSpriteName"] = sprite,
+            ["mType"] = type,
+            ["mWidth"] = width,
+            ["mHeight"] = height,
+            ["mDepth"] = depth,
+            ["mColor"] = ContentJson.Color(color, color[3]),
+            ["mAutoSizeCollider"] = true,
+        },
+    };
+
+    private static JsonObject Sprite(string name, float x, float y, int width, int height, int depth, string sprite, string type, float[] color)
+    {
+        var node = Node(name, x, y);
+        node["components"] = new JsonArray(SpriteComponent(width, height, depth, sprite, type, color));
+        return node;
+    }
+
+    // A button: its face (a sliced sprite the event camera hits through its collider), its caption, the button and its sound.
+    private static JsonObject Button(string name, float x, float y, int width, int height, string click, int fontSize)
+    {
+        var node = Node(name, x, y);
+        node["components"] = new JsonArray(
+            SpriteComponent(width, height, 3, "button", "Sliced", [0.55f, 0.7f, 0.95f, 1f]),
+            new JsonObject { ["type"] = "Mirk.Engine.BoxCollider" },
+            new JsonObject { ["type"] = "UIEventButton" },
+            Sound(click));
+        var caption = Node("Caption", 0f, 0f);
+        var label = LabelComponent(width - 16, height - 12, 4, fontSize);
+        label["fields"]!["mColor"] = ContentJson.Color([0.08f, 0.06f, 0.12f], 1f);
+        label["fields"]!["mEffectStyle"] = "None";
+        caption["components"] = new JsonArray(label);
+        node["children"] = new JsonArray(caption);
+        return node;
+    }
+
+    private static JsonObject Sound(string click) => new()
+    {
+        ["type"] = "ButtonAudio",
+        ["fields"] = new JsonObject
+        {
+            ["_regularSounds"] = new JsonObject { ["Click"] = click, ["PressDown"] = "None", ["Release"] = "None" },
+        },
+    };
+
+    // A root written as text: the popups still drawn by the immediate-mode panel, with their buttons and sounds.
+    private static string PlainRoot(string name, string type, string? fields, (string Name, string Click)[] buttons)
     {
         var s = new StringBuilder();
         s.Append("{\n  \"format\": 1,\n  \"name\": \"").Append(name).Append("\",\n  \"components\": [\n");

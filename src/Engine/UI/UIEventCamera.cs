@@ -36,6 +36,8 @@ public class UIEventCamera : Behaviour
     // One box carries every drag's delta: receivers take the value out, so a frame of dragging boxes nothing.
     private static readonly object DragDelta = Vector2.Zero;
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    // Each key boxed once, so that a key sent to the selected object makes nothing.
+    private static readonly object[] BoxedKeys = Array.ConvertAll(AllKeys, k => (object)k);
     private static SceneObject? _hoveredByMouse;
     private static UITouch? _selectedBy;
     private static Vector2 _lastMouse = new(float.NaN, float.NaN);
@@ -170,11 +172,11 @@ public class UIEventCamera : Behaviour
     private static void ProcessKeys()
     {
         SceneObject? target = selectedObject;
-        if (!Input.AnyKeyPressed || target is null || _selectedBy is null) return;
+        if (!Input.AnyKeyPressed || target is null || _selectedBy is null || !target.ActiveInHierarchy) return;
         for (int i = 0; i < AllKeys.Length; i++)
         {
             if (AllKeys[i] != Key.None && Input.KeyPressed(AllKeys[i]))
-                Notify(_selectedBy, target, "OnKey", AllKeys[i]);
+                Notify(_selectedBy, target, "OnKey", BoxedKeys[i]);
         }
     }
 

@@ -2,7 +2,7 @@
 /// The button of a tappable control: a press or release and a click. On a kit control it turns the event camera's
 /// press, click and drag messages into these events, and with drag clicks allowed a drag that leaves the button and
 /// ends in one frame counts as a click, while the kit's own click in a frame in which a drag of the button ended does
-/// not. The immediate-mode panels report each press of their button at index i through their i-th child button.
+/// not. The keys reach it through the face holding it, which taps the focused button.
 /// </summary>
 public class UIEventButton : Behaviour
 {
@@ -15,6 +15,9 @@ public class UIEventButton : Behaviour
 
     /// <summary>Raised with true when the button is pressed down, false when released.</summary>
     public event Action<bool>? OnButtonPress;
+
+    /// <summary>Raised when the mouse comes onto the button (true) or leaves it (false).</summary>
+    public event Action<UIEventButton, bool>? OnButtonHover;
 
     /// <summary>Raises <see cref="OnButtonClick"/> as if the button had been clicked.</summary>
     public void NotifyClick() => OnButtonClick?.Invoke();
@@ -62,4 +65,7 @@ public class UIEventButton : Behaviour
         _recievedOutThisFrame = false;
         _recievedEndThisFrame = false;
     }
+
+    [Message]
+    private void OnHover(bool isOver) => OnButtonHover?.Invoke(this, isOver);
 }

@@ -45,6 +45,16 @@ public class UIScreenController : SingletonComponent<UIScreenController>
         set => _factory = value;
     }
 
+    // The log's line for each screen shown ("UI: screen START_SCREEN shown"), made once per id.
+    private readonly Dictionary<UIScreenID, string> _shownLines = new();
+
+    private string ShownLine(UIScreenID id)
+    {
+        if (!_shownLines.TryGetValue(id, out var line))
+            _shownLines[id] = line = "UI: screen " + id + " shown";
+        return line;
+    }
+
     /// <summary>Whether the screen is cached (made and not cleared).</summary>
     public bool IsCached(UIScreenID screenID) => _screenCache.ContainsKey(screenID);
 
@@ -170,6 +180,7 @@ public class UIScreenController : SingletonComponent<UIScreenController>
             CurrentScreen.InPrepArea = false;
             CurrentScreen.Transform.SetParentUI(Transform, false);
             CurrentScreen.ScreenPanel?.Refresh();
+            EngineLog.Log(ShownLine(CurrentScreen.screenID));
             OnScreenShown?.Invoke(CurrentScreen);
         }
         CurrentScreen?.OnUpdateScreen();
