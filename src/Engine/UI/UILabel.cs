@@ -767,6 +767,16 @@ public class UILabel : UIWidget
 
     private void OnAtlasRebuilt(DynamicFont font) => MarkChanged();
 
+    /// <summary>
+    /// The font this label draws with now prints as another (its replacement moved to a new language's font):
+    /// listens to the new font's atlas and processes the text again with its glyphs.
+    /// </summary>
+    public void RefreshFont()
+    {
+        Resubscribe();
+        Invalidate();
+    }
+
     private void Invalidate()
     {
         _processDue = true;

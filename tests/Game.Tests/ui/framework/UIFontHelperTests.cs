@@ -146,3 +146,48 @@ public sealed class UIFontHelperLanguageTests : GameEngineTest
         Assert.Equal(ArabicShaping.Shape("\u062F\u062F\u062F\u062F\u062F\u062F\u062F\u062F\u062F"), lines[1].Trim());
     }
 }
+
+public sealed class UIFontHelperSceneTests : GameEngineTest
+{
+    public override void Dispose()
+    {
+        AssetBundle.UnloadAll(false);
+        base.Dispose();
+    }
+
+    [Fact]
+    public void The_main_scene_s_helper_fonts_and_texts_live_labels_in_the_language_and_again_after_each_switch()
+    {
+        Rehost(p => p.Device.Locale = "ar-EG");
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        var helper = UIFontHelper.Instance!;
+        var translation = Translation.Instance;
+        Assert.Equal(DeviceLanguage.Arabic, translation.Language);
+
+        var root = Make<UIRoot>("UI");
+        var label = Make<UILabel>("Play", root.SceneObject);
+        label.SceneObject.AddComponent<UITranslatedText>().Key = "start_play";
+        label.SetSize(400, 60);
+        Host.Step();
+        var arabic = helper.GetFontPackageForLanguage(DeviceLanguage.Arabic)!.Font!.dynamicFont;
+        Assert.Same(helper.ReferenceFont, label.bitmapFont);
+        Assert.Same(arabic, label.trueTypeFont);
+        Assert.Equal(translation.GetUIString("start_play", "?"), label.text);
+        Assert.NotEqual("Play", label.text);
+
+        // Arabic steps to Chinese, then on to English: each switch re-fonts and re-texts the label.
+        var seen = new List<(string Text, DynamicFont? Font, bool Arabic, bool Chinese)>();
+        foreach (var _ in new[] { 1, 2 })
+        {
+            translation.UseNextLanguage();
+            Host.Step();
+            seen.Add((label.text, label.trueTypeFont, UILabel.LanguageHooks!.IsArabic!(), UILabel.LanguageHooks.IsChinese!()));
+        }
+        var chinese = helper.GetFontPackageForLanguage(DeviceLanguage.Chinese)!.Font!.dynamicFont;
+        var latin = helper.GetFontPackageForLanguage(DeviceLanguage.English)!.Font!.dynamicFont;
+        Assert.Equal([("开始", chinese, false, true), ("Play", latin, false, false)], seen);
+        Assert.Equal("Play", label.processedText);
+    }
+}

@@ -39,11 +39,44 @@ public sealed class UIFontHelper : SingletonComponent<UIFontHelper>
     protected override void Awake()
     {
         base.Awake();
-        var translation = Translation ?? global::Translation.Instance;
-        UILabel.LanguageHooks = new UILanguageHooks { IsChinese = () => translation.IsChinese, IsArabic = () => translation.IsArabic };
+        if (!IsAlive(SceneObject))
+            return;
+        var translation = Translation ??= global::Translation.Instance;
+        if (_referenceFont == null)
+        {
+            // The scene sets no packages of its own: the shipped ones, behind a reference font of the helper's.
+            var (latin, overrides, sizes) = ShippedPackages();
+            Configure(new UIFont { Name = "ReferenceFont" }, latin, overrides, sizes);
+        }
+        UILabel.LanguageHooks = new UILanguageHooks
+        {
+            IsChinese = () => translation.IsChinese,
+            IsArabic = () => translation.IsArabic,
+            Translate = (sheet, key) => translation.GetTranslation(sheet, key, null),
+        };
         UILabel.ReferenceFontProvider = () => _referenceFont;
-        if (_referenceFont != null)
-            ChangeLanguage(translation.Language);
+        translation.OnTranslationsUpdated += OnTranslationsUpdated;
+        ChangeLanguage(translation.Language);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Translation != null)
+            Translation.OnTranslationsUpdated -= OnTranslationsUpdated;
+        base.OnDestroy();
+    }
+
+    // The sheets were loaded again, perhaps for another language (a language switch): the labels take the
+    // language's font and the translated texts their sheets now hold.
+    private void OnTranslationsUpdated()
+    {
+        if (Translation == null)
+            return;
+        ChangeLanguage(Translation.Language);
+        var texts = new List<UITranslatedText>();
+        SceneObject.FindAll(true, texts);
+        foreach (var text in texts)
+            text.Apply();
     }
 
     /// <summary>The first override package naming the language, else the default one.</summary>
@@ -56,6 +89,7 @@ public sealed class UIFontHelper : SingletonComponent<UIFontHelper>
         var package = GetFontPackageForLanguage(language);
         if (package == null || _referenceFont == null || package.Equals(_currentPackage))
             return;
+        bool switching = _currentPackage != null;
         _currentPackage = package;
         _referenceFont.replacement = package.Font;
         if (package.Font?.dynamicFont is { } dynamic && !package.HasBeenPrebaked && package.PrebakedCharacters is { } path)
@@ -68,6 +102,20 @@ public sealed class UIFontHelper : SingletonComponent<UIFontHelper>
             }
         }
         package.HasBeenPrebaked = true;
+        if (switching)
+            RefreshLabels();
+    }
+
+    // Live labels drawing with the reference font print as the new package's font from their next fill.
+    private void RefreshLabels()
+    {
+        var labels = new List<UILabel>();
+        SceneObject.FindAll(true, labels);
+        foreach (var label in labels)
+        {
+            if (ReferenceEquals(label.bitmapFont, _referenceFont))
+                label.RefreshFont();
+        }
     }
 
     /// <summary>The pixel size of the first mapping of the class; the fallback without one.</summary>
