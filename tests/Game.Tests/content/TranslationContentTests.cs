@@ -50,6 +50,64 @@ public partial class TranslationContentTests
         Assert.Empty(missing);
     }
 
+    // A text literal with a letter handed to the immediate-mode drawing or written into a label.
+    [GeneratedRegex(@"(\bGui(Stack)?\.(Label|Button|Box|Toggle|RepeatButton)\([^;]*?|\.text\s*=\s*\$?)""[^""]*\p{L}")]
+    private static partial Regex WrittenText();
+
+    // Keys and fallbacks handed to a sheet look-up are not written texts.
+    [GeneratedRegex(@"\b(Get\w+|Translate\w*)\((\s*""[^""]*""\s*,?)+")]
+    private static partial Regex LookupArguments();
+
+    private static bool IsWrittenText(string line) =>
+        !line.TrimStart().StartsWith("//", StringComparison.Ordinal) && WrittenText().IsMatch(LookupArguments().Replace(line, "("));
+
+    /// <summary>Developer tools draw their own (English) texts: they are not part of the game a player sees.</summary>
+    private static readonly string[] DeveloperTools =
+    [
+        "diagnostics/logging/viewer/", // the log viewer
+        "visuals/SkinnedSlicing.cs", // the slicing prototype's development buttons
+    ];
+
+    [Fact]
+    public void No_text_a_player_sees_is_written_in_code_in_place_of_a_sheet_key()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Mirk.slnx")))
+            root = root.Parent;
+        Assert.NotNull(root);
+        string game = Path.Combine(root.FullName, "src/Game");
+        var written = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(game, file).Replace('\\', '/');
+            // The front-end faces are being moved onto the widget kit with their texts from the sheets.
+            if (relative.StartsWith("ui/frontend/", StringComparison.Ordinal) || DeveloperTools.Any(t => relative.StartsWith(t, StringComparison.Ordinal)))
+                continue;
+            var lines = File.ReadAllLines(file);
+            for (int i = 0; i < lines.Length; i++)
+            {
+                if (IsWrittenText(lines[i]))
+                    written.Add(relative + ":" + (i + 1) + ": " + lines[i].Trim());
+            }
+        }
+        Assert.Empty(written);
+    }
+
+    [Fact]
+    public void The_pattern_finds_texts_drawn_or_written_into_labels_and_passes_keys_and_empty_texts()
+    {
+        Assert.True(IsWrittenText("Gui.Button(new Rect(5f, 5f, 100f, 30f), \"Split\")"));
+        Assert.True(IsWrittenText("label.text = \"Play\";"));
+        Assert.True(IsWrittenText("_label.text = $\"开始 {n}\";"));
+        Assert.True(IsWrittenText("GuiStack.Label(\"Log Level\", _width6);"));
+        Assert.False(IsWrittenText("Gui.Box(new Rect(8f, 72f, 232f, 64f), \"\");"));
+        Assert.False(IsWrittenText("Gui.Label(rect, _score, score);"));
+        Assert.False(IsWrittenText("label.text = texts.GetUIString(\"start_play\", \"\");"));
+        Assert.False(IsWrittenText("label.text = \"0123 %+-.,\";"));
+        Assert.False(IsWrittenText("Gui.Label(rect, texts.GetUIString(\"hud_score\", \"Score: \"), score);"));
+        Assert.False(IsWrittenText("// Gui.Button(rect, \"Old\")"));
+    }
+
     [GeneratedRegex("(GetUIString|GetUIStringFormat|GetPushNotification|GetNPCHelperString)\\(\"([^\"]+)\"")]
     private static partial Regex NamedKey();
 

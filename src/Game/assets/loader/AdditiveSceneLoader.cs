@@ -230,8 +230,11 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         _loadingScreen.ProgressText = description;
     }
 
+    // The loading screen's texts come from the session's translations, read through this one view.
+    private static Translation Texts => Translation.Instance;
+
     private static string Text(string key, string fallback, int argument) =>
-        string.Format(CultureInfo.InvariantCulture, Translation.Instance.GetUIString(key, fallback), argument);
+        string.Format(CultureInfo.InvariantCulture, Texts.GetUIString(key, fallback), argument);
 
     public void ErrorInstallationFailed(float progress) =>
         UpdateUI(Text("loadingScreen_errorInstallation", "", InstallRetrySeconds), progress, UILoadingScreen.Icons.Error, 5f);
@@ -267,7 +270,7 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
 
     private IEnumerator DownloadProgressRoutine()
     {
-        var prefix = Translation.Instance.GetUIString("loadingScreen_updateDownloadProgress", "") + "... ";
+        var prefix = Texts.GetUIString("loadingScreen_updateDownloadProgress", "") + "... ";
         UpdateUI(prefix, 0, UILoadingScreen.Icons.None, -1);
         yield return null;
         var installer = BundleManager.Instance!;
@@ -282,7 +285,7 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
 
     private IEnumerator InstallingProgressRoutine()
     {
-        var prefix = Translation.Instance.GetUIString("loadingScreen_updateInstalling", "") + "... ";
+        var prefix = Texts.GetUIString("loadingScreen_updateInstalling", "") + "... ";
         UpdateUI(prefix + "0%", 0, UILoadingScreen.Icons.None, -1);
         yield return null;
         var installer = BundleManager.Instance!;
@@ -302,14 +305,14 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
 
     private IEnumerator UpdateCompleteRoutine()
     {
-        UpdateUI(Translation.Instance.GetUIString("loadingScreen_updateComplete", ""), 1, UILoadingScreen.Icons.None, -1);
+        UpdateUI(Texts.GetUIString("loadingScreen_updateComplete", ""), 1, UILoadingScreen.Icons.None, -1);
         yield return new WaitSeconds(2f);
         StartRoutine(SceneLoadingRoutine());
     }
 
     private IEnumerator SceneLoadingRoutine()
     {
-        var prefix = Translation.Instance.GetUIString("loadingScreen_loadProgress", "") + "... ";
+        var prefix = Texts.GetUIString("loadingScreen_loadProgress", "") + "... ";
         // Built during the health notice where the content was installed already: only its activation is left.
         var load = _load;
         UpdateUI(Percent(prefix, load?.Progress ?? 0f), load?.Progress ?? 0f, UILoadingScreen.Icons.None, -1);
