@@ -55,6 +55,8 @@ public sealed class UIFontHelper : SingletonComponent<UIFontHelper>
             Translate = (sheet, key) => translation.GetTranslation(sheet, key, null),
         };
         UILabel.ReferenceFontProvider = () => _referenceFont;
+        // Labels recognise no symbols of their fonts; outline labels match their icons while they fill.
+        UITextPrinter.SymbolMatcher = static (_, _, _) => null;
         translation.OnTranslationsUpdated += OnTranslationsUpdated;
         ChangeLanguage(translation.Language);
     }
