@@ -67,7 +67,7 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     {
         if (_load != null)
             return;
-        var installer = BundleManager.Instance;
+        var installer = Installer;
         if (installer != null && !installer.IsGroupInstalled("base"))
             return;
         _load = Scenes.LoadAsync(_levelName);
@@ -133,11 +133,11 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
 
     /// <summary>Opens the user agreement in the system browser.</summary>
     [Message]
-    public void UserPrivacyWeb() => OpenPage(ClientConfiguration.Instance.UserAgreementUrl);
+    public void UserPrivacyWeb() => OpenPage(Configuration.UserAgreementUrl);
 
     /// <summary>Opens the privacy policy in the system browser.</summary>
     [Message]
-    public void privacyPolicyWeb() => OpenPage(ClientConfiguration.Instance.PrivacyPolicyUrl);
+    public void privacyPolicyWeb() => OpenPage(Configuration.PrivacyPolicyUrl);
 
     // Where no browser can be opened the address stands on the loading screen, for the player to open by hand.
     private void OpenPage(string url)
@@ -154,7 +154,7 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         if (_loadingStarted)
             return;
         _loadingStarted = true;
-        var installer = BundleManager.Instance;
+        var installer = Installer;
         if (installer == null)
         {
             StartRoutine(SceneLoadingRoutine());
@@ -187,7 +187,7 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     {
         ErrorInstallationFailed(0);
         yield return new WaitRealSeconds(InstallRetrySeconds);
-        var installer = BundleManager.Instance!;
+        var installer = Installer!;
         installer.FetchGroup("base");
         StartRoutine(RoutineFor(installer.State));
     }
@@ -230,8 +230,13 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         _loadingScreen.ProgressText = description;
     }
 
-    // The loading screen's texts come from the session's translations, read through this one view.
+    // The loading screen's texts, the content installer and the client's settings come from the session, each read
+    // through one view.
     private static Translation Texts => Translation.Instance;
+
+    private static BundleManager? Installer => BundleManager.Instance;
+
+    private static ClientConfiguration Configuration => ClientConfiguration.Instance;
 
     private static string Text(string key, string fallback, int argument) =>
         string.Format(CultureInfo.InvariantCulture, Texts.GetUIString(key, fallback), argument);
@@ -273,7 +278,7 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         var prefix = Texts.GetUIString("loadingScreen_updateDownloadProgress", "") + "... ";
         UpdateUI(prefix, 0, UILoadingScreen.Icons.None, -1);
         yield return null;
-        var installer = BundleManager.Instance!;
+        var installer = Installer!;
         while (installer.State == BundleManager.BundleManagerState.Downloading)
         {
             var p = installer.DownloadProgress;
@@ -288,7 +293,7 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         var prefix = Texts.GetUIString("loadingScreen_updateInstalling", "") + "... ";
         UpdateUI(prefix + "0%", 0, UILoadingScreen.Icons.None, -1);
         yield return null;
-        var installer = BundleManager.Instance!;
+        var installer = Installer!;
         while (installer.State == BundleManager.BundleManagerState.Extracting)
         {
             var p = Math.Clamp(installer.ExtractionProgress / 100f, 0f, 1f);

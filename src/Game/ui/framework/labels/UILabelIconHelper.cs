@@ -56,13 +56,13 @@ public sealed class UILabelIconHelper
     /// <summary><see cref="MatchSymbol"/> as the printer's matcher, made once.</summary>
     internal Func<string, int, int, UIFontSymbol?> Matcher { get; }
 
-    /// <summary>Creates the registry for the atlas; there is one per session.</summary>
-    public static void Init(UIAtlas atlas)
+    /// <summary>Creates the registry for the atlas and answers it; there is one per session.</summary>
+    public static UILabelIconHelper Init(UIAtlas atlas)
     {
         var state = S;
         if (state.Instance != null)
             throw new InvalidOperationException("UILabelIconHelper already Initialized!");
-        state.Instance = new UILabelIconHelper(atlas);
+        return state.Instance = new UILabelIconHelper(atlas);
     }
 
     /// <summary>The first symbol, in list order, whose sequence the text holds at the offset and whose sprite the atlas has.</summary>

@@ -16,6 +16,9 @@ public class UIOutlineLabel : UILabel
     [Serialized] private List<UISprite> _iconSprites = new();
     [Serialized] private bool _fitIconHeightToLine;
 
+    // The session's icon registry, taken (or created for the template's atlas) when the label is enabled.
+    private UILabelIconHelper? _registry;
+
     /// <summary>The outline's width in pixels; 0 or less draws none.</summary>
     public float OutlineWidth
     {
@@ -45,8 +48,7 @@ public class UIOutlineLabel : UILabel
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (_iconSprite?.atlas is { } atlas && UILabelIconHelper.Instance == null)
-            UILabelIconHelper.Init(atlas);
+        _registry = UILabelIconHelper.Instance ?? (_iconSprite?.atlas is { } atlas ? UILabelIconHelper.Init(atlas) : null);
     }
 
     protected override void OnDisable()
@@ -67,8 +69,8 @@ public class UIOutlineLabel : UILabel
 
         // While this label fills, the printer matches only the registry's icon symbols.
         var matcher = UITextPrinter.SymbolMatcher;
-        if (_iconSprite != null && UILabelIconHelper.Instance is { } registry)
-            UITextPrinter.SymbolMatcher = registry.Matcher;
+        if (_iconSprite != null && _registry != null)
+            UITextPrinter.SymbolMatcher = _registry.Matcher;
         try
         {
             base.OnFill(verts, uvs, cols);
