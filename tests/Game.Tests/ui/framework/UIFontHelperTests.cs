@@ -191,3 +191,42 @@ public sealed class UIFontHelperSceneTests : GameEngineTest
         Assert.Equal("Play", label.processedText);
     }
 }
+
+public sealed class UIFontHelperStartScreenTests : GameEngineTest
+{
+    public override void Dispose()
+    {
+        AssetBundle.UnloadAll(false);
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData("en-US", "NotoSans-Latin", "Play")]
+    [InlineData("zh-CN", "NotoSansCJKsc-Chinese", "开始")]
+    // Shaped and in display order: the word's last letter, in its final form, comes first (leftmost).
+    [InlineData("ar-EG", "DejaVuSans-Arabic", "\uFE90\uFECC\uFEDF\uFE8D")]
+    public void The_start_screen_shows_the_sheet_s_texts_in_the_language_s_font_with_no_glyph_missing(string locale, string font, string play)
+    {
+        Rehost(p => p.Device.Locale = locale);
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 20);
+        Host.RunUntil(() => UIScreenController.Instance!.CurrentScreen is UIStartScreen && !UIScreenController.Instance.LoadingScreen, 20);
+        Host.RunFrames(2);
+        var start = UIScreenController.Instance!.CurrentScreen!;
+        var translation = Translation.Instance;
+
+        var caption = start.Transform.Find("PlayButton/Caption")!.SceneObject.GetComponent<UILabel>()!;
+        Assert.Equal((play, play), (caption.text, caption.processedText));
+        Assert.Equal(translation.GetUIString("start_shop", "?"), start.Transform.Find("Button_SHOP_SCREEN/Caption")!.SceneObject.GetComponent<UILabel>()!.text);
+        var labels = new List<UILabel>();
+        start.SceneObject.GetComponentsInChildren(true, labels);
+        Assert.NotEmpty(labels);
+        Assert.All(labels, l => Assert.Equal(font, l.trueTypeFont?.Name));
+        Assert.Equal(0, labels[0].trueTypeFont!.glyphMisses);
+        Assert.DoesNotContain(Host.Log.OfKind(LogKind.Warning), e => e.Condition.Contains("has no glyph", StringComparison.Ordinal));
+        Assert.Contains(Host.Log.Entries, e => e.Condition == "Fonts: " + translation.Language + " draws with " + font);
+    }
+}

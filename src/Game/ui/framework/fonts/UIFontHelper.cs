@@ -94,6 +94,7 @@ public sealed class UIFontHelper : SingletonComponent<UIFontHelper>
         bool switching = _currentPackage != null;
         _currentPackage = package;
         _referenceFont.replacement = package.Font;
+        EngineLog.Log("Fonts: " + language + " draws with " + (package.Font?.dynamicFont?.Name ?? package.Font?.Name ?? "no font"));
         if (package.Font?.dynamicFont is { } dynamic && !package.HasBeenPrebaked && package.PrebakedCharacters is { } path)
         {
             var characters = BakedResources.LoadText(path) ?? "";
