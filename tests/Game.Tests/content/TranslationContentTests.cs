@@ -113,7 +113,7 @@ public partial class TranslationContentTests
         Assert.False(IsWrittenText("// Gui.Button(rect, \"Old\")"));
     }
 
-    [GeneratedRegex("(GetUIString|GetUIStringFormat|GetPushNotification|GetNPCHelperString)\\(\"([^\"]+)\"")]
+    [GeneratedRegex("(GetUIString\\(|GetUIStringFormat\\(|GetPushNotification\\(|GetNPCHelperString\\(|UIText\\(|SetText\\([^,()\"]+,)\\s*\"([^\"]+)\"")]
     private static partial Regex NamedKey();
 
     [Fact]
@@ -126,10 +126,31 @@ public partial class TranslationContentTests
         var english = Set("en");
         var named = Directory.EnumerateFiles(Path.Combine(root.FullName, "src/Game"), "*.cs", SearchOption.AllDirectories)
             .SelectMany(f => NamedKey().Matches(File.ReadAllText(f)))
-            .Select(m => (Sheet: m.Groups[1].Value == "GetPushNotification" ? Translation.PushNotificationsSheet
-                : m.Groups[1].Value == "GetNPCHelperString" ? Translation.NpcHelperSheet : Translation.UISheet, Key: m.Groups[2].Value))
-            .Distinct().ToList();
-        Assert.NotEmpty(named);
-        Assert.Empty(named.Where(n => !english[n.Sheet].ContainsKey(n.Key)).Select(n => n.Sheet + "." + n.Key));
+            .Select(m => (Sheet: m.Groups[1].Value == "GetPushNotification(" ? Translation.PushNotificationsSheet
+                : m.Groups[1].Value == "GetNPCHelperString(" ? Translation.NpcHelperSheet : Translation.UISheet, Key: m.Groups[2].Value))
+            .ToList();
+        // Labels of scenes and templates that take their text from a key.
+        named.AddRange(Directory.EnumerateFiles(Path.Combine(root.FullName, "content"), "*.json", SearchOption.AllDirectories)
+            .Where(f => !f.Contains("DataBlobs", StringComparison.Ordinal))
+            .SelectMany(f => AuthoredKey().Matches(File.ReadAllText(f)))
+            .Select(m => (Sheet: m.Groups[1].Success ? m.Groups[1].Value : Translation.UISheet, Key: m.Groups[2].Value)));
+        named = named.Distinct().ToList();
+        Assert.Contains((Translation.UISheet, "start_play"), named);
+        Assert.Contains((Translation.PushNotificationsSheet, "NewEventBody"), named);
+        Assert.Empty(named.Where(n => !english.TryGetValue(n.Sheet, out var sheet) || !sheet.ContainsKey(n.Key)).Select(n => n.Sheet + "." + n.Key));
     }
+
+    [Fact]
+    public void A_translated_text_component_s_key_and_sheet_are_read_from_its_fields()
+    {
+        var plain = AuthoredKey().Match("{ \"type\": \"UITranslatedText\", \"fields\": { \"_key\": \"start_play\" } }");
+        var sheet = AuthoredKey().Match("{ \"type\": \"UITranslatedText\", \"fields\": { \"_sheet\": \"translations_actions\", \"_key\": \"action_run\" } }");
+        Assert.Equal((false, "start_play"), (plain.Groups[1].Success, plain.Groups[2].Value));
+        Assert.Equal(("translations_actions", "action_run"), (sheet.Groups[1].Value, sheet.Groups[2].Value));
+        Assert.DoesNotMatch(AuthoredKey(), "{ \"type\": \"UILabel\", \"fields\": { \"_key\": \"start_play\" } }");
+    }
+
+    // A translated-text component's fields: its sheet (optional) and its key.
+    [GeneratedRegex(@"""type"":\s*""UITranslatedText""[^}]*?(?:""_sheet"":\s*""([^""]+)""[^}]*?)?""_key"":\s*""([^""]+)""")]
+    private static partial Regex AuthoredKey();
 }
