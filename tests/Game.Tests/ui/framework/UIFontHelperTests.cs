@@ -230,3 +230,38 @@ public sealed class UIFontHelperStartScreenTests : GameEngineTest
         Assert.Contains(Host.Log.Entries, e => e.Condition == "Fonts: " + translation.Language + " draws with " + font);
     }
 }
+
+public sealed class UIFontHelperSwitchTests : GameEngineTest
+{
+    public override void Dispose()
+    {
+        AssetBundle.UnloadAll(false);
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_language_switch_re_texts_and_re_fonts_the_start_screen_s_captions_with_no_glyph_missing()
+    {
+        Rehost(p => p.Device.Locale = "ar-EG");
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 20);
+        Host.RunUntil(() => UIScreenController.Instance!.CurrentScreen is UIStartScreen && !UIScreenController.Instance.LoadingScreen, 20);
+        Host.RunFrames(2);
+        var start = UIScreenController.Instance!.CurrentScreen!;
+        UILabel Caption(string button) => start.Transform.Find(button + "/Caption")!.SceneObject.GetComponent<UILabel>()!;
+
+        Translation.Instance.UseNextLanguage();
+        Host.RunFrames(2);
+        Assert.Equal(DeviceLanguage.Chinese, Translation.Instance.Language);
+        Assert.Equal(("开始", "开始", "商店"), (Caption("PlayButton").text, Caption("PlayButton").processedText, Caption("Button_SHOP_SCREEN").text));
+        // A line the screen builds from a sheet's text is built again in the new language.
+        Assert.Equal("最高分：0", start.Transform.Find("HighScore")!.SceneObject.GetComponent<UILabel>()!.text);
+        var chinese = Caption("PlayButton").trueTypeFont!;
+        Assert.Equal("NotoSansCJKsc-Chinese", chinese.Name);
+        Assert.Equal(0, chinese.glyphMisses);
+        Assert.DoesNotContain(Host.Log.OfKind(LogKind.Warning), e => e.Condition.Contains("has no glyph", StringComparison.Ordinal));
+    }
+}

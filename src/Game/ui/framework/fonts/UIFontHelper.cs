@@ -79,6 +79,10 @@ public sealed class UIFontHelper : SingletonComponent<UIFontHelper>
         SceneObject.FindAll(true, texts);
         foreach (var text in texts)
             text.Apply();
+        var faces = new List<UIFace>();
+        SceneObject.FindAll(true, faces);
+        foreach (var face in faces)
+            face.OnTextsChanged();
     }
 
     /// <summary>The first override package naming the language, else the default one.</summary>
