@@ -108,7 +108,7 @@ public class UIStartScreen : UIScreen
         if (highScore == _highScoreShown || _highScoreLabel == null)
             return;
         _highScoreShown = highScore;
-        _highScoreLabel.text = _highScorePrefix + _highScore.For(highScore);
+        _highScoreLabel.text = Texts.FollowedBy(_highScorePrefix, _highScore.For(highScore));
     }
 
     public override void Press(int action)

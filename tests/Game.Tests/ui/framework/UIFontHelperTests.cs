@@ -221,6 +221,9 @@ public sealed class UIFontHelperStartScreenTests : GameEngineTest
         var caption = start.Transform.Find("PlayButton/Caption")!.SceneObject.GetComponent<UILabel>()!;
         Assert.Equal((play, play), (caption.text, caption.processedText));
         Assert.Equal(translation.GetUIString("start_shop", "?"), start.Transform.Find("Button_SHOP_SCREEN/Caption")!.SceneObject.GetComponent<UILabel>()!.text);
+        // The score ends the line's reading: after the prefix, or on its left for Arabic.
+        string prefix = translation.GetUIString("start_highScore", "?");
+        Assert.Equal(translation.IsArabic ? "0" + prefix : prefix + "0", start.Transform.Find("HighScore")!.SceneObject.GetComponent<UILabel>()!.text);
         var labels = new List<UILabel>();
         start.SceneObject.GetComponentsInChildren(true, labels);
         Assert.NotEmpty(labels);
