@@ -21,6 +21,10 @@ public sealed class DynamicFont : DataAsset
     private readonly TrueTypeCharacterMap?[] _maps = new TrueTypeCharacterMap?[4];
     private readonly bool[] _mapsRead = new bool[4];
     private int _glyphMisses;
+
+    // The labels printing with this font, told when the atlas is packed again; a list rather than the event, so
+    // labels coming and going with their screens allocate nothing once it has grown.
+    private readonly List<UILabel> _labels = new();
     private Texture? _texture;
     private byte[] _rgba = [];
     private bool _reportedUnreadable;
@@ -39,6 +43,10 @@ public sealed class DynamicFont : DataAsset
     /// box); each such character is logged once per size and face. Faces whose character table cannot be read count none.
     /// </summary>
     public int glyphMisses => _glyphMisses;
+
+    internal void Listen(UILabel label) => _labels.Add(label);
+
+    internal void Unlisten(UILabel label) => _labels.Remove(label);
 
     /// <summary>A font from the bytes of its faces; only the regular one is needed.</summary>
     public static DynamicFont FromData(string name, byte[] regular, byte[]? bold = null, byte[]? italic = null, byte[]? boldItalic = null)
@@ -208,6 +216,8 @@ public sealed class DynamicFont : DataAsset
         }
         Pack();
         atlasRebuilt?.Invoke(this);
+        for (int i = 0; i < _labels.Count; i++)
+            _labels[i].OnAtlasRebuilt();
     }
 
     private void CountMisses(int face, int size, List<int> codepoints)

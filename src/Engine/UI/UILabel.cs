@@ -787,14 +787,12 @@ public class UILabel : UIWidget
         DynamicFont? font = listening ? trueTypeFont : null;
         if (ReferenceEquals(font, _subscribed))
             return;
-        if (_subscribed is not null)
-            _subscribed.atlasRebuilt -= OnAtlasRebuilt;
+        _subscribed?.Unlisten(this);
         _subscribed = font;
-        if (font is not null)
-            font.atlasRebuilt += OnAtlasRebuilt;
+        font?.Listen(this);
     }
 
-    private void OnAtlasRebuilt(DynamicFont font) => MarkChanged();
+    internal void OnAtlasRebuilt() => MarkChanged();
 
     /// <summary>
     /// The font this label draws with now prints as another (its replacement moved to a new language's font):

@@ -97,7 +97,7 @@ public sealed class UIFontHelperTests : GameEngineTest
         helper.Configure(UIFont.FromBitmap(BitmapFont.CreateFixed("Reference", 10, 12, 6)), latin, overrides, sizes);
         helper.ChangeLanguage(DeviceLanguage.ChineseSimplified);
         Assert.Same(overrides[1].Font, helper.ReferenceFont!.resolved);
-        Assert.True(overrides[1].Font!.dynamicFont!.TryGetGlyph('开', 20, UIFontStyle.Normal, out _));
+        Assert.True(overrides[1].Font!.dynamicFont!.TryGetGlyph('开', 24, UIFontStyle.Normal, out _));
         Assert.NotNull(UILabel.ReferenceFontProvider);
         Assert.Same(helper.ReferenceFont, UILabel.ReferenceFontProvider!());
         Assert.False(UILabel.LanguageHooks!.IsChinese!());

@@ -150,7 +150,7 @@ public sealed class UIFontHelper : SingletonComponent<UIFontHelper>
     /// <summary>
     /// The shipped packages: Latin languages in Noto Sans, Arabic in DejaVu Sans (which holds the presentation
     /// forms the game shapes into), Chinese in Noto Sans CJK SC, each cut to its languages' characters by
-    /// tools/fonts/subset_fonts.py, and the interface's sizes.
+    /// tools/fonts/subset_fonts.py, and the sizes the interface's labels are authored at.
     /// </summary>
     public static (FontPackage Default, FontPackage[] Overrides, FontSizeMapping[] Sizes) ShippedPackages()
     {
@@ -166,10 +166,10 @@ public sealed class UIFontHelper : SingletonComponent<UIFontHelper>
                 Package("NotoSansCJKsc-Chinese.ttf", "Chinese", DeviceLanguage.Chinese, DeviceLanguage.ChineseSimplified, DeviceLanguage.ChineseTraditional),
             ],
             [
-                new FontSizeMapping { FontSize = FontSize.Tiny, Size = 14 },
-                new FontSizeMapping { FontSize = FontSize.Small, Size = 20 },
-                new FontSizeMapping { FontSize = FontSize.Medium, Size = 26 },
-                new FontSizeMapping { FontSize = FontSize.Large, Size = 34 },
+                new FontSizeMapping { FontSize = FontSize.Tiny, Size = 22 },
+                new FontSizeMapping { FontSize = FontSize.Small, Size = 24 },
+                new FontSizeMapping { FontSize = FontSize.Medium, Size = 28 },
+                new FontSizeMapping { FontSize = FontSize.Large, Size = 40 },
             ]);
     }
 
