@@ -18,6 +18,13 @@ public sealed class DynamicFont : DataAsset
     private readonly Dictionary<long, Entry> _glyphs = new();
     private readonly List<long> _packOrder = new();
     private readonly List<int> _missing = new();
+    private readonly TrueTypeCharacterMap?[] _maps = new TrueTypeCharacterMap?[4];
+    private readonly bool[] _mapsRead = new bool[4];
+    private int _glyphMisses;
+
+    // The labels printing with this font, told when the atlas is packed again; a list rather than the event, so
+    // labels coming and going with their screens allocate nothing once it has grown.
+    private readonly List<UILabel> _labels = new();
     private Texture? _texture;
     private byte[] _rgba = [];
     private bool _reportedUnreadable;
@@ -30,6 +37,16 @@ public sealed class DynamicFont : DataAsset
 
     /// <summary>How many glyphs the atlas holds, over all sizes and styles.</summary>
     public int glyphCount => _glyphs.Count;
+
+    /// <summary>
+    /// How many glyphs were prepared for characters the face has none for (they draw as the font's missing-glyph
+    /// box); each such character is logged once per size and face. Faces whose character table cannot be read count none.
+    /// </summary>
+    public int glyphMisses => _glyphMisses;
+
+    internal void Listen(UILabel label) => _labels.Add(label);
+
+    internal void Unlisten(UILabel label) => _labels.Remove(label);
 
     /// <summary>A font from the bytes of its faces; only the regular one is needed.</summary>
     public static DynamicFont FromData(string name, byte[] regular, byte[]? bold = null, byte[]? italic = null, byte[]? boldItalic = null)
@@ -187,6 +204,7 @@ public sealed class DynamicFont : DataAsset
                 _reportedUnreadable = true;
                 EngineLog.LogError("The font " + Name + " could not be read: its text draws nothing.");
             }
+            CountMisses(face, size, codepoints);
             for (int i = 0; i < codepoints.Count; i++)
             {
                 // An unreadable font keeps empty glyphs, so it is not read again for every print.
@@ -198,6 +216,28 @@ public sealed class DynamicFont : DataAsset
         }
         Pack();
         atlasRebuilt?.Invoke(this);
+        for (int i = 0; i < _labels.Count; i++)
+            _labels[i].OnAtlasRebuilt();
+    }
+
+    private void CountMisses(int face, int size, List<int> codepoints)
+    {
+        if (!_mapsRead[face])
+        {
+            _mapsRead[face] = true;
+            _maps[face] = TrueTypeCharacterMap.Read(_faces[face]);
+        }
+        if (_maps[face] is not { } map)
+            return;
+        foreach (int codepoint in codepoints)
+        {
+            // Control characters print nothing, whatever the font holds for them.
+            if (codepoint < 0x20 || map.Contains(codepoint))
+                continue;
+            _glyphMisses++;
+            EngineLog.LogWarning("The font " + Name + " has no glyph for U+" + codepoint.ToString("X4", System.Globalization.CultureInfo.InvariantCulture)
+                + " at " + size + " pixels: it draws as a missing-glyph box.");
+        }
     }
 
     // Shelves left to right, top to bottom, in the order glyphs were prepared; the square atlas doubles until all fit.

@@ -616,6 +616,35 @@ public class UILabel : UIWidget
             Geometry.Glyphs.AddRange(_characters);
     }
 
+    /// <summary>
+    /// One more effect pass over the vertices [start, end) of this fill: copies of them are appended unchanged (drawn
+    /// on top), and they themselves move by (x, y) in the effect colour. Chained over the copies each pass adds, the
+    /// passes build a thicker outline under the text; used by the game's outline labels after their own fill.
+    /// </summary>
+    protected void AddShadowPass(List<Vector3> verts, List<Vector2> uvs, List<Color> cols, int start, int end, float x, float y)
+    {
+        var offset = new Vector3(x, y, 0f);
+        bool premultiply = UITextPrinter.premultiply;
+        for (int i = start; i < end; i++)
+        {
+            verts.Add(verts[i]);
+            uvs.Add(uvs[i]);
+            cols.Add(cols[i]);
+            verts[i] += offset;
+            Color c = mEffectColor;
+            c.A *= cols[i].A;
+            if (premultiply)
+                c = new Color(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
+            cols[i] = c;
+        }
+        // The back end's own face draws characters by quad: the copies are the same characters.
+        if (!UITextPrinter.isTextured && ReferenceEquals(verts, Geometry.Verts))
+        {
+            for (int q = start / 4; q < end / 4 && q < Geometry.Glyphs.Count; q++)
+                Geometry.Glyphs.Add(Geometry.Glyphs[q]);
+        }
+    }
+
     // Curved text, one line: each glyph quad goes to the curve point at its pen (the pen starting where the printed
     // line is centred on the box), raised by the line height, keeping its corners' offsets from the pen.
     private void PlaceOnCurve(Vector3 shift)
@@ -772,14 +801,22 @@ public class UILabel : UIWidget
         DynamicFont? font = listening ? trueTypeFont : null;
         if (ReferenceEquals(font, _subscribed))
             return;
-        if (_subscribed is not null)
-            _subscribed.atlasRebuilt -= OnAtlasRebuilt;
+        _subscribed?.Unlisten(this);
         _subscribed = font;
-        if (font is not null)
-            font.atlasRebuilt += OnAtlasRebuilt;
+        font?.Listen(this);
     }
 
-    private void OnAtlasRebuilt(DynamicFont font) => MarkChanged();
+    internal void OnAtlasRebuilt() => MarkChanged();
+
+    /// <summary>
+    /// The font this label draws with now prints as another (its replacement moved to a new language's font):
+    /// listens to the new font's atlas and processes the text again with its glyphs.
+    /// </summary>
+    public void RefreshFont()
+    {
+        Resubscribe();
+        Invalidate();
+    }
 
     private void Invalidate()
     {

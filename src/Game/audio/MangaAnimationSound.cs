@@ -11,7 +11,7 @@ public class MangaAnimationSound : Behaviour
     protected override void Start()
     {
         _mangaText = GetComponent<UIMangaText>();
-        _audioPool = Globals.AudioPool;
+        _audioPool = Pool;
         if (_mangaText != null)
             _mangaText.OnAnimationBegun += HandleOnAnimationBegun;
     }
@@ -22,5 +22,8 @@ public class MangaAnimationSound : Behaviour
             _mangaText.OnAnimationBegun -= HandleOnAnimationBegun;
     }
 
-    public void HandleOnAnimationBegun() => (_audioPool ??= Globals.AudioPool)?.Play(_beginSound, 1f, AudioGroup.NonSpecified);
+    public void HandleOnAnimationBegun() => (_audioPool ??= Pool)?.Play(_beginSound, 1f, AudioGroup.NonSpecified);
+
+    // The session's sound pool, read through this one view.
+    private static AudioPool? Pool => Globals.AudioPool;
 }

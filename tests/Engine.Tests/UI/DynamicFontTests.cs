@@ -86,4 +86,34 @@ public sealed class DynamicFontTests : EngineTest
         Assert.True(font.TryGetGlyph('a', 20, UIFontStyle.Normal, out _));
         Assert.False(font.TryGetGlyph('a', 10, UIFontStyle.Normal, out _));
     }
+    [Fact]
+    public void Labels_of_a_dynamic_font_coming_and_going_with_their_screen_allocate_nothing_and_still_hear_a_repack()
+    {
+        var font = DynamicFont.FromData("font", [1]);
+        var root = Make<UIRoot>("UI");
+        var labels = new List<UILabel>();
+        for (int i = 0; i < 24; i++)
+        {
+            var label = Make<UILabel>("label" + i, root.SceneObject);
+            label.trueTypeFont = font;
+            label.text = "ab";
+            labels.Add(label);
+        }
+        void Toggle()
+        {
+            foreach (var label in labels)
+                label.enabled = false;
+            foreach (var label in labels)
+                label.enabled = true;
+        }
+        Toggle();
+        Assert.Equal(0, SteadyAllocation.Least(Toggle));
+
+        Host.Step();
+        int changed = 0;
+        labels[5].onPostFill += (_, _, _, _, _) => changed++;
+        font.Prepare("xyz", 16, UIFontStyle.Normal);
+        Host.Step();
+        Assert.Equal(1, changed);
+    }
 }

@@ -50,7 +50,70 @@ public partial class TranslationContentTests
         Assert.Empty(missing);
     }
 
-    [GeneratedRegex("(GetUIString|GetUIStringFormat|GetPushNotification|GetNPCHelperString)\\(\"([^\"]+)\"")]
+    // A text literal with a letter handed to the immediate-mode drawing or written into a label.
+    [GeneratedRegex(@"(\bGui(Stack)?\.(Label|Button|Box|Toggle|RepeatButton)\([^;]*?|\.text\s*=\s*\$?)""[^""]*\p{L}")]
+    private static partial Regex WrittenText();
+
+    // Keys and fallbacks handed to a sheet look-up are not written texts.
+    [GeneratedRegex(@"\b(Get\w+|Translate\w*)\((\s*""[^""]*""\s*,?)+")]
+    private static partial Regex LookupArguments();
+
+    private static bool IsWrittenText(string line) =>
+        !line.TrimStart().StartsWith("//", StringComparison.Ordinal) && WrittenText().IsMatch(LookupArguments().Replace(line, "("));
+
+    /// <summary>
+    /// The front-end faces and the run's HUD, drawn by the immediate-mode GUI until they are moved onto the widget kit
+    /// with their texts from the sheets (its face draws only ASCII, so a sheet text there would show as "?").
+    /// </summary>
+    private static readonly string[] BeingMoved = ["ui/frontend/", "ui/hud/"];
+
+    /// <summary>Developer tools draw their own (English) texts: they are not part of the game a player sees.</summary>
+    private static readonly string[] DeveloperTools =
+    [
+        "diagnostics/logging/viewer/", // the log viewer
+        "visuals/SkinnedSlicing.cs", // the slicing prototype's development buttons
+    ];
+
+    [Fact]
+    public void No_text_a_player_sees_is_written_in_code_in_place_of_a_sheet_key()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Mirk.slnx")))
+            root = root.Parent;
+        Assert.NotNull(root);
+        string game = Path.Combine(root.FullName, "src/Game");
+        var written = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(game, file).Replace('\\', '/');
+            if (BeingMoved.Any(f => relative.StartsWith(f, StringComparison.Ordinal)) || DeveloperTools.Any(t => relative.StartsWith(t, StringComparison.Ordinal)))
+                continue;
+            var lines = File.ReadAllLines(file);
+            for (int i = 0; i < lines.Length; i++)
+            {
+                if (IsWrittenText(lines[i]))
+                    written.Add(relative + ":" + (i + 1) + ": " + lines[i].Trim());
+            }
+        }
+        Assert.Empty(written);
+    }
+
+    [Fact]
+    public void The_pattern_finds_texts_drawn_or_written_into_labels_and_passes_keys_and_empty_texts()
+    {
+        Assert.True(IsWrittenText("Gui.Button(new Rect(5f, 5f, 100f, 30f), \"Split\")"));
+        Assert.True(IsWrittenText("label.text = \"Play\";"));
+        Assert.True(IsWrittenText("_label.text = $\"开始 {n}\";"));
+        Assert.True(IsWrittenText("GuiStack.Label(\"Log Level\", _width6);"));
+        Assert.False(IsWrittenText("Gui.Box(new Rect(8f, 72f, 232f, 64f), \"\");"));
+        Assert.False(IsWrittenText("Gui.Label(rect, _score, score);"));
+        Assert.False(IsWrittenText("label.text = texts.GetUIString(\"start_play\", \"\");"));
+        Assert.False(IsWrittenText("label.text = \"0123 %+-.,\";"));
+        Assert.False(IsWrittenText("Gui.Label(rect, texts.GetUIString(\"hud_score\", \"Score: \"), score);"));
+        Assert.False(IsWrittenText("// Gui.Button(rect, \"Old\")"));
+    }
+
+    [GeneratedRegex("(GetUIString\\(|GetUIStringFormat\\(|GetPushNotification\\(|GetNPCHelperString\\(|UIText\\(|SetText\\([^,()\"]+,)\\s*\"([^\"]+)\"")]
     private static partial Regex NamedKey();
 
     [Fact]
@@ -63,10 +126,31 @@ public partial class TranslationContentTests
         var english = Set("en");
         var named = Directory.EnumerateFiles(Path.Combine(root.FullName, "src/Game"), "*.cs", SearchOption.AllDirectories)
             .SelectMany(f => NamedKey().Matches(File.ReadAllText(f)))
-            .Select(m => (Sheet: m.Groups[1].Value == "GetPushNotification" ? Translation.PushNotificationsSheet
-                : m.Groups[1].Value == "GetNPCHelperString" ? Translation.NpcHelperSheet : Translation.UISheet, Key: m.Groups[2].Value))
-            .Distinct().ToList();
-        Assert.NotEmpty(named);
-        Assert.Empty(named.Where(n => !english[n.Sheet].ContainsKey(n.Key)).Select(n => n.Sheet + "." + n.Key));
+            .Select(m => (Sheet: m.Groups[1].Value == "GetPushNotification(" ? Translation.PushNotificationsSheet
+                : m.Groups[1].Value == "GetNPCHelperString(" ? Translation.NpcHelperSheet : Translation.UISheet, Key: m.Groups[2].Value))
+            .ToList();
+        // Labels of scenes and templates that take their text from a key.
+        named.AddRange(Directory.EnumerateFiles(Path.Combine(root.FullName, "content"), "*.json", SearchOption.AllDirectories)
+            .Where(f => !f.Contains("DataBlobs", StringComparison.Ordinal))
+            .SelectMany(f => AuthoredKey().Matches(File.ReadAllText(f)))
+            .Select(m => (Sheet: m.Groups[1].Success ? m.Groups[1].Value : Translation.UISheet, Key: m.Groups[2].Value)));
+        named = named.Distinct().ToList();
+        Assert.Contains((Translation.UISheet, "start_play"), named);
+        Assert.Contains((Translation.PushNotificationsSheet, "NewEventBody"), named);
+        Assert.Empty(named.Where(n => !english.TryGetValue(n.Sheet, out var sheet) || !sheet.ContainsKey(n.Key)).Select(n => n.Sheet + "." + n.Key));
     }
+
+    [Fact]
+    public void A_translated_text_component_s_key_and_sheet_are_read_from_its_fields()
+    {
+        var plain = AuthoredKey().Match("{ \"type\": \"UITranslatedText\", \"fields\": { \"_key\": \"start_play\" } }");
+        var sheet = AuthoredKey().Match("{ \"type\": \"UITranslatedText\", \"fields\": { \"_sheet\": \"translations_actions\", \"_key\": \"action_run\" } }");
+        Assert.Equal((false, "start_play"), (plain.Groups[1].Success, plain.Groups[2].Value));
+        Assert.Equal(("translations_actions", "action_run"), (sheet.Groups[1].Value, sheet.Groups[2].Value));
+        Assert.DoesNotMatch(AuthoredKey(), "{ \"type\": \"UILabel\", \"fields\": { \"_key\": \"start_play\" } }");
+    }
+
+    // A translated-text component's fields: its sheet (optional) and its key.
+    [GeneratedRegex(@"""type"":\s*""UITranslatedText""[^}]*?(?:""_sheet"":\s*""([^""]+)""[^}]*?)?""_key"":\s*""([^""]+)""")]
+    private static partial Regex AuthoredKey();
 }

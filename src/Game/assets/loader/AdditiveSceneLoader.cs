@@ -68,7 +68,7 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     {
         if (_load != null)
             return;
-        var installer = BundleManager.Instance;
+        var installer = Installer;
         if (installer != null && !installer.IsGroupInstalled("base"))
             return;
         _load = Scenes.LoadAsync(_levelName);
@@ -134,11 +134,11 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
 
     /// <summary>Opens the user agreement in the system browser.</summary>
     [Message]
-    public void UserPrivacyWeb() => OpenPage(ClientConfiguration.Instance.UserAgreementUrl);
+    public void UserPrivacyWeb() => OpenPage(Configuration.UserAgreementUrl);
 
     /// <summary>Opens the privacy policy in the system browser.</summary>
     [Message]
-    public void privacyPolicyWeb() => OpenPage(ClientConfiguration.Instance.PrivacyPolicyUrl);
+    public void privacyPolicyWeb() => OpenPage(Configuration.PrivacyPolicyUrl);
 
     // Where no browser can be opened the address stands on the loading screen, for the player to open by hand.
     private void OpenPage(string url)
@@ -155,7 +155,7 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         if (_loadingStarted)
             return;
         _loadingStarted = true;
-        var installer = BundleManager.Instance;
+        var installer = Installer;
         if (installer == null)
         {
             StartRoutine(SceneLoadingRoutine());
@@ -188,7 +188,7 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     {
         ErrorInstallationFailed(0);
         yield return new WaitRealSeconds(InstallRetrySeconds);
-        var installer = BundleManager.Instance!;
+        var installer = Installer!;
         installer.FetchGroup("base");
         StartRoutine(RoutineFor(installer.State));
     }
@@ -231,8 +231,16 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         _loadingScreen.ProgressText = description;
     }
 
+    // The loading screen's texts, the content installer and the client's settings come from the session, each read
+    // through one view.
+    private static Translation Texts => Translation.Instance;
+
+    private static BundleManager? Installer => BundleManager.Instance;
+
+    private static ClientConfiguration Configuration => ClientConfiguration.Instance;
+
     private static string Text(string key, string fallback, int argument) =>
-        string.Format(CultureInfo.InvariantCulture, Translation.Instance.GetUIString(key, fallback), argument);
+        string.Format(CultureInfo.InvariantCulture, Texts.GetUIString(key, fallback), argument);
 
     public void ErrorInstallationFailed(float progress) =>
         UpdateUI(Text("loadingScreen_errorInstallation", "", InstallRetrySeconds), progress, UILoadingScreen.Icons.Error, 5f);
@@ -268,10 +276,10 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
 
     private IEnumerator DownloadProgressRoutine()
     {
-        var prefix = Translation.Instance.GetUIString("loadingScreen_updateDownloadProgress", "") + "... ";
+        var prefix = Texts.GetUIString("loadingScreen_updateDownloadProgress", "") + "... ";
         UpdateUI(prefix, 0, UILoadingScreen.Icons.None, -1);
         yield return null;
-        var installer = BundleManager.Instance!;
+        var installer = Installer!;
         while (installer.State == BundleManager.BundleManagerState.Downloading)
         {
             var p = installer.DownloadProgress;
@@ -283,10 +291,10 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
 
     private IEnumerator InstallingProgressRoutine()
     {
-        var prefix = Translation.Instance.GetUIString("loadingScreen_updateInstalling", "") + "... ";
+        var prefix = Texts.GetUIString("loadingScreen_updateInstalling", "") + "... ";
         UpdateUI(prefix + "0%", 0, UILoadingScreen.Icons.None, -1);
         yield return null;
-        var installer = BundleManager.Instance!;
+        var installer = Installer!;
         while (installer.State == BundleManager.BundleManagerState.Extracting)
         {
             var p = Math.Clamp(installer.ExtractionProgress / 100f, 0f, 1f);
@@ -303,14 +311,14 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
 
     private IEnumerator UpdateCompleteRoutine()
     {
-        UpdateUI(Translation.Instance.GetUIString("loadingScreen_updateComplete", ""), 1, UILoadingScreen.Icons.None, -1);
+        UpdateUI(Texts.GetUIString("loadingScreen_updateComplete", ""), 1, UILoadingScreen.Icons.None, -1);
         yield return new WaitSeconds(2f);
         StartRoutine(SceneLoadingRoutine());
     }
 
     private IEnumerator SceneLoadingRoutine()
     {
-        var prefix = Translation.Instance.GetUIString("loadingScreen_loadProgress", "") + "... ";
+        var prefix = Texts.GetUIString("loadingScreen_loadProgress", "") + "... ";
         // Built during the health notice where the content was installed already: only its activation is left.
         var load = _load;
         UpdateUI(Percent(prefix, load?.Progress ?? 0f), load?.Progress ?? 0f, UILoadingScreen.Icons.None, -1);

@@ -84,11 +84,25 @@ public abstract class UIFace : Behaviour
         return found;
     }
 
-    /// <summary>Sets the label's text to the sheet's text for the key.</summary>
+    /// <summary>
+    /// The sheets were loaded again, perhaps in another language: the labels set by <see cref="SetText"/> already show
+    /// their new texts; a face that puts texts together from the sheets builds them again here.
+    /// </summary>
+    public virtual void OnTextsChanged()
+    {
+    }
+
+    /// <summary>
+    /// Sets the label's text to the sheet's text for the key, and keeps the key on the label so that a language
+    /// switch gives it the new language's text.
+    /// </summary>
     protected void SetText(UILabel? label, string key, string fallback)
     {
-        if (label != null)
-            label.text = UIText(key, fallback);
+        if (label == null)
+            return;
+        label.text = UIText(key, fallback);
+        var translated = label.GetComponent<UITranslatedText>() ?? label.SceneObject.AddComponent<UITranslatedText>();
+        translated.Key = key;
     }
 
     protected override void OnEnable()

@@ -93,6 +93,14 @@ public class UIStartScreen : UIScreen
 
     public override void OnUpdateScreen() => ShowHighScore();
 
+    // The high score's line is the sheet's prefix and the number: built again in the new language.
+    public override void OnTextsChanged()
+    {
+        _highScorePrefix = UIText("start_highScore", "High score: ");
+        _highScoreShown = -1;
+        ShowHighScore();
+    }
+
     // The label changes only when the high score does.
     private void ShowHighScore()
     {
@@ -100,7 +108,7 @@ public class UIStartScreen : UIScreen
         if (highScore == _highScoreShown || _highScoreLabel == null)
             return;
         _highScoreShown = highScore;
-        _highScoreLabel.text = _highScorePrefix + _highScore.For(highScore);
+        _highScoreLabel.text = Texts.FollowedBy(_highScorePrefix, _highScore.For(highScore));
     }
 
     public override void Press(int action)

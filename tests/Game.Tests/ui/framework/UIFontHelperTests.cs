@@ -97,7 +97,7 @@ public sealed class UIFontHelperTests : GameEngineTest
         helper.Configure(UIFont.FromBitmap(BitmapFont.CreateFixed("Reference", 10, 12, 6)), latin, overrides, sizes);
         helper.ChangeLanguage(DeviceLanguage.ChineseSimplified);
         Assert.Same(overrides[1].Font, helper.ReferenceFont!.resolved);
-        Assert.True(overrides[1].Font!.dynamicFont!.TryGetGlyph('开', 20, UIFontStyle.Normal, out _));
+        Assert.True(overrides[1].Font!.dynamicFont!.TryGetGlyph('开', 24, UIFontStyle.Normal, out _));
         Assert.NotNull(UILabel.ReferenceFontProvider);
         Assert.Same(helper.ReferenceFont, UILabel.ReferenceFontProvider!());
         Assert.False(UILabel.LanguageHooks!.IsChinese!());
@@ -144,5 +144,127 @@ public sealed class UIFontHelperLanguageTests : GameEngineTest
         Assert.Equal(2, lines.Length);
         Assert.Equal(ArabicShaping.Shape("\u0628\u0628\u0628"), lines[0].Trim());
         Assert.Equal(ArabicShaping.Shape("\u062F\u062F\u062F\u062F\u062F\u062F\u062F\u062F\u062F"), lines[1].Trim());
+    }
+}
+
+public sealed class UIFontHelperSceneTests : GameEngineTest
+{
+    public override void Dispose()
+    {
+        AssetBundle.UnloadAll(false);
+        base.Dispose();
+    }
+
+    [Fact]
+    public void The_main_scene_s_helper_fonts_and_texts_live_labels_in_the_language_and_again_after_each_switch()
+    {
+        Rehost(p => p.Device.Locale = "ar-EG");
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        var helper = UIFontHelper.Instance!;
+        var translation = Translation.Instance;
+        Assert.Equal(DeviceLanguage.Arabic, translation.Language);
+
+        var root = Make<UIRoot>("UI");
+        var label = Make<UILabel>("Play", root.SceneObject);
+        label.SceneObject.AddComponent<UITranslatedText>().Key = "start_play";
+        label.SetSize(400, 60);
+        Host.Step();
+        var arabic = helper.GetFontPackageForLanguage(DeviceLanguage.Arabic)!.Font!.dynamicFont;
+        Assert.Same(helper.ReferenceFont, label.bitmapFont);
+        Assert.Same(arabic, label.trueTypeFont);
+        Assert.Equal(translation.GetUIString("start_play", "?"), label.text);
+        Assert.NotEqual("Play", label.text);
+
+        // Arabic steps to Chinese, then on to English: each switch re-fonts and re-texts the label.
+        var seen = new List<(string Text, DynamicFont? Font, bool Arabic, bool Chinese)>();
+        foreach (var _ in new[] { 1, 2 })
+        {
+            translation.UseNextLanguage();
+            Host.Step();
+            seen.Add((label.text, label.trueTypeFont, UILabel.LanguageHooks!.IsArabic!(), UILabel.LanguageHooks.IsChinese!()));
+        }
+        var chinese = helper.GetFontPackageForLanguage(DeviceLanguage.Chinese)!.Font!.dynamicFont;
+        var latin = helper.GetFontPackageForLanguage(DeviceLanguage.English)!.Font!.dynamicFont;
+        Assert.Equal([("开始", chinese, false, true), ("Play", latin, false, false)], seen);
+        Assert.Equal("Play", label.processedText);
+    }
+}
+
+public sealed class UIFontHelperStartScreenTests : GameEngineTest
+{
+    public override void Dispose()
+    {
+        AssetBundle.UnloadAll(false);
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData("en-US", "NotoSans-Latin", "Play")]
+    [InlineData("zh-CN", "NotoSansCJKsc-Chinese", "开始")]
+    // Shaped and in display order: the word's last letter, in its final form, comes first (leftmost).
+    [InlineData("ar-EG", "DejaVuSans-Arabic", "\uFE90\uFECC\uFEDF\uFE8D")]
+    public void The_start_screen_shows_the_sheet_s_texts_in_the_language_s_font_with_no_glyph_missing(string locale, string font, string play)
+    {
+        Rehost(p => p.Device.Locale = locale);
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 20);
+        Host.RunUntil(() => UIScreenController.Instance!.CurrentScreen is UIStartScreen && !UIScreenController.Instance.LoadingScreen, 20);
+        Host.RunFrames(2);
+        var start = UIScreenController.Instance!.CurrentScreen!;
+        var translation = Translation.Instance;
+
+        var caption = start.Transform.Find("PlayButton/Caption")!.SceneObject.GetComponent<UILabel>()!;
+        Assert.Equal((play, play), (caption.text, caption.processedText));
+        Assert.Equal(translation.GetUIString("start_shop", "?"), start.Transform.Find("Button_SHOP_SCREEN/Caption")!.SceneObject.GetComponent<UILabel>()!.text);
+        // The score ends the line's reading: after the prefix, or on its left for Arabic.
+        string prefix = translation.GetUIString("start_highScore", "?");
+        Assert.Equal(translation.IsArabic ? "0" + prefix : prefix + "0", start.Transform.Find("HighScore")!.SceneObject.GetComponent<UILabel>()!.text);
+        var labels = new List<UILabel>();
+        start.SceneObject.GetComponentsInChildren(true, labels);
+        Assert.NotEmpty(labels);
+        Assert.All(labels, l => Assert.Equal(font, l.trueTypeFont?.Name));
+        Assert.Equal(0, labels[0].trueTypeFont!.glyphMisses);
+        Assert.DoesNotContain(Host.Log.OfKind(LogKind.Warning), e => e.Condition.Contains("has no glyph", StringComparison.Ordinal));
+        Assert.Contains(Host.Log.Entries, e => e.Condition == "Fonts: " + translation.Language + " draws with " + font);
+    }
+}
+
+public sealed class UIFontHelperSwitchTests : GameEngineTest
+{
+    public override void Dispose()
+    {
+        AssetBundle.UnloadAll(false);
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_language_switch_re_texts_and_re_fonts_the_start_screen_s_captions_with_no_glyph_missing()
+    {
+        Rehost(p => p.Device.Locale = "ar-EG");
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 20);
+        Host.RunUntil(() => UIScreenController.Instance!.CurrentScreen is UIStartScreen && !UIScreenController.Instance.LoadingScreen, 20);
+        Host.RunFrames(2);
+        var start = UIScreenController.Instance!.CurrentScreen!;
+        UILabel Caption(string button) => start.Transform.Find(button + "/Caption")!.SceneObject.GetComponent<UILabel>()!;
+
+        Translation.Instance.UseNextLanguage();
+        Host.RunFrames(2);
+        Assert.Equal(DeviceLanguage.Chinese, Translation.Instance.Language);
+        Assert.Equal(("开始", "开始", "商店"), (Caption("PlayButton").text, Caption("PlayButton").processedText, Caption("Button_SHOP_SCREEN").text));
+        // A line the screen builds from a sheet's text is built again in the new language.
+        Assert.Equal("最高分：0", start.Transform.Find("HighScore")!.SceneObject.GetComponent<UILabel>()!.text);
+        var chinese = Caption("PlayButton").trueTypeFont!;
+        Assert.Equal("NotoSansCJKsc-Chinese", chinese.Name);
+        Assert.Equal(0, chinese.glyphMisses);
+        Assert.DoesNotContain(Host.Log.OfKind(LogKind.Warning), e => e.Condition.Contains("has no glyph", StringComparison.Ordinal));
     }
 }

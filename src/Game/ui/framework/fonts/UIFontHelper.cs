@@ -39,11 +39,50 @@ public sealed class UIFontHelper : SingletonComponent<UIFontHelper>
     protected override void Awake()
     {
         base.Awake();
-        var translation = Translation ?? global::Translation.Instance;
-        UILabel.LanguageHooks = new UILanguageHooks { IsChinese = () => translation.IsChinese, IsArabic = () => translation.IsArabic };
+        if (!IsAlive(SceneObject))
+            return;
+        var translation = Translation ??= global::Translation.Instance;
+        if (_referenceFont == null)
+        {
+            // The scene sets no packages of its own: the shipped ones, behind a reference font of the helper's.
+            var (latin, overrides, sizes) = ShippedPackages();
+            Configure(new UIFont { Name = "ReferenceFont" }, latin, overrides, sizes);
+        }
+        UILabel.LanguageHooks = new UILanguageHooks
+        {
+            IsChinese = () => translation.IsChinese,
+            IsArabic = () => translation.IsArabic,
+            Translate = (sheet, key) => translation.GetTranslation(sheet, key, null),
+        };
         UILabel.ReferenceFontProvider = () => _referenceFont;
-        if (_referenceFont != null)
-            ChangeLanguage(translation.Language);
+        // Labels recognise no symbols of their fonts; outline labels match their icons while they fill.
+        UITextPrinter.SymbolMatcher = static (_, _, _) => null;
+        translation.OnTranslationsUpdated += OnTranslationsUpdated;
+        ChangeLanguage(translation.Language);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Translation != null)
+            Translation.OnTranslationsUpdated -= OnTranslationsUpdated;
+        base.OnDestroy();
+    }
+
+    // The sheets were loaded again, perhaps for another language (a language switch): the labels take the
+    // language's font and the translated texts their sheets now hold.
+    private void OnTranslationsUpdated()
+    {
+        if (Translation == null)
+            return;
+        ChangeLanguage(Translation.Language);
+        var texts = new List<UITranslatedText>();
+        SceneObject.FindAll(true, texts);
+        foreach (var text in texts)
+            text.Apply();
+        var faces = new List<UIFace>();
+        SceneObject.FindAll(true, faces);
+        foreach (var face in faces)
+            face.OnTextsChanged();
     }
 
     /// <summary>The first override package naming the language, else the default one.</summary>
@@ -56,8 +95,10 @@ public sealed class UIFontHelper : SingletonComponent<UIFontHelper>
         var package = GetFontPackageForLanguage(language);
         if (package == null || _referenceFont == null || package.Equals(_currentPackage))
             return;
+        bool switching = _currentPackage != null;
         _currentPackage = package;
         _referenceFont.replacement = package.Font;
+        EngineLog.Log("Fonts: " + language + " draws with " + (package.Font?.dynamicFont?.Name ?? package.Font?.Name ?? "no font"));
         if (package.Font?.dynamicFont is { } dynamic && !package.HasBeenPrebaked && package.PrebakedCharacters is { } path)
         {
             var characters = BakedResources.LoadText(path) ?? "";
@@ -68,6 +109,20 @@ public sealed class UIFontHelper : SingletonComponent<UIFontHelper>
             }
         }
         package.HasBeenPrebaked = true;
+        if (switching)
+            RefreshLabels();
+    }
+
+    // Live labels drawing with the reference font print as the new package's font from their next fill.
+    private void RefreshLabels()
+    {
+        var labels = new List<UILabel>();
+        SceneObject.FindAll(true, labels);
+        foreach (var label in labels)
+        {
+            if (ReferenceEquals(label.bitmapFont, _referenceFont))
+                label.RefreshFont();
+        }
     }
 
     /// <summary>The pixel size of the first mapping of the class; the fallback without one.</summary>
@@ -95,7 +150,7 @@ public sealed class UIFontHelper : SingletonComponent<UIFontHelper>
     /// <summary>
     /// The shipped packages: Latin languages in Noto Sans, Arabic in DejaVu Sans (which holds the presentation
     /// forms the game shapes into), Chinese in Noto Sans CJK SC, each cut to its languages' characters by
-    /// tools/fonts/subset_fonts.py, and the interface's sizes.
+    /// tools/fonts/subset_fonts.py, and the sizes the interface's labels are authored at.
     /// </summary>
     public static (FontPackage Default, FontPackage[] Overrides, FontSizeMapping[] Sizes) ShippedPackages()
     {
@@ -111,10 +166,10 @@ public sealed class UIFontHelper : SingletonComponent<UIFontHelper>
                 Package("NotoSansCJKsc-Chinese.ttf", "Chinese", DeviceLanguage.Chinese, DeviceLanguage.ChineseSimplified, DeviceLanguage.ChineseTraditional),
             ],
             [
-                new FontSizeMapping { FontSize = FontSize.Tiny, Size = 14 },
-                new FontSizeMapping { FontSize = FontSize.Small, Size = 20 },
-                new FontSizeMapping { FontSize = FontSize.Medium, Size = 26 },
-                new FontSizeMapping { FontSize = FontSize.Large, Size = 34 },
+                new FontSizeMapping { FontSize = FontSize.Tiny, Size = 22 },
+                new FontSizeMapping { FontSize = FontSize.Small, Size = 24 },
+                new FontSizeMapping { FontSize = FontSize.Medium, Size = 28 },
+                new FontSizeMapping { FontSize = FontSize.Large, Size = 40 },
             ]);
     }
 

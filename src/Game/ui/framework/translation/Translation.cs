@@ -207,6 +207,12 @@ public sealed class Translation
 
     private string Lookup(string sheetId, string key, string fallBack) => GetTranslation(sheetId, key, fallBack) ?? "";
 
+    /// <summary>
+    /// A sheet's text (shaped, in display order) with a value after it in reading order ("High score: " and the
+    /// number): on its right for left-to-right languages, on its left for Arabic, where the reading ends.
+    /// </summary>
+    public string FollowedBy(string text, string value) => IsArabic ? value + text : text + value;
+
     /// <summary>The interface sheet's text for the key; an empty key answers the fallback without a lookup.</summary>
     public string GetUIString(string key, string fallBackReturnString) =>
         string.IsNullOrEmpty(key) ? fallBackReturnString : Lookup(UISheet, key, fallBackReturnString);

@@ -1,0 +1,95 @@
+using System.Globalization;
+using Mirk.Engine.Tests.Window;
+
+namespace Mirk.Game.Tests.ui.framework.fonts;
+
+/// <summary>
+/// The real program under Xvfb in the desktop's language (LANG and LC_ALL): the start screen in English, Arabic and
+/// Chinese, each in its package's font, then a run started from it; no glyph of any text is missing.
+/// </summary>
+public sealed class LanguageWindowTests
+{
+    // The play button's caption and the title, in image rows from the top of the 1280 x 720 window.
+    private const int CaptionLeft = 484, CaptionTop = 378, CaptionRight = 796, CaptionBottom = 410;
+    private const int StartShot = 58, RunShot = 240;
+
+    // The caption's dark text on the play button's gold face.
+    private static bool Dark(byte[] rgba, int i) => rgba[i] < 90 && rgba[i + 1] < 90 && rgba[i + 2] < 90;
+
+    private static bool Gold(byte[] rgba, int i) => rgba[i] > 200 && rgba[i + 1] is > 150 and < 215 && rgba[i + 2] < 100;
+
+    private sealed record Capture(string Output, byte[] Start, byte[] Run, int Width);
+
+    private static Capture Play(string locale)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-language-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using XvfbServer server = XvfbServer.Start();
+            var environment = server.ProgramEnvironment();
+            environment["LANG"] = locale;
+            environment["LC_ALL"] = locale;
+            environment["LC_MESSAGES"] = null;
+            string keys = Path.Combine(folder, "run.keys");
+            // Return taps the start screen's focused play button.
+            File.WriteAllText(keys, "60 Return\n");
+            AppProcess.Result result = AppProcess.Run(
+                ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys,
+                    "--screenshot", Path.Combine(folder, "shot.png"), "--screenshot-at", StartShot + "," + RunShot,
+                    "--frames", (RunShot + 2).ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder, "data")],
+                environment, TimeSpan.FromSeconds(600));
+            Assert.True(result.ExitCode == 0, $"{locale}: exit code {result.ExitCode}; errors: {result.Errors}");
+            byte[] Shot(int frame) => Png.Decode(File.ReadAllBytes(Path.Combine(folder, "shot-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png")), out _, out _);
+            Png.Decode(File.ReadAllBytes(Path.Combine(folder, "shot-" + StartShot.ToString("D4", CultureInfo.InvariantCulture) + ".png")), out int width, out _);
+            return new Capture(result.Output + result.Errors, Shot(StartShot), Shot(RunShot), width);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static int Differing(byte[] a, byte[] b, int width)
+    {
+        int count = 0;
+        for (int y = CaptionTop; y < CaptionBottom; y++)
+        {
+            for (int x = CaptionLeft; x < CaptionRight; x++)
+            {
+                int i = (y * width + x) * 4;
+                if (Math.Abs(a[i] - b[i]) + Math.Abs(a[i + 1] - b[i + 1]) + Math.Abs(a[i + 2] - b[i + 2]) > 90)
+                    count++;
+            }
+        }
+        return count;
+    }
+
+    [XvfbFact]
+    public void The_start_screen_and_a_run_show_the_sheets_texts_in_each_language_s_font_with_no_glyph_missing()
+    {
+        var languages = new[] { ("en_US.UTF-8", "English", "NotoSans-Latin"), ("ar_EG.UTF-8", "Arabic", "DejaVuSans-Arabic"), ("zh_CN.UTF-8", "ChineseSimplified", "NotoSansCJKsc-Chinese") };
+        var runs = languages.Select(l => Task.Run(() => Play(l.Item1))).ToArray();
+        Task.WaitAll(runs);
+        var captures = runs.Select(r => r.Result).ToArray();
+
+        for (int k = 0; k < languages.Length; k++)
+        {
+            var (locale, language, font) = languages[k];
+            var capture = captures[k];
+            Assert.Contains("Fonts: " + language + " draws with " + font, capture.Output, StringComparison.Ordinal);
+            Assert.DoesNotContain("has no glyph", capture.Output, StringComparison.Ordinal);
+            // The play caption's dark text on its gold button.
+            int caption = ScreenPixels.Count(capture.Start, capture.Width, CaptionLeft, CaptionTop, CaptionRight, CaptionBottom, Dark);
+            int gold = ScreenPixels.Count(capture.Start, capture.Width, CaptionLeft, CaptionTop, CaptionRight, CaptionBottom, Gold);
+            Assert.True(caption > 60 && gold > 5000, $"{locale}: {caption} text pixels on {gold} gold ones in the play button");
+            // The run has begun: the start screen and its button are gone.
+            int later = ScreenPixels.Count(capture.Run, capture.Width, CaptionLeft, CaptionTop, CaptionRight, CaptionBottom, Gold);
+            Assert.True(later < 500, $"{locale}: the run still shows {later} gold pixels of the play button");
+        }
+        // Each language draws its own caption: Arabic and Chinese differ from English where the caption is.
+        int arabic = Differing(captures[0].Start, captures[1].Start, captures[0].Width);
+        int chinese = Differing(captures[0].Start, captures[2].Start, captures[0].Width);
+        Assert.True(arabic > 40 && chinese > 40, $"caption pixels differing from English: Arabic {arabic}, Chinese {chinese}");
+    }
+}
