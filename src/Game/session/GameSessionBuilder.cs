@@ -143,12 +143,17 @@ public sealed class GameSessionBuilder
             meta.AnalyticsManager.Endpoint = s.RequestLayer;
         }
         s.Flow ??= new FlowManager(BackendServices.TimerSettings(debug), Waiter.Instance, meta.User, s.RequestLayer, meta.AnalyticsManager,
-            meta.GameState, meta.GameData, ClientConfiguration.Instance, () => meta.InRun);
+            meta.GameState, meta.GameData, ClientConfiguration.Instance, () => meta.InRun, meta.Translation);
+        meta.RemoteMails.RequestLayer = s.RequestLayer;
 
-        var mailbox = new MailboxSystem();
+        var mailbox = new MailboxSystem(meta.GameState);
         s.MailboxSystem = mailbox;
         mailbox.Initialize();
         mailbox.RegisterProvider(meta.RemoteMails);
+        if (s.Flow.FriendActivityRewardSystem != null)
+            mailbox.RegisterProvider(s.Flow.FriendActivityRewardSystem);
+        if (s.Flow.SocialLinkRewardClaimSystem != null)
+            mailbox.RegisterProvider(s.Flow.SocialLinkRewardClaimSystem);
         mailbox.RegisterProvider(meta.ChangelogMailSystem);
         mailbox.RegisterProvider(meta.ChoiceItemMailSystem);
         mailbox.RegisterProvider(meta.PrivacyPolicyMailSystem);
