@@ -4,8 +4,8 @@ using MetaItems;
 using Mirk.Backend.Loopback;
 using Mirk.Game.Tests.Support;
 using TernwickFlow;
-using RemoteMail = Mailbox.RemoteMail;
 using static Mirk.Game.Tests.meta.MetaStateFixture;
+using RemoteMail = Mailbox.RemoteMail;
 
 namespace Mirk.Game.Tests.backend.mailbox;
 
