@@ -67,6 +67,10 @@ public sealed class ChoiceItemMail : IMail
         onDone?.Invoke(new ClaimAttachmentResult(true));
     }
 
+    /// <summary>The player's choice for one pending unit: the entry at <paramref name="index"/> is granted.</summary>
+    public void Choose(OwnedChoiceItem choiceItem, int index, ItemAddedCallbacks? itemAddedCallbacks) =>
+        _gameState.ChoiceItemInventory.ClaimItem(choiceItem, index, itemAddedCallbacks);
+
     // A standing mail: nothing to delete, no outcome reported.
     public void Delete(Action<DeleteMailResult>? onDone)
     {

@@ -54,8 +54,9 @@ public class LoadingGameState : Behaviour, IGameState
         var machine = GameStateMachine.Instance!;
         if (DebugSettings.Current is { DisableLoadingScreen: true })
             machine.SwitchState(machine.Home);
-        Globals.RequestLayer.OnClientVersionManifestFileReceived -= HandleManifestReceivedForAds;
-        Globals.RequestLayer.OnClientVersionManifestFileReceived += HandleManifestReceivedForAds;
+        var requestLayer = Globals.RequestLayer;
+        requestLayer.OnClientVersionManifestFileReceived -= HandleManifestReceivedForAds;
+        requestLayer.OnClientVersionManifestFileReceived += HandleManifestReceivedForAds;
         StartRoutine(DoFetchManifestAndStartCoreLoop(0f));
         SpawnPoolManager.Instance?.Prewarm();
         StatsInitDone = true;
@@ -73,8 +74,9 @@ public class LoadingGameState : Behaviour, IGameState
 
     public void UpdateState()
     {
-        Globals.Flow.GameDataUpdateSemaphore.Consume();
-        Globals.Flow.AllowGameStateUpdate();
+        var flow = Globals.Flow;
+        flow.GameDataUpdateSemaphore.Consume();
+        flow.AllowGameStateUpdate();
     }
 
     public void OnExit()
