@@ -106,6 +106,7 @@ public sealed class UIMailboxPopup : UIPopup
         }
         _choosing = null;
         Refresh();
+        EngineLog.Log("Mailbox: showing " + _shown.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + (_shown.Count == 1 ? " mail" : " mails"));
     }
 
     public override void OnHide()
@@ -207,6 +208,7 @@ public sealed class UIMailboxPopup : UIPopup
         var mail = _shown[row];
         mail.Delete(result =>
         {
+            EngineLog.Log("Mailbox: delete of \"" + mail.Title + "\" " + (result.Succeeded ? "succeeded" : "failed"));
             SetText(_status, result.Succeeded ? "" : Texts.GetUIString("mailbox_deleteFailed", "Could not delete this mail now"));
             Refresh();
         });
