@@ -158,6 +158,13 @@ public sealed class GameSessionBuilder
         mailbox.RegisterProvider(meta.ChoiceItemMailSystem);
         mailbox.RegisterProvider(meta.PrivacyPolicyMailSystem);
 
+        // One game-services provider for the process, like the flows: it signs in once and hears every run's end.
+        if (s.PlayServices == null)
+        {
+            s.PlayServices = new PlayServicesProvider(meta.User, meta, new DesktopGameServices(), () => s.ScoreManager.Score);
+            s.PlayServices.Initialize();
+        }
+
         s.EventsManager = new MetaItems.State.EventsManager(meta.GameState, meta.KPIObjectiveManager, TimestampManager.Instance, null);
     }
 
