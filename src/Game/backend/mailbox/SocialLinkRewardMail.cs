@@ -6,6 +6,10 @@ namespace TernwickFlow;
 /// <summary>The reward for linking the player's account to one social provider, as a mail; its read state lives in memory.</summary>
 public sealed class SocialLinkRewardMail : IMail
 {
+    // The sheet keys end in the provider code.
+    private const string TitleKeyPrefix = "mail_claimReward_title_";
+    private const string MessageKeyPrefix = "mail_claimReward_message_";
+
     private readonly SocialLinkRewardClaimSystem _system;
 
     public SocialLinkRewardMail(string provider, SocialLinkRewardClaimSystem system)
@@ -27,9 +31,9 @@ public sealed class SocialLinkRewardMail : IMail
 
     public Instant Date { get; }
 
-    public string Title => _system.Translation.GetUIString("mail_claimReward_title_" + SocialProviderId, "[Reward for " + SocialProviderId + "]");
+    public string Title => _system.Translation.GetUIString(TitleKeyPrefix + SocialProviderId, "[Reward for " + SocialProviderId + "]");
 
-    public string Message => _system.Translation.GetUIString("mail_claimReward_message_" + SocialProviderId, "[Your reward for linking to " + SocialProviderId + "]");
+    public string Message => _system.Translation.GetUIString(MessageKeyPrefix + SocialProviderId, "[Your reward for linking to " + SocialProviderId + "]");
 
     public ItemReferenceData? Attachment => _system.GameData.Rewards.GetLinkRewardForProvider(SocialProviderId);
 
