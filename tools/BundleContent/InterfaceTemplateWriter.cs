@@ -73,6 +73,7 @@ public static class InterfaceTemplateWriter
             UIPopupID.PAUSE_POPUP => ContentJson.Write(PopupRoot(key, "UIPausePopup", null, Box(["Score", "Coins"], [("ResumeButton", "SmallButtonClick"), ("QuitButton", "SmallButtonClick")]))),
             UIPopupID.REVIVE_POPUP => PlainRoot(key, "UIRevivePopup", "{ \"_keepAfterClosing\": true }", [("ReviveButton", "BigButtonClick"), ("DeclineButton", "Close")]),
             UIPopupID.UNSUPPORTED_DEVICE_POPUP => ContentJson.Write(PopupRoot(key, "UIUnsupportedDevicePopup", null, Box(["Notice"], [("ContinueButton", "SmallButtonClick")]))),
+            UIPopupID.MAILBOX_POPUP => ContentJson.Write(MailboxPopup(key)),
             _ => PlainRoot(key, "EmptyPopup", "{ \"_popupID\": \"" + id + "\" }", []),
         };
     }
@@ -155,6 +156,34 @@ public static class InterfaceTemplateWriter
           ] }
         ]
         """;
+
+
+    // The mailbox: a frame with its title, four mail rows (title, text, claim and delete), the empty and more
+    // notes, a status line and the close button.
+    private static JsonObject MailboxPopup(string key)
+    {
+        var children = new List<JsonObject>
+        {
+            Sprite("Frame", 0f, 0f, 720, 560, 0, "panel", "Sliced", [0.12f, 0.1f, 0.2f, 0.95f]),
+            Label("Title", 0f, 240f, 600, 44, 1, 36),
+            Label("Empty", 0f, 40f, 600, 32, 1, 26),
+        };
+        for (int i = 0; i < 4; i++)
+        {
+            var row = Node("Row" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0f, 160f - i * 96f);
+            row["children"] = new JsonArray(
+                Sprite("Back", 0f, 0f, 680, 88, 1, "panel", "Sliced", [0.25f, 0.22f, 0.35f, 0.9f]),
+                Label("Title", -90f, 18f, 460, 32, 2, 24),
+                Label("Message", -90f, -18f, 460, 28, 2, 18),
+                Button("ClaimButton", 250f, 20f, 150, 38, "SmallButtonClick", 20),
+                Button("DeleteButton", 250f, -22f, 150, 38, "SmallButtonClick", 20));
+            children.Add(row);
+        }
+        children.Add(Label("More", 0f, -210f, 600, 24, 1, 18));
+        children.Add(Label("Status", 0f, -180f, 600, 24, 1, 18));
+        children.Add(Button("CloseButton", 0f, -245f, 200, 44, "SmallButtonClick", 24));
+        return Root(key, "UIMailboxPopup", null, [.. children]);
+    }
 
     // The bar across the top of a menu screen: its title and the back button.
     private static JsonObject Header()

@@ -27,8 +27,9 @@ public sealed class FlowManager
 
     /// <param name="configuration">Where the game-data files are; the client configuration resource's when null.</param>
     /// <param name="inRun">Whether a run is under way (the daily quest waits for its end); never, when null.</param>
+    /// <param name="translation">The texts of the friend-activity and social-link reward mails; without it those two mail sources are not made.</param>
     public FlowManager(IFlowTimerSettings settings, IWaiter waiter, UserData user, IRequestLayer requestLayer, MirkAnalyticsManager? analytics, GameState gameState, GameDataSets gameData,
-        ClientConfiguration? configuration = null, Func<bool>? inRun = null)
+        ClientConfiguration? configuration = null, Func<bool>? inRun = null, Translation? translation = null)
     {
         _gameState = gameState;
         GameDataUpdateSemaphore = new Semaphore(waiter);
@@ -59,6 +60,16 @@ public sealed class FlowManager
 
         _syncTimer.OnReady += StartCoreFlow;
         CoreFlow.OnFlowReady += _syncTimer.StartTimer;
+
+        if (translation != null)
+        {
+            // Each sync or merge reply hands in the server time, each friends reply the friends; the reward is
+            // counted and granted on the device.
+            FriendActivityRewardSystem = new Mailbox.FriendActivityRewardSystem(FlowLock, gameState, gameData, translation);
+            user.OnUserReceived += _ => FriendActivityRewardSystem.ProcessUserActivity(requestLayer.LastRequestServerTime);
+            user.OnFriendsReceived += friends => FriendActivityRewardSystem.ProcessGetFriends(friends, requestLayer.LastRequestServerTime);
+            SocialLinkRewardClaimSystem = new SocialLinkRewardClaimSystem(user, gameState, gameData, translation);
+        }
     }
 
     public IRequestLayer RequestLayer { get; }
@@ -82,6 +93,12 @@ public sealed class FlowManager
     public OnlineManager? Online { get; }
 
     public FlowLock FlowLock { get; }
+
+    /// <summary>The friend-activity reward mail's source; null without the flows or their translation.</summary>
+    public Mailbox.FriendActivityRewardSystem? FriendActivityRewardSystem { get; }
+
+    /// <summary>The social-link reward mails' source; null without the flows or their translation.</summary>
+    public SocialLinkRewardClaimSystem? SocialLinkRewardClaimSystem { get; }
 
     public SessionManager Session { get; } = new();
 

@@ -209,13 +209,7 @@ public class MockRequestLayer : Behaviour, IRequestLayer
             var day = DateTimeUtils.StripTimeFromDate(date);
             int cleared = 0;
             foreach (var friend in DebugFriends)
-            {
-                foreach (var pair in friend.Serialize().GetValue("checkpointsCleared").GetDictionaryValue())
-                {
-                    if (DateTimeUtils.StripTimeFromDate(DateTimeUtils.ParseRFC3339(pair.Key)) == day)
-                        cleared += pair.Value.GetIntValue(0);
-                }
-            }
+                cleared += friend.GetCheckpointsCleared(day);
             onSuccess(new GetActivityRewardResponse { ClearedCheckpoints = cleared });
         }
         Processed();

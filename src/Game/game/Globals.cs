@@ -98,6 +98,9 @@ public class Globals : Behaviour
 
     public static MailboxSystem? MailboxSystem => S.MailboxSystem;
 
+    /// <summary>The platform's game services as a social provider (on the desktop they refuse every sign-in).</summary>
+    public static PlayServicesProvider? PlayServicesProvider => S.PlayServices;
+
     public static MetaItems.State.EventsManager? EventsManager => S.EventsManager;
 
     /// <summary>The purchase facade over the store.</summary>
@@ -196,6 +199,7 @@ public class Globals : Behaviour
         public BoostManager? BoostManager;
         public FlowManager? Flow;
         public MailboxSystem? MailboxSystem;
+        public PlayServicesProvider? PlayServices;
         public MetaItems.State.EventsManager? EventsManager;
     }
 }

@@ -151,15 +151,27 @@ public sealed class GameSessionBuilder
             meta.AnalyticsManager.Endpoint = s.RequestLayer;
         }
         s.Flow ??= new FlowManager(BackendServices.TimerSettings(debug), Waiter.Instance, meta.User, s.RequestLayer, meta.AnalyticsManager,
-            meta.GameState, meta.GameData, ClientConfiguration.Instance, () => meta.InRun);
+            meta.GameState, meta.GameData, ClientConfiguration.Instance, () => meta.InRun, meta.Translation);
+        meta.RemoteMails.RequestLayer = s.RequestLayer;
 
-        var mailbox = new MailboxSystem();
+        var mailbox = new MailboxSystem(meta.GameState);
         s.MailboxSystem = mailbox;
         mailbox.Initialize();
         mailbox.RegisterProvider(meta.RemoteMails);
+        if (s.Flow.FriendActivityRewardSystem != null)
+            mailbox.RegisterProvider(s.Flow.FriendActivityRewardSystem);
+        if (s.Flow.SocialLinkRewardClaimSystem != null)
+            mailbox.RegisterProvider(s.Flow.SocialLinkRewardClaimSystem);
         mailbox.RegisterProvider(meta.ChangelogMailSystem);
         mailbox.RegisterProvider(meta.ChoiceItemMailSystem);
         mailbox.RegisterProvider(meta.PrivacyPolicyMailSystem);
+
+        // One game-services provider for the process, like the flows: it signs in once and hears every run's end.
+        if (s.PlayServices == null)
+        {
+            s.PlayServices = new PlayServicesProvider(meta.User, meta, new DesktopGameServices(), () => s.ScoreManager.Score);
+            s.PlayServices.Initialize();
+        }
 
         s.EventsManager = new MetaItems.State.EventsManager(meta.GameState, meta.KPIObjectiveManager, TimestampManager.Instance, null, s.PushNotificationManager);
     }

@@ -41,8 +41,7 @@ public class GlobalsTests : GameEngineTest
         Assert.Same(globals.Transform, abilities.Transform.Parent);
         Assert.Same(abilities.GlobalMechanics, Globals.AbilityModifiers);
         Assert.NotNull(Globals.BoostManager);
-        Assert.Equal(4, Globals.MailboxSystem!.Providers.Count);
-        Assert.True(Globals.MailboxSystem.Initialized);
+        Assert.Equal(6, Globals.MailboxSystem!.Providers.Count);
         Assert.NotNull(Globals.EventsManager);
         Assert.Same(Globals.RequestLayer, Globals.Flow.RequestLayer);
         Assert.Same(Globals.RequestLayer, MetaItems.MetaManager.Instance.AnalyticsManager.Endpoint);

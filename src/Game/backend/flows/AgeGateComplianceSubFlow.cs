@@ -36,8 +36,8 @@ public sealed class AgeGateComplianceSubFlow
         var removed = new List<SocialLink>();
         foreach (var friend in friends)
         {
-            foreach (var pair in friend.Serialize().GetValue("connections").GetDictionaryValue())
-                removed.Add(new SocialLink(pair.Key, pair.Value.GetStringValue("")));
+            if (friend.SocialLinks != null)
+                removed.AddRange(friend.SocialLinks);
         }
         _requestLayer.UpdateFriends(_user, [], removed, _ => onFinished(), onFinished);
     }

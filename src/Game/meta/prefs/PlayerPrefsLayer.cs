@@ -403,11 +403,7 @@ public sealed class PlayerPrefsLayer
     }
 
     /// <summary>The player's own leaderboard entry: no name, the live state's level and high score.</summary>
-    public Friend GetUserLeadboardEntry()
-    {
-        var state = MetaManager.Instance.GameState;
-        return new Friend("", state.Level, state.HighScore, true);
-    }
+    public static Friend GetUserLeadboardEntry(GameState state) => new("", state.Level, state.HighScore, true);
 
     public void UpdateLastSocialPopupShowTime() => Store.SetString(KLastSocialPopupShow, DateTimeUtils.GetNowRFC3339());
 

@@ -1,4 +1,5 @@
 using KPI;
+using Mailbox;
 using TernwickFlow;
 using Action = System.Action;
 
@@ -50,14 +51,15 @@ public sealed partial class MetaManager
         OnRunFinished += CheckpointPortalGenerator.HandleOnRunFinished;
         StatCollector = new StatCollector();
         StatCollector.Initialize(KPIEventManager, BankManager);
-        RemoteMails = new RemoteMailSystem(GameState, _gameDataSets);
+        var translation = Translation.Instance;
+        Translation = translation;
+        RemoteMails = new RemoteMailSystem(GameState, _gameDataSets, translation) { User = User };
         RemoteMails.OnRemoteMailConsumed += HandleRemoteMailConsumed;
         User.OnRemoteMailReceived += RemoteMails.ProcessMailSync;
         User.OnReceivedGameState += RemoteMails.ProcessGameStateReceived;
-        var translation = Translation.Instance;
         ChangelogMailSystem = new ChangelogMailSystem(translation);
         PrivacyPolicyMailSystem = new PrivacyPolicyMailSystem(translation);
-        ChoiceItemMailSystem = new ChoiceItemMailSystem(GameState);
+        ChoiceItemMailSystem = new ChoiceItemMailSystem(GameState, translation);
         AnalyticsManager = new MirkAnalyticsManager(User);
         RunSummaryContext = new RunSummaryContext(MissionManager);
         NewItemsManager = new NewItemsManager();
@@ -83,6 +85,9 @@ public sealed partial class MetaManager
     public AchievementManager AchievementManager { get; }
     public BankManager BankManager { get; }
     public MissionManager MissionManager { get; }
+    /// <summary>The translations the meta game's mails read.</summary>
+    public Translation Translation { get; }
+
     public RemoteMailSystem RemoteMails { get; }
     public ChangelogMailSystem ChangelogMailSystem { get; }
     public PrivacyPolicyMailSystem PrivacyPolicyMailSystem { get; }
@@ -156,7 +161,7 @@ public sealed partial class MetaManager
         }
         if (stored != running)
             ChangelogMailSystem.ResetChangelog();
-        ChangelogMailSystem.UpdateChangelog(running);
+        ChangelogMailSystem.UpdateChangelog(new Version(running));
         User.CheckGameDataReset(GameVersion.RunningCleanVersion());
     }
 

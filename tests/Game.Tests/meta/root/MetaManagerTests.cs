@@ -131,15 +131,22 @@ public class MetaManagerTests : IDisposable
         root.CheckBuildVersionUpgrade();
         Assert.Single(root.AnalyticsManager.Queue, e => e.GetString("name") == "ClientUpdatedEvent"
             && e.GetValue("event").GetString("new_build") == running);
-        Assert.Equal(TernwickFlow.ChangelogMailSystem.State.Deleted, root.ChangelogMailSystem.MailState);
+        Assert.Equal(Mailbox.ChangelogMailSystem.MailState.Deleted, root.ChangelogMailSystem.GetState());
         Assert.False(root.ChangelogMailSystem.HasMail);
         Assert.Equal(running, root.PlayerPrefsLayer.GetBuildVersion());
 
+        // The deleted state is stored: a restart without an update still shows no changelog; the next update does.
         var again = new MetaManager(MetaServices.SecurePrefs());
         again.CheckBuildVersionUpgrade();
         Assert.DoesNotContain(again.AnalyticsManager.Queue, e => e.GetString("name") == "ClientUpdatedEvent");
-        Assert.True(again.ChangelogMailSystem.HasMail);
-        Assert.Equal(running, again.ChangelogMailSystem.Version);
+        Assert.False(again.ChangelogMailSystem.HasMail);
+
+        again.PlayerPrefsLayer.SetBuildVersion("0.0.1");
+        var updated = new MetaManager(MetaServices.SecurePrefs());
+        updated.CheckBuildVersionUpgrade();
+        Assert.True(updated.ChangelogMailSystem.HasMail);
+        Assert.False(updated.ChangelogMailSystem.IsRead);
+        Assert.Equal(running + " Changelog", updated.ChangelogMailSystem.Title);
     }
 
     [Fact]
@@ -313,7 +320,7 @@ public class MetaManagerTests : IDisposable
         Assert.Equal(0, root.NewItemsManager.CountHeroScreenItems());
         Assert.Equal(3, root.User.GetLevel());
         Assert.Equal("u7", root.User.UserID);
-        Assert.True(root.RemoteMails.Mails.ContainsKey("m1"));
+        Assert.Contains(root.RemoteMails.Mails, m => m.RemoteMailId == "m1");
         Assert.Equal(3, root.PlayerPrefsLayer.StartingDungeonLevel);
     }
 

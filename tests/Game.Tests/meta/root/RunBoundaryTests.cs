@@ -138,12 +138,14 @@ public class RunBoundaryTests : IDisposable
     [Fact]
     public void A_remote_mail_consumed_saves_only_outside_a_run()
     {
+        _root.RemoteMails.RequestLayer = new SceneObject("Debug").AddComponent<TernwickFlow.MockRequestLayer>();
+        _root.RemoteMails.ProcessMailSync(new() { ["m1"] = new("m1", new JSONObject()), ["m2"] = new("m2", new JSONObject()) });
         var saves = _root.SaveCount;
         _root.PreRunSetup();
-        _root.RemoteMails.ConsumeMail("m1");
+        _root.RemoteMails.Mails[0].ClaimAttachment(null, null);
         Assert.Equal(saves, _root.SaveCount);
         _root.PostRunActions(MetaManager.RunFinishType.RunComplete);
-        _root.RemoteMails.ConsumeMail("m2");
+        _root.RemoteMails.Mails[0].ClaimAttachment(null, null);
         Assert.Equal(saves + 2, _root.SaveCount);
     }
 

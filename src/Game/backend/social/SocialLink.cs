@@ -7,6 +7,12 @@ public sealed class SocialLink
         SocialID = socialId;
     }
 
+    /// <summary>One member of a friend's "connections": the provider code as key, the social id as its string value.</summary>
+    public SocialLink(KeyValuePair<string, JSONObject> connection)
+        : this(connection.Key, connection.Value.IsString ? connection.Value.GetStringValue("") : "")
+    {
+    }
+
     /// <summary>Reads the stored form {"provider", "socialId"}; missing members are empty.</summary>
     public SocialLink(JSONObject json)
         : this(json.GetString("provider", ""), json.GetString("socialId", ""))
@@ -16,6 +22,11 @@ public sealed class SocialLink
     public string ProviderCode { get; }
 
     public string SocialID { get; }
+
+    public bool Matches(string providerCode, string socialId) =>
+        string.Equals(ProviderCode, providerCode, StringComparison.Ordinal) && string.Equals(SocialID, socialId, StringComparison.Ordinal);
+
+    public bool Matches(SocialLink other) => Matches(other.ProviderCode, other.SocialID);
 
     public JSONObject Serialize()
     {

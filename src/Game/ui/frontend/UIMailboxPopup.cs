@@ -1,0 +1,277 @@
+using Mailbox;
+using MetaItems;
+
+/// <summary>
+/// The mailbox drawn by the widget kit: the inbox in its order, one row per mail with its title and text, a claim
+/// button where the mail has something to claim now and a delete button where it may be deleted. Claiming the
+/// unclaimed-rewards mail turns the rows into the pending choice's options until the player picks one. The mails
+/// shown are marked read as the popup closes. The list follows the mailbox while it is open.
+/// </summary>
+public sealed class UIMailboxPopup : UIPopup
+{
+    public const int Rows = 4;
+    public const string KClaimButton = "ClaimButton";
+    public const string KDeleteButton = "DeleteButton";
+    public const string KCloseButton = "CloseButton";
+
+    private static readonly string[] NoActions = [];
+
+    private readonly List<IMail> _shown = new();
+    private readonly Row[] _rows = new Row[Rows];
+    private UILabel? _title;
+    private UILabel? _empty;
+    private UILabel? _more;
+    private UILabel? _status;
+    private bool _found;
+    private MailboxSystem? _mailbox;
+    private Translation? _texts;
+
+    // The pending choice whose options the rows show, or none.
+    private OwnedChoiceItem? _choosing;
+    private ChoiceItemMail? _choiceMail;
+
+    private sealed class Row
+    {
+        public SceneObject? Root;
+        public UILabel? Title;
+        public UILabel? Message;
+        public UIEventButton? Claim;
+        public UILabel? ClaimCaption;
+        public UIEventButton? Delete;
+        public UILabel? DeleteCaption;
+    }
+
+    public override UIPopupID popupID => UIPopupID.MAILBOX_POPUP;
+
+    /// <summary>The mailbox shown (the session's unless given).</summary>
+    public MailboxSystem? Mailbox
+    {
+        get => _mailbox ??= Globals.MailboxSystem;
+        set => _mailbox = value;
+    }
+
+    /// <summary>The translations of the popup's own texts (the session's unless given).</summary>
+    public Translation Texts
+    {
+        get => _texts ??= Translation.Instance;
+        set => _texts = value;
+    }
+
+    /// <summary>The mails in the rows, in order.</summary>
+    public IReadOnlyList<IMail> Listed => _shown;
+
+    /// <summary>Whether the rows show a pending choice's options.</summary>
+    public bool Choosing => _choosing != null;
+
+    protected override string Title => "";
+
+    protected override string[] Actions => NoActions;
+
+    public override void Press(int action)
+    {
+    }
+
+    public override void OnBack() => Close();
+
+    // The kit draws this popup.
+    protected override void OnGui()
+    {
+    }
+
+    protected override void OnPrepare() => Find();
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        Find();
+        if (_title != null)
+            _title.text = Texts.GetUIString("mailbox_title", "Mailbox");
+        if (_empty != null)
+            _empty.text = Texts.GetUIString("mailbox_empty", "No mail");
+        var close = Transform.Find(KCloseButton);
+        if (close?.SceneObject.GetComponent<UIEventButton>() is { } button)
+            button.OnButtonClick += Close;
+        if (close?.Find("Caption")?.SceneObject.GetComponent<UILabel>() is { } caption)
+            caption.text = Texts.GetUIString("mailbox_close", "Close");
+    }
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        if (Mailbox is { } mailbox)
+        {
+            mailbox.OnChanged += Refresh;
+            mailbox.OnMailAdded += HandleMailChanged;
+            mailbox.OnMailRemoved += HandleMailChanged;
+        }
+        _choosing = null;
+        Refresh();
+        EngineLog.Log("Mailbox: showing " + _shown.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + (_shown.Count == 1 ? " mail" : " mails"));
+    }
+
+    public override void OnHide()
+    {
+        Unsubscribe();
+        base.OnHide();
+    }
+
+    public override void OnClose()
+    {
+        Unsubscribe();
+        foreach (var mail in _shown)
+            mail.MarkRead();
+        base.OnClose();
+    }
+
+    private void Unsubscribe()
+    {
+        if (_mailbox is not { } mailbox)
+            return;
+        mailbox.OnChanged -= Refresh;
+        mailbox.OnMailAdded -= HandleMailChanged;
+        mailbox.OnMailRemoved -= HandleMailChanged;
+    }
+
+    private void HandleMailChanged(IMail mail) => Refresh();
+
+    /// <summary>Fills the rows from the mailbox's list in inbox order, or from the pending choice's options.</summary>
+    public void Refresh()
+    {
+        Find();
+        _shown.Clear();
+        if (_choosing != null)
+        {
+            ShowChoices(_choosing);
+            return;
+        }
+        if (Mailbox is { } mailbox)
+            _shown.AddRange(mailbox.Mails);
+        _shown.Sort(MailComparer.Instance);
+        for (int i = 0; i < Rows; i++)
+        {
+            var row = _rows[i];
+            bool used = i < _shown.Count;
+            row.Root?.SetActive(used);
+            if (!used)
+                continue;
+            var mail = _shown[i];
+            SetText(row.Title, mail.Title + (HasAttachment(mail) && mail.AttachmentCount > 0 ? " x" + mail.AttachmentCount.ToString(System.Globalization.CultureInfo.InvariantCulture) : ""));
+            if (row.Title != null)
+                row.Title.color = mail.IsRead ? new Color(0.85f, 0.85f, 0.9f, 1f) : UIPanelBase.FocusFill;
+            SetText(row.Message, mail.Message);
+            row.Claim?.SceneObject.SetActive(HasAttachment(mail) && mail.CanClaimAttachment);
+            SetText(row.ClaimCaption, Texts.GetUIString("mailbox_claim", "Claim"));
+            row.Delete?.SceneObject.SetActive(mail.IsDeletable);
+            SetText(row.DeleteCaption, Texts.GetUIString("mailbox_delete", "Delete"));
+        }
+        _empty?.SceneObject.SetActive(_shown.Count == 0);
+        int more = _shown.Count - Rows;
+        _more?.SceneObject.SetActive(more > 0);
+        if (more > 0)
+            SetText(_more, Texts.GetUIStringFormat("mailbox_more", "{0} more", more));
+    }
+
+    // The screens claim only what is there: an attachment of type NoItem is none.
+    private static bool HasAttachment(IMail mail) => mail.Attachment is { ItemType: not ItemType.NoItem };
+
+    /// <summary>The claim button of the row at the index: the mail's attachment, or the choice's option.</summary>
+    public void Claim(int row)
+    {
+        if (_choosing is { } choosing && _choiceMail != null)
+        {
+            var pending = choosing;
+            _choosing = null;
+            _choiceMail.Choose(pending, row, null);
+            Refresh();
+            return;
+        }
+        if (row >= _shown.Count)
+            return;
+        var mail = _shown[row];
+        var callbacks = new ItemAddedCallbacks { ChoiceItemAdded = owned => _choosing ??= owned };
+        _choiceMail = mail as ChoiceItemMail;
+        mail.ClaimAttachment(result => Claimed(mail, result), callbacks);
+    }
+
+    private void Claimed(IMail mail, ClaimAttachmentResult result)
+    {
+        EngineLog.Log("Mailbox: claim of \"" + mail.Title + "\" " + (result.Succeeded ? "succeeded" : "failed"));
+        SetText(_status, result.Succeeded ? "" : Texts.GetUIString("mailbox_claimFailed", "Could not claim this mail now"));
+        Refresh();
+    }
+
+    /// <summary>The delete button of the row at the index.</summary>
+    public void Delete(int row)
+    {
+        if (_choosing != null || row >= _shown.Count)
+            return;
+        var mail = _shown[row];
+        mail.Delete(result =>
+        {
+            EngineLog.Log("Mailbox: delete of \"" + mail.Title + "\" " + (result.Succeeded ? "succeeded" : "failed"));
+            SetText(_status, result.Succeeded ? "" : Texts.GetUIString("mailbox_deleteFailed", "Could not delete this mail now"));
+            Refresh();
+        });
+    }
+
+    private void ShowChoices(OwnedChoiceItem choosing)
+    {
+        var entries = choosing.ChoiceItemInfo?.Entries ?? [];
+        for (int i = 0; i < Rows; i++)
+        {
+            var row = _rows[i];
+            bool used = i < entries.Length;
+            row.Root?.SetActive(used);
+            if (!used)
+                continue;
+            var item = entries[i].Item;
+            SetText(row.Title, Texts.GetUIString("mailbox_choose", "Choose") + ": " + item.ItemID);
+            SetText(row.Message, "");
+            row.Claim?.SceneObject.SetActive(true);
+            SetText(row.ClaimCaption, Texts.GetUIString("mailbox_choose", "Choose"));
+            row.Delete?.SceneObject.SetActive(false);
+        }
+        _empty?.SceneObject.SetActive(false);
+        _more?.SceneObject.SetActive(false);
+    }
+
+    private void Find()
+    {
+        if (_found)
+            return;
+        _found = true;
+        _title = Label("Title");
+        _empty = Label("Empty");
+        _more = Label("More");
+        _status = Label("Status");
+        for (int i = 0; i < Rows; i++)
+        {
+            int index = i;
+            var root = Transform.Find("Row" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var row = _rows[i] = new Row { Root = root?.SceneObject };
+            if (root == null)
+            {
+                EngineLog.LogError("DATA ERROR: " + SceneObject.Name + " has no row " + i);
+                continue;
+            }
+            row.Title = root.Find("Title")?.SceneObject.GetComponent<UILabel>();
+            row.Message = root.Find("Message")?.SceneObject.GetComponent<UILabel>();
+            row.Claim = root.Find(KClaimButton)?.SceneObject.GetComponent<UIEventButton>();
+            row.ClaimCaption = root.Find(KClaimButton + "/Caption")?.SceneObject.GetComponent<UILabel>();
+            row.Delete = root.Find(KDeleteButton)?.SceneObject.GetComponent<UIEventButton>();
+            row.DeleteCaption = root.Find(KDeleteButton + "/Caption")?.SceneObject.GetComponent<UILabel>();
+            if (row.Claim != null)
+                row.Claim.OnButtonClick += () => Claim(index);
+            if (row.Delete != null)
+                row.Delete.OnButtonClick += () => Delete(index);
+        }
+    }
+
+    private UILabel? Label(string path) => Transform.Find(path)?.SceneObject.GetComponent<UILabel>();
+
+    private static void SetText(UILabel? label, string text)
+    {
+        if (label != null)
+            label.text = text;
+    }
+}
