@@ -14,7 +14,6 @@ public sealed class UIMailboxPopup : UIPopup
     public const string KDeleteButton = "DeleteButton";
     public const string KCloseButton = "CloseButton";
 
-    private static readonly string[] NoActions = [];
 
     private readonly List<IMail> _shown = new();
     private readonly Row[] _rows = new Row[Rows];
@@ -24,7 +23,6 @@ public sealed class UIMailboxPopup : UIPopup
     private UILabel? _status;
     private bool _found;
     private MailboxSystem? _mailbox;
-    private Translation? _texts;
 
     // The pending choice whose options the rows show, or none.
     private OwnedChoiceItem? _choosing;
@@ -50,22 +48,11 @@ public sealed class UIMailboxPopup : UIPopup
         set => _mailbox = value;
     }
 
-    /// <summary>The translations of the popup's own texts (the session's unless given).</summary>
-    public Translation Texts
-    {
-        get => _texts ??= Translation.Instance;
-        set => _texts = value;
-    }
-
     /// <summary>The mails in the rows, in order.</summary>
     public IReadOnlyList<IMail> Listed => _shown;
 
     /// <summary>Whether the rows show a pending choice's options.</summary>
     public bool Choosing => _choosing != null;
-
-    protected override string Title => "";
-
-    protected override string[] Actions => NoActions;
 
     public override void Press(int action)
     {
@@ -73,10 +60,6 @@ public sealed class UIMailboxPopup : UIPopup
 
     public override void OnBack() => Close();
 
-    // The kit draws this popup.
-    protected override void OnGui()
-    {
-    }
 
     protected override void OnPrepare() => Find();
 
