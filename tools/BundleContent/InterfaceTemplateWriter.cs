@@ -4,8 +4,8 @@ namespace Mirk.Tools;
 
 /// <summary>
 /// The templates of the interface's screens and popups: the root of each carries its screen or popup class with the
-/// id its bundle is named after, and a panel. The faces built so far (the start screen, the load screen, the pause
-/// popup) carry their own classes and their buttons; the others are empty screens and popups with their id set.
+/// id its bundle is named after, and a panel. The faces built so far (the start screen, the load screen, the item focus
+/// screens, the pause popup) carry their own classes and their buttons; the others are empty screens and popups with their id set.
 /// </summary>
 public static class InterfaceTemplateWriter
 {
@@ -29,6 +29,10 @@ public static class InterfaceTemplateWriter
         {
             UIScreenID.START_SCREEN => Root(key, "UIStartScreen", null, StartButtons),
             UIScreenID.LOAD_SCREEN => Root(key, "UILoadScreen", null, []),
+            UIScreenID.CHARACTER_FOCUS_SCREEN => Root(key, "UICharacterFocusScreen", null, []),
+            UIScreenID.PET_FOCUS_SCREEN => Root(key, "UIPetFocusScreen", null, []),
+            UIScreenID.WEAPON_FOCUS_SCREEN => Root(key, "UIWeaponFocusScreen", null, []),
+            UIScreenID.ARMOR_FOCUS_SCREEN => Root(key, "UIArmorFocusScreen", null, []),
             _ => Root(key, "EmptyScreen", "{ \"_screenID\": \"" + id + "\" }", []),
         };
     }
