@@ -3,7 +3,7 @@ using MetaItems;
 
 /// <summary>
 /// What the hero, armour, weapon and pet focus screens share: a kit face with the item's name, its banner, its
-/// information panel, a buy button shown only while the screen offers the item for sale, and a back button. With a
+/// information panel, a buy button shown only while the screen offers the item for sale, and the header's title and back button. With a
 /// shop item the screen offers the item at that price, bought only when the player can afford it; without one it
 /// only shows the item. Back returns to the screen the item was shown from.
 /// </summary>
@@ -12,19 +12,13 @@ public abstract class UIItemFocusScreen : UIScreen
     public const string BuyKey = "focusScreen_buy";
     public const string OwnedKey = "focusScreen_owned";
     public const string NotEnoughKey = "focusScreen_notEnough";
-    public const string BackKey = "heroScreen_back";
-
-    private static readonly string[] NoActions = [];
+    public const string BackKey = "header_back";
 
     private HeroScreenServices? _services;
     private UILabel? _nameLabel;
     private UILabel? _priceLabel;
     private UILabel? _messageLabel;
     private UILabel? _backLabel;
-
-    protected override string Title => "";
-
-    protected override string[] Actions => NoActions;
 
     public HeroScreenServices Services
     {
@@ -35,8 +29,8 @@ public abstract class UIItemFocusScreen : UIScreen
     /// <summary>The shop item the screen offers; none when it only shows the item.</summary>
     public ShopItem? ShopItem { get; private set; }
 
-    /// <summary>The screen back goes to (the hero screen unless the caller says otherwise).</summary>
-    public UIScreenID ReturnScreen { get; set; } = UIScreenID.HERO_SCREEN;
+    /// <summary>The screen back goes to when the back stack is empty (the hero screen unless the caller says otherwise).</summary>
+    public UIScreenID ReturnScreen { get; set; } = UIScreenID.ME_SCREEN;
 
     public UILabel? NameLabel => _nameLabel;
 
@@ -58,14 +52,17 @@ public abstract class UIItemFocusScreen : UIScreen
     {
         base.Initialize();
         var root = Transform;
-        HeroWidgets.Sprite(root, "Background", "panel", Vector3.Zero, 1240, 700, 0).color = new Color(0.12f, 0.13f, 0.18f, 0.97f);
-        var hero = HeroWidgets.Sprite(root, "HeroBanner", "panel", new Vector3(0f, 300f, 0f), 520, 56, 1);
+        HeroWidgets.Sprite(root, "Background", "panel", new Vector3(0f, -40f, 0f), 1240, 620, -1).color = new Color(0.12f, 0.13f, 0.18f, 0.97f);
+        // The header of the template carries the item's name and the back button.
+        _nameLabel = FindLabel("Header/Title");
+        _backLabel = FindLabel("Header/BackButton/Caption");
+        BackButton = Transform.Find("Header/BackButton")?.SceneObject.GetComponent<UISprite>();
+        var hero = HeroWidgets.Sprite(root, "HeroBanner", "panel", new Vector3(0f, 230f, 0f), 520, 56, 1);
         HeroBanner = hero.SceneObject.AddComponent<UIHeroBanner>();
         HeroBanner.Banner = hero;
-        var pet = HeroWidgets.Sprite(root, "PetBanner", "panel", new Vector3(0f, 300f, 0f), 520, 56, 1);
+        var pet = HeroWidgets.Sprite(root, "PetBanner", "panel", new Vector3(0f, 230f, 0f), 520, 56, 1);
         PetBanner = pet.SceneObject.AddComponent<UIPetBanner>();
         PetBanner.Banner = pet;
-        _nameLabel = HeroWidgets.Label(root, "Name", new Vector3(0f, 300f, 0f), 500, 44, 3, 32);
         var display = HeroWidgets.Child("Display", root, new Vector3(260f, 60f, 0f));
         Display = AddDisplay(display);
         if (Display != null)
@@ -77,12 +74,6 @@ public abstract class UIItemFocusScreen : UIScreen
         _priceLabel = HeroWidgets.Label(BuyButton.Transform, "Price", Vector3.Zero, 240, 32, 5, 22);
         _priceLabel.color = new Color(0.05f, 0.15f, 0.05f, 1f);
         _messageLabel = HeroWidgets.Label(root, "Message", new Vector3(0f, -200f, 0f), 500, 30, 3, 20);
-        BackButton = HeroWidgets.Sprite(root, "BackButton", "button", new Vector3(520f, -318f, 0f), 170, 48, 4);
-        BackButton.color = new Color(0.85f, 0.85f, 0.95f, 1f);
-        HeroWidgets.MakeTappable(BackButton);
-        BackButton.SceneObject.AddComponent<UIClickAction>().Clicked = OnBack;
-        _backLabel = HeroWidgets.Label(BackButton.Transform, "Caption", Vector3.Zero, 150, 30, 5, 22);
-        _backLabel.color = new Color(0.1f, 0.1f, 0.2f, 1f);
         HeroWidgets.Child("Events", root, Vector3.Zero).AddComponent<UIEventCamera>();
     }
 
@@ -100,9 +91,11 @@ public abstract class UIItemFocusScreen : UIScreen
         if (!IsInitialized)
             Initialize();
         ShopItem = shopItem;
-        _nameLabel!.text = name;
+        if (_nameLabel != null)
+            _nameLabel.text = name;
         _messageLabel!.text = "";
-        _backLabel!.text = Services.Text(BackKey, "BACK");
+        if (_backLabel != null)
+            _backLabel.text = Services.Text(BackKey, "Back");
         bool owned = OwnsShownItem();
         bool offered = shopItem != null && !owned;
         BuyButton!.SceneObject.SetActive(offered);
@@ -136,14 +129,9 @@ public abstract class UIItemFocusScreen : UIScreen
         OnItemBought?.Invoke(shopItem);
     }
 
-    public override void OnBack() => OpenScreen(ReturnScreen);
+    /// <summary>Back through the back stack, or to <see cref="ReturnScreen"/> when it is empty.</summary>
+    public override void OnBack() => UIMeScreen.GoBack(this, ReturnScreen);
 
-    public override void Press(int action)
-    {
-    }
-
-    // The face is the kit's; nothing is drawn by the immediate-mode pass.
-    protected override void OnGui()
-    {
-    }
+    /// <summary>The face's one button of the template is the header's back.</summary>
+    public override void Press(int action) => OnBack();
 }

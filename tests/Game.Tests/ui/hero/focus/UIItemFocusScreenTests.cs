@@ -6,12 +6,18 @@ namespace Mirk.Game.Tests.ui.hero.focus;
 /// <summary>The focus screens: showing an item alone, offering it for sale, and buying it only when affordable.</summary>
 public class UIItemFocusScreenTests : GameEngineTest
 {
+    /// <summary>The screen made from its template, as the screen controller makes it.</summary>
     private static T Screen<T>() where T : UIItemFocusScreen
     {
-        var o = new SceneObject("Focus");
-        o.AddComponent<UIPanel>();
-        var screen = o.AddComponent<T>();
-        screen.Services = HeroFixture.Services();
+        T? screen = null;
+        new UIScreenFactory().RequestItemInstance(typeof(T).Name switch
+        {
+            nameof(UIArmorFocusScreen) => "armor_focus_screen",
+            nameof(UIWeaponFocusScreen) => "weapon_focus_screen",
+            nameof(UIPetFocusScreen) => "pet_focus_screen",
+            _ => "character_focus_screen",
+        }, true, s => screen = (T)s);
+        screen!.Services = HeroFixture.Services();
         return screen;
     }
 

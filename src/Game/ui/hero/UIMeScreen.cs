@@ -5,17 +5,17 @@ using MetaItems;
 /// The hero screen: the player's heroes, armour, weapons and pets as rows of tiles, the worn and ridden ones
 /// framed. Tapping a tile picks what the hero wears and rides through the game state's own operations (which
 /// save the player state), so the next run shows it; tapping a framed tile again opens the item's focus screen.
-/// The back button and the back key return to the start screen. The face is made with the kit as the screen
+/// The header's back button and the back key go back the way the player came (home from the start screen's button). The face is made with the kit as the screen
 /// first initialises; the rows are filled again each time the screen is prepared.
 /// </summary>
-public class UIHeroScreen : UIScreen
+public class UIMeScreen : UIScreen
 {
-    public const string TitleKey = "heroScreen_title";
+    public const string TitleKey = "start_hero";
     public const string HeroesKey = "heroScreen_heroes";
     public const string ArmorKey = "heroScreen_armor";
     public const string WeaponsKey = "heroScreen_weapons";
     public const string PetsKey = "heroScreen_pets";
-    public const string BackKey = "heroScreen_back";
+    public const string BackKey = "header_back";
 
     /// <summary>The tiles' height on screen as a share of their made size.</summary>
     public const float TileScale = 0.75f;
@@ -23,8 +23,6 @@ public class UIHeroScreen : UIScreen
     public const float TileSpacing = 122f;
     public const float FirstTileX = -380f;
     public static readonly float[] RowY = [205f, 55f, -95f, -245f];
-
-    private static readonly string[] NoActions = [];
 
     private readonly List<UICharacterTile> _heroTiles = new();
     private readonly List<UIArmorTile> _armorTiles = new();
@@ -36,11 +34,7 @@ public class UIHeroScreen : UIScreen
     private UILabel? _backLabel;
     private HeroScreenServices? _services;
 
-    public override UIScreenID screenID => UIScreenID.HERO_SCREEN;
-
-    protected override string Title => "";
-
-    protected override string[] Actions => NoActions;
+    public override UIScreenID screenID => UIScreenID.ME_SCREEN;
 
     /// <summary>The services the screen reads and changes the player's state through; the session's unless given first.</summary>
     public HeroScreenServices Services
@@ -57,7 +51,7 @@ public class UIHeroScreen : UIScreen
 
     public IReadOnlyList<UIPetTile> PetTiles => _petTiles;
 
-    /// <summary>The back button's face.</summary>
+    /// <summary>The header's back button.</summary>
     public UISprite? BackButton { get; private set; }
 
     /// <summary>Raised after a pick has changed the player's state, with the tile picked.</summary>
@@ -67,19 +61,16 @@ public class UIHeroScreen : UIScreen
     {
         base.Initialize();
         var root = Transform;
-        HeroWidgets.Sprite(root, "Background", "panel", Vector3.Zero, 1240, 700, 0).color = new Color(0.16f, 0.14f, 0.2f, 0.96f);
-        _title = HeroWidgets.Label(root, "Title", new Vector3(0f, 315f, 0f), 600, 44, 2, 34);
+        HeroWidgets.Sprite(root, "Background", "panel", new Vector3(0f, -40f, 0f), 1240, 620, -1).color = new Color(0.16f, 0.14f, 0.2f, 0.96f);
+        // The header of the template carries the title and the back button.
+        _title = FindLabel("Header/Title");
+        _backLabel = FindLabel("Header/BackButton/Caption");
+        BackButton = Transform.Find("Header/BackButton")?.SceneObject.GetComponent<UISprite>();
         for (int i = 0; i < _rows.Length; i++)
         {
             _rowLabels[i] = HeroWidgets.Label(root, "RowLabel", new Vector3(-530f, RowY[i], 0f), 150, 30, 2, 22);
             _rows[i] = HeroWidgets.Child("Row", root, new Vector3(FirstTileX, RowY[i], 0f)).Transform;
         }
-        BackButton = HeroWidgets.Sprite(root, "BackButton", "button", new Vector3(520f, -318f, 0f), 170, 48, 4);
-        BackButton.color = new Color(0.85f, 0.85f, 0.95f, 1f);
-        HeroWidgets.MakeTappable(BackButton);
-        BackButton.SceneObject.AddComponent<UIClickAction>().Clicked = GoBack;
-        _backLabel = HeroWidgets.Label(BackButton.Transform, "Caption", Vector3.Zero, 150, 30, 5, 22);
-        _backLabel.color = new Color(0.1f, 0.1f, 0.2f, 1f);
         // The screen answers the pointer through an event camera of its own while it is shown.
         HeroWidgets.Child("Events", root, Vector3.Zero).AddComponent<UIEventCamera>();
     }
@@ -96,13 +87,13 @@ public class UIHeroScreen : UIScreen
         var services = Services;
         var state = services.GameState;
         if (_title != null)
-            _title.text = services.Text(TitleKey, "HEROES");
+            _title.text = services.Text(TitleKey, "Hero");
         SetText(0, services.Text(HeroesKey, "Heroes"));
         SetText(1, services.Text(ArmorKey, "Armour"));
         SetText(2, services.Text(WeaponsKey, "Weapons"));
         SetText(3, services.Text(PetsKey, "Pets"));
         if (_backLabel != null)
-            _backLabel.text = services.Text(BackKey, "BACK");
+            _backLabel.text = services.Text(BackKey, "Back");
 
         var hero = state.SelectedCharacter;
         int n = 0;
@@ -213,6 +204,7 @@ public class UIHeroScreen : UIScreen
 
     private void OpenFocusScreen(UIHeroScreenItemTile tile)
     {
+        Controller?.GetComponent<UIBackHandler>()?.BackHelper.RegisterBack<UIScreen>(UIScreenID.ME_SCREEN, null);
         switch (tile)
         {
             case UICharacterTile { Character: { } character }:
@@ -230,16 +222,21 @@ public class UIHeroScreen : UIScreen
         }
     }
 
-    public void GoBack() => OpenScreen(UIScreenID.START_SCREEN);
+    /// <summary>Back through the back stack (the start screen registered itself), or home when it is empty.</summary>
+    public void GoBack() => GoBack(this, UIScreenID.START_SCREEN);
+
+    /// <summary>The way back of the hero screens: the back stack's top entry, or <paramref name="fallback"/> with none.</summary>
+    internal static void GoBack(UIScreen screen, UIScreenID fallback)
+    {
+        var back = screen.Controller?.GetComponent<UIBackHandler>()?.BackHelper;
+        if (back != null && back.Count > 0)
+            back.GoBack();
+        else
+            screen.OpenScreen(fallback);
+    }
 
     public override void OnBack() => GoBack();
 
-    public override void Press(int action)
-    {
-    }
-
-    // The face is the kit's; nothing is drawn by the immediate-mode pass.
-    protected override void OnGui()
-    {
-    }
+    /// <summary>The face's one button is the header's back.</summary>
+    public override void Press(int action) => GoBack();
 }

@@ -8,13 +8,13 @@ namespace Mirk.Game.Tests.ui.hero;
 /// The main scene with its interface: the player opens the hero screen, taps another armour piece and another pet,
 /// and the next run's hero wears that piece and summons that pet; the choice is saved and read back by a new start.
 /// </summary>
-public class UIHeroScreenTests : GameEngineTest
+public class UIMeScreenTests : GameEngineTest
 {
     private const double FrameDelta = 1.0 / 60.0;
     private readonly PreferencesStore _store;
     private GameStateMachine _machine;
 
-    public UIHeroScreenTests()
+    public UIMeScreenTests()
     {
         _store = Preferences.UseInMemory();
         _machine = LoadMain(Host);
@@ -31,22 +31,25 @@ public class UIHeroScreenTests : GameEngineTest
 
     private static GameState State => MetaManager.Instance.GameState;
 
-    private UIHeroScreen OpenHeroScreen()
+    /// <summary>Clicks the start screen's hero button where it shows, as the player opens the hero screen.</summary>
+    private UIMeScreen OpenHeroScreen()
     {
-        UIScreenController.Instance!.OpenScreen(UIScreenID.HERO_SCREEN, false);
-        Host.RunUntil(() => UIScreenController.Instance!.CurrentScreen is UIHeroScreen { InPrepArea: false }, 30, FrameDelta);
-        var screen = Assert.IsType<UIHeroScreen>(UIScreenController.Instance!.CurrentScreen);
+        Assert.Equal(UIScreenID.START_SCREEN, UIScreenController.Instance!.CurrentScreenID);
+        var start = SceneObject.FindFirst<UIStartScreen>(true)!;
+        Click(start.Transform.Find("Button_ME_SCREEN")!);
+        Host.RunUntil(() => UIScreenController.Instance!.CurrentScreen is UIMeScreen { InPrepArea: false }, 30, FrameDelta);
+        var screen = Assert.IsType<UIMeScreen>(UIScreenController.Instance!.CurrentScreen);
         Host.Step(FrameDelta);
         return screen;
     }
 
     /// <summary>Taps the tile's face where it shows on screen, through the interface's event camera.</summary>
-    private void Tap(UIHeroScreenItemTile tile)
+    private void Tap(UIHeroScreenItemTile tile) => Click(tile.Transform.Find("Face")!);
+
+    private void Click(Transform target)
     {
         var root = UIRoot.list[0];
-        var face = tile.Transform.Find("Face")!;
-        var point = root.ToScreen(root.Transform.InverseTransformPoint(face.Position));
-        UIKitDriver.Tap(point);
+        UIKitDriver.Tap(root.ToScreen(root.Transform.InverseTransformPoint(target.Position)));
         Host.RunFrames(2, FrameDelta);
     }
 
@@ -80,7 +83,7 @@ public class UIHeroScreenTests : GameEngineTest
             new[] { hero.EquippedHeadArmor, hero.EquippedChestArmor, hero.EquippedLegsArmor }.Where(p => p?.GearInfo != null).Select(p => p!.ItemID).OrderBy(id => id));
         Assert.Single(screen.PetTiles, t => t.IsFocused && t.ID == State.SelectedPet!.ItemID);
         Assert.Equal(2, screen.PetTiles.Count(t => t.SceneObject.ActiveSelf));
-        Assert.Equal("HEROES", SceneObject.FindFirst<UIHeroScreen>(true)!.Transform.Find("Title")!.SceneObject.GetComponent<UILabel>()!.text);
+        Assert.Equal("Hero", screen.Transform.Find("Header/Title")!.SceneObject.GetComponent<UILabel>()!.text);
     }
 
     [Fact]
@@ -101,8 +104,8 @@ public class UIHeroScreenTests : GameEngineTest
         Assert.Single(screen.PetTiles, t => t.IsFocused);
 
         // Back to the start screen and into a run: the hero wears the piece and summons the pet picked.
-        UIKitDriver.SendTap(screen.BackButton!.SceneObject);
-        Host.RunFrames(3, FrameDelta);
+        Click(screen.BackButton!.Transform);
+        Host.RunUntil(() => !UIScreenController.Instance!.LoadingScreen, 10, FrameDelta);
         Assert.IsType<UIStartScreen>(UIScreenController.Instance!.CurrentScreen);
         State.AddCurrency(CurrencyType.PetSummonToken, 3);
         SceneObject.FindFirst<UIStartScreen>(true)!.Play();
