@@ -27,6 +27,8 @@ public class LoadingGameState : Behaviour, IGameState
     /// <summary>Whether <see cref="OnStatsInitDone"/> has been raised.</summary>
     public bool StatsInitDone { get; private set; }
 
+    private MetaManager? _meta;
+
     public void OnInit()
     {
     }
@@ -35,7 +37,8 @@ public class LoadingGameState : Behaviour, IGameState
     {
         if (DebugSettings.Current is { ClearPlayerPrefsOnLoad: true })
             PlayerPrefsLayer.ResetAll();
-        MetaManager.Instance.AppLoadedActions();
+        _meta = MetaManager.Instance;
+        _meta.AppLoadedActions();
         GDPRFlowHelper.HandleAgeGateAndGDPR(InitializeSystems);
     }
 
@@ -46,7 +49,8 @@ public class LoadingGameState : Behaviour, IGameState
         hero?.CharacterEquipment?.Initialize();
         if (hero?.CharacterModel is { } model)
         {
-            var state = MetaManager.Instance.GameState;
+            // The meta root the state loaded as it entered.
+            var state = _meta!.GameState;
             CharacterHelper.BuildCharacterModel(model, state);
             if (state.SelectedCharacter?.CharacterData?.Class is { } heroClass)
                 model.AnimatorControllerMenu.SetCharProportions(heroClass);

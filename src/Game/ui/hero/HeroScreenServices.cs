@@ -30,13 +30,14 @@ public sealed class HeroScreenServices
     public bool ShowModels { get; }
 
     /// <summary>
-    /// The running session's services. The tiles keep their pictures: the main scene has no camera of the
-    /// interface's 3D layer yet, and the world's camera would draw the models among the level.
+    /// The running session's services, with the face's translations. The tiles keep their pictures: the main
+    /// scene has no camera of the interface's 3D layer yet (the world's camera would draw the models among the
+    /// level), and no factories object whose icon and model factories the faces could use.
     /// </summary>
-    public static HeroScreenServices FromSession()
+    public static HeroScreenServices FromSession(Translation translation)
     {
         var meta = MetaManager.Instance;
-        return new HeroScreenServices(meta.GameState, global::Translation.Instance, meta.NewItemsManager, global::Factories.Instance, showModels: false);
+        return new HeroScreenServices(meta.GameState, translation, meta.NewItemsManager);
     }
 
     /// <summary>The text of a key of the interface sheet, the fallback when the sheets lack it.</summary>

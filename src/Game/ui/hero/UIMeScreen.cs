@@ -39,7 +39,7 @@ public class UIMeScreen : UIScreen
     /// <summary>The services the screen reads and changes the player's state through; the session's unless given first.</summary>
     public HeroScreenServices Services
     {
-        get => _services ??= HeroScreenServices.FromSession();
+        get => _services ??= HeroScreenServices.FromSession(Texts);
         set => _services = value;
     }
 

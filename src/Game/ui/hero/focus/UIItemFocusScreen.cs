@@ -22,7 +22,7 @@ public abstract class UIItemFocusScreen : UIScreen
 
     public HeroScreenServices Services
     {
-        get => _services ??= HeroScreenServices.FromSession();
+        get => _services ??= HeroScreenServices.FromSession(Texts);
         set => _services = value;
     }
 
