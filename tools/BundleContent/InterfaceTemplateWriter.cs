@@ -19,8 +19,6 @@ public static class InterfaceTemplateWriter
     // The one bundle whose name is not its popup's id.
     private static readonly Dictionary<string, UIPopupID> PopupAliases = new() { ["gdpr_deletedata_popup"] = UIPopupID.GDPR_DELETEDATACONFIRM_POPUP };
 
-    private static readonly (string Name, string Click)[] PauseButtons = [("ResumeButton", "SmallButtonClick"), ("QuitButton", "SmallButtonClick")];
-
     /// <summary>The start screen's meta buttons: what each opens, in two columns down the screen's sides.</summary>
     public static readonly (string Id, float X, float Y)[] StartMetaButtons =
     [
@@ -61,6 +59,7 @@ public static class InterfaceTemplateWriter
         var root = id switch
         {
             UIScreenID.START_SCREEN => StartScreen(key),
+            UIScreenID.PREPARE_FOR_END_SCREEN => EndScreen(key),
             UIScreenID.LOAD_SCREEN => Root(key, "UILoadScreen", null, Label("Title", 0f, 0f, 600, 60, 1, 40)),
             UIScreenID.ME_SCREEN => Root(key, "UIMeScreen", null, Header()),
             UIScreenID.CHARACTER_FOCUS_SCREEN => Root(key, "UICharacterFocusScreen", null, Header()),
@@ -77,7 +76,9 @@ public static class InterfaceTemplateWriter
         var id = PopupIdFor(key);
         return id switch
         {
-            UIPopupID.PAUSE_POPUP => PlainRoot(key, "UIPausePopup", null, PauseButtons),
+            UIPopupID.PAUSE_POPUP => ContentJson.Write(PopupRoot(key, "UIPausePopup", null, Box(["Score", "Coins"], [("ResumeButton", "SmallButtonClick"), ("QuitButton", "SmallButtonClick")]))),
+            UIPopupID.REVIVE_POPUP => PlainRoot(key, "UIRevivePopup", "{ \"_keepAfterClosing\": true }", [("ReviveButton", "BigButtonClick"), ("DeclineButton", "Close")]),
+            UIPopupID.UNSUPPORTED_DEVICE_POPUP => ContentJson.Write(PopupRoot(key, "UIUnsupportedDevicePopup", null, Box(["Notice"], [("ContinueButton", "SmallButtonClick")]))),
             _ => PlainRoot(key, "EmptyPopup", "{ \"_popupID\": \"" + id + "\" }", []),
         };
     }
@@ -96,6 +97,70 @@ public static class InterfaceTemplateWriter
             children.Add(Button("Button_" + id, x, y, 200, 56, "SmallButtonClick", 24));
         return Root(key, "UIStartScreen", null, [.. children]);
     }
+
+    /// <summary>Panels of popups draw above the screens' (and above the popups' background and click catcher).</summary>
+    public const int PopupPanelDepth = 20;
+
+    private static JsonObject PopupRoot(string name, string type, JsonObject? fields, params JsonObject[] children)
+    {
+        var root = Root(name, type, fields, children);
+        root["components"]![0]!["fields"] = new JsonObject { ["mDepth"] = PopupPanelDepth };
+        return root;
+    }
+
+    /// <summary>
+    /// The middle box of a run's popups and the end screen: 360 wide, the title at its top, a line of 28 rows per
+    /// text and a button of 44 rows every 52 below them; the box and its parts are children of the face's root.
+    /// </summary>
+    public static JsonObject[] Box(string[] lines, (string Name, string Click)[] buttons)
+    {
+        float height = 64f + lines.Length * 28f + buttons.Length * 52f + 16f;
+        float top = height * 0.5f;
+        var parts = new List<JsonObject>
+        {
+            Sprite("Panel", 0f, 0f, 360, (int)height, 0, "panel", "Sliced", [1f, 1f, 1f, 0.85f]),
+            Label("Title", 0f, top - 32f, 328, 32, 1, 28),
+        };
+        for (int i = 0; i < lines.Length; i++)
+            parts.Add(Label(lines[i], 0f, top - 70f - i * 28f, 328, 28, 1, 20));
+        float first = top - (64f + lines.Length * 28f) - 22f;
+        for (int i = 0; i < buttons.Length; i++)
+            parts.Add(Button(buttons[i].Name, 0f, first - i * 52f, 328, 44, buttons[i].Click, 22));
+        return [.. parts];
+    }
+
+    // The run's end screen: the box of its lines (laid out again by the screen as lines come), the score counter with
+    // its tick sound, the mission bar's counter, the home button and the notice that progress is not being saved.
+    private static JsonObject EndScreen(string key)
+    {
+        var root = Root(key, "UINewEndScreen", null);
+        root["components"] = JsonNode.Parse(EndScreenComponents)!.AsArray();
+        var children = new List<JsonObject>(Box(["Score", "Coins", "HighScore", "Mission0", "Mission1", "Mission2"], [("HomeButton", "BigButtonClick")]));
+        children.AddRange(JsonNode.Parse(EndScreenCounters)!.AsArray().Select(n => n!.DeepClone().AsObject()));
+        children.Add(Label("NotSaved", 0f, -328f, 1200, 32, 1, 20));
+        root["children"] = new JsonArray([.. children]);
+        return root;
+    }
+
+    private const string EndScreenComponents = """
+        [
+          { "type": "Mirk.Engine.UIPanel" },
+          { "type": "UINewEndScreen", "fields": { "_scoreCounter": { "ref": "end-score-counter" }, "_levelBar": { "ref": "end-level-bar" }, "_endScreenAudio": { "ref": "end-screen-audio" }, "_highScoreExplosionDelay": 0.6 } },
+          { "type": "EndScreenAudio", "id": "end-screen-audio", "fields": { "_xpTickClipEntry": { "clip": { "asset": "Sounds/Interface/XpTick" }, "volume": 0.8 }, "_xpPitchOffsetPerBar": [[0, 1], [4, 1.5]] } }
+        ]
+        """;
+
+    private const string EndScreenCounters = """
+        [
+          { "name": "ScoreCounter", "components": [
+            { "type": "UITickingCounter", "id": "end-score-counter", "fields": { "labelFormat": "Score: {0}", "tickTime": 1.5, "countStopTime": 1, "scaleCurve": [[0, 0], [0.5, 0.15], [1, 0]], "_onlyPopOnIncrease": true } },
+            { "type": "CounterTickAudio", "fields": { "_counter": { "ref": "end-score-counter" }, "_clip": { "clip": { "asset": "Sounds/Interface/CounterTick" }, "volume": 0.5 }, "_volumeCurve": [[0, 1], [0.8, 1], [1, 0.6]], "_pitchCurve": [[0, 1], [1, 1.25]], "_secondsBetweenTicksCurve": [[0, 0.12], [100, 0.09], [1000, 0.06]] } }
+          ] },
+          { "name": "LevelBar", "components": [
+            { "type": "UITickingCounter", "id": "end-level-bar", "fields": { "labelFormat": "Missions: {0}", "tickTime": 0.6, "countStopTime": 1, "_onlyPopOnIncrease": true } }
+          ] }
+        ]
+        """;
 
     // The bar across the top of a menu screen: its title and the back button.
     private static JsonObject Header()

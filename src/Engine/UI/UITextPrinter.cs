@@ -341,7 +341,8 @@ public static class UITextPrinter
 
         if (!fits && useEllipsis && clamped)
             AddEllipsis(sb, lineStart);
-        finalText = sb.ToString();
+        // A text that wraps to itself is its own wrapped text, so a label whose number changes makes no second copy.
+        finalText = sb.Equals(text.AsSpan()) ? text : sb.ToString();
         if (rightToLeft)
             finalText = ReverseLines(finalText);
         return fits;

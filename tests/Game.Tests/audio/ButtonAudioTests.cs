@@ -40,7 +40,9 @@ public class ButtonAudioTests : GameEngineTest
         Assert.Empty(Tap(Key.Escape));
         Assert.Empty(Tap(Key.Down, 1));
         Assert.Equal(["ButtonSmall"], Tap(Key.Return));
-        Assert.True(SceneObject.FindFirst<UINewEndScreen>(true)!.SceneObject.ActiveInHierarchy);
+        // The end screen is made from its template in a later frame.
+        Host.RunUntil(() => SceneObject.FindFirst<UINewEndScreen>() != null, 10);
+        Assert.NotNull(SceneObject.FindFirst<UINewEndScreen>());
         Host.RunFrames(10);
         Assert.Equal(["ButtonBig"], Tap(Key.Return));
     }

@@ -18,7 +18,6 @@ public class GameStatePopupShowerTests : GameEngineTest
         Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 100);
         // Essence enough for the revives the test buys.
         MetaItems.MetaManager.Instance.GameState.AddCurrency(MetaItems.CurrencyType.Essence, 1000);
-        var popup = SceneObject.FindFirst<UIRevivePopup>(true)!;
         var shower = SceneObject.FindFirst<GameStatePopupShower>(true)!;
         // The shower's listener to the entering-death state, called as the state is entered.
         var listeners = (Action)typeof(EnteringDeathState).GetField("OnStateEntered", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(machine.EnteringDeath)!;
@@ -30,7 +29,7 @@ public class GameStatePopupShowerTests : GameEngineTest
             Character.Instance!.StumbleState.Kill(CharacterHitType.FlowObject, null);
             Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.EnteringDeath), 10);
             var entered = Time.GameTime;
-            Host.RunUntil(() => popup.IsOpen, 200);
+            Host.RunUntil(() => SceneObject.FindFirst<UIRevivePopup>() is { IsOpen: true }, 200);
             Assert.InRange(Time.GameTime - entered, 0.999f, 1f + 1.5f * Host.FrameDelta);
             Host.Input.TapKey(Key.Return);
             Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 400);

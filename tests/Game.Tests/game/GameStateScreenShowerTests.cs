@@ -18,20 +18,21 @@ public class GameStateScreenShowerTests : GameEngineTest
         return machine;
     }
 
-    private static UIUnsupportedDevicePopup Notice => SceneObject.FindFirst<UIUnsupportedDevicePopup>(true)!;
+    // Made from its template when it opens, destroyed when it closes.
+    private static UIUnsupportedDevicePopup? Notice => SceneObject.FindFirst<UIUnsupportedDevicePopup>();
 
     [Fact]
     public void An_unsupported_device_sees_the_notice_once_in_place_of_the_start_screen_and_going_on_opens_it()
     {
         LoadHome(memoryMb: 512);
         Assert.NotNull(Globals.DeviceSupportConfig);
-        Assert.True(Notice.IsOpen);
+        Assert.True(Notice is { IsOpen: true });
         Assert.NotEqual(UIScreenID.START_SCREEN, UIScreenController.Instance!.CurrentScreenID);
         Assert.False(UnsupportedDeviceHelper.IsUnsupportedDevicePopupNeeded());
 
-        Notice.Press(0);
+        Notice!.Press(0);
         Host.Step();
-        Assert.False(Notice.IsOpen);
+        Assert.False(Notice is { IsOpen: true });
         Assert.Equal(UIScreenID.START_SCREEN, UIScreenController.Instance.CurrentScreenID);
     }
 
@@ -39,7 +40,7 @@ public class GameStateScreenShowerTests : GameEngineTest
     public void A_supported_device_goes_straight_to_the_start_screen_and_a_tall_screen_lays_out_for_the_slim_content_height()
     {
         LoadHome(memoryMb: 4096, width: 1080, height: 2215);
-        Assert.False(Notice.IsOpen);
+        Assert.False(Notice is { IsOpen: true });
         Assert.Equal(UIScreenID.START_SCREEN, UIScreenController.Instance!.CurrentScreenID);
         Assert.Equal(1165, SceneObject.Find("UI Root")!.GetComponent<UIRoot>()!.designHeight);
     }

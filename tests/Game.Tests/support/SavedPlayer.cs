@@ -11,6 +11,9 @@ public static class SavedPlayer
 {
     private const double FrameDelta = 1.0 / 60.0;
 
+    // The window tests run side by side and a headless host is the process's one: folders are written one at a time.
+    private static readonly object WriteGate = new();
+
     /// <summary>The options of a saved player beyond the level; <paramref name="Extra"/> changes the state last, before the save.</summary>
     public sealed record Options(string? Pet = null, int Whistles = 0, Action<GameState>? Extra = null);
 
@@ -19,6 +22,12 @@ public static class SavedPlayer
     /// headless once on its own host, the state raised and saved, and everything of that host torn down again.
     /// </summary>
     public static void WriteFolder(string dataFolder, int level, Options? options = null)
+    {
+        lock (WriteGate)
+            WriteFolderAlone(dataFolder, level, options);
+    }
+
+    private static void WriteFolderAlone(string dataFolder, int level, Options? options)
     {
         Directory.CreateDirectory(dataFolder);
         var store = PreferencesStore.Open(Path.Combine(dataFolder, "prefs.json"));

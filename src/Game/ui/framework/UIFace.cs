@@ -10,6 +10,9 @@ public abstract class UIFace : Behaviour
     /// <summary>The focused button's face.</summary>
     public static readonly Color FocusFill = new(0.96f, 0.78f, 0.25f, 1f);
 
+    /// <summary>The focused button's text, where the face draws its own.</summary>
+    public static readonly Color FocusText = new(0.1f, 0.08f, 0.02f, 1f);
+
     private readonly List<UIEventButton> _buttons = new();
     private readonly List<UISprite?> _faces = new();
     private readonly List<Color> _faceColors = new();
@@ -107,7 +110,12 @@ public abstract class UIFace : Behaviour
         {
             int index = i;
             var button = _buttons[i];
-            button.OnButtonClick += () => Press(index);
+            // A face covered by a popup (or still preparing) lets its buttons' clicks go by.
+            button.OnButtonClick += () =>
+            {
+                if (Shown)
+                    Press(index);
+            };
             button.OnButtonHover += HandleButtonHover;
             var face = button.GetComponent<UISprite>();
             _faces.Add(face);

@@ -6,9 +6,10 @@
 /// A modal window over the current screen, opened by the popup controller by its id. A popup made from its template
 /// is destroyed when it closes; one authored in the scene under the controller is hidden and kept for the next opening.
 /// </summary>
-public abstract class UIPopup : UIPanelBase
+public abstract class UIPopup : UIFace
 {
     [Serialized] private UIPopupID _popupID = UIPopupID.TEST_POPUP1;
+    [Serialized] private bool _keepAfterClosing = false;
 
     /// <summary>The popup's close button, or none.</summary>
     public UIEventButton? closeButton;
@@ -23,7 +24,13 @@ public abstract class UIPopup : UIPanelBase
 
     public bool IsInitialized { get; set; }
 
-    /// <summary>Authored in the scene: closing hides it rather than destroying it.</summary>
+    /// <summary>
+    /// Set on the template of a popup that opens in the middle of play (the revive question): its instance is hidden
+    /// when it closes and shown again at the next opening, so only the first opening makes it.
+    /// </summary>
+    public bool KeepAfterClosing => _keepAfterClosing;
+
+    /// <summary>Authored in the scene, or kept after closing: closing hides it rather than destroying it.</summary>
     internal bool Authored { get; set; }
 
     /// <summary>The controller that owns the popup.</summary>

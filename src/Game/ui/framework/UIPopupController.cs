@@ -5,7 +5,8 @@
 /// Shows one popup at a time over the screen. Opening a popup while another is shown hides that one and keeps it on
 /// a stack; closing the newer one brings it back. Each arriving instance gets a unique identifier, and closing works
 /// on it. Popups are made from their templates by the popup factory on every opening; a popup authored under the
-/// controller in the scene is reused while it is neither shown nor stacked.
+/// controller in the scene, or made from a template that keeps it after closing, is reused while it is neither shown
+/// nor stacked.
 /// </summary>
 public class UIPopupController : SingletonComponent<UIPopupController>
 {
@@ -81,6 +82,9 @@ public class UIPopupController : SingletonComponent<UIPopupController>
             // Initialised with the scene, so that a first opening during play allocates nothing.
             popup.Initialize();
         }
+        // Switched on and off once with the scene, so that the first popup's showing and closing make nothing.
+        popupBG?.SetActive(true);
+        clickCatcher?.SetActive(true);
         popupBG?.SetActive(false);
         clickCatcher?.SetActive(false);
     }
@@ -152,6 +156,11 @@ public class UIPopupController : SingletonComponent<UIPopupController>
             popup.Controller = this;
             popup.Prepare();
             Arrive(popup);
+            if (popup.KeepAfterClosing)
+            {
+                popup.Authored = true;
+                _authored.Add(popup);
+            }
             onSuccess(popup);
         }, this);
     }

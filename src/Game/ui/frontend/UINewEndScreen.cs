@@ -29,13 +29,34 @@ public class UINewEndScreen : UIScreen
     private float _explosionAt = float.NaN;
     private int _missionsBefore;
     private int _missionsNow;
+    // The kit's face: the box, its title, a label per line (the score, the coins, the new high score, the mission
+    // bar and the missions completed), the home button and the not-saved notice. Every label is printed as the screen
+    // opens; a line comes by showing its label and moving those below, so no frame after the opening makes text.
+    public const int KMissionLabels = 3;
+    private const int KScoreSteps = 100;
+    private UISprite? _box;
+    private UILabel? _title;
+    private UILabel? _scoreLabel;
+    private UILabel? _coinsLabel;
+    private UILabel? _highScoreLabel;
+    private readonly UILabel?[] _missionLabels = new UILabel?[KMissionLabels];
+    private UIEventButton? _homeButton;
+    private UILabel? _homeCaption;
+    private UILabel? _notSavedLabel;
+    // The texts the counting lines show, made as the screen opens: the score in hundredths of the run's score and the
+    // mission bar at each whole mission, so a frame of counting makes no text.
+    private readonly string[] _scoreTexts = new string[KScoreSteps + 1];
+    private string[] _barTexts = [];
+    private int _scoreStepShown = -1;
+    private int _barShown = int.MinValue;
+    private int _linesShown = -1;
 
     /// <summary>The session's meta root, looked up at its first use and kept.</summary>
     private MetaItems.MetaManager Meta => _meta ??= MetaItems.MetaManager.Instance;
 
     public override UIScreenID screenID => UIScreenID.PREPARE_FOR_END_SCREEN;
 
-    private int LineCount => (_newHighScore ? 3 : 2) + _missionLines.Count;
+    private int LineCount => (_newHighScore ? 3 : 2) + Math.Min(_missionLines.Count, KMissionLabels);
 
     /// <summary>Whether the run beat the high score it started with (shown once the score has counted up).</summary>
     public bool NewHighScore => _newHighScore;
@@ -71,12 +92,14 @@ public class UINewEndScreen : UIScreen
         var completed = meta.RunSummaryContext.CompletedMissionsInRun;
         _missionsNow = missions.MissionProgress;
         _missionsBefore = Math.Max(0, _missionsNow - completed.Count);
-        string barFormat = "Missions: {0}/" + missions.MissionTargetProgress;
-        _missionLines.Add("Missions: " + _missionsNow + "/" + missions.MissionTargetProgress);
+        string target = missions.MissionTargetProgress.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string barFormat = UIText("end_missions", "Missions: {0}/{1}").Replace("{1}", target, StringComparison.Ordinal);
+        _missionLines.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, barFormat, _missionsNow));
         // Each completed mission by its player text: its KPI's description with the mission's target ("Run 150 m").
         var translation = Texts;
         foreach (var done in completed)
-            _missionLines.Add("Mission complete: " + translation.FormatActionDescription(done.Mission.KpiID, done.Mission.Target));
+            _missionLines.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, UIText("end_missionComplete", "Mission complete: {0}"),
+                translation.FormatActionDescription(done.Mission.KpiID, done.Mission.Target)));
         if (_levelBar != null)
         {
             _levelBar.LabelFormat = barFormat;
@@ -84,6 +107,7 @@ public class UINewEndScreen : UIScreen
             _levelBar.SetIntTarget(_missionsBefore, true);
         }
         _scoreCounter?.SetIntTarget(0, true);
+        MakeCountingTexts(barFormat);
         // The count starts in the first frame shown, when the screen's parts (the tick sound among them) are all awake.
         _countPending = true;
     }
@@ -101,6 +125,7 @@ public class UINewEndScreen : UIScreen
             else
                 HandleScoreCounted();
         }
+        ShowFace();
         if (!float.IsNaN(_explosionAt) && Time.UnscaledTime >= _explosionAt)
         {
             _explosionAt = float.NaN;
@@ -129,7 +154,7 @@ public class UINewEndScreen : UIScreen
     {
         0 => _scoreCounter != null ? _scoreCounter.Text : _score.For(_runScore),
         1 => _coins.For(Meta.BankManager.GoldBankedInRun),
-        2 when _newHighScore => KNewHighScoreLine,
+        2 when _newHighScore => UIText("end_newHighScore", KNewHighScoreLine),
         _ => MissionLine(index - (_newHighScore ? 3 : 2)),
     };
 
@@ -153,30 +178,124 @@ public class UINewEndScreen : UIScreen
     /// <summary>The mission lines shown under the score and coins: the level's mission bar as filled by the run, and the missions it completed.</summary>
     public IReadOnlyList<string> MissionLines => _missionLines;
 
-    // The face: a box with the title, the lines and the home button, drawn by the immediate-mode GUI.
-    protected override void OnGui()
+    protected override void OnPrepare()
     {
-        if (!Shown)
-            return;
-        const float width = 360f;
-        int lines = LineCount;
-        float height = 64f + lines * 28f + 52f + 16f;
-        float x = (Screen.Width - width) * 0.5f;
-        float y = (Screen.Height - height) * 0.5f;
-        Gui.Box(new Rect(x, y, width, height), "");
-        Gui.Label(new Rect(x + 16f, y + 16f, width - 32f, 32f), "Run over");
-        for (int i = 0; i < lines; i++)
+        _box = Transform.Find("Panel")?.SceneObject.GetComponent<UISprite>();
+        _title = FindLabel("Title");
+        _scoreLabel = FindLabel("Score");
+        _coinsLabel = FindLabel("Coins");
+        _highScoreLabel = FindLabel("HighScore");
+        for (int i = 0; i < KMissionLabels; i++)
+            _missionLabels[i] = FindLabel("Mission" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _homeButton = Transform.Find("HomeButton")?.SceneObject.GetComponent<UIEventButton>();
+        _homeCaption = FindLabel("HomeButton/Caption");
+        _notSavedLabel = FindLabel("NotSaved");
+    }
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        SetText(_title, "end_title", "Run over");
+        SetText(_homeCaption, "end_home", "Home");
+        SetText(_highScoreLabel, "end_newHighScore", KNewHighScoreLine);
+        if (_notSavedLabel != null)
         {
-            var line = new Rect(x + 16f, y + 56f + i * 28f, width - 32f, 28f);
-            if (NumberLine(i, out var prefix, out var value, out var suffix))
-                Gui.Label(line, prefix, value, suffix);
-            else
-                Gui.Label(line, Line(i));
+            _notSavedLabel.SceneObject.SetActive(Preferences.Store.SavingFails);
+            SetText(_notSavedLabel, "end_notSaved", KNotSavedLine);
         }
-        if (Gui.Button(new Rect(x + 16f, y + 64f + lines * 28f, width - 32f, 44f), "> Home <"))
-            Tap(0);
-        if (Preferences.Store.SavingFails)
-            Gui.Label(new Rect(16f, Screen.Height - 48f, Screen.Width - 32f, 32f), KNotSavedLine);
+        if (_coinsLabel != null)
+            _coinsLabel.text = Line(1);
+        for (int i = 0; i < KMissionLabels; i++)
+        {
+            if (_missionLabels[i] is { } label)
+                label.text = i < _missionLines.Count ? _missionLines[i] : "";
+        }
+        ShowScore();
+        _linesShown = -1;
+        ShowFace();
+    }
+
+    private void MakeCountingTexts(string barFormat)
+    {
+        string prefix = UIText("hud_score", KScorePrefix);
+        for (int i = 0; i <= KScoreSteps; i++)
+            _scoreTexts[i] = prefix + ((long)_runScore * i / KScoreSteps).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _barTexts = new string[_missionsNow - _missionsBefore + 1];
+        for (int i = 0; i < _barTexts.Length; i++)
+            _barTexts[i] = string.Format(System.Globalization.CultureInfo.InvariantCulture, barFormat, _missionsBefore + i);
+        _scoreStepShown = -1;
+        _barShown = int.MinValue;
+    }
+
+    // The box grows with its lines (the high score's line comes once the score has counted up); the counting lines
+    // change only when the number they show does.
+    private void ShowFace()
+    {
+        int lines = LineCount;
+        if (lines != _linesShown)
+        {
+            _linesShown = lines;
+            LayOut(lines);
+        }
+        ShowScore();
+        ShowMissionBar();
+    }
+
+    private void ShowScore()
+    {
+        if (_scoreLabel == null)
+            return;
+        int value = _scoreCounter != null && _scoreCounter.TryGetNumberLabel(out _, out int shown, out _) ? shown : _runScore;
+        int step = _runScore > 0 ? (int)Math.Clamp((long)value * KScoreSteps / _runScore, 0, KScoreSteps) : KScoreSteps;
+        if (step == _scoreStepShown)
+            return;
+        _scoreStepShown = step;
+        _scoreLabel.text = _scoreTexts[step];
+    }
+
+    private void ShowMissionBar()
+    {
+        var label = _missionLabels[0];
+        if (label == null || _levelBar == null || !_levelBar.HasLabel || !_levelBar.TryGetNumberLabel(out _, out int value, out _))
+            return;
+        if (value == _barShown)
+            return;
+        _barShown = value;
+        int at = value - _missionsBefore;
+        if (at >= 0 && at < _barTexts.Length)
+            label.text = _barTexts[at];
+    }
+
+    // The box as the first faces drew it: 360 wide, the title at its top, 28 rows a line and the home button below.
+    private void LayOut(int lines)
+    {
+        float height = 64f + lines * 28f + 52f + 16f;
+        float top = height * 0.5f;
+        _box?.SetSize(360, (int)height);
+        Place(_title, top - 32f, true);
+        int line = 0;
+        Place(_scoreLabel, LineY(top, line++), true);
+        Place(_coinsLabel, LineY(top, line++), true);
+        Place(_highScoreLabel, LineY(top, line), _newHighScore);
+        if (_newHighScore)
+            line++;
+        for (int i = 0; i < KMissionLabels; i++)
+            Place(_missionLabels[i], LineY(top, line++), i < _missionLines.Count);
+        if (_homeButton != null)
+            _homeButton.Transform.LocalPosition = new System.Numerics.Vector3(0f, top - (64f + lines * 28f) - 22f, 0f);
+    }
+
+    private static float LineY(float top, int line) => top - 70f - line * 28f;
+
+    // A line not shown stays printed, too faint to see, so showing it later prints and fills nothing new.
+    private const float KUnseenAlpha = 0.002f;
+
+    private static void Place(UILabel? label, float y, bool shown)
+    {
+        if (label == null)
+            return;
+        label.Transform.LocalPosition = new System.Numerics.Vector3(0f, y, 0f);
+        label.alpha = shown ? 1f : KUnseenAlpha;
     }
 
     public override void Press(int action) => Home();

@@ -1,21 +1,36 @@
-/// <summary>The pause popup of a run: resume, or quit the run as a surrender.</summary>
+/// <summary>The pause popup of a run: the run's score and coins, resume, or quit the run as a surrender.</summary>
 public class UIPausePopup : UIPopup
 {
-    private static readonly string[] PauseActions = ["Resume", "Quit run"];
-    private readonly NumberText _score = new("Score: ");
-    private readonly NumberText _coins = new("Coins: ");
+    private readonly NumberText _score = new("");
+    private readonly NumberText _coins = new("");
+    private UILabel? _title;
+    private UILabel? _scoreLabel;
+    private UILabel? _coinsLabel;
+    private UILabel? _resume;
+    private UILabel? _quit;
 
     public override UIPopupID popupID => UIPopupID.PAUSE_POPUP;
 
-    protected override string Title => "Paused";
+    protected override void OnPrepare()
+    {
+        _title = FindLabel("Title");
+        _scoreLabel = FindLabel("Score");
+        _coinsLabel = FindLabel("Coins");
+        _resume = FindLabel("ResumeButton/Caption");
+        _quit = FindLabel("QuitButton/Caption");
+    }
 
-    protected override string[] Actions => PauseActions;
-
-    protected override int LineCount => 2;
-
-    protected override string Line(int index) => index == 0
-        ? _score.For(Globals.ScoreManager.Score)
-        : _coins.For(MetaItems.MetaManager.Instance.BankManager.GoldBankedInRun);
+    public override void OnShow()
+    {
+        base.OnShow();
+        SetText(_title, "pause_title", "Paused");
+        SetText(_resume, "pause_resume", "Resume");
+        SetText(_quit, "pause_quitRun", "Quit run");
+        if (_scoreLabel != null)
+            _scoreLabel.text = UIText("hud_score", "Score: ") + _score.For(Globals.ScoreManager.Score);
+        if (_coinsLabel != null)
+            _coinsLabel.text = UIText("hud_coins", "Coins: ") + _coins.For(MetaItems.MetaManager.Instance.BankManager.GoldBankedInRun);
+    }
 
     public override void Press(int action)
     {

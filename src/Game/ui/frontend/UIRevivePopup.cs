@@ -7,6 +7,8 @@ using MetaItems;
 /// The revive question after a fatal hit: revive, or let the run end. A countdown of whole seconds runs while it is
 /// open, sounding each second with the menu sounds' alternating tick and tack; when it runs out the revive is declined.
 /// The revive's price is shown; a revive the player cannot pay for is refused, and the popup says so.
+/// It opens in the middle of a run, at a moment whose frames must make nothing, so its face is drawn by the
+/// immediate-mode GUI from number lines (its buttons and keys are the face's, as on the kit's faces).
 /// </summary>
 public class UIRevivePopup : UIPopup
 {
@@ -25,11 +27,11 @@ public class UIRevivePopup : UIPopup
 
     public override UIPopupID popupID => UIPopupID.REVIVE_POPUP;
 
-    protected override string Title => "Revive?";
-
-    protected override string[] Actions => ReviveActions;
-
-    protected override int LineCount => 3;
+    private const int LineCount = 3;
+    private GuiStyle? _plainStyle;
+    private GuiStyle? _focusStyle;
+    private GuiStyle? _skinButton;
+    private string[]? _focusedCaptions;
 
     /// <summary>The whole seconds still to go before the revive is declined.</summary>
     public int SecondsLeft => _secondsLeft;
@@ -37,10 +39,10 @@ public class UIRevivePopup : UIPopup
     private Character Hero => _hero ??= Character.Instance!;
 
     // The third line: the countdown (the first, the score, and the second, a price, are number lines).
-    protected override string Line(int index) => index == 1 ? "Revive for free" : CountdownText(_secondsLeft);
+    private string Line(int index) => index == 1 ? "Revive for free" : CountdownText(_secondsLeft);
 
     // The score and the price are drawn as number labels: a new score or price at a later opening makes no text.
-    protected override bool NumberLine(int index, out string prefix, out int value, out string suffix)
+    private bool NumberLine(int index, out string prefix, out int value, out string suffix)
     {
         prefix = "";
         value = 0;
@@ -93,7 +95,59 @@ public class UIRevivePopup : UIPopup
         SoundSecond();
     }
 
-    protected override void OnPrepare() => MakeCountdownTexts();
+    protected override void OnPrepare()
+    {
+        MakeCountdownTexts();
+        _focusedCaptions = new string[ReviveActions.Length];
+        for (int i = 0; i < ReviveActions.Length; i++)
+            _focusedCaptions[i] = "> " + ReviveActions[i] + " <";
+        Styles(out _, out _);
+    }
+
+    // A box of the title, the lines and the buttons, the focused button lit.
+    protected override void OnGui()
+    {
+        const float width = 360f;
+        float height = 64f + LineCount * 28f + ReviveActions.Length * 52f + 16f;
+        float x = (Screen.Width - width) * 0.5f;
+        float y = (Screen.Height - height) * 0.5f;
+        Gui.Box(new Rect(x, y, width, height), "");
+        Gui.Label(new Rect(x + 16f, y + 16f, width - 32f, 32f), "Revive?");
+        for (int i = 0; i < LineCount; i++)
+        {
+            var line = new Rect(x + 16f, y + 56f + i * 28f, width - 32f, 28f);
+            if (NumberLine(i, out var prefix, out var value, out var suffix))
+                Gui.Label(line, prefix, value, suffix);
+            else
+                Gui.Label(line, Line(i));
+        }
+        float top = y + 64f + LineCount * 28f;
+        Styles(out var plain, out var focused);
+        for (int i = 0; i < ReviveActions.Length; i++)
+        {
+            bool lit = i == Focus;
+            string caption = lit && _focusedCaptions != null ? _focusedCaptions[i] : ReviveActions[i];
+            if (Gui.Button(new Rect(x + 16f, top + i * 52f, width - 32f, 44f), caption, lit ? focused : plain))
+                Tap(i);
+        }
+    }
+
+    // The skin's button without its hover light, and the focused face; made again when the skin changes.
+    private void Styles(out GuiStyle plain, out GuiStyle focused)
+    {
+        var button = Gui.Skin.Button;
+        if (!ReferenceEquals(button, _skinButton) || _plainStyle == null || _focusStyle == null)
+        {
+            _skinButton = button;
+            _plainStyle = button.Copy();
+            _plainStyle.Hover = _plainStyle.Normal.Copy();
+            _focusStyle = button.Copy();
+            _focusStyle.Normal = new GuiStyleState(FocusFill, FocusText);
+            _focusStyle.Hover = new GuiStyleState(FocusFill, FocusText);
+        }
+        plain = _plainStyle;
+        focused = _focusStyle;
+    }
 
     // "Time left: N" from nothing up to the countdown's length, once.
     private void MakeCountdownTexts()

@@ -1,17 +1,26 @@
 /// <summary>Tells the player once a session that the device is not supported; going on opens the start screen.</summary>
 public class UIUnsupportedDevicePopup : UIPopup
 {
-    private static readonly string[] ContinueAction = ["Continue"];
+    private UILabel? _title;
+    private UILabel? _notice;
+    private UILabel? _continue;
 
     public override UIPopupID popupID => UIPopupID.UNSUPPORTED_DEVICE_POPUP;
 
-    protected override string Title => "Device not supported";
+    protected override void OnPrepare()
+    {
+        _title = FindLabel("Title");
+        _notice = FindLabel("Notice");
+        _continue = FindLabel("ContinueButton/Caption");
+    }
 
-    protected override string[] Actions => ContinueAction;
-
-    protected override int LineCount => 1;
-
-    protected override string Line(int index) => "The game may not run well on this device.";
+    public override void OnShow()
+    {
+        base.OnShow();
+        SetText(_title, "unsupported_title", "Device not supported");
+        SetText(_notice, "unsupported_line", "The game may not run well on this device.");
+        SetText(_continue, "unsupported_continue", "Continue");
+    }
 
     public override void Press(int action) => Continue();
 
@@ -19,7 +28,8 @@ public class UIUnsupportedDevicePopup : UIPopup
 
     public void Continue()
     {
+        var screens = Controller?.GetComponent<UIScreenController>();
         Close();
-        UIScreenController.Instance?.OpenScreen(UIScreenID.START_SCREEN, true);
+        screens?.OpenScreen(UIScreenID.START_SCREEN, true);
     }
 }

@@ -64,7 +64,7 @@ public class HomeAfterRunTests : GameEngineTest
         if (ending == "declined revive")
         {
             Character.Instance!.StumbleState.Kill(CharacterHitType.FlowObject, null);
-            Host.RunUntil(() => SceneObject.FindFirst<UIRevivePopup>(true)!.SceneObject.ActiveInHierarchy, 120);
+            Host.RunUntil(() => SceneObject.FindFirst<UIRevivePopup>() != null, 120);
             Host.Input.TapKey(Key.Escape);
         }
         else
@@ -77,7 +77,7 @@ public class HomeAfterRunTests : GameEngineTest
             Host.Step();
             Host.Input.TapKey(Key.Return);
         }
-        Host.RunUntil(() => SceneObject.FindFirst<UINewEndScreen>(true)!.SceneObject.ActiveInHierarchy, 300);
+        Host.RunUntil(() => SceneObject.FindFirst<UINewEndScreen>() != null, 300);
         Host.RunFrames(30);
         Host.Input.TapKey(Key.Space);
         Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Home), 100);

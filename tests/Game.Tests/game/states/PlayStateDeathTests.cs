@@ -23,7 +23,10 @@ public class PlayStateDeathTests : GameEngineTest
         _hero = Character.Instance!;
     }
 
-    private static UIRevivePopup Popup => SceneObject.FindFirst<UIRevivePopup>(true)!;
+    // The revive popup is made from its template as it first opens, and kept for the next opening.
+    private static UIRevivePopup Popup => SceneObject.FindFirst<UIRevivePopup>()!;
+
+    private static bool PopupOpen => SceneObject.FindFirst<UIRevivePopup>() != null;
 
     /// <summary>Plays on unhurt for a while, then leaves the hero open to a hit, with an enemy of the run to deal it.</summary>
     private FlowObject PlayUntilAnEnemyIsNear()
@@ -101,15 +104,15 @@ public class PlayStateDeathTests : GameEngineTest
     private long FramesUpToThePopup()
     {
         long bytes = 0;
-        for (var frame = 0; frame < 200 && !Popup.SceneObject.ActiveInHierarchy; frame++)
+        for (var frame = 0; frame < 200 && !PopupOpen; frame++)
         {
             long started = Routine.StartedCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             Host.Step();
-            if (!Popup.SceneObject.ActiveInHierarchy && Routine.StartedCount == started)
+            if (!PopupOpen && Routine.StartedCount == started)
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Assert.True(Popup.SceneObject.ActiveInHierarchy, _machine.CurrentState?.GetType().Name + " " + _hero.IsAlive + " " + Time.FrameCount);
+        Assert.True(PopupOpen, _machine.CurrentState?.GetType().Name + " " + _hero.IsAlive + " " + Time.FrameCount);
         return bytes;
     }
 

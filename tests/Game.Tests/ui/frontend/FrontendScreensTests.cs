@@ -95,6 +95,8 @@ public class FrontendScreensTests : GameEngineTest
         else
         {
             Assert.Same(_machine.Death, _machine.CurrentState);
+            // The end screen is made from its template in a later frame.
+            Host.RunUntil(() => Shown<UINewEndScreen>(), 10);
             Assert.True(Shown<UINewEndScreen>());
         }
     }

@@ -44,9 +44,10 @@ public class UINewEndScreenTests : GameEngineTest
         }
         Globals.ScoreManager.AddPoints(points, 1f);
         Character.Instance!.StumbleState.Kill(CharacterHitType.FlowObject, null);
-        Host.RunUntil(() => SceneObject.FindFirst<UIRevivePopup>(true)!.SceneObject.ActiveInHierarchy, 120);
+        Host.RunUntil(() => SceneObject.FindFirst<UIRevivePopup>() != null, 120);
+        // The popup is made from its template as it first opens: that frame and the three after it are not steady ones.
+        Host.RunFrames(3);
         Host.Input.TapKey(Key.Escape);
-        var screen = EndScreen;
         long counted = 0;
         int quiet = 3;
         void Count()
@@ -60,9 +61,10 @@ public class UINewEndScreenTests : GameEngineTest
                 counted += bytes;
             quiet = building ? 0 : quiet + 1;
         }
-        for (int f = 0; f < 10 && !screen.SceneObject.ActiveInHierarchy; f++)
+        // The end screen is made from its template as the death state opens it, in a later frame.
+        for (int f = 0; f < 10 && SceneObject.FindFirst<UINewEndScreen>() == null; f++)
             Count();
-        Assert.True(screen.SceneObject.ActiveInHierarchy, "the end screen did not open");
+        Assert.True(SceneObject.FindFirst<UINewEndScreen>() != null, "the end screen did not open");
         openedAt = Time.UnscaledTime;
         var started = new List<(float, string)>();
         var before = Playing();
@@ -104,8 +106,8 @@ public class UINewEndScreenTests : GameEngineTest
         // A completed mission is named by its player text, made from its goal's numbers.
         Assert.Contains("Mission complete: Jump 3 times", EndScreen.MissionLines);
         // What is drawn is what the lines say; the score counting up and the bar filling allocated nothing.
-        Assert.True(Gui.Recorder.Contains("Score: " + runScore));
-        Assert.True(Gui.Recorder.Contains(EndScreen.MissionLines[0]));
+        Assert.True(KitTexts.Shows("Score: " + runScore));
+        Assert.True(KitTexts.Shows(EndScreen.MissionLines[0]));
         Assert.Equal(0, steadyBytes);
     }
 

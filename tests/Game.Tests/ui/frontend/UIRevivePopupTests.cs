@@ -21,7 +21,10 @@ public class UIRevivePopupTests : GameEngineTest
         Character.Instance!.StumbleState.Kill(CharacterHitType.FlowObject, null);
     }
 
-    private static UIRevivePopup Popup => SceneObject.FindFirst<UIRevivePopup>(true)!;
+    // Made from its template at each opening: the open one.
+    private static UIRevivePopup? Popup => SceneObject.FindFirst<UIRevivePopup>();
+
+    private static bool Open => Popup != null;
 
     /// <summary>The clips that start in the frame, by their short names.</summary>
     private static HashSet<string> Playing() =>
@@ -47,7 +50,7 @@ public class UIRevivePopupTests : GameEngineTest
     /// The bytes of the popup's first frames open, from the one it opens in, counted as the window counts its steady
     /// frames: a frame that makes an engine object, and the three after it, do not count.
     /// </summary>
-    private long SteadyBytesUntilOpenFor(UIRevivePopup popup, int framesOpen)
+    private long SteadyBytesUntilOpenFor(int framesOpen)
     {
         long bytes = 0;
         int open = 0, quiet = 3;
@@ -59,7 +62,7 @@ public class UIRevivePopupTests : GameEngineTest
             Host.Step();
             long frame = GC.GetAllocatedBytesForCurrentThread() - before;
             bool building = EngineObject.CreatedCount != built;
-            if (popup.IsOpen)
+            if (Open)
             {
                 open++;
                 if (!building && quiet >= 3)
@@ -74,10 +77,9 @@ public class UIRevivePopupTests : GameEngineTest
     public void Its_first_opening_in_a_run_and_a_later_one_with_a_new_score_allocate_nothing()
     {
         MetaManager.Instance.GameState.AddCurrency(CurrencyType.Essence, 10);
-        var popup = Popup;
         // The death's own frame.
         Host.Step();
-        Assert.Equal(0, SteadyBytesUntilOpenFor(popup, 30));
+        Assert.Equal(0, SteadyBytesUntilOpenFor(30));
         Assert.True(Gui.Recorder.Contains("Score: " + Globals.ScoreManager.Score));
         Assert.True(Gui.Recorder.Contains("Time left: 5"));
 
@@ -88,15 +90,15 @@ public class UIRevivePopupTests : GameEngineTest
         var score = Globals.ScoreManager.Score;
         Character.Instance!.StumbleState.Kill(CharacterHitType.FlowObject, null);
         Host.Step();
-        Assert.Equal(0, SteadyBytesUntilOpenFor(popup, 30));
+        Assert.Equal(0, SteadyBytesUntilOpenFor(30));
         Assert.True(Gui.Recorder.Contains("Score: " + score), "the new score is not drawn");
     }
 
     [Fact]
     public void The_countdown_ticks_and_tacks_once_a_second_from_five_and_running_out_declines_the_revive()
     {
-        Host.RunUntil(() => Popup.SceneObject.ActiveInHierarchy, 120);
-        Assert.Equal(5, Popup.SecondsLeft);
+        Host.RunUntil(() => Open, 120);
+        Assert.Equal(5, Popup!.SecondsLeft);
         // The opening's tick has sounded in the frame that opened the popup.
         Assert.Contains("ReviveTick", Playing());
         var heard = Record(400).Where(s => s.Clip is "ReviveTick" or "ReviveTack").ToList();
@@ -105,17 +107,18 @@ public class UIRevivePopupTests : GameEngineTest
         for (int i = 1; i < heard.Count; i++)
             Assert.InRange(heard[i].Time - heard[i - 1].Time, 0.95f, 1.05f);
         Assert.Same(_machine.Death, _machine.CurrentState);
-        Assert.False(Popup.SceneObject.ActiveInHierarchy);
-        Assert.True(SceneObject.FindFirst<UINewEndScreen>(true)!.SceneObject.ActiveInHierarchy);
+        Assert.False(Open);
+        Host.RunUntil(() => SceneObject.FindFirst<UINewEndScreen>() != null, 10);
+        Assert.NotNull(SceneObject.FindFirst<UINewEndScreen>());
     }
 
     [Fact]
     public void A_revive_before_the_countdown_ends_sounds_the_revive_moment_once_and_the_countdown_stops()
     {
         MetaManager.Instance.GameState.AddCurrency(CurrencyType.Essence, 10);
-        Host.RunUntil(() => Popup.SceneObject.ActiveInHierarchy, 120);
+        Host.RunUntil(() => Open, 120);
         Host.RunFrames(75);
-        Assert.Equal(4, Popup.SecondsLeft);
+        Assert.Equal(4, Popup!.SecondsLeft);
         Host.Input.TapKey(Key.Return);
         var heard = Record(400).Select(h => h.Clip).ToList();
 
@@ -127,7 +130,7 @@ public class UIRevivePopupTests : GameEngineTest
     /// <summary>Opens the popup after the fatal hit and presses its revive.</summary>
     private void PressReviveWhenOpen()
     {
-        Host.RunUntil(() => Popup.SceneObject.ActiveInHierarchy, 120);
+        Host.RunUntil(() => Open, 120);
         Host.RunFrames(2);
         Host.Input.TapKey(Key.Return);
         Host.RunFrames(2);
@@ -152,7 +155,7 @@ public class UIRevivePopupTests : GameEngineTest
         Assert.Equal(25, state.Essence);
 
         DieAgainAfterTheRevive();
-        Host.RunUntil(() => Popup.SceneObject.ActiveInHierarchy, 120);
+        Host.RunUntil(() => Open, 120);
         Host.Step();
         Assert.True(Gui.Recorder.Contains("Revive for 20 essence"), "the second revive's price is not shown");
         PressReviveWhenOpen();

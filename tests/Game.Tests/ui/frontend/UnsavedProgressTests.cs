@@ -18,9 +18,9 @@ public class UnsavedProgressTests : GameEngineTest
         Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 100);
         Host.RunFrames(30);
         Character.Instance!.StumbleState.Kill(CharacterHitType.FlowObject, null);
-        Host.RunUntil(() => SceneObject.FindFirst<UIRevivePopup>(true)!.SceneObject.ActiveInHierarchy, 120);
+        Host.RunUntil(() => SceneObject.FindFirst<UIRevivePopup>() != null, 120);
         Host.Input.TapKey(Key.Escape);
-        Host.RunUntil(() => SceneObject.FindFirst<UINewEndScreen>(true)!.SceneObject.ActiveInHierarchy, 300);
+        Host.RunUntil(() => SceneObject.FindFirst<UINewEndScreen>() != null, 300);
         Host.RunFrames(5);
     }
 
@@ -39,7 +39,7 @@ public class UnsavedProgressTests : GameEngineTest
             else
                 File.WriteAllText(data, "");
             RunToTheEndScreen(Path.Combine(data, "prefs.json"));
-            int notices = Gui.Recorder.Commands.Count(c => c.HasText(UINewEndScreen.KNotSavedLine));
+            int notices = KitTexts.CountShowing(UINewEndScreen.KNotSavedLine);
             Assert.Equal(writable ? 0 : 1, notices);
         }
         finally
