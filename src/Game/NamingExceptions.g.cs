@@ -247,8 +247,6 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "A member named by the design", Scope = "member", Target = "~P:DifficultyEnabler.maxTier")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "A member named by the design", Scope = "member", Target = "~P:DifficultyEnabler.minTier")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "A member named by the design", Scope = "member", Target = "~P:IMagnetic.transform")]
-[assembly: SuppressMessage("Style", "IDE1006", Justification = "A member named by the design", Scope = "member", Target = "~P:UIPopup.popupID")]
-[assembly: SuppressMessage("Style", "IDE1006", Justification = "A member named by the design", Scope = "member", Target = "~P:UIScreen.screenID")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "A member named by the design", Scope = "member", Target = "~P:UIPublicController.instance")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "A member named by the design", Scope = "member", Target = "~P:VARO.Components.Logging.Sample.fpsText")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "A member named by the design", Scope = "member", Target = "~P:VARO.Components.Utilities.Vector3i.back")]

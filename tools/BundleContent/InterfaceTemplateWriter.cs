@@ -6,8 +6,9 @@ namespace Mirk.Tools;
 /// <summary>
 /// The templates of the interface's screens and popups: the root of each carries its screen or popup class with the
 /// id its bundle is named after, and a panel. The faces built so far carry their own classes, their labels and their
-/// buttons (a sprite face with a collider the event camera hits, a caption label, the button and its sound); the
-/// others are empty screens with a header bar (title and back) and empty popups with their id set.
+/// buttons (a sprite face with a collider the event camera hits, a caption label, the button and its sound); the hero
+/// screen and the item focus screens carry their classes and the header and make the rest of their faces as they
+/// initialise; the others are empty screens with a header bar (title and back) and empty popups with their id set.
 /// Positions are in the interface root's units, which are pixels of a 1280x720 window, from its centre, y up.
 /// </summary>
 public static class InterfaceTemplateWriter
@@ -60,6 +61,11 @@ public static class InterfaceTemplateWriter
             UIScreenID.START_SCREEN => StartScreen(key),
             UIScreenID.PREPARE_FOR_END_SCREEN => EndScreen(key),
             UIScreenID.LOAD_SCREEN => Root(key, "UILoadScreen", null, Label("Title", 0f, 0f, 600, 60, 1, 40)),
+            UIScreenID.ME_SCREEN => Root(key, "UIMeScreen", null, Header()),
+            UIScreenID.CHARACTER_FOCUS_SCREEN => Root(key, "UICharacterFocusScreen", null, Header()),
+            UIScreenID.PET_FOCUS_SCREEN => Root(key, "UIPetFocusScreen", null, Header()),
+            UIScreenID.WEAPON_FOCUS_SCREEN => Root(key, "UIWeaponFocusScreen", null, Header()),
+            UIScreenID.ARMOR_FOCUS_SCREEN => Root(key, "UIArmorFocusScreen", null, Header()),
             _ => Root(key, "EmptyScreen", new JsonObject { ["_screenID"] = id.ToString(), ["_titleKey"] = ScreenTitles.GetValueOrDefault(id, "") }, Header()),
         };
         return ContentJson.Write(root);

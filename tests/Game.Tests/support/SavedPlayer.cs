@@ -11,14 +11,23 @@ public static class SavedPlayer
 {
     private const double FrameDelta = 1.0 / 60.0;
 
-    /// <summary>The options of a saved player beyond the level.</summary>
-    public sealed record Options(string? Pet = null, int Whistles = 0);
+    // The window tests run side by side and a headless host is the process's one: folders are written one at a time.
+    private static readonly object WriteGate = new();
+
+    /// <summary>The options of a saved player beyond the level; <paramref name="Extra"/> changes the state last, before the save.</summary>
+    public sealed record Options(string? Pet = null, int Whistles = 0, Action<GameState>? Extra = null);
 
     /// <summary>
     /// Writes <c>prefs.json</c> of a data folder holding the player at <paramref name="level"/>: the main scene is loaded
     /// headless once on its own host, the state raised and saved, and everything of that host torn down again.
     /// </summary>
     public static void WriteFolder(string dataFolder, int level, Options? options = null)
+    {
+        lock (WriteGate)
+            WriteFolderAlone(dataFolder, level, options);
+    }
+
+    private static void WriteFolderAlone(string dataFolder, int level, Options? options)
     {
         Directory.CreateDirectory(dataFolder);
         var store = PreferencesStore.Open(Path.Combine(dataFolder, "prefs.json"));
@@ -85,6 +94,7 @@ public static class SavedPlayer
             state.SelectedPet = state.PetInventory.AddPetToInventory(new ItemReferenceData(pet, ItemType.Pet), null)!;
         if (options is { Whistles: > 0 })
             state.AddCurrency(CurrencyType.PetSummonToken, options.Whistles);
+        options?.Extra?.Invoke(state);
         MetaManager.Instance.SaveGameState();
         return state;
     }

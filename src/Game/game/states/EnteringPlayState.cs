@@ -8,6 +8,7 @@ public class EnteringPlayState : Behaviour, IGameState
     [Serialized] private float _TimeFromZeroToMax = 0.2f;
     [Serialized] private float _startingSpeed = 15f;
     private Character? _character;
+    private MetaManager? _meta;
     private EnteringPlayAnimation _enteringPlayAnimation = null!;
 
     /// <summary>Raised at the end of entry.</summary>
@@ -28,7 +29,7 @@ public class EnteringPlayState : Behaviour, IGameState
         _character ??= Character.Instance;
         var level = Globals.Level;
         var game = Game.Instance!;
-        var meta = MetaManager.Instance;
+        var meta = _meta = MetaManager.Instance;
         if (DebugSettings.Current is { noLevelGenInHomeScreen: true })
             level?.EnterFirstWorld();
         level?.ResetPowerupSpawnState();
@@ -93,7 +94,8 @@ public class EnteringPlayState : Behaviour, IGameState
 
     public void OnExit()
     {
-        MetaManager.Instance.PreRunSetup();
+        // The meta root the state entered with.
+        _meta!.PreRunSetup();
         OnExitEnteringPlayState?.Invoke();
     }
 }

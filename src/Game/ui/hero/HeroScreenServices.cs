@@ -1,0 +1,52 @@
+using MetaItems;
+
+/// <summary>
+/// What the hero, gear and pet faces use of the game: the player's state and its new-item marks, the translations,
+/// and the factories of the models and icons they show. A face is handed these when it is made; the session's are
+/// read in one place, <see cref="FromSession"/>.
+/// </summary>
+public sealed class HeroScreenServices
+{
+    public HeroScreenServices(GameState gameState, Translation translation, NewItemsManager? newItems = null, Factories? factories = null, bool showModels = false)
+    {
+        GameState = gameState;
+        Translation = translation;
+        NewItems = newItems;
+        Factories = factories;
+        ShowModels = showModels && factories != null;
+    }
+
+    public GameState GameState { get; }
+
+    public Translation Translation { get; }
+
+    /// <summary>The marks of items the player has not looked at yet; none shows no marks.</summary>
+    public NewItemsManager? NewItems { get; }
+
+    /// <summary>The model and icon factories; none builds no models (the tiles keep their pictures).</summary>
+    public Factories? Factories { get; }
+
+    /// <summary>Whether tiles build their 3D models (otherwise they show their pictures).</summary>
+    public bool ShowModels { get; }
+
+    /// <summary>
+    /// The running session's services, with the face's translations. The tiles keep their pictures: the main
+    /// scene has no camera of the interface's 3D layer yet (the world's camera would draw the models among the
+    /// level), and no factories object whose icon and model factories the faces could use.
+    /// </summary>
+    public static HeroScreenServices FromSession(Translation translation)
+    {
+        var meta = MetaManager.Instance;
+        return new HeroScreenServices(meta.GameState, translation, meta.NewItemsManager);
+    }
+
+    /// <summary>The text of a key of the interface sheet, the fallback when the sheets lack it.</summary>
+    public string Text(string key, string fallback) => Translation.GetTranslation(global::Translation.UISheet, key, fallback) ?? fallback;
+
+    /// <summary>An item's display name from the items sheet.</summary>
+    public string ItemName(IItem item) => Translation.GetItemName(item.Item);
+
+    /// <summary>An armour piece is named by its set, as the shop and the gear screens name it.</summary>
+    public string GearName(GearItemData gear) =>
+        gear.Type != GearType.Weapon && gear.SetID.Length > 0 ? Translation.GetGearSetName(gear.SetID) : ItemName(gear);
+}

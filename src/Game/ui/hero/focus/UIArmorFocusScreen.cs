@@ -1,0 +1,25 @@
+using MetaItems;
+
+/// <summary>The armour focus screen: one armour piece with its panel and its class's hero banner.</summary>
+public class UIArmorFocusScreen : UIItemFocusScreen
+{
+    public override UIScreenID screenID => UIScreenID.ARMOR_FOCUS_SCREEN;
+
+    public GearItemData? Gear { get; private set; }
+
+    public UIArmorDisplay? ArmorDisplay => Display as UIArmorDisplay;
+
+    protected override UIItemDisplay? AddDisplay(SceneObject parent) => parent.AddComponent<UIArmorDisplay>();
+
+    protected override bool OwnsShownItem() => Gear != null && Services.GameState.GearInventory.OwnsItemWithID(Gear.ItemID);
+
+    /// <summary>Shows the piece at the player's level of it; with a shop item the screen offers it at that price.</summary>
+    public void ShowArmorItem(GearItemData gear, ShopItem? shopItem)
+    {
+        Gear = gear;
+        ShowItem(Services.GearName(gear), shopItem);
+        PetBanner!.SceneObject.SetActive(false);
+        HeroBanner!.BuildBanner(gear.Class, Services.GameState.CharacterInventory.HasCharacter(gear.Class));
+        ArmorDisplay?.BuildArmorDisplay(gear, Services.GameState.GearInventory.FindItemWithID(gear.ItemID)?.UpgradeLevel ?? 0);
+    }
+}

@@ -1,0 +1,25 @@
+using MetaItems;
+
+/// <summary>The pet focus screen: one pet with its panel and its element's banner.</summary>
+public class UIPetFocusScreen : UIItemFocusScreen
+{
+    public override UIScreenID screenID => UIScreenID.PET_FOCUS_SCREEN;
+
+    public PetItemData? Pet { get; private set; }
+
+    public UIPetDisplay? PetDisplay => Display as UIPetDisplay;
+
+    protected override UIItemDisplay? AddDisplay(SceneObject parent) => parent.AddComponent<UIPetDisplay>();
+
+    protected override bool OwnsShownItem() => Pet != null && Services.GameState.PetInventory.OwnsItemWithID(Pet.ItemID);
+
+    /// <summary>Shows the pet at the player's level of it; with a shop item the screen offers it at that price.</summary>
+    public void ShowPetItem(PetItemData pet, ShopItem? shopItem)
+    {
+        Pet = pet;
+        ShowItem(Services.ItemName(pet), shopItem);
+        HeroBanner!.SceneObject.SetActive(false);
+        PetBanner!.BuildBanner(HeroLooks.PetElement(pet));
+        PetDisplay?.BuildPetDisplay(pet, Services.GameState.PetInventory.FindItemWithID(pet.ItemID)?.UpgradeLevel ?? 0);
+    }
+}

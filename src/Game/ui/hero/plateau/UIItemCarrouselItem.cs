@@ -1,0 +1,30 @@
+using MetaItems;
+
+/// <summary>
+/// What the armour, weapon and pet views of the shop's offer carousel share: each fills the plateau's shared
+/// visuals for its item and shows the item's posed model through its tile model; <see cref="CleanupItem"/> lets the
+/// model go.
+/// </summary>
+public abstract class UIItemCarrouselItem : Behaviour
+{
+    /// <summary>The services the items, names and models come from.</summary>
+    public HeroScreenServices? Services { get; set; }
+
+    /// <summary>Fills the plateau for the item; an item the game data lacks shows nothing (logged).</summary>
+    public abstract void BuildItem(ItemReferenceData item, UISharedPlateauVisuals sharedVisuals);
+
+    /// <summary>Whether the player owns the item.</summary>
+    public abstract bool OwnsItem(ItemReferenceData item);
+
+    /// <summary>Lets the shown model go.</summary>
+    public void CleanupItem() => GetComponent<UITileModel>()?.ReleaseModel();
+
+    protected T Model<T>() where T : UITileModel
+    {
+        var model = GetComponent<T>() ?? SceneObject.AddComponent<T>();
+        model.Services = Services;
+        return model;
+    }
+
+    protected static void Missing(ItemReferenceData item) => EngineLog.LogWarning("Carrousel: no item " + item.ItemID);
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using MetaItems;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.ui.hero;
+
+/// <summary>
+/// The main scene with its interface: the player opens the hero screen, taps another armour piece and another pet,
+/// and the next run's hero wears that piece and summons that pet; the choice is saved and read back by a new start.
+/// </summary>
+public class UIMeScreenTests : GameEngineTest
+{
+    private const double FrameDelta = 1.0 / 60.0;
+    private readonly PreferencesStore _store;
+    private GameStateMachine _machine;
+
+    public UIMeScreenTests()
+    {
+        _store = Preferences.UseInMemory();
+        _machine = LoadMain(Host);
+    }
+
+    private static GameStateMachine LoadMain(HeadlessHost host)
+    {
+        Scenes.Load("Main");
+        host.Step(FrameDelta);
+        var machine = GameStateMachine.Instance!;
+        host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 400, FrameDelta);
+        return machine;
+    }
+
+    private static GameState State => MetaManager.Instance.GameState;
+
+    /// <summary>Clicks the start screen's hero button where it shows, as the player opens the hero screen.</summary>
+    private UIMeScreen OpenHeroScreen()
+    {
+        Assert.Equal(UIScreenID.START_SCREEN, UIScreenController.Instance!.CurrentScreenID);
+        var start = SceneObject.FindFirst<UIStartScreen>(true)!;
+        Click(start.Transform.Find("Button_ME_SCREEN")!);
+        Host.RunUntil(() => UIScreenController.Instance!.CurrentScreen is UIMeScreen { InPrepArea: false }, 30, FrameDelta);
+        var screen = Assert.IsType<UIMeScreen>(UIScreenController.Instance!.CurrentScreen);
+        Host.Step(FrameDelta);
+        return screen;
+    }
+
+    /// <summary>Taps the tile's face where it shows on screen, through the interface's event camera.</summary>
+    private void Tap(UIHeroScreenItemTile tile) => Click(tile.Transform.Find("Face")!);
+
+    private void Click(Transform target)
+    {
+        var root = UIRoot.list[0];
+        UIKitDriver.Tap(root.ToScreen(root.Transform.InverseTransformPoint(target.Position)));
+        Host.RunFrames(2, FrameDelta);
+    }
+
+    /// <summary>An armour piece of the hero's class in the slot, other than the one worn, and a second pet, owned now.</summary>
+    private static (OwnedGearItem Armor, OwnedPetItem Pet) GiveSpareArmorAndPets()
+    {
+        var hero = State.SelectedCharacter!;
+        var worn = hero.EquippedChestArmor?.ItemID;
+        var chest = State.GameData.GearGameData.GearItems.Select(g => g.Value)
+            .First(g => g.Class == hero.CharacterData!.Class && g.Type == GearType.ArmorChest && g.ItemID != worn);
+        var armor = State.GearInventory.AddGearToInventory(chest.Item, null)!;
+        var pets = State.GameData.PetsGameData.Pets.Select(p => p.Value).Take(2).ToArray();
+        State.SelectPet(State.PetInventory.AddPetToInventory(pets[0].Item, null)!);
+        var pet = State.PetInventory.AddPetToInventory(pets[1].Item, null)!;
+        return (armor, pet);
+    }
+
+    [Fact]
+    public void The_screen_shows_what_the_player_owns_with_the_worn_and_ridden_items_framed()
+    {
+        var (spare, _) = GiveSpareArmorAndPets();
+        var screen = OpenHeroScreen();
+        var hero = State.SelectedCharacter!;
+
+        Assert.Equal(State.CharacterInventory.Characters.Count, screen.HeroTiles.Count(t => t.SceneObject.ActiveSelf));
+        Assert.Contains(screen.HeroTiles, t => t.IsFocused && t.ID == hero.ItemID);
+        var armorShown = screen.ArmorTiles.Where(t => t.SceneObject.ActiveSelf).ToList();
+        Assert.All(armorShown, t => Assert.Equal(hero.CharacterData!.Class, t.Gear!.Class));
+        Assert.Contains(armorShown, t => t.ID == spare.ItemID && !t.IsFocused);
+        Assert.Equal(armorShown.Where(t => t.IsFocused).Select(t => t.ID).OrderBy(id => id),
+            new[] { hero.EquippedHeadArmor, hero.EquippedChestArmor, hero.EquippedLegsArmor }.Where(p => p?.GearInfo != null).Select(p => p!.ItemID).OrderBy(id => id));
+        Assert.Single(screen.PetTiles, t => t.IsFocused && t.ID == State.SelectedPet!.ItemID);
+        Assert.Equal(2, screen.PetTiles.Count(t => t.SceneObject.ActiveSelf));
+        Assert.Equal("Hero", screen.Transform.Find("Header/Title")!.SceneObject.GetComponent<UILabel>()!.text);
+    }
+
+    [Fact]
+    public void Tapped_armour_and_pet_are_worn_and_ridden_in_the_next_run_and_survive_a_restart()
+    {
+        var (armor, pet) = GiveSpareArmorAndPets();
+        var screen = OpenHeroScreen();
+        int saves = MetaManager.Instance.SaveCount;
+
+        Tap(screen.ArmorTiles.First(t => t.ID == armor.ItemID));
+        Tap(screen.PetTiles.First(t => t.ID == pet.ItemID));
+
+        var hero = State.SelectedCharacter!;
+        Assert.Same(armor, hero.EquippedChestArmor);
+        Assert.Same(pet, State.SelectedPet);
+        Assert.True(MetaManager.Instance.SaveCount >= saves + 2, "each pick is saved");
+        Assert.True(screen.ArmorTiles.First(t => t.ID == armor.ItemID).IsFocused);
+        Assert.Single(screen.PetTiles, t => t.IsFocused);
+
+        // Back to the start screen and into a run: the hero wears the piece and summons the pet picked.
+        Click(screen.BackButton!.Transform);
+        Host.RunUntil(() => !UIScreenController.Instance!.LoadingScreen, 10, FrameDelta);
+        Assert.IsType<UIStartScreen>(UIScreenController.Instance!.CurrentScreen);
+        State.AddCurrency(CurrencyType.PetSummonToken, 3);
+        SceneObject.FindFirst<UIStartScreen>(true)!.Play();
+        Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Play), 300, FrameDelta);
+        var runner = Character.Instance!;
+        Assert.Equal(armor.GearInfo!.AssetName, runner.CharacterModel!.ArmorParts[1]);
+        Assert.Same(pet, runner.PowerupState.SelectedPetInfo);
+        var input = SceneObject.FindFirst<VaroInput>()!;
+        var now = Time.RealTimeSinceStartup;
+        input.Tap(now);
+        input.Tap(now + 0.05f);
+        Host.RunUntil(() => runner.MountState!.Mounted, 120, FrameDelta);
+        Assert.Contains(pet.PetInfo!.AssetID, runner.MountState!.CurrentPowerupMount!.SceneObject.Name, StringComparison.OrdinalIgnoreCase);
+
+        // A new start reads the choice back.
+        DestroyScene();
+        Rehost(p => p.Preferences = _store);
+        _machine = LoadMain(Host);
+        Assert.Equal(armor.ItemID, State.SelectedCharacter!.EquippedChestArmor!.ItemID);
+        Assert.Equal(pet.ItemID, State.SelectedPet!.ItemID);
+        var reopened = OpenHeroScreen();
+        Assert.True(reopened.ArmorTiles.First(t => t.ID == armor.ItemID).IsFocused);
+        Assert.True(reopened.PetTiles.First(t => t.ID == pet.ItemID).IsFocused);
+    }
+
+    [Fact]
+    public void Tapping_a_framed_tile_opens_its_focus_screen_and_back_returns_to_the_hero_screen()
+    {
+        var (_, pet) = GiveSpareArmorAndPets();
+        var screen = OpenHeroScreen();
+        var framed = screen.PetTiles.First(t => t.IsFocused);
+
+        Tap(framed);
+        Host.RunFrames(3, FrameDelta);
+        var focus = Assert.IsType<UIPetFocusScreen>(UIScreenController.Instance!.CurrentScreen);
+        Assert.Equal(framed.ID, focus.Pet!.ItemID);
+        Assert.False(focus.BuyButton!.SceneObject.ActiveSelf);
+        Assert.NotEqual(pet.ItemID, framed.ID);
+
+        UIKitDriver.SendTap(focus.BackButton!.SceneObject);
+        Host.RunFrames(3, FrameDelta);
+        Assert.Same(screen, UIScreenController.Instance!.CurrentScreen);
+    }
+
+    private static void DestroyScene()
+    {
+        foreach (var component in SceneObject.FindAllIncludingAssets<Component>())
+        {
+            var root = component.SceneObject.Transform.Root.SceneObject;
+            if (EngineObject.IsAlive(root))
+                EngineObject.DestroyNow(root);
+        }
+    }
+}

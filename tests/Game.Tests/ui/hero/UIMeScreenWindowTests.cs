@@ -1,0 +1,121 @@
+using System.Globalization;
+using MetaItems;
+using Mirk.Engine.Tests.Window;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.ui.hero;
+
+/// <summary>
+/// The hero screen in the real program under Xvfb: from the start screen's hero button the player picks the storm
+/// chest piece and the ice wolf, goes home and plays; the run's hero wears the piece's deep blue and rides the pale
+/// blue wolf where the arcane boar rode before. A second start of the program on the same data folder frames the
+/// picked tiles and plays the same look again.
+/// </summary>
+public sealed class UIMeScreenWindowTests
+{
+    private const string Chest = "armor_human_storm_chest";
+    private const string Wolf = "pet_wolf_ice";
+    private const string Boar = "pet_boar_arcane";
+
+    // The storm chest's deep blue, lit: dark green, far below its blue (the sky's blue has a bright green).
+    private static bool StormBlue(byte[] rgba, int i) => rgba[i + 2] > 110 && rgba[i + 1] < 100 && rgba[i] < 90 && rgba[i + 2] - rgba[i + 1] > 60;
+
+    private static bool WolfBlue(byte[] rgba, int i) => rgba[i + 2] > 170 && rgba[i + 1] > 150 && rgba[i] < 0.85 * rgba[i + 2] && rgba[i + 2] - rgba[i] > 40;
+
+    private static bool Purple(byte[] rgba, int i) => rgba[i + 2] > 150 && rgba[i + 2] - rgba[i + 1] > 80 && rgba[i] > rgba[i + 1];
+
+    // The selection frame's gold.
+    private static bool FrameGold(byte[] rgba, int i) => rgba[i] > 200 && rgba[i + 1] is > 140 and < 215 && rgba[i + 2] < 90;
+
+    /// <summary>Window pixels (from the top-left) of the middle of a row's tile: the interface's units are a 1280x720 window's pixels from its centre.</summary>
+    private static (int X, int Y) TilePoint(int row, int index) =>
+        ((int)(640f + UIMeScreen.FirstTileX + index * UIMeScreen.TileSpacing), (int)(360f - UIMeScreen.RowY[row]));
+
+    private static string Shot(string folder, string name, int frame) => Path.Combine(folder, name + "-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
+
+    private static string Play(XvfbServer server, string folder, string data, string name, string script, int frames, int[] shots)
+    {
+        string keys = Path.Combine(folder, name + ".keys");
+        File.WriteAllText(keys, script);
+        AppProcess.Result result = AppProcess.Run(
+            ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, name + ".png"),
+                "--screenshot-at", string.Join(',', shots), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data],
+            server.ProgramEnvironment(), TimeSpan.FromSeconds(900));
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+        return result.Output;
+    }
+
+    private static byte[] Read(string path, out int width) => Png.Decode(File.ReadAllBytes(path), out width, out _);
+
+    /// <summary>Gold pixels of the frame's top and bottom edges around a tile (clear of the next tiles' frames).</summary>
+    private static int FrameAround(byte[] rgba, int width, (int X, int Y) tile) =>
+        ScreenPixels.Count(rgba, width, tile.X - 50, tile.Y - 75, tile.X + 50, tile.Y - 62, FrameGold)
+        + ScreenPixels.Count(rgba, width, tile.X - 50, tile.Y + 62, tile.X + 50, tile.Y + 75, FrameGold);
+
+    [XvfbFact]
+    public void The_player_picks_a_chest_piece_and_a_pet_on_the_hero_screen_and_the_run_shows_them_also_after_a_restart()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-hero-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            // A level 22 player riding the arcane boar, who also owns the storm chest piece and the ice wolf.
+            string data = Path.Combine(folder, "data");
+            int chestIndex = -1, wolfIndex = -1, wornIndex = -1;
+            SavedPlayer.WriteFolder(data, 22, new SavedPlayer.Options(Pet: Boar, Whistles: 10, Extra: state =>
+            {
+                var hero = state.SelectedCharacter!;
+                Assert.Equal(CharacterClassType.Human, hero.CharacterData!.Class);
+                state.GearInventory.AddGearToInventory(new ItemReferenceData(Chest, ItemType.Gear), null);
+                state.PetInventory.AddPetToInventory(new ItemReferenceData(Wolf, ItemType.Pet), null);
+                var armor = state.GearInventory.Gear.Where(g => g.GearInfo is { Type: not GearType.Weapon } info && info.Class == CharacterClassType.Human).ToList();
+                chestIndex = armor.FindIndex(g => g.ItemID == Chest);
+                wornIndex = armor.FindIndex(g => ReferenceEquals(g, hero.EquippedChestArmor));
+                wolfIndex = state.PetInventory.Pets.FindIndex(p => p.ItemID == Wolf);
+            }));
+            Assert.True(chestIndex >= 0 && wornIndex >= 0 && wolfIndex >= 0);
+            var chest = TilePoint(1, chestIndex);
+            var wolf = TilePoint(3, wolfIndex);
+            var worn = TilePoint(1, wornIndex);
+
+            using XvfbServer server = XvfbServer.Start();
+            // The hero button, the chest tile, the wolf tile, the header's back, play; a double tap summons the pet.
+            string first = Play(server, folder, data, "pick",
+                $"60 Click 120 210\n100 Click {chest.X} {chest.Y}\n120 Click {wolf.X} {wolf.Y}\n150 Click 100 40\n190 Click 640 394\n430 Tap\n436 Tap\n",
+                700, [140, 425, 670]);
+            Assert.Contains("Hero screen: picked " + Chest, first, StringComparison.Ordinal);
+            Assert.Contains("Hero screen: picked " + Wolf, first, StringComparison.Ordinal);
+            byte[] picked = Read(Shot(folder, "pick", 140), out int width);
+            Assert.True(FrameAround(picked, width, chest) > 150 && FrameAround(picked, width, worn) < 30,
+                $"frame gold: {FrameAround(picked, width, chest)} around the chest picked, {FrameAround(picked, width, worn)} around the one worn before");
+            CheckRun(folder, "pick", width);
+
+            // A new start on the same folder: the hero screen frames the picks, and the run shows them again.
+            Play(server, folder, data, "again", "60 Click 120 210\n100 Click 100 40\n140 Click 640 394\n380 Tap\n386 Tap\n", 650, [90, 375, 620]);
+            byte[] reopened = Read(Shot(folder, "again", 90), out _);
+            Assert.True(FrameAround(reopened, width, chest) > 150 && FrameAround(reopened, width, wolf) > 150 && FrameAround(reopened, width, worn) < 30,
+                $"after the restart, frame gold: {FrameAround(reopened, width, chest)} around the chest, {FrameAround(reopened, width, wolf)} around the wolf");
+            CheckRun(folder, "again", width);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>The run's hero in the storm chest's blue before the summon; riding, the wolf's pale blue where no boar purple shows.</summary>
+    private static void CheckRun(string folder, string name, int width)
+    {
+        var frames = Directory.GetFiles(folder, name + "-*.png").Order().ToArray();
+        byte[] before = Read(frames[^2], out _);
+        byte[] riding = Read(frames[^1], out _);
+        int height = before.Length / 4 / width;
+        int storm = ScreenPixels.Count(before, width, width / 3, height / 3, width * 2 / 3, height, StormBlue);
+        Assert.True(storm > 400, $"the hero shows {storm} pixels of the storm chest's blue");
+        // The mount shows below the hero, in the middle lane, where the road was before the summon.
+        int wolfBefore = ScreenPixels.Count(before, width, width / 2 - 80, height / 2 + 10, width / 2 + 80, height / 2 + 170, WolfBlue);
+        int wolfRiding = ScreenPixels.Count(riding, width, width / 2 - 80, height / 2 + 10, width / 2 + 80, height / 2 + 170, WolfBlue);
+        int purple = ScreenPixels.Count(riding, width, width / 2 - 80, height / 2 + 10, width / 2 + 80, height / 2 + 170, Purple);
+        Assert.True(wolfRiding > 1000 && wolfBefore < 200 && purple < 100, $"wolf blue pixels: {wolfBefore} before the summon, {wolfRiding} riding; {purple} purple");
+    }
+}
