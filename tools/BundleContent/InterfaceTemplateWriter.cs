@@ -39,6 +39,7 @@ public static class InterfaceTemplateWriter
         return id switch
         {
             UIPopupID.PAUSE_POPUP => Root(key, "UIPausePopup", null, PauseButtons),
+            UIPopupID.MISSION_STATUS_POPUP => Root(key, "UIMissionStatusPopup", null, []),
             _ => Root(key, "EmptyPopup", "{ \"_popupID\": \"" + id + "\" }", []),
         };
     }
