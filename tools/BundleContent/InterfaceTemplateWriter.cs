@@ -40,8 +40,25 @@ public static class InterfaceTemplateWriter
         {
             UIPopupID.PAUSE_POPUP => Root(key, "UIPausePopup", null, PauseButtons),
             UIPopupID.MISSION_STATUS_POPUP => Root(key, "UIMissionStatusPopup", null, []),
+            UIPopupID.GACHABOX_OPEN_POPUP => GachaBoxOpenPopup(key),
             _ => Root(key, "EmptyPopup", "{ \"_popupID\": \"" + id + "\" }", []),
         };
+    }
+
+    // The box opening plays the lid's sounds and, through its effects, the rarity's opening sound.
+    private static string GachaBoxOpenPopup(string name)
+    {
+        const string lid = "{ \"clip\": { \"asset\": \"Sounds/Interface/GachaLid\" }, \"volume\": 0.8 }";
+        const string open = "{ \"clip\": { \"asset\": \"Sounds/Interface/GachaOpen\" }, \"volume\": 0.9 }";
+        const string rarity = "{ \"Sound\": " + open + ", \"DelayInSeconds\": 0.1 }";
+        var s = new StringBuilder();
+        s.Append("{\n  \"format\": 1,\n  \"name\": \"").Append(name).Append("\",\n  \"components\": [\n");
+        s.Append("    { \"type\": \"Mirk.Engine.UIPanel\" },\n");
+        s.Append("    { \"type\": \"UIGachaBoxOpenPopup\", \"fields\": { \"_lidPressedSound\": ").Append(lid).Append(", \"_lidOpenSound\": ").Append(open).Append(" } },\n");
+        s.Append("    { \"type\": \"UIGachaBoxOpenEffects\" },\n");
+        s.Append("    { \"type\": \"OpenGachaSound\", \"fields\": { \"_itemEffectSounds\": [").Append(rarity).Append(", ").Append(rarity).Append(", ").Append(rarity)
+            .Append("], \"_eggEffectSounds\": [").Append(rarity).Append(", ").Append(rarity).Append(", ").Append(rarity).Append("] } }\n");
+        return s.Append("  ]\n}\n").ToString();
     }
 
     private static string Root(string name, string type, string? fields, (string Name, string Click)[] buttons)

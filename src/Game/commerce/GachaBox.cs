@@ -15,6 +15,16 @@ public class GachaBox : Behaviour
         Explode = 4,
     }
 
+    /// <summary>Where a reward's holder stands in the box: each is a child object of that name.</summary>
+    public enum BoxAnchor
+    {
+        BaseAnchor = 0,
+        NoRotate = 1,
+        Currency = 2,
+        Armor = 3,
+        SurregateBox = 4,
+    }
+
     public int PressCount { get; private set; }
 
     public bool Opened { get; private set; }

@@ -77,8 +77,14 @@ public sealed class GameSessionBuilder
         session.Put(new GameSettings());
         session.Put(_readAhead ?? new GameDataReadAhead());
         session.Put(new AdsManager());
+        var rewards = new RewardHelper(() => session.Service<MetaManager>().GameState, () => session.Service<Translation>(), OpenPopup,
+            static () => Factories.Instance?.GachaBoxFactory, static clip => Globals.AudioPool?.Play(clip, 1f, AudioGroup.NonSpecified));
+        session.Put(rewards);
         session.Put(new UIMissionHelper(() => session.Service<MetaManager>().GameState, () => session.Service<MetaManager>().RunSummaryContext,
-            () => MissionsData(session.Service<MetaManager>()), OpenPopup, () => session.Service<Translation>()));
+            () => MissionsData(session.Service<MetaManager>()), OpenPopup, () => session.Service<Translation>())
+        {
+            ClaimRewardWithUserInteraction = rewards.ClaimRewardWithUserInteraction,
+        });
         session.Put(new HomingManager());
         session.Put(_level ?? new LevelSources());
         session.Put(_worldAssets ?? new BundleWorldAssetSource());
