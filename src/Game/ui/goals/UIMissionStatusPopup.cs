@@ -54,7 +54,7 @@ public class UIMissionStatusPopup : UIPopup
 
     protected override string[] Actions => _actions;
 
-    protected override int LineCount => 3 + _rows.Count + (_moreMissions.Length > 0 ? 1 : 0);
+    protected override int LineCount => 4 + _rows.Count + (_moreMissions.Length > 0 ? 1 : 0);
 
     protected override string Line(int index)
     {
@@ -67,8 +67,10 @@ public class UIMissionStatusPopup : UIPopup
                 return section.LevelText;
             case 2:
                 return section.ProgressText;
+            case 3:
+                return Text("missionStatus_reward", "REWARD") + ": " + (_helper != null ? section.LevelUpReward.Describe(_helper.Translation) : "");
         }
-        index -= 3;
+        index -= 4;
         if (index < _rows.Count)
         {
             var row = _rows[index];

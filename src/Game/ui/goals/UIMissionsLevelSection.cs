@@ -31,6 +31,11 @@ public class UIMissionsLevelSection : Behaviour
     /// <summary>The level whose reward is shown; 0 while none was built.</summary>
     public int RewardLevel { get; private set; }
 
+    /// <summary>The reward of the next level-up (at the top level, of the next cycle of missions).</summary>
+    public UILevelUpReward LevelUpReward => _levelUpReward ??= GetComponent<UILevelUpReward>() ?? SceneObject.AddComponent<UILevelUpReward>();
+
+    private UILevelUpReward? _levelUpReward;
+
     /// <summary>The view-model and the texts the section reads, given by the screen or popup that holds it.</summary>
     public void Bind(UIMissionsData missionsData, Translation translation)
     {
@@ -78,20 +83,30 @@ public class UIMissionsLevelSection : Behaviour
     public void UpdateLevel(int level, GameState state, bool rebuildReward)
     {
         CurrentLevel = level;
-        if (level == state.GameData.LevelsGameData.MaxLevel)
+        if (rebuildReward)
+            LevelUpReward.ResetReward();
+        var levels = state.GameData.LevelsGameData;
+        if (level == levels.MaxLevel)
         {
             LevelText = Text("missions_maxLevel", "COMPLETE QUESTS TO GET REWARDS");
             NextLevelShown = false;
             if (rebuildReward)
-                RewardLevel = level;
+                BuildReward(level, state);
         }
         else
         {
             LevelText = Text("missions_levelUp", "COMPLETE QUESTS TO LEVEL UP AND GET REWARDS");
             NextLevelShown = true;
             if (rebuildReward)
-                RewardLevel = level + 1;
+                BuildReward(level + 1, state);
         }
+    }
+
+    private void BuildReward(int level, GameState state)
+    {
+        RewardLevel = level;
+        if (state.GameData.LevelsGameData.GetLevelUpRewardItemForLevel(level) is { } reward && reward.ItemType != ItemType.NoItem)
+            LevelUpReward.BuildReward(reward, state);
     }
 
     // A level that requires no missions shows a full bar.

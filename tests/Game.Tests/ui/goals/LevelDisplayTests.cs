@@ -89,4 +89,41 @@ public class LevelDisplayTests : GameEngineTest
         Assert.Equal(tierStart, helper.GetTierInfoForLevel(level)!.LevelStart);
         Assert.Equal(warned ? ["Missing tierInfo for level: " + level] : [], log.Warnings);
     }
+
+    [Fact]
+    public void The_level_up_reward_resolves_to_the_one_item_worth_showing()
+    {
+        var data = Load(new Dictionary<string, string>
+        {
+            ["currencies"] = J("{'g10': {'currency': 1, 'amount': 10}}"),
+            ["packages"] = J("{'gear_then_gold': {'contents': [{'id': 'sword', 'type': 3}, {'id': 'g10', 'type': 1}]}, 'gear_only': {'contents': [{'id': 'sword', 'type': 3}]}}"),
+            ["choiceitems"] = J("{'no_fallback': {'choices': [{'item': {'id': 'g10', 'type': 1}, 'requirement': 0}]}}"),
+        });
+        Rehost(_ => { });
+        var state = new GameState(data);
+        state.Features.Unlock(FeatureUnlock.GoldenWingsPowerup);
+        var cases = new (ItemReferenceData Item, ItemType Shown)[]
+        {
+            (new("gear_then_gold", ItemType.Package), ItemType.Currency),
+            (new("gear_only", ItemType.Package), ItemType.NoItem),
+            (new("no_fallback", ItemType.ChoiceItem), ItemType.NoItem),
+            (new("sword", ItemType.Gear), ItemType.NoItem),
+            (new(((int)FeatureUnlock.MagicShieldPowerup).ToString(System.Globalization.CultureInfo.InvariantCulture), ItemType.FeatureUnlock), ItemType.FeatureUnlock),
+            // Owned already: nothing to show.
+            (new(((int)FeatureUnlock.GoldenWingsPowerup).ToString(System.Globalization.CultureInfo.InvariantCulture), ItemType.FeatureUnlock), ItemType.NoItem),
+            // Not one of the showable unlocks.
+            (new(((int)FeatureUnlock.EssenceSpawning).ToString(System.Globalization.CultureInfo.InvariantCulture), ItemType.FeatureUnlock), ItemType.NoItem),
+        };
+        Assert.Equal(cases.Select(c => c.Shown), cases.Select(c => UILevelUpReward.FindReward(c.Item, state).ItemType));
+        Assert.Equal("g10", UILevelUpReward.FindReward(cases[0].Item, state).ItemID);
+
+        var reward = Make<UILevelUpReward>("reward");
+        reward.BuildReward(cases[4].Item, state);
+        Assert.Equal(PowerupType.StarPower, reward.ShownPowerup);
+        reward.ResetReward();
+        using var log = new LogCapture();
+        reward.BuildReward(cases[5].Item, state);
+        Assert.Equal(ItemType.NoItem, reward.Shown.ItemType);
+        Assert.Single(log.Errors, e => e.StartsWith("Unsupported reward: '[Item: NoItem:none]' - initial reward: '[Item: FeatureUnlock:17]'", StringComparison.Ordinal));
+    }
 }
