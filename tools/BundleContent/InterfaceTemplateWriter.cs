@@ -41,6 +41,7 @@ public static class InterfaceTemplateWriter
             UIPopupID.PAUSE_POPUP => Root(key, "UIPausePopup", null, PauseButtons),
             UIPopupID.MISSION_STATUS_POPUP => Root(key, "UIMissionStatusPopup", null, []),
             UIPopupID.GACHABOX_OPEN_POPUP => GachaBoxOpenPopup(key),
+            UIPopupID.REWARD_RECEIVED_POPUP => Root(key, "UIRewardReceivedOverlay", null, []),
             _ => Root(key, "EmptyPopup", "{ \"_popupID\": \"" + id + "\" }", []),
         };
     }

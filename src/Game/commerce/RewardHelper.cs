@@ -28,6 +28,54 @@ public sealed class RewardHelper
     /// <summary>Callbacks that collect every granted item into their fresh bundle.</summary>
     public static ItemBundleCallbackSet PrepRewardCallbacks() => new();
 
+    /// <summary>
+    /// Shows each reward of the bundle in turn on the reward overlay, then calls back: currencies of one type summed
+    /// into one showing, heroes and boxes (each box once) always over the background.
+    /// </summary>
+    public void ShowRewardReceivedOverlay(ItemAddedBundle bundle, Action onDone, bool showBackground)
+    {
+        var showings = new List<Action<UIRewardReceivedOverlay, Action>>();
+        var sums = new List<CurrencyValue>();
+        foreach (var currency in bundle.Currencies)
+        {
+            var i = sums.FindIndex(c => c.Type == currency.Type);
+            if (i < 0)
+                sums.Add(currency);
+            else
+                sums[i] = new CurrencyValue(currency.Type, sums[i].Amount + currency.Amount);
+        }
+        foreach (var sum in sums)
+            showings.Add((overlay, next) => overlay.Show(sum.Type, sum.Amount, next, showBackground));
+        foreach (var character in bundle.Characters)
+        {
+            if (character.CharacterData is { } data)
+                showings.Add((overlay, next) => overlay.Show(data, next, true));
+        }
+        foreach (var box in bundle.Gachaboxes)
+            showings.Add((overlay, next) => overlay.Show(box, next, 1, true));
+        ShowNext(showings, 0, onDone);
+    }
+
+    private void ShowNext(List<Action<UIRewardReceivedOverlay, Action>> showings, int index, Action onDone)
+    {
+        if (index >= showings.Count)
+        {
+            onDone();
+            return;
+        }
+        _openPopup(UIPopupID.REWARD_RECEIVED_POPUP, opened =>
+        {
+            if (opened is not UIRewardReceivedOverlay overlay)
+            {
+                EngineLog.LogError("RewardHelper: the reward popup is not a UIRewardReceivedOverlay");
+                onDone();
+                return;
+            }
+            overlay.Bind(_translation());
+            showings[index](overlay, () => ShowNext(showings, index + 1, onDone));
+        });
+    }
+
     /// <summary>Opens the bundle's chests and eggs, then calls back; a bundle without boxes calls back at once.</summary>
     public void ClaimRewardWithUserInteraction(ItemAddedBundle? bundle, Action? onDone)
     {

@@ -84,6 +84,7 @@ public sealed class GameSessionBuilder
             () => MissionsData(session.Service<MetaManager>()), OpenPopup, () => session.Service<Translation>())
         {
             ClaimRewardWithUserInteraction = rewards.ClaimRewardWithUserInteraction,
+            ShowRewardReceivedOverlay = rewards.ShowRewardReceivedOverlay,
         });
         session.Put(new HomingManager());
         session.Put(_level ?? new LevelSources());

@@ -44,6 +44,9 @@ public sealed class UIMissionHelper
     /// </summary>
     public Action<ItemAddedBundle, Action> ClaimRewardWithUserInteraction { get; set; } = static (_, onDone) => onDone();
 
+    /// <summary>Shows a bundle's rewards one after another on the reward overlay (with or without its background), then calls back.</summary>
+    public Action<ItemAddedBundle, Action, bool> ShowRewardReceivedOverlay { get; set; } = static (_, onDone, _) => onDone();
+
     public bool AnyMissionsCompletedInMenu => MissionsData.GetMissionsCompletedInMenus().Count > 0;
 
     public GameState GameState => _gameState();

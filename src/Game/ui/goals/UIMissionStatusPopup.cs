@@ -168,6 +168,22 @@ public class UIMissionStatusPopup : UIPopup
                 yield return new WaitSeconds(1.2f + 0.35f);
             LevelSection.UpdateLevel(Helper.GameState.Level, Helper.GameState, false);
         }
+        HandleRewardsIfAny();
+    }
+
+    // The end of the completion flow: the level-up's rewards show on the reward overlay, then the popup closes.
+    private void HandleRewardsIfAny()
+    {
+        if (LevelUpBundle is not { HasRewardEntry: true } bundle)
+        {
+            ReadyToCloseAndClose();
+            return;
+        }
+        Helper.ShowRewardReceivedOverlay(bundle, ReadyToCloseAndClose, false);
+    }
+
+    private void ReadyToCloseAndClose()
+    {
         _readyToClose = true;
         Close();
     }

@@ -158,4 +158,49 @@ public class BoxOpeningTests : GameEngineTest
         Assert.Equal(0.4f, scales[4], 3);
         Assert.Equal(xs[3] + 0.4f * 120f, xs[4], 3);
     }
+
+    [Fact]
+    public void A_bundle_shows_one_reward_at_a_time_currencies_summed_each_dismissed_after_two_seconds_of_game_time()
+    {
+        Build();
+        var bundle = new ItemAddedBundle();
+        bundle.Currencies.Add(new CurrencyValue(CurrencyType.Gold, 100));
+        bundle.Currencies.Add(new CurrencyValue(CurrencyType.StormToken, 3));
+        bundle.Currencies.Add(new CurrencyValue(CurrencyType.Gold, 50));
+        bundle.Gachaboxes.Add(Grant("egg", 3));
+        var shown = new List<string>();
+        var done = 0;
+        _rewards.ShowRewardReceivedOverlay(bundle, () => done++, false);
+        for (var i = 0; i < 3; i++)
+        {
+            var overlay = Assert.IsType<UIRewardReceivedOverlay>(_popups.CurrentPopup);
+            shown.Add(overlay.ShownDialog + " " + overlay.Header + " " + overlay.Amount + (overlay.BackgroundShown ? " bg" : ""));
+            var frames = Host.RunUntil(() => !overlay.IsOpen, 400);
+            // Two seconds of game time at the host's frame rate.
+            Assert.InRange(frames * Host.FrameDelta, 1.9, 2.1);
+        }
+        // The box is shown once, its amount hidden, always over the background.
+        Assert.Equal(["Currency COINS RECEIVED 150", "Currency BOOSTS RECEIVED 3", "Gachabox NEW EGG  bg"], shown);
+        Assert.Equal(1, done);
+        Assert.Null(_popups.CurrentPopup);
+    }
+
+    [Fact]
+    public void The_powerup_dialog_waits_for_its_close_button_and_boxes_show_their_amount_from_two()
+    {
+        Build();
+        var calls = 0;
+        UIRewardReceivedOverlay? overlay = null;
+        _popups.OpenPopup<UIRewardReceivedOverlay>(UIPopupID.REWARD_RECEIVED_POPUP, o => overlay = o, true, true);
+        overlay!.Show(PowerupType.Wings, () => calls++, true);
+        Host.RunFrames(400);
+        Assert.True(overlay.IsOpen);
+        overlay.Press(0);
+        Assert.Equal(1, calls);
+        Assert.False(overlay.IsOpen);
+
+        _popups.OpenPopup<UIRewardReceivedOverlay>(UIPopupID.REWARD_RECEIVED_POPUP, o => overlay = o, true, true);
+        overlay.Show(Grant("chest", 1), () => calls++, 3, true);
+        Assert.Equal(("NEW CHEST", "x 3"), (overlay.Header, overlay.Amount));
+    }
 }
