@@ -29,6 +29,7 @@ public static class InterfaceTemplateWriter
         {
             UIScreenID.START_SCREEN => Root(key, "UIStartScreen", null, StartButtons),
             UIScreenID.LOAD_SCREEN => Root(key, "UILoadScreen", null, []),
+            UIScreenID.GOALS_SCREEN => Root(key, "UIGoalsScreen", null, []),
             _ => Root(key, "EmptyScreen", "{ \"_screenID\": \"" + id + "\" }", []),
         };
     }

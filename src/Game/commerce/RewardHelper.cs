@@ -22,9 +22,6 @@ public sealed class RewardHelper
         _playSound = playSound;
     }
 
-    /// <summary>The host's game session's.</summary>
-    public static RewardHelper Instance => GameContext.Current.Service<RewardHelper>();
-
     /// <summary>Callbacks that collect every granted item into their fresh bundle.</summary>
     public static ItemBundleCallbackSet PrepRewardCallbacks() => new();
 

@@ -80,8 +80,14 @@ public sealed class GameSessionBuilder
         var rewards = new RewardHelper(() => session.Service<MetaManager>().GameState, () => session.Service<Translation>(), OpenPopup,
             static () => Factories.Instance?.GachaBoxFactory, static clip => Globals.AudioPool?.Play(clip, 1f, AudioGroup.NonSpecified));
         session.Put(rewards);
+        var data = new UIDataManager(() => MissionsData(session.Service<MetaManager>()),
+            () => new UIAchievementsData(session.Service<MetaManager>().AchievementManager),
+            () => new UIDailyQuestData(session.Service<MetaManager>().GameState, session.Service<Translation>()),
+            () => session.Service<MetaManager>().GameState, () => session.Service<Translation>(), () => session.Service<UIMissionHelper>(),
+            () => session.Service<MetaManager>().AchievementManager);
+        session.Put(data);
         session.Put(new UIMissionHelper(() => session.Service<MetaManager>().GameState, () => session.Service<MetaManager>().RunSummaryContext,
-            () => MissionsData(session.Service<MetaManager>()), OpenPopup, () => session.Service<Translation>())
+            () => data.MissionsData, OpenPopup, () => session.Service<Translation>())
         {
             ClaimRewardWithUserInteraction = rewards.ClaimRewardWithUserInteraction,
             ShowRewardReceivedOverlay = rewards.ShowRewardReceivedOverlay,

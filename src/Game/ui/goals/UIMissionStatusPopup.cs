@@ -74,7 +74,7 @@ public class UIMissionStatusPopup : UIPopup
         if (index < _rows.Count)
         {
             var row = _rows[index];
-            var action = Helper.Translation.GetTranslation(Translation.ActionsSheet, Translation.ActionKeyPrefix + row.KpiID, null) ?? row.KpiID.ToString();
+            var action = Helper.Translation.FormatActionDescription(row.KpiID, row.Target);
             return (row.IsComplete ? "✓ " : "") + action + "  " + Math.Min(row.Progress, row.Target) + "/" + row.Target;
         }
         return _moreMissions;

@@ -1,0 +1,211 @@
+using MetaItems;
+
+/// <summary>
+/// The player's goals in one tabbed screen: the front page (tab 0), the missions with the level section (tab 1),
+/// the daily quest (tab 2) and the achievements (tab 3). Leaving the front page makes the back key return to it
+/// before it leaves the screen; the fifth tab button only shows a notice. The missions button opens the mission
+/// status popup, the goals screen hidden while it shows.
+/// </summary>
+public class UIGoalsScreen : UIScreen
+{
+    public const string HEADER_KEY = "goalsScreen_title";
+
+    private readonly List<string> _lines = new();
+    private readonly List<string> _actions = new();
+    private readonly List<Action> _presses = new();
+    private string[] _actionArray = [];
+    private UIDataManager? _data;
+    private List<UIAchievementsData.UIAchievement> _achievements = new();
+
+    public override UIScreenID screenID => UIScreenID.GOALS_SCREEN;
+
+    /// <summary>0 front page, 1 missions, 2 daily quest, 3 achievements.</summary>
+    public int CurrentTab { get; private set; }
+
+    /// <summary>The achievements bubble: stars waiting to be claimed.</summary>
+    public int AchievementNotificationCount { get; private set; }
+
+    /// <summary>What the shown tab lists, as drawn.</summary>
+    public IReadOnlyList<string> Lines => _lines;
+
+    public UIMissionsLevelSection LevelSection => GetComponent<UIMissionsLevelSection>() ?? SceneObject.AddComponent<UIMissionsLevelSection>();
+
+    private UIDataManager Data => _data ??= UIDataManager.Instance;
+
+    protected override string Title => CurrentTab switch
+    {
+        1 => Text("goalsScreen_missions", "MISSIONS"),
+        2 => Text("goalsScreen_dailyQuest", "DAILY QUEST"),
+        3 => Text("achievementScreen_title", "ACHIEVEMENTS"),
+        _ => Text(HEADER_KEY, "Goals"),
+    };
+
+    protected override string[] Actions => _actionArray;
+
+    protected override int LineCount => _lines.Count;
+
+    protected override string Line(int index) => _lines[index];
+
+    /// <summary>The view-models and texts the screen reads (the session's, unless a test gives its own).</summary>
+    public void Bind(UIDataManager data) => _data = data;
+
+    public override void OnPrepareScreen()
+    {
+        base.OnPrepareScreen();
+        LevelSection.Bind(Data.MissionsData, Data.Translation);
+        RefreshAchievementNotifications();
+        Build();
+    }
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        Build();
+    }
+
+    public void OpenOnFrontPage() => ChangeTabScreen(0);
+
+    public void OpenOnMissions() => ChangeTabScreen(1);
+
+    public void OpenOnDailyQuest() => ChangeTabScreen(2);
+
+    public void OpenOnAchievements() => ChangeTabScreen(3);
+
+    /// <summary>Tab 4 shows a notice and keeps the tab.</summary>
+    public void ChangeTabScreen(int index)
+    {
+        if (index == 4)
+        {
+            EngineLog.Log("UIGoalsScreen: that tab is not open yet");
+            return;
+        }
+        CurrentTab = index;
+        Build();
+    }
+
+    public void RefreshAchievementNotifications() => AchievementNotificationCount = Data.AchievementsData.ClaimableStarsCount();
+
+    /// <summary>Back returns to the front page first, then home.</summary>
+    public override void OnBackPressed()
+    {
+        if (CurrentTab != 0)
+            ChangeTabScreen(0);
+        else
+            OpenScreen(UIScreenID.START_SCREEN);
+    }
+
+    public override void OnBack() => OnBackPressed();
+
+    public override void Press(int action)
+    {
+        if (action >= 0 && action < _presses.Count)
+            _presses[action]();
+    }
+
+    private void Build()
+    {
+        _lines.Clear();
+        _actions.Clear();
+        _presses.Clear();
+        var translation = Data.Translation;
+        switch (CurrentTab)
+        {
+            case 1:
+                BuildMissions(translation);
+                break;
+            case 2:
+                BuildDailyQuest(translation);
+                break;
+            case 3:
+                BuildAchievements(translation);
+                break;
+            default:
+                var state = Data.GameState;
+                _lines.Add(Text("goalsScreen_level", "LEVEL") + " " + state.Level);
+                _lines.Add(Text("goalsScreen_scoreBonus", "SCORE BONUS") + " x" + (1f + state.GameData.LevelsGameData.GetScoreMultiplierBonusForLevel(state.Level))
+                    .ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture));
+                break;
+        }
+        if (CurrentTab != 0)
+            Add(Text("goalsScreen_back", "BACK"), OpenOnFrontPage);
+        if (CurrentTab != 1)
+            Add(Text("goalsScreen_missions", "MISSIONS"), OpenOnMissions);
+        if (CurrentTab != 2)
+            Add(Text("goalsScreen_dailyQuest", "DAILY QUEST"), OpenOnDailyQuest);
+        if (CurrentTab != 3)
+            Add(Text("achievementScreen_title", "ACHIEVEMENTS") + (AchievementNotificationCount > 0 ? " (" + AchievementNotificationCount + ")" : ""), OpenOnAchievements);
+        _actionArray = _actions.ToArray();
+    }
+
+    private void BuildMissions(Translation translation)
+    {
+        var section = LevelSection;
+        section.UpdateLevelSection(Data.GameState);
+        var data = Data.MissionsData;
+        section.UpdateLevelSectionForMission(Data.GameState.Level, data.GetCompletedMissions(), data.GetCompletedMissions(), Data.GameState);
+        _lines.Add(Text("missionStatus_level", "LEVEL") + " " + section.CurrentLevel + "   " + section.ProgressText);
+        _lines.Add(section.LevelText);
+        var active = data.GetActiveMissions();
+        if (active.Count > 0)
+        {
+            var first = active[0];
+            _lines.Add(translation.FormatActionDescription(first.KpiID, first.Target) + "  " + Math.Min(first.Progress, first.Target) + "/" + first.Target);
+        }
+        Add(Text("goalsScreen_missionsButton", "ALL MISSIONS"), OpenMissionPopup);
+    }
+
+    private void OpenMissionPopup() =>
+        Data.MissionHelper.ShowMissionPopUp(() => SceneObject.SetActive(false), () =>
+        {
+            SceneObject.SetActive(true);
+            Build();
+        });
+
+    private void BuildDailyQuest(Translation translation)
+    {
+        var quest = Data.DailyQuestData;
+        if (!quest.IsSystemAvailable())
+        {
+            _lines.Add(Text("dailyQuest_noSystem", "THE DAILY QUEST IS NOT AVAILABLE"));
+            return;
+        }
+        _lines.Add(quest.GetCurrentObjectiveDescription(translation));
+        _lines.Add(quest.HasClaimedDailyQuest()
+            ? Text("dailyQuest_completed", "COMPLETED")
+            : quest.GetCurrentObjectiveProgression() + "/" + quest.GetCurrentObjectiveTarget());
+        _lines.Add(Text("dailyQuest_today", "TODAY") + ": " + Text("dailyQuest_day", "DAY") + " " + (quest.GetDayForCurrentReward() + 1));
+        _lines.Add(Text("dailyQuest_timeLeft", "TIME LEFT") + " " + quest.GetTimeUntilNextDailyQuest());
+    }
+
+    private void BuildAchievements(Translation translation)
+    {
+        _achievements = Data.AchievementsData.GetAchievements();
+        _achievements.Sort(UIAchievementsData.AchievementComparer.Default);
+        foreach (var achievement in _achievements)
+        {
+            var stars = new string('*', achievement.Achievement.Stars) + new string('-', achievement.Achievement.MaximumStars - achievement.Achievement.Stars);
+            _lines.Add(achievement.NameL10N(translation) + " [" + stars + "] "
+                + (achievement.MaxClaimed ? Text("achievementScreen_completed", "COMPLETED") : achievement.ProgressionStringL10N(translation)));
+            if (achievement.Achievement.CanClaimStar())
+            {
+                var a = achievement;
+                Add(Text("achievementScreen_claim", "CLAIM") + " " + achievement.NameL10N(translation), () => Claim(a));
+            }
+        }
+    }
+
+    private void Claim(UIAchievementsData.UIAchievement achievement)
+    {
+        Data.AchievementManager.ClaimStar(achievement.AchievementID, null);
+        RefreshAchievementNotifications();
+        Build();
+    }
+
+    private void Add(string caption, Action press)
+    {
+        _actions.Add(caption);
+        _presses.Add(press);
+    }
+
+    private string Text(string key, string fallback) => Data.Translation.GetUIString(key, fallback);
+}
