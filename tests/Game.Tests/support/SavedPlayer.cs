@@ -12,7 +12,7 @@ public static class SavedPlayer
     private const double FrameDelta = 1.0 / 60.0;
 
     /// <summary>The options of a saved player beyond the level.</summary>
-    public sealed record Options(string? Pet = null, int Whistles = 0);
+    public sealed record Options(string? Pet = null, int Whistles = 0, Action<GameState>? Edit = null);
 
     /// <summary>
     /// Writes <c>prefs.json</c> of a data folder holding the player at <paramref name="level"/>: the main scene is loaded
@@ -85,6 +85,7 @@ public static class SavedPlayer
             state.SelectedPet = state.PetInventory.AddPetToInventory(new ItemReferenceData(pet, ItemType.Pet), null)!;
         if (options is { Whistles: > 0 })
             state.AddCurrency(CurrencyType.PetSummonToken, options.Whistles);
+        options?.Edit?.Invoke(state);
         MetaManager.Instance.SaveGameState();
         return state;
     }

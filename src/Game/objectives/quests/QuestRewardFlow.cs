@@ -6,10 +6,11 @@ public sealed class QuestRewardFlow
     private readonly GameState _gameState;
     private readonly RewardHelper _rewards;
 
-    public QuestRewardFlow(GameState gameState, RewardHelper rewards)
+    /// <param name="session">The game session whose reward chain opens the boxes.</param>
+    public QuestRewardFlow(GameState gameState, GameContext session)
     {
         _gameState = gameState;
-        _rewards = rewards;
+        _rewards = session.Service<RewardHelper>();
     }
 
     /// <summary>Hands every owned box to the box opening; with none, goes on at once.</summary>

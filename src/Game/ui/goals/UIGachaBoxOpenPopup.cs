@@ -207,6 +207,7 @@ public class UIGachaBoxOpenPopup : UIPopup
     private void HandleOnOpenLid()
     {
         _playSound?.Invoke(_lidOpenSound);
+        EngineLog.Log("Box lid opens");
         var reward = _currentQueuedReward.PackedReward;
         if (reward.HasConverted)
             return;
@@ -234,6 +235,7 @@ public class UIGachaBoxOpenPopup : UIPopup
         {
             _infoShown = true;
             UpdateActions();
+            EngineLog.Log("Box reward: " + RewardText(_currentQueuedReward.PackedReward));
         }
     }
 

@@ -75,7 +75,7 @@ public class UIMissionStatusPopup : UIPopup
         {
             var row = _rows[index];
             var action = Helper.Translation.FormatActionDescription(row.KpiID, row.Target);
-            return (row.IsComplete ? "✓ " : "") + action + "  " + Math.Min(row.Progress, row.Target) + "/" + row.Target;
+            return (row.IsComplete ? "+ " : "") + action + "  " + Math.Min(row.Progress, row.Target) + "/" + row.Target;
         }
         return _moreMissions;
     }
@@ -110,6 +110,7 @@ public class UIMissionStatusPopup : UIPopup
         LevelSection.UpdateLevelSectionForMissionComplete(level, _showingLevelUp, displayState, live, initialProgress, finalProgress);
         UpdateRemainingMissions();
         UpdateActions();
+        EngineLog.Log("Mission status: " + completedMissions.Count + " completed" + (_showingLevelUp ? ", level-up" : ""));
         if (!SkipMissionEnabled)
             StartRoutine(AnimateMissionsAndProgressBar());
     }

@@ -94,6 +94,7 @@ public class UIRewardReceivedOverlay : UIPopup
     {
         ShownDialog = dialog;
         _onDismissed = onDismissed;
+        EngineLog.Log("Reward received: " + Header + " " + Amount);
         BackgroundShown = backgroundState;
         _actions = autoDismiss ? [] : [Text("rewardReceived_close", "CLOSE")];
         if (autoDismiss)
