@@ -1,18 +1,37 @@
-/// <summary>A screen that adds nothing: the face of the ids whose screens later work fills.</summary>
+/// <summary>
+/// A screen that adds nothing: the face of the ids whose screens later work fills, a root panel with a header
+/// bar carrying the screen's title and a back button. Back, by the button or the back key, goes back through the
+/// back stack, or home when the stack is empty.
+/// </summary>
 public class EmptyScreen : UIScreen
 {
-    private static readonly string[] NoActions = [];
+    [Serialized] private string _titleKey = "";
+    private UILabel? _title;
+    private UILabel? _back;
 
-    protected override string Title => "";
-
-    protected override string[] Actions => NoActions;
-
-    public override void Press(int action)
+    protected override void OnPrepare()
     {
+        _title = Transform.Find("Header/Title")?.SceneObject.GetComponent<UILabel>();
+        _back = Transform.Find("Header/BackButton/Caption")?.SceneObject.GetComponent<UILabel>();
     }
 
-    // An empty screen draws nothing of its own.
-    protected override void OnGui()
+    public override void Initialize()
     {
+        base.Initialize();
+        SetText(_title, _titleKey, "");
+        SetText(_back, "header_back", "Back");
+    }
+
+    public override void Press(int action) => OnBackPressed();
+
+    public override void OnBack() => OnBackPressed();
+
+    public override void OnBackPressed()
+    {
+        var back = Controller?.GetComponent<UIBackHandler>()?.BackHelper;
+        if (back != null && back.Count > 0)
+            back.GoBack();
+        else
+            OpenScreen(UIScreenID.START_SCREEN);
     }
 }

@@ -5,10 +5,11 @@
 /// A full screen of the interface, opened by the screen controller by its id: made from its template once, kept in
 /// the controller's cache, prepared out of sight before each showing and swapped in once prepared.
 /// </summary>
-public abstract class UIScreen : UIPanelBase
+public abstract class UIScreen : UIFace
 {
     [Serialized] private UIScreenID _screenID = UIScreenID.EMPTY_SCREEN;
     private UIScreenController? _controller;
+    private UIPopupController? _popups;
 
     /// <summary>The id the screen is cached under: set on the template, or fixed by the screen's class.</summary>
     public virtual UIScreenID screenID => _screenID;
@@ -21,7 +22,8 @@ public abstract class UIScreen : UIPanelBase
     /// <summary>Parented under the preparation area: neither drawn nor answering keys until the swap.</summary>
     internal bool InPrepArea { get; set; }
 
-    protected override bool Shown => !InPrepArea;
+    // A screen answers keys once swapped in, and not while a popup covers it.
+    protected override bool Shown => !InPrepArea && (_popups == null || _popups.CurrentPopup == null);
 
     /// <summary>The controller swaps the screen in only once this is true.</summary>
     public bool HasFinishedPrepping { get; protected set; }
@@ -30,7 +32,11 @@ public abstract class UIScreen : UIPanelBase
     internal UIScreenController? Controller
     {
         get => _controller;
-        set => _controller = value;
+        set
+        {
+            _controller = value;
+            _popups = value?.GetComponent<UIPopupController>();
+        }
     }
 
     public virtual void Initialize()

@@ -1,13 +1,17 @@
-/// <summary>The screen shown while the game loads.</summary>
+/// <summary>The screen shown while the game loads: its title.</summary>
 public class UILoadScreen : UIScreen
 {
-    private static readonly string[] NoActions = [];
+    private UILabel? _title;
 
     public override UIScreenID screenID => UIScreenID.LOAD_SCREEN;
 
-    protected override string Title => "Loading...";
+    protected override void OnPrepare() => _title = FindLabel("Title");
 
-    protected override string[] Actions => NoActions;
+    public override void Initialize()
+    {
+        base.Initialize();
+        SetText(_title, "loadScreen_title", "Loading...");
+    }
 
     public override void Press(int action)
     {

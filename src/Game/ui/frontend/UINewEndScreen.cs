@@ -12,7 +12,6 @@ public class UINewEndScreen : UIScreen
     /// <summary>Shown while the data folder cannot be written: the run's results are kept only until the game closes.</summary>
     public const string KNotSavedLine = "Progress is not being saved: the data folder cannot be written";
 
-    private static readonly string[] EndActions = ["Home"];
     private MetaItems.MetaManager? _meta;
     private const string KScorePrefix = "Score: ";
     private const string KCoinsPrefix = "Coins: ";
@@ -36,11 +35,7 @@ public class UINewEndScreen : UIScreen
 
     public override UIScreenID screenID => UIScreenID.PREPARE_FOR_END_SCREEN;
 
-    protected override string Title => "Run over";
-
-    protected override string[] Actions => EndActions;
-
-    protected override int LineCount => (_newHighScore ? 3 : 2) + _missionLines.Count;
+    private int LineCount => (_newHighScore ? 3 : 2) + _missionLines.Count;
 
     /// <summary>Whether the run beat the high score it started with (shown once the score has counted up).</summary>
     public bool NewHighScore => _newHighScore;
@@ -79,7 +74,7 @@ public class UINewEndScreen : UIScreen
         string barFormat = "Missions: {0}/" + missions.MissionTargetProgress;
         _missionLines.Add("Missions: " + _missionsNow + "/" + missions.MissionTargetProgress);
         // Each completed mission by its player text: its KPI's description with the mission's target ("Run 150 m").
-        var translation = Translation.Instance;
+        var translation = Texts;
         foreach (var done in completed)
             _missionLines.Add("Mission complete: " + translation.FormatActionDescription(done.Mission.KpiID, done.Mission.Target));
         if (_levelBar != null)
@@ -130,7 +125,7 @@ public class UINewEndScreen : UIScreen
 
     private void HandleLevelBarTickingBegan(float amount) => _endScreenAudio?.HandleOnFirstTickingBegan();
 
-    protected override string Line(int index) => index switch
+    private string Line(int index) => index switch
     {
         0 => _scoreCounter != null ? _scoreCounter.Text : _score.For(_runScore),
         1 => _coins.For(Meta.BankManager.GoldBankedInRun),
@@ -143,7 +138,7 @@ public class UINewEndScreen : UIScreen
 
     // The score as it counts up, the coins and the mission bar as it fills are number labels: a frame of counting
     // makes no text.
-    protected override bool NumberLine(int index, out string prefix, out int value, out string suffix)
+    private bool NumberLine(int index, out string prefix, out int value, out string suffix)
     {
         if (index == 0 && _scoreCounter != null)
             return _scoreCounter.TryGetNumberLabel(out prefix, out value, out suffix);
@@ -158,9 +153,28 @@ public class UINewEndScreen : UIScreen
     /// <summary>The mission lines shown under the score and coins: the level's mission bar as filled by the run, and the missions it completed.</summary>
     public IReadOnlyList<string> MissionLines => _missionLines;
 
+    // The face: a box with the title, the lines and the home button, drawn by the immediate-mode GUI.
     protected override void OnGui()
     {
-        base.OnGui();
+        if (!Shown)
+            return;
+        const float width = 360f;
+        int lines = LineCount;
+        float height = 64f + lines * 28f + 52f + 16f;
+        float x = (Screen.Width - width) * 0.5f;
+        float y = (Screen.Height - height) * 0.5f;
+        Gui.Box(new Rect(x, y, width, height), "");
+        Gui.Label(new Rect(x + 16f, y + 16f, width - 32f, 32f), "Run over");
+        for (int i = 0; i < lines; i++)
+        {
+            var line = new Rect(x + 16f, y + 56f + i * 28f, width - 32f, 28f);
+            if (NumberLine(i, out var prefix, out var value, out var suffix))
+                Gui.Label(line, prefix, value, suffix);
+            else
+                Gui.Label(line, Line(i));
+        }
+        if (Gui.Button(new Rect(x + 16f, y + 64f + lines * 28f, width - 32f, 44f), "> Home <"))
+            Tap(0);
         if (Preferences.Store.SavingFails)
             Gui.Label(new Rect(16f, Screen.Height - 48f, Screen.Width - 32f, 32f), KNotSavedLine);
     }

@@ -1,20 +1,123 @@
-/// <summary>The start screen: its play action starts a run.</summary>
+/// <summary>
+/// The start screen: the game's title, the high score, the play button that starts a run, and one button per meta
+/// screen or popup. A meta button is named after the id it opens ("Button_SHOP_SCREEN", "Button_MAILBOX_POPUP"): a
+/// screen opens through the screen controller with the way back to this screen registered, a popup through the popup
+/// controller with its background.
+/// </summary>
 public class UIStartScreen : UIScreen
 {
-    private static readonly string[] StartActions = ["Play"];
-    private readonly NumberText _highScore = new("High score: ");
+    public const string KPlayButton = "PlayButton";
+    public const string KButtonPrefix = "Button_";
+
+    private readonly NumberText _highScore = new("");
+    private UILabel? _titleLabel;
+    private UILabel? _highScoreLabel;
+    private UILabel? _playLabel;
+    private string _highScorePrefix = "";
+    private int _highScoreShown = -1;
+
+    // What each button opens, by the button's index; NONE for the play button and unknown names.
+    private UIScreenID[] _opensScreen = [];
+    private UIPopupID?[] _opensPopup = [];
 
     public override UIScreenID screenID => UIScreenID.START_SCREEN;
 
-    protected override string Title => "Mirk";
+    /// <summary>The screen a meta button opens (by its index), or none.</summary>
+    public UIScreenID ScreenOf(int button) => button >= 0 && button < _opensScreen.Length ? _opensScreen[button] : UIScreenID.NONE;
 
-    protected override string[] Actions => StartActions;
+    /// <summary>The popup a meta button opens (by its index), or none.</summary>
+    public UIPopupID? PopupOf(int button) => button >= 0 && button < _opensPopup.Length ? _opensPopup[button] : null;
 
-    protected override int LineCount => 1;
+    protected override void OnPrepare()
+    {
+        var buttons = Buttons;
+        _opensScreen = new UIScreenID[buttons.Count];
+        _opensPopup = new UIPopupID?[buttons.Count];
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            _opensScreen[i] = UIScreenID.NONE;
+            string name = buttons[i].SceneObject.Name;
+            if (name == KPlayButton || !name.StartsWith(KButtonPrefix, StringComparison.Ordinal))
+                continue;
+            string id = name[KButtonPrefix.Length..];
+            if (Enum.TryParse<UIScreenID>(id, out var screen))
+                _opensScreen[i] = screen;
+            else if (Enum.TryParse<UIPopupID>(id, out var popup))
+                _opensPopup[i] = popup;
+            else
+                EngineLog.LogError("DATA ERROR: start screen button " + name + " names no screen or popup");
+        }
+        _titleLabel = FindLabel("Title");
+        _highScoreLabel = FindLabel("HighScore");
+        _playLabel = FindLabel(KPlayButton + "/Caption");
+    }
 
-    protected override string Line(int index) => _highScore.For(MetaItems.MetaManager.Instance.GameState.HighScore);
+    public override void Initialize()
+    {
+        base.Initialize();
+        _highScorePrefix = UIText("start_highScore", "High score: ");
+        SetText(_titleLabel, "start_title", "Mirk");
+        SetText(_playLabel, "start_play", "Play");
+        var captions = Buttons;
+        for (int i = 0; i < captions.Count; i++)
+        {
+            if (_opensScreen[i] == UIScreenID.NONE && _opensPopup[i] == null)
+                continue;
+            var caption = captions[i].Transform.Find("Caption")?.SceneObject.GetComponent<UILabel>();
+            string id = captions[i].SceneObject.Name[KButtonPrefix.Length..];
+            var (key, fallback) = CaptionOf(id);
+            SetText(caption, key, fallback);
+        }
+    }
 
-    public override void Press(int action) => Play();
+    // The sheet's key of a meta button's caption, by the id the button opens.
+    private static (string Key, string Fallback) CaptionOf(string id) => id switch
+    {
+        nameof(UIScreenID.ME_SCREEN) => ("start_hero", "Hero"),
+        nameof(UIScreenID.SHOP_SCREEN) => ("start_shop", "Shop"),
+        nameof(UIScreenID.GOALS_SCREEN) => ("start_goals", "Goals"),
+        nameof(UIScreenID.EVENT_SCREEN) => ("start_events", "Events"),
+        nameof(UIScreenID.NEW_SETTINGS_SCREEN) => ("start_settings", "Settings"),
+        nameof(UIPopupID.MAILBOX_POPUP) => ("start_mail", "Mail"),
+        nameof(UIPopupID.DAILY_QUESTS_POPUP) => ("start_dailyQuests", "Daily quests"),
+        nameof(UIPopupID.MISSION_STATUS_POPUP) => ("start_missions", "Missions"),
+        _ => ("", id),
+    };
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        _highScoreShown = -1;
+        ShowHighScore();
+    }
+
+    public override void OnUpdateScreen() => ShowHighScore();
+
+    // The label changes only when the high score does.
+    private void ShowHighScore()
+    {
+        int highScore = MetaItems.MetaManager.Instance.GameState.HighScore;
+        if (highScore == _highScoreShown || _highScoreLabel == null)
+            return;
+        _highScoreShown = highScore;
+        _highScoreLabel.text = _highScorePrefix + _highScore.For(highScore);
+    }
+
+    public override void Press(int action)
+    {
+        if (action == 0 || (ScreenOf(action) == UIScreenID.NONE && PopupOf(action) == null))
+        {
+            Play();
+            return;
+        }
+        if (PopupOf(action) is { } popup)
+        {
+            Controller?.GetComponent<UIPopupController>()?.OpenPopup(popup, null, true, false);
+            return;
+        }
+        Controller?.GetComponent<UIBackHandler>()?.BackHelper.RegisterBack<UIScreen>(UIScreenID.START_SCREEN, null);
+        OpenScreen(ScreenOf(action));
+    }
 
     /// <summary>Hides the social-linking dialogue if it is shown and returns true; the desktop start screen has none, so false.</summary>
     public bool HideStartScreenDialogueIfAny() => false;

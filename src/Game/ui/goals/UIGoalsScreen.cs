@@ -1,19 +1,24 @@
 using MetaItems;
 
 /// <summary>
-/// The player's goals in one tabbed screen: the front page (tab 0), the missions with the level section (tab 1),
-/// the daily quest (tab 2) and the achievements (tab 3). Leaving the front page makes the back key return to it
-/// before it leaves the screen; the fifth tab button only shows a notice. The missions button opens the mission
-/// status popup, the goals screen hidden while it shows.
+/// The player's goals in one tabbed screen drawn by the kit: the front page (tab 0), the missions with the level
+/// section (tab 1), the daily quest (tab 2) and the achievements (tab 3). Leaving the front page makes the back key
+/// return to it before it leaves the screen; the fifth tab only shows a notice. On the missions tab the action
+/// button opens the mission status popup, the goals screen hidden while it shows; on the achievements tab it claims
+/// the first star waiting.
 /// </summary>
 public class UIGoalsScreen : UIScreen
 {
     public const string HEADER_KEY = "goalsScreen_title";
+    private const int LineLabels = 8;
 
     private readonly List<string> _lines = new();
-    private readonly List<string> _actions = new();
-    private readonly List<Action> _presses = new();
-    private string[] _actionArray = [];
+    private readonly UILabel?[] _lineLabels = new UILabel?[LineLabels];
+    private UILabel? _title;
+    private UILabel? _back;
+    private UILabel? _actionCaption;
+    private SceneObject? _actionButton;
+    private Action? _action;
     private UIDataManager? _data;
     private List<UIAchievementsData.UIAchievement> _achievements = new();
 
@@ -28,30 +33,37 @@ public class UIGoalsScreen : UIScreen
     /// <summary>What the shown tab lists, as drawn.</summary>
     public IReadOnlyList<string> Lines => _lines;
 
+    /// <summary>The caption of the tab's action button; empty while the tab has none.</summary>
+    public string ActionCaption { get; private set; } = "";
+
     public UIMissionsLevelSection LevelSection => GetComponent<UIMissionsLevelSection>() ?? SceneObject.AddComponent<UIMissionsLevelSection>();
 
     private UIDataManager Data => _data ??= UIDataManager.Instance;
 
-    protected override string Title => CurrentTab switch
-    {
-        1 => Text("goalsScreen_missions", "MISSIONS"),
-        2 => Text("goalsScreen_dailyQuest", "DAILY QUEST"),
-        3 => Text("achievementScreen_title", "ACHIEVEMENTS"),
-        _ => Text(HEADER_KEY, "Goals"),
-    };
-
-    protected override string[] Actions => _actionArray;
-
-    protected override int LineCount => _lines.Count;
-
-    protected override string Line(int index) => _lines[index];
-
     /// <summary>The view-models and texts the screen reads (the session's, unless a test gives its own).</summary>
     public void Bind(UIDataManager data) => _data = data;
+
+    protected override void OnPrepare()
+    {
+        _title = Transform.Find("Header/Title")?.SceneObject.GetComponent<UILabel>();
+        _back = Transform.Find("Header/BackButton/Caption")?.SceneObject.GetComponent<UILabel>();
+        for (var i = 0; i < LineLabels; i++)
+            _lineLabels[i] = Transform.Find("Line" + i)?.SceneObject.GetComponent<UILabel>();
+        _actionButton = Transform.Find("ActionButton")?.SceneObject;
+        _actionCaption = Transform.Find("ActionButton/Caption")?.SceneObject.GetComponent<UILabel>();
+        SetCaption("TabFront", "goalsScreen_title", "Goals");
+        SetCaption("TabMissions", "goalsScreen_missions", "MISSIONS");
+        SetCaption("TabDailyQuest", "goalsScreen_dailyQuest", "DAILY QUEST");
+        SetCaption("TabAchievements", "achievementScreen_title", "ACHIEVEMENTS");
+    }
+
+    private void SetCaption(string button, string key, string fallback) =>
+        SetText(Transform.Find(button + "/Caption")?.SceneObject.GetComponent<UILabel>(), key, fallback);
 
     public override void OnPrepareScreen()
     {
         base.OnPrepareScreen();
+        SetText(_back, "header_back", "Back");
         LevelSection.Bind(Data.MissionsData, Data.Translation);
         RefreshAchievementNotifications();
         Build();
@@ -81,6 +93,7 @@ public class UIGoalsScreen : UIScreen
         }
         CurrentTab = index;
         Build();
+        EngineLog.Log("Goals tab " + index + ": " + string.Join(" | ", _lines));
     }
 
     public void RefreshAchievementNotifications() => AchievementNotificationCount = Data.AchievementsData.ClaimableStarsCount();
@@ -96,17 +109,39 @@ public class UIGoalsScreen : UIScreen
 
     public override void OnBack() => OnBackPressed();
 
+    /// <summary>The header's back, the action button and the four tab buttons.</summary>
     public override void Press(int action)
     {
-        if (action >= 0 && action < _presses.Count)
-            _presses[action]();
+        if (action < 0 || action >= Buttons.Count)
+            return;
+        switch (Buttons[action].SceneObject.Name)
+        {
+            case "BackButton":
+                OnBackPressed();
+                break;
+            case "ActionButton":
+                _action?.Invoke();
+                break;
+            case "TabFront":
+                OpenOnFrontPage();
+                break;
+            case "TabMissions":
+                OpenOnMissions();
+                break;
+            case "TabDailyQuest":
+                OpenOnDailyQuest();
+                break;
+            case "TabAchievements":
+                OpenOnAchievements();
+                break;
+        }
     }
 
     private void Build()
     {
         _lines.Clear();
-        _actions.Clear();
-        _presses.Clear();
+        _action = null;
+        ActionCaption = "";
         var translation = Data.Translation;
         switch (CurrentTab)
         {
@@ -124,25 +159,40 @@ public class UIGoalsScreen : UIScreen
                 _lines.Add(Text("goalsScreen_level", "LEVEL") + " " + state.Level);
                 _lines.Add(Text("goalsScreen_scoreBonus", "SCORE BONUS") + " x" + (1f + state.GameData.LevelsGameData.GetScoreMultiplierBonusForLevel(state.Level))
                     .ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture));
+                if (AchievementNotificationCount > 0)
+                    _lines.Add(Text("achievementScreen_title", "ACHIEVEMENTS") + ": " + AchievementNotificationCount);
                 break;
         }
-        if (CurrentTab != 0)
-            Add(Text("goalsScreen_back", "BACK"), OpenOnFrontPage);
-        if (CurrentTab != 1)
-            Add(Text("goalsScreen_missions", "MISSIONS"), OpenOnMissions);
-        if (CurrentTab != 2)
-            Add(Text("goalsScreen_dailyQuest", "DAILY QUEST"), OpenOnDailyQuest);
-        if (CurrentTab != 3)
-            Add(Text("achievementScreen_title", "ACHIEVEMENTS") + (AchievementNotificationCount > 0 ? " (" + AchievementNotificationCount + ")" : ""), OpenOnAchievements);
-        _actionArray = _actions.ToArray();
+        Show();
+    }
+
+    // The labels and the action button follow the lines and the action.
+    private void Show()
+    {
+        if (_title != null)
+            _title.text = CurrentTab switch
+            {
+                1 => Text("goalsScreen_missions", "MISSIONS"),
+                2 => Text("goalsScreen_dailyQuest", "DAILY QUEST"),
+                3 => Text("achievementScreen_title", "ACHIEVEMENTS"),
+                _ => Text(HEADER_KEY, "Goals"),
+            };
+        for (var i = 0; i < LineLabels; i++)
+        {
+            if (_lineLabels[i] is { } label)
+                label.text = i < _lines.Count ? _lines[i] : "";
+        }
+        if (_actionCaption != null)
+            _actionCaption.text = ActionCaption;
+        _actionButton?.SetActive(_action != null);
     }
 
     private void BuildMissions(Translation translation)
     {
         var section = LevelSection;
-        section.UpdateLevelSection(Data.GameState);
+        var state = Data.GameState;
         var data = Data.MissionsData;
-        section.UpdateLevelSectionForMission(Data.GameState.Level, data.GetCompletedMissions(), data.GetCompletedMissions(), Data.GameState);
+        section.UpdateLevelSectionForMission(state.Level, data.GetCompletedMissions(), data.GetCompletedMissions(), state);
         _lines.Add(Text("missionStatus_level", "LEVEL") + " " + section.CurrentLevel + "   " + section.ProgressText);
         _lines.Add(section.LevelText);
         var active = data.GetActiveMissions();
@@ -151,7 +201,7 @@ public class UIGoalsScreen : UIScreen
             var first = active[0];
             _lines.Add(translation.FormatActionDescription(first.KpiID, first.Target) + "  " + Math.Min(first.Progress, first.Target) + "/" + first.Target);
         }
-        Add(Text("goalsScreen_missionsButton", "ALL MISSIONS"), OpenMissionPopup);
+        SetAction(Text("goalsScreen_missionsButton", "ALL MISSIONS"), OpenMissionPopup);
     }
 
     private void OpenMissionPopup() =>
@@ -186,10 +236,10 @@ public class UIGoalsScreen : UIScreen
             var stars = new string('*', achievement.Achievement.Stars) + new string('-', achievement.Achievement.MaximumStars - achievement.Achievement.Stars);
             _lines.Add(achievement.NameL10N(translation) + " [" + stars + "] "
                 + (achievement.MaxClaimed ? Text("achievementScreen_completed", "COMPLETED") : achievement.ProgressionStringL10N(translation)));
-            if (achievement.Achievement.CanClaimStar())
+            if (_action == null && achievement.Achievement.CanClaimStar())
             {
                 var a = achievement;
-                Add(Text("achievementScreen_claim", "CLAIM") + " " + achievement.NameL10N(translation), () => Claim(a));
+                SetAction(Text("achievementScreen_claim", "CLAIM") + " " + achievement.NameL10N(translation), () => Claim(a));
             }
         }
     }
@@ -201,10 +251,10 @@ public class UIGoalsScreen : UIScreen
         Build();
     }
 
-    private void Add(string caption, Action press)
+    private void SetAction(string caption, Action action)
     {
-        _actions.Add(caption);
-        _presses.Add(press);
+        ActionCaption = caption;
+        _action = action;
     }
 
     private string Text(string key, string fallback) => Data.Translation.GetUIString(key, fallback);

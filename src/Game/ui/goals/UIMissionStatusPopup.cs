@@ -71,13 +71,24 @@ public class UIMissionStatusPopup : UIPopup
                 return Text("missionStatus_reward", "REWARD") + ": " + (_helper != null ? section.LevelUpReward.Describe(_helper.Translation) : "");
         }
         index -= 4;
-        if (index < _rows.Count)
+        if (index < _rows.Count && _helper != null)
         {
             var row = _rows[index];
-            var action = Helper.Translation.FormatActionDescription(row.KpiID, row.Target);
+            var action = _helper.Translation.FormatActionDescription(row.KpiID, row.Target);
             return (row.IsComplete ? "+ " : "") + action + "  " + Math.Min(row.Progress, row.Target) + "/" + row.Target;
         }
         return _moreMissions;
+    }
+
+    /// <summary>Opened by its id alone, without the mission helper's filling: it shows nothing and closes at once on back.</summary>
+    public override void OnShow()
+    {
+        base.OnShow();
+        if (_helper != null)
+            return;
+        EngineLog.LogWarning("UIMissionStatusPopup: opened without the mission helper; open it through UIMissionHelper.ShowMissionPopUp");
+        _readyToClose = true;
+        UpdateActions();
     }
 
     /// <summary>The helper that opens the popup gives it its services.</summary>

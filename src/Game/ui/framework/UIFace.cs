@@ -1,0 +1,171 @@
+/// <summary>
+/// What a screen or popup drawn by the widget kit shares: its buttons (every <see cref="UIEventButton"/> below it,
+/// in hierarchy order) answer the event camera's clicks and the keys. Up and Down move the focus over the buttons
+/// that are shown, Enter or Space taps the focused one, the mouse coming onto a button moves the focus there, and
+/// the focused button's face is lit. A click or tap of the button at index i calls <see cref="Press"/> with i. The
+/// back key's handler calls <see cref="OnBack"/>. Texts come from the interface's translation sheet.
+/// </summary>
+public abstract class UIFace : Behaviour
+{
+    /// <summary>The focused button's face.</summary>
+    public static readonly Color FocusFill = new(0.96f, 0.78f, 0.25f, 1f);
+
+    private readonly List<UIEventButton> _buttons = new();
+    private readonly List<UISprite?> _faces = new();
+    private readonly List<Color> _faceColors = new();
+    private bool _found;
+    private int _focus;
+    private int _openedFrame = -1;
+    private Translation? _texts;
+
+    /// <summary>Whether the face answers keys (a screen still preparing does not).</summary>
+    protected virtual bool Shown => true;
+
+    /// <summary>The index of the button the keyboard presses.</summary>
+    public int Focus => _focus;
+
+    /// <summary>The face's buttons, in hierarchy order: the index <see cref="Press"/> is called with.</summary>
+    public IReadOnlyList<UIEventButton> Buttons
+    {
+        get
+        {
+            FindButtons();
+            return _buttons;
+        }
+    }
+
+    /// <summary>The translations the face's texts come from (the session's unless given).</summary>
+    public Translation Texts
+    {
+        get => _texts ??= Translation.Instance;
+        set => _texts = value;
+    }
+
+    /// <summary>The interface sheet's text for the key.</summary>
+    protected string UIText(string key, string fallback) => Texts.GetUIString(key, fallback);
+
+    /// <summary>
+    /// What the face makes as it first opens is made as its controller collects it: its buttons and their wiring,
+    /// what its parts prepare (<see cref="IPanelPrepared"/>, such as the button sounds' wiring) and what
+    /// <see cref="OnPrepare"/> adds, so a first opening during play allocates little.
+    /// </summary>
+    internal void Prepare()
+    {
+        FindButtons();
+        var parts = new List<IPanelPrepared>();
+        SceneObject.GetComponentsInChildren(true, parts);
+        foreach (var part in parts)
+            part.PrepareWithPanel();
+        OnPrepare();
+    }
+
+    /// <summary>A face's own set-up ahead of its first opening.</summary>
+    protected virtual void OnPrepare()
+    {
+    }
+
+    /// <summary>Carries out the action of the button at the index.</summary>
+    public abstract void Press(int action);
+
+    /// <summary>The back key on this face (from the back key's handler); nothing by default.</summary>
+    public virtual void OnBack()
+    {
+    }
+
+    /// <summary>The label at the path below the face, or none (logged).</summary>
+    protected UILabel? FindLabel(string path)
+    {
+        var found = Transform.Find(path)?.SceneObject.GetComponent<UILabel>();
+        if (found == null)
+            EngineLog.LogError("DATA ERROR: " + SceneObject.Name + " has no label " + path);
+        return found;
+    }
+
+    /// <summary>Sets the label's text to the sheet's text for the key.</summary>
+    protected void SetText(UILabel? label, string key, string fallback)
+    {
+        if (label != null)
+            label.text = UIText(key, fallback);
+    }
+
+    protected override void OnEnable()
+    {
+        FindButtons();
+        _focus = 0;
+        // The key that opened the face must not press its first button in the same frame.
+        _openedFrame = Time.FrameCount;
+        Light();
+    }
+
+    private void FindButtons()
+    {
+        if (_found)
+            return;
+        _found = true;
+        SceneObject.GetComponentsInChildren(true, _buttons);
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            int index = i;
+            var button = _buttons[i];
+            button.OnButtonClick += () => Press(index);
+            button.OnButtonHover += HandleButtonHover;
+            var face = button.GetComponent<UISprite>();
+            _faces.Add(face);
+            _faceColors.Add(face != null ? face.color : Color.White);
+        }
+    }
+
+    private void HandleButtonHover(UIEventButton button, bool isOver)
+    {
+        int index = _buttons.IndexOf(button);
+        if (!isOver || index < 0 || !Shown)
+            return;
+        _focus = index;
+        Light();
+    }
+
+    protected override void Update()
+    {
+        if (Time.FrameCount == _openedFrame || !Shown || _buttons.Count == 0)
+            return;
+        if (Input.KeyPressed(Key.Down))
+            MoveFocus(1);
+        else if (Input.KeyPressed(Key.Up))
+            MoveFocus(-1);
+        else if (Input.KeyPressed(Key.Return) || Input.KeyPressed(Key.Space))
+            Tap(_focus);
+    }
+
+    // The next shown button in the direction, round the ends.
+    private void MoveFocus(int step)
+    {
+        int count = _buttons.Count;
+        int next = _focus;
+        for (int tried = 0; tried < count; tried++)
+        {
+            next = (next + step + count) % count;
+            if (_buttons[next].SceneObject.ActiveInHierarchy)
+                break;
+        }
+        _focus = next;
+        Light();
+    }
+
+    // The focused button's face is lit, the others keep their own colour.
+    private void Light()
+    {
+        for (int i = 0; i < _faces.Count; i++)
+        {
+            var face = _faces[i];
+            if (face != null)
+                face.color = i == _focus ? FocusFill : _faceColors[i];
+        }
+    }
+
+    /// <summary>A tap of the button at the index by key: its press, release and click.</summary>
+    public void Tap(int action)
+    {
+        if (action >= 0 && action < _buttons.Count && _buttons[action].SceneObject.ActiveInHierarchy)
+            _buttons[action].NotifyTap();
+    }
+}

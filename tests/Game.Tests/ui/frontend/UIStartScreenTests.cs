@@ -1,0 +1,126 @@
+using System.Numerics;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.ui.frontend;
+
+/// <summary>
+/// The main scene's start screen drawn by the kit: its texts come from the sheets, and a click on each meta button
+/// opens its screen or popup by id; the header's back button and the back key bring the player home.
+/// </summary>
+public class UIStartScreenTests : GameEngineTest
+{
+    private readonly GameStateMachine _machine;
+
+    public UIStartScreenTests()
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        _machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Home), 20);
+        Host.RunUntil(() => Screens.CurrentScreen is UIStartScreen && !Screens.LoadingScreen, 20);
+    }
+
+    private static UIScreenController Screens => UIScreenController.Instance!;
+
+    private static UIPopupController Popups => UIPopupController.Instance!;
+
+    private static UIStartScreen Start => (UIStartScreen)Screens.CurrentScreen!;
+
+    // The centre of a widget's object in screen pixels from the bottom-left.
+    private static Vector2 ScreenPoint(SceneObject button)
+    {
+        var root = UIRoot.list[0];
+        return root.ToScreen(root.Transform.InverseTransformPoint(button.Transform.Position));
+    }
+
+    private void Click(SceneObject button)
+    {
+        UIKitDriver.Tap(ScreenPoint(button));
+        Host.RunFrames(3);
+    }
+
+    private static SceneObject Named(Component under, string path) => under.Transform.Find(path)!.SceneObject;
+
+    private static string Text(Component under, string path) => Named(under, path).GetComponent<UILabel>()!.text;
+
+    [Fact]
+    public void The_start_screen_shows_its_title_high_score_and_captions_from_the_sheets()
+    {
+        MetaItems.MetaManager.Instance.GameState.HighScore = 1234;
+        Host.RunFrames(2);
+
+        Assert.Equal("Mirk", Text(Start, "Title"));
+        Assert.Equal("High score: 1234", Text(Start, "HighScore"));
+        Assert.Equal("Play", Text(Start, "PlayButton/Caption"));
+        Assert.Equal("Shop", Text(Start, "Button_SHOP_SCREEN/Caption"));
+        Assert.Equal("Mail", Text(Start, "Button_MAILBOX_POPUP/Caption"));
+        // Every meta button is named after an id it opens.
+        var buttons = Start.Buttons;
+        for (int i = 1; i < buttons.Count; i++)
+            Assert.True(Start.ScreenOf(i) != UIScreenID.NONE || Start.PopupOf(i) != null, buttons[i].SceneObject.Name);
+    }
+
+    [Theory]
+    [InlineData("ME_SCREEN", "Hero")]
+    [InlineData("SHOP_SCREEN", "Shop")]
+    [InlineData("GOALS_SCREEN", "Goals")]
+    [InlineData("EVENT_SCREEN", "Events")]
+    [InlineData("NEW_SETTINGS_SCREEN", "Settings")]
+    public void A_meta_button_opens_its_screen_whose_header_back_and_the_back_key_return_home(string id, string title)
+    {
+        var screenID = Enum.Parse<UIScreenID>(id);
+        Click(Named(Start, "Button_" + id));
+        Host.RunUntil(() => !Screens.LoadingScreen, 10);
+        Assert.Equal(screenID, Screens.CurrentScreenID);
+        var screen = Screens.CurrentScreen!;
+        Assert.True(screen.SceneObject.ActiveInHierarchy);
+        Assert.Equal(title, Text(screen, "Header/Title"));
+        Assert.False(SceneObject.FindFirst<UIStartScreen>(true)!.SceneObject.ActiveSelf);
+
+        Click(Named(screen, "Header/BackButton"));
+        Host.RunUntil(() => !Screens.LoadingScreen, 10);
+        Assert.Equal(UIScreenID.START_SCREEN, Screens.CurrentScreenID);
+
+        // Opened again from its cache, the back key leads home as well.
+        Click(Named(Start, "Button_" + id));
+        Host.RunUntil(() => !Screens.LoadingScreen, 10);
+        Assert.Equal(screenID, Screens.CurrentScreenID);
+        Host.Input.TapKey(Key.Escape);
+        Host.RunFrames(3);
+        Host.RunUntil(() => !Screens.LoadingScreen, 10);
+        Assert.Equal(UIScreenID.START_SCREEN, Screens.CurrentScreenID);
+        Assert.Same(_machine.Home, _machine.CurrentState);
+    }
+
+    [Theory]
+    [InlineData("MAILBOX_POPUP")]
+    [InlineData("DAILY_QUESTS_POPUP")]
+    [InlineData("MISSION_STATUS_POPUP")]
+    public void A_meta_button_of_a_popup_opens_it_over_the_start_screen_and_the_back_key_closes_it(string id)
+    {
+        var popupID = Enum.Parse<UIPopupID>(id);
+        Click(Named(Start, "Button_" + id));
+        Host.RunUntil(() => Popups.CurrentPopup != null, 10);
+        Assert.True(Popups.IsPopupOpen(popupID));
+        Assert.Equal(UIScreenID.START_SCREEN, Screens.CurrentScreenID);
+
+        // The start screen does not answer keys under a popup: Enter does not start a run.
+        Host.Input.TapKey(Key.Return);
+        Host.RunFrames(3);
+        Assert.Same(_machine.Home, _machine.CurrentState);
+
+        Host.Input.TapKey(Key.Escape);
+        Host.RunFrames(3);
+        Assert.Null(Popups.CurrentPopup);
+        Assert.Equal(UIScreenID.START_SCREEN, Screens.CurrentScreenID);
+    }
+
+    [Fact]
+    public void A_click_on_play_starts_a_run()
+    {
+        Click(Named(Start, "PlayButton"));
+        Assert.Same(_machine.EnteringPlay, _machine.CurrentState);
+        Assert.False(SceneObject.FindFirst<UIStartScreen>(true)!.SceneObject.ActiveInHierarchy);
+    }
+}
