@@ -38,12 +38,15 @@ public sealed class GoalsWindowTests
             SavedPlayer.WriteFolder(data, 1, new SavedPlayer.Options(Edit: Edit));
             using XvfbServer server = XvfbServer.Start();
             string keys = Path.Combine(folder, "goals.keys");
-            // Play, quit from the pause popup, go home from the end screen; then press the chest open and go on.
-            File.WriteAllText(keys, "30 Return\n330 Escape\n340 Down\n350 Return\n420 Return\n480 Return\n540 Return\n");
-            int[] shots = [400, 470, 530, 600, 800, 1000, 1200];
+            // Play, quit from the pause popup, go home from the end screen; then press the chest open and go on. At
+            // home the start screen's goals button opens the goals screen, whose tab buttons show the missions, the
+            // daily quest and the achievements.
+            File.WriteAllText(keys, "30 Return\n330 Escape\n340 Down\n350 Return\n420 Return\n480 Return\n540 Return\n"
+                + "1230 Click 120 370\n1280 Click 490 660\n1330 Click 790 660\n1380 Click 1090 660\n");
+            int[] shots = [400, 470, 530, 600, 800, 1000, 1200, 1260, 1310, 1360, 1410];
             AppProcess.Result result = AppProcess.Run(
                 ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "goals.png"),
-                    "--screenshot-at", string.Join(',', shots), "--frames", "1260", "--data-dir", data],
+                    "--screenshot-at", string.Join(',', shots), "--frames", "1420", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
             string output = result.Output;
@@ -55,7 +58,13 @@ public sealed class GoalsWindowTests
             int reward = output.IndexOf("Reward received: COINS RECEIVED 50", StringComparison.Ordinal);
             Assert.True(box >= 0 && missions > box && reward > missions, "box " + box + ", missions " + missions + ", reward " + reward + "\n" + output);
             Assert.Contains("Box lid opens", output, StringComparison.Ordinal);
-            Assert.DoesNotContain("No key '", output, StringComparison.Ordinal);
+            Assert.DoesNotContain("in sheet 'translations_ui'", output, StringComparison.Ordinal);
+            // The goals screen's tabs over the saved progress: the new level's missions, the daily quest, the achievements.
+            int missionsTab = output.IndexOf("Goals tab 1: LEVEL 2", StringComparison.Ordinal);
+            int dailyTab = output.IndexOf("Goals tab 2: ", StringComparison.Ordinal);
+            int achievementsTab = output.IndexOf("Goals tab 3: ", StringComparison.Ordinal);
+            Assert.True(missionsTab > reward && dailyTab > missionsTab && achievementsTab > dailyTab,
+                "tabs at " + missionsTab + ", " + dailyTab + ", " + achievementsTab + "\n" + output);
             foreach (int frame in shots)
                 Assert.True(File.Exists(ShotPath(folder, frame)), "no capture of frame " + frame);
             // Keep the captures for a reader.
