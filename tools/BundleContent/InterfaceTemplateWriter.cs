@@ -66,6 +66,7 @@ public static class InterfaceTemplateWriter
             UIScreenID.PET_FOCUS_SCREEN => Root(key, "UIPetFocusScreen", null, Header()),
             UIScreenID.WEAPON_FOCUS_SCREEN => Root(key, "UIWeaponFocusScreen", null, Header()),
             UIScreenID.ARMOR_FOCUS_SCREEN => Root(key, "UIArmorFocusScreen", null, Header()),
+            UIScreenID.GOALS_SCREEN => GoalsScreen(key),
             _ => Root(key, "EmptyScreen", new JsonObject { ["_screenID"] = id.ToString(), ["_titleKey"] = ScreenTitles.GetValueOrDefault(id, "") }, Header()),
         };
         return ContentJson.Write(root);
@@ -80,9 +81,47 @@ public static class InterfaceTemplateWriter
             UIPopupID.REVIVE_POPUP => PlainRoot(key, "UIRevivePopup", "{ \"_keepAfterClosing\": true }", [("ReviveButton", "BigButtonClick"), ("DeclineButton", "Close")]),
             UIPopupID.UNSUPPORTED_DEVICE_POPUP => ContentJson.Write(PopupRoot(key, "UIUnsupportedDevicePopup", null, Box(["Notice"], [("ContinueButton", "SmallButtonClick")]))),
             UIPopupID.MAILBOX_POPUP => ContentJson.Write(MailboxPopup(key)),
+            UIPopupID.MISSION_STATUS_POPUP => ContentJson.Write(PopupRoot(key, "UIMissionStatusPopup", null, TextBox())),
+            UIPopupID.GACHABOX_OPEN_POPUP => GachaBoxOpenPopup(key),
+            UIPopupID.REWARD_RECEIVED_POPUP => ContentJson.Write(PopupRoot(key, "UIRewardReceivedOverlay", null, TextBox())),
             _ => PlainRoot(key, "EmptyPopup", "{ \"_popupID\": \"" + id + "\" }", []),
         };
     }
+
+    // The goals screen: the header, the shown tab's lines, the tab's own action and a row of tab buttons.
+    private static JsonObject GoalsScreen(string key)
+    {
+        var children = new List<JsonObject> { Header(), Sprite("Panel", 0f, 30f, 1000, 420, 0, "panel", "Sliced", [1f, 1f, 1f, 0.85f]) };
+        for (var i = 0; i < 8; i++)
+            children.Add(Label("Line" + i, 0f, 210f - i * 44f, 940, 36, 1, 24));
+        children.Add(Button("ActionButton", 0f, -210f, 320, 56, "SmallButtonClick", 24));
+        string[] tabs = ["TabFront", "TabMissions", "TabDailyQuest", "TabAchievements"];
+        for (var i = 0; i < tabs.Length; i++)
+            children.Add(Button(tabs[i], -450f + i * 300f, -300f, 260, 56, "SmallButtonClick", 24));
+        return Root(key, "UIGoalsScreen", null, [.. children]);
+    }
+
+    // The box opening plays the lid's sounds and, through its effects, the rarity's opening sound.
+    private static string GachaBoxOpenPopup(string name)
+    {
+        const string lid = "{ \"clip\": { \"asset\": \"Sounds/Interface/GachaLid\" }, \"volume\": 0.8 }";
+        const string open = "{ \"clip\": { \"asset\": \"Sounds/Interface/GachaOpen\" }, \"volume\": 0.9 }";
+        const string rarity = "{ \"Sound\": " + open + ", \"DelayInSeconds\": 0.1 }";
+        var s = new StringBuilder();
+        s.Append("{\n  \"format\": 1,\n  \"name\": \"").Append(name).Append("\",\n  \"components\": [\n");
+        s.Append("    { \"type\": \"Mirk.Engine.UIPanel\" },\n");
+        s.Append("    { \"type\": \"UIGachaBoxOpenPopup\", \"fields\": { \"_lidPressedSound\": ").Append(lid).Append(", \"_lidOpenSound\": ").Append(open).Append(" } },\n");
+        s.Append("    { \"type\": \"UIGachaBoxOpenEffects\" },\n");
+        s.Append("    { \"type\": \"OpenGachaSound\", \"fields\": { \"_itemEffectSounds\": [").Append(rarity).Append(", ").Append(rarity).Append(", ").Append(rarity)
+            .Append("], \"_eggEffectSounds\": [").Append(rarity).Append(", ").Append(rarity).Append(", ").Append(rarity).Append("] } }\n");
+        var root = JsonNode.Parse(s.Append("  ]\n}\n").ToString())!.AsObject();
+        root["components"]![0]!["fields"] = new JsonObject { ["mDepth"] = PopupPanelDepth };
+        root["children"] = new JsonArray([.. TextBox()]);
+        return ContentJson.Write(root);
+    }
+
+    // The box of a popup that reads as a title, lines and actions.
+    private static JsonObject[] TextBox() => Box(UITextPopup.LineNames, [.. UITextPopup.ActionNames.Select(n => (n, "SmallButtonClick"))]);
 
     private static JsonObject StartScreen(string key)
     {

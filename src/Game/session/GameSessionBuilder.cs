@@ -79,7 +79,21 @@ public sealed class GameSessionBuilder
         session.Put(new GameSettings());
         session.Put(_readAhead ?? new GameDataReadAhead());
         session.Put(new AdsManager());
-        session.Put(new UIMissionHelper());
+        var rewards = new RewardHelper(() => session.Service<MetaManager>().GameState, () => session.Service<Translation>(), OpenPopup,
+            static () => Factories.Instance?.GachaBoxFactory, static clip => Globals.AudioPool?.Play(clip, 1f, AudioGroup.NonSpecified));
+        session.Put(rewards);
+        var data = new UIDataManager(() => MissionsData(session.Service<MetaManager>()),
+            () => new UIAchievementsData(session.Service<MetaManager>().AchievementManager),
+            () => new UIDailyQuestData(session.Service<MetaManager>().GameState, session.Service<Translation>()),
+            () => session.Service<MetaManager>().GameState, () => session.Service<Translation>(), () => session.Service<UIMissionHelper>(),
+            () => session.Service<MetaManager>().AchievementManager);
+        session.Put(data);
+        session.Put(new UIMissionHelper(() => session.Service<MetaManager>().GameState, () => session.Service<MetaManager>().RunSummaryContext,
+            () => data.MissionsData, OpenPopup, () => session.Service<Translation>())
+        {
+            ClaimRewardWithUserInteraction = rewards.ClaimRewardWithUserInteraction,
+            ShowRewardReceivedOverlay = rewards.ShowRewardReceivedOverlay,
+        });
         session.Put(new HomingManager());
         session.Put(_level ?? new LevelSources());
         session.Put(_worldAssets ?? new BundleWorldAssetSource());
@@ -129,6 +143,18 @@ public sealed class GameSessionBuilder
     /// boost manager on it, the request layer the debug object chooses when none was given, the mailbox with its
     /// providers and the events manager.
     /// </summary>
+    // New missions are announced while the player is in a run.
+    private static UIMissionsData MissionsData(MetaManager meta) => new(meta.GameState, meta.MissionManager, meta.RunSummaryContext, () => meta.InRun);
+
+    // The interface's popups open through the scene's popup controller; with none in the scene nothing opens.
+    private static void OpenPopup(UIPopupID popupID, Action<UIPopup> onOpened)
+    {
+        if (UIPopupController.Instance is { } controller)
+            controller.OpenPopup(popupID, onOpened, true, false);
+        else
+            EngineLog.LogError("No popup controller to open " + popupID);
+    }
+
     private static void OpenMainScene(Globals.State s, AbilityManager? abilities)
     {
         var meta = MetaManager.Instance;

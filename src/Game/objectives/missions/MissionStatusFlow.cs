@@ -5,11 +5,14 @@ public sealed class MissionStatusFlow
 {
     private readonly GameState _gameState;
     private readonly RunSummaryContext _summary;
+    private readonly UIMissionHelper _missionHelper;
 
-    public MissionStatusFlow(GameState gameState, RunSummaryContext summary)
+    /// <param name="session">The game session whose mission helper presents the run's missions.</param>
+    public MissionStatusFlow(GameState gameState, RunSummaryContext summary, GameContext session)
     {
         _gameState = gameState;
         _summary = summary;
+        _missionHelper = session.Service<UIMissionHelper>();
     }
 
     /// <summary>Hands <paramref name="OnDone"/> to the presentation of the run's missions, if any were completed.</summary>
@@ -17,7 +20,7 @@ public sealed class MissionStatusFlow
     {
         if (_summary.CompletedMissionsInRun.Count > 0)
         {
-            UIMissionHelper.Instance.CheckForMissionsCompletedInRun(OnDone);
+            _missionHelper.CheckForMissionsCompletedInRun(OnDone);
             return;
         }
         if (_gameState.Missions.IsReadyToLevelUp)

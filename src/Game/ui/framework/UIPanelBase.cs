@@ -23,6 +23,7 @@ public abstract class UIPanelBase : Behaviour
     private int _focus;
     private int _openedFrame = -1;
     private string[]? _focusedCaptions;
+    private string[]? _focusedSource;
     private Vector2 _pointer = new(float.NaN, float.NaN);
     private GuiStyle? _plainStyle;
     private GuiStyle? _focusStyle;
@@ -161,10 +162,12 @@ public abstract class UIPanelBase : Behaviour
         }
     }
 
+    // Made again when the panel hands over another array of captions (a panel whose buttons change keeps one array per set).
     private string[] FocusedCaptions(string[] actions)
     {
-        if (_focusedCaptions == null || _focusedCaptions.Length != actions.Length)
+        if (_focusedCaptions == null || !ReferenceEquals(_focusedSource, actions))
         {
+            _focusedSource = actions;
             _focusedCaptions = new string[actions.Length];
             for (int i = 0; i < actions.Length; i++)
                 _focusedCaptions[i] = "> " + actions[i] + " <";

@@ -190,7 +190,12 @@ public class UINewEndScreen : UIScreen
         _homeButton = Transform.Find("HomeButton")?.SceneObject.GetComponent<UIEventButton>();
         _homeCaption = FindLabel("HomeButton/Caption");
         _notSavedLabel = FindLabel("NotSaved");
+        // The lines take their longest texts without growing their buffers as they come and count.
+        foreach (var label in (ReadOnlySpan<UILabel?>)[_scoreLabel, _coinsLabel, _highScoreLabel, .. _missionLabels])
+            label?.ReserveCharacters(KReservedCharacters);
     }
+
+    private const int KReservedCharacters = 64;
 
     public override void OnShow()
     {
@@ -309,9 +314,12 @@ public class UINewEndScreen : UIScreen
         if (machine == null || !ReferenceEquals(machine.CurrentState, machine.Death) || machine.IsTransitioning)
             return;
         SceneObject.SetActive(false);
-        // The run-end steps: the daily quest's claim, then the missions (a level-up when they are all done).
+        // The run-end steps: the boxes won opened, the daily quest's claim, then the missions (a level-up when they are all done).
         var meta = Meta;
-        new MetaItems.ClaimDailyRewardFlow().Execute(meta.GameState, () =>
-            new MetaItems.MissionStatusFlow(meta.GameState, meta.RunSummaryContext).Execute(() => machine.SwitchState(machine.Home)));
+        var session = GameContext.Current;
+        new MetaItems.QuestRewardFlow(meta.GameState, session).Execute(() =>
+            new MetaItems.ClaimDailyRewardFlow().Execute(meta.GameState, () =>
+                new MetaItems.MissionStatusFlow(meta.GameState, meta.RunSummaryContext, session)
+                    .Execute(() => machine.SwitchState(machine.Home))));
     }
 }

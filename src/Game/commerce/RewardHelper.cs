@@ -1,0 +1,119 @@
+using MetaItems;
+
+/// <summary>
+/// The reward chain's presentation: a bundle's chests and eggs are opened with the player in the box-opening popup,
+/// and the caller is told when every box was shown. Other kinds of reward are shown where they were granted.
+/// </summary>
+public sealed class RewardHelper
+{
+    private readonly Func<GameState> _gameState;
+    private readonly Func<Translation> _translation;
+    private readonly Action<UIPopupID, Action<UIPopup>> _openPopup;
+    private readonly Func<GachaBoxFactory?> _boxFactory;
+    private readonly Action<AudioClipEntry?> _playSound;
+
+    public RewardHelper(Func<GameState> gameState, Func<Translation> translation, Action<UIPopupID, Action<UIPopup>> openPopup,
+        Func<GachaBoxFactory?> boxFactory, Action<AudioClipEntry?> playSound)
+    {
+        _gameState = gameState;
+        _translation = translation;
+        _openPopup = openPopup;
+        _boxFactory = boxFactory;
+        _playSound = playSound;
+    }
+
+    /// <summary>Callbacks that collect every granted item into their fresh bundle.</summary>
+    public static ItemBundleCallbackSet PrepRewardCallbacks() => new();
+
+    /// <summary>
+    /// Shows each reward of the bundle in turn on the reward overlay, then calls back: currencies of one type summed
+    /// into one showing, heroes and boxes (each box once) always over the background.
+    /// </summary>
+    public void ShowRewardReceivedOverlay(ItemAddedBundle bundle, Action onDone, bool showBackground)
+    {
+        var showings = new List<Action<UIRewardReceivedOverlay, Action>>();
+        var sums = new List<CurrencyValue>();
+        foreach (var currency in bundle.Currencies)
+        {
+            var i = sums.FindIndex(c => c.Type == currency.Type);
+            if (i < 0)
+                sums.Add(currency);
+            else
+                sums[i] = new CurrencyValue(currency.Type, sums[i].Amount + currency.Amount);
+        }
+        foreach (var sum in sums)
+            showings.Add((overlay, next) => overlay.Show(sum.Type, sum.Amount, next, showBackground));
+        foreach (var character in bundle.Characters)
+        {
+            if (character.CharacterData is { } data)
+                showings.Add((overlay, next) => overlay.Show(data, next, true));
+        }
+        foreach (var box in bundle.Gachaboxes)
+            showings.Add((overlay, next) => overlay.Show(box, next, 1, true));
+        ShowNext(showings, 0, onDone);
+    }
+
+    private void ShowNext(List<Action<UIRewardReceivedOverlay, Action>> showings, int index, Action onDone)
+    {
+        if (index >= showings.Count)
+        {
+            onDone();
+            return;
+        }
+        _openPopup(UIPopupID.REWARD_RECEIVED_POPUP, opened =>
+        {
+            if (opened is not UIRewardReceivedOverlay overlay)
+            {
+                EngineLog.LogError("RewardHelper: the reward popup is not a UIRewardReceivedOverlay");
+                onDone();
+                return;
+            }
+            overlay.Bind(_translation());
+            showings[index](overlay, () => ShowNext(showings, index + 1, onDone));
+        });
+    }
+
+    /// <summary>Opens the bundle's chests and eggs, then calls back; a bundle without boxes calls back at once.</summary>
+    public void ClaimRewardWithUserInteraction(ItemAddedBundle? bundle, Action? onDone)
+    {
+        onDone ??= static () => { };
+        if (bundle == null)
+        {
+            onDone();
+            return;
+        }
+        if (!bundle.HasGachaboxReward)
+        {
+            if (bundle.HasRewardEntry)
+                EngineLog.Log("RewardHelper: the bundle's rewards were shown where they were granted");
+            onDone();
+            return;
+        }
+        OpenBoxes(bundle.Gachaboxes, null, onDone);
+    }
+
+    /// <summary>Opens the box-opening popup for the boxes and calls back when every unit was shown; none calls back at once.</summary>
+    public void OpenBoxes(List<OwnedGachaboxItem> boxes, Action? onPopupOpened, Action onDone)
+    {
+        if (boxes.Count == 0)
+        {
+            onDone();
+            return;
+        }
+        var list = new List<OwnedGachaboxItem>(boxes);
+        _openPopup(UIPopupID.GACHABOX_OPEN_POPUP, opened =>
+        {
+            if (opened is not UIGachaBoxOpenPopup popup)
+            {
+                EngineLog.LogError("RewardHelper: the box-opening popup is not a UIGachaBoxOpenPopup");
+                onDone();
+                return;
+            }
+            popup.Bind(_gameState(), _translation(), _boxFactory, _playSound);
+            popup.OnDoneWithBoxes += onDone;
+            popup.AddItemToQueue(list);
+            popup.ShowQueuedItems();
+            onPopupOpened?.Invoke();
+        });
+    }
+}

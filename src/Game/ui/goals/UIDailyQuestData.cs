@@ -1,0 +1,59 @@
+using MetaItems;
+
+/// <summary>The daily quest as the screens show it: its state, the streak day whose reward is next, its progress and its time left.</summary>
+public sealed class UIDailyQuestData
+{
+    private readonly GameState _gameState;
+    private readonly string _timerFmt;
+    private int _objectiveProgressionAtRunStart = -1;
+
+    public UIDailyQuestData(GameState gameState, Translation translation)
+    {
+        _gameState = gameState;
+        _timerFmt = translation.GetUIString("dailyQuest_timeLeftFormat", "HH'h' mm'm' ss's'");
+    }
+
+    private DailyQuest Quest => _gameState.DailyQuest;
+
+    public bool IsSystemAvailable() => Quest.HasSST;
+
+    public bool HasActiveQuest() => Quest.HasActiveQuest;
+
+    public Instant QuestTimeLimit() => Quest.QuestTimeLimit;
+
+    /// <summary>The time left until the quest's limit, never below zero; hours are not capped at a day.</summary>
+    public string GetTimeUntilNextDailyQuest(Instant now)
+    {
+        var left = Quest.QuestTimeLimit - now;
+        return DateTimeUtils.DurationToString(_timerFmt, left.Ticks < 0 ? Duration.Zero : left);
+    }
+
+    public string GetTimeUntilNextDailyQuest() => GetTimeUntilNextDailyQuest(DateTimeUtils.GetNow());
+
+    /// <summary>The streak day whose reward is next; a claimed day still shows its own reward.</summary>
+    public int GetDayForCurrentReward() =>
+        Quest.Claimed && Quest.DayToDayProgress > 0 ? Quest.DayToDayProgress - 1 : Quest.DayToDayProgress;
+
+    public ItemReferenceData? GetRewardForDay(int day) => Quest.GameData.GetRewardForDay(day);
+
+    public bool HasClaimedDailyQuest() => Quest.Claimed;
+
+    public int GetCurrentObjectiveProgression() => Quest.Claimed ? 0 : Quest.Progress;
+
+    public int GetCurrentObjectiveTarget() => Quest.GameData.KPIValue;
+
+    /// <summary>The bar's fill, 0 to 1; a target of 0 shows a full bar.</summary>
+    public float GetProgressRatio()
+    {
+        var target = GetCurrentObjectiveTarget();
+        return target <= 0 ? 1f : Math.Clamp((float)GetCurrentObjectiveProgression() / target, 0f, 1f);
+    }
+
+    public string GetCurrentObjectiveDescription(Translation translation) =>
+        translation.FormatActionDescription(Quest.GameData.KPIType, GetCurrentObjectiveTarget());
+
+    public int GetCurrentObjectiveProgressionPreRun() => _objectiveProgressionAtRunStart;
+
+    /// <summary>Kept as a run starts, for the run-end popup's bar.</summary>
+    public void CacheProgressionAtRunStart() => _objectiveProgressionAtRunStart = GetCurrentObjectiveProgression();
+}

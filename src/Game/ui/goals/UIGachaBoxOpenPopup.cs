@@ -1,0 +1,286 @@
+using System.Collections;
+using MetaItems;
+
+/// <summary>
+/// Opens chests and eggs and presents what each unit gave. Each unit is opened in the player state as it is queued
+/// (its item granted at once and packed by the reward factory); the popup then presents the units in queue order:
+/// the box arrives from the row of small boxes, the player presses it open, the reward shows with a next button,
+/// and after the last one the popup closes and raises <see cref="OnDoneWithBoxes"/>.
+/// </summary>
+public class UIGachaBoxOpenPopup : UITextPopup
+{
+    /// <summary>One unit to present: the box model's asset, chest or egg, and what it gave.</summary>
+    public readonly record struct QueuedReward(string AssetID, GachaboxType GachaboxType, UIPackedReward PackedReward);
+
+    [Serialized] private AudioClipEntry? _lidPressedSound = null;
+    [Serialized] private AudioClipEntry? _lidOpenSound = null;
+
+    private readonly Queue<QueuedReward> _queuedRewards = new();
+    private readonly UIGachaboxOpenRewardFactory _rewardFactory = new();
+    private UIGachaBoxQueue? _gachaBoxQueue;
+    private UIGachaBoxOpenEffects? _gachaBoxEffects;
+    private GameState? _playerInventory;
+    private Translation? _translation;
+    private Func<GachaBoxFactory?>? _boxFactory;
+    private Action<AudioClipEntry?>? _playSound;
+    private GachaBox? _currentBox;
+    private QueuedReward _currentQueuedReward;
+    private bool _readyToOpen;
+    private bool _autoOpenInitiated;
+    private bool _infoShown;
+    private int _presented;
+    private string[] _actions = [];
+
+    public override UIPopupID popupID => UIPopupID.GACHABOX_OPEN_POPUP;
+
+    /// <summary>Raised once the queue is empty and the popup has closed.</summary>
+    public event Action? OnDoneWithBoxes;
+
+    public IEnumerable<QueuedReward> QueuedRewards => _queuedRewards;
+
+    /// <summary>The unit being presented.</summary>
+    public QueuedReward CurrentQueuedReward => _currentQueuedReward;
+
+    public GachaBox? CurrentBox => _currentBox;
+
+    public bool ReadyToOpen => _readyToOpen;
+
+    /// <summary>The current unit's reward and its next button show.</summary>
+    public bool InfoShown => _infoShown;
+
+    public UIGachaboxOpenRewardFactory RewardFactory => _rewardFactory;
+
+    public UIGachaBoxQueue GachaBoxQueue => _gachaBoxQueue ??= GetComponent<UIGachaBoxQueue>() ?? SceneObject.AddComponent<UIGachaBoxQueue>();
+
+    public UIGachaBoxOpenEffects GachaBoxEffects => _gachaBoxEffects ??= GetComponent<UIGachaBoxOpenEffects>() ?? SceneObject.AddComponent<UIGachaBoxOpenEffects>();
+
+    protected override string Title => Text("gachaboxOpenPopup_title", "REWARDS");
+
+    protected override string[] Actions => _actions;
+
+    protected override int LineCount => 2;
+
+    protected override string Line(int index) => index switch
+    {
+        0 => _presented + " / " + (_presented + _queuedRewards.Count),
+        _ => _infoShown ? RewardText(_currentQueuedReward.PackedReward) : _currentBox != null ? Text("gachaboxOpenPopup_tapToOpen", "TAP TO OPEN") : "",
+    };
+
+    /// <summary>The player state the boxes open in, the texts, the box models and the sound player.</summary>
+    public void Bind(GameState playerInventory, Translation translation, Func<GachaBoxFactory?> boxFactory, Action<AudioClipEntry?> playSound)
+    {
+        _playerInventory = playerInventory;
+        _translation = translation;
+        _boxFactory = boxFactory;
+        _playSound = playSound;
+    }
+
+    public void AddItemToQueue(List<OwnedGachaboxItem> boxes)
+    {
+        foreach (var box in new List<OwnedGachaboxItem>(boxes))
+            AddItemToQueue(box);
+    }
+
+    /// <summary>Opens every unit of the box now, queueing each packed reward under the box's asset.</summary>
+    public void AddItemToQueue(OwnedGachaboxItem box)
+    {
+        if (box.Count == 0)
+        {
+            EngineLog.LogWarning("Trying to add box with 0 count");
+            return;
+        }
+        var inventory = _playerInventory ?? throw new InvalidOperationException("UIGachaBoxOpenPopup: no player state bound");
+        var info = box.GachaboxInfo;
+        var assetID = info?.AssetID ?? "";
+        var type = info?.GachaboxType ?? GachaboxType.Chest;
+        while (box.Count > 0)
+        {
+            var before = box.Count;
+            _rewardFactory.SetRewardPackagedCallback(reward => AddItemToQueue(assetID, type, reward), true);
+            inventory.GachaboxInventory.OpenGachabox(box, _rewardFactory.ItemAddedCallbacks, _rewardFactory.JackpotItemAddedCallback,
+                _rewardFactory.ProcessGachaboxFinishedAddingItems);
+            _rewardFactory.ResetRewardPackagedCallback();
+            // A box the inventory refuses to open would be asked for ever.
+            if (box.Count == before)
+                break;
+        }
+    }
+
+    public void AddItemToQueue(string gachaboxAssetID, GachaboxType gachaboxType, UIPackedReward? packedReward)
+    {
+        if (packedReward == null)
+        {
+            EngineLog.LogWarning("Empty packed reward skipped");
+            return;
+        }
+        _queuedRewards.Enqueue(new QueuedReward(gachaboxAssetID, gachaboxType, packedReward));
+        GachaBoxQueue.AddItemToQueue(gachaboxAssetID, gachaboxType);
+    }
+
+    public void ShowQueuedItems()
+    {
+        GachaBoxQueue.InitializeQueue();
+        HandleOnDoneWithBox();
+    }
+
+    private void HandleOnDoneWithBox()
+    {
+        ResetFlow();
+        if (_queuedRewards.Count > 0)
+        {
+            OpenNextBox();
+            return;
+        }
+        OnCloseButtonClick();
+        var done = OnDoneWithBoxes;
+        OnDoneWithBoxes = null;
+        done?.Invoke();
+    }
+
+    private void ResetFlow()
+    {
+        _currentQueuedReward.PackedReward?.CleanupReward();
+        if (_currentBox != null)
+        {
+            _currentBox.OnLidPressed -= HandleOnLidPressed;
+            _currentBox.OnLidOpen -= HandleOnOpenLid;
+            Destroy(_currentBox.SceneObject);
+            _currentBox = null;
+        }
+        _infoShown = false;
+        UpdateActions();
+    }
+
+    private void OpenNextBox()
+    {
+        _readyToOpen = false;
+        _autoOpenInitiated = false;
+        _currentQueuedReward = _queuedRewards.Dequeue();
+        _presented++;
+        PrepareBox();
+    }
+
+    private void PrepareBox()
+    {
+        var factory = _boxFactory?.Invoke() ?? new GachaBoxFactory();
+        factory.RequestItemInstance(_currentQueuedReward.AssetID, box =>
+        {
+            _currentBox = box;
+            box.Transform.SetParent(Transform, false);
+            box.OnLidPressed += HandleOnLidPressed;
+            box.OnLidOpen += HandleOnOpenLid;
+            box.PrepareBox(_currentQueuedReward.PackedReward);
+            GachaBoxQueue.AnimateNextItem(box, DoneAnimatingBox);
+        });
+    }
+
+    private void DoneAnimatingBox()
+    {
+        _readyToOpen = true;
+        UpdateActions();
+    }
+
+    /// <summary>A press or release over the box: once it stands ready the box takes it; before, the row hurries and the box opens on arrival.</summary>
+    public void HandleOnButtonPress(bool pressed)
+    {
+        if (_currentBox != null && _readyToOpen)
+        {
+            _currentBox.OnBoxPress(pressed);
+            return;
+        }
+        GachaBoxQueue.SpeedUpMoveTime();
+        if (!_autoOpenInitiated)
+            StartRoutine(AutoOpen());
+    }
+
+    private IEnumerator AutoOpen()
+    {
+        _autoOpenInitiated = true;
+        while (!_readyToOpen)
+            yield return null;
+        _currentBox?.OnBoxPress(true);
+        _currentBox?.OnBoxPress(false);
+    }
+
+    private void HandleOnLidPressed() => _playSound?.Invoke(_lidPressedSound);
+
+    private void HandleOnOpenLid()
+    {
+        _playSound?.Invoke(_lidOpenSound);
+        EngineLog.Log("Box lid opens");
+        var reward = _currentQueuedReward.PackedReward;
+        if (reward.HasConverted)
+            return;
+        var egg = _currentQueuedReward.GachaboxType == GachaboxType.Egg;
+        switch (reward)
+        {
+            case UIPackedGearReward gear:
+                GachaBoxEffects.PlayMangaRarityEffect(gear.Rarity, false);
+                break;
+            case UIPackedPetReward pet:
+                GachaBoxEffects.PlayMangaRarityEffect(pet.Rarity, true);
+                break;
+            default:
+                GachaBoxEffects.PlayMangaRarityEffect(0, egg);
+                break;
+        }
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        GachaBoxQueue.UpdateGachaBoxQueue(false);
+        // The reward shows once the box is fully open.
+        if (!_infoShown && _currentBox != null && _currentBox.Opened)
+        {
+            _infoShown = true;
+            UpdateActions();
+            EngineLog.Log("Box reward: " + RewardText(_currentQueuedReward.PackedReward));
+        }
+    }
+
+    /// <summary>The reward's next button: the next unit, or the close after the last.</summary>
+    public void HandleOnNextButtonClicked()
+    {
+        if (_infoShown)
+            HandleOnDoneWithBox();
+    }
+
+    public override void Press(int action)
+    {
+        if (_infoShown)
+        {
+            HandleOnNextButtonClicked();
+            return;
+        }
+        HandleOnButtonPress(true);
+        HandleOnButtonPress(false);
+    }
+
+    public override void OnBack()
+    {
+    }
+
+    private void UpdateActions() => _actions = _infoShown ? [Text("gachaboxOpenPopup_next", "NEXT")]
+        : _currentBox != null ? [Text("gachaboxOpenPopup_open", "OPEN")] : [];
+
+    /// <summary>What the unit gave, as the reward panel names it.</summary>
+    public string RewardText(UIPackedReward reward)
+    {
+        var translation = _translation;
+        switch (reward)
+        {
+            case UIPackedCurrencyReward currency:
+                return translation?.GetCurrencyAmountName(currency.CurrencyValue.Type, currency.CurrencyValue.Amount)
+                    ?? currency.CurrencyValue.Amount + " " + currency.CurrencyValue.Type;
+            case UIPackedGearReward gear when gear.OwnedGearItem != null:
+                return translation?.GetItemName(ItemType.Gear, gear.OwnedGearItem.ItemID) ?? gear.OwnedGearItem.ItemID;
+            case UIPackedPetReward pet when pet.OwnedPetItem != null:
+                return translation?.GetItemName(ItemType.Pet, pet.OwnedPetItem.ItemID) ?? pet.OwnedPetItem.ItemID;
+            default:
+                return "";
+        }
+    }
+
+    private string Text(string key, string fallback) => _translation?.GetUIString(key, fallback) ?? fallback;
+}

@@ -1,0 +1,261 @@
+using MetaItems;
+
+/// <summary>
+/// The player's goals in one tabbed screen drawn by the kit: the front page (tab 0), the missions with the level
+/// section (tab 1), the daily quest (tab 2) and the achievements (tab 3). Leaving the front page makes the back key
+/// return to it before it leaves the screen; the fifth tab only shows a notice. On the missions tab the action
+/// button opens the mission status popup, the goals screen hidden while it shows; on the achievements tab it claims
+/// the first star waiting.
+/// </summary>
+public class UIGoalsScreen : UIScreen
+{
+    public const string HEADER_KEY = "goalsScreen_title";
+    private const int LineLabels = 8;
+
+    private readonly List<string> _lines = new();
+    private readonly UILabel?[] _lineLabels = new UILabel?[LineLabels];
+    private UILabel? _title;
+    private UILabel? _back;
+    private UILabel? _actionCaption;
+    private SceneObject? _actionButton;
+    private Action? _action;
+    private UIDataManager? _data;
+    private List<UIAchievementsData.UIAchievement> _achievements = new();
+
+    public override UIScreenID screenID => UIScreenID.GOALS_SCREEN;
+
+    /// <summary>0 front page, 1 missions, 2 daily quest, 3 achievements.</summary>
+    public int CurrentTab { get; private set; }
+
+    /// <summary>The achievements bubble: stars waiting to be claimed.</summary>
+    public int AchievementNotificationCount { get; private set; }
+
+    /// <summary>What the shown tab lists, as drawn.</summary>
+    public IReadOnlyList<string> Lines => _lines;
+
+    /// <summary>The caption of the tab's action button; empty while the tab has none.</summary>
+    public string ActionCaption { get; private set; } = "";
+
+    public UIMissionsLevelSection LevelSection => GetComponent<UIMissionsLevelSection>() ?? SceneObject.AddComponent<UIMissionsLevelSection>();
+
+    private UIDataManager Data => _data ??= UIDataManager.Instance;
+
+    /// <summary>The view-models and texts the screen reads (the session's, unless a test gives its own).</summary>
+    public void Bind(UIDataManager data) => _data = data;
+
+    protected override void OnPrepare()
+    {
+        _title = Transform.Find("Header/Title")?.SceneObject.GetComponent<UILabel>();
+        _back = Transform.Find("Header/BackButton/Caption")?.SceneObject.GetComponent<UILabel>();
+        for (var i = 0; i < LineLabels; i++)
+            _lineLabels[i] = Transform.Find("Line" + i)?.SceneObject.GetComponent<UILabel>();
+        _actionButton = Transform.Find("ActionButton")?.SceneObject;
+        _actionCaption = Transform.Find("ActionButton/Caption")?.SceneObject.GetComponent<UILabel>();
+        SetCaption("TabFront", "goalsScreen_title", "Goals");
+        SetCaption("TabMissions", "goalsScreen_missions", "MISSIONS");
+        SetCaption("TabDailyQuest", "goalsScreen_dailyQuest", "DAILY QUEST");
+        SetCaption("TabAchievements", "achievementScreen_title", "ACHIEVEMENTS");
+    }
+
+    private void SetCaption(string button, string key, string fallback) =>
+        SetText(Transform.Find(button + "/Caption")?.SceneObject.GetComponent<UILabel>(), key, fallback);
+
+    public override void OnPrepareScreen()
+    {
+        base.OnPrepareScreen();
+        SetText(_back, "header_back", "Back");
+        LevelSection.Bind(Data.MissionsData, Data.Translation);
+        RefreshAchievementNotifications();
+        Build();
+    }
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        Build();
+    }
+
+    public void OpenOnFrontPage() => ChangeTabScreen(0);
+
+    public void OpenOnMissions() => ChangeTabScreen(1);
+
+    public void OpenOnDailyQuest() => ChangeTabScreen(2);
+
+    public void OpenOnAchievements() => ChangeTabScreen(3);
+
+    /// <summary>Tab 4 shows a notice and keeps the tab.</summary>
+    public void ChangeTabScreen(int index)
+    {
+        if (index == 4)
+        {
+            EngineLog.Log("UIGoalsScreen: that tab is not open yet");
+            return;
+        }
+        CurrentTab = index;
+        Build();
+        EngineLog.Log("Goals tab " + index + ": " + string.Join(" | ", _lines));
+    }
+
+    public void RefreshAchievementNotifications() => AchievementNotificationCount = Data.AchievementsData.ClaimableStarsCount();
+
+    /// <summary>Back returns to the front page first, then home.</summary>
+    public override void OnBackPressed()
+    {
+        if (CurrentTab != 0)
+            ChangeTabScreen(0);
+        else
+            OpenScreen(UIScreenID.START_SCREEN);
+    }
+
+    public override void OnBack() => OnBackPressed();
+
+    /// <summary>The header's back, the action button and the four tab buttons.</summary>
+    public override void Press(int action)
+    {
+        if (action < 0 || action >= Buttons.Count)
+            return;
+        switch (Buttons[action].SceneObject.Name)
+        {
+            case "BackButton":
+                OnBackPressed();
+                break;
+            case "ActionButton":
+                _action?.Invoke();
+                break;
+            case "TabFront":
+                OpenOnFrontPage();
+                break;
+            case "TabMissions":
+                OpenOnMissions();
+                break;
+            case "TabDailyQuest":
+                OpenOnDailyQuest();
+                break;
+            case "TabAchievements":
+                OpenOnAchievements();
+                break;
+        }
+    }
+
+    private void Build()
+    {
+        _lines.Clear();
+        _action = null;
+        ActionCaption = "";
+        var translation = Data.Translation;
+        switch (CurrentTab)
+        {
+            case 1:
+                BuildMissions(translation);
+                break;
+            case 2:
+                BuildDailyQuest(translation);
+                break;
+            case 3:
+                BuildAchievements(translation);
+                break;
+            default:
+                var state = Data.GameState;
+                _lines.Add(Text("goalsScreen_level", "LEVEL") + " " + state.Level);
+                _lines.Add(Text("goalsScreen_scoreBonus", "SCORE BONUS") + " x" + (1f + state.GameData.LevelsGameData.GetScoreMultiplierBonusForLevel(state.Level))
+                    .ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture));
+                if (AchievementNotificationCount > 0)
+                    _lines.Add(Text("achievementScreen_title", "ACHIEVEMENTS") + ": " + AchievementNotificationCount);
+                break;
+        }
+        Show();
+    }
+
+    // The labels and the action button follow the lines and the action.
+    private void Show()
+    {
+        if (_title != null)
+            _title.text = CurrentTab switch
+            {
+                1 => Text("goalsScreen_missions", "MISSIONS"),
+                2 => Text("goalsScreen_dailyQuest", "DAILY QUEST"),
+                3 => Text("achievementScreen_title", "ACHIEVEMENTS"),
+                _ => Text(HEADER_KEY, "Goals"),
+            };
+        for (var i = 0; i < LineLabels; i++)
+        {
+            if (_lineLabels[i] is { } label)
+                label.text = i < _lines.Count ? _lines[i] : "";
+        }
+        if (_actionCaption != null)
+            _actionCaption.text = ActionCaption;
+        _actionButton?.SetActive(_action != null);
+    }
+
+    private void BuildMissions(Translation translation)
+    {
+        var section = LevelSection;
+        var state = Data.GameState;
+        var data = Data.MissionsData;
+        section.UpdateLevelSectionForMission(state.Level, data.GetCompletedMissions(), data.GetCompletedMissions(), state);
+        _lines.Add(Text("missionStatus_level", "LEVEL") + " " + section.CurrentLevel + "   " + section.ProgressText);
+        _lines.Add(section.LevelText);
+        var active = data.GetActiveMissions();
+        if (active.Count > 0)
+        {
+            var first = active[0];
+            _lines.Add(translation.FormatActionDescription(first.KpiID, first.Target) + "  " + Math.Min(first.Progress, first.Target) + "/" + first.Target);
+        }
+        SetAction(Text("goalsScreen_missionsButton", "ALL MISSIONS"), OpenMissionPopup);
+    }
+
+    private void OpenMissionPopup() =>
+        Data.MissionHelper.ShowMissionPopUp(() => SceneObject.SetActive(false), () =>
+        {
+            SceneObject.SetActive(true);
+            Build();
+        });
+
+    private void BuildDailyQuest(Translation translation)
+    {
+        var quest = Data.DailyQuestData;
+        if (!quest.IsSystemAvailable())
+        {
+            _lines.Add(Text("dailyQuest_noSystem", "THE DAILY QUEST IS NOT AVAILABLE"));
+            return;
+        }
+        _lines.Add(quest.GetCurrentObjectiveDescription(translation));
+        _lines.Add(quest.HasClaimedDailyQuest()
+            ? Text("dailyQuest_completed", "COMPLETED")
+            : quest.GetCurrentObjectiveProgression() + "/" + quest.GetCurrentObjectiveTarget());
+        _lines.Add(Text("dailyQuest_today", "TODAY") + ": " + Text("dailyQuest_day", "DAY") + " " + (quest.GetDayForCurrentReward() + 1));
+        _lines.Add(Text("dailyQuest_timeLeft", "TIME LEFT") + " " + quest.GetTimeUntilNextDailyQuest());
+    }
+
+    private void BuildAchievements(Translation translation)
+    {
+        _achievements = Data.AchievementsData.GetAchievements();
+        _achievements.Sort(UIAchievementsData.AchievementComparer.Default);
+        foreach (var achievement in _achievements)
+        {
+            var stars = new string('*', achievement.Achievement.Stars) + new string('-', achievement.Achievement.MaximumStars - achievement.Achievement.Stars);
+            _lines.Add(achievement.NameL10N(translation) + " [" + stars + "] "
+                + (achievement.MaxClaimed ? Text("achievementScreen_completed", "COMPLETED") : achievement.ProgressionStringL10N(translation)));
+            if (_action == null && achievement.Achievement.CanClaimStar())
+            {
+                var a = achievement;
+                SetAction(Text("achievementScreen_claim", "CLAIM") + " " + achievement.NameL10N(translation), () => Claim(a));
+            }
+        }
+    }
+
+    private void Claim(UIAchievementsData.UIAchievement achievement)
+    {
+        Data.AchievementManager.ClaimStar(achievement.AchievementID, null);
+        RefreshAchievementNotifications();
+        Build();
+    }
+
+    private void SetAction(string caption, Action action)
+    {
+        ActionCaption = caption;
+        _action = action;
+    }
+
+    private string Text(string key, string fallback) => Data.Translation.GetUIString(key, fallback);
+}

@@ -1,0 +1,224 @@
+using System.Collections;
+using MetaItems;
+
+/// <summary>
+/// The player's level progress and his mission lines. Opened by the mission helper in one of two flows: after
+/// missions were completed, the completed lines come first and the popup plays its sequence (the level bar fills,
+/// each completed line pays its reward and leaves, a level-up is celebrated) and closes itself; from a missions
+/// button, the active missions show with their skips and the popup stays until the player closes it.
+/// </summary>
+public class UIMissionStatusPopup : UITextPopup
+{
+    public const string MORE_MISSIONS_KEY = "missions_moreMissions";
+
+    private readonly List<UIMissionsData.MissionUIStruct> _rows = new();
+    private string[] _actions = [];
+    private UIMissionHelper? _helper;
+    private UIMissionStatusPopupTimings? _timings;
+    private UIMissionsLevelSection? _levelSection;
+    private bool _isMaxLevel;
+    private bool _readyToClose;
+    private int _totalCompletedMissionsInRun;
+    private int _completedMissions;
+    private bool _showingLevelUp;
+    private string _moreMissions = "";
+
+    public override UIPopupID popupID => UIPopupID.MISSION_STATUS_POPUP;
+
+    /// <summary>The menu flow: the active missions with their skips; the player closes the popup.</summary>
+    public bool SkipMissionEnabled { get; set; }
+
+    /// <summary>What the level-up granted, or none.</summary>
+    public ItemAddedBundle? LevelUpBundle { get; set; }
+
+    /// <summary>Raised when the popup closes.</summary>
+    public event Action? OnDone;
+
+    /// <summary>The rows shown, completed missions first.</summary>
+    public IReadOnlyList<UIMissionsData.MissionUIStruct> Rows => _rows;
+
+    public bool ReadyToClose => _readyToClose;
+
+    public bool ShowingLevelUp => _showingLevelUp;
+
+    /// <summary>The completion sequence is at its level-up celebration.</summary>
+    public bool CelebratingLevelUp { get; private set; }
+
+    public UIMissionsLevelSection LevelSection => _levelSection ??= GetComponent<UIMissionsLevelSection>() ?? SceneObject.AddComponent<UIMissionsLevelSection>();
+
+    public UIMissionStatusPopupTimings Timings => _timings ??= GetComponent<UIMissionStatusPopupTimings>() ?? SceneObject.AddComponent<UIMissionStatusPopupTimings>();
+
+    private UIMissionHelper Helper => _helper ?? throw new InvalidOperationException("UIMissionStatusPopup: opened without the mission helper");
+
+    protected override string Title => Text("missionStatus_title", "MISSIONS");
+
+    protected override string[] Actions => _actions;
+
+    protected override int LineCount => 4 + _rows.Count + (_moreMissions.Length > 0 ? 1 : 0);
+
+    protected override string Line(int index)
+    {
+        var section = LevelSection;
+        switch (index)
+        {
+            case 0:
+                return Text("missionStatus_level", "LEVEL") + " " + section.CurrentLevel + (CelebratingLevelUp ? "  " + Text("missionStatus_levelUp", "LEVEL UP!") : "");
+            case 1:
+                return section.LevelText;
+            case 2:
+                return section.ProgressText;
+            case 3:
+                return Text("missionStatus_reward", "REWARD") + ": " + (_helper != null ? section.LevelUpReward.Describe(_helper.Translation) : "");
+        }
+        index -= 4;
+        if (index < _rows.Count && _helper != null)
+        {
+            var row = _rows[index];
+            var action = _helper.Translation.FormatActionDescription(row.KpiID, row.Target);
+            return (row.IsComplete ? "+ " : "") + action + "  " + Math.Min(row.Progress, row.Target) + "/" + row.Target;
+        }
+        return _moreMissions;
+    }
+
+    /// <summary>Opened by its id alone, without the mission helper's filling: it shows nothing and closes at once on back.</summary>
+    public override void OnShow()
+    {
+        base.OnShow();
+        if (_helper != null)
+            return;
+        EngineLog.LogWarning("UIMissionStatusPopup: opened without the mission helper; open it through UIMissionHelper.ShowMissionPopUp");
+        _readyToClose = true;
+        UpdateActions();
+    }
+
+    /// <summary>The helper that opens the popup gives it its services.</summary>
+    public void Bind(UIMissionHelper helper)
+    {
+        _helper = helper;
+        LevelSection.Bind(helper.MissionsData, helper.Translation);
+    }
+
+    /// <summary>Keeps the level-up bundle only.</summary>
+    public void SetRewardBundles(ItemAddedBundle? missionBundle, ItemAddedBundle? levelUpBundle) => LevelUpBundle = levelUpBundle;
+
+    /// <summary>Fills the popup right after it opened; the completion flow then plays its sequence.</summary>
+    public void BuildPopup(List<UIMissionsData.MissionUIStruct> completedMissions, bool levelUp, GameState displayState, int initialProgress, int finalProgress)
+    {
+        var live = Helper.GameState;
+        var maxLevel = live.GameData.LevelsGameData.MaxLevel;
+        _readyToClose = SkipMissionEnabled;
+        _isMaxLevel = displayState.Level == maxLevel;
+        _showingLevelUp = levelUp;
+        // The level just finished, or the top level.
+        var level = live.Level;
+        if (_showingLevelUp)
+            level = level - 1 + (_isMaxLevel ? 1 : 0);
+        _rows.Clear();
+        _rows.AddRange(completedMissions);
+        _totalCompletedMissionsInRun = _completedMissions = completedMissions.Count;
+        if (!_showingLevelUp)
+            _rows.AddRange(Helper.MissionsData.GetActiveMissions());
+        LevelSection.UpdateLevelSectionForMissionComplete(level, _showingLevelUp, displayState, live, initialProgress, finalProgress);
+        UpdateRemainingMissions();
+        UpdateActions();
+        EngineLog.Log("Mission status: " + completedMissions.Count + " completed" + (_showingLevelUp ? ", level-up" : ""));
+        if (!SkipMissionEnabled)
+            StartRoutine(AnimateMissionsAndProgressBar());
+    }
+
+    private void UpdateRemainingMissions()
+    {
+        var n = Helper.MissionsData.GetNotShownRemainingMissions();
+        if (n >= 1 && !_showingLevelUp)
+            _moreMissions = Helper.Translation.GetUIStringFormat(MORE_MISSIONS_KEY, "{0} MORE MISSIONS", n);
+    }
+
+    private void UpdateActions() => _actions = _readyToClose ? [Text("missionStatus_close", "CLOSE")] : [];
+
+    private IEnumerator AnimateMissionsAndProgressBar()
+    {
+        var timings = Timings;
+        yield return new WaitSeconds(timings.MissionCompleteStartDelay);
+        yield return AnimateLevelProgress();
+        while (_completedMissions >= 1 && _rows.Count > 0)
+        {
+            yield return AnimateMissionLineRemove();
+            _completedMissions--;
+            yield return null;
+        }
+        yield return new WaitSeconds(1f);
+        yield return ShowLevelUpIfNeeded();
+    }
+
+    private IEnumerator AnimateLevelProgress()
+    {
+        var timings = Timings;
+        yield return new WaitSeconds(timings.ProgressBarWaitTime);
+        var fillTime = timings.ProgressBarFillTime(_totalCompletedMissionsInRun);
+        LevelSection.SetNewBarTargetValue();
+        for (var elapsed = 0f; elapsed < fillTime; elapsed += Time.DeltaTime)
+        {
+            LevelSection.AnimateLevelProgress(timings.ProgressBarFillCurve.Evaluate(Math.Clamp(elapsed / fillTime, 0f, 1f)));
+            yield return null;
+        }
+        LevelSection.AnimateLevelProgress(1f);
+    }
+
+    // The first line pays its reward and shrinks away.
+    private IEnumerator AnimateMissionLineRemove()
+    {
+        _rows.RemoveAt(0);
+        yield return new WaitSeconds(Timings.MissionLineFadeoutTime);
+    }
+
+    private IEnumerator ShowLevelUpIfNeeded()
+    {
+        if (_showingLevelUp)
+        {
+            CelebratingLevelUp = true;
+            if (!_isMaxLevel)
+                yield return new WaitSeconds(1.2f + 0.35f);
+            LevelSection.UpdateLevel(Helper.GameState.Level, Helper.GameState, false);
+        }
+        HandleRewardsIfAny();
+    }
+
+    // The end of the completion flow: the level-up's rewards show on the reward overlay, then the popup closes.
+    private void HandleRewardsIfAny()
+    {
+        if (LevelUpBundle is not { HasRewardEntry: true } bundle)
+        {
+            ReadyToCloseAndClose();
+            return;
+        }
+        Helper.ShowRewardReceivedOverlay(bundle, ReadyToCloseAndClose, false);
+    }
+
+    private void ReadyToCloseAndClose()
+    {
+        _readyToClose = true;
+        Close();
+    }
+
+    public override void Press(int action) => OnCloseButtonClick();
+
+    public override void OnBack() => OnCloseButtonClick();
+
+    /// <summary>Closes only once the sequence has finished.</summary>
+    public override void OnCloseButtonClick()
+    {
+        if (!_readyToClose)
+            return;
+        Close();
+    }
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        var done = OnDone;
+        OnDone = null;
+        done?.Invoke();
+    }
+
+    private string Text(string key, string fallback) => _helper?.Translation.GetUIString(key, fallback) ?? fallback;
+}

@@ -1,0 +1,94 @@
+using MetaItems;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.ui.goals;
+
+/// <summary>The goals screen opened by its id in the main scene: its tabs over the player's saved goals, and the back key's way out.</summary>
+public class GoalsScreenTests : GameEngineTest
+{
+    private readonly UIScreenController _screens;
+    private readonly GameState _state;
+
+    public GoalsScreenTests()
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 20);
+        Host.Step();
+        _screens = UIScreenController.Instance!;
+        _state = MetaManager.Instance.GameState;
+    }
+
+    public override void Dispose()
+    {
+        AssetBundle.UnloadAll(false);
+        base.Dispose();
+    }
+
+    private UIGoalsScreen Open()
+    {
+        _screens.OpenScreen(UIScreenID.GOALS_SCREEN, true);
+        Host.RunUntil(() => _screens.CurrentScreen is UIGoalsScreen, 20);
+        return Assert.IsType<UIGoalsScreen>(_screens.CurrentScreen);
+    }
+
+    [Fact]
+    public void The_tabs_show_the_missions_the_daily_quest_and_the_achievements_and_back_returns_to_the_front_page_first()
+    {
+        var goals = Open();
+        Assert.Equal(0, goals.CurrentTab);
+        Assert.StartsWith("LEVEL " + _state.Level, goals.Lines[0], StringComparison.Ordinal);
+
+        goals.OpenOnMissions();
+        var total = UIDataManager.Instance.MissionsData.GetTotalMissions();
+        Assert.Contains(goals.Lines, l => l.EndsWith(_state.Missions.MissionProgress + "/" + total, StringComparison.Ordinal));
+        var first = _state.Missions.ActiveMissions[0];
+        Assert.Contains(goals.Lines, l => l.EndsWith(Math.Min(first.Progress, first.Target) + "/" + first.Target, StringComparison.Ordinal));
+
+        goals.OpenOnDailyQuest();
+        var quest = UIDataManager.Instance.DailyQuestData;
+        Assert.True(quest.IsSystemAvailable());
+        Assert.Equal(quest.GetCurrentObjectiveProgression() + "/" + quest.GetCurrentObjectiveTarget(), goals.Lines[1]);
+        Assert.Equal("TODAY: DAY " + (quest.GetDayForCurrentReward() + 1), goals.Lines[2]);
+
+        goals.OpenOnAchievements();
+        Assert.Equal(UIDataManager.Instance.AchievementsData.GetAchievements().Count, goals.Lines.Count);
+
+        // Tab 4 keeps the tab; back goes to the front page, then home.
+        goals.ChangeTabScreen(4);
+        Assert.Equal(3, goals.CurrentTab);
+        goals.OnBackPressed();
+        Assert.Equal(0, goals.CurrentTab);
+        goals.OnBackPressed();
+        Host.RunUntil(() => _screens.CurrentScreenID == UIScreenID.START_SCREEN, 20);
+        Assert.Equal(UIScreenID.START_SCREEN, _screens.CurrentScreenID);
+    }
+
+    [Fact]
+    public void Achievements_closest_to_their_next_star_come_first_ties_by_identifier()
+    {
+        var list = UIDataManager.Instance.AchievementsData.GetAchievements();
+        Assert.True(list.Count >= 2);
+        // Give one a little progress: it leads, the rest stay in identifier order.
+        var last = list.OrderBy(a => a.AchievementID, StringComparer.Ordinal).Last();
+        last.Achievement.StoredObjective.Deserialize(new JSONObject("{\"progress\": 1}"));
+        list.Sort(UIAchievementsData.AchievementComparer.Default);
+        for (var i = 1; i < list.Count; i++)
+        {
+            var (a, b) = (list[i - 1].Achievement, list[i].Achievement);
+            Assert.True(a.ProgressToNextStar > b.ProgressToNextStar
+                || (a.ProgressToNextStar == b.ProgressToNextStar && string.CompareOrdinal(a.ID, b.ID) < 0), a.ID + " before " + b.ID);
+        }
+    }
+
+    [Fact]
+    public void The_daily_quest_s_time_left_counts_whole_hours_past_a_day_and_never_below_zero()
+    {
+        var quest = UIDataManager.Instance.DailyQuestData;
+        var limit = quest.QuestTimeLimit();
+        Assert.Equal("25h 0m 3s", quest.GetTimeUntilNextDailyQuest(limit - Duration.FromSeconds(25L * 3600 + 3)));
+        Assert.Equal("0h 0m 0s", quest.GetTimeUntilNextDailyQuest(limit + Duration.FromSeconds(10L)));
+    }
+}

@@ -1,0 +1,81 @@
+using System.Globalization;
+using MetaItems;
+using Mirk.Engine.Tests.Window;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.ui.goals;
+
+/// <summary>
+/// The run's end in the real program under Xvfb, from a player saved one mission short of his level-up and holding
+/// an unopened chest: the end screen opens the chest through its presses, then the mission status popup plays the
+/// run's mission, the level-up and its reward, and the player arrives home. Captures at each step.
+/// </summary>
+public sealed class GoalsWindowTests
+{
+    private static string ShotPath(string folder, int frame) => Path.Combine(folder, "goals-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
+
+    // A saved level-1 player: two of the level's three missions done, the run-distance mission a metre short and an
+    // unopened wooden chest in his inventory.
+    private static void Edit(GameState state)
+    {
+        state.Missions.MissionProgress = 2;
+        foreach (var mission in state.Missions.ActiveMissions)
+        {
+            if (mission.MissionID == "mission_run_distance_1")
+                mission.StoredObjective.Deserialize(new JSONObject("{\"progress\": " + (mission.Target - 1) + "}"));
+        }
+        state.GachaboxInventory.AddGachaboxToInventory(new ItemReferenceData("chest_wooden", ItemType.Gachabox), null);
+    }
+
+    [XvfbFact]
+    public void The_end_screen_opens_the_won_chest_then_plays_the_run_s_mission_and_the_level_up_on_the_mission_status_popup()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-goals-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string data = Path.Combine(folder, "data");
+            SavedPlayer.WriteFolder(data, 1, new SavedPlayer.Options(Extra: Edit));
+            using XvfbServer server = XvfbServer.Start();
+            string keys = Path.Combine(folder, "goals.keys");
+            // Play, quit from the pause popup, go home from the end screen; then press the chest open and go on. At
+            // home the start screen's goals button opens the goals screen, whose tab buttons show the missions, the
+            // daily quest and the achievements.
+            File.WriteAllText(keys, "30 Return\n330 Escape\n340 Down\n350 Return\n420 Return\n480 Return\n540 Return\n"
+                + "1230 Click 120 370\n1280 Click 490 660\n1330 Click 790 660\n1380 Click 1090 660\n");
+            int[] shots = [400, 470, 530, 600, 800, 1000, 1200, 1260, 1310, 1360, 1410];
+            AppProcess.Result result = AppProcess.Run(
+                ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "goals.png"),
+                    "--screenshot-at", string.Join(',', shots), "--frames", "1420", "--data-dir", data],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            string output = result.Output;
+
+            // In order: the chest's reward, the popup with the run's mission and the level-up, the level-up's coins.
+            int box = output.IndexOf("Box reward: ", StringComparison.Ordinal);
+            // The run-distance mission (and the jump mission, should the run have jumped) completed in the run.
+            int missions = output.IndexOf(" completed, level-up", StringComparison.Ordinal);
+            int reward = output.IndexOf("Reward received: COINS RECEIVED 50", StringComparison.Ordinal);
+            Assert.True(box >= 0 && missions > box && reward > missions, "box " + box + ", missions " + missions + ", reward " + reward + "\n" + output);
+            Assert.Contains("Box lid opens", output, StringComparison.Ordinal);
+            Assert.DoesNotContain("in sheet 'translations_ui'", output, StringComparison.Ordinal);
+            // The goals screen's tabs over the saved progress: the new level's missions, the daily quest, the achievements.
+            int missionsTab = output.IndexOf("Goals tab 1: LEVEL 2", StringComparison.Ordinal);
+            int dailyTab = output.IndexOf("Goals tab 2: ", StringComparison.Ordinal);
+            int achievementsTab = output.IndexOf("Goals tab 3: ", StringComparison.Ordinal);
+            Assert.True(missionsTab > reward && dailyTab > missionsTab && achievementsTab > dailyTab,
+                "tabs at " + missionsTab + ", " + dailyTab + ", " + achievementsTab + "\n" + output);
+            foreach (int frame in shots)
+                Assert.True(File.Exists(ShotPath(folder, frame)), "no capture of frame " + frame);
+            // Keep the captures for a reader.
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-goals-captures");
+            Directory.CreateDirectory(kept);
+            foreach (int frame in shots)
+                File.Copy(ShotPath(folder, frame), Path.Combine(kept, Path.GetFileName(ShotPath(folder, frame))), true);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
