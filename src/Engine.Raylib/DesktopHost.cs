@@ -53,6 +53,7 @@ public sealed class DesktopHost : IDisposable
     private bool _measure;
     private bool _captureThisFrame;
     private bool _periodicCapture;
+    private bool _capturedLastFrame;
     private readonly HashSet<int> _captureFrames;
     private bool _captureFailed;
     private bool _disposed;
@@ -216,8 +217,10 @@ public sealed class DesktopHost : IDisposable
             _periodicCapture = !last && _settings.ScreenshotPath != null
                 && ((_settings.ScreenshotEvery > 0 && Frames % _settings.ScreenshotEvery == 0) || _captureFrames.Contains(Frames));
             // A frame that saves a picture encodes it on this thread: it is not play, so it is left out of the
-            // steady figures (and does not count as building either).
-            bool settled = Frames > _settledAfter && !last && !_periodicCapture;
+            // steady figures (and does not count as building either); so is the frame after it, in which the log
+            // takes in the line that announced the picture.
+            bool settled = Frames > _settledAfter && !last && !_periodicCapture && !_capturedLastFrame;
+            _capturedLastFrame = _periodicCapture;
             // Whether this frame builds anything is known only at its end: count it until then, and take it back
             // out of the steady figures if it did.
             _measure = settled && _quietFrames >= QuietFramesAfterBuilding;

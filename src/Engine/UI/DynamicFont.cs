@@ -18,7 +18,6 @@ public sealed class DynamicFont : DataAsset
     private readonly Dictionary<long, Entry> _glyphs = new();
     private readonly List<long> _packOrder = new();
     private readonly List<int> _missing = new();
-    private readonly HashSet<long> _sizesSeen = new();
     private readonly TrueTypeCharacterMap?[] _maps = new TrueTypeCharacterMap?[4];
     private readonly bool[] _mapsRead = new bool[4];
     private int _glyphMisses;
@@ -161,27 +160,9 @@ public sealed class DynamicFont : DataAsset
     private static long Key(int codepoint, int size, UIFontStyle face) =>
         ((long)(size & 0xFFFF) << 40) | ((long)face << 32) | (uint)codepoint;
 
-    /// <summary>
-    /// The characters of numbers, prepared with the first character at each size and face: a counter ticking through
-    /// digits it has not shown yet then draws from the atlas it has, with no new glyph and no repacking mid-count.
-    /// </summary>
-    public const string NumberCharacters = "0123456789%+-.,";
-
     private void PrepareOne(int codepoint, int size, UIFontStyle style)
     {
         UIFontStyle face = FaceOf(style);
-        if (_glyphs.ContainsKey(Key(codepoint, size, face)))
-            return;
-        if (_sizesSeen.Add(((long)size << 8) | (long)face))
-        {
-            foreach (char number in NumberCharacters)
-                PrepareMissing(number, size, face);
-        }
-        PrepareMissing(codepoint, size, face);
-    }
-
-    private void PrepareMissing(int codepoint, int size, UIFontStyle face)
-    {
         if (_glyphs.ContainsKey(Key(codepoint, size, face)))
             return;
         for (int i = 0; i < _missing.Count; i += 3)

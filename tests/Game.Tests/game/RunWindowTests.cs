@@ -22,10 +22,10 @@ public sealed class RunWindowTests
 
     private static bool Bright(byte[] rgba, int i) => rgba[i] > 200 && rgba[i + 1] > 200 && rgba[i + 2] > 200;
 
-    // The end screen's dark brown panel and the gold face of its focused Home button.
-    private static bool Panel(byte[] rgba, int i) => Math.Abs(rgba[i] - 61) < 12 && Math.Abs(rgba[i + 1] - 37) < 12 && Math.Abs(rgba[i + 2] - 28) < 12;
+    // The end screen's dark plum panel and the gold face of its focused Home button, as the kit draws them.
+    private static bool Panel(byte[] rgba, int i) => Math.Abs(rgba[i] - 61) < 12 && Math.Abs(rgba[i + 1] - 43) < 12 && Math.Abs(rgba[i + 2] - 45) < 12;
 
-    private static bool Gold(byte[] rgba, int i) => rgba[i] > 220 && rgba[i + 1] is > 170 and < 215 && rgba[i + 2] < 100;
+    private static bool Gold(byte[] rgba, int i) => rgba[i] > 185 && rgba[i + 1] is > 150 and < 200 && rgba[i + 2] < 100;
 
     private static string ShotPath(string folder, int frame) => Path.Combine(folder, "run-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
 

@@ -29,10 +29,10 @@ public sealed class MailboxWindowTests
             Assert.Contains("Mailbox: showing 1 mail", result.Output);
             Assert.Contains("Mailbox: delete of \"Our privacy policy has changed\" succeeded", result.Output);
 
-            // The delete button's light face while the notice is listed; the dark frame once it is deleted.
+            // The delete button's blue-grey face while the notice is listed; the popup's dark frame once it is deleted.
             var listed = Pixel(folder, 140);
             var emptied = Pixel(folder, 200);
-            Assert.True(listed.B > 180 && listed.G > 130 && emptied.B < 90, $"the first row's delete button shows {listed} with the notice and {emptied} without");
+            Assert.True(listed.B > 90 && listed.B > listed.R + 25 && emptied.B < 40, $"the first row's delete button shows {listed} with the notice and {emptied} without");
         }
         finally
         {
