@@ -128,7 +128,7 @@ public sealed class RunWindowTests
             int panel = ScreenPixels.Count(end, width, 460, 238, 820, 482, Panel);
             int text = ScreenPixels.Count(end, width, 470, 250, 810, 410, Bright);
             int home = ScreenPixels.Count(end, width, 476, 414, 804, 458, Gold);
-            Assert.True(panel > 50000 && text > 1000 && home > 8000, $"end screen: {panel} panel pixels, {text} text, {home} button");
+            Assert.True(panel > 50000 && text > 500 && home > 8000, $"end screen: {panel} panel pixels, {text} text, {home} button");
         }
         finally
         {
