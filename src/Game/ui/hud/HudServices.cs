@@ -1,8 +1,8 @@
 using MetaItems;
 
 /// <summary>
-/// The run's services the HUD's elements listen to, taken once when the HUD first needs them (the hero's stumble
-/// state exists only once the main scene's character has woken).
+/// The run's services the HUD's elements listen to, made by the game session's builder; the scene's services (the
+/// hero's stumble state, the bank, the world) are read when an element first needs them, once the scene has woken.
 /// </summary>
 public sealed class HudServices
 {
@@ -39,23 +39,4 @@ public sealed class HudServices
 
     /// <summary>The translated text of a key of the interface's sheet, or the fallback.</summary>
     public required Func<string, string, string> Text { get; init; }
-
-    /// <summary>The services of the game session that is running.</summary>
-    public static HudServices FromSession() => new()
-    {
-        Combo = Globals.ComboManager,
-        Score = Globals.ScoreManager,
-        Kills = Globals.FlowObjectEventRelay,
-        Coins = static () => Globals.CoinManager,
-        Stumbles = static () => Character.InstanceOrNull?.StumbleState,
-        Bank = static () => MetaManager.Instance?.BankManager,
-        Modifiers = static () => Globals.AbilityModifiers,
-        Time = static () => VaroTime.Instance,
-        Input = static () => VaroInput.Instance,
-        InputHandler = static () => GameStateMachine.Instance?.Play.CharacterInputHandler,
-        CurrentWorld = static () => Globals.Level?.CurrentWorld,
-        Missions = static () => (IReadOnlyList<ActiveMission>?)MetaManager.Instance?.GameState?.Missions?.ActiveMissions ?? [],
-        MissionText = static mission => mission.KpiObjective?.FormatDescriptionTranslation(Translation.Instance) ?? mission.MissionID,
-        Text = static (key, fallback) => Translation.Instance.GetUIString(key, fallback),
-    };
 }

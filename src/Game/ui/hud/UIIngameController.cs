@@ -53,12 +53,8 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     /// <summary>True only during the run-start wait before the boost panel comes in.</summary>
     public bool IsAnimatingBoostPanelIn => _isAnimatingBoostPanelIn;
 
-    /// <summary>The run's services, taken from the session the first time an element asks.</summary>
-    public HudServices Services
-    {
-        get => _services ??= HudServices.FromSession();
-        set => _services = value;
-    }
+    /// <summary>The run's services, the game session's, taken the first time an element asks.</summary>
+    public HudServices Services => _services ??= GameContext.Current.Service<HudServices>();
 
     protected override void Start()
     {
