@@ -1,3 +1,4 @@
+using Abilities;
 using MetaItems;
 
 /// <summary>
@@ -19,6 +20,15 @@ public sealed class HudServices
     public required Func<BankManager?> Bank { get; init; }
 
     public required Func<AbilityModifiers?> Modifiers { get; init; }
+
+    /// <summary>The hero's ability registry, whose additions the powerup lines show.</summary>
+    public required Func<AbilityManager?> Abilities { get; init; }
+
+    /// <summary>The hero's powerups and pet, which the pet cooldown follows.</summary>
+    public required Func<PowerupState?> Powerups { get; init; }
+
+    /// <summary>The player's state: the selected pet and the balances its summon is paid from.</summary>
+    public required Func<GameState?> Player { get; init; }
 
     public required Func<ITimeManager> Time { get; init; }
 

@@ -24,6 +24,8 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     [Serialized] private UIHealthDisplay? _healthDisplay;
     [Serialized] private UICheckPointVisuals? _checkPointVisuals;
     [Serialized] private UINotificationManager? _notifications;
+    [Serialized] private UIPowerups? _powerups;
+    [Serialized] private UIPetCooldown? _petCooldown;
 
     private HudServices? _services;
     private GameStateMachine? _machine;
@@ -49,6 +51,10 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     public UICheckPointVisuals CheckPointVisuals => _checkPointVisuals!;
 
     public UINotificationManager Notifications => _notifications!;
+
+    public UIPowerups Powerups => _powerups!;
+
+    public UIPetCooldown PetCooldown => _petCooldown!;
 
     /// <summary>True only during the run-start wait before the boost panel comes in.</summary>
     public bool IsAnimatingBoostPanelIn => _isAnimatingBoostPanelIn;
@@ -90,6 +96,8 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     public void ShowIngameGUI()
     {
         _pauseButton!.EnableElement();
+        _petCooldown!.EnableElement();
+        _powerups!.EnableElement();
         _comboCounter!.EnableElement();
         _killScoreManager!.EnableElement();
         _scoreCounter!.EnableElement();
@@ -105,6 +113,8 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     public void HideIngameGUI()
     {
         _pauseButton!.DisableElement();
+        _petCooldown!.DisableElement();
+        _powerups!.DisableElement();
         _comboCounter!.DisableElement();
         _killScoreManager!.DisableElement();
         _scoreCounter!.DisableElement();
@@ -118,6 +128,8 @@ public class UIIngameController : SingletonComponent<UIIngameController>
 
     public void ResetIngameGUI()
     {
+        _petCooldown!.ResetElement();
+        _powerups!.ResetElement();
         _comboCounter!.ResetElement();
         _scoreCounter!.ResetElement();
         _coinCounter!.ResetElement();

@@ -20,11 +20,17 @@ public class HudRunTests : GameEngineTest
         Host.Step();
         _machine = GameStateMachine.Instance!;
         Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Home), 20);
+        // A pet is selected, so the pet's display shows; level 0 summons it free.
+        var state = MetaManager.Instance.GameState;
+        state.SelectedPet = new OwnedPetItem(MetaManager.Instance.GameData.PetsGameData.GetPet(Pet)!);
+        state.Level = 0;
         Host.Input.TapKey(Key.Return);
         Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Play), 100);
         Host.RunFrames(5);
         Hud = UIIngameController.Instance!;
     }
+
+    private const string Pet = "pet_boar_arcane";
 
     private UIIngameController Hud { get; }
 
@@ -287,5 +293,43 @@ public class HudRunTests : GameEngineTest
         Hud.HideIngameGUI();
         Assert.Empty(manager.GetAllNotifications());
         Assert.Null(UIQuestNotification.BuildMissionQuest(manager, "c", "Third", 0, 1, false));
+    }
+
+    [Fact]
+    public void A_pet_ride_shows_its_breath_line_drains_the_pet_ring_and_its_cooldown_counts_whole_seconds_down()
+    {
+        DebugSettings.Current!.CharacterIsInvulnerable = true;
+        var pet = Hud.PetCooldown;
+        var powerups = Hero.PowerupState;
+        Assert.True(pet.Visible);
+        Assert.Empty(Hud.Powerups.ActiveLines);
+
+        powerups.ActivatePetIfPossible();
+        Host.RunFrames(30);
+        Assert.False(pet.IsReadyShown);
+        var line = Assert.Single(Hud.Powerups.ActiveLines);
+        Assert.Equal("pet_arcane_breath", line.GetAbilityId());
+        Assert.True(line.SceneObject.ActiveInHierarchy);
+        float early = pet.IconView.ProgressTarget;
+        RunSeconds(3f);
+        Assert.True(pet.IconView.ProgressTarget < early, "the ring does not drain over the ride");
+
+        // The ride ends (the pet lost): the breath line goes and the cooldown counts its whole seconds down.
+        powerups.RemovePet();
+        Host.RunFrames(2);
+        Assert.Empty(Hud.Powerups.ActiveLines);
+        Assert.True(pet.IsOnCooldown);
+        int full = (int)MathF.Ceiling(powerups.PetActivationCooldownInSeconds);
+        Assert.True(pet.TimeoutLabel.SceneObject.ActiveInHierarchy);
+        Assert.Equal(full.ToString(System.Globalization.CultureInfo.InvariantCulture), pet.TimeoutLabel.text);
+        Assert.Equal(0f, pet.IconView.ProgressTarget);
+        RunSeconds(1.1f);
+        Assert.Equal((full - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), pet.TimeoutLabel.text);
+
+        // A summon tried while cooling down flashes the warning, which fades within a second.
+        powerups.ActivatePetIfPossible();
+        Assert.True(pet.CooldownFeedback.SceneObject.ActiveSelf);
+        RunSeconds(1.1f);
+        Assert.False(pet.CooldownFeedback.SceneObject.ActiveSelf);
     }
 }
