@@ -53,6 +53,15 @@ public static class HudWidgets
         return label;
     }
 
+    /// <summary>A label whose text starts at its left edge, at <paramref name="position"/>.</summary>
+    public static UILabel LeftLabel(SceneObject parent, string name, Vector3 position, int width, int height, int fontSize, int depth)
+    {
+        var label = Label(parent, name, position, width, height, fontSize, depth);
+        label.pivot = UIPivot.Left;
+        label.alignment = UITextAlignment.Left;
+        return label;
+    }
+
     public static UISprite Sprite(SceneObject parent, string name, string sprite, Vector3 position, int width, int height, int depth)
     {
         var s = Child(parent, name, position).AddComponent<UISprite>();

@@ -2,7 +2,6 @@
 #pragma warning disable CS0649
 #pragma warning disable IDE1006
 
-using System.Globalization;
 using System.Numerics;
 
 /// <summary>The coins collected in the run, beside a coin icon; it follows the coin manager's pickups.</summary>
@@ -36,12 +35,11 @@ public class UICoinCounter : UIIngameElement
     }
 
     private void HandleCoinPickup(CoinPickup? pickup) =>
-        coinLabel!.text = _coinManager!.CollectedCoins.ToString(CultureInfo.InvariantCulture);
+        coinLabel!.text = HudNumbers.Of(_coinManager!.CollectedCoins);
 
     protected override void Build()
     {
         HudWidgets.Sprite(SceneObject, "CoinIcon", "icon_coin", new Vector3(-80f, 0f, 0f), 36, 36, 10);
-        coinLabel ??= HudWidgets.Label(SceneObject, "CoinLabel", new Vector3(30f, 0f, 0f), 180, 36, 30, 11);
-        coinLabel.color = new Color(1f, 0.85f, 0.3f, 1f);
+        coinLabel ??= HudWidgets.LeftLabel(SceneObject, "CoinLabel", new Vector3(-58f, 0f, 0f), 200, 36, 30, 11);
     }
 }

@@ -19,6 +19,7 @@ public class UIComboCounter : UIIngameElement
     public const string ComboTierKey = "combo_tier_";
 
     private const float PopTime = 0.25f;
+    private const int HitTextsMade = 500;
     private const float FadeTime = 0.8f;
 
     [Serialized] private UILabel? comboHitLabel;
@@ -49,8 +50,10 @@ public class UIComboCounter : UIIngameElement
     private int _nextTierForFlavorTextActivation = 2;
     private Routine? _pop;
     private float _multiplierAlpha;
-    private float _shownMultiplier = float.NaN;
+    private int _shownPercent = -1;
     private string _hitFormat = ComboHitFallback;
+    // "{0} HIT" texts by count, made when the counter is first shown.
+    private string[] _hitTexts = [];
 
     public UILabel HitLabel => comboHitLabel!;
 
@@ -76,6 +79,9 @@ public class UIComboCounter : UIIngameElement
         _comboManager = Services.Combo;
         _scoreManager = Services.Score;
         _hitFormat = Services.Text(ComboHitKey, ComboHitFallback);
+        _hitTexts = new string[HitTextsMade];
+        for (int i = 0; i < HitTextsMade; i++)
+            _hitTexts[i] = string.Format(CultureInfo.InvariantCulture, _hitFormat, i);
     }
 
     public override void EnableElement()
@@ -118,7 +124,7 @@ public class UIComboCounter : UIIngameElement
         }
         SetGradient(comboHitLabel!, comboBarColors[tier], comboBarBottomColors[tier]);
         comboHitLabel!.alpha = 1f;
-        comboHitLabel.text = string.Format(CultureInfo.InvariantCulture, _hitFormat, count);
+        comboHitLabel.text = count < _hitTexts.Length ? _hitTexts[count] : string.Format(CultureInfo.InvariantCulture, _hitFormat, count);
         StopRoutine(_pop);
         _pop = StartRoutine(Pop());
     }
@@ -204,9 +210,11 @@ public class UIComboCounter : UIIngameElement
         float target = m > 1f ? 1f : 0f;
         _multiplierAlpha = Mathx.Lerp(_multiplierAlpha, target, Time.DeltaTime * 4f);
         _multiplierDisplay.alpha = _multiplierAlpha;
-        if (m > 1f && m != _shownMultiplier)
+        // The text changes with the whole percentage only: a multiplier creeping up makes no string each frame.
+        int percent = (int)MathF.Round((m - 1f) * 100f, MidpointRounding.AwayFromZero);
+        if (m > 1f && percent != _shownPercent)
         {
-            _shownMultiplier = m;
+            _shownPercent = percent;
             _multiplierLabel!.text = "+" + (m - 1f).ToString("0%", CultureInfo.InvariantCulture);
             int tier = GetComboTier(_comboHitCount, comboBarColors.Length - 1);
             SetGradient(_multiplierLabel, comboBarColors[tier], comboBarBottomColors[tier]);

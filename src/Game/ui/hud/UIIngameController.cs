@@ -64,6 +64,7 @@ public class UIIngameController : SingletonComponent<UIIngameController>
 
     protected override void Start()
     {
+        HudNumbers.Warm();
         _machine = GameStateMachine.Instance;
         if (_machine != null)
             _machine.OnGameStateChanged += HandleGameStateChanged;

@@ -2,7 +2,6 @@
 #pragma warning disable CS0649
 #pragma warning disable IDE1006
 
-using System.Globalization;
 using System.Numerics;
 
 /// <summary>
@@ -43,7 +42,7 @@ public class UIKillScore : Behaviour
     public void ShowKillScore(int score, Color color, EncounterEntryType enemyType)
     {
         var label = ScoreLabel;
-        label.text = score.ToString(CultureInfo.InvariantCulture);
+        label.text = HudNumbers.Of(score);
         _color = color;
         label.color = color;
         label.Transform.LocalPosition = Vector3.Zero;

@@ -230,8 +230,17 @@ public class UINotificationManager : Behaviour
 
     protected override void Update()
     {
-        if (_showNotifications)
-            Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, _targetPosition, Mathx.Clamp01(Time.DeltaTime * 6f));
+        if (!_showNotifications)
+            return;
+        // At its place the manager stays put, so its cards do not lay their labels out again every frame.
+        var position = Transform.LocalPosition;
+        if (Vector3.DistanceSquared(position, _targetPosition) < 0.01f)
+        {
+            if (position != _targetPosition)
+                Transform.LocalPosition = _targetPosition;
+            return;
+        }
+        Transform.LocalPosition = Vector3.Lerp(position, _targetPosition, Mathx.Clamp01(Time.DeltaTime * 6f));
     }
 
     private UINotification Acquire(UINotification template)

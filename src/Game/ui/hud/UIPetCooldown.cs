@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using MetaItems;
 
@@ -120,7 +119,7 @@ public class UIPetCooldown : UIIngameElement
         if (amount == _shownEssence)
             return;
         _shownEssence = amount;
-        _essenceLabel!.text = amount.ToString(CultureInfo.InvariantCulture);
+        _essenceLabel!.text = HudNumbers.Of(amount);
     }
 
     private void UpdatePetIconColors()
@@ -169,7 +168,7 @@ public class UIPetCooldown : UIIngameElement
         int left = (int)MathF.Ceiling(full * cooldownPercentage);
         _petTimeoutLabel!.SceneObject.SetActive(true);
         if (left != _previousCooldown)
-            _petTimeoutLabel.text = left.ToString(CultureInfo.InvariantCulture);
+            _petTimeoutLabel.text = HudNumbers.Of(left);
         _previousCooldown = left;
     }
 

@@ -1,7 +1,6 @@
 // Authored fields are set by content; their names are the design's.
 #pragma warning disable IDE1006
 
-using System.Globalization;
 using System.Numerics;
 using Abilities;
 
@@ -74,7 +73,7 @@ public class UIPowerupLine : Behaviour
             return;
         _secondsLeftLastFrame = left;
         // Texts change once a second: a cooling line makes no string in the frames between.
-        TimingOutLabel.text = left.ToString(CultureInfo.InvariantCulture);
+        TimingOutLabel.text = HudNumbers.Of(left);
         TimingOutLabel.SceneObject.SetActive(true);
     }
 

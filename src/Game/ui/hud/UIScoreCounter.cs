@@ -23,7 +23,7 @@ public class UIScoreCounter : UIIngameElement
     private ComboManager? _comboManager;
     private UIKillScoreManager? _killScores;
     private Routine? _brokenFlash;
-    private string? _shownText;
+    private int _shownScore = int.MinValue;
 
     /// <summary>Raised with the tick time when a kill score lands.</summary>
     public Action<float>? OnScoreTickBegun;
@@ -84,14 +84,14 @@ public class UIScoreCounter : UIIngameElement
 
     protected override void LateUpdate() => ShowText();
 
-    // The label takes the counter's text only when it changed: a steady frame makes no string.
+    // The label shows the counter's whole value, from the HUD's number texts: a count makes no string.
     private void ShowText()
     {
-        var text = scoreCounter!.Text;
-        if (ReferenceEquals(text, _shownText))
+        int value = (int)MathF.Floor(scoreCounter!.CurrentValue);
+        if (value == _shownScore)
             return;
-        _shownText = text;
-        scoreLabel!.text = text;
+        _shownScore = value;
+        scoreLabel!.text = HudNumbers.Of(value);
     }
 
     private void HandleKillScoreComplete(UIKillScore score)
@@ -159,8 +159,8 @@ public class UIScoreCounter : UIIngameElement
     {
         scoreCounter ??= SceneObject.AddComponent<UITickingCounter>();
         _scoreSprite ??= HudWidgets.Sprite(SceneObject, "ScoreIcon", "icon_star", new Vector3(-110f, 0f, 0f), 40, 40, 10);
-        scoreLabel ??= HudWidgets.Label(SceneObject, "ScoreLabel", new Vector3(30f, 0f, 0f), 220, 44, 36, 11);
-        multiplierLabel ??= HudWidgets.Label(SceneObject, "MultiplierLabel", new Vector3(30f, -38f, 0f), 200, 28, 22, 11);
+        scoreLabel ??= HudWidgets.LeftLabel(SceneObject, "ScoreLabel", new Vector3(-80f, 0f, 0f), 240, 44, 36, 11);
+        multiplierLabel ??= HudWidgets.LeftLabel(SceneObject, "MultiplierLabel", new Vector3(-80f, -38f, 0f), 200, 28, 22, 11);
         if (multiplierLabel.text.Length == 0)
             multiplierLabel.text = "";
     }
