@@ -9,6 +9,8 @@ public static class HudNumbers
     /// <summary>Numbers below this have their text made ahead.</summary>
     public const int Made = 10000;
 
+    static HudNumbers() => GameReset.Register(typeof(HudNumbers), static () => _texts = null);
+
     private static string[]? _texts;
 
     /// <summary>Makes the table (once per process: the texts do not depend on the language).</summary>

@@ -8,6 +8,14 @@ public static class HudWidgets
 {
     public const string AtlasPath = "UI/Atlases/UIAtlas";
 
+    // The atlas and the font are the engine's content: an engine reset drops them with it.
+    static HudWidgets() => GameReset.Register(typeof(HudWidgets), static () =>
+    {
+        _atlas = null;
+        _atlasLooked = false;
+        _font = null;
+    });
+
     private static UIAtlas? _atlas;
     private static bool _atlasLooked;
 
