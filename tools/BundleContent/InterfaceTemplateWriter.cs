@@ -161,8 +161,10 @@ public static class InterfaceTemplateWriter
             Sprite("Panel", 0f, 0f, 360, (int)height, 0, "panel", "Sliced", [1f, 1f, 1f, 0.85f]),
             Label("Title", 0f, top - 32f, 328, 32, 1, 28),
         };
+        // The lines print at the smallest size the font helper prebakes the numbers at, so a counting line draws
+        // from the atlas it has.
         for (int i = 0; i < lines.Length; i++)
-            parts.Add(Label(lines[i], 0f, top - 70f - i * 28f, 328, 28, 1, 20));
+            parts.Add(Label(lines[i], 0f, top - 70f - i * 28f, 328, 28, 1, 22));
         float first = top - (64f + lines.Length * 28f) - 22f;
         for (int i = 0; i < buttons.Length; i++)
             parts.Add(Button(buttons[i].Name, 0f, first - i * 52f, 328, 44, buttons[i].Click, 22));
