@@ -7,8 +7,16 @@ namespace Mirk.Game.Tests.abilities.projectiles;
 /// <summary>The motors of the authored shots in an empty scene, one fixed step of 0.02 s a frame: flight, range, miss, walls and homing.</summary>
 public class ProjectileMotorTests : GameEngineTest
 {
-    private static ProjectileController Shot(string name) =>
-        EngineObject.Instantiate(Resources.Load<ProjectileController>("Templates/Projectiles/" + name)!);
+    // The motors' flights, without the shots' flight sounds: the sound pool is no part of how a shot moves.
+    private static ProjectileController Shot(string name)
+    {
+        var shot = EngineObject.Instantiate(Resources.Load<ProjectileController>("Templates/Projectiles/" + name)!);
+        var effects = new List<ProjectileStopParticlesAndHideEfx>();
+        shot.GetComponentsInChildren(true, effects);
+        foreach (var effect in effects)
+            RunObjects.Set(effect, "_firedSound", null);
+        return shot;
+    }
 
     private static MechanicValues Values(params (AbilityModifierType Mechanic, float Value)[] values)
     {
