@@ -9,22 +9,24 @@ public static class HudNumbers
     /// <summary>Numbers below this have their text made ahead.</summary>
     public const int Made = 10000;
 
-    // Made once per process, the first time the HUD asks: the texts do not depend on the language.
-    private static readonly string[] Texts = MakeTexts();
+    static HudNumbers() => GameReset.Register(typeof(HudNumbers), static () => _texts = null);
 
-    private static string[] MakeTexts()
+    private static string[]? _texts;
+
+    /// <summary>Makes the table (once per process: the texts do not depend on the language).</summary>
+    public static void Warm()
     {
+        if (_texts != null)
+            return;
         var texts = new string[Made];
         for (int i = 0; i < Made; i++)
             texts[i] = i.ToString(CultureInfo.InvariantCulture);
-        return texts;
+        _texts = texts;
     }
-
-    /// <summary>Makes the table now, when the HUD is made, rather than in a frame of play.</summary>
-    public static void Warm() => _ = Texts.Length;
 
     public static string Of(int value)
     {
-        return value >= 0 && value < Made ? Texts[value] : value.ToString(CultureInfo.InvariantCulture);
+        Warm();
+        return value >= 0 && value < Made ? _texts![value] : value.ToString(CultureInfo.InvariantCulture);
     }
 }
