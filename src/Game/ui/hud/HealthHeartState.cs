@@ -1,5 +1,0 @@
-public enum HealthHeartState
-{
-    Filled = 0,
-    Unfilled = 1,
-}
