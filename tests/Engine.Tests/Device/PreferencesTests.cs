@@ -59,7 +59,7 @@ public sealed class PreferencesTests : IDisposable
         store.SetFloat("nan", float.NaN);
         store.SetFloat("inf", float.NegativeInfinity);
         Assert.True(store.Save());
-        Assert.False(File.Exists(PrefsFile + AtomicFile.TemporarySuffix));
+        Assert.False(File.Exists(AtomicFile.TemporaryPathOf(PrefsFile)));
 
         var again = PreferencesStore.Open(PrefsFile);
         Assert.Equal("line\n\"quoted\" é ✓", again.GetString("text"));
@@ -175,24 +175,24 @@ public sealed class PreferencesTests : IDisposable
         AtomicFile.BeforeRename = null;
 
         Assert.Equal(before, File.ReadAllBytes(PrefsFile));
-        Assert.True(File.Exists(PrefsFile + AtomicFile.TemporarySuffix));
+        Assert.True(File.Exists(AtomicFile.TemporaryPathOf(PrefsFile)));
         Assert.True(store.IsDirty);
 
         // A stray half-written temporary file is ignored on open and replaced by the next save.
-        File.WriteAllText(PrefsFile + AtomicFile.TemporarySuffix, "{\"form");
+        File.WriteAllText(AtomicFile.TemporaryPathOf(PrefsFile), "{\"form");
         var reopened = PreferencesStore.Open(PrefsFile);
         Assert.Equal("100", reopened.GetString("gold"));
         reopened.SetString("gold", "101");
         Assert.True(reopened.Save());
         Assert.Equal("101", PreferencesStore.Open(PrefsFile).GetString("gold"));
-        Assert.False(File.Exists(PrefsFile + AtomicFile.TemporarySuffix));
+        Assert.False(File.Exists(AtomicFile.TemporaryPathOf(PrefsFile)));
     }
 
     [Fact]
     public void A_stray_temporary_link_is_replaced_not_written_through()
     {
         var other = _folder.Write("other.txt", "not yours");
-        File.CreateSymbolicLink(PrefsFile + AtomicFile.TemporarySuffix, other);
+        File.CreateSymbolicLink(AtomicFile.TemporaryPathOf(PrefsFile), other);
 
         var store = PreferencesStore.Open(PrefsFile);
         store.SetInt("k", 1);
