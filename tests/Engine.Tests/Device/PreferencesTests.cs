@@ -115,6 +115,23 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_file_far_larger_than_the_game_writes_is_kept_aside_unread()
+    {
+        // A sparse file: its length counts, not its bytes on disk.
+        using (var file = new FileStream(PrefsFile, FileMode.Create))
+            file.SetLength(PreferencesStore.MaxFileBytes + 1);
+
+        var store = PreferencesStore.Open(PrefsFile);
+        Assert.False(store.HasKey("k"));
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.unreadable-*"));
+        Assert.Equal(PreferencesStore.MaxFileBytes + 1, new FileInfo(aside).Length);
+        Assert.Contains(_errors, e => e.Contains("unreadable") && e.Contains("more than the 16777216 a preferences file may hold") && e.Contains(aside));
+        store.SetInt("k", 1);
+        Assert.True(store.Save());
+        Assert.Equal(1, PreferencesStore.Open(PrefsFile).GetInt("k"));
+    }
+
+    [Fact]
     public void An_unreadable_file_that_cannot_be_moved_aside_is_never_written_over()
     {
         File.WriteAllText(PrefsFile, "{ broken");
