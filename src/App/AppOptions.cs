@@ -50,7 +50,7 @@ public sealed class AppOptions
           MIRK_BACKEND_CERTIFICATE  as --backend-certificate
           DISPLAY                 the X display the window opens on
 
-        Exit codes: 0 done, 2 bad command line, 3 no display, 4 no window, 5 content missing or broken, 6 the content install failed or --bench-start reached no run.
+        Exit codes: 0 done, 2 bad command line, 3 no display, 4 no window, 5 content missing or broken, 6 the content install failed or --bench-start reached no run, 7 the data folder is in use by another Mirk program.
         """;
     public const int DefaultCaptureFrames = 30;
     public const string BootScene = "boot";

@@ -11,6 +11,7 @@ public static class Program
     public const int ExitNoWindow = 4;
     public const int ExitContent = 5;
     public const int ExitStartFailed = 6;
+    public const int ExitDataFolderInUse = 7;
 
     public static int Main(string[] args)
     {
@@ -37,6 +38,15 @@ public static class Program
             Console.WriteLine(Application.ProductName + " " + Application.Version + " (engine " + Application.EngineVersion + ")");
             return 0;
         }
+
+        // One program to a data folder: a second one would save over the first one's progress. A folder that cannot
+        // hold the lock file (read-only) cannot hold saves either; the game says so itself, so it starts without.
+        if (DataFolderLock.TryTake(Application.PersistentDataPath, out DataFolderLock? folderLock, out _) == DataFolderLock.Outcome.InUse)
+        {
+            Console.Error.WriteLine("Mirk: the data folder " + Application.PersistentDataPath + " is in use by another Mirk program; close it, or give this one another folder with --data-dir");
+            return ExitDataFolderInUse;
+        }
+        using var heldFolder = folderLock;
 
         if (ContentCheck.FindProblem() is { } problem)
         {

@@ -455,6 +455,13 @@ public sealed class LoopbackBackend : IAsyncDisposable
             case LoopbackFault.ErrorReply:
                 await Error(ErrorCode.Code, ErrorCode.Message).ExecuteAsync(context).ConfigureAwait(false);
                 break;
+            case LoopbackFault.EmptyBody:
+                response.ContentType = "application/json";
+                break;
+            case LoopbackFault.ManifestInArray:
+                response.ContentType = "application/json";
+                await response.WriteAsync(new JsonArray(Manifest()).ToJsonString()).ConfigureAwait(false);
+                break;
         }
     }
 }

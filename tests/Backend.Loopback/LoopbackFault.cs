@@ -23,4 +23,10 @@ public enum LoopbackFault
 
     /// <summary>A 400 with the backend error code given by <see cref="LoopbackBackend.ErrorCode"/>.</summary>
     ErrorReply,
+
+    /// <summary>A 200 with an empty body.</summary>
+    EmptyBody,
+
+    /// <summary>A 200 whose body is the manifest wrapped in an array.</summary>
+    ManifestInArray,
 }

@@ -5,11 +5,17 @@ namespace Mirk.Engine;
 
 /// <summary>
 /// Writes a file so that a reader sees either the old content or the new, never a part: the bytes go to
-/// "&lt;path&gt;.tmp", are flushed to the disk, and the temporary file is renamed over the old one.
+/// "&lt;path&gt;.&lt;process id&gt;.tmp", are flushed to the disk, and the temporary file is renamed over the old one. The
+/// temporary name is the process's own, so two programs writing one file never write into each other's copy.
 /// </summary>
 public static class AtomicFile
 {
     public const string TemporarySuffix = ".tmp";
+
+    private static readonly string ProcessPart = "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The temporary file this process writes <paramref name="path"/> through.</summary>
+    public static string TemporaryPathOf(string path) => Path.GetFullPath(path) + ProcessPart + TemporarySuffix;
 
     /// <summary>Runs between the flush and the rename; tests throw from it to stand for a kill at that moment.</summary>
     internal static Action<string>? BeforeRename;
@@ -22,7 +28,7 @@ public static class AtomicFile
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var temporary = full + TemporarySuffix;
+        var temporary = full + ProcessPart + TemporarySuffix;
         // A stray temporary file (a kill between write and rename) is removed, never written through: it may be
         // read-only or a link to another file.
         File.Delete(temporary);

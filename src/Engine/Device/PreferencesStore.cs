@@ -13,6 +13,12 @@ public sealed class PreferencesStore
 {
     public const int Format = 1;
 
+    /// <summary>
+    /// The largest preferences file read: far above what the game writes (a player's whole state is well under a
+    /// megabyte), so a larger one is damage, set aside before it is read into memory.
+    /// </summary>
+    public const long MaxFileBytes = 16L << 20;
+
     private enum Kind : byte
     {
         String,
@@ -207,6 +213,13 @@ public sealed class PreferencesStore
         try
         {
             if (!File.Exists(FilePath)) return;
+            long length = new FileInfo(FilePath!).Length;
+            if (length > MaxFileBytes)
+            {
+                SetAside(length.ToString(CultureInfo.InvariantCulture) + " bytes, more than the " + MaxFileBytes.ToString(CultureInfo.InvariantCulture)
+                    + " a preferences file may hold");
+                return;
+            }
             bytes = File.ReadAllBytes(FilePath!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

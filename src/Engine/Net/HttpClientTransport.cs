@@ -210,6 +210,10 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
             || (range.Length is { } whole && end >= whole))
             throw new HttpRequestException("Partial reply with Content-Range " + shown + " does not continue from byte "
                 + from.ToString(CultureInfo.InvariantCulture));
+        // The range asked for runs to the end: one that stops short would leave the file incomplete and say it is done.
+        if (range.Length is { } total && end != total - 1)
+            throw new HttpRequestException("Partial reply with Content-Range " + shown + " stops short of the "
+                + total.ToString(CultureInfo.InvariantCulture) + " bytes it announces");
         long length = end - start + 1;
         if (announced >= 0 && announced != length)
             throw new HttpRequestException("Partial reply of " + announced.ToString(CultureInfo.InvariantCulture)

@@ -29,8 +29,12 @@ public sealed class WebRequest
     /// <summary>The largest reply body held in memory unless the caller sets another limit.</summary>
     public const long DefaultMaxMemoryBodyBytes = 32L << 20;
 
-    /// <summary>The largest reply body written to a download file unless the caller sets another limit.</summary>
-    public const long DefaultMaxDownloadBytes = 4L << 30;
+    /// <summary>
+    /// The largest reply body written to a download file unless the caller sets another limit (the size it expects,
+    /// where a manifest or record gives one): twice the memory limit, well above anything the game downloads, so a
+    /// body that never ends is cut off long before it fills the disk.
+    /// </summary>
+    public const long DefaultMaxDownloadBytes = 64L << 20;
 
     private long? _maxBodyBytes;
 

@@ -59,7 +59,7 @@ public sealed class PreferencesTests : IDisposable
         store.SetFloat("nan", float.NaN);
         store.SetFloat("inf", float.NegativeInfinity);
         Assert.True(store.Save());
-        Assert.False(File.Exists(PrefsFile + AtomicFile.TemporarySuffix));
+        Assert.False(File.Exists(AtomicFile.TemporaryPathOf(PrefsFile)));
 
         var again = PreferencesStore.Open(PrefsFile);
         Assert.Equal("line\n\"quoted\" é ✓", again.GetString("text"));
@@ -112,6 +112,23 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(_folder.File("elsewhere.json"), new FileInfo(aside).LinkTarget);
         Assert.Equal(1, PreferencesStore.Open(PrefsFile).GetInt("k"));
         Assert.Contains(_errors, e => e.Contains("unreadable") && e.Contains(aside));
+    }
+
+    [Fact]
+    public void A_file_far_larger_than_the_game_writes_is_kept_aside_unread()
+    {
+        // A sparse file: its length counts, not its bytes on disk.
+        using (var file = new FileStream(PrefsFile, FileMode.Create))
+            file.SetLength(PreferencesStore.MaxFileBytes + 1);
+
+        var store = PreferencesStore.Open(PrefsFile);
+        Assert.False(store.HasKey("k"));
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.unreadable-*"));
+        Assert.Equal(PreferencesStore.MaxFileBytes + 1, new FileInfo(aside).Length);
+        Assert.Contains(_errors, e => e.Contains("unreadable") && e.Contains("more than the 16777216 a preferences file may hold") && e.Contains(aside));
+        store.SetInt("k", 1);
+        Assert.True(store.Save());
+        Assert.Equal(1, PreferencesStore.Open(PrefsFile).GetInt("k"));
     }
 
     [Fact]
@@ -175,24 +192,24 @@ public sealed class PreferencesTests : IDisposable
         AtomicFile.BeforeRename = null;
 
         Assert.Equal(before, File.ReadAllBytes(PrefsFile));
-        Assert.True(File.Exists(PrefsFile + AtomicFile.TemporarySuffix));
+        Assert.True(File.Exists(AtomicFile.TemporaryPathOf(PrefsFile)));
         Assert.True(store.IsDirty);
 
         // A stray half-written temporary file is ignored on open and replaced by the next save.
-        File.WriteAllText(PrefsFile + AtomicFile.TemporarySuffix, "{\"form");
+        File.WriteAllText(AtomicFile.TemporaryPathOf(PrefsFile), "{\"form");
         var reopened = PreferencesStore.Open(PrefsFile);
         Assert.Equal("100", reopened.GetString("gold"));
         reopened.SetString("gold", "101");
         Assert.True(reopened.Save());
         Assert.Equal("101", PreferencesStore.Open(PrefsFile).GetString("gold"));
-        Assert.False(File.Exists(PrefsFile + AtomicFile.TemporarySuffix));
+        Assert.False(File.Exists(AtomicFile.TemporaryPathOf(PrefsFile)));
     }
 
     [Fact]
     public void A_stray_temporary_link_is_replaced_not_written_through()
     {
         var other = _folder.Write("other.txt", "not yours");
-        File.CreateSymbolicLink(PrefsFile + AtomicFile.TemporarySuffix, other);
+        File.CreateSymbolicLink(AtomicFile.TemporaryPathOf(PrefsFile), other);
 
         var store = PreferencesStore.Open(PrefsFile);
         store.SetInt("k", 1);

@@ -61,13 +61,32 @@ public sealed class HttpHostileServerTests : EngineTest
     }
 
     [Fact]
+    public void An_endless_download_with_no_size_given_stops_at_the_default_limit_and_leaves_no_file()
+    {
+        using var peer = new RawHttpPeer(async (_, stream, stop) =>
+        {
+            await stream.WriteAsync(RawHttpPeer.Head("200 OK"), stop);
+            await Endless(stream, stop);
+        });
+        using var temp = new TempFolder();
+        string file = temp.File("download.bin");
+        var op = Http.Send(new WebRequest(WebMethod.Get, peer.Url("/endless")) { DownloadPath = file, TimeoutMs = 30_000 });
+        WaitDone(op, 30);
+
+        Assert.Equal(WebResult.NetworkError, op.Result);
+        Assert.Contains("over the limit of " + WebRequest.DefaultMaxDownloadBytes + " bytes", op.Error);
+        Assert.False(File.Exists(file));
+    }
+
+    [Fact]
     public void Every_request_has_a_body_limit_and_a_time_out_by_default_and_a_caller_may_set_none()
     {
         var request = WebRequest.Get("http://127.0.0.1/");
         Assert.InRange(request.TimeoutMs, 1000, 120_000);
         Assert.InRange(request.MaxBodyBytes, 1 << 20, 1L << 30);
         request.DownloadPath = "file.bin";
-        Assert.True(request.MaxBodyBytes >= 1L << 30, "a download may be larger than a body held in memory");
+        Assert.True(request.MaxBodyBytes > WebRequest.DefaultMaxMemoryBodyBytes, "a download may be larger than a body held in memory");
+        Assert.True(request.MaxBodyBytes <= 100L << 20, "a download the caller gave no size for is bounded in tens of megabytes");
         request.TimeoutMs = 0;
         Assert.Equal(0, request.TimeoutMs);
     }
@@ -81,6 +100,7 @@ public sealed class HttpHostileServerTests : EngineTest
         { "a body shorter than its range", "bytes 1000-1999/2000", 400 },
         { "a body longer than its range", "bytes 1000-1499/2000", 1000 },
         { "a range that is not bytes", "pages 1000-1999/2000", 1000 },
+        { "a range that stops short of the total", "bytes 1000-1499/3000", 500 },
     };
 
     [Theory]

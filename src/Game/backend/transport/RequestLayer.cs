@@ -129,8 +129,13 @@ public sealed class RequestLayer : IRequestLayer
         VersionManifest? manifest = null;
         if (response.ResponseCode == 200)
         {
-            manifest = VersionManifest.FromJson(BackendJson.Parse(response.Text));
-            if (own && !AcceptHost(manifest))
+            // An empty reply or one that is no JSON object (an array, a bare value) is a failed fetch, never an empty manifest.
+            var json = BackendJson.Parse(response.Text);
+            if (!json.IsObject)
+                EngineLog.LogWarning("Could not fetch the manifest " + loggedUrl + ": the reply holds no manifest");
+            else
+                manifest = VersionManifest.FromJson(json);
+            if (manifest is not null && own && !AcceptHost(manifest))
                 manifest = null;
         }
         else

@@ -154,10 +154,19 @@ public sealed class JSONObject
     public int GetIntValue(int defaultValue = 0) => RawValue switch
     {
         int i => i,
-        long l => unchecked((int)l),
+        long l => l is >= int.MinValue and <= int.MaxValue ? (int)l : OutOfRange(l, defaultValue),
         uint u => unchecked((int)u),
         _ => defaultValue,
     };
+
+    // A number read from text that a whole-number field cannot hold is damage, never a silent wrap (4294967298 would
+    // read as 2).
+    private static int OutOfRange(long value, int defaultValue)
+    {
+        EngineLog.LogError("DATA ERROR: the number " + value.ToString(CultureInfo.InvariantCulture) + " does not fit a whole-number field; read as "
+            + defaultValue.ToString(CultureInfo.InvariantCulture));
+        return defaultValue;
+    }
 
     public long GetLongValue(long defaultValue = 0) => RawValue is long l ? l : defaultValue;
 

@@ -138,7 +138,10 @@ public class ProjectileMotorTests : GameEngineTest
         // pushed out of to the last bit of rounding, so the wall stands a little further on.
         Wall(new Vector3(0f, 50f, 20.2f));
         shot.Prepare(new Vector3(0f, 50f, 0f), null, Values(), null, default);
-        Assert.Equal("environment", Fly(shot, 100).Report);
+        var (report, frames) = Fly(shot, 100);
+        // Where the shot was and how fast it went tell a shot through the wall from one stopped without a report.
+        Assert.True(report == "environment", "reported '" + report + "' after " + frames + " frames at " + shot.Transform.Position
+            + " moving " + motor.Body!.Velocity + " with the run at speed " + global::Game.Instance?.Speed);
         Assert.InRange(shot.Transform.Position.Z, 18f, 20f);
     }
 

@@ -93,6 +93,23 @@ public sealed class RequestLayerLoopbackTests : LoopbackClientTest
         Assert.Equal(first.LastGameStateUpdate, second.LastGameStateUpdate);
     }
 
+    [Theory]
+    [InlineData(LoopbackFault.EmptyBody)]
+    [InlineData(LoopbackFault.ManifestInArray)]
+    public void A_manifest_reply_that_holds_no_manifest_is_a_failed_fetch(LoopbackFault fault)
+    {
+        using var log = new LogCapture();
+        var layer = Layer(NewDevice());
+        Backend.FailNext(fault);
+        bool fetched = false, failed = false;
+        layer.FetchManifestFile(Version, _ => fetched = true, () => failed = true);
+        WaitFor(() => failed || fetched);
+
+        Assert.True(failed);
+        Assert.False(layer.BackendEnabled);
+        Assert.Contains(log.Warnings, w => w.StartsWith("Could not fetch the manifest ", StringComparison.Ordinal) && w.EndsWith(": the reply holds no manifest", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_request_signed_with_another_key_is_refused_as_a_bad_request_and_nothing_is_lost()
     {

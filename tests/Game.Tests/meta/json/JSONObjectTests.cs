@@ -9,8 +9,8 @@ public class JSONObjectTests
     [InlineData("5", 5, 5L, 5f, -1d)]
     [InlineData("5.0", -1, -1L, 5f, 5d)]
     [InlineData("-3", -3, -3L, -3f, -1d)]
-    [InlineData("2147483648", int.MinValue, 2147483648L, 2147483648f, -1d)]
-    [InlineData("4294967301", 5, 4294967301L, 4294967301f, -1d)]
+    [InlineData("2147483648", -1, 2147483648L, 2147483648f, -1d)]
+    [InlineData("4294967301", -1, 4294967301L, 4294967301f, -1d)]
     [InlineData("1e3", -1, -1L, 1000f, 1000d)]
     [InlineData("\"5\"", -1, -1L, -1f, -1d)]
     [InlineData("true", -1, -1L, -1f, -1d)]
@@ -83,6 +83,21 @@ public class JSONObjectTests
         Assert.True(json.GetJsonObject("n")!.IsNull);
         Assert.True(json.GetValue("s").IsString);
         Assert.False(JSONObject.FromStringValue("x").HasKey("x"));
+    }
+
+    [Theory]
+    [InlineData("4294967298")]
+    [InlineData("2147483648")]
+    [InlineData("-2147483649")]
+    [InlineData("9223372036854775807")]
+    public void A_number_past_32_bits_is_a_reading_error_never_a_wrap(string number)
+    {
+        using var log = new LogCapture();
+        var json = new JSONObject("{\"highscore\": " + number + ", \"level\": 2147483647}");
+        Assert.Equal(-7, json.GetInt("highscore", -7));
+        Assert.Equal(int.MaxValue, json.GetInt("level"));
+        Assert.Equal(long.Parse(number, System.Globalization.CultureInfo.InvariantCulture), json.GetLong("highscore"));
+        Assert.Equal("DATA ERROR: the number " + number + " does not fit a whole-number field; read as -7", Assert.Single(log.Errors));
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public sealed class FileStorageTests : IDisposable
         string path = PathOf("keep.json");
         var storage = new FileStringStorage(path);
         storage.Overwrite("old");
-        Directory.CreateDirectory(path + ".tmp"); // the temporary file cannot be created
+        Directory.CreateDirectory(AtomicFile.TemporaryPathOf(path)); // the temporary file cannot be created
         Assert.ThrowsAny<Exception>(() => storage.Overwrite("new"));
         Assert.Equal("old\n", File.ReadAllText(path));
     }
