@@ -137,11 +137,12 @@ public class ProjectileMotorTests : GameEngineTest
         // The orb moves 0.8 a fixed step: a wall whose middle it would reach exactly (z 20) leaves which side it is
         // pushed out of to the last bit of rounding, so the wall stands a little further on.
         Wall(new Vector3(0f, 50f, 20.2f));
+        using var log = new LogCapture();
         shot.Prepare(new Vector3(0f, 50f, 0f), null, Values(), null, default);
         var (report, frames) = Fly(shot, 100);
         // Where the shot was and how fast it went tell a shot through the wall from one stopped without a report.
         Assert.True(report == "environment", "reported '" + report + "' after " + frames + " frames at " + shot.Transform.Position
-            + " moving " + motor.Body!.Velocity + " with the run at speed " + global::Game.Instance?.Speed);
+            + " moving " + motor.Body!.Velocity + " with the run at speed " + global::Game.Instance?.Speed + "; errors: " + string.Join(" | ", log.Errors));
         Assert.InRange(shot.Transform.Position.Z, 18f, 20f);
     }
 
