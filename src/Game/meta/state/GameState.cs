@@ -313,8 +313,8 @@ public sealed partial class GameState : IItemInventory
         if (document.HasKey("seeds"))
         {
             var seeds = document.GetValue("seeds");
-            ReseedGeneralRandom(unchecked((uint)seeds.GetInt("general", 0)), seeds.GetInt("_generalIncrement", 0));
-            ReseedGachaboxRandom(unchecked((uint)seeds.GetInt("gachaBox", 0)), seeds.GetInt("_gachaboxIncrement", 0));
+            ReseedGeneralRandom(ReadSeed(seeds, "general"), seeds.GetInt("_generalIncrement", 0));
+            ReseedGachaboxRandom(ReadSeed(seeds, "gachaBox"), seeds.GetInt("_gachaboxIncrement", 0));
         }
 
         _socialLinksRewarded.Clear();
@@ -331,5 +331,23 @@ public sealed partial class GameState : IItemInventory
 
         EngineLog.Log("GameState Deserialized");
         OnDeserialized?.Invoke();
+    }
+
+    /// <summary>
+    /// A random stream's seed as saved: the unsigned value (older states hold its signed form); anything outside both
+    /// is damage, reported, and the stream starts from 0.
+    /// </summary>
+    private static uint ReadSeed(JSONObject seeds, string key)
+    {
+        var value = seeds.GetValue(key);
+        if (value.RawValue is int small)
+            return unchecked((uint)small);
+        if (value.RawValue is uint whole)
+            return whole;
+        var stored = value.GetLongValue(0);
+        if (stored is >= int.MinValue and <= uint.MaxValue)
+            return unchecked((uint)stored);
+        EngineLog.LogError("DATA ERROR: game state seed " + key + " is " + stored.ToString(System.Globalization.CultureInfo.InvariantCulture) + "; read as 0");
+        return 0;
     }
 }

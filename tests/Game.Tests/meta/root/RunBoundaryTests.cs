@@ -173,7 +173,7 @@ public class RunBoundaryTests : IDisposable
 
         Assert.Equal(expectedSeed, state.GachaboxRandomGenerator.Seed);
         Assert.True(_root.SaveCount > saves);
-        Assert.Equal(expectedSeed, (uint)StoredOnDisk().GetValue("seeds").GetInt("gachaBox"));
+        Assert.Equal(expectedSeed, (uint)StoredOnDisk().GetValue("seeds").GetLong("gachaBox"));
         Assert.Contains(_kpis, k => k.Action == KPI.Action.ActionSpend && k.Entity == Entity.Chest && k.Amount == 1);
         Assert.Contains(_root.AnalyticsManager.Queue, e => e.GetString("name") == "GachaboxOpened");
     }
