@@ -249,6 +249,7 @@ public static partial class LevelContentWriter
         }
         AddPickupPads(g, children, width[0]);
         AddJumpCurves(g, children, width[0]);
+        AddSlamPads(g, children, width[0]);
         RunObjectsContent.AddSpawnPads(g.Name, children, width);
         EnemiesContent.AddTeleportZones(g.Name, children, width);
         AddTreasurePresenter(g, children);

@@ -143,6 +143,7 @@ public static class PropModels
             case "JumpPadOneLane": JumpPad(p, f, 1); break;
             case "JumpPadTwoLane": JumpPad(p, f, 2); break;
             case "JumpPadThreeLane": JumpPad(p, f, 3); break;
+            case "SlamPad": SlamPad(p, f); break;
             case "Portal": return (PortalFrame(skin, f, skin.Accent, f.Glow), []);
             case "TutorialPortal": return (PortalFrame(skin, f, [0.95f, 0.95f, 1f], [1f, 1f, 1f]), []);
             case "EventPortal": return (PortalTo(skin, f, f, skin), []);
@@ -339,6 +340,16 @@ public static class PropModels
             p.Add("arrow", "Wedge", lane * 2.5f, 0.55f, -0.5f, 1.4f, 0.25f, 0.9f, f.Glow);
             p.Add("arrow", "Wedge", lane * 2.5f, 0.55f, 0.6f, 1.4f, 0.25f, 0.9f, f.Glow);
         }
+    }
+
+    /// <summary>A round stone plate with a glowing ring and a downward fist of wedges: the pad that sets off a slam.</summary>
+    private static void SlamPad(Parts p, Flavour f)
+    {
+        p.Post("base", 0, 0, 0, 2.3f, 0.3f, f.Stone);
+        p.Post("ring", 0, 0.3f, 0, 2.0f, 0.08f, f.Glow);
+        p.Post("plate", 0, 0.38f, 0, 1.6f, 0.08f, Dark(f.Stone, 0.4f));
+        p.Add("fist", "Wedge", 0, 0.6f, 0, 0.9f, 0.3f, 0.9f, f.Glow, 180);
+        p.Ball("core", 0, 0.5f, 0, 0.5f, Mix(f.Glow, [1f, 1f, 1f], 0.4f));
     }
 
     /// <summary>A stone arch over the three lanes with a glowing band inside.</summary>

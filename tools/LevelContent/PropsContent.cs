@@ -1,4 +1,4 @@
-// The dressing of the level: every skin's prop catalogue (one template for each of the 27 prop categories and a
+// The dressing of the level: every skin's prop catalogue (one template for each of the 28 prop categories and a
 // portal model for each world asset type, built from primitive models coloured by the skin), and what the plateau
 // groups carry of it: prop placers, scenery choices, obstacle randomizers and flight waypoints.
 using System.Text.Json.Nodes;
@@ -13,7 +13,7 @@ public static class PropsContent
         "Reentrance", "Checkpoint", "ScenicTemple", "ScenicTempleGateLeft", "ScenicTempleGateMiddle", "ScenicTempleGateRight",
         "ScenicForestBegin", "ScenicForestMid", "ScenicForestMidWall", "ScenicForestStop", "ScenicWaterfallBegin",
         "ScenicWaterfallMid", "ScenicWaterfallMidHole", "ScenicWaterfallStop", "RoadDecoration", "StumbleObject",
-        "EventPortal", "Pot", "Balloon", "SummoningCrystal",
+        "EventPortal", "Pot", "Balloon", "SummoningCrystal", "SlamPad",
     ];
 
     /// <summary>The world asset types a portal can lead into: one portal model each in every skin.</summary>

@@ -18,12 +18,23 @@ public class PowerSlamEffect : Behaviour
     private float _endScale;
     private float _start;
     private bool _playing;
+    private Transform? _follow;
 
     public float EffectTime => _effectTime;
 
     protected override void Awake() => SceneObject.GetComponentsInChildren(true, _particles);
 
     public void Activate(PrefabPool<PowerSlamEffect> pool, Vector3 position) => Activate(pool, position, _effectTime, 1f);
+
+    /// <summary>
+    /// What the wave keeps level with along the run while it grows and its particles live (the slam effect under the
+    /// hero's feet): the wave travels with the hero instead of being left behind. None keeps it where it was set.
+    /// </summary>
+    public Transform? Follow
+    {
+        get => _follow;
+        set => _follow = value;
+    }
 
     public void Activate(PrefabPool<PowerSlamEffect> pool, Vector3 position, float effectTime, float effectScale)
     {
@@ -50,9 +61,15 @@ public class PowerSlamEffect : Behaviour
         var t = (Time.GameTime - _start) / _effectTimeNow;
         var scale = KStartScale + (_endScale - KStartScale) * MathF.Min(t, 1f);
         Transform.LocalScale = new Vector3(scale, scale, scale);
+        if (_follow != null && EngineObject.IsAlive(_follow))
+        {
+            var at = Transform.Position;
+            Transform.Position = new Vector3(at.X, at.Y, _follow.Position.Z);
+        }
         if (t < 1f || AnyAlive())
             return;
         _playing = false;
+        _follow = null;
         _pool?.Release(this);
     }
 

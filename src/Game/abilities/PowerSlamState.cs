@@ -94,6 +94,7 @@ public class PowerSlamState
             hero?.Combat?.AnticipateJumpAttack();
             return;
         }
+        hero?.Combo.MakeExtensionAvailable();
         hero?.PowerslideState.StartPowerslide();
     }
 

@@ -43,6 +43,9 @@ public partial class Character : SingletonComponent<Character>
     /// <summary>The session's combo and score managers, looked up at their first use and kept.</summary>
     private ComboManager RunCombo => _combo ??= Globals.ComboManager;
 
+    /// <summary>The run's combo, which the hero's sub-states extend.</summary>
+    public ComboManager Combo => RunCombo;
+
     private ScoreManager RunScore => _score ??= Globals.ScoreManager;
 
     /// <summary>Authored origin point read by the chain-ray ability.</summary>
@@ -303,6 +306,8 @@ public partial class Character : SingletonComponent<Character>
         if (motion == null)
             return;
         motion.Initialize();
+        // The power slam listens to the dive slams of the motion it is bound to, which exists only from here on.
+        _powerSlamState.Initialize(this);
         var combo = RunCombo;
         motion.OnFlightModeChanged += enabled =>
         {

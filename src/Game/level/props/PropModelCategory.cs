@@ -28,4 +28,5 @@ public enum PropModelCategory
     Pot = 24,
     Balloon = 25,
     SummoningCrystal = 26,
+    SlamPad = 27,
 }

@@ -64,6 +64,7 @@ public class SlamFx : Behaviour
         if (wave != null)
         {
             wave.SceneObject.SetActive(true);
+            wave.Follow = Transform;
             wave.Activate(pool!, Transform.Position);
         }
         if (Globals.AbilityModifiers?.HasModifier(AbilityModifierType.GigaSlam) == true)
@@ -88,6 +89,7 @@ public class SlamFx : Behaviour
         if (wave != null)
         {
             wave.SceneObject.SetActive(true);
+            wave.Follow = Transform;
             wave.Activate(pool!, Transform.Position, duration, endScale);
         }
         CharacterAudio.Instance?.PlayPowerSlam(damageType.DamageType);
