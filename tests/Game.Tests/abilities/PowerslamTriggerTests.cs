@@ -1,5 +1,5 @@
-using VARO.Components.Utilities;
 using Mirk.Game.Tests.abilities.projectiles;
+using VARO.Components.Utilities;
 
 namespace Mirk.Game.Tests.Abilities;
 
