@@ -1,0 +1,56 @@
+using System.Globalization;
+using Mirk.Engine;
+
+namespace Mirk.Bench;
+
+/// <summary>
+/// <c>many-runs [RUNS] [FRAMES]</c>: RUNS scripted runs of <see cref="RunScene"/> (ten of 30 s unless given) one after
+/// another on one engine, each ended by a death and started afresh from home, as a player plays run after run. After
+/// each it prints the process's resident size and the managed heap's live size (after a full collection), so that a
+/// leak shows as a size that keeps growing; last, the tenth run's figures against the second's (the first run fills
+/// the pools and caches a session keeps).
+/// </summary>
+public static class ManyRuns
+{
+    public static void Run(string[] args)
+    {
+        int runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10;
+        int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30 * 60;
+        using var scene = new RunScene();
+        var resident = new double[runs];
+        var live = new double[runs];
+        for (int r = 0; r < runs; r++)
+        {
+            scene.Run(frames);
+            scene.Restart();
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+            live[r] = GC.GetTotalMemory(forceFullCollection: true) / 1048576.0;
+            resident[r] = ResidentMb();
+            Console.WriteLine("run " + (r + 1) + ": resident " + resident[r].ToString("F1", CultureInfo.InvariantCulture) + " MB, managed live "
+                + live[r].ToString("F1", CultureInfo.InvariantCulture) + " MB, collections gen0 " + GC.CollectionCount(0) + ", gen1 "
+                + GC.CollectionCount(1) + ", gen2 " + GC.CollectionCount(2) + "; scene objects " + ObjectRegistry.SceneObjects.Count
+                + ", components " + ObjectRegistry.Components.Count);
+        }
+        if (runs >= 2)
+        {
+            int last = runs - 1;
+            Console.WriteLine("run " + runs + " against run 2: resident " + Percent(resident[last], resident[1]) + ", managed live " + Percent(live[last], live[1]));
+        }
+        Console.WriteLine("load average " + File.ReadAllText("/proc/loadavg").Trim());
+    }
+
+    private static string Percent(double now, double then) =>
+        (now / then * 100.0).ToString("F1", CultureInfo.InvariantCulture) + " %";
+
+    /// <summary>The resident set from the kernel's status of this process (VmRSS), in megabytes.</summary>
+    private static double ResidentMb()
+    {
+        foreach (string line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                return double.Parse(line["VmRSS:".Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+        }
+        return 0;
+    }
+}
