@@ -9,6 +9,8 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
     private bool _mandatory;
     private LoadingGameState? _loading;
     private GameStateMachine? _machine;
+    private TernwickFlow.FlowManager? _flow;
+    private UIPopupController? _popups;
 
     public bool ShowingUpdatePopup => _showing;
 
@@ -37,6 +39,8 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
         _user.OnUserWiped += ReenterHome;
         _user.OnCorruptedGameStateKilled += ReenterHome;
         var flow = Globals.Flow;
+        _flow = flow;
+        _popups = GetComponent<UIPopupController>();
         if (flow.FailureFlow is { } failure)
             InstallPopups(failure);
         var time = VaroTime.Instance;
@@ -109,8 +113,22 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
 
     protected override void Update()
     {
+        OpenGatesWhenIdle();
         if (_showing && !_mandatory && (Input.KeyPressed(Key.Return) || Input.KeyPressed(Key.Escape)))
             _showing = false;
+    }
+
+    /// <summary>
+    /// At home with no popup up or on its way, the server's results waiting at the flows' gates may land: a
+    /// downloaded game-data build, then a game state or a failure popup. A run or an open popup holds them back.
+    /// </summary>
+    private void OpenGatesWhenIdle()
+    {
+        var machine = _machine;
+        if (_flow == null || machine == null || !ReferenceEquals(machine.CurrentState, machine.Home) || _popups is not { AnyPopupOpen: false })
+            return;
+        _flow.GameDataUpdateSemaphore.Consume();
+        _flow.AllowGameStateUpdate();
     }
 
     protected override void OnGui()
