@@ -11,6 +11,9 @@ public class UIServerSyncOverlay : Behaviour
 {
     public const string Disabled = "X";
 
+    /// <summary>The label's colour, a cold blue that stands out from the home scene and its lit buttons.</summary>
+    public static readonly Color Colour = new(0.3f, 0.9f, 1f, 1f);
+
     private static readonly string[] Dots = ["", ".", "..", "..."];
 
     private FlowManager? _flowManager;
@@ -39,6 +42,7 @@ public class UIServerSyncOverlay : Behaviour
         var label = labelObject.AddComponent<UILabel>();
         label.SetSize(80, 40);
         label.fontSize = 32;
+        label.color = Colour;
         label.text = "";
         labelObject.SetActive(false);
         var overlay = panelObject.AddComponent<UIServerSyncOverlay>();
@@ -74,7 +78,10 @@ public class UIServerSyncOverlay : Behaviour
                 Animate(!unavailable);
         }
         if (_animatedLabel.SceneObject.ActiveSelf != visible)
+        {
             _animatedLabel.SceneObject.SetActive(visible);
+            EngineLog.Log(visible ? "Server sync feedback shown" : "Server sync feedback hidden");
+        }
     }
 
     private void Animate(bool available)
