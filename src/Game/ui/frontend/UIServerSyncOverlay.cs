@@ -11,8 +11,8 @@ public class UIServerSyncOverlay : Behaviour
 {
     public const string Disabled = "X";
 
-    /// <summary>The label's colour, a cold blue that stands out from the home scene and its lit buttons.</summary>
-    public static readonly Color Colour = new(0.3f, 0.9f, 1f, 1f);
+    /// <summary>The label's colour, a magenta that stands out from the home scene's sky and stone.</summary>
+    public static readonly Color Colour = new(1f, 0.2f, 0.8f, 1f);
 
     private static readonly string[] Dots = ["", ".", "..", "..."];
 

@@ -23,11 +23,11 @@ public sealed class ServerSyncWindowTests
 
     private static string ShotPath(string folder, int frame) => Path.Combine(folder, "sync-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
 
-    // The overlay's cold blue in its corner of a capture.
+    // The overlay's magenta in its corner of a capture.
     private static int OverlayPixels(string png)
     {
         byte[] rgba = Png.Decode(File.ReadAllBytes(png), out int width, out _);
-        return ScreenPixels.Count(rgba, width, 1180, 10, 1280, 70, (p, i) => p[i] < 140 && p[i + 1] > 170 && p[i + 2] > 200);
+        return ScreenPixels.Count(rgba, width, 1180, 10, 1280, 70, (p, i) => p[i] > 200 && p[i + 1] < 110 && p[i + 2] > 150);
     }
 
     [XvfbFact]
@@ -55,6 +55,9 @@ public sealed class ServerSyncWindowTests
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
             string output = result.Output;
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-sync-captures");
+            Directory.CreateDirectory(kept);
+            File.WriteAllText(Path.Combine(kept, "output.txt"), output);
 
             // Played on: a run and back home, while the backend was out.
             var shown = output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("UI: screen", StringComparison.Ordinal)).ToList();
@@ -72,10 +75,8 @@ public sealed class ServerSyncWindowTests
             Assert.Equal(3, backend.Requests.Count(r => r.Target == "/mirk/heartbeat"));
             Assert.Contains(backend.Requests, r => r.Target == "/mirk/user/" + user.Id + "/sync");
 
-            // A player sees the dot: some capture during the outage holds the overlay's blue in the corner; the last, after the sync, none.
+            // A player sees the dot: some capture during the outage holds the overlay's magenta in the corner; the last, after the sync, none.
             var captures = Enumerable.Range(1, Frames / Every - 1).Select(n => ShotPath(folder, n * Every)).Where(File.Exists).ToList();
-            string kept = Path.Combine(Path.GetTempPath(), "mirk-sync-captures");
-            Directory.CreateDirectory(kept);
             foreach (string capture in captures)
                 File.Copy(capture, Path.Combine(kept, Path.GetFileName(capture)), true);
             Assert.Contains(captures, c => OverlayPixels(c) > 4);
