@@ -84,6 +84,7 @@ public static class InterfaceTemplateWriter
             UIPopupID.MISSION_STATUS_POPUP => ContentJson.Write(PopupRoot(key, "UIMissionStatusPopup", null, TextBox())),
             UIPopupID.GACHABOX_OPEN_POPUP => GachaBoxOpenPopup(key),
             UIPopupID.REWARD_RECEIVED_POPUP => ContentJson.Write(PopupRoot(key, "UIRewardReceivedOverlay", null, TextBox())),
+            UIPopupID.MESSAGE_POPUP => ContentJson.Write(PopupRoot(key, "UIMessagePopup", null, TextBox())),
             _ => PlainRoot(key, "EmptyPopup", "{ \"_popupID\": \"" + id + "\" }", []),
         };
     }

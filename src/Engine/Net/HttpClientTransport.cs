@@ -69,7 +69,8 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
     /// </summary>
     public static HttpClientTransport Shared => LazyInitializer.EnsureInitialized(ref _shared, () =>
         Application.OptionOrVariable(PinnedCertificateOption, PinnedCertificateVariable) is { } file
-            ? new HttpClientTransport(X509Certificate2.CreateFromPemFile(file))
+            // The file holds the certificate alone: pinning needs no private key.
+            ? new HttpClientTransport(X509Certificate2.CreateFromPem(File.ReadAllText(file)))
             : new HttpClientTransport());
 
     public async Task<WebReply> SendAsync(WebRequest request, Action<long, long>? progress, CancellationToken cancel)

@@ -28,8 +28,11 @@ public sealed class FlowManager
     /// <param name="configuration">Where the game-data files are; the client configuration resource's when null.</param>
     /// <param name="inRun">Whether a run is under way (the daily quest waits for its end); never, when null.</param>
     /// <param name="translation">The texts of the friend-activity and social-link reward mails; without it those two mail sources are not made.</param>
+    /// <param name="timestamps">The clock of the shop rotation's timer; without it there is no <see cref="DynamicShopFlow"/>.</param>
+    /// <param name="notifications">Where the push-token step reschedules the daily quest's notification and reads the token; none, when null.</param>
     public FlowManager(IFlowTimerSettings settings, IWaiter waiter, UserData user, IRequestLayer requestLayer, MirkAnalyticsManager? analytics, GameState gameState, GameDataSets gameData,
-        ClientConfiguration? configuration = null, Func<bool>? inRun = null, Translation? translation = null)
+        ClientConfiguration? configuration = null, Func<bool>? inRun = null, Translation? translation = null, TimestampManager? timestamps = null,
+        PushNotificationManager? notifications = null)
     {
         _gameState = gameState;
         GameDataUpdateSemaphore = new Semaphore(waiter);
@@ -44,7 +47,7 @@ public sealed class FlowManager
             SyncFlow,
             GameDataFlow = new UpdateGameDataSubFlow(requestLayer, user, GameDataUpdateSemaphore, waiter, (configuration ?? ClientConfiguration.Instance).GameDataUrl),
             new UpdateFriendsSubFlow(requestLayer, user, Session),
-            new UpdatePushTokenSubFlow(requestLayer, user),
+            new UpdatePushTokenSubFlow(requestLayer, user) { GameState = gameState, Notifications = notifications },
             new AgeGateComplianceSubFlow(requestLayer, user, () => gameState, user.GetStoredFriends));
         FailureFlow = new FailureFlow(requestLayer, CoreFlow, FlowLock, GameStateUpdateSemaphore, user);
         Online = new OnlineManager(requestLayer, this);
@@ -52,6 +55,8 @@ public sealed class FlowManager
         GetFriendsFlow = new GetFriendsFlow(requestLayer, user, FlowLock);
         BackgroundSyncFlow = new BackgroundSyncFlow(requestLayer, FlowLock, waiter, user, GameStateUpdateSemaphore, _syncTimer);
         Session.OnSessionStarted += requestLayer.InvalidateManifest;
+        if (timestamps != null)
+            DynamicShopFlow = new DynamicShopFlow(timestamps, gameState);
 
         DailyQuestFlow.RequestSignedTime = (onSuccess, onFailure) => requestLayer.GetSignedTimestamp(user, onSuccess, onFailure);
         DailyQuestFlow.Connect(FlowLock, waiter, () => user.HasUserID, inRun ?? (static () => false));
@@ -88,6 +93,9 @@ public sealed class FlowManager
     public GetFriendsFlow? GetFriendsFlow { get; }
 
     public BackgroundSyncFlow? BackgroundSyncFlow { get; }
+
+    /// <summary>The shop rotation's expiry timer; null without the flows or a clock.</summary>
+    public DynamicShopFlow? DynamicShopFlow { get; }
 
     /// <summary>The online monitor over the request layer; null in the form without flows.</summary>
     public OnlineManager? Online { get; }

@@ -176,8 +176,9 @@ public sealed class GameSessionBuilder
             };
             meta.AnalyticsManager.Endpoint = s.RequestLayer;
         }
+        var timestamps = TimestampManager.Instance;
         s.Flow ??= new FlowManager(BackendServices.TimerSettings(debug), Waiter.Instance, meta.User, s.RequestLayer, meta.AnalyticsManager,
-            meta.GameState, meta.GameData, ClientConfiguration.Instance, () => meta.InRun, meta.Translation);
+            meta.GameState, meta.GameData, ClientConfiguration.Instance, () => meta.InRun, meta.Translation, timestamps, s.PushNotificationManager);
         meta.RemoteMails.RequestLayer = s.RequestLayer;
 
         var mailbox = new MailboxSystem(meta.GameState);
@@ -199,7 +200,7 @@ public sealed class GameSessionBuilder
             s.PlayServices.Initialize();
         }
 
-        s.EventsManager = new MetaItems.State.EventsManager(meta.GameState, meta.KPIObjectiveManager, TimestampManager.Instance, null, s.PushNotificationManager);
+        s.EventsManager = new MetaItems.State.EventsManager(meta.GameState, meta.KPIObjectiveManager, timestamps, null, s.PushNotificationManager);
     }
 
     private GameSessionBuilder Set<T>(ref T? field, T value) where T : class

@@ -247,6 +247,9 @@ public sealed class UserData
         return json;
     }
 
+    /// <summary>Keeps the push token the backend now holds for this device.</summary>
+    public void StorePushToken(string token) => _prefs.SetPushToken(token);
+
     public void WriteToPlayerPrefs()
     {
         EngineLog.Log(" ***** Writing User state");

@@ -8,6 +8,9 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
     private bool _showing;
     private bool _mandatory;
     private LoadingGameState? _loading;
+    private GameStateMachine? _machine;
+    private TernwickFlow.FlowManager? _flow;
+    private UIPopupController? _popups;
 
     public bool ShowingUpdatePopup => _showing;
 
@@ -18,22 +21,65 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
     /// <summary>Whether the interface manager has started the handler.</summary>
     public bool IsInitialized => _user != null;
 
+    /// <summary>The server-sync overlay the handler put under the interface's root; none before it started or without flows.</summary>
+    public UIServerSyncOverlay? ServerSyncOverlay { get; private set; }
+
     /// <summary>
-    /// Listens to the user's wiped and corrupted-state-killed events: each re-enters home with a fresh screen. The
-    /// desktop flows take no conflict popups of it yet: their conflicts are answered by the flows' own default.
+    /// Listens to the user's wiped and corrupted-state-killed events: each re-enters home with a fresh screen.
+    /// Installs the failure flow's popups (each a message the player closes, opened through the popup controller)
+    /// and puts the server-sync overlay up. The desktop flows take no conflict popups of it yet: their conflicts
+    /// are answered by the flows' own default.
     /// </summary>
     public void Initialize()
     {
         if (_user != null)
             return;
-        _user = MetaItems.MetaManager.Instance.User;
+        var meta = MetaItems.MetaManager.Instance;
+        _user = meta.User;
         _user.OnUserWiped += ReenterHome;
         _user.OnCorruptedGameStateKilled += ReenterHome;
+        var flow = Globals.Flow;
+        _flow = flow;
+        _popups = GetComponent<UIPopupController>();
+        if (flow.FailureFlow is { } failure)
+            InstallPopups(failure);
+        var time = VaroTime.Instance;
+        if (flow.CoreFlow != null)
+            ServerSyncOverlay = UIServerSyncOverlay.Create(SceneObject, flow, DebugSettings.Current, () => meta.InRun && !time.IsPaused);
     }
+
+    /// <summary>Each error of the failure flow opens the message popup with its texts; closing it lets the recovery run.</summary>
+    public void InstallPopups(TernwickFlow.FailureFlow failure)
+    {
+        failure.GameStateCorruptedPopup = Popup("flowError_gameStateCorrupted", "SAVE REPAIRED", "Your saved game could not be read.\nThe game goes on with the state the server holds.");
+        failure.RequestFailedPopup = Popup("flowError_requestFailed", "CONNECTION PROBLEM", "The server could not handle a request.\nYou can play on; your progress is kept on this device.");
+        failure.BadUserPopup = Popup("flowError_badUser", "ACCOUNT RESET", "The server does not know this account.\nThe game starts afresh with a new one.");
+        failure.ClientUpdateRequiredPopup = Popup("flowError_clientUpdateRequired", "UPDATE REQUIRED", "A new version of the game is needed to play online.\nYou can play on offline.");
+        failure.UserForwardedPopup = Popup("flowError_userForwarded", "ACCOUNT MOVED", "Your account has moved.\nThe game goes on with its saved state.");
+        failure.ClientUpdateAdvisedPopup += Popup("flowError_clientUpdateAdvised", "UPDATE AVAILABLE", "A new version of the game is available.");
+        failure.BackendUnavailableDebugPopup = Popup("flowError_backendUnavailable", "OFFLINE", "The server cannot be reached.\nYou can play on; your progress syncs later.");
+    }
+
+    private TernwickFlow.FailureFlow.InfoPopupDelegate Popup(string key, string title, string message) => (_, onDismissed) =>
+    {
+        var popups = GetComponent<UIPopupController>();
+        if (popups == null)
+        {
+            onDismissed();
+            return;
+        }
+        EngineLog.Log("Ternwick: showing the " + key + " popup");
+        popups.OpenPopup<UIMessagePopup>(UIPopupID.MESSAGE_POPUP, popup =>
+        {
+            var texts = popup.Texts;
+            popup.Set(texts.GetUIString(key + "_title", title), texts.GetUIString(key + "_line", message), onDismissed);
+        }, true, false);
+    };
 
     protected override void Start()
     {
-        _loading = GameStateMachine.Instance?.LoadingGameState;
+        _machine = GameStateMachine.Instance;
+        _loading = _machine?.LoadingGameState;
         if (_loading != null)
             _loading.OnPromptToUpgrade += HandlePromptToUpgrade;
     }
@@ -58,17 +104,31 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
     /// <summary>A flow error or a resolved conflict: back to home with a fresh screen.</summary>
     public void ReenterHome()
     {
-        var machine = GameStateMachine.Instance;
+        var machine = _machine;
         if (machine == null || !(ReferenceEquals(machine.CurrentState, machine.Home) || ReferenceEquals(machine.CurrentState, machine.Death)))
             return;
-        UIScreenController.Instance?.ClearScreenCache(false);
+        GetComponent<UIScreenController>()?.ClearScreenCache(false);
         machine.SwitchState(machine.Home);
     }
 
     protected override void Update()
     {
+        OpenGatesWhenIdle();
         if (_showing && !_mandatory && (Input.KeyPressed(Key.Return) || Input.KeyPressed(Key.Escape)))
             _showing = false;
+    }
+
+    /// <summary>
+    /// At home with no popup up or on its way, the server's results waiting at the flows' gates may land: a
+    /// downloaded game-data build, then a game state or a failure popup. A run or an open popup holds them back.
+    /// </summary>
+    private void OpenGatesWhenIdle()
+    {
+        var machine = _machine;
+        if (_flow == null || machine == null || !ReferenceEquals(machine.CurrentState, machine.Home) || _popups is not { AnyPopupOpen: false })
+            return;
+        _flow.GameDataUpdateSemaphore.Consume();
+        _flow.AllowGameStateUpdate();
     }
 
     protected override void OnGui()

@@ -391,6 +391,13 @@ public sealed class Translation
         {
             if (status != 200 || string.IsNullOrEmpty(text))
                 return;
+            // A reply that is no set would be kept under the new hash and never asked for again, while the
+            // sheets quietly stayed the baked ones: it is refused, and the next start asks again.
+            if (ParseObject(text) == null)
+            {
+                EngineLog.LogError("DATA ERROR: translation set " + localizationSetHash + " for " + code + " is not a set; nothing stored");
+                return;
+            }
             EngineLog.Log("Updated localisations for " + code + " to hash " + localizationSetHash);
             Store.SetString(PlayerPrefsLayer.KLocalisationSetDataPrefix + code, text);
             Store.SetString(PlayerPrefsLayer.KLocalisationSetVersionPrefix + code, localizationSetHash);
