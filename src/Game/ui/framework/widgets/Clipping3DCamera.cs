@@ -26,8 +26,8 @@ public class Clipping3DCamera : Behaviour
             EngineLog.LogError("Clipping script not attached to gameobject with Camera");
             return;
         }
-        if (widgetContainer != null)
-            SetClipArea(widgetContainer);
+        // Without a container the camera still takes the full screen's view of the interface.
+        SetClipArea(widgetContainer);
     }
 
     protected override void OnDestroy()
