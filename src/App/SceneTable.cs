@@ -20,6 +20,7 @@ public static class SceneTable
         new(LightsUiTestScene.Name, null, _ => LightsUiTestScene.Build()),
         new(KitTestScene.Name, null, _ => KitTestScene.Build()),
         new(ListTestScene.Name, null, _ => ListTestScene.Build()),
+        new(InterfaceModelTestScene.Name, null, _ => InterfaceModelTestScene.Build()),
         new(RenderBenchScene.Name, null, OpenRenderBench),
         new(KitBenchScene.Name, null, start =>
         {

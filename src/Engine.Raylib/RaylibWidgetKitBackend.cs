@@ -106,16 +106,14 @@ public sealed unsafe class RaylibWidgetKitBackend : IWidgetKitBackend
         {
             if (_program == 0)
                 Load();
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthTest();
-            Rlgl.DisableBackfaceCulling();
-            Rlgl.EnableColorBlend();
-            Rlgl.SetBlendMode(BlendMode.Alpha);
             int width = Mirk.Engine.Screen.Width, height = Mirk.Engine.Screen.Height;
-            Rlgl.Viewport(0, 0, width, height);
+            BeginKitState(width, height);
             Matrix4x4 projection = Matrix4x4.CreateOrthographicOffCenter(0f, width, 0f, height, -1f, 1f);
             for (int d = 0; d < drawCalls.Count; d++)
             {
+                // Interface models of lower queues draw first, through the render back end's own state.
+                if (UIKit.DrawModelsBefore(d))
+                    BeginKitState(width, height);
                 UIDrawCall dc = drawCalls[d];
                 if (dc.vertexCount == 0)
                     continue;
@@ -138,6 +136,16 @@ public sealed unsafe class RaylibWidgetKitBackend : IWidgetKitBackend
         }
         if (_frame % IdleFrames == 0)
             FreeIdle();
+    }
+
+    private static void BeginKitState(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.Viewport(0, 0, width, height);
     }
 
     /// <summary>Frees the uploaded textures and buffers (the window closes).</summary>

@@ -44,6 +44,9 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     // The blend mode given to rlgl in this pass (none yet at a pass's start: other drawing may have moved it).
     private BlendMode? _blendMode;
     private int _cameraStamp;
+    // A camera of interface models (drawn among the widget kit's draw calls): its models stand in the interface, not
+    // in the world, so they take neither the world's fog nor its bend, whatever their materials say.
+    private bool _interfaceView;
     private Matrix4x4 _view;
     private Matrix4x4 _projection;
     private Matrix4x4 _inverseViewProjection;
@@ -270,6 +273,13 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     private void BeginCamera(RenderList list)
     {
         _cameraStamp++;
+        bool interfaceView = list.Camera.DrawsAmongWidgets;
+        if (interfaceView != _interfaceView)
+        {
+            // The programs' held fog and bend flags were set for the other kind of camera.
+            _interfaceView = interfaceView;
+            ForgetAllHeldValues();
+        }
         _current = null;
         _stateShader = null;
         _blendMode = null;
@@ -304,6 +314,16 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         Rlgl.DisableScissorTest();
         // The sky waits for the opaque geometry (see DrawItems), so it is shaded only where that leaves gaps.
         _skyPending = mode == CameraClearMode.Sky;
+    }
+
+    private void ForgetAllHeldValues()
+    {
+        foreach (GpuProgram p in _programs.Values)
+            p.ForgetHeldValues();
+        foreach (GpuProgram? p in _instancedPrograms.Values)
+            p?.ForgetHeldValues();
+        foreach (GpuProgram? p in _variantPrograms.Values)
+            p?.ForgetHeldValues();
     }
 
     private void DrawSkyClear()
@@ -563,9 +583,9 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         if (program.SetValues(item))
             _programShaderPairs++;
         Material m = item.Material;
-        float fog = info.WorldFog && !m.IsKeywordEnabled("FOG_OFF") ? 1f : 0f;
+        float fog = info.WorldFog && !_interfaceView && !m.IsKeywordEnabled("FOG_OFF") ? 1f : 0f;
         float screen = m.IsKeywordEnabled("COLOR_SCREEN") ? 1f : 0f;
-        GpuProgram.SetVector(program.FlagsLocation, new Vector4(fog, info.Bend ? 1f : 0f, screen, 0f));
+        GpuProgram.SetVector(program.FlagsLocation, new Vector4(fog, info.Bend && !_interfaceView ? 1f : 0f, screen, 0f));
         GpuProgram.SetVector(program.SkyModeLocation, Vector4.Zero);
         if (program.MainTexStLocation >= 0)
         {
@@ -620,26 +640,26 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     /// <summary>The plain program of a draw: for the lit program the variant that leaves out what the draw does
     /// not use (see <see cref="ShaderSources.NoFog"/>), else the shader's program.</summary>
     private GpuProgram PlainFor(GpuShaderInfo info, in RenderItem item, int lights) =>
-        info.HasVariants ? VariantOf(info, VariantBits(info, item, lights), instanced: false) ?? info.Plain : info.Plain;
+        info.HasVariants ? VariantOf(info, VariantBits(info, item, lights, _interfaceView), instanced: false) ?? info.Plain : info.Plain;
 
     private GpuProgram? InstancedFor(GpuShaderInfo info, in RenderItem item, int lights) =>
-        info.HasVariants ? VariantOf(info, VariantBits(info, item, lights), instanced: true) ?? InstancedOf(info) : InstancedOf(info);
+        info.HasVariants ? VariantOf(info, VariantBits(info, item, lights, _interfaceView), instanced: true) ?? InstancedOf(info) : InstancedOf(info);
 
-    private static int VariantBits(GpuShaderInfo info, in RenderItem item, int lights)
+    private static int VariantBits(GpuShaderInfo info, in RenderItem item, int lights, bool interfaceView)
     {
         int v = 0;
         // The same conditions the uniforms give the full program: _Flags.x (world fog), _FogParams.w (scene fog),
         // the light count, the main texture (white when unset or gone) and _Flags.y (bend).
-        if (!info.WorldFog || item.Material.IsKeywordEnabled("FOG_OFF"))
+        if (!info.WorldFog || interfaceView || item.Material.IsKeywordEnabled("FOG_OFF"))
             v |= ShaderSources.NoWorldFog;
-        if (item.GetVector(FogParamsId).W <= 0.5f)
+        if (interfaceView || item.GetVector(FogParamsId).W <= 0.5f)
             v |= ShaderSources.NoSceneFog;
         if (lights == 0)
             v |= ShaderSources.NoLocalLights;
         Texture? main = item.GetTexture(Material.MainTexId);
         if (main is null || !EngineObject.IsAlive(main) || ReferenceEquals(main, Texture.White))
             v |= ShaderSources.NoTexture;
-        if (!info.Bend)
+        if (!info.Bend || interfaceView)
             v |= ShaderSources.NoBend;
         if (Mirk.Engine.Quality.VertexLighting)
             v |= ShaderSources.VertexLit;

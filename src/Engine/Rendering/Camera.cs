@@ -39,6 +39,14 @@ public sealed class Camera : Behaviour
     /// <summary>Draws into this texture instead of the screen when set.</summary>
     public RenderTarget? Target { get => _target; set => _target = value; }
 
+    [Serialized] private bool _drawsAmongWidgets;
+    /// <summary>
+    /// A camera of interface models: its draws of the widget kit's queues (from <see cref="RenderQueue.Transparent"/>
+    /// on) are drawn by the kit among its own draw calls, each before the first 2D draw call of a higher queue, so
+    /// that a model whose materials carry a panel's queue shows between the sprites below and above it.
+    /// </summary>
+    public bool DrawsAmongWidgets { get => _drawsAmongWidgets; set => _drawsAmongWidgets = value; }
+
     [Serialized] private float _fieldOfView = 60f;
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get => _fieldOfView; set => _fieldOfView = value; }

@@ -41,10 +41,18 @@ public sealed class RenderList
     public Rect PixelRect { get; private set; }
 
     public RenderTarget? Target { get; private set; }
-    public CameraClearMode ClearMode { get; private set; }
+
+    /// <summary>The camera's clear, or for a later part of a list drawn among the widget kit's draw calls, only the
+    /// depth clear (or none).</summary>
+    public CameraClearMode ClearMode { get; internal set; }
     public Color BackgroundColor { get; private set; }
 
-    public int Count => _count;
+    // The part of the sorted draws shown to the back end: a camera drawn among the widget kit's draw calls is
+    // handed to it in runs of queues; a whole list shows everything.
+    private int _first;
+    private int _shown = -1;
+
+    public int Count => _shown < 0 ? _count : _shown;
 
     /// <summary>The draws in drawing order, copied out on first use after a sort (indexing reads them in place).</summary>
     public ReadOnlySpan<RenderItem> Items
@@ -62,7 +70,7 @@ public sealed class RenderList
                 _sortedUsed = _count;
                 _sortedCount = _count;
             }
-            return new(_sorted, 0, _count);
+            return new(_sorted, _first, Count);
         }
     }
 
@@ -71,9 +79,9 @@ public sealed class RenderList
     {
         get
         {
-            if ((uint)index >= (uint)_count)
+            if ((uint)index >= (uint)Count)
                 throw new ArgumentOutOfRangeException(nameof(index));
-            return ref _added[_order[index]];
+            return ref _added[_order[_first + index]];
         }
     }
 
@@ -93,7 +101,27 @@ public sealed class RenderList
         _count = 0;
         _triangles = 0;
         _sortedCount = -1;
+        ShowAll();
     }
+
+    /// <summary>Shows the back end only the sorted draws from <paramref name="first"/> on, <paramref name="count"/> of them.</summary>
+    internal void Show(int first, int count)
+    {
+        _first = first;
+        _shown = count;
+    }
+
+    internal void ShowAll()
+    {
+        _first = 0;
+        _shown = -1;
+    }
+
+    /// <summary>The queue of the sorted draw at <paramref name="index"/> of the whole list.</summary>
+    internal int QueueAt(int index) => _added[_order[index]].Queue;
+
+    /// <summary>Every draw, whatever part is shown.</summary>
+    internal int TotalCount => _count;
 
     /// <summary>Adds one draw; the depth is taken at <paramref name="centre"/>, the world centre of its bounds.</summary>
     internal void Add(Mesh mesh, int subMesh, Material material, PropertyBlock? block, in Matrix4x4 world, Vector3 centre,
@@ -216,6 +244,7 @@ public sealed class RenderList
 
     internal void Clear()
     {
+        ShowAll();
         Array.Clear(_added);
         Array.Clear(_sorted);
         _count = 0;

@@ -23,6 +23,16 @@ public static class RenderPipeline
     private static readonly List<SceneObject> Notified = [];
     private static int _cameraPasses;
 
+    // Cameras of interface models whose draws of the kit's queues wait for the kit, and the first draw not drawn yet.
+    private sealed class AmongWidgets
+    {
+        public RenderListBuilder Builder = null!;
+        public int Next;
+    }
+
+    private static readonly List<AmongWidgets> Waiting = [];
+    private static int _waitingCount;
+
     /// <summary>The platform's back end that draws; headless it is a <see cref="RecordingBackend"/>.</summary>
     public static IRenderBackend Backend => EnginePlatform.Current.Render;
 
@@ -54,6 +64,7 @@ public static class RenderPipeline
         DrawnFrames++;
         PublishGlobals();
         Camera.SortByDepth(Cameras);
+        _waitingCount = 0;
         var stats = new RenderStats();
         Backend.BeginFrame();
         for (int c = 0; c < Cameras.Count; c++)
@@ -93,6 +104,7 @@ public static class RenderPipeline
         DebugDraw.Clear();
         foreach (RenderListBuilder b in Builders)
             b.List.Clear();
+        _waitingCount = 0;
         Stats = default;
         FrustumCulling = true;
     }
@@ -109,9 +121,12 @@ public static class RenderPipeline
             builder.Cull();
             Callback(camera.SceneObject, BehaviourCallbacks.OnCameraPreRender);
             RenderList list = builder.List;
-            Backend.Render(list);
+            if (camera.DrawsAmongWidgets)
+                RenderBelowKit(builder);
+            else
+                Backend.Render(list);
             stats.Cameras++;
-            stats.DrawCalls += list.Count;
+            stats.DrawCalls += list.TotalCount;
             stats.Triangles += list.TriangleCount;
             stats.RenderersConsidered += builder.Considered;
             stats.RenderersCulled += builder.Culled;
@@ -122,6 +137,68 @@ public static class RenderPipeline
         {
             Camera.Current = null;
         }
+    }
+
+    // Draws the camera's draws below the kit's queues now and keeps the rest for the kit.
+    private static void RenderBelowKit(RenderListBuilder builder)
+    {
+        RenderList list = builder.List;
+        int split = 0;
+        while (split < list.TotalCount && list.QueueAt(split) < RenderQueue.Transparent)
+            split++;
+        list.Show(0, split);
+        Backend.Render(list);
+        if (_waitingCount == Waiting.Count)
+            Waiting.Add(new AmongWidgets());
+        AmongWidgets waiting = Waiting[_waitingCount++];
+        waiting.Builder = builder;
+        waiting.Next = split;
+    }
+
+    /// <summary>
+    /// Draws, for each camera drawn among the widget kit's draw calls, its draws not drawn yet whose queue lies
+    /// below <paramref name="queue"/>, each run after a depth clear (unless the camera clears nothing), so that a
+    /// model drawn later is not hidden by an earlier one that a sprite now lies over. True when anything drew.
+    /// </summary>
+    internal static bool DrawAmongWidgetsBelow(int queue)
+    {
+        bool drew = false;
+        for (int w = 0; w < _waitingCount; w++)
+        {
+            AmongWidgets waiting = Waiting[w];
+            RenderList list = waiting.Builder.List;
+            int start = waiting.Next, end = start;
+            while (end < list.TotalCount && list.QueueAt(end) < queue)
+                end++;
+            if (end == start)
+                continue;
+            waiting.Next = end;
+            Camera camera = list.Camera;
+            if (!EngineObject.IsAlive(camera))
+                continue;
+            list.Show(start, end - start);
+            list.ClearMode = camera.ClearMode == CameraClearMode.Nothing ? CameraClearMode.Nothing : CameraClearMode.DepthOnly;
+            Camera.Current = camera;
+            try
+            {
+                Backend.Render(list);
+            }
+            finally
+            {
+                Camera.Current = null;
+            }
+            drew = true;
+        }
+        return drew;
+    }
+
+    /// <summary>Draws what the kit left of the cameras drawn among its draw calls and forgets them for the frame.</summary>
+    internal static void FinishAmongWidgets()
+    {
+        DrawAmongWidgetsBelow(int.MaxValue);
+        for (int w = 0; w < _waitingCount; w++)
+            Waiting[w].Builder.List.ShowAll();
+        _waitingCount = 0;
     }
 
     private static void NotifyRendered(List<Renderer> drawn)

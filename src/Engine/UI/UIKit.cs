@@ -9,6 +9,14 @@ namespace Mirk.Engine;
 public static class UIKit
 {
     private static readonly List<UIDrawCall> Frame = new();
+    private static readonly List<ModelRun> Runs = new();
+
+    /// <summary>One run of interface models drawn among the kit's draw calls: before the first 2D draw call of
+    /// <see cref="BeforeQueue"/> or a higher queue (<see cref="int.MaxValue"/>: after the last one).</summary>
+    public readonly record struct ModelRun(int BeforeQueue, int BeforeIndex);
+
+    /// <summary>The last frame's runs of models drawn among its draw calls, in drawing order.</summary>
+    public static IReadOnlyList<ModelRun> ModelRuns => Runs;
 
     /// <summary>The recording back end; headless it is also <see cref="Backend"/>.</summary>
     public static UIRecorder Recorder { get; } = new();
@@ -16,9 +24,24 @@ public static class UIKit
     /// <summary>The platform's kit back end.</summary>
     public static IWidgetKitBackend Backend => EnginePlatform.Current.WidgetKit;
 
+    /// <summary>
+    /// A back end calls this before it draws the frame's draw call at <paramref name="index"/>: the interface
+    /// models of queues below that draw call's queue are drawn now (see <see cref="Camera.DrawsAmongWidgets"/>).
+    /// True when any drew, so that the back end sets its own drawing state again.
+    /// </summary>
+    public static bool DrawModelsBefore(int index)
+    {
+        int queue = index < Frame.Count ? Frame[index].finalRenderQueue : int.MaxValue;
+        if (!RenderPipeline.DrawAmongWidgetsBelow(queue))
+            return false;
+        Runs.Add(new ModelRun(queue, index));
+        return true;
+    }
+
     internal static void Draw()
     {
         Frame.Clear();
+        Runs.Clear();
         var panels = UIPanel.all;
         for (int p = 0; p < panels.Count; p++)
         {
@@ -36,6 +59,8 @@ public static class UIKit
         {
             EngineLog.LogException(e);
         }
+        DrawModelsBefore(Frame.Count);
+        RenderPipeline.FinishAmongWidgets();
         if (!ReferenceEquals(Backend, Recorder))
             Recorder.Render(Frame);
     }
@@ -58,6 +83,7 @@ public static class UIKit
         UILabel.ResetHooks();
         UITextPrinter.Reset();
         Frame.Clear();
+        Runs.Clear();
         Recorder.Render(Frame);
     }
 }

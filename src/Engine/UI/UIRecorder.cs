@@ -20,7 +20,10 @@ public sealed class UIRecorder : IWidgetKitBackend
     {
         _drawCalls.Clear();
         for (int i = 0; i < drawCalls.Count; i++)
+        {
+            UIKit.DrawModelsBefore(i);
             _drawCalls.Add(drawCalls[i]);
+        }
         Frame = Time.FrameCount;
     }
 

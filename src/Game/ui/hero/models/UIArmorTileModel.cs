@@ -1,7 +1,7 @@
 using MetaItems;
 
 /// <summary>An armour piece on a tile, posed as worn, from the armour-set factory's pool.</summary>
-public class UIArmorTileModel : UITileModel
+public class UIArmorTileModel : UIHeroTileModel
 {
     private GearItemData? _gear;
     private PosedArmorPiece? _piece;

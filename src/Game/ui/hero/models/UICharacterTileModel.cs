@@ -1,7 +1,7 @@
 using MetaItems;
 
 /// <summary>A hero on a tile wearing the given armour, made from the character model template.</summary>
-public class UICharacterTileModel : UITileModel
+public class UICharacterTileModel : UIHeroTileModel
 {
     private CharacterItemData? _character;
     private string[] _armor = ["", "", ""];

@@ -1,5 +1,5 @@
 /// <summary>A pet on a tile, made by the pet factory from its asset id; it asks for its menu animation once shown.</summary>
-public class UIPetTileModel : UITileModel
+public class UIPetTileModel : UIHeroTileModel
 {
     private string _assetID = "";
 

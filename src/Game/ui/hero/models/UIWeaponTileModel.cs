@@ -1,5 +1,5 @@
 /// <summary>A weapon on a tile, made by the weapon factory from its asset name.</summary>
-public class UIWeaponTileModel : UITileModel
+public class UIWeaponTileModel : UIHeroTileModel
 {
     private string _assetName = "";
 

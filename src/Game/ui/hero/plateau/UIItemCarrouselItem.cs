@@ -19,7 +19,7 @@ public abstract class UIItemCarrouselItem : Behaviour
     /// <summary>Lets the shown model go.</summary>
     public void CleanupItem() => GetComponent<UITileModel>()?.ReleaseModel();
 
-    protected T Model<T>() where T : UITileModel
+    protected T Model<T>() where T : UIHeroTileModel
     {
         var model = GetComponent<T>() ?? SceneObject.AddComponent<T>();
         model.Services = Services;

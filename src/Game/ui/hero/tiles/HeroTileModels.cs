@@ -3,7 +3,7 @@ using System.Numerics;
 /// <summary>Gives a tile its model (when its services show models): a root on the interface's 3D layer, fitted into the tile's picture area.</summary>
 internal static class HeroTileModels
 {
-    public static T? Add<T>(UIHeroScreenItemTile tile, Transform root) where T : UITileModel
+    public static T? Add<T>(UIHeroScreenItemTile tile, Transform root) where T : UIHeroTileModel
     {
         if (tile.Services is not { ShowModels: true })
             return null;

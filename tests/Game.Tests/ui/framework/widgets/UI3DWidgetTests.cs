@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mirk.Engine;
 using Mirk.Game.Tests.Support;
 
@@ -97,5 +98,54 @@ public class UI3DWidgetTests : GameEngineTest
         Assert.Equal(3000, loose.RenderQueue);
         Assert.Same(armour, part.SharedMaterials[0]);
         Assert.Null(loose.Renderers[0].DynamicMaterials);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_camera_drawn_among_the_widgets_draws_the_model_after_the_sprite_below_it_and_before_the_one_above(bool amongWidgets)
+    {
+        var root = Make<UIRoot>("UI");
+        var tile = Make<UIPanel>("tile", root.SceneObject);
+        var atlas = Atlas();
+        Sprite(tile.SceneObject, 4, atlas);
+        Sprite(tile.SceneObject, 6, atlas);
+        int layer = LayerMasks.UI3DOrtho.Value;
+        var camera = Make<Camera>("Interface Models");
+        camera.Orthographic = true;
+        camera.OrthographicSize = 360f;
+        camera.CullingMask = 1 << layer;
+        camera.ClearMode = CameraClearMode.DepthOnly;
+        camera.DrawsAmongWidgets = amongWidgets;
+        camera.Transform.LocalPosition = new Vector3(0f, 0f, -500f);
+
+        var hero = new SceneObject("Hero") { Layer = layer };
+        hero.Transform.SetParent(tile.Transform, false);
+        var body = Part(hero, "Body", new Material(Shader.Find("Unlit/Transparent Colored")));
+        body.SceneObject.Layer = layer;
+        body.SharedMesh = Mesh.CreatePrimitive(PrimitiveShape.Box);
+        // A backdrop of the same camera at an opaque queue, no model of the interface, draws with the camera before it.
+        var floor = Part(root.SceneObject, "Floor", new Material(Shader.Find("Unlit/Transparent Colored")) { RenderQueue = RenderQueue.Geometry });
+        floor.SceneObject.Layer = layer;
+        floor.SharedMesh = body.SharedMesh;
+        hero.AddComponent<UI3DWidget>().depth = 5;
+        Host.Step();
+        Host.Step();
+
+        var recorder = (RecordingBackend)RenderPipeline.Backend;
+        var passes = Enumerable.Range(0, recorder.CameraCount).Select(i => recorder[i]).Where(r => r.Camera == camera)
+            .Select(r => string.Join(",", Enumerable.Range(0, r.Count).Select(d => r[d].Queue))).ToList();
+        if (amongWidgets)
+        {
+            Assert.Equal(["2000", "3001"], passes);
+            Assert.Equal(CameraClearMode.DepthOnly, recorder[recorder.CameraCount - 1].ClearMode);
+            Assert.Equal([new UIKit.ModelRun(3002, 1)], UIKit.ModelRuns);
+        }
+        else
+        {
+            Assert.Equal(["2000,3001"], passes);
+            Assert.Empty(UIKit.ModelRuns);
+        }
+        Assert.Equal([3000, 3002], UIKit.Recorder.DrawCalls.Select(d => d.finalRenderQueue));
     }
 }

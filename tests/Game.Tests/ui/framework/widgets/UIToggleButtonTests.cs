@@ -87,4 +87,54 @@ public class UIToggleButtonTests : GameEngineTest
         float expected = 1f - MathF.Pow(0.99f, steps);
         Assert.Equal(expected, toggle.CurrentValue, 4);
     }
+
+    [Fact]
+    public void Companions_show_the_state_from_the_start_and_follow_each_toggle_and_the_text_waits_for_the_first()
+    {
+        var o = new SceneObject("Tab");
+        o.SetActive(false);
+        var toggle = o.AddComponent<UIToggleButton>();
+        UISprite Child(string name)
+        {
+            var sprite = new SceneObject(name).AddComponent<UISprite>();
+            sprite.Transform.SetParent(o.Transform, false);
+            return sprite;
+        }
+        var face = Child("Face");
+        face.color = new Color(0.2f, 0.4f, 0.8f, 1f);
+        var on = Child("On");
+        var off = Child("Off");
+        var marker = new SceneObject("Marker");
+        var label = new SceneObject("Label").AddComponent<UILabel>();
+        label.text = "Keep";
+        var colour = o.AddComponent<UIToggleButtonColor>();
+        colour.colorAllChildren = false;
+        colour.colorTargets = [face];
+        o.AddComponent<UIToggleButtonSceneObject>().targetSceneObject = marker;
+        var sprites = o.AddComponent<UIToggleButtonSprite>();
+        sprites.toggledSprite = on;
+        sprites.notToggledSprite = off;
+        var name = o.AddComponent<UIToggleButtonSpriteName>();
+        name.sprite = face;
+        name.toggledSpriteName = "tab_on";
+        name.notToggledSpriteName = "tab_off";
+        var text = o.AddComponent<UIToggleButtonText>();
+        text.label = label;
+        text.toggledText = "ON";
+        text.notToggledText = "OFF";
+        o.SetActive(true);
+
+        Assert.Equal(new Color(0.2f, 0.4f, 0.8f, 1f), face.color);
+        Assert.False(marker.ActiveSelf);
+        Assert.Equal((false, true), (on.SceneObject.ActiveSelf, off.SceneObject.ActiveSelf));
+        Assert.Equal("tab_off", face.spriteName);
+        Assert.Equal("Keep", label.text);
+
+        toggle.NotifyClick();
+        Assert.Equal(new Color(0.1f, 0.2f, 0.4f, 1f), face.color);
+        Assert.True(marker.ActiveSelf);
+        Assert.Equal((true, false), (on.SceneObject.ActiveSelf, off.SceneObject.ActiveSelf));
+        Assert.Equal("tab_on", face.spriteName);
+        Assert.Equal("ON", label.text);
+    }
 }

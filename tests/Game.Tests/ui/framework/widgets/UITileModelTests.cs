@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mirk.Game.Tests.Support;
 
-namespace Mirk.Game.Tests.ui.hero.models;
+namespace Mirk.Game.Tests.ui.framework.widgets;
 
 /// <summary>The tile model base: picture or model, fitting the model into the tile, and letting it go.</summary>
 public class UITileModelTests : GameEngineTest
@@ -119,5 +119,38 @@ public class UITileModelTests : GameEngineTest
         Assert.Equal(scale, root.LocalScale.Y, 4);
         Assert.Equal(-width / 2f, model.ItemModel!.Transform.LocalPosition.X, 4);
         Assert.Equal(-height / 2f, model.ItemModel.Transform.LocalPosition.Y, 4);
+    }
+
+    [Fact]
+    public void A_model_with_size_guides_fits_the_box_of_the_guides_and_its_origin_and_draws_at_the_size_widgets_depth()
+    {
+        var (model, size, root, _) = Tile(withPicture: false);
+        size.depth = 5;
+        // Points far outside the guides: with guides the mesh is not measured.
+        model.Points = [new Vector3(-50f, -50f, 0f), new Vector3(50f, 50f, 0f)];
+        model.Show("a");
+        model.Arrive!();
+        var built = model.ItemModel!;
+        built.Transform.LocalPosition = Vector3.Zero;
+        root.LocalScale = Vector3.One;
+        Guide(built, new Vector3(1f, 0.5f, 0f), Vector3.One);
+        Guide(built, new Vector3(3f, 0.5f, 0f), new Vector3(1f, 1f, 1f));
+
+        Bounds box = model.GetModelBounds();
+        Assert.Equal(new Vector3(0f, 0f, -0.5f), box.Min);
+        Assert.Equal(new Vector3(3.5f, 1f, 0.5f), box.Max);
+        model.PlaceItemModel();
+        // 3.5 wide and 1 high into 2 by 2.
+        Assert.Equal(2f / 3.5f, root.LocalScale.X, 4);
+        Assert.Equal(5, built.GetComponent<UI3DWidget>()!.depth);
+    }
+
+    private static void Guide(SceneObject model, Vector3 position, Vector3 scale)
+    {
+        var guide = new SceneObject("Guide");
+        guide.Transform.SetParent(model.Transform, false);
+        guide.Transform.LocalPosition = position;
+        guide.Transform.LocalScale = scale;
+        guide.AddComponent<UITileModelSizeGuide>();
     }
 }

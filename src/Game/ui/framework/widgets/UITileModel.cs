@@ -3,8 +3,9 @@ using System.Numerics;
 /// <summary>
 /// The 3D model of a tile: a tile with a picture sprite shows the picture; one without builds its model, fits it
 /// into the tile's size widget under the model root and reports it. Disabling the tile drops the model and forgets
-/// what it showed, so the same item builds again next time. (The hero screens' own base until the interface's
-/// shared one is in place.)
+/// what it showed, so the same item builds again next time. The model joins the tile's drawing order at the depth
+/// of the size widget, so it draws between the tile's sprites below and above that depth. The concrete tiles (hero,
+/// armour, weapon, pet) live with their screens and supply the model.
 /// </summary>
 public abstract class UITileModel : Behaviour
 {
@@ -12,6 +13,12 @@ public abstract class UITileModel : Behaviour
     [Serialized] private UIWidget? _modelSizeWidget = null;
     [Serialized] private Transform? _modelRoot = null;
     [Serialized] private SceneObject? _modelDecorations = null;
+    [Serialized] private float _modelBuildWaitTime = 1f;
+
+    // A delayed build: counted down in unscaled time, then the model is built. Nothing arms it yet: a tile that shows
+    // its picture keeps it.
+    private bool _prepareBuild;
+    private float _buildWaitTime;
 
     /// <summary>What the tile shows ("" when nothing), for the kinds to skip rebuilding the same item.</summary>
     protected string _shownModelID = "";
@@ -27,10 +34,10 @@ public abstract class UITileModel : Behaviour
 
     public string ShownModelID => _shownModelID;
 
-    public SceneObject? ItemModel => _itemModel;
+    /// <summary>The delay of a delayed build, in unscaled seconds.</summary>
+    public float ModelBuildWaitTime => _modelBuildWaitTime;
 
-    /// <summary>The services the model's factories come from (given by the tile's owner).</summary>
-    public HeroScreenServices? Services { get; set; }
+    public SceneObject? ItemModel => _itemModel;
 
     /// <summary>Sets the tile's parts (as the tile is made in code).</summary>
     public void Setup(UISprite? itemSprite, UIWidget? sizeWidget, Transform? modelRoot, SceneObject? decorations)
@@ -44,7 +51,19 @@ public abstract class UITileModel : Behaviour
 
     protected Transform? ModelRoot => _modelRoot;
 
-    protected Factories? ModelFactories => Services?.Factories;
+    protected UIWidget? ModelSizeWidget => _modelSizeWidget;
+
+    protected override void Update()
+    {
+        if (!_prepareBuild)
+            return;
+        _buildWaitTime -= Time.UnscaledDeltaTime;
+        if (_buildWaitTime > 0f)
+            return;
+        _prepareBuild = false;
+        HasModel = true;
+        BuildModel(DoneBuilding);
+    }
 
     public void SetSprite(string name, UIAtlas? atlas)
     {
@@ -98,7 +117,10 @@ public abstract class UITileModel : Behaviour
         return points;
     }
 
-    /// <summary>Parents the arrived model under the root on the root's layer and fits it; false (model dropped) when the tile gave up.</summary>
+    /// <summary>
+    /// Parents the arrived model under the root on the root's layer, gives it a place in the tile's drawing order at
+    /// the size widget's depth and fits it; false (model dropped) when the tile gave up.
+    /// </summary>
     protected bool TakeModel(SceneObject model)
     {
         if (!HasModel || _modelRoot == null)
@@ -106,16 +128,26 @@ public abstract class UITileModel : Behaviour
         _itemModel = model;
         model.Transform.SetParent(_modelRoot, false);
         model.SetLayerRecursively(_modelRoot.SceneObject.Layer);
+        var widget = model.GetComponent<UI3DWidget>() ?? model.AddComponent<UI3DWidget>();
+        widget.depth = _modelSizeWidget?.depth ?? 0;
         PlaceItemModel();
         return true;
     }
 
-    /// <summary>The world box of the model: its origin and every fitted point.</summary>
+    /// <summary>The world box of the model: its origin and its size guides' boxes, or every fitted point without guides.</summary>
     public Bounds GetModelBounds()
     {
         var bounds = new Bounds(_itemModel?.Transform.Position ?? Vector3.Zero, Vector3.Zero);
-        foreach (var point in GetItemVertices())
-            bounds.Encapsulate(point);
+        var guides = new List<UITileModelSizeGuide>();
+        _itemModel?.GetComponentsInChildren(false, guides);
+        if (guides.Count == 0)
+        {
+            foreach (var point in GetItemVertices())
+                bounds.Encapsulate(point);
+            return bounds;
+        }
+        foreach (var guide in guides)
+            bounds.Encapsulate(guide.GetBounds());
         return bounds;
     }
 
@@ -141,6 +173,8 @@ public abstract class UITileModel : Behaviour
     /// <summary>Drops the model and forgets what was shown, as disabling the tile does.</summary>
     public void ReleaseModel()
     {
+        _prepareBuild = false;
+        _buildWaitTime = 0f;
         if (_itemModel != null)
             CleanupModel();
         _itemModel = null;
