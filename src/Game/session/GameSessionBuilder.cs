@@ -86,7 +86,14 @@ public sealed class GameSessionBuilder
             () => new UIAchievementsData(session.Service<MetaManager>().AchievementManager),
             () => new UIDailyQuestData(session.Service<MetaManager>().GameState, session.Service<Translation>()),
             () => session.Service<MetaManager>().GameState, () => session.Service<Translation>(), () => session.Service<UIMissionHelper>(),
-            () => session.Service<MetaManager>().AchievementManager);
+            () => session.Service<MetaManager>().AchievementManager)
+        {
+            EventsManager = () => session.Find<Globals.State>()?.EventsManager,
+            InsufficientFunds = () => session.Find<Globals.State>()?.InsufficientFundsHelper,
+            Rewards = rewards,
+            MenuAudio = static () => Globals.MenuAudio,
+            OpenPopupById = OpenPopup,
+        };
         session.Put(data);
         session.Put(new UIMissionHelper(() => session.Service<MetaManager>().GameState, () => session.Service<MetaManager>().RunSummaryContext,
             () => data.MissionsData, OpenPopup, () => session.Service<Translation>())

@@ -318,7 +318,7 @@ public class UINewEndScreen : UIScreen
         var meta = Meta;
         var session = GameContext.Current;
         new MetaItems.QuestRewardFlow(meta.GameState, session).Execute(() =>
-            new MetaItems.ClaimDailyRewardFlow().Execute(meta.GameState, () =>
+            new MetaItems.ClaimDailyRewardFlow(session).Execute(meta.GameState, () =>
                 new MetaItems.MissionStatusFlow(meta.GameState, meta.RunSummaryContext, session)
                     .Execute(() => machine.SwitchState(machine.Home))));
     }

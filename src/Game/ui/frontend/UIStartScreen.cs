@@ -89,6 +89,23 @@ public class UIStartScreen : UIScreen
         base.OnShow();
         _highScoreShown = -1;
         ShowHighScore();
+        PrepareButtonHelpers();
+    }
+
+    // The buttons that decide for themselves whether they stand on the screen.
+    private readonly List<UIStartScreenButtonHelper> _buttonHelpers = new();
+
+    private void PrepareButtonHelpers()
+    {
+        _buttonHelpers.Clear();
+        SceneObject.GetComponentsInChildren(true, _buttonHelpers);
+        foreach (var helper in _buttonHelpers)
+        {
+            if (!helper.IsInitialized)
+                helper.Initialize();
+            helper.Prepare();
+            helper.SceneObject.SetActive(helper.ShouldShowButton());
+        }
     }
 
     public override void OnUpdateScreen() => ShowHighScore();
