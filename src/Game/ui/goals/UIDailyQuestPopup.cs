@@ -246,7 +246,22 @@ public class UIDailyQuestPopup : UITextPopup
 
     public override void Press(int action) => TapToContinue();
 
-    public override void OnBack() => TapToContinue();
+    /// <summary>The back key continues like a tap; before anything was granted to present, it closes the popup at once.</summary>
+    public override void OnBack()
+    {
+        if (_dailyQuestRewardBundle == null && State is PopupState.Shown or PopupState.WaitingForBar)
+        {
+            State = PopupState.Closed;
+            if (_progressRoutine != null)
+                StopRoutine(_progressRoutine);
+            OnCloseButtonClick();
+            var done = OnDone;
+            OnDone = null;
+            done?.Invoke();
+            return;
+        }
+        TapToContinue();
+    }
 
     private string Text(string key, string fallback) => Data.Translation.GetUIString(key, fallback);
 }
