@@ -100,6 +100,7 @@ public sealed class GameSessionBuilder
         {
             ClaimRewardWithUserInteraction = rewards.ClaimRewardWithUserInteraction,
             ShowRewardReceivedOverlay = rewards.ShowRewardReceivedOverlay,
+            InsufficientFunds = () => session.Find<Globals.State>()?.InsufficientFundsHelper,
         });
         session.Put(new HomingManager());
         session.Put(_level ?? new LevelSources());

@@ -31,9 +31,12 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
         _user.OnCorruptedGameStateKilled += ReenterHome;
     }
 
+    /// <summary>The scene's state machine, whose loading state and home the handler uses.</summary>
+    private static GameStateMachine? Machine => GameStateMachine.Instance;
+
     protected override void Start()
     {
-        _loading = GameStateMachine.Instance?.LoadingGameState;
+        _loading = Machine?.LoadingGameState;
         if (_loading != null)
             _loading.OnPromptToUpgrade += HandlePromptToUpgrade;
     }
@@ -58,7 +61,7 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
     /// <summary>A flow error or a resolved conflict: back to home with a fresh screen.</summary>
     public void ReenterHome()
     {
-        var machine = GameStateMachine.Instance;
+        var machine = Machine;
         if (machine == null || !(ReferenceEquals(machine.CurrentState, machine.Home) || ReferenceEquals(machine.CurrentState, machine.Death)))
             return;
         UIScreenController.Instance?.ClearScreenCache(false);

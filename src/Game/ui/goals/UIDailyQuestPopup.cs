@@ -121,6 +121,7 @@ public class UIDailyQuestPopup : UITextPopup
         _readyToClose = false;
         _actions = [];
         UpdateScreen();
+        EngineLog.Log("Daily quest popup shown: " + _progressBarText + ", " + Line(4));
     }
 
     public override void OnHide()
@@ -164,9 +165,9 @@ public class UIDailyQuestPopup : UITextPopup
         yield return new WaitSeconds(_progressBarAnimationDelay);
         if (_dailyQuestRewardBundle == null && !ClaimHere())
         {
-            // Nothing was claimed: the quest shows as it stands.
-            ShowBar(Quest.GetCurrentObjectiveProgression());
+            // Nothing was claimed: the quest shows as it stands (full once today's reward was claimed).
             _statusCompleted = Quest.HasClaimedDailyQuest();
+            ShowBar(_statusCompleted ? _objectiveProgressTarget : Quest.GetCurrentObjectiveProgression());
             BecomeReadyToClose();
             yield break;
         }
@@ -230,6 +231,7 @@ public class UIDailyQuestPopup : UITextPopup
         _readyToClose = true;
         State = PopupState.ReadyToClose;
         _actions = [Text("general_tapToContinue", "TAP TO CONTINUE")];
+        EngineLog.Log("Daily quest popup: " + _progressBarText + ", " + Line(4));
     }
 
     /// <summary>The tap to continue: ignored until everything was shown, then closes the popup and raises <see cref="OnDone"/>.</summary>
@@ -239,6 +241,7 @@ public class UIDailyQuestPopup : UITextPopup
             return;
         State = PopupState.Closed;
         OnCloseButtonClick();
+        EngineLog.Log("Daily quest popup closed");
         var done = OnDone;
         OnDone = null;
         done?.Invoke();

@@ -177,6 +177,7 @@ public class UIEventScreen : UIScreen
             ? translation.GetUIStringFormat(EventEndsLabelKey, "THE EVENT WILL FINISH IN: {0}", Data.DateTimeHelper.DurationToString(remaining))
             : translation.GetUIString(EventEndedLabelKey, "THE EVENT HAS ENDED");
         SetLabel(_eventEndsLabel, EventEndsText);
+        EngineLog.Log("Event screen: " + EventEndsText);
         return running;
     }
 

@@ -240,4 +240,20 @@ public class EventScreenTests : GameEngineTest
         Assert.True(stored.Goals[0].Claimed);
         Host.RunUntil(() => _popups.CurrentPopup is UIGachaBoxOpenPopup, 20);
     }
+
+    [Fact]
+    public void The_token_notice_names_tokens_and_portals_and_its_shop_button_opens_the_shop_and_closes_it_once()
+    {
+        var opened = new List<UIScreenID>();
+        var dialog = new UINeedTokensDialog(Data.Translation, opened.Add, "", "missing_key_of_the_portals");
+        var closed = 0;
+        dialog.OnCloseButtonClicked += () => closed++;
+        dialog.Show();
+        Assert.Equal("Find Tokens in event chests.\n\nEvent chests are rewarded from Portals or purchased in the chest shop.", dialog.MessageText);
+        Assert.Equal(UINeedTokensDialog.EventChestAssetID, dialog.BoxAssetID);
+
+        dialog.GoToShopButtonClick();
+        Assert.Equal([UIScreenID.SHOP_SCREEN], opened);
+        Assert.Equal(1, closed);
+    }
 }
