@@ -70,6 +70,8 @@ public sealed class GameSessionBuilder
         {
             var root = new MetaManager();
             root.GameState.TimedOffers.PurchaseFacade = iap;
+            // The daily-quest popup at a run's end replays the quest's progress from where it stood as the run began.
+            root.OnRunStarted += () => session.Service<UIDataManager>().DailyQuestData.CacheProgressionAtRunStart();
             // A dropped root must stop saving on pause and quit, or it writes its state into the next host's store.
             session.Own(GamePauseSaving.Attach(root));
             return root;

@@ -94,6 +94,7 @@ public class UIStartScreen : UIScreen
 
     // The buttons that decide for themselves whether they stand on the screen.
     private readonly List<UIStartScreenButtonHelper> _buttonHelpers = new();
+    private readonly List<UILabel> _hiddenLabels = new();
 
     private void PrepareButtonHelpers()
     {
@@ -104,8 +105,23 @@ public class UIStartScreen : UIScreen
             if (!helper.IsInitialized)
                 helper.Initialize();
             helper.Prepare();
-            helper.SceneObject.SetActive(helper.ShouldShowButton());
+            var shown = helper.ShouldShowButton();
+            if (!shown)
+                GiveLabelsTheFont(helper.SceneObject);
+            helper.SceneObject.SetActive(shown);
         }
+    }
+
+    // A button hidden before it ever showed gets the language's font on its labels now (a label takes it as it
+    // starts), so it prints in that font once it shows.
+    private void GiveLabelsTheFont(SceneObject button)
+    {
+        if (UILabel.ReferenceFontProvider?.Invoke() is not { } reference)
+            return;
+        _hiddenLabels.Clear();
+        button.GetComponentsInChildren(true, _hiddenLabels);
+        foreach (var label in _hiddenLabels)
+            label.bitmapFont ??= reference;
     }
 
     public override void OnUpdateScreen() => ShowHighScore();
