@@ -152,4 +152,39 @@ public class MissionSkipTests : GameEngineTest
         Assert.Equal(["done"], calls);
         Assert.Equal(["c"], popup.Rows.Select(r => r.MissionID));
     }
+
+    [Fact]
+    public void A_line_past_its_target_shows_completed_a_refusing_owner_stops_the_skip_and_a_line_without_one_skips_the_first_mission()
+    {
+        Build();
+        _state.AddCurrency(CurrencyType.Gold, 50);
+        var line = Make<UIQuestLine>("line");
+        var translation = GameContext.Current.Service<Translation>();
+        line.BuildMissionQuest(new UIMissionsData.MissionUIStruct("kills", 7, 5, null, "b", true), false, true, _state, translation, static () => null);
+        Assert.True(line.ShowsCompleted);
+        Assert.Equal(1f, line.ProgressTargetValue);
+        Assert.StartsWith("BONUS: ", line.Heading, StringComparison.Ordinal);
+        Assert.Equal(UIQuestLine.QuestTypes.MissionQuest, line.Category);
+
+        var asked = 0;
+        Func<UIQuestLine, bool> refuse = _ => { asked++; return false; };
+        line.OnSkipping += refuse;
+        line.SkipClicked();
+        Assert.Equal(1, asked);
+        Assert.Equal(50, _state.Gold);
+
+        // Without an owner to ask, the line pays and skips the first active mission ("a"), whichever mission it shows.
+        line.OnSkipping -= refuse;
+        var skipped = 0;
+        line.OnSkipped += () => skipped++;
+        line.SkipClicked();
+        Assert.Equal(["b", "c"], _state.Missions.ActiveMissions.Select(m => m.MissionID));
+        Assert.Equal(0, skipped);
+        Host.Step();
+        Host.Step();
+        Assert.Equal(1, skipped);
+        var gold = _state.Gold;
+        line.SkipClicked();
+        Assert.Equal(gold, _state.Gold);
+    }
 }
