@@ -67,6 +67,7 @@ public static class InterfaceTemplateWriter
             UIScreenID.WEAPON_FOCUS_SCREEN => Root(key, "UIWeaponFocusScreen", null, Header()),
             UIScreenID.ARMOR_FOCUS_SCREEN => Root(key, "UIArmorFocusScreen", null, Header()),
             UIScreenID.GOALS_SCREEN => GoalsScreen(key),
+            UIScreenID.EVENT_SCREEN => EventScreen(key),
             _ => Root(key, "EmptyScreen", new JsonObject { ["_screenID"] = id.ToString(), ["_titleKey"] = ScreenTitles.GetValueOrDefault(id, "") }, Header()),
         };
         return ContentJson.Write(root);
@@ -83,6 +84,7 @@ public static class InterfaceTemplateWriter
             UIPopupID.MAILBOX_POPUP => ContentJson.Write(MailboxPopup(key)),
             UIPopupID.MISSION_STATUS_POPUP => ContentJson.Write(PopupRoot(key, "UIMissionStatusPopup", null, TextBox())),
             UIPopupID.GACHABOX_OPEN_POPUP => GachaBoxOpenPopup(key),
+            UIPopupID.DAILY_QUESTS_POPUP => ContentJson.Write(PopupRoot(key, "UIDailyQuestPopup", null, TextBox())),
             UIPopupID.REWARD_RECEIVED_POPUP => ContentJson.Write(PopupRoot(key, "UIRewardReceivedOverlay", null, TextBox())),
             UIPopupID.MESSAGE_POPUP => ContentJson.Write(PopupRoot(key, "UIMessagePopup", null, TextBox())),
             _ => PlainRoot(key, "EmptyPopup", "{ \"_popupID\": \"" + id + "\" }", []),
@@ -100,6 +102,27 @@ public static class InterfaceTemplateWriter
         for (var i = 0; i < tabs.Length; i++)
             children.Add(Button(tabs[i], -450f + i * 300f, -300f, 260, 56, "SmallButtonClick", 24));
         return Root(key, "UIGoalsScreen", null, [.. children]);
+    }
+
+    // The event screen: the header, the event's name, countdown, description and bonuses, and a tile line per goal
+    // with the goal's action button beside it.
+    private static JsonObject EventScreen(string key)
+    {
+        var children = new List<JsonObject>
+        {
+            Header(),
+            Sprite("Panel", 0f, 10f, 1200, 540, 0, "panel", "Sliced", [1f, 1f, 1f, 0.85f]),
+            Label("EventName", 0f, 240f, 1100, 40, 1, 32),
+            Label("EventEnds", 0f, 196f, 1100, 36, 1, 26),
+            Label("Description", 0f, 154f, 1100, 32, 1, 22),
+            Label("Abilities", 0f, 118f, 1100, 32, 1, 22),
+        };
+        for (var i = 0; i < 4; i++)
+        {
+            children.Add(Label("Tile" + i, -150f, 50f - i * 80f, 840, 40, 1, 22));
+            children.Add(Button("Goal" + i, 440f, 50f - i * 80f, 260, 56, "SmallButtonClick", 22));
+        }
+        return Root(key, "UIEventScreen", null, [.. children]);
     }
 
     // The box opening plays the lid's sounds and, through its effects, the rarity's opening sound.
@@ -135,8 +158,20 @@ public static class InterfaceTemplateWriter
             Button("PlayButton", StartPlayButton.X, StartPlayButton.Y, 328, 44, "BigButtonClick", 24),
         };
         foreach (var (id, x, y) in StartMetaButtons)
-            children.Add(Button("Button_" + id, x, y, 200, 56, "SmallButtonClick", 24));
+            children.Add(id == nameof(UIScreenID.EVENT_SCREEN) ? EventButton(x, y) : Button("Button_" + id, x, y, 200, 56, "SmallButtonClick", 24));
         return Root(key, "UIStartScreen", null, [.. children]);
+    }
+
+    // The event button: its countdown under it and the bubble of rewards waiting at its corner.
+    private static JsonObject EventButton(float x, float y)
+    {
+        var button = Button("Button_" + nameof(UIScreenID.EVENT_SCREEN), x, y, 200, 56, "SmallButtonClick", 24);
+        button["components"]!.AsArray().Add(new JsonObject { ["type"] = "UIEventHelper" });
+        var bubble = Sprite("Bubble", 96f, 24f, 34, 34, 5, "button", "Sliced", [0.9f, 0.25f, 0.2f, 1f]);
+        bubble["children"] = new JsonArray(Label("Count", 0f, 0f, 30, 28, 6, 20));
+        button["children"]!.AsArray().Add(Label("Timer", 0f, -40f, 200, 24, 1, 20));
+        button["children"]!.AsArray().Add(bubble);
+        return button;
     }
 
     /// <summary>Panels of popups draw above the screens' (and above the popups' background and click catcher).</summary>

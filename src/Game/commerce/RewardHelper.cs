@@ -116,4 +116,38 @@ public sealed class RewardHelper
             onPopupOpened?.Invoke();
         });
     }
+
+    /// <summary>The box asset a packed reward is presented in.</summary>
+    public const string ParcelAssetID = "chest_parcel";
+
+    /// <summary>
+    /// Opens the box-opening popup for rewards granted outside a box (each shown in a parcel chest) and then the
+    /// boxes granted, and calls back when all were shown; with nothing to show it calls back at once.
+    /// </summary>
+    public void OpenPackedRewards(List<UIPackedReward> packedRewards, List<OwnedGachaboxItem> boxes, Action? onPopupOpened, Action onDone)
+    {
+        if (packedRewards.Count == 0 && boxes.Count == 0)
+        {
+            onDone();
+            return;
+        }
+        var rewards = new List<UIPackedReward>(packedRewards);
+        var list = new List<OwnedGachaboxItem>(boxes);
+        _openPopup(UIPopupID.GACHABOX_OPEN_POPUP, opened =>
+        {
+            if (opened is not UIGachaBoxOpenPopup popup)
+            {
+                EngineLog.LogError("RewardHelper: the box-opening popup is not a UIGachaBoxOpenPopup");
+                onDone();
+                return;
+            }
+            popup.Bind(_gameState(), _translation(), _boxFactory, _playSound);
+            onPopupOpened?.Invoke();
+            foreach (var reward in rewards)
+                popup.AddItemToQueue(ParcelAssetID, GachaboxType.Chest, reward);
+            popup.AddItemToQueue(list);
+            popup.ShowQueuedItems();
+            popup.OnDoneWithBoxes += onDone;
+        });
+    }
 }

@@ -70,6 +70,8 @@ public sealed class GameSessionBuilder
         {
             var root = new MetaManager();
             root.GameState.TimedOffers.PurchaseFacade = iap;
+            // The daily-quest popup at a run's end replays the quest's progress from where it stood as the run began.
+            root.OnRunStarted += () => session.Service<UIDataManager>().DailyQuestData.CacheProgressionAtRunStart();
             // A dropped root must stop saving on pause and quit, or it writes its state into the next host's store.
             session.Own(GamePauseSaving.Attach(root));
             return root;
@@ -86,13 +88,21 @@ public sealed class GameSessionBuilder
             () => new UIAchievementsData(session.Service<MetaManager>().AchievementManager),
             () => new UIDailyQuestData(session.Service<MetaManager>().GameState, session.Service<Translation>()),
             () => session.Service<MetaManager>().GameState, () => session.Service<Translation>(), () => session.Service<UIMissionHelper>(),
-            () => session.Service<MetaManager>().AchievementManager);
+            () => session.Service<MetaManager>().AchievementManager)
+        {
+            EventsManager = () => session.Find<Globals.State>()?.EventsManager,
+            InsufficientFunds = () => session.Find<Globals.State>()?.InsufficientFundsHelper,
+            Rewards = rewards,
+            MenuAudio = static () => Globals.MenuAudio,
+            OpenPopupById = OpenPopup,
+        };
         session.Put(data);
         session.Put(new UIMissionHelper(() => session.Service<MetaManager>().GameState, () => session.Service<MetaManager>().RunSummaryContext,
             () => data.MissionsData, OpenPopup, () => session.Service<Translation>())
         {
             ClaimRewardWithUserInteraction = rewards.ClaimRewardWithUserInteraction,
             ShowRewardReceivedOverlay = rewards.ShowRewardReceivedOverlay,
+            InsufficientFunds = () => session.Find<Globals.State>()?.InsufficientFundsHelper,
         });
         session.Put(new HomingManager());
         session.Put(_level ?? new LevelSources());

@@ -40,6 +40,9 @@ public sealed class EventsManager
     }
 
     public PushNotificationManager Notifications { get; }
+
+    /// <summary>Whether the backend answers and the server's time the events' dates are read against.</summary>
+    public OnlineManager Online => _onlineSystem;
     public IReadOnlyList<Objective> Objectives => _objectives;
     public ScheduledTimer EarliestEndDateTimer => _earliestEndDateTimer;
     public ScheduledTimer EarliestStartDateTimer => _earliestStartDateTimer;

@@ -1,10 +1,22 @@
 namespace MetaItems;
 
-/// <summary>The run-end step of the daily quest: claims a completed quest and shows what it gave.</summary>
+/// <summary>
+/// The run-end step of the daily quest: claims a completed quest, shows what it gave in the daily-quest popup, and
+/// hands a reward that holds a box on to the box opening before going on.
+/// </summary>
 public sealed class ClaimDailyRewardFlow
 {
+    private readonly UIDataManager? _data;
     private System.Action? _onDone;
     private ItemAddedBundle? _dailyQuestBundle;
+
+    /// <summary>A flow without a session shows nothing: the reward is granted and the caller goes on at once.</summary>
+    public ClaimDailyRewardFlow()
+    {
+    }
+
+    /// <param name="session">The game session whose popups and reward chain show the claim.</param>
+    public ClaimDailyRewardFlow(GameContext session) => _data = session.Service<UIDataManager>();
 
     /// <summary>What the last claim granted.</summary>
     public ItemAddedBundle? DailyQuestBundle => _dailyQuestBundle;
@@ -20,9 +32,35 @@ public sealed class ClaimDailyRewardFlow
             onDone();
             return;
         }
-        // The daily-quest popup is not built yet; the reward is shown as granted at once.
         ShowDailyQuestRewards();
     }
 
-    public void ShowDailyQuestRewards() => _onDone?.Invoke();
+    /// <summary>Opens the daily-quest popup with the claim; when the player continues, its boxes open, then the caller goes on.</summary>
+    public void ShowDailyQuestRewards()
+    {
+        var onDone = _onDone ?? (static () => { });
+        if (_data?.OpenPopupById is not { } open || _dailyQuestBundle is not { } bundle)
+        {
+            onDone();
+            return;
+        }
+        open(UIPopupID.DAILY_QUESTS_POPUP, opened =>
+        {
+            if (opened is not UIDailyQuestPopup popup)
+            {
+                EngineLog.LogError("ClaimDailyRewardFlow: the daily-quest popup is not a UIDailyQuestPopup");
+                onDone();
+                return;
+            }
+            popup.Bind(_data);
+            popup.SetRewardBundles(bundle);
+            popup.OnDone += () =>
+            {
+                if (bundle.HasGachaboxReward && _data.Rewards is { } chain)
+                    chain.ClaimRewardWithUserInteraction(bundle, onDone);
+                else
+                    onDone();
+            };
+        });
+    }
 }

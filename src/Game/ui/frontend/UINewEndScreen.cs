@@ -51,6 +51,12 @@ public class UINewEndScreen : UIScreen
     private int _barShown = int.MinValue;
     private int _linesShown = -1;
 
+    /// <summary>The run's score, whose total and previous high score the screen shows.</summary>
+    private static ScoreManager Scores => Globals.ScoreManager;
+
+    /// <summary>The menu sounds of the high-score celebration, when the scene has them.</summary>
+    private static MenuAudio? Sounds => Globals.MenuAudio;
+
     /// <summary>The session's meta root, looked up at its first use and kept.</summary>
     private MetaItems.MetaManager Meta => _meta ??= MetaItems.MetaManager.Instance;
 
@@ -81,7 +87,7 @@ public class UINewEndScreen : UIScreen
     {
         base.OnEnable();
         // The score is reset when the death state is left; the run's total is the last one shown before that.
-        _runScore = Globals.ScoreManager.Score;
+        _runScore = Scores.Score;
         _newHighScore = false;
         _countingScore = false;
         _explosionAt = float.NaN;
@@ -129,7 +135,7 @@ public class UINewEndScreen : UIScreen
         if (!float.IsNaN(_explosionAt) && Time.UnscaledTime >= _explosionAt)
         {
             _explosionAt = float.NaN;
-            Globals.MenuAudio?.PlayNewHighscoreExplosion();
+            Sounds?.PlayNewHighscoreExplosion();
         }
     }
 
@@ -139,10 +145,10 @@ public class UINewEndScreen : UIScreen
         if (!_countingScore)
             return;
         _countingScore = false;
-        if (_runScore > Globals.ScoreManager.PreviousHighScore)
+        if (_runScore > Scores.PreviousHighScore)
         {
             _newHighScore = true;
-            Globals.MenuAudio?.PlayNewHighscore();
+            Sounds?.PlayNewHighscore();
             _explosionAt = Time.UnscaledTime + _highScoreExplosionDelay;
         }
         _levelBar?.SetIntTarget(_missionsNow, false);
@@ -318,7 +324,7 @@ public class UINewEndScreen : UIScreen
         var meta = Meta;
         var session = GameContext.Current;
         new MetaItems.QuestRewardFlow(meta.GameState, session).Execute(() =>
-            new MetaItems.ClaimDailyRewardFlow().Execute(meta.GameState, () =>
+            new MetaItems.ClaimDailyRewardFlow(session).Execute(meta.GameState, () =>
                 new MetaItems.MissionStatusFlow(meta.GameState, meta.RunSummaryContext, session)
                     .Execute(() => machine.SwitchState(machine.Home))));
     }

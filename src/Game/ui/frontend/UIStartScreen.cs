@@ -89,6 +89,39 @@ public class UIStartScreen : UIScreen
         base.OnShow();
         _highScoreShown = -1;
         ShowHighScore();
+        PrepareButtonHelpers();
+    }
+
+    // The buttons that decide for themselves whether they stand on the screen.
+    private readonly List<UIStartScreenButtonHelper> _buttonHelpers = new();
+    private readonly List<UILabel> _hiddenLabels = new();
+
+    private void PrepareButtonHelpers()
+    {
+        _buttonHelpers.Clear();
+        SceneObject.GetComponentsInChildren(true, _buttonHelpers);
+        foreach (var helper in _buttonHelpers)
+        {
+            if (!helper.IsInitialized)
+                helper.Initialize();
+            helper.Prepare();
+            var shown = helper.ShouldShowButton();
+            if (!shown)
+                GiveLabelsTheFont(helper.SceneObject);
+            helper.SceneObject.SetActive(shown);
+        }
+    }
+
+    // A button hidden before it ever showed gets the language's font on its labels now (a label takes it as it
+    // starts), so it prints in that font once it shows.
+    private void GiveLabelsTheFont(SceneObject button)
+    {
+        if (UILabel.ReferenceFontProvider?.Invoke() is not { } reference)
+            return;
+        _hiddenLabels.Clear();
+        button.GetComponentsInChildren(true, _hiddenLabels);
+        foreach (var label in _hiddenLabels)
+            label.bitmapFont ??= reference;
     }
 
     public override void OnUpdateScreen() => ShowHighScore();

@@ -16,6 +16,7 @@ public sealed class UIDataManager
     private UIMissionsData? _missions;
     private UIAchievementsData? _achievements;
     private UIDailyQuestData? _dailyQuest;
+    private UIDateTimeHelper? _dateTime;
 
     public UIDataManager(Func<UIMissionsData> makeMissions, Func<UIAchievementsData> makeAchievements, Func<UIDailyQuestData> makeDailyQuest,
         Func<GameState> gameState, Func<Translation> translation, Func<UIMissionHelper> missionHelper, Func<AchievementManager> achievementManager)
@@ -43,6 +44,24 @@ public sealed class UIDataManager
     public Translation Translation => _translation();
 
     public UIMissionHelper MissionHelper => _missionHelper();
+
+    /// <summary>The time-left text of the menus, made with the texts of first use.</summary>
+    public UIDateTimeHelper DateTimeHelper => _dateTime ??= new UIDateTimeHelper(Translation);
+
+    /// <summary>The timed events and the server time they are read against; none before the meta root is up.</summary>
+    public Func<MetaItems.State.EventsManager?> EventsManager { get; init; } = static () => null;
+
+    /// <summary>Offers the currency a price lacks; none before the run's services are up.</summary>
+    public Func<InsufficientFundsHelper?> InsufficientFunds { get; init; } = static () => null;
+
+    /// <summary>The menu sounds; none before the scene's audio is up.</summary>
+    public Func<MenuAudio?> MenuAudio { get; init; } = static () => null;
+
+    /// <summary>Opens a popup by id through the session's popup controller and hands it over once shown.</summary>
+    public Action<UIPopupID, Action<UIPopup>>? OpenPopupById { get; init; }
+
+    /// <summary>The reward chain that shows and opens what the goals screens grant.</summary>
+    public RewardHelper? Rewards { get; init; }
 
     /// <summary>Claims achievement stars.</summary>
     public AchievementManager AchievementManager => _achievementManager();

@@ -47,6 +47,9 @@ public sealed class UIMissionHelper
     /// <summary>Shows a bundle's rewards one after another on the reward overlay (with or without its background), then calls back.</summary>
     public Action<ItemAddedBundle, Action, bool> ShowRewardReceivedOverlay { get; set; } = static (_, onDone, _) => onDone();
 
+    /// <summary>Offers the currency a mission's skip lacks; none before the run's services are up.</summary>
+    public Func<InsufficientFundsHelper?> InsufficientFunds { get; set; } = static () => null;
+
     public bool AnyMissionsCompletedInMenu => MissionsData.GetMissionsCompletedInMenus().Count > 0;
 
     public GameState GameState => _gameState();

@@ -22,6 +22,13 @@ public class UIMissionStatusPopup : UITextPopup
     private int _completedMissions;
     private bool _showingLevelUp;
     private string _moreMissions = "";
+    private readonly List<UIQuestLine> _missionLines = new();
+    private bool _sequenceRunning;
+    private bool _questLineOutRunning;
+    private UIQuestLine? _confirmingLine;
+
+    /// <summary>The stored preference that says the first skip's confirmation was shown (the pause popup's skip reads it too).</summary>
+    public const string SkipConfirmationShownKey = "HasSkipMissionConfirmationBeenShown";
 
     public override UIPopupID popupID => UIPopupID.MISSION_STATUS_POPUP;
 
@@ -41,6 +48,15 @@ public class UIMissionStatusPopup : UITextPopup
 
     public bool ShowingLevelUp => _showingLevelUp;
 
+    /// <summary>A skip's sequence is playing.</summary>
+    public bool SequenceRunning => _sequenceRunning;
+
+    /// <summary>The skip confirmation shows over the popup's lines.</summary>
+    public bool ConfirmingSkip => _confirmingLine != null;
+
+    /// <summary>The mission lines of the menu flow, with their skips, in the order shown.</summary>
+    public IReadOnlyList<UIQuestLine> MissionLines => _missionLines;
+
     /// <summary>The completion sequence is at its level-up celebration.</summary>
     public bool CelebratingLevelUp { get; private set; }
 
@@ -50,14 +66,18 @@ public class UIMissionStatusPopup : UITextPopup
 
     private UIMissionHelper Helper => _helper ?? throw new InvalidOperationException("UIMissionStatusPopup: opened without the mission helper");
 
-    protected override string Title => Text("missionStatus_title", "MISSIONS");
+    protected override string Title => _confirmingLine != null
+        ? Text("skipMission_confirmationPopup_title", "")
+        : Text("missionStatus_title", "MISSIONS");
 
     protected override string[] Actions => _actions;
 
-    protected override int LineCount => 4 + _rows.Count + (_moreMissions.Length > 0 ? 1 : 0);
+    protected override int LineCount => _confirmingLine != null ? 1 : 4 + _rows.Count + (_moreMissions.Length > 0 ? 1 : 0);
 
     protected override string Line(int index)
     {
+        if (_confirmingLine != null)
+            return Text("skipMission_confirmationPopup_text", "");
         var section = LevelSection;
         switch (index)
         {
@@ -119,6 +139,8 @@ public class UIMissionStatusPopup : UITextPopup
         if (!_showingLevelUp)
             _rows.AddRange(Helper.MissionsData.GetActiveMissions());
         LevelSection.UpdateLevelSectionForMissionComplete(level, _showingLevelUp, displayState, live, initialProgress, finalProgress);
+        if (SkipMissionEnabled)
+            BuildMissionLines();
         UpdateRemainingMissions();
         UpdateActions();
         EngineLog.Log("Mission status: " + completedMissions.Count + " completed" + (_showingLevelUp ? ", level-up" : ""));
@@ -133,7 +155,140 @@ public class UIMissionStatusPopup : UITextPopup
             _moreMissions = Helper.Translation.GetUIStringFormat(MORE_MISSIONS_KEY, "{0} MORE MISSIONS", n);
     }
 
-    private void UpdateActions() => _actions = _readyToClose ? [Text("missionStatus_close", "CLOSE")] : [];
+    private void UpdateActions()
+    {
+        if (_confirmingLine is { } line)
+            _actions = [Text("general_cancel", ""), Price(line.SkipPrice)];
+        else if (!_readyToClose)
+            _actions = [];
+        else if (SkipMissionEnabled && _missionLines.Count > 0)
+            _actions = [Text("missionStatus_close", "CLOSE"), Text("missionStatus_skip", "SKIP") + " " + Price(_missionLines[0].SkipPrice)];
+        else
+            _actions = [Text("missionStatus_close", "CLOSE")];
+    }
+
+    private string Price(CurrencyValue price) => _helper?.Translation.GetCurrencyAmountName(price.Type, price.Amount) ?? price.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // The menu flow's lines: one per active mission, each with its skip, the popup answering their skips.
+    private void BuildMissionLines()
+    {
+        var helper = Helper;
+        for (var i = 0; i < _rows.Count; i++)
+        {
+            if (i >= _missionLines.Count)
+            {
+                var line = SceneObject.AddComponent<UIQuestLine>();
+                line.OnSkipping += MissionLine_OnSkipping;
+                line.OnSkipped += MissionLine_OnSkipped;
+                _missionLines.Add(line);
+            }
+            _missionLines[i].BuildMissionQuest(_rows[i], true, true, helper.GameState, helper.Translation, helper.InsufficientFunds);
+            _missionLines[i].SetState(UIQuestLine.QuestLineState.SkippableMission);
+            _missionLines[i].SkipMissionButtonActive = true;
+        }
+        for (var i = _rows.Count; i < _missionLines.Count; i++)
+            _missionLines[i].SkipMissionButtonActive = false;
+    }
+
+    /// <summary>
+    /// The veto of a line's skip: none while a skip plays; the first skip ever asks for confirmation (the preference
+    /// is stored as the question shows, whatever the answer), every later one pays at once.
+    /// </summary>
+    public bool MissionLine_OnSkipping(UIQuestLine line)
+    {
+        if (_sequenceRunning)
+            return false;
+        if (Preferences.HasKey(SkipConfirmationShownKey))
+            return true;
+        _confirmingLine = line;
+        Preferences.SetInt(SkipConfirmationShownKey, 1);
+        UpdateActions();
+        return false;
+    }
+
+    /// <summary>After a paid skip: a level the skip completed is taken with its rewards, then the skip's sequence plays.</summary>
+    public void MissionLine_OnSkipped()
+    {
+        LevelUpBundle = null;
+        var state = Helper.GameState;
+        if (state.Missions.IsReadyToLevelUp)
+        {
+            var callbacks = RewardHelper.PrepRewardCallbacks();
+            state.LevelUp(callbacks.Callbacks);
+            LevelUpBundle = callbacks.Bundle;
+        }
+        StartRoutine(SkipMissionFlowSequenceStart());
+    }
+
+    private IEnumerator SkipMissionFlowSequenceStart()
+    {
+        while (_sequenceRunning)
+            yield return null;
+        _readyToClose = false;
+        _sequenceRunning = true;
+        UpdateActions();
+        yield return null;
+        _questLineOutRunning = true;
+        StartRoutine(SkipLineLeaves());
+        var elapsed = 0f;
+        var data = Helper.MissionsData;
+        var live = Helper.GameState;
+        _completedMissions = data.GetCompletedMissions();
+        var completedLevel = _completedMissions == 0;
+        var level = live.Level;
+        if (completedLevel)
+        {
+            level = level - 1 + (_isMaxLevel ? 1 : 0);
+            _completedMissions = data.GetTotalMissionsForLevel(level);
+        }
+        var timings = Timings;
+        var fillTime = Math.Clamp(timings.ProgressBarPerMissionFillTime, timings.ProgressBarMinFillTime, timings.ProgressBarMaxFillTime);
+        LevelSection.UpdateLevelSectionForMission(level, _completedMissions - 1, _completedMissions, live);
+        LevelSection.SetNewBarTargetValue();
+        var newStarted = false;
+        while (elapsed < fillTime)
+        {
+            if (!_questLineOutRunning && !newStarted)
+            {
+                newStarted = true;
+                if (!completedLevel)
+                    StartRoutine(SkipMissionFlowSequenceNew());
+            }
+            elapsed += Time.DeltaTime;
+            LevelSection.AnimateLevelProgress(timings.ProgressBarFillCurve.Evaluate(Math.Clamp(elapsed / fillTime, 0f, 1f)));
+            yield return null;
+        }
+        while (_questLineOutRunning)
+            yield return null;
+        LevelSection.AnimateLevelProgress(1f);
+        if (completedLevel)
+        {
+            _showingLevelUp = true;
+            yield return ShowLevelUpIfNeeded();
+        }
+        else if (!newStarted)
+            yield return SkipMissionFlowSequenceNew();
+        _sequenceRunning = false;
+    }
+
+    // The skipped (first) line leaves with its reward.
+    private IEnumerator SkipLineLeaves()
+    {
+        yield return AnimateMissionLineRemove();
+        _questLineOutRunning = false;
+    }
+
+    // The list is filled again with the active missions, the popup ready to close.
+    private IEnumerator SkipMissionFlowSequenceNew()
+    {
+        _rows.Clear();
+        _rows.AddRange(Helper.MissionsData.GetActiveMissions());
+        BuildMissionLines();
+        for (var i = 0; i < _rows.Count; i++)
+            yield return new WaitSeconds(Timings.NewMissionMoveUpTime(i));
+        _readyToClose = true;
+        UpdateActions();
+    }
 
     private IEnumerator AnimateMissionsAndProgressBar()
     {
@@ -200,9 +355,32 @@ public class UIMissionStatusPopup : UITextPopup
         Close();
     }
 
-    public override void Press(int action) => OnCloseButtonClick();
+    /// <summary>Close (0) and, in the menu flow, the first line's skip (1); under the confirmation, cancel (0) and the price (1).</summary>
+    public override void Press(int action)
+    {
+        if (_confirmingLine is { } line)
+        {
+            _confirmingLine = null;
+            UpdateActions();
+            if (action == 1)
+                line.SkipMission();
+            return;
+        }
+        if (action == 1 && SkipMissionEnabled && _readyToClose && _missionLines.Count > 0)
+        {
+            _missionLines[0].SkipClicked();
+            return;
+        }
+        OnCloseButtonClick();
+    }
 
-    public override void OnBack() => OnCloseButtonClick();
+    public override void OnBack()
+    {
+        if (_confirmingLine != null)
+            Press(0);
+        else
+            OnCloseButtonClick();
+    }
 
     /// <summary>Closes only once the sequence has finished.</summary>
     public override void OnCloseButtonClick()

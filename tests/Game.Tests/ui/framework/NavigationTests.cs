@@ -38,7 +38,7 @@ public class NavigationTests : GameEngineTest
         _screens.OnScreenShown += shown.Add;
         EmptyScreen? arrived = null;
 
-        _screens.OpenScreen<EmptyScreen>(UIScreenID.EVENT_SCREEN, s => arrived = s);
+        _screens.OpenScreen<EmptyScreen>(UIScreenID.SCREENSHOT_SCREEN, s => arrived = s);
         Assert.True(_screens.LoadingScreen);
         Assert.Null(arrived);
         Assert.Same(start, _screens.CurrentScreen);
@@ -68,7 +68,7 @@ public class NavigationTests : GameEngineTest
         _screens.OpenScreen<UIScreen>(UIScreenID.START_SCREEN, s => again = s);
         Assert.Same(start, again);
         Assert.False(_screens.LoadingScreen);
-        Assert.Equal(UIScreenID.EVENT_SCREEN, _screens.PreviousScreenID);
+        Assert.Equal(UIScreenID.SCREENSHOT_SCREEN, _screens.PreviousScreenID);
 
         // Clearing while keeping the current screen destroys the others only.
         _screens.ClearScreenCache(true);
@@ -76,7 +76,7 @@ public class NavigationTests : GameEngineTest
         Assert.False(EngineObject.IsAlive(arrived));
         Assert.True(start.SceneObject.ActiveInHierarchy);
         Assert.True(_screens.IsCached(UIScreenID.START_SCREEN));
-        Assert.False(_screens.IsCached(UIScreenID.EVENT_SCREEN));
+        Assert.False(_screens.IsCached(UIScreenID.SCREENSHOT_SCREEN));
     }
 
     [Fact]

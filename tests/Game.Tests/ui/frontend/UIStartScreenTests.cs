@@ -70,6 +70,8 @@ public class UIStartScreenTests : GameEngineTest
     public void A_meta_button_opens_its_screen_whose_header_back_and_the_back_key_return_home(string id, string title)
     {
         var screenID = Enum.Parse<UIScreenID>(id);
+        if (screenID == UIScreenID.EVENT_SCREEN)
+            ShowTheEventButton();
         Click(Named(Start, "Button_" + id));
         Host.RunUntil(() => !Screens.LoadingScreen, 10);
         Assert.Equal(screenID, Screens.CurrentScreenID);
@@ -114,6 +116,15 @@ public class UIStartScreenTests : GameEngineTest
         Host.RunFrames(3);
         Assert.Null(Popups.CurrentPopup);
         Assert.Equal(UIScreenID.START_SCREEN, Screens.CurrentScreenID);
+    }
+
+    // The event button stands only for a player past level 1 with the portals open.
+    private static void ShowTheEventButton()
+    {
+        var state = MetaItems.MetaManager.Instance.GameState;
+        state.Level = 2;
+        state.Features.Unlock(MetaItems.FeatureUnlock.Portals);
+        Start.OnShow();
     }
 
     [Fact]

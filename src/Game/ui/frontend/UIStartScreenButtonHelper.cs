@@ -1,0 +1,23 @@
+/// <summary>
+/// A start-screen button that decides for itself whether it stands on the screen: the start screen initialises it
+/// once, and each time it shows prepares it and shows it only when <see cref="ShouldShowButton"/> says so.
+/// </summary>
+public abstract class UIStartScreenButtonHelper : Behaviour
+{
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>Takes the button's parts and neighbours; called once, before the first preparation.</summary>
+    public virtual void Initialize() => IsInitialized = true;
+
+    /// <summary>Brings the button up to date as the start screen shows.</summary>
+    public virtual void Prepare()
+    {
+    }
+
+    /// <summary>Lets go of what the button holds when the start screen drops it.</summary>
+    public virtual void CleanUp()
+    {
+    }
+
+    public virtual bool ShouldShowButton() => true;
+}

@@ -1,0 +1,270 @@
+using System.Collections;
+using MetaItems;
+
+/// <summary>
+/// The daily quest's reward at a run's end: the popup replays the run's progress on its bar from where the quest
+/// stood before the run up to its target, shows what the claim granted on the reward overlay, marks the day in the
+/// streak row and waits for a tap to continue. Opened from the start screen's button instead, it claims a quest
+/// whose target is reached and shows its reward the same way, or shows the quest as it stands.
+/// </summary>
+public class UIDailyQuestPopup : UITextPopup
+{
+    public const int DayCount = 7;
+
+    public enum PopupState
+    {
+        Shown,
+        WaitingForBar,
+        FillingBar,
+        WaitingForRewards,
+        RewardsShown,
+        ReadyToClose,
+        Closed,
+    }
+
+    private readonly UIDailyQuestDay[] _dailyQuestDays = new UIDailyQuestDay[DayCount];
+    private UIDataManager? _data;
+    private UIDailyQuestData? _dqData;
+    private int _objectiveProgressPreRun = -1;
+    private int _objectiveProgressTarget = -1;
+    private int _currentDay;
+    private bool _readyToClose;
+    private ItemAddedBundle? _dailyQuestRewardBundle;
+    private Routine? _progressRoutine;
+    private Routine? _completedRoutine;
+    private string[] _actions = [];
+    private string _progressBarText = "";
+    private bool _statusCompleted;
+
+    public UIDailyQuestPopup()
+    {
+        for (var i = 0; i < DayCount; i++)
+            _dailyQuestDays[i] = new UIDailyQuestDay();
+    }
+
+    public override UIPopupID popupID => UIPopupID.DAILY_QUESTS_POPUP;
+
+    /// <summary>Raised once the player has tapped to continue after everything was shown.</summary>
+    public event Action? OnDone;
+
+    [Serialized] private float _progressBarAnimationDelay = 0.3f;
+    [Serialized] private float _progressBarAnimationMaxDuration = 2f;
+    [Serialized] private float _updateToCompletedDelay = 0.3f;
+    [Serialized] private float _rewardCompletionBopDelay = 0.2f;
+    [Serialized] private float _rewardCompletionParticleDelay = 0.35f;
+
+    public PopupState State { get; private set; } = PopupState.Shown;
+
+    /// <summary>The bar's value, 0 to 1.</summary>
+    public float BarValue { get; private set; }
+
+    /// <summary>The bar's label, "{0}/{1}".</summary>
+    public string ProgressBarText => _progressBarText;
+
+    public IReadOnlyList<UIDailyQuestDay> Days => _dailyQuestDays;
+
+    public bool ReadyToClose => _readyToClose;
+
+    /// <summary>How long the bar took to fill, in seconds of game time.</summary>
+    public float FillDuration { get; private set; }
+
+    private UIDataManager Data => _data ??= UIDataManager.Instance;
+
+    private UIDailyQuestData Quest => _dqData ??= Data.DailyQuestData;
+
+    /// <summary>The view-models, texts and reward chain the popup reads (the session's, unless a flow or a test gives its own).</summary>
+    public void Bind(UIDataManager data)
+    {
+        _data = data;
+        _dqData = null;
+    }
+
+    /// <summary>What the claim granted; the flow hands it over right after the popup is shown.</summary>
+    public void SetRewardBundles(ItemAddedBundle? bundle) => _dailyQuestRewardBundle = bundle;
+
+    protected override string Title => Text("dailyQuest_header", "DAILY QUEST");
+
+    protected override string[] Actions => _actions;
+
+    protected override int LineCount => 5;
+
+    protected override string Line(int index)
+    {
+        var quest = Quest;
+        switch (index)
+        {
+            case 0:
+                return quest.IsSystemAvailable() ? quest.GetCurrentObjectiveDescription(Data.Translation) : Text("dailyQuest_noSystem", "THE DAILY QUEST IS NOT AVAILABLE");
+            case 1:
+                return _progressBarText;
+            case 2:
+                return _statusCompleted ? Text("dailyQuest_completed", "COMPLETED") : Text("dailyQuest_timeLeft", "TIME LEFT") + " " + quest.GetTimeUntilNextDailyQuest();
+            case 3:
+                var row = "";
+                foreach (var day in _dailyQuestDays)
+                    row += (row.Length > 0 ? "  " : "") + day.Describe(Data.Translation);
+                return row;
+            default:
+                var currency = BalanceCurrency();
+                return Text("dailyQuest_balance", "BALANCE") + ": " + Data.Translation.GetCurrencyAmountName(currency, Data.GameState.GetCurrency(currency).Amount);
+        }
+    }
+
+    // The balance of the currency the claim granted, coins otherwise.
+    private CurrencyType BalanceCurrency() =>
+        _dailyQuestRewardBundle is { } bundle && bundle.Currencies.Count > 0 ? bundle.Currencies[0].Type : CurrencyType.Gold;
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        State = PopupState.Shown;
+        _readyToClose = false;
+        _actions = [];
+        UpdateScreen();
+        EngineLog.Log("Daily quest popup shown: " + _progressBarText + ", " + Line(4));
+    }
+
+    public override void OnHide()
+    {
+        base.OnHide();
+        if (State != PopupState.Closed && _readyToClose)
+            State = PopupState.Closed;
+    }
+
+    private void UpdateScreen()
+    {
+        var quest = Quest;
+        _objectiveProgressTarget = quest.GetCurrentObjectiveTarget();
+        _objectiveProgressPreRun = quest.GetCurrentObjectiveProgressionPreRun();
+        _currentDay = quest.GetDayForCurrentReward();
+        BuildDays();
+        _statusCompleted = false;
+        ShowBar(Math.Max(0, _objectiveProgressPreRun));
+        if (_progressRoutine != null)
+            StopRoutine(_progressRoutine);
+        _progressRoutine = StartRoutine(ProgressRoutine());
+    }
+
+    private void BuildDays()
+    {
+        var today = Math.Min(_currentDay, DayCount - 1);
+        for (var i = 0; i < DayCount; i++)
+            _dailyQuestDays[i].BuildDay(i, today, i < _currentDay, Quest.GetRewardForDay(i));
+    }
+
+    private void ShowBar(float value)
+    {
+        var target = _objectiveProgressTarget;
+        BarValue = target <= 0 ? 1f : Math.Clamp(value / target, 0f, 1f);
+        _progressBarText = ((int)Math.Floor(value)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + target.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private IEnumerator ProgressRoutine()
+    {
+        State = PopupState.WaitingForBar;
+        yield return new WaitSeconds(_progressBarAnimationDelay);
+        if (_dailyQuestRewardBundle == null && !ClaimHere())
+        {
+            // Nothing was claimed: the quest shows as it stands (full once today's reward was claimed).
+            _statusCompleted = Quest.HasClaimedDailyQuest();
+            ShowBar(_statusCompleted ? _objectiveProgressTarget : Quest.GetCurrentObjectiveProgression());
+            BecomeReadyToClose();
+            yield break;
+        }
+        State = PopupState.FillingBar;
+        Data.MenuAudio()?.PlayProgressBarFillUp();
+        var target = _objectiveProgressTarget;
+        var preRun = Math.Clamp(_objectiveProgressPreRun, 0, Math.Max(0, target));
+        var duration = target <= 0 ? 0f : _progressBarAnimationMaxDuration * (target - preRun) / target;
+        FillDuration = duration;
+        for (var t = 0f; t <= duration && duration > 0f; t += Time.DeltaTime)
+        {
+            ShowBar(preRun + (target - preRun) * (t / duration));
+            yield return null;
+        }
+        BarValue = 1f;
+        _progressBarText = target.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + target.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_completedRoutine != null)
+            StopRoutine(_completedRoutine);
+        _completedRoutine = StartRoutine(CompletedRoutine());
+        _progressRoutine = null;
+    }
+
+    // Opened without a flow's claim: a quest whose target is reached is claimed now, its bar full from the start.
+    private bool ClaimHere()
+    {
+        var quest = Quest;
+        if (!quest.IsSystemAvailable() || quest.HasClaimedDailyQuest() || quest.GetCurrentObjectiveProgression() < quest.GetCurrentObjectiveTarget())
+            return false;
+        _objectiveProgressPreRun = quest.GetCurrentObjectiveProgression();
+        var rewards = RewardHelper.PrepRewardCallbacks();
+        Data.GameState.DailyQuest.ClaimDailyQuestIfPossible(Data.GameState, rewards.Callbacks);
+        _dailyQuestRewardBundle = rewards.Bundle;
+        _currentDay = quest.GetDayForCurrentReward();
+        BuildDays();
+        return rewards.Bundle.HasRewardEntry;
+    }
+
+    private IEnumerator CompletedRoutine()
+    {
+        State = PopupState.WaitingForRewards;
+        yield return new WaitSeconds(_updateToCompletedDelay);
+        Data.MenuAudio()?.PlayRewardTile();
+        State = PopupState.RewardsShown;
+        if (_dailyQuestRewardBundle is { } bundle && Data.Rewards is { } rewards)
+            rewards.ShowRewardReceivedOverlay(bundle, Finish, false);
+        else
+            Finish();
+        _completedRoutine = null;
+    }
+
+    private void Finish()
+    {
+        Data.MenuAudio()?.PlayRewardSound();
+        _statusCompleted = true;
+        _dailyQuestDays[Math.Clamp(_currentDay, 0, DayCount - 1)].PlayCompletedEffects(_rewardCompletionBopDelay, _rewardCompletionParticleDelay);
+        BecomeReadyToClose();
+    }
+
+    private void BecomeReadyToClose()
+    {
+        _readyToClose = true;
+        State = PopupState.ReadyToClose;
+        _actions = [Text("general_tapToContinue", "TAP TO CONTINUE")];
+        EngineLog.Log("Daily quest popup: " + _progressBarText + ", " + Line(4));
+    }
+
+    /// <summary>The tap to continue: ignored until everything was shown, then closes the popup and raises <see cref="OnDone"/>.</summary>
+    public void TapToContinue()
+    {
+        if (!_readyToClose || State == PopupState.Closed)
+            return;
+        State = PopupState.Closed;
+        OnCloseButtonClick();
+        EngineLog.Log("Daily quest popup closed");
+        var done = OnDone;
+        OnDone = null;
+        done?.Invoke();
+    }
+
+    public override void Press(int action) => TapToContinue();
+
+    /// <summary>The back key continues like a tap; before anything was granted to present, it closes the popup at once.</summary>
+    public override void OnBack()
+    {
+        if (_dailyQuestRewardBundle == null && State is PopupState.Shown or PopupState.WaitingForBar)
+        {
+            State = PopupState.Closed;
+            if (_progressRoutine != null)
+                StopRoutine(_progressRoutine);
+            OnCloseButtonClick();
+            var done = OnDone;
+            OnDone = null;
+            done?.Invoke();
+            return;
+        }
+        TapToContinue();
+    }
+
+    private string Text(string key, string fallback) => Data.Translation.GetUIString(key, fallback);
+}

@@ -1,0 +1,373 @@
+using System.Collections;
+using MetaItems;
+using MetaItems.State;
+
+/// <summary>
+/// One timed event drawn by the kit: its name, a countdown to its end that steps each second, its description and
+/// passive abilities, and a tile per goal with its action button. A completed goal is claimed, an unfinished one
+/// bought (the first press asks to confirm, the second buys; without the currency the shortfall offer or the token
+/// notice shows instead); what a claim grants is presented in the box-opening popup, the screen hidden meanwhile.
+/// Opened from the start screen's event button, the screen shows the event that button is bound to.
+/// </summary>
+public class UIEventScreen : UIScreen
+{
+    public const string EventEndsLabelKey = "eventScreen_endLabel_isRunning";
+    public const string EventEndedLabelKey = "eventScreen_endLabel_isFinished";
+    public const int TileCount = 4;
+
+    private readonly List<UIEventGoalTile> _goalTiles = new();
+    private readonly UILabel?[] _tileLabels = new UILabel?[TileCount];
+    private readonly UILabel?[] _goalCaptions = new UILabel?[TileCount];
+    private readonly SceneObject?[] _goalButtons = new SceneObject?[TileCount];
+    private readonly List<UIPackedReward> _packagedRewards = new();
+    private readonly List<OwnedGachaboxItem> _gachaboxes = new();
+    private readonly UIGachaboxOpenRewardFactory _rewardFactory = new();
+    private UILabel? _title;
+    private UILabel? _back;
+    private UILabel? _eventNameLabel;
+    private UILabel? _eventEndsLabel;
+    private UILabel? _descriptionLabel;
+    private UILabel? _abilitiesLabel;
+    private UIDataManager? _data;
+    private Events.StoredEvent? _storedEvent;
+    private Routine? _countdown;
+    private string? _purchaseEventID;
+    private int _purchaseGoalIndex = -1;
+    private bool _subscribed;
+
+    public override UIScreenID screenID => UIScreenID.EVENT_SCREEN;
+
+    /// <summary>The event shown, or none.</summary>
+    public Events.StoredEvent? StoredEvent => _storedEvent;
+
+    /// <summary>The countdown's text.</summary>
+    public string EventEndsText { get; private set; } = "";
+
+    /// <summary>The passive abilities' icons are shown active (the event has not ended).</summary>
+    public bool AbilitiesActive { get; private set; }
+
+    /// <summary>The tiles made so far, in goal order; the ones past the event's goals are inactive.</summary>
+    public IReadOnlyList<UIEventGoalTile> Tiles => _goalTiles;
+
+    /// <summary>The goal whose purchase waits for the player's confirmation, or -1.</summary>
+    public int PendingPurchase => _purchaseGoalIndex;
+
+    private UIDataManager Data => _data ??= UIDataManager.Instance;
+
+    /// <summary>The view-models, texts and reward chain the screen reads (the session's, unless a test gives its own).</summary>
+    public void Bind(UIDataManager data) => _data = data;
+
+    protected override void OnPrepare()
+    {
+        _title = FindLabel("Header/Title");
+        _back = FindLabel("Header/BackButton/Caption");
+        _eventNameLabel = FindLabel("EventName");
+        _eventEndsLabel = FindLabel("EventEnds");
+        _descriptionLabel = FindLabel("Description");
+        _abilitiesLabel = FindLabel("Abilities");
+        for (var i = 0; i < TileCount; i++)
+        {
+            _tileLabels[i] = FindLabel("Tile" + i);
+            _goalButtons[i] = Transform.Find("Goal" + i)?.SceneObject;
+            _goalCaptions[i] = FindLabel("Goal" + i + "/Caption");
+        }
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        SetText(_title, "start_events", "Events");
+        SetText(_back, "header_back", "Back");
+    }
+
+    public override void OnPrepareScreen()
+    {
+        base.OnPrepareScreen();
+        Build(UIEventHelper.PickEvent(Data.GameState.Events));
+    }
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        if (!_subscribed)
+        {
+            Data.GameState.OnDeserialized += GameStateReloaded;
+            _subscribed = true;
+        }
+        if (_storedEvent != null && _countdown == null)
+            RestartCountdown();
+    }
+
+    public override void OnHide()
+    {
+        base.OnHide();
+        if (_subscribed)
+        {
+            Data.GameState.OnDeserialized -= GameStateReloaded;
+            _subscribed = false;
+        }
+    }
+
+    // Deactivation stops the countdown's routine; it starts again when the screen is shown or built.
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        _countdown = null;
+    }
+
+    /// <summary>Shows one event: its texts, a fresh countdown and its goals' tiles.</summary>
+    public void Build(Events.StoredEvent? storedEvent)
+    {
+        _storedEvent = storedEvent;
+        _purchaseGoalIndex = -1;
+        if (storedEvent == null)
+        {
+            EventEndsText = Data.Translation.GetUIString("eventScreen_noEvent", "NO EVENT IS RUNNING");
+            SetLabel(_eventEndsLabel, EventEndsText);
+            SetLabel(_eventNameLabel, "");
+            SetLabel(_descriptionLabel, "");
+            SetLabel(_abilitiesLabel, "");
+            foreach (var tile in _goalTiles)
+                tile.Deactivate();
+            ShowTiles();
+            return;
+        }
+        var remaining = storedEvent.EventData.EndDate - ServerTime();
+        RestartCountdown();
+        var translation = Data.Translation;
+        SetLabel(_eventNameLabel, translation.GetUIString(storedEvent.EventData.L10nTitleKey, ""));
+        SetLabel(_descriptionLabel, translation.GetUIString(storedEvent.EventData.L10nDescriptionKey, ""));
+        AbilitiesActive = remaining.Ticks > 0;
+        var abilities = storedEvent.EventData.PassiveAbilities;
+        SetLabel(_abilitiesLabel, abilities.Length == 0 ? ""
+            : translation.GetUIString("eventScreen_abilities", "EVENT BONUSES") + ": " + abilities.Length
+              + (AbilitiesActive ? "" : " (" + translation.GetUIString("general_finished", "FINISHED") + ")"));
+        RefreshTiles();
+    }
+
+    private Instant ServerTime() => Data.EventsManager()?.Online.EstimatedServerTime ?? DateTimeUtils.GetNow();
+
+    private void RestartCountdown()
+    {
+        if (_countdown != null)
+            StopRoutine(_countdown);
+        _countdown = SceneObject.ActiveInHierarchy ? StartRoutine(Countdown()) : null;
+        if (_countdown == null && _storedEvent != null)
+            ShowTimeLeft(_storedEvent.EventData.EndDate - ServerTime());
+    }
+
+    private IEnumerator Countdown()
+    {
+        while (_storedEvent != null)
+        {
+            var remaining = _storedEvent.EventData.EndDate - ServerTime();
+            if (!ShowTimeLeft(remaining))
+                break;
+            yield return new WaitSeconds(1f);
+        }
+        _countdown = null;
+    }
+
+    // Shows the time left; false once the event has ended.
+    private bool ShowTimeLeft(Duration remaining)
+    {
+        var translation = Data.Translation;
+        var running = remaining.Ticks > 0;
+        EventEndsText = running
+            ? translation.GetUIStringFormat(EventEndsLabelKey, "THE EVENT WILL FINISH IN: {0}", Data.DateTimeHelper.DurationToString(remaining))
+            : translation.GetUIString(EventEndedLabelKey, "THE EVENT HAS ENDED");
+        SetLabel(_eventEndsLabel, EventEndsText);
+        EngineLog.Log("Event screen: " + EventEndsText);
+        return running;
+    }
+
+    private void RefreshTiles()
+    {
+        var stored = _storedEvent!;
+        var count = stored.EventData.Goals.Length;
+        for (var i = 0; i < count && i < stored.Goals.Count; i++)
+        {
+            if (i >= _goalTiles.Count)
+            {
+                var tile = new UIEventGoalTile();
+                tile.OnClaimReward += ClaimReward;
+                tile.OnPurchaseReward += PurchaseReward;
+                tile.OnShowItem += ShowItem;
+                _goalTiles.Add(tile);
+            }
+            _goalTiles[i].Refresh(stored.Goals[i], stored.EventData.Id, i, count, Data.Translation);
+        }
+        for (var i = count; i < _goalTiles.Count; i++)
+            _goalTiles[i].Deactivate();
+        ShowTiles();
+    }
+
+    // Each tile's line and its button's caption; the tiles past the event's goals are hidden.
+    private void ShowTiles()
+    {
+        var translation = Data.Translation;
+        for (var i = 0; i < TileCount; i++)
+        {
+            var tile = i < _goalTiles.Count && _goalTiles[i].IsActive ? _goalTiles[i] : null;
+            SetLabel(_tileLabels[i], tile == null ? "" : tile.CornerNumber + ". " + tile.Description + "   " + tile.ProgressText + "   " + tile.RewardText);
+            _goalButtons[i]?.SetActive(tile != null);
+            if (tile == null)
+                continue;
+            SetLabel(_goalCaptions[i], tile.Interaction switch
+            {
+                UIEventGoalTile.RewardInteractionState.Claimable => translation.GetUIString("eventScreen_claim", "CLAIM"),
+                UIEventGoalTile.RewardInteractionState.Claimed => translation.GetUIString("eventScreen_claimed", "CLAIMED"),
+                UIEventGoalTile.RewardInteractionState.Locked => translation.GetUIString("eventScreen_locked", "LOCKED"),
+                _ => (_purchaseGoalIndex == i ? translation.GetUIString("eventScreen_confirm", "CONFIRM") + " " : "")
+                    + translation.GetCurrencyAmountName(tile.CurrentPurchasePrice.Type, tile.CurrentPurchasePrice.Amount),
+            });
+        }
+    }
+
+    public override void Press(int action)
+    {
+        if (action < 0 || action >= Buttons.Count)
+            return;
+        var name = Buttons[action].SceneObject.Name;
+        if (name == "BackButton")
+        {
+            OnBackPressed();
+            return;
+        }
+        if (name.StartsWith("Goal", StringComparison.Ordinal) && int.TryParse(name.AsSpan(4), System.Globalization.CultureInfo.InvariantCulture, out var index))
+            PressTile(index);
+    }
+
+    /// <summary>A tile's button: claims a claimable goal, buys an unfinished one; a locked or claimed goal does nothing.</summary>
+    public void PressTile(int index)
+    {
+        if (index < 0 || index >= _goalTiles.Count || !_goalTiles[index].IsActive)
+            return;
+        var tile = _goalTiles[index];
+        switch (tile.Interaction)
+        {
+            case UIEventGoalTile.RewardInteractionState.Claimable:
+                tile.Claim();
+                break;
+            case UIEventGoalTile.RewardInteractionState.InProgress:
+            case UIEventGoalTile.RewardInteractionState.Locked:
+                tile.Purchase();
+                break;
+        }
+    }
+
+    public override void OnBack() => OnBackPressed();
+
+    public override void OnBackPressed()
+    {
+        var back = Controller?.GetComponent<UIBackHandler>()?.BackHelper;
+        if (back != null && back.Count > 0)
+            back.GoBack();
+        else
+            OpenScreen(UIScreenID.START_SCREEN);
+    }
+
+    private void ClaimReward(string eventID, int goalIndex) =>
+        Grant(callbacks => Data.GameState.Events.ClaimGoal(eventID, goalIndex, callbacks));
+
+    // Asks first: a second press of the same goal buys it.
+    private void PurchaseReward(string eventID, int goalIndex, CurrencyValue price)
+    {
+        var state = Data.GameState;
+        if (!state.CanAfford(price))
+        {
+            _purchaseGoalIndex = -1;
+            if (price.Type is CurrencyType.Gold or CurrencyType.Essence)
+                Data.InsufficientFunds()?.CallToBuyCurrency(price);
+            else
+                Data.InsufficientFunds()?.NotEnoughEventTokens();
+            return;
+        }
+        if (_purchaseGoalIndex != goalIndex || !string.Equals(_purchaseEventID, eventID, StringComparison.Ordinal))
+        {
+            _purchaseEventID = eventID;
+            _purchaseGoalIndex = goalIndex;
+            ShowTiles();
+            return;
+        }
+        _purchaseGoalIndex = -1;
+        Grant(callbacks => state.Events.PurchaseGoal(eventID, goalIndex, callbacks));
+    }
+
+    // Grants with the factory's callbacks, which pack each reward and box, then presents them.
+    private void Grant(Action<ItemAddedCallbacks> grant)
+    {
+        _packagedRewards.Clear();
+        _gachaboxes.Clear();
+        _rewardFactory.SetRewardPackagedCallback(_packagedRewards.Add, _gachaboxes.Add, false);
+        grant(_rewardFactory.ItemAddedCallbacks);
+        _rewardFactory.ResetRewardPackagedCallback();
+        OpenRewards();
+    }
+
+    private void OpenRewards()
+    {
+        if (_packagedRewards.Count == 0 && _gachaboxes.Count == 0)
+            return;
+        if (Data.Rewards is not { } rewards)
+        {
+            EngineLog.LogError("UIEventScreen: no reward chain to present the claim");
+            RefreshTiles();
+            return;
+        }
+        rewards.OpenPackedRewards(_packagedRewards, _gachaboxes, () => SceneObject.SetActive(false), DoneWithRewards);
+        _packagedRewards.Clear();
+        _gachaboxes.Clear();
+    }
+
+    private void DoneWithRewards()
+    {
+        SceneObject.SetActive(true);
+        if (_storedEvent == null)
+            return;
+        RefreshTiles();
+        RestartCountdown();
+    }
+
+    private void ShowItem(ItemReferenceData reward)
+    {
+        switch (reward.ItemType)
+        {
+            case ItemType.Gear:
+                var gear = Data.GameState.GameData.GearGameData.GetItem(reward.ItemID ?? "");
+                if (gear?.Type == GearType.Weapon)
+                    OpenScreen(UIScreenID.WEAPON_FOCUS_SCREEN);
+                else if (gear?.Type is GearType.ArmorHead or GearType.ArmorChest or GearType.ArmorLegs)
+                    OpenScreen(UIScreenID.ARMOR_FOCUS_SCREEN);
+                else
+                    EngineLog.LogError("Unable to show focus screen for gear item: " + reward.ItemID);
+                break;
+            case ItemType.Pet:
+                OpenScreen(UIScreenID.PET_FOCUS_SCREEN);
+                break;
+            default:
+                EngineLog.LogError("Do not support showing focus view for non-gear/non-pet reward items");
+                break;
+        }
+    }
+
+    // A reloaded state rebuilds the event if it is still available, else goes back.
+    private void GameStateReloaded()
+    {
+        if (_storedEvent == null)
+            return;
+        var again = Data.GameState.Events.GetEvent(_storedEvent.EventData.Id);
+        if (again == null)
+            return;
+        if (again.Available)
+            Build(again);
+        else
+            OnBackPressed();
+    }
+
+    private static void SetLabel(UILabel? label, string text)
+    {
+        if (label != null && !string.Equals(label.text, text, StringComparison.Ordinal))
+            label.text = text;
+    }
+}

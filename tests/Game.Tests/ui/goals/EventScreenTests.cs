@@ -1,0 +1,259 @@
+using MetaItems;
+using MetaItems.State;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.ui.goals;
+
+/// <summary>
+/// The timed event in the main scene: the menus' time-left text, the start screen's event button (its bubble, its
+/// countdown and when it stands on the screen) and the event screen's countdown, goal tiles, claims and purchases.
+/// </summary>
+public class EventScreenTests : GameEngineTest
+{
+    private const string Frost = "event_frost_trials";
+    private readonly GameState _state;
+    private readonly UIScreenController _screens;
+    private readonly UIPopupController _popups;
+
+    public EventScreenTests()
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 20);
+        Host.Step();
+        _screens = UIScreenController.Instance!;
+        _popups = UIPopupController.Instance!;
+        _state = MetaManager.Instance.GameState;
+    }
+
+    public override void Dispose()
+    {
+        AssetBundle.UnloadAll(false);
+        base.Dispose();
+    }
+
+    private static UIDataManager Data => UIDataManager.Instance;
+
+    // A player the event button stands for: past level 1 with the portals open, on a server day the frost event runs.
+    private void UnlockEvents()
+    {
+        _state.Level = 2;
+        _state.Features.Unlock(FeatureUnlock.Portals);
+        var events = Globals.EventsManager!;
+        events.Online.ServerOffset = DateTimeUtils.ParseRFC3339("2027-02-01T12:00:00Z") - DateTimeUtils.GetNow();
+        events.UpdateEvents();
+    }
+
+    // An event of the given goals (kpi, target, repeating, price currency), running until the given end.
+    private Events.StoredEvent MakeEvent(string id, Instant end, params (int Target, bool Repeating, int Currency)[] goals)
+    {
+        var json = "{'l10nTitleKey': 'event_frost_title', 'startDate': '2020-01-01T00:00:00Z', 'endDate': '" + DateTimeUtils.ToStringRFC3339(end)
+            + "', 'removeDate': '2099-01-01T00:00:00Z', 'passiveAbilities': ['event_powerup_rate'], 'goals': ["
+            + string.Join(", ", goals.Select(g => "{'repeatable': " + (g.Repeating ? "true" : "false") + ", 'plateLayout': 'small', 'rewardItem': {'id': 'gold_50', 'type': 1},"
+                + " 'objective': {'kpiId': 'kill_any', 'target': " + g.Target + "}, 'purchaseCost': {'amount': 15, 'currency': " + g.Currency + "}}")) + "]}";
+        var stored = new Events.StoredEvent(new Event(id, new JSONObject(json.Replace('\'', '"'))), _state.GameData);
+        _state.Events.AvailableEvents[id] = stored;
+        return stored;
+    }
+
+    private UIEventScreen OpenFromTheStartScreen()
+    {
+        var start = (UIStartScreen)_screens.CurrentScreen!;
+        start.OnShow();
+        var button = start.Transform.Find("Button_EVENT_SCREEN")!.SceneObject;
+        Assert.True(button.ActiveSelf);
+        start.Press(start.Buttons.ToList().FindIndex(b => b.SceneObject == button));
+        Host.RunUntil(() => _screens.CurrentScreen is UIEventScreen && !_screens.LoadingScreen, 20);
+        return (UIEventScreen)_screens.CurrentScreen!;
+    }
+
+    private sealed class RecordingOverlay : ICurrencyShortfallOverlay
+    {
+        public List<string> Calls { get; } = new();
+
+        public void ShowCurrencyShortfall(CurrencyType currency, int targetAmount, Action<bool> onClosed) => Calls.Add(currency + " " + targetAmount);
+
+        public void ShowShopItemShortfall(ShopItem shopItem, Action<bool> onClosed) => Calls.Add(shopItem.ID);
+
+        public void ShowNotEnoughEventTokens() => Calls.Add("tokens");
+    }
+
+    private const long Second = 10_000_000L;
+
+    [Theory]
+    [InlineData(2 * 86400 * Second, "2d 0h")]
+    [InlineData((86400 + 5 * 3600 + 59 * 60 + 59) * Second, "1d 5h")]
+    [InlineData(86400 * Second, "1d 0h")]
+    [InlineData(86400 * Second - 1, "23h 59m 59s")]
+    [InlineData((5 * 3600 + 7 * 60 + 9) * Second, "5h 7m 9s")]
+    [InlineData(3600 * Second, "1h 0m 0s")]
+    [InlineData(3600 * Second - 1, "59m 59s")]
+    [InlineData((9 * 60 + 5) * Second + 9 * Second / 10, "9m 5s")]
+    [InlineData(60 * Second, "1m 0s")]
+    [InlineData(60 * Second - 1, "59s")]
+    [InlineData(4 * Second / 10, "0s")]
+    [InlineData(0, "0s")]
+    public void The_time_left_text_takes_the_largest_pattern_the_duration_fills_and_never_rounds_up(long ticks, string text) =>
+        Assert.Equal(text, Data.DateTimeHelper.DurationToString(Duration.FromTicks(ticks)));
+
+    [Fact]
+    public void The_event_button_counts_whole_repetitions_and_unclaimed_goals_and_stands_only_past_level_one_with_the_portals()
+    {
+        var now = DateTimeUtils.GetNow();
+        var stored = MakeEvent("test_event", now + Duration.FromHours(5), (10, false, 2), (10, false, 2), (3, true, 2), (10, false, 2));
+        stored.Goals[0].Objective.CurrentProgression = 12;
+        stored.Goals[1].Objective.CurrentProgression = 10;
+        stored.Goals[1].Claimed = true;
+        stored.Goals[2].Objective.CurrentProgression = 7;
+        Assert.Equal(1 + 0 + 2 + 0, UIEventHelper.CountClaimable(stored));
+
+        var helper = ((UIStartScreen)_screens.CurrentScreen!).Transform.Find("Button_EVENT_SCREEN")!.SceneObject.GetComponent<UIEventHelper>()!;
+        helper.Build(stored);
+        Assert.Equal(3, helper.NotificationCount);
+        Assert.True(helper.Transform.Find("Bubble")!.SceneObject.ActiveSelf);
+        stored.Goals[0].Claimed = true;
+        stored.Goals[2].Objective.CurrentProgression = 2;
+        helper.Build(stored);
+        Assert.False(helper.Transform.Find("Bubble")!.SceneObject.ActiveSelf);
+        Assert.Equal("0", helper.Transform.Find("Bubble/Count")!.SceneObject.GetComponent<UILabel>()!.text);
+
+        // The end instant itself reads finished; a second before, the seconds pattern.
+        Assert.Equal("FINISHED", UIEventHelper.TimeLeftText(stored, stored.EventData.EndDate, Data));
+        Assert.Equal("1s", UIEventHelper.TimeLeftText(stored, stored.EventData.EndDate - Duration.FromSeconds(1), Data));
+
+        // Level 1, or no portals, hides the button even for an available event; an event no longer available too.
+        _state.Level = 1;
+        _state.Features.Unlock(FeatureUnlock.Portals);
+        Assert.False(UIEventHelper.ShouldShowButton(_state, stored));
+        _state.Level = 2;
+        Assert.True(UIEventHelper.ShouldShowButton(_state, stored));
+        Assert.True(UIEventHelper.ShouldShowButton(_state, null));
+        stored.Available = false;
+        Assert.False(UIEventHelper.ShouldShowButton(_state, stored));
+        Assert.False(UIEventHelper.ShouldShowButton(new GameState(_state.GameData) { Level = 5 }, null));
+    }
+
+    [Fact]
+    public void The_start_screen_button_opens_the_running_event_whose_countdown_steps_each_second_and_whose_locked_goal_ignores_presses()
+    {
+        UnlockEvents();
+        var screen = OpenFromTheStartScreen();
+        Assert.Equal(Frost, screen.StoredEvent!.EventData.Id);
+        Assert.StartsWith("THE EVENT WILL FINISH IN: ", screen.EventEndsText, StringComparison.Ordinal);
+        Assert.EndsWith("h", screen.EventEndsText, StringComparison.Ordinal);
+
+        // With the end an hour and a half away the countdown shows seconds, and a second later it has stepped.
+        Data.EventsManager()!.Online.ServerOffset = screen.StoredEvent.EventData.EndDate - DateTimeUtils.GetNow() - Duration.FromSeconds(5400);
+        screen.Build(screen.StoredEvent);
+        var first = screen.EventEndsText;
+        Assert.Equal("THE EVENT WILL FINISH IN: 1h 30m 0s", first);
+        Host.RunFrames(60);
+        Assert.StartsWith("THE EVENT WILL FINISH IN: 1h 29m 5", screen.EventEndsText, StringComparison.Ordinal);
+
+        var tiles = screen.Tiles.Where(t => t.IsActive).ToList();
+        Assert.Equal(3, tiles.Count);
+        Assert.Equal(UIEventGoalTile.RewardInteractionState.InProgress, tiles[0].Interaction);
+        Assert.Equal(UIEventGoalTile.LayoutState.BigSize, tiles[0].Layout);
+        Assert.Equal(UIEventGoalTile.PointToNextState.IsLastGoal, tiles[2].PointToNext);
+        Assert.Equal(UIEventGoalTile.PointToNextState.IsNotLastGoal, tiles[1].PointToNext);
+        var locked = tiles[1];
+        Assert.Equal(UIEventGoalTile.RewardInteractionState.Locked, locked.Interaction);
+        Assert.Equal(UIEventGoalTile.BackgroundColorState.Dark, locked.Background);
+        Assert.Equal(UIEventGoalTile.BackgroundDarkSpriteName, locked.BackgroundSprite);
+        Assert.True(locked.PriceLocked);
+        var essence = _state.GetCurrency(CurrencyType.Essence).Amount;
+        screen.PressTile(1);
+        screen.PressTile(1);
+        Assert.Equal(-1, screen.PendingPurchase);
+        Assert.Equal(essence, _state.GetCurrency(CurrencyType.Essence).Amount);
+
+        // An event past its end says so at once, its bonuses shown inactive.
+        Data.EventsManager()!.Online.ServerOffset = screen.StoredEvent.EventData.EndDate - DateTimeUtils.GetNow() + Duration.FromSeconds(1);
+        var ended = MakeEvent("test_ended", DateTimeUtils.GetNow(), (10, false, 2));
+        screen.Build(ended);
+        Assert.Equal("THE EVENT HAS ENDED", screen.EventEndsText);
+        Assert.False(screen.AbilitiesActive);
+    }
+
+    [Fact]
+    public void A_completed_goal_is_claimed_into_the_box_opening_and_shows_claimed_when_the_boxes_are_done()
+    {
+        UnlockEvents();
+        var screen = OpenFromTheStartScreen();
+        var goal = screen.StoredEvent!.Goals[0];
+        goal.Objective.CurrentProgression = goal.Objective.TargetProgression + 40;
+        screen.Build(screen.StoredEvent);
+        var tile = screen.Tiles[0];
+        Assert.Equal(UIEventGoalTile.RewardInteractionState.Claimable, tile.Interaction);
+        var target = goal.Objective.TargetProgression;
+        Assert.Equal(target + " / " + target, tile.ProgressText);
+        var gold = _state.GetCurrency(CurrencyType.Gold).Amount;
+
+        screen.PressTile(0);
+        Assert.Equal(gold + 500, _state.GetCurrency(CurrencyType.Gold).Amount);
+        Host.RunUntil(() => _popups.CurrentPopup is UIGachaBoxOpenPopup, 20);
+        var popup = (UIGachaBoxOpenPopup)_popups.CurrentPopup!;
+        Assert.False(screen.SceneObject.ActiveSelf);
+        Assert.Equal(RewardHelper.ParcelAssetID, popup.CurrentQueuedReward.AssetID);
+
+        // The player opens the parcel; the screen comes back with the goal claimed.
+        Host.RunUntil(() =>
+        {
+            if (_popups.CurrentPopup is UIGachaBoxOpenPopup open)
+                open.Press(0);
+            return screen.SceneObject.ActiveSelf;
+        }, 2000);
+        Assert.Equal(UIEventGoalTile.RewardInteractionState.Claimed, screen.Tiles[0].Interaction);
+        Assert.Equal(UIEventGoalTile.LayoutState.BigSizeClaimed, screen.Tiles[0].Layout);
+    }
+
+    [Fact]
+    public void A_goal_is_bought_on_a_second_press_and_a_player_short_of_the_price_is_offered_the_currency_or_told_about_tokens()
+    {
+        UnlockEvents();
+        var screen = OpenFromTheStartScreen();
+        var overlay = new RecordingOverlay();
+        Globals.InsufficientFundsHelper.Overlay = overlay;
+        var stored = MakeEvent("test_buy", DateTimeUtils.GetNow() + Duration.FromDays(3), (10, false, 2), (10, false, (int)CurrencyType.PetSummonToken));
+        stored.Goals[1].Objective.Enabled = true;
+        stored.Goals[0].Objective.CurrentProgression = 5;
+        screen.Build(stored);
+        // Half done: 15 scaled by what is left, rounded up.
+        Assert.Equal(new CurrencyValue(CurrencyType.Essence, 8), screen.Tiles[0].CurrentPurchasePrice);
+
+        _state.SpendCurrency(new CurrencyValue(CurrencyType.Essence, _state.GetCurrency(CurrencyType.Essence).Amount));
+        screen.PressTile(0);
+        screen.PressTile(1);
+        Assert.Equal(["Essence 8", "tokens"], overlay.Calls);
+        Assert.Equal(-1, screen.PendingPurchase);
+
+        _state.AddCurrency(new CurrencyValue(CurrencyType.Essence, 10));
+        var gold = _state.GetCurrency(CurrencyType.Gold).Amount;
+        screen.PressTile(0);
+        Assert.Equal(0, screen.PendingPurchase);
+        Assert.Equal(gold, _state.GetCurrency(CurrencyType.Gold).Amount);
+        screen.PressTile(0);
+        Assert.Equal(2, _state.GetCurrency(CurrencyType.Essence).Amount);
+        Assert.Equal(gold + 50, _state.GetCurrency(CurrencyType.Gold).Amount);
+        Assert.True(stored.Goals[0].Claimed);
+        Host.RunUntil(() => _popups.CurrentPopup is UIGachaBoxOpenPopup, 20);
+    }
+
+    [Fact]
+    public void The_token_notice_names_tokens_and_portals_and_its_shop_button_opens_the_shop_and_closes_it_once()
+    {
+        var opened = new List<UIScreenID>();
+        var dialog = new UINeedTokensDialog(Data.Translation, opened.Add, "", "missing_key_of_the_portals");
+        var closed = 0;
+        dialog.OnCloseButtonClicked += () => closed++;
+        dialog.Show();
+        Assert.Equal("Find Tokens in event chests.\n\nEvent chests are rewarded from Portals or purchased in the chest shop.", dialog.MessageText);
+        Assert.Equal(UINeedTokensDialog.EventChestAssetID, dialog.BoxAssetID);
+
+        dialog.GoToShopButtonClick();
+        Assert.Equal([UIScreenID.SHOP_SCREEN], opened);
+        Assert.Equal(1, closed);
+    }
+}
