@@ -8,10 +8,11 @@ namespace Mirk.Game.Tests.Characters.Equipment;
 /// <summary>The equipment's abilities from the baked game data's gear.</summary>
 public class CharacterEquipmentTests : GameEngineTest
 {
-    // The ability manager reads the meta game's data, so the baked data is loaded there.
-    private readonly GameDataSets _data = MetaManager.Instance.GameData;
+    // The ability manager reads the meta game's data, so the baked data is loaded there. Both are taken in the
+    // constructor's body: field initialisers run before the base constructor has installed this test's session.
+    private readonly GameDataSets _data;
     private readonly GameState _state;
-    private readonly AbilityManager _abilities = Make<AbilityManager>("Abilities");
+    private readonly AbilityManager _abilities;
     private readonly CharacterEquipment _equipment;
     private readonly OwnedCharacterItem _elf;
     private readonly OwnedCharacterItem _human;
@@ -19,6 +20,8 @@ public class CharacterEquipmentTests : GameEngineTest
     public CharacterEquipmentTests()
         : base(EnginePlatform.Headless(p => p.Resources = MetaServices.BakedContent()))
     {
+        _data = MetaManager.Instance.GameData;
+        _abilities = Make<AbilityManager>("Abilities");
         _data.LoadFromManifest(MetaServices.SecurePrefs());
         _state = new GameState(_data);
         _elf = Hero(CharacterClassType.Elf);
