@@ -30,6 +30,7 @@ public class PortalTransitionState : Behaviour, IGameState
     private bool _hasMotor;
     private VaroInput? _subscribedInput;
     private PlayState? _playState;
+    private GameStateMachine? _machine;
 
     public event Action? OnStateEntered;
 
@@ -80,7 +81,8 @@ public class PortalTransitionState : Behaviour, IGameState
         _characterCamera = Globals.CharacterCamera;
         _laneCamera = Game.Instance?.LaneCamera;
         _hasMotor = _characterMotion != null && _characterMotion.SceneObject.GetComponent<CharacterMotor>() != null;
-        _playState = GameStateMachine.Instance?.Play;
+        _machine = GameStateMachine.Instance;
+        _playState = _machine?.Play;
         Enabled = false;
         _portalCamera = FindHelpers.FindObjectInScene<PortalCamera>();
         if (_portalCamera == null)
@@ -216,7 +218,7 @@ public class PortalTransitionState : Behaviour, IGameState
         }
         if (gameTime >= _sourcePortalT + KBeatsAfterTransition)
         {
-            var machine = GameStateMachine.Instance!;
+            var machine = _machine!;
             machine.SwitchState(_characterDied ? machine.EnteringDeath : machine.Play);
         }
         FallThroughPortalFloorWorkaround();
