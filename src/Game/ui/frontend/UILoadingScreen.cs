@@ -89,7 +89,7 @@ public class UILoadingScreen : Behaviour
         dim.color = new Color(0f, 0f, 0f, 1f);
         _dim = dim;
         var barObject = Child("Progress Bar", root.SceneObject);
-        barObject.Transform.LocalPosition = new Vector3(0f, -260f, 0f);
+        barObject.Transform.LocalPosition = new Vector3(0f, -200f, 0f);
         var bar = barObject.AddComponent<UIProgressBar>();
         var back = Child("Background", barObject).AddComponent<UISprite>();
         back.SetSize(600, 24);
