@@ -84,11 +84,14 @@ public class UILoadingScreen : Behaviour
     private void Build()
     {
         var root = SceneObject.GetComponentInChildren<UIRoot>(true) ?? Child("UI Root", SceneObject).AddComponent<UIRoot>();
-        var dim = Child("Dim", root.SceneObject).AddComponent<UISprite>();
+        // Under the loader's panels (the health notice, the consent), which draw over it.
+        var screen = Child("Loading Screen", root.SceneObject);
+        screen.AddComponent<UIPanel>().depth = -10;
+        var dim = Child("Dim", screen).AddComponent<UISprite>();
         dim.SetSize(4000, 4000);
         dim.color = new Color(0f, 0f, 0f, 1f);
         _dim = dim;
-        var barObject = Child("Progress Bar", root.SceneObject);
+        var barObject = Child("Progress Bar", screen);
         barObject.Transform.LocalPosition = new Vector3(0f, -200f, 0f);
         var bar = barObject.AddComponent<UIProgressBar>();
         var back = Child("Background", barObject).AddComponent<UISprite>();
