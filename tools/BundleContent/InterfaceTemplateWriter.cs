@@ -79,7 +79,8 @@ public static class InterfaceTemplateWriter
         return id switch
         {
             UIPopupID.PAUSE_POPUP => ContentJson.Write(PopupRoot(key, "UIPausePopup", null, Box(["Score", "Coins"], [("ResumeButton", "SmallButtonClick"), ("QuitButton", "SmallButtonClick")]))),
-            UIPopupID.REVIVE_POPUP => PlainRoot(key, "UIRevivePopup", "{ \"_keepAfterClosing\": true }", [("ReviveButton", "BigButtonClick"), ("DeclineButton", "Close")]),
+            UIPopupID.REVIVE_POPUP => ContentJson.Write(PopupRoot(key, "UIRevivePopup", new JsonObject { ["_keepAfterClosing"] = true },
+                Box(["Score", "Price", "Countdown"], [("ReviveButton", "BigButtonClick"), ("DeclineButton", "Close")]))),
             UIPopupID.UNSUPPORTED_DEVICE_POPUP => ContentJson.Write(PopupRoot(key, "UIUnsupportedDevicePopup", null, Box(["Notice"], [("ContinueButton", "SmallButtonClick")]))),
             UIPopupID.MAILBOX_POPUP => ContentJson.Write(MailboxPopup(key)),
             UIPopupID.MISSION_STATUS_POPUP => ContentJson.Write(PopupRoot(key, "UIMissionStatusPopup", null, TextBox())),

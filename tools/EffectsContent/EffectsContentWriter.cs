@@ -20,6 +20,9 @@ public static class EffectsContentWriter
 
     /// <summary>The streaks of falling water that waterfalls scroll down their faces.</summary>
     public const string WaterTexture = "Textures/Effects/WaterStreaks";
+
+    /// <summary>The home door's night glows: white light, most in the middle of the opening, none at its edges.</summary>
+    public const string DoorGlowTexture = "Textures/Effects/DoorGlow";
     public const int WaterWidth = 32;
     public const int WaterHeight = 64;
 
@@ -110,6 +113,7 @@ public static class EffectsContentWriter
     {
         ["content/Resources/" + MaskTexture + ".png"] = Png(64, 64, DissolveMaskPixels(64)),
         ["content/Resources/" + WaterTexture + ".png"] = Png(WaterWidth, WaterHeight, WaterStreakPixels(WaterWidth, WaterHeight)),
+        ["content/Resources/" + DoorGlowTexture + ".png"] = Png(64, 64, Enumerable.Repeat((byte)255, 64 * 64).ToArray(), DoorGlowAlpha(64)),
     };
 
     private static string R(string path) => "content/Resources/" + path + ".json";
@@ -573,12 +577,42 @@ public static class EffectsContentWriter
 
     private static float Smooth(float t) => t * t * (3f - 2f * t);
 
-    /// <summary>A greyscale PNG (8 bits, no filter), compressed with the runtime's zlib.</summary>
-    public static byte[] Png(int width, int height, byte[] grey)
+    /// <summary>
+    /// The glow's cover: half at the middle, falling smoothly to nothing at the sides and the top and bottom, so the
+    /// gate stays seen through the glow at its brightest and the glow has no edge.
+    /// </summary>
+    public static byte[] DoorGlowAlpha(int size)
     {
-        var raw = new byte[(width + 1) * height];
+        var alpha = new byte[size * size];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
+                var r = MathF.Min(1f, MathF.Sqrt(dx * dx + dy * dy));
+                var cover = 0.5f * (1f - Smooth(Math.Clamp((r - 0.2f) / 0.75f, 0f, 1f)));
+                alpha[y * size + x] = (byte)Math.Clamp((int)MathF.Round(cover * 255f), 0, 255);
+            }
+        }
+        return alpha;
+    }
+
+    /// <summary>A greyscale PNG (8 bits, no filter), with an alpha channel when one is given, compressed with the runtime's zlib.</summary>
+    public static byte[] Png(int width, int height, byte[] grey, byte[]? alpha = null)
+    {
+        int channels = alpha == null ? 1 : 2;
+        var raw = new byte[(width * channels + 1) * height];
         for (var y = 0; y < height; y++)
-            Array.Copy(grey, y * width, raw, y * (width + 1) + 1, width);
+        {
+            for (var x = 0; x < width; x++)
+            {
+                int at = y * (width * channels + 1) + 1 + x * channels;
+                raw[at] = grey[y * width + x];
+                if (alpha != null)
+                    raw[at + 1] = alpha[y * width + x];
+            }
+        }
         byte[] compressed;
         using (var buffer = new MemoryStream())
         {
@@ -592,7 +626,7 @@ public static class EffectsContentWriter
         BigEndian(header, 0, width);
         BigEndian(header, 4, height);
         header[8] = 8;
-        header[9] = 0;
+        header[9] = (byte)(alpha == null ? 0 : 4);
         Chunk(png, "IHDR", header);
         Chunk(png, "IDAT", compressed);
         Chunk(png, "IEND", []);

@@ -34,6 +34,8 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     {
         base.Awake();
         _loadingScreen ??= GetComponent<UILoadingScreen>();
+        // No font helper outside the main scene: the status text is printed in the language's own font.
+        _loadingScreen?.UseFont(UIFaceParts.LanguageFont(Texts.Language));
     }
 
     protected override void Start()
@@ -140,10 +142,14 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     [Message]
     public void privacyPolicyWeb() => OpenPage(Configuration.PrivacyPolicyUrl);
 
-    // Where no browser can be opened the address stands on the loading screen, for the player to open by hand.
+    // Where no browser can be opened the address stands on the consent panel (and the loading screen), for the
+    // player to open by hand.
     private void OpenPage(string url)
     {
-        if (!Application.OpenUrl(url) && _loadingScreen != null)
+        if (Application.OpenUrl(url))
+            return;
+        privacyLayer?.GetComponent<UIActionPanel>()?.ShowNote(url);
+        if (_loadingScreen != null)
             _loadingScreen.ProgressText = url;
     }
 
@@ -186,8 +192,14 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     /// </summary>
     private IEnumerator InstallFailedRoutine()
     {
+        // The message counts its seconds down to the retry.
         ErrorInstallationFailed(0);
-        yield return new WaitRealSeconds(InstallRetrySeconds);
+        for (int left = InstallRetrySeconds - 1; left > 0; left--)
+        {
+            yield return new WaitRealSeconds(1f);
+            UpdateUI(Text("loadingScreen_errorInstallation", "", left), 0, UILoadingScreen.Icons.Error, left);
+        }
+        yield return new WaitRealSeconds(1f);
         var installer = Installer!;
         installer.FetchGroup("base");
         StartRoutine(RoutineFor(installer.State));

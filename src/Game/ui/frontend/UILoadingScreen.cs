@@ -58,6 +58,16 @@ public class UILoadingScreen : Behaviour
 
     public UIProgressBar? ProgressBar => _progressBar;
 
+    /// <summary>The label the status text is printed by.</summary>
+    public UILabel? ProgressLabel => _progressLabel;
+
+    /// <summary>Prints the status text in the font (the language's, given by the loader).</summary>
+    public void UseFont(UIFont? font)
+    {
+        if (font != null && _progressLabel != null)
+            _progressLabel.bitmapFont = font;
+    }
+
     protected override void Awake()
     {
         if (_progressBar == null)
@@ -67,14 +77,21 @@ public class UILoadingScreen : Behaviour
         ProgressText = _text;
     }
 
+    /// <summary>The status text's size in the interface's 720 rows: 16 pixels tall on a 360-row window.</summary>
+    public const int TextSize = 32;
+
+    // The widgets go under the scene's interface root where one is authored below the screen.
     private void Build()
     {
-        var root = Child("UI Root", SceneObject).AddComponent<UIRoot>();
-        var dim = Child("Dim", root.SceneObject).AddComponent<UISprite>();
+        var root = SceneObject.GetComponentInChildren<UIRoot>(true) ?? Child("UI Root", SceneObject).AddComponent<UIRoot>();
+        // Under the loader's panels (the health notice, the consent), which draw over it.
+        var screen = Child("Loading Screen", root.SceneObject);
+        screen.AddComponent<UIPanel>().depth = -10;
+        var dim = Child("Dim", screen).AddComponent<UISprite>();
         dim.SetSize(4000, 4000);
         dim.color = new Color(0f, 0f, 0f, 1f);
         _dim = dim;
-        var barObject = Child("Progress Bar", root.SceneObject);
+        var barObject = Child("Progress Bar", screen);
         barObject.Transform.LocalPosition = new Vector3(0f, -200f, 0f);
         var bar = barObject.AddComponent<UIProgressBar>();
         var back = Child("Background", barObject).AddComponent<UISprite>();
@@ -86,10 +103,8 @@ public class UILoadingScreen : Behaviour
         fill.type = UISpriteType.Filled;
         fill.color = new Color(1f, 0.8f, 0.3f, 1f);
         fill.depth = 2;
-        var label = Child("Label", barObject).AddComponent<UILabel>();
-        label.Transform.LocalPosition = new Vector3(0f, 34f, 0f);
-        label.SetSize(600, 24);
-        label.depth = 3;
+        // Two lines of the error texts above the bar.
+        var label = UIFaceParts.Label(barObject.Transform, "Label", new Vector3(0f, 64f, 0f), 1100, 84, 3, TextSize, null);
         bar.background = back;
         bar.fill = fill;
         _progressBar = bar;

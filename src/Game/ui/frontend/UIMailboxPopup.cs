@@ -140,7 +140,7 @@ public sealed class UIMailboxPopup : UIPopup
             var mail = _shown[i];
             SetText(row.Title, mail.Title + (HasAttachment(mail) && mail.AttachmentCount > 0 ? " x" + mail.AttachmentCount.ToString(System.Globalization.CultureInfo.InvariantCulture) : ""));
             if (row.Title != null)
-                row.Title.color = mail.IsRead ? new Color(0.85f, 0.85f, 0.9f, 1f) : UIPanelBase.FocusFill;
+                row.Title.color = mail.IsRead ? new Color(0.85f, 0.85f, 0.9f, 1f) : UIFace.FocusFill;
             SetText(row.Message, mail.Message);
             row.Claim?.SceneObject.SetActive(HasAttachment(mail) && mail.CanClaimAttachment);
             SetText(row.ClaimCaption, Texts.GetUIString("mailbox_claim", "Claim"));

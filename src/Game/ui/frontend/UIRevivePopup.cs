@@ -7,14 +7,12 @@ using MetaItems;
 /// The revive question after a fatal hit: revive, or let the run end. A countdown of whole seconds runs while it is
 /// open, sounding each second with the menu sounds' alternating tick and tack; when it runs out the revive is declined.
 /// The revive's price is shown; a revive the player cannot pay for is refused, and the popup says so.
-/// It opens in the middle of a run, at a moment whose frames must make nothing, so its face is drawn by the
-/// immediate-mode GUI from number lines (its buttons and keys are the face's, as on the kit's faces).
+/// Drawn by the kit from its template and kept after closing. It opens in the middle of a run, at a moment whose
+/// frames must make nothing: its texts are made as the hero starts dying, a second before it opens (the score, the
+/// price), or once with the popup (the countdown's seconds, the refusals).
 /// </summary>
 public class UIRevivePopup : UIPopup
 {
-    private static readonly string[] ReviveActions = ["Revive", "No thanks"];
-    private const string KScorePrefix = "Score: ";
-    private readonly NumberText _countdown = new("Time left: ");
     // The countdown's texts, made with the popup: a second ticking away shows one of them.
     private string[]? _countdownTexts;
     [Serialized] private int _countdownSeconds = 5;
@@ -24,63 +22,132 @@ public class UIRevivePopup : UIPopup
     private bool _afterRunFlowStarted;
     private bool _refused;
     private Character? _hero;
+    private GameStateMachine? _machine;
+    private UILabel? _title;
+    private UILabel? _scoreLabel;
+    private UILabel? _priceLabel;
+    private UILabel? _countdownLabel;
+    private UILabel? _reviveCaption;
+    private UILabel? _declineCaption;
+    private string _scoreText = "";
+    private string _priceText = "";
+    private string _shortfallText = "";
+    private int _scoreMade = int.MinValue;
+    private CurrencyValue _priceMade;
+    private bool _priceKnown;
+    private bool _captionsSet;
 
     public override UIPopupID popupID => UIPopupID.REVIVE_POPUP;
-
-    private const int LineCount = 3;
-    private GuiStyle? _plainStyle;
-    private GuiStyle? _focusStyle;
-    private GuiStyle? _skinButton;
-    private string[]? _focusedCaptions;
 
     /// <summary>The whole seconds still to go before the revive is declined.</summary>
     public int SecondsLeft => _secondsLeft;
 
+    /// <summary>The lines as shown: the score, the price (or its refusal) and the countdown.</summary>
+    public IEnumerable<string> Lines => new[] { _scoreLabel, _priceLabel, _countdownLabel }.Select(l => l?.text ?? "");
+
     private Character Hero => _hero ??= Character.Instance!;
 
-    // The third line: the countdown (the first, the score, and the second, a price, are number lines).
-    private string Line(int index) => index == 1 ? "Revive for free" : CountdownText(_secondsLeft);
+    private GameStateMachine Machine => _machine ??= GameStateMachine.Instance!;
 
-    // The score and the price are drawn as number labels: a new score or price at a later opening makes no text.
-    private bool NumberLine(int index, out string prefix, out int value, out string suffix)
+    protected override void OnPrepare()
     {
-        prefix = "";
-        value = 0;
-        suffix = "";
-        if (index == 0)
+        base.OnPrepare();
+        _title = FindLabel("Title");
+        _scoreLabel = FindLabel("Score");
+        _priceLabel = FindLabel("Price");
+        _countdownLabel = FindLabel("Countdown");
+        _reviveCaption = FindLabel("ReviveButton/Caption");
+        _declineCaption = FindLabel("DeclineButton/Caption");
+        foreach (var label in (ReadOnlySpan<UILabel?>)[_scoreLabel, _priceLabel, _countdownLabel])
+            label?.ReserveCharacters(48);
+        MakeCountdownTexts();
+        // The next opening's texts are made as the hero starts dying.
+        Machine.EnteringDeath.OnStateEntered += MakeTexts;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_machine != null && IsAlive(_machine))
+            _machine.EnteringDeath.OnStateEntered -= MakeTexts;
+        base.OnDestroy();
+    }
+
+    public override void OnTextsChanged()
+    {
+        _countdownTexts = null;
+        _scoreMade = int.MinValue;
+        _priceKnown = false;
+        MakeCountdownTexts();
+        MakeTexts();
+        if (IsOpen)
+            ShowTexts();
+    }
+
+    // The score and the price of the revive to come, made only when they changed.
+    private void MakeTexts()
+    {
+        var score = Globals.ScoreManager.Score;
+        if (score != _scoreMade)
         {
-            prefix = KScorePrefix;
-            value = Globals.ScoreManager.Score;
-            return true;
+            _scoreMade = score;
+            _scoreText = UIText("hud_score", "Score: ") + score.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-        if (index != 1)
-            return false;
         var cost = Hero.ReviveCost;
+        if (_priceKnown && cost.Equals(_priceMade))
+            return;
+        _priceKnown = true;
+        _priceMade = cost;
         if (cost.Type == CurrencyType.NoCurrency || cost.Amount <= 0 || !DebugSettings.UseCurrencySwitch)
-            return false;
-        prefix = _refused ? ShortfallPrefix(cost.Type) : "Revive for ";
-        value = cost.Amount;
-        suffix = _refused ? "" : PriceSuffix(cost.Type);
-        return true;
+        {
+            _priceText = UIText("revive_free", "Revive for free");
+            _shortfallText = _priceText;
+            return;
+        }
+        var amount = cost.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var currency = CurrencyName(cost.Type);
+        _priceText = string.Format(System.Globalization.CultureInfo.InvariantCulture, UIText("revive_price", "Revive for {0} {1}"), amount, currency);
+        _shortfallText = string.Format(System.Globalization.CultureInfo.InvariantCulture, UIText("revive_shortfall", "Not enough {1} for {0}"), amount, currency);
     }
 
     // The currencies a revive is priced in, by the names the player knows them by.
-    private static string PriceSuffix(CurrencyType type) => type switch
+    private string CurrencyName(CurrencyType type) => type switch
     {
-        CurrencyType.Essence => " essence",
-        CurrencyType.Gold => " gold",
-        _ => " tokens",
+        CurrencyType.Essence => UIText("currency_essence", "essence"),
+        CurrencyType.Gold => UIText("currency_gold", "gold"),
+        _ => UIText("currency_tokens", "tokens"),
     };
 
-    private static string ShortfallPrefix(CurrencyType type) => type switch
+    public override void OnShow()
     {
-        CurrencyType.Essence => "Not enough essence for ",
-        CurrencyType.Gold => "Not enough gold for ",
-        _ => "Not enough tokens for ",
-    };
+        base.OnShow();
+        // Set once: the labels keep their keys, so a language switch gives them the new texts.
+        if (!_captionsSet)
+        {
+            _captionsSet = true;
+            SetText(_title, "revive_title", "Revive?");
+            SetText(_reviveCaption, "revive_revive", "Revive");
+            SetText(_declineCaption, "revive_noThanks", "No thanks");
+        }
+        // Made already unless the popup opened without a death (a test, the first opening).
+        MakeTexts();
+        ShowTexts();
+    }
+
+    private void ShowTexts()
+    {
+        Show(_scoreLabel, _scoreText);
+        Show(_priceLabel, _refused ? _shortfallText : _priceText);
+        Show(_countdownLabel, CountdownText(_secondsLeft));
+    }
+
+    private static void Show(UILabel? label, string text)
+    {
+        if (label != null && !ReferenceEquals(label.text, text))
+            label.text = text;
+    }
 
     private string CountdownText(int seconds) =>
-        _countdownTexts != null && seconds >= 0 && seconds < _countdownTexts.Length ? _countdownTexts[seconds] : _countdown.For(seconds);
+        _countdownTexts is { Length: > 0 } texts ? texts[Math.Clamp(seconds, 0, texts.Length - 1)] : "";
 
     protected override void OnEnable()
     {
@@ -95,69 +162,16 @@ public class UIRevivePopup : UIPopup
         SoundSecond();
     }
 
-    protected override void OnPrepare()
-    {
-        MakeCountdownTexts();
-        _focusedCaptions = new string[ReviveActions.Length];
-        for (int i = 0; i < ReviveActions.Length; i++)
-            _focusedCaptions[i] = "> " + ReviveActions[i] + " <";
-        Styles(out _, out _);
-    }
-
-    // A box of the title, the lines and the buttons, the focused button lit.
-    protected override void OnGui()
-    {
-        const float width = 360f;
-        float height = 64f + LineCount * 28f + ReviveActions.Length * 52f + 16f;
-        float x = (Screen.Width - width) * 0.5f;
-        float y = (Screen.Height - height) * 0.5f;
-        Gui.Box(new Rect(x, y, width, height), "");
-        Gui.Label(new Rect(x + 16f, y + 16f, width - 32f, 32f), "Revive?");
-        for (int i = 0; i < LineCount; i++)
-        {
-            var line = new Rect(x + 16f, y + 56f + i * 28f, width - 32f, 28f);
-            if (NumberLine(i, out var prefix, out var value, out var suffix))
-                Gui.Label(line, prefix, value, suffix);
-            else
-                Gui.Label(line, Line(i));
-        }
-        float top = y + 64f + LineCount * 28f;
-        Styles(out var plain, out var focused);
-        for (int i = 0; i < ReviveActions.Length; i++)
-        {
-            bool lit = i == Focus;
-            string caption = lit && _focusedCaptions != null ? _focusedCaptions[i] : ReviveActions[i];
-            if (Gui.Button(new Rect(x + 16f, top + i * 52f, width - 32f, 44f), caption, lit ? focused : plain))
-                Tap(i);
-        }
-    }
-
-    // The skin's button without its hover light, and the focused face; made again when the skin changes.
-    private void Styles(out GuiStyle plain, out GuiStyle focused)
-    {
-        var button = Gui.Skin.Button;
-        if (!ReferenceEquals(button, _skinButton) || _plainStyle == null || _focusStyle == null)
-        {
-            _skinButton = button;
-            _plainStyle = button.Copy();
-            _plainStyle.Hover = _plainStyle.Normal.Copy();
-            _focusStyle = button.Copy();
-            _focusStyle.Normal = new GuiStyleState(FocusFill, FocusText);
-            _focusStyle.Hover = new GuiStyleState(FocusFill, FocusText);
-        }
-        plain = _plainStyle;
-        focused = _focusStyle;
-    }
-
     // "Time left: N" from nothing up to the countdown's length, once.
     private void MakeCountdownTexts()
     {
         var seconds = Math.Max(1, _countdownSeconds);
         if (_countdownTexts != null && _countdownTexts.Length > seconds)
             return;
+        var prefix = UIText("revive_timeLeft", "Time left: ");
         _countdownTexts = new string[seconds + 1];
         for (var i = 0; i < _countdownTexts.Length; i++)
-            _countdownTexts[i] = "Time left: " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _countdownTexts[i] = prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     protected override void Update()
@@ -167,6 +181,7 @@ public class UIRevivePopup : UIPopup
             return;
         _nextSecondAt += 1f;
         _secondsLeft--;
+        Show(_countdownLabel, CountdownText(_secondsLeft));
         if (_secondsLeft > 0)
             SoundSecond();
         else
@@ -196,6 +211,7 @@ public class UIRevivePopup : UIPopup
         if (!Hero.TryPayRevive())
         {
             _refused = true;
+            Show(_priceLabel, _shortfallText);
             return;
         }
         ReviveState.EnterReviveState(false, true);
@@ -216,7 +232,6 @@ public class UIRevivePopup : UIPopup
     {
         _afterRunFlowStarted = true;
         Close();
-        var machine = GameStateMachine.Instance!;
-        machine.SwitchState(machine.Death);
+        Machine.SwitchState(Machine.Death);
     }
 }

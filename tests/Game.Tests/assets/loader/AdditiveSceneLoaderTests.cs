@@ -239,7 +239,17 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
         var firstRound = Volatile.Read(ref zipErrors);
         Assert.Equal(3, firstRound);
 
-        Host.RunFrames(150, 0.02);
+        // The message counts down its seconds to the retry.
+        var shown = new List<string>();
+        for (int f = 0; f < 150; f++)
+        {
+            Host.RunFrames(1, 0.02);
+            if (shown.Count == 0 || shown[^1] != screen.ProgressText)
+                shown.Add(screen.ProgressText);
+        }
+        var countdown = new[] { 5, 4, 3, 2, 1 }.Select(n => "INSTALLATION FAILED\nRETRYING IN " + n + " SEC").ToList();
+        Assert.InRange(shown.Count, 3, 5);
+        Assert.Equal(countdown.Take(shown.Count), shown);
         Assert.Equal(BundleManager.BundleManagerState.Failed, BundleManager.Instance.State);
         Assert.Equal(firstRound, Volatile.Read(ref zipErrors));
         Host.RunUntil(() => Slept() && Volatile.Read(ref zipErrors) > firstRound, 3000, 0.02);
@@ -263,9 +273,66 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
         var screen = AdditiveSceneLoader.Instance!.LoadingScreen!;
         consent.Press(2);
         Assert.Contains("https://mirk.example/user-agreement", screen.ProgressText);
+        Assert.Equal("https://mirk.example/user-agreement", consent.Note);
         consent.Press(3);
         Assert.Contains("https://mirk.example/privacy-policy", screen.ProgressText);
         Assert.NotNull(SceneObject.Find("Privacy"));
+        // The address stands on the consent panel itself, inside its box, where the player reads it.
+        Assert.Equal("https://mirk.example/privacy-policy", consent.Note);
+        var box = consent.Transform.Find("Panel")!.SceneObject.GetComponent<UISprite>()!;
+        var note = consent.NoteLabel!;
+        Assert.True(note.SceneObject.ActiveInHierarchy);
+        Assert.InRange(note.Transform.LocalPosition.Y, -box.height * 0.5f, box.height * 0.5f);
+    }
+
+    // The consent's links are the client configuration's, whatever the scene says.
+    [Fact]
+    public void The_consent_opens_the_addresses_the_client_configuration_gives()
+    {
+        Scenes.Load("Loader");
+        Host.RunFrames(110, 0.02);
+        var consent = SceneObject.Find("Privacy")!.GetComponent<UIActionPanel>()!;
+        var configuration = TernwickFlow.ClientConfiguration.Instance;
+        Application.ClearOpenedUrls();
+        consent.Press(consent.ActionFor(nameof(AdditiveSceneLoader.UserPrivacyWeb)));
+        consent.Press(consent.ActionFor(nameof(AdditiveSceneLoader.privacyPolicyWeb)));
+        Assert.Equal([configuration.UserAgreementUrl, configuration.PrivacyPolicyUrl], Application.OpenedUrls);
+        Assert.All(Application.OpenedUrls, u => Assert.StartsWith("https://", u, StringComparison.Ordinal));
+    }
+
+    // The tallest glyph of the status text, in window pixels.
+    private static float TallestGlyph(UILabel label)
+    {
+        var verts = new List<System.Numerics.Vector3>();
+        label.OnFill(verts, new List<System.Numerics.Vector2>(), new List<Color>());
+        float tallest = 0f;
+        for (int q = 0; q + 3 < verts.Count; q += 4)
+        {
+            float low = MathF.Min(MathF.Min(verts[q].Y, verts[q + 1].Y), MathF.Min(verts[q + 2].Y, verts[q + 3].Y));
+            float high = MathF.Max(MathF.Max(verts[q].Y, verts[q + 1].Y), MathF.Max(verts[q + 2].Y, verts[q + 3].Y));
+            tallest = MathF.Max(tallest, high - low);
+        }
+        return tallest * UIRoot.list[0].pixelScale;
+    }
+
+    // The loader's texts are printed in the language's font, large enough to read on a small window too.
+    [Theory]
+    [InlineData(1280, 720, 18f)]
+    [InlineData(640, 360, 10f)]
+    public void The_loading_screens_texts_are_readable_at_the_window_size(int width, int height, float pixels)
+    {
+        Screen.SetResolution(width, height);
+        Scenes.Load("Loader");
+        Host.RunFrames(3, 0.02);
+        var loader = AdditiveSceneLoader.Instance!;
+        foreach (var text in new[] { "UPDATE COMPLETE", "INSTALLATION FAILED\nRETRYING IN 5 SEC" })
+        {
+            loader.UpdateUI(text, 1f, UILoadingScreen.Icons.None, -1);
+            var label = loader.LoadingScreen!.ProgressLabel!;
+            label.ProcessText();
+            Assert.NotNull(label.trueTypeFont);
+            Assert.InRange(TallestGlyph(label), pixels, 200f);
+        }
     }
 
     public override void Dispose()

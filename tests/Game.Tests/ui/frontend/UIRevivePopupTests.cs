@@ -80,8 +80,8 @@ public class UIRevivePopupTests : GameEngineTest
         // The death's own frame.
         Host.Step();
         Assert.Equal(0, SteadyBytesUntilOpenFor(30));
-        Assert.True(Gui.Recorder.Contains("Score: " + Globals.ScoreManager.Score));
-        Assert.True(Gui.Recorder.Contains("Time left: 5"));
+        Assert.Contains("Score: " + Globals.ScoreManager.Score, Popup!.Lines);
+        Assert.Contains("Time left: 5", Popup!.Lines);
 
         Host.Input.TapKey(Key.Return);
         Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Play), 400);
@@ -91,7 +91,7 @@ public class UIRevivePopupTests : GameEngineTest
         Character.Instance!.StumbleState.Kill(CharacterHitType.FlowObject, null);
         Host.Step();
         Assert.Equal(0, SteadyBytesUntilOpenFor(30));
-        Assert.True(Gui.Recorder.Contains("Score: " + score), "the new score is not drawn");
+        Assert.Contains("Score: " + score, Popup!.Lines);
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public class UIRevivePopupTests : GameEngineTest
         DieAgainAfterTheRevive();
         Host.RunUntil(() => Open, 120);
         Host.Step();
-        Assert.True(Gui.Recorder.Contains("Revive for 20 essence"), "the second revive's price is not shown");
+        Assert.Contains("Revive for 20 essence", Popup!.Lines);
         PressReviveWhenOpen();
         Assert.Equal(5, state.Essence);
 
@@ -165,7 +165,7 @@ public class UIRevivePopupTests : GameEngineTest
         PressReviveWhenOpen();
         Assert.Same(_machine.EnteringDeath, _machine.CurrentState);
         Assert.Equal(5, state.Essence);
-        Assert.True(Gui.Recorder.Contains("Not enough essence for 40"), "the shortfall is not shown");
+        Assert.Contains("Not enough essence for 40", Popup!.Lines);
     }
 
     [Fact]

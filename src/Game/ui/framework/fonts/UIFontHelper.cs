@@ -154,16 +154,16 @@ public sealed class UIFontHelper : SingletonComponent<UIFontHelper>
     /// </summary>
     public static (FontPackage Default, FontPackage[] Overrides, FontSizeMapping[] Sizes) ShippedPackages()
     {
-        static FontPackage Package(string font, string characters, params DeviceLanguage[] languages) => new()
+        static FontPackage Package(DeviceLanguage language, string characters, params DeviceLanguage[] languages) => new()
         {
             Languages = languages,
-            Font = UIFont.FromDynamic(DynamicFont.FromContent(font)),
+            Font = UIFont.FromDynamic(DynamicFont.FromContent(PackageFile(language))),
             PrebakedCharacters = "Fonts/" + characters,
         };
-        return (Package("NotoSans-Latin.ttf", "Latin"),
+        return (Package(DeviceLanguage.English, "Latin"),
             [
-                Package("DejaVuSans-Arabic.ttf", "Arabic", DeviceLanguage.Arabic),
-                Package("NotoSansCJKsc-Chinese.ttf", "Chinese", DeviceLanguage.Chinese, DeviceLanguage.ChineseSimplified, DeviceLanguage.ChineseTraditional),
+                Package(DeviceLanguage.Arabic, "Arabic", DeviceLanguage.Arabic),
+                Package(DeviceLanguage.Chinese, "Chinese", DeviceLanguage.Chinese, DeviceLanguage.ChineseSimplified, DeviceLanguage.ChineseTraditional),
             ],
             [
                 new FontSizeMapping { FontSize = FontSize.Tiny, Size = 22 },
@@ -172,6 +172,14 @@ public sealed class UIFontHelper : SingletonComponent<UIFontHelper>
                 new FontSizeMapping { FontSize = FontSize.Large, Size = 40 },
             ]);
     }
+
+    /// <summary>The font file of the shipped package that draws the language.</summary>
+    public static string PackageFile(DeviceLanguage language) => language switch
+    {
+        DeviceLanguage.Arabic => "DejaVuSans-Arabic.ttf",
+        DeviceLanguage.Chinese or DeviceLanguage.ChineseSimplified or DeviceLanguage.ChineseTraditional => "NotoSansCJKsc-Chinese.ttf",
+        _ => "NotoSans-Latin.ttf",
+    };
 
     /// <summary>A language's font: the kit font it stands for and the characters to prebake.</summary>
     public sealed class FontPackage
