@@ -417,12 +417,13 @@ public partial class LogGUI
         InfoLine(_dateContent, DateText());
         InfoLine(_showTimeContent, _startedText.Get(Time.RealTimeSinceStartup));
         InfoLine(_showFpsContent, Storage.FpsText);
-        InfoLine(_userContent, LogManager.Instance.UserData);
-        InfoLine(_showSceneContent, LogManager.Instance.CurrentScene);
+        var manager = LogManager.Instance;
+        InfoLine(_userContent, manager.UserData);
+        InfoLine(_showSceneContent, manager.CurrentScene);
         InfoLine(null, Application.EngineVersion);
 
         GuiStack.Label("Log Categories");
-        var categories = LogManager.Instance.Categories;
+        var categories = manager.Categories;
         for (var i = 0; i < categories.Count; i++)
         {
             var category = categories[i];
