@@ -159,3 +159,35 @@ public class UIDebugSettingsPopupTests : GameEngineTest
         }
     }
 }
+
+/// <summary>The debug interface root of the main scene: active in a debug build or when forced, and its key opens the menu.</summary>
+public class UIDebugControllerTests : GameEngineTest
+{
+    [Fact]
+    public void The_debug_root_is_active_only_in_a_debug_build_or_when_forced_and_f1_opens_the_menu_there()
+    {
+        Preferences.UseInMemory();
+        global::Mirk.Engine.Scenes.Load("Main");
+        Host.Step();
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 20);
+        Host.RunUntil(() => UIScreenController.Instance!.CurrentScreen is UIStartScreen && !UIScreenController.Instance.LoadingScreen, 20);
+        var root = SceneObject.FindFirst<UIDebugController>(true)!;
+        Assert.False(root.ForceShowDebug);
+        Assert.Equal(Application.IsDebugBuild, root.SceneObject.ActiveSelf);
+
+        // A forced root shows in any build.
+        var forced = new SceneObject("Forced");
+        forced.SetActive(false);
+        forced.AddComponent<UIDebugController>().ForceShowDebug = true;
+        forced.AddComponent<UIDebugMenuKey>();
+        forced.SetActive(true);
+        Assert.True(forced.ActiveSelf);
+        if (!root.SceneObject.ActiveSelf)
+            EngineObject.DestroyNow(root.SceneObject);
+
+        Host.Input.TapKey(Key.F1);
+        Host.RunFrames(3);
+        Assert.IsType<UIDebugSettingsPopup>(UIPopupController.Instance!.CurrentPopup);
+    }
+}
