@@ -16,6 +16,11 @@ public static class Program
             ManyRuns.Run(args[1..]);
             return;
         }
+        if (args.Length > 0 && args[0] == "benchmark-build")
+        {
+            BenchmarkBuildRun.Run(args[1..]);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -15,6 +15,7 @@ public static class SceneTable
         new(AppOptions.LoaderScene, "the game from its loader scene, default", start => start.Content.Watch(LoaderSceneLoader.Load(start.Content))),
         new(AppOptions.MainScene, "the game's main scene directly", start => start.Content.Watch(MainSceneLoader.Load())),
         new(AppOptions.BootScene, null, start => start.Content.Watch(BootSceneLoader.Load())),
+        new(AutoplayScene.Name, "the main scene with the autoplay bot playing every run", start => start.Content.Watch(AutoplayScene.Load())),
         new(RenderTestScene.Name, null, start => RenderTestScene.Build(start.Options.PrintProbes)),
         new(MotionTestScene.Name, null, _ => MotionTestScene.Build()),
         new(LightsUiTestScene.Name, null, _ => LightsUiTestScene.Build()),

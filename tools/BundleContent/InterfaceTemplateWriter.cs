@@ -88,6 +88,7 @@ public static class InterfaceTemplateWriter
             UIPopupID.DAILY_QUESTS_POPUP => ContentJson.Write(PopupRoot(key, "UIDailyQuestPopup", null, TextBox())),
             UIPopupID.REWARD_RECEIVED_POPUP => ContentJson.Write(PopupRoot(key, "UIRewardReceivedOverlay", null, TextBox())),
             UIPopupID.MESSAGE_POPUP => ContentJson.Write(PopupRoot(key, "UIMessagePopup", null, TextBox())),
+            UIPopupID.DEBUG_SETTINGS_POPUP => ContentJson.Write(DebugSettingsPopup(key)),
             _ => PlainRoot(key, "EmptyPopup", "{ \"_popupID\": \"" + id + "\" }", []),
         };
     }
@@ -267,6 +268,93 @@ public static class InterfaceTemplateWriter
         children.Add(Label("Status", 0f, -180f, 600, 24, 1, 18));
         children.Add(Button("CloseButton", 0f, -245f, 200, 44, "SmallButtonClick", 24));
         return Root(key, "UIMailboxPopup", null, [.. children]);
+    }
+
+    // The debug menu: a frame with its version and close button, the column the sections stack in, and the
+    // templates it copies: a section (header and lines) and the button, switch and stepper lines.
+    private static JsonObject DebugSettingsPopup(string key)
+    {
+        var sections = Node("Sections", 0f, 250f);
+        sections["components"] = new JsonArray(new JsonObject { ["type"] = "Mirk.Engine.UIWidget", ["fields"] = new JsonObject { ["mWidth"] = 900, ["mHeight"] = 2 } });
+        var templates = Node("Templates", 0f, 0f);
+        templates["active"] = false;
+        var section = Node("Section", 0f, 0f);
+        section["components"] = new JsonArray(
+            new JsonObject { ["type"] = "Mirk.Engine.UIWidget", ["fields"] = new JsonObject { ["mWidth"] = 900, ["mHeight"] = 44 } },
+            new JsonObject { ["type"] = "UIDebugSettingsCategorySection" });
+        section["children"] = new JsonArray(Label("Header", 0f, 0f, 860, 40, 6, 30), Node("Lines", 0f, -48f));
+        templates["children"] = new JsonArray(section, ButtonLine(), BoolLine(), NumberLine("FloatLine", "{0:0.0}"), NumberLine("IntLine", "{0:0}"));
+        var children = new List<JsonObject>
+        {
+            Sprite("Frame", 0f, 0f, 1000, 680, 0, "panel", "Sliced", [0.1f, 0.1f, 0.16f, 0.96f]),
+            Label("Version", -300f, 310f, 380, 32, 5, 22),
+            Button("CloseButton", 400f, 310f, 160, 44, "SmallButtonClick", 22),
+            sections,
+            templates,
+        };
+        return PopupRoot(key, "UIDebugSettingsPopup", null, [.. children]);
+    }
+
+    private static JsonObject SettingsLine(string name, string? lineFields)
+    {
+        var line = Node(name, 0f, 0f);
+        var component = new JsonObject { ["type"] = "UISettingsLine" };
+        if (lineFields != null)
+            component["fields"] = JsonNode.Parse(lineFields);
+        line["components"] = new JsonArray(component);
+        return line;
+    }
+
+    private static JsonObject ButtonLine()
+    {
+        var line = SettingsLine("ButtonLine", null);
+        line["children"] = new JsonArray(Button("Button", 0f, 0f, 520, 44, "SmallButtonClick", 22));
+        return line;
+    }
+
+    private static JsonObject BoolLine()
+    {
+        var line = SettingsLine("BoolLine", null);
+        var toggle = Node("Toggle", 260f, 0f);
+        var track = SpriteComponent(96, 40, 6, "button", "Sliced", [0.35f, 0.4f, 0.5f, 1f]);
+        track["id"] = "debug-bool-track";
+        toggle["components"] = new JsonArray(
+            track,
+            new JsonObject { ["type"] = "Mirk.Engine.BoxCollider" },
+            new JsonObject
+            {
+                ["type"] = "UIToggleButtonSwitch",
+                ["fields"] = new JsonObject { ["_background"] = new JsonObject { ["ref"] = "debug-bool-track" }, ["_thumb"] = new JsonObject { ["ref"] = "debug-bool-thumb" }, ["_states"] = 2 },
+            });
+        var thumb = Node("Thumb", 0f, 0f);
+        var knob = SpriteComponent(40, 36, 7, "button", "Sliced", [0.96f, 0.78f, 0.25f, 1f]);
+        knob["id"] = "debug-bool-thumb";
+        thumb["components"] = new JsonArray(knob);
+        toggle["children"] = new JsonArray(thumb);
+        line["children"] = new JsonArray(Label("Name", -160f, 0f, 520, 44, 6, 20), toggle);
+        return line;
+    }
+
+    private static JsonObject NumberLine(string name, string format)
+    {
+        var line = SettingsLine(name, null);
+        var stepper = Node("Stepper", 260f, 0f);
+        stepper["components"] = new JsonArray(new JsonObject { ["type"] = "UINumberSetting", ["fields"] = new JsonObject { ["valueFormat"] = format } });
+        stepper["children"] = new JsonArray(
+            Label("Value", 0f, 0f, 110, 40, 6, 22),
+            StepButton("BigMinus", -150f, "-1"),
+            StepButton("SmallMinus", -90f, "-.1"),
+            StepButton("SmallPlus", 90f, "+.1"),
+            StepButton("BigPlus", 150f, "+1"));
+        line["children"] = new JsonArray(Label("Name", -160f, 0f, 520, 44, 6, 20), stepper);
+        return line;
+    }
+
+    private static JsonObject StepButton(string name, float x, string caption)
+    {
+        var button = Button(name, x, 0f, 54, 40, "SmallButtonClick", 20);
+        button["children"]![0]!["components"]![0]!["fields"]!["mText"] = caption;
+        return button;
     }
 
     // The bar across the top of a menu screen: its title and the back button.

@@ -105,12 +105,13 @@ public class PowerSlamState
         if (targets == null || motion == null)
             yield break;
         var centre = motion.WorldPosition;
+        var game = Game.Instance;
         var t = 0f;
         while (t < ExpandDuration)
         {
             var dt = Time.DeltaTime;
             t += dt;
-            centre.Z += (Game.Instance?.Speed ?? 0f) * dt;
+            centre.Z += (game?.Speed ?? 0f) * dt;
             DealDamageWithinRadius(source, mechanics, centre, radius * (0.2f + 0.8f * MathF.Min(1f, t / ExpandDuration)), targets);
             yield return null;
         }
@@ -119,7 +120,7 @@ public class PowerSlamState
         {
             var dt = Time.DeltaTime;
             t += dt;
-            centre.Z += (Game.Instance?.Speed ?? 0f) * dt;
+            centre.Z += (game?.Speed ?? 0f) * dt;
             DealDamageWithinRadius(source, mechanics, centre, radius, targets);
             yield return null;
         }

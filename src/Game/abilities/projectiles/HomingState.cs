@@ -42,7 +42,8 @@ public class HomingState
     {
         if (!_hasHomingMechanic || _targetOrNull != null)
             return;
-        var target = HomingManager.Instance.FindTarget(position, _seekingRadius, _excludedTargetTypes, _targetPetrified);
+        var homing = HomingManager.Instance;
+        var target = homing.FindTarget(position, _seekingRadius, _excludedTargetTypes, _targetPetrified);
         if (target == null)
             return;
         var d = target.Transform.Position - position;
@@ -53,7 +54,7 @@ public class HomingState
         _homingStartPosition = position;
         _homingStartVelocity = d * 0.5f;
         _homingExitVelocity = new Vector3(0f, 0f, d.Z);
-        HomingManager.Instance.AddTarget(target);
+        homing.AddTarget(target);
     }
 
     /// <summary>The shot's next position on the curve; called each fixed step while there is a target.</summary>

@@ -9,10 +9,11 @@ public class QualityEnabler : Behaviour
 
     public void ApplyQuality()
     {
-        var supported = QualityManager.Instance?.IsSupported(_feature) ?? true;
+        var quality = QualityManager.Instance;
+        var supported = quality?.IsSupported(_feature) ?? true;
         if (SceneObject.ActiveSelf != supported)
             SceneObject.SetActive(supported);
-        if (!supported || QualityManager.Instance?.PrewarmParticleSystems(_feature) != true)
+        if (!supported || quality?.PrewarmParticleSystems(_feature) != true)
             return;
         var systems = new List<ParticleSystem>();
         GetComponentsInChildren(true, systems);

@@ -131,10 +131,14 @@ public partial class Character : SingletonComponent<Character>
         get => _inFastForward;
         set
         {
-            if (value && !_inFastForward)
-                VaroTime.Instance.UseBulletTime(float.PositiveInfinity, 5f, 0f, 0f, 0f);
-            else if (!value && _inFastForward)
-                VaroTime.Instance.ResetTime();
+            if (value != _inFastForward)
+            {
+                var time = VaroTime.Instance;
+                if (value)
+                    time.UseBulletTime(float.PositiveInfinity, 5f, 0f, 0f, 0f);
+                else
+                    time.ResetTime();
+            }
             _inFastForward = value;
         }
     }
@@ -180,9 +184,10 @@ public partial class Character : SingletonComponent<Character>
     {
         get
         {
-            if (!EngineObject.IsAlive(Globals.AbilityManager))
-                Globals.AbilityManager = new SceneObject("AbilityManager").AddComponent<AbilityManager>();
-            return Globals.AbilityManager!;
+            var abilities = Globals.AbilityManager;
+            if (!EngineObject.IsAlive(abilities))
+                Globals.AbilityManager = abilities = new SceneObject("AbilityManager").AddComponent<AbilityManager>();
+            return abilities!;
         }
     }
 
@@ -497,7 +502,7 @@ public partial class Character : SingletonComponent<Character>
             RunScore.AddWallRunScore(Game.DeltaBeatTime * Meta.Constants.WallrunScorePerDistanceUnit);
             combo.LenghtenCombo();
         }
-        if (EngineObject.IsAlive(GameStateMachine.Instance) && GameStateMachine.Instance!.CurrentState is PortalTransitionState)
+        if (GameStateMachine.Instance is { } machine && EngineObject.IsAlive(machine) && machine.CurrentState is PortalTransitionState)
         {
             combo.LenghtenCombo();
             return;

@@ -93,7 +93,7 @@ public sealed class CharacterInputHandler
             if (BlockedAtEdge(action, motion.CurrentLane - initialLane))
                 return;
         }
-        if (EngineObject.IsAlive(GameStateMachine.Instance) && GameStateMachine.Instance!.CurrentState is PortalTransitionState portal && BlockedAtEdge(action, motion.CurrentLane - portal.CenterLane))
+        if (GameStateMachine.Instance is { } machine && EngineObject.IsAlive(machine) && machine.CurrentState is PortalTransitionState portal && BlockedAtEdge(action, motion.CurrentLane - portal.CenterLane))
             return;
         var combat = character.Combat!;
         var canCancel = combat.CanCancelAttack;

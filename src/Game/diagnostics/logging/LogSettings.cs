@@ -9,6 +9,9 @@ public class LogSettings
     public string LogsPathWin = "\\\\fileserver\\Logs\\Mirk\\{0}";
     public LogFTPSettings Ftp = new();
 
+    /// <summary>The server and account the benchmark build uploads its records to; no account unless the resource gives one.</summary>
+    public LogFTPSettings BenchmarkFtp = new();
+
     /// <summary>Raised when the settings were changed in the running program; carries no data.</summary>
     public event Action? Changed;
 

@@ -20,7 +20,8 @@ public class DefaultWorld : World
         base.Prepare(initalPosition, gameTimeOffset, random, previousWorld, alternativeStartSection);
         // Halves to even, as the cooldown tables were tuned with.
         var offset = LevelConstants.Nearest(gameTimeOffset);
-        Globals.Level?.SectionGroupTagManager?.TriggerNewWorldCooldowns(offset, random);
-        Globals.Level?.EncounterSpawnConfig?.TriggerNewWorldCooldowns(offset, random);
+        var level = Globals.Level;
+        level?.SectionGroupTagManager?.TriggerNewWorldCooldowns(offset, random);
+        level?.EncounterSpawnConfig?.TriggerNewWorldCooldowns(offset, random);
     }
 }

@@ -49,6 +49,17 @@ public sealed class MissionManager
         }
     }
 
+    /// <summary>For the debug menu: progresses the first active mission's objective to its target, as a run would.</summary>
+    public void DebugCompleteFirstObjective()
+    {
+        if (_activeObjectives.Count == 0)
+            return;
+        var objective = _activeObjectives[0];
+        int missing = objective.TargetProgression - objective.CurrentProgression;
+        if (missing > 0)
+            objective.Progress(missing);
+    }
+
     private static bool StillActive(ActiveMission? mission, List<ActiveMission> missions)
     {
         foreach (var active in missions)

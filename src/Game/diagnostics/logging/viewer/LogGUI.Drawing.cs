@@ -164,6 +164,7 @@ public partial class LogGUI
 
     private void DrawToolbar(Vector2 drag)
     {
+        var manager = LogManager.Instance;
         var bar = new Rect(0, 0, W - 2 * Size.X, 2 * Size.Y);
         var buttonWidth = 2 * Size.X;
         var filtersWidth = 3 * 3 * Size.X;
@@ -184,7 +185,7 @@ public partial class LogGUI
             ToggleCollapse();
         if (_showClearOnNewSceneLoadedButton)
         {
-            var settings = LogManager.Instance.Settings;
+            var settings = manager.Settings;
             if (ToolbarButton(ref x, _clearOnNewSceneContent, settings.ClearOnNewSceneLoaded))
             {
                 settings.ClearOnNewSceneLoaded = !settings.ClearOnNewSceneLoaded;
@@ -202,7 +203,7 @@ public partial class LogGUI
         {
             if (ToolbarButton(ref x, _showSceneContent, _showScene))
                 _showScene = !_showScene;
-            UnderLabel(x - buttonWidth, LogManager.Instance.CurrentScene);
+            UnderLabel(x - buttonWidth, manager.CurrentScene);
         }
         if (_showMemButton)
         {
@@ -215,7 +216,7 @@ public partial class LogGUI
             if (ToolbarButton(ref x, _showCategoryContent, _showCategory))
                 _showCategory = !_showCategory;
             if (_categoryFilter >= 0)
-                UnderLabel(x - buttonWidth, LogManager.Instance.GetCategoryText(_categoryFilter));
+                UnderLabel(x - buttonWidth, manager.GetCategoryText(_categoryFilter));
         }
         if (_showSearchText)
         {
@@ -417,12 +418,13 @@ public partial class LogGUI
         InfoLine(_dateContent, DateText());
         InfoLine(_showTimeContent, _startedText.Get(Time.RealTimeSinceStartup));
         InfoLine(_showFpsContent, Storage.FpsText);
-        InfoLine(_userContent, LogManager.Instance.UserData);
-        InfoLine(_showSceneContent, LogManager.Instance.CurrentScene);
+        var manager = LogManager.Instance;
+        InfoLine(_userContent, manager.UserData);
+        InfoLine(_showSceneContent, manager.CurrentScene);
         InfoLine(null, Application.EngineVersion);
 
         GuiStack.Label("Log Categories");
-        var categories = LogManager.Instance.Categories;
+        var categories = manager.Categories;
         for (var i = 0; i < categories.Count; i++)
         {
             var category = categories[i];
@@ -443,7 +445,7 @@ public partial class LogGUI
         GuiStack.BeginHorizontal();
         _showClearOnNewSceneLoadedButton = InfoToggle(_showClearOnNewSceneLoadedButton, _clearOnNewSceneContent, "");
         _showTimeButton = InfoToggle(_showTimeButton, _showTimeContent, _secondsText.Get(Time.RealTimeSinceStartup));
-        _showSceneButton = InfoToggle(_showSceneButton, _showSceneContent, LogManager.Instance.CurrentScene);
+        _showSceneButton = InfoToggle(_showSceneButton, _showSceneContent, manager.CurrentScene);
         _showMemButton = InfoToggle(_showMemButton, _showMemoryContent, _heapText.Get(Storage.GcTotalMemoryMB));
         _showCategoryButton = InfoToggle(_showCategoryButton, _showCategoryContent, "Category");
         _showFpsButton = InfoToggle(_showFpsButton, _showFpsContent, Storage.FpsText);

@@ -1,0 +1,62 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Mirk.Engine.Tests.Window;
+
+namespace Mirk.Game.Tests.debug.bots;
+
+/// <summary>
+/// The autoplay bot in the real program under Xvfb: Play is clicked on the start screen, the bot plays the seeded run
+/// to the runner's fall, killing and collecting on the way, and the end screen shows the run's tally. Captures of the
+/// run and of the end screen are kept.
+/// </summary>
+public sealed partial class AutoplayWindowTests
+{
+    private const int Frames = 2900;
+
+    [GeneratedRegex(@"Autoplay: the run ended after (\d+) frames: kills (\d+), coins (\d+), score (\d+)")]
+    private static partial Regex RunEnded();
+
+    [XvfbFact]
+    public void The_bot_plays_a_seeded_run_in_the_window_to_its_end_screen_with_kills_and_coins()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-autoplay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using XvfbServer server = XvfbServer.Start();
+            string keys = Path.Combine(folder, "autoplay.keys");
+            File.WriteAllText(keys, "30 Click 640 394\n");
+            string png = Path.Combine(folder, "autoplay.png");
+            AppProcess.Result result = AppProcess.Run(
+                ["--scene", "autoplay", "--seed", "1", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", png,
+                    "--screenshot-at", "1000", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder, "data")],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            string output = result.Output;
+            Assert.Contains("Autoplay: the bot plays the run", output, StringComparison.Ordinal);
+            var ended = RunEnded().Match(output);
+            Assert.True(ended.Success, output);
+            int kills = int.Parse(ended.Groups[2].Value, CultureInfo.InvariantCulture);
+            int coins = int.Parse(ended.Groups[3].Value, CultureInfo.InvariantCulture);
+            Assert.True(kills >= 1 && coins >= 1, ended.Value);
+            // The run's end leads to the end screen, after the revive offer has run out.
+            Assert.True(output.IndexOf("UI: screen PREPARE_FOR_END_SCREEN shown", ended.Index, StringComparison.Ordinal) > ended.Index, output);
+
+            // The end screen's dark box stands in the middle of the window, over the sky.
+            byte[] rgba = Png.Decode(File.ReadAllBytes(png), out int width, out int height);
+            Assert.Equal((1280, 720), (width, height));
+            int box = (300 * width + 640) * 4;
+            int sky = (60 * width + 640) * 4;
+            Assert.True(rgba[box] < 90 && rgba[box + 2] < 120 && rgba[sky + 2] > 180, $"box {rgba[box]},{rgba[box + 1]},{rgba[box + 2]}, sky {rgba[sky]},{rgba[sky + 1]},{rgba[sky + 2]}");
+
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-autoplay-captures");
+            Directory.CreateDirectory(kept);
+            File.Copy(png, Path.Combine(kept, "autoplay-end.png"), true);
+            File.Copy(Path.Combine(folder, "autoplay-1000.png"), Path.Combine(kept, "autoplay-run.png"), true);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

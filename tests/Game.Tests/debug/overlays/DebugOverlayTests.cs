@@ -1,0 +1,54 @@
+using System.Numerics;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.debug.overlays;
+
+/// <summary>The frame-time meter's ring of a hundred frames and the debug drawing aids.</summary>
+public class DebugOverlayTests : GameEngineTest
+{
+    [Fact]
+    public void The_meter_counts_unseen_frames_as_zero_until_a_hundred_are_recorded_then_summarises_the_last_hundred()
+    {
+        var meter = Make<DebugFPS>("Meter");
+        meter.Record(0.020f);
+        Assert.Equal((0f, 0.2f, 20f), (meter.Min, meter.Avg, meter.Max));
+        for (int i = 0; i < 99; i++)
+            meter.Record(0.010f);
+        Assert.Equal((10f, 10.1f), (meter.Min, meter.Avg), new Tolerance());
+        Assert.Equal(20f, meter.Max, 3);
+        // The 20 ms frame drops out of the ring with the next one.
+        meter.Record(0.010f);
+        Assert.Equal("min 10.0, avg 10.0, max 10.0 - ms over 100 frames", meter.Text);
+    }
+
+    private sealed class Tolerance : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) < 1e-3f && MathF.Abs(a.Item2 - b.Item2) < 1e-3f;
+
+        public int GetHashCode((float, float) obj) => 0;
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    [InlineData(5, 4)]
+    public void A_curve_of_n_samples_is_drawn_as_n_minus_one_pieces_from_its_first_to_its_last_point(int segments, int pieces)
+    {
+        var drawn = new List<(Vector3 From, Vector3 To)>();
+        DebugHelpers.DrawFunction(t => new Vector3(t, 2f * t, 0f), 1f, 3f, segments, (a, b) => drawn.Add((a, b)));
+        Assert.Equal(pieces, drawn.Count);
+        if (pieces > 0)
+            Assert.Equal((new Vector3(1f, 2f, 0f), new Vector3(3f, 6f, 0f)), (drawn[0].From, drawn[^1].To));
+    }
+
+    [Fact]
+    public void The_hierarchy_text_lists_the_root_first_each_level_indented_by_one_more_blank()
+    {
+        var root = new SceneObject("Root");
+        var mid = new SceneObject("Mid");
+        var leaf = new SceneObject("Leaf");
+        mid.Transform.SetParent(root.Transform, false);
+        leaf.Transform.SetParent(mid.Transform, false);
+        Assert.Equal("Root\n Mid\n  Leaf\n", DebugHelpers.FormattedTransformHierarchyString(leaf.Transform));
+    }
+}

@@ -1,0 +1,193 @@
+using MetaItems;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.debug.settings;
+
+/// <summary>The debug menu opened at home on the main scene: its sections and generated lines, its cheats and its stored values.</summary>
+public class UIDebugSettingsPopupTests : GameEngineTest
+{
+    // The labels of the generated lines, in the order the members are declared.
+    private static readonly string[] MiscLabels =
+    [
+        "Swipe Upwards Weight", "Swipe Downwards Weight", "Swipe Horizontal Weight", "Camera Rotation Enabled", "Invulnerability",
+        "Starting Portal Tier", "Additional\nEnemy HP", "No Level Gen\nin Home Screen", "Show HP for lvl 1 enemies", "Combo timeouts on Pet",
+        "Lower body stumbles", "Knockdown Hero On Stumble", "Indicate enemies in\nrange with HP bar", "Lane Push Hero On Hit",
+        "Adjacent Enemies\nJump Back On Hit", "GigaSlam Auto jump", "Revive Star Power Duration", "Combo Time-out", "Combo Air Time-out",
+        "Combo Kill\nCounter Cap", "Time Dilution Enabled\nDilute time under FPS presure", "Save Explosion Range", "Pet summon Explosion Range",
+        "Use flight coin clusters", "Use currency", "Scores fly into score counter throughout the game", "IgnoreServerSideTranslations",
+        "Jump Height", "Goomba\nJump Height", "Melee Range", "Charge\nMelee Range", "Consume IAP on purchase",
+    ];
+
+    private void LoadHome()
+    {
+        global::Mirk.Engine.Scenes.Load("Main");
+        Host.Step();
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 20);
+        Host.RunUntil(() => UIScreenController.Instance!.CurrentScreen is UIStartScreen && !UIScreenController.Instance.LoadingScreen, 20);
+    }
+
+    private UIDebugSettingsPopup Open()
+    {
+        UIPopupController.Instance!.OpenPopup(UIPopupID.DEBUG_SETTINGS_POPUP, null, false, false);
+        Host.RunUntil(() => UIPopupController.Instance.CurrentPopup != null, 10);
+        var popup = Assert.IsType<UIDebugSettingsPopup>(UIPopupController.Instance.CurrentPopup);
+        Host.Step();
+        return popup;
+    }
+
+    private void Close(UIDebugSettingsPopup popup)
+    {
+        UIPopupController.Instance!.ClosePopup(popup);
+        Host.RunFrames(2);
+    }
+
+    private static UISettingsLine Line(UIDebugSettingsPopup popup, string label) => popup.Lines.Single(l => l.nameLabel!.text == label);
+
+    private static void Press(UISettingsLine line) => line.SceneObject.GetComponentInChildren<UIEventButton>()!.NotifyClick();
+
+    private void DestroyAll()
+    {
+        foreach (var component in SceneObject.FindAllIncludingAssets<Component>())
+        {
+            var root = component.SceneObject.Transform.Root.SceneObject;
+            if (EngineObject.IsAlive(root))
+                EngineObject.DestroyNow(root);
+        }
+    }
+
+    [Fact]
+    public void The_menu_lists_its_sections_in_order_and_generates_the_misc_lines_from_the_annotated_members()
+    {
+        Preferences.UseInMemory();
+        LoadHome();
+        var popup = Open();
+
+        Assert.Equal(["Common", "UI", "GameState", "Inventory", "Currency", "Tutorial", "Privacy", "Speed Curve", "Push Notifications", "Misc"], popup.Categories);
+        var misc = popup.Lines.Where(l => l.Transform.Parent == popup.SectionOrNull("Misc")!.Transform.Find("Lines")).ToList();
+        Assert.Equal(MiscLabels, misc.Select(l => l.nameLabel!.text));
+        Assert.Equal(32, popup.SectionOrNull("Misc")!.LineCount);
+        // Each line's object is its index in two digits and its label without line breaks.
+        Assert.Equal("00Skip Onboarding", popup.Lines[0].SceneObject.Name);
+        var speed = Line(popup, "Speed Increase\n(per 100 beats)");
+        Assert.Equal(popup.Lines.ToList().IndexOf(speed).ToString("D2", System.Globalization.CultureInfo.InvariantCulture) + "Speed Increase(per 100 beats)", speed.SceneObject.Name);
+        // The sections stack down the column, each below the one before.
+        var first = popup.SectionOrNull("Common")!.Transform.LocalPosition.Y;
+        var second = popup.SectionOrNull("UI")!.Transform.LocalPosition.Y;
+        Assert.True(first == 0f && second < -7 * 52f, first + ", " + second);
+
+        // Closing right after opening, with nothing stored, stores the live values and leaves debug mode off.
+        Close(popup);
+        Assert.False(DebugSettings.Current!.InDebugMode);
+        Assert.Equal(10, Preferences.GetInt("ComboKillCounterCap", -1));
+    }
+
+    [Fact]
+    public void A_stored_int_is_written_into_the_settings_at_once_a_stored_switch_only_shows_and_closing_enters_debug_mode()
+    {
+        Preferences.UseInMemory();
+        LoadHome();
+        Preferences.SetInt("ComboKillCounterCap", 7);
+        Preferences.SetInt("CharacterIsInvulnerable", 1);
+        var debug = DebugSettings.Current!;
+        var popup = Open();
+
+        Assert.Equal(7, debug.ComboKillCounterCap);
+        Assert.False(debug.CharacterIsInvulnerable);
+        var toggle = Line(popup, "Invulnerability").SceneObject.GetComponentInChildren<UIToggleButtonSwitch>()!;
+        Assert.Equal(1, toggle.State);
+
+        // The stored switch differs from the live value: closing stores it again and enters debug mode.
+        Close(popup);
+        Assert.True(debug.InDebugMode);
+        Assert.Equal(1, Preferences.GetInt("CharacterIsInvulnerable", -1));
+        Assert.False(debug.CharacterIsInvulnerable);
+
+        // Switching writes the setting at once; "Reset Debug Settings" shows the build-time value again but keeps the
+        // setting, and the closing then finds no difference.
+        popup = Open();
+        toggle = Line(popup, "Invulnerability").SceneObject.GetComponentInChildren<UIToggleButtonSwitch>()!;
+        toggle.NotifyClick();
+        toggle.NotifyClick();
+        Assert.Equal(1, toggle.State);
+        Assert.True(debug.CharacterIsInvulnerable);
+        Press(Line(popup, "Reset Debug Settings"));
+        Assert.Equal(0, toggle.State);
+        Assert.True(debug.CharacterIsInvulnerable);
+        Close(popup);
+        Assert.False(debug.InDebugMode);
+        Assert.Equal(0, Preferences.GetInt("CharacterIsInvulnerable", -1));
+    }
+
+    [Fact]
+    public void A_cheat_s_grant_is_saved_by_the_game_state_and_survives_a_restart()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-debug-cheat-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string file = Path.Combine(folder, "prefs.json");
+        try
+        {
+            Rehost(p => p.Preferences = PreferencesStore.Open(file));
+            LoadHome();
+            var state = MetaManager.Instance.GameState;
+            int essence = state.GetCurrency(CurrencyType.Essence).Amount;
+            var popup = Open();
+            int level = state.Level;
+            Press(Line(popup, "Level Up"));
+            Assert.Equal(level + 1, state.Level);
+            // The level's own reward, then the currency cheats, which nothing else saves.
+            int gold = state.GetCurrency(CurrencyType.Gold).Amount;
+            Press(Line(popup, "Give 9999999 coins"));
+            Press(Line(popup, "Give 99999 of all currencies"));
+            int granted = state.GetCurrency(CurrencyType.Gold).Amount;
+            Assert.Equal(gold + 9999999 + 99999, granted);
+            Assert.Equal(99999, state.GetCurrency(CurrencyType.NoCurrency).Amount);
+
+            DestroyAll();
+            Rehost(p => p.Preferences = PreferencesStore.Open(file));
+            LoadHome();
+            var restarted = MetaManager.Instance.GameState;
+            Assert.NotSame(state, restarted);
+            Assert.Equal(granted, restarted.GetCurrency(CurrencyType.Gold).Amount);
+            Assert.Equal(essence + 99999, restarted.GetCurrency(CurrencyType.Essence).Amount);
+            Assert.Equal(level + 1, restarted.Level);
+        }
+        finally
+        {
+            DestroyAll();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
+
+/// <summary>The debug interface root of the main scene: active in a debug build or when forced, and its key opens the menu.</summary>
+public class UIDebugControllerTests : GameEngineTest
+{
+    [Fact]
+    public void The_debug_root_is_active_only_in_a_debug_build_or_when_forced_and_f1_opens_the_menu_there()
+    {
+        Preferences.UseInMemory();
+        global::Mirk.Engine.Scenes.Load("Main");
+        Host.Step();
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 20);
+        Host.RunUntil(() => UIScreenController.Instance!.CurrentScreen is UIStartScreen && !UIScreenController.Instance.LoadingScreen, 20);
+        var root = SceneObject.FindFirst<UIDebugController>(true)!;
+        Assert.False(root.ForceShowDebug);
+        Assert.Equal(Application.IsDebugBuild, root.SceneObject.ActiveSelf);
+
+        // A forced root shows in any build.
+        var forced = new SceneObject("Forced");
+        forced.SetActive(false);
+        forced.AddComponent<UIDebugController>().ForceShowDebug = true;
+        forced.AddComponent<UIDebugMenuKey>();
+        forced.SetActive(true);
+        Assert.True(forced.ActiveSelf);
+        if (!root.SceneObject.ActiveSelf)
+            EngineObject.DestroyNow(root.SceneObject);
+
+        Host.Input.TapKey(Key.F1);
+        Host.RunFrames(3);
+        Assert.IsType<UIDebugSettingsPopup>(UIPopupController.Instance!.CurrentPopup);
+    }
+}
