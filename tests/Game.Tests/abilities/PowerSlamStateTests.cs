@@ -7,8 +7,11 @@ namespace Mirk.Game.Tests.Abilities;
 /// <summary>The power slam's wave: who it reaches, from which side, and how it grows.</summary>
 public class PowerSlamStateTests : GameEngineTest
 {
-    private readonly World _world = TestWorld.Make("main", Vector3.Zero, []);
+    // Made in the constructor's body: field initialisers run before the base constructor installs this test's session.
+    private readonly World _world;
     private SpawnPoolManager? _pool;
+
+    public PowerSlamStateTests() => _world = TestWorld.Make("main", Vector3.Zero, []);
 
     private (LaneSliceable Target, List<int> Hits) Goon(Vector3i cell)
     {
