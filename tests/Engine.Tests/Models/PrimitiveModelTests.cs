@@ -241,6 +241,8 @@ public sealed class PrimitiveModelTests
     {
         var folder = Path.Combine(RepoContent.Path, "Resources", "Models");
         var files = Directory.GetFiles(folder, "*.json");
+        // Models may name textures of the content, which an engine on the content's resources finds.
+        using var host = new HeadlessHost(EnginePlatform.Headless(p => p.Resources = new FolderResourceProvider(Path.Combine(RepoContent.Path, "Resources"))));
         Assert.NotEmpty(files);
         foreach (var file in files)
         {
