@@ -7,12 +7,11 @@ public static partial class LevelContentWriter
     /// <summary>A slam pad on the cell (lane, cell z) of its group at ground level, throwing the hero this high.</summary>
     public sealed record SlamPad(int X, int Z, float HeightBoost);
 
-    /// <summary>The slam pads of each group by name: on two of the main world's plain runs, off the centre lane and clear of their other pads.</summary>
-    public static readonly Dictionary<string, SlamPad[]> SlamPads = new(StringComparer.Ordinal)
-    {
-        ["Flat12"] = [new(-1, 8, 6f)],
-        ["Flat20"] = [new(1, 12, 6f)],
-    };
+    /// <summary>
+    /// The slam pads of each group by name. None is laid yet: a pad's throw carries the hero through the coin lines
+    /// above it with the camera, which fills the screen with a coin's glow; the pads wait until the throw is shaped.
+    /// </summary>
+    public static readonly Dictionary<string, SlamPad[]> SlamPads = new(StringComparer.Ordinal);
 
     /// <summary>Adds the group's slam pads (touch box, trigger and pad model); they mirror one lane wide.</summary>
     private static void AddSlamPads(G g, JsonArray children, JsonArray width1Mirrorables)
