@@ -89,7 +89,7 @@ public sealed class FightWindowTests
             Assert.True(thrown > 200 && breaking > 20 && breaking < thrown && gone < 20, $"goon pixels up the track: {thrown}, {breaking}, {gone} at frames 1140, 1150, 1160");
 
             // The score's text stays until the kill and changes with it.
-            var score = shots.ToDictionary(s => s.Key, s => TextPixels(s.Value, width, 10, 78, 120, 98));
+            var score = shots.ToDictionary(s => s.Key, s => TextPixels(s.Value, width, 76, 28, 200, 68));
             int before = Changed(score[1100], score[1130]);
             int rise = Changed(score[1130], score[1140]);
             Assert.True(before == 0 && rise > 20, $"score text pixels changed: {before} before the kill, {rise} with it");

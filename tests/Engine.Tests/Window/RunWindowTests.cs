@@ -24,18 +24,18 @@ public sealed class RunWindowTests
             return (rgba[i], rgba[i + 1], rgba[i + 2]);
         }
 
-        /// <summary>Bright text pixels of the score line at the top left, under the caption and the frame counter.</summary>
-        public int ScoreTextPixels => TextPixels(80, 95);
+        /// <summary>Bright text pixels of the HUD's score at the top left, right of its star.</summary>
+        public int ScoreTextPixels => TextPixels(28, 68);
 
-        /// <summary>The coin counter's line below it.</summary>
-        public int CoinTextPixels => TextPixels(108, 124);
+        /// <summary>The HUD's coin counter below it, right of its coin.</summary>
+        public int CoinTextPixels => TextPixels(82, 114);
 
         private int TextPixels(int top, int bottom)
         {
             int count = 0;
             for (int y = top; y < bottom; y++)
             {
-                for (int x = 15; x < 110; x++)
+                for (int x = 76; x < 200; x++)
                 {
                     var (r, g, b) = Pixel(x, y);
                     if (System.Math.Min(r, System.Math.Min(g, b)) > 225)

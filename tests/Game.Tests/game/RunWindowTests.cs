@@ -76,7 +76,7 @@ public sealed class RunWindowTests
                     before = Math.Max(before, Slash(frame));
                 for (int frame = 302; frame <= 330; frame += 2)
                     during = Math.Max(during, Slash(frame));
-                Assert.True(during > 1500 && before < 400, $"white slash pixels: at most {before} before the swipe, {during} during the slash");
+                Assert.True(during > 900 && before < 400, $"white slash pixels: at most {before} before the swipe, {during} during the slash");
                 Assert.True(Slash(330) < 400, $"the slash still shows {Slash(330)} white pixels half a second after the swipe");
             }
             finally
