@@ -83,6 +83,11 @@ public abstract class UINotification : Behaviour
         }
     }
 
+    /// <summary>Whether the card has had its first start (its labels theirs with it).</summary>
+    public bool HasStarted { get; private set; }
+
+    protected override void Start() => HasStarted = true;
+
     public void ResetDisplayedTime() => displayedTime = 0f;
 
     public void Retain() => State = NotificationState.Retained;
@@ -124,10 +129,11 @@ public abstract class UINotification : Behaviour
     {
         State = NotificationState.TransitioningIn;
         var panel = GetComponent<UIPanel>();
+        // The first step of the fade shows at once, so the card is laid out and drawn in the frame it comes in.
         for (float t = 0f; t < TransitionTime; t += Time.DeltaTime)
         {
             if (panel != null)
-                panel.alpha = t / TransitionTime;
+                panel.alpha = MathF.Min(1f, (t + Time.DeltaTime) / TransitionTime);
             UpdateView();
             yield return null;
         }

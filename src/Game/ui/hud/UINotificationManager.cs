@@ -28,6 +28,7 @@ public class UINotificationManager : Behaviour
     private readonly List<UINotification> _pooled = new(8);
     private readonly List<UINotification> _inUse = new(8);
     private readonly List<ActiveMission> _missionsCopy = new(4);
+    private readonly List<UINotification> _warming = new(4);
     private bool _initialized;
     private bool _showNotifications = true;
     private UIPopupController? _popups;
@@ -69,8 +70,30 @@ public class UINotificationManager : Behaviour
         if (notificationPrefabList.Length == 0)
             notificationPrefabList = [MakeQuestTemplate()];
         ShowNotifications = false;
+        // The pool's first cards stay on, unseen, until their labels have started (each lays its text out in the
+        // reference font then); only then do they go to the pool, so a card's first showing lays nothing out again.
         foreach (var template in notificationPrefabList)
-            Release(MakeCard(template));
+        {
+            var card = MakeCard(template);
+            card.SceneObject.SetActive(true);
+            card.Transform.LocalPosition = new Vector3(0f, -1000f, 0f);
+            if (card.GetComponent<UIPanel>() is { } panel)
+                panel.alpha = 0f;
+            _pooled.Add(card);
+            _warming.Add(card);
+        }
+    }
+
+    // A card taken from the pool before its start is simply shown; the others are turned off once started.
+    private void PoolStartedCards()
+    {
+        for (int i = _warming.Count - 1; i >= 0; i--)
+        {
+            if (!_warming[i].HasStarted)
+                continue;
+            Release(_warming[i]);
+            _warming.RemoveAt(i);
+        }
     }
 
     /// <summary>The cards on screen, front first.</summary>
@@ -230,6 +253,8 @@ public class UINotificationManager : Behaviour
 
     protected override void Update()
     {
+        if (_warming.Count > 0)
+            PoolStartedCards();
         if (!_showNotifications)
             return;
         // At its place the manager stays put, so its cards do not lay their labels out again every frame.
@@ -251,6 +276,7 @@ public class UINotificationManager : Behaviour
             {
                 var card = _pooled[i];
                 _pooled.RemoveAt(i);
+                _warming.Remove(card);
                 _inUse.Add(card);
                 return card;
             }

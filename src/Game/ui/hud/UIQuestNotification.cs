@@ -33,6 +33,9 @@ public class UIQuestNotification : UINotification
             card.DisplayDuration = manager.IsPausePopupOpen || card.DisplayDuration == 0f ? 0f : QUEST_COMPLETED_DURATION;
             card.IsPermanent = false;
         }
+        // The texts are wrapped and their glyphs made now, as the card comes in, not in a later frame of its slide.
+        card.HeadingLabel.ProcessText();
+        card.ProgressLabel.ProcessText();
         return card;
     }
 
