@@ -38,6 +38,21 @@ public static class HudWidgets
     /// <summary>The HUD's bold face, used until the language's reference font takes the label over.</summary>
     public static DynamicFont Font => _font ??= DynamicFont.FromContent("DejaVuSans-Bold.ttf");
 
+    /// <summary>
+    /// Lays a number label out once with every digit and makes room for <paramref name="characters"/> of them, so
+    /// the counts it shows later make no glyph and no room in a frame of play. Done once the label has started
+    /// (it takes the language's reference font then); the label shows its text again afterwards.
+    /// </summary>
+    public static void PrepareDigits(UILabel label, int characters)
+    {
+        string shown = label.text;
+        label.text = "0123456789";
+        label.ProcessText();
+        label.ReserveCharacters(characters);
+        label.text = shown;
+        label.ProcessText();
+    }
+
     public static SceneObject Child(SceneObject parent, string name, Vector3 position)
     {
         var child = new SceneObject(name);

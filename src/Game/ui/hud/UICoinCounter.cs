@@ -10,6 +10,7 @@ public class UICoinCounter : UIIngameElement
     [Serialized] private UILabel? coinLabel;
 
     private CoinManager? _coinManager;
+    private bool _digitsMade;
 
     public UILabel CoinLabel => coinLabel!;
 
@@ -32,6 +33,15 @@ public class UICoinCounter : UIIngameElement
     {
         EnsureBuilt();
         coinLabel!.text = "0";
+    }
+
+    // The first frame after the label started: its digits are made then, once.
+    protected override void LateUpdate()
+    {
+        if (_digitsMade)
+            return;
+        _digitsMade = true;
+        HudWidgets.PrepareDigits(coinLabel!, 6);
     }
 
     private void HandleCoinPickup(CoinPickup? pickup) =>

@@ -24,6 +24,7 @@ public class UIScoreCounter : UIIngameElement
     private UIKillScoreManager? _killScores;
     private Routine? _brokenFlash;
     private int _shownScore = int.MinValue;
+    private bool _digitsMade;
 
     /// <summary>Raised with the tick time when a kill score lands.</summary>
     public Action<float>? OnScoreTickBegun;
@@ -82,7 +83,16 @@ public class UIScoreCounter : UIIngameElement
         scoreLabel.color = color;
     }
 
-    protected override void LateUpdate() => ShowText();
+    protected override void LateUpdate()
+    {
+        // The first frame after the label started: its digits are made then, once.
+        if (!_digitsMade)
+        {
+            _digitsMade = true;
+            HudWidgets.PrepareDigits(scoreLabel!, 8);
+        }
+        ShowText();
+    }
 
     // The label shows the counter's whole value, from the HUD's number texts: a count makes no string.
     private void ShowText()
