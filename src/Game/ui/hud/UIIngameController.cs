@@ -8,7 +8,8 @@ using System.Collections;
 /// The in-run HUD's root: it holds every display shown while the hero runs and switches them as a group. Showing
 /// the HUD enables the twelve elements, turns the notifications on and starts the run-start routine (two seconds,
 /// then the boost panel, then the mission cards); hiding disables them and empties the notifications; resetting
-/// puts the run's figures back. It follows the game's states: a run being entered shows it, home resets and hides it.
+/// puts the run's figures back. It follows the game's states: a run being entered shows it, the end screen and home
+/// reset and hide it.
 /// </summary>
 public class UIIngameController : SingletonComponent<UIIngameController>
 {
@@ -29,6 +30,7 @@ public class UIIngameController : SingletonComponent<UIIngameController>
 
     private HudServices? _services;
     private GameStateMachine? _machine;
+    private UIScreenController? _screens;
     private bool _isAnimatingBoostPanelIn;
 
     /// <summary>Whether the HUD is shown.</summary>
@@ -68,6 +70,9 @@ public class UIIngameController : SingletonComponent<UIIngameController>
         _machine = GameStateMachine.Instance;
         if (_machine != null)
             _machine.OnGameStateChanged += HandleGameStateChanged;
+        _screens = GetComponentInParent<UIScreenController>(true);
+        if (_screens != null)
+            _screens.OnScreenShown += HandleScreenShown;
         _notifications?.Initalize();
     }
 
@@ -75,6 +80,8 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     {
         if (_machine != null)
             _machine.OnGameStateChanged -= HandleGameStateChanged;
+        if (_screens != null)
+            _screens.OnScreenShown -= HandleScreenShown;
         base.OnDestroy();
     }
 
@@ -92,6 +99,15 @@ public class UIIngameController : SingletonComponent<UIIngameController>
             ResetIngameGUI();
             HideIngameGUI();
         }
+    }
+
+    // The end of a run's screen puts the run's figures back and takes the HUD away as it comes in.
+    private void HandleScreenShown(UIScreen screen)
+    {
+        if (screen.screenID != UIScreenID.PREPARE_FOR_END_SCREEN || !IsVisible)
+            return;
+        ResetIngameGUI();
+        HideIngameGUI();
     }
 
     public void ShowIngameGUI()
