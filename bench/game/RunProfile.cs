@@ -4,14 +4,15 @@ using Mirk.Engine;
 namespace Mirk.Bench;
 
 /// <summary>
-/// <c>run-frames [FRAMES [restarted N]] [cold] [seed N]</c>: one scripted run of <see cref="RunScene"/> (two minutes unless given) outside
+/// <c>run-frames [FRAMES [restarted N]] [cold] [seed N] [hud]</c>: one scripted run of <see cref="RunScene"/> (two minutes unless given) outside
 /// BenchmarkDotNet, timing every frame with a stopwatch: the median and 95th percentile per frame over the whole
 /// run and over its densest ten seconds (the most active behaviours), the bytes per steady frame, the frames that
 /// allocated and the run's state changes and falls; last, the run's score, kills, coins and mission progress
 /// (<c>score N</c>, <c>kills N</c>, <c>coins N</c>, <c>missions ...</c>). With <c>restarted N</c> the measured run
 /// follows N runs ended and started afresh on the same engine (warm pools; the level's state differs from a fresh
 /// engine's). Unless <c>cold</c> is given, the measured run follows a warm-up run of the same frames on an engine
-/// of its own (<see cref="WarmUp"/>); <c>seed N</c> plays the run of another seed than <see cref="RunScene.Seed"/>.
+/// of its own (<see cref="WarmUp"/>); <c>seed N</c> plays the run of another seed than <see cref="RunScene.Seed"/>;
+/// <c>hud</c> keeps the in-run HUD on.
 /// </summary>
 public static class RunProfile
 {
@@ -20,7 +21,8 @@ public static class RunProfile
     public static void Run(string[] args)
     {
         bool cold = args.Contains("cold");
-        args = Array.FindAll(args, a => a != "cold");
+        bool hud = args.Contains("hud");
+        args = Array.FindAll(args, a => a != "cold" && a != "hud");
         uint seed = RunScene.Seed;
         int seedAt = Array.IndexOf(args, "seed");
         if (seedAt >= 0 && seedAt + 1 < args.Length)
@@ -30,8 +32,8 @@ public static class RunProfile
         }
         int frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : RunScene.RunFrames;
         if (!cold)
-            WarmUp(frames, seed);
-        using var scene = new RunScene(seed);
+            WarmUp(frames, seed, hud);
+        using var scene = new RunScene(seed, hud);
         var ticks = new long[frames];
         var bytes = new long[frames];
         var steady = new bool[frames];
@@ -131,10 +133,10 @@ public static class RunProfile
     /// JIT has already compiled and moved up to its optimising tier (the project file lets call counts alone move
     /// it): a first run spends its frames on first compiles, with <c>cold</c> they are timed too.
     /// </summary>
-    private static void WarmUp(int frames, uint seed)
+    private static void WarmUp(int frames, uint seed, bool hud)
     {
         long start = Stopwatch.GetTimestamp();
-        using (var warm = new RunScene(seed))
+        using (var warm = new RunScene(seed, hud))
             warm.Run(frames);
         Console.WriteLine("warm-up run of " + frames + " frames on an engine of its own: " + Stopwatch.GetElapsedTime(start).TotalSeconds.ToString("F1") + " s");
     }

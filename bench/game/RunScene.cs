@@ -6,7 +6,7 @@ namespace Mirk.Bench;
 
 /// <summary>
 /// A seeded run on the main scene, headless, its interface root switched off so the home state starts the run by
-/// itself, driven by <see cref="Script"/> (swipes and taps, the same format as the program's input script) from
+/// itself (with <c>hud</c> the interface stays on, showing the in-run HUD, and the run is started with Return), driven by <see cref="Script"/> (swipes and taps, the same format as the program's input script) from
 /// the first frame of play, stepped at a fixed 60 Hz. The hero is made invulnerable and steers clear of walls and
 /// gaps so that the run lasts: the script is the same every time, and a stumble would end it at a different place
 /// on every change to the game.
@@ -21,7 +21,7 @@ public sealed class RunScene : IDisposable
 
     private readonly HeadlessHost _host;
 
-    public RunScene(uint seed = Seed)
+    public RunScene(uint seed = Seed, bool hud = false)
     {
         EngineLog.ConsoleEnabled = false;
         _host = new HeadlessHost();
@@ -29,11 +29,19 @@ public sealed class RunScene : IDisposable
         Preferences.UseInMemory();
         Scenes.Load("Main");
         _host.Step(FrameDelta);
-        SceneObject.Find("UI Root")!.SetActive(false);
+        // With the HUD the interface stays on and home waits for the player, who presses Return once; a run that
+        // ends then waits at its end screen, so only a single run (run-frames) is measured so.
+        if (!hud)
+            SceneObject.Find("UI Root")!.SetActive(false);
         global::Game.Instance!.RunSeed = seed;
         if (DebugSettings.Current is { } debug)
             debug.CharacterIsInvulnerable = true;
         Machine = GameStateMachine.Instance!;
+        if (hud)
+        {
+            _host.RunUntil(() => ReferenceEquals(Machine.CurrentState, Machine.Home), 400, FrameDelta);
+            _host.Input.TapKey(Key.Return);
+        }
         _host.RunUntil(() => ReferenceEquals(Machine.CurrentState, Machine.Play), 400, FrameDelta);
         _host.Input.Overlay = KeyScript.Parse(Script(RunFrames));
     }

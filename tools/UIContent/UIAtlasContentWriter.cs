@@ -50,6 +50,7 @@ public static class UIAtlasContentWriter
         new("icon_star", 112, 48, 32, 32, 0, (x, y, w, h) => Gold.Times(0.5f - Star(x - w * 0.5f, y - h * 0.5f, 14f, 6f))),
         new("icon_pause", 144, 48, 32, 32, 0, (x, y, _, _) => White.Times(0.5f - MathF.Min(Box(x - 11f, y - 16f, 4f, 11f), Box(x - 21f, y - 16f, 4f, 11f)))),
         new("icon_close", 176, 64, 32, 32, 0, (x, y, w, h) => White.Times(0.5f - (MathF.Min(Line(x - w * 0.5f, y - h * 0.5f, 1f), Line(x - w * 0.5f, y - h * 0.5f, -1f)) - 2.5f))),
+        new("icon_heart", 208, 64, 32, 32, 0, (x, y, w, h) => White.Times(Heart(x - w * 0.5f, y - h * 0.5f, 13f))),
         new("glow", 0, 64, 32, 32, 0, (x, y, w, h) => White.Times(MathF.Pow(Math.Clamp(1f - Distance(x, y, w * 0.5f, h * 0.5f) / 16f, 0f, 1f), 2f))),
     ];
 
@@ -132,6 +133,24 @@ public static class UIAtlasContentWriter
         Rgba face = Gold.Times(0.5f - (d - 11.5f));
         Rgba mark = GoldDark.Times(0.5f - Box(x - w * 0.5f, y - h * 0.5f, 1.5f, 6f));
         return mark.Over(face.Over(rim));
+    }
+
+    // The share of a pixel inside the heart curve (x² + y² - 1)³ = x²y³ of the given half-size, sampled 4 × 4 times.
+    private static float Heart(float x, float y, float size)
+    {
+        int inside = 0;
+        for (int sy = 0; sy < 4; sy++)
+        {
+            for (int sx = 0; sx < 4; sx++)
+            {
+                float u = (x - 0.5f + (sx + 0.5f) / 4f) / size * 1.2f;
+                float v = -(y - 0.5f + (sy + 0.5f) / 4f) / size * 1.2f + 0.15f;
+                float a = u * u + v * v - 1f;
+                if (a * a * a - u * u * v * v * v <= 0f)
+                    inside++;
+            }
+        }
+        return inside / 16f;
     }
 
     private static float Distance(float x, float y, float cx, float cy) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));

@@ -39,6 +39,7 @@ public partial class UIPanel : Behaviour
     private readonly List<IDepthSortable> _depthSortables = new();
     private readonly List<UIDrawCall> _drawCalls = new();
     private readonly List<UIDrawCall> _spareDrawCalls = new();
+    private int _madeDrawCalls;
     private readonly List<IUIDrawCall> _drawCalls3d = new();
     private readonly List<IUIDrawCall> _allDrawCalls = new();
     private readonly List<IUIModelWidget> _models = new();
@@ -651,7 +652,13 @@ public partial class UIPanel : Behaviour
     private UIDrawCall TakeDrawCall()
     {
         if (_spareDrawCalls.Count == 0)
+        {
+            // Every batch made may wait among the spares at the next fill: room for it is made now, with it, so the
+            // next fill of an unchanged panel allocates nothing.
+            _madeDrawCalls++;
+            _spareDrawCalls.EnsureCapacity(_madeDrawCalls);
             return new UIDrawCall(this);
+        }
         UIDrawCall dc = _spareDrawCalls[^1];
         _spareDrawCalls.RemoveAt(_spareDrawCalls.Count - 1);
         return dc;

@@ -129,7 +129,30 @@ public sealed class GameSessionBuilder
             InterstitialsManager = new InterstitialsManager(),
             RewardedVideosManager = new RewardedVideosManager(),
         });
+        session.Put(HudServices(session));
     }
+
+    /// <summary>The in-run HUD's neighbours: the run's managers, and the scene's, read as the HUD first shows.</summary>
+    private static HudServices HudServices(GameContext session) => new()
+    {
+        Combo = Globals.ComboManager,
+        Score = Globals.ScoreManager,
+        Kills = Globals.FlowObjectEventRelay,
+        Coins = static () => Globals.CoinManager,
+        Stumbles = static () => Character.InstanceOrNull?.StumbleState,
+        Bank = () => session.Service<MetaManager>().BankManager,
+        Modifiers = static () => Globals.AbilityModifiers,
+        Abilities = static () => Globals.AbilityManager,
+        Powerups = static () => Character.InstanceOrNull?.PowerupState,
+        Player = () => session.Service<MetaManager>().GameState,
+        Time = static () => VaroTime.Instance,
+        Input = static () => VaroInput.Instance,
+        InputHandler = static () => GameStateMachine.Instance?.Play.CharacterInputHandler,
+        CurrentWorld = static () => Globals.Level?.CurrentWorld,
+        Missions = () => session.Service<MetaManager>().GameState?.Missions?.ActiveMissions ?? [],
+        MissionText = mission => mission.KpiObjective?.FormatDescriptionTranslation(session.Service<Translation>()) ?? mission.MissionID,
+        Text = (key, fallback) => session.Service<Translation>().GetUIString(key, fallback),
+    };
 
     /// <summary>The translations' neighbours: the client configuration's set and server, the game data's currencies.</summary>
     private TranslationSources TranslationSources(GameContext session)

@@ -5,12 +5,13 @@ namespace Mirk.Engine.Tests.Window;
 /// <summary>
 /// A seeded first start through the loader in the real program under Xvfb, played by a script: consent, install,
 /// home, Play, a few moves. About twelve seconds into the run a goon stands in the lane ahead; the hero's powerslide
-/// strikes it, it is thrown back and breaks up, and the score at the top left rises from 0.
+/// strikes it, it is thrown back and breaks up, its kill score flies off, and the score at the top left rises from 0
+/// when the kill score lands, a second after the kill.
 /// </summary>
 public sealed class FightWindowTests
 {
     // The frames the checks read, the only ones captured: each capture costs the program a PNG encode.
-    private static readonly int[] Shots = [1100, 1120, 1130, 1140, 1150, 1160];
+    private static readonly int[] Shots = [1100, 1120, 1130, 1140, 1150, 1160, 1190, 1240];
 
     // The goon's brown torso and legs, lit.
     private static bool GoonBrown(int r, int g, int b) => r is >= 130 and <= 175 && g is >= 80 and <= 118 && b is >= 40 and <= 78 && r - g is >= 35 and <= 70;
@@ -66,7 +67,7 @@ public sealed class FightWindowTests
             string png = Path.Combine(folder, "run.png");
             AppProcess.Result result = AppProcess.Run(
                 ["--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", png, "--screenshot-at", string.Join(',', Shots),
-                    "--frames", "1170", "--data-dir", Path.Combine(folder, "data")],
+                    "--frames", "1250", "--data-dir", Path.Combine(folder, "data")],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
             // Captured after the listed frames and no others, beside the last frame's own.
@@ -88,11 +89,11 @@ public sealed class FightWindowTests
             int gone = Count(shots[1160], width, 595, 180, 640, 225, GoonBrown);
             Assert.True(thrown > 200 && breaking > 20 && breaking < thrown && gone < 20, $"goon pixels up the track: {thrown}, {breaking}, {gone} at frames 1140, 1150, 1160");
 
-            // The score's text stays until the kill and changes with it.
-            var score = shots.ToDictionary(s => s.Key, s => TextPixels(s.Value, width, 10, 78, 120, 98));
-            int before = Changed(score[1100], score[1130]);
-            int rise = Changed(score[1130], score[1140]);
-            Assert.True(before == 0 && rise > 20, $"score text pixels changed: {before} before the kill, {rise} with it");
+            // The score's text stays through the kill and its kill score's second of flight, and changes as that lands.
+            var score = shots.ToDictionary(s => s.Key, s => TextPixels(s.Value, width, 76, 28, 200, 68));
+            int before = Changed(score[1130], score[1190]);
+            int rise = Changed(score[1190], score[1240]);
+            Assert.True(before == 0 && rise > 20, $"score text pixels changed: {before} from before the kill to the kill score's landing, {rise} as it lands");
         }
         finally
         {

@@ -13,9 +13,10 @@ public sealed class FrontEndWindowTests
         "30 Click 640 394\n" +
         "270 Escape\n" +
         "300 Escape\n" +
-        "330 Escape\n" +
-        "360 Click 640 434\n" +
-        "520 Click 640 432\n";
+        // The resume counts down three seconds of held time before the run goes on; then the run pauses again.
+        "500 Escape\n" +
+        "530 Click 640 434\n" +
+        "690 Click 640 432\n";
 
     [XvfbFact]
     public void A_first_start_reaches_the_kit_s_start_screen_plays_pauses_resumes_quits_to_the_end_screen_and_goes_home()
@@ -30,7 +31,7 @@ public sealed class FrontEndWindowTests
             string png = Path.Combine(folder, "home.png");
             AppProcess.Result result = AppProcess.Run(
                 ["--scene", "main", "--seed", "1", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", png,
-                    "--frames", "640", "--data-dir", Path.Combine(folder, "data")],
+                    "--frames", "810", "--data-dir", Path.Combine(folder, "data")],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(180));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
             Assert.DoesNotContain("Error:", result.Output);

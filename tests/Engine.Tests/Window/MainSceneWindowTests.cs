@@ -59,14 +59,19 @@ public sealed class MainSceneWindowTests
             return count;
         }
 
-        /// <summary>The run's pause button: a grey box at the top right.</summary>
-        public bool PauseButton
+        /// <summary>The run's pause button at the top right: two light bars on its dark box, dark between and beside them.</summary>
+        public bool PauseButton => Light(1224, 50) && Light(1236, 50) && Dark(1230, 50) && Dark(1210, 50) && Dark(1250, 50);
+
+        private bool Light(int x, int y)
         {
-            get
-            {
-                var (r, g, b) = Pixel(1180, 20);
-                return System.Math.Abs(r - g) < 12 && System.Math.Abs(g - b) < 12 && r is > 40 and < 130;
-            }
+            var (r, g, b) = Pixel(x, y);
+            return System.Math.Min(r, System.Math.Min(g, b)) > 200;
+        }
+
+        private bool Dark(int x, int y)
+        {
+            var (r, g, b) = Pixel(x, y);
+            return r + g + b < 320;
         }
     }
 

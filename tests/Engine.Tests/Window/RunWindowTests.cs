@@ -24,18 +24,36 @@ public sealed class RunWindowTests
             return (rgba[i], rgba[i + 1], rgba[i + 2]);
         }
 
-        /// <summary>Bright text pixels of the score line at the top left, under the caption and the frame counter.</summary>
-        public int ScoreTextPixels => TextPixels(80, 95);
+        /// <summary>Bright text pixels of the HUD's score at the top left, right of its star.</summary>
+        public int ScoreTextPixels => TextPixels(28, 68);
 
-        /// <summary>The coin counter's line below it.</summary>
-        public int CoinTextPixels => TextPixels(108, 124);
+        /// <summary>The HUD's coin counter below it, right of its coin.</summary>
+        public int CoinTextPixels => TextPixels(82, 114);
+
+        /// <summary>The gold of the HUD's star left of the score and of its coin left of the coin counter.</summary>
+        public (int Star, int Coin) IconPixels => (GoldPixels(28, 28, 72, 68), GoldPixels(40, 80, 78, 116));
+
+        private int GoldPixels(int x0, int y0, int x1, int y1)
+        {
+            int count = 0;
+            for (int y = y0; y < y1; y++)
+            {
+                for (int x = x0; x < x1; x++)
+                {
+                    var (r, g, b) = Pixel(x, y);
+                    if (r > 200 && g is > 150 and < 235 && b < 110)
+                        count++;
+                }
+            }
+            return count;
+        }
 
         private int TextPixels(int top, int bottom)
         {
             int count = 0;
             for (int y = top; y < bottom; y++)
             {
-                for (int x = 15; x < 110; x++)
+                for (int x = 76; x < 200; x++)
                 {
                     var (r, g, b) = Pixel(x, y);
                     if (System.Math.Min(r, System.Math.Min(g, b)) > 225)
@@ -154,8 +172,9 @@ public sealed class RunWindowTests
                 shots.Add(new Shot(frame, rgba));
             }
 
-            // Frames of play show the score line and the coin counter (a popup or the end screen hides them).
-            var play = shots.Where(s => s.ScoreTextPixels > 60 && s.CoinTextPixels > 60).ToList();
+            // Frames of play show the score and the coin counter beside their icons (a popup or the end screen hides
+            // them); the score reads 0 until a kill score lands, the coins a digit or two ("1" is the thinnest).
+            var play = shots.Where(s => s.IconPixels is { Star: > 250, Coin: > 400 } && s.ScoreTextPixels > 40 && s.CoinTextPixels > 12).ToList();
             Assert.True(play.Count >= 3, "captures of play: " + string.Join(", ", play.Select(s => s.Frame)));
             // The hero stands on the track in the middle, but for the first second or so of a run, while the camera swings
             // in behind him from the home set, and after a fall.

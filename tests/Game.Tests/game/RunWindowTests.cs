@@ -27,6 +27,9 @@ public sealed class RunWindowTests
 
     private static bool Gold(byte[] rgba, int i) => rgba[i] > 185 && rgba[i + 1] is > 150 and < 200 && rgba[i + 2] < 100;
 
+    // The box of the HUD's front notification card at the top middle, its edge included.
+    private static bool MissionCard(int x, int y) => x is >= 378 and < 902 && y is >= 60 and < 154;
+
     private static string ShotPath(string folder, int frame) => Path.Combine(folder, "run-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
 
     /// <summary>
@@ -65,19 +68,22 @@ public sealed class RunWindowTests
                 Play(folder, data, "60 Return\n300 SwipeUp\n", 332, Enumerable.Range(130, 36).Select(i => 2 * i));
 
                 // The crescent's white beside and above the hero, where the sky and the towers behind him show no
-                // pure white: in frames of the slash, and not in those before the swipe.
+                // pure white: in frames of the slash, and not in those before the swipe. The HUD's front mission card
+                // covers the hero's head for the whole run; its white edge and text are left out, and the crescent shows
+                // above and below it.
                 int Slash(int frame)
                 {
                     byte[] rgba = Png.Decode(File.ReadAllBytes(ShotPath(folder, frame)), out int width, out _);
-                    return ScreenPixels.Count(rgba, width, 440, 0, 840, 400, (p, i) => p[i] > 245 && p[i + 1] > 245 && p[i + 2] > 245);
+                    return ScreenPixels.Count(rgba, width, 440, 0, 840, 400, (p, i) =>
+                        p[i] > 245 && p[i + 1] > 245 && p[i + 2] > 245 && !MissionCard(i / 4 % width, i / 4 / width));
                 }
                 int before = 0, during = 0;
                 for (int frame = 260; frame <= 298; frame += 2)
                     before = Math.Max(before, Slash(frame));
                 for (int frame = 302; frame <= 330; frame += 2)
                     during = Math.Max(during, Slash(frame));
-                Assert.True(during > 1500 && before < 400, $"white slash pixels: at most {before} before the swipe, {during} during the slash");
-                Assert.True(Slash(330) < 400, $"the slash still shows {Slash(330)} white pixels half a second after the swipe");
+                Assert.True(during > 800 && before < 100, $"white slash pixels: at most {before} before the swipe, {during} during the slash");
+                Assert.True(Slash(330) < 100, $"the slash still shows {Slash(330)} white pixels half a second after the swipe");
             }
             finally
             {

@@ -1,7 +1,8 @@
 /// <summary>
 /// Opens the run's pause popup when the run allows it, for the back key and the pause button. It hands the back
 /// key's handler on the same interface root what the front end decides: the play state, the pause, the home
-/// screen's dialogue and the channel's exit.
+/// screen's dialogue and the channel's exit. A pause popup closed by resuming hands the run to the HUD's resume
+/// countdown.
 /// </summary>
 public class UIPausePopupHelper : SingletonComponent<UIPausePopupHelper>
 {
@@ -28,6 +29,20 @@ public class UIPausePopupHelper : SingletonComponent<UIPausePopupHelper>
     {
         _machine = GameStateMachine.Instance;
         _time = VaroTime.Instance;
+        UIPausePopup.OnPausePopupClosed += HandlePausePopupClosed;
+    }
+
+    protected override void OnDestroy()
+    {
+        UIPausePopup.OnPausePopupClosed -= HandlePausePopupClosed;
+        base.OnDestroy();
+    }
+
+    // A resumed run is held by the HUD's countdown before it goes on.
+    private void HandlePausePopupClosed()
+    {
+        if (SceneObject.GetComponentInChildren<UIIngameController>(true) is { IsVisible: true } hud)
+            hud.ResumePause.ShowResume();
     }
 
     /// <summary>Whether a run is being played (the play state, not switching away).</summary>

@@ -1,27 +1,62 @@
+// Authored fields are set by content; their names are the design's.
+#pragma warning disable CS0649
+#pragma warning disable IDE1006
+
+using System.Numerics;
+
 /// <summary>
-/// The run's pause button and score line: the button opens the pause popup the way the back key does, through what
-/// the front end gave the back key's handler on the same interface root.
+/// The run's pause button, top right. It opens the pause popup the way the back key does, through what the front
+/// end gave the back key's handler on the same interface root; the popup also opens by itself when the window is
+/// left or come back to mid-run (minimised or focus lost: both directions alike).
 /// </summary>
-public class UIPauseButton : Behaviour
+public class UIPauseButton : UIIngameElement
 {
+    [Serialized] private UIEventButton? pauseButton;
+
     private UIBackHandler? _back;
 
-    protected override void Awake() => _back = SceneObject.GetComponent<UIBackHandler>();
+    public UIEventButton Button => pauseButton!;
 
-    private bool InPlay => _back?.InPlay is { } inPlay && inPlay();
+    public override void EnableElement()
+    {
+        base.EnableElement();
+        pauseButton!.OnButtonClick += OpenPausePopup;
+    }
+
+    public override void DisableElement()
+    {
+        base.DisableElement();
+        if (pauseButton != null)
+            pauseButton.OnButtonClick -= OpenPausePopup;
+    }
+
+    private UIBackHandler? Back => _back ??= GetComponentInParent<UIBackHandler>(true);
 
     /// <summary>Pauses time and opens the pause popup when the run allows it.</summary>
-    public void Pause() => _back?.OpenPausePopupIfAllowed?.Invoke();
+    public void OpenPausePopup() => Back?.OpenPausePopupIfAllowed?.Invoke();
 
-    protected override void OnGui()
+    protected override void OnAppPause(bool paused)
     {
-        if (!InPlay || VaroTime.Instance.IsPaused)
+        var controller = Controller;
+        if (controller == null || Services.Time().IsPaused)
             return;
-        // A dark backing keeps the light text readable over snow, sky and bright ground.
-        Gui.Box(new Rect(8f, 72f, 232f, 64f), "");
-        Gui.Label(new Rect(16f, 76f, 240f, 28f), "Score: ", Globals.ScoreManager.Score);
-        Gui.Label(new Rect(16f, 104f, 240f, 28f), "Coins: ", MetaItems.MetaManager.Instance.BankManager.GoldBankedInRun);
-        if (Gui.Button(new Rect(Screen.Width - 116f, 12f, 100f, 36f), "Pause"))
-            Pause();
+        if (Back?.InPlay is not { } inPlay || !inPlay())
+            return;
+        // The helper refuses while a popup is already open, so coming back to an open popup opens no second one.
+        if (Visible)
+            OpenPausePopup();
+    }
+
+    protected override void Build()
+    {
+        if (pauseButton != null)
+            return;
+        var face = HudWidgets.Sprite(SceneObject, "PauseButton", "button", Vector3.Zero, 64, 64, 10);
+        face.type = UISpriteType.Sliced;
+        face.color = new Color(0.2f, 0.22f, 0.3f, 0.85f);
+        HudWidgets.Sprite(face.SceneObject, "Icon", "icon_pause", Vector3.Zero, 40, 40, 11);
+        face.SceneObject.AddComponent<BoxCollider>();
+        face.autoSizeCollider = true;
+        pauseButton = face.SceneObject.AddComponent<UIEventButton>();
     }
 }

@@ -168,7 +168,9 @@ public class NavigationTests : GameEngineTest
 
         Assert.Equal(outcome == "exit" ? 1 : 0, exits);
         Assert.Equal(outcome == "resumed" ? 1 : 0, pauseClosed);
-        Assert.Equal(outcome == "paused", VaroTime.Instance.IsPaused);
+        // A resumed run is held by the HUD's resume countdown for its three seconds.
+        Assert.Equal(outcome is "paused" or "resumed", VaroTime.Instance.IsPaused);
+        Assert.Equal(outcome == "resumed", UIIngameController.Instance!.ResumePause.Visible);
         Assert.Equal(outcome == "paused", _popups.IsPopupOpen(UIPopupID.PAUSE_POPUP));
         if (outcome is "popup closed" or "resumed")
             Assert.Null(_popups.CurrentPopup);

@@ -46,9 +46,11 @@ public class FrontendScreensTests : GameEngineTest
         Host.RunFrames(10);
         Assert.Equal(pausedBeat, global::Game.BeatTime);
 
-        // Escape again resumes; a second Escape pauses again; Down and Enter quit.
+        // Escape again resumes after the HUD's three-second countdown; a second Escape pauses again; Down and Enter quit.
         Tap(Key.Escape);
         Assert.False(Shown<UIPausePopup>());
+        Assert.True(VaroTime.Instance.IsPaused);
+        Host.RunFrames((int)(UIIngameController.Instance!.ResumePause.PauseTime / Host.FrameDelta) + 2);
         Assert.False(VaroTime.Instance.IsPaused);
         Tap(Key.Escape);
         Assert.True(Shown<UIPausePopup>());

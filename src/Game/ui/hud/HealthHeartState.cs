@@ -1,0 +1,5 @@
+public enum HealthHeartState
+{
+    Filled = 0,
+    Unfilled = 1,
+}

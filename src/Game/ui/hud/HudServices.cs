@@ -1,0 +1,52 @@
+using Abilities;
+using MetaItems;
+
+/// <summary>
+/// The run's services the HUD's elements listen to, made by the game session's builder; the scene's services (the
+/// hero's stumble state, the bank, the world) are read when an element first needs them, once the scene has woken.
+/// </summary>
+public sealed class HudServices
+{
+    public required ComboManager Combo { get; init; }
+
+    public required ScoreManager Score { get; init; }
+
+    public required FlowObjectEventRelay Kills { get; init; }
+
+    public required Func<CoinManager?> Coins { get; init; }
+
+    public required Func<StumbleState?> Stumbles { get; init; }
+
+    public required Func<BankManager?> Bank { get; init; }
+
+    public required Func<AbilityModifiers?> Modifiers { get; init; }
+
+    /// <summary>The hero's ability registry, whose additions the powerup lines show.</summary>
+    public required Func<AbilityManager?> Abilities { get; init; }
+
+    /// <summary>The hero's powerups and pet, which the pet cooldown follows.</summary>
+    public required Func<PowerupState?> Powerups { get; init; }
+
+    /// <summary>The player's state: the selected pet and the balances its summon is paid from.</summary>
+    public required Func<GameState?> Player { get; init; }
+
+    public required Func<ITimeManager> Time { get; init; }
+
+    /// <summary>The hero's input, which the resume countdown holds back.</summary>
+    public required Func<VaroInput?> Input { get; init; }
+
+    /// <summary>The play state's input handler, put in swipes-only mode at the countdown's end.</summary>
+    public required Func<CharacterInputHandler?> InputHandler { get; init; }
+
+    /// <summary>The world the hero runs in now, whose bend places kill scores on screen.</summary>
+    public required Func<World?> CurrentWorld { get; init; }
+
+    /// <summary>The player's active missions, which the run's start shows as cards.</summary>
+    public required Func<IReadOnlyList<ActiveMission>> Missions { get; init; }
+
+    /// <summary>A mission's description in the player's language.</summary>
+    public required Func<ActiveMission, string> MissionText { get; init; }
+
+    /// <summary>The translated text of a key of the interface's sheet, or the fallback.</summary>
+    public required Func<string, string, string> Text { get; init; }
+}

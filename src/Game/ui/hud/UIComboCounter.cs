@@ -1,0 +1,236 @@
+// Authored fields are set by content; their names are the design's.
+#pragma warning disable CS0649
+#pragma warning disable IDE1006
+
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+
+/// <summary>
+/// The running combo: from the second hit a large "{0} HIT" label tinted by the combo's tier pops on every hit, a
+/// tier text shows each time the combo reaches its next tier (2 to 5), and the score multiplier reads as a
+/// percentage while it is above one. When the combo ends the label greys out (or turns red when it was broken) and
+/// fades away.
+/// </summary>
+public class UIComboCounter : UIIngameElement
+{
+    public const string ComboHitKey = "combo_hit";
+    public const string ComboHitFallback = "{0} HIT";
+    public const string ComboTierKey = "combo_tier_";
+
+    private const float PopTime = 0.25f;
+    private const int HitTextsMade = 500;
+    private const float FadeTime = 0.8f;
+
+    [Serialized] private UILabel? comboHitLabel;
+    [Serialized] private UILabel? comboResultLabel;
+    [Serialized] private UILabel? _multiplierLabel;
+    [Serialized] private UIWidget? _multiplierDisplay;
+    [Serialized] private Color comboFailedColor = new(1f, 0.25f, 0.2f, 1f);
+    [Serialized] private Color comboFailedBottomColor = new(0.55f, 0.05f, 0.05f, 1f);
+    [Serialized] private Color greyOutColor = new(0.8f, 0.8f, 0.8f, 1f);
+    [Serialized] private Color greyOutBottomColor = new(0.45f, 0.45f, 0.45f, 1f);
+
+    // Index 0 only when no combo manager is linked; tier 1 is white, then each ten hits a hotter colour.
+    [Serialized]
+    private Color[] comboBarColors =
+    [
+        Color.White, Color.White, new(0.55f, 1f, 0.55f, 1f), new(0.45f, 0.8f, 1f, 1f), new(1f, 0.9f, 0.3f, 1f), new(1f, 0.55f, 0.2f, 1f), new(1f, 0.3f, 0.85f, 1f),
+    ];
+
+    [Serialized]
+    private Color[] comboBarBottomColors =
+    [
+        new(0.75f, 0.75f, 0.75f, 1f), new(0.75f, 0.75f, 0.75f, 1f), new(0.1f, 0.6f, 0.2f, 1f), new(0.1f, 0.35f, 0.8f, 1f), new(0.85f, 0.5f, 0.05f, 1f), new(0.8f, 0.2f, 0.05f, 1f), new(0.6f, 0.05f, 0.5f, 1f),
+    ];
+
+    private ComboManager? _comboManager;
+    private ScoreManager? _scoreManager;
+    private int _comboHitCount;
+    private int _nextTierForFlavorTextActivation = 2;
+    private Routine? _pop;
+    private float _multiplierAlpha;
+    private int _shownPercent = -1;
+    private string _hitFormat = ComboHitFallback;
+    // "{0} HIT" texts by count, made when the counter is first shown.
+    private string[] _hitTexts = [];
+
+    public UILabel HitLabel => comboHitLabel!;
+
+    public UILabel ResultLabel => comboResultLabel!;
+
+    public UILabel MultiplierLabel => _multiplierLabel!;
+
+    public int ComboHitCount => _comboHitCount;
+
+    /// <summary>The tier of a hit count, at most <paramref name="maxTier"/>.</summary>
+    public static int GetComboTier(int combo, int maxTier) => Math.Min(ComboManager.GetComboTier(combo), maxTier);
+
+    /// <summary>The gradient top colour of a hit count (white for the first tier).</summary>
+    public Color GetComboColorForCombo(int combo) => comboBarColors[GetComboTier(combo, comboBarColors.Length - 1)];
+
+    /// <summary>The colour of the combo now (index 0 without a combo manager).</summary>
+    public Color GetCurrentComboColor() =>
+        _comboManager == null ? comboBarColors[0] : GetComboColorForCombo(_comboManager.HitCounter);
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _comboManager = Services.Combo;
+        _scoreManager = Services.Score;
+        _hitFormat = Services.Text(ComboHitKey, ComboHitFallback);
+        _hitTexts = new string[HitTextsMade];
+        for (int i = 0; i < HitTextsMade; i++)
+            _hitTexts[i] = string.Format(CultureInfo.InvariantCulture, _hitFormat, i);
+    }
+
+    public override void EnableElement()
+    {
+        base.EnableElement();
+        _comboManager!.OnComboHit += HandleComboHit;
+        _comboManager.OnComboBroken += HandleComboBroken;
+        _comboManager.OnComboHitScoreAwarded += HandleComboAwarded;
+    }
+
+    public override void DisableElement()
+    {
+        base.DisableElement();
+        if (_comboManager == null)
+            return;
+        _comboManager.OnComboHit -= HandleComboHit;
+        _comboManager.OnComboBroken -= HandleComboBroken;
+        _comboManager.OnComboHitScoreAwarded -= HandleComboAwarded;
+    }
+
+    public override void ResetElement()
+    {
+        EnsureBuilt();
+        StopAllRoutines();
+        _comboHitCount = 0;
+        _nextTierForFlavorTextActivation = 2;
+        ClearLabels();
+    }
+
+    private void HandleComboHit(int count)
+    {
+        _comboHitCount = count;
+        if (count < 2)
+            return;
+        int tier = GetComboTier(count, comboBarColors.Length - 1);
+        if (tier == _nextTierForFlavorTextActivation)
+        {
+            _nextTierForFlavorTextActivation = tier + 1;
+            ShowFlavorText(tier);
+        }
+        SetGradient(comboHitLabel!, comboBarColors[tier], comboBarBottomColors[tier]);
+        comboHitLabel!.alpha = 1f;
+        comboHitLabel.text = count < _hitTexts.Length ? _hitTexts[count] : string.Format(CultureInfo.InvariantCulture, _hitFormat, count);
+        StopRoutine(_pop);
+        _pop = StartRoutine(Pop());
+    }
+
+    private void ShowFlavorText(int tier)
+    {
+        int number = Math.Min(tier, 5) - 1;
+        comboResultLabel!.text = Services.Text(ComboTierKey + number.ToString(CultureInfo.InvariantCulture), "");
+        int capped = Math.Min(tier, comboBarColors.Length - 1);
+        SetGradient(comboResultLabel, comboBarColors[capped], comboBarBottomColors[capped]);
+        comboResultLabel.alpha = 1f;
+    }
+
+    private void HandleComboBroken(int count)
+    {
+        _comboHitCount = 0;
+        SetGradient(comboHitLabel!, comboFailedColor, comboFailedBottomColor);
+        StartRoutine(Fade());
+    }
+
+    private void HandleComboAwarded(int count, int points)
+    {
+        _comboHitCount = 0;
+        SetGradient(comboHitLabel!, greyOutColor, greyOutBottomColor);
+        StartRoutine(Fade());
+    }
+
+    private static void SetGradient(UILabel label, Color top, Color bottom)
+    {
+        label.applyGradient = true;
+        label.gradientTop = top;
+        label.gradientBottom = bottom;
+    }
+
+    private IEnumerator Pop()
+    {
+        float elapsed = 0f;
+        while (elapsed < PopTime)
+        {
+            elapsed += Time.DeltaTime;
+            float t = Mathx.Clamp01(elapsed / PopTime);
+            // Swells to 1.5 and settles back to its size.
+            float s = 1f + 0.5f * MathF.Sin(MathF.PI * t);
+            comboHitLabel!.Transform.LocalScale = new Vector3(s, s, 1f);
+            yield return null;
+        }
+        comboHitLabel!.Transform.LocalScale = Vector3.One;
+    }
+
+    // A new hit during the fade does not stop it: at its end both labels empty and the tier texts start again at 2.
+    private IEnumerator Fade()
+    {
+        float elapsed = 0f;
+        while (elapsed < FadeTime)
+        {
+            elapsed += Time.DeltaTime;
+            float alpha = 1f - Mathx.Clamp01(elapsed / FadeTime);
+            comboHitLabel!.alpha = alpha;
+            comboResultLabel!.alpha = alpha;
+            yield return null;
+        }
+        ClearLabels();
+        _nextTierForFlavorTextActivation = 2;
+    }
+
+    private void ClearLabels()
+    {
+        comboHitLabel!.text = "";
+        comboResultLabel!.text = "";
+        comboHitLabel.applyGradient = false;
+        comboHitLabel.color = Color.White;
+        comboHitLabel.alpha = 1f;
+        comboResultLabel.alpha = 1f;
+        comboHitLabel.Transform.LocalScale = Vector3.One;
+    }
+
+    // The multiplier display eases in while the multiplier is above one and out otherwise.
+    protected override void Update()
+    {
+        if (_scoreManager == null || _multiplierDisplay == null)
+            return;
+        float m = _scoreManager.CurrentMultiplier;
+        float target = m > 1f ? 1f : 0f;
+        _multiplierAlpha = Mathx.Lerp(_multiplierAlpha, target, Time.DeltaTime * 4f);
+        _multiplierDisplay.alpha = _multiplierAlpha;
+        // The text changes with the whole percentage only: a multiplier creeping up makes no string each frame.
+        int percent = (int)MathF.Round((m - 1f) * 100f, MidpointRounding.AwayFromZero);
+        if (m > 1f && percent != _shownPercent)
+        {
+            _shownPercent = percent;
+            _multiplierLabel!.text = "+" + (m - 1f).ToString("0%", CultureInfo.InvariantCulture);
+            int tier = GetComboTier(_comboHitCount, comboBarColors.Length - 1);
+            SetGradient(_multiplierLabel, comboBarColors[tier], comboBarBottomColors[tier]);
+        }
+    }
+
+    protected override void Build()
+    {
+        comboHitLabel ??= HudWidgets.Label(SceneObject, "HitLabel", Vector3.Zero, 320, 64, 52, 20);
+        comboResultLabel ??= HudWidgets.Label(SceneObject, "ResultLabel", new Vector3(0f, -56f, 0f), 360, 44, 34, 20);
+        if (_multiplierLabel == null)
+        {
+            _multiplierLabel = HudWidgets.Label(SceneObject, "MultiplierLabel", new Vector3(0f, 52f, 0f), 200, 32, 26, 20);
+            _multiplierDisplay = _multiplierLabel;
+            _multiplierDisplay.alpha = 0f;
+        }
+        ClearLabels();
+    }
+}

@@ -1,0 +1,167 @@
+// Authored fields are set by content; their names are the design's.
+#pragma warning disable CS0649
+#pragma warning disable IDE1006
+
+using System.Collections;
+
+/// <summary>
+/// The in-run HUD's root: it holds every display shown while the hero runs and switches them as a group. Showing
+/// the HUD enables the twelve elements, turns the notifications on and starts the run-start routine (two seconds,
+/// then the boost panel, then the mission cards); hiding disables them and empties the notifications; resetting
+/// puts the run's figures back. It follows the game's states: a run being entered shows it, the end screen and home
+/// reset and hide it.
+/// </summary>
+public class UIIngameController : SingletonComponent<UIIngameController>
+{
+    /// <summary>Game seconds between showing the HUD and the boost panel coming in.</summary>
+    public const float RunStartDelay = 2f;
+
+    [Serialized] private UIPauseButton? _pauseButton;
+    [Serialized] private UIScoreCounter? _scoreCounter;
+    [Serialized] private UICoinCounter? _coinCounter;
+    [Serialized] private UIComboCounter? _comboCounter;
+    [Serialized] private UIResumePause? _resumePause;
+    [Serialized] private UIKillScoreManager? _killScoreManager;
+    [Serialized] private UIHealthDisplay? _healthDisplay;
+    [Serialized] private UICheckPointVisuals? _checkPointVisuals;
+    [Serialized] private UINotificationManager? _notifications;
+    [Serialized] private UIPowerups? _powerups;
+    [Serialized] private UIPetCooldown? _petCooldown;
+
+    private HudServices? _services;
+    private GameStateMachine? _machine;
+    private UIScreenController? _screens;
+    private bool _isAnimatingBoostPanelIn;
+
+    /// <summary>Whether the HUD is shown.</summary>
+    public bool IsVisible { get; set; }
+
+    public UIResumePause ResumePause => _resumePause!;
+
+    public UIKillScoreManager KillScoreManager => _killScoreManager!;
+
+    public UIScoreCounter ScoreCounter => _scoreCounter!;
+
+    public UIComboCounter ComboCounter => _comboCounter!;
+
+    public UIHealthDisplay HealthDisplay => _healthDisplay!;
+
+    public UIPauseButton PauseButton => _pauseButton!;
+
+    public UICoinCounter CoinCounter => _coinCounter!;
+
+    public UICheckPointVisuals CheckPointVisuals => _checkPointVisuals!;
+
+    public UINotificationManager Notifications => _notifications!;
+
+    public UIPowerups Powerups => _powerups!;
+
+    public UIPetCooldown PetCooldown => _petCooldown!;
+
+    /// <summary>True only during the run-start wait before the boost panel comes in.</summary>
+    public bool IsAnimatingBoostPanelIn => _isAnimatingBoostPanelIn;
+
+    /// <summary>The run's services, the game session's, taken the first time an element asks.</summary>
+    public HudServices Services => _services ??= GameContext.Current.Service<HudServices>();
+
+    protected override void Start()
+    {
+        HudNumbers.Warm();
+        _machine = GameStateMachine.Instance;
+        if (_machine != null)
+            _machine.OnGameStateChanged += HandleGameStateChanged;
+        _screens = GetComponentInParent<UIScreenController>(true);
+        if (_screens != null)
+            _screens.OnScreenShown += HandleScreenShown;
+        _notifications?.Initalize();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_machine != null)
+            _machine.OnGameStateChanged -= HandleGameStateChanged;
+        if (_screens != null)
+            _screens.OnScreenShown -= HandleScreenShown;
+        base.OnDestroy();
+    }
+
+    private void HandleGameStateChanged(IGameState state)
+    {
+        if (_machine == null)
+            return;
+        if (ReferenceEquals(state, _machine.EnteringPlay))
+        {
+            ResetIngameGUI();
+            ShowIngameGUI();
+        }
+        else if (ReferenceEquals(state, _machine.Home) && IsVisible)
+        {
+            ResetIngameGUI();
+            HideIngameGUI();
+        }
+    }
+
+    // The end of a run's screen puts the run's figures back and takes the HUD away as it comes in.
+    private void HandleScreenShown(UIScreen screen)
+    {
+        if (screen.screenID != UIScreenID.PREPARE_FOR_END_SCREEN || !IsVisible)
+            return;
+        ResetIngameGUI();
+        HideIngameGUI();
+    }
+
+    public void ShowIngameGUI()
+    {
+        _pauseButton!.EnableElement();
+        _petCooldown!.EnableElement();
+        _powerups!.EnableElement();
+        _comboCounter!.EnableElement();
+        _killScoreManager!.EnableElement();
+        _scoreCounter!.EnableElement();
+        _coinCounter!.EnableElement();
+        _healthDisplay!.EnableElement();
+        _checkPointVisuals!.EnableElement();
+        if (_notifications != null)
+            _notifications.ShowNotifications = true;
+        IsVisible = true;
+        StartRoutine(RunStart());
+    }
+
+    public void HideIngameGUI()
+    {
+        _pauseButton!.DisableElement();
+        _petCooldown!.DisableElement();
+        _powerups!.DisableElement();
+        _comboCounter!.DisableElement();
+        _killScoreManager!.DisableElement();
+        _scoreCounter!.DisableElement();
+        _coinCounter!.DisableElement();
+        _healthDisplay!.DisableElement();
+        _checkPointVisuals!.DisableElement();
+        if (_notifications != null)
+            _notifications.ShowNotifications = false;
+        IsVisible = false;
+    }
+
+    public void ResetIngameGUI()
+    {
+        _petCooldown!.ResetElement();
+        _powerups!.ResetElement();
+        _comboCounter!.ResetElement();
+        _scoreCounter!.ResetElement();
+        _coinCounter!.ResetElement();
+        _healthDisplay!.ResetElement();
+        _checkPointVisuals!.ResetElement();
+        _isAnimatingBoostPanelIn = false;
+    }
+
+    // Runs on after a hide or reset: the mission cards are still asked for.
+    private IEnumerator RunStart()
+    {
+        _isAnimatingBoostPanelIn = true;
+        yield return new WaitSeconds(RunStartDelay);
+        // No boost panel is built yet: its completion, the run's mission cards, follows at once.
+        _notifications?.ShowRunStartMissionsNotifications();
+        _isAnimatingBoostPanelIn = false;
+    }
+}

@@ -1,0 +1,316 @@
+// Authored fields are set by content; their names are the design's.
+#pragma warning disable CS0649
+#pragma warning disable IDE1006
+
+using System.Collections;
+using System.Numerics;
+using MetaItems;
+
+/// <summary>
+/// Shows short cards near the top of the run's display, one at a time in front with the others queued smaller and
+/// darker behind it. A card is asked for by its kind and a chain identifier; asking again for an identifier on
+/// screen refreshes that card instead of queueing another. Cards come from a pool and go back to it. Cards are shown
+/// only while the HUD has notifications on.
+/// </summary>
+public class UINotificationManager : Behaviour
+{
+    /// <summary>The front card's panel depth; cards further back sit below it.</summary>
+    public const int CardDepth = 40;
+
+    public const string DisabledWarning = "Notification failed to show: NotificationManager is disabled! This is probably harmless.";
+
+    private const float MissionCardInterval = 0.5f;
+
+    [Serialized] private UINotification[] notificationPrefabList = [];
+
+    private readonly List<UINotification> _queue = new(8);
+    private readonly List<UINotification> _retainedQueue = new(4);
+    private readonly List<UINotification> _pooled = new(8);
+    private readonly List<UINotification> _inUse = new(8);
+    private readonly List<ActiveMission> _missionsCopy = new(4);
+    private readonly List<UINotification> _warming = new(4);
+    private bool _initialized;
+    private bool _showNotifications = true;
+    private UIPopupController? _popups;
+    private Vector3 _targetPosition = new(0f, DefaultY, 0f);
+
+    private const float DefaultY = 250f;
+
+    public bool HasShownAllLevelsCompleteThisRun { get; set; }
+
+    /// <summary>Whether cards may show; turning it off removes every card at once.</summary>
+    public bool ShowNotifications
+    {
+        get => _showNotifications;
+        set
+        {
+            if (value == _showNotifications)
+                return;
+            _showNotifications = value;
+            if (!value)
+                Reset();
+        }
+    }
+
+    public bool IsShowingAnyNotifications => _queue.Count > 0;
+
+    public bool IsPausePopupOpen => (_popups ??= GetComponentInParent<UIPopupController>(true))?.IsPopupOpen(UIPopupID.PAUSE_POPUP) == true;
+
+    /// <summary>The translated text of a key of the interface's sheet, or the fallback.</summary>
+    public string Text(string key, string fallback) => Services.Text(key, fallback);
+
+    private HudServices Services => GetComponentInParent<UIIngameController>(true)!.Services;
+
+    /// <summary>Makes one card of every template and turns the cards off until the HUD shows.</summary>
+    public void Initalize()
+    {
+        if (_initialized)
+            return;
+        _initialized = true;
+        if (notificationPrefabList.Length == 0)
+            notificationPrefabList = [MakeQuestTemplate()];
+        ShowNotifications = false;
+        // The pool's first cards stay on, unseen, until their labels have started (each lays its text out in the
+        // reference font then); only then do they go to the pool, so a card's first showing lays nothing out again.
+        foreach (var template in notificationPrefabList)
+        {
+            var card = MakeCard(template);
+            card.SceneObject.SetActive(true);
+            card.Transform.LocalPosition = new Vector3(0f, -1000f, 0f);
+            if (card.GetComponent<UIPanel>() is { } panel)
+                panel.alpha = 0f;
+            _pooled.Add(card);
+            _warming.Add(card);
+        }
+    }
+
+    // A card taken from the pool before its start is simply shown; the others are turned off once started.
+    private void PoolStartedCards()
+    {
+        for (int i = _warming.Count - 1; i >= 0; i--)
+        {
+            if (!_warming[i].HasStarted)
+                continue;
+            Release(_warming[i]);
+            _warming.RemoveAt(i);
+        }
+    }
+
+    /// <summary>The cards on screen, front first.</summary>
+    public IReadOnlyList<UINotification> GetAllNotifications() => _queue;
+
+    /// <summary>
+    /// The card of the identifier, refreshed (true), or a new card of the kind queued (false); none while the pause
+    /// popup is open or the cards are off.
+    /// </summary>
+    public bool GetOrCreateNotification<T>(string chainID, out T? notification, bool isPermanent, bool retainedInDungeons, bool putInFrontOfQueue) where T : UINotification
+    {
+        notification = null;
+        if (IsPausePopupOpen)
+            return false;
+        if (!_showNotifications)
+        {
+            EngineLog.LogWarning(DisabledWarning);
+            return false;
+        }
+        if (GetNotification<T>(chainID) is { } found)
+        {
+            found.ResetDisplayedTime();
+            found.IsPermanent = isPermanent;
+            notification = found;
+            return true;
+        }
+        UINotification? template = null;
+        foreach (var t in notificationPrefabList)
+        {
+            if (t.GetType() == typeof(T))
+            {
+                template = t;
+                break;
+            }
+        }
+        if (template == null)
+        {
+            EngineLog.LogError("BUG: no notification template for " + typeof(T).Name);
+            return false;
+        }
+        var card = (T)Acquire(template);
+        card.SceneObject.Name = "Notification_" + Time.FrameCount + " : " + chainID;
+        card.ChainID = chainID;
+        card.IsPermanent = isPermanent;
+        card.PutInFrontOfQueue = putInFrontOfQueue;
+        InsertIntoQueue(card);
+        notification = card;
+        return false;
+    }
+
+    public UINotification? GetNotification(string chainID)
+    {
+        if (string.IsNullOrEmpty(chainID))
+            return null;
+        foreach (var card in _queue)
+        {
+            if (card.ChainID == chainID)
+                return card;
+        }
+        foreach (var card in _retainedQueue)
+        {
+            if (card.ChainID == chainID)
+                return card;
+        }
+        return null;
+    }
+
+    public T? GetNotification<T>(string chainID) where T : UINotification => GetNotification(chainID) as T;
+
+    public bool CloseNotification(string chainID)
+    {
+        var card = GetNotification(chainID);
+        if (card == null)
+            return false;
+        card.Close();
+        return true;
+    }
+
+    public void InsertIntoQueue(UINotification card)
+    {
+        if (!card.SceneObject.ActiveInHierarchy)
+            card.SceneObject.SetActive(true);
+        int index;
+        if (card.PutInFrontOfQueue)
+        {
+            index = 0;
+        }
+        else if (card.IsPermanent || _queue.Count == 0)
+        {
+            index = _queue.Count;
+        }
+        else
+        {
+            index = _queue.FindIndex(static c => c.IsPermanent);
+            if (index < 0)
+                index = _queue.Count;
+        }
+        _queue.Insert(index, card);
+        card.OnStateChanged -= HandleOnStateChanged;
+        card.OnStateChanged += HandleOnStateChanged;
+        card.ZOrder = -1;
+        Reorder();
+        card.StartNotification();
+    }
+
+    private void Reorder()
+    {
+        for (int i = 0; i < _queue.Count; i++)
+            _queue[i].ZOrder = i;
+    }
+
+    public void HandleOnStateChanged(UINotification card)
+    {
+        if (card.State != NotificationState.TransitioningOut)
+            return;
+        _queue.Remove(card);
+        Reorder();
+    }
+
+    public void ReleaseNotification(UINotification card)
+    {
+        card.SceneObject.Name = card.GetType().Name + "_unused";
+        _queue.Remove(card);
+        if (!_inUse.Remove(card))
+            return;
+        Release(card);
+    }
+
+    /// <summary>Every card removed at once, with no transition.</summary>
+    public void Reset()
+    {
+        HasShownAllLevelsCompleteThisRun = false;
+        for (int i = _inUse.Count - 1; i >= 0; i--)
+        {
+            var card = _inUse[i];
+            card.OnStateChanged -= HandleOnStateChanged;
+            _inUse.RemoveAt(i);
+            Release(card);
+        }
+        _queue.Clear();
+    }
+
+    /// <summary>One card for each active mission, half a second apart, from the next frame.</summary>
+    public void ShowRunStartMissionsNotifications() => StartRoutine(RunStartMissions());
+
+    private IEnumerator RunStartMissions()
+    {
+        yield return null;
+        _missionsCopy.Clear();
+        _missionsCopy.AddRange(Services.Missions());
+        foreach (var mission in _missionsCopy)
+        {
+            UIQuestNotification.BuildMissionQuest(this, "mission" + mission.KpiID + "_" + mission.Target, Services.MissionText(mission), mission.Progress, mission.Target, false);
+            yield return new WaitSeconds(MissionCardInterval);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_warming.Count > 0)
+            PoolStartedCards();
+        if (!_showNotifications)
+            return;
+        // At its place the manager stays put, so its cards do not lay their labels out again every frame.
+        var position = Transform.LocalPosition;
+        if (Vector3.DistanceSquared(position, _targetPosition) < 0.01f)
+        {
+            if (position != _targetPosition)
+                Transform.LocalPosition = _targetPosition;
+            return;
+        }
+        Transform.LocalPosition = Vector3.Lerp(position, _targetPosition, Mathx.Clamp01(Time.DeltaTime * 6f));
+    }
+
+    private UINotification Acquire(UINotification template)
+    {
+        for (int i = 0; i < _pooled.Count; i++)
+        {
+            if (_pooled[i].GetType() == template.GetType())
+            {
+                var card = _pooled[i];
+                _pooled.RemoveAt(i);
+                _warming.Remove(card);
+                _inUse.Add(card);
+                return card;
+            }
+        }
+        var made = MakeCard(template);
+        _inUse.Add(made);
+        return made;
+    }
+
+    private void Release(UINotification card)
+    {
+        card.StopAllRoutines();
+        card.SceneObject.SetActive(false);
+        card.Transform.LocalPosition = new Vector3(0f, -1000f, 0f);
+        if (!_pooled.Contains(card))
+            _pooled.Add(card);
+    }
+
+    private UINotification MakeCard(UINotification template)
+    {
+        var card = Instantiate(template.SceneObject, Transform).GetComponent<UINotification>()!;
+        card.Manager = this;
+        card.SceneObject.SetActive(false);
+        return card;
+    }
+
+    // The quest card when the scene authors none: a panel with a framed heading and progress.
+    private UINotification MakeQuestTemplate()
+    {
+        var obj = HudWidgets.Child(SceneObject, "QuestNotification", Vector3.Zero);
+        obj.SetActive(false);
+        obj.AddComponent<UIPanel>().depth = CardDepth;
+        var card = obj.AddComponent<UIQuestNotification>();
+        _ = card.HeadingLabel;
+        return card;
+    }
+}

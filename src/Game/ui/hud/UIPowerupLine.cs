@@ -1,0 +1,134 @@
+// Authored fields are set by content; their names are the design's.
+#pragma warning disable IDE1006
+
+using System.Numerics;
+using Abilities;
+
+/// <summary>
+/// One ability gained in the run: its icon with the time left while it runs, a countdown while it cools down, its
+/// trigger's progress while it waits, full and in the ready colour when it can fire. It reports when its ability expires.
+/// </summary>
+public class UIPowerupLine : Behaviour
+{
+    [Serialized] private Color readyColor = new(0.45f, 1f, 0.5f, 1f);
+    [Serialized] private Color dormantColor = new(0.7f, 0.75f, 0.85f, 1f);
+
+    private UIAbilityIconProgressView? _progressView;
+    private UILabel? _timingOutLabel;
+    private int _secondsLeftLastFrame = -1;
+    private AbilityInstance? _ability;
+
+    public event Action<UIPowerupLine>? OnDone;
+
+    public UIAbilityIconProgressView ProgressView => _progressView ??= Build();
+
+    public UILabel TimingOutLabel => _timingOutLabel ??= MakeCountdown();
+
+    public AbilityInstance? Ability => _ability;
+
+    public string GetAbilityId()
+    {
+        if (_ability == null)
+        {
+            EngineLog.LogWarning("Trying to get id of null ability, should never happen!");
+            return "";
+        }
+        return _ability.Ability.Id;
+    }
+
+    public void InitializeLine(AbilityInstance ability)
+    {
+        _ability = ability;
+        ProgressView.Setup(ability.Ability.IconName, Color.White);
+        ProgressView.SnapProgress(1f);
+        ClearTimer();
+    }
+
+    public void Finish()
+    {
+        ResetPowerupLine();
+        OnDone?.Invoke(this);
+    }
+
+    public void ResetPowerupLine()
+    {
+        StopAllRoutines();
+        if (_ability == null)
+            return;
+        _ability = null;
+        ProgressView.Cleanup();
+    }
+
+    public void SetLocalPosition(Vector3 position)
+    {
+        if (Transform.LocalPosition != position)
+            Transform.LocalPosition = position;
+    }
+
+    /// <summary>The countdown of whole seconds left; it starts one above the full length and counts down.</summary>
+    public void SetTimer(float timeLeft, float fullDuration)
+    {
+        int left = (int)MathF.Ceiling(timeLeft);
+        if (left == _secondsLeftLastFrame)
+            return;
+        _secondsLeftLastFrame = left;
+        // Texts change once a second: a cooling line makes no string in the frames between.
+        TimingOutLabel.text = HudNumbers.Of(left);
+        TimingOutLabel.SceneObject.SetActive(true);
+    }
+
+    public void SetIsReadyFeedback(bool isReady) => ProgressView.SetRingColor(isReady ? readyColor : dormantColor);
+
+    private void ClearTimer()
+    {
+        _secondsLeftLastFrame = -1;
+        TimingOutLabel.SceneObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        var ability = _ability;
+        if (ability == null)
+            return;
+        if (ability.Expired)
+        {
+            Finish();
+            return;
+        }
+        var view = ProgressView;
+        if (ability.DurationTotal > 0f && ability.DurationRemaining > 0f)
+            view.SetProgressRatio(ability.DurationRemaining / ability.DurationTotal);
+        if (ability.CooldownRemaining > 0f && !ability.Active)
+        {
+            SetTimer(ability.CooldownRemaining, ability.CooldownTotal);
+            view.SetProgressRatio(0f);
+            SetIsReadyFeedback(false);
+            return;
+        }
+        if (_secondsLeftLastFrame >= 0)
+            ClearTimer();
+        if (!ability.IsReady)
+        {
+            SetIsReadyFeedback(false);
+            if (ability.DurationTotal <= 0f)
+                view.SetProgressRatio(1f);
+            return;
+        }
+        SetIsReadyFeedback(true);
+        if (ability.DurationTotal <= 0f || ability.DurationRemaining <= 0f)
+            view.SetProgressRatio(1f);
+    }
+
+    private UIAbilityIconProgressView Build()
+    {
+        var obj = HudWidgets.Child(SceneObject, "Icon", Vector3.Zero);
+        return obj.AddComponent<UIAbilityIconProgressView>();
+    }
+
+    private UILabel MakeCountdown()
+    {
+        var label = HudWidgets.Label(SceneObject, "Countdown", Vector3.Zero, 60, 40, 30, 25);
+        label.SceneObject.SetActive(false);
+        return label;
+    }
+}
