@@ -37,8 +37,23 @@ public class PlayState : Behaviour, IGameState
         _tutorial = Globals.TutorialHandleManager;
         _touchableManager = GetComponent<TouchableManager>() ?? SceneObject.AddComponent<TouchableManager>();
         _touchableManager.Initialize();
-        if (_character != null)
-            _tutorial?.Initialize(null, _character.Transform, null);
+        if (_character != null && _tutorial != null)
+        {
+            var game = _game;
+            var level = _level;
+            _tutorial.Initialize(CharacterInputHandler, _character.Transform, _character.AttackState, new TutorialRunServices
+            {
+                Motion = _characterMotion,
+                Character = _character,
+                World = () => level?.DefaultWorld,
+                Speed = () => game?.Speed ?? 0f,
+                Time = VaroTime.Instance,
+                Features = static () => MetaManager.Instance.GameState.Features,
+                Translation = Translation.Instance,
+                Debug = DebugSettings.Current,
+                Script = UITutorialScript.Instance,
+            });
+        }
     }
 
     public void OnEnter()
