@@ -27,6 +27,7 @@ public sealed class GameSessionBuilder
     private IWorldAssetSource? _worldAssets;
     private TranslationSources? _translations;
     private bool _built;
+    private bool _tutorials;
 
     /// <summary>Motion's and the cameras' view of the run (a test track of its own).</summary>
     public GameSessionBuilder Motion(MotionServices motion) => Set(ref _motion, motion);
@@ -49,6 +50,14 @@ public sealed class GameSessionBuilder
     /// <summary>Where the translations read the locale, the store and newer sets from (a test's locale and downloader).</summary>
     public GameSessionBuilder Translations(TranslationSources sources) => Set(ref _translations, sources);
 
+    /// <summary>Turns the tutorials on or off for this session (off unless asked for).</summary>
+    public GameSessionBuilder Tutorials(bool enabled)
+    {
+        Check();
+        _tutorials = enabled;
+        return this;
+    }
+
     /// <summary>Makes the session's services and installs it as the host's, dropping the one before.</summary>
     public GameContext Install()
     {
@@ -62,6 +71,7 @@ public sealed class GameSessionBuilder
 
     private void Build(GameContext session)
     {
+        session.Put(new TutorialSettings(_tutorials));
         // Read from content or the preferences at first use: see the remarks.
         session.Defer(() => new Translation(TranslationSources(session)));
         session.Defer(ClientConfiguration.Load);

@@ -130,12 +130,33 @@ public class UITutorialBlocker : Behaviour
         var position = RootPoint(_currentWidget.Transform.Position);
         if (position != _zonePosition)
             SetZone(position, _currentWidget.width, _currentWidget.height);
-        if (Input.MouseReleased(0) && _currentButton == null && _onDone != null && ZoneContains(Input.MousePosition))
+        if (_currentButton == null && _onDone != null && PrimaryPointerReleased(out var point) && ZoneContains(point))
         {
             var done = _onDone;
             Disable();
             done();
         }
+    }
+
+    // The left mouse button or the first touch, released this frame.
+    private static bool PrimaryPointerReleased(out Vector2 point)
+    {
+        if (Input.MouseReleased(0))
+        {
+            point = Input.MousePosition;
+            return true;
+        }
+        for (var i = 0; i < Input.TouchCount; i++)
+        {
+            var touch = Input.GetTouch(i);
+            if (touch.Phase == TouchPhase.Ended && !touch.IsSynthetic)
+            {
+                point = touch.Position;
+                return true;
+            }
+        }
+        point = default;
+        return false;
     }
 
     private bool ZoneContains(Vector2 screenPoint)

@@ -2,6 +2,7 @@
 #pragma warning disable CS0649
 
 using System.Collections;
+using MetaItems;
 
 /// <summary>
 /// Runs the scripted tutorials of the menus (and, when an in-run handle forces one, inside a run): the helper talks,
@@ -50,6 +51,70 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
     {
         base.Awake();
         _uiTutorials.Sort(static (a, b) => a.priority.CompareTo(b.priority));
+    }
+
+    // In the game's scene: the blocker and the helper go under the interface root, and the script follows the game
+    // states, the player state, the popups and the start screen's arrivals.
+    protected override void Start()
+    {
+        if (!TutorialSettings.EnabledInSession)
+            return;
+        var machine = GameStateMachine.Instance;
+        var screens = UIScreenController.Instance;
+        var popups = UIPopupController.Instance;
+        var meta = MetaManager.Instance;
+        UITutorialBlocker? blocker = null;
+        if (UIRoot.list.Count > 0)
+        {
+            var root = UIRoot.list[0];
+            blocker = UITutorialBlocker.Create(root);
+            var language = Translation.Instance.Language;
+            NPCHelper.SetFactory(() => NPCHelperTemplate.Create(root, blocker, language));
+            NPCHelper.Init();
+        }
+        _services = new TutorialMenuServices
+        {
+            Features = () => meta.GameState.Features,
+            StartScreenOrNoneShown = () => screens == null || screens.CurrentScreen == null || screens.CurrentScreen is UIStartScreen,
+            StartScreenReady = () => screens != null && screens.CurrentScreen is UIStartScreen start && start.SceneObject.ActiveInHierarchy && !screens.LoadingScreen,
+            Loading = () => (screens != null && screens.LoadingScreen) || (popups != null && popups.LoadingPopup),
+            StartRun = () =>
+            {
+                if (screens?.CurrentScreen is not UIStartScreen start)
+                    return false;
+                start.Play();
+                return true;
+            },
+            InRunWithoutInRunTutorial = () => machine != null && ReferenceEquals(machine.CurrentState, machine.Play) && !(Globals.TutorialHandleManager?.IsTutorialShowing ?? false),
+            Time = VaroTime.Instance,
+            Translation = Translation.Instance,
+            Debug = DebugSettings.Current,
+            Blocker = blocker,
+        };
+        _mappedState = () => Map(machine?.CurrentState, machine);
+        if (machine != null)
+            machine.OnGameStateChanged += state => HandleOnGameStateChanged(Map(state, machine));
+        meta.User.OnReceivedGameState += () => HandleOnReceivedGameState(Map(machine?.CurrentState, machine));
+        if (popups != null)
+            popups.OnPopupOpening += HandleOnPopupOpening;
+        if (screens != null)
+            screens.OnScreenShown += screen =>
+            {
+                if (screen is UIStartScreen)
+                    HomeScreenReady();
+            };
+    }
+
+    /// <summary>Home, entering play and play map to their start states; every other state (and none) to home.</summary>
+    public static TutorialStartState Map(IGameState? state, GameStateMachine? machine)
+    {
+        if (machine == null || state == null)
+            return TutorialStartState.Home;
+        if (ReferenceEquals(state, machine.EnteringPlay))
+            return TutorialStartState.EnteringPlay;
+        if (ReferenceEquals(state, machine.Play))
+            return TutorialStartState.Play;
+        return TutorialStartState.Home;
     }
 
     /// <summary>The first due script in priority order for the state, or none.</summary>
