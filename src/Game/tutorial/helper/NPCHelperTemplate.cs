@@ -172,6 +172,9 @@ public class NPCHelperTemplate : Behaviour
     private IEnumerator RunTransition(UIFSM.Transition transition, Func<IEnumerator> work)
     {
         yield return work();
+        // Work that needed no frame (a press had skipped it all) ends before the transition became current.
+        if (!ReferenceEquals(_fsm.CurrentState, transition))
+            yield return null;
         if (ReferenceEquals(_fsm.CurrentState, transition))
             transition.FinishTransition();
         if (ReferenceEquals(transition.TargetState, _hidden))
