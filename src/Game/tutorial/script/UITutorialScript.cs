@@ -32,6 +32,9 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
 
     public TutorialMenuServices Services => _services;
 
+    /// <summary>The in-run display of the handles' steps, made with the blocker and the helper.</summary>
+    public UITutorial? Display { get; private set; }
+
     /// <summary>Gives the script its neighbours and its scripts (sorted by priority, lower first).</summary>
     public void Configure(TutorialMenuServices services, IEnumerable<UIScriptedTutorial>? tutorials = null, UIUnfinishedTutorial? unfinished = null)
     {
@@ -71,6 +74,8 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
             var language = Translation.Instance.Language;
             NPCHelper.SetFactory(() => NPCHelperTemplate.Create(root, blocker, language));
             NPCHelper.Init();
+            if (Globals.TutorialHandleManager is { } handles)
+                Display = UITutorial.Create(root, handles);
         }
         _services = new TutorialMenuServices
         {
