@@ -120,6 +120,7 @@ public static partial class LevelContentWriter
     {
         var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var g in MainGroups) files["content/Resources/Level/Groups/Main/" + g.Name + ".json"] = Write(GroupTemplate(g));
+        files["content/Resources/Level/Groups/Main/" + TutorialGroup + ".json"] = Write(WithTutorial(GroupTemplate(TutorialBasics)));
         foreach (var g in DungeonGroups) files["content/Resources/Level/Groups/Dungeon/" + g.Name + ".json"] = Write(WithQuestMetadata(GroupTemplate(g), g));
         foreach (var g in BonusGroups) files["content/Resources/Level/Groups/Bonus/" + g.Name + ".json"] = Write(GroupTemplate(g));
         foreach (var g in TreasureGroups) files["content/Resources/Level/Groups/Treasure/" + g.Name + ".json"] = Write(GroupTemplate(g));
@@ -158,7 +159,7 @@ public static partial class LevelContentWriter
     /// <summary>The skins each world may wear, and so the plateau kinds each skin must cover.</summary>
     public static readonly (string[] Skins, G[] Groups)[] SkinUse =
     [
-        (MainSkins, MainGroups),
+        (MainSkins, [.. MainGroups, TutorialBasics]),
         (["worldassets__lava", "worldassets__ice", "worldassets__crystal", "worldassets__storm", "worldassets__library"], DungeonGroups),
         (["worldassets__bonus"], BonusGroups),
         (["worldassets__treasure"], TreasureGroups),
@@ -423,7 +424,10 @@ public static partial class LevelContentWriter
                 },
             },
         });
-        children.Add(SectionGroupNode("sg_start", "None", [("sec_start", 1)]));
+        children.Add(TutorialSectionNode(f));
+        var start = SectionGroupNode("sg_start", "None", [("sec_start", 1)], "TutorialSectionGroup");
+        ((JsonObject)((JsonArray)start["components"]!)[0]!["fields"]!)["_tutorialLevelSection"] = Ref("sec_tutorial");
+        children.Add(start);
         children.Add(SectionGroupNode("sg_return", "None", [("sec_return", 1)]));
         children.Add(SectionGroupNode("sg_none", "None", [("sec_flatrun", 2), ("sec_hills", 1)]));
         children.Add(SectionGroupNode("sg_scenic", "Scenic", [("sec_walls", 1), ("sec_hills", 1)]));
