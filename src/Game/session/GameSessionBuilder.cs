@@ -71,7 +71,8 @@ public sealed class GameSessionBuilder
 
     private void Build(GameContext session)
     {
-        session.Put(new TutorialSettings(_tutorials));
+        session.Put(new TutorialSettings(_tutorials, () => session.Service<MetaManager>().GameState.Features, () => Globals.Level,
+            () => Globals.QuestManager?.QuestObjective));
         // Read from content or the preferences at first use: see the remarks.
         session.Defer(() => new Translation(TranslationSources(session)));
         session.Defer(ClientConfiguration.Load);
@@ -168,6 +169,7 @@ public sealed class GameSessionBuilder
     private static void OpenMainScene(Globals.State s, AbilityManager? abilities)
     {
         var meta = MetaManager.Instance;
+        ConnectTutorials(s, meta);
         s.AbilityManager = abilities;
         if (abilities != null)
             meta.KPIEventManager.OnEventPosted += abilities.ReceiveKpiEvent;
@@ -210,6 +212,35 @@ public sealed class GameSessionBuilder
         }
 
         s.EventsManager = new MetaItems.State.EventsManager(meta.GameState, meta.KPIObjectiveManager, TimestampManager.Instance, null, s.PushNotificationManager);
+    }
+
+    // The scene's tutorial handles and menu script get their neighbours here, before their first frame.
+    private static void ConnectTutorials(Globals.State s, MetaManager meta)
+    {
+        var settings = TutorialSettings.Instance;
+        var translation = meta.Translation;
+        var script = FindHelpers.FindObjectInScene<UITutorialScript>();
+        s.TutorialHandleManager?.Connect(new TutorialSessionServices
+        {
+            Time = VaroTime.Instance,
+            Features = () => meta.GameState.Features,
+            Translation = translation,
+            Debug = DebugSettings.Current,
+            Script = script,
+        });
+        script?.Connect(new TutorialSceneServices
+        {
+            Enabled = settings.Enabled,
+            Machine = static () => GameStateMachine.Instance,
+            Screens = static () => UIScreenController.Instance,
+            Popups = static () => UIPopupController.Instance,
+            Meta = meta,
+            Translation = translation,
+            Time = VaroTime.Instance,
+            Debug = DebugSettings.Current,
+            Handles = s.TutorialHandleManager,
+            Buttons = settings.Buttons,
+        });
     }
 
     private GameSessionBuilder Set<T>(ref T? field, T value) where T : class

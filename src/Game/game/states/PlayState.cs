@@ -35,6 +35,9 @@ public class PlayState : Behaviour, IGameState
         _character = Character.Instance;
         _characterMotion = Globals.CharacterMotion;
         _tutorial = Globals.TutorialHandleManager;
+        CharacterInputHandler.Tutorial = _tutorial;
+        if (_game != null)
+            _game.TutorialHandles = _tutorial;
         _touchableManager = GetComponent<TouchableManager>() ?? SceneObject.AddComponent<TouchableManager>();
         _touchableManager.Initialize();
         if (_character != null && _tutorial != null)
@@ -47,11 +50,6 @@ public class PlayState : Behaviour, IGameState
                 Character = _character,
                 World = () => level?.DefaultWorld,
                 Speed = () => game?.Speed ?? 0f,
-                Time = VaroTime.Instance,
-                Features = static () => MetaManager.Instance.GameState.Features,
-                Translation = Translation.Instance,
-                Debug = DebugSettings.Current,
-                Script = UITutorialScript.Instance,
             });
         }
     }
@@ -114,7 +112,7 @@ public class PlayState : Behaviour, IGameState
         // Last: a touchable laid in this frame's generation is already tested in this frame.
         if (_character != null)
         {
-            var motion = Globals.CharacterMotion;
+            var motion = _characterMotion;
             _touchableManager?.UpdateTouchables(motion != null ? motion.WorldBodyCenterPosition : _character.Transform.Position);
         }
     }

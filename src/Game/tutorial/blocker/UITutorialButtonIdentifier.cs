@@ -21,7 +21,7 @@ public class UITutorialButtonIdentifier : Behaviour
 
     protected override void OnEnable()
     {
-        _registeredWith = UITutorialButtonIdentifierHandler.Instance;
+        _registeredWith = TutorialSettings.Instance.Buttons;
         _registeredWith.Register(this);
     }
 

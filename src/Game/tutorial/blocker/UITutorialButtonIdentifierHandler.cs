@@ -3,9 +3,6 @@ public sealed class UITutorialButtonIdentifierHandler
 {
     private readonly List<UITutorialButtonIdentifier> _tutorialButtonIdentifiers = new();
 
-    /// <summary>The game's one registry, made on first use and dropped with the game context.</summary>
-    public static UITutorialButtonIdentifierHandler Instance => GameContext.Current.Get(static () => new UITutorialButtonIdentifierHandler());
-
     public int Count => _tutorialButtonIdentifiers.Count;
 
     public void Register(UITutorialButtonIdentifier identifier) => _tutorialButtonIdentifiers.Add(identifier);

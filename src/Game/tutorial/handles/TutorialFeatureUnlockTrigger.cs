@@ -10,7 +10,7 @@ public class TutorialFeatureUnlockTrigger : Behaviour
     [Serialized] private FeatureUnlock _tutorialFeatureUnlock;
 
     /// <summary>The player's unlock state; the main scene's by default.</summary>
-    public Func<Features?> Features { get; set; } = static () => MetaManager.Instance.GameState.Features;
+    public Func<Features?> Features { get; set; } = static () => TutorialSettings.Instance.Features();
 
     protected override void Awake()
     {

@@ -52,7 +52,7 @@ public class TutorialHandle : Behaviour
     {
         get
         {
-            var services = _manager?.Services;
+            var services = _manager?.Session;
             if (services?.Debug is { TutorialForceFallbackMessages: true })
             {
                 EngineLog.Log("Forcing tutorial fallback message");
@@ -78,7 +78,7 @@ public class TutorialHandle : Behaviour
     /// <summary>Raises the text display between DisplayZ and EndZ, and the activation from StartZ on; the manager ignores repeats.</summary>
     public void CheckHandle()
     {
-        if (_manager == null || _trigger == null || !_trigger.Enabled || _manager.Services.Debug is { SkipTutorials: true })
+        if (_manager == null || _trigger == null || !_trigger.Enabled || _manager.Session?.Debug is { SkipTutorials: true })
             return;
         if (!_manager.TryGetRunnerZ(out var z))
             return;

@@ -23,6 +23,11 @@ public class TutorialHandleManager : Behaviour
 
     public TutorialRunServices Services { get; private set; } = new();
 
+    public TutorialSessionServices? Session { get; private set; }
+
+    /// <summary>Takes the game's services beyond the run; the session's builder gives them.</summary>
+    public void Connect(TutorialSessionServices session) => Session = session;
+
     /// <summary>True from an activation until a sequence ends whose handle ends the cinematic presentation.</summary>
     public bool IsTutorialShowing { get; private set; }
 
@@ -143,7 +148,7 @@ public class TutorialHandleManager : Behaviour
             return gameTime;
         var (fs, fe) = FlowTimes(trigger);
         var t = Progress(gameTime, fs, fe);
-        var realDelta = Services.Time?.DeltaGameRealTime ?? 0f;
+        var realDelta = Session?.Time?.DeltaGameRealTime ?? 0f;
         var step = (1f - t) * Services.Speed() * realDelta / BeatLength;
         return gameTime >= fe ? gameTime : MathF.Min(fe, gameTime + MathF.Max(0f, step));
     }
@@ -161,7 +166,7 @@ public class TutorialHandleManager : Behaviour
 
     private void UpdateTimeScale(float gameTime)
     {
-        var time = Services.Time;
+        var time = Session?.Time;
         if (time == null || _activeHandle == null)
             return;
         time.ExitBulletTime();
@@ -179,7 +184,7 @@ public class TutorialHandleManager : Behaviour
         _displayingHandle = handle;
         if (handle.ForceTutorialId.Length > 0)
         {
-            Services.Script?.ForceStartTutorial(handle.ForceTutorialId, _endSequenceHandler ??= EndSequence);
+            Session?.Script?.ForceStartTutorial(handle.ForceTutorialId, _endSequenceHandler ??= EndSequence);
             return;
         }
         OnTutorialSequenceTextDisplay?.Invoke(handle.Message);
@@ -191,7 +196,7 @@ public class TutorialHandleManager : Behaviour
             return;
         ActivateSequence(handle);
         if (handle.FeatureTutorial.CompleteTutorialForFeature)
-            Services.Features()?.AddTutorialUnlock(handle.FeatureTutorial.Feature);
+            Session?.Features()?.AddTutorialUnlock(handle.FeatureTutorial.Feature);
         IsTutorialShowing = true;
         OnTutorialSequenceActivated?.Invoke(handle);
     }
@@ -212,7 +217,7 @@ public class TutorialHandleManager : Behaviour
         var handle = _activeHandle;
         if (handle == null)
             return;
-        Services.Time?.ExitBulletTime();
+        Session?.Time?.ExitBulletTime();
         if (handle.LockInputOut)
             _characterInput?.SetExclusiveInput(CharacterInput.None);
         else if (handle.LockUntilHit)

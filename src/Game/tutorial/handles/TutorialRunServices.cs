@@ -1,5 +1,3 @@
-using MetaItems;
-
 /// <summary>What the tutorial handles use of the run, given by the run state when it initialises them.</summary>
 public sealed class TutorialRunServices
 {
@@ -14,16 +12,4 @@ public sealed class TutorialRunServices
 
     /// <summary>The run's forward speed in units per second.</summary>
     public Func<float> Speed { get; init; } = static () => 0f;
-
-    public ITimeManager? Time { get; init; }
-
-    /// <summary>The player's unlock state, read when a handle completes a feature's tutorial.</summary>
-    public Func<Features?> Features { get; init; } = static () => null;
-
-    public Translation? Translation { get; init; }
-
-    public DebugSettings? Debug { get; init; }
-
-    /// <summary>The scripted menu tutorials a handle may force.</summary>
-    public UITutorialScript? Script { get; init; }
 }

@@ -10,7 +10,9 @@ public static class NPCHelper
     private static State S => GameContext.Current.Get(static () => new State());
 
     /// <summary>The loaded helper, or none.</summary>
-    public static NPCHelperTemplate? Instance => IsAliveHelper(S.Instance) ? S.Instance : null;
+    public static NPCHelperTemplate? Instance => Loaded;
+
+    private static NPCHelperTemplate? Loaded => IsAliveHelper(S.Instance) ? S.Instance : null;
 
     /// <summary>How the helper is made when first asked for; the tutorial script sets it when the interface starts.</summary>
     public static void SetFactory(Func<NPCHelperTemplate?> factory) => S.Factory = factory;
@@ -27,31 +29,31 @@ public static class NPCHelper
     private static bool IsAliveHelper(NPCHelperTemplate? helper) => helper != null && EngineObject.IsAlive(helper);
 
     /// <summary>True while the helper is not hidden; a running transition counts as active.</summary>
-    public static bool IsHelperActive => Instance is { } helper && !helper.IsHidden;
+    public static bool IsHelperActive => Loaded is { } helper && !helper.IsHidden;
 
-    public static UIFSM.State? CurrentState => Instance?.CurrentState;
+    public static UIFSM.State? CurrentState => Loaded?.CurrentState;
 
     public static void ShowText(string text, Action? onNext)
     {
         Init();
-        Instance?.ShowText(text, onNext);
+        Loaded?.ShowText(text, onNext);
     }
 
     public static void MarkUI(UIWidget? widget, Action? onNext, bool clickAnywhere = false, float time = -1f)
     {
         Init();
-        Instance?.MarkUI(widget, onNext, clickAnywhere, time);
+        Loaded?.MarkUI(widget, onNext, clickAnywhere, time);
     }
 
     public static void Hide(Action? onNext)
     {
         Init();
-        Instance?.Hide(onNext);
+        Loaded?.Hide(onNext);
     }
 
     public static void ForceHide()
     {
         Init();
-        Instance?.ForceHide();
+        Loaded?.ForceHide();
     }
 }

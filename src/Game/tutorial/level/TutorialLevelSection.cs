@@ -16,10 +16,12 @@ public class TutorialLevelSection : LevelSectionBase
     private bool _startGroupSpawned;
 
     /// <summary>The player's unlock state; the main scene's by default.</summary>
-    public Func<Features?> Features { get; set; } = static () => MetaManager.Instance.GameState.Features;
+    public Func<Features?> Features { get; set; } = static () => Settings.Features();
 
     /// <summary>The level whose starting game time the start group moves; the run's by default.</summary>
-    public Func<Level?> Level { get; set; } = static () => Globals.Level;
+    public Func<Level?> Level { get; set; } = static () => Settings.Level();
+
+    private static TutorialSettings Settings => TutorialSettings.Instance;
 
     public PlateauGroup? StartGroup { get => _startGroup; set => _startGroup = value; }
 
@@ -55,7 +57,7 @@ public class TutorialLevelSection : LevelSectionBase
     /// <summary>True when some tutorial group is still needed (and this session teaches at all).</summary>
     public override bool CanSpawnWithFeatureUnlocks()
     {
-        if (!TutorialSettings.EnabledInSession)
+        if (!Settings.Enabled)
             return false;
         foreach (var group in _tutorialPlateauGroups)
         {
@@ -96,7 +98,8 @@ public class TutorialLevelSection : LevelSectionBase
     {
         _isDone = false;
         _startGroupSpawned = false;
-        if (Level() is { } level)
+        // A session that does not teach never moved the start, and leaves it alone.
+        if (Settings.Enabled && Level() is { } level)
             level.StartingGameTime = 0f;
     }
 

@@ -4,7 +4,7 @@ using KPI;
 public class TutorialQuestLevelSection : QuestLevelSection
 {
     /// <summary>The current quest objective; the run's quest manager's by default.</summary>
-    public Func<Objective?> QuestObjective { get; set; } = static () => Globals.QuestManager?.QuestObjective;
+    public Func<Objective?> QuestObjective { get; set; } = static () => TutorialSettings.Instance.QuestObjective();
 
     public override void ResetSection(float gameTime, VaroRandom random)
     {

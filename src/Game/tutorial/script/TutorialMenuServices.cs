@@ -27,4 +27,7 @@ public sealed class TutorialMenuServices
     public DebugSettings? Debug { get; init; }
 
     public UITutorialBlocker? Blocker { get; init; }
+
+    /// <summary>The registry the forced clicks find their widgets in.</summary>
+    public UITutorialButtonIdentifierHandler? Buttons { get; init; }
 }

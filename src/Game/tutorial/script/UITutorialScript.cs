@@ -56,31 +56,38 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
         _uiTutorials.Sort(static (a, b) => a.priority.CompareTo(b.priority));
     }
 
-    // In the game's scene: the blocker and the helper go under the interface root, and the script follows the game
-    // states, the player state, the popups and the start screen's arrivals.
+    private TutorialSceneServices? _scene;
+
+    /// <summary>Takes the main scene's neighbours; the session's builder gives them when the scene opens.</summary>
+    public void Connect(TutorialSceneServices scene) => _scene = scene;
+
+    // In the game's scene: the blocker, the helper and the in-run display go under the interface root, and the script
+    // follows the game states, the player state, the popups and the start screen's arrivals.
     protected override void Start()
     {
-        if (!TutorialSettings.EnabledInSession)
+        var scene = _scene;
+        if (scene == null || !scene.Enabled)
             return;
-        var machine = GameStateMachine.Instance;
-        var screens = UIScreenController.Instance;
-        var popups = UIPopupController.Instance;
-        var meta = MetaManager.Instance;
+        var machine = scene.Machine();
+        var screens = scene.Screens();
+        var popups = scene.Popups();
+        var meta = scene.Meta;
         UITutorialBlocker? blocker = null;
         if (UIRoot.list.Count > 0)
         {
             var root = UIRoot.list[0];
             blocker = UITutorialBlocker.Create(root);
-            var language = Translation.Instance.Language;
+            var language = scene.Translation?.Language ?? DeviceLanguage.English;
             NPCHelper.SetFactory(() => NPCHelperTemplate.Create(root, blocker, language));
             NPCHelper.Init();
-            if (Globals.TutorialHandleManager is { } handles)
-                Display = UITutorial.Create(root, handles);
+            if (scene.Handles != null)
+                Display = UITutorial.Create(root, scene.Handles);
         }
+        var handles = scene.Handles;
         _services = new TutorialMenuServices
         {
-            Features = () => meta.GameState.Features,
-            StartScreenOrNoneShown = () => screens == null || screens.CurrentScreen == null || screens.CurrentScreen is UIStartScreen,
+            Features = () => meta?.GameState.Features,
+            StartScreenOrNoneShown = () => screens == null || screens.CurrentScreen == null || (screens.CurrentScreen is UIStartScreen start && start.SceneObject.ActiveInHierarchy),
             StartScreenReady = () => screens != null && screens.CurrentScreen is UIStartScreen start && start.SceneObject.ActiveInHierarchy && !screens.LoadingScreen,
             Loading = () => (screens != null && screens.LoadingScreen) || (popups != null && popups.LoadingPopup),
             StartRun = () =>
@@ -90,24 +97,28 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
                 start.Play();
                 return true;
             },
-            InRunWithoutInRunTutorial = () => machine != null && ReferenceEquals(machine.CurrentState, machine.Play) && !(Globals.TutorialHandleManager?.IsTutorialShowing ?? false),
-            Time = VaroTime.Instance,
-            Translation = Translation.Instance,
-            Debug = DebugSettings.Current,
+            InRunWithoutInRunTutorial = () => machine != null && ReferenceEquals(machine.CurrentState, machine.Play) && !(handles?.IsTutorialShowing ?? false),
+            Time = scene.Time,
+            Translation = scene.Translation,
+            Debug = scene.Debug,
             Blocker = blocker,
+            Buttons = scene.Buttons,
         };
         _mappedState = () => Map(machine?.CurrentState, machine);
         if (machine != null)
             machine.OnGameStateChanged += state => HandleOnGameStateChanged(Map(state, machine));
-        meta.User.OnReceivedGameState += () => HandleOnReceivedGameState(Map(machine?.CurrentState, machine));
+        if (meta != null)
+            meta.User.OnReceivedGameState += () => HandleOnReceivedGameState(Map(machine?.CurrentState, machine));
         if (popups != null)
             popups.OnPopupOpening += HandleOnPopupOpening;
         if (screens != null)
+        {
             screens.OnScreenShown += screen =>
             {
                 if (screen is UIStartScreen)
                     HomeScreenReady();
             };
+        }
     }
 
     /// <summary>Home, entering play and play map to their start states; every other state (and none) to home.</summary>
@@ -335,7 +346,7 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
         yield return null;
         while (_services.Loading())
             yield return null;
-        var identifier = UITutorialButtonIdentifierHandler.Instance.FindTutorialButton(id);
+        var identifier = _services.Buttons?.FindTutorialButton(id);
         if (identifier == null)
         {
             EngineLog.LogWarning("Couldn't find tutorial button with id: " + id + ". Skipping step.");

@@ -78,7 +78,7 @@ public class UITutorialBlockerTests : TutorialSceneTest
     [Fact]
     public void Identifiers_register_while_enabled_and_the_first_registered_of_two_equal_ones_is_found()
     {
-        var registry = UITutorialButtonIdentifierHandler.Instance;
+        var registry = TutorialSettings.Instance.Buttons;
         var play = registry.FindTutorialButton("tapToPlay");
         Assert.Same(StartButton("PlayButton"), play!.SceneObject);
         Assert.Same(StartButton("PlayButton").GetComponent<UIWidget>(), play.GetWidget());

@@ -53,12 +53,8 @@ public sealed class TutorialFixture
     {
         Runner = new SceneObject("Runner");
         Manager = new SceneObject("Tutorial").AddComponent<TutorialHandleManager>();
-        Manager.Initialize(Input, Runner.Transform, Attack, new TutorialRunServices
-        {
-            Speed = () => 10f,
-            Time = Time,
-            Features = () => features,
-        });
+        Manager.Connect(new TutorialSessionServices { Time = Time, Features = () => features });
+        Manager.Initialize(Input, Runner.Transform, Attack, new TutorialRunServices { Speed = () => 10f });
         Manager.OnTutorialSequenceTextDisplay += text => Events.Add("text " + text);
         Manager.OnTutorialSequenceActivated += handle => Events.Add("activated " + handle.SceneObject.Name);
         Manager.OnTutorialSequenceTextHide += () => Events.Add("hide");

@@ -31,7 +31,7 @@ public class UITutorialScriptTests : TutorialSceneTest
     private void ClickMarked(string identifier)
     {
         Host.RunUntil(() => Blocker.CurrentWidget != null, 300);
-        Assert.Same(UITutorialButtonIdentifierHandler.Instance.FindTutorialButton(identifier)!.GetWidget(), Blocker.CurrentWidget);
+        Assert.Same(TutorialSettings.Instance.Buttons.FindTutorialButton(identifier)!.GetWidget(), Blocker.CurrentWidget);
         Tap(Blocker.CurrentWidget!.SceneObject);
     }
 
