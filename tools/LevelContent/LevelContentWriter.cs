@@ -56,6 +56,7 @@ public static partial class LevelContentWriter
         new("JunctionOut16", "BRight", "A", 0, 0, 16, [Ground(0, 8, 0, 2), Ground(8, 8)]),
         new("Checkpoint12", "A", "A", 0, 0, 12, [Ground(0, 4), Ground(4, 4, variant: "CenterGuide"), Ground(8, 4)], Mirror: false, Trigger: "Checkpoint"),
         new("Portal16", "A", "A", 0, 0, 16, [Ground(0, 4), Ground(4, 8, variant: "LeftGuide"), Ground(12, 4)], Mirror: false, Trigger: "Dungeon"),
+        TutorialBasics,
     ];
 
     /// <summary>Dungeon groups, shared by every dungeon; coin lines book gold into the dungeon's objective.</summary>
@@ -159,7 +160,7 @@ public static partial class LevelContentWriter
     /// <summary>The skins each world may wear, and so the plateau kinds each skin must cover.</summary>
     public static readonly (string[] Skins, G[] Groups)[] SkinUse =
     [
-        (MainSkins, [.. MainGroups, TutorialBasics]),
+        (MainSkins, MainGroups),
         (["worldassets__lava", "worldassets__ice", "worldassets__crystal", "worldassets__storm", "worldassets__library"], DungeonGroups),
         (["worldassets__bonus"], BonusGroups),
         (["worldassets__treasure"], TreasureGroups),

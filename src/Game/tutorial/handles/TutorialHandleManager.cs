@@ -198,6 +198,7 @@ public class TutorialHandleManager : Behaviour
         if (handle.FeatureTutorial.CompleteTutorialForFeature)
             Session?.Features()?.AddTutorialUnlock(handle.FeatureTutorial.Feature);
         IsTutorialShowing = true;
+        EngineLog.Log("Tutorial step: " + handle.SceneObject.Name + " teaches " + handle.Input);
         OnTutorialSequenceActivated?.Invoke(handle);
     }
 
@@ -231,6 +232,7 @@ public class TutorialHandleManager : Behaviour
         handle.Trigger?.Exhaust();
         _activeHandle = null;
         HideText();
+        EngineLog.Log("Tutorial step done: " + handle.SceneObject.Name);
         OnTutorialSequenceEnded?.Invoke();
     }
 

@@ -304,6 +304,7 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
                 return;
             }
             var step = tutorial.Steps[tutorial._currentStep];
+            EngineLog.Log("Tutorial script: " + tutorial.name + " step " + tutorial._currentStep + " " + step.StepAction + " " + step.Data);
             if (step.TogglePause && _services.Time != null)
                 _services.Time.IsPaused = !_services.Time.IsPaused;
             if (_services.Debug is { SkipTutorials: true } && step.StepAction != TutorialStepAction.RegisterAsFinished)
