@@ -35,15 +35,15 @@ public sealed class TutorialWindowTests
         for (int frame = 760, i = 0; frame < 2200; frame += 30, i++)
             lines.Add(frame.ToString(CultureInfo.InvariantCulture) + " " + taught[i % 3]);
         lines.AddRange(["2300 Escape", "2310 Down", "2320 Return", "2400 Return", "2460 Return"]);
-        // The tour: five texts, each clicked on its scroll, and the four marked buttons.
-        int[] tour = [2900, 3000, 3250, 3350, 3600, 3700, 3950, 4050, 4300];
-        string[] clicks = ["640 560", "120 210", "640 560", "100 40", "640 560", "120 370", "640 560", "100 40", "640 560"];
-        for (int i = 0; i < tour.Length; i++)
-            lines.Add(tour[i].ToString(CultureInfo.InvariantCulture) + " Click " + clicks[i]);
+        // The tour: its scroll and the buttons it marks (hero, the header's back, goals) clicked in turn; the blocker
+        // swallows every click but the one the step waits for, so the tour goes on at its own pace.
+        string[] clicks = ["640 560", "120 210", "100 40", "120 370"];
+        for (int frame = 2600, i = 0; frame < 5600; frame += 25, i++)
+            lines.Add(frame.ToString(CultureInfo.InvariantCulture) + " Click " + clicks[i % clicks.Length]);
         string keys = Path.Combine(folder, "first.keys");
         File.WriteAllLines(keys, lines);
-        int[] shots = [500, 640, 900, 1300, 1700, 2100, 2950, 3300, 3650, 4000, 4400];
-        AppProcess.Result first = Run(server, folder, "tutorial", keys, shots, 4450);
+        int[] shots = [500, 640, 900, 1300, 1700, 2100, 2900, 3500, 4100, 4700, 5300, 5650];
+        AppProcess.Result first = Run(server, folder, "tutorial", keys, shots, 5700);
         Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}; errors: {first.Errors}");
         string output = first.Output;
 
