@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public static readonly string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--screenshot-at N,N...] [--frames N] [--frame-time SECONDS] [--scene " + SceneTable.UsageNames + "] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--window-size WIDTHxHEIGHT] [--bench-render] [--bench-kit] [--bench-start] [--stats] [--print-probes] [--input-script FILE] [--seed N]"
+    public static readonly string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--screenshot-at N,N...] [--frames N] [--frame-time SECONDS] [--scene " + SceneTable.UsageNames + "] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--no-tutorials] [--window-size WIDTHxHEIGHT] [--bench-render] [--bench-kit] [--bench-start] [--stats] [--print-probes] [--input-script FILE] [--seed N]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--backend-url URL] [--backend-certificate FILE] [--help] [--version]";
 
     public static readonly string Help = Usage + $"""
@@ -25,6 +25,7 @@ public sealed class AppOptions
           --armor SET             with --hero: the armour set worn (tier1 to tier5, or a named set such as storm; default tier1)
           --no-combine            level-test scene: draw every plateau model by itself, without the groups' combined meshes
           --one-group             level-test scene: show only the group ahead whose plateaus use the most kinds of model
+          --no-tutorials          play without the in-run tutorial and the scripted menu tutorials
           --window-size WxH       open the window W pixels wide and H high, each from 64 to 8192 (default 1280x720)
           --bench-render          run the drawing benchmark and print its figures
           --bench-kit             run the widget kit benchmark (2,000 widgets in 20 panels) and print its figures
@@ -106,6 +107,9 @@ public sealed class AppOptions
     /// <summary>The level test scene lays its world without combining the groups' meshes.</summary>
     public bool NoCombine { get; private init; }
 
+    /// <summary>The session runs without its tutorials.</summary>
+    public bool NoTutorials { get; private init; }
+
     /// <summary>The level test scene shows one laid group alone.</summary>
     public bool OneGroup { get; private init; }
 
@@ -179,6 +183,7 @@ public sealed class AppOptions
         bool stats = false;
         bool probes = false;
         bool noCombine = false;
+        bool noTutorials = false;
         bool oneGroup = false;
         var heroClass = MetaItems.CharacterClassType.Human;
         bool heroGiven = false;
@@ -315,6 +320,9 @@ public sealed class AppOptions
                 case "--one-group":
                     oneGroup = true;
                     break;
+                case "--no-tutorials":
+                    noTutorials = true;
+                    break;
                 case "--help" or "-h":
                     options = new AppOptions { ShowHelp = true };
                     return true;
@@ -374,7 +382,7 @@ public sealed class AppOptions
         }
         if (frames < 0)
             frames = screenshot != null ? DefaultCaptureFrames : scene == RenderBenchScene.Name ? RenderBenchScene.DefaultFrames : scene == KitBenchScene.Name ? KitBenchScene.DefaultFrames : 0;
-        options = new AppOptions { ScreenshotPath = screenshot, ScreenshotEvery = every, ScreenshotAt = at, Seed = seed, Frames = frames, Scene = scene, HeroClass = heroClass, HeroGiven = heroGiven, ArmorSet = armorSet ?? "tier1", ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, NoCombine = noCombine, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart, FrameTime = frameTime, WindowWidth = window.Width, WindowHeight = window.Height };
+        options = new AppOptions { ScreenshotPath = screenshot, ScreenshotEvery = every, ScreenshotAt = at, Seed = seed, Frames = frames, Scene = scene, HeroClass = heroClass, HeroGiven = heroGiven, ArmorSet = armorSet ?? "tier1", ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, NoCombine = noCombine, NoTutorials = noTutorials, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart, FrameTime = frameTime, WindowWidth = window.Width, WindowHeight = window.Height };
         return true;
     }
 

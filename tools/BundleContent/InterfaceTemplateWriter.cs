@@ -157,10 +157,10 @@ public static class InterfaceTemplateWriter
             Sprite("Panel", 0f, 0f, 360, 160, 0, "panel", "Sliced", [1f, 1f, 1f, 0.85f]),
             Label("Title", 0f, 48f, 328, 32, 1, 28),
             Label("HighScore", 0f, 10f, 328, 28, 1, 22),
-            Button("PlayButton", StartPlayButton.X, StartPlayButton.Y, 328, 44, "BigButtonClick", 24),
+            Identified(Button("PlayButton", StartPlayButton.X, StartPlayButton.Y, 328, 44, "BigButtonClick", 24), "tapToPlay"),
         };
         foreach (var (id, x, y) in StartMetaButtons)
-            children.Add(id == nameof(UIScreenID.EVENT_SCREEN) ? EventButton(x, y) : Button("Button_" + id, x, y, 200, 56, "SmallButtonClick", 24));
+            children.Add(Identified(id == nameof(UIScreenID.EVENT_SCREEN) ? EventButton(x, y) : Button("Button_" + id, x, y, 200, 56, "SmallButtonClick", 24), "Button_" + id));
         return Root(key, "UIStartScreen", null, [.. children]);
     }
 
@@ -364,8 +364,19 @@ public static class InterfaceTemplateWriter
         header["children"] = new JsonArray(
             Sprite("Bar", 0f, 0f, 1280, 80, 0, "panel", "Sliced", [0.12f, 0.1f, 0.2f, 0.9f]),
             Label("Title", 0f, 0f, 700, 60, 2, 40),
-            Button("BackButton", -540f, 0f, 160, 56, "SmallButtonClick", 24));
+            Identified(Button("BackButton", -540f, 0f, 160, 56, "SmallButtonClick", 24), "btnBack"));
         return header;
+    }
+
+    // The scripted tutorials find a widget by the identifier it carries.
+    private static JsonObject Identified(JsonObject node, string identifier)
+    {
+        node["components"]!.AsArray().Add(new JsonObject
+        {
+            ["type"] = "UITutorialButtonIdentifier",
+            ["fields"] = new JsonObject { ["_identifier"] = identifier },
+        });
+        return node;
     }
 
     private static JsonObject Root(string name, string type, JsonObject? fields, params JsonObject[] children)

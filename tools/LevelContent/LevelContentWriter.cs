@@ -56,6 +56,7 @@ public static partial class LevelContentWriter
         new("JunctionOut16", "BRight", "A", 0, 0, 16, [Ground(0, 8, 0, 2), Ground(8, 8)]),
         new("Checkpoint12", "A", "A", 0, 0, 12, [Ground(0, 4), Ground(4, 4, variant: "CenterGuide"), Ground(8, 4)], Mirror: false, Trigger: "Checkpoint"),
         new("Portal16", "A", "A", 0, 0, 16, [Ground(0, 4), Ground(4, 8, variant: "LeftGuide"), Ground(12, 4)], Mirror: false, Trigger: "Dungeon"),
+        TutorialBasics,
     ];
 
     /// <summary>Dungeon groups, shared by every dungeon; coin lines book gold into the dungeon's objective.</summary>
@@ -120,6 +121,7 @@ public static partial class LevelContentWriter
     {
         var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var g in MainGroups) files["content/Resources/Level/Groups/Main/" + g.Name + ".json"] = Write(GroupTemplate(g));
+        files["content/Resources/Level/Groups/Main/" + TutorialGroup + ".json"] = Write(WithTutorial(GroupTemplate(TutorialBasics)));
         foreach (var g in DungeonGroups) files["content/Resources/Level/Groups/Dungeon/" + g.Name + ".json"] = Write(WithQuestMetadata(GroupTemplate(g), g));
         foreach (var g in BonusGroups) files["content/Resources/Level/Groups/Bonus/" + g.Name + ".json"] = Write(GroupTemplate(g));
         foreach (var g in TreasureGroups) files["content/Resources/Level/Groups/Treasure/" + g.Name + ".json"] = Write(GroupTemplate(g));
@@ -424,7 +426,10 @@ public static partial class LevelContentWriter
                 },
             },
         });
-        children.Add(SectionGroupNode("sg_start", "None", [("sec_start", 1)]));
+        children.Add(TutorialSectionNode(f));
+        var start = SectionGroupNode("sg_start", "None", [("sec_start", 1)], "TutorialSectionGroup");
+        ((JsonObject)((JsonArray)start["components"]!)[0]!["fields"]!)["_tutorialLevelSection"] = Ref("sec_tutorial");
+        children.Add(start);
         children.Add(SectionGroupNode("sg_return", "None", [("sec_return", 1)]));
         children.Add(SectionGroupNode("sg_none", "None", [("sec_flatrun", 2), ("sec_hills", 1)]));
         children.Add(SectionGroupNode("sg_scenic", "Scenic", [("sec_walls", 1), ("sec_hills", 1)]));

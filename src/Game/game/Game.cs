@@ -70,6 +70,14 @@ public class Game : SingletonComponent<Game>
     /// <summary>Current run speed in units per second.</summary>
     public float Speed { get; set; }
 
+    // The level and the ability modifiers are read where they are used, through one view each.
+    private static Level? CurrentLevel => Globals.Level;
+
+    private static AbilityModifiers? CurrentAbilityModifiers => Globals.AbilityModifiers;
+
+    /// <summary>The run's tutorial handles, whose slow sequences move the game time; the play state gives them.</summary>
+    public TutorialHandleManager? TutorialHandles { get; set; }
+
     /// <summary>The run speed without the powerslide bonus.</summary>
     public float SemiPersistentSpeed { get; set; }
 
@@ -162,7 +170,7 @@ public class Game : SingletonComponent<Game>
         float previous = _gameTime;
         float delta = Time.DeltaTime;
         _elapsedPlayTime += delta;
-        var tutorial = Globals.TutorialHandleManager;
+        var tutorial = TutorialHandles;
         if (_character != null && _character.Charge.IsChargeInProgress)
             _gameTime = _character.Charge.ComputeChargeInProgressGameTime(Speed / UNIT_LENGTH, _gameTime);
         else if (tutorial != null && tutorial.IsSlowSequenceActive)
@@ -192,7 +200,7 @@ public class Game : SingletonComponent<Game>
     /// <summary>At run start: the level's starting game time, no play time, the initial speed.</summary>
     public void ResetFlow()
     {
-        _gameTime = Globals.Level?.StartingGameTime ?? 0f;
+        _gameTime = CurrentLevel?.StartingGameTime ?? 0f;
         _elapsedPlayTime = 0f;
         Speed = InitialSpeed;
     }
@@ -279,7 +287,7 @@ public class Game : SingletonComponent<Game>
         Meta.AnalyticsManager.PostEvent(AppEntersForegroundEvent());
         InitializeTimeTable(DefaultTimeTableDelta);
         Globals.WorkLoadQueue?.Initialize();
-        Globals.Level?.Initialize();
+        CurrentLevel?.Initialize();
         LaneCamera = FindHelpers.FindObjectInScene<LaneCameraV2>();
         LaneCamera?.Initialize();
         _character = Character.Instance;
@@ -331,7 +339,7 @@ public class Game : SingletonComponent<Game>
     {
         Globals.Flow.Update();
         // The ability manager is replaced when the locator is created again; follow the current one.
-        if (!ReferenceEquals(_subscribedModifiers, Globals.AbilityModifiers))
+        if (!ReferenceEquals(_subscribedModifiers, CurrentAbilityModifiers))
             SubscribeAbilityModifiers();
         if (!VaroTime.Instance.IsPaused)
             _stateMachine?.UpdateStateMachine();
@@ -413,7 +421,7 @@ public class Game : SingletonComponent<Game>
 
     private void HandleLeveledUp()
     {
-        if (Globals.Level is { HasCurrentWorld: true } level)
+        if (CurrentLevel is { HasCurrentWorld: true } level)
             level.EnterFirstWorld();
     }
 
@@ -426,7 +434,7 @@ public class Game : SingletonComponent<Game>
     /// <summary>Gives the hero the powerup of that type from the pickup scheduler's powerups; nothing without them.</summary>
     public void AddPowerup(PowerupType type)
     {
-        var config = Globals.Level?.PickupFlow?.PowerupSpawnSettings;
+        var config = CurrentLevel?.PickupFlow?.PowerupSpawnSettings;
         if (config == null)
             return;
         var powerup = config.GetPowerupInstance(type);
@@ -465,7 +473,7 @@ public class Game : SingletonComponent<Game>
     {
         if (_subscribedModifiers != null)
             _subscribedModifiers.OnAbilityModifierChanged -= HandleAbilityModifierChanged;
-        _subscribedModifiers = Globals.AbilityModifiers;
+        _subscribedModifiers = CurrentAbilityModifiers;
         if (_subscribedModifiers != null)
             _subscribedModifiers.OnAbilityModifierChanged += HandleAbilityModifierChanged;
     }

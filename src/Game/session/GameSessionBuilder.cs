@@ -27,6 +27,7 @@ public sealed class GameSessionBuilder
     private IWorldAssetSource? _worldAssets;
     private TranslationSources? _translations;
     private bool _built;
+    private bool _tutorials;
 
     /// <summary>Motion's and the cameras' view of the run (a test track of its own).</summary>
     public GameSessionBuilder Motion(MotionServices motion) => Set(ref _motion, motion);
@@ -49,6 +50,14 @@ public sealed class GameSessionBuilder
     /// <summary>Where the translations read the locale, the store and newer sets from (a test's locale and downloader).</summary>
     public GameSessionBuilder Translations(TranslationSources sources) => Set(ref _translations, sources);
 
+    /// <summary>Turns the tutorials on or off for this session (off unless asked for).</summary>
+    public GameSessionBuilder Tutorials(bool enabled)
+    {
+        Check();
+        _tutorials = enabled;
+        return this;
+    }
+
     /// <summary>Makes the session's services and installs it as the host's, dropping the one before.</summary>
     public GameContext Install()
     {
@@ -62,6 +71,8 @@ public sealed class GameSessionBuilder
 
     private void Build(GameContext session)
     {
+        session.Put(new TutorialSettings(_tutorials, () => session.Service<MetaManager>().GameState.Features, () => Globals.Level,
+            () => Globals.QuestManager?.QuestObjective));
         // Read from content or the preferences at first use: see the remarks.
         session.Defer(() => new Translation(TranslationSources(session)));
         session.Defer(ClientConfiguration.Load);
@@ -191,6 +202,7 @@ public sealed class GameSessionBuilder
     private static void OpenMainScene(Globals.State s, AbilityManager? abilities)
     {
         var meta = MetaManager.Instance;
+        ConnectTutorials(s, meta);
         s.AbilityManager = abilities;
         if (abilities != null)
             meta.KPIEventManager.OnEventPosted += abilities.ReceiveKpiEvent;
@@ -234,6 +246,35 @@ public sealed class GameSessionBuilder
         }
 
         s.EventsManager = new MetaItems.State.EventsManager(meta.GameState, meta.KPIObjectiveManager, timestamps, null, s.PushNotificationManager);
+    }
+
+    // The scene's tutorial handles and menu script get their neighbours here, before their first frame.
+    private static void ConnectTutorials(Globals.State s, MetaManager meta)
+    {
+        var settings = TutorialSettings.Instance;
+        var translation = meta.Translation;
+        var script = FindHelpers.FindObjectInScene<UITutorialScript>();
+        s.TutorialHandleManager?.Connect(new TutorialSessionServices
+        {
+            Time = VaroTime.Instance,
+            Features = () => meta.GameState.Features,
+            Translation = translation,
+            Debug = DebugSettings.Current,
+            Script = script,
+        });
+        script?.Connect(new TutorialSceneServices
+        {
+            Enabled = settings.Enabled,
+            Machine = static () => GameStateMachine.Instance,
+            Screens = static () => UIScreenController.Instance,
+            Popups = static () => UIPopupController.Instance,
+            Meta = meta,
+            Translation = translation,
+            Time = VaroTime.Instance,
+            Debug = DebugSettings.Current,
+            Handles = s.TutorialHandleManager,
+            Buttons = settings.Buttons,
+        });
     }
 
     private GameSessionBuilder Set<T>(ref T? field, T value) where T : class

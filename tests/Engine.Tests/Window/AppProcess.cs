@@ -17,6 +17,9 @@ internal static class AppProcess
         return path;
     }
 
+    /// <summary>An argument that keeps the program's tutorials on; it is not passed to the program.</summary>
+    public const string TutorialsOn = "--tutorials";
+
     public static Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout) =>
         Run(args, environment, timeout, null);
 
@@ -36,7 +39,13 @@ internal static class AppProcess
             info.WorkingDirectory = workingDirectory;
         info.ArgumentList.Add(FindAppDll());
         foreach (string arg in args)
-            info.ArgumentList.Add(arg);
+        {
+            // "--tutorials" asks for the tutorials; every other window test plays as a player who needs none.
+            if (arg != TutorialsOn)
+                info.ArgumentList.Add(arg);
+        }
+        if (!args.Contains(TutorialsOn))
+            info.ArgumentList.Add("--no-tutorials");
         // A native crash leaves a dump (its path goes to the errors) for the backtrace.
         info.Environment["DOTNET_DbgEnableMiniDump"] = "1";
         info.Environment["DOTNET_DbgMiniDumpName"] = Path.Combine(Path.GetTempPath(), "mirk-app-crash-%p.dmp");

@@ -52,6 +52,7 @@ public class LevelContentTests : GameEngineTest
             LevelSection s => new List<List<PlateauGroup>> { Bag(s.PreludeGroupPrefabs), Bag(s.StartGroupPrefabs), Bag(s.MiddleGroupPrefabs), Bag(s.EndGroupPrefabs) },
             QuestLevelSection q => [Bag(q.StartGroupPrefabs), Bag(q.QuestGroupPrefabs), Bag(q.EndGroupPrefabs)],
             LevelSectionSequential q => q.GroupPrefabs.Select(g => new List<PlateauGroup> { g }).ToList(),
+            TutorialLevelSection t => [t.StartGroup != null ? [t.StartGroup] : [], [.. t.TutorialPlateauGroups]],
             _ => [],
         };
         return parts.Where(p => p.Count > 0).ToList();

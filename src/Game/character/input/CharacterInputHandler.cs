@@ -21,6 +21,9 @@ public sealed class CharacterInputHandler
 
     public bool LockedToExclussiveInput => _exclusiveInput.HasValue;
 
+    /// <summary>The run's tutorial handles, asked whether a double tap may summon the pet; the play state gives them.</summary>
+    public TutorialHandleManager? Tutorial { get; set; }
+
     public CharacterInput? QueuedInput => _queuedInput;
 
     public static CharacterInput SwipeDirToInput(SwipeDir dir) => dir switch
@@ -155,7 +158,7 @@ public sealed class CharacterInputHandler
                 ClearQueue();
                 return;
             case CharacterInput.DoubleTap:
-                if (Globals.TutorialHandleManager?.AllowPetSummon ?? true)
+                if (Tutorial?.AllowPetSummon ?? true)
                     character.PowerupState.ActivatePetIfPossible();
                 ClearQueue();
                 return;

@@ -35,10 +35,23 @@ public class PlayState : Behaviour, IGameState
         _character = Character.Instance;
         _characterMotion = Globals.CharacterMotion;
         _tutorial = Globals.TutorialHandleManager;
+        CharacterInputHandler.Tutorial = _tutorial;
+        if (_game != null)
+            _game.TutorialHandles = _tutorial;
         _touchableManager = GetComponent<TouchableManager>() ?? SceneObject.AddComponent<TouchableManager>();
         _touchableManager.Initialize();
-        if (_character != null)
-            _tutorial?.Initialize(null, _character.Transform, null);
+        if (_character != null && _tutorial != null)
+        {
+            var game = _game;
+            var level = _level;
+            _tutorial.Initialize(CharacterInputHandler, _character.Transform, _character.AttackState, new TutorialRunServices
+            {
+                Motion = _characterMotion,
+                Character = _character,
+                World = () => level?.DefaultWorld,
+                Speed = () => game?.Speed ?? 0f,
+            });
+        }
     }
 
     public void OnEnter()
@@ -99,7 +112,7 @@ public class PlayState : Behaviour, IGameState
         // Last: a touchable laid in this frame's generation is already tested in this frame.
         if (_character != null)
         {
-            var motion = Globals.CharacterMotion;
+            var motion = _characterMotion;
             _touchableManager?.UpdateTouchables(motion != null ? motion.WorldBodyCenterPosition : _character.Transform.Position);
         }
     }

@@ -1,0 +1,66 @@
+using System.Globalization;
+using Mirk.Engine.Tests.Window;
+
+namespace Mirk.Game.Tests.tutorial;
+
+/// <summary>
+/// A new player's first two starts of the real program under Xvfb, with the tutorials on: the helper welcomes him and
+/// marks Play, the first run teaches the lane change, the slice, the jump and the slam on the tutorial group with the
+/// in-run display, and back home the menu tour leads through the hero and goals screens. The second start repeats
+/// none of it. Captures at each step.
+/// </summary>
+public sealed class TutorialWindowTests
+{
+    private static string ShotPath(string folder, string name, int frame) => Path.Combine(folder, name + "-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
+
+    private static AppProcess.Result Run(XvfbServer server, string folder, string name, string keys, int[] shots, int frames) =>
+        AppProcess.Run(
+            [AppProcess.TutorialsOn, "--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys,
+                "--screenshot", Path.Combine(folder, name + ".png"), "--screenshot-at", string.Join(',', shots), "--frames", frames.ToString(CultureInfo.InvariantCulture),
+                "--data-dir", Path.Combine(folder, "data")],
+            server.ProgramEnvironment(), TimeSpan.FromSeconds(900));
+
+    [XvfbFact]
+    public void A_new_player_is_taught_the_four_gestures_in_the_first_run_then_toured_through_the_menus_and_not_again()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-tutorial-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        using XvfbServer server = XvfbServer.Start();
+
+        // The welcome's scroll, then Play where the helper marks it. In the run every half second the three taught keys
+        // are offered in turn: a key the step does not teach is refused, the taught one ends the step. Then the pause
+        // popup's quit and the end screen's home; at home the tour's scroll and marked buttons in turn.
+        var lines = new List<string> { "560 Click 640 560", "660 Click 640 394" };
+        string[] taught = ["Right", "Up", "Down"];
+        for (int frame = 760, i = 0; frame < 2200; frame += 30, i++)
+            lines.Add(frame.ToString(CultureInfo.InvariantCulture) + " " + taught[i % 3]);
+        lines.AddRange(["2300 Escape", "2310 Down", "2320 Return", "2400 Return", "2460 Return"]);
+        // The tour: its scroll and the buttons it marks (hero, the header's back, goals) clicked in turn; the blocker
+        // swallows every click but the one the step waits for, so the tour goes on at its own pace.
+        string[] clicks = ["640 560", "120 210", "100 40", "120 370"];
+        for (int frame = 2600, i = 0; frame < 5600; frame += 25, i++)
+            lines.Add(frame.ToString(CultureInfo.InvariantCulture) + " Click " + clicks[i % clicks.Length]);
+        string keys = Path.Combine(folder, "first.keys");
+        File.WriteAllLines(keys, lines);
+        int[] shots = [500, 640, 900, 1300, 1700, 2100, 2900, 3500, 4100, 4700, 5300, 5650];
+        AppProcess.Result first = Run(server, folder, "tutorial", keys, shots, 5700);
+        Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}; errors: {first.Errors}");
+        string output = first.Output;
+
+        int welcome = output.IndexOf("Tutorial script: Welcome step 0 NPCSays npc_welcome", StringComparison.Ordinal);
+        int[] steps = new[] { "LaneChange", "Slice", "Jump", "Slam" }.Select(s => output.IndexOf("Tutorial step done: Tutorial" + s, StringComparison.Ordinal)).ToArray();
+        int finished = output.IndexOf("Tutorial script: Menu tour step 8 RegisterAsFinished", StringComparison.Ordinal);
+        Assert.True(welcome >= 0 && steps[0] > welcome && steps[1] > steps[0] && steps[2] > steps[1] && steps[3] > steps[2] && finished > steps[3],
+            "welcome " + welcome + ", steps " + string.Join(",", steps) + ", tour " + finished + "\n" + output);
+        foreach (int shot in shots)
+            Assert.True(File.Exists(ShotPath(folder, "tutorial", shot)), "no capture at " + shot);
+
+        // The second start: neither script nor the run's steps come again.
+        string again = Path.Combine(folder, "second.keys");
+        File.WriteAllLines(again, ["400 Click 640 394"]);
+        AppProcess.Result second = Run(server, folder, "second", again, [380, 900], 950);
+        Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}; errors: {second.Errors}");
+        Assert.DoesNotContain("Tutorial script:", second.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Tutorial step:", second.Output, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,111 @@
+// The first run's tutorial plateau group: a wall to step round, a goon to slice, a gap to jump and a slam after it,
+// each step a tutorial handle with its trigger, and the tutorial section that lays it after the start group.
+using System.Text.Json.Nodes;
+
+namespace Mirk.Tools;
+
+public static partial class LevelContentWriter
+{
+    public const string TutorialGroup = "TutorialBasics40";
+
+    /// <summary>The group's plateaus: full ground but for a one-cell gap at cells 30, a wall in the middle lane at cells 10 to 13.</summary>
+    private static G TutorialBasics => new(TutorialGroup, "A", "A", 0, 0, 40,
+        [Ground(0, 10), Ground(10, 10), Ground(20, 10), Ground(31, 9), new(0, -1, 10, 1, 3, 4, Brick, Wall: true)], Mirror: false);
+
+    /// <summary>A step of the group: its trigger, hint key, taught input and handle settings.</summary>
+    private sealed record TutorialStep(string Name, string Key, string Fallback, string Input, float Z, float DisplayOffset, float Buffer = 2f, bool OnPad = false, bool Last = false);
+
+    private static readonly TutorialStep[] TutorialSteps =
+    [
+        new("LaneChange", "tut_laneChange", "Swipe left or right to change lanes", "SwipeRight", 38f, 20f),
+        new("Slice", "tut_slice", "Swipe towards the goon to slice it", "SwipeUp", 0f, 15f, OnPad: true),
+        new("Jump", "tut_jump", "Swipe up to jump", "SwipeUp", 148f, 15f, 1f),
+        new("Slam", "tut_slam", "Swipe down in the air to slam", "SwipeDown", 158f, 6f, Last: true),
+    ];
+
+    /// <summary>The goon the slice step teaches on: in the right lane, where the lane change leaves the hero.</summary>
+    public static readonly (int Lane, int Cell) TutorialGoon = (1, 22);
+
+    /// <summary>Marks the group as a tutorial group of the first hero's feature and adds its steps.</summary>
+    private static JsonObject WithTutorial(JsonObject template)
+    {
+        var group = (JsonObject)((JsonArray)template["components"]!)[0]!;
+        ((JsonObject)group["fields"]!["_info"]!)["_enablers"] = new JsonArray("HumanBuyUnlock");
+        ((JsonArray)template["components"]!).Add(new JsonObject { ["type"] = "TutorialPlateauGroup", ["fields"] = new JsonObject { ["_reviveToEntryCell"] = true } });
+        var children = (JsonArray)template["children"]!;
+        children.Add(new JsonObject
+        {
+            ["id"] = "tutorialpad",
+            ["name"] = "SpawnPad Goon",
+            ["transform"] = new JsonObject { ["p"] = Vec(TutorialGoon.Lane * 2.5f, 0f, TutorialGoon.Cell * 5f) },
+            ["components"] = new JsonArray { new JsonObject { ["type"] = "FlowObjectSpawnPad", ["fields"] = new JsonObject { ["_enemyType"] = "Goon" } } },
+        });
+        foreach (var step in TutorialSteps)
+            children.Add(TutorialStepNode(step));
+        return template;
+    }
+
+    private static JsonObject TutorialStepNode(TutorialStep step)
+    {
+        var components = new JsonArray();
+        var handleFields = new JsonObject
+        {
+            ["_trigger"] = Ref("trigger_" + step.Name),
+            ["_input"] = step.Input,
+            ["_uiMessageId"] = step.Key,
+            ["_fallbackMessage"] = step.Fallback,
+        };
+        if (step.Last)
+        {
+            // The run goes on after the last step: its input stays free and the cinematic presentation ends.
+            handleFields["_lockInputOut"] = false;
+            handleFields["_deactivateCinematicTutorialOnDone"] = true;
+            handleFields["_featureTutorial"] = new JsonObject { ["CompleteTutorialForFeature"] = true, ["Feature"] = "HumanBuyUnlock" };
+        }
+        if (step.OnPad)
+        {
+            components.Add(new JsonObject
+            {
+                ["type"] = "TutorialTriggerSpawnpad",
+                ["id"] = "trigger_" + step.Name,
+                ["fields"] = new JsonObject { ["_connectedSpawnPad"] = Ref("tutorialpad"), ["_textDisplayOffset"] = step.DisplayOffset, ["_triggerLength"] = 2f },
+            });
+        }
+        else
+        {
+            components.Add(new JsonObject { ["type"] = "Touchable", ["id"] = "touchable_" + step.Name, ["fields"] = new JsonObject { ["pickupBuffer"] = step.Buffer, ["_configCellSpanX"] = 3 } });
+            components.Add(new JsonObject
+            {
+                ["type"] = "TutorialTriggerTouchable",
+                ["id"] = "trigger_" + step.Name,
+                ["fields"] = new JsonObject { ["_touchable"] = Ref("touchable_" + step.Name), ["_textDisplayOffset"] = step.DisplayOffset },
+            });
+        }
+        components.Add(new JsonObject { ["type"] = "TutorialHandle", ["fields"] = handleFields });
+        return new JsonObject
+        {
+            ["name"] = "Tutorial" + step.Name,
+            ["transform"] = new JsonObject { ["p"] = Vec(0f, 0f, step.OnPad ? 0f : step.Z) },
+            ["components"] = components,
+        };
+    }
+
+    /// <summary>The tutorial section: the start group, then the first tutorial group the player still needs.</summary>
+    private static JsonObject TutorialSectionNode(string folder) => new()
+    {
+        ["name"] = "sec_tutorial",
+        ["components"] = new JsonArray
+        {
+            new JsonObject
+            {
+                ["type"] = "TutorialLevelSection",
+                ["id"] = "sec_tutorial",
+                ["fields"] = new JsonObject
+                {
+                    ["_startGroup"] = Asset("Level/Groups/" + folder + "/Start12"),
+                    ["_tutorialPlateauGroups"] = Assets(folder, TutorialGroup),
+                },
+            },
+        },
+    };
+}
