@@ -67,6 +67,7 @@ public static class InterfaceTemplateWriter
             UIScreenID.WEAPON_FOCUS_SCREEN => Root(key, "UIWeaponFocusScreen", null, Header()),
             UIScreenID.ARMOR_FOCUS_SCREEN => Root(key, "UIArmorFocusScreen", null, Header()),
             UIScreenID.GOALS_SCREEN => GoalsScreen(key),
+            UIScreenID.SHOP_SCREEN => ShopScreen(key),
             _ => Root(key, "EmptyScreen", new JsonObject { ["_screenID"] = id.ToString(), ["_titleKey"] = ScreenTitles.GetValueOrDefault(id, "") }, Header()),
         };
         return ContentJson.Write(root);
@@ -99,6 +100,38 @@ public static class InterfaceTemplateWriter
         for (var i = 0; i < tabs.Length; i++)
             children.Add(Button(tabs[i], -450f + i * 300f, -300f, 260, 56, "SmallButtonClick", 24));
         return Root(key, "UIGoalsScreen", null, [.. children]);
+    }
+
+    /// <summary>The shop's tab buttons, in tab order, along the bottom.</summary>
+    public static readonly string[] ShopTabs = ["TabFront", "TabSpecialOffers", "TabChests", "TabBoosts", "TabCurrency", "TabDynamic"];
+
+    // The shop: the header with the gold and essence counters, the tab's notice line, six tiles down the middle, the
+    // tab buttons along the bottom and the dialog box the shortfall and purchased overlays show in.
+    private static JsonObject ShopScreen(string key)
+    {
+        var header = Header();
+        var bar = header["children"]!.AsArray();
+        bar.Add(Label("Gold", 330f, 0f, 200, 40, 2, 26));
+        bar.Add(Label("Essence", 530f, 0f, 180, 40, 2, 26));
+        var children = new List<JsonObject> { header, Label("Line", 0f, 240f, 940, 36, 1, 24) };
+        for (var i = 0; i < 6; i++)
+            children.Add(Button("Tile" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0f, 190f - i * 70f, 700, 56, "SmallButtonClick", 24));
+        var tabs = Node("TabButtons", 0f, -300f);
+        var tabButtons = new JsonArray();
+        for (var i = 0; i < ShopTabs.Length; i++)
+            tabButtons.Add(Button(ShopTabs[i], -525f + i * 210f, 0f, 190, 56, "SmallButtonClick", 22));
+        tabs["children"] = tabButtons;
+        children.Add(tabs);
+        var dialog = Node("Dialog", 0f, 0f);
+        dialog["children"] = new JsonArray(
+            Sprite("Panel", 0f, 0f, 700, 360, 5, "panel", "Sliced", [0.12f, 0.1f, 0.2f, 0.97f]),
+            Label("Title", 0f, 130f, 640, 44, 6, 32),
+            Label("Info", 0f, 50f, 640, 100, 6, 22),
+            Label("Purchase", 0f, -30f, 640, 36, 6, 24),
+            Button("DialogBuy", -150f, -120f, 260, 56, "BigButtonClick", 24),
+            Button("DialogClose", 150f, -120f, 260, 56, "SmallButtonClick", 24));
+        children.Add(dialog);
+        return Root(key, "UIShopScreen", null, [.. children]);
     }
 
     // The box opening plays the lid's sounds and, through its effects, the rarity's opening sound.
