@@ -124,7 +124,7 @@ public static class InterfaceTemplateWriter
         children.Add(tabs);
         var dialog = Node("Dialog", 0f, 0f);
         dialog["children"] = new JsonArray(
-            Sprite("Panel", 0f, 0f, 700, 360, 5, "panel", "Sliced", [0.12f, 0.1f, 0.2f, 0.97f]),
+            Sprite("Panel", 0f, 0f, 700, 360, 2, "panel", "Sliced", [0.12f, 0.1f, 0.2f, 0.97f]),
             Label("Title", 0f, 130f, 640, 44, 6, 32),
             Label("Info", 0f, 50f, 640, 100, 6, 22),
             Label("Purchase", 0f, -30f, 640, 36, 6, 24),

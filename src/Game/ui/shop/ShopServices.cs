@@ -29,9 +29,6 @@ public sealed class ShopServices
         BackendAvailable = backendAvailable;
     }
 
-    /// <summary>The host's game session's.</summary>
-    public static ShopServices Instance => GameContext.Current.Service<ShopServices>();
-
     public GameState GameState => _gameState();
 
     public Translation Translation => _translation();

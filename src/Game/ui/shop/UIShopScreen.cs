@@ -58,7 +58,7 @@ public class UIShopScreen : UIScreen
     /// <summary>The boxes bought and not opened yet.</summary>
     public IReadOnlyList<OwnedGachaboxItem> PendingGachaboxes => _pendingGachaboxes;
 
-    public ShopServices Services => _services ??= ShopServices.Instance;
+    public ShopServices Services => _services ??= GameContext.Current.Service<ShopServices>();
 
     /// <summary>The services the screen uses (the session's, unless a test gives its own).</summary>
     public void Bind(ShopServices services) => _services = services;

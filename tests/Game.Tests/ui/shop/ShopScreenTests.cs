@@ -23,7 +23,7 @@ public class ShopScreenTests : GameEngineTest
         Host.Step();
         _screens = UIScreenController.Instance!;
         _state = MetaManager.Instance.GameState;
-        _shop = ShopServices.Instance;
+        _shop = GameContext.Current.Service<ShopServices>();
     }
 
     public override void Dispose()
@@ -229,7 +229,7 @@ public class ShopScreenTests : GameEngineTest
             MetaManager.Instance.SaveGameState();
 
             // Through the shop the save comes before the purchase is shown: killed right after, the restart has both.
-            Assert.True(ShopServices.Instance.BuySoftCurrencyItem(Item(restarted, "chest_wooden"), null));
+            Assert.True(GameContext.Current.Service<ShopServices>().BuySoftCurrencyItem(Item(restarted, "chest_wooden"), null));
             string bought = Path.Combine(folder, "bought.json");
             File.Copy(killed, bought);
             restarted = Restart(bought);
