@@ -21,6 +21,8 @@ public class UIShopScreen : UIScreen
     private readonly List<OwnedGachaboxItem> _pendingGachaboxes = new();
     private ShopServices? _services;
     private UIChestShopData? _chestShopData;
+    private UIShopFrontPageTab? _frontPage;
+    private string _plateauShown = "";
     private ItemAddedCallbacks? _itemAddedCallbacks;
     private SceneObject? _tabButtons;
     private SceneObject? _dialog;
@@ -54,6 +56,9 @@ public class UIShopScreen : UIScreen
     public string EssenceCounter => _essence?.text ?? "";
 
     public bool TabButtonsVisible => _tabButtons?.ActiveSelf ?? false;
+
+    /// <summary>The front page with its offer carousel (made on initialisation).</summary>
+    public UIShopFrontPageTab? FrontPage => _frontPage;
 
     /// <summary>The boxes bought and not opened yet.</summary>
     public IReadOnlyList<OwnedGachaboxItem> PendingGachaboxes => _pendingGachaboxes;
@@ -99,6 +104,12 @@ public class UIShopScreen : UIScreen
         CurrentTab = -1;
         var services = Services;
         _chestShopData = new UIChestShopData(services.GameState, services.Translation);
+        _frontPage?.Dispose();
+        _frontPage = new UIShopFrontPageTab(services.GameState, services.Translation, n => EngineRandom.Range(0, n))
+        {
+            ChangeTab = ChangeTabScreen,
+            OpenScreen = OpenFromFrontPage,
+        };
         _itemAddedCallbacks = new ItemAddedCallbacks { GachaboxAdded = _pendingGachaboxes.Add };
         services.Shortfall.OnChanged += ShowDialog;
         services.Purchased.OnChanged += ShowDialog;
@@ -132,6 +143,12 @@ public class UIShopScreen : UIScreen
         if (CurrentTab == -1)
             OpenOnFrontPage();
         _chestShopData?.UpdateData(Time.UnscaledDeltaTime);
+        if (CurrentTab == 0 && _frontPage != null)
+        {
+            _frontPage.OnUpdateTabPane(Time.UnscaledDeltaTime);
+            if (!_frontPage.Carrousel.Scrolling && _frontPage.Carrousel.ShownPlateau.Name != _plateauShown)
+                Build();
+        }
         UpdateCounters();
     }
 
@@ -232,6 +249,12 @@ public class UIShopScreen : UIScreen
     /// <summary>The tile's offer: the free chest is claimed, anything else bought.</summary>
     public void PressTile(int tile)
     {
+        if (CurrentTab == 0)
+        {
+            if (tile == 0)
+                _frontPage?.Carrousel.PressGoTo();
+            return;
+        }
         if (tile < 0 || tile >= _tileItems.Count || _tileItems[tile] is not { } shopItem || shopItem.Locked)
             return;
         if (CurrentTab == 2)
@@ -358,9 +381,32 @@ public class UIShopScreen : UIScreen
                 break;
             default:
                 _lines.Add(Services.Text("shopScreen_welcome", "WHAT WILL IT BE?"));
+                AddPlateauTile();
                 break;
         }
         ShowTiles();
+    }
+
+    // The carousel's shown offer stands on the first tile with its go-to button's text.
+    private void AddPlateauTile()
+    {
+        _plateauShown = "";
+        if (_frontPage == null)
+            return;
+        _frontPage.OnPrepareTab();
+        var plateau = _frontPage.Carrousel.ShownPlateau;
+        if (!_frontPage.CarrouselUnlocked || plateau.ActiveItem == null)
+            return;
+        _plateauShown = plateau.Name;
+        _tileItems.Add(plateau.ActiveItem);
+        _tileTexts.Add(plateau.Name + "   " + (plateau.GoToLocked ? Services.Text("shopScreen_owned", "OWNED") : Services.Text("shopScreen_goTo", "GO")));
+    }
+
+    // A screen opened from the front page comes back to it.
+    private void OpenFromFrontPage(UIScreenID screenID, Action<UIScreen>? onOpened)
+    {
+        Controller?.GetComponent<UIBackHandler>()?.BackHelper.RegisterBack<UIShopScreen>(UIScreenID.SHOP_SCREEN, shop => shop.ChangeTabScreen(0));
+        OpenScreen(screenID, onOpened);
     }
 
     private static Duration Positive(Duration d) => d.Ticks > 0 ? d : Duration.Zero;
