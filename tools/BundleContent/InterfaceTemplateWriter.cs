@@ -84,6 +84,7 @@ public static class InterfaceTemplateWriter
             UIPopupID.MAILBOX_POPUP => ContentJson.Write(MailboxPopup(key)),
             UIPopupID.MISSION_STATUS_POPUP => ContentJson.Write(PopupRoot(key, "UIMissionStatusPopup", null, TextBox())),
             UIPopupID.GACHABOX_OPEN_POPUP => GachaBoxOpenPopup(key),
+            UIPopupID.STARTER_PACK_POPUP => ContentJson.Write(PopupRoot(key, "UIStarterPackPopup", null, TextBox())),
             UIPopupID.REWARD_RECEIVED_POPUP => ContentJson.Write(PopupRoot(key, "UIRewardReceivedOverlay", null, TextBox())),
             _ => PlainRoot(key, "EmptyPopup", "{ \"_popupID\": \"" + id + "\" }", []),
         };

@@ -70,6 +70,9 @@ public sealed class ShopServices
         return true;
     }
 
+    /// <summary>Writes the player's state (a purchase is saved before it is shown as done).</summary>
+    public void Save() => _save();
+
     /// <summary>The sheet's text of the key, the fallback when the sheets lack it.</summary>
     public string Text(string key, string fallback) => Translation.GetUIString(key, fallback);
 }

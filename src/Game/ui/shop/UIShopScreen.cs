@@ -16,6 +16,7 @@ public class UIShopScreen : UIScreen
     private readonly UILabel?[] _tileCaptions = new UILabel?[TileCount];
     private readonly SceneObject?[] _tiles = new SceneObject?[TileCount];
     private readonly List<ShopItem?> _tileItems = new();
+    private readonly List<TimedOffer> _tileOffers = new();
     private readonly List<string> _tileTexts = new();
     private readonly List<string> _lines = new();
     private readonly List<OwnedGachaboxItem> _pendingGachaboxes = new();
@@ -257,6 +258,11 @@ public class UIShopScreen : UIScreen
         }
         if (tile < 0 || tile >= _tileItems.Count || _tileItems[tile] is not { } shopItem || shopItem.Locked)
             return;
+        if (CurrentTab == 1 && tile < _tileOffers.Count)
+        {
+            OpenStarterPack(_tileOffers[tile]);
+            return;
+        }
         if (CurrentTab == 2)
         {
             var chest = ChestOf(shopItem);
@@ -274,6 +280,15 @@ public class UIShopScreen : UIScreen
         if (!Services.Purchased.IsShowing)
             HandleOnPurchaseOverlayClosed();
     }
+
+    /// <summary>A timed offer opens in the starter pack popup, which buys it; the tab shows what is left once it closes.</summary>
+    public void OpenStarterPack(TimedOffer offer) =>
+        Controller?.GetComponent<UIPopupController>()?.OpenPopup<UIStarterPackPopup>(UIPopupID.STARTER_PACK_POPUP, popup =>
+        {
+            popup.Bind(Services);
+            popup.BuildPopup(offer);
+            popup.AfterClosed = Build;
+        }, true, true);
 
     private void HandleOnPurchaseOverlayClosed()
     {
@@ -335,6 +350,7 @@ public class UIShopScreen : UIScreen
     private void Build()
     {
         _tileItems.Clear();
+        _tileOffers.Clear();
         _tileTexts.Clear();
         _lines.Clear();
         var state = Services.GameState;
@@ -344,8 +360,11 @@ public class UIShopScreen : UIScreen
             case 1:
                 foreach (var offer in state.TimedOffers.GetCurrentTimedOffers(DateTimeUtils.GetNow()))
                 {
-                    if (pricelists.GetShopItem(offer.Data.PricelistId) is { } item)
+                    if (pricelists.GetShopItem(offer.Data.PricelistId) is { } item && _tileItems.Count < TileCount)
+                    {
+                        _tileOffers.Add(offer);
                         AddTile(item, Services.Translation.GetItemName(item.Item));
+                    }
                 }
                 if (_tileItems.Count == 0)
                     _lines.Add(Services.Text("shopScreen_noOffers", "NO OFFERS RIGHT NOW"));
