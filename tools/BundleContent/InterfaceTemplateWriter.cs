@@ -68,6 +68,7 @@ public static class InterfaceTemplateWriter
             UIScreenID.ARMOR_FOCUS_SCREEN => Root(key, "UIArmorFocusScreen", null, Header()),
             UIScreenID.GOALS_SCREEN => GoalsScreen(key),
             UIScreenID.SHOP_SCREEN => ShopScreen(key),
+            UIScreenID.GEAR_PACK_SCREEN => GearPackScreen(key),
             _ => Root(key, "EmptyScreen", new JsonObject { ["_screenID"] = id.ToString(), ["_titleKey"] = ScreenTitles.GetValueOrDefault(id, "") }, Header()),
         };
         return ContentJson.Write(root);
@@ -133,6 +134,17 @@ public static class InterfaceTemplateWriter
             Button("DialogClose", 150f, -120f, 260, 56, "SmallButtonClick", 24));
         children.Add(dialog);
         return Root(key, "UIShopScreen", null, [.. children]);
+    }
+
+    // The gear pack: the header, one card per piece (head, chest, legs, weapon), the buy button and a status line.
+    private static JsonObject GearPackScreen(string key)
+    {
+        var children = new List<JsonObject> { Header() };
+        for (var i = 0; i < 4; i++)
+            children.Add(Button("Card" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0f, 170f - i * 70f, 700, 56, "SmallButtonClick", 24));
+        children.Add(Button("BuyButton", 0f, -150f, 300, 64, "BigButtonClick", 26));
+        children.Add(Label("Status", 0f, -230f, 700, 36, 1, 24));
+        return Root(key, "UIGearPackScreen", null, [.. children]);
     }
 
     // The box opening plays the lid's sounds and, through its effects, the rarity's opening sound.

@@ -377,12 +377,13 @@ public sealed class UIOfferCarrouselPlateau
             OnGoToItem?.Invoke(ActiveItem);
     }
 
-    // The starter pack is owned once bought; gear and pets once in the inventory; boxes and gear packs never.
+    // The starter pack is owned once bought; gear and pets once in the inventory; a gear pack once every piece is; boxes never.
     private bool OwnsItem() => Kind switch
     {
         UIOfferCarrouselItemKind.StarterPack => _state.Features.IsUnlocked(FeatureUnlock.StarterPackPurchased),
         UIOfferCarrouselItemKind.Weapon or UIOfferCarrouselItemKind.Armor => _state.GearInventory.OwnsItemWithID(ActiveItem?.Item.ItemID),
         UIOfferCarrouselItemKind.Pet => _state.PetInventory.OwnsItemWithID(ActiveItem?.Item.ItemID),
+        UIOfferCarrouselItemKind.GearPack => UIGearPackScreen.OwnsEverything(_state, _state.GameData.PackagesGameData.GetPackage(ActiveItem?.Item.ItemID ?? "")),
         _ => false,
     };
 }
