@@ -39,6 +39,9 @@ public sealed class ShopServices
 
     public UIShopPurchaseOverlay Purchased { get; }
 
+    /// <summary>The purchase confirmation the shop's item lists ask before buying.</summary>
+    public UIPurchaseConfirmationOverlay Confirmation { get; } = new();
+
     public InsufficientFundsHelper InsufficientFunds { get; }
 
     public RewardHelper Rewards { get; }

@@ -23,6 +23,7 @@ public class UIShopScreen : UIScreen
     private ShopServices? _services;
     private UIChestShopData? _chestShopData;
     private UIShopFrontPageTab? _frontPage;
+    private UIMixedItemsShop? _mixedItems;
     private string _plateauShown = "";
     private ItemAddedCallbacks? _itemAddedCallbacks;
     private SceneObject? _tabButtons;
@@ -57,6 +58,9 @@ public class UIShopScreen : UIScreen
     public string EssenceCounter => _essence?.text ?? "";
 
     public bool TabButtonsVisible => _tabButtons?.ActiveSelf ?? false;
+
+    /// <summary>The rotating shop's column of items.</summary>
+    public UIMixedItemsShop? MixedItems => _mixedItems;
 
     /// <summary>The front page with its offer carousel (made on initialisation).</summary>
     public UIShopFrontPageTab? FrontPage => _frontPage;
@@ -112,7 +116,14 @@ public class UIShopScreen : UIScreen
             OpenScreen = OpenFromFrontPage,
         };
         _itemAddedCallbacks = new ItemAddedCallbacks { GachaboxAdded = _pendingGachaboxes.Add };
+        _mixedItems = new UIMixedItemsShop(services)
+        {
+            OpenScreen = (id, opened) => OpenScreen<UIScreen>(id, s => opened(s)),
+            RegisterBack = () => Controller?.GetComponent<UIBackHandler>()?.BackHelper.RegisterBack<UIShopScreen>(UIScreenID.SHOP_SCREEN, shop => shop.OpenOnDynamicShopItemsBuy()),
+        };
+        _mixedItems.OnItemBought += () => Services.Purchased.OnOverlayClosed += HandleOnPurchaseOverlayClosed;
         services.Shortfall.OnChanged += ShowDialog;
+        services.Confirmation.OnChanged += ShowDialog;
         services.Purchased.OnChanged += ShowDialog;
     }
 
@@ -193,6 +204,11 @@ public class UIShopScreen : UIScreen
             Services.Purchased.Hide();
             return;
         }
+        if (Services.Confirmation.IsShowing)
+        {
+            Services.Confirmation.ResetAndHide();
+            return;
+        }
         var back = Controller?.GetComponent<UIBackHandler>()?.BackHelper;
         if (back != null && back.Count > 0)
             back.GoBack();
@@ -218,13 +234,18 @@ public class UIShopScreen : UIScreen
                 OnBackPressed();
                 break;
             case "DialogBuy":
-                Services.Shortfall.HandleOnPurchaseCurrency();
+                if (Services.Shortfall.IsShowing)
+                    Services.Shortfall.HandleOnPurchaseCurrency();
+                else if (Services.Confirmation.IsShowing)
+                    Services.Confirmation.NotifyOnPurchaseConfirmed();
                 break;
             case "DialogClose":
                 if (Services.Shortfall.IsShowing)
                     Services.Shortfall.HandleOnCloseButtonClicked();
-                else
+                else if (Services.Purchased.IsShowing)
                     Services.Purchased.Hide();
+                else
+                    Services.Confirmation.ResetAndHide();
                 break;
             case "TabFront":
                 OpenOnFrontPage();
@@ -270,6 +291,11 @@ public class UIShopScreen : UIScreen
                 ClaimFreeChest(reward);
             else
                 BuyChest(shopItem);
+            return;
+        }
+        if (CurrentTab == 5)
+        {
+            _mixedItems?.BuyItem(shopItem);
             return;
         }
         if (!Services.BuySoftCurrencyItem(shopItem, null))
@@ -393,7 +419,9 @@ public class UIShopScreen : UIScreen
                 var shop = state.DynamicShop;
                 if (shop.IsExpired)
                     shop.PerformShopRotation();
-                foreach (var item in shop.GetCurrentRotationItems())
+                var rotation = shop.GetCurrentRotationItems();
+                _mixedItems?.BuildSlots(rotation);
+                foreach (var item in rotation)
                     AddTile(item, Services.Translation.GetItemName(item.Item), item.Locked ? Services.Text("shopScreen_owned", "OWNED") : null);
                 _lines.Add(Services.Text("shopScreen_refreshIn", "NEW ITEMS IN") + " "
                     + DateTimeUtils.DurationToString(Services.Text("dailyQuest_timeLeftFormat", "HH'h' mm'm' ss's'"), Positive(shop.ExpiresAt - DateTimeUtils.GetNow())));
@@ -453,7 +481,7 @@ public class UIShopScreen : UIScreen
         }
     }
 
-    private bool DialogShown => Services.Shortfall.IsShowing || Services.Purchased.IsShowing;
+    private bool DialogShown => Services.Shortfall.IsShowing || Services.Purchased.IsShowing || Services.Confirmation.IsShowing;
 
     // The dialog box shows the overlay that is up, over the tiles (which step aside while it shows).
     private void ShowDialog()
@@ -480,6 +508,15 @@ public class UIShopScreen : UIScreen
             SetLabel(_dialogInfo, Services.Text("shopScreen_purchased", "PURCHASED"));
             SetLabel(_dialogPurchase, "");
             Transform.Find("Dialog/DialogBuy")?.SceneObject.SetActive(false);
+        }
+        else if (Services.Confirmation is { IsShowing: true } confirmation)
+        {
+            SetLabel(_dialogTitle, Services.Text("shopScreen_confirmPurchase", "BUY THIS?"));
+            SetLabel(_dialogInfo, confirmation.ShopItem != null ? Services.Translation.GetItemName(confirmation.ShopItem.Item) : "");
+            SetLabel(_dialogPurchase, "");
+            Transform.Find("Dialog/DialogBuy")?.SceneObject.SetActive(true);
+            if (confirmation.Price is { } price)
+                SetLabel(_dialogBuy, Services.Translation.GetCurrencyAmountName(price.Type, price.Amount));
         }
         ShowTiles();
     }

@@ -282,6 +282,8 @@ public class ShopScreenTests : GameEngineTest
         var bought = rotating.GetCurrentRotationItems()[0];
         SetBalance(bought.Price.Type, bought.Price.Amount);
         shop.PressTile(0);
+        Assert.True(_shop.Confirmation.IsShowing);
+        shop.Press(shop.Buttons.ToList().FindIndex(b => b.SceneObject.Name == "DialogBuy"));
         Assert.True(_shop.Purchased.IsShowing);
         _shop.Purchased.Hide();
         Host.Step();
