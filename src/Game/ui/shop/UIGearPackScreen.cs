@@ -32,9 +32,17 @@ public class UIGearPackScreen : UIScreen
 
     public string Status => _status?.text ?? "";
 
-    private ShopServices Services => _services ??= GameContext.Current.Service<ShopServices>();
+    // The opener binds the shop's services once the screen is open (the shop screen does, from its front page).
+    private ShopServices Services => _services ?? throw new InvalidOperationException("The gear pack screen was used before its opener bound the shop's services");
 
-    public void Bind(ShopServices services) => _services = services;
+    /// <summary>The shop's services; the first binding shows the price list's special-offer pack.</summary>
+    public void Bind(ShopServices services)
+    {
+        bool first = _services == null;
+        _services = services;
+        if (first)
+            PrepareGearPack();
+    }
 
     protected override void OnPrepare()
     {
@@ -50,6 +58,13 @@ public class UIGearPackScreen : UIScreen
     {
         base.OnPrepareScreen();
         SetText(_back, "header_back", "Back");
+        if (_services != null)
+            PrepareGearPack();
+    }
+
+    // The price list's first special-offer package, then the cards rebuilt from what the player owns now.
+    private void PrepareGearPack()
+    {
         var pricelists = Services.GameState.GameData.Pricelists;
         foreach (var item in pricelists.GetShopItemsForCategory(ShopItem.CategoryType.SpecialOffers, Services.GameState))
         {

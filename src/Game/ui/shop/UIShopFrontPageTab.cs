@@ -36,6 +36,9 @@ public sealed class UIShopFrontPageTab
     /// <summary>Opens a screen and hands it over once open, with the shop's way back to the front page.</summary>
     public Action<UIScreenID, Action<UIScreen>?>? OpenScreen { get; set; }
 
+    /// <summary>Hands the gear pack screen the shop's services once it is open.</summary>
+    public Action<UIScreen>? BindGearPack { get; set; }
+
     public void Dispose() => _state.DynamicShop.OnShopRefreshed -= HandleOnShopRefreshed;
 
     public void OnPrepareTab()
@@ -65,7 +68,7 @@ public sealed class UIShopFrontPageTab
         switch (item.Item.ItemType)
         {
             case ItemType.Package:
-                OpenScreen?.Invoke(UIScreenID.GEAR_PACK_SCREEN, null);
+                OpenScreen?.Invoke(UIScreenID.GEAR_PACK_SCREEN, BindGearPack);
                 break;
             case ItemType.Gachabox:
                 ChangeTab?.Invoke(2);

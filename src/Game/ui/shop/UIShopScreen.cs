@@ -114,6 +114,7 @@ public class UIShopScreen : UIScreen
         {
             ChangeTab = ChangeTabScreen,
             OpenScreen = OpenFromFrontPage,
+            BindGearPack = screen => (screen as UIGearPackScreen)?.Bind(Services),
         };
         _itemAddedCallbacks = new ItemAddedCallbacks { GachaboxAdded = _pendingGachaboxes.Add };
         _mixedItems = new UIMixedItemsShop(services)

@@ -44,11 +44,12 @@ public class UIStarterPackPopup : UITextPopup
 
     public IReadOnlyList<string> Lines => _lines;
 
-    private ShopServices Services => _services ??= GameContext.Current.Service<ShopServices>();
+    // The opener binds the shop's services before it builds the popup.
+    private ShopServices Services => _services ?? throw new InvalidOperationException("The starter pack popup was built before its opener bound the shop's services");
 
     public void Bind(ShopServices services) => _services = services;
 
-    protected override string Title => Services.Text("shopScreen_starterPackShopTile_header", "STARTER PACK");
+    protected override string Title => _services?.Text("shopScreen_starterPackShopTile_header", "STARTER PACK") ?? "STARTER PACK";
 
     protected override string[] Actions => _actions;
 

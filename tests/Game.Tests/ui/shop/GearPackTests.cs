@@ -45,6 +45,7 @@ public class GearPackTests : GameEngineTest
         _screens.OpenScreen(UIScreenID.GEAR_PACK_SCREEN, true);
         Host.RunUntil(() => _screens.CurrentScreen is UIGearPackScreen, 20);
         var screen = Assert.IsType<UIGearPackScreen>(_screens.CurrentScreen);
+        screen.Bind(_shop);
         screen.ShowGearPack(ElfPack);
         Assert.Equal(["Elf Tier 1 Head", "Elf Tier 1 Chest", "Elf Tier 1 Legs", "Basic Sword 101"], screen.Cards);
         Assert.False(screen.BuyLocked);
