@@ -5,7 +5,7 @@ namespace Mirk.Game.Tests.ui.shop;
 
 /// <summary>
 /// The rotating shop's column of mixed items: where each kind of card stands, and buying through the confirmation,
-/// which a close answers with nothing and a confirm with the item bought and saved.
+/// which a close answers with nothing and a confirm with the item bought and saved; and the boosts' uses of owned tokens.
 /// </summary>
 public class MixedItemsShopTests : GameEngineTest
 {
@@ -74,5 +74,24 @@ public class MixedItemsShopTests : GameEngineTest
         Assert.True(_state.GearInventory.OwnsItemWithID("weapon_axe_basic_005"));
         Assert.True(MetaManager.Instance.SaveCount > saves);
         Assert.True(_shop.Purchased.IsShowing);
+    }
+
+    [Theory]
+    [InlineData(7, 2, 3)]
+    [InlineData(7, 1, 7)]
+    [InlineData(1, 2, 0)]
+    [InlineData(7, 0, 0)]
+    public void A_boost_counts_whole_uses_of_its_owned_tokens(int owned, int tokenCost, int uses)
+    {
+        var score = _state.GameData.Boosts.GetBoost("boost_score")!;
+        var boost = new BoostData("boost_test", score.Ability, new JSONObject(
+            "{\"tokenCost\": {\"amount\": " + tokenCost + ", \"currency\": 101}, \"otherCost\": {\"amount\": 10, \"currency\": 2}}"));
+        _state.AddCurrency(CurrencyType.ScoreBoostToken, owned - _state.GetCurrency(CurrencyType.ScoreBoostToken).Amount);
+        Assert.Equal(owned, UIBoostsData.GetTokenCount(_state, boost));
+        Assert.Equal(uses, new UIBoostsData.BoostUIStruct(boost.ID, boost, _state).Count);
+
+        var data = new UIBoostsData(_state, _state.GameData.Boosts);
+        Assert.Equal((owned, 10, CurrencyType.Essence), (data.GetBoostDataByID("boost_score").Count, data.GetBoostDataByID("boost_score").PurchaseCost?.Amount, data.GetBoostDataByID("boost_score").PurchaseCost?.Type));
+        Assert.Equal(0, data.GetBoostDataByID("no_such_boost").Count);
     }
 }
