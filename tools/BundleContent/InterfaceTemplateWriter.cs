@@ -68,6 +68,8 @@ public static class InterfaceTemplateWriter
             UIScreenID.ARMOR_FOCUS_SCREEN => Root(key, "UIArmorFocusScreen", null, Header()),
             UIScreenID.GOALS_SCREEN => GoalsScreen(key),
             UIScreenID.EVENT_SCREEN => EventScreen(key),
+            UIScreenID.SHOP_SCREEN => ShopScreen(key),
+            UIScreenID.GEAR_PACK_SCREEN => GearPackScreen(key),
             _ => Root(key, "EmptyScreen", new JsonObject { ["_screenID"] = id.ToString(), ["_titleKey"] = ScreenTitles.GetValueOrDefault(id, "") }, Header()),
         };
         return ContentJson.Write(root);
@@ -86,6 +88,7 @@ public static class InterfaceTemplateWriter
             UIPopupID.MISSION_STATUS_POPUP => ContentJson.Write(PopupRoot(key, "UIMissionStatusPopup", null, TextBox())),
             UIPopupID.GACHABOX_OPEN_POPUP => GachaBoxOpenPopup(key),
             UIPopupID.DAILY_QUESTS_POPUP => ContentJson.Write(PopupRoot(key, "UIDailyQuestPopup", null, TextBox())),
+            UIPopupID.STARTER_PACK_POPUP => ContentJson.Write(PopupRoot(key, "UIStarterPackPopup", null, TextBox())),
             UIPopupID.REWARD_RECEIVED_POPUP => ContentJson.Write(PopupRoot(key, "UIRewardReceivedOverlay", null, TextBox())),
             UIPopupID.MESSAGE_POPUP => ContentJson.Write(PopupRoot(key, "UIMessagePopup", null, TextBox())),
             UIPopupID.DEBUG_SETTINGS_POPUP => ContentJson.Write(DebugSettingsPopup(key)),
@@ -125,6 +128,49 @@ public static class InterfaceTemplateWriter
             children.Add(Button("Goal" + i, 440f, 50f - i * 80f, 260, 56, "SmallButtonClick", 22));
         }
         return Root(key, "UIEventScreen", null, [.. children]);
+    }
+
+    /// <summary>The shop's tab buttons, in tab order, along the bottom.</summary>
+    public static readonly string[] ShopTabs = ["TabFront", "TabSpecialOffers", "TabChests", "TabBoosts", "TabCurrency", "TabDynamic"];
+
+    // The shop: the header with the gold and essence counters, the tab's notice line, six tiles down the middle, the
+    // tab buttons along the bottom and the dialog box the shortfall and purchased overlays show in.
+    private static JsonObject ShopScreen(string key)
+    {
+        var header = Header();
+        var bar = header["children"]!.AsArray();
+        bar.Add(Label("Gold", 330f, 0f, 200, 40, 2, 26));
+        bar.Add(Label("Essence", 530f, 0f, 180, 40, 2, 26));
+        var children = new List<JsonObject> { header, Label("Line", 0f, 240f, 940, 36, 1, 24) };
+        for (var i = 0; i < 6; i++)
+            children.Add(Button("Tile" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0f, 190f - i * 70f, 700, 56, "SmallButtonClick", 24));
+        var tabs = Node("TabButtons", 0f, -300f);
+        var tabButtons = new JsonArray();
+        for (var i = 0; i < ShopTabs.Length; i++)
+            tabButtons.Add(Button(ShopTabs[i], -525f + i * 210f, 0f, 190, 56, "SmallButtonClick", 22));
+        tabs["children"] = tabButtons;
+        children.Add(tabs);
+        var dialog = Node("Dialog", 0f, 0f);
+        dialog["children"] = new JsonArray(
+            Sprite("Panel", 0f, 0f, 700, 360, 2, "panel", "Sliced", [0.12f, 0.1f, 0.2f, 0.97f]),
+            Label("Title", 0f, 130f, 640, 44, 6, 32),
+            Label("Info", 0f, 50f, 640, 100, 6, 22),
+            Label("Purchase", 0f, -30f, 640, 36, 6, 24),
+            Button("DialogBuy", -150f, -120f, 260, 56, "BigButtonClick", 24),
+            Button("DialogClose", 150f, -120f, 260, 56, "SmallButtonClick", 24));
+        children.Add(dialog);
+        return Root(key, "UIShopScreen", null, [.. children]);
+    }
+
+    // The gear pack: the header, one card per piece (head, chest, legs, weapon), the buy button and a status line.
+    private static JsonObject GearPackScreen(string key)
+    {
+        var children = new List<JsonObject> { Header() };
+        for (var i = 0; i < 4; i++)
+            children.Add(Button("Card" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0f, 170f - i * 70f, 700, 56, "SmallButtonClick", 24));
+        children.Add(Button("BuyButton", 0f, -150f, 300, 64, "BigButtonClick", 26));
+        children.Add(Label("Status", 0f, -230f, 700, 36, 1, 24));
+        return Root(key, "UIGearPackScreen", null, [.. children]);
     }
 
     // The box opening plays the lid's sounds and, through its effects, the rarity's opening sound.

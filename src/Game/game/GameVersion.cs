@@ -11,16 +11,19 @@ public class GameVersion : Behaviour
     public const string EnvironmentStringProduction = "prod";
     public const string EnvironmentStringUnknown = "unknown";
 
-    public int MajorVersion = ClientConfiguration.Instance.MajorVersion;
-    public int MinorVersion = ClientConfiguration.Instance.MinorVersion;
-    public int PatchVersion = ClientConfiguration.Instance.PatchVersion;
+    public int MajorVersion = Configuration.MajorVersion;
+    public int MinorVersion = Configuration.MinorVersion;
+    public int PatchVersion = Configuration.PatchVersion;
     public string BuildNumberiOS = "";
-    public int BuildNumberAndroid = ClientConfiguration.Instance.BuildNumber;
+    public int BuildNumberAndroid = Configuration.BuildNumber;
     private string _environmentString = EnvironmentStringUnknown;
-    public string VersionTag = ClientConfiguration.Instance.VersionTag;
-    public bool Development = ClientConfiguration.Instance.Development;
+    public string VersionTag = Configuration.VersionTag;
+    public bool Development = Configuration.Development;
 
     public string EnvironmentString => _environmentString;
+
+    // The client configuration the numbers start from, read in one place.
+    private static ClientConfiguration Configuration => ClientConfiguration.Instance;
 
     /// <summary>The scene's version text, or the configuration's when no scene holds a version component.</summary>
     public static string RunningGameVersion()

@@ -77,12 +77,14 @@ public sealed class GameSessionBuilder
         session.Defer(() => new Translation(TranslationSources(session)));
         session.Defer(ClientConfiguration.Load);
         var iap = new IAPWrapper(new DesktopStoreWrapper(() => session.Service<MetaManager>().IAPGameData, () => session.Service<ClientConfiguration>().StorePrices), session.Service<MetaManager>);
+        var currencyHelper = new UICurrencyHelper(() => session.Service<MetaManager>().GameState, () => session.Service<MetaManager>().GameData.CurrenciesGameData);
         session.Defer(() =>
         {
             var root = new MetaManager();
             root.GameState.TimedOffers.PurchaseFacade = iap;
             // The daily-quest popup at a run's end replays the quest's progress from where it stood as the run began.
             root.OnRunStarted += () => session.Service<UIDataManager>().DailyQuestData.CacheProgressionAtRunStart();
+            currencyHelper.Initialize(root.GameState.Missions);
             // A dropped root must stop saving on pause and quit, or it writes its state into the next host's store.
             session.Own(GamePauseSaving.Attach(root));
             return root;
@@ -92,6 +94,7 @@ public sealed class GameSessionBuilder
         session.Put(new GameSettings());
         session.Put(_readAhead ?? new GameDataReadAhead());
         session.Put(new AdsManager());
+        var insufficientFunds = new InsufficientFundsHelper();
         var rewards = new RewardHelper(() => session.Service<MetaManager>().GameState, () => session.Service<Translation>(), OpenPopup,
             static () => Factories.Instance?.GachaBoxFactory, static clip => Globals.AudioPool?.Play(clip, 1f, AudioGroup.NonSpecified));
         session.Put(rewards);
@@ -115,6 +118,7 @@ public sealed class GameSessionBuilder
             ShowRewardReceivedOverlay = rewards.ShowRewardReceivedOverlay,
             InsufficientFunds = () => session.Find<Globals.State>()?.InsufficientFundsHelper,
         });
+        session.Put(ShopServices(session, currencyHelper, rewards, insufficientFunds));
         session.Put(new HomingManager());
         session.Put(_level ?? new LevelSources());
         session.Put(_worldAssets ?? new BundleWorldAssetSource());
@@ -135,7 +139,7 @@ public sealed class GameSessionBuilder
             OpenScene = OpenMainScene,
             IAPWrapper = iap,
             PushNotificationManager = new PushNotificationManager(),
-            InsufficientFundsHelper = new InsufficientFundsHelper(),
+            InsufficientFundsHelper = insufficientFunds,
             UIPublicController = new UIPublicController(),
             InterstitialsManager = new InterstitialsManager(),
             RewardedVideosManager = new RewardedVideosManager(),
@@ -164,6 +168,18 @@ public sealed class GameSessionBuilder
         MissionText = mission => mission.KpiObjective?.FormatDescriptionTranslation(session.Service<Translation>()) ?? mission.MissionID,
         Text = (key, fallback) => session.Service<Translation>().GetUIString(key, fallback),
     };
+    /// <summary>The shop's services; its shortfall overlay is the one the insufficient-funds helper offers currency through.</summary>
+    private static ShopServices ShopServices(GameContext session, UICurrencyHelper currencyHelper, RewardHelper rewards, InsufficientFundsHelper insufficientFunds)
+    {
+        var state = () => session.Service<MetaManager>().GameState;
+        var translation = () => session.Service<Translation>();
+        Action save = () => session.Service<MetaManager>().SaveGameState();
+        var shortfall = new UIPurchaseCurrencyOverlay(state, translation, save);
+        insufficientFunds.Overlay = shortfall;
+        var purchased = new UIShopPurchaseOverlay(translation, state, static () => Globals.MenuAudio?.PlayShopScreenSuccesfulPurchase());
+        return new ShopServices(state, translation, save, currencyHelper, shortfall, purchased, insufficientFunds, rewards,
+            () => session.Service<UIMissionHelper>(), static () => Globals.Flow.TimedRewardSystem, static () => Globals.RequestLayer.BackendAvailable);
+    }
 
     /// <summary>The translations' neighbours: the client configuration's set and server, the game data's currencies.</summary>
     private TranslationSources TranslationSources(GameContext session)

@@ -1,0 +1,81 @@
+using MetaItems;
+using TernwickFlow;
+
+/// <summary>
+/// What the shop's faces use of the game: the player's state and its saving, the texts, the held-back currency, the
+/// shortfall and purchased overlays, the reward chain that opens bought boxes, the mission check after a purchase
+/// and the backend's timed-reward claim. The session builder makes one; a face reads it in one place.
+/// </summary>
+public sealed class ShopServices
+{
+    private readonly Func<GameState> _gameState;
+    private readonly Func<Translation> _translation;
+    private readonly Action _save;
+
+    public ShopServices(Func<GameState> gameState, Func<Translation> translation, Action save, UICurrencyHelper currencyHelper,
+        UIPurchaseCurrencyOverlay shortfall, UIShopPurchaseOverlay purchased, InsufficientFundsHelper insufficientFunds, RewardHelper rewards,
+        Func<UIMissionHelper> missionHelper, Func<TimedRewardSystem?> timedRewardSystem, Func<bool> backendAvailable)
+    {
+        _gameState = gameState;
+        _translation = translation;
+        _save = save;
+        CurrencyHelper = currencyHelper;
+        Shortfall = shortfall;
+        Purchased = purchased;
+        InsufficientFunds = insufficientFunds;
+        Rewards = rewards;
+        MissionHelper = missionHelper;
+        TimedRewardSystem = timedRewardSystem;
+        BackendAvailable = backendAvailable;
+    }
+
+    public GameState GameState => _gameState();
+
+    public Translation Translation => _translation();
+
+    public UICurrencyHelper CurrencyHelper { get; }
+
+    public UIPurchaseCurrencyOverlay Shortfall { get; }
+
+    public UIShopPurchaseOverlay Purchased { get; }
+
+    /// <summary>The purchase confirmation the shop's item lists ask before buying.</summary>
+    public UIPurchaseConfirmationOverlay Confirmation { get; } = new();
+
+    public InsufficientFundsHelper InsufficientFunds { get; }
+
+    public RewardHelper Rewards { get; }
+
+    public Func<UIMissionHelper> MissionHelper { get; }
+
+    public Func<TimedRewardSystem?> TimedRewardSystem { get; }
+
+    public Func<bool> BackendAvailable { get; }
+
+    /// <summary>
+    /// Buys a shop item with the player's own currency. Out of reach, it goes to the shortfall overlay and nothing
+    /// is bought (false); otherwise the item is granted, the price spent and the state saved before the caller shows
+    /// the purchase as done (true). A quit before the save leaves neither the item nor the spend on disk.
+    /// </summary>
+    public bool BuySoftCurrencyItem(ShopItem shopItem, ItemAddedCallbacks? callbacks)
+    {
+        var state = GameState;
+        if (!state.CanAffordShopItem(shopItem))
+        {
+            if (shopItem.Price.Type is CurrencyType.Gold or CurrencyType.Essence)
+                InsufficientFunds.CallToBuyShopItem(shopItem);
+            else
+                InsufficientFunds.NotEnoughEventTokens();
+            return false;
+        }
+        state.BuyShopItem(shopItem, callbacks);
+        _save();
+        return true;
+    }
+
+    /// <summary>Writes the player's state (a purchase is saved before it is shown as done).</summary>
+    public void Save() => _save();
+
+    /// <summary>The sheet's text of the key, the fallback when the sheets lack it.</summary>
+    public string Text(string key, string fallback) => Translation.GetUIString(key, fallback);
+}

@@ -1,0 +1,114 @@
+using MetaItems;
+
+/// <summary>
+/// The purchased overlay: after a soft-currency purchase it presents what was bought in the purchased dialog, titled
+/// with the item's name, and raises <see cref="OnOverlayClosed"/> once when the player closes it. The screen that
+/// hosts it draws the dialog while <see cref="IsShowing"/>; the item is already granted and saved when it shows.
+/// </summary>
+public sealed class UIShopPurchaseOverlay
+{
+    public const string KUnsupported = "Can't show unsupported itemtype:\n";
+    public const string KNoHeroInPackage = "Unable to retrieve character class from package";
+
+    /// <summary>The dialog's layouts, named like the state switcher's snapshots.</summary>
+    public enum ContentSize
+    {
+        Small = 0,
+        Medium = 1,
+        SpecialOffer = 2,
+    }
+
+    private readonly Func<Translation> _translation;
+    private readonly Func<GameState> _gameState;
+    private readonly Action _playPurchaseSound;
+    private bool _isClosing;
+
+    public UIShopPurchaseOverlay(Func<Translation> translation, Func<GameState> gameState, Action playPurchaseSound)
+    {
+        _translation = translation;
+        _gameState = gameState;
+        _playPurchaseSound = playPurchaseSound;
+    }
+
+    /// <summary>Raised once per close.</summary>
+    public event Action? OnOverlayClosed;
+
+    /// <summary>Raised when the dialog comes up and when it goes.</summary>
+    public event Action? OnChanged;
+
+    public bool IsShowing { get; private set; }
+
+    public ContentSize Size { get; private set; }
+
+    /// <summary>The dialog's title: the bought item's name.</summary>
+    public string ItemName { get; private set; } = "";
+
+    /// <summary>Fills the dialog for the item's type and shows it; an item type the dialog cannot show is logged and shows nothing.</summary>
+    public void ShowItemPurchased(ItemReferenceData item)
+    {
+        var translation = _translation();
+        switch (item.ItemType)
+        {
+            case ItemType.Gear:
+            case ItemType.Pet:
+                Fill(ContentSize.Medium, translation.GetItemName(item));
+                break;
+            case ItemType.Currency:
+                Fill(ContentSize.Medium, translation.GetCurrencyAmountName(item.ItemID ?? ""));
+                break;
+            case ItemType.Character:
+                Fill(ContentSize.Small, translation.GetItemName(item));
+                break;
+            case ItemType.Package:
+                var hero = LastHeroOf(item);
+                if (hero == null)
+                    EngineLog.LogWarning(KNoHeroInPackage);
+                Fill(ContentSize.Small, hero != null ? translation.GetItemName(hero) : ItemName);
+                break;
+            default:
+                EngineLog.LogWarning(KUnsupported + item);
+                return;
+        }
+        _isClosing = false;
+        IsShowing = true;
+        _playPurchaseSound();
+        OnChanged?.Invoke();
+    }
+
+    /// <summary>The close button; presses while the dialog closes are ignored.</summary>
+    public void Hide()
+    {
+        if (_isClosing || !IsShowing)
+            return;
+        _isClosing = true;
+        HandleOnDialogClosed();
+    }
+
+    private void HandleOnDialogClosed()
+    {
+        IsShowing = false;
+        OnChanged?.Invoke();
+        OnOverlayClosed?.Invoke();
+    }
+
+    private void Fill(ContentSize size, string title)
+    {
+        Size = size;
+        ItemName = title;
+    }
+
+    // The last hero of the package's contents, none when it holds no hero.
+    private ItemReferenceData? LastHeroOf(ItemReferenceData package)
+    {
+        ItemReferenceData? hero = null;
+        if (_gameState().GameData.PackagesGameData.GetPackage(package.ItemID ?? "") is { } contents)
+        {
+            foreach (var entry in contents.Data)
+            {
+                if (entry.Item.ItemType == ItemType.Character)
+                    hero = entry.Item;
+            }
+        }
+        return hero;
+    }
+}

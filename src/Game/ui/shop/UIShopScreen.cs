@@ -1,0 +1,545 @@
+using System.Globalization;
+using MetaItems;
+
+/// <summary>
+/// The shop: one screen of six tabs (front page 0, special offers 1, chests 2, boosts 3, currency 4, rotating shop
+/// 5) with the tab buttons shown on the front page only. Leaving the front page puts a back item on the stack that
+/// returns to it. Each tab lists its offers as tiles (a name and a price on a button); a tile's press buys through the
+/// soft-currency purchase, and the shortfall and purchased overlays show in the screen's dialog box. The header's
+/// counters show the player's gold and essence less what a reward animation still holds back.
+/// </summary>
+public class UIShopScreen : UIScreen
+{
+    public const int TileCount = 6;
+    public const string CHEST_TAB_KEY = "shopScreen_chestTab";
+
+    private readonly UILabel?[] _tileCaptions = new UILabel?[TileCount];
+    private readonly SceneObject?[] _tiles = new SceneObject?[TileCount];
+    private readonly List<ShopItem?> _tileItems = new();
+    private readonly List<TimedOffer> _tileOffers = new();
+    private readonly List<string> _tileTexts = new();
+    private readonly List<string> _lines = new();
+    private readonly List<OwnedGachaboxItem> _pendingGachaboxes = new();
+    private ShopServices? _services;
+    private UIChestShopData? _chestShopData;
+    private UIShopFrontPageTab? _frontPage;
+    private UIMixedItemsShop? _mixedItems;
+    private string _plateauShown = "";
+    private ItemAddedCallbacks? _itemAddedCallbacks;
+    private SceneObject? _tabButtons;
+    private SceneObject? _dialog;
+    private UILabel? _title;
+    private UILabel? _back;
+    private UILabel? _gold;
+    private UILabel? _essence;
+    private UILabel? _line;
+    private UILabel? _dialogTitle;
+    private UILabel? _dialogInfo;
+    private UILabel? _dialogPurchase;
+    private UILabel? _dialogBuy;
+    private UILabel? _dialogClose;
+    private int _goldShown = int.MinValue;
+    private int _essenceShown = int.MinValue;
+
+    public override UIScreenID screenID => UIScreenID.SHOP_SCREEN;
+
+    /// <summary>-1 while no tab is open (after every hide).</summary>
+    public int CurrentTab { get; private set; } = -1;
+
+    /// <summary>The shown tab's tiles as drawn: name and price.</summary>
+    public IReadOnlyList<string> Tiles => _tileTexts;
+
+    /// <summary>The shown tab's notice line.</summary>
+    public string Line => _lines.Count > 0 ? _lines[0] : "";
+
+    /// <summary>The header counters as drawn.</summary>
+    public string GoldCounter => _gold?.text ?? "";
+
+    public string EssenceCounter => _essence?.text ?? "";
+
+    public bool TabButtonsVisible => _tabButtons?.ActiveSelf ?? false;
+
+    /// <summary>The rotating shop's column of items.</summary>
+    public UIMixedItemsShop? MixedItems => _mixedItems;
+
+    /// <summary>The front page with its offer carousel (made on initialisation).</summary>
+    public UIShopFrontPageTab? FrontPage => _frontPage;
+
+    /// <summary>The boxes bought and not opened yet.</summary>
+    public IReadOnlyList<OwnedGachaboxItem> PendingGachaboxes => _pendingGachaboxes;
+
+    public ShopServices Services => _services ??= GameContext.Current.Service<ShopServices>();
+
+    /// <summary>The services the screen uses (the session's, unless a test gives its own).</summary>
+    public void Bind(ShopServices services) => _services = services;
+
+    protected override void OnPrepare()
+    {
+        _title = Transform.Find("Header/Title")?.SceneObject.GetComponent<UILabel>();
+        _back = Transform.Find("Header/BackButton/Caption")?.SceneObject.GetComponent<UILabel>();
+        _gold = Transform.Find("Header/Gold")?.SceneObject.GetComponent<UILabel>();
+        _essence = Transform.Find("Header/Essence")?.SceneObject.GetComponent<UILabel>();
+        _line = Transform.Find("Line")?.SceneObject.GetComponent<UILabel>();
+        _tabButtons = Transform.Find("TabButtons")?.SceneObject;
+        _dialog = Transform.Find("Dialog")?.SceneObject;
+        _dialogTitle = Transform.Find("Dialog/Title")?.SceneObject.GetComponent<UILabel>();
+        _dialogInfo = Transform.Find("Dialog/Info")?.SceneObject.GetComponent<UILabel>();
+        _dialogPurchase = Transform.Find("Dialog/Purchase")?.SceneObject.GetComponent<UILabel>();
+        _dialogBuy = Transform.Find("Dialog/DialogBuy/Caption")?.SceneObject.GetComponent<UILabel>();
+        _dialogClose = Transform.Find("Dialog/DialogClose/Caption")?.SceneObject.GetComponent<UILabel>();
+        for (var i = 0; i < TileCount; i++)
+        {
+            _tiles[i] = Transform.Find("Tile" + i.ToString(CultureInfo.InvariantCulture))?.SceneObject;
+            _tileCaptions[i] = Transform.Find("Tile" + i.ToString(CultureInfo.InvariantCulture) + "/Caption")?.SceneObject.GetComponent<UILabel>();
+        }
+        SetCaption("TabButtons/TabFront", "shopScreen_frontPage", "SHOP");
+        SetCaption("TabButtons/TabSpecialOffers", "shopScreen_specialOffers", "OFFERS");
+        SetCaption("TabButtons/TabChests", CHEST_TAB_KEY, "CHESTS");
+        SetCaption("TabButtons/TabBoosts", "shopScreen_boostTab", "BOOSTS");
+        SetCaption("TabButtons/TabCurrency", "shopScreen_currencyTab", "GOLD");
+        SetCaption("TabButtons/TabDynamic", "shopScreen_dynamicTab", "ROTATING");
+    }
+
+    private void SetCaption(string path, string key, string fallback) =>
+        SetText(Transform.Find(path + "/Caption")?.SceneObject.GetComponent<UILabel>(), key, fallback);
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        CurrentTab = -1;
+        var services = Services;
+        _chestShopData = new UIChestShopData(services.GameState, services.Translation);
+        _frontPage?.Dispose();
+        _frontPage = new UIShopFrontPageTab(services.GameState, services.Translation, n => EngineRandom.Range(0, n))
+        {
+            ChangeTab = ChangeTabScreen,
+            OpenScreen = OpenFromFrontPage,
+            BindGearPack = screen => (screen as UIGearPackScreen)?.Bind(Services),
+        };
+        _itemAddedCallbacks = new ItemAddedCallbacks { GachaboxAdded = _pendingGachaboxes.Add };
+        _mixedItems = new UIMixedItemsShop(services)
+        {
+            OpenScreen = (id, opened) => OpenScreen<UIScreen>(id, s => opened(s)),
+            RegisterBack = () => Controller?.GetComponent<UIBackHandler>()?.BackHelper.RegisterBack<UIShopScreen>(UIScreenID.SHOP_SCREEN, shop => shop.OpenOnDynamicShopItemsBuy()),
+        };
+        _mixedItems.OnItemBought += () => Services.Purchased.OnOverlayClosed += HandleOnPurchaseOverlayClosed;
+        services.Shortfall.OnChanged += ShowDialog;
+        services.Confirmation.OnChanged += ShowDialog;
+        services.Purchased.OnChanged += ShowDialog;
+    }
+
+    public override void OnPrepareScreen()
+    {
+        base.OnPrepareScreen();
+        SetText(_back, "header_back", "Back");
+        SetText(_dialogClose, "shopScreen_close", "Close");
+    }
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        _goldShown = int.MinValue;
+        _essenceShown = int.MinValue;
+        UpdateCounters();
+        ShowDialog();
+    }
+
+    public override void OnHide()
+    {
+        CurrentTab = -1;
+        base.OnHide();
+    }
+
+    public override void OnUpdateScreen()
+    {
+        // An opener that names no tab lands on the front page.
+        if (CurrentTab == -1)
+            OpenOnFrontPage();
+        _chestShopData?.UpdateData(Time.UnscaledDeltaTime);
+        if (CurrentTab == 0 && _frontPage != null)
+        {
+            _frontPage.OnUpdateTabPane(Time.UnscaledDeltaTime);
+            if (!_frontPage.Carrousel.Scrolling && _frontPage.Carrousel.ShownPlateau.Name != _plateauShown)
+                Build();
+        }
+        UpdateCounters();
+    }
+
+    public void OpenOnFrontPage() => ChangeTabScreen(0);
+
+    public void OpenOnSpecialOffers() => ChangeTabScreen(1);
+
+    public void OpenOnChestsBuy() => ChangeTabScreen(2);
+
+    public void OpenOnBoostBuy() => ChangeTabScreen(3);
+
+    public void OpenOnCurrencyBuy() => ChangeTabScreen(4);
+
+    public void OpenOnDynamicShopItemsBuy() => ChangeTabScreen(5);
+
+    /// <summary>Leaving the front page registers the way back to it; the current tab again changes nothing.</summary>
+    public virtual void ChangeTabScreen(int pickedTabIndex)
+    {
+        if (pickedTabIndex != 0 && CurrentTab == 0)
+            Controller?.GetComponent<UIBackHandler>()?.BackHelper.RegisterBack<UIShopScreen>(UIScreenID.SHOP_SCREEN, shop => shop.ChangeTabScreen(0));
+        if (pickedTabIndex == CurrentTab)
+            return;
+        CurrentTab = pickedTabIndex;
+        SetTabButtonsVisible(pickedTabIndex == 0);
+        Build();
+        EngineLog.Log("Shop tab " + pickedTabIndex + ": " + string.Join(" | ", _tileTexts));
+    }
+
+    public void SetTabButtonsVisible(bool visible) => _tabButtons?.SetActive(visible);
+
+    /// <summary>Back goes through the back stack (to the front page from a tab), or home when it is empty.</summary>
+    public override void OnBackPressed()
+    {
+        if (Services.Shortfall.IsShowing)
+        {
+            Services.Shortfall.HandleOnCloseButtonClicked();
+            return;
+        }
+        if (Services.Purchased.IsShowing)
+        {
+            Services.Purchased.Hide();
+            return;
+        }
+        if (Services.Confirmation.IsShowing)
+        {
+            Services.Confirmation.ResetAndHide();
+            return;
+        }
+        var back = Controller?.GetComponent<UIBackHandler>()?.BackHelper;
+        if (back != null && back.Count > 0)
+            back.GoBack();
+        else
+            OpenScreen(UIScreenID.START_SCREEN);
+    }
+
+    public override void OnBack() => OnBackPressed();
+
+    public override void Press(int action)
+    {
+        if (action < 0 || action >= Buttons.Count)
+            return;
+        string name = Buttons[action].SceneObject.Name;
+        if (name.StartsWith("Tile", StringComparison.Ordinal) && int.TryParse(name.AsSpan(4), NumberStyles.Integer, CultureInfo.InvariantCulture, out int tile))
+        {
+            PressTile(tile);
+            return;
+        }
+        switch (name)
+        {
+            case "BackButton":
+                OnBackPressed();
+                break;
+            case "DialogBuy":
+                if (Services.Shortfall.IsShowing)
+                    Services.Shortfall.HandleOnPurchaseCurrency();
+                else if (Services.Confirmation.IsShowing)
+                    Services.Confirmation.NotifyOnPurchaseConfirmed();
+                break;
+            case "DialogClose":
+                if (Services.Shortfall.IsShowing)
+                    Services.Shortfall.HandleOnCloseButtonClicked();
+                else if (Services.Purchased.IsShowing)
+                    Services.Purchased.Hide();
+                else
+                    Services.Confirmation.ResetAndHide();
+                break;
+            case "TabFront":
+                OpenOnFrontPage();
+                break;
+            case "TabSpecialOffers":
+                OpenOnSpecialOffers();
+                break;
+            case "TabChests":
+                OpenOnChestsBuy();
+                break;
+            case "TabBoosts":
+                OpenOnBoostBuy();
+                break;
+            case "TabCurrency":
+                OpenOnCurrencyBuy();
+                break;
+            case "TabDynamic":
+                OpenOnDynamicShopItemsBuy();
+                break;
+        }
+    }
+
+    /// <summary>The tile's offer: the free chest is claimed, anything else bought.</summary>
+    public void PressTile(int tile)
+    {
+        if (CurrentTab == 0)
+        {
+            if (tile == 0)
+                _frontPage?.Carrousel.PressGoTo();
+            return;
+        }
+        if (tile < 0 || tile >= _tileItems.Count || _tileItems[tile] is not { } shopItem || shopItem.Locked)
+            return;
+        if (CurrentTab == 1 && tile < _tileOffers.Count)
+        {
+            OpenStarterPack(_tileOffers[tile]);
+            return;
+        }
+        if (CurrentTab == 2)
+        {
+            var chest = ChestOf(shopItem);
+            if (chest is { IsFree: true, TimedReward: { } reward })
+                ClaimFreeChest(reward);
+            else
+                BuyChest(shopItem);
+            return;
+        }
+        if (CurrentTab == 5)
+        {
+            _mixedItems?.BuyItem(shopItem);
+            return;
+        }
+        if (!Services.BuySoftCurrencyItem(shopItem, null))
+            return;
+        EngineLog.Log("Shop purchase: " + shopItem.ID);
+        Services.Purchased.OnOverlayClosed += HandleOnPurchaseOverlayClosed;
+        Services.Purchased.ShowItemPurchased(shopItem.Item);
+        if (!Services.Purchased.IsShowing)
+            HandleOnPurchaseOverlayClosed();
+    }
+
+    /// <summary>A timed offer opens in the starter pack popup, which buys it; the tab shows what is left once it closes.</summary>
+    public void OpenStarterPack(TimedOffer offer) =>
+        Controller?.GetComponent<UIPopupController>()?.OpenPopup<UIStarterPackPopup>(UIPopupID.STARTER_PACK_POPUP, popup =>
+        {
+            popup.Bind(Services);
+            popup.BuildPopup(offer);
+            popup.AfterClosed = Build;
+        }, true, true);
+
+    private void HandleOnPurchaseOverlayClosed()
+    {
+        Services.Purchased.OnOverlayClosed -= HandleOnPurchaseOverlayClosed;
+        Services.MissionHelper().CheckForMissionsCompletedInMenu(Build);
+    }
+
+    /// <summary>Bought at once, without a confirmation; the bought box opens in the box popup.</summary>
+    public void BuyChest(ShopItem shopItem)
+    {
+        if (!Services.BuySoftCurrencyItem(shopItem, _itemAddedCallbacks))
+            return;
+        EngineLog.Log("Shop purchase: " + shopItem.ID);
+        OpenPendingBoxes();
+    }
+
+    /// <summary>The free chest against the backend's signed time; offline, the offline popup opens and the chest stays for sale.</summary>
+    public void ClaimFreeChest(TimedReward timedReward)
+    {
+        if (!Services.BackendAvailable() || Services.TimedRewardSystem() is not { } system)
+        {
+            Controller?.GetComponent<UIPopupController>()?.OpenPopup(UIPopupID.OFFLINE_POPUP, null, true, false);
+            return;
+        }
+        system.ClaimTimedReward(Services.GameState.TimedRewards, claimed =>
+        {
+            if (claimed)
+                OpenPendingBoxes();
+            else
+                EngineLog.LogWarning("Failed claiming timed reward");
+        }, _itemAddedCallbacks);
+    }
+
+    private void OpenPendingBoxes()
+    {
+        if (_pendingGachaboxes.Count == 0)
+            return;
+        Services.Rewards.OpenBoxes(_pendingGachaboxes, () => SceneObject.SetActive(false), () =>
+        {
+            _pendingGachaboxes.Clear();
+            Services.MissionHelper().CheckForMissionsCompletedInMenu(() =>
+            {
+                SceneObject.SetActive(true);
+                Build();
+            });
+        });
+    }
+
+    private UIChestShopData.UIChestShopItemData? ChestOf(ShopItem shopItem)
+    {
+        foreach (var chest in _chestShopData!.GetShopChests())
+        {
+            if (chest.ShopItem.ID == shopItem.ID)
+                return chest;
+        }
+        return null;
+    }
+
+    private void Build()
+    {
+        _tileItems.Clear();
+        _tileOffers.Clear();
+        _tileTexts.Clear();
+        _lines.Clear();
+        var state = Services.GameState;
+        var pricelists = state.GameData.Pricelists;
+        switch (CurrentTab)
+        {
+            case 1:
+                foreach (var offer in state.TimedOffers.GetCurrentTimedOffers(DateTimeUtils.GetNow()))
+                {
+                    if (pricelists.GetShopItem(offer.Data.PricelistId) is { } item && _tileItems.Count < TileCount)
+                    {
+                        _tileOffers.Add(offer);
+                        AddTile(item, Services.Translation.GetItemName(item.Item));
+                    }
+                }
+                if (_tileItems.Count == 0)
+                    _lines.Add(Services.Text("shopScreen_noOffers", "NO OFFERS RIGHT NOW"));
+                break;
+            case 2:
+                var chests = _chestShopData!.GetShopChests();
+                var sorted = new List<UIChestShopData.UIChestShopItemData>(chests);
+                sorted.Sort((a, b) => a.ShopItem.SortOrder.CompareTo(b.ShopItem.SortOrder));
+                foreach (var chest in sorted)
+                {
+                    if (chest.IsFree)
+                        AddTile(chest.ShopItem, chest.NameL10N, Services.Text("shopScreen_free", "FREE"));
+                    else
+                        AddTile(chest.ShopItem, chest.NameL10N);
+                }
+                break;
+            case 3:
+                foreach (var item in pricelists.GetShopItemsForCategory(ShopItem.CategoryType.Boosts, state))
+                    AddTile(item, Services.Translation.GetItemName(item.Item));
+                break;
+            case 4:
+                foreach (var item in Services.Shortfall.GoldItems)
+                    AddTile(item, Services.Translation.GetCurrencyAmountName(item.Item.ItemID ?? ""));
+                break;
+            case 5:
+                var shop = state.DynamicShop;
+                if (shop.IsExpired)
+                    shop.PerformShopRotation();
+                var rotation = shop.GetCurrentRotationItems();
+                _mixedItems?.BuildSlots(rotation);
+                foreach (var item in rotation)
+                    AddTile(item, Services.Translation.GetItemName(item.Item), item.Locked ? Services.Text("shopScreen_owned", "OWNED") : null);
+                _lines.Add(Services.Text("shopScreen_refreshIn", "NEW ITEMS IN") + " "
+                    + DateTimeUtils.DurationToString(Services.Text("dailyQuest_timeLeftFormat", "HH'h' mm'm' ss's'"), Positive(shop.ExpiresAt - DateTimeUtils.GetNow())));
+                break;
+            default:
+                _lines.Add(Services.Text("shopScreen_welcome", "WHAT WILL IT BE?"));
+                AddPlateauTile();
+                break;
+        }
+        ShowTiles();
+    }
+
+    // The carousel's shown offer stands on the first tile with its go-to button's text.
+    private void AddPlateauTile()
+    {
+        _plateauShown = "";
+        if (_frontPage == null)
+            return;
+        _frontPage.OnPrepareTab();
+        var plateau = _frontPage.Carrousel.ShownPlateau;
+        if (!_frontPage.CarrouselUnlocked || plateau.ActiveItem == null)
+            return;
+        _plateauShown = plateau.Name;
+        _tileItems.Add(plateau.ActiveItem);
+        _tileTexts.Add(plateau.Name + "   " + (plateau.GoToLocked ? Services.Text("shopScreen_owned", "OWNED") : Services.Text("shopScreen_goTo", "GO")));
+    }
+
+    // A screen opened from the front page comes back to it.
+    private void OpenFromFrontPage(UIScreenID screenID, Action<UIScreen>? onOpened)
+    {
+        Controller?.GetComponent<UIBackHandler>()?.BackHelper.RegisterBack<UIShopScreen>(UIScreenID.SHOP_SCREEN, shop => shop.ChangeTabScreen(0));
+        OpenScreen(screenID, onOpened);
+    }
+
+    private static Duration Positive(Duration d) => d.Ticks > 0 ? d : Duration.Zero;
+
+    private void AddTile(ShopItem item, string name, string? priceText = null)
+    {
+        if (_tileItems.Count >= TileCount)
+            return;
+        _tileItems.Add(item);
+        _tileTexts.Add(name + "   " + (priceText ?? Services.Translation.GetCurrencyAmountName(item.Price.Type, item.Price.Amount)));
+    }
+
+    private void ShowTiles()
+    {
+        if (_title != null)
+            _title.text = CurrentTab == 2 ? Services.Text(CHEST_TAB_KEY, "CHESTS") : Services.Text("start_shop", "Shop");
+        if (_line != null)
+            _line.text = Line;
+        for (var i = 0; i < TileCount; i++)
+        {
+            bool used = i < _tileTexts.Count;
+            _tiles[i]?.SetActive(used && !DialogShown);
+            if (used && _tileCaptions[i] is { } caption)
+                caption.text = _tileTexts[i];
+        }
+    }
+
+    private bool DialogShown => Services.Shortfall.IsShowing || Services.Purchased.IsShowing || Services.Confirmation.IsShowing;
+
+    // The dialog box shows the overlay that is up, over the tiles (which step aside while it shows).
+    private void ShowDialog()
+    {
+        var shortfall = Services.Shortfall;
+        var purchased = Services.Purchased;
+        _dialog?.SetActive(DialogShown);
+        if (shortfall.IsShowing)
+        {
+            SetLabel(_dialogTitle, shortfall.Dialog == UIPurchaseCurrencyOverlay.ShownDialog.EventTokens
+                ? Services.Text("eventScreen_needTokens", "NOT ENOUGH TOKENS")
+                : Services.Text("insufficientFundsPopup_header", "NOT ENOUGH GOLD"));
+            SetLabel(_dialogInfo, shortfall.InfoText);
+            SetLabel(_dialogPurchase, shortfall.PurchaseText);
+            var pack = shortfall.GoldShopItem;
+            Transform.Find("Dialog/DialogBuy")?.SceneObject.SetActive(pack != null);
+            if (pack != null)
+                SetLabel(_dialogBuy, Services.Translation.GetCurrencyAmountName(pack.Price.Type, pack.Price.Amount));
+            EngineLog.Log("Shop shortfall: " + shortfall.InfoText.Replace('\n', ' ') + " | " + shortfall.PurchaseText);
+        }
+        else if (purchased.IsShowing)
+        {
+            SetLabel(_dialogTitle, purchased.ItemName);
+            SetLabel(_dialogInfo, Services.Text("shopScreen_purchased", "PURCHASED"));
+            SetLabel(_dialogPurchase, "");
+            Transform.Find("Dialog/DialogBuy")?.SceneObject.SetActive(false);
+        }
+        else if (Services.Confirmation is { IsShowing: true } confirmation)
+        {
+            SetLabel(_dialogTitle, Services.Text("shopScreen_confirmPurchase", "BUY THIS?"));
+            SetLabel(_dialogInfo, confirmation.ShopItem != null ? Services.Translation.GetItemName(confirmation.ShopItem.Item) : "");
+            SetLabel(_dialogPurchase, "");
+            Transform.Find("Dialog/DialogBuy")?.SceneObject.SetActive(true);
+            if (confirmation.Price is { } price)
+                SetLabel(_dialogBuy, Services.Translation.GetCurrencyAmountName(price.Type, price.Amount));
+        }
+        ShowTiles();
+    }
+
+    private static void SetLabel(UILabel? label, string text)
+    {
+        if (label != null)
+            label.text = text;
+    }
+
+    // The counters change only when the displayed amounts do.
+    private void UpdateCounters()
+    {
+        var helper = Services.CurrencyHelper;
+        int gold = helper.GetDisplayedCurrency(CurrencyType.Gold);
+        int essence = helper.GetDisplayedCurrency(CurrencyType.Essence);
+        if (gold == _goldShown && essence == _essenceShown)
+            return;
+        _goldShown = gold;
+        _essenceShown = essence;
+        SetLabel(_gold, Services.Translation.GetCurrencyAmountName(CurrencyType.Gold, gold));
+        SetLabel(_essence, Services.Translation.GetCurrencyAmountName(CurrencyType.Essence, essence));
+        EngineLog.Log("Shop header: " + GoldCounter + " | " + EssenceCounter);
+    }
+}

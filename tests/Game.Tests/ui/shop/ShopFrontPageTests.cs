@@ -1,0 +1,172 @@
+using MetaItems;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.ui.shop;
+
+/// <summary>
+/// The front page's offer carousel over a level-20 player: which offers it keeps, its scroll timing and wrap-around,
+/// swipes, and where a plateau's go-to leads; and the names the shop's tiles show.
+/// </summary>
+public class ShopFrontPageTests : GameEngineTest
+{
+    private readonly UIScreenController _screens;
+    private readonly GameState _state;
+    private readonly ShopServices _shop;
+
+    public ShopFrontPageTests()
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 20);
+        Host.Step();
+        _screens = UIScreenController.Instance!;
+        _state = MetaManager.Instance.GameState;
+        _shop = GameContext.Current.Service<ShopServices>();
+        _state.Level = 20;
+        _state.CatchUpWithUnlocks();
+    }
+
+    public override void Dispose()
+    {
+        AssetBundle.UnloadAll(false);
+        base.Dispose();
+    }
+
+    private UIShopScreen Open()
+    {
+        _screens.OpenScreen(UIScreenID.SHOP_SCREEN, true);
+        Host.RunUntil(() => _screens.CurrentScreen is UIShopScreen { CurrentTab: 0 }, 20);
+        return Assert.IsType<UIShopScreen>(_screens.CurrentScreen);
+    }
+
+    private ShopItem Item(string id) => _state.GameData.Pricelists.GetShopItem(id)!;
+
+    private static ShopItem Offer(string id, ItemType type, int sortOrder) => new(new JSONObject(
+        "{\"item\": {\"id\": \"" + id + "\", \"type\": " + (int)type + "}, \"price\": {\"amount\": 10, \"currency\": 2}, \"sortOrder\": " + sortOrder + "}"), "offer_" + id);
+
+    private UIOfferCarrousel Carrousel(params ShopItem[] items)
+    {
+        var carrousel = new UIOfferCarrousel(_state, _shop.Translation);
+        carrousel.PrepareCarrousel([.. items]);
+        return carrousel;
+    }
+
+    [Fact]
+    public void The_carrousel_keeps_gear_packs_the_starter_pack_and_single_items_in_sort_order_and_drops_other_packages()
+    {
+        var carrousel = Carrousel(Offer("chest_wooden", ItemType.Gachabox, 5), Offer("pkg_levelup_001_missing", ItemType.Package, 0),
+            Offer("pkg_hero_elf", ItemType.Package, 3), Offer("pkg_starter", ItemType.Package, 1), Offer("gold_500", ItemType.Currency, 9));
+        Assert.Equal(["pkg_starter", "pkg_hero_elf", "chest_wooden", "gold_500"], carrousel.ShownShopItems.Select(i => i.Item.ItemID));
+        Assert.Equal(UIOfferCarrouselItemKind.StarterPack, carrousel.ShownPlateau.Kind);
+        Assert.Equal("Starter Pack", carrousel.ShownPlateau.Name);
+        Assert.Equal([1f, 0f, 0f, 0f], carrousel.Spots.Select(s => s.FillAmount));
+
+        // A kind the plateau cannot show hides its go-to and leaves it clean.
+        var plateau = new UIOfferCarrouselPlateau(_state, _shop.Translation);
+        plateau.BuildSingleItem(Offer("gold_500", ItemType.Currency, 0));
+        Assert.False(plateau.GoToVisible);
+        Assert.Equal(UIOfferCarrouselItemKind.None, plateau.Kind);
+        Assert.Equal(0, Carrousel(Offer("nothing", ItemType.Package, 0)).ShownItems);
+    }
+
+    [Fact]
+    public void The_carrousel_scrolls_first_after_its_short_delay_then_every_two_seconds_and_wraps_both_ways()
+    {
+        var carrousel = Carrousel(Offer("chest_wooden", ItemType.Gachabox, 0), Offer("chest_elemental_1", ItemType.Gachabox, 1),
+            Offer("chest_elemental_2", ItemType.Gachabox, 2));
+        carrousel.UpdateCarrousel(0.1f);
+        Assert.False(carrousel.Scrolling);
+        carrousel.UpdateCarrousel(0.06f);
+        Assert.True(carrousel.Scrolling);
+        Assert.Equal(1, carrousel.CurrentIndex);
+        Assert.Equal(200f, carrousel.NextPlateau.X);
+        carrousel.UpdateCarrousel(0.3f);
+        Assert.Equal(-100f, carrousel.ShownPlateau.X, 3);
+        Assert.Equal(100f, carrousel.NextPlateau.X, 3);
+        carrousel.UpdateCarrousel(0.3f);
+        Assert.False(carrousel.Scrolling);
+        Assert.Equal("Elemental Chest 1", carrousel.ShownPlateau.Name);
+        Assert.Equal(0f, carrousel.ShownPlateau.X, 3);
+        Assert.Equal([0f, 1f, 0f], carrousel.Spots.Select(s => s.FillAmount));
+
+        // A swipe mid-scroll is ignored; between scrolls it starts one at the next update, then Left returns.
+        carrousel.UpdateCarrousel(1.99f);
+        Assert.False(carrousel.Scrolling);
+        carrousel.UpdateCarrousel(0.02f);
+        Assert.Equal(2, carrousel.CurrentIndex);
+        carrousel.Scroll(CarrouselScrollDirection.Right);
+        carrousel.UpdateCarrousel(0.6f);
+        carrousel.UpdateCarrousel(2f);
+        Assert.Equal(0, carrousel.CurrentIndex);
+        carrousel.UpdateCarrousel(0.6f);
+        carrousel.Scroll(CarrouselScrollDirection.Right);
+        carrousel.UpdateCarrousel(0f);
+        Assert.Equal(2, carrousel.CurrentIndex);
+        Assert.Equal(-200f, carrousel.NextPlateau.X);
+        carrousel.UpdateCarrousel(0.6f);
+        carrousel.UpdateCarrousel(2f);
+        Assert.Equal(0, carrousel.CurrentIndex);
+
+        // One offer never moves.
+        var single = Carrousel(Offer("chest_wooden", ItemType.Gachabox, 0));
+        single.Scroll(CarrouselScrollDirection.Left);
+        single.UpdateCarrousel(10f);
+        Assert.False(single.Scrolling);
+        Assert.Equal(0, single.CurrentIndex);
+    }
+
+    [Fact]
+    public void The_front_page_draws_three_rotation_items_once_per_rotation_and_leads_each_offer_where_it_is_sold()
+    {
+        _state.DynamicShop.PerformShopRotation();
+        var shop = Open();
+        var front = shop.FrontPage!;
+        var rotation = _state.DynamicShop.GetCurrentRotationItems();
+        Assert.True(rotation.Count >= 3);
+        var shown = front.Carrousel.ShownShopItems.Select(i => i.ID).ToList();
+        Assert.Equal(3, shown.Count);
+        Assert.Equal(3, shown.Distinct().Count());
+        Assert.All(shown, id => Assert.Contains(rotation, r => r.ID == id));
+        Assert.StartsWith(front.Carrousel.ShownPlateau.Name + "   ", shop.Tiles[0], StringComparison.Ordinal);
+
+        shop.OpenOnChestsBuy();
+        shop.OpenOnFrontPage();
+        Assert.Equal(shown, front.Carrousel.ShownShopItems.Select(i => i.ID));
+        _state.DynamicShop.PerformShopRotation();
+        shop.OpenOnChestsBuy();
+        shop.OpenOnFrontPage();
+        Assert.All(front.Carrousel.ShownShopItems, i => Assert.Contains(_state.DynamicShop.GetCurrentRotationItems(), r => r.ID == i.ID));
+
+        // A chest leads to the chests tab, the starter pack to the special offers, an owned one nowhere.
+        var back = _screens.GetComponent<UIBackHandler>()!.BackHelper;
+        int before = back.Count;
+        front.HandleOnGoToItem(Item("chest_wooden"));
+        Assert.Equal(2, shop.CurrentTab);
+        Assert.Equal(before + 1, back.Count);
+        shop.OpenOnFrontPage();
+        var starter = Carrousel(Item("starter_pack"));
+        starter.OnGoToStarterPack += front.HandleOnGoToStarterPack;
+        starter.PressGoTo();
+        Assert.Equal(1, shop.CurrentTab);
+        shop.OpenOnFrontPage();
+        _state.Features.Unlock(FeatureUnlock.StarterPackPurchased);
+        starter.RefreshCarrousel();
+        Assert.True(starter.ShownPlateau.GoToLocked);
+        starter.PressGoTo();
+        Assert.Equal(0, shop.CurrentTab);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void Every_tile_names_its_own_offer(int tab)
+    {
+        var shop = Open();
+        shop.ChangeTabScreen(tab);
+        Assert.NotEmpty(shop.Tiles);
+        Assert.All(shop.Tiles, t => Assert.False(t.StartsWith("Item ", StringComparison.Ordinal), t));
+    }
+}

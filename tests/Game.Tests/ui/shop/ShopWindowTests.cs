@@ -1,0 +1,75 @@
+using System.Globalization;
+using MetaItems;
+using Mirk.Engine.Tests.Window;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.ui.shop;
+
+/// <summary>
+/// The shop in the real program under Xvfb, for a player saved with 1000 gold: the start screen's shop button, the
+/// chests tab, the wooden chest bought for 750 gold and opened in the box popup, the header counters at the new
+/// balance; then the same chest again, now out of reach, brings up the gold shortfall offer; back twice to the front
+/// page and its gold tab lists the gold packs. Captures at each step.
+/// </summary>
+public sealed class ShopWindowTests
+{
+    private static string ShotPath(string folder, int frame) => Path.Combine(folder, "shop-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
+
+    // Window pixels (from the top-left) of a point of the interface's units (a 1280x720 window's pixels from its centre).
+    private static string At(float x, float y) => ((int)(640f + x)).ToString(CultureInfo.InvariantCulture) + " " + ((int)(360f - y)).ToString(CultureInfo.InvariantCulture);
+
+    [XvfbFact]
+    public void A_player_buys_and_opens_a_chest_sees_the_new_balance_then_cannot_afford_the_next_and_gets_the_shortfall_offer()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-shop-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string data = Path.Combine(folder, "data");
+            SavedPlayer.WriteFolder(data, 1, new SavedPlayer.Options(Extra: s => s.AddCurrency(CurrencyType.Gold, 1000 - s.Gold)));
+            using XvfbServer server = XvfbServer.Start();
+            string keys = Path.Combine(folder, "shop.keys");
+            string chestsTab = At(-525f + 2 * 210f, -300f);
+            string firstTile = At(0f, 190f);
+            string goldTab = At(-525f + 4 * 210f, -300f);
+            // The shop button, the chests tab, the wooden chest; the box popup opens with the presses (the last one, once
+            // the box is open, backs the shop out to its front page); the chests tab and the chest again.
+            File.WriteAllText(keys, "60 Click 120 290\n100 Click " + chestsTab + "\n140 Click " + firstTile + "\n"
+                + "200 Return\n260 Return\n320 Return\n460 Click " + chestsTab + "\n500 Click " + firstTile + "\n"
+                + "560 Return\n600 Return\n640 Click " + goldTab + "\n");
+            int[] shots = [90, 130, 230, 480, 540, 620, 670];
+            AppProcess.Result result = AppProcess.Run(
+                ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "shop.png"),
+                    "--screenshot-at", string.Join(',', shots), "--frames", "690", "--data-dir", data],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            string output = result.Output;
+
+            int opened = output.IndexOf("Shop header: 1000 Gold", StringComparison.Ordinal);
+            int front = output.IndexOf("Shop tab 0: ", StringComparison.Ordinal);
+            int chests = output.IndexOf("Shop tab 2: Wooden Chest   750 Gold", StringComparison.Ordinal);
+            int bought = output.IndexOf("Shop purchase: chest_wooden", StringComparison.Ordinal);
+            int box = output.IndexOf("Box reward: ", StringComparison.Ordinal);
+            int balance = output.IndexOf("Shop header: 250 Gold", StringComparison.Ordinal);
+            int shortfall = output.IndexOf("Shop shortfall: You only have ", StringComparison.Ordinal);
+            int gold = output.IndexOf("Shop tab 4: 500 Gold   5 Essence", StringComparison.Ordinal);
+            Assert.True(front >= 0 && gold > shortfall, "front " + front + ", gold tab " + gold + "\n" + output);
+            Assert.True(opened >= 0 && chests > opened && bought > chests && box > bought && balance > bought && shortfall > box && shortfall > balance,
+                "opened " + opened + ", chests " + chests + ", bought " + bought + ", box " + box + ", balance " + balance + ", shortfall " + shortfall + "\n" + output);
+            // The box's gold came in on top of the 250: the gap to 750 is what the 500 pack covers.
+            Assert.Matches("Shop shortfall: You only have ([0-9]+) Gold.  You need an additional ([0-9]+) Gold to complete the purchase. [|] Buy pack of 500 Gold[?]", output);
+            Assert.DoesNotContain("in sheet 'translations_ui'", output, StringComparison.Ordinal);
+            foreach (int frame in shots)
+                Assert.True(File.Exists(ShotPath(folder, frame)), "no capture of frame " + frame);
+            // Keep the captures for a reader.
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-shop-captures");
+            Directory.CreateDirectory(kept);
+            foreach (int frame in shots)
+                File.Copy(ShotPath(folder, frame), Path.Combine(kept, Path.GetFileName(ShotPath(folder, frame))), true);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using MetaItems;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.ui.shop;
+
+/// <summary>
+/// The starter pack over a level-20 player with the offer presented: what its popup counts, and buying it from the
+/// special offers tab with and without the essence, and with an offer the shop cannot sell.
+/// </summary>
+public class StarterPackTests : GameEngineTest
+{
+    private readonly UIScreenController _screens;
+    private readonly GameState _state;
+    private readonly ShopServices _shop;
+
+    public StarterPackTests()
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 20);
+        Host.Step();
+        _screens = UIScreenController.Instance!;
+        _state = MetaManager.Instance.GameState;
+        _shop = GameContext.Current.Service<ShopServices>();
+        _state.Level = 20;
+        _state.CatchUpWithUnlocks();
+    }
+
+    public override void Dispose()
+    {
+        AssetBundle.UnloadAll(false);
+        base.Dispose();
+    }
+
+    private UIStarterPackPopup OpenOffer(UIShopScreen shop, int tile)
+    {
+        var popups = UIPopupController.Instance!;
+        shop.PressTile(tile);
+        Host.RunUntil(() => popups.CurrentPopup is UIStarterPackPopup, 20);
+        return Assert.IsType<UIStarterPackPopup>(popups.CurrentPopup);
+    }
+
+    [Fact]
+    public void The_popup_adds_up_gold_and_essence_and_counts_only_ordinary_chests()
+    {
+        var data = _state.GameData;
+        var display = new UIStarterPackPopup.StarterPackDisplayData();
+        foreach (var (id, type) in new[] { ("gold_500", ItemType.Currency), ("gold_2500", ItemType.Currency), ("essence_10", ItemType.Currency),
+            ("chest_wooden", ItemType.Gachabox), ("egg_basic", ItemType.Gachabox), ("whistle_3", ItemType.Currency) })
+            UIStarterPackPopup.AddDisplayData(data, _shop.Translation, new ItemReferenceData(id, type), display);
+        Assert.Equal((3000, 10, 1, "Wooden Chest"), (display.goldAmount, display.essenceAmount, display.chestAmount, display.chestNameLocalized));
+
+        var pack = new UIStarterPackPopup.StarterPackDisplayData();
+        UIStarterPackPopup.AddDisplayData(data, _shop.Translation, new ItemReferenceData("pkg_starter", ItemType.Package), pack);
+        Assert.Equal((2500, 100, 0, ""), (pack.goldAmount, pack.essenceAmount, pack.chestAmount, pack.chestNameLocalized));
+    }
+
+    [Fact]
+    public void The_offer_out_of_reach_buys_nothing_and_in_reach_is_bought_saved_and_gone_from_the_tab()
+    {
+        _state.TimedOffers.Present("offer_starter", DateTimeUtils.GetNow());
+        _state.AddCurrency(CurrencyType.Essence, -_state.Essence);
+        _screens.OpenScreen(UIScreenID.SHOP_SCREEN, true);
+        Host.RunUntil(() => _screens.CurrentScreen is UIShopScreen { CurrentTab: 0 }, 20);
+        var shop = Assert.IsType<UIShopScreen>(_screens.CurrentScreen);
+        shop.OpenOnSpecialOffers();
+        Assert.Equal(["Starter Pack   99 Essence"], shop.Tiles);
+
+        var popup = OpenOffer(shop, 0);
+        Assert.Equal(["2500 Gold", "100 Essence", "0 x "], popup.Lines.Take(3));
+        Assert.Matches("^1d 23h 59m", popup.Lines[3]);
+        int saves = MetaManager.Instance.SaveCount;
+        // An essence shortfall is answered at once: nothing shows, nothing is bought or saved.
+        popup.HandlePurchase();
+        Assert.False(_shop.Shortfall.IsShowing);
+        Assert.True(popup.IsOpen);
+        Assert.Equal(saves, MetaManager.Instance.SaveCount);
+        Assert.False(_state.Features.IsUnlocked(FeatureUnlock.StarterPackPurchased));
+
+        _state.AddCurrency(CurrencyType.Essence, 150);
+        int gold = _state.Gold;
+        popup.HandlePurchase();
+        Assert.Equal(150 - 99 + 100, _state.Essence);
+        Assert.Equal(gold + 2500, _state.Gold);
+        Assert.True(MetaManager.Instance.SaveCount > saves);
+        Assert.True(_state.Features.IsUnlocked(FeatureUnlock.StarterPackPurchased));
+        Assert.False(popup.IsOpen);
+        Assert.Empty(_state.TimedOffers.GetCurrentTimedOffers(DateTimeUtils.GetNow()));
+        Host.Step();
+        Assert.Empty(shop.Tiles);
+        Assert.Equal("NO OFFERS RIGHT NOW", shop.Line);
+    }
+
+    [Fact]
+    public void An_offer_the_shop_cannot_sell_fails_keeps_the_popup_open_and_offers_a_retry()
+    {
+        _screens.OpenScreen(UIScreenID.SHOP_SCREEN, true);
+        Host.RunUntil(() => _screens.CurrentScreen is UIShopScreen { CurrentTab: 0 }, 20);
+        var shop = Assert.IsType<UIShopScreen>(_screens.CurrentScreen);
+        var unknown = new TimedOffer(new TimedOfferData("offer_gone", new JSONObject("{\"sharedIapId\": \"gone\", \"durationHours\": 1}")), DateTimeUtils.GetNow(), false);
+        shop.OpenStarterPack(unknown);
+        var popups = UIPopupController.Instance!;
+        Host.RunUntil(() => popups.CurrentPopup is UIStarterPackPopup, 20);
+        var popup = Assert.IsType<UIStarterPackPopup>(popups.CurrentPopup);
+        int essence = _state.Essence;
+
+        popup.Press(0);
+        Assert.True(popup.PurchaseFailed);
+        Assert.True(popup.IsOpen);
+        Assert.Equal("PURCHASE FAILED", popup.Lines[^1]);
+        Assert.Equal(essence, _state.Essence);
+        popup.Press(0);
+        Assert.True(popup.PurchaseFailed);
+        popup.Press(1);
+        Assert.False(popup.IsOpen);
+    }
+}
