@@ -11,7 +11,7 @@ namespace Mirk.Engine.Tests.Window;
 public sealed class FightWindowTests
 {
     // The frames the checks read, the only ones captured: each capture costs the program a PNG encode.
-    private static readonly int[] Shots = [1100, 1120, 1130, 1140, 1150, 1160, 1190, 1240];
+    private static readonly int[] Shots = [1100, 1120, 1130, 1145, 1155, 1160, 1165, 1190, 1240];
 
     // The goon's brown torso and legs, lit.
     private static bool GoonBrown(int r, int g, int b) => r is >= 130 and <= 175 && g is >= 80 and <= 118 && b is >= 40 and <= 78 && r - g is >= 35 and <= 70;
@@ -83,11 +83,12 @@ public sealed class FightWindowTests
             int aheadAfter = Count(shots[1160], width, 600, 240, 700, 320, GoonBrown);
             Assert.True(ahead > 150 && aheadAfter < 30, $"goon pixels ahead of the hero: {ahead} at frame 1120, {aheadAfter} at frame 1160");
 
-            // Struck, it is thrown back up the track, breaks up there and is gone.
-            int thrown = Count(shots[1140], width, 595, 180, 640, 225, GoonBrown);
-            int breaking = Count(shots[1150], width, 595, 180, 640, 225, GoonBrown);
-            int gone = Count(shots[1160], width, 595, 180, 640, 225, GoonBrown);
-            Assert.True(thrown > 200 && breaking > 20 && breaking < thrown && gone < 20, $"goon pixels up the track: {thrown}, {breaking}, {gone} at frames 1140, 1150, 1160");
+            // Struck (the hero comes down from the jump pad's arc in a power slam and slides on into it), it is thrown
+            // back up the track, breaks up there and is gone.
+            int thrown = Count(shots[1145], width, 595, 180, 640, 225, GoonBrown);
+            int breaking = Count(shots[1155], width, 595, 180, 640, 225, GoonBrown);
+            int gone = Count(shots[1165], width, 595, 180, 640, 225, GoonBrown);
+            Assert.True(thrown > 200 && breaking > 20 && breaking < thrown && gone < 20, $"goon pixels up the track: {thrown}, {breaking}, {gone} at frames 1145, 1155, 1165");
 
             // The score's text stays through the kill and its kill score's second of flight, and changes as that lands.
             var score = shots.ToDictionary(s => s.Key, s => TextPixels(s.Value, width, 76, 28, 200, 68));

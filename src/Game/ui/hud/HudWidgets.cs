@@ -65,7 +65,12 @@ public static class HudWidgets
     {
         var label = Child(parent, name, position).AddComponent<UILabel>();
         label.SetSize(width, height);
-        label.trueTypeFont = Font;
+        // The language's reference font from the start, so a text laid out before the label's first frame (a card
+        // coming in) is laid out in the face it is drawn in; the HUD's bold face where no language font is set.
+        if (UILabel.ReferenceFontProvider?.Invoke() is { } reference)
+            label.bitmapFont = reference;
+        else
+            label.trueTypeFont = Font;
         label.fontSize = fontSize;
         label.fontStyle = UIFontStyle.Bold;
         label.effectStyle = UILabelEffect.Outline;

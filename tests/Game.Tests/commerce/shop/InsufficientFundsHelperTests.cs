@@ -11,6 +11,8 @@ public class InsufficientFundsHelperTests : GameEngineTest
     {
         using var log = new LogCapture();
         var helper = InsufficientFundsHelper.Instance;
+        // The session registers the shop's overlay; the helper's own answer is what it gives with none.
+        helper.Overlay = null;
         var heard = new List<bool>();
 
         helper.CallToBuyCurrency(CurrencyType.Essence, 40, heard.Add);
