@@ -131,8 +131,13 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
         if (!_showing || _noticeOpen || _popups == null)
             return;
         _noticeOpen = true;
-        bool mandatory = _mandatory;
-        _popups.OpenPopup<UIMessagePopup>(UIPopupID.MESSAGE_POPUP, popup =>
+        OpenUpdateNotice(_popups, _mandatory);
+    }
+
+    // Apart from the frame's check above: the popup's callbacks hold the notice's kind, made only when it opens.
+    private void OpenUpdateNotice(UIPopupController popups, bool mandatory)
+    {
+        popups.OpenPopup<UIMessagePopup>(UIPopupID.MESSAGE_POPUP, popup =>
         {
             var texts = popup.Texts;
             string line = mandatory ? texts.GetUIString(UpdateRequiredKey, "A new version is required.") : texts.GetUIString(UpdateAvailableKey, "A new version is available.");
