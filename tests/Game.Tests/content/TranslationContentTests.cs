@@ -61,12 +61,6 @@ public partial class TranslationContentTests
     private static bool IsWrittenText(string line) =>
         !line.TrimStart().StartsWith("//", StringComparison.Ordinal) && WrittenText().IsMatch(LookupArguments().Replace(line, "("));
 
-    /// <summary>
-    /// The front-end faces and the run's HUD, drawn by the immediate-mode GUI until they are moved onto the widget kit
-    /// with their texts from the sheets (its face draws only ASCII, so a sheet text there would show as "?").
-    /// </summary>
-    private static readonly string[] BeingMoved = ["ui/frontend/", "ui/hud/"];
-
     /// <summary>Developer tools draw their own (English) texts: they are not part of the game a player sees.</summary>
     private static readonly string[] DeveloperTools =
     [
@@ -86,7 +80,7 @@ public partial class TranslationContentTests
         foreach (var file in Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories))
         {
             string relative = Path.GetRelativePath(game, file).Replace('\\', '/');
-            if (BeingMoved.Any(f => relative.StartsWith(f, StringComparison.Ordinal)) || DeveloperTools.Any(t => relative.StartsWith(t, StringComparison.Ordinal)))
+            if (DeveloperTools.Any(t => relative.StartsWith(t, StringComparison.Ordinal)))
                 continue;
             var lines = File.ReadAllLines(file);
             for (int i = 0; i < lines.Length; i++)

@@ -1,12 +1,16 @@
 /// <summary>
-/// Shows the client-update notice when the manifest asks for an upgrade (without a way to dismiss it when the
-/// upgrade is mandatory), and re-enters home from home or death after clearing the screen cache.
+/// Shows the client-update notice when the manifest asks for an upgrade (as the message popup, which comes back
+/// whenever it is closed when the upgrade is mandatory), and re-enters home from home or death after clearing the
+/// screen cache.
 /// </summary>
 public class UIFlowErrorHandler : Behaviour, IUIStartUpService
 {
-    private const float Width = 420f;
+    public const string UpdateTitleKey = "update_title";
+    public const string UpdateAvailableKey = "update_available";
+    public const string UpdateRequiredKey = "update_required";
     private bool _showing;
     private bool _mandatory;
+    private bool _noticeOpen;
     private LoadingGameState? _loading;
     private GameStateMachine? _machine;
     private TernwickFlow.FlowManager? _flow;
@@ -81,13 +85,13 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
         _machine = GameStateMachine.Instance;
         _loading = _machine?.LoadingGameState;
         if (_loading != null)
-            _loading.OnPromptToUpgrade += HandlePromptToUpgrade;
+            _loading.OnPromptToUpgrade += PromptToUpgrade;
     }
 
     protected override void OnDestroy()
     {
         if (_loading != null)
-            _loading.OnPromptToUpgrade -= HandlePromptToUpgrade;
+            _loading.OnPromptToUpgrade -= PromptToUpgrade;
         if (_user != null)
         {
             _user.OnUserWiped -= ReenterHome;
@@ -95,7 +99,8 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
         }
     }
 
-    private void HandlePromptToUpgrade(bool mandatory)
+    /// <summary>The manifest asks for a newer client: the notice opens at the next frame the popups can take it.</summary>
+    public void PromptToUpgrade(bool mandatory)
     {
         _showing = true;
         _mandatory = mandatory;
@@ -114,8 +119,35 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
     protected override void Update()
     {
         OpenGatesWhenIdle();
-        if (_showing && !_mandatory && (Input.KeyPressed(Key.Return) || Input.KeyPressed(Key.Escape)))
-            _showing = false;
+        OpenUpdateNotice();
+    }
+
+    /// <summary>
+    /// The update notice is the message popup with the sheets' texts; closing an advised one ends it, a mandatory one
+    /// opens again, so the game is not played past it.
+    /// </summary>
+    private void OpenUpdateNotice()
+    {
+        if (!_showing || _noticeOpen || _popups == null)
+            return;
+        _noticeOpen = true;
+        OpenUpdateNotice(_popups, _mandatory);
+    }
+
+    // Apart from the frame's check above: the popup's callbacks hold the notice's kind, made only when it opens.
+    private void OpenUpdateNotice(UIPopupController popups, bool mandatory)
+    {
+        popups.OpenPopup<UIMessagePopup>(UIPopupID.MESSAGE_POPUP, popup =>
+        {
+            var texts = popup.Texts;
+            string line = mandatory ? texts.GetUIString(UpdateRequiredKey, "A new version is required.") : texts.GetUIString(UpdateAvailableKey, "A new version is available.");
+            popup.Set(texts.GetUIString(UpdateTitleKey, "UPDATE"), line, () =>
+            {
+                _noticeOpen = false;
+                if (!mandatory)
+                    _showing = false;
+            });
+        }, true, false);
     }
 
     /// <summary>
@@ -129,16 +161,5 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
             return;
         _flow.GameDataUpdateSemaphore.Consume();
         _flow.AllowGameStateUpdate();
-    }
-
-    protected override void OnGui()
-    {
-        if (!_showing)
-            return;
-        float x = (Screen.Width - Width) * 0.5f;
-        Gui.Box(new Rect(x, 24f, Width, _mandatory ? 72f : 120f), "");
-        Gui.Label(new Rect(x + 16f, 36f, Width - 32f, 28f), _mandatory ? "A new version is required." : "A new version is available.");
-        if (!_mandatory && Gui.Button(new Rect(x + 16f, 76f, Width - 32f, 36f), "OK"))
-            _showing = false;
     }
 }

@@ -53,6 +53,30 @@ public class FlowErrorFacesTests : GameEngineTest
         Assert.Equal((false, 1, CoreFlow.CoreState.Ready), (flow.InFlow, ready, flow.CoreFlow.State));
     }
 
+    [Theory]
+    [InlineData(false, "A new version is available.")]
+    [InlineData(true, "A new version is required.")]
+    public void An_update_notice_shows_the_sheet_s_text_and_only_an_advised_one_stays_closed(bool mandatory, string line)
+    {
+        var popups = UIPopupController.Instance!;
+        _handler.PromptToUpgrade(mandatory);
+        Host.RunFrames(3);
+        var popup = Assert.IsType<UIMessagePopup>(popups.CurrentPopup);
+        var labels = new List<UILabel>();
+        popup.GetComponentsInChildren(true, labels);
+        var texts = labels.Where(l => l.SceneObject.ActiveInHierarchy).Select(l => l.text).ToList();
+        Assert.Contains("UPDATE", texts);
+        Assert.Contains(line, texts);
+
+        popup.Press(0);
+        Host.RunFrames(3);
+        Assert.Equal(mandatory, _handler.ShowingUpdatePopup);
+        if (mandatory)
+            Assert.IsType<UIMessagePopup>(popups.CurrentPopup);
+        else
+            Assert.Null(popups.CurrentPopup);
+    }
+
     [Fact]
     public void The_server_sync_overlay_marks_the_mock_backend_at_home_until_its_switch_is_turned_off()
     {
