@@ -24,6 +24,7 @@ public class UIShopScreen : UIScreen
     private UIChestShopData? _chestShopData;
     private UIShopFrontPageTab? _frontPage;
     private UIMixedItemsShop? _mixedItems;
+    private UISideSwipe? _sideSwipe;
     private string _plateauShown = "";
     private ItemAddedCallbacks? _itemAddedCallbacks;
     private SceneObject? _tabButtons;
@@ -91,6 +92,13 @@ public class UIShopScreen : UIScreen
         {
             _tiles[i] = Transform.Find("Tile" + i.ToString(CultureInfo.InvariantCulture))?.SceneObject;
             _tileCaptions[i] = Transform.Find("Tile" + i.ToString(CultureInfo.InvariantCulture) + "/Caption")?.SceneObject.GetComponent<UILabel>();
+        }
+        // The front page's first tile shows the carousel's offer: a swipe across it turns the carousel.
+        if (_tiles[0] is { } carrouselTile && _sideSwipe is null)
+        {
+            _sideSwipe = carrouselTile.GetComponent<UISideSwipe>() ?? carrouselTile.AddComponent<UISideSwipe>();
+            _sideSwipe.Initialize();
+            _sideSwipe.OnSideSwipe += HandleOnSideSwipe;
         }
         SetCaption("TabButtons/TabFront", "shopScreen_frontPage", "SHOP");
         SetCaption("TabButtons/TabSpecialOffers", "shopScreen_specialOffers", "OFFERS");
@@ -166,6 +174,13 @@ public class UIShopScreen : UIScreen
     }
 
     public void OpenOnFrontPage() => ChangeTabScreen(0);
+
+    /// <summary>A swipe across the carousel's tile on the front page: +1 (to the right) brings the previous offer.</summary>
+    public void HandleOnSideSwipe(int swipeDirection)
+    {
+        if (CurrentTab == 0 && _frontPage is { CarrouselUnlocked: true } frontPage)
+            frontPage.HandleOnSideSwipe(swipeDirection);
+    }
 
     public void OpenOnSpecialOffers() => ChangeTabScreen(1);
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using MetaItems;
 using Mirk.Game.Tests.Support;
 
@@ -156,6 +157,7 @@ public class ShopFrontPageTests : GameEngineTest
         Assert.True(starter.ShownPlateau.GoToLocked);
         starter.PressGoTo();
         Assert.Equal(0, shop.CurrentTab);
+        Assert.DoesNotContain("Tile0.OnClick()", UIKitDriver.MessageTexts());
     }
 
     [Theory]
@@ -168,5 +170,38 @@ public class ShopFrontPageTests : GameEngineTest
         shop.ChangeTabScreen(tab);
         Assert.NotEmpty(shop.Tiles);
         Assert.All(shop.Tiles, t => Assert.False(t.StartsWith("Item ", StringComparison.Ordinal), t));
+    }
+
+    [Fact]
+    public void A_swipe_across_the_carrousel_tile_turns_the_carrousel_and_buys_nothing()
+    {
+        var shop = Open();
+        Host.Step();
+        var carrousel = shop.FrontPage!.Carrousel;
+        carrousel.PrepareCarrousel([Offer("chest_wooden", ItemType.Gachabox, 0), Offer("chest_elemental_1", ItemType.Gachabox, 1),
+            Offer("chest_elemental_2", ItemType.Gachabox, 2)]);
+        shop.FrontPage.OnPrepareTab();
+        Host.Step();
+        var tile = shop.Transform.Find("Tile0")!.SceneObject.GetComponent<UIWidget>()!;
+        UIRoot root = tile.GetComponentInParent<UIRoot>()!;
+        Vector2 at = root.ToScreen(root.Transform.InverseTransformPoint(tile.Transform.Position));
+        int gold = _state.Gold;
+
+        UIKitDriver.StartRecording();
+        // A drag to the right: back from the first offer to the last, and no click on the tile.
+        UIKitDriver.Press(at);
+        Host.Step();
+        foreach (float x in new[] { 50f, 100f, 150f })
+        {
+            UIKitDriver.MoveTo(at + new Vector2(x, 0f));
+            Host.Step();
+        }
+        UIKitDriver.Release();
+        Host.Step();
+        Assert.True(carrousel.Scrolling);
+        Assert.Equal(2, carrousel.CurrentIndex);
+        Assert.Equal(gold, _state.Gold);
+        Assert.Equal(0, shop.CurrentTab);
+        Assert.DoesNotContain("Tile0.OnClick()", UIKitDriver.MessageTexts());
     }
 }
