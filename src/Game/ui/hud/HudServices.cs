@@ -32,6 +32,12 @@ public sealed class HudServices
 
     public required Func<ITimeManager> Time { get; init; }
 
+    /// <summary>The dungeon quest, whose objectives the quest bar follows.</summary>
+    public required Func<QuestManager?> Quests { get; init; }
+
+    /// <summary>Whether a tutorial runs or shows a handle now; the edge bars stay out meanwhile.</summary>
+    public required Func<bool> TutorialRunning { get; init; }
+
     /// <summary>The hero's input, which the resume countdown holds back.</summary>
     public required Func<VaroInput?> Input { get; init; }
 

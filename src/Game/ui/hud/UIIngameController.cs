@@ -27,6 +27,8 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     [Serialized] private UINotificationManager? _notifications;
     [Serialized] private UIPowerups? _powerups;
     [Serialized] private UIPetCooldown? _petCooldown;
+    [Serialized] private UIAnchorBarAnimator? _anchorBarAnimator;
+    [Serialized] private UIQuestProgressBar? _questProgressBar;
 
     private HudServices? _services;
     private GameStateMachine? _machine;
@@ -57,6 +59,12 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     public UIPowerups Powerups => _powerups!;
 
     public UIPetCooldown PetCooldown => _petCooldown!;
+
+    /// <summary>Moves the edge bars that hold the HUD's displays; none on a template without bars.</summary>
+    public UIAnchorBarAnimator? AnchorBarAnimator => _anchorBarAnimator;
+
+    /// <summary>The dungeon quest's bar; the HUD's show and hide leave it to whatever enables it.</summary>
+    public UIQuestProgressBar? QuestProgressBar => _questProgressBar;
 
     /// <summary>True only during the run-start wait before the boost panel comes in.</summary>
     public bool IsAnimatingBoostPanelIn => _isAnimatingBoostPanelIn;
@@ -124,6 +132,7 @@ public class UIIngameController : SingletonComponent<UIIngameController>
         if (_notifications != null)
             _notifications.ShowNotifications = true;
         IsVisible = true;
+        _anchorBarAnimator?.DoRunStartRoutine();
         StartRoutine(RunStart());
     }
 
