@@ -35,6 +35,15 @@ public sealed class HudServices
     /// <summary>The dungeon quest, whose objectives the quest bar follows.</summary>
     public required Func<QuestManager?> Quests { get; init; }
 
+    /// <summary>The hero's target registry, whose activated targets the enemy bars follow.</summary>
+    public required Func<AvailableTargets?> Targets { get; init; }
+
+    /// <summary>The hero's melee weapon, where a bar stands for the frame of a melee kill.</summary>
+    public required Func<Transform?> MeleeWeapon { get; init; }
+
+    /// <summary>Whether enemy bars dim for enemies out of reach (a debug switch).</summary>
+    public required Func<bool> DimEnemiesOutOfRange { get; init; }
+
     /// <summary>Whether a tutorial runs or shows a handle now; the edge bars stay out meanwhile.</summary>
     public required Func<bool> TutorialRunning { get; init; }
 

@@ -29,6 +29,7 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     [Serialized] private UIPetCooldown? _petCooldown;
     [Serialized] private UIAnchorBarAnimator? _anchorBarAnimator;
     [Serialized] private UIQuestProgressBar? _questProgressBar;
+    [Serialized] private UIEnemyHPBarManager? _enemyHPBarManager;
 
     private HudServices? _services;
     private GameStateMachine? _machine;
@@ -65,6 +66,9 @@ public class UIIngameController : SingletonComponent<UIIngameController>
 
     /// <summary>The dungeon quest's bar; the HUD's show and hide leave it to whatever enables it.</summary>
     public UIQuestProgressBar? QuestProgressBar => _questProgressBar;
+
+    /// <summary>The enemies' hit-point bars; the HUD's show leaves them off.</summary>
+    public UIEnemyHPBarManager? EnemyHPBarManager => _enemyHPBarManager;
 
     /// <summary>True only during the run-start wait before the boost panel comes in.</summary>
     public bool IsAnimatingBoostPanelIn => _isAnimatingBoostPanelIn;

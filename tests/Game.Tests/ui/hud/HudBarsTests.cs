@@ -1,6 +1,7 @@
 using System.Numerics;
 using MetaItems;
 using Mirk.Game.Tests.Support;
+using VARO.Components.Utilities;
 
 namespace Mirk.Game.Tests.ui.hud;
 
@@ -124,5 +125,92 @@ public class HudBarsTests : GameEngineTest
         bar.DisableElement();
         quests.HandleOnEnteredWorld(dungeon, main);
         Assert.Null(bar.CurrentObjective);
+    }
+}
+
+/// <summary>The enemies' hit-point bars of the main scene's HUD, switched on for a run.</summary>
+public class EnemyHPBarRunTests : GameEngineTest
+{
+    public EnemyHPBarRunTests()
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 20);
+        Host.Input.TapKey(Key.Return);
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 100);
+        Host.RunFrames(5);
+        DebugSettings.Current!.CharacterIsInvulnerable = true;
+    }
+
+    private static UIEnemyHPBarManager Bars => UIIngameController.Instance!.EnemyHPBarManager!;
+
+    private static Damageable SpawnAhead(EncounterEntryType type, int cellsAhead, int armor)
+    {
+        var hero = Character.Instance!;
+        var cell = LevelConstants.CellFromPosition(hero.Motion!.WorldPosition);
+        var data = MetaManager.Instance.EnemiesGameData.GetEntry(type, 1);
+        var flow = SpawnPoolManager.Instance!.GetEnemy(type).FlowObject;
+        flow.Spawn(new EncounterSpawnEntry(type, data, 0, false, 0, 1, 0) { ArmorHP = armor },
+            new Vector3i(hero.Motion.CurrentLane, cell.y, cell.z + cellsAhead), Globals.Level!.CurrentWorld!);
+        return flow.GetComponent<Damageable>()!;
+    }
+
+    private static UIEnemyHPBar BarOf(Damageable enemy) => Bars.ActiveHPBars.Single(b => b.Indicator?.Damageable == enemy);
+
+    [Fact]
+    public void The_bars_are_off_until_something_enables_them()
+    {
+        Assert.False(Bars.Visible);
+        SpawnAhead(EncounterEntryType.Goon, 8, 2);
+        Host.RunFrames(60);
+        Assert.Empty(Bars.ActiveHPBars);
+    }
+
+    [Fact]
+    public void An_enemy_of_three_hits_shows_a_bar_that_follows_it_drops_on_a_hit_and_goes_some_frames_after_its_death()
+    {
+        Bars.EnableElement();
+        var goon = SpawnAhead(EncounterEntryType.Goon, 8, 2);
+        Assert.Equal(3, goon.InitialHP);
+        Host.RunUntil(() => Bars.ActiveHPBars.Count > 0, 120);
+        var bar = BarOf(goon);
+        Assert.True(bar.SceneObject.ActiveSelf);
+        Assert.True(bar.FillShown);
+        Host.Step();
+        Assert.InRange(Vector3.Distance(bar.Transform.Position, bar.Indicator!.IndicatorWorldPosition), 0f, 0.01f);
+        Assert.Equal(1f, bar.CurrentHPRatio, 3);
+        Assert.Equal(bar.normalColor, bar.hpBar!.Color with { A = 1f });
+
+        goon.TakeDamage(new MechanicValues([AbilityModifierType.PhysicalElement]), DamageSource.MeleeStomp, 1, 0, goon.Transform.Position, true, false);
+        Assert.Equal(2, goon.HP);
+        Host.Step();
+        float eased = bar.CurrentHPRatio;
+        Assert.InRange(eased, 2f / 3f + 0.001f, 0.999f);
+        Host.RunFrames(30);
+        Assert.InRange(bar.CurrentHPRatio, 2f / 3f - 0.001f, eased - 0.001f);
+        Assert.Equal(bar.hurtColor, bar.hpBar.Color with { A = 1f });
+
+        goon.Kill(new MechanicValues([AbilityModifierType.PhysicalElement]), DamageSource.MeleeForwardSwipe, 0);
+        Host.Step();
+        // Gone from sight at once, released only once its fade has run.
+        Assert.Equal(0f, bar.hpBar.barRenderer!.Color.A);
+        Assert.Contains(bar, Bars.ActiveHPBars);
+        Host.RunUntil(() => Bars.ActiveHPBars.Count == 0, 120);
+        Assert.Equal(1, Bars.PooledBars);
+        Assert.False(bar.SceneObject.ActiveSelf);
+
+        // A one-hit enemy takes the pooled bar, and its fill never shows.
+        var weak = SpawnAhead(EncounterEntryType.Goon, 8, 0);
+        Host.RunUntil(() => Bars.ActiveHPBars.Count > 0, 120);
+        Assert.Same(bar, BarOf(weak));
+        Assert.Equal(0, Bars.PooledBars);
+        Assert.False(bar.FillShown);
+
+        // Hiding the element takes every bar back.
+        Bars.DisableElement();
+        Assert.Empty(Bars.ActiveHPBars);
+        Assert.Equal(1, Bars.PooledBars);
     }
 }
