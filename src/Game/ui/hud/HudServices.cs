@@ -44,6 +44,15 @@ public sealed class HudServices
     /// <summary>Whether enemy bars dim for enemies out of reach (a debug switch).</summary>
     public required Func<bool> DimEnemiesOutOfRange { get; init; }
 
+    /// <summary>The boosts the player has unlocked, in the order the run-start panel offers them.</summary>
+    public required Func<IReadOnlyList<BoostData>> BoostsForActivation { get; init; }
+
+    /// <summary>Pays for a chosen boost and grants it for the run.</summary>
+    public required Action<BoostData> UseBoost { get; init; }
+
+    /// <summary>The helper that offers currency the player lacks.</summary>
+    public required Func<InsufficientFundsHelper?> InsufficientFunds { get; init; }
+
     /// <summary>Whether a tutorial runs or shows a handle now; the edge bars stay out meanwhile.</summary>
     public required Func<bool> TutorialRunning { get; init; }
 

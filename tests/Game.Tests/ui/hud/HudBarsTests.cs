@@ -214,3 +214,82 @@ public class EnemyHPBarRunTests : GameEngineTest
         Assert.Equal(1, Bars.PooledBars);
     }
 }
+
+/// <summary>The run-start boost panel of the main scene's HUD, for a player with two boosts unlocked.</summary>
+public class BoostActivationPanelRunTests : GameEngineTest
+{
+    private readonly GameState _state;
+
+    public BoostActivationPanelRunTests()
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 20);
+        _state = MetaManager.Instance.GameState;
+        // The score boost (a token owned) and the coin boost (none: 8 essence); 5 essence to pay with.
+        _state.Features.Unlock((FeatureUnlock)45);
+        _state.Features.Unlock((FeatureUnlock)46);
+        _state.AddCurrency((CurrencyType)101, 1);
+        _state.AddCurrency(CurrencyType.Essence, 5 - _state.Essence);
+        Host.Input.TapKey(Key.Return);
+        Host.RunUntil(() => Hud.IsVisible, 100);
+    }
+
+    private static UIIngameController Hud => UIIngameController.Instance!;
+
+    private static UIBoostActivationPanel Panel => Hud.BoostActivationPanel!;
+
+    private void RunSeconds(float seconds) => Host.RunFrames((int)Math.Ceiling(seconds / Host.FrameDelta));
+
+    private UIBoostToggleButton Toggle(string id) => Panel.BoostButtons.Single(b => b.Boost!.ID == id);
+
+    [Fact]
+    public void The_open_button_shows_after_two_seconds_and_left_alone_goes_after_three_more_without_pausing()
+    {
+        Assert.False(Panel.SceneObject.ActiveSelf);
+        RunSeconds(UIIngameController.RunStartDelay + 0.1f);
+        Assert.Equal(UIBoostActivationPanel.States.ShowOpenButton, Panel.State);
+        Assert.True(Panel.SceneObject.ActiveSelf);
+        Assert.Equal(2, Panel.BoostButtons.Count);
+        Assert.True(Panel.BoostCountBadge.SceneObject.ActiveSelf);
+        Assert.Equal("1", Panel.BoostCountBadge.text);
+        RunSeconds(UIBoostActivationPanel.OpenButtonTime);
+        Assert.Equal(UIBoostActivationPanel.States.Unstarted, Panel.State);
+        Assert.False(Panel.SceneObject.ActiveSelf);
+        Assert.False(VaroTime.Instance!.IsPaused);
+    }
+
+    [Fact]
+    public void Chosen_boosts_beyond_the_essence_keep_the_list_open_and_those_paid_for_are_used_as_the_run_resumes()
+    {
+        RunSeconds(UIIngameController.RunStartDelay + 0.1f);
+        Panel.OpenButton.NotifyClick();
+        Assert.True(Panel.IsOpen);
+        Assert.True(VaroTime.Instance!.IsPaused);
+        Assert.Equal("5", Panel.EssenceCountLabel.text);
+
+        // The coin boost has no token: its 8 essence leave the player 3 short.
+        Toggle("boost_coins").Button.NotifyClick();
+        Toggle("boost_score").Button.NotifyClick();
+        Assert.Equal(-3, Panel.OtherCostCount);
+        Assert.Equal("-3", Panel.EssenceCountLabel.text);
+        Panel.CloseButton.NotifyClick();
+        Host.RunFrames(3);
+        Assert.True(Panel.IsOpen);
+
+        Toggle("boost_coins").Button.NotifyClick();
+        Assert.Equal(5, Panel.OtherCostCount);
+        Panel.CloseButton.NotifyClick();
+        Assert.Equal(UIBoostActivationPanel.States.ListClosing, Panel.State);
+        // The token paid for the score boost; the essence is untouched.
+        Assert.Equal(0, _state.GetCurrency((CurrencyType)101).Amount);
+        Assert.Equal(5, _state.Essence);
+        Assert.True(Hud.ResumePause.Visible);
+        Host.RunUntil(() => Panel.State == UIBoostActivationPanel.States.Unstarted, 600);
+        Assert.False(VaroTime.Instance.IsPaused);
+        Assert.False(Panel.SceneObject.ActiveSelf);
+        Assert.All(Panel.BoostButtons, b => Assert.False(b.IsOn));
+    }
+}
