@@ -164,7 +164,7 @@ public sealed class GameSessionBuilder
         Quests = static () => Globals.QuestManager,
         BoostsForActivation = () => session.Service<MetaManager>().GameData.Boosts.GetBoostsForActivationUI(session.Service<MetaManager>().GameState),
         UseBoost = static boost => Globals.BoostManager?.UseBoost(boost),
-        InsufficientFunds = () => session.Find<Globals.State>()?.InsufficientFundsHelper,
+        BuyEssence = (target, done) => session.Find<Globals.State>()?.InsufficientFundsHelper?.CallToBuyCurrency(CurrencyType.Essence, target, done),
         Targets = static () => Character.InstanceOrNull?.AvailableTargets,
         MeleeWeapon = static () => Character.InstanceOrNull?.CharacterModel?.MeleeWeapon?.Transform,
         DimEnemiesOutOfRange = static () => DebugSettings.Current?.IndicateEnemiesInRange ?? false,

@@ -50,8 +50,8 @@ public sealed class HudServices
     /// <summary>Pays for a chosen boost and grants it for the run.</summary>
     public required Action<BoostData> UseBoost { get; init; }
 
-    /// <summary>The helper that offers currency the player lacks.</summary>
-    public required Func<InsufficientFundsHelper?> InsufficientFunds { get; init; }
+    /// <summary>Offers the player essence up to the amount given; the callback says whether any was bought.</summary>
+    public required Action<int, Action<bool>> BuyEssence { get; init; }
 
     /// <summary>Whether a tutorial runs or shows a handle now; the edge bars stay out meanwhile.</summary>
     public required Func<bool> TutorialRunning { get; init; }

@@ -44,6 +44,7 @@ public class UIBoostActivationPanel : Behaviour
     private Vector3 showBoostShowPosition;
     private int otherCostCount;
     private Action? _onDone;
+    private Action<bool>? _onShopClosed;
     private States _state;
     private bool _setUp;
     private UIIngameController? _controller;
@@ -199,7 +200,7 @@ public class UIBoostActivationPanel : Behaviour
             State = States.ListClosing;
             return;
         }
-        Services.InsufficientFunds()?.CallToBuyCurrency(CurrencyType.Essence, target, OnShopClosed);
+        Services.BuyEssence(target, _onShopClosed ??= OnShopClosed);
     }
 
     private void OnShopClosed(bool didBuy) => StartRoutine(WaitUntilGameIsUnpausedAfterNativePopup());
