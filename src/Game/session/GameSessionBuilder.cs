@@ -161,6 +161,14 @@ public sealed class GameSessionBuilder
         Powerups = static () => Character.InstanceOrNull?.PowerupState,
         Player = () => session.Service<MetaManager>().GameState,
         Time = static () => VaroTime.Instance,
+        Quests = static () => Globals.QuestManager,
+        BoostsForActivation = () => session.Service<MetaManager>().GameData.Boosts.GetBoostsForActivationUI(session.Service<MetaManager>().GameState),
+        UseBoost = static boost => Globals.BoostManager?.UseBoost(boost),
+        BuyEssence = (target, done) => session.Find<Globals.State>()?.InsufficientFundsHelper?.CallToBuyCurrency(CurrencyType.Essence, target, done),
+        Targets = static () => Character.InstanceOrNull?.AvailableTargets,
+        MeleeWeapon = static () => Character.InstanceOrNull?.CharacterModel?.MeleeWeapon?.Transform,
+        DimEnemiesOutOfRange = static () => DebugSettings.Current?.IndicateEnemiesInRange ?? false,
+        TutorialRunning = static () => (FindHelpers.FindObjectInScene<UITutorialScript>()?.IsTutorialRunning ?? false) || (Globals.TutorialHandleManager?.IsTutorialShowing ?? false),
         Input = static () => VaroInput.Instance,
         InputHandler = static () => GameStateMachine.Instance?.Play.CharacterInputHandler,
         CurrentWorld = static () => Globals.Level?.CurrentWorld,
@@ -291,6 +299,11 @@ public sealed class GameSessionBuilder
             Handles = s.TutorialHandleManager,
             Buttons = settings.Buttons,
         });
+        // A tutorial's end brings the run's edge bars back in.
+        if (script != null)
+            script.OnAnchorBarsAnimateIn += static () => UIIngameController.Instance?.AnchorBarAnimator?.AnimateInPostTutorial();
+        if (s.TutorialHandleManager != null)
+            s.TutorialHandleManager.OnTutorialSequenceEnded += static () => UIIngameController.Instance?.AnchorBarAnimator?.AnimateInPostTutorial();
     }
 
     private GameSessionBuilder Set<T>(ref T? field, T value) where T : class

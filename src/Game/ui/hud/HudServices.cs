@@ -32,6 +32,30 @@ public sealed class HudServices
 
     public required Func<ITimeManager> Time { get; init; }
 
+    /// <summary>The dungeon quest, whose objectives the quest bar follows.</summary>
+    public required Func<QuestManager?> Quests { get; init; }
+
+    /// <summary>The hero's target registry, whose activated targets the enemy bars follow.</summary>
+    public required Func<AvailableTargets?> Targets { get; init; }
+
+    /// <summary>The hero's melee weapon, where a bar stands for the frame of a melee kill.</summary>
+    public required Func<Transform?> MeleeWeapon { get; init; }
+
+    /// <summary>Whether enemy bars dim for enemies out of reach (a debug switch).</summary>
+    public required Func<bool> DimEnemiesOutOfRange { get; init; }
+
+    /// <summary>The boosts the player has unlocked, in the order the run-start panel offers them.</summary>
+    public required Func<IReadOnlyList<BoostData>> BoostsForActivation { get; init; }
+
+    /// <summary>Pays for a chosen boost and grants it for the run.</summary>
+    public required Action<BoostData> UseBoost { get; init; }
+
+    /// <summary>Offers the player essence up to the amount given; the callback says whether any was bought.</summary>
+    public required Action<int, Action<bool>> BuyEssence { get; init; }
+
+    /// <summary>Whether a tutorial runs or shows a handle now; the edge bars stay out meanwhile.</summary>
+    public required Func<bool> TutorialRunning { get; init; }
+
     /// <summary>The hero's input, which the resume countdown holds back.</summary>
     public required Func<VaroInput?> Input { get; init; }
 

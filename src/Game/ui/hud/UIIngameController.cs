@@ -27,6 +27,10 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     [Serialized] private UINotificationManager? _notifications;
     [Serialized] private UIPowerups? _powerups;
     [Serialized] private UIPetCooldown? _petCooldown;
+    [Serialized] private UIAnchorBarAnimator? _anchorBarAnimator;
+    [Serialized] private UIQuestProgressBar? _questProgressBar;
+    [Serialized] private UIEnemyHPBarManager? _enemyHPBarManager;
+    [Serialized] private UIBoostActivationPanel? _boostActivationPanel;
 
     private HudServices? _services;
     private GameStateMachine? _machine;
@@ -57,6 +61,18 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     public UIPowerups Powerups => _powerups!;
 
     public UIPetCooldown PetCooldown => _petCooldown!;
+
+    /// <summary>Moves the edge bars that hold the HUD's displays; none on a template without bars.</summary>
+    public UIAnchorBarAnimator? AnchorBarAnimator => _anchorBarAnimator;
+
+    /// <summary>The dungeon quest's bar; the HUD's show and hide leave it to whatever enables it.</summary>
+    public UIQuestProgressBar? QuestProgressBar => _questProgressBar;
+
+    /// <summary>The run-start boost offer; none on a template without it.</summary>
+    public UIBoostActivationPanel? BoostActivationPanel => _boostActivationPanel;
+
+    /// <summary>The enemies' hit-point bars; the HUD's show leaves them off.</summary>
+    public UIEnemyHPBarManager? EnemyHPBarManager => _enemyHPBarManager;
 
     /// <summary>True only during the run-start wait before the boost panel comes in.</summary>
     public bool IsAnimatingBoostPanelIn => _isAnimatingBoostPanelIn;
@@ -124,6 +140,7 @@ public class UIIngameController : SingletonComponent<UIIngameController>
         if (_notifications != null)
             _notifications.ShowNotifications = true;
         IsVisible = true;
+        _anchorBarAnimator?.DoRunStartRoutine();
         StartRoutine(RunStart());
     }
 
@@ -155,13 +172,20 @@ public class UIIngameController : SingletonComponent<UIIngameController>
         _isAnimatingBoostPanelIn = false;
     }
 
+    private Action? _showMissionCards;
+
+    private void ShowMissionCards() => _notifications?.ShowRunStartMissionsNotifications();
+
     // Runs on after a hide or reset: the mission cards are still asked for.
     private IEnumerator RunStart()
     {
         _isAnimatingBoostPanelIn = true;
         yield return new WaitSeconds(RunStartDelay);
-        // No boost panel is built yet: its completion, the run's mission cards, follows at once.
-        _notifications?.ShowRunStartMissionsNotifications();
         _isAnimatingBoostPanelIn = false;
+        // The boost panel's end, or its absence, brings the run's mission cards.
+        if (_boostActivationPanel != null)
+            _boostActivationPanel.Show(_showMissionCards ??= ShowMissionCards);
+        else
+            ShowMissionCards();
     }
 }

@@ -58,11 +58,13 @@ public class UIProgress : Behaviour
                 barRenderer.Color = _barColorCached;
             if (backgroundRenderer != null)
                 backgroundRenderer.Color = _backgroundColorCached;
-            foreach (SpriteRenderer? frame in new[] { frameCenterRenderer, frameLeftRenderer, frameRightRenderer })
-            {
-                if (frame != null)
-                    frame.Color = _frameColorCached;
-            }
+            // Each frame part by name: a bar fades every frame it shows, and a list of them would be made each time.
+            if (frameCenterRenderer != null)
+                frameCenterRenderer.Color = _frameColorCached;
+            if (frameLeftRenderer != null)
+                frameLeftRenderer.Color = _frameColorCached;
+            if (frameRightRenderer != null)
+                frameRightRenderer.Color = _frameColorCached;
         }
     }
 

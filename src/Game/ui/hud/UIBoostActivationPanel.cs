@@ -1,0 +1,289 @@
+// Authored fields are set by content; their names are the design's.
+#pragma warning disable CS0649
+#pragma warning disable IDE1006
+
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using MetaItems;
+
+/// <summary>
+/// The run-start boost offer: a small open button slides up for three seconds; a tap pauses the game and slides up
+/// a toggle per unlocked boost, each paid with a token or else the other currency (essence). Closing the list uses
+/// the chosen boosts and resumes the run; a list the player cannot pay for offers the buy-currency overlay first.
+/// When it is done, or has nothing to offer, it calls back the HUD.
+/// </summary>
+public class UIBoostActivationPanel : Behaviour
+{
+    public enum States
+    {
+        Unstarted = 0,
+        ShowOpenButton = 1,
+        ListOpen = 2,
+        ListClosing = 3,
+        HideOpenBtn = 4,
+    }
+
+    public const string HelpKey = "boostActivation_help";
+    public const string HelpFallback = "Tap boost to activate it!";
+    public const float OpenButtonTime = 3f;
+    public const float ClosingTime = 1.2f;
+
+    [Serialized] private UIEventButton? showBoostsListButton;
+    [Serialized] private UIEventButton? closeListButton;
+    [Serialized] private Transform? boostListTransform;
+    [Serialized] private UILabel? essenceCountLabel;
+    [Serialized] private UILabel? boostDescriptionLabel;
+    [Serialized] private UILabel? boostCountBadge;
+
+    private readonly List<UIBoostToggleButton> boostButtons = new(6);
+    private CurrencyType _otherCostType = CurrencyType.Essence;
+    private Vector3 boostListHiddenPosition;
+    private Vector3 boostListShowPosition;
+    private Vector3 showBoostHiddenPosition;
+    private Vector3 showBoostShowPosition;
+    private int otherCostCount;
+    private Action? _onDone;
+    private Action<bool>? _onShopClosed;
+    private States _state;
+    private bool _setUp;
+    private UIIngameController? _controller;
+
+    public bool IsOpen => _state == States.ListOpen;
+
+    public int OtherCostCount => otherCostCount;
+
+    public IReadOnlyList<UIBoostToggleButton> BoostButtons => boostButtons;
+
+    public UIEventButton OpenButton => showBoostsListButton!;
+
+    public UIEventButton CloseButton => closeListButton!;
+
+    public UILabel EssenceCountLabel => essenceCountLabel!;
+
+    public UILabel BoostCountBadge => boostCountBadge!;
+
+    public UILabel DescriptionLabel => boostDescriptionLabel!;
+
+    private UIIngameController Controller => (_controller ??= GetComponentInParent<UIIngameController>(true))!;
+
+    private HudServices Services => Controller.Services;
+
+    public States State
+    {
+        get => _state;
+        set
+        {
+            var from = _state;
+            _state = value;
+            switch (from, value)
+            {
+                case (States.Unstarted, States.ShowOpenButton): HandleOnShowOpenButton(); break;
+                case (States.ShowOpenButton, States.ListOpen): HandleOnListOpen(); break;
+                case (States.ListOpen, States.ListClosing): StartRoutine(HandleOnListClosing()); break;
+                case (States.ShowOpenButton, States.HideOpenBtn): HandleOnHideOpenBtn(); break;
+                case (States.ListClosing or States.HideOpenBtn, States.Unstarted): HandleOnUnstarted(); break;
+            }
+        }
+    }
+
+    public void Close() => State = States.HideOpenBtn;
+
+    /// <summary>Offers the player's unlocked boosts; <paramref name="onDone"/> runs when the panel is done, or at once with nothing to offer.</summary>
+    public void Show(Action onDone)
+    {
+        SetUp();
+        _onDone = onDone;
+        var player = Services.Player();
+        if (Services.TutorialRunning() || player == null)
+        {
+            onDone();
+            return;
+        }
+        var boosts = Services.BoostsForActivation();
+        if (boosts.Count == 0)
+        {
+            onDone();
+            return;
+        }
+        int total = 0;
+        for (int i = 0; i < boosts.Count; i++)
+        {
+            var boost = boosts[i];
+            int tokens = player.GetCurrency(boost.TokenCost.Type).Amount;
+            UIBoostToggleButton button;
+            if (boostButtons.Count == boosts.Count)
+            {
+                button = boostButtons[i];
+            }
+            else
+            {
+                var o = HudWidgets.Child(boostListTransform!.SceneObject, "Boost" + i.ToString(CultureInfo.InvariantCulture), Vector3.Zero);
+                button = o.AddComponent<UIBoostToggleButton>();
+                button.OnButtonToggleDetail += HandleOnBoostButtonToggle;
+                boostButtons.Add(button);
+            }
+            button.Build(boost, tokens, Services.Text("boost_name_" + boost.ID, boost.ID));
+            total += tokens;
+            _otherCostType = boost.OtherCost.Type;
+        }
+        // Laid out in a row centred on the list.
+        for (int i = 0; i < boostButtons.Count; i++)
+            boostButtons[i].Transform.LocalPosition = new Vector3((i - (boostButtons.Count - 1) * 0.5f) * 160f, 0f, 0f);
+        boostCountBadge!.SceneObject.SetActive(total > 0);
+        boostCountBadge.text = total.ToString(CultureInfo.InvariantCulture);
+        boostDescriptionLabel!.text = Services.Text(HelpKey, HelpFallback);
+        State = States.ShowOpenButton;
+    }
+
+    private void HandleOnShowOpenButton()
+    {
+        SceneObject.SetActive(true);
+        boostListTransform!.LocalPosition = boostListHiddenPosition;
+        boostListTransform.SceneObject.SetActive(false);
+        showBoostsListButton!.Transform.LocalPosition = showBoostHiddenPosition;
+        Tween(showBoostsListButton.SceneObject, 0.2f, showBoostShowPosition);
+        StartRoutine(HandleCloseAfterTime());
+    }
+
+    private IEnumerator HandleCloseAfterTime()
+    {
+        yield return new WaitSeconds(OpenButtonTime);
+        if (_state == States.ShowOpenButton)
+            State = States.HideOpenBtn;
+    }
+
+    private void HandleOnListOpen()
+    {
+        if (Services.Input() is { } input)
+            input.AcceptInput = false;
+        Services.Time().IsPaused = true;
+        Controller.ResumePause.DisableElement();
+        Tween(showBoostsListButton!.SceneObject, 0.2f, showBoostHiddenPosition);
+        boostListTransform!.SceneObject.SetActive(true);
+        Tween(boostListTransform.SceneObject, 0.5f, boostListShowPosition);
+        boostDescriptionLabel!.text = Services.Text(HelpKey, HelpFallback);
+        UpdateOtherCost();
+    }
+
+    private void HandleOnBoostButtonToggle(bool toggled, UIBoostToggleButton sender)
+    {
+        if (toggled)
+            boostDescriptionLabel!.text = Services.Text("boost_description_" + sender.Boost!.ID, sender.Boost.ID);
+        else if (_state == States.ListOpen)
+            boostDescriptionLabel!.text = Services.Text(HelpKey, HelpFallback);
+        UpdateOtherCost();
+    }
+
+    /// <summary>The other-currency cost of the switched-on boosts the player has no token for; the label shows what is left.</summary>
+    public int UpdateOtherCost()
+    {
+        var player = Services.Player();
+        int sum = 0;
+        foreach (var button in boostButtons)
+        {
+            if (button.IsOn && button.Boost != null && player != null && player.GetCurrency(button.Boost.TokenCost.Type).Amount <= 0)
+                sum += button.Boost.OtherCost.Amount;
+        }
+        otherCostCount = (player?.GetCurrency(_otherCostType).Amount ?? 0) - sum;
+        essenceCountLabel!.text = otherCostCount.ToString(CultureInfo.InvariantCulture);
+        return sum;
+    }
+
+    private void HandleOnCloseListButtonClicked()
+    {
+        if (_state != States.ListOpen)
+            return;
+        int target = UpdateOtherCost();
+        if (otherCostCount >= 0)
+        {
+            State = States.ListClosing;
+            return;
+        }
+        Services.BuyEssence(target, _onShopClosed ??= OnShopClosed);
+    }
+
+    private void OnShopClosed(bool didBuy) => StartRoutine(WaitUntilGameIsUnpausedAfterNativePopup());
+
+    private IEnumerator WaitUntilGameIsUnpausedAfterNativePopup()
+    {
+        yield return null;
+        yield return null;
+        UpdateOtherCost();
+        if (otherCostCount >= 0 && _state == States.ListOpen)
+            State = States.ListClosing;
+    }
+
+    private IEnumerator HandleOnListClosing()
+    {
+        if (Services.Input() is { } input)
+            input.AcceptInput = true;
+        Services.Time().IsPaused = false;
+        Controller.ResumePause.ShowResume();
+        foreach (var button in boostButtons)
+        {
+            if (button.IsOn && button.Boost != null)
+                Services.UseBoost(button.Boost);
+        }
+        Tween(boostListTransform!.SceneObject, 0.5f, boostListHiddenPosition);
+        yield return new WaitSeconds(ClosingTime);
+        State = States.Unstarted;
+    }
+
+    private void HandleOnHideOpenBtn()
+    {
+        Tween(showBoostsListButton!.SceneObject, 0.2f, showBoostHiddenPosition);
+        State = States.Unstarted;
+    }
+
+    private void HandleOnUnstarted()
+    {
+        foreach (var button in boostButtons)
+            button.SetToggleState(false, true);
+        SceneObject.SetActive(false);
+        _onDone?.Invoke();
+    }
+
+    private static void Tween(SceneObject o, float time, Vector3 to) => UITweenPosition.Start(o, time, to).easing = UITweenEasing.EaseIn;
+
+    // Makes the panel's widgets where its template leaves them unset, and records the list's and the button's places.
+    private void SetUp()
+    {
+        if (_setUp)
+            return;
+        _setUp = true;
+        if (showBoostsListButton == null)
+        {
+            var face = HudWidgets.Sprite(SceneObject, "ShowBoostsButton", "button", new Vector3(0f, 60f, 0f), 200, 60, 60);
+            face.type = UISpriteType.Sliced;
+            face.color = new Color(0.95f, 0.7f, 0.15f, 1f);
+            face.SceneObject.AddComponent<BoxCollider>();
+            face.autoSizeCollider = true;
+            HudWidgets.Label(face.SceneObject, "Label", Vector3.Zero, 180, 50, 26, 61).text = Services.Text("boostActivation_open", "Boosts");
+            showBoostsListButton = face.SceneObject.AddComponent<UIEventButton>();
+            boostCountBadge = HudWidgets.Label(face.SceneObject, "Badge", new Vector3(95f, 25f, 0f), 50, 36, 24, 62);
+        }
+        if (boostListTransform == null)
+        {
+            var list = HudWidgets.Sprite(SceneObject, "BoostList", "button", new Vector3(0f, 200f, 0f), 700, 260, 58);
+            list.type = UISpriteType.Sliced;
+            list.color = new Color(0.1f, 0.12f, 0.18f, 0.92f);
+            boostListTransform = list.Transform;
+            boostDescriptionLabel = HudWidgets.Label(list.SceneObject, "Description", new Vector3(0f, 95f, 0f), 660, 40, 24, 63);
+            essenceCountLabel = HudWidgets.Label(list.SceneObject, "Essence", new Vector3(-270f, -100f, 0f), 120, 36, 24, 63);
+            var close = HudWidgets.Sprite(list.SceneObject, "CloseButton", "button", new Vector3(250f, -100f, 0f), 160, 50, 61);
+            close.type = UISpriteType.Sliced;
+            close.color = new Color(0.3f, 0.75f, 0.3f, 1f);
+            close.SceneObject.AddComponent<BoxCollider>();
+            close.autoSizeCollider = true;
+            HudWidgets.Label(close.SceneObject, "Label", Vector3.Zero, 150, 44, 24, 62).text = Services.Text("boostActivation_go", "Go!");
+            closeListButton = close.SceneObject.AddComponent<UIEventButton>();
+        }
+        showBoostsListButton.OnButtonClick += () => State = States.ListOpen;
+        closeListButton!.OnButtonClick += HandleOnCloseListButtonClicked;
+        boostListShowPosition = boostListTransform.LocalPosition;
+        boostListHiddenPosition = boostListShowPosition with { Y = 0f };
+        showBoostShowPosition = showBoostsListButton.Transform.LocalPosition;
+        showBoostHiddenPosition = showBoostShowPosition with { Y = -80f };
+    }
+}
