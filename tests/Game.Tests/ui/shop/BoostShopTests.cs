@@ -1,3 +1,4 @@
+using Abilities;
 using MetaItems;
 using Mirk.Game.Tests.Support;
 
@@ -160,5 +161,59 @@ public class BoostShopTests : GameEngineTest
         dialog.Hide();
         dialog.Hide();
         Assert.Equal(1, closed);
+    }
+
+    [Theory]
+    [InlineData(0, false, "10")]
+    [InlineData(3, true, "3")]
+    public void The_panels_toggle_shows_the_token_count_or_else_the_other_price(int tokens, bool countShown, string shown)
+    {
+        var boost = _state.GameData.Boosts.GetBoost("boost_score")!;
+        SetBalance(boost.TokenCost.Type, tokens);
+        var button = Make<UIBoostToggleButton>("Boost");
+        button.boostCountLabel = Make<UILabel>("Count");
+        button.priceTagObject = new SceneObject("PriceTag");
+        button.priceLabel = Make<UILabel>("Price", button.priceTagObject);
+        button.boostIcon = Make<UISprite>("Icon");
+        button.priceSprite = Make<UISprite>("PriceIcon");
+        button.SetLocked(true);
+
+        button.Build(boost, _state);
+        Assert.False(button.IsLocked);
+        Assert.Same(boost, button.BoostData);
+        Assert.Equal(countShown, button.boostCountLabel.SceneObject.ActiveSelf);
+        Assert.Equal(!countShown, button.priceTagObject.ActiveSelf);
+        Assert.Equal(shown, countShown ? button.boostCountLabel.text : button.priceLabel.text);
+        Assert.Equal(ItemDrawingHelper.BoostFallback, button.boostIcon.spriteName);
+    }
+
+    [Fact]
+    public void The_header_row_lights_the_first_icon_named_like_each_active_ability_and_the_info_line_dims_an_inactive_boost()
+    {
+        var score = _state.GameData.Boosts.GetBoost("boost_score")!.Ability;
+        var icons = new[] { "x", score.IconName, score.IconName }.Select((name, i) =>
+        {
+            var sprite = Make<UISprite>("Icon" + i);
+            sprite.spriteName = name;
+            sprite.enabled = false;
+            return sprite;
+        }).ToArray();
+        var line = Make<UIBoostsLine>("Line");
+        line.Bind(icons);
+        var active = new[] { score, score }.Select(a => new AbilityInstance(new AbilitySource(this, AbilitySourceCategory.None, null), a, [], null)).ToList();
+        line.RefreshActiveIcons(active);
+        Assert.Equal([false, true, false], icons.Select(i => i.enabled));
+        line.ResetBoostIcons();
+        Assert.All(icons, i => Assert.False(i.enabled));
+
+        var type = Make<UIBoostType>("Type");
+        var lit = Make<UISprite>("Lit");
+        var dim = Make<UISprite>("Dim");
+        type.Bind(Make<UILabel>("Message"), lit, dim, Make<UISprite>("Shadow"));
+        type.BuildBoostLine(_state.GameData.Boosts.GetBoost("boost_score")!, false, _shop.Translation, null);
+        Assert.False(lit.enabled);
+        Assert.True(dim.enabled);
+        Assert.Equal(ItemDrawingHelper.BoostFallback, dim.spriteName);
+        Assert.Equal(_shop.Translation.GetAbilityDescription(score, score.FirstMechanic.Value), type.Message);
     }
 }
