@@ -216,4 +216,54 @@ public class BoostShopTests : GameEngineTest
         Assert.Equal(ItemDrawingHelper.BoostFallback, dim.spriteName);
         Assert.Equal(_shop.Translation.GetAbilityDescription(score, score.FirstMechanic.Value), type.Message);
     }
+
+    [Fact]
+    public void The_shops_boost_tab_buys_on_a_tile_and_shows_a_boosts_packs_on_its_screen_with_the_way_back()
+    {
+        var screens = UIScreenController.Instance!;
+        SetBalance(CurrencyType.Gold, 2000);
+        SetBalance(CurrencyType.ScoreBoostToken, 0);
+        screens.OpenScreen(UIScreenID.SHOP_SCREEN, true);
+        Host.RunUntil(() => screens.CurrentScreen is UIShopScreen { CurrentTab: 0 }, 20);
+        var shop = Assert.IsType<UIShopScreen>(screens.CurrentScreen);
+        shop.OpenOnBoostBuy();
+        int score = shop.BoostTab!.Tiles.ToList().FindIndex(t => t.ShopItem!.ID == "scoreboost_pack");
+        Assert.Equal("SCORE BOOST   YOU HAVE: 0   1600 Gold", shop.Tiles[score]);
+
+        shop.PressTile(score);
+        Assert.Equal(400, _state.Gold);
+        Assert.Equal("SCORE BOOST   YOU HAVE: 5   1600 Gold", shop.Tiles[score]);
+        Assert.False(_shop.Purchased.IsShowing);
+
+        shop.HandleOnShowBoost(CurrencyType.ScoreBoostToken, Item("scoreboost_pack"));
+        Host.RunUntil(() => screens.CurrentScreen is UIBoostSingleShopScreen, 20);
+        var boost = Assert.IsType<UIBoostSingleShopScreen>(screens.CurrentScreen);
+        Assert.Equal("YOU HAVE: 5", boost.OwnedText);
+        Assert.Equal(["1 x Score Boosts   400 Gold"], boost.Packs);
+
+        boost.ShowInfo();
+        Assert.True(boost.DialogShown);
+        Assert.Equal("Score +50% in your next run.", boost.InfoDialog!.InfoText);
+        boost.OnBackPressed();
+        Assert.False(boost.DialogShown);
+
+        boost.HandleOnBuyBoostToken(Item("scoreboost_single"));
+        Assert.Equal(0, _state.Gold);
+        Assert.Equal("YOU HAVE: 6", boost.OwnedText);
+        Assert.True(_shop.Purchased.IsShowing);
+        boost.OnBackPressed();
+        Host.RunUntil(() => !_shop.Purchased.IsShowing, 20);
+
+        // Without the gold the shortfall offer shows in the screen's dialog and nothing is bought.
+        boost.HandleOnBuyBoostToken(Item("scoreboost_single"));
+        Assert.True(_shop.Shortfall.IsShowing);
+        Assert.True(boost.DialogShown);
+        Assert.Equal(6, _state.GetCurrency(CurrencyType.ScoreBoostToken).Amount);
+        boost.OnBackPressed();
+        Assert.False(_shop.Shortfall.IsShowing);
+
+        boost.OnBackPressed();
+        Host.RunUntil(() => screens.CurrentScreen is UIShopScreen { CurrentTab: 3 }, 20);
+        Assert.Equal(3, shop.CurrentTab);
+    }
 }
