@@ -37,7 +37,8 @@ public sealed class UIBoostShopInfoDialog
             var mechanic = boost.Ability.FirstMechanic;
             var format = AbilityDrawingHelper.GetDrawingInfoFor(data.Abilities.GetMechanicDescription(mechanic.Mechanic)).TextFormat;
             var mechanicText = string.Format(CultureInfo.InvariantCulture, format, mechanic.Value);
-            InfoText = string.Format(CultureInfo.InvariantCulture, translation.GetUIString("boost_description_" + boost.ID, "[" + boost.ID + "]"), mechanicText);
+            var descriptionKey = "boost_description_" + boost.ID;
+            InfoText = string.Format(CultureInfo.InvariantCulture, translation.GetUIString(descriptionKey, "[" + boost.ID + "]"), mechanicText);
         }
         else
         {

@@ -92,7 +92,7 @@ public class UIBoostSingleShopScreen : UIScreen
     public void ShowBoost(CurrencyType boostCurrencyType, ShopItem singleBoostShopItem)
     {
         _list?.ShowBoost(boostCurrencyType, singleBoostShopItem);
-        EngineLog.Log("Boost shop " + boostCurrencyType + ": " + string.Join(" | ", Packs));
+        EngineLog.Log("Boost shop " + boostCurrencyType + " (" + _list?.OwnedText + "): " + string.Join(" | ", Packs));
         Redraw();
     }
 
