@@ -70,6 +70,7 @@ public static class InterfaceTemplateWriter
             UIScreenID.EVENT_SCREEN => EventScreen(key),
             UIScreenID.SHOP_SCREEN => ShopScreen(key),
             UIScreenID.GEAR_PACK_SCREEN => GearPackScreen(key),
+            UIScreenID.BOOST_SINGLE_SHOP_SCREEN => BoostSingleShopScreen(key),
             _ => Root(key, "EmptyScreen", new JsonObject { ["_screenID"] = id.ToString(), ["_titleKey"] = ScreenTitles.GetValueOrDefault(id, "") }, Header()),
         };
         return ContentJson.Write(root);
@@ -144,6 +145,9 @@ public static class InterfaceTemplateWriter
         var children = new List<JsonObject> { header, Label("Line", 0f, 240f, 940, 36, 1, 24) };
         for (var i = 0; i < 6; i++)
             children.Add(Button("Tile" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0f, 190f - i * 70f, 700, 56, "SmallButtonClick", 24));
+        // The boost tab's show-more buttons, beside its tiles.
+        for (var i = 0; i < 6; i++)
+            children.Add(Button("More" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 470f, 190f - i * 70f, 200, 56, "SmallButtonClick", 22));
         var tabs = Node("TabButtons", 0f, -300f);
         var tabButtons = new JsonArray();
         for (var i = 0; i < ShopTabs.Length; i++)
@@ -160,6 +164,25 @@ public static class InterfaceTemplateWriter
             Button("DialogClose", 150f, -120f, 260, 56, "SmallButtonClick", 24));
         children.Add(dialog);
         return Root(key, "UIShopScreen", null, [.. children]);
+    }
+
+    // A boost kind: the header, the owned count with the info button, one button per pack and the dialog box the info,
+    // shortfall and purchased dialogs show in.
+    private static JsonObject BoostSingleShopScreen(string key)
+    {
+        var children = new List<JsonObject> { Header(), Label("Owned", -100f, 240f, 700, 36, 1, 26), Button("InfoButton", 460f, 240f, 200, 56, "SmallButtonClick", 22) };
+        for (var i = 0; i < 6; i++)
+            children.Add(Button("Pack" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0f, 170f - i * 70f, 800, 56, "SmallButtonClick", 24));
+        var dialog = Node("Dialog", 0f, 0f);
+        dialog["children"] = new JsonArray(
+            Sprite("Panel", 0f, 0f, 700, 360, 2, "panel", "Sliced", [0.12f, 0.1f, 0.2f, 0.97f]),
+            Label("Title", 0f, 130f, 640, 44, 6, 32),
+            Label("Info", 0f, 50f, 640, 100, 6, 22),
+            Label("Purchase", 0f, -30f, 640, 36, 6, 24),
+            Button("DialogBuy", -150f, -120f, 260, 56, "BigButtonClick", 24),
+            Button("DialogClose", 150f, -120f, 260, 56, "SmallButtonClick", 24));
+        children.Add(dialog);
+        return Root(key, "UIBoostSingleShopScreen", null, [.. children]);
     }
 
     // The gear pack: the header, one card per piece (head, chest, legs, weapon), the buy button and a status line.

@@ -75,6 +75,9 @@ public sealed class UIShopPurchaseOverlay
         OnChanged?.Invoke();
     }
 
+    /// <summary>The shop's purchase sound, for purchases that show no overlay.</summary>
+    public void PlayPurchaseSound() => _playPurchaseSound();
+
     /// <summary>The close button; presses while the dialog closes are ignored.</summary>
     public void Hide()
     {

@@ -15,6 +15,8 @@ public class UIShopScreen : UIScreen
 
     private readonly UILabel?[] _tileCaptions = new UILabel?[TileCount];
     private readonly SceneObject?[] _tiles = new SceneObject?[TileCount];
+    private readonly SceneObject?[] _moreButtons = new SceneObject?[TileCount];
+    private readonly UILabel?[] _moreCaptions = new UILabel?[TileCount];
     private readonly List<ShopItem?> _tileItems = new();
     private readonly List<TimedOffer> _tileOffers = new();
     private readonly List<string> _tileTexts = new();
@@ -25,6 +27,7 @@ public class UIShopScreen : UIScreen
     private UIShopFrontPageTab? _frontPage;
     private UIMixedItemsShop? _mixedItems;
     private UISideSwipe? _sideSwipe;
+    private UIBoostShopTab? _boostTab;
     private string _plateauShown = "";
     private ItemAddedCallbacks? _itemAddedCallbacks;
     private SceneObject? _tabButtons;
@@ -63,6 +66,9 @@ public class UIShopScreen : UIScreen
     /// <summary>The rotating shop's column of items.</summary>
     public UIMixedItemsShop? MixedItems => _mixedItems;
 
+    /// <summary>The boost tab's tiles (made on initialisation).</summary>
+    public UIBoostShopTab? BoostTab => _boostTab;
+
     /// <summary>The front page with its offer carousel (made on initialisation).</summary>
     public UIShopFrontPageTab? FrontPage => _frontPage;
 
@@ -92,6 +98,8 @@ public class UIShopScreen : UIScreen
         {
             _tiles[i] = Transform.Find("Tile" + i.ToString(CultureInfo.InvariantCulture))?.SceneObject;
             _tileCaptions[i] = Transform.Find("Tile" + i.ToString(CultureInfo.InvariantCulture) + "/Caption")?.SceneObject.GetComponent<UILabel>();
+            _moreButtons[i] = Transform.Find("More" + i.ToString(CultureInfo.InvariantCulture))?.SceneObject;
+            _moreCaptions[i] = Transform.Find("More" + i.ToString(CultureInfo.InvariantCulture) + "/Caption")?.SceneObject.GetComponent<UILabel>();
         }
         // The front page's first tile shows the carousel's offer: a swipe across it turns the carousel.
         if (_tiles[0] is { } carrouselTile && _sideSwipe is null)
@@ -130,6 +138,10 @@ public class UIShopScreen : UIScreen
             OpenScreen = (id, opened) => OpenScreen<UIScreen>(id, s => opened(s)),
             RegisterBack = () => Controller?.GetComponent<UIBackHandler>()?.BackHelper.RegisterBack<UIShopScreen>(UIScreenID.SHOP_SCREEN, shop => shop.OpenOnDynamicShopItemsBuy()),
         };
+        _boostTab = new UIBoostShopTab(services, static () => Time.UnscaledTime);
+        _boostTab.Initialize();
+        _boostTab.OnShowBoost += HandleOnShowBoost;
+        _boostTab.OnBought += Build;
         _mixedItems.OnItemBought += () => Services.Purchased.OnOverlayClosed += HandleOnPurchaseOverlayClosed;
         services.Shortfall.OnChanged += ShowDialog;
         services.Confirmation.OnChanged += ShowDialog;
@@ -141,6 +153,8 @@ public class UIShopScreen : UIScreen
         base.OnPrepareScreen();
         SetText(_back, "header_back", "Back");
         SetText(_dialogClose, "shopScreen_close", "Close");
+        foreach (var caption in _moreCaptions)
+            SetText(caption, "shopScreen_showMore", "MORE");
     }
 
     public override void OnShow()
@@ -244,6 +258,12 @@ public class UIShopScreen : UIScreen
             PressTile(tile);
             return;
         }
+        if (name.StartsWith("More", StringComparison.Ordinal) && int.TryParse(name.AsSpan(4), NumberStyles.Integer, CultureInfo.InvariantCulture, out int more))
+        {
+            if (CurrentTab == 3 && _boostTab != null && more < _boostTab.Tiles.Count)
+                _boostTab.Tiles[more].PressShowMore();
+            return;
+        }
         switch (name)
         {
             case "BackButton":
@@ -314,6 +334,13 @@ public class UIShopScreen : UIScreen
             _mixedItems?.BuyItem(shopItem);
             return;
         }
+        if (CurrentTab == 3)
+        {
+            // Bought at once, without a purchased overlay: the tile's count rises.
+            if (_boostTab?.HandleOnBuyBoost(shopItem) == true)
+                EngineLog.Log("Shop purchase: " + shopItem.ID);
+            return;
+        }
         if (!Services.BuySoftCurrencyItem(shopItem, null))
             return;
         EngineLog.Log("Shop purchase: " + shopItem.ID);
@@ -331,6 +358,17 @@ public class UIShopScreen : UIScreen
             popup.BuildPopup(offer);
             popup.AfterClosed = Build;
         }, true, true);
+
+    /// <summary>A boost's show-more: the boost's own screen, with back returning to the boost tab.</summary>
+    public void HandleOnShowBoost(CurrencyType token, ShopItem singleBoostShopItem)
+    {
+        Controller?.GetComponent<UIBackHandler>()?.BackHelper.RegisterBack<UIShopScreen>(UIScreenID.SHOP_SCREEN, shop => shop.OpenOnBoostBuy());
+        OpenScreen<UIBoostSingleShopScreen>(UIScreenID.BOOST_SINGLE_SHOP_SCREEN, screen =>
+        {
+            screen.Bind(Services);
+            screen.ShowBoost(token, singleBoostShopItem);
+        });
+    }
 
     private void HandleOnPurchaseOverlayClosed()
     {
@@ -424,8 +462,12 @@ public class UIShopScreen : UIScreen
                 }
                 break;
             case 3:
-                foreach (var item in pricelists.GetShopItemsForCategory(ShopItem.CategoryType.Boosts, state))
-                    AddTile(item, Services.Translation.GetItemName(item.Item));
+                _boostTab!.OnPrepareTab();
+                foreach (var boost in _boostTab.Tiles)
+                {
+                    if (boost.ShopItem != null)
+                        AddTile(boost.ShopItem, boost.Header + "   " + boost.Description);
+                }
                 break;
             case 4:
                 foreach (var item in Services.Shortfall.GoldItems)
@@ -485,7 +527,12 @@ public class UIShopScreen : UIScreen
     private void ShowTiles()
     {
         if (_title != null)
-            _title.text = CurrentTab == 2 ? Services.Text(CHEST_TAB_KEY, "CHESTS") : Services.Text("start_shop", "Shop");
+            _title.text = CurrentTab switch
+            {
+                2 => Services.Text(CHEST_TAB_KEY, "CHESTS"),
+                3 => _boostTab!.HeaderTitle,
+                _ => Services.Text("start_shop", "Shop"),
+            };
         if (_line != null)
             _line.text = Line;
         for (var i = 0; i < TileCount; i++)
@@ -494,6 +541,7 @@ public class UIShopScreen : UIScreen
             _tiles[i]?.SetActive(used && !DialogShown);
             if (used && _tileCaptions[i] is { } caption)
                 caption.text = _tileTexts[i];
+            _moreButtons[i]?.SetActive(used && CurrentTab == 3 && !DialogShown);
         }
     }
 

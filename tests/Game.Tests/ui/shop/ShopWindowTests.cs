@@ -72,4 +72,48 @@ public sealed class ShopWindowTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [XvfbFact]
+    public void A_player_buys_a_boost_on_the_boost_tab_and_sees_its_packs_and_count_on_the_boosts_screen()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-boost-shop-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string data = Path.Combine(folder, "data");
+            SavedPlayer.WriteFolder(data, 30, new SavedPlayer.Options(Extra: s => s.AddCurrency(CurrencyType.Gold, 2000 - s.Gold)));
+            using XvfbServer server = XvfbServer.Start();
+            string keys = Path.Combine(folder, "boosts.keys");
+            // The shop button, the boost tab, the first tile's buy, then its show-more and the boost's info.
+            File.WriteAllText(keys, "60 Click 120 290\n100 Click " + At(-525f + 3 * 210f, -300f) + "\n140 Click " + At(0f, 190f) + "\n"
+                + "180 Click " + At(470f, 190f) + "\n240 Click " + At(460f, 240f) + "\n");
+            int[] shots = [130, 170, 230, 280];
+            AppProcess.Result result = AppProcess.Run(
+                ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "shop.png"),
+                    "--screenshot-at", string.Join(',', shots), "--frames", "300", "--data-dir", data],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            string output = result.Output;
+
+            int tab = output.IndexOf("Shop tab 3: ", StringComparison.Ordinal);
+            int bought = output.IndexOf("Shop purchase: ", tab < 0 ? 0 : tab, StringComparison.Ordinal);
+            int balance = output.IndexOf("Shop header: 400 Gold", StringComparison.Ordinal);
+            var screen = System.Text.RegularExpressions.Regex.Match(output, "Boost shop [A-Za-z]+BoostToken [(]YOU HAVE: 5[)]: 1 x [A-Za-z ]+   400 Gold");
+            Assert.True(tab >= 0 && bought > tab && balance > tab && screen.Success && screen.Index > bought,
+                "tab " + tab + ", bought " + bought + ", balance " + balance + ", screen " + screen.Index + "\n" + output);
+            Assert.Contains("YOU HAVE: 0   1600 Gold", output[tab..output.IndexOf('\n', tab)], StringComparison.Ordinal);
+            Assert.DoesNotContain("in sheet 'translations_ui'", output, StringComparison.Ordinal);
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-shop-captures");
+            Directory.CreateDirectory(kept);
+            foreach (int frame in shots)
+            {
+                Assert.True(File.Exists(ShotPath(folder, frame)), "no capture of frame " + frame);
+                File.Copy(ShotPath(folder, frame), Path.Combine(kept, "boost-" + Path.GetFileName(ShotPath(folder, frame))), true);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -1,0 +1,243 @@
+using System.Globalization;
+using MetaItems;
+
+/// <summary>
+/// One boost kind: the owned count, every pack of its token with its saving (a pack's press buys it), and an info
+/// button that explains the boost. The dialog box shows the info dialog, the shortfall offer or the purchase. The
+/// screen lives on between visits; showing the token already shown keeps its list.
+/// </summary>
+public class UIBoostSingleShopScreen : UIScreen
+{
+    public const int PackCount = 6;
+
+    private readonly UILabel?[] _packCaptions = new UILabel?[PackCount];
+    private readonly SceneObject?[] _packs = new SceneObject?[PackCount];
+    private ShopServices? _services;
+    private UIBoostPackList? _list;
+    private UIBoostShopInfoDialog? _boostInfoDialog;
+    private UILabel? _title;
+    private UILabel? _back;
+    private UILabel? _ownedText;
+    private UILabel? _infoCaption;
+    private SceneObject? _dialog;
+    private UILabel? _dialogTitle;
+    private UILabel? _dialogInfo;
+    private UILabel? _dialogPurchase;
+    private UILabel? _dialogBuy;
+    private UILabel? _dialogClose;
+
+    public override UIScreenID screenID => UIScreenID.BOOST_SINGLE_SHOP_SCREEN;
+
+    public UIBoostPackList? List => _list;
+
+    public UIBoostShopInfoDialog? InfoDialog => _boostInfoDialog;
+
+    /// <summary>The packs as drawn: amount, saving and price.</summary>
+    public IReadOnlyList<string> Packs => _list == null ? [] : [.. _list.ActiveTiles.Select(PackText)];
+
+    public string OwnedText => _ownedText?.text ?? "";
+
+    public bool DialogShown => _dialog?.ActiveSelf ?? false;
+
+    // The opener binds the shop's services once the screen is open (the shop's boost tab does).
+    private ShopServices Services => _services ?? throw new InvalidOperationException("The boost screen was used before its opener bound the shop's services");
+
+    public void Bind(ShopServices services)
+    {
+        if (_services != null)
+            return;
+        _services = services;
+        _list = new UIBoostPackList(services);
+        _list.OnBuyItem += HandleOnBuyBoostToken;
+        _boostInfoDialog = new UIBoostShopInfoDialog(services, _ => ItemDrawingHelper.BoostFallback);
+        _boostInfoDialog.OnDialogClosed += Redraw;
+        services.Shortfall.OnChanged += Redraw;
+        services.Purchased.OnChanged += Redraw;
+    }
+
+    protected override void OnPrepare()
+    {
+        _title = Transform.Find("Header/Title")?.SceneObject.GetComponent<UILabel>();
+        _back = Transform.Find("Header/BackButton/Caption")?.SceneObject.GetComponent<UILabel>();
+        _ownedText = Transform.Find("Owned")?.SceneObject.GetComponent<UILabel>();
+        _infoCaption = Transform.Find("InfoButton/Caption")?.SceneObject.GetComponent<UILabel>();
+        _dialog = Transform.Find("Dialog")?.SceneObject;
+        _dialogTitle = Transform.Find("Dialog/Title")?.SceneObject.GetComponent<UILabel>();
+        _dialogInfo = Transform.Find("Dialog/Info")?.SceneObject.GetComponent<UILabel>();
+        _dialogPurchase = Transform.Find("Dialog/Purchase")?.SceneObject.GetComponent<UILabel>();
+        _dialogBuy = Transform.Find("Dialog/DialogBuy/Caption")?.SceneObject.GetComponent<UILabel>();
+        _dialogClose = Transform.Find("Dialog/DialogClose/Caption")?.SceneObject.GetComponent<UILabel>();
+        for (var i = 0; i < PackCount; i++)
+        {
+            _packs[i] = Transform.Find("Pack" + i.ToString(CultureInfo.InvariantCulture))?.SceneObject;
+            _packCaptions[i] = Transform.Find("Pack" + i.ToString(CultureInfo.InvariantCulture) + "/Caption")?.SceneObject.GetComponent<UILabel>();
+        }
+    }
+
+    public override void OnPrepareScreen()
+    {
+        base.OnPrepareScreen();
+        SetText(_back, "header_back", "Back");
+        SetText(_infoCaption, "shopScreen_boostInfo", "INFO");
+        SetText(_dialogClose, "shopScreen_close", "Close");
+    }
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        Redraw();
+    }
+
+    /// <summary>Fills the screen for a token; the token already shown only keeps its list.</summary>
+    public void ShowBoost(CurrencyType boostCurrencyType, ShopItem singleBoostShopItem)
+    {
+        _list?.ShowBoost(boostCurrencyType, singleBoostShopItem);
+        EngineLog.Log("Boost shop " + boostCurrencyType + " (" + _list?.OwnedText + "): " + string.Join(" | ", Packs));
+        Redraw();
+    }
+
+    /// <summary>The info button: what the shown boost does.</summary>
+    public void ShowInfo()
+    {
+        if (_list is { ShownBoostCurrencyType: not CurrencyType.NoCurrency } list)
+            _boostInfoDialog?.ShowDialog(list.ShownBoostCurrencyType);
+        Redraw();
+    }
+
+    /// <summary>A pack's buy: out of reach the shortfall offer shows; bought, the purchase shows and the count rises.</summary>
+    public void HandleOnBuyBoostToken(ShopItem shopItem)
+    {
+        if (!Services.BuySoftCurrencyItem(shopItem, null))
+            return;
+        EngineLog.Log("Boost pack bought: " + shopItem.ID);
+        Services.Purchased.OnOverlayClosed += HandleOnPurchaseOverlayClosed;
+        Services.Purchased.ShowItemPurchased(shopItem.Item);
+        _list?.RefreshOwned();
+        Redraw();
+        if (!Services.Purchased.IsShowing)
+            HandleOnPurchaseOverlayClosed();
+    }
+
+    private void HandleOnPurchaseOverlayClosed()
+    {
+        Services.Purchased.OnOverlayClosed -= HandleOnPurchaseOverlayClosed;
+        Services.MissionHelper().CheckForMissionsCompletedInMenu(() => SceneObject.SetActive(false), () =>
+        {
+            SceneObject.SetActive(true);
+            Redraw();
+        });
+    }
+
+    public override void Press(int action)
+    {
+        if (action < 0 || action >= Buttons.Count)
+            return;
+        string name = Buttons[action].SceneObject.Name;
+        if (name.StartsWith("Pack", StringComparison.Ordinal) && int.TryParse(name.AsSpan(4), NumberStyles.Integer, CultureInfo.InvariantCulture, out int pack))
+        {
+            if (_list != null && pack < _list.ActiveTiles.Count)
+                _list.ActiveTiles[pack].PressBuy();
+            return;
+        }
+        switch (name)
+        {
+            case "InfoButton":
+                ShowInfo();
+                break;
+            case "DialogBuy":
+                if (Services.Shortfall.IsShowing)
+                    Services.Shortfall.HandleOnPurchaseCurrency();
+                break;
+            case "DialogClose":
+                CloseDialog();
+                break;
+            case "BackButton":
+                OnBackPressed();
+                break;
+        }
+    }
+
+    public override void OnBack() => OnBackPressed();
+
+    /// <summary>Back closes the dialog that is up, else goes back (to the shop's boost tab).</summary>
+    public override void OnBackPressed()
+    {
+        if (CloseDialog())
+            return;
+        var back = Controller?.GetComponent<UIBackHandler>()?.BackHelper;
+        if (back != null && back.Count > 0)
+            back.GoBack();
+        else
+            OpenScreen(UIScreenID.START_SCREEN);
+    }
+
+    private bool CloseDialog()
+    {
+        if (Services.Shortfall.IsShowing)
+            Services.Shortfall.HandleOnCloseButtonClicked();
+        else if (Services.Purchased.IsShowing)
+            Services.Purchased.Hide();
+        else if (_boostInfoDialog is { IsShowing: true } info)
+            info.Hide();
+        else
+            return false;
+        return true;
+    }
+
+    private string PackText(UIBoostShopTile tile)
+    {
+        var services = Services;
+        string text = string.Format(CultureInfo.InvariantCulture, "{0} x {1}", tile.AmountText, services.Translation.GetCurrencyName(_list!.ShownBoostCurrencyType, true));
+        if (tile.SavingsBannerShown)
+            text += "   " + string.Format(CultureInfo.InvariantCulture, services.Text("shopScreen_save", "SAVE {0}%"), tile.Savings);
+        return tile.ShopItem is { } item ? text + "   " + services.Translation.GetCurrencyAmountName(item.Price.Type, item.Price.Amount) : text;
+    }
+
+    private void Redraw()
+    {
+        if (_services == null || _list == null)
+            return;
+        var shortfall = _services.Shortfall;
+        var purchased = _services.Purchased;
+        var info = _boostInfoDialog!;
+        bool dialog = shortfall.IsShowing || purchased.IsShowing || info.IsShowing;
+        var token = _list.ShownBoostCurrencyType;
+        SetLabel(_title, token == CurrencyType.NoCurrency ? "" : _services.Translation.GetCurrencyName(token));
+        SetLabel(_ownedText, _list.OwnedText);
+        var packs = Packs;
+        for (var i = 0; i < PackCount; i++)
+        {
+            _packs[i]?.SetActive(i < packs.Count && !dialog);
+            if (i < packs.Count)
+                SetLabel(_packCaptions[i], packs[i]);
+        }
+        _dialog?.SetActive(dialog);
+        Transform.Find("Dialog/DialogBuy")?.SceneObject.SetActive(shortfall.IsShowing && shortfall.GoldShopItem != null);
+        if (shortfall.IsShowing)
+        {
+            SetLabel(_dialogTitle, _services.Text("insufficientFundsPopup_header", "NOT ENOUGH GOLD"));
+            SetLabel(_dialogInfo, shortfall.InfoText);
+            SetLabel(_dialogPurchase, shortfall.PurchaseText);
+            if (shortfall.GoldShopItem is { } pack)
+                SetLabel(_dialogBuy, _services.Translation.GetCurrencyAmountName(pack.Price.Type, pack.Price.Amount));
+        }
+        else if (purchased.IsShowing)
+        {
+            SetLabel(_dialogTitle, purchased.ItemName);
+            SetLabel(_dialogInfo, _services.Text("shopScreen_purchased", "PURCHASED"));
+            SetLabel(_dialogPurchase, "");
+        }
+        else if (info.IsShowing)
+        {
+            SetLabel(_dialogTitle, info.HeaderText);
+            SetLabel(_dialogInfo, info.InfoText);
+            SetLabel(_dialogPurchase, "");
+        }
+    }
+
+    private static void SetLabel(UILabel? label, string text)
+    {
+        if (label != null)
+            label.text = text;
+    }
+}
