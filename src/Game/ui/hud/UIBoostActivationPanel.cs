@@ -36,7 +36,7 @@ public class UIBoostActivationPanel : Behaviour
     [Serialized] private UILabel? boostDescriptionLabel;
     [Serialized] private UILabel? boostCountBadge;
 
-    private readonly List<UIBoostToggleButton> boostButtons = new(6);
+    private readonly List<UIBoostPanelToggle> boostButtons = new(6);
     private CurrencyType _otherCostType = CurrencyType.Essence;
     private Vector3 boostListHiddenPosition;
     private Vector3 boostListShowPosition;
@@ -53,7 +53,7 @@ public class UIBoostActivationPanel : Behaviour
 
     public int OtherCostCount => otherCostCount;
 
-    public IReadOnlyList<UIBoostToggleButton> BoostButtons => boostButtons;
+    public IReadOnlyList<UIBoostPanelToggle> BoostButtons => boostButtons;
 
     public UIEventButton OpenButton => showBoostsListButton!;
 
@@ -111,7 +111,7 @@ public class UIBoostActivationPanel : Behaviour
         {
             var boost = boosts[i];
             int tokens = player.GetCurrency(boost.TokenCost.Type).Amount;
-            UIBoostToggleButton button;
+            UIBoostPanelToggle button;
             if (boostButtons.Count == boosts.Count)
             {
                 button = boostButtons[i];
@@ -119,7 +119,7 @@ public class UIBoostActivationPanel : Behaviour
             else
             {
                 var o = HudWidgets.Child(boostListTransform!.SceneObject, "Boost" + i.ToString(CultureInfo.InvariantCulture), Vector3.Zero);
-                button = o.AddComponent<UIBoostToggleButton>();
+                button = o.AddComponent<UIBoostPanelToggle>();
                 button.OnButtonToggleDetail += HandleOnBoostButtonToggle;
                 boostButtons.Add(button);
             }
@@ -166,7 +166,7 @@ public class UIBoostActivationPanel : Behaviour
         UpdateOtherCost();
     }
 
-    private void HandleOnBoostButtonToggle(bool toggled, UIBoostToggleButton sender)
+    private void HandleOnBoostButtonToggle(bool toggled, UIBoostPanelToggle sender)
     {
         if (toggled)
             boostDescriptionLabel!.text = Services.Text("boost_description_" + sender.Boost!.ID, sender.Boost.ID);

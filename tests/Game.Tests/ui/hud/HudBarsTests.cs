@@ -243,7 +243,7 @@ public class BoostActivationPanelRunTests : GameEngineTest
 
     private void RunSeconds(float seconds) => Host.RunFrames((int)Math.Ceiling(seconds / Host.FrameDelta));
 
-    private UIBoostToggleButton Toggle(string id) => Panel.BoostButtons.Single(b => b.Boost!.ID == id);
+    private UIBoostPanelToggle Toggle(string id) => Panel.BoostButtons.Single(b => b.Boost!.ID == id);
 
     [Fact]
     public void The_open_button_shows_after_two_seconds_and_left_alone_goes_after_three_more_without_pausing()

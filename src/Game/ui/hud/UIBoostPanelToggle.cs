@@ -4,7 +4,7 @@ using System.Numerics;
 /// One boost of the run-start list: its name and what using it costs the player (a token, or the price in the other
 /// currency); a tap switches it on or off.
 /// </summary>
-public class UIBoostToggleButton : Behaviour
+public class UIBoostPanelToggle : Behaviour
 {
     private UISprite? _face;
     private UILabel? _name;
@@ -18,7 +18,7 @@ public class UIBoostToggleButton : Behaviour
     public UIEventButton Button => _button!;
 
     /// <summary>Raised on each switch with the new state and the button.</summary>
-    public event Action<bool, UIBoostToggleButton>? OnButtonToggleDetail;
+    public event Action<bool, UIBoostPanelToggle>? OnButtonToggleDetail;
 
     /// <summary>Shows the boost and what the player pays for it: the tokens owned, or the price in the other currency.</summary>
     public void Build(MetaItems.BoostData boost, int tokens, string name)
