@@ -194,4 +194,31 @@ public class NavigationTests : GameEngineTest
         Assert.Equal(UIScreenID.START_SCREEN, _screens.CurrentScreenID);
         Assert.NotSame(start, _screens.CurrentScreen);
     }
+
+    [Fact]
+    public void Loads_from_templates_put_up_the_scenes_busy_indicator_until_they_arrive_and_cached_openings_do_not()
+    {
+        var overlays = UIOverlayController.Instance!;
+        var thinking = overlays.ThinkingOverlay;
+        Assert.Same(overlays.Transform, thinking.Transform.Parent);
+        Assert.False(thinking.OverlayShown);
+        Assert.False(overlays.ScreenFadeOverlay.OverlayShown);
+
+        _screens.OpenScreen(UIScreenID.SCREENSHOT_SCREEN, false);
+        Assert.True(thinking.OverlayShown);
+        Assert.False(thinking.MessageShown);
+        Host.Step();
+        Assert.False(thinking.OverlayShown);
+
+        _screens.OpenScreen(UIScreenID.START_SCREEN, false);
+        Assert.False(thinking.OverlayShown);
+        Host.Step();
+
+        // A popup's load from its template shows it too; the arrival takes it down again.
+        _popups.OpenPopup(UIPopupID.MESSAGE_POPUP, null, false, false);
+        Assert.True(thinking.OverlayShown);
+        Host.Step();
+        Assert.NotNull(_popups.CurrentPopup);
+        Assert.False(thinking.OverlayShown);
+    }
 }
