@@ -93,3 +93,57 @@ public class UIElementShowerTests : GameEngineTest
         }
     }
 }
+
+/// <summary>Dialogs open and close through their element shower and report only once it has finished.</summary>
+public class UIDialogTests : GameEngineTest
+{
+    [Fact]
+    public void A_dialog_starts_hidden_reports_after_its_showers_time_and_resets_silently()
+    {
+        var o = new SceneObject("Dialog");
+        var shower = o.AddComponent<UIScaleElementShower>();
+        var dialog = o.AddComponent<UIDialog>();
+        var events = new List<string>();
+        dialog.OnDialogOpen += () => events.Add("open");
+        dialog.OnDialogClosed += () => events.Add("closed");
+
+        // Never initialised: the first show initialises, which resets the shower to hidden, then shows.
+        dialog.Show();
+        Assert.True(dialog.IsInitialized);
+        Assert.True(o.ActiveSelf);
+        Assert.Equal(Vector3.Zero, shower.Transform.LocalScale);
+        Assert.Empty(events);
+        Host.RunFrames(12);
+        Assert.Equal(["open"], events);
+
+        dialog.Hide();
+        Host.RunFrames(4);
+        Assert.Equal(["open"], events);
+        Host.RunFrames(10);
+        Assert.Equal(["open", "closed"], events);
+        Assert.False(o.ActiveSelf);
+
+        dialog.Show();
+        Host.RunFrames(3);
+        dialog.ResetDialog();
+        Host.RunFrames(20);
+        Assert.False(o.ActiveSelf);
+        Assert.Equal(["open", "closed"], events);
+    }
+
+    [Fact]
+    public void A_dialog_without_a_shower_gets_an_activate_one_and_reports_inside_its_calls()
+    {
+        var dialog = new SceneObject("Dialog").AddComponent<UIDialog>();
+        int open = 0, closed = 0;
+        dialog.OnDialogOpen += () => open++;
+        dialog.OnDialogClosed += () => closed++;
+        dialog.Initialize();
+        Assert.False(dialog.SceneObject.ActiveSelf);
+        Assert.NotNull(dialog.SceneObject.GetComponent<UIActivateElementShower>());
+        dialog.Show();
+        Assert.Equal((1, 0, true), (open, closed, dialog.SceneObject.ActiveSelf));
+        dialog.Hide();
+        Assert.Equal((1, 1, false), (open, closed, dialog.SceneObject.ActiveSelf));
+    }
+}
