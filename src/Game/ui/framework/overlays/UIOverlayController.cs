@@ -1,20 +1,25 @@
 using System.Numerics;
 
 /// <summary>
-/// The scene's overlays, one of each, made as the controller is created and kept for the whole scene: the busy
-/// indicator, the full-screen fade and the locked-item message start hidden; the backend-activity indicator, which
-/// watches the backend from the front end, is handed in by the flow error handler and starts shown.
+/// The scene's overlays, one of each, made as the controller is created and kept for the whole scene: the menus'
+/// header, the busy indicator and the full-screen fade start hidden; the backend-activity indicator, which watches
+/// the backend from the front end, is handed in by the flow error handler and starts shown.
 /// </summary>
 public class UIOverlayController : SingletonComponent<UIOverlayController>
 {
     /// <summary>The busy indicator, above the popups.</summary>
     public const int ThinkingDepth = 35;
 
+    /// <summary>The menus' header, above the screens and below the popups.</summary>
+    public const int HeaderDepth = 15;
+
     /// <summary>The full-screen fade, above everything else.</summary>
     public const int ScreenFadeDepth = 50;
 
     /// <summary>The backend-activity indicator (dots or an "X" in a corner); none without the backend flows.</summary>
     public UIOverlay? ServerSyncOverlay { get; private set; }
+
+    public UIHeaderOverlay HeaderOverlay { get; private set; } = null!;
 
     public UIThinkingOverlay ThinkingOverlay { get; private set; } = null!;
 
@@ -25,6 +30,7 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
         base.Awake();
         if (!IsAlive(SceneObject))
             return;
+        HeaderOverlay = InstantiateOverlay(UIHeaderOverlay.Create(Transform, HeaderDepth));
         ThinkingOverlay = InstantiateOverlay(UIThinkingOverlay.Create(Transform, ThinkingDepth));
         ScreenFadeOverlay = InstantiateOverlay(UIScreenFadeOverlay.Create(Transform, ScreenFadeDepth));
     }
