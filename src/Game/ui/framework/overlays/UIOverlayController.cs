@@ -2,8 +2,8 @@ using System.Numerics;
 
 /// <summary>
 /// The scene's overlays, one of each, made as the controller is created and kept for the whole scene: the menus'
-/// header, the busy indicator and the full-screen fade start hidden; the backend-activity indicator, which watches
-/// the backend from the front end, is handed in by the flow error handler and starts shown.
+/// header, the busy indicator, the full-screen fade and the locked-item message start hidden; the backend-activity
+/// indicator, which watches the backend from the front end, is handed in by the flow error handler and starts shown.
 /// </summary>
 public class UIOverlayController : SingletonComponent<UIOverlayController>
 {
@@ -12,6 +12,9 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
 
     /// <summary>The menus' header, above the screens and below the popups.</summary>
     public const int HeaderDepth = 15;
+
+    /// <summary>The locked-item message, above the popups and the busy indicator.</summary>
+    public const int LockedMessageDepth = 45;
 
     /// <summary>The full-screen fade, above everything else.</summary>
     public const int ScreenFadeDepth = 50;
@@ -25,6 +28,8 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
 
     public UIScreenFadeOverlay ScreenFadeOverlay { get; private set; } = null!;
 
+    public UILockedMessageOverlay LockedMessageOverlay { get; private set; } = null!;
+
     protected override void Awake()
     {
         base.Awake();
@@ -33,6 +38,7 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
         HeaderOverlay = InstantiateOverlay(UIHeaderOverlay.Create(Transform, HeaderDepth));
         ThinkingOverlay = InstantiateOverlay(UIThinkingOverlay.Create(Transform, ThinkingDepth));
         ScreenFadeOverlay = InstantiateOverlay(UIScreenFadeOverlay.Create(Transform, ScreenFadeDepth));
+        LockedMessageOverlay = InstantiateOverlay(UILockedMessageOverlay.Create(Transform, LockedMessageDepth));
     }
 
     /// <summary>Parents the overlay under the controller with its placement reset and hides it.</summary>

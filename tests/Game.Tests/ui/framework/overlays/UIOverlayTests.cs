@@ -2,7 +2,7 @@ using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.ui.framework.overlays;
 
-/// <summary>The busy indicator and the full-screen fade on their own: their delays, their clocks and their ends.</summary>
+/// <summary>The busy indicator, the full-screen fade and the locked message on their own: their delays, clocks and ends.</summary>
 public class UIOverlayTests : GameEngineTest
 {
     private UIOverlayController Controller() => new SceneObject("Overlays").AddComponent<UIOverlayController>();
@@ -86,5 +86,17 @@ public class UIOverlayTests : GameEngineTest
         Assert.Equal(0f, fade.Alpha);
         Host.RunFrames(10);
         Assert.Equal(1f, fade.Alpha);
+    }
+
+    [Fact]
+    public void The_locked_message_shows_its_texts_and_its_close_button_hides_it()
+    {
+        var locked = Controller().LockedMessageOverlay;
+        Assert.False(locked.OverlayShown);
+        locked.Show("LOCKED", "THIS ELEMENT WILL UNLOCK LATER");
+        Assert.True(locked.OverlayShown);
+        Assert.Equal(("LOCKED", "THIS ELEMENT WILL UNLOCK LATER"), (locked.HeaderText, locked.MessageText));
+        locked.CloseButton!.NotifyClick();
+        Assert.False(locked.OverlayShown);
     }
 }
