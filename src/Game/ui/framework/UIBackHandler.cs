@@ -9,6 +9,7 @@ public class UIBackHandler : SingletonComponent<UIBackHandler>
     private UIScreenController? _screens;
     private UIPopupController? _popups;
     private UIBackHelper? _backHelper;
+    private UIOverlayController? _overlays;
 
     /// <summary>Opens the pause popup if the run allows it (the front end's pause helper); true when it opened.</summary>
     public Func<bool>? OpenPausePopupIfAllowed { get; set; }
@@ -19,7 +20,7 @@ public class UIBackHandler : SingletonComponent<UIBackHandler>
     /// <summary>The channel layer's exit from the home screen.</summary>
     public Action? ExitGame { get; set; }
 
-    /// <summary>The header's back (the header overlay, when it is shown with its buttons); none gives false.</summary>
+    /// <summary>A header's back other than the scene's header overlay, which the handler asks after it; none gives false.</summary>
     public Func<bool>? HeaderGoBackIfAble { get; set; }
 
     /// <summary>Whether the game is in the play state (the play state's view).</summary>
@@ -34,6 +35,7 @@ public class UIBackHandler : SingletonComponent<UIBackHandler>
             return;
         _screens = SceneObject.GetComponent<UIScreenController>();
         _popups = SceneObject.GetComponent<UIPopupController>();
+        _overlays = SceneObject.GetComponent<UIOverlayController>();
     }
 
     protected override void Update()
@@ -47,6 +49,11 @@ public class UIBackHandler : SingletonComponent<UIBackHandler>
     {
         if (HeaderGoBackIfAble != null && HeaderGoBackIfAble())
             return;
+        if (_overlays?.HeaderOverlay is { CanGoBack: true } header)
+        {
+            header.GoBack();
+            return;
+        }
         var current = _popups?.CurrentPopup;
         if (InPlay != null && InPlay())
         {

@@ -151,8 +151,15 @@ public class UIPopupController : SingletonComponent<UIPopupController>
             onSuccess(authored);
             return;
         }
+        // Every load from a template puts up the busy indicator, as the screen controller does (not for a name
+        // without a template, which is never answered).
+        var thinking = GetComponent<UIOverlayController>()?.ThinkingOverlay;
+        if (PopupFactory.Knows(popupID.ToString()))
+            thinking?.Show("", UIScreenController.ThinkingDelay, true);
         PopupFactory.RequestItemInstance(popupID.ToString(), forceSynchronousLoading, popup =>
         {
+            if (thinking is { OverlayShown: true })
+                thinking.Hide();
             popup.Controller = this;
             popup.Prepare();
             Arrive(popup);

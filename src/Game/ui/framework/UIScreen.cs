@@ -58,9 +58,14 @@ public abstract class UIScreen : UIFace
         HasFinishedPrepping = true;
     }
 
-    public virtual void OnShow()
-    {
-    }
+    /// <summary>Hands the header the screen's way back (<see cref="OnBackPressed"/>) for its next back press; overrides call the base.</summary>
+    public virtual void OnShow() => Header?.SetNewBackCallback(_onBackPressed ??= OnBackPressed);
+
+    // Made once, so that showing a cached screen allocates nothing.
+    private Action? _onBackPressed;
+
+    /// <summary>The menus' header overlay of the scene the screen is shown in; none outside it.</summary>
+    protected UIHeaderOverlay? Header => _controller?.GetComponent<UIOverlayController>()?.HeaderOverlay;
 
     public virtual void OnHide()
     {

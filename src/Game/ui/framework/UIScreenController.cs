@@ -55,6 +55,12 @@ public class UIScreenController : SingletonComponent<UIScreenController>
         return line;
     }
 
+    /// <summary>Seconds of game time a template load waits before the busy indicator shows its spinner.</summary>
+    public const float ThinkingDelay = 0.2f;
+
+    // The scene's busy indicator, on the overlay controller beside this one; none in a scene without overlays.
+    private UIThinkingOverlay? Thinking => GetComponent<UIOverlayController>()?.ThinkingOverlay;
+
     /// <summary>Whether the screen is cached (made and not cleared).</summary>
     public bool IsCached(UIScreenID screenID) => _screenCache.ContainsKey(screenID);
 
@@ -148,8 +154,15 @@ public class UIScreenController : SingletonComponent<UIScreenController>
             onSuccess(cached);
             return;
         }
+        // A load from a template puts up the busy indicator's background at once and its spinner after a moment; a
+        // name without a template is never answered, so it puts up nothing that would then stay.
+        var thinking = Thinking;
+        if (!forceSynchronousLoading && ScreenFactory.Knows(screenID.ToString()))
+            thinking?.Show("", ThinkingDelay, true);
         ScreenFactory.RequestItemInstance(screenID.ToString(), forceSynchronousLoading, screen =>
         {
+            if (thinking is { OverlayShown: true })
+                thinking.Hide();
             Take(screen);
             screen.Prepare();
             Arrive(screen);

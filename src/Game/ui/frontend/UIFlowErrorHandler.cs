@@ -25,13 +25,13 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
     /// <summary>Whether the interface manager has started the handler.</summary>
     public bool IsInitialized => _user != null;
 
-    /// <summary>The server-sync overlay the handler put under the interface's root; none before it started or without flows.</summary>
+    /// <summary>The server-sync overlay the handler gave the overlay controller; none before it started or without flows.</summary>
     public UIServerSyncOverlay? ServerSyncOverlay { get; private set; }
 
     /// <summary>
     /// Listens to the user's wiped and corrupted-state-killed events: each re-enters home with a fresh screen.
     /// Installs the failure flow's popups (each a message the player closes, opened through the popup controller)
-    /// and puts the server-sync overlay up. The desktop flows take no conflict popups of it yet: their conflicts
+    /// and puts the server-sync overlay up among the overlay controller's overlays. The desktop flows take no conflict popups of it yet: their conflicts
     /// are answered by the flows' own default.
     /// </summary>
     public void Initialize()
@@ -49,7 +49,11 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
             InstallPopups(failure);
         var time = VaroTime.Instance;
         if (flow.CoreFlow != null)
-            ServerSyncOverlay = UIServerSyncOverlay.Create(SceneObject, flow, DebugSettings.Current, () => meta.InRun && !time.IsPaused);
+        {
+            var overlays = GetComponent<UIOverlayController>();
+            ServerSyncOverlay = UIServerSyncOverlay.Create(overlays?.SceneObject ?? SceneObject, flow, DebugSettings.Current, () => meta.InRun && !time.IsPaused);
+            overlays?.AddServerSyncOverlay(ServerSyncOverlay);
+        }
     }
 
     /// <summary>Each error of the failure flow opens the message popup with its texts; closing it lets the recovery run.</summary>

@@ -5,9 +5,10 @@ using TernwickFlow;
 /// The backend-activity indicator in the screen's top right corner: out of sight while a run goes on unpaused;
 /// otherwise an "X" while the backend is off or the mock stands in, dots counting up four times a second while a
 /// flow talks to an available backend, and one dot blinking once a second while a flow waits for an unavailable
-/// one. The debug switch <see cref="DebugSettings.ServerSyncFeedbackEnabled"/> turned off hides it for good.
+/// one. The debug switch <see cref="DebugSettings.ServerSyncFeedbackEnabled"/> turned off hides it for good. It
+/// lives among the overlay controller's overlays, shown from the start.
 /// </summary>
-public class UIServerSyncOverlay : Behaviour
+public class UIServerSyncOverlay : UIOverlay
 {
     public const string Disabled = "X";
 
@@ -29,7 +30,7 @@ public class UIServerSyncOverlay : Behaviour
 
     public bool LabelShown => _animatedLabel is { } label && label.SceneObject.ActiveSelf && SceneObject.ActiveInHierarchy;
 
-    /// <summary>Makes the overlay under the interface's root, watching the flows and the request layer they use.</summary>
+    /// <summary>Makes the overlay under the given parent (the overlay controller), watching the flows and the request layer they use.</summary>
     public static UIServerSyncOverlay Create(SceneObject root, FlowManager flowManager, DebugSettings? debugSettings, Func<bool> inRunAndRunning)
     {
         var panelObject = new SceneObject("ServerSyncOverlay");
@@ -61,7 +62,7 @@ public class UIServerSyncOverlay : Behaviour
     {
         if (_debugSettings != null && !_debugSettings.ServerSyncFeedbackEnabled)
         {
-            SceneObject.SetActive(false);
+            Hide();
             return;
         }
         if (_animatedLabel == null || _flowManager == null || _requestLayer == null)

@@ -194,4 +194,79 @@ public class NavigationTests : GameEngineTest
         Assert.Equal(UIScreenID.START_SCREEN, _screens.CurrentScreenID);
         Assert.NotSame(start, _screens.CurrentScreen);
     }
+
+    [Fact]
+    public void Loads_from_templates_put_up_the_scenes_busy_indicator_until_they_arrive_and_cached_openings_do_not()
+    {
+        var overlays = UIOverlayController.Instance!;
+        var thinking = overlays.ThinkingOverlay;
+        Assert.Same(overlays.Transform, thinking.Transform.Parent);
+        Assert.False(thinking.OverlayShown);
+        Assert.False(overlays.ScreenFadeOverlay.OverlayShown);
+
+        _screens.OpenScreen(UIScreenID.SCREENSHOT_SCREEN, false);
+        Assert.True(thinking.OverlayShown);
+        Assert.False(thinking.MessageShown);
+        Host.Step();
+        Assert.False(thinking.OverlayShown);
+
+        _screens.OpenScreen(UIScreenID.START_SCREEN, false);
+        Assert.False(thinking.OverlayShown);
+        Host.Step();
+
+        // A popup's load from its template shows it too; the arrival takes it down again.
+        _popups.OpenPopup(UIPopupID.MESSAGE_POPUP, null, false, false);
+        Assert.True(thinking.OverlayShown);
+        Host.Step();
+        Assert.NotNull(_popups.CurrentPopup);
+        Assert.False(thinking.OverlayShown);
+    }
+
+    [Fact]
+    public void The_shown_header_takes_the_back_key_runs_the_screens_way_back_once_and_its_veto_stops_back_and_home()
+    {
+        var header = UIOverlayController.Instance!.HeaderOverlay;
+        Assert.False(header.CanGoBack);
+        _screens.OpenScreen(UIScreenID.SCREENSHOT_SCREEN, false);
+        Host.RunFrames(2);
+        header.Show();
+        Assert.True(header.CanGoBack);
+        header.SetHeaderText("Shots");
+        Assert.Equal(("SHOTS", true), (header.HeaderText, header.HeaderTextShown));
+        header.SetHeaderText("");
+        Assert.Equal(("SHOTS", false), (header.HeaderText, header.HeaderTextShown));
+
+        // Vetoed, the key goes nowhere: neither the header's back nor the screen's own.
+        Func<UIHeaderOverlay.OverrideResults, bool> veto = _ => false;
+        header.OnOverrideButtonClicked += veto;
+        _back.OnBackKey();
+        header.HomeButton!.NotifyClick();
+        Host.RunFrames(2);
+        Assert.Equal(UIScreenID.SCREENSHOT_SCREEN, _screens.CurrentScreenID);
+        header.OnOverrideButtonClicked -= veto;
+
+        // The screen handed the header its way back as it showed: back to the home screen.
+        _back.OnBackKey();
+        Host.RunFrames(2);
+        Assert.Equal(UIScreenID.START_SCREEN, _screens.CurrentScreenID);
+
+        // Back pops the stack after the callback, which runs once; home drops the callback and empties the stack.
+        var helper = _back.BackHelper;
+        _screens.OpenScreen(UIScreenID.SCREENSHOT_SCREEN, false);
+        Host.RunFrames(2);
+        int calls = 0;
+        header.SetNewBackCallback(() => calls++);
+        helper.RegisterBack<UIScreen>(UIScreenID.EVENT_SCREEN, null);
+        helper.RegisterBack<UIScreen>(UIScreenID.SETTINGS_SCREEN, null);
+        header.BackButton!.NotifyClick();
+        Host.RunFrames(2);
+        Assert.Equal((1, UIScreenID.SETTINGS_SCREEN, 1), (calls, _screens.CurrentScreenID, helper.Count));
+        header.SetNewBackCallback(() => calls += 10);
+        header.HomeButton.NotifyClick();
+        Host.RunFrames(2);
+        Assert.Equal((1, UIScreenID.START_SCREEN, 0), (calls, _screens.CurrentScreenID, helper.Count));
+
+        header.SetButtonsActive(false);
+        Assert.False(header.CanGoBack);
+    }
 }

@@ -81,6 +81,8 @@ public class FlowErrorFacesTests : GameEngineTest
     public void The_server_sync_overlay_marks_the_mock_backend_at_home_until_its_switch_is_turned_off()
     {
         var overlay = _handler.ServerSyncOverlay!;
+        Assert.Same(overlay, UIOverlayController.Instance!.ServerSyncOverlay);
+        Assert.True(overlay.OverlayShown);
         Host.RunFrames(2);
         Assert.IsType<MockRequestLayer>(Globals.RequestLayer);
         Assert.Equal((true, UIServerSyncOverlay.Disabled), (overlay.LabelShown, overlay.LabelText));

@@ -1,0 +1,60 @@
+using System.Numerics;
+
+/// <summary>
+/// The scene's overlays, one of each, made as the controller is created and kept for the whole scene: the menus'
+/// header, the busy indicator, the full-screen fade and the locked-item message start hidden; the backend-activity
+/// indicator, which watches the backend from the front end, is handed in by the flow error handler and starts shown.
+/// </summary>
+public class UIOverlayController : SingletonComponent<UIOverlayController>
+{
+    /// <summary>The busy indicator, above the popups.</summary>
+    public const int ThinkingDepth = 35;
+
+    /// <summary>The menus' header, above the screens and below the popups.</summary>
+    public const int HeaderDepth = 15;
+
+    /// <summary>The locked-item message, above the popups and the busy indicator.</summary>
+    public const int LockedMessageDepth = 45;
+
+    /// <summary>The full-screen fade, above everything else.</summary>
+    public const int ScreenFadeDepth = 50;
+
+    /// <summary>The backend-activity indicator (dots or an "X" in a corner); none without the backend flows.</summary>
+    public UIOverlay? ServerSyncOverlay { get; private set; }
+
+    public UIHeaderOverlay HeaderOverlay { get; private set; } = null!;
+
+    public UIThinkingOverlay ThinkingOverlay { get; private set; } = null!;
+
+    public UIScreenFadeOverlay ScreenFadeOverlay { get; private set; } = null!;
+
+    public UILockedMessageOverlay LockedMessageOverlay { get; private set; } = null!;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!IsAlive(SceneObject))
+            return;
+        HeaderOverlay = InstantiateOverlay(UIHeaderOverlay.Create(Transform, HeaderDepth));
+        ThinkingOverlay = InstantiateOverlay(UIThinkingOverlay.Create(Transform, ThinkingDepth));
+        ScreenFadeOverlay = InstantiateOverlay(UIScreenFadeOverlay.Create(Transform, ScreenFadeDepth));
+        LockedMessageOverlay = InstantiateOverlay(UILockedMessageOverlay.Create(Transform, LockedMessageDepth));
+    }
+
+    /// <summary>Parents the overlay under the controller with its placement reset and hides it.</summary>
+    public T InstantiateOverlay<T>(T overlay) where T : UIOverlay
+    {
+        overlay.Transform.SetParentUI(Transform, false);
+        overlay.Transform.LocalPosition = Vector3.Zero;
+        overlay.Transform.LocalScale = Vector3.One;
+        overlay.Hide();
+        return overlay;
+    }
+
+    /// <summary>Takes the backend-activity indicator under the controller and shows it.</summary>
+    public void AddServerSyncOverlay(UIOverlay overlay)
+    {
+        ServerSyncOverlay = InstantiateOverlay(overlay);
+        overlay.Show();
+    }
+}
