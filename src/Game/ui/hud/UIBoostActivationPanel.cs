@@ -169,10 +169,21 @@ public class UIBoostActivationPanel : Behaviour
     private void HandleOnBoostButtonToggle(bool toggled, UIBoostPanelToggle sender)
     {
         if (toggled)
-            boostDescriptionLabel!.text = Services.Text("boost_description_" + sender.Boost!.ID, sender.Boost.ID);
+            boostDescriptionLabel!.text = BoostDescription(sender.Boost!);
         else if (_state == States.ListOpen)
             boostDescriptionLabel!.text = Services.Text(HelpKey, HelpFallback);
         UpdateOtherCost();
+    }
+
+    /// <summary>The boost's description from the sheet, with its ability's value written as the shop writes it.</summary>
+    private string BoostDescription(BoostData boost)
+    {
+        var text = Services.Text("boost_description_" + boost.ID, boost.ID);
+        if (Services.Player()?.GameData is not { } data || boost.Ability is not { } ability)
+            return text;
+        var mechanic = ability.FirstMechanic;
+        var format = AbilityDrawingHelper.GetDrawingInfoFor(data.Abilities.GetMechanicDescription(mechanic.Mechanic)).TextFormat;
+        return string.Format(CultureInfo.InvariantCulture, text, string.Format(CultureInfo.InvariantCulture, format, mechanic.Value));
     }
 
     /// <summary>The other-currency cost of the switched-on boosts the player has no token for; the label shows what is left.</summary>
