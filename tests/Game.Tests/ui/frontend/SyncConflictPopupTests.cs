@@ -10,7 +10,12 @@ public class SyncConflictPopupTests : GameEngineTest
 
     private static readonly ConflictGameStateInfo Server = new()
     {
-        Level = 9, Highscore = 98765, Coins = 3000, Essence = 40, Name = "Rook", LastUpdate = Instant.FromUtc(2026, 12, 29, 18, 5, 0),
+        Level = 9,
+        Highscore = 98765,
+        Coins = 3000,
+        Essence = 40,
+        Name = "Rook",
+        LastUpdate = Instant.FromUtc(2026, 12, 29, 18, 5, 0),
     };
 
     public SyncConflictPopupTests()
