@@ -9,8 +9,10 @@ namespace Mirk.Game.Tests.ui.frontend;
 /// The real program under Xvfb against a loopback backend, twice on one data folder. The first time the new
 /// player registers, syncs, and then plays a run, which leaves his progress changed since that sync. Meanwhile
 /// another device of the account moves the server on to a higher score. The second start's sync meets both
-/// changes: the conflict popup shows both sides at home, the player takes the server's, and the start screen
-/// comes back showing the server's high score. Captures every second of the second start.
+/// changes: the conflict popup shows both sides at home and the player chooses. Taking the server's, the start
+/// screen comes back showing the server's high score; keeping the device's, it shows the device's own, and the
+/// server keeps its state too (the device's was not changed again since its first request). Captures every second
+/// of the second start.
 /// </summary>
 public sealed class SyncConflictWindowTests
 {
@@ -23,8 +25,9 @@ public sealed class SyncConflictWindowTests
     // Play once home shows, pause, quit from the pause popup and go home from the end screen.
     private const string FirstScript = "600 Click 640 394\n900 Escape\n930 Click 640 434\n1090 Click 640 432\n";
 
-    // The conflict popup's second button: take the server's progress.
-    private const string SecondScript = "900 Click 640 520\n";
+    // The conflict popup's buttons: keep the device's progress, take the server's.
+    private const int KeepDeviceY = 468;
+    private const int TakeServerY = 520;
 
     private static string ShotPath(string folder, string name, int frame) => Path.Combine(folder, name + "-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
 
@@ -37,9 +40,12 @@ public sealed class SyncConflictWindowTests
             Math.Abs(p[i] - second[i]) + Math.Abs(p[i + 1] - second[i + 1]) + Math.Abs(p[i + 2] - second[i + 2]) > 90);
     }
 
-    [XvfbFact]
-    public void A_newer_server_state_against_a_changed_device_asks_the_player_and_the_server_s_state_is_shown_after_taking_it()
+    [XvfbTheory]
+    [InlineData("TakeServer", TakeServerY)]
+    [InlineData("KeepDevice", KeepDeviceY)]
+    public void A_newer_server_state_against_a_changed_device_asks_the_player_and_the_chosen_state_is_shown(string choice, int buttonY)
     {
+        bool takeServer = choice == "TakeServer";
         string folder = Path.Combine(Path.GetTempPath(), "mirk-conflict-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         LoopbackBackend? backend = null;
@@ -50,7 +56,7 @@ public sealed class SyncConflictWindowTests
             string certificate = Path.Combine(folder, "backend.pem");
             File.WriteAllText(certificate, backend.Certificate.ExportCertificatePem());
             var environment = new Dictionary<string, string?>(server.ProgramEnvironment()) { ["MIRK_CACHE_DIR"] = Path.Combine(folder, "cache") };
-            string kept = Path.Combine(Path.GetTempPath(), "mirk-conflict-captures");
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-conflict-captures", choice);
             Directory.CreateDirectory(kept);
 
             AppProcess.Result Start(string name, string script, int frames)
@@ -85,19 +91,23 @@ public sealed class SyncConflictWindowTests
             });
             int syncsBefore = backend.Requests.Count(r => r.Target.EndsWith("/sync", StringComparison.Ordinal));
 
-            var second = Start("second", SecondScript, 1500);
+            var second = Start("second", "900 Click 640 " + buttonY.ToString(CultureInfo.InvariantCulture) + "\n", 1500);
             string output = second.Output;
             int asked = output.IndexOf("Ternwick: asking the player about a sync conflict", StringComparison.Ordinal);
-            int chose = output.IndexOf("Ternwick: the player chose TakeServer", StringComparison.Ordinal);
+            int chose = output.IndexOf("Ternwick: the player chose " + choice, StringComparison.Ordinal);
             Assert.True(asked >= 0 && chose > asked, "asked at " + asked + ", chose at " + chose + "\n" + output);
             // Home was entered again with fresh screens once the settled pass ended.
             Assert.True(output.IndexOf("UI: screen START_SCREEN shown", chose, StringComparison.Ordinal) > chose, output);
 
-            // The settling sync asked for the server's state whole (an empty body), and the server kept its score.
+            // The settling sync asked for the server's state whole (an empty body), or sent the device's update time
+            // alone; either way the server kept its score.
             var syncs = backend.Requests.Where(r => r.Target.EndsWith("/sync", StringComparison.Ordinal)).Skip(syncsBefore).ToList();
             Assert.True(syncs.Count >= 2, "syncs: " + string.Join(" | ", syncs.Select(s => s.Body)));
             Assert.Contains("\"data\"", syncs[0].Body, StringComparison.Ordinal);
-            Assert.Equal("{}", syncs[1].Body);
+            if (takeServer)
+                Assert.Equal("{}", syncs[1].Body);
+            else
+                Assert.StartsWith("{\"lastUpdate\":", syncs[1].Body, StringComparison.Ordinal);
             Assert.Equal(ServerHighscore, backend.User(user.Id)!.Highscore);
             Assert.NotEqual(ServerHighscore, deviceHighscore);
 
@@ -109,8 +119,10 @@ public sealed class SyncConflictWindowTests
             string up = ShotPath(folder, "second", 840);
             string after = captures[^1];
             Assert.True(Changed(up, after, 470, 110, 810, 610) > 5000, "the conflict popup is not seen in " + up);
-            // The start screen's high score line reads the server's score now: it differs from the first start's home.
-            Assert.True(Changed(ShotPath(folder, "first", 1260), after, 476, 334, 804, 366) > 40, "the high score line did not change");
+            // The start screen's high score line reads the server's score after taking it (it differs from the first
+            // start's home), and the device's own after keeping it.
+            int highScoreChanged = Changed(ShotPath(folder, "first", 1260), after, 476, 334, 804, 366);
+            Assert.True(takeServer ? highScoreChanged > 40 : highScoreChanged < 10, "high score line pixels changed: " + highScoreChanged);
         }
         finally
         {
