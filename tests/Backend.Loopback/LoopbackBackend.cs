@@ -188,7 +188,9 @@ public sealed class LoopbackBackend : IAsyncDisposable
         });
         app.MapGet("/mirk/user/{id}/timestamp", (string id) =>
             WithUser(id, _ => Json(new JsonObject { ["timestamp"] = Rfc3339(Now), ["signature"] = "loopback-signed" })));
-        app.MapPost("/mirk/user/{id}/sync", (string id, HttpContext context) => WithUser(id, user => Sync(user, Body(context))));
+        app.MapPost("/mirk/user/{id}/sync", (string id, HttpContext context) => WithUser(id, user => Body(context) is { } body
+            ? Json(Damaged(context, Sync(user, body)))
+            : Error(1, "Sync body is not a JSON object")));
         app.MapGet("/mirk/user/{id}/friends", (string id) => WithUser(id, user => Json(new JsonArray(user.Friends.Select(f => (JsonNode)f.DeepClone()).ToArray()))));
         app.MapPut("/mirk/user/{id}/friends", (string id) => WithUser(id, _ => Json(new JsonObject { ["newFriends"] = new JsonArray() })));
         app.MapPut("/mirk/user/{id}/pushToken", (string id, HttpContext context) => WithUser(id, user =>
@@ -250,18 +252,16 @@ public sealed class LoopbackBackend : IAsyncDisposable
     /// stored when it carries one); one based on an older time while the client changed its state is a conflict,
     /// answered with the stored state; an unchanged client behind the stored state receives it.
     /// </summary>
-    private IResult Sync(StoredUser user, JsonObject? body)
+    private JsonObject Sync(StoredUser user, JsonObject body)
     {
-        if (body is null)
-            return Error(1, "Sync body is not a JSON object");
         if (body.Count == 0)
-            return Json(new JsonObject { ["conflictDetected"] = false, ["user"] = UserJson(user, true), ["remoteMails"] = Mails(user) });
+            return new JsonObject { ["conflictDetected"] = false, ["user"] = UserJson(user, true), ["remoteMails"] = Mails(user) };
         string based = body["lastUpdate"]?.GetValue<string>() ?? "";
         bool current = based == Rfc3339(user.LastUpdate);
         if (body["data"] is JsonObject data)
         {
             if (!current && user.GameState is not null)
-                return Json(new JsonObject { ["conflictDetected"] = true, ["user"] = UserJson(user, true), ["remoteMails"] = Mails(user) });
+                return new JsonObject { ["conflictDetected"] = true, ["user"] = UserJson(user, true), ["remoteMails"] = Mails(user) };
             user.GameState = data["gameState"] as JsonObject ?? new JsonObject();
             user.Level = (int?)data["level"] ?? 0;
             user.Highscore = (long?)data["highscore"] ?? 0;
@@ -269,9 +269,32 @@ public sealed class LoopbackBackend : IAsyncDisposable
             user.Essence = (int?)data["essence"] ?? 0;
             user.Checkpoints += (int?)data["checkpoints"] ?? 0;
             user.LastUpdate = Now;
-            return Json(new JsonObject { ["user"] = UserJson(user, false), ["remoteMails"] = Mails(user) });
+            return new JsonObject { ["user"] = UserJson(user, false), ["remoteMails"] = Mails(user) };
         }
-        return Json(new JsonObject { ["user"] = UserJson(user, !current), ["remoteMails"] = Mails(user) });
+        return new JsonObject { ["user"] = UserJson(user, !current), ["remoteMails"] = Mails(user) };
+    }
+
+    /// <summary>A sync reply as a record fault of the request makes it; the stored user is not touched.</summary>
+    private static JsonObject Damaged(HttpContext context, JsonObject reply)
+    {
+        if (context.Items["damage"] is not LoopbackFault fault || reply["user"] is not JsonObject user)
+            return reply;
+        switch (fault)
+        {
+            case LoopbackFault.UserOfWrongKinds:
+                user["level"] = "9";
+                user["name"] = 12;
+                break;
+            case LoopbackFault.UserOutOfRange:
+                user["level"] = -3;
+                user["gold"] = -250;
+                user["highscore"] = -1;
+                break;
+            case LoopbackFault.GameStateFailingChecks:
+                user["gameState"] = new JsonObject { ["level"] = 8, ["characterInventory"] = "lost" };
+                break;
+        }
+        return reply;
     }
 
     private static JsonObject Mails(StoredUser user)
@@ -351,6 +374,11 @@ public sealed class LoopbackBackend : IAsyncDisposable
         context.Response.Headers.Date = Now.ToString("R", CultureInfo.InvariantCulture);
         if (fault != LoopbackFault.NoVersionHeader)
             context.Response.Headers["X-Api-Version"] = ApiVersion;
+        if (fault is LoopbackFault.UserOfWrongKinds or LoopbackFault.UserOutOfRange or LoopbackFault.GameStateFailingChecks)
+        {
+            context.Items["damage"] = fault;
+            fault = null;
+        }
         if (fault is { } failing)
         {
             await Fail(context, failing).ConfigureAwait(false);

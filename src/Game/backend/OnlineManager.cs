@@ -15,6 +15,13 @@ public sealed class OnlineManager
     public const int OnlineTimeoutDurationSeconds = 900;
     public const long MaxHeartbeatIntervalSeconds = 3600;
 
+    /// <summary>
+    /// How far the backend's clock may be from the device's and still be taken as the server's time: ten years. A
+    /// device clock hours, days or a year off is what the estimate corrects; a server date decades off (or a reply
+    /// without a usable date, read as 1970) is a broken peer, and taking it would move every timed event by as much.
+    /// </summary>
+    public const double MaxServerClockOffsetDays = 3652;
+
     private readonly IRequestLayer? _requestLayer;
     private readonly FlowManager? _flow;
     private readonly SystemClockTimer _heartbeatTimer = new();
@@ -121,9 +128,19 @@ public sealed class OnlineManager
             ChangeOnlineState(false);
             return;
         }
-        _clientTimeAtLastServerUpdate = DateTimeUtils.GetNow();
-        _lastServerTime = _requestLayer!.LastRequestServerTime;
-        ServerOffset = _lastServerTime - _clientTimeAtLastServerUpdate;
+        var now = DateTimeUtils.GetNow();
+        var serverTime = _requestLayer!.LastRequestServerTime;
+        if (Math.Abs((serverTime - now).TotalDays) > MaxServerClockOffsetDays)
+        {
+            EngineLog.LogError("DATA ERROR: the backend's clock reads " + serverTime + ", " + Math.Round((serverTime - now).TotalDays)
+                + " days from this device's; the server time estimate keeps its last offset");
+        }
+        else
+        {
+            _clientTimeAtLastServerUpdate = now;
+            _lastServerTime = serverTime;
+            ServerOffset = _lastServerTime - _clientTimeAtLastServerUpdate;
+        }
         ChangeOnlineState(_requestLayer.BackendAvailable);
     }
 }

@@ -5,7 +5,8 @@ public static class BackendRecords
 {
     /// <summary>
     /// A sync reply: "conflictDetected" (false when absent), "user" and the optional "remoteMails". Without a user
-    /// there is no result (null), with a warning.
+    /// there is no result (null), with a warning; with a user record that must not be applied (see
+    /// <see cref="UserEntity.Refusal"/>) none either, with a DATA ERROR.
     /// </summary>
     public static SyncRequestResult? ParseSyncJSON(JSONObject json)
     {
@@ -14,12 +15,25 @@ public static class BackendRecords
             EngineLog.LogWarning("Sync response does not contain a user");
             return null;
         }
+        var user = UserEntity.FromJson(json.GetValue("user"));
+        if (Refused(user, "sync"))
+            return null;
         return new SyncRequestResult
         {
             ConflictDetected = json.GetBool("conflictDetected", false),
-            User = UserEntity.FromJson(json.GetValue("user")),
+            User = user,
             RemoteMails = ReadMails(json.GetValue("remoteMails")),
         };
+    }
+
+    // A user record that must not be applied makes the reply no result, as a reply without a user is: nothing of
+    // it is written on the device.
+    private static bool Refused(UserEntity user, string reply)
+    {
+        if (user.Refusal is not { } refusal)
+            return false;
+        EngineLog.LogError("DATA ERROR: the backend's " + reply + " reply " + refusal + "; the reply is refused");
+        return true;
     }
 
     public static Dictionary<string, RemoteMail> ReadMails(JSONObject mails)
@@ -50,10 +64,13 @@ public static class BackendRecords
     };
 
     /// <summary>A merge reply; one without a user has none to give (null).</summary>
-    public static MergeUserResponse? ReadMerge(JSONObject json) =>
-        json.GetValue("user").IsObject
-            ? new MergeUserResponse { User = UserEntity.FromJson(json.GetValue("user")), RemoteMails = ReadMails(json.GetValue("remoteMails")) }
-            : null;
+    public static MergeUserResponse? ReadMerge(JSONObject json)
+    {
+        if (!json.GetValue("user").IsObject)
+            return null;
+        var user = UserEntity.FromJson(json.GetValue("user"));
+        return Refused(user, "merge") ? null : new MergeUserResponse { User = user, RemoteMails = ReadMails(json.GetValue("remoteMails")) };
+    }
 
     public static JSONObject LinkBody(string provider, string socialId, string name, JSONObject verification)
     {

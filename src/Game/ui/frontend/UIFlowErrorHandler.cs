@@ -11,6 +11,7 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
     private bool _showing;
     private bool _mandatory;
     private bool _noticeOpen;
+    private bool _conflictSettled;
     private LoadingGameState? _loading;
     private GameStateMachine? _machine;
     private TernwickFlow.FlowManager? _flow;
@@ -31,8 +32,8 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
     /// <summary>
     /// Listens to the user's wiped and corrupted-state-killed events: each re-enters home with a fresh screen.
     /// Installs the failure flow's popups (each a message the player closes, opened through the popup controller)
-    /// and puts the server-sync overlay up among the overlay controller's overlays. The desktop flows take no conflict popups of it yet: their conflicts
-    /// are answered by the flows' own default.
+    /// and the sync and link conflict popups, and puts the server-sync overlay up among the overlay controller's
+    /// overlays.
     /// </summary>
     public void Initialize()
     {
@@ -47,6 +48,7 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
         _popups = GetComponent<UIPopupController>();
         if (flow.FailureFlow is { } failure)
             InstallPopups(failure);
+        InstallConflictPopups(flow);
         var time = VaroTime.Instance;
         if (flow.CoreFlow != null)
         {
@@ -66,6 +68,60 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
         failure.UserForwardedPopup = Popup("flowError_userForwarded", "ACCOUNT MOVED", "Your account has moved.\nThe game goes on with its saved state.");
         failure.ClientUpdateAdvisedPopup += Popup("flowError_clientUpdateAdvised", "UPDATE AVAILABLE", "A new version of the game is available.");
         failure.BackendUnavailableDebugPopup = Popup("flowError_backendUnavailable", "OFFLINE", "The server cannot be reached.\nYou can play on; your progress syncs later.");
+    }
+
+    /// <summary>
+    /// A sync conflict and a social account held by another player ask the player which progress to keep; the
+    /// choice goes back to the flow. Once a settled sync conflict's pass has ended, or the device took the other
+    /// account, home is entered again with fresh screens. A failed second sync of a settled conflict says so.
+    /// </summary>
+    public void InstallConflictPopups(TernwickFlow.FlowManager flow)
+    {
+        if (flow.SyncFlow is { } sync)
+        {
+            sync.ConflictHandler = (device, server, result) => OpenConflict(device, server, false, choice =>
+            {
+                _conflictSettled = true;
+                result(choice == UISyncConflictPopup.Choice.KeepDevice ? TernwickFlow.SyncConflictResolveAction.UseLocal : TernwickFlow.SyncConflictResolveAction.UseCloud);
+            });
+            var failed = Popup("syncConflict_failed", "SYNC FAILED", "Your choice could not be sent.\nThe game asks again at the next sync.");
+            sync.OnSyncFailure += () => failed(string.Empty, () => { });
+        }
+        if (flow.CoreFlow is { } core)
+            core.OnFlowReady += () =>
+            {
+                if (!_conflictSettled)
+                    return;
+                _conflictSettled = false;
+                ReenterHome();
+            };
+        if (flow.LinkUserFlow is { } link)
+        {
+            link.ConflictHandler = (device, other, result) => OpenConflict(device, other, true, choice => result(choice switch
+            {
+                UISyncConflictPopup.Choice.KeepDevice => TernwickFlow.LinkUserAction.UseLocal,
+                UISyncConflictPopup.Choice.TakeServer => TernwickFlow.LinkUserAction.UseCloud,
+                _ => TernwickFlow.LinkUserAction.Cancel,
+            }));
+            link.OnLinkedToCloudUser += ReenterHome;
+        }
+    }
+
+    private void OpenConflict(TernwickFlow.ConflictGameStateInfo device, TernwickFlow.ConflictGameStateInfo server, bool link, Action<UISyncConflictPopup.Choice> onChosen)
+    {
+        var popups = GetComponent<UIPopupController>();
+        if (popups == null)
+        {
+            // No interface to ask through: the device keeps its own progress.
+            onChosen(UISyncConflictPopup.Choice.KeepDevice);
+            return;
+        }
+        EngineLog.Log("Ternwick: asking the player about a " + (link ? "link" : "sync") + " conflict");
+        popups.OpenPopup<UISyncConflictPopup>(UIPopupID.SYNC_CONFLICT_POPUP, popup => popup.Set(device, server, link, choice =>
+        {
+            EngineLog.Log("Ternwick: the player chose " + choice);
+            onChosen(choice);
+        }), true, false);
     }
 
     private TernwickFlow.FailureFlow.InfoPopupDelegate Popup(string key, string title, string message) => (_, onDismissed) =>

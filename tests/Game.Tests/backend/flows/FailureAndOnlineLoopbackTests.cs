@@ -41,6 +41,31 @@ public sealed class FailureAndOnlineLoopbackTests : FlowLoopbackTest
         Assert.Equal(2, Backend.Requests.Count(r => r.Target == "/mirk/heartbeat"));
     }
 
+    // The estimate follows a server clock some hours off (the device's may be the wrong one), but not one
+    // decades off or a reply without a usable date: the estimate keeps its last offset and the reply says so.
+    [Theory]
+    [InlineData(2.0, 2.0, false)]
+    [InlineData(-24 * 365.25 * 60, 0.0, true)]
+    [InlineData(24 * 365.25 * 200, 0.0, true)]
+    public void The_server_time_estimate_follows_the_backends_clock_only_within_reason(double skewHours, double estimatedHours, bool refused)
+    {
+        Modify(3);
+        RunPass();
+        var online = Flow.Online!;
+        using var log = new Mirk.Game.Tests.Support.LogCapture();
+
+        Backend.ClockSkew = TimeSpan.FromHours(skewHours);
+        bool answered = false;
+        RequestLayer.Heartbeat(_ => answered = true);
+        WaitFor(() => answered);
+        Settle(0.1);
+
+        var expected = Instant.FromDateTime(DateTime.UtcNow.AddHours(estimatedHours));
+        Assert.InRange((online.EstimatedServerTime - expected).TotalSeconds, -30, 30);
+        Assert.Equal(refused, log.Errors.Any(e => e.StartsWith("DATA ERROR: the backend's clock reads ", StringComparison.Ordinal)));
+        Assert.True(online.IsOnline || !online.Reachable());
+    }
+
     [Fact]
     public void A_refused_request_shows_its_popup_when_the_game_is_idle_and_its_dismissal_ends_the_pass()
     {

@@ -24,6 +24,31 @@ public sealed class BackendRecordsTests : GameEngineTest
     [InlineData("x?y=1#z", "/mirk/user/x%3Fy%3D1%23z/sync")]
     public void An_id_stays_inside_its_path_segment(string id, string path) => Assert.Equal(path, BackendPaths.Sync(id));
 
+    // Which sync and merge replies the device takes: a record it can apply whole, with a state a save could hold.
+    [Theory]
+    [InlineData("\"gameState\":{\"level\":-1,\"highscore\":0,\"characterInventory\":{}}", true)]
+    [InlineData("\"gameState\":null,\"lastUpdate\":\"\"", true)]
+    [InlineData("\"gameState\":{}", false)]
+    [InlineData("\"gameState\":{\"unknown\":1}", false)]
+    [InlineData("\"gameState\":[{\"level\":2}]", false)]
+    [InlineData("\"gameState\":{\"level\":-2}", false)]
+    [InlineData("\"gameState\":{\"level\":2,\"highscore\":2.5}", false)]
+    [InlineData("\"gameState\":{\"level\":2,\"currencyInventory\":[1,2]}", false)]
+    [InlineData("\"lastUpdate\":\"yesterday\"", false)]
+    [InlineData("\"split\":7", false)]
+    [InlineData("\"socialIds\":{\"ps\":3}", false)]
+    [InlineData("\"id\":\"\"", false)]
+    [InlineData("\"id\":42", false)]
+    public void A_reply_is_taken_only_when_its_record_and_state_can_be_applied(string members, bool taken)
+    {
+        string record = members.StartsWith("\"id\"", StringComparison.Ordinal) ? "{" + members + "}" : "{\"id\":\"u\"," + members + "}";
+        using var log = new LogCapture();
+        var sync = BackendRecords.ParseSyncJSON(new JSONObject("{\"user\":" + record + "}"));
+        var merge = BackendRecords.ReadMerge(new JSONObject("{\"user\":" + record + "}"));
+        Assert.Equal((taken, taken), (sync != null, merge != null));
+        Assert.Equal(!taken, log.Errors.Any(e => e.StartsWith("DATA ERROR: the backend's", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Replies_missing_members_read_as_their_defaults()
     {

@@ -172,6 +172,45 @@ public sealed class RequestLayerLoopbackTests : LoopbackClientTest
         Assert.Equal(!expected.StartsWith("unavailable", StringComparison.Ordinal), layer.BackendAvailable);
     }
 
+    // A record of the wrong kind, or carrying a game state that would drop progress, is refused whole: nothing of
+    // it lands on the device (its account, level and last update stay). Counts below 0 are clamped and applied.
+    [Theory]
+    [InlineData(LoopbackFault.UserOfWrongKinds, "DATA ERROR: the backend's user record's \"level\" is not a whole number: \"9\"")]
+    [InlineData(LoopbackFault.GameStateFailingChecks, "DATA ERROR: the backend's game state has a member characterInventory that is not an object: \"lost\"; refused")]
+    [InlineData(LoopbackFault.UserOutOfRange, "DATA ERROR: the backend's user record's \"gold\" is below 0: -250; read as 0")]
+    public void A_sync_reply_with_a_damaged_record_is_refused_or_clamped_with_a_data_error(LoopbackFault fault, string line)
+    {
+        var device = NewDevice();
+        var layer = Layer(device);
+        string id = RegisterAndSync(layer, device, 5);
+        var lastUpdate = device.LastGameStateUpdate;
+        var unavailable = new List<string>();
+        layer.OnBackendUnavailable += e => unavailable.Add(e.Cause + ": " + e.Message);
+        Backend.FailNext(fault, pathPart: "/sync");
+        using var log = new LogCapture();
+
+        Modify(device, 6);
+        bool failed = false;
+        SyncRequestResult? reply = null;
+        layer.Sync(device, device.PrepareSync(), SyncConflictType.NoConflict, r => reply = r, () => failed = true);
+        WaitFor(() => failed || reply != null);
+
+        Assert.Contains(log.Errors, e => e.StartsWith(line, StringComparison.Ordinal));
+        if (fault == LoopbackFault.UserOutOfRange)
+        {
+            Assert.Equal((0, 0, 0L), (reply!.User.Level, reply.User.Gold, reply.User.Highscore));
+            device.ProcessSync(reply);
+            Assert.Equal((id, 6), (device.UserID, device.GetLevel()));
+            Assert.NotEqual(lastUpdate, device.LastGameStateUpdate);
+            Assert.Empty(unavailable);
+            return;
+        }
+        Assert.True(failed);
+        Assert.Null(reply);
+        Assert.StartsWith("ClientPanic: Could not parse Sync response", Assert.Single(unavailable), StringComparison.Ordinal);
+        Assert.Equal((id, 6, lastUpdate), (device.UserID, device.GetLevel(), device.LastGameStateUpdate));
+    }
+
     [Fact]
     public void The_servers_clock_is_read_from_its_replies_even_when_it_is_off()
     {
