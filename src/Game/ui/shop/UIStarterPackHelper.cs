@@ -103,6 +103,7 @@ public class UIStarterPackHelper : UIStartScreenButtonHelper
         OnOpenStarterPackPopup?.Invoke(CurrentOffer);
         if (CurrentOffer is not { } offer)
             return;
+        EngineLog.Log("Starter pack button: " + offer.Data.Id);
         popups?.OpenPopup<UIStarterPackPopup>(UIPopupID.STARTER_PACK_POPUP, popup =>
         {
             popup.Bind(Services);
