@@ -144,7 +144,14 @@ public static class InterfaceTemplateWriter
         bar.Add(Label("Essence", 530f, 0f, 180, 40, 2, 26));
         var children = new List<JsonObject> { header, Label("Line", 0f, 240f, 940, 36, 1, 24) };
         for (var i = 0; i < UIShopScreen.TileCount; i++)
-            children.Add(Button("Tile" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0f, 190f - i * 70f, 700, 56, "SmallButtonClick", 24));
+        {
+            // A tile selling a box shows its picture at the tile's left end.
+            var tile = Button("Tile" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0f, 190f - i * 70f, 700, 56, "SmallButtonClick", 24);
+            var picture = Sprite(UIShopScreen.TilePictureName, -310f, 0f, 44, 44, 5, "box_chest", "Simple", [1f, 1f, 1f, 1f]);
+            picture["active"] = false;
+            tile["children"]!.AsArray().Add(picture);
+            children.Add(tile);
+        }
         // The boost tab's show-more buttons, beside its tiles.
         for (var i = 0; i < 6; i++)
             children.Add(Button("More" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 470f, 190f - i * 70f, 200, 56, "SmallButtonClick", 22));

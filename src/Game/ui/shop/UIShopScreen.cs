@@ -16,6 +16,9 @@ public class UIShopScreen : UIScreen
 {
     public const int TileCount = 7;
 
+    /// <summary>The picture at a tile's left end, shown for a box.</summary>
+    public const string TilePictureName = "Picture";
+
     /// <summary>The purchase catalogue's category the currency tab sells.</summary>
     public const string EssenceCategory = "essence";
 
@@ -31,6 +34,8 @@ public class UIShopScreen : UIScreen
     private readonly List<IAPData?> _tileIaps = new();
     private readonly List<TimedOffer> _tileOffers = new();
     private readonly List<string> _tileTexts = new();
+    private readonly List<string?> _tilePictureSprites = new();
+    private readonly UISprite?[] _tilePictures = new UISprite?[TileCount];
     private readonly List<string> _lines = new();
     private readonly List<OwnedGachaboxItem> _pendingGachaboxes = new();
     private ShopServices? _services;
@@ -66,6 +71,9 @@ public class UIShopScreen : UIScreen
 
     /// <summary>The shown tab's tiles as drawn: name and price.</summary>
     public IReadOnlyList<string> Tiles => _tileTexts;
+
+    /// <summary>The atlas sprite of each shown tile's picture: a box's, or none.</summary>
+    public IReadOnlyList<string?> TilePictures => _tilePictureSprites;
 
     /// <summary>The shown tab's notice line.</summary>
     public string Line => _lines.Count > 0 ? _lines[0] : "";
@@ -118,6 +126,7 @@ public class UIShopScreen : UIScreen
         {
             _tiles[i] = Transform.Find("Tile" + i.ToString(CultureInfo.InvariantCulture))?.SceneObject;
             _tileCaptions[i] = Transform.Find("Tile" + i.ToString(CultureInfo.InvariantCulture) + "/Caption")?.SceneObject.GetComponent<UILabel>();
+            _tilePictures[i] = Transform.Find("Tile" + i.ToString(CultureInfo.InvariantCulture) + "/" + TilePictureName)?.SceneObject.GetComponent<UISprite>();
             _moreButtons[i] = Transform.Find("More" + i.ToString(CultureInfo.InvariantCulture))?.SceneObject;
             _moreCaptions[i] = Transform.Find("More" + i.ToString(CultureInfo.InvariantCulture) + "/Caption")?.SceneObject.GetComponent<UILabel>();
         }
@@ -524,6 +533,7 @@ public class UIShopScreen : UIScreen
     {
         _tileItems.Clear();
         _tileIaps.Clear();
+        _tilePictureSprites.Clear();
         _tileOffers.Clear();
         _tileTexts.Clear();
         _lines.Clear();
@@ -607,6 +617,7 @@ public class UIShopScreen : UIScreen
             var price = store.GetProductOrNull(entry.IapId)?.FormattedPrice.Replace('\u00A0', ' ') ?? "";
             _tileItems.Add(null);
             _tileIaps.Add(entry);
+            _tilePictureSprites.Add(null);
             _tileTexts.Add(Services.Translation.GetCurrencyAmountName(entry.Item.ItemID ?? "") + "   "
                 + (price.Length > 0 ? price : Services.Text("shopScreen_watchVideo", "WATCH VIDEO")));
         }
@@ -624,6 +635,8 @@ public class UIShopScreen : UIScreen
             return;
         _plateauShown = plateau.Name;
         _tileItems.Add(plateau.ActiveItem);
+        _tileIaps.Add(null);
+        _tilePictureSprites.Add(BoxPicture(plateau.ActiveItem.Item));
         _tileTexts.Add(plateau.Name + "   " + (plateau.GoToLocked ? Services.Text("shopScreen_owned", "OWNED") : Services.Text("shopScreen_goTo", "GO")));
     }
 
@@ -642,6 +655,7 @@ public class UIShopScreen : UIScreen
             return;
         _tileItems.Add(item);
         _tileIaps.Add(null);
+        _tilePictureSprites.Add(BoxPicture(item.Item));
         _tileTexts.Add(name + "   " + (priceText ?? Services.Translation.GetCurrencyAmountName(item.Price.Type, item.Price.Amount)));
     }
 
@@ -662,9 +676,26 @@ public class UIShopScreen : UIScreen
             _tiles[i]?.SetActive(used && !DialogShown);
             if (used && _tileCaptions[i] is { } caption)
                 caption.text = _tileTexts[i];
+            if (_tilePictures[i] is { } picture)
+            {
+                var sprite = used ? _tilePictureSprites[i] : null;
+                picture.SceneObject.SetActive(sprite != null);
+                if (sprite != null)
+                    picture.spriteName = sprite;
+            }
             _moreButtons[i]?.SetActive(used && CurrentTab == 3 && !DialogShown);
         }
     }
+
+    /// <summary>The atlas sprite of a box item: a chest's or an egg's; none for anything else.</summary>
+    public string? BoxPicture(ItemReferenceData item) =>
+        item.ItemType != ItemType.Gachabox ? null
+        : Services.GameState.GameData.GachaboxesGameData.GetGachabox(item.ItemID ?? "")?.GachaboxType switch
+        {
+            GachaboxType.Chest => "box_chest",
+            GachaboxType.Egg => "box_egg",
+            _ => null,
+        };
 
     private bool DialogShown => Services.Shortfall.IsShowing || Services.Purchased.IsShowing || Services.Confirmation.IsShowing
         || Services.PurchaseFailed.IsShowing || RewardedPlaying;

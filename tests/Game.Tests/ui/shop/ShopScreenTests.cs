@@ -323,4 +323,21 @@ public class ShopScreenTests : GameEngineTest
         Assert.Equal(before, back.Count);
         Assert.True(shop.TabButtonsVisible);
     }
+
+    [Fact]
+    public void Box_tiles_show_the_picture_of_their_kind_of_box_and_other_tiles_none()
+    {
+        var shop = Open();
+        shop.OpenOnChestsBuy();
+        Assert.NotEmpty(shop.Tiles);
+        Assert.All(shop.TilePictures, sprite => Assert.Equal("box_chest", sprite));
+        var picture = shop.Transform.Find("Tile0/" + UIShopScreen.TilePictureName)!.SceneObject;
+        Assert.True(picture.ActiveSelf);
+        Assert.Equal("box_chest", picture.GetComponent<UISprite>()!.spriteName);
+        Assert.Equal("box_egg", shop.BoxPicture(Item("egg_basic").Item));
+
+        shop.OpenOnCurrencyBuy();
+        Assert.All(shop.TilePictures, Assert.Null);
+        Assert.False(picture.ActiveSelf);
+    }
 }
