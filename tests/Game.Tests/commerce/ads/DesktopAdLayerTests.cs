@@ -18,7 +18,10 @@ public class DesktopAdLayerTests : GameEngineTest
 #pragma warning restore IDE1006
     }
 
-    private readonly AdsManager _ads = GameContext.Current.Service<AdsManager>();
+    private readonly AdsManager _ads;
+
+    // Taken in the body: the base constructor installs this test's session.
+    public DesktopAdLayerTests() => _ads = GameContext.Current.Service<AdsManager>();
 
     private DesktopAdLayer Layer => _ads.Desktop!;
 
