@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public static readonly string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--screenshot-at N,N...] [--frames N] [--frame-time SECONDS] [--scene " + SceneTable.UsageNames + "] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--no-tutorials] [--window-size WIDTHxHEIGHT] [--bench-render] [--bench-kit] [--bench-start] [--stats] [--print-probes] [--input-script FILE] [--seed N]"
+    public static readonly string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--screenshot-at N,N...] [--frames N] [--frame-time SECONDS] [--scene " + SceneTable.UsageNames + "] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--no-tutorials] [--store desktop|failing|unavailable] [--window-size WIDTHxHEIGHT] [--bench-render] [--bench-kit] [--bench-start] [--stats] [--print-probes] [--input-script FILE] [--seed N]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--backend-url URL] [--backend-certificate FILE] [--help] [--version]";
 
     public static readonly string Help = Usage + $"""
@@ -26,6 +26,8 @@ public sealed class AppOptions
           --no-combine            level-test scene: draw every plateau model by itself, without the groups' combined meshes
           --one-group             level-test scene: show only the group ahead whose plateaus use the most kinds of model
           --no-tutorials          play without the in-run tutorial and the scripted menu tutorials
+          --store KIND            the store purchases go to: desktop (default; every purchase completes), failing (every
+                                  purchase fails) or unavailable (the store reports that it cannot sell)
           --window-size WxH       open the window W pixels wide and H high, each from 64 to 8192 (default 1280x720)
           --bench-render          run the drawing benchmark and print its figures
           --bench-kit             run the widget kit benchmark (2,000 widgets in 20 panels) and print its figures
@@ -110,6 +112,9 @@ public sealed class AppOptions
     /// <summary>The session runs without its tutorials.</summary>
     public bool NoTutorials { get; private init; }
 
+    /// <summary>The store purchases go to.</summary>
+    public StoreKind Store { get; private init; }
+
     /// <summary>The level test scene shows one laid group alone.</summary>
     public bool OneGroup { get; private init; }
 
@@ -160,6 +165,18 @@ public sealed class AppOptions
     }
 
     /// <summary>Whether the argument after <paramref name="i"/> is a value: present, not empty and not another option.</summary>
+    private static bool TryStoreKind(string text, out StoreKind kind)
+    {
+        kind = text switch
+        {
+            "desktop" => StoreKind.Desktop,
+            "failing" => StoreKind.Failing,
+            "unavailable" => StoreKind.Unavailable,
+            _ => (StoreKind)(-1),
+        };
+        return Enum.IsDefined(kind);
+    }
+
     private static bool HasValue(string[] args, int i) =>
         i + 1 < args.Length && args[i + 1].Length > 0 && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
 
@@ -184,6 +201,7 @@ public sealed class AppOptions
         bool probes = false;
         bool noCombine = false;
         bool noTutorials = false;
+        var store = StoreKind.Desktop;
         bool oneGroup = false;
         var heroClass = MetaItems.CharacterClassType.Human;
         bool heroGiven = false;
@@ -323,6 +341,14 @@ public sealed class AppOptions
                 case "--no-tutorials":
                     noTutorials = true;
                     break;
+                case "--store":
+                    if (!HasValue(args, i) || !TryStoreKind(args[i + 1], out store))
+                    {
+                        error = "--store needs desktop, failing or unavailable";
+                        return false;
+                    }
+                    i++;
+                    break;
                 case "--help" or "-h":
                     options = new AppOptions { ShowHelp = true };
                     return true;
@@ -382,7 +408,7 @@ public sealed class AppOptions
         }
         if (frames < 0)
             frames = screenshot != null ? DefaultCaptureFrames : scene == RenderBenchScene.Name ? RenderBenchScene.DefaultFrames : scene == KitBenchScene.Name ? KitBenchScene.DefaultFrames : 0;
-        options = new AppOptions { ScreenshotPath = screenshot, ScreenshotEvery = every, ScreenshotAt = at, Seed = seed, Frames = frames, Scene = scene, HeroClass = heroClass, HeroGiven = heroGiven, ArmorSet = armorSet ?? "tier1", ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, NoCombine = noCombine, NoTutorials = noTutorials, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart, FrameTime = frameTime, WindowWidth = window.Width, WindowHeight = window.Height };
+        options = new AppOptions { ScreenshotPath = screenshot, ScreenshotEvery = every, ScreenshotAt = at, Seed = seed, Frames = frames, Scene = scene, HeroClass = heroClass, HeroGiven = heroGiven, ArmorSet = armorSet ?? "tier1", ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, NoCombine = noCombine, NoTutorials = noTutorials, Store = store, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart, FrameTime = frameTime, WindowWidth = window.Width, WindowHeight = window.Height };
         return true;
     }
 

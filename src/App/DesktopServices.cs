@@ -12,9 +12,9 @@ public static class DesktopServices
     public const string LogFileName = "engine.log";
 
     /// <summary>Installs the game's session, its bundle installer unpacking within the frame on a stepped clock.</summary>
-    public static void Install(bool unpackWithinFrame, bool tutorials = true)
+    public static void Install(bool unpackWithinFrame, bool tutorials = true, StoreKind store = StoreKind.Desktop)
     {
-        new GameSessionBuilder().Bundles(new BundleInstallOptions { UnpackWithinFrame = unpackWithinFrame }).Tutorials(tutorials).Install();
+        new GameSessionBuilder().Bundles(new BundleInstallOptions { UnpackWithinFrame = unpackWithinFrame }).Tutorials(tutorials).Store(store).Install();
         OpenLogFile();
     }
 

@@ -106,7 +106,7 @@ public static class Program
         }
         using var host = opened;
         // A stepped clock must not let a worker's speed decide the frame an install ends in.
-        DesktopServices.Install(unpackWithinFrame: options.FrameTime > 0, tutorials: !options.NoTutorials);
+        DesktopServices.Install(unpackWithinFrame: options.FrameTime > 0, tutorials: !options.NoTutorials, store: options.Store);
         // The settings resources are read once, here, so a damaged one is reported at the start of this run's log.
         _ = VARO.Components.Settings.StaticSettings.Log;
         var content = new ContentCheck();

@@ -144,8 +144,15 @@ public static class InterfaceTemplateWriter
         bar.Add(Label("Gold", 330f, 0f, 200, 40, 2, 26));
         bar.Add(Label("Essence", 530f, 0f, 180, 40, 2, 26));
         var children = new List<JsonObject> { header, Label("Line", 0f, 240f, 940, 36, 1, 24) };
-        for (var i = 0; i < 6; i++)
-            children.Add(Button("Tile" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0f, 190f - i * 70f, 700, 56, "SmallButtonClick", 24));
+        for (var i = 0; i < UIShopScreen.TileCount; i++)
+        {
+            // A tile selling a box shows its picture at the tile's left end.
+            var tile = Button("Tile" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0f, 190f - i * 70f, 700, 56, "SmallButtonClick", 24);
+            var picture = Sprite(UIShopScreen.TilePictureName, -310f, 0f, 44, 44, 5, "box_chest", "Simple", [1f, 1f, 1f, 1f]);
+            picture["active"] = false;
+            tile["children"]!.AsArray().Add(picture);
+            children.Add(tile);
+        }
         // The boost tab's show-more buttons, beside its tiles.
         for (var i = 0; i < 6; i++)
             children.Add(Button("More" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 470f, 190f - i * 70f, 200, 56, "SmallButtonClick", 22));
@@ -231,7 +238,20 @@ public static class InterfaceTemplateWriter
         };
         foreach (var (id, x, y) in StartMetaButtons)
             children.Add(Identified(id == nameof(UIScreenID.EVENT_SCREEN) ? EventButton(x, y) : Button("Button_" + id, x, y, 200, 56, "SmallButtonClick", 24), "Button_" + id));
+        children.Add(StarterPackButton(StartStarterPackButton.X, StartStarterPackButton.Y));
         return Root(key, "UIStartScreen", null, [.. children]);
+    }
+
+    /// <summary>Where the start screen's starter-pack button sits, below the left-hand column.</summary>
+    public static readonly (float X, float Y) StartStarterPackButton = (-520f, -190f);
+
+    // The starter-pack button: shown while a timed offer is current, its countdown under it; it opens its popup itself.
+    private static JsonObject StarterPackButton(float x, float y)
+    {
+        var button = Button("Button_" + nameof(UIPopupID.STARTER_PACK_POPUP), x, y, 200, 56, "BigButtonClick", 24);
+        button["components"]!.AsArray().Add(new JsonObject { ["type"] = "UIStarterPackHelper" });
+        button["children"]!.AsArray().Add(Label("Timer", 0f, -40f, 240, 24, 1, 20));
+        return button;
     }
 
     // The event button: its countdown under it and the bubble of rewards waiting at its corner.

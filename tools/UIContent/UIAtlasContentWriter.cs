@@ -52,6 +52,8 @@ public static class UIAtlasContentWriter
         new("icon_close", 176, 64, 32, 32, 0, (x, y, w, h) => White.Times(0.5f - (MathF.Min(Line(x - w * 0.5f, y - h * 0.5f, 1f), Line(x - w * 0.5f, y - h * 0.5f, -1f)) - 2.5f))),
         new("icon_heart", 208, 64, 32, 32, 0, (x, y, w, h) => White.Times(Heart(x - w * 0.5f, y - h * 0.5f, 13f))),
         new("glow", 0, 64, 32, 32, 0, (x, y, w, h) => White.Times(MathF.Pow(Math.Clamp(1f - Distance(x, y, w * 0.5f, h * 0.5f) / 16f, 0f, 1f), 2f))),
+        new("box_chest", 0, 96, 32, 32, 0, Chest),
+        new("box_egg", 32, 96, 32, 32, 0, Egg),
     ];
 
     public static Dictionary<string, string> Build()
@@ -133,6 +135,34 @@ public static class UIAtlasContentWriter
         Rgba face = Gold.Times(0.5f - (d - 11.5f));
         Rgba mark = GoldDark.Times(0.5f - Box(x - w * 0.5f, y - h * 0.5f, 1.5f, 6f));
         return mark.Over(face.Over(rim));
+    }
+
+    private static readonly Rgba Wood = new(0.55f, 0.33f, 0.16f, 1f);
+    private static readonly Rgba WoodDark = new(0.32f, 0.18f, 0.08f, 1f);
+    private static readonly Rgba Shell = new(0.96f, 0.92f, 0.8f, 1f);
+    private static readonly Rgba Spot = new(0.45f, 0.7f, 0.4f, 1f);
+
+    // A chest seen from the front: a dark-rimmed wooden body, the lid's seam across it and a gold clasp on the seam.
+    private static Rgba Chest(float x, float y, int w, int h)
+    {
+        float cx = x - w * 0.5f, cy = y - h * 0.5f;
+        Rgba rim = WoodDark.Times(0.5f - RoundedBox(cx, cy + 1f, 14.5f, 11.5f, 3f));
+        Rgba body = Wood.Times(0.5f - RoundedBox(cx, cy + 1f, 12.5f, 9.5f, 2f));
+        Rgba seam = WoodDark.Times(0.5f - Box(cx, cy + 3f, 13f, 1f));
+        Rgba clasp = Gold.Times(0.5f - Box(cx, cy + 2f, 3f, 4f));
+        return clasp.Over(seam.Over(body.Over(rim)));
+    }
+
+    // An egg: an oval shell, wider below, with three spots.
+    private static Rgba Egg(float x, float y, int w, int h)
+    {
+        float cx = x - w * 0.5f, cy = y - h * 0.5f;
+        float ry = cy > 0f ? 14f : 12f;
+        float d = (MathF.Sqrt(cx * cx / (10.5f * 10.5f) + cy * cy / (ry * ry)) - 1f) * 10.5f;
+        Rgba shell = Shell.Times(0.5f - d);
+        Rgba spots = Spot.Times(MathF.Max(MathF.Max(0.5f - (Distance(x, y, w * 0.5f - 4f, h * 0.5f + 5f) - 2.5f),
+            0.5f - (Distance(x, y, w * 0.5f + 4f, h * 0.5f - 1f) - 2f)), 0.5f - (Distance(x, y, w * 0.5f - 2f, h * 0.5f - 7f) - 2f)));
+        return spots.Times(shell.A).Over(shell);
     }
 
     // The share of a pixel inside the heart curve (x² + y² - 1)³ = x²y³ of the given half-size, sampled 4 × 4 times.

@@ -28,6 +28,7 @@ public sealed class GameSessionBuilder
     private TranslationSources? _translations;
     private bool _built;
     private bool _tutorials;
+    private StoreKind _store;
 
     /// <summary>Motion's and the cameras' view of the run (a test track of its own).</summary>
     public GameSessionBuilder Motion(MotionServices motion) => Set(ref _motion, motion);
@@ -49,6 +50,14 @@ public sealed class GameSessionBuilder
 
     /// <summary>Where the translations read the locale, the store and newer sets from (a test's locale and downloader).</summary>
     public GameSessionBuilder Translations(TranslationSources sources) => Set(ref _translations, sources);
+
+    /// <summary>The store purchases go to (the desktop's, where every purchase completes, unless asked otherwise).</summary>
+    public GameSessionBuilder Store(StoreKind store)
+    {
+        Check();
+        _store = store;
+        return this;
+    }
 
     /// <summary>Turns the tutorials on or off for this session (off unless asked for).</summary>
     public GameSessionBuilder Tutorials(bool enabled)
@@ -76,7 +85,7 @@ public sealed class GameSessionBuilder
         // Read from content or the preferences at first use: see the remarks.
         session.Defer(() => new Translation(TranslationSources(session)));
         session.Defer(ClientConfiguration.Load);
-        var iap = new IAPWrapper(new DesktopStoreWrapper(() => session.Service<MetaManager>().IAPGameData, () => session.Service<ClientConfiguration>().StorePrices), session.Service<MetaManager>);
+        var iap = new IAPWrapper(MakeStore(session), session.Service<MetaManager>);
         var currencyHelper = new UICurrencyHelper(() => session.Service<MetaManager>().GameState, () => session.Service<MetaManager>().GameData.CurrenciesGameData);
         session.Defer(() =>
         {
@@ -93,7 +102,7 @@ public sealed class GameSessionBuilder
         session.Put(_bundles ?? new BundleInstallOptions());
         session.Put(new GameSettings());
         session.Put(_readAhead ?? new GameDataReadAhead());
-        session.Put(new AdsManager());
+        session.Put(new AdsManager(new DesktopAdLayer()));
         var insufficientFunds = new InsufficientFundsHelper();
         var rewards = new RewardHelper(() => session.Service<MetaManager>().GameState, () => session.Service<Translation>(), OpenPopup,
             static () => Factories.Instance?.GachaBoxFactory, static clip => Globals.AudioPool?.Play(clip, 1f, AudioGroup.NonSpecified));
@@ -118,7 +127,7 @@ public sealed class GameSessionBuilder
             ShowRewardReceivedOverlay = rewards.ShowRewardReceivedOverlay,
             InsufficientFunds = () => session.Find<Globals.State>()?.InsufficientFundsHelper,
         });
-        session.Put(ShopServices(session, currencyHelper, rewards, insufficientFunds));
+        session.Put(ShopServices(session, currencyHelper, rewards, insufficientFunds, iap));
         session.Put(new HomingManager());
         session.Put(_level ?? new LevelSources());
         session.Put(_worldAssets ?? new BundleWorldAssetSource());
@@ -176,8 +185,16 @@ public sealed class GameSessionBuilder
         MissionText = mission => mission.KpiObjective?.FormatDescriptionTranslation(session.Service<Translation>()) ?? mission.MissionID,
         Text = (key, fallback) => session.Service<Translation>().GetUIString(key, fallback),
     };
+    // The debug store fails every purchase; the desktop store either sells everything or reports that it cannot.
+    private StoreWrapperBase MakeStore(GameContext session) => _store == StoreKind.Failing
+        ? new InAppPurchases.DebugStoreWrapper { ForceFailPurchase = true }
+        : new DesktopStoreWrapper(() => session.Service<MetaManager>().IAPGameData, () => session.Service<ClientConfiguration>().StorePrices)
+        {
+            Available = _store != StoreKind.Unavailable,
+        };
+
     /// <summary>The shop's services; its shortfall overlay is the one the insufficient-funds helper offers currency through.</summary>
-    private static ShopServices ShopServices(GameContext session, UICurrencyHelper currencyHelper, RewardHelper rewards, InsufficientFundsHelper insufficientFunds)
+    private static ShopServices ShopServices(GameContext session, UICurrencyHelper currencyHelper, RewardHelper rewards, InsufficientFundsHelper insufficientFunds, IAPWrapper iap)
     {
         var state = () => session.Service<MetaManager>().GameState;
         var translation = () => session.Service<Translation>();
@@ -186,7 +203,11 @@ public sealed class GameSessionBuilder
         insufficientFunds.Overlay = shortfall;
         var purchased = new UIShopPurchaseOverlay(translation, state, static () => Globals.MenuAudio?.PlayShopScreenSuccesfulPurchase());
         return new ShopServices(state, translation, save, currencyHelper, shortfall, purchased, insufficientFunds, rewards,
-            () => session.Service<UIMissionHelper>(), static () => Globals.Flow.TimedRewardSystem, static () => Globals.RequestLayer.BackendAvailable);
+            () => session.Service<UIMissionHelper>(), static () => Globals.Flow.TimedRewardSystem, static () => Globals.RequestLayer.BackendAvailable)
+        {
+            Store = iap,
+            Ads = session.Service<AdsManager>(),
+        };
     }
 
     /// <summary>The translations' neighbours: the client configuration's set and server, the game data's currencies.</summary>

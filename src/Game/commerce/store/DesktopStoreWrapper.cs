@@ -22,7 +22,10 @@ public sealed class DesktopStoreWrapper : StoreWrapperBase
 
     public override IReadOnlyList<IReceipt> UnclaimedTransactions => [];
 
-    public override void Initialize(Action<bool> callback) => callback(true);
+    /// <summary>Whether the store can sell; one that cannot reports billing as unavailable as it comes up.</summary>
+    public bool Available { get; init; } = true;
+
+    public override void Initialize(Action<bool> callback) => callback(Available);
 
     public override void GetAvailableProducts(Action<IAPRequest<IReadOnlyList<IAPProduct>>> callback)
     {

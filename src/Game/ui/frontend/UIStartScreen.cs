@@ -81,6 +81,7 @@ public class UIStartScreen : UIScreen
         nameof(UIPopupID.MAILBOX_POPUP) => ("start_mail", "Mail"),
         nameof(UIPopupID.DAILY_QUESTS_POPUP) => ("start_dailyQuests", "Daily quests"),
         nameof(UIPopupID.MISSION_STATUS_POPUP) => ("start_missions", "Missions"),
+        nameof(UIPopupID.STARTER_PACK_POPUP) => ("start_starterPack", "Starter pack"),
         _ => ("", id),
     };
 
@@ -146,6 +147,9 @@ public class UIStartScreen : UIScreen
 
     public override void Press(int action)
     {
+        // A button that acts for itself (the starter pack's, which hands its popup the offer) takes its own press.
+        if (action > 0 && action < Buttons.Count && Buttons[action].SceneObject.GetComponent<UIStartScreenButtonHelper>() is { } helper && helper.HandlePress(this))
+            return;
         if (action == 0 || (ScreenOf(action) == UIScreenID.NONE && PopupOf(action) == null))
         {
             Play();

@@ -20,4 +20,7 @@ public abstract class UIStartScreenButtonHelper : Behaviour
     }
 
     public virtual bool ShouldShowButton() => true;
+
+    /// <summary>A press of the button on the start screen: true when the button acted on it itself.</summary>
+    public virtual bool HandlePress(UIScreen screen) => false;
 }

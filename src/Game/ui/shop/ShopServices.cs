@@ -42,6 +42,15 @@ public sealed class ShopServices
     /// <summary>The purchase confirmation the shop's item lists ask before buying.</summary>
     public UIPurchaseConfirmationOverlay Confirmation { get; } = new();
 
+    /// <summary>Asks whether to try a failed store purchase again.</summary>
+    public UIPurchaseFailedOverlay PurchaseFailed { get; } = new();
+
+    /// <summary>The purchase facade store products are bought through (none in tests that sell none).</summary>
+    public IAPWrapper? Store { get; init; }
+
+    /// <summary>The channel's ad layer: the currency tab's rewarded videos and the tabs' interstitials (none in tests that show no ads).</summary>
+    public AdsManager? Ads { get; init; }
+
     public InsufficientFundsHelper InsufficientFunds { get; }
 
     public RewardHelper Rewards { get; }

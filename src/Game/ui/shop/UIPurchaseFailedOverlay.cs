@@ -23,15 +23,19 @@ public sealed class UIPurchaseFailedOverlay
 
     public void OnCancelPurchase() => NotifyDone(false);
 
-    /// <summary>Tells the caller the choice when one waits, forgets it, then hides.</summary>
+    /// <summary>
+    /// Forgets the caller's callback, hides, then tells the caller the choice when one waited. Hiding comes first so
+    /// that a retry that fails again at once (the desktop's stores answer at once) asks again rather than being hidden.
+    /// </summary>
     public void NotifyDone(bool doRetry)
     {
         var done = _onDone;
         _onDone = null;
+        if (IsShowing)
+        {
+            IsShowing = false;
+            OnChanged?.Invoke();
+        }
         done?.Invoke(doRetry);
-        if (!IsShowing)
-            return;
-        IsShowing = false;
-        OnChanged?.Invoke();
     }
 }

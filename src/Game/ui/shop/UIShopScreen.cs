@@ -6,11 +6,24 @@ using MetaItems;
 /// 5) with the tab buttons shown on the front page only. Leaving the front page puts a back item on the stack that
 /// returns to it. Each tab lists its offers as tiles (a name and a price on a button); a tile's press buys through the
 /// soft-currency purchase, and the shortfall and purchased overlays show in the screen's dialog box. The header's
-/// counters show the player's gold and essence less what a reward animation still holds back.
+/// counters show the player's gold and essence less what a reward animation still holds back. The currency tab
+/// lists the gold packs and then the essence packs of the purchase catalogue, which the player earns by watching a
+/// rewarded video before the store grants the pack; a store that cannot sell puts its reason in place of them, and
+/// a failed store purchase asks in the dialog box whether to try again. Showing the chests, boosts, currency or
+/// rotating tab asks the ad layer for its interstitial.
 /// </summary>
 public class UIShopScreen : UIScreen
 {
-    public const int TileCount = 6;
+    public const int TileCount = 7;
+
+    /// <summary>The picture at a tile's left end, shown for a box.</summary>
+    public const string TilePictureName = "Picture";
+
+    /// <summary>The purchase catalogue's category the currency tab sells.</summary>
+    public const string EssenceCategory = "essence";
+
+    /// <summary>The interstitial placement of the shop's chests, boosts, currency and rotating tabs.</summary>
+    public const string InterstitialPlacement = "game_sd";
     public const string CHEST_TAB_KEY = "shopScreen_chestTab";
 
     private readonly UILabel?[] _tileCaptions = new UILabel?[TileCount];
@@ -18,8 +31,11 @@ public class UIShopScreen : UIScreen
     private readonly SceneObject?[] _moreButtons = new SceneObject?[TileCount];
     private readonly UILabel?[] _moreCaptions = new UILabel?[TileCount];
     private readonly List<ShopItem?> _tileItems = new();
+    private readonly List<IAPData?> _tileIaps = new();
     private readonly List<TimedOffer> _tileOffers = new();
     private readonly List<string> _tileTexts = new();
+    private readonly List<string?> _tilePictureSprites = new();
+    private readonly UISprite?[] _tilePictures = new UISprite?[TileCount];
     private readonly List<string> _lines = new();
     private readonly List<OwnedGachaboxItem> _pendingGachaboxes = new();
     private ShopServices? _services;
@@ -28,6 +44,9 @@ public class UIShopScreen : UIScreen
     private UIMixedItemsShop? _mixedItems;
     private UISideSwipe? _sideSwipe;
     private UIBoostShopTab? _boostTab;
+    private UIShopUnavalable? _unavailable;
+    private List<IAPData>? _essenceEntries;
+    private IAPData? _essenceEntry;
     private string _plateauShown = "";
     private ItemAddedCallbacks? _itemAddedCallbacks;
     private SceneObject? _tabButtons;
@@ -53,6 +72,9 @@ public class UIShopScreen : UIScreen
     /// <summary>The shown tab's tiles as drawn: name and price.</summary>
     public IReadOnlyList<string> Tiles => _tileTexts;
 
+    /// <summary>The atlas sprite of each shown tile's picture: a box's, or none.</summary>
+    public IReadOnlyList<string?> TilePictures => _tilePictureSprites;
+
     /// <summary>The shown tab's notice line.</summary>
     public string Line => _lines.Count > 0 ? _lines[0] : "";
 
@@ -77,6 +99,12 @@ public class UIShopScreen : UIScreen
 
     public ShopServices Services => _services ??= GameContext.Current.Service<ShopServices>();
 
+    /// <summary>The essence pack whose rewarded video or store purchase is under way, or none.</summary>
+    public IAPData? EssenceEntry => _essenceEntry;
+
+    /// <summary>Why the store cannot sell, shown on the currency tab in place of the essence packs.</summary>
+    public UIShopUnavalable Unavailable => _unavailable ??= new UIShopUnavalable(() => Services.Translation);
+
     /// <summary>The services the screen uses (the session's, unless a test gives its own).</summary>
     public void Bind(ShopServices services) => _services = services;
 
@@ -98,6 +126,7 @@ public class UIShopScreen : UIScreen
         {
             _tiles[i] = Transform.Find("Tile" + i.ToString(CultureInfo.InvariantCulture))?.SceneObject;
             _tileCaptions[i] = Transform.Find("Tile" + i.ToString(CultureInfo.InvariantCulture) + "/Caption")?.SceneObject.GetComponent<UILabel>();
+            _tilePictures[i] = Transform.Find("Tile" + i.ToString(CultureInfo.InvariantCulture) + "/" + TilePictureName)?.SceneObject.GetComponent<UISprite>();
             _moreButtons[i] = Transform.Find("More" + i.ToString(CultureInfo.InvariantCulture))?.SceneObject;
             _moreCaptions[i] = Transform.Find("More" + i.ToString(CultureInfo.InvariantCulture) + "/Caption")?.SceneObject.GetComponent<UILabel>();
         }
@@ -146,6 +175,12 @@ public class UIShopScreen : UIScreen
         services.Shortfall.OnChanged += ShowDialog;
         services.Confirmation.OnChanged += ShowDialog;
         services.Purchased.OnChanged += ShowDialog;
+        services.PurchaseFailed.OnChanged += ShowDialog;
+        if (services.Ads?.Desktop is { } desktopAds)
+            desktopAds.OnChanged += ShowDialog;
+        var essence = services.GameState.GameData.IAPGameData.GetIAPForCategory(EssenceCategory);
+        essence.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        _essenceEntries = essence;
     }
 
     public override void OnPrepareScreen()
@@ -217,6 +252,8 @@ public class UIShopScreen : UIScreen
         SetTabButtonsVisible(pickedTabIndex == 0);
         Build();
         EngineLog.Log("Shop tab " + pickedTabIndex + ": " + string.Join(" | ", _tileTexts));
+        if (pickedTabIndex is 2 or 3 or 4 or 5)
+            Services.Ads?.ShowInterstitial(InterstitialPlacement);
     }
 
     public void SetTabButtonsVisible(bool visible) => _tabButtons?.SetActive(visible);
@@ -224,6 +261,14 @@ public class UIShopScreen : UIScreen
     /// <summary>Back goes through the back stack (to the front page from a tab), or home when it is empty.</summary>
     public override void OnBackPressed()
     {
+        // A rewarded video is watched to its end.
+        if (RewardedPlaying)
+            return;
+        if (Services.PurchaseFailed.IsShowing)
+        {
+            Services.PurchaseFailed.OnCancelPurchase();
+            return;
+        }
         if (Services.Shortfall.IsShowing)
         {
             Services.Shortfall.HandleOnCloseButtonClicked();
@@ -270,13 +315,17 @@ public class UIShopScreen : UIScreen
                 OnBackPressed();
                 break;
             case "DialogBuy":
-                if (Services.Shortfall.IsShowing)
+                if (Services.PurchaseFailed.IsShowing)
+                    Services.PurchaseFailed.OnRetryPurchase();
+                else if (Services.Shortfall.IsShowing)
                     Services.Shortfall.HandleOnPurchaseCurrency();
                 else if (Services.Confirmation.IsShowing)
                     Services.Confirmation.NotifyOnPurchaseConfirmed();
                 break;
             case "DialogClose":
-                if (Services.Shortfall.IsShowing)
+                if (Services.PurchaseFailed.IsShowing)
+                    Services.PurchaseFailed.OnCancelPurchase();
+                else if (Services.Shortfall.IsShowing)
                     Services.Shortfall.HandleOnCloseButtonClicked();
                 else if (Services.Purchased.IsShowing)
                     Services.Purchased.Hide();
@@ -311,6 +360,11 @@ public class UIShopScreen : UIScreen
         {
             if (tile == 0)
                 _frontPage?.Carrousel.PressGoTo();
+            return;
+        }
+        if (CurrentTab == 4 && tile >= 0 && tile < _tileIaps.Count && _tileIaps[tile] is { } essencePack)
+        {
+            HandleOnTryPurchaseEssenceProduct(essencePack);
             return;
         }
         if (tile < 0 || tile >= _tileItems.Count || _tileItems[tile] is not { } shopItem || shopItem.Locked)
@@ -348,6 +402,54 @@ public class UIShopScreen : UIScreen
         Services.Purchased.ShowItemPurchased(shopItem.Item);
         if (!Services.Purchased.IsShowing)
             HandleOnPurchaseOverlayClosed();
+    }
+
+    /// <summary>An essence pack: the player watches a rewarded video, whose end (<see cref="onReward"/>) buys the pack.</summary>
+    public void HandleOnTryPurchaseEssenceProduct(IAPData entry)
+    {
+        if (DialogShown)
+            return;
+        _essenceEntry = entry;
+        Services.Ads?.ShowRewarded(static () => { }, SceneObject.Name);
+    }
+
+    /// <summary>The ad layer's report that the rewarded video was watched: the store grants the pack.</summary>
+#pragma warning disable IDE1006 // the ad layer calls the receiver's method by this name
+    [Message]
+    public void onReward()
+    {
+        EngineLog.Log("激励视频成功回调");
+        if (_essenceEntry is { } entry)
+            PurchaseEssence(entry);
+    }
+#pragma warning restore IDE1006
+
+    private void PurchaseEssence(IAPData entry)
+    {
+        if (Services.Store is not { } store)
+            return;
+        store.PurchaseProduct(entry.IapId, result => OnDonePurchasingEssence(entry, result), null);
+    }
+
+    // A grant shows the purchased dialog; a failed store purchase asks whether to try the purchase again (the video
+    // was watched, so a retry goes to the store at once).
+    private void OnDonePurchasingEssence(IAPData entry, IAPRequest? result)
+    {
+        if (result == null || result.Status == IAPRequestStatus.Succeeded)
+        {
+            EngineLog.Log("Shop store purchase: " + entry.ID);
+            Services.Purchased.ShowItemPurchased(entry.Item);
+            Build();
+            return;
+        }
+        if (result.Status != IAPRequestStatus.Failed)
+            return;
+        EngineLog.Log("Shop store purchase failed: " + entry.ID + " (" + result.ErrorString + ")");
+        Services.PurchaseFailed.ShowFailedPurchase(retry =>
+        {
+            if (retry)
+                PurchaseEssence(entry);
+        });
     }
 
     /// <summary>A timed offer opens in the starter pack popup, which buys it; the tab shows what is left once it closes.</summary>
@@ -430,6 +532,8 @@ public class UIShopScreen : UIScreen
     private void Build()
     {
         _tileItems.Clear();
+        _tileIaps.Clear();
+        _tilePictureSprites.Clear();
         _tileOffers.Clear();
         _tileTexts.Clear();
         _lines.Clear();
@@ -472,6 +576,7 @@ public class UIShopScreen : UIScreen
             case 4:
                 foreach (var item in Services.Shortfall.GoldItems)
                     AddTile(item, Services.Translation.GetCurrencyAmountName(item.Item.ItemID ?? ""));
+                AddEssenceTiles();
                 break;
             case 5:
                 var shop = state.DynamicShop;
@@ -492,6 +597,32 @@ public class UIShopScreen : UIScreen
         ShowTiles();
     }
 
+    // The essence packs, once the store has said what it sells; a store that cannot sell says why in their place.
+    private void AddEssenceTiles()
+    {
+        if (_essenceEntries is not { Count: > 0 } entries || Services.Store is not { } store)
+            return;
+        bool ready = false;
+        store.UpdateInventory(ok => ready = ok);
+        if (!ready)
+        {
+            Unavailable.SetErrorCode(store.UnavailableErrorCode);
+            _lines.Add(Unavailable.HeaderText + ". " + Unavailable.Text);
+            return;
+        }
+        foreach (var entry in entries)
+        {
+            if (_tileItems.Count >= TileCount)
+                return;
+            var price = store.GetProductOrNull(entry.IapId)?.FormattedPrice.Replace('\u00A0', ' ') ?? "";
+            _tileItems.Add(null);
+            _tileIaps.Add(entry);
+            _tilePictureSprites.Add(null);
+            _tileTexts.Add(Services.Translation.GetCurrencyAmountName(entry.Item.ItemID ?? "") + "   "
+                + (price.Length > 0 ? price : Services.Text("shopScreen_watchVideo", "WATCH VIDEO")));
+        }
+    }
+
     // The carousel's shown offer stands on the first tile with its go-to button's text.
     private void AddPlateauTile()
     {
@@ -504,6 +635,8 @@ public class UIShopScreen : UIScreen
             return;
         _plateauShown = plateau.Name;
         _tileItems.Add(plateau.ActiveItem);
+        _tileIaps.Add(null);
+        _tilePictureSprites.Add(BoxPicture(plateau.ActiveItem.Item));
         _tileTexts.Add(plateau.Name + "   " + (plateau.GoToLocked ? Services.Text("shopScreen_owned", "OWNED") : Services.Text("shopScreen_goTo", "GO")));
     }
 
@@ -521,6 +654,8 @@ public class UIShopScreen : UIScreen
         if (_tileItems.Count >= TileCount)
             return;
         _tileItems.Add(item);
+        _tileIaps.Add(null);
+        _tilePictureSprites.Add(BoxPicture(item.Item));
         _tileTexts.Add(name + "   " + (priceText ?? Services.Translation.GetCurrencyAmountName(item.Price.Type, item.Price.Amount)));
     }
 
@@ -541,11 +676,31 @@ public class UIShopScreen : UIScreen
             _tiles[i]?.SetActive(used && !DialogShown);
             if (used && _tileCaptions[i] is { } caption)
                 caption.text = _tileTexts[i];
+            if (_tilePictures[i] is { } picture)
+            {
+                var sprite = used ? _tilePictureSprites[i] : null;
+                picture.SceneObject.SetActive(sprite != null);
+                if (sprite != null)
+                    picture.spriteName = sprite;
+            }
             _moreButtons[i]?.SetActive(used && CurrentTab == 3 && !DialogShown);
         }
     }
 
-    private bool DialogShown => Services.Shortfall.IsShowing || Services.Purchased.IsShowing || Services.Confirmation.IsShowing;
+    /// <summary>The atlas sprite of a box item: a chest's or an egg's; none for anything else.</summary>
+    public string? BoxPicture(ItemReferenceData item) =>
+        item.ItemType != ItemType.Gachabox ? null
+        : Services.GameState.GameData.GachaboxesGameData.GetGachabox(item.ItemID ?? "")?.GachaboxType switch
+        {
+            GachaboxType.Chest => "box_chest",
+            GachaboxType.Egg => "box_egg",
+            _ => null,
+        };
+
+    private bool DialogShown => Services.Shortfall.IsShowing || Services.Purchased.IsShowing || Services.Confirmation.IsShowing
+        || Services.PurchaseFailed.IsShowing || RewardedPlaying;
+
+    private bool RewardedPlaying => Services.Ads?.Desktop?.IsPlayingRewarded ?? false;
 
     // The dialog box shows the overlay that is up, over the tiles (which step aside while it shows).
     private void ShowDialog()
@@ -553,7 +708,25 @@ public class UIShopScreen : UIScreen
         var shortfall = Services.Shortfall;
         var purchased = Services.Purchased;
         _dialog?.SetActive(DialogShown);
-        if (shortfall.IsShowing)
+        Transform.Find("Dialog/DialogClose")?.SceneObject.SetActive(!RewardedPlaying);
+        SetLabel(_dialogClose, Services.PurchaseFailed.IsShowing ? Services.Text("purchaseFailed_exit", "EXIT") : Services.Text("shopScreen_close", "Close"));
+        if (RewardedPlaying)
+        {
+            SetLabel(_dialogTitle, Services.Text("shopScreen_rewardedVideo", "REWARDED VIDEO"));
+            SetLabel(_dialogInfo, Services.Translation.GetUIStringFormat("shopScreen_rewardedVideoLeft", "Your essence comes in {0} s", Services.Ads!.Desktop!.SecondsLeft));
+            SetLabel(_dialogPurchase, "");
+            Transform.Find("Dialog/DialogBuy")?.SceneObject.SetActive(false);
+        }
+        else if (Services.PurchaseFailed.IsShowing)
+        {
+            SetLabel(_dialogTitle, Services.Text("purchaseFailed_header", "PURCHASE FAILED"));
+            SetLabel(_dialogInfo, Services.Text("purchaseFailed_body", "The store could not complete the purchase."));
+            SetLabel(_dialogPurchase, "");
+            Transform.Find("Dialog/DialogBuy")?.SceneObject.SetActive(true);
+            SetLabel(_dialogBuy, Services.Text("purchaseFailed_retry", "RETRY"));
+            EngineLog.Log("Shop purchase failed dialog");
+        }
+        else if (shortfall.IsShowing)
         {
             SetLabel(_dialogTitle, shortfall.Dialog == UIPurchaseCurrencyOverlay.ShownDialog.EventTokens
                 ? Services.Text("eventScreen_needTokens", "NOT ENOUGH TOKENS")

@@ -5,7 +5,8 @@ using MetaItems;
 /// <summary>
 /// The starter pack's popup: what the pack holds (coins, essence and a chest), the time the offer has left and the
 /// normal price of the comparable pack, and a button that buys the offer. A price-list offer out of reach goes to
-/// the shortfall overlay; a purchase is saved before the popup closes as done; a failed one offers a retry.
+/// the shortfall overlay; a purchase is saved before the popup closes as done; a failed one asks through the
+/// failed-purchase overlay, drawn in the popup's box, whether to try again (exit leaves the popup).
 /// </summary>
 public class UIStarterPackPopup : UITextPopup
 {
@@ -34,8 +35,8 @@ public class UIStarterPackPopup : UITextPopup
 
     public StarterPackDisplayData Display => _display;
 
-    /// <summary>The last purchase failed: the popup offers a retry.</summary>
-    public bool PurchaseFailed { get; private set; }
+    /// <summary>The last purchase failed: the failed-purchase overlay asks whether to try again.</summary>
+    public bool PurchaseFailed => _services?.PurchaseFailed.IsShowing ?? false;
 
     public bool PurchaseLocked => _purchaseLocked;
 
@@ -75,7 +76,6 @@ public class UIStarterPackPopup : UITextPopup
     public void BuildPopup(TimedOffer timedOffer)
     {
         DisplayedOffer = timedOffer;
-        PurchaseFailed = false;
         var data = Services.GameState.GameData;
         _display = new StarterPackDisplayData();
         var pack = data.Pricelists.GetShopItem(timedOffer.Data.PricelistId)?.Item;
@@ -133,12 +133,15 @@ public class UIStarterPackPopup : UITextPopup
                 Services.Save();
                 EngineLog.Log("Starter pack bought: " + offer.Data.Id);
                 _purchaseLocked = true;
-                PurchaseFailed = false;
                 Close();
             }
             else
             {
-                PurchaseFailed = true;
+                Services.PurchaseFailed.ShowFailedPurchase(retry =>
+                {
+                    if (retry)
+                        HandlePurchase();
+                });
                 Rebuild();
             }
         }, null);
@@ -146,13 +149,28 @@ public class UIStarterPackPopup : UITextPopup
 
     public override void Press(int action)
     {
+        if (PurchaseFailed)
+        {
+            if (action == 0)
+            {
+                Services.PurchaseFailed.OnRetryPurchase();
+                Rebuild();
+                return;
+            }
+            Services.PurchaseFailed.OnCancelPurchase();
+        }
         if (action == 0)
             HandlePurchase();
         else
             Close();
     }
 
-    public override void OnBack() => Close();
+    public override void OnBack()
+    {
+        if (PurchaseFailed)
+            Services.PurchaseFailed.OnCancelPurchase();
+        Close();
+    }
 
     private IEnumerator Countdown()
     {
@@ -184,7 +202,8 @@ public class UIStarterPackPopup : UITextPopup
             _lines.Add(_savings);
         if (PurchaseFailed)
             _lines.Add(Services.Text("purchaseFailed_header", "PURCHASE FAILED"));
-        _actions = [PurchaseFailed ? Services.Text("purchaseFailed_retry", "RETRY") : Services.Text("timedOffer_btn_buy", "GET NOW") + " ",
-            Services.Text("shopScreen_close", "Close")];
+        _actions = PurchaseFailed
+            ? [Services.Text("purchaseFailed_retry", "RETRY"), Services.Text("purchaseFailed_exit", "EXIT")]
+            : [Services.Text("timedOffer_btn_buy", "GET NOW") + " ", Services.Text("shopScreen_close", "Close")];
     }
 }

@@ -315,11 +315,29 @@ public class ShopScreenTests : GameEngineTest
         shop.OpenOnCurrencyBuy();
         Assert.Equal(before + 1, back.Count);
         Assert.False(shop.TabButtonsVisible);
-        Assert.Equal(["500 Gold   5 Essence", "2500 Gold   20 Essence", "5000 Gold   35 Essence", "10000 Gold   60 Essence"], shop.Tiles);
+        Assert.Equal(["500 Gold   5 Essence", "2500 Gold   20 Essence", "5000 Gold   35 Essence", "10000 Gold   60 Essence",
+            "50 Essence   $0.99", "250 Essence   $4.99", "500 Essence   $9.99"], shop.Tiles);
         shop.OnBackPressed();
         Host.RunUntil(() => shop.CurrentTab == 0, 10);
         Assert.Equal(0, shop.CurrentTab);
         Assert.Equal(before, back.Count);
         Assert.True(shop.TabButtonsVisible);
+    }
+
+    [Fact]
+    public void Box_tiles_show_the_picture_of_their_kind_of_box_and_other_tiles_none()
+    {
+        var shop = Open();
+        shop.OpenOnChestsBuy();
+        Assert.NotEmpty(shop.Tiles);
+        Assert.All(shop.TilePictures, sprite => Assert.Equal("box_chest", sprite));
+        var picture = shop.Transform.Find("Tile0/" + UIShopScreen.TilePictureName)!.SceneObject;
+        Assert.True(picture.ActiveSelf);
+        Assert.Equal("box_chest", picture.GetComponent<UISprite>()!.spriteName);
+        Assert.Equal("box_egg", shop.BoxPicture(Item("egg_basic").Item));
+
+        shop.OpenOnCurrencyBuy();
+        Assert.All(shop.TilePictures, Assert.Null);
+        Assert.False(picture.ActiveSelf);
     }
 }

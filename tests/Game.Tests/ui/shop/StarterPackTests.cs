@@ -116,4 +116,63 @@ public class StarterPackTests : GameEngineTest
         popup.Press(1);
         Assert.False(popup.IsOpen);
     }
+
+    // The start screen shown again, so its buttons are prepared for the player as the test set them up.
+    private UIStartScreen ShowStartScreen()
+    {
+        _screens.OpenScreen(UIScreenID.SHOP_SCREEN, true);
+        Host.RunUntil(() => _screens.CurrentScreen is UIShopScreen, 20);
+        _screens.OpenScreen(UIScreenID.START_SCREEN, true);
+        Host.RunUntil(() => _screens.CurrentScreen is UIStartScreen, 20);
+        Host.Step();
+        return Assert.IsType<UIStartScreen>(_screens.CurrentScreen);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(20, true)]
+    public void The_start_screen_presents_the_starter_pack_once_a_player_can_have_it_and_shows_its_button_with_the_time_left(int level, bool shown)
+    {
+        _state.Level = level;
+        var start = ShowStartScreen();
+        var button = start.Transform.Find("Button_STARTER_PACK_POPUP")!.SceneObject;
+        var helper = button.GetComponent<UIStarterPackHelper>()!;
+
+        Assert.Equal(shown, button.ActiveSelf);
+        Assert.Equal(shown, _state.TimedOffers.GetTimedOffer("offer_starter") != null);
+        if (!shown)
+            return;
+        Assert.Equal("offer_starter", helper.CurrentOffer!.Data.Id);
+        var timer = button.Transform.Find("Timer")!.SceneObject.GetComponent<UILabel>()!;
+        Assert.Equal("2d 0h 0m 0s", timer.text);
+        Host.Clock.Advance(2.5);
+        Host.RunFrames(60);
+        Assert.Matches("^1d 23h 59m 5[67]s$", timer.text);
+        Assert.Equal("Starter pack", button.Transform.Find("Caption")!.SceneObject.GetComponent<UILabel>()!.text);
+        // Shown again later, the offer keeps the time it was presented at.
+        var presentedAt = helper.CurrentOffer.OfferDate;
+        ShowStartScreen();
+        Assert.Equal(presentedAt, helper.CurrentOffer!.OfferDate);
+    }
+
+    [Fact]
+    public void The_start_screen_button_opens_the_starter_pack_and_goes_once_the_pack_is_bought()
+    {
+        var start = ShowStartScreen();
+        var button = start.Transform.Find("Button_STARTER_PACK_POPUP")!.SceneObject;
+        int index = start.Buttons.ToList().FindIndex(b => b.SceneObject == button);
+        var popups = UIPopupController.Instance!;
+
+        start.Press(index);
+        Host.RunUntil(() => popups.CurrentPopup is UIStarterPackPopup, 20);
+        var popup = Assert.IsType<UIStarterPackPopup>(popups.CurrentPopup);
+        Assert.Equal("offer_starter", popup.DisplayedOffer!.Data.Id);
+        Assert.Same(start, _screens.CurrentScreen);
+
+        _state.AddCurrency(CurrencyType.Essence, 200);
+        popup.Press(0);
+        Host.RunUntil(() => popups.CurrentPopup == null, 20);
+        Assert.True(_state.Features.IsUnlocked(FeatureUnlock.StarterPackPurchased));
+        Assert.False(button.ActiveSelf);
+    }
 }

@@ -1,0 +1,171 @@
+using System.Collections;
+using MetaItems;
+
+/// <summary>
+/// The start screen's starter-pack button: it stands on the screen while a timed offer is current (bought not, time
+/// left), counts the offer's time down on its "Timer" label once a second, and opens the starter pack popup with the
+/// offer when pressed. As the start screen shows, the first available "starterpack" offer not yet presented is
+/// presented, so its time starts to run and the button comes up.
+/// </summary>
+public class UIStarterPackHelper : UIStartScreenButtonHelper
+{
+    /// <summary>The timed offers' category the start screen presents.</summary>
+    public const string StarterPackCategory = "starterpack";
+
+    private ShopServices? _services;
+    private UILabel? _timeLeftLabel;
+    private GameState? _subscribedState;
+    private Routine? _countdown;
+
+    /// <summary>The offer the button opens, or none.</summary>
+    public TimedOffer? CurrentOffer { get; private set; }
+
+    /// <summary>What the timer label shows.</summary>
+    public string TimeLeftText { get; private set; } = "";
+
+    /// <summary>Raised with the current offer when the button is pressed.</summary>
+    public event Action<TimedOffer?>? OnOpenStarterPackPopup;
+
+    private ShopServices Services => _services ??= GameContext.Current.Service<ShopServices>();
+
+    /// <summary>The shop's services the button reads (the session's, unless a test gives its own).</summary>
+    public void Bind(ShopServices services) => _services = services;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _timeLeftLabel = Transform.Find("Timer")?.SceneObject.GetComponent<UILabel>();
+    }
+
+    public override void Prepare()
+    {
+        base.Prepare();
+        var state = Services.GameState;
+        if (!ReferenceEquals(state, _subscribedState))
+        {
+            if (_subscribedState != null)
+                _subscribedState.OnDeserialized -= GameState_OnDeserialized;
+            state.OnDeserialized += GameState_OnDeserialized;
+            _subscribedState = state;
+        }
+        PresentStarterPack(state);
+        CheckForStarterPack();
+    }
+
+    public override void CleanUp()
+    {
+        if (_subscribedState != null)
+            _subscribedState.OnDeserialized -= GameState_OnDeserialized;
+        _subscribedState = null;
+        base.CleanUp();
+    }
+
+    public override bool ShouldShowButton() => Services.GameState.TimedOffers.GetCurrentTimedOffers(DateTimeUtils.GetNow()).Count > 0;
+
+    /// <summary>The first current offer becomes the button's, and its countdown runs; without one the countdown ends.</summary>
+    public void CheckForStarterPack()
+    {
+        var offers = Services.GameState.TimedOffers.GetCurrentTimedOffers(DateTimeUtils.GetNow());
+        CurrentOffer = offers.Count > 0 ? offers[0] : null;
+        UpdateTimeLeft();
+        StartCountdown();
+    }
+
+    // The start screen shows the button after preparing it: the countdown starts as it comes up.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        StartCountdown();
+    }
+
+    // A routine stops while its button is hidden, so it is started again each time the button shows.
+    protected override void OnDisable()
+    {
+        _countdown = null;
+        base.OnDisable();
+    }
+
+    private void StartCountdown()
+    {
+        if (CurrentOffer != null && _countdown == null && SceneObject.ActiveInHierarchy)
+            _countdown = StartRoutine(Countdown());
+    }
+
+    /// <summary>The button's press: the popup opens with the current offer over the start screen.</summary>
+    public override bool HandlePress(UIScreen screen)
+    {
+        NotifyOnOpenStarterPackPopup(screen.Controller?.GetComponent<UIPopupController>());
+        return true;
+    }
+
+    public void NotifyOnOpenStarterPackPopup(UIPopupController? popups)
+    {
+        OnOpenStarterPackPopup?.Invoke(CurrentOffer);
+        if (CurrentOffer is not { } offer)
+            return;
+        EngineLog.Log("Starter pack button: " + offer.Data.Id);
+        popups?.OpenPopup<UIStarterPackPopup>(UIPopupID.STARTER_PACK_POPUP, popup =>
+        {
+            popup.Bind(Services);
+            popup.BuildPopup(offer);
+            popup.AfterClosed = Refresh;
+        }, true, true);
+    }
+
+    // A bought or ended offer takes the button away as the popup closes.
+    private void Refresh()
+    {
+        CheckForStarterPack();
+        SceneObject.SetActive(ShouldShowButton());
+    }
+
+    // The first "starterpack" offer the player can have is presented once: its time runs from now.
+    private static void PresentStarterPack(GameState state)
+    {
+        var available = state.TimedOffers.GetAvailableTimedOffersForCategory(StarterPackCategory, DateTimeUtils.GetNow());
+        if (available.Count == 0)
+            return;
+        state.TimedOffers.PresentTimedOffer(available[0]);
+        EngineLog.Log("Starter pack presented: " + available[0].Id);
+    }
+
+    // The saved state was replaced: the current offer is looked up again in it.
+    private void GameState_OnDeserialized()
+    {
+        if (CurrentOffer == null)
+            return;
+        var again = Services.GameState.TimedOffers.GetTimedOffer(CurrentOffer.Data.Id);
+        CurrentOffer = again is { Purchased: false } ? again : null;
+    }
+
+    private IEnumerator Countdown()
+    {
+        try
+        {
+            while (CurrentOffer != null)
+            {
+                UpdateTimeLeft();
+                yield return new WaitSeconds(1f);
+            }
+        }
+        finally
+        {
+            _countdown = null;
+        }
+    }
+
+    private void UpdateTimeLeft()
+    {
+        if (CurrentOffer is not { } offer)
+        {
+            TimeLeftText = "";
+        }
+        else
+        {
+            var left = offer.GetRemainingDuration(DateTimeUtils.GetNow());
+            TimeLeftText = DateTimeUtils.DurationToString(UIStarterPackPopup.TimeLeftFormat, left.Ticks > 0 ? left : Duration.Zero);
+        }
+        if (_timeLeftLabel != null)
+            _timeLeftLabel.text = TimeLeftText;
+    }
+}

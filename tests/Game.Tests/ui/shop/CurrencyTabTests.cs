@@ -1,0 +1,143 @@
+using MetaItems;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.ui.shop;
+
+/// <summary>
+/// The shop's currency tab over each kind of store: the essence packs of the purchase catalogue earned through the
+/// desktop's rewarded video and granted by the store, the failed-purchase question when the store fails, the
+/// store-unavailable texts when it cannot sell, and the tabs that ask for the interstitial.
+/// </summary>
+public class CurrencyTabTests : GameEngineTest
+{
+    private UIScreenController _screens = null!;
+    private GameState _state = null!;
+    private ShopServices _shop = null!;
+
+    private void Start(StoreKind store)
+    {
+        new GameSessionBuilder().Level(new TestLevelSources()).Store(store).Install();
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 20);
+        Host.Step();
+        _screens = UIScreenController.Instance!;
+        _state = MetaManager.Instance.GameState;
+        _shop = GameContext.Current.Service<ShopServices>();
+    }
+
+    public override void Dispose()
+    {
+        AssetBundle.UnloadAll(false);
+        base.Dispose();
+    }
+
+    private UIShopScreen OpenCurrencyTab()
+    {
+        _screens.OpenScreen(UIScreenID.SHOP_SCREEN, true);
+        Host.RunUntil(() => _screens.CurrentScreen is UIShopScreen { CurrentTab: 0 }, 20);
+        var shop = Assert.IsType<UIShopScreen>(_screens.CurrentScreen);
+        shop.OpenOnCurrencyBuy();
+        return shop;
+    }
+
+    private string DialogText(UIShopScreen shop, string part) => shop.Transform.Find("Dialog/" + part)!.SceneObject.GetComponent<UILabel>()!.text;
+
+    private bool DialogUp(UIShopScreen shop) => shop.Transform.Find("Dialog")!.SceneObject.ActiveSelf;
+
+    // Presses the first essence tile (after the four gold packs) and sits through the rewarded video.
+    private void WatchVideoForFirstEssencePack(UIShopScreen shop)
+    {
+        shop.PressTile(4);
+        Assert.True(DialogUp(shop));
+        Assert.Equal("REWARDED VIDEO", DialogText(shop, "Title"));
+        Assert.Equal("Your essence comes in 3 s", DialogText(shop, "Info"));
+        Assert.False(shop.Transform.Find("Dialog/DialogClose")!.SceneObject.ActiveSelf);
+        // Back does not skip the video.
+        shop.OnBackPressed();
+        Assert.True(_shop.Ads!.Desktop!.IsPlayingRewarded);
+        Host.RunUntil(() => !_shop.Ads.Desktop.IsPlayingRewarded, 200, 0.05);
+    }
+
+    [Fact]
+    public void An_essence_pack_is_granted_and_saved_after_its_video_and_shown_as_purchased()
+    {
+        Start(StoreKind.Desktop);
+        var shop = OpenCurrencyTab();
+        Assert.Equal(["50 Essence   $0.99", "250 Essence   $4.99", "500 Essence   $9.99"], shop.Tiles.Skip(4));
+        int essence = _state.Essence;
+        int saves = MetaManager.Instance.SaveCount;
+
+        WatchVideoForFirstEssencePack(shop);
+
+        Assert.Equal(essence + 50, _state.Essence);
+        Assert.True(MetaManager.Instance.SaveCount > saves);
+        Assert.True(_shop.Purchased.IsShowing);
+        Assert.Equal("PURCHASED", DialogText(shop, "Info"));
+        Assert.Equal("50 Essence", DialogText(shop, "Title"));
+    }
+
+    [Fact]
+    public void A_failed_store_purchase_asks_to_retry_asks_again_when_it_fails_again_and_exit_leaves_the_balance()
+    {
+        Start(StoreKind.Failing);
+        var shop = OpenCurrencyTab();
+        // The debug store knows no products: the packs read as earned by a video.
+        Assert.Equal("50 Essence   WATCH VIDEO", shop.Tiles[4]);
+        int essence = _state.Essence;
+
+        WatchVideoForFirstEssencePack(shop);
+        Assert.True(_shop.PurchaseFailed.IsShowing);
+        Assert.Equal(("PURCHASE FAILED", "RETRY", "EXIT"), (DialogText(shop, "Title"), DialogText(shop, "DialogBuy/Caption"), DialogText(shop, "DialogClose/Caption")));
+
+        shop.Press(ButtonIndex(shop, "DialogBuy"));
+        Assert.True(_shop.PurchaseFailed.IsShowing);
+        Assert.True(DialogUp(shop));
+        shop.Press(ButtonIndex(shop, "DialogClose"));
+
+        Assert.False(_shop.PurchaseFailed.IsShowing);
+        Assert.False(DialogUp(shop));
+        Assert.Equal(essence, _state.Essence);
+        Assert.Equal("Close", DialogText(shop, "DialogClose/Caption"));
+    }
+
+    [Fact]
+    public void A_store_that_cannot_sell_says_why_in_place_of_the_essence_packs()
+    {
+        Start(StoreKind.Unavailable);
+        var shop = OpenCurrencyTab();
+        Assert.Equal(4, shop.Tiles.Count);
+        Assert.Equal("Not signed into Google Play store. You need to be signed into Google Play store to make In-App purchases.", shop.Line);
+    }
+
+    [Fact]
+    public void The_chests_boosts_currency_and_rotating_tabs_ask_for_the_interstitial_and_the_front_page_and_offers_do_not()
+    {
+        Start(StoreKind.Desktop);
+        _screens.OpenScreen(UIScreenID.SHOP_SCREEN, true);
+        Host.RunUntil(() => _screens.CurrentScreen is UIShopScreen { CurrentTab: 0 }, 20);
+        var shop = Assert.IsType<UIShopScreen>(_screens.CurrentScreen);
+        var asked = new List<int>();
+        foreach (var tab in new[] { 1, 0, 2, 0, 3, 0, 4, 0, 5, 0 })
+        {
+            var log = Host.Log.Count;
+            shop.ChangeTabScreen(tab);
+            if (Host.Log.Entries.Skip(log).Any(e => e.Condition.Contains("interstitial game_sd", StringComparison.Ordinal)))
+                asked.Add(tab);
+        }
+        Assert.Equal([2, 3, 4, 5], asked);
+        Assert.Equal(UIShopScreen.InterstitialPlacement, _shop.Ads!.LastPlacement);
+    }
+
+    private static int ButtonIndex(UIShopScreen shop, string name)
+    {
+        for (var i = 0; i < shop.Buttons.Count; i++)
+        {
+            if (shop.Buttons[i].SceneObject.Name == name)
+                return i;
+        }
+        throw new InvalidOperationException("no button " + name);
+    }
+}
