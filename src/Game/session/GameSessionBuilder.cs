@@ -117,6 +117,7 @@ public sealed class GameSessionBuilder
             ClaimRewardWithUserInteraction = rewards.ClaimRewardWithUserInteraction,
             ShowRewardReceivedOverlay = rewards.ShowRewardReceivedOverlay,
             InsufficientFunds = () => session.Find<Globals.State>()?.InsufficientFundsHelper,
+            OpenBoxes = (boxes, onDone) => rewards.OpenBoxes(boxes, null, onDone),
         });
         session.Put(ShopServices(session, currencyHelper, rewards, insufficientFunds));
         session.Put(new HomingManager());

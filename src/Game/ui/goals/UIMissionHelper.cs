@@ -50,6 +50,9 @@ public sealed class UIMissionHelper
     /// <summary>Offers the currency a mission's skip lacks; none before the run's services are up.</summary>
     public Func<InsufficientFundsHelper?> InsufficientFunds { get; set; } = static () => null;
 
+    /// <summary>Opens the boxes in the box-opening popup and calls back when all were shown (the reward chain's); none calls back at once.</summary>
+    public Action<List<OwnedGachaboxItem>, Action> OpenBoxes { get; set; } = static (_, onDone) => onDone();
+
     public bool AnyMissionsCompletedInMenu => MissionsData.GetMissionsCompletedInMenus().Count > 0;
 
     public GameState GameState => _gameState();

@@ -264,7 +264,7 @@ public class UIMissionStatusPopup : UITextPopup
         if (completedLevel)
         {
             _showingLevelUp = true;
-            yield return ShowLevelUpIfNeeded();
+            yield return ShowLevelUpIfNeeded(false);
         }
         else if (!newStarted)
             yield return SkipMissionFlowSequenceNew();
@@ -326,7 +326,7 @@ public class UIMissionStatusPopup : UITextPopup
         yield return new WaitSeconds(Timings.MissionLineFadeoutTime);
     }
 
-    private IEnumerator ShowLevelUpIfNeeded()
+    private IEnumerator ShowLevelUpIfNeeded(bool endOfRun = true)
     {
         if (_showingLevelUp)
         {
@@ -335,18 +335,35 @@ public class UIMissionStatusPopup : UITextPopup
                 yield return new WaitSeconds(1.2f + 0.35f);
             LevelSection.UpdateLevel(Helper.GameState.Level, Helper.GameState, false);
         }
-        HandleRewardsIfAny();
+        yield return HandleRewardsIfAny(endOfRun);
     }
 
-    // The end of the completion flow: the level-up's rewards show on the reward overlay, then the popup closes.
-    private void HandleRewardsIfAny()
+    // The level-up's rewards show on the reward overlay; after a run the popup then closes, after a skip the owned
+    // boxes open first. A skip without rewards fills the list again instead.
+    private IEnumerator HandleRewardsIfAny(bool endOfRun)
     {
         if (LevelUpBundle is not { HasRewardEntry: true } bundle)
+        {
+            if (endOfRun)
+                ReadyToCloseAndClose();
+            else
+                yield return SkipMissionFlowSequenceNew();
+            yield break;
+        }
+        Helper.ShowRewardReceivedOverlay(bundle, endOfRun ? ReadyToCloseAndClose : EndRewardSequence, false);
+    }
+
+    // After a skip's level-up rewards: every box the player owns opens before the popup closes.
+    private void EndRewardSequence()
+    {
+        var boxes = Helper.GameState.GachaboxInventory.Gachaboxes;
+        if (boxes.Count == 0)
         {
             ReadyToCloseAndClose();
             return;
         }
-        Helper.ShowRewardReceivedOverlay(bundle, ReadyToCloseAndClose, false);
+        EngineLog.Log("Mission status: opening " + boxes.Count + " owned boxes after the level-up");
+        Helper.OpenBoxes(boxes, ReadyToCloseAndClose);
     }
 
     private void ReadyToCloseAndClose()

@@ -32,6 +32,7 @@ public class MissionSkipTests : GameEngineTest
                 "'levels': {'1': {'missionsRequired': 2, 'maxActiveMissions': 2, 'missionScript': ['a', 'b', 'c']}," +
                 "'2': {'missionsRequired': 3, 'maxActiveMissions': 2, 'missionScript': ['a', 'b', 'c']}}}"),
             ["levels"] = J("{'1': {}, '2': {'levelUpRewardItem': {'id': 'g10', 'type': 1}}}"),
+            ["gachaboxes"] = J("{'chest': {'type': 0, 'lootContents': [{'weight': 1, 'id': 'g10', 'type': 1}]}}"),
         });
         Rehost(_ => { });
         _state = new GameState(data) { Level = 1 };
@@ -151,6 +152,40 @@ public class MissionSkipTests : GameEngineTest
         Host.RunUntil(() => !popup.IsOpen, 600);
         Assert.Equal(["done"], calls);
         Assert.Equal(["c"], popup.Rows.Select(r => r.MissionID));
+    }
+
+    [Fact]
+    public void After_a_skips_level_up_rewards_the_owned_boxes_open_before_the_popup_closes()
+    {
+        Build();
+        Preferences.SetInt(UIMissionStatusPopup.SkipConfirmationShownKey, 1);
+        _state.AddCurrency(CurrencyType.Gold, 20);
+        _state.GachaboxInventory.AddGachaboxToInventory(new ItemReferenceData("chest", ItemType.Gachabox), null);
+        var calls = new List<string>();
+        Action? boxesDone = null;
+        _helper.ShowRewardReceivedOverlay = (bundle, onDone, _) =>
+        {
+            calls.Add("reward " + bundle.Currencies.Count);
+            onDone();
+        };
+        _helper.OpenBoxes = (boxes, onDone) =>
+        {
+            calls.Add("boxes " + string.Join(",", boxes.Select(b => b.ItemID)));
+            boxesDone = onDone;
+        };
+        var popup = OpenMenuPopup(calls);
+        popup.Press(Skip);
+        Host.RunUntil(() => popup.ReadyToClose && !popup.SequenceRunning, 600);
+        popup.Press(Skip);
+
+        // The level-up's reward shows, then the box opens; the popup waits for the boxes and then closes.
+        Host.RunUntil(() => boxesDone != null, 600);
+        Assert.Equal(["reward 1", "boxes chest"], calls);
+        Host.RunFrames(5);
+        Assert.True(popup.IsOpen);
+        boxesDone!();
+        Assert.False(popup.IsOpen);
+        Assert.Equal(["reward 1", "boxes chest", "done"], calls);
     }
 
     [Fact]

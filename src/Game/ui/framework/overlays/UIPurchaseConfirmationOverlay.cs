@@ -20,10 +20,14 @@ public sealed class UIPurchaseConfirmationOverlay
     /// <summary>The price the confirm button shows.</summary>
     public CurrencyValue? Price { get; private set; }
 
-    public void ConfirmPurchase(CurrencyValue currencyValue, Action onPurchaseConfirmed)
+    /// <summary>What a bare price buys, in the player's words; empty for a shop item, whose name is shown.</summary>
+    public string Description { get; private set; } = "";
+
+    public void ConfirmPurchase(CurrencyValue currencyValue, Action onPurchaseConfirmed, string description = "")
     {
         ShopItem = null;
         Price = currencyValue;
+        Description = description;
         _onPurchaseConfirmedNoShopitem = onPurchaseConfirmed;
         Show();
     }
@@ -32,6 +36,7 @@ public sealed class UIPurchaseConfirmationOverlay
     {
         ShopItem = shopItem;
         Price = shopItem.Price;
+        Description = "";
         _onPurchaseConfirmed = onPurchaseConfirmed;
         Show();
     }
