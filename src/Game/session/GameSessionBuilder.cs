@@ -118,6 +118,8 @@ public sealed class GameSessionBuilder
             ShowRewardReceivedOverlay = rewards.ShowRewardReceivedOverlay,
             InsufficientFunds = () => session.Find<Globals.State>()?.InsufficientFundsHelper,
             OpenBoxes = (boxes, onDone) => rewards.OpenBoxes(boxes, null, onDone),
+            ReleaseRetainedCurrency = currencyHelper.RemoveRetainedCurrency,
+            MenuAudio = data.MenuAudio,
         });
         session.Put(ShopServices(session, currencyHelper, rewards, insufficientFunds));
         session.Put(new HomingManager());

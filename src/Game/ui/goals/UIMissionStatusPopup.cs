@@ -26,6 +26,7 @@ public class UIMissionStatusPopup : UITextPopup
     private bool _sequenceRunning;
     private bool _questLineOutRunning;
     private UIQuestLine? _confirmingLine;
+    private UIMissionsData.MissionUIStruct? _leavingRow;
 
     /// <summary>The stored preference that says the first skip's confirmation was shown (the pause popup's skip reads it too).</summary>
     public const string SkipConfirmationShownKey = "HasSkipMissionConfirmationBeenShown";
@@ -72,7 +73,15 @@ public class UIMissionStatusPopup : UITextPopup
 
     protected override string[] Actions => _actions;
 
-    protected override int LineCount => _confirmingLine != null ? 1 : 4 + _rows.Count + (_moreMissions.Length > 0 ? 1 : 0);
+    protected override int LineCount => _confirmingLine != null ? 1 : 4 + LeavingRows + _rows.Count + (_moreMissions.Length > 0 ? 1 : 0);
+
+    private int LeavingRows => _leavingRow != null ? 1 : 0;
+
+    /// <summary>The line leaving the list with its reward flown, shrinking on its way out; none otherwise.</summary>
+    public UIMissionsData.MissionUIStruct? LeavingRow => _leavingRow;
+
+    /// <summary>The scene's flying currency (none outside the main scene's interface root).</summary>
+    private UICurrencyAnimation? CurrencyAnimation => Controller?.GetComponent<UIOverlayController>()?.CurrencyAnimation;
 
     protected override string Line(int index)
     {
@@ -91,13 +100,22 @@ public class UIMissionStatusPopup : UITextPopup
                 return Text("missionStatus_reward", "REWARD") + ": " + (_helper != null ? section.LevelUpReward.Describe(_helper.Translation) : "");
         }
         index -= 4;
+        if (index == 0 && _leavingRow is { } leaving && _helper != null)
+            return RowText(leaving, false);
+        index -= LeavingRows;
         if (index < _rows.Count && _helper != null)
-        {
-            var row = _rows[index];
-            var action = _helper.Translation.FormatActionDescription(row.KpiID, row.Target);
-            return (row.IsComplete ? "+ " : "") + action + "  " + Math.Min(row.Progress, row.Target) + "/" + row.Target;
-        }
+            return RowText(_rows[index], true);
         return _moreMissions;
+    }
+
+    // A row's text; a completed row shows the reward it pays until the reward has flown.
+    private string RowText(UIMissionsData.MissionUIStruct row, bool showReward)
+    {
+        var translation = Helper.Translation;
+        var text = (row.IsComplete ? "+ " : "") + translation.FormatActionDescription(row.KpiID, row.Target) + "  " + Math.Min(row.Progress, row.Target) + "/" + row.Target;
+        if (showReward && row.IsComplete && row.Reward is { ItemType: ItemType.Currency } reward)
+            text += "   " + translation.GetCurrencyAmountName(reward.ItemID ?? "");
+        return text;
     }
 
     /// <summary>Opened by its id alone, without the mission helper's filling: it shows nothing and closes at once on back.</summary>
@@ -295,6 +313,11 @@ public class UIMissionStatusPopup : UITextPopup
         var timings = Timings;
         yield return new WaitSeconds(timings.MissionCompleteStartDelay);
         yield return AnimateLevelProgress();
+        if (CurrencyAnimation is { } animation)
+        {
+            animation.SetScaleCurve(timings.RewardAnimationScaleCurve);
+            animation.SetPathVariations(timings.RewardAnimationXOffsetCurve, timings.RewardAnimationXOffset);
+        }
         while (_completedMissions >= 1 && _rows.Count > 0)
         {
             yield return AnimateMissionLineRemove();
@@ -302,6 +325,12 @@ public class UIMissionStatusPopup : UITextPopup
             yield return null;
         }
         yield return new WaitSeconds(1f);
+        if (CurrencyAnimation is { } used)
+        {
+            used.ResetScaleCurve();
+            used.ResetPathVariations();
+            used.ResetAnimations();
+        }
         yield return ShowLevelUpIfNeeded();
     }
 
@@ -319,11 +348,52 @@ public class UIMissionStatusPopup : UITextPopup
         LevelSection.AnimateLevelProgress(1f);
     }
 
-    // The first line pays its reward and shrinks away.
+    // The first line pays its reward, which flies to its counter, and shrinks away.
     private IEnumerator AnimateMissionLineRemove()
     {
+        if (_rows.Count == 0)
+            yield break;
+        var row = _rows[0];
         _rows.RemoveAt(0);
-        yield return new WaitSeconds(Timings.MissionLineFadeoutTime);
+        _leavingRow = row;
+        yield return null;
+        AnimateReward(row);
+        yield return null;
+        var timings = Timings;
+        var line = Transform.Find(LineNames[4]);
+        for (var elapsed = 0f; elapsed < timings.MissionLineFadeoutTime; elapsed += Time.DeltaTime)
+        {
+            var scale = timings.MissionLineFadeoutCurve.Evaluate(Math.Clamp(elapsed / timings.MissionLineFadeoutTime, 0f, 1f));
+            if (line != null)
+                line.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+            yield return null;
+        }
+        _leavingRow = null;
+        if (line != null)
+            line.LocalScale = System.Numerics.Vector3.One;
+    }
+
+    // Only currency flies: from the line to the header's counter, whose held-back amount is let go as it lands.
+    private void AnimateReward(UIMissionsData.MissionUIStruct row)
+    {
+        if (row.Reward is not { } reward || reward.ItemType == ItemType.NoItem)
+            return;
+        if (reward.ItemType != ItemType.Currency)
+        {
+            EngineLog.LogWarning("Only currency is supported for reward animation right now");
+            return;
+        }
+        var helper = Helper;
+        if (helper.GameState.GameData.CurrenciesGameData.GetItem(reward.ItemID ?? "") is not { } currency)
+            return;
+        var type = currency.CurrencyType;
+        var amount = currency.Amount;
+        helper.MenuAudio()?.PlayMissionCompletedEssenceFly();
+        void Release() => helper.ReleaseRetainedCurrency(type, amount);
+        if (CurrencyAnimation is { } animation)
+            animation.AnimateCurrencyReward(type, (Transform.Find(LineNames[4]) ?? Transform).Position, Timings.RewardAnimationTime, Release);
+        else
+            Release();
     }
 
     private IEnumerator ShowLevelUpIfNeeded(bool endOfRun = true)

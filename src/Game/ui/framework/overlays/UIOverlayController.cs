@@ -19,6 +19,9 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
     /// <summary>The purchase confirmation, above the popups and the busy indicator, below the locked-item message.</summary>
     public const int PurchaseConfirmationDepth = 40;
 
+    /// <summary>Flying currency, above the popups so a popup's reward flies over it to the counters.</summary>
+    public const int CurrencyAnimationDepth = 42;
+
     /// <summary>The full-screen fade, above everything else.</summary>
     public const int ScreenFadeDepth = 50;
 
@@ -38,6 +41,9 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
 
     public UIPurchaseConfirmationDialog PurchaseConfirmationDialog { get; private set; } = null!;
 
+    /// <summary>Currency icons flying to the counters.</summary>
+    public UICurrencyAnimation CurrencyAnimation { get; private set; } = null!;
+
     protected override void Awake()
     {
         base.Awake();
@@ -47,6 +53,8 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
         ThinkingOverlay = InstantiateOverlay(UIThinkingOverlay.Create(Transform, ThinkingDepth));
         ScreenFadeOverlay = InstantiateOverlay(UIScreenFadeOverlay.Create(Transform, ScreenFadeDepth));
         LockedMessageOverlay = InstantiateOverlay(UILockedMessageOverlay.Create(Transform, LockedMessageDepth));
+        CurrencyAnimation = UICurrencyAnimation.Create(Transform, CurrencyAnimationDepth);
+        CurrencyAnimation.Transform.SetParentUI(Transform, false);
         PurchaseConfirmationDialog = InstantiateOverlay(UIPurchaseConfirmationDialog.Create(Transform, PurchaseConfirmationDepth, PurchaseConfirmationOverlay));
     }
 
