@@ -21,6 +21,7 @@ public class UIGoalsScreen : UIScreen
     private Action? _action;
     private UIDataManager? _data;
     private List<UIAchievementsData.UIAchievement> _achievements = new();
+    private UIQuestLine? _dailyQuestLine;
 
     public override UIScreenID screenID => UIScreenID.GOALS_SCREEN;
 
@@ -219,10 +220,12 @@ public class UIGoalsScreen : UIScreen
             _lines.Add(Text("dailyQuest_noSystem", "THE DAILY QUEST IS NOT AVAILABLE"));
             return;
         }
-        _lines.Add(quest.GetCurrentObjectiveDescription(translation));
+        var line = _dailyQuestLine ??= SceneObject.AddComponent<UIQuestLine>();
+        line.BuildDailyQuest(quest, translation);
+        _lines.Add(line.Heading);
         _lines.Add(quest.HasClaimedDailyQuest()
             ? Text("dailyQuest_completed", "COMPLETED")
-            : quest.GetCurrentObjectiveProgression() + "/" + quest.GetCurrentObjectiveTarget());
+            : line.ShowsCompleted ? quest.GetCurrentObjectiveTarget() + "/" + quest.GetCurrentObjectiveTarget() : line.ProgressText + line.TargetText);
         _lines.Add(Text("dailyQuest_today", "TODAY") + ": " + Text("dailyQuest_day", "DAY") + " " + (quest.GetDayForCurrentReward() + 1));
         _lines.Add(Text("dailyQuest_timeLeft", "TIME LEFT") + " " + quest.GetTimeUntilNextDailyQuest());
     }

@@ -384,6 +384,8 @@ public class UIMissionStatusPopup : UITextPopup
             return;
         }
         var helper = Helper;
+        if (SkipMissionEnabled && _missionLines.Count > 0)
+            _missionLines[0].ClearReward();
         if (helper.GameState.GameData.CurrenciesGameData.GetItem(reward.ItemID ?? "") is not { } currency)
             return;
         var type = currency.CurrencyType;
