@@ -296,16 +296,66 @@ public class UIMissionStatusPopup : UITextPopup
         _questLineOutRunning = false;
     }
 
-    // The list is filled again with the active missions, the popup ready to close.
+    // The list is filled again with the active missions, which move up into place one after the other; then the
+    // popup is ready to close.
     private IEnumerator SkipMissionFlowSequenceNew()
     {
         _rows.Clear();
         _rows.AddRange(Helper.MissionsData.GetActiveMissions());
         BuildMissionLines();
-        for (var i = 0; i < _rows.Count; i++)
-            yield return new WaitSeconds(Timings.NewMissionMoveUpTime(i));
+        yield return AnimateNewMissions();
+        UpdateRemainingMissions();
         _readyToClose = true;
         UpdateActions();
+    }
+
+    /// <summary>How far below its place a new line starts before it moves up.</summary>
+    public const float NewMissionsStartDrop = 320f;
+
+    /// <summary>The lines of the latest refill that have reached their place; the rest wait at the start point below the list or are moving up.</summary>
+    public int NewRowsArrived { get; private set; }
+
+    private (Transform Line, System.Numerics.Vector3 Home)[] _movingLines = [];
+
+    // Every new line waits at the start point below the list; each moves up to its place in turn, faster than the
+    // one before, with a pop as it lands.
+    private IEnumerator AnimateNewMissions()
+    {
+        var timings = Timings;
+        var count = Math.Min(_rows.Count, MaxLines - 4);
+        var lines = new Transform?[count];
+        var homes = new System.Numerics.Vector3[count];
+        for (var i = 0; i < count; i++)
+        {
+            lines[i] = Transform.Find(LineNames[4 + i]);
+            homes[i] = lines[i]?.LocalPosition ?? System.Numerics.Vector3.Zero;
+        }
+        var start = (count > 0 ? homes[count - 1].Y : 0f) - NewMissionsStartDrop;
+        NewRowsArrived = 0;
+        _movingLines = lines.Zip(homes).Where(p => p.First != null).Select(p => (p.First!, p.Second)).ToArray();
+        for (var i = 0; i < count; i++)
+        {
+            if (lines[i] is { } line)
+                line.LocalPosition = homes[i] with { Y = start };
+        }
+        yield return null;
+        for (var i = 0; i < count; i++)
+        {
+            var moveTime = timings.NewMissionMoveUpTime(i);
+            for (var elapsed = 0f; elapsed < moveTime; elapsed += Time.DeltaTime)
+            {
+                var t = timings.NewMissionMoveUpCurve.Evaluate(Math.Clamp(elapsed / moveTime, 0f, 1f));
+                if (lines[i] is { } moving)
+                    moving.LocalPosition = homes[i] with { Y = start + (homes[i].Y - start) * t };
+                yield return null;
+            }
+            if (lines[i] is { } landed)
+                landed.LocalPosition = homes[i];
+            NewRowsArrived = i + 1;
+            Helper.MenuAudio()?.PlaySinglePop();
+            yield return null;
+        }
+        _movingLines = [];
     }
 
     private IEnumerator AnimateMissionsAndProgressBar()
@@ -481,6 +531,10 @@ public class UIMissionStatusPopup : UITextPopup
 
     public override void OnClose()
     {
+        // Lines still on their way up are put back in place for the next opening.
+        foreach (var (line, home) in _movingLines)
+            line.LocalPosition = home;
+        _movingLines = [];
         base.OnClose();
         var done = OnDone;
         OnDone = null;

@@ -117,6 +117,39 @@ public class MissionSkipTests : GameEngineTest
     }
 
     [Fact]
+    public void A_skips_new_lines_wait_below_the_list_and_move_up_one_after_another_each_faster_with_a_pop()
+    {
+        Build();
+        Preferences.SetInt(UIMissionStatusPopup.SkipConfirmationShownKey, 1);
+        _state.AddCurrency(CurrencyType.Gold, 20);
+        var popup = OpenMenuPopup(new List<string>());
+        var second = popup.Transform.Find(UITextPopup.LineNames[5])!;
+        var home = second.LocalPosition;
+        popup.Press(Skip);
+        Host.RunUntil(() => popup.ReadyToClose == false && popup.NewRowsArrived == 0 && second.LocalPosition.Y < home.Y - 100f, 600);
+
+        // The second line waits below while the first moves up; each lands in its own time (1 s, then 0.8 s).
+        var arrivals = new List<float>();
+        var started = Time.GameTime;
+        var arrived = 0;
+        Host.RunUntil(() =>
+        {
+            if (popup.NewRowsArrived > arrived)
+            {
+                arrived = popup.NewRowsArrived;
+                arrivals.Add(Time.GameTime - started);
+                started = Time.GameTime;
+            }
+            return popup.ReadyToClose;
+        }, 600);
+        Assert.Equal(2, arrivals.Count);
+        Assert.InRange(arrivals[0], 0.95f, 1.1f);
+        Assert.InRange(arrivals[1], 0.75f, 0.9f);
+        Assert.Equal(home, second.LocalPosition);
+        Assert.Equal(["b", "c"], popup.Rows.Select(r => r.MissionID));
+    }
+
+    [Fact]
     public void A_skip_the_player_cannot_pay_offers_the_currency_and_leaves_the_line_to_be_pressed_again()
     {
         Build();
