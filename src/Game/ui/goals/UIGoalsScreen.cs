@@ -12,6 +12,9 @@ public class UIGoalsScreen : UIScreen
     public const string HEADER_KEY = "goalsScreen_title";
     private const int LineLabels = 8;
 
+    /// <summary>How long a claimed star's currency flies to its counter.</summary>
+    public const float RewardFlightSeconds = 0.5f;
+
     private readonly List<string> _lines = new();
     private readonly UILabel?[] _lineLabels = new UILabel?[LineLabels];
     private UILabel? _title;
@@ -247,9 +250,19 @@ public class UIGoalsScreen : UIScreen
         }
     }
 
+    // The star's currency flies from the claim button to its counter as the star is claimed.
     private void Claim(UIAchievementsData.UIAchievement achievement)
     {
+        var reward = achievement.CurrentReward;
+        var canClaim = achievement.Achievement.CanClaimStar();
         Data.AchievementManager.ClaimStar(achievement.AchievementID, null);
+        if (canClaim && reward is { ItemType: ItemType.Currency }
+            && Data.GameState.GameData.CurrenciesGameData.GetItem(reward.ItemID ?? "") is { } currency
+            && Controller?.GetComponent<UIOverlayController>()?.CurrencyAnimation is { } flights)
+        {
+            Data.MenuAudio()?.PlayMissionCompletedEssenceFly();
+            flights.AnimateCurrencyReward(currency.CurrencyType, (_actionButton?.Transform ?? Transform).Position, RewardFlightSeconds, null);
+        }
         RefreshAchievementNotifications();
         Build();
     }

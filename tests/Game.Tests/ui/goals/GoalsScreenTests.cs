@@ -67,6 +67,31 @@ public class GoalsScreenTests : GameEngineTest
     }
 
     [Fact]
+    public void A_claimed_stars_currency_flies_from_the_claim_to_its_counter_and_a_star_not_ready_flies_nothing()
+    {
+        var achievement = UIDataManager.Instance.AchievementsData.GetAchievements()
+            .First(a => a.CurrentReward is { ItemType: ItemType.Currency });
+        var currency = _state.GameData.CurrenciesGameData.GetItem(achievement.CurrentReward!.ItemID!)!;
+        achievement.Achievement.StoredObjective.Deserialize(new JSONObject("{\"progress\": " + achievement.Achievement.Data.StarThresholds[0].ProgressionThreshold + "}"));
+        var before = _state.GetCurrency(currency.CurrencyType).Amount;
+        var flights = UIOverlayController.Instance!.CurrencyAnimation;
+        var goals = Open();
+        goals.OpenOnAchievements();
+        var claim = goals.Buttons.ToList().FindIndex(b => b.SceneObject.Name == "ActionButton");
+
+        goals.Press(claim);
+        Assert.Equal(before + currency.Amount, _state.GetCurrency(currency.CurrencyType).Amount);
+        Assert.Equal(1, achievement.Achievement.Stars);
+        Assert.Equal(1, flights.RunningFlights);
+        Host.RunUntil(() => flights.RunningFlights == 0, 120);
+
+        // With no star left to claim, a press flies nothing.
+        Assert.False(achievement.Achievement.CanClaimStar());
+        goals.Press(claim);
+        Assert.Equal(0, flights.RunningFlights);
+    }
+
+    [Fact]
     public void Achievements_closest_to_their_next_star_come_first_ties_by_identifier()
     {
         var list = UIDataManager.Instance.AchievementsData.GetAchievements();
