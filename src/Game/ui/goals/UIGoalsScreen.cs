@@ -256,6 +256,7 @@ public class UIGoalsScreen : UIScreen
         var reward = achievement.CurrentReward;
         var canClaim = achievement.Achievement.CanClaimStar();
         Data.AchievementManager.ClaimStar(achievement.AchievementID, null);
+        EngineLog.Log("Goals claim: " + achievement.NameL10N(Data.Translation) + (canClaim ? ", star " + achievement.Achievement.Stars : ", nothing to claim"));
         if (canClaim && reward is { ItemType: ItemType.Currency }
             && Data.GameState.GameData.CurrenciesGameData.GetItem(reward.ItemID ?? "") is { } currency
             && Controller?.GetComponent<UIOverlayController>()?.CurrencyAnimation is { } flights)
