@@ -109,6 +109,7 @@ public sealed class GameSessionBuilder
             Rewards = rewards,
             MenuAudio = static () => Globals.MenuAudio,
             OpenPopupById = OpenPopup,
+            EarnLootPane = () => session.Find<UIEarnLootPane>(),
         };
         session.Put(data);
         session.Put(new UIMissionHelper(() => session.Service<MetaManager>().GameState, () => session.Service<MetaManager>().RunSummaryContext,
@@ -122,6 +123,7 @@ public sealed class GameSessionBuilder
             MenuAudio = data.MenuAudio,
         });
         session.Put(ShopServices(session, currencyHelper, rewards, insufficientFunds));
+        session.Put(new UIEarnLootPane(session.Service<ShopServices>(), static url => Application.OpenUrl(url), static () => Time.RealTimeSinceStartup));
         session.Put(new HomingManager());
         session.Put(_level ?? new LevelSources());
         session.Put(_worldAssets ?? new BundleWorldAssetSource());

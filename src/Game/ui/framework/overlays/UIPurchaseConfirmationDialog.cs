@@ -80,7 +80,7 @@ public class UIPurchaseConfirmationDialog : UIOverlay
         var texts = GetComponentInParent<UIFontHelper>(true)?.Translation;
         SetLabel(_headerLabel, texts?.GetUIString("shopScreen_confirmPurchase", "BUY THIS?") ?? "BUY THIS?");
         SetLabel(_closeCaption, texts?.GetUIString("general_cancel", "CANCEL") ?? "CANCEL");
-        SetLabel(_itemLabel, confirmation.ShopItem != null ? texts?.GetItemName(confirmation.ShopItem.Item) ?? "" : confirmation.Description);
+        SetLabel(_itemLabel, confirmation.Description);
         if (confirmation.Price is { } price)
             SetLabel(_buyCaption, texts?.GetCurrencyAmountName(price.Type, price.Amount) ?? price.Amount + " " + price.Type);
         EngineLog.Log("Purchase confirmation: " + HeaderText + " | " + ItemText + " | " + BuyText);
