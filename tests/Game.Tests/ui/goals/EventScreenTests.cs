@@ -247,6 +247,13 @@ public class EventScreenTests : GameEngineTest
         Assert.Equal(10, _state.GetCurrency(CurrencyType.Essence).Amount);
         Assert.False(stored.Goals[0].Claimed);
 
+        // The back key cancels the confirmation and leaves the player on the event screen.
+        screen.PressTile(0);
+        UIBackHandler.Instance!.OnBackKey();
+        Assert.False(dialog.OverlayShown);
+        Assert.Same(screen, _screens.CurrentScreen);
+        Assert.False(stored.Goals[0].Claimed);
+
         // Asked again and confirmed, the goal is bought once; a second confirm has nothing left to buy.
         screen.PressTile(0);
         dialog.BuyButton!.NotifyClick();
