@@ -118,6 +118,7 @@ public sealed class GameSessionBuilder
             Rewards = rewards,
             MenuAudio = static () => Globals.MenuAudio,
             OpenPopupById = OpenPopup,
+            EarnLootPane = () => session.Find<UIEarnLootPane>(),
         };
         session.Put(data);
         session.Put(new UIMissionHelper(() => session.Service<MetaManager>().GameState, () => session.Service<MetaManager>().RunSummaryContext,
@@ -126,8 +127,12 @@ public sealed class GameSessionBuilder
             ClaimRewardWithUserInteraction = rewards.ClaimRewardWithUserInteraction,
             ShowRewardReceivedOverlay = rewards.ShowRewardReceivedOverlay,
             InsufficientFunds = () => session.Find<Globals.State>()?.InsufficientFundsHelper,
+            OpenBoxes = (boxes, onDone) => rewards.OpenBoxes(boxes, null, onDone),
+            ReleaseRetainedCurrency = currencyHelper.RemoveRetainedCurrency,
+            MenuAudio = data.MenuAudio,
         });
         session.Put(ShopServices(session, currencyHelper, rewards, insufficientFunds, iap));
+        session.Put(new UIEarnLootPane(session.Service<ShopServices>(), static url => Application.OpenUrl(url), static () => Time.RealTimeSinceStartup));
         session.Put(new HomingManager());
         session.Put(_level ?? new LevelSources());
         session.Put(_worldAssets ?? new BundleWorldAssetSource());

@@ -1,5 +1,5 @@
 /// <summary>
-/// The back key (Escape, released this frame), in a fixed order: the header's back when it can go back; in a run,
+/// The back key (Escape, released this frame), in a fixed order: a purchase confirmation cancelled; the header's back when it can go back; in a run,
 /// the pause popup when no popup is up, otherwise the current popup's own way back (the pause popup resumes); outside
 /// a run, the current popup's way back, or on the home screen its dialogue closed or else the channel's exit, or on
 /// another screen that screen's way back. It is the only reader of the key among the interface's panels.
@@ -47,6 +47,11 @@ public class UIBackHandler : SingletonComponent<UIBackHandler>
     /// <summary>What the back key does now.</summary>
     public void OnBackKey()
     {
+        if (_overlays?.PurchaseConfirmationOverlay is { IsShowing: true } confirmation)
+        {
+            confirmation.ResetAndHide();
+            return;
+        }
         if (HeaderGoBackIfAble != null && HeaderGoBackIfAble())
             return;
         if (_overlays?.HeaderOverlay is { CanGoBack: true } header)

@@ -5,8 +5,8 @@ using MetaItems.State;
 /// <summary>
 /// One timed event drawn by the kit: its name, a countdown to its end that steps each second, its description and
 /// passive abilities, and a tile per goal with its action button. A completed goal is claimed, an unfinished one
-/// bought (the first press asks to confirm, the second buys; without the currency the shortfall offer or the token
-/// notice shows instead); what a claim grants is presented in the box-opening popup, the screen hidden meanwhile.
+/// bought (the scene's purchase confirmation asks first and the goal is bought when the player confirms; without the
+/// currency the shortfall offer or the token notice shows instead); what a claim grants is presented in the box-opening popup, the screen hidden meanwhile.
 /// Opened from the start screen's event button, the screen shows the event that button is bound to.
 /// </summary>
 public class UIEventScreen : UIScreen
@@ -49,8 +49,8 @@ public class UIEventScreen : UIScreen
     /// <summary>The tiles made so far, in goal order; the ones past the event's goals are inactive.</summary>
     public IReadOnlyList<UIEventGoalTile> Tiles => _goalTiles;
 
-    /// <summary>The goal whose purchase waits for the player's confirmation, or -1.</summary>
-    public int PendingPurchase => _purchaseGoalIndex;
+    /// <summary>The goal whose purchase waits for the player's confirmation, or -1 (also once the player cancelled it).</summary>
+    public int PendingPurchase => Confirmation is { IsShowing: true } ? _purchaseGoalIndex : -1;
 
     private UIDataManager Data => _data ??= UIDataManager.Instance;
 
@@ -218,8 +218,7 @@ public class UIEventScreen : UIScreen
                 UIEventGoalTile.RewardInteractionState.Claimable => translation.GetUIString("eventScreen_claim", "CLAIM"),
                 UIEventGoalTile.RewardInteractionState.Claimed => translation.GetUIString("eventScreen_claimed", "CLAIMED"),
                 UIEventGoalTile.RewardInteractionState.Locked => translation.GetUIString("eventScreen_locked", "LOCKED"),
-                _ => (_purchaseGoalIndex == i ? translation.GetUIString("eventScreen_confirm", "CONFIRM") + " " : "")
-                    + translation.GetCurrencyAmountName(tile.CurrentPurchasePrice.Type, tile.CurrentPurchasePrice.Amount),
+                _ => translation.GetCurrencyAmountName(tile.CurrentPurchasePrice.Type, tile.CurrentPurchasePrice.Amount),
             });
         }
     }
@@ -270,7 +269,10 @@ public class UIEventScreen : UIScreen
     private void ClaimReward(string eventID, int goalIndex) =>
         Grant(callbacks => Data.GameState.Events.ClaimGoal(eventID, goalIndex, callbacks));
 
-    // Asks first: a second press of the same goal buys it.
+    /// <summary>The scene's purchase confirmation (none outside the main scene's interface root).</summary>
+    private UIPurchaseConfirmationOverlay? Confirmation => Controller?.GetComponent<UIOverlayController>()?.PurchaseConfirmationOverlay;
+
+    // Asks first through the purchase confirmation and buys when the player confirms; a shortfall asks nothing.
     private void PurchaseReward(string eventID, int goalIndex, CurrencyValue price)
     {
         var state = Data.GameState;
@@ -283,15 +285,27 @@ public class UIEventScreen : UIScreen
                 Data.InsufficientFunds()?.NotEnoughEventTokens();
             return;
         }
-        if (_purchaseGoalIndex != goalIndex || !string.Equals(_purchaseEventID, eventID, StringComparison.Ordinal))
+        if (Confirmation is not { } confirmation)
         {
-            _purchaseEventID = eventID;
-            _purchaseGoalIndex = goalIndex;
-            ShowTiles();
+            EngineLog.LogError("UIEventScreen: no purchase confirmation to ask; the goal is not bought");
             return;
         }
+        _purchaseEventID = eventID;
+        _purchaseGoalIndex = goalIndex;
+        var reward = _goalTiles[goalIndex].Description + "\n" + _goalTiles[goalIndex].RewardText;
+        confirmation.ConfirmPurchase(price, HandleOnPurchaseConfirmed, reward);
+    }
+
+    // The confirmed goal is bought with the same presentation as a claim.
+    private void HandleOnPurchaseConfirmed()
+    {
+        var eventID = _purchaseEventID;
+        var goalIndex = _purchaseGoalIndex;
+        _purchaseEventID = null;
         _purchaseGoalIndex = -1;
-        Grant(callbacks => state.Events.PurchaseGoal(eventID, goalIndex, callbacks));
+        if (eventID == null || goalIndex < 0)
+            return;
+        Grant(callbacks => Data.GameState.Events.PurchaseGoal(eventID, goalIndex, callbacks));
     }
 
     // Grants with the factory's callbacks, which pack each reward and box, then presents them.

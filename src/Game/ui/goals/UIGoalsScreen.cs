@@ -12,6 +12,14 @@ public class UIGoalsScreen : UIScreen
     public const string HEADER_KEY = "goalsScreen_title";
     private const int LineLabels = 8;
 
+    /// <summary>The tab of the pane a later part of the interface lends the screen (the earn loot pane).</summary>
+    public const int EarnLootTab = 5;
+
+    private static readonly string[] TabButtons = ["TabFront", "TabMissions", "TabDailyQuest", "TabAchievements"];
+
+    /// <summary>How long a claimed star's currency flies to its counter.</summary>
+    public const float RewardFlightSeconds = 0.5f;
+
     private readonly List<string> _lines = new();
     private readonly UILabel?[] _lineLabels = new UILabel?[LineLabels];
     private UILabel? _title;
@@ -21,6 +29,9 @@ public class UIGoalsScreen : UIScreen
     private Action? _action;
     private UIDataManager? _data;
     private List<UIAchievementsData.UIAchievement> _achievements = new();
+    private UIQuestLine? _dailyQuestLine;
+    private IUIGoalsScreenPane? _earnLootPane;
+    private bool _paneAttached;
 
     public override UIScreenID screenID => UIScreenID.GOALS_SCREEN;
 
@@ -72,7 +83,34 @@ public class UIGoalsScreen : UIScreen
     public override void OnShow()
     {
         base.OnShow();
+        if (CurrentTab == EarnLootTab)
+            EarnLootPane?.OnShow();
         Build();
+    }
+
+    /// <summary>The earn loot pane the session lent the screen, or none.</summary>
+    public IUIGoalsScreenPane? EarnLootPane
+    {
+        get
+        {
+            _earnLootPane ??= Data.EarnLootPane();
+            if (_earnLootPane != null && !_paneAttached)
+            {
+                _paneAttached = true;
+                _earnLootPane.Attach(routine => StartRoutine(routine));
+            }
+            return _earnLootPane;
+        }
+    }
+
+    /// <summary>Opens the earn loot pane, which hides the tab buttons; back returns to the front page.</summary>
+    public void OpenOnEarnLoot() => ChangeTabScreen(EarnLootTab);
+
+    protected override void Update()
+    {
+        base.Update();
+        if (CurrentTab == EarnLootTab && EarnLootPane is { } pane && pane.Tick())
+            Build();
     }
 
     public void OpenOnFrontPage() => ChangeTabScreen(0);
@@ -86,12 +124,14 @@ public class UIGoalsScreen : UIScreen
     /// <summary>Tab 4 shows a notice and keeps the tab.</summary>
     public void ChangeTabScreen(int index)
     {
-        if (index == 4)
+        if (index == 4 || (index == EarnLootTab && EarnLootPane == null))
         {
             EngineLog.Log("UIGoalsScreen: that tab is not open yet");
             return;
         }
         CurrentTab = index;
+        if (index == EarnLootTab)
+            EarnLootPane!.OnShow();
         Build();
         EngineLog.Log("Goals tab " + index + ": " + string.Join(" | ", _lines));
     }
@@ -154,6 +194,9 @@ public class UIGoalsScreen : UIScreen
             case 3:
                 BuildAchievements(translation);
                 break;
+            case EarnLootTab:
+                BuildEarnLoot();
+                break;
             default:
                 var state = Data.GameState;
                 _lines.Add(Text("goalsScreen_level", "LEVEL") + " " + state.Level);
@@ -161,6 +204,8 @@ public class UIGoalsScreen : UIScreen
                     .ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture));
                 if (AchievementNotificationCount > 0)
                     _lines.Add(Text("achievementScreen_title", "ACHIEVEMENTS") + ": " + AchievementNotificationCount);
+                if (EarnLootPane is { } pane)
+                    SetAction(pane.OpenCaption, OpenOnEarnLoot);
                 break;
         }
         Show();
@@ -175,8 +220,11 @@ public class UIGoalsScreen : UIScreen
                 1 => Text("goalsScreen_missions", "MISSIONS"),
                 2 => Text("goalsScreen_dailyQuest", "DAILY QUEST"),
                 3 => Text("achievementScreen_title", "ACHIEVEMENTS"),
+                EarnLootTab => EarnLootPane?.Title ?? "",
                 _ => Text(HEADER_KEY, "Goals"),
             };
+        foreach (var tab in TabButtons)
+            Transform.Find(tab)?.SceneObject.SetActive(CurrentTab != EarnLootTab);
         for (var i = 0; i < LineLabels; i++)
         {
             if (_lineLabels[i] is { } label)
@@ -204,6 +252,22 @@ public class UIGoalsScreen : UIScreen
         SetAction(Text("goalsScreen_missionsButton", "ALL MISSIONS"), OpenMissionPopup);
     }
 
+    // The pane's lines and its action, which reads the lines again once it acted.
+    private void BuildEarnLoot()
+    {
+        if (EarnLootPane is not { } pane)
+            return;
+        _lines.AddRange(pane.Lines);
+        if (pane.ActionCaption.Length > 0)
+        {
+            SetAction(pane.ActionCaption, () =>
+            {
+                pane.Act();
+                Build();
+            });
+        }
+    }
+
     private void OpenMissionPopup() =>
         Data.MissionHelper.ShowMissionPopUp(() => SceneObject.SetActive(false), () =>
         {
@@ -219,10 +283,12 @@ public class UIGoalsScreen : UIScreen
             _lines.Add(Text("dailyQuest_noSystem", "THE DAILY QUEST IS NOT AVAILABLE"));
             return;
         }
-        _lines.Add(quest.GetCurrentObjectiveDescription(translation));
+        var line = _dailyQuestLine ??= SceneObject.AddComponent<UIQuestLine>();
+        line.BuildDailyQuest(quest, translation);
+        _lines.Add(line.Heading);
         _lines.Add(quest.HasClaimedDailyQuest()
             ? Text("dailyQuest_completed", "COMPLETED")
-            : quest.GetCurrentObjectiveProgression() + "/" + quest.GetCurrentObjectiveTarget());
+            : line.ShowsCompleted ? quest.GetCurrentObjectiveTarget() + "/" + quest.GetCurrentObjectiveTarget() : line.ProgressText + line.TargetText);
         _lines.Add(Text("dailyQuest_today", "TODAY") + ": " + Text("dailyQuest_day", "DAY") + " " + (quest.GetDayForCurrentReward() + 1));
         _lines.Add(Text("dailyQuest_timeLeft", "TIME LEFT") + " " + quest.GetTimeUntilNextDailyQuest());
     }
@@ -244,9 +310,20 @@ public class UIGoalsScreen : UIScreen
         }
     }
 
+    // The star's currency flies from the claim button to its counter as the star is claimed.
     private void Claim(UIAchievementsData.UIAchievement achievement)
     {
+        var reward = achievement.CurrentReward;
+        var canClaim = achievement.Achievement.CanClaimStar();
         Data.AchievementManager.ClaimStar(achievement.AchievementID, null);
+        EngineLog.Log("Goals claim: " + achievement.NameL10N(Data.Translation) + (canClaim ? ", star " + achievement.Achievement.Stars : ", nothing to claim"));
+        if (canClaim && reward is { ItemType: ItemType.Currency }
+            && Data.GameState.GameData.CurrenciesGameData.GetItem(reward.ItemID ?? "") is { } currency
+            && Controller?.GetComponent<UIOverlayController>()?.CurrencyAnimation is { } flights)
+        {
+            Data.MenuAudio()?.PlayMissionCompletedEssenceFly();
+            flights.AnimateCurrencyReward(currency.CurrencyType, (_actionButton?.Transform ?? Transform).Position, RewardFlightSeconds, null);
+        }
         RefreshAchievementNotifications();
         Build();
     }

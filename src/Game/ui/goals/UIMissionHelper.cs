@@ -50,6 +50,15 @@ public sealed class UIMissionHelper
     /// <summary>Offers the currency a mission's skip lacks; none before the run's services are up.</summary>
     public Func<InsufficientFundsHelper?> InsufficientFunds { get; set; } = static () => null;
 
+    /// <summary>Lets the counters show currency held back while its reward flew to them (the shop's currency helper).</summary>
+    public Action<CurrencyType, int> ReleaseRetainedCurrency { get; set; } = static (_, _) => { };
+
+    /// <summary>The menu sounds, none in a scene without them.</summary>
+    public Func<MenuAudio?> MenuAudio { get; set; } = static () => null;
+
+    /// <summary>Opens the boxes in the box-opening popup and calls back when all were shown (the reward chain's); none calls back at once.</summary>
+    public Action<List<OwnedGachaboxItem>, Action> OpenBoxes { get; set; } = static (_, onDone) => onDone();
+
     public bool AnyMissionsCompletedInMenu => MissionsData.GetMissionsCompletedInMenus().Count > 0;
 
     public GameState GameState => _gameState();

@@ -26,6 +26,7 @@ public class UIMissionStatusPopup : UITextPopup
     private bool _sequenceRunning;
     private bool _questLineOutRunning;
     private UIQuestLine? _confirmingLine;
+    private UIMissionsData.MissionUIStruct? _leavingRow;
 
     /// <summary>The stored preference that says the first skip's confirmation was shown (the pause popup's skip reads it too).</summary>
     public const string SkipConfirmationShownKey = "HasSkipMissionConfirmationBeenShown";
@@ -72,7 +73,15 @@ public class UIMissionStatusPopup : UITextPopup
 
     protected override string[] Actions => _actions;
 
-    protected override int LineCount => _confirmingLine != null ? 1 : 4 + _rows.Count + (_moreMissions.Length > 0 ? 1 : 0);
+    protected override int LineCount => _confirmingLine != null ? 1 : 4 + LeavingRows + _rows.Count + (_moreMissions.Length > 0 ? 1 : 0);
+
+    private int LeavingRows => _leavingRow != null ? 1 : 0;
+
+    /// <summary>The line leaving the list with its reward flown, shrinking on its way out; none otherwise.</summary>
+    public UIMissionsData.MissionUIStruct? LeavingRow => _leavingRow;
+
+    /// <summary>The scene's flying currency (none outside the main scene's interface root).</summary>
+    private UICurrencyAnimation? CurrencyAnimation => Controller?.GetComponent<UIOverlayController>()?.CurrencyAnimation;
 
     protected override string Line(int index)
     {
@@ -91,13 +100,22 @@ public class UIMissionStatusPopup : UITextPopup
                 return Text("missionStatus_reward", "REWARD") + ": " + (_helper != null ? section.LevelUpReward.Describe(_helper.Translation) : "");
         }
         index -= 4;
+        if (index == 0 && _leavingRow is { } leaving && _helper != null)
+            return RowText(leaving, false);
+        index -= LeavingRows;
         if (index < _rows.Count && _helper != null)
-        {
-            var row = _rows[index];
-            var action = _helper.Translation.FormatActionDescription(row.KpiID, row.Target);
-            return (row.IsComplete ? "+ " : "") + action + "  " + Math.Min(row.Progress, row.Target) + "/" + row.Target;
-        }
+            return RowText(_rows[index], true);
         return _moreMissions;
+    }
+
+    // A row's text; a completed row shows the reward it pays until the reward has flown.
+    private string RowText(UIMissionsData.MissionUIStruct row, bool showReward)
+    {
+        var translation = Helper.Translation;
+        var text = (row.IsComplete ? "+ " : "") + translation.FormatActionDescription(row.KpiID, row.Target) + "  " + Math.Min(row.Progress, row.Target) + "/" + row.Target;
+        if (showReward && row.IsComplete && row.Reward is { ItemType: ItemType.Currency } reward)
+            text += "   " + translation.GetCurrencyAmountName(reward.ItemID ?? "");
+        return text;
     }
 
     /// <summary>Opened by its id alone, without the mission helper's filling: it shows nothing and closes at once on back.</summary>
@@ -264,7 +282,7 @@ public class UIMissionStatusPopup : UITextPopup
         if (completedLevel)
         {
             _showingLevelUp = true;
-            yield return ShowLevelUpIfNeeded();
+            yield return ShowLevelUpIfNeeded(false);
         }
         else if (!newStarted)
             yield return SkipMissionFlowSequenceNew();
@@ -278,16 +296,66 @@ public class UIMissionStatusPopup : UITextPopup
         _questLineOutRunning = false;
     }
 
-    // The list is filled again with the active missions, the popup ready to close.
+    // The list is filled again with the active missions, which move up into place one after the other; then the
+    // popup is ready to close.
     private IEnumerator SkipMissionFlowSequenceNew()
     {
         _rows.Clear();
         _rows.AddRange(Helper.MissionsData.GetActiveMissions());
         BuildMissionLines();
-        for (var i = 0; i < _rows.Count; i++)
-            yield return new WaitSeconds(Timings.NewMissionMoveUpTime(i));
+        yield return AnimateNewMissions();
+        UpdateRemainingMissions();
         _readyToClose = true;
         UpdateActions();
+    }
+
+    /// <summary>How far below its place a new line starts before it moves up.</summary>
+    public const float NewMissionsStartDrop = 320f;
+
+    /// <summary>The lines of the latest refill that have reached their place; the rest wait at the start point below the list or are moving up.</summary>
+    public int NewRowsArrived { get; private set; }
+
+    private (Transform Line, System.Numerics.Vector3 Home)[] _movingLines = [];
+
+    // Every new line waits at the start point below the list; each moves up to its place in turn, faster than the
+    // one before, with a pop as it lands.
+    private IEnumerator AnimateNewMissions()
+    {
+        var timings = Timings;
+        var count = Math.Min(_rows.Count, MaxLines - 4);
+        var lines = new Transform?[count];
+        var homes = new System.Numerics.Vector3[count];
+        for (var i = 0; i < count; i++)
+        {
+            lines[i] = Transform.Find(LineNames[4 + i]);
+            homes[i] = lines[i]?.LocalPosition ?? System.Numerics.Vector3.Zero;
+        }
+        var start = (count > 0 ? homes[count - 1].Y : 0f) - NewMissionsStartDrop;
+        NewRowsArrived = 0;
+        _movingLines = lines.Zip(homes).Where(p => p.First != null).Select(p => (p.First!, p.Second)).ToArray();
+        for (var i = 0; i < count; i++)
+        {
+            if (lines[i] is { } line)
+                line.LocalPosition = homes[i] with { Y = start };
+        }
+        yield return null;
+        for (var i = 0; i < count; i++)
+        {
+            var moveTime = timings.NewMissionMoveUpTime(i);
+            for (var elapsed = 0f; elapsed < moveTime; elapsed += Time.DeltaTime)
+            {
+                var t = timings.NewMissionMoveUpCurve.Evaluate(Math.Clamp(elapsed / moveTime, 0f, 1f));
+                if (lines[i] is { } moving)
+                    moving.LocalPosition = homes[i] with { Y = start + (homes[i].Y - start) * t };
+                yield return null;
+            }
+            if (lines[i] is { } landed)
+                landed.LocalPosition = homes[i];
+            NewRowsArrived = i + 1;
+            Helper.MenuAudio()?.PlaySinglePop();
+            yield return null;
+        }
+        _movingLines = [];
     }
 
     private IEnumerator AnimateMissionsAndProgressBar()
@@ -295,6 +363,11 @@ public class UIMissionStatusPopup : UITextPopup
         var timings = Timings;
         yield return new WaitSeconds(timings.MissionCompleteStartDelay);
         yield return AnimateLevelProgress();
+        if (CurrencyAnimation is { } animation)
+        {
+            animation.SetScaleCurve(timings.RewardAnimationScaleCurve);
+            animation.SetPathVariations(timings.RewardAnimationXOffsetCurve, timings.RewardAnimationXOffset);
+        }
         while (_completedMissions >= 1 && _rows.Count > 0)
         {
             yield return AnimateMissionLineRemove();
@@ -302,6 +375,12 @@ public class UIMissionStatusPopup : UITextPopup
             yield return null;
         }
         yield return new WaitSeconds(1f);
+        if (CurrencyAnimation is { } used)
+        {
+            used.ResetScaleCurve();
+            used.ResetPathVariations();
+            used.ResetAnimations();
+        }
         yield return ShowLevelUpIfNeeded();
     }
 
@@ -319,14 +398,57 @@ public class UIMissionStatusPopup : UITextPopup
         LevelSection.AnimateLevelProgress(1f);
     }
 
-    // The first line pays its reward and shrinks away.
+    // The first line pays its reward, which flies to its counter, and shrinks away.
     private IEnumerator AnimateMissionLineRemove()
     {
+        if (_rows.Count == 0)
+            yield break;
+        var row = _rows[0];
         _rows.RemoveAt(0);
-        yield return new WaitSeconds(Timings.MissionLineFadeoutTime);
+        _leavingRow = row;
+        yield return null;
+        AnimateReward(row);
+        yield return null;
+        var timings = Timings;
+        var line = Transform.Find(LineNames[4]);
+        for (var elapsed = 0f; elapsed < timings.MissionLineFadeoutTime; elapsed += Time.DeltaTime)
+        {
+            var scale = timings.MissionLineFadeoutCurve.Evaluate(Math.Clamp(elapsed / timings.MissionLineFadeoutTime, 0f, 1f));
+            if (line != null)
+                line.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+            yield return null;
+        }
+        _leavingRow = null;
+        if (line != null)
+            line.LocalScale = System.Numerics.Vector3.One;
     }
 
-    private IEnumerator ShowLevelUpIfNeeded()
+    // Only currency flies: from the line to the header's counter, whose held-back amount is let go as it lands.
+    private void AnimateReward(UIMissionsData.MissionUIStruct row)
+    {
+        if (row.Reward is not { } reward || reward.ItemType == ItemType.NoItem)
+            return;
+        if (reward.ItemType != ItemType.Currency)
+        {
+            EngineLog.LogWarning("Only currency is supported for reward animation right now");
+            return;
+        }
+        var helper = Helper;
+        if (SkipMissionEnabled && _missionLines.Count > 0)
+            _missionLines[0].ClearReward();
+        if (helper.GameState.GameData.CurrenciesGameData.GetItem(reward.ItemID ?? "") is not { } currency)
+            return;
+        var type = currency.CurrencyType;
+        var amount = currency.Amount;
+        helper.MenuAudio()?.PlayMissionCompletedEssenceFly();
+        void Release() => helper.ReleaseRetainedCurrency(type, amount);
+        if (CurrencyAnimation is { } animation)
+            animation.AnimateCurrencyReward(type, (Transform.Find(LineNames[4]) ?? Transform).Position, Timings.RewardAnimationTime, Release);
+        else
+            Release();
+    }
+
+    private IEnumerator ShowLevelUpIfNeeded(bool endOfRun = true)
     {
         if (_showingLevelUp)
         {
@@ -335,18 +457,35 @@ public class UIMissionStatusPopup : UITextPopup
                 yield return new WaitSeconds(1.2f + 0.35f);
             LevelSection.UpdateLevel(Helper.GameState.Level, Helper.GameState, false);
         }
-        HandleRewardsIfAny();
+        yield return HandleRewardsIfAny(endOfRun);
     }
 
-    // The end of the completion flow: the level-up's rewards show on the reward overlay, then the popup closes.
-    private void HandleRewardsIfAny()
+    // The level-up's rewards show on the reward overlay; after a run the popup then closes, after a skip the owned
+    // boxes open first. A skip without rewards fills the list again instead.
+    private IEnumerator HandleRewardsIfAny(bool endOfRun)
     {
         if (LevelUpBundle is not { HasRewardEntry: true } bundle)
+        {
+            if (endOfRun)
+                ReadyToCloseAndClose();
+            else
+                yield return SkipMissionFlowSequenceNew();
+            yield break;
+        }
+        Helper.ShowRewardReceivedOverlay(bundle, endOfRun ? ReadyToCloseAndClose : EndRewardSequence, false);
+    }
+
+    // After a skip's level-up rewards: every box the player owns opens before the popup closes.
+    private void EndRewardSequence()
+    {
+        var boxes = Helper.GameState.GachaboxInventory.Gachaboxes;
+        if (boxes.Count == 0)
         {
             ReadyToCloseAndClose();
             return;
         }
-        Helper.ShowRewardReceivedOverlay(bundle, ReadyToCloseAndClose, false);
+        EngineLog.Log("Mission status: opening " + boxes.Count + " owned boxes after the level-up");
+        Helper.OpenBoxes(boxes, ReadyToCloseAndClose);
     }
 
     private void ReadyToCloseAndClose()
@@ -392,6 +531,10 @@ public class UIMissionStatusPopup : UITextPopup
 
     public override void OnClose()
     {
+        // Lines still on their way up are put back in place for the next opening.
+        foreach (var (line, home) in _movingLines)
+            line.LocalPosition = home;
+        _movingLines = [];
         base.OnClose();
         var done = OnDone;
         OnDone = null;

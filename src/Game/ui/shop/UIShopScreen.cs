@@ -749,7 +749,7 @@ public class UIShopScreen : UIScreen
         else if (Services.Confirmation is { IsShowing: true } confirmation)
         {
             SetLabel(_dialogTitle, Services.Text("shopScreen_confirmPurchase", "BUY THIS?"));
-            SetLabel(_dialogInfo, confirmation.ShopItem != null ? Services.Translation.GetItemName(confirmation.ShopItem.Item) : "");
+            SetLabel(_dialogInfo, confirmation.ShopItem is { } item ? Services.Translation.GetItemName(item.Item) : "");
             SetLabel(_dialogPurchase, "");
             Transform.Find("Dialog/DialogBuy")?.SceneObject.SetActive(true);
             if (confirmation.Price is { } price)

@@ -210,7 +210,7 @@ public class EventScreenTests : GameEngineTest
     }
 
     [Fact]
-    public void A_goal_is_bought_on_a_second_press_and_a_player_short_of_the_price_is_offered_the_currency_or_told_about_tokens()
+    public void A_goal_is_bought_once_the_purchase_confirmation_is_confirmed_and_a_player_short_of_the_price_is_offered_the_currency_or_told_about_tokens()
     {
         UnlockEvents();
         var screen = OpenFromTheStartScreen();
@@ -222,19 +222,43 @@ public class EventScreenTests : GameEngineTest
         screen.Build(stored);
         // Half done: 15 scaled by what is left, rounded up.
         Assert.Equal(new CurrencyValue(CurrencyType.Essence, 8), screen.Tiles[0].CurrentPurchasePrice);
+        var dialog = UIOverlayController.Instance!.PurchaseConfirmationDialog;
 
+        // A shortfall offers the currency or names the tokens, and asks for no confirmation.
         _state.SpendCurrency(new CurrencyValue(CurrencyType.Essence, _state.GetCurrency(CurrencyType.Essence).Amount));
         screen.PressTile(0);
         screen.PressTile(1);
         Assert.Equal(["Essence 8", "tokens"], overlay.Calls);
         Assert.Equal(-1, screen.PendingPurchase);
+        Assert.False(dialog.OverlayShown);
 
+        // The confirmation shows the price and the reward; cancelling buys nothing and forgets the goal.
         _state.AddCurrency(new CurrencyValue(CurrencyType.Essence, 10));
         var gold = _state.GetCurrency(CurrencyType.Gold).Amount;
         screen.PressTile(0);
         Assert.Equal(0, screen.PendingPurchase);
-        Assert.Equal(gold, _state.GetCurrency(CurrencyType.Gold).Amount);
+        Assert.True(dialog.OverlayShown);
+        Assert.Equal("BUY THIS?", dialog.HeaderText);
+        Assert.Equal(Data.Translation.GetCurrencyAmountName(CurrencyType.Essence, 8), dialog.BuyText);
+        Assert.EndsWith(screen.Tiles[0].RewardText, dialog.ItemText, StringComparison.Ordinal);
+        dialog.CloseButton!.NotifyClick();
+        Assert.False(dialog.OverlayShown);
+        Assert.Equal(-1, screen.PendingPurchase);
+        Assert.Equal(10, _state.GetCurrency(CurrencyType.Essence).Amount);
+        Assert.False(stored.Goals[0].Claimed);
+
+        // The back key cancels the confirmation and leaves the player on the event screen.
         screen.PressTile(0);
+        UIBackHandler.Instance!.OnBackKey();
+        Assert.False(dialog.OverlayShown);
+        Assert.Same(screen, _screens.CurrentScreen);
+        Assert.False(stored.Goals[0].Claimed);
+
+        // Asked again and confirmed, the goal is bought once; a second confirm has nothing left to buy.
+        screen.PressTile(0);
+        dialog.BuyButton!.NotifyClick();
+        dialog.BuyButton!.NotifyClick();
+        Assert.False(dialog.OverlayShown);
         Assert.Equal(2, _state.GetCurrency(CurrencyType.Essence).Amount);
         Assert.Equal(gold + 50, _state.GetCurrency(CurrencyType.Gold).Amount);
         Assert.True(stored.Goals[0].Claimed);

@@ -67,6 +67,65 @@ public class GoalsScreenTests : GameEngineTest
     }
 
     [Fact]
+    public void A_claimed_stars_currency_flies_from_the_claim_to_its_counter_and_a_star_not_ready_flies_nothing()
+    {
+        var achievement = UIDataManager.Instance.AchievementsData.GetAchievements()
+            .First(a => a.CurrentReward is { ItemType: ItemType.Currency });
+        var currency = _state.GameData.CurrenciesGameData.GetItem(achievement.CurrentReward!.ItemID!)!;
+        achievement.Achievement.StoredObjective.Deserialize(new JSONObject("{\"progress\": " + achievement.Achievement.Data.StarThresholds[0].ProgressionThreshold + "}"));
+        var before = _state.GetCurrency(currency.CurrencyType).Amount;
+        var flights = UIOverlayController.Instance!.CurrencyAnimation;
+        var goals = Open();
+        goals.OpenOnAchievements();
+        var claim = goals.Buttons.ToList().FindIndex(b => b.SceneObject.Name == "ActionButton");
+
+        goals.Press(claim);
+        Assert.Equal(before + currency.Amount, _state.GetCurrency(currency.CurrencyType).Amount);
+        Assert.Equal(1, achievement.Achievement.Stars);
+        Assert.Equal(1, flights.RunningFlights);
+        Host.RunUntil(() => flights.RunningFlights == 0, 120);
+
+        // With no star left to claim, a press flies nothing.
+        Assert.False(achievement.Achievement.CanClaimStar());
+        goals.Press(claim);
+        Assert.Equal(0, flights.RunningFlights);
+    }
+
+    [Fact]
+    public void The_earn_loot_pane_opens_from_the_front_page_hides_the_tabs_and_grants_each_link_once_after_its_wait()
+    {
+        var goals = Open();
+        var action = goals.Buttons.ToList().FindIndex(b => b.SceneObject.Name == "ActionButton");
+        Assert.Equal("EARN LOOT", goals.ActionCaption);
+        var essence = _state.GetCurrency(CurrencyType.Essence).Amount;
+
+        goals.Press(action);
+        Assert.Equal(UIGoalsScreen.EarnLootTab, goals.CurrentTab);
+        Assert.False(goals.Transform.Find("TabMissions")!.SceneObject.ActiveSelf);
+        Assert.Equal(["FOLLOW OUR PAGE   x50   EARN", "RATE MIRK   x25   EARN"], goals.Lines);
+
+        // The social page's tile: its app link is refused and the web page does not take the player away, so no
+        // reward; the store page's tile grants after its wait whatever the link did.
+        goals.Press(action);
+        Assert.Equal("FOLLOW OUR PAGE   x50   OPENING...", goals.Lines[0]);
+        Assert.Equal("EARN RATE MIRK", goals.ActionCaption);
+        goals.Press(action);
+        Host.RunUntil(() => goals.Lines[1].EndsWith("REWARDED", StringComparison.Ordinal), 600);
+        Assert.Equal(essence + 25, _state.GetCurrency(CurrencyType.Essence).Amount);
+        Assert.True(_state.HasProviderBeenRewarded(UIEarnLootPane.StoreRewardId));
+        Assert.False(_state.HasProviderBeenRewarded(UIEarnLootPane.SocialRewardId));
+
+        // A rewarded link stays rewarded when the pane is shown again; back returns to the front page and its tabs.
+        goals.OpenOnFrontPage();
+        goals.OpenOnEarnLoot();
+        Assert.Equal("RATE MIRK   x25   REWARDED", goals.Lines[1]);
+        goals.OnBackPressed();
+        Assert.Equal(0, goals.CurrentTab);
+        Assert.True(goals.Transform.Find("TabMissions")!.SceneObject.ActiveSelf);
+        Assert.Equal(essence + 25, _state.GetCurrency(CurrencyType.Essence).Amount);
+    }
+
+    [Fact]
     public void Achievements_closest_to_their_next_star_come_first_ties_by_identifier()
     {
         var list = UIDataManager.Instance.AchievementsData.GetAchievements();

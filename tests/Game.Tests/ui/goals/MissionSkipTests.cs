@@ -32,6 +32,7 @@ public class MissionSkipTests : GameEngineTest
                 "'levels': {'1': {'missionsRequired': 2, 'maxActiveMissions': 2, 'missionScript': ['a', 'b', 'c']}," +
                 "'2': {'missionsRequired': 3, 'maxActiveMissions': 2, 'missionScript': ['a', 'b', 'c']}}}"),
             ["levels"] = J("{'1': {}, '2': {'levelUpRewardItem': {'id': 'g10', 'type': 1}}}"),
+            ["gachaboxes"] = J("{'chest': {'type': 0, 'lootContents': [{'weight': 1, 'id': 'g10', 'type': 1}]}}"),
         });
         Rehost(_ => { });
         _state = new GameState(data) { Level = 1 };
@@ -116,6 +117,39 @@ public class MissionSkipTests : GameEngineTest
     }
 
     [Fact]
+    public void A_skips_new_lines_wait_below_the_list_and_move_up_one_after_another_each_faster_with_a_pop()
+    {
+        Build();
+        Preferences.SetInt(UIMissionStatusPopup.SkipConfirmationShownKey, 1);
+        _state.AddCurrency(CurrencyType.Gold, 20);
+        var popup = OpenMenuPopup(new List<string>());
+        var second = popup.Transform.Find(UITextPopup.LineNames[5])!;
+        var home = second.LocalPosition;
+        popup.Press(Skip);
+        Host.RunUntil(() => popup.ReadyToClose == false && popup.NewRowsArrived == 0 && second.LocalPosition.Y < home.Y - 100f, 600);
+
+        // The second line waits below while the first moves up; each lands in its own time (1 s, then 0.8 s).
+        var arrivals = new List<float>();
+        var started = Time.GameTime;
+        var arrived = 0;
+        Host.RunUntil(() =>
+        {
+            if (popup.NewRowsArrived > arrived)
+            {
+                arrived = popup.NewRowsArrived;
+                arrivals.Add(Time.GameTime - started);
+                started = Time.GameTime;
+            }
+            return popup.ReadyToClose;
+        }, 600);
+        Assert.Equal(2, arrivals.Count);
+        Assert.InRange(arrivals[0], 0.95f, 1.1f);
+        Assert.InRange(arrivals[1], 0.75f, 0.9f);
+        Assert.Equal(home, second.LocalPosition);
+        Assert.Equal(["b", "c"], popup.Rows.Select(r => r.MissionID));
+    }
+
+    [Fact]
     public void A_skip_the_player_cannot_pay_offers_the_currency_and_leaves_the_line_to_be_pressed_again()
     {
         Build();
@@ -151,6 +185,40 @@ public class MissionSkipTests : GameEngineTest
         Host.RunUntil(() => !popup.IsOpen, 600);
         Assert.Equal(["done"], calls);
         Assert.Equal(["c"], popup.Rows.Select(r => r.MissionID));
+    }
+
+    [Fact]
+    public void After_a_skips_level_up_rewards_the_owned_boxes_open_before_the_popup_closes()
+    {
+        Build();
+        Preferences.SetInt(UIMissionStatusPopup.SkipConfirmationShownKey, 1);
+        _state.AddCurrency(CurrencyType.Gold, 20);
+        _state.GachaboxInventory.AddGachaboxToInventory(new ItemReferenceData("chest", ItemType.Gachabox), null);
+        var calls = new List<string>();
+        Action? boxesDone = null;
+        _helper.ShowRewardReceivedOverlay = (bundle, onDone, _) =>
+        {
+            calls.Add("reward " + bundle.Currencies.Count);
+            onDone();
+        };
+        _helper.OpenBoxes = (boxes, onDone) =>
+        {
+            calls.Add("boxes " + string.Join(",", boxes.Select(b => b.ItemID)));
+            boxesDone = onDone;
+        };
+        var popup = OpenMenuPopup(calls);
+        popup.Press(Skip);
+        Host.RunUntil(() => popup.ReadyToClose && !popup.SequenceRunning, 600);
+        popup.Press(Skip);
+
+        // The level-up's reward shows, then the box opens; the popup waits for the boxes and then closes.
+        Host.RunUntil(() => boxesDone != null, 600);
+        Assert.Equal(["reward 1", "boxes chest"], calls);
+        Host.RunFrames(5);
+        Assert.True(popup.IsOpen);
+        boxesDone!();
+        Assert.False(popup.IsOpen);
+        Assert.Equal(["reward 1", "boxes chest", "done"], calls);
     }
 
     [Fact]

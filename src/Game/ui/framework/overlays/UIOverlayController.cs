@@ -2,7 +2,7 @@ using System.Numerics;
 
 /// <summary>
 /// The scene's overlays, one of each, made as the controller is created and kept for the whole scene: the menus'
-/// header, the busy indicator, the full-screen fade and the locked-item message start hidden; the backend-activity
+/// header, the busy indicator, the full-screen fade, the locked-item message and the purchase confirmation start hidden; the backend-activity
 /// indicator, which watches the backend from the front end, is handed in by the flow error handler and starts shown.
 /// </summary>
 public class UIOverlayController : SingletonComponent<UIOverlayController>
@@ -15,6 +15,12 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
 
     /// <summary>The locked-item message, above the popups and the busy indicator.</summary>
     public const int LockedMessageDepth = 45;
+
+    /// <summary>The purchase confirmation, above the popups and the busy indicator, below the locked-item message.</summary>
+    public const int PurchaseConfirmationDepth = 40;
+
+    /// <summary>Flying currency, above the popups so a popup's reward flies over it to the counters.</summary>
+    public const int CurrencyAnimationDepth = 42;
 
     /// <summary>The full-screen fade, above everything else.</summary>
     public const int ScreenFadeDepth = 50;
@@ -30,6 +36,14 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
 
     public UILockedMessageOverlay LockedMessageOverlay { get; private set; } = null!;
 
+    /// <summary>The one pending purchase confirmation of the scene; its dialog draws it.</summary>
+    public UIPurchaseConfirmationOverlay PurchaseConfirmationOverlay { get; } = new();
+
+    public UIPurchaseConfirmationDialog PurchaseConfirmationDialog { get; private set; } = null!;
+
+    /// <summary>Currency icons flying to the counters.</summary>
+    public UICurrencyAnimation CurrencyAnimation { get; private set; } = null!;
+
     protected override void Awake()
     {
         base.Awake();
@@ -39,6 +53,9 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
         ThinkingOverlay = InstantiateOverlay(UIThinkingOverlay.Create(Transform, ThinkingDepth));
         ScreenFadeOverlay = InstantiateOverlay(UIScreenFadeOverlay.Create(Transform, ScreenFadeDepth));
         LockedMessageOverlay = InstantiateOverlay(UILockedMessageOverlay.Create(Transform, LockedMessageDepth));
+        CurrencyAnimation = UICurrencyAnimation.Create(Transform, CurrencyAnimationDepth);
+        CurrencyAnimation.Transform.SetParentUI(Transform, false);
+        PurchaseConfirmationDialog = InstantiateOverlay(UIPurchaseConfirmationDialog.Create(Transform, PurchaseConfirmationDepth, PurchaseConfirmationOverlay));
     }
 
     /// <summary>Parents the overlay under the controller with its placement reset and hides it.</summary>

@@ -7,31 +7,37 @@ using MetaItems;
 /// </summary>
 public sealed class UIPurchaseConfirmationOverlay
 {
-    private Action<ShopItem>? _onPurchaseConfirmed;
+    private Action<object>? _onPurchaseConfirmed;
     private Action? _onPurchaseConfirmedNoShopitem;
 
     public event Action? OnChanged;
 
     public bool IsShowing { get; private set; }
 
-    /// <summary>The item being confirmed; none for a bare price.</summary>
-    public ShopItem? ShopItem { get; private set; }
+    /// <summary>The item being confirmed (the shop's items); none for a bare price.</summary>
+    public object? Item { get; private set; }
 
     /// <summary>The price the confirm button shows.</summary>
     public CurrencyValue? Price { get; private set; }
 
-    public void ConfirmPurchase(CurrencyValue currencyValue, Action onPurchaseConfirmed)
+    /// <summary>What is being bought, in the player's words; empty when the caller draws the item itself.</summary>
+    public string Description { get; private set; } = "";
+
+    public void ConfirmPurchase(CurrencyValue currencyValue, Action onPurchaseConfirmed, string description = "")
     {
-        ShopItem = null;
+        Item = null;
         Price = currencyValue;
+        Description = description;
         _onPurchaseConfirmedNoShopitem = onPurchaseConfirmed;
         Show();
     }
 
-    public void ConfirmPurchase(ShopItem shopItem, Action<ShopItem> onPurchaseConfirmed)
+    /// <summary>Asks about an item for its price; the confirmation hands the item back.</summary>
+    public void ConfirmPurchase(object item, CurrencyValue price, Action<object> onPurchaseConfirmed, string description = "")
     {
-        ShopItem = shopItem;
-        Price = shopItem.Price;
+        Item = item;
+        Price = price;
+        Description = description;
         _onPurchaseConfirmed = onPurchaseConfirmed;
         Show();
     }
@@ -41,7 +47,7 @@ public sealed class UIPurchaseConfirmationOverlay
     {
         var bare = _onPurchaseConfirmedNoShopitem;
         var withItem = _onPurchaseConfirmed;
-        var item = ShopItem;
+        var item = Item;
         Reset();
         IsShowing = false;
         bare?.Invoke();
@@ -62,7 +68,7 @@ public sealed class UIPurchaseConfirmationOverlay
     {
         _onPurchaseConfirmed = null;
         _onPurchaseConfirmedNoShopitem = null;
-        ShopItem = null;
+        Item = null;
     }
 
     private void Show()

@@ -1,0 +1,93 @@
+using System.Globalization;
+using MetaItems;
+using Mirk.Engine.Tests.Window;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.ui.goals;
+
+/// <summary>
+/// The goals screen in the real program under Xvfb, from a saved level-2 player one achievement star past its goal
+/// (a star paying essence):
+/// the start screen's goals button opens it, its tabs show the missions, the daily quest and the achievements with
+/// the claimable one first, and its claim pays the star while the star's currency flies from the button to the
+/// counters. Captures at each step; the flying icon is read off the capture taken in mid-flight.
+/// </summary>
+public sealed class GoalsClaimWindowTests
+{
+    private const int ClaimFrame = 270;
+    private const int MidFlightFrame = 280;
+    private const int AchievementsFrame = 250;
+    private const int LandedFrame = 320;
+
+    private static string ShotPath(string folder, int frame) => Path.Combine(folder, "claim-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
+
+    // The first achievement (by id) whose first star pays essence gets that star's progress.
+    private static void Edit(GameState state)
+    {
+        var currencies = state.GameData.CurrenciesGameData;
+        var achievement = state.Achievements.Achievements
+            .OrderBy(a => a.ID, StringComparer.Ordinal)
+            .First(a => a.MaximumStars > 0 && a.Data.StarThresholds[0].RewardItem is { ItemType: ItemType.Currency } reward
+                && currencies.GetItem(reward.ItemID ?? "")?.CurrencyType == CurrencyType.Essence);
+        achievement.StoredObjective.Deserialize(new JSONObject("{\"progress\": " + achievement.Data.StarThresholds[0].ProgressionThreshold + "}"));
+    }
+
+    // The flying essence icon as drawn: the atlas's star under essence's violet tint, about (184, 92, 64).
+    private static bool FlyingEssence(byte[] rgba, int i) =>
+        Math.Abs(rgba[i] - 184) <= 14 && Math.Abs(rgba[i + 1] - 92) <= 14 && Math.Abs(rgba[i + 2] - 64) <= 14;
+
+    [XvfbFact]
+    public void The_goals_screen_shows_its_tabs_lines_and_a_claimed_star_s_currency_flies_to_the_counters()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-claim-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string data = Path.Combine(folder, "data");
+            SavedPlayer.WriteFolder(data, 2, new SavedPlayer.Options(Extra: Edit));
+            using XvfbServer server = XvfbServer.Start();
+            string keys = Path.Combine(folder, "claim.keys");
+            // The goals button; the missions, daily quest and achievements tabs; the achievements tab's claim.
+            File.WriteAllText(keys, "60 Click 120 370\n120 Click 490 660\n170 Click 790 660\n220 Click 1090 660\n" + ClaimFrame + " Click 640 570\n");
+            int[] shots = [100, 150, 200, AchievementsFrame, MidFlightFrame, LandedFrame];
+            AppProcess.Result result = AppProcess.Run(
+                ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "claim.png"),
+                    "--screenshot-at", string.Join(',', shots), "--frames", "330", "--data-dir", data],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            string output = result.Output;
+
+            // The tabs in order over the saved goals, then the claim of the star and its currency's flight.
+            int missions = output.IndexOf("Goals tab 1: LEVEL 2", StringComparison.Ordinal);
+            int daily = output.IndexOf("Goals tab 2: ", StringComparison.Ordinal);
+            int achievements = output.IndexOf("Goals tab 3: ", StringComparison.Ordinal);
+            int claim = output.IndexOf("Goals claim: ", StringComparison.Ordinal);
+            int flight = output.IndexOf("Currency flight: Essence to the counter", StringComparison.Ordinal);
+            Assert.True(missions >= 0 && daily > missions && achievements > daily && claim > achievements && flight > claim,
+                "missions " + missions + ", daily " + daily + ", achievements " + achievements + ", claim " + claim + ", flight " + flight + "\n" + output);
+            Assert.Contains(", star 1", output[claim..output.IndexOf('\n', claim)], StringComparison.Ordinal);
+            Assert.DoesNotContain("in sheet 'translations_ui'", output, StringComparison.Ordinal);
+            foreach (int frame in shots)
+                Assert.True(File.Exists(ShotPath(folder, frame)), "no capture of frame " + frame);
+            // Keep the captures for a reader.
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-claim-captures");
+            Directory.CreateDirectory(kept);
+            foreach (int frame in shots)
+                File.Copy(ShotPath(folder, frame), Path.Combine(kept, Path.GetFileName(ShotPath(folder, frame))), true);
+
+            // The icon shows in mid-flight between the claim button and the counters, and not before or after.
+            int Tinted(int frame)
+            {
+                byte[] rgba = Png.Decode(File.ReadAllBytes(ShotPath(folder, frame)), out int w, out int h);
+                return ScreenPixels.Count(rgba, w, w / 2, 0, w, h * 5 / 6, FlyingEssence);
+            }
+            int before = Tinted(AchievementsFrame), during = Tinted(MidFlightFrame), after = Tinted(LandedFrame);
+            Assert.True(during > 150 && before < 20 && after < 20, "tinted pixels before " + before + ", in flight " + during + ", after " + after);
+
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using MetaItems;
+using Mirk.Game.Tests.Support;
+using static Mirk.Game.Tests.meta.gamedata.GameDataFixture;
+
+namespace Mirk.Game.Tests.ui.goals;
+
+/// <summary>
+/// The goal row's kinds besides the mission's skip: the reward icon each reward shows (none during a run), the
+/// dungeon, achievement-star and mission lines with their progress or completed look, and long headings indented
+/// for a new mission and shrunk when they grow past two lines.
+/// </summary>
+public class QuestLineTests : GameEngineTest
+{
+    private readonly GameDataSets _data;
+    private readonly GameState _state;
+
+    public QuestLineTests()
+    {
+        _data = Load(new Dictionary<string, string>
+        {
+            ["currencies"] = J("{'g10': {'currency': 1, 'amount': 10}, 'e5': {'currency': 2, 'amount': 5}}"),
+            ["gachaboxes"] = J("{'chest': {'assetId': 'gachabox_chest_wooden', 'type': 0, 'lootContents': [{'weight': 1, 'id': 'g10', 'type': 1}]}}"),
+            ["kpis"] = J("{'kills': {'condition': 'ActionKill'}}"),
+            ["missions"] = J("{'missions': {'a': {'objective': {'kpiId': 'kills', 'target': 2}, 'missionReward': {'id': 'g10', 'type': 1}, 'skipMissionCost': {'currency': 1, 'amount': 5}}}," +
+                "'levels': {'1': {'missionsRequired': 1, 'maxActiveMissions': 1, 'missionScript': ['a']}}}"),
+        });
+        Rehost(_ => { });
+        _state = new GameState(_data) { Level = 1 };
+    }
+
+    private static Translation Texts => GameContext.Current.Service<Translation>();
+
+    private static UIQuestLine NewLine() => Make<UIQuestLine>("line");
+
+    private UIMissionsData.MissionUIStruct Mission(int progress, ItemReferenceData? reward, bool bonus = false) =>
+        new(new KPI.KpiId("kills"), progress, 10, reward, "a", bonus);
+
+    public static TheoryData<string?, int, bool, string?> Rewards => new()
+    {
+        { "g10", 1, false, UIRewardReferences.GoldReward },
+        { "e5", 1, false, UIRewardReferences.EssenceReward },
+        { "chest", 5, false, "gachabox_chest_wooden" },
+        { "unknown_box", 5, false, null },
+        { "pet_1", 4, false, null },
+        { "g10", 1, true, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rewards))]
+    public void A_lines_reward_shows_the_currency_or_the_box_it_is_and_nothing_during_a_run(string? id, int type, bool inRun, string? shown)
+    {
+        var line = NewLine();
+        line.BuildMissionQuest(Mission(3, new ItemReferenceData(id, (ItemType)type)), true, false, _state, Texts, static () => null, inRun);
+        Assert.Equal(shown, line.Rewards.CurrentItem);
+        line.ClearReward();
+        Assert.Null(line.Rewards.CurrentItem);
+    }
+
+    [Fact]
+    public void Dungeon_achievement_and_bonus_mission_lines_show_their_progress_their_reward_and_the_completed_look()
+    {
+        // A dungeon objective part done counts up to its target with the dungeon's reward; past it, the completed look.
+        var dungeon = NewLine();
+        var objective = new KPI.Objective { TargetProgression = 10 };
+        objective.CurrentProgression = 3;
+        dungeon.BuildDungeonQuest(objective, Texts, _data);
+        Assert.Equal(UIQuestLine.QuestTypes.DungeonQuest, dungeon.Category);
+        Assert.Equal(UIRewardReferences.DungeonReward, dungeon.Rewards.CurrentItem);
+        Assert.Equal(("3", "/10", false), (dungeon.ProgressText, dungeon.TargetText, dungeon.ShowsCompleted));
+        Assert.Equal(0.3f, dungeon.BarValue, 3);
+        objective.CurrentProgression = 14;
+        dungeon.RefreshDungeonQuest(objective);
+        Assert.Equal(("", "", true), (dungeon.ProgressText, dungeon.TargetText, dungeon.ShowsCompleted));
+        Assert.Equal(1f, dungeon.ProgressTargetValue);
+
+        // An achievement's star: completed, with the first star's reward whatever the star.
+        var achievement = new Achievement(new AchievementData("slayer", new JSONObject(J(
+            "{'kpiId': 'kills', 'starData': [{'target': 5, 'rewardItem': {'id': 'e5', 'type': 1}}, {'target': 20, 'rewardItem': {'id': 'g10', 'type': 1}}]}"))));
+        var star = NewLine();
+        star.BuildAchievementQuest(achievement, 2, Texts, _data);
+        Assert.Equal(UIQuestLine.QuestTypes.Achievement, star.Category);
+        Assert.True(star.ShowsCompleted);
+        Assert.Equal(UIRewardReferences.EssenceReward, star.Rewards.CurrentItem);
+
+        // A bonus mission shows the bonus elements; the same line built for a plain mission again hides them.
+        var mission = NewLine();
+        mission.BuildMissionQuest(Mission(3, null, bonus: true), true, false, _state, Texts, static () => null);
+        Assert.True(mission.ShowsBonusElements);
+        Assert.StartsWith("BONUS: ", mission.Heading, StringComparison.Ordinal);
+        mission.BuildMissionQuest(Mission(3, null), true, false, _state, Texts, static () => null);
+        Assert.False(mission.ShowsBonusElements);
+    }
+
+    public static TheoryData<int, bool, bool, bool> Headings => new()
+    {
+        // words on a 300-wide label, a new mission, indented, fixed to 70 and shrunk
+        { 2, true, false, false },
+        { 4, true, true, false },
+        { 4, false, false, false },
+        { 30, true, true, true },
+        { 30, false, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Headings))]
+    public void A_heading_that_wraps_for_a_new_mission_is_indented_and_one_past_two_lines_is_given_70_and_shrunk(int words, bool isNew, bool indented, bool shrunk)
+    {
+        var line = NewLine();
+        var label = UIFaceParts.Label(line.Transform, "Heading", System.Numerics.Vector3.Zero, 300, 40, 1, 26, null);
+        label.overflowMethod = UILabelOverflow.ResizeHeight;
+        line.HeadingLabel = label;
+        var text = string.Join(' ', Enumerable.Repeat("DEFEAT", words));
+
+        line.SetHeading(text, isNew);
+        Assert.Equal(indented ? "    " + text : text, line.Heading);
+        Assert.Equal(line.Heading, label.text);
+        if (shrunk)
+            Assert.Equal((70, UILabelOverflow.ShrinkContent), (label.height, label.overflowMethod));
+        else
+            Assert.Equal(UILabelOverflow.ResizeHeight, label.overflowMethod);
+    }
+}
