@@ -115,9 +115,15 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
         {
             screens.OnScreenShown += screen =>
             {
-                if (screen is UIStartScreen)
+                if (screen is UIStartScreen start)
+                {
+                    start.ShouldShowTutorial ??= ShouldShowTutorial;
                     HomeScreenReady();
+                }
             };
+            // The back key and the pause hold back while a script runs, an in-run step shows or the helper is up.
+            if (screens.SceneObject.GetComponent<UIBackHandler>() is { } back)
+                back.TutorialHoldsBack = () => IsTutorialRunning || (handles?.IsTutorialShowing ?? false) || NPCHelper.IsHelperActive;
         }
     }
 
@@ -147,6 +153,9 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
 
     /// <summary>True while a script runs or one is due in <paramref name="state"/>.</summary>
     public bool ShouldShowTutorial(TutorialStartState state) => IsTutorialRunning || FirstDue(state) != null;
+
+    /// <summary>True while a script runs or one is due in the current game state.</summary>
+    public bool ShouldShowTutorial() => ShouldShowTutorial(_mappedState?.Invoke() ?? TutorialStartState.Home);
 
     public void CheckForStart(TutorialStartState state)
     {
