@@ -18,6 +18,7 @@ public class UITutorial : Behaviour
     private UISprite? _arrowSprite;
     private UISprite? _handSprite;
     private UISprite? _ringSprite;
+    private TutorialTapAnimation? _tapAnimation;
     private UISprite? _topCinematicDisplay;
     private UISprite? _bottomCinematicDisplay;
     private bool _isTextDisplaying;
@@ -39,6 +40,8 @@ public class UITutorial : Behaviour
     public UISprite? Arrow => _arrowSprite;
 
     public UISprite? Ring => _ringSprite;
+
+    public TutorialTapAnimation? TapAnimation => _tapAnimation;
 
     public bool IsTextDisplaying => _isTextDisplaying;
 
@@ -81,6 +84,12 @@ public class UITutorial : Behaviour
         _arrowSprite = Sprite("Arrow", atlas, "bar_fill", _animationOrigin, 90, 24, 3, new Color(1f, 0.85f, 0.2f, 1f));
         _handSprite = Sprite("Hand", atlas, "glow", _animationOrigin, 56, 56, 4, new Color(1f, 1f, 1f, 1f));
         _ringSprite = Sprite("Ring", atlas, "ring", _animationOrigin, 80, 80, 3, new Color(1f, 0.85f, 0.2f, 1f));
+        // The hand rocks forward and back once for a single tap, twice for a double; the ring pulses at each forward peak.
+        _tapAnimation = SceneObject.AddComponent<TutorialTapAnimation>();
+        _tapAnimation.Configure(_handSprite.Transform, _ringSprite,
+            new Curve(new Keyframe(0f, 0f), new Keyframe(0.3f, 0.06f), new Keyframe(0.6f, 0f), new Keyframe(1f, 0f)),
+            new Curve(new Keyframe(0f, 0f), new Keyframe(0.2f, 0.06f), new Keyframe(0.35f, 0f), new Keyframe(0.5f, 0.06f), new Keyframe(0.7f, 0f), new Keyframe(1f, 0f)),
+            Curve.Linear(0f, 0.6f, 1f, 1.8f), 0.3f);
     }
 
     private UISprite Sprite(string name, UIAtlas? atlas, string spriteName, Vector3 position, int width, int height, int depth, Color color)
@@ -124,6 +133,7 @@ public class UITutorial : Behaviour
         StopAllRoutines();
         foreach (var sprite in new UIWidget?[] { _backgroundSprite, _textLabel, _arrowSprite, _handSprite, _ringSprite, _topCinematicDisplay, _bottomCinematicDisplay })
             sprite?.SceneObject.SetActive(false);
+        _tapAnimation?.Stop();
         _isTextDisplaying = false;
         _isAnimating = false;
         _deactivateCinematicDisplayNext = false;
@@ -185,7 +195,9 @@ public class UITutorial : Behaviour
         // The arrow sprite points left at rest; the angle turns it to the swipe.
         _arrowSprite!.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -angle * MathF.PI / 180f);
         _arrowSprite.SceneObject.SetActive(true);
-        _handSprite!.SceneObject.SetActive(true);
+        _handSprite!.Transform.LocalRotation = Quaternion.Identity;
+        _handSprite.Transform.LocalScale = Vector3.One;
+        _handSprite.SceneObject.SetActive(true);
         _animationHeight = 90;
         _isAnimating = true;
         StartRoutine(AnimateArrow(Direction(dir)));
@@ -201,11 +213,14 @@ public class UITutorial : Behaviour
 
     private void ShowTap(bool doubleTap)
     {
-        _handSprite!.SceneObject.SetActive(true);
-        _ringSprite!.SceneObject.SetActive(true);
+        _handSprite!.Transform.LocalPosition = _animationOrigin;
+        _ringSprite!.Transform.LocalPosition = _animationOrigin;
         _animationHeight = 80 + TapHeightBuffer;
+        if (doubleTap)
+            _tapAnimation!.PlayDoubleTap(1f);
+        else
+            _tapAnimation!.PlaySingleTap(1f);
         _isAnimating = true;
-        StartRoutine(AnimateTap(doubleTap));
     }
 
     // One cycle a second: the arrow travels its path, fading in over the first 40% and out over the last 40%.
@@ -234,19 +249,6 @@ public class UITutorial : Behaviour
         return startAlpha;
     }
 
-    private IEnumerator AnimateTap(bool doubleTap)
-    {
-        var start = Time.RealTimeSinceStartup;
-        while (_isAnimating)
-        {
-            var c = (Time.RealTimeSinceStartup - start) % 1f;
-            var pulse = doubleTap ? (c * 2f) % 1f : c;
-            _ringSprite!.Transform.LocalScale = new Vector3(0.6f + pulse, 0.6f + pulse, 1f);
-            _ringSprite.alpha = 1f - pulse;
-            yield return null;
-        }
-    }
-
     private void HandleOnSequenceEnded()
     {
         _isTextDisplaying = false;
@@ -254,6 +256,7 @@ public class UITutorial : Behaviour
         _arrowSprite!.SceneObject.SetActive(false);
         _handSprite!.SceneObject.SetActive(false);
         _ringSprite!.SceneObject.SetActive(false);
+        _tapAnimation?.Stop();
         if (IsShowingCinematicDisplay && _deactivateCinematicDisplayNext)
         {
             _deactivateCinematicDisplayNext = false;
