@@ -82,6 +82,14 @@ public static partial class LevelContentWriter
             });
         }
         components.Add(new JsonObject { ["type"] = "TutorialHandle", ["fields"] = handleFields });
+        // The interface's tutorial-mode badge comes in at the first step and goes at the last.
+        if (step == TutorialSteps[0] || step.Last)
+        {
+            var mode = new JsonObject { ["_trigger"] = Ref("trigger_" + step.Name) };
+            if (step.Last)
+                mode["_alternating"] = false;
+            components.Add(new JsonObject { ["type"] = "TutorialModeHandler", ["fields"] = mode });
+        }
         return new JsonObject
         {
             ["name"] = "Tutorial" + step.Name,

@@ -48,7 +48,8 @@ public class UITutorial : Behaviour
     public bool IsAnimating => _isAnimating;
 
     /// <summary>Makes the display under <paramref name="root"/> and has it follow <paramref name="manager"/>'s steps.</summary>
-    public static UITutorial Create(UIRoot root, TutorialHandleManager manager)
+    /// <remarks><paramref name="modeText"/> is the tutorial-mode badge's caption.</remarks>
+    public static UITutorial Create(UIRoot root, TutorialHandleManager manager, string modeText = "Tutorial")
     {
         var o = new SceneObject("UITutorial");
         o.Layer = root.SceneObject.Layer;
@@ -56,6 +57,7 @@ public class UITutorial : Behaviour
         o.AddComponent<UIPanel>().depth = PanelDepth;
         var display = o.AddComponent<UITutorial>();
         display.Build();
+        display.BuildModeBadge(modeText);
         display.Initialize(manager);
         display.EnableElement();
         return display;
@@ -90,6 +92,60 @@ public class UITutorial : Behaviour
             new Curve(new Keyframe(0f, 0f), new Keyframe(0.3f, 0.06f), new Keyframe(0.6f, 0f), new Keyframe(1f, 0f)),
             new Curve(new Keyframe(0f, 0f), new Keyframe(0.2f, 0.06f), new Keyframe(0.35f, 0f), new Keyframe(0.5f, 0.06f), new Keyframe(0.7f, 0f), new Keyframe(1f, 0f)),
             Curve.Linear(0f, 0.6f, 1f, 1.8f), 0.3f);
+    }
+
+    private SceneObject? _modeBadge;
+
+    /// <summary>The tutorial-mode badge, top left, that the first step's animation brings in and the last one takes away.</summary>
+    public SceneObject? ModeBadge => _modeBadge;
+
+    // The badge hangs under an object tagged for the tutorial-mode handlers, whose clip player holds its two clips.
+    private void BuildModeBadge(string text)
+    {
+        var mode = new SceneObject("TutorialMode");
+        mode.Layer = SceneObject.Layer;
+        mode.Tag = TutorialModeHandler.ModeTag;
+        mode.Transform.SetParent(Transform, false);
+        mode.Transform.LocalPosition = new Vector3(-520f, 300f, 0f);
+        var atlas = Resources.Load<UIAtlas>("UI/Atlases/UIAtlas");
+        var badge = new SceneObject("Badge");
+        badge.Layer = SceneObject.Layer;
+        badge.Transform.SetParent(mode.Transform, false);
+        var face = badge.AddComponent<UISprite>();
+        face.atlas = atlas;
+        face.spriteName = "panel";
+        face.type = UISpriteType.Sliced;
+        face.SetSize(200, 48);
+        face.depth = 5;
+        face.color = new Color(0.85f, 0.55f, 0.1f, 0.95f);
+        var captionObject = new SceneObject("Caption");
+        captionObject.Layer = SceneObject.Layer;
+        captionObject.Transform.SetParent(badge.Transform, false);
+        var caption = captionObject.AddComponent<UILabel>();
+        caption.SetSize(184, 36);
+        caption.depth = 6;
+        caption.fontSize = 26;
+        caption.color = new Color(1f, 1f, 1f, 1f);
+        caption.overflowMethod = UILabelOverflow.ShrinkContent;
+        caption.text = text.ToUpperInvariant();
+        badge.SetActive(false);
+        var player = mode.AddComponent<ClipPlayer>();
+        player.AddClip(BadgeClip(TutorialModeHandler.ActivateClip, true), TutorialModeHandler.ActivateClip);
+        player.AddClip(BadgeClip(TutorialModeHandler.DeactivateClip, false), TutorialModeHandler.DeactivateClip);
+        _modeBadge = badge;
+    }
+
+    // In: the badge shows and pops up to full size with a small overshoot. Out: it shrinks away and hides.
+    private static Clip BadgeClip(string name, bool show)
+    {
+        var clip = new Clip(name);
+        var scale = show
+            ? new Curve(new Keyframe(0f, 0f), new Keyframe(0.2f, 1.15f), new Keyframe(0.3f, 1f))
+            : new Curve(new Keyframe(0f, 1f), new Keyframe(0.1f, 1.1f), new Keyframe(0.3f, 0f));
+        clip.SetCurve("Badge", ClipTarget.Scale, 0, scale);
+        clip.SetCurve("Badge", ClipTarget.Scale, 1, scale);
+        clip.SetCurve("Badge", ClipTarget.Active, 0, show ? Curve.Constant(0f, 0.3f, 1f) : new Curve(new Keyframe(0f, 1f), new Keyframe(0.29f, 1f), new Keyframe(0.3f, 0f)));
+        return clip;
     }
 
     private UISprite Sprite(string name, UIAtlas? atlas, string spriteName, Vector3 position, int width, int height, int depth, Color color)
@@ -134,6 +190,7 @@ public class UITutorial : Behaviour
         foreach (var sprite in new UIWidget?[] { _backgroundSprite, _textLabel, _arrowSprite, _handSprite, _ringSprite, _topCinematicDisplay, _bottomCinematicDisplay })
             sprite?.SceneObject.SetActive(false);
         _tapAnimation?.Stop();
+        _modeBadge?.SetActive(false);
         _isTextDisplaying = false;
         _isAnimating = false;
         _deactivateCinematicDisplayNext = false;

@@ -81,7 +81,7 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
             NPCHelper.SetFactory(() => NPCHelperTemplate.Create(root, blocker, language));
             NPCHelper.Init();
             if (scene.Handles != null)
-                Display = UITutorial.Create(root, scene.Handles);
+                Display = UITutorial.Create(root, scene.Handles, scene.Translation?.GetUIString("tutorial_mode", "Tutorial") ?? "Tutorial");
         }
         var handles = scene.Handles;
         _services = new TutorialMenuServices
@@ -105,6 +105,9 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
             Buttons = scene.Buttons,
         };
         _mappedState = () => Map(machine?.CurrentState, machine);
+        // In debug mode the log lists the identifiers the scripts point at, for checking them against the screens.
+        if (scene.Debug is { InDebugMode: true })
+            PrintButtonIDS();
         if (machine != null)
             machine.OnGameStateChanged += state => HandleOnGameStateChanged(Map(state, machine));
         if (meta != null)
@@ -414,6 +417,24 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
         CheckForStart(state);
         if (_currentTutorial == null && _services.InRunWithoutInRunTutorial())
             OnAnchorBarsAnimateIn?.Invoke();
+    }
+
+    /// <summary>Logs, for the debug tools, every distinct identifier the scripts' forced clicks name, sorted.</summary>
+    public void PrintButtonIDS()
+    {
+        var ids = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var tutorial in _uiTutorials)
+        {
+            foreach (var step in tutorial.Steps)
+            {
+                if (step.StepAction == TutorialStepAction.ForcedClick)
+                    ids.Add(step.Data);
+            }
+        }
+        var listing = new System.Text.StringBuilder("Found Button Ids:");
+        foreach (var id in ids)
+            listing.Append('\n').Append(id);
+        EngineLog.Log(listing.ToString());
     }
 
     private Func<TutorialStartState>? _mappedState;

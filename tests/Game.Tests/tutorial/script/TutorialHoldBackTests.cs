@@ -33,7 +33,7 @@ public class TutorialHoldBackTests : TutorialSceneTest
     }
 
     [Fact]
-    public void In_the_first_run_neither_the_pause_button_nor_the_back_key_pauses_while_a_step_shows()
+    public void In_the_first_run_the_mode_badge_shows_and_neither_the_pause_button_nor_the_back_key_pauses_while_a_step_shows()
     {
         Script.ForceStopCurrentTutorial();
         var machine = GameStateMachine.Instance!;
@@ -41,6 +41,9 @@ public class TutorialHoldBackTests : TutorialSceneTest
         Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 400);
         var manager = Globals.TutorialHandleManager!;
         Host.RunUntil(() => manager.IsSlowSequenceActive, 1500);
+        // The first step has brought the tutorial-mode badge in.
+        Host.RunFrames(20);
+        Assert.True(Script.Display!.ModeBadge!.ActiveInHierarchy);
 
         // Everything else would let the pause popup open: the run is played, nothing is open and time runs.
         var helper = UIPausePopupHelper.Instance!;

@@ -150,4 +150,18 @@ public class UITutorialScriptTests : TutorialSceneTest
         Assert.True(Features.IsTutorialCompleted(FeatureUnlock.LevelingSystem));
         Assert.False(Script.IsTutorialRunning);
     }
+
+    [Fact]
+    public void The_button_listing_names_each_forced_click_once_sorted_and_nothing_else()
+    {
+        static UITutorialStep Step(TutorialStepAction action, string data) => new() { StepAction = action, Data = data };
+        Script.Configure(Script.Services,
+        [
+            new UIScriptedTutorial { Steps = [Step(TutorialStepAction.ForcedClick, "btnShop"), Step(TutorialStepAction.NPCSays, "npc_a"), Step(TutorialStepAction.ForcedClick, "Button_ME_SCREEN")] },
+            new UIScriptedTutorial { Steps = [Step(TutorialStepAction.ForcedClickAnywhere, "anywhere"), Step(TutorialStepAction.ForcedClick, "btnShop")] },
+        ]);
+        Host.Log.Clear();
+        Script.PrintButtonIDS();
+        Assert.Contains(Host.Log.Entries, e => e.Condition == "Found Button Ids:\nButton_ME_SCREEN\nbtnShop");
+    }
 }
