@@ -78,7 +78,7 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
             var root = UIRoot.list[0];
             blocker = UITutorialBlocker.Create(root);
             var language = scene.Translation?.Language ?? DeviceLanguage.English;
-            NPCHelper.SetFactory(() => NPCHelperTemplate.Create(root, blocker, language));
+            NPCHelper.SetFactory(() => NPCHelperTemplate.Create(root, blocker, language, scene.Audio));
             NPCHelper.Init();
             if (scene.Handles != null)
                 Display = UITutorial.Create(root, scene.Handles, scene.Translation?.GetUIString("tutorial_mode", "Tutorial") ?? "Tutorial");
