@@ -1,5 +1,6 @@
-// The first run's tutorial plateau group: a wall to step round, a goon to slice, a gap to jump and a slam after it,
-// each step a tutorial handle with its trigger, and the tutorial section that lays it after the start group.
+// The first run's tutorial plateau group: a wall to step round, a goon to slice (a distance guide on the ground shows
+// when he is in reach), a gap to jump and a slam after it, each step a tutorial handle with its trigger, and the
+// tutorial section that lays it after the start group.
 using System.Text.Json.Nodes;
 
 namespace Mirk.Tools;
@@ -66,9 +67,9 @@ public static partial class LevelContentWriter
         {
             components.Add(new JsonObject
             {
-                ["type"] = "TutorialTriggerSpawnpad",
+                ["type"] = "TutorialTriggerHitDistance",
                 ["id"] = "trigger_" + step.Name,
-                ["fields"] = new JsonObject { ["_connectedSpawnPad"] = Ref("tutorialpad"), ["_textDisplayOffset"] = step.DisplayOffset, ["_triggerLength"] = 2f },
+                ["fields"] = new JsonObject { ["_connectedSpawnPad"] = Ref("tutorialpad"), ["_textDisplayOffset"] = step.DisplayOffset, ["_triggerLength"] = 2f, ["_distanceBeginOffset"] = 10f },
             });
         }
         else
