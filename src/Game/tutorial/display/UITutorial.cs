@@ -113,11 +113,11 @@ public class UITutorial : Behaviour
         badge.Transform.SetParent(mode.Transform, false);
         var face = badge.AddComponent<UISprite>();
         face.atlas = atlas;
-        face.spriteName = "panel";
+        face.spriteName = "white";
         face.type = UISpriteType.Sliced;
         face.SetSize(200, 48);
         face.depth = 5;
-        face.color = new Color(0.85f, 0.55f, 0.1f, 0.95f);
+        face.color = new Color(0.95f, 0.45f, 0.1f, 1f);
         var captionObject = new SceneObject("Caption");
         captionObject.Layer = SceneObject.Layer;
         captionObject.Transform.SetParent(badge.Transform, false);
