@@ -1,5 +1,6 @@
-// The first run's tutorial plateau group: a wall to step round, a goon to slice, a gap to jump and a slam after it,
-// each step a tutorial handle with its trigger, and the tutorial section that lays it after the start group.
+// The first run's tutorial plateau group: a wall to step round, a goon to slice (a distance guide on the ground shows
+// when he is in reach), a gap to jump and a slam after it, each step a tutorial handle with its trigger, and the
+// tutorial section that lays it after the start group.
 using System.Text.Json.Nodes;
 
 namespace Mirk.Tools;
@@ -66,9 +67,9 @@ public static partial class LevelContentWriter
         {
             components.Add(new JsonObject
             {
-                ["type"] = "TutorialTriggerSpawnpad",
+                ["type"] = "TutorialTriggerHitDistance",
                 ["id"] = "trigger_" + step.Name,
-                ["fields"] = new JsonObject { ["_connectedSpawnPad"] = Ref("tutorialpad"), ["_textDisplayOffset"] = step.DisplayOffset, ["_triggerLength"] = 2f },
+                ["fields"] = new JsonObject { ["_connectedSpawnPad"] = Ref("tutorialpad"), ["_textDisplayOffset"] = step.DisplayOffset, ["_triggerLength"] = 2f, ["_distanceBeginOffset"] = 10f },
             });
         }
         else
@@ -82,6 +83,14 @@ public static partial class LevelContentWriter
             });
         }
         components.Add(new JsonObject { ["type"] = "TutorialHandle", ["fields"] = handleFields });
+        // The interface's tutorial-mode badge comes in at the first step and goes at the last.
+        if (step == TutorialSteps[0] || step.Last)
+        {
+            var mode = new JsonObject { ["_trigger"] = Ref("trigger_" + step.Name) };
+            if (step.Last)
+                mode["_alternating"] = false;
+            components.Add(new JsonObject { ["type"] = "TutorialModeHandler", ["fields"] = mode });
+        }
         return new JsonObject
         {
             ["name"] = "Tutorial" + step.Name,

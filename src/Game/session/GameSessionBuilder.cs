@@ -304,12 +304,14 @@ public sealed class GameSessionBuilder
         var settings = TutorialSettings.Instance;
         var translation = meta.Translation;
         var script = FindHelpers.FindObjectInScene<UITutorialScript>();
+        var time = VaroTime.Instance;
+        var debug = DebugSettings.Current;
         s.TutorialHandleManager?.Connect(new TutorialSessionServices
         {
-            Time = VaroTime.Instance,
+            Time = time,
             Features = () => meta.GameState.Features,
             Translation = translation,
-            Debug = DebugSettings.Current,
+            Debug = debug,
             Script = script,
         });
         script?.Connect(new TutorialSceneServices
@@ -320,9 +322,10 @@ public sealed class GameSessionBuilder
             Popups = static () => UIPopupController.Instance,
             Meta = meta,
             Translation = translation,
-            Time = VaroTime.Instance,
-            Debug = DebugSettings.Current,
+            Time = time,
+            Debug = debug,
             Handles = s.TutorialHandleManager,
+            Audio = static () => Globals.AudioPool,
             Buttons = settings.Buttons,
         });
         // A tutorial's end brings the run's edge bars back in.

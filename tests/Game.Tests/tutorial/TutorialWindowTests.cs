@@ -7,7 +7,8 @@ namespace Mirk.Game.Tests.tutorial;
 /// A new player's first two starts of the real program under Xvfb, with the tutorials on: the helper welcomes him and
 /// marks Play, the first run teaches the lane change, the slice, the jump and the slam on the tutorial group with the
 /// in-run display, and back home the menu tour leads through the hero and goals screens. The second start repeats
-/// none of it. Captures at each step.
+/// none of it. Captures at each step; the dimmer round the marked Play button and the run's tutorial badge are read
+/// from them.
 /// </summary>
 public sealed class TutorialWindowTests
 {
@@ -62,5 +63,35 @@ public sealed class TutorialWindowTests
         Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}; errors: {second.Errors}");
         Assert.DoesNotContain("Tutorial script:", second.Output, StringComparison.Ordinal);
         Assert.DoesNotContain("Tutorial step:", second.Output, StringComparison.Ordinal);
+
+        // What the player saw: while the helper marks Play the screen is dimmed all round it, not on it (against the
+        // second start's plain start screen); in the first run's tutorial chain the orange "TUTORIAL" badge stands
+        // top left, where a run without the tutorial has none.
+        byte[] marking = Png.Decode(File.ReadAllBytes(ShotPath(folder, "tutorial", 640)), out int width, out _);
+        byte[] plain = Png.Decode(File.ReadAllBytes(ShotPath(folder, "second", 380)), out _, out _);
+        Assert.True(Brightness(marking, width, 250, 30, 450, 150) < 0.6 * Brightness(plain, width, 250, 30, 450, 150), "the start screen round Play is not dimmed");
+        Func<byte[], int, bool> yellow = (p, i) => p[i] > 180 && p[i + 1] > 140 && p[i + 2] < 90;
+        int playPlain = ScreenPixels.Count(plain, width, 480, 376, 800, 412, yellow);
+        Assert.True(ScreenPixels.Count(marking, width, 480, 376, 800, 412, yellow) > 0.8 * playPlain, "the Play button is dimmed with the rest");
+        Func<byte[], int, bool> orange = (p, i) => p[i] > 200 && p[i + 1] >= 80 && p[i + 1] <= 150 && p[i + 2] < 60;
+        byte[] inChain = Png.Decode(File.ReadAllBytes(ShotPath(folder, "tutorial", 1300)), out _, out _);
+        byte[] untaught = Png.Decode(File.ReadAllBytes(ShotPath(folder, "second", 900)), out _, out _);
+        Assert.True(ScreenPixels.Count(inChain, width, 30, 40, 210, 80, orange) > 3000, "no tutorial badge in the first run");
+        Assert.True(ScreenPixels.Count(untaught, width, 30, 40, 210, 80, orange) < 300, "a tutorial badge in a run without the tutorial");
+    }
+
+    // The mean brightness of a rectangle of an RGBA capture.
+    private static double Brightness(byte[] rgba, int width, int x0, int y0, int x1, int y1)
+    {
+        double sum = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * width + x) * 4;
+                sum += 0.3 * rgba[i] + 0.59 * rgba[i + 1] + 0.11 * rgba[i + 2];
+            }
+        }
+        return sum / ((x1 - x0) * (y1 - y0));
     }
 }

@@ -22,6 +22,13 @@ public class UITutorialBlocker : Behaviour
     private Action? _onDone;
     private Action? _buttonClickHandler;
     private Vector3 _zonePosition;
+    private UISprite? _focus;
+    private UITutorialButtonEffects? _effects;
+
+    /// <summary>The highlight over the open zone, with its glow and hot-zone ring; shown only round a marked widget.</summary>
+    public UISprite? Focus => _focus;
+
+    public UITutorialButtonEffects? Effects => _effects;
 
     public UIWidget? CurrentWidget => _currentWidget;
 
@@ -50,7 +57,43 @@ public class UITutorialBlocker : Behaviour
         _blockAllCollider = _blockAllWidget.SceneObject;
         for (var i = 0; i < _panes.Length; i++)
             _panes[i] = Pane("Pane" + i, true);
+        BuildFocus();
         SceneObject.SetActive(false);
+    }
+
+    // The focus glows over the open zone and a ring pulses out from it; neither catches taps.
+    private void BuildFocus()
+    {
+        var atlas = Resources.Load<UIAtlas>("UI/Atlases/UIAtlas");
+        _focus = FocusSprite("Focus", atlas, "glow", _openWidget!.Transform, new Color(1f, 0.9f, 0.45f, 0.35f));
+        var ring = FocusSprite("HotZone", atlas, "ring", _focus.Transform, new Color(1f, 0.85f, 0.2f, 0.8f));
+        _effects = _focus.SceneObject.AddComponent<UITutorialButtonEffects>();
+        _effects.hotZoneIndicator = ring;
+        _effects.loopHotZoneIndicator = true;
+        _effects.delayBetweenHotZoneScaling = 1.2f;
+        var glow = _focus.SceneObject.AddComponent<UITweenScale>();
+        glow.from = Vector3.One;
+        glow.to = new Vector3(1.12f, 1.12f, 1f);
+        glow.duration = 0.6f;
+        glow.easing = UITweenEasing.EaseInOut;
+        glow.Enabled = false;
+        _effects.glowTween = glow;
+        ring.SceneObject.SetActive(false);
+        _focus.SceneObject.SetActive(false);
+    }
+
+    private UISprite FocusSprite(string name, UIAtlas? atlas, string spriteName, Transform parent, Color color)
+    {
+        var o = new SceneObject(name);
+        o.Layer = SceneObject.Layer;
+        o.Transform.SetParent(parent, false);
+        var sprite = o.AddComponent<UISprite>();
+        sprite.atlas = atlas;
+        sprite.spriteName = spriteName;
+        sprite.type = UISpriteType.Sliced;
+        sprite.depth = PaneDepth + 1;
+        sprite.color = color;
+        return sprite;
     }
 
     private UIWidget Pane(string name, bool catchesTaps)
@@ -103,6 +146,8 @@ public class UITutorialBlocker : Behaviour
         }
         SetPanesActive(true);
         SetZone(RootPoint(widget.Transform.Position), widget.width, widget.height);
+        _focus!.SceneObject.SetActive(true);
+        _effects!.Restart();
     }
 
     public void Disable()
@@ -180,6 +225,7 @@ public class UITutorialBlocker : Behaviour
 
     private void ForgetCurrentWidget()
     {
+        _focus?.SceneObject.SetActive(false);
         if (_currentButton != null && _buttonClickHandler != null)
             _currentButton.OnButtonClick -= _buttonClickHandler;
         _currentButton = null;
@@ -205,6 +251,11 @@ public class UITutorialBlocker : Behaviour
         open.SetSize(Math.Max(width, 2), Math.Max(height, 2));
         if (_currentWidget == null)
             return;
+        // The highlight sits on the widget's middle whatever its pivot; the ring pulses from a quarter of its size.
+        var (low, high) = RootRect(_currentWidget);
+        _focus!.Transform.LocalPosition = new Vector3((low + high) / 2f - new Vector2(position.X, position.Y), 0f);
+        _focus.SetSize(width + 16, height + 16);
+        _effects!.hotZoneIndicator!.SetSize(Math.Max(2, width / 4), Math.Max(2, height / 4));
         var (min, max) = RootRect(_currentWidget);
         var halfW = (_root?.effectiveWidth ?? 1280f) / 2f + 2f;
         var halfH = (_root?.effectiveHeight ?? 720) / 2f + 2f;

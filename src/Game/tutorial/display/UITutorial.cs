@@ -18,6 +18,7 @@ public class UITutorial : Behaviour
     private UISprite? _arrowSprite;
     private UISprite? _handSprite;
     private UISprite? _ringSprite;
+    private TutorialTapAnimation? _tapAnimation;
     private UISprite? _topCinematicDisplay;
     private UISprite? _bottomCinematicDisplay;
     private bool _isTextDisplaying;
@@ -40,12 +41,15 @@ public class UITutorial : Behaviour
 
     public UISprite? Ring => _ringSprite;
 
+    public TutorialTapAnimation? TapAnimation => _tapAnimation;
+
     public bool IsTextDisplaying => _isTextDisplaying;
 
     public bool IsAnimating => _isAnimating;
 
     /// <summary>Makes the display under <paramref name="root"/> and has it follow <paramref name="manager"/>'s steps.</summary>
-    public static UITutorial Create(UIRoot root, TutorialHandleManager manager)
+    /// <remarks><paramref name="modeText"/> is the tutorial-mode badge's caption.</remarks>
+    public static UITutorial Create(UIRoot root, TutorialHandleManager manager, string modeText = "Tutorial")
     {
         var o = new SceneObject("UITutorial");
         o.Layer = root.SceneObject.Layer;
@@ -53,6 +57,7 @@ public class UITutorial : Behaviour
         o.AddComponent<UIPanel>().depth = PanelDepth;
         var display = o.AddComponent<UITutorial>();
         display.Build();
+        display.BuildModeBadge(modeText);
         display.Initialize(manager);
         display.EnableElement();
         return display;
@@ -81,6 +86,66 @@ public class UITutorial : Behaviour
         _arrowSprite = Sprite("Arrow", atlas, "bar_fill", _animationOrigin, 90, 24, 3, new Color(1f, 0.85f, 0.2f, 1f));
         _handSprite = Sprite("Hand", atlas, "glow", _animationOrigin, 56, 56, 4, new Color(1f, 1f, 1f, 1f));
         _ringSprite = Sprite("Ring", atlas, "ring", _animationOrigin, 80, 80, 3, new Color(1f, 0.85f, 0.2f, 1f));
+        // The hand rocks forward and back once for a single tap, twice for a double; the ring pulses at each forward peak.
+        _tapAnimation = SceneObject.AddComponent<TutorialTapAnimation>();
+        _tapAnimation.Configure(_handSprite.Transform, _ringSprite,
+            new Curve(new Keyframe(0f, 0f), new Keyframe(0.3f, 0.06f), new Keyframe(0.6f, 0f), new Keyframe(1f, 0f)),
+            new Curve(new Keyframe(0f, 0f), new Keyframe(0.2f, 0.06f), new Keyframe(0.35f, 0f), new Keyframe(0.5f, 0.06f), new Keyframe(0.7f, 0f), new Keyframe(1f, 0f)),
+            Curve.Linear(0f, 0.6f, 1f, 1.8f), 0.3f);
+    }
+
+    private SceneObject? _modeBadge;
+
+    /// <summary>The tutorial-mode badge, top left, that the first step's animation brings in and the last one takes away.</summary>
+    public SceneObject? ModeBadge => _modeBadge;
+
+    // The badge hangs under an object tagged for the tutorial-mode handlers, whose clip player holds its two clips.
+    private void BuildModeBadge(string text)
+    {
+        var mode = new SceneObject("TutorialMode");
+        mode.Layer = SceneObject.Layer;
+        mode.Tag = TutorialModeHandler.ModeTag;
+        mode.Transform.SetParent(Transform, false);
+        mode.Transform.LocalPosition = new Vector3(-520f, 300f, 0f);
+        var atlas = Resources.Load<UIAtlas>("UI/Atlases/UIAtlas");
+        var badge = new SceneObject("Badge");
+        badge.Layer = SceneObject.Layer;
+        badge.Transform.SetParent(mode.Transform, false);
+        var face = badge.AddComponent<UISprite>();
+        face.atlas = atlas;
+        face.spriteName = "white";
+        face.type = UISpriteType.Sliced;
+        face.SetSize(200, 48);
+        face.depth = 5;
+        face.color = new Color(0.95f, 0.45f, 0.1f, 1f);
+        var captionObject = new SceneObject("Caption");
+        captionObject.Layer = SceneObject.Layer;
+        captionObject.Transform.SetParent(badge.Transform, false);
+        var caption = captionObject.AddComponent<UILabel>();
+        caption.SetSize(184, 36);
+        caption.depth = 6;
+        caption.fontSize = 26;
+        caption.color = new Color(1f, 1f, 1f, 1f);
+        caption.overflowMethod = UILabelOverflow.ShrinkContent;
+        caption.text = text.ToUpperInvariant();
+        badge.SetActive(false);
+        var player = mode.AddComponent<ClipPlayer>();
+        player.AddClip(BadgeClip(TutorialModeHandler.ActivateClip, true), TutorialModeHandler.ActivateClip);
+        player.AddClip(BadgeClip(TutorialModeHandler.DeactivateClip, false), TutorialModeHandler.DeactivateClip);
+        _modeBadge = badge;
+    }
+
+    // In: the badge shows and pops up to full size with a small overshoot. Out: it shrinks away and hides.
+    private static Clip BadgeClip(string name, bool show)
+    {
+        var clip = new Clip(name);
+        var scale = show
+            ? new Curve(new Keyframe(0f, 0f), new Keyframe(0.2f, 1.15f), new Keyframe(0.3f, 1f))
+            : new Curve(new Keyframe(0f, 1f), new Keyframe(0.1f, 1.1f), new Keyframe(0.3f, 0f));
+        clip.SetCurve("Badge", ClipTarget.Scale, 0, scale);
+        clip.SetCurve("Badge", ClipTarget.Scale, 1, scale);
+        clip.SetCurve("Badge", ClipTarget.Active, 0, show ? Curve.Constant(0f, 0.3f, 1f) : new Curve(new Keyframe(0f, 1f), new Keyframe(0.29f, 1f), new Keyframe(0.3f, 0f)));
+        return clip;
     }
 
     private UISprite Sprite(string name, UIAtlas? atlas, string spriteName, Vector3 position, int width, int height, int depth, Color color)
@@ -124,6 +189,8 @@ public class UITutorial : Behaviour
         StopAllRoutines();
         foreach (var sprite in new UIWidget?[] { _backgroundSprite, _textLabel, _arrowSprite, _handSprite, _ringSprite, _topCinematicDisplay, _bottomCinematicDisplay })
             sprite?.SceneObject.SetActive(false);
+        _tapAnimation?.Stop();
+        _modeBadge?.SetActive(false);
         _isTextDisplaying = false;
         _isAnimating = false;
         _deactivateCinematicDisplayNext = false;
@@ -185,7 +252,9 @@ public class UITutorial : Behaviour
         // The arrow sprite points left at rest; the angle turns it to the swipe.
         _arrowSprite!.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -angle * MathF.PI / 180f);
         _arrowSprite.SceneObject.SetActive(true);
-        _handSprite!.SceneObject.SetActive(true);
+        _handSprite!.Transform.LocalRotation = Quaternion.Identity;
+        _handSprite.Transform.LocalScale = Vector3.One;
+        _handSprite.SceneObject.SetActive(true);
         _animationHeight = 90;
         _isAnimating = true;
         StartRoutine(AnimateArrow(Direction(dir)));
@@ -201,11 +270,14 @@ public class UITutorial : Behaviour
 
     private void ShowTap(bool doubleTap)
     {
-        _handSprite!.SceneObject.SetActive(true);
-        _ringSprite!.SceneObject.SetActive(true);
+        _handSprite!.Transform.LocalPosition = _animationOrigin;
+        _ringSprite!.Transform.LocalPosition = _animationOrigin;
         _animationHeight = 80 + TapHeightBuffer;
+        if (doubleTap)
+            _tapAnimation!.PlayDoubleTap(1f);
+        else
+            _tapAnimation!.PlaySingleTap(1f);
         _isAnimating = true;
-        StartRoutine(AnimateTap(doubleTap));
     }
 
     // One cycle a second: the arrow travels its path, fading in over the first 40% and out over the last 40%.
@@ -234,19 +306,6 @@ public class UITutorial : Behaviour
         return startAlpha;
     }
 
-    private IEnumerator AnimateTap(bool doubleTap)
-    {
-        var start = Time.RealTimeSinceStartup;
-        while (_isAnimating)
-        {
-            var c = (Time.RealTimeSinceStartup - start) % 1f;
-            var pulse = doubleTap ? (c * 2f) % 1f : c;
-            _ringSprite!.Transform.LocalScale = new Vector3(0.6f + pulse, 0.6f + pulse, 1f);
-            _ringSprite.alpha = 1f - pulse;
-            yield return null;
-        }
-    }
-
     private void HandleOnSequenceEnded()
     {
         _isTextDisplaying = false;
@@ -254,6 +313,7 @@ public class UITutorial : Behaviour
         _arrowSprite!.SceneObject.SetActive(false);
         _handSprite!.SceneObject.SetActive(false);
         _ringSprite!.SceneObject.SetActive(false);
+        _tapAnimation?.Stop();
         if (IsShowingCinematicDisplay && _deactivateCinematicDisplayNext)
         {
             _deactivateCinematicDisplayNext = false;

@@ -73,6 +73,9 @@ public class TutorialHandle : Behaviour
 
     internal void Attach(TutorialHandleManager manager) => _manager = manager;
 
+    /// <summary>The manager the handle announced itself to, or none yet.</summary>
+    public TutorialHandleManager? Manager => _manager;
+
     protected override void Update() => CheckHandle();
 
     /// <summary>Raises the text display between DisplayZ and EndZ, and the activation from StartZ on; the manager ignores repeats.</summary>

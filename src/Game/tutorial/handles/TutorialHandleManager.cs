@@ -93,6 +93,8 @@ public class TutorialHandleManager : Behaviour
                 goon.Runner = Services.Character;
             if (trigger is TutorialTriggerDiveSlam slam)
                 slam.RunSpeed = Services.Speed;
+            if (trigger is TutorialTriggerHitDistance distance)
+                distance.RunnerPosition = TryGetRunnerPosition;
             if (Services.Character != null)
                 Services.Character.OnReset += trigger.Reset;
         }
@@ -112,6 +114,23 @@ public class TutorialHandleManager : Behaviour
             return true;
         }
         z = 0f;
+        return false;
+    }
+
+    /// <summary>The runner's world position: the hero's motion position, else its transform's.</summary>
+    public bool TryGetRunnerPosition(out System.Numerics.Vector3 position)
+    {
+        if (Services.Motion != null)
+        {
+            position = Services.Motion.WorldPosition;
+            return true;
+        }
+        if (_characterTransform != null)
+        {
+            position = _characterTransform.Position;
+            return true;
+        }
+        position = default;
         return false;
     }
 

@@ -16,6 +16,11 @@ public class NPCHelperTemplate : Behaviour
     public const int PanelDepth = 6000;
 
     private const float SecondsPerLetter = 0.03f;
+    private const float BlinkSeconds = 0.5f;
+    private const float DimAlpha = 0.6f;
+    private const float MarkerStandOff = 100f;
+    private const float HoleMargin = 12f;
+    private const float PaneExtent = 4000f;
     private static readonly char[] DefaultSpaceChars = [' ', '-', '/', '\n'];
 
     private UIFSM _fsm = new();
@@ -26,6 +31,20 @@ public class NPCHelperTemplate : Behaviour
     private UISprite? _scroll;
     private UISprite? _orb;
     private UISprite? _marker;
+    private UISprite? _markerPointer;
+    private UISprite? _markerPulse;
+    private UISprite? _blink;
+    private SceneObject? _dimmer;
+    private readonly UISprite?[] _dimPanes = new UISprite?[4];
+    private Func<AudioPool?> _audio = static () => null;
+    private SoundClip? _puffInSound;
+    private SoundClip? _puffOutSound;
+    private SoundClip? _scrollOpenSound;
+    private SoundClip? _scrollCloseSound;
+    private SoundClip? _orbFlyingSound;
+    private SoundClip? _markerSound;
+    private SoundClip? _scribbleSound;
+    private Vector3 orbOriginalPosition;
     private UITutorialBlocker? _blocker;
     private Routine? _waitRoutine;
     private string[] _textGlowHexValues = [];
@@ -48,18 +67,35 @@ public class NPCHelperTemplate : Behaviour
 
     public UISprite? Marker => _marker;
 
+    /// <summary>The marker's pulse, turned against the marker so it stays upright; hidden when marking the play button.</summary>
+    public UISprite? MarkerPulse => _markerPulse;
+
+    /// <summary>The flash where the orb arrives or leaves a marking.</summary>
+    public UISprite? Blink => _blink;
+
+    /// <summary>The dimmer round the marked widget (or over everything while the helper talks or flies).</summary>
+    public SceneObject? Dimmer => _dimmer;
+
+    /// <summary>The dimmer's hole in the helper's space: its centre and size (zero while everything is dimmed).</summary>
+    public (Vector2 Centre, Vector2 Size) DimmerHole { get; private set; }
+
+    /// <summary>The sounds the helper has played, by name, the latest last (for the logs and the tests).</summary>
+    public List<string> SoundsPlayed { get; } = new();
+
     public bool IsHidden => ReferenceEquals(_fsm.CurrentState, _hidden);
 
     public UIFSM.State? CurrentState => _fsm.CurrentState;
 
     /// <summary>Makes the helper under <paramref name="root"/>, talking in <paramref name="language"/>, marking through <paramref name="blocker"/>.</summary>
-    public static NPCHelperTemplate Create(UIRoot root, UITutorialBlocker? blocker, DeviceLanguage language)
+    public static NPCHelperTemplate Create(UIRoot root, UITutorialBlocker? blocker, DeviceLanguage language, Func<AudioPool?>? audio = null)
     {
         var o = new SceneObject("NPCHelper");
         o.Layer = root.SceneObject.Layer;
         o.Transform.SetParent(root.Transform, false);
         o.AddComponent<UIPanel>().depth = PanelDepth;
         var helper = o.AddComponent<NPCHelperTemplate>();
+        if (audio != null)
+            helper._audio = audio;
         helper.Build(blocker, language);
         return helper;
     }
@@ -68,6 +104,7 @@ public class NPCHelperTemplate : Behaviour
     {
         _blocker = blocker;
         var atlas = Resources.Load<UIAtlas>("UI/Atlases/UIAtlas");
+        BuildDimmer(atlas);
         _scroll = Sprite("Scroll", atlas, "panel", new Vector3(0f, -200f, 0f), 760, 170, 1);
         _scroll.color = new Color(0.98f, 0.93f, 0.78f, 1f);
         _scroll.SceneObject.AddComponent<BoxCollider>();
@@ -86,8 +123,18 @@ public class NPCHelperTemplate : Behaviour
         _messageLabel.text = "";
         _orb = Sprite("Orb", atlas, "glow", Vector3.Zero, 90, 90, 3);
         _orb.color = new Color(0.55f, 0.9f, 1f, 1f);
-        _marker = Sprite("Marker", atlas, "ring", Vector3.Zero, 120, 120, 3);
+        // The marker stands off the marked widget towards the screen's middle; its pointer reaches out to the widget
+        // and its pulse, turned back against the marker, throbs upright.
+        _marker = Sprite("Marker", atlas, "glow", Vector3.Zero, 70, 70, 4);
         _marker.color = new Color(1f, 0.85f, 0.2f, 1f);
+        _markerPointer = Sprite("Pointer", atlas, "bar_fill", new Vector3(0f, 45f, 0f), 14, 60, 4, _marker.Transform);
+        _markerPointer.color = new Color(1f, 0.85f, 0.2f, 1f);
+        _markerPulse = Sprite("Pulse", atlas, "ring", Vector3.Zero, 110, 110, 3, _marker.Transform);
+        _markerPulse.color = new Color(1f, 0.95f, 0.6f, 1f);
+        _blink = Sprite("Blink", atlas, "glow", Vector3.Zero, 180, 180, 5);
+        _blink.color = new Color(1f, 1f, 1f, 0.9f);
+        orbOriginalPosition = _orb.Transform.LocalPosition;
+        LoadSounds();
         BuildGlowTable();
         noSpaceLanguange = language is DeviceLanguage.Chinese or DeviceLanguage.Japanese or DeviceLanguage.Korean or DeviceLanguage.Thai
             or DeviceLanguage.ChineseSimplified or DeviceLanguage.ChineseTraditional;
@@ -96,11 +143,11 @@ public class NPCHelperTemplate : Behaviour
         HideVisuals();
     }
 
-    private UISprite Sprite(string name, UIAtlas? atlas, string spriteName, Vector3 position, int width, int height, int depth)
+    private UISprite Sprite(string name, UIAtlas? atlas, string spriteName, Vector3 position, int width, int height, int depth, Transform? parent = null)
     {
         var o = new SceneObject(name);
         o.Layer = SceneObject.Layer;
-        o.Transform.SetParent(Transform, false);
+        o.Transform.SetParent(parent ?? Transform, false);
         o.Transform.LocalPosition = position;
         var sprite = o.AddComponent<UISprite>();
         sprite.atlas = atlas;
@@ -109,6 +156,107 @@ public class NPCHelperTemplate : Behaviour
         sprite.SetSize(width, height);
         sprite.depth = depth;
         return sprite;
+    }
+
+    // Four dark panes framing a hole: with no hole they darken the whole screen.
+    private void BuildDimmer(UIAtlas? atlas)
+    {
+        _dimmer = new SceneObject("Dimmer");
+        _dimmer.Layer = SceneObject.Layer;
+        _dimmer.Transform.SetParent(Transform, false);
+        string[] names = ["Top", "Bottom", "Left", "Right"];
+        for (var i = 0; i < 4; i++)
+        {
+            var pane = Sprite(names[i], atlas, "white", Vector3.Zero, 2, 2, 0, _dimmer.Transform);
+            pane.color = new Color(0f, 0f, 0.03f, DimAlpha);
+            _dimPanes[i] = pane;
+        }
+        _dimmer.SetActive(false);
+    }
+
+    private void LoadSounds()
+    {
+        _puffInSound = Resources.Load<SoundClip>("Sounds/Interface/SinglePop");
+        _puffOutSound = Resources.Load<SoundClip>("Sounds/Interface/Close");
+        _scrollOpenSound = Resources.Load<SoundClip>("Sounds/Interface/MailOpen");
+        _scrollCloseSound = Resources.Load<SoundClip>("Sounds/Interface/MailClose");
+        _orbFlyingSound = Resources.Load<SoundClip>("Sounds/Interface/SlideIn");
+        _markerSound = Resources.Load<SoundClip>("Sounds/Interface/PathPop");
+        _scribbleSound = Resources.Load<SoundClip>("Sounds/Interface/CounterTick");
+    }
+
+    private void PlaySound(string name, SoundClip? clip)
+    {
+        SoundsPlayed.Add(name);
+        if (clip != null)
+            _audio()?.Play(clip, 1f, 1f, AudioGroup.NonSpecified);
+    }
+
+    /// <summary>Dims the whole screen: the dimmer shows with no hole.</summary>
+    public void DimEverything() => SetHole(Vector2.Zero, Vector2.Zero);
+
+    // Fits the hole round the widget (its corners in the helper's space, so any pivot is met), with a margin.
+    private void FitDimmer(UIWidget widget)
+    {
+        var corners = widget.worldCorners;
+        var a = Transform.InverseTransformPoint(corners[0]);
+        var c = Transform.InverseTransformPoint(corners[2]);
+        var min = new Vector2(MathF.Min(a.X, c.X), MathF.Min(a.Y, c.Y));
+        var max = new Vector2(MathF.Max(a.X, c.X), MathF.Max(a.Y, c.Y));
+        SetHole((min + max) / 2f, max - min + new Vector2(2f * HoleMargin));
+    }
+
+    private void SetHole(Vector2 centre, Vector2 size)
+    {
+        _dimmer!.SetActive(true);
+        DimmerHole = (centre, size);
+        var half = size / 2f;
+        Pane(0, new Vector2(centre.X, centre.Y + half.Y + PaneExtent / 2f), new Vector2(2f * PaneExtent, PaneExtent));
+        Pane(1, new Vector2(centre.X, centre.Y - half.Y - PaneExtent / 2f), new Vector2(2f * PaneExtent, PaneExtent));
+        Pane(2, new Vector2(centre.X - half.X - PaneExtent / 2f, centre.Y), new Vector2(PaneExtent, size.Y));
+        Pane(3, new Vector2(centre.X + half.X + PaneExtent / 2f, centre.Y), new Vector2(PaneExtent, size.Y));
+    }
+
+    private void Pane(int index, Vector2 centre, Vector2 size)
+    {
+        var pane = _dimPanes[index]!;
+        pane.Transform.LocalPosition = new Vector3(centre, 0f);
+        pane.SetSize(Math.Max(2, (int)MathF.Ceiling(size.X)), Math.Max(2, (int)MathF.Ceiling(size.Y)));
+        pane.SceneObject.SetActive(size.X > 0f && size.Y > 0f);
+    }
+
+    /// <summary>
+    /// The marker's turn in degrees for a widget seen at <paramref name="fromCentre"/> (its viewport point less the
+    /// screen's middle): the pointer, up at rest, turns to face the widget.
+    /// </summary>
+    public static float MarkerAngle(Vector2 fromCentre) => MathF.Atan2(fromCentre.Y, fromCentre.X) * 180f / MathF.PI - 90f;
+
+    /// <summary>Where the orb and marker stand: <paramref name="stand"/> units back from the widget towards the screen's middle.</summary>
+    public static Vector3 StandOff(Vector3 widget, Vector2 fromCentre, float stand)
+    {
+        var length = fromCentre.Length();
+        if (length < 1e-5f)
+            return widget;
+        var back = fromCentre / length * stand;
+        return new Vector3(widget.X - back.X, widget.Y - back.Y, widget.Z);
+    }
+
+    // The marked widget's middle in the helper's space, the marker turned towards it, and the orb's target before it.
+    private Vector3 MarkTarget()
+    {
+        var widget = orbTargetWidget;
+        if (widget == null || !IsAlive(widget))
+            return orbOriginalPosition;
+        var corners = widget.worldCorners;
+        var centre = Transform.InverseTransformPoint((corners[0] + corners[2]) / 2f);
+        var root = UIRoot.list.Count > 0 ? UIRoot.list[0] : null;
+        var width = root != null ? root.effectiveWidth : 1280f;
+        var height = root != null ? root.effectiveHeight : 720f;
+        var d = new Vector2(centre.X / width, centre.Y / height);
+        var angle = MarkerAngle(d) * MathF.PI / 180f;
+        _marker!.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+        _markerPulse!.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -angle);
+        return StandOff(centre, d, MarkerStandOff);
     }
 
     private void BuildGlowTable()
@@ -151,6 +299,7 @@ public class NPCHelperTemplate : Behaviour
         _hidden.OnActivate = from =>
         {
             HideVisuals();
+            _dimmer?.SetActive(false);
             _blocker?.SetBlockAll(false);
         };
         _showNPC.OnInvokeCommand = command =>
@@ -212,6 +361,7 @@ public class NPCHelperTemplate : Behaviour
         if (widget == null)
         {
             SceneObject.SetActive(true);
+            DimEverything();
             _marker!.SceneObject.SetActive(false);
             _orb!.SceneObject.SetActive(true);
             return;
@@ -248,58 +398,95 @@ public class NPCHelperTemplate : Behaviour
         _scroll?.SceneObject.SetActive(false);
         _orb?.SceneObject.SetActive(false);
         _marker?.SceneObject.SetActive(false);
+        _blink?.SceneObject.SetActive(false);
         if (SceneObject.ActiveSelf && IsHidden)
             SceneObject.SetActive(false);
     }
 
+    // The orb flies in, the guide appears with a puff and opens the scroll, then the text is typed.
     private IEnumerator CharacterIn()
     {
-        _marker!.SceneObject.SetActive(false);
-        _orb!.SceneObject.SetActive(true);
+        DimEverything();
         yield return FlyOrb(_scroll!.Transform.LocalPosition);
-        _orb.SceneObject.SetActive(false);
         _scroll.SceneObject.SetActive(true);
+        PlaySound("puffIn", _puffInSound);
+        PlaySound("scrollOpen", _scrollOpenSound);
+        yield return null;
+        _orb!.SceneObject.SetActive(false);
         yield return TypeText();
     }
 
     private IEnumerator TypeAgain() => TypeText();
 
+    // From the scroll the guide closes it and goes with a puff before the orb flies; from a marking the orb flies on.
     private IEnumerator FlyToMark()
     {
-        _scroll!.SceneObject.SetActive(false);
-        _marker!.SceneObject.SetActive(false);
-        _orb!.SceneObject.SetActive(true);
-        var target = orbTargetWidget != null && IsAlive(orbTargetWidget)
-            ? Transform.InverseTransformPoint(orbTargetWidget.Transform.Position)
-            : Vector3.Zero;
+        if (_scroll!.SceneObject.ActiveSelf)
+            yield return CharacterOut();
+        var target = MarkTarget();
         yield return FlyOrb(target);
-        _orb.SceneObject.SetActive(false);
-        if (!clickAnywhere)
-        {
-            _marker.SceneObject.SetActive(true);
-            _marker.Transform.LocalPosition = target;
-            var widget = orbTargetWidget;
-            if (widget != null)
-                _marker.SetSize(widget.width + 30, widget.height + 30);
-        }
+        yield return ShowMarker(target);
+    }
+
+    private IEnumerator CharacterOut()
+    {
+        DimEverything();
+        PlaySound("scrollClose", _scrollCloseSound);
         yield return null;
+        PlaySound("puffOut", _puffOutSound);
+        _scroll!.SceneObject.SetActive(false);
+        _orb!.Transform.LocalPosition = _scroll.Transform.LocalPosition;
+    }
+
+    // The marker shows where the orb stopped (its pulse hidden on the play button), a flash marks the spot, and one
+    // frame later the orb goes and the dimmer opens round the widget.
+    private IEnumerator ShowMarker(Vector3 at)
+    {
+        PlaySound("marker", _markerSound);
+        _marker!.SceneObject.SetActive(!clickAnywhere);
+        var widget = orbTargetWidget;
+        var identifier = widget != null && IsAlive(widget) ? widget.GetComponent<UITutorialButtonIdentifier>() : null;
+        _markerPulse!.SceneObject.SetActive(identifier?.Identifier != "tapToPlay");
+        _marker.Transform.LocalPosition = at;
+        StartRoutine(BlinkAt(at));
+        yield return null;
+        _orb!.SceneObject.SetActive(false);
+        if (widget != null && IsAlive(widget))
+            FitDimmer(widget);
     }
 
     private IEnumerator GoHidden()
     {
-        _scroll!.SceneObject.SetActive(false);
-        _marker!.SceneObject.SetActive(false);
-        _orb!.SceneObject.SetActive(true);
-        yield return FlyOrb(Vector3.Zero);
-        _orb.SceneObject.SetActive(false);
+        if (_scroll!.SceneObject.ActiveSelf)
+            yield return CharacterOut();
+        yield return FlyOrb(orbOriginalPosition);
+        _orb!.SceneObject.SetActive(false);
     }
 
-    // The orb flies along a curve through the centre in 0.2 to 0.5 s of real time; a press puts it on its target.
+    private IEnumerator BlinkAt(Vector3 at)
+    {
+        _blink!.Transform.LocalPosition = at;
+        _blink.SceneObject.SetActive(true);
+        yield return new WaitRealSeconds(BlinkSeconds);
+        _blink.SceneObject.SetActive(false);
+    }
+
+    // The orb flies along a curve through the centre in 0.2 to 0.5 s of real time; a press puts it on its target. Leaving
+    // a marking, the marker goes with a flash, and the flight ends once the flash is over.
     private IEnumerator FlyOrb(Vector3 target)
     {
-        var source = _orb!.Transform.LocalPosition;
+        DimEverything();
+        if (_marker!.SceneObject.ActiveSelf)
+        {
+            StartRoutine(BlinkAt(_marker.Transform.LocalPosition));
+            _marker.SceneObject.SetActive(false);
+        }
+        _orb!.SceneObject.SetActive(true);
+        PlaySound("orbFlying", _orbFlyingSound);
+        var source = _orb.Transform.LocalPosition;
+        var c = new Vector3(0f, 0f, target.Z);
         target.Z = source.Z;
-        var speed = 1f / Math.Clamp((source.Length() + target.Length()) / 2000f, 0.2f, 0.5f);
+        var speed = 1f / Math.Clamp(((source - c).Length() + (c - target).Length()) / 2000f, 0.2f, 0.5f);
         var progress = 0f;
         while (progress <= 1f && !fastForward)
         {
@@ -309,6 +496,8 @@ public class NPCHelperTemplate : Behaviour
             yield return null;
         }
         _orb.Transform.LocalPosition = target;
+        while (_blink!.SceneObject.ActiveSelf)
+            yield return null;
     }
 
     // Reveals the text to the next separator (letter by letter for languages without spaces, all at once for
@@ -317,6 +506,7 @@ public class NPCHelperTemplate : Behaviour
     {
         var text = originalText;
         var index = rightToLeft ? Math.Max(text.Length - 1, 0) : 0;
+        PlaySound("scribble", _scribbleSound);
         while (true)
         {
             if (fastForward)

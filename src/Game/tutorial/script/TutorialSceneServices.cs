@@ -21,5 +21,8 @@ public sealed class TutorialSceneServices
 
     public TutorialHandleManager? Handles { get; init; }
 
+    /// <summary>The game's sound pool, which the helper plays its sounds through.</summary>
+    public Func<AudioPool?> Audio { get; init; } = static () => null;
+
     public UITutorialButtonIdentifierHandler? Buttons { get; init; }
 }

@@ -78,10 +78,10 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
             var root = UIRoot.list[0];
             blocker = UITutorialBlocker.Create(root);
             var language = scene.Translation?.Language ?? DeviceLanguage.English;
-            NPCHelper.SetFactory(() => NPCHelperTemplate.Create(root, blocker, language));
+            NPCHelper.SetFactory(() => NPCHelperTemplate.Create(root, blocker, language, scene.Audio));
             NPCHelper.Init();
             if (scene.Handles != null)
-                Display = UITutorial.Create(root, scene.Handles);
+                Display = UITutorial.Create(root, scene.Handles, scene.Translation?.GetUIString("tutorial_mode", "Tutorial") ?? "Tutorial");
         }
         var handles = scene.Handles;
         _services = new TutorialMenuServices
@@ -105,6 +105,9 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
             Buttons = scene.Buttons,
         };
         _mappedState = () => Map(machine?.CurrentState, machine);
+        // In debug mode the log lists the identifiers the scripts point at, for checking them against the screens.
+        if (scene.Debug is { InDebugMode: true })
+            PrintButtonIDS();
         if (machine != null)
             machine.OnGameStateChanged += state => HandleOnGameStateChanged(Map(state, machine));
         if (meta != null)
@@ -115,9 +118,15 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
         {
             screens.OnScreenShown += screen =>
             {
-                if (screen is UIStartScreen)
+                if (screen is UIStartScreen start)
+                {
+                    start.ShouldShowTutorial ??= ShouldShowTutorial;
                     HomeScreenReady();
+                }
             };
+            // The back key and the pause hold back while a script runs, an in-run step shows or the helper is up.
+            if (screens.SceneObject.GetComponent<UIBackHandler>() is { } back)
+                back.TutorialHoldsBack = () => IsTutorialRunning || (handles?.IsTutorialShowing ?? false) || NPCHelper.IsHelperActive;
         }
     }
 
@@ -147,6 +156,9 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
 
     /// <summary>True while a script runs or one is due in <paramref name="state"/>.</summary>
     public bool ShouldShowTutorial(TutorialStartState state) => IsTutorialRunning || FirstDue(state) != null;
+
+    /// <summary>True while a script runs or one is due in the current game state.</summary>
+    public bool ShouldShowTutorial() => ShouldShowTutorial(_mappedState?.Invoke() ?? TutorialStartState.Home);
 
     public void CheckForStart(TutorialStartState state)
     {
@@ -405,6 +417,24 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
         CheckForStart(state);
         if (_currentTutorial == null && _services.InRunWithoutInRunTutorial())
             OnAnchorBarsAnimateIn?.Invoke();
+    }
+
+    /// <summary>Logs, for the debug tools, every distinct identifier the scripts' forced clicks name, sorted.</summary>
+    public void PrintButtonIDS()
+    {
+        var ids = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var tutorial in _uiTutorials)
+        {
+            foreach (var step in tutorial.Steps)
+            {
+                if (step.StepAction == TutorialStepAction.ForcedClick)
+                    ids.Add(step.Data);
+            }
+        }
+        var listing = new System.Text.StringBuilder("Found Button Ids:");
+        foreach (var id in ids)
+            listing.Append('\n').Append(id);
+        EngineLog.Log(listing.ToString());
     }
 
     private Func<TutorialStartState>? _mappedState;

@@ -1,5 +1,6 @@
 /// <summary>
-/// The back key (Escape, released this frame), in a fixed order: a purchase confirmation cancelled; the header's back when it can go back; in a run,
+/// The back key (Escape, released this frame), held back while a tutorial shows, otherwise in a fixed order: a purchase confirmation
+/// cancelled; the header's back when it can go back; in a run,
 /// the pause popup when no popup is up, otherwise the current popup's own way back (the pause popup resumes); outside
 /// a run, the current popup's way back, or on the home screen its dialogue closed or else the channel's exit, or on
 /// another screen that screen's way back. It is the only reader of the key among the interface's panels.
@@ -22,6 +23,12 @@ public class UIBackHandler : SingletonComponent<UIBackHandler>
 
     /// <summary>A header's back other than the scene's header overlay, which the handler asks after it; none gives false.</summary>
     public Func<bool>? HeaderGoBackIfAble { get; set; }
+
+    /// <summary>
+    /// Whether a tutorial holds the back key and the pause back (a menu script runs, an in-run step shows or the helper
+    /// is up): the tutorial gives it when it starts; none holds nothing back.
+    /// </summary>
+    public Func<bool>? TutorialHoldsBack { get; set; }
 
     /// <summary>Whether the game is in the play state (the play state's view).</summary>
     public Func<bool>? InPlay { get; set; }
@@ -47,6 +54,8 @@ public class UIBackHandler : SingletonComponent<UIBackHandler>
     /// <summary>What the back key does now.</summary>
     public void OnBackKey()
     {
+        if (TutorialHoldsBack != null && TutorialHoldsBack())
+            return;
         if (_overlays?.PurchaseConfirmationOverlay is { IsShowing: true } confirmation)
         {
             confirmation.ResetAndHide();

@@ -9,6 +9,7 @@ public class UIPausePopupHelper : SingletonComponent<UIPausePopupHelper>
     private GameStateMachine? _machine;
     private ITimeManager? _time;
     private UIPopupController? _popups;
+    private UIBackHandler? _back;
 
     protected override void Awake()
     {
@@ -18,6 +19,7 @@ public class UIPausePopupHelper : SingletonComponent<UIPausePopupHelper>
         _popups = SceneObject.GetComponent<UIPopupController>();
         if (SceneObject.GetComponent<UIBackHandler>() is { } back)
         {
+            _back = back;
             back.InPlay = InPlay;
             back.OpenPausePopupIfAllowed = OpenPausePopupIfAllowed;
             back.HideHomeDialogueIfAny = static screen => screen is UIStartScreen start && start.HideStartScreenDialogueIfAny();
@@ -49,13 +51,15 @@ public class UIPausePopupHelper : SingletonComponent<UIPausePopupHelper>
     public bool InPlay() => _machine != null && ReferenceEquals(_machine.CurrentState, _machine.Play) && !_machine.IsTransitioning;
 
     /// <summary>
-    /// False outside the play state, while the game is paused or while a popup is open or closed in this frame (the
-    /// key that closed it must not open another); otherwise pauses time, opens the pause popup (synchronous, no
-    /// background) and returns true.
+    /// False outside the play state, while a tutorial shows, while the game is paused or while a popup is open or
+    /// closed in this frame (the key that closed it must not open another); otherwise pauses time, opens the pause
+    /// popup (synchronous, no background) and returns true.
     /// </summary>
     public bool OpenPausePopupIfAllowed()
     {
         if (!InPlay() || _popups == null || _time == null || _popups.AnyOpen || _time.IsPaused)
+            return false;
+        if (_back?.TutorialHoldsBack is { } holdsBack && holdsBack())
             return false;
         _time.IsPaused = true;
         _popups.OpenPopup(UIPopupID.PAUSE_POPUP, null, false, true);

@@ -164,6 +164,15 @@ public class UIStartScreen : UIScreen
         OpenScreen(ScreenOf(action));
     }
 
+    /// <summary>
+    /// Whether a menu tutorial runs or is due now: the tutorial gives it when the screen first shows. The screen's own
+    /// offers (the starter pack, the refreshed shop, the social link) hold back while it is true.
+    /// </summary>
+    public Func<bool>? ShouldShowTutorial { get; set; }
+
+    /// <summary>True while a tutorial runs or is due, so the screen offers nothing of its own.</summary>
+    public bool OffersHeldBack => ShouldShowTutorial != null && ShouldShowTutorial();
+
     /// <summary>Hides the social-linking dialogue if it is shown and returns true; the desktop start screen has none, so false.</summary>
     public bool HideStartScreenDialogueIfAny() => false;
 

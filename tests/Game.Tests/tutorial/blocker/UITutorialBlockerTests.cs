@@ -24,6 +24,13 @@ public class UITutorialBlockerTests : TutorialSceneTest
         Tap(StartButton("PlayButton"));
         Assert.IsType<UIStartScreen>(Screens.CurrentScreen);
         Assert.Equal(0, done);
+        // The open zone's highlight sits on the marked button's middle, a little larger.
+        var focus = Blocker.Focus!;
+        var widget = goals.GetComponent<UIWidget>()!;
+        Assert.True(focus.SceneObject.ActiveInHierarchy);
+        Assert.Equal((widget.width + 16, widget.height + 16), (focus.width, focus.height));
+        var middle = (widget.worldCorners[0] + widget.worldCorners[2]) / 2f;
+        Assert.True(System.Numerics.Vector3.Distance(middle, focus.Transform.Position) < 0.01f);
 
         Tap(goals);
         Host.RunUntil(() => Screens.CurrentScreen is not UIStartScreen, 50);

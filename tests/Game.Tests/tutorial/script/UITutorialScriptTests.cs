@@ -150,4 +150,45 @@ public class UITutorialScriptTests : TutorialSceneTest
         Assert.True(Features.IsTutorialCompleted(FeatureUnlock.LevelingSystem));
         Assert.False(Script.IsTutorialRunning);
     }
+
+    [Fact]
+    public void The_button_listing_names_each_forced_click_once_sorted_and_nothing_else()
+    {
+        static UITutorialStep Step(TutorialStepAction action, string data) => new() { StepAction = action, Data = data };
+        Script.Configure(Script.Services,
+        [
+            new UIScriptedTutorial { Steps = [Step(TutorialStepAction.ForcedClick, "btnShop"), Step(TutorialStepAction.NPCSays, "npc_a"), Step(TutorialStepAction.ForcedClick, "Button_ME_SCREEN")] },
+            new UIScriptedTutorial { Steps = [Step(TutorialStepAction.ForcedClickAnywhere, "anywhere"), Step(TutorialStepAction.ForcedClick, "btnShop")] },
+        ]);
+        Host.Log.Clear();
+        Script.PrintButtonIDS();
+        Assert.Contains(Host.Log.Entries, e => e.Condition == "Found Button Ids:\nButton_ME_SCREEN\nbtnShop");
+    }
+
+    [Fact]
+    public void The_helper_dims_everything_while_it_talks_then_all_but_the_marked_play_button_and_points_at_it_with_its_sounds()
+    {
+        TypedText("npc_welcome");
+        Assert.True(Helper.Dimmer!.ActiveSelf);
+        Assert.Equal(System.Numerics.Vector2.Zero, Helper.DimmerHole.Size);
+        Assert.Equal(["orbFlying", "puffIn", "scrollOpen", "scribble"], Helper.SoundsPlayed);
+        ClickScroll();
+        Host.RunUntil(() => Blocker.CurrentWidget != null && !Helper.Blink!.SceneObject.ActiveSelf, 300);
+
+        // The hole is the play button and a margin; the marker stands off it towards the middle, pointing at it.
+        var play = Blocker.CurrentWidget!;
+        var (centre, size) = Helper.DimmerHole;
+        var button = Helper.Transform.InverseTransformPoint(play.Transform.Position);
+        Assert.Equal((play.width + 24f, play.height + 24f), (size.X, size.Y));
+        Assert.True(System.Numerics.Vector2.Distance(new System.Numerics.Vector2(button.X, button.Y), centre) < 1f, centre + " vs " + button);
+        var marker = Helper.Marker!.Transform;
+        Assert.True(marker.SceneObject.ActiveSelf);
+        var pointsAt = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, marker.LocalRotation);
+        var towards = System.Numerics.Vector3.Normalize(button - marker.LocalPosition);
+        Assert.True(System.Numerics.Vector3.Dot(pointsAt, towards) > 0.99f, pointsAt + " vs " + towards);
+        Assert.InRange((button - marker.LocalPosition).Length(), 99f, 101f);
+        // The play button's marking shows no pulse.
+        Assert.False(Helper.MarkerPulse!.SceneObject.ActiveSelf);
+        Assert.Equal(["scrollClose", "puffOut", "orbFlying", "marker"], Helper.SoundsPlayed.Skip(4));
+    }
 }
