@@ -68,6 +68,9 @@ public sealed class HudServices
     /// <summary>The player's active missions, which the run's start shows as cards.</summary>
     public required Func<IReadOnlyList<ActiveMission>> Missions { get; init; }
 
+    /// <summary>The missions' objectives, whose progress the run's mission cards show as it is made.</summary>
+    public required Func<MissionManager?> MissionProgress { get; init; }
+
     /// <summary>A mission's description in the player's language.</summary>
     public required Func<ActiveMission, string> MissionText { get; init; }
 

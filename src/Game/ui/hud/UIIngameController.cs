@@ -16,6 +16,9 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     /// <summary>Game seconds between showing the HUD and the boost panel coming in.</summary>
     public const float RunStartDelay = 2f;
 
+    /// <summary>Quads each batch of the HUD's panel has room for from the start.</summary>
+    public const int BatchQuads = 128;
+
     [Serialized] private UIPauseButton? _pauseButton;
     [Serialized] private UIScoreCounter? _scoreCounter;
     [Serialized] private UICoinCounter? _coinCounter;
@@ -83,6 +86,10 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     protected override void Start()
     {
         HudNumbers.Warm();
+        // The HUD's batches take room for the most its displays draw at once (a combo, its multiplier and kill
+        // scores in one batch), so the first big combo or a longer score grows no list mid-run.
+        if (GetComponent<UIPanel>() is { } panel)
+            panel.reservedQuads = BatchQuads;
         _machine = GameStateMachine.Instance;
         if (_machine != null)
             _machine.OnGameStateChanged += HandleGameStateChanged;

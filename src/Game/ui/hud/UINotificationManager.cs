@@ -21,6 +21,9 @@ public class UINotificationManager : Behaviour
 
     private const float MissionCardInterval = 0.5f;
 
+    /// <summary>Quads each batch of a card's panel has room for from the start.</summary>
+    public const int CardBatchQuads = 64;
+
     [Serialized] private UINotification[] notificationPrefabList = [];
 
     private readonly List<UINotification> _queue = new(8);
@@ -32,6 +35,7 @@ public class UINotificationManager : Behaviour
     private bool _initialized;
     private bool _showNotifications = true;
     private UIPopupController? _popups;
+    private MissionManager? _missionProgress;
     private Vector3 _targetPosition = new(0f, DefaultY, 0f);
 
     private const float DefaultY = 250f;
@@ -70,6 +74,9 @@ public class UINotificationManager : Behaviour
         if (notificationPrefabList.Length == 0)
             notificationPrefabList = [MakeQuestTemplate()];
         ShowNotifications = false;
+        _missionProgress = Services.MissionProgress();
+        if (_missionProgress != null)
+            _missionProgress.OnObjectiveProgress += HandleOnMissionProgressed;
         // The pool's first cards stay on, unseen, until their labels have started (each lays its text out in the
         // reference font then); only then do they go to the pool, so a card's first showing lays nothing out again.
         foreach (var template in notificationPrefabList)
@@ -236,6 +243,29 @@ public class UINotificationManager : Behaviour
         _queue.Clear();
     }
 
+    /// <summary>
+    /// A mission's progress reaches its card on screen, if it has one; progress alone makes no card. The card is
+    /// found by the mission's objective and target, as its chain identifier names them.
+    /// </summary>
+    public void HandleOnMissionProgressed(ActiveMission mission, int change)
+    {
+        foreach (var card in _queue)
+        {
+            if (card is UIQuestNotification quest && quest.ShowsMission(mission.KpiID, mission.Target))
+            {
+                quest.RefreshMissionQuest(mission.Progress);
+                return;
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_missionProgress != null)
+            _missionProgress.OnObjectiveProgress -= HandleOnMissionProgressed;
+        base.OnDestroy();
+    }
+
     /// <summary>One card for each active mission, half a second apart, from the next frame.</summary>
     public void ShowRunStartMissionsNotifications() => StartRoutine(RunStartMissions());
 
@@ -246,7 +276,7 @@ public class UINotificationManager : Behaviour
         _missionsCopy.AddRange(Services.Missions());
         foreach (var mission in _missionsCopy)
         {
-            UIQuestNotification.BuildMissionQuest(this, "mission" + mission.KpiID + "_" + mission.Target, Services.MissionText(mission), mission.Progress, mission.Target, false);
+            UIQuestNotification.BuildMissionQuest(this, mission, Services.MissionText(mission), false);
             yield return new WaitSeconds(MissionCardInterval);
         }
     }
@@ -299,6 +329,9 @@ public class UINotificationManager : Behaviour
     {
         var card = Instantiate(template.SceneObject, Transform).GetComponent<UINotification>()!;
         card.Manager = this;
+        // A card's texts change as its mission progresses; its batches have room for its longest from the start.
+        if (card.GetComponent<UIPanel>() is { } panel)
+            panel.reservedQuads = CardBatchQuads;
         card.SceneObject.SetActive(false);
         return card;
     }

@@ -296,6 +296,42 @@ public class HudRunTests : GameEngineTest
     }
 
     [Fact]
+    public void A_mission_card_follows_its_mission_s_progress_during_the_run_and_leaves_soon_once_it_is_done()
+    {
+        var manager = Hud.Notifications;
+        var missionManager = MetaManager.Instance.MissionManager;
+        var missions = MetaManager.Instance.GameState.Missions.ActiveMissions;
+        RunSeconds(UIIngameController.RunStartDelay + 0.5f * missions.Count + 0.1f);
+        // The last card made stands behind the others: progress reaches it there too.
+        int last = missions.Count - 1;
+        var mission = missions[last];
+        var objective = missionManager.ActiveObjectives[last];
+        var card = (UIQuestNotification)manager.GetNotification("mission" + mission.KpiID + "_" + mission.Target)!;
+        int cards = manager.GetAllNotifications().Count;
+        Assert.Equal(mission.Progress + "/" + mission.Target, card.ProgressLabel.text);
+        Assert.True(card.IsPermanent);
+
+        objective.Progress(1);
+        Assert.Equal(mission.Progress + "/" + mission.Target, card.ProgressLabel.text);
+        Assert.True(card.IsPermanent);
+        Assert.Equal(cards, manager.GetAllNotifications().Count);
+
+        // Progress of a mission without a card on screen makes none.
+        var other = manager.GetAllNotifications()[0];
+        other.Close();
+        RunSeconds(1f);
+        int shown = manager.GetAllNotifications().Count;
+        missionManager.ActiveObjectives[0].Progress(1);
+        Assert.Equal(shown, manager.GetAllNotifications().Count);
+
+        // At its target the card turns temporary with the completed card's short stay.
+        objective.Progress(mission.Target);
+        Assert.Equal(mission.Target + "/" + mission.Target, card.ProgressLabel.text);
+        Assert.False(card.IsPermanent);
+        Assert.Equal(UIQuestNotification.QUEST_COMPLETED_DURATION, card.DisplayDuration);
+    }
+
+    [Fact]
     public void A_pet_ride_shows_its_breath_line_drains_the_pet_ring_and_its_cooldown_counts_whole_seconds_down()
     {
         DebugSettings.Current!.CharacterIsInvulnerable = true;
