@@ -74,6 +74,12 @@ public sealed class HudServices
     /// <summary>A mission's description in the player's language.</summary>
     public required Func<ActiveMission, string> MissionText { get; init; }
 
+    /// <summary>The interface's sounds (the boost panel's toggles).</summary>
+    public required Func<MenuAudio?> Audio { get; init; }
+
+    /// <summary>The game's KPI events, whose kills and summons send the boost panel's open button away.</summary>
+    public required Func<KPI.KPIEventManager?> KpiEvents { get; init; }
+
     /// <summary>The translated text of a key of the interface's sheet, or the fallback.</summary>
     public required Func<string, string, string> Text { get; init; }
 }

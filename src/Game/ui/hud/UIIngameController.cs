@@ -77,6 +77,9 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     /// <summary>The enemies' hit-point bars; the HUD's show leaves them off.</summary>
     public UIEnemyHPBarManager? EnemyHPBarManager => _enemyHPBarManager;
 
+    /// <summary>The game's state machine, whose death state ends the boost panel's offer.</summary>
+    public GameStateMachine? Machine => _machine;
+
     /// <summary>True only during the run-start wait before the boost panel comes in.</summary>
     public bool IsAnimatingBoostPanelIn => _isAnimatingBoostPanelIn;
 
@@ -97,7 +100,12 @@ public class UIIngameController : SingletonComponent<UIIngameController>
         if (_screens != null)
             _screens.OnScreenShown += HandleScreenShown;
         _notifications?.Initalize();
+        if (GetComponentInParent<UIBackHandler>(true) is { } back)
+            back.RunInterfaceComingIn = IsComingIn;
     }
+
+    /// <summary>The edge bars are slid out or the boost panel is about to come in: the back key and leaving the window open no pause meanwhile.</summary>
+    public bool IsComingIn() => (_anchorBarAnimator?.IsOut ?? false) || _isAnimatingBoostPanelIn;
 
     protected override void OnDestroy()
     {

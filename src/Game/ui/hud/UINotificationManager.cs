@@ -22,7 +22,7 @@ public class UINotificationManager : Behaviour
     private const float MissionCardInterval = 0.5f;
 
     /// <summary>Quads each batch of a card's panel has room for from the start.</summary>
-    public const int CardBatchQuads = 64;
+    public const int CardBatchQuads = 192;
 
     [Serialized] private UINotification[] notificationPrefabList = [];
 
@@ -38,7 +38,41 @@ public class UINotificationManager : Behaviour
     private MissionManager? _missionProgress;
     private Vector3 _targetPosition = new(0f, DefaultY, 0f);
 
+    // The cards' heights by positioning state: below the top bar; higher while the boost panel's open button is on
+    // screen; lower under the in-run tutorial's cinematic bars.
     private const float DefaultY = 250f;
+    private const float RaisedY = 300f;
+    private const float LoweredY = 115f;
+
+    private PositioningState _positionState = PositioningState.Default;
+
+    public enum PositioningState
+    {
+        Default = 0,
+        Raised = 1,
+        Lowered = 2,
+    }
+
+    /// <summary>Where the cards stand; a plain get and set (<see cref="SetPositionState"/> moves them).</summary>
+    public PositioningState PositionState
+    {
+        get => _positionState;
+        set => _positionState = value;
+    }
+
+    /// <summary>Sends the cards towards the height of the state; a state outside the table is kept without moving them.</summary>
+    public void SetPositionState(PositioningState state)
+    {
+        if (state == _positionState)
+            return;
+        _positionState = state;
+        switch (state)
+        {
+            case PositioningState.Default: _targetPosition = new Vector3(0f, DefaultY, 0f); break;
+            case PositioningState.Raised: _targetPosition = new Vector3(0f, RaisedY, 0f); break;
+            case PositioningState.Lowered: _targetPosition = new Vector3(0f, LoweredY, 0f); break;
+        }
+    }
 
     public bool HasShownAllLevelsCompleteThisRun { get; set; }
 
@@ -222,7 +256,7 @@ public class UINotificationManager : Behaviour
 
     public void ReleaseNotification(UINotification card)
     {
-        card.SceneObject.Name = card.GetType().Name + "_unused";
+        card.SceneObject.Name = card.UnusedName;
         _queue.Remove(card);
         if (!_inUse.Remove(card))
             return;

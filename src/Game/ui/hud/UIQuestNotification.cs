@@ -30,6 +30,9 @@ public class UIQuestNotification : UINotification
 
     private const int MadeProgressTexts = 1000;
 
+    // Room in the progress label: two numbers of up to five digits and the sheet's separator.
+    private const int ProgressCharacters = 16;
+
     /// <summary>Whether the card shows the mission of this objective and target.</summary>
     public bool ShowsMission(KPI.KpiId kpi, int target) => _missionTarget == target && _missionKpi == kpi;
 
@@ -43,6 +46,9 @@ public class UIQuestNotification : UINotification
         card._missionTarget = mission.Target;
         card.MakeProgressTexts(manager.Text(ProgressKey, ProgressFallback), mission.Target);
         card._shownProgress = Math.Min(mission.Progress, mission.Target);
+        // Every digit is laid out once now, and room made for the longest progress text, so progress made during
+        // the run lays out no new glyph and grows no list.
+        HudWidgets.PrepareDigits(card.ProgressLabel, ProgressCharacters);
         return card;
     }
 

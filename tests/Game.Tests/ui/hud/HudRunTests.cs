@@ -203,6 +203,12 @@ public class HudRunTests : GameEngineTest
     [Fact]
     public void Resuming_from_pause_counts_three_held_seconds_down_taking_swipes_for_the_last_half_before_play_goes_on()
     {
+        // While the run's interface comes in (its edge bars out, the boost panel's wait) the back key pauses nothing.
+        Assert.True(Hud.IsComingIn());
+        Host.Input.TapKey(Key.Escape);
+        Host.RunFrames(3);
+        Assert.False(VaroTime.Instance.IsPaused);
+        Host.RunUntil(() => !Hud.IsComingIn(), 300);
         Host.Input.TapKey(Key.Escape);
         Host.RunFrames(3);
         Assert.True(VaroTime.Instance.IsPaused);
