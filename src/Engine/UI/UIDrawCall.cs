@@ -143,6 +143,17 @@ public sealed class UIDrawCall : IUIDrawCall
         lastDepth = count > 0 ? _ranges[count - 1].Widget.depth : firstDepth;
     }
 
+    /// <summary>Makes room for <paramref name="quads"/> quads (and as many widgets) so filling that many grows nothing.</summary>
+    public void Reserve(int quads)
+    {
+        if (quads <= 0) return;
+        verts.EnsureCapacity(quads * 4);
+        uvs.EnsureCapacity(quads * 4);
+        cols.EnsureCapacity(quads * 4);
+        glyphs.EnsureCapacity(quads);
+        _ranges.EnsureCapacity(quads);
+    }
+
     /// <summary>Raises the collected render callbacks; the back ends call it as they draw.</summary>
     public void NotifyRender() => onRender?.Invoke(this);
 

@@ -40,6 +40,7 @@ public partial class UIPanel : Behaviour
     private readonly List<UIDrawCall> _drawCalls = new();
     private readonly List<UIDrawCall> _spareDrawCalls = new();
     private int _madeDrawCalls;
+    [Serialized] private int mReservedQuads;
     private readonly List<IUIDrawCall> _drawCalls3d = new();
     private readonly List<IUIDrawCall> _allDrawCalls = new();
     private readonly List<IUIModelWidget> _models = new();
@@ -209,6 +210,24 @@ public partial class UIPanel : Behaviour
     {
         get => mSortLayer;
         set => mSortLayer = value ?? "";
+    }
+
+    /// <summary>
+    /// Room for this many quads that each of the panel's batches keeps from the start, so a batch that later holds
+    /// more than it ever has (a longer text, a widget joining it for the first time) grows no list in that frame.
+    /// Setting it gives the panel's batches made so far the same room.
+    /// </summary>
+    public int reservedQuads
+    {
+        get => mReservedQuads;
+        set
+        {
+            mReservedQuads = Math.Max(0, value);
+            foreach (var dc in _drawCalls)
+                dc.Reserve(mReservedQuads);
+            foreach (var dc in _spareDrawCalls)
+                dc.Reserve(mReservedQuads);
+        }
     }
 
     /// <summary>Every draw call is built again at the next fill.</summary>
@@ -657,7 +676,9 @@ public partial class UIPanel : Behaviour
             // next fill of an unchanged panel allocates nothing.
             _madeDrawCalls++;
             _spareDrawCalls.EnsureCapacity(_madeDrawCalls);
-            return new UIDrawCall(this);
+            var made = new UIDrawCall(this);
+            made.Reserve(mReservedQuads);
+            return made;
         }
         UIDrawCall dc = _spareDrawCalls[^1];
         _spareDrawCalls.RemoveAt(_spareDrawCalls.Count - 1);

@@ -187,6 +187,9 @@ public sealed class GameSessionBuilder
         InputHandler = static () => GameStateMachine.Instance?.Play.CharacterInputHandler,
         CurrentWorld = static () => Globals.Level?.CurrentWorld,
         Missions = () => session.Service<MetaManager>().GameState?.Missions?.ActiveMissions ?? [],
+        MissionProgress = () => session.Service<MetaManager>().MissionManager,
+        Audio = static () => Globals.MenuAudio,
+        KpiEvents = () => session.Service<MetaManager>().KPIEventManager,
         MissionText = mission => mission.KpiObjective?.FormatDescriptionTranslation(session.Service<Translation>()) ?? mission.MissionID,
         Text = (key, fallback) => session.Service<Translation>().GetUIString(key, fallback),
     };

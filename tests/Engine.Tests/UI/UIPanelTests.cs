@@ -51,6 +51,31 @@ public sealed class UIPanelTests : EngineTest
         Assert.True(Recorder.DrawCalls[^1].TryGetRange(plainA, out _, out _));
     }
 
+    [Theory]
+    [InlineData(64, true)]
+    [InlineData(0, false)]
+    public void A_batch_with_reserved_room_grows_no_list_when_it_takes_its_longest_text_yet(int reservedQuads, bool reserved)
+    {
+        var root = Make<UIRoot>("UI");
+        var panel = root.SceneObject.AddComponent<UIPanel>();
+        var label = Widget<UILabel>("label", root.SceneObject, 1, 600, 40);
+        label.ReserveCharacters(40);
+        label.text = "1";
+        Host.Step();
+        panel.reservedQuads = reservedQuads;
+        Host.Step();
+        UIKitDriver.StopRecording();
+
+        // Forty characters: more quads than the batch has ever held.
+        label.text = new string('1', 40);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // With room, only the label's own new text is made (well under a kilobyte); without, the batch's lists grow.
+        Assert.True(reserved ? allocated < 1024 : allocated > 8192, "allocated " + allocated + " B");
+        Assert.Equal(40 * 4, label.Geometry.Verts.Count);
+    }
+
     [Fact]
     public void Panels_draw_in_depth_order_with_consecutive_queues_and_multiply_alpha()
     {

@@ -35,6 +35,8 @@ public class ButtonAudioTests : GameEngineTest
     {
         Assert.Equal(["ButtonBig"], Tap(Key.Return));
         Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Play), 100);
+        // The back key pauses a run once its interface has come in (edge bars in, boost panel's wait over).
+        Host.RunUntil(() => !UIIngameController.Instance!.IsComingIn(), 300);
         Host.RunFrames(20);
         // Escape opens the popup without a button; Down moves the focus silently; Enter on "Quit run" clicks.
         Assert.Empty(Tap(Key.Escape));

@@ -33,6 +33,12 @@ public class UIBackHandler : SingletonComponent<UIBackHandler>
     /// <summary>Whether the game is in the play state (the play state's view).</summary>
     public Func<bool>? InPlay { get; set; }
 
+    /// <summary>
+    /// Whether the run's interface is still coming in (its edge bars slid out, or the boost panel about to show): the
+    /// back key is ignored in a run meanwhile (the in-run HUD's view).
+    /// </summary>
+    public Func<bool>? RunInterfaceComingIn { get; set; }
+
     public UIBackHelper BackHelper => _backHelper ??= new UIBackHelper(_screens!);
 
     protected override void Awake()
@@ -71,6 +77,8 @@ public class UIBackHandler : SingletonComponent<UIBackHandler>
         var current = _popups?.CurrentPopup;
         if (InPlay != null && InPlay())
         {
+            if (RunInterfaceComingIn != null && RunInterfaceComingIn())
+                return;
             if (current == null)
                 OpenPausePopupIfAllowed?.Invoke();
             else

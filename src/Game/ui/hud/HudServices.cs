@@ -68,8 +68,17 @@ public sealed class HudServices
     /// <summary>The player's active missions, which the run's start shows as cards.</summary>
     public required Func<IReadOnlyList<ActiveMission>> Missions { get; init; }
 
+    /// <summary>The missions' objectives, whose progress the run's mission cards show as it is made.</summary>
+    public required Func<MissionManager?> MissionProgress { get; init; }
+
     /// <summary>A mission's description in the player's language.</summary>
     public required Func<ActiveMission, string> MissionText { get; init; }
+
+    /// <summary>The interface's sounds (the boost panel's toggles).</summary>
+    public required Func<MenuAudio?> Audio { get; init; }
+
+    /// <summary>The game's KPI events, whose kills and summons send the boost panel's open button away.</summary>
+    public required Func<KPI.KPIEventManager?> KpiEvents { get; init; }
 
     /// <summary>The translated text of a key of the interface's sheet, or the fallback.</summary>
     public required Func<string, string, string> Text { get; init; }

@@ -48,6 +48,11 @@ public class UIBoostActivationPanel : Behaviour
     private States _state;
     private bool _setUp;
     private UIIngameController? _controller;
+    private Action<KPI.KpiEvent>? _onEventPosted;
+    private Action? _onDeath;
+    private KPI.KPIEventManager? _listenedEvents;
+    private GameStateMachine? _listenedMachine;
+    private bool _doneCalled;
 
     public bool IsOpen => _state == States.ListOpen;
 
@@ -94,6 +99,7 @@ public class UIBoostActivationPanel : Behaviour
     {
         SetUp();
         _onDone = onDone;
+        _doneCalled = false;
         var player = Services.Player();
         if (Services.TutorialRunning() || player == null)
         {
@@ -143,7 +149,53 @@ public class UIBoostActivationPanel : Behaviour
         boostListTransform.SceneObject.SetActive(false);
         showBoostsListButton!.Transform.LocalPosition = showBoostHiddenPosition;
         Tween(showBoostsListButton.SceneObject, 0.2f, showBoostShowPosition);
+        Controller.Notifications.SetPositionState(UINotificationManager.PositioningState.Raised);
+        // The run ending resets the panel; a kill or a summon sends the open button away.
+        _listenedMachine = Controller.Machine;
+        if (_listenedMachine != null)
+        {
+            _listenedMachine.Death.OnStateEntered -= _onDeath ??= HandleOnGameStateChanged;
+            _listenedMachine.Death.OnStateEntered += _onDeath;
+        }
+        ListenToEvents(true);
         StartRoutine(HandleCloseAfterTime());
+    }
+
+    private void ListenToEvents(bool listen)
+    {
+        if (listen)
+        {
+            _listenedEvents = Services.KpiEvents();
+            if (_listenedEvents != null)
+            {
+                _listenedEvents.OnEventPosted -= _onEventPosted ??= HandleOnEventPosted;
+                _listenedEvents.OnEventPosted += _onEventPosted;
+            }
+        }
+        else if (_listenedEvents != null)
+        {
+            _listenedEvents.OnEventPosted -= _onEventPosted;
+            _listenedEvents = null;
+        }
+    }
+
+    /// <summary>The open button leaves as soon as the hero kills something or summons the pet.</summary>
+    private void HandleOnEventPosted(KPI.KpiEvent ev)
+    {
+        if (_state == States.ShowOpenButton && (ev.Actions.Contains(KPI.Action.ActionKill) || ev.Actions.Contains(KPI.Action.ActionSummon)))
+            State = States.HideOpenBtn;
+    }
+
+    /// <summary>The run ended (the death state was entered): the panel resets at once, whatever it showed.</summary>
+    private void HandleOnGameStateChanged()
+    {
+        Controller.Notifications.SetPositionState(UINotificationManager.PositioningState.Default);
+        if (_listenedMachine != null)
+            _listenedMachine.Death.OnStateEntered -= _onDeath;
+        _listenedMachine = null;
+        ListenToEvents(false);
+        _state = States.Unstarted;
+        HandleOnUnstarted();
     }
 
     private IEnumerator HandleCloseAfterTime()
@@ -155,6 +207,7 @@ public class UIBoostActivationPanel : Behaviour
 
     private void HandleOnListOpen()
     {
+        ListenToEvents(false);
         if (Services.Input() is { } input)
             input.AcceptInput = false;
         Services.Time().IsPaused = true;
@@ -169,9 +222,15 @@ public class UIBoostActivationPanel : Behaviour
     private void HandleOnBoostButtonToggle(bool toggled, UIBoostPanelToggle sender)
     {
         if (toggled)
+        {
+            Services.Audio()?.PlayBoostActivated();
             boostDescriptionLabel!.text = BoostDescription(sender.Boost!);
+        }
         else if (_state == States.ListOpen)
+        {
+            Services.Audio()?.PlayBoostDeactivated();
             boostDescriptionLabel!.text = Services.Text(HelpKey, HelpFallback);
+        }
         UpdateOtherCost();
     }
 
@@ -211,6 +270,7 @@ public class UIBoostActivationPanel : Behaviour
             State = States.ListClosing;
             return;
         }
+        Services.Audio()?.PlayBoostActivationNotAllowed();
         Services.BuyEssence(target, _onShopClosed ??= OnShopClosed);
     }
 
@@ -236,6 +296,7 @@ public class UIBoostActivationPanel : Behaviour
             if (button.IsOn && button.Boost != null)
                 Services.UseBoost(button.Boost);
         }
+        Controller.Notifications.SetPositionState(UINotificationManager.PositioningState.Default);
         Tween(boostListTransform!.SceneObject, 0.5f, boostListHiddenPosition);
         yield return new WaitSeconds(ClosingTime);
         State = States.Unstarted;
@@ -243,6 +304,7 @@ public class UIBoostActivationPanel : Behaviour
 
     private void HandleOnHideOpenBtn()
     {
+        ListenToEvents(false);
         Tween(showBoostsListButton!.SceneObject, 0.2f, showBoostHiddenPosition);
         State = States.Unstarted;
     }
@@ -252,6 +314,11 @@ public class UIBoostActivationPanel : Behaviour
         foreach (var button in boostButtons)
             button.SetToggleState(false, true);
         SceneObject.SetActive(false);
+        Controller.Notifications.SetPositionState(UINotificationManager.PositioningState.Default);
+        // Called back once per showing, also when the run ends after the panel was done.
+        if (_doneCalled)
+            return;
+        _doneCalled = true;
         _onDone?.Invoke();
     }
 

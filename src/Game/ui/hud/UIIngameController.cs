@@ -16,6 +16,9 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     /// <summary>Game seconds between showing the HUD and the boost panel coming in.</summary>
     public const float RunStartDelay = 2f;
 
+    /// <summary>Quads each batch of the HUD's panel has room for from the start.</summary>
+    public const int BatchQuads = 128;
+
     [Serialized] private UIPauseButton? _pauseButton;
     [Serialized] private UIScoreCounter? _scoreCounter;
     [Serialized] private UICoinCounter? _coinCounter;
@@ -74,6 +77,9 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     /// <summary>The enemies' hit-point bars; the HUD's show leaves them off.</summary>
     public UIEnemyHPBarManager? EnemyHPBarManager => _enemyHPBarManager;
 
+    /// <summary>The game's state machine, whose death state ends the boost panel's offer.</summary>
+    public GameStateMachine? Machine => _machine;
+
     /// <summary>True only during the run-start wait before the boost panel comes in.</summary>
     public bool IsAnimatingBoostPanelIn => _isAnimatingBoostPanelIn;
 
@@ -83,6 +89,10 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     protected override void Start()
     {
         HudNumbers.Warm();
+        // The HUD's batches take room for the most its displays draw at once (a combo, its multiplier and kill
+        // scores in one batch), so the first big combo or a longer score grows no list mid-run.
+        if (GetComponent<UIPanel>() is { } panel)
+            panel.reservedQuads = BatchQuads;
         _machine = GameStateMachine.Instance;
         if (_machine != null)
             _machine.OnGameStateChanged += HandleGameStateChanged;
@@ -90,7 +100,12 @@ public class UIIngameController : SingletonComponent<UIIngameController>
         if (_screens != null)
             _screens.OnScreenShown += HandleScreenShown;
         _notifications?.Initalize();
+        if (GetComponentInParent<UIBackHandler>(true) is { } back)
+            back.RunInterfaceComingIn = IsComingIn;
     }
+
+    /// <summary>The edge bars are slid out or the boost panel is about to come in: the back key and leaving the window open no pause meanwhile.</summary>
+    public bool IsComingIn() => (_anchorBarAnimator?.IsOut ?? false) || _isAnimatingBoostPanelIn;
 
     protected override void OnDestroy()
     {

@@ -28,6 +28,11 @@ public abstract class UINotification : Behaviour
     /// <summary>The manager that made the card.</summary>
     public UINotificationManager? Manager { get; set; }
 
+    /// <summary>The name of the card's object while it waits in the pool, made once.</summary>
+    public string UnusedName => _unusedName ??= GetType().Name + "_unused";
+
+    private string? _unusedName;
+
     public event Action<UINotification>? OnStateChanged;
 
     public float DisplayDuration { get; set; } = DEFAULT_DURATION;

@@ -21,6 +21,9 @@ public class UINotificationManager : Behaviour
 
     private const float MissionCardInterval = 0.5f;
 
+    /// <summary>Quads each batch of a card's panel has room for from the start.</summary>
+    public const int CardBatchQuads = 192;
+
     [Serialized] private UINotification[] notificationPrefabList = [];
 
     private readonly List<UINotification> _queue = new(8);
@@ -32,9 +35,44 @@ public class UINotificationManager : Behaviour
     private bool _initialized;
     private bool _showNotifications = true;
     private UIPopupController? _popups;
+    private MissionManager? _missionProgress;
     private Vector3 _targetPosition = new(0f, DefaultY, 0f);
 
+    // The cards' heights by positioning state: below the top bar; higher while the boost panel's open button is on
+    // screen; lower under the in-run tutorial's cinematic bars.
     private const float DefaultY = 250f;
+    private const float RaisedY = 300f;
+    private const float LoweredY = 115f;
+
+    private PositioningState _positionState = PositioningState.Default;
+
+    public enum PositioningState
+    {
+        Default = 0,
+        Raised = 1,
+        Lowered = 2,
+    }
+
+    /// <summary>Where the cards stand; a plain get and set (<see cref="SetPositionState"/> moves them).</summary>
+    public PositioningState PositionState
+    {
+        get => _positionState;
+        set => _positionState = value;
+    }
+
+    /// <summary>Sends the cards towards the height of the state; a state outside the table is kept without moving them.</summary>
+    public void SetPositionState(PositioningState state)
+    {
+        if (state == _positionState)
+            return;
+        _positionState = state;
+        switch (state)
+        {
+            case PositioningState.Default: _targetPosition = new Vector3(0f, DefaultY, 0f); break;
+            case PositioningState.Raised: _targetPosition = new Vector3(0f, RaisedY, 0f); break;
+            case PositioningState.Lowered: _targetPosition = new Vector3(0f, LoweredY, 0f); break;
+        }
+    }
 
     public bool HasShownAllLevelsCompleteThisRun { get; set; }
 
@@ -70,6 +108,9 @@ public class UINotificationManager : Behaviour
         if (notificationPrefabList.Length == 0)
             notificationPrefabList = [MakeQuestTemplate()];
         ShowNotifications = false;
+        _missionProgress = Services.MissionProgress();
+        if (_missionProgress != null)
+            _missionProgress.OnObjectiveProgress += HandleOnMissionProgressed;
         // The pool's first cards stay on, unseen, until their labels have started (each lays its text out in the
         // reference font then); only then do they go to the pool, so a card's first showing lays nothing out again.
         foreach (var template in notificationPrefabList)
@@ -215,7 +256,7 @@ public class UINotificationManager : Behaviour
 
     public void ReleaseNotification(UINotification card)
     {
-        card.SceneObject.Name = card.GetType().Name + "_unused";
+        card.SceneObject.Name = card.UnusedName;
         _queue.Remove(card);
         if (!_inUse.Remove(card))
             return;
@@ -236,6 +277,29 @@ public class UINotificationManager : Behaviour
         _queue.Clear();
     }
 
+    /// <summary>
+    /// A mission's progress reaches its card on screen, if it has one; progress alone makes no card. The card is
+    /// found by the mission's objective and target, as its chain identifier names them.
+    /// </summary>
+    public void HandleOnMissionProgressed(ActiveMission mission, int change)
+    {
+        foreach (var card in _queue)
+        {
+            if (card is UIQuestNotification quest && quest.ShowsMission(mission.KpiID, mission.Target))
+            {
+                quest.RefreshMissionQuest(mission.Progress);
+                return;
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_missionProgress != null)
+            _missionProgress.OnObjectiveProgress -= HandleOnMissionProgressed;
+        base.OnDestroy();
+    }
+
     /// <summary>One card for each active mission, half a second apart, from the next frame.</summary>
     public void ShowRunStartMissionsNotifications() => StartRoutine(RunStartMissions());
 
@@ -246,7 +310,7 @@ public class UINotificationManager : Behaviour
         _missionsCopy.AddRange(Services.Missions());
         foreach (var mission in _missionsCopy)
         {
-            UIQuestNotification.BuildMissionQuest(this, "mission" + mission.KpiID + "_" + mission.Target, Services.MissionText(mission), mission.Progress, mission.Target, false);
+            UIQuestNotification.BuildMissionQuest(this, mission, Services.MissionText(mission), false);
             yield return new WaitSeconds(MissionCardInterval);
         }
     }
@@ -299,6 +363,9 @@ public class UINotificationManager : Behaviour
     {
         var card = Instantiate(template.SceneObject, Transform).GetComponent<UINotification>()!;
         card.Manager = this;
+        // A card's texts change as its mission progresses; its batches have room for its longest from the start.
+        if (card.GetComponent<UIPanel>() is { } panel)
+            panel.reservedQuads = CardBatchQuads;
         card.SceneObject.SetActive(false);
         return card;
     }

@@ -38,7 +38,8 @@ public class UIPauseButton : UIIngameElement
     protected override void OnAppPause(bool paused)
     {
         var controller = Controller;
-        if (controller == null || Services.Time().IsPaused)
+        // Not under the open boost list, nor while the edge bars are still out at the run's start.
+        if (controller == null || Services.Time().IsPaused || controller.BoostActivationPanel?.IsOpen == true || (controller.AnchorBarAnimator?.IsOut ?? false))
             return;
         if (Back?.InPlay is not { } inPlay || !inPlay())
             return;

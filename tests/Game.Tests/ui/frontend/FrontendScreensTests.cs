@@ -37,6 +37,8 @@ public class FrontendScreensTests : GameEngineTest
         Tap(Key.Return);
         Assert.False(Shown<UIStartScreen>());
         Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Play), 100);
+        // The back key pauses a run once its interface has come in (edge bars in, boost panel's wait over).
+        Host.RunUntil(() => !UIIngameController.Instance!.IsComingIn(), 300);
         Host.RunFrames(20);
 
         Tap(Key.Escape);

@@ -58,6 +58,32 @@ public class HudBarsTests : GameEngineTest
     }
 
     [Fact]
+    public void While_the_run_s_interface_comes_in_the_back_key_pauses_nothing_and_with_the_bars_out_leaving_the_window_neither()
+    {
+        static bool PopupOpen() => UIPopupController.Instance!.IsPopupOpen(UIPopupID.PAUSE_POPUP);
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 100);
+        // The boost panel's wait runs into play.
+        Assert.True(Hud.IsComingIn());
+        Host.Input.TapKey(Key.Escape);
+        Host.RunFrames(2);
+        Assert.False(PopupOpen());
+        Assert.False(VaroTime.Instance!.IsPaused);
+
+        Host.RunUntil(() => !Hud.IsComingIn(), 300);
+        Anchors.SnapOut(AnchorBarIdentifier.TopBar);
+        Host.Pause();
+        Host.Step();
+        Host.Resume();
+        Host.Step();
+        Assert.False(PopupOpen());
+        Anchors.SnapIn(AnchorBarIdentifier.TopBar);
+        Host.Pause();
+        Host.Step();
+        Assert.True(PopupOpen());
+    }
+
+    [Fact]
     public void Slides_within_a_second_share_one_wait_whose_callbacks_run_once_a_second_after_the_latest()
     {
         RunSeconds(3f);
@@ -259,6 +285,46 @@ public class BoostActivationPanelRunTests : GameEngineTest
         Assert.Equal(UIBoostActivationPanel.States.Unstarted, Panel.State);
         Assert.False(Panel.SceneObject.ActiveSelf);
         Assert.False(VaroTime.Instance!.IsPaused);
+    }
+
+    [Theory]
+    [InlineData("kill")]
+    [InlineData("summon")]
+    [InlineData("death")]
+    public void The_open_button_raises_the_cards_while_it_shows_and_a_kill_a_summon_or_the_run_s_end_sends_it_away_and_the_mission_cards_follow(string what)
+    {
+        var notifications = Hud.Notifications;
+        RunSeconds(UIIngameController.RunStartDelay + 0.1f);
+        Assert.Equal(UIBoostActivationPanel.States.ShowOpenButton, Panel.State);
+        Assert.Equal(UINotificationManager.PositioningState.Raised, notifications.PositionState);
+        // Other events leave it up.
+        MetaManager.Instance.KPIEventManager.PostEvent(KPI.Action.ActionPickup, KPI.Entity.Gold, null, 1);
+        Assert.Equal(UIBoostActivationPanel.States.ShowOpenButton, Panel.State);
+
+        var machine = GameStateMachine.Instance!;
+        if (what == "death")
+        {
+            machine.SwitchState(machine.Death);
+            Host.Step();
+            Assert.Same(machine.Death, machine.CurrentState);
+        }
+        else
+        {
+            MetaManager.Instance.KPIEventManager.PostEvent(what == "kill" ? KPI.Action.ActionKill : KPI.Action.ActionSummon, KPI.Entity.Goon, null, 1);
+        }
+        Assert.Equal(UIBoostActivationPanel.States.Unstarted, Panel.State);
+        Assert.False(Panel.SceneObject.ActiveSelf);
+        Assert.Equal(UINotificationManager.PositioningState.Default, notifications.PositionState);
+        if (what == "death")
+            return;
+        // The HUD's call back: the run's mission cards follow, once.
+        RunSeconds(2f);
+        var missions = _state.Missions.ActiveMissions;
+        Assert.Equal(missions.Count, notifications.GetAllNotifications().Count);
+        machine.SwitchState(machine.Death);
+        Host.Step();
+        RunSeconds(1f);
+        Assert.Equal(UIBoostActivationPanel.States.Unstarted, Panel.State);
     }
 
     [Fact]

@@ -203,6 +203,12 @@ public class HudRunTests : GameEngineTest
     [Fact]
     public void Resuming_from_pause_counts_three_held_seconds_down_taking_swipes_for_the_last_half_before_play_goes_on()
     {
+        // While the run's interface comes in (its edge bars out, the boost panel's wait) the back key pauses nothing.
+        Assert.True(Hud.IsComingIn());
+        Host.Input.TapKey(Key.Escape);
+        Host.RunFrames(3);
+        Assert.False(VaroTime.Instance.IsPaused);
+        Host.RunUntil(() => !Hud.IsComingIn(), 300);
         Host.Input.TapKey(Key.Escape);
         Host.RunFrames(3);
         Assert.True(VaroTime.Instance.IsPaused);
@@ -293,6 +299,42 @@ public class HudRunTests : GameEngineTest
         Hud.HideIngameGUI();
         Assert.Empty(manager.GetAllNotifications());
         Assert.Null(UIQuestNotification.BuildMissionQuest(manager, "c", "Third", 0, 1, false));
+    }
+
+    [Fact]
+    public void A_mission_card_follows_its_mission_s_progress_during_the_run_and_leaves_soon_once_it_is_done()
+    {
+        var manager = Hud.Notifications;
+        var missionManager = MetaManager.Instance.MissionManager;
+        var missions = MetaManager.Instance.GameState.Missions.ActiveMissions;
+        RunSeconds(UIIngameController.RunStartDelay + 0.5f * missions.Count + 0.1f);
+        // The last card made stands behind the others: progress reaches it there too.
+        int last = missions.Count - 1;
+        var mission = missions[last];
+        var objective = missionManager.ActiveObjectives[last];
+        var card = (UIQuestNotification)manager.GetNotification("mission" + mission.KpiID + "_" + mission.Target)!;
+        int cards = manager.GetAllNotifications().Count;
+        Assert.Equal(mission.Progress + "/" + mission.Target, card.ProgressLabel.text);
+        Assert.True(card.IsPermanent);
+
+        objective.Progress(1);
+        Assert.Equal(mission.Progress + "/" + mission.Target, card.ProgressLabel.text);
+        Assert.True(card.IsPermanent);
+        Assert.Equal(cards, manager.GetAllNotifications().Count);
+
+        // Progress of a mission without a card on screen makes none.
+        var other = manager.GetAllNotifications()[0];
+        other.Close();
+        RunSeconds(1f);
+        int shown = manager.GetAllNotifications().Count;
+        missionManager.ActiveObjectives[0].Progress(1);
+        Assert.Equal(shown, manager.GetAllNotifications().Count);
+
+        // At its target the card turns temporary with the completed card's short stay.
+        objective.Progress(mission.Target);
+        Assert.Equal(mission.Target + "/" + mission.Target, card.ProgressLabel.text);
+        Assert.False(card.IsPermanent);
+        Assert.Equal(UIQuestNotification.QUEST_COMPLETED_DURATION, card.DisplayDuration);
     }
 
     [Fact]
