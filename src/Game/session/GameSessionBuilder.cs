@@ -192,6 +192,11 @@ public sealed class GameSessionBuilder
         KpiEvents = () => session.Service<MetaManager>().KPIEventManager,
         MissionText = mission => mission.KpiObjective?.FormatDescriptionTranslation(session.Service<Translation>()) ?? mission.MissionID,
         Text = (key, fallback) => session.Service<Translation>().GetUIString(key, fallback),
+        FollowedBy = (text, value) =>
+        {
+            var texts = session.Service<Translation>();
+            return texts.IsArabic ? texts.FollowedBy(text, value + " ") : texts.FollowedBy(text, " " + value);
+        },
     };
     // The debug store fails every purchase; the desktop store either sells everything or reports that it cannot.
     private StoreWrapperBase MakeStore(GameContext session) => _store == StoreKind.Failing

@@ -82,4 +82,7 @@ public sealed class HudServices
 
     /// <summary>The translated text of a key of the interface's sheet, or the fallback.</summary>
     public required Func<string, string, string> Text { get; init; }
+
+    /// <summary>A translated text and a value after it, a space apart in reading order: the value on the right, or on the left in Arabic.</summary>
+    public required Func<string, string, string> FollowedBy { get; init; }
 }

@@ -52,8 +52,8 @@ public class UICheckPointVisuals : UIIngameElement
 
     private void HandleCheckpoint()
     {
-        var text = Services.Text(DIFFICULTY_UP, DifficultyUpFallback) + " "
-            + (_bankManager!.CheckpointCounter + DISPLAY_VALUE_OFFSET).ToString(CultureInfo.InvariantCulture);
+        var text = Services.FollowedBy(Services.Text(DIFFICULTY_UP, DifficultyUpFallback),
+            (_bankManager!.CheckpointCounter + DISPLAY_VALUE_OFFSET).ToString(CultureInfo.InvariantCulture));
         _headings.Enqueue(text);
         if (!_showing && SceneObject.ActiveInHierarchy)
             StartRoutine(ShowHeadings());

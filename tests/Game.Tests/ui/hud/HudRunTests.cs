@@ -198,6 +198,14 @@ public class HudRunTests : GameEngineTest
         Assert.Equal("Difficulty Up 3", banner.text);
         RunSeconds(UICheckPointVisuals.ShowTime + 0.1f);
         Assert.False(banner.SceneObject.ActiveInHierarchy);
+
+        // Arabic reads from the right, so the stage stands at the line's left end, where its reading ends.
+        var texts = GameContext.Current.Service<Translation>();
+        while (!texts.IsArabic)
+            texts.UseNextLanguage();
+        bank.BankItems();
+        Host.Step();
+        Assert.Equal("4 " + texts.GetUIString(UICheckPointVisuals.DIFFICULTY_UP, ""), banner.text);
     }
 
     [Fact]
