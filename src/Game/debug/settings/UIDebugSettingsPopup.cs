@@ -212,6 +212,19 @@ public class UIDebugSettingsPopup : UIPopup
                 state.AddItem("debug", new ItemReferenceData(id, ItemType.Pet), null);
             _meta.NewItemsManager.ClearAllNewItems();
         }));
+        AddButtonLine("Add all characters", "Inventory", () => Saved(state =>
+        {
+            foreach (var (id, package) in _meta!.PackagesGameData.Packages)
+            {
+                if (!package.IsCharacterBundle)
+                    continue;
+                // A bundle whose hero is owned already is left out, so each hero comes once.
+                string heroId = package.GetCharacterItem()?.ItemID ?? "";
+                if (!state.CharacterInventory.OwnsCharacterWithID(heroId))
+                    state.AddItem("debug", new ItemReferenceData(id, ItemType.Package), null);
+            }
+            _meta.NewItemsManager.ClearAllNewItems();
+        }));
     }
 
     private void AddCurrencyDebugSettings()

@@ -158,6 +158,54 @@ public class UIDebugSettingsPopupTests : GameEngineTest
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void Add_all_characters_gives_each_hero_of_the_character_bundles_once()
+    {
+        Preferences.UseInMemory();
+        LoadHome();
+        var meta = MetaManager.Instance;
+        var heroes = meta.PackagesGameData.Packages.Select(p => p.Value.GetCharacterItem()?.ItemID).OfType<string>().Distinct().ToList();
+        Assert.NotEmpty(heroes);
+        var popup = Open();
+
+        Press(Line(popup, "Add all characters"));
+        var inventory = meta.GameState.CharacterInventory;
+        Assert.All(heroes, id => Assert.True(inventory.OwnsCharacterWithID(id), id));
+        int owned = inventory.Characters.Count;
+        // A second press finds every hero owned and adds no bundle again.
+        Press(Line(popup, "Add all characters"));
+        Assert.Equal(owned, inventory.Characters.Count);
+    }
+
+    [Fact]
+    public void The_backend_page_shows_the_player_the_flow_and_the_backend_with_unavailable_in_the_warning_colour()
+    {
+        Preferences.UseInMemory();
+        LoadHome();
+        var meta = MetaManager.Instance;
+        meta.User.UserID = "player-17";
+        meta.User.LastGameStateUpdate = DateTimeUtils.ParseRFC3339("2026-03-04T05:06:07Z");
+        // Switched on but not reachable: the page says it is not available, whatever the switch says.
+        var layer = Assert.IsType<TernwickFlow.MockRequestLayer>(Globals.Flow.RequestLayer);
+        layer.BackendAvailableSwitch = false;
+        layer.BackendEnabled = true;
+        var menu = Open();
+
+        Press(Line(menu, "Show Backend Debug"));
+        Host.RunUntil(() => UIPopupController.Instance!.CurrentPopup is UIBackendDebugPopup, 10);
+        var page = (UIBackendDebugPopup)UIPopupController.Instance!.CurrentPopup!;
+        UILabel Value(string name) => page.Transform.Find("Values/" + name)!.SceneObject.GetComponent<UILabel>()!;
+
+        Assert.Equal("player-17", Value("userID").text);
+        Assert.StartsWith("2026-03-04T05:06:07", Value("lastUpdate").text);
+        Assert.Equal(Globals.Flow.CoreFlow!.State.ToString(), Value("coreFlowStatus").text);
+        Assert.Equal((UIBackendDebugPopup.No, page.NegativeColor), (Value("backendAvailable").text, Value("backendAvailable").color));
+        Assert.Equal((UIBackendDebugPopup.Yes, page.PositiveColor), (Value("connectedToBackend").text, Value("connectedToBackend").color));
+        // The stand-in backend's version differs from the client's.
+        Assert.Equal("4.0.0", Value("localVersionLabel").text);
+        Assert.Equal(("0.0.0-MOCK", page.NegativeColor), (Value("serverVersionLabel").text, Value("serverVersionLabel").color));
+    }
 }
 
 /// <summary>The debug interface root of the main scene: active in a debug build or when forced, and its key opens the menu.</summary>
