@@ -160,6 +160,37 @@ public class UIDebugSettingsPopupTests : GameEngineTest
     }
 
     [Fact]
+    public void The_debug_overlay_marks_debug_mode_after_a_changed_closing_and_f2_shows_the_developer_overlays()
+    {
+        Preferences.UseInMemory();
+        LoadHome();
+        var overlay = SceneObject.Find("/UI Root/DebugOverlay")!;
+        Assert.Equal(Application.IsDebugBuild, overlay.ActiveSelf);
+        if (!overlay.ActiveSelf)
+            overlay.SetActive(true);
+        var marker = overlay.Transform.Find("DebugModeLabel")!.SceneObject.GetComponent<UILabel>()!;
+        Host.Step();
+        Assert.False(marker.enabled);
+
+        var popup = Open();
+        Line(popup, "Invulnerability").SceneObject.GetComponentInChildren<UIToggleButtonSwitch>()!.NotifyClick();
+        Close(popup);
+        Assert.True(marker.enabled);
+
+        var developer = overlay.Transform.Find("DeveloperOverlays")!.SceneObject;
+        Assert.False(developer.ActiveSelf);
+        Host.Input.TapKey(Key.F2);
+        Host.RunFrames(2);
+        Assert.True(developer.ActiveSelf);
+        UILabel Label(string path) => developer.Transform.Find(path)!.SceneObject.GetComponent<UILabel>()!;
+        Assert.StartsWith(Application.IsDebugBuild ? "DEBUG: " : "", Label("DevelopmentNotice/Notice").text);
+        Assert.Equal(GameVersion.RunningGameVersion(), Label("DevelopmentNotice/Version").text);
+        // At home the game-time label stays empty; the on-screen log opens with the push permission line.
+        Assert.Equal("", Label("GameTime").text);
+        Assert.StartsWith("NotificationServices.enabledRemoteNotificationTypes = ", Label("Log").text);
+    }
+
+    [Fact]
     public void Add_all_characters_gives_each_hero_of_the_character_bundles_once()
     {
         Preferences.UseInMemory();
