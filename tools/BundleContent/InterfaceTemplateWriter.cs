@@ -354,11 +354,13 @@ public static class InterfaceTemplateWriter
             new JsonObject { ["type"] = "UIDebugSettingsCategorySection" });
         section["children"] = new JsonArray(Label("Header", 0f, 0f, 860, 40, 6, 30), Node("Lines", 0f, -48f));
         templates["children"] = new JsonArray(section, ButtonLine(), BoolLine(), NumberLine("FloatLine", "{0:0.0}"), NumberLine("IntLine", "{0:0}"));
+        var close = Button("CloseButton", 400f, 310f, 160, 44, "SmallButtonClick", 22);
+        close["children"]![0]!["components"]![0]!["fields"]!["mText"] = "Close";
         var children = new List<JsonObject>
         {
             Sprite("Frame", 0f, 0f, 1000, 680, 0, "panel", "Sliced", [0.1f, 0.1f, 0.16f, 0.96f]),
             Label("Version", -300f, 310f, 380, 32, 5, 22),
-            Button("CloseButton", 400f, 310f, 160, 44, "SmallButtonClick", 22),
+            close,
             sections,
             templates,
         };
