@@ -74,7 +74,7 @@ public class UIDebugSettingsPopup : UIPopup
         _debugSettings = DebugSettings.Instance;
         _debugSettingsType = _debugSettings?.GetType() ?? typeof(DebugSettings);
         _meta = MetaManager.Instance;
-        _game = global::Game.Instance;
+        _game = SceneObject.FindFirst<global::Game>();
         _flow = Globals.Flow;
         if (_closeButton != null)
             _closeButton.OnButtonClick += ClosePopup;
@@ -256,7 +256,7 @@ public class UIDebugSettingsPopup : UIPopup
         AddButtonLine("Reset Changelog Mail", "Privacy", () =>
         {
             _meta?.ChangelogMailSystem.ResetChangelog();
-            if (Globals.GameVersion is { } version)
+            if (SceneObject.FindFirst<GameVersion>() is { } version)
                 _meta?.ChangelogMailSystem.UpdateChangelog(version.GetVersion());
         });
         AddButtonLine("Reset Privacy Policy Mail", "Privacy", () => _meta?.PrivacyPolicyMailSystem.ResetState());
