@@ -1,3 +1,4 @@
+using Mailbox;
 using MetaItems;
 using Mirk.Game.Tests.Support;
 
@@ -188,6 +189,27 @@ public class UIDebugSettingsPopupTests : GameEngineTest
         // At home the game-time label stays empty; the on-screen log opens with the push permission line.
         Assert.Equal("", Label("GameTime").text);
         Assert.StartsWith("NotificationServices.enabledRemoteNotificationTypes = ", Label("Log").text);
+    }
+
+    [Fact]
+    public void The_mail_resets_make_a_deleted_changelog_unread_again_and_bring_the_privacy_notice_back_into_the_mailbox()
+    {
+        Preferences.UseInMemory();
+        LoadHome();
+        var meta = MetaManager.Instance;
+        var changelog = meta.ChangelogMailSystem;
+        var privacy = meta.PrivacyPolicyMailSystem;
+        changelog.Delete(null);
+        privacy.Delete(null);
+        Assert.Equal((ChangelogMailSystem.MailState.Deleted, PrivacyPolicyMailSystem.MailState.Deleted), (changelog.GetState(), privacy.GetState()));
+        Assert.DoesNotContain(Globals.MailboxSystem!.Mails, m => m == changelog || m == privacy);
+        var popup = Open();
+
+        Press(Line(popup, "Reset Changelog Mail"));
+        Press(Line(popup, "Reset Privacy Policy Mail"));
+        Assert.Equal((ChangelogMailSystem.MailState.Unread, PrivacyPolicyMailSystem.MailState.Unread), (changelog.GetState(), privacy.GetState()));
+        // The game's sheets hold no changelog for this version, so only the privacy notice is a mail again.
+        Assert.Contains(privacy, Globals.MailboxSystem!.Mails);
     }
 
     [Fact]
