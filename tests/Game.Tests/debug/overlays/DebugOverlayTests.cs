@@ -113,4 +113,21 @@ public class DebugOverlayTests : GameEngineTest
         Assert.Equal("NotificationServices.enabledRemoteNotificationTypes = True\n", first.Label!.text);
         Assert.Equal("NotificationServices.enabledRemoteNotificationTypes = True\ncoins 40\n", last.Label!.text);
     }
+
+    [Theory]
+    [InlineData(true, true, true, true, 2, 2)]
+    [InlineData(true, false, true, false, 1, 2)]
+    [InlineData(false, false, false, true, 1, 1)]
+    public void The_information_strip_puts_the_switched_on_items_two_to_a_row(bool difficulty, bool runTime, bool beatTime, bool speed, int rows, int first)
+    {
+        var strip = Make<DebugInfoOverlay>("Strip");
+        strip.Display(difficulty, runTime, beatTime, speed, group: true);
+        var shown = strip.Rows();
+        // No level is loaded, so there is no plateau line.
+        Assert.Equal((rows, first), (shown.Count, shown[0].Count));
+        Assert.Equal(new[] { difficulty, runTime, beatTime, speed }.Count(on => on), shown.Sum(r => r.Count));
+        if (speed)
+            Assert.StartsWith("Run speed: ", shown[^1][^1], StringComparison.Ordinal);
+    }
 }
+
