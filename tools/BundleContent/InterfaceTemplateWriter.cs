@@ -94,6 +94,7 @@ public static class InterfaceTemplateWriter
             UIPopupID.MESSAGE_POPUP => ContentJson.Write(PopupRoot(key, "UIMessagePopup", null, TextBox())),
             UIPopupID.SYNC_CONFLICT_POPUP => ContentJson.Write(PopupRoot(key, "UISyncConflictPopup", null, TextBox())),
             UIPopupID.DEBUG_SETTINGS_POPUP => ContentJson.Write(DebugSettingsPopup(key)),
+            UIPopupID.DEBUG_BACKEND_POPUP => ContentJson.Write(DebugBackendPopup(key)),
             _ => PlainRoot(key, "EmptyPopup", "{ \"_popupID\": \"" + id + "\" }", []),
         };
     }
@@ -374,15 +375,53 @@ public static class InterfaceTemplateWriter
             new JsonObject { ["type"] = "UIDebugSettingsCategorySection" });
         section["children"] = new JsonArray(Label("Header", 0f, 0f, 860, 40, 6, 30), Node("Lines", 0f, -48f));
         templates["children"] = new JsonArray(section, ButtonLine(), BoolLine(), NumberLine("FloatLine", "{0:0.0}"), NumberLine("IntLine", "{0:0}"));
+        var close = Button("CloseButton", 400f, 310f, 160, 44, "SmallButtonClick", 22);
+        close["children"]![0]!["components"]![0]!["fields"]!["mText"] = "Close";
         var children = new List<JsonObject>
         {
             Sprite("Frame", 0f, 0f, 1000, 680, 0, "panel", "Sliced", [0.1f, 0.1f, 0.16f, 0.96f]),
             Label("Version", -300f, 310f, 380, 32, 5, 22),
-            Button("CloseButton", 400f, 310f, 160, 44, "SmallButtonClick", 22),
+            close,
             sections,
             templates,
         };
         return PopupRoot(key, "UIDebugSettingsPopup", null, [.. children]);
+    }
+
+    // The backend status page: a caption and a value per line, and the close button.
+    private static JsonObject DebugBackendPopup(string key)
+    {
+        (string Name, string Caption)[] lines =
+        [
+            ("userID", "User ID"), ("lastUpdate", "Last game state update"), ("lastSyncUpdate", "Last sync"),
+            ("coreFlowStatus", "Core flow"), ("connectedToBackend", "Backend enabled"), ("backendAvailable", "Backend available"),
+            ("backendErrorMessage", "Last error"), ("localVersionLabel", "Client API version"), ("serverVersionLabel", "Server API version"),
+        ];
+        var captions = Node("Captions", 0f, 0f);
+        var values = Node("Values", 0f, 0f);
+        var captionNodes = new JsonArray();
+        var valueNodes = new JsonArray();
+        for (var i = 0; i < lines.Length; i++)
+        {
+            float y = 220f - i * 48f;
+            var caption = Label(lines[i].Name + "Caption", -230f, y, 360, 40, 5, 22);
+            caption["components"]![0]!["fields"]!["mText"] = lines[i].Caption;
+            captionNodes.Add(caption);
+            valueNodes.Add(Label(lines[i].Name, 190f, y, 460, 40, 5, 22));
+        }
+        captions["children"] = captionNodes;
+        values["children"] = valueNodes;
+        var children = new List<JsonObject>
+        {
+            Sprite("Frame", 0f, 0f, 920, 600, 0, "panel", "Sliced", [0.1f, 0.1f, 0.16f, 0.96f]),
+            Label("Title", 0f, 268f, 600, 40, 5, 28),
+            captions,
+            values,
+            Button("CloseButton", 0f, -250f, 200, 48, "SmallButtonClick", 24),
+        };
+        children[1]["components"]![0]!["fields"]!["mText"] = "Backend";
+        children[^1]["children"]![0]!["components"]![0]!["fields"]!["mText"] = "Close";
+        return PopupRoot(key, "UIBackendDebugPopup", null, [.. children]);
     }
 
     private static JsonObject SettingsLine(string name, string? lineFields)

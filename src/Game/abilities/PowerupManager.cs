@@ -202,7 +202,7 @@ public class PowerupManager : SingletonComponent<PowerupManager>
         yield return null;
         if (AssetBundle.FindLoaded(PetBundleGroup) == null)
             AssetBundle.Load(PetBundleGroup);
-        var bundle = AssetBundle.FindLoaded(bundleName) ?? AssetBundle.Load(PetBundleGroup + "/" + bundleName);
+        var bundle = BundleDependencies.FindOrOpen(bundleName, PetBundleGroup + "/" + bundleName);
         var template = bundle?.LoadAsset<SceneObject>(bundleName);
         arrived(template != null ? Instantiate(template).GetComponent<PetModel>() : null);
     }

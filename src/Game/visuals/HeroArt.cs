@@ -84,6 +84,6 @@ public static class HeroArt
         if (folder != null && folder != "armors" && AssetBundle.FindLoaded(folder) == null && AssetBundle.Load(folder) == null)
             return null;
         // A loaded bundle goes by its own name, the last part of its path.
-        return AssetBundle.FindLoaded(slash > 0 ? name[(slash + 1)..] : name) ?? AssetBundle.Load(name);
+        return BundleDependencies.FindOrOpen(slash > 0 ? name[(slash + 1)..] : name, name);
     }
 }

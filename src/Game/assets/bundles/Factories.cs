@@ -174,7 +174,8 @@ public class Factories : SingletonComponent<Factories>
         _assetBundlesLoading.Add(assetId);
         foreach (var dependency in Dependencies(assetBundlePath))
         {
-            if (dependency == "exclude" || _assetBundles.ContainsKey(dependency))
+            // A group already opened elsewhere (the interface's templates open theirs) is not opened twice.
+            if (dependency == "exclude" || _assetBundles.ContainsKey(dependency) || AssetBundle.FindLoaded(dependency) != null)
                 continue;
             LoadDependencyBundle(dependency);
         }

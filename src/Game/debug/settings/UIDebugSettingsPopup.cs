@@ -74,7 +74,7 @@ public class UIDebugSettingsPopup : UIPopup
         _debugSettings = DebugSettings.Instance;
         _debugSettingsType = _debugSettings?.GetType() ?? typeof(DebugSettings);
         _meta = MetaManager.Instance;
-        _game = global::Game.Instance;
+        _game = SceneObject.FindFirst<global::Game>();
         _flow = Globals.Flow;
         if (_closeButton != null)
             _closeButton.OnButtonClick += ClosePopup;
@@ -212,6 +212,19 @@ public class UIDebugSettingsPopup : UIPopup
                 state.AddItem("debug", new ItemReferenceData(id, ItemType.Pet), null);
             _meta.NewItemsManager.ClearAllNewItems();
         }));
+        AddButtonLine("Add all characters", "Inventory", () => Saved(state =>
+        {
+            foreach (var (id, package) in _meta!.PackagesGameData.Packages)
+            {
+                if (!package.IsCharacterBundle)
+                    continue;
+                // A bundle whose hero is owned already is left out, so each hero comes once.
+                string heroId = package.GetCharacterItem()?.ItemID ?? "";
+                if (!state.CharacterInventory.OwnsCharacterWithID(heroId))
+                    state.AddItem("debug", new ItemReferenceData(id, ItemType.Package), null);
+            }
+            _meta.NewItemsManager.ClearAllNewItems();
+        }));
     }
 
     private void AddCurrencyDebugSettings()
@@ -243,7 +256,7 @@ public class UIDebugSettingsPopup : UIPopup
         AddButtonLine("Reset Changelog Mail", "Privacy", () =>
         {
             _meta?.ChangelogMailSystem.ResetChangelog();
-            if (Globals.GameVersion is { } version)
+            if (SceneObject.FindFirst<GameVersion>() is { } version)
                 _meta?.ChangelogMailSystem.UpdateChangelog(version.GetVersion());
         });
         AddButtonLine("Reset Privacy Policy Mail", "Privacy", () => _meta?.PrivacyPolicyMailSystem.ResetState());

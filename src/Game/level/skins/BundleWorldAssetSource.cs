@@ -31,7 +31,7 @@ public sealed class BundleWorldAssetSource : IWorldAssetSource
             return cached;
         if (!SafePath.IsSafeSegment(name))
             return null;
-        var bundle = AssetBundle.FindLoaded(name) ?? AssetBundle.Load(GroupPath + "/" + name);
+        var bundle = BundleDependencies.FindOrOpen(name, GroupPath + "/" + name);
         var template = bundle?.LoadAsset(name, typeof(SceneObject)) as SceneObject;
         _templates[name] = template;
         return template;

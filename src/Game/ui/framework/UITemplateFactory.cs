@@ -56,7 +56,7 @@ public abstract class UITemplateFactory<T> where T : Component
 
     private T? Instantiate(string key)
     {
-        var bundle = AssetBundle.FindLoaded(key) ?? AssetBundle.Load(_folder + "/" + key);
+        var bundle = BundleDependencies.FindOrOpen(key, _folder + "/" + key);
         var template = bundle?.LoadAsset<SceneObject>(key);
         if (template == null)
         {

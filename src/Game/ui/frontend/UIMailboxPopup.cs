@@ -208,7 +208,7 @@ public sealed class UIMailboxPopup : UIPopup
             if (!used)
                 continue;
             var item = entries[i].Item;
-            SetText(row.Title, Texts.GetUIString("mailbox_choose", "Choose") + ": " + item.ItemID);
+            SetText(row.Title, Texts.GetUIString("mailbox_choose", "Choose") + ": " + ItemName(item));
             SetText(row.Message, "");
             row.Claim?.SceneObject.SetActive(true);
             SetText(row.ClaimCaption, Texts.GetUIString("mailbox_choose", "Choose"));
@@ -217,6 +217,10 @@ public sealed class UIMailboxPopup : UIPopup
         _empty?.SceneObject.SetActive(false);
         _more?.SceneObject.SetActive(false);
     }
+
+    // A currency option is named with its amount ("100 Gold"), any other item by the items sheet.
+    private string ItemName(ItemReferenceData item) =>
+        item.ItemType == ItemType.Currency ? Texts.GetCurrencyAmountName(item.ItemID ?? "") : Texts.GetItemName(item);
 
     private void Find()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirk.Game.Tests.Support;
+using TernwickFlow;
 
 namespace Mirk.Game.Tests.debug.overlays;
 
@@ -51,4 +52,82 @@ public class DebugOverlayTests : GameEngineTest
         leaf.Transform.SetParent(mid.Transform, false);
         Assert.Equal("Root\n Mid\n  Leaf\n", DebugHelpers.FormattedTransformHierarchyString(leaf.Transform));
     }
+
+    [Theory]
+    [InlineData(false, "https://api.mirk.example/", ServerUrlType.Dynamic, "")]
+    [InlineData(false, "https://custom.example/", ServerUrlType.Custom, "https://custom.example/")]
+    [InlineData(true, "https://api.mirk.example/", ServerUrlType.Dynamic, "DEBUG: ")]
+    [InlineData(true, "http://localhost:8000/", ServerUrlType.Dynamic, "DEBUG: http://localhost:8000/")]
+    [InlineData(true, "https://staging.example/", ServerUrlType.Dev, "DEBUG: https://staging.example/")]
+    public void The_development_notice_names_the_build_and_a_development_staging_or_hand_set_backend(bool debugBuild, string baseUrl, ServerUrlType type, string expected)
+    {
+        var notice = Make<UIDevelopmentNotice>("Notice");
+        notice.DebugBuild = debugBuild;
+        notice.StagingUrl = "https://staging.example/";
+        Assert.Equal(expected, notice.Text(baseUrl, type));
+    }
+
+    [Fact]
+    public void The_development_notice_hides_its_label_while_its_text_is_empty_and_always_shows_the_version()
+    {
+        var notice = Make<UIDevelopmentNotice>("Notice");
+        notice.Label = Make<UILabel>("Label", notice.SceneObject);
+        notice.VersionNumber = Make<UILabel>("Version", notice.SceneObject);
+        notice.DebugBuild = false;
+        var layer = new OfflineRequestLayer { BaseUrl = "https://api.mirk.example/" };
+        notice.RequestLayer = layer;
+        Host.Step();
+        Assert.False(notice.Label.SceneObject.ActiveSelf);
+        Assert.Equal(GameVersion.RunningGameVersion(), notice.VersionNumber.text);
+
+        layer.BaseUrl = BackendUrls.Development;
+        Host.Step();
+        Assert.True(notice.Label.SceneObject.ActiveSelf);
+        Assert.Equal(BackendUrls.Development, notice.Label.text);
+    }
+
+    [Fact]
+    public void The_popup_walker_opens_the_popups_by_unsigned_number_skipping_the_test_popups_and_stops_after_the_last()
+    {
+        var walker = Make<DebugShortcuts>("Shortcuts");
+        var opened = new List<UIPopupID>();
+        for (int i = 0; i < 50; i++)
+        {
+            var before = walker.CurrentId;
+            walker.TestPopups();
+            if (walker.CurrentId != before)
+                opened.Add(walker.CurrentId);
+        }
+        // The numbers run up from 0 to 37, then the debug popups -6 to -3, then nothing: the tenth call opens number 9.
+        var expected = Enumerable.Range(0, 38).Concat([-6, -5, -4, -3]).Select(n => (UIPopupID)n);
+        Assert.Equal(expected, opened);
+        Assert.Equal((UIPopupID)9, opened[9]);
+    }
+
+    [Fact]
+    public void The_on_screen_log_appends_lines_to_the_last_label_made_starting_with_the_push_permission()
+    {
+        var first = Make<UILabel>("First").SceneObject.AddComponent<DebugLabel>();
+        var last = Make<UILabel>("Last").SceneObject.AddComponent<DebugLabel>();
+        DebugLabel.Log("coins 40");
+        Assert.Equal("NotificationServices.enabledRemoteNotificationTypes = True\n", first.Label!.text);
+        Assert.Equal("NotificationServices.enabledRemoteNotificationTypes = True\ncoins 40\n", last.Label!.text);
+    }
+
+    [Theory]
+    [InlineData(true, true, true, true, 2, 2)]
+    [InlineData(true, false, true, false, 1, 2)]
+    [InlineData(false, false, false, true, 1, 1)]
+    public void The_information_strip_puts_the_switched_on_items_two_to_a_row(bool difficulty, bool runTime, bool beatTime, bool speed, int rows, int first)
+    {
+        var strip = Make<DebugInfoOverlay>("Strip");
+        strip.Display(difficulty, runTime, beatTime, speed, group: true);
+        var shown = strip.Rows();
+        // No level is loaded, so there is no plateau line.
+        Assert.Equal((rows, first), (shown.Count, shown[0].Count));
+        Assert.Equal(new[] { difficulty, runTime, beatTime, speed }.Count(on => on), shown.Sum(r => r.Count));
+        if (speed)
+            Assert.StartsWith("Run speed: ", shown[^1][^1], StringComparison.Ordinal);
+    }
 }
+

@@ -1,3 +1,4 @@
+using Mailbox;
 using MetaItems;
 using Mirk.Game.Tests.Support;
 
@@ -157,6 +158,106 @@ public class UIDebugSettingsPopupTests : GameEngineTest
             DestroyAll();
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void The_debug_overlay_marks_debug_mode_after_a_changed_closing_and_f2_shows_the_developer_overlays()
+    {
+        Preferences.UseInMemory();
+        LoadHome();
+        var overlay = SceneObject.Find("/UI Root/DebugOverlay")!;
+        Assert.Equal(Application.IsDebugBuild, overlay.ActiveSelf);
+        if (!overlay.ActiveSelf)
+            overlay.SetActive(true);
+        var marker = overlay.Transform.Find("DebugModeLabel")!.SceneObject.GetComponent<UILabel>()!;
+        Host.Step();
+        Assert.False(marker.enabled);
+
+        var popup = Open();
+        Line(popup, "Invulnerability").SceneObject.GetComponentInChildren<UIToggleButtonSwitch>()!.NotifyClick();
+        Close(popup);
+        Assert.True(marker.enabled);
+
+        var developer = overlay.Transform.Find("DeveloperOverlays")!.SceneObject;
+        Assert.False(developer.ActiveSelf);
+        Host.Input.TapKey(Key.F2);
+        Host.RunFrames(2);
+        Assert.True(developer.ActiveSelf);
+        UILabel Label(string path) => developer.Transform.Find(path)!.SceneObject.GetComponent<UILabel>()!;
+        Assert.StartsWith(Application.IsDebugBuild ? "DEBUG: " : "", Label("DevelopmentNotice/Notice").text);
+        Assert.Equal(GameVersion.RunningGameVersion(), Label("DevelopmentNotice/Version").text);
+        // At home the game-time label stays empty; the on-screen log opens with the push permission line.
+        Assert.Equal("", Label("GameTime").text);
+        Assert.StartsWith("NotificationServices.enabledRemoteNotificationTypes = ", Label("Log").text);
+    }
+
+    [Fact]
+    public void The_mail_resets_make_a_deleted_changelog_unread_again_and_bring_the_privacy_notice_back_into_the_mailbox()
+    {
+        Preferences.UseInMemory();
+        LoadHome();
+        var meta = MetaManager.Instance;
+        var changelog = meta.ChangelogMailSystem;
+        var privacy = meta.PrivacyPolicyMailSystem;
+        changelog.Delete(null);
+        privacy.Delete(null);
+        Assert.Equal((ChangelogMailSystem.MailState.Deleted, PrivacyPolicyMailSystem.MailState.Deleted), (changelog.GetState(), privacy.GetState()));
+        Assert.DoesNotContain(Globals.MailboxSystem!.Mails, m => m == changelog || m == privacy);
+        var popup = Open();
+
+        Press(Line(popup, "Reset Changelog Mail"));
+        Press(Line(popup, "Reset Privacy Policy Mail"));
+        Assert.Equal((ChangelogMailSystem.MailState.Unread, PrivacyPolicyMailSystem.MailState.Unread), (changelog.GetState(), privacy.GetState()));
+        // The game's sheets hold no changelog for this version, so only the privacy notice is a mail again.
+        Assert.Contains(privacy, Globals.MailboxSystem!.Mails);
+    }
+
+    [Fact]
+    public void Add_all_characters_gives_each_hero_of_the_character_bundles_once()
+    {
+        Preferences.UseInMemory();
+        LoadHome();
+        var meta = MetaManager.Instance;
+        var heroes = meta.PackagesGameData.Packages.Select(p => p.Value.GetCharacterItem()?.ItemID).OfType<string>().Distinct().ToList();
+        Assert.NotEmpty(heroes);
+        var popup = Open();
+
+        Press(Line(popup, "Add all characters"));
+        var inventory = meta.GameState.CharacterInventory;
+        Assert.All(heroes, id => Assert.True(inventory.OwnsCharacterWithID(id), id));
+        int owned = inventory.Characters.Count;
+        // A second press finds every hero owned and adds no bundle again.
+        Press(Line(popup, "Add all characters"));
+        Assert.Equal(owned, inventory.Characters.Count);
+    }
+
+    [Fact]
+    public void The_backend_page_shows_the_player_the_flow_and_the_backend_with_unavailable_in_the_warning_colour()
+    {
+        Preferences.UseInMemory();
+        LoadHome();
+        var meta = MetaManager.Instance;
+        meta.User.UserID = "player-17";
+        meta.User.LastGameStateUpdate = DateTimeUtils.ParseRFC3339("2026-03-04T05:06:07Z");
+        // Switched on but not reachable: the page says it is not available, whatever the switch says.
+        var layer = Assert.IsType<TernwickFlow.MockRequestLayer>(Globals.Flow.RequestLayer);
+        layer.BackendAvailableSwitch = false;
+        layer.BackendEnabled = true;
+        var menu = Open();
+
+        Press(Line(menu, "Show Backend Debug"));
+        Host.RunUntil(() => UIPopupController.Instance!.CurrentPopup is UIBackendDebugPopup, 10);
+        var page = (UIBackendDebugPopup)UIPopupController.Instance!.CurrentPopup!;
+        UILabel Value(string name) => page.Transform.Find("Values/" + name)!.SceneObject.GetComponent<UILabel>()!;
+
+        Assert.Equal("player-17", Value("userID").text);
+        Assert.StartsWith("2026-03-04T05:06:07", Value("lastUpdate").text);
+        Assert.Equal(Globals.Flow.CoreFlow!.State.ToString(), Value("coreFlowStatus").text);
+        Assert.Equal((UIBackendDebugPopup.No, page.NegativeColor), (Value("backendAvailable").text, Value("backendAvailable").color));
+        Assert.Equal((UIBackendDebugPopup.Yes, page.PositiveColor), (Value("connectedToBackend").text, Value("connectedToBackend").color));
+        // The stand-in backend's version differs from the client's.
+        Assert.Equal("4.0.0", Value("localVersionLabel").text);
+        Assert.Equal(("0.0.0-MOCK", page.NegativeColor), (Value("serverVersionLabel").text, Value("serverVersionLabel").color));
     }
 }
 

@@ -46,6 +46,8 @@ public class InterfaceTemplatesTests : GameEngineTest
         // The delete-data confirmation's bundle is named unlike its id, so it is the one template no id opens.
         Assert.Equal(["gdpr_deletedata_popup: a template no id opens"], faults);
         Assert.Empty(log.Errors);
+        // Each template's bundle finds the shared groups it depends on opened.
+        Assert.DoesNotContain(log.Warnings, w => w.Contains("is not loaded", StringComparison.Ordinal));
     }
 
     [Fact]

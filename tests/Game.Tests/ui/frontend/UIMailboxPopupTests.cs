@@ -77,7 +77,7 @@ public class UIMailboxPopupTests : GameEngineTest
 
         Click(popup, path + "/ClaimButton");
         Assert.True(popup.Choosing);
-        Assert.Equal(("Choose: gold_100", "Choose: gold_500"), (Text(popup, "Row0/Title"), Text(popup, "Row1/Title")));
+        Assert.Equal(("Choose: 100 Gold", "Choose: 500 Gold"), (Text(popup, "Row0/Title"), Text(popup, "Row1/Title")));
         Click(popup, "Row0/ClaimButton");
 
         Assert.False(popup.Choosing);
