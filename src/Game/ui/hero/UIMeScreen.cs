@@ -20,6 +20,11 @@ public class UIMeScreen : UIScreen
     /// <summary>The tiles' height on screen as a share of their made size.</summary>
     public const float TileScale = 0.75f;
 
+    /// <summary>The hero view's middle and size: the picked hero, live in his gear, turned by a drag across it.</summary>
+    public static readonly Vector3 HeroViewCentre = new(460f, 60f, 0f);
+    public const int HeroViewWidth = 300;
+    public const int HeroViewHeight = 380;
+
     public const float TileSpacing = 122f;
     public const float FirstTileX = -380f;
     public static readonly float[] RowY = [205f, 55f, -95f, -245f];
@@ -33,6 +38,9 @@ public class UIMeScreen : UIScreen
     private readonly UILabel?[] _rowLabels = new UILabel?[4];
     private UILabel? _backLabel;
     private HeroScreenServices? _services;
+    private UICharacterTileModel? _heroView;
+    private UIDragRotate? _heroTurn;
+    private UILabel? _heroName;
 
     public override UIScreenID screenID => UIScreenID.ME_SCREEN;
 
@@ -50,6 +58,12 @@ public class UIMeScreen : UIScreen
     public IReadOnlyList<UIWeaponTile> WeaponTiles => _weaponTiles;
 
     public IReadOnlyList<UIPetTile> PetTiles => _petTiles;
+
+    /// <summary>The hero view's live hero (none when the services make no heroes).</summary>
+    public UICharacterTileModel? HeroView => _heroView;
+
+    /// <summary>Turns the hero view's hero on a drag across the view.</summary>
+    public UIDragRotate? HeroTurn => _heroTurn;
 
     /// <summary>The header's back button.</summary>
     public UISprite? BackButton { get; private set; }
@@ -71,8 +85,35 @@ public class UIMeScreen : UIScreen
             _rowLabels[i] = HeroWidgets.Label(root, "RowLabel", new Vector3(-530f, RowY[i], 0f), 150, 30, 2, 22);
             _rows[i] = HeroWidgets.Child("Row", root, new Vector3(FirstTileX, RowY[i], 0f)).Transform;
         }
+        BuildHeroView(root);
         // The screen answers the pointer through an event camera of its own while it is shown.
         HeroWidgets.Child("Events", root, Vector3.Zero).AddComponent<UIEventCamera>();
+    }
+
+    // A backdrop with the hero standing on it between the backdrop and his name: a drag across it turns him, and he
+    // springs back to face the player a moment after the drag.
+    private void BuildHeroView(Transform root)
+    {
+        var view = HeroWidgets.Child("HeroView", root, HeroViewCentre).Transform;
+        var backdrop = HeroWidgets.Sprite(view, "Backdrop", "panel", Vector3.Zero, HeroViewWidth, HeroViewHeight, 2);
+        backdrop.color = new Color(0.3f, 0.27f, 0.38f, 1f);
+        _heroName = HeroWidgets.Label(view, "Name", new Vector3(0f, -HeroViewHeight * 0.5f + 28f, 0f), HeroViewWidth - 40, 32, 4, 24);
+        if (Services.HeroModels == null)
+            return;
+        var holder = HeroWidgets.Child("Hero", view, Vector3.Zero);
+        var modelRoot = HeroWidgets.Child("ModelRoot", holder.Transform, new Vector3(0f, 10f, -100f));
+        modelRoot.Layer = LayerMasks.UI3D.Value;
+        var size = HeroWidgets.Child("ModelSize", holder.Transform, new Vector3(0f, 10f, 0f)).AddComponent<UIWidget>();
+        size.SetSize(HeroViewWidth - 60, HeroViewHeight - 90);
+        size.depth = 3;
+        _heroView = holder.AddComponent<UICharacterTileModel>();
+        _heroView.Setup(null, size, modelRoot.Transform, null);
+        _heroView.Services = Services;
+        HeroWidgets.MakeTappable(backdrop);
+        _heroTurn = backdrop.SceneObject.AddComponent<UIDragRotate>();
+        _heroTurn.SetRotateObject(modelRoot.Transform, true);
+        _heroTurn.mappings = [new RotateMapping(RotateSource.X, new Vector3(0f, -0.6f, 0f))];
+        _heroTurn.resetWaitTime = 2f;
     }
 
     public override void OnPrepareScreen()
@@ -96,6 +137,13 @@ public class UIMeScreen : UIScreen
             _backLabel.text = services.Text(BackKey, "Back");
 
         var hero = state.SelectedCharacter;
+        if (hero?.CharacterData is { } shown)
+        {
+            if (_heroName != null)
+                _heroName.text = services.ItemName(shown);
+            _heroView?.BuildCharacterModel(shown, hero.EquippedHeadArmor?.GearInfo, hero.EquippedChestArmor?.GearInfo, hero.EquippedLegsArmor?.GearInfo,
+                state.SelectedWeapon?.GearInfo);
+        }
         int n = 0;
         foreach (var owned in state.CharacterInventory.Characters)
         {
