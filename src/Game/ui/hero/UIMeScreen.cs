@@ -26,6 +26,9 @@ public class UIMeScreen : UIScreen
     public const int HeroViewHeight = 380;
 
     public const float TileSpacing = 122f;
+
+    /// <summary>The heroes row's places left of the hero view.</summary>
+    public const int HeroRowPlaces = 5;
     public const float FirstTileX = -380f;
     public static readonly float[] RowY = [205f, 55f, -95f, -245f];
 
@@ -33,6 +36,7 @@ public class UIMeScreen : UIScreen
     private readonly List<UIArmorTile> _armorTiles = new();
     private readonly List<UIWeaponTile> _weaponTiles = new();
     private readonly List<UIPetTile> _petTiles = new();
+    private readonly List<UILevelLockedButton> _lockedHeroes = new();
     private readonly Transform?[] _rows = new Transform?[4];
     private UILabel? _title;
     private readonly UILabel?[] _rowLabels = new UILabel?[4];
@@ -58,6 +62,9 @@ public class UIMeScreen : UIScreen
     public IReadOnlyList<UIWeaponTile> WeaponTiles => _weaponTiles;
 
     public IReadOnlyList<UIPetTile> PetTiles => _petTiles;
+
+    /// <summary>The heroes row's heroes not owned yet, after the owned ones: locked until the level that unlocks them.</summary>
+    public IReadOnlyList<UILevelLockedButton> LockedHeroes => _lockedHeroes;
 
     /// <summary>The hero view's live hero (none when the services make no heroes).</summary>
     public UICharacterTileModel? HeroView => _heroView;
@@ -154,6 +161,19 @@ public class UIMeScreen : UIScreen
             tile.SetFocused(ReferenceEquals(owned, hero));
         }
         Trim(_heroTiles, n);
+        int locked = 0;
+        foreach (var (_, character) in state.GameData.CharactersGameData.CharacterItems)
+        {
+            if (n >= HeroRowPlaces)
+                break;
+            if (state.CharacterInventory.FindCharacterWithID(character.ItemID) != null)
+                continue;
+            var button = LockedHeroAt(locked++, n++);
+            button.SceneObject.GetComponent<UILockableButtonText>()!.unlockedFallbackString = services.ItemName(character);
+            button.SetItemLevel(Math.Max(1, state.GameData.LevelsGameData.FindMinimumLevelForUnlocks(character.RequiredFeatureUnlocks)));
+        }
+        for (int i = locked; i < _lockedHeroes.Count; i++)
+            _lockedHeroes[i].Transform.Parent!.SceneObject.SetActive(false);
 
         n = 0;
         int w = 0;
@@ -210,6 +230,45 @@ public class UIMeScreen : UIScreen
         tile.OnPicked += _ => Pick(tile);
         tiles.Add(tile);
         return tile;
+    }
+
+    // A hero the player has no yet, at a place of the heroes row: the level that unlocks him and a veil while the
+    // player is below it (a tap says it is locked); reached, the gold face with his name, and a tap opens the shop.
+    private UILevelLockedButton LockedHeroAt(int index, int place)
+    {
+        if (index < _lockedHeroes.Count)
+        {
+            var shown = _lockedHeroes[index];
+            shown.Transform.Parent!.SceneObject.SetActive(true);
+            shown.Transform.Parent.LocalPosition = new Vector3(place * TileSpacing, 0f, 0f);
+            return shown;
+        }
+        var services = Services;
+        var tile = HeroWidgets.Child("LockedHero", _rows[0]!, new Vector3(place * TileSpacing, 0f, 0f)).Transform;
+        tile.LocalScale = new Vector3(TileScale, TileScale, 1f);
+        var face = HeroWidgets.Sprite(tile, "Face", "panel", Vector3.Zero, 150, 170, 3);
+        HeroWidgets.MakeTappable(face);
+        var veil = HeroWidgets.Sprite(tile, "Veil", "white", Vector3.Zero, 130, 150, 4);
+        veil.color = new Color(0f, 0f, 0f, 0.55f);
+        var lockElements = HeroWidgets.Child("Lock", tile, Vector3.Zero);
+        var levelText = HeroWidgets.Label(lockElements.Transform, "Level", new Vector3(0f, 10f, 0f), 130, 40, 6, 30);
+        var regular = HeroWidgets.Child("Regular", tile, Vector3.Zero);
+        var caption = HeroWidgets.Label(tile, "Caption", new Vector3(0f, -60f, 0f), 130, 30, 6, 20);
+
+        var button = face.SceneObject.AddComponent<UILevelLockedButton>();
+        button.Setup(lockElements, regular, levelText, null, () => services.GameState.Level, services.Translation);
+        face.SceneObject.AddComponent<UILockableButtonSprite>().Setup(face, "panel", "button");
+        face.SceneObject.AddComponent<UILockableButtonSceneObject>().Setup(veil.SceneObject, true);
+        var text = face.SceneObject.AddComponent<UILockableButtonText>();
+        text.lockedTranslationKey = UILockableButtonMessage.DefaultHeaderKey;
+        text.lockedFallbackString = "Locked";
+        text.Setup(caption, services.Translation);
+        var message = face.SceneObject.AddComponent<UILockableButtonMessage>();
+        message.Popups = Controller?.GetComponent<UIPopupController>();
+        message.Texts = services.Translation;
+        button.OnLockedButtonClick += () => OpenScreen(UIScreenID.SHOP_SCREEN);
+        _lockedHeroes.Add(button);
+        return button;
     }
 
     private static void Trim<T>(List<T> tiles, int shown) where T : UIHeroScreenItemTile

@@ -201,6 +201,43 @@ public class UIMeScreenTests : GameEngineTest
         Assert.Equal(height, view.Model.SceneObject.Transform.Parent!.LossyScale.Y, 0.15f * height);
     }
 
+    [Fact]
+    public void Heroes_not_owned_follow_the_owned_ones_locked_to_their_level_and_a_tap_on_one_says_so_once_at_a_time()
+    {
+        var screen = OpenHeroScreen();
+        var popups = UIPopupController.Instance!;
+        var owned = screen.HeroTiles.Count(t => t.SceneObject.ActiveSelf);
+        var locked = screen.LockedHeroes.Where(b => b.Transform.Parent!.SceneObject.ActiveSelf).ToList();
+        Assert.Equal(Math.Min(UIMeScreen.HeroRowPlaces - owned,
+            State.GameData.CharactersGameData.CharacterItems.Count() - State.CharacterInventory.Characters.Count), locked.Count);
+        var first = locked[0];
+        Assert.True(first.IsLocked, "a level 1 player has not reached any other hero's level");
+        Assert.Matches(@"^LVL\. \d+$", first.levelLockText!.text);
+        Assert.Equal(owned * UIMeScreen.TileSpacing, first.Transform.Parent!.LocalPosition.X, 0.01f);
+
+        // Tapped where it shows: the message popup opens, once however often the player taps while it is up.
+        Click(first.Transform);
+        Host.RunFrames(3, FrameDelta);
+        var message = Assert.IsType<UIMessagePopup>(popups.CurrentPopup);
+        first.NotifyClick();
+        Host.RunFrames(3, FrameDelta);
+        Assert.Same(message, popups.CurrentPopup);
+        Assert.Single(SceneObject.FindAllIncludingAssets<UIMessagePopup>(), p => p.SceneObject.ActiveInHierarchy);
+        var texts = new List<UILabel>();
+        message.SceneObject.GetComponentsInChildren(false, texts);
+        Assert.Contains(texts, l => l.text == "LOCKED");
+        Assert.Contains(texts, l => l.text == "THIS BUTTON WILL UNLOCK LATER");
+        Assert.Equal(UIScreenID.ME_SCREEN, UIScreenController.Instance!.CurrentScreenID);
+
+        // Closed, the next tap opens it again.
+        message.Press(0);
+        Host.RunFrames(5, FrameDelta);
+        Assert.Null(popups.CurrentPopup);
+        first.NotifyClick();
+        Host.RunFrames(3, FrameDelta);
+        Assert.IsType<UIMessagePopup>(popups.CurrentPopup);
+    }
+
     private static void DestroyScene()
     {
         foreach (var component in SceneObject.FindAllIncludingAssets<Component>())
