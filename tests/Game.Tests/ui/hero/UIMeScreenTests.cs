@@ -163,7 +163,7 @@ public class UIMeScreenTests : GameEngineTest
         var (spare, _) = GiveSpareArmorAndPets();
         var screen = OpenHeroScreen();
         var view = screen.HeroView!;
-        Host.RunUntil(() => view.Model != null, 60, FrameDelta);
+        Host.RunUntil(() => view.Model is { Visible: true }, 60, FrameDelta);
         Host.RunFrames(3, FrameDelta);
         var model = view.Model!;
         var widget = model.SceneObject.GetComponent<UI3DWidget>()!;
@@ -195,7 +195,7 @@ public class UIMeScreenTests : GameEngineTest
         // Picking another piece on the screen dresses the view's hero in it, fitted to the view as before.
         float height = model.SceneObject.Transform.Parent!.LossyScale.Y;
         Tap(screen.ArmorTiles.First(t => t.ID == spare.ItemID));
-        Host.RunUntil(() => view.Model != null && !ReferenceEquals(view.Model, model), 60, FrameDelta);
+        Host.RunUntil(() => view.Model is { Visible: true } shown && !ReferenceEquals(shown, model), 60, FrameDelta);
         Host.RunFrames(3, FrameDelta);
         Assert.Equal(spare.GearInfo.AssetName, view.Model!.ArmorParts[1]);
         Assert.Equal(height, view.Model.SceneObject.Transform.Parent!.LossyScale.Y, 0.15f * height);

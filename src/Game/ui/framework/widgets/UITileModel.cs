@@ -171,7 +171,7 @@ public abstract class UITileModel : Behaviour
     protected override void OnDisable() => ReleaseModel();
 
     /// <summary>Drops the model and forgets what was shown, as disabling the tile does.</summary>
-    public virtual void ReleaseModel()
+    public void ReleaseModel()
     {
         _prepareBuild = false;
         _buildWaitTime = 0f;

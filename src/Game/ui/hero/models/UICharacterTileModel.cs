@@ -3,18 +3,17 @@ using MetaItems;
 
 /// <summary>
 /// A hero on a tile wearing the given armour and weapon, made from the character model template. His armour and
-/// weapon load from their bundles a few frames after he is made: he joins the tile once dressed (so he is fitted in
-/// his armour), and a piece arriving later gives his renderers the tile's place among its widgets again.
+/// weapon load from their bundles a few frames after he joined the tile: as each arrives he is fitted to the tile
+/// again in it, and his renderers get the tile's place among its widgets again (the new pieces come with the shared
+/// materials, which carry no interface queue).
 /// </summary>
 public class UICharacterTileModel : UIHeroTileModel
 {
     private CharacterItemData? _character;
     private string[] _armor = ["", "", ""];
     private string _weapon = "";
-    private CharacterModel? _pending;
-    private Action? _onDone;
 
-    /// <summary>The hero's model once he has joined the tile, else none.</summary>
+    /// <summary>The hero's model shown, else none.</summary>
     public CharacterModel? Model => _itemModel?.GetComponent<CharacterModel>();
 
     /// <summary>Shows the hero in the pieces (none for a bare slot); nothing when that hero and gear are shown already.</summary>
@@ -24,7 +23,7 @@ public class UICharacterTileModel : UIHeroTileModel
         string id = character.ItemID + "|" + string.Join("|", armor) + "|" + (weapon?.AssetName ?? "");
         if (id == _shownModelID)
             return;
-        if (_itemModel != null || _pending != null)
+        if (_itemModel != null)
             ReleaseModel();
         _shownModelID = id;
         _character = character;
@@ -39,64 +38,38 @@ public class UICharacterTileModel : UIHeroTileModel
         if (factory == null || _character == null || ModelRoot == null)
             return;
         var model = factory.GetCharacterModelPrefab();
-        // Kept under the tile, hidden until he is dressed, on the interface's layer (no world camera draws him).
-        model.Transform.SetParent(ModelRoot, false);
-        // Facing the player.
-        model.Transform.LocalRotation = Rot.Euler(0f, 180f, 0f);
-        model.SceneObject.SetLayerRecursively(ModelRoot.SceneObject.Layer);
-        _pending = model;
-        _onDone = onDone;
         model.OnLookChanged += () => LookChanged(model);
         model.ChangeCharacter(_character.Class);
         model.AnimatorControllerMenu.SetCharProportions(_character.Class);
+        // Each model is fitted afresh: the root's scale from the last one would compound.
+        ModelRoot.LocalScale = Vector3.One;
+        if (!TakeModel(model.SceneObject))
+        {
+            Destroy(model.SceneObject);
+            return;
+        }
+        // Facing the player.
+        model.Transform.LocalRotation = Rot.Euler(0f, 180f, 0f);
         if (_weapon.Length > 0)
             model.ChangeMeleeWeapon(_weapon, null);
         model.ChangeAllArmorParts(_character.Class, _armor);
+        onDone();
     }
 
     private void LookChanged(CharacterModel model)
     {
-        if (!EngineObject.IsAlive(model))
+        if (!EngineObject.IsAlive(model) || _itemModel == null || !ReferenceEquals(model.SceneObject, _itemModel) || ModelRoot == null)
             return;
-        if (ReferenceEquals(model, _pending))
-        {
-            if (!model.Visible)
-                return;
-            _pending = null;
-            // Each model is fitted afresh: the root's scale from the last one would compound.
-            ModelRoot!.LocalScale = Vector3.One;
-            if (!TakeModel(model.SceneObject))
-            {
-                Destroy(model.SceneObject);
-                return;
-            }
-            var done = _onDone;
-            _onDone = null;
-            done?.Invoke();
-            return;
-        }
-        if (_itemModel != null && ReferenceEquals(model.SceneObject, _itemModel))
-        {
-            model.SceneObject.SetLayerRecursively(ModelRoot!.SceneObject.Layer);
-            model.SceneObject.GetComponent<UI3DWidget>()?.RefreshRenderers();
-        }
+        model.SceneObject.SetLayerRecursively(ModelRoot.SceneObject.Layer);
+        model.SceneObject.GetComponent<UI3DWidget>()?.RefreshRenderers();
+        ModelRoot.LocalScale = Vector3.One;
+        model.Transform.LocalPosition = Vector3.Zero;
+        PlaceItemModel();
     }
 
     protected override void CleanupModel()
     {
         if (_itemModel != null)
             Destroy(_itemModel);
-    }
-
-    /// <summary>Drops the hero shown and one still dressing.</summary>
-    public override void ReleaseModel()
-    {
-        if (_pending != null)
-        {
-            Destroy(_pending.SceneObject);
-            _pending = null;
-            _onDone = null;
-        }
-        base.ReleaseModel();
     }
 }
