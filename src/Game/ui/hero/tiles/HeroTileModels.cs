@@ -16,9 +16,14 @@ internal static class HeroTileModels
         modelRoot.Layer = LayerMasks.UI3D.Value;
         var size = HeroWidgets.Child("ModelSize", root, new Vector3(0f, 18f, 0f)).AddComponent<UIWidget>();
         size.SetSize(96, 84);
+        // The model stands where the picture was, over the tile's face and under its texts; the picture goes once it is there.
+        var picture = root.Find("Picture")?.SceneObject.GetComponent<UISprite>();
+        size.depth = picture?.depth ?? 0;
         var model = root.SceneObject.AddComponent<T>();
         model.Setup(null, size, modelRoot.Transform, null);
         model.Services = services;
+        if (picture != null)
+            model.OnModelDoneBuilding += shown => picture.Enabled = shown == null;
         return model;
     }
 }
