@@ -70,6 +70,9 @@ public static class MainSceneLoader
         RenderSettings.AmbientLight = new Color(0.45f, 0.45f, 0.5f);
         foreach (var camera in Camera.All)
         {
+            // The interface's model camera draws over the world and clears only depth: a sky clear would cover it.
+            if (camera.DrawsAmongWidgets)
+                continue;
             camera.ClearMode = CameraClearMode.Sky;
             camera.BackgroundColor = new Color(0.47f, 0.67f, 0.86f);
             camera.Far = 400f;

@@ -83,6 +83,9 @@ public class CharacterModel : Behaviour
 
     public bool Visible => _characterRenderer != null && _characterRenderer.Enabled;
 
+    /// <summary>Raised when asked-for armour or a weapon has arrived and is worn (their bundles load a few frames later).</summary>
+    public event Action? OnLookChanged;
+
     public bool EyesAnimated => _currentEyes != null && _currentEyes.animate;
 
     public CharacterEyeAnimation? CurrentEyes => _currentEyes;
@@ -205,6 +208,7 @@ public class CharacterModel : Behaviour
                     SetSlot(GearType.ArmorLegs, legsMesh);
                     _avatarMeshCombiner?.Apply();
                     SetVisible(true);
+                    OnLookChanged?.Invoke();
                 });
             });
         });
@@ -223,6 +227,7 @@ public class CharacterModel : Behaviour
                 ApplyHeadRules(assetName ?? "");
             _avatarMeshCombiner?.Apply();
             SetVisible(true);
+            OnLookChanged?.Invoke();
         });
     }
 
@@ -239,6 +244,7 @@ public class CharacterModel : Behaviour
             _characterAnimation?.ChangeWeapon(weapon);
             SetWeaponVisible(_characterRenderer != null && _characterRenderer.Enabled);
             onSuccess?.Invoke();
+            OnLookChanged?.Invoke();
         });
     }
 

@@ -2,7 +2,7 @@
 /// A message the player closes: a title, the message's lines and one button. The backend's error popups open
 /// it; whoever showed it hears once when the player has closed it.
 /// </summary>
-public class UIMessagePopup : UITextPopup
+public class UIMessagePopup : UITextPopup, IUIMessagePopup
 {
     private string _title = "";
     private string[] _lines = [];

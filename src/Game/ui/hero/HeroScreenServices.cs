@@ -7,13 +7,15 @@ using MetaItems;
 /// </summary>
 public sealed class HeroScreenServices
 {
-    public HeroScreenServices(GameState gameState, Translation translation, NewItemsManager? newItems = null, Factories? factories = null, bool showModels = false)
+    public HeroScreenServices(GameState gameState, Translation translation, NewItemsManager? newItems = null, Factories? factories = null, bool showModels = false,
+        CharacterModelFactory? heroModels = null)
     {
         GameState = gameState;
         Translation = translation;
         NewItems = newItems;
         Factories = factories;
         ShowModels = showModels && factories != null;
+        HeroModels = heroModels ?? (ShowModels ? factories!.CharacterModelFactory : null);
     }
 
     public GameState GameState { get; }
@@ -29,15 +31,19 @@ public sealed class HeroScreenServices
     /// <summary>Whether tiles build their 3D models (otherwise they show their pictures).</summary>
     public bool ShowModels { get; }
 
+    /// <summary>Makes the live heroes of the hero tiles and the hero screen's view; none shows the heroes' pictures.</summary>
+    public CharacterModelFactory? HeroModels { get; }
+
     /// <summary>
-    /// The running session's services, with the face's translations. The tiles keep their pictures: the main
-    /// scene has no camera of the interface's 3D layer yet (the world's camera would draw the models among the
-    /// level), and no factories object whose icon and model factories the faces could use.
+    /// The running session's services, with the face's translations. Heroes show live, made as the run's hero is
+    /// made (the main scene's interface model camera draws them among the widgets); gear and pet tiles keep their
+    /// pictures: the main scene has no factories object whose icon and model factories they could use.
     /// </summary>
     public static HeroScreenServices FromSession(Translation translation)
     {
         var meta = MetaManager.Instance;
-        return new HeroScreenServices(meta.GameState, translation, meta.NewItemsManager);
+        return new HeroScreenServices(meta.GameState, translation, meta.NewItemsManager,
+            heroModels: CharacterModelFactory.LoadDefault());
     }
 
     /// <summary>The text of a key of the interface sheet, the fallback when the sheets lack it.</summary>

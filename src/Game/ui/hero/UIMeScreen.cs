@@ -20,7 +20,15 @@ public class UIMeScreen : UIScreen
     /// <summary>The tiles' height on screen as a share of their made size.</summary>
     public const float TileScale = 0.75f;
 
+    /// <summary>The hero view's middle and size: the picked hero, live in his gear, turned by a drag across it.</summary>
+    public static readonly Vector3 HeroViewCentre = new(460f, 60f, 0f);
+    public const int HeroViewWidth = 300;
+    public const int HeroViewHeight = 380;
+
     public const float TileSpacing = 122f;
+
+    /// <summary>The heroes row's places left of the hero view.</summary>
+    public const int HeroRowPlaces = 5;
     public const float FirstTileX = -380f;
     public static readonly float[] RowY = [205f, 55f, -95f, -245f];
 
@@ -28,11 +36,15 @@ public class UIMeScreen : UIScreen
     private readonly List<UIArmorTile> _armorTiles = new();
     private readonly List<UIWeaponTile> _weaponTiles = new();
     private readonly List<UIPetTile> _petTiles = new();
+    private readonly List<UILevelLockedButton> _lockedHeroes = new();
     private readonly Transform?[] _rows = new Transform?[4];
     private UILabel? _title;
     private readonly UILabel?[] _rowLabels = new UILabel?[4];
     private UILabel? _backLabel;
     private HeroScreenServices? _services;
+    private UICharacterTileModel? _heroView;
+    private UIDragRotate? _heroTurn;
+    private UILabel? _heroName;
 
     public override UIScreenID screenID => UIScreenID.ME_SCREEN;
 
@@ -50,6 +62,15 @@ public class UIMeScreen : UIScreen
     public IReadOnlyList<UIWeaponTile> WeaponTiles => _weaponTiles;
 
     public IReadOnlyList<UIPetTile> PetTiles => _petTiles;
+
+    /// <summary>The heroes row's heroes not owned yet, after the owned ones: locked until the level that unlocks them.</summary>
+    public IReadOnlyList<UILevelLockedButton> LockedHeroes => _lockedHeroes;
+
+    /// <summary>The hero view's live hero (none when the services make no heroes).</summary>
+    public UICharacterTileModel? HeroView => _heroView;
+
+    /// <summary>Turns the hero view's hero on a drag across the view.</summary>
+    public UIDragRotate? HeroTurn => _heroTurn;
 
     /// <summary>The header's back button.</summary>
     public UISprite? BackButton { get; private set; }
@@ -71,8 +92,35 @@ public class UIMeScreen : UIScreen
             _rowLabels[i] = HeroWidgets.Label(root, "RowLabel", new Vector3(-530f, RowY[i], 0f), 150, 30, 2, 22);
             _rows[i] = HeroWidgets.Child("Row", root, new Vector3(FirstTileX, RowY[i], 0f)).Transform;
         }
+        BuildHeroView(root);
         // The screen answers the pointer through an event camera of its own while it is shown.
         HeroWidgets.Child("Events", root, Vector3.Zero).AddComponent<UIEventCamera>();
+    }
+
+    // A backdrop with the hero standing on it between the backdrop and his name: a drag across it turns him, and he
+    // springs back to face the player a moment after the drag.
+    private void BuildHeroView(Transform root)
+    {
+        var view = HeroWidgets.Child("HeroView", root, HeroViewCentre).Transform;
+        var backdrop = HeroWidgets.Sprite(view, "Backdrop", "panel", Vector3.Zero, HeroViewWidth, HeroViewHeight, 2);
+        backdrop.color = new Color(0.3f, 0.27f, 0.38f, 1f);
+        _heroName = HeroWidgets.Label(view, "Name", new Vector3(0f, -HeroViewHeight * 0.5f + 28f, 0f), HeroViewWidth - 40, 32, 4, 24);
+        if (Services.HeroModels == null)
+            return;
+        var holder = HeroWidgets.Child("Hero", view, Vector3.Zero);
+        var modelRoot = HeroWidgets.Child("ModelRoot", holder.Transform, new Vector3(0f, 10f, -100f));
+        modelRoot.Layer = LayerMasks.UI3D.Value;
+        var size = HeroWidgets.Child("ModelSize", holder.Transform, new Vector3(0f, 10f, 0f)).AddComponent<UIWidget>();
+        size.SetSize(HeroViewWidth - 60, HeroViewHeight - 90);
+        size.depth = 3;
+        _heroView = holder.AddComponent<UICharacterTileModel>();
+        _heroView.Setup(null, size, modelRoot.Transform, null);
+        _heroView.Services = Services;
+        HeroWidgets.MakeTappable(backdrop);
+        _heroTurn = backdrop.SceneObject.AddComponent<UIDragRotate>();
+        _heroTurn.SetRotateObject(modelRoot.Transform, true);
+        _heroTurn.mappings = [new RotateMapping(RotateSource.X, new Vector3(0f, -0.6f, 0f))];
+        _heroTurn.resetWaitTime = 2f;
     }
 
     public override void OnPrepareScreen()
@@ -96,6 +144,13 @@ public class UIMeScreen : UIScreen
             _backLabel.text = services.Text(BackKey, "Back");
 
         var hero = state.SelectedCharacter;
+        if (hero?.CharacterData is { } shown)
+        {
+            if (_heroName != null)
+                _heroName.text = services.ItemName(shown);
+            _heroView?.BuildCharacterModel(shown, hero.EquippedHeadArmor?.GearInfo, hero.EquippedChestArmor?.GearInfo, hero.EquippedLegsArmor?.GearInfo,
+                state.SelectedWeapon?.GearInfo);
+        }
         int n = 0;
         foreach (var owned in state.CharacterInventory.Characters)
         {
@@ -106,6 +161,19 @@ public class UIMeScreen : UIScreen
             tile.SetFocused(ReferenceEquals(owned, hero));
         }
         Trim(_heroTiles, n);
+        int locked = 0;
+        foreach (var (_, character) in state.GameData.CharactersGameData.CharacterItems)
+        {
+            if (n >= HeroRowPlaces)
+                break;
+            if (state.CharacterInventory.FindCharacterWithID(character.ItemID) != null)
+                continue;
+            var button = LockedHeroAt(locked++, n++);
+            button.SceneObject.GetComponent<UILockableButtonText>()!.unlockedFallbackString = services.ItemName(character);
+            button.SetItemLevel(Math.Max(1, state.GameData.LevelsGameData.FindMinimumLevelForUnlocks(character.RequiredFeatureUnlocks)));
+        }
+        for (int i = locked; i < _lockedHeroes.Count; i++)
+            _lockedHeroes[i].Transform.Parent!.SceneObject.SetActive(false);
 
         n = 0;
         int w = 0;
@@ -162,6 +230,45 @@ public class UIMeScreen : UIScreen
         tile.OnPicked += _ => Pick(tile);
         tiles.Add(tile);
         return tile;
+    }
+
+    // A hero the player has no yet, at a place of the heroes row: the level that unlocks him and a veil while the
+    // player is below it (a tap says it is locked); reached, the gold face with his name, and a tap opens the shop.
+    private UILevelLockedButton LockedHeroAt(int index, int place)
+    {
+        if (index < _lockedHeroes.Count)
+        {
+            var shown = _lockedHeroes[index];
+            shown.Transform.Parent!.SceneObject.SetActive(true);
+            shown.Transform.Parent.LocalPosition = new Vector3(place * TileSpacing, 0f, 0f);
+            return shown;
+        }
+        var services = Services;
+        var tile = HeroWidgets.Child("LockedHero", _rows[0]!, new Vector3(place * TileSpacing, 0f, 0f)).Transform;
+        tile.LocalScale = new Vector3(TileScale, TileScale, 1f);
+        var face = HeroWidgets.Sprite(tile, "Face", "panel", Vector3.Zero, 150, 170, 3);
+        HeroWidgets.MakeTappable(face);
+        var veil = HeroWidgets.Sprite(tile, "Veil", "white", Vector3.Zero, 130, 150, 4);
+        veil.color = new Color(0f, 0f, 0f, 0.55f);
+        var lockElements = HeroWidgets.Child("Lock", tile, Vector3.Zero);
+        var levelText = HeroWidgets.Label(lockElements.Transform, "Level", new Vector3(0f, 10f, 0f), 130, 40, 6, 30);
+        var regular = HeroWidgets.Child("Regular", tile, Vector3.Zero);
+        var caption = HeroWidgets.Label(tile, "Caption", new Vector3(0f, -60f, 0f), 130, 30, 6, 20);
+
+        var button = face.SceneObject.AddComponent<UILevelLockedButton>();
+        button.Setup(lockElements, regular, levelText, null, () => services.GameState.Level, services.Translation);
+        face.SceneObject.AddComponent<UILockableButtonSprite>().Setup(face, "panel", "button");
+        face.SceneObject.AddComponent<UILockableButtonSceneObject>().Setup(veil.SceneObject, true);
+        var text = face.SceneObject.AddComponent<UILockableButtonText>();
+        text.lockedTranslationKey = UILockableButtonMessage.DefaultHeaderKey;
+        text.lockedFallbackString = "Locked";
+        text.Setup(caption, services.Translation);
+        var message = face.SceneObject.AddComponent<UILockableButtonMessage>();
+        message.Popups = Controller?.GetComponent<UIPopupController>();
+        message.Texts = services.Translation;
+        button.OnLockedButtonClick += () => OpenScreen(UIScreenID.SHOP_SCREEN);
+        _lockedHeroes.Add(button);
+        return button;
     }
 
     private static void Trim<T>(List<T> tiles, int shown) where T : UIHeroScreenItemTile

@@ -150,6 +150,94 @@ public class UIMeScreenTests : GameEngineTest
         Assert.Same(screen, UIScreenController.Instance!.CurrentScreen);
     }
 
+    /// <summary>The last frame's draws of the camera on the object named <paramref name="camera"/>.</summary>
+    private static List<RecordedDraw> DrawsOf(string camera)
+    {
+        var recorder = (RecordingBackend)RenderPipeline.Backend;
+        return Enumerable.Range(0, recorder.CameraCount).Select(i => recorder[i]).Where(r => r.Camera.SceneObject.Name == camera).SelectMany(r => r.Draws).ToList();
+    }
+
+    [Fact]
+    public void The_hero_view_shows_the_hero_live_between_its_backdrop_and_his_name_and_armour_arriving_later_keeps_that_place()
+    {
+        var (spare, _) = GiveSpareArmorAndPets();
+        var screen = OpenHeroScreen();
+        var view = screen.HeroView!;
+        Host.RunUntil(() => view.Model is { Visible: true }, 60, FrameDelta);
+        Host.RunFrames(3, FrameDelta);
+        var model = view.Model!;
+        var widget = model.SceneObject.GetComponent<UI3DWidget>()!;
+        var hero = State.SelectedCharacter!;
+        Assert.Equal(hero.EquippedChestArmor!.GearInfo!.AssetName, model.ArmorParts[1]);
+        Assert.Equal(State.SelectedWeapon!.GearInfo!.AssetName, model.MeleeWeaponAssetName);
+
+        // Drawn by the interface's model camera alone, at the queue between the backdrop's and the name's draw calls.
+        void DrawnInItsPlace(string when)
+        {
+            var renderers = new List<Renderer>();
+            model.SceneObject.GetComponentsInChildren(false, renderers);
+            renderers.RemoveAll(r => !r.Enabled);
+            var drawn = DrawsOf("Interface Model Camera").Where(d => d.Renderer != null && renderers.Contains(d.Renderer)).ToList();
+            Assert.True(drawn.Count >= 2, when + ": the hero's body and sword are drawn among the widgets");
+            Assert.All(drawn, d => Assert.Equal(widget.RenderQueue, d.Queue));
+            Assert.DoesNotContain(DrawsOf("Main Camera"), d => d.Renderer != null && renderers.Contains(d.Renderer));
+            Assert.InRange(widget.RenderQueue, 3001, 3999);
+            Assert.Contains(UIKit.ModelRuns, run => run.BeforeQueue > widget.RenderQueue);
+        }
+        DrawnInItsPlace("dressed");
+
+        // A piece asked for on the shown hero arrives from its bundle frames later, after he joined the panel.
+        model.ChangeArmorPart(hero.CharacterData!.Class, spare.GearInfo!.AssetName, GearType.ArmorChest);
+        Host.RunFrames(10, FrameDelta);
+        Assert.Same(model, view.Model);
+        DrawnInItsPlace("after the late piece");
+
+        // Picking another piece on the screen dresses the view's hero in it, fitted to the view as before.
+        float height = model.SceneObject.Transform.Parent!.LossyScale.Y;
+        Tap(screen.ArmorTiles.First(t => t.ID == spare.ItemID));
+        Host.RunUntil(() => view.Model is { Visible: true } shown && !ReferenceEquals(shown, model), 60, FrameDelta);
+        Host.RunFrames(3, FrameDelta);
+        Assert.Equal(spare.GearInfo.AssetName, view.Model!.ArmorParts[1]);
+        Assert.Equal(height, view.Model.SceneObject.Transform.Parent!.LossyScale.Y, 0.15f * height);
+    }
+
+    [Fact]
+    public void Heroes_not_owned_follow_the_owned_ones_locked_to_their_level_and_a_tap_on_one_says_so_once_at_a_time()
+    {
+        var screen = OpenHeroScreen();
+        var popups = UIPopupController.Instance!;
+        var owned = screen.HeroTiles.Count(t => t.SceneObject.ActiveSelf);
+        var locked = screen.LockedHeroes.Where(b => b.Transform.Parent!.SceneObject.ActiveSelf).ToList();
+        Assert.Equal(Math.Min(UIMeScreen.HeroRowPlaces - owned,
+            State.GameData.CharactersGameData.CharacterItems.Count() - State.CharacterInventory.Characters.Count), locked.Count);
+        var first = locked[0];
+        Assert.True(first.IsLocked, "a level 1 player has not reached any other hero's level");
+        Assert.Matches(@"^LVL\. \d+$", first.levelLockText!.text);
+        Assert.Equal(owned * UIMeScreen.TileSpacing, first.Transform.Parent!.LocalPosition.X, 0.01f);
+
+        // Tapped where it shows: the message popup opens, once however often the player taps while it is up.
+        Click(first.Transform);
+        Host.RunFrames(3, FrameDelta);
+        var message = Assert.IsType<UIMessagePopup>(popups.CurrentPopup);
+        first.NotifyClick();
+        Host.RunFrames(3, FrameDelta);
+        Assert.Same(message, popups.CurrentPopup);
+        Assert.Single(SceneObject.FindAllIncludingAssets<UIMessagePopup>(), p => p.SceneObject.ActiveInHierarchy);
+        var texts = new List<UILabel>();
+        message.SceneObject.GetComponentsInChildren(false, texts);
+        Assert.Contains(texts, l => l.text == "LOCKED");
+        Assert.Contains(texts, l => l.text == "THIS BUTTON WILL UNLOCK LATER");
+        Assert.Equal(UIScreenID.ME_SCREEN, UIScreenController.Instance!.CurrentScreenID);
+
+        // Closed, the next tap opens it again.
+        message.Press(0);
+        Host.RunFrames(5, FrameDelta);
+        Assert.Null(popups.CurrentPopup);
+        first.NotifyClick();
+        Host.RunFrames(3, FrameDelta);
+        Assert.IsType<UIMessagePopup>(popups.CurrentPopup);
+    }
+
     private static void DestroyScene()
     {
         foreach (var component in SceneObject.FindAllIncludingAssets<Component>())

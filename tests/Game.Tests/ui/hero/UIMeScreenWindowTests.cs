@@ -9,7 +9,7 @@ namespace Mirk.Game.Tests.ui.hero;
 /// The hero screen in the real program under Xvfb: from the start screen's hero button the player picks the storm
 /// chest piece and the ice wolf, goes home and plays; the run's hero wears the piece's deep blue and rides the pale
 /// blue wolf where the arcane boar rode before. A second start of the program on the same data folder frames the
-/// picked tiles and plays the same look again.
+/// picked tiles and plays the same look again. The screen's hero view shows the hero live and turns him on a drag.
 /// </summary>
 public sealed class UIMeScreenWindowTests
 {
@@ -96,6 +96,60 @@ public sealed class UIMeScreenWindowTests
             Assert.True(FrameAround(reopened, width, chest) > 150 && FrameAround(reopened, width, wolf) > 150 && FrameAround(reopened, width, worn) < 30,
                 $"after the restart, frame gold: {FrameAround(reopened, width, chest)} around the chest, {FrameAround(reopened, width, wolf)} around the wolf");
             CheckRun(folder, "again", width);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // A lit colour: the hero's skin, hair, armour and sword against the view's grey-violet backdrop and the dim screen.
+    private static bool Colourful(byte[] rgba, int i) =>
+        Math.Max(rgba[i], Math.Max(rgba[i + 1], rgba[i + 2])) - Math.Min(rgba[i], Math.Min(rgba[i + 1], rgba[i + 2])) > 70
+        && Math.Max(rgba[i], Math.Max(rgba[i + 1], rgba[i + 2])) > 120;
+
+    private static bool SkyBlue(byte[] rgba, int i) => rgba[i + 2] > 200 && rgba[i + 2] > rgba[i] + 60;
+
+    [XvfbFact]
+    public void The_hero_screen_shows_the_hero_live_in_colour_inside_his_view_and_a_drag_across_it_turns_him()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-hero-view-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using XvfbServer server = XvfbServer.Start();
+            // The view's rectangle in window pixels from the top-left (interface units are a 1280x720 window's pixels).
+            int x0 = (int)(640f + UIMeScreen.HeroViewCentre.X - UIMeScreen.HeroViewWidth / 2f);
+            int y0 = (int)(360f - UIMeScreen.HeroViewCentre.Y - UIMeScreen.HeroViewHeight / 2f);
+            int x1 = x0 + UIMeScreen.HeroViewWidth, y1 = y0 + UIMeScreen.HeroViewHeight;
+            // The hero button, then a leftward drag across the view.
+            Play(server, folder, Path.Combine(folder, "data"), "view", $"60 Click 120 210\n150 SwipeLeft {(x0 + x1) / 2 + 60} {(y0 + y1) / 2}\n", 175, [140, 160]);
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-hero-view-captures");
+            Directory.CreateDirectory(kept);
+            foreach (int frame in new[] { 140, 160 })
+                File.Copy(Shot(folder, "view", frame), Path.Combine(kept, Path.GetFileName(Shot(folder, "view", frame))), true);
+
+            byte[] facing = Read(Shot(folder, "view", 140), out int width);
+            byte[] turned = Read(Shot(folder, "view", 160), out _);
+            int coloured = ScreenPixels.Count(facing, width, x0, y0, x1, y1, Colourful);
+            Assert.True(coloured > 3000, $"{coloured} pixels of the hero's colours in his view");
+            // The world is drawn behind the screen at its left edge (the sky alone was drawn there when the interface
+            // model camera cleared with the sky).
+            int sky = ScreenPixels.Count(facing, width, 0, 200, 18, 700, SkyBlue);
+            Assert.True(sky < 2000, $"{sky} of 9000 pixels at the screen's left edge are the sky's blue");
+            int changed = 0;
+            for (int y = y0; y < y1; y++)
+            {
+                for (int x = x0; x < x1; x++)
+                {
+                    int i = (y * width + x) * 4;
+                    if (Math.Abs(facing[i] - turned[i]) + Math.Abs(facing[i + 1] - turned[i + 1]) + Math.Abs(facing[i + 2] - turned[i + 2]) > 60)
+                        changed++;
+                }
+            }
+            Assert.True(changed > 1500, $"the drag changed {changed} pixels of the view");
+            int stillColoured = ScreenPixels.Count(turned, width, x0, y0, x1, y1, Colourful);
+            Assert.True(stillColoured > 2000, $"{stillColoured} pixels of the turned hero's colours");
         }
         finally
         {

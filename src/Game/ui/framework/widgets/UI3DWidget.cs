@@ -109,6 +109,24 @@ public class UI3DWidget : Behaviour, IUIModelWidget
         mWidgetRenderers = null;
     }
 
+    /// <summary>
+    /// Wraps the model's renderers afresh at the queue last applied: for a model whose parts arrive after it joined
+    /// its panel (armour and weapons load from bundles), so that renderers given new materials or added since draw at
+    /// the model's place among the widgets again.
+    /// </summary>
+    public void RefreshRenderers()
+    {
+        if (!mPlayMode)
+            return;
+        if (mWidgetRenderers is not null)
+        {
+            foreach (UI3DWidgetRenderer r in mWidgetRenderers)
+                r.Cleanup();
+            mWidgetRenderers = null;
+        }
+        BuildRenderers();
+    }
+
     /// <summary>Wraps the model's renderers once: its own and those below it that no other 3D widget owns.</summary>
     public void BuildRenderers()
     {

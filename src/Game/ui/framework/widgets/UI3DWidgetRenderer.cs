@@ -56,17 +56,33 @@ public class UI3DWidgetRenderer
         mRenderer.SharedMaterials = copies;
     }
 
-    /// <summary>Gives the renderer its shared materials back and destroys the private copies at once.</summary>
+    /// <summary>
+    /// Gives the renderer its shared materials back and destroys the private copies at once; a renderer given other
+    /// materials since (a new armour piece) keeps those.
+    /// </summary>
     public void Cleanup()
     {
         if (mDynamicMaterials is not null)
         {
-            if (EngineObject.IsAlive(mRenderer) && mMaterials is not null)
+            if (EngineObject.IsAlive(mRenderer) && mMaterials is not null && HoldsCopies())
                 mRenderer.SharedMaterials = mMaterials;
             foreach (Material material in mDynamicMaterials)
                 EngineObject.DestroyNow(material);
         }
         mDynamicMaterials = null;
         mMaterials = null;
+    }
+
+    private bool HoldsCopies()
+    {
+        Material?[] now = mRenderer.SharedMaterials;
+        if (now.Length != mDynamicMaterials!.Length)
+            return false;
+        for (int i = 0; i < now.Length; i++)
+        {
+            if (!ReferenceEquals(now[i], mDynamicMaterials[i]))
+                return false;
+        }
+        return true;
     }
 }

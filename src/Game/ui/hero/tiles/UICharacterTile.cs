@@ -7,7 +7,7 @@ public class UICharacterTile : UIHeroScreenItemTile
 
     public UICharacterTileModel? CharacterModel => ItemModel as UICharacterTileModel;
 
-    protected override UITileModel? CreateTileModel(Transform root) => HeroTileModels.Add<UICharacterTileModel>(this, root);
+    protected override UITileModel? CreateTileModel(Transform root) => HeroTileModels.AddHero(this, root);
 
     /// <summary>Fills the tile for the hero; an owned hero shows in his armour, another in none.</summary>
     public void BuildCharacterTile(CharacterItemData character, OwnedCharacterItem? owned)
