@@ -119,6 +119,7 @@ public sealed class GameSessionBuilder
             InsufficientFunds = () => session.Find<Globals.State>()?.InsufficientFundsHelper,
         });
         session.Put(ShopServices(session, currencyHelper, rewards, insufficientFunds));
+        session.Put<IDisplayedCurrency>(currencyHelper);
         session.Put(new HomingManager());
         session.Put(_level ?? new LevelSources());
         session.Put(_worldAssets ?? new BundleWorldAssetSource());
@@ -235,11 +236,13 @@ public sealed class GameSessionBuilder
         meta.SetupBoostManagerAnalytics(s.BoostManager);
 
         var debug = DebugSettings.Current;
+        // Read only when the request layer or the flows are still to be made, as each was before.
+        var configuration = s.RequestLayer == null || s.Flow == null ? ClientConfiguration.Instance : null!;
         if (s.RequestLayer == null)
         {
-            s.RequestLayer = BackendServices.Choose(ClientConfiguration.Instance, debug) switch
+            s.RequestLayer = BackendServices.Choose(configuration, debug) switch
             {
-                BackendServices.Kind.Http => new RequestLayer(meta.User, meta.AnalyticsManager, ClientConfiguration.Instance),
+                BackendServices.Kind.Http => new RequestLayer(meta.User, meta.AnalyticsManager, configuration),
                 BackendServices.Kind.Mock => debug!.MockRequestLayer,
                 _ => s.OfflineRequestLayer,
             };
@@ -247,7 +250,7 @@ public sealed class GameSessionBuilder
         }
         var timestamps = TimestampManager.Instance;
         s.Flow ??= new FlowManager(BackendServices.TimerSettings(debug), Waiter.Instance, meta.User, s.RequestLayer, meta.AnalyticsManager,
-            meta.GameState, meta.GameData, ClientConfiguration.Instance, () => meta.InRun, meta.Translation, timestamps, s.PushNotificationManager);
+            meta.GameState, meta.GameData, configuration, () => meta.InRun, meta.Translation, timestamps, s.PushNotificationManager);
         meta.RemoteMails.RequestLayer = s.RequestLayer;
 
         var mailbox = new MailboxSystem(meta.GameState);

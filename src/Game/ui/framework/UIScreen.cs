@@ -58,17 +58,83 @@ public abstract class UIScreen : UIFace
         HasFinishedPrepping = true;
     }
 
-    /// <summary>Hands the header the screen's way back (<see cref="OnBackPressed"/>) for its next back press; overrides call the base.</summary>
-    public virtual void OnShow() => Header?.SetNewBackCallback(_onBackPressed ??= OnBackPressed);
+    /// <summary>
+    /// Hands the header the screen's way back (<see cref="OnBackPressed"/>) for its next back press; a menu screen
+    /// (<see cref="ShowsHeader"/>) then shows the header with its title, back, home and counters. Overrides call the base.
+    /// </summary>
+    public virtual void OnShow()
+    {
+        var header = Header;
+        if (header == null)
+            return;
+        header.SetNewBackCallback(_onBackPressed ??= OnBackPressed, BackStepsItself);
+        if (!ShowsHeader)
+            return;
+        header.Show();
+        StepOwnHeaderAside();
+        _headerTitle = null;
+        UpdateHeaderTitle();
+        EngineLog.Log("Header: " + header.HeaderText + " | " + header.FirstCurrencyCounter.Text + " | " + header.SecondCurrencyCounter.Text);
+    }
 
     // Made once, so that showing a cached screen allocates nothing.
     private Action? _onBackPressed;
+    private UIHeaderOverlay? _header;
+    private bool _ownHeaderFound;
+    private UILabel? _ownTitle;
+    private readonly List<SceneObject> _ownHeaderParts = new();
+    private string? _headerTitle;
 
     /// <summary>The menus' header overlay of the scene the screen is shown in; none outside it.</summary>
-    protected UIHeaderOverlay? Header => _controller?.GetComponent<UIOverlayController>()?.HeaderOverlay;
+    protected UIHeaderOverlay? Header => _header ??= _controller?.GetComponent<UIOverlayController>()?.HeaderOverlay;
 
+    /// <summary>The header's back button face while this menu screen shows the header; none otherwise.</summary>
+    protected UISprite? ShownBackButton =>
+        ShowsHeader && Header is { OverlayShown: true, BackButton: { } back } ? back.GetComponent<UISprite>() : null;
+
+    /// <summary>Whether the screen is a menu screen that shows the header overlay while it is shown.</summary>
+    protected virtual bool ShowsHeader => false;
+
+    /// <summary>Whether <see cref="OnBackPressed"/> is a whole way back that steps the back stack (or goes home) itself.</summary>
+    protected virtual bool BackStepsItself => false;
+
+    /// <summary>Hides the header a menu screen showed; overrides call the base.</summary>
     public virtual void OnHide()
     {
+        if (ShowsHeader && Header is { } header)
+            header.Hide();
+    }
+
+    // The screen's template bar carries its own title, back button and amounts for scenes without the overlay; under
+    // the header overlay they step aside so that one title and one back button are seen, the bar staying behind them.
+    private void StepOwnHeaderAside()
+    {
+        if (!_ownHeaderFound)
+        {
+            _ownHeaderFound = true;
+            _ownTitle = Transform.Find("Header/Title")?.SceneObject.GetComponent<UILabel>();
+            foreach (var part in OwnHeaderParts)
+            {
+                if (Transform.Find("Header/" + part) is { } found)
+                    _ownHeaderParts.Add(found.SceneObject);
+            }
+        }
+        foreach (var part in _ownHeaderParts)
+            part.SetActive(false);
+    }
+
+    private static readonly string[] OwnHeaderParts = ["Title", "BackButton", "Gold", "Essence"];
+
+    /// <summary>The header's title follows the screen's own title label, whose text the screen sets as its tabs change.</summary>
+    internal void UpdateHeaderTitle()
+    {
+        if (!ShowsHeader || InPrepArea || _ownTitle == null || _header == null)
+            return;
+        var title = _ownTitle.text;
+        if (ReferenceEquals(title, _headerTitle))
+            return;
+        _headerTitle = title;
+        _header.SetHeaderText(title);
     }
 
     /// <summary>Called every frame while the screen is current.</summary>

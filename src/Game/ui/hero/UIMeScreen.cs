@@ -10,6 +10,11 @@ using MetaItems;
 /// </summary>
 public class UIMeScreen : UIScreen
 {
+    // A menu screen: the header shows its title, back, home and counters; its way back steps the back stack itself.
+    protected override bool ShowsHeader => true;
+
+    protected override bool BackStepsItself => true;
+
     public const string TitleKey = "start_hero";
     public const string HeroesKey = "heroScreen_heroes";
     public const string ArmorKey = "heroScreen_armor";
@@ -51,8 +56,10 @@ public class UIMeScreen : UIScreen
 
     public IReadOnlyList<UIPetTile> PetTiles => _petTiles;
 
-    /// <summary>The header's back button.</summary>
-    public UISprite? BackButton { get; private set; }
+    /// <summary>The back button the player sees: the header overlay's while it is shown, else the template's own.</summary>
+    public UISprite? BackButton => ShownBackButton ?? _ownBackButton;
+
+    private UISprite? _ownBackButton;
 
     /// <summary>Raised after a pick has changed the player's state, with the tile picked.</summary>
     public event Action<UIHeroScreenItemTile>? OnItemPicked;
@@ -65,7 +72,7 @@ public class UIMeScreen : UIScreen
         // The header of the template carries the title and the back button.
         _title = FindLabel("Header/Title");
         _backLabel = FindLabel("Header/BackButton/Caption");
-        BackButton = Transform.Find("Header/BackButton")?.SceneObject.GetComponent<UISprite>();
+        _ownBackButton = Transform.Find("Header/BackButton")?.SceneObject.GetComponent<UISprite>();
         for (int i = 0; i < _rows.Length; i++)
         {
             _rowLabels[i] = HeroWidgets.Label(root, "RowLabel", new Vector3(-530f, RowY[i], 0f), 150, 30, 2, 22);
@@ -236,6 +243,8 @@ public class UIMeScreen : UIScreen
     }
 
     public override void OnBack() => GoBack();
+
+    public override void OnBackPressed() => GoBack();
 
     /// <summary>The face's one button is the header's back.</summary>
     public override void Press(int action) => GoBack();

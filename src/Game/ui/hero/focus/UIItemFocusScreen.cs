@@ -9,6 +9,11 @@ using MetaItems;
 /// </summary>
 public abstract class UIItemFocusScreen : UIScreen
 {
+    // A menu screen: the header shows its title, back, home and counters; its way back steps the back stack itself.
+    protected override bool ShowsHeader => true;
+
+    protected override bool BackStepsItself => true;
+
     public const string BuyKey = "focusScreen_buy";
     public const string OwnedKey = "focusScreen_owned";
     public const string NotEnoughKey = "focusScreen_notEnough";
@@ -39,7 +44,10 @@ public abstract class UIItemFocusScreen : UIScreen
     /// <summary>The buy button's face, active only while the item is offered.</summary>
     public UISprite? BuyButton { get; private set; }
 
-    public UISprite? BackButton { get; private set; }
+    /// <summary>The back button the player sees: the header overlay's while it is shown, else the template's own.</summary>
+    public UISprite? BackButton => ShownBackButton ?? _ownBackButton;
+
+    private UISprite? _ownBackButton;
 
     public UIHeroBanner? HeroBanner { get; private set; }
 
@@ -56,7 +64,7 @@ public abstract class UIItemFocusScreen : UIScreen
         // The header of the template carries the item's name and the back button.
         _nameLabel = FindLabel("Header/Title");
         _backLabel = FindLabel("Header/BackButton/Caption");
-        BackButton = Transform.Find("Header/BackButton")?.SceneObject.GetComponent<UISprite>();
+        _ownBackButton = Transform.Find("Header/BackButton")?.SceneObject.GetComponent<UISprite>();
         var hero = HeroWidgets.Sprite(root, "HeroBanner", "panel", new Vector3(0f, 230f, 0f), 520, 56, 1);
         HeroBanner = hero.SceneObject.AddComponent<UIHeroBanner>();
         HeroBanner.Banner = hero;
@@ -131,6 +139,8 @@ public abstract class UIItemFocusScreen : UIScreen
 
     /// <summary>Back through the back stack, or to <see cref="ReturnScreen"/> when it is empty.</summary>
     public override void OnBack() => UIMeScreen.GoBack(this, ReturnScreen);
+
+    public override void OnBackPressed() => OnBack();
 
     /// <summary>The face's one button of the template is the header's back.</summary>
     public override void Press(int action) => OnBack();
