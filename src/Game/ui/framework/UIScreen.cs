@@ -74,7 +74,6 @@ public abstract class UIScreen : UIFace
         StepOwnHeaderAside();
         _headerTitle = null;
         UpdateHeaderTitle();
-        EngineLog.Log("Header: " + header.HeaderText + " | " + header.FirstCurrencyCounter.Text + " | " + header.SecondCurrencyCounter.Text);
     }
 
     // Made once, so that showing a cached screen allocates nothing.
@@ -125,7 +124,10 @@ public abstract class UIScreen : UIFace
 
     private static readonly string[] OwnHeaderParts = ["Title", "BackButton", "Gold", "Essence"];
 
-    /// <summary>The header's title follows the screen's own title label, whose text the screen sets as its tabs change.</summary>
+    /// <summary>
+    /// The header's title follows the screen's own title label, which the screen sets as it shows and as its tabs
+    /// change; the controller asks after the screen's show and each frame.
+    /// </summary>
     internal void UpdateHeaderTitle()
     {
         if (!ShowsHeader || InPrepArea || _ownTitle == null || _header == null)
@@ -135,6 +137,7 @@ public abstract class UIScreen : UIFace
             return;
         _headerTitle = title;
         _header.SetHeaderText(title);
+        EngineLog.Log("Header: " + _header.HeaderText + " | " + _header.FirstCurrencyCounter.Text + " | " + _header.SecondCurrencyCounter.Text);
     }
 
     /// <summary>Called every frame while the screen is current.</summary>

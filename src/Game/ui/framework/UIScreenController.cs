@@ -199,6 +199,7 @@ public class UIScreenController : SingletonComponent<UIScreenController>
             LoadingScreen = false;
             CurrentScreen.OnShow();
             CurrentScreen.InPrepArea = false;
+            CurrentScreen.UpdateHeaderTitle();
             CurrentScreen.Transform.SetParentUI(Transform, false);
             CurrentScreen.ScreenPanel?.Refresh();
             EngineLog.Log(ShownLine(CurrentScreen.screenID));

@@ -19,8 +19,11 @@ public sealed class HeaderWindowTests
     // The coin icon's gold: strong red and green, little blue.
     private static bool CoinGold(byte[] rgba, int i) => rgba[i] > 180 && rgba[i + 1] > 120 && rgba[i + 2] < 110;
 
-    // The light text and button faces of the header drawn over its dark bar.
+    // The light text drawn over the header's dark bar.
     private static bool Light(byte[] rgba, int i) => rgba[i] > 150 && rgba[i + 1] > 150 && rgba[i + 2] > 150;
+
+    // A button caption's near-black text (the sky behind the home screen has none).
+    private static bool Caption(byte[] rgba, int i) => rgba[i] < 60 && rgba[i + 1] < 60 && rgba[i + 2] < 70;
 
     [XvfbFact]
     public void A_menu_screen_shows_the_header_with_its_title_and_gold_counter_and_its_back_returns_home()
@@ -43,11 +46,16 @@ public sealed class HeaderWindowTests
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
             string output = result.Output;
+            // Kept for a reader, also when a check below fails.
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-header-captures");
+            Directory.CreateDirectory(kept);
+            foreach (int frame in shots)
+                File.Copy(ShotPath(folder, frame), Path.Combine(kept, Path.GetFileName(ShotPath(folder, frame))), true);
 
             int goals = output.IndexOf("UI: screen GOALS_SCREEN shown", StringComparison.Ordinal);
             int header = output.IndexOf("Header: GOALS | " + Gold.ToString(CultureInfo.InvariantCulture) + " | ", StringComparison.Ordinal);
             int home = output.IndexOf("UI: screen START_SCREEN shown", goals + 1, StringComparison.Ordinal);
-            Assert.True(goals >= 0 && header > goals && home > header, "goals " + goals + ", header " + header + ", home " + home + "\n" + output);
+            Assert.True(goals >= 0 && header >= 0 && home > goals && home > header, "goals " + goals + ", header " + header + ", home " + home + "\n" + output);
             Assert.DoesNotContain("Can't go back", output, StringComparison.Ordinal);
 
             byte[] before = Png.Decode(File.ReadAllBytes(ShotPath(folder, 50)), out int width, out _);
@@ -60,14 +68,10 @@ public sealed class HeaderWindowTests
                 $"coin pixels: {CoinAt(before)} at home, {CoinAt(shown)} on the goals screen, {CoinAt(after)} back home");
             Assert.True(AmountAt(shown) > 40 && AmountAt(after) < AmountAt(shown) / 2,
                 $"amount pixels: {AmountAt(shown)} on the goals screen, {AmountAt(after)} back home");
-            // One back button: the header's home button stands beside the back where the screen had none.
-            int HomeButton(byte[] rgba) => ScreenPixels.Count(rgba, width, 200, 15, 340, 65, Light);
-            Assert.True(HomeButton(shown) > 200 && HomeButton(after) < 50, $"home button pixels: {HomeButton(shown)} shown, {HomeButton(after)} home");
+            // The header's home button beside its back, captioned; home shows no such button there.
+            int HomeCaption(byte[] rgba) => ScreenPixels.Count(rgba, width, 200, 15, 340, 65, Caption);
+            Assert.True(HomeCaption(shown) > 60 && HomeCaption(after) < 10, $"home caption pixels: {HomeCaption(shown)} shown, {HomeCaption(after)} home");
 
-            string kept = Path.Combine(Path.GetTempPath(), "mirk-header-captures");
-            Directory.CreateDirectory(kept);
-            foreach (int frame in shots)
-                File.Copy(ShotPath(folder, frame), Path.Combine(kept, Path.GetFileName(ShotPath(folder, frame))), true);
         }
         finally
         {
