@@ -83,9 +83,6 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
             if (scene.Handles != null)
                 Display = UITutorial.Create(root, scene.Handles);
         }
-        // The tours press "btnBack" on the menu screens, whose back is the header's while the header is shown.
-        if (screens?.GetComponent<UIOverlayController>()?.HeaderOverlay?.BackButton is { } headerBack && headerBack.GetComponent<UITutorialButtonIdentifier>() == null)
-            headerBack.SceneObject.AddComponent<UITutorialButtonIdentifier>().Identifier = "btnBack";
         var handles = scene.Handles;
         _services = new TutorialMenuServices
         {

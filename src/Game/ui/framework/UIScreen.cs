@@ -60,7 +60,8 @@ public abstract class UIScreen : UIFace
 
     /// <summary>
     /// Hands the header the screen's way back (<see cref="OnBackPressed"/>) for its next back press; a menu screen
-    /// (<see cref="ShowsHeader"/>) then shows the header with its title, back, home and counters. Overrides call the base.
+    /// (<see cref="ShowsHeader"/>) then shows the header with its title, home and counters, and its back unless the
+    /// screen's template has one in its place. Overrides call the base.
     /// </summary>
     public virtual void OnShow()
     {
@@ -72,6 +73,8 @@ public abstract class UIScreen : UIFace
             return;
         header.Show();
         StepOwnHeaderAside();
+        // A template back stays where the header's would sit (the keys' first button); the header's then steps aside.
+        header.SetBackButtonShown(_ownBack == null);
         _headerTitle = null;
         UpdateHeaderTitle();
     }
@@ -81,15 +84,12 @@ public abstract class UIScreen : UIFace
     private UIHeaderOverlay? _header;
     private bool _ownHeaderFound;
     private UILabel? _ownTitle;
+    private SceneObject? _ownBack;
     private readonly List<SceneObject> _ownHeaderParts = new();
     private string? _headerTitle;
 
     /// <summary>The menus' header overlay of the scene the screen is shown in; none outside it.</summary>
     protected UIHeaderOverlay? Header => _header ??= _controller?.GetComponent<UIOverlayController>()?.HeaderOverlay;
-
-    /// <summary>The header's back button face while this menu screen shows the header; none otherwise.</summary>
-    protected UISprite? ShownBackButton =>
-        ShowsHeader && Header is { OverlayShown: true, BackButton: { } back } ? back.GetComponent<UISprite>() : null;
 
     /// <summary>Whether the screen is a menu screen that shows the header overlay while it is shown.</summary>
     protected virtual bool ShowsHeader => false;
@@ -105,13 +105,14 @@ public abstract class UIScreen : UIFace
     }
 
     // The screen's template bar carries its own title, back button and amounts for scenes without the overlay; under
-    // the header overlay they step aside so that one title and one back button are seen, the bar staying behind them.
+    // the header overlay its title and amounts step aside for the header's, the bar staying behind them.
     private void StepOwnHeaderAside()
     {
         if (!_ownHeaderFound)
         {
             _ownHeaderFound = true;
             _ownTitle = Transform.Find("Header/Title")?.SceneObject.GetComponent<UILabel>();
+            _ownBack = Transform.Find("Header/BackButton")?.SceneObject;
             foreach (var part in OwnHeaderParts)
             {
                 if (Transform.Find("Header/" + part) is { } found)
@@ -122,7 +123,7 @@ public abstract class UIScreen : UIFace
             part.SetActive(false);
     }
 
-    private static readonly string[] OwnHeaderParts = ["Title", "BackButton", "Gold", "Essence"];
+    private static readonly string[] OwnHeaderParts = ["Title", "Gold", "Essence"];
 
     /// <summary>
     /// The header's title follows the screen's own title label, which the screen sets as it shows and as its tabs

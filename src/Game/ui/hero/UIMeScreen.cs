@@ -56,10 +56,8 @@ public class UIMeScreen : UIScreen
 
     public IReadOnlyList<UIPetTile> PetTiles => _petTiles;
 
-    /// <summary>The back button the player sees: the header overlay's while it is shown, else the template's own.</summary>
-    public UISprite? BackButton => ShownBackButton ?? _ownBackButton;
-
-    private UISprite? _ownBackButton;
+    /// <summary>The header's back button.</summary>
+    public UISprite? BackButton { get; private set; }
 
     /// <summary>Raised after a pick has changed the player's state, with the tile picked.</summary>
     public event Action<UIHeroScreenItemTile>? OnItemPicked;
@@ -72,7 +70,7 @@ public class UIMeScreen : UIScreen
         // The header of the template carries the title and the back button.
         _title = FindLabel("Header/Title");
         _backLabel = FindLabel("Header/BackButton/Caption");
-        _ownBackButton = Transform.Find("Header/BackButton")?.SceneObject.GetComponent<UISprite>();
+        BackButton = Transform.Find("Header/BackButton")?.SceneObject.GetComponent<UISprite>();
         for (int i = 0; i < _rows.Length; i++)
         {
             _rowLabels[i] = HeroWidgets.Label(root, "RowLabel", new Vector3(-530f, RowY[i], 0f), 150, 30, 2, 22);

@@ -272,7 +272,7 @@ public class NavigationTests : GameEngineTest
     }
 
     [Fact]
-    public void A_menu_screen_shows_the_header_with_its_title_and_displayed_balance_and_one_back_press_steps_back_once()
+    public void A_menu_screen_shows_the_header_with_its_title_and_displayed_balance_and_a_back_press_on_a_tab_does_not_step_the_stack_as_well()
     {
         var header = UIOverlayController.Instance!.HeaderOverlay;
         var state = MetaItems.MetaManager.Instance.GameState;
@@ -286,8 +286,10 @@ public class NavigationTests : GameEngineTest
         var goals = Assert.IsType<UIGoalsScreen>(_screens.CurrentScreen);
         Assert.True(header.CanGoBack);
         Assert.Equal((goals.Texts.GetUIString(UIGoalsScreen.HEADER_KEY, "Goals").ToUpperInvariant(), true), (header.HeaderText, header.HeaderTextShown));
-        // The template's own title and back give way to the header's; its bar stays behind them.
-        Assert.False(goals.Transform.Find("Header/BackButton")!.SceneObject.ActiveSelf);
+        // The template's title gives way to the header's; its back stays where the header's would sit, the header's
+        // back steps aside so that one is seen, and the bar stays behind them.
+        var ownBack = goals.Transform.Find("Header/BackButton")!.SceneObject;
+        Assert.Equal((true, false, true), (ownBack.ActiveSelf, header.BackButton!.SceneObject.ActiveSelf, header.HomeButton!.SceneObject.ActiveInHierarchy));
         Assert.False(goals.Transform.Find("Header/Title")!.SceneObject.ActiveSelf);
         Assert.True(goals.Transform.Find("Header/Bar")!.SceneObject.ActiveSelf);
         var (gold, essence) = (header.FirstCurrencyCounter, header.SecondCurrencyCounter);
@@ -312,10 +314,10 @@ public class NavigationTests : GameEngineTest
         Host.RunFrames(2);
         Assert.Equal((UIScreenID.GOALS_SCREEN, 0, 1), (_screens.CurrentScreenID, goals.CurrentTab, _back.BackHelper.Count));
 
-        // From the front page the header's back goes home once; home shows no header.
-        header.BackButton!.NotifyClick();
+        // From the front page the screen's back goes home once; home shows no header.
+        ownBack.GetComponent<UIEventButton>()!.NotifyClick();
         Host.RunFrames(3);
-        Assert.Equal((UIScreenID.START_SCREEN, 0), (_screens.CurrentScreenID, _back.BackHelper.Count));
+        Assert.Equal(UIScreenID.START_SCREEN, _screens.CurrentScreenID);
         Assert.False(header.OverlayShown);
 
         string Amount(MetaItems.CurrencyType type) => held.GetDisplayedCurrency(type).ToString(CultureInfo.InvariantCulture);

@@ -14,6 +14,8 @@ public partial class UIHeaderOverlay
 
         private const int IconWidth = 30;
 
+        private static readonly Color EssenceTint = new(0.72f, 0.45f, 1f, 1f);
+
         private SceneObject _parentWidget = null!;
         private UISprite _currencySprite = null!;
         private UITickingCounter _counter = null!;
@@ -62,6 +64,8 @@ public partial class UIHeaderOverlay
             Active = true;
             CurrencyType = currencyType;
             _currencySprite.spriteName = spriteName;
+            // Without an icon of its own, essence shows the coin in its violet so that the two counters differ.
+            _currencySprite.color = spriteName == CoinSprite && currencyType == CurrencyType.Essence ? EssenceTint : Color.White;
             var sprite = _currencySprite.atlas?.GetSprite(spriteName);
             if (sprite != null && sprite.width > 0)
                 _currencySprite.height = (int)((float)IconWidth * sprite.height / sprite.width);

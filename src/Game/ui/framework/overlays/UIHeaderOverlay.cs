@@ -98,6 +98,7 @@ public partial class UIHeaderOverlay : UIOverlay
         base.Show();
         SetCurrencyVisible(CurrencyType.Gold, CurrencyType.Essence);
         SetButtonsActive(true);
+        SetBackButtonShown(true);
         UpdateCounters(true);
     }
 
@@ -176,6 +177,12 @@ public partial class UIHeaderOverlay : UIOverlay
     }
 
     public void SetButtonsActive(bool active) => _buttons?.SetActive(active);
+
+    /// <summary>
+    /// Hides the back button alone for a screen whose template has a back of its own in its place (so one is seen);
+    /// the back key still goes through the header. Each <see cref="Show"/> shows it again.
+    /// </summary>
+    public void SetBackButtonShown(bool shown) => _backButton?.SceneObject.SetActive(shown);
 
     /// <summary>The shown screen's way back, replaced by every screen that shows and used by the first back press.</summary>
     public void SetNewBackCallback(Action? onBack) => SetNewBackCallback(onBack, false);

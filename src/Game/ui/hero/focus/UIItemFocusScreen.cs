@@ -44,10 +44,8 @@ public abstract class UIItemFocusScreen : UIScreen
     /// <summary>The buy button's face, active only while the item is offered.</summary>
     public UISprite? BuyButton { get; private set; }
 
-    /// <summary>The back button the player sees: the header overlay's while it is shown, else the template's own.</summary>
-    public UISprite? BackButton => ShownBackButton ?? _ownBackButton;
-
-    private UISprite? _ownBackButton;
+    /// <summary>The header's back button.</summary>
+    public UISprite? BackButton { get; private set; }
 
     public UIHeroBanner? HeroBanner { get; private set; }
 
@@ -64,7 +62,7 @@ public abstract class UIItemFocusScreen : UIScreen
         // The header of the template carries the item's name and the back button.
         _nameLabel = FindLabel("Header/Title");
         _backLabel = FindLabel("Header/BackButton/Caption");
-        _ownBackButton = Transform.Find("Header/BackButton")?.SceneObject.GetComponent<UISprite>();
+        BackButton = Transform.Find("Header/BackButton")?.SceneObject.GetComponent<UISprite>();
         var hero = HeroWidgets.Sprite(root, "HeroBanner", "panel", new Vector3(0f, 230f, 0f), 520, 56, 1);
         HeroBanner = hero.SceneObject.AddComponent<UIHeroBanner>();
         HeroBanner.Banner = hero;
