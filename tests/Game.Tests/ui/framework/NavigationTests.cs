@@ -306,6 +306,13 @@ public class NavigationTests : GameEngineTest
         Assert.Equal((int.Parse(before, CultureInfo.InvariantCulture) + 15).ToString(CultureInfo.InvariantCulture), gold.Text);
         held.RemoveRetainedCurrency(MetaItems.CurrencyType.Gold, 10);
 
+        // A popup over the screen takes the back key before the header.
+        _popups.OpenPopup(UIPopupID.MESSAGE_POPUP, null, false, false);
+        Host.RunFrames(2);
+        _back.OnBackKey();
+        Host.RunFrames(2);
+        Assert.Equal((null, UIScreenID.GOALS_SCREEN, true), (_popups.CurrentPopup, _screens.CurrentScreenID, header.CanGoBack));
+
         // The title follows the tab; back on a tab returns to the front page and does not step the stack as well.
         goals.OpenOnMissions();
         Host.Step();

@@ -7,8 +7,8 @@ namespace Mirk.Game.Tests.ui.framework.overlays;
 
 /// <summary>
 /// The menus' header in the real program under Xvfb: from the start screen the goals button opens the goals screen,
-/// whose header shows its title, the player's gold on a counter with its coin and the back and home buttons; the
-/// header's back returns home, where no header is drawn. Captures are kept for a reader.
+/// whose header shows its title, the player's gold on a counter with its coin and the home button beside the back;
+/// the back returns home, where no header is drawn. Captures are kept for a reader.
 /// </summary>
 public sealed class HeaderWindowTests
 {
@@ -37,7 +37,7 @@ public sealed class HeaderWindowTests
                 state.AddCurrency(CurrencyType.Gold, Gold - state.GetCurrency(CurrencyType.Gold).Amount)));
             using XvfbServer server = XvfbServer.Start();
             string keys = Path.Combine(folder, "header.keys");
-            // The goals button, then the header's back where the screens' own back sat.
+            // The goals button, then the back at the top left.
             File.WriteAllText(keys, "60 Click 120 370\n140 Click 100 40\n");
             int[] shots = [50, 120, 200];
             AppProcess.Result result = AppProcess.Run(
