@@ -133,6 +133,7 @@ public sealed class GameSessionBuilder
         });
         session.Put(ShopServices(session, currencyHelper, rewards, insufficientFunds, iap));
         session.Put(new UIEarnLootPane(session.Service<ShopServices>(), static url => Application.OpenUrl(url), static () => Time.RealTimeSinceStartup));
+        session.Put<IDisplayedCurrency>(currencyHelper);
         session.Put(new HomingManager());
         session.Put(_level ?? new LevelSources());
         session.Put(_worldAssets ?? new BundleWorldAssetSource());
@@ -269,11 +270,13 @@ public sealed class GameSessionBuilder
         meta.SetupBoostManagerAnalytics(s.BoostManager);
 
         var debug = DebugSettings.Current;
+        // Read only when the request layer or the flows are still to be made, as each was before.
+        var configuration = s.RequestLayer == null || s.Flow == null ? ClientConfiguration.Instance : null!;
         if (s.RequestLayer == null)
         {
-            s.RequestLayer = BackendServices.Choose(ClientConfiguration.Instance, debug) switch
+            s.RequestLayer = BackendServices.Choose(configuration, debug) switch
             {
-                BackendServices.Kind.Http => new RequestLayer(meta.User, meta.AnalyticsManager, ClientConfiguration.Instance),
+                BackendServices.Kind.Http => new RequestLayer(meta.User, meta.AnalyticsManager, configuration),
                 BackendServices.Kind.Mock => debug!.MockRequestLayer,
                 _ => s.OfflineRequestLayer,
             };
@@ -281,7 +284,7 @@ public sealed class GameSessionBuilder
         }
         var timestamps = TimestampManager.Instance;
         s.Flow ??= new FlowManager(BackendServices.TimerSettings(debug), Waiter.Instance, meta.User, s.RequestLayer, meta.AnalyticsManager,
-            meta.GameState, meta.GameData, ClientConfiguration.Instance, () => meta.InRun, meta.Translation, timestamps, s.PushNotificationManager);
+            meta.GameState, meta.GameData, configuration, () => meta.InRun, meta.Translation, timestamps, s.PushNotificationManager);
         meta.RemoteMails.RequestLayer = s.RequestLayer;
 
         var mailbox = new MailboxSystem(meta.GameState);

@@ -5,6 +5,11 @@
 /// </summary>
 public class EmptyScreen : UIScreen
 {
+    // A menu screen: the header shows its title, back, home and counters; its way back steps the back stack itself.
+    protected override bool ShowsHeader => true;
+
+    protected override bool BackStepsItself => true;
+
     [Serialized] private string _titleKey = "";
     private UILabel? _title;
     private UILabel? _back;

@@ -1,6 +1,6 @@
 /// <summary>
 /// The back key (Escape, released this frame), held back while a tutorial shows, otherwise in a fixed order: a purchase confirmation
-/// cancelled; the header's back when it can go back; in a run,
+/// cancelled; the header's back when it can go back and no popup is up; in a run,
 /// the pause popup when no popup is up, otherwise the current popup's own way back (the pause popup resumes); outside
 /// a run, the current popup's way back, or on the home screen its dialogue closed or else the channel's exit, or on
 /// another screen that screen's way back. It is the only reader of the key among the interface's panels.
@@ -69,12 +69,13 @@ public class UIBackHandler : SingletonComponent<UIBackHandler>
         }
         if (HeaderGoBackIfAble != null && HeaderGoBackIfAble())
             return;
-        if (_overlays?.HeaderOverlay is { CanGoBack: true } header)
+        var current = _popups?.CurrentPopup;
+        // A popup over a menu screen takes the key before the header: the popups do not hide or veto its buttons yet.
+        if (current == null && _overlays?.HeaderOverlay is { CanGoBack: true } header)
         {
             header.GoBack();
             return;
         }
-        var current = _popups?.CurrentPopup;
         if (InPlay != null && InPlay())
         {
             if (RunInterfaceComingIn != null && RunInterfaceComingIn())

@@ -154,10 +154,17 @@ public class UIPopupController : SingletonComponent<UIPopupController>
         // Every load from a template puts up the busy indicator, as the screen controller does (not for a name
         // without a template, which is never answered).
         var thinking = GetComponent<UIOverlayController>()?.ThinkingOverlay;
-        if (PopupFactory.Knows(popupID.ToString()))
+        bool showsThinking = PopupFactory.Knows(popupID.ToString());
+        if (showsThinking)
             thinking?.Show("", UIScreenController.ThinkingDelay, true);
+        var wait = new UITemplateWait(popupID.ToString(), showsThinking ? thinking : null, () => LoadingPopup = false);
         PopupFactory.RequestItemInstance(popupID.ToString(), forceSynchronousLoading, popup =>
         {
+            if (!wait.Arrive(this))
+            {
+                Destroy(popup.SceneObject);
+                return;
+            }
             if (thinking is { OverlayShown: true })
                 thinking.Hide();
             popup.Controller = this;
@@ -170,6 +177,7 @@ public class UIPopupController : SingletonComponent<UIPopupController>
             }
             onSuccess(popup);
         }, this);
+        wait.Start(this);
     }
 
     private UIPopup? FreeAuthored(UIPopupID popupID)

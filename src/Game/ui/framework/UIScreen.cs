@@ -58,17 +58,87 @@ public abstract class UIScreen : UIFace
         HasFinishedPrepping = true;
     }
 
-    /// <summary>Hands the header the screen's way back (<see cref="OnBackPressed"/>) for its next back press; overrides call the base.</summary>
-    public virtual void OnShow() => Header?.SetNewBackCallback(_onBackPressed ??= OnBackPressed);
+    /// <summary>
+    /// Hands the header the screen's way back (<see cref="OnBackPressed"/>) for its next back press; a menu screen
+    /// (<see cref="ShowsHeader"/>) then shows the header with its title, home and counters, and its back unless the
+    /// screen's template has one in its place. Overrides call the base.
+    /// </summary>
+    public virtual void OnShow()
+    {
+        var header = Header;
+        if (header == null)
+            return;
+        header.SetNewBackCallback(_onBackPressed ??= OnBackPressed, BackStepsItself);
+        if (!ShowsHeader)
+            return;
+        header.Show();
+        StepOwnHeaderAside();
+        // A template back stays where the header's would sit (the keys' first button); the header's then steps aside.
+        header.SetBackButtonShown(_ownBack == null);
+        _headerTitle = null;
+        UpdateHeaderTitle();
+    }
 
     // Made once, so that showing a cached screen allocates nothing.
     private Action? _onBackPressed;
+    private UIHeaderOverlay? _header;
+    private bool _ownHeaderFound;
+    private UILabel? _ownTitle;
+    private SceneObject? _ownBack;
+    private readonly List<SceneObject> _ownHeaderParts = new();
+    private string? _headerTitle;
 
     /// <summary>The menus' header overlay of the scene the screen is shown in; none outside it.</summary>
-    protected UIHeaderOverlay? Header => _controller?.GetComponent<UIOverlayController>()?.HeaderOverlay;
+    protected UIHeaderOverlay? Header => _header ??= _controller?.GetComponent<UIOverlayController>()?.HeaderOverlay;
 
+    /// <summary>Whether the screen is a menu screen that shows the header overlay while it is shown.</summary>
+    protected virtual bool ShowsHeader => false;
+
+    /// <summary>Whether <see cref="OnBackPressed"/> is a whole way back that steps the back stack (or goes home) itself.</summary>
+    protected virtual bool BackStepsItself => false;
+
+    /// <summary>Hides the header a menu screen showed; overrides call the base.</summary>
     public virtual void OnHide()
     {
+        if (ShowsHeader && Header is { } header)
+            header.Hide();
+    }
+
+    // The screen's template bar carries its own title, back button and amounts for scenes without the overlay; under
+    // the header overlay its title and amounts step aside for the header's, the bar staying behind them.
+    private void StepOwnHeaderAside()
+    {
+        if (!_ownHeaderFound)
+        {
+            _ownHeaderFound = true;
+            _ownTitle = Transform.Find("Header/Title")?.SceneObject.GetComponent<UILabel>();
+            _ownBack = Transform.Find("Header/BackButton")?.SceneObject;
+            foreach (var part in OwnHeaderParts)
+            {
+                if (Transform.Find("Header/" + part) is { } found)
+                    _ownHeaderParts.Add(found.SceneObject);
+            }
+        }
+        foreach (var part in _ownHeaderParts)
+            part.SetActive(false);
+    }
+
+    private static readonly string[] OwnHeaderParts = ["Title", "Gold", "Essence"];
+
+    /// <summary>
+    /// The header's title follows the screen's own title label, which the screen sets as it shows and as its tabs
+    /// change; the controller asks after the screen's show and each frame.
+    /// </summary>
+    internal void UpdateHeaderTitle()
+    {
+        if (!ShowsHeader || InPrepArea || _ownTitle == null || _header == null)
+            return;
+        var title = _ownTitle.text;
+        if (ReferenceEquals(title, _headerTitle))
+            return;
+        _headerTitle = title;
+        _header.SetHeaderText(title);
+        EngineLog.Log("Header: " + _header.HeaderText + " | " + _header.FirstCurrencyCounter.Text + " | " + _header.SecondCurrencyCounter.Text);
     }
 
     /// <summary>Called every frame while the screen is current.</summary>

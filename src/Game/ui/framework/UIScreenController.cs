@@ -157,10 +157,17 @@ public class UIScreenController : SingletonComponent<UIScreenController>
         // A load from a template puts up the busy indicator's background at once and its spinner after a moment; a
         // name without a template is never answered, so it puts up nothing that would then stay.
         var thinking = Thinking;
-        if (!forceSynchronousLoading && ScreenFactory.Knows(screenID.ToString()))
+        bool showsThinking = !forceSynchronousLoading && ScreenFactory.Knows(screenID.ToString());
+        if (showsThinking)
             thinking?.Show("", ThinkingDelay, true);
+        var wait = new UITemplateWait(screenID.ToString(), showsThinking ? thinking : null, () => LoadingScreen = false);
         ScreenFactory.RequestItemInstance(screenID.ToString(), forceSynchronousLoading, screen =>
         {
+            if (!wait.Arrive(this))
+            {
+                Destroy(screen.SceneObject);
+                return;
+            }
             if (thinking is { OverlayShown: true })
                 thinking.Hide();
             Take(screen);
@@ -168,6 +175,7 @@ public class UIScreenController : SingletonComponent<UIScreenController>
             Arrive(screen);
             onSuccess(screen);
         }, this);
+        wait.Start(this);
     }
 
     private void Arrive(UIScreen screen)
@@ -191,12 +199,17 @@ public class UIScreenController : SingletonComponent<UIScreenController>
             LoadingScreen = false;
             CurrentScreen.OnShow();
             CurrentScreen.InPrepArea = false;
+            CurrentScreen.UpdateHeaderTitle();
             CurrentScreen.Transform.SetParentUI(Transform, false);
             CurrentScreen.ScreenPanel?.Refresh();
             EngineLog.Log(ShownLine(CurrentScreen.screenID));
             OnScreenShown?.Invoke(CurrentScreen);
         }
-        CurrentScreen?.OnUpdateScreen();
+        if (CurrentScreen != null)
+        {
+            CurrentScreen.UpdateHeaderTitle();
+            CurrentScreen.OnUpdateScreen();
+        }
     }
 
     /// <summary>Hides the current screen and forgets it as current; it stays cached.</summary>

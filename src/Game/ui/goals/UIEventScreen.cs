@@ -11,6 +11,11 @@ using MetaItems.State;
 /// </summary>
 public class UIEventScreen : UIScreen
 {
+    // A menu screen: the header shows its title, back, home and counters; its way back steps the back stack itself.
+    protected override bool ShowsHeader => true;
+
+    protected override bool BackStepsItself => true;
+
     public const string EventEndsLabelKey = "eventScreen_endLabel_isRunning";
     public const string EventEndedLabelKey = "eventScreen_endLabel_isFinished";
     public const int TileCount = 4;

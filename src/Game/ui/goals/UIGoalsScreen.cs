@@ -9,6 +9,11 @@ using MetaItems;
 /// </summary>
 public class UIGoalsScreen : UIScreen
 {
+    // A menu screen: the header shows its title, back, home and counters; its way back steps the back stack itself.
+    protected override bool ShowsHeader => true;
+
+    protected override bool BackStepsItself => true;
+
     public const string HEADER_KEY = "goalsScreen_title";
     private const int LineLabels = 8;
 

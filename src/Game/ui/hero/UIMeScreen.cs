@@ -10,6 +10,11 @@ using MetaItems;
 /// </summary>
 public class UIMeScreen : UIScreen
 {
+    // A menu screen: the header shows its title, back, home and counters; its way back steps the back stack itself.
+    protected override bool ShowsHeader => true;
+
+    protected override bool BackStepsItself => true;
+
     public const string TitleKey = "start_hero";
     public const string HeroesKey = "heroScreen_heroes";
     public const string ArmorKey = "heroScreen_armor";
@@ -343,6 +348,8 @@ public class UIMeScreen : UIScreen
     }
 
     public override void OnBack() => GoBack();
+
+    public override void OnBackPressed() => GoBack();
 
     /// <summary>The face's one button is the header's back.</summary>
     public override void Press(int action) => GoBack();

@@ -8,6 +8,11 @@ using MetaItems;
 /// </summary>
 public class UIBoostSingleShopScreen : UIScreen
 {
+    // A menu screen: the header shows its title, back, home and counters; its way back steps the back stack itself.
+    protected override bool ShowsHeader => true;
+
+    protected override bool BackStepsItself => true;
+
     public const int PackCount = 6;
 
     private readonly UILabel?[] _packCaptions = new UILabel?[PackCount];

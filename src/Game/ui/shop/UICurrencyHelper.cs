@@ -5,7 +5,7 @@ using MetaItems;
 /// bring it in. Every counter shows the owned amount minus what is held back; the table lives in memory only and
 /// starts empty at each launch.
 /// </summary>
-public sealed class UICurrencyHelper
+public sealed class UICurrencyHelper : IDisplayedCurrency
 {
     public const string KRemoveAllWarning = "Removing all retained currency - Ideally this should never happen, treat this as an indicator that some currency was retained but never removed as intended!";
 

@@ -9,6 +9,11 @@ using MetaItems;
 /// </summary>
 public class UIGearPackScreen : UIScreen
 {
+    // A menu screen: the header shows its title, back, home and counters; its way back steps the back stack itself.
+    protected override bool ShowsHeader => true;
+
+    protected override bool BackStepsItself => true;
+
     public static readonly GearType[] CardOrder = [GearType.ArmorHead, GearType.ArmorChest, GearType.ArmorLegs, GearType.Weapon];
 
     private readonly GearItemData?[] _pieces = new GearItemData?[CardOrder.Length];

@@ -14,6 +14,11 @@ using MetaItems;
 /// </summary>
 public class UIShopScreen : UIScreen
 {
+    // A menu screen: the header shows its title, back, home and counters; its way back steps the back stack itself.
+    protected override bool ShowsHeader => true;
+
+    protected override bool BackStepsItself => true;
+
     public const int TileCount = 7;
 
     /// <summary>The picture at a tile's left end, shown for a box.</summary>

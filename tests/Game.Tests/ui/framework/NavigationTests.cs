@@ -1,3 +1,4 @@
+using System.Globalization;
 using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.ui.framework;
@@ -270,5 +271,91 @@ public class NavigationTests : GameEngineTest
 
         header.SetButtonsActive(false);
         Assert.False(header.CanGoBack);
+    }
+
+    [Fact]
+    public void A_menu_screen_shows_the_header_with_its_title_and_displayed_balance_and_a_back_press_on_a_tab_does_not_step_the_stack_as_well()
+    {
+        var header = UIOverlayController.Instance!.HeaderOverlay;
+        var state = MetaItems.MetaManager.Instance.GameState;
+        var held = GameContext.Current.Service<ShopServices>().CurrencyHelper;
+        Assert.False(header.OverlayShown);
+
+        // The start screen's goals button, as the player presses it: it registers the way home and opens the screen.
+        var start = (UIStartScreen)_screens.CurrentScreen!;
+        start.Transform.Find(UIStartScreen.KButtonPrefix + UIScreenID.GOALS_SCREEN)!.SceneObject.GetComponent<UIEventButton>()!.NotifyClick();
+        Host.RunFrames(3);
+        var goals = Assert.IsType<UIGoalsScreen>(_screens.CurrentScreen);
+        Assert.True(header.CanGoBack);
+        Assert.Equal((goals.Texts.GetUIString(UIGoalsScreen.HEADER_KEY, "Goals").ToUpperInvariant(), true), (header.HeaderText, header.HeaderTextShown));
+        // The template's title gives way to the header's; its back stays where the header's would sit, the header's
+        // back steps aside so that one is seen, and the bar stays behind them.
+        var ownBack = goals.Transform.Find("Header/BackButton")!.SceneObject;
+        Assert.Equal((true, false, true), (ownBack.ActiveSelf, header.BackButton!.SceneObject.ActiveSelf, header.HomeButton!.SceneObject.ActiveInHierarchy));
+        Assert.False(goals.Transform.Find("Header/Title")!.SceneObject.ActiveSelf);
+        Assert.True(goals.Transform.Find("Header/Bar")!.SceneObject.ActiveSelf);
+        var (gold, essence) = (header.FirstCurrencyCounter, header.SecondCurrencyCounter);
+        Assert.Equal((MetaItems.CurrencyType.Gold, MetaItems.CurrencyType.Essence), (gold.CurrencyType, essence.CurrencyType));
+        Assert.Equal((Amount(MetaItems.CurrencyType.Gold), Amount(MetaItems.CurrencyType.Essence)), (gold.Text, essence.Text));
+
+        // Gold granted with part of it held back for a reward flight: the counter ticks to the rest only.
+        string before = gold.Text;
+        held.AddRetainedCurrency(MetaItems.CurrencyType.Gold, 10);
+        state.AddCurrency(MetaItems.CurrencyType.Gold, 25);
+        Host.RunFrames(3);
+        Assert.True(gold.Counter.IsCounting);
+        Host.RunFrames(60);
+        Assert.Equal((int.Parse(before, CultureInfo.InvariantCulture) + 15).ToString(CultureInfo.InvariantCulture), gold.Text);
+        held.RemoveRetainedCurrency(MetaItems.CurrencyType.Gold, 10);
+
+        // A popup over the screen takes the back key before the header.
+        _popups.OpenPopup(UIPopupID.MESSAGE_POPUP, null, false, false);
+        Host.RunFrames(2);
+        _back.OnBackKey();
+        Host.RunFrames(2);
+        Assert.Equal((null, UIScreenID.GOALS_SCREEN, true), (_popups.CurrentPopup, _screens.CurrentScreenID, header.CanGoBack));
+
+        // The title follows the tab; back on a tab returns to the front page and does not step the stack as well.
+        goals.OpenOnMissions();
+        Host.Step();
+        Assert.Equal(goals.Texts.GetUIString("goalsScreen_missions", "MISSIONS").ToUpperInvariant(), header.HeaderText);
+        _back.OnBackKey();
+        Host.RunFrames(2);
+        Assert.Equal((UIScreenID.GOALS_SCREEN, 0, 1), (_screens.CurrentScreenID, goals.CurrentTab, _back.BackHelper.Count));
+
+        // From the front page the screen's back goes home once; home shows no header.
+        ownBack.GetComponent<UIEventButton>()!.NotifyClick();
+        Host.RunFrames(3);
+        Assert.Equal(UIScreenID.START_SCREEN, _screens.CurrentScreenID);
+        Assert.False(header.OverlayShown);
+
+        string Amount(MetaItems.CurrencyType type) => held.GetDisplayedCurrency(type).ToString(CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void A_template_that_never_arrives_is_given_up_after_ten_seconds_of_real_time_and_the_controllers_open_again()
+    {
+        using var log = new LogCapture();
+        var missingScreen = (UIScreenID)9998;
+        var missingPopup = (UIPopupID)9999;
+        _screens.OpenScreen(missingScreen, false);
+        _popups.OpenPopup(missingPopup, null, false, false);
+        Host.RunFrames(9, 1f);
+        Assert.Equal((true, true), (_screens.LoadingScreen, _popups.LoadingPopup));
+        Assert.Equal(0, log.Count("did not arrive"));
+
+        Host.RunFrames(2, 1f);
+        Assert.Equal((false, false), (_screens.LoadingScreen, _popups.LoadingPopup));
+        Assert.Equal(1, log.Count("BUG: template " + missingScreen + " did not arrive"));
+        Assert.Equal(1, log.Count("BUG: template " + missingPopup + " did not arrive"));
+        Assert.Equal(UIScreenID.START_SCREEN, _screens.CurrentScreenID);
+        Assert.False(UIOverlayController.Instance!.ThinkingOverlay.OverlayShown);
+
+        // A template that arrives in time stops its wait: no report ten seconds on.
+        _screens.OpenScreen(UIScreenID.SCREENSHOT_SCREEN, false);
+        Host.RunFrames(2);
+        Assert.Equal(UIScreenID.SCREENSHOT_SCREEN, _screens.CurrentScreenID);
+        Host.RunFrames(12, 1f);
+        Assert.Equal(2, log.Count("did not arrive"));
     }
 }

@@ -1,12 +1,15 @@
 using System.Numerics;
+using MetaItems;
 
 /// <summary>
-/// The bar at the top of the menu screens: a title, a back button and a home button. Every screen that shows hands
-/// it a one-shot back callback; back runs that callback (once) and then steps back through the back stack; home
-/// drops the callback, opens the home screen and empties the back stack. A popup covering the screen may veto both
-/// buttons through <see cref="OnOverrideButtonClicked"/>; the back key uses the header whenever it can go back.
+/// The bar at the top of the menu screens: a title, a back button, a home button and up to two currency counters
+/// that tick towards the player's displayed balance. Every screen that shows hands it a one-shot back callback; back
+/// runs that callback (once) and then steps back through the back stack, unless the callback was a screen's way
+/// back that steps the stack itself; home drops the callback, opens the home screen and empties the back stack. A
+/// popup covering the screen may veto both buttons through <see cref="OnOverrideButtonClicked"/>; the back key uses
+/// the header whenever it can go back.
 /// </summary>
-public class UIHeaderOverlay : UIOverlay
+public partial class UIHeaderOverlay : UIOverlay
 {
     /// <summary>Which button the veto hook is asked about.</summary>
     public enum OverrideResults
@@ -23,6 +26,21 @@ public class UIHeaderOverlay : UIOverlay
     private UILabel? _backCaption;
     private UILabel? _homeCaption;
     private Action? _onBack;
+    private bool _onBackStepsItself;
+    private CurrencyCounter? _firstCurrencyCounter;
+    private CurrencyCounter? _secondCurrencyCounter;
+    private float _currencyOffset = 15f;
+    private Vector3 _currencyCentre;
+
+    /// <summary>The balance the counters show: owned less what a pending reward animation holds back. None shows 0.</summary>
+    public Func<CurrencyType, int>? DisplayedCurrency { get; set; }
+
+    /// <summary>The currency icons' sprite names (the interface's item drawing table); none shows the coin.</summary>
+    public Func<CurrencyType, string>? CurrencySpriteName { get; set; }
+
+    public CurrencyCounter FirstCurrencyCounter => _firstCurrencyCounter!;
+
+    public CurrencyCounter SecondCurrencyCounter => _secondCurrencyCounter!;
 
     /// <summary>The veto hook: the last handler's answer decides, true letting the button act.</summary>
     public event Func<OverrideResults, bool>? OnOverrideButtonClicked;
@@ -52,6 +70,9 @@ public class UIHeaderOverlay : UIOverlay
         header._backButton = header._backCaption.Transform.Parent!.SceneObject.GetComponent<UIEventButton>();
         header._homeCaption = UIFaceParts.Button(header._buttons.Transform, "HomeButton", new Vector3(-370f, 320f, 0f), 160, 56, 4, 28, null);
         header._closeButton = header._homeCaption.Transform.Parent!.SceneObject.GetComponent<UIEventButton>();
+        header._currencyCentre = new Vector3(470f, 320f, 0f);
+        header._firstCurrencyCounter = CurrencyCounter.Create(root.Transform, "FirstCurrencyCounter", header._currencyCentre);
+        header._secondCurrencyCounter = CurrencyCounter.Create(root.Transform, "SecondCurrencyCounter", header._currencyCentre);
         return header;
     }
 
@@ -68,12 +89,78 @@ public class UIHeaderOverlay : UIOverlay
             _backButton.OnButtonClick += OnGoBack;
         if (_closeButton != null)
             _closeButton.OnButtonClick += OnGoToStart;
+        UpdateCounters(true);
     }
 
+    /// <summary>Shown with its buttons and the gold and essence counters; a screen wanting others sets them after.</summary>
     public override void Show()
     {
         base.Show();
+        SetCurrencyVisible(CurrencyType.Gold, CurrencyType.Essence);
         SetButtonsActive(true);
+        SetBackButtonShown(true);
+        UpdateCounters(true);
+    }
+
+    /// <summary>Two counters, the first above the centre and the second below; two equal types show one, centred.</summary>
+    public void SetCurrencyVisible(CurrencyType firstCurrencyType, CurrencyType secondCurrencyType)
+    {
+        if (firstCurrencyType == secondCurrencyType)
+        {
+            SetCurrencyVisible(firstCurrencyType);
+            return;
+        }
+        if (_firstCurrencyCounter == null || _secondCurrencyCounter == null)
+            return;
+        _firstCurrencyCounter.Place(_currencyCentre + new Vector3(0f, _currencyOffset, 0f));
+        _secondCurrencyCounter.Place(_currencyCentre - new Vector3(0f, _currencyOffset, 0f));
+        BuildCounter(_firstCurrencyCounter, firstCurrencyType);
+        BuildCounter(_secondCurrencyCounter, secondCurrencyType);
+    }
+
+    /// <summary>One counter at the centre for the type; the second is put away.</summary>
+    public void SetCurrencyVisible(CurrencyType currencyType)
+    {
+        if (_firstCurrencyCounter == null || _secondCurrencyCounter == null)
+            return;
+        _firstCurrencyCounter.Place(_currencyCentre);
+        _secondCurrencyCounter.Active = false;
+        BuildCounter(_firstCurrencyCounter, currencyType);
+    }
+
+    public void HideCurrency()
+    {
+        if (_firstCurrencyCounter != null)
+            _firstCurrencyCounter.Active = false;
+        if (_secondCurrencyCounter != null)
+            _secondCurrencyCounter.Active = false;
+    }
+
+    private void BuildCounter(CurrencyCounter counter, CurrencyType currencyType) =>
+        counter.BuildCounter(currencyType, CurrencySpriteName?.Invoke(currencyType) ?? CurrencyCounter.CoinSprite, DisplayedCurrency);
+
+    /// <summary>
+    /// Where flying currency of the type lands: the second counter when it shows that type, else the first when it is
+    /// up (whatever it shows), else the header itself.
+    /// </summary>
+    public Transform GetCurrencyTargetFor(CurrencyType currencyType)
+    {
+        if (_secondCurrencyCounter is { Active: true } second && second.CurrencyType == currencyType)
+            return second.CurrencyTarget;
+        if (_firstCurrencyCounter is { Active: true } first)
+            return first.CurrencyTarget;
+        return Transform;
+    }
+
+    // Balance changes tick in the counter's own tempo while the header is up.
+    protected override void Update() => UpdateCounters(false);
+
+    private void UpdateCounters(bool instant)
+    {
+        if (_firstCurrencyCounter is { Active: true } first)
+            first.UpdateCounter(instant, DisplayedCurrency);
+        if (_secondCurrencyCounter is { Active: true } second)
+            second.UpdateCounter(instant, DisplayedCurrency);
     }
 
     /// <summary>An empty title hides the title's holder and leaves the label as it was; any other is shown in upper case.</summary>
@@ -91,8 +178,24 @@ public class UIHeaderOverlay : UIOverlay
 
     public void SetButtonsActive(bool active) => _buttons?.SetActive(active);
 
+    /// <summary>
+    /// Hides the back button alone for a screen whose template has a back of its own in its place (so one is seen);
+    /// the back key still goes through the header. Each <see cref="Show"/> shows it again.
+    /// </summary>
+    public void SetBackButtonShown(bool shown) => _backButton?.SceneObject.SetActive(shown);
+
     /// <summary>The shown screen's way back, replaced by every screen that shows and used by the first back press.</summary>
-    public void SetNewBackCallback(Action? onBack) => _onBack = onBack;
+    public void SetNewBackCallback(Action? onBack) => SetNewBackCallback(onBack, false);
+
+    /// <summary>
+    /// As above; <paramref name="stepsBackItself"/> says the callback is a way back that steps through the back stack
+    /// (or opens the home screen) itself, so the back button does not step the stack again after running it.
+    /// </summary>
+    public void SetNewBackCallback(Action? onBack, bool stepsBackItself)
+    {
+        _onBack = onBack;
+        _onBackStepsItself = stepsBackItself;
+    }
 
     /// <summary>The same as pressing the back button.</summary>
     public void GoBack() => OnGoBack();
@@ -106,7 +209,8 @@ public class UIHeaderOverlay : UIOverlay
         var onBack = _onBack;
         _onBack = null;
         onBack?.Invoke();
-        GetComponentInParent<UIBackHandler>(true)?.BackHelper.GoBack();
+        if (onBack == null || !_onBackStepsItself)
+            GetComponentInParent<UIBackHandler>(true)?.BackHelper.GoBack();
     }
 
     private void OnGoToStart()

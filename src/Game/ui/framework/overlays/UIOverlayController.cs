@@ -1,4 +1,5 @@
 using System.Numerics;
+using MetaItems;
 
 /// <summary>
 /// The scene's overlays, one of each, made as the controller is created and kept for the whole scene: the menus'
@@ -44,17 +45,40 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
     /// <summary>Currency icons flying to the counters.</summary>
     public UICurrencyAnimation CurrencyAnimation { get; private set; } = null!;
 
+    private Func<CurrencyType, int>? _displayedCurrency;
+
+    /// <summary>
+    /// The balance the header's counters tick to (owned less what reward animations hold back): the session's, or one
+    /// handed in before or after the overlays are made.
+    /// </summary>
+    public Func<CurrencyType, int>? DisplayedCurrency
+    {
+        get => _displayedCurrency;
+        set
+        {
+            _displayedCurrency = value;
+            if (HeaderOverlay != null)
+                HeaderOverlay.DisplayedCurrency = value;
+        }
+    }
+
     protected override void Awake()
     {
         base.Awake();
         if (!IsAlive(SceneObject))
             return;
         HeaderOverlay = InstantiateOverlay(UIHeaderOverlay.Create(Transform, HeaderDepth));
+        // The session's held-back currency table, unless the scene's opener hands another.
+        if (_displayedCurrency == null && GameContext.IsInstalled && GameContext.Current.Find<IDisplayedCurrency>() is { } displayed)
+            _displayedCurrency = displayed.GetDisplayedCurrency;
+        HeaderOverlay.DisplayedCurrency = _displayedCurrency;
         ThinkingOverlay = InstantiateOverlay(UIThinkingOverlay.Create(Transform, ThinkingDepth));
         ScreenFadeOverlay = InstantiateOverlay(UIScreenFadeOverlay.Create(Transform, ScreenFadeDepth));
         LockedMessageOverlay = InstantiateOverlay(UILockedMessageOverlay.Create(Transform, LockedMessageDepth));
         CurrencyAnimation = UICurrencyAnimation.Create(Transform, CurrencyAnimationDepth);
         CurrencyAnimation.Transform.SetParentUI(Transform, false);
+        // Flying currency lands on the header's counter while the header is up; otherwise at its default place.
+        CurrencyAnimation.CounterTarget = type => HeaderOverlay.SceneObject.ActiveInHierarchy ? HeaderOverlay.GetCurrencyTargetFor(type).Position : null;
         PurchaseConfirmationDialog = InstantiateOverlay(UIPurchaseConfirmationDialog.Create(Transform, PurchaseConfirmationDepth, PurchaseConfirmationOverlay));
     }
 

@@ -9,6 +9,11 @@ using MetaItems;
 /// </summary>
 public abstract class UIItemFocusScreen : UIScreen
 {
+    // A menu screen: the header shows its title, back, home and counters; its way back steps the back stack itself.
+    protected override bool ShowsHeader => true;
+
+    protected override bool BackStepsItself => true;
+
     public const string BuyKey = "focusScreen_buy";
     public const string OwnedKey = "focusScreen_owned";
     public const string NotEnoughKey = "focusScreen_notEnough";
@@ -39,6 +44,7 @@ public abstract class UIItemFocusScreen : UIScreen
     /// <summary>The buy button's face, active only while the item is offered.</summary>
     public UISprite? BuyButton { get; private set; }
 
+    /// <summary>The header's back button.</summary>
     public UISprite? BackButton { get; private set; }
 
     public UIHeroBanner? HeroBanner { get; private set; }
@@ -131,6 +137,8 @@ public abstract class UIItemFocusScreen : UIScreen
 
     /// <summary>Back through the back stack, or to <see cref="ReturnScreen"/> when it is empty.</summary>
     public override void OnBack() => UIMeScreen.GoBack(this, ReturnScreen);
+
+    public override void OnBackPressed() => OnBack();
 
     /// <summary>The face's one button of the template is the header's back.</summary>
     public override void Press(int action) => OnBack();

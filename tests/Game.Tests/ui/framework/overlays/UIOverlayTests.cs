@@ -1,3 +1,4 @@
+using MetaItems;
 using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.ui.framework.overlays;
@@ -98,5 +99,43 @@ public class UIOverlayTests : GameEngineTest
         Assert.Equal(("LOCKED", "THIS ELEMENT WILL UNLOCK LATER"), (locked.HeaderText, locked.MessageText));
         locked.CloseButton!.NotifyClick();
         Assert.False(locked.OverlayShown);
+    }
+
+    [Fact]
+    public void The_headers_counters_show_one_or_two_currencies_tick_to_the_balance_and_give_flights_their_landing_point()
+    {
+        var balance = new Dictionary<CurrencyType, int> { [CurrencyType.Gold] = 120, [CurrencyType.Essence] = 7 };
+        var header = Controller().HeaderOverlay;
+        header.DisplayedCurrency = type => balance.GetValueOrDefault(type);
+        header.Show();
+        var (first, second) = (header.FirstCurrencyCounter, header.SecondCurrencyCounter);
+        Assert.Equal((true, CurrencyType.Gold, "120"), (first.Active, first.CurrencyType, first.Text));
+        Assert.Equal((true, CurrencyType.Essence, "7"), (second.Active, second.CurrencyType, second.Text));
+        float centre = (first.CurrencyTarget.Parent!.LocalPosition.Y + second.CurrencyTarget.Parent!.LocalPosition.Y) / 2f;
+        Assert.Equal(30f, first.CurrencyTarget.Parent.LocalPosition.Y - second.CurrencyTarget.Parent.LocalPosition.Y, 3);
+
+        // Flights land on the counter of their currency; another kind lands on the first counter, whatever it shows.
+        Assert.Same(second.CurrencyTarget, header.GetCurrencyTargetFor(CurrencyType.Essence));
+        Assert.Same(first.CurrencyTarget, header.GetCurrencyTargetFor(CurrencyType.Gold));
+        header.SetCurrencyVisible(CurrencyType.Gold, CurrencyType.Gold);
+        Assert.Equal((true, false, centre), (first.Active, second.Active, first.CurrencyTarget.Parent.LocalPosition.Y));
+        Assert.Same(first.CurrencyTarget, header.GetCurrencyTargetFor(CurrencyType.PetSummonToken));
+        header.HideCurrency();
+        Assert.Same(header.Transform, header.GetCurrencyTargetFor(CurrencyType.Gold));
+
+        // A changed balance ticks over the counter's own time rather than jumping; a steady one makes no new text.
+        header.SetCurrencyVisible(CurrencyType.Essence);
+        Assert.Equal((CurrencyType.Essence, "7"), (first.CurrencyType, first.Text));
+        Host.Step();
+        string steady = first.Text;
+        Host.RunFrames(5);
+        Assert.Same(steady, first.Text);
+        balance[CurrencyType.Essence] = 107;
+        Host.RunFrames(5);
+        Assert.True(first.Counter.IsCounting);
+        Assert.NotEqual("7", first.Text);
+        Assert.NotEqual("107", first.Text);
+        Host.RunFrames(60);
+        Assert.Equal("107", first.Text);
     }
 }
