@@ -47,7 +47,7 @@ public class BonusTimeManager : SingletonComponent<BonusTimeManager>
         {
             if (StateOverride is { } forced)
                 return forced;
-            var world = Globals.Level?.CurrentWorld;
+            var world = CurrentWorld;
             if (world != null && world.WorldType == WorldType.BonusTime)
                 return BonusTimeState.InSpace;
             return _inExtension ? BonusTimeState.InWorld : BonusTimeState.None;
@@ -97,8 +97,8 @@ public class BonusTimeManager : SingletonComponent<BonusTimeManager>
     {
         if (!_setUp)
             return;
-        _characterMotion = Globals.CharacterMotion;
-        _gsm = GameStateMachine.Instance;
+        Motion();
+        _gsm = Machine;
         if (_gsm != null)
             _gsm.OnGameStateChanged += HandleGameStateChanged;
     }
@@ -142,7 +142,7 @@ public class BonusTimeManager : SingletonComponent<BonusTimeManager>
     {
         if (world.WorldType == WorldType.BonusTime)
         {
-            GameStateMachine.Instance?.Play?.CharacterInputHandler.ClearExclusiveInput();
+            Machine?.Play?.CharacterInputHandler.ClearExclusiveInput();
             return;
         }
         if (previous == null || previous.WorldType != WorldType.BonusTime)
@@ -246,7 +246,7 @@ public class BonusTimeManager : SingletonComponent<BonusTimeManager>
 
     public void CollectRunestone(int index)
     {
-        var gsm = GameStateMachine.Instance;
+        var gsm = Machine;
         if (gsm == null || !ReferenceEquals(gsm.CurrentState, gsm.Play) || gsm.IsTransitioning)
         {
             EngineLog.LogWarning("Ignoring Runestone due to player state.");
@@ -272,13 +272,13 @@ public class BonusTimeManager : SingletonComponent<BonusTimeManager>
     /// <summary>Opens the portal 2 levels up and some cells ahead of the hero, at least a level above the ground, and lifts the hero into it.</summary>
     public void SpawnBonusTimePortal()
     {
-        var gsm = GameStateMachine.Instance;
+        var gsm = Machine;
         var transition = gsm?.PortalTransition;
         if (transition != null && transition.PortalPrepared)
             transition.RestoreCameraSetup();
         var motion = Motion();
         var trigger = _portalTrigger;
-        var world = Globals.Level?.CurrentWorld;
+        var world = CurrentWorld;
         if (motion == null || trigger == null || world == null)
             return;
         var cell = motion.CurrentCell + new Vector3i(0, 2, trigger.ActivationCellDistance);
@@ -305,7 +305,7 @@ public class BonusTimeManager : SingletonComponent<BonusTimeManager>
             yield break;
         hero.TransitioningToBonusTime = true;
         motion.Motor.DetectCollisions = false;
-        var gsm = GameStateMachine.Instance;
+        var gsm = Machine;
         gsm?.Play?.CharacterInputHandler.SetExclusiveInput(CharacterInput.None);
         StartRoutine(pTween.To(0.3f, _ => motion.FallingState.ClearVelocity()));
         yield return new WaitSeconds(0.3f);
@@ -317,7 +317,7 @@ public class BonusTimeManager : SingletonComponent<BonusTimeManager>
             yield return null;
         }
         OnStartOfBonusTime?.Invoke();
-        while (Globals.Level?.CurrentWorld is not { WorldType: WorldType.BonusTime })
+        while (CurrentWorld is not { WorldType: WorldType.BonusTime })
         {
             motion.FallingState.ClearVelocity();
             yield return null;
@@ -329,6 +329,11 @@ public class BonusTimeManager : SingletonComponent<BonusTimeManager>
     public void NotifyEndOfBonusTimeSpeed() => OnBonusTimeSpeedEnd?.Invoke();
 
     public void NotifyEndOfBonusTime() => OnEndOfBonusTime?.Invoke();
+
+    /// <summary>The scene's game state machine, read once it is there.</summary>
+    private GameStateMachine? Machine => _gsm ??= GameStateMachine.Instance;
+
+    private static World? CurrentWorld => Globals.Level?.CurrentWorld;
 
     private CharacterMotion? Motion()
     {
