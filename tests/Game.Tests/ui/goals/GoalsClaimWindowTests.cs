@@ -75,14 +75,15 @@ public sealed class GoalsClaimWindowTests
             foreach (int frame in shots)
                 File.Copy(ShotPath(folder, frame), Path.Combine(kept, Path.GetFileName(ShotPath(folder, frame))), true);
 
-            // The icon shows in mid-flight between the claim button and the counters, and not before or after.
+            // The icon shows in mid-flight between the claim button and the counters, and not before or after: the
+            // header's own essence counter is tinted alike and stands in every capture, so the flight is what changes.
             int Tinted(int frame)
             {
                 byte[] rgba = Png.Decode(File.ReadAllBytes(ShotPath(folder, frame)), out int w, out int h);
                 return ScreenPixels.Count(rgba, w, w / 2, 0, w, h * 5 / 6, FlyingEssence);
             }
             int before = Tinted(AchievementsFrame), during = Tinted(MidFlightFrame), after = Tinted(LandedFrame);
-            Assert.True(during > 150 && before < 20 && after < 20, "tinted pixels before " + before + ", in flight " + during + ", after " + after);
+            Assert.True(during - before > 150 && Math.Abs(after - before) < 20, "tinted pixels before " + before + ", in flight " + during + ", after " + after);
 
         }
         finally
