@@ -156,6 +156,22 @@ public class StarterPackTests : GameEngineTest
     }
 
     [Fact]
+    public void A_tutorial_due_holds_the_starter_pack_back_and_the_next_showing_after_it_presents_the_pack()
+    {
+        var start = Assert.IsType<UIStartScreen>(_screens.CurrentScreen);
+        var due = true;
+        start.ShouldShowTutorial = () => due;
+        var button = start.Transform.Find("Button_STARTER_PACK_POPUP")!.SceneObject;
+        ShowStartScreen();
+        Assert.Null(_state.TimedOffers.GetTimedOffer("offer_starter"));
+        Assert.False(button.ActiveSelf);
+        due = false;
+        Assert.Same(start, ShowStartScreen());
+        Assert.NotNull(_state.TimedOffers.GetTimedOffer("offer_starter"));
+        Assert.True(button.ActiveSelf);
+    }
+
+    [Fact]
     public void The_start_screen_button_opens_the_starter_pack_and_goes_once_the_pack_is_bought()
     {
         var start = ShowStartScreen();
