@@ -50,6 +50,21 @@ public partial class TranslationContentTests
         Assert.Empty(missing);
     }
 
+    [Fact]
+    public void Every_language_holds_a_changelog_for_the_client_version_the_configuration_names()
+    {
+        using var configuration = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content/Resources/Configuration.json")));
+        var root = configuration.RootElement;
+        var version = new Version(root.GetProperty("MajorVersion").GetInt32(), root.GetProperty("MinorVersion").GetInt32(), root.GetProperty("PatchVersion").GetInt32());
+        foreach (var code in Supported().Values.Distinct())
+        {
+            var changelog = Set(code)["translations_changelog"];
+            foreach (var part in new[] { "title", "message" })
+                Assert.True(changelog.TryGetValue("changelog." + version.ToUnderScoreString() + "." + part, out var text) && text.Length > 0,
+                    code + " has no changelog " + part + " for " + version);
+        }
+    }
+
     // A text literal with a letter handed to the immediate-mode drawing or written into a label.
     [GeneratedRegex(@"(\bGui(Stack)?\.(Label|Button|Box|Toggle|RepeatButton)\([^;]*?|\.text\s*=\s*\$?)""[^""]*\p{L}")]
     private static partial Regex WrittenText();

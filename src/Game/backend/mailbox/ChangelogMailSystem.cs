@@ -68,11 +68,10 @@ public sealed class ChangelogMailSystem : IMail, IMailProvider
     {
         if (GetState() == MailState.Deleted)
             return;
-        var text = version.VersionString ?? "";
-        if (!_translation.HasChangelog(text))
+        if (!_translation.HasChangelog(version))
             return;
-        _message = _translation.GetChangelogMailMessage(text);
-        _title = _translation.GetChangelogMailTitle(text);
+        _message = _translation.GetChangelogMailMessage(version);
+        _title = _translation.GetChangelogMailTitle(version);
         _date = DateTimeUtils.GetNow();
         if (_isMailCreated)
         {

@@ -24,10 +24,10 @@ public sealed class LocalMailsTests : GameEngineTest
     [Fact]
     public void The_changelog_appears_once_per_version_keeps_its_read_state_over_restarts_and_stays_deleted_until_the_next_update()
     {
-        var v1 = new Version("2.7.6");
-        var v2 = new Version("2.8.0");
-        _translation.AddChangelog("2.7.6", "Faster loading");
-        _translation.AddChangelog("2.8.0", "New world");
+        var v1 = new Version("3.0.1");
+        var v2 = new Version("3.1.0");
+        _translation.AddChangelog(v1, "Faster loading");
+        _translation.AddChangelog(v2, "New world");
         var changelog = new ChangelogMailSystem(_translation);
         var events = new List<string>();
         changelog.OnMailAdded += _ => events.Add("added");
@@ -39,7 +39,7 @@ public sealed class LocalMailsTests : GameEngineTest
         changelog.UpdateChangelog(v1);
         changelog.UpdateChangelog(v1);
         Assert.Equal(["added", "content"], events);
-        Assert.Equal(("Faster loading", "2.7.6 Changelog", false), (changelog.Message, changelog.Title, changelog.IsRead));
+        Assert.Equal(("Faster loading", "3.0.1 Changelog", false), (changelog.Message, changelog.Title, changelog.IsRead));
         changelog.MarkRead();
 
         // A restart without update rebuilds the mail, still read.

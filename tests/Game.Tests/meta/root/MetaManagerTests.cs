@@ -125,7 +125,7 @@ public class MetaManagerTests : IDisposable
     {
         StartEngineOnFile();
         var running = GameVersion.RunningGameVersion();
-        Translation.Instance.AddChangelog(running);
+        Translation.Instance.AddChangelog(new Version(running));
 
         var root = new MetaManager(MetaServices.SecurePrefs());
         root.CheckBuildVersionUpgrade();
@@ -146,7 +146,8 @@ public class MetaManagerTests : IDisposable
         updated.CheckBuildVersionUpgrade();
         Assert.True(updated.ChangelogMailSystem.HasMail);
         Assert.False(updated.ChangelogMailSystem.IsRead);
-        Assert.Equal(running + " Changelog", updated.ChangelogMailSystem.Title);
+        // The shipped sheets hold the running version's changelog, named by its numbers whatever its build.
+        Assert.Equal("What's new in 2.7.6", updated.ChangelogMailSystem.Title);
     }
 
     [Fact]

@@ -104,10 +104,12 @@ public sealed class TranslationTests : GameEngineTest
         Assert.Equal("", translation.GetItemDescription(ItemType.Pet, "cat"));
         Assert.Contains("L10N: GetItemDescription is not supported", log.Warnings);
 
-        Assert.True(translation.HasChangelog("2.7.6"));
-        Assert.False(translation.HasChangelog("2.7.7"));
-        Assert.Equal(("What's new", "News"), (translation.GetChangelogMailTitle("2.7.6"), translation.GetChangelogMailMessage("2.7.6")));
-        Assert.Equal("2.7.7 Changelog", translation.GetChangelogMailTitle("2.7.7"));
+        Assert.True(translation.HasChangelog(new Version("2.7.6")));
+        Assert.False(translation.HasChangelog(new Version("2.7.7")));
+        // A running build's text carries its build after the numbers; the changelog is the numbers'.
+        Assert.Equal("News", translation.GetChangelogMailMessage(new Version("2.7.6-1")));
+        Assert.Equal(("What's new", "News"), (translation.GetChangelogMailTitle(new Version("2.7.6")), translation.GetChangelogMailMessage(new Version("2.7.6"))));
+        Assert.Equal("2.7.7 Changelog", translation.GetChangelogMailTitle(new Version("2.7.7")));
         Assert.Equal("Jump!", translation.GetRandomLoadingTip());
     }
 

@@ -301,19 +301,21 @@ public sealed class Translation
     /// <summary>The text of a push notification; the fallback without one.</summary>
     public string GetPushNotification(string notificationId, string fallback) => Lookup(PushNotificationsSheet, notificationId, fallback);
 
-    private static string ChangelogKey(string version, string part) => "changelog." + version.Replace('.', '_') + "." + part;
+    // Changelogs are named by the version's three numbers alone ("changelog.2_7_6.message"), whatever build the
+    // running text carries after them.
+    private static string ChangelogKey(Version version, string part) => "changelog." + version.ToUnderScoreString() + "." + part;
 
-    /// <summary>True when the changelog sheet holds a message for the version ("1.2.3" → "changelog.1_2_3.message").</summary>
-    public bool HasChangelog(string version) =>
+    /// <summary>True when the changelog sheet holds a message for the version (2.7.6-1 → "changelog.2_7_6.message").</summary>
+    public bool HasChangelog(Version version) =>
         _translations.TryGetValue(ChangelogSheet, out var sheet) && sheet.ContainsKey(ChangelogKey(version, "message"));
 
-    public string GetChangelogMailTitle(string version) => Lookup(ChangelogSheet, ChangelogKey(version, "title"), version + " Changelog");
+    public string GetChangelogMailTitle(Version version) => Lookup(ChangelogSheet, ChangelogKey(version, "title"), version + " Changelog");
 
-    public string GetChangelogMailMessage(string version) =>
+    public string GetChangelogMailMessage(Version version) =>
         Lookup(ChangelogSheet, ChangelogKey(version, "message"), "Connect to internet to get the changelog");
 
     /// <summary>Puts a changelog message for the version into the sheets in use (a test's stand-in for a downloaded set).</summary>
-    public void AddChangelog(string version, string message = "")
+    public void AddChangelog(Version version, string message = "")
     {
         if (!_translations.TryGetValue(ChangelogSheet, out var sheet))
             _translations[ChangelogSheet] = sheet = new Dictionary<string, string?>(StringComparer.Ordinal);
