@@ -77,4 +77,25 @@ public class UIAnimationElementShowerTests : GameEngineTest
         Assert.Empty(_events);
         Assert.Equal(Vector3.Zero, _shower.Transform.LocalScale);
     }
+
+    [Fact]
+    public void A_dialog_on_an_animated_element_reports_open_and_closed_only_once_its_clips_have_played()
+    {
+        _shower.ShowAnimations.Add(Scale("grow", 0f, 1f, endEvent: true));
+        _shower.HideAnimations.Add(Scale("shrink", 1f, 0f, endEvent: true));
+        var dialog = _shower.SceneObject.AddComponent<UIDialog>();
+        var reports = new List<string>();
+        dialog.OnDialogOpen += () => reports.Add("open");
+        dialog.OnDialogClosed += () => reports.Add("closed");
+
+        dialog.Show();
+        Assert.Empty(reports);
+        Host.RunFrames(30);
+        Assert.Equal(["open"], reports);
+        dialog.Hide();
+        Assert.Equal(["open"], reports);
+        Host.RunFrames(30);
+        Assert.Equal(["open", "closed"], reports);
+        Assert.Equal(Vector3.Zero, _shower.Transform.LocalScale);
+    }
 }
