@@ -28,6 +28,8 @@ public class UIMessagePopup : UITextPopup, IUIMessagePopup
         _onClosed = onClosed;
     }
 
+    public void ShowMessage(string header, string message) => Set(header, message, null);
+
     public override void Press(int action) => Dismiss();
 
     public override void OnBack() => Dismiss();
