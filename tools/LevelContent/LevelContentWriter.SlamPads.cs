@@ -8,10 +8,15 @@ public static partial class LevelContentWriter
     public sealed record SlamPad(int X, int Z, float HeightBoost);
 
     /// <summary>
-    /// The slam pads of each group by name. None is laid yet: a pad's throw carries the hero through the coin lines
-    /// above it with the camera, which fills the screen with a coin's glow; the pads wait until the throw is shaped.
+    /// The slam pads of each group by name. A pad's throw carries the hero up to its height and about 1.1 s on, up to
+    /// nine cells at the run's top speed, so a pad stands where its lane holds no encounter zone, spawn pad, pickup pad,
+    /// jump arc or coin line for that stretch and the group's road runs on under the landing: early in the main
+    /// world's 16-cell plain run, off the centre lane whose coin line the camera would otherwise pass.
     /// </summary>
-    public static readonly Dictionary<string, SlamPad[]> SlamPads = new(StringComparer.Ordinal);
+    public static readonly Dictionary<string, SlamPad[]> SlamPads = new(StringComparer.Ordinal)
+    {
+        ["Flat16"] = [new(-1, 2, 6f)],
+    };
 
     /// <summary>Adds the group's slam pads (touch box, trigger and pad model); they mirror one lane wide.</summary>
     private static void AddSlamPads(G g, JsonArray children, JsonArray width1Mirrorables)

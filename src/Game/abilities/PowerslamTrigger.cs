@@ -34,8 +34,10 @@ public class PowerslamTrigger : Behaviour
         var motion = hero?.Motion;
         if (hero == null || motion == null)
             return;
-        hero.Combat?.KillEnemiesInRadius(motion.WorldBodyCenterPosition, KKillRadius, DamageSource.SaveExplosion, Character.Mechanics);
+        var killed = hero.Combat?.KillEnemiesInRadius(motion.WorldBodyCenterPosition, KKillRadius, DamageSource.SaveExplosion, Character.Mechanics) ?? 0;
         motion.Jump(Game.BeatTime, _heightBoost, true);
         hero.PowerSlamState.SlamWithMeleeWeapon();
+        EngineLog.Log("Slam pad: killed " + killed + " enemies round the hero and threw him "
+            + _heightBoost.ToString(System.Globalization.CultureInfo.InvariantCulture) + " up");
     }
 }

@@ -280,6 +280,65 @@ public class LevelContentTests : GameEngineTest
         Assert.Equal(Components(template.RootElement), Components(level));
     }
 
+    /// <summary>The run's speed curve ends at this many units a second: the longest a pad's throw carries the hero.</summary>
+    private const float TopRunSpeed = 40f;
+
+    [Fact]
+    public void Every_slam_pad_s_throw_at_the_top_speed_crosses_a_clear_lane_and_lands_on_its_group_s_road()
+    {
+        using var log = new LogCapture();
+        var problems = new StringBuilder();
+        var pads = 0;
+        foreach (var group in Worlds(log).SelectMany(w => w.Groups).Distinct())
+        {
+            var root = group.Transform.Position;
+            var triggers = new List<PowerslamTrigger>();
+            group.SceneObject.GetComponentsInChildren(true, triggers);
+            foreach (var pad in triggers)
+            {
+                pads++;
+                var at = pad.Transform.Position - root;
+                // Up to the height and down again, in seconds, at the run's top speed.
+                var throwLength = 2f * JumpUtils.JumpApexTime(pad.HeightBoost, LevelConstants.GRAVITY_ACCELERATION_Y) * TopRunSpeed;
+                var from = at.Z - LevelConstants.BEAT_LENGTH;
+                var to = at.Z + throwLength + LevelConstants.BEAT_LENGTH;
+                var name = group.SceneObject.Name + "/" + pad.SceneObject.Name;
+                bool InLane(Component c, int width) =>
+                    at.X > c.Transform.Position.X - root.X - 0.5f * LevelConstants.LANE_WIDTH - 0.1f
+                    && at.X < c.Transform.Position.X - root.X + (width - 0.5f) * LevelConstants.LANE_WIDTH + 0.1f;
+                bool Crosses(Component c, float length) =>
+                    c.Transform.Position.Z - root.Z < to && c.Transform.Position.Z - root.Z + length > from;
+                var blockers = new List<Component>();
+                group.SceneObject.GetComponentsInChildren(true, blockers);
+                foreach (var other in blockers)
+                {
+                    var (width, length) = other switch
+                    {
+                        EncounterZone zone => (zone.BeatWidth, zone.BeatLength * LevelConstants.BEAT_LENGTH),
+                        FlowObjectSpawnPad or PickupPad => (1, LevelConstants.BEAT_LENGTH),
+                        JumpCurve curve => (curve.BeatWidth, MathF.Max(curve.TotalJumpTime * TopRunSpeed, LevelConstants.BEAT_LENGTH)),
+                        CoinLine line => (line.MirroringWidth, line.NumCoins * LevelConstants.BEAT_LENGTH),
+                        PowerslamTrigger when !ReferenceEquals(other, pad) => (1, LevelConstants.BEAT_LENGTH),
+                        _ => (0, 0f),
+                    };
+                    if (width > 0 && InLane(other, width) && Crosses(other, length))
+                        problems.AppendLine(name + ": the throw crosses " + other.SceneObject.Name);
+                }
+                // The road under the whole throw is the group's own, at the pad's height.
+                var plateaus = new List<Plateau>();
+                group.SceneObject.GetComponentsInChildren(true, plateaus);
+                var road = plateaus.Where(p => InLane(p, p.CellSpan.x) && MathF.Abs(p.Transform.Position.Y - root.Y + p.CellSpan.y * LevelConstants.CELL_HEIGHT - at.Y) < 0.1f).ToList();
+                for (var z = at.Z; z <= at.Z + throwLength; z += LevelConstants.BEAT_LENGTH)
+                {
+                    if (!road.Any(p => p.Transform.Position.Z - root.Z <= z && z < p.Transform.Position.Z - root.Z + p.CellSpan.z * LevelConstants.BEAT_LENGTH))
+                        problems.AppendLine(name + ": no road " + (z - at.Z) + " past the pad");
+                }
+            }
+        }
+        Assert.Equal("", problems.ToString());
+        Assert.True(pads > 0, "no slam pad is laid");
+    }
+
     [Fact]
     public void The_level_content_written_from_the_tables_is_current()
     {

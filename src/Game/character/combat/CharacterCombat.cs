@@ -192,11 +192,13 @@ public class CharacterCombat : Behaviour
         _hitList!.TriggerHitsWithinRange(motion.WorldBodyCenterPosition, _attackState!.CharacterRadius);
     }
 
-    public void KillEnemiesInRadius(System.Numerics.Vector3 center, float killRadius, DamageSource damageSource, IMechanicValues mechanics)
+    /// <summary>Kills every damageable over the ground within the radius of the centre; returns how many it killed.</summary>
+    public int KillEnemiesInRadius(System.Numerics.Vector3 center, float killRadius, DamageSource damageSource, IMechanicValues mechanics)
     {
         var manager = _currentWorld?.FlowObjectManager;
         if (manager == null)
-            return;
+            return 0;
+        var killed = 0;
         // A kill may take the damageable out of the manager's list, so the list is walked from the end.
         for (var i = manager.Damageables.Count - 1; i >= 0; i--)
         {
@@ -204,8 +206,12 @@ public class CharacterCombat : Behaviour
                 continue;
             var damageable = manager.Damageables[i];
             if (System.Numerics.Vector3.Distance(damageable.Transform.Position, center) < killRadius && damageable.IsOverGround())
+            {
                 damageable.Kill(mechanics, damageSource, 0);
+                killed++;
+            }
         }
+        return killed;
     }
 
     private void TargetSliceable(LaneSliceable target, int relativeLane, float gameTime, bool triggerAnticipateAnimation)
