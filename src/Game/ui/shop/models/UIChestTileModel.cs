@@ -29,6 +29,8 @@ public class UIChestTileModel : UITileModel
             // Each box is fitted afresh: the root's scale from the last one would compound.
             if (ModelRoot != null)
                 ModelRoot.LocalScale = Vector3.One;
+            // Turned a little and seen from a little above, so that the tile shows a box and not its flat front.
+            box.Transform.LocalRotation = Rot.Euler(15f, -25f, 0f);
             if (!TakeModel(box.SceneObject))
             {
                 Destroy(box.SceneObject);
