@@ -14,8 +14,8 @@ public sealed class HeroScreenServices
         Translation = translation;
         NewItems = newItems;
         Factories = factories;
-        ShowModels = showModels && factories != null;
-        HeroModels = heroModels ?? (ShowModels ? factories!.CharacterModelFactory : null);
+        ShowModels = showModels;
+        HeroModels = heroModels ?? (ShowModels ? factories?.CharacterModelFactory : null);
     }
 
     public GameState GameState { get; }
@@ -25,7 +25,7 @@ public sealed class HeroScreenServices
     /// <summary>The marks of items the player has not looked at yet; none shows no marks.</summary>
     public NewItemsManager? NewItems { get; }
 
-    /// <summary>The model and icon factories; none builds no models (the tiles keep their pictures).</summary>
+    /// <summary>The model and icon factories; without them the gear and pet models come straight from their bundles.</summary>
     public Factories? Factories { get; }
 
     /// <summary>Whether tiles build their 3D models (otherwise they show their pictures).</summary>
@@ -36,13 +36,13 @@ public sealed class HeroScreenServices
 
     /// <summary>
     /// The running session's services, with the face's translations. Heroes show live, made as the run's hero is
-    /// made (the main scene's interface model camera draws them among the widgets); gear and pet tiles keep their
-    /// pictures: the main scene has no factories object whose icon and model factories they could use.
+    /// made, and gear and pet tiles show their live models, taken straight from their bundles (the main scene has no
+    /// factories object); the main scene's interface model camera draws them among the widgets.
     /// </summary>
     public static HeroScreenServices FromSession(Translation translation)
     {
         var meta = MetaManager.Instance;
-        return new HeroScreenServices(meta.GameState, translation, meta.NewItemsManager,
+        return new HeroScreenServices(meta.GameState, translation, meta.NewItemsManager, showModels: true,
             heroModels: CharacterModelFactory.LoadDefault());
     }
 

@@ -53,6 +53,9 @@ public sealed class ShopServices
 
     public InsufficientFundsHelper InsufficientFunds { get; }
 
+    /// <summary>Makes the chests the shop's tiles show live.</summary>
+    public GachaBoxFactory BoxModels { get; init; } = new();
+
     public RewardHelper Rewards { get; }
 
     public Func<UIMissionHelper> MissionHelper { get; }

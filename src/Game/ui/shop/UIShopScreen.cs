@@ -41,6 +41,8 @@ public class UIShopScreen : UIScreen
     private readonly List<string> _tileTexts = new();
     private readonly List<string?> _tilePictureSprites = new();
     private readonly UISprite?[] _tilePictures = new UISprite?[TileCount];
+    private readonly UIChestTileModel?[] _chestModels = new UIChestTileModel?[TileCount];
+    private readonly UIPetTileModel?[] _petModels = new UIPetTileModel?[TileCount];
     private readonly List<string> _lines = new();
     private readonly List<OwnedGachaboxItem> _pendingGachaboxes = new();
     private ShopServices? _services;
@@ -132,6 +134,8 @@ public class UIShopScreen : UIScreen
             _tiles[i] = Transform.Find("Tile" + i.ToString(CultureInfo.InvariantCulture))?.SceneObject;
             _tileCaptions[i] = Transform.Find("Tile" + i.ToString(CultureInfo.InvariantCulture) + "/Caption")?.SceneObject.GetComponent<UILabel>();
             _tilePictures[i] = Transform.Find("Tile" + i.ToString(CultureInfo.InvariantCulture) + "/" + TilePictureName)?.SceneObject.GetComponent<UISprite>();
+            if (_tiles[i] is { } tile && _tilePictures[i] is { } tilePicture && _chestModels[i] == null)
+                AddTileModels(i, tile.Transform, tilePicture);
             _moreButtons[i] = Transform.Find("More" + i.ToString(CultureInfo.InvariantCulture))?.SceneObject;
             _moreCaptions[i] = Transform.Find("More" + i.ToString(CultureInfo.InvariantCulture) + "/Caption")?.SceneObject.GetComponent<UILabel>();
         }
@@ -149,6 +153,64 @@ public class UIShopScreen : UIScreen
         SetCaption("TabButtons/TabCurrency", "shopScreen_currencyTab", "GOLD");
         SetCaption("TabButtons/TabDynamic", "shopScreen_dynamicTab", "ROTATING");
     }
+
+    // A tile's chest and pet stand live where its picture is, over the tile and its caption; the picture's sprite is
+    // switched off while one is there.
+    private void AddTileModels(int index, Transform tile, UISprite picture)
+    {
+        var modelRoot = new SceneObject("ModelRoot") { Layer = LayerMasks.UI3D.Value };
+        modelRoot.Transform.SetParent(tile, false);
+        modelRoot.Transform.LocalPosition = picture.Transform.LocalPosition + new System.Numerics.Vector3(0f, 0f, -40f);
+        var sizeObject = new SceneObject("ModelSize") { Layer = tile.SceneObject.Layer };
+        sizeObject.Transform.SetParent(tile, false);
+        sizeObject.Transform.LocalPosition = picture.Transform.LocalPosition;
+        var size = sizeObject.AddComponent<UIWidget>();
+        size.SetSize(picture.width, picture.height);
+        size.depth = picture.depth;
+        var chest = tile.SceneObject.AddComponent<UIChestTileModel>();
+        chest.Setup(null, size, modelRoot.Transform, null);
+        chest.Factory = Services.BoxModels;
+        var pet = tile.SceneObject.AddComponent<UIPetTileModel>();
+        pet.Setup(null, size, modelRoot.Transform, null);
+        chest.OnModelDoneBuilding += shown => picture.Enabled = shown == null;
+        pet.OnModelDoneBuilding += shown => picture.Enabled = shown == null;
+        _chestModels[index] = chest;
+        _petModels[index] = pet;
+    }
+
+    /// <summary>The live chest of the tile at the index (none before the screen was prepared).</summary>
+    public UIChestTileModel? ChestModel(int index) => _chestModels[index];
+
+    /// <summary>The live pet of the tile at the index (none before the screen was prepared).</summary>
+    public UIPetTileModel? PetModel(int index) => _petModels[index];
+
+    // A chest box shows its chest and a pet its model; anything else (an egg among them) keeps its picture.
+    private void ShowTileModel(int index, ShopItem? item)
+    {
+        var reference = item?.Item;
+        string chestAsset = "", petAsset = "";
+        if (reference?.ItemType == ItemType.Gachabox
+            && Services.GameState.GameData.GachaboxesGameData.GetGachabox(reference.ItemID ?? "") is { GachaboxType: GachaboxType.Chest } box)
+            chestAsset = box.AssetID;
+        else if (reference?.ItemType == ItemType.Pet && Services.GameState.GameData.PetsGameData.GetPet(reference.ItemID ?? "") is { } pet)
+            petAsset = pet.AssetID;
+        if (_chestModels[index] is { } chest)
+        {
+            if (chestAsset.Length > 0)
+                chest.BuildChestModel(chestAsset);
+            else
+                chest.ReleaseModel();
+        }
+        if (_petModels[index] is { } petModel)
+        {
+            if (petAsset.Length > 0)
+                petModel.BuildPetModel(petAsset);
+            else
+                petModel.ReleaseModel();
+        }
+    }
+
+    private bool ShowsTileModel(int index) => _chestModels[index]?.ItemModel != null || _petModels[index]?.ItemModel != null;
 
     private void SetCaption(string path, string key, string fallback) =>
         SetText(Transform.Find(path + "/Caption")?.SceneObject.GetComponent<UILabel>(), key, fallback);
@@ -681,10 +743,13 @@ public class UIShopScreen : UIScreen
             _tiles[i]?.SetActive(used && !DialogShown);
             if (used && _tileCaptions[i] is { } caption)
                 caption.text = _tileTexts[i];
+            if (used && !DialogShown)
+                ShowTileModel(i, _tileItems[i]);
             if (_tilePictures[i] is { } picture)
             {
                 var sprite = used ? _tilePictureSprites[i] : null;
                 picture.SceneObject.SetActive(sprite != null);
+                picture.Enabled = !ShowsTileModel(i);
                 if (sprite != null)
                     picture.spriteName = sprite;
             }

@@ -247,4 +247,48 @@ public class UIMeScreenTests : GameEngineTest
                 EngineObject.DestroyNow(root);
         }
     }
+
+    [Fact]
+    public void Armour_weapon_and_pet_tiles_show_their_live_models_in_place_of_their_pictures_and_a_reused_tile_holds_one_model()
+    {
+        GiveSpareArmorAndPets();
+        var screen = OpenHeroScreen();
+        UIHeroScreenItemTile[] tiles = [screen.ArmorTiles[0], screen.WeaponTiles[0], screen.PetTiles[0]];
+        Host.RunUntil(() => tiles.All(t => t.ItemModel?.ItemModel != null), 60, FrameDelta);
+        Host.RunFrames(2, FrameDelta);
+        var interfaceDraws = DrawsOf("Interface Model Camera");
+        var worldDraws = DrawsOf("Main Camera");
+        foreach (var tile in tiles)
+        {
+            var kind = tile.GetType().Name;
+            var model = tile.ItemModel!.ItemModel!;
+            Assert.Equal(LayerMasks.UI3D.Value, model.Layer);
+            Assert.False(tile.Transform.Find("Picture")?.SceneObject.GetComponent<UISprite>()?.Enabled ?? false, kind + ": the picture gives way");
+            var renderers = new List<Renderer>();
+            model.GetComponentsInChildren(false, renderers);
+            var queue = model.GetComponent<UI3DWidget>()!.RenderQueue;
+            Assert.Contains(interfaceDraws, d => d.Renderer != null && renderers.Contains(d.Renderer) && d.Queue == queue);
+            Assert.DoesNotContain(worldDraws, d => d.Renderer != null && renderers.Contains(d.Renderer));
+            // Fitted into the tile's picture area: it fills the area's width or height (a pet breathes a little in its idle motion).
+            var size = tile.Transform.Find("ModelSize")!.SceneObject.GetComponent<UIWidget>()!.worldCorners;
+            var bounds = renderers.Select(r => r.Bounds).Aggregate((a, b) => { a.Encapsulate(b); return a; });
+            float fill = Math.Max(bounds.Size.X / (size[2].X - size[0].X), bounds.Size.Y / (size[2].Y - size[0].Y));
+            Assert.True(fill is > 0.8f and < 1.1f, kind + " fills " + fill + " of its picture area");
+        }
+
+        // The weapon tile shows another weapon: the first one goes, and the second is fitted as afresh.
+        var weaponTile = screen.WeaponTiles[0];
+        var first = weaponTile.ItemModel!.ItemModel!;
+        var root = first.Transform.Parent!;
+        var other = State.GameData.GearGameData.GearItems.Select(g => g.Value).First(g => g.Type == GearType.Weapon && g.AssetName != weaponTile.Gear!.AssetName);
+        weaponTile.BuildWeaponTile(other, 0, true);
+        Host.RunUntil(() => weaponTile.ItemModel!.ItemModel is { } m && !ReferenceEquals(m, first), 60, FrameDelta);
+        Host.RunFrames(1, FrameDelta);
+        Assert.False(EngineObject.IsAlive(first));
+        Assert.Equal(1, root.ChildCount);
+        weaponTile.BuildWeaponTile(weaponTile.Gear!, 0, true);
+        var again = weaponTile.ItemModel!.ItemModel!;
+        weaponTile.BuildWeaponTile(screen.WeaponTiles[0].Gear!, 0, true);
+        Assert.Same(again, weaponTile.ItemModel!.ItemModel);
+    }
 }

@@ -340,4 +340,50 @@ public class ShopScreenTests : GameEngineTest
         Assert.All(shop.TilePictures, Assert.Null);
         Assert.False(picture.ActiveSelf);
     }
+
+    [Fact]
+    public void Chest_tiles_show_their_live_chest_over_the_tile_in_place_of_the_picture_and_other_tabs_show_no_model()
+    {
+        var shop = Open();
+        shop.OpenOnChestsBuy();
+        Host.RunFrames(2);
+        var chests = Enumerable.Range(0, shop.Tiles.Count).Select(shop.ChestModel).ToList();
+        var draws = InterfaceModelDraws();
+        var tile = shop.Transform.Find("Tile0")!;
+        var chestRenderers = new List<Renderer>();
+        foreach (var chest in chests)
+        {
+            var model = chest!.ItemModel;
+            Assert.NotNull(model);
+            Assert.NotNull(model.GetComponent<GachaBox>());
+            Assert.Equal(LayerMasks.UI3D.Value, model.Layer);
+            var renderers = new List<Renderer>();
+            model.GetComponentsInChildren(false, renderers);
+            var widget = model.GetComponent<UI3DWidget>()!;
+            Assert.Contains(draws, d => d.Renderer != null && renderers.Contains(d.Renderer) && d.Queue == widget.RenderQueue);
+            chestRenderers.AddRange(renderers);
+            Assert.False(chest.Transform.Find(UIShopScreen.TilePictureName)!.SceneObject.GetComponent<UISprite>()!.Enabled);
+        }
+        // Drawn over the tile's button and caption, which are queued before it.
+        var caption = tile.Find("Caption")!.SceneObject.GetComponent<UILabel>()!;
+        Assert.True(chests[0]!.ItemModel!.GetComponent<UI3DWidget>()!.depth > caption.depth);
+
+        var first = chests[0]!.ItemModel;
+        shop.OpenOnCurrencyBuy();
+        Host.RunFrames(2);
+        Assert.False(EngineObject.IsAlive(first));
+        Assert.All(chests, c => Assert.Null(c!.ItemModel));
+        Assert.DoesNotContain(InterfaceModelDraws(), d => d.Renderer != null && chestRenderers.Contains(d.Renderer));
+
+        // Back on the chests, the chests come back (a tile that was switched off shows its item afresh).
+        shop.OpenOnChestsBuy();
+        Host.RunFrames(1);
+        Assert.All(Enumerable.Range(0, shop.Tiles.Count), i => Assert.NotNull(shop.ChestModel(i)!.ItemModel));
+    }
+
+    private static List<RecordedDraw> InterfaceModelDraws()
+    {
+        var recorder = (RecordingBackend)RenderPipeline.Backend;
+        return Enumerable.Range(0, recorder.CameraCount).Select(i => recorder[i]).Where(r => r.Camera.SceneObject.Name == "Interface Model Camera").SelectMany(r => r.Draws).ToList();
+    }
 }

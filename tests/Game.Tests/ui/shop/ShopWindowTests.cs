@@ -116,4 +116,43 @@ public sealed class ShopWindowTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    // The wooden chest's warm browns and golds, against the tile's blue button and the dark screen.
+    private static bool Warm(byte[] rgba, int i) => rgba[i] > 90 && rgba[i] > rgba[i + 2] + 40;
+
+    [XvfbFact]
+    public void The_chests_tab_shows_each_chest_live_in_colour_on_its_tile()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-shop-chest-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string data = Path.Combine(folder, "data");
+            SavedPlayer.WriteFolder(data, 1);
+            using XvfbServer server = XvfbServer.Start();
+            string keys = Path.Combine(folder, "chest.keys");
+            // The shop button, then the chests tab.
+            File.WriteAllText(keys, "60 Click 120 290\n100 Click " + At(-525f + 2 * 210f, -300f) + "\n");
+            AppProcess.Result result = AppProcess.Run(
+                ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "shop.png"),
+                    "--screenshot-at", "140", "--frames", "150", "--data-dir", data],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            Assert.Contains("Shop tab 2: Wooden Chest   750 Gold", result.Output, StringComparison.Ordinal);
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-shop-captures");
+            Directory.CreateDirectory(kept);
+            File.Copy(ShotPath(folder, 140), Path.Combine(kept, "chest-" + Path.GetFileName(ShotPath(folder, 140))), true);
+
+            byte[] rgba = Png.Decode(File.ReadAllBytes(ShotPath(folder, 140)), out int width, out _);
+            // The first tile's picture place (its picture's sprite is off while the chest stands there), and the
+            // same place on the tile's right-hand end, where only the blue button shows.
+            int chest = ScreenPixels.Count(rgba, width, 640 - 310 - 26, 360 - 190 - 26, 640 - 310 + 26, 360 - 190 + 26, Warm);
+            int button = ScreenPixels.Count(rgba, width, 640 + 300 - 26, 360 - 190 - 26, 640 + 300 + 26, 360 - 190 + 26, Warm);
+            Assert.True(chest > 300 && button < 50, chest + " warm pixels where the chest stands, " + button + " on the bare button");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

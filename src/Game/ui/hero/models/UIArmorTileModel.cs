@@ -1,6 +1,6 @@
 using MetaItems;
 
-/// <summary>An armour piece on a tile, posed as worn, from the armour-set factory's pool.</summary>
+/// <summary>An armour piece on a tile, posed as worn, from the armour-set factory's pool; without factories it stands in its rest pose, made from its bundle.</summary>
 public class UIArmorTileModel : UIHeroTileModel
 {
     private GearItemData? _gear;
@@ -9,21 +9,35 @@ public class UIArmorTileModel : UIHeroTileModel
     /// <summary>Shows the piece; nothing when it is the piece already shown.</summary>
     public void BuildArmorModel(GearItemData gear)
     {
-        if (gear.AssetName == _shownModelID)
+        if (!BeginShowing(gear.AssetName))
             return;
-        _shownModelID = gear.AssetName;
         _gear = gear;
         PrepareBuildModel();
     }
 
     protected override void BuildModel(Action onDone)
     {
-        var factory = ModelFactories?.ArmorSetFactory;
-        if (factory == null || _gear == null)
+        if (_gear == null)
             return;
+        var factory = ModelFactories?.ArmorSetFactory;
+        if (factory == null)
+        {
+            ItemArt.RequestArmorPiece(_gear.Type, _gear.AssetName, _gear.Class, piece =>
+            {
+                if (piece == null)
+                    return;
+                if (!TakeFittedModel(piece))
+                {
+                    Destroy(piece);
+                    return;
+                }
+                onDone();
+            });
+            return;
+        }
         factory.GetPosedArmorPiece(_gear.Type, _gear.AssetName, _gear.Class, piece =>
         {
-            if (!TakeModel(piece.SceneObject))
+            if (!TakeFittedModel(piece.SceneObject))
             {
                 factory.ReleasePosedArmorPiece(piece);
                 return;
@@ -35,7 +49,10 @@ public class UIArmorTileModel : UIHeroTileModel
 
     protected override void CleanupModel()
     {
-        ModelFactories?.ArmorSetFactory?.ReleasePosedArmorPiece(_piece);
+        if (_piece != null)
+            ModelFactories?.ArmorSetFactory?.ReleasePosedArmorPiece(_piece);
+        else if (_itemModel != null)
+            Destroy(_itemModel);
         _piece = null;
     }
 }

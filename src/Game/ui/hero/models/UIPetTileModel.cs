@@ -1,4 +1,4 @@
-/// <summary>A pet on a tile, made by the pet factory from its asset id; it asks for its menu animation once shown.</summary>
+/// <summary>A pet on a tile, made by the pet factory from its asset id (straight from its bundle without factories); it asks for its menu animation once shown.</summary>
 public class UIPetTileModel : UIHeroTileModel
 {
     private string _assetID = "";
@@ -9,30 +9,33 @@ public class UIPetTileModel : UIHeroTileModel
     /// <summary>Shows the pet; nothing when it is the pet already shown.</summary>
     public void BuildPetModel(string assetID)
     {
-        if (assetID == _shownModelID)
+        if (!BeginShowing(assetID))
             return;
-        _shownModelID = assetID;
         _assetID = assetID;
         PrepareBuildModel();
     }
 
     protected override void BuildModel(Action onDone)
     {
-        var factory = ModelFactories?.PetFactory;
-        if (factory == null || _assetID.Length == 0)
+        if (_assetID.Length == 0)
             return;
-        factory.RequestItemInstance(_assetID, pet =>
+        if (ModelFactories?.PetFactory is { } factory)
+            factory.RequestItemInstance(_assetID, pet => Arrived(pet, onDone));
+        else
+            ItemArt.RequestPet(_assetID, pet => Arrived(pet, onDone));
+    }
+
+    private void Arrived(PetModel? pet, Action onDone)
+    {
+        if (pet == null)
+            return;
+        if (!TakeFittedModel(pet.SceneObject))
         {
-            if (pet == null)
-                return;
-            if (!TakeModel(pet.SceneObject))
-            {
-                Destroy(pet.SceneObject);
-                return;
-            }
-            OnSetPetAnimation?.Invoke(pet);
-            onDone();
-        });
+            Destroy(pet.SceneObject);
+            return;
+        }
+        OnSetPetAnimation?.Invoke(pet);
+        onDone();
     }
 
     protected override void CleanupModel()

@@ -1,4 +1,4 @@
-/// <summary>A weapon on a tile, made by the weapon factory from its asset name.</summary>
+/// <summary>A weapon on a tile, made by the weapon factory from its asset name (straight from its bundle without factories).</summary>
 public class UIWeaponTileModel : UIHeroTileModel
 {
     private string _assetName = "";
@@ -6,29 +6,32 @@ public class UIWeaponTileModel : UIHeroTileModel
     /// <summary>Shows the weapon; nothing when it is the weapon already shown.</summary>
     public void BuildWeaponModel(string assetName)
     {
-        if (assetName == _shownModelID)
+        if (!BeginShowing(assetName))
             return;
-        _shownModelID = assetName;
         _assetName = assetName;
         PrepareBuildModel();
     }
 
     protected override void BuildModel(Action onDone)
     {
-        var factory = ModelFactories?.WeaponFactory;
-        if (factory == null || _assetName.Length == 0)
+        if (_assetName.Length == 0)
             return;
-        factory.RequestItemInstance(_assetName, weapon =>
+        if (ModelFactories?.WeaponFactory is { } factory)
+            factory.RequestItemInstance(_assetName, weapon => Arrived(weapon?.SceneObject, onDone));
+        else
+            ItemArt.RequestWeapon(_assetName, weapon => Arrived(weapon, onDone));
+    }
+
+    private void Arrived(SceneObject? weapon, Action onDone)
+    {
+        if (weapon == null)
+            return;
+        if (!TakeFittedModel(weapon))
         {
-            if (weapon == null)
-                return;
-            if (!TakeModel(weapon.SceneObject))
-            {
-                Destroy(weapon.SceneObject);
-                return;
-            }
-            onDone();
-        });
+            Destroy(weapon);
+            return;
+        }
+        onDone();
     }
 
     protected override void CleanupModel()
