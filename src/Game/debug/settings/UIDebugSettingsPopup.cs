@@ -126,6 +126,8 @@ public class UIDebugSettingsPopup : UIPopup
         AddPrivacyDebugSettings();
         AddSpeedDebugSettings();
         AddPushNotificationDebugSettings();
+        AddMissionsDebugPanel();
+        AddDailyQuestDebugPanel();
         GenerateFieldSettings();
         GeneratePropertySettings();
     }
@@ -296,6 +298,44 @@ public class UIDebugSettingsPopup : UIPopup
             if (_flow is { InFlow: false } flow)
                 flow.StartCoreFlow();
         });
+
+    // The player's missions, one line each, and the level's progression; at least three missions' room.
+    private void AddMissionsDebugPanel()
+    {
+        if (State is not { } state)
+            return;
+        AddInfoLines("Missions", Math.Max(3, state.Missions.ActiveMissions.Count) + 1, () => UIMissionsDebug.Lines(state.Missions));
+    }
+
+    private void AddDailyQuestDebugPanel()
+    {
+        if (State is not { } state)
+            return;
+        string format = Texts.GetUIString("dailyQuest_timeLeftFormat", "HH'h' mm'm' ss's'");
+        AddInfoLines("Daily Quest", 5, () => DailyQuestDebug.Text(state.DailyQuest, DateTimeUtils.GetNow(), format).Split('\n'));
+    }
+
+    /// <summary>
+    /// Lines that show a panel's text, one piece each (empty past its end): written at every showing of the menu and
+    /// again when any of them is pressed.
+    /// </summary>
+    public void AddInfoLines(string category, int count, Func<IReadOnlyList<string>> text)
+    {
+        var lines = new UISettingsLine[count];
+        void Refresh(UISettingsLine _)
+        {
+            var pieces = text();
+            for (int i = 0; i < lines.Length; i++)
+            {
+                if (lines[i].nameLabel is { } label)
+                    label.text = i < pieces.Count ? pieces[i] : "";
+            }
+        }
+        for (int i = 0; i < count; i++)
+            lines[i] = AddButtonLine(category + " " + i.ToString(CultureInfo.InvariantCulture), category, () => Refresh(lines[0]));
+        _updateEntries.Add(new DebugLineUpdateEntry(lines[0], Refresh));
+        Refresh(lines[0]);
+    }
 
     /// <summary>The speed line from the starting speed, rising by the increase per 100 beats, to the cap.</summary>
     public void UpdateSpeedCurve()

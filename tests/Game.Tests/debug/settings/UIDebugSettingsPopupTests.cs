@@ -64,7 +64,7 @@ public class UIDebugSettingsPopupTests : GameEngineTest
         LoadHome();
         var popup = Open();
 
-        Assert.Equal(["Common", "UI", "GameState", "Inventory", "Currency", "Tutorial", "Privacy", "Speed Curve", "Push Notifications", "Misc"], popup.Categories);
+        Assert.Equal(["Common", "UI", "GameState", "Inventory", "Currency", "Tutorial", "Privacy", "Speed Curve", "Push Notifications", "Missions", "Daily Quest", "Misc"], popup.Categories);
         var misc = popup.Lines.Where(l => l.Transform.Parent == popup.SectionOrNull("Misc")!.Transform.Find("Lines")).ToList();
         Assert.Equal(MiscLabels, misc.Select(l => l.nameLabel!.text));
         Assert.Equal(32, popup.SectionOrNull("Misc")!.LineCount);
@@ -258,6 +258,37 @@ public class UIDebugSettingsPopupTests : GameEngineTest
         // The stand-in backend's version differs from the client's.
         Assert.Equal("4.0.0", Value("localVersionLabel").text);
         Assert.Equal(("0.0.0-MOCK", page.NegativeColor), (Value("serverVersionLabel").text, Value("serverVersionLabel").color));
+    }
+
+    private static List<string> SectionTexts(UIDebugSettingsPopup popup, string category) =>
+        popup.Lines.Where(l => l.Transform.Parent == popup.SectionOrNull(category)!.Transform.Find("Lines")).Select(l => l.nameLabel!.text).ToList();
+
+    [Fact]
+    public void The_missions_and_daily_quest_panels_show_the_players_own_figures_and_follow_them_at_each_showing_or_press()
+    {
+        Preferences.UseInMemory();
+        LoadHome();
+        var state = MetaManager.Instance.GameState;
+        var missions = state.Missions;
+        Assert.NotEmpty(missions.ActiveMissions);
+        var popup = Open();
+
+        var shown = SectionTexts(popup, "Missions");
+        var first = missions.ActiveMissions[0];
+        Assert.Equal(first.KpiID.Value + " " + first.Progress + "/" + first.Target, shown[0]);
+        Assert.Contains("Level progression = " + missions.MissionProgress + "/" + missions.MissionTargetProgress, shown);
+        Assert.Equal(Math.Max(3, missions.ActiveMissions.Count) + 1, shown.Count);
+
+        // A change made while the menu is open shows once a panel line is pressed.
+        missions.MissionProgress = missions.MissionTargetProgress - 1;
+        Press(popup.Lines.First(l => l.Transform.Parent == popup.SectionOrNull("Missions")!.Transform.Find("Lines")));
+        Assert.Contains("Level progression = " + (missions.MissionTargetProgress - 1) + "/" + missions.MissionTargetProgress, SectionTexts(popup, "Missions"));
+
+        var quest = SectionTexts(popup, "Daily Quest");
+        Assert.Equal(5, quest.Count);
+        Assert.Contains("DayToDay=" + state.DailyQuest.DayToDayProgress, quest);
+        Assert.Contains(state.DailyQuest.Claimed ? "Claimed=True" : "Claimed=False", quest);
+        Assert.Equal(state.DailyQuest.HasSST, quest[0].StartsWith("Time to Reset: ", StringComparison.Ordinal));
     }
 }
 
