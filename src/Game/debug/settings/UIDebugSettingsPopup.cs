@@ -16,6 +16,8 @@ public class UIDebugSettingsPopup : UIPopup
     public const string MiscCategory = "Misc";
 
     [Serialized] private int _sectionSpacing = 60;
+    // The address the "Send Device Token" mail goes to.
+    [Serialized] private string _emailAddressForDebug = "";
     private Transform? _sectionRoot;
     private UIDebugSettingsCategorySection? _sectionTemplate;
     private UISettingsLine? _boolLineTemplate;
@@ -41,6 +43,9 @@ public class UIDebugSettingsPopup : UIPopup
 
     /// <summary>A line with the callback the popup runs on it at every showing.</summary>
     public readonly record struct DebugLineUpdateEntry(UISettingsLine Line, Action<UISettingsLine> Callback);
+
+    /// <summary>The identifier of the ten-second test notification.</summary>
+    public const int PushTestId = 10000;
 
     public override UIPopupID popupID => UIPopupID.DEBUG_SETTINGS_POPUP;
 
@@ -128,6 +133,7 @@ public class UIDebugSettingsPopup : UIPopup
         AddPushNotificationDebugSettings();
         AddMissionsDebugPanel();
         AddDailyQuestDebugPanel();
+        AddTimedOffersDebugPanel();
         GenerateFieldSettings();
         GeneratePropertySettings();
     }
@@ -291,13 +297,57 @@ public class UIDebugSettingsPopup : UIPopup
         });
     }
 
-    private void AddPushNotificationDebugSettings() =>
+    private void AddPushNotificationDebugSettings()
+    {
+        var push = Globals.PushNotificationManager;
         AddButtonLine("Request Push Permission", "Push Notifications", () =>
         {
-            Globals.PushNotificationManager.RegisterForNotifications();
+            push.RegisterForNotifications();
             if (_flow is { InFlow: false } flow)
                 flow.StartCoreFlow();
         });
+        AddButtonLine("Schedule 10 Seconds Test", "Push Notifications", () =>
+            push.ScheduleLocalNotification(PushTestId, EngineClock.UtcNow.ToLocalTime().AddSeconds(10), "10 Seconds test", "This is the body of the test"));
+        AddButtonLine("Send Device Token", "Push Notifications", () => Application.OpenUrl(DeviceTokenMail(_emailAddressForDebug, push.CurrentPushDeviceToken)));
+    }
+
+    /// <summary>The mail link that sends the device's push token to the address.</summary>
+    public static string DeviceTokenMail(string address, string token) =>
+        "mailto:" + Uri.EscapeDataString(address) + "?subject=PushNotifications_Test&body=" + token;
+
+    // Each current offer with its time left; the first starter pack offer presented, the first unbought offer bought.
+    private void AddTimedOffersDebugPanel()
+    {
+        if (_meta is not { } meta)
+            return;
+        var offers = meta.GameState.TimedOffers;
+        var lines = new UISettingsLine[3];
+        void Refresh()
+        {
+            var shown = TimedOffersTest.Lines(offers, DateTimeUtils.GetNow());
+            for (int i = 0; i < lines.Length; i++)
+            {
+                if (lines[i].nameLabel is { } label)
+                    label.text = i < shown.Count ? shown[i] : "";
+            }
+        }
+        for (int i = 0; i < lines.Length; i++)
+            lines[i] = AddButtonLine("Timed Offer " + i.ToString(CultureInfo.InvariantCulture), "Timed Offers", Refresh);
+        _updateEntries.Add(new DebugLineUpdateEntry(lines[0], _ => Refresh()));
+        Refresh();
+        AddButtonLine("Present starter pack", "Timed Offers", () =>
+        {
+            if (TimedOffersTest.PresentStarterPack(offers, DateTimeUtils.GetNow()))
+                meta.SaveGameStateOutsideRun();
+            Refresh();
+        });
+        AddButtonLine("Purchase first offer", "Timed Offers", () => TimedOffersTest.PurchaseFirst(offers, DateTimeUtils.GetNow(), (result, _) =>
+        {
+            if (result.Success)
+                meta.SaveGameStateOutsideRun();
+            Refresh();
+        }));
+    }
 
     // The player's missions, one line each, and the level's progression; at least three missions' room.
     private void AddMissionsDebugPanel()

@@ -64,7 +64,7 @@ public class UIDebugSettingsPopupTests : GameEngineTest
         LoadHome();
         var popup = Open();
 
-        Assert.Equal(["Common", "UI", "GameState", "Inventory", "Currency", "Tutorial", "Privacy", "Speed Curve", "Push Notifications", "Missions", "Daily Quest", "Misc"], popup.Categories);
+        Assert.Equal(["Common", "UI", "GameState", "Inventory", "Currency", "Tutorial", "Privacy", "Speed Curve", "Push Notifications", "Missions", "Daily Quest", "Timed Offers", "Misc"], popup.Categories);
         var misc = popup.Lines.Where(l => l.Transform.Parent == popup.SectionOrNull("Misc")!.Transform.Find("Lines")).ToList();
         Assert.Equal(MiscLabels, misc.Select(l => l.nameLabel!.text));
         Assert.Equal(32, popup.SectionOrNull("Misc")!.LineCount);
@@ -258,6 +258,44 @@ public class UIDebugSettingsPopupTests : GameEngineTest
         // The stand-in backend's version differs from the client's.
         Assert.Equal("4.0.0", Value("localVersionLabel").text);
         Assert.Equal(("0.0.0-MOCK", page.NegativeColor), (Value("serverVersionLabel").text, Value("serverVersionLabel").color));
+    }
+
+    [Fact]
+    public void The_timed_offers_panel_presents_the_starter_pack_buys_it_and_the_push_buttons_schedule_and_mail_the_token()
+    {
+        Preferences.UseInMemory();
+        LoadHome();
+        var meta = MetaManager.Instance;
+        var offers = meta.GameState.TimedOffers;
+        // The starter pack waits for level 20.
+        meta.GameState.Level = 20;
+        meta.GameState.CatchUpWithUnlocks();
+        var popup = Open();
+        Assert.All(SectionTexts(popup, "Timed Offers").Take(3), text => Assert.Equal("", text));
+
+        Press(Line(popup, "Present starter pack"));
+        var current = Assert.Single(offers.GetCurrentTimedOffers(DateTimeUtils.GetNow()));
+        var shown = SectionTexts(popup, "Timed Offers");
+        Assert.Matches("^" + current.Data.Id + @" Timeleft: \d+d \d+h \d+m \d+s$", shown[0]);
+        int gold = meta.GameState.GetCurrency(CurrencyType.Gold).Amount;
+
+        Press(Line(popup, "Purchase first offer"));
+        // The bought offer is no longer current, its line is cleared, and what it grants is the player's.
+        Host.RunUntil(() => offers.GetCurrentTimedOffers(DateTimeUtils.GetNow()).Count == 0, 120);
+        Assert.Empty(offers.GetCurrentTimedOffers(DateTimeUtils.GetNow()));
+        Assert.Equal("", SectionTexts(popup, "Timed Offers")[0]);
+        Assert.True(meta.GameState.GetCurrency(CurrencyType.Gold).Amount > gold);
+
+        var push = Globals.PushNotificationManager;
+        var before = EngineClock.UtcNow.ToLocalTime();
+        Press(Line(popup, "Schedule 10 Seconds Test"));
+        var scheduled = push.LastScheduled!.Value;
+        Assert.Equal((UIDebugSettingsPopup.PushTestId, "10 Seconds test", "This is the body of the test"), (scheduled.Id, scheduled.Title, scheduled.Body));
+        Assert.InRange((scheduled.LocalTime - before).TotalSeconds, 9.9, 10.5);
+        Application.ClearOpenedUrls();
+        Press(Line(popup, "Send Device Token"));
+        Assert.Equal("mailto:?subject=PushNotifications_Test&body=", Assert.Single(Application.OpenedUrls));
+        Assert.Equal("mailto:qa%40mirk.example?subject=PushNotifications_Test&body=abc", UIDebugSettingsPopup.DeviceTokenMail("qa@mirk.example", "abc"));
     }
 
     private static List<string> SectionTexts(UIDebugSettingsPopup popup, string category) =>
