@@ -134,6 +134,7 @@ public class UIDebugSettingsPopup : UIPopup
         AddMissionsDebugPanel();
         AddDailyQuestDebugPanel();
         AddTimedOffersDebugPanel();
+        AddAbilitiesDebugPanel();
         GenerateFieldSettings();
         GeneratePropertySettings();
     }
@@ -314,6 +315,15 @@ public class UIDebugSettingsPopup : UIPopup
     /// <summary>The mail link that sends the device's push token to the address.</summary>
     public static string DeviceTokenMail(string address, string token) =>
         "mailto:" + Uri.EscapeDataString(address) + "?subject=PushNotifications_Test&body=" + token;
+
+    // The hero's abilities, the first six shown; "Remove ALL ABILITIES" expires every one.
+    private void AddAbilitiesDebugPanel()
+    {
+        if (SceneObject.FindFirst<Abilities.AbilityManager>() is not { } manager)
+            return;
+        AddButtonLine("Remove ALL ABILITIES", "Abilities", manager.ExpireAllAbilities);
+        AddInfoLines("Abilities", 6, () => Abilities.AbilityManagerDebug.Lines(manager));
+    }
 
     // Each current offer with its time left; the first starter pack offer presented, the first unbought offer bought.
     private void AddTimedOffersDebugPanel()

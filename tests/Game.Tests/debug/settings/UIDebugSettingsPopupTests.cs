@@ -64,7 +64,7 @@ public class UIDebugSettingsPopupTests : GameEngineTest
         LoadHome();
         var popup = Open();
 
-        Assert.Equal(["Common", "UI", "GameState", "Inventory", "Currency", "Tutorial", "Privacy", "Speed Curve", "Push Notifications", "Missions", "Daily Quest", "Timed Offers", "Misc"], popup.Categories);
+        Assert.Equal(["Common", "UI", "GameState", "Inventory", "Currency", "Tutorial", "Privacy", "Speed Curve", "Push Notifications", "Missions", "Daily Quest", "Timed Offers", "Abilities", "Misc"], popup.Categories);
         var misc = popup.Lines.Where(l => l.Transform.Parent == popup.SectionOrNull("Misc")!.Transform.Find("Lines")).ToList();
         Assert.Equal(MiscLabels, misc.Select(l => l.nameLabel!.text));
         Assert.Equal(32, popup.SectionOrNull("Misc")!.LineCount);
@@ -296,6 +296,32 @@ public class UIDebugSettingsPopupTests : GameEngineTest
         Press(Line(popup, "Send Device Token"));
         Assert.Equal("mailto:?subject=PushNotifications_Test&body=", Assert.Single(Application.OpenedUrls));
         Assert.Equal("mailto:qa%40mirk.example?subject=PushNotifications_Test&body=abc", UIDebugSettingsPopup.DeviceTokenMail("qa@mirk.example", "abc"));
+    }
+
+    [Fact]
+    public void The_abilities_panel_lists_the_heros_abilities_with_their_goal_and_removing_all_empties_it()
+    {
+        Preferences.UseInMemory();
+        LoadHome();
+        var manager = Globals.AbilityManager!;
+        var owner = new object();
+        var added = manager.AddAbility(new Abilities.AbilitySource(owner, AbilitySourceCategory.Weapon, null), "weapon_divine_petrify")!;
+        var popup = Open();
+
+        // Below the removal button, one line per ability.
+        var shown = SectionTexts(popup, "Abilities").Skip(1).Where(t => t.Length > 0).ToList();
+        var line = Assert.Single(shown, t => t.StartsWith("weapon_divine_petrify dur=", StringComparison.Ordinal));
+        Assert.Equal(manager.ActiveAbilities.Count, shown.Count);
+        // Its gauge fills with a goal of ten.
+        Assert.Equal("weapon_divine_petrify dur=0/0 cool=0/0 KPI=0/" + added.TriggerObjectiveOrNull!.TargetProgression, line);
+
+        // The removal is queued and carried out at the manager's next update, as each frame of a run makes.
+        Press(Line(popup, "Remove ALL ABILITIES"));
+        Assert.NotEmpty(manager.ActiveAbilities);
+        manager.UpdateActiveAbilities(0f, false);
+        Assert.Empty(manager.ActiveAbilities);
+        Press(popup.Lines.First(l => l.nameLabel!.text.StartsWith("weapon_divine_petrify", StringComparison.Ordinal)));
+        Assert.All(SectionTexts(popup, "Abilities").Skip(1), text => Assert.Equal("", text));
     }
 
     private static List<string> SectionTexts(UIDebugSettingsPopup popup, string category) =>
