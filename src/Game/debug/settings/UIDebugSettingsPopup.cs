@@ -16,6 +16,8 @@ public class UIDebugSettingsPopup : UIPopup
     public const string MiscCategory = "Misc";
 
     [Serialized] private int _sectionSpacing = 60;
+    // The address the "Send Device Token" mail goes to.
+    [Serialized] private string _emailAddressForDebug = "";
     private Transform? _sectionRoot;
     private UIDebugSettingsCategorySection? _sectionTemplate;
     private UISettingsLine? _boolLineTemplate;
@@ -41,6 +43,9 @@ public class UIDebugSettingsPopup : UIPopup
 
     /// <summary>A line with the callback the popup runs on it at every showing.</summary>
     public readonly record struct DebugLineUpdateEntry(UISettingsLine Line, Action<UISettingsLine> Callback);
+
+    /// <summary>The identifier of the ten-second test notification.</summary>
+    public const int PushTestId = 10000;
 
     public override UIPopupID popupID => UIPopupID.DEBUG_SETTINGS_POPUP;
 
@@ -126,6 +131,10 @@ public class UIDebugSettingsPopup : UIPopup
         AddPrivacyDebugSettings();
         AddSpeedDebugSettings();
         AddPushNotificationDebugSettings();
+        AddMissionsDebugPanel();
+        AddDailyQuestDebugPanel();
+        AddTimedOffersDebugPanel();
+        AddAbilitiesDebugPanel();
         GenerateFieldSettings();
         GeneratePropertySettings();
     }
@@ -289,13 +298,104 @@ public class UIDebugSettingsPopup : UIPopup
         });
     }
 
-    private void AddPushNotificationDebugSettings() =>
+    private void AddPushNotificationDebugSettings()
+    {
+        var push = Globals.PushNotificationManager;
         AddButtonLine("Request Push Permission", "Push Notifications", () =>
         {
-            Globals.PushNotificationManager.RegisterForNotifications();
+            push.RegisterForNotifications();
             if (_flow is { InFlow: false } flow)
                 flow.StartCoreFlow();
         });
+        AddButtonLine("Schedule 10 Seconds Test", "Push Notifications", () =>
+            push.ScheduleLocalNotification(PushTestId, EngineClock.UtcNow.ToLocalTime().AddSeconds(10), "10 Seconds test", "This is the body of the test"));
+        AddButtonLine("Send Device Token", "Push Notifications", () => Application.OpenUrl(DeviceTokenMail(_emailAddressForDebug, push.CurrentPushDeviceToken)));
+    }
+
+    /// <summary>The mail link that sends the device's push token to the address.</summary>
+    public static string DeviceTokenMail(string address, string token) =>
+        "mailto:" + Uri.EscapeDataString(address) + "?subject=PushNotifications_Test&body=" + token;
+
+    // The hero's abilities, the first six shown; "Remove ALL ABILITIES" expires every one.
+    private void AddAbilitiesDebugPanel()
+    {
+        if (SceneObject.FindFirst<Abilities.AbilityManager>() is not { } manager)
+            return;
+        AddButtonLine("Remove ALL ABILITIES", "Abilities", manager.ExpireAllAbilities);
+        AddInfoLines("Abilities", 6, () => Abilities.AbilityManagerDebug.Lines(manager));
+    }
+
+    // Each current offer with its time left; the first starter pack offer presented, the first unbought offer bought.
+    private void AddTimedOffersDebugPanel()
+    {
+        if (_meta is not { } meta)
+            return;
+        var offers = meta.GameState.TimedOffers;
+        var lines = new UISettingsLine[3];
+        void Refresh()
+        {
+            var shown = TimedOffersTest.Lines(offers, DateTimeUtils.GetNow());
+            for (int i = 0; i < lines.Length; i++)
+            {
+                if (lines[i].nameLabel is { } label)
+                    label.text = i < shown.Count ? shown[i] : "";
+            }
+        }
+        for (int i = 0; i < lines.Length; i++)
+            lines[i] = AddButtonLine("Timed Offer " + i.ToString(CultureInfo.InvariantCulture), "Timed Offers", Refresh);
+        _updateEntries.Add(new DebugLineUpdateEntry(lines[0], _ => Refresh()));
+        Refresh();
+        AddButtonLine("Present starter pack", "Timed Offers", () =>
+        {
+            if (TimedOffersTest.PresentStarterPack(offers, DateTimeUtils.GetNow()))
+                meta.SaveGameStateOutsideRun();
+            Refresh();
+        });
+        AddButtonLine("Purchase first offer", "Timed Offers", () => TimedOffersTest.PurchaseFirst(offers, DateTimeUtils.GetNow(), (result, _) =>
+        {
+            if (result.Success)
+                meta.SaveGameStateOutsideRun();
+            Refresh();
+        }));
+    }
+
+    // The player's missions, one line each, and the level's progression; at least three missions' room.
+    private void AddMissionsDebugPanel()
+    {
+        if (State is not { } state)
+            return;
+        AddInfoLines("Missions", Math.Max(3, state.Missions.ActiveMissions.Count) + 1, () => UIMissionsDebug.Lines(state.Missions));
+    }
+
+    private void AddDailyQuestDebugPanel()
+    {
+        if (State is not { } state)
+            return;
+        string format = Texts.GetUIString("dailyQuest_timeLeftFormat", "HH'h' mm'm' ss's'");
+        AddInfoLines("Daily Quest", 5, () => DailyQuestDebug.Text(state.DailyQuest, DateTimeUtils.GetNow(), format).Split('\n'));
+    }
+
+    /// <summary>
+    /// Lines that show a panel's text, one piece each (empty past its end): written at every showing of the menu and
+    /// again when any of them is pressed.
+    /// </summary>
+    public void AddInfoLines(string category, int count, Func<IReadOnlyList<string>> text)
+    {
+        var lines = new UISettingsLine[count];
+        void Refresh(UISettingsLine _)
+        {
+            var pieces = text();
+            for (int i = 0; i < lines.Length; i++)
+            {
+                if (lines[i].nameLabel is { } label)
+                    label.text = i < pieces.Count ? pieces[i] : "";
+            }
+        }
+        for (int i = 0; i < count; i++)
+            lines[i] = AddButtonLine(category + " " + i.ToString(CultureInfo.InvariantCulture), category, () => Refresh(lines[0]));
+        _updateEntries.Add(new DebugLineUpdateEntry(lines[0], Refresh));
+        Refresh(lines[0]);
+    }
 
     /// <summary>The speed line from the starting speed, rising by the increase per 100 beats, to the cap.</summary>
     public void UpdateSpeedCurve()

@@ -64,7 +64,7 @@ public class UIDebugSettingsPopupTests : GameEngineTest
         LoadHome();
         var popup = Open();
 
-        Assert.Equal(["Common", "UI", "GameState", "Inventory", "Currency", "Tutorial", "Privacy", "Speed Curve", "Push Notifications", "Misc"], popup.Categories);
+        Assert.Equal(["Common", "UI", "GameState", "Inventory", "Currency", "Tutorial", "Privacy", "Speed Curve", "Push Notifications", "Missions", "Daily Quest", "Timed Offers", "Abilities", "Misc"], popup.Categories);
         var misc = popup.Lines.Where(l => l.Transform.Parent == popup.SectionOrNull("Misc")!.Transform.Find("Lines")).ToList();
         Assert.Equal(MiscLabels, misc.Select(l => l.nameLabel!.text));
         Assert.Equal(32, popup.SectionOrNull("Misc")!.LineCount);
@@ -258,6 +258,101 @@ public class UIDebugSettingsPopupTests : GameEngineTest
         // The stand-in backend's version differs from the client's.
         Assert.Equal("4.0.0", Value("localVersionLabel").text);
         Assert.Equal(("0.0.0-MOCK", page.NegativeColor), (Value("serverVersionLabel").text, Value("serverVersionLabel").color));
+    }
+
+    [Fact]
+    public void The_timed_offers_panel_presents_the_starter_pack_buys_it_and_the_push_buttons_schedule_and_mail_the_token()
+    {
+        Preferences.UseInMemory();
+        LoadHome();
+        var meta = MetaManager.Instance;
+        var offers = meta.GameState.TimedOffers;
+        // The starter pack waits for level 20.
+        meta.GameState.Level = 20;
+        meta.GameState.CatchUpWithUnlocks();
+        var popup = Open();
+        Assert.All(SectionTexts(popup, "Timed Offers").Take(3), text => Assert.Equal("", text));
+
+        Press(Line(popup, "Present starter pack"));
+        var current = Assert.Single(offers.GetCurrentTimedOffers(DateTimeUtils.GetNow()));
+        var shown = SectionTexts(popup, "Timed Offers");
+        Assert.Matches("^" + current.Data.Id + @" Timeleft: \d+d \d+h \d+m \d+s$", shown[0]);
+        int gold = meta.GameState.GetCurrency(CurrencyType.Gold).Amount;
+
+        Press(Line(popup, "Purchase first offer"));
+        // The bought offer is no longer current, its line is cleared, and what it grants is the player's.
+        Host.RunUntil(() => offers.GetCurrentTimedOffers(DateTimeUtils.GetNow()).Count == 0, 120);
+        Assert.Empty(offers.GetCurrentTimedOffers(DateTimeUtils.GetNow()));
+        Assert.Equal("", SectionTexts(popup, "Timed Offers")[0]);
+        Assert.True(meta.GameState.GetCurrency(CurrencyType.Gold).Amount > gold);
+
+        var push = Globals.PushNotificationManager;
+        var before = EngineClock.UtcNow.ToLocalTime();
+        Press(Line(popup, "Schedule 10 Seconds Test"));
+        var scheduled = push.LastScheduled!.Value;
+        Assert.Equal((UIDebugSettingsPopup.PushTestId, "10 Seconds test", "This is the body of the test"), (scheduled.Id, scheduled.Title, scheduled.Body));
+        Assert.InRange((scheduled.LocalTime - before).TotalSeconds, 9.9, 10.5);
+        Application.ClearOpenedUrls();
+        Press(Line(popup, "Send Device Token"));
+        Assert.Equal("mailto:?subject=PushNotifications_Test&body=", Assert.Single(Application.OpenedUrls));
+        Assert.Equal("mailto:qa%40mirk.example?subject=PushNotifications_Test&body=abc", UIDebugSettingsPopup.DeviceTokenMail("qa@mirk.example", "abc"));
+    }
+
+    [Fact]
+    public void The_abilities_panel_lists_the_heros_abilities_with_their_goal_and_removing_all_empties_it()
+    {
+        Preferences.UseInMemory();
+        LoadHome();
+        var manager = Globals.AbilityManager!;
+        var owner = new object();
+        var added = manager.AddAbility(new Abilities.AbilitySource(owner, AbilitySourceCategory.Weapon, null), "weapon_divine_petrify")!;
+        var popup = Open();
+
+        // Below the removal button, one line per ability.
+        var shown = SectionTexts(popup, "Abilities").Skip(1).Where(t => t.Length > 0).ToList();
+        var line = Assert.Single(shown, t => t.StartsWith("weapon_divine_petrify dur=", StringComparison.Ordinal));
+        Assert.Equal(manager.ActiveAbilities.Count, shown.Count);
+        // Its gauge fills with a goal of ten.
+        Assert.Equal("weapon_divine_petrify dur=0/0 cool=0/0 KPI=0/" + added.TriggerObjectiveOrNull!.TargetProgression, line);
+
+        // The removal is queued and carried out at the manager's next update, as each frame of a run makes.
+        Press(Line(popup, "Remove ALL ABILITIES"));
+        Assert.NotEmpty(manager.ActiveAbilities);
+        manager.UpdateActiveAbilities(0f, false);
+        Assert.Empty(manager.ActiveAbilities);
+        Press(popup.Lines.First(l => l.nameLabel!.text.StartsWith("weapon_divine_petrify", StringComparison.Ordinal)));
+        Assert.All(SectionTexts(popup, "Abilities").Skip(1), text => Assert.Equal("", text));
+    }
+
+    private static List<string> SectionTexts(UIDebugSettingsPopup popup, string category) =>
+        popup.Lines.Where(l => l.Transform.Parent == popup.SectionOrNull(category)!.Transform.Find("Lines")).Select(l => l.nameLabel!.text).ToList();
+
+    [Fact]
+    public void The_missions_and_daily_quest_panels_show_the_players_own_figures_and_follow_them_at_each_showing_or_press()
+    {
+        Preferences.UseInMemory();
+        LoadHome();
+        var state = MetaManager.Instance.GameState;
+        var missions = state.Missions;
+        Assert.NotEmpty(missions.ActiveMissions);
+        var popup = Open();
+
+        var shown = SectionTexts(popup, "Missions");
+        var first = missions.ActiveMissions[0];
+        Assert.Equal(first.KpiID.Value + " " + first.Progress + "/" + first.Target, shown[0]);
+        Assert.Contains("Level progression = " + missions.MissionProgress + "/" + missions.MissionTargetProgress, shown);
+        Assert.Equal(Math.Max(3, missions.ActiveMissions.Count) + 1, shown.Count);
+
+        // A change made while the menu is open shows once a panel line is pressed.
+        missions.MissionProgress = missions.MissionTargetProgress - 1;
+        Press(popup.Lines.First(l => l.Transform.Parent == popup.SectionOrNull("Missions")!.Transform.Find("Lines")));
+        Assert.Contains("Level progression = " + (missions.MissionTargetProgress - 1) + "/" + missions.MissionTargetProgress, SectionTexts(popup, "Missions"));
+
+        var quest = SectionTexts(popup, "Daily Quest");
+        Assert.Equal(5, quest.Count);
+        Assert.Contains("DayToDay=" + state.DailyQuest.DayToDayProgress, quest);
+        Assert.Contains(state.DailyQuest.Claimed ? "Claimed=True" : "Claimed=False", quest);
+        Assert.Equal(state.DailyQuest.HasSST, quest[0].StartsWith("Time to Reset: ", StringComparison.Ordinal));
     }
 }
 
