@@ -65,6 +65,16 @@ public partial class TranslationContentTests
         }
     }
 
+    [Fact]
+    public void Every_gear_set_the_game_data_names_has_its_name_in_the_gear_sets_sheet()
+    {
+        using var gear = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content/Resources/DataBlobs/gamedata/gear.json")));
+        var sets = gear.RootElement.EnumerateObject().Select(g => g.Value.GetProperty("setId").GetString()!).Where(id => id.Length > 0).Distinct().ToList();
+        Assert.NotEmpty(sets);
+        var names = Set("en")[Translation.GearSetsSheet];
+        Assert.DoesNotContain(sets, id => !names.ContainsKey("set_" + id));
+    }
+
     // A text literal with a letter handed to the immediate-mode drawing or written into a label.
     [GeneratedRegex(@"(\bGui(Stack)?\.(Label|Button|Box|Toggle|RepeatButton)\([^;]*?|\.text\s*=\s*\$?)""[^""]*\p{L}")]
     private static partial Regex WrittenText();
