@@ -346,7 +346,13 @@ public class UIBoostActivationPanel : Behaviour
         _onDone?.Invoke();
     }
 
-    private static void Tween(SceneObject o, float time, Vector3 to) => UITweenPosition.Start(o, time, to).easing = UITweenEasing.EaseIn;
+    // On real time: the list comes in while the run is paused and leaves during the resume countdown, which pauses it too.
+    private static void Tween(SceneObject o, float time, Vector3 to)
+    {
+        var tween = UITweenPosition.Start(o, time, to);
+        tween.easing = UITweenEasing.EaseIn;
+        tween.realTime = true;
+    }
 
     // Makes the panel's widgets where its template leaves them unset, and records the list's and the button's places.
     private void SetUp()
