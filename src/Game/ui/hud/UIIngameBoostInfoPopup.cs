@@ -1,3 +1,4 @@
+using System.Numerics;
 using Abilities;
 using MetaItems;
 
@@ -17,7 +18,11 @@ public class UIIngameBoostInfoPopup : UITextPopup
     public const string ActiveKey = "boostInfo_active";
     public const string ActiveFallback = "(active)";
 
+    public const string PetIconName = "abilityIcon_petWhistle";
+
     private UIIngameController? _hud;
+    private UIAbilityIconProgressView? _abilityIconView;
+    private bool _iconSet;
     private string _header = "";
     private string[] _lines = [];
     private string[] _actions = [];
@@ -32,6 +37,9 @@ public class UIIngameBoostInfoPopup : UITextPopup
     public string Header => _header;
 
     public IReadOnlyList<string> MessageLines => _lines;
+
+    /// <summary>The icon beside the title, shown for an ability or the pet summon; none for the list of boosts.</summary>
+    public UIAbilityIconProgressView? IconView => _iconSet ? _abilityIconView : null;
 
     protected override string Title => _header;
 
@@ -63,6 +71,7 @@ public class UIIngameBoostInfoPopup : UITextPopup
     {
         _header = Texts.GetAbilityName(ability);
         SetMessage(Texts.GetAbilityDescription(ability, ability.FirstMechanic.Value));
+        ShowIcon(ability.IconName);
     }
 
     /// <summary>The pet summon: what riding the pet does and how to summon it.</summary>
@@ -70,12 +79,14 @@ public class UIIngameBoostInfoPopup : UITextPopup
     {
         _header = UIText(PetNameKey, PetNameFallback);
         SetMessage(UIText(PetDescriptionKey, PetDescriptionFallback));
+        ShowIcon(PetIconName);
     }
 
     /// <summary>The boosts the run-start panel offers, one a line, those active on the hero marked.</summary>
     public void ShowBoostMessage()
     {
         _header = UIText(BoostsTitleKey, BoostsTitleFallback);
+        HideIcon();
         if (_hud == null)
         {
             _lines = [];
@@ -107,6 +118,27 @@ public class UIIngameBoostInfoPopup : UITextPopup
         return false;
     }
 
+    // The icon in its active look (a full ring), at the title's left.
+    private void ShowIcon(string iconName)
+    {
+        if (_abilityIconView == null)
+        {
+            var title = Transform.Find("Title");
+            var place = title != null ? title.LocalPosition with { X = -140f } : Vector3.Zero;
+            _abilityIconView = HudWidgets.Child(SceneObject, "AbilityIcon", place).AddComponent<UIAbilityIconProgressView>();
+        }
+        _abilityIconView.SceneObject.SetActive(true);
+        _abilityIconView.Setup(iconName, Color.White);
+        _abilityIconView.SnapProgress(1f);
+        _iconSet = true;
+    }
+
+    private void HideIcon()
+    {
+        _abilityIconView?.SceneObject.SetActive(false);
+        _iconSet = false;
+    }
+
     private void SetMessage(string message) => _lines = message.Length == 0 ? [] : message.Split('\n');
 
     public override void Press(int action) => Close();
@@ -116,6 +148,8 @@ public class UIIngameBoostInfoPopup : UITextPopup
     public override void OnClose()
     {
         base.OnClose();
+        if (_iconSet)
+            _abilityIconView!.Cleanup();
         if (!_pausedByPopup || _hud == null)
             return;
         _pausedByPopup = false;

@@ -111,6 +111,16 @@ public class BoostInfoPopupRunTests : GameEngineTest
         Assert.True(GameTime.IsPaused);
         Assert.False(Hud.ResumePause.Counting);
         Assert.Equal(expected, (string[])[popup.Transform.Find("Title")!.GetComponent<UILabel>()!.text, .. ShownLines(popup)]);
+        // An ability or the pet has its icon, full, beside the title; the list of boosts has none.
+        if (opener == "boosts")
+        {
+            Assert.Null(popup.IconView);
+        }
+        else
+        {
+            Assert.True(popup.IconView!.SceneObject.ActiveInHierarchy);
+            Assert.Equal(1f, popup.IconView.Progress);
+        }
         RunSeconds(1f);
         Assert.Same(popup, UIPopupController.Instance!.CurrentPopup);
 
