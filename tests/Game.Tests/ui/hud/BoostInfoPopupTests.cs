@@ -145,4 +145,20 @@ public class BoostInfoPopupRunTests : GameEngineTest
         RunSeconds(UIBoostActivationPanel.OpenButtonTime);
         Assert.Null(buttons.FindTutorialButton(UIBoostPanelTutorialButtonIdentifier.PanelIdentifier));
     }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void A_gold_boost_on_the_list_is_what_a_tutorial_marks_when_the_player_can_pay_its_token(int tokenCost, bool marked)
+    {
+        RunSeconds(UIIngameController.RunStartDelay + 0.1f);
+        // The second toggle stands for a gold boost paid with the one score token the player owns.
+        var score = MetaManager.Instance.GameData.Boosts.GetBoost("boost_score")!;
+        var gold = new BoostData(UIBoostActivationPanel.TutorialBoostID, score.Ability, new JSONObject(
+            "{\"tokenCost\": {\"amount\": " + tokenCost + ", \"currency\": 101}, \"otherCost\": {\"amount\": 10, \"currency\": 2}}"));
+        var toggle = Panel.BoostButtons[1];
+        toggle.Build(gold, 1, "Gold");
+        var identifier = TutorialSettings.Instance.Buttons.FindTutorialButton(UIBoostPanelTutorialButtonIdentifier.PanelIdentifier)!;
+        Assert.Same(marked ? toggle.Face : Panel.DescriptionLabel, identifier.GetWidget());
+    }
 }
