@@ -93,6 +93,8 @@ public static class InterfaceTemplateWriter
             UIPopupID.REWARD_RECEIVED_POPUP => ContentJson.Write(PopupRoot(key, "UIRewardReceivedOverlay", null, TextBox())),
             UIPopupID.MESSAGE_POPUP => ContentJson.Write(PopupRoot(key, "UIMessagePopup", null, TextBox())),
             UIPopupID.SYNC_CONFLICT_POPUP => ContentJson.Write(PopupRoot(key, "UISyncConflictPopup", null, TextBox())),
+            UIPopupID.ABILITY_INFO_POPUP => ContentJson.Write(PopupRoot(key, "UIIngameBoostInfoPopup", null,
+                Box(UITextPopup.LineNames[..6], [(UITextPopup.ActionNames[0], "SmallButtonClick")]))),
             UIPopupID.DEBUG_SETTINGS_POPUP => ContentJson.Write(DebugSettingsPopup(key)),
             UIPopupID.DEBUG_BACKEND_POPUP => ContentJson.Write(DebugBackendPopup(key)),
             _ => PlainRoot(key, "EmptyPopup", "{ \"_popupID\": \"" + id + "\" }", []),

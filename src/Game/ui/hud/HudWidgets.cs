@@ -99,4 +99,12 @@ public static class HudWidgets
         s.depth = depth;
         return s;
     }
+
+    /// <summary>Makes the widget tappable: a collider of its size and a button on its object.</summary>
+    public static UIEventButton InfoButton(UIWidget widget)
+    {
+        widget.SceneObject.AddComponent<BoxCollider>();
+        widget.autoSizeCollider = true;
+        return widget.SceneObject.AddComponent<UIEventButton>();
+    }
 }

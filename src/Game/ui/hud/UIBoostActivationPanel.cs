@@ -29,8 +29,12 @@ public class UIBoostActivationPanel : Behaviour
     public const float OpenButtonTime = 3f;
     public const float ClosingTime = 1.2f;
 
+    /// <summary>The boost a tutorial points at when the player can pay its token.</summary>
+    public const string TutorialBoostID = "goldBoost";
+
     [Serialized] private UIEventButton? showBoostsListButton;
     [Serialized] private UIEventButton? closeListButton;
+    [Serialized] private UIEventButton? boostInfoButton;
     [Serialized] private Transform? boostListTransform;
     [Serialized] private UILabel? essenceCountLabel;
     [Serialized] private UILabel? boostDescriptionLabel;
@@ -66,6 +70,9 @@ public class UIBoostActivationPanel : Behaviour
 
     public UILabel EssenceCountLabel => essenceCountLabel!;
 
+    /// <summary>The list's info button, which opens the boost info popup over the open list.</summary>
+    public UIEventButton InfoButton => boostInfoButton!;
+
     public UILabel BoostCountBadge => boostCountBadge!;
 
     public UILabel DescriptionLabel => boostDescriptionLabel!;
@@ -93,6 +100,23 @@ public class UIBoostActivationPanel : Behaviour
     }
 
     public void Close() => State = States.HideOpenBtn;
+
+    /// <summary>
+    /// The widget a tutorial marks on the panel: the gold boost's toggle when the list offers it and the player can pay
+    /// its token, otherwise the description.
+    /// </summary>
+    public UIWidget? TutorialWidget()
+    {
+        var player = Services.Player();
+        foreach (var button in boostButtons)
+        {
+            if (button.Boost is { } boost && boost.ID == TutorialBoostID && player != null && player.CanAfford(boost.TokenCost))
+                return button.Face;
+        }
+        return boostDescriptionLabel;
+    }
+
+    private void OpenBoostInfo() => Controller.OpenBoostInfo(static popup => popup.ShowBoostMessage());
 
     /// <summary>Offers the player's unlocked boosts; <paramref name="onDone"/> runs when the panel is done, or at once with nothing to offer.</summary>
     public void Show(Action onDone)
@@ -322,7 +346,13 @@ public class UIBoostActivationPanel : Behaviour
         _onDone?.Invoke();
     }
 
-    private static void Tween(SceneObject o, float time, Vector3 to) => UITweenPosition.Start(o, time, to).easing = UITweenEasing.EaseIn;
+    // On real time: the list comes in while the run is paused and leaves during the resume countdown, which pauses it too.
+    private static void Tween(SceneObject o, float time, Vector3 to)
+    {
+        var tween = UITweenPosition.Start(o, time, to);
+        tween.easing = UITweenEasing.EaseIn;
+        tween.realTime = true;
+    }
 
     // Makes the panel's widgets where its template leaves them unset, and records the list's and the button's places.
     private void SetUp()
@@ -357,6 +387,17 @@ public class UIBoostActivationPanel : Behaviour
             HudWidgets.Label(close.SceneObject, "Label", Vector3.Zero, 150, 44, 24, 62).text = Services.Text("boostActivation_go", "Go!");
             closeListButton = close.SceneObject.AddComponent<UIEventButton>();
         }
+        if (boostInfoButton == null)
+        {
+            var info = HudWidgets.Sprite(boostListTransform.SceneObject, "InfoButton", "button", new Vector3(100f, -100f, 0f), 56, 50, 61);
+            info.type = UISpriteType.Sliced;
+            info.color = new Color(0.3f, 0.55f, 0.9f, 1f);
+            info.SceneObject.AddComponent<BoxCollider>();
+            info.autoSizeCollider = true;
+            HudWidgets.Label(info.SceneObject, "Label", Vector3.Zero, 50, 44, 28, 62).text = "?";
+            boostInfoButton = info.SceneObject.AddComponent<UIEventButton>();
+        }
+        boostInfoButton.OnButtonClick += OpenBoostInfo;
         showBoostsListButton.OnButtonClick += () => State = States.ListOpen;
         closeListButton!.OnButtonClick += HandleOnCloseListButtonClicked;
         boostListShowPosition = boostListTransform.LocalPosition;

@@ -17,6 +17,9 @@ public class UIBoostPanelToggle : Behaviour
 
     public UIEventButton Button => _button!;
 
+    /// <summary>The toggle's face, the widget a tutorial marks.</summary>
+    public UISprite? Face => _face;
+
     /// <summary>Raised on each switch with the new state and the button.</summary>
     public event Action<bool, UIBoostPanelToggle>? OnButtonToggleDetail;
 

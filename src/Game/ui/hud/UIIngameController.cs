@@ -104,6 +104,20 @@ public class UIIngameController : SingletonComponent<UIIngameController>
             back.RunInterfaceComingIn = IsComingIn;
     }
 
+    /// <summary>
+    /// Opens the boost info popup over the run, without a background; <paramref name="show"/> says what it shows once
+    /// it has arrived and paused the run.
+    /// </summary>
+    public void OpenBoostInfo(Action<UIIngameBoostInfoPopup> show)
+    {
+        var popups = GetComponentInParent<UIPopupController>(true);
+        popups?.OpenPopup<UIIngameBoostInfoPopup>(UIPopupID.ABILITY_INFO_POPUP, popup =>
+        {
+            popup.Attach(this);
+            show(popup);
+        }, false, false);
+    }
+
     /// <summary>The edge bars are slid out or the boost panel is about to come in: the back key and leaving the window open no pause meanwhile.</summary>
     public bool IsComingIn() => (_anchorBarAnimator?.IsOut ?? false) || _isAnimatingBoostPanelIn;
 

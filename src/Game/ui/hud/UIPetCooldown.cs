@@ -26,6 +26,7 @@ public class UIPetCooldown : UIIngameElement
     private int _shownEssence = int.MinValue;
     private bool _petIsOnCooldown;
     private Routine? _effect;
+    private UIEventButton? _infoButton;
 
     public UIAbilityIconProgressView IconView => _abilityIconView!;
 
@@ -36,6 +37,9 @@ public class UIPetCooldown : UIIngameElement
     public UISprite CooldownFeedback => _cooldownFeedback!;
 
     public bool IsOnCooldown => _petIsOnCooldown;
+
+    /// <summary>The pet icon's button, which opens the boost info popup on the pet summon.</summary>
+    public UIEventButton InfoButton => _infoButton!;
 
     public bool IsReadyShown => _petReadyFeedback!.SceneObject.ActiveSelf;
 
@@ -240,12 +244,17 @@ public class UIPetCooldown : UIIngameElement
         icon.color = Color.White;
     }
 
+    private void OpenPetInfo() => Controller?.OpenBoostInfo(static popup => popup.ShowPetMessage());
+
     protected override void Build()
     {
         _petReadyFeedback = HudWidgets.Sprite(SceneObject, "Ready", "glow", Vector3.Zero, 110, 110, 18);
         _petReadyFeedback.color = new Color(0.5f, 0.9f, 1f, 0.9f);
         _petReadyFeedback.SceneObject.SetActive(false);
         _abilityIconView = HudWidgets.Child(SceneObject, "Icon", Vector3.Zero).AddComponent<UIAbilityIconProgressView>();
+        // A tap on the pet's icon says what the pet does.
+        _infoButton = HudWidgets.InfoButton(_abilityIconView.Icon);
+        _infoButton.OnButtonClick += OpenPetInfo;
         _cooldownFeedback = HudWidgets.Sprite(SceneObject, "CooldownFlash", "glow", Vector3.Zero, 96, 96, 24);
         _cooldownFeedback.color = new Color(1f, 0.3f, 0.2f, 1f);
         _cooldownFeedback.SceneObject.SetActive(false);

@@ -17,6 +17,7 @@ public class UIPowerupLine : Behaviour
     private UILabel? _timingOutLabel;
     private int _secondsLeftLastFrame = -1;
     private AbilityInstance? _ability;
+    private UIEventButton? _infoButton;
 
     public event Action<UIPowerupLine>? OnDone;
 
@@ -25,6 +26,22 @@ public class UIPowerupLine : Behaviour
     public UILabel TimingOutLabel => _timingOutLabel ??= MakeCountdown();
 
     public AbilityInstance? Ability => _ability;
+
+    /// <summary>The icon's button, which opens the boost info popup on the line's ability.</summary>
+    public UIEventButton InfoButton
+    {
+        get
+        {
+            _ = ProgressView;
+            return _infoButton!;
+        }
+    }
+
+    private void OpenInfo()
+    {
+        if (_ability?.Ability is { } ability)
+            GetComponentInParent<UIIngameController>(true)?.OpenBoostInfo(popup => popup.ShowMessage(ability));
+    }
 
     public string GetAbilityId()
     {
@@ -122,7 +139,11 @@ public class UIPowerupLine : Behaviour
     private UIAbilityIconProgressView Build()
     {
         var obj = HudWidgets.Child(SceneObject, "Icon", Vector3.Zero);
-        return obj.AddComponent<UIAbilityIconProgressView>();
+        var view = obj.AddComponent<UIAbilityIconProgressView>();
+        // A tap on the icon says what the ability does.
+        _infoButton = HudWidgets.InfoButton(view.Icon);
+        _infoButton.OnButtonClick += OpenInfo;
+        return view;
     }
 
     private UILabel MakeCountdown()

@@ -328,6 +328,20 @@ public class BoostActivationPanelRunTests : GameEngineTest
     }
 
     [Fact]
+    public void The_list_slides_all_the_way_up_and_the_open_button_away_while_the_run_is_paused()
+    {
+        RunSeconds(UIIngameController.RunStartDelay + 0.3f);
+        var list = Panel.DescriptionLabel.Transform.Parent!;
+        Assert.Equal(0f, list.LocalPosition.Y);
+        Panel.OpenButton.NotifyClick();
+        RunSeconds(0.6f);
+        Assert.True(VaroTime.Instance!.IsPaused);
+        // The list stands at its place above the open button's; the button has gone below the screen's edge.
+        Assert.Equal(200f, list.LocalPosition.Y, 0.01f);
+        Assert.Equal(-80f, Panel.OpenButton.Transform.LocalPosition.Y, 0.01f);
+    }
+
+    [Fact]
     public void Chosen_boosts_beyond_the_essence_keep_the_list_open_and_those_paid_for_are_used_as_the_run_resumes()
     {
         RunSeconds(UIIngameController.RunStartDelay + 0.1f);

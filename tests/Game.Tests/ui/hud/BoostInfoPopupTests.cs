@@ -1,0 +1,164 @@
+using MetaItems;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.ui.hud;
+
+/// <summary>
+/// The in-run boost info popup and its openers, and the boost panel's answer to a tutorial, in a run of the main
+/// scene for a player with the score boost (a token owned) and the coin boost unlocked and a pet selected.
+/// </summary>
+public class BoostInfoPopupRunTests : GameEngineTest
+{
+    public BoostInfoPopupRunTests()
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 20);
+        var state = MetaManager.Instance.GameState;
+        state.Features.Unlock((FeatureUnlock)45);
+        state.Features.Unlock((FeatureUnlock)46);
+        state.AddCurrency((CurrencyType)101, 1);
+        state.SelectedPet = new OwnedPetItem(MetaManager.Instance.GameData.PetsGameData.GetPet("pet_boar_arcane")!);
+        state.Level = 0;
+        Host.Input.TapKey(Key.Return);
+        Host.RunUntil(() => Hud.IsVisible, 100);
+    }
+
+    private static UIIngameController Hud => UIIngameController.Instance!;
+
+    private static UIBoostActivationPanel Panel => Hud.BoostActivationPanel!;
+
+    private static ITimeManager GameTime => VaroTime.Instance!;
+
+    private void RunSeconds(float seconds) => Host.RunFrames((int)Math.Ceiling(seconds / Host.FrameDelta));
+
+    private UIIngameBoostInfoPopup WaitForPopup()
+    {
+        Host.RunUntil(() => UIPopupController.Instance!.CurrentPopup is UIIngameBoostInfoPopup, 60);
+        var popup = Assert.IsType<UIIngameBoostInfoPopup>(UIPopupController.Instance!.CurrentPopup);
+        Host.Step();
+        return popup;
+    }
+
+    private static string[] ShownLines(UIIngameBoostInfoPopup popup) =>
+        [.. UITextPopup.LineNames.Take(6).Select(n => popup.Transform.Find(n)!.GetComponent<UILabel>()!.text).Where(t => t.Length > 0)];
+
+    // Chooses the score boost on the run-start list and runs on until the run is going again.
+    private void UseScoreBoost()
+    {
+        RunSeconds(UIIngameController.RunStartDelay + 0.1f);
+        Panel.OpenButton.NotifyClick();
+        Panel.BoostButtons.Single(b => b.Boost!.ID == "boost_score").Button.NotifyClick();
+        Panel.CloseButton.NotifyClick();
+        Host.RunUntil(() => Panel.State == UIBoostActivationPanel.States.Unstarted && !Hud.ResumePause.Counting, 600);
+        Assert.False(GameTime.IsPaused);
+    }
+
+    [Fact]
+    public void The_open_list_s_info_button_lists_the_offered_boosts_over_the_paused_list_and_closing_it_leaves_the_list_as_it_was()
+    {
+        RunSeconds(UIIngameController.RunStartDelay + 0.1f);
+        Panel.OpenButton.NotifyClick();
+        Assert.True(GameTime.IsPaused);
+
+        Panel.InfoButton.NotifyClick();
+        var popup = WaitForPopup();
+        Assert.True(popup.WasPausedWhenOpened);
+        Assert.Equal("BOOSTS", popup.Transform.Find("Title")!.GetComponent<UILabel>()!.text);
+        Assert.Equal(["Score", "Coins"], ShownLines(popup));
+
+        popup.Press(0);
+        Host.RunFrames(3);
+        Assert.Null(UIPopupController.Instance!.CurrentPopup);
+        Assert.True(Panel.IsOpen);
+        Assert.True(GameTime.IsPaused);
+        Assert.False(Hud.ResumePause.Counting);
+    }
+
+    [Theory]
+    [InlineData("pet")]
+    [InlineData("powerup")]
+    [InlineData("boosts")]
+    public void Opened_in_plain_running_it_pauses_the_run_says_what_its_opener_stands_for_and_resumes_with_the_countdown_as_it_closes(string opener)
+    {
+        UseScoreBoost();
+        string[] expected;
+        switch (opener)
+        {
+            case "pet":
+                Hud.PetCooldown.InfoButton.NotifyClick();
+                expected = ["SUMMON PET", "When riding a pet you:", "Keep combos, revive when dying and become a coin magnet!", "Double tap to summon your pet."];
+                break;
+            case "powerup":
+                DebugSettings.Current!.CharacterIsInvulnerable = true;
+                Character.Instance!.PowerupState.ActivatePetIfPossible();
+                Host.RunFrames(30);
+                var line = Hud.Powerups.ActiveLines.Single(l => l.GetAbilityId() == "pet_arcane_breath");
+                line.InfoButton.NotifyClick();
+                // The abilities' sheet has no texts yet: the name and description fall back to the ability's entity.
+                expected = ["ability_pet_arcane_breath", "ability_pet_arcane_breath"];
+                break;
+            default:
+                Hud.OpenBoostInfo(static popup => popup.ShowBoostMessage());
+                // The score boost chosen at the start is on the hero.
+                expected = ["BOOSTS", "Score (active)", "Coins"];
+                break;
+        }
+        var popup = WaitForPopup();
+        Assert.False(popup.WasPausedWhenOpened);
+        Assert.True(GameTime.IsPaused);
+        Assert.False(Hud.ResumePause.Counting);
+        Assert.Equal(expected, (string[])[popup.Transform.Find("Title")!.GetComponent<UILabel>()!.text, .. ShownLines(popup)]);
+        // An ability or the pet has its icon, full, beside the title; the list of boosts has none.
+        if (opener == "boosts")
+        {
+            Assert.Null(popup.IconView);
+        }
+        else
+        {
+            Assert.True(popup.IconView!.SceneObject.ActiveInHierarchy);
+            Assert.Equal(1f, popup.IconView.Progress);
+        }
+        RunSeconds(1f);
+        Assert.Same(popup, UIPopupController.Instance!.CurrentPopup);
+
+        // Closing starts the resume countdown, which lets the run go at its end.
+        popup.OnBack();
+        Host.Step();
+        Assert.True(Hud.ResumePause.Counting);
+        RunSeconds(Hud.ResumePause.PauseTime + 0.5f);
+        Assert.False(Hud.ResumePause.Counting);
+        Assert.False(GameTime.IsPaused);
+    }
+
+    [Fact]
+    public void A_tutorial_finds_the_panel_only_while_it_shows_and_is_answered_with_its_description_when_the_gold_boost_is_not_offered()
+    {
+        var buttons = TutorialSettings.Instance.Buttons;
+        Assert.Null(buttons.FindTutorialButton(UIBoostPanelTutorialButtonIdentifier.PanelIdentifier));
+        RunSeconds(UIIngameController.RunStartDelay + 0.1f);
+        var identifier = buttons.FindTutorialButton(UIBoostPanelTutorialButtonIdentifier.PanelIdentifier);
+        Assert.NotNull(identifier);
+        Assert.Same(Panel.DescriptionLabel, identifier.GetWidget());
+        RunSeconds(UIBoostActivationPanel.OpenButtonTime);
+        Assert.Null(buttons.FindTutorialButton(UIBoostPanelTutorialButtonIdentifier.PanelIdentifier));
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void A_gold_boost_on_the_list_is_what_a_tutorial_marks_when_the_player_can_pay_its_token(int tokenCost, bool marked)
+    {
+        RunSeconds(UIIngameController.RunStartDelay + 0.1f);
+        // The second toggle stands for a gold boost paid with the one score token the player owns.
+        var score = MetaManager.Instance.GameData.Boosts.GetBoost("boost_score")!;
+        var gold = new BoostData(UIBoostActivationPanel.TutorialBoostID, score.Ability, new JSONObject(
+            "{\"tokenCost\": {\"amount\": " + tokenCost + ", \"currency\": 101}, \"otherCost\": {\"amount\": 10, \"currency\": 2}}"));
+        var toggle = Panel.BoostButtons[1];
+        toggle.Build(gold, 1, "Gold");
+        var identifier = TutorialSettings.Instance.Buttons.FindTutorialButton(UIBoostPanelTutorialButtonIdentifier.PanelIdentifier)!;
+        Assert.Same(marked ? toggle.Face : Panel.DescriptionLabel, identifier.GetWidget());
+    }
+}

@@ -1,0 +1,70 @@
+using System.Globalization;
+using Mirk.Engine.Tests.Window;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.ui.hud;
+
+/// <summary>
+/// The boost info popup in the real program under Xvfb: a seeded run of a player with two boosts unlocked opens the
+/// run-start boost list from its open button and the info popup from the list's info button. The captures are kept
+/// for a reader.
+/// </summary>
+public sealed class BoostInfoWindowTests
+{
+    // Frames captured: the open button up, the list open, the popup over the list.
+    private static readonly int[] Shots = [220, 300, 380];
+
+    private static bool Gold(byte[] p, int i) => p[i] > 190 && p[i + 1] is > 140 and < 215 && p[i + 2] < 110;
+
+    private static bool Green(byte[] p, int i) => p[i + 1] > 150 && p[i] < 90 && p[i + 2] < 90;
+
+    [XvfbFact]
+    public void In_a_run_with_boosts_the_info_popup_opens_from_the_boost_list_over_the_paused_run()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-boostinfo-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string data = Path.Combine(folder, "data");
+            SavedPlayer.WriteFolder(data, 22, new SavedPlayer.Options(Extra: static state =>
+            {
+                state.Features.Unlock((MetaItems.FeatureUnlock)45);
+                state.Features.Unlock((MetaItems.FeatureUnlock)46);
+                state.AddCurrency((MetaItems.CurrencyType)101, 1);
+            }));
+            using XvfbServer server = XvfbServer.Start();
+            string keys = Path.Combine(folder, "run.keys");
+            File.WriteAllText(keys, "60 Return\n240 Click 640 660\n320 Click 740 620\n");
+            AppProcess.Result result = AppProcess.Run(
+                ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
+                    "--screenshot-at", string.Join(',', Shots), "--frames", "400", "--window-size", "1280x720", "--data-dir", data],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-hud-captures", "boost-info");
+            Directory.CreateDirectory(kept);
+            var shots = new Dictionary<int, byte[]>();
+            foreach (int frame in Shots)
+            {
+                string file = Path.Combine(folder, "run-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
+                File.Copy(file, Path.Combine(kept, Path.GetFileName(file)), overwrite: true);
+                shots[frame] = Png.Decode(File.ReadAllBytes(file), out int w, out int h);
+                Assert.Equal((1280, 720), (w, h));
+            }
+            int Count(int frame, int x0, int y0, int x1, int y1, Func<byte[], int, bool> colour) => ScreenPixels.Count(shots[frame], 1280, x0, y0, x1, y1, colour);
+
+            // The open button at the bottom before the tap; the list up with its green close button after it, and
+            // still up under the popup; the popup's golden OK button in the middle only once the info button is tapped.
+            int[] open = [.. Shots.Select(f => Count(f, 560, 640, 720, 680, Gold))];
+            int[] go = [.. Shots.Select(f => Count(f, 820, 600, 960, 640, Green))];
+            int[] ok = [.. Shots.Select(f => Count(f, 490, 450, 790, 480, Gold))];
+            Assert.True(open[0] > 3000, "open button pixels at frame 220: " + open[0]);
+            Assert.True(go[0] < 100 && go[1] > 3000 && go[2] > 3000, "close button pixels: " + string.Join(", ", go));
+            Assert.True(ok[0] < 100 && ok[1] < 100 && ok[2] > 5000, "popup OK button pixels: " + string.Join(", ", ok));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
