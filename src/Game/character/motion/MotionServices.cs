@@ -8,7 +8,17 @@ public class MotionServices
 {
     private readonly PlateauManager _plateaus = new();
 
+    /// <summary>The jump heights a session starts from, before a hero's tuned values replace them.</summary>
+    public const float DefaultJumpHeightValue = 4.2f;
+    public const float GoombaJumpHeightBoostValue = 3f;
+
     public static MotionServices Current => GameContext.Current.Service<MotionServices>();
+
+    /// <summary>The hero's normal jump height for this session (<see cref="CharacterMotion.DefaultJumpHeight"/>).</summary>
+    public float DefaultJumpHeight { get; set; } = DefaultJumpHeightValue;
+
+    /// <summary>The extra jump height after a stomp for this session (<see cref="CharacterMotion.GoombaJumpHeightBoost"/>).</summary>
+    public float GoombaJumpHeightBoost { get; set; } = GoombaJumpHeightBoostValue;
 
     /// <summary>The level's plateau registry; an empty one of its own while no level is in the scene.</summary>
     public virtual PlateauManager Plateaus => Globals.Level?.PlateauManager ?? _plateaus;
