@@ -3,10 +3,8 @@ namespace TernwickFlow;
 /// <summary>The backend address table.</summary>
 public static class BackendUrls
 {
-    /// <summary>The base address of the development server.</summary>
-    public static string Development { get; set; } = "http://localhost:8000/";
-
-    static BackendUrls() => GameReset.Register(typeof(BackendUrls), () => Development = "http://localhost:8000/");
+    /// <summary>The base address of the development server: a backend run on this machine.</summary>
+    public static string Development => "http://localhost:8000/";
 
     /// <summary>
     /// A backend host sent by the manifest becomes a base address only as an absolute https address with a host

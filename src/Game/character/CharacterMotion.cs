@@ -16,8 +16,8 @@ public class CharacterMotion : Behaviour
     private const float KnockDownVelocityY = -20f;
     private const float FallProbeLength = 1.5f;
     private const float FallProbeVelocityDrop = 10f;
-    private const float DefaultJumpHeightValue = 4.2f;
-    private const float GoombaJumpHeightBoostValue = 3f;
+    private const float DefaultJumpHeightValue = MotionServices.DefaultJumpHeightValue;
+    private const float GoombaJumpHeightBoostValue = MotionServices.GoombaJumpHeightBoostValue;
 
     [Serialized] private CharacterMotor? _motor;
     [Serialized] private float _configGoombaJumpHeightBoost = GoombaJumpHeightBoostValue;
@@ -75,16 +75,21 @@ public class CharacterMotion : Behaviour
     public event OnPlateauImpactDelegate? OnFrontalWallImpact;
     public event OnPlateauImpactDelegate? OnLowerImpact;
 
-    /// <summary>The tuned jump heights; the scene object's values replace them when it wakes, the debug settings may change them.</summary>
-    public static float DefaultJumpHeight { get; set; } = DefaultJumpHeightValue;
-
-    public static float GoombaJumpHeightBoost { get; set; } = GoombaJumpHeightBoostValue;
-
-    static CharacterMotion() => GameReset.Register(typeof(CharacterMotion), () =>
+    /// <summary>
+    /// The tuned jump heights, held by the session's motion services: the hero's values replace them when it wakes,
+    /// the debug settings may change them, and a new session starts from the defaults.
+    /// </summary>
+    public static float DefaultJumpHeight
     {
-        DefaultJumpHeight = DefaultJumpHeightValue;
-        GoombaJumpHeightBoost = GoombaJumpHeightBoostValue;
-    });
+        get => MotionServices.Current.DefaultJumpHeight;
+        set => MotionServices.Current.DefaultJumpHeight = value;
+    }
+
+    public static float GoombaJumpHeightBoost
+    {
+        get => MotionServices.Current.GoombaJumpHeightBoost;
+        set => MotionServices.Current.GoombaJumpHeightBoost = value;
+    }
 
     public static float LaneSwitchBeatDuration =>
         MotionServices.Current.BonusTimeControlsEnabled ? KBonusTimeMinimumLaneSwitchBeatDuration : KMinimumLaneSwitchBeatDuration;

@@ -1,6 +1,7 @@
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
+using System.Collections;
 using System.Numerics;
 
 /// <summary>
@@ -22,12 +23,12 @@ public class EnemyFireProjectile : Behaviour
     private readonly MechanicValues _fireMechanics = new(FireOnly);
     private CharacterMotion? _characterMotion;
     private FlowObject? _ownerFlowObject;
-    private float _impactTimer = -1f;
+    private Routine? _impact;
     private bool _created;
 
     public FlowObject? Owner => _ownerFlowObject;
 
-    public bool Impacting => _impactTimer >= 0f;
+    public bool Impacting => _impact is { IsRunning: true };
 
     public SceneObject? ModelRoot => _modelRoot;
 
@@ -55,7 +56,7 @@ public class EnemyFireProjectile : Behaviour
     {
         _modelRoot?.SetActive(true);
         _impactEfx?.SetActive(false);
-        _impactTimer = -1f;
+        StopImpact();
         _ownerFlowObject = owner;
     }
 
@@ -84,21 +85,24 @@ public class EnemyFireProjectile : Behaviour
             _impactEfx.Transform.LocalScale = new Vector3(_impactScale);
             _impactEfx.SetActive(true);
         }
-        _impactTimer = 0f;
+        StopImpact();
+        _impact = StartRoutine(Impact());
     }
 
-    /// <summary>Counts the impact burst down; then the projectile returns to its pool.</summary>
-    public void TickImpact(float dt)
+    // The burst counts the frame of the hit too; on the frame its time reaches the impact duration the projectile
+    // returns to its pool.
+    private IEnumerator Impact()
     {
-        if (_impactTimer < 0f)
-            return;
-        _impactTimer += dt;
-        if (_impactTimer < _impactDuration)
-            return;
-        _impactTimer = -1f;
+        for (var shown = Time.DeltaTime; shown < _impactDuration; shown += Time.DeltaTime)
+            yield return null;
         _impactEfx?.SetActive(false);
         _projectile?.Finish();
     }
 
-    protected override void Update() => TickImpact(Time.DeltaTime);
+    private void StopImpact()
+    {
+        if (_impact is { IsRunning: true })
+            StopRoutine(_impact);
+        _impact = null;
+    }
 }

@@ -86,6 +86,7 @@ public sealed class GameSessionBuilder
         session.Defer(() => new Translation(TranslationSources(session)));
         session.Defer(ClientConfiguration.Load);
         var iap = new IAPWrapper(MakeStore(session), session.Service<MetaManager>);
+        session.Put(iap);
         var currencyHelper = new UICurrencyHelper(() => session.Service<MetaManager>().GameState, () => session.Service<MetaManager>().GameData.CurrenciesGameData);
         session.Defer(() =>
         {

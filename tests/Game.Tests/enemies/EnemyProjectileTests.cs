@@ -67,6 +67,47 @@ public class EnemyProjectileTests : HeroTest
     }
 
     [Theory]
+    // what the fireball meets; the frames from the hit on: impacting, burst shown, fireballs out of the pool
+    [InlineData("hero")]
+    [InlineData("goon")]
+    public void The_impact_burst_shows_for_half_a_second_of_frames_and_then_the_fireball_is_pooled(string target)
+    {
+        Damageable? goon = null;
+        if (target == "goon")
+            goon = GoonAhead(6);
+        var projectile = Fire(0, 12, Owner());
+        var fire = projectile.GetComponent<EnemyFireProjectile>()!;
+        Rig.Driver.Running = true;
+        Rig.StepUntil(() => projectile.HasHit, 400);
+        Assert.Equal(goon != null, goon?.Killed ?? false);
+        var frames = new List<string>();
+        var burst = 0f;
+        for (var i = 0; i < 60 && _pool.ActiveCount > 0; i++)
+        {
+            frames.Add(fire.Impacting + " " + fire.ImpactEfx!.ActiveSelf + " " + _pool.ActiveCount);
+            Rig.Step();
+            burst += Time.DeltaTime;
+        }
+        frames.Add(fire.Impacting + " " + fire.ImpactEfx!.ActiveSelf + " " + _pool.ActiveCount);
+        // The frame of the hit counts towards the burst: it ends on the frame its time reaches half a second.
+        var expected = Enumerable.Repeat("True True 1", frames.Count - 1).Append("False False 0");
+        Assert.Equal(expected, frames);
+        Assert.InRange(burst + Time.DeltaTime, 0.5f, 0.5f + Time.DeltaTime);
+        Assert.Equal((int)MathF.Ceiling(0.5f / Time.DeltaTime - 1e-4f), frames.Count);
+    }
+
+    /// <summary>A goon in the hero's lane this many cells ahead, its kills counted as inside a run.</summary>
+    private Damageable GoonAhead(int cells)
+    {
+        var pool = RunObjects.Pool((EncounterEntryType.Goon, Resources.Load<SceneObject>("Templates/Enemies/Goon")!.GetComponent<FlowObject>()!));
+        var cell = LevelConstants.CellFromPosition(Motion.WorldPosition);
+        var goon = RunObjects.Spawn(pool, World, RunObjects.Entry(EncounterEntryType.Goon), new Vector3i(Motion.CurrentLane, cell.y, cell.z + cells));
+        goon.WorldRootPosition = LevelConstants.PositionFromCell(Motion.CurrentLane, cell.y, cell.z + cells);
+        RunObjects.Set(MetaItems.MetaManager.Instance, "_inRun", true);
+        return goon.GetComponent<Damageable>()!;
+    }
+
+    [Theory]
     // lane offset of the fireball, whether it reaches the hero
     [InlineData(1, false)]
     [InlineData(-1, false)]

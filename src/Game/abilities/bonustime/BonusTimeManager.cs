@@ -19,7 +19,8 @@ public class BonusTimeManager : SingletonComponent<BonusTimeManager>
     private bool[] _collectedRunestones = new bool[1];
     private bool[] _requestedRunestones = new bool[1];
     private CharacterMotion? _characterMotion;
-    private float _extensionTimer;
+    private Routine? _extension;
+    private bool _extensionCut;
     private bool _inExtension;
     private bool _setUp;
     private GameStateMachine? _gsm;
@@ -155,20 +156,33 @@ public class BonusTimeManager : SingletonComponent<BonusTimeManager>
             motion.OnWallrunActivated -= HandleWallrunDuringExtension;
             motion.OnWallrunActivated += HandleWallrunDuringExtension;
         }
-        _inExtension = true;
-        _extensionTimer = 0f;
+        if (_extension is { IsRunning: true })
+            StopRoutine(_extension);
+        _extension = StartRoutine(Extension());
     }
 
-    protected override void Update()
+    // Bonus time stays in the world until the hero touches the ground or starts a wall run, or for the extension
+    // time, counted from the next frame on; the end is told in the frame it comes.
+    private IEnumerator Extension()
     {
-        if (!_inExtension)
-            return;
-        _extensionTimer += Time.DeltaTime;
-        if (_extensionTimer > _extensionTime)
+        _inExtension = true;
+        _extensionCut = false;
+        try
         {
+            var elapsed = 0f;
+            do
+            {
+                yield return null;
+                elapsed += Time.DeltaTime;
+            }
+            while (!_extensionCut && elapsed <= _extensionTime);
             _inExtension = false;
             Unsubscribe();
             OnEndOfExtendedBonusTime?.Invoke();
+        }
+        finally
+        {
+            _inExtension = false;
         }
     }
 
@@ -176,7 +190,7 @@ public class BonusTimeManager : SingletonComponent<BonusTimeManager>
 
     private void HandleExtensionEnd()
     {
-        _extensionTimer = _extensionTime + 1f;
+        _extensionCut = true;
         Unsubscribe();
     }
 

@@ -8,18 +8,28 @@ public class MotionServices
 {
     private readonly PlateauManager _plateaus = new();
 
+    /// <summary>The jump heights a session starts from, before a hero's tuned values replace them.</summary>
+    public const float DefaultJumpHeightValue = 4.2f;
+    public const float GoombaJumpHeightBoostValue = 3f;
+
     public static MotionServices Current => GameContext.Current.Service<MotionServices>();
 
+    /// <summary>The hero's normal jump height for this session (<see cref="CharacterMotion.DefaultJumpHeight"/>).</summary>
+    public float DefaultJumpHeight { get; set; } = DefaultJumpHeightValue;
+
+    /// <summary>The extra jump height after a stomp for this session (<see cref="CharacterMotion.GoombaJumpHeightBoost"/>).</summary>
+    public float GoombaJumpHeightBoost { get; set; } = GoombaJumpHeightBoostValue;
+
     /// <summary>The level's plateau registry; an empty one of its own while no level is in the scene.</summary>
-    public virtual PlateauManager Plateaus => Globals.Level?.PlateauManager ?? _plateaus;
+    public virtual PlateauManager Plateaus => Level?.PlateauManager ?? _plateaus;
 
     /// <summary>The current world's plateau group at a cell along the run, active or dormant; none when no group covers it.</summary>
-    public virtual PlateauGroup? GetGroupAtCellZ(int cellZ) => Globals.Level?.CurrentWorld?.GetGroupAtCellZ(cellZ);
+    public virtual PlateauGroup? GetGroupAtCellZ(int cellZ) => Level?.CurrentWorld?.GetGroupAtCellZ(cellZ);
 
     /// <summary>Height of the current world's flight path at a world z: the jump ceiling. No path, no ceiling.</summary>
     public virtual float FlightPathHeightAt(float worldZ)
     {
-        var path = Globals.Level?.CurrentWorld?.FlightWaypointManager;
+        var path = Level?.CurrentWorld?.FlightWaypointManager;
         // A path of fewer than two points would put the ceiling at 0: the runner could not jump at all.
         if (path == null || !path.GetCurvePoints(worldZ, out var w0, out var w1))
             return float.PositiveInfinity;
@@ -29,19 +39,19 @@ public class MotionServices
     public virtual bool BonusTimeControlsEnabled => BonusTimeManager.Current?.BonusTimeControlsEnabled ?? false;
 
     /// <summary>Extra beats of wall climb per beat of speed (global mechanic 606).</summary>
-    public virtual float WallRunDurationIncrease => Globals.AbilityModifiers?.GetModifierValue(AbilityModifierType.WallRunDurationIncrease) ?? 0f;
+    public virtual float WallRunDurationIncrease => Modifiers?.GetModifierValue(AbilityModifierType.WallRunDurationIncrease) ?? 0f;
 
     /// <summary>Global mechanic 306.</summary>
-    public virtual bool LowGravity => Globals.AbilityModifiers?.HasModifier(AbilityModifierType.LowGravity) ?? false;
+    public virtual bool LowGravity => Modifiers?.HasModifier(AbilityModifierType.LowGravity) ?? false;
 
     /// <summary>Global mechanic 310, 1 when absent.</summary>
-    public virtual float GravityMultiplier => Globals.AbilityModifiers?.GetModifierValueOrDefault(AbilityModifierType.GravityMultiplier, 1f) ?? 1f;
+    public virtual float GravityMultiplier => Modifiers?.GetModifierValueOrDefault(AbilityModifierType.GravityMultiplier, 1f) ?? 1f;
 
     /// <summary>The run's speed curve at game time 0, in units per second.</summary>
-    public virtual float InitialSpeed => Game.Instance?.InitialSpeed ?? 10f;
+    public virtual float InitialSpeed => Run?.InitialSpeed ?? 10f;
 
     /// <summary>The run's speed curve in units per second at a game time (beats).</summary>
-    public virtual float SpeedAtGameTime(float gameTime) => Game.Instance?.SpeedAtGameTime(gameTime) ?? InitialSpeed;
+    public virtual float SpeedAtGameTime(float gameTime) => Run?.SpeedAtGameTime(gameTime) ?? InitialSpeed;
 
     /// <summary>The configured distance between coins in units.</summary>
     public virtual float CoinSpacing => 2.5f;
@@ -56,4 +66,11 @@ public class MotionServices
     public event Action? OnSwipeActionQueued;
 
     public void RaiseSwipeActionQueued() => OnSwipeActionQueued?.Invoke();
+
+    // The neighbours asked, each read in one place.
+    private static global::Level? Level => Globals.Level;
+
+    private static AbilityModifiers? Modifiers => Globals.AbilityModifiers;
+
+    private static Game? Run => Game.Instance;
 }

@@ -27,10 +27,8 @@ public sealed class IAPWrapper
         _meta = meta;
     }
 
-    /// <summary>Whether a purchase is consumed at once.</summary>
-    public static bool ConsumesIapOnPurchase { get; set; } = true;
-
-    static IAPWrapper() => GameReset.Register(typeof(IAPWrapper), () => ConsumesIapOnPurchase = true);
+    /// <summary>Whether a purchase is consumed at once (the debug settings may turn it off for this session).</summary>
+    public bool ConsumesIapOnPurchase { get; set; } = true;
 
     public StoreWrapperBase Store => _store;
 

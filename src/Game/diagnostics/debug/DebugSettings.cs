@@ -142,10 +142,10 @@ public class DebugSettings : Behaviour
     [VisualDebugSetting("Charge\nMelee Range")]
     public float ChargeMeleeRange
     {
-        get => Character.Instance?.AvailableTargets.ChargeMeleeRange ?? 0f;
+        get => Hero?.AvailableTargets.ChargeMeleeRange ?? 0f;
         set
         {
-            var hero = Character.Instance;
+            var hero = Hero;
             if (hero != null)
                 hero.AvailableTargets.ChargeMeleeRange = value;
         }
@@ -154,9 +154,13 @@ public class DebugSettings : Behaviour
     [VisualDebugSetting("Consume IAP on purchase")]
     public bool ConsumesIapOnPurchase
     {
-        get => IAPWrapper.ConsumesIapOnPurchase;
-        set => IAPWrapper.ConsumesIapOnPurchase = value;
+        get => Store.ConsumesIapOnPurchase;
+        set => Store.ConsumesIapOnPurchase = value;
     }
+
+    private static Character? Hero => Character.Instance;
+
+    private static IAPWrapper Store => GameContext.Current.Service<IAPWrapper>();
 
     public SimulatedDailyQuestData SimulateDailyQuestData => _simulatedDailyQuestData;
 

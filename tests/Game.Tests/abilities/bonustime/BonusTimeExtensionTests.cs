@@ -22,4 +22,30 @@ public class BonusTimeExtensionTests : GameEngineTest
         Host.RunFrames(3);
         Assert.Equal(BonusTimeState.None, bonus.State);
     }
+
+    [Theory]
+    // frame delta, the frame (from 1) on which the extension ends: the first whose summed deltas pass 5 s
+    [InlineData(0.1, 51)]
+    [InlineData(0.02, 251)]
+    [InlineData(0.25, 21)]
+    [InlineData(0.3, 17)]
+    public void The_extension_ends_once_on_the_first_frame_past_its_time(double delta, int endFrame)
+    {
+        var level = Make<global::Level>("Level");
+        var bonus = Make<BonusTimeManager>("Bonus");
+        var ends = new List<int>();
+        bonus.OnEndOfExtendedBonusTime += () => ends.Add(Time.FrameCount);
+        level.EnterWorld(TestWorld.Make("space", Vector3.Zero, [], WorldType.BonusTime));
+        level.EnterWorld(TestWorld.Make("main", Vector3.Zero, []));
+        Host.FrameDelta = delta;
+        var first = Time.FrameCount + 1;
+        var states = new List<BonusTimeState>();
+        for (var i = 0; i < endFrame + 5; i++)
+        {
+            Host.RunFrames(1);
+            states.Add(bonus.State);
+        }
+        Assert.Equal([first + endFrame - 1], ends);
+        Assert.Equal(Enumerable.Repeat(BonusTimeState.InWorld, endFrame - 1).Concat(Enumerable.Repeat(BonusTimeState.None, 6)), states);
+    }
 }

@@ -88,4 +88,24 @@ public class BonusTimeManagerTests : MainSceneTest
         Assert.Equal(BonusTimeState.None, _bonus.State);
         Assert.Equal(1, ended);
     }
+
+    [Fact]
+    public void A_touch_of_the_ground_ends_the_extension_within_the_frame_of_the_touch()
+    {
+        var level = Globals.Level!;
+        var main = level.CurrentWorld!;
+        level.EnterWorld(level.BonusTimeWorld);
+        var frames = new List<string>();
+        Hero.Motion!.OnTouchingGround += () => frames.Add("touch " + Time.FrameCount);
+        _bonus.OnEndOfExtendedBonusTime += () => frames.Add("end " + Time.FrameCount);
+        level.EnterWorld(main);
+        var first = Time.FrameCount + 1;
+        for (var i = 0; i < 4; i++)
+        {
+            Host.RunFrames(1);
+            frames.Add(_bonus.State + " " + Time.FrameCount);
+        }
+        Assert.Equal(["touch " + first, "end " + first, "None " + first, "None " + (first + 1), "None " + (first + 2), "None " + (first + 3)],
+            frames.Where(f => !f.StartsWith("touch", StringComparison.Ordinal) || f == "touch " + first));
+    }
 }

@@ -68,19 +68,34 @@ public class DebugSettingsTests : GameEngineTest
     public void The_forwarding_switches_reach_their_owners()
     {
         var debug = Make<DebugSettings>("debug");
-        var (jump, melee, consume) = (CharacterMotion.DefaultJumpHeight, LaneSliceable.MELEE_RANGE, IAPWrapper.ConsumesIapOnPurchase);
+        var (jump, melee, consume) = (CharacterMotion.DefaultJumpHeight, LaneSliceable.MELEE_RANGE, Globals.IAPWrapper.ConsumesIapOnPurchase);
         try
         {
             debug.JumpHeight = 7;
             debug.MeleeRange = 3;
             debug.ConsumesIapOnPurchase = !consume;
-            Assert.Equal((7f, 3f, !consume), (CharacterMotion.DefaultJumpHeight, LaneSliceable.MELEE_RANGE, IAPWrapper.ConsumesIapOnPurchase));
+            Assert.Equal((7f, 3f, !consume), (CharacterMotion.DefaultJumpHeight, LaneSliceable.MELEE_RANGE, Globals.IAPWrapper.ConsumesIapOnPurchase));
             debug.ChargeMeleeRange = 9;
         }
         finally
         {
-            (CharacterMotion.DefaultJumpHeight, LaneSliceable.MELEE_RANGE, IAPWrapper.ConsumesIapOnPurchase) = (jump, melee, consume);
+            (CharacterMotion.DefaultJumpHeight, LaneSliceable.MELEE_RANGE, Globals.IAPWrapper.ConsumesIapOnPurchase) = (jump, melee, consume);
         }
+    }
+
+    [Fact]
+    public void Tuning_changed_through_the_debug_menu_stays_with_its_session()
+    {
+        var debug = Make<DebugSettings>("debug");
+        debug.JumpHeight = 7;
+        debug.GoombaJumpHeight = 5;
+        debug.ConsumesIapOnPurchase = false;
+        Assert.Equal((7f, 5f, false), (debug.JumpHeight, debug.GoombaJumpHeight, debug.ConsumesIapOnPurchase));
+
+        Rehost(static _ => { });
+        var next = Make<DebugSettings>("debug");
+        Assert.Equal((4.2f, 3f, true), (next.JumpHeight, next.GoombaJumpHeight, next.ConsumesIapOnPurchase));
+        Assert.Equal((4.2f, 3f), (CharacterMotion.DefaultJumpHeight, CharacterMotion.GoombaJumpHeightBoost));
     }
 
     [Fact]

@@ -79,9 +79,7 @@ public partial class LogGUI : Behaviour
     private ILogStorage? _storage;
 
     /// <summary>Whether this platform drives the viewer by touches (phones) rather than the mouse.</summary>
-    internal static bool TouchPlatform { get; set; }
-
-    static LogGUI() => GameReset.Register(typeof(LogGUI), () => TouchPlatform = false);
+    private static bool TouchPlatform => Application.IsMobilePlatform;
 
     internal bool IsShown => _show;
     internal bool IsUnlocked => _unlocked;

@@ -20,7 +20,6 @@ public class LogViewerTests : GameEngineTest
     public override void Dispose()
     {
         base.Dispose();
-        LogGUI.TouchPlatform = false;
         LogManager.Instance.LogStorage = _previousStorage;
     }
 
@@ -117,9 +116,12 @@ public class LogViewerTests : GameEngineTest
         Host.Step();
 
         // A phone has no such stand-in: only touches open it.
-        viewer.Hide();
-        LogGUI.TouchPlatform = true;
+        Rehost(static p => p.IsMobile = true);
+        viewer = Viewer();
+        viewer.Unlock();
+        Host.Step();
         Host.Input.HoldKey(Key.LeftControl);
+        Host.Input.MousePosition = new(100, 100);
         Host.Input.MouseDown();
         Host.Step();
         Host.Input.MousePosition = new(500, 100);
