@@ -2,26 +2,11 @@
 #pragma warning disable IDE1006
 
 /// <summary>Beside a lockable button: a sprite that shows one picture while the button is locked and another while it is not.</summary>
-public class UILockableButtonSprite : Behaviour
+public class UILockableButtonSprite : UILockableButtonCompanion
 {
     public UISprite? sprite;
     public string lockedSpriteName = "";
     public string unlockedSpriteName = "";
-    private UILockableButton? _button;
-
-    protected override void Awake()
-    {
-        _button = GetComponent<UILockableButton>();
-        if (_button != null)
-            _button.OnLockChanged += Apply;
-        Apply(_button?.IsLocked ?? false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_button != null)
-            _button.OnLockChanged -= Apply;
-    }
 
     /// <summary>Sets the sprite and its two pictures (as the button is made in code) and shows the button's present state.</summary>
     public void Setup(UISprite target, string locked, string unlocked)
@@ -29,10 +14,10 @@ public class UILockableButtonSprite : Behaviour
         sprite = target;
         lockedSpriteName = locked;
         unlockedSpriteName = unlocked;
-        Apply(_button?.IsLocked ?? false);
+        Refresh();
     }
 
-    private void Apply(bool locked)
+    protected override void Apply(bool locked)
     {
         if (sprite != null)
             sprite.spriteName = locked ? lockedSpriteName : unlockedSpriteName;

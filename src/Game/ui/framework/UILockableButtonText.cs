@@ -2,41 +2,26 @@
 #pragma warning disable IDE1006
 
 /// <summary>Beside a lockable button: a label reading one text from the sheets while the button is locked and another while it is not.</summary>
-public class UILockableButtonText : Behaviour
+public class UILockableButtonText : UILockableButtonCompanion
 {
     public UILabel? label;
     public string lockedTranslationKey = "";
     public string lockedFallbackString = "";
     public string unlockedTranslationKey = "";
     public string unlockedFallbackString = "";
-    private UILockableButton? _button;
 
     /// <summary>The sheets the texts are read from; none shows the fallbacks.</summary>
     public Translation? Texts { get; set; }
-
-    protected override void Awake()
-    {
-        _button = GetComponent<UILockableButton>();
-        if (_button != null)
-            _button.OnLockChanged += Apply;
-        Apply(_button?.IsLocked ?? false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_button != null)
-            _button.OnLockChanged -= Apply;
-    }
 
     /// <summary>Sets the label and the sheets (as the button is made in code) and shows the button's present state.</summary>
     public void Setup(UILabel target, Translation? texts)
     {
         label = target;
         Texts = texts;
-        Apply(_button?.IsLocked ?? false);
+        Refresh();
     }
 
-    private void Apply(bool locked)
+    protected override void Apply(bool locked)
     {
         if (label == null)
             return;
