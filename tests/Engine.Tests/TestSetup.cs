@@ -20,4 +20,14 @@ internal static class TestSetup
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
     }
+
+    // The window test classes hold runner threads while they wait for their turn, and a loaded machine starts the
+    // whole suite at once: requests and background work handed to the thread pool must not wait for it to grow
+    // one thread at a time.
+    [ModuleInitializer]
+    internal static void ThreadsForBackgroundWork()
+    {
+        ThreadPool.GetMinThreads(out int workers, out int io);
+        ThreadPool.SetMinThreads(System.Math.Max(workers, 64), System.Math.Max(io, 64));
+    }
 }
