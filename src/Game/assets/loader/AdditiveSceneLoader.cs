@@ -54,15 +54,23 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     public IEnumerator ShowHealthTip()
     {
         healthtipLayer?.SetActive(true);
-        PrepareMainScene();
-        if (_load != null)
-        {
-            StartRoutine(PrepareMainWorldAssets());
-            StartRoutine(GameDataReadAhead.Instance.ReadBakedSets());
-        }
+        PrepareMainSceneAndAssets();
         yield return new WaitSeconds(2f);
         healthtipLayer?.SetActive(false);
         CheckPrivacy();
+    }
+
+    // Starts building the main scene unseen and reading in what its first frame needs, once no install has to come
+    // first; nothing more once it is under way.
+    private void PrepareMainSceneAndAssets()
+    {
+        if (_load != null)
+            return;
+        PrepareMainScene();
+        if (_load == null)
+            return;
+        StartRoutine(PrepareMainWorldAssets());
+        StartRoutine(GameDataReadAhead.Instance.ReadBakedSets());
     }
 
     /// <summary>Starts building the main scene, held back from activation, when no install has to come first.</summary>
@@ -321,9 +329,15 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         });
     }
 
+    /// <summary>
+    /// The install is done: its message stands for 2 seconds, and meanwhile the main scene is built unseen and its
+    /// start-up skins and baked data are read in, as during the health notice of a later start, so that only the
+    /// scene's activation follows the message.
+    /// </summary>
     private IEnumerator UpdateCompleteRoutine()
     {
         UpdateUI(Texts.GetUIString("loadingScreen_updateComplete", ""), 1, UILoadingScreen.Icons.None, -1);
+        PrepareMainSceneAndAssets();
         yield return new WaitSeconds(2f);
         StartRoutine(SceneLoadingRoutine());
     }

@@ -57,24 +57,16 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
         Assert.Equal("INSTALLING... 0%", texts[1]);
         var percents = texts.Take(complete).Skip(1).Select(t => int.Parse(t["INSTALLING... ".Length..^1], System.Globalization.CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(percents.Order(), percents);
-        Assert.Equal("LOADING... 0%", texts[complete + 1]);
         Assert.Equal(100, BundleManager.Instance!.ExtractionProgress);
         Assert.True(File.Exists(Path.Combine(_root, "data", "bundles", "base", "common", "bundle.json")));
 
-        // The main scene is built a slice a frame while the loader waits: its percentage rises before the hand-over.
-        var loading = new List<int>();
-        Host.RunUntil(() =>
-        {
-            if (SceneObject.Find("Loader") != null && screen.ProgressText.StartsWith("LOADING... ", StringComparison.Ordinal))
-            {
-                int shown = int.Parse(screen.ProgressText["LOADING... ".Length..^1], System.Globalization.CultureInfo.InvariantCulture);
-                if (loading.Count == 0 || loading[^1] != shown)
-                    loading.Add(shown);
-            }
-            return GameStateMachine.Instance is { } m && ReferenceEquals(m.CurrentState, m.Home);
-        }, 2000, 0.02);
-        Assert.Equal(loading.Order(), loading);
-        Assert.True(loading.Count(p => p is > 0 and < 90) >= 3, "loading percentages shown: " + string.Join(", ", loading));
+        // The main scene was built unseen while the update-complete message stood its 2 seconds: the load step shows
+        // it built, and only the activation follows.
+        Assert.Equal("LOADING... 90%", texts[complete + 1]);
+        Assert.Null(GameStateMachine.Instance);
+        var after = 0;
+        Host.RunUntil(() => { after++; return GameStateMachine.Instance is { } m && ReferenceEquals(m.CurrentState, m.Home); }, 2000, 0.02);
+        Assert.InRange(after, 1, 20);
         Host.Step();
         Assert.Null(SceneObject.Find("Loader"));
         Assert.NotNull(BundleManager.Instance);
