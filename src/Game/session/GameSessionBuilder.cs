@@ -107,7 +107,10 @@ public sealed class GameSessionBuilder
         session.Put(ads);
         var insufficientFunds = new InsufficientFundsHelper();
         var rewards = new RewardHelper(() => session.Service<MetaManager>().GameState, () => session.Service<Translation>(), OpenPopup,
-            static () => Factories.Instance?.GachaBoxFactory, static clip => Globals.AudioPool?.Play(clip, 1f, AudioGroup.NonSpecified));
+            static () => Factories.Instance?.GachaBoxFactory, static clip => Globals.AudioPool?.Play(clip, 1f, AudioGroup.NonSpecified))
+        {
+            Ads = ads,
+        };
         session.Put(rewards);
         var data = new UIDataManager(() => MissionsData(session.Service<MetaManager>()),
             () => new UIAchievementsData(session.Service<MetaManager>().AchievementManager),
