@@ -22,6 +22,9 @@ public sealed class RewardHelper
         _playSound = playSound;
     }
 
+    /// <summary>The channel's ad layer the box popup's watch-video button plays through; none offers no video.</summary>
+    public AdsManager? Ads { get; init; }
+
     /// <summary>Callbacks that collect every granted item into their fresh bundle.</summary>
     public static ItemBundleCallbackSet PrepRewardCallbacks() => new();
 
@@ -110,6 +113,7 @@ public sealed class RewardHelper
                 return;
             }
             popup.Bind(_gameState(), _translation(), _boxFactory, _playSound);
+            popup.BindAds(Ads);
             popup.OnDoneWithBoxes += onDone;
             popup.AddItemToQueue(list);
             popup.ShowQueuedItems();
@@ -142,6 +146,7 @@ public sealed class RewardHelper
                 return;
             }
             popup.Bind(_gameState(), _translation(), _boxFactory, _playSound);
+            popup.BindAds(Ads);
             onPopupOpened?.Invoke();
             foreach (var reward in rewards)
                 popup.AddItemToQueue(ParcelAssetID, GachaboxType.Chest, reward);

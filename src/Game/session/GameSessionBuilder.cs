@@ -103,10 +103,14 @@ public sealed class GameSessionBuilder
         session.Put(_bundles ?? new BundleInstallOptions());
         session.Put(new GameSettings());
         session.Put(_readAhead ?? new GameDataReadAhead());
-        session.Put(new AdsManager(new DesktopAdLayer()));
+        var ads = new AdsManager(new DesktopAdLayer());
+        session.Put(ads);
         var insufficientFunds = new InsufficientFundsHelper();
         var rewards = new RewardHelper(() => session.Service<MetaManager>().GameState, () => session.Service<Translation>(), OpenPopup,
-            static () => Factories.Instance?.GachaBoxFactory, static clip => Globals.AudioPool?.Play(clip, 1f, AudioGroup.NonSpecified));
+            static () => Factories.Instance?.GachaBoxFactory, static clip => Globals.AudioPool?.Play(clip, 1f, AudioGroup.NonSpecified))
+        {
+            Ads = ads,
+        };
         session.Put(rewards);
         var data = new UIDataManager(() => MissionsData(session.Service<MetaManager>()),
             () => new UIAchievementsData(session.Service<MetaManager>().AchievementManager),
@@ -120,6 +124,7 @@ public sealed class GameSessionBuilder
             MenuAudio = static () => Globals.MenuAudio,
             OpenPopupById = OpenPopup,
             EarnLootPane = () => session.Find<UIEarnLootPane>(),
+            Ads = ads,
         };
         session.Put(data);
         session.Put(new UIMissionHelper(() => session.Service<MetaManager>().GameState, () => session.Service<MetaManager>().RunSummaryContext,
@@ -217,9 +222,11 @@ public sealed class GameSessionBuilder
         var shortfall = new UIPurchaseCurrencyOverlay(state, translation, save);
         insufficientFunds.Overlay = shortfall;
         var purchased = new UIShopPurchaseOverlay(translation, state, static () => Globals.MenuAudio?.PlayShopScreenSuccesfulPurchase());
+        var flow = static () => Globals.Flow;
         return new ShopServices(state, translation, save, currencyHelper, shortfall, purchased, insufficientFunds, rewards,
-            () => session.Service<UIMissionHelper>(), static () => Globals.Flow.TimedRewardSystem, static () => Globals.RequestLayer.BackendAvailable)
+            () => session.Service<UIMissionHelper>(), () => flow().TimedRewardSystem, static () => Globals.RequestLayer.BackendAvailable)
         {
+            BackendIdle = () => flow() is { InFlow: false, InCoreFlow: false },
             Store = iap,
             Ads = session.Service<AdsManager>(),
         };

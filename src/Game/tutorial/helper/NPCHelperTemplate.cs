@@ -29,6 +29,7 @@ public class NPCHelperTemplate : Behaviour
     private UIFSM.State? _uiMarking;
     private UILabel? _messageLabel;
     private UISprite? _scroll;
+    private UIHelperGuideModel? _guide;
     private UISprite? _orb;
     private UISprite? _marker;
     private UISprite? _markerPointer;
@@ -64,6 +65,9 @@ public class NPCHelperTemplate : Behaviour
     public Action? OnNext { get; set; }
 
     public UILabel? MessageLabel => _messageLabel;
+
+    /// <summary>The guide who holds the scroll: his model stands beside it while it is open.</summary>
+    public UIHelperGuideModel? Guide => _guide;
 
     public UISprite? Marker => _marker;
 
@@ -121,6 +125,7 @@ public class NPCHelperTemplate : Behaviour
         _messageLabel.color = new Color(0.22f, 0.13f, 0.05f, 1f);
         _messageLabel.overflowMethod = UILabelOverflow.ShrinkContent;
         _messageLabel.text = "";
+        BuildGuide();
         _orb = Sprite("Orb", atlas, "glow", Vector3.Zero, 90, 90, 3);
         _orb.color = new Color(0.55f, 0.9f, 1f, 1f);
         // The marker stands off the marked widget towards the screen's middle; its pointer reaches out to the widget
@@ -141,6 +146,23 @@ public class NPCHelperTemplate : Behaviour
         rightToLeft = language is DeviceLanguage.Arabic;
         BuildStateMachine();
         HideVisuals();
+    }
+
+    // The guide stands at the scroll's left end, drawn over the scroll; his model lives on the interface's 3D layer.
+    private void BuildGuide()
+    {
+        var at = new Vector3(-440f, 40f, 0f);
+        var modelRoot = new SceneObject("GuideModelRoot") { Layer = LayerMasks.UI3D.Value };
+        modelRoot.Transform.SetParent(_scroll!.Transform, false);
+        modelRoot.Transform.LocalPosition = at + new Vector3(0f, 0f, -40f);
+        var sizeObject = new SceneObject("GuideModelSize") { Layer = SceneObject.Layer };
+        sizeObject.Transform.SetParent(_scroll.Transform, false);
+        sizeObject.Transform.LocalPosition = at;
+        var size = sizeObject.AddComponent<UIWidget>();
+        size.SetSize(170, 260);
+        size.depth = 3;
+        _guide = _scroll.SceneObject.AddComponent<UIHelperGuideModel>();
+        _guide.Setup(null, size, modelRoot.Transform, null);
     }
 
     private UISprite Sprite(string name, UIAtlas? atlas, string spriteName, Vector3 position, int width, int height, int depth, Transform? parent = null)
@@ -409,6 +431,7 @@ public class NPCHelperTemplate : Behaviour
         DimEverything();
         yield return FlyOrb(_scroll!.Transform.LocalPosition);
         _scroll.SceneObject.SetActive(true);
+        _guide?.BuildGuideModel();
         PlaySound("puffIn", _puffInSound);
         PlaySound("scrollOpen", _scrollOpenSound);
         yield return null;

@@ -63,6 +63,9 @@ public sealed class UIDataManager
     /// <summary>The reward chain that shows and opens what the goals screens grant.</summary>
     public RewardHelper? Rewards { get; init; }
 
+    /// <summary>The channel's ad layer the goals screen asks for its interstitial; none in tests that show no ads.</summary>
+    public AdsManager? Ads { get; init; }
+
     /// <summary>The earn loot pane the shop lends the goals screen, or none.</summary>
     public Func<IUIGoalsScreenPane?> EarnLootPane { get; init; } = static () => null;
 

@@ -5,7 +5,9 @@ using MetaItems;
 /// Opens chests and eggs and presents what each unit gave. Each unit is opened in the player state as it is queued
 /// (its item granted at once and packed by the reward factory); the popup then presents the units in queue order:
 /// the box arrives from the row of small boxes, the player presses it open, the reward shows with a next button,
-/// and after the last one the popup closes and raises <see cref="OnDoneWithBoxes"/>.
+/// and after the last one the popup closes and raises <see cref="OnDoneWithBoxes"/>. A currency that stands for a
+/// choice against a watched video also offers the video: watched to its end, the video's choice is granted and
+/// shown in place of the base amount; the next button alone grants the base choice.
 /// </summary>
 public class UIGachaBoxOpenPopup : UITextPopup
 {
@@ -23,6 +25,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
     private Translation? _translation;
     private Func<GachaBoxFactory?>? _boxFactory;
     private Action<AudioClipEntry?>? _playSound;
+    private AdsManager? _ads;
     private GachaBox? _currentBox;
     private QueuedReward _currentQueuedReward;
     private bool _readyToOpen;
@@ -48,6 +51,11 @@ public class UIGachaBoxOpenPopup : UITextPopup
     /// <summary>The current unit's reward and its next button show.</summary>
     public bool InfoShown => _infoShown;
 
+    /// <summary>The shown reward offers its watch-video button beside the next button.</summary>
+    public bool WatchVideoOffered => _infoShown && !VideoPlaying && _ads?.Desktop != null && VideoChoiceOf(_currentQueuedReward.PackedReward) != null;
+
+    private bool VideoPlaying => _ads?.Desktop?.IsPlayingRewarded ?? false;
+
     public UIGachaboxOpenRewardFactory RewardFactory => _rewardFactory;
 
     public UIGachaBoxQueue GachaBoxQueue => _gachaBoxQueue ??= GetComponent<UIGachaBoxQueue>() ?? SceneObject.AddComponent<UIGachaBoxQueue>();
@@ -63,6 +71,8 @@ public class UIGachaBoxOpenPopup : UITextPopup
     protected override string Line(int index) => index switch
     {
         0 => _presented + " / " + (_presented + _queuedRewards.Count),
+        _ when _infoShown && VideoPlaying => _translation?.GetUIStringFormat("videoReward_timeLeft", "Your reward comes in {0} s", _ads!.Desktop!.SecondsLeft)
+            ?? "",
         _ => _infoShown ? RewardText(_currentQueuedReward.PackedReward) : _currentBox != null ? Text("gachaboxOpenPopup_tapToOpen", "TAP TO OPEN") : "",
     };
 
@@ -73,6 +83,19 @@ public class UIGachaBoxOpenPopup : UITextPopup
         _translation = translation;
         _boxFactory = boxFactory;
         _playSound = playSound;
+        _rewardFactory.Currencies = playerInventory.GameData.CurrenciesGameData;
+    }
+
+    /// <summary>The channel's ad layer the watch-video button plays its video through (none: no video is offered).</summary>
+    public void BindAds(AdsManager? ads)
+    {
+        if (ReferenceEquals(ads, _ads))
+            return;
+        if (_ads?.Desktop is { } previous)
+            previous.OnChanged -= UpdateActions;
+        _ads = ads;
+        if (ads?.Desktop is { } desktop)
+            desktop.OnChanged += UpdateActions;
     }
 
     public void AddItemToQueue(List<OwnedGachaboxItem> boxes)
@@ -239,18 +262,81 @@ public class UIGachaBoxOpenPopup : UITextPopup
         }
     }
 
-    /// <summary>The reward's next button: the next unit, or the close after the last.</summary>
+    /// <summary>The reward's next button: a choice still open is settled with its base choice, then the next unit, or the close after the last.</summary>
     public void HandleOnNextButtonClicked()
     {
-        if (_infoShown)
-            HandleOnDoneWithBox();
+        if (!_infoShown || VideoPlaying)
+            return;
+        var reward = _currentQueuedReward.PackedReward;
+        if (reward.ChoiceItem is { } choiceItem && _playerInventory != null)
+        {
+            _playerInventory.ChoiceItemInventory.ClaimFirstItem(choiceItem, ChoiceItemRequirement.None, null);
+            reward.ChoiceItem = null;
+        }
+        HandleOnDoneWithBox();
     }
+
+    /// <summary>The watch-video button: the ad layer plays a rewarded video for this popup and reports its end by <see cref="onReward"/>.</summary>
+    public void HandleOnWatchVideoButtonClicked()
+    {
+        if (!WatchVideoOffered)
+            return;
+        EngineLog.Log("Box reward video asked");
+        _ads!.ShowRewarded(null, SceneObject.Name);
+    }
+
+    /// <summary>The ad layer's report that the video was watched to its end.</summary>
+#pragma warning disable IDE1006 // the ad layer calls the receiver's method by this name
+    [Message]
+    public void onReward()
+    {
+        EngineLog.Log("激励视频回调成功");
+        HandleOnVideoWatched(true);
+    }
+#pragma warning restore IDE1006
+
+    /// <summary>
+    /// A watched video grants the choice item's video choice in place of its base one: the reward then shows that
+    /// currency and amount, and the next button claims nothing more.
+    /// </summary>
+    public void HandleOnVideoWatched(bool success)
+    {
+        EngineLog.Log("Video was watched: " + (success ? "True" : "False"));
+        var reward = _currentQueuedReward.PackedReward;
+        if (!success || reward is not UIPackedCurrencyReward currencyReward || reward.ChoiceItem is not { } choiceItem || _playerInventory == null)
+        {
+            UpdateActions();
+            return;
+        }
+        var videoChoice = VideoChoiceOf(reward);
+        _playerInventory.ChoiceItemInventory.ClaimFirstItem(choiceItem, ChoiceItemRequirement.WatchVideo, null);
+        if (videoChoice != null && _playerInventory.GameData.CurrenciesGameData.GetItem(videoChoice.ItemID ?? "") is { } currency)
+            currencyReward.CurrencyValue = currency.AsValue;
+        reward.ChoiceItem = null;
+        UpdateActions();
+        EngineLog.Log("Box reward: " + RewardText(reward));
+    }
+
+    // The video choice of a currency reward that still stands for its choice item.
+    private static ItemReferenceData? VideoChoiceOf(UIPackedReward reward) =>
+        reward is UIPackedCurrencyReward { ChoiceItem.ChoiceItemInfo: { } info } && info.ContainsRequirement(ChoiceItemRequirement.WatchVideo)
+            ? info.GetFirstItemByRequirement(ChoiceItemRequirement.WatchVideo)
+            : null;
+
+    /// <summary>The watch-video button's text: how many times the base reward the video gives.</summary>
+    public string WatchVideoLabel =>
+        _currentQueuedReward.PackedReward?.ChoiceItem?.ChoiceItemInfo is { } info && _translation != null
+            ? _translation.GetUIStringFormat("videoReward_increaseBtnLabel", "WATCH VIDEO TO {0}x REWARD", info.GetMultiplicationFactor())
+            : "";
 
     public override void Press(int action)
     {
         if (_infoShown)
         {
-            HandleOnNextButtonClicked();
+            if (action == 1)
+                HandleOnWatchVideoButtonClicked();
+            else
+                HandleOnNextButtonClicked();
             return;
         }
         HandleOnButtonPress(true);
@@ -261,7 +347,10 @@ public class UIGachaBoxOpenPopup : UITextPopup
     {
     }
 
-    private void UpdateActions() => _actions = _infoShown ? [Text("gachaboxOpenPopup_next", "NEXT")]
+    // While a video plays the popup offers nothing: the video is watched to its end.
+    private void UpdateActions() => _actions = _infoShown && VideoPlaying ? []
+        : WatchVideoOffered ? [Text("gachaboxOpenPopup_next", "NEXT"), WatchVideoLabel]
+        : _infoShown ? [Text("gachaboxOpenPopup_next", "NEXT")]
         : _currentBox != null ? [Text("gachaboxOpenPopup_open", "OPEN")] : [];
 
     /// <summary>What the unit gave, as the reward panel names it.</summary>

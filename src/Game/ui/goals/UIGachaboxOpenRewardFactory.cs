@@ -43,6 +43,9 @@ public sealed class UIGachaboxOpenRewardFactory
 
     public ItemAddedCallbacks ItemAddedCallbacks { get; }
 
+    /// <summary>The currency items a choice item's choices are looked up in (none until the popup is bound).</summary>
+    public CurrenciesGameData? Currencies { get; set; }
+
     /// <summary>The callbacks of a jackpot draw: only currency is packed.</summary>
     public ItemAddedCallbacks JackpotItemAddedCallback { get; }
 
@@ -90,7 +93,28 @@ public sealed class UIGachaboxOpenRewardFactory
     public static UIPackedCurrencyReward PrepareCurrencyReward(CurrencyValue currencyValue, OwnedChoiceItem? choiceItem) =>
         new() { CurrencyValue = currencyValue, ChoiceItem = choiceItem };
 
-    private void PrepareChoiceReward(OwnedChoiceItem choiceItem) => _choiceItemForAutoChoice = choiceItem;
+    // A choice that is made for the player (a fallback among its choices, or the hero's class) waits for the end of
+    // the unit; a choice of a currency against a watched video is packed as its base currency with the choice item
+    // attached, so the box shows the base amount and offers the video. Any other choice shows nothing.
+    private void PrepareChoiceReward(OwnedChoiceItem choiceItem)
+    {
+        if (choiceItem.ChoiceItemInfo is not { } info)
+            return;
+        var secondary = info.GetSecondaryRequirement();
+        if (info.ContainsRequirement(ChoiceItemRequirement.FallbackItem) || secondary == ChoiceItemRequirement.FaySelected)
+        {
+            _choiceItemForAutoChoice = choiceItem;
+            return;
+        }
+        var baseChoice = info.GetFirstItemByRequirement(ChoiceItemRequirement.None);
+        if (secondary == ChoiceItemRequirement.WatchVideo && baseChoice.ItemType == ItemType.Currency
+            && Currencies?.GetItem(baseChoice.ItemID ?? "") is { } currency)
+        {
+            NotifyRewardPacked(PrepareCurrencyReward(currency.AsValue, choiceItem));
+            return;
+        }
+        EngineLog.Log("UIGachaboxOpenRewardFactory: choice item " + choiceItem.ItemID + " has nothing to show");
+    }
 
     private static UIPackedReward Converted(UIPackedReward reward, CurrencyValue value)
     {

@@ -85,8 +85,13 @@ public class UIGoalsScreen : UIScreen
         Build();
     }
 
+    /// <summary>The interstitial placement the goals screen asks for as it shows.</summary>
+    public const string InterstitialPlacement = "game_sd";
+
     public override void OnShow()
     {
+        // The channel's interstitial first (the desktop's ad layer only logs it), then the screen.
+        Data.Ads?.ShowInterstitial(InterstitialPlacement);
         base.OnShow();
         if (CurrentTab == EarnLootTab)
             EarnLootPane?.OnShow();

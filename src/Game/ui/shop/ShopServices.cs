@@ -64,6 +64,9 @@ public sealed class ShopServices
 
     public Func<bool> BackendAvailable { get; }
 
+    /// <summary>No backend flow is under way (the start screen presents a new offer only then).</summary>
+    public Func<bool> BackendIdle { get; init; } = static () => true;
+
     /// <summary>
     /// Buys a shop item with the player's own currency. Out of reach, it goes to the shortfall overlay and nothing
     /// is bought (false); otherwise the item is granted, the price spent and the state saved before the caller shows

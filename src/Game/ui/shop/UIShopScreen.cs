@@ -8,9 +8,11 @@ using MetaItems;
 /// soft-currency purchase, and the shortfall and purchased overlays show in the screen's dialog box. The header's
 /// counters show the player's gold and essence less what a reward animation still holds back. The currency tab
 /// lists the gold packs and then the essence packs of the purchase catalogue, which the player earns by watching a
-/// rewarded video before the store grants the pack; a store that cannot sell puts its reason in place of them, and
-/// a failed store purchase asks in the dialog box whether to try again. Showing the chests, boosts, currency or
-/// rotating tab asks the ad layer for its interstitial.
+/// rewarded video before the store grants the pack; every essence pack there is worth <see cref="EssencePackAmount"/>
+/// essence, whatever its data says. The essence tab (its button over the currency tab's, on the front page) sells
+/// the same packs straight through the store at the store's prices. A store that cannot sell puts its reason in place
+/// of the packs, and a failed store purchase asks in the dialog box whether to try again. Showing the chests,
+/// boosts, currency or rotating tab asks the ad layer for its interstitial.
 /// </summary>
 public class UIShopScreen : UIScreen
 {
@@ -29,6 +31,12 @@ public class UIShopScreen : UIScreen
 
     /// <summary>The interstitial placement of the shop's chests, boosts, currency and rotating tabs.</summary>
     public const string InterstitialPlacement = "game_sd";
+
+    /// <summary>The tab that sells the essence packs through the store (no opener names it: its button does).</summary>
+    public const int EssenceTab = 6;
+
+    /// <summary>What every essence pack is worth once the currency tab has shown it.</summary>
+    public const int EssencePackAmount = 80;
     public const string CHEST_TAB_KEY = "shopScreen_chestTab";
 
     private readonly UILabel?[] _tileCaptions = new UILabel?[TileCount];
@@ -152,6 +160,7 @@ public class UIShopScreen : UIScreen
         SetCaption("TabButtons/TabBoosts", "shopScreen_boostTab", "BOOSTS");
         SetCaption("TabButtons/TabCurrency", "shopScreen_currencyTab", "GOLD");
         SetCaption("TabButtons/TabDynamic", "shopScreen_dynamicTab", "ROTATING");
+        SetCaption("TabButtons/TabEssence", "shopScreen_essenceTab", "ESSENCE");
     }
 
     // A tile's chest and pet stand live where its picture is, over the tile and its caption; the picture's sprite is
@@ -417,6 +426,9 @@ public class UIShopScreen : UIScreen
             case "TabDynamic":
                 OpenOnDynamicShopItemsBuy();
                 break;
+            case "TabEssence":
+                ChangeTabScreen(EssenceTab);
+                break;
         }
     }
 
@@ -432,6 +444,11 @@ public class UIShopScreen : UIScreen
         if (CurrentTab == 4 && tile >= 0 && tile < _tileIaps.Count && _tileIaps[tile] is { } essencePack)
         {
             HandleOnTryPurchaseEssenceProduct(essencePack);
+            return;
+        }
+        if (CurrentTab == EssenceTab && tile >= 0 && tile < _tileIaps.Count && _tileIaps[tile] is { } storePack)
+        {
+            HandleOnTryPurchaseProduct(storePack);
             return;
         }
         if (tile < 0 || tile >= _tileItems.Count || _tileItems[tile] is not { } shopItem || shopItem.Locked)
@@ -478,6 +495,15 @@ public class UIShopScreen : UIScreen
             return;
         _essenceEntry = entry;
         Services.Ads?.ShowRewarded(static () => { }, SceneObject.Name);
+    }
+
+    /// <summary>An essence pack on the essence tab: bought from the store at once, with no video.</summary>
+    public void HandleOnTryPurchaseProduct(IAPData entry)
+    {
+        if (DialogShown)
+            return;
+        _essenceEntry = entry;
+        PurchaseEssence(entry);
     }
 
     /// <summary>The ad layer's report that the rewarded video was watched: the store grants the pack.</summary>
@@ -643,7 +669,10 @@ public class UIShopScreen : UIScreen
             case 4:
                 foreach (var item in Services.Shortfall.GoldItems)
                     AddTile(item, Services.Translation.GetCurrencyAmountName(item.Item.ItemID ?? ""));
-                AddEssenceTiles();
+                AddEssenceTiles(true);
+                break;
+            case EssenceTab:
+                AddEssenceTiles(false);
                 break;
             case 5:
                 var shop = state.DynamicShop;
@@ -664,8 +693,10 @@ public class UIShopScreen : UIScreen
         ShowTiles();
     }
 
-    // The essence packs, once the store has said what it sells; a store that cannot sell says why in their place.
-    private void AddEssenceTiles()
+    // The essence packs, once the store has said what it sells; a store that cannot sell says why in their place. On
+    // the currency tab each pack's currency item is set to the packs' one amount, so the tile, the store's grant and
+    // every later reader of that item agree. The essence tab shows each pack's saving against the first pack's price.
+    private void AddEssenceTiles(bool currencyTab)
     {
         if (_essenceEntries is not { Count: > 0 } entries || Services.Store is not { } store)
             return;
@@ -677,18 +708,50 @@ public class UIShopScreen : UIScreen
             _lines.Add(Unavailable.HeaderText + ". " + Unavailable.Text);
             return;
         }
-        foreach (var entry in entries)
+        var currencies = Services.GameState.GameData.CurrenciesGameData;
+        float basePerEssence = 0f;
+        for (var i = 0; i < entries.Count; i++)
         {
+            var entry = entries[i];
             if (_tileItems.Count >= TileCount)
                 return;
-            var price = store.GetProductOrNull(entry.IapId)?.FormattedPrice.Replace('\u00A0', ' ') ?? "";
+            var currency = currencies.GetItem(entry.Item.ItemID ?? "");
+            if (currencyTab && currency != null)
+                currency.Amount = EssencePackAmount;
+            var product = store.GetProductOrNull(entry.IapId);
+            var price = product?.FormattedPrice.Replace('\u00A0', ' ') ?? "";
+            string savings = "";
+            if (!currencyTab && product != null && currency is { Amount: > 0 })
+            {
+                if (i == 0)
+                    basePerEssence = (float)product.Price / currency.Amount;
+                int percent = EssenceSavingsPercent(basePerEssence, (float)product.Price, currency.Amount);
+                if (percent > 0)
+                    savings = "   -" + percent.ToString(CultureInfo.InvariantCulture) + "%";
+            }
             _tileItems.Add(null);
             _tileIaps.Add(entry);
             _tilePictureSprites.Add(null);
             _tileTexts.Add(Services.Translation.GetCurrencyAmountName(entry.Item.ItemID ?? "") + "   "
-                + (price.Length > 0 ? price : Services.Text("shopScreen_watchVideo", "WATCH VIDEO")));
+                + (price.Length > 0 ? price : Services.Text("shopScreen_watchVideo", "WATCH VIDEO")) + savings);
         }
     }
+
+    /// <summary>
+    /// A pack's saving against the reference price per unit: 100 less the rounded-up share of what its amount would
+    /// cost at that price. Essence packs show a saving only above 4 percent (0 otherwise, and for no reference).
+    /// </summary>
+    public static int EssenceSavingsPercent(float basePerUnit, float price, int amount)
+    {
+        if (basePerUnit <= 0f || amount <= 0)
+            return 0;
+        int percent = SavingsPercent(basePerUnit, price, amount);
+        return percent > 4 ? percent : 0;
+    }
+
+    /// <summary>100 less the rounded-up percentage the price is of the amount's cost at the reference price per unit.</summary>
+    public static int SavingsPercent(float basePerUnit, float price, int amount) =>
+        100 - (int)MathF.Ceiling(price / (basePerUnit * amount) * 100f);
 
     // The carousel's shown offer stands on the first tile with its go-to button's text.
     private void AddPlateauTile()
@@ -733,6 +796,7 @@ public class UIShopScreen : UIScreen
             {
                 2 => Services.Text(CHEST_TAB_KEY, "CHESTS"),
                 3 => _boostTab!.HeaderTitle,
+                EssenceTab => Services.Text("shopScreen_essenceTab", "ESSENCE"),
                 _ => Services.Text("start_shop", "Shop"),
             };
         if (_line != null)

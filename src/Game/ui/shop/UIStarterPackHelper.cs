@@ -5,7 +5,8 @@ using MetaItems;
 /// The start screen's starter-pack button: it stands on the screen while a timed offer is current (bought not, time
 /// left), counts the offer's time down on its "Timer" label once a second, and opens the starter pack popup with the
 /// offer when pressed. As the start screen shows, the first available "starterpack" offer not yet presented is
-/// presented, so its time starts to run and the button comes up, unless a tutorial runs or is due.
+/// presented, so its time starts to run and the button comes up, unless a tutorial runs or is due or a backend flow
+/// is under way (it is presented at a later showing).
 /// </summary>
 public class UIStarterPackHelper : UIStartScreenButtonHelper
 {
@@ -48,8 +49,8 @@ public class UIStarterPackHelper : UIStartScreenButtonHelper
             state.OnDeserialized += GameState_OnDeserialized;
             _subscribedState = state;
         }
-        // A tutorial that runs or is due holds the start screen's own offers back.
-        if (GetComponentInParent<UIStartScreen>() is not { OffersHeldBack: true })
+        // A tutorial that runs or is due holds the start screen's own offers back, and so does a backend flow under way.
+        if (GetComponentInParent<UIStartScreen>() is not { OffersHeldBack: true } && Services.BackendIdle())
             PresentStarterPack(state);
         CheckForStarterPack();
     }

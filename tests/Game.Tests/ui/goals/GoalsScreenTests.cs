@@ -67,6 +67,24 @@ public class GoalsScreenTests : GameEngineTest
     }
 
     [Fact]
+    public void Each_showing_of_the_goals_screen_asks_the_ad_layer_for_its_interstitial()
+    {
+        var ads = GameContext.Current.Service<AdsManager>();
+        int Asked() => Host.Log.Entries.Count(e => e.Condition == "DesktopAdLayer: interstitial game_sd (none on the desktop)");
+        int before = Asked();
+        var goals = Open();
+        Assert.Equal(before + 1, Asked());
+        Assert.Equal(UIGoalsScreen.InterstitialPlacement, ads.LastPlacement);
+        // A tab change is no new showing; leaving and coming back is.
+        goals.OpenOnMissions();
+        Assert.Equal(before + 1, Asked());
+        _screens.OpenScreen(UIScreenID.START_SCREEN, true);
+        Host.RunUntil(() => _screens.CurrentScreenID == UIScreenID.START_SCREEN, 20);
+        Open();
+        Assert.Equal(before + 2, Asked());
+    }
+
+    [Fact]
     public void A_claimed_stars_currency_flies_from_the_claim_to_its_counter_and_a_star_not_ready_flies_nothing()
     {
         var achievement = UIDataManager.Instance.AchievementsData.GetAchievements()

@@ -316,7 +316,7 @@ public class ShopScreenTests : GameEngineTest
         Assert.Equal(before + 1, back.Count);
         Assert.False(shop.TabButtonsVisible);
         Assert.Equal(["500 Gold   5 Essence", "2500 Gold   20 Essence", "5000 Gold   35 Essence", "10000 Gold   60 Essence",
-            "50 Essence   $0.99", "250 Essence   $4.99", "500 Essence   $9.99"], shop.Tiles);
+            "80 Essence   $0.99", "80 Essence   $4.99", "80 Essence   $9.99"], shop.Tiles);
         shop.OnBackPressed();
         Host.RunUntil(() => shop.CurrentTab == 0, 10);
         Assert.Equal(0, shop.CurrentTab);

@@ -51,7 +51,7 @@ public sealed class StarterPackAndFailedPurchaseWindowTests
             Assert.True(presented >= 0 && pressed > presented && tab > pressed && video > tab && rewarded > video && failed > rewarded && asked > failed,
                 "presented " + presented + ", pressed " + pressed + ", tab " + tab + ", video " + video + ", rewarded " + rewarded + ", failed " + failed
                 + ", asked " + asked + "\n" + output);
-            Assert.Contains("50 Essence   WATCH VIDEO", output[tab..output.IndexOf('\n', tab)], StringComparison.Ordinal);
+            Assert.Contains("80 Essence   WATCH VIDEO", output[tab..output.IndexOf('\n', tab)], StringComparison.Ordinal);
             Assert.DoesNotContain("Shop store purchase: ", output, StringComparison.Ordinal);
             Assert.DoesNotContain("in sheet 'translations_ui'", output, StringComparison.Ordinal);
             foreach (int frame in shots)

@@ -155,17 +155,24 @@ public class StarterPackTests : GameEngineTest
         Assert.Equal(presentedAt, helper.CurrentOffer!.OfferDate);
     }
 
-    [Fact]
-    public void A_tutorial_due_holds_the_starter_pack_back_and_the_next_showing_after_it_presents_the_pack()
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_tutorial_due_or_a_backend_flow_under_way_holds_the_starter_pack_back_and_the_next_showing_after_presents_it(bool tutorialDue, bool flowBusy)
     {
         var start = Assert.IsType<UIStartScreen>(_screens.CurrentScreen);
-        var due = true;
+        var due = tutorialDue;
         start.ShouldShowTutorial = () => due;
+        var flowLock = Globals.Flow.FlowLock;
+        if (flowBusy)
+            flowLock.AcquireLock(static () => { });
+        Assert.Equal(flowBusy, flowLock.Locked);
         var button = start.Transform.Find("Button_STARTER_PACK_POPUP")!.SceneObject;
         ShowStartScreen();
         Assert.Null(_state.TimedOffers.GetTimedOffer("offer_starter"));
         Assert.False(button.ActiveSelf);
         due = false;
+        flowLock.ReleaseLock();
         Assert.Same(start, ShowStartScreen());
         Assert.NotNull(_state.TimedOffers.GetTimedOffer("offer_starter"));
         Assert.True(button.ActiveSelf);

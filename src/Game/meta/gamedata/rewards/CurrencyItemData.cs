@@ -19,6 +19,7 @@ public sealed class CurrencyItemData : IItem
 
     public string AssetName { get; }
     public CurrencyType CurrencyType { get; }
-    public int Amount { get; }
+    /// <summary>The amount the item is worth (the shop's essence packs set theirs as the currency tab builds).</summary>
+    public int Amount { get; set; }
     public CurrencyValue AsValue => new(CurrencyType, Amount);
 }

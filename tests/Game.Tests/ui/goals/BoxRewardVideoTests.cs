@@ -1,0 +1,122 @@
+using MetaItems;
+using Mirk.Game.Tests.Support;
+using static Mirk.Game.Tests.meta.gamedata.GameDataFixture;
+
+namespace Mirk.Game.Tests.ui.goals;
+
+/// <summary>
+/// A box that gives a choice of 100 gold, or 500 after a rewarded video: the box shows the base amount with the
+/// next button and the watch-video button; the desktop's video watched to its end grants the video's choice in place
+/// of the base one, and the next button alone grants the base choice. Without an ad layer, or for a plain currency,
+/// only the next button shows.
+/// </summary>
+public class BoxRewardVideoTests : GameEngineTest
+{
+    private GameState _state = null!;
+    private UIPopupController _popups = null!;
+    private RewardHelper _rewards = null!;
+    private AdsManager _ads = null!;
+
+    private void Build(bool withAds)
+    {
+        var data = Load(new Dictionary<string, string>
+        {
+            ["currencies"] = J("{'g100': {'currency': 1, 'amount': 100}, 'g500': {'currency': 1, 'amount': 500}}"),
+            ["choiceitems"] = J("{'gift': {'choices': [{'item': {'id': 'g100', 'type': 1}, 'requirement': 0}, {'item': {'id': 'g500', 'type': 1}, 'requirement': 1}]}}"),
+            ["gachaboxes"] = J("{'gift_chest': {'assetId': 'gachabox_chest_wooden', 'type': 0, 'lootContents': [{'weight': 1, 'id': 'gift', 'type': 8}]}," +
+                "'gold_chest': {'assetId': 'gachabox_chest_wooden', 'type': 0, 'lootContents': [{'weight': 1, 'id': 'g100', 'type': 1}]}}"),
+        });
+        Rehost(_ => { });
+        _state = new GameState(data);
+        _popups = Make<UIPopupController>("popups");
+        _ads = new AdsManager(new DesktopAdLayer());
+        _rewards = new RewardHelper(() => _state, () => GameContext.Current.Service<Translation>(),
+            (id, onOpened) => _popups.OpenPopup(id, onOpened, true, true), static () => null, static _ => { })
+        {
+            Ads = withAds ? _ads : null,
+        };
+    }
+
+    public override void Dispose()
+    {
+        AssetBundle.UnloadAll(false);
+        base.Dispose();
+    }
+
+    // Opens the box and presses it until its reward shows.
+    private UIGachaBoxOpenPopup OpenToReward(string box, Action onDone)
+    {
+        var owned = _state.GachaboxInventory.AddGachaboxToInventory(new ItemReferenceData(box, ItemType.Gachabox), null);
+        _rewards.OpenBoxes([owned!], null, onDone);
+        var popup = Assert.IsType<UIGachaBoxOpenPopup>(_popups.CurrentPopup);
+        Host.RunUntil(() => popup.ReadyToOpen, 300);
+        popup.Press(0);
+        Host.RunUntil(() => popup.InfoShown, 10);
+        Host.Step();
+        return popup;
+    }
+
+    private static string Text(UIGachaBoxOpenPopup popup, string path) => popup.Transform.Find(path)!.SceneObject.GetComponent<UILabel>()!.text;
+
+    private static string[] Buttons(UIGachaBoxOpenPopup popup) =>
+        UITextPopup.ActionNames.Where(n => popup.Transform.Find(n)!.SceneObject.ActiveSelf).Select(n => Text(popup, n + "/Caption")).ToArray();
+
+    [Fact]
+    public void The_video_watched_to_its_end_grants_the_video_choice_once_in_place_of_the_base_one()
+    {
+        Build(withAds: true);
+        int done = 0;
+        var popup = OpenToReward("gift_chest", () => done++);
+        // The choice waits: nothing granted yet, the base amount and both buttons show.
+        Assert.Equal(0, _state.Gold);
+        Assert.Equal("100 Gold", Text(popup, "Line1"));
+        Assert.Equal(["NEXT", "WATCH VIDEO TO 5x REWARD"], Buttons(popup));
+
+        popup.Press(1);
+        Assert.True(_ads.Desktop!.IsPlayingRewarded);
+        Host.Step();
+        Assert.Equal("Your reward comes in 3 s", Text(popup, "Line1"));
+        Assert.Empty(Buttons(popup));
+        // Next does nothing while the video plays.
+        popup.HandleOnNextButtonClicked();
+        Assert.Equal(0, done);
+        Host.RunUntil(() => !_ads.Desktop.IsPlayingRewarded, 200, 0.05);
+        Host.Step();
+
+        Assert.Contains(Host.Log.Entries, e => e.Condition == "激励视频回调成功");
+        Assert.Equal(500, _state.Gold);
+        Assert.Empty(_state.ChoiceItemInventory.ChoiceItems);
+        Assert.Equal("500 Gold", Text(popup, "Line1"));
+        Assert.Equal(["NEXT"], Buttons(popup));
+
+        popup.Press(0);
+        Assert.Equal(1, done);
+        Assert.Equal(500, _state.Gold);
+    }
+
+    [Fact]
+    public void Next_without_the_video_grants_the_base_choice_only()
+    {
+        Build(withAds: true);
+        int done = 0;
+        var popup = OpenToReward("gift_chest", () => done++);
+        popup.Press(0);
+        Assert.Equal(1, done);
+        Assert.Equal(100, _state.Gold);
+        Assert.Empty(_state.ChoiceItemInventory.ChoiceItems);
+    }
+
+    [Theory]
+    [InlineData("gift_chest", false, 100)]
+    [InlineData("gold_chest", true, 100)]
+    public void Without_an_ad_layer_or_for_a_plain_currency_only_the_next_button_shows(string box, bool withAds, int gold)
+    {
+        Build(withAds);
+        var popup = OpenToReward(box, () => { });
+        Assert.Equal(["NEXT"], Buttons(popup));
+        popup.Press(1);
+        Assert.False(_ads.Desktop!.IsPlayingRewarded);
+        popup.Press(0);
+        Assert.Equal(gold, _state.Gold);
+    }
+}
