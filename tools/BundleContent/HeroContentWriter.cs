@@ -412,6 +412,8 @@ public static class HeroContentWriter
         Clip("Fall", 0.6f, true, [H("leg_left", "rotation.x", -35, 0.6f), H("leg_right", "rotation.x", -15, 0.6f), C("arm_left", "rotation.x", 0, -110, 0.3f, -95, 0.6f, -110), C("arm_right", "rotation.x", 0, -95, 0.3f, -110, 0.6f, -95)]),
         Clip("Land", 0.15f, false, [C("hips", "position.y", 0, 0.62f, 0.15f, 0.75f), C("leg_left", "rotation.x", 0, -30, 0.15f, 0), C("leg_right", "rotation.x", 0, -30, 0.15f, 0)]),
         Clip("Powerslide", 0.4f, true, [H("hips", "position.y", 0.42f, 0.4f), H("spine", "rotation.x", -35, 0.4f), H("leg_left", "rotation.x", -80, 0.4f), H("leg_right", "rotation.x", -70, 0.4f), H("arm_left", "rotation.x", -40, 0.4f), H("arm_right", "rotation.x", -60, 0.4f)]),
+        // The spin's landing rises out of the crouch; the hero's sounds cross-fade the spin's two parts by its weight.
+        Clip(SpinLandingClip, 0.4f, false, [C("hips", "position.y", 0, 0.42f, 0.4f, 0.75f), C("spine", "rotation.x", 0, -35, 0.4f, 0), C("leg_left", "rotation.x", 0, -80, 0.4f, 0), C("leg_right", "rotation.x", 0, -70, 0.4f, 0), C("arm_left", "rotation.x", 0, -40, 0.4f, 0), C("arm_right", "rotation.x", 0, -60, 0.4f, 0)]),
         Clip("Dive", 0.3f, false, [C("spine", "rotation.x", 0, 0, 0.3f, 55), C("arm_left", "rotation.x", 0, 0, 0.3f, -160), C("arm_right", "rotation.x", 0, 0, 0.3f, -170)]),
         Clip("SliceLeft", 0.3f, false, [C("arm_right", "rotation.z", 0, -20, 0.1f, 100, 0.3f, 0), C("arm_right", "rotation.x", 0, -80, 0.3f, -30), C("spine", "rotation.y", 0, -30, 0.1f, 30, 0.3f, 0)], [(0.1f, "AttackLeft", null), (0.25f, "ShiftStance", -1)]),
         Clip("SliceRight", 0.3f, false, [C("arm_right", "rotation.z", 0, 100, 0.1f, -30, 0.3f, 0), C("arm_right", "rotation.x", 0, -80, 0.3f, -30), C("spine", "rotation.y", 0, 30, 0.1f, -30, 0.3f, 0)], [(0.1f, "AttackRight", null), (0.25f, "ShiftStance", 1)]),
@@ -427,6 +429,9 @@ public static class HeroContentWriter
         Clip("Fly", 1f, true, [H("spine", "rotation.x", 20, 1f), H("arm_right", "rotation.x", -170, 1f), H("arm_left", "rotation.x", 20, 1f), C("leg_left", "rotation.x", 0, 15, 0.5f, 30, 1f, 15), C("leg_right", "rotation.x", 0, 30, 0.5f, 15, 1f, 30)]),
         Clip("SitFly", 1f, true, [H("leg_left", "rotation.x", -75, 1f), H("leg_right", "rotation.x", -75, 1f), H("arm_right", "rotation.x", -170, 1f), H("arm_left", "rotation.x", -40, 1f)]),
     ];
+
+    /// <summary>The spin's landing clip; the hero's sounds find it on the run layer by this name's start.</summary>
+    public const string SpinLandingClip = "Avatar_Attack_WhirlBlade_Landing";
 
     public const string OverriderTemplate = "HeroMotionOverrider";
     public const string SliceVariantsController = "HeroSliceVariants";
@@ -527,7 +532,8 @@ public static class HeroContentWriter
             State("Jump", "Jump", To("Fall", 1f, 0.1f), To("Land", null, 0.06f, ("Grounded", "If"))),
             State("Fall", "Fall", To("Land", null, 0.06f, ("Grounded", "If"))),
             State("Land", "Land", To("Run_right", 1f, 0.08f)),
-            State("Powerslide", "Powerslide", To("Run_right", null, 0.1f, ("Sliding", "IfNot"))),
+            State("Powerslide", "Powerslide", To("PowerslideLanding", null, 0.1f, ("Sliding", "IfNot"))),
+            State("PowerslideLanding", SpinLandingClip, To("Run_right", 1f, 0.1f)),
             State("Dive", "Dive", To("Land", null, 0.05f, ("Grounded", "If"))),
             State("SliceLeft", "SliceLeft", (JsonObject)back.DeepClone()),
             State("SliceRight", "SliceRight", (JsonObject)back.DeepClone()),

@@ -599,6 +599,15 @@ public static class EffectsContentWriter
     }
 
     /// <summary>A greyscale PNG (8 bits, no filter), with an alpha channel when one is given, compressed with the runtime's zlib.</summary>
+    /// <summary>A colour image: <paramref name="rgb"/> holds three bytes a pixel, row by row.</summary>
+    public static byte[] PngRgb(int width, int height, byte[] rgb)
+    {
+        var raw = new byte[(width * 3 + 1) * height];
+        for (var y = 0; y < height; y++)
+            Array.Copy(rgb, y * width * 3, raw, y * (width * 3 + 1) + 1, width * 3);
+        return Encode(width, height, 2, raw);
+    }
+
     public static byte[] Png(int width, int height, byte[] grey, byte[]? alpha = null)
     {
         int channels = alpha == null ? 1 : 2;
@@ -613,6 +622,11 @@ public static class EffectsContentWriter
                     raw[at + 1] = alpha[y * width + x];
             }
         }
+        return Encode(width, height, (byte)(alpha == null ? 0 : 4), raw);
+    }
+
+    private static byte[] Encode(int width, int height, byte colourType, byte[] raw)
+    {
         byte[] compressed;
         using (var buffer = new MemoryStream())
         {
@@ -626,7 +640,7 @@ public static class EffectsContentWriter
         BigEndian(header, 0, width);
         BigEndian(header, 4, height);
         header[8] = 8;
-        header[9] = (byte)(alpha == null ? 0 : 4);
+        header[9] = colourType;
         Chunk(png, "IHDR", header);
         Chunk(png, "IDAT", compressed);
         Chunk(png, "IEND", []);

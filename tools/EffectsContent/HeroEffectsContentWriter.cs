@@ -102,10 +102,48 @@ public static class HeroEffectsContentWriter
         return new Dictionary<string, string>(files, StringComparer.Ordinal);
     }
 
-    public static Dictionary<string, byte[]> BuildBinary() => new(StringComparer.Ordinal)
+    /// <summary>The slam wave's textures by the blade's element, with their colours.</summary>
+    public static readonly (string Field, string Texture, float[] Colour)[] SlamWaveTextures =
+    [
+        ("_meleeTex", "Textures/Hero/SlamWaveMelee", [1f, 1f, 1f]),
+        ("_gigaTex", "Textures/Hero/SlamWaveGiga", [1f, 0.55f, 0.15f]),
+        ("_iceTex", "Textures/Hero/SlamWaveIce", [0.6f, 0.85f, 1f]),
+        ("_arcaneTex", "Textures/Hero/SlamWaveArcane", [0.8f, 0.45f, 1f]),
+        ("_lightningTex", "Textures/Hero/SlamWaveLightning", [1f, 0.95f, 0.4f]),
+        ("_poisonTex", "Textures/Hero/SlamWavePoison", [0.5f, 1f, 0.35f]),
+    ];
+
+    public static Dictionary<string, byte[]> BuildBinary()
     {
-        ["content/Resources/" + SlashMask + ".png"] = EffectsContentWriter.Png(64, 16, SlashMaskPixels(64, 16)),
-    };
+        var files = new Dictionary<string, byte[]>(StringComparer.Ordinal)
+        {
+            ["content/Resources/" + SlashMask + ".png"] = EffectsContentWriter.Png(64, 16, SlashMaskPixels(64, 16)),
+        };
+        foreach (var (_, texture, colour) in SlamWaveTextures)
+            files["content/Resources/" + texture + ".png"] = EffectsContentWriter.PngRgb(16, 16, SlamWavePixels(16, 16, colour));
+        return files;
+    }
+
+    /// <summary>
+    /// The slam wave's colour with a fine grain, brightest in the middle rows, so the ring reads as a glowing band of its
+    /// element wherever its faces take their texture from.
+    /// </summary>
+    public static byte[] SlamWavePixels(int width, int height, float[] colour)
+    {
+        var pixels = new byte[width * height * 3];
+        for (var y = 0; y < height; y++)
+        {
+            var v = (y + 0.5f) / height;
+            for (var x = 0; x < width; x++)
+            {
+                var grain = ((x * 37 + y * 91) % 11) / 11f;
+                var light = 0.85f + 0.15f * (1f - MathF.Abs(v - 0.5f) * 2f) - 0.08f * grain;
+                for (var c = 0; c < 3; c++)
+                    pixels[(y * width + x) * 3 + c] = (byte)Math.Clamp((int)MathF.Round(colour[c] * light * 255f), 0, 255);
+            }
+        }
+        return pixels;
+    }
 
     /// <summary>
     /// The slash's dissolve mask, u along the arc and v across it: low at the arc's leading end and rising towards its

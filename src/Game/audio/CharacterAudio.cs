@@ -46,6 +46,7 @@ public class CharacterAudio : SingletonComponent<CharacterAudio>
     [Serialized] private AudioClipEntry? _powerupReady;
     [Serialized] private List<DamageAudioType> _explosionAudioClips = new();
     private AudioPool? _audioPool;
+    private Animator? _characterAnimator;
     private bool _isIngame;
     private float _lastPowerSlamTime = -1f;
     private bool _nextLandIsJumpLand;
@@ -195,6 +196,8 @@ public class CharacterAudio : SingletonComponent<CharacterAudio>
 
     protected override void Update()
     {
+        if (_audioPool != null && _audioPool.IsPlaying(_spinPart2Handle))
+            MixSpin(_audioPool);
         float length = _wallrunEndedVolumeFalloff?.Duration ?? 0f;
         for (int i = _falloffCount - 1; i >= 0; i--)
         {
@@ -210,6 +213,38 @@ public class CharacterAudio : SingletonComponent<CharacterAudio>
             _falloffCount--;
         }
     }
+
+    /// <summary>The clip of the spin's landing on the hero's run layer, whose weight cross-fades the spin's two parts.</summary>
+    public const string SpinLandingClipPrefix = "Avatar_Attack_WhirlBlade_Landing";
+
+    private readonly List<AnimatorClipInfo> _layerClips = new();
+
+    // While the spin's second part plays, the two parts cross-fade with the landing animation's share of the pose:
+    // the second part swells as the hero rises out of the spin and the first dies away.
+    private void MixSpin(AudioPool pool)
+    {
+        if (!IsAlive(_characterAnimator))
+            _characterAnimator = FindHeroAnimator();
+        if (_characterAnimator == null)
+            return;
+        _characterAnimator.GetCurrentClips(0, _layerClips);
+        float weight = LandingWeight();
+        pool.SetClipVolume(_spinPart2Handle, weight * _spinAttackVolume);
+        pool.SetClipVolume(_spinPart1Handle, (1f - weight) * _spinAttackVolume);
+    }
+
+    private float LandingWeight()
+    {
+        foreach (var info in _layerClips)
+        {
+            if (info.Clip.Name.StartsWith(SpinLandingClipPrefix, StringComparison.Ordinal))
+                return info.Weight;
+        }
+        return 0f;
+    }
+
+    // The hero's rig carries the run animator; it is the hero model's, found through the hero once he is made.
+    private static Animator? FindHeroAnimator() => Character.InstanceOrNull?.CharacterModel?.CharacterAnimation?.Animator;
 
     private void HandleLaneChange(int previousLane, int targetLane) => PlaySlice();
 

@@ -60,6 +60,42 @@ public class CharacterAudioTests : MainSceneTest
     }
 
     [Fact]
+    public void The_spin_s_second_part_swells_and_fades_with_the_landing_animation_s_weight()
+    {
+        var pool = Globals.AudioPool!;
+        var animator = Hero.CharacterAnimation!.Animator!;
+        var clips = new List<AnimatorClipInfo>();
+        float Landing()
+        {
+            animator.GetCurrentClips(0, clips);
+            return clips.Where(c => c.Clip.Name.StartsWith(CharacterAudio.SpinLandingClipPrefix, StringComparison.Ordinal)).Sum(c => c.Weight);
+        }
+        AudioSource? Sweep() => pool.Entries.Select(e => e.source).FirstOrDefault(s => s.IsPlaying && s.Clip?.Name.EndsWith("SpinSweep", StringComparison.Ordinal) == true);
+
+        Hero.PowerslideState.StartPowerslide();
+        Host.RunUntil(() => Sweep() != null, 400);
+        var sweep = Sweep();
+        Assert.NotNull(sweep);
+        // The sounds mix before the animators step, so each frame's volume follows the weight the last frame left.
+        var seen = new List<(float Weight, float Volume)>();
+        float weight = Landing();
+        for (int i = 0; i < 60 && sweep.IsPlaying; i++)
+        {
+            Host.Step();
+            if (sweep.IsPlaying)
+                seen.Add((weight, sweep.Volume));
+            weight = Landing();
+        }
+        // Silent before the landing is the layer's clip, full while it is, and between the two as the landing blends
+        // out into the run.
+        Assert.Contains(seen, s => s.Weight == 0f && s.Volume == 0f);
+        Assert.Contains(seen, s => s.Weight == 1f && s.Volume > 0f);
+        float top = seen.Max(s => s.Volume);
+        Assert.All(seen, s => Assert.Equal(s.Weight * top, s.Volume, 3));
+        Assert.Contains(seen, s => s.Weight is > 0.05f and < 0.95f);
+    }
+
+    [Fact]
     public void Mounting_a_pet_marks_the_hero_s_sounds_mounted_until_he_gets_off()
     {
         var audio = CharacterAudio.Instance!;

@@ -117,6 +117,9 @@ public class HeroContentTests : GameEngineTest
         Assert.Equal(RunParameters.Order(StringComparer.Ordinal), Enumerable.Range(0, run.ParameterCount).Select(i => run.GetParameter(i).Name).Order(StringComparer.Ordinal));
         Assert.Equal(["Running", "MountedCombat", "PetBonusTime", "BonusTime", "BonusTimeMounted", "Proportions"], Enumerable.Range(0, run.LayerCount).Select(run.GetLayerName));
         Assert.True(run.HasState(0, Animator.Hash("Running.Run_right")));
+        // The spin's landing, whose weight the hero's sounds read to cross-fade the spin's two parts.
+        Assert.True(run.HasState(0, Animator.Hash("Running.PowerslideLanding")));
+        Assert.Contains(HeroArt.Controller("HeroAnimator")!.AnimationClips, c => c.Name.StartsWith(CharacterAudio.SpinLandingClipPrefix, StringComparison.Ordinal));
         foreach (var name in new[] { "HeroMenu", "HeroFocus" })
         {
             var menu = On(HeroArt.Controller(name)!);

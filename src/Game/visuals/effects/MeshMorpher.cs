@@ -30,10 +30,16 @@ public class MeshMorpher : Behaviour
 
     private bool Usable => _mesh != null && _morphTargetsVertices.Length >= 2;
 
-    protected override void Awake()
+    protected override void Awake() => Prepare();
+
+    /// <summary>
+    /// Builds the shown mesh and the targets' vertices now, once: a copy made ahead that first wakes in a frame of
+    /// play (a pooled effect) calls it when it is made, so that frame makes nothing.
+    /// </summary>
+    public void Prepare()
     {
         _targetMeshFilter ??= SceneObject.GetComponent<MeshRenderer>();
-        if (_morphTargets.Length < 2 || _morphTargets[0] is not { } first)
+        if (_mesh != null || _morphTargets.Length < 2 || _morphTargets[0] is not { } first)
             return;
         _morphTargetsVertices = new Vector3[_morphTargets.Length][];
         for (var i = 0; i < _morphTargets.Length; i++)

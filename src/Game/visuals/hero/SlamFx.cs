@@ -39,7 +39,7 @@ public class SlamFx : Behaviour
         // The plain wave (a revive's landing, the slam powerup) is made with the effect: its first slam in play
         // hands out a waiting copy instead of making one.
         if (GetSlamEffectPrefab(DamageDescription.Physical) is { } wave)
-            _powerSlamPrefabPool.Prepare(wave);
+            _powerSlamPrefabPool.Prepare(wave)?.Prepare();
         if (_trail != null)
             _trail.Enabled = false;
     }
