@@ -47,7 +47,7 @@ public class UIAtlasContentTests : GameEngineTest
         var names = data.RootElement.GetProperty("abilities").EnumerateObject().Select(a => a.Value.GetProperty("iconName").GetString()!)
             .Append(UIIngameBoostInfoPopup.PetIconName).Append("abilityIcon_petIcon").Distinct().ToList();
         var atlas = Resources.Load<UIAtlas>(UIAtlasContentWriter.Folder + UIAtlasContentWriter.AtlasName)!;
-        Assert.Empty(names.Where(n => atlas.GetSprite(n) == null));
+        Assert.DoesNotContain(names, n => atlas.GetSprite(n) == null);
         // An icon is a disc: opaque at its centre, clear in its corners.
         UIAtlasSprite fire = atlas.GetSprite("abilityIcon_fire")!;
         Texture texture = atlas.mainTexture!;
