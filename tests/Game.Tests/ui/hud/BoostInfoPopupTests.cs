@@ -135,6 +135,34 @@ public class BoostInfoPopupRunTests : GameEngineTest
     }
 
     [Fact]
+    public void While_the_list_or_the_popup_pauses_the_run_the_loot_camera_is_off_and_the_popup_brings_the_interface_s_3d_camera_back_whole()
+    {
+        var loot = new SceneObject("Loot Camera").AddComponent<Camera>();
+        Hud.ScreenLoot!.ScreenLootCamera = loot;
+        var cameras = Hud.Cameras!;
+        // A menu left the interface's 3D camera clipped to one of its widgets and switched off.
+        var area = new SceneObject("Area").AddComponent<UIWidget>();
+        cameras.Clipping3DCamera!.SetClipArea(area);
+        cameras.Camera3DClip!.Enabled = false;
+
+        RunSeconds(UIIngameController.RunStartDelay + 0.1f);
+        Panel.OpenButton.NotifyClick();
+        Assert.False(loot.Enabled);
+        Panel.CloseButton.NotifyClick();
+        Host.RunUntil(() => Panel.State == UIBoostActivationPanel.States.Unstarted && !Hud.ResumePause.Counting, 600);
+        Assert.True(loot.Enabled);
+
+        Hud.PetCooldown.InfoButton.NotifyClick();
+        var popup = WaitForPopup();
+        Assert.False(loot.Enabled);
+        Assert.True(cameras.Camera3DClip.Enabled);
+        Assert.Null(cameras.Clipping3DCamera.WidgetContainer);
+        popup.OnBack();
+        Host.RunFrames(3);
+        Assert.True(loot.Enabled);
+    }
+
+    [Fact]
     public void A_chosen_boost_lights_its_icon_in_the_row_at_the_foot_of_the_powerup_lines_until_the_run_is_reset()
     {
         var powerups = Hud.Powerups;
