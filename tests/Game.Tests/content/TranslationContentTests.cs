@@ -105,6 +105,9 @@ public partial class TranslationContentTests
             {
                 if (!Set(code)[Translation.AbilitiesSheet].TryGetValue("abilities." + entity + ".description", out var text))
                     continue;
+                // Arabic is shaped into display order before it is formatted, as the translation does.
+                if (code == "ar")
+                    text = ArabicShaping.Shape(text);
                 string formatted = string.Format(System.Globalization.CultureInfo.InvariantCulture, text, value);
                 if (formatted.Contains('{', StringComparison.Ordinal) || formatted.Contains('}', StringComparison.Ordinal))
                     faults.Add(code + ": " + entity + " reads \"" + formatted + "\"");
