@@ -94,7 +94,7 @@ public static class InterfaceTemplateWriter
             UIPopupID.MESSAGE_POPUP => ContentJson.Write(PopupRoot(key, "UIMessagePopup", null, TextBox())),
             UIPopupID.SYNC_CONFLICT_POPUP => ContentJson.Write(PopupRoot(key, "UISyncConflictPopup", null, TextBox())),
             UIPopupID.ABILITY_INFO_POPUP => ContentJson.Write(PopupRoot(key, "UIIngameBoostInfoPopup", null,
-                Box(UITextPopup.LineNames[..6], [(UITextPopup.ActionNames[0], "SmallButtonClick")]))),
+                Box(UITextPopup.LineNames[..6], [(UITextPopup.ActionNames[0], "SmallButtonClick")], solid: true))),
             UIPopupID.DEBUG_SETTINGS_POPUP => ContentJson.Write(DebugSettingsPopup(key)),
             UIPopupID.DEBUG_BACKEND_POPUP => ContentJson.Write(DebugBackendPopup(key)),
             _ => PlainRoot(key, "EmptyPopup", "{ \"_popupID\": \"" + id + "\" }", []),
@@ -283,15 +283,16 @@ public static class InterfaceTemplateWriter
 
     /// <summary>
     /// The middle box of a run's popups and the end screen: 360 wide, the title at its top, a line of 28 rows per
-    /// text and a button of 44 rows every 52 below them; the box and its parts are children of the face's root.
+    /// text and a button of 44 rows every 52 below them; the box and its parts are children of the face's root. A
+    /// popup shown without the dimming background behind it takes the solid box, so the run does not show through.
     /// </summary>
-    public static JsonObject[] Box(string[] lines, (string Name, string Click)[] buttons)
+    public static JsonObject[] Box(string[] lines, (string Name, string Click)[] buttons, bool solid = false)
     {
         float height = 64f + lines.Length * 28f + buttons.Length * 52f + 16f;
         float top = height * 0.5f;
         var parts = new List<JsonObject>
         {
-            Sprite("Panel", 0f, 0f, 360, (int)height, 0, "panel", "Sliced", [1f, 1f, 1f, 0.85f]),
+            Sprite("Panel", 0f, 0f, 360, (int)height, 0, solid ? "panel_solid" : "panel", "Sliced", [1f, 1f, 1f, solid ? 1f : 0.85f]),
             Label("Title", 0f, top - 32f, 328, 32, 1, 28),
         };
         // The lines print at the smallest size the font helper prebakes the numbers at, so a counting line draws

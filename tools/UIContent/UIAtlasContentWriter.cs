@@ -1,5 +1,5 @@
-// The interface atlas: panel frames, buttons, bars, a ring for radial fills, a plain white cell and a few icons,
-// drawn from distance functions (edges antialiased over one pixel) into one RGBA picture, with the sprite list
+// The interface atlas: panel frames, buttons, bars, a ring for radial fills, a plain white cell, a few icons and one
+// icon per ability (a coloured disc with a white sign of what the ability does), drawn from distance functions (edges antialiased over one pixel) into one RGBA picture, with the sprite list
 // the kit's atlas reads (rectangles from the picture's top-left corner, borders for slicing).
 using System.IO.Compression;
 using System.Text.Json.Nodes;
@@ -12,7 +12,7 @@ public static class UIAtlasContentWriter
     public const string AtlasName = "UIAtlas";
     public const string TextureName = "UIAtlasTexture";
     public const int Width = 256;
-    public const int Height = 128;
+    public const int Height = 320;
 
     /// <summary>A sprite: its rectangle, its border (the same on every side) and how its pixels are drawn.</summary>
     public sealed record Entry(string Name, int X, int Y, int W, int H, int Border, Func<float, float, int, int, Rgba> Paint);
@@ -37,6 +37,56 @@ public static class UIAtlasContentWriter
     private static readonly Rgba GoldDark = new(0.75f, 0.5f, 0.1f, 1f);
     private static readonly Rgba White = new(1f, 1f, 1f, 1f);
 
+    /// <summary>Where the ability icons start: rows of eight from the picture's left edge.</summary>
+    public const int AbilityIconTop = 144;
+
+    public enum IconSign { Flame, Gem, Slash, Drop, Coin, Block, Star, Chevron, Plus, Heart, Shield, Ring, Cross }
+
+    /// <summary>The ability icons, named as the abilities' icon names (and the pet's two), each with its colour and sign.</summary>
+    public static readonly (string Name, Rgba Colour, bool Boost, IconSign Sign)[] AbilityIconTable =
+    [
+        ("abilityIcon_fire", new(0.9f, 0.35f, 0.12f, 1f), false, IconSign.Flame),
+        ("abilityIcon_ice", new(0.35f, 0.7f, 0.95f, 1f), false, IconSign.Gem),
+        ("abilityIcon_lightning", new(0.95f, 0.8f, 0.15f, 1f), false, IconSign.Slash),
+        ("abilityIcon_arcane", new(0.6f, 0.3f, 0.9f, 1f), false, IconSign.Gem),
+        ("abilityIcon_poison", new(0.35f, 0.75f, 0.2f, 1f), false, IconSign.Drop),
+        ("abilityIcon_gold", new(0.9f, 0.65f, 0.1f, 1f), false, IconSign.Coin),
+        ("abilityIcon_stone", new(0.5f, 0.5f, 0.55f, 1f), false, IconSign.Block),
+        ("abilityIcon_divine", new(0.95f, 0.85f, 0.45f, 1f), false, IconSign.Star),
+        ("abilityIcon_android", new(0.2f, 0.75f, 0.75f, 1f), false, IconSign.Block),
+        ("abilityIcon_damage", new(0.8f, 0.2f, 0.2f, 1f), false, IconSign.Slash),
+        ("abilityIcon_score", new(0.95f, 0.7f, 0.1f, 1f), false, IconSign.Star),
+        ("abilityIcon_knockback", new(0.9f, 0.5f, 0.15f, 1f), false, IconSign.Chevron),
+        ("abilityIcon_combo", new(0.85f, 0.25f, 0.6f, 1f), false, IconSign.Plus),
+        ("abilityIcon_health", new(0.85f, 0.15f, 0.2f, 1f), false, IconSign.Heart),
+        ("abilityIcon_shield", new(0.25f, 0.45f, 0.9f, 1f), false, IconSign.Shield),
+        ("abilityIcon_doublejump", new(0.2f, 0.7f, 0.55f, 1f), false, IconSign.Chevron),
+        ("abilityIcon_coins", new(0.85f, 0.6f, 0.1f, 1f), false, IconSign.Ring),
+        ("abilityIcon_second_chance", new(0.9f, 0.4f, 0.6f, 1f), false, IconSign.Heart),
+        ("abilityIcon_wallrun", new(0.55f, 0.35f, 0.2f, 1f), false, IconSign.Chevron),
+        ("abilityIcon_locked_armor", new(0.3f, 0.3f, 0.33f, 1f), false, IconSign.Cross),
+        ("abilityIcon_pet_time", new(0.3f, 0.65f, 0.3f, 1f), false, IconSign.Ring),
+        ("abilityIcon_pet_fire", new(0.9f, 0.35f, 0.12f, 1f), false, IconSign.Drop),
+        ("abilityIcon_pet_ice", new(0.35f, 0.7f, 0.95f, 1f), false, IconSign.Drop),
+        ("abilityIcon_pet_lightning", new(0.95f, 0.8f, 0.15f, 1f), false, IconSign.Drop),
+        ("abilityIcon_pet_arcane", new(0.6f, 0.3f, 0.9f, 1f), false, IconSign.Drop),
+        ("abilityIcon_pet_spirit", new(0.55f, 0.85f, 0.85f, 1f), false, IconSign.Drop),
+        ("abilityIcon_magnet", new(0.8f, 0.2f, 0.25f, 1f), false, IconSign.Ring),
+        ("abilityIcon_boost_score", new(0.95f, 0.7f, 0.1f, 1f), true, IconSign.Star),
+        ("abilityIcon_boost_coins", new(0.85f, 0.6f, 0.1f, 1f), true, IconSign.Coin),
+        ("abilityIcon_boost_pet", new(0.3f, 0.65f, 0.3f, 1f), true, IconSign.Heart),
+        ("abilityIcon_boost_health", new(0.85f, 0.15f, 0.2f, 1f), true, IconSign.Plus),
+        ("abilityIcon_upgrade_starpower", new(0.95f, 0.8f, 0.3f, 1f), false, IconSign.Star),
+        ("abilityIcon_upgrade_wings", new(0.6f, 0.8f, 0.95f, 1f), false, IconSign.Chevron),
+        ("abilityIcon_upgrade_godsfury", new(0.95f, 0.85f, 0.2f, 1f), false, IconSign.Slash),
+        ("abilityIcon_upgrade_poisonblade", new(0.35f, 0.75f, 0.2f, 1f), false, IconSign.Slash),
+        ("abilityIcon_upgrade_gigaslam", new(0.55f, 0.4f, 0.3f, 1f), false, IconSign.Block),
+        ("abilityIcon_event", new(0.7f, 0.35f, 0.85f, 1f), false, IconSign.Star),
+        ("abilityIcon_petWhistle", new(0.3f, 0.65f, 0.3f, 1f), false, IconSign.Chevron),
+        // Tinted by the pet cooldown with the pet's colour: a white disc with a grey sign.
+        ("abilityIcon_petIcon", new(1f, 1f, 1f, 1f), false, IconSign.Heart),
+    ];
+
     public static readonly Entry[] Sprites =
     [
         new("panel", 0, 0, 48, 48, 14, (x, y, w, h) => Frame(x, y, w, h, 12f, 3f, PanelFill, PanelEdge)),
@@ -54,7 +104,41 @@ public static class UIAtlasContentWriter
         new("glow", 0, 64, 32, 32, 0, (x, y, w, h) => White.Times(MathF.Pow(Math.Clamp(1f - Distance(x, y, w * 0.5f, h * 0.5f) / 16f, 0f, 1f), 2f))),
         new("box_chest", 0, 96, 32, 32, 0, Chest),
         new("box_egg", 32, 96, 32, 32, 0, Egg),
+        // The box of a popup shown over the running game without a dimming background: the panel without see-through.
+        new("panel_solid", 64, 96, 48, 48, 14, (x, y, w, h) => Frame(x, y, w, h, 12f, 3f, PanelFill with { A = 1f }, PanelEdge)),
+        .. AbilityIcons(),
     ];
+
+    private static IEnumerable<Entry> AbilityIcons() => AbilityIconTable.Select((icon, i) =>
+        new Entry(icon.Name, i % 8 * 32, AbilityIconTop + i / 8 * 32, 32, 32, 0, (x, y, w, h) => AbilityIcon(x - w * 0.5f, y - h * 0.5f, icon.Colour, icon.Boost, icon.Sign)));
+
+    // A disc of the ability's colour with a darker rim (golden for a boost) and the white sign inside.
+    private static Rgba AbilityIcon(float x, float y, Rgba colour, bool boost, IconSign sign)
+    {
+        float d = MathF.Sqrt(x * x + y * y);
+        Rgba rim = (boost ? Gold : Shade(colour, 0.55f)).Times(0.5f - (d - 14.5f));
+        Rgba disc = colour.Times(0.5f - (d - (boost ? 11.5f : 12.5f)));
+        Rgba mark = colour == White ? new Rgba(0.35f, 0.35f, 0.4f, 1f) : White;
+        float cover = sign == IconSign.Heart ? Heart(x, y, 8f) : 0.5f - SignDistance(x, y, sign);
+        return mark.Times(cover).Over(disc.Over(rim));
+    }
+
+    // The sign's signed distance (negative inside), about 18 pixels across, centred.
+    private static float SignDistance(float x, float y, IconSign sign) => sign switch
+    {
+        IconSign.Flame => MathF.Min(Distance(x, y, 0f, -2.5f) - 5.5f, MathF.Max(MathF.Abs(x) * 0.9f + (y - 1f) * 0.45f - 4.5f, -y - 2f)),
+        IconSign.Gem => (MathF.Abs(x) * 1.3f + MathF.Abs(y)) / 1.64f - 5f,
+        IconSign.Slash => MathF.Max(MathF.Abs(x - y) / MathF.Sqrt(2f) - 2.2f, MathF.Abs(x + y) / MathF.Sqrt(2f) - 8f),
+        IconSign.Drop => MathF.Min(Distance(x, y, 0f, -2f) - 5f, MathF.Max(MathF.Abs(x) + (y + 2f) * 0.55f - 5f, -y - 2f)),
+        IconSign.Coin => MathF.Max(Distance(x, y, 0f, 0f) - 7f, -Box(x, y, 1.5f, 4f)),
+        IconSign.Block => RoundedBox(x, y, 6.5f, 6.5f, 1.5f),
+        IconSign.Star => Star(x, y, 9f, 4f),
+        IconSign.Chevron => MathF.Max(MathF.Abs(MathF.Abs(x) * 0.8f + y * 0.6f - 2f) - 2.2f, MathF.Abs(x) - 7.5f),
+        IconSign.Plus => MathF.Min(Box(x, y, 2.5f, 7.5f), Box(x, y, 7.5f, 2.5f)),
+        IconSign.Shield => MathF.Min(RoundedBox(x, y - 2f, 6f, 4.5f, 1f), Distance(x * 0.85f, y + 1.5f, 0f, 0f) - 5.2f),
+        IconSign.Ring => MathF.Abs(Distance(x, y, 0f, 0f) - 5.5f) - 2f,
+        _ => MathF.Max(MathF.Min(MathF.Abs(x - y), MathF.Abs(x + y)) / MathF.Sqrt(2f) - 2.2f, Box(x, y, 6f, 6f)),
+    };
 
     public static Dictionary<string, string> Build()
     {
@@ -165,7 +249,8 @@ public static class UIAtlasContentWriter
         return spots.Times(shell.A).Over(shell);
     }
 
-    // The share of a pixel inside the heart curve (x² + y² - 1)³ = x²y³ of the given half-size, sampled 4 × 4 times.
+    // The share of a pixel inside the heart curve (x² + y² - 1)³ = x²y³ of the given half-size (its point down, y up),
+    // sampled 4 × 4 times.
     private static float Heart(float x, float y, float size)
     {
         int inside = 0;
@@ -174,7 +259,7 @@ public static class UIAtlasContentWriter
             for (int sx = 0; sx < 4; sx++)
             {
                 float u = (x - 0.5f + (sx + 0.5f) / 4f) / size * 1.2f;
-                float v = -(y - 0.5f + (sy + 0.5f) / 4f) / size * 1.2f + 0.15f;
+                float v = (y - 0.5f + (sy + 0.5f) / 4f) / size * 1.2f + 0.15f;
                 float a = u * u + v * v - 1f;
                 if (a * a * a - u * u * v * v * v <= 0f)
                     inside++;

@@ -190,6 +190,7 @@ public sealed class GameSessionBuilder
         MeleeWeapon = static () => Character.InstanceOrNull?.CharacterModel?.MeleeWeapon?.Transform,
         DimEnemiesOutOfRange = static () => DebugSettings.Current?.IndicateEnemiesInRange ?? false,
         TutorialRunning = static () => (FindHelpers.FindObjectInScene<UITutorialScript>()?.IsTutorialRunning ?? false) || (Globals.TutorialHandleManager?.IsTutorialShowing ?? false),
+        HelperActive = static () => NPCHelper.IsHelperActive,
         Input = static () => VaroInput.Instance,
         InputHandler = static () => GameStateMachine.Instance?.Play.CharacterInputHandler,
         CurrentWorld = static () => Globals.Level?.CurrentWorld,

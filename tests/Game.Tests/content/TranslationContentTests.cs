@@ -75,6 +75,47 @@ public partial class TranslationContentTests
         Assert.DoesNotContain(sets, id => !names.ContainsKey("set_" + id));
     }
 
+    [Fact]
+    public void Every_ability_of_the_game_data_has_its_name_and_description_in_the_abilities_sheet_and_the_sheet_names_no_other()
+    {
+        using var data = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content/Resources/DataBlobs/gamedata/abilities.json")));
+        var abilities = data.RootElement.GetProperty("abilities").EnumerateObject().Select(a => a.Value).ToList();
+        var entities = abilities.Select(a => a.GetProperty("l10nAbilityEntity").GetString()!).Distinct().ToList();
+        Assert.Contains("ability_pet_arcane_breath", entities);
+        var sheet = Set("en")[Translation.AbilitiesSheet];
+        var faults = new List<string>();
+        foreach (var entity in entities)
+        {
+            foreach (var part in new[] { ".name", ".description" })
+            {
+                // The sheet's keys carry its name and a dot, as the translation looks them up.
+                if (!sheet.TryGetValue("abilities." + entity + part, out var text) || text.Length == 0)
+                    faults.Add(entity + part + " missing");
+            }
+        }
+        faults.AddRange(sheet.Keys.Where(k => !entities.Any(e => k == "abilities." + e + ".name" || k == "abilities." + e + ".description"))
+            .Select(k => k + " names no ability"));
+        // A description is formatted with its ability's first mechanic value: every ability's reads without braces.
+        foreach (var ability in abilities)
+        {
+            var entity = ability.GetProperty("l10nAbilityEntity").GetString()!;
+            var mechanics = ability.GetProperty("values").GetProperty("mechanics").EnumerateObject().ToList();
+            float value = mechanics.Count > 0 ? mechanics[0].Value.GetSingle() : 0f;
+            foreach (var code in Supported().Values.Distinct())
+            {
+                if (!Set(code)[Translation.AbilitiesSheet].TryGetValue("abilities." + entity + ".description", out var text))
+                    continue;
+                // Arabic is shaped into display order before it is formatted, as the translation does.
+                if (code == "ar")
+                    text = ArabicShaping.Shape(text);
+                string formatted = string.Format(System.Globalization.CultureInfo.InvariantCulture, text, value);
+                if (formatted.Contains('{', StringComparison.Ordinal) || formatted.Contains('}', StringComparison.Ordinal))
+                    faults.Add(code + ": " + entity + " reads \"" + formatted + "\"");
+            }
+        }
+        Assert.Empty(faults);
+    }
+
     // A text literal with a letter handed to the immediate-mode drawing or written into a label.
     [GeneratedRegex(@"(\bGui(Stack)?\.(Label|Button|Box|Toggle|RepeatButton)\([^;]*?|\.text\s*=\s*\$?)""[^""]*\p{L}")]
     private static partial Regex WrittenText();

@@ -39,4 +39,19 @@ public class UIAtlasContentTests : GameEngineTest
         Assert.Equal(0f, texture.GetPixel(texture.Width - 1, 0).A, 2);
         Assert.Empty(log.Errors);
     }
+
+    [Fact]
+    public void Every_ability_s_icon_and_the_pet_s_two_are_sprites_of_the_atlas()
+    {
+        using var data = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content/Resources/DataBlobs/gamedata/abilities.json")));
+        var names = data.RootElement.GetProperty("abilities").EnumerateObject().Select(a => a.Value.GetProperty("iconName").GetString()!)
+            .Append(UIIngameBoostInfoPopup.PetIconName).Append("abilityIcon_petIcon").Distinct().ToList();
+        var atlas = Resources.Load<UIAtlas>(UIAtlasContentWriter.Folder + UIAtlasContentWriter.AtlasName)!;
+        Assert.DoesNotContain(names, n => atlas.GetSprite(n) == null);
+        // An icon is a disc: opaque at its centre, clear in its corners.
+        UIAtlasSprite fire = atlas.GetSprite("abilityIcon_fire")!;
+        Texture texture = atlas.mainTexture!;
+        Assert.Equal(1f, texture.GetPixel(fire.x + 16, texture.Height - 1 - (fire.y + 16)).A, 2);
+        Assert.Equal(0f, texture.GetPixel(fire.x, texture.Height - 1 - fire.y).A, 2);
+    }
 }

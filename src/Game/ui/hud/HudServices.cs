@@ -56,6 +56,9 @@ public sealed class HudServices
     /// <summary>Whether a tutorial runs or shows a handle now; the edge bars stay out meanwhile.</summary>
     public required Func<bool> TutorialRunning { get; init; }
 
+    /// <summary>Whether the tutorial's helper character is on screen; closing the boost list then leaves the run paused to it.</summary>
+    public required Func<bool> HelperActive { get; init; }
+
     /// <summary>The hero's input, which the resume countdown holds back.</summary>
     public required Func<VaroInput?> Input { get; init; }
 

@@ -232,6 +232,7 @@ public class UIBoostActivationPanel : Behaviour
     private void HandleOnListOpen()
     {
         ListenToEvents(false);
+        Controller.ScreenLoot?.SetScreenLootCameraEnabled(false);
         if (Services.Input() is { } input)
             input.AcceptInput = false;
         Services.Time().IsPaused = true;
@@ -311,10 +312,15 @@ public class UIBoostActivationPanel : Behaviour
 
     private IEnumerator HandleOnListClosing()
     {
-        if (Services.Input() is { } input)
-            input.AcceptInput = true;
-        Services.Time().IsPaused = false;
-        Controller.ResumePause.ShowResume();
+        // The tutorial's helper, when it talks over the list, lets the run go on itself.
+        if (!Services.HelperActive())
+        {
+            if (Services.Input() is { } input)
+                input.AcceptInput = true;
+            Services.Time().IsPaused = false;
+            Controller.ResumePause.ShowResume();
+        }
+        Controller.ScreenLoot?.SetScreenLootCameraEnabled(true);
         foreach (var button in boostButtons)
         {
             if (button.IsOn && button.Boost != null)

@@ -58,12 +58,21 @@ public class UIIngameBoostInfoPopup : UITextPopup
         _wasPausedWhenOpened = time.IsPaused && !hud.ResumePause.Counting;
         if (!_wasPausedWhenOpened)
         {
+            hud.ScreenLoot?.SetScreenLootCameraEnabled(false);
             if (hud.Services.Input() is { } input)
                 input.AcceptInput = false;
             time.IsPaused = true;
             _pausedByPopup = true;
         }
         hud.ResumePause.DisableElement();
+        // The interface's 3D camera back on and over the full screen, whatever clip a menu left it with.
+        hud.Cameras?.ResetCamera3D();
+    }
+
+    public override void OnHide()
+    {
+        base.OnHide();
+        _hud?.ScreenLoot?.SetScreenLootCameraEnabled(true);
     }
 
     /// <summary>One ability: its name, and its description with its first mechanic's value.</summary>

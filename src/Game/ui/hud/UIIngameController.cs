@@ -38,6 +38,8 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     private HudServices? _services;
     private GameStateMachine? _machine;
     private UIScreenController? _screens;
+    private UIScreenLootPool? _screenLoot;
+    private UICameraController? _cameras;
     private bool _isAnimatingBoostPanelIn;
 
     /// <summary>Whether the HUD is shown.</summary>
@@ -77,6 +79,12 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     /// <summary>The enemies' hit-point bars; the HUD's show leaves them off.</summary>
     public UIEnemyHPBarManager? EnemyHPBarManager => _enemyHPBarManager;
 
+    /// <summary>The interface's flying loot, whose camera is off while the boost list or the info popup pauses the run.</summary>
+    public UIScreenLootPool? ScreenLoot => _screenLoot;
+
+    /// <summary>The interface's cameras, whose clipped 3D camera the info popup puts back to the full screen.</summary>
+    public UICameraController? Cameras => _cameras;
+
     /// <summary>The game's state machine, whose death state ends the boost panel's offer.</summary>
     public GameStateMachine? Machine => _machine;
 
@@ -97,6 +105,8 @@ public class UIIngameController : SingletonComponent<UIIngameController>
         if (_machine != null)
             _machine.OnGameStateChanged += HandleGameStateChanged;
         _screens = GetComponentInParent<UIScreenController>(true);
+        _screenLoot = GetComponentInParent<UIScreenLootPool>(true);
+        _cameras = GetComponentInParent<UICameraController>(true);
         if (_screens != null)
             _screens.OnScreenShown += HandleScreenShown;
         _notifications?.Initalize();

@@ -7,12 +7,14 @@ using Abilities;
 
 /// <summary>
 /// The abilities the hero gains in the run, one line each, stacked upwards from the element's place; a line goes
-/// when its ability expires, and an ability granted again replaces its line. Lines are kept for reuse.
+/// when its ability expires, and an ability granted again replaces its line. Lines are kept for reuse. The row of
+/// active boosts takes the bottom slot from the run's first boost on, and the lines stand one slot higher.
 /// </summary>
 public class UIPowerups : UIIngameElement
 {
     [Serialized] private float _powerupYOffset = 76f;
     [Serialized] private UIPowerupLine? _powerupLinePrefab;
+    [Serialized] private UIBoostsLine? _boostsLine;
 
     private readonly List<UIPowerupLine> _activePowerupLines = new(4);
     private readonly List<UIPowerupLine> _inactivePowerupLines = new(4);
@@ -20,6 +22,9 @@ public class UIPowerups : UIIngameElement
     private bool _anyBoostsAvailable;
 
     public IReadOnlyList<UIPowerupLine> ActiveLines => _activePowerupLines;
+
+    /// <summary>The row of active-boost icons; none on a template without it.</summary>
+    public UIBoostsLine? BoostsLine => _boostsLine;
 
     public override void EnableElement()
     {
@@ -45,6 +50,11 @@ public class UIPowerups : UIIngameElement
             HandleOnDone(line);
         }
         _activePowerupLines.Clear();
+        if (_boostsLine != null)
+        {
+            _boostsLine.ResetBoostIcons();
+            _boostsLine.SceneObject.SetActive(false);
+        }
         _anyBoostsAvailable = false;
     }
 
@@ -55,9 +65,11 @@ public class UIPowerups : UIIngameElement
             return;
         if (ability.Source.Category == AbilitySourceCategory.Boost)
         {
-            // The boosts row is not built: the slot it takes is kept free.
+            if (_boostsLine != null && _abilities != null)
+                _boostsLine.RefreshActiveIcons(_abilities.ActiveAbilities);
             _anyBoostsAvailable = true;
             UpdatePowerupPlacement();
+            _boostsLine?.SceneObject.SetActive(true);
             return;
         }
         FinishExistingWithMatchingId(ability);

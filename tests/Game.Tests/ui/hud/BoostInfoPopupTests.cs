@@ -97,11 +97,12 @@ public class BoostInfoPopupRunTests : GameEngineTest
                 Host.RunFrames(30);
                 var line = Hud.Powerups.ActiveLines.Single(l => l.GetAbilityId() == "pet_arcane_breath");
                 line.InfoButton.NotifyClick();
-                // The abilities' sheet has no texts yet: the name and description fall back to the ability's entity.
-                expected = ["ability_pet_arcane_breath", "ability_pet_arcane_breath"];
+                // The name and the description from the abilities' sheet.
+                expected = ["Arcane Breath", "Your pet breathes arcane fire at the enemies ahead."];
                 break;
             default:
-                Hud.OpenBoostInfo(static popup => popup.ShowBoostMessage());
+                // The row of active boosts at the foot of the powerup lines.
+                Hud.Powerups.BoostsLine!.Button!.NotifyClick();
                 // The score boost chosen at the start is on the hero.
                 expected = ["BOOSTS", "Score (active)", "Coins"];
                 break;
@@ -131,6 +132,58 @@ public class BoostInfoPopupRunTests : GameEngineTest
         RunSeconds(Hud.ResumePause.PauseTime + 0.5f);
         Assert.False(Hud.ResumePause.Counting);
         Assert.False(GameTime.IsPaused);
+    }
+
+    [Fact]
+    public void While_the_list_or_the_popup_pauses_the_run_the_loot_camera_is_off_and_the_popup_brings_the_interface_s_3d_camera_back_whole()
+    {
+        var loot = new SceneObject("Loot Camera").AddComponent<Camera>();
+        Hud.ScreenLoot!.ScreenLootCamera = loot;
+        var cameras = Hud.Cameras!;
+        // A menu left the interface's 3D camera clipped to one of its widgets and switched off.
+        var area = new SceneObject("Area").AddComponent<UIWidget>();
+        cameras.Clipping3DCamera!.SetClipArea(area);
+        cameras.Camera3DClip!.Enabled = false;
+
+        RunSeconds(UIIngameController.RunStartDelay + 0.1f);
+        Panel.OpenButton.NotifyClick();
+        Assert.False(loot.Enabled);
+        Panel.CloseButton.NotifyClick();
+        Host.RunUntil(() => Panel.State == UIBoostActivationPanel.States.Unstarted && !Hud.ResumePause.Counting, 600);
+        Assert.True(loot.Enabled);
+
+        Hud.PetCooldown.InfoButton.NotifyClick();
+        var popup = WaitForPopup();
+        Assert.False(loot.Enabled);
+        Assert.True(cameras.Camera3DClip.Enabled);
+        Assert.Null(cameras.Clipping3DCamera.WidgetContainer);
+        popup.OnBack();
+        Host.RunFrames(3);
+        Assert.True(loot.Enabled);
+    }
+
+    [Fact]
+    public void A_chosen_boost_lights_its_icon_in_the_row_at_the_foot_of_the_powerup_lines_until_the_run_is_reset()
+    {
+        var powerups = Hud.Powerups;
+        var row = powerups.BoostsLine!;
+        Assert.False(row.SceneObject.ActiveInHierarchy);
+        UseScoreBoost();
+        Assert.True(row.SceneObject.ActiveInHierarchy);
+        Assert.Equal(["abilityIcon_boost_score"], row.Icons.Where(i => i.enabled).Select(i => i.spriteName));
+        // Every icon of the row is an icon of the atlas, drawn in full.
+        Assert.All(row.Icons, i => Assert.NotNull(i.atlas!.GetSprite(i.spriteName)));
+
+        // A line gained after the boost stands one slot above the row.
+        DebugSettings.Current!.CharacterIsInvulnerable = true;
+        Character.Instance!.PowerupState.ActivatePetIfPossible();
+        Host.RunFrames(30);
+        var line = powerups.ActiveLines.Single(l => l.GetAbilityId() == "pet_arcane_breath");
+        Assert.True(line.Transform.LocalPosition.Y > row.Transform.LocalPosition.Y + 40f, "line at " + line.Transform.LocalPosition + ", row at " + row.Transform.LocalPosition);
+
+        Hud.ResetIngameGUI();
+        Assert.False(row.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(row.Icons, i => i.enabled);
     }
 
     [Fact]

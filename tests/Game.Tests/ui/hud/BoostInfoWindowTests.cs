@@ -67,4 +67,59 @@ public sealed class BoostInfoWindowTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    // The solid box's fill, as the atlas paints it (a dark blue-grey).
+    private static bool BoxFill(byte[] p, int i) => Math.Abs(p[i] - 31) < 8 && Math.Abs(p[i + 1] - 36) < 8 && Math.Abs(p[i + 2] - 51) < 8;
+
+    [XvfbFact]
+    public void A_chosen_boost_shows_in_the_row_at_the_foot_of_the_powerup_lines_and_the_row_opens_the_info_popup_over_the_run()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-boostrow-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string data = Path.Combine(folder, "data");
+            SavedPlayer.WriteFolder(data, 22, new SavedPlayer.Options(Extra: static state =>
+            {
+                state.Features.Unlock((MetaItems.FeatureUnlock)45);
+                state.Features.Unlock((MetaItems.FeatureUnlock)46);
+                state.AddCurrency((MetaItems.CurrencyType)101, 1);
+            }));
+            using XvfbServer server = XvfbServer.Start();
+            string keys = Path.Combine(folder, "run.keys");
+            // The open button, the score boost's toggle, GO; then, while the run counts back in, the row.
+            File.WriteAllText(keys, "60 Return\n240 Click 640 660\n280 Click 400 520\n320 Click 890 620\n440 Click 60 440\n");
+            int[] shots = [230, 420, 500];
+            AppProcess.Result result = AppProcess.Run(
+                ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
+                    "--screenshot-at", string.Join(',', shots), "--frames", "520", "--window-size", "1280x720", "--data-dir", data],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-hud-captures", "boosts-row");
+            Directory.CreateDirectory(kept);
+            var taken = new Dictionary<int, byte[]>();
+            foreach (int frame in shots)
+            {
+                string file = Path.Combine(folder, "run-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
+                File.Copy(file, Path.Combine(kept, Path.GetFileName(file)), overwrite: true);
+                taken[frame] = Png.Decode(File.ReadAllBytes(file), out int w, out int h);
+                Assert.Equal((1280, 720), (w, h));
+            }
+            int Count(int frame, int x0, int y0, int x1, int y1, Func<byte[], int, bool> colour) => ScreenPixels.Count(taken[frame], 1280, x0, y0, x1, y1, colour);
+
+            // The score boost's gold-rimmed icon at the bottom left once the boost is chosen, not before.
+            int[] row = [.. shots.Select(f => Count(f, 30, 410, 90, 470, Gold))];
+            Assert.True(row[0] < 60 && row[1] > 300, "score boost icon pixels: " + string.Join(", ", row));
+            // The popup over the run is a solid box: its fill covers most of it, with nothing of the run through it.
+            int fill = Count(500, 470, 215, 810, 505, BoxFill);
+            Assert.True(fill > 340 * 290 * 6 / 10, "box fill pixels: " + fill);
+            int[] ok = [.. shots.Select(f => Count(f, 490, 450, 790, 480, Gold))];
+            Assert.True(ok[1] < 100 && ok[2] > 5000, "popup OK button pixels: " + string.Join(", ", ok));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
