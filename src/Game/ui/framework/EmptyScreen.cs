@@ -33,10 +33,6 @@ public class EmptyScreen : UIScreen
 
     public override void OnBackPressed()
     {
-        var back = Controller?.GetComponent<UIBackHandler>()?.BackHelper;
-        if (back != null && back.Count > 0)
-            back.GoBack();
-        else
-            OpenScreen(UIScreenID.START_SCREEN);
+        GoBackOrHome();
     }
 }

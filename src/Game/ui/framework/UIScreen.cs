@@ -151,6 +151,23 @@ public abstract class UIScreen : UIFace
     {
     }
 
+    /// <summary>Home as the header's Home goes: the start screen opens and the back stack empties.</summary>
+    public void GoHome()
+    {
+        OpenScreen(UIScreenID.START_SCREEN);
+        _controller?.GetComponent<UIBackHandler>()?.BackHelper.ClearStack();
+    }
+
+    /// <summary>A menu screen's way back: the back stack's top entry, or home when the stack is empty.</summary>
+    protected void GoBackOrHome()
+    {
+        var back = _controller?.GetComponent<UIBackHandler>()?.BackHelper;
+        if (back != null && back.Count > 0)
+            back.GoBack();
+        else
+            GoHome();
+    }
+
     /// <summary>Asks the controller to open another screen (no callback).</summary>
     public void OpenScreen(UIScreenID nextScreenID) => _controller?.OpenScreen(nextScreenID, false);
 

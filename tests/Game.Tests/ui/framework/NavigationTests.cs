@@ -332,6 +332,44 @@ public class NavigationTests : GameEngineTest
         string Amount(MetaItems.CurrencyType type) => held.GetDisplayedCurrency(type).ToString(CultureInfo.InvariantCulture);
     }
 
+    [Theory]
+    [InlineData(UIScreenID.GOALS_SCREEN)]
+    [InlineData(UIScreenID.SHOP_SCREEN)]
+    [InlineData(UIScreenID.EVENT_SCREEN)]
+    [InlineData(UIScreenID.NEW_SETTINGS_SCREEN)]
+    [InlineData(UIScreenID.GEAR_PACK_SCREEN)]
+    [InlineData(UIScreenID.BOOST_SINGLE_SHOP_SCREEN)]
+    public void A_menu_screens_way_home_leaves_the_back_stack_empty_as_the_headers_home_does(UIScreenID id)
+    {
+        // Reached from home as the start screen's buttons reach a screen: home registered, then the screen opened.
+        _back.BackHelper.RegisterBack<UIScreen>(UIScreenID.START_SCREEN, null);
+        Open(id);
+        _screens.CurrentScreen!.OnBackPressed();
+        Host.RunUntil(() => _screens.CurrentScreenID == UIScreenID.START_SCREEN, 60);
+        Assert.Equal((UIScreenID.START_SCREEN, 0), (_screens.CurrentScreenID, _back.BackHelper.Count));
+
+        // With nothing on the stack the way back is home too, and the stack stays empty.
+        Open(id);
+        _screens.CurrentScreen!.OnBackPressed();
+        Host.RunUntil(() => _screens.CurrentScreenID == UIScreenID.START_SCREEN, 60);
+        Assert.Equal((UIScreenID.START_SCREEN, 0), (_screens.CurrentScreenID, _back.BackHelper.Count));
+    }
+
+    // Opened as their openers open them: the shop's own screens bound to its services.
+    private void Open(UIScreenID id)
+    {
+        var services = GameContext.Current.Service<ShopServices>();
+        _screens.OpenScreen<UIScreen>(id, screen =>
+        {
+            if (screen is UIBoostSingleShopScreen boost)
+                boost.Bind(services);
+            else if (screen is UIGearPackScreen pack)
+                pack.Bind(services);
+        });
+        Host.RunUntil(() => _screens.CurrentScreenID == id, 60);
+        Host.RunFrames(2);
+    }
+
     [Fact]
     public void A_template_that_never_arrives_is_given_up_after_ten_seconds_of_real_time_and_the_controllers_open_again()
     {
