@@ -59,4 +59,35 @@ public class UIMessageSpawnerTests : GameEngineTest
         Host.RunFrames(3);
         Assert.Null(popups.CurrentPopup);
     }
+
+    [Fact]
+    public void The_message_popup_shows_a_long_message_in_its_dialogs_scroll_view_and_closes_once_its_dialog_has()
+    {
+        var popups = UIPopupController.Instance!;
+        string longText = string.Join("\n", Enumerable.Range(0, 14).Select(i => "Line " + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " of the notice, long enough to wrap"));
+        int closed = 0;
+        popups.OpenPopup<UIMessagePopup>(UIPopupID.MESSAGE_POPUP, popup => popup.Set("NOTICE", longText, () => closed++), true, false);
+        Host.RunFrames(3);
+        var message = Assert.IsType<UIMessagePopup>(popups.CurrentPopup);
+        var dialog = message.Dialog!;
+        Assert.True(dialog.UsesScrollView);
+        var pieces = message.GetComponentInChildren<UIScrollViewLabelHandler>(true)!.Labels;
+        Assert.True(pieces.Count > 1);
+        Assert.Equal(longText + "\n", string.Concat(pieces.Select(l => l.text)));
+        Assert.All(pieces, l => Assert.True(l.SceneObject.ActiveInHierarchy));
+        Assert.Contains("NOTICE", ShownTexts(message));
+        Assert.False(message.Transform.Find("Dialog/Message")!.SceneObject.ActiveSelf);
+
+        // The button hides the dialog; once it has closed, the popup closes and the caller hears it once.
+        message.Tap(0);
+        Host.RunFrames(3);
+        Assert.Equal((null, 1), (popups.CurrentPopup, closed));
+
+        // The next, short message is back in the single label.
+        popups.OpenPopup<UIMessagePopup>(UIPopupID.MESSAGE_POPUP, popup => popup.ShowMessage("NOTICE", "Short"), true, false);
+        Host.RunFrames(3);
+        var next = Assert.IsType<UIMessagePopup>(popups.CurrentPopup);
+        Assert.False(next.Dialog!.UsesScrollView);
+        Assert.Contains("Short", ShownTexts(next));
+    }
 }
