@@ -71,7 +71,7 @@ public static class InterfaceTemplateWriter
             UIScreenID.SHOP_SCREEN => ShopScreen(key),
             UIScreenID.GEAR_PACK_SCREEN => GearPackScreen(key),
             UIScreenID.BOOST_SINGLE_SHOP_SCREEN => BoostSingleShopScreen(key),
-            _ => Root(key, "EmptyScreen", new JsonObject { ["_screenID"] = id.ToString(), ["_titleKey"] = ScreenTitles.GetValueOrDefault(id, "") }, Header()),
+            _ => Root(key, "EmptyScreen", new JsonObject { ["_screenID"] = id.ToString(), ["_titleKey"] = ScreenTitles.GetValueOrDefault(id, "") }, Header(), LockedContent()),
         };
         return ContentJson.Write(root);
     }
@@ -548,6 +548,14 @@ public static class InterfaceTemplateWriter
             Label("Title", 0f, 0f, 700, 60, 2, 40),
             Identified(Button("BackButton", -540f, 0f, 160, 56, "SmallButtonClick", 24), "btnBack"));
         return header;
+    }
+
+    // What a screen still to be filled holds: one locked element whose press says that it unlocks later.
+    private static JsonObject LockedContent()
+    {
+        var button = Button("LockedButton", 0f, 0f, 360, 72, "SmallButtonClick", 28);
+        button["components"]!.AsArray().Add(new JsonObject { ["type"] = "UIMessageSpawner" });
+        return button;
     }
 
     // The scripted tutorials find a widget by the identifier it carries.

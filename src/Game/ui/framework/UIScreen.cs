@@ -44,6 +44,14 @@ public abstract class UIScreen : UIFace
         ScreenPanel = SceneObject.GetComponent<UIPanel>();
         if (ScreenPanel == null)
             EngineLog.LogWarning("No panel found on screen");
+        // Locked elements of the template say so through the popups of the screen's scene.
+        var spawners = new List<UIMessageSpawner>();
+        SceneObject.GetComponentsInChildren(true, spawners);
+        foreach (var spawner in spawners)
+        {
+            spawner.Popups ??= _popups;
+            spawner.Texts ??= Texts;
+        }
         IsInitialized = true;
     }
 
