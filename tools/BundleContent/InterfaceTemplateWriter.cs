@@ -411,7 +411,26 @@ public static class InterfaceTemplateWriter
         children.Add(Label("More", 0f, -210f, 600, 24, 1, 18));
         children.Add(Label("Status", 0f, -180f, 600, 24, 1, 18));
         children.Add(Button("CloseButton", 0f, -245f, 200, 44, "SmallButtonClick", 24));
-        return Root(key, "UIMailboxPopup", null, [.. children]);
+        var root = Root(key, "UIMailboxPopup", null, [.. children]);
+        // The inbox pops in through its animation shower: its open clip scales the popup up and tells the relay at its end.
+        root["components"]!.AsArray().Add(new JsonObject
+        {
+            ["type"] = "Mirk.Engine.ClipPlayer",
+            ["id"] = "inbox-clips",
+            ["fields"] = new JsonObject { ["_playAutomatically"] = false },
+        });
+        root["components"]!.AsArray().Add(new JsonObject { ["type"] = "UIAnimationElementShowerHelper", ["id"] = "inbox-relay" });
+        root["components"]!.AsArray().Add(new JsonObject
+        {
+            ["type"] = "UIAnimationElementShower",
+            ["fields"] = new JsonObject
+            {
+                ["_animation"] = ContentJson.Ref("inbox-clips"),
+                ["_helper"] = ContentJson.Ref("inbox-relay"),
+                ["_showAnimations"] = new JsonArray(ContentJson.Asset("Animation/Mailbox/InboxOpen")),
+            },
+        });
+        return root;
     }
 
     // The debug menu: a frame with its version and close button, the column the sections stack in, and the
