@@ -332,6 +332,40 @@ public class NavigationTests : GameEngineTest
         string Amount(MetaItems.CurrencyType type) => held.GetDisplayedCurrency(type).ToString(CultureInfo.InvariantCulture);
     }
 
+    [Fact]
+    public void Popups_over_a_menu_screen_hide_the_headers_buttons_until_the_last_closes_and_the_mission_status_popup_has_its_say_on_them()
+    {
+        var header = UIOverlayController.Instance!.HeaderOverlay;
+        _back.BackHelper.RegisterBack<UIScreen>(UIScreenID.START_SCREEN, null);
+        _screens.OpenScreen(UIScreenID.GOALS_SCREEN, false);
+        Host.RunUntil(() => _screens.CurrentScreenID == UIScreenID.GOALS_SCREEN && !_screens.LoadingScreen, 60);
+        Host.RunFrames(2);
+        Assert.True(header.CanGoBack);
+
+        // Two popups stacked: the header's back and home stay hidden until the last has closed.
+        _popups.OpenPopup(UIPopupID.MESSAGE_POPUP, null, false, false);
+        Host.RunFrames(2);
+        Assert.Equal((false, false, true), (header.CanGoBack, header.HomeButton!.SceneObject.ActiveInHierarchy, _popups.HeaderButtonsHidden));
+        _popups.OpenPopup(UIPopupID.MESSAGE_POPUP, null, false, false);
+        Host.RunFrames(2);
+        _back.OnBackKey();
+        Host.RunFrames(2);
+        Assert.Equal((true, false), (_popups.CurrentPopup != null, header.CanGoBack));
+        _back.OnBackKey();
+        Host.RunFrames(2);
+        Assert.Equal((null, true, true), (_popups.CurrentPopup, header.CanGoBack, header.HomeButton!.SceneObject.ActiveInHierarchy));
+        Assert.Equal(UIScreenID.GOALS_SCREEN, _screens.CurrentScreenID);
+
+        // The mission status popup, its sequence over, closes first when the header's back is taken and lets it act.
+        _popups.OpenPopup(UIPopupID.MISSION_STATUS_POPUP, null, false, false);
+        Host.RunFrames(2);
+        Assert.IsType<UIMissionStatusPopup>(_popups.CurrentPopup);
+        header.GoBack();
+        Host.RunUntil(() => _screens.CurrentScreenID == UIScreenID.START_SCREEN, 60);
+        Assert.Equal((null, UIScreenID.START_SCREEN, 0), (_popups.CurrentPopup, _screens.CurrentScreenID, _back.BackHelper.Count));
+        Assert.False(header.OverlayShown);
+    }
+
     [Theory]
     [InlineData(UIScreenID.GOALS_SCREEN)]
     [InlineData(UIScreenID.SHOP_SCREEN)]
