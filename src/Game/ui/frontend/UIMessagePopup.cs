@@ -57,6 +57,7 @@ public class UIMessagePopup : UIPopup, IUIMessagePopup
         _title = title;
         _message = message;
         _onClosed = onClosed;
+        EngineLog.Log("Message: " + title + " | " + message);
         ShowDialog();
     }
 
