@@ -366,6 +366,35 @@ public class NavigationTests : GameEngineTest
         Assert.False(header.OverlayShown);
     }
 
+    [Fact]
+    public void The_camera_controller_switches_the_interfaces_taps_off_and_on_and_the_pause_popup_gives_the_model_camera_the_whole_screen()
+    {
+        var cameras = _screens.GetComponent<UICameraController>()!;
+        var start = (UIStartScreen)_screens.CurrentScreen!;
+        var mailButton = start.Transform.Find(UIStartScreen.KButtonPrefix + UIPopupID.MAILBOX_POPUP)!.SceneObject;
+        var root = UIRoot.list[0];
+        var point = root.ToScreen(root.Transform.InverseTransformPoint(mailButton.Transform.Position));
+        cameras.SetAllowUIEvents(false);
+        UIKitDriver.Tap(point);
+        Host.RunFrames(3);
+        Assert.Null(_popups.CurrentPopup);
+        cameras.SetAllowUIEvents(true);
+        UIKitDriver.Tap(point);
+        Host.RunUntil(() => _popups.CurrentPopup != null, 30);
+        Assert.IsType<UIMailboxPopup>(_popups.CurrentPopup);
+        _popups.CurrentPopup!.OnBack();
+        Host.RunFrames(3);
+
+        // A screen left the model camera clipped to a panel and switched off: the pause popup puts both back.
+        var clip = cameras.Clipping3DCamera!;
+        clip.SetClipArea(start.Transform.Find(UIStartScreen.KButtonPrefix + UIScreenID.SHOP_SCREEN)!.SceneObject.GetComponent<UIWidget>());
+        cameras.Camera3DClip!.Enabled = false;
+        StartRun();
+        Release(Key.Escape);
+        Assert.True(_popups.IsPopupOpen(UIPopupID.PAUSE_POPUP));
+        Assert.Equal((null, true), (clip.WidgetContainer, cameras.Camera3DClip.Enabled));
+    }
+
     [Theory]
     [InlineData(UIScreenID.GOALS_SCREEN)]
     [InlineData(UIScreenID.SHOP_SCREEN)]
