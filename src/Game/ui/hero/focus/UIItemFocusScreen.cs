@@ -91,6 +91,12 @@ public abstract class UIItemFocusScreen : UIFocusScreen
         _priceLabel.color = new Color(0.05f, 0.15f, 0.05f, 1f);
         _messageLabel = HeroWidgets.Label(root, "Message", new Vector3(0f, -200f, 0f), 500, 30, 3, 20);
         HeroWidgets.Child("Events", root, Vector3.Zero).AddComponent<UIEventCamera>();
+        // Over everything, catching taps while the screen waits to show the missions a purchase completed.
+        var blocker = HeroWidgets.Sprite(root, "EventBlocker", "panel", Vector3.Zero, 1280, 720, 40);
+        blocker.color = new Color(0f, 0f, 0f, 0.01f);
+        HeroWidgets.MakeTappable(blocker);
+        blocker.SceneObject.SetActive(false);
+        EventBlocker = blocker.SceneObject;
     }
 
     /// <summary>The item's information panel, made under <paramref name="parent"/>; none for a screen without one.</summary>
@@ -143,6 +149,7 @@ public abstract class UIItemFocusScreen : UIFocusScreen
         BuyButton!.SceneObject.SetActive(false);
         _messageLabel!.text = Services.Text(OwnedKey, "OWNED");
         OnItemBought?.Invoke(shopItem);
+        RunMissionCheck(Services.MissionCheck);
     }
 
     /// <summary>Back through the back stack, or to <see cref="ReturnScreen"/> when it is empty.</summary>

@@ -96,4 +96,64 @@ public class UIEnvironmentControllerTests : GameEngineTest
         Host.RunFrames(2);
         Assert.False(_environments.IsEnvironmentActive(UIEnvironmentID.BIGGER_LAVAWORLD));
     }
+
+    // The missions completed in the menus as a test stands them in: some wait, and the screen's three calls are kept.
+    private sealed class WaitingMissions : IMenuMissionCheck
+    {
+        public bool AnyMissionsCompletedInMenu => true;
+
+        public Action? Shown { get; private set; }
+
+        public Action? Done { get; private set; }
+
+        public int Checks { get; private set; }
+
+        public void CheckForMissionsCompletedInMenu(Action prepareToShowMissions, Action onDoneShowingMissions, Action onDoneCheckingForMissions)
+        {
+            Checks++;
+            (Shown, Done) = (onDoneShowingMissions, onDoneCheckingForMissions);
+            prepareToShowMissions();
+        }
+    }
+
+    [Fact]
+    public void A_purchase_on_a_focus_screen_that_completed_missions_blocks_input_shows_them_with_the_screen_aside_and_then_goes_back()
+    {
+        var state = MetaManager.Instance.GameState;
+        var header = UIOverlayController.Instance!.HeaderOverlay;
+        var missions = new WaitingMissions();
+        var gear = HeroFixture.Gear(RarityType.Rarity1, GearType.ArmorLegs);
+        var offer = new ShopItem(new JSONObject(
+            $"{{\"item\": {{\"id\": \"{gear.ItemID}\", \"type\": {(int)gear.ItemType}}}, \"price\": {{\"amount\": 5, \"currency\": {(int)CurrencyType.Essence}}}}}"), "test_offer");
+        state.AddCurrency(CurrencyType.Essence, 5);
+        UIArmorFocusScreen? screen = null;
+        _screens.OpenScreen<UIArmorFocusScreen>(UIScreenID.ARMOR_FOCUS_SCREEN, s =>
+        {
+            s.Services = new HeroScreenServices(state, s.Texts, missionCheck: missions);
+            s.ShowArmorItem(gear, offer);
+            screen = s;
+        });
+        Host.RunUntil(() => screen != null && _screens.CurrentScreenID == UIScreenID.ARMOR_FOCUS_SCREEN && !_screens.LoadingScreen, 60);
+        Host.RunFrames(2);
+
+        screen!.Buy();
+        Assert.True(screen.EventBlocker!.ActiveSelf);
+        Host.RunFrames(10);
+        Assert.Equal((true, 0), (screen.EventBlocker.ActiveSelf, missions.Checks));
+        Host.RunFrames(12);
+        Assert.Equal((false, 1), (screen.EventBlocker.ActiveSelf, missions.Checks));
+        Host.RunFrames(2);
+        Assert.Equal(UIFocusScreen.MissionsOffset, screen.Transform.LocalPosition.X);
+        Assert.False(_environments.IsEnvironmentActive(UIEnvironmentID.LAVAWORLD));
+
+        missions.Shown!();
+        Assert.Equal(0f, screen.Transform.LocalPosition.X);
+        Assert.True(_environments.IsEnvironmentActive(UIEnvironmentID.LAVAWORLD));
+        Assert.True(header.OverlayShown);
+
+        missions.Done!();
+        Host.RunUntil(() => _screens.CurrentScreenID != UIScreenID.ARMOR_FOCUS_SCREEN && !_screens.LoadingScreen, 60);
+        Assert.Equal(UIScreenID.ME_SCREEN, _screens.CurrentScreenID);
+        Assert.False(_environments.IsEnvironmentActive(UIEnvironmentID.LAVAWORLD));
+    }
 }
