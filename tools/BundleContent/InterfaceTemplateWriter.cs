@@ -71,7 +71,7 @@ public static class InterfaceTemplateWriter
             UIScreenID.SHOP_SCREEN => ShopScreen(key),
             UIScreenID.GEAR_PACK_SCREEN => GearPackScreen(key),
             UIScreenID.BOOST_SINGLE_SHOP_SCREEN => BoostSingleShopScreen(key),
-            _ => Root(key, "EmptyScreen", new JsonObject { ["_screenID"] = id.ToString(), ["_titleKey"] = ScreenTitles.GetValueOrDefault(id, "") }, Header()),
+            _ => Root(key, "EmptyScreen", new JsonObject { ["_screenID"] = id.ToString(), ["_titleKey"] = ScreenTitles.GetValueOrDefault(id, "") }, Header(), LockedContent()),
         };
         return ContentJson.Write(root);
     }
@@ -91,7 +91,7 @@ public static class InterfaceTemplateWriter
             UIPopupID.DAILY_QUESTS_POPUP => ContentJson.Write(PopupRoot(key, "UIDailyQuestPopup", null, TextBox())),
             UIPopupID.STARTER_PACK_POPUP => ContentJson.Write(PopupRoot(key, "UIStarterPackPopup", null, TextBox())),
             UIPopupID.REWARD_RECEIVED_POPUP => ContentJson.Write(PopupRoot(key, "UIRewardReceivedOverlay", null, TextBox())),
-            UIPopupID.MESSAGE_POPUP => ContentJson.Write(PopupRoot(key, "UIMessagePopup", null, TextBox())),
+            UIPopupID.MESSAGE_POPUP => ContentJson.Write(MessagePopup(key)),
             UIPopupID.SYNC_CONFLICT_POPUP => ContentJson.Write(PopupRoot(key, "UISyncConflictPopup", null, TextBox())),
             UIPopupID.ABILITY_INFO_POPUP => ContentJson.Write(PopupRoot(key, "UIIngameBoostInfoPopup", null,
                 Box(UITextPopup.LineNames[..6], [(UITextPopup.ActionNames[0], "SmallButtonClick")], solid: true))),
@@ -226,6 +226,57 @@ public static class InterfaceTemplateWriter
         root["components"]![0]!["fields"] = new JsonObject { ["mDepth"] = PopupPanelDepth };
         root["children"] = new JsonArray([.. TextBox()]);
         return ContentJson.Write(root);
+    }
+
+    /// <summary>Messages longer than this go into the message dialog's scroll view, piece by piece.</summary>
+    public const int MessageSplitThreshold = 360;
+
+    // The message popup: its dialog (box, header, the message's label, the scroll view the pieces of a long message
+    // stack in, clipped to the message's place, and the button that closes it).
+    private static JsonObject MessagePopup(string key)
+    {
+        var title = Label("Title", 0f, 178f, 328, 32, 1, 28);
+        title["components"]![0]!["id"] = "message-header";
+        var message = Label("Message", 0f, 10f, 328, 280, 1, 22);
+        message["components"]![0]!["id"] = "message-label";
+        var piece = Label("Piece", 0f, 0f, 328, 28, 22, 22);
+        piece["active"] = false;
+        piece["components"]![0]!["id"] = "message-piece";
+        piece["components"]![0]!["fields"]!["mOverflow"] = "ResizeHeight";
+        piece["components"]![0]!["fields"]!["mPivot"] = "Top";
+        var scroll = Node("Scroll", 0f, 150f);
+        scroll["components"] = new JsonArray(
+            new JsonObject
+            {
+                ["type"] = "Mirk.Engine.UIPanel",
+                ["fields"] = new JsonObject { ["mDepth"] = PopupPanelDepth + 1, ["mClipping"] = "Clip", ["mClipRange"] = ContentJson.Vec([0f, -140f, 336f, 280f]) },
+            },
+            new JsonObject { ["type"] = "Mirk.Engine.UIScrollView", ["id"] = "message-scroll", ["fields"] = new JsonObject { ["dragMode"] = "MomentumAndSpring" } },
+            new JsonObject { ["type"] = "UIScrollViewLabelHandler", ["id"] = "message-pieces", ["fields"] = new JsonObject { ["_labelTemplate"] = ContentJson.Ref("message-piece"), ["_spacing"] = 4 } });
+        scroll["children"] = new JsonArray(piece);
+        var dialog = Node("Dialog", 0f, 0f);
+        dialog["components"] = new JsonArray(
+            new JsonObject
+            {
+                ["type"] = "UIMessageDialog",
+                ["id"] = "message-dialog",
+                ["fields"] = new JsonObject
+                {
+                    ["_headerLabel"] = ContentJson.Ref("message-header"),
+                    ["_messageLabel"] = ContentJson.Ref("message-label"),
+                    ["_textSplitter"] = ContentJson.Ref("message-splitter"),
+                    ["_scrollView"] = ContentJson.Ref("message-scroll"),
+                    ["_scrollViewLabelHandler"] = ContentJson.Ref("message-pieces"),
+                },
+            },
+            new JsonObject { ["type"] = "UITextSplitter", ["id"] = "message-splitter", ["fields"] = new JsonObject { ["_splitTextCharacterThreshold"] = MessageSplitThreshold } });
+        dialog["children"] = new JsonArray(
+            Sprite("Panel", 0f, 0f, 360, 420, 0, "panel", "Sliced", [1f, 1f, 1f, 0.85f]),
+            title,
+            message,
+            scroll,
+            Button(UITextPopup.ActionNames[0], 0f, -174f, 328, 44, "SmallButtonClick", 22));
+        return PopupRoot(key, "UIMessagePopup", new JsonObject { ["_messageDialog"] = ContentJson.Ref("message-dialog") }, dialog);
     }
 
     // The box of a popup that reads as a title, lines and actions.
@@ -363,7 +414,26 @@ public static class InterfaceTemplateWriter
         children.Add(Label("More", 0f, -210f, 600, 24, 1, 18));
         children.Add(Label("Status", 0f, -180f, 600, 24, 1, 18));
         children.Add(Button("CloseButton", 0f, -245f, 200, 44, "SmallButtonClick", 24));
-        return Root(key, "UIMailboxPopup", null, [.. children]);
+        var root = Root(key, "UIMailboxPopup", null, [.. children]);
+        // The inbox pops in through its animation shower: its open clip scales the popup up and tells the relay at its end.
+        root["components"]!.AsArray().Add(new JsonObject
+        {
+            ["type"] = "Mirk.Engine.ClipPlayer",
+            ["id"] = "inbox-clips",
+            ["fields"] = new JsonObject { ["_playAutomatically"] = false },
+        });
+        root["components"]!.AsArray().Add(new JsonObject { ["type"] = "UIAnimationElementShowerHelper", ["id"] = "inbox-relay" });
+        root["components"]!.AsArray().Add(new JsonObject
+        {
+            ["type"] = "UIAnimationElementShower",
+            ["fields"] = new JsonObject
+            {
+                ["_animation"] = ContentJson.Ref("inbox-clips"),
+                ["_helper"] = ContentJson.Ref("inbox-relay"),
+                ["_showAnimations"] = new JsonArray(ContentJson.Asset("Animation/Mailbox/InboxOpen")),
+            },
+        });
+        return root;
     }
 
     // The debug menu: a frame with its version and close button, the column the sections stack in, and the
@@ -500,6 +570,14 @@ public static class InterfaceTemplateWriter
             Label("Title", 0f, 0f, 700, 60, 2, 40),
             Identified(Button("BackButton", -540f, 0f, 160, 56, "SmallButtonClick", 24), "btnBack"));
         return header;
+    }
+
+    // What a screen still to be filled holds: one locked element whose press says that it unlocks later.
+    private static JsonObject LockedContent()
+    {
+        var button = Button("LockedButton", 0f, 0f, 360, 72, "SmallButtonClick", 28);
+        button["components"]!.AsArray().Add(new JsonObject { ["type"] = "UIMessageSpawner" });
+        return button;
     }
 
     // The scripted tutorials find a widget by the identifier it carries.

@@ -137,6 +137,7 @@ public sealed class GameSessionBuilder
             ReleaseRetainedCurrency = currencyHelper.RemoveRetainedCurrency,
             MenuAudio = data.MenuAudio,
         });
+        session.Put<IMenuMissionCheck>(session.Service<UIMissionHelper>());
         session.Put(ShopServices(session, currencyHelper, rewards, insufficientFunds, iap));
         session.Put(new UIEarnLootPane(session.Service<ShopServices>(), static url => Application.OpenUrl(url), static () => Time.RealTimeSinceStartup));
         session.Put<IDisplayedCurrency>(currencyHelper);

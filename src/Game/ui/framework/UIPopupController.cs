@@ -215,7 +215,32 @@ public class UIPopupController : SingletonComponent<UIPopupController>
         clickCatcher?.SetActive(true);
         popup.OnShow();
         CurrentPopup = popup;
+        CoverHeader();
         OnPopupShown?.Invoke(popup);
+    }
+
+    // A popup over a menu screen hides the header's back and home, so that the screen is not left with the popup
+    // still up; they come back once the last popup has closed.
+    private bool _headerButtonsHidden;
+
+    /// <summary>Whether the popups have the header's buttons hidden now.</summary>
+    public bool HeaderButtonsHidden => _headerButtonsHidden;
+
+    private void CoverHeader()
+    {
+        if (_headerButtonsHidden || GetComponent<UIOverlayController>()?.HeaderOverlay is not { CanGoBack: true } header)
+            return;
+        header.SetButtonsActive(false);
+        _headerButtonsHidden = true;
+    }
+
+    private void UncoverHeader()
+    {
+        if (!_headerButtonsHidden)
+            return;
+        _headerButtonsHidden = false;
+        if (GetComponent<UIOverlayController>()?.HeaderOverlay is { OverlayShown: true } header)
+            header.SetButtonsActive(true);
     }
 
     /// <summary>Closes that instance, whether shown or stacked.</summary>
@@ -233,6 +258,10 @@ public class UIPopupController : SingletonComponent<UIPopupController>
                 var last = _popupStack[^1];
                 _popupStack.RemoveAt(_popupStack.Count - 1);
                 DisplayPopup(last.Popup, last.ShowBackground);
+            }
+            else
+            {
+                UncoverHeader();
             }
             return;
         }

@@ -44,6 +44,14 @@ public abstract class UIScreen : UIFace
         ScreenPanel = SceneObject.GetComponent<UIPanel>();
         if (ScreenPanel == null)
             EngineLog.LogWarning("No panel found on screen");
+        // Locked elements of the template say so through the popups of the screen's scene.
+        var spawners = new List<UIMessageSpawner>();
+        SceneObject.GetComponentsInChildren(true, spawners);
+        foreach (var spawner in spawners)
+        {
+            spawner.Popups ??= _popups;
+            spawner.Texts ??= Texts;
+        }
         IsInitialized = true;
     }
 
@@ -149,6 +157,23 @@ public abstract class UIScreen : UIFace
     /// <summary>The back key's way back from this screen; nothing by default.</summary>
     public virtual void OnBackPressed()
     {
+    }
+
+    /// <summary>Home as the header's Home goes: the start screen opens and the back stack empties.</summary>
+    public void GoHome()
+    {
+        OpenScreen(UIScreenID.START_SCREEN);
+        _controller?.GetComponent<UIBackHandler>()?.BackHelper.ClearStack();
+    }
+
+    /// <summary>A menu screen's way back: the back stack's top entry, or home when the stack is empty.</summary>
+    protected void GoBackOrHome()
+    {
+        var back = _controller?.GetComponent<UIBackHandler>()?.BackHelper;
+        if (back != null && back.Count > 0)
+            back.GoBack();
+        else
+            GoHome();
     }
 
     /// <summary>Asks the controller to open another screen (no callback).</summary>

@@ -5,7 +5,8 @@ using MetaItems;
 /// The mailbox drawn by the widget kit: the inbox in its order, one row per mail with its title and text, a claim
 /// button where the mail has something to claim now and a delete button where it may be deleted. Claiming the
 /// unclaimed-rewards mail turns the rows into the pending choice's options until the player picks one. The mails
-/// shown are marked read as the popup closes. The list follows the mailbox while it is open.
+/// shown are marked read as the popup closes. The list follows the mailbox while it is open. The inbox pops in
+/// through the template's animation shower as the popup shows; it closes at once.
 /// </summary>
 public sealed class UIMailboxPopup : UIPopup
 {
@@ -67,6 +68,8 @@ public sealed class UIMailboxPopup : UIPopup
     {
         base.Initialize();
         Find();
+        InboxShower = GetComponent<UIAnimationElementShower>();
+        InboxShower?.Initialize();
         if (_title != null)
             _title.text = Texts.GetUIString("mailbox_title", "Mailbox");
         if (_empty != null)
@@ -78,9 +81,17 @@ public sealed class UIMailboxPopup : UIPopup
             caption.text = Texts.GetUIString("mailbox_close", "Close");
     }
 
+    /// <summary>The shower the inbox pops in through, when the template gives one.</summary>
+    public UIElementShower? InboxShower { get; private set; }
+
     public override void OnShow()
     {
         base.OnShow();
+        if (InboxShower is { } shower)
+        {
+            shower.PrepareShow();
+            shower.Show();
+        }
         if (Mailbox is { } mailbox)
         {
             mailbox.OnChanged += Refresh;

@@ -1,41 +1,99 @@
 /// <summary>
-/// A message the player closes: a title, the message's lines and one button. The backend's error popups open
-/// it; whoever showed it hears once when the player has closed it.
+/// A message the player closes: the message dialog of its template with a header and the message (a long one in the
+/// dialog's scroll view, piece by piece) and one button. The backend's error popups and the locked buttons open it;
+/// whoever showed it hears once when the player has closed it. The popup closes itself once its dialog has closed.
 /// </summary>
-public class UIMessagePopup : UITextPopup, IUIMessagePopup
+public class UIMessagePopup : UIPopup, IUIMessagePopup
 {
+    [Serialized] private UIMessageDialog? _messageDialog;
+    private UILabel? _okCaption;
     private string _title = "";
-    private string[] _lines = [];
-    private string[] _actions = [];
+    private string _message = "";
     private Action? _onClosed;
+    private bool _closing;
 
     public override UIPopupID popupID => UIPopupID.MESSAGE_POPUP;
 
-    protected override string Title => _title;
+    /// <summary>The dialog the message is shown in.</summary>
+    public UIMessageDialog? Dialog => _messageDialog;
 
-    protected override string[] Actions => _actions;
+    protected override void OnPrepare()
+    {
+        base.OnPrepare();
+        _messageDialog ??= SceneObject.GetComponentInChildren<UIMessageDialog>(true);
+        _okCaption = Transform.Find("Dialog/Action0/Caption")?.SceneObject.GetComponent<UILabel>();
+    }
 
-    protected override int LineCount => _lines.Length;
+    public override void Initialize()
+    {
+        base.Initialize();
+        if (_messageDialog == null)
+        {
+            EngineLog.LogError("DATA ERROR: " + SceneObject.Name + " has no message dialog");
+            return;
+        }
+        _messageDialog.InitializeManually();
+        _messageDialog.OnDialogClosed += Dismiss;
+    }
 
-    protected override string Line(int index) => _lines[index];
+    protected override void OnDestroy()
+    {
+        if (_messageDialog != null)
+            _messageDialog.OnDialogClosed -= Dismiss;
+    }
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        _closing = false;
+        if (_okCaption != null)
+            _okCaption.text = UIText("messagePopup_ok", "OK");
+        ShowDialog();
+    }
 
     /// <summary>What the popup says; <paramref name="onClosed"/> is called once, when the player closes it.</summary>
     public void Set(string title, string message, Action? onClosed)
     {
         _title = title;
-        _lines = message.Length == 0 ? [] : message.Split('\n');
-        _actions = [UIText("messagePopup_ok", "OK")];
+        _message = message;
         _onClosed = onClosed;
+        EngineLog.Log("Message: " + title + " | " + message);
+        ShowDialog();
     }
 
     public void ShowMessage(string header, string message) => Set(header, message, null);
 
-    public override void Press(int action) => Dismiss();
+    /// <summary>The dialog's custom-button look, for callers that offer a choice with a price.</summary>
+    public void SetCustomButtons(string customButton1_Label, Action customButton1_OnClick, MetaItems.CurrencyValue price, Action customButton2_OnClick) =>
+        _messageDialog?.SetCustomButtons(customButton1_Label, customButton1_OnClick, price, customButton2_OnClick);
 
-    public override void OnBack() => Dismiss();
+    private void ShowDialog()
+    {
+        if (_messageDialog == null || !IsInitialized)
+            return;
+        _messageDialog.SetMessage(_title, _message);
+        if (!_messageDialog.SceneObject.ActiveSelf)
+            _messageDialog.Show();
+    }
+
+    // The button (or the back key) hides the dialog; the popup closes when the dialog reports it has.
+    public override void Press(int action) => HideDialog();
+
+    public override void OnBack() => HideDialog();
+
+    private void HideDialog()
+    {
+        if (_messageDialog != null && _messageDialog.SceneObject.ActiveSelf)
+            _messageDialog.Hide();
+        else
+            Dismiss();
+    }
 
     private void Dismiss()
     {
+        if (_closing)
+            return;
+        _closing = true;
         var onClosed = _onClosed;
         _onClosed = null;
         Close();

@@ -23,6 +23,8 @@ public class UIPausePopup : UIPopup
     public override void OnShow()
     {
         base.OnShow();
+        // The run's 3D models draw over the whole screen again behind the popup.
+        Controller?.GetComponent<UICameraController>()?.ResetCamera3D();
         SetText(_title, "pause_title", "Paused");
         SetText(_resume, "pause_resume", "Resume");
         SetText(_quit, "pause_quitRun", "Quit run");

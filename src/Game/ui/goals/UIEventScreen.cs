@@ -264,11 +264,7 @@ public class UIEventScreen : UIScreen
 
     public override void OnBackPressed()
     {
-        var back = Controller?.GetComponent<UIBackHandler>()?.BackHelper;
-        if (back != null && back.Count > 0)
-            back.GoBack();
-        else
-            OpenScreen(UIScreenID.START_SCREEN);
+        GoBackOrHome();
     }
 
     private void ClaimReward(string eventID, int goalIndex) =>

@@ -154,7 +154,7 @@ public class UIGoalsScreen : UIScreen
         if (CurrentTab != 0)
             ChangeTabScreen(0);
         else
-            OpenScreen(UIScreenID.START_SCREEN);
+            GoHome();
     }
 
     public override void OnBack() => OnBackPressed();

@@ -122,6 +122,7 @@ public class UIMissionStatusPopup : UITextPopup
     public override void OnShow()
     {
         base.OnShow();
+        WatchHeader();
         if (_helper != null)
             return;
         EngineLog.LogWarning("UIMissionStatusPopup: opened without the mission helper; open it through UIMissionHelper.ShowMissionPopUp");
@@ -529,8 +530,43 @@ public class UIMissionStatusPopup : UITextPopup
         Close();
     }
 
+    // While shown over a menu screen the popup has its say on the header's back and home: they wait for its sequence,
+    // and once it may close it closes first and lets them act.
+    private UIHeaderOverlay? _watchedHeader;
+    private Func<UIHeaderOverlay.OverrideResults, bool>? _headerVeto;
+
+    private void WatchHeader()
+    {
+        if (_watchedHeader != null || Controller?.GetComponent<UIOverlayController>()?.HeaderOverlay is not { } header)
+            return;
+        _watchedHeader = header;
+        header.OnOverrideButtonClicked += _headerVeto ??= HeaderButtonClicked;
+    }
+
+    private void UnwatchHeader()
+    {
+        if (_watchedHeader != null && _headerVeto != null)
+            _watchedHeader.OnOverrideButtonClicked -= _headerVeto;
+        _watchedHeader = null;
+    }
+
+    private bool HeaderButtonClicked(UIHeaderOverlay.OverrideResults button)
+    {
+        if (!_readyToClose)
+            return false;
+        Close();
+        return true;
+    }
+
+    public override void OnHide()
+    {
+        UnwatchHeader();
+        base.OnHide();
+    }
+
     public override void OnClose()
     {
+        UnwatchHeader();
         // Lines still on their way up are put back in place for the next opening.
         foreach (var (line, home) in _movingLines)
             line.LocalPosition = home;

@@ -8,8 +8,9 @@ using MetaItems;
 public sealed class HeroScreenServices
 {
     public HeroScreenServices(GameState gameState, Translation translation, NewItemsManager? newItems = null, Factories? factories = null, bool showModels = false,
-        CharacterModelFactory? heroModels = null)
+        CharacterModelFactory? heroModels = null, IMenuMissionCheck? missionCheck = null)
     {
+        MissionCheck = missionCheck;
         GameState = gameState;
         Translation = translation;
         NewItems = newItems;
@@ -19,6 +20,9 @@ public sealed class HeroScreenServices
     }
 
     public GameState GameState { get; }
+
+    /// <summary>The missions completed in the menus, shown by the focus screens after a purchase; none shows none.</summary>
+    public IMenuMissionCheck? MissionCheck { get; }
 
     public Translation Translation { get; }
 
@@ -41,9 +45,10 @@ public sealed class HeroScreenServices
     /// </summary>
     public static HeroScreenServices FromSession(Translation translation)
     {
-        var meta = MetaManager.Instance;
+        var session = GameContext.Current;
+        var meta = session.Service<MetaManager>();
         return new HeroScreenServices(meta.GameState, translation, meta.NewItemsManager, showModels: true,
-            heroModels: CharacterModelFactory.LoadDefault());
+            heroModels: CharacterModelFactory.LoadDefault(), missionCheck: session.Find<IMenuMissionCheck>());
     }
 
     /// <summary>The text of a key of the interface sheet, the fallback when the sheets lack it.</summary>

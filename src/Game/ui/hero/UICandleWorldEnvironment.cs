@@ -6,7 +6,7 @@ using System.Numerics;
 /// the interface's 3D camera; hidden, it gives the interface's camera back. Its candles rise into place after a
 /// delay, go back to rest on a reset, and its camera shakes when a box bursts (harder for an egg).
 /// </summary>
-public class UICandleWorldEnvironment : Behaviour
+public class UICandleWorldEnvironment : UIEnvironment
 {
     public const float CandleRise = 0.6f;
     public const float CandleRiseSeconds = 0.5f;
@@ -14,7 +14,6 @@ public class UICandleWorldEnvironment : Behaviour
     public const float ShakeAmplitude = 0.08f;
     public const float EggShakeAmplitude = 0.15f;
 
-    [Serialized] private Camera? _camera = null;
     [Serialized] private Camera? _interfaceCamera = null;
     [Serialized] private Transform[] _candles = [];
 
@@ -22,12 +21,6 @@ public class UICandleWorldEnvironment : Behaviour
     private Vector3 _cameraRest;
     private Routine? _candleRoutine;
     private Routine? _shakeRoutine;
-
-    public Camera? EnvironmentCamera
-    {
-        get => _camera;
-        set => _camera = value;
-    }
 
     /// <summary>The interface's 3D camera, switched off while the backdrop shows.</summary>
     public Camera? InterfaceCamera
@@ -67,20 +60,20 @@ public class UICandleWorldEnvironment : Behaviour
     {
         if (_interfaceCamera != null)
             _interfaceCamera.Enabled = false;
-        if (_camera != null)
+        if (EnvironmentCamera != null)
         {
-            _camera.Enabled = true;
-            _cameraRest = _camera.Transform.LocalPosition;
+            EnvironmentCamera.Enabled = true;
+            _cameraRest = EnvironmentCamera.Transform.LocalPosition;
         }
     }
 
     protected override void OnDisable()
     {
         ResetCandles();
-        if (_camera != null)
+        if (EnvironmentCamera != null)
         {
-            _camera.Transform.LocalPosition = _cameraRest;
-            _camera.Enabled = false;
+            EnvironmentCamera.Transform.LocalPosition = _cameraRest;
+            EnvironmentCamera.Enabled = false;
         }
         _shakeRoutine = null;
         if (_interfaceCamera != null)
@@ -126,19 +119,19 @@ public class UICandleWorldEnvironment : Behaviour
     /// <summary>Shakes the backdrop's camera for a moment, harder with the egg effects.</summary>
     public void DoCameraShake(bool useEggEffects)
     {
-        if (_camera == null || !IsActiveAndEnabled)
+        if (EnvironmentCamera == null || !IsActiveAndEnabled)
             return;
         if (_shakeRoutine != null)
         {
             StopRoutine(_shakeRoutine);
-            _camera.Transform.LocalPosition = _cameraRest;
+            EnvironmentCamera.Transform.LocalPosition = _cameraRest;
         }
         _shakeRoutine = StartRoutine(Shake(useEggEffects ? EggShakeAmplitude : ShakeAmplitude));
     }
 
     private IEnumerator Shake(float amplitude)
     {
-        var camera = _camera!.Transform;
+        var camera = EnvironmentCamera!.Transform;
         for (float t = 0f; t < ShakeSeconds; t += Time.DeltaTime)
         {
             float fade = 1f - t / ShakeSeconds;

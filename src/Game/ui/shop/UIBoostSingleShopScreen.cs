@@ -169,11 +169,7 @@ public class UIBoostSingleShopScreen : UIScreen
     {
         if (CloseDialog())
             return;
-        var back = Controller?.GetComponent<UIBackHandler>()?.BackHelper;
-        if (back != null && back.Count > 0)
-            back.GoBack();
-        else
-            OpenScreen(UIScreenID.START_SCREEN);
+        GoBackOrHome();
     }
 
     private bool CloseDialog()

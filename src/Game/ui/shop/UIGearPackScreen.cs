@@ -161,11 +161,7 @@ public class UIGearPackScreen : UIScreen
 
     public override void OnBackPressed()
     {
-        var back = Controller?.GetComponent<UIBackHandler>()?.BackHelper;
-        if (back != null && back.Count > 0)
-            back.GoBack();
-        else
-            OpenScreen(UIScreenID.START_SCREEN);
+        GoBackOrHome();
     }
 
     /// <summary>Rebuilds the cards and the buy button's lock from what the player owns now.</summary>

@@ -360,11 +360,7 @@ public class UIShopScreen : UIScreen
             Services.Confirmation.ResetAndHide();
             return;
         }
-        var back = Controller?.GetComponent<UIBackHandler>()?.BackHelper;
-        if (back != null && back.Count > 0)
-            back.GoBack();
-        else
-            OpenScreen(UIScreenID.START_SCREEN);
+        GoBackOrHome();
     }
 
     public override void OnBack() => OnBackPressed();

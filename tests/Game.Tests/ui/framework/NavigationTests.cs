@@ -333,6 +333,107 @@ public class NavigationTests : GameEngineTest
     }
 
     [Fact]
+    public void Popups_over_a_menu_screen_hide_the_headers_buttons_until_the_last_closes_and_the_mission_status_popup_has_its_say_on_them()
+    {
+        var header = UIOverlayController.Instance!.HeaderOverlay;
+        _back.BackHelper.RegisterBack<UIScreen>(UIScreenID.START_SCREEN, null);
+        _screens.OpenScreen(UIScreenID.GOALS_SCREEN, false);
+        Host.RunUntil(() => _screens.CurrentScreenID == UIScreenID.GOALS_SCREEN && !_screens.LoadingScreen, 60);
+        Host.RunFrames(2);
+        Assert.True(header.CanGoBack);
+
+        // Two popups stacked: the header's back and home stay hidden until the last has closed.
+        _popups.OpenPopup(UIPopupID.MESSAGE_POPUP, null, false, false);
+        Host.RunFrames(2);
+        Assert.Equal((false, false, true), (header.CanGoBack, header.HomeButton!.SceneObject.ActiveInHierarchy, _popups.HeaderButtonsHidden));
+        _popups.OpenPopup(UIPopupID.MESSAGE_POPUP, null, false, false);
+        Host.RunFrames(2);
+        _back.OnBackKey();
+        Host.RunFrames(2);
+        Assert.Equal((true, false), (_popups.CurrentPopup != null, header.CanGoBack));
+        _back.OnBackKey();
+        Host.RunFrames(2);
+        Assert.Equal((null, true, true), (_popups.CurrentPopup, header.CanGoBack, header.HomeButton!.SceneObject.ActiveInHierarchy));
+        Assert.Equal(UIScreenID.GOALS_SCREEN, _screens.CurrentScreenID);
+
+        // The mission status popup, its sequence over, closes first when the header's back is taken and lets it act.
+        _popups.OpenPopup(UIPopupID.MISSION_STATUS_POPUP, null, false, false);
+        Host.RunFrames(2);
+        Assert.IsType<UIMissionStatusPopup>(_popups.CurrentPopup);
+        header.GoBack();
+        Host.RunUntil(() => _screens.CurrentScreenID == UIScreenID.START_SCREEN, 60);
+        Assert.Equal((null, UIScreenID.START_SCREEN, 0), (_popups.CurrentPopup, _screens.CurrentScreenID, _back.BackHelper.Count));
+        Assert.False(header.OverlayShown);
+    }
+
+    [Fact]
+    public void The_camera_controller_switches_the_interfaces_taps_off_and_on_and_the_pause_popup_gives_the_model_camera_the_whole_screen()
+    {
+        var cameras = _screens.GetComponent<UICameraController>()!;
+        var start = (UIStartScreen)_screens.CurrentScreen!;
+        var mailButton = start.Transform.Find(UIStartScreen.KButtonPrefix + UIPopupID.MAILBOX_POPUP)!.SceneObject;
+        var root = UIRoot.list[0];
+        var point = root.ToScreen(root.Transform.InverseTransformPoint(mailButton.Transform.Position));
+        cameras.SetAllowUIEvents(false);
+        UIKitDriver.Tap(point);
+        Host.RunFrames(3);
+        Assert.Null(_popups.CurrentPopup);
+        cameras.SetAllowUIEvents(true);
+        UIKitDriver.Tap(point);
+        Host.RunUntil(() => _popups.CurrentPopup != null, 30);
+        Assert.IsType<UIMailboxPopup>(_popups.CurrentPopup);
+        _popups.CurrentPopup!.OnBack();
+        Host.RunFrames(3);
+
+        // A screen left the model camera clipped to a panel and switched off: the pause popup puts both back.
+        var clip = cameras.Clipping3DCamera!;
+        clip.SetClipArea(start.Transform.Find(UIStartScreen.KButtonPrefix + UIScreenID.SHOP_SCREEN)!.SceneObject.GetComponent<UIWidget>());
+        cameras.Camera3DClip!.Enabled = false;
+        StartRun();
+        Release(Key.Escape);
+        Assert.True(_popups.IsPopupOpen(UIPopupID.PAUSE_POPUP));
+        Assert.Equal((null, true), (clip.WidgetContainer, cameras.Camera3DClip.Enabled));
+    }
+
+    [Theory]
+    [InlineData(UIScreenID.GOALS_SCREEN)]
+    [InlineData(UIScreenID.SHOP_SCREEN)]
+    [InlineData(UIScreenID.EVENT_SCREEN)]
+    [InlineData(UIScreenID.NEW_SETTINGS_SCREEN)]
+    [InlineData(UIScreenID.GEAR_PACK_SCREEN)]
+    [InlineData(UIScreenID.BOOST_SINGLE_SHOP_SCREEN)]
+    public void A_menu_screens_way_home_leaves_the_back_stack_empty_as_the_headers_home_does(UIScreenID id)
+    {
+        // Reached from home as the start screen's buttons reach a screen: home registered, then the screen opened.
+        _back.BackHelper.RegisterBack<UIScreen>(UIScreenID.START_SCREEN, null);
+        Open(id);
+        _screens.CurrentScreen!.OnBackPressed();
+        Host.RunUntil(() => _screens.CurrentScreenID == UIScreenID.START_SCREEN, 60);
+        Assert.Equal((UIScreenID.START_SCREEN, 0), (_screens.CurrentScreenID, _back.BackHelper.Count));
+
+        // With nothing on the stack the way back is home too, and the stack stays empty.
+        Open(id);
+        _screens.CurrentScreen!.OnBackPressed();
+        Host.RunUntil(() => _screens.CurrentScreenID == UIScreenID.START_SCREEN, 60);
+        Assert.Equal((UIScreenID.START_SCREEN, 0), (_screens.CurrentScreenID, _back.BackHelper.Count));
+    }
+
+    // Opened as their openers open them: the shop's own screens bound to its services.
+    private void Open(UIScreenID id)
+    {
+        var services = GameContext.Current.Service<ShopServices>();
+        _screens.OpenScreen<UIScreen>(id, screen =>
+        {
+            if (screen is UIBoostSingleShopScreen boost)
+                boost.Bind(services);
+            else if (screen is UIGearPackScreen pack)
+                pack.Bind(services);
+        });
+        Host.RunUntil(() => _screens.CurrentScreenID == id, 60);
+        Host.RunFrames(2);
+    }
+
+    [Fact]
     public void A_template_that_never_arrives_is_given_up_after_ten_seconds_of_real_time_and_the_controllers_open_again()
     {
         using var log = new LogCapture();

@@ -2,7 +2,10 @@ using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.ui.framework;
 
-/// <summary>The message spawner at home in the main scene: each click opens a locked message, stacked over the last.</summary>
+/// <summary>
+/// The message popup and the message spawner in the main scene: each click of a locked element opens a locked
+/// message, stacked over the last; the popup's dialog takes short and long messages.
+/// </summary>
 public class UIMessageSpawnerTests : GameEngineTest
 {
     public UIMessageSpawnerTests()
@@ -58,5 +61,64 @@ public class UIMessageSpawnerTests : GameEngineTest
         first.Press(0);
         Host.RunFrames(3);
         Assert.Null(popups.CurrentPopup);
+    }
+
+    [Fact]
+    public void The_message_popup_shows_a_long_message_in_its_dialogs_scroll_view_and_closes_once_its_dialog_has()
+    {
+        var popups = UIPopupController.Instance!;
+        string longText = string.Join("\n", Enumerable.Range(0, 14).Select(i => "Line " + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " of the notice, long enough to wrap"));
+        int closed = 0;
+        popups.OpenPopup<UIMessagePopup>(UIPopupID.MESSAGE_POPUP, popup => popup.Set("NOTICE", longText, () => closed++), true, false);
+        Host.RunFrames(3);
+        var message = Assert.IsType<UIMessagePopup>(popups.CurrentPopup);
+        var dialog = message.Dialog!;
+        Assert.True(dialog.UsesScrollView);
+        var pieces = message.GetComponentInChildren<UIScrollViewLabelHandler>(true)!.Labels;
+        Assert.True(pieces.Count > 1);
+        Assert.Equal(longText + "\n", string.Concat(pieces.Select(l => l.text)));
+        Assert.All(pieces, l => Assert.True(l.SceneObject.ActiveInHierarchy));
+        Assert.Contains("NOTICE", ShownTexts(message));
+        Assert.False(message.Transform.Find("Dialog/Message")!.SceneObject.ActiveSelf);
+
+        // The button hides the dialog; once it has closed, the popup closes and the caller hears it once.
+        message.Tap(0);
+        Host.RunFrames(3);
+        Assert.Equal((null, 1), (popups.CurrentPopup, closed));
+
+        // The next, short message is back in the single label.
+        popups.OpenPopup<UIMessagePopup>(UIPopupID.MESSAGE_POPUP, popup => popup.ShowMessage("NOTICE", "Short"), true, false);
+        Host.RunFrames(3);
+        var next = Assert.IsType<UIMessagePopup>(popups.CurrentPopup);
+        Assert.False(next.Dialog!.UsesScrollView);
+        Assert.Contains("Short", ShownTexts(next));
+    }
+
+    [Fact]
+    public void A_screen_still_to_be_filled_holds_a_locked_element_whose_press_says_it_unlocks_later_and_leaves_the_screen_be()
+    {
+        var screens = UIScreenController.Instance!;
+        var popups = UIPopupController.Instance!;
+        screens.OpenScreen(UIScreenID.NEW_SETTINGS_SCREEN, false);
+        Host.RunUntil(() => screens.CurrentScreenID == UIScreenID.NEW_SETTINGS_SCREEN && !screens.LoadingScreen, 60);
+        Host.RunFrames(2);
+        var screen = screens.CurrentScreen!;
+        var locked = screen.Transform.Find("LockedButton")!;
+        Assert.Equal("Locked", locked.Find("Caption")!.SceneObject.GetComponent<UILabel>()!.text);
+
+        locked.SceneObject.GetComponent<UIEventButton>()!.NotifyClick();
+        Host.RunFrames(3);
+        var message = Assert.IsType<UIMessagePopup>(popups.CurrentPopup);
+        Assert.Contains("LOCKED", ShownTexts(message));
+        Assert.Contains("THIS ELEMENT WILL UNLOCK LATER", ShownTexts(message));
+        Assert.Equal(UIScreenID.NEW_SETTINGS_SCREEN, screens.CurrentScreenID);
+
+        // Closed, the player is still on the screen, whose back still goes home.
+        message.Press(0);
+        Host.RunFrames(3);
+        Assert.Equal((null, UIScreenID.NEW_SETTINGS_SCREEN), (popups.CurrentPopup, screens.CurrentScreenID));
+        screen.Transform.Find("Header/BackButton")!.SceneObject.GetComponent<UIEventButton>()!.NotifyClick();
+        Host.RunUntil(() => screens.CurrentScreenID == UIScreenID.START_SCREEN, 60);
+        Assert.Equal(UIScreenID.START_SCREEN, screens.CurrentScreenID);
     }
 }

@@ -43,7 +43,8 @@ public class FlowErrorFacesTests : GameEngineTest
         popup.GetComponentsInChildren(true, labels);
         var texts = labels.Where(l => l.SceneObject.ActiveInHierarchy).Select(l => l.text).ToList();
         Assert.Contains("CONNECTION PROBLEM", texts);
-        Assert.Contains("You can play on; your progress is kept on this device.", texts);
+        // The message's two lines stand in the message dialog's one label, as the sheet gives them.
+        Assert.Contains("The server could not handle a request.\nYou can play on; your progress is kept on this device.", texts);
         Assert.DoesNotContain("dev text", texts);
         Assert.Equal((true, 0), (flow.InFlow, ready));
 

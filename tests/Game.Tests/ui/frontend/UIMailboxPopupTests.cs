@@ -84,4 +84,25 @@ public class UIMailboxPopupTests : GameEngineTest
         Assert.Equal(gold + 100, State.Gold);
         Assert.DoesNotContain(popup.Listed, m => m is ChoiceItemMail);
     }
+
+    [Fact]
+    public void The_inbox_pops_in_through_its_animation_shower_and_stands_at_full_size_once_it_reports_shown()
+    {
+        var popups = UIPopupController.Instance!;
+        int shown = 0;
+        popups.OnPopupShown += p =>
+        {
+            if (p is UIMailboxPopup { InboxShower: { } shower } && shown == 0)
+                shower.OnShown += () => shown++;
+        };
+        Click(UIScreenController.Instance!.CurrentScreen!, "Button_MAILBOX_POPUP");
+        var popup = Assert.IsType<UIMailboxPopup>(popups.CurrentPopup);
+        Assert.IsType<UIAnimationElementShower>(popup.InboxShower);
+        float early = popup.Transform.LocalScale.X;
+        Assert.True(early < 1f, "the inbox starts small, at " + early);
+
+        Host.RunFrames(15);
+        Assert.Equal((1f, 1f), (popup.Transform.LocalScale.X, popup.Transform.LocalScale.Y));
+        Assert.Equal(1, shown);
+    }
 }

@@ -3,6 +3,8 @@ using MetaItems;
 /// <summary>The hero focus screen: one hero with his class's banner; with a shop item it offers the hero's package.</summary>
 public class UICharacterFocusScreen : UIItemFocusScreen
 {
+    public override UIEnvironmentID Backdrop => UIEnvironmentID.BIGGER_LAVAWORLD;
+
     public override UIScreenID screenID => UIScreenID.CHARACTER_FOCUS_SCREEN;
 
     public CharacterItemData? Character { get; private set; }

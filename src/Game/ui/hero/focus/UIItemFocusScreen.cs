@@ -5,19 +5,28 @@ using MetaItems;
 /// What the hero, armour, weapon and pet focus screens share: a kit face with the item's name, its banner, its
 /// information panel, a buy button shown only while the screen offers the item for sale, and the header's title and back button. With a
 /// shop item the screen offers the item at that price, bought only when the player can afford it; without one it
-/// only shows the item. Back returns to the screen the item was shown from.
+/// only shows the item. Back returns to the screen the item was shown from. The item stands in front of the lava
+/// world, the hero and the pet in front of the bigger one.
 /// </summary>
-public abstract class UIItemFocusScreen : UIScreen
+public abstract class UIItemFocusScreen : UIFocusScreen
 {
     // A menu screen: the header shows its title, back, home and counters; its way back steps the back stack itself.
-    protected override bool ShowsHeader => true;
-
     protected override bool BackStepsItself => true;
+
+    /// <summary>The backdrop the screen presents its item in front of.</summary>
+    public virtual UIEnvironmentID Backdrop => UIEnvironmentID.LAVAWORLD;
+
+    protected override void ShowEnvironment() => Environments?.ShowEnvironment(Backdrop);
+
+    protected override void HideEnvironment() => Environments?.HideEnvironment(Backdrop);
 
     public const string BuyKey = "focusScreen_buy";
     public const string OwnedKey = "focusScreen_owned";
     public const string NotEnoughKey = "focusScreen_notEnough";
     public const string BackKey = "header_back";
+
+    /// <summary>How much of the backdrop the panel behind the item covers.</summary>
+    public const float BackgroundAlpha = 0.8f;
 
     private HeroScreenServices? _services;
     private UILabel? _nameLabel;
@@ -58,7 +67,8 @@ public abstract class UIItemFocusScreen : UIScreen
     {
         base.Initialize();
         var root = Transform;
-        HeroWidgets.Sprite(root, "Background", "panel", new Vector3(0f, -40f, 0f), 1240, 620, -1).color = new Color(0.12f, 0.13f, 0.18f, 0.97f);
+        // The backdrop glows through the panel behind the item.
+        HeroWidgets.Sprite(root, "Background", "panel", new Vector3(0f, -40f, 0f), 1240, 620, -1).color = new Color(0.12f, 0.13f, 0.18f, BackgroundAlpha);
         // The header of the template carries the item's name and the back button.
         _nameLabel = FindLabel("Header/Title");
         _backLabel = FindLabel("Header/BackButton/Caption");
@@ -81,6 +91,12 @@ public abstract class UIItemFocusScreen : UIScreen
         _priceLabel.color = new Color(0.05f, 0.15f, 0.05f, 1f);
         _messageLabel = HeroWidgets.Label(root, "Message", new Vector3(0f, -200f, 0f), 500, 30, 3, 20);
         HeroWidgets.Child("Events", root, Vector3.Zero).AddComponent<UIEventCamera>();
+        // Over everything, catching taps while the screen waits to show the missions a purchase completed.
+        var blocker = HeroWidgets.Sprite(root, "EventBlocker", "panel", Vector3.Zero, 1280, 720, 40);
+        blocker.color = new Color(0f, 0f, 0f, 0.01f);
+        HeroWidgets.MakeTappable(blocker);
+        blocker.SceneObject.SetActive(false);
+        EventBlocker = blocker.SceneObject;
     }
 
     /// <summary>The item's information panel, made under <paramref name="parent"/>; none for a screen without one.</summary>
@@ -133,6 +149,7 @@ public abstract class UIItemFocusScreen : UIScreen
         BuyButton!.SceneObject.SetActive(false);
         _messageLabel!.text = Services.Text(OwnedKey, "OWNED");
         OnItemBought?.Invoke(shopItem);
+        RunMissionCheck(Services.MissionCheck);
     }
 
     /// <summary>Back through the back stack, or to <see cref="ReturnScreen"/> when it is empty.</summary>

@@ -3,6 +3,8 @@ using MetaItems;
 /// <summary>The pet focus screen: one pet with its panel and its element's banner.</summary>
 public class UIPetFocusScreen : UIItemFocusScreen
 {
+    public override UIEnvironmentID Backdrop => UIEnvironmentID.BIGGER_LAVAWORLD;
+
     public override UIScreenID screenID => UIScreenID.PET_FOCUS_SCREEN;
 
     public PetItemData? Pet { get; private set; }
