@@ -175,7 +175,7 @@ public class UIMeScreen : UIScreen
                 continue;
             var button = LockedHeroAt(locked++, n++);
             button.SceneObject.GetComponent<UILockableButtonText>()!.unlockedFallbackString = services.ItemName(character);
-            button.SetItemLevel(Math.Max(1, state.GameData.LevelsGameData.FindMinimumLevelForUnlocks(character.RequiredFeatureUnlocks)));
+            button.SetItemLevel(Math.Max(1, state.GameData.LevelsGameData.FindLevelForAllUnlocks(character.RequiredFeatureUnlocks)));
         }
         for (int i = locked; i < _lockedHeroes.Count; i++)
             _lockedHeroes[i].Transform.Parent!.SceneObject.SetActive(false);

@@ -213,6 +213,13 @@ public class UIMeScreenTests : GameEngineTest
         var first = locked[0];
         Assert.True(first.IsLocked, "a level 1 player has not reached any other hero's level");
         Assert.Matches(@"^LVL\. \d+$", first.levelLockText!.text);
+        // Each reads the level whose level-up grants all it needs (its own unlock comes after the shared one at 8).
+        var levels = State.GameData.LevelsGameData;
+        var expected = State.GameData.CharactersGameData.CharacterItems.Select(c => c.Value)
+            .Where(c => State.CharacterInventory.FindCharacterWithID(c.ItemID) == null).Take(locked.Count)
+            .Select(c => "LVL. " + levels.FindLevelForUnlock(c.FeatureUnlock, null).ToString(System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(expected, locked.Select(b => b.levelLockText!.text));
+        Assert.Equal(["LVL. 8", "LVL. 12", "LVL. 16", "LVL. 20"], expected);
         Assert.Equal(owned * UIMeScreen.TileSpacing, first.Transform.Parent!.LocalPosition.X, 0.01f);
 
         // Tapped where it shows: the message popup opens, once however often the player taps while it is up.
