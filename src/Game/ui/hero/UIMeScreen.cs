@@ -32,6 +32,10 @@ public class UIMeScreen : UIScreen
 
     public const float TileSpacing = 122f;
 
+    /// <summary>A locked hero's level badge: its width in the tile's units and its place in the tile's drawing order.</summary>
+    public const float LevelBadgeSize = 44f;
+    public const int LevelBadgeDepth = 5;
+
     /// <summary>The heroes row's places left of the hero view.</summary>
     public const int HeroRowPlaces = 5;
     public const float FirstTileX = -380f;
@@ -175,7 +179,9 @@ public class UIMeScreen : UIScreen
                 continue;
             var button = LockedHeroAt(locked++, n++);
             button.SceneObject.GetComponent<UILockableButtonText>()!.unlockedFallbackString = services.ItemName(character);
-            button.SetItemLevel(Math.Max(1, state.GameData.LevelsGameData.FindLevelForAllUnlocks(character.RequiredFeatureUnlocks)));
+            int level = Math.Max(1, state.GameData.LevelsGameData.FindLevelForAllUnlocks(character.RequiredFeatureUnlocks));
+            button.SetItemLevel(level);
+            ShowLevelBadge(button, level);
         }
         for (int i = locked; i < _lockedHeroes.Count; i++)
             _lockedHeroes[i].Transform.Parent!.SceneObject.SetActive(false);
@@ -257,6 +263,13 @@ public class UIMeScreen : UIScreen
         veil.color = new Color(0f, 0f, 0f, 0.55f);
         var lockElements = HeroWidgets.Child("Lock", tile, Vector3.Zero);
         var levelText = HeroWidgets.Label(lockElements.Transform, "Level", new Vector3(0f, 10f, 0f), 130, 40, 6, 30);
+        // The level's tier badge stands above the level, in front of the veil.
+        var badgeRoot = HeroWidgets.Child("Badge", lockElements.Transform, new Vector3(0f, 52f, -40f));
+        badgeRoot.Layer = LayerMasks.UI3D.Value;
+        badgeRoot.Transform.LocalScale = new Vector3(LevelBadgeSize, LevelBadgeSize, LevelBadgeSize);
+        var tiers = Controller?.GetComponent<LevelTierHelper>();
+        face.SceneObject.AddComponent<UILockableButtonLevel>().Setup(null, null, badgeRoot.Transform, services.Translation,
+            tiers == null ? null : tiers.GetLevelBadgeForLevel);
         var regular = HeroWidgets.Child("Regular", tile, Vector3.Zero);
         var caption = HeroWidgets.Label(tile, "Caption", new Vector3(0f, -60f, 0f), 130, 30, 6, 20);
 
@@ -274,6 +287,15 @@ public class UIMeScreen : UIScreen
         button.OnLockedButtonClick += () => OpenScreen(UIScreenID.SHOP_SCREEN);
         _lockedHeroes.Add(button);
         return button;
+    }
+
+    // The badge is a model among the widgets: drawn by the interface's model camera over the veil and under the level.
+    private static void ShowLevelBadge(UILevelLockedButton button, int level)
+    {
+        var requirement = button.SceneObject.GetComponent<UILockableButtonLevel>()!;
+        requirement.SetLevelRequirement(level);
+        if (requirement.LevelBadge is { } badge)
+            (badge.GetComponent<UI3DWidget>() ?? badge.AddComponent<UI3DWidget>()).depth = LevelBadgeDepth;
     }
 
     private static void Trim<T>(List<T> tiles, int shown) where T : UIHeroScreenItemTile

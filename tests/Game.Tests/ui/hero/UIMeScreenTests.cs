@@ -245,6 +245,38 @@ public class UIMeScreenTests : GameEngineTest
         Assert.IsType<UIMessagePopup>(popups.CurrentPopup);
     }
 
+    [Fact]
+    public void Each_locked_hero_shows_the_badge_of_his_level_s_tier_drawn_among_the_widgets_and_none_once_reached()
+    {
+        var screen = OpenHeroScreen();
+        Host.RunFrames(2, FrameDelta);
+        var locked = screen.LockedHeroes.Where(b => b.Transform.Parent!.SceneObject.ActiveSelf).ToList();
+        // Levels 8, 12, 16 and 20 against the tiers starting at 1, 10, 20 and 30.
+        var badges = locked.Select(b => b.SceneObject.GetComponent<UILockableButtonLevel>()!.LevelBadge).ToList();
+        Assert.Equal(["Bronze", "Silver", "Silver", "Gold"],
+            badges.Select(b => b!.GetComponent<ModelView>()!.Model!.Name["LevelBadge".Length..]));
+        var draws = DrawsOf("Interface Model Camera");
+        foreach (var badge in badges)
+        {
+            Assert.Equal(LayerMasks.UI3D.Value, badge!.Layer);
+            var renderer = badge.GetComponent<Renderer>()!;
+            Assert.Contains(draws, d => ReferenceEquals(d.Renderer, renderer) && d.Queue == badge.GetComponent<UI3DWidget>()!.RenderQueue);
+            Assert.DoesNotContain(DrawsOf("Main Camera"), d => ReferenceEquals(d.Renderer, renderer));
+            // As wide as it was made on the tile, whatever the model's own size.
+            Assert.InRange(badge.Transform.LossyScale.X / badge.Transform.Parent!.Parent!.Parent!.LossyScale.X, UIMeScreen.LevelBadgeSize * 0.99f, UIMeScreen.LevelBadgeSize * 1.01f);
+        }
+
+        // Reached, the hero's lock goes and his badge with it; a refresh makes no second badge.
+        State.Level = 12;
+        screen.Refresh();
+        Host.RunFrames(2, FrameDelta);
+        Assert.All(locked.Take(2), b => Assert.False(b.SceneObject.GetComponent<UILockableButtonLevel>()!.LevelBadge!.ActiveInHierarchy));
+        var still = locked[2].SceneObject.GetComponent<UILockableButtonLevel>()!.LevelBadge!;
+        Assert.True(still.ActiveInHierarchy);
+        Assert.False(EngineObject.IsAlive(badges[2]));
+        Assert.Equal(1, locked[2].Transform.Parent!.Find("Lock/Badge")!.ChildCount);
+    }
+
     private static void DestroyScene()
     {
         foreach (var component in SceneObject.FindAllIncludingAssets<Component>())
