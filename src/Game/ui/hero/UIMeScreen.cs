@@ -123,6 +123,9 @@ public class UIMeScreen : UIScreen
         for (int i = 0; i < _rows.Length; i++)
         {
             _rowLabels[i] = HeroWidgets.Label(root, "RowLabel", new Vector3(-530f, RowY[i], 0f), 150, 30, 2, 22);
+            // A tap on a row's name springs the rows back to their start.
+            HeroWidgets.MakeTappable(_rowLabels[i]!);
+            _rowLabels[i]!.SceneObject.AddComponent<UIScrollToTopTap>().scrollView = _tileScroll;
             _rows[i] = HeroWidgets.Child("Row", tiles, new Vector3(FirstTileX, RowY[i], 0f) - TileAreaCentre).Transform;
         }
         BuildHeroView(root);

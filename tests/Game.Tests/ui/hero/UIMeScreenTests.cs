@@ -284,6 +284,14 @@ public class UIMeScreenTests : GameEngineTest
         DrawnWhereTheAreaShowsThem("at the row's end");
         Assert.True(badges[^1]!.Transform.Position.X < screen.TileArea!.worldCorners[2].X);
 
+        // A tap on a row's name springs the rows back to their start.
+        Click(screen.Transform.Find("RowLabel")!);
+        Host.RunFrames(90, FrameDelta);
+        DrawnWhereTheAreaShowsThem("sprung back to the start");
+        Assert.False(badges[^1]!.Transform.Position.X < screen.TileArea!.worldCorners[2].X);
+        screen.TileScroll!.SetScrollFraction(1f, 0f);
+        Host.RunFrames(2, FrameDelta);
+
         // Reached, the hero's lock goes and his badge with it; a refresh makes no second badge.
         State.Level = 12;
         screen.Refresh();
