@@ -11,6 +11,13 @@ public static class UIAtlasContentWriter
     public const string Folder = "UI/Atlases/";
     public const string AtlasName = "UIAtlas";
     public const string TextureName = "UIAtlasTexture";
+
+    /// <summary>
+    /// The shine atlas: the same sprites at the same places, lightened, with a warm glint across each in diagonal
+    /// streaks. A twinkling sprite is drawn from it in place of the interface atlas.
+    /// </summary>
+    public const string ShineAtlasName = AtlasName + "Shine";
+    public const string ShineTextureName = "UIAtlasShineTexture";
     public const int Width = 256;
     public const int Height = 320;
 
@@ -140,7 +147,13 @@ public static class UIAtlasContentWriter
         _ => MathF.Max(MathF.Min(MathF.Abs(x - y), MathF.Abs(x + y)) / MathF.Sqrt(2f) - 2.2f, Box(x, y, 6f, 6f)),
     };
 
-    public static Dictionary<string, string> Build()
+    public static Dictionary<string, string> Build() => new(StringComparer.Ordinal)
+    {
+        ["content/Resources/" + Folder + AtlasName + ".json"] = AtlasJson(AtlasName, TextureName),
+        ["content/Resources/" + Folder + ShineAtlasName + ".json"] = AtlasJson(ShineAtlasName, ShineTextureName),
+    };
+
+    private static string AtlasJson(string name, string texture)
     {
         var sprites = new JsonArray();
         foreach (var s in Sprites)
@@ -159,21 +172,46 @@ public static class UIAtlasContentWriter
         {
             ["format"] = 1,
             ["type"] = "Mirk.Engine.UIAtlas",
-            ["name"] = AtlasName,
+            ["name"] = name,
             ["fields"] = new JsonObject
             {
-                ["texture"] = ContentJson.Asset(Folder + TextureName),
+                ["texture"] = ContentJson.Asset(Folder + texture),
                 ["pixelSize"] = 1,
                 ["sprites"] = sprites,
             },
         };
-        return new Dictionary<string, string>(StringComparer.Ordinal) { ["content/Resources/" + Folder + AtlasName + ".json"] = ContentJson.Write(atlas) };
+        return ContentJson.Write(atlas);
     }
 
     public static Dictionary<string, byte[]> BuildBinary() => new(StringComparer.Ordinal)
     {
         ["content/Resources/" + Folder + TextureName + ".png"] = Png(Width, Height, Pixels()),
+        ["content/Resources/" + Folder + ShineTextureName + ".png"] = Png(Width, Height, ShinePixels()),
     };
+
+    private static readonly Rgba Glint = new(1f, 0.96f, 0.8f, 1f);
+
+    /// <summary>The shine atlas's pixels: each sprite's own, a third of the way to white, and a glint where a streak crosses it (alpha kept).</summary>
+    public static byte[] ShinePixels()
+    {
+        var rgba = Pixels();
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                int i = (y * Width + x) * 4;
+                // Streaks 6 pixels wide every 40, running up to the right.
+                float streak = Math.Clamp(1f - MathF.Abs(((x + Height - y) % 40) - 20f) / 6f, 0f, 1f);
+                float k = 0.33f + 0.6f * streak;
+                rgba[i] = ToByte(Lerp(rgba[i] / 255f, Glint.R, k));
+                rgba[i + 1] = ToByte(Lerp(rgba[i + 1] / 255f, Glint.G, k));
+                rgba[i + 2] = ToByte(Lerp(rgba[i + 2] / 255f, Glint.B, k));
+            }
+        }
+        return rgba;
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     /// <summary>The atlas's pixels, rows from the top, four bytes each.</summary>
     public static byte[] Pixels()

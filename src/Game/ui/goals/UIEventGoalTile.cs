@@ -85,6 +85,9 @@ public sealed class UIEventGoalTile
 
     public string RewardText { get; private set; } = "";
 
+    /// <summary>The goal's reward while the tile shows a goal.</summary>
+    public ItemReferenceData? Reward => IsActive ? _eventGoal?.Data.Reward : null;
+
     /// <summary>Fills the tile from the goal; the layout of a claimed small plate stays as it was.</summary>
     public void Refresh(Events.StoredEvent.Goal eventGoal, string eventID, int goalIndex, int amountOfGoals, Translation translation)
     {

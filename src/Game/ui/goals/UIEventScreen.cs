@@ -24,6 +24,7 @@ public class UIEventScreen : UIScreen
     private readonly UILabel?[] _tileLabels = new UILabel?[TileCount];
     private readonly UILabel?[] _goalCaptions = new UILabel?[TileCount];
     private readonly SceneObject?[] _goalButtons = new SceneObject?[TileCount];
+    private readonly UIEventGoalRewardModel?[] _rewardModels = new UIEventGoalRewardModel?[TileCount];
     private readonly List<UIPackedReward> _packagedRewards = new();
     private readonly List<OwnedGachaboxItem> _gachaboxes = new();
     private readonly UIGachaboxOpenRewardFactory _rewardFactory = new();
@@ -53,6 +54,13 @@ public class UIEventScreen : UIScreen
 
     /// <summary>The tiles made so far, in goal order; the ones past the event's goals are inactive.</summary>
     public IReadOnlyList<UIEventGoalTile> Tiles => _goalTiles;
+
+    /// <summary>Where a goal line's reward stands live, left of its text: the middle, in the screen's units, and its size.</summary>
+    public const float RewardModelX = -520f;
+    public const int RewardModelSize = 60;
+
+    /// <summary>The live reward of the line at the index (none before the screen showed it).</summary>
+    public UIEventGoalRewardModel? RewardModel(int index) => _rewardModels[index];
 
     /// <summary>The goal whose purchase waits for the player's confirmation, or -1 (also once the player cancelled it).</summary>
     public int PendingPurchase => Confirmation is { IsShowing: true } ? _purchaseGoalIndex : -1;
@@ -216,6 +224,7 @@ public class UIEventScreen : UIScreen
             var tile = i < _goalTiles.Count && _goalTiles[i].IsActive ? _goalTiles[i] : null;
             SetLabel(_tileLabels[i], tile == null ? "" : tile.CornerNumber + ". " + tile.Description + "   " + tile.ProgressText + "   " + tile.RewardText);
             _goalButtons[i]?.SetActive(tile != null);
+            RewardModelAt(i)?.BuildReward(tile?.Reward);
             if (tile == null)
                 continue;
             SetLabel(_goalCaptions[i], tile.Interaction switch
@@ -226,6 +235,30 @@ public class UIEventScreen : UIScreen
                 _ => translation.GetCurrencyAmountName(tile.CurrentPurchasePrice.Type, tile.CurrentPurchasePrice.Amount),
             });
         }
+    }
+
+    // The line's reward area and model root, made the first time the line shows: the model stands in front of the
+    // panel on the interface's model layer.
+    private UIEventGoalRewardModel? RewardModelAt(int index)
+    {
+        if (_rewardModels[index] is { } made)
+            return made;
+        if (_tileLabels[index] is not { } line)
+            return null;
+        var holder = new SceneObject("RewardModel" + index.ToString(System.Globalization.CultureInfo.InvariantCulture)) { Layer = SceneObject.Layer };
+        holder.Transform.SetParent(Transform, false);
+        holder.Transform.LocalPosition = new System.Numerics.Vector3(RewardModelX, line.Transform.LocalPosition.Y, 0f);
+        var root = new SceneObject("ModelRoot") { Layer = LayerMasks.UI3D.Value };
+        root.Transform.SetParent(holder.Transform, false);
+        root.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, -40f);
+        var size = new SceneObject("ModelSize") { Layer = SceneObject.Layer };
+        size.Transform.SetParent(holder.Transform, false);
+        var area = size.AddComponent<UIWidget>();
+        area.SetSize(RewardModelSize, RewardModelSize);
+        var model = holder.AddComponent<UIEventGoalRewardModel>();
+        model.Setup(area, root.Transform, Data.GameState.GameData);
+        _rewardModels[index] = model;
+        return model;
     }
 
     public override void Press(int action)

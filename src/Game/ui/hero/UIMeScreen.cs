@@ -32,10 +32,25 @@ public class UIMeScreen : UIScreen
 
     public const float TileSpacing = 122f;
 
-    /// <summary>The heroes row's places left of the hero view.</summary>
-    public const int HeroRowPlaces = 5;
+    /// <summary>A locked hero's level badge: its width in the tile's units and its place in the tile's drawing order.</summary>
+    public const float LevelBadgeSize = 44f;
+    public const int LevelBadgeDepth = 5;
+
+    /// <summary>The heroes row's places: every hero of the game, owned ones first.</summary>
+    public const int HeroRowPlaces = 8;
     public const float FirstTileX = -380f;
     public static readonly float[] RowY = [205f, 55f, -95f, -245f];
+
+    /// <summary>
+    /// The tile rows' area left of the hero view: the rows scroll sideways under it, cut at its edges, their tiles'
+    /// models too. Its right edge runs through the sixth place, so a row longer than the area shows it goes on.
+    /// </summary>
+    public static readonly Vector3 TileAreaCentre = new(-107.5f, -20f, 0f);
+    public const int TileAreaWidth = 675;
+    public const int TileAreaHeight = 590;
+
+    /// <summary>The name of the camera that draws the hero view's hero, whole, while the tile area cuts the other models.</summary>
+    public const string HeroViewCameraName = "Hero View Camera";
 
     private readonly List<UICharacterTile> _heroTiles = new();
     private readonly List<UIArmorTile> _armorTiles = new();
@@ -50,6 +65,9 @@ public class UIMeScreen : UIScreen
     private UICharacterTileModel? _heroView;
     private UIDragRotate? _heroTurn;
     private UILabel? _heroName;
+    private UIWidget? _tileArea;
+    private UIScrollView? _tileScroll;
+    private Camera? _heroViewCamera;
 
     public override UIScreenID screenID => UIScreenID.ME_SCREEN;
 
@@ -80,6 +98,15 @@ public class UIMeScreen : UIScreen
     /// <summary>The header's back button.</summary>
     public UISprite? BackButton { get; private set; }
 
+    /// <summary>The area the tile rows scroll in; the interface's model camera is cut to it while the screen shows.</summary>
+    public UIWidget? TileArea => _tileArea;
+
+    /// <summary>Scrolls the tile rows sideways on a drag across them.</summary>
+    public UIScrollView? TileScroll => _tileScroll;
+
+    /// <summary>Draws the hero view's hero (none when the services make no heroes or the scene has no model camera).</summary>
+    public Camera? HeroViewCamera => _heroViewCamera;
+
     /// <summary>Raised after a pick has changed the player's state, with the tile picked.</summary>
     public event Action<UIHeroScreenItemTile>? OnItemPicked;
 
@@ -92,14 +119,39 @@ public class UIMeScreen : UIScreen
         _title = FindLabel("Header/Title");
         _backLabel = FindLabel("Header/BackButton/Caption");
         BackButton = Transform.Find("Header/BackButton")?.SceneObject.GetComponent<UISprite>();
+        var tiles = BuildTileArea(root);
         for (int i = 0; i < _rows.Length; i++)
         {
             _rowLabels[i] = HeroWidgets.Label(root, "RowLabel", new Vector3(-530f, RowY[i], 0f), 150, 30, 2, 22);
-            _rows[i] = HeroWidgets.Child("Row", root, new Vector3(FirstTileX, RowY[i], 0f)).Transform;
+            // A tap on a row's name springs the rows back to their start.
+            HeroWidgets.MakeTappable(_rowLabels[i]!);
+            _rowLabels[i]!.SceneObject.AddComponent<UIScrollToTopTap>().scrollView = _tileScroll;
+            _rows[i] = HeroWidgets.Child("Row", tiles, new Vector3(FirstTileX, RowY[i], 0f) - TileAreaCentre).Transform;
         }
         BuildHeroView(root);
         // The screen answers the pointer through an event camera of its own while it is shown.
         HeroWidgets.Child("Events", root, Vector3.Zero).AddComponent<UIEventCamera>();
+    }
+
+    // The rows stand in a clipped panel that a drag across the area scrolls sideways; the area itself stays put for
+    // the model camera to be cut to, and a backdrop behind the rows catches the drags between the tiles.
+    private Transform BuildTileArea(Transform root)
+    {
+        _tileArea = HeroWidgets.Child("TileArea", root, TileAreaCentre).AddComponent<UIWidget>();
+        _tileArea.SetSize(TileAreaWidth, TileAreaHeight);
+        var back = HeroWidgets.Sprite(root, "TileBack", "white", TileAreaCentre, TileAreaWidth, TileAreaHeight, 0);
+        back.color = new Color(0f, 0f, 0f, 0.12f);
+        HeroWidgets.MakeTappable(back);
+        var forwarder = back.SceneObject.AddComponent<UIScrollForwarder>();
+        var tiles = HeroWidgets.Child("Tiles", root, TileAreaCentre);
+        var panel = tiles.AddComponent<UIPanel>();
+        panel.depth = (ScreenPanel?.depth ?? 0) + 1;
+        panel.clipping = UIClipping.Clip;
+        panel.clipRegion = new Vector4(0f, 0f, TileAreaWidth, TileAreaHeight);
+        _tileScroll = tiles.AddComponent<UIScrollView>();
+        _tileScroll.axis = UIScrollAxis.Horizontal;
+        forwarder.scrollView = _tileScroll;
+        return tiles.Transform;
     }
 
     // A backdrop with the hero standing on it between the backdrop and his name: a drag across it turns him, and he
@@ -114,7 +166,9 @@ public class UIMeScreen : UIScreen
             return;
         var holder = HeroWidgets.Child("Hero", view, Vector3.Zero);
         var modelRoot = HeroWidgets.Child("ModelRoot", holder.Transform, new Vector3(0f, 10f, -100f));
-        modelRoot.Layer = LayerMasks.UI3D.Value;
+        // Beside the tile area, the hero has a camera of his own: the interface's model camera is cut to the tiles.
+        modelRoot.Layer = LayerMasks.UI3DOrtho.Value;
+        _heroViewCamera = MakeHeroViewCamera();
         var size = HeroWidgets.Child("ModelSize", holder.Transform, new Vector3(0f, 10f, 0f)).AddComponent<UIWidget>();
         size.SetSize(HeroViewWidth - 60, HeroViewHeight - 90);
         size.depth = 3;
@@ -128,10 +182,50 @@ public class UIMeScreen : UIScreen
         _heroTurn.resetWaitTime = 2f;
     }
 
+    // A copy of the interface's model camera that sees the hero view's layer alone, uncut; on only while the screen shows.
+    private Camera? MakeHeroViewCamera()
+    {
+        if (ModelCameraObject() is not { } source)
+            return null;
+        var copy = Instantiate(source);
+        copy.Name = HeroViewCameraName;
+        copy.Transform.SetParent(source.Transform.Parent, false);
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        if (copy.GetComponent<Clipping3DCamera>() is { } clip)
+            DestroyNow(clip);
+        var camera = copy.GetComponent<Camera>()!;
+        camera.CullingMask = 1 << LayerMasks.UI3DOrtho.Value;
+        camera.Depth += 1;
+        camera.Enabled = false;
+        return camera;
+    }
+
+    private SceneObject? ModelCameraObject() => Controller?.Transform.Find(ModelCameraName)?.SceneObject;
+
+    /// <summary>The interface's model camera under the interface root.</summary>
+    public const string ModelCameraName = "Interface Model Camera";
+
     public override void OnPrepareScreen()
     {
         base.OnPrepareScreen();
         Refresh();
+    }
+
+    // While shown, the interface's models are cut to the tile area and the hero view's camera draws the hero.
+    public override void OnShow()
+    {
+        base.OnShow();
+        ModelCameraObject()?.GetComponent<Clipping3DCamera>()?.SetClipArea(_tileArea);
+        if (_heroViewCamera != null)
+            _heroViewCamera.Enabled = true;
+    }
+
+    public override void OnHide()
+    {
+        ModelCameraObject()?.GetComponent<Clipping3DCamera>()?.Reset();
+        if (_heroViewCamera != null)
+            _heroViewCamera.Enabled = false;
+        base.OnHide();
     }
 
     /// <summary>Fills the texts and the rows from the player's state, framing what is worn and ridden.</summary>
@@ -175,7 +269,9 @@ public class UIMeScreen : UIScreen
                 continue;
             var button = LockedHeroAt(locked++, n++);
             button.SceneObject.GetComponent<UILockableButtonText>()!.unlockedFallbackString = services.ItemName(character);
-            button.SetItemLevel(Math.Max(1, state.GameData.LevelsGameData.FindMinimumLevelForUnlocks(character.RequiredFeatureUnlocks)));
+            int level = Math.Max(1, state.GameData.LevelsGameData.FindLevelForAllUnlocks(character.RequiredFeatureUnlocks));
+            button.SetItemLevel(level);
+            ShowLevelBadge(button, level);
         }
         for (int i = locked; i < _lockedHeroes.Count; i++)
             _lockedHeroes[i].Transform.Parent!.SceneObject.SetActive(false);
@@ -213,6 +309,7 @@ public class UIMeScreen : UIScreen
             tile.SetFocused(state.IsPetSelected(pet));
         }
         Trim(_petTiles, n);
+        _tileScroll?.RecalculateBounds();
         ScreenPanel?.Refresh();
     }
 
@@ -233,6 +330,8 @@ public class UIMeScreen : UIScreen
         tile.Transform.LocalPosition = new Vector3(index * TileSpacing, 0f, 0f);
         tile.Transform.LocalScale = new Vector3(TileScale, TileScale, 1f);
         tile.OnPicked += _ => Pick(tile);
+        if (tile.Transform.Find("Face") is { } tileFace)
+            tileFace.SceneObject.AddComponent<UIScrollForwarder>().scrollView = _tileScroll;
         tiles.Add(tile);
         return tile;
     }
@@ -253,10 +352,18 @@ public class UIMeScreen : UIScreen
         tile.LocalScale = new Vector3(TileScale, TileScale, 1f);
         var face = HeroWidgets.Sprite(tile, "Face", "panel", Vector3.Zero, 150, 170, 3);
         HeroWidgets.MakeTappable(face);
+        face.SceneObject.AddComponent<UIScrollForwarder>().scrollView = _tileScroll;
         var veil = HeroWidgets.Sprite(tile, "Veil", "white", Vector3.Zero, 130, 150, 4);
         veil.color = new Color(0f, 0f, 0f, 0.55f);
         var lockElements = HeroWidgets.Child("Lock", tile, Vector3.Zero);
         var levelText = HeroWidgets.Label(lockElements.Transform, "Level", new Vector3(0f, 10f, 0f), 130, 40, 6, 30);
+        // The level's tier badge stands above the level, in front of the veil.
+        var badgeRoot = HeroWidgets.Child("Badge", lockElements.Transform, new Vector3(0f, 52f, -40f));
+        badgeRoot.Layer = LayerMasks.UI3D.Value;
+        badgeRoot.Transform.LocalScale = new Vector3(LevelBadgeSize, LevelBadgeSize, LevelBadgeSize);
+        var tiers = Controller?.GetComponent<LevelTierHelper>();
+        face.SceneObject.AddComponent<UILockableButtonLevel>().Setup(null, null, badgeRoot.Transform, services.Translation,
+            tiers == null ? null : tiers.GetLevelBadgeForLevel);
         var regular = HeroWidgets.Child("Regular", tile, Vector3.Zero);
         var caption = HeroWidgets.Label(tile, "Caption", new Vector3(0f, -60f, 0f), 130, 30, 6, 20);
 
@@ -274,6 +381,15 @@ public class UIMeScreen : UIScreen
         button.OnLockedButtonClick += () => OpenScreen(UIScreenID.SHOP_SCREEN);
         _lockedHeroes.Add(button);
         return button;
+    }
+
+    // The badge is a model among the widgets: drawn by the interface's model camera over the veil and under the level.
+    private static void ShowLevelBadge(UILevelLockedButton button, int level)
+    {
+        var requirement = button.SceneObject.GetComponent<UILockableButtonLevel>()!;
+        requirement.SetLevelRequirement(level);
+        if (requirement.LevelBadge is { } badge)
+            (badge.GetComponent<UI3DWidget>() ?? badge.AddComponent<UI3DWidget>()).depth = LevelBadgeDepth;
     }
 
     private static void Trim<T>(List<T> tiles, int shown) where T : UIHeroScreenItemTile

@@ -56,6 +56,9 @@ public sealed class ShopServices
     /// <summary>Makes the chests the shop's tiles show live.</summary>
     public GachaBoxFactory BoxModels { get; init; } = new();
 
+    /// <summary>Makes the gold and essence models the currency tab's tiles show live.</summary>
+    public CurrencyFactory CurrencyModels { get; init; } = new();
+
     public RewardHelper Rewards { get; }
 
     public Func<UIMissionHelper> MissionHelper { get; }

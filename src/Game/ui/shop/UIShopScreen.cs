@@ -51,6 +51,7 @@ public class UIShopScreen : UIScreen
     private readonly UISprite?[] _tilePictures = new UISprite?[TileCount];
     private readonly UIChestTileModel?[] _chestModels = new UIChestTileModel?[TileCount];
     private readonly UIPetTileModel?[] _petModels = new UIPetTileModel?[TileCount];
+    private readonly UICurrencyTileModel?[] _currencyModels = new UICurrencyTileModel?[TileCount];
     private readonly List<string> _lines = new();
     private readonly List<OwnedGachaboxItem> _pendingGachaboxes = new();
     private ShopServices? _services;
@@ -181,10 +182,15 @@ public class UIShopScreen : UIScreen
         chest.Factory = Services.BoxModels;
         var pet = tile.SceneObject.AddComponent<UIPetTileModel>();
         pet.Setup(null, size, modelRoot.Transform, null);
+        var currency = tile.SceneObject.AddComponent<UICurrencyTileModel>();
+        currency.Setup(null, size, modelRoot.Transform, null);
+        currency.Factory = Services.CurrencyModels;
         chest.OnModelDoneBuilding += shown => picture.Enabled = shown == null;
         pet.OnModelDoneBuilding += shown => picture.Enabled = shown == null;
+        currency.OnModelDoneBuilding += shown => picture.Enabled = shown == null;
         _chestModels[index] = chest;
         _petModels[index] = pet;
+        _currencyModels[index] = currency;
     }
 
     /// <summary>The live chest of the tile at the index (none before the screen was prepared).</summary>
@@ -193,10 +199,24 @@ public class UIShopScreen : UIScreen
     /// <summary>The live pet of the tile at the index (none before the screen was prepared).</summary>
     public UIPetTileModel? PetModel(int index) => _petModels[index];
 
-    // A chest box shows its chest and a pet its model; anything else (an egg among them) keeps its picture.
+    /// <summary>The live currency of the tile at the index (none before the screen was prepared).</summary>
+    public UICurrencyTileModel? CurrencyModel(int index) => _currencyModels[index];
+
+    // A chest box shows its chest, a pet its model and a currency pack its currency's; anything else (an egg among
+    // them) keeps its picture.
     private void ShowTileModel(int index, ShopItem? item)
     {
-        var reference = item?.Item;
+        var reference = item?.Item ?? (index < _tileIaps.Count ? _tileIaps[index]?.Item : null);
+        var currency = reference?.ItemType == ItemType.Currency
+            ? Services.GameState.GameData.CurrenciesGameData.GetItem(reference.ItemID ?? "")?.CurrencyType
+            : null;
+        if (_currencyModels[index] is { } currencyModel)
+        {
+            if (currency is CurrencyType.Gold or CurrencyType.Essence)
+                currencyModel.BuildCurrencyModel(currency.Value);
+            else
+                currencyModel.ReleaseModel();
+        }
         string chestAsset = "", petAsset = "";
         if (reference?.ItemType == ItemType.Gachabox
             && Services.GameState.GameData.GachaboxesGameData.GetGachabox(reference.ItemID ?? "") is { GachaboxType: GachaboxType.Chest } box)
@@ -219,7 +239,8 @@ public class UIShopScreen : UIScreen
         }
     }
 
-    private bool ShowsTileModel(int index) => _chestModels[index]?.ItemModel != null || _petModels[index]?.ItemModel != null;
+    private bool ShowsTileModel(int index) =>
+        _chestModels[index]?.ItemModel != null || _petModels[index]?.ItemModel != null || _currencyModels[index]?.ItemModel != null;
 
     private void SetCaption(string path, string key, string fallback) =>
         SetText(Transform.Find(path + "/Caption")?.SceneObject.GetComponent<UILabel>(), key, fallback);

@@ -75,6 +75,11 @@ public class ProgressionDataTests
         Assert.Equal(4, data.LevelsGameData.FindMinimumLevelForUnlocks(new[] { FeatureUnlock.Level }));
         Assert.Equal(4, data.LevelsGameData.FindMinimumLevelForUnlocks(new[] { FeatureUnlock.ElfBuyUnlock, FeatureUnlock.Level }));
         Assert.Equal(9, data.LevelsGameData.FindMinimumLevelForUnlocks(new[] { FeatureUnlock.ElfBuyUnlock }));
+        // Needing both waits for the later one; one no level grants is never reached by levelling.
+        Assert.Equal(9, data.LevelsGameData.FindLevelForAllUnlocks(new[] { FeatureUnlock.Level, FeatureUnlock.ElfBuyUnlock }));
+        Assert.Equal(7, data.LevelsGameData.FindLevelForAllUnlocks(new[] { FeatureUnlock.Level }));
+        Assert.Equal(-1, data.LevelsGameData.FindLevelForAllUnlocks(new[] { FeatureUnlock.Level, FeatureUnlock.Events }));
+        Assert.Equal(-1, data.LevelsGameData.FindLevelForAllUnlocks(Array.Empty<FeatureUnlock>()));
         Assert.Equal(9, data.LevelsGameData.MaxLevel);
     }
 

@@ -178,6 +178,45 @@ public class EventScreenTests : GameEngineTest
     }
 
     [Fact]
+    public void Each_goal_line_shows_its_reward_live_at_depth_five_and_a_line_without_a_goal_shows_none()
+    {
+        UnlockEvents();
+        var screen = OpenFromTheStartScreen();
+        Host.RunFrames(2);
+        var rewards = new (string Id, int Type)[] { ("gold_50", 1), ("chest_event_storm", 5), ("pet_wolf_fire", 4), ("weapon_sword_basic_001", 3) };
+        var json = "{'l10nTitleKey': 'event_frost_title', 'startDate': '2020-01-01T00:00:00Z', 'endDate': '2099-01-01T00:00:00Z', 'removeDate': '2099-01-01T00:00:00Z', 'goals': ["
+            + string.Join(", ", rewards.Select(r => "{'plateLayout': 'small', 'rewardItem': {'id': '" + r.Id + "', 'type': " + r.Type + "},"
+                + " 'objective': {'kpiId': 'kill_any', 'target': 5}, 'purchaseCost': {'amount': 15, 'currency': 2}}")) + "]}";
+        var stored = new Events.StoredEvent(new Event("test_rewards", new JSONObject(json.Replace('\'', '"'))), _state.GameData);
+        _state.Events.AvailableEvents[stored.EventData.Id] = stored;
+        screen.Build(stored);
+        Host.RunFrames(10);
+
+        var models = Enumerable.Range(0, rewards.Length).Select(i => screen.RewardModel(i)!.CurrentRewardModel).ToList();
+        Assert.All(models, Assert.NotNull);
+        Assert.Equal(nameof(CurrencyType.Gold), models[0]!.Name);
+        Assert.NotNull(models[1]!.GetComponent<GachaBox>());
+        var recorder = (RecordingBackend)RenderPipeline.Backend;
+        var draws = Enumerable.Range(0, recorder.CameraCount).Select(i => recorder[i]).Where(r => r.Camera.SceneObject.Name == "Interface Model Camera").SelectMany(r => r.Draws).ToList();
+        foreach (var model in models)
+        {
+            Assert.Equal(LayerMasks.UI3D.Value, model!.Layer);
+            var widget = model.GetComponent<UI3DWidget>()!;
+            Assert.Equal(UIEventGoalRewardModel.RewardModelDepth, widget.depth);
+            var renderers = new List<Renderer>();
+            model.GetComponentsInChildren(false, renderers);
+            Assert.Contains(draws, d => d.Renderer != null && renderers.Contains(d.Renderer) && d.Queue == widget.RenderQueue);
+        }
+
+        // The frost event's three goals: the fourth line shows nothing, the first the gold again.
+        screen.Build(_state.Events.AvailableEvents[Frost]);
+        Host.RunFrames(2);
+        Assert.False(EngineObject.IsAlive(models[3]));
+        Assert.Null(screen.RewardModel(3)!.CurrentRewardModel);
+        Assert.Equal(nameof(CurrencyType.Gold), screen.RewardModel(0)!.CurrentRewardModel!.Name);
+    }
+
+    [Fact]
     public void A_completed_goal_is_claimed_into_the_box_opening_and_shows_claimed_when_the_boxes_are_done()
     {
         UnlockEvents();

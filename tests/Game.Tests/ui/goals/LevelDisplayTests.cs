@@ -4,7 +4,7 @@ using static Mirk.Game.Tests.meta.gamedata.GameDataFixture;
 
 namespace Mirk.Game.Tests.ui.goals;
 
-/// <summary>The level section's bar and counts, the popup's timings and the level tiers.</summary>
+/// <summary>The level section's bar and counts and the popup's timings.</summary>
 public class LevelDisplayTests : GameEngineTest
 {
     [Theory]
@@ -67,27 +67,6 @@ public class LevelDisplayTests : GameEngineTest
         Assert.False(section.NextLevelShown);
         Assert.Equal(2, section.RewardLevel);
         Assert.Equal("COMPLETE QUESTS TO GET REWARDS", section.LevelText);
-    }
-
-    [Theory]
-    [InlineData(1, 5, true)]
-    [InlineData(4, 5, true)]
-    [InlineData(5, 5, false)]
-    [InlineData(9, 5, false)]
-    [InlineData(10, 10, false)]
-    [InlineData(25, 20, false)]
-    public void A_level_takes_the_tier_with_the_greatest_start_not_above_it(int level, int tierStart, bool warned)
-    {
-        var state = new GameState(Load(new Dictionary<string, string>()));
-        Rehost(_ => { });
-        var helper = Make<LevelTierHelper>("tiers");
-        // Authored out of order: sorted when bound to the state.
-        foreach (var start in new[] { 20, 5, 10 })
-            helper.tierData.Add(new LevelTierHelper.TierInfo { LevelStart = start });
-        helper.Bind(state);
-        using var log = new LogCapture();
-        Assert.Equal(tierStart, helper.GetTierInfoForLevel(level)!.LevelStart);
-        Assert.Equal(warned ? ["Missing tierInfo for level: " + level] : [], log.Warnings);
     }
 
     [Fact]

@@ -171,16 +171,18 @@ public class UIMeScreenTests : GameEngineTest
         Assert.Equal(hero.EquippedChestArmor!.GearInfo!.AssetName, model.ArmorParts[1]);
         Assert.Equal(State.SelectedWeapon!.GearInfo!.AssetName, model.MeleeWeaponAssetName);
 
-        // Drawn by the interface's model camera alone, at the queue between the backdrop's and the name's draw calls.
+        // Drawn by the hero view's camera alone (the interface's model camera is cut to the tile rows), at the queue
+        // between the backdrop's and the name's draw calls.
         void DrawnInItsPlace(string when)
         {
             var renderers = new List<Renderer>();
             model.SceneObject.GetComponentsInChildren(false, renderers);
             renderers.RemoveAll(r => !r.Enabled);
-            var drawn = DrawsOf("Interface Model Camera").Where(d => d.Renderer != null && renderers.Contains(d.Renderer)).ToList();
+            var drawn = DrawsOf(UIMeScreen.HeroViewCameraName).Where(d => d.Renderer != null && renderers.Contains(d.Renderer)).ToList();
             Assert.True(drawn.Count >= 2, when + ": the hero's body and sword are drawn among the widgets");
             Assert.All(drawn, d => Assert.Equal(widget.RenderQueue, d.Queue));
             Assert.DoesNotContain(DrawsOf("Main Camera"), d => d.Renderer != null && renderers.Contains(d.Renderer));
+            Assert.DoesNotContain(DrawsOf(UIMeScreen.ModelCameraName), d => d.Renderer != null && renderers.Contains(d.Renderer));
             Assert.InRange(widget.RenderQueue, 3001, 3999);
             Assert.Contains(UIKit.ModelRuns, run => run.BeforeQueue > widget.RenderQueue);
         }
@@ -213,6 +215,13 @@ public class UIMeScreenTests : GameEngineTest
         var first = locked[0];
         Assert.True(first.IsLocked, "a level 1 player has not reached any other hero's level");
         Assert.Matches(@"^LVL\. \d+$", first.levelLockText!.text);
+        // Each reads the level whose level-up grants all it needs (its own unlock comes after the shared one at 8).
+        var levels = State.GameData.LevelsGameData;
+        var expected = State.GameData.CharactersGameData.CharacterItems.Select(c => c.Value)
+            .Where(c => State.CharacterInventory.FindCharacterWithID(c.ItemID) == null).Take(locked.Count)
+            .Select(c => "LVL. " + levels.FindLevelForUnlock(c.FeatureUnlock, null).ToString(System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(expected, locked.Select(b => b.levelLockText!.text));
+        Assert.Equal(["LVL. 8", "LVL. 12", "LVL. 16", "LVL. 20", "LVL. 19", "LVL. 20", "LVL. 21"], expected);
         Assert.Equal(owned * UIMeScreen.TileSpacing, first.Transform.Parent!.LocalPosition.X, 0.01f);
 
         // Tapped where it shows: the message popup opens, once however often the player taps while it is up.
@@ -236,6 +245,70 @@ public class UIMeScreenTests : GameEngineTest
         first.NotifyClick();
         Host.RunFrames(3, FrameDelta);
         Assert.IsType<UIMessagePopup>(popups.CurrentPopup);
+    }
+
+    [Fact]
+    public void Each_locked_hero_shows_the_badge_of_his_level_s_tier_cut_to_the_scrolling_tile_area_and_none_once_reached()
+    {
+        var screen = OpenHeroScreen();
+        Host.RunFrames(2, FrameDelta);
+        var locked = screen.LockedHeroes.Where(b => b.Transform.Parent!.SceneObject.ActiveSelf).ToList();
+        // Levels 8, 12, 16, 20, 19, 20 and 21 against the tiers starting at 1, 10, 20 and 30.
+        var badges = locked.Select(b => b.SceneObject.GetComponent<UILockableButtonLevel>()!.LevelBadge).ToList();
+        Assert.Equal(["Bronze", "Silver", "Silver", "Gold", "Silver", "Gold", "Gold"],
+            badges.Select(b => b!.GetComponent<ModelView>()!.Model!.Name["LevelBadge".Length..]));
+        foreach (var badge in badges)
+        {
+            Assert.Equal(LayerMasks.UI3D.Value, badge!.Layer);
+            Assert.DoesNotContain(DrawsOf("Main Camera"), d => ReferenceEquals(d.Renderer, badge.GetComponent<Renderer>()));
+            // As wide as it was made on the tile, whatever the model's own size.
+            Assert.InRange(badge.Transform.LossyScale.X / badge.Transform.Parent!.Parent!.Parent!.LossyScale.X, UIMeScreen.LevelBadgeSize * 0.99f, UIMeScreen.LevelBadgeSize * 1.01f);
+        }
+
+        // The interface's model camera is cut to the tile area: it draws, at their queues, the badges that reach into
+        // the area and none beyond it; scrolled to the row's end, the last ones come in and the first go.
+        void DrawnWhereTheAreaShowsThem(string when)
+        {
+            var corners = screen.TileArea!.worldCorners;
+            var draws = DrawsOf(UIMeScreen.ModelCameraName);
+            var drawn = badges.Select(b => draws.Any(d => ReferenceEquals(d.Renderer, b!.GetComponent<Renderer>()) && d.Queue == b.GetComponent<UI3DWidget>()!.RenderQueue)).ToList();
+            var inArea = badges.Select(b => b!.Transform.Position.X + b.Transform.LossyScale.X * 0.5f > corners[0].X
+                && b.Transform.Position.X - b.Transform.LossyScale.X * 0.5f < corners[2].X).ToList();
+            Assert.True(inArea.Contains(true) && inArea.Contains(false), when + ": the row reaches beyond the area");
+            Assert.Equal(inArea, drawn);
+        }
+        DrawnWhereTheAreaShowsThem("at the row's start");
+        Assert.False(badges[^1]!.Transform.Position.X < screen.TileArea!.worldCorners[2].X);
+        screen.TileScroll!.SetScrollFraction(1f, 0f);
+        Host.RunFrames(2, FrameDelta);
+        DrawnWhereTheAreaShowsThem("at the row's end");
+        Assert.True(badges[^1]!.Transform.Position.X < screen.TileArea!.worldCorners[2].X);
+
+        // A tap on a row's name springs the rows back to their start.
+        Click(screen.Transform.Find("RowLabel")!);
+        Host.RunFrames(90, FrameDelta);
+        DrawnWhereTheAreaShowsThem("sprung back to the start");
+        Assert.False(badges[^1]!.Transform.Position.X < screen.TileArea!.worldCorners[2].X);
+        screen.TileScroll!.SetScrollFraction(1f, 0f);
+        Host.RunFrames(2, FrameDelta);
+
+        // Reached, the hero's lock goes and his badge with it; a refresh makes no second badge.
+        State.Level = 12;
+        screen.Refresh();
+        Host.RunFrames(2, FrameDelta);
+        Assert.All(locked.Take(2), b => Assert.False(b.SceneObject.GetComponent<UILockableButtonLevel>()!.LevelBadge!.ActiveInHierarchy));
+        var still = locked[2].SceneObject.GetComponent<UILockableButtonLevel>()!.LevelBadge!;
+        Assert.True(still.ActiveInHierarchy);
+        Assert.False(EngineObject.IsAlive(badges[2]));
+        Assert.Equal(1, locked[2].Transform.Parent!.Find("Lock/Badge")!.ChildCount);
+
+        // Left for another screen, the model camera draws the whole screen again and the hero's camera is off.
+        var camera = UIRoot.list[0].Transform.Find(UIMeScreen.ModelCameraName)!.SceneObject.GetComponent<Camera>()!;
+        Assert.True(camera.Viewport.Width < 0.6f);
+        UIScreenController.Instance!.OpenScreen(UIScreenID.SHOP_SCREEN, true);
+        Host.RunUntil(() => UIScreenController.Instance!.CurrentScreen is UIShopScreen, 30, FrameDelta);
+        Assert.Equal((0f, 0f, 1f, 1f), (camera.Viewport.X, camera.Viewport.Y, camera.Viewport.Width, camera.Viewport.Height));
+        Assert.False(screen.HeroViewCamera!.Enabled);
     }
 
     private static void DestroyScene()

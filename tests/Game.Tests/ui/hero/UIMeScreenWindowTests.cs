@@ -157,6 +157,48 @@ public sealed class UIMeScreenWindowTests
         }
     }
 
+    // A badge's lit metal: brighter than the screen, the tiles and the veil over a locked hero.
+    private static bool Bright(byte[] rgba, int i) => Math.Min(rgba[i], Math.Min(rgba[i + 1], rgba[i + 2])) > 120;
+
+    [XvfbFact]
+    public void The_tile_rows_models_are_cut_at_the_tile_area_s_edge_and_a_swipe_scrolls_them_into_it()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-hero-clip-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using XvfbServer server = XvfbServer.Start();
+            // Window pixels: the area's right edge, and the heroes row's badges' band above their levels.
+            int edge = (int)(640f + UIMeScreen.TileAreaCentre.X + UIMeScreen.TileAreaWidth / 2f);
+            int badgeY = (int)(360f - UIMeScreen.RowY[0] - 52f * UIMeScreen.TileScale);
+            int band = (int)(UIMeScreen.LevelBadgeSize * UIMeScreen.TileScale / 2f) - 3;
+            // The hero button, then two swipes to the left between the heroes and the armour rows.
+            int swipeY = (int)(360f - (UIMeScreen.RowY[0] + UIMeScreen.RowY[1]) / 2f);
+            Play(server, folder, Path.Combine(folder, "data"), "clip", $"60 Click 120 210\n150 SwipeLeft 600 {swipeY}\n180 SwipeLeft 600 {swipeY}\n", 260, [140, 255]);
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-hero-clip-captures");
+            Directory.CreateDirectory(kept);
+            foreach (int frame in new[] { 140, 255 })
+                File.Copy(Shot(folder, "clip", frame), Path.Combine(kept, Path.GetFileName(Shot(folder, "clip", frame))), true);
+
+            byte[] start = Read(Shot(folder, "clip", 140), out int width);
+            byte[] scrolled = Read(Shot(folder, "clip", 255), out _);
+            // The sixth place's badge stands on the edge: its left half shows, its right half and the two badges
+            // beyond (drawn over the hero view's top without the cut) do not.
+            int inside = ScreenPixels.Count(start, width, edge - 22, badgeY - band, edge, badgeY + band, Bright);
+            int beyond = ScreenPixels.Count(start, width, edge + 2, badgeY - band, edge + 280, badgeY + band, Bright);
+            Assert.True(inside > 60 && beyond < 10, $"before the swipes: {inside} badge pixels left of the edge, {beyond} right of it");
+            // Scrolled to the row's end: the last badges have come in left of the edge, and still nothing shows beyond it.
+            int cameIn = ScreenPixels.Count(scrolled, width, edge - 130, badgeY - band, edge, badgeY + band, Bright);
+            int stillBeyond = ScreenPixels.Count(scrolled, width, edge + 2, badgeY - band, edge + 280, badgeY + band, Bright);
+            int firstPlace = ScreenPixels.Count(scrolled, width, TilePoint(0, 1).X - 20, badgeY - band, TilePoint(0, 1).X + 20, badgeY + band, Bright);
+            Assert.True(cameIn > 200 && stillBeyond < 10, $"after the swipes: {cameIn} badge pixels left of the edge, {stillBeyond} right of it; {firstPlace} where the first badge was");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>The run's hero in the storm chest's blue before the summon; riding, the wolf's pale blue where no boar purple shows.</summary>
     private static void CheckRun(string folder, string name, int width)
     {

@@ -381,6 +381,46 @@ public class ShopScreenTests : GameEngineTest
         Assert.All(Enumerable.Range(0, shop.Tiles.Count), i => Assert.NotNull(shop.ChestModel(i)!.ItemModel));
     }
 
+    [Fact]
+    public void Currency_tiles_show_the_gold_bag_or_the_essence_gem_fitted_to_the_picture_area_and_only_on_the_currency_tab()
+    {
+        var shop = Open();
+        shop.OpenOnCurrencyBuy();
+        Host.RunFrames(2);
+        var currencies = _state.GameData.CurrenciesGameData;
+        var draws = InterfaceModelDraws();
+        var shown = new List<string>();
+        for (var i = 0; i < shop.Tiles.Count; i++)
+        {
+            var tile = shop.CurrencyModel(i)!;
+            var model = tile.ItemModel;
+            Assert.NotNull(model);
+            Assert.Equal(LayerMasks.UI3D.Value, model.Layer);
+            var renderers = new List<Renderer>();
+            model.GetComponentsInChildren(false, renderers);
+            var widget = model.GetComponent<UI3DWidget>()!;
+            Assert.Contains(draws, d => d.Renderer != null && renderers.Contains(d.Renderer) && d.Queue == widget.RenderQueue);
+            // Fitted to the picture's area: the wider of its sides fills it.
+            var bounds = tile.GetModelBounds();
+            var size = tile.Transform.Find("ModelSize")!.SceneObject.GetComponent<UIWidget>()!;
+            var corners = size.worldCorners;
+            var fill = Math.Max((bounds.Max.X - bounds.Min.X) / (corners[2].X - corners[0].X), (bounds.Max.Y - bounds.Min.Y) / (corners[2].Y - corners[0].Y));
+            Assert.InRange(fill, 0.8f, 1.1f);
+            shown.Add(tile.ShownModelID);
+        }
+        // The gold packs show the gold bag, the store's essence packs the essence gem.
+        Assert.Contains(nameof(CurrencyType.Gold), shown);
+        Assert.Contains(nameof(CurrencyType.Essence), shown);
+        Assert.Equal(_shop.Shortfall.GoldItems.Take(shown.Count).Select(_ => nameof(CurrencyType.Gold)), shown.Take(_shop.Shortfall.GoldItems.Count));
+        Assert.All(_shop.Shortfall.GoldItems, g => Assert.Equal(CurrencyType.Gold, currencies.GetItem(g.Item.ItemID!)!.CurrencyType));
+
+        var gold = shop.CurrencyModel(0)!.ItemModel;
+        shop.OpenOnChestsBuy();
+        Host.RunFrames(2);
+        Assert.False(EngineObject.IsAlive(gold));
+        Assert.All(Enumerable.Range(0, shop.Tiles.Count), i => Assert.Null(shop.CurrencyModel(i)!.ItemModel));
+    }
+
     private static List<RecordedDraw> InterfaceModelDraws()
     {
         var recorder = (RecordingBackend)RenderPipeline.Backend;

@@ -71,6 +71,23 @@ public sealed class LevelsGameData : GameDataSet
         return best;
     }
 
+    /// <summary>
+    /// The level whose level-up has granted every one of the unlocks (the greatest of their levels): what a thing
+    /// needing all of them waits for. None when the list is empty or a level grants one of them nowhere.
+    /// </summary>
+    public int FindLevelForAllUnlocks(FeatureUnlock[] unlocks)
+    {
+        var level = -1;
+        foreach (var unlock in unlocks)
+        {
+            var granted = FindLevelForUnlock(unlock, null);
+            if (granted < 0)
+                return -1;
+            level = Math.Max(level, granted);
+        }
+        return level;
+    }
+
     public override void DeserializeData(JSONObject json)
     {
         MaxLevel = 1;

@@ -6,7 +6,8 @@ using MetaItems;
 
 /// <summary>
 /// Maps a player level to its tier: the badge model and the banner colour of the tier with the greatest start not
-/// above the level. The tiers are authored; they are sorted by their start each time the player's state is loaded.
+/// above the level. The tiers are authored on the interface root; they are sorted by their start when the helper
+/// wakes and each time the player's state is loaded. Screens beside the interface root read it from there.
 /// </summary>
 public class LevelTierHelper : SingletonComponent<LevelTierHelper>
 {
@@ -29,6 +30,13 @@ public class LevelTierHelper : SingletonComponent<LevelTierHelper>
             _gameState.OnDeserialized -= SortTiers;
         _gameState = gameState;
         gameState.OnDeserialized += SortTiers;
+        SortTiers();
+    }
+
+    // The authored tiers are in order from the start, before any state is loaded.
+    protected override void Awake()
+    {
+        base.Awake();
         SortTiers();
     }
 

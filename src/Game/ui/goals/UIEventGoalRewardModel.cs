@@ -1,0 +1,94 @@
+using MetaItems;
+
+/// <summary>
+/// The reward of an event goal standing live beside its line: an armour piece or a weapon, a pet, a box or the
+/// currency's model, fitted into the line's reward area and drawn among the widgets at depth 5. One model shows at a
+/// time; a goal of another reward drops the one before.
+/// </summary>
+public class UIEventGoalRewardModel : Behaviour
+{
+    /// <summary>The reward model's place in the screen's drawing order.</summary>
+    public const int RewardModelDepth = 5;
+
+    private UIArmorTileModel? _armorModel;
+    private UIWeaponTileModel? _weaponModel;
+    private UIPetTileModel? _petModel;
+    private UIChestTileModel? _gachaModel;
+    private UICurrencyTileModel? _currencyModel;
+    private GameDataSets? _gameData;
+    private SceneObject? _currentRewardModel;
+
+    /// <summary>The model shown now, or none.</summary>
+    public SceneObject? CurrentRewardModel => _currentRewardModel;
+
+    /// <summary>Makes the reward's tile models over one area and model root (as the screen builds its lines in code).</summary>
+    public void Setup(UIWidget sizeWidget, Transform modelRoot, GameDataSets gameData)
+    {
+        _gameData = gameData;
+        sizeWidget.depth = RewardModelDepth;
+        _armorModel = Add<UIArmorTileModel>(sizeWidget, modelRoot);
+        _weaponModel = Add<UIWeaponTileModel>(sizeWidget, modelRoot);
+        _petModel = Add<UIPetTileModel>(sizeWidget, modelRoot);
+        _gachaModel = Add<UIChestTileModel>(sizeWidget, modelRoot);
+        _gachaModel.Factory = new GachaBoxFactory();
+        _currencyModel = Add<UICurrencyTileModel>(sizeWidget, modelRoot);
+        _currencyModel.Factory = new CurrencyFactory();
+    }
+
+    private T Add<T>(UIWidget sizeWidget, Transform modelRoot) where T : UITileModel
+    {
+        var model = SceneObject.AddComponent<T>();
+        model.Setup(null, sizeWidget, modelRoot, null);
+        model.OnModelDoneBuilding += OnModelDone;
+        return model;
+    }
+
+    private void OnModelDone(SceneObject? model) => _currentRewardModel = model;
+
+    /// <summary>Shows the reward's model; none (or a reward with no model) shows nothing.</summary>
+    public void BuildReward(ItemReferenceData? reward)
+    {
+        UITileModel? keep = null;
+        if (reward != null && _gameData != null)
+            keep = Build(reward, _gameData);
+        foreach (var model in new UITileModel?[] { _armorModel, _weaponModel, _petModel, _gachaModel, _currencyModel })
+        {
+            if (model != null && !ReferenceEquals(model, keep))
+                model.ReleaseModel();
+        }
+        if (keep == null)
+            _currentRewardModel = null;
+    }
+
+    private UITileModel? Build(ItemReferenceData reward, GameDataSets data)
+    {
+        var id = reward.ItemID ?? "";
+        switch (reward.ItemType)
+        {
+            case ItemType.Gear when data.GearGameData.GetItem(id) is { } gear:
+                if (gear.Type is GearType.ArmorHead or GearType.ArmorChest or GearType.ArmorLegs)
+                {
+                    _armorModel!.BuildArmorModel(gear);
+                    return _armorModel;
+                }
+                if (gear.Type == GearType.Weapon)
+                {
+                    _weaponModel!.BuildWeaponModel(gear.AssetName);
+                    return _weaponModel;
+                }
+                EngineLog.LogError("Unable to build model for gear item: " + gear.AssetName);
+                return null;
+            case ItemType.Currency when data.CurrenciesGameData.GetItem(id) is { } currency:
+                _currencyModel!.BuildCurrencyModel(currency.CurrencyType);
+                return _currencyModel;
+            case ItemType.Gachabox when data.GachaboxesGameData.GetGachabox(id) is { } box:
+                _gachaModel!.BuildChestModel(box.AssetID);
+                return _gachaModel;
+            case ItemType.Pet when data.PetsGameData.GetPet(id) is { } pet:
+                _petModel!.BuildPetModel(pet.AssetID);
+                return _petModel;
+            default:
+                return null;
+        }
+    }
+}
