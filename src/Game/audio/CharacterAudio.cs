@@ -217,7 +217,8 @@ public class CharacterAudio : SingletonComponent<CharacterAudio>
     /// <summary>The clip of the spin's landing on the hero's run layer, whose weight cross-fades the spin's two parts.</summary>
     public const string SpinLandingClipPrefix = "Avatar_Attack_WhirlBlade_Landing";
 
-    private readonly List<AnimatorClipInfo> _layerClips = new();
+    // Room for a blend of the run layer's clips from the start, so the first spin does not grow it mid-run.
+    private readonly List<AnimatorClipInfo> _layerClips = new(8);
 
     // While the spin's second part plays, the two parts cross-fade with the landing animation's share of the pose:
     // the second part swells as the hero rises out of the spin and the first dies away.
