@@ -101,6 +101,9 @@ public class Globals : Behaviour
     /// <summary>The platform's game services as a social provider (on the desktop they refuse every sign-in).</summary>
     public static PlayServicesProvider? PlayServicesProvider => S.PlayServices;
 
+    /// <summary>The desktop account the player may link to the backend user from the settings screen (not available when none is named).</summary>
+    public static DesktopAccountProvider? DesktopAccount => S.DesktopAccount;
+
     public static MetaItems.State.EventsManager? EventsManager => S.EventsManager;
 
     /// <summary>The purchase facade over the store.</summary>
@@ -200,6 +203,10 @@ public class Globals : Behaviour
         public FlowManager? Flow;
         public MailboxSystem? MailboxSystem;
         public PlayServicesProvider? PlayServices;
+        public DesktopAccountProvider? DesktopAccount;
+
+        /// <summary>The desktop account the builder was given or the process names.</summary>
+        public (string Id, string Name)? SocialAccount;
         public MetaItems.State.EventsManager? EventsManager;
     }
 }

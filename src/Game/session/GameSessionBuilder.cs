@@ -29,6 +29,8 @@ public sealed class GameSessionBuilder
     private bool _built;
     private bool _tutorials;
     private StoreKind _store;
+    private (string Id, string Name)? _socialAccount;
+    private bool _socialAccountGiven;
 
     /// <summary>Motion's and the cameras' view of the run (a test track of its own).</summary>
     public GameSessionBuilder Motion(MotionServices motion) => Set(ref _motion, motion);
@@ -56,6 +58,15 @@ public sealed class GameSessionBuilder
     {
         Check();
         _store = store;
+        return this;
+    }
+
+    /// <summary>The desktop account the player may link (a test's own; else the one the program's command line or environment names).</summary>
+    public GameSessionBuilder SocialAccount((string Id, string Name)? account)
+    {
+        Check();
+        _socialAccount = account;
+        _socialAccountGiven = true;
         return this;
     }
 
@@ -151,6 +162,7 @@ public sealed class GameSessionBuilder
             TriggerEventRelay = new TriggerEventRelay(),
             RequestLayer = _requestLayer,
             OfflineRequestLayer = new OfflineRequestLayer(),
+            SocialAccount = _socialAccountGiven ? _socialAccount : DesktopAccountProvider.AccountOfProcess(),
             MakeFlow = static layer => new FlowManager(layer, MetaManager.Instance.GameState),
             OpenScene = OpenMainScene,
             IAPWrapper = iap,
@@ -306,6 +318,8 @@ public sealed class GameSessionBuilder
             s.PlayServices = new PlayServicesProvider(meta.User, meta, new DesktopGameServices(), () => s.ScoreManager.Score);
             s.PlayServices.Initialize();
         }
+        // The account the settings screen links through the backend's link-user flow.
+        s.DesktopAccount ??= new DesktopAccountProvider(meta.User, s.Flow.LinkUserFlow, s.SocialAccount);
 
         s.EventsManager = new MetaItems.State.EventsManager(meta.GameState, meta.KPIObjectiveManager, timestamps, null, s.PushNotificationManager);
     }
