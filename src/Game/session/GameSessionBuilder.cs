@@ -133,7 +133,7 @@ public sealed class GameSessionBuilder
             EarnLootPane = () => session.Find<UIEarnLootPane>(),
         };
         session.Put(data);
-        session.Put(new UIMissionHelper(() => session.Service<MetaManager>().GameState, () => session.Service<MetaManager>().RunSummaryContext,
+        var missions = new UIMissionHelper(() => session.Service<MetaManager>().GameState, () => session.Service<MetaManager>().RunSummaryContext,
             () => data.MissionsData, OpenPopup, () => session.Service<Translation>())
         {
             ClaimRewardWithUserInteraction = rewards.ClaimRewardWithUserInteraction,
@@ -142,7 +142,9 @@ public sealed class GameSessionBuilder
             OpenBoxes = (boxes, onDone) => rewards.OpenBoxes(boxes, null, onDone),
             ReleaseRetainedCurrency = currencyHelper.RemoveRetainedCurrency,
             MenuAudio = data.MenuAudio,
-        });
+        };
+        session.Put(missions);
+        session.Put<ICompletedMissionsCheck>(missions);
         session.Put(ShopServices(session, currencyHelper, rewards, insufficientFunds, iap));
         session.Put(new UIEarnLootPane(session.Service<ShopServices>(), static url => Application.OpenUrl(url), static () => Time.RealTimeSinceStartup));
         session.Put<IDisplayedCurrency>(currencyHelper);
