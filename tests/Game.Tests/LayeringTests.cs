@@ -35,7 +35,6 @@ public partial class LayeringTests
         ("diagnostics", "enemies", "by design: the debug object's targeting switches"),
         ("diagnostics", "objectives", "by design: the debug object's difficulty and quest switches"),
         ("diagnostics", "backend", "by design: the debug object chooses the mock backend"),
-        ("diagnostics", "commerce", "by design: the debug object chooses the store stand-in"),
         ("meta", "game", "by design: the meta root's run boundaries read the run's score and version"),
         ("meta", "level", "by design: the meta root owns the checkpoint and portal generator the level asks for"),
         ("meta", "objectives", "by design: the meta root owns the KPI manager and every objective system built on it, and listens to their events"),
@@ -72,7 +71,6 @@ public partial class LayeringTests
         ("character", "abilities", "by design: the hero reads the global mechanics, bonus time and its abilities"),
         ("character", "visuals", "the hero drives its model, animation and effects"),
         ("character", "commerce", "by design: the hero's run analytics events"),
-        ("character", "tutorial", "by design: the input chain asks the tutorial whether a pet may be summoned"),
         ("level", "flow", "worlds own their spawn manager and lay encounters and pickups"),
         ("level", "enemies", "by design: plateau groups list the fireball wizard's teleport zones"),
         ("level", "objectives", "generation reads the difficulty tiers and the dungeon quest; checkpoints post KPI events"),
@@ -87,7 +85,6 @@ public partial class LayeringTests
         ("enemies", "objectives", "by design: kills post KPI events"),
         ("enemies", "abilities", "by design: enemy hits read the mechanic values"),
         ("enemies", "visuals", "by design: an enemy tints its parts by its element with the damage type's materials; the fireball wizard glows through the colour lerper before it teleports"),
-        ("enemies", "tutorial", "by design: a goon does not strike while the tutorial's slow sequence runs"),
         ("objectives", "abilities", "by design: objectives and rewards name mechanics and powerup types"),
         ("objectives", "ui/framework", "by design: objective and reward texts are translated"),
         ("objectives", "backend", "by design: timed objectives ask whether the backend is online"),
@@ -105,7 +102,7 @@ public partial class LayeringTests
     ];
 
     /// <summary>The length of <see cref="Allowed"/> when it was last shortened: a pair taken off lowers it, none raises it.</summary>
-    private const int MostAllowed = 77;
+    private const int MostAllowed = 74;
 
     [Fact]
     public void A_folder_names_the_types_of_a_later_one_only_in_the_listed_pairs()

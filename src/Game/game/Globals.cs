@@ -47,6 +47,9 @@ public class Globals : Behaviour
 
     public static TutorialHandleManager? TutorialHandleManager => Lookup(ref S.TutorialHandleManager);
 
+    /// <summary>The tutorial handles as the run's enemies ask them.</summary>
+    public static IRunTutorial? RunTutorial => TutorialHandleManager;
+
     public static DifficultyTierManager? DifficultyManager => Lookup(ref S.DifficultyManager);
 
     /// <summary>The scene's switch of the world bend; without one the skins bend the world.</summary>

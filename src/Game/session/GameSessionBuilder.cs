@@ -98,6 +98,7 @@ public sealed class GameSessionBuilder
         session.Defer(ClientConfiguration.Load);
         var iap = new IAPWrapper(MakeStore(session), session.Service<MetaManager>);
         session.Put(iap);
+        session.Put<IPurchaseConsumption>(iap);
         var currencyHelper = new UICurrencyHelper(() => session.Service<MetaManager>().GameState, () => session.Service<MetaManager>().GameData.CurrenciesGameData);
         session.Defer(() =>
         {
