@@ -72,7 +72,6 @@ public partial class LayeringTests
         ("character", "visuals", "the hero drives its model, animation and effects"),
         ("character", "commerce", "by design: the hero's run analytics events"),
         ("level", "flow", "worlds own their spawn manager and lay encounters and pickups"),
-        ("level", "enemies", "by design: plateau groups list the fireball wizard's teleport zones"),
         ("level", "objectives", "generation reads the difficulty tiers and the dungeon quest; checkpoints post KPI events"),
         ("level", "abilities", "by design: pads read the global mechanics"),
         ("level", "visuals", "by design: worlds set the sky they are seen under; a world's effect record names the effect kind it was handed"),
@@ -102,7 +101,7 @@ public partial class LayeringTests
     ];
 
     /// <summary>The length of <see cref="Allowed"/> when it was last shortened: a pair taken off lowers it, none raises it.</summary>
-    private const int MostAllowed = 74;
+    private const int MostAllowed = 73;
 
     [Fact]
     public void A_folder_names_the_types_of_a_later_one_only_in_the_listed_pairs()
