@@ -7,7 +7,7 @@ namespace Mirk.App;
 public sealed class AppOptions
 {
     public static readonly string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--screenshot-at N,N...] [--frames N] [--frame-time SECONDS] [--scene " + SceneTable.UsageNames + "] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--no-tutorials] [--store desktop|failing|unavailable] [--window-size WIDTHxHEIGHT] [--bench-render] [--bench-kit] [--bench-start] [--stats] [--print-probes] [--input-script FILE] [--seed N]"
-        + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--backend-url URL] [--backend-certificate FILE] [--help] [--version]";
+        + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--backend-url URL] [--backend-certificate FILE] [--social-account ID[:NAME]] [--help] [--version]";
 
     public static readonly string Help = Usage + $"""
 
@@ -42,6 +42,8 @@ public sealed class AppOptions
           --content-dir DIR       the authored content (default: content/ next to the program)
           --backend-url URL       the backend to talk to (default: the client configuration's BackendUrl; none: play offline)
           --backend-certificate FILE  a PEM certificate the backend's must chain to instead of the system's roots (a local backend's)
+          --social-account ID[:NAME]  the account of this computer the settings screen links to the player's backend user
+                                  (NAME: the player's name on it; default: none, nothing to link)
           -h, --help              print this help and exit
           --version               print the version and exit
 
@@ -51,6 +53,7 @@ public sealed class AppOptions
           MIRK_CONTENT_DIR        as --content-dir
           MIRK_BACKEND_URL        as --backend-url
           MIRK_BACKEND_CERTIFICATE  as --backend-certificate
+          MIRK_SOCIAL_ACCOUNT     as --social-account
           DISPLAY                 the X display the window opens on
 
         Exit codes: 0 done, 2 bad command line, 3 no display, 4 no window, 5 content missing or broken, 6 the content install failed or --bench-start reached no run, 7 the data folder is in use by another Mirk program.
@@ -142,7 +145,7 @@ public sealed class AppOptions
         return fits ? (width, height) : null;
     }
 
-    private static readonly string[] ValueOptions = ["--screenshot", "--screenshot-every", "--screenshot-at", "--frames", "--frame-time", "--scene", "--hero", "--input-script", "--seed", "--data-dir", "--cache-dir", "--content-dir", "--backend-url", "--backend-certificate", "--window-size"];
+    private static readonly string[] ValueOptions = ["--screenshot", "--screenshot-every", "--screenshot-at", "--frames", "--frame-time", "--scene", "--hero", "--input-script", "--seed", "--data-dir", "--cache-dir", "--content-dir", "--backend-url", "--backend-certificate", "--social-account", "--window-size"];
 
     /// <summary>"--option=value" as the two arguments "--option" "value", for the options that take a value.</summary>
     private static string[] SplitEquals(string[] args)
@@ -372,6 +375,15 @@ public sealed class AppOptions
                     if (!HasValue(args, i))
                     {
                         error = arg + (arg == "--backend-url" ? " needs an address" : " needs a file");
+                        return false;
+                    }
+                    i++;
+                    break;
+                case "--social-account":
+                    // Read from the process's command line by the session's desktop account.
+                    if (!HasValue(args, i) || DesktopAccountProvider.ParseAccount(args[i + 1]) == null)
+                    {
+                        error = "--social-account needs an account id";
                         return false;
                     }
                     i++;

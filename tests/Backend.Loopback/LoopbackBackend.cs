@@ -210,7 +210,7 @@ public sealed class LoopbackBackend : IAsyncDisposable
             var holder = _users.Values.FirstOrDefault(u => u != user && u.SocialIds.TryGetValue(provider, out var other) && other == socialId);
             if (holder is null)
                 user.SocialIds[provider] = socialId;
-            return Json(new JsonObject { ["socialIdAlreadyInUse"] = holder is not null, ["user"] = UserJson(holder ?? user, false) });
+            return Json(Damaged(context, new JsonObject { ["socialIdAlreadyInUse"] = holder is not null, ["user"] = UserJson(holder ?? user, false) }));
         }));
         app.MapDelete("/mirk/user/{id}/social/{provider}/{socialId}", (string id, string provider) => WithUser(id, user =>
         {
@@ -274,7 +274,7 @@ public sealed class LoopbackBackend : IAsyncDisposable
         return new JsonObject { ["user"] = UserJson(user, !current), ["remoteMails"] = Mails(user) };
     }
 
-    /// <summary>A sync reply as a record fault of the request makes it; the stored user is not touched.</summary>
+    /// <summary>A sync or link reply as a record fault of the request makes it; the stored user is not touched.</summary>
     private static JsonObject Damaged(HttpContext context, JsonObject reply)
     {
         if (context.Items["damage"] is not LoopbackFault fault || reply["user"] is not JsonObject user)

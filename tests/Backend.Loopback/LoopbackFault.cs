@@ -30,12 +30,12 @@ public enum LoopbackFault
     /// <summary>A 200 whose body is the manifest wrapped in an array.</summary>
     ManifestInArray,
 
-    /// <summary>A sync reply whose user record has a level that is a text and a name that is a number.</summary>
+    /// <summary>A sync or link reply whose user record has a level that is a text and a name that is a number.</summary>
     UserOfWrongKinds,
 
-    /// <summary>A sync reply whose user record has a level, gold and high score below 0.</summary>
+    /// <summary>A sync or link reply whose user record has a level, gold and high score below 0.</summary>
     UserOutOfRange,
 
-    /// <summary>A sync reply carrying a game state whose hero inventory is a text, not an object.</summary>
+    /// <summary>A sync or link reply carrying a game state whose hero inventory is a text, not an object.</summary>
     GameStateFailingChecks,
 }

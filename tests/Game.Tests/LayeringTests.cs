@@ -29,24 +29,19 @@ public partial class LayeringTests
         ("foundation", "game", "by design: the time scale asks the locator and the state machine whether a run is paused; the work queue yields to the state machine's loading; layer masks name the coin layer"),
         ("foundation", "character", "by design: the time scale's bullet time follows the hero; swipe directions convert to and from the input chain's enum"),
         ("foundation", "objectives", "by design: the autopilot's tier mode reads the run's difficulty tier"),
-        ("foundation", "backend", "by design: the tween waiter implements the backend flows' wait contract"),
         ("diagnostics", "character", "by design: the debug object's switches name the hero's tuning"),
         ("diagnostics", "level", "the debug object's level-generation switches name sections and groups"),
         ("diagnostics", "flow", "the debug object's damage and encounter switches"),
         ("diagnostics", "enemies", "by design: the debug object's targeting switches"),
         ("diagnostics", "objectives", "by design: the debug object's difficulty and quest switches"),
         ("diagnostics", "backend", "by design: the debug object chooses the mock backend"),
-        ("diagnostics", "commerce", "by design: the debug object chooses the store stand-in"),
         ("meta", "game", "by design: the meta root's run boundaries read the run's score and version"),
         ("meta", "level", "by design: the meta root owns the checkpoint and portal generator the level asks for"),
-        ("meta", "flow", "by design: game data keys encounters by their entry type"),
-        ("meta", "enemies", "by design: game data keys enemies by their type"),
         ("meta", "objectives", "by design: the meta root owns the KPI manager and every objective system built on it, and listens to their events"),
         ("meta", "abilities", "by design: game data holds mechanic values and powerup types; the root sets up the boost analytics"),
         ("meta", "ui/framework", "by design: the meta root reads the translations"),
         ("meta", "backend", "the player state is what the backend syncs: its entities, flows and mails"),
         ("meta", "commerce", "the meta root owns analytics, the dynamic shop and timed offers"),
-        ("meta", "ui/goals", "by design: missions format their texts with the mission helper"),
         ("assets", "game", "by design: the factories yield to the state machine's loading"),
         ("assets", "level", "world asset bundles hold plateau groups; combined models draw the combined plateaus"),
         ("assets", "abilities", "by design: the unused-asset sweep releases the ability icons the icon factory holds"),
@@ -75,11 +70,8 @@ public partial class LayeringTests
         ("character", "objectives", "by design: the hero posts KPI events"),
         ("character", "abilities", "by design: the hero reads the global mechanics, bonus time and its abilities"),
         ("character", "visuals", "the hero drives its model, animation and effects"),
-        ("character", "ui/framework", "by design: death opens the revive screen"),
         ("character", "commerce", "by design: the hero's run analytics events"),
-        ("character", "tutorial", "by design: the input chain asks the tutorial whether a pet may be summoned"),
         ("level", "flow", "worlds own their spawn manager and lay encounters and pickups"),
-        ("level", "enemies", "by design: plateau groups list the fireball wizard's teleport zones"),
         ("level", "objectives", "generation reads the difficulty tiers and the dungeon quest; checkpoints post KPI events"),
         ("level", "abilities", "by design: pads read the global mechanics"),
         ("level", "visuals", "by design: worlds set the sky they are seen under; a world's effect record names the effect kind it was handed"),
@@ -92,7 +84,6 @@ public partial class LayeringTests
         ("enemies", "objectives", "by design: kills post KPI events"),
         ("enemies", "abilities", "by design: enemy hits read the mechanic values"),
         ("enemies", "visuals", "by design: an enemy tints its parts by its element with the damage type's materials; the fireball wizard glows through the colour lerper before it teleports"),
-        ("enemies", "tutorial", "by design: a goon does not strike while the tutorial's slow sequence runs"),
         ("objectives", "abilities", "by design: objectives and rewards name mechanics and powerup types"),
         ("objectives", "ui/framework", "by design: objective and reward texts are translated"),
         ("objectives", "backend", "by design: timed objectives ask whether the backend is online"),
@@ -110,7 +101,7 @@ public partial class LayeringTests
     ];
 
     /// <summary>The length of <see cref="Allowed"/> when it was last shortened: a pair taken off lowers it, none raises it.</summary>
-    private const int MostAllowed = 82;
+    private const int MostAllowed = 73;
 
     [Fact]
     public void A_folder_names_the_types_of_a_later_one_only_in_the_listed_pairs()

@@ -71,6 +71,7 @@ public static class InterfaceTemplateWriter
             UIScreenID.SHOP_SCREEN => ShopScreen(key),
             UIScreenID.GEAR_PACK_SCREEN => GearPackScreen(key),
             UIScreenID.BOOST_SINGLE_SHOP_SCREEN => BoostSingleShopScreen(key),
+            UIScreenID.NEW_SETTINGS_SCREEN => SettingsScreen(key, id),
             _ => Root(key, "EmptyScreen", new JsonObject { ["_screenID"] = id.ToString(), ["_titleKey"] = ScreenTitles.GetValueOrDefault(id, "") }, Header(), LockedContent()),
         };
         return ContentJson.Write(root);
@@ -100,6 +101,15 @@ public static class InterfaceTemplateWriter
             _ => PlainRoot(key, "EmptyPopup", "{ \"_popupID\": \"" + id + "\" }", []),
         };
     }
+
+    // The settings screen: the header and the account line, its text above its link button; below them the locked
+    // element of the settings still to come.
+    private static JsonObject SettingsScreen(string key, UIScreenID id) =>
+        Root(key, "UISettingsScreen", new JsonObject { ["_screenID"] = id.ToString(), ["_titleKey"] = ScreenTitles[id] },
+            Header(),
+            Label("AccountStatus", 0f, 60f, 1000, 44, 1, 28),
+            Button(UISettingsScreen.LinkButtonName, 0f, -20f, 360, 64, "SmallButtonClick", 26),
+            LockedContent(-120f));
 
     // The goals screen: the header, the shown tab's lines, the tab's own action and a row of tab buttons.
     private static JsonObject GoalsScreen(string key)
@@ -573,9 +583,9 @@ public static class InterfaceTemplateWriter
     }
 
     // What a screen still to be filled holds: one locked element whose press says that it unlocks later.
-    private static JsonObject LockedContent()
+    private static JsonObject LockedContent(float y = 0f)
     {
-        var button = Button("LockedButton", 0f, 0f, 360, 72, "SmallButtonClick", 28);
+        var button = Button("LockedButton", 0f, y, 360, 72, "SmallButtonClick", 28);
         button["components"]!.AsArray().Add(new JsonObject { ["type"] = "UIMessageSpawner" });
         return button;
     }

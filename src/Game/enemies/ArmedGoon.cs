@@ -194,7 +194,7 @@ public class ArmedGoon : Behaviour
             case GoonState.Anticipating:
                 if (zh >= zg - (r + v * t) * beat && zh <= zg)
                 {
-                    if (DangerousToPlayer() && !(Globals.TutorialHandleManager?.IsSlowSequenceActive ?? false))
+                    if (DangerousToPlayer() && !(Globals.RunTutorial?.IsSlowSequenceActive ?? false))
                         VaroTime.Instance.UseBulletTime(0.8f, 0.3f, 0f, 0f, 0f);
                     WeaponEnabled(true);
                     OnAttackInitiated?.Invoke();

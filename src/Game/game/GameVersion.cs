@@ -30,7 +30,7 @@ public class GameVersion : Behaviour
     {
         if (Globals.GameVersion is { } version)
             return version.GetGameVersion();
-        var c = ClientConfiguration.Instance;
+        var c = Configuration;
         return Format(c.MajorVersion, c.MinorVersion, c.PatchVersion, c.VersionTag, c.BuildNumber, c.Development);
     }
 
@@ -39,7 +39,7 @@ public class GameVersion : Behaviour
     {
         if (Globals.GameVersion is { } version)
             return version.GetCleanVersion();
-        var c = ClientConfiguration.Instance;
+        var c = Configuration;
         return FormatClean(c.MajorVersion, c.MinorVersion, c.PatchVersion);
     }
 

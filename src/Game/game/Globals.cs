@@ -47,6 +47,9 @@ public class Globals : Behaviour
 
     public static TutorialHandleManager? TutorialHandleManager => Lookup(ref S.TutorialHandleManager);
 
+    /// <summary>The tutorial handles as the run's enemies ask them.</summary>
+    public static IRunTutorial? RunTutorial => TutorialHandleManager;
+
     public static DifficultyTierManager? DifficultyManager => Lookup(ref S.DifficultyManager);
 
     /// <summary>The scene's switch of the world bend; without one the skins bend the world.</summary>
@@ -100,6 +103,9 @@ public class Globals : Behaviour
 
     /// <summary>The platform's game services as a social provider (on the desktop they refuse every sign-in).</summary>
     public static PlayServicesProvider? PlayServicesProvider => S.PlayServices;
+
+    /// <summary>The desktop account the player may link to the backend user from the settings screen (not available when none is named).</summary>
+    public static DesktopAccountProvider? DesktopAccount => S.DesktopAccount;
 
     public static MetaItems.State.EventsManager? EventsManager => S.EventsManager;
 
@@ -200,6 +206,10 @@ public class Globals : Behaviour
         public FlowManager? Flow;
         public MailboxSystem? MailboxSystem;
         public PlayServicesProvider? PlayServices;
+        public DesktopAccountProvider? DesktopAccount;
+
+        /// <summary>The desktop account the builder was given or the process names.</summary>
+        public (string Id, string Name)? SocialAccount;
         public MetaItems.State.EventsManager? EventsManager;
     }
 }

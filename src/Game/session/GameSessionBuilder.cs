@@ -29,6 +29,8 @@ public sealed class GameSessionBuilder
     private bool _built;
     private bool _tutorials;
     private StoreKind _store;
+    private (string Id, string Name)? _socialAccount;
+    private bool _socialAccountGiven;
 
     /// <summary>Motion's and the cameras' view of the run (a test track of its own).</summary>
     public GameSessionBuilder Motion(MotionServices motion) => Set(ref _motion, motion);
@@ -56,6 +58,15 @@ public sealed class GameSessionBuilder
     {
         Check();
         _store = store;
+        return this;
+    }
+
+    /// <summary>The desktop account the player may link (a test's own; else the one the program's command line or environment names).</summary>
+    public GameSessionBuilder SocialAccount((string Id, string Name)? account)
+    {
+        Check();
+        _socialAccount = account;
+        _socialAccountGiven = true;
         return this;
     }
 
@@ -87,6 +98,7 @@ public sealed class GameSessionBuilder
         session.Defer(ClientConfiguration.Load);
         var iap = new IAPWrapper(MakeStore(session), session.Service<MetaManager>);
         session.Put(iap);
+        session.Put<IPurchaseConsumption>(iap);
         var currencyHelper = new UICurrencyHelper(() => session.Service<MetaManager>().GameState, () => session.Service<MetaManager>().GameData.CurrenciesGameData);
         session.Defer(() =>
         {
@@ -127,7 +139,7 @@ public sealed class GameSessionBuilder
             Ads = ads,
         };
         session.Put(data);
-        session.Put(new UIMissionHelper(() => session.Service<MetaManager>().GameState, () => session.Service<MetaManager>().RunSummaryContext,
+        var missions = new UIMissionHelper(() => session.Service<MetaManager>().GameState, () => session.Service<MetaManager>().RunSummaryContext,
             () => data.MissionsData, OpenPopup, () => session.Service<Translation>())
         {
             ClaimRewardWithUserInteraction = rewards.ClaimRewardWithUserInteraction,
@@ -136,8 +148,10 @@ public sealed class GameSessionBuilder
             OpenBoxes = (boxes, onDone) => rewards.OpenBoxes(boxes, null, onDone),
             ReleaseRetainedCurrency = currencyHelper.RemoveRetainedCurrency,
             MenuAudio = data.MenuAudio,
-        });
-        session.Put<IMenuMissionCheck>(session.Service<UIMissionHelper>());
+        };
+        session.Put(missions);
+        session.Put<IMenuMissionCheck>(missions);
+        session.Put<ICompletedMissionsCheck>(missions);
         session.Put(ShopServices(session, currencyHelper, rewards, insufficientFunds, iap));
         session.Put(new UIEarnLootPane(session.Service<ShopServices>(), static url => Application.OpenUrl(url), static () => Time.RealTimeSinceStartup));
         session.Put<IDisplayedCurrency>(currencyHelper);
@@ -157,6 +171,7 @@ public sealed class GameSessionBuilder
             TriggerEventRelay = new TriggerEventRelay(),
             RequestLayer = _requestLayer,
             OfflineRequestLayer = new OfflineRequestLayer(),
+            SocialAccount = _socialAccountGiven ? _socialAccount : DesktopAccountProvider.AccountOfProcess(),
             MakeFlow = static layer => new FlowManager(layer, MetaManager.Instance.GameState),
             OpenScene = OpenMainScene,
             IAPWrapper = iap,
@@ -315,6 +330,8 @@ public sealed class GameSessionBuilder
             s.PlayServices = new PlayServicesProvider(meta.User, meta, new DesktopGameServices(), () => s.ScoreManager.Score);
             s.PlayServices.Initialize();
         }
+        // The account the settings screen links through the backend's link-user flow.
+        s.DesktopAccount ??= new DesktopAccountProvider(meta.User, s.Flow.LinkUserFlow, s.SocialAccount);
 
         s.EventsManager = new MetaItems.State.EventsManager(meta.GameState, meta.KPIObjectiveManager, timestamps, null, s.PushNotificationManager);
     }

@@ -44,6 +44,9 @@ public class CharacterAnimationEvents : Behaviour
 
     protected override void OnDisable() => _menuAudio?.RemoveAnimEventsToListenFor(this);
 
+    /// <summary>The hero's menu animation events play their sounds while the start screen shows.</summary>
+    public void FireMenuAnimEventsOnStartScreen() => AddScreenContextForMenuAnimEventsToBeFired(UIScreenID.START_SCREEN);
+
     public void AddScreenContextForMenuAnimEventsToBeFired(UIScreenID screenID)
     {
         if (!_screenContexts.Contains(screenID))

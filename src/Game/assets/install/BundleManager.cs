@@ -388,14 +388,21 @@ public class BundleManager : SingletonComponent<BundleManager>
             ZipExtractor? archive = null;
             try
             {
-                if (File.Exists(wrapper.Path))
+                if (!File.Exists(wrapper.Path))
                 {
-                    CheckAgainstRecord(wrapper);
-                    archive = _install.ArchiveOpener(wrapper.Path);
-                    archive.ExistingFile = _currentExtractActionType;
-                    var opened = archive;
-                    archive.ExtractTo(folder, (done, total) => OnEntryExtracted(opened, done, total), LimitsFor(wrapper.Bundle));
+                    // No copy to unpack (the archive could not be read, or the copy was removed before its turn):
+                    // nothing is installed, so nothing is recorded; it goes back for a fresh copy like a damaged one.
+                    string reason = "Content archive " + wrapper.Bundle.Name + " has no copy to unpack";
+                    EngineLog.LogError(reason);
+                    _currentExtractActionType = ZipExistingFile.OverwriteSilently;
+                    Requeue(wrapper, null, reason);
+                    break;
                 }
+                CheckAgainstRecord(wrapper);
+                archive = _install.ArchiveOpener(wrapper.Path);
+                archive.ExistingFile = _currentExtractActionType;
+                var opened = archive;
+                archive.ExtractTo(folder, (done, total) => OnEntryExtracted(opened, done, total), LimitsFor(wrapper.Bundle));
                 _currentExtractActionType = ZipExistingFile.OverwriteSilently;
                 EngineLog.Log("Finished extracting " + wrapper.Bundle.Name);
                 // Last: the frame that sees the archive complete goes on at once (the manifest, the next archive).

@@ -57,11 +57,17 @@ public static class BackendRecords
     public static RegisterUserResponseResult ReadRegistration(JSONObject json) =>
         new() { UserID = json.GetString("id", ""), Split = json.GetString("split", "") };
 
-    public static LinkUserResponse ReadLink(JSONObject json) => new()
+    /// <summary>
+    /// A link reply; the user record it carries is checked as a sync reply's is, and one that must not be applied
+    /// makes the reply none (null), with a DATA ERROR: the player is not asked to choose a user that cannot be taken.
+    /// </summary>
+    public static LinkUserResponse? ReadLink(JSONObject json)
     {
-        SocialIdAlreadyInUse = json.GetBool("socialIdAlreadyInUse", false),
-        UserOrNull = json.GetValue("user").IsObject ? UserEntity.FromJson(json.GetValue("user")) : null,
-    };
+        var user = json.GetValue("user").IsObject ? UserEntity.FromJson(json.GetValue("user")) : null;
+        if (user != null && Refused(user, "link"))
+            return null;
+        return new LinkUserResponse { SocialIdAlreadyInUse = json.GetBool("socialIdAlreadyInUse", false), UserOrNull = user };
+    }
 
     /// <summary>A merge reply; one without a user has none to give (null).</summary>
     public static MergeUserResponse? ReadMerge(JSONObject json)

@@ -367,8 +367,8 @@ public sealed class RequestLayer : IRequestLayer
     public void LinkUser(UserData user, string provider, string socialId, string name, JSONObject verification, Action<LinkUserResponse> onSuccess, Action? onFailure) =>
         Post(BaseUrl, BackendPaths.Social(user.UserID), BackendRecords.LinkBody(provider, socialId, name, verification).Serialize(), result =>
         {
-            if (ValidateResult(result))
-                onSuccess(BackendRecords.ReadLink(result.JsonObject));
+            if (ValidateResult(result) && BackendRecords.ReadLink(result.JsonObject) is { } link)
+                onSuccess(link);
             else
                 onFailure?.Invoke();
         });

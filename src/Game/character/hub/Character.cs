@@ -213,7 +213,7 @@ public partial class Character : SingletonComponent<Character>
 
         CharacterModel = (Factories.Instance?.CharacterModelFactory ?? CharacterModelFactory.LoadDefault()).GetCharacterModelPrefab();
         CharacterModel.Initialize(Transform);
-        CharacterModel.CharacterAnimationEvents.AddScreenContextForMenuAnimEventsToBeFired(UIScreenID.START_SCREEN);
+        CharacterModel.CharacterAnimationEvents.FireMenuAnimEventsOnStartScreen();
 
         // An effects object authored inside the hero is used as it is; a separate template is instantiated once.
         CharacterFX = _characterFXTemplate == null ? new SceneObject("CharacterFX").AddComponent<CharacterFX>()

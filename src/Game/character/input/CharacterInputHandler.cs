@@ -22,7 +22,7 @@ public sealed class CharacterInputHandler
     public bool LockedToExclussiveInput => _exclusiveInput.HasValue;
 
     /// <summary>The run's tutorial handles, asked whether a double tap may summon the pet; the play state gives them.</summary>
-    public TutorialHandleManager? Tutorial { get; set; }
+    public IRunTutorial? Tutorial { get; set; }
 
     public CharacterInput? QueuedInput => _queuedInput;
 

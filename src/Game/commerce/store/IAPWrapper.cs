@@ -5,7 +5,7 @@ using MetaItems;
 /// (<see cref="GameState.AddInAppPurchase"/>), which saves the state before the buyer hears the purchase is done.
 /// In this edition no payment is taken: the store completes every purchase at once.
 /// </summary>
-public sealed class IAPWrapper
+public sealed class IAPWrapper : IPurchaseConsumption
 {
     /// <summary>How long a refreshed product list stays fresh.</summary>
     public static readonly Duration InventoryLifetime = Duration.FromMinutes(60);

@@ -160,7 +160,7 @@ public class DebugSettings : Behaviour
 
     private static Character? Hero => Character.Instance;
 
-    private static IAPWrapper Store => GameContext.Current.Service<IAPWrapper>();
+    private static IPurchaseConsumption Store => GameContext.Current.Service<IPurchaseConsumption>();
 
     public SimulatedDailyQuestData SimulateDailyQuestData => _simulatedDailyQuestData;
 

@@ -179,7 +179,7 @@ public sealed partial class MetaManager
         if (GameState.Level == 0)
             GameState.LevelUp(null);
         if (Application.IsPlaying)
-            UIMissionHelper.Instance.CheckForCompletedMissions(GameState, () => { });
+            GameContext.Current.Service<ICompletedMissionsCheck>().CheckForCompletedMissions(GameState, () => { });
         if (GameState.Features.IsUnlocked(FeatureUnlock.LevelingSystem))
         {
             // A level without a mission requirement is always ready: the guard ends the loop at the maximum level.

@@ -6,7 +6,7 @@ using System.Collections;
 /// input, an early end or passing EndZ ends the sequence. The run state initialises, resets and updates it each run
 /// frame; the run clock takes its slowed game time from it.
 /// </summary>
-public class TutorialHandleManager : Behaviour
+public class TutorialHandleManager : Behaviour, IRunTutorial
 {
     private const float BeatLength = 5f;
 

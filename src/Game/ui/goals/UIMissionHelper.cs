@@ -6,7 +6,7 @@ using MetaItems;
 /// shows the level-up rewards and calls the caller back. One check is in progress at a time; a second one started
 /// before the first has finished takes over its callbacks.
 /// </summary>
-public sealed class UIMissionHelper : IMenuMissionCheck
+public sealed class UIMissionHelper : IMenuMissionCheck, ICompletedMissionsCheck
 {
     private readonly Func<GameState> _gameState;
     private readonly Func<RunSummaryContext> _runSummary;

@@ -196,6 +196,40 @@ public sealed class BundleManagerTests : GameEngineTest
         Assert.Empty(manager.DownloadingBundles);
     }
 
+    // The temporary copy removed between its fetch and its unpack (another program's clean-up): nothing is recorded
+    // until a fresh copy is unpacked.
+    [Fact]
+    public void A_copy_removed_before_its_unpack_is_not_recorded_and_a_fresh_copy_is_installed()
+    {
+        var manager = Install(run: false);
+        Host.Step(0.01);
+        var copy = Path.Combine(Data, "pack.gzip.temp");
+        Assert.True(File.Exists(copy));
+        File.Delete(copy);
+        Host.RunUntil(() => Slept() && Count("has no copy to unpack") > 0, 1000, 0.01);
+        Assert.Empty(manager.CompleteBundles);
+        Assert.Equal(0, Count("Finished extracting"));
+
+        RunUntilIdle(manager);
+        Assert.Equal("A", File.ReadAllText(Path.Combine(Data, "base", "a.txt")));
+        Assert.Single(manager.CompleteBundles);
+    }
+
+    // An archive that cannot be read leaves no copy at all: given up after its attempts, never recorded as installed.
+    [Fact]
+    public void An_archive_that_cannot_be_read_is_given_up_and_never_recorded_as_installed()
+    {
+        File.Delete(Source);
+        var manager = Install(run: false);
+        Host.RunUntil(() => Slept() && manager.State == BundleManager.BundleManagerState.Failed, 3000, 0.01);
+        Host.RunFrames(20, 0.01);
+        Assert.Equal(1, Count("could not be installed after 3 attempts: Content archive pack has no copy to unpack"));
+        Assert.Equal(0, Count("Finished extracting"));
+        Assert.Empty(manager.CompleteBundles);
+        Assert.Empty(manager.CompletedGroups);
+        Assert.DoesNotContain("\"CompleteBundles\":[{", File.ReadAllText(Path.Combine(Data, "bundle.manifest")).Replace(" ", "", StringComparison.Ordinal), StringComparison.Ordinal);
+    }
+
     private int Count(string fragment)
     {
         lock (_log)

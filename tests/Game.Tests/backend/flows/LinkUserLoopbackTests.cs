@@ -1,4 +1,6 @@
 using MetaItems;
+using Mirk.Backend.Loopback;
+using Mirk.Game.Tests.Support;
 using TernwickFlow;
 
 namespace Mirk.Game.Tests.backend.flows;
@@ -16,24 +18,12 @@ public sealed class LinkUserLoopbackTests : FlowLoopbackTest
         return result!.Value;
     }
 
-    [Fact]
-    public void An_account_nobody_holds_is_linked_and_stored()
+    /// <summary>
+    /// The account "ps"/"p-1" is linked to the first device's user, at level 6; a second device, at level 2, has its
+    /// own user and flows. Gives the second device, its flows and the first user's id.
+    /// </summary>
+    private (UserData Device, FlowManager Flow, string Other) SecondDeviceOfAHeldAccount()
     {
-        Modify(1);
-        RunPass();
-        Assert.Equal(LinkUserFlow.LinkUserResult.LinkedWithoutConflict, Link(Flow.LinkUserFlow!));
-        Assert.Equal(("p-1", "Ayla"), (Device.GetSocialIdForProvider("ps"), Device.Name));
-        Assert.Equal("p-1", Backend.User(Device.UserID)!.SocialIds["ps"]);
-        Assert.False(Flow.InFlow);
-    }
-
-    [Theory]
-    [InlineData(LinkUserAction.UseCloud, LinkUserFlow.LinkUserResult.LinkedConflictUseCloud, true, 6, 1)]
-    [InlineData(LinkUserAction.UseLocal, LinkUserFlow.LinkUserResult.LinkedConflictUseLocal, false, 2, 0)]
-    [InlineData(LinkUserAction.Cancel, LinkUserFlow.LinkUserResult.Aborted, false, 2, 0)]
-    public void An_account_of_another_user_is_settled_by_the_players_choice(LinkUserAction choice, LinkUserFlow.LinkUserResult expected, bool switched, int level, int cloudEvents)
-    {
-        // The account belongs to a user of another device, at level 6.
         Modify(6);
         RunPass();
         Assert.Equal(LinkUserFlow.LinkUserResult.LinkedWithoutConflict, Link(Flow.LinkUserFlow!));
@@ -55,6 +45,27 @@ public sealed class LinkUserLoopbackTests : FlowLoopbackTest
             flow.AllowGameStateUpdate();
             return ready == 1;
         });
+        return (device, flow, other);
+    }
+
+    [Fact]
+    public void An_account_nobody_holds_is_linked_and_stored()
+    {
+        Modify(1);
+        RunPass();
+        Assert.Equal(LinkUserFlow.LinkUserResult.LinkedWithoutConflict, Link(Flow.LinkUserFlow!));
+        Assert.Equal(("p-1", "Ayla"), (Device.GetSocialIdForProvider("ps"), Device.Name));
+        Assert.Equal("p-1", Backend.User(Device.UserID)!.SocialIds["ps"]);
+        Assert.False(Flow.InFlow);
+    }
+
+    [Theory]
+    [InlineData(LinkUserAction.UseCloud, LinkUserFlow.LinkUserResult.LinkedConflictUseCloud, true, 6, 1)]
+    [InlineData(LinkUserAction.UseLocal, LinkUserFlow.LinkUserResult.LinkedConflictUseLocal, false, 2, 0)]
+    [InlineData(LinkUserAction.Cancel, LinkUserFlow.LinkUserResult.Aborted, false, 2, 0)]
+    public void An_account_of_another_user_is_settled_by_the_players_choice(LinkUserAction choice, LinkUserFlow.LinkUserResult expected, bool switched, int level, int cloudEvents)
+    {
+        var (device, flow, other) = SecondDeviceOfAHeldAccount();
         string own = device.UserID;
         int cloud = 0;
         flow.LinkUserFlow!.OnLinkedToCloudUser += () => cloud++;
@@ -75,6 +86,32 @@ public sealed class LinkUserLoopbackTests : FlowLoopbackTest
         Assert.Equal(choice == LinkUserAction.Cancel ? 0 : 1, merges.Count);
         if (choice == LinkUserAction.UseCloud)
             Assert.Equal(("/mirk/merge?returnGameState", "{\"fromUserId\":\"" + own + "\",\"toUserId\":\"" + other + "\"}"), (merges[0].Target, merges[0].Body));
+    }
+
+    // The other user's record comes damaged: the player is not asked, nothing is merged or stored, the lock is free.
+    [Theory]
+    [InlineData(LoopbackFault.UserOfWrongKinds, "DATA ERROR: the backend's link reply has a \"name\" that")]
+    [InlineData(LoopbackFault.GameStateFailingChecks, "DATA ERROR: the backend's link reply carries a game state that fails its checks")]
+    public void A_link_reply_with_a_damaged_record_is_refused_and_the_device_keeps_its_user(LoopbackFault fault, string line)
+    {
+        var (device, flow, _) = SecondDeviceOfAHeldAccount();
+        string own = device.UserID;
+        bool asked = false;
+        flow.LinkUserFlow!.ConflictHandler = (_, _, act) =>
+        {
+            asked = true;
+            act(LinkUserAction.UseCloud);
+        };
+        Backend.FailNext(fault, pathPart: "/social");
+        using var log = new LogCapture();
+
+        Assert.Equal(LinkUserFlow.LinkUserResult.RequestLayerError, Link(flow.LinkUserFlow));
+
+        Assert.Contains(log.Errors, e => e.StartsWith(line, StringComparison.Ordinal));
+        Assert.False(asked);
+        Assert.Equal((own, 2, "[no-id]"), (device.UserID, device.GetLevel(), device.GetSocialIdForProvider("ps")));
+        Assert.DoesNotContain(Backend.Requests, r => r.Target.StartsWith("/mirk/merge", StringComparison.Ordinal));
+        Assert.False(flow.InFlow);
     }
 
     [Fact]
