@@ -132,6 +132,7 @@ public class UIDebugSettingsPopup : UIPopup
         AddSpeedDebugSettings();
         AddPushNotificationDebugSettings();
         AddMissionsDebugPanel();
+        AddDataDoublesDebugSettings();
         AddDailyQuestDebugPanel();
         AddTimedOffersDebugPanel();
         AddAbilitiesDebugPanel();
@@ -365,6 +366,18 @@ public class UIDebugSettingsPopup : UIPopup
         if (State is not { } state)
             return;
         AddInfoLines("Missions", Math.Max(3, state.Missions.ActiveMissions.Count) + 1, () => UIMissionsDebug.Lines(state.Missions));
+    }
+
+    // The scene's stand-ins for the missions and achievements screens, switched on from here.
+    private void AddDataDoublesDebugSettings()
+    {
+        if (SceneObject.FindFirst<UIMissionDataDebug>(true) is { } missions)
+        {
+            AddBoolLine("Fake missions", "fakeMissions", "Data Doubles", missions.OverrideAll, on => missions.OverrideAll = on, null);
+            AddBoolLine("Fake level-up", "fakeLevelUp", "Data Doubles", missions.FakeLevelUp, on => missions.FakeLevelUp = on, null);
+        }
+        if (SceneObject.FindFirst<UIAchievementsDataDebug>(true) is { } achievements)
+            AddBoolLine("Fake achievements", "fakeAchievements", "Data Doubles", achievements.OverrideAchievements, on => achievements.OverrideAchievements = on, null);
     }
 
     private void AddDailyQuestDebugPanel()
