@@ -88,8 +88,8 @@ public class BenchmarkBuildController : Behaviour
         DeleteFiles();
 
         _meta = MetaManager.Instance;
-        _machine = GameStateMachine.Instance;
-        _popups = UIPopupController.Instance;
+        _machine = SceneObject.FindFirst<GameStateMachine>();
+        _popups = SceneObject.FindFirst<UIPopupController>();
         _screens = _popups?.GetComponent<UIScreenController>();
         _meta.OnRunStarted += HandleRunStarted;
         _meta.OnRunFinished += HandleRunFinished;

@@ -133,6 +133,7 @@ public class UIDebugSettingsPopup : UIPopup
         AddPushNotificationDebugSettings();
         AddMissionsDebugPanel();
         AddDataDoublesDebugSettings();
+        AddStartRunLootDebugSettings();
         AddDailyQuestDebugPanel();
         AddTimedOffersDebugPanel();
         AddAbilitiesDebugPanel();
@@ -378,6 +379,19 @@ public class UIDebugSettingsPopup : UIPopup
         }
         if (SceneObject.FindFirst<UIAchievementsDataDebug>(true) is { } achievements)
             AddBoolLine("Fake achievements", "fakeAchievements", "Data Doubles", achievements.OverrideAchievements, on => achievements.OverrideAchievements = on, null);
+    }
+
+    // The loot a run starts with, put into the run's bank at its start while switched on.
+    private void AddStartRunLootDebugSettings()
+    {
+        if (SceneObject.FindFirst<DebugBanking>(true) is not { } banking)
+            return;
+        var loot = banking.StartLoot;
+        AddBoolLine("Give loot on run start", "giveLootOnRunStart", "Start Run Loot", banking.GiveLoot, on => banking.GiveLoot = on, null);
+        AddBoolLine("Bank loot on run start", "bankLootOnRunStart", "Start Run Loot", banking.BankLoot, on => banking.BankLoot = on, null);
+        AddIntLine("Start gold", "startRunGold", "Start Run Loot", loot.Gold, v => loot.Gold = v);
+        AddIntLine("Start essence", "startRunEssence", "Start Run Loot", loot.Essence, v => loot.Essence = v);
+        AddBoolLine("Start with a chest", "startRunChest", "Start Run Loot", loot.Chest, on => loot.Chest = on, null);
     }
 
     private void AddDailyQuestDebugPanel()
