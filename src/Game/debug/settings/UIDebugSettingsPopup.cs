@@ -136,6 +136,7 @@ public class UIDebugSettingsPopup : UIPopup
         AddStartRunLootDebugSettings();
         AddDailyQuestDebugPanel();
         AddTimedOffersDebugPanel();
+        AddEventsDebugPanel();
         AddAbilitiesDebugPanel();
         GenerateFieldSettings();
         GeneratePropertySettings();
@@ -400,6 +401,50 @@ public class UIDebugSettingsPopup : UIPopup
             return;
         string format = Texts.GetUIString("dailyQuest_timeLeftFormat", "HH'h' mm'm' ss's'");
         AddInfoLines("Daily Quest", 5, () => DailyQuestDebug.Text(state.DailyQuest, DateTimeUtils.GetNow(), format).Split('\n'));
+    }
+
+    // Each running event with its goals; a goal's "Purchase" or "Claim" line acts on it and the result is saved.
+    private void AddEventsDebugPanel()
+    {
+        if (_meta is not { } meta)
+            return;
+        var events = meta.GameState.Events;
+        AddActionLines("Events", 24, () => MetaItems.State.EventsDebug.Entries(events, _flow?.Online?.EstimatedServerTime ?? DateTimeUtils.GetNow(), Texts), meta.SaveGameStateOutsideRun);
+    }
+
+    /// <summary>
+    /// Lines that show a panel's entries, one each (empty past its end), written at every showing and after each
+    /// press; pressing a line whose entry has an action runs it, then <paramref name="afterAction"/>.
+    /// </summary>
+    public void AddActionLines(string category, int count, Func<IReadOnlyList<MetaItems.State.EventsDebug.Entry>> entries, Action afterAction)
+    {
+        var lines = new UISettingsLine[count];
+        var actions = new Action?[count];
+        void Refresh(UISettingsLine _)
+        {
+            var shown = entries();
+            for (int i = 0; i < lines.Length; i++)
+            {
+                actions[i] = i < shown.Count ? shown[i].Press : null;
+                if (lines[i].nameLabel is { } label)
+                    label.text = i < shown.Count ? shown[i].Text : "";
+            }
+        }
+        for (int i = 0; i < count; i++)
+        {
+            int index = i;
+            lines[i] = AddButtonLine(category + " " + i.ToString(CultureInfo.InvariantCulture), category, () =>
+            {
+                if (actions[index] is { } press)
+                {
+                    press();
+                    afterAction();
+                }
+                Refresh(lines[0]);
+            });
+        }
+        _updateEntries.Add(new DebugLineUpdateEntry(lines[0], Refresh));
+        Refresh(lines[0]);
     }
 
     /// <summary>
