@@ -137,6 +137,7 @@ public class UIDebugSettingsPopup : UIPopup
         AddDailyQuestDebugPanel();
         AddTimedOffersDebugPanel();
         AddEventsDebugPanel();
+        AddRewardOverlayDebugSettings();
         AddAbilitiesDebugPanel();
         GenerateFieldSettings();
         GeneratePropertySettings();
@@ -401,6 +402,23 @@ public class UIDebugSettingsPopup : UIPopup
             return;
         string format = Texts.GetUIString("dailyQuest_timeLeftFormat", "HH'h' mm'm' ss's'");
         AddInfoLines("Daily Quest", 5, () => DailyQuestDebug.Text(state.DailyQuest, DateTimeUtils.GetNow(), format).Split('\n'));
+    }
+
+    // The reward overlay tester's four tests; the menu closes so the overlay shows over the screen beneath.
+    private void AddRewardOverlayDebugSettings()
+    {
+        if (_meta is not { } meta || SceneObject.FindFirst<RewardReceivedOverlayDebug>(true) is not { } tester)
+            return;
+        tester.Bind(meta.GameState, Texts);
+        void Test(Action<RewardReceivedOverlayDebug> set)
+        {
+            set(tester);
+            OnCloseButtonClick();
+        }
+        AddButtonLine("Test currency reward", "Reward Overlay", () => Test(t => t.TestCurrency = true));
+        AddButtonLine("Test character reward", "Reward Overlay", () => Test(t => t.TestCharacter = true));
+        AddButtonLine("Test gachabox reward", "Reward Overlay", () => Test(t => t.TestGacha = true));
+        AddButtonLine("Test powerup reward", "Reward Overlay", () => Test(t => t.TestPowerup = true));
     }
 
     // Each running event with its goals; a goal's "Purchase" or "Claim" line acts on it and the result is saved.

@@ -64,7 +64,7 @@ public class UIDebugSettingsPopupTests : GameEngineTest
         LoadHome();
         var popup = Open();
 
-        Assert.Equal(["Common", "UI", "GameState", "Inventory", "Currency", "Tutorial", "Privacy", "Speed Curve", "Push Notifications", "Missions", "Data Doubles", "Start Run Loot", "Daily Quest", "Timed Offers", "Events", "Abilities", "Misc"], popup.Categories);
+        Assert.Equal(["Common", "UI", "GameState", "Inventory", "Currency", "Tutorial", "Privacy", "Speed Curve", "Push Notifications", "Missions", "Data Doubles", "Start Run Loot", "Daily Quest", "Timed Offers", "Events", "Reward Overlay", "Abilities", "Misc"], popup.Categories);
         var misc = popup.Lines.Where(l => l.Transform.Parent == popup.SectionOrNull("Misc")!.Transform.Find("Lines")).ToList();
         Assert.Equal(MiscLabels, misc.Select(l => l.nameLabel!.text));
         Assert.Equal(32, popup.SectionOrNull("Misc")!.LineCount);
@@ -390,6 +390,33 @@ public class UIDebugSettingsPopupTests : GameEngineTest
         Assert.True(stored.Goals[2].Claimed);
         Assert.Equal(gold + 50, state.GetCurrency(CurrencyType.Gold).Amount);
         Assert.DoesNotContain("Claim", SectionTexts(popup, "Events"));
+    }
+
+    [Fact]
+    public void The_reward_tests_show_the_chosen_powerup_and_a_gachabox_granted_for_real_on_the_reward_overlay()
+    {
+        Preferences.UseInMemory();
+        LoadHome();
+        var state = MetaManager.Instance.GameState;
+        var tester = SceneObject.FindFirst<RewardReceivedOverlayDebug>()!;
+        tester.SpecificPowerupEntry = 2;
+        var translation = Open().Texts;
+        Press(Line((UIDebugSettingsPopup)UIPopupController.Instance!.CurrentPopup!, "Test powerup reward"));
+        Host.RunUntil(() => UIPopupController.Instance.CurrentPopup is UIRewardReceivedOverlay, 30);
+        var overlay = Assert.IsType<UIRewardReceivedOverlay>(UIPopupController.Instance.CurrentPopup);
+        Assert.Equal(UIRewardReceivedOverlay.RewardDialog.Powerup, overlay.ShownDialog);
+        // The third of the walk is the golden wings.
+        Assert.Equal((translation.GetTranslation(Translation.AbilitiesSheet, "ability_name_" + PowerupType.Wings, null) ?? nameof(PowerupType.Wings)).ToUpperInvariant(), overlay.Header);
+        Assert.False(tester.TestPowerup);
+        UIPopupController.Instance.ClosePopup(overlay);
+        Host.RunFrames(3);
+
+        int boxes = state.GachaboxInventory.Gachaboxes.Sum(b => b.Count);
+        Press(Line(Open(), "Test gachabox reward"));
+        Host.RunUntil(() => UIPopupController.Instance.CurrentPopup is UIRewardReceivedOverlay, 30);
+        overlay = Assert.IsType<UIRewardReceivedOverlay>(UIPopupController.Instance.CurrentPopup);
+        Assert.Equal(UIRewardReceivedOverlay.RewardDialog.Gachabox, overlay.ShownDialog);
+        Assert.Equal(boxes + 1, state.GachaboxInventory.Gachaboxes.Sum(b => b.Count));
     }
 }
 
