@@ -139,7 +139,7 @@ public class BenchmarkBuildController : Behaviour
 
     protected override void Update()
     {
-        if (VaroInput.Instance is { } input && IsAlive(input))
+        if (SceneObject.FindFirst<VaroInput>() is { } input && IsAlive(input))
             input.AcceptInput = false;
         if (_recording)
             AddEvent("frame_time", Time.UnscaledDeltaTime.ToString(CultureInfo.InvariantCulture));

@@ -185,6 +185,12 @@ public class UIDebugSettingsPopup : UIPopup
             OnCloseButtonClick();
         });
         AddButtonLine("Show Backend Debug", "UI", () => Controller?.OpenPopup(UIPopupID.DEBUG_BACKEND_POPUP, null, false, false));
+        // The death statistics shower stands switched off under the debug root until asked for.
+        if (SceneObject.FindFirst<UIStatPopupShower>(true) is { } shower)
+        {
+            AddBoolLine("Stats popup on death", "statsPopupOnDeath", "UI", shower.SceneObject.ActiveSelf,
+                on => shower.SceneObject.SetActive(on), null);
+        }
     }
 
     private void AddGamestateDebugSettings()
