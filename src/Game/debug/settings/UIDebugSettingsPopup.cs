@@ -134,6 +134,7 @@ public class UIDebugSettingsPopup : UIPopup
         AddMissionsDebugPanel();
         AddDataDoublesDebugSettings();
         AddStartRunLootDebugSettings();
+        AddAutoplayDebugSettings();
         AddDailyQuestDebugPanel();
         AddTimedOffersDebugPanel();
         AddEventsDebugPanel();
@@ -387,6 +388,17 @@ public class UIDebugSettingsPopup : UIPopup
         }
         if (SceneObject.FindFirst<UIAchievementsDataDebug>(true) is { } achievements)
             AddBoolLine("Fake achievements", "fakeAchievements", "Data Doubles", achievements.OverrideAchievements, on => achievements.OverrideAchievements = on, null);
+    }
+
+    // A bot plays every run while chosen; the two lines choose one bot or none.
+    private void AddAutoplayDebugSettings()
+    {
+        if (SceneObject.FindFirst<DebugAutoplay>(true) is not { } autoplay)
+            return;
+        AddBoolLine("Autoplay (bot V3)", "autoplayBotV3", "Autoplay", autoplay.Bot == DebugAutoplay.BotKind.BotV3,
+            on => autoplay.Bot = on ? DebugAutoplay.BotKind.BotV3 : autoplay.Bot == DebugAutoplay.BotKind.BotV3 ? DebugAutoplay.BotKind.None : autoplay.Bot, null);
+        AddBoolLine("Autoplay (bot V2)", "autoplayBotV2", "Autoplay", autoplay.Bot == DebugAutoplay.BotKind.BotV2,
+            on => autoplay.Bot = on ? DebugAutoplay.BotKind.BotV2 : autoplay.Bot == DebugAutoplay.BotKind.BotV2 ? DebugAutoplay.BotKind.None : autoplay.Bot, null);
     }
 
     // The loot a run starts with, put into the run's bank at its start while switched on.
