@@ -140,6 +140,7 @@ public class UIDebugSettingsPopup : UIPopup
         AddEventsDebugPanel();
         AddRewardOverlayDebugSettings();
         AddAbilitiesDebugPanel();
+        AddDeveloperTestsDebugSettings();
         GenerateFieldSettings();
         GeneratePropertySettings();
     }
@@ -388,6 +389,19 @@ public class UIDebugSettingsPopup : UIPopup
         }
         if (SceneObject.FindFirst<UIAchievementsDataDebug>(true) is { } achievements)
             AddBoolLine("Fake achievements", "fakeAchievements", "Data Doubles", achievements.OverrideAchievements, on => achievements.OverrideAchievements = on, null);
+    }
+
+    // The developer checks that run in the program: each logs its result and shows it on its line.
+    private void AddDeveloperTestsDebugSettings()
+    {
+        UISettingsLine? line = null;
+        line = AddButtonLine("MTRandomGen increment test", "Developer Tests", () =>
+        {
+            string result = MTRandomGenTest.TestIncrement();
+            EngineLog.Log(result);
+            if (line?.nameLabel is { } label)
+                label.text = result.Split('\n')[0];
+        });
     }
 
     // A bot plays every run while chosen; the two lines choose one bot or none.

@@ -64,7 +64,7 @@ public class UIDebugSettingsPopupTests : GameEngineTest
         LoadHome();
         var popup = Open();
 
-        Assert.Equal(["Common", "UI", "GameState", "Inventory", "Currency", "Tutorial", "Privacy", "Speed Curve", "Push Notifications", "Missions", "Data Doubles", "Start Run Loot", "Autoplay", "Daily Quest", "Timed Offers", "Events", "Reward Overlay", "Abilities", "Misc"], popup.Categories);
+        Assert.Equal(["Common", "UI", "GameState", "Inventory", "Currency", "Tutorial", "Privacy", "Speed Curve", "Push Notifications", "Missions", "Data Doubles", "Start Run Loot", "Autoplay", "Daily Quest", "Timed Offers", "Events", "Reward Overlay", "Abilities", "Developer Tests", "Misc"], popup.Categories);
         var misc = popup.Lines.Where(l => l.Transform.Parent == popup.SectionOrNull("Misc")!.Transform.Find("Lines")).ToList();
         Assert.Equal(MiscLabels, misc.Select(l => l.nameLabel!.text));
         Assert.Equal(32, popup.SectionOrNull("Misc")!.LineCount);
