@@ -98,6 +98,7 @@ public static class InterfaceTemplateWriter
                 Box(UITextPopup.LineNames[..6], [(UITextPopup.ActionNames[0], "SmallButtonClick")], solid: true))),
             UIPopupID.DEBUG_SETTINGS_POPUP => ContentJson.Write(DebugSettingsPopup(key)),
             UIPopupID.DEBUG_BACKEND_POPUP => ContentJson.Write(DebugBackendPopup(key)),
+            UIPopupID.DEBUG_STATS_POPUP => ContentJson.Write(PopupRoot(key, "UIDebugStatsPopup", null, TextBox())),
             _ => PlainRoot(key, "EmptyPopup", "{ \"_popupID\": \"" + id + "\" }", []),
         };
     }

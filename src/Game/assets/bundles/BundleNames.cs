@@ -36,7 +36,7 @@ public static class BundleNames
     public static readonly string[] Popups =
     [
         "ability_info_popup", "age_gate_popup", "boost_info_popup", "daily_quests_popup", "debug_backend_popup",
-        "debug_message_popup", "debug_settings_popup", "event_details_popup", "facebook_login_popup",
+        "debug_message_popup", "debug_settings_popup", "debug_stats_popup", "event_details_popup", "facebook_login_popup",
         "gachabox_open_popup", "gdpr_consent_popup", "gdpr_deletedata_popup", "gdpr_newprivacypolicy_popup",
         "gdpr_options_popup", "gdpr_personaldata_popup", "gdpr_withdrawconsent_popup", "google_play_popup",
         "highscore_celebration_popup", "locked_hero_popup", "mailbox_popup", "message_popup", "mission_status_popup",

@@ -88,8 +88,8 @@ public class BenchmarkBuildController : Behaviour
         DeleteFiles();
 
         _meta = MetaManager.Instance;
-        _machine = GameStateMachine.Instance;
-        _popups = UIPopupController.Instance;
+        _machine = SceneObject.FindFirst<GameStateMachine>();
+        _popups = SceneObject.FindFirst<UIPopupController>();
         _screens = _popups?.GetComponent<UIScreenController>();
         _meta.OnRunStarted += HandleRunStarted;
         _meta.OnRunFinished += HandleRunFinished;
@@ -139,7 +139,7 @@ public class BenchmarkBuildController : Behaviour
 
     protected override void Update()
     {
-        if (VaroInput.Instance is { } input && IsAlive(input))
+        if (SceneObject.FindFirst<VaroInput>() is { } input && IsAlive(input))
             input.AcceptInput = false;
         if (_recording)
             AddEvent("frame_time", Time.UnscaledDeltaTime.ToString(CultureInfo.InvariantCulture));

@@ -54,5 +54,25 @@ public class DebugFPS : Behaviour
         }
     }
 
-    protected override void OnGui() => Gui.Label(new Rect(10f, Screen.Height - 30f, Screen.Width - 10f, 30f), _text);
+    /// <summary>The height of the meter's line along the bottom of the screen.</summary>
+    public const float LineHeight = 30f;
+
+    public static readonly Color TextColor = Color.Magenta;
+
+    private GuiStyle? _style;
+
+    protected override void OnGui()
+    {
+        // The skin's label at font size 20.
+        if (_style == null)
+        {
+            _style = Gui.Skin.Label.Copy();
+            _style.FontSize = 20;
+        }
+        var (color, background) = (Gui.Color, Gui.BackgroundColor);
+        Gui.BackgroundColor = Color.Black;
+        Gui.Color = TextColor;
+        Gui.Label(new Rect(10f, Screen.Height - LineHeight, Screen.Width - 10f, LineHeight), _text, _style);
+        (Gui.Color, Gui.BackgroundColor) = (color, background);
+    }
 }

@@ -21,6 +21,7 @@ public class DebugInfoOverlay : Behaviour
     private Level? _level;
     private CharacterMotion? _motion;
     private readonly List<List<string>> _rows = new();
+    private bool _hasGroupLine;
 
     public Color DisplayColor
     {
@@ -64,7 +65,8 @@ public class DebugInfoOverlay : Behaviour
         Item(_displayRunTime, "Run time: " + real.ToString("0.", CultureInfo.InvariantCulture));
         Item(_displayBeatTime, "Beat time: " + beat.ToString("0.", CultureInfo.InvariantCulture));
         Item(_displaySpeed, "Run speed: " + (_game?.Speed ?? 0f).ToString(".#", CultureInfo.InvariantCulture));
-        if (_displayGroup && _level?.CurrentWorld is { } world)
+        _hasGroupLine = _displayGroup && _level?.CurrentWorld != null;
+        if (_hasGroupLine && _level?.CurrentWorld is { } world)
             _rows.Add(["PlateauGroup: " + (world.GetGroupAtCellZ(_motion?.CurrentCell.z ?? 0)?.SceneObject.Name ?? "")]);
         return _rows;
     }
@@ -74,9 +76,18 @@ public class DebugInfoOverlay : Behaviour
         var rows = Rows();
         var before = Gui.Color;
         Gui.Color = _displayColor;
-        float y = Screen.Height - RowHeight * (rows.Count + 1);
-        foreach (var row in rows)
+        // The strip stands just above the frame-time meter's line, so the two never overlap.
+        float y = Screen.Height - DebugFPS.LineHeight - RowHeight * rows.Count;
+        for (int r = 0; r < rows.Count; r++)
         {
+            var row = rows[r];
+            // The plateau line is one text across the screen; a group's name is too long for an item's width.
+            if (_hasGroupLine && r == rows.Count - 1)
+            {
+                Gui.Label(new Rect(10f, y, Screen.Width - 20f, RowHeight), row[0]);
+                y += RowHeight;
+                continue;
+            }
             // A row's two items stand at its two ends, the space between them flexible.
             for (int i = 0; i < row.Count; i++)
             {

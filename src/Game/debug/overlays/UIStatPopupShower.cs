@@ -33,7 +33,8 @@ public class UIStatPopupShower : Behaviour
 
     private void OnStateChanged(IGameState state)
     {
-        if (state is DeathState)
+        // A shower switched off with its object does nothing.
+        if (state is DeathState && IsActiveAndEnabled)
             ShowStatPopup();
     }
 

@@ -132,9 +132,15 @@ public class UIDebugSettingsPopup : UIPopup
         AddSpeedDebugSettings();
         AddPushNotificationDebugSettings();
         AddMissionsDebugPanel();
+        AddDataDoublesDebugSettings();
+        AddStartRunLootDebugSettings();
+        AddAutoplayDebugSettings();
         AddDailyQuestDebugPanel();
         AddTimedOffersDebugPanel();
+        AddEventsDebugPanel();
+        AddRewardOverlayDebugSettings();
         AddAbilitiesDebugPanel();
+        AddDeveloperTestsDebugSettings();
         GenerateFieldSettings();
         GeneratePropertySettings();
     }
@@ -181,6 +187,12 @@ public class UIDebugSettingsPopup : UIPopup
             OnCloseButtonClick();
         });
         AddButtonLine("Show Backend Debug", "UI", () => Controller?.OpenPopup(UIPopupID.DEBUG_BACKEND_POPUP, null, false, false));
+        // The death statistics shower stands switched off under the debug root until asked for.
+        if (SceneObject.FindFirst<UIStatPopupShower>(true) is { } shower)
+        {
+            AddBoolLine("Stats popup on death", "statsPopupOnDeath", "UI", shower.SceneObject.ActiveSelf,
+                on => shower.SceneObject.SetActive(on), null);
+        }
     }
 
     private void AddGamestateDebugSettings()
@@ -367,12 +379,122 @@ public class UIDebugSettingsPopup : UIPopup
         AddInfoLines("Missions", Math.Max(3, state.Missions.ActiveMissions.Count) + 1, () => UIMissionsDebug.Lines(state.Missions));
     }
 
+    // The scene's stand-ins for the missions and achievements screens, switched on from here.
+    private void AddDataDoublesDebugSettings()
+    {
+        if (SceneObject.FindFirst<UIMissionDataDebug>(true) is { } missions)
+        {
+            AddBoolLine("Fake missions", "fakeMissions", "Data Doubles", missions.OverrideAll, on => missions.OverrideAll = on, null);
+            AddBoolLine("Fake level-up", "fakeLevelUp", "Data Doubles", missions.FakeLevelUp, on => missions.FakeLevelUp = on, null);
+        }
+        if (SceneObject.FindFirst<UIAchievementsDataDebug>(true) is { } achievements)
+            AddBoolLine("Fake achievements", "fakeAchievements", "Data Doubles", achievements.OverrideAchievements, on => achievements.OverrideAchievements = on, null);
+    }
+
+    // The developer checks that run in the program: each logs its result and shows it on its line.
+    private void AddDeveloperTestsDebugSettings()
+    {
+        UISettingsLine? line = null;
+        line = AddButtonLine("MTRandomGen increment test", "Developer Tests", () =>
+        {
+            string result = MTRandomGenTest.TestIncrement();
+            EngineLog.Log(result);
+            if (line?.nameLabel is { } label)
+                label.text = result.Split('\n')[0];
+        });
+    }
+
+    // A bot plays every run while chosen; the two lines choose one bot or none.
+    private void AddAutoplayDebugSettings()
+    {
+        if (SceneObject.FindFirst<DebugAutoplay>(true) is not { } autoplay)
+            return;
+        AddBoolLine("Autoplay (bot V3)", "autoplayBotV3", "Autoplay", autoplay.Bot == DebugAutoplay.BotKind.BotV3,
+            on => autoplay.Bot = on ? DebugAutoplay.BotKind.BotV3 : autoplay.Bot == DebugAutoplay.BotKind.BotV3 ? DebugAutoplay.BotKind.None : autoplay.Bot, null);
+        AddBoolLine("Autoplay (bot V2)", "autoplayBotV2", "Autoplay", autoplay.Bot == DebugAutoplay.BotKind.BotV2,
+            on => autoplay.Bot = on ? DebugAutoplay.BotKind.BotV2 : autoplay.Bot == DebugAutoplay.BotKind.BotV2 ? DebugAutoplay.BotKind.None : autoplay.Bot, null);
+    }
+
+    // The loot a run starts with, put into the run's bank at its start while switched on.
+    private void AddStartRunLootDebugSettings()
+    {
+        if (SceneObject.FindFirst<DebugBanking>(true) is not { } banking)
+            return;
+        var loot = banking.StartLoot;
+        AddBoolLine("Give loot on run start", "giveLootOnRunStart", "Start Run Loot", banking.GiveLoot, on => banking.GiveLoot = on, null);
+        AddBoolLine("Bank loot on run start", "bankLootOnRunStart", "Start Run Loot", banking.BankLoot, on => banking.BankLoot = on, null);
+        AddIntLine("Start gold", "startRunGold", "Start Run Loot", loot.Gold, v => loot.Gold = v);
+        AddIntLine("Start essence", "startRunEssence", "Start Run Loot", loot.Essence, v => loot.Essence = v);
+        AddBoolLine("Start with a chest", "startRunChest", "Start Run Loot", loot.Chest, on => loot.Chest = on, null);
+    }
+
     private void AddDailyQuestDebugPanel()
     {
         if (State is not { } state)
             return;
         string format = Texts.GetUIString("dailyQuest_timeLeftFormat", "HH'h' mm'm' ss's'");
         AddInfoLines("Daily Quest", 5, () => DailyQuestDebug.Text(state.DailyQuest, DateTimeUtils.GetNow(), format).Split('\n'));
+    }
+
+    // The reward overlay tester's four tests; the menu closes so the overlay shows over the screen beneath.
+    private void AddRewardOverlayDebugSettings()
+    {
+        if (_meta is not { } meta || SceneObject.FindFirst<RewardReceivedOverlayDebug>(true) is not { } tester)
+            return;
+        tester.Bind(meta.GameState, Texts);
+        void Test(Action<RewardReceivedOverlayDebug> set)
+        {
+            set(tester);
+            OnCloseButtonClick();
+        }
+        AddButtonLine("Test currency reward", "Reward Overlay", () => Test(t => t.TestCurrency = true));
+        AddButtonLine("Test character reward", "Reward Overlay", () => Test(t => t.TestCharacter = true));
+        AddButtonLine("Test gachabox reward", "Reward Overlay", () => Test(t => t.TestGacha = true));
+        AddButtonLine("Test powerup reward", "Reward Overlay", () => Test(t => t.TestPowerup = true));
+    }
+
+    // Each running event with its goals; a goal's "Purchase" or "Claim" line acts on it and the result is saved.
+    private void AddEventsDebugPanel()
+    {
+        if (_meta is not { } meta)
+            return;
+        var events = meta.GameState.Events;
+        AddActionLines("Events", 24, () => MetaItems.State.EventsDebug.Entries(events, _flow?.Online?.EstimatedServerTime ?? DateTimeUtils.GetNow(), Texts), meta.SaveGameStateOutsideRun);
+    }
+
+    /// <summary>
+    /// Lines that show a panel's entries, one each (empty past its end), written at every showing and after each
+    /// press; pressing a line whose entry has an action runs it, then <paramref name="afterAction"/>.
+    /// </summary>
+    public void AddActionLines(string category, int count, Func<IReadOnlyList<MetaItems.State.EventsDebug.Entry>> entries, Action afterAction)
+    {
+        var lines = new UISettingsLine[count];
+        var actions = new Action?[count];
+        void Refresh(UISettingsLine _)
+        {
+            var shown = entries();
+            for (int i = 0; i < lines.Length; i++)
+            {
+                actions[i] = i < shown.Count ? shown[i].Press : null;
+                if (lines[i].nameLabel is { } label)
+                    label.text = i < shown.Count ? shown[i].Text : "";
+            }
+        }
+        for (int i = 0; i < count; i++)
+        {
+            int index = i;
+            lines[i] = AddButtonLine(category + " " + i.ToString(CultureInfo.InvariantCulture), category, () =>
+            {
+                if (actions[index] is { } press)
+                {
+                    press();
+                    afterAction();
+                }
+                Refresh(lines[0]);
+            });
+        }
+        _updateEntries.Add(new DebugLineUpdateEntry(lines[0], Refresh));
+        Refresh(lines[0]);
     }
 
     /// <summary>

@@ -26,6 +26,9 @@ public sealed class AchievementManager
 
     public IEnumerable<Achievement> Achievements => _achievements.Values;
 
+    /// <summary>The game data's KPI filters the achievements' objectives are made with.</summary>
+    public KpisGameData Kpis => _objectiveFactory.Kpis;
+
     public Achievement? GetAchievement(string id) => _achievements.TryGetValue(id, out var achievement) ? achievement : null;
 
     /// <summary>Rebuilds the achievements from the game data and reads their state from the whole game-state document.</summary>

@@ -10,9 +10,12 @@ public sealed class UIAchievementsData
     public UIAchievementsData(AchievementManager achievements) => _achievements = achievements;
 
     /// <summary>One achievement as a tile shows it.</summary>
-    public sealed class UIAchievement(Achievement achievement)
+    public sealed class UIAchievement(Achievement achievement, bool isDebugAchievement = false)
     {
         public Achievement Achievement { get; } = achievement;
+
+        /// <summary>A stand-in's entry: its stars are claimed on the entry itself, not through the achievement manager.</summary>
+        public bool IsDebugAcievement { get; } = isDebugAchievement;
 
         public string AchievementID => Achievement.ID;
 
@@ -51,6 +54,8 @@ public sealed class UIAchievementsData
 
     public List<UIAchievement> GetAchievements()
     {
+        if (SceneObject.FindFirst<IAchievementsDataDouble>() is { OverrideAchievements: true } fake)
+            return fake.GetAchievements(_achievements.Kpis);
         var list = new List<UIAchievement>();
         foreach (var achievement in _achievements.Achievements)
             list.Add(new UIAchievement(achievement));

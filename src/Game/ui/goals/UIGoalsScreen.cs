@@ -325,7 +325,13 @@ public class UIGoalsScreen : UIScreen
     {
         var reward = achievement.CurrentReward;
         var canClaim = achievement.Achievement.CanClaimStar();
-        Data.AchievementManager.ClaimStar(achievement.AchievementID, null);
+        if (achievement.IsDebugAcievement)
+        {
+            if (canClaim)
+                achievement.Achievement.ClaimStar();
+        }
+        else
+            Data.AchievementManager.ClaimStar(achievement.AchievementID, null);
         EngineLog.Log("Goals claim: " + achievement.NameL10N(Data.Translation) + (canClaim ? ", star " + achievement.Achievement.Stars : ", nothing to claim"));
         if (canClaim && reward is { ItemType: ItemType.Currency }
             && Data.GameState.GameData.CurrenciesGameData.GetItem(reward.ItemID ?? "") is { } currency

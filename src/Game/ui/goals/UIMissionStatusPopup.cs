@@ -147,7 +147,7 @@ public class UIMissionStatusPopup : UITextPopup
         var maxLevel = live.GameData.LevelsGameData.MaxLevel;
         _readyToClose = SkipMissionEnabled;
         _isMaxLevel = displayState.Level == maxLevel;
-        _showingLevelUp = levelUp;
+        _showingLevelUp = levelUp || UIMissionsData.Double is { FakeLevelUp: true };
         // The level just finished, or the top level.
         var level = live.Level;
         if (_showingLevelUp)

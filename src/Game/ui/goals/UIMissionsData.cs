@@ -36,8 +36,13 @@ public sealed class UIMissionsData
 
     private Missions Missions => _gameState.Missions;
 
+    /// <summary>The scene's missions stand-in, when a developer placed one; every query asks it first.</summary>
+    public static IMissionsDataDouble? Double => SceneObject.FindFirst<IMissionsDataDouble>();
+
     public List<MissionUIStruct> GetActiveMissions()
     {
+        if (Double is { OverrideActiveMissions: true } fake)
+            return fake.GetActiveMissions();
         var list = new List<MissionUIStruct>(Missions.ActiveMissions.Count);
         foreach (var mission in Missions.ActiveMissions)
             list.Add(PackageMissionStruct(mission, null));
@@ -47,6 +52,8 @@ public sealed class UIMissionsData
     /// <summary>The run summary's completed missions, in order, then those completed in the menus.</summary>
     public List<MissionUIStruct> GetMissionsCompletedInRun()
     {
+        if (Double is { OverrideCompletedMissionsInRun: true } fake)
+            return fake.GetCompletedMissionsInRun();
         var list = new List<MissionUIStruct>(_runSummary.CompletedMissionsInRun.Count + _missionsCompletedInMenus.Count);
         foreach (var completed in _runSummary.CompletedMissionsInRun)
             list.Add(PackageMissionStruct(completed.Mission, completed.MissionReward));
@@ -55,7 +62,8 @@ public sealed class UIMissionsData
     }
 
     /// <summary>The live list, not a copy.</summary>
-    public List<MissionUIStruct> GetMissionsCompletedInMenus() => _missionsCompletedInMenus;
+    public List<MissionUIStruct> GetMissionsCompletedInMenus() =>
+        Double is { OverrideCompletedMissionsInMenus: true } fake ? fake.GetCompletedMissionsInMenus() : _missionsCompletedInMenus;
 
     /// <summary>Puts a new list in place: a list handed out before keeps its records.</summary>
     public void ClearMissionsCompletedInMenus() => _missionsCompletedInMenus = new List<MissionUIStruct>();
@@ -66,11 +74,12 @@ public sealed class UIMissionsData
 
     public int GetTotalMissionsForLevel(int level) => _gameState.GameData.Missions.GetRequiredMissionsForLevel(level);
 
-    public bool IsPlayerMaxLevel() => _gameState.Level >= _gameState.GameData.LevelsGameData.MaxLevel;
+    public bool IsPlayerMaxLevel() => Double is { FakePlayerMaxLevel: true } || _gameState.Level >= _gameState.GameData.LevelsGameData.MaxLevel;
 
     /// <summary>Missions of the level not yet handed out; 0 or negative when none (callers show it from 1).</summary>
     public int GetNotShownRemainingMissions() =>
-        IsPlayerMaxLevel() ? 0 : GetTotalMissions() - Missions.ActiveMissions.Count - GetCompletedMissions();
+        Double is { OverrideRemainingMissions: true } fake ? fake.RemainingMissions
+        : IsPlayerMaxLevel() ? 0 : GetTotalMissions() - Missions.ActiveMissions.Count - GetCompletedMissions();
 
     public MissionUIStruct PackageMissionStruct(ActiveMission activeMission, ItemReferenceData? reward) =>
         new(activeMission.KpiID, activeMission.Progress, activeMission.Target, reward ?? Missions.GetMissionRewardItem(activeMission.MissionID),

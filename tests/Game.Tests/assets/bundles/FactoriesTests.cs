@@ -7,15 +7,15 @@ public class FactoriesTests : GameEngineTest
     private static List<string> LoadedNames() => AssetBundle.AllLoaded.Select(b => b.Name).ToList();
 
     [Fact]
-    public void The_map_holds_the_326_names_in_their_groups_and_order_each_path_formed_from_its_key()
+    public void The_map_holds_the_327_names_in_their_groups_and_order_each_path_formed_from_its_key()
     {
         var factories = Make<Factories>("Factories");
         var map = factories.AssetBundlePathMap;
-        Assert.Equal(326, map.Count);
+        Assert.Equal(327, map.Count);
         var groups = map.Values.GroupBy(p => p.Contains('/', StringComparison.Ordinal) ? p[..p.IndexOf('/', StringComparison.Ordinal)] : "")
             .Select(g => (g.Key, g.Count())).ToList();
         Assert.Equal(
-            [("", 8), ("armors", 108), ("characters", 8), ("pets", 22), ("ui_popups", 37), ("ui_screens", 19), ("weapons", 114), ("world_assets", 10)],
+            [("", 8), ("armors", 108), ("characters", 8), ("pets", 22), ("ui_popups", 38), ("ui_screens", 19), ("weapons", 114), ("world_assets", 10)],
             groups);
         foreach (var (key, path) in map)
             Assert.True(path == key || path.EndsWith("/" + key, StringComparison.Ordinal), key);

@@ -129,5 +129,25 @@ public class DebugOverlayTests : GameEngineTest
         if (speed)
             Assert.StartsWith("Run speed: ", shown[^1][^1], StringComparison.Ordinal);
     }
-}
 
+    [Fact]
+    public void The_meter_writes_magenta_at_size_20_along_the_bottom_and_the_strip_stands_above_it()
+    {
+        var meter = Make<DebugFPS>("Meter");
+        var strip = Make<DebugInfoOverlay>("Strip");
+        strip.Display(true, true, true, true, group: true);
+        Host.Step();
+        Host.Step();
+        var line = Gui.Recorder.OfKind(GuiCommandKind.Label).Single(c => c.TextSpan.StartsWith("min "));
+        // The skin's label colour tinted magenta.
+        var skin = Gui.Skin.Label.Normal.TextColor;
+        Assert.Equal((skin * Color.Magenta, 20), (line.TextColor, line.FontSize));
+        Assert.Equal(Screen.Height - DebugFPS.LineHeight, line.Rect.Y);
+        var items = Gui.Recorder.OfKind(GuiCommandKind.Label).Where(c => c.TextSpan.IndexOf(':') > 0).ToList();
+        Assert.Equal(4, items.Count);
+        // Two rows of two, the lower ending where the meter's line begins.
+        Assert.Equal(2, items.Select(c => c.Rect.Y).Distinct().Count());
+        Assert.All(items, c => Assert.True(c.Rect.Y + c.Rect.Height <= line.Rect.Y, c.Text + " overlaps the meter"));
+        Assert.All(items, c => Assert.Equal(skin, c.TextColor));
+    }
+}

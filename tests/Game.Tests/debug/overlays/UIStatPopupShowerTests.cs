@@ -47,6 +47,12 @@ public class UIStatPopupShowerTests : GameEngineTest
         Host.Step();
         Assert.Equal(1, _opened.Count(id => id == UIPopupID.DEBUG_STATS_POPUP));
         Assert.IsAssignableFrom<DeathState>(_machine.CurrentState);
+        // The popup made from its template shows the run's figures.
+        Host.RunUntil(() => UIPopupController.Instance!.CurrentPopup is UIDebugStatsPopup, 60);
+        var stats = Assert.IsType<UIDebugStatsPopup>(UIPopupController.Instance!.CurrentPopup);
+        Assert.Equal("Score: " + Globals.ScoreManager.Score, stats.Lines[0]);
+        Assert.StartsWith("Beat time: ", stats.Lines[2], StringComparison.Ordinal);
+        Assert.Equal("Run statistics", stats.Transform.Find("Title")!.SceneObject.GetComponent<UILabel>()!.text);
 
         // The next run ends with no shower left: nothing more is asked for.
         EngineObject.Destroy(_shower.SceneObject);
@@ -55,6 +61,18 @@ public class UIStatPopupShowerTests : GameEngineTest
         RunToDeath();
         Host.RunFrames(5);
         Assert.Equal(1, _opened.Count(id => id == UIPopupID.DEBUG_STATS_POPUP));
+    }
+
+    [Fact]
+    public void The_main_scenes_shower_stands_switched_off_under_the_debug_root_and_does_nothing_while_off()
+    {
+        var placed = SceneObject.FindFirst<UIStatPopupShower>(true)!;
+        Assert.NotSame(_shower, placed);
+        Assert.False(placed.SceneObject.ActiveSelf);
+        EngineObject.Destroy(_shower.SceneObject);
+        RunToDeath();
+        Host.RunFrames(5);
+        Assert.DoesNotContain(UIPopupID.DEBUG_STATS_POPUP, _opened);
     }
 
     [Fact]

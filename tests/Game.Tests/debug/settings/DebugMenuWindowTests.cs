@@ -6,7 +6,8 @@ namespace Mirk.Game.Tests.debug.settings;
 
 /// <summary>
 /// The debug root in the real program under Xvfb: F1 opens the debug menu over the start screen, its close button
-/// shuts it, and F2 shows the developer overlays, whose development notice and version stand along the bottom.
+/// shuts it, and F2 shows the developer overlays: the development notice and version along the bottom, and the
+/// frame-time meter's magenta line below them.
 /// Captures of the open menu and of the overlays are kept.
 /// </summary>
 public sealed class DebugMenuWindowTests(ITestOutputHelper output)
@@ -14,6 +15,8 @@ public sealed class DebugMenuWindowTests(ITestOutputHelper output)
     private static bool MenuFrame(byte[] rgba, int i) => rgba[i] < 60 && rgba[i + 1] < 60 && rgba[i + 2] < 70;
 
     private static bool TextWhite(byte[] rgba, int i) => rgba[i] > 225 && rgba[i + 1] > 225 && rgba[i + 2] > 225;
+
+    private static bool MeterMagenta(byte[] rgba, int i) => rgba[i] > 200 && rgba[i + 1] < 90 && rgba[i + 2] > 200;
 
     [XvfbFact]
     public void F1_opens_the_debug_menu_and_F2_shows_the_development_notice_and_version_over_the_start_screen()
@@ -52,7 +55,11 @@ public sealed class DebugMenuWindowTests(ITestOutputHelper output)
             int after = ScreenPixels.Count(shown, width, 160, 80, 1120, 640, MenuFrame);
             Assert.True(after < 50_000, after + " pixels of the menu's frame after closing");
             Assert.True(left > 30 && right > 30, string.Format(CultureInfo.InvariantCulture, "white pixels: notice {0}, version {1}", left, right));
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "Debug menu: frame {0} px open, {1} closed; notice {2} px, version {3} px", frame, after, left, right));
+            // The frame-time meter writes its line in magenta along the very bottom.
+            int meter = ScreenPixels.Count(shown, width, 10, 690, 700, 720, MeterMagenta);
+            Assert.True(meter > 300, meter + " magenta pixels of the frame-time meter");
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "Debug menu: frame {0} px open, {1} closed; notice {2} px, version {3} px, meter {4} px",
+                frame, after, left, right, meter));
 
         }
         finally

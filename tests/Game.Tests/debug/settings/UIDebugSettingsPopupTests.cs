@@ -64,7 +64,7 @@ public class UIDebugSettingsPopupTests : GameEngineTest
         LoadHome();
         var popup = Open();
 
-        Assert.Equal(["Common", "UI", "GameState", "Inventory", "Currency", "Tutorial", "Privacy", "Speed Curve", "Push Notifications", "Missions", "Daily Quest", "Timed Offers", "Abilities", "Misc"], popup.Categories);
+        Assert.Equal(["Common", "UI", "GameState", "Inventory", "Currency", "Tutorial", "Privacy", "Speed Curve", "Push Notifications", "Missions", "Data Doubles", "Start Run Loot", "Autoplay", "Daily Quest", "Timed Offers", "Events", "Reward Overlay", "Abilities", "Developer Tests", "Misc"], popup.Categories);
         var misc = popup.Lines.Where(l => l.Transform.Parent == popup.SectionOrNull("Misc")!.Transform.Find("Lines")).ToList();
         Assert.Equal(MiscLabels, misc.Select(l => l.nameLabel!.text));
         Assert.Equal(32, popup.SectionOrNull("Misc")!.LineCount);
@@ -353,6 +353,70 @@ public class UIDebugSettingsPopupTests : GameEngineTest
         Assert.Contains("DayToDay=" + state.DailyQuest.DayToDayProgress, quest);
         Assert.Contains(state.DailyQuest.Claimed ? "Claimed=True" : "Claimed=False", quest);
         Assert.Equal(state.DailyQuest.HasSST, quest[0].StartsWith("Time to Reset: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_events_panel_shows_each_goals_state_and_its_claim_line_claims_through_the_events_own_operation()
+    {
+        Preferences.UseInMemory();
+        LoadHome();
+        var state = MetaManager.Instance.GameState;
+        var now = DateTimeUtils.GetNow();
+        var json = "{'l10nTitleKey': 'event_frost_title', 'startDate': '2020-01-01T00:00:00Z', 'endDate': '" + DateTimeUtils.ToStringRFC3339(now + Duration.FromHours(5))
+            + "', 'removeDate': '2099-01-01T00:00:00Z', 'passiveAbilities': ['event_powerup_rate'], 'goals': ["
+            + string.Join(", ", new[] { false, true, false, false }.Select(repeating => "{'repeatable': " + (repeating ? "true" : "false")
+                + ", 'plateLayout': 'small', 'rewardItem': {'id': 'gold_50', 'type': 1}, 'objective': {'kpiId': 'kill_any', 'target': 3},"
+                + " 'purchaseCost': {'amount': 15, 'currency': 2}}")) + "]}";
+        state.Events.AvailableEvents.Clear();
+        var stored = new MetaItems.State.Events.StoredEvent(new Event("debug_event", new JSONObject(json.Replace('\'', '"'))), state.GameData);
+        state.Events.AvailableEvents["debug_event"] = stored;
+        // Claimed once; claimed but repeating, part way; completed; locked.
+        (stored.Goals[0].Objective.CurrentProgression, stored.Goals[0].Claimed) = (3, true);
+        (stored.Goals[1].Objective.CurrentProgression, stored.Goals[1].Claimed, stored.Goals[1].Objective.Enabled) = (1, true, true);
+        (stored.Goals[2].Objective.CurrentProgression, stored.Goals[2].Objective.Enabled) = (3, true);
+        stored.Goals[3].Objective.Enabled = false;
+        var popup = Open();
+
+        var shown = SectionTexts(popup, "Events");
+        Assert.Equal("Title: " + popup.Texts.GetUIString("event_frost_title", ""), shown[0]);
+        Assert.Matches(@"^Time left: 0d 0?[45]h \d+m \d+s$", shown[2]);
+        Assert.Equal(["ABILITIES", "  event_powerup_rate"], shown.Skip(3).Take(2));
+        Assert.Equal(["CLAIMED", "Progress 1/3", "Purchase", "Claim", "LOCKED"],
+            shown.Where(t => t is "CLAIMED" or "LOCKED" or "Purchase" or "Claim" || t.StartsWith("Progress ", StringComparison.Ordinal)));
+        Assert.Contains("Reward: [Item: Currency:gold_50]", shown);
+
+        int gold = state.GetCurrency(CurrencyType.Gold).Amount;
+        Press(popup.Lines.First(l => l.nameLabel!.text == "Claim"));
+        Assert.True(stored.Goals[2].Claimed);
+        Assert.Equal(gold + 50, state.GetCurrency(CurrencyType.Gold).Amount);
+        Assert.DoesNotContain("Claim", SectionTexts(popup, "Events"));
+    }
+
+    [Fact]
+    public void The_reward_tests_show_the_chosen_powerup_and_a_gachabox_granted_for_real_on_the_reward_overlay()
+    {
+        Preferences.UseInMemory();
+        LoadHome();
+        var state = MetaManager.Instance.GameState;
+        var tester = SceneObject.FindFirst<RewardReceivedOverlayDebug>()!;
+        tester.SpecificPowerupEntry = 2;
+        var translation = Open().Texts;
+        Press(Line((UIDebugSettingsPopup)UIPopupController.Instance!.CurrentPopup!, "Test powerup reward"));
+        Host.RunUntil(() => UIPopupController.Instance.CurrentPopup is UIRewardReceivedOverlay, 30);
+        var overlay = Assert.IsType<UIRewardReceivedOverlay>(UIPopupController.Instance.CurrentPopup);
+        Assert.Equal(UIRewardReceivedOverlay.RewardDialog.Powerup, overlay.ShownDialog);
+        // The third of the walk is the golden wings.
+        Assert.Equal((translation.GetTranslation(Translation.AbilitiesSheet, "ability_name_" + PowerupType.Wings, null) ?? nameof(PowerupType.Wings)).ToUpperInvariant(), overlay.Header);
+        Assert.False(tester.TestPowerup);
+        UIPopupController.Instance.ClosePopup(overlay);
+        Host.RunFrames(3);
+
+        int boxes = state.GachaboxInventory.Gachaboxes.Sum(b => b.Count);
+        Press(Line(Open(), "Test gachabox reward"));
+        Host.RunUntil(() => UIPopupController.Instance.CurrentPopup is UIRewardReceivedOverlay, 30);
+        overlay = Assert.IsType<UIRewardReceivedOverlay>(UIPopupController.Instance.CurrentPopup);
+        Assert.Equal(UIRewardReceivedOverlay.RewardDialog.Gachabox, overlay.ShownDialog);
+        Assert.Equal(boxes + 1, state.GachaboxInventory.Gachaboxes.Sum(b => b.Count));
     }
 }
 
