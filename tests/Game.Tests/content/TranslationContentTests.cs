@@ -116,6 +116,17 @@ public partial class TranslationContentTests
         Assert.Empty(faults);
     }
 
+    [Fact]
+    public void Every_achievement_the_game_data_names_has_its_name_and_description_in_the_achievement_sheets()
+    {
+        using var data = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content/Resources/DataBlobs/gamedata/achievements.json")));
+        var ids = data.RootElement.EnumerateObject().Select(a => a.Name).ToList();
+        Assert.NotEmpty(ids);
+        var english = Set("en");
+        Assert.DoesNotContain(ids, id => !english[Translation.AchievementsSheet].ContainsKey("achievement_name_" + id));
+        Assert.DoesNotContain(ids, id => !english[Translation.AchievementDescriptionsSheet].ContainsKey("achievement_description_" + id));
+    }
+
     // A text literal with a letter handed to the immediate-mode drawing or written into a label.
     [GeneratedRegex(@"(\bGui(Stack)?\.(Label|Button|Box|Toggle|RepeatButton)\([^;]*?|\.text\s*=\s*\$?)""[^""]*\p{L}")]
     private static partial Regex WrittenText();

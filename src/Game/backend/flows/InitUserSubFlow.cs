@@ -19,7 +19,7 @@ public sealed class InitUserSubFlow
     /// <summary>A registered player goes on at once; otherwise after the registration reply (none comes when it fails).</summary>
     public void ExecuteFlow(Action onSuccess)
     {
-        if (_user.HasUserID)
+        if (IsRegistered)
         {
             onSuccess();
             return;
@@ -43,4 +43,9 @@ public sealed class InitUserSubFlow
             onSuccess();
         });
     }
+
+    // The debug settings' mock backend hands every device its one test account, which a real backend does not know:
+    // a player who played against the mock registers afresh there, rather than have his state reset as an unknown
+    // account's, and his state goes up with the next sync.
+    private bool IsRegistered => _user.HasUserID && (_requestLayer is MockRequestLayer || _user.UserID != MockRequestLayer.TEST_USER_ID);
 }

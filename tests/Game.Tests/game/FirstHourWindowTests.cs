@@ -1,0 +1,216 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Mirk.Backend.Loopback;
+using Mirk.Engine.Tests.Window;
+
+namespace Mirk.Game.Tests.game;
+
+/// <summary>
+/// A new player's first hour with the real program under Xvfb, one start after another on one data folder, driven
+/// only by input scripts and clicks at the kit's buttons: the loader with the consent and the install, the first run's
+/// tutorial and the menu tour, runs that complete missions and level up, the goals screen's tabs, the shop's
+/// shortfall offer; then online against a loopback backend: the registration and sync, a mail claimed, an outage
+/// played through; and a last start offline that shows what was earned and buys a chest with it. The loader's
+/// start is played twice on fresh folders and gives the same captures. Every step's captures and output are kept in
+/// the temporary folder's mirk-first-hour-captures.
+/// </summary>
+public sealed class FirstHourWindowTests
+{
+    private static readonly string Kept = Path.Combine(Path.GetTempPath(), "mirk-first-hour-captures");
+
+    private static string ShotPath(string folder, string name, int frame) => Path.Combine(folder, name + "-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
+
+    // One start of the program at seed 3 and the fixed frame time, tutorials on, its captures kept for a reader.
+    private static string Start(XvfbServer server, string folder, string data, string name, IReadOnlyList<string> lines, int[] shots, int frames, params string[] extra)
+    {
+        string keys = Path.Combine(folder, name + ".keys");
+        File.WriteAllLines(keys, lines);
+        var args = new List<string>
+        {
+            AppProcess.TutorialsOn, "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys,
+            "--screenshot", Path.Combine(folder, name + ".png"), "--screenshot-at", string.Join(',', shots),
+            "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data,
+        };
+        args.AddRange(extra);
+        AppProcess.Result result = AppProcess.Run(args, server.ProgramEnvironment(), TimeSpan.FromSeconds(900));
+        Directory.CreateDirectory(Kept);
+        File.WriteAllText(Path.Combine(Kept, name + "-output.txt"), result.Output);
+        Assert.True(result.ExitCode == 0, $"{name}: exit code {result.ExitCode}; errors: {result.Errors}");
+        foreach (int shot in shots)
+        {
+            string path = ShotPath(folder, name, shot);
+            Assert.True(File.Exists(path), name + ": no capture at " + shot);
+            File.Copy(path, Path.Combine(Kept, Path.GetFileName(path)), true);
+        }
+        Assert.DoesNotContain("in sheet 'translations_ui'", result.Output, StringComparison.Ordinal);
+        return result.Output;
+    }
+
+    // The shipped client configuration's placeholders: 30 zero bytes of signing key and the zero token of 2.7.6.
+    private static readonly byte[] ShippedKey = new byte[30];
+    private const string ShippedToken = "00000000000000000000000000000000";
+
+    // The claim button of the mailbox's first row in the 1280 x 720 window.
+    private const string FirstClaim = "Click 890 180";
+
+    /// <summary>
+    /// Online against a loopback backend: the player, who played offline so far, registers and his state syncs; a mail
+    /// of gold sent to him meanwhile is claimed in the mailbox at the next start; a start whose backend is out at first
+    /// plays a run on, the sync dot showing, and syncs once the backend answers. Gives the level and gold it holds.
+    /// </summary>
+    private static (int Gold, int Level) Online(XvfbServer server, string folder, string data)
+    {
+        LoopbackBackend backend = LoopbackBackend.StartAsync(ShippedKey, "2.7.6", ShippedToken).GetAwaiter().GetResult();
+        try
+        {
+            string certificate = Path.Combine(folder, "backend.pem");
+            File.WriteAllText(certificate, backend.Certificate.ExportCertificatePem());
+            string[] online = ["--scene", "main", "--backend-url", backend.BaseUrl + "/", "--backend-certificate", certificate];
+
+            string registered = Start(server, folder, data, "online", [], [120, 600], 620, online);
+            StoredUser user = Assert.Single(backend.Users);
+
+            backend.Edit(users =>
+            {
+                users[user.Id].Mails["gift"] = Mail("Gift of {0}", "gold_250", 1, 1, backend.Now.AddDays(-2));
+            });
+            var mailClicks = new List<string> { "300 Click 1160 290" };
+            for (int frame = 360; frame < 480; frame += 40)
+                mailClicks.Add(Frame(frame) + " " + FirstClaim);
+            mailClicks.Add("760 Escape");
+            string mailed = Start(server, folder, data, "mail", mailClicks, [340, 400, 480, 560, 740, 790], 800, online);
+
+            backend.FailNext(LoopbackFault.DropMidBody, 1, "/mirk/user");
+            backend.FailNext(LoopbackFault.DropMidBody, 2, "/mirk/heartbeat");
+            string outage = Start(server, folder, data, "outage", ["600 Click 640 394", "900 Escape", "930 Click 640 434", "1090 Click 640 432"],
+                [300, 700, 1000, 1500, 2000, 2500, 2900], 3000, online);
+            // Registered (one user on the backend) and synced.
+            Assert.Contains("CORE: Sync", registered, StringComparison.Ordinal);
+            // The gift claimed in the mailbox and consumed on the backend.
+            Assert.Contains("Mailbox: claim of \"Gift of 1\" succeeded", mailed, StringComparison.Ordinal);
+            Assert.Empty(backend.User(user.Id)!.Mails);
+            // The outage: the sync fails, the player plays a run on with the sync dot showing, and once the backend
+            // answers the state is synced.
+            int failed = outage.IndexOf("Error: ERROR 0 in POST request", StringComparison.Ordinal);
+            int run = outage.IndexOf("UI: screen PREPARE_FOR_END_SCREEN shown", StringComparison.Ordinal);
+            int synced = outage.LastIndexOf("/sync)", StringComparison.Ordinal);
+            int hidden = outage.LastIndexOf("Server sync feedback hidden", StringComparison.Ordinal);
+            Assert.True(failed >= 0 && run > failed && synced > run && hidden > synced, $"failed {failed}, run {run}, synced {synced}, hidden {hidden}\n{outage}");
+            StoredUser stored = backend.User(user.Id)!;
+            Assert.True(stored.Level >= 2, "the backend holds level " + stored.Level);
+            return (stored.Gold, stored.Level);
+        }
+        finally
+        {
+            backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    private static JsonObject Mail(string title, string itemId, int itemType, int count, DateTime date) => new()
+    {
+        ["title"] = title,
+        ["message"] = "From the team",
+        ["date"] = LoopbackBackend.Rfc3339(date),
+        ["attachedItemCount"] = count,
+        ["attachedItem"] = new JsonObject { ["id"] = itemId, ["type"] = itemType },
+    };
+
+    // A run from the start screen's Play at the frame: jumps and slices ahead for 20 seconds, the pause popup's quit,
+    // the end screen's home, then presses on the action button of whatever popup follows (the mission status, the
+    // level-up's reward, the box): at home that point is below the start screen's panel, where a press does nothing.
+    private static void AddRun(List<string> lines, int start)
+    {
+        lines.Add(Frame(start) + " Click 640 394");
+        for (int frame = start + 60; frame < start + 1260; frame += 30)
+            lines.Add(Frame(frame) + ((frame - start) % 90 == 0 ? " Up" : " Space"));
+        lines.AddRange([Frame(start + 1300) + " Escape", Frame(start + 1330) + " Click 640 434", Frame(start + 1490) + " Click 640 432"]);
+        for (int frame = start + 1560; frame < start + 1880; frame += 40)
+            lines.Add(Frame(frame) + " Click 640 468");
+    }
+
+    private static string Frame(int frame) => frame.ToString(CultureInfo.InvariantCulture);
+
+    [XvfbFact]
+    public void A_new_player_s_first_hour_from_the_loader_through_runs_goals_and_shop_is_all_there_after_a_new_start()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-first-hour-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using XvfbServer server = XvfbServer.Start();
+            string data = Path.Combine(folder, "data");
+
+            // The loader on a fresh folder: the health notice, the consent agreed, the install's bar, the start screen.
+            int[] loaderShots = [100, 140, 175, 300, 420];
+            string loader = Start(server, folder, data, "loader", ["150 Return"], loaderShots, 430);
+            Assert.True(File.Exists(Path.Combine(data, "bundles", "bundle.manifest")), "the content was not installed");
+            Assert.Contains("UI: screen START_SCREEN shown", loader, StringComparison.Ordinal);
+
+            // The same start on another fresh folder shows the same frames.
+            Start(server, folder, Path.Combine(folder, "data-again"), "loader-again", ["150 Return"], loaderShots, 430);
+            foreach (int shot in loaderShots)
+            {
+                Assert.True(File.ReadAllBytes(ShotPath(folder, "loader", shot)).AsSpan().SequenceEqual(File.ReadAllBytes(ShotPath(folder, "loader-again", shot))),
+                    "the two loader starts differ at frame " + shot);
+            }
+
+            // The tutorial: the welcome's scroll, then Play where the helper marks it; in the run the taught keys in turn,
+            // the pause popup's quit and the end screen's home; at home the tour's scroll and marked buttons in turn.
+            var tutorial = new List<string> { "560 Click 640 560", "660 Click 640 394" };
+            string[] taught = ["Right", "Up", "Down"];
+            for (int frame = 760, i = 0; frame < 2200; frame += 30, i++)
+                tutorial.Add(Frame(frame) + " " + taught[i % 3]);
+            tutorial.AddRange(["2300 Escape", "2310 Down", "2320 Return", "2400 Return", "2460 Return"]);
+            string[] tour = ["640 560", "120 210", "100 40", "120 370"];
+            for (int frame = 2600, i = 0; frame < 3900; frame += 25, i++)
+                tutorial.Add(Frame(frame) + " Click " + tour[i % tour.Length]);
+            string taughtRun = Start(server, folder, data, "tutorial", tutorial, [640, 1300, 2100, 2900, 3300, 3700, 4050], 4100, "--scene", "main");
+            Assert.Contains("Tutorial step done: TutorialSlam", taughtRun, StringComparison.Ordinal);
+            Assert.Contains("Tutorial script: Menu tour step 8 RegisterAsFinished", taughtRun, StringComparison.Ordinal);
+
+            // Three runs that jump and slice ahead, each quit from the pause popup; the end screen's home, then the
+            // presses through the mission status popup with the level-up and its reward. Then the goals screen's four
+            // tabs, the header's home, and the shop's chests tab, where the wooden chest costs more gold than the
+            // player has: the shortfall offer, declined.
+            var runs = new List<string>();
+            for (int run = 0; run < 3; run++)
+                AddRun(runs, 30 + 1900 * run);
+            const int Menus = 30 + 1900 * 3;
+            runs.AddRange([$"{Menus} Click 120 370", $"{Menus + 50} Click 490 660", $"{Menus + 100} Click 790 660", $"{Menus + 150} Click 1090 660",
+                $"{Menus + 200} Click 190 660", $"{Menus + 250} Click 270 40"]);
+            const int Shop = Menus + 300;
+            runs.AddRange([$"{Shop} Click 120 290", $"{Shop + 40} Click 535 660", $"{Shop + 80} Click 640 170", $"{Shop + 140} Return", $"{Shop + 180} Return"]);
+            int[] runShots = [600, 1250, 1420, 1600, 1700, 1800, 1900 + 1420, 3800 + 1420, 3800 + 1600, 3800 + 1700, 3800 + 1800, Menus + 30, Menus + 80, Menus + 130,
+                Menus + 180, Menus + 230, Shop + 30, Shop + 70, Shop + 120, Shop + 160, Shop + 220];
+            string played = Start(server, folder, data, "runs", runs, runShots, Shop + 240, "--scene", "main");
+            int levelUp = played.IndexOf(" completed, level-up", StringComparison.Ordinal);
+            int reward = played.IndexOf("Reward received: COINS RECEIVED 50", StringComparison.Ordinal);
+            int missionsTab = played.IndexOf("Goals tab 1: LEVEL 2", StringComparison.Ordinal);
+            int dailyTab = played.IndexOf("Goals tab 2: ", StringComparison.Ordinal);
+            int achievementsTab = played.IndexOf("Goals tab 3: ", StringComparison.Ordinal);
+            int shortfall = played.IndexOf("Shop shortfall: You only have ", StringComparison.Ordinal);
+            Assert.True(levelUp >= 0 && reward > levelUp && missionsTab > reward && dailyTab > missionsTab && achievementsTab > dailyTab && shortfall > achievementsTab,
+                $"level-up {levelUp}, reward {reward}, tabs {missionsTab}, {dailyTab}, {achievementsTab}, shortfall {shortfall}\n{played}");
+
+            var (gold, level) = Online(server, folder, data);
+
+            // Quit and a new start on the same folder, offline: the goals screen shows the level and the shop's header
+            // the gold the backend last received; the wooden chest is now bought with that gold and opened through the
+            // box's presses, and a second one is out of reach.
+            string again = Start(server, folder, data, "again",
+                ["60 Click 120 370", "110 Click 490 660", "150 Click 270 40", "190 Click 120 290", "230 Click 535 660", "270 Click 640 170", "330 Return", "390 Return",
+                    "450 Return", "590 Click 535 660", "630 Click 640 170", "690 Return", "730 Return"],
+                [100, 140, 180, 220, 260, 310, 370, 430, 490, 610, 670, 720, 770], 780, "--scene", "main");
+            int bought = again.IndexOf("Shop purchase: chest_wooden", StringComparison.Ordinal);
+            int box = again.IndexOf("Box reward: ", StringComparison.Ordinal);
+            int shortAgain = again.IndexOf("Shop shortfall: You only have ", StringComparison.Ordinal);
+            Assert.True(bought >= 0 && box > bought && shortAgain > box, $"bought {bought}, box {box}, shortfall {shortAgain}\n{again}");
+            Assert.Contains("Goals tab 1: LEVEL " + level.ToString(CultureInfo.InvariantCulture) + " ", again, StringComparison.Ordinal);
+            Assert.Contains("Shop header: " + gold.ToString(CultureInfo.InvariantCulture) + " Gold", again, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
