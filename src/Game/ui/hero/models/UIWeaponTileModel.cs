@@ -31,6 +31,8 @@ public class UIWeaponTileModel : UIHeroTileModel
             Destroy(weapon);
             return;
         }
+        // A weapon shown in the menus plays its elemental effect in its menu form.
+        weapon.GetComponentInChildren<WeaponModel>(true)?.UseMenuElementalEffect();
         onDone();
     }
 
