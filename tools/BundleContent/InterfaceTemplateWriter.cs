@@ -71,6 +71,7 @@ public static class InterfaceTemplateWriter
             UIScreenID.SHOP_SCREEN => ShopScreen(key),
             UIScreenID.GEAR_PACK_SCREEN => GearPackScreen(key),
             UIScreenID.BOOST_SINGLE_SHOP_SCREEN => BoostSingleShopScreen(key),
+            UIScreenID.NEW_SETTINGS_SCREEN => Root(key, "UISettingsScreen", new JsonObject { ["_screenID"] = id.ToString(), ["_titleKey"] = ScreenTitles[id] }, Header(), LockedContent()),
             _ => Root(key, "EmptyScreen", new JsonObject { ["_screenID"] = id.ToString(), ["_titleKey"] = ScreenTitles.GetValueOrDefault(id, "") }, Header(), LockedContent()),
         };
         return ContentJson.Write(root);
@@ -271,7 +272,8 @@ public static class InterfaceTemplateWriter
             },
             new JsonObject { ["type"] = "UITextSplitter", ["id"] = "message-splitter", ["fields"] = new JsonObject { ["_splitTextCharacterThreshold"] = MessageSplitThreshold } });
         dialog["children"] = new JsonArray(
-            Sprite("Panel", 0f, 0f, 360, 420, 0, "panel", "Sliced", [1f, 1f, 1f, 0.85f]),
+            // Solid like the other popups' boxes: what lies under the popup must not show through its text.
+            Sprite("Panel", 0f, 0f, 360, 420, 0, "panel_solid", "Sliced", [1f, 1f, 1f, 1f]),
             title,
             message,
             scroll,
