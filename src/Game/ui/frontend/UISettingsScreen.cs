@@ -15,6 +15,9 @@ public class UISettingsScreen : EmptyScreen
     public const int HeaderHeight = 44;
     public const int LineHeight = 48;
 
+    /// <summary>The section headers' bar, lighter than the lines so that a pinned one reads as the section's name.</summary>
+    public static readonly Color HeaderColor = new(0.32f, 0.24f, 0.5f, 1f);
+
     /// <summary>The sections, each a header key and its lines' keys, with their English texts.</summary>
     public static readonly (string Key, string Text, (string Key, string Text)[] Lines)[] Sections =
     [
@@ -89,8 +92,8 @@ public class UISettingsScreen : EmptyScreen
             // The header stands in a slot of its size that keeps its room in the list's bounds while it is pinned.
             var slot = Child("Section", list.Transform, new Vector3(0f, y, 0f)).AddComponent<UIWidget>();
             slot.SetSize(ListWidth, HeaderHeight);
-            var header = Sprite(slot.Transform, "Header", "panel_solid", Vector3.Zero, ListWidth, HeaderHeight, 2);
-            header.color = new Color(0.3f, 0.22f, 0.45f, 1f);
+            var header = Sprite(slot.Transform, "Header", "white", Vector3.Zero, ListWidth, HeaderHeight, 2);
+            header.color = HeaderColor;
             SetText(Label(header.Transform, "Title", Vector3.Zero, ListWidth - 24, HeaderHeight - 8, 3, 26), key, text);
             _headers.Add(header);
             y -= HeaderHeight * 0.5f + LineHeight * 0.5f;
