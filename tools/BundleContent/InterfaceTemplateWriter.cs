@@ -103,14 +103,17 @@ public static class InterfaceTemplateWriter
         };
     }
 
-    // The settings screen: the header and the account line, its text above its link button; below them the locked
-    // element of the settings still to come.
+    // The settings screen: the header, the account line on the left (its text above its link button) and in the
+    // middle the locked element of the settings still to come; the screen builds its list of lines on the right.
     private static JsonObject SettingsScreen(string key, UIScreenID id) =>
         Root(key, "UISettingsScreen", new JsonObject { ["_screenID"] = id.ToString(), ["_titleKey"] = ScreenTitles[id] },
             Header(),
-            Label("AccountStatus", 0f, 60f, 1000, 44, 1, 28),
-            Button(UISettingsScreen.LinkButtonName, 0f, -20f, 360, 64, "SmallButtonClick", 26),
-            LockedContent(-120f));
+            Label("AccountStatus", AccountColumnX, 60f, 420, 64, 1, 26),
+            Button(UISettingsScreen.LinkButtonName, AccountColumnX, -20f, 360, 64, "SmallButtonClick", 26),
+            LockedContent());
+
+    // The settings screen's account column, left of the locked element.
+    private const float AccountColumnX = -400f;
 
     // The goals screen: the header, the shown tab's lines, the tab's own action and a row of tab buttons.
     private static JsonObject GoalsScreen(string key)
@@ -278,16 +281,69 @@ public static class InterfaceTemplateWriter
                     ["_textSplitter"] = ContentJson.Ref("message-splitter"),
                     ["_scrollView"] = ContentJson.Ref("message-scroll"),
                     ["_scrollViewLabelHandler"] = ContentJson.Ref("message-pieces"),
+                    ["_customButton1"] = ContentJson.Ref("message-custom1"),
+                    ["_customButton1Label"] = ContentJson.Ref("message-custom1-caption"),
+                    ["_customButton2"] = ContentJson.Ref("message-custom2"),
+                    ["_customButton2Price"] = ContentJson.Ref("message-custom2-caption"),
+                    ["_stateSwitcher"] = ContentJson.Ref("message-looks"),
                 },
             },
-            new JsonObject { ["type"] = "UITextSplitter", ["id"] = "message-splitter", ["fields"] = new JsonObject { ["_splitTextCharacterThreshold"] = MessageSplitThreshold } });
+            new JsonObject { ["type"] = "UITextSplitter", ["id"] = "message-splitter", ["fields"] = new JsonObject { ["_splitTextCharacterThreshold"] = MessageSplitThreshold } },
+            CustomButtonsLook());
         dialog["children"] = new JsonArray(
-            Sprite("Panel", 0f, 0f, 360, 420, 0, "panel", "Sliced", [1f, 1f, 1f, 0.85f]),
+            // Solid like the other popups' boxes: what lies under the popup must not show through its text.
+            Sprite("Panel", 0f, 0f, 360, 420, 0, "panel_solid", "Sliced", [1f, 1f, 1f, 1f]),
             title,
             message,
             scroll,
-            Button(UITextPopup.ActionNames[0], 0f, -174f, 328, 44, "SmallButtonClick", 22));
+            Identify(Button(UITextPopup.ActionNames[0], 0f, -174f, 328, 44, "SmallButtonClick", 22), "message-ok"),
+            CustomButton("CustomButton1", -CustomButtonX, "message-custom1"),
+            CustomButton("CustomButton2", CustomButtonX, "message-custom2"));
         return PopupRoot(key, "UIMessagePopup", new JsonObject { ["_messageDialog"] = ContentJson.Ref("message-dialog") }, dialog);
+    }
+
+    // The custom buttons' places under the message: a choice side by side, the price on the right.
+    private const float CustomButtonX = 84f;
+    private const float MessageButtonY = -174f;
+
+    private static JsonObject Identify(JsonObject node, string id)
+    {
+        node["id"] = id;
+        return node;
+    }
+
+    // A custom button, hidden until the dialog switches to its custom-button look; its button and caption carry ids.
+    private static JsonObject CustomButton(string name, float x, string id)
+    {
+        var button = Identify(Button(name, x, MessageButtonY, 160, 44, "SmallButtonClick", 22), id + "-node");
+        button["active"] = false;
+        button["components"]![2]!["id"] = id;
+        button["children"]![0]!["components"]![0]!["id"] = id + "-caption";
+        return button;
+    }
+
+    // The dialog's "CustomButtons" look: the OK button gives way to the two custom buttons.
+    private static JsonObject CustomButtonsLook()
+    {
+        static JsonObject Target(string id, bool active, float x) => new()
+        {
+            ["_targetGO"] = ContentJson.Ref(id),
+            ["_savedActiveState"] = active,
+            ["_savedLocalPosition"] = ContentJson.Vec([x, MessageButtonY, 0f]),
+        };
+        return new JsonObject
+        {
+            ["type"] = "UIStateSwitcher",
+            ["id"] = "message-looks",
+            ["fields"] = new JsonObject
+            {
+                ["states"] = new JsonArray(new JsonObject
+                {
+                    ["stateName"] = UIMessageDialog.CustomButtonsState,
+                    ["targets"] = new JsonArray(Target("message-ok", false, 0f), Target("message-custom1-node", true, -CustomButtonX), Target("message-custom2-node", true, CustomButtonX)),
+                }),
+            },
+        };
     }
 
     // The box of a popup that reads as a title, lines and actions.
@@ -584,9 +640,9 @@ public static class InterfaceTemplateWriter
     }
 
     // What a screen still to be filled holds: one locked element whose press says that it unlocks later.
-    private static JsonObject LockedContent(float y = 0f)
+    private static JsonObject LockedContent()
     {
-        var button = Button("LockedButton", 0f, y, 360, 72, "SmallButtonClick", 28);
+        var button = Button("LockedButton", 0f, 0f, 360, 72, "SmallButtonClick", 28);
         button["components"]!.AsArray().Add(new JsonObject { ["type"] = "UIMessageSpawner" });
         return button;
     }

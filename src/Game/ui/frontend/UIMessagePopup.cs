@@ -76,8 +76,14 @@ public class UIMessagePopup : UIPopup, IUIMessagePopup
             _messageDialog.Show();
     }
 
-    // The button (or the back key) hides the dialog; the popup closes when the dialog reports it has.
-    public override void Press(int action) => HideDialog();
+    // The button (or the back key) hides the dialog; the popup closes when the dialog reports it has. In the
+    // custom-button look the buttons' own handlers decide what happens.
+    public override void Press(int action)
+    {
+        if (_messageDialog is { ShowsCustomButtons: true })
+            return;
+        HideDialog();
+    }
 
     public override void OnBack() => HideDialog();
 

@@ -26,6 +26,7 @@ public class UIMissionStatusPopup : UITextPopup
     private bool _sequenceRunning;
     private bool _questLineOutRunning;
     private UIQuestLine? _confirmingLine;
+    private UIMessagePopup? _confirmation;
     private UIMissionsData.MissionUIStruct? _leavingRow;
 
     /// <summary>The stored preference that says the first skip's confirmation was shown (the pause popup's skip reads it too).</summary>
@@ -55,6 +56,9 @@ public class UIMissionStatusPopup : UITextPopup
     /// <summary>The skip confirmation shows over the popup's lines.</summary>
     public bool ConfirmingSkip => _confirmingLine != null;
 
+    /// <summary>The message dialog asking to confirm the first skip, shown over the lines with its cancel and price buttons; none otherwise.</summary>
+    public UIMessagePopup? Confirmation => _confirmation;
+
     /// <summary>The mission lines of the menu flow, with their skips, in the order shown.</summary>
     public IReadOnlyList<UIQuestLine> MissionLines => _missionLines;
 
@@ -67,13 +71,11 @@ public class UIMissionStatusPopup : UITextPopup
 
     private UIMissionHelper Helper => _helper ?? throw new InvalidOperationException("UIMissionStatusPopup: opened without the mission helper");
 
-    protected override string Title => _confirmingLine != null
-        ? Text("skipMission_confirmationPopup_title", "")
-        : Text("missionStatus_title", "MISSIONS");
+    protected override string Title => Text("missionStatus_title", "MISSIONS");
 
     protected override string[] Actions => _actions;
 
-    protected override int LineCount => _confirmingLine != null ? 1 : 4 + LeavingRows + _rows.Count + (_moreMissions.Length > 0 ? 1 : 0);
+    protected override int LineCount => 4 + LeavingRows + _rows.Count + (_moreMissions.Length > 0 ? 1 : 0);
 
     private int LeavingRows => _leavingRow != null ? 1 : 0;
 
@@ -85,8 +87,6 @@ public class UIMissionStatusPopup : UITextPopup
 
     protected override string Line(int index)
     {
-        if (_confirmingLine != null)
-            return Text("skipMission_confirmationPopup_text", "");
         var section = LevelSection;
         switch (index)
         {
@@ -176,9 +176,8 @@ public class UIMissionStatusPopup : UITextPopup
 
     private void UpdateActions()
     {
-        if (_confirmingLine is { } line)
-            _actions = [Text("general_cancel", ""), Price(line.SkipPrice)];
-        else if (!_readyToClose)
+        // Under the confirmation its own buttons answer.
+        if (_confirmingLine != null || !_readyToClose)
             _actions = [];
         else if (SkipMissionEnabled && _missionLines.Count > 0)
             _actions = [Text("missionStatus_close", "CLOSE"), Text("missionStatus_skip", "SKIP") + " " + Price(_missionLines[0].SkipPrice)];
@@ -220,9 +219,45 @@ public class UIMissionStatusPopup : UITextPopup
         if (Preferences.HasKey(SkipConfirmationShownKey))
             return true;
         _confirmingLine = line;
-        Preferences.SetInt(SkipConfirmationShownKey, 1);
         UpdateActions();
+        ShowSkipConfirmation(line);
+        Preferences.SetInt(SkipConfirmationShownKey, 1);
         return false;
+    }
+
+    // The message popup's template, made by the popup factory without the popup controller and shown over the lines:
+    // cancel closes it, the price closes it and skips the line (paying without asking again).
+    private void ShowSkipConfirmation(UIQuestLine line)
+    {
+        if (Controller is not { } popups || !popups.PopupFactory.Knows(nameof(UIPopupID.MESSAGE_POPUP)))
+            return;
+        popups.PopupFactory.RequestItemInstance(nameof(UIPopupID.MESSAGE_POPUP), true, made =>
+        {
+            if (made is not UIMessagePopup message || !ReferenceEquals(_confirmingLine, line) || !IsAlive(this))
+            {
+                if (made != null)
+                    Destroy(made.SceneObject);
+                return;
+            }
+            _confirmation = message;
+            message.Transform.SetParentUI(Transform, false);
+            message.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            message.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+            message.Transform.LocalScale = System.Numerics.Vector3.One;
+            if (message.GetComponent<UIPanel>() is { } panel && GetComponent<UIPanel>() is { } own)
+                panel.depth = own.depth + 1;
+            message.SceneObject.SetActive(true);
+            message.Initialize();
+            message.SetCustomButtons(Text("general_cancel", ""), () => Press(0), line.SkipPrice, () => Press(1));
+            message.ShowMessage(Text("skipMission_confirmationPopup_title", ""), Text("skipMission_confirmationPopup_text", ""));
+        });
+    }
+
+    private void CloseSkipConfirmation()
+    {
+        if (_confirmation != null)
+            Destroy(_confirmation.SceneObject);
+        _confirmation = null;
     }
 
     /// <summary>After a paid skip: a level the skip completed is taken with its rewards, then the skip's sequence plays.</summary>
@@ -501,6 +536,7 @@ public class UIMissionStatusPopup : UITextPopup
         if (_confirmingLine is { } line)
         {
             _confirmingLine = null;
+            CloseSkipConfirmation();
             UpdateActions();
             if (action == 1)
                 line.SkipMission();

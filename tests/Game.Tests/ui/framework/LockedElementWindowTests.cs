@@ -30,8 +30,8 @@ public sealed class LockedElementWindowTests
             SavedPlayer.WriteFolder(data, 3);
             using XvfbServer server = XvfbServer.Start();
             string keys = Path.Combine(folder, "locked.keys");
-            // The settings button, the locked element below the account line, the popup's OK, then the header's back.
-            File.WriteAllText(keys, "60 Click 1160 210\n140 Click 640 480\n220 Click 640 534\n280 Click 100 40\n");
+            // The settings button, the locked element in the middle, the popup's OK, then the header's back.
+            File.WriteAllText(keys, "60 Click 1160 210\n140 Click 640 360\n220 Click 640 534\n280 Click 100 40\n");
             int[] shots = [130, 210, 270, 330];
             AppProcess.Result result = AppProcess.Run(
                 ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "locked.png"),
@@ -52,7 +52,7 @@ public sealed class LockedElementWindowTests
             byte[] screen = Png.Decode(File.ReadAllBytes(ShotPath(folder, 130)), out int width, out _);
             byte[] popup = Png.Decode(File.ReadAllBytes(ShotPath(folder, 210)), out _, out _);
             byte[] closed = Png.Decode(File.ReadAllBytes(ShotPath(folder, 270)), out _, out _);
-            // The message's light line stands in the middle of the screen, and goes with the popup.
+            // The message's light line stands where the locked element's dark caption stood, and goes with the popup.
             int MessageLine(byte[] rgba) => ScreenPixels.Count(rgba, width, 500, 338, 780, 364, Light);
             Assert.True(MessageLine(popup) > 150 && MessageLine(screen) < 30 && MessageLine(closed) < 30,
                 $"message line pixels: {MessageLine(screen)} on the screen, {MessageLine(popup)} with the popup, {MessageLine(closed)} closed");

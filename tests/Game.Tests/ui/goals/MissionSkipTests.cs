@@ -117,6 +117,33 @@ public class MissionSkipTests : GameEngineTest
     }
 
     [Fact]
+    public void The_first_skips_question_is_the_message_dialog_over_the_lines_whose_price_button_pays_and_skips()
+    {
+        Build();
+        _state.AddCurrency(CurrencyType.Gold, 100);
+        var popup = OpenMenuPopup(new List<string>());
+        popup.Press(Skip);
+        var message = popup.Confirmation!;
+        Assert.Same(popup.Transform, message.Transform.Parent);
+        Assert.Same(popup, _popups.CurrentPopup);
+        // The custom-button look: OK gives way to cancel and the skip's price.
+        var dialog = message.Transform.Find("Dialog")!;
+        SceneObject Part(string name) => dialog.Find(name)!.SceneObject;
+        string Caption(string name) => dialog.Find(name + "/Caption")!.SceneObject.GetComponent<UILabel>()!.text;
+        Assert.Equal((false, true, true), (Part("Action0").ActiveSelf, Part("CustomButton1").ActiveSelf, Part("CustomButton2").ActiveSelf));
+        Assert.Equal("5", Caption("CustomButton2"));
+        Assert.True(message.Dialog!.ShowsCustomButtons);
+
+        Part("CustomButton2").GetComponent<UIEventButton>()!.NotifyClick();
+        Host.Step();
+        Assert.False(popup.ConfirmingSkip);
+        Assert.Null(popup.Confirmation);
+        Assert.False(EngineObject.IsAlive(message));
+        // 5 paid, and the skipped mission's 10 granted as it completes.
+        Assert.Equal(105, _state.Gold);
+    }
+
+    [Fact]
     public void A_skips_new_lines_wait_below_the_list_and_move_up_one_after_another_each_faster_with_a_pop()
     {
         Build();

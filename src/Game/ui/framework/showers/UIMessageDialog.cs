@@ -54,6 +54,9 @@ public class UIMessageDialog : UIDialog
         _customButton2Price = secondPrice;
     }
 
+    /// <summary>Whether the dialog has switched to its custom-button look.</summary>
+    public bool ShowsCustomButtons { get; private set; }
+
     /// <summary>Whether the current message is shown in the scroll view.</summary>
     public bool UsesScrollView => _shouldUseScrollView;
 
@@ -118,6 +121,7 @@ public class UIMessageDialog : UIDialog
     public void SetCustomButtons(string customButton1_Label, Action customButton1_OnClick, CurrencyValue price, Action customButton2_OnClick)
     {
         _stateSwitcher?.SwitchState(CustomButtonsState);
+        ShowsCustomButtons = true;
         if (_customButton1 != null)
             _customButton1.OnButtonClick += customButton1_OnClick;
         if (_customButton2 != null)
