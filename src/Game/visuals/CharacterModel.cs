@@ -138,8 +138,11 @@ public class CharacterModel : Behaviour
         var art = HeroArt.Class(characterClass);
         if (art == null)
         {
+            // A class without its art is a data fault: the model dresses in the first class that has art.
             EngineLog.LogError("BUG: Couldn't find a character with name '" + characterClass + "' in CharacterFactory cache");
-            return;
+            art = HeroArt.FirstClass();
+            if (art == null)
+                return;
         }
         _characterClass = characterClass;
         CurrentClass = characterClass;
