@@ -110,6 +110,12 @@ public class CharacterModel : Behaviour
         _characterRenderer = body;
         _weaponJoint = weaponJoint;
         _chestJoint = chestJoint;
+        // The armour effects the template leaves without a joint glow round the chest.
+        foreach (var effect in _characterModelVFXArray)
+        {
+            if (effect.Joint == null)
+                effect.AttachTo(chestJoint);
+        }
         _headJoint = headJoint;
         _powerBoots = powerBoots;
         _wingsAttachJoint = wingsAttachJoint;
