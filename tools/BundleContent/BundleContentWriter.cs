@@ -214,14 +214,31 @@ public static class BundleContentWriter
             fields.Append(", \"_elementalParticles\": [ { \"ref\": \"elemental_ps\" } ], \"_menuParticles\": [ { \"ref\": \"elemental_menu_ps\" } ]");
         }
         fields.Append(" }");
+        if (parts[0] == "staff")
+            children.Add(StaffSummon(length, element ?? [0.75f, 0.4f, 1f, 1f]));
         var s = new StringBuilder();
         s.Append("{\n  \"format\": 1,\n  \"name\": \"").Append(key).Append("\",\n  \"components\": [\n");
         s.Append("    { \"type\": \"BundledWeapon\" },\n");
         s.Append("    { \"type\": \"ModelView\", \"fields\": { \"Model\": { \"asset\": \"").Append(key).Append("_model\" } } },\n");
         s.Append("    { \"type\": \"WeaponModel\", \"fields\": ").Append(fields).Append(" },\n");
+        if (parts[0] == "staff")
+            s.Append("    { \"type\": \"DeSummonWizFxContainer\", \"fields\": { \"_staffSummonVFX\": { \"ref\": \"staff_summon\" } } },\n");
         s.Append("    ").Append(MeleeTrail(element ?? [1f, 1f, 1f, 1f])).Append("\n  ],\n  \"children\": [\n");
         s.Append(string.Join(",\n", children)).Append("\n  ]\n}\n");
         return s.ToString();
+    }
+
+    /// <summary>
+    /// A staff's summoning flare round its orb, hidden until an un-summoning kill shows it: one frame of bright sparks in the
+    /// staff's colour for a pass of 0.8 s.
+    /// </summary>
+    private static string StaffSummon(float length, float[] color)
+    {
+        var glow = Particles("glow", "staff_summon_ps", [0, 0, 0], [0.35f, 0.35f, 0.35f], color, 60, true, "CustomParticleSystem", gravity: -0.6f)
+            .Replace("{ \"name\": \"glow\", ", "{ \"id\": \"staff_summon_glow\", \"name\": \"glow\", \"active\": false, ", StringComparison.Ordinal);
+        return "    { \"name\": \"summon\", \"active\": false, \"transform\": { \"p\": " + Vec([0, length - 0.15f, 0]) + " }, \"components\": [\n"
+            + "      { \"type\": \"EffectPlayer\", \"id\": \"staff_summon\", \"fields\": { \"_effectList\": [ { \"ref\": \"staff_summon_glow\" } ], \"_duration\": 0.8, \"_startingIndex\": 0 } }\n"
+            + "    ], \"children\": [\n" + glow.Replace("\n", "\n  ", StringComparison.Ordinal).Insert(0, "  ") + "\n    ] }";
     }
 
     /// <summary>

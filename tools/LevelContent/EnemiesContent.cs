@@ -214,6 +214,23 @@ public static class EnemiesContent
         }
     }
 
+    /// <summary>Where the element tints of the enemies live.</summary>
+    public const string ElementMaterialFolder = "Materials/Enemies/Elements/";
+
+    /// <summary>
+    /// The element tints an enemy wears in an element's world (or when the sprinkler gives it one): the lit body
+    /// shader over the models' own colours, multiplied by the element's colour.
+    /// </summary>
+    public static readonly (string Element, string Name, float[] Color)[] ElementTints =
+    [
+        ("FireElemental", "Fire", [1f, 0.55f, 0.4f]),
+        ("IceElemental", "Ice", [0.55f, 0.85f, 1f]),
+        ("ArcaneElemental", "Arcane", [0.9f, 0.5f, 1f]),
+        ("LightningElemental", "Lightning", [0.6f, 0.95f, 1f]),
+        ("NaturalElemental", "Natural", [0.55f, 1f, 0.45f]),
+        ("DivineElemental", "Divine", [1f, 0.95f, 0.6f]),
+    ];
+
     private static JsonObject Weight(string type, int weight) => new() { ["_minimumPlayerLevel"] = 0, ["_type"] = type, ["_weight"] = weight };
 
     public static void AddFiles(IDictionary<string, string> files, Func<JsonNode, string> write)
@@ -224,11 +241,22 @@ public static class EnemiesContent
             files["content/Resources/Templates/Enemies/" + kind.Type + ".json"] = write(Template(kind));
         files["content/Resources/Templates/Enemies/Fireball.json"] = write(Fireball());
         // The wizard's parts are lit and coloured per vertex by their models; the glow draws them unlit in the lerped colour.
+        foreach (var (_, name, color) in ElementTints)
+            files["content/Resources/" + ElementMaterialFolder + name + ".json"] = write(TintMaterial(name, color));
+        files["content/Resources/" + ElementMaterialFolder + "Plain.json"] = write(TintMaterial("Plain", [1f, 1f, 1f]));
         files["content/Resources/Materials/Enemies/FireballWizardBody.json"] = write(new JsonObject { ["format"] = 1, ["name"] = "FireballWizardBody", ["shader"] = "Mirk/Lit", ["color"] = new JsonArray(1, 1, 1) });
         files["content/Resources/Materials/Enemies/FireballWizardGlow.json"] = write(new JsonObject { ["format"] = 1, ["name"] = "FireballWizardGlow", ["shader"] = "Mirk/Unlit", ["color"] = new JsonArray(1, 0.55, 0.15) });
         files["content/Resources/Templates/Enemies/FireballWizardTeleportUp.json"] = write(Burst("FireballWizardTeleportUp", "FireballWizard/TeleportUp"));
         files["content/Resources/Templates/Enemies/FireballWizardTeleportDown.json"] = write(Burst("FireballWizardTeleportDown", "FireballWizard/TeleportDown"));
     }
+
+    private static JsonObject TintMaterial(string name, float[] color) => new()
+    {
+        ["format"] = 1,
+        ["name"] = "Enemy" + name,
+        ["shader"] = "Mirk/Lit",
+        ["color"] = new JsonArray(color.Select(c => (JsonNode)JsonValue.Create(c)).ToArray()),
+    };
 
     /// <summary>The pooled template of each enemy kind, for the main scene's spawn pool.</summary>
     public static IEnumerable<(string Type, string Template)> PoolEntries() => Kinds.Select(k => (k.Type, "Templates/Enemies/" + k.Type));
@@ -275,7 +303,7 @@ public static class EnemiesContent
         if (kind.Type == "FireballWizard")
             components.Add(Component("EnemyDeathBulletTime", new JsonObject { ["_damageable"] = Ref("damageable"), ["_bulletTimeDuration"] = 1, ["_bulletTimeScale"] = 0.3 }));
         components.Add(Component("EnemyAudio", new JsonObject { ["_deathClips_volume"] = 0.6, ["_deathClips"] = new JsonArray(Asset("Sounds/Enemy/Death1"), Asset("Sounds/Enemy/Death2")) }));
-        components.Add(Component("MinionLook", new JsonObject
+        var look = new JsonObject
         {
             ["_renderers"] = new JsonArray(Ref("bodyRenderer"), Ref("headRenderer")),
             ["_weaponRenderers"] = new JsonArray(Ref("weaponRenderer")),
@@ -285,7 +313,18 @@ public static class EnemiesContent
             ["_skeletonMesh"] = Asset("Models/Enemies/" + kind.Type + "/Skeleton"),
             ["_skeletonExtra"] = Asset("Models/Enemies/SkeletonExtra"),
             ["_skeletonHead"] = Asset("Models/Enemies/" + kind.Type + "/SkeletonHead"),
-        }));
+        };
+        // An enemy whose element follows the world wears its element's tint; a plain one the white body material.
+        if (kind.Dynamic)
+        {
+            look["_damageTypeMaterials"] = Ref("elementMaterials");
+            components.Add(Component("DamageTypeMaterials", new JsonObject
+            {
+                ["_materials"] = new JsonArray(ElementTints.Select(t => (JsonNode)new JsonObject { ["Type"] = t.Element, ["Material"] = Asset(ElementMaterialFolder + t.Name) }).ToArray()),
+                ["_fallbackMaterial"] = Asset(ElementMaterialFolder + "Plain"),
+            }, "elementMaterials"));
+        }
+        components.Add(Component("MinionLook", look));
         if (kind.Type == "FireballWizard")
         {
             components.Add(Component("FireballWizardSound", new JsonObject

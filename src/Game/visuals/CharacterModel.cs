@@ -110,6 +110,12 @@ public class CharacterModel : Behaviour
         _characterRenderer = body;
         _weaponJoint = weaponJoint;
         _chestJoint = chestJoint;
+        // The armour effects the template leaves without a joint glow round the chest.
+        foreach (var effect in _characterModelVFXArray)
+        {
+            if (effect.Joint == null)
+                effect.AttachTo(chestJoint);
+        }
         _headJoint = headJoint;
         _powerBoots = powerBoots;
         _wingsAttachJoint = wingsAttachJoint;
@@ -138,8 +144,11 @@ public class CharacterModel : Behaviour
         var art = HeroArt.Class(characterClass);
         if (art == null)
         {
+            // A class without its art is a data fault: the model dresses in the first class that has art.
             EngineLog.LogError("BUG: Couldn't find a character with name '" + characterClass + "' in CharacterFactory cache");
-            return;
+            art = HeroArt.FirstClass();
+            if (art == null)
+                return;
         }
         _characterClass = characterClass;
         CurrentClass = characterClass;

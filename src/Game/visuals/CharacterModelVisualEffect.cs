@@ -29,15 +29,28 @@ public class CharacterModelVisualEffect : Behaviour
         }
     }
 
+    /// <summary>The joint the effect hangs from; none until the template or the model's rig gives one.</summary>
+    public Transform? Joint => _joint;
+
     protected override void Awake()
     {
         if (_joint != null)
-        {
-            Transform.SetParent(_joint, false);
-            Transform.LocalPosition = System.Numerics.Vector3.Zero;
-            Transform.LocalRotation = System.Numerics.Quaternion.Identity;
-        }
+            HangFrom(_joint);
         Disable();
+    }
+
+    /// <summary>Hangs the effect from <paramref name="joint"/> at its origin, for a model whose rig is made after the template.</summary>
+    public void AttachTo(Transform joint)
+    {
+        _joint = joint;
+        HangFrom(joint);
+    }
+
+    private void HangFrom(Transform joint)
+    {
+        Transform.SetParent(joint, false);
+        Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        Transform.LocalRotation = System.Numerics.Quaternion.Identity;
     }
 
     public void SetAssetName(string assetName, MetaItems.GearType type)

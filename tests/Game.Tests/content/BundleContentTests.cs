@@ -72,6 +72,24 @@ public class BundleContentTests : GameEngineTest
         Assert.Empty(log.Errors);
     }
 
+    [Fact]
+    public void Every_staff_carries_its_summoning_sparks_hidden_under_its_orb()
+    {
+        var staffs = BundleNames.All().Where(b => b.Folder == "weapons" && b.Key.StartsWith("staff_", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(staffs);
+        foreach (var (folder, key) in staffs)
+        {
+            var bundle = AssetBundle.Load(folder + "/" + key)!;
+            var template = (SceneObject)bundle.LoadAsset(key, typeof(SceneObject))!;
+            var player = template.GetComponent<DeSummonWizFxContainer>()?.EffectPlayer;
+            Assert.True(player != null, key + " has no summoning effect");
+            Assert.False(player!.SceneObject.ActiveSelf);
+            Assert.True(player.Transform.IsChildOf(template.Transform));
+            Assert.NotNull(player.SceneObject.GetComponentInChildren<ParticleSystem>(true));
+            bundle.Unload(true);
+        }
+    }
+
     private static bool HasComponent(SceneObject o, Type type)
     {
         var list = new List<Component>();

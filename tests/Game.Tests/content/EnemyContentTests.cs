@@ -90,6 +90,33 @@ public class EnemyContentTests : GameEngineTest
         Assert.True(total is > 0 and <= 2500, kind + ": " + total + " triangles (" + string.Join(", ", counts) + ")");
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+#pragma warning disable xUnit1026 // The table's other columns are for the other theories.
+    public void An_enemy_whose_element_follows_the_world_has_a_tint_for_every_element_and_a_white_one_for_none(string kind, string behaviour, string driver, string parameters)
+#pragma warning restore xUnit1026
+    {
+        var o = Instance(kind);
+        var table = RunObjects.Get<DamageTypeMaterials>(o.GetComponent<MinionLook>()!, "_damageTypeMaterials");
+        if (!RunObjects.Get<bool>(o.GetComponent<FlowObject>()!, "_isDynamicElement"))
+        {
+            Assert.Null(table);
+            return;
+        }
+        Assert.NotNull(table);
+        var tints = new HashSet<string>();
+        foreach (var element in Enum.GetValues<DamageType>())
+        {
+            var material = table!.GetMaterial(element);
+            Assert.True(material != null, kind + " has no material for " + element);
+            Assert.Equal("Mirk/Lit", material!.Shader.Name);
+            if (element == DamageType.Physical)
+                Assert.Equal(new Color(1f, 1f, 1f, 1f), material.Color);
+            else
+                Assert.True(tints.Add(material.Name), kind + " repeats a tint for " + element);
+        }
+    }
+
     [Fact]
     public void The_shield_goon_shows_its_shield_and_armour_and_each_kind_has_its_own_colour()
     {

@@ -14,6 +14,28 @@ public class HeroContentTests : GameEngineTest
     }
 
     [Fact]
+    public void Every_armour_effect_of_the_hero_model_lists_armour_pieces_that_exist_and_has_a_menu_and_a_run_glow()
+    {
+        var template = CharacterModelFactory.LoadDefault().CharacterModelPrefab!;
+        var effects = RunObjects.Get<CharacterModelVisualEffect[]>(template, "_characterModelVFXArray")!;
+        Assert.NotEmpty(effects);
+        var pieces = BundleNames.Armors().ToHashSet();
+        foreach (var effect in effects)
+        {
+            var listed = RunObjects.Get<string[]>(effect, "_associatedAssetIDs")!;
+            Assert.NotEmpty(listed);
+            Assert.All(listed, id => Assert.Contains(id, pieces));
+            foreach (var variant in new[] { "_menuParticleParent", "_ingameParticleParent" })
+            {
+                var parent = RunObjects.Get<SceneObject>(effect, variant);
+                Assert.True(parent != null, effect.SceneObject.Name + " lacks " + variant);
+                Assert.True(parent!.Transform.IsChildOf(effect.Transform));
+                Assert.NotNull(parent.GetComponent<ParticleSystem>());
+            }
+        }
+    }
+
+    [Fact]
     public void The_writer_s_skeleton_is_the_model_s()
     {
         Assert.Equal(CharacterModelFactory.Bones.Length, HeroContentWriter.Bones.Length);

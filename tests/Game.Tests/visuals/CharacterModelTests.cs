@@ -114,6 +114,20 @@ public class CharacterModelTests : GameEngineTest
     }
 
     [Fact]
+    public void A_class_without_art_is_reported_and_the_model_wears_the_first_class_with_art()
+    {
+        using var log = new LogCapture();
+        var model = CharacterModelFactory.LoadDefault().GetCharacterModelPrefab();
+        model.Initialize(new SceneObject("Hero").Transform);
+        model.ChangeCharacter(CharacterClassType.AllClasses);
+
+        Assert.Contains("BUG: Couldn't find a character with name 'AllClasses' in CharacterFactory cache", log.Errors);
+        Assert.NotNull(model.BodyMaterial);
+        Assert.Same(HeroArt.Class(CharacterClassType.Human)!.CharacterMaterial, model.BodyMaterial);
+        Assert.True(model.EyesAnimated);
+    }
+
+    [Fact]
     public void Tinting_one_model_tints_every_model_of_its_class_along_an_s_curve()
     {
         var a = Dressed(CharacterClassType.Mage);

@@ -1,3 +1,4 @@
+using MetaItems;
 using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.Visuals.Hero;
@@ -25,5 +26,39 @@ public class HeroAttachmentTests : GameEngineTest
         Assert.NotEmpty(auras);
         foreach (var aura in auras)
             Assert.Same(chest, aura.Transform.Parent);
+    }
+
+    [Fact]
+    public void Storm_armour_shows_its_sparks_at_the_chest_joint_and_plain_armour_shows_none()
+    {
+        Scenes.Load("Main");
+        Host.Step(1.0 / 60.0);
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 400, 1.0 / 60.0);
+        var model = Character.Instance!.CharacterModel!;
+        var effects = new List<CharacterModelVisualEffect>();
+        model.SceneObject.GetComponentsInChildren(true, effects);
+        Assert.Equal(4, effects.Count);
+        Assert.All(effects, e => Assert.Same(model.ChestJnt, e.Transform.Parent));
+        var storm = effects.Single(e => e.SceneObject.Name == "StormArmourFx");
+        var stormMenu = storm.Transform.Find("Menu")!.SceneObject;
+        var stormRun = storm.Transform.Find("Run")!.SceneObject;
+        static bool Showing(CharacterModelVisualEffect e) => e.Transform.Find("Menu")!.SceneObject.ActiveSelf || e.Transform.Find("Run")!.SceneObject.ActiveSelf;
+        Assert.DoesNotContain(effects, Showing);
+
+        var gear = MetaManager.Instance.GameData.GearGameData.GearItems;
+        CharacterHelper.ChangeGearOnCharacterModel(model, gear.Single(g => g.Key == "armor_human_storm_chest").Value);
+        Host.Step(1.0 / 60.0);
+        Assert.True(stormMenu.ActiveSelf);
+        Assert.False(stormRun.ActiveSelf);
+        Assert.Equal([storm], effects.Where(Showing));
+        model.EnableVisualEffectsForIngameCam();
+        Assert.False(stormMenu.ActiveSelf);
+        Assert.True(stormRun.ActiveSelf);
+        Host.RunFrames(20);
+        Assert.True(stormRun.GetComponent<ParticleSystem>()!.ParticleCount > 0, "the sparks emit");
+
+        CharacterHelper.ChangeGearOnCharacterModel(model, gear.Single(g => g.Key == "armor_human_tier1_chest").Value);
+        Assert.DoesNotContain(effects, Showing);
     }
 }
