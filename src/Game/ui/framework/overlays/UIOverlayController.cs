@@ -87,6 +87,9 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
         LockedMessageOverlay = InstantiateOverlay(UILockedMessageOverlay.Create(Transform, LockedMessageDepth));
         CurrencyAnimation = UICurrencyAnimation.Create(Transform, CurrencyAnimationDepth);
         CurrencyAnimation.Transform.SetParentUI(Transform, false);
+        // The flying loot is the scene's screen-loot pool's, where the scene has one beside the controller.
+        if (SceneObject.GetComponent<UIScreenLootPool>() is { } pool)
+            CurrencyAnimation.Pool = pool;
         // Flying currency lands on the header's counter while the header is up; otherwise at its default place.
         CurrencyAnimation.CounterTarget = type => HeaderOverlay.SceneObject.ActiveInHierarchy ? HeaderOverlay.GetCurrencyTargetFor(type).Position : null;
         PurchaseConfirmationDialog = InstantiateOverlay(UIPurchaseConfirmationDialog.Create(Transform, PurchaseConfirmationDepth, PurchaseConfirmationOverlay));
