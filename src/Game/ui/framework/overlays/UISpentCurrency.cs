@@ -18,6 +18,9 @@ public class UISpentCurrency : Behaviour
     private static readonly Color CoinColor = new(1f, 0.82f, 0.2f, 1f);
     private static readonly Color EssenceColor = new(0.72f, 0.45f, 1f, 1f);
 
+    // Spent amounts read in red, apart from the white of the points and the gold of the coins gained.
+    private static readonly Color SpentColor = new(1f, 0.3f, 0.25f, 1f);
+
     [Serialized] private UISprite? _essenceIcon;
     [Serialized] private UISprite? _coinIcon;
     [Serialized] private UISprite? _petSummonToken;
@@ -47,11 +50,12 @@ public class UISpentCurrency : Behaviour
     {
         var root = UIFaceParts.Child("SpentCurrency", parent, Vector3.Zero);
         var spent = root.AddComponent<UISpentCurrency>();
-        spent._coinIcon = UIFaceParts.Sprite(root.Transform, "CoinIcon", "icon_coin", new Vector3(-34f, 0f, 0f), 36, 36, 1, CoinColor);
-        spent._essenceIcon = UIFaceParts.Sprite(root.Transform, "EssenceIcon", "icon_star", new Vector3(-34f, 0f, 0f), 36, 36, 1, EssenceColor);
-        spent._petSummonToken = UIFaceParts.Sprite(root.Transform, "PetSummonToken", "abilityIcon_petWhistle", new Vector3(-34f, 0f, 0f), 36, 36, 1, Color.White);
-        spent._amountLabel = UIFaceParts.Label(root.Transform, "Amount", new Vector3(20f, 0f, 0f), 80, 40, 2, 32, null);
+        spent._coinIcon = UIFaceParts.Sprite(root.Transform, "CoinIcon", "icon_coin", new Vector3(-34f, 0f, 0f), 48, 48, 1, CoinColor);
+        spent._essenceIcon = UIFaceParts.Sprite(root.Transform, "EssenceIcon", "icon_star", new Vector3(-34f, 0f, 0f), 48, 48, 1, EssenceColor);
+        spent._petSummonToken = UIFaceParts.Sprite(root.Transform, "PetSummonToken", "abilityIcon_petWhistle", new Vector3(-34f, 0f, 0f), 48, 48, 1, Color.White);
+        spent._amountLabel = UIFaceParts.Label(root.Transform, "Amount", new Vector3(20f, 0f, 0f), 120, 60, 2, 44, null);
         spent._amountLabel.pivot = UIPivot.Left;
+        spent._amountLabel.color = SpentColor;
         root.SetActive(false);
         return spent;
     }
