@@ -182,7 +182,25 @@ public sealed class GameSessionBuilder
             RewardedVideosManager = new RewardedVideosManager(),
         });
         session.Put(HudServices(session));
+        session.Put(SpendCurrencyServices());
     }
+
+    /// <summary>The run's hero as the spend-currency overlay sees it: his powerup state and his body's place on screen.</summary>
+    private static SpendCurrencyServices SpendCurrencyServices() => new()
+    {
+        Powerups = static () => Character.InstanceOrNull?.PowerupState,
+        HeroViewportPoint = static () =>
+        {
+            var camera = Camera.Main;
+            if (Globals.CharacterMotion is not { } motion || camera == null)
+                return null;
+            var body = motion.WorldBodyCenterPosition;
+            if (Globals.Level?.CurrentWorld is { } world)
+                return world.BendWorldToViewPortPoint(camera, body);
+            var viewport = camera.WorldToViewportPoint(body);
+            return new System.Numerics.Vector2(viewport.X, viewport.Y);
+        },
+    };
 
     /// <summary>The in-run HUD's neighbours: the run's managers, and the scene's, read as the HUD first shows.</summary>
     private static HudServices HudServices(GameContext session) => new()

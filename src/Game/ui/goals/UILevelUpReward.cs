@@ -127,7 +127,7 @@ public class UILevelUpReward : Behaviour
     {
         ItemType.NoItem => "",
         ItemType.Currency => translation.GetCurrencyAmountName(Shown.ItemID ?? ""),
-        ItemType.FeatureUnlock when ShownPowerup is { } powerup => translation.GetTranslation(Translation.AbilitiesSheet, "ability_name_" + powerup, null) ?? powerup.ToString(),
+        ItemType.FeatureUnlock when ShownPowerup is { } powerup => translation.GetPowerupName(powerup),
         ItemType.FeatureUnlock when ShownCharacter != null => translation.GetItemName(ItemType.Character, ShownCharacter.ItemID),
         _ => translation.GetItemName(Shown.ItemType, Shown.ItemID ?? ""),
     };

@@ -76,7 +76,7 @@ public class UIRewardReceivedOverlay : UITextPopup
 
     public void Show(PowerupType powerup, Action? onDismissed, bool showBackground)
     {
-        Header = (_translation?.GetTranslation(Translation.AbilitiesSheet, "ability_name_" + powerup, null) ?? powerup.ToString()).ToUpperInvariant();
+        Header = (_translation?.GetPowerupName(powerup) ?? powerup.ToString()).ToUpperInvariant();
         Amount = "";
         Setup(RewardDialog.Powerup, onDismissed, showBackground, false);
     }

@@ -144,6 +144,11 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     {
         if (_machine == null)
             return;
+        // Flying loot draws under the popups in a run and over them in the menus.
+        if (ReferenceEquals(state, _machine.EnteringPlay))
+            _screenLoot?.SetCameraToIngameState();
+        else if (ReferenceEquals(state, _machine.Death) || ReferenceEquals(state, _machine.Home))
+            _screenLoot?.SetCameraToMenuState();
         if (ReferenceEquals(state, _machine.EnteringPlay))
         {
             ResetIngameGUI();
@@ -208,6 +213,7 @@ public class UIIngameController : SingletonComponent<UIIngameController>
         _coinCounter!.ResetElement();
         _healthDisplay!.ResetElement();
         _checkPointVisuals!.ResetElement();
+        _screenLoot?.ReleaseAllInstances();
         _isAnimatingBoostPanelIn = false;
     }
 

@@ -193,6 +193,8 @@ public class BoxOpeningTests : GameEngineTest
         UIRewardReceivedOverlay? overlay = null;
         _popups.OpenPopup<UIRewardReceivedOverlay>(UIPopupID.REWARD_RECEIVED_POPUP, o => overlay = o, true, true);
         overlay!.Show(PowerupType.Wings, () => calls++, true);
+        // The header is the ability's name from the abilities sheet.
+        Assert.Equal("WINGS", overlay.Header);
         Host.RunFrames(400);
         Assert.True(overlay.IsOpen);
         overlay.Press(0);

@@ -99,6 +99,11 @@ public class LevelDisplayTests : GameEngineTest
         var reward = Make<UILevelUpReward>("reward");
         reward.BuildReward(cases[4].Item, state);
         Assert.Equal(PowerupType.StarPower, reward.ShownPowerup);
+        // The powerup reads as its ability's name; the pet, which has no ability entry, as its own name.
+        var translation = GameContext.Current.Service<Translation>();
+        Assert.Equal("Star Power", reward.Describe(translation));
+        Assert.Equal(["God's Fury", "Giga Slam", "Poison Blade", "Pet"],
+            new[] { PowerupType.GodsFury, PowerupType.GigaSlam, PowerupType.PoisonBlade, PowerupType.Pet }.Select(translation.GetPowerupName));
         reward.ResetReward();
         using var log = new LogCapture();
         reward.BuildReward(cases[5].Item, state);

@@ -353,6 +353,8 @@ public class BoostActivationPanelRunTests : GameEngineTest
         // The coin boost has no token: its 8 essence leave the player 3 short.
         Toggle("boost_coins").Button.NotifyClick();
         Toggle("boost_score").Button.NotifyClick();
+        // The panel stands at the run's start: a chosen boost works in this run, not the next one.
+        Assert.Equal("Score +50% for the whole run.", Panel.DescriptionLabel.text);
         Assert.Equal(-3, Panel.OtherCostCount);
         Assert.Equal("-3", Panel.EssenceCountLabel.text);
         Panel.CloseButton.NotifyClick();

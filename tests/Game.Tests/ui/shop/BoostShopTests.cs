@@ -243,7 +243,7 @@ public class BoostShopTests : GameEngineTest
 
         boost.ShowInfo();
         Assert.True(boost.DialogShown);
-        Assert.Equal("Score +50% in your next run.", boost.InfoDialog!.InfoText);
+        Assert.Equal("Score +50% for the whole run.", boost.InfoDialog!.InfoText);
         boost.OnBackPressed();
         Assert.False(boost.DialogShown);
 

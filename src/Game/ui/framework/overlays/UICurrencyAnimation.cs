@@ -2,11 +2,12 @@ using System.Numerics;
 using MetaItems;
 
 /// <summary>
-/// Currency icons flying across the interface to the counter of their currency: a reward paid out by a line or a
-/// tile leaves its place as an icon and lands on the counter, and only then is the amount shown there. A flight
-/// follows a straight path with a sideways swing (a curve times a random offset drawn per flight) and a size curve,
-/// all of which callers may set for their sequence and reset afterwards. Gold and essence fly; any other currency
-/// cannot and is called back at once.
+/// Currency flying across the interface to the counter of their currency: a reward paid out by a line or a tile
+/// leaves its place as a coin or an essence from the screen-loot pool and lands on the counter, and only then is the
+/// amount shown there. A flight eases across and drops ever faster (its height follows a cubic), with a sideways swing
+/// (a curve times a random offset drawn per flight) and a size curve, which callers may set for their sequence and
+/// reset afterwards; the loot turns as it flies and goes back to the pool as it lands. A moving counter is followed.
+/// Gold and essence fly; any other currency cannot and is called back at once.
 /// </summary>
 public class UICurrencyAnimation : Behaviour
 {
@@ -15,18 +16,21 @@ public class UICurrencyAnimation : Behaviour
 
     public static readonly Vector3 DefaultEssenceTarget = new(570f, 320f, 0f);
 
-    private const int IconSize = 44;
+    /// <summary>How fast flying loot turns, in degrees per second of game time.</summary>
+    public const float TurnSpeed = 500f;
 
     private readonly List<Flight> _flights = new();
     private Curve _scaleCurve = Curve.Linear(0f, 1f, 1f, 1f);
     private Curve _xOffsetCurve = Curve.Linear(0f, 0f, 1f, 0f);
     private float _xOffsetRange;
+    private UIScreenLootPool? _pool;
 
     private sealed class Flight
     {
-        public required UISprite Icon { get; init; }
+        public required ScreenLootPackage Loot { get; init; }
+        public required CurrencyType Type { get; init; }
         public required Vector3 Start { get; init; }
-        public required Vector3 Target { get; init; }
+        public required float Turn { get; init; }
         public required float Duration { get; init; }
         public required float XOffset { get; init; }
         public required Action? Done { get; init; }
@@ -43,7 +47,14 @@ public class UICurrencyAnimation : Behaviour
     public int RunningFlights => _flights.Count;
 
     /// <summary>Where each flight under way is now, in the interface's local space, in the order they started.</summary>
-    public IEnumerable<Vector3> FlightPositions => _flights.Select(f => f.Icon.Transform.LocalPosition);
+    public IEnumerable<Vector3> FlightPositions => _flights.Select(f => Transform.InverseTransformPoint(f.Loot.Instance!.Transform.Position));
+
+    /// <summary>The pool the flying loot comes from; one of its own on this object when none is handed in.</summary>
+    public UIScreenLootPool Pool
+    {
+        get => _pool ??= SceneObject.GetComponent<UIScreenLootPool>() ?? SceneObject.AddComponent<UIScreenLootPool>();
+        set => _pool = value;
+    }
 
     public static UICurrencyAnimation Create(Transform parent, int depth)
     {
@@ -71,12 +82,25 @@ public class UICurrencyAnimation : Behaviour
         _xOffsetRange = 0f;
     }
 
-    /// <summary>Stops every flight under way; their callbacks are not called.</summary>
+    /// <summary>The pool a currency's loot comes from.</summary>
+    public static ScreenLootItemType ConvertToScreenLootItemType(CurrencyType type) =>
+        type == CurrencyType.Essence ? ScreenLootItemType.Essence : ScreenLootItemType.Gold;
+
+    /// <summary>Stops every flight under way and gives all flying loot back to the pool; their callbacks are not called.</summary>
     public void ResetAnimations()
     {
-        foreach (var flight in _flights)
-            Destroy(flight.Icon.SceneObject);
         _flights.Clear();
+        Pool.ReleaseAllInstances();
+    }
+
+    /// <summary>
+    /// Where a flight is at time t (0 to 1) in the interface's local space: across by a smooth step, down (or up) by a
+    /// cubic that starts slowly and ends fast, off to the side by the offset.
+    /// </summary>
+    public static Vector3 GetAnimationPosition(Vector3 start, Vector3 end, float xOffset, float t)
+    {
+        var across = t * t * (3f - 2f * t);
+        return new Vector3(start.X + (end.X - start.X) * across + xOffset, start.Y + (end.Y - start.Y) * t * t * t, start.Z);
     }
 
     /// <summary>
@@ -92,12 +116,11 @@ public class UICurrencyAnimation : Behaviour
         }
         SceneObject.SetActive(true);
         var start = Transform.InverseTransformPoint(worldStart);
-        var target = CounterTarget?.Invoke(type) is { } world ? Transform.InverseTransformPoint(world)
-            : type == CurrencyType.Gold ? DefaultGoldTarget : DefaultEssenceTarget;
-        var icon = UIFaceParts.Sprite(Transform, "Flying" + type, type == CurrencyType.Gold ? "icon_coin" : "icon_star", start, IconSize, IconSize, 1,
-            type == CurrencyType.Gold ? new Color(1f, 0.82f, 0.2f, 1f) : new Color(0.72f, 0.45f, 1f, 1f));
+        var loot = Pool.GetInstance(ConvertToScreenLootItemType(type));
+        loot.Instance!.Transform.Position = worldStart;
         var offset = _xOffsetRange > 0f ? EffectRandom.Range(-_xOffsetRange, _xOffsetRange) * 1280f : 0f;
-        _flights.Add(new Flight { Icon = icon, Start = start, Target = target, Duration = Math.Max(duration, 0.0001f), XOffset = offset, Done = onDone });
+        var turn = EffectRandom.Range(0f, 1f) < 0.5f ? -TurnSpeed : TurnSpeed;
+        _flights.Add(new Flight { Loot = loot, Type = type, Start = start, Turn = turn, Duration = Math.Max(duration, 0.0001f), XOffset = offset, Done = onDone });
         EngineLog.Log("Currency flight: " + type + " to the counter in " + duration.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + " s");
     }
 
@@ -108,16 +131,21 @@ public class UICurrencyAnimation : Behaviour
             var flight = _flights[i];
             flight.Elapsed += Time.DeltaTime;
             var t = Math.Clamp(flight.Elapsed / flight.Duration, 0f, 1f);
-            var position = Vector3.Lerp(flight.Start, flight.Target, t);
-            // The swing peaks halfway, so the icon leaves its place and lands on the counter.
-            position.X += _xOffsetCurve.Evaluate(t) * flight.XOffset * 4f * t * (1f - t);
-            flight.Icon.Transform.LocalPosition = position;
-            flight.Icon.Transform.LocalScale = Vector3.One * _scaleCurve.Evaluate(t);
+            // The swing peaks halfway, so the loot leaves its place and lands on the counter.
+            var swing = _xOffsetCurve.Evaluate(t) * flight.XOffset * 4f * t * (1f - t);
+            var loot = flight.Loot.Instance!.Transform;
+            loot.Position = Transform.TransformPoint(GetAnimationPosition(flight.Start, TargetOf(flight.Type), swing, t));
+            loot.LocalScale = Vector3.One * _scaleCurve.Evaluate(t);
+            loot.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, flight.Turn * flight.Elapsed * MathF.PI / 180f);
             if (t < 1f)
                 continue;
             _flights.RemoveAt(i--);
-            Destroy(flight.Icon.SceneObject);
+            Pool.ReleaseInstance(flight.Loot);
             flight.Done?.Invoke();
         }
     }
+
+    // Read each step, so a counter that moves (the header sliding in) is followed.
+    private Vector3 TargetOf(CurrencyType type) => CounterTarget?.Invoke(type) is { } world ? Transform.InverseTransformPoint(world)
+        : type == CurrencyType.Gold ? DefaultGoldTarget : DefaultEssenceTarget;
 }

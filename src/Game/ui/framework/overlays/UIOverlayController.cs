@@ -23,6 +23,9 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
     /// <summary>Flying currency, above the popups so a popup's reward flies over it to the counters.</summary>
     public const int CurrencyAnimationDepth = 42;
 
+    /// <summary>Spent amounts rising from the hero in a run, above the screens and below the header and the popups.</summary>
+    public const int SpendCurrencyDepth = 14;
+
     /// <summary>The full-screen fade, above everything else.</summary>
     public const int ScreenFadeDepth = 50;
 
@@ -36,6 +39,9 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
     public UIScreenFadeOverlay ScreenFadeOverlay { get; private set; } = null!;
 
     public UILockedMessageOverlay LockedMessageOverlay { get; private set; } = null!;
+
+    /// <summary>Spent amounts rising from the hero; always shown.</summary>
+    public UISpendCurrencyOverlay SpendCurrencyOverlay { get; private set; } = null!;
 
     /// <summary>The one pending purchase confirmation of the scene; its dialog draws it.</summary>
     public UIPurchaseConfirmationOverlay PurchaseConfirmationOverlay { get; } = new();
@@ -68,15 +74,22 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
         if (!IsAlive(SceneObject))
             return;
         HeaderOverlay = InstantiateOverlay(UIHeaderOverlay.Create(Transform, HeaderDepth));
+        var session = GameContext.IsInstalled ? GameContext.Current : null;
         // The session's held-back currency table, unless the scene's opener hands another.
-        if (_displayedCurrency == null && GameContext.IsInstalled && GameContext.Current.Find<IDisplayedCurrency>() is { } displayed)
+        if (_displayedCurrency == null && session?.Find<IDisplayedCurrency>() is { } displayed)
             _displayedCurrency = displayed.GetDisplayedCurrency;
         HeaderOverlay.DisplayedCurrency = _displayedCurrency;
+        SpendCurrencyOverlay = InstantiateOverlay(UISpendCurrencyOverlay.Create(Transform, SpendCurrencyDepth));
+        SpendCurrencyOverlay.Bind(session?.Find<SpendCurrencyServices>());
+        SpendCurrencyOverlay.Show();
         ThinkingOverlay = InstantiateOverlay(UIThinkingOverlay.Create(Transform, ThinkingDepth));
         ScreenFadeOverlay = InstantiateOverlay(UIScreenFadeOverlay.Create(Transform, ScreenFadeDepth));
         LockedMessageOverlay = InstantiateOverlay(UILockedMessageOverlay.Create(Transform, LockedMessageDepth));
         CurrencyAnimation = UICurrencyAnimation.Create(Transform, CurrencyAnimationDepth);
         CurrencyAnimation.Transform.SetParentUI(Transform, false);
+        // The flying loot is the scene's screen-loot pool's, where the scene has one beside the controller.
+        if (SceneObject.GetComponent<UIScreenLootPool>() is { } pool)
+            CurrencyAnimation.Pool = pool;
         // Flying currency lands on the header's counter while the header is up; otherwise at its default place.
         CurrencyAnimation.CounterTarget = type => HeaderOverlay.SceneObject.ActiveInHierarchy ? HeaderOverlay.GetCurrencyTargetFor(type).Position : null;
         PurchaseConfirmationDialog = InstantiateOverlay(UIPurchaseConfirmationDialog.Create(Transform, PurchaseConfirmationDepth, PurchaseConfirmationOverlay));

@@ -280,6 +280,12 @@ public sealed class Translation
 
     public string GetAbilityName(Ability ability) => GetAbilityName(ability.L10nAbilityEntity);
 
+    /// <summary>The ability entity that names a powerup on reward screens ("ability_upgrade_wings" for the wings).</summary>
+    public static string PowerupAbilityEntity(PowerupType powerup) => "ability_upgrade_" + powerup.ToString().ToLowerInvariant();
+
+    /// <summary>The powerup's ability name from the abilities sheet; the powerup's own name when the sheet holds none (the pet).</summary>
+    public string GetPowerupName(PowerupType powerup) => Lookup(AbilitiesSheet, PowerupAbilityEntity(powerup) + ".name", powerup.ToString());
+
     public string GetAbilityDescription(Ability ability) => GetAbilityDescription(ability.L10nAbilityEntity);
 
     public string GetAbilityDescription(Ability ability, float firstMechanicValue) =>

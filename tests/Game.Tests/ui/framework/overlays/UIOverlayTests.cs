@@ -138,4 +138,43 @@ public class UIOverlayTests : GameEngineTest
         Host.RunFrames(60);
         Assert.Equal("107", first.Text);
     }
+
+    [Fact]
+    public void A_spent_amount_shows_its_currencys_icon_rises_shrinks_and_fades_and_its_label_is_reused_when_done()
+    {
+        var overlay = Controller().SpendCurrencyOverlay;
+        Assert.True(overlay.OverlayShown);
+        var cases = new (CurrencyType Type, bool Coin, bool Essence, bool Token)[]
+        {
+            (CurrencyType.Gold, true, false, false),
+            (CurrencyType.Essence, false, true, false),
+            (CurrencyType.PetSummonToken, false, false, true),
+            ((CurrencyType)101, false, false, false),
+        };
+        foreach (var c in cases)
+        {
+            var shown = overlay.AddSpentCurrency(System.Numerics.Vector3.Zero, 0, c.Type);
+            Assert.Equal("0", shown.AmountLabel!.text);
+            Assert.Equal((c.Coin, c.Essence, c.Token),
+                (shown.CoinIcon!.SceneObject.ActiveSelf, shown.EssenceIcon!.SceneObject.ActiveSelf, shown.PetSummonTokenIcon!.SceneObject.ActiveSelf));
+        }
+        // Four at once made four labels; once risen they are all back in the pool.
+        Assert.Equal(4, overlay.SpentCurrencies.Count);
+        Host.RunUntil(() => overlay.FreeCount == 4, 200);
+
+        var spent = overlay.AddSpentCurrency(new System.Numerics.Vector3(100f, -50f, 0f), 25, CurrencyType.Essence);
+        Assert.Equal(4, overlay.SpentCurrencies.Count);
+        Assert.Equal("25", spent.AmountLabel!.text);
+        Assert.Equal(1f, spent.AmountLabel.alpha);
+        Host.RunFrames(25);
+        // Halfway through its second: risen about half of its height, three quarters of its size, half faded.
+        Assert.InRange(spent.Transform.LocalPosition.Y, -50f + 25f, -50f + 50f);
+        Assert.Equal(100f, spent.Transform.LocalPosition.X);
+        Assert.InRange(spent.Transform.LocalScale.X, 0.7f, 0.8f);
+        Assert.InRange(spent.AmountLabel.alpha, 0.3f, 0.7f);
+        Assert.Equal(spent.AmountLabel.alpha, spent.EssenceIcon!.alpha);
+        Host.RunUntil(() => !spent.Rising, 60);
+        Assert.False(spent.SceneObject.ActiveSelf);
+        Assert.Equal(4, overlay.FreeCount);
+    }
 }
