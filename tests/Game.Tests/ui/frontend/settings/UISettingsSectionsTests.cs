@@ -11,7 +11,7 @@ public class UISettingsSectionsTests : GameEngineTest
 {
     private readonly UISettingsScreen _screen;
 
-    public UISettingsScreenTests()
+    public UISettingsSectionsTests()
     {
         Preferences.UseInMemory();
         Scenes.Load("Main");
