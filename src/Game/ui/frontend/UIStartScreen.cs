@@ -91,6 +91,8 @@ public class UIStartScreen : UIScreen
         _highScoreShown = -1;
         ShowHighScore();
         PrepareButtonHelpers();
+        // The hero standing before the run wears his armour's effects as the run shows them, not the menus' glow.
+        Character.InstanceOrNull?.CharacterModel?.EnableVisualEffectsForIngameCam();
     }
 
     // The buttons that decide for themselves whether they stand on the screen.

@@ -61,4 +61,29 @@ public class HeroAttachmentTests : GameEngineTest
         CharacterHelper.ChangeGearOnCharacterModel(model, gear.Single(g => g.Key == "armor_human_tier1_chest").Value);
         Assert.DoesNotContain(effects, Showing);
     }
+
+    [Fact]
+    public void Back_on_the_start_screen_the_hero_wears_his_armour_s_run_glow_not_the_menus()
+    {
+        Scenes.Load("Main");
+        Host.Step(1.0 / 60.0);
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 400, 1.0 / 60.0);
+        var model = Character.Instance!.CharacterModel!;
+        var gear = MetaManager.Instance.GameData.GearGameData.GearItems;
+        var screens = UIScreenController.Instance!;
+        screens.OpenScreen(UIScreenID.ME_SCREEN, true);
+        Host.RunFrames(5, 1.0 / 60.0);
+        // Armour put on in the menus lights its menu glow.
+        CharacterHelper.ChangeGearOnCharacterModel(model, gear.Single(g => g.Key == "armor_human_storm_chest").Value);
+        var effects = new List<CharacterModelVisualEffect>();
+        model.SceneObject.GetComponentsInChildren(true, effects);
+        var storm = effects.Single(e => e.SceneObject.Name == "StormArmourFx");
+        Assert.True(storm.Transform.Find("Menu")!.SceneObject.ActiveSelf);
+        screens.OpenScreen(UIScreenID.START_SCREEN, true);
+        Host.RunFrames(5, 1.0 / 60.0);
+        Assert.Same(screens.CurrentScreen, screens.CurrentScreen as UIStartScreen);
+        Assert.False(storm.Transform.Find("Menu")!.SceneObject.ActiveSelf);
+        Assert.True(storm.Transform.Find("Run")!.SceneObject.ActiveSelf);
+    }
 }
