@@ -220,9 +220,9 @@ public class JumpCurve : Behaviour, IMirrorableWidth, ISpawnQueueEntry
     /// </summary>
     public virtual void Spawn(SpawnAnchor anchor, VaroRandom random)
     {
-        // Every curve asks the anchor, a one-lane curve too: its answer is 0, but the draw it takes keeps the run's
-        // stream in step with what follows.
-        var x = anchor.GetBestRelativeX(JumpStartingCell, _width, PaddingSettings.DontPadIfClose, random);
+        // A one-lane curve has no lane to choose (the anchor answers 0 whatever its place); asking would only spend
+        // a draw of the run's stream.
+        var x = _width > 1 ? anchor.GetBestRelativeX(JumpStartingCell, _width, PaddingSettings.DontPadIfClose, random) : 0;
         var world = _world;
         if (world != null && _pickupInfo.Difficulty != PickupPadDifficulty.None)
         {

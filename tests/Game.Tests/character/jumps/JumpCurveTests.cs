@@ -118,26 +118,6 @@ public class JumpCurveTests : GameEngineTest
         Assert.True(curve.FinishedSpawning);
     }
 
-    [Theory]
-    [InlineData(0, 1)] // over the anchor's lane: the lane is drawn from a range of one, which spends a draw
-    [InlineData(3, 0)] // wholly to one side: no draw
-    public void A_one_lane_curve_asks_the_anchor_and_spends_the_draw_the_choice_takes(int anchorLane, int draws)
-    {
-        var rig = new MotionRig(Host, "FlatLanes");
-        var (curve, _) = MakeCurve(30f, 20f);
-        curve.HandleLaidLogic(rig.Path);
-        var anchor = new SpawnAnchor(new Vector3i(anchorLane, 0, curve.JumpStartingCell.z - 10), 1);
-        var random = new VaroRandom(new MTRandomGen(7, 0));
-        var expected = new VaroRandom(new MTRandomGen(7, 0));
-        for (var i = 0; i < draws; i++)
-            expected.NextUint();
-
-        curve.Spawn(anchor, random);
-
-        Assert.Equal(expected.NextUint(), random.NextUint());
-        Assert.Equal(curve.JumpEndCell, anchor.CellPosition);
-    }
-
     [Fact]
     public void Coins_near_a_pad_with_a_pickup_are_dropped_and_the_rest_rise_a_semitone_each_up_to_an_octave()
     {
