@@ -615,6 +615,7 @@ public static partial class LevelContentWriter
                         ["_treasureChamberPrefab"] = Asset("Level/Worlds/TreasureChamber"),
                         ["_eventWorldPrefab"] = Asset("Level/Worlds/EventDungeon"),
                         ["_coinManagerPickupPrefab"] = Asset("Templates/Coins/CoinManagerPickup"),
+                        ["_spawnManagerPrefab"] = Asset("Templates/Level/SpawnManager"),
                     },
                 },
                 new JsonObject { ["type"] = "SectionGroupTagManager", ["fields"] = new JsonObject { ["_config"] = sectionTags } },

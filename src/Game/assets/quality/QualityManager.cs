@@ -13,8 +13,8 @@ public class QualityManager : SingletonComponent<QualityManager>
         QualityFeature.LavaWorldParticles, QualityFeature.LavaWorldBubbles, QualityFeature.SwampWorldMist,
     ];
 
-    /// <summary>The authored desktop tier: features a desktop always has.</summary>
-    [Serialized] private List<QualityFeature> _desktopTier = [QualityFeature.ScaredBirdFlockVFX, QualityFeature.FlowObjectCaching];
+    /// <summary>The authored desktop tier: features a desktop has whatever its memory and window.</summary>
+    [Serialized] private List<QualityFeature> _desktopTier = [];
 
     private readonly QualityPlatformSupportAndroid _platformSupport = new();
 

@@ -1,6 +1,6 @@
 /// <summary>
 /// The device tiers, fixed once from the memory, the screen and the graphics memory, and the table from each
-/// feature to its tier. Features of the authored desktop tier are supported whatever the tiers say.
+/// feature to its tier. On a desktop, the features of the authored desktop tier are supported whatever the tiers say.
 /// </summary>
 public class QualityPlatformSupportAndroid
 {
@@ -43,19 +43,21 @@ public class QualityPlatformSupportAndroid
             desktop: DeviceInfo.Type == DeviceType.Desktop);
 
     /// <summary>
-    /// Fixes the tiers. A desktop's window is not held to a phone's portrait screen: there the screen part of the
-    /// test holds, and the tiers follow the memory and the graphics memory alone (a software renderer reports none).
+    /// Fixes the tiers. Every device takes the same test, a desktop's window too: the high-resolution and renderer
+    /// tiers need a screen wider than 768 and higher than 1919 pixels, so a landscape window has neither (a software
+    /// renderer, reporting no graphics memory, never has the renderer tier). What a desktop has whatever its window
+    /// is its authored tier, taken only when <paramref name="desktop"/> holds.
     /// </summary>
     public void Initialize(int systemMemoryMb, int screenWidth, int screenHeight, int graphicsMemoryMb, IEnumerable<QualityFeature>? desktopTier = null, bool desktop = false)
     {
         var highMemory = systemMemoryMb > 1499;
-        var flag = highMemory && (desktop || (screenWidth > 768 && screenHeight > 1919));
+        var flag = highMemory && screenWidth > 768 && screenHeight > 1919;
         _supported[AndroidQualityMapping.HighMemory] = highMemory;
         _supported[AndroidQualityMapping.HighQualityRenderer] = graphicsMemoryMb > 127 && flag;
         _supported[AndroidQualityMapping.HighResolution] = flag;
         _supported[AndroidQualityMapping.Off] = false;
         _desktopTier.Clear();
-        if (desktopTier != null)
+        if (desktop && desktopTier != null)
             _desktopTier.UnionWith(desktopTier);
         foreach (var tier in new[] { AndroidQualityMapping.HighMemory, AndroidQualityMapping.HighQualityRenderer, AndroidQualityMapping.HighResolution, AndroidQualityMapping.Off })
             EngineLog.Log("Quality mapping " + tier + " set to " + _supported[tier]);

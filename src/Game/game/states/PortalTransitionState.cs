@@ -106,6 +106,10 @@ public class PortalTransitionState : Behaviour, IGameState
         _portal = portal;
         _targetWorld = targetWorld;
         _sourceWorld = sourceWorld;
+        // A portal back into the main world draws its skin again among the main world's skins (the skin it wears
+        // stays when it comes up again), before the world is laid, so the world beyond the portal may wear another look.
+        if (targetWorld.WorldType == WorldType.Default)
+            targetWorld.CreateWorldAssets();
         var current = _level?.CurrentWorld;
         var position = new Vector3(KTargetWorldDistanceX - (current != null ? current.InitialPosition.X : 0f), 0f, 0f)
             - LevelConstants.PositionFromCell(targetWorldOffset);

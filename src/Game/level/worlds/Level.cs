@@ -15,6 +15,8 @@ public class Level : Behaviour
     [Serialized] private World? _treasureChamberPrefab;
     [Serialized] private World? _eventWorldPrefab;
     [Serialized] private CoinManagerPickup? _coinManagerPickupPrefab;
+    // The spawn queue every world takes a copy of.
+    [Serialized] private SpawnManager? _spawnManagerPrefab;
     private World? _currentWorld;
     private readonly List<World> _availableWorlds = new();
     private World? _defaultWorld;
@@ -178,6 +180,9 @@ public class Level : Behaviour
 
     private T? FindInLevelOrScene<T>() where T : Component =>
         SceneObject.GetComponentInChildren<T>(true) ?? FindHelpers.FindObjectInScene<T>();
+
+    /// <summary>The spawn-queue template each world instantiates under itself.</summary>
+    public SpawnManager? SpawnManagerPrefab => _spawnManagerPrefab;
 
     private World? InstantiateWorld(World? template)
     {

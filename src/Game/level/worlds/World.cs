@@ -39,7 +39,10 @@ public abstract class World : Behaviour, IPortalWorldView
     public BeatPathCache BeatPathCache => _beatPathCache ??= new BeatPathCache();
     public FlowObjectManager? FlowObjectManager => _flowObjectManager;
 
-    /// <summary>The world's spawn queue.</summary>
+    /// <summary>
+    /// The world's spawn queue: the level's spawn-queue template instantiated under the world when it is initialised;
+    /// a world without a level (or one asked before it is initialised) makes a bare one on itself.
+    /// </summary>
     public SpawnManager SpawnManager
     {
         get
@@ -90,7 +93,13 @@ public abstract class World : Behaviour, IPortalWorldView
         flowObjects.Transform.SetParent(Transform, false);
         _flowObjectManager = flowObjects.AddComponent<FlowObjectManager>();
         _encounters = InstantiateChildPrefab(_encounters);
+        if (_spawnManager == null && InstantiateChildPrefab(GetComponentInParent<Level>(true)?.SpawnManagerPrefab) is { } spawnManager)
+        {
+            spawnManager.SceneObject.Name = "SpawnManager";
+            _spawnManager = spawnManager;
+        }
         _encounterSpawner = new EncounterSpawning.EncounterSpawner(this);
+        _spawnManager?.Initialize(this);
         LevelGenerator.Initialize(Transform, this);
         _flightCoinManager = SceneObject.AddComponent<FlightCoinManager>();
         _flightCoinManager.Initialize(FlightWaypointManager, this);

@@ -28,18 +28,25 @@ public class QualityTests : GameEngineTest
     }
 
     [Theory]
-    // memory, window width, height, graphics memory -> HighMemory, HighQualityRenderer, HighResolution
-    [InlineData(16000, 1280, 720, 8192, true, true, true)]
-    [InlineData(16000, 1280, 720, 0, true, false, true)]
-    [InlineData(16000, 800, 600, 128, true, true, true)]
-    [InlineData(16000, 1280, 720, 127, true, false, true)]
+    // memory, screen width, height, graphics memory -> HighMemory, HighQualityRenderer, HighResolution
+    [InlineData(16000, 1280, 720, 8192, true, false, false)]
+    [InlineData(1500, 768, 2048, 512, true, false, false)]
+    [InlineData(16000, 1080, 1920, 128, true, true, true)]
     [InlineData(1499, 1920, 1080, 8192, false, false, false)]
-    public void On_a_desktop_the_tiers_follow_the_memory_and_graphics_memory_whatever_the_window(int memory, int width, int height, int gpu, bool highMemory, bool renderer, bool resolution)
+    public void A_desktop_takes_the_same_screen_test_and_adds_its_tier_only_there(int memory, int width, int height, int gpu, bool highMemory, bool renderer, bool resolution)
     {
-        var support = new QualityPlatformSupportAndroid();
-        support.Initialize(memory, width, height, gpu, desktop: true);
+        QualityFeature[] tier = [QualityFeature.ScaredBirdFlockVFX, QualityFeature.FlowObjectCaching];
+        var desktop = new QualityPlatformSupportAndroid();
+        desktop.Initialize(memory, width, height, gpu, tier, desktop: true);
         Assert.Equal((highMemory, renderer, resolution),
-            (support.IsTierSupported(Tier.HighMemory), support.IsTierSupported(Tier.HighQualityRenderer), support.IsTierSupported(Tier.HighResolution)));
+            (desktop.IsTierSupported(Tier.HighMemory), desktop.IsTierSupported(Tier.HighQualityRenderer), desktop.IsTierSupported(Tier.HighResolution)));
+        Assert.Equal(resolution, desktop.IsSupported(QualityFeature.UI3DModels));
+        Assert.True(desktop.IsSupported(QualityFeature.ScaredBirdFlockVFX) && desktop.IsSupported(QualityFeature.FlowObjectCaching));
+
+        var phone = new QualityPlatformSupportAndroid();
+        phone.Initialize(memory, width, height, gpu, tier, desktop: false);
+        Assert.Equal(renderer, phone.IsSupported(QualityFeature.ScaredBirdFlockVFX));
+        Assert.Equal(highMemory, phone.IsSupported(QualityFeature.FlowObjectCaching));
     }
 
     [Fact]
@@ -59,7 +66,7 @@ public class QualityTests : GameEngineTest
         Assert.Equal(0f, camera.CullDistance);
 
         sky.FogStartDistance = 220f;
-        quality.PlatformSupport.Initialize(16000, 1280, 720, 4096, desktop: true);
+        quality.PlatformSupport.Initialize(16000, 1080, 1920, 4096, desktop: true);
         sky.ApplyGlobalShaderParameters();
         Assert.Equal(0f, camera.CullDistance);
     }
@@ -72,20 +79,18 @@ public class QualityTests : GameEngineTest
     public void Without_the_high_quality_renderer_the_world_is_lit_at_the_corners_of_its_triangles(int gpu, bool vertexLit)
     {
         var quality = Make<QualityManager>("Quality");
-        quality.PlatformSupport.Initialize(16000, 1280, 720, gpu, desktop: true);
+        quality.PlatformSupport.Initialize(16000, 1080, 1920, gpu, desktop: true);
         quality.ApplyLighting();
         Assert.Equal(vertexLit, Quality.VertexLighting);
     }
 
     [Fact]
-    public void The_manager_answers_none_as_supported_logs_unknown_features_and_adds_the_desktop_tier()
+    public void The_manager_answers_none_as_supported_and_logs_unknown_features()
     {
         var quality = Make<QualityManager>("Quality");
         Assert.True(quality.IsSupported(QualityFeature.None));
         Assert.False(quality.IsSupported(QualityFeature.AntiAniasing));
         Assert.Equal(1, quality.GetAntiAliasingSamples());
-        Assert.True(quality.IsSupported(QualityFeature.ScaredBirdFlockVFX));
-        Assert.True(quality.IsSupported(QualityFeature.FlowObjectCaching));
         Assert.True(quality.PrewarmParticleSystems(QualityFeature.SwampWorldMist));
         Assert.False(quality.PrewarmParticleSystems(QualityFeature.SwampWorldGlow));
         using var log = new LogCapture();

@@ -65,6 +65,33 @@ public class WorldSkinScopeTests : GameEngineTest
     }
 
     [Fact]
+    public void A_portal_back_into_the_main_world_draws_its_skin_again_and_the_world_is_laid_in_it()
+    {
+        var main = _level.CurrentWorld!;
+        var names = new HashSet<string> { main.Assets!.SceneObject.Name };
+        for (var trip = 0; trip < 6 && names.Count < 2; trip++)
+        {
+            var dungeon = PlacePortalIntoDungeon();
+            RunThrough(dungeon);
+            var before = main.Assets!;
+            RunThrough(main);
+            Host.Step();
+            var skin = main.Assets!;
+            Assert.Contains(skin.SceneObject.Name, main.WorldAssetNames);
+            Assert.Same(main.Transform, skin.Transform.Parent);
+            if (!ReferenceEquals(before, skin))
+                Assert.False(EngineObject.IsAlive(before.SceneObject));
+            names.Add(skin.SceneObject.Name);
+        }
+        Assert.True(names.Count > 1, "the main world kept " + string.Join(", ", names) + " over six returns");
+        // The world the hero runs in is laid from the skin it now wears.
+        Host.RunFrames(30);
+        var models = new List<MeshRenderer>();
+        main.Assets!.SceneObject.GetComponentsInChildren(false, models);
+        Assert.NotEmpty(models);
+    }
+
+    [Fact]
     public void Death_releases_the_skins_of_the_dungeon_a_portal_was_placed_into_and_of_the_treasure_chamber()
     {
         var dungeon = PlacePortalIntoDungeon();
