@@ -155,14 +155,13 @@ public class UISettingsScreen : EmptyScreen
     private void BuildList(Transform root)
     {
         int depth = ScreenPanel?.depth ?? 0;
-        var back = Sprite(root, "ListBack", "white", ListCentre, ListWidth, ListHeight, 0);
-        back.color = new Color(0f, 0f, 0f, 0.25f);
+        var back = UIFaceParts.Sprite(root, "ListBack", "white", ListCentre, ListWidth, ListHeight, 0, new Color(0f, 0f, 0f, 0.25f));
         back.SceneObject.AddComponent<BoxCollider>();
         back.autoSizeCollider = true;
         back.ResizeCollider();
         var forwarder = back.SceneObject.AddComponent<UIScrollForwarder>();
 
-        var list = Child("List", root, ListCentre);
+        var list = UIFaceParts.Child("List", root, ListCentre);
         var panel = list.AddComponent<UIPanel>();
         panel.depth = depth + 1;
         panel.clipping = UIClipping.Clip;
@@ -172,7 +171,7 @@ public class UISettingsScreen : EmptyScreen
         forwarder.scrollView = _scroll;
 
         float top = ListHeight * 0.5f - HeaderHeight * 0.5f;
-        var snapObject = Child("SnapPoint", root, ListCentre + new Vector3(0f, top, 0f));
+        var snapObject = UIFaceParts.Child("SnapPoint", root, ListCentre + new Vector3(0f, top, 0f));
         var snapPanel = snapObject.AddComponent<UIPanel>();
         snapPanel.depth = depth + 2;
         snapPanel.clipping = UIClipping.Clip;
@@ -184,17 +183,15 @@ public class UISettingsScreen : EmptyScreen
         foreach (var (key, text, lines) in Sections)
         {
             // The header stands in a slot of its size that keeps its room in the list's bounds while it is pinned.
-            var slot = Child("Section", list.Transform, new Vector3(0f, y, 0f)).AddComponent<UIWidget>();
+            var slot = UIFaceParts.Child("Section", list.Transform, new Vector3(0f, y, 0f)).AddComponent<UIWidget>();
             slot.SetSize(ListWidth, HeaderHeight);
-            var header = Sprite(slot.Transform, "Header", "white", Vector3.Zero, ListWidth, HeaderHeight, 2);
-            header.color = HeaderColor;
+            var header = UIFaceParts.Sprite(slot.Transform, "Header", "white", Vector3.Zero, ListWidth, HeaderHeight, 2, HeaderColor);
             SetText(Label(header.Transform, "Title", Vector3.Zero, ListWidth - 24, HeaderHeight - 8, 3, 26), key, text);
             _headers.Add(header);
             y -= HeaderHeight * 0.5f + LineHeight * 0.5f;
             foreach (var (lineKey, lineText) in lines)
             {
-                var line = Sprite(list.Transform, "Line", "panel", new Vector3(0f, y, 0f), ListWidth - 16, LineHeight - 6, 0);
-                line.color = new Color(0.16f, 0.14f, 0.2f, 1f);
+                var line = UIFaceParts.Sprite(list.Transform, "Line", "panel", new Vector3(0f, y, 0f), ListWidth - 16, LineHeight - 6, 0, new Color(0.16f, 0.14f, 0.2f, 1f));
                 var label = Label(line.Transform, "Text", Vector3.Zero, ListWidth - 48, LineHeight - 14, 1, 22);
                 if (lineKey == "settings_version")
                     _versionLine = label;
@@ -211,29 +208,9 @@ public class UISettingsScreen : EmptyScreen
         _scroll.ResetPosition();
     }
 
-    private static SceneObject Child(string name, Transform parent, Vector3 position)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent, false);
-        child.Transform.LocalPosition = position;
-        child.Layer = parent.SceneObject.Layer;
-        return child;
-    }
-
-    private static UISprite Sprite(Transform parent, string name, string spriteName, Vector3 position, int width, int height, int depth)
-    {
-        var sprite = Child(name, parent, position).AddComponent<UISprite>();
-        sprite.atlas = Resources.Load<UIAtlas>("UI/Atlases/UIAtlas");
-        sprite.spriteName = spriteName;
-        sprite.type = UISpriteType.Sliced;
-        sprite.SetSize(width, height);
-        sprite.depth = depth;
-        return sprite;
-    }
-
     private static UILabel Label(Transform parent, string name, Vector3 position, int width, int height, int depth, int fontSize)
     {
-        var label = Child(name, parent, position).AddComponent<UILabel>();
+        var label = UIFaceParts.Child(name, parent, position).AddComponent<UILabel>();
         label.SetSize(width, height);
         label.depth = depth;
         label.fontSize = fontSize;
