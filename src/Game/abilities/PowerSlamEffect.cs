@@ -70,19 +70,8 @@ public class PowerSlamEffect : Behaviour
     }
 
     /// <summary>The ring's texture for a melee element; a fire blade shows the giga ring.</summary>
-    public Texture? GetElementalTex(DamageDescription damage)
-    {
-        if (damage.DamageSubType == DamageSubType.Poison)
-            return _poisonTex;
-        return damage.DamageType switch
-        {
-            DamageType.FireElemental => _gigaTex,
-            DamageType.IceElemental => _iceTex,
-            DamageType.ArcaneElemental => _arcaneTex,
-            DamageType.LightningElemental => _lightningTex,
-            _ => _meleeTex,
-        };
-    }
+    public Texture? GetElementalTex(DamageDescription damage) =>
+        ElementalTexture.For(damage, _meleeTex, _gigaTex, _iceTex, _arcaneTex, _lightningTex, _poisonTex);
 
     public void Activate(PrefabPool<PowerSlamEffect> pool, Vector3 position) => Activate(pool, position, _effectTime, 1f);
 

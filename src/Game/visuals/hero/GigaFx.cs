@@ -49,19 +49,8 @@ public class GigaFx : Behaviour
         StartRoutine(DoRing(KRingTime, startScale, endScale, _repo));
     }
 
-    public Texture? GetElementalTex(DamageDescription damage)
-    {
-        if (damage.DamageSubType == DamageSubType.Poison)
-            return _poisonTex;
-        return damage.DamageType switch
-        {
-            DamageType.FireElemental => _gigaTex,
-            DamageType.IceElemental => _iceTex,
-            DamageType.ArcaneElemental => _arcaneTex,
-            DamageType.LightningElemental => _lightningTex,
-            _ => _meleeTex,
-        };
-    }
+    public Texture? GetElementalTex(DamageDescription damage) =>
+        ElementalTexture.For(damage, _meleeTex, _gigaTex, _iceTex, _arcaneTex, _lightningTex, _poisonTex);
 
     private IEnumerator DoRing(float ringTime, float s0, float s1, Vector3 p)
     {
