@@ -18,6 +18,9 @@ public sealed class BonusTimeWindowTests
 
     private static bool PaleGold(byte[] rgba, int i) => rgba[i] > 230 && rgba[i + 1] > 230 && rgba[i + 2] is > 140 and < 200;
 
+    // The main track's road under the hero, in any of the main world's skins: a lit surface that is not the bonus road's gold.
+    private static bool Track(byte[] rgba, int i) => rgba[i] + rgba[i + 1] + rgba[i + 2] > 150 && !PaleGold(rgba, i);
+
     private static bool SkyBlue(byte[] rgba, int i) => rgba[i + 2] > 200 && rgba[i] < 170 && rgba[i + 1] > 140 && rgba[i + 2] - rgba[i] > 60;
 
     [XvfbFact]
@@ -53,7 +56,10 @@ public sealed class BonusTimeWindowTests
             var after = Look(Shot(After));
             Assert.True(before.Sky < 1000 && before.Road < 1000 && before.Blue > 20000, $"before the runestone: {before}");
             Assert.True(bonus.Sky > 100000 && bonus.Road > 30000 && bonus.Blue < 1000, $"in bonus time: {bonus}");
-            Assert.True(after.Sky < 1000 && after.Road < 1000 && after.Blue > 20000, $"after bonus time: {after}");
+            // Back in the main world, which the way out dresses in one of its skins drawn anew (not always the blue sky's):
+            // neither the pink sky nor the gold road is left, and the picture is the main track's, not the bonus road's.
+            Assert.True(after.Sky < 1000 && after.Road < 1000, $"after bonus time: {after}");
+            Assert.True(ScreenPixels.Count(Shot(After), width, width / 3, height * 3 / 4, width * 2 / 3, height, Track) > 30000, "after bonus time the hero runs on the main track");
         }
         finally
         {
