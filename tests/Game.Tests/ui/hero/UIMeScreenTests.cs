@@ -365,6 +365,28 @@ public class UIMeScreenTests : GameEngineTest
         }
     }
 
+    [Theory]
+    [InlineData(GearType.ArmorHead, 2)]
+    [InlineData(GearType.ArmorLegs, 1)]
+    public void A_posed_piece_of_each_slot_turns_its_bone_and_a_helmet_goes_over_the_class_face(GearType slot, int subMeshes)
+    {
+        var heroClass = State.SelectedCharacter!.CharacterData!.Class;
+        PosedArmorPiece? piece = null;
+        ItemArt.RequestPosedArmorPiece(slot, "", heroClass, p => piece = p);
+        Host.RunUntil(() => piece != null, 60, FrameDelta);
+        var renderer = piece!.MeshRenderer!;
+        Assert.Equal(subMeshes, renderer.SharedMesh!.SubMeshCount);
+        var (boneName, degrees) = SlotPoses[slot];
+        var bone = renderer.Bones.Single(b => b!.SceneObject.Name == boneName)!;
+        float turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(bone.LocalRotation.W), 0f, 1f)) * 180f / MathF.PI;
+        Assert.True(MathF.Abs(turned - degrees) < 0.5f, boneName + " turned " + turned);
+        // The pose is centred on the piece's object, which the tile fits around.
+        Assert.True(Vector3.Distance(renderer.Bounds.Center, piece.Transform.Position) < 0.001f);
+        piece.Cleanup();
+        Assert.False(renderer.Enabled);
+        EngineObject.Destroy(piece.SceneObject);
+    }
+
     [Fact]
     public void Armour_weapon_and_pet_tiles_show_their_live_models_in_place_of_their_pictures_and_a_reused_tile_holds_one_model()
     {
