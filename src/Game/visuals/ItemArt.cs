@@ -40,6 +40,29 @@ public static class ItemArt
         });
     }
 
+    /// <summary>
+    /// An armour piece on the class's armour pose, as worn on the hero's skeleton; none (the piece destroyed) when the
+    /// piece has no mesh. The pose is centred on the piece's object, as <see cref="RequestArmorPiece"/> centres the
+    /// rest pose. The caller cleans the piece up and destroys it.
+    /// </summary>
+    public static void RequestPosedArmorPiece(GearType gearType, string assetName, CharacterClassType characterClass, Action<PosedArmorPiece?> onArrived)
+    {
+        var piece = PosedArmorPiece.CreateRigged();
+        piece.BuildPosedArmorPiece(gearType, assetName, characterClass, () =>
+        {
+            if (piece.Mesh == null || piece.MeshRenderer == null || piece.PoseAnimator == null)
+            {
+                piece.Cleanup();
+                EngineObject.Destroy(piece.SceneObject);
+                onArrived(null);
+                return;
+            }
+            var rig = piece.PoseAnimator.Transform;
+            rig.LocalPosition -= piece.Transform.InverseTransformPoint(piece.MeshRenderer.Bounds.Center);
+            onArrived(piece);
+        });
+    }
+
     /// <summary>A new pet of the pet's bundle; none when the pet has no bundle.</summary>
     public static void RequestPet(string assetID, Action<PetModel?> onArrived)
     {

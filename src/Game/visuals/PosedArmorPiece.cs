@@ -24,6 +24,49 @@ public class PosedArmorPiece : Behaviour
 
     public ArmorModel? ArmorModel => _armorModel;
 
+    /// <summary>The skinned renderer that draws the posed piece.</summary>
+    public SkinnedRenderer? MeshRenderer => _meshRenderer;
+
+    /// <summary>The animator that holds the piece on its pose.</summary>
+    public Animator? PoseAnimator => _armorPieceAnimator;
+
+    /// <summary>
+    /// A new piece on the hero's skeleton, for scenes without the factories' template: the rig's bones stand where the
+    /// hero's do, so the armour meshes skinned to the hero skin to it, and the animator under the root plays the
+    /// class's armour pose on them. The caller owns it; it is hidden until built.
+    /// </summary>
+    public static PosedArmorPiece CreateRigged()
+    {
+        var root = new SceneObject("PosedArmorPiece");
+        root.SetActive(false);
+        var rig = new SceneObject(CharacterModelFactory.KRig);
+        rig.Transform.SetParent(root.Transform, false);
+        var bones = new Transform[CharacterModelFactory.Bones.Length];
+        for (var i = 0; i < bones.Length; i++)
+        {
+            var (name, parent, rest) = CharacterModelFactory.Bones[i];
+            var bone = new SceneObject(name).Transform;
+            bone.SetParent(parent < 0 ? rig.Transform : bones[parent], false);
+            bone.LocalPosition = rest - (parent < 0 ? System.Numerics.Vector3.Zero : CharacterModelFactory.Bones[parent].RestPosition);
+            bones[i] = bone;
+        }
+        var body = new SceneObject("Body");
+        body.Transform.SetParent(rig.Transform, false);
+        var skinned = body.AddComponent<SkinnedRenderer>();
+        skinned.Bones = bones;
+        skinned.RootBone = bones[0];
+        skinned.UpdateWhenOffscreen = true;
+        skinned.Enabled = false;
+        var combiner = root.AddComponent<AvatarMeshCombiner>();
+        combiner.SkinnedRenderer = skinned;
+        var piece = root.AddComponent<PosedArmorPiece>();
+        piece._meshRenderer = skinned;
+        piece._armorPieceAnimator = rig.AddComponent<Animator>();
+        piece._avatarMeshCombiner = combiner;
+        root.SetActive(true);
+        return piece;
+    }
+
     public bool IsBuilt => _isBuilt;
 
     /// <summary>The piece's mesh as it arrived from the factory; none until built and after clean-up.</summary>
@@ -49,21 +92,25 @@ public class PosedArmorPiece : Behaviour
             mapping.ChestBottomFill?.SetActive(mine && gearType == GearType.ArmorChest);
             mapping.LegsFill?.SetActive(mine && gearType == GearType.ArmorLegs);
         }
-        var factories = Factories.Instance!;
+        // The class's art comes from the factories' cache when the scene has them, else straight from its bundle.
+        var factories = Factories.Instance is { } f && IsAlive(f) ? f : null;
         var className = characterClass.ToString();
-        var mask = factories.CharacterFactory.GetMaskMaterial(className);
-        if (_armorPieceAnimator != null && factories.CharacterFactory.GetArmorPoseOverrideController(className) is RuntimeController pose)
-            _armorPieceAnimator.Controller = pose;
-        factories.ArmorSetFactory.RequestArmorPieceMesh(gearType, assetName, characterClass, mesh =>
+        var art = factories == null ? HeroArt.Class(characterClass) : null;
+        var mask = factories != null ? factories.CharacterFactory.GetMaskMaterial(className) : art?.CharacterMaterialMasked ?? art?.CharacterMaterial;
+        var pose = factories != null ? factories.CharacterFactory.GetArmorPoseOverrideController(className) : art?.ArmorPoseOverrideController;
+        if (_armorPieceAnimator != null && pose is RuntimeController controller)
+            _armorPieceAnimator.Controller = controller;
+        HeroArt.RequestArmorPiece(gearType, assetName, characterClass, mesh =>
         {
             Mesh = mesh;
             if (_avatarMeshCombiner != null)
             {
                 if (gearType == GearType.ArmorHead)
                 {
-                    _avatarMeshCombiner.Pieces = [factories.CharacterFactory.GetCharacterFace(className), mesh];
+                    var face = factories != null ? factories.CharacterFactory.GetCharacterFace(className) : art?.CharacterFace is { } classFace ? new Mesh(classFace) : null;
+                    _avatarMeshCombiner.Pieces = [face, mesh];
                     _avatarMeshCombiner.Materials = [mask, mask];
-                    _avatarMeshCombiner.HideFirstMesh = mesh != null && factories.IsFullFacePiece(mesh.Name);
+                    _avatarMeshCombiner.HideFirstMesh = mesh != null && factories != null && factories.IsFullFacePiece(mesh.Name);
                 }
                 else
                 {

@@ -321,6 +321,72 @@ public class UIMeScreenTests : GameEngineTest
         }
     }
 
+    /// <summary>The bone each slot's armour pose turns, and by how many degrees.</summary>
+    private static readonly Dictionary<GearType, (string Bone, float Degrees)> SlotPoses = new()
+    {
+        [GearType.ArmorHead] = ("head", 25f),
+        [GearType.ArmorChest] = ("spine", 20f),
+        [GearType.ArmorLegs] = ("hips", 20f),
+    };
+
+    [Fact]
+    public void Armour_tiles_show_their_piece_on_the_class_armour_pose_fitted_to_the_picture_area()
+    {
+        GiveSpareArmorAndPets();
+        var screen = OpenHeroScreen();
+        var tiles = screen.ArmorTiles.Where(t => t.Gear != null).ToArray();
+        Assert.NotEmpty(tiles);
+        Host.RunUntil(() => tiles.All(t => t.ItemModel?.ItemModel != null), 60, FrameDelta);
+        Host.RunFrames(2, FrameDelta);
+        foreach (var tile in tiles)
+        {
+            var gear = tile.Gear!;
+            var piece = tile.ItemModel!.ItemModel!.GetComponent<PosedArmorPiece>();
+            Assert.NotNull(piece);
+            Assert.True(piece.IsBuilt, gear.AssetName);
+            var renderer = piece.MeshRenderer!;
+            Assert.True(renderer.Enabled);
+
+            // The slot's bone stands turned by the class's armour pose, and the drawn mesh follows it off its rest shape.
+            var (boneName, degrees) = SlotPoses[gear.Type];
+            var bone = renderer.Bones.Single(b => b!.SceneObject.Name == boneName)!;
+            float turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(bone.LocalRotation.W), 0f, 1f)) * 180f / MathF.PI;
+            Assert.True(MathF.Abs(turned - degrees) < 0.5f, gear.AssetName + ": " + boneName + " turned " + turned);
+            var rest = renderer.SharedMesh!.Vertices;
+            var posed = renderer.PosedMesh.Vertices;
+            Assert.Equal(rest.Length, posed.Length);
+            Assert.True(rest.Zip(posed).Max(p => Vector3.Distance(p.First, p.Second)) > 0.01f, gear.AssetName + " is drawn in its rest shape");
+
+            // Fitted into the tile's picture area on its pose: it fills the area's width or height.
+            var size = tile.Transform.Find("ModelSize")!.SceneObject.GetComponent<UIWidget>()!.worldCorners;
+            var bounds = renderer.Bounds;
+            float fill = Math.Max(bounds.Size.X / (size[2].X - size[0].X), bounds.Size.Y / (size[2].Y - size[0].Y));
+            Assert.True(fill is > 0.8f and < 1.1f, gear.AssetName + " fills " + fill + " of its picture area");
+        }
+    }
+
+    [Theory]
+    [InlineData(GearType.ArmorHead, 2)]
+    [InlineData(GearType.ArmorLegs, 1)]
+    public void A_posed_piece_of_each_slot_turns_its_bone_and_a_helmet_goes_over_the_class_face(GearType slot, int subMeshes)
+    {
+        var heroClass = State.SelectedCharacter!.CharacterData!.Class;
+        PosedArmorPiece? piece = null;
+        ItemArt.RequestPosedArmorPiece(slot, "", heroClass, p => piece = p);
+        Host.RunUntil(() => piece != null, 60, FrameDelta);
+        var renderer = piece!.MeshRenderer!;
+        Assert.Equal(subMeshes, renderer.SharedMesh!.SubMeshCount);
+        var (boneName, degrees) = SlotPoses[slot];
+        var bone = renderer.Bones.Single(b => b!.SceneObject.Name == boneName)!;
+        float turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(bone.LocalRotation.W), 0f, 1f)) * 180f / MathF.PI;
+        Assert.True(MathF.Abs(turned - degrees) < 0.5f, boneName + " turned " + turned);
+        // The pose is centred on the piece's object, which the tile fits around.
+        Assert.True(Vector3.Distance(renderer.Bounds.Center, piece.Transform.Position) < 0.001f);
+        piece.Cleanup();
+        Assert.False(renderer.Enabled);
+        EngineObject.Destroy(piece.SceneObject);
+    }
+
     [Fact]
     public void Armour_weapon_and_pet_tiles_show_their_live_models_in_place_of_their_pictures_and_a_reused_tile_holds_one_model()
     {

@@ -1,6 +1,6 @@
 using MetaItems;
 
-/// <summary>An armour piece on a tile, posed as worn, from the armour-set factory's pool; without factories it stands in its rest pose, made from its bundle.</summary>
+/// <summary>An armour piece on a tile, posed as worn, from the armour-set factory's pool; without factories it is made on the hero's skeleton and posed the same way, from its bundle.</summary>
 public class UIArmorTileModel : UIHeroTileModel
 {
     private GearItemData? _gear;
@@ -22,15 +22,16 @@ public class UIArmorTileModel : UIHeroTileModel
         var factory = ModelFactories?.ArmorSetFactory;
         if (factory == null)
         {
-            ItemArt.RequestArmorPiece(_gear.Type, _gear.AssetName, _gear.Class, piece =>
+            ItemArt.RequestPosedArmorPiece(_gear.Type, _gear.AssetName, _gear.Class, piece =>
             {
                 if (piece == null)
                     return;
-                if (!TakeFittedModel(piece))
+                if (!TakeFittedModel(piece.SceneObject))
                 {
-                    Destroy(piece);
+                    DestroyPiece(piece);
                     return;
                 }
+                _piece = piece;
                 onDone();
             });
             return;
@@ -49,10 +50,19 @@ public class UIArmorTileModel : UIHeroTileModel
 
     protected override void CleanupModel()
     {
-        if (_piece != null)
-            ModelFactories?.ArmorSetFactory?.ReleasePosedArmorPiece(_piece);
+        if (_piece != null && ModelFactories?.ArmorSetFactory is { } factory)
+            factory.ReleasePosedArmorPiece(_piece);
+        else if (_piece != null)
+            DestroyPiece(_piece);
         else if (_itemModel != null)
             Destroy(_itemModel);
         _piece = null;
+    }
+
+    // A piece made without the factories' pool is the tile's own: cleaned up (its combined mesh goes) and destroyed.
+    private static void DestroyPiece(PosedArmorPiece piece)
+    {
+        piece.Cleanup();
+        Destroy(piece.SceneObject);
     }
 }
