@@ -258,16 +258,37 @@ public static class InterfaceTemplateWriter
         piece["components"]![0]!["id"] = "message-piece";
         piece["components"]![0]!["fields"]!["mOverflow"] = "ResizeHeight";
         piece["components"]![0]!["fields"]!["mPivot"] = "Top";
-        var scroll = Node("Scroll", 0f, 150f);
+        // The view's origin is the middle of the message's place; the pieces stack down from its top.
+        var scroll = Node("Scroll", 0f, 10f);
         scroll["components"] = new JsonArray(
             new JsonObject
             {
                 ["type"] = "Mirk.Engine.UIPanel",
-                ["fields"] = new JsonObject { ["mDepth"] = PopupPanelDepth + 1, ["mClipping"] = "Clip", ["mClipRange"] = ContentJson.Vec([0f, -140f, 336f, 280f]) },
+                ["fields"] = new JsonObject { ["mDepth"] = PopupPanelDepth + 1, ["mClipping"] = "Clip", ["mClipRange"] = ContentJson.Vec([0f, 0f, 336f, 280f]) },
             },
             new JsonObject { ["type"] = "Mirk.Engine.UIScrollView", ["id"] = "message-scroll", ["fields"] = new JsonObject { ["dragMode"] = "MomentumAndSpring" } },
-            new JsonObject { ["type"] = "UIScrollViewLabelHandler", ["id"] = "message-pieces", ["fields"] = new JsonObject { ["_labelTemplate"] = ContentJson.Ref("message-piece"), ["_spacing"] = 4 } });
+            new JsonObject
+            {
+                ["type"] = "UIScrollViewLabelHandler",
+                ["id"] = "message-pieces",
+                ["fields"] = new JsonObject
+                {
+                    ["_parentScrollView"] = ContentJson.Ref("message-scroll"),
+                    ["_baseLabel"] = ContentJson.Ref("message-piece"),
+                    ["_scrollWidget"] = ContentJson.Ref("message-scroll-area"),
+                    ["_offScreenBuildArea"] = ContentJson.Ref("message-build-area"),
+                    // Interface units are pixels of the 720-high screen: half a screen of slack above and below
+                    // keeps a piece half in view switched on.
+                    ["_safetyDistance"] = 360,
+                },
+            });
         scroll["children"] = new JsonArray(piece);
+        // The message's visible place, which stays put while the pieces scroll.
+        var scrollArea = Node("ScrollArea", 0f, 10f);
+        scrollArea["components"] = new JsonArray(
+            new JsonObject { ["type"] = "Mirk.Engine.UIWidget", ["id"] = "message-scroll-area", ["fields"] = new JsonObject { ["mWidth"] = 336, ["mHeight"] = 280 } });
+        // Pieces are laid out and measured here, off the screen, before they move into the view.
+        var buildArea = Identify(Node("BuildArea", 4000f, 0f), "message-build-area");
         var dialog = Node("Dialog", 0f, 0f);
         dialog["components"] = new JsonArray(
             new JsonObject
@@ -296,6 +317,8 @@ public static class InterfaceTemplateWriter
             title,
             message,
             scroll,
+            scrollArea,
+            buildArea,
             Identify(Button(UITextPopup.ActionNames[0], 0f, -174f, 328, 44, "SmallButtonClick", 22), "message-ok"),
             CustomButton("CustomButton1", -CustomButtonX, "message-custom1"),
             CustomButton("CustomButton2", CustomButtonX, "message-custom2"));

@@ -77,7 +77,12 @@ public class UIMessageSpawnerTests : GameEngineTest
         var pieces = message.GetComponentInChildren<UIScrollViewLabelHandler>(true)!.Labels;
         Assert.True(pieces.Count > 1);
         Assert.Equal(longText + "\n", string.Concat(pieces.Select(l => l.text)));
-        Assert.All(pieces, l => Assert.True(l.SceneObject.ActiveInHierarchy));
+        // Brought in one a frame, the pieces stack down from the view's top; the first is in view.
+        Host.RunFrames(pieces.Count + 1);
+        Assert.All(pieces, l => Assert.Equal("Scroll", l.Transform.Parent!.SceneObject.Name));
+        for (int i = 1; i < pieces.Count; i++)
+            Assert.Equal(pieces[i - 1].Transform.LocalPosition.Y - pieces[i - 1].height, pieces[i].Transform.LocalPosition.Y, 1);
+        Assert.True(pieces[0].SceneObject.ActiveInHierarchy);
         Assert.Contains("NOTICE", ShownTexts(message));
         Assert.False(message.Transform.Find("Dialog/Message")!.SceneObject.ActiveSelf);
 

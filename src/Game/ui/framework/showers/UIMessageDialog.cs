@@ -102,7 +102,7 @@ public class UIMessageDialog : UIDialog
             _messageLabel?.SceneObject.SetActive(false);
             _scrollView?.SceneObject.SetActive(true);
             if (_textSplitter != null)
-                _scrollViewLabelHandler?.CreateLabels(_textSplitter.SplitString(message));
+                _scrollViewLabelHandler?.Build(_textSplitter.SplitString(message));
             _scrollView?.ResetPosition();
         }
         else

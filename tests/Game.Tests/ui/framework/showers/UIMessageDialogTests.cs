@@ -33,7 +33,10 @@ public class UIMessageDialogTests : GameEngineTest
         _labels = _scrollView.SceneObject.AddComponent<UIScrollViewLabelHandler>();
         var template = Child<UILabel>(_scrollView.SceneObject, "Piece");
         template.SceneObject.SetActive(false);
-        _labels.LabelTemplate = template;
+        var area = Child<UIWidget>(root, "ScrollArea");
+        var buildArea = new SceneObject("BuildArea");
+        buildArea.Transform.SetParent(root.Transform, false);
+        _labels.Configure(_scrollView, template, area, buildArea.Transform);
         _scrollHole = new SceneObject("ScrollHole");
         _scrollHole.Transform.SetParent(root.Transform, false);
         _scrollWidget = new SceneObject("ScrollWidget");
@@ -68,21 +71,23 @@ public class UIMessageDialogTests : GameEngineTest
 
         string longText = Lines(12);
         _dialog.SetMessage("NEWS", longText);
-        Host.RunFrames(1);
+        // The pieces come into the view one a frame.
+        Host.RunFrames(_splitter.SplitString(longText).Count + 1);
         Assert.True(_dialog.UsesScrollView);
         Assert.Equal((false, true, true, true), (_message.SceneObject.ActiveSelf, _scrollView.SceneObject.ActiveSelf, _scrollHole.ActiveSelf, _scrollWidget.ActiveSelf));
         var pieces = MadeLabels();
         Assert.True(pieces.Count > 1);
         Assert.Equal(_splitter.SplitString(longText), pieces.Select(l => l.text));
         // Each piece sits below the one before.
+        Assert.All(pieces, l => Assert.Same(_scrollView.Transform, l.Transform.Parent));
         for (int i = 1; i < pieces.Count; i++)
             Assert.True(pieces[i].Transform.LocalPosition.Y < pieces[i - 1].Transform.LocalPosition.Y);
         Assert.Equal((int)_scrollView.panel!.clipSize.Y, _heightWidget.height);
 
-        // A new message clears the pieces of the last.
+        // A new message clears the pieces of the last: kept for the next long one, empty and off.
         _dialog.SetMessage("NEWS", "Short again");
         Host.RunFrames(1);
-        Assert.Empty(MadeLabels());
+        Assert.All(MadeLabels(), l => Assert.Equal(("", false), (l.text, l.SceneObject.ActiveSelf)));
         Assert.Equal((true, false, false), (_message.SceneObject.ActiveSelf, _scrollHole.ActiveSelf, _scrollWidget.ActiveSelf));
     }
 
