@@ -52,9 +52,15 @@ public class UIGachaBoxOpenPopup : UITextPopup
     public GachaBox? CurrentBox => _currentBox;
 
     /// <summary>How many pixels of the popup one unit of a box model spans.</summary>
-    public const float ChestScale = 180f;
+    public const float ChestScale = 150f;
 
-    /// <summary>Where the box stands: on the interface models' layer, scaled up to the popup's pixels and turned to face the player.</summary>
+    /// <summary>The box's place in the popup's drawing order: over the popup's box and its texts.</summary>
+    public const int ChestDepth = 2;
+
+    /// <summary>
+    /// Where the box stands: in the popup's free middle between its lines and its buttons, on the interface models'
+    /// layer, scaled up to the popup's pixels and turned to face the player.
+    /// </summary>
     public Transform ChestAnchor => _chestAnchor ??= MakeChestAnchor();
 
     /// <summary>The candle-world backdrop shown while the popup is open; none outside the main scene.</summary>
@@ -173,7 +179,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
         var anchor = new SceneObject("ChestAnchor");
         anchor.Transform.SetParent(Transform, false);
         anchor.Layer = LayerMasks.UI3DOrtho.Value;
-        anchor.Transform.LocalPosition = new Vector3(0f, -60f, -100f);
+        anchor.Transform.LocalPosition = new Vector3(0f, -20f, -100f);
         anchor.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         anchor.Transform.LocalScale = new Vector3(ChestScale);
         return anchor.Transform;
@@ -233,8 +239,9 @@ public class UIGachaBoxOpenPopup : UITextPopup
             box.OnLidPressed += HandleOnLidPressed;
             box.OnLidOpen += HandleOnOpenLid;
             box.PrepareBox(_currentQueuedReward.PackedReward);
-            // The interface model camera draws the box and what it holds.
+            // The interface model camera draws the box and what it holds, among the popup's widgets.
             box.SceneObject.SetLayerRecursively(ChestAnchor.SceneObject.Layer);
+            (box.GetComponent<UI3DWidget>() ?? box.SceneObject.AddComponent<UI3DWidget>()).depth = ChestDepth;
             GachaBoxQueue.AnimateNextItem(box, DoneAnimatingBox);
         });
     }

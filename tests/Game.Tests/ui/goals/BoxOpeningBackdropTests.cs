@@ -69,6 +69,12 @@ public class BoxOpeningBackdropTests : GameEngineTest
         Assert.All(views, view => Assert.True(Sees(_modelCamera, view.Transform.Position, view.SceneObject.Layer), view.SceneObject.Name));
         Assert.All(views, view => Assert.False(Sees(backdropCamera, view.Transform.Position, view.SceneObject.Layer), view.SceneObject.Name));
         Assert.True(popup.CurrentBox.Transform.LossyScale.X >= 100f);
+        // It sorts among the popup's widgets, drawn with the kit rather than under it.
+        var widget = popup.CurrentBox.GetComponent<UI3DWidget>()!;
+        Assert.Equal(UIGachaBoxOpenPopup.ChestDepth, widget.depth);
+        Assert.Same(popup.GetComponent<UIPanel>(), widget.panel);
+        Assert.True(widget.RenderQueue >= RenderQueue.Transparent);
+        Assert.True(widget.numRenderers > 0);
         Assert.All(world.Candles, candle => Assert.True(Sees(backdropCamera, candle.Position, candle.SceneObject.Layer)));
         Assert.All(world.Candles, candle => Assert.False(Sees(_modelCamera, candle.Position, candle.SceneObject.Layer)));
 
