@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using MetaItems;
 
 /// <summary>
@@ -7,7 +8,9 @@ using MetaItems;
 /// the box arrives from the row of small boxes, the player presses it open, the reward shows with a next button,
 /// and after the last one the popup closes and raises <see cref="OnDoneWithBoxes"/>. A currency that stands for a
 /// choice against a watched video also offers the video: watched to its end, the video's choice is granted and
-/// shown in place of the base amount; the next button alone grants the base choice.
+/// shown in place of the base amount; the next button alone grants the base choice. While open the popup stands in
+/// front of the candle world: the backdrop's own camera draws it first, and the interface model camera, drawing
+/// later and clearing only depth, draws the box over it, so neither camera is switched off for the other.
 /// </summary>
 public class UIGachaBoxOpenPopup : UITextPopup
 {
@@ -27,6 +30,8 @@ public class UIGachaBoxOpenPopup : UITextPopup
     private Action<AudioClipEntry?>? _playSound;
     private AdsManager? _ads;
     private GachaBox? _currentBox;
+    private Transform? _chestAnchor;
+    private UICandleWorldEnvironment? _candleWorldEnvironment;
     private QueuedReward _currentQueuedReward;
     private bool _readyToOpen;
     private bool _autoOpenInitiated;
@@ -45,6 +50,21 @@ public class UIGachaBoxOpenPopup : UITextPopup
     public QueuedReward CurrentQueuedReward => _currentQueuedReward;
 
     public GachaBox? CurrentBox => _currentBox;
+
+    /// <summary>How many pixels of the popup one unit of a box model spans.</summary>
+    public const float ChestScale = 150f;
+
+    /// <summary>The box's place in the popup's drawing order: over the popup's box and its texts.</summary>
+    public const int ChestDepth = 2;
+
+    /// <summary>
+    /// Where the box stands: in the popup's free middle between its lines and its buttons, on the interface models'
+    /// layer, scaled up to the popup's pixels and turned to face the player.
+    /// </summary>
+    public Transform ChestAnchor => _chestAnchor ??= MakeChestAnchor();
+
+    /// <summary>The candle-world backdrop shown while the popup is open; none outside the main scene.</summary>
+    public UICandleWorldEnvironment? CandleWorldEnvironment => _candleWorldEnvironment;
 
     public bool ReadyToOpen => _readyToOpen;
 
@@ -140,6 +160,31 @@ public class UIGachaBoxOpenPopup : UITextPopup
         GachaBoxQueue.AddItemToQueue(gachaboxAssetID, gachaboxType);
     }
 
+    public override void OnShow()
+    {
+        base.OnShow();
+        _candleWorldEnvironment = Environments?.ShowEnvironment<UICandleWorldEnvironment>(UIEnvironmentID.CANDLEWORLD);
+    }
+
+    public override void OnHide()
+    {
+        base.OnHide();
+        Environments?.HideEnvironment(UIEnvironmentID.CANDLEWORLD);
+    }
+
+    private UIEnvironmentController? Environments => Controller?.GetComponent<UIEnvironmentController>();
+
+    private Transform MakeChestAnchor()
+    {
+        var anchor = new SceneObject("ChestAnchor");
+        anchor.Transform.SetParent(Transform, false);
+        anchor.Layer = LayerMasks.UI3DOrtho.Value;
+        anchor.Transform.LocalPosition = new Vector3(0f, -20f, -100f);
+        anchor.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        anchor.Transform.LocalScale = new Vector3(ChestScale);
+        return anchor.Transform;
+    }
+
     public void ShowQueuedItems()
     {
         GachaBoxQueue.InitializeQueue();
@@ -172,6 +217,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
         }
         _infoShown = false;
         UpdateActions();
+        _candleWorldEnvironment?.ResetCandles();
     }
 
     private void OpenNextBox()
@@ -189,10 +235,13 @@ public class UIGachaBoxOpenPopup : UITextPopup
         factory.RequestItemInstance(_currentQueuedReward.AssetID, box =>
         {
             _currentBox = box;
-            box.Transform.SetParent(Transform, false);
+            box.Transform.SetParent(ChestAnchor, false);
             box.OnLidPressed += HandleOnLidPressed;
             box.OnLidOpen += HandleOnOpenLid;
             box.PrepareBox(_currentQueuedReward.PackedReward);
+            // The interface model camera draws the box and what it holds, among the popup's widgets.
+            box.SceneObject.SetLayerRecursively(ChestAnchor.SceneObject.Layer);
+            (box.GetComponent<UI3DWidget>() ?? box.SceneObject.AddComponent<UI3DWidget>()).depth = ChestDepth;
             GachaBoxQueue.AnimateNextItem(box, DoneAnimatingBox);
         });
     }
@@ -231,6 +280,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
     {
         _playSound?.Invoke(_lidOpenSound);
         EngineLog.Log("Box lid opens");
+        _candleWorldEnvironment?.MoveCandles(_currentBox?.CandleMoveDelay ?? 0f);
         var reward = _currentQueuedReward.PackedReward;
         if (reward.HasConverted)
             return;
@@ -239,14 +289,23 @@ public class UIGachaBoxOpenPopup : UITextPopup
         {
             case UIPackedGearReward gear:
                 GachaBoxEffects.PlayMangaRarityEffect(gear.Rarity, false);
+                ShakeForRarity(gear.Rarity, false);
                 break;
             case UIPackedPetReward pet:
                 GachaBoxEffects.PlayMangaRarityEffect(pet.Rarity, true);
+                ShakeForRarity(pet.Rarity, true);
                 break;
             default:
                 GachaBoxEffects.PlayMangaRarityEffect(0, egg);
                 break;
         }
+    }
+
+    // A rare reward shakes the backdrop's camera, harder out of an egg.
+    private void ShakeForRarity(int rarity, bool useEggEffects)
+    {
+        if (rarity >= 2)
+            _candleWorldEnvironment?.DoCameraShake(useEggEffects);
     }
 
     protected override void Update()

@@ -22,7 +22,11 @@ public class UICandleWorldEnvironment : UIEnvironment
     private Routine? _candleRoutine;
     private Routine? _shakeRoutine;
 
-    /// <summary>The interface's 3D camera, switched off while the backdrop shows.</summary>
+    /// <summary>
+    /// A camera the backdrop stands in for, switched off while it shows. The main scene gives it none: the interface
+    /// model camera draws later than the backdrop's own and clears only depth, so it keeps drawing the opened box over
+    /// the candles.
+    /// </summary>
     public Camera? InterfaceCamera
     {
         get => _interfaceCamera;
