@@ -130,11 +130,11 @@ public class PickupAnimationRunTests : GameEngineTest
         Host.RunUntil(() => Character.Instance!.Motion!.Grounded, 200);
         var pot = SpawnAhead(EncounterEntryType.Pot, 6);
         Host.Step();
-        var reward = pot.RewardItem;
+        // A pot holding ten gold, smashed by the hero's swipe: the kill announces the gold and ten coins burst.
+        pot.RewardItem = new ItemReferenceData("gold_10", ItemType.Currency);
         var damageable = pot.GetComponent<Damageable>()!;
         damageable.Kill(new MechanicValues([AbilityModifierType.PhysicalElement]), DamageSource.MeleeForwardSwipe, 0);
-        if (reward.ItemType == ItemType.Currency)
-            Assert.True(Pickup.RunningFlights > 0);
+        Assert.Equal(10, Pickup.RunningFlights);
         Hud.ResetIngameGUI();
 
         Pickup.DoCoinBagAnimation();
