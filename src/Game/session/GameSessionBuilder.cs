@@ -209,6 +209,8 @@ public sealed class GameSessionBuilder
         Score = Globals.ScoreManager,
         Kills = Globals.FlowObjectEventRelay,
         Coins = static () => Globals.CoinManager,
+        Drops = () => session.Find<Globals.State>()?.EnemyDropManager,
+        HeroViewport = () => session.Find<SpendCurrencyServices>()?.HeroViewportPoint(),
         Stumbles = static () => Character.InstanceOrNull?.StumbleState,
         Bank = () => session.Service<MetaManager>().BankManager,
         Modifiers = static () => Globals.AbilityModifiers,

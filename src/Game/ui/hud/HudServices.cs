@@ -15,6 +15,12 @@ public sealed class HudServices
 
     public required Func<CoinManager?> Coins { get; init; }
 
+    /// <summary>The currency enemies drop, which the pickup animation bursts out of their place.</summary>
+    public required Func<EnemyDropManager?> Drops { get; init; }
+
+    /// <summary>The hero's body on screen (a viewport point), where flying loot lands; none without a hero.</summary>
+    public required Func<System.Numerics.Vector2?> HeroViewport { get; init; }
+
     public required Func<StumbleState?> Stumbles { get; init; }
 
     public required Func<BankManager?> Bank { get; init; }

@@ -40,6 +40,7 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     private UIScreenController? _screens;
     private UIScreenLootPool? _screenLoot;
     private UICameraController? _cameras;
+    private UIPickupAnimation? _pickupAnimation;
     private bool _isAnimatingBoostPanelIn;
 
     /// <summary>Whether the HUD is shown.</summary>
@@ -82,6 +83,9 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     /// <summary>The interface's flying loot, whose camera is off while the boost list or the info popup pauses the run.</summary>
     public UIScreenLootPool? ScreenLoot => _screenLoot;
 
+    /// <summary>The loot bursting out of smashed pots and gold-dropping kills into the hero.</summary>
+    public UIPickupAnimation? PickupAnimation => _pickupAnimation;
+
     /// <summary>The interface's cameras, whose clipped 3D camera the info popup puts back to the full screen.</summary>
     public UICameraController? Cameras => _cameras;
 
@@ -110,8 +114,38 @@ public class UIIngameController : SingletonComponent<UIIngameController>
         if (_screens != null)
             _screens.OnScreenShown += HandleScreenShown;
         _notifications?.Initalize();
+        AttachPickupAnimation();
         if (GetComponentInParent<UIBackHandler>(true) is { } back)
             back.RunInterfaceComingIn = IsComingIn;
+    }
+
+    // The pickup animation lives on the HUD and flies the screen-loot pool's items; places go from the run's
+    // viewport (bent with the world, as the kill scores) into the pool's layer.
+    private void AttachPickupAnimation()
+    {
+        _pickupAnimation = GetComponent<UIPickupAnimation>() ?? SceneObject.AddComponent<UIPickupAnimation>();
+        var services = Services;
+        var kills = _killScoreManager;
+        _pickupAnimation.Attach(_screenLoot, services.Drops(), services.Coins(), services.HeroViewport,
+            world => ViewportOf(services, world),
+            viewport =>
+            {
+                var local = kills != null ? kills.ViewportToLocal(viewport) : System.Numerics.Vector3.Zero;
+                if (kills == null || _screenLoot == null)
+                    return local;
+                return _screenLoot.LootLayer.Transform.InverseTransformPoint(kills.Transform.TransformPoint(local));
+            });
+    }
+
+    private static System.Numerics.Vector2? ViewportOf(HudServices services, System.Numerics.Vector3 world)
+    {
+        var camera = Camera.Main;
+        if (camera == null)
+            return null;
+        if (services.CurrentWorld() is { } bent)
+            return bent.BendWorldToViewPortPoint(camera, world);
+        var viewport = camera.WorldToViewportPoint(world);
+        return new System.Numerics.Vector2(viewport.X, viewport.Y);
     }
 
     /// <summary>
@@ -213,6 +247,7 @@ public class UIIngameController : SingletonComponent<UIIngameController>
         _coinCounter!.ResetElement();
         _healthDisplay!.ResetElement();
         _checkPointVisuals!.ResetElement();
+        _pickupAnimation?.ResetFlights();
         _screenLoot?.ReleaseAllInstances();
         _isAnimatingBoostPanelIn = false;
     }

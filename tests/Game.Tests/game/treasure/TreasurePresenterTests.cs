@@ -20,7 +20,8 @@ public class TreasurePresenterTests : GameEngineTest
         Host.Step();
         var machine = GameStateMachine.Instance!;
         Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 100);
-        _hud = Make<UIPickupAnimation>("HUD");
+        // The scene's HUD holds the one pickup animation.
+        _hud = UIPickupAnimation.Current ?? Make<UIPickupAnimation>("HUD");
         _fx = Character.Instance!.CharacterFX!;
         _hall = EngineObject.Instantiate(Resources.Load<SceneObject>("Level/Groups/Treasure/THall20")!).GetComponent<PlateauGroup>()!;
         _presenter = _hall.GetComponentInChildren<TreasurePresenter>()!;
