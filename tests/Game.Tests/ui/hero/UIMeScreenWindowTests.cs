@@ -212,6 +212,7 @@ public sealed class UIMeScreenWindowTests
         int wolfBefore = ScreenPixels.Count(before, width, width / 2 - 80, height / 2 + 10, width / 2 + 80, height / 2 + 170, WolfBlue);
         int wolfRiding = ScreenPixels.Count(riding, width, width / 2 - 80, height / 2 + 10, width / 2 + 80, height / 2 + 170, WolfBlue);
         int purple = ScreenPixels.Count(riding, width, width / 2 - 80, height / 2 + 10, width / 2 + 80, height / 2 + 170, Purple);
-        Assert.True(wolfRiding > 1000 && wolfBefore < 200 && purple < 100, $"wolf blue pixels: {wolfBefore} before the summon, {wolfRiding} riding; {purple} purple");
+        // Before the summon only the storm chest's pale blue sparks, trailing from the hero's chest, show there.
+        Assert.True(wolfRiding > wolfBefore + 1000 && wolfBefore < 800 && purple < 100, $"wolf blue pixels: {wolfBefore} before the summon, {wolfRiding} riding; {purple} purple");
     }
 }
