@@ -41,21 +41,7 @@ public class PosedArmorPiece : Behaviour
         root.SetActive(false);
         var rig = new SceneObject(CharacterModelFactory.KRig);
         rig.Transform.SetParent(root.Transform, false);
-        var bones = new Transform[CharacterModelFactory.Bones.Length];
-        for (var i = 0; i < bones.Length; i++)
-        {
-            var (name, parent, rest) = CharacterModelFactory.Bones[i];
-            var bone = new SceneObject(name).Transform;
-            bone.SetParent(parent < 0 ? rig.Transform : bones[parent], false);
-            bone.LocalPosition = rest - (parent < 0 ? System.Numerics.Vector3.Zero : CharacterModelFactory.Bones[parent].RestPosition);
-            bones[i] = bone;
-        }
-        var body = new SceneObject("Body");
-        body.Transform.SetParent(rig.Transform, false);
-        var skinned = body.AddComponent<SkinnedRenderer>();
-        skinned.Bones = bones;
-        skinned.RootBone = bones[0];
-        skinned.UpdateWhenOffscreen = true;
+        var (_, skinned) = CharacterModelFactory.BuildSkeleton(rig.Transform);
         skinned.Enabled = false;
         var combiner = root.AddComponent<AvatarMeshCombiner>();
         combiner.SkinnedRenderer = skinned;

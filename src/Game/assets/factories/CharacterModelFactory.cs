@@ -63,6 +63,30 @@ public sealed class CharacterModelFactory
         ("leg_right", 0, new(0.14f, 0.72f, 0f)),
     ];
 
+    /// <summary>
+    /// Builds the hero's skeleton under <paramref name="rig"/>, each bone where the hero's stands at rest, and the
+    /// skinned body the armour and body meshes skin to.
+    /// </summary>
+    public static (Transform[] Bones, SkinnedRenderer Body) BuildSkeleton(Transform rig)
+    {
+        var bones = new Transform[Bones.Length];
+        for (var i = 0; i < Bones.Length; i++)
+        {
+            var (name, parent, rest) = Bones[i];
+            var bone = new SceneObject(name).Transform;
+            bone.SetParent(parent < 0 ? rig : bones[parent], false);
+            bone.LocalPosition = rest - (parent < 0 ? Vector3.Zero : Bones[parent].RestPosition);
+            bones[i] = bone;
+        }
+        var body = new SceneObject("Body");
+        body.Transform.SetParent(rig, false);
+        var skinned = body.AddComponent<SkinnedRenderer>();
+        skinned.Bones = bones;
+        skinned.RootBone = bones[0];
+        skinned.UpdateWhenOffscreen = true;
+        return (bones, skinned);
+    }
+
     private static void Rig(CharacterModel model)
     {
         var root = model.SceneObject;
@@ -74,21 +98,7 @@ public sealed class CharacterModelFactory
         var rig = root.Transform.Find(KRig)?.SceneObject ?? new SceneObject(KRig);
         rig.SetActive(false);
         rig.Transform.SetParent(root.Transform, false);
-        var bones = new Transform[Bones.Length];
-        for (var i = 0; i < Bones.Length; i++)
-        {
-            var (name, parent, rest) = Bones[i];
-            var bone = new SceneObject(name).Transform;
-            bone.SetParent(parent < 0 ? rig.Transform : bones[parent], false);
-            bone.LocalPosition = rest - (parent < 0 ? Vector3.Zero : Bones[parent].RestPosition);
-            bones[i] = bone;
-        }
-        var body = new SceneObject("Body");
-        body.Transform.SetParent(rig.Transform, false);
-        var skinned = body.AddComponent<SkinnedRenderer>();
-        skinned.Bones = bones;
-        skinned.RootBone = bones[0];
-        skinned.UpdateWhenOffscreen = true;
+        var (bones, skinned) = BuildSkeleton(rig.Transform);
         combiner.SkinnedRenderer = skinned;
 
         var eyes = MakeEyes(bones[2]);
