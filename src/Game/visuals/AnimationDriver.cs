@@ -67,7 +67,7 @@ public class AnimationDriver : Behaviour
     {
         if (_player == null || firstState == null)
             return;
-        if (firstState.WrapMode is not (WrapMode.Loop or WrapMode.PingPong) && playTime >= firstState.Length)
+        if (!Loops(firstState, _player) && playTime >= firstState.Length)
         {
             Enabled = false;
             return;
@@ -80,5 +80,12 @@ public class AnimationDriver : Behaviour
         firstState.Time = playTime;
         _player.Sample();
         _player.Stop();
+    }
+
+    // A state of its own mode Default takes the player's mode, and then its clip's.
+    private static bool Loops(ClipState state, ClipPlayer player)
+    {
+        var mode = state.WrapMode != WrapMode.Default ? state.WrapMode : player.WrapMode != WrapMode.Default ? player.WrapMode : state.Clip.WrapMode;
+        return mode is WrapMode.Loop or WrapMode.PingPong;
     }
 }

@@ -21,6 +21,15 @@ public class NPCHelperTemplate : Behaviour
     private const float MarkerStandOff = 100f;
     private const float HoleMargin = 12f;
     private const float PaneExtent = 4000f;
+
+    /// <summary>The guide's clip as he appears with the scroll: it pops open from nothing with a small overshoot.</summary>
+    public const string TransitionInClip = "HelperTransitionIn";
+
+    /// <summary>The guide's clip as he goes: the scroll rolls shut to nothing.</summary>
+    public const string TransitionOutClip = "HelperTransitionOut";
+
+    private const string ContinueBobClip = "ContinueBob";
+    private const string MarkerPulseClip = "MarkerPulse";
     private static readonly char[] DefaultSpaceChars = [' ', '-', '/', '\n'];
 
     private UIFSM _fsm = new();
@@ -60,6 +69,15 @@ public class NPCHelperTemplate : Behaviour
     public bool rightToLeft;
     public bool fastForward;
     public char[] spaceChars = DefaultSpaceChars;
+
+    /// <summary>Drives the guide's in and out clips on the scroll (the character animation object), on the real clock.</summary>
+    public AnimationDriver? helperAnim;
+
+    /// <summary>The bead that bobs at the scroll's corner once the text is typed, telling the player to tap on.</summary>
+    public AnimationDriver? npcHelperAnimationDriver;
+
+    /// <summary>Throbs the marker's pulse while a widget is marked.</summary>
+    public AnimationDriver? orbUIMarkerAnimationDriver;
 
     /// <summary>The pending continuation: the scroll's click, the marked widget's click or the end of a hide runs it.</summary>
     public Action? OnNext { get; set; }
@@ -126,6 +144,8 @@ public class NPCHelperTemplate : Behaviour
         _messageLabel.overflowMethod = UILabelOverflow.ShrinkContent;
         _messageLabel.text = "";
         BuildGuide();
+        BuildContinueHint(atlas);
+        helperAnim = Driven(_scroll.SceneObject, false, TransitionClip(TransitionInClip, true), TransitionClip(TransitionOutClip, false));
         _orb = Sprite("Orb", atlas, "glow", Vector3.Zero, 90, 90, 3);
         _orb.color = new Color(0.55f, 0.9f, 1f, 1f);
         // The marker stands off the marked widget towards the screen's middle; its pointer reaches out to the widget
@@ -136,6 +156,7 @@ public class NPCHelperTemplate : Behaviour
         _markerPointer.color = new Color(1f, 0.85f, 0.2f, 1f);
         _markerPulse = Sprite("Pulse", atlas, "ring", Vector3.Zero, 110, 110, 3, _marker.Transform);
         _markerPulse.color = new Color(1f, 0.95f, 0.6f, 1f);
+        orbUIMarkerAnimationDriver = Driven(_markerPulse.SceneObject, false, LoopClip(MarkerPulseClip, ClipTarget.Scale, 0.9f, 0.85f, 1.2f));
         _blink = Sprite("Blink", atlas, "glow", Vector3.Zero, 180, 180, 5);
         _blink.color = new Color(1f, 1f, 1f, 0.9f);
         orbOriginalPosition = _orb.Transform.LocalPosition;
@@ -163,6 +184,54 @@ public class NPCHelperTemplate : Behaviour
         size.depth = 3;
         _guide = _scroll.SceneObject.AddComponent<UIHelperGuideModel>();
         _guide.Setup(null, size, modelRoot.Transform, null);
+    }
+
+    // A bead at the scroll's lower right corner that bobs up and down on its own loop while it shows.
+    private void BuildContinueHint(UIAtlas? atlas)
+    {
+        var hint = new SceneObject("ContinueHint") { Layer = SceneObject.Layer };
+        hint.Transform.SetParent(_scroll!.Transform, false);
+        hint.Transform.LocalPosition = new Vector3(340f, -62f, 0f);
+        var bead = Sprite("Bead", atlas, "glow", Vector3.Zero, 30, 30, 3, hint.Transform);
+        bead.color = new Color(0.95f, 0.6f, 0.1f, 1f);
+        npcHelperAnimationDriver = Driven(hint, true, LoopClip(ContinueBobClip, ClipTarget.Position, 0.8f, 0f, 8f, "Bead"));
+        hint.SetActive(false);
+    }
+
+    // A clip player holding the clips and a driver that poses it from its own clock (the first clip by default). A
+    // driver whose player does not play by itself waits for StartAnimation; one that does runs while its object shows.
+    private static AnimationDriver Driven(SceneObject target, bool runsWhileShown, params Clip[] clips)
+    {
+        var player = target.AddComponent<ClipPlayer>();
+        player.PlayAutomatically = runsWhileShown;
+        foreach (var clip in clips)
+            player.AddClip(clip, clip.Name);
+        return target.AddComponent<AnimationDriver>();
+    }
+
+    /// <summary>The scroll's scale in x and y over the guide's in clip (from nothing, overshooting) or out clip (to nothing).</summary>
+    public static Clip TransitionClip(string name, bool comingIn)
+    {
+        var clip = new Clip(name);
+        var scale = comingIn
+            ? new Curve(new Keyframe(0f, 0f), new Keyframe(0.18f, 1.08f), new Keyframe(0.25f, 1f))
+            : new Curve(new Keyframe(0f, 1f), new Keyframe(0.06f, 1.05f), new Keyframe(0.2f, 0f));
+        clip.SetCurve("", ClipTarget.Scale, 0, scale);
+        clip.SetCurve("", ClipTarget.Scale, 1, comingIn
+            ? new Curve(new Keyframe(0f, 0.2f), new Keyframe(0.18f, 1.08f), new Keyframe(0.25f, 1f))
+            : new Curve(new Keyframe(0f, 1f), new Keyframe(0.06f, 1.05f), new Keyframe(0.2f, 0.2f)));
+        return clip;
+    }
+
+    // A looping clip that swings x and y of the target (or only y for a position) from one value to the other and back.
+    private static Clip LoopClip(string name, ClipTarget target, float seconds, float from, float to, string path = "")
+    {
+        var clip = new Clip(name) { WrapMode = WrapMode.Loop };
+        var curve = new Curve(new Keyframe(0f, from), new Keyframe(seconds / 2f, to), new Keyframe(seconds, from));
+        if (target == ClipTarget.Scale)
+            clip.SetCurve(path, target, 0, curve);
+        clip.SetCurve(path, target, 1, curve);
+        return clip;
     }
 
     private UISprite Sprite(string name, UIAtlas? atlas, string spriteName, Vector3 position, int width, int height, int depth, Transform? parent = null)
@@ -432,11 +501,28 @@ public class NPCHelperTemplate : Behaviour
         yield return FlyOrb(_scroll!.Transform.LocalPosition);
         _scroll.SceneObject.SetActive(true);
         _guide?.BuildGuideModel();
+        StartHelperClip(TransitionInClip);
         PlaySound("puffIn", _puffInSound);
         PlaySound("scrollOpen", _scrollOpenSound);
         yield return null;
         _orb!.SceneObject.SetActive(false);
+        while (helperAnim is { IsPlaying: true })
+            yield return null;
         yield return TypeText();
+    }
+
+    // The driver poses the scroll from the next frame on; the clip's first frame shows at once, so the scroll never
+    // flashes at its resting size.
+    private void StartHelperClip(string name)
+    {
+        if (helperAnim == null)
+            return;
+        helperAnim.StartAnimation(name);
+        if (helperAnim.SceneObject.GetComponent<ClipPlayer>() is { } player && player.Play(name))
+        {
+            player.Sample();
+            player.Stop();
+        }
     }
 
     private IEnumerator TypeAgain() => TypeText();
@@ -454,8 +540,11 @@ public class NPCHelperTemplate : Behaviour
     private IEnumerator CharacterOut()
     {
         DimEverything();
+        StartHelperClip(TransitionOutClip);
         PlaySound("scrollClose", _scrollCloseSound);
         yield return null;
+        while (helperAnim is { IsPlaying: true })
+            yield return null;
         PlaySound("puffOut", _puffOutSound);
         _scroll!.SceneObject.SetActive(false);
         _orb!.Transform.LocalPosition = _scroll.Transform.LocalPosition;
@@ -470,6 +559,8 @@ public class NPCHelperTemplate : Behaviour
         var widget = orbTargetWidget;
         var identifier = widget != null && IsAlive(widget) ? widget.GetComponent<UITutorialButtonIdentifier>() : null;
         _markerPulse!.SceneObject.SetActive(identifier?.Identifier != "tapToPlay");
+        if (_markerPulse.SceneObject.ActiveSelf)
+            orbUIMarkerAnimationDriver?.StartAnimation();
         _marker.Transform.LocalPosition = at;
         StartRoutine(BlinkAt(at));
         yield return null;
@@ -529,6 +620,7 @@ public class NPCHelperTemplate : Behaviour
     {
         var text = originalText;
         var index = rightToLeft ? Math.Max(text.Length - 1, 0) : 0;
+        npcHelperAnimationDriver?.SceneObject.SetActive(false);
         PlaySound("scribble", _scribbleSound);
         while (true)
         {
@@ -541,6 +633,7 @@ public class NPCHelperTemplate : Behaviour
             yield return new WaitRealSeconds(SecondsPerLetter * (end - index));
             index = end;
         }
+        npcHelperAnimationDriver?.SceneObject.SetActive(true);
     }
 
     /// <summary>Where the reveal stops after <paramref name="index"/>: one letter on, or the next separator, or the end.</summary>

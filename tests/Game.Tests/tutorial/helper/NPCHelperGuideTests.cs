@@ -28,4 +28,47 @@ public class NPCHelperGuideTests : TutorialSceneTest
         Host.RunUntil(() => !scroll.ActiveSelf, 300);
         Assert.Null(helper.Guide.ItemModel);
     }
+
+    [Fact]
+    public void The_guide_pops_in_with_the_scroll_before_typing_bobs_his_bead_once_typed_and_rolls_the_scroll_shut_before_he_goes()
+    {
+        var helper = NPCHelper.Instance!;
+        var scroll = helper.Transform.Find("Scroll")!.SceneObject;
+        var hint = helper.npcHelperAnimationDriver!.SceneObject;
+        var bead = hint.Transform.Find("Bead")!;
+        Host.RunUntil(() => scroll.ActiveSelf, 1500);
+
+        // Coming in: the scroll opens from small on the guide's in clip, nothing of the text shows yet.
+        var driver = helper.helperAnim!;
+        Assert.True(driver.IsPlaying);
+        Assert.Equal(NPCHelperTemplate.TransitionInClip, driver.firstState!.Name);
+        Assert.True(scroll.Transform.LocalScale.X < 0.5f, "scale " + scroll.Transform.LocalScale);
+        Assert.StartsWith("[h]", helper.MessageLabel!.text[8..], StringComparison.Ordinal);
+        Host.RunUntil(() => !driver.IsPlaying, 60);
+        Assert.Equal(1f, scroll.Transform.LocalScale.X, 2);
+        Assert.Equal(1f, scroll.Transform.LocalScale.Y, 2);
+        Assert.False(hint.ActiveSelf);
+
+        // Typed: the bead shows at the corner and bobs on its own loop.
+        Host.RunUntil(() => NPCHelper.CurrentState?.Id == "ShowNPC", 1500);
+        Assert.True(hint.ActiveSelf);
+        Assert.True(helper.npcHelperAnimationDriver.IsPlaying);
+        var heights = new HashSet<float>();
+        for (var i = 0; i < 20; i++)
+        {
+            Host.Step();
+            heights.Add(MathF.Round(bead.LocalPosition.Y));
+        }
+        Assert.True(heights.Count > 4, string.Join(",", heights));
+
+        // Going: the out clip rolls the scroll shut while it still shows; the puff comes once it is shut.
+        helper.SoundsPlayed.Clear();
+        Tap(scroll);
+        Assert.True(scroll.ActiveSelf);
+        Assert.Equal(NPCHelperTemplate.TransitionOutClip, driver.firstState.Name);
+        Assert.Equal(["scrollClose"], helper.SoundsPlayed);
+        Host.RunUntil(() => !scroll.ActiveSelf, 60);
+        Assert.True(scroll.Transform.LocalScale.X < 0.1f, "scale " + scroll.Transform.LocalScale);
+        Assert.Equal(["scrollClose", "puffOut"], helper.SoundsPlayed.Take(2));
+    }
 }
