@@ -35,6 +35,7 @@ public class UIGoalsScreen : UIScreen
     private UIDataManager? _data;
     private List<UIAchievementsData.UIAchievement> _achievements = new();
     private UIQuestLine? _dailyQuestLine;
+    private UIDailyQuestStreakFlags? _streakFlags;
     private IUIGoalsScreenPane? _earnLootPane;
     private bool _paneAttached;
 
@@ -190,6 +191,7 @@ public class UIGoalsScreen : UIScreen
     private void Build()
     {
         _lines.Clear();
+        _streakFlags?.Hide();
         _action = null;
         ActionCaption = "";
         var translation = Data.Translation;
@@ -285,6 +287,9 @@ public class UIGoalsScreen : UIScreen
             Build();
         });
 
+    /// <summary>The daily-quest tab's row of streak flags (made when the tab first opens).</summary>
+    public UIDailyQuestStreakFlags? StreakFlags => _streakFlags;
+
     private void BuildDailyQuest(Translation translation)
     {
         var quest = Data.DailyQuestData;
@@ -293,6 +298,8 @@ public class UIGoalsScreen : UIScreen
             _lines.Add(Text("dailyQuest_noSystem", "THE DAILY QUEST IS NOT AVAILABLE"));
             return;
         }
+        _streakFlags ??= UIDailyQuestStreakFlags.Create(Transform, new System.Numerics.Vector3(0f, -90f, 0f), UIDailyQuestPopup.DayCount);
+        _streakFlags.Show(quest.GetDayForCurrentReward());
         var line = _dailyQuestLine ??= SceneObject.AddComponent<UIQuestLine>();
         line.BuildDailyQuest(quest, translation);
         _lines.Add(line.Heading);

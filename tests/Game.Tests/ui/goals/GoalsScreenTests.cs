@@ -67,6 +67,42 @@ public class GoalsScreenTests : GameEngineTest
     }
 
     [Fact]
+    public void The_daily_quest_tab_waves_its_streak_flags_out_of_step_starting_them_anew_each_time_it_opens()
+    {
+        var goals = Open();
+        Assert.Null(goals.StreakFlags);
+        goals.OpenOnDailyQuest();
+        var flags = goals.StreakFlags!;
+        Assert.True(flags.SceneObject.ActiveInHierarchy);
+        Assert.Equal(UIDailyQuestPopup.DayCount, flags.DelayRandomizers.Count);
+        var today = UIDataManager.Instance.DailyQuestData.GetDayForCurrentReward();
+        Assert.Equal(flags.Pennants[0].color, flags.Pennants[today].color);
+        Assert.NotEqual(flags.Pennants[today].color, flags.Pennants[today + 1].color);
+
+        float[] Times() => flags.DelayRandomizers.Select(r => r.SceneObject.GetComponent<ClipPlayer>()![UIDailyQuestStreakFlags.WaveClip]!.Time).ToArray();
+        var opened = Times();
+        Assert.True(opened.Distinct().Count() > 3, string.Join(",", opened));
+        // The flags wave on by themselves.
+        var hinge = flags.Transform.Find("Day0/Flag")!;
+        var angles = new HashSet<float>();
+        for (var i = 0; i < 10; i++)
+        {
+            Host.Step();
+            angles.Add(MathF.Round(hinge.LocalEulerAngles.Z, 1));
+        }
+        Assert.True(angles.Count > 3);
+
+        // Another tab takes the row away; opening the daily quest again starts each flag at a new point.
+        goals.OpenOnMissions();
+        Assert.False(flags.SceneObject.ActiveSelf);
+        goals.OpenOnDailyQuest();
+        Assert.True(flags.SceneObject.ActiveSelf);
+        // (Time alone moves every flag alike; only a new random start changes how far apart they stand.)
+        var again = Times();
+        Assert.NotEqual(opened.Select(t => MathF.Round(t - opened[0], 3)), again.Select(t => MathF.Round(t - again[0], 3)));
+    }
+
+    [Fact]
     public void Each_showing_of_the_goals_screen_asks_the_ad_layer_for_its_interstitial()
     {
         var ads = GameContext.Current.Service<AdsManager>();

@@ -1,0 +1,97 @@
+using System.Numerics;
+
+/// <summary>
+/// The daily-quest tab's streak flags: one pennant per streak day, lit up to today's, each waving on its own loop. The
+/// tab re-randomises the flags' delay randomizers whenever it opens, so the row never waves in step.
+/// </summary>
+public class UIDailyQuestStreakFlags : Behaviour
+{
+    /// <summary>The looping clip each flag waves on.</summary>
+    public const string WaveClip = "FlagWave";
+
+    private const float Spacing = 90f;
+    private static readonly Color Lit = new(1f, 0.78f, 0.2f, 1f);
+    private static readonly Color Unlit = new(0.45f, 0.42f, 0.5f, 1f);
+
+    private AnimationDelayRandomizer[] _delayRandomizers = [];
+    private UISprite[] _flags = [];
+
+    /// <summary>One randomizer per flag, in day order.</summary>
+    public IReadOnlyList<AnimationDelayRandomizer> DelayRandomizers => _delayRandomizers;
+
+    /// <summary>The pennants, in day order.</summary>
+    public IReadOnlyList<UISprite> Pennants => _flags;
+
+    /// <summary>Lays the row of <paramref name="days"/> flags under <paramref name="parent"/>, centred at <paramref name="at"/>, hidden.</summary>
+    public static UIDailyQuestStreakFlags Create(Transform parent, Vector3 at, int days)
+    {
+        var row = new SceneObject("StreakFlags") { Layer = parent.SceneObject.Layer };
+        row.Transform.SetParent(parent, false);
+        row.Transform.LocalPosition = at;
+        var flags = row.AddComponent<UIDailyQuestStreakFlags>();
+        flags.Build(Resources.Load<UIAtlas>("UI/Atlases/UIAtlas"), days);
+        row.SetActive(false);
+        return flags;
+    }
+
+    private void Build(UIAtlas? atlas, int days)
+    {
+        var wave = Wave();
+        _delayRandomizers = new AnimationDelayRandomizer[days];
+        _flags = new UISprite[days];
+        for (var i = 0; i < days; i++)
+        {
+            var day = new SceneObject("Day" + i) { Layer = SceneObject.Layer };
+            day.Transform.SetParent(Transform, false);
+            day.Transform.LocalPosition = new Vector3((i - (days - 1) / 2f) * Spacing, 0f, 0f);
+            var pole = Sprite("Pole", atlas, "bar_fill", day.Transform, new Vector3(-24f, 0f, 0f), 6, 64, 2);
+            pole.color = new Color(0.55f, 0.4f, 0.25f, 1f);
+            // The pennant hangs from the pole's top and swings about it.
+            var hinge = new SceneObject("Flag") { Layer = SceneObject.Layer };
+            hinge.Transform.SetParent(day.Transform, false);
+            hinge.Transform.LocalPosition = new Vector3(-21f, 22f, 0f);
+            _flags[i] = Sprite("Pennant", atlas, "white", hinge.Transform, new Vector3(22f, -10f, 0f), 44, 26, 3);
+            var player = day.AddComponent<ClipPlayer>();
+            player.WrapMode = WrapMode.Loop;
+            player.AddClip(wave, WaveClip);
+            player.Clip = wave;
+            _delayRandomizers[i] = day.AddComponent<AnimationDelayRandomizer>();
+        }
+    }
+
+    private static Clip Wave()
+    {
+        var clip = new Clip(WaveClip) { WrapMode = WrapMode.Loop };
+        clip.SetCurve("Flag", ClipTarget.Rotation, 2, new Curve(new Keyframe(0f, -7f), new Keyframe(0.6f, 7f), new Keyframe(1.2f, -7f)));
+        clip.SetCurve("Flag", ClipTarget.Scale, 0, new Curve(new Keyframe(0f, 1f), new Keyframe(0.3f, 0.9f), new Keyframe(0.6f, 1f), new Keyframe(0.9f, 0.9f), new Keyframe(1.2f, 1f)));
+        return clip;
+    }
+
+    private static UISprite Sprite(string name, UIAtlas? atlas, string spriteName, Transform parent, Vector3 at, int width, int height, int depth)
+    {
+        var o = new SceneObject(name) { Layer = parent.SceneObject.Layer };
+        o.Transform.SetParent(parent, false);
+        o.Transform.LocalPosition = at;
+        var sprite = o.AddComponent<UISprite>();
+        sprite.atlas = atlas;
+        sprite.spriteName = spriteName;
+        sprite.SetSize(width, height);
+        sprite.depth = depth;
+        return sprite;
+    }
+
+    /// <summary>
+    /// The tab opens: the row shows with the days up to <paramref name="today"/> (counted from 0) lit, and every flag
+    /// starts its wave at a random point.
+    /// </summary>
+    public void Show(int today)
+    {
+        SceneObject.SetActive(true);
+        for (var i = 0; i < _flags.Length; i++)
+            _flags[i].color = i <= today ? Lit : Unlit;
+        foreach (var randomizer in _delayRandomizers)
+            randomizer.Randomize();
+    }
+
+    public void Hide() => SceneObject.SetActive(false);
+}
