@@ -99,6 +99,81 @@ public static partial class LevelContentWriter
         };
     }
 
+    public const string CrusherTutorialGroup = "TutorialCrusher24";
+
+    /// <summary>The crusher's group: plain ground, the crusher waiting in the middle lane towards its end.</summary>
+    private static G TutorialCrusher => new(CrusherTutorialGroup, "A", "A", 0, 0, 24, [Ground(0, 12), Ground(12, 12)], Mirror: false);
+
+    /// <summary>Where the crusher of its tutorial stands: the middle lane, where the run starts the hero.</summary>
+    public static readonly (int Lane, int Cell) TutorialCrusherPad = (0, 18);
+
+    /// <summary>
+    /// The armed goon's step, taught once the crusher joins the runs: the run slows before the crusher while only the
+    /// swipe that answers its blow is taken (away from a blow into the hero's lane, else the slice), a red zone shows
+    /// where each blow lands, and the step completes the crusher's tutorial.
+    /// </summary>
+    private static JsonObject WithCrusherTutorial(JsonObject template)
+    {
+        var group = (JsonObject)((JsonArray)template["components"]!)[0]!;
+        ((JsonObject)group["fields"]!["_info"]!)["_enablers"] = new JsonArray("CrusherEnemy");
+        ((JsonArray)template["components"]!).Add(new JsonObject { ["type"] = "TutorialPlateauGroup", ["fields"] = new JsonObject { ["_reviveToEntryCell"] = true } });
+        var children = (JsonArray)template["children"]!;
+        children.Add(new JsonObject
+        {
+            ["id"] = "crusherpad",
+            ["name"] = "SpawnPad Crusher",
+            ["transform"] = new JsonObject { ["p"] = Vec(TutorialCrusherPad.Lane * 2.5f, 0f, TutorialCrusherPad.Cell * 5f) },
+            ["components"] = new JsonArray { new JsonObject { ["type"] = "FlowObjectSpawnPad", ["fields"] = new JsonObject { ["_enemyType"] = "Crusher" } } },
+        });
+        children.Add(new JsonObject
+        {
+            ["name"] = "TutorialCrusher",
+            ["transform"] = new JsonObject { ["p"] = Vec(0f, 0f, 0f) },
+            ["components"] = new JsonArray
+            {
+                new JsonObject
+                {
+                    ["type"] = "TutorialTriggerGoon",
+                    ["id"] = "trigger_Crusher",
+                    ["fields"] = new JsonObject
+                    {
+                        ["_connectedSpawnPad"] = Ref("crusherpad"),
+                        ["_textDisplayOffset"] = 15f,
+                        ["_dangerZoneTransform"] = Ref("crusherzone"),
+                        ["_dangerZoneRenderer"] = Ref("crusherzoneRenderer"),
+                    },
+                },
+                new JsonObject
+                {
+                    ["type"] = "TutorialHandle",
+                    ["fields"] = new JsonObject
+                    {
+                        ["_trigger"] = Ref("trigger_Crusher"),
+                        ["_uiMessageId"] = "tut_crusher",
+                        ["_fallbackMessage"] = "Swipe away from the crusher's blow, then slice it",
+                        ["_lockInputOut"] = false,
+                        ["_deactivateCinematicTutorialOnDone"] = true,
+                        ["_featureTutorial"] = new JsonObject { ["CompleteTutorialForFeature"] = true, ["Feature"] = "CrusherEnemy" },
+                    },
+                },
+            },
+            ["children"] = new JsonArray
+            {
+                new JsonObject
+                {
+                    ["id"] = "crusherzone",
+                    ["name"] = "DangerZone",
+                    ["components"] = new JsonArray
+                    {
+                        new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer", ["id"] = "crusherzoneRenderer" },
+                        new JsonObject { ["type"] = "Mirk.Engine.ModelView", ["fields"] = new JsonObject { ["Model"] = new JsonObject { ["asset"] = "Models/Tutorial/DangerZone" } } },
+                    },
+                },
+            },
+        });
+        return template;
+    }
+
     /// <summary>The tutorial section: the start group, then the first tutorial group the player still needs.</summary>
     private static JsonObject TutorialSectionNode(string folder) => new()
     {
@@ -112,7 +187,7 @@ public static partial class LevelContentWriter
                 ["fields"] = new JsonObject
                 {
                     ["_startGroup"] = Asset("Level/Groups/" + folder + "/Start12"),
-                    ["_tutorialPlateauGroups"] = Assets(folder, TutorialGroup),
+                    ["_tutorialPlateauGroups"] = Assets(folder, TutorialGroup, CrusherTutorialGroup),
                 },
             },
         },

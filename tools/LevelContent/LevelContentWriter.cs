@@ -122,6 +122,7 @@ public static partial class LevelContentWriter
         var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var g in MainGroups) files["content/Resources/Level/Groups/Main/" + g.Name + ".json"] = Write(GroupTemplate(g));
         files["content/Resources/Level/Groups/Main/" + TutorialGroup + ".json"] = Write(WithTutorial(GroupTemplate(TutorialBasics)));
+        files["content/Resources/Level/Groups/Main/" + CrusherTutorialGroup + ".json"] = Write(WithCrusherTutorial(GroupTemplate(TutorialCrusher)));
         foreach (var g in DungeonGroups) files["content/Resources/Level/Groups/Dungeon/" + g.Name + ".json"] = Write(WithQuestMetadata(GroupTemplate(g), g));
         foreach (var g in BonusGroups) files["content/Resources/Level/Groups/Bonus/" + g.Name + ".json"] = Write(GroupTemplate(g));
         foreach (var g in TreasureGroups) files["content/Resources/Level/Groups/Treasure/" + g.Name + ".json"] = Write(GroupTemplate(g));
