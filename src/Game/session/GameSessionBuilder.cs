@@ -212,6 +212,7 @@ public sealed class GameSessionBuilder
         Drops = () => session.Find<Globals.State>()?.EnemyDropManager,
         HeroViewport = () => session.Find<SpendCurrencyServices>()?.HeroViewportPoint(),
         Stumbles = static () => Character.InstanceOrNull?.StumbleState,
+        HeroFx = static () => Character.InstanceOrNull?.CharacterFX,
         Bank = () => session.Service<MetaManager>().BankManager,
         Modifiers = static () => Globals.AbilityModifiers,
         Abilities = static () => Globals.AbilityManager,

@@ -68,12 +68,19 @@ public class UIScreenLootPool : SingletonComponent<UIScreenLootPool>
         SetCameraToMenuState();
     }
 
-    /// <summary>Switches the loot camera on or off; nothing without one.</summary>
+    /// <summary>
+    /// Shows or hides the flying loot, as while something pauses the run over it: the loot layer and the loot camera,
+    /// where the scene sets one, go on or off together. Flights keep their places meanwhile.
+    /// </summary>
     public void SetScreenLootCameraEnabled(bool enabled)
     {
+        LootLayer.SceneObject.SetActive(enabled);
         if (_screenLootCamera != null)
             _screenLootCamera.Enabled = enabled;
     }
+
+    /// <summary>Whether the flying loot shows (the loot layer is on).</summary>
+    public bool LootShown => LootLayer.SceneObject.ActiveSelf;
 
     public void SetCameraToIngameState() => SetDepth(_ingameCameraDepth);
 

@@ -21,6 +21,9 @@ public sealed class HudServices
     /// <summary>The hero's body on screen (a viewport point), where flying loot lands; none without a hero.</summary>
     public required Func<System.Numerics.Vector2?> HeroViewport { get; init; }
 
+    /// <summary>The hero's effects, which a reward banked into him plays.</summary>
+    public Func<CharacterFX?>? HeroFx { get; init; }
+
     public required Func<StumbleState?> Stumbles { get; init; }
 
     public required Func<BankManager?> Bank { get; init; }

@@ -126,7 +126,7 @@ public class UIIngameController : SingletonComponent<UIIngameController>
         _pickupAnimation = GetComponent<UIPickupAnimation>() ?? SceneObject.AddComponent<UIPickupAnimation>();
         var services = Services;
         var kills = _killScoreManager;
-        _pickupAnimation.Attach(_screenLoot, services.Drops(), services.Coins(), services.HeroViewport,
+        _pickupAnimation.Attach(_screenLoot, services.Drops(), services.Coins(), services.Kills, services.HeroFx, services.HeroViewport,
             world => ViewportOf(services, world),
             viewport =>
             {

@@ -8,9 +8,10 @@ using MetaItems;
 /// <summary>
 /// The HUD's pickup animations: loot that a smashed pot or a gold-dropping ability's kill yields bursts out of the
 /// enemy's place as coins, essence or whistles, spreads, then flies into the hero; a large coin pickup or the
-/// treasure's gold bag bursts coins around the hero the same way. The flying icons come from the screen-loot pool
-/// and go back to it as each lands, so a burst makes nothing; the pool only grows when more fly at once than it
-/// holds. Flights move in the interface's units around the screen's middle, from viewport points (0 to 1 from the
+/// treasure's gold bag bursts coins around the hero the same way; a killed looter's gold bag or essence pouch arcs
+/// from where it hung into the hero; a reward banked from a point of the screen flies into him. The flying icons
+/// come from the screen-loot pool and go back to it as each lands, so a flight makes nothing; the pool only grows
+/// when more fly at once than it holds. Flights move in the interface's units around the screen's middle, from viewport points (0 to 1 from the
 /// bottom-left).
 /// </summary>
 public class UIPickupAnimation : SingletonComponent<UIPickupAnimation>
@@ -27,30 +28,62 @@ public class UIPickupAnimation : SingletonComponent<UIPickupAnimation>
     /// <summary>How fast a flying item turns, in degrees per second of game time.</summary>
     public const float TurnSpeed = 500f;
 
+    /// <summary>Game seconds of a killed looter's bag or pouch flight into the hero.</summary>
+    public const float LootDuration = 0.4f;
+
+    /// <summary>How fast a looter's bag or pouch turns about its own up axis, in degrees per second.</summary>
+    public const float LootTurnSpeed = 100f;
+
+    /// <summary>Game seconds of a reward's flight into the hero.</summary>
+    public const float RewardBankDuration = 0.7f;
+
+    /// <summary>The viewport point a looter's bag or pouch arcs through on its way to the hero.</summary>
+    public static readonly Vector2 LootArcMiddle = new(0.5f, 0.75f);
+
     /// <summary>Interface units of one unit of a burst's outward range (1.2 to 2 units).</summary>
     public const float RangeUnit = 80f;
 
     [Serialized] private Curve _pickupExplosionDistanceCurve = Curve.EaseInOut(0f, 0f, 1f, 1f);
     [Serialized] private int _coinExplosionAmount = 10;
 
-    private readonly List<BurstItem> _flights = new(MAX_KILL_ENTITIES * 2);
+    private readonly List<Flight> _flights = new(MAX_KILL_ENTITIES * 2);
     private UIScreenLootPool? _pool;
     private EnemyDropManager? _drops;
     private CoinManager? _coins;
+    private FlowObjectEventRelay? _kills;
+    private Func<CharacterFX?>? _heroFx;
     private Func<Vector2?>? _heroViewport;
     private Func<Vector3, Vector2?>? _worldToViewport;
     private Func<Vector2, Vector3>? _viewportToLocal;
     private EnemyDropManager.OnCurrencyDroppedDelegate? _onDropped;
     private Action? _onLargeCoinPickup;
+    private Action<LootMinion, Damageable.TakeDamageEventArgs>? _onLootMinionKilled;
 
-    /// <summary>One flying item of a burst: out along its direction, then into the hero.</summary>
-    private struct BurstItem
+    /// <summary>The three ways an item flies.</summary>
+    private enum FlightKind
     {
+        /// <summary>Out along its direction from a burst's middle, then into the hero.</summary>
+        Burst,
+
+        /// <summary>A killed looter's bag or pouch, arcing over the screen's upper middle into the hero.</summary>
+        Loot,
+
+        /// <summary>A reward banked into the hero from a point of the screen.</summary>
+        RewardBank,
+    }
+
+    /// <summary>One flying item. Burst places are the interface's units; loot and reward-bank places are viewport points.</summary>
+    private struct Flight
+    {
+        public FlightKind Kind;
         public ScreenLootPackage Loot;
         public Vector3 Start;
         public Vector3 End;
         public Vector3 Axis;
         public Vector3 FinishStart;
+        public Quaternion StartRotation;
+        public float ScaleFrom;
+        public float ScaleTo;
         public float Elapsed;
         public bool Finishing;
     }
@@ -63,18 +96,26 @@ public class UIPickupAnimation : SingletonComponent<UIPickupAnimation>
     /// <summary>The items flying now.</summary>
     public int RunningFlights => _flights.Count;
 
+    /// <summary>Reward-bank flights that have landed in the hero.</summary>
+    public int RewardsBanked { get; private set; }
+
     /// <summary>Where each flying item is now, in the interface's units, in the order they started.</summary>
     public IEnumerable<Vector3> FlightPositions => _flights.Select(f => f.Loot.Instance!.Transform.LocalPosition);
 
     /// <summary>
-    /// Hands in the pool the items come from, the enemy drops and coin pickups that start bursts, and how places are
-    /// found: the hero's viewport point, a world point's, and a viewport point in the interface's units.
+    /// Hands in the pool the items come from, the enemy drops and coin pickups that start bursts, the kills whose
+    /// looters drop their bag, the hero's effects a banked reward plays, and how places are found: the hero's
+    /// viewport point, a world point's, and a viewport point in the interface's units.
     /// </summary>
-    public void Attach(UIScreenLootPool? pool, EnemyDropManager? drops, CoinManager? coins, Func<Vector2?> heroViewport,
-        Func<Vector3, Vector2?> worldToViewport, Func<Vector2, Vector3> viewportToLocal)
+    public void Attach(UIScreenLootPool? pool, EnemyDropManager? drops, CoinManager? coins, FlowObjectEventRelay? kills,
+        Func<CharacterFX?>? heroFx, Func<Vector2?> heroViewport, Func<Vector3, Vector2?> worldToViewport, Func<Vector2, Vector3> viewportToLocal)
     {
         Detach();
         _pool = pool;
+        _heroFx = heroFx;
+        _kills = kills;
+        if (_kills != null)
+            _kills.OnLootMinionKilled += _onLootMinionKilled ??= HandleOnLootMinionKilled;
         _heroViewport = heroViewport;
         _worldToViewport = worldToViewport;
         _viewportToLocal = viewportToLocal;
@@ -125,6 +166,46 @@ public class UIPickupAnimation : SingletonComponent<UIPickupAnimation>
             AnimateSingleExplosionUnit(_pool.GetInstance(lootType), start, 2f * MathF.PI / amount * i, i % 2 == 0);
     }
 
+    /// <summary>
+    /// Flies a reward into the hero from a viewport point: it eases across, drops or rises slowly then fast, swells
+    /// and shrinks away as it lands, turning about <paramref name="rotationAxis"/>; landing plays the hero's coin and
+    /// powerup pickup effects. The item is the caller's, taken from the pool; it goes back to the pool on landing.
+    /// </summary>
+    public void AnimateQuestReward(ScreenLootPackage loot, Vector3 startPosition, Vector3 rotationAxis)
+    {
+        var item = new Flight
+        {
+            Kind = FlightKind.RewardBank,
+            Loot = loot,
+            Start = startPosition,
+            Axis = rotationAxis == Vector3.Zero ? Vector3.UnitZ : Vector3.Normalize(rotationAxis),
+            StartRotation = Quaternion.Identity,
+        };
+        _flights.Add(item);
+        Place(ref item);
+    }
+
+    /// <summary>
+    /// Flies a killed looter's bag or pouch from its viewport point to where the hero stands now, arcing through the
+    /// screen's upper middle, growing from the first to the second scale and turning about its own up axis.
+    /// </summary>
+    public void DoLootAnimation(ScreenLootPackage loot, Vector3 startPosition, Quaternion startRot, Vector2 startEndScale)
+    {
+        var hero = _heroViewport?.Invoke() ?? new Vector2(0.5f, 0.5f);
+        var item = new Flight
+        {
+            Kind = FlightKind.Loot,
+            Loot = loot,
+            Start = startPosition,
+            End = new Vector3(hero, startPosition.Z),
+            StartRotation = startRot,
+            ScaleFrom = startEndScale.X,
+            ScaleTo = startEndScale.Y,
+        };
+        _flights.Add(item);
+        Place(ref item);
+    }
+
     /// <summary>Gives every flying item back to the pool; the HUD's reset calls it.</summary>
     public void ResetFlights()
     {
@@ -139,8 +220,9 @@ public class UIPickupAnimation : SingletonComponent<UIPickupAnimation>
         if (indent)
             range *= 0.5f;
         var axis = EffectRandom.OnUnitSphere;
-        var item = new BurstItem
+        var item = new Flight
         {
+            Kind = FlightKind.Burst,
             Loot = loot,
             Start = start,
             End = start + new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * range,
@@ -157,17 +239,17 @@ public class UIPickupAnimation : SingletonComponent<UIPickupAnimation>
         {
             var item = _flights[i];
             item.Elapsed += delta;
-            if (!item.Finishing && item.Elapsed >= SpreadDuration)
+            if (item.Kind == FlightKind.Burst && !item.Finishing && item.Elapsed >= SpreadDuration)
             {
                 // The spread ends where its curve ends; the last leg starts from there.
                 item.Finishing = true;
                 item.Elapsed -= SpreadDuration;
                 item.FinishStart = Vector3.Lerp(item.Start, item.End, _pickupExplosionDistanceCurve.Evaluate(1f));
             }
-            if (item.Finishing && item.Elapsed >= FinishDuration)
+            if (item.Elapsed >= LegDuration(item))
             {
                 _flights.RemoveAt(i--);
-                _pool?.ReleaseInstance(item.Loot);
+                Land(item);
                 continue;
             }
             Place(ref item);
@@ -175,11 +257,39 @@ public class UIPickupAnimation : SingletonComponent<UIPickupAnimation>
         }
     }
 
+    private static float LegDuration(in Flight item) => item.Kind switch
+    {
+        FlightKind.Loot => LootDuration,
+        FlightKind.RewardBank => RewardBankDuration,
+        _ => item.Finishing ? FinishDuration : float.PositiveInfinity,
+    };
+
+    // A landed item goes back to the pool; a banked reward shows on the hero as he takes it.
+    private void Land(in Flight item)
+    {
+        _pool?.ReleaseInstance(item.Loot);
+        if (item.Kind != FlightKind.RewardBank)
+            return;
+        RewardsBanked++;
+        var fx = _heroFx?.Invoke();
+        fx?.CoinPickupFx?.CoinPickupAnimation();
+        fx?.PowerupPickup?.playEfx();
+    }
+
     // Sets the item's place, size and turn for its elapsed time in its leg.
-    private void Place(ref BurstItem item)
+    private void Place(ref Flight item)
     {
         if (item.Loot.Instance is not { } loot)
             return;
+        switch (item.Kind)
+        {
+            case FlightKind.Loot:
+                PlaceLoot(loot.Transform, item);
+                return;
+            case FlightKind.RewardBank:
+                PlaceRewardBank(loot.Transform, item);
+                return;
+        }
         float scale;
         if (!item.Finishing)
         {
@@ -199,11 +309,58 @@ public class UIPickupAnimation : SingletonComponent<UIPickupAnimation>
         loot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(item.Axis, TurnSpeed * turned * MathF.PI / 180f);
     }
 
+    // The looter's bag on its arc: a cubic from the start through the upper middle (both inner points) to the hero
+    // where he stood at the kill.
+    private void PlaceLoot(Transform loot, in Flight item)
+    {
+        var t = 0.05f + 0.95f * Math.Clamp(item.Elapsed / LootDuration, 0f, 1f);
+        var start = new Vector2(item.Start.X, item.Start.Y);
+        var end = new Vector2(item.End.X, item.End.Y);
+        var u = 1f - t;
+        var point = u * u * u * start + 3f * u * t * LootArcMiddle + t * t * t * end;
+        loot.LocalPosition = ToLocal(point);
+        loot.LocalScale = new Vector3(item.ScaleFrom + (item.ScaleTo - item.ScaleFrom) * t);
+        loot.LocalRotation = item.StartRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, LootTurnSpeed * item.Elapsed * MathF.PI / 180f);
+    }
+
+    // A banked reward: across on a smooth step and down or up on a cubic ease-in to the hero where he is now; its
+    // size swells from half to 0.7 and shrinks to almost nothing on landing.
+    private void PlaceRewardBank(Transform loot, in Flight item)
+    {
+        var t = Math.Clamp(item.Elapsed / RewardBankDuration, 0f, 1f);
+        var hero = _heroViewport?.Invoke() ?? new Vector2(0.5f, 0.5f);
+        var x = Mathx.SmoothStep(item.Start.X, hero.X, t);
+        var y = item.Start.Y + (hero.Y - item.Start.Y) * (t * t * t);
+        loot.LocalPosition = ToLocal(new Vector2(x, y));
+        loot.LocalScale = new Vector3(CubicBezier(0.5f, 0.7f, 0.7f, 0.05f, t));
+        loot.LocalRotation = Quaternion.CreateFromAxisAngle(item.Axis, TurnSpeed * item.Elapsed * MathF.PI / 180f);
+    }
+
+    private static float CubicBezier(float a, float b, float c, float d, float t)
+    {
+        var u = 1f - t;
+        return u * u * u * a + 3f * u * u * t * b + 3f * u * t * t * c + t * t * t * d;
+    }
+
     private void HandleOnCurrencyDropped(Damageable source, EnemeyDropSource dropSource, CurrencyValue currency)
     {
         if (!Animates(source, dropSource) || _worldToViewport?.Invoke(source.Transform.Position) is not { } viewport)
             return;
         AnimateExplosion(new Vector3(viewport, 0f), Math.Min(MAX_KILL_ENTITIES, currency.Amount), LootTypeOf(currency.Type));
+    }
+
+    // A killed gold looter's bag, or an essence looter's pouch, flies from where it hung into the hero.
+    private void HandleOnLootMinionKilled(LootMinion minion, Damageable.TakeDamageEventArgs hit)
+    {
+        if (_pool == null)
+            return;
+        var gold = minion.GetComponent<FlowObject>()?.Type == EncounterEntryType.LooterGold;
+        var model = gold ? minion.GoldBagModel : minion.EssenceModel;
+        var from = model != null ? model.Transform : minion.Transform;
+        if (_worldToViewport?.Invoke(from.Position) is not { } viewport)
+            return;
+        var loot = _pool.GetInstance(gold ? ScreenLootItemType.GoldBag : ScreenLootItemType.Essence);
+        DoLootAnimation(loot, new Vector3(viewport, 0f), from.Rotation, gold ? new Vector2(1f, 1.2f) : new Vector2(1.95f, 2f));
     }
 
     private void HandleOnLargeCoinPickup()
@@ -220,8 +377,11 @@ public class UIPickupAnimation : SingletonComponent<UIPickupAnimation>
             _drops.OnCurrencyDropped -= _onDropped;
         if (_coins != null && _onLargeCoinPickup != null)
             _coins.OnLargeCoinPickup -= _onLargeCoinPickup;
+        if (_kills != null && _onLootMinionKilled != null)
+            _kills.OnLootMinionKilled -= _onLootMinionKilled;
         _drops = null;
         _coins = null;
+        _kills = null;
     }
 
     protected override void OnDestroy()

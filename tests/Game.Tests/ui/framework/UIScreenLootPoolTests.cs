@@ -45,6 +45,24 @@ public class UIScreenLootPoolTests : GameEngineTest
     }
 
     [Fact]
+    public void Switching_the_loot_camera_off_hides_the_flying_loot_with_or_without_a_camera_and_keeps_it_handed_out()
+    {
+        var pool = Pool();
+        var coin = pool.GetInstance(ScreenLootItemType.Gold).Instance!;
+        pool.SetScreenLootCameraEnabled(false);
+        Assert.False(pool.LootShown);
+        Assert.False(coin.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, pool.ActiveCount(ScreenLootItemType.Gold));
+
+        var camera = new SceneObject("Loot Camera").AddComponent<Camera>();
+        pool.ScreenLootCamera = camera;
+        pool.SetScreenLootCameraEnabled(true);
+        Assert.True(pool.LootShown && camera.Enabled && coin.SceneObject.ActiveInHierarchy);
+        pool.SetScreenLootCameraEnabled(false);
+        Assert.False(pool.LootShown || camera.Enabled);
+    }
+
+    [Fact]
     public void A_flight_eases_across_drops_by_a_cubic_lands_at_once_with_no_time_and_a_token_does_not_fly()
     {
         var start = new Vector3(-400f, -200f, 0f);

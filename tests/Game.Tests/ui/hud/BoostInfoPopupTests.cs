@@ -148,6 +148,7 @@ public class BoostInfoPopupRunTests : GameEngineTest
         RunSeconds(UIIngameController.RunStartDelay + 0.1f);
         Panel.OpenButton.NotifyClick();
         Assert.False(loot.Enabled);
+        Assert.False(Hud.ScreenLoot.LootShown);
         Panel.CloseButton.NotifyClick();
         Host.RunUntil(() => Panel.State == UIBoostActivationPanel.States.Unstarted && !Hud.ResumePause.Counting, 600);
         Assert.True(loot.Enabled);
@@ -160,6 +161,7 @@ public class BoostInfoPopupRunTests : GameEngineTest
         popup.OnBack();
         Host.RunFrames(3);
         Assert.True(loot.Enabled);
+        Assert.True(Hud.ScreenLoot.LootShown);
     }
 
     [Fact]

@@ -142,4 +142,85 @@ public class PickupAnimationRunTests : GameEngineTest
         Assert.True(Pickup.RunningFlights > 0);
         Assert.All(Pickup.FlightPositions, p => Assert.InRange(Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(hero.X, hero.Y)), 0f, 0.4f * UIPickupAnimation.RangeUnit));
     }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+
+    [Theory]
+    [InlineData(EncounterEntryType.LooterGold, ScreenLootItemType.GoldBag, 1f, 1.2f)]
+    [InlineData(EncounterEntryType.LooterEssence, ScreenLootItemType.Essence, 1.95f, 2f)]
+    public void A_killed_looter_s_bag_arcs_from_where_it_hung_over_the_upper_middle_into_the_hero(EncounterEntryType looter, ScreenLootItemType kind, float fromScale, float toScale)
+    {
+        Host.RunUntil(() => Character.Instance!.Motion!.Grounded, 200);
+        var flow = SpawnAhead(looter, 8);
+        Host.Step();
+        var minion = flow.GetComponent<LootMinion>()!;
+        var model = looter == EncounterEntryType.LooterGold ? minion.GoldBagModel! : minion.EssenceModel!;
+        Assert.True(model.ActiveInHierarchy);
+        var startViewport = ViewportOf(model.Transform.Position);
+        var heroViewport = ViewportOf(Character.Instance!.Motion!.WorldBodyCenterPosition);
+        var start = LocalOfViewport(Hud, startViewport);
+        var hero = LocalOfViewport(Hud, heroViewport);
+        var top = LocalOfViewport(Hud, UIPickupAnimation.LootArcMiddle);
+        var free = Pool.FreeCount(kind);
+        var made = EngineObject.InstantiatedCount;
+
+        minion.Damageable!.Kill(new MechanicValues([AbilityModifierType.PhysicalElement]), DamageSource.MeleeForwardSwipe, 0);
+
+        // One item of the looter's kind, from the pool, at its first size where its arc starts (a twentieth of the
+        // way: both inner points of the cubic are the upper middle).
+        Assert.Equal(1, Pool.ActiveCount(kind));
+        Assert.Equal(made, EngineObject.InstantiatedCount);
+        var layer = Pool.LootLayer.Transform;
+        var item = Enumerable.Range(0, layer.ChildCount).Select(layer.GetChild).Single(c => c.SceneObject.ActiveSelf);
+        const float t0 = 0.05f;
+        var first = LocalOfViewport(Hud, MathF.Pow(1f - t0, 3f) * startViewport + 3f * (1f - t0) * t0 * UIPickupAnimation.LootArcMiddle + MathF.Pow(t0, 3f) * heroViewport);
+        Assert.InRange(Vector2.Distance(Flat(item.Transform.LocalPosition), Flat(first)), 0f, 1f);
+        Assert.InRange(item.Transform.LocalScale.X, fromScale, fromScale + 0.01f);
+
+        // Half-way it stands high over both ends, pulled towards the upper middle, and has grown a little.
+        Host.RunFrames((int)Math.Round(UIPickupAnimation.LootDuration / 2f / Host.FrameDelta));
+        var mid = item.Transform.LocalPosition;
+        Assert.True(mid.Y > MathF.Max(start.Y, hero.Y), $"{mid.Y} over {start.Y} and {hero.Y}");
+        Assert.True(Vector2.Distance(Flat(mid), Flat(top)) < Vector2.Distance(Flat(start), Flat(top)));
+        Assert.InRange(item.Transform.LocalScale.X, fromScale + 0.2f * (toScale - fromScale), fromScale + 0.8f * (toScale - fromScale));
+
+        // It lands in the hero where he stood at the kill and goes back to the pool.
+        Host.RunFrames((int)Math.Ceiling(UIPickupAnimation.LootDuration / 2f / Host.FrameDelta) + 2);
+        Assert.Equal(0, Pickup.RunningFlights);
+        Assert.Equal((free, 0), (Pool.FreeCount(kind), Pool.ActiveCount(kind)));
+    }
+
+    [Fact]
+    public void A_banked_reward_flies_from_its_point_into_the_hero_swelling_then_shrinking_and_plays_his_pickup_effects()
+    {
+        Host.RunUntil(() => Character.Instance!.Motion!.Grounded, 200);
+        var fx = Character.Instance!.CharacterFX!;
+        var plays = fx.PowerupPickup!.Plays;
+        var start = new Vector3(0.85f, 0.9f, 0f);
+        var loot = Pool.GetInstance(ScreenLootItemType.Gold);
+        var item = loot.Instance!.Transform;
+
+        Pickup.AnimateQuestReward(loot, start, Vector3.UnitY);
+        Assert.InRange(Vector2.Distance(Flat(item.LocalPosition), Flat(LocalOfViewport(Hud, new Vector2(start.X, start.Y)))), 0f, 1f);
+        Assert.InRange(item.LocalScale.X, 0.5f, 0.51f);
+
+        // Half-way: across by the smooth step's half, but down by only an eighth (the cubic ease-in), at its
+        // largest (0.59 on the curve 0.5, 0.7, 0.7, 0.05).
+        Host.RunFrames((int)Math.Round(UIPickupAnimation.RewardBankDuration / 2f / Host.FrameDelta));
+        var hero = LocalOfViewport(Hud, ViewportOf(Character.Instance!.Motion!.WorldBodyCenterPosition));
+        var from = LocalOfViewport(Hud, new Vector2(start.X, start.Y));
+        var across = (item.LocalPosition.X - from.X) / (hero.X - from.X);
+        var down = (item.LocalPosition.Y - from.Y) / (hero.Y - from.Y);
+        Assert.InRange(across, 0.4f, 0.6f);
+        Assert.InRange(down, 0.05f, 0.25f);
+        Assert.InRange(item.LocalScale.X, 0.55f, 0.62f);
+        Assert.Equal(0, Pickup.RewardsBanked);
+
+        // Landing: the coin goes back to the pool and the hero shows the coin and powerup pickup effects.
+        var frames = Host.RunUntil(() => Pickup.RewardsBanked == 1, 60);
+        Assert.InRange(frames, 1, (int)Math.Ceiling(UIPickupAnimation.RewardBankDuration / 2f / Host.FrameDelta) + 1);
+        Assert.Equal(0, Pool.ActiveCount(ScreenLootItemType.Gold));
+        Assert.Equal(plays + 1, fx.PowerupPickup.Plays);
+        Assert.True(fx.CoinPickupFx!.PopsRunning > 0);
+    }
 }
