@@ -1,6 +1,6 @@
+using System.Numerics;
 using Abilities;
 using MetaItems;
-using System.Numerics;
 using Mirk.Game.Tests.Support;
 using VARO.Components.Utilities;
 
