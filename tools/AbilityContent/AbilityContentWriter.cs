@@ -77,6 +77,7 @@ public static class AbilityContentWriter
         foreach (var b in Behaviours)
             files[Path(BehaviourFolder + b.Name)] = Write(BehaviourTemplate(b));
         files[Path(ManagerTemplate)] = Write(Manager());
+        files[Path(ShieldSparkles)] = Write(ShieldSparklesTemplate());
         files[Path(StrikeFolder + "GodsFuryBlast")] = Write(GodsFuryBlast());
         files[Path(StrikeFolder + "DivinePetrification")] = Write(DivinePetrification());
         files[Path(ShieldHitClip)] = Write(ShieldHit());
@@ -128,7 +129,7 @@ public static class AbilityContentWriter
         var template = new JsonObject { ["format"] = 1, ["name"] = b.Name, ["components"] = new JsonArray { Component(b.Type, fields.ToArray()) } };
         if (BehaviourChildren(b.Name) is { } children)
             template["children"] = children;
-        // The stumble shield's bubble squashes and springs back when it takes a hit.
+        // The stumble shield's bubble squashes and springs back when it takes a hit, and sparkles while it holds.
         if (b.Name == "AuraShieldFXBehaviour")
         {
             ((JsonArray)template["components"]!).Add(new JsonObject
@@ -137,11 +138,45 @@ public static class AbilityContentWriter
                 ["id"] = "hitAnimation",
                 ["fields"] = new JsonObject { ["_playAutomatically"] = false, ["_clips"] = new JsonArray { Asset(ShieldHitClip) } },
             });
+            ((JsonArray)template["components"]!).Add(Component("Abilities.Behaviour.Efx.AbilityFXBehaviourController", ("_efxPrefab", Asset(ShieldSparkles))));
         }
         return template;
     }
 
     public const string ShieldHitClip = "Animation/Abilities/ShieldHit";
+
+    /// <summary>The sparkles round the hero while the stumble shield holds.</summary>
+    public const string ShieldSparkles = "Templates/Abilities/Efx/ShieldSparkles";
+
+    // A particle effect the shield's behaviour starts and stops; it lives at the scene root and rides with the hero
+    // at chest height, since the behaviour itself stays with the ability manager.
+    private static JsonObject ShieldSparklesTemplate() => new()
+    {
+        ["format"] = 1,
+        ["name"] = "ShieldSparkles",
+        ["components"] = new JsonArray
+        {
+            new JsonObject { ["type"] = "Abilities.Behaviour.Efx.ParticleFXBehaviour" },
+            Component("FXAlign", ("_followCharacterX", true), ("_followCharacterY", true), ("_followCharacterZ", true), ("_yOffset", 1.1f)),
+        },
+        ["children"] = new JsonArray
+        {
+            new JsonObject
+            {
+                ["name"] = "Sparks",
+                ["components"] = new JsonArray
+                {
+                    Component("Mirk.Engine.ParticleSystem",
+                        ("_loop", true), ("_duration", 1), ("_playOnAwake", false), ("_maxParticles", 48), ("_simulationSpace", "Local"),
+                        ("_startLifetime", new JsonObject { ["Min"] = 0.4, ["Max"] = 0.7 }), ("_startSpeed", new JsonObject { ["Min"] = 0.3, ["Max"] = 0.9 }),
+                        ("_startSize", new JsonObject { ["Min"] = 0.12, ["Max"] = 0.22 }),
+                        ("_startColor", new JsonObject { ["Min"] = Color([0.7f, 0.9f, 1f], 1f), ["Max"] = Color([0.7f, 0.9f, 1f], 1f) }),
+                        ("_rateOverTime", new JsonObject { ["Min"] = 30, ["Max"] = 30 }), ("_shape", "Sphere"), ("_shapeRadius", 1.2f),
+                        ("_colorOverLifetime", new JsonObject { ["colors"] = new JsonArray { new JsonArray(0, 0.8, 0.95, 1), new JsonArray(1, 0.5, 0.8, 1) }, ["alphas"] = new JsonArray { new JsonArray(0, 1), new JsonArray(1, 0) } })),
+                },
+            },
+        },
+    };
 
     private static JsonObject Sound(string sound, double volume) => new() { ["clip"] = Asset("Sounds/" + sound), ["volume"] = volume };
 

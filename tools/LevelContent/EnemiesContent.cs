@@ -346,10 +346,18 @@ public static class EnemiesContent
             ["components"] = new JsonArray
             {
                 Component("Mirk.Engine.Animator", new JsonObject { ["_controller"] = Asset("Animation/Enemies/" + kind.Controller) }, "animator"),
+                // Chain rays strike the middle of the hit volume; a sky strike laid at the root stands on the model's pivot.
+                Component("FxTargets", new JsonObject { ["_lightningTarget"] = Ref("lightningTarget"), ["_RootBone"] = Ref("pivot") }),
             },
             ["children"] = new JsonArray(kind.Pieces.Select(p => (JsonNode)PieceNode(p)).ToArray()),
         };
         var pivotChildren = (JsonArray)model["children"]!;
+        pivotChildren.Add(new JsonObject
+        {
+            ["id"] = "lightningTarget",
+            ["name"] = "LightningTarget",
+            ["transform"] = new JsonObject { ["p"] = Vec([0, kind.ColliderCenter[1], 0]) },
+        });
         EnemyEffectsContent.AddTo(kind.Type, components, pivotChildren);
         // The armour sits on the model: turned to face the way the model does and raised to its taller figure.
         ArmorContent.AddArmor(kind.Type, components, pivotChildren, [0, 0.15f, 0], [0, 180, 0]);

@@ -155,6 +155,7 @@ public static partial class LevelContentWriter
             files[folder + skin.Key + ".json"] = Write(skinTemplate);
             files[folder + "bundle.json"] = Write(Obj(("format", 1), ("name", skin.Key), ("assets", manifestAssets), ("mainAsset", skin.Key)));
         }
+        AddAbilityZoneTemplates(files);
         return new Dictionary<string, string>(files, StringComparer.Ordinal);
     }
 
@@ -253,6 +254,7 @@ public static partial class LevelContentWriter
         AddPickupPads(g, children, width[0]);
         AddJumpCurves(g, children, width[0]);
         AddSlamPads(g, children, width[0]);
+        AddAbilityZones(g, children);
         RunObjectsContent.AddSpawnPads(g.Name, children, width);
         EnemiesContent.AddTeleportZones(g.Name, children, width);
         AddTreasurePresenter(g, children);

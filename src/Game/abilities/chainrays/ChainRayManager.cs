@@ -179,8 +179,8 @@ public class ChainRayManager : SingletonComponent<ChainRayManager>
         HomingManager.Instance.RemoveTarget(monster);
     }
 
-    /// <summary>Where rays aim at and leave from: the monster's own transform.</summary>
-    public static Transform GetShootpos(Damageable monster) => monster.Transform;
+    /// <summary>Where rays aim at and leave from: the lightning target of the monster's model, else the monster itself.</summary>
+    public static Transform GetShootpos(Damageable monster) => FxTargets.Of(monster)?.LightningTargetTransform ?? monster.Transform;
 
     public static int GetKnockbackDir(Transform first, Transform second)
     {

@@ -99,7 +99,7 @@ public class SkyStrikeManager : SingletonComponent<SkyStrikeManager>
             switch (fx.Placement)
             {
                 case SkyStrikeFXBase.SpawnPlacement.Root:
-                    at = enemy.Transform.Position;
+                    at = (FxTargets.Of(enemy)?.RootBoneTransform ?? enemy.Transform).Position;
                     break;
                 case SkyStrikeFXBase.SpawnPlacement.Target:
                     at = flowObject != null ? flowObject.Transform.Position : enemy.Transform.Position;

@@ -53,8 +53,8 @@ public class SkystrikeShark : SkyStrikeFXBase
         Transform.LocalScale = Vector3.One;
         if (damagable != null)
         {
-            // The target's own transform stands in for its root bone.
-            _root = damagable.Transform;
+            // It rides the root bone of the target's model (the target itself when its model has no targets).
+            _root = FxTargets.Of(damagable)?.RootBoneTransform ?? damagable.Transform;
             _active = true;
             if (damagable.GetComponentInParent<ArmedGoon>() != null)
             {

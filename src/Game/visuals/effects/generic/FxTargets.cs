@@ -10,4 +10,11 @@ public class FxTargets : Behaviour
     public Transform LightningTargetTransform => _lightningTarget ?? Transform;
 
     public Transform RootBoneTransform => _RootBone ?? Transform;
+
+    /// <summary>
+    /// The targets of an enemy: on its model, which hangs below the object that takes the hits, else on the
+    /// nearest of that object's parents; none when the enemy has no model with targets.
+    /// </summary>
+    public static FxTargets? Of(Component enemy) =>
+        enemy.GetComponentInChildren<FxTargets>() ?? enemy.GetComponentInParent<FxTargets>();
 }

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Abilities;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.Abilities.Zones;
+
+/// <summary>
+/// An ability zone of the level's templates on the main scene's track: dressed with its field of motes and four corner
+/// poles, it grants its coin magnet while the running hero is inside its box and takes it away when he leaves.
+/// </summary>
+public class AbilityZoneRunTests : MainSceneTest
+{
+    private const string Folder = "Templates/Level/AbilityZone/";
+
+    [Fact]
+    public void A_zone_on_the_track_shows_its_poles_and_motes_and_grants_its_magnet_only_while_the_hero_is_inside()
+    {
+        EnterRun();
+        DebugSettings.Current!.CharacterIsInvulnerable = true;
+        Host.RunUntil(() => Hero.Motion!.Grounded, 200);
+        var hero = Hero.Transform.Position;
+        var zone = new SceneObject("AbilityZone");
+        zone.SetActive(false);
+        zone.Transform.Position = new Vector3(-2.5f, hero.Y, hero.Z + 40f);
+        var box = zone.AddComponent<Touchable>();
+        box.pickupBuffer = 10f;
+        RunObjects.Set(box, "_configCellSpanX", 3);
+        var grant = zone.AddComponent<GrantAbilityZone>();
+        RunObjects.Set(grant, "_preset", new AbilityPreset
+        {
+            Id = "zone_coinmagnet",
+            Mechanics = [new AbilityPreset.PresetMechanic { Mechanic = AbilityModifierType.CoinMagnet, Value = 1f }],
+        });
+        RunObjects.Set(grant, "_touchable", box);
+        var dress = zone.AddComponent<AbilityZoneParticles>();
+        RunObjects.Set(dress, "_particles", Resources.Load<SceneObject>(Folder + "ZoneParticles")!.GetComponent<ParticleSystem>());
+        RunObjects.Set(dress, "_touchable", box);
+        RunObjects.Set(dress, "_leftPolePrefab", Resources.Load<SceneObject>(Folder + "ZonePoleLeft"));
+        RunObjects.Set(dress, "_rightPolePrefab", Resources.Load<SceneObject>(Folder + "ZonePoleRight"));
+        zone.SetActive(true);
+        Host.RunFrames(2);
+
+        var (leftFront, leftBack, rightFront, rightBack) = dress.Poles;
+        Assert.Equal(new Vector3(-1.25f, 0f, 10f), leftFront!.Transform.LocalPosition);
+        Assert.Equal(new Vector3(-1.25f, 0f, -10f), leftBack!.Transform.LocalPosition);
+        Assert.Equal(new Vector3(6.25f, 0f, 10f), rightFront!.Transform.LocalPosition);
+        Assert.Equal(new Vector3(6.25f, 0f, -10f), rightBack!.Transform.LocalPosition);
+        var motes = dress.Particles!;
+        Assert.Same(zone.Transform, motes.Transform.Parent);
+        Assert.Equal(new Vector3(7.5f, 4f, 20f), motes.Transform.LocalScale);
+        RunSeconds(0.5f);
+        Assert.True(motes.ParticleCount > 0, "the zone's motes drift");
+
+        Assert.False(Mechanics.HasModifier(AbilityModifierType.CoinMagnet));
+        Host.RunUntil(() => Mechanics.HasModifier(AbilityModifierType.CoinMagnet), 600);
+        Assert.True(box.Touching);
+        Assert.InRange(Hero.Transform.Position.Z, zone.Transform.Position.Z - 12f, zone.Transform.Position.Z + 12f);
+        Host.RunUntil(() => !Mechanics.HasModifier(AbilityModifierType.CoinMagnet), 600);
+        Assert.True(Hero.Transform.Position.Z > zone.Transform.Position.Z + 8f, "the magnet goes when the hero leaves the zone's far end");
+    }
+}

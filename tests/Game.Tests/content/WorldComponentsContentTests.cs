@@ -1,0 +1,57 @@
+using Abilities.Behaviour.Efx;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.Content;
+
+/// <summary>
+/// The templates the effect components stand on load with their parts: every enemy's model carries its effect
+/// targets, the stumble shield's behaviour its sparkles, the ability zone its motes and poles, the slice streak its
+/// material.
+/// </summary>
+public class WorldComponentsContentTests : GameEngineTest
+{
+    [Theory]
+    [InlineData("Goon")]
+    [InlineData("ShieldGoon")]
+    [InlineData("ScoreGoon")]
+    [InlineData("TrainingGoon")]
+    [InlineData("Flapper")]
+    [InlineData("TrainingFlapper")]
+    [InlineData("Crusher")]
+    [InlineData("Abductor")]
+    [InlineData("Wizard")]
+    [InlineData("FireballWizard")]
+    [InlineData("LooterGold")]
+    [InlineData("LooterEssence")]
+    public void Every_enemy_s_model_carries_its_effect_targets(string enemy)
+    {
+        var template = Resources.Load<SceneObject>("Templates/Enemies/" + enemy);
+        Assert.NotNull(template);
+        var targets = template!.GetComponentInChildren<FxTargets>(true);
+        Assert.NotNull(targets);
+        Assert.Equal("Model", targets!.SceneObject.Name);
+        Assert.Equal("LightningTarget", targets.LightningTargetTransform.SceneObject.Name);
+        Assert.Same(targets.Transform, targets.RootBoneTransform);
+        Assert.True(targets.LightningTargetTransform.LocalPosition.Y > 0f);
+    }
+
+    [Fact]
+    public void The_shield_s_sparkles_the_zone_s_dressing_and_the_slice_streak_s_material_load()
+    {
+        var shield = Resources.Load<SceneObject>("Templates/Abilities/Behaviours/AuraShieldFXBehaviour")!;
+        var controller = shield.GetComponent<AbilityFXBehaviourController>();
+        Assert.NotNull(controller);
+        var sparkles = Resources.Load<SceneObject>("Templates/Abilities/Efx/ShieldSparkles")!;
+        Assert.NotNull(sparkles.GetComponent<ParticleFXBehaviour>());
+        Assert.NotNull(sparkles.GetComponent<FXAlign>());
+        Assert.NotNull(sparkles.GetComponentInChildren<ParticleSystem>(true));
+
+        Assert.NotNull(Resources.Load<SceneObject>("Templates/Level/AbilityZone/ZoneParticles")!.GetComponent<ParticleSystem>());
+        foreach (var side in new[] { "Left", "Right" })
+        {
+            var pole = Resources.Load<SceneObject>("Templates/Level/AbilityZone/ZonePole" + side)!;
+            Assert.NotNull(pole.GetComponent<ModelView>()!.Model);
+        }
+        Assert.NotNull(Resources.Load<Material>("Materials/Effects/SliceTrail"));
+    }
+}
