@@ -204,6 +204,35 @@ public class UIMeScreenTests : GameEngineTest
     }
 
     [Fact]
+    public void The_hero_view_wears_his_armour_s_menu_glow_while_the_screen_shows_and_none_once_it_hides()
+    {
+        var storm = State.GameData.GearGameData.GearItems.Single(g => g.Key == "armor_human_storm_chest").Value;
+        var owned = State.GearInventory.AddGearToInventory(storm.Item, null)!;
+        var screen = OpenHeroScreen();
+        Tap(screen.ArmorTiles.First(t => t.ID == owned.ItemID));
+        var view = screen.HeroView!;
+        Host.RunUntil(() => view.Model is { Visible: true } m && m.ArmorParts[1] == storm.AssetName, 60, FrameDelta);
+        var model = view.Model!;
+        var effects = new List<CharacterModelVisualEffect>();
+        model.SceneObject.GetComponentsInChildren(true, effects);
+        var glow = effects.Single(e => e.SceneObject.Name == "StormArmourFx");
+        bool Shows(string variant) => glow.Transform.Find(variant)!.SceneObject.ActiveSelf;
+        Assert.True(Shows("Menu") && !Shows("Run"));
+
+        // Hidden, the view's hero is let go with his effects out; shown again, the hero made afresh glows as in the menus.
+        model.EnableVisualEffectsForIngameCam();
+        Click(screen.BackButton!.Transform);
+        Host.RunUntil(() => UIScreenController.Instance!.CurrentScreen is UIStartScreen, 30, FrameDelta);
+        Assert.Null(view.Model);
+        Assert.Same(screen, OpenHeroScreen());
+        Host.RunUntil(() => view.Model is { Visible: true } m && m.ArmorParts[1] == storm.AssetName, 60, FrameDelta);
+        effects.Clear();
+        view.Model!.SceneObject.GetComponentsInChildren(true, effects);
+        glow = effects.Single(e => e.SceneObject.Name == "StormArmourFx");
+        Assert.True(Shows("Menu") && !Shows("Run"));
+    }
+
+    [Fact]
     public void Heroes_not_owned_follow_the_owned_ones_locked_to_their_level_and_a_tap_on_one_says_so_once_at_a_time()
     {
         var screen = OpenHeroScreen();
