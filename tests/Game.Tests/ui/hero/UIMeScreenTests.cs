@@ -233,6 +233,34 @@ public class UIMeScreenTests : GameEngineTest
     }
 
     [Fact]
+    public void An_elemental_weapon_s_tile_shows_its_menu_particles_at_the_tile_s_size_and_a_plain_weapon_s_none()
+    {
+        var ice = State.GameData.GearGameData.GearItems.Select(g => g.Value).First(g => g.Type == GearType.Weapon && g.AssetName.Contains("_ice_", StringComparison.Ordinal));
+        State.GearInventory.AddGearToInventory(ice.Item, null);
+        var screen = OpenHeroScreen();
+        var tiles = screen.WeaponTiles.Where(t => t.Gear != null).ToArray();
+        Host.RunUntil(() => tiles.All(t => t.ItemModel?.ItemModel != null), 60, FrameDelta);
+        Host.RunFrames(20, FrameDelta);
+        var tile = tiles.Single(t => t.Gear!.ItemID == ice.ItemID);
+        var weapon = tile.ItemModel!.ItemModel!.GetComponentInChildren<WeaponModel>(true)!;
+        Assert.True(weapon.ShouldDisplayMenuParticles);
+        Assert.True(weapon.IsMenuElementalEffect);
+        Assert.All(weapon.ElementalParticles, p => Assert.False(p!.EmissionEnabled));
+        var sparks = Assert.Single(weapon.MenuParticles)!;
+        Assert.True(sparks.EmissionEnabled && sparks.ParticleCount > 0, "the menu sparks emit");
+
+        // Drawn by the interface's model camera among the tile's widgets, each spark a visible fraction of the picture area.
+        var renderer = sparks.SceneObject.GetComponent<ParticleRenderer>()!;
+        Assert.Contains(DrawsOf(UIMeScreen.ModelCameraName), d => ReferenceEquals(d.Renderer, renderer));
+        var size = tile.Transform.Find("ModelSize")!.SceneObject.GetComponent<UIWidget>()!.worldCorners;
+        float side = Vector3.Distance(renderer.Geometry.VertexData[0], renderer.Geometry.VertexData[1]);
+        Assert.True(side > 0.03f * (size[2].Y - size[0].Y), "a spark spans " + side);
+
+        foreach (var plain in tiles.Where(t => t.ItemModel!.ItemModel!.GetComponentInChildren<WeaponModel>(true)!.MenuParticles.Count == 0))
+            Assert.False(plain.ItemModel!.ItemModel!.GetComponentInChildren<WeaponModel>(true)!.ShouldDisplayMenuParticles, plain.Gear!.AssetName);
+    }
+
+    [Fact]
     public void Heroes_not_owned_follow_the_owned_ones_locked_to_their_level_and_a_tap_on_one_says_so_once_at_a_time()
     {
         var screen = OpenHeroScreen();
