@@ -422,6 +422,45 @@ public class UIMeScreenTests : GameEngineTest
         }
     }
 
+    [Fact]
+    public void A_storm_piece_s_tile_shows_the_storm_sparks_at_the_tile_s_size_and_a_plain_piece_s_tile_no_effect()
+    {
+        var storm = State.GameData.GearGameData.GearItems.Single(g => g.Key == "armor_human_storm_chest").Value;
+        State.GearInventory.AddGearToInventory(storm.Item, null);
+        var screen = OpenHeroScreen();
+        var tiles = screen.ArmorTiles.Where(t => t.Gear != null).ToArray();
+        Host.RunUntil(() => tiles.All(t => t.ItemModel?.ItemModel != null), 60, FrameDelta);
+        Host.RunFrames(20, FrameDelta);
+        foreach (var tile in tiles)
+        {
+            var piece = tile.ItemModel!.ItemModel!.GetComponent<PosedArmorPiece>()!;
+            var model = piece.ArmorModel!;
+            Assert.Same(piece.SceneObject, model.SceneObject);
+            Assert.Equal(tile.Gear!.AssetName, model.AssetName);
+            var shown = model.VisualEffects.Where(e => e.SceneObject.ActiveInHierarchy).ToArray();
+            if (tile.Gear.ItemID != storm.ItemID)
+            {
+                Assert.Empty(shown);
+                continue;
+            }
+            // The storm sparks hang at the chest, drawn by the interface's model camera, each a visible part of the picture.
+            var effect = Assert.Single(shown);
+            Assert.Equal("StormArmourFx", effect.SceneObject.Name);
+            Assert.Equal("spine", effect.Transform.Parent!.SceneObject.Name);
+            var sparks = effect.SceneObject.GetComponentInChildren<ParticleSystem>(true)!;
+            Assert.True(sparks.ParticleCount > 0, "the sparks emit");
+            var renderer = sparks.SceneObject.GetComponent<ParticleRenderer>()!;
+            Assert.Contains(DrawsOf(UIMeScreen.ModelCameraName), d => ReferenceEquals(d.Renderer, renderer));
+            var size = tile.Transform.Find("ModelSize")!.SceneObject.GetComponent<UIWidget>()!.worldCorners;
+            float side = Vector3.Distance(renderer.Geometry.VertexData[0], renderer.Geometry.VertexData[1]);
+            Assert.True(side > 0.03f * (size[2].Y - size[0].Y), "a spark spans " + side);
+            // The tile fits the piece, not its sparks.
+            var bounds = piece.MeshRenderer!.Bounds;
+            float fill = Math.Max(bounds.Size.X / (size[2].X - size[0].X), bounds.Size.Y / (size[2].Y - size[0].Y));
+            Assert.True(fill is > 0.8f and < 1.1f, "the storm chest fills " + fill + " of its picture area");
+        }
+    }
+
     [Theory]
     [InlineData(GearType.ArmorHead, 2)]
     [InlineData(GearType.ArmorLegs, 1)]
