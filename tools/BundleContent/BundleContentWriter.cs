@@ -211,8 +211,11 @@ public static class BundleContentWriter
             var type = ElementParticleType(parts[1]);
             children.Add(Particles("elemental", "elemental_ps", [0, mid, 0], [0.16f, length * 0.9f, 0.16f], element, 40, false, type));
             children.Add(Particles("elemental_menu", "elemental_menu_ps", [0, mid, 0], [0.2f, length, 0.2f], element, 20, false, type, staged: true));
-            // An elemental weapon shows its menu particles on the interface's stages (the hero screen, the carousels).
-            fields.Append(", \"_elementalParticles\": [ { \"ref\": \"elemental_ps\" } ], \"_menuParticles\": [ { \"ref\": \"elemental_menu_ps\" } ], \"_shouldDisplayMenuParticles\": true");
+            fields.Append(", \"_elementalParticles\": [ { \"ref\": \"elemental_ps\" } ], \"_menuParticles\": [ { \"ref\": \"elemental_menu_ps\" } ]");
+            // The showpiece lines show their menu particles on the interface's stages (the hero screen, the carousels)
+            // and, charged in the run, glow without the colour pulse the plain elemental lines keep.
+            if (ShowsMenuParticles(parts[1]))
+                fields.Append(", \"_shouldDisplayMenuParticles\": true");
         }
         fields.Append(" }");
         if (parts[0] == "staff")
@@ -259,6 +262,8 @@ public static class BundleContentWriter
         ("SwordEyes", [("eye_left", "Sphere", [-0.025f, 0, 0], [0.035f, 0.035f, 0.02f], [0.6f, 1f, 1f]), ("eye_right", "Sphere", [0.025f, 0, 0], [0.035f, 0.035f, 0.02f], [0.6f, 1f, 1f])]),
         ("SparkStrip", [("strip", "Box", [0, 0, 0.015f], [0.03f, 0.6f, 0.01f], [1f, 1f, 0.6f])]),
     ];
+
+    private static bool ShowsMenuParticles(string line) => line is "epic" or "gold" or "divine" or "android";
 
     private static string ElementParticleType(string line) => line switch
     {

@@ -233,15 +233,15 @@ public class UIMeScreenTests : GameEngineTest
     }
 
     [Fact]
-    public void An_elemental_weapon_s_tile_shows_its_menu_particles_at_the_tile_s_size_and_a_plain_weapon_s_none()
+    public void An_epic_weapon_s_tile_shows_its_menu_particles_at_the_tile_s_size_and_a_plain_weapon_s_none()
     {
-        var ice = State.GameData.GearGameData.GearItems.Select(g => g.Value).First(g => g.Type == GearType.Weapon && g.AssetName.Contains("_ice_", StringComparison.Ordinal));
-        State.GearInventory.AddGearToInventory(ice.Item, null);
+        var epic = State.GameData.GearGameData.GearItems.Select(g => g.Value).First(g => g.Type == GearType.Weapon && g.AssetName.Contains("_epic_", StringComparison.Ordinal));
+        State.GearInventory.AddGearToInventory(epic.Item, null);
         var screen = OpenHeroScreen();
         var tiles = screen.WeaponTiles.Where(t => t.Gear != null).ToArray();
         Host.RunUntil(() => tiles.All(t => t.ItemModel?.ItemModel != null), 60, FrameDelta);
         Host.RunFrames(20, FrameDelta);
-        var tile = tiles.Single(t => t.Gear!.ItemID == ice.ItemID);
+        var tile = tiles.Single(t => t.Gear!.ItemID == epic.ItemID);
         var weapon = tile.ItemModel!.ItemModel!.GetComponentInChildren<WeaponModel>(true)!;
         Assert.True(weapon.ShouldDisplayMenuParticles);
         Assert.True(weapon.IsMenuElementalEffect);
