@@ -210,8 +210,12 @@ public static class BundleContentWriter
         {
             var type = ElementParticleType(parts[1]);
             children.Add(Particles("elemental", "elemental_ps", [0, mid, 0], [0.16f, length * 0.9f, 0.16f], element, 40, false, type));
-            children.Add(Particles("elemental_menu", "elemental_menu_ps", [0, mid, 0], [0.2f, length, 0.2f], element, 20, false, type));
+            children.Add(Particles("elemental_menu", "elemental_menu_ps", [0, mid, 0], [0.2f, length, 0.2f], element, 20, false, type, staged: true));
             fields.Append(", \"_elementalParticles\": [ { \"ref\": \"elemental_ps\" } ], \"_menuParticles\": [ { \"ref\": \"elemental_menu_ps\" } ]");
+            // The showpiece lines show their menu particles on the interface's stages (the hero screen, the carousels)
+            // and, charged in the run, glow without the colour pulse the plain elemental lines keep.
+            if (ShowsMenuParticles(parts[1]))
+                fields.Append(", \"_shouldDisplayMenuParticles\": true");
         }
         fields.Append(" }");
         if (parts[0] == "staff")
@@ -259,6 +263,8 @@ public static class BundleContentWriter
         ("SparkStrip", [("strip", "Box", [0, 0, 0.015f], [0.03f, 0.6f, 0.01f], [1f, 1f, 0.6f])]),
     ];
 
+    private static bool ShowsMenuParticles(string line) => line is "epic" or "gold" or "divine" or "android";
+
     private static string ElementParticleType(string line) => line switch
     {
         "arcane" => "Arcane",
@@ -294,12 +300,14 @@ public static class BundleContentWriter
     }
 
     // A particle system along the weapon, drawn additive, with its marker; it waits to be switched on (or, with emitting, to be shown).
-    private static string Particles(string name, string id, float[] p, float[] box, float[] color, int rate, bool emitting, string marker, float gravity = -0.3f)
+    // A staged system (the menu set) lives in the weapon's own space and sizes its particles by the weapon's scale, so it
+    // looks the same on an interface tile that scales the weapon up to its picture area.
+    private static string Particles(string name, string id, float[] p, float[] box, float[] color, int rate, bool emitting, string marker, float gravity = -0.3f, bool staged = false)
     {
         var fade = "[" + string.Join(", ", color.Take(3).Select(c => c.ToString("0.###", CultureInfo.InvariantCulture))) + "]";
         return "    { \"name\": \"" + name + "\", " + (name == "upgrade" ? "\"active\": false, " : "") + "\"transform\": { \"p\": " + Vec(p) + " }, \"components\": [\n"
             + "      { \"type\": \"Mirk.Engine.ParticleSystem\", \"id\": \"" + id + "\", \"fields\": { \"_loop\": true, \"_duration\": 1, \"_playOnAwake\": " + (emitting ? "true" : "false")
-            + ", \"_emissionEnabled\": " + (emitting ? "true" : "false") + ", \"_maxParticles\": 64, \"_simulationSpace\": \"World\", \"_gravityModifier\": " + gravity.ToString("0.###", CultureInfo.InvariantCulture)
+            + ", \"_emissionEnabled\": " + (emitting ? "true" : "false") + ", \"_maxParticles\": 64, \"_simulationSpace\": " + (staged ? "\"Local\", \"_scaleWithHierarchy\": true" : "\"World\"") + ", \"_gravityModifier\": " + gravity.ToString("0.###", CultureInfo.InvariantCulture)
             + ", \"_startLifetime\": { \"Min\": 0.35, \"Max\": 0.6 }, \"_startSpeed\": { \"Min\": 0.2, \"Max\": 0.8 }, \"_startSize\": { \"Min\": 0.08, \"Max\": 0.16 }"
             + ", \"_startColor\": { \"Min\": " + Vec(color) + ", \"Max\": " + Vec(color) + " }, \"_rateOverTime\": { \"Min\": " + rate + ", \"Max\": " + rate + " }"
             + ", \"_shape\": \"Box\", \"_shapeBoxSize\": " + Vec(box)

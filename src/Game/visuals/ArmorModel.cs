@@ -40,6 +40,19 @@ public class ArmorModel : Behaviour
         _upgradeParticles?.SceneObject.SetActive(false);
     }
 
+    /// <summary>The asset-dependent effects of the piece.</summary>
+    public IReadOnlyList<ArmorVisualEffect> VisualEffects => _armorVFX;
+
+    /// <summary>
+    /// Sets what the template would, for a piece made in code before it first wakes: the skinned renderers it fades
+    /// and tints and its asset-dependent effects.
+    /// </summary>
+    public void Configure(SkinnedRenderer[] skinnedRenderers, ArmorVisualEffect[] effects)
+    {
+        _armorSkinnedMeshRenderers = skinnedRenderers;
+        _armorVFX = effects;
+    }
+
     public void SetAssetName(string name) => _assetName = name;
 
     public void UpdateVFX()

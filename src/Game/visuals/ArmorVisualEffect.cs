@@ -22,6 +22,17 @@ public class ArmorVisualEffect : Behaviour
         Transform.LocalRotation = Quaternion.Identity;
     }
 
+    /// <summary>Sets what the template would: where the effect hangs, whether it suits a scaled piece, and the assets that show it.</summary>
+    public void Configure(Transform? joint, bool compatibleWithTransformScale, string[] assetsWithThisVFX)
+    {
+        _joint = joint;
+        _compatibleWithTransformScale = compatibleWithTransformScale;
+        _assetsWithThisVFX = assetsWithThisVFX;
+    }
+
+    /// <summary>The asset names that show the effect.</summary>
+    public IReadOnlyList<string> AssetsWithThisVFX => _assetsWithThisVFX;
+
     public void UpdateEffect(string assetName)
     {
         _nameOfAsset = assetName;

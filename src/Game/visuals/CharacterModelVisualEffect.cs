@@ -29,6 +29,12 @@ public class CharacterModelVisualEffect : Behaviour
         }
     }
 
+    /// <summary>The effect's menu variant, shown on the interface's stages.</summary>
+    public SceneObject? MenuParticleParent => _menuParticleParent;
+
+    /// <summary>The armour pieces whose wearing shows the effect.</summary>
+    public IReadOnlyList<string> AssociatedAssetIDs => _associatedAssetIDs;
+
     /// <summary>The joint the effect hangs from; none until the template or the model's rig gives one.</summary>
     public Transform? Joint => _joint;
 

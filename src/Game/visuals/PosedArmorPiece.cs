@@ -33,7 +33,8 @@ public class PosedArmorPiece : Behaviour
     /// <summary>
     /// A new piece on the hero's skeleton, for scenes without the factories' template: the rig's bones stand where the
     /// hero's do, so the armour meshes skinned to the hero skin to it, and the animator under the root plays the
-    /// class's armour pose on them. The caller owns it; it is hidden until built.
+    /// class's armour pose on them. Its armour model fades and tints the rig's renderer and carries the hero's armour
+    /// effects in their menu form, hung where the hero wears them. The caller owns it; it is hidden until built.
     /// </summary>
     public static PosedArmorPiece CreateRigged()
     {
@@ -41,17 +42,57 @@ public class PosedArmorPiece : Behaviour
         root.SetActive(false);
         var rig = new SceneObject(CharacterModelFactory.KRig);
         rig.Transform.SetParent(root.Transform, false);
-        var (_, skinned) = CharacterModelFactory.BuildSkeleton(rig.Transform);
+        var (bones, skinned) = CharacterModelFactory.BuildSkeleton(rig.Transform);
         skinned.Enabled = false;
         var combiner = root.AddComponent<AvatarMeshCombiner>();
         combiner.SkinnedRenderer = skinned;
+        var model = root.AddComponent<ArmorModel>();
+        model.Configure([skinned], HeroArmorEffects(root.Transform, bones));
         var piece = root.AddComponent<PosedArmorPiece>();
         piece._meshRenderer = skinned;
         piece._armorPieceAnimator = rig.AddComponent<Animator>();
         piece._avatarMeshCombiner = combiner;
+        piece._armorModel = model;
         root.SetActive(true);
         return piece;
     }
+
+    /// <summary>
+    /// Copies of the menu variants of the hero template's armour effects, each hung from the rig's bone the hero's
+    /// hangs from (the chest's when the template names none). The copies live in the piece's space and size their
+    /// particles by its scale, so they suit a piece scaled up on an interface tile.
+    /// </summary>
+    private static ArmorVisualEffect[] HeroArmorEffects(Transform parent, Transform[] bones)
+    {
+        if (CharacterModelFactory.LoadDefault().CharacterModelPrefab is not { } template)
+            return [];
+        var heroEffects = new List<CharacterModelVisualEffect>();
+        template.SceneObject.GetComponentsInChildren(true, heroEffects);
+        var effects = new List<ArmorVisualEffect>();
+        foreach (var heroEffect in heroEffects)
+        {
+            if (heroEffect.MenuParticleParent is not { } menu)
+                continue;
+            var copy = EngineObject.Instantiate(menu);
+            copy.Name = heroEffect.SceneObject.Name;
+            copy.Transform.SetParent(parent, false);
+            var systems = new List<ParticleSystem>();
+            copy.GetComponentsInChildren(true, systems);
+            foreach (var system in systems)
+            {
+                system.SimulationSpace = SimulationSpace.Local;
+                system.ScaleWithHierarchy = true;
+            }
+            var joint = heroEffect.Joint is { } named ? Array.Find(bones, b => b.SceneObject.Name == named.SceneObject.Name) : null;
+            var effect = copy.AddComponent<ArmorVisualEffect>();
+            effect.Configure(joint ?? bones[ChestBone], true, [.. heroEffect.AssociatedAssetIDs]);
+            effects.Add(effect);
+        }
+        return effects.ToArray();
+    }
+
+    // The hero's armour effects hang from his chest joint, the spine bone of his skeleton.
+    private const int ChestBone = 1;
 
     public bool IsBuilt => _isBuilt;
 

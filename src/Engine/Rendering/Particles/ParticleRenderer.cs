@@ -38,6 +38,7 @@ public sealed class ParticleRenderer : Renderer, ISerializationHooks
                 max = Vector3.Max(max, at);
                 size = MathF.Max(size, s.CurrentSize(p));
             }
+            size *= s.SizeScale;
             Bounds b = Bounds.FromMinMax(min, max);
             b.Expand(size);
             return b;
@@ -98,11 +99,12 @@ public sealed class ParticleRenderer : Renderer, ISerializationHooks
         Vector3 towardsCamera = -Vector3.Transform(Vector3.UnitZ, cameraRotation);
         bool local = s.SimulationSpace == SimulationSpace.Local;
         Matrix4x4 m = Transform.LocalToWorld;
+        float sizeScale = s.SizeScale;
         _geometry.Begin();
         foreach (ref readonly Particle p in s.ParticleData)
         {
             Vector3 centre = local ? Vector3.Transform(p.Position, m) : p.Position;
-            float half = s.CurrentSize(p) * 0.5f;
+            float half = s.CurrentSize(p) * sizeScale * 0.5f;
             Color colour = s.CurrentColor(p);
             float angle = p.Rotation * Mathx.Deg2Rad;
             float cos = MathF.Cos(angle), sin = MathF.Sin(angle);

@@ -71,6 +71,25 @@ public sealed class ParticleSystem : Component, ISerializationHooks
     [Serialized] private SimulationSpace _simulationSpace = SimulationSpace.Local;
     public SimulationSpace SimulationSpace { get => _simulationSpace; set => _simulationSpace = value; }
 
+    [Serialized] private bool _scaleWithHierarchy;
+    /// <summary>
+    /// Particle sizes follow the system's world scale (the mean of its three axes), so a local system shown on a
+    /// scaled stage, such as an interface tile, keeps its look at the stage's size. Off, sizes are world units.
+    /// </summary>
+    public bool ScaleWithHierarchy { get => _scaleWithHierarchy; set => _scaleWithHierarchy = value; }
+
+    /// <summary>What each particle's size is multiplied by as it is drawn.</summary>
+    public float SizeScale
+    {
+        get
+        {
+            if (!_scaleWithHierarchy)
+                return 1f;
+            Vector3 scale = Transform.LossyScale;
+            return MathF.Abs(scale.X + scale.Y + scale.Z) / 3f;
+        }
+    }
+
     [Serialized] private float _gravityModifier;
     /// <summary>Multiplies gravity (−9.81 along the world's y, whatever the simulation space).</summary>
     public float GravityModifier { get => _gravityModifier; set => _gravityModifier = value; }

@@ -217,6 +217,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
         }
         _infoShown = false;
         UpdateActions();
+        GachaBoxEffects.ResetEffects();
         _candleWorldEnvironment?.ResetCandles();
     }
 
@@ -298,6 +299,13 @@ public class UIGachaBoxOpenPopup : UITextPopup
             default:
                 GachaBoxEffects.PlayMangaRarityEffect(0, egg);
                 break;
+        }
+        // A jackpot bursts out of the box and shakes the backdrop, the egg's way out of an egg.
+        if (reward.IsJackpot)
+        {
+            EngineLog.Log("Box jackpot");
+            GachaBoxEffects.PlayJackpotEffect(egg);
+            _candleWorldEnvironment?.DoCameraShake(egg);
         }
     }
 

@@ -211,13 +211,15 @@ public class UIMeScreen : UIScreen
         Refresh();
     }
 
-    // While shown, the interface's models are cut to the tile area and the hero view's camera draws the hero.
+    // While shown, the interface's models are cut to the tile area and the hero view's camera draws the hero, who
+    // wears his armour's effects in their menu form; as the screen hides they go out.
     public override void OnShow()
     {
         base.OnShow();
         ModelCameraObject()?.GetComponent<Clipping3DCamera>()?.SetClipArea(_tileArea);
         if (_heroViewCamera != null)
             _heroViewCamera.Enabled = true;
+        _heroView?.Model?.EnableVisualEffectsForMenuCams();
     }
 
     public override void OnHide()
@@ -225,6 +227,7 @@ public class UIMeScreen : UIScreen
         ModelCameraObject()?.GetComponent<Clipping3DCamera>()?.Reset();
         if (_heroViewCamera != null)
             _heroViewCamera.Enabled = false;
+        _heroView?.Model?.DisableVisualEffects();
         base.OnHide();
     }
 

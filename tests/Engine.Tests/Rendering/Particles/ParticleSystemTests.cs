@@ -336,6 +336,36 @@ public class ParticleSystemTests : RenderingTest
     }
 
     [Theory]
+    [InlineData(false, 2f)]
+    [InlineData(true, 8f)]
+    public void Quads_on_a_scaled_stage_keep_world_sizes_unless_they_scale_with_the_hierarchy(bool scaleWithHierarchy, float side)
+    {
+        Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -100f));
+        var stage = new SceneObject("stage");
+        stage.Transform.LocalScale = new Vector3(4f);
+        ParticleSystem s = MakeSystem(setup: p =>
+        {
+            p.RateOverTime = 0f;
+            p.StartSpeed = 0f;
+            p.StartSize = 2f;
+            p.ShapeEnabled = false;
+            p.SimulationSpace = SimulationSpace.Local;
+            p.ScaleWithHierarchy = scaleWithHierarchy;
+        });
+        s.Transform.SetParent(stage.Transform, false);
+        var renderer = s.SceneObject.AddComponent<ParticleRenderer>();
+        renderer.SharedMaterial = new Material(Shader.Find("Mirk/Particle")!);
+        s.Emit(1);
+
+        Host.Step(Frame);
+
+        Assert.Same(renderer, Recorder.For(camera)![0].Renderer);
+        Vector3 a = renderer.Geometry.VertexData[0], b = renderer.Geometry.VertexData[1];
+        Assert.Equal(side, Vector3.Distance(a, b), 3);
+        Assert.True(renderer.Bounds.Size.X >= side - 1e-3f, "bounds " + renderer.Bounds.Size.X);
+    }
+
+    [Theory]
     [InlineData(48, 130f, 0.2f, 0)]
     [InlineData(1000, 40f, 0.5f, 12)]
     public void A_copy_of_a_template_has_room_for_its_peak_so_its_first_play_in_view_allocates_nothing(int cap, float rate, float life, int burst)

@@ -102,6 +102,48 @@ public class BoxOpeningBackdropTests : GameEngineTest
         Assert.True(_modelCamera.Enabled);
     }
 
+    [Fact]
+    public void A_jackpot_bursts_out_and_shakes_the_backdrop_s_camera_as_the_lid_opens_and_a_plain_coin_reward_does_not()
+    {
+        var coins = MetaManager.Instance.GameData.CurrenciesGameData.GetItem("gold_2500")!.AsValue;
+        UIPackedReward[] rewards = [new UIPackedCurrencyReward { CurrencyValue = coins, IsJackpot = true }, new UIPackedCurrencyReward { CurrencyValue = coins }];
+        GameContext.Current.Service<RewardHelper>().OpenPackedRewards([.. rewards], [], null, () => { });
+        Host.RunUntil(() => _popups.CurrentPopup is UIGachaBoxOpenPopup { ReadyToOpen: true }, 60);
+        var popup = Assert.IsType<UIGachaBoxOpenPopup>(_popups.CurrentPopup);
+        var world = popup.CandleWorldEnvironment!;
+        var camera = world.EnvironmentCamera!.Transform;
+        var rest = camera.LocalPosition;
+        var jackpots = new List<bool>();
+        popup.GachaBoxEffects.OnJackpotEffectPlay += jackpots.Add;
+
+        // Pressed open: the jackpot of a chest plays, and the backdrop's camera shakes about its rest, then settles.
+        var lidOpened = false;
+        popup.CurrentBox!.OnLidOpen += () => lidOpened = true;
+        popup.Press(0);
+        Host.RunUntil(() => lidOpened, 300);
+        Assert.Equal([false], jackpots);
+        Assert.True(world.IsShaking);
+        var moved = 0f;
+        Host.RunUntil(() =>
+        {
+            moved = MathF.Max(moved, Vector3.Distance(camera.LocalPosition, rest));
+            return !world.IsShaking;
+        }, 120);
+        Assert.True(moved > UICandleWorldEnvironment.ShakeAmplitude * 0.3f, "the camera moved " + moved);
+        Assert.Equal(rest, camera.LocalPosition);
+
+        // The next unit's plain coins open without a burst or a shake.
+        Host.RunUntil(() => popup.InfoShown, 300);
+        popup.Press(0);
+        Host.RunUntil(() => popup.ReadyToOpen && popup.CurrentBox != null, 120);
+        lidOpened = false;
+        popup.CurrentBox!.OnLidOpen += () => lidOpened = true;
+        popup.Press(0);
+        Host.RunUntil(() => lidOpened, 300);
+        Assert.Equal([false], jackpots);
+        Assert.False(world.IsShaking);
+    }
+
     private sealed class RoundedEquality(int digits) : IEqualityComparer<float>
     {
         public bool Equals(float x, float y) => MathF.Round(x, digits) == MathF.Round(y, digits);

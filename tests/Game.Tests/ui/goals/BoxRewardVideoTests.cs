@@ -119,4 +119,40 @@ public class BoxRewardVideoTests : GameEngineTest
         popup.Press(0);
         Assert.Equal(gold, _state.Gold);
     }
+
+    [Fact]
+    public void The_wooden_chest_a_player_buys_can_draw_essence_that_a_video_multiplies_fivefold()
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 400);
+        var state = MetaManager.Instance.GameState;
+        var chest = state.GameData.GachaboxesGameData.GetGachabox("chest_wooden")!;
+        // The first seed of the box's stream whose draw is the essence choice.
+        uint seed = 0;
+        while (true)
+        {
+            state.ReseedGachaboxRandom(seed, 0);
+            if (chest.DrawItem(state.GachaboxRandom, state.Features).ItemReference.ItemType == ItemType.ChoiceItem)
+                break;
+            Assert.True(++seed < 1000, "no seed draws a choice from the wooden chest");
+        }
+        state.ReseedGachaboxRandom(seed, 0);
+        int essence = state.Essence;
+        var owned = state.GachaboxInventory.AddGachaboxToInventory(chest.Item, null)!;
+        GameContext.Current.Service<RewardHelper>().OpenBoxes([owned], null, () => { });
+        Host.RunUntil(() => UIPopupController.Instance!.CurrentPopup is UIGachaBoxOpenPopup { ReadyToOpen: true }, 300);
+        var popup = Assert.IsType<UIGachaBoxOpenPopup>(UIPopupController.Instance!.CurrentPopup);
+        popup.Press(0);
+        Host.RunUntil(() => popup.InfoShown, 300);
+        Host.Step();
+
+        Assert.True(popup.WatchVideoOffered);
+        Assert.Equal("10 Essence", Text(popup, "Line1"));
+        Assert.Equal(["NEXT", "WATCH VIDEO TO 5x REWARD"], Buttons(popup));
+        popup.Press(0);
+        Assert.Equal(essence + 10, state.Essence);
+    }
 }

@@ -204,6 +204,63 @@ public class UIMeScreenTests : GameEngineTest
     }
 
     [Fact]
+    public void The_hero_view_wears_his_armour_s_menu_glow_while_the_screen_shows_and_none_once_it_hides()
+    {
+        var storm = State.GameData.GearGameData.GearItems.Single(g => g.Key == "armor_human_storm_chest").Value;
+        var owned = State.GearInventory.AddGearToInventory(storm.Item, null)!;
+        var screen = OpenHeroScreen();
+        Tap(screen.ArmorTiles.First(t => t.ID == owned.ItemID));
+        var view = screen.HeroView!;
+        Host.RunUntil(() => view.Model is { Visible: true } m && m.ArmorParts[1] == storm.AssetName, 60, FrameDelta);
+        var model = view.Model!;
+        var effects = new List<CharacterModelVisualEffect>();
+        model.SceneObject.GetComponentsInChildren(true, effects);
+        var glow = effects.Single(e => e.SceneObject.Name == "StormArmourFx");
+        bool Shows(string variant) => glow.Transform.Find(variant)!.SceneObject.ActiveSelf;
+        Assert.True(Shows("Menu") && !Shows("Run"));
+
+        // Hidden, the view's hero is let go with his effects out; shown again, the hero made afresh glows as in the menus.
+        model.EnableVisualEffectsForIngameCam();
+        Click(screen.BackButton!.Transform);
+        Host.RunUntil(() => UIScreenController.Instance!.CurrentScreen is UIStartScreen, 30, FrameDelta);
+        Assert.Null(view.Model);
+        Assert.Same(screen, OpenHeroScreen());
+        Host.RunUntil(() => view.Model is { Visible: true } m && m.ArmorParts[1] == storm.AssetName, 60, FrameDelta);
+        effects.Clear();
+        view.Model!.SceneObject.GetComponentsInChildren(true, effects);
+        glow = effects.Single(e => e.SceneObject.Name == "StormArmourFx");
+        Assert.True(Shows("Menu") && !Shows("Run"));
+    }
+
+    [Fact]
+    public void An_epic_weapon_s_tile_shows_its_menu_particles_at_the_tile_s_size_and_a_plain_weapon_s_none()
+    {
+        var epic = State.GameData.GearGameData.GearItems.Select(g => g.Value).First(g => g.Type == GearType.Weapon && g.AssetName.Contains("_epic_", StringComparison.Ordinal));
+        State.GearInventory.AddGearToInventory(epic.Item, null);
+        var screen = OpenHeroScreen();
+        var tiles = screen.WeaponTiles.Where(t => t.Gear != null).ToArray();
+        Host.RunUntil(() => tiles.All(t => t.ItemModel?.ItemModel != null), 60, FrameDelta);
+        Host.RunFrames(20, FrameDelta);
+        var tile = tiles.Single(t => t.Gear!.ItemID == epic.ItemID);
+        var weapon = tile.ItemModel!.ItemModel!.GetComponentInChildren<WeaponModel>(true)!;
+        Assert.True(weapon.ShouldDisplayMenuParticles);
+        Assert.True(weapon.IsMenuElementalEffect);
+        Assert.All(weapon.ElementalParticles, p => Assert.False(p!.EmissionEnabled));
+        var sparks = Assert.Single(weapon.MenuParticles)!;
+        Assert.True(sparks.EmissionEnabled && sparks.ParticleCount > 0, "the menu sparks emit");
+
+        // Drawn by the interface's model camera among the tile's widgets, each spark a visible fraction of the picture area.
+        var renderer = sparks.SceneObject.GetComponent<ParticleRenderer>()!;
+        Assert.Contains(DrawsOf(UIMeScreen.ModelCameraName), d => ReferenceEquals(d.Renderer, renderer));
+        var size = tile.Transform.Find("ModelSize")!.SceneObject.GetComponent<UIWidget>()!.worldCorners;
+        float side = Vector3.Distance(renderer.Geometry.VertexData[0], renderer.Geometry.VertexData[1]);
+        Assert.True(side > 0.03f * (size[2].Y - size[0].Y), "a spark spans " + side);
+
+        foreach (var plain in tiles.Where(t => t.ItemModel!.ItemModel!.GetComponentInChildren<WeaponModel>(true)!.MenuParticles.Count == 0))
+            Assert.False(plain.ItemModel!.ItemModel!.GetComponentInChildren<WeaponModel>(true)!.ShouldDisplayMenuParticles, plain.Gear!.AssetName);
+    }
+
+    [Fact]
     public void Heroes_not_owned_follow_the_owned_ones_locked_to_their_level_and_a_tap_on_one_says_so_once_at_a_time()
     {
         var screen = OpenHeroScreen();
@@ -362,6 +419,45 @@ public class UIMeScreenTests : GameEngineTest
             var bounds = renderer.Bounds;
             float fill = Math.Max(bounds.Size.X / (size[2].X - size[0].X), bounds.Size.Y / (size[2].Y - size[0].Y));
             Assert.True(fill is > 0.8f and < 1.1f, gear.AssetName + " fills " + fill + " of its picture area");
+        }
+    }
+
+    [Fact]
+    public void A_storm_piece_s_tile_shows_the_storm_sparks_at_the_tile_s_size_and_a_plain_piece_s_tile_no_effect()
+    {
+        var storm = State.GameData.GearGameData.GearItems.Single(g => g.Key == "armor_human_storm_chest").Value;
+        State.GearInventory.AddGearToInventory(storm.Item, null);
+        var screen = OpenHeroScreen();
+        var tiles = screen.ArmorTiles.Where(t => t.Gear != null).ToArray();
+        Host.RunUntil(() => tiles.All(t => t.ItemModel?.ItemModel != null), 60, FrameDelta);
+        Host.RunFrames(20, FrameDelta);
+        foreach (var tile in tiles)
+        {
+            var piece = tile.ItemModel!.ItemModel!.GetComponent<PosedArmorPiece>()!;
+            var model = piece.ArmorModel!;
+            Assert.Same(piece.SceneObject, model.SceneObject);
+            Assert.Equal(tile.Gear!.AssetName, model.AssetName);
+            var shown = model.VisualEffects.Where(e => e.SceneObject.ActiveInHierarchy).ToArray();
+            if (tile.Gear.ItemID != storm.ItemID)
+            {
+                Assert.Empty(shown);
+                continue;
+            }
+            // The storm sparks hang at the chest, drawn by the interface's model camera, each a visible part of the picture.
+            var effect = Assert.Single(shown);
+            Assert.Equal("StormArmourFx", effect.SceneObject.Name);
+            Assert.Equal("spine", effect.Transform.Parent!.SceneObject.Name);
+            var sparks = effect.SceneObject.GetComponentInChildren<ParticleSystem>(true)!;
+            Assert.True(sparks.ParticleCount > 0, "the sparks emit");
+            var renderer = sparks.SceneObject.GetComponent<ParticleRenderer>()!;
+            Assert.Contains(DrawsOf(UIMeScreen.ModelCameraName), d => ReferenceEquals(d.Renderer, renderer));
+            var size = tile.Transform.Find("ModelSize")!.SceneObject.GetComponent<UIWidget>()!.worldCorners;
+            float side = Vector3.Distance(renderer.Geometry.VertexData[0], renderer.Geometry.VertexData[1]);
+            Assert.True(side > 0.03f * (size[2].Y - size[0].Y), "a spark spans " + side);
+            // The tile fits the piece, not its sparks.
+            var bounds = piece.MeshRenderer!.Bounds;
+            float fill = Math.Max(bounds.Size.X / (size[2].X - size[0].X), bounds.Size.Y / (size[2].Y - size[0].Y));
+            Assert.True(fill is > 0.8f and < 1.1f, "the storm chest fills " + fill + " of its picture area");
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using MetaItems;
 
 /// <summary>An armour piece on a tile, posed as worn, from the armour-set factory's pool; without factories it is made on the hero's skeleton and posed the same way, from its bundle.</summary>
@@ -26,24 +27,26 @@ public class UIArmorTileModel : UIHeroTileModel
             {
                 if (piece == null)
                     return;
+                _piece = piece;
                 if (!TakeFittedModel(piece.SceneObject))
                 {
+                    _piece = null;
                     DestroyPiece(piece);
                     return;
                 }
-                _piece = piece;
                 onDone();
             });
             return;
         }
         factory.GetPosedArmorPiece(_gear.Type, _gear.AssetName, _gear.Class, piece =>
         {
+            _piece = piece;
             if (!TakeFittedModel(piece.SceneObject))
             {
+                _piece = null;
                 factory.ReleasePosedArmorPiece(piece);
                 return;
             }
-            _piece = piece;
             onDone();
         });
     }
@@ -57,6 +60,18 @@ public class UIArmorTileModel : UIHeroTileModel
         else if (_itemModel != null)
             Destroy(_itemModel);
         _piece = null;
+    }
+
+    // The tile fits the piece's own mesh: its effects' sparks come and go around it.
+    protected override List<Vector3> GetItemVertices()
+    {
+        if (_piece?.MeshRenderer is not { } renderer || _itemModel == null)
+            return base.GetItemVertices();
+        var b = renderer.Bounds;
+        var points = new List<Vector3>(8);
+        for (int i = 0; i < 8; i++)
+            points.Add(new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z));
+        return points;
     }
 
     // A piece made without the factories' pool is the tile's own: cleaned up (its combined mesh goes) and destroyed.
