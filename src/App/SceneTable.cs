@@ -38,6 +38,8 @@ public static class SceneTable
         new(EnemyTestScene.Name, null, _ => EnemyTestScene.Build()),
         new(FxTestScene.Name, null, _ => FxTestScene.Build()),
         new(EffectsTestScene.Name, null, _ => EffectsTestScene.Build()),
+        new(AnimationStressScene.Name, "the hero test with random attacks and slams; a click spawns ten blocks",
+            start => AnimationStressScene.Build(start.Options.HeroClass, start.Options.ArmorSet)),
         new(ObjectLoadingScene.Name, "a full-window button stepping a bundle through load, use and unload", _ => ObjectLoadingScene.Build()),
         new(JumpPathScene.Name, "a ground enemy's walk-and-jump path played and drawn", _ => JumpPathScene.Build()),
     ];
