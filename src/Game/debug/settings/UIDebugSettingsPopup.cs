@@ -416,6 +416,12 @@ public class UIDebugSettingsPopup : UIPopup
             if (parserLine?.nameLabel is { } label)
                 label.text = "KPI parser samples: " + samples.Trees.Count + " parsed, " + samples.Failures.Count + " stopped";
         });
+        // The listing writes to the log as it starts, next frame, and its object goes once it has.
+        AddButtonLine("Level sequence listing", "Developer Tests", () =>
+        {
+            if (LevelSectionAndGroupTest.PlaceForMainWorld() is { } listing)
+                EngineObject.Destroy(listing.SceneObject, 1f);
+        });
     }
 
     // A bot plays every run while chosen; the two lines choose one bot or none.
