@@ -18,7 +18,8 @@ public static class JumpPathScene
     {
         var root = new SceneObject("Jump Path");
         RenderSettings.AmbientLight = new Color(0.5f, 0.5f, 0.55f);
-        SceneParts.Sun(root, new Vector3(50f, -60f, 0f), 0.8f);
+        // The sun shines from behind the camera onto the faces it sees.
+        SceneParts.Sun(root, new Vector3(30f, -90f, 0f), 0.9f);
         DebugDraw.Visible = true;
         Mesh box = Mesh.CreatePrimitive(PrimitiveShape.Box);
         SceneParts.Shape("Road", root, box, SceneParts.Material(Shader.FallbackName, new Color(0.55f, 0.58f, 0.62f), "Road"),
@@ -26,7 +27,7 @@ public static class JumpPathScene
 
         var enemy = new SceneObject("Ground Enemy");
         enemy.Transform.SetParent(root.Transform, false);
-        SceneParts.Shape("Look", enemy, box, SceneParts.Material(Shader.FallbackName, EnemyColor, "Enemy"), Vector3.Zero, Vector3.One);
+        SceneParts.Shape("Look", enemy, box, SceneParts.Material(Shader.FallbackName, EnemyColor, "Enemy"), new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
         var view = enemy.AddComponent<JumpTest>();
         view.AutoPlay = true;
         var path = view.Curve;
@@ -38,7 +39,7 @@ public static class JumpPathScene
         path.AddNode(6f, new Vector3(0f, 4f, 60f));
         path.AddNode(8f, new Vector3(0f, 4f, 80f));
 
-        Camera camera = SceneParts.MainCamera(root, new Vector3(70f, 12f, 40f), Rot.Euler(new Vector3(5f, -90f, 0f)));
+        Camera camera = SceneParts.MainCamera(root, new Vector3(50f, 8f, 40f), Rot.Euler(new Vector3(5f, -90f, 0f)));
         camera.ClearMode = CameraClearMode.SolidColor;
         camera.BackgroundColor = new Color(0.12f, 0.14f, 0.2f);
         return root;
