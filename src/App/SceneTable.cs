@@ -42,6 +42,7 @@ public static class SceneTable
             start => AnimationStressScene.Build(start.Options.HeroClass, start.Options.ArmorSet)),
         new(ObjectLoadingScene.Name, "a full-window button stepping a bundle through load, use and unload", _ => ObjectLoadingScene.Build()),
         new(LibraryExamplesScene.Name, "the component library's examples writing what they show to the log", _ => LibraryExamplesScene.Build()),
+        new(SweepTestScene.Name, "a ball swept through a corridor of blocks, bouncing off what its sweep meets", _ => SweepTestScene.Build()),
         new(JumpPathScene.Name, "a ground enemy's walk-and-jump path played and drawn", _ => JumpPathScene.Build()),
     ];
 
