@@ -38,6 +38,12 @@ public static class SceneTable
         new(EnemyTestScene.Name, null, _ => EnemyTestScene.Build()),
         new(FxTestScene.Name, null, _ => FxTestScene.Build()),
         new(EffectsTestScene.Name, null, _ => EffectsTestScene.Build()),
+        new(AnimationStressScene.Name, "the hero test with random attacks and slams; a click spawns ten blocks",
+            start => AnimationStressScene.Build(start.Options.HeroClass, start.Options.ArmorSet)),
+        new(ObjectLoadingScene.Name, "a full-window button stepping a bundle through load, use and unload", _ => ObjectLoadingScene.Build()),
+        new(LibraryExamplesScene.Name, "the component library's examples writing what they show to the log", _ => LibraryExamplesScene.Build()),
+        new(SweepTestScene.Name, "a ball swept through a corridor of blocks, bouncing off what its sweep meets", _ => SweepTestScene.Build()),
+        new(JumpPathScene.Name, "a ground enemy's walk-and-jump path played and drawn", _ => JumpPathScene.Build()),
     ];
 
     /// <summary>The scene of this name; null when there is none.</summary>

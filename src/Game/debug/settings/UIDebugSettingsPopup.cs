@@ -402,6 +402,26 @@ public class UIDebugSettingsPopup : UIPopup
             if (line?.nameLabel is { } label)
                 label.text = result.Split('\n')[0];
         });
+        UISettingsLine? kpiLine = null;
+        kpiLine = AddButtonLine("KPI expression test", "Developer Tests", () =>
+        {
+            bool passed = KPI.KpiTest.Test();
+            if (kpiLine?.nameLabel is { } label)
+                label.text = passed ? "KPI expression test: PASSED" : "KPI expression test: FAILED";
+        });
+        UISettingsLine? parserLine = null;
+        parserLine = AddButtonLine("KPI parser samples", "Developer Tests", () =>
+        {
+            var samples = new KPI.Parser.TestParser();
+            if (parserLine?.nameLabel is { } label)
+                label.text = "KPI parser samples: " + samples.Trees.Count + " parsed, " + samples.Failures.Count + " stopped";
+        });
+        // The listing writes to the log as it starts, next frame, and its object goes once it has.
+        AddButtonLine("Level sequence listing", "Developer Tests", () =>
+        {
+            if (LevelSectionAndGroupTest.PlaceForMainWorld() is { } listing)
+                EngineObject.Destroy(listing.SceneObject, 1f);
+        });
     }
 
     // A bot plays every run while chosen; the two lines choose one bot or none.
