@@ -91,6 +91,7 @@ public class UIStartScreen : UIScreen
         _highScoreShown = -1;
         ShowHighScore();
         PrepareButtonHelpers();
+        OfferLink();
         // The hero standing before the run wears his armour's effects as the run shows them, not the menus' glow.
         Character.InstanceOrNull?.CharacterModel?.EnableVisualEffectsForIngameCam();
     }
@@ -175,8 +176,31 @@ public class UIStartScreen : UIScreen
     /// <summary>True while a tutorial runs or is due, so the screen offers nothing of its own.</summary>
     public bool OffersHeldBack => ShouldShowTutorial != null && ShouldShowTutorial();
 
-    /// <summary>Hides the social-linking dialogue if it is shown and returns true; the desktop start screen has none, so false.</summary>
-    public bool HideStartScreenDialogueIfAny() => false;
+    private UISocialLinkDialogue? _linkDialogue;
+    private bool _linkOffered;
+
+    /// <summary>The social-linking dialogue, once the screen has offered it.</summary>
+    public UISocialLinkDialogue? LinkDialogue => _linkDialogue;
+
+    // The screen's own buttons and keys rest while its dialogue is up.
+    protected override bool Shown => base.Shown && _linkDialogue is not { IsOpen: true };
+
+    /// <summary>
+    /// The first time the screen shows with no tutorial due and an account this computer may link, it offers the
+    /// link in its dialogue; once closed, the dialogue is not offered again by this screen.
+    /// </summary>
+    private void OfferLink()
+    {
+        if (_linkOffered || OffersHeldBack || UISocialLinkDialogue.SessionAccount is not { } account || !UISocialLinkDialogue.Offers(account))
+            return;
+        _linkOffered = true;
+        _linkDialogue ??= UISocialLinkDialogue.Create(Transform, Texts, account);
+        EngineLog.Log("Start: offering to link the account");
+        _linkDialogue.Show();
+    }
+
+    /// <summary>Hides the social-linking dialogue if it is shown and returns true; otherwise false.</summary>
+    public bool HideStartScreenDialogueIfAny() => _linkDialogue != null && _linkDialogue.Close();
 
     /// <summary>Switches to the entering-play state.</summary>
     public void Play()
