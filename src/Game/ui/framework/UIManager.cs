@@ -13,7 +13,7 @@ public class UIManager : SingletonComponent<UIManager>
     [Serialized] private Behaviour? _flowErrorHandler;
     [Serialized] private Behaviour? _notifications;
     [Serialized] private Behaviour[] _startUp = [];
-    private UIManagerServices _services = new();
+    private UIManagerServices? _services;
 
     /// <summary>Takes the session's services; the session's builder gives them as the scene opens, before the manager wakes.</summary>
     public void Connect(UIManagerServices services) => _services = services;
@@ -25,15 +25,15 @@ public class UIManager : SingletonComponent<UIManager>
             return;
         Initialize(_flowErrorHandler);
         Initialize(_notifications);
-        _services.InitializeCurrencyDisplay?.Invoke();
-        _services.InitializeViewModels?.Invoke();
+        _services?.InitializeCurrencyDisplay?.Invoke();
+        _services?.InitializeViewModels?.Invoke();
         foreach (var service in _startUp)
             Initialize(service);
     }
 
-    protected override void Start() => _services.RequestTutorialHelper?.Invoke();
+    protected override void Start() => _services?.RequestTutorialHelper?.Invoke();
 
-    protected override void Update() => _services.UpdateViewModels?.Invoke();
+    protected override void Update() => _services?.UpdateViewModels?.Invoke();
 
     private static void Initialize(Behaviour? service)
     {

@@ -51,6 +51,10 @@ public class SocialLinkDialogueTests : GameEngineTest
         Assert.True(dialogue.IsOpen);
         Assert.True(dialogue.SceneObject.ActiveInHierarchy);
         Assert.Equal("Link this computer's progress to Ada to play on with it elsewhere.", dialogue.Line!.text);
+        // "Not now" stands where a window script clicks it: (760, 606) from the window's top-left.
+        var root = UIRoot.list[0];
+        var later = root.ToScreen(root.Transform.InverseTransformPoint(dialogue.Transform.Find(UISocialLinkDialogue.LaterButtonName)!.Position));
+        Assert.Equal(new Vector2(760f, 720f - 606f), later);
 
         // Under the dialogue the play button takes no click.
         Click(Start.Transform.Find("PlayButton")!.SceneObject);
