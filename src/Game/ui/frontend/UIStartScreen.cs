@@ -91,7 +91,7 @@ public class UIStartScreen : UIScreen
         _highScoreShown = -1;
         ShowHighScore();
         PrepareButtonHelpers();
-        OfferLink();
+        _linkOfferDue = true;
         // The hero standing before the run wears his armour's effects as the run shows them, not the menus' glow.
         Character.InstanceOrNull?.CharacterModel?.EnableVisualEffectsForIngameCam();
     }
@@ -128,7 +128,16 @@ public class UIStartScreen : UIScreen
             label.bitmapFont ??= reference;
     }
 
-    public override void OnUpdateScreen() => ShowHighScore();
+    public override void OnUpdateScreen()
+    {
+        ShowHighScore();
+        // The link is offered at the screen's first frame, once the tutorial has said whether it is due.
+        if (_linkOfferDue)
+        {
+            _linkOfferDue = false;
+            OfferLink();
+        }
+    }
 
     // The high score's line is the sheet's prefix and the number: built again in the new language.
     public override void OnTextsChanged()
@@ -178,6 +187,7 @@ public class UIStartScreen : UIScreen
 
     private UISocialLinkDialogue? _linkDialogue;
     private bool _linkOffered;
+    private bool _linkOfferDue;
 
     /// <summary>The social-linking dialogue, once the screen has offered it.</summary>
     public UISocialLinkDialogue? LinkDialogue => _linkDialogue;
@@ -186,8 +196,8 @@ public class UIStartScreen : UIScreen
     protected override bool Shown => base.Shown && _linkDialogue is not { IsOpen: true };
 
     /// <summary>
-    /// The first time the screen shows with no tutorial due and an account this computer may link, it offers the
-    /// link in its dialogue; once closed, the dialogue is not offered again by this screen.
+    /// At the first frame the screen shows with no tutorial due and an account this computer may link, it offers
+    /// the link in its dialogue; once offered, the dialogue is not offered again by this screen.
     /// </summary>
     private void OfferLink()
     {

@@ -70,6 +70,7 @@ public class SocialLinkDialogueTests : GameEngineTest
         Assert.Equal(1, _exits);
         // Shown again, the screen does not offer it a second time.
         Start.OnShow();
+        Host.RunFrames(2);
         Assert.False(dialogue.IsOpen);
     }
 
