@@ -106,7 +106,6 @@ public sealed class GameSessionBuilder
             root.GameState.TimedOffers.PurchaseFacade = iap;
             // The daily-quest popup at a run's end replays the quest's progress from where it stood as the run began.
             root.OnRunStarted += () => session.Service<UIDataManager>().DailyQuestData.CacheProgressionAtRunStart();
-            currencyHelper.Initialize(root.GameState.Missions);
             // A dropped root must stop saving on pause and quit, or it writes its state into the next host's store.
             session.Own(GamePauseSaving.Attach(root));
             return root;
@@ -137,8 +136,19 @@ public sealed class GameSessionBuilder
             OpenPopupById = OpenPopup,
             EarnLootPane = () => session.Find<UIEarnLootPane>(),
             Ads = ads,
+            MakeBoosts = () => new UIBoostsData(session.Service<MetaManager>().GameState, session.Service<MetaManager>().GameData.Boosts),
+            MakeChestShop = () => new UIChestShopData(session.Service<MetaManager>().GameState, session.Service<Translation>()),
         };
         session.Put(data);
+        // The interface manager starts these as the main scene is created, after the flow error handler and the
+        // in-run notifications.
+        var interfaceStartUp = new UIManagerServices
+        {
+            InitializeCurrencyDisplay = () => currencyHelper.Initialize(session.Service<MetaManager>().GameState.Missions),
+            InitializeViewModels = data.Initialize,
+            UpdateViewModels = data.UpdateData,
+            RequestTutorialHelper = NPCHelper.Init,
+        };
         var missions = new UIMissionHelper(() => session.Service<MetaManager>().GameState, () => session.Service<MetaManager>().RunSummaryContext,
             () => data.MissionsData, OpenPopup, () => session.Service<Translation>())
         {
@@ -173,7 +183,7 @@ public sealed class GameSessionBuilder
             OfflineRequestLayer = new OfflineRequestLayer(),
             SocialAccount = _socialAccountGiven ? _socialAccount : DesktopAccountProvider.AccountOfProcess(),
             MakeFlow = static layer => new FlowManager(layer, MetaManager.Instance.GameState),
-            OpenScene = OpenMainScene,
+            OpenScene = (s, abilities) => OpenMainScene(s, abilities, interfaceStartUp),
             IAPWrapper = iap,
             PushNotificationManager = new PushNotificationManager(),
             InsufficientFundsHelper = insufficientFunds,
@@ -267,6 +277,7 @@ public sealed class GameSessionBuilder
             BackendIdle = () => flow() is { InFlow: false, InCoreFlow: false },
             Store = iap,
             Ads = session.Service<AdsManager>(),
+            ChestShopData = () => session.Service<UIDataManager>().ChestShopData,
         };
     }
 
@@ -304,10 +315,11 @@ public sealed class GameSessionBuilder
             EngineLog.LogError("No popup controller to open " + popupID);
     }
 
-    private static void OpenMainScene(Globals.State s, AbilityManager? abilities)
+    private static void OpenMainScene(Globals.State s, AbilityManager? abilities, UIManagerServices interfaceStartUp)
     {
         var meta = MetaManager.Instance;
         ConnectTutorials(s, meta);
+        SceneObject.FindFirst<UIManager>(true)?.Connect(interfaceStartUp);
         s.AbilityManager = abilities;
         if (abilities != null)
             meta.KPIEventManager.OnEventPosted += abilities.ReceiveKpiEvent;

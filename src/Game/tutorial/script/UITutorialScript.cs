@@ -78,8 +78,8 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
             var root = UIRoot.list[0];
             blocker = UITutorialBlocker.Create(root);
             var language = scene.Translation?.Language ?? DeviceLanguage.English;
+            // The interface manager asks for the helper as it starts, after this.
             NPCHelper.SetFactory(() => NPCHelperTemplate.Create(root, blocker, language, scene.Audio));
-            NPCHelper.Init();
             if (scene.Handles != null)
                 Display = UITutorial.Create(root, scene.Handles, scene.Translation?.GetUIString("tutorial_mode", "Tutorial") ?? "Tutorial");
         }

@@ -1,4 +1,4 @@
-/// <summary>An interface service the interface manager starts as the main scene is created, in the order the scene lists them.</summary>
+/// <summary>An interface service of the main scene that the interface manager starts as the scene is created.</summary>
 public interface IUIStartUpService
 {
     void Initialize();

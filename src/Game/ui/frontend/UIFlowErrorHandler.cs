@@ -30,7 +30,8 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
     public UIServerSyncOverlay? ServerSyncOverlay { get; private set; }
 
     /// <summary>
-    /// Listens to the user's wiped and corrupted-state-killed events: each re-enters home with a fresh screen.
+    /// Listens to the user's received-game-state, wiped and corrupted-state-killed events: each re-enters home with
+    /// fresh screens, so no cached screen shows the state that was replaced.
     /// Installs the failure flow's popups (each a message the player closes, opened through the popup controller)
     /// and the sync and link conflict popups, and puts the server-sync overlay up among the overlay controller's
     /// overlays.
@@ -41,6 +42,7 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
             return;
         var meta = MetaItems.MetaManager.Instance;
         _user = meta.User;
+        _user.OnReceivedGameState += ReenterHome;
         _user.OnUserWiped += ReenterHome;
         _user.OnCorruptedGameStateKilled += ReenterHome;
         var flow = Globals.Flow;
@@ -154,6 +156,7 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
             _loading.OnPromptToUpgrade -= PromptToUpgrade;
         if (_user != null)
         {
+            _user.OnReceivedGameState -= ReenterHome;
             _user.OnUserWiped -= ReenterHome;
             _user.OnCorruptedGameStateKilled -= ReenterHome;
         }

@@ -91,6 +91,7 @@ public class UIStartScreen : UIScreen
         _highScoreShown = -1;
         ShowHighScore();
         PrepareButtonHelpers();
+        _linkOfferDue = true;
         // The hero standing before the run wears his armour's effects as the run shows them, not the menus' glow.
         Character.InstanceOrNull?.CharacterModel?.EnableVisualEffectsForIngameCam();
     }
@@ -127,7 +128,16 @@ public class UIStartScreen : UIScreen
             label.bitmapFont ??= reference;
     }
 
-    public override void OnUpdateScreen() => ShowHighScore();
+    public override void OnUpdateScreen()
+    {
+        ShowHighScore();
+        // The link is offered at the screen's first frame, once the tutorial has said whether it is due.
+        if (_linkOfferDue)
+        {
+            _linkOfferDue = false;
+            OfferLink();
+        }
+    }
 
     // The high score's line is the sheet's prefix and the number: built again in the new language.
     public override void OnTextsChanged()
@@ -175,8 +185,32 @@ public class UIStartScreen : UIScreen
     /// <summary>True while a tutorial runs or is due, so the screen offers nothing of its own.</summary>
     public bool OffersHeldBack => ShouldShowTutorial != null && ShouldShowTutorial();
 
-    /// <summary>Hides the social-linking dialogue if it is shown and returns true; the desktop start screen has none, so false.</summary>
-    public bool HideStartScreenDialogueIfAny() => false;
+    private UISocialLinkDialogue? _linkDialogue;
+    private bool _linkOffered;
+    private bool _linkOfferDue;
+
+    /// <summary>The social-linking dialogue, once the screen has offered it.</summary>
+    public UISocialLinkDialogue? LinkDialogue => _linkDialogue;
+
+    // The screen's own buttons and keys rest while its dialogue is up.
+    protected override bool Shown => base.Shown && _linkDialogue is not { IsOpen: true };
+
+    /// <summary>
+    /// At the first frame the screen shows with no tutorial due and an account this computer may link, it offers
+    /// the link in its dialogue; once offered, the dialogue is not offered again by this screen.
+    /// </summary>
+    private void OfferLink()
+    {
+        if (_linkOffered || OffersHeldBack || UISocialLinkDialogue.SessionAccount is not { } account || !UISocialLinkDialogue.Offers(account))
+            return;
+        _linkOffered = true;
+        _linkDialogue ??= UISocialLinkDialogue.Create(Transform, Texts, account);
+        EngineLog.Log("Start: offering to link the account");
+        _linkDialogue.Show();
+    }
+
+    /// <summary>Hides the social-linking dialogue if it is shown and returns true; otherwise false.</summary>
+    public bool HideStartScreenDialogueIfAny() => _linkDialogue != null && _linkDialogue.Close();
 
     /// <summary>Switches to the entering-play state.</summary>
     public void Play()

@@ -1,8 +1,11 @@
 using MetaItems;
 
 /// <summary>
-/// The view-models the goals screens read, each made once at first use and kept for the session, with the
-/// neighbours those screens need: the player's state, the texts and the mission helper.
+/// The interface's view-models (the daily quest, the missions, the boosts, the achievements and the chest shop),
+/// which screens, popups and in-run notifications share instead of each working the same data out again, with the
+/// neighbours the goals screens need: the player's state, the texts and the mission helper. The interface manager
+/// makes the five as the main scene starts and drives the chest shop's refresh each frame; a reader before that
+/// (a face tested without the scene) gets one made at its first read.
 /// </summary>
 public sealed class UIDataManager
 {
@@ -16,6 +19,8 @@ public sealed class UIDataManager
     private UIMissionsData? _missions;
     private UIAchievementsData? _achievements;
     private UIDailyQuestData? _dailyQuest;
+    private UIBoostsData? _boosts;
+    private UIChestShopData? _chestShop;
     private UIDateTimeHelper? _dateTime;
 
     public UIDataManager(Func<UIMissionsData> makeMissions, Func<UIAchievementsData> makeAchievements, Func<UIDailyQuestData> makeDailyQuest,
@@ -33,11 +38,60 @@ public sealed class UIDataManager
     /// <summary>The host's game session's.</summary>
     public static UIDataManager Instance => GameContext.Current.Service<UIDataManager>();
 
-    public UIMissionsData MissionsData => _missions ??= _makeMissions();
+    /// <summary>Makes the boosts view-model from the player's state, the run's boost manager and the boosts' data.</summary>
+    public Func<UIBoostsData> MakeBoosts { get; init; } = static () => throw new InvalidOperationException("No boosts view-model was given");
 
-    public UIAchievementsData AchievementsData => _achievements ??= _makeAchievements();
+    /// <summary>Makes the chest shop view-model.</summary>
+    public Func<UIChestShopData> MakeChestShop { get; init; } = static () => throw new InvalidOperationException("No chest shop view-model was given");
 
-    public UIDailyQuestData DailyQuestData => _dailyQuest ??= _makeDailyQuest();
+    /// <summary>
+    /// Makes the five view-models, in this order: the daily quest, the missions, the boosts, the achievements and
+    /// the chest shop. Called again (the next start of the main scene), it replaces them all; the replaced ones stop
+    /// listening to the game.
+    /// </summary>
+    public void Initialize()
+    {
+        _missions?.Release();
+        _chestShop?.Release();
+        _dailyQuest = _makeDailyQuest();
+        _missions = _makeMissions();
+        _boosts = MakeBoosts();
+        _achievements = _makeAchievements();
+        _chestShop = MakeChestShop();
+    }
+
+    /// <summary>Each frame: the chest shop's countdowns, refreshed every half second of unscaled time, so a pause stops nothing.</summary>
+    public void UpdateData() => _chestShop?.UpdateData(Time.UnscaledDeltaTime);
+
+    public UIDailyQuestData DailyQuestData
+    {
+        get => _dailyQuest ??= _makeDailyQuest();
+        set => _dailyQuest = value;
+    }
+
+    public UIMissionsData MissionsData
+    {
+        get => _missions ??= _makeMissions();
+        set => _missions = value;
+    }
+
+    public UIBoostsData BoostsData
+    {
+        get => _boosts ??= MakeBoosts();
+        set => _boosts = value;
+    }
+
+    public UIAchievementsData AchievementsData
+    {
+        get => _achievements ??= _makeAchievements();
+        set => _achievements = value;
+    }
+
+    public UIChestShopData ChestShopData
+    {
+        get => _chestShop ??= MakeChestShop();
+        set => _chestShop = value;
+    }
 
     public GameState GameState => _gameState();
 

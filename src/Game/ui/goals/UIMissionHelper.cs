@@ -10,25 +10,24 @@ public sealed class UIMissionHelper : IMenuMissionCheck, ICompletedMissionsCheck
 {
     private readonly Func<GameState> _gameState;
     private readonly Func<RunSummaryContext> _runSummary;
-    private readonly Func<UIMissionsData> _makeMissionsData;
+    private readonly Func<UIMissionsData> _missionsData;
     private readonly Action<UIPopupID, Action<UIPopup>> _openPopup;
     private readonly Func<Translation> _translation;
-    private UIMissionsData? _missionsData;
     private Action _onDoneShowing = static () => { };
     private Action _onDoneChecking = static () => { };
     private ItemAddedBundle? _levelUpBundle;
 
     /// <param name="gameState">The player's state, read at each use (the meta root is built after this helper).</param>
     /// <param name="runSummary">The last run's summary, read at each use.</param>
-    /// <param name="makeMissionsData">Makes the missions view-model, once, at first use.</param>
+    /// <param name="missionsData">The missions view-model, read at each use (the holder's, which the interface manager makes anew as the main scene starts).</param>
     /// <param name="openPopup">Opens a popup by id and hands it over once shown.</param>
     /// <param name="translation">The texts, read at each use.</param>
-    public UIMissionHelper(Func<GameState> gameState, Func<RunSummaryContext> runSummary, Func<UIMissionsData> makeMissionsData,
+    public UIMissionHelper(Func<GameState> gameState, Func<RunSummaryContext> runSummary, Func<UIMissionsData> missionsData,
         Action<UIPopupID, Action<UIPopup>> openPopup, Func<Translation> translation)
     {
         _gameState = gameState;
         _runSummary = runSummary;
-        _makeMissionsData = makeMissionsData;
+        _missionsData = missionsData;
         _openPopup = openPopup;
         _translation = translation;
     }
@@ -36,8 +35,8 @@ public sealed class UIMissionHelper : IMenuMissionCheck, ICompletedMissionsCheck
     /// <summary>The host's game session's.</summary>
     public static UIMissionHelper Instance => GameContext.Current.Service<UIMissionHelper>();
 
-    /// <summary>The missions view-model, made with the meta root at first use.</summary>
-    public UIMissionsData MissionsData => _missionsData ??= _makeMissionsData();
+    /// <summary>The missions view-model the holder has now.</summary>
+    public UIMissionsData MissionsData => _missionsData();
 
     /// <summary>
     /// Shows a bundle's chests and eggs and then calls back; until the box opening is set up, it calls back at once.

@@ -118,21 +118,38 @@ public class UIMissionStatusPopup : UITextPopup
         return text;
     }
 
-    /// <summary>Opened by its id alone, without the mission helper's filling: it shows nothing and closes at once on back.</summary>
+    /// <summary>
+    /// Opened by its id alone, without the mission helper's filling: it shows nothing and closes at once on back. The
+    /// helper binds the popup only once it is shown, so that is decided at the popup's first frame.
+    /// </summary>
     public override void OnShow()
     {
         base.OnShow();
         WatchHeader();
-        if (_helper != null)
-            return;
-        EngineLog.LogWarning("UIMissionStatusPopup: opened without the mission helper; open it through UIMissionHelper.ShowMissionPopUp");
-        _readyToClose = true;
-        UpdateActions();
+        _awaitingHelper = _helper == null;
+    }
+
+    private bool _awaitingHelper;
+
+    protected override void Update()
+    {
+        if (_awaitingHelper)
+        {
+            _awaitingHelper = false;
+            if (_helper == null)
+            {
+                EngineLog.LogWarning("UIMissionStatusPopup: opened without the mission helper; open it through UIMissionHelper.ShowMissionPopUp");
+                _readyToClose = true;
+                UpdateActions();
+            }
+        }
+        base.Update();
     }
 
     /// <summary>The helper that opens the popup gives it its services.</summary>
     public void Bind(UIMissionHelper helper)
     {
+        _awaitingHelper = false;
         _helper = helper;
         LevelSection.Bind(helper.MissionsData, helper.Translation);
     }

@@ -17,6 +17,7 @@ public sealed class UIMissionsData
     private readonly GameState _gameState;
     private readonly RunSummaryContext _runSummary;
     private readonly Func<bool> _inPlayState;
+    private readonly MissionManager _missionManager;
     private List<MissionUIStruct> _missionsCompletedInMenus = new();
 
     /// <param name="inPlayState">Whether the game state machine is in the play state (new missions are announced only there).</param>
@@ -25,9 +26,18 @@ public sealed class UIMissionsData
         _gameState = gameState;
         _runSummary = runSummary;
         _inPlayState = inPlayState;
+        _missionManager = missionManager;
         missionManager.OnObjectiveProgress += MissionManager_OnObjectiveProgress;
         missionManager.OnObjectiveCompleted += MissionManager_OnObjectiveCompleted;
         gameState.Missions.OnMissionReceived += Missions_OnMissionReceived;
+    }
+
+    /// <summary>Stops listening to the missions, once a newer view-model has taken this one's place.</summary>
+    public void Release()
+    {
+        _missionManager.OnObjectiveProgress -= MissionManager_OnObjectiveProgress;
+        _missionManager.OnObjectiveCompleted -= MissionManager_OnObjectiveCompleted;
+        _gameState.Missions.OnMissionReceived -= Missions_OnMissionReceived;
     }
 
     public event Action<MissionUIStruct>? OnMissionProgressed;

@@ -113,7 +113,9 @@ public class UIIngameController : SingletonComponent<UIIngameController>
         _cameras = GetComponentInParent<UICameraController>(true);
         if (_screens != null)
             _screens.OnScreenShown += HandleScreenShown;
-        _notifications?.Initalize();
+        // Under the interface root the interface manager has started the notifications; a HUD on its own starts them.
+        if (GetComponentInParent<UIManager>(true) == null)
+            _notifications?.Initalize();
         AttachPickupAnimation();
         if (GetComponentInParent<UIBackHandler>(true) is { } back)
             back.RunInterfaceComingIn = IsComingIn;

@@ -92,6 +92,9 @@ public class UINotificationManager : Behaviour
 
     public bool IsShowingAnyNotifications => _queue.Count > 0;
 
+    /// <summary>Whether the cards are made (the interface manager starts the manager as the scene is created).</summary>
+    public bool IsInitialized => _initialized;
+
     public bool IsPausePopupOpen => (_popups ??= GetComponentInParent<UIPopupController>(true))?.IsPopupOpen(UIPopupID.PAUSE_POPUP) == true;
 
     /// <summary>The translated text of a key of the interface's sheet, or the fallback.</summary>

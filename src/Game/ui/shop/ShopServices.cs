@@ -53,6 +53,9 @@ public sealed class ShopServices
 
     public InsufficientFundsHelper InsufficientFunds { get; }
 
+    /// <summary>The chests on sale and the free chest's countdown: the interface's shared view-model, read at each use.</summary>
+    public required Func<UIChestShopData> ChestShopData { get; init; }
+
     /// <summary>Makes the chests the shop's tiles show live.</summary>
     public GachaBoxFactory BoxModels { get; init; } = new();
 

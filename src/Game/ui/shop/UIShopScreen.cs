@@ -55,7 +55,6 @@ public class UIShopScreen : UIScreen
     private readonly List<string> _lines = new();
     private readonly List<OwnedGachaboxItem> _pendingGachaboxes = new();
     private ShopServices? _services;
-    private UIChestShopData? _chestShopData;
     private UIShopFrontPageTab? _frontPage;
     private UIMixedItemsShop? _mixedItems;
     private UISideSwipe? _sideSwipe;
@@ -250,7 +249,6 @@ public class UIShopScreen : UIScreen
         base.Initialize();
         CurrentTab = -1;
         var services = Services;
-        _chestShopData = new UIChestShopData(services.GameState, services.Translation);
         _frontPage?.Dispose();
         _frontPage = new UIShopFrontPageTab(services.GameState, services.Translation, n => EngineRandom.Range(0, n))
         {
@@ -309,7 +307,6 @@ public class UIShopScreen : UIScreen
         // An opener that names no tab lands on the front page.
         if (CurrentTab == -1)
             OpenOnFrontPage();
-        _chestShopData?.UpdateData(Time.UnscaledDeltaTime);
         if (CurrentTab == 0 && _frontPage != null)
         {
             _frontPage.OnUpdateTabPane(Time.UnscaledDeltaTime);
@@ -631,7 +628,7 @@ public class UIShopScreen : UIScreen
 
     private UIChestShopData.UIChestShopItemData? ChestOf(ShopItem shopItem)
     {
-        foreach (var chest in _chestShopData!.GetShopChests())
+        foreach (var chest in Services.ChestShopData().GetShopChests())
         {
             if (chest.ShopItem.ID == shopItem.ID)
                 return chest;
@@ -664,7 +661,7 @@ public class UIShopScreen : UIScreen
                     _lines.Add(Services.Text("shopScreen_noOffers", "NO OFFERS RIGHT NOW"));
                 break;
             case 2:
-                var chests = _chestShopData!.GetShopChests();
+                var chests = Services.ChestShopData().GetShopChests();
                 var sorted = new List<UIChestShopData.UIChestShopItemData>(chests);
                 sorted.Sort((a, b) => a.ShopItem.SortOrder.CompareTo(b.ShopItem.SortOrder));
                 foreach (var chest in sorted)

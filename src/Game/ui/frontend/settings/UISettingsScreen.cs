@@ -59,7 +59,7 @@ public class UISettingsScreen : EmptyScreen
     /// <summary>The account line's text.</summary>
     public string StatusText => _status?.text ?? "";
 
-    private DesktopAccountProvider? Account => _account ??= Globals.DesktopAccount;
+    private DesktopAccountProvider? Account => _account ??= UISocialLinkDialogue.SessionAccount;
 
     /// <summary>The account the screen links (the session's, unless a test gives its own).</summary>
     public void Bind(DesktopAccountProvider account) => _account = account;

@@ -22,8 +22,9 @@ public sealed class SettingsLinkWindowTests
     private const int Every = 60;
     private const long ServerHighscore = 987654;
 
-    // Once home shows: the start screen's settings button, then the settings screen's link button.
-    private const string LinkScript = "600 Click 1160 210\n700 Click 240 380\n";
+    // Once home shows: the link dialogue's "Not now" (the start screen first offers the named account its link),
+    // the start screen's settings button, then the settings screen's link button.
+    private const string LinkScript = "560 Click 760 606\n600 Click 1160 210\n700 Click 240 380\n";
 
     // The link conflict popup's "Take the server's" button.
     private const string TakeScript = LinkScript + "1000 Click 640 520\n";

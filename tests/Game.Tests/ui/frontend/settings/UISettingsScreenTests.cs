@@ -21,6 +21,8 @@ public class UISettingsScreenTests : GameEngineTest
         Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 20);
         Host.RunUntil(() => Screens.CurrentScreen is UIStartScreen && !Screens.LoadingScreen, 20);
         var start = Screens.CurrentScreen!;
+        // A named account is first offered its link on the start screen; the player puts that off.
+        ((UIStartScreen)start).HideStartScreenDialogueIfAny();
         Tap(start.Transform.Find("Button_NEW_SETTINGS_SCREEN")!.SceneObject);
         Host.RunUntil(() => Screens.CurrentScreen is UISettingsScreen && !Screens.LoadingScreen, 10);
         return (UISettingsScreen)Screens.CurrentScreen!;

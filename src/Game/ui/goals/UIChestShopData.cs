@@ -26,6 +26,13 @@ public sealed class UIChestShopData
         gameState.OnLevelUp += Rebuild;
     }
 
+    /// <summary>Stops rebuilding on the player's state, once a newer view-model has taken this one's place.</summary>
+    public void Release()
+    {
+        _gameState.OnDeserialized -= Rebuild;
+        _gameState.OnLevelUp -= Rebuild;
+    }
+
     public event Action? OnTimeLeftChanged;
 
     public event Action? OnFreeChestsAmountChanged;
