@@ -176,9 +176,9 @@ public static class InterfaceTemplateWriter
         var tabs = Node("TabButtons", 0f, -300f);
         var tabButtons = new JsonArray();
         for (var i = 0; i < ShopTabs.Length; i++)
-            tabButtons.Add(Button(ShopTabs[i], -525f + i * 210f, 0f, 190, 56, "SmallButtonClick", 22));
+            tabButtons.Add(Button(ShopTabs[i], -525f + i * 210f, 0f, 190, 56, "SmallButtonClick", 22, "UITabScreenButton"));
         // The essence tab's button stands over the currency tab's, in the front page's free space.
-        tabButtons.Add(Button("TabEssence", -525f + 4 * 210f, 70f, 190, 56, "SmallButtonClick", 22));
+        tabButtons.Add(Button("TabEssence", -525f + 4 * 210f, 70f, 190, 56, "SmallButtonClick", 22, "UITabScreenButton"));
         tabs["children"] = tabButtons;
         children.Add(tabs);
         var dialog = Node("Dialog", 0f, 0f);

@@ -77,41 +77,13 @@ public class UIGoalsScreen : UITabScreen
     {
         if (TabPaneCollections.Count == 0)
         {
-            ShowArea = Area("ShowArea", System.Numerics.Vector3.Zero, true);
-            // The next pane waits out of view while the old one leaves.
-            PrepArea = Area("PrepArea", new System.Numerics.Vector3(4000f, 0f, 0f), true);
-            // The panes' templates, from which each tab makes its pane on first use.
-            var templates = Area("PaneTemplates", System.Numerics.Vector3.Zero, false);
-            AddTab<UIGoalsFrontPageTab>(0, TabButtons[0], templates);
-            AddTab<UIMissionsTab>(1, TabButtons[1], templates);
-            AddTab<UIDailyQuestTab>(2, TabButtons[2], templates);
-            AddTab<UIAchievementsTab>(3, TabButtons[3], templates);
-            AddTab<UIGoalsLentTab>(EarnLootTab, null, templates);
+            AddTab<UIGoalsFrontPageTab>(0, TabButtons[0]);
+            AddTab<UIMissionsTab>(1, TabButtons[1]);
+            AddTab<UIDailyQuestTab>(2, TabButtons[2]);
+            AddTab<UIAchievementsTab>(3, TabButtons[3]);
+            AddTab<UIGoalsLentTab>(EarnLootTab, null);
         }
         base.Initialize();
-    }
-
-    private Transform Area(string name, System.Numerics.Vector3 position, bool active)
-    {
-        var area = new SceneObject(name) { Layer = SceneObject.Layer };
-        area.Transform.SetParentUI(Transform, false);
-        area.Transform.LocalPosition = position;
-        area.SetActive(active);
-        return area.Transform;
-    }
-
-    private void AddTab<T>(int index, string? button, Transform templates) where T : UIGoalsTab
-    {
-        var template = new SceneObject(typeof(T).Name) { Layer = SceneObject.Layer };
-        template.Transform.SetParentUI(templates, false);
-        var pane = template.AddComponent<T>();
-        template.SetActive(false);
-        TabPaneCollections.Add(new TabPaneCollection
-        {
-            TabIndex = index,
-            TabScreenButton = button == null ? null : Transform.Find(button)?.SceneObject.GetComponent<UITabScreenButton>(),
-            TabPanePrefab = pane,
-        });
     }
 
     public override void OnPrepareScreen()
