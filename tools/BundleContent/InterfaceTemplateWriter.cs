@@ -124,7 +124,7 @@ public static class InterfaceTemplateWriter
         children.Add(Button("ActionButton", 0f, -210f, 320, 56, "SmallButtonClick", 24));
         string[] tabs = ["TabFront", "TabMissions", "TabDailyQuest", "TabAchievements"];
         for (var i = 0; i < tabs.Length; i++)
-            children.Add(Button(tabs[i], -450f + i * 300f, -300f, 260, 56, "SmallButtonClick", 24));
+            children.Add(Button(tabs[i], -450f + i * 300f, -300f, 260, 56, "SmallButtonClick", 24, "UITabScreenButton"));
         return Root(key, "UIGoalsScreen", null, [.. children]);
     }
 
@@ -176,9 +176,9 @@ public static class InterfaceTemplateWriter
         var tabs = Node("TabButtons", 0f, -300f);
         var tabButtons = new JsonArray();
         for (var i = 0; i < ShopTabs.Length; i++)
-            tabButtons.Add(Button(ShopTabs[i], -525f + i * 210f, 0f, 190, 56, "SmallButtonClick", 22));
+            tabButtons.Add(Button(ShopTabs[i], -525f + i * 210f, 0f, 190, 56, "SmallButtonClick", 22, "UITabScreenButton"));
         // The essence tab's button stands over the currency tab's, in the front page's free space.
-        tabButtons.Add(Button("TabEssence", -525f + 4 * 210f, 70f, 190, 56, "SmallButtonClick", 22));
+        tabButtons.Add(Button("TabEssence", -525f + 4 * 210f, 70f, 190, 56, "SmallButtonClick", 22, "UITabScreenButton"));
         tabs["children"] = tabButtons;
         children.Add(tabs);
         var dialog = Node("Dialog", 0f, 0f);
@@ -745,14 +745,15 @@ public static class InterfaceTemplateWriter
         return node;
     }
 
-    // A button: its face (a sliced sprite the event camera hits through its collider), its caption, the button and its sound.
-    private static JsonObject Button(string name, float x, float y, int width, int height, string click, int fontSize)
+    // A button: its face (a sliced sprite the event camera hits through its collider), its caption, the button (a
+    // plain event button unless another kind is named, such as a tab screen's tab button) and its sound.
+    private static JsonObject Button(string name, float x, float y, int width, int height, string click, int fontSize, string button = "UIEventButton")
     {
         var node = Node(name, x, y);
         node["components"] = new JsonArray(
             SpriteComponent(width, height, 3, "button", "Sliced", [0.55f, 0.7f, 0.95f, 1f]),
             new JsonObject { ["type"] = "Mirk.Engine.BoxCollider" },
-            new JsonObject { ["type"] = "UIEventButton" },
+            new JsonObject { ["type"] = button },
             Sound(click));
         var caption = Node("Caption", 0f, 0f);
         var label = LabelComponent(width - 16, height - 12, 4, fontSize);

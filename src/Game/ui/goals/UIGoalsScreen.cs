@@ -1,20 +1,21 @@
 using MetaItems;
 
 /// <summary>
-/// The player's goals in one tabbed screen drawn by the kit: the front page (tab 0), the missions with the level
-/// section (tab 1), the daily quest (tab 2) and the achievements (tab 3). Leaving the front page makes the back key
+/// The player's goals in one tab screen drawn by the kit: the front page (tab 0), the missions with the level
+/// section (tab 1), the daily quest (tab 2) and the achievements (tab 3), each a pane of its own chosen by its tab
+/// button. The screen draws the current pane's lines, title and action. Leaving the front page makes the back key
 /// return to it before it leaves the screen; the fifth tab only shows a notice. On the missions tab the action
 /// button opens the mission status popup, the goals screen hidden while it shows; on the achievements tab it claims
 /// the first star waiting.
 /// </summary>
-public class UIGoalsScreen : UIScreen
+public class UIGoalsScreen : UITabScreen
 {
     // A menu screen: the header shows its title, back, home and counters; its way back steps the back stack itself.
     protected override bool ShowsHeader => true;
 
     protected override bool BackStepsItself => true;
 
-    public const string HEADER_KEY = "goalsScreen_title";
+    public const string HEADER_KEY = UIGoalsFrontPageTab.HEADER_KEY;
     private const int LineLabels = 8;
 
     /// <summary>The tab of the pane a later part of the interface lends the screen (the earn loot pane).</summary>
@@ -33,16 +34,11 @@ public class UIGoalsScreen : UIScreen
     private SceneObject? _actionButton;
     private Action? _action;
     private UIDataManager? _data;
-    private List<UIAchievementsData.UIAchievement> _achievements = new();
-    private UIQuestLine? _dailyQuestLine;
     private UIDailyQuestStreakFlags? _streakFlags;
     private IUIGoalsScreenPane? _earnLootPane;
     private bool _paneAttached;
 
     public override UIScreenID screenID => UIScreenID.GOALS_SCREEN;
-
-    /// <summary>0 front page, 1 missions, 2 daily quest, 3 achievements.</summary>
-    public int CurrentTab { get; private set; }
 
     /// <summary>The achievements bubble: stars waiting to be claimed.</summary>
     public int AchievementNotificationCount { get; private set; }
@@ -55,7 +51,7 @@ public class UIGoalsScreen : UIScreen
 
     public UIMissionsLevelSection LevelSection => GetComponent<UIMissionsLevelSection>() ?? SceneObject.AddComponent<UIMissionsLevelSection>();
 
-    private UIDataManager Data => _data ??= UIDataManager.Instance;
+    internal UIDataManager Data => _data ??= UIDataManager.Instance;
 
     /// <summary>The view-models and texts the screen reads (the session's, unless a test gives its own).</summary>
     public void Bind(UIDataManager data) => _data = data;
@@ -77,12 +73,29 @@ public class UIGoalsScreen : UIScreen
     private void SetCaption(string button, string key, string fallback) =>
         SetText(Transform.Find(button + "/Caption")?.SceneObject.GetComponent<UILabel>(), key, fallback);
 
+    /// <summary>The panes, one per tab with the tab button that chooses it, then the tab screen's own set-up.</summary>
+    public override void Initialize()
+    {
+        if (TabPaneCollections.Count == 0)
+        {
+            AddTab<UIGoalsFrontPageTab>(0, TabButtons[0]);
+            AddTab<UIMissionsTab>(1, TabButtons[1]);
+            AddTab<UIDailyQuestTab>(2, TabButtons[2]);
+            AddTab<UIAchievementsTab>(3, TabButtons[3]);
+            AddTab<UIGoalsLentTab>(EarnLootTab, null);
+        }
+        base.Initialize();
+    }
+
     public override void OnPrepareScreen()
     {
         base.OnPrepareScreen();
         SetText(_back, "header_back", "Back");
         LevelSection.Bind(Data.MissionsData, Data.Translation);
         RefreshAchievementNotifications();
+        // A showing starts on the front page; a cached screen hidden on another tab comes back to it.
+        if (CurrentTab == -1)
+            base.ChangeTabScreen(0);
         Build();
     }
 
@@ -117,13 +130,6 @@ public class UIGoalsScreen : UIScreen
     /// <summary>Opens the earn loot pane, which hides the tab buttons; back returns to the front page.</summary>
     public void OpenOnEarnLoot() => ChangeTabScreen(EarnLootTab);
 
-    protected override void Update()
-    {
-        base.Update();
-        if (CurrentTab == EarnLootTab && EarnLootPane is { } pane && pane.Tick())
-            Build();
-    }
-
     public void OpenOnFrontPage() => ChangeTabScreen(0);
 
     public void OpenOnMissions() => ChangeTabScreen(1);
@@ -132,19 +138,24 @@ public class UIGoalsScreen : UIScreen
 
     public void OpenOnAchievements() => ChangeTabScreen(3);
 
-    /// <summary>Tab 4 shows a notice and keeps the tab.</summary>
-    public void ChangeTabScreen(int index)
+    /// <summary>Tab 4 shows a notice and keeps the tab; any other runs the tab screen's sequenced change.</summary>
+    public override void ChangeTabScreen(int pickedTabIndex)
     {
-        if (index == 4 || (index == EarnLootTab && EarnLootPane == null))
+        if (pickedTabIndex == 4 || (pickedTabIndex == EarnLootTab && EarnLootPane == null))
         {
             EngineLog.Log("UIGoalsScreen: that tab is not open yet");
             return;
         }
-        CurrentTab = index;
-        if (index == EarnLootTab)
+        // A click on a tab button reaches the screen twice (the button's toggle and the screen's own press).
+        if (pickedTabIndex == CurrentTab)
+            return;
+        base.ChangeTabScreen(pickedTabIndex);
+        if (CurrentTab != pickedTabIndex)
+            return;
+        if (pickedTabIndex == EarnLootTab)
             EarnLootPane!.OnShow();
         Build();
-        EngineLog.Log("Goals tab " + index + ": " + string.Join(" | ", _lines));
+        EngineLog.Log("Goals tab " + pickedTabIndex + ": " + string.Join(" | ", _lines));
     }
 
     public void RefreshAchievementNotifications() => AchievementNotificationCount = Data.AchievementsData.ClaimableStarsCount();
@@ -188,55 +199,29 @@ public class UIGoalsScreen : UIScreen
         }
     }
 
-    private void Build()
+    private UIGoalsTab? CurrentPane => CurrentTab == -1 ? null : GetTabPane<UIGoalsTab>(CurrentTab);
+
+    /// <summary>Reads the current pane's lines and action again and draws them.</summary>
+    internal void Build()
     {
         _lines.Clear();
         _streakFlags?.Hide();
         _action = null;
         ActionCaption = "";
-        var translation = Data.Translation;
-        switch (CurrentTab)
-        {
-            case 1:
-                BuildMissions(translation);
-                break;
-            case 2:
-                BuildDailyQuest(translation);
-                break;
-            case 3:
-                BuildAchievements(translation);
-                break;
-            case EarnLootTab:
-                BuildEarnLoot();
-                break;
-            default:
-                var state = Data.GameState;
-                _lines.Add(Text("goalsScreen_level", "LEVEL") + " " + state.Level);
-                _lines.Add(Text("goalsScreen_scoreBonus", "SCORE BONUS") + " x" + (1f + state.GameData.LevelsGameData.GetScoreMultiplierBonusForLevel(state.Level))
-                    .ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture));
-                if (AchievementNotificationCount > 0)
-                    _lines.Add(Text("achievementScreen_title", "ACHIEVEMENTS") + ": " + AchievementNotificationCount);
-                if (EarnLootPane is { } pane)
-                    SetAction(pane.OpenCaption, OpenOnEarnLoot);
-                break;
-        }
+        CurrentPane?.Build();
         Show();
     }
+
+    internal void AddLine(string line) => _lines.Add(line);
 
     // The labels and the action button follow the lines and the action.
     private void Show()
     {
+        var pane = CurrentPane;
         if (_title != null)
-            _title.text = CurrentTab switch
-            {
-                1 => Text("goalsScreen_missions", "MISSIONS"),
-                2 => Text("goalsScreen_dailyQuest", "DAILY QUEST"),
-                3 => Text("achievementScreen_title", "ACHIEVEMENTS"),
-                EarnLootTab => EarnLootPane?.Title ?? "",
-                _ => Text(HEADER_KEY, "Goals"),
-            };
+            _title.text = pane?.Title ?? Text(HEADER_KEY, "Goals");
         foreach (var tab in TabButtons)
-            Transform.Find(tab)?.SceneObject.SetActive(CurrentTab != EarnLootTab);
+            Transform.Find(tab)?.SceneObject.SetActive(pane?.ShowsTabButtons ?? true);
         for (var i = 0; i < LineLabels; i++)
         {
             if (_lineLabels[i] is { } label)
@@ -247,40 +232,7 @@ public class UIGoalsScreen : UIScreen
         _actionButton?.SetActive(_action != null);
     }
 
-    private void BuildMissions(Translation translation)
-    {
-        var section = LevelSection;
-        var state = Data.GameState;
-        var data = Data.MissionsData;
-        section.UpdateLevelSectionForMission(state.Level, data.GetCompletedMissions(), data.GetCompletedMissions(), state);
-        _lines.Add(Text("missionStatus_level", "LEVEL") + " " + section.CurrentLevel + "   " + section.ProgressText);
-        _lines.Add(section.LevelText);
-        var active = data.GetActiveMissions();
-        if (active.Count > 0)
-        {
-            var first = active[0];
-            _lines.Add(translation.FormatActionDescription(first.KpiID, first.Target) + "  " + Math.Min(first.Progress, first.Target) + "/" + first.Target);
-        }
-        SetAction(Text("goalsScreen_missionsButton", "ALL MISSIONS"), OpenMissionPopup);
-    }
-
-    // The pane's lines and its action, which reads the lines again once it acted.
-    private void BuildEarnLoot()
-    {
-        if (EarnLootPane is not { } pane)
-            return;
-        _lines.AddRange(pane.Lines);
-        if (pane.ActionCaption.Length > 0)
-        {
-            SetAction(pane.ActionCaption, () =>
-            {
-                pane.Act();
-                Build();
-            });
-        }
-    }
-
-    private void OpenMissionPopup() =>
+    internal void OpenMissionPopup() =>
         Data.MissionHelper.ShowMissionPopUp(() => SceneObject.SetActive(false), () =>
         {
             SceneObject.SetActive(true);
@@ -290,45 +242,15 @@ public class UIGoalsScreen : UIScreen
     /// <summary>The daily-quest tab's row of streak flags (made when the tab first opens).</summary>
     public UIDailyQuestStreakFlags? StreakFlags => _streakFlags;
 
-    private void BuildDailyQuest(Translation translation)
+    /// <summary>Shows the daily-quest tab's streak flags lit up to today's day, making the row on the first showing.</summary>
+    internal void ShowStreakFlags(int today)
     {
-        var quest = Data.DailyQuestData;
-        if (!quest.IsSystemAvailable())
-        {
-            _lines.Add(Text("dailyQuest_noSystem", "THE DAILY QUEST IS NOT AVAILABLE"));
-            return;
-        }
         _streakFlags ??= UIDailyQuestStreakFlags.Create(Transform, new System.Numerics.Vector3(0f, -90f, 0f), UIDailyQuestPopup.DayCount);
-        _streakFlags.Show(quest.GetDayForCurrentReward());
-        var line = _dailyQuestLine ??= SceneObject.AddComponent<UIQuestLine>();
-        line.BuildDailyQuest(quest, translation);
-        _lines.Add(line.Heading);
-        _lines.Add(quest.HasClaimedDailyQuest()
-            ? Text("dailyQuest_completed", "COMPLETED")
-            : line.ShowsCompleted ? quest.GetCurrentObjectiveTarget() + "/" + quest.GetCurrentObjectiveTarget() : line.ProgressText + line.TargetText);
-        _lines.Add(Text("dailyQuest_today", "TODAY") + ": " + Text("dailyQuest_day", "DAY") + " " + (quest.GetDayForCurrentReward() + 1));
-        _lines.Add(Text("dailyQuest_timeLeft", "TIME LEFT") + " " + quest.GetTimeUntilNextDailyQuest());
-    }
-
-    private void BuildAchievements(Translation translation)
-    {
-        _achievements = Data.AchievementsData.GetAchievements();
-        _achievements.Sort(UIAchievementsData.AchievementComparer.Default);
-        foreach (var achievement in _achievements)
-        {
-            var stars = new string('*', achievement.Achievement.Stars) + new string('-', achievement.Achievement.MaximumStars - achievement.Achievement.Stars);
-            _lines.Add(achievement.NameL10N(translation) + " [" + stars + "] "
-                + (achievement.MaxClaimed ? Text("achievementScreen_completed", "COMPLETED") : achievement.ProgressionStringL10N(translation)));
-            if (_action == null && achievement.Achievement.CanClaimStar())
-            {
-                var a = achievement;
-                SetAction(Text("achievementScreen_claim", "CLAIM") + " " + achievement.NameL10N(translation), () => Claim(a));
-            }
-        }
+        _streakFlags.Show(today);
     }
 
     // The star's currency flies from the claim button to its counter as the star is claimed.
-    private void Claim(UIAchievementsData.UIAchievement achievement)
+    internal void Claim(UIAchievementsData.UIAchievement achievement)
     {
         var reward = achievement.CurrentReward;
         var canClaim = achievement.Achievement.CanClaimStar();
@@ -351,11 +273,11 @@ public class UIGoalsScreen : UIScreen
         Build();
     }
 
-    private void SetAction(string caption, Action action)
+    internal void SetAction(string caption, Action action)
     {
         ActionCaption = caption;
         _action = action;
     }
 
-    private string Text(string key, string fallback) => Data.Translation.GetUIString(key, fallback);
+    internal string Text(string key, string fallback) => Data.Translation.GetUIString(key, fallback);
 }

@@ -2,13 +2,12 @@
 #pragma warning disable CS0649
 #pragma warning disable IDE1006
 
-using System.Collections;
 using System.Globalization;
-using System.Numerics;
 
 /// <summary>
 /// The checkpoint banner: each checkpoint the bank counts shows a comic-style "Difficulty Up" heading with the next
-/// stage's number for a second; a heading that arrives while one shows waits its turn.
+/// stage's number for a second through the overlay controller's comic heading; a heading that arrives while one
+/// shows waits its turn.
 /// </summary>
 public class UICheckPointVisuals : UIIngameElement
 {
@@ -17,17 +16,20 @@ public class UICheckPointVisuals : UIIngameElement
     public const int DISPLAY_VALUE_OFFSET = 1;
     public const float ShowTime = 1f;
 
-    private const float GrowTime = 0.2f;
+    /// <summary>The heading's height over the run.</summary>
+    public const float HeadingY = 210f;
 
-    [Serialized] private UILabel? _bannerLabel;
+    // The "Legendary" comic colours: gold on a deep orange.
+    private static readonly ColorHelper.MangaColor LegendaryColors = new(ColorHelper.MangaColor.LEGENDARY,
+        new Color(1f, 0.55f, 0.1f, 1f), new Color(1f, 0.95f, 0.45f, 1f), new Color(1f, 0.55f, 0.1f, 1f), new Color(0.35f, 0.1f, 0f, 1f));
 
-    private readonly Queue<string> _headings = new(2);
     private MetaItems.BankManager? _bankManager;
-    private bool _showing;
+    private UIMangaOverlay? _mangaOverlay;
 
-    public UILabel BannerLabel => _bannerLabel!;
+    /// <summary>The heading's label on the comic heading overlay.</summary>
+    public UILabel BannerLabel => _mangaOverlay!.HeadingLabel!;
 
-    /// <summary>The headings shown so far in this scene, the last first read by tests of the banner.</summary>
+    /// <summary>The headings asked for so far in this scene.</summary>
     public int Shown { get; private set; }
 
     public override void Initialize()
@@ -36,6 +38,7 @@ public class UICheckPointVisuals : UIIngameElement
             return;
         base.Initialize();
         _bankManager = Services.Bank();
+        _mangaOverlay = GetComponentInParent<UIOverlayController>(true)?.MangaOverlay;
         // Listens for the scene's life.
         if (_bankManager != null)
             _bankManager.OnCheckpoint += HandleCheckpoint;
@@ -43,52 +46,17 @@ public class UICheckPointVisuals : UIIngameElement
 
     public override void ResetElement()
     {
-        EnsureBuilt();
-        StopAllRoutines();
-        _headings.Clear();
-        _showing = false;
-        _bannerLabel!.SceneObject.SetActive(false);
+        if (_mangaOverlay != null && _mangaOverlay.SceneObject.ActiveSelf)
+            _mangaOverlay.Hide();
     }
 
     private void HandleCheckpoint()
     {
+        if (!SceneObject.ActiveInHierarchy || _mangaOverlay == null)
+            return;
         var text = Services.FollowedBy(Services.Text(DIFFICULTY_UP, DifficultyUpFallback),
             (_bankManager!.CheckpointCounter + DISPLAY_VALUE_OFFSET).ToString(CultureInfo.InvariantCulture));
-        _headings.Enqueue(text);
-        if (!_showing && SceneObject.ActiveInHierarchy)
-            StartRoutine(ShowHeadings());
-    }
-
-    private IEnumerator ShowHeadings()
-    {
-        _showing = true;
-        var label = _bannerLabel!;
-        while (_headings.Count > 0)
-        {
-            label.text = _headings.Dequeue();
-            Shown++;
-            label.SceneObject.SetActive(true);
-            for (float t = 0f; t < ShowTime; t += Time.DeltaTime)
-            {
-                float s = t < GrowTime ? 0.6f + 0.6f * MathF.Sin(MathF.PI * 0.5f * t / GrowTime) - 0.2f * (t / GrowTime) : 1f;
-                label.Transform.LocalScale = new Vector3(s, s, 1f);
-                yield return null;
-            }
-            label.SceneObject.SetActive(false);
-        }
-        _showing = false;
-    }
-
-    protected override void Build()
-    {
-        if (_bannerLabel != null)
-            return;
-        _bannerLabel = HudWidgets.Label(SceneObject, "Banner", Vector3.Zero, 700, 80, 58, 50);
-        // The "Legendary" comic colours: gold on a deep orange.
-        _bannerLabel.applyGradient = true;
-        _bannerLabel.gradientTop = new Color(1f, 0.95f, 0.45f, 1f);
-        _bannerLabel.gradientBottom = new Color(1f, 0.55f, 0.1f, 1f);
-        _bannerLabel.effectColor = new Color(0.35f, 0.1f, 0f, 1f);
-        _bannerLabel.SceneObject.SetActive(false);
+        Shown++;
+        _mangaOverlay.Show(text, LegendaryColors, HeadingY, ShowTime);
     }
 }

@@ -27,6 +27,7 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     [Serialized] private UIKillScoreManager? _killScoreManager;
     [Serialized] private UIHealthDisplay? _healthDisplay;
     [Serialized] private UICheckPointVisuals? _checkPointVisuals;
+    [Serialized] private UIDeathFlash? _deathFlash;
     [Serialized] private UINotificationManager? _notifications;
     [Serialized] private UIPowerups? _powerups;
     [Serialized] private UIPetCooldown? _petCooldown;
@@ -61,6 +62,9 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     public UICoinCounter CoinCounter => _coinCounter!;
 
     public UICheckPointVisuals CheckPointVisuals => _checkPointVisuals!;
+
+    /// <summary>The screen flash on each stumble; none on a template without it.</summary>
+    public UIDeathFlash? DeathFlash => _deathFlash;
 
     public UINotificationManager Notifications => _notifications!;
 
@@ -217,6 +221,7 @@ public class UIIngameController : SingletonComponent<UIIngameController>
         _coinCounter!.EnableElement();
         _healthDisplay!.EnableElement();
         _checkPointVisuals!.EnableElement();
+        _deathFlash?.EnableElement();
         if (_notifications != null)
             _notifications.ShowNotifications = true;
         IsVisible = true;
@@ -235,6 +240,7 @@ public class UIIngameController : SingletonComponent<UIIngameController>
         _coinCounter!.DisableElement();
         _healthDisplay!.DisableElement();
         _checkPointVisuals!.DisableElement();
+        _deathFlash?.DisableElement();
         if (_notifications != null)
             _notifications.ShowNotifications = false;
         IsVisible = false;

@@ -14,7 +14,7 @@ using MetaItems;
 /// of the packs, and a failed store purchase asks in the dialog box whether to try again. Showing the chests,
 /// boosts, currency or rotating tab asks the ad layer for its interstitial.
 /// </summary>
-public class UIShopScreen : UIScreen
+public class UIShopScreen : UITabScreen
 {
     // A menu screen: the header shows its title, back, home and counters; its way back steps the back stack itself.
     protected override bool ShowsHeader => true;
@@ -80,9 +80,6 @@ public class UIShopScreen : UIScreen
     private int _essenceShown = int.MinValue;
 
     public override UIScreenID screenID => UIScreenID.SHOP_SCREEN;
-
-    /// <summary>-1 while no tab is open (after every hide).</summary>
-    public int CurrentTab { get; private set; } = -1;
 
     /// <summary>The shown tab's tiles as drawn: name and price.</summary>
     public IReadOnlyList<string> Tiles => _tileTexts;
@@ -244,10 +241,18 @@ public class UIShopScreen : UIScreen
     private void SetCaption(string path, string key, string fallback) =>
         SetText(Transform.Find(path + "/Caption")?.SceneObject.GetComponent<UILabel>(), key, fallback);
 
+    /// <summary>The tab buttons' tabs in order; the essence tab's button stands apart.</summary>
+    private static readonly string[] TabButtonNames = ["TabFront", "TabSpecialOffers", "TabChests", "TabBoosts", "TabCurrency", "TabDynamic", "TabEssence"];
+
+    /// <summary>One pane per tab, chosen by its tab button, then the tab screen's and the shop's own set-up.</summary>
     public override void Initialize()
     {
+        if (TabPaneCollections.Count == 0)
+        {
+            for (int tab = 0; tab < TabButtonNames.Length; tab++)
+                AddTab<UIShopTabPane>(tab, "TabButtons/" + TabButtonNames[tab]);
+        }
         base.Initialize();
-        CurrentTab = -1;
         var services = Services;
         _frontPage?.Dispose();
         _frontPage = new UIShopFrontPageTab(services.GameState, services.Translation, n => EngineRandom.Range(0, n))
@@ -296,24 +301,24 @@ public class UIShopScreen : UIScreen
         ShowDialog();
     }
 
-    public override void OnHide()
-    {
-        CurrentTab = -1;
-        base.OnHide();
-    }
-
     public override void OnUpdateScreen()
     {
         // An opener that names no tab lands on the front page.
         if (CurrentTab == -1)
             OpenOnFrontPage();
-        if (CurrentTab == 0 && _frontPage != null)
-        {
-            _frontPage.OnUpdateTabPane(Time.UnscaledDeltaTime);
-            if (!_frontPage.Carrousel.Scrolling && _frontPage.Carrousel.ShownPlateau.Name != _plateauShown)
-                Build();
-        }
+        // The tab change's sequence, then the current pane (the front page ticks its carousel).
+        base.OnUpdateScreen();
         UpdateCounters();
+    }
+
+    /// <summary>The front page's carousel moves on; the tiles follow the offer it settles on.</summary>
+    internal void UpdateFrontPage()
+    {
+        if (_frontPage == null)
+            return;
+        _frontPage.OnUpdateTabPane(Time.UnscaledDeltaTime);
+        if (!_frontPage.Carrousel.Scrolling && _frontPage.Carrousel.ShownPlateau.Name != _plateauShown)
+            Build();
     }
 
     public void OpenOnFrontPage() => ChangeTabScreen(0);
@@ -336,13 +341,16 @@ public class UIShopScreen : UIScreen
     public void OpenOnDynamicShopItemsBuy() => ChangeTabScreen(5);
 
     /// <summary>Leaving the front page registers the way back to it; the current tab again changes nothing.</summary>
-    public virtual void ChangeTabScreen(int pickedTabIndex)
+    public override void ChangeTabScreen(int pickedTabIndex)
     {
         if (pickedTabIndex != 0 && CurrentTab == 0)
             Controller?.GetComponent<UIBackHandler>()?.BackHelper.RegisterBack<UIShopScreen>(UIScreenID.SHOP_SCREEN, shop => shop.ChangeTabScreen(0));
+        // A click on a tab button reaches the screen twice (the button's toggle and the screen's own press).
         if (pickedTabIndex == CurrentTab)
             return;
-        CurrentTab = pickedTabIndex;
+        base.ChangeTabScreen(pickedTabIndex);
+        if (CurrentTab != pickedTabIndex)
+            return;
         SetTabButtonsVisible(pickedTabIndex == 0);
         Build();
         EngineLog.Log("Shop tab " + pickedTabIndex + ": " + string.Join(" | ", _tileTexts));

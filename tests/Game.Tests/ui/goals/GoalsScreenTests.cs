@@ -103,6 +103,46 @@ public class GoalsScreenTests : GameEngineTest
     }
 
     [Fact]
+    public void A_tab_button_readies_its_pane_out_of_view_and_swaps_it_in_once_the_old_pane_has_closed_and_a_new_showing_starts_on_the_front_page()
+    {
+        var goals = Open();
+        Host.Step();
+        var front = goals.GetTabPane<UIGoalsFrontPageTab>(0)!;
+        Assert.Same(goals.ShowArea, front.Transform.Parent);
+        Assert.True(front.SceneObject.ActiveSelf);
+        Assert.Null(goals.GetTabPane<UIMissionsTab>(1));
+
+        // The button's click changes the tab once: the lines follow at once, the pane waits under the prep area.
+        int Changes() => Host.Log.Entries.Count(e => e.Condition.StartsWith("Goals tab 1: ", StringComparison.Ordinal));
+        int changed = 0;
+        goals.OnTabScreenChanged += () => changed++;
+        var button = goals.Transform.Find("TabMissions")!.SceneObject.GetComponent<UITabScreenButton>()!;
+        button.NotifyClick();
+        var missions = goals.GetTabPane<UIMissionsTab>(1)!;
+        Assert.Equal((1, 1, 1, false), (goals.CurrentTab, changed, Changes(), button.ToggleState));
+        Assert.StartsWith("LEVEL ", goals.Lines[0], StringComparison.Ordinal);
+        Assert.Same(goals.PrepArea, missions.Transform.Parent);
+
+        // The next frame the front page leaves and the missions pane moves into view.
+        Host.Step();
+        Assert.Same(goals.ShowArea, missions.Transform.Parent);
+        Assert.True(missions.SceneObject.ActiveSelf);
+        Assert.False(front.SceneObject.ActiveSelf);
+
+        // Leaving the screen closes its tab; the next showing opens on the front page with the panes kept.
+        _screens.OpenScreen(UIScreenID.START_SCREEN, true);
+        Host.RunUntil(() => _screens.CurrentScreenID == UIScreenID.START_SCREEN, 20);
+        Assert.Equal(-1, goals.CurrentTab);
+        Assert.False(missions.SceneObject.ActiveSelf);
+        Assert.Same(goals, Open());
+        Host.Step();
+        Assert.Equal(0, goals.CurrentTab);
+        Assert.Same(front, goals.GetTabPane<UIGoalsFrontPageTab>(0));
+        Assert.True(front.SceneObject.ActiveSelf);
+        Assert.StartsWith("LEVEL " + _state.Level, goals.Lines[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Each_showing_of_the_goals_screen_asks_the_ad_layer_for_its_interstitial()
     {
         var ads = GameContext.Current.Service<AdsManager>();

@@ -184,6 +184,28 @@ public class HudRunTests : GameEngineTest
     }
 
     [Fact]
+    public void Each_stumble_flashes_the_screen_white_through_the_fade_overlay_and_the_fatal_one_for_longer()
+    {
+        var fade = UIOverlayController.Instance!.ScreenFadeOverlay;
+        Assert.True(Hud.DeathFlash!.Visible);
+        Assert.False(fade.OverlayShown);
+
+        Hero.StumbleState.Stumble(CharacterHitType.Environment, null, 1);
+        Assert.Equal((true, true, UIDeathFlash.FromAlpha), (fade.OverlayShown, fade.Fading, fade.Alpha));
+        RunSeconds(UIDeathFlash.StumbleFlashSeconds / 2f);
+        Assert.InRange(fade.Alpha, 0.05f, UIDeathFlash.FromAlpha - 0.05f);
+        RunSeconds(UIDeathFlash.StumbleFlashSeconds);
+        Assert.Equal((false, 0f), (fade.Fading, fade.Alpha));
+
+        // The fatal stumble's flash is still under way where a plain one has ended.
+        Hero.StumbleState.Kill(CharacterHitType.Environment, null);
+        RunSeconds(UIDeathFlash.StumbleFlashSeconds + 0.03f);
+        Assert.True(fade.Fading);
+        RunSeconds(UIDeathFlash.DeathFlashSeconds);
+        Assert.Equal(0f, fade.Alpha);
+    }
+
+    [Fact]
     public void A_checkpoint_banks_and_shows_difficulty_up_with_the_next_stage_for_a_second()
     {
         var bank = MetaManager.Instance.BankManager;

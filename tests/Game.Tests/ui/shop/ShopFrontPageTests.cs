@@ -160,6 +160,28 @@ public class ShopFrontPageTests : GameEngineTest
         Assert.DoesNotContain("Tile0.OnClick()", UIKitDriver.MessageTexts());
     }
 
+    [Fact]
+    public void A_tab_button_swaps_the_shops_panes_through_the_tab_screen_and_the_front_page_ticks_only_while_current()
+    {
+        var shop = Open();
+        Host.Step();
+        var front = shop.GetTabPane<UIShopTabPane>(0)!;
+        Assert.True(front.SceneObject.ActiveSelf);
+        Assert.Null(shop.GetTabPane<UIShopTabPane>(2));
+
+        // The chests button: its tiles at once, its pane waiting out of view until the front page has closed.
+        var chests = shop.Transform.Find("TabButtons/TabChests")!.SceneObject.GetComponent<UITabScreenButton>()!;
+        chests.NotifyClick();
+        var pane = shop.GetTabPane<UIShopTabPane>(2)!;
+        Assert.Equal((2, false), (shop.CurrentTab, chests.ToggleState));
+        Assert.Same(shop.PrepArea, pane.Transform.Parent);
+        Host.Step();
+        Assert.Same(shop.ShowArea, pane.Transform.Parent);
+        Assert.True(pane.SceneObject.ActiveSelf);
+        Assert.False(front.SceneObject.ActiveSelf);
+        Assert.Equal(1, Host.Log.Entries.Count(e => e.Condition.StartsWith("Shop tab 2: ", StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(3)]

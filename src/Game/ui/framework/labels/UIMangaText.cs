@@ -146,9 +146,33 @@ public class UIMangaText : Behaviour
         _lastSwitchTime = Time.GameTime;
     }
 
+    // Phases of no length that follow one another end in one frame, so a heading made of such phases leaves at once.
     protected override void Update()
     {
-        float e = Time.GameTime - _lastSwitchTime;
+        for (int phases = 0; phases < 7; phases++)
+        {
+            var before = _state;
+            Step(Time.GameTime - _lastSwitchTime);
+            if (_state == before || _state == AnimState.Inactive || PhaseLength(before) > 0f || PhaseLength(_state) > 0f)
+                break;
+        }
+    }
+
+    private float PhaseLength(AnimState state) => state switch
+    {
+        AnimState.FxMoveIn => _timeSettings.MoveInDuration,
+        AnimState.FxFadeIn => _timeSettings.FadeInDuration,
+        AnimState.Shown => _timeSettings.ShownDuration,
+        AnimState.FxMoveOut => _timeSettings.MoveOutDuration,
+        AnimState.FxFadeOut => _timeSettings.FadeOutDuration,
+        AnimState.WaitForEnd => TotalDuration,
+        _ => 0f,
+    };
+
+    private static float Progress(float elapsed, float length) => length > 0f ? elapsed / length : 1f;
+
+    private void Step(float e)
+    {
         switch (_state)
         {
             case AnimState.FxMoveIn:
@@ -160,7 +184,7 @@ public class UIMangaText : Behaviour
                 }
                 break;
             case AnimState.FxFadeIn:
-                FadeIn(e / _timeSettings.FadeInDuration);
+                FadeIn(Progress(e, _timeSettings.FadeInDuration));
                 if (e >= _timeSettings.FadeInDuration)
                     Switch(AnimState.Shown);
                 break;
@@ -176,8 +200,8 @@ public class UIMangaText : Behaviour
                 }
                 break;
             case AnimState.FxFadeOut:
-                WashOut(e / _timeSettings.FadeOutDuration * 1.5f);
-                FadeOut(e / _timeSettings.FadeOutDuration);
+                WashOut(Progress(e, _timeSettings.FadeOutDuration) * 1.5f);
+                FadeOut(Progress(e, _timeSettings.FadeOutDuration));
                 if (e >= _timeSettings.FadeOutDuration)
                 {
                     Switch(AnimState.WaitForEnd);

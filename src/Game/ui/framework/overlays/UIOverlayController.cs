@@ -3,7 +3,7 @@ using MetaItems;
 
 /// <summary>
 /// The scene's overlays, one of each, made as the controller is created and kept for the whole scene: the menus'
-/// header, the busy indicator, the full-screen fade, the locked-item message and the purchase confirmation start hidden; the backend-activity
+/// header, the busy indicator, the comic-style heading, the full-screen fade, the locked-item message and the purchase confirmation start hidden; the backend-activity
 /// indicator, which watches the backend from the front end, is handed in by the flow error handler and starts shown.
 /// </summary>
 public class UIOverlayController : SingletonComponent<UIOverlayController>
@@ -26,6 +26,9 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
     /// <summary>Spent amounts rising from the hero in a run, above the screens and below the header and the popups.</summary>
     public const int SpendCurrencyDepth = 14;
 
+    /// <summary>The comic-style heading, above the header and below the popups.</summary>
+    public const int MangaDepth = 16;
+
     /// <summary>The full-screen fade, above everything else.</summary>
     public const int ScreenFadeDepth = 50;
 
@@ -33,6 +36,9 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
     public UIOverlay? ServerSyncOverlay { get; private set; }
 
     public UIHeaderOverlay HeaderOverlay { get; private set; } = null!;
+
+    /// <summary>The comic-style heading, one at a time.</summary>
+    public UIMangaOverlay MangaOverlay { get; private set; } = null!;
 
     public UIThinkingOverlay ThinkingOverlay { get; private set; } = null!;
 
@@ -82,6 +88,7 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
         SpendCurrencyOverlay = InstantiateOverlay(UISpendCurrencyOverlay.Create(Transform, SpendCurrencyDepth));
         SpendCurrencyOverlay.Bind(session?.Find<SpendCurrencyServices>());
         SpendCurrencyOverlay.Show();
+        MangaOverlay = InstantiateOverlay(UIMangaOverlay.Create(Transform, MangaDepth));
         ThinkingOverlay = InstantiateOverlay(UIThinkingOverlay.Create(Transform, ThinkingDepth));
         ScreenFadeOverlay = InstantiateOverlay(UIScreenFadeOverlay.Create(Transform, ScreenFadeDepth));
         LockedMessageOverlay = InstantiateOverlay(UILockedMessageOverlay.Create(Transform, LockedMessageDepth));

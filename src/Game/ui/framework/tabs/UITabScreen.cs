@@ -49,6 +49,41 @@ public abstract class UITabScreen : UIScreen
         set => prepArea = value;
     }
 
+    /// <summary>
+    /// For a screen built in code: adds a tab whose pane is made from a plain template of T kept hidden under the
+    /// screen, chosen by the tab button at the path (none for a tab only code opens). The first tab added also makes
+    /// the show area and, out of view, the prep area. Call before <see cref="Initialize"/> runs the base.
+    /// </summary>
+    protected void AddTab<T>(int index, string? buttonPath) where T : UITabPane
+    {
+        if (showArea == null)
+        {
+            showArea = Area("ShowArea", System.Numerics.Vector3.Zero, true);
+            // The next pane waits here, out of view, while the old one leaves.
+            prepArea = Area("PrepArea", new System.Numerics.Vector3(4000f, 0f, 0f), true);
+        }
+        var templates = Transform.Find("PaneTemplates") ?? Area("PaneTemplates", System.Numerics.Vector3.Zero, false);
+        var template = new SceneObject(typeof(T).Name) { Layer = SceneObject.Layer };
+        template.Transform.SetParentUI(templates, false);
+        var pane = template.AddComponent<T>();
+        template.SetActive(false);
+        tabPaneCollections.Add(new TabPaneCollection
+        {
+            TabIndex = index,
+            TabScreenButton = buttonPath == null ? null : Transform.Find(buttonPath)?.SceneObject.GetComponent<UITabScreenButton>(),
+            TabPanePrefab = pane,
+        });
+    }
+
+    private Transform Area(string name, System.Numerics.Vector3 position, bool active)
+    {
+        var area = new SceneObject(name) { Layer = SceneObject.Layer };
+        area.Transform.SetParentUI(Transform, false);
+        area.Transform.LocalPosition = position;
+        area.SetActive(active);
+        return area.Transform;
+    }
+
     public override void Initialize()
     {
         base.Initialize();

@@ -3,7 +3,7 @@ using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.ui.framework.overlays;
 
-/// <summary>The busy indicator, the full-screen fade and the locked message on their own: their delays, clocks and ends.</summary>
+/// <summary>The busy indicator, the full-screen fade, the locked message and the comic heading on their own: their delays, clocks and ends.</summary>
 public class UIOverlayTests : GameEngineTest
 {
     private UIOverlayController Controller() => new SceneObject("Overlays").AddComponent<UIOverlayController>();
@@ -176,5 +176,42 @@ public class UIOverlayTests : GameEngineTest
         Host.RunUntil(() => !spent.Rising, 60);
         Assert.False(spent.SceneObject.ActiveSelf);
         Assert.Equal(4, overlay.FreeCount);
+    }
+
+    [Fact]
+    public void Comic_headings_show_one_at_a_time_the_last_asked_waiting_and_a_hide_drops_it_and_lowers_the_heading()
+    {
+        var manga = Controller().MangaOverlay;
+        var color = new ColorHelper.MangaColor(ColorHelper.MangaColor.EPIC, Color.White, Color.White, Color.White, Color.White);
+        Assert.False(manga.OverlayShown);
+        var shown = new List<string>();
+        void Note()
+        {
+            if (manga.HeadingLabel!.SceneObject.ActiveInHierarchy && (shown.Count == 0 || shown[^1] != manga.HeadingLabel.text))
+                shown.Add(manga.HeadingLabel.text);
+        }
+
+        // Three in quick succession: the third replaces the second while it waits, so the second is never seen.
+        manga.Show("FIRST", color, 210f, 1f);
+        manga.Show("SECOND", color, 100f, 1f);
+        manga.Show("THIRD", color, 150f, 0.5f);
+        Assert.Equal((true, "THIRD", 210f), (manga.Showing, manga.NextHeading, manga.AnchorY));
+        for (int frame = 0; frame < 100; frame++)
+        {
+            Host.Step();
+            Note();
+        }
+        Assert.Equal(["FIRST", "THIRD"], shown);
+        Assert.False(manga.OverlayShown);
+        Assert.False(manga.Showing);
+
+        // A hide during a heading forgets the one waiting and puts the heading back at its usual height.
+        manga.Show("FOURTH", color, 210f, 1f);
+        manga.Show("FIFTH", color, 210f, 1f);
+        Host.RunFrames(5);
+        manga.Hide();
+        Assert.Equal((false, "", UIMangaOverlay.DEFAULT_Y_POS), (manga.Showing, manga.NextHeading, manga.AnchorY));
+        Host.RunFrames(80);
+        Assert.False(manga.OverlayShown);
     }
 }
