@@ -40,14 +40,14 @@ public sealed class HeroScreenServices
 
     /// <summary>
     /// The running session's services, with the face's translations. Heroes show live, made as the run's hero is
-    /// made, and gear and pet tiles show their live models, made by the scene's asset factories (straight from their
-    /// bundles in a scene without them); the main scene's interface model camera draws them among the widgets.
+    /// made, and gear and pet tiles show their live models through the item art, which takes them from the scene's
+    /// asset factories; the main scene's interface model camera draws them among the widgets.
     /// </summary>
     public static HeroScreenServices FromSession(Translation translation)
     {
         var session = GameContext.Current;
         var meta = session.Service<MetaManager>();
-        return new HeroScreenServices(meta.GameState, translation, meta.NewItemsManager, HeroArt.SceneFactories, showModels: true,
+        return new HeroScreenServices(meta.GameState, translation, meta.NewItemsManager, showModels: true,
             heroModels: CharacterModelFactory.LoadDefault(), missionCheck: session.Find<IMenuMissionCheck>());
     }
 
