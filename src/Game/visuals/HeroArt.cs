@@ -60,17 +60,6 @@ public static class HeroArt
         return Load(CharacterModel.KCharactersBundle + "/" + key)?.LoadAsset<SceneObject>(key)?.GetComponent<BundledCharacter>();
     }
 
-    /// <summary>The bundle object of the first class, in the classes' order, that has one; none when no class has.</summary>
-    public static BundledCharacter? FirstClass()
-    {
-        foreach (var type in Enum.GetValues<CharacterClassType>())
-        {
-            if (type != CharacterClassType.AllClasses && Class(type) is { } art)
-                return art;
-        }
-        return null;
-    }
-
     /// <summary>The run, menu, focus or armour-pose controller of the characters bundle.</summary>
     public static RuntimeController? Controller(string name) => Load(CharacterModel.KCharactersBundle)?.LoadAsset<RuntimeController>(name);
 
