@@ -141,15 +141,26 @@ public class CharacterModel : Behaviour
 
     public void ChangeCharacter(CharacterClassType characterClass)
     {
-        var art = HeroArt.Class(characterClass);
-        if (art == null)
+        HeroArt.RequestClass(characterClass, art =>
         {
+            if (art != null)
+            {
+                Dress(characterClass, art);
+                return;
+            }
             // A class without its art is a data fault: the model dresses in the first class that has art.
             EngineLog.LogError("BUG: Couldn't find a character with name '" + characterClass + "' in CharacterFactory cache");
-            art = HeroArt.FirstClass();
-            if (art == null)
-                return;
-        }
+            HeroArt.RequestFirstClass(first =>
+            {
+                if (first != null)
+                    Dress(characterClass, first);
+            });
+        });
+    }
+
+    /// <summary>Wears the class's art: <paramref name="art"/> is the model's own object of the class, kept under the model.</summary>
+    private void Dress(CharacterClassType characterClass, BundledCharacter art)
+    {
         _characterClass = characterClass;
         CurrentClass = characterClass;
         _material = art.CharacterMaterial;
@@ -179,14 +190,11 @@ public class CharacterModel : Behaviour
                 _currentEyes.closedEyes.SharedMaterial = _material;
             ActivateEyes();
         }
-        if (_bundledCharacter != null && IsAlive(_bundledCharacter))
+        if (_bundledCharacter != null && _bundledCharacter != art && IsAlive(_bundledCharacter))
             Destroy(_bundledCharacter.SceneObject);
-        _bundledCharacter = null;
-        var bundled = EngineObject.Instantiate(art.SceneObject);
-        bundled.Name = art.SceneObject.Name;
-        bundled.Transform.SetParent(Transform, false);
-        bundled.SetActive(false);
-        _bundledCharacter = bundled.GetComponent<BundledCharacter>();
+        art.Transform.SetParent(Transform, false);
+        art.SceneObject.SetActive(false);
+        _bundledCharacter = art;
         if (_bundledCharacter != null && _animatorControllerMenu != null)
         {
             _animatorControllerMenu.SetOverrideController(_bundledCharacter.MenuOverrideController as RuntimeController);

@@ -3,10 +3,54 @@ using MetaItems;
 /// <summary>
 /// Where the hero model gets its art: a class's bundle object (face, eyes, body material, menu controllers), armour
 /// piece meshes as the model's own copies (an empty name is the class's tier-1 piece) and weapon objects. Through the
-/// factories when the scene has them, else straight from the bundles, which stay loaded for the process.
+/// factories when the scene has them (each bundle is then released once nothing holds its objects), else straight
+/// from the bundles, which stay loaded for the process.
 /// </summary>
 public static class HeroArt
 {
+    /// <summary>The scene's asset factories; none in a scene without them (a model or tile made on its own).</summary>
+    public static Factories? SceneFactories => Factories.Instance is { } factories && IsAlive(factories) ? factories : null;
+
+    /// <summary>
+    /// A new object of the class's bundle template, owned by the caller: from the character factory when the scene
+    /// has it, else copied from the bundle. None when the class has no art.
+    /// </summary>
+    public static void RequestClass(CharacterClassType characterClass, Action<BundledCharacter?> onArrived)
+    {
+        if (SceneFactories is { } factories)
+        {
+            if (factories.GetBundlePath(Key(characterClass), out _))
+                factories.CharacterFactory.RequestItemInstance(characterClass.ToString(), onArrived);
+            else
+                onArrived(null);
+            return;
+        }
+        var art = Class(characterClass);
+        if (art == null)
+        {
+            onArrived(null);
+            return;
+        }
+        var copy = EngineObject.Instantiate(art.SceneObject);
+        copy.Name = art.SceneObject.Name;
+        onArrived(copy.GetComponent<BundledCharacter>());
+    }
+
+    /// <summary>A new object of the first class, in the classes' order, that has art; none when no class has.</summary>
+    public static void RequestFirstClass(Action<BundledCharacter?> onArrived)
+    {
+        var factories = SceneFactories;
+        foreach (var type in Enum.GetValues<CharacterClassType>())
+        {
+            if (type != CharacterClassType.AllClasses && (factories != null ? factories.GetBundlePath(Key(type), out _) : Class(type) != null))
+            {
+                RequestClass(type, onArrived);
+                return;
+            }
+        }
+        onArrived(null);
+    }
+
     /// <summary>The class's bundle object, a template the caller copies; none when the class has no bundle.</summary>
     public static BundledCharacter? Class(CharacterClassType characterClass)
     {
@@ -14,17 +58,6 @@ public static class HeroArt
             return null;
         var key = Key(characterClass);
         return Load(CharacterModel.KCharactersBundle + "/" + key)?.LoadAsset<SceneObject>(key)?.GetComponent<BundledCharacter>();
-    }
-
-    /// <summary>The bundle object of the first class, in the classes' order, that has one; none when no class has.</summary>
-    public static BundledCharacter? FirstClass()
-    {
-        foreach (var type in Enum.GetValues<CharacterClassType>())
-        {
-            if (type != CharacterClassType.AllClasses && Class(type) is { } art)
-                return art;
-        }
-        return null;
     }
 
     /// <summary>The run, menu, focus or armour-pose controller of the characters bundle.</summary>
@@ -35,10 +68,9 @@ public static class HeroArt
 
     public static void RequestArmorPiece(GearType gearType, string assetName, CharacterClassType characterClass, Action<Mesh?> onArrived)
     {
-        var factories = Factories.Instance;
-        if (factories != null && IsAlive(factories) && factories.ArmorSetFactory != null)
+        if (SceneFactories is { ArmorSetFactory: { } armorSets })
         {
-            factories.ArmorSetFactory.RequestArmorPieceMesh(gearType, assetName, characterClass, onArrived);
+            armorSets.RequestArmorPieceMesh(gearType, assetName, characterClass, onArrived);
             return;
         }
         if (string.IsNullOrEmpty(assetName))
@@ -69,6 +101,22 @@ public static class HeroArt
         if (string.IsNullOrEmpty(assetName))
         {
             onArrived(null);
+            return;
+        }
+        if (SceneFactories is { } factories)
+        {
+            if (!factories.GetBundlePath(assetName.ToLowerInvariant(), out _))
+            {
+                EngineLog.LogError("DATA ERROR: no weapon named '" + assetName + "'");
+                onArrived(null);
+                return;
+            }
+            factories.WeaponFactory.RequestItemInstance(assetName, bundled =>
+            {
+                if (bundled != null)
+                    bundled.SceneObject.Name = assetName;
+                onArrived(bundled?.SceneObject);
+            });
             return;
         }
         var template = Load("weapons/" + assetName)?.LoadAsset<SceneObject>(assetName);

@@ -1,9 +1,9 @@
 using MetaItems;
 
 /// <summary>
-/// The art of a weapon, an armour piece or a pet shown on its own (the interface's item tiles) when the scene has no
-/// factories: the objects come straight from their bundles, which stay loaded for the process. The caller owns what
-/// it is handed.
+/// The art of a weapon, an armour piece or a pet shown on its own (the interface's item tiles): through the scene's
+/// factories when it has them, else straight from their bundles, which then stay loaded for the process. The caller
+/// owns what it is handed.
 /// </summary>
 public static class ItemArt
 {
@@ -33,8 +33,7 @@ public static class ItemArt
             shape.Transform.LocalPosition = -mesh.Bounds.Center;
             var renderer = shape.AddComponent<MeshRenderer>();
             renderer.SharedMesh = mesh;
-            var art = HeroArt.Class(characterClass);
-            if ((art?.CharacterMaterialMasked ?? art?.CharacterMaterial) is { } material)
+            if (ClassMaterial(characterClass) is { } material)
                 renderer.SharedMaterials = Enumerable.Repeat<Material?>(material, Math.Max(1, mesh.SubMeshCount)).ToArray();
             onArrived(piece);
         });
@@ -63,10 +62,30 @@ public static class ItemArt
         });
     }
 
-    /// <summary>A new pet of the pet's bundle; none when the pet has no bundle.</summary>
+    // The class's armour material: the character factory's copy when the scene has the factories.
+    private static Material? ClassMaterial(CharacterClassType characterClass)
+    {
+        if (HeroArt.SceneFactories is { } factories)
+        {
+            var className = characterClass.ToString();
+            return factories.CharacterFactory.GetMaskMaterial(className) ?? factories.CharacterFactory.GetMaterial(className);
+        }
+        var art = HeroArt.Class(characterClass);
+        return art?.CharacterMaterialMasked ?? art?.CharacterMaterial;
+    }
+
+    /// <summary>A new pet of the pet's bundle (through the pet factory when the scene has it); none when the pet has no bundle.</summary>
     public static void RequestPet(string assetID, Action<PetModel?> onArrived)
     {
         var name = (assetID ?? "").ToLowerInvariant();
+        if (HeroArt.SceneFactories is { } factories)
+        {
+            if (factories.GetBundlePath(name, out _))
+                factories.PetFactory.RequestItemInstance(name, onArrived);
+            else
+                onArrived(null);
+            return;
+        }
         if (name.Length == 0 || (AssetBundle.FindLoaded(PetBundleGroup) == null && AssetBundle.Load(PetBundleGroup) == null))
         {
             onArrived(null);

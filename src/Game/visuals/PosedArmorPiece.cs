@@ -120,7 +120,7 @@ public class PosedArmorPiece : Behaviour
             mapping.LegsFill?.SetActive(mine && gearType == GearType.ArmorLegs);
         }
         // The class's art comes from the factories' cache when the scene has them, else straight from its bundle.
-        var factories = Factories.Instance is { } f && IsAlive(f) ? f : null;
+        var factories = HeroArt.SceneFactories;
         var className = characterClass.ToString();
         var art = factories == null ? HeroArt.Class(characterClass) : null;
         var mask = factories != null ? factories.CharacterFactory.GetMaskMaterial(className) : art?.CharacterMaterialMasked ?? art?.CharacterMaterial;

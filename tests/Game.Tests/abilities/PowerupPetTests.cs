@@ -214,7 +214,7 @@ public class PowerupPetTests : MainSceneTest
             }
             record.Add([.. values]);
         }
-        record.AssertDigest("900:6c984c7319c21455");
+        record.AssertDigest("900:ce8eb05888dbc949");
     }
 
     private bool EnemyNear(float range)

@@ -57,6 +57,9 @@ public class ArmorSetFactory : AssetBundleFactory<Mesh>
         });
     }
 
+    /// <summary>Whether the factory has a posed-piece template to pool (an authored setting of the factories).</summary>
+    public bool PoolsPosedPieces => _posedArmorPiecePool != null;
+
     public void GetPosedArmorPiece(GearType gearType, string assetName, CharacterClassType characterClass, Action<PosedArmorPiece>? onDone)
     {
         var piece = _posedArmorPiecePool?.Acquire(_posedPrefab);

@@ -15,7 +15,7 @@ public static class CharacterHelper
         if (hero == null)
             return;
         void Build() => BuildCharacterModel(characterModel, hero, playerInventory.SelectedWeapon?.GearInfo);
-        var factory = Factories.Instance?.CharacterFactory;
+        var factory = HeroArt.SceneFactories?.CharacterFactory;
         if (factory != null && hero.CharacterData is { } data)
             factory.CheckDependency(data.Class.ToString(), Build);
         else

@@ -40,8 +40,8 @@ public sealed class HeroScreenServices
 
     /// <summary>
     /// The running session's services, with the face's translations. Heroes show live, made as the run's hero is
-    /// made, and gear and pet tiles show their live models, taken straight from their bundles (the main scene has no
-    /// factories object); the main scene's interface model camera draws them among the widgets.
+    /// made, and gear and pet tiles show their live models through the item art, which takes them from the scene's
+    /// asset factories; the main scene's interface model camera draws them among the widgets.
     /// </summary>
     public static HeroScreenServices FromSession(Translation translation)
     {

@@ -1,11 +1,15 @@
 using System.Numerics;
 using MetaItems;
 
-/// <summary>An armour piece on a tile, posed as worn, from the armour-set factory's pool; without factories it is made on the hero's skeleton and posed the same way, from its bundle.</summary>
+/// <summary>
+/// An armour piece on a tile, posed as worn, from the armour-set factory's pool; without the pool (no factories, or
+/// factories without a posed-piece template) it is made on the hero's skeleton and posed the same way.
+/// </summary>
 public class UIArmorTileModel : UIHeroTileModel
 {
     private GearItemData? _gear;
     private PosedArmorPiece? _piece;
+    private bool _pooled;
 
     /// <summary>Shows the piece; nothing when it is the piece already shown.</summary>
     public void BuildArmorModel(GearItemData gear)
@@ -21,7 +25,7 @@ public class UIArmorTileModel : UIHeroTileModel
         if (_gear == null)
             return;
         var factory = ModelFactories?.ArmorSetFactory;
-        if (factory == null)
+        if (factory == null || !factory.PoolsPosedPieces)
         {
             ItemArt.RequestPosedArmorPiece(_gear.Type, _gear.AssetName, _gear.Class, piece =>
             {
@@ -47,19 +51,21 @@ public class UIArmorTileModel : UIHeroTileModel
                 factory.ReleasePosedArmorPiece(piece);
                 return;
             }
+            _pooled = true;
             onDone();
         });
     }
 
     protected override void CleanupModel()
     {
-        if (_piece != null && ModelFactories?.ArmorSetFactory is { } factory)
+        if (_piece != null && _pooled && ModelFactories?.ArmorSetFactory is { } factory)
             factory.ReleasePosedArmorPiece(_piece);
         else if (_piece != null)
             DestroyPiece(_piece);
         else if (_itemModel != null)
             Destroy(_itemModel);
         _piece = null;
+        _pooled = false;
     }
 
     // The tile fits the piece's own mesh: its effects' sparks come and go around it.
