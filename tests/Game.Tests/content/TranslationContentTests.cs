@@ -143,6 +143,7 @@ public partial class TranslationContentTests
     [
         "diagnostics/logging/viewer/", // the log viewer
         "visuals/SkinnedSlicing.cs", // the slicing prototype's development buttons
+        "debug/settings/UIDebugSettingsPopup.cs", // the debug menu's lines and their results
     ];
 
     [Fact]
