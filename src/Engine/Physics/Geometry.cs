@@ -411,6 +411,18 @@ internal static class Geometry
         return SegmentPenetration(mover.A, mover.B, mover.Radius, other, out direction, out depth, out point);
     }
 
+    /// <summary>
+    /// The unit vector along one of a box's axes (0 x, 1 y, 2 z), made in one piece. Setting one element of a zeroed
+    /// vector through its indexer inside the face loop put the sign on x whatever the axis once the runtime had
+    /// recompiled the loop optimized, so a shot stopped head on by a wall was pushed out sideways and flew on.
+    /// </summary>
+    private static Vector3 AxisDirection(int axis, float sign) => axis switch
+    {
+        0 => new Vector3(sign, 0f, 0f),
+        1 => new Vector3(0f, sign, 0f),
+        _ => new Vector3(0f, 0f, sign),
+    };
+
     /// <summary>Penetration of the capsule a..b of <paramref name="radius"/> into <paramref name="other"/>.</summary>
     public static bool SegmentPenetration(Vector3 a, Vector3 b, float radius, in WorldShape other, out Vector3 direction, out float depth, out Vector3 point)
     {
@@ -435,7 +447,8 @@ internal static class Geometry
             // The core segment is inside the box: leave through the face needing the least travel.
             Vector3 la = other.ToLocal(a), lb = other.ToLocal(b), h = other.HalfExtents;
             float best = float.PositiveInfinity;
-            Vector3 bestDir = Vector3.UnitY;
+            int bestAxis = 1;
+            float bestSign = 1f;
             for (int axis = 0; axis < 3; axis++)
             {
                 float lo = MathF.Min(la[axis], lb[axis]), hi = MathF.Max(la[axis], lb[axis]);
@@ -443,17 +456,17 @@ internal static class Geometry
                 if (up < best)
                 {
                     best = up;
-                    bestDir = Vector3.Zero;
-                    bestDir[axis] = 1f;
+                    bestAxis = axis;
+                    bestSign = 1f;
                 }
                 if (down < best)
                 {
                     best = down;
-                    bestDir = Vector3.Zero;
-                    bestDir[axis] = -1f;
+                    bestAxis = axis;
+                    bestSign = -1f;
                 }
             }
-            direction = other.DirToWorld(bestDir);
+            direction = other.DirToWorld(AxisDirection(bestAxis, bestSign));
             depth = best;
             point = ClosestPoint(other, a + direction * best);
             return true;

@@ -127,10 +127,7 @@ public class ProjectileMotorTests : GameEngineTest
         Assert.InRange(apex, 7.5f, 8.5f);
     }
 
-    // In about one loaded full run in three the shot comes out beside its straight line (x -2.4, three of its steps
-    // sideways) and flies on through the wall unreported; alone, and in a shard's run at any load here, it never
-    // does. It stays off until that sideways step is found, so that the suite's result says something.
-    [Fact(Skip = "the shot sometimes steps sideways through the wall in a loaded full run; under investigation")]
+    [Fact]
     public void A_physics_shot_stopped_head_on_by_a_wall_hits_it_without_an_impact_flag()
     {
         var shot = Shot("ArcOrb");
