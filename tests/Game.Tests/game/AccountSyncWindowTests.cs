@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Mirk.Backend.Loopback;
 using Mirk.Engine.Tests.Window;
 
@@ -9,9 +10,9 @@ namespace Mirk.Game.Tests.game;
 /// input scripts and clicks: on the first folder the player plays a run, links the desktop account from the settings
 /// screen and syncs; a fresh start on the second folder links the same account, takes its progress and shows the
 /// first folder's gold in the shop's header and its level on the goals screen; then the backend is out while the
-/// second folder plays a run (the sync fails, the sync dot blinks at home), and once it answers again the state goes
-/// up with the run's gold added, nothing lost. Every start's captures and output are kept in the temporary folder's
-/// mirk-account-sync-captures.
+/// second folder plays a run (the manifest fetch fails, the sync dot stays up at home), and once it answers again
+/// the next start syncs the state up with the run's gold added, nothing lost. Every start's captures and output are
+/// kept in the temporary folder's mirk-account-sync-captures.
 /// </summary>
 public sealed class AccountSyncWindowTests
 {
@@ -45,6 +46,14 @@ public sealed class AccountSyncWindowTests
         for (int frame = start + 1560; frame < start + 1880; frame += 40)
             lines.Add(Frame(frame) + " Click 640 468");
         return start + 1900;
+    }
+
+    // The gold the shop's header showed when it opened.
+    private static int ShopGold(string output)
+    {
+        var match = Regex.Match(output, "Shop header: ([0-9]+) Gold");
+        Assert.True(match.Success, "the shop was not opened\n" + output);
+        return int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
     }
 
     [XvfbFact]
@@ -115,26 +124,32 @@ public sealed class AccountSyncWindowTests
             Assert.Equal(2, backend.Users.Count);
             Assert.Equal(holder.Id, Assert.Single(backend.Users, u => u.SocialIds.ContainsKey("desktop")).Id);
 
-            // B again, with the backend out: the start's sync and the next two heartbeats fail; B plays a run with the
-            // sync dot blinking at home; when the backend answers the sync goes through. The shop's header then shows
-            // the gold the backend holds, A's gold and the run's.
-            backend.FailNext(LoopbackFault.DropMidBody, 1, "/mirk/user");
-            backend.FailNext(LoopbackFault.DropMidBody, 2, "/mirk/heartbeat");
+            // B again with the backend out for the whole start: the pass's manifest fetch fails and is tried again,
+            // B plays a run on, and at home the sync dot stays up (what the game shows of an unreachable backend: the
+            // pass waits, no popup); the shop's header shows A's gold with the run's added, which the backend has not seen.
+            backend.Down = true;
             var outageRun = new List<string>();
             int back = AddRun(outageRun, 600);
-            outageRun.Add(Frame(back + 600) + " Click 120 290");
-            string outage = Start("b", "b-outage", outageRun, [300, 500, 1200, 2100, back + 300, back + 660], back + 700);
-            int failed = outage.IndexOf("Error: ERROR 0 in POST request", StringComparison.Ordinal);
-            int shown = outage.IndexOf("Server sync feedback shown", failed < 0 ? 0 : failed, StringComparison.Ordinal);
+            outageRun.Add(Frame(back + 300) + " Click 120 290");
+            string outage = Start("b", "b-outage", outageRun, [300, 1200, 2100, back + 200, back + 360], back + 400);
+            int failed = outage.IndexOf("FAILED fetching manifests", StringComparison.Ordinal);
             int run = outage.IndexOf("UI: screen PREPARE_FOR_END_SCREEN shown", StringComparison.Ordinal);
-            int after = outage.LastIndexOf("/sync)", StringComparison.Ordinal);
-            int hidden = outage.LastIndexOf("Server sync feedback hidden", StringComparison.Ordinal);
-            Assert.True(failed >= 0 && shown > failed && run > failed && after > run && hidden > after,
-                $"failed {failed}, shown {shown}, run {run}, synced {after}, hidden {hidden}\n{outage}");
+            Assert.True(failed >= 0 && run > failed, $"failed {failed}, run {run}\n{outage}");
+            Assert.DoesNotContain("CORE: Sync", outage, StringComparison.Ordinal);
+            Assert.True(outage.LastIndexOf("Server sync feedback shown", StringComparison.Ordinal) > outage.LastIndexOf("Server sync feedback hidden", StringComparison.Ordinal),
+                "the sync dot is not up at the end of the outage\n" + outage);
+            int withRun = ShopGold(outage);
+            Assert.True(withRun > gold, $"the run left {withRun} gold, A had {gold}");
+            Assert.Equal(gold, backend.User(holder.Id)!.Gold);
+
+            // The backend back, B's next start syncs: the backend holds A's figures and B's run, nothing lost.
+            backend.Down = false;
+            string resumed = Start("b", "b-back", ["600 Click 120 290"], [580, 660], 680);
+            Assert.Contains("CORE: Sync", resumed, StringComparison.Ordinal);
+            Assert.Equal(withRun, ShopGold(resumed));
             StoredUser last = backend.User(holder.Id)!;
-            Assert.True(last.Gold > gold, $"the backend holds {last.Gold} gold, A synced {gold}");
+            Assert.Equal(withRun, last.Gold);
             Assert.True(last.Level >= level && last.Highscore >= highscore, $"level {last.Level} of {level}, high score {last.Highscore} of {highscore}");
-            Assert.Contains("Shop header: " + Frame(last.Gold) + " Gold", outage, StringComparison.Ordinal);
         }
         finally
         {
