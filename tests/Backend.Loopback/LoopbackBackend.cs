@@ -35,6 +35,7 @@ public sealed class LoopbackBackend : IAsyncDisposable
     private readonly Dictionary<string, StoredUser> _users = new(StringComparer.Ordinal);
     private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal);
     private WebApplication? _app;
+    private bool _down;
 
     private LoopbackBackend(byte[] key, string clientVersion, string manifestToken, X509Certificate2 certificate)
     {
@@ -66,6 +67,16 @@ public sealed class LoopbackBackend : IAsyncDisposable
     public (int Code, string Message) ErrorCode { get; set; } = (1, "Told to fail");
 
     public string PromptToUpgrade { get; set; } = "no";
+
+    /// <summary>
+    /// While set the server is out: every request is seen, then its connection is cut before any reply, as a client
+    /// meets a backend that has gone away. Cleared, the server answers again with the users it kept.
+    /// </summary>
+    public bool Down
+    {
+        get => Volatile.Read(ref _down);
+        set => Volatile.Write(ref _down, value);
+    }
 
     /// <summary>The manifest's game data, split to (spec, manifest hash).</summary>
     public Dictionary<string, (string Spec, string Manifest)> GameData { get; } = new(StringComparer.Ordinal);
@@ -364,6 +375,11 @@ public sealed class LoopbackBackend : IAsyncDisposable
         lock (_gate)
         {
             _requests.Add(new SeenRequest(request.Method, target, headers, text, refusal));
+            if (Down)
+            {
+                context.Abort();
+                return;
+            }
             int index = _faults.FindIndex(f => f.PathPart is null || target.Contains(f.PathPart, StringComparison.Ordinal));
             if (index >= 0)
             {
