@@ -27,6 +27,9 @@ public sealed class AccountSyncWindowTests
     private const string Settings = "Click 1160 210";
     private const string Link = "Click 240 380";
 
+    // The start screen's link dialogue's "Not now": a start naming an account not linked yet offers it the link first.
+    private const string NotNow = "Click 760 606";
+
     // The link conflict popup's "Take the server's" button.
     private const string TakeServer = "Click 640 520";
 
@@ -93,7 +96,7 @@ public sealed class AccountSyncWindowTests
             }
 
             // Folder A: registers, plays a run, links the account nobody holds yet from the settings screen.
-            var played = new List<string>();
+            var played = new List<string> { "560 " + NotNow };
             int home = AddRun(played, 600);
             played.AddRange([Frame(home) + " " + Settings, Frame(home + 100) + " " + Link]);
             string linked = Start("a", "a-run", played, [300, 1200, 2100, home + 60, home + 300], home + 320);
@@ -114,7 +117,7 @@ public sealed class AccountSyncWindowTests
             // Folder B, a fresh start naming the same account: the same presses meet the account A holds; the player
             // takes its progress, and the goals screen and the shop's header show A's level and gold.
             string received = Start("b", "b-link",
-                ["600 " + Settings, "700 " + Link, "1000 " + TakeServer, "1300 Click 120 370", "1350 Click 490 660", "1400 Click 270 40", "1450 Click 120 290"],
+                ["560 " + NotNow, "600 " + Settings, "700 " + Link, "1000 " + TakeServer, "1300 Click 120 370", "1350 Click 490 660", "1400 Click 270 40", "1450 Click 120 290"],
                 [580, 660, 960, 1250, 1340, 1390, 1500], 1520);
             int chose = received.IndexOf("Ternwick: the player chose TakeServer", StringComparison.Ordinal);
             Assert.True(chose >= 0, received);
