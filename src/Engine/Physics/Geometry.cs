@@ -249,10 +249,8 @@ internal static class Geometry
             normal = Vector3.Zero;
             return false;
         }
-        Vector3 n = Vector3.Zero;
-        n[nearAxis] = nearSign;
         distance = tNear;
-        normal = box.DirToWorld(n);
+        normal = box.DirToWorld(AxisDirection(nearAxis, nearSign));
         return true;
     }
 
