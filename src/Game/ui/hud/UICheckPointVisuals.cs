@@ -16,8 +16,11 @@ public class UICheckPointVisuals : UIIngameElement
     public const int DISPLAY_VALUE_OFFSET = 1;
     public const float ShowTime = 1f;
 
-    /// <summary>The heading's height over the run.</summary>
-    public const float HeadingY = 210f;
+    /// <summary>
+    /// The heading's height over the run, in this interface's units (pixels of the 720-high screen): the middle of the
+    /// run's upper half, below the mission cards, where the design's 210 of its taller interface falls.
+    /// </summary>
+    public const float HeadingY = 110f;
 
     // The "Legendary" comic colours: gold on a deep orange.
     private static readonly ColorHelper.MangaColor LegendaryColors = new(ColorHelper.MangaColor.LEGENDARY,

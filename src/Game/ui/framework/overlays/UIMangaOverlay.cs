@@ -51,7 +51,7 @@ public class UIMangaOverlay : UIOverlay
         var overlay = root.AddComponent<UIMangaOverlay>();
         var anchor = UIFaceParts.Child("Anchor", root.Transform, new Vector3(0f, DEFAULT_Y_POS, 0f));
         overlay._anchor = anchor.Transform;
-        var label = UIFaceParts.Label(anchor.Transform, "Heading", Vector3.Zero, 900, 90, 2, 50, null);
+        var label = UIFaceParts.Label(anchor.Transform, "Heading", Vector3.Zero, 900, 90, 2, 58, null);
         label.applyGradient = true;
         label.effectStyle = UILabelEffect.Outline;
         label.SceneObject.SetActive(false);
