@@ -49,8 +49,9 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     }
 
     /// <summary>Shows the health notice for 2 seconds, then runs the consent check. Where the content is installed
-    /// already, the main scene is built meanwhile, held back and unseen, and the skins its worlds put on at start and
-    /// the baked game data are read in, so that home follows the notice at once.</summary>
+    /// already, the main scene is built meanwhile, held back and unseen, the shaders' GPU programs are compiled, and
+    /// the skins its worlds put on at start and the baked game data are read in, so that home follows the notice at
+    /// once.</summary>
     public IEnumerator ShowHealthTip()
     {
         healthtipLayer?.SetActive(true);
@@ -69,6 +70,9 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         PrepareMainScene();
         if (_load == null)
             return;
+        // The GPU programs of every shader are compiled a few a frame on the notice's frames, so the main scene's
+        // activation and its first frames before home find them ready.
+        Shader.WarmUpAll();
         StartRoutine(PrepareMainWorldAssets());
         StartRoutine(GameDataReadAhead.Instance.ReadBakedSets());
     }
