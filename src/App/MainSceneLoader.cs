@@ -70,8 +70,10 @@ public static class MainSceneLoader
         RenderSettings.AmbientLight = new Color(0.45f, 0.45f, 0.5f);
         foreach (var camera in Camera.All)
         {
-            // The interface's model camera draws over the world and clears only depth: a sky clear would cover it.
-            if (camera.DrawsAmongWidgets)
+            // Only the cameras that draw a world take the sky. One that clears only depth or nothing draws over
+            // the world drawn before it (the interface's model camera, the slice streak's overlay): a sky clear
+            // would cover that world, and its own near and far planes fit what it draws.
+            if (camera.DrawsAmongWidgets || camera.ClearMode is CameraClearMode.DepthOnly or CameraClearMode.Nothing)
                 continue;
             camera.ClearMode = CameraClearMode.Sky;
             camera.BackgroundColor = new Color(0.47f, 0.67f, 0.86f);

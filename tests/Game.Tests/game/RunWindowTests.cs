@@ -84,6 +84,12 @@ public sealed class RunWindowTests
                     during = Math.Max(during, Slash(frame));
                 Assert.True(during > 800 && before < 100, $"white slash pixels: at most {before} before the swipe, {during} during the slash");
                 Assert.True(Slash(330) < 100, $"the slash still shows {Slash(330)} white pixels half a second after the swipe");
+
+                // The streak's overlay camera draws over the world: the road still shows below the hero while the
+                // slash is on screen, not a sky laid over everything the main camera drew.
+                byte[] slashing = Png.Decode(File.ReadAllBytes(ShotPath(folder, 310)), out int shotWidth, out _);
+                int road = ScreenPixels.Count(slashing, shotWidth, 320, 500, 960, 720, (p, i) => !SkyBlue(p, i));
+                Assert.True(road > 50000, $"only {road} pixels below the hero are not sky while the slash shows");
             }
             finally
             {

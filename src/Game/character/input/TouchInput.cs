@@ -37,6 +37,12 @@ public class TouchInput : SingletonComponent<TouchInput>
 
     public bool IsSwiping { get; private set; }
 
+    /// <summary>
+    /// Whether the swipe being reported came from the arrow keys (no pointer moved, so its start is the screen's
+    /// corner) rather than from a finger or a mouse drag.
+    /// </summary>
+    public bool SwipeFromKeys { get; private set; }
+
     public bool IsHolding { get; private set; }
 
     public float DPI { get; private set; } = FallbackDpi;
@@ -107,10 +113,10 @@ public class TouchInput : SingletonComponent<TouchInput>
         var now = Time.RealTimeSinceStartup;
         var tapTimeout = settings.TapTimeout_ms / 1000f;
         var swipeTimeout = settings.SwipeTimeout_ms / 1000f;
-        if (Input.KeyPressed(Key.Up)) OnSwipe?.Invoke(Vector2.Zero, Vector2.UnitY);
-        if (Input.KeyPressed(Key.Down)) OnSwipe?.Invoke(Vector2.Zero, -Vector2.UnitY);
-        if (Input.KeyPressed(Key.Left)) OnSwipe?.Invoke(Vector2.Zero, -Vector2.UnitX);
-        if (Input.KeyPressed(Key.Right)) OnSwipe?.Invoke(Vector2.Zero, Vector2.UnitX);
+        if (Input.KeyPressed(Key.Up)) KeySwipe(Vector2.UnitY);
+        if (Input.KeyPressed(Key.Down)) KeySwipe(-Vector2.UnitY);
+        if (Input.KeyPressed(Key.Left)) KeySwipe(-Vector2.UnitX);
+        if (Input.KeyPressed(Key.Right)) KeySwipe(Vector2.UnitX);
         if (Input.KeyPressed(Key.Space)) OnSingleTap?.Invoke(Vector2.Zero);
 
         var pressed = Pointer(out var p);
@@ -178,6 +184,13 @@ public class TouchInput : SingletonComponent<TouchInput>
             OnHoldMove?.Invoke(p);
         }
         _wasPressed = pressed;
+    }
+
+    private void KeySwipe(Vector2 movement)
+    {
+        SwipeFromKeys = true;
+        OnSwipe?.Invoke(Vector2.Zero, movement);
+        SwipeFromKeys = false;
     }
 
     // The first touch on a touch screen, else the mouse with its primary button.
