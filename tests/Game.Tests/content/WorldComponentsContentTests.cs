@@ -5,7 +5,8 @@ namespace Mirk.Game.Tests.Content;
 
 /// <summary>
 /// The templates the effect components stand on load with their parts: every enemy's model carries its effect
-/// targets, the stumble shield's behaviour its sparkles, the ability zone its motes and poles.
+/// targets, the stumble shield's behaviour its sparkles, the ability zone its motes and poles, the slice streak its
+/// material.
 /// </summary>
 public class WorldComponentsContentTests : GameEngineTest
 {
