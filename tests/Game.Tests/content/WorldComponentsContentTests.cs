@@ -36,7 +36,7 @@ public class WorldComponentsContentTests : GameEngineTest
     }
 
     [Fact]
-    public void The_shield_s_sparkles_and_the_zone_s_dressing_load()
+    public void The_shield_s_sparkles_the_zone_s_dressing_and_the_slice_streak_s_material_load()
     {
         var shield = Resources.Load<SceneObject>("Templates/Abilities/Behaviours/AuraShieldFXBehaviour")!;
         var controller = shield.GetComponent<AbilityFXBehaviourController>();
@@ -52,5 +52,6 @@ public class WorldComponentsContentTests : GameEngineTest
             var pole = Resources.Load<SceneObject>("Templates/Level/AbilityZone/ZonePole" + side)!;
             Assert.NotNull(pole.GetComponent<ModelView>()!.Model);
         }
+        Assert.NotNull(Resources.Load<Material>("Materials/Effects/SliceTrail"));
     }
 }
