@@ -222,6 +222,75 @@ public partial class TranslationContentTests
         Assert.DoesNotMatch(AuthoredKey(), "{ \"type\": \"UILabel\", \"fields\": { \"_key\": \"start_play\" } }");
     }
 
+    private static JsonDocument GameData(string name) =>
+        JsonDocument.Parse(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content/Resources/DataBlobs/gamedata", name + ".json")));
+
+    [Fact]
+    public void Every_item_the_shop_names_has_its_name_in_the_items_sheet_of_every_language()
+    {
+        using var pricelist = GameData("pricelist");
+        var missing = new List<string>();
+        foreach (var code in Supported().Values.Distinct())
+        {
+            var items = Set(code)[Translation.ItemsSheet];
+            foreach (var shopItem in pricelist.RootElement.EnumerateObject())
+            {
+                var item = shopItem.Value.GetProperty("item");
+                var type = (MetaItems.ItemType)item.GetProperty("type").GetInt32();
+                // Gold packs are named by their amount, powerup unlocks by their ability.
+                if (type == MetaItems.ItemType.FeatureUnlock || shopItem.Name.StartsWith("gold_pack_", StringComparison.Ordinal))
+                    continue;
+                var key = type + "_" + item.GetProperty("id").GetString();
+                if (!items.ContainsKey(key))
+                    missing.Add(code + ": " + key + " (" + shopItem.Name + ")");
+            }
+        }
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void Every_choice_a_box_can_give_is_a_currency_amount_the_interface_sheet_names_in_every_language()
+    {
+        using var boxes = GameData("gachaboxes");
+        using var choices = GameData("choiceitems");
+        using var currencies = GameData("currencies");
+        var given = boxes.RootElement.EnumerateObject()
+            .SelectMany(b => b.Value.GetProperty("lootContents").EnumerateArray())
+            .Where(l => l.GetProperty("type").GetInt32() == (int)MetaItems.ItemType.ChoiceItem)
+            .Select(l => l.GetProperty("id").GetString()!).Distinct().ToList();
+        Assert.Contains("choice_chest_essence", given);
+        var missing = new List<string>();
+        foreach (var id in given)
+        {
+            if (!choices.RootElement.TryGetProperty(id, out var choice))
+            {
+                missing.Add(id + ": no choice item");
+                continue;
+            }
+            foreach (var option in choice.GetProperty("choices").EnumerateArray())
+            {
+                var item = option.GetProperty("item");
+                var itemId = item.GetProperty("id").GetString()!;
+                if (item.GetProperty("type").GetInt32() != (int)MetaItems.ItemType.Currency || !currencies.RootElement.TryGetProperty(itemId, out var currency))
+                {
+                    missing.Add(id + ": " + itemId + " is no currency item");
+                    continue;
+                }
+                var type = (MetaItems.CurrencyType)currency.GetProperty("currency").GetInt32();
+                foreach (var code in Supported().Values.Distinct())
+                {
+                    var ui = Set(code)[Translation.UISheet];
+                    foreach (var key in new[] { type + "_singular", type + "_plu" })
+                    {
+                        if (!ui.ContainsKey(key))
+                            missing.Add(code + ": " + key + " for " + id);
+                    }
+                }
+            }
+        }
+        Assert.Empty(missing);
+    }
+
     // A translated-text component's fields: its sheet (optional) and its key.
     [GeneratedRegex(@"""type"":\s*""UITranslatedText""[^}]*?(?:""_sheet"":\s*""([^""]+)""[^}]*?)?""_key"":\s*""([^""]+)""")]
     private static partial Regex AuthoredKey();

@@ -290,11 +290,11 @@ public class UIGachaBoxOpenPopup : UITextPopup
         {
             case UIPackedGearReward gear:
                 GachaBoxEffects.PlayMangaRarityEffect(gear.Rarity, false);
-                ShakeForRarity(gear.Rarity, false);
+                ShakeForRarity(gear.Rarity, egg);
                 break;
             case UIPackedPetReward pet:
                 GachaBoxEffects.PlayMangaRarityEffect(pet.Rarity, true);
-                ShakeForRarity(pet.Rarity, true);
+                ShakeForRarity(pet.Rarity, egg);
                 break;
             default:
                 GachaBoxEffects.PlayMangaRarityEffect(0, egg);
@@ -309,7 +309,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
         }
     }
 
-    // A rare reward shakes the backdrop's camera, harder out of an egg.
+    // A rare reward shakes the backdrop's camera, harder when the box it comes out of is an egg.
     private void ShakeForRarity(int rarity, bool useEggEffects)
     {
         if (rarity >= 2)

@@ -46,6 +46,9 @@ public class UICandleWorldEnvironment : UIEnvironment
     /// <summary>Whether the camera is shaking now.</summary>
     public bool IsShaking => _shakeRoutine != null;
 
+    /// <summary>Whether the shake under way, or the last one, is the egg's stronger one.</summary>
+    public bool ShookAsEgg { get; private set; }
+
     protected override void Awake()
     {
         if (_restPositions.Length != _candles.Length)
@@ -130,6 +133,7 @@ public class UICandleWorldEnvironment : UIEnvironment
             StopRoutine(_shakeRoutine);
             EnvironmentCamera.Transform.LocalPosition = _cameraRest;
         }
+        ShookAsEgg = useEggEffects;
         _shakeRoutine = StartRoutine(Shake(useEggEffects ? EggShakeAmplitude : ShakeAmplitude));
     }
 

@@ -144,6 +144,27 @@ public class BoxOpeningBackdropTests : GameEngineTest
         Assert.False(world.IsShaking);
     }
 
+    [Theory]
+    [InlineData(GachaboxType.Chest, false)]
+    [InlineData(GachaboxType.Egg, true)]
+    public void A_rare_pet_shakes_the_backdrop_the_egg_s_way_only_out_of_an_egg(GachaboxType boxType, bool eggShake)
+    {
+        var pet = new UIPackedPetReward { OwnedPetItem = new OwnedPetItem(MetaManager.Instance.GameData.PetsGameData.GetPet("pet_wolf_fire")!), Rarity = 2 };
+        var coins = MetaManager.Instance.GameData.CurrenciesGameData.GetItem("gold_100")!.AsValue;
+        GameContext.Current.Service<RewardHelper>().OpenPackedRewards([new UIPackedCurrencyReward { CurrencyValue = coins }], [],
+            () => ((UIGachaBoxOpenPopup)_popups.CurrentPopup!).AddItemToQueue(boxType == GachaboxType.Egg ? "gachabox_egg_basic" : RewardHelper.ParcelAssetID, boxType, pet), () => { });
+        Host.RunUntil(() => _popups.CurrentPopup is UIGachaBoxOpenPopup { ReadyToOpen: true }, 60);
+        var popup = Assert.IsType<UIGachaBoxOpenPopup>(_popups.CurrentPopup);
+        var world = popup.CandleWorldEnvironment!;
+
+        var lidOpened = false;
+        popup.CurrentBox!.OnLidOpen += () => lidOpened = true;
+        popup.Press(0);
+        Host.RunUntil(() => lidOpened, 300);
+        Assert.True(world.IsShaking);
+        Assert.Equal(eggShake, world.ShookAsEgg);
+    }
+
     private sealed class RoundedEquality(int digits) : IEqualityComparer<float>
     {
         public bool Equals(float x, float y) => MathF.Round(x, digits) == MathF.Round(y, digits);
