@@ -174,6 +174,7 @@ public sealed class UIGachaboxOpenRewardFactory
                 model.Transform.SetParent(holder.Transform, true);
                 model.Transform.LocalPosition = Vector3.Zero;
                 model.SceneObject.SetLayerRecursively(LayerMasks.UI3D.Value);
+                model.SceneObject.SetActive(true);
                 reward.PetModel = model;
             }
             onPackaged?.Invoke(reward);
