@@ -92,4 +92,33 @@ public class BoxRewardModelTests : GameEngineTest
             Assert.Null(armorPiece.Mesh);
         Assert.Empty(log.Errors);
     }
+
+    [Fact]
+    public void A_new_armour_piece_s_effects_are_decided_afresh_as_the_lid_opens()
+    {
+        var state = MetaManager.Instance.GameState;
+        var factory = new UIGachaboxOpenRewardFactory();
+        var packed = new List<UIPackedReward>();
+        factory.SetRewardPackagedCallback(packed.Add, true);
+        state.AddItem("test", new ItemReferenceData("armor_human_storm_chest", ItemType.Gear), factory.ItemAddedCallbacks);
+        var reward = Assert.IsType<UIPackedArmorReward>(Assert.Single(packed));
+        Assert.False(reward.HasConverted);
+        var armorModel = reward.PosedArmorPiece!.ArmorModel!;
+
+        GameContext.Current.Service<RewardHelper>().OpenPackedRewards(packed, [], null, () => { });
+        Host.RunUntil(() => _popups.CurrentPopup is UIGachaBoxOpenPopup { ReadyToOpen: true }, 60);
+        var popup = Assert.IsType<UIGachaBoxOpenPopup>(_popups.CurrentPopup);
+
+        // Switched off beforehand, the storm sparks come back only through the lid's effect update.
+        foreach (var effect in armorModel.VisualEffects)
+            effect.SceneObject.SetActive(false);
+        using var log = new LogCapture();
+        popup.Press(0);
+        Host.RunUntil(() => popup.InfoShown, 600);
+        var shown = Assert.Single(armorModel.VisualEffects, e => e.SceneObject.ActiveInHierarchy);
+        Assert.Equal("StormArmourFx", shown.SceneObject.Name);
+        // Not a duplicate: no fade, and the piece stays in view.
+        Assert.Equal(0, log.Count("Box reward fades"));
+        Assert.True(reward.PosedArmorPiece.SceneObject.ActiveInHierarchy);
+    }
 }
