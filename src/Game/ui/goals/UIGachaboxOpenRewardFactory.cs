@@ -113,7 +113,7 @@ public sealed class UIGachaboxOpenRewardFactory
         {
             if (weapon != null)
             {
-                weapon.Transform.SetParent(holder.Transform, true);
+                weapon.Transform.SetParent(holder.Transform, false);
                 weapon.Transform.LocalPosition = Vector3.Zero;
                 weapon.Transform.Position = holder.Transform.Position + (weapon.Transform.Position - RendererBounds(weapon).Center);
                 weapon.SetLayerRecursively(LayerMasks.UI3D.Value);
@@ -171,7 +171,7 @@ public sealed class UIGachaboxOpenRewardFactory
                 model.MenuController.PetScreenIdle(true);
                 model.PetDropShadow?.SceneObject.SetActive(false);
                 model.MenuController.SetSignatureSoundEnabled(false);
-                model.Transform.SetParent(holder.Transform, true);
+                model.Transform.SetParent(holder.Transform, false);
                 model.Transform.LocalPosition = Vector3.Zero;
                 model.SceneObject.SetLayerRecursively(LayerMasks.UI3D.Value);
                 model.SceneObject.SetActive(true);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using MetaItems;
 using Mirk.Game.Tests.Support;
 
@@ -59,6 +60,16 @@ public class BoxRewardModelTests : GameEngineTest
         Assert.True(reward.HasConverted);
         var model = ModelOf(reward);
         Assert.NotNull(model);
+        if (reward is UIPackedWeaponReward)
+        {
+            // The weapon is centred on its holder by its drawn bounds, not by its grip.
+            var renderers = new List<Renderer>();
+            model!.GetComponentsInChildren(true, renderers);
+            var bounds = renderers[0].Bounds;
+            foreach (var renderer in renderers)
+                bounds.Encapsulate(renderer.Bounds);
+            Assert.True(Vector3.Distance(bounds.Center, reward.Reward!.Transform.Position) < 0.01f, "the weapon's middle stands at " + bounds.Center);
+        }
         var armorPiece = (reward as UIPackedArmorReward)?.PosedArmorPiece;
         if (reward is UIPackedArmorReward)
             Assert.NotNull(armorPiece!.Mesh);
