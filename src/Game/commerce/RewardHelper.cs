@@ -25,6 +25,9 @@ public sealed class RewardHelper
     /// <summary>The channel's ad layer the box popup's watch-video button plays through; none offers no video.</summary>
     public AdsManager? Ads { get; init; }
 
+    /// <summary>The scene's factories the boxes' rewards are modelled by (none: straight from their bundles).</summary>
+    public Func<Factories?>? ModelFactories { get; init; }
+
     /// <summary>Callbacks that collect every granted item into their fresh bundle.</summary>
     public static ItemBundleCallbackSet PrepRewardCallbacks() => new();
 
@@ -112,7 +115,7 @@ public sealed class RewardHelper
                 onDone();
                 return;
             }
-            popup.Bind(_gameState(), _translation(), _boxFactory, _playSound);
+            popup.Bind(_gameState(), _translation(), _boxFactory, _playSound, ModelFactories);
             popup.BindAds(Ads);
             popup.OnDoneWithBoxes += onDone;
             popup.AddItemToQueue(list);
@@ -145,7 +148,7 @@ public sealed class RewardHelper
                 onDone();
                 return;
             }
-            popup.Bind(_gameState(), _translation(), _boxFactory, _playSound);
+            popup.Bind(_gameState(), _translation(), _boxFactory, _playSound, ModelFactories);
             popup.BindAds(Ads);
             onPopupOpened?.Invoke();
             foreach (var reward in rewards)

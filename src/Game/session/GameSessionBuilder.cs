@@ -117,10 +117,12 @@ public sealed class GameSessionBuilder
         var ads = new AdsManager(new DesktopAdLayer());
         session.Put(ads);
         var insufficientFunds = new InsufficientFundsHelper();
+        Func<Factories?> sceneFactories = static () => Factories.Instance;
         var rewards = new RewardHelper(() => session.Service<MetaManager>().GameState, () => session.Service<Translation>(), OpenPopup,
-            static () => Factories.Instance?.GachaBoxFactory, static clip => Globals.AudioPool?.Play(clip, 1f, AudioGroup.NonSpecified))
+            () => sceneFactories()?.GachaBoxFactory, static clip => Globals.AudioPool?.Play(clip, 1f, AudioGroup.NonSpecified))
         {
             Ads = ads,
+            ModelFactories = sceneFactories,
         };
         session.Put(rewards);
         var data = new UIDataManager(() => MissionsData(session.Service<MetaManager>()),

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 /// <summary>
 /// Gacha box models by asset name, built from the primitive models under "Models/GachaBox"; a name it does not have
 /// gets its fallback box.
@@ -10,6 +12,25 @@ public sealed class GachaBoxFactory
     {
         if (name is not (KFallback or "gachabox_chest_armor" or "gachabox_chest_elemental"))
             name = KFallback;
-        onSuccess(ModelInstance.Make(name, "Models/GachaBox/" + name).AddComponent<GachaBox>());
+        var model = ModelInstance.Make(name, "Models/GachaBox/" + name);
+        AddRewardAnchors(model);
+        onSuccess(model.AddComponent<GachaBox>());
+    }
+
+    /// <summary>Where the reward rises to out of the open box, above its lid.</summary>
+    public static readonly Vector3 KRewardAnchorPosition = new(0f, 1.1f, 0f);
+
+    // A reward of each kind stands at its own child of the box, all above the lid: the models are built in code,
+    // so their anchors are too.
+    private static void AddRewardAnchors(SceneObject model)
+    {
+        foreach (var anchor in Enum.GetValues<GachaBox.BoxAnchor>())
+        {
+            if (model.Transform.Find(anchor.ToString()) != null)
+                continue;
+            var child = new SceneObject(anchor.ToString());
+            child.Transform.SetParent(model.Transform, false);
+            child.Transform.LocalPosition = KRewardAnchorPosition;
+        }
     }
 }

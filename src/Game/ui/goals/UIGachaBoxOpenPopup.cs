@@ -96,9 +96,11 @@ public class UIGachaBoxOpenPopup : UITextPopup
         _ => _infoShown ? RewardText(_currentQueuedReward.PackedReward) : _currentBox != null ? Text("gachaboxOpenPopup_tapToOpen", "TAP TO OPEN") : "",
     };
 
-    /// <summary>The player state the boxes open in, the texts, the box models and the sound player.</summary>
-    public void Bind(GameState playerInventory, Translation translation, Func<GachaBoxFactory?> boxFactory, Action<AudioClipEntry?> playSound)
+    /// <summary>The player state the boxes open in, the texts, the box models, the sound player and the factories of the rewards' models.</summary>
+    public void Bind(GameState playerInventory, Translation translation, Func<GachaBoxFactory?> boxFactory, Action<AudioClipEntry?> playSound,
+        Func<Factories?>? modelFactories = null)
     {
+        _rewardFactory.ModelFactories = modelFactories;
         _playerInventory = playerInventory;
         _translation = translation;
         _boxFactory = boxFactory;
@@ -212,6 +214,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
         {
             _currentBox.OnLidPressed -= HandleOnLidPressed;
             _currentBox.OnLidOpen -= HandleOnOpenLid;
+            _currentBox.OnRewardFade -= HandleOnRewardFade;
             Destroy(_currentBox.SceneObject);
             _currentBox = null;
         }
@@ -239,6 +242,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
             box.Transform.SetParent(ChestAnchor, false);
             box.OnLidPressed += HandleOnLidPressed;
             box.OnLidOpen += HandleOnOpenLid;
+            box.OnRewardFade += HandleOnRewardFade;
             box.PrepareBox(_currentQueuedReward.PackedReward);
             // The interface model camera draws the box and what it holds, among the popup's widgets.
             box.SceneObject.SetLayerRecursively(ChestAnchor.SceneObject.Layer);
@@ -291,6 +295,9 @@ public class UIGachaBoxOpenPopup : UITextPopup
             case UIPackedGearReward gear:
                 GachaBoxEffects.PlayMangaRarityEffect(gear.Rarity, false);
                 ShakeForRarity(gear.Rarity, egg);
+                // The reward shows as it does on the hero screen: a weapon with its menu sparks, armour with its effects.
+                (gear as UIPackedWeaponReward)?.WeaponModel?.UseMenuElementalEffect();
+                (gear as UIPackedArmorReward)?.PosedArmorPiece?.ArmorModel?.UpdateVFX();
                 break;
             case UIPackedPetReward pet:
                 GachaBoxEffects.PlayMangaRarityEffect(pet.Rarity, true);
@@ -306,6 +313,24 @@ public class UIGachaBoxOpenPopup : UITextPopup
             EngineLog.Log("Box jackpot");
             GachaBoxEffects.PlayJackpotEffect(egg);
             _candleWorldEnvironment?.DoCameraShake(egg);
+        }
+    }
+
+    // Half a second before a duplicate bursts into its currency, the item fades to white (a pet fades away).
+    private void HandleOnRewardFade()
+    {
+        EngineLog.Log("Box reward fades");
+        switch (_currentQueuedReward.PackedReward)
+        {
+            case UIPackedWeaponReward weapon:
+                weapon.WeaponModel?.FadeToWhite();
+                break;
+            case UIPackedArmorReward armor:
+                armor.PosedArmorPiece?.ArmorModel?.FadeToWhite(true);
+                break;
+            case UIPackedPetReward pet:
+                pet.PetModel?.DespawnPet(0.5f);
+                break;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using MetaItems;
 
 /// <summary>
@@ -19,14 +20,22 @@ public sealed class UIGachaboxOpenRewardFactory
             GachaboxAdded = NotifyGachaboxPacked,
             GearAdded = new GearAddedCallbacks
             {
-                OnGearAdded = gear => NotifyRewardPacked(PrepareGearReward(gear)),
-                OnGearConvertedToCurrency = (gear, value) => NotifyRewardPacked(Converted(PrepareGearReward(gear), value)),
+                OnGearAdded = gear => PrepareGearReward(gear, TakeRewardCallback()),
+                OnGearConvertedToCurrency = (gear, value) =>
+                {
+                    var notify = TakeRewardCallback();
+                    PrepareGearReward(gear, reward => notify?.Invoke(Converted(reward, value)));
+                },
             },
-            CurrencyAdded = value => NotifyRewardPacked(PrepareCurrencyReward(value, null)),
+            CurrencyAdded = value => TakeRewardCallback()?.Invoke(PrepareCurrencyReward(value, null)),
             PetAdded = new PetAddedCallbacks
             {
-                OnPetAdded = pet => NotifyRewardPacked(PreparePetReward(pet)),
-                OnPetConvertedToCurrency = (pet, value) => NotifyRewardPacked(Converted(PreparePetReward(pet), value)),
+                OnPetAdded = pet => PreparePetReward(pet, TakeRewardCallback()),
+                OnPetConvertedToCurrency = (pet, value) =>
+                {
+                    var notify = TakeRewardCallback();
+                    PreparePetReward(pet, reward => notify?.Invoke(Converted(reward, value)));
+                },
             },
             ChoiceItemAdded = PrepareChoiceReward,
         };
@@ -40,6 +49,9 @@ public sealed class UIGachaboxOpenRewardFactory
             },
         };
     }
+
+    /// <summary>The scene's factories the models come from (none: straight from their bundles, as the item tiles do).</summary>
+    public Func<Factories?>? ModelFactories { get; set; }
 
     public ItemAddedCallbacks ItemAddedCallbacks { get; }
 
@@ -79,16 +91,117 @@ public sealed class UIGachaboxOpenRewardFactory
         EngineLog.Log("UIGachaboxOpenRewardFactory: choice item " + choice.ItemID + " waits for the player's choice");
     }
 
-    public static UIPackedGearReward PrepareGearReward(OwnedGearItem gear)
+    /// <summary>Packs a weapon or an armour piece with its model; <paramref name="onPackaged"/> hears it once the model has arrived.</summary>
+    public void PrepareGearReward(OwnedGearItem gear, Action<UIPackedGearReward>? onPackaged)
     {
-        UIPackedGearReward reward = gear.GearInfo?.Type == GearType.Weapon ? new UIPackedWeaponReward() : new UIPackedArmorReward();
-        reward.OwnedGearItem = gear;
-        reward.Rarity = Math.Clamp((int)(gear.GearInfo?.Rarity ?? 0), 0, 2);
-        return reward;
+        if (gear.GearInfo?.Type == GearType.Weapon)
+            PrepareWeaponReward(gear, onPackaged);
+        else
+            PrepareArmorReward(gear, onPackaged);
     }
 
-    public static UIPackedPetReward PreparePetReward(OwnedPetItem pet) =>
-        new() { OwnedPetItem = pet, Rarity = Math.Clamp((int)(pet.PetInfo?.Rarity ?? 0), 0, 2) };
+    /// <summary>
+    /// The weapon from the weapon factory, centred on its holder: the middle of all its renderers' bounds stands at
+    /// the holder's place, so a long blade sits in the box's middle rather than at its grip.
+    /// </summary>
+    public void PrepareWeaponReward(OwnedGearItem gear, Action<UIPackedGearReward>? onPackaged)
+    {
+        var holder = new SceneObject("WeaponRewardBox");
+        var reward = new UIPackedWeaponReward { Reward = holder };
+        FillGear(reward, gear);
+        void Arrived(SceneObject? weapon)
+        {
+            if (weapon != null)
+            {
+                weapon.Transform.SetParent(holder.Transform, false);
+                weapon.Transform.LocalPosition = Vector3.Zero;
+                weapon.Transform.Position = holder.Transform.Position + (weapon.Transform.Position - RendererBounds(weapon).Center);
+                weapon.SetLayerRecursively(LayerMasks.UI3D.Value);
+                reward.WeaponModel = weapon.GetComponentInChildren<WeaponModel>(true);
+            }
+            onPackaged?.Invoke(reward);
+        }
+        var assetName = gear.GearInfo?.AssetName ?? "";
+        if (ModelFactories?.Invoke()?.WeaponFactory is { } factory && assetName.Length > 0)
+            factory.RequestItemInstance(assetName, weapon => Arrived(weapon?.SceneObject));
+        else
+            ItemArt.RequestWeapon(assetName, Arrived);
+    }
+
+    /// <summary>The piece posed as worn, from the armour-set factory's pool; without the pool it is made on the hero's skeleton, as the armour tiles make theirs.</summary>
+    public void PrepareArmorReward(OwnedGearItem gear, Action<UIPackedGearReward>? onPackaged)
+    {
+        var holder = new SceneObject("ArmorPieceRewardBox");
+        var reward = new UIPackedArmorReward { Reward = holder };
+        FillGear(reward, gear);
+        void Arrived(PosedArmorPiece? piece, ArmorSetFactory? pool)
+        {
+            if (piece != null)
+            {
+                piece.Transform.SetParent(holder.Transform, false);
+                piece.Transform.LocalPosition = Vector3.Zero;
+                piece.Transform.LocalRotation = Quaternion.Identity;
+                piece.Transform.LocalScale = Vector3.One;
+                piece.SceneObject.SetLayerRecursively(LayerMasks.UI3D.Value);
+                reward.PosedArmorPiece = piece;
+                reward.PieceFactory = pool;
+            }
+            onPackaged?.Invoke(reward);
+        }
+        var info = gear.GearInfo;
+        var type = info?.Type ?? GearType.ArmorHead;
+        var assetName = info?.AssetName ?? "";
+        var characterClass = info?.Class ?? CharacterClassType.Human;
+        if (ModelFactories?.Invoke()?.ArmorSetFactory is { PoolsPosedPieces: true } factory)
+            factory.GetPosedArmorPiece(type, assetName, characterClass, piece => Arrived(piece, factory));
+        else
+            ItemArt.RequestPosedArmorPiece(type, assetName, characterClass, piece => Arrived(piece, null));
+    }
+
+    /// <summary>The pet from the pet factory, on its menu animations playing its pet-screen signature, with no drop shadow and no signature sound.</summary>
+    public void PreparePetReward(OwnedPetItem pet, Action<UIPackedPetReward>? onPackaged)
+    {
+        var holder = new SceneObject("PetRewardBox");
+        var reward = new UIPackedPetReward { Reward = holder, OwnedPetItem = pet, Rarity = Math.Clamp((int)(pet.PetInfo?.Rarity ?? 0), 0, 2) };
+        void Arrived(PetModel? model)
+        {
+            if (model != null)
+            {
+                model.UseMenuAnimator();
+                model.MenuController.PetScreenIdle(true);
+                model.PetDropShadow?.SceneObject.SetActive(false);
+                model.MenuController.SetSignatureSoundEnabled(false);
+                model.Transform.SetParent(holder.Transform, false);
+                model.Transform.LocalPosition = Vector3.Zero;
+                model.SceneObject.SetLayerRecursively(LayerMasks.UI3D.Value);
+                model.SceneObject.SetActive(true);
+                reward.PetModel = model;
+            }
+            onPackaged?.Invoke(reward);
+        }
+        var assetID = pet.PetInfo?.AssetID ?? "";
+        if (ModelFactories?.Invoke()?.PetFactory is { } factory && assetID.Length > 0)
+            factory.RequestItemInstance(assetID.ToLowerInvariant(), Arrived);
+        else
+            ItemArt.RequestPet(assetID, Arrived);
+    }
+
+    private static void FillGear(UIPackedGearReward reward, OwnedGearItem gear)
+    {
+        reward.OwnedGearItem = gear;
+        reward.Rarity = Math.Clamp((int)(gear.GearInfo?.Rarity ?? 0), 0, 2);
+    }
+
+    // The combined bounds of every renderer under the model, grown from an empty box at the world's origin.
+    private static Bounds RendererBounds(SceneObject model)
+    {
+        var bounds = new Bounds(Vector3.Zero, Vector3.Zero);
+        var renderers = new List<Renderer>();
+        model.GetComponentsInChildren(true, renderers);
+        foreach (var renderer in renderers)
+            bounds.Encapsulate(renderer.Bounds);
+        return bounds;
+    }
 
     public static UIPackedCurrencyReward PrepareCurrencyReward(CurrencyValue currencyValue, OwnedChoiceItem? choiceItem) =>
         new() { CurrencyValue = currencyValue, ChoiceItem = choiceItem };
@@ -123,12 +236,16 @@ public sealed class UIGachaboxOpenRewardFactory
         return reward;
     }
 
-    public void NotifyRewardPacked(UIPackedReward reward)
+    public void NotifyRewardPacked(UIPackedReward reward) => TakeRewardCallback()?.Invoke(reward);
+
+    // The reward callback a grant reports to, taken as the item is granted so that a model arriving later still
+    // reaches the client that granted it; a reset-after-use callback is cleared as it is taken.
+    private Action<UIPackedReward>? TakeRewardCallback()
     {
         var callback = _onRewardPackaged;
         if (_resetRewardPackagedCallbackAfterUse)
             ResetRewardPackagedCallback();
-        callback?.Invoke(reward);
+        return callback;
     }
 
     public void NotifyGachaboxPacked(OwnedGachaboxItem gachabox)

@@ -1,0 +1,135 @@
+using System.Numerics;
+using MetaItems;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.ui.goals;
+
+/// <summary>
+/// A box's reward in the main scene carries its own model: a weapon its weapon, an armour piece the piece posed as
+/// worn, a pet its pet. The model stands at the box's anchor of its kind and is drawn with the box; a duplicate fades
+/// to white before it bursts into its currency, and the model goes once the player moves on.
+/// </summary>
+public class BoxRewardModelTests : GameEngineTest
+{
+    private readonly UIPopupController _popups;
+
+    public BoxRewardModelTests()
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 20);
+        Host.Step();
+        _popups = UIPopupController.Instance!;
+    }
+
+    public override void Dispose()
+    {
+        AssetBundle.UnloadAll(false);
+        base.Dispose();
+    }
+
+    // The reward's model object, by kind.
+    private static SceneObject? ModelOf(UIPackedReward reward) => reward switch
+    {
+        UIPackedWeaponReward weapon => weapon.WeaponModel?.SceneObject,
+        UIPackedArmorReward armor => armor.PosedArmorPiece?.SceneObject,
+        UIPackedPetReward pet => pet.PetModel?.SceneObject,
+        _ => null,
+    };
+
+    [Theory]
+    [InlineData("weapon_axe_arcane_001", ItemType.Gear, typeof(UIPackedWeaponReward), GachaBox.BoxAnchor.BaseAnchor)]
+    [InlineData("armor_human_storm_chest", ItemType.Gear, typeof(UIPackedArmorReward), GachaBox.BoxAnchor.Armor)]
+    [InlineData("pet_boar_arcane", ItemType.Pet, typeof(UIPackedPetReward), GachaBox.BoxAnchor.NoRotate)]
+    public void A_duplicate_shows_its_model_at_its_anchor_fades_before_its_burst_and_its_model_goes_after(
+        string itemID, ItemType itemType, Type kind, GachaBox.BoxAnchor anchor)
+    {
+        var state = MetaManager.Instance.GameState;
+        var item = new ItemReferenceData(itemID, itemType);
+        state.AddItem("test", item, null);
+
+        // The second grant is a duplicate: packed with its model and the currency it sold for.
+        var factory = new UIGachaboxOpenRewardFactory();
+        var packed = new List<UIPackedReward>();
+        factory.SetRewardPackagedCallback(packed.Add, true);
+        state.AddItem("test", item, factory.ItemAddedCallbacks);
+        var reward = Assert.Single(packed);
+        Assert.IsType(kind, reward);
+        Assert.True(reward.HasConverted);
+        var model = ModelOf(reward);
+        Assert.NotNull(model);
+        if (reward is UIPackedWeaponReward)
+        {
+            // The weapon is centred on its holder by its drawn bounds, not by its grip.
+            var renderers = new List<Renderer>();
+            model!.GetComponentsInChildren(true, renderers);
+            var bounds = renderers[0].Bounds;
+            foreach (var renderer in renderers)
+                bounds.Encapsulate(renderer.Bounds);
+            Assert.True(Vector3.Distance(bounds.Center, reward.Reward!.Transform.Position) < 0.01f, "the weapon's middle stands at " + bounds.Center);
+        }
+        var armorPiece = (reward as UIPackedArmorReward)?.PosedArmorPiece;
+        if (reward is UIPackedArmorReward)
+            Assert.NotNull(armorPiece!.Mesh);
+
+        var done = 0;
+        GameContext.Current.Service<RewardHelper>().OpenPackedRewards(packed, [], null, () => done++);
+        Host.RunUntil(() => _popups.CurrentPopup is UIGachaBoxOpenPopup { ReadyToOpen: true }, 60);
+        var popup = Assert.IsType<UIGachaBoxOpenPopup>(_popups.CurrentPopup);
+        var box = popup.CurrentBox!;
+
+        // The holder stands at the anchor of its kind inside the box, the model under it, drawn by the model camera.
+        var holder = reward.Reward!;
+        Assert.Same(box.GetAnchor(anchor), holder.Transform.Parent);
+        Assert.Equal(anchor.ToString(), holder.Transform.Parent!.SceneObject.Name);
+        Assert.True(model!.Transform.IsChildOf(holder.Transform));
+        Assert.Equal(LayerMasks.UI3DOrtho.Value, model.Layer);
+        Assert.True(model.ActiveInHierarchy, model.Name + " active " + model.ActiveSelf);
+
+        // Opened, the duplicate fades half a second before it bursts into its currency, and hides as it bursts.
+        using var log = new LogCapture();
+        popup.Press(0);
+        Host.RunUntil(() => popup.InfoShown, 600);
+        Assert.Equal(1, log.Count("Box reward fades"));
+        Assert.False(model.ActiveInHierarchy);
+
+        // Moving on cleans the model up: the box goes with its reward, the armour piece given back as it goes.
+        popup.Press(0);
+        Host.RunUntil(() => done == 1, 20);
+        Assert.False(EngineObject.IsAlive(model));
+        if (armorPiece != null)
+            Assert.Null(armorPiece.Mesh);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void A_new_armour_piece_s_effects_are_decided_afresh_as_the_lid_opens()
+    {
+        var state = MetaManager.Instance.GameState;
+        var factory = new UIGachaboxOpenRewardFactory();
+        var packed = new List<UIPackedReward>();
+        factory.SetRewardPackagedCallback(packed.Add, true);
+        state.AddItem("test", new ItemReferenceData("armor_human_storm_chest", ItemType.Gear), factory.ItemAddedCallbacks);
+        var reward = Assert.IsType<UIPackedArmorReward>(Assert.Single(packed));
+        Assert.False(reward.HasConverted);
+        var armorModel = reward.PosedArmorPiece!.ArmorModel!;
+
+        GameContext.Current.Service<RewardHelper>().OpenPackedRewards(packed, [], null, () => { });
+        Host.RunUntil(() => _popups.CurrentPopup is UIGachaBoxOpenPopup { ReadyToOpen: true }, 60);
+        var popup = Assert.IsType<UIGachaBoxOpenPopup>(_popups.CurrentPopup);
+
+        // Switched off beforehand, the storm sparks come back only through the lid's effect update.
+        foreach (var effect in armorModel.VisualEffects)
+            effect.SceneObject.SetActive(false);
+        using var log = new LogCapture();
+        popup.Press(0);
+        Host.RunUntil(() => popup.InfoShown, 600);
+        var shown = Assert.Single(armorModel.VisualEffects, e => e.SceneObject.ActiveInHierarchy);
+        Assert.Equal("StormArmourFx", shown.SceneObject.Name);
+        // Not a duplicate: no fade, and the piece stays in view.
+        Assert.Equal(0, log.Count("Box reward fades"));
+        Assert.True(reward.PosedArmorPiece.SceneObject.ActiveInHierarchy);
+    }
+}
