@@ -193,21 +193,29 @@ public sealed class GameSessionBuilder
             InterstitialsManager = new InterstitialsManager(),
             RewardedVideosManager = new RewardedVideosManager(),
         });
-        session.Put(HudServices(session));
-        session.Put(SpendCurrencyServices());
+        var heroPlace = HeroPlaceServices();
+        session.Put(HudServices(session, heroPlace));
+        session.Put(SpendCurrencyServices(heroPlace));
     }
 
+    /// <summary>Where the run's hero is found: his body's centre, the world he runs in and the portal transition.</summary>
+    private static HeroPlaceServices HeroPlaceServices() => new()
+    {
+        HeroBodyCenter = static () => Globals.CharacterMotion?.WorldBodyCenterPosition,
+        CurrentWorld = static () => Globals.Level?.CurrentWorld,
+        PortalTransition = static () => GameStateMachine.Instance?.PortalTransition,
+    };
+
     /// <summary>The run's hero as the spend-currency overlay sees it: his powerup state and his body's place on screen.</summary>
-    private static SpendCurrencyServices SpendCurrencyServices() => new()
+    private static SpendCurrencyServices SpendCurrencyServices(HeroPlaceServices heroPlace) => new()
     {
         Powerups = static () => Character.InstanceOrNull?.PowerupState,
-        HeroViewportPoint = static () =>
+        HeroViewportPoint = () =>
         {
             var camera = Camera.Main;
-            if (Globals.CharacterMotion is not { } motion || camera == null)
+            if (heroPlace.HeroBodyCenter() is not { } body || camera == null)
                 return null;
-            var body = motion.WorldBodyCenterPosition;
-            if (Globals.Level?.CurrentWorld is { } world)
+            if (heroPlace.CurrentWorld() is { } world)
                 return world.BendWorldToViewPortPoint(camera, body);
             var viewport = camera.WorldToViewportPoint(body);
             return new System.Numerics.Vector2(viewport.X, viewport.Y);
@@ -215,14 +223,14 @@ public sealed class GameSessionBuilder
     };
 
     /// <summary>The in-run HUD's neighbours: the run's managers, and the scene's, read as the HUD first shows.</summary>
-    private static HudServices HudServices(GameContext session) => new()
+    private static HudServices HudServices(GameContext session, HeroPlaceServices heroPlace) => new()
     {
         Combo = Globals.ComboManager,
         Score = Globals.ScoreManager,
         Kills = Globals.FlowObjectEventRelay,
         Coins = static () => Globals.CoinManager,
         Drops = () => session.Find<Globals.State>()?.EnemyDropManager,
-        HeroViewport = () => session.Find<SpendCurrencyServices>()?.HeroViewportPoint(),
+        HeroPlace = heroPlace,
         Stumbles = static () => Character.InstanceOrNull?.StumbleState,
         HeroFx = static () => Character.InstanceOrNull?.CharacterFX,
         Bank = () => session.Service<MetaManager>().BankManager,

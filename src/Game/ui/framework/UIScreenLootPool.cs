@@ -1,6 +1,7 @@
 // Authored fields are set by the scene; their names are the design's.
 #pragma warning disable CS0649
 
+using System.Collections;
 using System.Numerics;
 
 /// <summary>
@@ -31,6 +32,9 @@ public class UIScreenLootPool : SingletonComponent<UIScreenLootPool>
     private readonly Dictionary<ScreenLootItemType, List<UIScreenLoot>> _itemPools = new();
     private readonly Dictionary<ScreenLootItemType, List<UIScreenLoot>> _activeItemPools = new();
     private UIPanel? _lootLayer;
+    private HeroPlaceServices? _heroPlace;
+    private Camera? _mainCamera;
+    private Vector3 _characterPosition;
 
     /// <summary>The camera that draws the flying loot; none while the scene has none.</summary>
     public Camera? ScreenLootCamera
@@ -38,6 +42,15 @@ public class UIScreenLootPool : SingletonComponent<UIScreenLootPool>
         get => _screenLootCamera;
         set => _screenLootCamera = value;
     }
+
+    /// <summary>
+    /// The hero's body centre on screen as of the end of the last frame: a viewport point (x, y 0 to 1 across the
+    /// screen, through the drawn world's bend) with z the distance from the camera that shows him.
+    /// </summary>
+    public Vector3 CharacterPosition => _characterPosition;
+
+    /// <summary>Hands in where the hero is found; the position stays where it was while none is handed in.</summary>
+    public void Bind(HeroPlaceServices? heroPlace) => _heroPlace = heroPlace;
 
     /// <summary>The layer the loot lives under; its depth follows the game's state.</summary>
     public UIPanel LootLayer => _lootLayer ??= MakeLootLayer();
@@ -171,6 +184,46 @@ public class UIScreenLootPool : SingletonComponent<UIScreenLootPool>
             free.Add(loot);
         }
         active.Clear();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        StartRoutine(DoTrackCharacter());
+    }
+
+    // After the cameras have moved and the frame is drawn, so the place is the one the player saw.
+    private IEnumerator DoTrackCharacter()
+    {
+        while (true)
+        {
+            yield return WaitEndOfFrame.Instance;
+            TrackCharacter();
+        }
+    }
+
+    /// <summary>
+    /// Takes the hero's place on screen from the camera that shows him: the portal camera once a portal transition
+    /// has taken him through while it still draws, otherwise the main camera.
+    /// </summary>
+    public void TrackCharacter()
+    {
+        if (_heroPlace?.HeroBodyCenter() is not { } body)
+            return;
+        if (_mainCamera == null || !IsAlive(_mainCamera))
+            _mainCamera = Camera.Main;
+        var camera = _mainCamera;
+        var world = _heroPlace.CurrentWorld();
+        if (_heroPlace.PortalTransition() is { HasTransitioned: true, PortalCamera: { Enabled: true, Camera: { } portalCamera } } portal)
+        {
+            camera = portalCamera;
+            world = portal.TargetWorld ?? world;
+        }
+        if (camera == null)
+            return;
+        var viewport = camera.WorldToViewportPoint(body);
+        var bent = world != null ? world.BendWorldToViewPortPoint(camera, body) : new Vector2(viewport.X, viewport.Y);
+        _characterPosition = new Vector3(bent, viewport.Z);
     }
 
     private void SetDepth(int depth)

@@ -18,8 +18,8 @@ public sealed class HudServices
     /// <summary>The currency enemies drop, which the pickup animation bursts out of their place.</summary>
     public required Func<EnemyDropManager?> Drops { get; init; }
 
-    /// <summary>The hero's body on screen (a viewport point), where flying loot lands; none without a hero.</summary>
-    public required Func<System.Numerics.Vector2?> HeroViewport { get; init; }
+    /// <summary>Where the screen-loot pool finds the hero it follows on screen, where flying loot lands.</summary>
+    public required HeroPlaceServices HeroPlace { get; init; }
 
     /// <summary>The hero's effects, which a reward banked into him plays.</summary>
     public Func<CharacterFX?>? HeroFx { get; init; }

@@ -125,14 +125,16 @@ public class UIIngameController : SingletonComponent<UIIngameController>
             back.RunInterfaceComingIn = IsComingIn;
     }
 
-    // The pickup animation lives on the HUD and flies the screen-loot pool's items; places go from the run's
+    // The pickup animation lives on the HUD and flies the screen-loot pool's items to where the pool follows the hero
+    // (the HUD hands the pool where he is found); places go from the run's
     // viewport (bent with the world, as the kill scores) into the pool's layer.
     private void AttachPickupAnimation()
     {
         _pickupAnimation = GetComponent<UIPickupAnimation>() ?? SceneObject.AddComponent<UIPickupAnimation>();
         var services = Services;
         var kills = _killScoreManager;
-        _pickupAnimation.Attach(_screenLoot, services.Drops(), services.Coins(), services.Kills, services.HeroFx, services.HeroViewport,
+        _screenLoot?.Bind(services.HeroPlace);
+        _pickupAnimation.Attach(_screenLoot, services.Drops(), services.Coins(), services.Kills, services.HeroFx,
             world => ViewportOf(services, world),
             viewport =>
             {

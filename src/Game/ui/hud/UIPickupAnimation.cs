@@ -52,7 +52,6 @@ public class UIPickupAnimation : SingletonComponent<UIPickupAnimation>
     private CoinManager? _coins;
     private FlowObjectEventRelay? _kills;
     private Func<CharacterFX?>? _heroFx;
-    private Func<Vector2?>? _heroViewport;
     private Func<Vector3, Vector2?>? _worldToViewport;
     private Func<Vector2, Vector3>? _viewportToLocal;
     private EnemyDropManager.OnCurrencyDroppedDelegate? _onDropped;
@@ -104,11 +103,11 @@ public class UIPickupAnimation : SingletonComponent<UIPickupAnimation>
 
     /// <summary>
     /// Hands in the pool the items come from, the enemy drops and coin pickups that start bursts, the kills whose
-    /// looters drop their bag, the hero's effects a banked reward plays, and how places are found: the hero's
-    /// viewport point, a world point's, and a viewport point in the interface's units.
+    /// looters drop their bag (the pool also says where the hero stands on screen), the hero's effects a banked reward
+    /// plays, and how places are found: a world point's viewport point, and a viewport point in the interface's units.
     /// </summary>
     public void Attach(UIScreenLootPool? pool, EnemyDropManager? drops, CoinManager? coins, FlowObjectEventRelay? kills,
-        Func<CharacterFX?>? heroFx, Func<Vector2?> heroViewport, Func<Vector3, Vector2?> worldToViewport, Func<Vector2, Vector3> viewportToLocal)
+        Func<CharacterFX?>? heroFx, Func<Vector3, Vector2?> worldToViewport, Func<Vector2, Vector3> viewportToLocal)
     {
         Detach();
         _pool = pool;
@@ -116,7 +115,6 @@ public class UIPickupAnimation : SingletonComponent<UIPickupAnimation>
         _kills = kills;
         if (_kills != null)
             _kills.OnLootMinionKilled += _onLootMinionKilled ??= HandleOnLootMinionKilled;
-        _heroViewport = heroViewport;
         _worldToViewport = worldToViewport;
         _viewportToLocal = viewportToLocal;
         _drops = drops;
@@ -191,7 +189,7 @@ public class UIPickupAnimation : SingletonComponent<UIPickupAnimation>
     /// </summary>
     public void DoLootAnimation(ScreenLootPackage loot, Vector3 startPosition, Quaternion startRot, Vector2 startEndScale)
     {
-        var hero = _heroViewport?.Invoke() ?? new Vector2(0.5f, 0.5f);
+        var hero = HeroViewport;
         var item = new Flight
         {
             Kind = FlightKind.Loot,
@@ -300,7 +298,7 @@ public class UIPickupAnimation : SingletonComponent<UIPickupAnimation>
         else
         {
             var t = Math.Clamp(item.Elapsed / FinishDuration, 0f, 1f);
-            var hero = ToLocal(_heroViewport?.Invoke() ?? new Vector2(0.5f, 0.5f));
+            var hero = ToLocal(HeroViewport);
             loot.Transform.LocalPosition = Vector3.Lerp(item.FinishStart, hero, t);
             scale = 0.5f + (0.1f - 0.5f) * t;
         }
@@ -328,7 +326,7 @@ public class UIPickupAnimation : SingletonComponent<UIPickupAnimation>
     private void PlaceRewardBank(Transform loot, in Flight item)
     {
         var t = Math.Clamp(item.Elapsed / RewardBankDuration, 0f, 1f);
-        var hero = _heroViewport?.Invoke() ?? new Vector2(0.5f, 0.5f);
+        var hero = HeroViewport;
         var x = Mathx.SmoothStep(item.Start.X, hero.X, t);
         var y = item.Start.Y + (hero.Y - item.Start.Y) * (t * t * t);
         loot.LocalPosition = ToLocal(new Vector2(x, y));
@@ -365,9 +363,12 @@ public class UIPickupAnimation : SingletonComponent<UIPickupAnimation>
 
     private void HandleOnLargeCoinPickup()
     {
-        var hero = _heroViewport?.Invoke() ?? new Vector2(0.5f, 0.5f);
+        var hero = HeroViewport;
         AnimateExplosion(new Vector3(hero, 0f), _coinExplosionAmount, ScreenLootItemType.Gold);
     }
+
+    // The hero's body on screen as the pool followed it at the end of the last frame; the screen's middle without a pool.
+    private Vector2 HeroViewport => _pool != null ? new Vector2(_pool.CharacterPosition.X, _pool.CharacterPosition.Y) : new Vector2(0.5f, 0.5f);
 
     private Vector3 ToLocal(Vector2 viewport) => _viewportToLocal?.Invoke(viewport) ?? Vector3.Zero;
 

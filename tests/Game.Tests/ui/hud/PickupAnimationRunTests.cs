@@ -223,4 +223,58 @@ public class PickupAnimationRunTests : GameEngineTest
         Assert.Equal(plays + 1, fx.PowerupPickup.Plays);
         Assert.True(fx.CoinPickupFx!.PopsRunning > 0);
     }
+
+    /// <summary>The hero's body centre as a camera shows it through a world's bend, with the distance as z.</summary>
+    private static Vector3 HeroSeenBy(Camera camera, World world)
+    {
+        var body = Globals.CharacterMotion!.WorldBodyCenterPosition;
+        return new Vector3(world.BendWorldToViewPortPoint(camera, body), camera.WorldToViewportPoint(body).Z);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, the pool has {actual}");
+
+    [Fact]
+    public void The_pool_follows_the_hero_through_the_main_camera_and_through_the_portal_camera_once_a_portal_has_taken_him()
+    {
+        Host.RunUntil(() => Character.Instance!.Motion!.Grounded, 200);
+        Host.Step();
+        var level = Globals.Level!;
+        var main = level.CurrentWorld!;
+        // In a plain run the hero stands in the lower middle of the main camera's picture, some way in front of it.
+        AssertNear(HeroSeenBy(Camera.Main!, main), Pool.CharacterPosition);
+        Assert.InRange(Pool.CharacterPosition.X, 0.3f, 0.7f);
+        Assert.InRange(Pool.CharacterPosition.Y, 0.05f, 0.7f);
+        Assert.True(Pool.CharacterPosition.Z > 1f, "the hero is in front of the camera");
+
+        // A portal ahead: while the hero runs up to it the main camera still shows him, the portal camera drawing too.
+        var dungeon = level.GetWorldForPortal(WorldType.Dungeon, global::Game.Instance!.RandomGenerator)!;
+        LevelServices.CheckpointPortalGenerator.RegisterPortal(global::Game.BeatTime + 10f, dungeon);
+        var hero = Character.Instance!;
+        var portal = new SceneObject("Portal ahead").AddComponent<Portal>();
+        var p = hero.Transform.Position;
+        portal.Transform.Position = new Vector3(LevelConstants.LaneFromXRounded(p.X) * LevelConstants.LANE_WIDTH, 0f, p.Z + 20f);
+        portal.SceneObject.SetActive(false);
+        var beat = main.BeatPathCache.GetGameTimeFromWorldZ(portal.Transform.Position);
+        var state = _machine.PortalTransition;
+        state.PrepareWorldAndSetupCameras(dungeon, main, portal, beat, Vector3.Zero);
+        _machine.SwitchState(state);
+        Host.Step();
+        var portalCamera = state.PortalCamera!.Camera!;
+        Assert.True(portalCamera.Enabled && !state.HasTransitioned);
+        AssertNear(HeroSeenBy(Camera.Main!, main), Pool.CharacterPosition);
+
+        // Past the switch the portal camera, looking into the dungeon, is the one the pool follows him by.
+        Host.RunUntil(() => state.HasTransitioned, 200);
+        Host.Step();
+        Assert.True(portalCamera.Enabled && ReferenceEquals(state, _machine.CurrentState));
+        AssertNear(HeroSeenBy(portalCamera, dungeon), Pool.CharacterPosition);
+        Assert.True(Vector3.Distance(HeroSeenBy(Camera.Main!, main), Pool.CharacterPosition) > 0.05f, "the main camera sees him elsewhere");
+
+        // Back in a plain run the main camera shows him again.
+        Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Play), 100);
+        Host.Step();
+        Assert.False(portalCamera.Enabled);
+        AssertNear(HeroSeenBy(Camera.Main!, level.CurrentWorld!), Pool.CharacterPosition);
+    }
 }
