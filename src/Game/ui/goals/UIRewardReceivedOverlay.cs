@@ -3,8 +3,10 @@ using MetaItems;
 
 /// <summary>
 /// Shows one granted reward over the current screen: a currency, a hero, a powerup or a chest or egg, each in its
-/// dialog. The currency, hero and box dialogs dismiss themselves after two seconds of game time, the powerup dialog
-/// waits for its close button; the caller is called back once the dialog has closed.
+/// dialog. Each dialog opens and closes through the reward dialogs' shower (growing in, sliding out). The currency,
+/// hero and box dialogs have closed two seconds of game time after the show, their slide out included; the powerup
+/// dialog waits for its close button and closes in the press. The caller is called back once the dialog has closed
+/// and been reset.
 /// </summary>
 public class UIRewardReceivedOverlay : UITextPopup
 {
