@@ -1,20 +1,21 @@
 using System.Collections;
-using System.Globalization;
 using MetaItems;
 
 /// <summary>
 /// Shows one granted reward over the current screen: a currency, a hero, a powerup or a chest or egg, each in its
-/// dialog. The currency, hero and box dialogs dismiss themselves after two seconds of game time, the powerup dialog
-/// waits for its close button; the caller is called back once the dialog has closed.
+/// dialog. Each dialog opens and closes through the reward dialogs' shower (growing in, sliding out). The currency,
+/// hero and box dialogs have closed two seconds of game time after the show, their slide out included; the powerup
+/// dialog waits for its close button and closes in the press. The caller is called back once the dialog has closed
+/// and been reset.
 /// </summary>
 public class UIRewardReceivedOverlay : UITextPopup
 {
-    public const string GOLD_RECEIVED_HEADER_KEY = "rewardReceived_goldHeader";
-    public const string ESSENCE_RECEIVED_HEADER_KEY = "rewardReceived_essenceHeader";
-    public const string PET_WHISTLE_RECEIVED_HEADER_KEY = "rewardReceived_petWhistleHeader";
-    public const string BOOST_RECEIVED_HEADER_KEY = "rewardReceived_boostHeader";
-    public const string CHEST_RECEIVED_KEY = "rewardReceived_chestHeader";
-    public const string EGG_RECEIVED_KEY = "rewardReceived_eggHeader";
+    public const string GOLD_RECEIVED_HEADER_KEY = UICurrencyRewardDialog.GOLD_RECEIVED_HEADER_KEY;
+    public const string ESSENCE_RECEIVED_HEADER_KEY = UICurrencyRewardDialog.ESSENCE_RECEIVED_HEADER_KEY;
+    public const string PET_WHISTLE_RECEIVED_HEADER_KEY = UICurrencyRewardDialog.PET_TOKEN_RECEIVED_HEADER_KEY;
+    public const string BOOST_RECEIVED_HEADER_KEY = UICurrencyRewardDialog.BOOST_RECEIVED_HEADER_KEY;
+    public const string CHEST_RECEIVED_KEY = UIGachaboxRewardDialog.CHEST_RECEIVED_KEY;
+    public const string EGG_RECEIVED_KEY = UIGachaboxRewardDialog.EGG_RECEIVED_KEY;
 
     /// <summary>The dialogs the overlay holds.</summary>
     public enum RewardDialog
@@ -27,6 +28,13 @@ public class UIRewardReceivedOverlay : UITextPopup
     }
 
     [Serialized] private float _timeForAutoDismiss = 2f;
+    [Serialized] private float _dialogHideTime = 0.2f;
+
+    private UICurrencyRewardDialog? _currencyRewardDialog;
+    private UICharacterUnlockedRewardDialog? _characterUnlockedRewardDialog;
+    private UIPowerupRewardDialog? _powerupRewardDialog;
+    private UIGachaboxRewardDialog? _gachaboxRewardDialog;
+    private UIDialog? _shownDialog;
 
     private Translation? _translation;
     private Action? _onDismissed;
@@ -55,63 +63,100 @@ public class UIRewardReceivedOverlay : UITextPopup
 
     public void Show(CurrencyType currencyType, int amount, Action? onDismissed, bool showBackground)
     {
-        var (key, fallback) = currencyType switch
-        {
-            CurrencyType.Gold => (GOLD_RECEIVED_HEADER_KEY, "Coins Received"),
-            CurrencyType.Essence => (ESSENCE_RECEIVED_HEADER_KEY, "Essence Received"),
-            CurrencyType.PetSummonToken => (PET_WHISTLE_RECEIVED_HEADER_KEY, "Pet Whistles Received"),
-            _ => (BOOST_RECEIVED_HEADER_KEY, "Boosts Received"),
-        };
-        Header = Text(key, fallback).ToUpperInvariant();
-        Amount = amount.ToString(CultureInfo.InvariantCulture);
-        Setup(RewardDialog.Currency, onDismissed, showBackground, true);
+        EnsureDialogs();
+        _currencyRewardDialog!.BuildCurrencyDialog(currencyType, amount, _translation);
+        Header = _currencyRewardDialog.Header;
+        Amount = _currencyRewardDialog.Amount;
+        Setup(RewardDialog.Currency, _currencyRewardDialog, onDismissed, showBackground, true);
     }
 
     public void Show(CharacterItemData character, Action? onDismissed, bool showBackground)
     {
+        EnsureDialogs();
+        _characterUnlockedRewardDialog!.BuildCharacterDialog(character.Class);
         Header = (_translation?.GetItemName(ItemType.Character, character.ItemID) ?? character.ItemID).ToUpperInvariant();
         Amount = "";
-        Setup(RewardDialog.Character, onDismissed, showBackground, true);
+        Setup(RewardDialog.Character, _characterUnlockedRewardDialog, onDismissed, showBackground, true);
     }
 
     public void Show(PowerupType powerup, Action? onDismissed, bool showBackground)
     {
-        Header = (_translation?.GetPowerupName(powerup) ?? powerup.ToString()).ToUpperInvariant();
+        EnsureDialogs();
+        _powerupRewardDialog!.BuildPowerupDialog(powerup, _translation);
+        Header = _powerupRewardDialog.Header;
         Amount = "";
-        Setup(RewardDialog.Powerup, onDismissed, showBackground, false);
+        Setup(RewardDialog.Powerup, _powerupRewardDialog, onDismissed, showBackground, false);
     }
 
     public void Show(OwnedGachaboxItem gachabox, Action? onDismissed, int amount, bool showBackground)
     {
-        var egg = gachabox.GachaboxInfo?.GachaboxType == GachaboxType.Egg;
-        Header = (egg ? Text(EGG_RECEIVED_KEY, "NEW EGG") : Text(CHEST_RECEIVED_KEY, "NEW CHEST")).ToUpperInvariant();
-        // The amount and its multiplication sign show only for more than one box.
-        Amount = amount > 1 ? "x " + amount.ToString(CultureInfo.InvariantCulture) : "";
-        Setup(RewardDialog.Gachabox, onDismissed, showBackground, true);
+        EnsureDialogs();
+        _gachaboxRewardDialog!.BuildGachaboxDialog(gachabox, amount, _translation);
+        Header = _gachaboxRewardDialog.Header;
+        Amount = _gachaboxRewardDialog.Amount;
+        Setup(RewardDialog.Gachabox, _gachaboxRewardDialog, onDismissed, showBackground, true);
     }
 
-    private void Setup(RewardDialog dialog, Action? onDismissed, bool backgroundState, bool autoDismiss)
+    /// <summary>The dialog now shown, or none.</summary>
+    public UIDialog? ShownDialogObject => _shownDialog;
+
+    public UICurrencyRewardDialog? CurrencyRewardDialog => _currencyRewardDialog;
+
+    public UICharacterUnlockedRewardDialog? CharacterUnlockedRewardDialog => _characterUnlockedRewardDialog;
+
+    public UIPowerupRewardDialog? PowerupRewardDialog => _powerupRewardDialog;
+
+    public UIGachaboxRewardDialog? GachaboxRewardDialog => _gachaboxRewardDialog;
+
+    // The four dialogs sit under the overlay, each with the reward dialogs' shower, and report their closing to it.
+    private void EnsureDialogs()
     {
-        ShownDialog = dialog;
+        if (_currencyRewardDialog != null)
+            return;
+        _currencyRewardDialog = MakeDialog<UICurrencyRewardDialog>("CurrencyRewardDialog", _dialogHideTime);
+        _characterUnlockedRewardDialog = MakeDialog<UICharacterUnlockedRewardDialog>("CharacterUnlockedRewardDialog", _dialogHideTime);
+        // The close button ends the powerup dialog in the press itself.
+        _powerupRewardDialog = MakeDialog<UIPowerupRewardDialog>("PowerupRewardDialog", 0f);
+        _gachaboxRewardDialog = MakeDialog<UIGachaboxRewardDialog>("GachaboxRewardDialog", _dialogHideTime);
+    }
+
+    private T MakeDialog<T>(string name, float hideTime) where T : UIDialog
+    {
+        var dialogObject = new SceneObject(name);
+        dialogObject.Transform.SetParent(Transform, false);
+        dialogObject.AddComponent<UIRewardReceivedDialogShower>().HideTime = hideTime;
+        var dialog = dialogObject.AddComponent<T>();
+        dialog.Initialize();
+        dialog.OnDialogClosed += HandleOnDialogClosed;
+        return dialog;
+    }
+
+    private void Setup(RewardDialog kind, UIDialog dialog, Action? onDismissed, bool backgroundState, bool autoDismiss)
+    {
+        ShownDialog = kind;
+        _shownDialog = dialog;
         _onDismissed = onDismissed;
         EngineLog.Log("Reward received: " + Header + " " + Amount);
         BackgroundShown = backgroundState;
         _actions = autoDismiss ? [] : [Text("rewardReceived_close", "CLOSE")];
+        dialog.Show();
         if (autoDismiss)
-            StartRoutine(AutoDismiss());
+            StartRoutine(AutoDismiss(dialog));
     }
 
-    private IEnumerator AutoDismiss()
+    // The dialog starts hiding early enough that it has closed when the dismissal time is up, counted from the show.
+    private IEnumerator AutoDismiss(UIDialog dialog)
     {
-        yield return new WaitSeconds(_timeForAutoDismiss);
-        HandleOnDialogClosed();
+        yield return new WaitSeconds(Math.Max(0f, _timeForAutoDismiss - _dialogHideTime));
+        if (_shownDialog == dialog)
+            dialog.Hide();
     }
 
     /// <summary>The powerup dialog's close button.</summary>
     public override void Press(int action)
     {
         if (ShownDialog == RewardDialog.Powerup)
-            HandleOnDialogClosed();
+            _powerupRewardDialog?.Hide();
     }
 
     public override void OnBack()
@@ -120,6 +165,8 @@ public class UIRewardReceivedOverlay : UITextPopup
 
     private void HandleOnDialogClosed()
     {
+        _shownDialog?.ResetDialog();
+        _shownDialog = null;
         ShownDialog = RewardDialog.None;
         Close();
         var callback = _onDismissed;

@@ -4,7 +4,7 @@ using MetaItems;
 /// The reward dialog of a hero the player has unlocked: the hero's model in no armour, his class's banner and his
 /// name. The reward overlay builds it for the class, then shows it.
 /// </summary>
-public class UICharacterUnlockedRewardDialog : Behaviour
+public class UICharacterUnlockedRewardDialog : UIDialog
 {
     [Serialized] private Transform? _characterAnchor = null;
     [Serialized] private UIHeroBanner? _heroBanner = null;
