@@ -33,6 +33,8 @@ public class UIGachaBoxOpenPopup : UITextPopup
     private Transform? _chestAnchor;
     private UICandleWorldEnvironment? _candleWorldEnvironment;
     private QueuedReward _currentQueuedReward;
+    private UISurregateBoxReward? _surregateReward;
+    private bool _waitingForSurregateBox;
     private bool _readyToOpen;
     private bool _autoOpenInitiated;
     private bool _infoShown;
@@ -101,6 +103,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
         Func<Factories?>? modelFactories = null)
     {
         _rewardFactory.ModelFactories = modelFactories;
+        _rewardFactory.BoxFactory = boxFactory;
         _playerInventory = playerInventory;
         _translation = translation;
         _boxFactory = boxFactory;
@@ -214,10 +217,16 @@ public class UIGachaBoxOpenPopup : UITextPopup
         {
             _currentBox.OnLidPressed -= HandleOnLidPressed;
             _currentBox.OnLidOpen -= HandleOnOpenLid;
+            _currentBox.OnBoxOpen -= HandleOnBoxOpen;
             _currentBox.OnRewardFade -= HandleOnRewardFade;
             Destroy(_currentBox.SceneObject);
             _currentBox = null;
         }
+        // The egg stands inside the chest until the chest opens, then beside it: either way it goes now.
+        if (_surregateReward?.Reward is { } egg && EngineObject.IsAlive(egg))
+            Destroy(egg);
+        _surregateReward = null;
+        _waitingForSurregateBox = false;
         _infoShown = false;
         UpdateActions();
         GachaBoxEffects.ResetEffects();
@@ -235,6 +244,12 @@ public class UIGachaBoxOpenPopup : UITextPopup
 
     private void PrepareBox()
     {
+        // A pet drawn from a chest comes wrapped in an egg, which the chest holds in place of the pet.
+        if (_currentQueuedReward.PackedReward is UIPackedPetReward pet && _currentQueuedReward.GachaboxType == GachaboxType.Chest)
+        {
+            WrapInSurregateBox(pet);
+            return;
+        }
         var factory = _boxFactory?.Invoke() ?? new GachaBoxFactory();
         factory.RequestItemInstance(_currentQueuedReward.AssetID, box =>
         {
@@ -242,13 +257,52 @@ public class UIGachaBoxOpenPopup : UITextPopup
             box.Transform.SetParent(ChestAnchor, false);
             box.OnLidPressed += HandleOnLidPressed;
             box.OnLidOpen += HandleOnOpenLid;
+            box.OnBoxOpen += HandleOnBoxOpen;
             box.OnRewardFade += HandleOnRewardFade;
-            box.PrepareBox(_currentQueuedReward.PackedReward);
+            var reward = _currentQueuedReward.PackedReward;
+            box.PrepareBox(reward);
+            // A duplicate bursts into the currency it sold for.
+            if (reward.HasConverted && reward.ConvertedCurrencyReward?.Reward is { } currencyModel)
+                box.PrepareCurrencyExplosion(currencyModel);
             // The interface model camera draws the box and what it holds, among the popup's widgets.
             box.SceneObject.SetLayerRecursively(ChestAnchor.SceneObject.Layer);
             (box.GetComponent<UI3DWidget>() ?? box.SceneObject.AddComponent<UI3DWidget>()).depth = ChestDepth;
             GachaBoxQueue.AnimateNextItem(box, DoneAnimatingBox);
         });
+    }
+
+    // The egg by the pet's own rarity (a novelty pet's too): epic, rare, else common.
+    private void WrapInSurregateBox(UIPackedPetReward pet)
+    {
+        var eggAssetID = (int)(pet.OwnedPetItem?.PetInfo?.Rarity ?? 0) switch
+        {
+            2 => GachaBoxFactory.KEggTier3,
+            1 => GachaBoxFactory.KEggTier2,
+            _ => GachaBoxFactory.KEggTier1,
+        };
+        _rewardFactory.PackRewardInSurregateBox(eggAssetID, pet, surrogate =>
+        {
+            _currentQueuedReward = _currentQueuedReward with { PackedReward = surrogate };
+            _surregateReward = surrogate;
+            _waitingForSurregateBox = true;
+            PrepareBox();
+        });
+    }
+
+    // The chest around an egg has opened: the egg comes out to stand in the chest's place, its pet becomes the
+    // reward shown, and the chest opens the egg by itself, the egg's events reaching these same handlers.
+    private void HandleOnBoxOpen()
+    {
+        if (!_waitingForSurregateBox || _surregateReward is not { Reward: { } egg } surrogate)
+            return;
+        egg.Transform.SetParent(ChestAnchor, false);
+        egg.Transform.LocalPosition = Vector3.Zero;
+        egg.Transform.LocalRotation = Quaternion.Identity;
+        egg.Transform.LocalScale = Vector3.One;
+        (egg.GetComponent<UI3DWidget>() ?? egg.AddComponent<UI3DWidget>()).depth = ChestDepth;
+        if (surrogate.OriginalReward is { } original)
+            _currentQueuedReward = _currentQueuedReward with { PackedReward = original };
+        _waitingForSurregateBox = false;
     }
 
     private void DoneAnimatingBox()
@@ -286,6 +340,9 @@ public class UIGachaBoxOpenPopup : UITextPopup
         _playSound?.Invoke(_lidOpenSound);
         EngineLog.Log("Box lid opens");
         _candleWorldEnvironment?.MoveCandles(_currentBox?.CandleMoveDelay ?? 0f);
+        // The chest opens round the egg; the pet's own show waits for the egg's lid.
+        if (_waitingForSurregateBox)
+            return;
         var reward = _currentQueuedReward.PackedReward;
         if (reward.HasConverted)
             return;
@@ -302,6 +359,8 @@ public class UIGachaBoxOpenPopup : UITextPopup
             case UIPackedPetReward pet:
                 GachaBoxEffects.PlayMangaRarityEffect(pet.Rarity, true);
                 ShakeForRarity(pet.Rarity, egg);
+                // Out of its egg the pet may be heard again.
+                pet.PetModel?.MenuController.SetSignatureSoundEnabled(true);
                 break;
             default:
                 GachaBoxEffects.PlayMangaRarityEffect(0, egg);
@@ -346,7 +405,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
         base.Update();
         GachaBoxQueue.UpdateGachaBoxQueue(false);
         // The reward shows once the box is fully open.
-        if (!_infoShown && _currentBox != null && _currentBox.Opened)
+        if (!_infoShown && !_waitingForSurregateBox && (_surregateReward?.SurregateBox ?? _currentBox) is { Opened: true })
         {
             _infoShown = true;
             UpdateActions();

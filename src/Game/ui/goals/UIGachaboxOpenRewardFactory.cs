@@ -53,6 +53,9 @@ public sealed class UIGachaboxOpenRewardFactory
     /// <summary>The scene's factories the models come from (none: straight from their bundles, as the item tiles do).</summary>
     public Func<Factories?>? ModelFactories { get; set; }
 
+    /// <summary>The box models an egg is made by (none: a factory of its own).</summary>
+    public Func<GachaBoxFactory?>? BoxFactory { get; set; }
+
     public ItemAddedCallbacks ItemAddedCallbacks { get; }
 
     /// <summary>The currency items a choice item's choices are looked up in (none until the popup is bound).</summary>
@@ -203,8 +206,43 @@ public sealed class UIGachaboxOpenRewardFactory
         return bounds;
     }
 
-    public static UIPackedCurrencyReward PrepareCurrencyReward(CurrencyValue currencyValue, OwnedChoiceItem? choiceItem) =>
-        new() { CurrencyValue = currencyValue, ChoiceItem = choiceItem };
+    /// <summary>The currency's model from the currency factory, by the currency type's name, standing on its holder.</summary>
+    public UIPackedCurrencyReward PrepareCurrencyReward(CurrencyValue currencyValue, OwnedChoiceItem? choiceItem)
+    {
+        var holder = new SceneObject("CurrencyRewardBox");
+        var reward = new UIPackedCurrencyReward { Reward = holder, CurrencyValue = currencyValue, ChoiceItem = choiceItem };
+        var factory = ModelFactories?.Invoke()?.CurrencyFactory ?? new CurrencyFactory();
+        factory.RequestItemInstance(currencyValue.Type.ToString(), model =>
+        {
+            model.Transform.SetParent(holder.Transform, false);
+            model.SetLayerRecursively(LayerMasks.UI3D.Value);
+        });
+        return reward;
+    }
+
+    /// <summary>
+    /// Wraps a packed reward in the egg of that asset: the egg stands on its holder, readied with the wrapped reward
+    /// (and, for a duplicate, with the currency it bursts into), its extra meshes hidden until the chest around it
+    /// opens. <paramref name="onPackaged"/> hears the wrapped reward, not the packaged callback.
+    /// </summary>
+    public void PackRewardInSurregateBox(string boxAssetID, UIPackedReward reward, Action<UISurregateBoxReward>? onPackaged)
+    {
+        var holder = new SceneObject("EggRewardBox");
+        var factory = BoxFactory?.Invoke() ?? ModelFactories?.Invoke()?.GachaBoxFactory ?? new GachaBoxFactory();
+        factory.RequestItemInstance(boxAssetID, egg =>
+        {
+            egg.Transform.SetParent(holder.Transform, false);
+            egg.Transform.LocalPosition = Vector3.Zero;
+            egg.Transform.LocalRotation = Quaternion.Identity;
+            egg.Transform.LocalScale = Vector3.One;
+            egg.PrepareBox(reward);
+            egg.SetExtraMeshesHidden(true);
+            if (reward.HasConverted && reward.ConvertedCurrencyReward?.Reward is { } currencyModel)
+                egg.PrepareCurrencyExplosion(currencyModel);
+            holder.SetLayerRecursively(LayerMasks.UI3D.Value);
+            onPackaged?.Invoke(new UISurregateBoxReward { Reward = holder, SurregateBox = egg, OriginalReward = reward });
+        });
+    }
 
     // A choice that is made for the player (a fallback among its choices, or the hero's class) waits for the end of
     // the unit; a choice of a currency against a watched video is packed as its base currency with the choice item
@@ -229,7 +267,7 @@ public sealed class UIGachaboxOpenRewardFactory
         EngineLog.Log("UIGachaboxOpenRewardFactory: choice item " + choiceItem.ItemID + " has nothing to show");
     }
 
-    private static UIPackedReward Converted(UIPackedReward reward, CurrencyValue value)
+    private UIPackedReward Converted(UIPackedReward reward, CurrencyValue value)
     {
         reward.HasConverted = true;
         reward.ConvertedCurrencyReward = PrepareCurrencyReward(value, null);

@@ -39,6 +39,8 @@ public class ModelFactoryTests() : GameEngineTest(EnginePlatform.Headless(p => p
 
     [Theory]
     [InlineData("gachabox_chest_armor", "gachabox_chest_armor")]
+    [InlineData("egg_tier1", "egg_tier1")]
+    [InlineData("egg_tier3", "egg_tier3")]
     [InlineData("gachabox_egg_unknown", GachaBoxFactory.KFallback)]
     public void A_box_model_is_made_at_once_by_its_name_or_else_the_fallback_box(string name, string made)
     {

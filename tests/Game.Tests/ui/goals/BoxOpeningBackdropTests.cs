@@ -157,8 +157,10 @@ public class BoxOpeningBackdropTests : GameEngineTest
         var popup = Assert.IsType<UIGachaBoxOpenPopup>(_popups.CurrentPopup);
         var world = popup.CandleWorldEnvironment!;
 
+        // Out of a chest the pet comes in an egg: its show waits for the egg's lid.
         var lidOpened = false;
-        popup.CurrentBox!.OnLidOpen += () => lidOpened = true;
+        var box = popup.CurrentBox!;
+        (box.InnerBox ?? box).OnLidOpen += () => lidOpened = true;
         popup.Press(0);
         Host.RunUntil(() => lidOpened, 300);
         Assert.True(world.IsShaking);

@@ -6,8 +6,9 @@ namespace Mirk.Game.Tests.ui.goals;
 
 /// <summary>
 /// A box's reward in the main scene carries its own model: a weapon its weapon, an armour piece the piece posed as
-/// worn, a pet its pet. The model stands at the box's anchor of its kind and is drawn with the box; a duplicate fades
-/// to white before it bursts into its currency, and the model goes once the player moves on.
+/// worn, a pet its pet (wrapped in an egg of its rarity when it comes from a chest), a currency its coins. The model
+/// stands at the box's anchor of its kind and is drawn with the box; a duplicate fades to white before it bursts into
+/// its currency's model, and the model goes once the player moves on.
 /// </summary>
 public class BoxRewardModelTests : GameEngineTest
 {
@@ -36,15 +37,18 @@ public class BoxRewardModelTests : GameEngineTest
         UIPackedWeaponReward weapon => weapon.WeaponModel?.SceneObject,
         UIPackedArmorReward armor => armor.PosedArmorPiece?.SceneObject,
         UIPackedPetReward pet => pet.PetModel?.SceneObject,
+        UIPackedCurrencyReward currency => currency.Reward?.Transform.Find(currency.CurrencyValue.Type.ToString())?.SceneObject,
         _ => null,
     };
 
     [Theory]
-    [InlineData("weapon_axe_arcane_001", ItemType.Gear, typeof(UIPackedWeaponReward), GachaBox.BoxAnchor.BaseAnchor)]
-    [InlineData("armor_human_storm_chest", ItemType.Gear, typeof(UIPackedArmorReward), GachaBox.BoxAnchor.Armor)]
-    [InlineData("pet_boar_arcane", ItemType.Pet, typeof(UIPackedPetReward), GachaBox.BoxAnchor.NoRotate)]
+    [InlineData("weapon_axe_arcane_001", ItemType.Gear, typeof(UIPackedWeaponReward), GachaBox.BoxAnchor.BaseAnchor, null)]
+    [InlineData("armor_human_storm_chest", ItemType.Gear, typeof(UIPackedArmorReward), GachaBox.BoxAnchor.Armor, null)]
+    [InlineData("pet_boar_arcane", ItemType.Pet, typeof(UIPackedPetReward), GachaBox.BoxAnchor.NoRotate, "egg_tier1")]
+    [InlineData("pet_dragon_fire", ItemType.Pet, typeof(UIPackedPetReward), GachaBox.BoxAnchor.NoRotate, "egg_tier2")]
+    [InlineData("pet_wolf_spirit", ItemType.Pet, typeof(UIPackedPetReward), GachaBox.BoxAnchor.NoRotate, "egg_tier3")]
     public void A_duplicate_shows_its_model_at_its_anchor_fades_before_its_burst_and_its_model_goes_after(
-        string itemID, ItemType itemType, Type kind, GachaBox.BoxAnchor anchor)
+        string itemID, ItemType itemType, Type kind, GachaBox.BoxAnchor anchor, string? eggAssetID)
     {
         var state = MetaManager.Instance.GameState;
         var item = new ItemReferenceData(itemID, itemType);
@@ -80,13 +84,33 @@ public class BoxRewardModelTests : GameEngineTest
         var popup = Assert.IsType<UIGachaBoxOpenPopup>(_popups.CurrentPopup);
         var box = popup.CurrentBox!;
 
+        // A pet comes out of a chest wrapped in the egg of its rarity, which stands at the chest's egg anchor.
+        GachaBox? egg = null;
+        if (eggAssetID != null)
+        {
+            var surrogate = Assert.IsType<UISurregateBoxReward>(popup.CurrentQueuedReward.PackedReward);
+            Assert.Same(reward, surrogate.OriginalReward);
+            egg = surrogate.SurregateBox!;
+            Assert.Equal(eggAssetID, egg.SceneObject.Name);
+            Assert.Same(box.GetAnchor(GachaBox.BoxAnchor.SurregateBox), surrogate.Reward!.Transform.Parent);
+            Assert.Equal(LayerMasks.UI3DOrtho.Value, egg.SceneObject.Layer);
+        }
+        var rewardBox = egg ?? box;
+
         // The holder stands at the anchor of its kind inside the box, the model under it, drawn by the model camera.
         var holder = reward.Reward!;
-        Assert.Same(box.GetAnchor(anchor), holder.Transform.Parent);
+        Assert.Same(rewardBox.GetAnchor(anchor), holder.Transform.Parent);
         Assert.Equal(anchor.ToString(), holder.Transform.Parent!.SceneObject.Name);
         Assert.True(model!.Transform.IsChildOf(holder.Transform));
         Assert.Equal(LayerMasks.UI3DOrtho.Value, model.Layer);
         Assert.True(model.ActiveInHierarchy, model.Name + " active " + model.ActiveSelf);
+
+        // The currency it sold for waits, hidden, at the currency anchor of the box it comes out of.
+        var currency = reward.ConvertedCurrencyReward!;
+        var currencyModel = ModelOf(currency);
+        Assert.NotNull(currencyModel);
+        Assert.Same(rewardBox.GetAnchor(GachaBox.BoxAnchor.Currency), currency.Reward!.Transform.Parent);
+        Assert.False(currencyModel!.ActiveInHierarchy);
 
         // Opened, the duplicate fades half a second before it bursts into its currency, and hides as it bursts.
         using var log = new LogCapture();
@@ -94,11 +118,22 @@ public class BoxRewardModelTests : GameEngineTest
         Host.RunUntil(() => popup.InfoShown, 600);
         Assert.Equal(1, log.Count("Box reward fades"));
         Assert.False(model.ActiveInHierarchy);
+        Assert.True(currencyModel.ActiveInHierarchy, "the currency shows as the duplicate bursts");
+        Assert.Equal(LayerMasks.UI3DOrtho.Value, currencyModel.Layer);
+        // The egg has come out of the opened chest to stand in its place, and opened by itself.
+        if (egg != null)
+        {
+            Assert.Same(popup.ChestAnchor, egg.Transform.Parent!.Parent);
+            Assert.True(box.Opened && egg.Opened);
+        }
 
         // Moving on cleans the model up: the box goes with its reward, the armour piece given back as it goes.
         popup.Press(0);
         Host.RunUntil(() => done == 1, 20);
         Assert.False(EngineObject.IsAlive(model));
+        Assert.False(EngineObject.IsAlive(currencyModel));
+        if (egg != null)
+            Assert.False(EngineObject.IsAlive(egg.SceneObject));
         if (armorPiece != null)
             Assert.Null(armorPiece.Mesh);
         Assert.Empty(log.Errors);
@@ -131,5 +166,34 @@ public class BoxRewardModelTests : GameEngineTest
         // Not a duplicate: no fade, and the piece stays in view.
         Assert.Equal(0, log.Count("Box reward fades"));
         Assert.True(reward.PosedArmorPiece.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_currency_reward_shows_its_coins_at_the_currency_anchor_until_the_player_moves_on()
+    {
+        var state = MetaManager.Instance.GameState;
+        var factory = new UIGachaboxOpenRewardFactory();
+        var packed = new List<UIPackedReward>();
+        factory.SetRewardPackagedCallback(packed.Add, true);
+        state.AddItem("test", new ItemReferenceData("gold_100", ItemType.Currency), factory.ItemAddedCallbacks);
+        var reward = Assert.IsType<UIPackedCurrencyReward>(Assert.Single(packed));
+        var model = ModelOf(reward);
+        Assert.NotNull(model);
+
+        var done = 0;
+        GameContext.Current.Service<RewardHelper>().OpenPackedRewards(packed, [], null, () => done++);
+        Host.RunUntil(() => _popups.CurrentPopup is UIGachaBoxOpenPopup { ReadyToOpen: true }, 60);
+        var popup = Assert.IsType<UIGachaBoxOpenPopup>(_popups.CurrentPopup);
+        Assert.Same(popup.CurrentBox!.GetAnchor(GachaBox.BoxAnchor.Currency), reward.Reward!.Transform.Parent);
+        Assert.Equal(LayerMasks.UI3DOrtho.Value, model!.Layer);
+
+        using var log = new LogCapture();
+        popup.Press(0);
+        Host.RunUntil(() => popup.InfoShown, 600);
+        Assert.True(model.ActiveInHierarchy);
+        popup.Press(0);
+        Host.RunUntil(() => done == 1, 20);
+        Assert.False(EngineObject.IsAlive(model));
+        Assert.Empty(log.Errors);
     }
 }
