@@ -4,7 +4,7 @@ using Mirk.Engine;
 namespace Mirk.App;
 
 /// <summary>
-/// The effect alignment view on the main scene: when a run starts, three glowing balls appear ahead of the hero and are
+/// The effect alignment view on the main scene: when a run starts, three magenta balls appear ahead of the hero and are
 /// carried along at the run's speed, one straight, one drifting left and one right, the straight one turned to face
 /// the character camera. Press Play as a player would.
 /// </summary>
@@ -33,12 +33,14 @@ public sealed class FxAlignPlacer : Behaviour
             foreach (SceneObject ball in _balls)
                 Destroy(ball);
             _balls.Clear();
-            Material glow = SceneParts.Material(Shader.FallbackName, new Color(1f, 0.8f, 0.3f), "Alignment Ball");
+            Material glow = SceneParts.Material(Shader.FallbackName, new Color(1f, 0.2f, 0.9f), "Alignment Ball");
             for (int direction = -1; direction <= 1; direction++)
             {
                 var ball = new SceneObject("Alignment Ball " + direction.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 ball.Transform.Position = hero.Transform.Position + new Vector3(direction * 1.5f, 1.5f, 12f);
-                ball.Transform.LocalScale = new Vector3(0.6f);
+                ball.Transform.LocalScale = new Vector3(1.2f);
+                // Drawn by the run's cameras, which draw the hero's layer.
+                ball.Layer = hero.SceneObject.Layer;
                 MeshRenderer renderer = ball.AddComponent<MeshRenderer>();
                 renderer.SharedMesh = Mesh.CreatePrimitive(PrimitiveShape.Sphere);
                 renderer.SharedMaterial = glow;
@@ -48,7 +50,7 @@ public sealed class FxAlignPlacer : Behaviour
                 align.Bind(global::Game.Instance, VaroTime.Instance, Globals.CharacterCamera);
                 _balls.Add(ball);
             }
-            Console.WriteLine("Effect alignment: three balls carried ahead of the hero");
+            Console.WriteLine("Effect alignment: three balls carried ahead of the hero from " + hero.Transform.Position.ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
         }
         _playing = playing;
     }
