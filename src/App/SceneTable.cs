@@ -44,6 +44,9 @@ public static class SceneTable
         new(LibraryExamplesScene.Name, "the component library's examples writing what they show to the log", _ => LibraryExamplesScene.Build()),
         new(SweepTestScene.Name, "a ball swept through a corridor of blocks, bouncing off what its sweep meets", _ => SweepTestScene.Build()),
         new(JumpPathScene.Name, "a ground enemy's walk-and-jump path played and drawn", _ => JumpPathScene.Build()),
+        new(AvatarCustomizationScene.Name, "sliders choosing a figure's head, helmet, chest and legs", _ => AvatarCustomizationScene.Build()),
+        new(FxAlignScene.Name, "the main scene with three balls carried ahead of the hero at the run's speed", start => start.Content.Watch(FxAlignScene.Load())),
+        new(MeleeTrailScene.Name, "a blade swinging along a curve with its trail; space holds the trail back", _ => MeleeTrailScene.Build()),
     ];
 
     /// <summary>The scene of this name; null when there is none.</summary>

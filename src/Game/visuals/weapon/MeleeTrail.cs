@@ -57,6 +57,9 @@ public class MeleeTrail : Behaviour
 
     public void AssignRoot(Transform root) => _root = root;
 
+    /// <summary>The blade's tip and base the band runs between, and the band's material (for a trail made in code).</summary>
+    public void AssignBlade(Transform tip, Transform bladeBase, Material? material) => (_tip, _base, _material) = (tip, bladeBase, material);
+
     protected override void Start()
     {
         _mesh = new Mesh("trail_" + SceneObject.Name);
