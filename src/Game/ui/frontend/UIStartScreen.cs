@@ -1,6 +1,7 @@
 /// <summary>
 /// The start screen: the game's title, the high score, the play button that starts a run, and one button per meta
-/// screen or popup. A meta button is named after the id it opens ("Button_SHOP_SCREEN", "Button_MAILBOX_POPUP"): a
+/// screen or popup. A meta button is named after the id it opens ("Button_SHOP_SCREEN", "Button_MAILBOX_POPUP"), or its
+/// helper names the screen (the chest button, "Button_CHEST_SHOP", leads to the shop's chests): a
 /// screen opens through the screen controller with the way back to this screen registered, a popup through the popup
 /// controller with its background.
 /// </summary>
@@ -44,7 +45,9 @@ public class UIStartScreen : UIScreen
                 _opensScreen[i] = screen;
             else if (Enum.TryParse<UIPopupID>(id, out var popup))
                 _opensPopup[i] = popup;
-            else if (buttons[i].SceneObject.GetComponent<UIStartScreenButtonHelper>() == null)
+            else if (buttons[i].SceneObject.GetComponent<UIStartScreenButtonHelper>() is { OpensScreen: not UIScreenID.NONE } helper)
+                _opensScreen[i] = helper.OpensScreen;
+            else
                 EngineLog.LogError("DATA ERROR: start screen button " + name + " names no screen or popup");
         }
         _titleLabel = FindLabel("Title");
@@ -82,6 +85,7 @@ public class UIStartScreen : UIScreen
         nameof(UIPopupID.DAILY_QUESTS_POPUP) => ("start_dailyQuests", "Daily quests"),
         nameof(UIPopupID.MISSION_STATUS_POPUP) => ("start_missions", "Missions"),
         nameof(UIPopupID.STARTER_PACK_POPUP) => ("start_starterPack", "Starter pack"),
+        "CHEST_SHOP" => ("start_chests", "Chests"),
         _ => ("", id),
     };
 

@@ -6,9 +6,9 @@ using MetaItems;
 /// glows and shrinks while a chest is free, and opens the shop on its chests tab when pressed. It reads the
 /// interface's shared chest shop view-model and follows its two events while it stands.
 /// </summary>
-public class UIChestShopHelper : UIStartScreenButtonHelper
+public class UIChestShopHelper : UIStartScreenShopButtonHelper
 {
-    /// <summary>The button's name on the start screen.</summary>
+    /// <summary>The button's name on the start screen: the shop's own button holds "Button_SHOP_SCREEN".</summary>
     public const string ButtonName = "Button_CHEST_SHOP";
 
     /// <summary>The parts shown while a chest is free, and while none is.</summary>
@@ -18,18 +18,11 @@ public class UIChestShopHelper : UIStartScreenButtonHelper
     public const int WidgetHeightWhenFreeChestAvailable = 76;
     public const int WidgetHeightWhenFreeChestUnavailable = 98;
 
-    private ShopServices? _services;
     private UIChestShopData? _chestShopData;
     private UILabel? _timeToFreeLabel;
-    private UILabel? _caption;
     private SceneObject? _chestRewardReadyAssets;
     private SceneObject? _chestRewardNotReadyAssets;
     private UINotificationBubble? _chestNotificationBubble;
-
-    private ShopServices Services => _services ??= GameContext.Current.Service<ShopServices>();
-
-    /// <summary>The shop's services the button reads (the session's, unless a test gives its own).</summary>
-    public void Bind(ShopServices services) => _services = services;
 
     /// <summary>What the countdown label shows.</summary>
     public string TimeToFreeText => _timeToFreeLabel?.text ?? "";
@@ -37,11 +30,12 @@ public class UIChestShopHelper : UIStartScreenButtonHelper
     /// <summary>The button's face, whose height follows whether a chest is free.</summary>
     public UIWidget? ButtonWidget => SceneObject.GetComponent<UIWidget>();
 
+    public override UIScreenID OpensScreen => UIScreenID.SHOP_SCREEN;
+
     public override void Initialize()
     {
         base.Initialize();
         _timeToFreeLabel = Transform.Find(NotReadyName + "/Timer")?.SceneObject.GetComponent<UILabel>();
-        _caption = Transform.Find("Caption")?.SceneObject.GetComponent<UILabel>();
         _chestRewardReadyAssets = Transform.Find(ReadyName)?.SceneObject;
         _chestRewardNotReadyAssets = Transform.Find(NotReadyName)?.SceneObject;
         if (Transform.Find("Bubble")?.SceneObject is { } bubble)
@@ -61,8 +55,6 @@ public class UIChestShopHelper : UIStartScreenButtonHelper
     public override void Prepare()
     {
         base.Prepare();
-        if (_caption != null)
-            _caption.text = Services.Translation.GetUIString("start_chests", "Chests");
         if (!ShouldShowButton())
             return;
         var data = Services.ChestShopData();

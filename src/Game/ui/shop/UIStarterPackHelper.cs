@@ -9,12 +9,11 @@ using MetaItems;
 /// and the button comes up, unless a tutorial runs or is due or a backend flow is under way (it is presented at a
 /// later showing).
 /// </summary>
-public class UIStarterPackHelper : UIStartScreenButtonHelper
+public class UIStarterPackHelper : UIStartScreenShopButtonHelper
 {
     /// <summary>The timed offers' category the start screen presents.</summary>
     public const string StarterPackCategory = "starterpack";
 
-    private ShopServices? _services;
     private UILabel? _timeLeftLabel;
     private GameState? _subscribedState;
     private Routine? _countdown;
@@ -27,11 +26,6 @@ public class UIStarterPackHelper : UIStartScreenButtonHelper
 
     /// <summary>Raised with the current offer when the button is pressed.</summary>
     public event Action<TimedOffer?>? OnOpenStarterPackPopup;
-
-    private ShopServices Services => _services ??= GameContext.Current.Service<ShopServices>();
-
-    /// <summary>The shop's services the button reads (the session's, unless a test gives its own).</summary>
-    public void Bind(ShopServices services) => _services = services;
 
     public override void Initialize()
     {
