@@ -385,7 +385,30 @@ public static class InterfaceTemplateWriter
         foreach (var (id, x, y) in StartMetaButtons)
             children.Add(Identified(id == nameof(UIScreenID.EVENT_SCREEN) ? EventButton(x, y) : Button("Button_" + id, x, y, 200, 56, "SmallButtonClick", 24), "Button_" + id));
         children.Add(StarterPackButton(StartStarterPackButton.X, StartStarterPackButton.Y));
+        children.Add(Identified(ChestButton(StartChestButton.X, StartChestButton.Y), UIChestShopHelper.ButtonName));
         return Root(key, "UIStartScreen", null, [.. children]);
+    }
+
+    /// <summary>Where the start screen's chest button sits, below the right-hand column.</summary>
+    public static readonly (float X, float Y) StartChestButton = (520f, -190f);
+
+    // The chest button: its caption over the free chest's countdown, a glow behind it while a chest is free, and the
+    // bubble of free chests at its corner; it opens the shop's chests itself.
+    private static JsonObject ChestButton(float x, float y)
+    {
+        var button = Button(UIChestShopHelper.ButtonName, x, y, 200, UIChestShopHelper.WidgetHeightWhenFreeChestUnavailable, "SmallButtonClick", 24);
+        button["components"]!.AsArray().Add(new JsonObject { ["type"] = "UIChestShopHelper" });
+        var children = button["children"]!.AsArray();
+        children[0]!["transform"] = new JsonObject { ["p"] = ContentJson.Vec([0f, 14f, 0f]) };
+        children[0]!["components"]![0]!["fields"]!["mHeight"] = 44;
+        var notReady = Node(UIChestShopHelper.NotReadyName, 0f, -26f);
+        notReady["children"] = new JsonArray(Label("Timer", 0f, 0f, 184, 24, 4, 20));
+        children.Add(notReady);
+        children.Add(Sprite(UIChestShopHelper.ReadyName, 0f, 0f, 212, 88, 2, "button", "Sliced", [1f, 0.82f, 0.3f, 1f]));
+        var bubble = Sprite("Bubble", 96f, 30f, 34, 34, 5, "button", "Sliced", [0.9f, 0.25f, 0.2f, 1f]);
+        bubble["children"] = new JsonArray(Label("Count", 0f, 0f, 30, 28, 6, 20));
+        children.Add(bubble);
+        return button;
     }
 
     /// <summary>Where the start screen's starter-pack button sits, below the left-hand column.</summary>

@@ -248,6 +248,30 @@ public partial class TranslationContentTests
         Assert.Empty(missing);
     }
 
+    [Theory]
+    [InlineData(MetaItems.CurrencyType.Gold)]
+    [InlineData(MetaItems.CurrencyType.Essence)]
+    [InlineData(MetaItems.CurrencyType.PetSummonToken)]
+    public void The_player_s_own_currencies_have_their_names_and_amounts_in_every_language(MetaItems.CurrencyType type)
+    {
+        var missing = new List<string>();
+        foreach (var code in Supported().Values.Distinct())
+        {
+            var ui = Set(code)[Translation.UISheet];
+            foreach (var suffix in new[] { "_name", "_name_plu", "_singular", "_plu" })
+            {
+                // A name shows as it stands; an amount text takes the amount where its "{0}" stands.
+                if (!ui.TryGetValue(type + suffix, out var text) || text.Contains("{0}", StringComparison.Ordinal) != suffix is "_singular" or "_plu")
+                    missing.Add(code + ": " + type + suffix);
+            }
+        }
+        Assert.Empty(missing);
+        // The whistle's code name never reaches the player.
+        var english = Set("en")[Translation.UISheet];
+        if (type == MetaItems.CurrencyType.PetSummonToken)
+            Assert.Equal(("Pet Whistle", "3 Pet Whistles"), (english[type + "_name"], string.Format(System.Globalization.CultureInfo.InvariantCulture, english[type + "_plu"], 3)));
+    }
+
     [Fact]
     public void Every_choice_a_box_can_give_is_a_currency_amount_the_interface_sheet_names_in_every_language()
     {

@@ -120,7 +120,13 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
             {
                 if (screen is UIStartScreen start)
                 {
-                    start.ShouldShowTutorial ??= ShouldShowTutorial;
+                    // A start screen first met is told how to ask for due tutorials and is listened to: a home
+                    // script held back while its dialogue stood starts as its start flow finishes.
+                    if (start.ShouldShowTutorial == null)
+                    {
+                        start.ShouldShowTutorial = ShouldShowTutorial;
+                        start.OnRunStartFlowFinished += HomeScreenReady;
+                    }
                     HomeScreenReady();
                 }
             };

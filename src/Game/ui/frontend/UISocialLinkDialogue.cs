@@ -71,6 +71,9 @@ public class UISocialLinkDialogue : UIDialog
         base.Hide();
     }
 
+    /// <summary>Raised once the dialogue has closed, by either button, the back key or a finished link.</summary>
+    public event Action? Closed;
+
     /// <summary>Closes the dialogue if it is up; true when it was.</summary>
     public bool Close()
     {
@@ -78,6 +81,7 @@ public class UISocialLinkDialogue : UIDialog
             return false;
         EngineLog.Log("Start: the social-linking dialogue closes");
         Hide();
+        Closed?.Invoke();
         return true;
     }
 

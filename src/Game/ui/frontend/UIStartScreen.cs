@@ -1,6 +1,7 @@
 /// <summary>
 /// The start screen: the game's title, the high score, the play button that starts a run, and one button per meta
-/// screen or popup. A meta button is named after the id it opens ("Button_SHOP_SCREEN", "Button_MAILBOX_POPUP"): a
+/// screen or popup. A meta button is named after the id it opens ("Button_SHOP_SCREEN", "Button_MAILBOX_POPUP"), or its
+/// helper names the screen (the chest button, "Button_CHEST_SHOP", leads to the shop's chests): a
 /// screen opens through the screen controller with the way back to this screen registered, a popup through the popup
 /// controller with its background.
 /// </summary>
@@ -44,6 +45,8 @@ public class UIStartScreen : UIScreen
                 _opensScreen[i] = screen;
             else if (Enum.TryParse<UIPopupID>(id, out var popup))
                 _opensPopup[i] = popup;
+            else if (buttons[i].SceneObject.GetComponent<UIStartScreenButtonHelper>() is { OpensScreen: not UIScreenID.NONE } helper)
+                _opensScreen[i] = helper.OpensScreen;
             else
                 EngineLog.LogError("DATA ERROR: start screen button " + name + " names no screen or popup");
         }
@@ -82,6 +85,7 @@ public class UIStartScreen : UIScreen
         nameof(UIPopupID.DAILY_QUESTS_POPUP) => ("start_dailyQuests", "Daily quests"),
         nameof(UIPopupID.MISSION_STATUS_POPUP) => ("start_missions", "Missions"),
         nameof(UIPopupID.STARTER_PACK_POPUP) => ("start_starterPack", "Starter pack"),
+        "CHEST_SHOP" => ("start_chests", "Chests"),
         _ => ("", id),
     };
 
@@ -91,6 +95,7 @@ public class UIStartScreen : UIScreen
         _highScoreShown = -1;
         ShowHighScore();
         PrepareButtonHelpers();
+        StartFlowFinished = false;
         _linkOfferDue = true;
         // The hero standing before the run wears his armour's effects as the run shows them, not the menus' glow.
         Character.InstanceOrNull?.CharacterModel?.EnableVisualEffectsForIngameCam();
@@ -131,11 +136,14 @@ public class UIStartScreen : UIScreen
     public override void OnUpdateScreen()
     {
         ShowHighScore();
-        // The link is offered at the screen's first frame, once the tutorial has said whether it is due.
+        // The link is offered at the screen's first frame, once the tutorial has said whether it is due; without a
+        // dialogue standing the start flow finishes then, else as the dialogue closes.
         if (_linkOfferDue)
         {
             _linkOfferDue = false;
             OfferLink();
+            if (_linkDialogue is not { IsOpen: true })
+                FinishStartFlow();
         }
     }
 
@@ -204,12 +212,37 @@ public class UIStartScreen : UIScreen
         if (_linkOffered || OffersHeldBack || UISocialLinkDialogue.SessionAccount is not { } account || !UISocialLinkDialogue.Offers(account))
             return;
         _linkOffered = true;
-        _linkDialogue ??= UISocialLinkDialogue.Create(Transform, Texts, account);
+        if (_linkDialogue == null)
+        {
+            _linkDialogue = UISocialLinkDialogue.Create(Transform, Texts, account);
+            _linkDialogue.Closed += FinishStartFlow;
+        }
         EngineLog.Log("Start: offering to link the account");
         _linkDialogue.Show();
     }
 
-    /// <summary>Hides the social-linking dialogue if it is shown and returns true; otherwise false.</summary>
+    /// <summary>True once the start flow of this showing has finished: no dialogue of the screen's own stands.</summary>
+    public bool StartFlowFinished { get; private set; }
+
+    /// <summary>Raised each showing as the start flow finishes and the play button is the player's.</summary>
+    public event Action? OnRunStartFlowFinished;
+
+    /// <summary>
+    /// Ends the start flow of this showing once: the buttons that held an offer back while the dialogue stood (the
+    /// starter pack's) go on with it, and the listeners (the menu tutorial, whose home scripts start now) hear it.
+    /// </summary>
+    private void FinishStartFlow()
+    {
+        if (StartFlowFinished)
+            return;
+        StartFlowFinished = true;
+        EngineLog.Log("Start: the start flow finished");
+        foreach (var helper in _buttonHelpers)
+            helper.OnStartFlowFinished(this);
+        OnRunStartFlowFinished?.Invoke();
+    }
+
+    /// <summary>Hides the social-linking dialogue if it is shown, which finishes the start flow, and returns true; otherwise false.</summary>
     public bool HideStartScreenDialogueIfAny() => _linkDialogue != null && _linkDialogue.Close();
 
     /// <summary>Switches to the entering-play state.</summary>

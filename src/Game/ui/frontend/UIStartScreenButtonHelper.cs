@@ -21,6 +21,20 @@ public abstract class UIStartScreenButtonHelper : Behaviour
 
     public virtual bool ShouldShowButton() => true;
 
+    /// <summary>
+    /// The screen the button leads to when its name is not that screen's (the chest button leads to the shop, whose
+    /// own button holds that name); none when the name says it.
+    /// </summary>
+    public virtual UIScreenID OpensScreen => UIScreenID.NONE;
+
+    /// <summary>
+    /// The start screen's start flow has finished (no dialogue of its own stands any more): an offer the button held
+    /// back while the dialogue stood goes on now.
+    /// </summary>
+    public virtual void OnStartFlowFinished(UIStartScreen screen)
+    {
+    }
+
     /// <summary>A press of the button on the start screen: true when the button acted on it itself.</summary>
     public virtual bool HandlePress(UIScreen screen) => false;
 }

@@ -5,15 +5,15 @@ using MetaItems;
 /// The start screen's starter-pack button: it stands on the screen while a timed offer is current (bought not, time
 /// left), counts the offer's time down on its "Timer" label once a second, and opens the starter pack popup with the
 /// offer when pressed. As the start screen shows, the first available "starterpack" offer not yet presented is
-/// presented, so its time starts to run and the button comes up, unless a tutorial runs or is due or a backend flow
-/// is under way (it is presented at a later showing).
+/// presented once the screen's start flow has finished (no dialogue of its own standing), so its time starts to run
+/// and the button comes up, unless a tutorial runs or is due or a backend flow is under way (it is presented at a
+/// later showing).
 /// </summary>
-public class UIStarterPackHelper : UIStartScreenButtonHelper
+public class UIStarterPackHelper : UIStartScreenShopButtonHelper
 {
     /// <summary>The timed offers' category the start screen presents.</summary>
     public const string StarterPackCategory = "starterpack";
 
-    private ShopServices? _services;
     private UILabel? _timeLeftLabel;
     private GameState? _subscribedState;
     private Routine? _countdown;
@@ -26,11 +26,6 @@ public class UIStarterPackHelper : UIStartScreenButtonHelper
 
     /// <summary>Raised with the current offer when the button is pressed.</summary>
     public event Action<TimedOffer?>? OnOpenStarterPackPopup;
-
-    private ShopServices Services => _services ??= GameContext.Current.Service<ShopServices>();
-
-    /// <summary>The shop's services the button reads (the session's, unless a test gives its own).</summary>
-    public void Bind(ShopServices services) => _services = services;
 
     public override void Initialize()
     {
@@ -49,10 +44,19 @@ public class UIStarterPackHelper : UIStartScreenButtonHelper
             state.OnDeserialized += GameState_OnDeserialized;
             _subscribedState = state;
         }
-        // A tutorial that runs or is due holds the start screen's own offers back, and so does a backend flow under way.
-        if (GetComponentInParent<UIStartScreen>() is not { OffersHeldBack: true } && Services.BackendIdle())
-            PresentStarterPack(state);
         CheckForStarterPack();
+    }
+
+    /// <summary>
+    /// Once no dialogue of the start screen stands, the offer is presented, unless a tutorial runs or is due or a
+    /// backend flow is under way; the button comes up with it.
+    /// </summary>
+    public override void OnStartFlowFinished(UIStartScreen screen)
+    {
+        if (screen.OffersHeldBack || !Services.BackendIdle())
+            return;
+        if (PresentStarterPack(Services.GameState))
+            Refresh();
     }
 
     public override void CleanUp()
@@ -123,13 +127,14 @@ public class UIStarterPackHelper : UIStartScreenButtonHelper
     }
 
     // The first "starterpack" offer the player can have is presented once: its time runs from now.
-    private static void PresentStarterPack(GameState state)
+    private static bool PresentStarterPack(GameState state)
     {
         var available = state.TimedOffers.GetAvailableTimedOffersForCategory(StarterPackCategory, DateTimeUtils.GetNow());
         if (available.Count == 0)
-            return;
+            return false;
         state.TimedOffers.PresentTimedOffer(available[0]);
         EngineLog.Log("Starter pack presented: " + available[0].Id);
+        return true;
     }
 
     // The saved state was replaced: the current offer is looked up again in it.
