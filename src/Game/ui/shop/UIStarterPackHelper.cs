@@ -5,9 +5,9 @@ using MetaItems;
 /// The start screen's starter-pack button: it stands on the screen while a timed offer is current (bought not, time
 /// left), counts the offer's time down on its "Timer" label once a second, and opens the starter pack popup with the
 /// offer when pressed. As the start screen shows, the first available "starterpack" offer not yet presented is
-/// presented once the screen's start flow has finished (no dialogue of its own standing), so its time starts to run
-/// and the button comes up, unless a tutorial runs or is due or a backend flow is under way (it is presented at a
-/// later showing).
+/// presented once the screen's start flow has finished (no dialogue of its own standing) and the missions completed
+/// in the menus have been shown: its time starts to run, its popup opens by itself and the button comes up, unless a
+/// tutorial runs or is due or a backend flow is under way (it is presented at a later showing).
 /// </summary>
 public class UIStarterPackHelper : UIStartScreenShopButtonHelper
 {
@@ -48,15 +48,31 @@ public class UIStarterPackHelper : UIStartScreenShopButtonHelper
     }
 
     /// <summary>
-    /// Once no dialogue of the start screen stands, the offer is presented, unless a tutorial runs or is due or a
-    /// backend flow is under way; the button comes up with it.
+    /// Once no dialogue of the start screen stands, the missions completed in the menus are shown first; then, unless
+    /// a tutorial runs or is due or a backend flow is under way, the offer is presented, its popup opens by itself
+    /// and the button comes up with it. A presented offer is never available again, so the popup opens by itself
+    /// once per offer; afterwards the button leads back to it.
     /// </summary>
     public override void OnStartFlowFinished(UIStartScreen screen)
     {
         if (screen.OffersHeldBack || !Services.BackendIdle())
             return;
-        if (PresentStarterPack(Services.GameState))
-            Refresh();
+        Services.MissionHelper().CheckForMissionsCompletedInMenu(() => OfferStarterPack(screen));
+    }
+
+    // After the mission check: the first available offer is presented and shown to the player in its popup, while
+    // the start screen still stands with nothing of its own held back.
+    private void OfferStarterPack(UIStartScreen screen)
+    {
+        if (!screen.IsActiveAndEnabled || screen.OffersHeldBack || !Services.BackendIdle())
+            return;
+        if (!PresentStarterPack(Services.GameState))
+            return;
+        Refresh();
+        if (CurrentOffer == null)
+            return;
+        EngineLog.Log("Starter pack opened by itself: " + CurrentOffer.Data.Id);
+        OpenPopup(screen.Controller?.GetComponent<UIPopupController>(), CurrentOffer);
     }
 
     public override void CleanUp()
@@ -111,6 +127,11 @@ public class UIStarterPackHelper : UIStartScreenShopButtonHelper
         if (CurrentOffer is not { } offer)
             return;
         EngineLog.Log("Starter pack button: " + offer.Data.Id);
+        OpenPopup(popups, offer);
+    }
+
+    private void OpenPopup(UIPopupController? popups, TimedOffer offer)
+    {
         popups?.OpenPopup<UIStarterPackPopup>(UIPopupID.STARTER_PACK_POPUP, popup =>
         {
             popup.Bind(Services);

@@ -171,11 +171,47 @@ public class StarterPackTests : GameEngineTest
         ShowStartScreen();
         Assert.Null(_state.TimedOffers.GetTimedOffer("offer_starter"));
         Assert.False(button.ActiveSelf);
+        Assert.Null(UIPopupController.Instance!.CurrentPopup);
         due = false;
         flowLock.ReleaseLock();
         Assert.Same(start, ShowStartScreen());
         Assert.NotNull(_state.TimedOffers.GetTimedOffer("offer_starter"));
         Assert.True(button.ActiveSelf);
+        Assert.IsType<UIStarterPackPopup>(UIPopupController.Instance.CurrentPopup);
+    }
+
+    [Fact]
+    public void The_starter_pack_opens_by_itself_after_the_menus_completed_missions_once_per_offer()
+    {
+        var popups = UIPopupController.Instance!;
+        var missions = SceneObject.FindFirst<UIMissionDataDebug>()!;
+        missions.OverrideCompletedMissionsInMenus = true;
+        missions.CompletedMissionsInMenus = 1;
+        using var log = new LogCapture();
+        var start = ShowStartScreen();
+
+        // The mission check comes first: the offer waits until its popup has closed.
+        Host.RunUntil(() => popups.CurrentPopup is UIMissionStatusPopup, 20);
+        Assert.Null(_state.TimedOffers.GetTimedOffer("offer_starter"));
+        missions.OverrideCompletedMissionsInMenus = false;
+        var status = (UIMissionStatusPopup)popups.CurrentPopup!;
+        Host.RunUntil(() => status.ReadyToClose, 600);
+        status.Press(0);
+        Host.RunUntil(() => popups.CurrentPopup is UIStarterPackPopup, 60);
+        var popup = (UIStarterPackPopup)popups.CurrentPopup!;
+        Assert.Equal("offer_starter", popup.DisplayedOffer!.Data.Id);
+        Assert.Equal(1, log.Count("Starter pack opened by itself: offer_starter"));
+        Assert.Same(start, _screens.CurrentScreen);
+        Assert.True(start.Transform.Find("Button_STARTER_PACK_POPUP")!.SceneObject.ActiveSelf);
+
+        // Closed, it stays closed at later showings: the button is the way back to it.
+        popup.Press(1);
+        Host.RunUntil(() => popups.CurrentPopup == null, 20);
+        ShowStartScreen();
+        Host.RunFrames(5);
+        Assert.Null(popups.CurrentPopup);
+        Assert.Equal(1, log.Count("Starter pack opened by itself: offer_starter"));
+        Assert.True(start.Transform.Find("Button_STARTER_PACK_POPUP")!.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -185,6 +221,9 @@ public class StarterPackTests : GameEngineTest
         var button = start.Transform.Find("Button_STARTER_PACK_POPUP")!.SceneObject;
         int index = start.Buttons.ToList().FindIndex(b => b.SceneObject == button);
         var popups = UIPopupController.Instance!;
+        // The popup opened by itself as the offer was presented; the player closes it and comes back by the button.
+        Assert.IsType<UIStarterPackPopup>(popups.CurrentPopup).Press(1);
+        Host.RunUntil(() => popups.CurrentPopup == null, 20);
 
         start.Press(index);
         Host.RunUntil(() => popups.CurrentPopup is UIStarterPackPopup, 20);
