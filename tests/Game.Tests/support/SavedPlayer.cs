@@ -14,8 +14,12 @@ public static class SavedPlayer
     // The window tests run side by side and a headless host is the process's one: folders are written one at a time.
     private static readonly object WriteGate = new();
 
-    /// <summary>The options of a saved player beyond the level; <paramref name="Extra"/> changes the state last, before the save.</summary>
-    public sealed record Options(string? Pet = null, int Whistles = 0, Action<GameState>? Extra = null);
+    /// <summary>
+    /// The options of a saved player beyond the level; <paramref name="Extra"/> changes the state last, before the save.
+    /// <paramref name="StarterPackSeen"/> (a data folder's player only): a player who has played up to the level has been
+    /// offered the starter pack already once he could have it, so it does not open by itself at his first home.
+    /// </summary>
+    public sealed record Options(string? Pet = null, int Whistles = 0, Action<GameState>? Extra = null, bool StarterPackSeen = true);
 
     /// <summary>
     /// Writes <c>prefs.json</c> of a data folder holding the player at <paramref name="level"/>: the main scene is loaded
@@ -39,7 +43,9 @@ public static class SavedPlayer
             SceneObject.Find("UI Root")!.SetActive(false);
             var machine = GameStateMachine.Instance!;
             host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 400, FrameDelta);
-            Save(level, options);
+            var state = Save(level, options);
+            if (options?.StarterPackSeen ?? true)
+                PresentStarterPack(state);
             store.Save();
             DestroyEverything();
         }
@@ -72,6 +78,13 @@ public static class SavedPlayer
         var machine = GameStateMachine.Instance!;
         host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), frames, FrameDelta);
         return host;
+    }
+
+    private static void PresentStarterPack(GameState state)
+    {
+        foreach (var offer in state.TimedOffers.GetAvailableTimedOffersForCategory(UIStarterPackHelper.StarterPackCategory, DateTimeUtils.GetNow()))
+            state.TimedOffers.PresentTimedOffer(offer);
+        MetaManager.Instance.SaveGameState();
     }
 
     private static void DestroyEverything()

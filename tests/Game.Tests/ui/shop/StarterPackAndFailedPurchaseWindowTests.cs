@@ -6,9 +6,10 @@ using Mirk.Game.Tests.Support;
 namespace Mirk.Game.Tests.ui.shop;
 
 /// <summary>
-/// The real program under Xvfb with a store that fails every purchase, for a level-20 player: the start screen's
-/// starter-pack button opens the starter pack with the offer's contents and time left; back, then the shop's currency
-/// tab, where the first essence pack's rewarded video counts down and the failed store purchase brings up the
+/// The real program under Xvfb with a store that fails every purchase, for a level-20 player at his first home since
+/// he could have the starter pack: its popup opens by itself as the offer is presented; back, and the start screen's
+/// starter-pack button opens it again with the offer's contents and time left; back, then the shop's currency tab,
+/// where the first essence pack's rewarded video counts down and the failed store purchase brings up the
 /// failed-purchase question. Captures at each step.
 /// </summary>
 public sealed class StarterPackAndFailedPurchaseWindowTests
@@ -19,47 +20,48 @@ public sealed class StarterPackAndFailedPurchaseWindowTests
     private static string At(float x, float y) => ((int)(640f + x)).ToString(CultureInfo.InvariantCulture) + " " + ((int)(360f - y)).ToString(CultureInfo.InvariantCulture);
 
     [XvfbFact]
-    public void The_starter_pack_button_opens_the_starter_pack_and_a_failed_essence_purchase_asks_to_retry()
+    public void The_starter_pack_opens_by_itself_and_by_its_button_and_a_failed_essence_purchase_asks_to_retry()
     {
         string folder = Path.Combine(Path.GetTempPath(), "mirk-store-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
             string data = Path.Combine(folder, "data");
-            SavedPlayer.WriteFolder(data, 20);
+            SavedPlayer.WriteFolder(data, 20, new SavedPlayer.Options(StarterPackSeen: false));
             using XvfbServer server = XvfbServer.Start();
             string keys = Path.Combine(folder, "store.keys");
-            // The starter-pack button, back out of its popup, the shop button, the currency tab, the first essence pack
-            // (after the four gold packs).
-            File.WriteAllText(keys, "60 Click " + At(-520f, -190f) + "\n130 Escape\n170 Click 120 290\n220 Click " + At(-525f + 4 * 210f, -300f) + "\n"
-                + "260 Click " + At(0f, 190f - 4 * 70f) + "\n");
-            int[] shots = [50, 110, 240, 300, 500];
+            // Back out of the popup that opened by itself, the starter-pack button, back out of its popup, the shop
+            // button, the currency tab, the first essence pack (after the four gold packs).
+            File.WriteAllText(keys, "60 Escape\n100 Click " + At(-520f, -190f) + "\n170 Escape\n210 Click 120 290\n260 Click " + At(-525f + 4 * 210f, -300f) + "\n"
+                + "300 Click " + At(0f, 190f - 4 * 70f) + "\n");
+            int[] shots = [50, 90, 150, 280, 340, 540];
             AppProcess.Result result = AppProcess.Run(
                 ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--store", "failing", "--input-script", keys,
-                    "--screenshot", Path.Combine(folder, "store.png"), "--screenshot-at", string.Join(',', shots), "--frames", "520", "--data-dir", data],
+                    "--screenshot", Path.Combine(folder, "store.png"), "--screenshot-at", string.Join(',', shots), "--frames", "560", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
             string output = result.Output;
 
             int presented = output.IndexOf("Starter pack presented: offer_starter", StringComparison.Ordinal);
+            int byItself = output.IndexOf("Starter pack opened by itself: offer_starter", StringComparison.Ordinal);
             int pressed = output.IndexOf("Starter pack button: offer_starter", StringComparison.Ordinal);
             int tab = output.IndexOf("Shop tab 4: 500 Gold   5 Essence", StringComparison.Ordinal);
             int video = output.IndexOf("DesktopAdLayer: rewarded video for", StringComparison.Ordinal);
             int rewarded = output.IndexOf("激励视频成功回调", StringComparison.Ordinal);
             int failed = output.IndexOf("Shop store purchase failed: essence_pack_small", StringComparison.Ordinal);
             int asked = output.IndexOf("Shop purchase failed dialog", StringComparison.Ordinal);
-            Assert.True(presented >= 0 && pressed > presented && tab > pressed && video > tab && rewarded > video && failed > rewarded && asked > failed,
-                "presented " + presented + ", pressed " + pressed + ", tab " + tab + ", video " + video + ", rewarded " + rewarded + ", failed " + failed
+            Assert.True(presented >= 0 && byItself > presented && pressed > byItself && tab > pressed && video > tab && rewarded > video && failed > rewarded && asked > failed,
+                "presented " + presented + ", by itself " + byItself + ", pressed " + pressed + ", tab " + tab + ", video " + video + ", rewarded " + rewarded + ", failed " + failed
                 + ", asked " + asked + "\n" + output);
             Assert.Contains("80 Essence   WATCH VIDEO", output[tab..output.IndexOf('\n', tab)], StringComparison.Ordinal);
             Assert.DoesNotContain("Shop store purchase: ", output, StringComparison.Ordinal);
             Assert.DoesNotContain("in sheet 'translations_ui'", output, StringComparison.Ordinal);
             foreach (int frame in shots)
                 Assert.True(File.Exists(ShotPath(folder, frame)), "no capture of frame " + frame);
-            // The popup, the video's panel and the failed-purchase question each draw a box over the middle of the window,
-            // above the start screen's own middle box (frame 50).
-            byte[] start = Png.Decode(File.ReadAllBytes(ShotPath(folder, 50)), out int width, out int height);
-            foreach (int frame in new[] { 110, 300, 500 })
+            // The popup (opened by itself, then by the button), the video's panel and the failed-purchase question each
+            // draw a box over the middle of the window, above the start screen's own middle box (frame 90).
+            byte[] start = Png.Decode(File.ReadAllBytes(ShotPath(folder, 90)), out int width, out int height);
+            foreach (int frame in new[] { 50, 150, 340, 540 })
             {
                 byte[] shot = Png.Decode(File.ReadAllBytes(ShotPath(folder, frame)), out int w, out int h);
                 Assert.True(w == width && h == height, "frame " + frame + " is " + w + "x" + h);
