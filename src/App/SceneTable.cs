@@ -47,6 +47,8 @@ public static class SceneTable
         new(AvatarCustomizationScene.Name, "sliders choosing a figure's head, helmet, chest and legs", _ => AvatarCustomizationScene.Build()),
         new(FxAlignScene.Name, "the main scene with three balls carried ahead of the hero at the run's speed", start => start.Content.Watch(FxAlignScene.Load())),
         new(MeleeTrailScene.Name, "a blade swinging along a curve with its trail; space holds the trail back", _ => MeleeTrailScene.Build()),
+        new(MultiSceneSingletonScene.Name, "two scene files, the second loaded over the first, sharing the library's singletons",
+            start => start.Content.Watch(MultiSceneSingletonScene.Load())),
     ];
 
     /// <summary>The scene of this name; null when there is none.</summary>
