@@ -39,7 +39,9 @@ public class AuthoredContentTests : GameEngineTest
     public void Every_authored_scene_loads_without_errors()
     {
         Preferences.UseInMemory();
+        // In name order: the second multi-scene singleton scene is loaded after the first, as that pair requires.
         string[] files = Directory.GetFiles(Path.Combine(ContentRoot, "Scenes"), "*" + Scenes.FileSuffix);
+        Array.Sort(files, StringComparer.Ordinal);
         Assert.NotEmpty(files);
         foreach (string file in files)
         {
