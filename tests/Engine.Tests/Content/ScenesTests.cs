@@ -205,8 +205,9 @@ public sealed class ScenesTests : EngineTest
         Scenes.Source.List("", names);
         foreach (var name in names)
         {
-            // The game's main and loader scenes hold game components; the game's tests load them.
-            if (name is "Main" or "Loader")
+            // The game's main and loader scenes and the library's multi-scene singleton pair hold game components;
+            // the game's tests load them.
+            if (name is "Main" or "Loader" || name.StartsWith("MultiSceneSingletonRuntimeTest", StringComparison.Ordinal))
                 continue;
             var load = Scenes.LoadAsync(name);
             host.Step();
