@@ -48,14 +48,14 @@ public class UIStarterPackHelper : UIStartScreenShopButtonHelper
     }
 
     /// <summary>
-    /// Once no dialogue of the start screen stands, the missions completed in the menus are shown first; then, unless
-    /// a tutorial runs or is due or a backend flow is under way, the offer is presented, its popup opens by itself
-    /// and the button comes up with it. A presented offer is never available again, so the popup opens by itself
-    /// once per offer; afterwards the button leads back to it.
+    /// Once no dialogue of the start screen stands and an offer waits to be presented (no tutorial running or due, no
+    /// backend flow under way), the missions completed in the menus are shown first; then the offer is presented, its
+    /// popup opens by itself and the button comes up with it. A presented offer is never available again, so the
+    /// popup opens by itself once per offer; afterwards the button leads back to it.
     /// </summary>
     public override void OnStartFlowFinished(UIStartScreen screen)
     {
-        if (screen.OffersHeldBack || !Services.BackendIdle())
+        if (screen.OffersHeldBack || !Services.BackendIdle() || AvailableStarterPack(Services.GameState) == null)
             return;
         Services.MissionHelper().CheckForMissionsCompletedInMenu(() => OfferStarterPack(screen));
     }
@@ -147,14 +147,20 @@ public class UIStarterPackHelper : UIStartScreenShopButtonHelper
         SceneObject.SetActive(ShouldShowButton());
     }
 
-    // The first "starterpack" offer the player can have is presented once: its time runs from now.
-    private static bool PresentStarterPack(GameState state)
+    // The first "starterpack" offer the player can have and has not been shown yet, or none.
+    private static TimedOfferData? AvailableStarterPack(GameState state)
     {
         var available = state.TimedOffers.GetAvailableTimedOffersForCategory(StarterPackCategory, DateTimeUtils.GetNow());
-        if (available.Count == 0)
+        return available.Count > 0 ? available[0] : null;
+    }
+
+    // That offer is presented once: its time runs from now.
+    private static bool PresentStarterPack(GameState state)
+    {
+        if (AvailableStarterPack(state) is not { } offer)
             return false;
-        state.TimedOffers.PresentTimedOffer(available[0]);
-        EngineLog.Log("Starter pack presented: " + available[0].Id);
+        state.TimedOffers.PresentTimedOffer(offer);
+        EngineLog.Log("Starter pack presented: " + offer.Id);
         return true;
     }
 
