@@ -36,6 +36,9 @@ public sealed class LoopbackBackend : IAsyncDisposable
     private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal);
     private WebApplication? _app;
     private bool _down;
+    private string? _outagePath;
+    private int _outageAfter;
+    private int _outageLeft;
 
     private LoopbackBackend(byte[] key, string clientVersion, string manifestToken, X509Certificate2 certificate)
     {
@@ -128,6 +131,24 @@ public sealed class LoopbackBackend : IAsyncDisposable
         {
             for (int i = 0; i < times; i++)
                 _faults.Add((fault, pathPart));
+        }
+    }
+
+    /// <summary>
+    /// An outage the clients' own requests time: the server goes out with the <paramref name="occurrence"/>-th request
+    /// whose target contains <paramref name="pathPart"/> and stays out for <paramref name="refused"/> requests of any
+    /// kind, that one included; each is seen and cut before a reply as under <see cref="Down"/>. The requests after
+    /// them are answered again, with the users kept.
+    /// </summary>
+    public void OutageAt(string pathPart, int occurrence, int refused)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(occurrence, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(refused, 1);
+        lock (_gate)
+        {
+            _outagePath = pathPart;
+            _outageAfter = occurrence;
+            _outageLeft = refused;
         }
     }
 
@@ -375,7 +396,7 @@ public sealed class LoopbackBackend : IAsyncDisposable
         lock (_gate)
         {
             _requests.Add(new SeenRequest(request.Method, target, headers, text, refusal));
-            if (Down)
+            if (Down || InPlannedOutage(target))
             {
                 context.Abort();
                 return;
@@ -408,6 +429,20 @@ public sealed class LoopbackBackend : IAsyncDisposable
         }
         context.Items["body"] = text;
         await next(context).ConfigureAwait(false);
+    }
+
+    // Under the gate: whether this request falls in the outage OutageAt planned, counting it off if so.
+    private bool InPlannedOutage(string target)
+    {
+        if (_outagePath is null)
+            return false;
+        if (_outageAfter > 0 && target.Contains(_outagePath, StringComparison.Ordinal))
+            _outageAfter--;
+        if (_outageAfter > 0)
+            return false;
+        if (--_outageLeft == 0)
+            _outagePath = null;
+        return true;
     }
 
     private (string Text, string? Refusal) Verify(string method, string target, Dictionary<string, string> headers, byte[] raw)

@@ -174,7 +174,11 @@ public sealed class UIMailboxPopup : UIPopup
         if (_choosing is { } choosing && _choiceMail != null)
         {
             var pending = choosing;
+            var entries = pending.ChoiceItemInfo?.Entries ?? [];
+            if (row >= entries.Length)
+                return;
             _choosing = null;
+            EngineLog.Log("Mailbox: chose " + ItemName(entries[row].Item));
             _choiceMail.Choose(pending, row, null);
             Refresh();
             return;

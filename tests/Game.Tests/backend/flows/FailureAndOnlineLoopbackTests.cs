@@ -41,6 +41,64 @@ public sealed class FailureAndOnlineLoopbackTests : FlowLoopbackTest
         Assert.Equal(2, Backend.Requests.Count(r => r.Target == "/mirk/heartbeat"));
     }
 
+    // The backend out for a whole stretch of a session, from the sync of the timer's next pass: no popup, the pass
+    // holds its step and the lock, the pings back off 1, 4, 16 s, and the first ping that gets through runs the sync
+    // step again. A state changed during the outage (a run ended) goes up whole with it; an unchanged one sends only
+    // its update time, as the first cut sync did, and goes up whole with the sync after its next change.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_backend_out_mid_session_and_back_gets_the_state_from_the_same_pass_and_no_popup_shows(bool changedDuringOutage)
+    {
+        var popups = new List<string>();
+        var failure = Flow.FailureFlow!;
+        FailureFlow.InfoPopupDelegate Counting(string name) => (_, dismissed) =>
+        {
+            popups.Add(name);
+            dismissed();
+        };
+        (failure.RequestFailedPopup, failure.BadUserPopup, failure.ClientUpdateRequiredPopup) = (Counting("failed"), Counting("bad user"), Counting("update"));
+        (failure.UserForwardedPopup, failure.GameStateCorruptedPopup, failure.BackendUnavailableDebugPopup) = (Counting("forwarded"), Counting("corrupted"), Counting("unavailable"));
+        Modify(3);
+        RunPass();
+        var online = Flow.Online!;
+        online.Reachable = () => true;
+
+        // The pass 180 s on: its sync and the pings 1 s and 5 s after it meet the backend out.
+        Backend.OutageAt("/sync", occurrence: 1, refused: 3);
+        Host.Clock.Advance(181);
+        Idle(() => !online.IsOnline);
+        var intervals = new List<long> { online.CurrentHeartbeatInterval };
+        for (int ping = 0; ping < 2; ping++)
+        {
+            Host.Clock.Advance(intervals[^1] + 0.5);
+            Idle(() => online.CurrentHeartbeatInterval != intervals[^1]);
+            intervals.Add(online.CurrentHeartbeatInterval);
+        }
+        Assert.Equal([1L, 4L, 16L], intervals);
+        Assert.Equal((CoreFlow.CoreState.Sync, true, 1, false), (Flow.CoreFlow!.State, Flow.InFlow, Ready, Flow.RequestLayer.BackendAvailable));
+        if (changedDuringOutage)
+            Modify(5);
+
+        Host.Clock.Advance(16.5);
+        Idle(() => Ready == 2);
+        var syncs = Backend.Requests.Where(r => r.Target.EndsWith("/sync", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, syncs.Count);
+        Assert.DoesNotContain("\"data\"", syncs[1].Body, StringComparison.Ordinal);
+        Assert.Equal(changedDuringOutage, syncs[2].Body.Contains("\"data\"", StringComparison.Ordinal));
+        Assert.Equal(changedDuringOutage ? 5 : 3, (int)Backend.User(Device.UserID)!.GameState!["level"]!);
+        Assert.Equal((false, true, 600L), (Flow.InFlow, online.IsOnline, online.CurrentHeartbeatInterval));
+        Assert.True(Flow.SyncTimerRunning);
+        Assert.Empty(popups);
+
+        // Nothing is lost either way: the next change goes up whole with the pass after it.
+        Modify(6);
+        Host.Clock.Advance(181);
+        Idle(() => Ready == 3);
+        Assert.Equal(6, (int)Backend.User(Device.UserID)!.GameState!["level"]!);
+        Assert.Equal(6, Device.GetLevel());
+    }
+
     // The estimate follows a server clock some hours off (the device's may be the wrong one), but not one
     // decades off or a reply without a usable date: the estimate keeps its last offset and the reply says so.
     [Theory]
