@@ -184,6 +184,14 @@ public class BoxRewardModelTests : GameEngineTest
         // shows the currency's model on the next frames, and the popup waits for a second next.
         popup.Press(0);
         Assert.True(popup.HasExploded && popup.InfoShown);
+        // An armour piece fades to white through its renderers' colour block.
+        if (reward is UIPackedArmorReward armor)
+        {
+            var skinned = new List<SkinnedRenderer>();
+            armor.PosedArmorPiece!.SceneObject.GetComponentsInChildren(true, skinned);
+            Host.Step();
+            Assert.Contains(skinned, r => r.HasPropertyBlock());
+        }
         Assert.Equal(1, log.Count("Box reward: " + popup.RewardText(currency)));
         Host.RunUntil(() => rewardBox.State == GachaBox.BoxState.Open, 10);
         Assert.False(model.ActiveInHierarchy);
