@@ -53,6 +53,7 @@ public class GachaBox : Behaviour
 
     private GachaBox? _innerBox;
     private SceneObject? _rewardModel;
+    private Vector3 _rewardScale = Vector3.One;
     private SceneObject? _currencyModel;
     private bool _converted;
     private bool _hurried;
@@ -142,6 +143,13 @@ public class GachaBox : Behaviour
         if (packedReward == null)
             return;
         packedReward.Reward?.Transform.SetParent(GetAnchor(packedReward.RewardAnchor), false);
+        // The reward stays out of sight in the closed box until it pops out with the lid's second stage (an egg
+        // inside a chest grows by the box's own curve instead).
+        if (packedReward.Reward is { } holder && packedReward is not UISurregateBoxReward)
+        {
+            _rewardScale = holder.Transform.LocalScale;
+            holder.Transform.LocalScale = Vector3.Zero;
+        }
         foreach (var effect in _currencyEffectObjects)
             effect.SetActive(packedReward is UIPackedCurrencyReward);
         if (packedReward is UISurregateBoxReward { SurregateBox: { } egg })
@@ -211,6 +219,8 @@ public class GachaBox : Behaviour
         SecondStageStarted = true;
         if (_innerBox != null)
             StartRoutine(PopOut(_innerBox));
+        else if (PackedReward?.Reward is { } holder)
+            StartRoutine(PopOutReward(holder.Transform));
         if (_converted)
         {
             _burstTime = Time.GameTime + KBurstDelay;
@@ -254,6 +264,18 @@ public class GachaBox : Behaviour
             yield return null;
         }
         inner.Transform.LocalScale = Vector3.One * SurregateScale(_popOutDuration);
+    }
+
+    // The reward grows out of the box to its own size.
+    private IEnumerator PopOutReward(Transform holder)
+    {
+        var start = Time.GameTime;
+        while (Time.GameTime - start < _popOutDuration)
+        {
+            holder.LocalScale = _rewardScale * ((Time.GameTime - start) / _popOutDuration);
+            yield return null;
+        }
+        holder.LocalScale = _rewardScale;
     }
 
     private float SurregateScale(float time) => _surregateScaleCurve?.Evaluate(time) ?? 1f;

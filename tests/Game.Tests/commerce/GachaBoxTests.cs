@@ -189,6 +189,26 @@ public class GachaBoxTests : GameEngineTest
         Assert.Equal(new Vector3(0, 2, 0), holder.Transform.LocalPosition);
     }
 
+    [Fact]
+    public void The_reward_stays_out_of_sight_in_the_closed_box_and_grows_to_its_own_size_as_it_pops_out()
+    {
+        var box = Box("chest", 0.2f, 1f, "BaseAnchor");
+        Set(box, "_popOutDuration", 0.5f);
+        var holder = new SceneObject("holder");
+        holder.Transform.LocalScale = new Vector3(2f);
+        box.PrepareBox(new UIPackedCurrencyReward { Reward = holder, RewardAnchor = GachaBox.BoxAnchor.BaseAnchor });
+        Assert.Equal(Vector3.Zero, holder.Transform.LocalScale);
+
+        Press(box);
+        Seconds(0.1);
+        Assert.Equal(Vector3.Zero, holder.Transform.LocalScale);
+        // The lid's second stage starts at 0.2 s: half-way through its pop-out the reward is at about half its size.
+        Seconds(0.4);
+        Assert.InRange(holder.Transform.LocalScale.X, 0.7f, 1.3f);
+        Seconds(0.5);
+        Assert.Equal(new Vector3(2f), holder.Transform.LocalScale);
+    }
+
     private sealed class RecordingTime : ITimeManager
     {
         public List<string> Calls { get; } = new();

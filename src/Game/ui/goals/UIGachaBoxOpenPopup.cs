@@ -6,11 +6,13 @@ using MetaItems;
 /// Opens chests and eggs and presents what each unit gave. Each unit is opened in the player state as it is queued
 /// (its item granted at once and packed by the reward factory); the popup then presents the units in queue order:
 /// the box arrives from the row of small boxes, the player presses it open, the reward shows with a next button,
-/// and after the last one the popup closes and raises <see cref="OnDoneWithBoxes"/>. A currency that stands for a
-/// choice against a watched video also offers the video: watched to its end, the video's choice is granted and
-/// shown in place of the base amount; the next button alone grants the base choice. While open the popup stands in
-/// front of the candle world: the backdrop's own camera draws it first, and the interface model camera, drawing
-/// later and clearing only depth, draws the box over it, so neither camera is switched off for the other.
+/// and after the last one the popup closes and raises <see cref="OnDoneWithBoxes"/>. A duplicate shows what it was
+/// sold for as its lid opens and bursts into that currency shortly after; next before the burst bursts it at once
+/// and a second next goes on. A currency that stands for a choice against a watched video also offers the video:
+/// watched to its end, the video's choice is granted and shown in place of the base amount; the next button alone
+/// grants the base choice. While open the popup stands in front of the candle world: the backdrop's own camera
+/// draws it first, and the interface model camera, drawing later and clearing only depth, draws the box over it, so
+/// neither camera is switched off for the other.
 /// </summary>
 public class UIGachaBoxOpenPopup : UITextPopup
 {
@@ -38,6 +40,9 @@ public class UIGachaBoxOpenPopup : UITextPopup
     private bool _readyToOpen;
     private bool _autoOpenInitiated;
     private bool _infoShown;
+    private bool _sellingInfoShown;
+    private bool _hasFaded;
+    private bool _hasExploded;
     private int _presented;
     private string[] _actions = [];
 
@@ -73,6 +78,12 @@ public class UIGachaBoxOpenPopup : UITextPopup
     /// <summary>The current unit's reward and its next button show.</summary>
     public bool InfoShown => _infoShown;
 
+    /// <summary>A duplicate's lid has opened: what it was sold for shows with the next button, ahead of its burst.</summary>
+    public bool SellingInfoShown => _sellingInfoShown && !_infoShown;
+
+    /// <summary>The current duplicate has burst into the currency it was sold for.</summary>
+    public bool HasExploded => _hasExploded;
+
     /// <summary>The shown reward offers its watch-video button beside the next button.</summary>
     public bool WatchVideoOffered => _infoShown && !VideoPlaying && _ads?.Desktop != null && VideoChoiceOf(_currentQueuedReward.PackedReward) != null;
 
@@ -95,7 +106,8 @@ public class UIGachaBoxOpenPopup : UITextPopup
         0 => _presented + " / " + (_presented + _queuedRewards.Count),
         _ when _infoShown && VideoPlaying => _translation?.GetUIStringFormat("videoReward_timeLeft", "Your reward comes in {0} s", _ads!.Desktop!.SecondsLeft)
             ?? "",
-        _ => _infoShown ? RewardText(_currentQueuedReward.PackedReward) : _currentBox != null ? Text("gachaboxOpenPopup_tapToOpen", "TAP TO OPEN") : "",
+        _ when _infoShown => RewardText(ShownReward),
+        _ => SellingInfoShown ? SellingText(_currentQueuedReward.PackedReward) : _currentBox != null ? Text("gachaboxOpenPopup_tapToOpen", "TAP TO OPEN") : "",
     };
 
     /// <summary>The player state the boxes open in, the texts, the box models, the sound player and the factories of the rewards' models.</summary>
@@ -219,6 +231,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
             _currentBox.OnLidOpen -= HandleOnOpenLid;
             _currentBox.OnBoxOpen -= HandleOnBoxOpen;
             _currentBox.OnRewardFade -= HandleOnRewardFade;
+            _currentBox.OnRewardExplode -= HandleOnBoxExplode;
             Destroy(_currentBox.SceneObject);
             _currentBox = null;
         }
@@ -228,6 +241,9 @@ public class UIGachaBoxOpenPopup : UITextPopup
         _surregateReward = null;
         _waitingForSurregateBox = false;
         _infoShown = false;
+        _sellingInfoShown = false;
+        _hasFaded = false;
+        _hasExploded = false;
         UpdateActions();
         GachaBoxEffects.ResetEffects();
         _candleWorldEnvironment?.ResetCandles();
@@ -259,6 +275,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
             box.OnLidOpen += HandleOnOpenLid;
             box.OnBoxOpen += HandleOnBoxOpen;
             box.OnRewardFade += HandleOnRewardFade;
+            box.OnRewardExplode += HandleOnBoxExplode;
             var reward = _currentQueuedReward.PackedReward;
             box.PrepareBox(reward);
             // A duplicate bursts into the currency it sold for.
@@ -344,8 +361,14 @@ public class UIGachaBoxOpenPopup : UITextPopup
         if (_waitingForSurregateBox)
             return;
         var reward = _currentQueuedReward.PackedReward;
+        // A duplicate plays no rarity effects: what it was sold for shows, and the next button may burst it early.
         if (reward.HasConverted)
+        {
+            _sellingInfoShown = true;
+            UpdateActions();
+            EngineLog.Log("Box reward sold: " + SellingText(reward));
             return;
+        }
         var egg = _currentQueuedReward.GachaboxType == GachaboxType.Egg;
         switch (reward)
         {
@@ -378,6 +401,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
     // Half a second before a duplicate bursts into its currency, the item fades to white (a pet fades away).
     private void HandleOnRewardFade()
     {
+        _hasFaded = true;
         EngineLog.Log("Box reward fades");
         switch (_currentQueuedReward.PackedReward)
         {
@@ -393,6 +417,48 @@ public class UIGachaBoxOpenPopup : UITextPopup
         }
     }
 
+    // The duplicate has burst into its currency (the box shows the currency's model): the info turns to the
+    // currency, with the next button. The currency itself was granted when the box was queued; the burst only
+    // shows it.
+    private void HandleOnBoxExplode()
+    {
+        _hasExploded = true;
+        var currency = _currentQueuedReward.PackedReward.ConvertedCurrencyReward;
+        EngineLog.Log("Box reward bursts into " + (currency?.CurrencyValue.Type.ToString() ?? "nothing"));
+        _infoShown = true;
+        UpdateActions();
+        EngineLog.Log("Box reward: " + RewardText(ShownReward));
+    }
+
+    // Next before a duplicate's burst: the burst comes at once, from the innermost box (the egg in a chest), with
+    // the fade if it has not come yet. The box's own events no longer reach these handlers, so each runs once;
+    // the player presses next again to go on.
+    private void DoEarlyExplosion()
+    {
+        EngineLog.Log("Box reward bursts early");
+        for (var box = _currentBox; box != null; box = box.InnerBox)
+        {
+            box.OnRewardFade -= HandleOnRewardFade;
+            box.OnRewardExplode -= HandleOnBoxExplode;
+        }
+        if (!_hasFaded)
+            HandleOnRewardFade();
+        _currentBox?.DoEarlyExplosion();
+        HandleOnBoxExplode();
+    }
+
+    // What is shown once the box has opened: a burst duplicate's currency, else the reward itself.
+    private UIPackedReward ShownReward =>
+        _hasExploded && _currentQueuedReward.PackedReward.ConvertedCurrencyReward is { } currency ? currency : _currentQueuedReward.PackedReward;
+
+    // The duplicate's name with the currency it was sold for.
+    private string SellingText(UIPackedReward reward)
+    {
+        var name = RewardText(reward);
+        var currency = reward.ConvertedCurrencyReward;
+        return currency == null ? name : name + "   " + RewardText(currency);
+    }
+
     // A rare reward shakes the backdrop's camera, harder when the box it comes out of is an egg.
     private void ShakeForRarity(int rarity, bool useEggEffects)
     {
@@ -405,7 +471,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
         base.Update();
         GachaBoxQueue.UpdateGachaBoxQueue(false);
         // The reward shows once the box is fully open.
-        if (!_infoShown && !_waitingForSurregateBox && (_surregateReward?.SurregateBox ?? _currentBox) is { Opened: true })
+        if (!_infoShown && !_waitingForSurregateBox && !_currentQueuedReward.PackedReward.HasConverted && (_surregateReward?.SurregateBox ?? _currentBox) is { Opened: true })
         {
             _infoShown = true;
             UpdateActions();
@@ -416,6 +482,11 @@ public class UIGachaBoxOpenPopup : UITextPopup
     /// <summary>The reward's next button: a choice still open is settled with its base choice, then the next unit, or the close after the last.</summary>
     public void HandleOnNextButtonClicked()
     {
+        if (SellingInfoShown && !_hasExploded)
+        {
+            DoEarlyExplosion();
+            return;
+        }
         if (!_infoShown || VideoPlaying)
             return;
         var reward = _currentQueuedReward.PackedReward;
@@ -482,6 +553,11 @@ public class UIGachaBoxOpenPopup : UITextPopup
 
     public override void Press(int action)
     {
+        if (SellingInfoShown)
+        {
+            HandleOnNextButtonClicked();
+            return;
+        }
         if (_infoShown)
         {
             if (action == 1)
@@ -501,7 +577,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
     // While a video plays the popup offers nothing: the video is watched to its end.
     private void UpdateActions() => _actions = _infoShown && VideoPlaying ? []
         : WatchVideoOffered ? [Text("gachaboxOpenPopup_next", "NEXT"), WatchVideoLabel]
-        : _infoShown ? [Text("gachaboxOpenPopup_next", "NEXT")]
+        : _infoShown || SellingInfoShown ? [Text("gachaboxOpenPopup_next", "NEXT")]
         : _currentBox != null ? [Text("gachaboxOpenPopup_open", "OPEN")] : [];
 
     /// <summary>What the unit gave, as the reward panel names it.</summary>

@@ -45,7 +45,16 @@ public class UIGachaBoxQueue : Behaviour
     /// <summary>The row is out of view (slid up).</summary>
     public bool RowHidden => QueueStart.LocalPosition.Y >= _chestHideHeight;
 
-    private Transform QueueStart => _queueStart ??= Transform;
+    // The row slides on its own object: sliding the popup's transform would carry the whole popup with it.
+    private Transform QueueStart => _queueStart ??= MakeQueueStart();
+
+    private Transform MakeQueueStart()
+    {
+        var start = new SceneObject("QueueStart");
+        start.Transform.SetParent(Transform, false);
+        start.Layer = SceneObject.Layer;
+        return start.Transform;
+    }
 
     /// <summary>Adds the small model of the box's asset at the row's end.</summary>
     public void AddItemToQueue(string assetID, GachaboxType gachaBoxType)

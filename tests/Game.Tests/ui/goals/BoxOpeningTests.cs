@@ -1,3 +1,4 @@
+using System.Numerics;
 using MetaItems;
 using Mirk.Game.Tests.Support;
 using static Mirk.Game.Tests.meta.gamedata.GameDataFixture;
@@ -107,6 +108,28 @@ public class BoxOpeningTests : GameEngineTest
         Assert.Equal(3f, popup.GachaBoxQueue.SpeedModifier);
         Host.RunUntil(() => popup.InfoShown, 300);
         Assert.Equal(1, presses);
+    }
+
+    [Fact]
+    public void The_row_slides_in_and_out_above_the_popup_which_stays_where_it_stands()
+    {
+        Build();
+        _rewards.OpenBoxes([Grant("chest", 2)], null, () => { });
+        var popup = Popup;
+        var rest = popup.Transform.Position;
+        popup.Press(0);
+        Host.RunUntil(() => popup.InfoShown, 10);
+        popup.Press(0);
+        var moved = 0f;
+        var shown = false;
+        Host.RunUntil(() =>
+        {
+            moved = MathF.Max(moved, Vector3.Distance(rest, popup.Transform.Position));
+            shown |= !popup.GachaBoxQueue.RowHidden;
+            return shown && popup.GachaBoxQueue.RowHidden;
+        }, 600);
+        Assert.True(popup.GachaBoxQueue.RowHidden);
+        Assert.Equal(0f, moved);
     }
 
     [Fact]

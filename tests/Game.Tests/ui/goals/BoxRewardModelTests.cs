@@ -119,6 +119,8 @@ public class BoxRewardModelTests : GameEngineTest
         Assert.Equal(1, log.Count("Box reward fades"));
         Assert.False(model.ActiveInHierarchy);
         Assert.True(currencyModel.ActiveInHierarchy, "the currency shows as the duplicate bursts");
+        Assert.Equal(1, log.Count("Box reward bursts into " + currency.CurrencyValue.Type));
+        Assert.Equal(0, log.Count("Box reward bursts early"));
         Assert.Equal(LayerMasks.UI3DOrtho.Value, currencyModel.Layer);
         // The egg has come out of the opened chest to stand in its place, and opened by itself.
         if (egg != null)
@@ -136,6 +138,78 @@ public class BoxRewardModelTests : GameEngineTest
             Assert.False(EngineObject.IsAlive(egg.SceneObject));
         if (armorPiece != null)
             Assert.Null(armorPiece.Mesh);
+        Assert.Empty(log.Errors);
+    }
+
+    [Theory]
+    [InlineData("weapon_axe_arcane_001", ItemType.Gear, false)]
+    [InlineData("armor_human_storm_chest", ItemType.Gear, false)]
+    [InlineData("pet_boar_arcane", ItemType.Pet, true)]
+    public void Next_before_a_duplicate_s_burst_bursts_it_at_once_counting_its_currency_once_and_a_second_next_goes_on(
+        string itemID, ItemType itemType, bool inEgg)
+    {
+        var state = MetaManager.Instance.GameState;
+        var item = new ItemReferenceData(itemID, itemType);
+        state.AddItem("test", item, null);
+        var factory = new UIGachaboxOpenRewardFactory();
+        var packed = new List<UIPackedReward>();
+        factory.SetRewardPackagedCallback(packed.Add, true);
+        state.AddItem("test", item, factory.ItemAddedCallbacks);
+        var reward = Assert.Single(packed);
+        var currency = reward.ConvertedCurrencyReward!;
+        Assert.True(currency.CurrencyValue.Amount > 0);
+        // The sale was granted with the duplicate; the opening only shows it.
+        var balanceBefore = state.GetCurrency(currency.CurrencyValue.Type).Amount;
+        var model = ModelOf(reward)!;
+        var currencyModel = ModelOf(currency)!;
+
+        var done = 0;
+        GameContext.Current.Service<RewardHelper>().OpenPackedRewards(packed, [], null, () => done++);
+        Host.RunUntil(() => _popups.CurrentPopup is UIGachaBoxOpenPopup { ReadyToOpen: true }, 60);
+        var popup = Assert.IsType<UIGachaBoxOpenPopup>(_popups.CurrentPopup);
+        var box = popup.CurrentBox!;
+        var rewardBox = inEgg ? Assert.IsType<UISurregateBoxReward>(popup.CurrentQueuedReward.PackedReward).SurregateBox! : box;
+
+        // The lid opens: the sale shows with the next button while the duplicate still stands, unburst.
+        using var log = new LogCapture();
+        popup.Press(0);
+        Host.RunUntil(() => popup.SellingInfoShown, 600);
+        Assert.Equal(GachaBox.BoxState.Explode, rewardBox.State);
+        Assert.Equal(0, log.Count("Box reward fades"));
+        Assert.True(model.ActiveInHierarchy);
+        Assert.False(currencyModel.ActiveInHierarchy);
+        Assert.Equal(1, log.Count("Box reward sold: " + popup.RewardText(reward) + "   " + popup.RewardText(currency)));
+
+        // Next bursts it at once: the fade and the burst each run once, the info turns to the currency, the box
+        // shows the currency's model on the next frames, and the popup waits for a second next.
+        popup.Press(0);
+        Assert.True(popup.HasExploded && popup.InfoShown);
+        // An armour piece fades to white through its renderers' colour block.
+        if (reward is UIPackedArmorReward armor)
+        {
+            var skinned = new List<SkinnedRenderer>();
+            armor.PosedArmorPiece!.SceneObject.GetComponentsInChildren(true, skinned);
+            Host.Step();
+            Assert.Contains(skinned, r => r.HasPropertyBlock());
+        }
+        Assert.Equal(1, log.Count("Box reward: " + popup.RewardText(currency)));
+        Host.RunUntil(() => rewardBox.State == GachaBox.BoxState.Open, 10);
+        Assert.False(model.ActiveInHierarchy);
+        Assert.True(currencyModel.ActiveInHierarchy, "the currency shows as the duplicate bursts early");
+        // The box's own fade and burst time would have come by now: neither reaches the popup a second time.
+        Host.RunFrames(240);
+        Assert.Equal(1, log.Count("Box reward fades"));
+        Assert.Equal(1, log.Count("Box reward bursts into " + currency.CurrencyValue.Type));
+        Assert.Equal(1, log.Count("Box reward bursts early"));
+        Assert.Equal(balanceBefore, state.GetCurrency(currency.CurrencyValue.Type).Amount);
+        Assert.Equal(0, done);
+        Assert.True(popup.IsOpen);
+
+        popup.Press(0);
+        Host.RunUntil(() => done == 1, 20);
+        Assert.Equal(balanceBefore, state.GetCurrency(currency.CurrencyValue.Type).Amount);
+        Assert.False(EngineObject.IsAlive(model));
+        Assert.False(EngineObject.IsAlive(currencyModel));
         Assert.Empty(log.Errors);
     }
 
