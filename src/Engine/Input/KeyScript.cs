@@ -12,7 +12,9 @@ namespace Mirk.Engine;
 /// and <c>SwipeDown</c> go down in their frame and move a fifth of the screen's height over
 /// <see cref="SwipeFrames"/> frames, let go in the last; <c>Click</c> goes down in its frame and up in the next, where
 /// it went down. A gesture followed by two numbers starts at that point of the window instead, in pixels from its
-/// top-left corner (<c>120 Click 640 200</c>). Gestures may not overlap. Sampling allocates nothing.
+/// top-left corner (<c>120 Click 640 200</c>). Gestures may not overlap. <c>Wheel</c> and a signed number turns the
+/// mouse wheel by that many notches in its frame, up away from the player when positive (<c>200 Wheel -8</c>), as a
+/// long list is scrolled on the desktop. Sampling allocates nothing.
 /// </summary>
 public sealed class KeyScript : IInputSource
 {
@@ -35,17 +37,19 @@ public sealed class KeyScript : IInputSource
     private readonly SortedDictionary<int, List<Key>> _taps;
     private readonly Dictionary<int, Gesture> _gestures;
     private readonly Dictionary<int, Vector2> _gesturePoints;
+    private readonly Dictionary<int, int> _wheel;
     private IInputSource? _inner;
     private int _frame;
     private int _gestureStart = -1;
     private Gesture _gesture;
     private Vector2? _gesturePoint;
 
-    private KeyScript(SortedDictionary<int, List<Key>> taps, Dictionary<int, Gesture> gestures, Dictionary<int, Vector2> gesturePoints)
+    private KeyScript(SortedDictionary<int, List<Key>> taps, Dictionary<int, Gesture> gestures, Dictionary<int, Vector2> gesturePoints, Dictionary<int, int> wheel)
     {
         _taps = taps;
         _gestures = gestures;
         _gesturePoints = gesturePoints;
+        _wheel = wheel;
     }
 
     /// <summary>Frames that tap at least one key, in order.</summary>
@@ -70,6 +74,7 @@ public sealed class KeyScript : IInputSource
         var gestures = new Dictionary<int, Gesture>();
         var points = new Dictionary<int, Vector2>();
         var gestureLines = new Dictionary<int, int>();
+        var wheel = new Dictionary<int, int>();
         var lines = text.Split('\n');
         for (int n = 0; n < lines.Length; n++)
         {
@@ -83,6 +88,14 @@ public sealed class KeyScript : IInputSource
                 throw new FormatException("line " + (n + 1) + ": no key after frame " + frame);
             for (int i = 1; i < parts.Length; i++)
             {
+                if (parts[i].Equals("Wheel", StringComparison.OrdinalIgnoreCase))
+                {
+                    if (i + 1 >= parts.Length || !int.TryParse(parts[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int notches))
+                        throw new FormatException("line " + (n + 1) + ": Wheel needs a signed number of notches");
+                    wheel[frame] = wheel.GetValueOrDefault(frame) + notches;
+                    i++;
+                    continue;
+                }
                 if (Enum.TryParse(parts[i], true, out Gesture gesture) && !char.IsDigit(parts[i][0]))
                 {
                     if (!gestures.TryAdd(frame, gesture))
@@ -109,7 +122,7 @@ public sealed class KeyScript : IInputSource
                 throw new FormatException("line " + gestureLines[frame] + ": the gesture at frame " + frame + " starts before the one before it has ended");
             busyUntil = frame + Length(gestures[frame]) - 1;
         }
-        return new KeyScript(taps, gestures, points);
+        return new KeyScript(taps, gestures, points, wheel);
     }
 
     private static bool IsNumber(string part) => int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out _);
@@ -127,6 +140,8 @@ public sealed class KeyScript : IInputSource
                     sample.TapKey(alias);
             }
         }
+        if (_wheel.TryGetValue(_frame, out int notches))
+            sample.MouseScroll += new Vector2(0f, notches);
         if (_gestures.TryGetValue(_frame, out var gesture))
         {
             _gesture = gesture;

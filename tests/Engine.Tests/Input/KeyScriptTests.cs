@@ -84,7 +84,25 @@ public class KeyScriptTests
         Assert.Equal(["2:100,520", "3:100,520 up", "5:640,620", "6:640,572", "7:640,524", "8:640,476 up"], touches);
     }
 
+    [Fact]
+    public void A_wheel_line_turns_the_wheel_by_its_notches_in_its_frame_only_beside_the_line_s_keys_and_gestures()
+    {
+        var script = KeyScript.Parse("2 Wheel -8 Return\n2 wheel 3\n4 Click 10 20 Wheel +2\n");
+        Assert.Equal([2], script.Frames);
+        var turned = new List<string>();
+        for (int frame = 1; frame <= 5; frame++)
+        {
+            var sample = new InputSample();
+            ((IInputSource)script).Sample(sample);
+            turned.Add(frame + ":" + sample.MouseScroll.Y + (sample.Contacts.Count > 0 ? " touch" : ""));
+        }
+        // Two lines of one frame add up; the wheel stops in the next frame, while the click is still held.
+        Assert.Equal(["1:0", "2:-5", "3:0", "4:2 touch", "5:0 touch"], turned);
+    }
+
     [Theory]
+    [InlineData("5 Wheel", "line 1: Wheel needs a signed number")]
+    [InlineData("5 Wheel down", "line 1: Wheel needs a signed number")]
     [InlineData("3 Tap\n3 SwipeUp", "line 2: a second gesture at frame 3")]
     [InlineData("3 SwipeDown\n6 Tap", "line 2: the gesture at frame 6 starts before")]
     [InlineData("0 Return", "line 1")]

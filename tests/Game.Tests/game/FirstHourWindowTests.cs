@@ -10,7 +10,9 @@ namespace Mirk.Game.Tests.game;
 /// only by input scripts and clicks at the kit's buttons: the loader with the consent and the install, the first run's
 /// tutorial and the menu tour, runs that complete missions and level up, the goals screen's tabs, the shop's
 /// shortfall offer; then online against a loopback backend: the registration and sync, a mail claimed, an outage
-/// played through; and a last start offline that shows what was earned and buys a chest with it. The loader's
+/// played through; a start offline that shows what was earned and buys a chest with it; and a tester's start through
+/// the debug menu to level 5 with every hero, gear item and pet, where another hero, armour and pet are picked and worn,
+/// the pet is ridden and a portal leads into a dungeon. The loader's
 /// start is played twice on fresh folders and gives the same captures. Every step's captures and output are kept in
 /// the temporary folder's mirk-first-hour-captures.
 /// </summary>
@@ -130,6 +132,81 @@ public sealed class FirstHourWindowTests
 
     private static string Frame(int frame) => frame.ToString(CultureInfo.InvariantCulture);
 
+    private static byte[] Capture(string folder, string name, int frame, out int width) =>
+        Png.Decode(File.ReadAllBytes(ShotPath(folder, name, frame)), out width, out _);
+
+    // Window pixels (from the top-left) of the middle of a hero screen row's tile.
+    private static (int X, int Y) TilePoint(int row, int index) =>
+        ((int)(640f + UIMeScreen.FirstTileX + index * UIMeScreen.TileSpacing), (int)(360f - UIMeScreen.RowY[row]));
+
+    // The selection frame's gold, on the frame's top and bottom edges around a tile.
+    private static bool FrameGold(byte[] rgba, int i) => rgba[i] > 200 && rgba[i + 1] is > 140 and < 215 && rgba[i + 2] < 90;
+
+    private static int FrameAround(byte[] rgba, int width, (int X, int Y) tile) =>
+        ScreenPixels.Count(rgba, width, tile.X - 50, tile.Y - 75, tile.X + 50, tile.Y - 62, FrameGold)
+        + ScreenPixels.Count(rgba, width, tile.X - 50, tile.Y + 62, tile.X + 50, tile.Y + 75, FrameGold);
+
+    // The storm set's deep blue, lit; the ice boar's pale blue; the sky's blue; the lava dungeon's red-brown rock.
+    private static bool StormBlue(byte[] rgba, int i) => rgba[i + 2] > 110 && rgba[i + 1] < 100 && rgba[i] < 90 && rgba[i + 2] - rgba[i + 1] > 60;
+    private static bool IceBlue(byte[] rgba, int i) => rgba[i + 2] > 170 && rgba[i + 1] > 150 && rgba[i] < 0.85 * rgba[i + 2] && rgba[i + 2] - rgba[i] > 40;
+    private static bool SkyBlue(byte[] rgba, int i) => rgba[i + 2] > 200 && rgba[i + 2] > rgba[i] + 60;
+    private static bool LavaRock(byte[] rgba, int i) => rgba[i] > 120 && rgba[i + 1] < 110 && rgba[i + 2] < 90 && rgba[i] - rgba[i + 1] > 50;
+
+    /// <summary>
+    /// A tester's session on the same folder: the debug menu (F1) levels the player up to level 5 and adds every hero,
+    /// gear item and pet, the wheel scrolling its column; on the hero screen the elf, his storm set's chest piece and
+    /// the ice boar are picked; the next run shows the elf in the storm blue, a double tap summons the boar and he rides
+    /// it, and, jumping on, he meets a portal that takes him into the lava dungeon.
+    /// </summary>
+    private static void HeroPetAndDungeon(XvfbServer server, string folder, string data, int level)
+    {
+        var lines = new List<string> { "60 F1" };
+        for (int i = 0; i < 5 - level; i++)
+            lines.Add(Frame(100 + 20 * i) + " Click 640 314");
+        lines.AddRange(["200 Wheel -20", "240 Click 640 490", "260 Click 640 542", "280 Click 640 594", "320 Click 1040 50", "380 Click 120 210"]);
+        var elf = TilePoint(0, 2);
+        var storm = TilePoint(1, 4);
+        var boar = TilePoint(3, 3);
+        lines.AddRange([$"420 Click {elf.X} {elf.Y}", $"450 Click {storm.X} {storm.Y}", $"480 Click {boar.X} {boar.Y}", "540 Click 270 40"]);
+        const int Play = 580;
+        lines.AddRange([Frame(Play) + " Click 640 394", Frame(Play + 240) + " Tap", Frame(Play + 246) + " Tap"]);
+        for (int frame = Play + 500; frame < Play + 3900; frame += 30)
+            lines.Add(Frame(frame) + ((frame - Play) % 90 == 0 ? " Up" : " Space"));
+        int[] dungeonShots = [Play + 3300, Play + 3500, Play + 3700, Play + 3900];
+        int[] shots = [300, 340, 520, Play + 230, Play + 400, Play + 480, .. dungeonShots];
+        string played = Start(server, folder, data, "hero", lines, shots, Play + 3920, "--scene", "main");
+
+        int elfPicked = played.IndexOf("Hero screen: picked hero_elf", StringComparison.Ordinal);
+        int stormPicked = played.IndexOf("Hero screen: picked armor_elf_storm_chest", StringComparison.Ordinal);
+        int boarPicked = played.IndexOf("Hero screen: picked pet_boar_ice", StringComparison.Ordinal);
+        int summoned = played.IndexOf("Pet summon spent PetSummonToken", StringComparison.Ordinal);
+        int portal = played.IndexOf("Portal trigger caught player", StringComparison.Ordinal);
+        Assert.True(elfPicked >= 0 && stormPicked > elfPicked && boarPicked > stormPicked && summoned > boarPicked && portal > summoned,
+            $"elf {elfPicked}, storm chest {stormPicked}, ice boar {boarPicked}, summoned {summoned}, portal {portal}\n{played}");
+
+        // The hero screen frames the three picks in gold.
+        byte[] picked = Capture(folder, "hero", 520, out int width);
+        int[] frames = [FrameAround(picked, width, elf), FrameAround(picked, width, storm), FrameAround(picked, width, boar)];
+        Assert.True(frames.All(f => f > 150), "frame gold around the elf, the storm chest and the ice boar: " + string.Join(", ", frames));
+
+        // In the run the elf wears the storm chest's blue; after the summon the ice boar's pale blue shows beneath him.
+        byte[] wearing = Capture(folder, "hero", Play + 230, out _);
+        int blue = ScreenPixels.Count(wearing, width, 426, 240, 853, 720, StormBlue);
+        int iceBefore = ScreenPixels.Count(wearing, width, 540, 280, 740, 560, IceBlue);
+        int iceRiding = new[] { Play + 400, Play + 480 }.Max(frame => ScreenPixels.Count(Capture(folder, "hero", frame, out _), width, 540, 280, 740, 560, IceBlue));
+        Assert.True(blue > 400 && iceRiding > iceBefore + 300, $"storm blue {blue}; ice blue {iceBefore} before the summon, {iceRiding} riding");
+
+        // Through the portal: a capture with the lava dungeon's rock all round and no sky, where the main world had sky.
+        int skyBefore = ScreenPixels.Count(wearing, width, 0, 0, 1280, 360, SkyBlue);
+        var dungeon = dungeonShots.Select(frame =>
+        {
+            byte[] rgba = Capture(folder, "hero", frame, out _);
+            return (Sky: ScreenPixels.Count(rgba, width, 0, 0, 1280, 360, SkyBlue), Lava: ScreenPixels.Count(rgba, width, 0, 0, 1280, 720, LavaRock));
+        }).ToList();
+        Assert.True(skyBefore > 50_000 && dungeon.Any(d => d.Sky < 2_000 && d.Lava > 100_000),
+            $"sky in the main world {skyBefore}; after the portal (sky, lava): {string.Join(", ", dungeon)}");
+    }
+
     [XvfbFact]
     public void A_new_player_s_first_hour_from_the_loader_through_runs_goals_and_shop_is_all_there_after_a_new_start()
     {
@@ -207,6 +284,8 @@ public sealed class FirstHourWindowTests
             Assert.True(bought >= 0 && box > bought && shortAgain > box, $"bought {bought}, box {box}, shortfall {shortAgain}\n{again}");
             Assert.Contains("Goals tab 1: LEVEL " + level.ToString(CultureInfo.InvariantCulture) + " ", again, StringComparison.Ordinal);
             Assert.Contains("Shop header: " + gold.ToString(CultureInfo.InvariantCulture) + " Gold", again, StringComparison.Ordinal);
+
+            HeroPetAndDungeon(server, folder, data, level);
         }
         finally
         {
