@@ -402,7 +402,7 @@ public static class InterfaceTemplateWriter
             ("StarPower", "StarPowerToken", [1f, 0.9f, 0.3f], [1f, 1f, 0.7f]),
             ("GigaSlam", "GigaSlamToken", [0.9f, 0.45f, 0.2f], [1f, 0.75f, 0.4f]),
             ("PoisonBlade", "PoisonBladeToken", [0.4f, 0.95f, 0.3f], [0.7f, 1f, 0.5f]),
-            ("Wings", "WingsToken", [0.6f, 0.85f, 1f], [1f, 1f, 1f]),
+            ("Wings", "WingsToken", [0.6f, 0.85f, 1f], [0.9f, 0.95f, 1f]),
             ("GodsFury", "GodsFuryToken", [1f, 0.35f, 0.3f], [1f, 0.8f, 0.3f]),
         ];
         var table = new JsonArray();
