@@ -262,7 +262,7 @@ public static class InterfaceTemplateWriter
     /// <summary>The reward dialogs' box: its size and where its models stand, in front of the box.</summary>
     public const int RewardDialogWidth = 420;
     public const int RewardDialogHeight = 360;
-    public const float RewardModelScale = 110f;
+    public const float RewardModelScale = 150f;
 
     // A reward dialog's root: hidden until shown, its alpha widget, its shower and its dialog component; its box and
     // header label come first.
@@ -342,8 +342,8 @@ public static class InterfaceTemplateWriter
                 new JsonObject { ["CurrencyType"] = "Gold", ["ParticleColors"] = new JsonArray(ContentJson.Color([1f, 0.85f, 0.3f], 1f), ContentJson.Color([1f, 0.7f, 0.2f], 1f)) },
                 new JsonObject { ["CurrencyType"] = "Essence", ["ParticleColors"] = new JsonArray(ContentJson.Color([0.7f, 0.5f, 1f], 1f), ContentJson.Color([0.5f, 0.8f, 1f], 1f)) }),
         }, 0.2f, out var children);
-        children.Add(ModelRoot("CurrencyRoot", "reward-currency-root", 10f, [12f, 150f, 0f], RewardModelScale));
-        var essence = ModelRoot("EssenceRoot", "reward-essence-root", 10f, [12f, 180f, 0f], RewardModelScale);
+        children.Add(ModelRoot("CurrencyRoot", "reward-currency-root", -40f, [12f, 150f, 0f], RewardModelScale));
+        var essence = ModelRoot("EssenceRoot", "reward-essence-root", -40f, [12f, 180f, 0f], RewardModelScale);
         essence["active"] = false;
         var spinner = Identify(Node("Spinner", 0f, 0f), "reward-essence-spinner");
         spinner["layer"] = "UI (3D - Ortho)";
