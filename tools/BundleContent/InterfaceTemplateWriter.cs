@@ -91,7 +91,7 @@ public static class InterfaceTemplateWriter
             UIPopupID.GACHABOX_OPEN_POPUP => GachaBoxOpenPopup(key),
             UIPopupID.DAILY_QUESTS_POPUP => ContentJson.Write(PopupRoot(key, "UIDailyQuestPopup", null, TextBox())),
             UIPopupID.STARTER_PACK_POPUP => ContentJson.Write(PopupRoot(key, "UIStarterPackPopup", null, TextBox())),
-            UIPopupID.REWARD_RECEIVED_POPUP => ContentJson.Write(PopupRoot(key, "UIRewardReceivedOverlay", null, TextBox())),
+            UIPopupID.REWARD_RECEIVED_POPUP => ContentJson.Write(RewardReceivedOverlay(key)),
             UIPopupID.MESSAGE_POPUP => ContentJson.Write(MessagePopup(key)),
             UIPopupID.SYNC_CONFLICT_POPUP => ContentJson.Write(PopupRoot(key, "UISyncConflictPopup", null, TextBox())),
             UIPopupID.ABILITY_INFO_POPUP => ContentJson.Write(PopupRoot(key, "UIIngameBoostInfoPopup", null,
@@ -240,6 +240,244 @@ public static class InterfaceTemplateWriter
         root["components"]![0]!["fields"] = new JsonObject { ["mDepth"] = PopupPanelDepth };
         root["children"] = new JsonArray([.. TextBox()]);
         return ContentJson.Write(root);
+    }
+
+    // The reward overlay: a dimming sprite behind its four dialogs, each a box that its shower grows and fades in
+    // (the box's root widget carries the alpha its parts inherit) with its own labels and the roots its models stand
+    // on, on the interface model camera's layer, drawn among the box's widgets.
+    private static JsonObject RewardReceivedOverlay(string key)
+    {
+        var background = Sprite("Background", 0f, 0f, 1280, 720, 0, "panel", "Sliced", [0f, 0f, 0f, 0.45f]);
+        background["components"]![0]!["id"] = "reward-background";
+        return PopupRoot(key, "UIRewardReceivedOverlay", new JsonObject
+        {
+            ["_currencyRewardDialog"] = ContentJson.Ref("reward-currency"),
+            ["_characterUnlockedRewardDialog"] = ContentJson.Ref("reward-hero"),
+            ["_powerupRewardDialog"] = ContentJson.Ref("reward-powerup"),
+            ["_gachaboxRewardDialog"] = ContentJson.Ref("reward-box"),
+            ["_background"] = ContentJson.Ref("reward-background"),
+        }, background, CurrencyRewardDialog(), CharacterRewardDialog(), PowerupRewardDialog(), GachaboxRewardDialog());
+    }
+
+    /// <summary>The reward dialogs' box: its size and where its models stand, in front of the box.</summary>
+    public const int RewardDialogWidth = 420;
+    public const int RewardDialogHeight = 360;
+    public const float RewardModelScale = 150f;
+
+    // A reward dialog's root: hidden until shown, its alpha widget, its shower and its dialog component; its box and
+    // header label come first.
+    private static JsonObject RewardDialog(string name, string id, string type, JsonObject fields, float hideTime, out JsonArray children)
+    {
+        var dialog = Node(name, 0f, 0f);
+        dialog["active"] = false;
+        dialog["components"] = new JsonArray(
+            new JsonObject
+            {
+                ["type"] = "Mirk.Engine.UIWidget",
+                ["id"] = id + "-alpha",
+                ["fields"] = new JsonObject { ["mWidth"] = RewardDialogWidth, ["mHeight"] = RewardDialogHeight, ["mDepth"] = 1 },
+            },
+            new JsonObject
+            {
+                ["type"] = "UIRewardReceivedDialogShower",
+                ["fields"] = new JsonObject { ["_alphaWidget"] = ContentJson.Ref(id + "-alpha"), ["_hideTime"] = hideTime },
+            },
+            new JsonObject { ["type"] = type, ["id"] = id, ["fields"] = fields });
+        var header = Label("Header", 0f, RewardDialogHeight * 0.5f - 36f, RewardDialogWidth - 40, 44, 3, 32);
+        header["components"]![0]!["id"] = id + "-header";
+        children = new JsonArray(Sprite("Panel", 0f, 0f, RewardDialogWidth, RewardDialogHeight, 1, "panel_solid", "Sliced", [0.16f, 0.13f, 0.26f, 1f]), header);
+        dialog["children"] = children;
+        return dialog;
+    }
+
+    // Where a dialog's model stands: in front of the box, turned to face the player, at the models' scale.
+    private static JsonObject ModelRoot(string name, string id, float y, float[] euler, float scale)
+    {
+        var root = Identify(Node(name, 0f, y), id);
+        root["layer"] = "UI (3D - Ortho)";
+        root["transform"] = new JsonObject
+        {
+            ["p"] = ContentJson.Vec([0f, y, -100f]),
+            ["e"] = ContentJson.Vec(euler),
+            ["s"] = ContentJson.Vec([scale, scale, scale]),
+        };
+        return root;
+    }
+
+    // Sparkles round a dialog's model, sized with the model's root.
+    private static JsonObject Sparkles(string name, string id, float[] color, bool playOnAwake)
+    {
+        var node = Node(name, 0f, 0f);
+        node["layer"] = "UI (3D - Ortho)";
+        node["components"] = new JsonArray(new JsonObject
+        {
+            ["type"] = "Mirk.Engine.ParticleSystem",
+            ["id"] = id,
+            ["fields"] = JsonNode.Parse("""
+                { "_loop": true, "_duration": 1, "_maxParticles": 32, "_scaleWithHierarchy": true, "_simulationSpace": "Local",
+                  "_startLifetime": { "Min": 0.6, "Max": 1 }, "_startSpeed": { "Min": 0.2, "Max": 0.5 }, "_startSize": { "Min": 0.06, "Max": 0.12 },
+                  "_rateOverTime": { "Min": 14, "Max": 14 }, "_shape": "Sphere", "_shapeRadius": 0.6,
+                  "_colorOverLifetime": { "colors": [[0, 1, 1, 1], [1, 1, 1, 1]], "alphas": [[0, 1], [1, 0]] } }
+                """),
+        });
+        var fields = node["components"]![0]!["fields"]!;
+        fields["_playOnAwake"] = playOnAwake;
+        fields["_startColor"] = new JsonObject { ["Min"] = ContentJson.Color(color, 1f), ["Max"] = ContentJson.Color(color, 1f) };
+        return node;
+    }
+
+    // The currency dialog: the header, the currency's model (or the essence display, its gem on a spinner and its
+    // sparkles) and the amount under it.
+    private static JsonObject CurrencyRewardDialog()
+    {
+        var dialog = RewardDialog("CurrencyRewardDialog", "reward-currency", "UICurrencyRewardDialog", new JsonObject
+        {
+            ["_headerLabel"] = ContentJson.Ref("reward-currency-header"),
+            ["_amountLabel"] = ContentJson.Ref("reward-currency-amount"),
+            ["_currencyRoot"] = ContentJson.Ref("reward-currency-root"),
+            ["_essenceRoot"] = ContentJson.Ref("reward-essence-root"),
+            ["_essenceRotation"] = ContentJson.Ref("reward-essence-spinner"),
+            ["_essenceParticleSystem"] = ContentJson.Ref("reward-essence-sparkles"),
+            ["_particleColors"] = new JsonArray(
+                new JsonObject { ["CurrencyType"] = "Gold", ["ParticleColors"] = new JsonArray(ContentJson.Color([1f, 0.85f, 0.3f], 1f), ContentJson.Color([1f, 0.7f, 0.2f], 1f)) },
+                new JsonObject { ["CurrencyType"] = "Essence", ["ParticleColors"] = new JsonArray(ContentJson.Color([0.7f, 0.5f, 1f], 1f), ContentJson.Color([0.5f, 0.8f, 1f], 1f)) }),
+        }, 0.2f, out var children);
+        children.Add(ModelRoot("CurrencyRoot", "reward-currency-root", -40f, [12f, 150f, 0f], RewardModelScale));
+        var essence = ModelRoot("EssenceRoot", "reward-essence-root", -40f, [12f, 180f, 0f], RewardModelScale);
+        essence["active"] = false;
+        var spinner = Identify(Node("Spinner", 0f, 0f), "reward-essence-spinner");
+        spinner["layer"] = "UI (3D - Ortho)";
+        spinner["components"] = new JsonArray(new JsonObject { ["type"] = "UIRewardSpinner", ["fields"] = new JsonObject { ["_degreesPerSecond"] = 90 } });
+        essence["children"] = new JsonArray(spinner, Sparkles("Sparkles", "reward-essence-sparkles", [0.7f, 0.5f, 1f], false));
+        children.Add(essence);
+        var amount = Label("Amount", 0f, -RewardDialogHeight * 0.5f + 44f, RewardDialogWidth - 40, 52, 3, 40);
+        amount["components"]![0]!["id"] = "reward-currency-amount";
+        children.Add(amount);
+        return dialog;
+    }
+
+    // The hero dialog: his class's banner behind the header, the hero standing on his tile and his name under him.
+    private static JsonObject CharacterRewardDialog()
+    {
+        var dialog = RewardDialog("CharacterUnlockedRewardDialog", "reward-hero", "UICharacterUnlockedRewardDialog", new JsonObject
+        {
+            ["_heroModel"] = ContentJson.Ref("reward-hero-tile"),
+            ["_heroBanner"] = ContentJson.Ref("reward-hero-banner"),
+            ["_nameLabel"] = ContentJson.Ref("reward-hero-name"),
+        }, 0.2f, out var children);
+        var banner = Sprite("Banner", 0f, RewardDialogHeight * 0.5f - 36f, RewardDialogWidth - 24, 52, 2, "panel", "Sliced", [1f, 1f, 1f, 1f]);
+        banner["components"]!.AsArray().Add(new JsonObject { ["type"] = "UIHeroBanner", ["id"] = "reward-hero-banner" });
+        children.Insert(1, banner);
+        var hero = Node("Hero", 0f, 0f);
+        hero["components"] = new JsonArray(new JsonObject
+        {
+            ["type"] = "UICharacterTileModel",
+            ["id"] = "reward-hero-tile",
+            ["fields"] = new JsonObject { ["_modelSizeWidget"] = ContentJson.Ref("reward-hero-size"), ["_modelRoot"] = ContentJson.Ref("reward-hero-root") },
+        });
+        var root = Identify(Node("ModelRoot", 0f, 0f), "reward-hero-root");
+        root["layer"] = "UI (3D - Ortho)";
+        root["transform"] = new JsonObject { ["p"] = ContentJson.Vec([0f, 0f, -100f]) };
+        var size = Node("ModelSize", 0f, 0f);
+        size["components"] = new JsonArray(new JsonObject
+        {
+            ["type"] = "Mirk.Engine.UIWidget",
+            ["id"] = "reward-hero-size",
+            ["fields"] = new JsonObject { ["mWidth"] = 220, ["mHeight"] = 220, ["mDepth"] = 6 },
+        });
+        hero["children"] = new JsonArray(root, size);
+        children.Add(hero);
+        var name = Label("Name", 0f, -RewardDialogHeight * 0.5f + 40f, RewardDialogWidth - 40, 40, 3, 30);
+        name["components"]![0]!["id"] = "reward-hero-name";
+        children.Add(name);
+        return dialog;
+    }
+
+    // The powerup dialog: the ability's name, the powerup's model in its sparkles, its description and the close
+    // button; each powerup's model, sparkle colours and texts' entity are in its table.
+    private static JsonObject PowerupRewardDialog()
+    {
+        (string Type, string Model, float[] A, float[] B)[] powerups =
+        [
+            ("StarPower", "StarPowerToken", [1f, 0.9f, 0.3f], [1f, 1f, 0.7f]),
+            ("GigaSlam", "GigaSlamToken", [0.9f, 0.45f, 0.2f], [1f, 0.75f, 0.4f]),
+            ("PoisonBlade", "PoisonBladeToken", [0.4f, 0.95f, 0.3f], [0.7f, 1f, 0.5f]),
+            ("Wings", "WingsToken", [0.6f, 0.85f, 1f], [0.9f, 0.95f, 1f]),
+            ("GodsFury", "GodsFuryToken", [1f, 0.35f, 0.3f], [1f, 0.8f, 0.3f]),
+        ];
+        var table = new JsonArray();
+        foreach (var (type, model, a, b) in powerups)
+        {
+            table.Add(new JsonObject
+            {
+                ["PowerupType"] = type,
+                ["PowerupTemplate"] = ContentJson.Asset("Models/Powerups/" + model),
+                ["PowerupColors"] = new JsonArray(ContentJson.Color(a, 1f), ContentJson.Color(b, 1f)),
+                ["TranslationEntity"] = "ability_upgrade_" + type.ToLowerInvariant(),
+            });
+        }
+        var dialog = RewardDialog("PowerupRewardDialog", "reward-powerup", "UIPowerupRewardDialog", new JsonObject
+        {
+            ["_closeButton"] = ContentJson.Ref("reward-powerup-close"),
+            ["_nameLabel"] = ContentJson.Ref("reward-powerup-header"),
+            ["_descriptionLabel"] = ContentJson.Ref("reward-powerup-description"),
+            ["_powerupAnchor"] = ContentJson.Ref("reward-powerup-anchor"),
+            ["_particles"] = new JsonArray(ContentJson.Ref("reward-powerup-sparkles0"), ContentJson.Ref("reward-powerup-sparkles1")),
+            ["_powerupRewards"] = table,
+        }, 0f, out var children);
+        var anchor = ModelRoot("PowerupAnchor", "reward-powerup-anchor", 40f, [0f, 180f, 0f], RewardModelScale);
+        anchor["children"] = new JsonArray(Sparkles("Sparkles0", "reward-powerup-sparkles0", [1f, 1f, 1f], true), Sparkles("Sparkles1", "reward-powerup-sparkles1", [1f, 1f, 1f], true));
+        children.Add(anchor);
+        var description = Label("Description", 0f, -70f, RewardDialogWidth - 40, 56, 3, 22);
+        description["components"]![0]!["id"] = "reward-powerup-description";
+        children.Add(description);
+        var close = Button("CloseButton", 0f, -RewardDialogHeight * 0.5f + 40f, 240, 48, "SmallButtonClick", 24);
+        close["components"]![2]!["id"] = "reward-powerup-close";
+        children.Add(close);
+        return dialog;
+    }
+
+    // The box dialog: "NEW CHEST" or "NEW EGG", the box's model on the chest's or the egg's root in its sparkles, and
+    // the multiplication sign with the amount under it (shown from two boxes).
+    private static JsonObject GachaboxRewardDialog()
+    {
+        var colors = new JsonArray();
+        foreach (var (asset, a, b) in new (string, float[], float[])[]
+        {
+            ("gachabox_chest_wooden", [0.95f, 0.75f, 0.4f], [1f, 0.9f, 0.6f]),
+            ("gachabox_chest_armor", [0.6f, 0.8f, 1f], [0.9f, 0.95f, 1f]),
+            ("gachabox_chest_elemental", [0.8f, 0.45f, 1f], [1f, 0.7f, 0.4f]),
+        })
+        {
+            colors.Add(new JsonObject { ["AssetID"] = asset, ["Colors"] = new JsonArray(ContentJson.Color(a, 1f), ContentJson.Color(b, 1f)) });
+        }
+        var dialog = RewardDialog("GachaboxRewardDialog", "reward-box", "UIGachaboxRewardDialog", new JsonObject
+        {
+            ["_headerLabel"] = ContentJson.Ref("reward-box-header"),
+            ["_amountLabel"] = ContentJson.Ref("reward-box-amount"),
+            ["_xLabel"] = ContentJson.Ref("reward-box-x"),
+            ["_chestRoot"] = ContentJson.Ref("reward-box-chest"),
+            ["_eggRoot"] = ContentJson.Ref("reward-box-egg"),
+            ["_particles"] = new JsonArray(ContentJson.Ref("reward-box-sparkles0"), ContentJson.Ref("reward-box-sparkles1")),
+            ["_particleColors"] = colors,
+        }, 0.2f, out var children);
+        var chest = ModelRoot("ChestRoot", "reward-box-chest", 0f, [15f, 155f, 0f], RewardModelScale);
+        var egg = ModelRoot("EggRoot", "reward-box-egg", 0f, [0f, 180f, 0f], RewardModelScale);
+        var sparkles = Node("Sparkles", 0f, 0f);
+        sparkles["layer"] = "UI (3D - Ortho)";
+        sparkles["transform"] = new JsonObject { ["p"] = ContentJson.Vec([0f, 0f, -100f]), ["s"] = ContentJson.Vec([RewardModelScale, RewardModelScale, RewardModelScale]) };
+        sparkles["children"] = new JsonArray(Sparkles("Sparkles0", "reward-box-sparkles0", [1f, 1f, 1f], true), Sparkles("Sparkles1", "reward-box-sparkles1", [1f, 1f, 1f], true));
+        children.Add(chest);
+        children.Add(egg);
+        children.Add(sparkles);
+        var x = Label("X", -30f, -RewardDialogHeight * 0.5f + 44f, 40, 52, 3, 32);
+        x["components"]![0]!["id"] = "reward-box-x";
+        x["components"]![0]!["fields"]!["mText"] = "x";
+        var amount = Label("Amount", 20f, -RewardDialogHeight * 0.5f + 44f, 80, 52, 3, 40);
+        amount["components"]![0]!["id"] = "reward-box-amount";
+        children.Add(x);
+        children.Add(amount);
+        return dialog;
     }
 
     /// <summary>Messages longer than this go into the message dialog's scroll view, piece by piece.</summary>

@@ -74,7 +74,7 @@ public sealed class RewardHelper
                 onDone();
                 return;
             }
-            overlay.Bind(_translation());
+            overlay.Bind(_translation(), ModelFactories?.Invoke(), _boxFactory);
             showings[index](overlay, () => ShowNext(showings, index + 1, onDone));
         });
     }

@@ -1,14 +1,17 @@
+// Authored fields are set by the overlay's template.
+#pragma warning disable CS0649
+
 using System.Collections;
 using MetaItems;
 
 /// <summary>
 /// Shows one granted reward over the current screen: a currency, a hero, a powerup or a chest or egg, each in its
-/// dialog. Each dialog opens and closes through the reward dialogs' shower (growing in, sliding out). The currency,
-/// hero and box dialogs have closed two seconds of game time after the show, their slide out included; the powerup
-/// dialog waits for its close button and closes in the press. The caller is called back once the dialog has closed
-/// and been reset.
+/// own dialog of the overlay's template, with its texts and its model. Each dialog opens and closes through the
+/// reward dialogs' shower (growing in, sliding out). The currency, hero and box dialogs have closed two seconds of
+/// game time after the show, their slide out included; the powerup dialog waits for its close button and closes in
+/// the press. The caller is called back once the dialog has closed and been reset, its model gone.
 /// </summary>
-public class UIRewardReceivedOverlay : UITextPopup
+public class UIRewardReceivedOverlay : UIPopup
 {
     public const string GOLD_RECEIVED_HEADER_KEY = UICurrencyRewardDialog.GOLD_RECEIVED_HEADER_KEY;
     public const string ESSENCE_RECEIVED_HEADER_KEY = UICurrencyRewardDialog.ESSENCE_RECEIVED_HEADER_KEY;
@@ -16,6 +19,8 @@ public class UIRewardReceivedOverlay : UITextPopup
     public const string BOOST_RECEIVED_HEADER_KEY = UICurrencyRewardDialog.BOOST_RECEIVED_HEADER_KEY;
     public const string CHEST_RECEIVED_KEY = UIGachaboxRewardDialog.CHEST_RECEIVED_KEY;
     public const string EGG_RECEIVED_KEY = UIGachaboxRewardDialog.EGG_RECEIVED_KEY;
+
+    public const string NoRewardWarning = "To show reward overlay you need to pass in some reward to show. Reward overlay will not be shown when passing no rewards! Use one of the overload Show() methods instead.";
 
     /// <summary>The dialogs the overlay holds.</summary>
     public enum RewardDialog
@@ -28,17 +33,19 @@ public class UIRewardReceivedOverlay : UITextPopup
     }
 
     [Serialized] private float _timeForAutoDismiss = 2f;
-    [Serialized] private float _dialogHideTime = 0.2f;
+    [Serialized] private UICurrencyRewardDialog? _currencyRewardDialog;
+    [Serialized] private UICharacterUnlockedRewardDialog? _characterUnlockedRewardDialog;
+    [Serialized] private UIPowerupRewardDialog? _powerupRewardDialog;
+    [Serialized] private UIGachaboxRewardDialog? _gachaboxRewardDialog;
+    [Serialized] private UISprite? _background;
 
-    private UICurrencyRewardDialog? _currencyRewardDialog;
-    private UICharacterUnlockedRewardDialog? _characterUnlockedRewardDialog;
-    private UIPowerupRewardDialog? _powerupRewardDialog;
-    private UIGachaboxRewardDialog? _gachaboxRewardDialog;
     private UIDialog? _shownDialog;
+    private bool _dialogsReady;
 
     private Translation? _translation;
+    private Factories? _factories;
+    private Func<GachaBoxFactory?>? _boxFactory;
     private Action? _onDismissed;
-    private string[] _actions = [];
 
     public override UIPopupID popupID => UIPopupID.REWARD_RECEIVED_POPUP;
 
@@ -51,15 +58,19 @@ public class UIRewardReceivedOverlay : UITextPopup
 
     public bool BackgroundShown { get; private set; }
 
-    protected override string Title => Header;
+    public UISprite? Background => _background;
 
-    protected override string[] Actions => _actions;
+    /// <summary>The texts, and the scene's model factories the dialogs' models come from (none: their own).</summary>
+    public void Bind(Translation translation, Factories? factories = null, Func<GachaBoxFactory?>? boxFactory = null)
+    {
+        _translation = translation;
+        Texts = translation;
+        _factories = factories;
+        _boxFactory = boxFactory;
+    }
 
-    protected override int LineCount => Amount.Length > 0 ? 1 : 0;
-
-    protected override string Line(int index) => Amount;
-
-    public void Bind(Translation translation) => _translation = translation;
+    /// <summary>The plain show: there is no reward to show, so nothing shows.</summary>
+    public void Show() => EngineLog.LogWarning(NoRewardWarning);
 
     public void Show(CurrencyType currencyType, int amount, Action? onDismissed, bool showBackground)
     {
@@ -70,13 +81,21 @@ public class UIRewardReceivedOverlay : UITextPopup
         Setup(RewardDialog.Currency, _currencyRewardDialog, onDismissed, showBackground, true);
     }
 
+    public void Show(OwnedCharacterItem character, Action? onDismissed, bool showBackground)
+    {
+        if (character.CharacterData is { } data)
+            Show(data, onDismissed, showBackground);
+    }
+
     public void Show(CharacterItemData character, Action? onDismissed, bool showBackground)
     {
         EnsureDialogs();
-        _characterUnlockedRewardDialog!.BuildCharacterDialog(character.Class);
+        var dialog = _characterUnlockedRewardDialog!;
+        dialog.Services ??= HeroScreenServices.FromSession(_translation ?? Texts);
+        dialog.BuildCharacterDialog(character.Class);
         Header = (_translation?.GetItemName(ItemType.Character, character.ItemID) ?? character.ItemID).ToUpperInvariant();
         Amount = "";
-        Setup(RewardDialog.Character, _characterUnlockedRewardDialog, onDismissed, showBackground, true);
+        Setup(RewardDialog.Character, dialog, onDismissed, showBackground, true);
     }
 
     public void Show(PowerupType powerup, Action? onDismissed, bool showBackground)
@@ -108,27 +127,39 @@ public class UIRewardReceivedOverlay : UITextPopup
 
     public UIGachaboxRewardDialog? GachaboxRewardDialog => _gachaboxRewardDialog;
 
-    // The four dialogs sit under the overlay, each with the reward dialogs' shower, and report their closing to it.
+    public override void Initialize()
+    {
+        base.Initialize();
+        EnsureDialogs();
+    }
+
+    // The four dialogs of the template start hidden and report their closing to the overlay; their models come from
+    // the scene's factories.
     private void EnsureDialogs()
     {
         if (_currencyRewardDialog != null)
+            _currencyRewardDialog.Factory = _factories?.CurrencyFactory ?? _currencyRewardDialog.Factory;
+        if (_gachaboxRewardDialog != null)
+            _gachaboxRewardDialog.Factory = _boxFactory?.Invoke() ?? _factories?.GachaBoxFactory ?? _gachaboxRewardDialog.Factory;
+        if (_dialogsReady)
             return;
-        _currencyRewardDialog = MakeDialog<UICurrencyRewardDialog>("CurrencyRewardDialog", _dialogHideTime);
-        _characterUnlockedRewardDialog = MakeDialog<UICharacterUnlockedRewardDialog>("CharacterUnlockedRewardDialog", _dialogHideTime);
-        // The close button ends the powerup dialog in the press itself.
-        _powerupRewardDialog = MakeDialog<UIPowerupRewardDialog>("PowerupRewardDialog", 0f);
-        _gachaboxRewardDialog = MakeDialog<UIGachaboxRewardDialog>("GachaboxRewardDialog", _dialogHideTime);
-    }
-
-    private T MakeDialog<T>(string name, float hideTime) where T : UIDialog
-    {
-        var dialogObject = new SceneObject(name);
-        dialogObject.Transform.SetParent(Transform, false);
-        dialogObject.AddComponent<UIRewardReceivedDialogShower>().HideTime = hideTime;
-        var dialog = dialogObject.AddComponent<T>();
-        dialog.Initialize();
-        dialog.OnDialogClosed += HandleOnDialogClosed;
-        return dialog;
+        _dialogsReady = true;
+        UIDialog?[] dialogs = [_currencyRewardDialog, _characterUnlockedRewardDialog, _powerupRewardDialog, _gachaboxRewardDialog];
+        foreach (var dialog in dialogs)
+        {
+            if (dialog == null)
+            {
+                EngineLog.LogError("DATA ERROR: " + SceneObject.Name + " lacks one of its four reward dialogs");
+                continue;
+            }
+            if (!dialog.IsInitialized)
+                dialog.Initialize();
+            dialog.OnDialogClosed += HandleOnDialogClosed;
+        }
+        if (_background != null)
+            _background.Enabled = false;
+        if (_powerupRewardDialog?.CloseButton?.Transform.Find("Caption")?.SceneObject.GetComponent<UILabel>() is { } caption)
+            SetText(caption, "rewardReceived_close", "CLOSE");
     }
 
     private void Setup(RewardDialog kind, UIDialog dialog, Action? onDismissed, bool backgroundState, bool autoDismiss)
@@ -138,7 +169,8 @@ public class UIRewardReceivedOverlay : UITextPopup
         _onDismissed = onDismissed;
         EngineLog.Log("Reward received: " + Header + " " + Amount);
         BackgroundShown = backgroundState;
-        _actions = autoDismiss ? [] : [Text("rewardReceived_close", "CLOSE")];
+        if (_background != null)
+            _background.Enabled = backgroundState;
         dialog.Show();
         if (autoDismiss)
             StartRoutine(AutoDismiss(dialog));
@@ -147,16 +179,17 @@ public class UIRewardReceivedOverlay : UITextPopup
     // The dialog starts hiding early enough that it has closed when the dismissal time is up, counted from the show.
     private IEnumerator AutoDismiss(UIDialog dialog)
     {
-        yield return new WaitSeconds(Math.Max(0f, _timeForAutoDismiss - _dialogHideTime));
+        var hideTime = dialog.GetComponent<UITimedElementShower>()?.HideTime ?? 0f;
+        yield return new WaitSeconds(Math.Max(0f, _timeForAutoDismiss - hideTime));
         if (_shownDialog == dialog)
             dialog.Hide();
     }
 
-    /// <summary>The powerup dialog's close button.</summary>
+    /// <summary>The face's one button, the powerup dialog's close button.</summary>
     public override void Press(int action)
     {
         if (ShownDialog == RewardDialog.Powerup)
-            _powerupRewardDialog?.Hide();
+            _powerupRewardDialog?.Close();
     }
 
     public override void OnBack()
@@ -168,11 +201,11 @@ public class UIRewardReceivedOverlay : UITextPopup
         _shownDialog?.ResetDialog();
         _shownDialog = null;
         ShownDialog = RewardDialog.None;
+        if (_background != null)
+            _background.Enabled = false;
         Close();
         var callback = _onDismissed;
         _onDismissed = null;
         callback?.Invoke();
     }
-
-    private string Text(string key, string fallback) => _translation?.GetUIString(key, fallback) ?? fallback;
 }

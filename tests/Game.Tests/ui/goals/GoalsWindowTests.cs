@@ -8,10 +8,19 @@ namespace Mirk.Game.Tests.ui.goals;
 /// <summary>
 /// The run's end in the real program under Xvfb, from a player saved one mission short of his level-up and holding
 /// an unopened chest: the end screen opens the chest through its presses, then the mission status popup plays the
-/// run's mission, the level-up and its reward, and the player arrives home. Captures at each step.
+/// run's mission, the level-up and its reward, and the player arrives home. Captures at each step; the level-up's
+/// coins show in the reward overlay's currency dialog with the gold bag drawn in its box.
 /// </summary>
 public sealed class GoalsWindowTests
 {
+    // A frame while the level-up's coins stand in the reward dialog, and one before the reward.
+    private const int RewardFrame = 920;
+    private const int BeforeRewardFrame = 800;
+
+    // The gold bag as the interface model camera draws it: its lit brown, reddish and well short of yellow.
+    private static bool GoldBag(byte[] rgba, int i) =>
+        rgba[i] > 120 && rgba[i + 1] > 60 && rgba[i + 1] < 140 && rgba[i + 2] < 90 && rgba[i] > rgba[i + 1] + 30;
+
     private static string ShotPath(string folder, int frame) => Path.Combine(folder, "goals-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
 
     // A saved level-1 player: two of the level's three missions done, the run-distance mission a metre short and an
@@ -43,7 +52,7 @@ public sealed class GoalsWindowTests
             // daily quest and the achievements.
             File.WriteAllText(keys, "30 Return\n330 Escape\n340 Down\n350 Return\n420 Return\n480 Return\n540 Return\n"
                 + "1230 Click 120 370\n1280 Click 490 660\n1330 Click 790 660\n1380 Click 1090 660\n");
-            int[] shots = [400, 470, 530, 600, 800, 1000, 1200, 1260, 1310, 1360, 1410];
+            int[] shots = [400, 470, 530, 600, BeforeRewardFrame, RewardFrame, 1000, 1200, 1260, 1310, 1360, 1410];
             AppProcess.Result result = AppProcess.Run(
                 ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "goals.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", "1420", "--data-dir", data],
@@ -72,6 +81,16 @@ public sealed class GoalsWindowTests
             Directory.CreateDirectory(kept);
             foreach (int frame in shots)
                 File.Copy(ShotPath(folder, frame), Path.Combine(kept, Path.GetFileName(ShotPath(folder, frame))), true);
+
+            // The reward dialog's box in the middle of the screen holds the gold bag while the coins are shown, and
+            // nothing of its brown stood there before.
+            int Bag(int frame)
+            {
+                byte[] rgba = Png.Decode(File.ReadAllBytes(ShotPath(folder, frame)), out int w, out int h);
+                return ScreenPixels.Count(rgba, w, w / 2 - 200, h / 2 - 170, w / 2 + 200, h / 2 + 170, GoldBag);
+            }
+            int before = Bag(BeforeRewardFrame), shown = Bag(RewardFrame);
+            Assert.True(shown > 1500 && before < 100, "gold bag pixels before the reward " + before + ", in its dialog " + shown);
         }
         finally
         {

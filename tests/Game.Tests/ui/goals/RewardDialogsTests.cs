@@ -7,7 +7,8 @@ namespace Mirk.Game.Tests.ui.goals;
 /// <summary>
 /// The reward overlay's dialogs in the main scene: a reward opens its dialog through the reward dialogs' shower,
 /// which grows it in, slides it out and leaves it reset once it has closed, all inside the overlay's two seconds;
-/// the powerup dialog closes in the close button's press.
+/// the powerup dialog closes in the close button's press. Each dialog shows the reward in its own labels with its
+/// model standing under it, drawn by the interface model camera, and the model is gone once the dialog has closed.
 /// </summary>
 public class RewardDialogsTests : GameEngineTest
 {
@@ -97,5 +98,158 @@ public class RewardDialogsTests : GameEngineTest
         Assert.Equal(1, calls);
         Assert.False(overlay.IsOpen);
         Assert.False(dialog.SceneObject.ActiveSelf);
+    }
+
+    private UIRewardReceivedOverlay OpenOverlay()
+    {
+        UIRewardReceivedOverlay? overlay = null;
+        _popups.OpenPopup<UIRewardReceivedOverlay>(UIPopupID.REWARD_RECEIVED_POPUP, o => overlay = o, true, true);
+        overlay!.Bind(GameContext.Current.Service<Translation>(), Factories.Instance);
+        return overlay;
+    }
+
+    private void RunUntilClosed(UIRewardReceivedOverlay overlay) => Host.RunUntil(() => !overlay.IsOpen, 400);
+
+    // A model the dialog holds: standing on its root, on the model camera's layer, drawn among the dialog's widgets.
+    private static void AssertStandsOn(SceneObject? model, Transform? root)
+    {
+        Assert.NotNull(model);
+        Assert.NotNull(root);
+        Assert.Same(root, model!.Transform.Parent);
+        Assert.Equal(LayerMasks.UI3DOrtho.Value, model.Layer);
+        Assert.True(model.ActiveInHierarchy);
+        var widget = model.GetComponent<UI3DWidget>();
+        Assert.NotNull(widget);
+        Assert.True(widget!.numRenderers > 0);
+    }
+
+    [Theory]
+    [InlineData(CurrencyType.Gold, 150, "COINS RECEIVED", "Gold")]
+    [InlineData(CurrencyType.StormToken, 3, "BOOSTS RECEIVED", "Gold")]
+    [InlineData(CurrencyType.Essence, 40, "ESSENCE RECEIVED", null)]
+    public void The_currency_dialog_shows_its_header_amount_and_model_and_drops_the_model_as_it_closes(CurrencyType currency, int amount, string header, string? model)
+    {
+        var overlay = OpenOverlay();
+        var calls = 0;
+        overlay.Show(currency, amount, () => calls++, false);
+        var dialog = overlay.CurrencyRewardDialog!;
+        Host.RunFrames(20);
+        Assert.Equal((header, amount.ToString(System.Globalization.CultureInfo.InvariantCulture)), (dialog.HeaderLabel!.text, dialog.AmountLabel!.text));
+        Assert.True(dialog.HeaderLabel.SceneObject.ActiveInHierarchy);
+        var shown = dialog.ShownModel;
+        if (model == null)
+        {
+            // Essence: no currency model, the spinning gem in its restarted sparkles.
+            Assert.Null(shown);
+            Assert.True(dialog.EssenceRoot!.ActiveInHierarchy);
+            Assert.True(dialog.EssenceParticleSystem!.IsPlaying);
+            Assert.NotEqual(System.Numerics.Quaternion.Identity, dialog.EssenceRotation!.LocalRotation);
+            AssertStandsOn(dialog.EssenceRotation.GetChild(0).SceneObject, dialog.EssenceRotation);
+        }
+        else
+        {
+            Assert.Equal(model, shown!.Name);
+            AssertStandsOn(shown, dialog.Transform.Find("CurrencyRoot"));
+            Assert.False(dialog.EssenceRoot!.ActiveSelf);
+        }
+
+        RunUntilClosed(overlay);
+        Assert.Equal(1, calls);
+        Assert.Null(dialog.ShownModel);
+        if (shown != null)
+            Assert.False(EngineObject.IsAlive(shown));
+        Assert.False(dialog.ShowingEssence);
+        Assert.False(dialog.EssenceRoot.ActiveSelf);
+        Assert.Equal(System.Numerics.Quaternion.Identity, dialog.EssenceRotation!.LocalRotation);
+    }
+
+    [Fact]
+    public void The_hero_dialog_shows_the_hero_bare_on_his_tile_with_his_banner_and_name_and_lets_him_go_as_it_closes()
+    {
+        var overlay = OpenOverlay();
+        var elf = MetaManager.Instance!.GameData.CharactersGameData.CharacterItems.First(c => c.Value.Class == CharacterClassType.Elf).Value;
+        var calls = 0;
+        overlay.Show(elf, () => calls++, true);
+        var dialog = overlay.CharacterUnlockedRewardDialog!;
+        Host.RunFrames(20);
+        var name = GameContext.Current.Service<Translation>().GetItemName(elf.Item);
+        Assert.Equal(name, dialog.NameLabel!.text);
+        Assert.Equal(CharacterClassType.Elf, dialog.HeroBanner!.ShownClass);
+        var hero = dialog.Model;
+        Assert.NotNull(hero);
+        AssertStandsOn(hero!.SceneObject, dialog.Transform.Find("Hero/ModelRoot"));
+        Assert.True(overlay.BackgroundShown);
+        Assert.True(overlay.Background!.Enabled);
+
+        RunUntilClosed(overlay);
+        Assert.Equal(1, calls);
+        Assert.Null(dialog.Model);
+        Assert.False(EngineObject.IsAlive(hero.SceneObject));
+        Assert.False(overlay.Background.Enabled);
+    }
+
+    [Fact]
+    public void The_powerup_dialog_shows_its_name_description_and_model_in_its_colours_and_its_own_close_button_ends_it()
+    {
+        var overlay = OpenOverlay();
+        var calls = 0;
+        overlay.Show(PowerupType.Wings, () => calls++, true);
+        var dialog = overlay.PowerupRewardDialog!;
+        Host.RunFrames(20);
+        Assert.Equal(("WINGS", "Wings last longer."), (dialog.NameLabel!.text, dialog.DescriptionLabel!.text));
+        Assert.Equal("CLOSE", dialog.CloseButton!.Transform.Find("Caption")!.SceneObject.GetComponent<UILabel>()!.text);
+        var model = dialog.ShownModel!;
+        AssertStandsOn(model, dialog.Transform.Find("PowerupAnchor"));
+        Assert.Same(Resources.Load<PrimitiveModel>("Models/Powerups/WingsToken"), model.GetComponent<ModelView>()!.Model);
+        Assert.All(dialog.Particles, p => Assert.NotEqual(Color.White, p!.StartColor.Min));
+        Assert.NotEqual(dialog.Particles[0]!.StartColor.Min, dialog.Particles[1]!.StartColor.Min);
+
+        // A tap of the dialog's own button, as the player gives it.
+        dialog.CloseButton.NotifyTap();
+        Assert.Equal(1, calls);
+        Assert.False(overlay.IsOpen);
+        Assert.Null(dialog.ShownModel);
+        Assert.False(EngineObject.IsAlive(model));
+    }
+
+    [Fact]
+    public void A_powerup_with_no_entry_in_the_table_warns_and_opens_without_a_model()
+    {
+        using var log = new LogCapture();
+        var overlay = OpenOverlay();
+        overlay.Show(PowerupType.Pet, null, true);
+        Host.RunFrames(20);
+        Assert.Contains(UIPowerupRewardDialog.MissingConfigWarning + "Pet", log.Warnings);
+        Assert.Null(overlay.PowerupRewardDialog!.ShownModel);
+        Assert.True(overlay.IsOpen);
+    }
+
+    [Theory]
+    [InlineData("chest_armor", 3, "NEW CHEST", "ChestRoot", "gachabox_chest_armor")]
+    [InlineData("egg_basic", 1, "NEW EGG", "EggRoot", null)]
+    public void The_box_dialog_shows_its_box_on_the_chest_or_egg_root_and_the_amount_only_from_two(string box, int amount, string header, string root, string? asset)
+    {
+        var state = MetaManager.Instance!.GameState;
+        var owned = state.GachaboxInventory.AddGachaboxToInventory(new ItemReferenceData(box, ItemType.Gachabox), null)!;
+        var overlay = OpenOverlay();
+        overlay.Show(owned, null, amount, true);
+        var dialog = overlay.GachaboxRewardDialog!;
+        Host.RunFrames(20);
+        Assert.Equal(header, dialog.HeaderLabel!.text);
+        Assert.Equal(amount > 1, dialog.AmountLabel!.SceneObject.ActiveSelf);
+        Assert.Equal(amount > 1, dialog.XLabel!.SceneObject.ActiveSelf);
+        if (amount > 1)
+            Assert.Equal(amount.ToString(System.Globalization.CultureInfo.InvariantCulture), dialog.AmountLabel.text);
+        var model = dialog.ShownGachaBox!.SceneObject;
+        AssertStandsOn(model, dialog.Transform.Find(root));
+        if (asset != null)
+        {
+            Assert.Equal(asset, model.Name);
+            Assert.NotEqual(Color.White, dialog.Particles[0]!.StartColor.Min);
+        }
+
+        RunUntilClosed(overlay);
+        Assert.Null(dialog.ShownGachaBox);
+        Assert.False(EngineObject.IsAlive(model));
     }
 }
