@@ -101,6 +101,10 @@ public static class ProjectileContentWriter
         Put(BehaviourFolder + "ProjectileAbilityBehaviour", Behaviour("ProjectileAbilityBehaviour",
             Component("Abilities.ProjectileAbilityBehaviour", ("_behaviourName", "ProjectileAbilityBehaviour"),
                 ("_defaultProjectilePrefab", Asset(ProjectileFolder + "AndroidBolt")), ("_rapidFireInterval", 0.3))));
+        // The lightning breath's shot: a seeker that sends chain rays to the enemies it passes.
+        Put(BehaviourFolder + "SeekerProjectileAbilityBehaviour", Behaviour("SeekerProjectileAbilityBehaviour",
+            Component("Abilities.ProjectileAbilityBehaviour", ("_behaviourName", "SeekerProjectileAbilityBehaviour"),
+                ("_defaultProjectilePrefab", Asset(ProjectileFolder + "SeekerBolt")), ("_rapidFireInterval", 0.3))));
         Put(BehaviourFolder + "GenericProjectileAbilityBehaviour", GenericBehaviour());
         Put(BehaviourFolder + "LegacyProjectileAbilityBehaviour", Behaviour("LegacyProjectileAbilityBehaviour",
             Component("Abilities.LegacyProjectileAbilityBehaviour", ("_behaviourName", "LegacyProjectileAbilityBehaviour"))));
