@@ -34,8 +34,14 @@ public class SkinPropEffectsTests : GameEngineTest
 
     [Theory]
     [InlineData("worldassets__grass")]
+    [InlineData("worldassets__mountain")]
+    [InlineData("worldassets__swamp")]
+    [InlineData("worldassets__ice")]
     [InlineData("worldassets__lava")]
     [InlineData("worldassets__library")]
+    [InlineData("worldassets__storm")]
+    [InlineData("worldassets__crystal")]
+    [InlineData("worldassets__bonus")]
     [InlineData("worldassets__treasure")]
     public void Every_skin_s_portal_temple_and_waterfall_carry_their_effects_with_what_they_need(string skin)
     {
