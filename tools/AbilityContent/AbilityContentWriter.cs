@@ -69,7 +69,7 @@ public static class AbilityContentWriter
     };
 
     /// <summary>Behaviour templates written by other tools that the manager lists too, by name.</summary>
-    public static readonly string[] OtherBehaviours = ["ProjectileAbilityBehaviour", "GenericProjectileAbilityBehaviour", "LegacyProjectileAbilityBehaviour"];
+    public static readonly string[] OtherBehaviours = ["ProjectileAbilityBehaviour", "SeekerProjectileAbilityBehaviour", "GenericProjectileAbilityBehaviour", "LegacyProjectileAbilityBehaviour"];
 
     public static Dictionary<string, string> Build()
     {

@@ -96,6 +96,8 @@ public static class EffectsContentWriter
         }
         files[R(EffectFolder + "ImpactDefault")] = Write(ImpactTemplate("ImpactDefault", "ImpactFrame", 0.2f));
         files[R(EffectFolder + "ImpactBerserk")] = Write(ImpactTemplate("ImpactBerserk", "BerserkFrame", 0.25f));
+        files[R(ModelFolder + "SlamFlash")] = Write(SlamFlashModel());
+        files[R(EffectFolder + "ImpactSlam")] = Write(SlamImpactTemplate());
         files[R(EffectFolder + "MonHit")] = Write(MonHitTemplate());
         files[R(ModelFolder + "SummonGlow")] = Write(SummonGlowModel());
         files[R(EffectFolder + "SummonGlow")] = Write(SummonGlowTemplate());
@@ -374,6 +376,42 @@ public static class EffectsContentWriter
             ["format"] = 1,
             ["name"] = name,
             ["components"] = new JsonArray { Component("ImpactEffect", fields.ToArray()) },
+            ["children"] = children,
+        };
+    }
+
+    /// <summary>The slam's flash: a flat burst ring round a bright core, lying on the enemy it lands on.</summary>
+    private static JsonObject SlamFlashModel()
+    {
+        var color = new[] { 1f, 0.85f, 0.45f };
+        var parts = new JsonArray
+        {
+            Part("core", "Sphere", [0, 0.4f, 0], [0, 0, 0], [0.7f, 0.5f, 0.7f], [1f, 1f, 0.85f]),
+            Part("ring", "Cylinder", [0, 0.05f, 0], [0, 0, 0], [2.4f, 0.03f, 2.4f], color),
+        };
+        for (var i = 0; i < 6; i++)
+            parts.Add(Part("shard" + i, "Box", [0, 0.3f, 0], [0, 30 * i, 0], [2.8f, 0.08f, 0.12f], color));
+        return Model("SlamFlash", "Flash", parts, "Mirk/Additive");
+    }
+
+    /// <summary>A simple flash per side: the slam's burst shown for a second where the blow lands.</summary>
+    private static JsonObject SlamImpactTemplate()
+    {
+        var children = new JsonArray();
+        var fields = new List<(string, JsonNode?)>();
+        foreach (var (side, key, offset) in new[] { ("Left", "_leftEffect", -0.4f), ("Front", "_frontEffect", 0f), ("Right", "_rightEffect", 0.4f) })
+        {
+            var node = ModelNode(side, ModelFolder + "SlamFlash", [0, 0, 0]);
+            node["id"] = side + "Flash";
+            node["active"] = false;
+            children.Add(node);
+            fields.Add((key, new JsonObject { ["Root"] = Ref(side + "Flash"), ["Offset"] = Vec([offset, 0.2f, 0]) }));
+        }
+        return new JsonObject
+        {
+            ["format"] = 1,
+            ["name"] = "ImpactSlam",
+            ["components"] = new JsonArray { Component("SimpleImpactEffect", fields.ToArray()) },
             ["children"] = children,
         };
     }

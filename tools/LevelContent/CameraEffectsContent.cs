@@ -270,7 +270,9 @@ public static class CameraEffectsContent
                     ["_shape"] = "Box",
                     ["_shapeBoxSize"] = new JsonArray(14, 8, 2),
                     ["_gravityModifier"] = e.Gravity,
-                    ["_playOnAwake"] = true,
+                    // The driver below runs the weather on the real clock, so it keeps falling behind the pause
+                    // popup and through a slowed kill; left to play by itself it would stop with the game.
+                    ["_playOnAwake"] = false,
                     ["_maxParticles"] = (int)(e.Rate * e.Lifetime * 1.5f),
                 },
             },
@@ -279,6 +281,7 @@ public static class CameraEffectsContent
                 ["type"] = "Mirk.Engine.ParticleRenderer",
                 ["fields"] = new JsonObject { ["_materials"] = new JsonArray { new JsonObject { ["asset"] = "Materials/HomeSparkle" } } },
             },
+            new JsonObject { ["type"] = "ParticleDriver" },
         },
     };
 }

@@ -156,6 +156,7 @@ public static partial class LevelContentWriter
             files[folder + "bundle.json"] = Write(Obj(("format", 1), ("name", skin.Key), ("assets", manifestAssets), ("mainAsset", skin.Key)));
         }
         AddAbilityZoneTemplates(files);
+        AddCheckpointBeaconFiles(files);
         return new Dictionary<string, string>(files, StringComparer.Ordinal);
     }
 
@@ -264,7 +265,10 @@ public static partial class LevelContentWriter
         if (g.Trigger != null)
             children.Add(TriggerNode(g));
         if (g.Trigger == "Checkpoint")
+        {
             children.Add(PetSpeechTriggerNode(g));
+            children.Add(CheckpointBeaconNode(g));
+        }
         var info = new JsonObject
         {
             ["_tag"] = g.Tag,

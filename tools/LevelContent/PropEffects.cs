@@ -1,5 +1,7 @@
 // The effect components on the props of a skin: pots shatter into shards, balloons burst, checkpoints fly a flag,
-// waterfalls scroll their water and sound their loop, and summoning crystals keep a shard hovering over them and hum.
+// waterfalls scroll their water, sound their loop and breathe mist that thins as the camera comes through it,
+// summoning crystals keep a shard hovering over them and hum, temples burn torches with halos, and a portal's
+// backdrop hums while it stands, its swirl breathing and its glow facing the camera that looks at it.
 using System.Text.Json.Nodes;
 using Flavour = Mirk.Tools.PropsContent.Flavour;
 
@@ -72,9 +74,61 @@ public static class PropEffects
                     break;
                 }
             case "ScenicWaterfallMidHole":
-                // One loop per waterfall: every waterfall has its hole piece, some have nothing else.
-                components.Add(Loop("Waterfall", id));
-                break;
+                {
+                    // One loop per waterfall: every waterfall has its hole piece, some have nothing else.
+                    components.Add(Loop("Waterfall", id));
+                    addModel(name + "_mist", Parts(("Sphere", [0, 0, 0], [5f, 2.2f, 2.5f], Mix(f.Water, [1, 1, 1], 0.7f))), MistMaterials());
+                    var mist = new JsonObject
+                    {
+                        ["name"] = "mist",
+                        ["transform"] = new JsonObject { ["p"] = PropsContent.Vec(0, -1.5f, 0) },
+                        ["components"] = Renderer(name + "_mist"),
+                    };
+                    // The spray would fill the screen as the camera passes through it: it thins out over the last 30 units.
+                    ((JsonArray)mist["components"]!).Add(new JsonObject { ["type"] = "AlphaDistanceFade", ["fields"] = new JsonObject { ["_distance"] = 30 } });
+                    Children(node).Add(mist);
+                    break;
+                }
+            case "ScenicTemple":
+                {
+                    // Two torches at the temple's door, each a flame flickering through three shapes under a halo.
+                    for (var i = 0; i < FlameFrames; i++)
+                    {
+                        var h = 0.9f + 0.25f * (i % 2);
+                        addModel(name + "_flame" + i, Parts(("Cone", [0, h / 2, 0], [0.35f - 0.06f * i, h, 0.35f - 0.06f * i], Mix(f.Glow, [1, 0.5f, 0.1f], 0.4f))), FlameMaterials());
+                    }
+                    addModel(name + "_halo", Parts(("Cylinder", [0, 0, 0], [1.6f, 0.02f, 1.6f], Mix(f.Glow, [1, 1, 1], 0.2f))), FlameMaterials());
+                    foreach (var x in new[] { -1.6f, 1.6f })
+                        Children(node).Add(Torch(id + (x < 0 ? "_torchL" : "_torchR"), name, x));
+                    break;
+                }
+            case "PortalBackdrop":
+                {
+                    components.Add(new JsonObject
+                    {
+                        ["type"] = "AudioLoopActivator",
+                        ["fields"] = new JsonObject { ["_pitch"] = 1, ["_ambientLoop"] = PortalHum() },
+                    });
+                    addModel(name + "_swirl", Parts(("Cylinder", [0, 0, 0], [4.2f, 0.05f, 4.2f], Mix(f.Glow, [1, 1, 1], 0.3f))), WaterMaterials());
+                    var swirl = new JsonObject
+                    {
+                        ["name"] = "swirl",
+                        ["transform"] = new JsonObject { ["p"] = PropsContent.Vec(0, 3.2f, 0.1f), ["e"] = PropsContent.Vec(90, 0, 0) },
+                        ["components"] = Renderer(name + "_swirl"),
+                    };
+                    ((JsonArray)swirl["components"]!).Add(new JsonObject { ["type"] = "ScrollTextureSine", ["fields"] = new JsonObject { ["_speed"] = 1.5f } });
+                    Children(node).Add(swirl);
+                    addModel(name + "_glow", Parts(("Box", [0, 0, 0], [5.5f, 5.5f, 0.02f], Mix(f.Glow, [1, 1, 1], 0.5f))), FlameMaterials());
+                    var glow = new JsonObject
+                    {
+                        ["name"] = "glow",
+                        ["transform"] = new JsonObject { ["p"] = PropsContent.Vec(0, 3.2f, -0.2f) },
+                        ["components"] = Renderer(name + "_glow"),
+                    };
+                    ((JsonArray)glow["components"]!).Add(new JsonObject { ["type"] = "FXLookAt", ["fields"] = new JsonObject { ["_lookAtCamera"] = true } });
+                    Children(node).Add(glow);
+                    break;
+                }
             case "SummoningCrystal":
                 {
                     components.Add(Loop("Crystal", id));
@@ -218,6 +272,66 @@ public static class PropEffects
         node["children"] = children;
         return children;
     }
+
+    public const int FlameFrames = 3;
+
+    /// <summary>A torch: a post, its flame's shapes shown one after another, and a halo that turns with the camera.</summary>
+    private static JsonObject Torch(string id, string name, float x)
+    {
+        var frames = new JsonArray();
+        var refs = new JsonArray();
+        for (var i = 0; i < FlameFrames; i++)
+        {
+            var components = Renderer(name + "_flame" + i);
+            ((JsonObject)components[0]!)["id"] = id + "_flame" + i;
+            frames.Add(new JsonObject { ["name"] = "flame" + i, ["components"] = components });
+            refs.Add(Ref(id + "_flame" + i));
+        }
+        var flame = new JsonObject
+        {
+            ["name"] = "flame",
+            ["transform"] = new JsonObject { ["p"] = PropsContent.Vec(0, 2.6f, 0) },
+            ["components"] = new JsonArray { new JsonObject { ["type"] = "RendererKeyFrameAnimator", ["fields"] = new JsonObject { ["_renderers"] = refs, ["_duration"] = 0.36f } } },
+            ["children"] = frames,
+        };
+        var halo = new JsonObject
+        {
+            ["name"] = "halo",
+            ["transform"] = new JsonObject { ["p"] = PropsContent.Vec(0, 3.1f, 0) },
+            ["components"] = Renderer(name + "_halo"),
+        };
+        ((JsonArray)halo["components"]!).Add(new JsonObject { ["type"] = "Billboard", ["fields"] = new JsonObject { ["alpha"] = 0.6f } });
+        return new JsonObject
+        {
+            ["name"] = "torch",
+            ["transform"] = new JsonObject { ["p"] = PropsContent.Vec(x, 0, -1.2f) },
+            ["components"] = new JsonArray(),
+            ["children"] = new JsonArray { flame, halo },
+        };
+    }
+
+    /// <summary>The portal's hum: a soft loop fading in over a second and out over one and a half.</summary>
+    private static JsonObject PortalHum() => new()
+    {
+        ["Clip"] = new JsonObject { ["clip"] = new JsonObject { ["asset"] = PortalHumClip }, ["volume"] = 0.35f },
+        ["FadeInCurve"] = new JsonArray { new JsonArray(0, 0), new JsonArray(1, 1) },
+        ["FadeOutCurve"] = new JsonArray { new JsonArray(0, 1), new JsonArray(1.5f, 0) },
+    };
+
+    /// <summary>Written by the sound content tool.</summary>
+    public const string PortalHumClip = "Sounds/World/PortalHum";
+
+    /// <summary>Flames and halos glow: drawn additively, unlit.</summary>
+    private static JsonArray FlameMaterials() => new()
+    {
+        new JsonObject { ["name"] = "flame", ["shader"] = "Mirk/Additive", ["color"] = new JsonArray(1, 1, 1) },
+    };
+
+    /// <summary>The spray's material: a particle tint whose alpha the distance fade lowers.</summary>
+    private static JsonArray MistMaterials() => new()
+    {
+        new JsonObject { ["name"] = "mist", ["shader"] = "Mirk/Particle", ["colors"] = new JsonObject { ["_TintColor"] = new JsonArray(1, 1, 1, 0.45f) } },
+    };
 
     /// <summary>The waterfall's one material: lit, with the falling-water streaks its scroll moves down the face.</summary>
     private static JsonArray WaterMaterials() => new()

@@ -82,6 +82,7 @@ public static class ProjectileContentWriter
         {
             Part("orb", "Sphere", [0, 0, 0], [0, 0, 0], [0.9f, 0.9f, 0.9f], [0.75f, 0.35f, 1.0f]),
             Part("core", "Sphere", [0, 0, 0], [0, 0, 0], [0.5f, 0.5f, 0.5f], [1.0f, 0.9f, 1.0f]),
+            Part("tail", "Cone", [0, 0, -0.7f], [-90, 0, 0], [0.55f, 1.1f, 0.55f], [0.6f, 0.25f, 0.95f]),
         }));
         Put(ModelFolder + "SeekerBolt", Model("SeekerBolt", new JsonArray
         {
@@ -100,6 +101,10 @@ public static class ProjectileContentWriter
         Put(BehaviourFolder + "ProjectileAbilityBehaviour", Behaviour("ProjectileAbilityBehaviour",
             Component("Abilities.ProjectileAbilityBehaviour", ("_behaviourName", "ProjectileAbilityBehaviour"),
                 ("_defaultProjectilePrefab", Asset(ProjectileFolder + "AndroidBolt")), ("_rapidFireInterval", 0.3))));
+        // The lightning breath's shot: a seeker that sends chain rays to the enemies it passes.
+        Put(BehaviourFolder + "SeekerProjectileAbilityBehaviour", Behaviour("SeekerProjectileAbilityBehaviour",
+            Component("Abilities.ProjectileAbilityBehaviour", ("_behaviourName", "SeekerProjectileAbilityBehaviour"),
+                ("_defaultProjectilePrefab", Asset(ProjectileFolder + "SeekerBolt")), ("_rapidFireInterval", 0.3))));
         Put(BehaviourFolder + "GenericProjectileAbilityBehaviour", GenericBehaviour());
         Put(BehaviourFolder + "LegacyProjectileAbilityBehaviour", Behaviour("LegacyProjectileAbilityBehaviour",
             Component("Abilities.LegacyProjectileAbilityBehaviour", ("_behaviourName", "LegacyProjectileAbilityBehaviour"))));
@@ -239,7 +244,9 @@ public static class ProjectileContentWriter
         ],
         [
             Trigger("DamageTrigger", "CDamageableTrigger", "damage", Sphere(0.9f)),
-            Look("Orb", "look", ModelFolder + "ArcOrb", Component("Abilities.ArcaneProjectileModelEfx", "look", ("_startScale", 0.3), ("_fadeDuration", 0.3))),
+            WithComponent(Look("Orb", "look", ModelFolder + "ArcOrb", Component("Abilities.ArcaneProjectileModelEfx", "look", ("_startScale", 0.3), ("_fadeDuration", 0.3))),
+                // The orb's tail streams back along its arc: it turns to the shot's flight as it rises and falls.
+                Component("RotateToRigidbodyVelocity", ("_findRigidbodyInParent", true), ("_interpolationFactor", 20))),
             Particles("Trail", "trail", "Abilities.ProjectileStopParticlesAndHideEfx", TrailParticles([0.85f, 0.5f, 1.0f, 1f], [0.5f, 0.2f, 1.0f, 0f]), Flight("Abilities/OrbFlight", 0.6, 1.5)),
             Impact("Impact", [1.0f, 0.85f, 1.0f, 1f], [0.6f, 0.3f, 1.0f, 0f]),
         ], "CProjectile");
@@ -424,6 +431,12 @@ public static class ProjectileContentWriter
     private static JsonObject Box(float[] size) => Component("Mirk.Engine.BoxCollider", ("_size", Vec(size)));
 
     private static JsonObject Sphere(float radius) => Component("Mirk.Engine.SphereCollider", ("_radius", radius));
+
+    private static JsonObject WithComponent(JsonObject node, JsonObject component)
+    {
+        ((JsonArray)node["components"]!).Add(component);
+        return node;
+    }
 
     private static JsonObject Look(string name, string id, string model, JsonObject effect) => new()
     {

@@ -165,6 +165,9 @@ public static partial class SoundContentWriter
         yield return (SnowClip, SnowWind);
         yield return ("World/Waterfall", () => new Synth("Waterfall", 4).Noise(0, 4, 0.7, 2500, 0.3, 0, 150, 0.15, 0.7).ToWav(0.7));
         yield return ("World/Crystal", () => Shimmer("Crystal", 5000, 4));
+        // The portal's hum while one stands in the world: a low beating drone under a faint swirl of air.
+        yield return ("World/PortalHum", () => new Synth("PortalHum", 4).Tone(0, 4, 110, 110, 0.22, 0.6, 0, 3).Tone(0, 4, 113, 113, 0.18, 0.6, 0, 2)
+            .Noise(0, 4, 0.25, 1600, 0.6, 0, 300, 0.6, 0.5).ToWav(0.55));
         yield return ("World/PortalOpening", () => new Synth("PortalOpening", 1.2).Tone(0, 1.15, 200, 800, 0.4, 0.2, 0, 4).Noise(0, 1.15, 0.3, 3000, 0.3, 0, 500, 0.5, 4).Pluck(0.9, 84, 0.3, 0.3).ToWav(0.85));
         yield return ("World/PortalSpawn", () => new Synth("PortalSpawn", 0.9).Tone(0, 0.85, 800, 200, 0.4, 0.02, 0.8, 4).Noise(0, 0.6, 0.3, 2000, 0.01, 0.5).ToWav(0.8));
         yield return ("World/BonusTimeLoop", () => Ambient("BonusTimeLoop", 65, 2200, 0.6));

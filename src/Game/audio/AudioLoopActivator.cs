@@ -8,6 +8,9 @@ public class AudioLoopActivator : Behaviour
     [Serialized] private CrossfadeAudioClip? _ambientLoop;
     private CrossfadeLoopController? _controller;
 
+    /// <summary>The loop running while enabled; none while disabled.</summary>
+    public CrossfadeLoopController? Controller => _controller;
+
     protected override void OnEnable()
     {
         if (_ambientLoop == null)

@@ -3,7 +3,10 @@ using VARO.Components.Utilities;
 
 namespace Mirk.Game.Tests.Abilities;
 
-/// <summary>Slam pads and the power slam's landing in a run: the pad's blast, throw and wave, and the combo extension a landing gives.</summary>
+/// <summary>
+/// Slam pads and the power slam's landing in a run: the pad's blast, throw and wave, the combo extension a landing gives,
+/// and the burst a landing flashes on the enemy it strikes.
+/// </summary>
 public sealed class PowerslamTriggerTests : ShotRunTest
 {
     /// <summary>A slam pad as the level lays it, in the hero's lane this many cells ahead.</summary>
@@ -56,5 +59,43 @@ public sealed class PowerslamTriggerTests : ShotRunTest
         Assert.True(landed, "the dive slam landed");
         Assert.True(Hero.PowerslideState.IsPowerSliding, "the hero powerslides");
         Assert.True(Hero.Combo.Extending);
+    }
+
+    [Fact]
+    public void A_dive_slam_landing_beside_a_goon_flashes_the_slam_burst_on_its_side_for_a_second()
+    {
+        DebugSettings.Current!.AlwaysPowerslam = true;
+        Hero.Motion!.Jump(global::Game.BeatTime, CharacterMotion.DefaultJumpHeight, true);
+        Host.RunFrames(15);
+        var side = Hero.Motion.CurrentLane == 0 ? 1 : -1;
+        var goon = Place(EncounterEntryType.Goon, side, 2);
+        var at = goon.Transform.Position;
+        Hero.Motion.DiveSlam();
+        var bursts = new List<SimpleImpactEffect>();
+        var shown = new List<string>();
+        var frames = 0;
+        for (var frame = 0; frame < 240; frame++)
+        {
+            Host.Step();
+            SceneObject.FindAll(false, bursts);
+            if (bursts.Count == 0)
+                continue;
+            frames++;
+            foreach (var name in new[] { "Left", "Front", "Right" })
+            {
+                var root = Assert.Single(bursts).Transform.Find(name)!.SceneObject;
+                if (root.ActiveSelf && !shown.Contains(name))
+                {
+                    shown.Add(name);
+                    Assert.InRange(root.Transform.Position.X, at.X - 1f, at.X + 1f);
+                }
+            }
+        }
+        Assert.True(goon.Killed, "the landing's wave spared the goon");
+        // The side the goon stood on, for a second (a frame or two either way on the run's steps), then put away.
+        Assert.Equal([side < 0 ? "Left" : "Right"], shown);
+        var second = (int)MathF.Round(SimpleImpactEffect.KShowSeconds / (float)Host.FrameDelta);
+        Assert.InRange(frames, second - 2, second + 2);
+        Assert.Empty(bursts);
     }
 }

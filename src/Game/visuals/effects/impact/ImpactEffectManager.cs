@@ -1,13 +1,17 @@
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
-/// <summary>Shows a pooled impact flash at every melee hit on an enemy; berserk hits get their own flash.</summary>
+/// <summary>
+/// Shows a pooled impact flash at every melee hit on an enemy; berserk hits get their own flash, and a slam or stomp
+/// landing on an enemy its burst (a simple flash held for a second) where one is authored.
+/// </summary>
 public class ImpactEffectManager : SingletonComponent<ImpactEffectManager>
 {
     public const int KPreparedCount = 3;
 
     [Serialized] private ImpactEffectBase? defaultImpactEffectPrefab;
     [Serialized] private ImpactEffectBase? _berserkImpactEffectPrefab;
+    [Serialized] private ImpactEffectBase? _slamImpactEffectPrefab;
     private PrefabPool<ImpactEffectBase>? _pool;
     private Action<ImpactEffectBase>? _release;
     private readonly ImpactEffectBase?[] _warm = new ImpactEffectBase?[KPreparedCount];
@@ -38,10 +42,14 @@ public class ImpactEffectManager : SingletonComponent<ImpactEffectManager>
     {
         if (!hitInfo.IsMeleeHit || _pool == null)
             return;
-        var template = hitInfo.DamageType.DamageSubType == DamageSubType.Berserk ? _berserkImpactEffectPrefab : defaultImpactEffectPrefab;
+        var template = hitInfo.DamageType.DamageSubType == DamageSubType.Berserk ? _berserkImpactEffectPrefab
+            : IsSlam(hitInfo.DamageSource) && _slamImpactEffectPrefab != null ? _slamImpactEffectPrefab
+            : defaultImpactEffectPrefab;
         var instance = _pool.Acquire(template);
         instance?.Play(hitInfo, _release!);
     }
+
+    private static bool IsSlam(DamageSource source) => source is DamageSource.MeleeSlam or DamageSource.MeleeStomp;
 
     private void Release(ImpactEffectBase effect) => _pool?.Release(effect);
 }

@@ -13,7 +13,13 @@ public class SimpleImpactEffect : ImpactEffectBase
     [Serialized] private EffectSettings _frontEffect = new();
     [Serialized] private EffectSettings _rightEffect = new();
 
-    protected override void Awake() => SetAllActive(false);
+    protected override void Awake()
+    {
+        SetAllActive(false);
+        // The flashes are hidden until a hit shows one: their models are made now, with the instance, so that the
+        // first hit on each side costs no more than later ones.
+        ModelView.ApplySleeping(SceneObject, new List<ModelView>());
+    }
 
     public override void Play(Damageable.TakeDamageEventArgs hitInfo, Action<ImpactEffectBase> onFinished)
     {

@@ -13,15 +13,52 @@ public class ImpactEffectManagerTests : GameEngineTest
         var manager = o.AddComponent<ImpactEffectManager>();
         RunObjects.Set(manager, "defaultImpactEffectPrefab", Resources.Load<ImpactEffectBase>("Templates/Effects/ImpactDefault"));
         RunObjects.Set(manager, "_berserkImpactEffectPrefab", Resources.Load<ImpactEffectBase>("Templates/Effects/ImpactBerserk"));
+        RunObjects.Set(manager, "_slamImpactEffectPrefab", Resources.Load<ImpactEffectBase>("Templates/Effects/ImpactSlam"));
         o.SetActive(true);
         Host.Step();
         return manager;
     }
 
-    private static Damageable.TakeDamageEventArgs Hit(bool melee, DamageSubType sub, int direction, Vector3 at)
+    private static Damageable.TakeDamageEventArgs Hit(bool melee, DamageSubType sub, int direction, Vector3 at, DamageSource source = DamageSource.MeleeForwardSwipe)
     {
         var d = new SceneObject("enemy").AddComponent<Damageable>();
-        return new Damageable.TakeDamageEventArgs(1, direction, d, false, DamageSource.MeleeForwardSwipe, false, new DamageDescription(DamageType.Physical, sub), false, MechanicValues.Empty, melee, at);
+        return new Damageable.TakeDamageEventArgs(1, direction, d, false, source, false, new DamageDescription(DamageType.Physical, sub), false, MechanicValues.Empty, melee, at);
+    }
+
+    [Theory]
+    [InlineData(DamageSource.MeleeSlam, -1, "Left")]
+    [InlineData(DamageSource.MeleeStomp, 0, "Front")]
+    [InlineData(DamageSource.MeleeSlam, 1, "Right")]
+    public void A_slam_or_stomp_landing_shows_its_burst_on_its_side_for_a_second_then_gives_it_back(DamageSource source, int direction, string side)
+    {
+        var manager = Manager();
+        var at = new Vector3(2.5f, 0f, 30f);
+        manager.ShowImpact(Hit(true, DamageSubType.None, direction, at, source));
+        var bursts = new List<SimpleImpactEffect>();
+        manager.SceneObject.GetComponentsInChildren(false, bursts);
+        var burst = Assert.Single(bursts);
+        var shown = new List<SceneObject>();
+        foreach (var name in new[] { "Left", "Front", "Right" })
+        {
+            if (burst.Transform.Find(name)!.SceneObject.ActiveSelf)
+                shown.Add(burst.Transform.Find(name)!.SceneObject);
+        }
+        var flash = Assert.Single(shown);
+        Assert.Equal(side, flash.Name);
+        // Lifted a little off the enemy and, on a side, toward that side.
+        Assert.Equal(at + new Vector3(0.4f * direction, 0.2f, 0f), flash.Transform.Position);
+        Assert.Equal(1, manager.Pool!.ActiveCount);
+
+        Host.RunFrames(54, 1f / 60f);
+        Assert.True(flash.ActiveSelf);
+        Host.RunFrames(12, 1f / 60f);
+        Assert.False(flash.ActiveSelf);
+        Assert.Equal(0, manager.Pool.ActiveCount);
+        // A berserk slam keeps the berserk flip-book.
+        manager.ShowImpact(Hit(true, DamageSubType.Berserk, 0, at, source));
+        bursts.Clear();
+        manager.SceneObject.GetComponentsInChildren(false, bursts);
+        Assert.Empty(bursts);
     }
 
     [Fact]
