@@ -438,6 +438,27 @@ public class UILabel : UIWidget
         Geometry.Reserve(quads);
     }
 
+    /// <summary>
+    /// Renders the glyphs of <paramref name="characters"/> ahead, at the pixel size and in the font this label prints
+    /// with (the reference font, which it takes when it starts), so that a text of them it shows later, a heading's
+    /// words and digits first shown in the middle of a run, prints without rasterising glyphs in that frame. A bitmap
+    /// font has nothing to render.
+    /// </summary>
+    public void PrepareCharacters(string characters)
+    {
+        // As it prints once started: the reference font in place of its own, when there is one.
+        UIFont? reference = ReferenceFontProvider?.Invoke();
+        UIFont? font = reference ?? mFont;
+        DynamicFont? own = reference is null ? mTrueTypeFont : null;
+        DynamicFont? dynamic = own ?? font?.resolved.dynamicFont;
+        if (dynamic is null)
+            return;
+        UIFontStyle style = own is null && font is not null ? font.resolved.dynamicFontStyle | mFontStyle : mFontStyle;
+        float density = KeepsCrisp ? GetComponentInParent<UIRoot>(true)?.pixelScale ?? 1f : 1f;
+        int size = mFontSize > 0 ? mFontSize : font?.resolved.defaultSize ?? Font.defaultSize;
+        dynamic.Prepare(characters, Math.Max(1, (int)MathF.Round(size * density)), style);
+    }
+
     /// <summary>The characters of the glyph quads of the last fill, in order (the text pass, not effect copies).</summary>
     internal List<int> PrintedCharacters => _characters;
 

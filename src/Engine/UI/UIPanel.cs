@@ -35,8 +35,11 @@ public partial class UIPanel : Behaviour
     [Serialized] private int mSortOrder;
     [Serialized] private string mSortLayer = "";
 
-    private readonly List<UIWidget> _widgets = new();
-    private readonly List<IDepthSortable> _depthSortables = new();
+    // Room for a few widgets from the start, so that a panel whose first widget joins it late (a heading first shown
+    // in the middle of a run) grows no list then; most panels take theirs at once.
+    private readonly List<UIWidget> _widgets = new(InitialWidgets);
+    private readonly List<IDepthSortable> _depthSortables = new(InitialWidgets);
+    private const int InitialWidgets = 4;
     private readonly List<UIDrawCall> _drawCalls = new();
     private readonly List<UIDrawCall> _spareDrawCalls = new();
     private int _madeDrawCalls;
@@ -215,7 +218,8 @@ public partial class UIPanel : Behaviour
     /// <summary>
     /// Room for this many quads that each of the panel's batches keeps from the start, so a batch that later holds
     /// more than it ever has (a longer text, a widget joining it for the first time) grows no list in that frame.
-    /// Setting it gives the panel's batches made so far the same room.
+    /// Setting it gives the panel's batches made so far the same room; a panel that has made none makes its first
+    /// now, so that a widget first shown later (a heading in the middle of a run) finds its batch already made.
     /// </summary>
     public int reservedQuads
     {
@@ -227,6 +231,8 @@ public partial class UIPanel : Behaviour
                 dc.Reserve(mReservedQuads);
             foreach (var dc in _spareDrawCalls)
                 dc.Reserve(mReservedQuads);
+            if (_madeDrawCalls == 0 && mReservedQuads > 0)
+                _spareDrawCalls.Add(TakeDrawCall());
         }
     }
 
@@ -672,10 +678,12 @@ public partial class UIPanel : Behaviour
     {
         if (_spareDrawCalls.Count == 0)
         {
-            // Every batch made may wait among the spares at the next fill: room for it is made now, with it, so the
-            // next fill of an unchanged panel allocates nothing.
+            // Every batch made may wait among the spares at the next fill and be drawn at the one after: room for it
+            // is made now, with it, so the next fill of an unchanged panel allocates nothing.
             _madeDrawCalls++;
             _spareDrawCalls.EnsureCapacity(_madeDrawCalls);
+            _drawCalls.EnsureCapacity(_madeDrawCalls);
+            _allDrawCalls.EnsureCapacity(_madeDrawCalls);
             var made = new UIDrawCall(this);
             made.Reserve(mReservedQuads);
             return made;

@@ -321,4 +321,31 @@ public sealed class UILabelTextTests : EngineTest
         Assert.Equal(10, label.defaultFontSize);
         Assert.Same(reference.texture, label.mainTexture);
     }
+
+    [Fact]
+    public void Characters_prepared_before_a_label_starts_are_rendered_in_the_reference_font_at_its_size()
+    {
+        var dynamic = DynamicFont.FromData("font", [1]);
+        UIFont reference = UIFont.FromDynamic(dynamic);
+        UILabel.ReferenceFontProvider = () => reference;
+        var root = Make<UIRoot>("UI");
+        var label = Make<UILabel>("heading", root.SceneObject);
+        label.trueTypeFont = DynamicFont.FromData("own", [1]);
+        label.fontSize = 58;
+        label.SetSize(900, 90);
+        label.SceneObject.SetActive(false);
+
+        label.PrepareCharacters("Up 0123456789");
+        int prepared = dynamic.glyphCount;
+        Assert.True(dynamic.TryGetGlyph('7', 58, reference.dynamicFontStyle, out _));
+
+        // Shown later, the heading finds every glyph it prints already in the atlas.
+        int rebuilt = 0;
+        dynamic.atlasRebuilt += _ => rebuilt++;
+        label.text = "Up 17";
+        label.SceneObject.SetActive(true);
+        Host.Step();
+        Assert.Equal((reference, prepared, 0), (label.bitmapFont, dynamic.glyphCount, rebuilt));
+        Assert.Equal("Up17", UIKit.Recorder.TextOf(label));
+    }
 }

@@ -77,6 +77,32 @@ public sealed class UIPanelTests : EngineTest
     }
 
     [Fact]
+    public void A_panel_with_reserved_room_draws_its_first_label_shown_late_without_allocating()
+    {
+        var root = Make<UIRoot>("UI");
+        var other = Widget<UILabel>("other", root.SceneObject, 0);
+        other.text = "1";
+        var overlay = Make<UIPanel>("overlay", root.SceneObject);
+        overlay.depth = 5;
+        overlay.reservedQuads = 40;
+        var heading = Widget<UILabel>("heading", overlay.SceneObject, 1, 600, 40);
+        heading.ReserveCharacters(40);
+        heading.SceneObject.SetActive(false);
+        Host.RunFrames(3);
+        UIKitDriver.StopRecording();
+
+        // The heading's first showing: it joins the panel and takes the batch the panel made with its room.
+        heading.text = "12345";
+        heading.SceneObject.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated < 512, "allocated " + allocated + " B");
+        Assert.Equal(5 * 4, heading.Geometry.Verts.Count);
+        Assert.Same(overlay, heading.panel);
+    }
+
+    [Fact]
     public void Panels_draw_in_depth_order_with_consecutive_queues_and_multiply_alpha()
     {
         var root = Make<UIRoot>("UI");

@@ -9,9 +9,15 @@ public sealed class RecordedCamera
     private readonly ShaderValues _globals = new();
     private int _count;
 
+    // Records made with the camera, so that one whose first draws come late (an overlay camera that shows a streak
+    // only after the first swipe) records them without allocating.
+    private const int InitialDraws = 256;
+
     internal RecordedCamera()
     {
         Camera = null!;
+        for (int i = 0; i < InitialDraws; i++)
+            _draws.Add(new RecordedDraw());
     }
 
     public Camera Camera { get; private set; }
@@ -58,7 +64,7 @@ public sealed class RecordedCamera
         // Records are made ahead, doubling, so a list that grows by a few draws now and then does not allocate each time.
         if (n > _draws.Count)
         {
-            int target = Math.Max(n, Math.Max(256, _draws.Count * 2));
+            int target = Math.Max(n, _draws.Count * 2);
             while (_draws.Count < target)
                 _draws.Add(new RecordedDraw());
         }

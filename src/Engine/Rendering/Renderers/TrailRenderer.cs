@@ -15,6 +15,10 @@ public sealed class TrailRenderer : Renderer
     private Vector3[] _ordered = new Vector3[16];
     private int _count;
 
+    // The ribbon's buffers are sized with the trail for its first points, so that its first draw (a swipe's
+    // streak) does not grow them.
+    public TrailRenderer() => _geometry.Reserve(2 * _points.Length, 6 * (_points.Length - 1));
+
     [Serialized] private float _lifetime = 5f;
     public float Lifetime { get => _lifetime; set => _lifetime = value; }
 

@@ -18,7 +18,8 @@ public sealed class UIMissionsData
     private readonly RunSummaryContext _runSummary;
     private readonly Func<bool> _inPlayState;
     private readonly MissionManager _missionManager;
-    private List<MissionUIStruct> _missionsCompletedInMenus = new();
+    // Room for the missions a run can complete, so that the first completion of a session grows no list mid-run.
+    private List<MissionUIStruct> _missionsCompletedInMenus = new(Missions.ReservedMissions);
 
     /// <param name="inPlayState">Whether the game state machine is in the play state (new missions are announced only there).</param>
     public UIMissionsData(GameState gameState, MissionManager missionManager, RunSummaryContext runSummary, Func<bool> inPlayState)
@@ -76,7 +77,7 @@ public sealed class UIMissionsData
         Double is { OverrideCompletedMissionsInMenus: true } fake ? fake.GetCompletedMissionsInMenus() : _missionsCompletedInMenus;
 
     /// <summary>Puts a new list in place: a list handed out before keeps its records.</summary>
-    public void ClearMissionsCompletedInMenus() => _missionsCompletedInMenus = new List<MissionUIStruct>();
+    public void ClearMissionsCompletedInMenus() => _missionsCompletedInMenus = new List<MissionUIStruct>(Missions.ReservedMissions);
 
     public int GetCompletedMissions() => Missions.MissionProgress;
 

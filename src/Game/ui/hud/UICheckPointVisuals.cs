@@ -47,6 +47,13 @@ public class UICheckPointVisuals : UIIngameElement
             _bankManager.OnCheckpoint += HandleCheckpoint;
     }
 
+    // The heading's words and digits are rendered as the run's HUD comes on, not in the frame of the first checkpoint.
+    public override void EnableElement()
+    {
+        base.EnableElement();
+        _mangaOverlay?.PrepareHeadings(Services.Text(DIFFICULTY_UP, DifficultyUpFallback) + " " + UIFontHelper.SHARED);
+    }
+
     public override void ResetElement()
     {
         if (_mangaOverlay != null && _mangaOverlay.SceneObject.ActiveSelf)

@@ -142,14 +142,26 @@ public class UIComboCounter : UIIngameElement
     {
         _comboHitCount = 0;
         SetGradient(comboHitLabel!, comboFailedColor, comboFailedBottomColor);
-        StartRoutine(Fade());
+        FadeOut();
     }
 
     private void HandleComboAwarded(int count, int points)
     {
         _comboHitCount = 0;
         SetGradient(comboHitLabel!, greyOutColor, greyOutBottomColor);
-        StartRoutine(Fade());
+        FadeOut();
+    }
+
+    // A combo that ends while the counter is hidden (the run's HUD off) clears at once: a hidden object runs no routine.
+    private void FadeOut()
+    {
+        if (SceneObject.ActiveInHierarchy)
+        {
+            StartRoutine(Fade());
+            return;
+        }
+        ClearLabels();
+        _nextTierForFlavorTextActivation = 2;
     }
 
     private static void SetGradient(UILabel label, Color top, Color bottom)

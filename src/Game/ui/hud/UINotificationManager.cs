@@ -366,6 +366,8 @@ public class UINotificationManager : Behaviour
     {
         var card = Instantiate(template.SceneObject, Transform).GetComponent<UINotification>()!;
         card.Manager = this;
+        // A made card waits in the pool under its unused name, made now rather than when it first goes back.
+        card.SceneObject.Name = card.UnusedName;
         // A card's texts change as its mission progresses; its batches have room for its longest from the start.
         if (card.GetComponent<UIPanel>() is { } panel)
             panel.reservedQuads = CardBatchQuads;

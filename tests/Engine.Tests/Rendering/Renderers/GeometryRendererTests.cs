@@ -72,6 +72,34 @@ public class GeometryRendererTests : RenderingTest
     }
 
     [Fact]
+    public void A_trail_first_drawn_late_on_an_overlay_camera_allocates_nothing_in_that_frame()
+    {
+        // The main camera draws a cube and a trail of its own from the start, so the drawing code has run.
+        MakeCamera("main", new Vector3(0f, 10f, -10f), 0f, 1 << 0);
+        MakeCube("cube", Vector3.Zero, Lit("c"));
+        TrailRenderer warm = MakeTrail();
+        Camera overlay = MakeCamera("overlay", new Vector3(0f, 0f, -50f), 1f, 1 << 5);
+        TrailRenderer streak = MakeTrail();
+        streak.SceneObject.Layer = 5;
+        for (int i = 0; i < 4; i++)
+        {
+            warm.Transform.Position = new Vector3(0f, 0f, i);
+            Host.Step(0.1);
+        }
+        Assert.Equal(0, Recorder.For(overlay)!.Count);
+
+        // The streak's first point, then its second: the frame it first draws.
+        Host.Step(0.1);
+        streak.Transform.Position = new Vector3(0f, 1f, 0f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(0.1);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(streak, Recorder.For(overlay)![0].Renderer);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_line_draws_its_positions_in_world_or_local_space()
     {
         Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));

@@ -151,6 +151,16 @@ public class HudRunTests : GameEngineTest
         RunSeconds(1.2f);
         Assert.Equal("", counter.HitLabel.text);
         Assert.Equal("", counter.ResultLabel.text);
+
+        // A combo that ends while the HUD above the counter is hidden empties its labels at once, with no routine refused.
+        while (combo.HitCounter < 10)
+            combo.AddHit(KPI.Entity.Goon, null, null);
+        Host.Step();
+        counter.Transform.Parent!.SceneObject.SetActive(false);
+        using var log = new LogCapture();
+        combo.FinishCombo();
+        Assert.Equal(("", ""), (counter.HitLabel.text, counter.ResultLabel.text));
+        Assert.Empty(log.Errors);
     }
 
     [Fact]

@@ -17,6 +17,10 @@ public class UIMangaOverlay : UIOverlay
     // While a heading shows, its widget is told to stay until the overlay lets it go.
     private const float HeldDuration = 99999f;
 
+    // Room made with the overlay for a heading of this many characters ("Difficulty Up 12" in any language, with
+    // room to spare), so that the first heading of a run is drawn without growing its buffers.
+    private const int HeadingCharacters = 32;
+
     private UIMangaText? _mangaText;
     private UILabel? _label;
     private Transform? _anchor;
@@ -47,13 +51,17 @@ public class UIMangaOverlay : UIOverlay
     public static UIMangaOverlay Create(Transform parent, int depth)
     {
         var root = UIFaceParts.Child("MangaOverlay", parent, Vector3.Zero);
-        root.AddComponent<UIPanel>().depth = depth;
+        var panel = root.AddComponent<UIPanel>();
+        panel.depth = depth;
         var overlay = root.AddComponent<UIMangaOverlay>();
         var anchor = UIFaceParts.Child("Anchor", root.Transform, new Vector3(0f, DEFAULT_Y_POS, 0f));
         overlay._anchor = anchor.Transform;
         var label = UIFaceParts.Label(anchor.Transform, "Heading", Vector3.Zero, 900, 90, 2, 58, null);
         label.applyGradient = true;
         label.effectStyle = UILabelEffect.Outline;
+        label.ReserveCharacters(HeadingCharacters);
+        // The outline draws each character five times.
+        panel.reservedQuads = HeadingCharacters * 5;
         label.SceneObject.SetActive(false);
         overlay._label = label;
         overlay._mangaText = anchor.AddComponent<UIMangaText>();
@@ -62,6 +70,9 @@ public class UIMangaOverlay : UIOverlay
             UIMangaText.FadeStyle.InstantWidget);
         return overlay;
     }
+
+    /// <summary>Renders the glyphs of the characters headings are made of, so the first heading of a run prints at once.</summary>
+    public void PrepareHeadings(string characters) => _label?.PrepareCharacters(characters);
 
     /// <summary>Shows the heading in the colours at the height for the duration, or keeps it as the one waiting.</summary>
     public void Show(string heading, ColorHelper.MangaColor color, float yPosition, float duration)
