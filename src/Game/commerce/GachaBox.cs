@@ -42,6 +42,16 @@ public class GachaBox : Behaviour
 
     public const string KMissingAnchor = "GachaBox: no anchor ";
 
+    /// <summary>The child a chest's lid turns on, hinged at its back edge; an egg has none.</summary>
+    public const string KLidName = "Lid";
+
+    /// <summary>The lid's angle in degrees: lifted ajar by the first press, swung open with the second stage.</summary>
+    public const float KLidAjarAngle = 15f;
+    public const float KLidOpenAngle = 110f;
+
+    /// <summary>How fast the lid swings, in degrees per second of game time.</summary>
+    public const float KLidSwingSpeed = 480f;
+
     [Serialized] private float _lidStage1Duration;
     [Serialized] private float _lidStage2Duration;
     [Serialized] private float _popOutDuration;
@@ -59,6 +69,10 @@ public class GachaBox : Behaviour
     private bool _hurried;
     private float _fadeTime;
     private float _burstTime;
+    private Transform? _lid;
+    private bool _lidLooked;
+    private float _lidAngle;
+    private float _lidTarget;
 
     /// <summary>The lid is pressed.</summary>
     public event Action? OnLidPressed;
@@ -92,6 +106,9 @@ public class GachaBox : Behaviour
     /// <summary>The egg standing inside this chest, opened when the chest is open.</summary>
     public GachaBox? InnerBox => _innerBox;
 
+    /// <summary>How far the lid has swung up, in degrees (0 closed).</summary>
+    public float LidAngle => _lidAngle;
+
     /// <summary>The delay before the backdrop's candles move.</summary>
     public float CandleMoveDelay => _candleMoveDelay;
 
@@ -117,6 +134,7 @@ public class GachaBox : Behaviour
             return;
         // The lid's first stage (and the effects' first stage) plays from this press.
         State = BoxState.Unlocking;
+        _lidTarget = KLidAjarAngle;
         OnLidPressed?.Invoke();
         StartRoutine(Opening());
     }
@@ -135,6 +153,8 @@ public class GachaBox : Behaviour
         SecondStageStarted = false;
         _hurried = false;
         _innerBox = null;
+        _lidTarget = 0f;
+        SetLidAngle(0f);
         PackedReward = packedReward;
         _converted = packedReward?.HasConverted ?? false;
         _rewardModel = packedReward?.Reward;
@@ -206,7 +226,24 @@ public class GachaBox : Behaviour
             OnBoxPress(true);
             OnBoxPress(false);
         }
+        if (_lidAngle != _lidTarget)
+            SetLidAngle(MoveTowards(_lidAngle, _lidTarget, KLidSwingSpeed * Time.DeltaTime));
     }
+
+    // The lid turns about its hinge: a negative turn about x lifts its front (the side facing the player) up and back.
+    private void SetLidAngle(float degrees)
+    {
+        _lidAngle = degrees;
+        if (!_lidLooked)
+        {
+            _lidLooked = true;
+            _lid = Transform.Find(KLidName);
+        }
+        if (_lid != null)
+            _lid.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -degrees * MathF.PI / 180f);
+    }
+
+    private static float MoveTowards(float from, float to, float step) => MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
 
     private IEnumerator Opening()
     {
@@ -217,6 +254,7 @@ public class GachaBox : Behaviour
 
         // The second stage: sparkles, the reward's pop-out then hover, the effects' second stage.
         SecondStageStarted = true;
+        _lidTarget = KLidOpenAngle;
         if (_innerBox != null)
             StartRoutine(PopOut(_innerBox));
         else if (PackedReward?.Reward is { } holder)

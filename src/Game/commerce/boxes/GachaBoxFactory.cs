@@ -2,7 +2,8 @@ using System.Numerics;
 
 /// <summary>
 /// Gacha box models by asset name, built from the primitive models under "Models/GachaBox": the three chests and
-/// the three eggs a pet from a chest comes wrapped in; a name it does not have gets its fallback box.
+/// the three eggs a pet from a chest comes wrapped in; a name it does not have gets its fallback box. A chest's lid
+/// is its own object, hinged at the lid's back edge, so the box can swing it open (<see cref="GachaBox.LidAngle"/>).
 /// </summary>
 public sealed class GachaBoxFactory
 {
@@ -19,7 +20,50 @@ public sealed class GachaBoxFactory
             name = KFallback;
         var model = ModelInstance.Make(name, "Models/GachaBox/" + name);
         AddRewardAnchors(model);
+        HingeLid(model);
         onSuccess(model.AddComponent<GachaBox>());
+    }
+
+    /// <summary>The part of a chest's model that is its lid.</summary>
+    public const string KLidPart = "lid";
+
+    // The lid leaves the chest's own mesh for a child of its own, "Lid", standing at the lid's back edge (the box
+    // faces the player along +z) so that turning it about x lifts the lid's front up and back.
+    private static void HingeLid(SceneObject model)
+    {
+        if (model.GetComponent<ModelView>()?.Model is not { } primitive || primitive.FindPart(KLidPart) is not { } lid)
+            return;
+        var renderer = model.GetComponent<MeshRenderer>()!;
+        var body = new Mesh(primitive.Mesh);
+        var kept = new List<int>();
+        for (var subMesh = 0; subMesh < body.SubMeshCount; subMesh++)
+        {
+            kept.Clear();
+            var triangles = body.GetTriangleData(subMesh);
+            for (var i = 0; i + 2 < triangles.Length; i += 3)
+            {
+                if (triangles[i] >= lid.VertexStart && triangles[i] < lid.VertexStart + lid.VertexCount)
+                    continue;
+                kept.Add(triangles[i]);
+                kept.Add(triangles[i + 1]);
+                kept.Add(triangles[i + 2]);
+            }
+            body.SetTriangles(kept, subMesh);
+        }
+        renderer.SharedMesh = body;
+
+        var hinge = new SceneObject(GachaBox.KLidName);
+        hinge.Transform.SetParent(model.Transform, false);
+        var halfDepth = MathF.Max(lid.Scale.X, lid.Scale.Z) * 0.5f;
+        var hingeAt = new Vector3(lid.Position.X, lid.Position.Y, lid.Position.Z - halfDepth);
+        hinge.Transform.LocalPosition = hingeAt;
+        // The part's mesh is in the chest's space: set back by the hinge, it stands where it stood.
+        var shape = new SceneObject(KLidPart);
+        shape.Transform.SetParent(hinge.Transform, false);
+        shape.Transform.LocalPosition = -hingeAt;
+        var lidRenderer = shape.AddComponent<MeshRenderer>();
+        lidRenderer.SharedMesh = primitive.CreatePartMesh(lid);
+        lidRenderer.SharedMaterial = primitive.Materials[lid.MaterialIndex];
     }
 
     /// <summary>Where the reward rises to out of the open box, above its lid.</summary>

@@ -1,11 +1,23 @@
+using System.Numerics;
+using MetaItems;
+
 /// <summary>
-/// The effects of a box opening: the comic rarity heading's announcement and the jackpot's burst, chest or egg set.
-/// The heading itself and the rarity, glow and poof effects belong to the box-opening popup.
+/// The effects of a box opening: the comic rarity heading's announcement, the jackpot's burst (chest or egg set),
+/// the comic heading over the box (a duplicate's "already owned") and the poof a duplicate bursts in. The rarity
+/// and glow effects belong to the box-opening popup.
 /// </summary>
 public class UIGachaBoxOpenEffects : Behaviour
 {
+    /// <summary>Where the poof's template lies when the popup's template carries no poof of its own.</summary>
+    public const string KAlreadyOwnedPoofTemplate = "Templates/UI/AlreadyOwnedPoof";
+
+    /// <summary>How long a comic heading over the box stays.</summary>
+    public const float KMangaDuration = 2f;
+
     [Serialized] private SceneObject? _chestJackpotEffect = null;
     [Serialized] private SceneObject? _eggJackpotEffect = null;
+    [Serialized] private UIAlreadyOwnedPoof? _alreadyOwnedEffect = null;
+    [Serialized] private float _mangaTextYPosition = UIMangaOverlay.DEFAULT_Y_POS;
 
     /// <summary>The opening shows its rarity effect: for an egg or an item, and the rarity (0 or more).</summary>
     public event Action<bool, int>? OnRarityEffectPlay;
@@ -13,8 +25,30 @@ public class UIGachaBoxOpenEffects : Behaviour
     /// <summary>The opening drew the box's jackpot: for an egg or a chest.</summary>
     public event Action<bool>? OnJackpotEffectPlay;
 
+    /// <summary>The comic overlay the headings show on; none outside the main scene.</summary>
+    public UIMangaOverlay? MangaOverlay { get; set; }
+
+    /// <summary>The scene's comic colour sets; without them a heading is drawn in a plain white set of its name.</summary>
+    public ColorHelper? Colors { get; set; }
+
+    /// <summary>Where the poof stands when made from its template: over the box, where the reward bursts.</summary>
+    public Transform? PoofParent { get; set; }
+
+    public UIAlreadyOwnedPoof? AlreadyOwnedEffect => _alreadyOwnedEffect;
+
     /// <summary>The comic rarity heading: announced at once.</summary>
     public void PlayMangaRarityEffect(int rarity, bool useEggEffect) => OnRarityEffectPlay?.Invoke(useEggEffect, rarity);
+
+    /// <summary>The comic heading shows the text in the named colour set over the box for two seconds.</summary>
+    public void PlayMangaEffect(string text, string colorSet)
+    {
+        var white = new Color(1f, 1f, 1f, 1f);
+        var colors = Colors?.GetMangaColor(colorSet) ?? new ColorHelper.MangaColor(colorSet, white, white, white, white);
+        MangaOverlay?.Show(text, colors, _mangaTextYPosition, KMangaDuration);
+    }
+
+    /// <summary>The duplicate's poof, gold's own for gold and the essence poof for any other currency.</summary>
+    public void PlayPoofEffect(CurrencyType currencyType) => AlreadyOwnedPoof()?.PlayPoof(currencyType);
 
     /// <summary>The jackpot's burst of the egg or the chest set, where the popup carries one.</summary>
     public void PlayJackpotEffect(bool useEggEffect)
@@ -23,10 +57,29 @@ public class UIGachaBoxOpenEffects : Behaviour
         OnJackpotEffectPlay?.Invoke(useEggEffect);
     }
 
-    /// <summary>Puts both jackpot bursts away for the next unit.</summary>
+    /// <summary>Puts both jackpot bursts and the comic heading away for the next unit.</summary>
     public void ResetEffects()
     {
         _chestJackpotEffect?.SetActive(false);
         _eggJackpotEffect?.SetActive(false);
+        if (MangaOverlay is { } overlay && overlay.SceneObject.ActiveSelf)
+            overlay.Hide();
     }
+
+    // The poof is made from its template the first time a duplicate bursts, on the box's layer.
+    private UIAlreadyOwnedPoof? AlreadyOwnedPoof()
+    {
+        if (_alreadyOwnedEffect != null || Resources.Load<SceneObject>(KAlreadyOwnedPoofTemplate) is not { } template)
+            return _alreadyOwnedEffect;
+        var poof = Instantiate(template);
+        var parent = PoofParent ?? Transform;
+        poof.Transform.SetParent(parent, false);
+        poof.Transform.LocalPosition = PoofOffset;
+        poof.SetLayerRecursively(parent.SceneObject.Layer);
+        _alreadyOwnedEffect = poof.GetComponent<UIAlreadyOwnedPoof>();
+        return _alreadyOwnedEffect;
+    }
+
+    /// <summary>The poof's place from the box's foot: where the reward stands above the lid.</summary>
+    public static readonly Vector3 PoofOffset = GachaBoxFactory.KRewardAnchorPosition + new Vector3(0f, 0.4f, 0f);
 }

@@ -58,8 +58,16 @@ public class UIGachaBoxOpenPopup : UITextPopup
 
     public GachaBox? CurrentBox => _currentBox;
 
-    /// <summary>How many pixels of the popup one unit of a box model spans.</summary>
-    public const float ChestScale = 150f;
+    /// <summary>How many pixels of the popup one unit of a box model spans: small enough that the box and the reward
+    /// risen out of it fit between the title and the lines under the box.</summary>
+    public const float ChestScale = 110f;
+
+    /// <summary>Where the box's foot stands in the popup, from the popup's middle.</summary>
+    public const float ChestY = -18f;
+
+    /// <summary>Where the counting line and the reward line stand: under the box, above the buttons, so that the box
+    /// and its reward cover neither.</summary>
+    public static readonly float[] LineYs = [-36f, -62f];
 
     /// <summary>The box's place in the popup's drawing order: over the popup's box and its texts.</summary>
     public const int ChestDepth = 2;
@@ -181,6 +189,10 @@ public class UIGachaBoxOpenPopup : UITextPopup
     {
         base.OnShow();
         _candleWorldEnvironment = Environments?.ShowEnvironment<UICandleWorldEnvironment>(UIEnvironmentID.CANDLEWORLD);
+        // The comic heading over the box shows on the interface's comic overlay; the poof bursts over the box.
+        GachaBoxEffects.MangaOverlay ??= Controller?.GetComponent<UIOverlayController>()?.MangaOverlay;
+        GachaBoxEffects.Colors ??= Controller?.GetComponent<ColorHelper>();
+        GachaBoxEffects.PoofParent ??= ChestAnchor;
     }
 
     public override void OnHide()
@@ -196,10 +208,20 @@ public class UIGachaBoxOpenPopup : UITextPopup
         var anchor = new SceneObject("ChestAnchor");
         anchor.Transform.SetParent(Transform, false);
         anchor.Layer = LayerMasks.UI3DOrtho.Value;
-        anchor.Transform.LocalPosition = new Vector3(0f, -20f, -100f);
+        anchor.Transform.LocalPosition = new Vector3(0f, ChestY, -100f);
         anchor.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         anchor.Transform.LocalScale = new Vector3(ChestScale);
         return anchor.Transform;
+    }
+
+    protected override void OnPrepare()
+    {
+        base.OnPrepare();
+        for (var i = 0; i < LineYs.Length; i++)
+        {
+            if (Transform.Find(LineNames[i]) is { } line)
+                line.LocalPosition = new Vector3(line.LocalPosition.X, LineYs[i], line.LocalPosition.Z);
+        }
     }
 
     public void ShowQueuedItems()
@@ -417,14 +439,17 @@ public class UIGachaBoxOpenPopup : UITextPopup
         }
     }
 
-    // The duplicate has burst into its currency (the box shows the currency's model): the info turns to the
-    // currency, with the next button. The currency itself was granted when the box was queued; the burst only
-    // shows it.
+    // The duplicate has burst into its currency (the box shows the currency's model): the "already owned" comic
+    // heading shows, the currency's poof bursts and the info turns to the currency, with the next button. The
+    // currency itself was granted when the box was queued; the burst only shows it.
     private void HandleOnBoxExplode()
     {
         _hasExploded = true;
         var currency = _currentQueuedReward.PackedReward.ConvertedCurrencyReward;
         EngineLog.Log("Box reward bursts into " + (currency?.CurrencyValue.Type.ToString() ?? "nothing"));
+        GachaBoxEffects.PlayMangaEffect(Text("gachaboxOpenPopup_alreadyOwned", ""), ColorHelper.MangaColor.DEFAULT);
+        if (currency != null)
+            GachaBoxEffects.PlayPoofEffect(currency.CurrencyValue.Type);
         _infoShown = true;
         UpdateActions();
         EngineLog.Log("Box reward: " + RewardText(ShownReward));

@@ -41,6 +41,22 @@ public class BoxRewardModelTests : GameEngineTest
         _ => null,
     };
 
+    // A duplicate's burst, once: the "already owned" comic heading on the comic overlay, and the poof of the
+    // currency it sold for bursting over the box, on the box's layer.
+    private static void AssertAlreadyOwnedShown(UIGachaBoxOpenPopup popup, UIPackedCurrencyReward currency, LogCapture log)
+    {
+        var overlay = popup.GachaBoxEffects.MangaOverlay!;
+        Assert.True(overlay.Showing);
+        Assert.Equal("ALREADY OWNED!", overlay.HeadingLabel!.text);
+        Assert.Equal(1, log.Count("Manga heading: ALREADY OWNED!"));
+        var poof = popup.GachaBoxEffects.AlreadyOwnedEffect!.LastPoof!;
+        Assert.Equal(currency.CurrencyValue.Type == CurrencyType.Gold ? "GoldPoof" : "EssencePoof", poof.SceneObject.Name);
+        Assert.Equal(1, log.Count("Box poof: " + poof.SceneObject.Name));
+        Assert.True(poof.ParticleCount > 0, "the poof throws out its particles");
+        Assert.True(poof.Transform.IsChildOf(popup.ChestAnchor));
+        Assert.Equal(LayerMasks.UI3DOrtho.Value, poof.SceneObject.Layer);
+    }
+
     [Theory]
     [InlineData("weapon_axe_arcane_001", ItemType.Gear, typeof(UIPackedWeaponReward), GachaBox.BoxAnchor.BaseAnchor, null)]
     [InlineData("armor_human_storm_chest", ItemType.Gear, typeof(UIPackedArmorReward), GachaBox.BoxAnchor.Armor, null)]
@@ -122,6 +138,7 @@ public class BoxRewardModelTests : GameEngineTest
         Assert.Equal(1, log.Count("Box reward bursts into " + currency.CurrencyValue.Type));
         Assert.Equal(0, log.Count("Box reward bursts early"));
         Assert.Equal(LayerMasks.UI3DOrtho.Value, currencyModel.Layer);
+        AssertAlreadyOwnedShown(popup, currency, log);
         // The egg has come out of the opened chest to stand in its place, and opened by itself.
         if (egg != null)
         {
@@ -184,6 +201,7 @@ public class BoxRewardModelTests : GameEngineTest
         // shows the currency's model on the next frames, and the popup waits for a second next.
         popup.Press(0);
         Assert.True(popup.HasExploded && popup.InfoShown);
+        AssertAlreadyOwnedShown(popup, currency, log);
         // An armour piece fades to white through its renderers' colour block.
         if (reward is UIPackedArmorReward armor)
         {
@@ -201,6 +219,8 @@ public class BoxRewardModelTests : GameEngineTest
         Assert.Equal(1, log.Count("Box reward fades"));
         Assert.Equal(1, log.Count("Box reward bursts into " + currency.CurrencyValue.Type));
         Assert.Equal(1, log.Count("Box reward bursts early"));
+        Assert.Equal(1, log.Count("Manga heading: ALREADY OWNED!"));
+        Assert.Equal(1, log.Count("Box poof: "));
         Assert.Equal(balanceBefore, state.GetCurrency(currency.CurrencyValue.Type).Amount);
         Assert.Equal(0, done);
         Assert.True(popup.IsOpen);
@@ -237,8 +257,10 @@ public class BoxRewardModelTests : GameEngineTest
         Host.RunUntil(() => popup.InfoShown, 600);
         var shown = Assert.Single(armorModel.VisualEffects, e => e.SceneObject.ActiveInHierarchy);
         Assert.Equal("StormArmourFx", shown.SceneObject.Name);
-        // Not a duplicate: no fade, and the piece stays in view.
+        // Not a duplicate: no fade, no "already owned" and no poof, and the piece stays in view.
         Assert.Equal(0, log.Count("Box reward fades"));
+        Assert.Equal(0, log.Count("Manga heading: "));
+        Assert.Equal(0, log.Count("Box poof: "));
         Assert.True(reward.PosedArmorPiece.SceneObject.ActiveInHierarchy);
     }
 
@@ -258,13 +280,27 @@ public class BoxRewardModelTests : GameEngineTest
         GameContext.Current.Service<RewardHelper>().OpenPackedRewards(packed, [], null, () => done++);
         Host.RunUntil(() => _popups.CurrentPopup is UIGachaBoxOpenPopup { ReadyToOpen: true }, 60);
         var popup = Assert.IsType<UIGachaBoxOpenPopup>(_popups.CurrentPopup);
-        Assert.Same(popup.CurrentBox!.GetAnchor(GachaBox.BoxAnchor.Currency), reward.Reward!.Transform.Parent);
+        var box = popup.CurrentBox!;
+        Assert.Same(box.GetAnchor(GachaBox.BoxAnchor.Currency), reward.Reward!.Transform.Parent);
         Assert.Equal(LayerMasks.UI3DOrtho.Value, model!.Layer);
+
+        // The chest's lid is its own part, drawn once: the chest's mesh has lost the lid's triangles.
+        var lid = box.Transform.Find(GachaBox.KLidName)!;
+        var lidRenderer = lid.SceneObject.GetComponentInChildren<MeshRenderer>(true)!;
+        var chestMesh = box.SceneObject.GetComponent<ModelView>()!.Model!.Mesh;
+        Assert.Equal(chestMesh.TriangleCount, box.SceneObject.GetComponent<MeshRenderer>()!.SharedMesh!.TriangleCount + lidRenderer.SharedMesh!.TriangleCount);
+        Assert.Equal(0f, box.LidAngle);
+        var closedTop = lidRenderer.Bounds.Max.Y;
 
         using var log = new LogCapture();
         popup.Press(0);
         Host.RunUntil(() => popup.InfoShown, 600);
         Assert.True(model.ActiveInHierarchy);
+        // Opened, the lid has swung up on its hinge: its front has risen above where the closed lid's top was.
+        Host.RunUntil(() => box.LidAngle == GachaBox.KLidOpenAngle, 60);
+        Host.Step();
+        var unit = box.Transform.LossyScale.Y;
+        Assert.True(lidRenderer.Bounds.Max.Y > closedTop + 0.1f * unit, "the lid's top went from " + closedTop + " to " + lidRenderer.Bounds.Max.Y);
         popup.Press(0);
         Host.RunUntil(() => done == 1, 20);
         Assert.False(EngineObject.IsAlive(model));
