@@ -68,7 +68,8 @@ public static class LevelTestScene
         while (probeCell < RunnerCell + 8 && level.DefaultWorld.GetGroupAtCellZ(probeCell)?.SceneObject.Name.StartsWith("Checkpoint", StringComparison.Ordinal) == true)
             probeCell++;
         Probe(camera, "road", runner + new Vector3(0f, 0.02f, (probeCell - RunnerCell) * 5f + 2.5f));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Probe sky {Screen.Width / 2} 20"));
+        // The sky probe stands left of the middle: a checkpoint's beacon rises over the middle lane.
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Probe sky {Screen.Width / 2 - 80} 20"));
         return root;
     }
 
