@@ -120,13 +120,10 @@ public static class InterfaceTemplateWriter
     {
         var children = new List<JsonObject> { Header() };
         for (var i = 0; i < UIMeScreen.TabButtons.Length; i++)
-            children.Add(Button(UIMeScreen.TabButtons[i], MeTabX + i % 2 * 150f, MeTabTopY - i / 2 * 60f, 140, 50, "SmallButtonClick", 20, "UITabScreenButton"));
+            children.Add(Button(UIMeScreen.TabButtons[i], UIMeScreen.TabButtonX + i % 2 * UIMeScreen.TabButtonColumnStep,
+                UIMeScreen.TabButtonTopY - i / 2 * UIMeScreen.TabButtonRowStep, 140, 50, "SmallButtonClick", 20, "UITabScreenButton"));
         return Root(key, "UIMeScreen", null, [.. children]);
     }
-
-    /// <summary>The hero screen's first tab button; the others follow two to a row, 150 across and 60 down.</summary>
-    public const float MeTabX = 385f;
-    public const float MeTabTopY = -175f;
 
     // The goals screen: the header, the shown tab's lines, the tab's own action and a row of tab buttons.
     private static JsonObject GoalsScreen(string key)

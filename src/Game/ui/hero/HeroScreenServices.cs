@@ -26,8 +26,8 @@ public sealed class HeroScreenServices
 
     public Translation Translation { get; }
 
-    /// <summary>The boosts view-model the powerups tab counts uses with; none makes one over the player's state.</summary>
-    public Func<UIBoostsData>? Boosts { get; init; }
+    /// <summary>The boosts' uses as the boosts view-model counts them, for the powerups tab; none counts none.</summary>
+    public IBoostUses? Boosts { get; init; }
 
     /// <summary>The marks of items the player has not looked at yet; none shows no marks.</summary>
     public NewItemsManager? NewItems { get; }
@@ -53,7 +53,7 @@ public sealed class HeroScreenServices
         return new HeroScreenServices(meta.GameState, translation, meta.NewItemsManager, showModels: true,
             heroModels: CharacterModelFactory.LoadDefault(), missionCheck: session.Find<IMenuMissionCheck>())
         {
-            Boosts = session.Find<UIDataManager>() is { } data ? () => data.BoostsData : null,
+            Boosts = session.Find<IBoostUses>(),
         };
     }
 

@@ -35,6 +35,12 @@ public class UIMeScreen : UITabScreen
     /// <summary>The tab buttons' names in tab order, from the front page on; the template places them under the hero view.</summary>
     public static readonly string[] TabButtons = ["TabFront", "TabHeroes", "TabWeapons", "TabArmor", "TabPets", "TabPowerups"];
 
+    /// <summary>The first tab button's middle under the hero view; the others follow two to a row.</summary>
+    public const float TabButtonX = 385f;
+    public const float TabButtonTopY = -175f;
+    public const float TabButtonColumnStep = 150f;
+    public const float TabButtonRowStep = 60f;
+
     // The tab buttons' captions, in tab order.
     private static readonly (string Key, string Fallback)[] TabCaptions =
         [(TitleKey, "Hero"), (HeroesKey, "Heroes"), (WeaponsKey, "Weapons"), (ArmorKey, "Armour"), (PetsKey, "Pets"), (PowerupsKey, "Powerups")];

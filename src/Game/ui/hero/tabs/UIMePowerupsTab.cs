@@ -28,7 +28,6 @@ public class UIMePowerupsTab : UIMeGridTab
             return;
         var services = screen.Services;
         var state = services.GameState;
-        var boosts = services.Boosts?.Invoke() ?? new UIBoostsData(state, state.GameData.Boosts);
         var all = state.GameData.Boosts.Boosts.Select(static pair => pair.Value).OrderBy(static b => b.SortOrder).Take(Places).ToList();
         for (int i = 0; i < all.Count; i++)
         {
@@ -37,7 +36,7 @@ public class UIMePowerupsTab : UIMeGridTab
             entry.BoostID = boost.ID;
             entry.Icon.spriteName = boost.Ability.IconName.Length > 0 ? boost.Ability.IconName : ItemDrawingHelper.BoostFallback;
             entry.Name.text = services.Text(NameKeyPrefix + boost.ID, boost.ID);
-            entry.Count.text = string.Format(CultureInfo.InvariantCulture, services.Text(CountKey, "x{0}"), boosts.GetBoostDataByID(boost.ID).Count);
+            entry.Count.text = string.Format(CultureInfo.InvariantCulture, services.Text(CountKey, "x{0}"), services.Boosts?.UsesOf(boost.ID) ?? 0);
         }
         for (int i = all.Count; i < _entries.Count; i++)
             _entries[i].Root.SetActive(false);
