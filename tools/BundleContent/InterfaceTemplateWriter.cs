@@ -61,7 +61,7 @@ public static class InterfaceTemplateWriter
             UIScreenID.START_SCREEN => StartScreen(key),
             UIScreenID.PREPARE_FOR_END_SCREEN => EndScreen(key),
             UIScreenID.LOAD_SCREEN => Root(key, "UILoadScreen", null, Label("Title", 0f, 0f, 600, 60, 1, 40)),
-            UIScreenID.ME_SCREEN => Root(key, "UIMeScreen", null, Header()),
+            UIScreenID.ME_SCREEN => MeScreen(key),
             UIScreenID.CHARACTER_FOCUS_SCREEN => Root(key, "UICharacterFocusScreen", null, Header()),
             UIScreenID.PET_FOCUS_SCREEN => Root(key, "UIPetFocusScreen", null, Header()),
             UIScreenID.WEAPON_FOCUS_SCREEN => Root(key, "UIWeaponFocusScreen", null, Header()),
@@ -114,6 +114,16 @@ public static class InterfaceTemplateWriter
 
     // The settings screen's account column, left of the locked element.
     private const float AccountColumnX = -400f;
+
+    // The hero screen: the header and its tab buttons in two columns under the hero view, clear of the tiles and the view.
+    private static JsonObject MeScreen(string key)
+    {
+        var children = new List<JsonObject> { Header() };
+        for (var i = 0; i < UIMeScreen.TabButtons.Length; i++)
+            children.Add(Button(UIMeScreen.TabButtons[i], UIMeScreen.TabButtonX + i % 2 * UIMeScreen.TabButtonColumnStep,
+                UIMeScreen.TabButtonTopY - i / 2 * UIMeScreen.TabButtonRowStep, 140, 50, "SmallButtonClick", 20, "UITabScreenButton"));
+        return Root(key, "UIMeScreen", null, [.. children]);
+    }
 
     // The goals screen: the header, the shown tab's lines, the tab's own action and a row of tab buttons.
     private static JsonObject GoalsScreen(string key)

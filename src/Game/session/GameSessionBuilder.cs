@@ -142,6 +142,7 @@ public sealed class GameSessionBuilder
             MakeChestShop = () => new UIChestShopData(session.Service<MetaManager>().GameState, session.Service<Translation>()),
         };
         session.Put(data);
+        session.Put<IBoostUses>(data);
         // The interface manager starts these as the main scene is created, after the flow error handler and the
         // in-run notifications.
         var interfaceStartUp = new UIManagerServices

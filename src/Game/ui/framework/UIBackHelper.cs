@@ -34,4 +34,11 @@ public sealed class UIBackHelper
     }
 
     public void ClearStack() => _stack.Clear();
+
+    /// <summary>Takes the top entry off when it reopens that screen (a screen back where its entry would have taken it).</summary>
+    public void DropTop(UIScreenID screenID)
+    {
+        if (_stack.Count > 0 && _stack.Peek().ScreenID == screenID)
+            _stack.Pop();
+    }
 }

@@ -7,7 +7,7 @@ using MetaItems;
 /// makes the five as the main scene starts and drives the chest shop's refresh each frame; a reader before that
 /// (a face tested without the scene) gets one made at its first read.
 /// </summary>
-public sealed class UIDataManager
+public sealed class UIDataManager : IBoostUses
 {
     private readonly Func<UIMissionsData> _makeMissions;
     private readonly Func<UIAchievementsData> _makeAchievements;
@@ -80,6 +80,9 @@ public sealed class UIDataManager
         get => _boosts ??= MakeBoosts();
         set => _boosts = value;
     }
+
+    /// <summary>The boost's uses from the current boosts view-model.</summary>
+    public int UsesOf(string boostID) => BoostsData.GetBoostDataByID(boostID).Count;
 
     public UIAchievementsData AchievementsData
     {

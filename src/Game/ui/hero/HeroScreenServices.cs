@@ -26,6 +26,9 @@ public sealed class HeroScreenServices
 
     public Translation Translation { get; }
 
+    /// <summary>The boosts' uses as the boosts view-model counts them, for the powerups tab; none counts none.</summary>
+    public IBoostUses? Boosts { get; init; }
+
     /// <summary>The marks of items the player has not looked at yet; none shows no marks.</summary>
     public NewItemsManager? NewItems { get; }
 
@@ -48,7 +51,10 @@ public sealed class HeroScreenServices
         var session = GameContext.Current;
         var meta = session.Service<MetaManager>();
         return new HeroScreenServices(meta.GameState, translation, meta.NewItemsManager, showModels: true,
-            heroModels: CharacterModelFactory.LoadDefault(), missionCheck: session.Find<IMenuMissionCheck>());
+            heroModels: CharacterModelFactory.LoadDefault(), missionCheck: session.Find<IMenuMissionCheck>())
+        {
+            Boosts = session.Find<IBoostUses>(),
+        };
     }
 
     /// <summary>The text of a key of the interface sheet, the fallback when the sheets lack it.</summary>

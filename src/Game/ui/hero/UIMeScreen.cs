@@ -2,13 +2,15 @@ using System.Numerics;
 using MetaItems;
 
 /// <summary>
-/// The hero screen: the player's heroes, armour, weapons and pets as rows of tiles, the worn and ridden ones
-/// framed. Tapping a tile picks what the hero wears and rides through the game state's own operations (which
+/// The hero screen, a tab screen: its front page (tab 0) shows the player's heroes, armour, weapons and pets as rows
+/// of tiles, the worn and ridden ones framed, beside the hero view; tabs 1-5 show the heroes, weapons, armour, pets
+/// and powerups each in a grid of their own, chosen by the column of tab buttons under the hero view. Leaving the
+/// front page registers the way back to it. Tapping a tile picks what the hero wears and rides through the game state's own operations (which
 /// save the player state), so the next run shows it; tapping a framed tile again opens the item's focus screen.
 /// The header's back button and the back key go back the way the player came (home from the start screen's button). The face is made with the kit as the screen
 /// first initialises; the rows are filled again each time the screen is prepared.
 /// </summary>
-public class UIMeScreen : UIScreen
+public class UIMeScreen : UITabScreen
 {
     // A menu screen: the header shows its title, back, home and counters; its way back steps the back stack itself.
     protected override bool ShowsHeader => true;
@@ -21,6 +23,27 @@ public class UIMeScreen : UIScreen
     public const string WeaponsKey = "heroScreen_weapons";
     public const string PetsKey = "heroScreen_pets";
     public const string BackKey = "header_back";
+    public const string PowerupsKey = "heroScreen_powerups";
+
+    /// <summary>The tabs after the front page (0), in the order of their buttons.</summary>
+    public const int HeroesTab = 1;
+    public const int WeaponsTab = 2;
+    public const int ArmorTab = 3;
+    public const int PetsTab = 4;
+    public const int PowerupsTab = 5;
+
+    /// <summary>The tab buttons' names in tab order, from the front page on; the template places them under the hero view.</summary>
+    public static readonly string[] TabButtons = ["TabFront", "TabHeroes", "TabWeapons", "TabArmor", "TabPets", "TabPowerups"];
+
+    /// <summary>The first tab button's middle under the hero view; the others follow two to a row.</summary>
+    public const float TabButtonX = 385f;
+    public const float TabButtonTopY = -175f;
+    public const float TabButtonColumnStep = 150f;
+    public const float TabButtonRowStep = 60f;
+
+    // The tab buttons' captions, in tab order.
+    private static readonly (string Key, string Fallback)[] TabCaptions =
+        [(TitleKey, "Hero"), (HeroesKey, "Heroes"), (WeaponsKey, "Weapons"), (ArmorKey, "Armour"), (PetsKey, "Pets"), (PowerupsKey, "Powerups")];
 
     /// <summary>The tiles' height on screen as a share of their made size.</summary>
     public const float TileScale = 0.75f;
@@ -68,6 +91,7 @@ public class UIMeScreen : UIScreen
     private UIWidget? _tileArea;
     private UIScrollView? _tileScroll;
     private Camera? _heroViewCamera;
+    private readonly List<SceneObject> _frontPage = new();
 
     public override UIScreenID screenID => UIScreenID.ME_SCREEN;
 
@@ -110,8 +134,20 @@ public class UIMeScreen : UIScreen
     /// <summary>Raised after a pick has changed the player's state, with the tile picked.</summary>
     public event Action<UIHeroScreenItemTile>? OnItemPicked;
 
+    /// <summary>The front page's own parts (the rows, their names and the backdrop that catches their drags), out of view on another tab.</summary>
+    public IReadOnlyList<SceneObject> FrontPageParts => _frontPage;
+
     public override void Initialize()
     {
+        if (TabPaneCollections.Count == 0)
+        {
+            AddTab<UIMeFrontPageTab>(0, TabButtons[0]);
+            AddTab<UIMeHeroesTab>(HeroesTab, TabButtons[HeroesTab]);
+            AddTab<UIMeWeaponsTab>(WeaponsTab, TabButtons[WeaponsTab]);
+            AddTab<UIMeArmorTab>(ArmorTab, TabButtons[ArmorTab]);
+            AddTab<UIMePetsTab>(PetsTab, TabButtons[PetsTab]);
+            AddTab<UIMePowerupsTab>(PowerupsTab, TabButtons[PowerupsTab]);
+        }
         base.Initialize();
         var root = Transform;
         HeroWidgets.Sprite(root, "Background", "panel", new Vector3(0f, -40f, 0f), 1240, 620, -1).color = new Color(0.16f, 0.14f, 0.2f, 0.96f);
@@ -127,7 +163,9 @@ public class UIMeScreen : UIScreen
             HeroWidgets.MakeTappable(_rowLabels[i]!);
             _rowLabels[i]!.SceneObject.AddComponent<UIScrollToTopTap>().scrollView = _tileScroll;
             _rows[i] = HeroWidgets.Child("Row", tiles, new Vector3(FirstTileX, RowY[i], 0f) - TileAreaCentre).Transform;
+            _frontPage.Add(_rowLabels[i]!.SceneObject);
         }
+        _frontPage.Add(tiles.SceneObject);
         BuildHeroView(root);
         // The screen answers the pointer through an event camera of its own while it is shown.
         HeroWidgets.Child("Events", root, Vector3.Zero).AddComponent<UIEventCamera>();
@@ -143,6 +181,7 @@ public class UIMeScreen : UIScreen
         back.color = new Color(0f, 0f, 0f, 0.12f);
         HeroWidgets.MakeTappable(back);
         var forwarder = back.SceneObject.AddComponent<UIScrollForwarder>();
+        _frontPage.Add(back.SceneObject);
         var tiles = HeroWidgets.Child("Tiles", root, TileAreaCentre);
         var panel = tiles.AddComponent<UIPanel>();
         panel.depth = (ScreenPanel?.depth ?? 0) + 1;
@@ -208,7 +247,50 @@ public class UIMeScreen : UIScreen
     public override void OnPrepareScreen()
     {
         base.OnPrepareScreen();
+        // A showing starts on the front page; a cached screen hidden on another tab comes back to it.
+        if (CurrentTab == -1)
+            base.ChangeTabScreen(0);
         Refresh();
+    }
+
+    /// <summary>Shows or hides the front page's own parts; the hero view stays on every tab.</summary>
+    internal void ShowFrontPage(bool shown)
+    {
+        foreach (var part in _frontPage)
+            part.SetActive(shown);
+        ScreenPanel?.Refresh();
+    }
+
+    public void OpenOnFrontPage() => ChangeTabScreen(0);
+
+    /// <summary>
+    /// Leaving the front page registers the way back to it; coming back to it by its button takes that entry off
+    /// again. The pane of the new tab is filled as it is chosen.
+    /// </summary>
+    public override void ChangeTabScreen(int pickedTabIndex)
+    {
+        // A click on a tab button reaches the screen twice (the button's toggle and the screen's own press).
+        if (pickedTabIndex == CurrentTab)
+            return;
+        int from = CurrentTab;
+        base.ChangeTabScreen(pickedTabIndex);
+        if (CurrentTab != pickedTabIndex)
+            return;
+        var back = Controller?.GetComponent<UIBackHandler>()?.BackHelper;
+        if (from == 0)
+            back?.RegisterBack<UIMeScreen>(UIScreenID.ME_SCREEN, me => me.ChangeTabScreen(0));
+        else if (pickedTabIndex == 0 && from != -1)
+            back?.DropTop(UIScreenID.ME_SCREEN);
+        ShowTitle();
+        EngineLog.Log("Hero screen tab " + pickedTabIndex);
+    }
+
+    private void ShowTitle()
+    {
+        if (_title == null)
+            return;
+        var (key, fallback) = CurrentTab is > 0 and < PowerupsTab + 1 ? TabCaptions[CurrentTab] : TabCaptions[0];
+        _title.text = Services.Text(key, fallback);
     }
 
     // While shown, the interface's models are cut to the tile area and the hero view's camera draws the hero, who
@@ -229,6 +311,8 @@ public class UIMeScreen : UIScreen
             _heroViewCamera.Enabled = false;
         _heroView?.Model?.DisableVisualEffects();
         base.OnHide();
+        // The front page's parts come back with the screen, which reopens on its front page.
+        ShowFrontPage(true);
     }
 
     /// <summary>Fills the texts and the rows from the player's state, framing what is worn and ridden.</summary>
@@ -236,8 +320,12 @@ public class UIMeScreen : UIScreen
     {
         var services = Services;
         var state = services.GameState;
-        if (_title != null)
-            _title.text = services.Text(TitleKey, "Hero");
+        ShowTitle();
+        for (int i = 0; i < TabButtons.Length; i++)
+        {
+            if (Transform.Find(TabButtons[i] + "/Caption")?.SceneObject.GetComponent<UILabel>() is { } caption)
+                caption.text = services.Text(TabCaptions[i].Key, TabCaptions[i].Fallback);
+        }
         SetText(0, services.Text(HeroesKey, "Heroes"));
         SetText(1, services.Text(ArmorKey, "Armour"));
         SetText(2, services.Text(WeaponsKey, "Weapons"));
@@ -313,6 +401,8 @@ public class UIMeScreen : UIScreen
         }
         Trim(_petTiles, n);
         _tileScroll?.RecalculateBounds();
+        if (CurrentTab > 0)
+            GetTabPane<UIMeGridTab>(CurrentTab)?.Refresh();
         ScreenPanel?.Refresh();
     }
 
@@ -435,7 +525,13 @@ public class UIMeScreen : UIScreen
 
     private void OpenFocusScreen(UIHeroScreenItemTile tile)
     {
-        Controller?.GetComponent<UIBackHandler>()?.BackHelper.RegisterBack<UIScreen>(UIScreenID.ME_SCREEN, null);
+        // Back from the focus screen comes back to the tab the tile was picked on.
+        int tab = CurrentTab;
+        var back = Controller?.GetComponent<UIBackHandler>()?.BackHelper;
+        // The tab's own way back to the front page is registered again as the tab comes back.
+        if (tab > 0)
+            back?.DropTop(UIScreenID.ME_SCREEN);
+        back?.RegisterBack<UIMeScreen>(UIScreenID.ME_SCREEN, tab > 0 ? me => me.ChangeTabScreen(tab) : null);
         switch (tile)
         {
             case UICharacterTile { Character: { } character }:
@@ -470,6 +566,13 @@ public class UIMeScreen : UIScreen
 
     public override void OnBackPressed() => GoBack();
 
-    /// <summary>The face's one button is the header's back.</summary>
-    public override void Press(int action) => GoBack();
+    /// <summary>The face's buttons: the tab buttons choose their tab; the header's back goes back.</summary>
+    public override void Press(int action)
+    {
+        int tab = action >= 0 && action < Buttons.Count ? Array.IndexOf(TabButtons, Buttons[action].SceneObject.Name) : -1;
+        if (tab >= 0)
+            ChangeTabScreen(tab);
+        else
+            GoBack();
+    }
 }

@@ -150,6 +150,151 @@ public class UIMeScreenTests : GameEngineTest
         Assert.Same(screen, UIScreenController.Instance!.CurrentScreen);
     }
 
+    private void ClickTab(UIMeScreen screen, int tab) => Click(screen.Transform.Find(UIMeScreen.TabButtons[tab])!);
+
+    private static bool FrontPageShown(UIMeScreen screen) => screen.FrontPageParts.All(p => p.ActiveSelf);
+
+    private static bool FrontPageHidden(UIMeScreen screen) => screen.FrontPageParts.All(p => !p.ActiveSelf);
+
+    /// <summary>A weapon of the game the player does not own yet, owned now.</summary>
+    private static OwnedGearItem GiveSpareWeapon()
+    {
+        var weapon = State.GameData.GearGameData.GearItems.Select(g => g.Value)
+            .First(g => g.Type == GearType.Weapon && State.GearInventory.Gear.All(o => o.ItemID != g.ItemID));
+        return State.GearInventory.AddGearToInventory(weapon.Item, null)!;
+    }
+
+    [Fact]
+    public void A_tab_button_readies_its_pane_out_of_view_then_swaps_it_in_for_the_front_page_and_each_kind_shows_its_own_tiles()
+    {
+        GiveSpareArmorAndPets();
+        GiveSpareWeapon();
+        var screen = OpenHeroScreen();
+        Assert.Equal(0, screen.CurrentTab);
+        Transform? waitedUnder = null;
+        screen.OnTabScreenChanged += () => waitedUnder ??= screen.GetTabPane(screen.CurrentTab).Transform.Parent;
+
+        ClickTab(screen, UIMeScreen.WeaponsTab);
+        Host.Step(FrameDelta);
+
+        Assert.Same(screen.PrepArea, waitedUnder);
+        Assert.NotSame(screen.ShowArea, screen.PrepArea);
+        var weapons = screen.GetTabPane<UIMeWeaponsTab>(UIMeScreen.WeaponsTab)!;
+        Assert.Same(screen.ShowArea, weapons.Transform.Parent);
+        Assert.True(weapons.SceneObject.ActiveSelf);
+        Assert.True(FrontPageHidden(screen), "the front page's rows leave as the tab comes in");
+        Assert.True(screen.Transform.Find("HeroView")!.SceneObject.ActiveSelf, "the hero view stays");
+        Assert.False(screen.GetTabPane(0).SceneObject.ActiveSelf);
+        Assert.Equal("Weapons", screen.Transform.Find("Header/Title")!.SceneObject.GetComponent<UILabel>()!.text);
+        var owned = State.GearInventory.Gear.Where(g => g.GearInfo?.Type == GearType.Weapon).Select(g => g.ItemID).ToList();
+        Assert.Equal(owned, weapons.Tiles.Where(t => t.SceneObject.ActiveSelf).Select(t => t.ID).ToList());
+        Assert.Single(weapons.Tiles, t => t.IsFocused);
+        // The grid stands in the front page's rows, so its models are cut to the same tile area.
+        Assert.Equal(UIMeGridTab.PlaceAt(1), weapons.Tiles[1].Transform.LocalPosition);
+
+        // Every other kind: its tiles are the player's items of that kind.
+        ClickTab(screen, UIMeScreen.PetsTab);
+        Host.Step(FrameDelta);
+        var pets = screen.GetTabPane<UIMePetsTab>(UIMeScreen.PetsTab)!;
+        Assert.False(weapons.SceneObject.ActiveSelf);
+        Assert.Equal(State.PetInventory.Pets.Select(p => p.ItemID), pets.Tiles.Where(t => t.SceneObject.ActiveSelf).Select(t => t.ID));
+        ClickTab(screen, UIMeScreen.HeroesTab);
+        Host.Step(FrameDelta);
+        Assert.Equal(State.CharacterInventory.Characters.Count, screen.GetTabPane<UIMeHeroesTab>(UIMeScreen.HeroesTab)!.Tiles.Count(t => t.SceneObject.ActiveSelf));
+        ClickTab(screen, UIMeScreen.ArmorTab);
+        Host.Step(FrameDelta);
+        var armour = screen.GetTabPane<UIMeArmorTab>(UIMeScreen.ArmorTab)!.Tiles.Where(t => t.SceneObject.ActiveSelf).ToList();
+        Assert.Equal(screen.ArmorTiles.Count(t => t.SceneObject.ActiveSelf), armour.Count);
+        Assert.All(armour, t => Assert.Equal(State.SelectedCharacter!.CharacterData!.Class, t.Gear!.Class));
+    }
+
+    [Fact]
+    public void A_pick_in_the_weapons_tab_equips_the_weapon_through_the_game_state_and_frames_it_there_and_on_the_front_page()
+    {
+        var spare = GiveSpareWeapon();
+        var screen = OpenHeroScreen();
+        int saves = MetaManager.Instance.SaveCount;
+        ClickTab(screen, UIMeScreen.WeaponsTab);
+        Host.Step(FrameDelta);
+        var weapons = screen.GetTabPane<UIMeWeaponsTab>(UIMeScreen.WeaponsTab)!;
+
+        Tap(weapons.Tiles.First(t => t.ID == spare.ItemID));
+
+        Assert.Same(spare, State.SelectedWeapon);
+        Assert.True(MetaManager.Instance.SaveCount > saves, "the pick is saved");
+        Assert.Single(weapons.Tiles, t => t.IsFocused && t.ID == spare.ItemID);
+        Assert.Single(screen.WeaponTiles, t => t.IsFocused && t.ID == spare.ItemID);
+    }
+
+    [Fact]
+    public void Back_from_a_tab_returns_to_the_front_page_then_home_also_through_a_focus_screen_and_the_front_tab_button()
+    {
+        var screen = OpenHeroScreen();
+        var controller = UIScreenController.Instance!;
+        void Back()
+        {
+            Click(screen.BackButton!.Transform);
+            Host.RunUntil(() => !controller.LoadingScreen, 10, FrameDelta);
+            Host.Step(FrameDelta);
+        }
+
+        ClickTab(screen, UIMeScreen.PetsTab);
+        Host.Step(FrameDelta);
+        Back();
+        Assert.Same(screen, controller.CurrentScreen);
+        Assert.Equal(0, screen.CurrentTab);
+        Assert.True(FrontPageShown(screen));
+        Assert.False(screen.GetTabPane(UIMeScreen.PetsTab).SceneObject.ActiveSelf);
+        Back();
+        Assert.IsType<UIStartScreen>(controller.CurrentScreen);
+
+        // A framed tile of a tab opens its focus screen; back comes to that tab, then to the front page, then home.
+        screen = OpenHeroScreen();
+        ClickTab(screen, UIMeScreen.HeroesTab);
+        Host.Step(FrameDelta);
+        Tap(screen.GetTabPane<UIMeHeroesTab>(UIMeScreen.HeroesTab)!.Tiles.First(t => t.IsFocused));
+        Host.RunFrames(3, FrameDelta);
+        var focus = Assert.IsType<UICharacterFocusScreen>(controller.CurrentScreen);
+        UIKitDriver.SendTap(focus.BackButton!.SceneObject);
+        Host.RunFrames(3, FrameDelta);
+        Assert.Same(screen, controller.CurrentScreen);
+        Assert.Equal(UIMeScreen.HeroesTab, screen.CurrentTab);
+        Assert.True(FrontPageHidden(screen));
+        Back();
+        Assert.Equal(0, screen.CurrentTab);
+        Assert.True(FrontPageShown(screen));
+
+        // Back on the front page by its own button: the next back leaves the screen.
+        ClickTab(screen, UIMeScreen.WeaponsTab);
+        Host.Step(FrameDelta);
+        ClickTab(screen, 0);
+        Host.Step(FrameDelta);
+        Assert.True(FrontPageShown(screen));
+        Back();
+        Assert.IsType<UIStartScreen>(controller.CurrentScreen);
+    }
+
+    [Fact]
+    public void The_powerups_tab_shows_every_boost_with_its_ability_s_icon_and_the_uses_the_player_s_tokens_give()
+    {
+        var boosts = State.GameData.Boosts.Boosts.Select(p => p.Value).OrderBy(b => b.SortOrder).ToList();
+        var stocked = boosts.First(b => b.TokenCost.Amount > 0);
+        State.AddCurrency(stocked.TokenCost.Type, stocked.TokenCost.Amount * 3);
+        int uses = State.GetCurrency(stocked.TokenCost.Type).Amount / stocked.TokenCost.Amount;
+        var screen = OpenHeroScreen();
+
+        ClickTab(screen, UIMeScreen.PowerupsTab);
+        Host.Step(FrameDelta);
+
+        var pane = screen.GetTabPane<UIMePowerupsTab>(UIMeScreen.PowerupsTab)!;
+        Assert.Equal(boosts.Select(b => b.ID).Take(UIMeGridTab.Places), pane.Entries.Where(e => e.Root.ActiveSelf).Select(e => e.BoostID));
+        var entry = pane.Entries.First(e => e.BoostID == stocked.ID);
+        Assert.True(uses >= 3);
+        Assert.Equal("x" + uses, entry.Count.text);
+        Assert.Equal(stocked.Ability.IconName, entry.Icon.spriteName);
+        Assert.Equal("Powerups", screen.Transform.Find("Header/Title")!.SceneObject.GetComponent<UILabel>()!.text);
+    }
+
     /// <summary>The last frame's draws of the camera on the object named <paramref name="camera"/>.</summary>
     private static List<RecordedDraw> DrawsOf(string camera)
     {

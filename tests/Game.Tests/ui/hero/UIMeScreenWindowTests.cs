@@ -157,6 +157,68 @@ public sealed class UIMeScreenWindowTests
         }
     }
 
+    /// <summary>Window pixels (from the top-left) of the middle of a tab button of the hero screen's template.</summary>
+    private static (int X, int Y) TabPoint(int tab) =>
+        ((int)(640f + UIMeScreen.TabButtonX + tab % 2 * UIMeScreen.TabButtonColumnStep), (int)(360f - UIMeScreen.TabButtonTopY + tab / 2 * UIMeScreen.TabButtonRowStep));
+
+    /// <summary>Window pixels of the middle of a place of a tab's grid.</summary>
+    private static (int X, int Y) GridPoint(int place) =>
+        ((int)(640f + UIMeGridTab.PlaceAt(place).X), (int)(360f - UIMeGridTab.PlaceAt(place).Y));
+
+    [XvfbFact]
+    public void A_click_on_the_weapons_tab_swaps_the_rows_for_the_weapons_grid_and_a_pick_there_moves_the_frame()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-hero-tabs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            // A player owning a second weapon and carrying it: it takes the grid's second place.
+            string data = Path.Combine(folder, "data");
+            string spare = "", first = "";
+            int wornIndex = -1;
+            SavedPlayer.WriteFolder(data, 22, new SavedPlayer.Options(Extra: state =>
+            {
+                first = state.GearInventory.Gear.First(g => g.GearInfo?.Type == GearType.Weapon).ItemID;
+                var weapon = state.GameData.GearGameData.GearItems.Select(g => g.Value)
+                    .First(g => g.Type == GearType.Weapon && state.GearInventory.Gear.All(o => o.ItemID != g.ItemID));
+                var owned = state.GearInventory.AddGearToInventory(weapon.Item, null)!;
+                state.SelectGear(owned);
+                spare = owned.ItemID;
+                var hero = state.SelectedCharacter!;
+                wornIndex = state.GearInventory.Gear.Where(g => g.GearInfo is { Type: not GearType.Weapon } info && info.Class == hero.CharacterData!.Class)
+                    .ToList().FindIndex(g => ReferenceEquals(g, hero.EquippedChestArmor));
+            }));
+            Assert.True(wornIndex >= 0);
+            var weapons = TabPoint(UIMeScreen.WeaponsTab);
+            var worn = TilePoint(1, wornIndex);
+
+            using XvfbServer server = XvfbServer.Start();
+            // The hero button, the weapons tab, then the first weapon's tile in the grid.
+            string output = Play(server, folder, data, "tabs", $"60 Click 120 210\n100 Click {weapons.X} {weapons.Y}\n150 Click {GridPoint(0).X} {GridPoint(0).Y}\n", 185, [90, 140, 180]);
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-hero-tabs-captures");
+            Directory.CreateDirectory(kept);
+            foreach (int frame in new[] { 90, 140, 180 })
+                File.Copy(Shot(folder, "tabs", frame), Path.Combine(kept, Path.GetFileName(Shot(folder, "tabs", frame))), true);
+            Assert.Contains("Hero screen tab " + UIMeScreen.WeaponsTab, output, StringComparison.Ordinal);
+            Assert.Contains("Hero screen: picked " + first, output, StringComparison.Ordinal);
+
+            byte[] front = Read(Shot(folder, "tabs", 90), out int width);
+            byte[] tab = Read(Shot(folder, "tabs", 140), out _);
+            byte[] picked = Read(Shot(folder, "tabs", 180), out _);
+            // The front page frames the worn chest piece in the armour row; the weapons grid stands there instead,
+            // framing the carried weapon in its second place, and after the pick its first.
+            Assert.True(FrameAround(front, width, worn) > 150, $"front page: {FrameAround(front, width, worn)} frame gold around the worn piece");
+            Assert.True(FrameAround(tab, width, worn) < 30 && FrameAround(tab, width, GridPoint(1)) > 150 && FrameAround(tab, width, GridPoint(0)) < 30,
+                $"weapons tab: frame gold {FrameAround(tab, width, worn)} where the worn piece was, {FrameAround(tab, width, GridPoint(1))} around {spare}, {FrameAround(tab, width, GridPoint(0))} around {first}");
+            Assert.True(FrameAround(picked, width, GridPoint(0)) > 150 && FrameAround(picked, width, GridPoint(1)) < 30,
+                $"after the pick: frame gold {FrameAround(picked, width, GridPoint(0))} around {first}, {FrameAround(picked, width, GridPoint(1))} around {spare}");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     // A badge's lit metal: brighter than the screen, the tiles and the veil over a locked hero.
     private static bool Bright(byte[] rgba, int i) => Math.Min(rgba[i], Math.Min(rgba[i + 1], rgba[i + 2])) > 120;
 

@@ -1,0 +1,18 @@
+/// <summary>
+/// The hero screen's front page as a tab: the rows of tiles stand on the screen itself, so the pane brings them into
+/// view as it shows and takes them out as it hides; the hero view stays on every tab.
+/// </summary>
+public class UIMeFrontPageTab : UITabPane
+{
+    public override void OnShow()
+    {
+        (Parent as UIMeScreen)?.ShowFrontPage(true);
+        base.OnShow();
+    }
+
+    public override void OnHide()
+    {
+        (Parent as UIMeScreen)?.ShowFrontPage(false);
+        base.OnHide();
+    }
+}
