@@ -109,6 +109,18 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
             Host.RunUntil(() => { frames++; return SceneObject.Find("Health Notice") == null; }, 200, 0.02);
             Assert.InRange(frames * 0.02, 1.95, 2.1);
             Assert.Equal(27, GameDataReadAhead.Instance.Count);
+            // The hero classes' bundles are open too, and the morphing effects' meshes built, all still unseen.
+            var classes = Enum.GetValues<CharacterClassType>().Where(type => type != CharacterClassType.AllClasses).ToList();
+            Assert.All(classes, type => Assert.NotNull(AssetBundle.FindLoaded(type.ToString())));
+            var morphers = new List<MeshMorpher>();
+            var found = new List<MeshMorpher>();
+            foreach (var root in main.Scene!.GetRootObjects())
+            {
+                root.GetComponentsInChildren(true, found);
+                morphers.AddRange(found.Where(morpher => morpher.MorphTargets is [{ }, _, ..]));
+            }
+            Assert.NotEmpty(morphers);
+            Assert.All(morphers, morpher => Assert.NotNull(morpher.Mesh));
             // Then only the activation is left.
             var after = 0;
             var active = -1;
@@ -126,6 +138,8 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
             Assert.Equal("Main", Scenes.Active.Name);
             // The meta root's game data load took what was read ahead.
             Assert.Equal(0, GameDataReadAhead.Instance.Count);
+            // The character factory took the open class bundles and cached every class.
+            Assert.All(classes, type => Assert.True(Factories.Instance!.CharacterFactory.IsCached(type.ToString())));
         }
         finally
         {
