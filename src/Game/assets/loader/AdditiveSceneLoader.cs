@@ -74,7 +74,9 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         // activation and its first frames before home find them ready.
         Shader.WarmUpAll();
         StartRoutine(PrepareMainWorldAssets());
-        StartRoutine(GameDataReadAhead.Instance.ReadBakedSets());
+        // Where the consent stands from an earlier start, the meta root is made too once the data is read.
+        var readAhead = GameDataReadAhead.Instance;
+        StartRoutine(ConsentGiven ? readAhead.ReadBakedSetsThenMakeMetaRoot() : readAhead.ReadBakedSets());
     }
 
     /// <summary>Starts building the main scene, held back from activation, when no install has to come first.</summary>
@@ -139,9 +141,11 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     /// <summary>The main scene's load, once requested.</summary>
     public SceneLoadOperation? MainSceneLoad => _load;
 
+    private static bool ConsentGiven => Preferences.HasKey(AgreePolicyKey) && Preferences.GetInt(AgreePolicyKey) == 1;
+
     public void CheckPrivacy()
     {
-        if (Preferences.HasKey(AgreePolicyKey) && Preferences.GetInt(AgreePolicyKey) == 1)
+        if (ConsentGiven)
         {
             AdsManager.instance.sdkInto();
             Loading();

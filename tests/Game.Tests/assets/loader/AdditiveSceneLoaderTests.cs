@@ -105,10 +105,13 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
             Assert.Null(GameStateMachine.Instance);
             Assert.All(Skins("DungeonFire"), name => Assert.Null(AssetBundle.FindLoaded(name)));
 
-            // The notice keeps its 2 seconds; by its end the baked game data is read and parsed, one set a frame.
+            // The notice keeps its 2 seconds; by its end the baked game data is read and parsed, one set a frame,
+            // and (the consent standing from an earlier start) the meta root is made, its data load left to the
+            // main scene.
             Host.RunUntil(() => { frames++; return SceneObject.Find("Health Notice") == null; }, 200, 0.02);
             Assert.InRange(frames * 0.02, 1.95, 2.1);
             Assert.Equal(27, GameDataReadAhead.Instance.Count);
+            Assert.NotNull(GameContext.Current.Find<MetaManager>());
             // The hero classes' bundles are open too, and the morphing effects' meshes built, all still unseen.
             var classes = Enum.GetValues<CharacterClassType>().Where(type => type != CharacterClassType.AllClasses).ToList();
             Assert.All(classes, type => Assert.NotNull(AssetBundle.FindLoaded(type.ToString())));
@@ -145,6 +148,17 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
         {
             Scenes.LoadRequested -= requested;
         }
+    }
+
+    [Fact]
+    public void On_installed_content_without_consent_the_meta_root_waits_for_it()
+    {
+        new GameSessionBuilder().Level(new TestLevelSources()).Bundles(new BundleInstallOptions { Candidates = () => [] }).Install();
+        Scenes.Load("Loader");
+        Host.RunUntil(() => SceneObject.Find("Privacy") is { ActiveInHierarchy: true }, 200, 0.02);
+        // The main scene is built and the data read ahead, but the root, which reads the preferences, is not made.
+        Assert.Equal(27, GameDataReadAhead.Instance.Count);
+        Assert.Null(GameContext.Current.Find<MetaManager>());
     }
 
     private static List<string> Skins(string world) =>
