@@ -113,7 +113,7 @@ public sealed class GameSessionBuilder
 
         session.Put(_bundles ?? new BundleInstallOptions());
         session.Put(new GameSettings());
-        session.Put(_readAhead ?? new GameDataReadAhead());
+        session.Put(_readAhead ?? new GameDataReadAhead(session.Service<MetaManager>));
         var ads = new AdsManager(new DesktopAdLayer());
         session.Put(ads);
         var insufficientFunds = new InsufficientFundsHelper();

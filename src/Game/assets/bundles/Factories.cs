@@ -1,4 +1,5 @@
 using System.Collections;
+using MetaItems;
 
 // Authored lists are set on the scene's component by field name.
 #pragma warning disable CA1051
@@ -22,6 +23,7 @@ public class Factories : SingletonComponent<Factories>
     private readonly Dictionary<string, string> _assetBundlePathMap = new(StringComparer.Ordinal);
     private readonly List<string> _assetBundlesLoading = new();
     private readonly Dictionary<string, AssetBundle?> _assetBundles = new(StringComparer.Ordinal);
+    private bool _awake;
 
     static Factories() => GameReset.Register(typeof(Factories), () => _baseDirectory = null);
 
@@ -68,6 +70,7 @@ public class Factories : SingletonComponent<Factories>
     protected override void Awake()
     {
         Shader.WarmUpAll();
+        _awake = true;
         base.Awake();
         _baseDirectory = BasePath;
         BuildAssetBundlePathMap();
@@ -82,8 +85,46 @@ public class Factories : SingletonComponent<Factories>
 
     private void BuildAssetBundlePathMap()
     {
+        if (_assetBundlePathMap.Count > 0)
+            return;
         foreach (var (folder, key) in BundleNames.All())
             _assetBundlePathMap.Add(key, (folder == null ? "" : folder + "/") + key + AssetBundle.FileExtension);
+    }
+
+    /// <summary>
+    /// Opens the hero classes' bundles and the groups they share, and reads in each class's object, one class a
+    /// frame, while this object waits unseen in the held-back main scene (the loader runs it during the health
+    /// notice). The character factory made on activation then finds every bundle open and every object read, and
+    /// only makes and caches its instances. Stops once this object is awake: from then on the factory loads.
+    /// </summary>
+    public IEnumerator ReadAheadClassBundles()
+    {
+        BuildAssetBundlePathMap();
+        foreach (var type in Enum.GetValues<CharacterClassType>())
+        {
+            if (type == CharacterClassType.AllClasses)
+                continue;
+            yield return null;
+            if (_awake || !IsAlive(this))
+                yield break;
+            var name = type.ToString().ToLowerInvariant();
+            if (!_assetBundlePathMap.TryGetValue(name, out var path) || _assetBundles.ContainsKey(path))
+                continue;
+            var file = Path.Combine(BasePath, path);
+            foreach (var dependency in Dependencies(file))
+            {
+                if (dependency == "exclude" || _assetBundles.ContainsKey(dependency) || AssetBundle.FindLoaded(dependency) != null)
+                    continue;
+                if (_assetBundlePathMap.TryGetValue(dependency, out var dependencyPath))
+                    _assetBundles[dependency] = AssetBundle.Load(Path.Combine(BasePath, dependencyPath));
+            }
+            var bundle = AssetBundle.Load(file);
+            if (bundle == null)
+                continue;
+            _assetBundles[path] = bundle;
+            if (bundle.Contains(name))
+                bundle.LoadAsset(name, AssetBundleFactory<BundledCharacter>.IsModel(bundle, name) ? typeof(PrimitiveModel) : typeof(SceneObject));
+        }
     }
 
     public bool GetBundlePath(string bundleName, out string bundlePath)

@@ -117,7 +117,7 @@ public class AssetBundleFactory<T> where T : class
         onSuccess?.Invoke(instance);
     }
 
-    private static bool IsModel(AssetBundle bundle, string name)
+    internal static bool IsModel(AssetBundle bundle, string name)
     {
         foreach (var asset in bundle.Assets)
         {

@@ -74,7 +74,9 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         // activation and its first frames before home find them ready.
         Shader.WarmUpAll();
         StartRoutine(PrepareMainWorldAssets());
-        StartRoutine(GameDataReadAhead.Instance.ReadBakedSets());
+        // Where the consent stands from an earlier start, the meta root is made too once the data is read.
+        var readAhead = GameDataReadAhead.Instance;
+        StartRoutine(ConsentGiven ? readAhead.ReadBakedSetsThenMakeMetaRoot() : readAhead.ReadBakedSets());
     }
 
     /// <summary>Starts building the main scene, held back from activation, when no install has to come first.</summary>
@@ -91,7 +93,8 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
 
     /// <summary>
     /// Once the held-back main scene is built, its level reads in the skins its worlds put on at start, one a frame,
-    /// while the notice still shows: the main scene's first frame then only makes their instances.
+    /// and its factories open the hero classes' bundles, while the notice still shows: the main scene's first frame
+    /// then only makes their instances.
     /// </summary>
     public IEnumerator PrepareMainWorldAssets()
     {
@@ -100,12 +103,21 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         if (_load is not { IsDone: false, Scene: { } scene })
             yield break;
         Level? level = null;
+        Factories? factories = null;
+        var morphers = new List<MeshMorpher>();
+        var found = new List<MeshMorpher>();
         foreach (var root in scene.GetRootObjects())
         {
-            level = root.GetComponentInChildren<Level>(true);
-            if (level != null)
-                break;
+            level ??= root.GetComponentInChildren<Level>(true);
+            factories ??= root.GetComponentInChildren<Factories>(true);
+            root.GetComponentsInChildren(true, found);
+            morphers.AddRange(found);
         }
+        // The hero classes' bundles are opened and read, and the morphing effects' meshes built, on the notice's
+        // frames beside the skins.
+        if (factories != null)
+            StartRoutine(factories.ReadAheadClassBundles());
+        StartRoutine(PrepareMorphers(morphers));
         if (level == null)
             yield break;
         var skins = level.PrepareInitialWorldAssets();
@@ -113,12 +125,27 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
             yield return null;
     }
 
+    // One morphing effect's mesh a frame, until the main scene activates (each builds it there itself otherwise).
+    private IEnumerator PrepareMorphers(List<MeshMorpher> morphers)
+    {
+        foreach (var morpher in morphers)
+        {
+            yield return null;
+            if (_load is not { IsDone: false })
+                yield break;
+            if (IsAlive(morpher))
+                morpher.Prepare();
+        }
+    }
+
     /// <summary>The main scene's load, once requested.</summary>
     public SceneLoadOperation? MainSceneLoad => _load;
 
+    private static bool ConsentGiven => Preferences.HasKey(AgreePolicyKey) && Preferences.GetInt(AgreePolicyKey) == 1;
+
     public void CheckPrivacy()
     {
-        if (Preferences.HasKey(AgreePolicyKey) && Preferences.GetInt(AgreePolicyKey) == 1)
+        if (ConsentGiven)
         {
             AdsManager.instance.sdkInto();
             Loading();

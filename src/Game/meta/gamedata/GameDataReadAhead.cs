@@ -16,7 +16,11 @@ public sealed class GameDataReadAhead
 
     private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (string Text, JSONObject Document)> _documents = new(StringComparer.Ordinal);
+    private readonly Func<MetaManager>? _metaRoot;
     private bool _used;
+
+    /// <summary>A read-ahead; <paramref name="metaRoot"/>, where given, makes the session's meta root at its first read.</summary>
+    public GameDataReadAhead(Func<MetaManager>? metaRoot = null) => _metaRoot = metaRoot;
 
     /// <summary>The game session's read-ahead.</summary>
     public static GameDataReadAhead Instance => GameContext.Current.Service<GameDataReadAhead>();
@@ -49,6 +53,21 @@ public sealed class GameDataReadAhead
             {
             }
         }
+    }
+
+    /// <summary>
+    /// Reads the baked sets as <see cref="ReadBakedSets"/> does, then, a frame later, makes the session's meta root,
+    /// which takes what was read: the main scene's activation then finds the root made. The root reads and may
+    /// write the preferences, so this is only for a player whose consent was given on an earlier start.
+    /// </summary>
+    public IEnumerator ReadBakedSetsThenMakeMetaRoot()
+    {
+        var sets = ReadBakedSets();
+        while (sets.MoveNext())
+            yield return sets.Current;
+        yield return null;
+        if (!_used)
+            _metaRoot?.Invoke();
     }
 
     /// <summary>The baked text of <paramref name="set"/> if it was read ahead (once), else null.</summary>

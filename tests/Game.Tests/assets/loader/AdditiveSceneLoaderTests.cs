@@ -105,10 +105,25 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
             Assert.Null(GameStateMachine.Instance);
             Assert.All(Skins("DungeonFire"), name => Assert.Null(AssetBundle.FindLoaded(name)));
 
-            // The notice keeps its 2 seconds; by its end the baked game data is read and parsed, one set a frame.
+            // The notice keeps its 2 seconds; by its end the baked game data is read and parsed, one set a frame,
+            // and (the consent standing from an earlier start) the meta root is made, its data load left to the
+            // main scene.
             Host.RunUntil(() => { frames++; return SceneObject.Find("Health Notice") == null; }, 200, 0.02);
             Assert.InRange(frames * 0.02, 1.95, 2.1);
             Assert.Equal(27, GameDataReadAhead.Instance.Count);
+            Assert.NotNull(GameContext.Current.Find<MetaManager>());
+            // The hero classes' bundles are open too, and the morphing effects' meshes built, all still unseen.
+            var classes = Enum.GetValues<CharacterClassType>().Where(type => type != CharacterClassType.AllClasses).ToList();
+            Assert.All(classes, type => Assert.NotNull(AssetBundle.FindLoaded(type.ToString())));
+            var morphers = new List<MeshMorpher>();
+            var found = new List<MeshMorpher>();
+            foreach (var root in main.Scene!.GetRootObjects())
+            {
+                root.GetComponentsInChildren(true, found);
+                morphers.AddRange(found.Where(morpher => morpher.MorphTargets is [{ }, _, ..]));
+            }
+            Assert.NotEmpty(morphers);
+            Assert.All(morphers, morpher => Assert.NotNull(morpher.Mesh));
             // Then only the activation is left.
             var after = 0;
             var active = -1;
@@ -126,11 +141,24 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
             Assert.Equal("Main", Scenes.Active.Name);
             // The meta root's game data load took what was read ahead.
             Assert.Equal(0, GameDataReadAhead.Instance.Count);
+            // The character factory took the open class bundles and cached every class.
+            Assert.All(classes, type => Assert.True(Factories.Instance!.CharacterFactory.IsCached(type.ToString())));
         }
         finally
         {
             Scenes.LoadRequested -= requested;
         }
+    }
+
+    [Fact]
+    public void On_installed_content_without_consent_the_meta_root_waits_for_it()
+    {
+        new GameSessionBuilder().Level(new TestLevelSources()).Bundles(new BundleInstallOptions { Candidates = () => [] }).Install();
+        Scenes.Load("Loader");
+        Host.RunUntil(() => SceneObject.Find("Privacy") is { ActiveInHierarchy: true }, 200, 0.02);
+        // The main scene is built and the data read ahead, but the root, which reads the preferences, is not made.
+        Assert.Equal(27, GameDataReadAhead.Instance.Count);
+        Assert.Null(GameContext.Current.Find<MetaManager>());
     }
 
     private static List<string> Skins(string world) =>
