@@ -274,9 +274,14 @@ public abstract class World : Behaviour, IPortalWorldView
         Assets = null;
     }
 
-    /// <summary>The loaded skin; a missing one is logged and replaced by an empty skin so laying goes on without art.</summary>
+    /// <summary>The loaded skin (one still getting ready is finished first); a missing one is logged and replaced by an empty skin so laying goes on without art.</summary>
     public WorldAssets AssetsOrEmpty()
     {
+        if (Assets != null && IsAlive(Assets))
+            return Assets;
+        // A skin still pre-warming is finished now: laying needs it at once.
+        if (_worldAssetNames.Count > 0)
+            Level.WorldAssetSource.CompleteLoads();
         if (Assets != null && IsAlive(Assets))
             return Assets;
         EngineLog.LogError("DATA ERROR: world " + SceneObject.Name + " has no skin loaded (" + string.Join(", ", _worldAssetNames) + ")");
