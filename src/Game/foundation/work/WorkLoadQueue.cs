@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 
 /// <summary>
 /// Advances queued resumable jobs a few units per frame, more when the queue grows long. A unit steps the job on top
@@ -108,22 +107,24 @@ public class WorkLoadQueue : Behaviour
     }
 
     /// <summary>
-    /// Wraps a job with a time budget. The budget is milliseconds × 1000 × stopwatch ticks per second, which real
-    /// elapsed totals never reach: the wrapper advances the job one step per step of its own.
+    /// Wraps a job so that it runs spread over frames in slices of real time: each step of the wrapper steps the job
+    /// again and again until the slice's milliseconds are spent, then pauses until its next step. The slice is measured
+    /// on the engine's clock, so a fixed-step or headless clock (which stands still within a frame) lets the whole job
+    /// run in one step, the same on every machine; a job's own yields only mark where a slice may end.
     /// </summary>
     public static IEnumerator TimeslicedWork(float timeSliceMilliseconds, IEnumerator work)
     {
-        var stopwatch = new Stopwatch();
-        var budget = (double)timeSliceMilliseconds * 1000.0 * Stopwatch.Frequency;
+        var budget = timeSliceMilliseconds / 1000.0;
         while (true)
         {
-            stopwatch.Start();
-            var running = work.MoveNext();
-            if (!running)
-                yield break;
-            stopwatch.Stop();
-            if (stopwatch.ElapsedTicks < budget)
-                yield return null;
+            var sliceStart = Time.RealTimeSinceStartupAsDouble;
+            do
+            {
+                if (!work.MoveNext())
+                    yield break;
+            }
+            while (Time.RealTimeSinceStartupAsDouble - sliceStart < budget);
+            yield return null;
         }
     }
 }

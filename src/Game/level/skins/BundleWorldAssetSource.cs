@@ -7,6 +7,7 @@ public sealed class BundleWorldAssetSource : IWorldAssetSource
     public const string GroupPath = "world_assets";
 
     private readonly Dictionary<string, SceneObject?> _templates = new(StringComparer.Ordinal);
+    private readonly List<WorldAssets> _gettingReady = new();
 
     public void GetWorldAssets(string name, Action<WorldAssets> onLoaded)
     {
@@ -20,7 +21,25 @@ public sealed class BundleWorldAssetSource : IWorldAssetSource
             EngineObject.Destroy(instance);
             return;
         }
-        assets.Initialize(() => onLoaded(assets));
+        assets.Initialize(() =>
+        {
+            _gettingReady.Remove(assets);
+            onLoaded(assets);
+        });
+        if (assets.IsPrewarming)
+            _gettingReady.Add(assets);
+    }
+
+    public void CompleteLoads()
+    {
+        // Each completion calls back, which takes the skin off the list.
+        while (_gettingReady.Count > 0)
+        {
+            var assets = _gettingReady[^1];
+            if (EngineObject.IsAlive(assets) && assets.IsPrewarming)
+                assets.CompleteInitialization();
+            _gettingReady.Remove(assets);
+        }
     }
 
     public void Prepare(string name) => FindTemplate(name);

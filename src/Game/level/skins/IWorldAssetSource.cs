@@ -10,4 +10,9 @@ public interface IWorldAssetSource
     void Prepare(string name)
     {
     }
+
+    /// <summary>Finishes at once every skin handed out by this source that is still getting ready, so each callback has come.</summary>
+    void CompleteLoads()
+    {
+    }
 }

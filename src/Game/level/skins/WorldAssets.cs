@@ -1,6 +1,7 @@
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
+using System.Collections;
 using System.Numerics;
 
 /// <summary>
@@ -41,7 +42,20 @@ public class WorldAssets : Behaviour
     /// <summary>Whether the scene's bend controller bends the world; a scene without one bends it.</summary>
     private static bool BendEnabled => Globals.BendController?.BendEnabled ?? true;
 
-    /// <summary>Readies the pools; a skin initialised already calls back at once.</summary>
+    /// <summary>The real time each frame's share of the pools' pre-warming may take.</summary>
+    public const float PrewarmSliceMilliseconds = 3f;
+
+    private IEnumerator? _prewarming;
+
+    /// <summary>Whether the pools are still being pre-warmed: the skin has not called back yet.</summary>
+    public bool IsPrewarming => _prewarming != null;
+
+    /// <summary>
+    /// Readies the pools, then pre-warms them in the order cliffs, props, landmarks, each to its end, in slices of
+    /// real time, and calls back once the last is warm; a skin initialised already calls back at once. The first
+    /// slice runs here (on a clock that stands still within a frame it is the whole pre-warming); the rest follow
+    /// one a frame unless <see cref="CompleteInitialization"/> finishes them first.
+    /// </summary>
     public void Initialize(Action onDone)
     {
         if (_initialized)
@@ -55,22 +69,48 @@ public class WorldAssets : Behaviour
             _landmarkGenerators[i].Initialize(Transform);
         _cliffInstances?.Initialize(Transform);
         _propModelPrefabs?.Initialize(Transform);
-        // The pools are pre-warmed at once, in the order cliffs, props, landmarks, so the skin is ready when the
-        // callback comes and no pre-warming holds up the work queue's group activations.
-        if (_cliffInstances != null)
-            RunToEnd(_cliffInstances.PrewarmInstances());
-        if (_propModelPrefabs != null)
-            RunToEnd(_propModelPrefabs.PrewarmInstances());
-        for (var i = 0; i < _landmarkGenerators.Length; i++)
-            RunToEnd(_landmarkGenerators[i].PrewarmInstances());
+        _prewarming = WorkLoadQueue.TimeslicedWork(PrewarmSliceMilliseconds, Prewarm(onDone));
+        if (_prewarming.MoveNext() && SceneObject.ActiveInHierarchy)
+            StartRoutine(PrewarmInLaterFrames());
+    }
+
+    /// <summary>Finishes a pre-warming still under way at once, so its callback has come when this returns.</summary>
+    public void CompleteInitialization()
+    {
+        var prewarming = _prewarming;
+        if (prewarming == null)
+            return;
+        while (prewarming.MoveNext())
+        {
+        }
+    }
+
+    private IEnumerator PrewarmInLaterFrames()
+    {
+        yield return null;
+        while (_prewarming != null && _prewarming.MoveNext())
+            yield return null;
+    }
+
+    private IEnumerator Prewarm(Action onDone)
+    {
+        foreach (var routine in PrewarmRoutines())
+        {
+            while (routine.MoveNext())
+                yield return null;
+        }
+        _prewarming = null;
         onDone();
     }
 
-    private static void RunToEnd(System.Collections.IEnumerator routine)
+    private IEnumerable<IEnumerator> PrewarmRoutines()
     {
-        while (routine.MoveNext())
-        {
-        }
+        if (_cliffInstances != null)
+            yield return _cliffInstances.PrewarmInstances();
+        if (_propModelPrefabs != null)
+            yield return _propModelPrefabs.PrewarmInstances();
+        for (var i = 0; i < _landmarkGenerators.Length; i++)
+            yield return _landmarkGenerators[i].PrewarmInstances();
     }
 
     public void ApplyGlobalShaderParameters()

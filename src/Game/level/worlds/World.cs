@@ -251,6 +251,7 @@ public abstract class World : Behaviour, IPortalWorldView
     {
         if (_worldAssetNames.Count == 0)
             return;
+        CompletePendingSkins();
         var name = _worldAssetNames.Count == 1 ? _worldAssetNames[0] : LevelServices.RunRandom.RandomElement(_worldAssetNames);
         if (Assets != null && Assets.SceneObject.Name == name)
             return;
@@ -266,6 +267,7 @@ public abstract class World : Behaviour, IPortalWorldView
 
     public void DestroyWorldAssets()
     {
+        CompletePendingSkins();
         if (Assets == null)
             return;
         Clear();
@@ -274,9 +276,23 @@ public abstract class World : Behaviour, IPortalWorldView
         Assets = null;
     }
 
-    /// <summary>The loaded skin; a missing one is logged and replaced by an empty skin so laying goes on without art.</summary>
+    /// <summary>
+    /// Lets a skin still pre-warming arrive now, so that the world holds it before it chooses, drops or lays on a skin
+    /// (a skin arriving later would stand in for the one chosen after it, or outlive the world's unloading).
+    /// </summary>
+    private void CompletePendingSkins()
+    {
+        if (_worldAssetNames.Count > 0)
+            Level.WorldAssetSource.CompleteLoads();
+    }
+
+    /// <summary>The loaded skin (one still getting ready is finished first); a missing one is logged and replaced by an empty skin so laying goes on without art.</summary>
     public WorldAssets AssetsOrEmpty()
     {
+        if (Assets != null && IsAlive(Assets))
+            return Assets;
+        // A skin still pre-warming is finished now: laying needs it at once.
+        CompletePendingSkins();
         if (Assets != null && IsAlive(Assets))
             return Assets;
         EngineLog.LogError("DATA ERROR: world " + SceneObject.Name + " has no skin loaded (" + string.Join(", ", _worldAssetNames) + ")");

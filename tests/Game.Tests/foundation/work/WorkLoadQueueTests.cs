@@ -117,6 +117,36 @@ public class WorkLoadQueueTests : GameEngineTest
         Assert.Equal(["parent:0", "child:0", "next:0"], _steps);
     }
 
+    // A job of seven units, each taking the given real time; records the wrapper step each unit runs in.
+    private IEnumerator TimedUnits(double secondsPerUnit, List<int> stepOfUnit, Func<int> step)
+    {
+        for (var i = 0; i < 7; i++)
+        {
+            Host.Clock.Advance(secondsPerUnit);
+            stepOfUnit.Add(step());
+            yield return null;
+        }
+    }
+
+    [Theory]
+    [InlineData(0.0011, new[] { 3, 3, 1 }, 3)]
+    [InlineData(0.005, new[] { 1, 1, 1, 1, 1, 1, 1 }, 8)]
+    public void Timesliced_work_spends_its_slice_of_real_time_in_each_step_and_keeps_the_units_in_order(double secondsPerUnit, int[] unitsPerStep, int wrapperSteps)
+    {
+        var stepOfUnit = new List<int>();
+        var steps = 0;
+        var wrapper = WorkLoadQueue.TimeslicedWork(3f, TimedUnits(secondsPerUnit, stepOfUnit, () => steps));
+        while (true)
+        {
+            steps++;
+            if (!wrapper.MoveNext())
+                break;
+        }
+        Assert.Equal(unitsPerStep, stepOfUnit.GroupBy(s => s).Select(g => g.Count()).ToArray());
+        // A slice spent by the last unit leaves the job's end to the next step.
+        Assert.Equal(wrapperSteps, steps);
+    }
+
     private IEnumerator SelfCancelling(WorkLoadQueue queue, Func<IEnumerator> self, bool yieldNested)
     {
         _steps.Add("self:0");
@@ -160,12 +190,10 @@ public class WorkLoadQueueTests : GameEngineTest
     }
 
     [Fact]
-    public void Timesliced_work_advances_one_step_per_step()
+    public void Timesliced_work_on_a_standing_clock_runs_the_whole_job_in_its_first_step()
     {
+        // Headless and fixed-step runs keep the clock still within a frame: the same on every machine.
         var wrapper = WorkLoadQueue.TimeslicedWork(5f, Job("w", 2));
-        Assert.True(wrapper.MoveNext());
-        Assert.Equal(["w:0"], _steps);
-        Assert.True(wrapper.MoveNext());
         Assert.False(wrapper.MoveNext());
         Assert.Equal(["w:0", "w:1", "w:2"], _steps);
     }

@@ -63,6 +63,65 @@ public class WorldAssetsTests : GameEngineTest
         Assert.True(skin.IsInitialized);
     }
 
+    // A landmark template whose making takes a little over a millisecond of the host's real time.
+    private sealed class SlowToMake : Behaviour
+    {
+        public static VirtualClock? Clock;
+        public static int Made;
+
+        protected override void Awake()
+        {
+            Clock?.Advance(0.0011);
+            Made++;
+        }
+    }
+
+    // A skin whose one landmark generator pre-warms five slow templates: about 5.5 ms, two slices of 3 ms.
+    private static WorldAssets SlowSkin()
+    {
+        var generator = new SceneObject("Landmarks").AddComponent<LandmarkGenerator>();
+        for (var i = 0; i < 5; i++)
+        {
+            var template = new SceneObject("L" + i).AddComponent<Landmark>();
+            template.SceneObject.AddComponent<SlowToMake>();
+            generator.LandmarkPrefabs.Prefabs.Add(new FrequencyRandomizedLandmarkPrefabs.Probability { Prefab = template, Frequency = 1 });
+        }
+        var skin = new SceneObject("Skin").AddComponent<WorldAssets>();
+        typeof(WorldAssets).GetField("_landmarkGenerators", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .SetValue(skin, new LandmarkGeneratorBase[] { generator });
+        return skin;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pre_warming_longer_than_a_slice_calls_back_in_a_later_frame_or_at_once_when_completed(bool complete)
+    {
+        SlowToMake.Clock = Host.Clock;
+        try
+        {
+            var skin = SlowSkin();
+            SlowToMake.Made = 0;
+            var calls = 0;
+            skin.Initialize(() => calls++);
+            Assert.Equal(0, calls);
+            Assert.True(skin.IsPrewarming);
+            if (complete)
+                skin.CompleteInitialization();
+            else
+                Host.Step();
+            Assert.Equal(1, calls);
+            Assert.False(skin.IsPrewarming);
+            Assert.Equal(5, SlowToMake.Made);
+            Host.Step();
+            Assert.Equal(1, calls);
+        }
+        finally
+        {
+            SlowToMake.Clock = null;
+        }
+    }
+
     [Theory]
     [InlineData(TimeSettings.Beats, 4f, 30f, 20f)]
     [InlineData(TimeSettings.Beats, 4f, 5f, 20f)]
