@@ -17,6 +17,7 @@ public sealed class HeroScreenServices
         Factories = factories;
         ShowModels = showModels;
         HeroModels = heroModels ?? (ShowModels ? factories?.CharacterModelFactory : null);
+        AbilityIcons = factories?.AbilityIconFactory;
     }
 
     public GameState GameState { get; }
@@ -31,6 +32,9 @@ public sealed class HeroScreenServices
 
     /// <summary>The model and icon factories; without them the gear and pet models come straight from their bundles.</summary>
     public Factories? Factories { get; }
+
+    /// <summary>Where the ability lists take their icons, counted per icon; none shows the lists without icons.</summary>
+    public AbilityIconFactory? AbilityIcons { get; init; }
 
     /// <summary>Whether tiles build their 3D models (otherwise they show their pictures).</summary>
     public bool ShowModels { get; }
@@ -48,7 +52,11 @@ public sealed class HeroScreenServices
         var session = GameContext.Current;
         var meta = session.Service<MetaManager>();
         return new HeroScreenServices(meta.GameState, translation, meta.NewItemsManager, showModels: true,
-            heroModels: CharacterModelFactory.LoadDefault(), missionCheck: session.Find<IMenuMissionCheck>());
+            heroModels: CharacterModelFactory.LoadDefault(), missionCheck: session.Find<IMenuMissionCheck>())
+        {
+            // The icons come from the scene's icon factory, so the home sweep frees those no list holds.
+            AbilityIcons = HeroArt.SceneFactories?.AbilityIconFactory,
+        };
     }
 
     /// <summary>The text of a key of the interface sheet, the fallback when the sheets lack it.</summary>
