@@ -32,7 +32,8 @@ public static class BundleContentWriter
                         foreach (var file in PetContentWriter.SharedFiles())
                             yield return file;
                     }
-                    else if (key != "characters")
+                    // The ability icons are cut from the interface atlas by tools/UIContent.
+                    else if (key != "characters" && key != "ability_icons")
                         yield return (dir + "/bundle.json", Manifest(key, [], []));
                     break;
                 case "armors":

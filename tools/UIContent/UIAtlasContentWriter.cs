@@ -151,7 +151,31 @@ public static class UIAtlasContentWriter
     {
         ["content/Resources/" + Folder + AtlasName + ".json"] = AtlasJson(AtlasName, TextureName),
         ["content/Resources/" + Folder + ShineAtlasName + ".json"] = AtlasJson(ShineAtlasName, ShineTextureName),
+        [IconBundleFolder + "bundle.json"] = IconBundleManifest(),
     };
+
+    /// <summary>
+    /// The ability-icon bundle: every ability icon of the atlas as a picture of its own, the same pixels, for the
+    /// icon factory to load and count per icon.
+    /// </summary>
+    public const string IconBundleFolder = "content/Bundles/ability_icons/";
+
+    private static string IconBundleManifest()
+    {
+        var assets = new JsonArray();
+        foreach (var icon in AbilityIconTable)
+            assets.Add(new JsonObject { ["name"] = icon.Name, ["type"] = "texture", ["file"] = icon.Name + ".png" });
+        return ContentJson.Write(new JsonObject { ["format"] = 1, ["name"] = "ability_icons", ["assets"] = assets });
+    }
+
+    /// <summary>One sprite's pixels cut from the atlas's, rows from the top.</summary>
+    public static byte[] SpritePixels(byte[] atlas, Entry sprite)
+    {
+        var rgba = new byte[sprite.W * sprite.H * 4];
+        for (int y = 0; y < sprite.H; y++)
+            Array.Copy(atlas, ((sprite.Y + y) * Width + sprite.X) * 4, rgba, y * sprite.W * 4, sprite.W * 4);
+        return rgba;
+    }
 
     private static string AtlasJson(string name, string texture)
     {
@@ -183,11 +207,21 @@ public static class UIAtlasContentWriter
         return ContentJson.Write(atlas);
     }
 
-    public static Dictionary<string, byte[]> BuildBinary() => new(StringComparer.Ordinal)
+    public static Dictionary<string, byte[]> BuildBinary()
     {
-        ["content/Resources/" + Folder + TextureName + ".png"] = Png(Width, Height, Pixels()),
-        ["content/Resources/" + Folder + ShineTextureName + ".png"] = Png(Width, Height, ShinePixels()),
-    };
+        var pixels = Pixels();
+        var files = new Dictionary<string, byte[]>(StringComparer.Ordinal)
+        {
+            ["content/Resources/" + Folder + TextureName + ".png"] = Png(Width, Height, pixels),
+            ["content/Resources/" + Folder + ShineTextureName + ".png"] = Png(Width, Height, ShinePixels()),
+        };
+        foreach (var sprite in Sprites)
+        {
+            if (AbilityIconTable.Any(icon => icon.Name == sprite.Name))
+                files[IconBundleFolder + sprite.Name + ".png"] = Png(sprite.W, sprite.H, SpritePixels(pixels, sprite));
+        }
+        return files;
+    }
 
     private static readonly Rgba Glint = new(1f, 0.96f, 0.8f, 1f);
 

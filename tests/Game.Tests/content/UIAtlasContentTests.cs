@@ -54,4 +54,38 @@ public class UIAtlasContentTests : GameEngineTest
         Assert.Equal(1f, texture.GetPixel(fire.x + 16, texture.Height - 1 - (fire.y + 16)).A, 2);
         Assert.Equal(0f, texture.GetPixel(fire.x, texture.Height - 1 - fire.y).A, 2);
     }
+    [Fact]
+    public void Every_ability_s_icon_loads_from_the_icon_bundle_with_its_atlas_sprite_s_pixels()
+    {
+        using var data = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content/Resources/DataBlobs/gamedata/abilities.json")));
+        var names = data.RootElement.GetProperty("abilities").EnumerateObject().Select(a => a.Value.GetProperty("iconName").GetString()!)
+            .Where(n => n.Length > 0).Distinct().ToList();
+        Assert.NotEmpty(names);
+        using var log = new LogCapture();
+        var atlas = Resources.Load<UIAtlas>(UIAtlasContentWriter.Folder + UIAtlasContentWriter.AtlasName)!;
+        Texture picture = atlas.mainTexture!;
+        var bundle = AssetBundle.Load(AbilityIconFactory.AssetBundleName);
+        Assert.NotNull(bundle);
+        try
+        {
+            foreach (var name in names)
+            {
+                var icon = bundle.LoadAsset<Texture>(name);
+                Assert.True(icon != null, name + " is not in the icon bundle");
+                UIAtlasSprite sprite = atlas.GetSprite(name)!;
+                Assert.Equal((sprite.width, sprite.height), (icon.Width, icon.Height));
+                // Both pictures keep their rows from the bottom: the icon's row y is the sprite's row counted up from its bottom edge.
+                for (int y = 0; y < icon.Height; y++)
+                {
+                    for (int x = 0; x < icon.Width; x++)
+                        Assert.True(icon.GetPixel32(x, y).Equals(picture.GetPixel32(sprite.x + x, picture.Height - sprite.y - sprite.height + y)), name + " differs at " + x + "," + y);
+                }
+            }
+        }
+        finally
+        {
+            bundle.Unload(true);
+        }
+        Assert.Empty(log.Errors);
+    }
 }

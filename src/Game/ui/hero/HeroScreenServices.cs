@@ -17,6 +17,7 @@ public sealed class HeroScreenServices
         Factories = factories;
         ShowModels = showModels;
         HeroModels = heroModels ?? (ShowModels ? factories?.CharacterModelFactory : null);
+        AbilityIcons = factories?.AbilityIconFactory;
     }
 
     public GameState GameState { get; }
@@ -34,6 +35,9 @@ public sealed class HeroScreenServices
 
     /// <summary>The model and icon factories; without them the gear and pet models come straight from their bundles.</summary>
     public Factories? Factories { get; }
+
+    /// <summary>Where the ability lists take their icons, counted per icon; none shows the lists without icons.</summary>
+    public AbilityIconFactory? AbilityIcons { get; init; }
 
     /// <summary>Whether tiles build their 3D models (otherwise they show their pictures).</summary>
     public bool ShowModels { get; }
@@ -54,6 +58,8 @@ public sealed class HeroScreenServices
             heroModels: CharacterModelFactory.LoadDefault(), missionCheck: session.Find<IMenuMissionCheck>())
         {
             Boosts = session.Find<IBoostUses>(),
+            // The icons come from the scene's icon factory, so the home sweep frees those no list holds.
+            AbilityIcons = HeroArt.SceneFactories?.AbilityIconFactory,
         };
     }
 

@@ -99,8 +99,13 @@ public class FactoriesMainSceneTests : MainSceneTest
     {
         var icons = Factories.AbilityIconFactory;
         var memory = MemoryManager.Instance!;
-        icons.AcquireIcon("abilityIcon_fire", _ => { });
+        Texture? fire = null;
+        icons.AcquireIcon("abilityIcon_fire", t => fire = t);
         Assert.True(icons.References.ContainsKey("abilityIcon_fire"));
+        // The icon arrives from its bundle and is given back: nobody holds it any more.
+        Host.RunUntil(() => fire != null, 60);
+        icons.ReleaseIcon(fire);
+        Assert.Equal(0, icons.References["abilityIcon_fire"].Count);
         var sweeps = memory.Sweeps;
 
         // Entering home asked for a sweep a second later.

@@ -293,6 +293,61 @@ public class UIMeScreenTests : GameEngineTest
         Assert.Equal("x" + uses, entry.Count.text);
         Assert.Equal(stocked.Ability.IconName, entry.Icon.spriteName);
         Assert.Equal("Powerups", screen.Transform.Find("Header/Title")!.SceneObject.GetComponent<UILabel>()!.text);
+    [Fact]
+    public void A_focus_screen_s_abilities_hold_their_icons_from_the_icon_factory_until_it_hides_and_the_home_sweep_frees_them()
+    {
+        GiveSpareArmorAndPets();
+        var screen = OpenHeroScreen();
+        var icons = HeroArt.SceneFactories!.AbilityIconFactory;
+        var framed = screen.PetTiles.First(t => t.IsFocused);
+
+        List<UIAbilityUpgrade.Line> ShowPetAbilities()
+        {
+            Tap(framed);
+            Host.RunFrames(3, FrameDelta);
+            var focus = Assert.IsType<UIPetFocusScreen>(UIScreenController.Instance!.CurrentScreen);
+            var lines = focus.Display!.AbilityUpgrade!.Lines.ToList();
+            Assert.NotEmpty(lines);
+            Host.RunUntil(() => lines.All(l => l.Icon.ShownIcon != null), 60, FrameDelta);
+            return lines;
+        }
+
+        void Back()
+        {
+            var focus = (UIItemFocusScreen)UIScreenController.Instance!.CurrentScreen!;
+            UIKitDriver.SendTap(focus.BackButton!.SceneObject);
+            Host.RunFrames(3, FrameDelta);
+            Assert.Same(screen, UIScreenController.Instance!.CurrentScreen);
+        }
+
+        // Each line shows its ability's own icon, the bundle's texture, held once by the factory's count.
+        var lines = ShowPetAbilities();
+        var abilities = State.GameData.Abilities;
+        var shown = new Dictionary<string, Texture>();
+        foreach (var line in lines)
+        {
+            var name = abilities.GetAbilityOrNull(line.AbilityID)!.IconName;
+            var reference = icons.References[name];
+            Assert.Same(reference.Asset, line.Icon.ShownIcon);
+            Assert.Same(line.Icon.ShownIcon, line.Icon.Icon!.mainTexture);
+            Assert.NotSame(icons.GetDefaultIcon(), line.Icon.ShownIcon);
+            Assert.Equal(lines.Count(l => abilities.GetAbilityOrNull(l.AbilityID)!.IconName == name), reference.Count);
+            shown[name] = reference.Asset!;
+        }
+
+        // Hiding gives them back; showing again before a sweep takes the same textures from the factory's cache.
+        Back();
+        Assert.All(shown.Keys, name => Assert.Equal(0, icons.References[name].Count));
+        foreach (var line in ShowPetAbilities())
+            Assert.Same(shown[abilities.GetAbilityOrNull(line.AbilityID)!.IconName], line.Icon.ShownIcon);
+        Back();
+
+        // The sweep home asks for frees the icons nobody holds.
+        var memory = MemoryManager.Instance!;
+        var sweeps = memory.Sweeps;
+        memory.UnloadResources(1f);
+        Host.RunUntil(() => memory.Sweeps > sweeps, 5 * 60, FrameDelta);
+        Assert.All(shown.Keys, name => Assert.False(icons.References.ContainsKey(name)));
     }
 
     /// <summary>The last frame's draws of the camera on the object named <paramref name="camera"/>.</summary>

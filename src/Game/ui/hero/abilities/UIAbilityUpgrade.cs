@@ -73,7 +73,7 @@ public class UIAbilityUpgrade : Behaviour
             line.Root.Transform.LocalPosition = new Vector3(0f, -LineHeight * (_lines.Count + 0.5f), 0f);
             line.AbilityID = id;
             line.Name.text = Services?.Translation.GetAbilityName(ability) ?? id;
-            line.Icon.IconFactory = Services?.Factories?.AbilityIconFactory;
+            line.Icon.IconFactory = Services?.AbilityIcons;
             line.Icon.Setup(ability, true);
             _lines.Add(line);
         }

@@ -104,6 +104,13 @@ public abstract class UIItemFocusScreen : UIFocusScreen
 
     public UIItemDisplay? Display { get; private set; }
 
+    /// <summary>Empties the item's panel as the screen goes, so its ability icons go back to the icon factory.</summary>
+    public override void OnHide()
+    {
+        Display?.Cleanup();
+        base.OnHide();
+    }
+
     /// <summary>Whether the player owns the item shown.</summary>
     protected abstract bool OwnsShownItem();
 
