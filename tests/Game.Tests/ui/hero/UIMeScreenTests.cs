@@ -293,6 +293,8 @@ public class UIMeScreenTests : GameEngineTest
         Assert.Equal("x" + uses, entry.Count.text);
         Assert.Equal(stocked.Ability.IconName, entry.Icon.spriteName);
         Assert.Equal("Powerups", screen.Transform.Find("Header/Title")!.SceneObject.GetComponent<UILabel>()!.text);
+    }
+
     [Fact]
     public void A_focus_screen_s_abilities_hold_their_icons_from_the_icon_factory_until_it_hides_and_the_home_sweep_frees_them()
     {
