@@ -47,6 +47,7 @@ public static class SceneTable
         new(AvatarCustomizationScene.Name, "sliders choosing a figure's head, helmet, chest and legs", _ => AvatarCustomizationScene.Build()),
         new(FxAlignScene.Name, "the main scene with three balls carried ahead of the hero at the run's speed", start => start.Content.Watch(FxAlignScene.Load())),
         new(MeleeTrailScene.Name, "a blade swinging along a curve with its trail; space holds the trail back", _ => MeleeTrailScene.Build()),
+        new(StoreTestScene.Name, "buttons driving the debug store: start, list, buy and complete, to the log", _ => StoreTestScene.Build()),
     ];
 
     /// <summary>The scene of this name; null when there is none.</summary>

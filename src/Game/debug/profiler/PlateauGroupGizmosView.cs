@@ -1,0 +1,17 @@
+/// <summary>
+/// Stands for a designer's selection in a developer scene: each frame it draws the joins of the group it is given
+/// (the level view gives it the group under the runner).
+/// </summary>
+public class PlateauGroupGizmosView : Behaviour
+{
+    /// <summary>The group drawn, as if selected.</summary>
+    public PlateauGroup? Selected { get; set; }
+
+    protected override void Update()
+    {
+        if (Selected != null && IsAlive(Selected))
+            DrawGizmosSelected();
+    }
+
+    private void DrawGizmosSelected() => PlateauGroupGizmos.DrawGizmosSelected(Selected!);
+}
