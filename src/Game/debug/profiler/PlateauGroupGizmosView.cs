@@ -7,11 +7,12 @@ public class PlateauGroupGizmosView : Behaviour
     /// <summary>The group drawn, as if selected.</summary>
     public PlateauGroup? Selected { get; set; }
 
-    protected override void Update()
+    protected override void Update() => Draw();
+
+    /// <summary>This frame's drawing of the selected group; none without one.</summary>
+    public void Draw()
     {
         if (Selected != null && IsAlive(Selected))
-            DrawGizmosSelected();
+            PlateauGroupGizmos.DrawGizmosSelected(Selected);
     }
-
-    private void DrawGizmosSelected() => PlateauGroupGizmos.DrawGizmosSelected(Selected!);
 }
