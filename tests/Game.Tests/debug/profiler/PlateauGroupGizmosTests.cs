@@ -45,11 +45,16 @@ public class PlateauGroupGizmosTests : GameEngineTest
         var group = Make<PlateauGroup>("Group");
         group.Transform.Position = GroupAt;
         var view = Make<PlateauGroupGizmosView>("Joins");
+        view.Offered = group;
         Host.Step();
         DebugDraw.Clear();
         view.Draw();
         Assert.Equal(0, DebugDraw.Count);
-        view.Selected = group;
+        // The select key picks the offered group; a second press lets it go.
+        Host.Input.TapKey(PlateauGroupGizmosView.SelectKey);
+        Host.RunFrames(2);
+        Assert.Same(group, view.Selected);
+        DebugDraw.Clear();
         view.Draw();
 
         // A plain group: entry and exit of type A, the exit anchor 16 rows ahead, no cliff slots.
@@ -59,5 +64,9 @@ public class PlateauGroupGizmosTests : GameEngineTest
             [(DebugShapeKind.Cube, BoxAt(0, 0, -1), Color.Yellow), (DebugShapeKind.Cube, anchor, Color.Red), (DebugShapeKind.Cube, BoxAt(0, 0, 16), Color.Red)],
             shapes.Select(s => (s.Kind, s.A, s.Color)));
         Assert.Equal(Vector3.One, shapes[1].B);
+
+        Host.Input.TapKey(PlateauGroupGizmosView.SelectKey);
+        Host.RunFrames(2);
+        Assert.Null(view.Selected);
     }
 }
