@@ -60,6 +60,8 @@ public static class LevelTestScene
         camera.ClearMode = CameraClearMode.Sky;
         camera.Far = 400f;
         Console.WriteLine("Runner on " + group.SceneObject.Name + " at " + group.EntryCellPosition);
+        // The G key selects the group under the runner, as a designer would: its joins are drawn as debug shapes.
+        SceneParts.Child("Group Joins", root).AddComponent<PlateauGroupGizmosView>().Offered = group;
         if (oneGroup)
             KeepOneGroup(level.DefaultWorld.LevelGenerator, runnerCell);
         // The road probe stands on the first plain stretch ahead: checkpoint groups mark their middle lanes in

@@ -49,6 +49,7 @@ public static class SceneTable
         new(MeleeTrailScene.Name, "a blade swinging along a curve with its trail; space holds the trail back", _ => MeleeTrailScene.Build()),
         new(MultiSceneSingletonScene.Name, "two scene files, the second loaded over the first, sharing the library's singletons",
             start => start.Content.Watch(MultiSceneSingletonScene.Load())),
+        new(StoreTestScene.Name, "buttons driving the debug store: start, list, buy and complete, to the log", _ => StoreTestScene.Build()),
     ];
 
     /// <summary>The scene of this name; null when there is none.</summary>

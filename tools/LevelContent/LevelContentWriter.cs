@@ -130,6 +130,7 @@ public static partial class LevelContentWriter
         files["content/Resources/Level/Worlds/DungeonFire.json"] = Write(DungeonWorld("DungeonFire", ["worldassets__lava", "worldassets__ice"], "FireElement"));
         files["content/Resources/Level/Worlds/DungeonSky.json"] = Write(DungeonWorld("DungeonSky", ["worldassets__crystal", "worldassets__storm"], "LightningElement"));
         files["content/Resources/Level/Worlds/EventDungeon.json"] = Write(DungeonWorld("EventDungeon", ["worldassets__library"], "FireElement"));
+        files["content/Resources/Level/Worlds/BenchmarkDungeon.json"] = Write(BenchmarkDungeonWorld());
         files["content/Resources/Level/Worlds/BonusTime.json"] = Write(SingleSectionWorld("BonusTime", "BonusTimeWorld", "Bonus", "worldassets__bonus", "Bonus", BonusGroups, BonusRunIn, 2, 4));
         files["content/Resources/Level/Worlds/TreasureChamber.json"] = Write(SingleSectionWorld("TreasureChamber", "TreasureChamberWorld", "Treasure", "worldassets__treasure", "Treasure", TreasureGroups));
         files["content/Resources/Level/Level.json"] = Write(LevelTemplate());
@@ -492,6 +493,28 @@ public static partial class LevelContentWriter
         fields["_encounters"] = Asset(EncountersContent.CataloguePath("DungeonEncounters"));
         fields["_questSectionManagerPrefab"] = Ref("quests");
         fields["_element"] = name == "DungeonFire" ? "FireElemental" : "LightningElemental";
+        return root;
+    }
+
+    /// <summary>
+    /// The benchmark's dungeon: the fire dungeon, but laid by a fixed generator (the way in, then halls and pillars
+    /// over and over) so that every benchmark run meets the same dungeon.
+    /// </summary>
+    private static JsonObject BenchmarkDungeonWorld()
+    {
+        var root = DungeonWorld("BenchmarkDungeon", ["worldassets__lava", "worldassets__ice"], "FireElement");
+        var component = (JsonObject)((JsonArray)root["components"]!)[0]!;
+        component["type"] = "BenchmarkDungeonWorld";
+        var fields = (JsonObject)component["fields"]!;
+        fields["_element"] = "FireElemental";
+        fields["_benchmarkLevelGen"] = new JsonObject
+        {
+            ["_startSectionGroups"] = new JsonArray { new JsonObject { ["_previousWorldType"] = "Default", ["_section"] = Ref("dsg_start") } },
+            ["_sectionGroups"] = new JsonObject { ["_groups"] = new JsonArray { Ref("bsg_halls") } },
+        };
+        var sections = (JsonArray)((JsonObject)((JsonArray)root["children"]!)[0]!)["children"]!;
+        sections.Add(SectionNode("Dungeon", new("bsec_halls", null, new(["DHall16"]), new(["DPillars16", "DHall16"]), null, 2, 2)));
+        sections.Add(SectionGroupNode("bsg_halls", "None", [("bsec_halls", 1)]));
         return root;
     }
 

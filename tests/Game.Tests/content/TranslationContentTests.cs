@@ -144,6 +144,7 @@ public partial class TranslationContentTests
         "diagnostics/logging/viewer/", // the log viewer
         "visuals/SkinnedSlicing.cs", // the slicing prototype's development buttons
         "debug/settings/UIDebugSettingsPopup.cs", // the debug menu's lines and their results
+        "debug/doubles/StoreWrapperMultiPlatformTestGUI.cs", // the store test panel's buttons
     ];
 
     [Fact]

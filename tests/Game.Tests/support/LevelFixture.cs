@@ -9,7 +9,8 @@ namespace Mirk.Game.Tests.Support;
 /// </summary>
 public sealed class LevelFixture
 {
-    public LevelFixture(int seed = 1234)
+    /// <param name="beforeInitialize">Runs on the level before it makes its worlds (to force other worlds).</param>
+    public LevelFixture(int seed = 1234, Action<global::Level>? beforeInitialize = null)
     {
         Preferences.UseInMemory();
         TestLevelSources.Current.Features = _ => false;
@@ -24,6 +25,7 @@ public sealed class LevelFixture
         MetaManager.Instance.EnemiesGameData.DeserializeData(new JSONObject(File.ReadAllText(Path.Combine(RepoFolders.Content, "Resources", "DataBlobs", "gamedata", "enemies.json"))));
         var template = Resources.Load<SceneObject>("Level/Level") ?? throw new InvalidOperationException("no level template");
         Level = EngineObject.Instantiate(template).GetComponent<global::Level>()!;
+        beforeInitialize?.Invoke(Level);
         Level.Initialize();
     }
 

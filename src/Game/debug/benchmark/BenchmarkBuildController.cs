@@ -20,6 +20,10 @@ public class BenchmarkBuildController : Behaviour
 
     [Serialized] private float _runTime = 30f;
     [Serialized] private int _numberOfRuns = 1;
+    // The fixed worlds of every benchmark run, set in the scene.
+    [Serialized] private World? _benchMarkDefaultWorld;
+    [Serialized] private World? _benchMarkBonusWorld;
+    [Serialized] private DungeonWorld? _benchMarkDungeonWorld;
 
     private int _runCount;
     private bool _recording;
@@ -51,6 +55,13 @@ public class BenchmarkBuildController : Behaviour
     /// <summary>The upload folder's address: "ftp://" + host + "/Logs/Mirk/Benchmark/" + device model and start tick.</summary>
     public string FtpPath => _ftpPath;
 
+    /// <summary>The fixed main, bonus-time and dungeon worlds the benchmark gives the level.</summary>
+    public (World? Default, World? Bonus, DungeonWorld? Dungeon) Worlds => (_benchMarkDefaultWorld, _benchMarkBonusWorld, _benchMarkDungeonWorld);
+
+    /// <summary>Sets the fixed worlds (the scene's values); they reach the level when the controller wakes.</summary>
+    public void ConfigureWorlds(World? defaultWorld, World? bonusWorld, DungeonWorld? dungeonWorld) =>
+        (_benchMarkDefaultWorld, _benchMarkBonusWorld, _benchMarkDungeonWorld) = (defaultWorld, bonusWorld, dungeonWorld);
+
     /// <summary>Set to end runs sooner or play more of them (the scene's values).</summary>
     public void Configure(float runTime, int numberOfRuns)
     {
@@ -66,6 +77,13 @@ public class BenchmarkBuildController : Behaviour
         debug.Backend.UseMockBackend = true;
         debug.SkipTutorials = true;
         debug.DisableAds = true;
+        // The one dungeon is also the event world, so every run meets the same worlds whatever its portals lead to.
+        // A controller given no worlds leaves the level's own.
+        if (_benchMarkDefaultWorld != null || _benchMarkBonusWorld != null || _benchMarkDungeonWorld != null)
+        {
+            DungeonWorld[] dungeons = _benchMarkDungeonWorld != null ? [_benchMarkDungeonWorld] : [];
+            SceneObject.FindFirst<Level>()?.ForceWorlds(_benchMarkDefaultWorld, dungeons, _benchMarkDungeonWorld, _benchMarkBonusWorld);
+        }
     }
 
     protected override void Start()

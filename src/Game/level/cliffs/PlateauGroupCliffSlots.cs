@@ -40,6 +40,22 @@ public class PlateauGroupCliffSlots : IMirrorableInternals
 
     public void AddSlot(CliffSlotSide side, Plateau plateau) => _slots.Add(new CliffSlot(side, plateau));
 
+    /// <summary>
+    /// Debug drawing of the slots through the group's transform: one wire box per slot, a lane wide, four levels high
+    /// and as long as its span, green for a slot on the left side and red for any other.
+    /// </summary>
+    public void DrawGizmos(Transform groupTransform)
+    {
+        var matrix = groupTransform.LocalToWorld;
+        foreach (var slot in _slots)
+        {
+            var span = slot.CellSpanZ;
+            var centre = LevelConstants.PositionFromCell(slot.LocalCellPosition) + new System.Numerics.Vector3(0f, 0f, span * 5f * 0.5f);
+            var color = slot.Side == CliffSlotSide.Left ? Color.Green : Color.Red;
+            DebugDraw.WireCube(centre, new System.Numerics.Vector3(2.5f, 16f, span * 5f), color, 0f, matrix);
+        }
+    }
+
     /// <summary>No other plateau in its z range lies further out on that side; a ramp under or over another never is.</summary>
     public static bool IsOuterMostPlateau(Plateau plateau, Plateau[] allPlateaus, bool checkLeft)
     {

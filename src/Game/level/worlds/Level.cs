@@ -184,6 +184,23 @@ public class Level : Behaviour
     /// <summary>The spawn-queue template each world instantiates under itself.</summary>
     public SpawnManager? SpawnManagerPrefab => _spawnManagerPrefab;
 
+    /// <summary>
+    /// Replaces the worlds the level makes when it first initialises: the main world, the dungeons (drawn from at
+    /// each portal), the event world and the bonus-time world. A level already initialised keeps its worlds.
+    /// </summary>
+    public void ForceWorlds(World? defaultWorld, DungeonWorld[] dungeonWorlds, World? eventWorld, World? bonusTimeWorld)
+    {
+        if (_initialized)
+        {
+            EngineLog.LogWarning("Level: worlds forced after the level was initialised; the level keeps its own");
+            return;
+        }
+        _defaultWorldPrefab = defaultWorld;
+        _dungeonWorldPrefabs = dungeonWorlds;
+        _eventWorldPrefab = eventWorld;
+        _bonusTimeWorldPrefab = bonusTimeWorld;
+    }
+
     private World? InstantiateWorld(World? template)
     {
         if (template == null)

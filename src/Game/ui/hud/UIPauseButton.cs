@@ -43,6 +43,9 @@ public class UIPauseButton : UIIngameElement
             return;
         if (Back?.InPlay is not { } inPlay || !inPlay())
             return;
+        // Inside an editor the debug root's switch may keep the run going; a built program always pauses.
+        if (Application.IsEditor && SceneObject.FindFirst<IEditorPauseSwitch>() is { ShowPauseScreenOnApplicationPause: false })
+            return;
         // The helper refuses while a popup is already open, so coming back to an open popup opens no second one.
         if (Visible)
             OpenPausePopup();

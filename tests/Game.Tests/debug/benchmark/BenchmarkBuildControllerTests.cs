@@ -95,4 +95,56 @@ public class BenchmarkBuildControllerTests : GameEngineTest
             UIEventCamera.acceptTouch = UIEventCamera.acceptMouse = UIEventCamera.acceptKeys = true;
         }
     }
+
+    [Theory]
+    [InlineData(false, "MainWorld", "BonusTime", "DungeonFire,DungeonSky", "EventDungeon")]
+    [InlineData(true, "MainWorld", "BonusTime", "BenchmarkDungeon", "BenchmarkDungeon")]
+    public void A_benchmark_build_plays_the_fixed_worlds_of_the_scene_and_any_other_build_the_levels_own(
+        bool benchmark, string main, string bonus, string dungeons, string eventWorld)
+    {
+        BenchmarkBuildController? controller = null;
+        // The scene's debug settings are marked before the level makes its worlds, as the scene data would.
+        void Mark(Scene scene, LoadMode mode)
+        {
+            var debug = DebugSettings.Current!;
+            debug.BenchmarkBuild = benchmark;
+            var fromScene = SceneObject.FindFirst<BenchmarkBuildController>(true)!;
+            var holder = new SceneObject("Benchmark");
+            holder.SetActive(false);
+            controller = holder.AddComponent<BenchmarkBuildController>();
+            controller.ConfigureWorlds(fromScene.Worlds.Default, fromScene.Worlds.Bonus, fromScene.Worlds.Dungeon);
+            controller.Configure(1000f, 1);
+            holder.SetActive(true);
+        }
+        Scenes.Loaded += Mark;
+        try
+        {
+            LoadMain();
+        }
+        finally
+        {
+            Scenes.Loaded -= Mark;
+        }
+        try
+        {
+            var level = SceneObject.FindFirst<Level>()!;
+            Assert.True(level.IsInitialized);
+            Assert.Equal((main, bonus, dungeons, eventWorld),
+                (level.DefaultWorld!.SceneObject.Name, level.BonusTimeWorld!.SceneObject.Name,
+                    string.Join(",", level.DungeonWorlds.Select(d => d.World.SceneObject.Name)), level.EventWorld!.SceneObject.Name));
+            if (!benchmark)
+                return;
+            // The benchmark's dungeon lays its sections with the fixed generator of the scene, and a run starts on the main world.
+            var dungeon = Assert.IsType<BenchmarkDungeonWorld>(level.DungeonWorlds[0].World);
+            Assert.IsType<BenchmarkDungeonWorld>(level.EventWorld);
+            Assert.IsType<DefaultLevelGenerator>(dungeon.LevelGenerator);
+            Host.RunUntil(() => controller!.Recording, 1200, FrameDelta);
+            Assert.Same(level.DefaultWorld, level.CurrentWorld);
+        }
+        finally
+        {
+            controller?.DeleteFiles();
+            UIEventCamera.acceptTouch = UIEventCamera.acceptMouse = UIEventCamera.acceptKeys = true;
+        }
+    }
 }
