@@ -27,8 +27,9 @@ for seed in $seeds; do
   xvfb=$!
   sleep 1
   load=$(cut -d' ' -f1-3 /proc/loadavg)
-  # The frame limit ends the run; the time-out only guards against a program that stops answering.
-  DISPLAY=$display timeout $((seconds * 4 + 120)) dotnet "$app" --scene autoplay --seed "$seed" --input-script "$out/play.keys" \
+  # The frame limit ends the run (at 60 frames a second after SECONDS; a loaded machine takes longer); the time-out
+  # only guards against a program that stops answering.
+  DISPLAY=$display timeout $((seconds * 15 + 120)) dotnet "$app" --scene autoplay --seed "$seed" --input-script "$out/play.keys" \
     --frames $((seconds * 60)) --data-dir "$out/data-$seed" >"$out/seed-$seed.log" 2>&1 || true
   kill "$xvfb" 2>/dev/null || true
   wait "$xvfb" 2>/dev/null || true
@@ -36,7 +37,9 @@ for seed in $seeds; do
   stats=$(grep -o 'Frame statistics.*' "$out/seed-$seed.log" | tail -1 || true)
   ended=$(grep -o 'the run ended after [0-9]* frames' "$out/seed-$seed.log" | head -1 || true)
   echo "seed $seed (load $load): ${stats:-no Frame statistics line; the log ends: $(tail -2 "$out/seed-$seed.log" | tr '\n' ' ')}"
-  echo "  bot's run: ${ended:-lasted the whole $seconds s}"
+  if [[ -n "$stats" ]]; then
+    echo "  bot's run: ${ended:-lasted the whole $seconds s}"
+  fi
   rate=$(grep -o '[0-9.]* frames a second' <<<"$stats" | cut -d' ' -f1 || true)
   if [[ -n "$rate" ]] && { [[ -z "$slowest_rate" ]] || (($(echo "$rate < $slowest_rate" | bc))); }; then
     slowest_rate=$rate
