@@ -8,7 +8,8 @@ namespace Mirk.Bench;
 /// another on one engine, each ended by a death and started afresh from home, as a player plays run after run. After
 /// each it prints the process's resident size and the managed heap's live size (after a full collection), so that a
 /// leak shows as a size that keeps growing; last, the tenth run's figures against the second's (the first run fills
-/// the pools and caches a session keeps).
+/// the pools and caches a session keeps). Scene objects that grow in number after the second run are named last, by
+/// the name of the object at the top of their hierarchy and their own, so that what a session keeps shows itself.
 /// </summary>
 public static class ManyRuns
 {
@@ -19,6 +20,7 @@ public static class ManyRuns
         using var scene = new RunScene();
         var resident = new double[runs];
         var live = new double[runs];
+        Dictionary<string, int> afterSecond = [];
         for (int r = 0; r < runs; r++)
         {
             scene.Run(frames);
@@ -31,6 +33,14 @@ public static class ManyRuns
                 + live[r].ToString("F1", CultureInfo.InvariantCulture) + " MB, collections gen0 " + GC.CollectionCount(0) + ", gen1 "
                 + GC.CollectionCount(1) + ", gen2 " + GC.CollectionCount(2) + "; scene objects " + ObjectRegistry.SceneObjects.Count
                 + ", components " + ObjectRegistry.Components.Count);
+            if (r == 1)
+                afterSecond = CountByName();
+        }
+        if (runs > 2)
+        {
+            foreach (var (name, count) in CountByName().Select(p => (p.Key, p.Value - afterSecond.GetValueOrDefault(p.Key))).Where(p => p.Item2 > 0)
+                .OrderByDescending(p => p.Item2).Take(20))
+                Console.WriteLine("  scene objects grown since run 2: +" + count + " " + name);
         }
         if (runs >= 2)
         {
@@ -38,6 +48,18 @@ public static class ManyRuns
             Console.WriteLine("run " + runs + " against run 2: resident " + Percent(resident[last], resident[1]) + ", managed live " + Percent(live[last], live[1]));
         }
         Console.WriteLine("load average " + File.ReadAllText("/proc/loadavg").Trim());
+    }
+
+    /// <summary>Live scene objects counted by "top object / own name".</summary>
+    private static Dictionary<string, int> CountByName()
+    {
+        var counts = new Dictionary<string, int>();
+        foreach (var sceneObject in ObjectRegistry.SceneObjects)
+        {
+            string name = sceneObject.Transform.Root.SceneObject.Name + " / " + sceneObject.Name;
+            counts[name] = counts.GetValueOrDefault(name) + 1;
+        }
+        return counts;
     }
 
     private static string Percent(double now, double then) =>

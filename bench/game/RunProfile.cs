@@ -4,7 +4,7 @@ using Mirk.Engine;
 namespace Mirk.Bench;
 
 /// <summary>
-/// <c>run-frames [FRAMES [restarted N]] [cold] [seed N] [hud]</c>: one scripted run of <see cref="RunScene"/> (two minutes unless given) outside
+/// <c>run-frames [FRAMES [restarted N]] [cold] [seed N] [hud] [hits]</c>: one scripted run of <see cref="RunScene"/> (two minutes unless given) outside
 /// BenchmarkDotNet, timing every frame with a stopwatch: the median and 95th percentile per frame over the whole
 /// run and over its densest ten seconds (the most active behaviours), the bytes per steady frame, the frames that
 /// allocated and the run's state changes and falls; last, the run's score, kills, coins and mission progress
@@ -12,7 +12,7 @@ namespace Mirk.Bench;
 /// follows N runs ended and started afresh on the same engine (warm pools; the level's state differs from a fresh
 /// engine's). Unless <c>cold</c> is given, the measured run follows a warm-up run of the same frames on an engine
 /// of its own (<see cref="WarmUp"/>); <c>seed N</c> plays the run of another seed than <see cref="RunScene.Seed"/>;
-/// <c>hud</c> keeps the in-run HUD on.
+/// <c>hud</c> keeps the in-run HUD on; <c>hits</c> (HUD on) gives the runner hits and deaths, each death revived.
 /// </summary>
 public static class RunProfile
 {
@@ -22,7 +22,8 @@ public static class RunProfile
     {
         bool cold = args.Contains("cold");
         bool hud = args.Contains("hud");
-        args = Array.FindAll(args, a => a != "cold" && a != "hud");
+        bool hits = args.Contains("hits");
+        args = Array.FindAll(args, a => a != "cold" && a != "hud" && a != "hits");
         uint seed = RunScene.Seed;
         int seedAt = Array.IndexOf(args, "seed");
         if (seedAt >= 0 && seedAt + 1 < args.Length)
@@ -32,8 +33,8 @@ public static class RunProfile
         }
         int frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : RunScene.RunFrames;
         if (!cold)
-            WarmUp(frames, seed, hud);
-        using var scene = new RunScene(seed, hud);
+            WarmUp(frames, seed, hud, hits);
+        using var scene = new RunScene(seed, hud, hits);
         var ticks = new long[frames];
         var bytes = new long[frames];
         var steady = new bool[frames];
@@ -59,7 +60,10 @@ public static class RunProfile
         // Collections are counted over the timed run alone; a frame in which any generation's count moved ran a collection.
         int sequenceFrames = 0;
         long sequenceBytes = 0;
-        var collected = new bool[frames];
+        // The highest generation collected in each frame (-1: none) and whether the memory manager asked for it.
+        var collected = new int[frames];
+        var managerCollected = new bool[frames];
+        var countsBefore = new int[GC.MaxGeneration + 1];
         var collectionsBefore = new int[GC.MaxGeneration + 1];
         for (int g = 0; g <= GC.MaxGeneration; g++)
             collectionsBefore[g] = GC.CollectionCount(g);
@@ -67,13 +71,21 @@ public static class RunProfile
         for (int i = 0; i < frames; i++)
         {
             frameNow = scene.Frame + 1;
-            int gen0Before = GC.CollectionCount(0);
+            for (int g = 0; g <= GC.MaxGeneration; g++)
+                countsBefore[g] = GC.CollectionCount(g);
+            int managerBefore = MemoryManager.Instance?.Collections ?? 0;
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             scene.Step();
             ticks[i] = Stopwatch.GetTimestamp() - start;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-            collected[i] = GC.CollectionCount(0) != gen0Before;
+            collected[i] = -1;
+            for (int g = 0; g <= GC.MaxGeneration; g++)
+            {
+                if (GC.CollectionCount(g) != countsBefore[g])
+                    collected[i] = g;
+            }
+            managerCollected[i] = (MemoryManager.Instance?.Collections ?? 0) != managerBefore;
             steady[i] = steadyFrames.Next();
             if (steadyFrames.BeganSequence)
             {
@@ -98,16 +110,17 @@ public static class RunProfile
         }
         Console.WriteLine("frames that allocated: " + allocating);
         Console.WriteLine("frames that began a sequence (started a routine): " + sequenceFrames + ", " + sequenceBytes + " B in all");
-        ReportCollections(collectionsBefore, (MemoryManager.Instance?.Collections ?? 0) - sweepsBefore, collected, ticks);
+        ReportCollections(collectionsBefore, (MemoryManager.Instance?.Collections ?? 0) - sweepsBefore, collected, managerCollected, ticks);
         Console.WriteLine(RunTally.Describe());
     }
 
     /// <summary>
     /// Collections per generation over the timed run, and of the frames that ran one, those that took over twice the
     /// run's median frame time (the collector's pauses a player could feel). The memory manager's own full collections
-    /// after a death's sweep are counted apart: they are the game's, not the collector's.
+    /// after a death's sweep are counted apart: they are the game's, not the collector's. Each frame that collected is
+    /// printed (the first 100) with its generation, its time and that time against the median.
     /// </summary>
-    private static void ReportCollections(int[] collectionsBefore, int managerCollections, bool[] collected, long[] ticks)
+    private static void ReportCollections(int[] collectionsBefore, int managerCollections, int[] collected, bool[] managerCollected, long[] ticks)
     {
         var counts = new string[collectionsBefore.Length];
         for (int g = 0; g < collectionsBefore.Length; g++)
@@ -115,17 +128,22 @@ public static class RunProfile
         var sorted = (long[])ticks.Clone();
         Array.Sort(sorted);
         long median = sorted[sorted.Length / 2];
+        double ms = 1000.0 / Stopwatch.Frequency;
         int collecting = 0, slow = 0;
         for (int i = 0; i < ticks.Length; i++)
         {
-            if (!collected[i])
+            if (collected[i] < 0)
                 continue;
-            collecting++;
-            if (ticks[i] > 2 * median)
+            if (collecting++ < 100)
+            {
+                Console.WriteLine("  frame " + (i + 1) + " collected gen" + collected[i] + (managerCollected[i] ? " (the memory manager's)" : "") + ": "
+                    + (ticks[i] * ms).ToString("F3") + " ms, " + (ticks[i] / (double)median).ToString("F1") + " x the median");
+            }
+            if (ticks[i] > 2 * median && !managerCollected[i])
                 slow++;
         }
         Console.WriteLine("collections: " + string.Join(", ", counts) + " (the memory manager's own full collections: "
-            + managerCollections + "); frames that collected: " + collecting + ", of them over twice the median: " + slow);
+            + managerCollections + "); frames that collected: " + collecting + ", of them over twice the median (not the memory manager's): " + slow);
     }
 
     /// <summary>
@@ -133,10 +151,10 @@ public static class RunProfile
     /// JIT has already compiled and moved up to its optimising tier (the project file lets call counts alone move
     /// it): a first run spends its frames on first compiles, with <c>cold</c> they are timed too.
     /// </summary>
-    private static void WarmUp(int frames, uint seed, bool hud)
+    private static void WarmUp(int frames, uint seed, bool hud, bool hits)
     {
         long start = Stopwatch.GetTimestamp();
-        using (var warm = new RunScene(seed, hud))
+        using (var warm = new RunScene(seed, hud, hits))
             warm.Run(frames);
         Console.WriteLine("warm-up run of " + frames + " frames on an engine of its own: " + Stopwatch.GetElapsedTime(start).TotalSeconds.ToString("F1") + " s");
     }

@@ -19,10 +19,21 @@ public sealed class RunScene : IDisposable
     /// <summary>Two minutes at 60 Hz.</summary>
     public const int RunFrames = 120 * 60;
 
-    private readonly HeadlessHost _host;
+    /// <summary>With hits: a hit every <see cref="HitEvery"/> frames and a death, revived at once, every <see cref="DeathEvery"/>.</summary>
+    public const int HitEvery = 600, DeathEvery = 1800;
 
-    public RunScene(uint seed = Seed, bool hud = false)
+    private readonly HeadlessHost _host;
+    private readonly bool _hits;
+
+    /// <summary>
+    /// With <paramref name="hits"/> (which keeps the HUD on) the runner takes a hit every ten seconds and dies every
+    /// thirty, each death revived through the revive popup's own revive, so that a run carries the hit, death and
+    /// revive sequences a player's run does and still lasts its two minutes.
+    /// </summary>
+    public RunScene(uint seed = Seed, bool hud = false, bool hits = false)
     {
+        hud |= hits;
+        _hits = hits;
         EngineLog.ConsoleEnabled = false;
         _host = new HeadlessHost();
         new GameSessionBuilder().Install();
@@ -44,6 +55,31 @@ public sealed class RunScene : IDisposable
         }
         _host.RunUntil(() => ReferenceEquals(Machine.CurrentState, Machine.Play), 400, FrameDelta);
         _host.Input.Overlay = KeyScript.Parse(Script(RunFrames));
+        if (hits && SceneObject.FindFirst<UIPopupController>() is { } popups)
+            popups.OnPopupShown += popup => Revive(popups, popup);
+    }
+
+    /// <summary>The revive on offer is taken without its price (a run revives many times); any other popup is closed.</summary>
+    private static void Revive(UIPopupController popups, UIPopup popup)
+    {
+        if (popup is UIRevivePopup)
+            ReviveState.EnterReviveState(false, true);
+        popups.ClosePopup(popup);
+    }
+
+    /// <summary>A hit in front, or with <paramref name="fatal"/> a death, through the vulnerable hero's own paths.</summary>
+    private static void Hit(bool fatal)
+    {
+        var hero = Character.Instance;
+        var debug = DebugSettings.Current;
+        if (hero == null || debug == null || !hero.IsAlive)
+            return;
+        debug.CharacterIsInvulnerable = false;
+        if (fatal)
+            hero.TryKill(CharacterHitType.HitFront, null, forceTakeDamage: true);
+        else
+            hero.StumbleState.Stumble(CharacterHitType.HitFront, null, 1);
+        debug.CharacterIsInvulnerable = true;
     }
 
     /// <summary>Ends the run in progress and plays a new one from its first frame of play, with the script from its start.</summary>
@@ -54,6 +90,13 @@ public sealed class RunScene : IDisposable
             Character.Instance!.StumbleState.Kill(CharacterHitType.Falling, null);
         _host.RunUntil(() => !ReferenceEquals(Machine.CurrentState, Machine.Play), 400, FrameDelta);
         _host.RunUntil(() => ReferenceEquals(Machine.CurrentState, Machine.Play), 400, FrameDelta);
+        // With the interface switched off nobody answers the revive popup the death opened: it is closed here, as
+        // the player's answer closes it, or every run would leave one more behind.
+        if (UIPopupController.Instance is { } popups)
+        {
+            while (popups.CurrentPopup is { } popup)
+                popups.ClosePopup(popup);
+        }
         _host.Input.Overlay = KeyScript.Parse(Script(RunFrames));
         Frame = 0;
     }
@@ -81,6 +124,13 @@ public sealed class RunScene : IDisposable
 
     public void Step()
     {
+        if (_hits && Frame > 0 && ReferenceEquals(Machine.CurrentState, Machine.Play))
+        {
+            if (Frame % DeathEvery == 0)
+                Hit(fatal: true);
+            else if (Frame % HitEvery == 0)
+                Hit(fatal: false);
+        }
         Steer();
         _host.Step(FrameDelta);
         Frame++;

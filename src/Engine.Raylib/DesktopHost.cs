@@ -48,6 +48,12 @@ public sealed class DesktopHost : IDisposable
     private readonly Action _frameFinished;
     private readonly Action _feedTypedText = RaylibGuiBackend.FeedTypedText;
     private long _drawStart;
+    // Where the steady frames' time goes: the frame's updates up to the start of drawing, its drawing, and the end of
+    // the frame (the back end finishing the picture and showing it), in stopwatch ticks summed over the steady frames.
+    private long _drawStartTicks;
+    private long _updateTicksTotal;
+    private long _drawTicksTotal;
+    private long _presentTicksTotal;
     private long _frameDrawingBytes;
     private long _backEndAllocatedBytes;
     private bool _measure;
@@ -236,7 +242,9 @@ public sealed class DesktopHost : IDisposable
             _steppedClock?.Advance(_settings.FixedFrameTime);
             FrameLoop.RunFrame();
             bool playerCapture = _settings.CaptureFolder != null && _window.ScreenshotKeyPressed;
+            long endFrameStart = Stopwatch.GetTimestamp();
             _window.EndFrame();
+            long endFrameEnd = Stopwatch.GetTimestamp();
             if (playerCapture)
                 KeepPlayerScreenshot();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -249,6 +257,10 @@ public sealed class DesktopHost : IDisposable
                 DrawingAllocatedBytes += _frameDrawingBytes;
                 _backEndAllocatedBytes += (_gpu?.AllocatedBytes ?? 0) - backEndBefore;
                 MeasuredSeconds += Stopwatch.GetElapsedTime(turnStart).TotalSeconds;
+                long drawStart = _drawStartTicks > turnStart ? _drawStartTicks : endFrameStart;
+                _updateTicksTotal += drawStart - turnStart;
+                _drawTicksTotal += endFrameStart - drawStart;
+                _presentTicksTotal += endFrameEnd - endFrameStart;
                 CountFrameStatistics();
             }
             else if (settled)
@@ -276,7 +288,8 @@ public sealed class DesktopHost : IDisposable
             double rate = MeasuredSeconds > 0 ? MeasuredFrames / MeasuredSeconds : 0;
             EngineLog.Log($"Frame statistics ({MeasuredFrames} steady frames): {_drawCallsTotal / n} draw calls per frame "
                 + $"({_instancedDrawCallsTotal / n} instanced), {_trianglesTotal / n} triangles, {_listItemsTotal / n} list items, "
-                + $"{rate.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)} frames a second");
+                + $"{rate.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)} frames a second; per frame "
+                + $"{PerFrameMs(_updateTicksTotal, n)} ms updating, {PerFrameMs(_drawTicksTotal, n)} ms drawing, {PerFrameMs(_presentTicksTotal, n)} ms ending the frame");
         }
         if (_gpu is not null)
             EngineLog.Log(_gpu.Describe());
@@ -296,7 +309,14 @@ public sealed class DesktopHost : IDisposable
         _listItemsTotal += _gpu.ListItems;
     }
 
-    private void DrawBegin() => _drawStart = GC.GetAllocatedBytesForCurrentThread();
+    private static string PerFrameMs(long ticks, long frames) =>
+        (ticks * 1000.0 / Stopwatch.Frequency / frames).ToString("F2", System.Globalization.CultureInfo.InvariantCulture);
+
+    private void DrawBegin()
+    {
+        _drawStart = GC.GetAllocatedBytesForCurrentThread();
+        _drawStartTicks = Stopwatch.GetTimestamp();
+    }
 
     private void DrawOverlay()
     {

@@ -1,0 +1,52 @@
+#!/usr/bin/env bash
+# Plays the seeded autoplay run in the real window, Release build, one seed after another, each under its own Xvfb
+# display (DISPLAYS of them from FIRST_DISPLAY, :91 to :98 unless given, the n-th seed on the n-th, round again) for SECONDS of play at the program's 60 frames a second, the HUD on: Play is clicked on the
+# start screen as a player would and the bot plays the run. Per seed it prints the program's own quit line ("Frame
+# statistics": draw calls, triangles, frames a second and where a frame's time goes), how long the bot's run lasted
+# and the load average; last the slowest seed.
+# Usage: [APP=other/Mirk.App.dll] [FIRST_DISPLAY=91] [DISPLAYS=8] bench/window-seeds.sh [SEEDS="1 2 3 4 5 6 7 8 9 10"] [SECONDS=120]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+seeds=${1:-"1 2 3 4 5 6 7 8 9 10"}
+seconds=${2:-120}
+out=$(mktemp -d)
+xvfb=
+trap 'rm -rf "$out"; [[ -n "$xvfb" ]] && kill "$xvfb" 2>/dev/null || true' EXIT
+if [[ -z "${APP:-}" ]]; then
+  dotnet build src/App/Mirk.App.csproj -c Release -v q -nologo >/dev/null
+fi
+app=${APP:-src/App/bin/Release/net10.0/Mirk.App.dll}
+echo "30 Click 640 394" >"$out/play.keys"
+
+slowest_seed= slowest_rate=
+n=0
+for seed in $seeds; do
+  n=$((n + 1))
+  display=:$((${FIRST_DISPLAY:-91} + (n - 1) % ${DISPLAYS:-8}))
+  Xvfb "$display" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
+  xvfb=$!
+  sleep 1
+  load=$(cut -d' ' -f1-3 /proc/loadavg)
+  # The frame limit ends the run (at 60 frames a second after SECONDS; a loaded machine takes longer); the time-out
+  # only guards against a program that stops answering.
+  DISPLAY=$display timeout $((seconds * 15 + 120)) dotnet "$app" --scene autoplay --seed "$seed" --input-script "$out/play.keys" \
+    --frames $((seconds * 60)) --data-dir "$out/data-$seed" >"$out/seed-$seed.log" 2>&1 || true
+  kill "$xvfb" 2>/dev/null || true
+  wait "$xvfb" 2>/dev/null || true
+  xvfb=
+  stats=$(grep -o 'Frame statistics.*' "$out/seed-$seed.log" | tail -1 || true)
+  ended=$(grep -o 'the run ended after [0-9]* frames' "$out/seed-$seed.log" | head -1 || true)
+  echo "seed $seed (load $load): ${stats:-no Frame statistics line; the log ends: $(tail -2 "$out/seed-$seed.log" | tr '\n' ' ')}"
+  if [[ -n "$stats" ]]; then
+    echo "  bot's run: ${ended:-lasted the whole $seconds s}"
+  fi
+  rate=$(grep -o '[0-9.]* frames a second' <<<"$stats" | cut -d' ' -f1 || true)
+  if [[ -n "$rate" ]] && { [[ -z "$slowest_rate" ]] || (($(echo "$rate < $slowest_rate" | bc))); }; then
+    slowest_rate=$rate
+    slowest_seed=$seed
+  fi
+done
+if [[ -n "$slowest_seed" ]]; then
+  echo "slowest seed: $slowest_seed at $slowest_rate frames a second:"
+  grep -o 'Frame statistics.*' "$out/seed-$slowest_seed.log" | tail -1
+fi
