@@ -119,6 +119,7 @@ public static class AudioTemplate
             ("_notificationSlideIn", "SlideIn"), ("_notificationSlideOut", "SlideOut"), ("_mangaEmphasizedNotification", "BannerRaise"),
             ("_reviveCountdownTick", "ReviveTick"), ("_reviveCountdownTack", "ReviveTack"), ("_boostActivated", "BoostOn"), ("_boostActivationNotAllowed", "BoostRefused"),
             ("_boostDeactivated", "BoostOff"), ("_volumeTestSound", "VolumeTest"), ("_mailOpenSound", "MailOpen"), ("_mailCloseSound", "MailClose"), ("_startGame", "StartGame"),
+            ("_itemConvertedGold", "ConvertedGold"), ("_itemConvertedEssence", "ConvertedEssence"),
         })
             menu[field] = Entry("Interface/" + clip, 0.8);
         menu["_sliceSounds"] = Entries(0.6, "Interface/MenuSlice");

@@ -233,7 +233,7 @@ public static partial class SoundContentWriter
         ("ReviveTick", 84, 0.08), ("ReviveTack", 79, 0.08), ("BoostOn", 81, 0.3), ("BoostRefused", 50, 0.2), ("BoostOff", 74, 0.25),
         ("VolumeTest", 76, 0.6), ("MailOpen", 72, 0.2), ("MailClose", 67, 0.2), ("Reward", 88, 0.3), ("MenuSlice", 93, 0.12),
         ("MenuWood", 57, 0.12), ("MenuFootstep", 50, 0.08), ("GachaLid", 64, 0.3), ("GachaOpen", 79, 0.5), ("Revive", 84, 0.6),
-        ("QuestComplete", 88, 0.7),
+        ("QuestComplete", 88, 0.7), ("ConvertedGold", 91, 0.35), ("ConvertedEssence", 83, 0.45),
     ];
 
     private static byte[] Step(string name, double colour, double length) =>

@@ -46,6 +46,8 @@ public class MenuAudio : Behaviour
     [Serialized] private AudioClipEntry? _mailOpenSound;
     [Serialized] private AudioClipEntry? _mailCloseSound;
     [Serialized] private AudioClipEntry? _startGame;
+    [Serialized] private AudioClipEntry? _itemConvertedGold;
+    [Serialized] private AudioClipEntry? _itemConvertedEssence;
     private float _consecutivePathPops = 1f;
     private AudioPool? _audioPool;
     private readonly LookRandom _menuHeroRandom = new(0xA0D10);
@@ -194,6 +196,12 @@ public class MenuAudio : Behaviour
     public void PlayMailOpenSound() => Play(_mailOpenSound);
 
     public void PlayMailCloseSound() => Play(_mailCloseSound);
+
+    /// <summary>A duplicate turned into gold, as its poof bursts.</summary>
+    public void PlayItemConvertedGold() => Play(_itemConvertedGold);
+
+    /// <summary>A duplicate turned into essence (or any currency but gold), as its poof bursts.</summary>
+    public void PlayItemConvertedEssence() => Play(_itemConvertedEssence);
 
     /// <summary>Only while the music is off, so a started run always has an audible cue.</summary>
     public void PlayStartGame()

@@ -28,6 +28,9 @@ public sealed class RewardHelper
     /// <summary>The scene's factories the boxes' rewards are modelled by (none: straight from their bundles).</summary>
     public Func<Factories?>? ModelFactories { get; init; }
 
+    /// <summary>The menu's sounds, which a duplicate's poof plays its conversion sound through (none: silent).</summary>
+    public Func<MenuAudio?>? MenuAudio { get; init; }
+
     /// <summary>Callbacks that collect every granted item into their fresh bundle.</summary>
     public static ItemBundleCallbackSet PrepRewardCallbacks() => new();
 
@@ -117,6 +120,7 @@ public sealed class RewardHelper
             }
             popup.Bind(_gameState(), _translation(), _boxFactory, _playSound, ModelFactories);
             popup.BindAds(Ads);
+            popup.GachaBoxEffects.MenuAudio = MenuAudio;
             popup.OnDoneWithBoxes += onDone;
             popup.AddItemToQueue(list);
             popup.ShowQueuedItems();
@@ -150,6 +154,7 @@ public sealed class RewardHelper
             }
             popup.Bind(_gameState(), _translation(), _boxFactory, _playSound, ModelFactories);
             popup.BindAds(Ads);
+            popup.GachaBoxEffects.MenuAudio = MenuAudio;
             onPopupOpened?.Invoke();
             foreach (var reward in rewards)
                 popup.AddItemToQueue(ParcelAssetID, GachaboxType.Chest, reward);

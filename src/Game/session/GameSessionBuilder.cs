@@ -123,6 +123,7 @@ public sealed class GameSessionBuilder
         {
             Ads = ads,
             ModelFactories = sceneFactories,
+            MenuAudio = static () => Globals.MenuAudio,
         };
         session.Put(rewards);
         var data = new UIDataManager(() => MissionsData(session.Service<MetaManager>()),

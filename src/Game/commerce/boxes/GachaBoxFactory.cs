@@ -1,8 +1,8 @@
 using System.Numerics;
 
 /// <summary>
-/// Gacha box models by asset name, built from the primitive models under "Models/GachaBox": the three chests and
-/// the three eggs a pet from a chest comes wrapped in; a name it does not have gets its fallback box. A chest's lid
+/// Gacha box models by asset name, built from the primitive models under "Models/GachaBox": every chest and egg the
+/// game data names, and the three eggs a pet from a chest comes wrapped in; a name with no model gets the fallback box. A chest's lid
 /// is its own object, hinged at the lid's back edge, so the box can swing it open (<see cref="GachaBox.LidAngle"/>).
 /// </summary>
 public sealed class GachaBoxFactory
@@ -14,11 +14,14 @@ public sealed class GachaBoxFactory
     public const string KEggTier2 = "egg_tier2";
     public const string KEggTier3 = "egg_tier3";
 
+    /// <summary>Where a box's model stands, by its asset name.</summary>
+    public const string KModelFolder = "Models/GachaBox/";
+
     public void RequestItemInstance(string name, Action<GachaBox> onSuccess)
     {
-        if (name is not (KFallback or "gachabox_chest_armor" or "gachabox_chest_elemental" or KEggTier1 or KEggTier2 or KEggTier3))
+        if (string.IsNullOrEmpty(name) || Resources.Load<PrimitiveModel>(KModelFolder + name) == null)
             name = KFallback;
-        var model = ModelInstance.Make(name, "Models/GachaBox/" + name);
+        var model = ModelInstance.Make(name, KModelFolder + name);
         AddRewardAnchors(model);
         HingeLid(model);
         onSuccess(model.AddComponent<GachaBox>());

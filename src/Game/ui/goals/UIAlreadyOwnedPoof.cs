@@ -2,7 +2,8 @@ using MetaItems;
 
 /// <summary>
 /// The puff a duplicate bursts in when it turns into the currency it was sold for: gold sparkles for gold, the
-/// essence puff for every other currency. Each poof is a particle burst of its own.
+/// essence puff for every other currency. Each poof is a particle burst of its own, heard as the menu's sound of an
+/// item converted to gold or to essence.
 /// </summary>
 public class UIAlreadyOwnedPoof : Behaviour
 {
@@ -15,9 +16,14 @@ public class UIAlreadyOwnedPoof : Behaviour
     /// <summary>The poof of the last burst; none before the first.</summary>
     public ParticleSystem? LastPoof { get; private set; }
 
-    public void PlayPoof(CurrencyType currencyType)
+    public void PlayPoof(CurrencyType currencyType, MenuAudio? audio)
     {
-        var poof = currencyType == CurrencyType.Gold ? _goldPoof : _essencePoof;
+        var gold = currencyType == CurrencyType.Gold;
+        if (gold)
+            audio?.PlayItemConvertedGold();
+        else
+            audio?.PlayItemConvertedEssence();
+        var poof = gold ? _goldPoof : _essencePoof;
         LastPoof = poof;
         if (poof == null)
             return;

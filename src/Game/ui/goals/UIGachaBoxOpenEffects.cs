@@ -34,6 +34,9 @@ public class UIGachaBoxOpenEffects : Behaviour
     /// <summary>Where the poof stands when made from its template: over the box, where the reward bursts.</summary>
     public Transform? PoofParent { get; set; }
 
+    /// <summary>The menu's sounds the poof plays its conversion sound through; none leaves the poof silent.</summary>
+    public Func<MenuAudio?>? MenuAudio { get; set; }
+
     public UIAlreadyOwnedPoof? AlreadyOwnedEffect => _alreadyOwnedEffect;
 
     /// <summary>The comic rarity heading: announced at once.</summary>
@@ -48,7 +51,7 @@ public class UIGachaBoxOpenEffects : Behaviour
     }
 
     /// <summary>The duplicate's poof, gold's own for gold and the essence poof for any other currency.</summary>
-    public void PlayPoofEffect(CurrencyType currencyType) => AlreadyOwnedPoof()?.PlayPoof(currencyType);
+    public void PlayPoofEffect(CurrencyType currencyType) => AlreadyOwnedPoof()?.PlayPoof(currencyType, MenuAudio?.Invoke());
 
     /// <summary>The jackpot's burst of the egg or the chest set, where the popup carries one.</summary>
     public void PlayJackpotEffect(bool useEggEffect)

@@ -107,8 +107,10 @@ public class UIRewardReceivedOverlay : UIPopup
         Setup(RewardDialog.Powerup, _powerupRewardDialog, onDismissed, showBackground, false);
     }
 
+    /// <summary>The box dialog takes the screen's top: the header overlay is hidden, and left to the next screen to show.</summary>
     public void Show(OwnedGachaboxItem gachabox, Action? onDismissed, int amount, bool showBackground)
     {
+        Controller?.GetComponent<UIOverlayController>()?.HeaderOverlay?.Hide();
         EnsureDialogs();
         _gachaboxRewardDialog!.BuildGachaboxDialog(gachabox, amount, _translation);
         Header = _gachaboxRewardDialog.Header;
@@ -171,6 +173,8 @@ public class UIRewardReceivedOverlay : UIPopup
         BackgroundShown = backgroundState;
         if (_background != null)
             _background.Enabled = backgroundState;
+        // The overlay's own background is the one darkening: the controller's dimmer would darken the screen twice.
+        Controller?.PopupBackground?.SetActive(false);
         dialog.Show();
         if (autoDismiss)
             StartRoutine(AutoDismiss(dialog));

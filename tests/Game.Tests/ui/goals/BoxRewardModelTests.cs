@@ -42,7 +42,7 @@ public class BoxRewardModelTests : GameEngineTest
     };
 
     // A duplicate's burst, once: the "already owned" comic heading on the comic overlay, and the poof of the
-    // currency it sold for bursting over the box, on the box's layer.
+    // currency it sold for bursting over the box, on the box's layer, with its conversion sound.
     private static void AssertAlreadyOwnedShown(UIGachaBoxOpenPopup popup, UIPackedCurrencyReward currency, LogCapture log)
     {
         var overlay = popup.GachaBoxEffects.MangaOverlay!;
@@ -55,6 +55,11 @@ public class BoxRewardModelTests : GameEngineTest
         Assert.True(poof.ParticleCount > 0, "the poof throws out its particles");
         Assert.True(poof.Transform.IsChildOf(popup.ChestAnchor));
         Assert.Equal(LayerMasks.UI3DOrtho.Value, poof.SceneObject.Layer);
+        // Heard as the menu's sound of an item converted to that currency.
+        var sources = new List<AudioSource>();
+        SceneObject.FindAll(true, sources);
+        var heard = currency.CurrencyValue.Type == CurrencyType.Gold ? "ConvertedGold" : "ConvertedEssence";
+        Assert.Contains(sources, s => s.State is VoiceState.Scheduled or VoiceState.Playing && s.Clip?.Name == heard);
     }
 
     [Theory]

@@ -225,9 +225,11 @@ public class RewardDialogsTests : GameEngineTest
     }
 
     [Theory]
-    [InlineData("chest_armor", 3, "NEW CHEST", "ChestRoot", "gachabox_chest_armor")]
-    [InlineData("egg_basic", 1, "NEW EGG", "EggRoot", null)]
-    public void The_box_dialog_shows_its_box_on_the_chest_or_egg_root_and_the_amount_only_from_two(string box, int amount, string header, string root, string? asset)
+    [InlineData("chest_armor", 3, "NEW CHEST", "ChestRoot", "gachabox_chest_armor", true)]
+    [InlineData("chest_quest_tier4", 1, "NEW CHEST", "ChestRoot", "gachabox_chest_quest_4", false)]
+    [InlineData("egg_basic", 1, "NEW EGG", "EggRoot", "gachabox_egg_basic", false)]
+    [InlineData("egg_premium", 2, "NEW EGG", "EggRoot", "gachabox_egg_golden", false)]
+    public void The_box_dialog_shows_its_own_box_on_the_chest_or_egg_root_and_the_amount_only_from_two(string box, int amount, string header, string root, string asset, bool coloured)
     {
         var state = MetaManager.Instance!.GameState;
         var owned = state.GachaboxInventory.AddGachaboxToInventory(new ItemReferenceData(box, ItemType.Gachabox), null)!;
@@ -242,14 +244,44 @@ public class RewardDialogsTests : GameEngineTest
             Assert.Equal(amount.ToString(System.Globalization.CultureInfo.InvariantCulture), dialog.AmountLabel.text);
         var model = dialog.ShownGachaBox!.SceneObject;
         AssertStandsOn(model, dialog.Transform.Find(root));
-        if (asset != null)
-        {
-            Assert.Equal(asset, model.Name);
+        Assert.Equal(asset, model.Name);
+        if (coloured)
             Assert.NotEqual(Color.White, dialog.Particles[0]!.StartColor.Min);
-        }
 
         RunUntilClosed(overlay);
         Assert.Null(dialog.ShownGachaBox);
         Assert.False(EngineObject.IsAlive(model));
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_box_reward_hides_the_header_and_only_the_overlays_own_background_darkens_the_screen(bool box, bool showBackground)
+    {
+        var header = _popups.GetComponent<UIOverlayController>()!.HeaderOverlay;
+        header.Show();
+        Assert.True(header.OverlayShown);
+        var bundle = new ItemAddedBundle();
+        if (box)
+            bundle.Gachaboxes.Add(MetaManager.Instance!.GameState.GachaboxInventory.AddGachaboxToInventory(new ItemReferenceData("egg_basic", ItemType.Gachabox), null)!);
+        else
+            bundle.Currencies.Add(new CurrencyValue(CurrencyType.Gold, 120));
+        var done = 0;
+        // The game's own path: the helper opens the overlay through the popup controller, which asks for its dimmer.
+        GameContext.Current.Service<RewardHelper>().ShowRewardReceivedOverlay(bundle, () => done++, showBackground);
+        Host.RunUntil(() => _popups.CurrentPopup is UIRewardReceivedOverlay, 30);
+        var overlay = Assert.IsType<UIRewardReceivedOverlay>(_popups.CurrentPopup);
+        Host.RunFrames(10);
+
+        var backgroundAsked = box || showBackground;
+        Assert.Equal(backgroundAsked, overlay.Background!.Enabled);
+        Assert.False(_popups.PopupBackground!.ActiveSelf, "the controller's dimmer darkens the screen under the overlay's background");
+        Assert.Equal(!box, header.OverlayShown);
+
+        RunUntilClosed(overlay);
+        Assert.Equal(1, done);
+        Assert.False(overlay.Background.Enabled);
+        Assert.False(_popups.PopupBackground.ActiveSelf);
     }
 }
