@@ -23,6 +23,7 @@ public class SessionServicesTests
     private static readonly (string Site, string Why)[] Separate =
     [
         ("PlayerPrefsLayer.ResetToLevel: new MetaItems.MetaManager", "the debug reset levels up a separate root over the emptied store, not the session's"),
+        ("StoreWrapperMultiPlatformTestGUI.Start: new InAppPurchases.DebugStoreWrapper", "the developer store panel drives a debug store of its own in its scene, outside any session"),
     ];
 
     private static readonly Lazy<GameCode> Game = new(() => GameCode.Read(typeof(GameSessionBuilder).Assembly.Location));
