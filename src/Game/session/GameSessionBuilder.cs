@@ -290,6 +290,7 @@ public sealed class GameSessionBuilder
             Store = iap,
             Ads = session.Service<AdsManager>(),
             ChestShopData = () => session.Service<UIDataManager>().ChestShopData,
+            Drawing = static () => ItemDrawingHelper.Instance,
         };
     }
 

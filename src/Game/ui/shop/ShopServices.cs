@@ -56,6 +56,12 @@ public sealed class ShopServices
     /// <summary>The chests on sale and the free chest's countdown: the interface's shared view-model, read at each use.</summary>
     public required Func<UIChestShopData> ChestShopData { get; init; }
 
+    /// <summary>The scene's item drawing look-ups (boost and currency sprites), read at each use; none where the scene has none.</summary>
+    public Func<ItemDrawingHelper?> Drawing { get; init; } = static () => null;
+
+    /// <summary>The boost sprite of a token, "White_Box" when the scene configures none.</summary>
+    public string BoostSprite(CurrencyType token) => Drawing()?.GetBoostSpriteName(token) ?? ItemDrawingHelper.BoostFallback;
+
     /// <summary>Makes the chests the shop's tiles show live.</summary>
     public GachaBoxFactory BoxModels { get; init; } = new();
 

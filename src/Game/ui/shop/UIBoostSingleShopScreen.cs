@@ -54,7 +54,7 @@ public class UIBoostSingleShopScreen : UIScreen
         _services = services;
         _list = new UIBoostPackList(services);
         _list.OnBuyItem += HandleOnBuyBoostToken;
-        _boostInfoDialog = new UIBoostShopInfoDialog(services, _ => ItemDrawingHelper.BoostFallback);
+        _boostInfoDialog = new UIBoostShopInfoDialog(services, services.BoostSprite);
         _boostInfoDialog.OnDialogClosed += Redraw;
         services.Shortfall.OnChanged += Redraw;
         services.Purchased.OnChanged += Redraw;

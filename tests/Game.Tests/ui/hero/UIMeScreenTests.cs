@@ -227,6 +227,53 @@ public class UIMeScreenTests : GameEngineTest
     }
 
     [Fact]
+    public void A_tab_with_more_items_than_its_places_scrolls_its_grid_to_the_last_which_a_tap_then_picks()
+    {
+        foreach (var weapon in State.GameData.GearGameData.GearItems.Select(g => g.Value).Where(g => g.Type == GearType.Weapon))
+        {
+            if (State.GearInventory.Gear.All(o => o.ItemID != weapon.ItemID))
+                State.GearInventory.AddGearToInventory(weapon.Item, null);
+        }
+        var screen = OpenHeroScreen();
+        ClickTab(screen, UIMeScreen.WeaponsTab);
+        Host.Step(FrameDelta);
+        var weapons = screen.GetTabPane<UIMeWeaponsTab>(UIMeScreen.WeaponsTab)!;
+        var owned = State.GearInventory.Gear.Where(g => g.GearInfo?.Type == GearType.Weapon).Select(g => g.ItemID).ToList();
+        Assert.True(owned.Count > UIMeGridTab.Places, "more weapons than the grid shows at once");
+        Assert.Equal(owned, weapons.Tiles.Where(t => t.SceneObject.ActiveSelf).Select(t => t.ID).ToList());
+
+        // The first places stay where the front page's rows are; the rest go on below the area, cut away.
+        Assert.Equal(UIMeGridTab.PlaceAt(UIMeGridTab.Places - 1), weapons.Tiles[UIMeGridTab.Places - 1].Transform.LocalPosition);
+        var last = weapons.Tiles[owned.Count - 1];
+        bool InArea(UIHeroScreenItemTile tile)
+        {
+            var corners = screen.TileArea!.worldCorners;
+            return tile.Transform.Position.Y > corners[0].Y && tile.Transform.Position.Y < corners[1].Y;
+        }
+        Assert.False(InArea(last));
+        var panel = weapons.Scroll!.panel!;
+        Assert.Equal(UIClipping.Clip, panel.clipping);
+        Assert.True(weapons.Scroll.shouldMoveVertically);
+
+        // A drag up across the grid brings the last rows into the area and the first out of it; a tap picks the last.
+        var root = UIRoot.list[0];
+        var from = root.ToScreen(root.Transform.InverseTransformPoint(weapons.Tiles[UIMeGridTab.Places - 2].Transform.Position));
+        for (int i = 0; i < 8 && !InArea(last); i++)
+        {
+            UIKitDriver.Drag(from, from + new Vector2(0f, 400f), 8);
+            Host.RunFrames(60, FrameDelta);
+        }
+        Assert.True(InArea(last), "the grid scrolled to its last row");
+        Assert.False(InArea(weapons.Tiles[0]));
+        Tap(last);
+        Assert.Equal(last.ID, State.SelectedWeapon!.ItemID);
+        Assert.Single(weapons.Tiles, t => t.IsFocused && t.ID == last.ID);
+
+        // The wheel over a tile reaches the grid's scroll as the drags do.
+        Assert.Same(weapons.Scroll, last.Transform.Find("Face")!.SceneObject.GetComponent<UIScrollForwarder>()!.scrollView);
+    }
+
+    [Fact]
     public void Back_from_a_tab_returns_to_the_front_page_then_home_also_through_a_focus_screen_and_the_front_tab_button()
     {
         var screen = OpenHeroScreen();

@@ -163,6 +163,21 @@ public class BoostShopTests : GameEngineTest
         Assert.Equal(1, closed);
     }
 
+    [Fact]
+    public void Each_boost_s_token_and_ability_icon_find_its_sprite_through_the_scene_s_drawing_helper()
+    {
+        var drawing = Assert.IsType<ItemDrawingHelper>(_shop.Drawing());
+        var boosts = _state.GameData.Boosts.Boosts.Select(static pair => pair.Value).ToList();
+        Assert.NotEmpty(boosts);
+        foreach (var boost in boosts)
+        {
+            var sprite = _shop.BoostSprite(boost.TokenCost.Type);
+            Assert.NotEqual(ItemDrawingHelper.BoostFallback, sprite);
+            Assert.Equal(sprite, drawing.GetBoostSpriteNameFromAbilityIcon(boost.Ability.IconName));
+        }
+        Assert.Equal(ItemDrawingHelper.BoostFallback, _shop.BoostSprite(CurrencyType.Gold));
+    }
+
     [Theory]
     [InlineData(0, false, "10")]
     [InlineData(3, true, "3")]

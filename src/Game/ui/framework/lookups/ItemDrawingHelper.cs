@@ -85,33 +85,33 @@ public class ItemDrawingHelper : SingletonComponent<ItemDrawingHelper>
     /// <summary>What every drawing entry has: the sprite that shows it.</summary>
     public abstract class DrawingInfo
     {
-        public string SpriteName { get; set; } = "";
+        public string SpriteName = "";
     }
 
     public sealed class CurrencyDrawingInfo : DrawingInfo
     {
-        public CurrencyType CurrencyType { get; set; }
+        public CurrencyType CurrencyType;
     }
 
     public sealed class CharacterDrawingInfo : DrawingInfo
     {
-        public FeatureUnlock CharacterUnlock { get; set; }
+        public FeatureUnlock CharacterUnlock;
 
-        public CharacterClassType CharacterClass { get; set; }
+        public CharacterClassType CharacterClass;
 
-        public Texture? BackgroundTexture { get; set; }
+        public Texture? BackgroundTexture;
     }
 
     /// <summary>A gacha box's sprite; no look-up reads these.</summary>
     public sealed class GachaDrawingInfo : DrawingInfo
     {
-        public GachaboxType GachaBoxType { get; set; }
+        public GachaboxType GachaBoxType;
     }
 
     public sealed class BoostDrawingInfo : DrawingInfo
     {
-        public CurrencyType BoostCurrencyType { get; set; }
+        public CurrencyType BoostCurrencyType;
 
-        public string AbilityIconName { get; set; } = "";
+        public string AbilityIconName = "";
     }
 }

@@ -28,7 +28,7 @@ public class UIMePowerupsTab : UIMeGridTab
             return;
         var services = screen.Services;
         var state = services.GameState;
-        var all = state.GameData.Boosts.Boosts.Select(static pair => pair.Value).OrderBy(static b => b.SortOrder).Take(Places).ToList();
+        var all = state.GameData.Boosts.Boosts.Select(static pair => pair.Value).OrderBy(static b => b.SortOrder).ToList();
         for (int i = 0; i < all.Count; i++)
         {
             var boost = all[i];
@@ -49,9 +49,11 @@ public class UIMePowerupsTab : UIMeGridTab
             _entries[index].Root.SetActive(true);
             return _entries[index];
         }
-        var root = HeroWidgets.Child("Powerup", Transform, PlaceAt(index));
+        var root = HeroWidgets.Child("Powerup", Content, PlaceAt(index));
         root.Transform.LocalScale = new Vector3(UIMeScreen.TileScale, UIMeScreen.TileScale, 1f);
-        HeroWidgets.Sprite(root.Transform, "Face", "panel", Vector3.Zero, UIHeroScreenItemTile.Width, UIHeroScreenItemTile.Height, 3);
+        var face = HeroWidgets.Sprite(root.Transform, "Face", "panel", Vector3.Zero, UIHeroScreenItemTile.Width, UIHeroScreenItemTile.Height, 3);
+        HeroWidgets.MakeTappable(face);
+        ForwardScrolling(face.Transform);
         var icon = HeroWidgets.Sprite(root.Transform, "Icon", ItemDrawingHelper.BoostFallback, new Vector3(0f, 20f, 0f), 96, 96, 4, UISpriteType.Simple);
         var name = HeroWidgets.Label(root.Transform, "Name", new Vector3(0f, -48f, 0f), 140, 28, 5, 20);
         var count = HeroWidgets.Label(root.Transform, "Count", new Vector3(0f, -72f, 0f), 140, 28, 5, 22);
