@@ -238,7 +238,7 @@ public class UILevelUpReward : Behaviour
         var model = PrepCharacterModel();
         model.ChangeCharacter(character.Class);
         model.ChangeAllArmorParts(character.Class, ["", "", ""]);
-        model.Transform.SetParent(_characterAnchor, true);
+        model.Transform.SetParent(_characterAnchor, false);
         model.SceneObject.SetLayerRecursively(LayerMasks.UI3DOrtho.Value);
         (model.SceneObject.GetComponent<UI3DWidget>() ?? model.SceneObject.AddComponent<UI3DWidget>()).depth = _modelDepth;
         _shownCharacterModel = model;
