@@ -91,7 +91,7 @@ public class UIGoalsScreen : UITabScreen
     {
         base.OnPrepareScreen();
         SetText(_back, "header_back", "Back");
-        LevelSection.Bind(Data.MissionsData, Data.Translation);
+        LevelSection.Bind(Data.MissionsData, Data.Translation, Controller?.GetComponent<LevelTierHelper>(), Controller?.GetComponent<ItemDrawingHelper>());
         RefreshAchievementNotifications();
         // A showing starts on the front page; a cached screen hidden on another tab comes back to it.
         if (CurrentTab == -1)

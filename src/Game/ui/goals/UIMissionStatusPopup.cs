@@ -151,7 +151,7 @@ public class UIMissionStatusPopup : UITextPopup
     {
         _awaitingHelper = false;
         _helper = helper;
-        LevelSection.Bind(helper.MissionsData, helper.Translation);
+        LevelSection.Bind(helper.MissionsData, helper.Translation, Controller?.GetComponent<LevelTierHelper>(), Controller?.GetComponent<ItemDrawingHelper>());
     }
 
     /// <summary>Keeps the level-up bundle only.</summary>

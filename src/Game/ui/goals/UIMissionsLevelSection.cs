@@ -1,3 +1,4 @@
+using System.Numerics;
 using MetaItems;
 
 /// <summary>
@@ -36,11 +37,104 @@ public class UIMissionsLevelSection : Behaviour
 
     private UILevelUpReward? _levelUpReward;
 
-    /// <summary>The view-model and the texts the section reads, given by the screen or popup that holds it.</summary>
-    public void Bind(UIMissionsData missionsData, Translation translation)
+    [Serialized] private UIMissionsLevelBox? _currentLevel;
+    [Serialized] private UIMissionsLevelBox? _nextLevel;
+    [Serialized] private SceneObject? _nextLevelObj;
+    private LevelTierHelper? _tiers;
+
+    /// <summary>This level's box: its tier badge and its number.</summary>
+    public UIMissionsLevelBox? CurrentLevelBox => _currentLevel;
+
+    /// <summary>The next level's box, inside the next-level part.</summary>
+    public UIMissionsLevelBox? NextLevelBox => _nextLevel;
+
+    /// <summary>The next-level part, hidden at the top level.</summary>
+    public SceneObject? NextLevelObject => _nextLevelObj;
+
+    /// <summary>
+    /// The view-model and the texts the section reads, given by the screen or popup that holds it; the tier helper
+    /// makes the boxes' badges and the drawing helper names the reward's currency sprite.
+    /// </summary>
+    public void Bind(UIMissionsData missionsData, Translation translation, LevelTierHelper? tiers = null, ItemDrawingHelper? drawing = null)
     {
         _missionsData = missionsData;
         _translation = translation;
+        _tiers = tiers;
+        LayOut();
+        if (drawing != null)
+            LevelUpReward.Drawing = drawing;
+    }
+
+    // Where the boxes and the reward stand beside the lines, and how large a badge shows.
+    private static readonly Vector3 CurrentBoxPlace = new(-250f, 150f, 0f);
+    private static readonly Vector3 NextBoxPlace = new(250f, 150f, 0f);
+    private static readonly Vector3 RewardPlace = new(250f, 10f, 0f);
+    private const float BadgeSize = 40f;
+    private const int SectionDepth = 4;
+
+    // The two level boxes, the next-level part and the reward's display, made once under the section when no
+    // template gave them; a box's badge comes from the tier helper the section was bound with.
+    private void LayOut()
+    {
+        if (_currentLevel == null)
+        {
+            _currentLevel = MakeBox("CurrentLevel", Transform, CurrentBoxPlace);
+            _nextLevelObj = new SceneObject("NextLevel");
+            _nextLevelObj.Transform.SetParent(Transform, false);
+            _nextLevelObj.Layer = SceneObject.Layer;
+            _nextLevel = MakeBox("NextLevelBox", _nextLevelObj.Transform, NextBoxPlace);
+            if (_levelUpReward == null)
+            {
+                var rewardRoot = new SceneObject("LevelUpReward");
+                rewardRoot.Transform.SetParent(Transform, false);
+                rewardRoot.Transform.LocalPosition = RewardPlace;
+                rewardRoot.Layer = SceneObject.Layer;
+                _levelUpReward = rewardRoot.AddComponent<UILevelUpReward>();
+            }
+            _levelUpReward.MakeDefaultLook(Atlas, SectionDepth);
+        }
+        Func<int, SceneObject?>? badges = _tiers == null ? null : _tiers.GetLevelBadgeForLevel;
+        foreach (var box in (ReadOnlySpan<UIMissionsLevelBox?>)[_currentLevel, _nextLevel])
+        {
+            if (box?.LevelBadge is { } badge)
+                badge.Badges = badges;
+        }
+    }
+
+    private static UIAtlas? Atlas => Resources.Load<UIAtlas>("UI/Atlases/UIAtlas");
+
+    private UIMissionsLevelBox MakeBox(string name, Transform parent, Vector3 place)
+    {
+        var root = new SceneObject(name);
+        root.Transform.SetParent(parent, false);
+        root.Transform.LocalPosition = place;
+        root.Layer = parent.SceneObject.Layer;
+        var frame = root.AddComponent<UISprite>();
+        frame.atlas = Atlas;
+        frame.spriteName = "panel";
+        frame.type = UISpriteType.Sliced;
+        frame.SetSize(110, 130);
+        frame.depth = SectionDepth;
+        var badgeRoot = new SceneObject("Badge");
+        badgeRoot.Transform.SetParent(root.Transform, false);
+        badgeRoot.Transform.LocalPosition = new Vector3(0f, 18f, -40f);
+        badgeRoot.Transform.LocalScale = new Vector3(BadgeSize, BadgeSize, BadgeSize);
+        badgeRoot.Layer = LayerMasks.UI3D.Value;
+        var badge = badgeRoot.AddComponent<UILevelBadge>();
+        badge.Depth = SectionDepth + 2;
+        var labelRoot = new SceneObject("Level");
+        labelRoot.Transform.SetParent(root.Transform, false);
+        labelRoot.Transform.LocalPosition = new Vector3(0f, -44f, 0f);
+        labelRoot.Layer = root.Layer;
+        var label = labelRoot.AddComponent<UILabel>();
+        label.SetSize(100, 32);
+        label.depth = SectionDepth + 3;
+        label.fontSize = 26;
+        label.overflowMethod = UILabelOverflow.ShrinkContent;
+        label.text = "";
+        var box = root.AddComponent<UIMissionsLevelBox>();
+        box.Setup(badge, label);
+        return box;
     }
 
     private UIMissionsData Data => _missionsData ?? throw new InvalidOperationException("UIMissionsLevelSection: not bound to the missions");
@@ -90,16 +184,22 @@ public class UIMissionsLevelSection : Behaviour
         {
             LevelText = Text("missions_maxLevel", "COMPLETE QUESTS TO GET REWARDS");
             NextLevelShown = false;
+            _nextLevelObj?.SetActive(false);
             if (rebuildReward)
                 BuildReward(level, state);
+            _currentLevel?.BuildLevelBox(level);
+            _currentLevel?.BuildLevelBoxMaxLevel(level);
         }
         else
         {
             LevelText = Text("missions_levelUp", "COMPLETE QUESTS TO LEVEL UP AND GET REWARDS");
             NextLevelShown = true;
+            _nextLevelObj?.SetActive(true);
             if (rebuildReward)
                 BuildReward(level + 1, state);
+            _currentLevel?.BuildLevelBox(level);
         }
+        _nextLevel?.BuildLevelBox(level + 1);
     }
 
     private void BuildReward(int level, GameState state)
