@@ -20,6 +20,9 @@ public class Globals : Behaviour
     /// <summary>The device allow and deny lists.</summary>
     [Serialized] private DeviceSupportConfig? _deviceSupportConfig = null;
 
+    /// <summary>The high-score list's default friends.</summary>
+    [Serialized] private DefaultHighscoreList? _defaultLeaderboards = null;
+
     /// <summary>The locator's part of the host's game session.</summary>
     private static State S => GameContext.Current.Service<State>();
 
@@ -32,6 +35,9 @@ public class Globals : Behaviour
 
     /// <summary>The scene's device lists; none before the scene's locator exists.</summary>
     public static DeviceSupportConfig? DeviceSupportConfig => Instance?._deviceSupportConfig;
+
+    /// <summary>The high-score list's default friends; none before the scene's locator exists.</summary>
+    public static DefaultHighscoreList? DefaultLeaderboards => Lookup(ref S.Instance)?._defaultLeaderboards;
 
     public static ComboManager ComboManager => S.ComboManager;
 
@@ -64,6 +70,10 @@ public class Globals : Behaviour
     public static GameVersion? GameVersion => Lookup(ref S.GameVersion);
 
     public static CoinManager? CoinManager => Lookup(ref S.CoinManager);
+
+    public static PickupFlow? PickupFlow => Lookup(ref S.PickupFlow);
+
+    public static ReplayRecordingManager? ReplayRecordingManager => Lookup(ref S.ReplayRecordingManager);
 
     public static AudioPool? AudioPool => Lookup(ref S.AudioPool);
 
@@ -143,6 +153,8 @@ public class Globals : Behaviour
         Lookup(ref s.MainMenuBackground);
         Lookup(ref s.WorkLoadQueue);
         Lookup(ref s.GameVersion);
+        Lookup(ref s.PickupFlow);
+        Lookup(ref s.ReplayRecordingManager);
 
         foreach (var template in _singletonManagerPrefabs)
             InstantiateChild(template);
@@ -198,6 +210,8 @@ public class Globals : Behaviour
         public WorkLoadQueue? WorkLoadQueue;
         public GameVersion? GameVersion;
         public CoinManager? CoinManager;
+        public PickupFlow? PickupFlow;
+        public ReplayRecordingManager? ReplayRecordingManager;
         public AudioPool? AudioPool;
         public MenuAudio? MenuAudio;
         public QuestManager? QuestManager;

@@ -379,7 +379,7 @@ public sealed class GameSessionBuilder
         // The account the settings screen links through the backend's link-user flow.
         s.DesktopAccount ??= new DesktopAccountProvider(meta.User, s.Flow.LinkUserFlow, s.SocialAccount);
 
-        s.EventsManager = new MetaItems.State.EventsManager(meta.GameState, meta.KPIObjectiveManager, timestamps, null, s.PushNotificationManager);
+        s.EventsManager = new MetaItems.State.EventsManager(meta.GameState, meta.KPIObjectiveManager, timestamps, null, s.PushNotificationManager, s.Flow);
     }
 
     // The scene's tutorial handles and menu script get their neighbours here, before their first frame.

@@ -32,6 +32,24 @@ public class GlobalsTests : GameEngineTest
     }
 
     [Fact]
+    public void The_main_scene_holds_the_pickup_flow_replay_recorder_and_default_leaderboards_the_locator_hands_out()
+    {
+        Assert.Null(Globals.DefaultLeaderboards);
+        Scenes.Load("Main");
+        Host.Step();
+        var locator = Globals.Instance!;
+        // The default friends are the locator's own, authored beside it; the other two are found once and kept.
+        Assert.Same(locator.SceneObject.GetComponent<DefaultHighscoreList>(), Globals.DefaultLeaderboards);
+        Assert.NotNull(Globals.DefaultLeaderboards);
+        var pickups = Globals.PickupFlow;
+        Assert.Same(Globals.Level!.SceneObject.GetComponent<PickupFlow>(), pickups);
+        Assert.NotNull(pickups);
+        var replays = Globals.ReplayRecordingManager;
+        Assert.NotNull(replays);
+        Assert.Same(replays, Globals.ReplayRecordingManager);
+    }
+
+    [Fact]
     public void The_built_services_exist_only_once_the_locator_is_created_and_its_ability_manager_hears_every_kpi_event()
     {
         Assert.Null(Globals.AbilityManager);

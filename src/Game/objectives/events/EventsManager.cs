@@ -17,10 +17,17 @@ public sealed class EventsManager
     private readonly List<Objective> _objectives = new();
     private readonly ScheduledTimer _earliestEndDateTimer = new();
     private readonly ScheduledTimer _earliestStartDateTimer = new();
+    private readonly FlowManager? _flow;
 
-    public EventsManager(GameState gameState, ObjectiveManager objectiveManager, TimestampManager? timeSystem, OnlineManager? onlineSystem, PushNotificationManager notifications)
+    /// <param name="flow">
+    /// The backend's flows: updates wait at its game-state gate, and a finished core pass or a link to a cloud user
+    /// updates the events. Without it, or in its form without flows, updates run at once.
+    /// </param>
+    public EventsManager(GameState gameState, ObjectiveManager objectiveManager, TimestampManager? timeSystem, OnlineManager? onlineSystem, PushNotificationManager notifications,
+        FlowManager? flow = null)
     {
         Notifications = notifications;
+        _flow = flow?.CoreFlow != null ? flow : null;
         _gameState = gameState;
         _objectiveManager = objectiveManager;
         _timeSystem = timeSystem;
@@ -34,6 +41,11 @@ public sealed class EventsManager
         _earliestEndDateTimer.OnReady = UpdateEventsInSemaphore;
         gameState.Features.OnFeatureUnlockAdded += _ => UpdateEventsInSemaphore();
         _onlineSystem.OnOnlineStatusChanged += _ => UpdateEventsInSemaphore();
+        if (_flow != null)
+        {
+            _flow.CoreFlow!.OnFlowReady += UpdateEventsInSemaphore;
+            _flow.LinkUserFlow!.OnLinkedToCloudUser += UpdateEvents;
+        }
         _earliestStartDateTimer.OnReady = RefreshLocalNotification;
         UpdateEvents();
         SetupObjectives();
@@ -49,8 +61,17 @@ public sealed class EventsManager
 
     private Instant Now => _timeSystem != null ? _timeSystem.CurrentTime : DateTimeUtils.GetNow();
 
-    /// <summary>Updates once game-state updates are allowed; the local backend never holds them back.</summary>
-    public void UpdateEventsInSemaphore() => UpdateEvents();
+    /// <summary>
+    /// Updates once game-state updates are allowed (at home with no popup up), so that the events do not change
+    /// under a run or a popup; at once without the backend's flows.
+    /// </summary>
+    public void UpdateEventsInSemaphore()
+    {
+        if (_flow != null)
+            _flow.GameStateUpdateSemaphore.Wait(UpdateEvents);
+        else
+            UpdateEvents();
+    }
 
     public void UpdateEvents() => _gameState.Events.UpdateEvents(_onlineSystem.EstimatedServerTime, _onlineSystem.IsOnline);
 

@@ -197,4 +197,31 @@ public class MainMenuBackgroundTests : GameEngineTest
         Assert.True(ReferenceEquals(_machine.CurrentState, _machine.Play), "the run did not start: " + _machine.CurrentState);
         record.AssertDigest("900:532b7dbab4d2453c");
     }
+
+    [Fact]
+    public void The_door_glows_hold_their_first_frame_and_start_pulsing_each_after_its_own_offset_so_they_never_pulse_in_step()
+    {
+        string[] names = ["DoorGlow", "OutsideDoorGlow", "DoorGlowNight", "OutsideDoorGlowYellow"];
+        var glows = names.Select(n => _background.Transform.Find("Environment/" + n)!.SceneObject).ToArray();
+        var authored = glows.Select(g => g.Transform.LocalScale).ToArray();
+        var offsets = glows.Select(g => g.GetComponent<AnimationStartOffset>()!.offsetTime).ToArray();
+        Assert.Equal(names.Length, offsets.Distinct().Count());
+        var players = glows.Select(g => g.GetComponent<ClipPlayer>()!).ToArray();
+        float Time(int i) => players[i].Clip is { } clip && players[i][clip.Name] is { Enabled: true } state ? state.Time : -1f;
+
+        // Just past the second glow's offset: the first two pulse, the later two hold their authored size.
+        RunSeconds(offsets[1] + 0.2f);
+        Assert.True(players[0].IsPlaying && players[1].IsPlaying);
+        for (var i = 2; i < glows.Length; i++)
+        {
+            Assert.False(players[i].IsPlaying, names[i]);
+            Assert.Equal(authored[i], glows[i].Transform.LocalScale);
+        }
+        Assert.NotEqual(authored[0], glows[0].Transform.LocalScale);
+
+        // Once all pulse, each stands behind the one before it by the difference of their offsets.
+        RunSeconds(offsets[^1] - offsets[1]);
+        for (var i = 1; i < glows.Length; i++)
+            Assert.Equal(offsets[i] - offsets[i - 1], Time(i - 1) - Time(i), 1);
+    }
 }
