@@ -631,7 +631,7 @@ public static class InterfaceTemplateWriter
             Identified(Button("PlayButton", StartPlayButton.X, StartPlayButton.Y, 328, 44, "BigButtonClick", 24), "tapToPlay"),
         };
         foreach (var (id, x, y) in StartMetaButtons)
-            children.Add(Identified(id == nameof(UIScreenID.EVENT_SCREEN) ? EventButton(x, y) : Button("Button_" + id, x, y, 200, 56, "SmallButtonClick", 24), "Button_" + id));
+            children.Add(Identified(MetaButton(id, x, y), "Button_" + id));
         children.Add(StarterPackButton(StartStarterPackButton.X, StartStarterPackButton.Y));
         children.Add(Identified(ChestButton(StartChestButton.X, StartChestButton.Y), UIChestShopHelper.ButtonName));
         return Root(key, "UIStartScreen", null, [.. children]);
@@ -668,6 +668,18 @@ public static class InterfaceTemplateWriter
         var button = Button("Button_" + nameof(UIPopupID.STARTER_PACK_POPUP), x, y, 200, 56, "BigButtonClick", 24);
         button["components"]!.AsArray().Add(new JsonObject { ["type"] = "UIStarterPackHelper" });
         button["children"]!.AsArray().Add(Label("Timer", 0f, -40f, 240, 24, 1, 20));
+        return button;
+    }
+
+    // A meta button of the start screen's columns: the event button and the missions button carry their helpers.
+    private static JsonObject MetaButton(string id, float x, float y)
+    {
+        if (id == nameof(UIScreenID.EVENT_SCREEN))
+            return EventButton(x, y);
+        var button = Button("Button_" + id, x, y, 200, 56, "SmallButtonClick", 24);
+        // The missions button opens its popup through the mission helper, which hands the popup the missions.
+        if (id == nameof(UIPopupID.MISSION_STATUS_POPUP))
+            button["components"]!.AsArray().Add(new JsonObject { ["type"] = "UIMissionStatusButtonHelper" });
         return button;
     }
 

@@ -1,15 +1,33 @@
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
-/// <summary>The sounds of a gacha box's lid: pressed, and opening.</summary>
+/// <summary>
+/// The sounds of a gacha box's lid: pressed, and opening. It listens to the box on its own object; the box opening
+/// popup gives a box it shows its own lid clips and its sound player.
+/// </summary>
 public class GachaboxAudio : Behaviour
 {
     [Serialized] private AudioClipEntry? _lidPressedClip;
     [Serialized] private AudioClipEntry? _lidOpenClip;
     private GachaBox? _box;
+    private Action<AudioClipEntry?>? _play;
 
-    protected override void Start()
+    /// <summary>The lid's clips and what plays them (none: the scene's sound pool).</summary>
+    public void Bind(AudioClipEntry? lidPressedClip, AudioClipEntry? lidOpenClip, Action<AudioClipEntry?>? play)
     {
+        _lidPressedClip = lidPressedClip;
+        _lidOpenClip = lidOpenClip;
+        _play = play;
+        // A box pressed before this object's first frame is heard as well.
+        Subscribe();
+    }
+
+    protected override void Start() => Subscribe();
+
+    private void Subscribe()
+    {
+        if (_box != null)
+            return;
         _box = GetComponent<GachaBox>();
         if (_box == null)
             return;
@@ -25,7 +43,15 @@ public class GachaboxAudio : Behaviour
         _box.OnLidOpen -= HandleOnLidOpen;
     }
 
-    private void HandleOnLidPressed() => Globals.AudioPool?.Play(_lidPressedClip, 1f, AudioGroup.NonSpecified);
+    private void HandleOnLidPressed() => Play(_lidPressedClip);
 
-    private void HandleOnLidOpen() => Globals.AudioPool?.Play(_lidOpenClip, 1f, AudioGroup.NonSpecified);
+    private void HandleOnLidOpen() => Play(_lidOpenClip);
+
+    private void Play(AudioClipEntry? clip)
+    {
+        if (_play != null)
+            _play(clip);
+        else
+            Globals.AudioPool?.Play(clip, 1f, AudioGroup.NonSpecified);
+    }
 }

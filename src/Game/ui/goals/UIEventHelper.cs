@@ -7,9 +7,8 @@ using MetaItems.State;
 /// for a player past level 1 with the portals unlocked while the event is available. Pressing it opens the event
 /// screen (the start screen opens the screen its button names; the event screen shows the bound event).
 /// </summary>
-public class UIEventHelper : UIStartScreenButtonHelper
+public class UIEventHelper : UIStartScreenGoalsButtonHelper
 {
-    private UIDataManager? _data;
     private UILabel? _timerLabel;
     private SceneObject? _notificationBubble;
     private UILabel? _notificationAmountLabel;
@@ -26,11 +25,6 @@ public class UIEventHelper : UIStartScreenButtonHelper
 
     /// <summary>What the timer label shows.</summary>
     public string TimerText { get; private set; } = "";
-
-    private UIDataManager Data => _data ??= UIDataManager.Instance;
-
-    /// <summary>The view-models and texts the button reads (the session's, unless a test gives its own).</summary>
-    public void Bind(UIDataManager data) => _data = data;
 
     public override void Initialize()
     {

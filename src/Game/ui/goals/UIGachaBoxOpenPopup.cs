@@ -249,7 +249,6 @@ public class UIGachaBoxOpenPopup : UITextPopup
         _currentQueuedReward.PackedReward?.CleanupReward();
         if (_currentBox != null)
         {
-            _currentBox.OnLidPressed -= HandleOnLidPressed;
             _currentBox.OnLidOpen -= HandleOnOpenLid;
             _currentBox.OnBoxOpen -= HandleOnBoxOpen;
             _currentBox.OnRewardFade -= HandleOnRewardFade;
@@ -293,7 +292,8 @@ public class UIGachaBoxOpenPopup : UITextPopup
         {
             _currentBox = box;
             box.Transform.SetParent(ChestAnchor, false);
-            box.OnLidPressed += HandleOnLidPressed;
+            // The box's own lid sounds play the popup's lid clips.
+            (box.GetComponent<GachaboxAudio>() ?? box.SceneObject.AddComponent<GachaboxAudio>()).Bind(_lidPressedSound, _lidOpenSound, _playSound);
             box.OnLidOpen += HandleOnOpenLid;
             box.OnBoxOpen += HandleOnBoxOpen;
             box.OnRewardFade += HandleOnRewardFade;
@@ -372,11 +372,8 @@ public class UIGachaBoxOpenPopup : UITextPopup
         _currentBox?.OnBoxPress(false);
     }
 
-    private void HandleOnLidPressed() => _playSound?.Invoke(_lidPressedSound);
-
     private void HandleOnOpenLid()
     {
-        _playSound?.Invoke(_lidOpenSound);
         EngineLog.Log("Box lid opens");
         _candleWorldEnvironment?.MoveCandles(_currentBox?.CandleMoveDelay ?? 0f);
         // The chest opens round the egg; the pet's own show waits for the egg's lid.

@@ -301,6 +301,7 @@ public class UIMissionStatusPopup : UITextPopup
         yield return null;
         _questLineOutRunning = true;
         StartRoutine(SkipLineLeaves());
+        Helper.MenuAudio()?.PlayProgressBarFillUp();
         var elapsed = 0f;
         var data = Helper.MissionsData;
         var live = Helper.GameState;
@@ -441,6 +442,7 @@ public class UIMissionStatusPopup : UITextPopup
     {
         var timings = Timings;
         yield return new WaitSeconds(timings.ProgressBarWaitTime);
+        Helper.MenuAudio()?.PlayProgressBarFillUp();
         var fillTime = timings.ProgressBarFillTime(_totalCompletedMissionsInRun);
         LevelSection.SetNewBarTargetValue();
         for (var elapsed = 0f; elapsed < fillTime; elapsed += Time.DeltaTime)
@@ -506,8 +508,14 @@ public class UIMissionStatusPopup : UITextPopup
         if (_showingLevelUp)
         {
             CelebratingLevelUp = true;
+            // The level's tile lifts off, and its reward shows a little later.
             if (!_isMaxLevel)
-                yield return new WaitSeconds(1.2f + 0.35f);
+            {
+                Helper.MenuAudio()?.PlayTileLifted();
+                yield return new WaitSeconds(1.2f);
+                Helper.MenuAudio()?.PlayTileReward();
+                yield return new WaitSeconds(0.35f);
+            }
             LevelSection.UpdateLevel(Helper.GameState.Level, Helper.GameState, false);
         }
         yield return HandleRewardsIfAny(endOfRun);
@@ -526,6 +534,7 @@ public class UIMissionStatusPopup : UITextPopup
             yield break;
         }
         Helper.ShowRewardReceivedOverlay(bundle, endOfRun ? ReadyToCloseAndClose : EndRewardSequence, false);
+        Helper.MenuAudio()?.PlayRewardTile();
     }
 
     // After a skip's level-up rewards: every box the player owns opens before the popup closes.

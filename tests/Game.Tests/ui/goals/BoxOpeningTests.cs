@@ -14,6 +14,8 @@ public class BoxOpeningTests : GameEngineTest
     private GameState _state = null!;
     private UIPopupController _popups = null!;
     private RewardHelper _rewards = null!;
+    // What the box presses are heard and seen as, in order.
+    private readonly List<string> _lids = new();
 
     private void Build()
     {
@@ -28,7 +30,8 @@ public class BoxOpeningTests : GameEngineTest
         _state = new GameState(data);
         _popups = Make<UIPopupController>("popups");
         _rewards = new RewardHelper(() => _state, () => GameContext.Current.Service<Translation>(),
-            (id, onOpened) => _popups.OpenPopup(id, onOpened, true, true), static () => null, static _ => { });
+            (id, onOpened) => _popups.OpenPopup(id, onOpened, true, true), static () => null,
+            clip => _lids.Add("sound " + (clip?.clip?.Name ?? "none") + " " + clip?.volume.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     public override void Dispose()
@@ -66,7 +69,7 @@ public class BoxOpeningTests : GameEngineTest
         // The row keeps a small box for each unit still to come.
         Assert.Equal([GachaboxType.Chest, GachaboxType.Egg], popup.GachaBoxQueue.QueuedBoxes.Select(b => b.GachaboxType));
 
-        var lids = new List<string>();
+        var lids = _lids;
         var rarity = new List<(bool, int)>();
         popup.GachaBoxEffects.OnRarityEffectPlay += (isEgg, r) => rarity.Add((isEgg, r));
         var presented = new List<string>();
@@ -74,6 +77,7 @@ public class BoxOpeningTests : GameEngineTest
         {
             Host.RunUntil(() => popup.ReadyToOpen, 300);
             var box = popup.CurrentBox!;
+            Assert.NotNull(box.GetComponent<GachaboxAudio>());
             box.OnLidPressed += () => lids.Add("pressed");
             box.OnLidOpen += () => lids.Add("open");
             popup.Press(0);
@@ -83,7 +87,9 @@ public class BoxOpeningTests : GameEngineTest
             popup.Press(0);
         }
         Assert.Equal(["Chest 10", "Chest 10", "Egg 5"], presented);
-        Assert.Equal(["pressed", "open", "pressed", "open", "pressed", "open"], lids);
+        // Each lid sounds the popup's clip through the box's own lid audio as it is pressed and as it opens.
+        string[] unitLids = ["sound GachaLid 0.8", "pressed", "sound GachaOpen 0.9", "open"];
+        Assert.Equal([.. unitLids, .. unitLids, .. unitLids], lids);
         Assert.Equal([(false, 0), (false, 0), (true, 0)], rarity);
         Assert.Equal(1, done);
         Assert.False(popup.IsOpen);

@@ -248,6 +248,48 @@ public class MissionSkipTests : GameEngineTest
         Assert.Equal(["reward 1", "boxes chest", "done"], calls);
     }
 
+    // The menu sounds of the popup, each clip named after its sound, heard through a pool of their own: each play
+    // takes a new handle, so a sound played twice is heard twice.
+    private List<string> HearMenuSounds(out Action listen)
+    {
+        var poolObject = new SceneObject("AudioPool");
+        poolObject.SetActive(false);
+        var pool = poolObject.AddComponent<AudioPool>();
+        Mirk.Game.Tests.audio.AudioPoolTests.Set(pool, "_clipReplayAllowedAfterSeconds", -1f);
+        poolObject.SetActive(true);
+        var audio = Make<MenuAudio>("menu audio");
+        Mirk.Game.Tests.audio.AudioPoolTests.Set(audio, "_audioPool", pool);
+        foreach (var field in new[] { "_progressBarFillUp", "_missionCompletedEssenceFly", "_singlePop", "_tileLifted", "_tileReward", "_rewardTile", "_levelUpTile", "_rewardDisplaySlide" })
+            Mirk.Game.Tests.audio.AudioPoolTests.Set(audio, field, new AudioClipEntry(Mirk.Game.Tests.audio.AudioPoolTests.Clip(field, 0.05f), 0.8f));
+        _helper.MenuAudio = () => audio;
+        var heard = new List<string>();
+        var seen = new HashSet<int>();
+        listen = () =>
+        {
+            foreach (var entry in pool.Entries.Where(e => e.source.Clip != null && seen.Add(e.id)).OrderBy(e => e.id))
+                heard.Add(entry.source.Clip!.Name);
+        };
+        return heard;
+    }
+
+    [Fact]
+    public void A_skip_fills_the_bar_pays_and_pops_the_new_lines_in_and_one_that_completes_the_level_lifts_its_tile_and_shows_its_reward()
+    {
+        Build();
+        Preferences.SetInt(UIMissionStatusPopup.SkipConfirmationShownKey, 1);
+        _state.AddCurrency(CurrencyType.Gold, 20);
+        var heard = HearMenuSounds(out var listen);
+        var popup = OpenMenuPopup(new List<string>());
+        popup.Press(Skip);
+        Host.RunUntil(() => { listen(); return popup.ReadyToClose && !popup.SequenceRunning; }, 600);
+        Assert.Equal(["_progressBarFillUp", "_missionCompletedEssenceFly", "_singlePop", "_singlePop"], heard);
+
+        heard.Clear();
+        popup.Press(Skip);
+        Host.RunUntil(() => { listen(); return !popup.IsOpen; }, 600);
+        Assert.Equal(["_progressBarFillUp", "_missionCompletedEssenceFly", "_tileLifted", "_tileReward", "_rewardTile"], heard);
+    }
+
     [Fact]
     public void A_line_past_its_target_shows_completed_a_refusing_owner_stops_the_skip_and_a_line_without_one_skips_the_first_mission()
     {
