@@ -145,8 +145,14 @@ public class UIAchievementTile : Behaviour
     private void SetProgress(float value)
     {
         _progress = Math.Clamp(value, 0f, 1f);
-        if (_progressBar != null)
-            _progressBar.width = (int)(BarWidth * _progress);
+        if (_progressBar == null)
+            return;
+        // The kit keeps a widget a couple of units wide at the least: an empty bar hides its fill instead.
+        var width = (int)(BarWidth * _progress);
+        _progressBar.width = width;
+        var alpha = width > 2 ? 1f : 0f;
+        if (_progressBar.alpha != alpha)
+            _progressBar.alpha = alpha;
     }
 
     /// <summary>Claims the shown star, shows the tile again, tells the list, and empties the bar so it refills.</summary>

@@ -18,6 +18,7 @@ public class UIAchievementsTab : UIGoalsTab
     private List<UIAchievementsData.UIAchievement> _achievements = new();
     private readonly Dictionary<string, UIRecycleScrollingDynamicSortSlot> _slots = new();
     private UIRecycleScrolling? _recycleScrolling;
+    private UIScrollView? _scrollView;
     private Transform? _tileRoot;
 
     public override string Title => Goals.Text("achievementScreen_title", "ACHIEVEMENTS");
@@ -31,6 +32,9 @@ public class UIAchievementsTab : UIGoalsTab
 
     /// <summary>The list's slot of an achievement, by its identifier.</summary>
     public IReadOnlyDictionary<string, UIRecycleScrollingDynamicSortSlot> Slots => _slots;
+
+    /// <summary>The view the list scrolls in.</summary>
+    public UIScrollView? ScrollView => _scrollView;
 
     /// <summary>The tiles now filling a slot.</summary>
     public IEnumerable<UIAchievementTile> Tiles()
@@ -54,11 +58,22 @@ public class UIAchievementsTab : UIGoalsTab
         var visibleHeight = _tileHeight * VisibleRows;
         var centreY = ListTop + _tileHeight * 0.5f - visibleHeight * 0.5f;
         panel.clipRegion = new Vector4(0f, centreY, UIAchievementTile.Width + 20f, visibleHeight);
-        var zone = UIFaceParts.Child("SafeZone", list.Transform, new Vector3(0f, centreY, 0f)).AddComponent<UIWidget>();
-        zone.SetSize(UIAchievementTile.Width, (int)visibleHeight);
+        _scrollView = list.AddComponent<UIScrollView>();
+        // Behind the tiles, outside the moving list: catches the drags that scroll it.
+        var backdrop = UIFaceParts.Sprite(Transform, "AchievementListDrag", "white", new Vector3(0f, centreY, 0f), UIAchievementTile.Width, (int)visibleHeight, 0, new Color(0f, 0f, 0f, 0f));
+        backdrop.SceneObject.AddComponent<BoxCollider>();
+        backdrop.autoSizeCollider = true;
+        backdrop.ResizeCollider();
+        backdrop.SceneObject.AddComponent<UIScrollForwarder>().scrollView = _scrollView;
+        // The safe zone stays with the clip while the tiles move under it: a tile is filled a row before it shows.
+        var zone = UIFaceParts.Child("SafeZone", Transform, new Vector3(0f, centreY, 0f)).AddComponent<UIWidget>();
+        zone.SetSize(UIAchievementTile.Width, (int)(visibleHeight + 2f * _tileHeight));
         _tileRoot = UIFaceParts.Child("Tiles", list.Transform, new Vector3(0f, ListTop, 0f)).Transform;
 
         _recycleScrolling = list.AddComponent<UIRecycleScrolling>();
+        _recycleScrolling.ScrollView = _scrollView;
+        // The pane comes into view over frames after it is readied out of sight: the list checks its rows every frame.
+        _recycleScrolling.ForceUpdateEachFrame = true;
         _recycleScrolling.SafeZoneWidget = zone;
         _recycleScrolling.RecycleScrollSlotRoot = _tileRoot;
         _recycleScrolling.InstantiateChild += () =>
@@ -86,6 +101,11 @@ public class UIAchievementsTab : UIGoalsTab
             _slots[slot.Identifier] = slot.SceneObject.AddComponent<UIRecycleScrollingDynamicSortSlot>();
         }
         _recycleScrolling.FindSlots();
+        // The whole list's size for the scroll view's bounds: the empty slots draw nothing.
+        var size = UIFaceParts.Child("Size", list.Transform, new Vector3(0f, ListTop + _tileHeight * 0.5f, 0f)).AddComponent<UIWidget>();
+        size.pivot = UIPivot.Top;
+        size.SetSize(100, (int)(MathF.Max(_tileHeight * _achievements.Count, visibleHeight) + 10f));
+        _scrollView.UpdateBars(true);
     }
 
     /// <summary>Every showing puts the tiles in the order of the achievements' progress and fills them again.</summary>

@@ -75,6 +75,12 @@ public class AchievementsTabTests : GameEngineTest
         // The bar eases towards the ratio frame by frame rather than jumping to it.
         Assert.InRange(shown.ProgressBarValue, 0.0001f, starred.AbsoluteProgressRatio);
 
+        // Rows past the view are filled once the list scrolls them in.
+        var last = tab.Achievements[^1].AchievementID;
+        tab.ScrollView!.MoveBy(new System.Numerics.Vector3(0f, UIAchievementTile.Height * tab.Achievements.Count, 0f));
+        Host.RunFrames(2);
+        Assert.Contains(tab.Tiles(), t => t.Achievement!.AchievementID == last);
+
         // The tab asks for its own interstitial and hides the tab buttons; the lines stay for the log but are not drawn.
         Assert.True(Host.Log.Entries.Count(e => e.Condition == "DesktopAdLayer: interstitial game_sd (none on the desktop)") >= asked + 2);
         Assert.False(goals.Transform.Find("TabFront")!.SceneObject.ActiveSelf);
