@@ -6,7 +6,7 @@ using MetaItems;
 /// button. The screen draws the current pane's lines, title and action. Leaving the front page makes the back key
 /// return to it before it leaves the screen; the fifth tab only shows a notice. On the missions tab the action
 /// button opens the mission status popup, the goals screen hidden while it shows; on the achievements tab it claims
-/// the first star waiting.
+/// the first star waiting, while the tab's own tiles claim any star.
 /// </summary>
 public class UIGoalsScreen : UITabScreen
 {
@@ -225,7 +225,7 @@ public class UIGoalsScreen : UITabScreen
         for (var i = 0; i < LineLabels; i++)
         {
             if (_lineLabels[i] is { } label)
-                label.text = i < _lines.Count ? _lines[i] : "";
+                label.text = i < _lines.Count && (pane?.ShowsLines ?? true) ? _lines[i] : "";
         }
         if (_actionCaption != null)
             _actionCaption.text = ActionCaption;

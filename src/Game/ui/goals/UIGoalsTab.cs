@@ -14,6 +14,9 @@ public abstract class UIGoalsTab : UITabPane
     /// <summary>Whether the screen's tab buttons stay in view while the pane shows.</summary>
     public virtual bool ShowsTabButtons => true;
 
+    /// <summary>Whether the screen's line labels draw the pane's lines (a pane drawing its own widgets keeps them empty).</summary>
+    public virtual bool ShowsLines => true;
+
     /// <summary>Adds the tab's lines and its action to the screen.</summary>
     public abstract void Build();
 }
