@@ -171,7 +171,7 @@ public sealed class GameSessionBuilder
         session.Put<IDisplayedCurrency>(currencyHelper);
         session.Put(new HomingManager());
         session.Put(_level ?? new LevelSources());
-        session.Put(_worldAssets ?? new BundleWorldAssetSource());
+        session.Put(_worldAssets ?? new FactoryWorldAssetSource(SceneFactories));
         session.Put(_motion ?? new MotionServices());
 
         var combo = new ComboManager();
@@ -199,6 +199,9 @@ public sealed class GameSessionBuilder
         session.Put(HudServices(session, heroPlace));
         session.Put(SpendCurrencyServices(heroPlace));
     }
+
+    /// <summary>The main scene's factories once they are up; none in a scene without them.</summary>
+    private static Factories? SceneFactories() => Factories.Instance is { } factories && EngineObject.IsAlive(factories) ? factories : null;
 
     /// <summary>Where the run's hero is found: his body's centre, the world he runs in and the portal transition.</summary>
     private static HeroPlaceServices HeroPlaceServices() => new()

@@ -220,8 +220,12 @@ public class Factories : SingletonComponent<Factories>
                 continue;
             LoadDependencyBundle(dependency);
         }
-        AssetBundle? bundle;
-        if (asyncLoading)
+        // A bundle opened before this object woke (a skin read ahead while the scene was held back) is taken over.
+        var bundle = AssetBundle.FindLoaded(Path.GetFileName(assetBundlePath));
+        if (bundle != null)
+        {
+        }
+        else if (asyncLoading)
         {
             var request = AssetBundle.LoadAsync(assetBundlePath);
             while (!request.IsDone)

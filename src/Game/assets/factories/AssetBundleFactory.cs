@@ -10,6 +10,7 @@ public class AssetBundleFactory<T> where T : class
     private readonly bool _isComponent;
     private readonly Dictionary<string, int> _requests = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Disposable<T?>>> _disposableReferences = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<EngineObject>> _holders = new(StringComparer.Ordinal);
     private readonly List<string> _released = new();
 
     public AssetBundleFactory()
@@ -35,6 +36,40 @@ public class AssetBundleFactory<T> where T : class
 
     /// <summary>Tracked instances per bundle path, destroyed ones included until the next release pass.</summary>
     public int ReferenceCount(string bundlePath) => _disposableReferences.TryGetValue(bundlePath, out var list) ? list.Count : 0;
+
+    /// <summary>Objects made from a bundle's art outside the factory that hold it, per bundle path.</summary>
+    public int HolderCount(string bundlePath) => _holders.TryGetValue(bundlePath, out var list) ? list.Count : 0;
+
+    /// <summary>
+    /// Keeps the bundle of a handed-out instance loaded while <paramref name="holder"/> lives: an object made from the
+    /// instance's art that may outlive it (a prop laid from a world's skin). Ignored for a path with no instance.
+    /// </summary>
+    public void AddHolder(string bundlePath, EngineObject holder)
+    {
+        if (!_disposableReferences.ContainsKey(bundlePath))
+            return;
+        if (!_holders.TryGetValue(bundlePath, out var list))
+            _holders[bundlePath] = list = new List<EngineObject>();
+        list.Add(holder);
+    }
+
+    /// <summary>The bundle path a handed-out instance came from, while it is tracked.</summary>
+    public bool TryGetBundlePath(T instance, out string bundlePath)
+    {
+        foreach (var (path, list) in _disposableReferences)
+        {
+            foreach (var reference in list)
+            {
+                if (ReferenceEquals(reference.ReferencedObject, instance))
+                {
+                    bundlePath = path;
+                    return true;
+                }
+            }
+        }
+        bundlePath = "";
+        return false;
+    }
 
     public virtual void RequestItemInstance(string name, Action<T?>? onSuccess) => RequestItemInstance(name, false, onSuccess);
 
@@ -130,14 +165,20 @@ public class AssetBundleFactory<T> where T : class
     /// <summary>An instance for a bundle whose object is a bare primitive model rather than a template; none by default.</summary>
     protected virtual T? InstanceFromModel(PrimitiveModel model, string name) => null;
 
-    /// <summary>Drops references to destroyed instances and unloads bundles nothing holds or waits for.</summary>
+    /// <summary>Drops references to destroyed instances and holders and unloads bundles nothing holds or waits for.</summary>
     public void ReleaseUnusedBundles()
     {
         _released.Clear();
         foreach (var (path, list) in _disposableReferences)
         {
             list.RemoveAll(static d => IsDestroyed(d.ReferencedObject));
-            if (list.Count == 0 && RequestCount(path) == 0)
+            var held = false;
+            if (_holders.TryGetValue(path, out var holders))
+            {
+                holders.RemoveAll(static h => !EngineObject.IsAlive(h));
+                held = holders.Count > 0;
+            }
+            if (list.Count == 0 && !held && RequestCount(path) == 0)
                 _released.Add(path);
         }
         if (_released.Count == 0)
@@ -146,6 +187,7 @@ public class AssetBundleFactory<T> where T : class
         foreach (var path in _released)
         {
             _disposableReferences.Remove(path);
+            _holders.Remove(path);
             factories?.DestroyAssetBundle(path, UnloadParameter);
         }
         if (!UnloadParameter)

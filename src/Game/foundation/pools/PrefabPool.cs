@@ -24,6 +24,9 @@ public class PrefabPool<T> where T : Component
         _autoActivateOnAcquire = autoActivateonAcquire;
     }
 
+    /// <summary>Told of every copy the pool makes, handed out or made ahead (its owner's art may need holding).</summary>
+    public Action<T>? InstanceMade { get; set; }
+
     public int ActiveCount => _activeGroupInstances.Count;
 
     public int InactiveCount => _inactiveGroupInstances.Count;
@@ -60,6 +63,7 @@ public class PrefabPool<T> where T : Component
         // Its hidden parts (a projectile's impact burst) first show in a later frame of play: they get their renderers now.
         ModelView.ApplySleeping(clone.SceneObject, _modelViews);
         isNewInstance = true;
+        InstanceMade?.Invoke(clone);
         return clone;
     }
 
@@ -94,6 +98,7 @@ public class PrefabPool<T> where T : Component
         Park(clone);
         // A copy made ahead shows for the first time in a frame of play: its models get their renderers now.
         ModelView.ApplySleeping(clone.SceneObject, _modelViews);
+        InstanceMade?.Invoke(clone);
         return clone;
     }
 

@@ -25,6 +25,8 @@ public abstract class LandmarkGeneratorBase : Behaviour
 
     public FrequencyRandomizedLandmarkPrefabs LandmarkPrefabs => _landmarkPrefabs;
 
+    public PrefabPool<Landmark>? Pool => _pool;
+
     public virtual void Initialize(Transform parent)
     {
         _activeLandmarkInstances.Clear();

@@ -39,6 +39,12 @@ public class WorldAssets : Behaviour
     public PropModelPrefabs? PropModelPrefabs => _propModelPrefabs;
     public bool IsInitialized => _initialized;
 
+    /// <summary>
+    /// Told of every plateau, cliff, prop and landmark the skin's pools make from its art, from initialisation on:
+    /// the factory that handed the skin out keeps the skin's bundle loaded while each lives.
+    /// </summary>
+    public Action<EngineObject>? ArtMade { get; set; }
+
     /// <summary>Whether the scene's bend controller bends the world; a scene without one bends it.</summary>
     private static bool BendEnabled => Globals.BendController?.BendEnabled ?? true;
 
@@ -69,9 +75,26 @@ public class WorldAssets : Behaviour
             _landmarkGenerators[i].Initialize(Transform);
         _cliffInstances?.Initialize(Transform);
         _propModelPrefabs?.Initialize(Transform);
+        if (ArtMade is { } artMade)
+            HoldArtOfPools(artMade);
         _prewarming = WorkLoadQueue.TimeslicedWork(PrewarmSliceMilliseconds, Prewarm(onDone));
         if (_prewarming.MoveNext() && SceneObject.ActiveInHierarchy)
             StartRoutine(PrewarmInLaterFrames());
+    }
+
+    private void HoldArtOfPools(Action<EngineObject> artMade)
+    {
+        if (_plateauModelPrefabs?.Pool is { } plateaus)
+            plateaus.InstanceMade = artMade;
+        if (_cliffInstances?.Pool is { } cliffs)
+            cliffs.InstanceMade = artMade;
+        if (_propModelPrefabs?.Pool is { } props)
+            props.InstanceMade = artMade;
+        for (var i = 0; i < _landmarkGenerators.Length; i++)
+        {
+            if (_landmarkGenerators[i].Pool is { } landmarks)
+                landmarks.InstanceMade = artMade;
+        }
     }
 
     /// <summary>Finishes a pre-warming still under way at once, so its callback has come when this returns.</summary>

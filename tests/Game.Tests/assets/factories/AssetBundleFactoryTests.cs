@@ -71,6 +71,34 @@ public class AssetBundleFactoryTests : GameEngineTest
     }
 
     [Fact]
+    public void A_forced_skin_arrives_initialised_within_the_call_and_a_prop_laid_from_it_keeps_its_bundle_after_the_skin_is_gone()
+    {
+        const string path = "world_assets/worldassets__ice";
+        var factories = MakeFactories();
+        var worlds = factories.WorldAssetFactory;
+        WorldAssets? skin = null;
+        worlds.RequestItemInstance("worldassets__ice", true, w => skin = w);
+        Assert.NotNull(skin);
+        Assert.True(skin.IsInitialized);
+        Assert.False(skin.IsPrewarming);
+        // The pools' copies made ahead hold the bundle from the start.
+        Assert.True(worlds.HolderCount(path) > 0);
+
+        var props = skin.PropModelPrefabs!;
+        var laid = props.AcquireInstance(props.Templates[0], props.Templates[0].PropModelType)!;
+        laid.Transform.SetParent(null);
+        EngineObject.Destroy(skin.SceneObject);
+        Host.RunFrames(3);
+        Assert.Contains(path, factories.LoadedBundleKeys);
+        Assert.Equal(0, worlds.ReferenceCount(path));
+
+        EngineObject.Destroy(laid.SceneObject);
+        Host.RunFrames(2);
+        Assert.DoesNotContain(path, factories.LoadedBundleKeys);
+        Assert.Equal(0, worlds.HolderCount(path));
+    }
+
+    [Fact]
     public void The_hero_classes_are_cached_at_creation_and_their_bundles_go_with_the_first_release_passes()
     {
         var factories = MakeFactories();

@@ -109,4 +109,47 @@ public class WorldSkinScopeTests : GameEngineTest
         // Input is off from the run's end until the next run switches it on.
         Assert.False(VaroInput.Instance!.AcceptInput);
     }
+    [Fact]
+    public void Skins_come_through_the_world_asset_factory_which_holds_a_skins_bundle_while_it_is_laid_and_releases_it_after()
+    {
+        var factories = Factories.Instance!;
+        var skins = factories.WorldAssetFactory;
+        var main = _level.CurrentWorld!;
+        var mainPath = BundlePath(main.Assets!);
+        Assert.Equal(1, skins.ReferenceCount(mainPath));
+
+        var dungeon = PlacePortalIntoDungeon();
+        var path = BundlePath(dungeon.Assets!);
+        Assert.NotEqual(mainPath, path);
+        Assert.Equal(1, skins.ReferenceCount(path));
+        Assert.Contains(path, factories.LoadedBundleKeys);
+
+        RunThrough(dungeon);
+        Host.RunFrames(60);
+        var laid = LaidOutsideTheSkin(dungeon);
+        Assert.True(laid.Count > 0 && skins.HolderCount(path) >= laid.Count, "laid " + laid.Count + ", holders " + skins.HolderCount(path));
+        Assert.Contains(path, factories.LoadedBundleKeys);
+
+        RunThrough(main);
+        Host.RunFrames(3);
+        Assert.DoesNotContain(path, factories.LoadedBundleKeys);
+        Assert.Equal(0, skins.ReferenceCount(path));
+        // The main world may have drawn another of its skins on the way back: the one it wears is loaded.
+        Assert.Contains(BundlePath(main.Assets!), factories.LoadedBundleKeys);
+    }
+
+    private static string BundlePath(WorldAssets skin) => "world_assets/" + skin.SceneObject.Name;
+
+    private static List<Component> LaidOutsideTheSkin(World world)
+    {
+        var laid = new List<Component>();
+        var props = new List<PropModel>();
+        SceneObject.FindAll(false, props);
+        foreach (var prop in props)
+        {
+            if (!prop.Transform.IsChildOf(world.Assets!.Transform))
+                laid.Add(prop);
+        }
+        return laid;
+    }
 }
