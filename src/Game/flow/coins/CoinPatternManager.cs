@@ -154,7 +154,7 @@ public class CoinPatternManager : SingletonComponent<CoinPatternManager>
                 for (var i = 0; i < _rowJumpCurves.Count; i++)
                     _rowJumpCurves[i].PickupInfo.AssignedPickupType = PickupType.None;
                 var first = _rowJumpCurves[0].PickupInfo;
-                var decided = Globals.Level?.PickupFlow?.DecidePickupPadContent(first.Difficulty, first.BeatTime) ?? PickupType.None;
+                var decided = Globals.PickupFlow?.DecidePickupPadContent(first.Difficulty, first.BeatTime) ?? PickupType.None;
                 _rowJumpCurves[random.Range(0, _rowJumpCurves.Count)].PickupInfo.AssignedPickupType = decided;
             }
             _patternLanes.AddRange(_rowNewLanes);

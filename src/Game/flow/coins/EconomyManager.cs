@@ -44,7 +44,7 @@ public class EconomyManager : Behaviour
     /// <summary>A bag is due when the pickup flow allows one and the run is more than a minimum bag behind the target.</summary>
     public bool ShouldSpawnCoinBagAtBeatTime(int flowTime)
     {
-        var flow = Globals.Level?.PickupFlow;
+        var flow = Globals.PickupFlow;
         if (flow == null || !flow.ShouldSpawnInEncounter(PickupType.Coinbag, flowTime))
             return false;
         var game = Game.Instance;

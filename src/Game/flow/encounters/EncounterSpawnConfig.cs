@@ -104,7 +104,7 @@ public class EncounterSpawnConfig : Behaviour
         }
         if (!ReadyTags.Contains(EncounterTag.Abductor) && _nextMirklingSpawn <= flowTime && RemainingMirklings > 0 && LevelServices.IsFeatureUnlocked(FeatureUnlock.DailyQuest))
             ReadyTags.Add(EncounterTag.Abductor);
-        var flow = Globals.Level?.PickupFlow;
+        var flow = Globals.PickupFlow;
         if (flow == null)
             return;
         if (!ReadyTags.Contains(EncounterTag.Powerup) && flow.ShouldSpawnInEncounter(PickupType.Powerup, flowTime))
@@ -133,7 +133,7 @@ public class EncounterSpawnConfig : Behaviour
             case EncounterTag.Runestone:
                 return;
             case EncounterTag.Essence:
-                Globals.Level?.PickupFlow?.NotifyEssenceSpawned(flowTime);
+                Globals.PickupFlow?.NotifyEssenceSpawned(flowTime);
                 return;
             case EncounterTag.Abductor:
                 {
