@@ -99,6 +99,25 @@ public class AssetBundleFactoryTests : GameEngineTest
     }
 
     [Fact]
+    public void A_skin_bundle_opened_before_the_factories_woke_is_taken_over_and_released_by_them()
+    {
+        // The loader reads the main scene's skins ahead while the scene is held back.
+        var early = AssetBundle.Load("world_assets/worldassets__lava");
+        Assert.NotNull(early);
+        var factories = MakeFactories();
+        using var log = new LogCapture();
+        WorldAssets? skin = null;
+        factories.WorldAssetFactory.RequestItemInstance("worldassets__lava", true, w => skin = w);
+        Assert.NotNull(skin);
+        Assert.Empty(log.Errors);
+
+        EngineObject.Destroy(skin.SceneObject);
+        Host.RunFrames(2);
+        Assert.DoesNotContain("world_assets/worldassets__lava", factories.LoadedBundleKeys);
+        Assert.Null(AssetBundle.FindLoaded("worldassets__lava"));
+    }
+
+    [Fact]
     public void The_hero_classes_are_cached_at_creation_and_their_bundles_go_with_the_first_release_passes()
     {
         var factories = MakeFactories();
