@@ -222,17 +222,14 @@ public class Factories : SingletonComponent<Factories>
         }
         // A bundle opened before this object woke (a skin read ahead while the scene was held back) is taken over.
         var bundle = AssetBundle.FindLoaded(Path.GetFileName(assetBundlePath));
-        if (bundle != null)
-        {
-        }
-        else if (asyncLoading)
+        if (bundle == null && asyncLoading)
         {
             var request = AssetBundle.LoadAsync(assetBundlePath);
             while (!request.IsDone)
                 yield return null;
             bundle = request.Bundle;
         }
-        else
+        else if (bundle == null)
         {
             bundle = AssetBundle.Load(assetBundlePath);
         }
