@@ -141,6 +141,7 @@ public sealed class GameSessionBuilder
             Ads = ads,
             MakeBoosts = () => new UIBoostsData(session.Service<MetaManager>().GameState, session.Service<MetaManager>().GameData.Boosts),
             MakeChestShop = () => new UIChestShopData(session.Service<MetaManager>().GameState, session.Service<Translation>()),
+            DailyQuestFlowLastUpdate = () => session.Find<Globals.State>()?.Flow?.DailyQuestFlow.LastUpdate ?? Instant.Epoch,
         };
         session.Put(data);
         session.Put<IBoostUses>(data);

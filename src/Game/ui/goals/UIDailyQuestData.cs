@@ -1,16 +1,48 @@
 using MetaItems;
 
-/// <summary>The daily quest as the screens show it: its state, the streak day whose reward is next, its progress and its time left.</summary>
+/// <summary>
+/// The daily quest as the screens show it: its state, the streak day whose reward is next, its progress and its time
+/// left. It passes on the quest's news: a new quest started, progress counted and the day's target reached.
+/// </summary>
 public sealed class UIDailyQuestData
 {
     private readonly GameState _gameState;
+    private readonly DailyQuest _quest;
     private readonly string _timerFmt;
     private int _objectiveProgressionAtRunStart = -1;
 
     public UIDailyQuestData(GameState gameState, Translation translation)
     {
         _gameState = gameState;
+        // The quest the player's state holds now: a later state's quest is heard by the next view-model.
+        _quest = gameState.DailyQuest;
+        _quest.OnGetDailyQuestEventGenerated += RaiseChanged;
+        _quest.OnObjectiveProgress += RaiseProgress;
+        _quest.OnObjectiveCompleted += RaiseCompleted;
         _timerFmt = translation.GetUIString("dailyQuest_timeLeftFormat", "HH'h' mm'm' ss's'");
+    }
+
+    /// <summary>A new daily quest has started.</summary>
+    public event Action? OnDailyQuestChanged;
+
+    /// <summary>The daily quest counted progress.</summary>
+    public event Action? OnDailyQuestProgress;
+
+    /// <summary>The daily quest reached its target.</summary>
+    public event Action? OnDailyQuestCompleted;
+
+    private void RaiseChanged() => OnDailyQuestChanged?.Invoke();
+
+    private void RaiseProgress(int progress) => OnDailyQuestProgress?.Invoke();
+
+    private void RaiseCompleted() => OnDailyQuestCompleted?.Invoke();
+
+    /// <summary>Stops hearing the quest (the interface's view-models were made again).</summary>
+    public void Release()
+    {
+        _quest.OnGetDailyQuestEventGenerated -= RaiseChanged;
+        _quest.OnObjectiveProgress -= RaiseProgress;
+        _quest.OnObjectiveCompleted -= RaiseCompleted;
     }
 
     private DailyQuest Quest => _gameState.DailyQuest;
