@@ -128,7 +128,7 @@ public sealed class GameSessionBuilder
         session.Put(rewards);
         var data = new UIDataManager(() => MissionsData(session.Service<MetaManager>()),
             () => new UIAchievementsData(session.Service<MetaManager>().AchievementManager),
-            () => new UIDailyQuestData(session.Service<MetaManager>().GameState, session.Service<Translation>()),
+            () => new UIDailyQuestData(session.Service<MetaManager>().GameState, session.Service<Translation>(), static () => DebugSettings.Current),
             () => session.Service<MetaManager>().GameState, () => session.Service<Translation>(), () => session.Service<UIMissionHelper>(),
             () => session.Service<MetaManager>().AchievementManager)
         {

@@ -143,4 +143,29 @@ public class DailyQuestTabTests : GameEngineTest
         item.SetValue(0.5f, false);
         Assert.Equal(0.5f, item.CurrentValue);
     }
+
+    [Fact]
+    public void While_a_completed_quest_is_simulated_the_tab_shows_the_debug_day_and_progress_and_a_run_start_caches_one()
+    {
+        SetQuest(0, 0, false, DateTimeUtils.GetNow());
+        var debug = DebugSettings.Current!;
+        debug.SimulateDailyQuestData.CurrentDay = 4;
+        debug.SimulateDailyQuestData.ProgressPreRun = 2;
+        debug.SimulateDailyQuestData.ProgressPostRun = 5;
+        debug.SimulateDailyQuestCompleted = true;
+        var data = UIDataManager.Instance.DailyQuestData;
+        try
+        {
+            Assert.Equal((4, true, 5, 2), (data.GetDayForCurrentReward(), data.HasClaimedDailyQuest(), data.GetCurrentObjectiveProgression(), data.GetCurrentObjectiveProgressionPreRun()));
+            var tab = OpenTab();
+            Assert.Equal(UIDailyQuestState.Completed, tab.Status!.State);
+            Assert.Equal([0, 1, 2, 3, 4], tab.Days.Where(d => d.Completed).Select(d => d.Day));
+            data.CacheProgressionAtRunStart();
+        }
+        finally
+        {
+            debug.SimulateDailyQuestCompleted = false;
+        }
+        Assert.Equal((0, false, 1), (data.GetDayForCurrentReward(), data.HasClaimedDailyQuest(), data.GetCurrentObjectiveProgressionPreRun()));
+    }
 }
