@@ -29,6 +29,12 @@ public sealed class UIDailyQuestDay
 
     public ItemReferenceData? Reward { get; private set; }
 
+    /// <summary>The currencies' data the reward's amount is read from; none shows no amount.</summary>
+    public CurrenciesGameData? Currencies { get; set; }
+
+    /// <summary>The reward's amount as the day shows it ("x500", "x1" for a box); empty for none.</summary>
+    public string AmountText { get; private set; } = "";
+
     /// <summary>The completed effects were played on this day.</summary>
     public bool PlayedCompletedEffects { get; private set; }
 
@@ -42,6 +48,26 @@ public sealed class UIDailyQuestDay
         Completed = completed;
         Reward = reward;
         PlayedCompletedEffects = false;
+        if (reward != null)
+            BuildReward(reward);
+    }
+
+    /// <summary>The day's reward: a currency's amount, or one box; any other kind is not shown (and logged).</summary>
+    public void BuildReward(ItemReferenceData reward)
+    {
+        switch (reward.ItemType)
+        {
+            case ItemType.Currency:
+                if (Currencies?.GetItem(reward.ItemID ?? "") is { } currency)
+                    AmountText = "x" + currency.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                break;
+            case ItemType.Gachabox:
+                AmountText = "x1";
+                break;
+            default:
+                EngineLog.LogWarning("Getting reward I don't know how to show:\n" + reward);
+                break;
+        }
     }
 
     /// <summary>Marks the day completed and plays its bop after <paramref name="bopDelay"/> and its particles after <paramref name="particleDelay"/>.</summary>

@@ -16,6 +16,7 @@ public class UIDailyQuestStreakFlags : Behaviour
     private AnimationDelayRandomizer[] _delayRandomizers = [];
     private UISprite[] _flags = [];
     private UILabel[] _dayLabels = [];
+    private UILabel[] _amountLabels = [];
     private SceneObject[] _doneMarks = [];
     private UISprite[] _todayMarks = [];
 
@@ -43,6 +44,7 @@ public class UIDailyQuestStreakFlags : Behaviour
         _delayRandomizers = new AnimationDelayRandomizer[days];
         _flags = new UISprite[days];
         _dayLabels = new UILabel[days];
+        _amountLabels = new UILabel[days];
         _doneMarks = new SceneObject[days];
         _todayMarks = new UISprite[days];
         for (var i = 0; i < days; i++)
@@ -66,6 +68,7 @@ public class UIDailyQuestStreakFlags : Behaviour
             _todayMarks[i] = Sprite("TodayMark", atlas, "white", day.Transform, new Vector3(0f, -48f, 0f), 80, 26, 1);
             _todayMarks[i].color = new Color(1f, 0.78f, 0.2f, 0.45f);
             _dayLabels[i] = UIFaceParts.Label(day.Transform, "DayText", new Vector3(0f, -48f, 0f), 84, 24, 3, 16, null);
+            _amountLabels[i] = UIFaceParts.Label(day.Transform, "Amount", new Vector3(0f, -72f, 0f), 84, 22, 3, 16, null);
             var done = Sprite("Done", atlas, "white", day.Transform, new Vector3(22f, -16f, 0f), 14, 14, 4);
             done.color = new Color(0.35f, 0.85f, 0.45f, 1f);
             _doneMarks[i] = done.SceneObject;
@@ -114,6 +117,8 @@ public class UIDailyQuestStreakFlags : Behaviour
             var text = days[i].DayText(translation);
             if (!string.Equals(_dayLabels[i].text, text, StringComparison.Ordinal))
                 _dayLabels[i].text = text;
+            if (!string.Equals(_amountLabels[i].text, days[i].AmountText, StringComparison.Ordinal))
+                _amountLabels[i].text = days[i].AmountText;
             _todayMarks[i].SceneObject.SetActive(days[i].CurrentDayHighlight);
             _doneMarks[i].SetActive(days[i].Completed);
         }
@@ -121,6 +126,9 @@ public class UIDailyQuestStreakFlags : Behaviour
 
     /// <summary>The day's text under a flag, as drawn.</summary>
     public string DayLabel(int day) => _dayLabels[day].text;
+
+    /// <summary>The day's reward amount under a flag, as drawn.</summary>
+    public string AmountLabel(int day) => _amountLabels[day].text;
 
     /// <summary>Whether a flag shows its day's tick.</summary>
     public bool ShowsDone(int day) => _doneMarks[day].ActiveSelf;

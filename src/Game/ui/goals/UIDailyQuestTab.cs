@@ -40,6 +40,8 @@ public class UIDailyQuestTab : UIGoalsTab
         base.Initialize();
         var data = Goals.Data;
         _dqData = data.DailyQuestData;
+        foreach (var day in _dailyQuestDays)
+            day.Currencies = data.GameState.GameData.CurrenciesGameData;
         _dailyQuestStatus = UIDailyQuestStatus.Create(Transform, new Vector3(0f, 160f, 0f), true, data.Translation);
         _dailyQuestStatus.Initialize(_dqData, data.DailyQuestFlowLastUpdate);
         _bookmark = UIBookmarkButton.Create(Transform, "Bookmark", new Vector3(-400f, 212f, 0f), Title);

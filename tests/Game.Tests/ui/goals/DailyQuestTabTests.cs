@@ -83,6 +83,13 @@ public class DailyQuestTabTests : GameEngineTest
         Assert.Equal(last, flags.DayLabel(UIDailyQuestPopup.DayCount - 1));
         if (today >= 0)
             Assert.Equal("TODAY", flags.DayLabel(today));
+        // Each day's reward amount under its flag (a day past the data's rewards shows the last one).
+        for (var i = 0; i < UIDailyQuestPopup.DayCount; i++)
+        {
+            var reward = _state.DailyQuest.GameData.GetRewardForDay(i)!;
+            var amount = reward.ItemType == ItemType.Gachabox ? "x1" : "x" + _state.GameData.CurrenciesGameData.GetItem(reward.ItemID!)!.Amount;
+            Assert.Equal(amount, flags.AmountLabel(i));
+        }
         // Only the day of the current reward itself is underlined: a streak past the row underlines none.
         Assert.Equal(today >= 0 ? [today] : Array.Empty<int>(), tab.Days.Where(d => d.CurrentDayHighlight).Select(d => d.Day));
     }
