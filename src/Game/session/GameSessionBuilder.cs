@@ -128,7 +128,7 @@ public sealed class GameSessionBuilder
         session.Put(rewards);
         var data = new UIDataManager(() => MissionsData(session.Service<MetaManager>()),
             () => new UIAchievementsData(session.Service<MetaManager>().AchievementManager),
-            () => new UIDailyQuestData(session.Service<MetaManager>().GameState, session.Service<Translation>()),
+            () => new UIDailyQuestData(session.Service<MetaManager>().GameState, session.Service<Translation>(), static () => DebugSettings.Current),
             () => session.Service<MetaManager>().GameState, () => session.Service<Translation>(), () => session.Service<UIMissionHelper>(),
             () => session.Service<MetaManager>().AchievementManager)
         {
@@ -141,6 +141,7 @@ public sealed class GameSessionBuilder
             Ads = ads,
             MakeBoosts = () => new UIBoostsData(session.Service<MetaManager>().GameState, session.Service<MetaManager>().GameData.Boosts),
             MakeChestShop = () => new UIChestShopData(session.Service<MetaManager>().GameState, session.Service<Translation>()),
+            DailyQuestFlowLastUpdate = () => session.Find<Globals.State>()?.Flow?.DailyQuestFlow.LastUpdate ?? Instant.Epoch,
         };
         session.Put(data);
         session.Put<IBoostUses>(data);

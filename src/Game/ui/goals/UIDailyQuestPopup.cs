@@ -1,10 +1,12 @@
 using System.Collections;
+using System.Numerics;
 using MetaItems;
 
 /// <summary>
 /// The daily quest's reward at a run's end: the popup replays the run's progress on its bar from where the quest
 /// stood before the run up to its target, shows what the claim granted on the reward overlay, marks the day in the
-/// streak row and waits for a tap to continue. Opened from the start screen's button instead, it claims a quest
+/// streak row and waits for a tap to continue, the prompt sliding up into place. Its status block shows the objective
+/// and the time left (the quest still to do until the reward is shown, then done for the day). Opened from the start screen's button instead, it claims a quest
 /// whose target is reached and shows its reward the same way, or shows the quest as it stands.
 /// </summary>
 public class UIDailyQuestPopup : UITextPopup
@@ -22,7 +24,15 @@ public class UIDailyQuestPopup : UITextPopup
         Closed,
     }
 
+    /// <summary>How far below its place the tap-to-continue prompt starts its slide.</summary>
+    public const float PromptRise = 40f;
+
     private readonly UIDailyQuestDay[] _dailyQuestDays = new UIDailyQuestDay[DayCount];
+    private UIDailyQuestStatus? _dailyQuestStatus;
+    private UIProgressBar? _progressBar;
+    private UILabel? _progressBarLabel;
+    private UITweenPosition? _tapToContinuePrompt;
+    private UIEventButton? _tapToContinueButton;
     private UIDataManager? _data;
     private UIDailyQuestData? _dqData;
     private int _objectiveProgressPreRun = -1;
@@ -34,12 +44,11 @@ public class UIDailyQuestPopup : UITextPopup
     private Routine? _completedRoutine;
     private string[] _actions = [];
     private string _progressBarText = "";
-    private bool _statusCompleted;
 
     public UIDailyQuestPopup()
     {
         for (var i = 0; i < DayCount; i++)
-            _dailyQuestDays[i] = new UIDailyQuestDay();
+            _dailyQuestDays[i] = new UIDailyQuestDay { LastDay = i == DayCount - 1 };
     }
 
     public override UIPopupID popupID => UIPopupID.DAILY_QUESTS_POPUP;
@@ -65,6 +74,18 @@ public class UIDailyQuestPopup : UITextPopup
 
     public bool ReadyToClose => _readyToClose;
 
+    /// <summary>The status block: the objective and the time left.</summary>
+    public UIDailyQuestStatus? Status => _dailyQuestStatus;
+
+    /// <summary>The popup's own bar, which replays the run's progress.</summary>
+    public UIProgressBar? ProgressBar => _progressBar;
+
+    /// <summary>The tap-to-continue prompt's slide into place.</summary>
+    public UITweenPosition? TapToContinuePrompt => _tapToContinuePrompt;
+
+    /// <summary>The tap-to-continue button (its click reaches <see cref="Press"/>).</summary>
+    public UIEventButton? TapToContinueButton => _tapToContinueButton;
+
     /// <summary>How long the bar took to fill, in seconds of game time.</summary>
     public float FillDuration { get; private set; }
 
@@ -88,17 +109,15 @@ public class UIDailyQuestPopup : UITextPopup
 
     protected override int LineCount => 5;
 
+    // The first three lines' places hold the status block's objective, the bar and the status's time left.
     protected override string Line(int index)
     {
-        var quest = Quest;
         switch (index)
         {
             case 0:
-                return quest.IsSystemAvailable() ? quest.GetCurrentObjectiveDescription(Data.Translation) : Text("dailyQuest_noSystem", "THE DAILY QUEST IS NOT AVAILABLE");
             case 1:
-                return _progressBarText;
             case 2:
-                return _statusCompleted ? Text("dailyQuest_completed", "COMPLETED") : Text("dailyQuest_timeLeft", "TIME LEFT") + " " + quest.GetTimeUntilNextDailyQuest();
+                return "";
             case 3:
                 var row = "";
                 foreach (var day in _dailyQuestDays)
@@ -113,6 +132,33 @@ public class UIDailyQuestPopup : UITextPopup
     // The balance of the currency the claim granted, coins otherwise.
     private CurrencyType BalanceCurrency() =>
         _dailyQuestRewardBundle is { } bundle && bundle.Currencies.Count > 0 ? bundle.Currencies[0].Type : CurrencyType.Gold;
+
+    // The status block over the first line's place, the bar over the second's, and the prompt's slide on the first action.
+    protected override void OnPrepare()
+    {
+        base.OnPrepare();
+        var top = Transform.Find(LineNames[0])?.LocalPosition ?? new Vector3(0f, 188f, 0f);
+        _dailyQuestStatus = UIDailyQuestStatus.Create(Transform, top, false, Data.Translation);
+        _dailyQuestStatus.Initialize(Quest, Data.DailyQuestFlowLastUpdate);
+        (_progressBar, _progressBarLabel) = UIDailyQuestStatus.Bar(Transform, "ProgressBar", top - new Vector3(0f, 28f, 0f), 300);
+        if (Transform.Find(ActionNames[0])?.SceneObject is { } prompt)
+        {
+            _tapToContinueButton = prompt.GetComponent<UIEventButton>();
+            var tween = prompt.AddComponent<UITweenPosition>();
+            tween.to = prompt.Transform.LocalPosition;
+            tween.from = tween.to - new Vector3(0f, PromptRise, 0f);
+            tween.duration = 0.35f;
+            tween.easing = UITweenEasing.EaseOut;
+            tween.Enabled = false;
+            _tapToContinuePrompt = tween;
+        }
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        _dailyQuestStatus?.UpdateDailyQuestTimer();
+    }
 
     public override void OnShow()
     {
@@ -138,7 +184,7 @@ public class UIDailyQuestPopup : UITextPopup
         _objectiveProgressPreRun = quest.GetCurrentObjectiveProgressionPreRun();
         _currentDay = quest.GetDayForCurrentReward();
         BuildDays();
-        _statusCompleted = false;
+        _dailyQuestStatus?.UpdateStatus(true);
         ShowBar(Math.Max(0, _objectiveProgressPreRun));
         if (_progressRoutine != null)
             StopRoutine(_progressRoutine);
@@ -147,9 +193,8 @@ public class UIDailyQuestPopup : UITextPopup
 
     private void BuildDays()
     {
-        var today = Math.Min(_currentDay, DayCount - 1);
         for (var i = 0; i < DayCount; i++)
-            _dailyQuestDays[i].BuildDay(i, today, i < _currentDay, Quest.GetRewardForDay(i));
+            _dailyQuestDays[i].BuildDay(i, _currentDay, i < _currentDay, Quest.GetRewardForDay(i));
     }
 
     private void ShowBar(float value)
@@ -157,6 +202,15 @@ public class UIDailyQuestPopup : UITextPopup
         var target = _objectiveProgressTarget;
         BarValue = target <= 0 ? 1f : Math.Clamp(value / target, 0f, 1f);
         _progressBarText = ((int)Math.Floor(value)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + target.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        DrawBar();
+    }
+
+    private void DrawBar()
+    {
+        if (_progressBar != null)
+            _progressBar.value = BarValue;
+        if (_progressBarLabel != null)
+            _progressBarLabel.text = _progressBarText;
     }
 
     private IEnumerator ProgressRoutine()
@@ -166,8 +220,8 @@ public class UIDailyQuestPopup : UITextPopup
         if (_dailyQuestRewardBundle == null && !ClaimHere())
         {
             // Nothing was claimed: the quest shows as it stands (full once today's reward was claimed).
-            _statusCompleted = Quest.HasClaimedDailyQuest();
-            ShowBar(_statusCompleted ? _objectiveProgressTarget : Quest.GetCurrentObjectiveProgression());
+            _dailyQuestStatus?.UpdateStatus(false);
+            ShowBar(Quest.HasClaimedDailyQuest() ? _objectiveProgressTarget : Quest.GetCurrentObjectiveProgression());
             BecomeReadyToClose();
             yield break;
         }
@@ -184,6 +238,7 @@ public class UIDailyQuestPopup : UITextPopup
         }
         BarValue = 1f;
         _progressBarText = target.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + target.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        DrawBar();
         if (_completedRoutine != null)
             StopRoutine(_completedRoutine);
         _completedRoutine = StartRoutine(CompletedRoutine());
@@ -221,7 +276,7 @@ public class UIDailyQuestPopup : UITextPopup
     private void Finish()
     {
         Data.MenuAudio()?.PlayRewardSound();
-        _statusCompleted = true;
+        _dailyQuestStatus?.UpdateStatus(false);
         _dailyQuestDays[Math.Clamp(_currentDay, 0, DayCount - 1)].PlayCompletedEffects(_rewardCompletionBopDelay, _rewardCompletionParticleDelay);
         BecomeReadyToClose();
     }
@@ -231,6 +286,11 @@ public class UIDailyQuestPopup : UITextPopup
         _readyToClose = true;
         State = PopupState.ReadyToClose;
         _actions = [Text("general_tapToContinue", "TAP TO CONTINUE")];
+        if (_tapToContinuePrompt != null)
+        {
+            _tapToContinuePrompt.ResetToStart();
+            _tapToContinuePrompt.PlayForward();
+        }
         EngineLog.Log("Daily quest popup: " + _progressBarText + ", " + Line(4));
     }
 

@@ -15,6 +15,10 @@ public class UIDailyQuestStreakFlags : Behaviour
 
     private AnimationDelayRandomizer[] _delayRandomizers = [];
     private UISprite[] _flags = [];
+    private UILabel[] _dayLabels = [];
+    private UILabel[] _amountLabels = [];
+    private SceneObject[] _doneMarks = [];
+    private UISprite[] _todayMarks = [];
 
     /// <summary>One randomizer per flag, in day order.</summary>
     public IReadOnlyList<AnimationDelayRandomizer> DelayRandomizers => _delayRandomizers;
@@ -39,6 +43,10 @@ public class UIDailyQuestStreakFlags : Behaviour
         var wave = Wave();
         _delayRandomizers = new AnimationDelayRandomizer[days];
         _flags = new UISprite[days];
+        _dayLabels = new UILabel[days];
+        _amountLabels = new UILabel[days];
+        _doneMarks = new SceneObject[days];
+        _todayMarks = new UISprite[days];
         for (var i = 0; i < days; i++)
         {
             var day = new SceneObject("Day" + i) { Layer = SceneObject.Layer };
@@ -56,6 +64,14 @@ public class UIDailyQuestStreakFlags : Behaviour
             player.AddClip(wave, WaveClip);
             player.Clip = wave;
             _delayRandomizers[i] = day.AddComponent<AnimationDelayRandomizer>();
+            // Under the pole: the current day's underline, the day's text and, once done, its tick.
+            _todayMarks[i] = Sprite("TodayMark", atlas, "white", day.Transform, new Vector3(0f, -48f, 0f), 80, 26, 1);
+            _todayMarks[i].color = new Color(1f, 0.78f, 0.2f, 0.45f);
+            _dayLabels[i] = UIFaceParts.Label(day.Transform, "DayText", new Vector3(0f, -48f, 0f), 84, 24, 3, 16, null);
+            _amountLabels[i] = UIFaceParts.Label(day.Transform, "Amount", new Vector3(0f, -72f, 0f), 84, 22, 3, 16, null);
+            var done = Sprite("Done", atlas, "white", day.Transform, new Vector3(22f, -16f, 0f), 14, 14, 4);
+            done.color = new Color(0.35f, 0.85f, 0.45f, 1f);
+            _doneMarks[i] = done.SceneObject;
         }
     }
 
@@ -92,6 +108,30 @@ public class UIDailyQuestStreakFlags : Behaviour
         foreach (var randomizer in _delayRandomizers)
             randomizer.Randomize();
     }
+
+    /// <summary>The days' own look on the row: each one's text, the current day's underline and a tick on every completed day.</summary>
+    public void ShowDays(IReadOnlyList<UIDailyQuestDay> days, Translation translation)
+    {
+        for (var i = 0; i < _flags.Length && i < days.Count; i++)
+        {
+            var text = days[i].DayText(translation);
+            if (!string.Equals(_dayLabels[i].text, text, StringComparison.Ordinal))
+                _dayLabels[i].text = text;
+            if (!string.Equals(_amountLabels[i].text, days[i].AmountText, StringComparison.Ordinal))
+                _amountLabels[i].text = days[i].AmountText;
+            _todayMarks[i].SceneObject.SetActive(days[i].CurrentDayHighlight);
+            _doneMarks[i].SetActive(days[i].Completed);
+        }
+    }
+
+    /// <summary>The day's text under a flag, as drawn.</summary>
+    public string DayLabel(int day) => _dayLabels[day].text;
+
+    /// <summary>The day's reward amount under a flag, as drawn.</summary>
+    public string AmountLabel(int day) => _amountLabels[day].text;
+
+    /// <summary>Whether a flag shows its day's tick.</summary>
+    public bool ShowsDone(int day) => _doneMarks[day].ActiveSelf;
 
     public void Hide() => SceneObject.SetActive(false);
 }

@@ -1,20 +1,92 @@
-/// <summary>The goals screen's daily quest tab (tab 2): today's objective, its progress, the day and the time left.</summary>
+using System.Numerics;
+
+/// <summary>
+/// The goals screen's daily quest tab (tab 2): the status block (today's objective, its bar and the time left, or
+/// the day's quest done, or no quest), the row of streak days with the day of the current reward, and the countdown
+/// running each frame. The screen's lines still list the same for the log; the tab draws its own widgets.
+/// </summary>
 public class UIDailyQuestTab : UIGoalsTab
 {
+    private readonly UIDailyQuestDay[] _dailyQuestDays = new UIDailyQuestDay[UIDailyQuestPopup.DayCount];
+    private UIDailyQuestStatus? _dailyQuestStatus;
+    private UIDailyQuestItem? _dailyQuestItem;
+    private UIBookmarkButton? _bookmark;
+    private UIDailyQuestData? _dqData;
     private UIQuestLine? _dailyQuestLine;
 
-    public override string Title => Goals.Text("goalsScreen_dailyQuest", "DAILY QUEST");
+    public UIDailyQuestTab()
+    {
+        for (var i = 0; i < _dailyQuestDays.Length; i++)
+            _dailyQuestDays[i] = new UIDailyQuestDay { LastDay = i == _dailyQuestDays.Length - 1 };
+    }
 
+    public override string Title => Goals.Text("dailyQuest_header", "DAILY QUEST");
+
+    public override bool ShowsLines => false;
+
+    public UIDailyQuestStatus? Status => _dailyQuestStatus;
+
+    /// <summary>The streak days, in order; the last stands for every later day too.</summary>
+    public IReadOnlyList<UIDailyQuestDay> Days => _dailyQuestDays;
+
+    /// <summary>The progress-bar item the tab carries (nothing in the game fills it: a control may).</summary>
+    public UIDailyQuestItem? Item => _dailyQuestItem;
+
+    /// <summary>The tab's bookmark (nothing in the game chooses it: a control may).</summary>
+    public UIBookmarkButton? Bookmark => _bookmark;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        var data = Goals.Data;
+        _dqData = data.DailyQuestData;
+        foreach (var day in _dailyQuestDays)
+            day.Currencies = data.GameState.GameData.CurrenciesGameData;
+        _dailyQuestStatus = UIDailyQuestStatus.Create(Transform, new Vector3(0f, 160f, 0f), true, data.Translation);
+        _dailyQuestStatus.Initialize(_dqData, data.DailyQuestFlowLastUpdate);
+        _bookmark = UIBookmarkButton.Create(Transform, "Bookmark", new Vector3(-400f, 212f, 0f), Title);
+        _dailyQuestItem = UIDailyQuestItem.Create(Transform, new Vector3(0f, 20f, 0f), _dqData, data.Translation);
+        _dailyQuestItem.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Each readying: the flags start their waves anew (see the screen's streak flags) and the status and days are built again.</summary>
+    public override void OnPrepareTab()
+    {
+        base.OnPrepareTab();
+        UpdateScreen();
+    }
+
+    public override void OnUpdateTabPane() => _dailyQuestStatus?.UpdateDailyQuestTimer();
+
+    // The status, then every day: done before the day of the current reward, or on it once claimed; the last day
+    // stands for every later one.
+    private void UpdateScreen()
+    {
+        var quest = _dqData ??= Goals.Data.DailyQuestData;
+        _dailyQuestStatus?.UpdateStatus(false);
+        var currentDay = quest.GetDayForCurrentReward();
+        var claimed = quest.HasClaimedDailyQuest();
+        var last = _dailyQuestDays.Length - 1;
+        for (var i = 0; i < last; i++)
+            _dailyQuestDays[i].BuildDay(i, currentDay, i < currentDay || (i == currentDay && claimed), quest.GetRewardForDay(i));
+        _dailyQuestDays[last].BuildDay(last, currentDay, currentDay >= last && claimed, quest.GetRewardForDay(last));
+        _dailyQuestStatus?.UpdateDailyQuestTimer();
+    }
+
+    /// <summary>The screen's lines (the log's and the tests' view of the tab) and the streak flags.</summary>
     public override void Build()
     {
         var goals = Goals;
         var quest = goals.Data.DailyQuestData;
+        if (IsInitialized)
+            UpdateScreen();
         if (!quest.IsSystemAvailable())
         {
             goals.AddLine(goals.Text("dailyQuest_noSystem", "THE DAILY QUEST IS NOT AVAILABLE"));
             return;
         }
         goals.ShowStreakFlags(quest.GetDayForCurrentReward());
+        goals.StreakFlags?.ShowDays(_dailyQuestDays, goals.Data.Translation);
         var line = _dailyQuestLine ??= SceneObject.AddComponent<UIQuestLine>();
         line.BuildDailyQuest(quest, goals.Data.Translation);
         goals.AddLine(line.Heading);

@@ -53,6 +53,7 @@ public sealed class UIDataManager : IBoostUses
     {
         _missions?.Release();
         _chestShop?.Release();
+        _dailyQuest?.Release();
         _dailyQuest = _makeDailyQuest();
         _missions = _makeMissions();
         _boosts = MakeBoosts();
@@ -128,4 +129,7 @@ public sealed class UIDataManager : IBoostUses
 
     /// <summary>Claims achievement stars.</summary>
     public AchievementManager AchievementManager => _achievementManager();
+
+    /// <summary>When the backend's daily-quest flow last renewed the quest; the epoch before the flows are up.</summary>
+    public Func<Instant> DailyQuestFlowLastUpdate { get; init; } = static () => Instant.Epoch;
 }

@@ -136,4 +136,53 @@ public class DailyQuestPopupTests : GameEngineTest
         Assert.Equal(gold, _state.GetCurrency(CurrencyType.Gold).Amount);
         Assert.DoesNotContain(popup.Days, d => d.PlayedCompletedEffects);
     }
+
+    [Fact]
+    public void The_popup_s_bar_widget_reads_the_replayed_progress_its_status_turns_to_done_with_the_reward_and_the_prompt_slides_up()
+    {
+        var target = Target;
+        SetQuest(target / 2, 1);
+        UIDataManager.Instance.DailyQuestData.CacheProgressionAtRunStart();
+        SetQuest(target, 1);
+        new ClaimDailyRewardFlow(GameContext.Current).Execute(_state, () => { });
+        var popup = OpenedPopup();
+        var bar = popup.ProgressBar!;
+        var status = popup.Status!;
+        var prompt = popup.TapToContinuePrompt!;
+        var rest = prompt.to;
+        Assert.Equal((float)(target / 2) / target, bar.value, 3);
+        Assert.Equal(popup.ProgressBarText, bar.GetComponentInChildren<UILabel>()!.text);
+        // Until the reward shows, the quest reads as still to do with its time left.
+        Assert.Equal(UIDailyQuestState.NotCompleted, status.State);
+        Assert.StartsWith("TIME LEFT ", status.TimeText, StringComparison.Ordinal);
+        Assert.False(prompt.Enabled);
+
+        var drawn = new List<float>();
+        Host.RunUntil(() => popup.State == UIDailyQuestPopup.PopupState.FillingBar, 40);
+        while (popup.State == UIDailyQuestPopup.PopupState.FillingBar)
+        {
+            drawn.Add(bar.value);
+            Assert.Equal(popup.BarValue, bar.value, 4);
+            Host.Step();
+        }
+        Assert.True(drawn.Distinct().Count() > 3, string.Join(",", drawn));
+        Assert.Equal(drawn.Order(), drawn);
+        Assert.Equal(1f, bar.value);
+
+        Host.RunUntil(() => popup.ReadyToClose, 400);
+        // The day is done: the countdown alone; the prompt starts below its place and slides up to it.
+        Assert.Equal(UIDailyQuestState.Completed, status.State);
+        Assert.DoesNotContain("TIME LEFT", status.TimeText, StringComparison.Ordinal);
+        Assert.True(prompt.Enabled);
+        var heights = new List<float>();
+        for (var i = 0; i < 60 && prompt.Enabled; i++)
+        {
+            heights.Add(prompt.Transform.LocalPosition.Y);
+            Host.Step();
+        }
+        Assert.True(heights[0] < rest.Y - UIDailyQuestPopup.PromptRise / 2, string.Join(",", heights));
+        Assert.Equal(heights.Order(), heights);
+        Assert.Equal(rest, prompt.Transform.LocalPosition);
+        Assert.True(prompt.SceneObject.ActiveSelf);
+    }
 }

@@ -85,4 +85,82 @@ public sealed class EventAndDailyQuestWindowTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    // Today's quest half done on the third day of the streak.
+    private static void HalfDone(GameState state)
+    {
+        var now = DateTimeUtils.FormatInstantRFC3339(Instant.FromDateTime(new SystemClock().UtcNow));
+        var half = state.DailyQuest.GameData.KPIValue / 2;
+        state.DailyQuest.Deserialize(new JSONObject("{\"progress\": " + half + ", \"previousMax\": " + half
+            + ", \"dayToDayProgress\": 2, \"claimed\": false, \"date\": \"" + now + "\", \"previousDate\": \"" + now + "\"}"));
+    }
+
+    private static bool Fill(byte[] rgba, int i) => rgba[i + 1] > 170 && rgba[i] < 130 && rgba[i + 2] < 150 && rgba[i + 1] - rgba[i] > 70;
+
+    // The focused continue button's yellow face.
+    private static bool ButtonFace(byte[] rgba, int i) => rgba[i] > 200 && rgba[i + 1] > 160 && rgba[i + 2] < 110;
+
+    // The mean row of the continue button's face in the popup's middle column, below the lines.
+    private static double FaceRow(byte[] rgba, int width)
+    {
+        long sum = 0;
+        int count = 0;
+        for (int y = 430; y < 560; y++)
+        {
+            int row = ScreenPixels.Count(rgba, width, 480, y, 800, y + 1, ButtonFace);
+            sum += (long)row * y;
+            count += row;
+        }
+        return count == 0 ? -1 : (double)sum / count;
+    }
+
+    [XvfbFact]
+    public void The_daily_quest_tab_and_popup_draw_the_half_done_quest_on_their_bars_and_the_popup_s_prompt_slides_into_place()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-daily-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string data = Path.Combine(folder, "data");
+            SavedPlayer.WriteFolder(data, 2, new SavedPlayer.Options(Extra: HalfDone));
+            using XvfbServer server = XvfbServer.Start();
+            string keys = Path.Combine(folder, "daily.keys");
+            // The goals button, its daily-quest tab; back to the front page and home; the daily-quest button, then the popup's continue.
+            File.WriteAllText(keys, "60 Click 120 370\n110 Click 790 660\n230 Click 100 40\n260 Click 100 40\n300 Click 1160 370\n420 Click 640 468\n");
+            const int Tab = 200;
+            const int Sliding = 322;
+            const int Popup = 400;
+            int[] shots = [Tab, Sliding, Popup];
+            AppProcess.Result result = AppProcess.Run(
+                ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "event.png"),
+                    "--screenshot-at", string.Join(',', shots), "--frames", "470", "--data-dir", data],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            string output = result.Output;
+            Assert.Contains("Goals tab 2: ", output, StringComparison.Ordinal);
+            Assert.Contains("Daily quest popup closed", output, StringComparison.Ordinal);
+            Assert.DoesNotContain("in sheet 'translations_ui'", output, StringComparison.Ordinal);
+
+            // Kept before they are read, so a failing reading leaves them to look at.
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-event-captures");
+            Directory.CreateDirectory(kept);
+            foreach (int frame in shots)
+                File.Copy(ShotPath(folder, frame), Path.Combine(kept, "daily-" + Path.GetFileName(ShotPath(folder, frame))), true);
+            byte[] tab = Png.Decode(File.ReadAllBytes(ShotPath(folder, Tab)), out int width, out _);
+            byte[] sliding = Png.Decode(File.ReadAllBytes(ShotPath(folder, Sliding)), out _, out _);
+            byte[] popup = Png.Decode(File.ReadAllBytes(ShotPath(folder, Popup)), out _, out _);
+            // Half of each bar is filled: the tab's status bar (y 230) and the popup's own (y 200), 300 wide from x 490.
+            int[] tabBar = [ScreenPixels.Count(tab, width, 492, 222, 638, 239, Fill), ScreenPixels.Count(tab, width, 642, 222, 788, 239, Fill)];
+            int[] popupBar = [ScreenPixels.Count(popup, width, 492, 192, 638, 209, Fill), ScreenPixels.Count(popup, width, 642, 192, 788, 209, Fill)];
+            Assert.True(tabBar[0] > 1500 && tabBar[1] < 150, "tab bar " + string.Join(",", tabBar));
+            Assert.True(popupBar[0] > 1500 && popupBar[1] < 150, "popup bar " + string.Join(",", popupBar));
+            // The continue button slides up from below its place (centred at y 468) and stands there once it has arrived.
+            double[] prompt = [FaceRow(sliding, width), FaceRow(popup, width)];
+            Assert.True(prompt[0] > 478 && Math.Abs(prompt[1] - 468) < 4, "the continue button's face at rows " + string.Join(", ", prompt));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
