@@ -192,6 +192,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
         // The comic heading over the box shows on the interface's comic overlay; the poof bursts over the box.
         GachaBoxEffects.MangaOverlay ??= Controller?.GetComponent<UIOverlayController>()?.MangaOverlay;
         GachaBoxEffects.Colors ??= Controller?.GetComponent<ColorHelper>();
+        GachaBoxEffects.Translation ??= _translation;
         GachaBoxEffects.PoofParent ??= ChestAnchor;
     }
 
@@ -405,7 +406,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
                 pet.PetModel?.MenuController.SetSignatureSoundEnabled(true);
                 break;
             default:
-                GachaBoxEffects.PlayMangaRarityEffect(0, egg);
+                GachaBoxEffects.AnnounceRarityEffect(0, egg);
                 break;
         }
         // A jackpot bursts out of the box and shakes the backdrop, the egg's way out of an egg.
