@@ -457,6 +457,16 @@ public static class InterfaceTemplateWriter
             ("gachabox_chest_wooden", [0.95f, 0.75f, 0.4f], [1f, 0.9f, 0.6f]),
             ("gachabox_chest_armor", [0.6f, 0.8f, 1f], [0.9f, 0.95f, 1f]),
             ("gachabox_chest_elemental", [0.8f, 0.45f, 1f], [1f, 0.7f, 0.4f]),
+            ("gachabox_chest_elemental_gold", [1f, 0.85f, 0.3f], [1f, 0.95f, 0.7f]),
+            ("gachabox_chest_storm", [0.45f, 0.7f, 1f], [0.85f, 0.95f, 1f]),
+            ("gachabox_chest_quest_1", [0.5f, 0.9f, 0.5f], [0.85f, 1f, 0.8f]),
+            ("gachabox_chest_quest_2", [0.4f, 0.85f, 0.85f], [0.8f, 1f, 1f]),
+            ("gachabox_chest_quest_3", [0.45f, 0.6f, 1f], [0.8f, 0.85f, 1f]),
+            ("gachabox_chest_quest_4", [0.7f, 0.45f, 1f], [0.9f, 0.8f, 1f]),
+            ("gachabox_chest_quest_5", [1f, 0.6f, 0.3f], [1f, 0.85f, 0.6f]),
+            ("gachabox_chest_quest_6", [1f, 0.4f, 0.4f], [1f, 0.8f, 0.7f]),
+            ("gachabox_egg_basic", [0.9f, 0.9f, 0.75f], [1f, 1f, 0.9f]),
+            ("gachabox_egg_golden", [1f, 0.8f, 0.25f], [1f, 0.95f, 0.6f]),
         })
         {
             colors.Add(new JsonObject { ["AssetID"] = asset, ["Colors"] = new JsonArray(ContentJson.Color(a, 1f), ContentJson.Color(b, 1f)) });

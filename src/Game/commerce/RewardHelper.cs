@@ -36,7 +36,8 @@ public sealed class RewardHelper
 
     /// <summary>
     /// Shows each reward of the bundle in turn on the reward overlay, then calls back: currencies of one type summed
-    /// into one showing, heroes and boxes (each box once) always over the background.
+    /// into one showing, heroes and boxes (each box once) always over the background, and each powerup the bundle
+    /// unlocked in the powerup dialog.
     /// </summary>
     public void ShowRewardReceivedOverlay(ItemAddedBundle bundle, Action onDone, bool showBackground)
     {
@@ -56,6 +57,12 @@ public sealed class RewardHelper
         {
             if (character.CharacterData is { } data)
                 showings.Add((overlay, next) => overlay.Show(data, next, true));
+        }
+        // A powerup the bundle unlocked shows in the powerup dialog, which waits for its close button.
+        foreach (var unlock in bundle.FeatureUnlocks)
+        {
+            if (PowerupTypeHelper.FeatureUnlockToPowerupType(unlock) is { } powerup)
+                showings.Add((overlay, next) => overlay.Show(powerup, next, showBackground));
         }
         foreach (var box in bundle.Gachaboxes)
             showings.Add((overlay, next) => overlay.Show(box, next, 1, true));

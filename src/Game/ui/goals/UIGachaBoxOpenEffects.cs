@@ -1,8 +1,10 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using MetaItems;
 
 /// <summary>
-/// The effects of a box opening: the comic rarity heading's announcement, the jackpot's burst (chest or egg set),
+/// The effects of a box opening: the comic rarity heading, the jackpot's burst (chest or egg set),
 /// the comic heading over the box (a duplicate's "already owned") and the poof a duplicate bursts in. The rarity
 /// and glow effects belong to the box-opening popup.
 /// </summary>
@@ -11,6 +13,14 @@ public class UIGachaBoxOpenEffects : Behaviour
     /// <summary>Where the poof's template lies when the popup's template carries no poof of its own.</summary>
     public const string KAlreadyOwnedPoofTemplate = "Templates/UI/AlreadyOwnedPoof";
 
+    /// <summary>
+    /// How long the rarity heading waits after the lid's second stage began: the reward has risen out of the box by
+    /// then; a pet rises out of its egg later.
+    /// </summary>
+    public const float KMangaEffectDelay = 0.6f;
+
+    public const float KMangaEffectDelayForEggs = 0.9f;
+
     /// <summary>How long a comic heading over the box stays.</summary>
     public const float KMangaDuration = 2f;
 
@@ -18,12 +28,17 @@ public class UIGachaBoxOpenEffects : Behaviour
     [Serialized] private SceneObject? _eggJackpotEffect = null;
     [Serialized] private UIAlreadyOwnedPoof? _alreadyOwnedEffect = null;
     [Serialized] private float _mangaTextYPosition = UIMangaOverlay.DEFAULT_Y_POS;
+    [Serialized] private float _mangaEffectDelay = KMangaEffectDelay;
+    [Serialized] private float _mangaEffectDelayForEggs = KMangaEffectDelayForEggs;
 
     /// <summary>The opening shows its rarity effect: for an egg or an item, and the rarity (0 or more).</summary>
     public event Action<bool, int>? OnRarityEffectPlay;
 
     /// <summary>The opening drew the box's jackpot: for an egg or a chest.</summary>
     public event Action<bool>? OnJackpotEffectPlay;
+
+    /// <summary>The texts the rarity heading's word comes from (none: its English word).</summary>
+    public Translation? Translation { get; set; }
 
     /// <summary>The comic overlay the headings show on; none outside the main scene.</summary>
     public UIMangaOverlay? MangaOverlay { get; set; }
@@ -39,12 +54,47 @@ public class UIGachaBoxOpenEffects : Behaviour
 
     public UIAlreadyOwnedPoof? AlreadyOwnedEffect => _alreadyOwnedEffect;
 
-    /// <summary>The comic rarity heading: announced at once.</summary>
-    public void PlayMangaRarityEffect(int rarity, bool useEggEffect) => OnRarityEffectPlay?.Invoke(useEggEffect, rarity);
+    /// <summary>The colour set the latest comic heading was asked in.</summary>
+    public string MangaColorSet { get; private set; } = "";
+
+    /// <summary>The key of the rarity heading's word, followed by the rarity counted from one.</summary>
+    public const string KRarityKey = "item_Rarity";
+
+    /// <summary>
+    /// The comic rarity heading: announced at once (the opening sound answers it), its text shown over the box once
+    /// the reward has risen out of it, later for an egg, in the colour set of the rarity.
+    /// </summary>
+    public void PlayMangaRarityEffect(int rarity, bool useEggEffect)
+    {
+        StopRoutine(_rarityHeading);
+        _rarityHeading = StartRoutine(MangaRarityEffect(rarity, useEggEffect));
+        OnRarityEffectPlay?.Invoke(useEggEffect, rarity);
+    }
+
+    /// <summary>The rarity's announcement alone, for a reward that has no rarity to head (a currency).</summary>
+    public void AnnounceRarityEffect(int rarity, bool useEggEffect) => OnRarityEffectPlay?.Invoke(useEggEffect, rarity);
+
+    private Routine? _rarityHeading;
+
+    private IEnumerator MangaRarityEffect(int rarity, bool useEggEffect)
+    {
+        yield return new WaitSeconds(useEggEffect ? _mangaEffectDelayForEggs : _mangaEffectDelay);
+        var word = Translation?.GetUIString(KRarityKey, "RARITY ") ?? "RARITY ";
+        PlayMangaEffect(word + (rarity + 1).ToString(CultureInfo.InvariantCulture), RarityColorSet(rarity));
+    }
+
+    /// <summary>The comic colour set of a rarity: common, epic, and legendary for every rarity above.</summary>
+    public static string RarityColorSet(int rarity) => rarity switch
+    {
+        0 => "Common",
+        1 => "Epic",
+        _ => "Legendary",
+    };
 
     /// <summary>The comic heading shows the text in the named colour set over the box for two seconds.</summary>
     public void PlayMangaEffect(string text, string colorSet)
     {
+        MangaColorSet = colorSet;
         var white = new Color(1f, 1f, 1f, 1f);
         var colors = Colors?.GetMangaColor(colorSet) ?? new ColorHelper.MangaColor(colorSet, white, white, white, white);
         MangaOverlay?.Show(text, colors, _mangaTextYPosition, KMangaDuration);
@@ -63,6 +113,8 @@ public class UIGachaBoxOpenEffects : Behaviour
     /// <summary>Puts both jackpot bursts and the comic heading away for the next unit.</summary>
     public void ResetEffects()
     {
+        StopRoutine(_rarityHeading);
+        _rarityHeading = null;
         _chestJackpotEffect?.SetActive(false);
         _eggJackpotEffect?.SetActive(false);
         if (MangaOverlay is { } overlay && overlay.SceneObject.ActiveSelf)

@@ -26,6 +26,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
     private readonly UIGachaboxOpenRewardFactory _rewardFactory = new();
     private UIGachaBoxQueue? _gachaBoxQueue;
     private UIGachaBoxOpenEffects? _gachaBoxEffects;
+    private UIGachaBoxRewardInteraction? _interaction;
     private GameState? _playerInventory;
     private Translation? _translation;
     private Func<GachaBoxFactory?>? _boxFactory;
@@ -39,8 +40,6 @@ public class UIGachaBoxOpenPopup : UITextPopup
     private bool _waitingForSurregateBox;
     private bool _readyToOpen;
     private bool _autoOpenInitiated;
-    private bool _infoShown;
-    private bool _sellingInfoShown;
     private bool _hasFaded;
     private bool _hasExploded;
     private int _presented;
@@ -84,18 +83,28 @@ public class UIGachaBoxOpenPopup : UITextPopup
     public bool ReadyToOpen => _readyToOpen;
 
     /// <summary>The current unit's reward and its next button show.</summary>
-    public bool InfoShown => _infoShown;
+    public bool InfoShown => Interaction.InfoShown;
 
     /// <summary>A duplicate's lid has opened: what it was sold for shows with the next button, ahead of its burst.</summary>
-    public bool SellingInfoShown => _sellingInfoShown && !_infoShown;
+    public bool SellingInfoShown => Interaction.SellingInfoShown;
 
     /// <summary>The current duplicate has burst into the currency it was sold for.</summary>
     public bool HasExploded => _hasExploded;
 
     /// <summary>The shown reward offers its watch-video button beside the next button.</summary>
-    public bool WatchVideoOffered => _infoShown && !VideoPlaying && _ads?.Desktop != null && VideoChoiceOf(_currentQueuedReward.PackedReward) != null;
+    public bool WatchVideoOffered => Interaction.WatchVideoOffered;
 
-    private bool VideoPlaying => _ads?.Desktop?.IsPlayingRewarded ?? false;
+    /// <summary>The reward's info and its buttons under the box.</summary>
+    public UIGachaBoxRewardInteraction Interaction => _interaction ??= MakeInteraction();
+
+    // The info and buttons are the popup's own lower part; next reaches the popup through their event.
+    private UIGachaBoxRewardInteraction MakeInteraction()
+    {
+        var interaction = GetComponent<UIGachaBoxRewardInteraction>() ?? SceneObject.AddComponent<UIGachaBoxRewardInteraction>();
+        interaction.OnNextButtonClicked += Interaction_OnNextButtonClicked;
+        interaction.OnChanged += UpdateActions;
+        return interaction;
+    }
 
     public UIGachaboxOpenRewardFactory RewardFactory => _rewardFactory;
 
@@ -112,10 +121,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
     protected override string Line(int index) => index switch
     {
         0 => _presented + " / " + (_presented + _queuedRewards.Count),
-        _ when _infoShown && VideoPlaying => _translation?.GetUIStringFormat("videoReward_timeLeft", "Your reward comes in {0} s", _ads!.Desktop!.SecondsLeft)
-            ?? "",
-        _ when _infoShown => RewardText(ShownReward),
-        _ => SellingInfoShown ? SellingText(_currentQueuedReward.PackedReward) : _currentBox != null ? Text("gachaboxOpenPopup_tapToOpen", "TAP TO OPEN") : "",
+        _ => Interaction.InfoText ?? (_currentBox != null ? Text("gachaboxOpenPopup_tapToOpen", "TAP TO OPEN") : ""),
     };
 
     /// <summary>The player state the boxes open in, the texts, the box models, the sound player and the factories of the rewards' models.</summary>
@@ -129,6 +135,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
         _boxFactory = boxFactory;
         _playSound = playSound;
         _rewardFactory.Currencies = playerInventory.GameData.CurrenciesGameData;
+        Interaction.Initialize(playerInventory, translation, _ads);
     }
 
     /// <summary>The channel's ad layer the watch-video button plays its video through (none: no video is offered).</summary>
@@ -141,6 +148,8 @@ public class UIGachaBoxOpenPopup : UITextPopup
         _ads = ads;
         if (ads?.Desktop is { } desktop)
             desktop.OnChanged += UpdateActions;
+        if (_playerInventory != null && _translation != null)
+            Interaction.Initialize(_playerInventory, _translation, ads);
     }
 
     public void AddItemToQueue(List<OwnedGachaboxItem> boxes)
@@ -192,6 +201,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
         // The comic heading over the box shows on the interface's comic overlay; the poof bursts over the box.
         GachaBoxEffects.MangaOverlay ??= Controller?.GetComponent<UIOverlayController>()?.MangaOverlay;
         GachaBoxEffects.Colors ??= Controller?.GetComponent<ColorHelper>();
+        GachaBoxEffects.Translation ??= _translation;
         GachaBoxEffects.PoofParent ??= ChestAnchor;
     }
 
@@ -261,8 +271,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
             Destroy(egg);
         _surregateReward = null;
         _waitingForSurregateBox = false;
-        _infoShown = false;
-        _sellingInfoShown = false;
+        Interaction.HideInfo();
         _hasFaded = false;
         _hasExploded = false;
         UpdateActions();
@@ -276,6 +285,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
         _autoOpenInitiated = false;
         _currentQueuedReward = _queuedRewards.Dequeue();
         _presented++;
+        Interaction.PrepareInteraction(_currentQueuedReward.PackedReward);
         PrepareBox();
     }
 
@@ -340,7 +350,10 @@ public class UIGachaBoxOpenPopup : UITextPopup
         egg.Transform.LocalScale = Vector3.One;
         (egg.GetComponent<UI3DWidget>() ?? egg.AddComponent<UI3DWidget>()).depth = ChestDepth;
         if (surrogate.OriginalReward is { } original)
+        {
             _currentQueuedReward = _currentQueuedReward with { PackedReward = original };
+            Interaction.CurrentRewardPack = original;
+        }
         _waitingForSurregateBox = false;
     }
 
@@ -381,11 +394,11 @@ public class UIGachaBoxOpenPopup : UITextPopup
             return;
         var reward = _currentQueuedReward.PackedReward;
         // A duplicate plays no rarity effects: what it was sold for shows, and the next button may burst it early.
+        Interaction.ShowInfoIfSellingItem();
         if (reward.HasConverted)
         {
-            _sellingInfoShown = true;
             UpdateActions();
-            EngineLog.Log("Box reward sold: " + SellingText(reward));
+            EngineLog.Log("Box reward sold: " + Interaction.InfoText);
             return;
         }
         var egg = _currentQueuedReward.GachaboxType == GachaboxType.Egg;
@@ -405,7 +418,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
                 pet.PetModel?.MenuController.SetSignatureSoundEnabled(true);
                 break;
             default:
-                GachaBoxEffects.PlayMangaRarityEffect(0, egg);
+                GachaBoxEffects.AnnounceRarityEffect(0, egg);
                 break;
         }
         // A jackpot bursts out of the box and shakes the backdrop, the egg's way out of an egg.
@@ -447,9 +460,10 @@ public class UIGachaBoxOpenPopup : UITextPopup
         GachaBoxEffects.PlayMangaEffect(Text("gachaboxOpenPopup_alreadyOwned", ""), ColorHelper.MangaColor.DEFAULT);
         if (currency != null)
             GachaBoxEffects.PlayPoofEffect(currency.CurrencyValue.Type);
-        _infoShown = true;
+        Interaction.ChangeInfoToCurrency();
+        Interaction.ShowInteraction();
         UpdateActions();
-        EngineLog.Log("Box reward: " + RewardText(ShownReward));
+        EngineLog.Log("Box reward: " + Interaction.InfoText);
     }
 
     // Next before a duplicate's burst: the burst comes at once, from the innermost box (the egg in a chest), with
@@ -469,18 +483,6 @@ public class UIGachaBoxOpenPopup : UITextPopup
         HandleOnBoxExplode();
     }
 
-    // What is shown once the box has opened: a burst duplicate's currency, else the reward itself.
-    private UIPackedReward ShownReward =>
-        _hasExploded && _currentQueuedReward.PackedReward.ConvertedCurrencyReward is { } currency ? currency : _currentQueuedReward.PackedReward;
-
-    // The duplicate's name with the currency it was sold for.
-    private string SellingText(UIPackedReward reward)
-    {
-        var name = RewardText(reward);
-        var currency = reward.ConvertedCurrencyReward;
-        return currency == null ? name : name + "   " + RewardText(currency);
-    }
-
     // A rare reward shakes the backdrop's camera, harder when the box it comes out of is an egg.
     private void ShakeForRarity(int rarity, bool useEggEffects)
     {
@@ -493,85 +495,28 @@ public class UIGachaBoxOpenPopup : UITextPopup
         base.Update();
         GachaBoxQueue.UpdateGachaBoxQueue(false);
         // The reward shows once the box is fully open.
-        if (!_infoShown && !_waitingForSurregateBox && !_currentQueuedReward.PackedReward.HasConverted && (_surregateReward?.SurregateBox ?? _currentBox) is { Opened: true })
+        if (!InfoShown && !_waitingForSurregateBox && !_currentQueuedReward.PackedReward.HasConverted && (_surregateReward?.SurregateBox ?? _currentBox) is { Opened: true })
         {
-            _infoShown = true;
+            Interaction.ShowInfoAndInteraction();
             UpdateActions();
-            EngineLog.Log("Box reward: " + RewardText(_currentQueuedReward.PackedReward));
+            EngineLog.Log("Box reward: " + Interaction.InfoText);
         }
     }
 
-    /// <summary>The reward's next button: a choice still open is settled with its base choice, then the next unit, or the close after the last.</summary>
-    public void HandleOnNextButtonClicked()
+    /// <summary>The reward's next button, as the player presses it: the info settles a choice still open, then the popup goes on.</summary>
+    public void HandleOnNextButtonClicked() => Interaction.HandleOnNextButtonClicked();
+
+    // The info's next (its choice settled): the next unit, or the close after the last; a duplicate whose burst has
+    // not come bursts now, and a second next goes on.
+    private void Interaction_OnNextButtonClicked()
     {
-        if (SellingInfoShown && !_hasExploded)
+        if (!_hasExploded && _currentQueuedReward.PackedReward.HasConverted && !_waitingForSurregateBox)
         {
             DoEarlyExplosion();
             return;
         }
-        if (!_infoShown || VideoPlaying)
-            return;
-        var reward = _currentQueuedReward.PackedReward;
-        if (reward.ChoiceItem is { } choiceItem && _playerInventory != null)
-        {
-            _playerInventory.ChoiceItemInventory.ClaimFirstItem(choiceItem, ChoiceItemRequirement.None, null);
-            reward.ChoiceItem = null;
-        }
         HandleOnDoneWithBox();
     }
-
-    /// <summary>The watch-video button: the ad layer plays a rewarded video for this popup and reports its end by <see cref="onReward"/>.</summary>
-    public void HandleOnWatchVideoButtonClicked()
-    {
-        if (!WatchVideoOffered)
-            return;
-        EngineLog.Log("Box reward video asked");
-        _ads!.ShowRewarded(null, SceneObject.Name);
-    }
-
-    /// <summary>The ad layer's report that the video was watched to its end.</summary>
-#pragma warning disable IDE1006 // the ad layer calls the receiver's method by this name
-    [Message]
-    public void onReward()
-    {
-        EngineLog.Log("激励视频回调成功");
-        HandleOnVideoWatched(true);
-    }
-#pragma warning restore IDE1006
-
-    /// <summary>
-    /// A watched video grants the choice item's video choice in place of its base one: the reward then shows that
-    /// currency and amount, and the next button claims nothing more.
-    /// </summary>
-    public void HandleOnVideoWatched(bool success)
-    {
-        EngineLog.Log("Video was watched: " + (success ? "True" : "False"));
-        var reward = _currentQueuedReward.PackedReward;
-        if (!success || reward is not UIPackedCurrencyReward currencyReward || reward.ChoiceItem is not { } choiceItem || _playerInventory == null)
-        {
-            UpdateActions();
-            return;
-        }
-        var videoChoice = VideoChoiceOf(reward);
-        _playerInventory.ChoiceItemInventory.ClaimFirstItem(choiceItem, ChoiceItemRequirement.WatchVideo, null);
-        if (videoChoice != null && _playerInventory.GameData.CurrenciesGameData.GetItem(videoChoice.ItemID ?? "") is { } currency)
-            currencyReward.CurrencyValue = currency.AsValue;
-        reward.ChoiceItem = null;
-        UpdateActions();
-        EngineLog.Log("Box reward: " + RewardText(reward));
-    }
-
-    // The video choice of a currency reward that still stands for its choice item.
-    private static ItemReferenceData? VideoChoiceOf(UIPackedReward reward) =>
-        reward is UIPackedCurrencyReward { ChoiceItem.ChoiceItemInfo: { } info } && info.ContainsRequirement(ChoiceItemRequirement.WatchVideo)
-            ? info.GetFirstItemByRequirement(ChoiceItemRequirement.WatchVideo)
-            : null;
-
-    /// <summary>The watch-video button's text: how many times the base reward the video gives.</summary>
-    public string WatchVideoLabel =>
-        _currentQueuedReward.PackedReward?.ChoiceItem?.ChoiceItemInfo is { } info && _translation != null
-            ? _translation.GetUIStringFormat("videoReward_increaseBtnLabel", "WATCH VIDEO TO {0}x REWARD", info.GetMultiplicationFactor())
-            : "";
 
     public override void Press(int action)
     {
@@ -580,10 +525,10 @@ public class UIGachaBoxOpenPopup : UITextPopup
             HandleOnNextButtonClicked();
             return;
         }
-        if (_infoShown)
+        if (InfoShown)
         {
             if (action == 1)
-                HandleOnWatchVideoButtonClicked();
+                Interaction.HandleOnWatchVideoButtonClicked();
             else
                 HandleOnNextButtonClicked();
             return;
@@ -596,29 +541,12 @@ public class UIGachaBoxOpenPopup : UITextPopup
     {
     }
 
-    // While a video plays the popup offers nothing: the video is watched to its end.
-    private void UpdateActions() => _actions = _infoShown && VideoPlaying ? []
-        : WatchVideoOffered ? [Text("gachaboxOpenPopup_next", "NEXT"), WatchVideoLabel]
-        : _infoShown || SellingInfoShown ? [Text("gachaboxOpenPopup_next", "NEXT")]
+    // The info's buttons while it shows (none while a video plays: it is watched to its end), else the box's own.
+    private void UpdateActions() => _actions = Interaction.CurrentInteraction != UIGachaBoxRewardInteraction.InteractionType.Hidden ? Interaction.Buttons
         : _currentBox != null ? [Text("gachaboxOpenPopup_open", "OPEN")] : [];
 
-    /// <summary>What the unit gave, as the reward panel names it.</summary>
-    public string RewardText(UIPackedReward reward)
-    {
-        var translation = _translation;
-        switch (reward)
-        {
-            case UIPackedCurrencyReward currency:
-                return translation?.GetCurrencyAmountName(currency.CurrencyValue.Type, currency.CurrencyValue.Amount)
-                    ?? currency.CurrencyValue.Amount + " " + currency.CurrencyValue.Type;
-            case UIPackedGearReward gear when gear.OwnedGearItem != null:
-                return translation?.GetItemName(ItemType.Gear, gear.OwnedGearItem.ItemID) ?? gear.OwnedGearItem.ItemID;
-            case UIPackedPetReward pet when pet.OwnedPetItem != null:
-                return translation?.GetItemName(ItemType.Pet, pet.OwnedPetItem.ItemID) ?? pet.OwnedPetItem.ItemID;
-            default:
-                return "";
-        }
-    }
+    /// <summary>What the unit gave, as the reward's info names it.</summary>
+    public string RewardText(UIPackedReward reward) => Interaction.RewardText(reward);
 
     private string Text(string key, string fallback) => _translation?.GetUIString(key, fallback) ?? fallback;
 }

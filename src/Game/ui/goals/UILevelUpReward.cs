@@ -238,6 +238,9 @@ public class UILevelUpReward : Behaviour
         var model = PrepCharacterModel();
         model.ChangeCharacter(character.Class);
         model.ChangeAllArmorParts(character.Class, ["", "", ""]);
+        // Dressing in the class hands the animator the class's menu controller, which starts from its own idle: the
+        // pose is taken again in it.
+        model.AnimatorControllerMenu.PlayMeScreenArmorPose();
         model.Transform.SetParent(_characterAnchor, false);
         model.SceneObject.SetLayerRecursively(LayerMasks.UI3DOrtho.Value);
         (model.SceneObject.GetComponent<UI3DWidget>() ?? model.SceneObject.AddComponent<UI3DWidget>()).depth = _modelDepth;
@@ -248,6 +251,7 @@ public class UILevelUpReward : Behaviour
     {
         var model = HeroModels.GetCharacterModelPrefab();
         model.DropShadowFx.Enabled = false;
+        model.AnimatorControllerMenu.PlayMeScreenArmorPose();
         model.SceneObject.SetLayerRecursively(LayerMasks.UI3DOrtho.Value);
         return model;
     }

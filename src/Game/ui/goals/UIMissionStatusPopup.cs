@@ -28,6 +28,9 @@ public class UIMissionStatusPopup : UITextPopup
     private UIQuestLine? _confirmingLine;
     private UIMessagePopup? _confirmation;
     private UIMissionsData.MissionUIStruct? _leavingRow;
+    private UIMissionLevelUpAnimation? _levelUpAnimation;
+    private UITickingCounter? _scoreBonusTicker;
+    private UILabel? _scoreBonusLabel;
 
     /// <summary>The stored preference that says the first skip's confirmation was shown (the pause popup's skip reads it too).</summary>
     public const string SkipConfirmationShownKey = "HasSkipMissionConfirmationBeenShown";
@@ -67,6 +70,15 @@ public class UIMissionStatusPopup : UITextPopup
 
     public UIMissionsLevelSection LevelSection => _levelSection ??= GetComponent<UIMissionsLevelSection>() ?? SceneObject.AddComponent<UIMissionsLevelSection>();
 
+    /// <summary>The level-up celebration's banner.</summary>
+    public UIMissionLevelUpAnimation LevelUpAnimation => _levelUpAnimation ??= GetComponent<UIMissionLevelUpAnimation>() ?? SceneObject.AddComponent<UIMissionLevelUpAnimation>();
+
+    /// <summary>The score bonus of the level shown, in percent: it counts up to the new level's bonus as the level-up celebrates.</summary>
+    public UITickingCounter ScoreBonusTicker => _scoreBonusTicker ??= MakeScoreBonus();
+
+    /// <summary>The label the score bonus shows in, under its caption beside the current level's box.</summary>
+    public UILabel? ScoreBonusLabel => _scoreBonusLabel;
+
     public UIMissionStatusPopupTimings Timings => _timings ??= GetComponent<UIMissionStatusPopupTimings>() ?? SceneObject.AddComponent<UIMissionStatusPopupTimings>();
 
     private UIMissionHelper Helper => _helper ?? throw new InvalidOperationException("UIMissionStatusPopup: opened without the mission helper");
@@ -91,7 +103,7 @@ public class UIMissionStatusPopup : UITextPopup
         switch (index)
         {
             case 0:
-                return Text("missionStatus_level", "LEVEL") + " " + section.CurrentLevel + (CelebratingLevelUp ? "  " + Text("missionStatus_levelUp", "LEVEL UP!") : "");
+                return Text("missionStatus_level", "LEVEL") + " " + section.CurrentLevel;
             case 1:
                 return section.LevelText;
             case 2:
@@ -143,6 +155,7 @@ public class UIMissionStatusPopup : UITextPopup
                 UpdateActions();
             }
         }
+        ShowScoreBonus();
         base.Update();
     }
 
@@ -164,6 +177,8 @@ public class UIMissionStatusPopup : UITextPopup
         var maxLevel = live.GameData.LevelsGameData.MaxLevel;
         _readyToClose = SkipMissionEnabled;
         _isMaxLevel = displayState.Level == maxLevel;
+        ScoreBonusTicker.SetIntTarget(ScoreBonusPercent(displayState.Level), true);
+        ShowScoreBonus();
         _showingLevelUp = levelUp || UIMissionsData.Double is { FakeLevelUp: true };
         // The level just finished, or the top level.
         var level = live.Level;
@@ -503,20 +518,56 @@ public class UIMissionStatusPopup : UITextPopup
             Release();
     }
 
+    // The level's score bonus as the level's table gives it (0.4 for +40 %), in whole percent.
+    private int ScoreBonusPercent(int level) =>
+        (int)MathF.Round(Helper.GameState.GameData.LevelsGameData.GetScoreMultiplierBonusForLevel(level) * 100f);
+
+    // The bonus under its caption, mirroring the level's reward on the other side.
+    private static readonly System.Numerics.Vector3 ScoreBonusPlace = new(-250f, 10f, 0f);
+
+    private UITickingCounter MakeScoreBonus()
+    {
+        var root = UIFaceParts.Child("ScoreBonus", Transform, ScoreBonusPlace);
+        var caption = UIFaceParts.Label(root.Transform, "Caption", new System.Numerics.Vector3(0f, 18f, 0f), 200, 26, 6, 20, null);
+        caption.text = Text("goalsScreen_scoreBonus", "SCORE BONUS");
+        _scoreBonusLabel = UIFaceParts.Label(root.Transform, "Bonus", new System.Numerics.Vector3(0f, -14f, 0f), 200, 40, 6, 34, null);
+        _scoreBonusLabel.color = new Color(1f, 0.82f, 0.25f, 1f);
+        var ticker = root.AddComponent<UITickingCounter>();
+        ticker.LabelFormat = "+{0}%";
+        return ticker;
+    }
+
+    // The label takes the ticker's text when it changes (a steady bonus makes no text).
+    private void ShowScoreBonus()
+    {
+        if (_scoreBonusTicker == null || _scoreBonusLabel == null)
+            return;
+        var text = _scoreBonusTicker.Text;
+        if (!ReferenceEquals(text, _scoreBonusLabel.text))
+            _scoreBonusLabel.text = text;
+        var scale = _scoreBonusTicker.Scale;
+        _scoreBonusLabel.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+    }
+
     private IEnumerator ShowLevelUpIfNeeded(bool endOfRun = true)
     {
         if (_showingLevelUp)
         {
             CelebratingLevelUp = true;
-            // The level's tile lifts off, and its reward shows a little later.
+            // The banner springs in as the level's tile lifts off; its reward shows a little later and the score
+            // bonus counts up to the new level's. At the top level only the bonus moves on.
             if (!_isMaxLevel)
             {
+                LevelUpAnimation.Play(Text("missionStatus_levelUp", "LEVEL UP!"));
                 Helper.MenuAudio()?.PlayTileLifted();
                 yield return new WaitSeconds(1.2f);
                 Helper.MenuAudio()?.PlayTileReward();
                 yield return new WaitSeconds(0.35f);
             }
+            ScoreBonusTicker.SetIntTarget(ScoreBonusPercent(Helper.GameState.Level), false);
             LevelSection.UpdateLevel(Helper.GameState.Level, Helper.GameState, false);
+            while (LevelUpAnimation.IsPlaying)
+                yield return null;
         }
         yield return HandleRewardsIfAny(endOfRun);
     }
@@ -629,6 +680,7 @@ public class UIMissionStatusPopup : UITextPopup
     public override void OnClose()
     {
         UnwatchHeader();
+        _levelUpAnimation?.Stop();
         // Lines still on their way up are put back in place for the next opening.
         foreach (var (line, home) in _movingLines)
             line.LocalPosition = home;

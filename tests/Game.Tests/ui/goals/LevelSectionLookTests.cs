@@ -98,6 +98,10 @@ public class LevelSectionLookTests : GameEngineTest
                 Assert.Equal(CharacterClassType.Elf, reward.ShownCharacter!.Class);
                 Assert.Same(reward.CharacterAnchor, reward.ShownCharacterModel!.Transform.Parent);
                 Assert.Equal(LayerMasks.UI3DOrtho.Value, reward.ShownCharacterModel.SceneObject.Layer);
+                // The hero stands in the menu's armour pose, in his class's own menu controller.
+                Host.Step();
+                var animator = reward.ShownCharacterModel.AnimatorControllerMenu.Animator!;
+                Assert.True(animator.GetCurrentStateInfo(0).IsName("MeScreen_ArmorBreathe"));
                 break;
         }
 

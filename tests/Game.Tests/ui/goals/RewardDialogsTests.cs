@@ -213,6 +213,63 @@ public class RewardDialogsTests : GameEngineTest
     }
 
     [Fact]
+    public void A_level_up_that_unlocks_a_powerup_shows_it_after_its_currencies_in_the_powerup_dialog_which_waits_for_its_close()
+    {
+        // Reaching level 9 unlocks the magic shield beside two other features, with gold and essence.
+        var state = MetaManager.Instance!.GameState;
+        state.Level = 8;
+        var callbacks = RewardHelper.PrepRewardCallbacks();
+        state.LevelUpUnsafe(callbacks.Callbacks);
+        Assert.Contains(FeatureUnlock.MagicShieldPowerup, callbacks.Bundle.FeatureUnlocks);
+        var done = 0;
+        GameContext.Current.Service<RewardHelper>().ShowRewardReceivedOverlay(callbacks.Bundle, () => done++, false);
+
+        var shown = new List<UIRewardReceivedOverlay.RewardDialog>();
+        UIRewardReceivedOverlay? overlay = null;
+        for (var frame = 0; frame < 900 && shown.LastOrDefault() != UIRewardReceivedOverlay.RewardDialog.Powerup; frame++)
+        {
+            Host.Step();
+            overlay = _popups.CurrentPopup as UIRewardReceivedOverlay;
+            if (overlay is { IsOpen: true } && (shown.Count == 0 || shown[^1] != overlay.ShownDialog))
+                shown.Add(overlay.ShownDialog);
+        }
+        Assert.Equal([UIRewardReceivedOverlay.RewardDialog.Currency, UIRewardReceivedOverlay.RewardDialog.Powerup], shown);
+        var dialog = overlay!.PowerupRewardDialog!;
+        Assert.Same(Resources.Load<PrimitiveModel>("Models/Powerups/StarPowerToken"), dialog.ShownModel!.GetComponent<ModelView>()!.Model);
+
+        // Unlike the currencies it stays until the player closes it, and only then is the chain done.
+        Host.RunFrames(300);
+        Assert.True(overlay.IsOpen);
+        Assert.Equal(0, done);
+        dialog.CloseButton!.NotifyTap();
+        Host.RunFrames(3);
+        Assert.Equal(1, done);
+        Assert.False(overlay.IsOpen);
+    }
+
+    [Fact]
+    public void Every_box_of_the_game_data_sparkles_in_its_own_colours_in_the_box_dialog()
+    {
+        var state = MetaManager.Instance!.GameState;
+        var seen = new Dictionary<Color, string>();
+        var faults = new List<string>();
+        foreach (var (id, box) in state.GameData.GachaboxesGameData.Gachaboxes)
+        {
+            var owned = state.GachaboxInventory.AddGachaboxToInventory(new ItemReferenceData(id, ItemType.Gachabox), null)!;
+            var overlay = OpenOverlay();
+            overlay.Show(owned, null, 1, true);
+            var first = overlay.GachaboxRewardDialog!.Particles[0]!.StartColor.Min;
+            if (first == Color.White)
+                faults.Add(box.AssetID + ": white");
+            else if (seen.TryGetValue(first, out var other) && other != box.AssetID)
+                faults.Add(box.AssetID + ": the colours of " + other);
+            seen.TryAdd(first, box.AssetID);
+            RunUntilClosed(overlay);
+        }
+        Assert.True(faults.Count == 0, string.Join("; ", faults));
+    }
+
+    [Fact]
     public void A_powerup_with_no_entry_in_the_table_warns_and_opens_without_a_model()
     {
         using var log = new LogCapture();

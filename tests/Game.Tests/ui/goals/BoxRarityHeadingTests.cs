@@ -1,0 +1,94 @@
+using MetaItems;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.ui.goals;
+
+/// <summary>
+/// The comic rarity heading of a new piece out of a box in the main scene: announced as the lid opens, its text
+/// "RARITY n" shows over the box a moment later (later for a pet out of its egg) in the colour set of its rarity; a
+/// currency has no rarity to head.
+/// </summary>
+public class BoxRarityHeadingTests : GameEngineTest
+{
+    private readonly UIPopupController _popups;
+
+    public BoxRarityHeadingTests()
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 20);
+        Host.Step();
+        _popups = UIPopupController.Instance!;
+    }
+
+    public override void Dispose()
+    {
+        AssetBundle.UnloadAll(false);
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData("armor_human_storm_chest", ItemType.Gear, false)]
+    [InlineData("pet_wolf_spirit", ItemType.Pet, true)]
+    [InlineData("pet_boar_arcane", ItemType.Pet, true)]
+    [InlineData("gold_100", ItemType.Currency, false)]
+    public void The_rarity_heading_shows_its_rarity_after_its_delay_in_its_colour_set(string id, ItemType type, bool egg)
+    {
+        var state = MetaManager.Instance.GameState;
+        var factory = new UIGachaboxOpenRewardFactory();
+        var packed = new List<UIPackedReward>();
+        factory.SetRewardPackagedCallback(packed.Add, true);
+        state.AddItem("test", new ItemReferenceData(id, type), factory.ItemAddedCallbacks);
+        var reward = Assert.Single(packed);
+        Assert.False(reward.HasConverted);
+        GameContext.Current.Service<RewardHelper>().OpenPackedRewards(packed, [], null, () => { });
+        Host.RunUntil(() => _popups.CurrentPopup is UIGachaBoxOpenPopup { ReadyToOpen: true }, 60);
+        var popup = Assert.IsType<UIGachaBoxOpenPopup>(_popups.CurrentPopup);
+        var announced = new List<(bool Egg, int Rarity, double At)>();
+        popup.GachaBoxEffects.OnRarityEffectPlay += (isEgg, r) => announced.Add((isEgg, r, Time.GameTime));
+
+        using var log = new LogCapture();
+        popup.Press(0);
+        Host.RunUntil(() => announced.Count > 0, 600);
+        var (announcedEgg, rarity, at) = announced[0];
+        Assert.Equal(egg, announcedEgg);
+        Host.RunUntil(() => log.Count("Manga heading: ") > 0 || Time.GameTime - at > 3.0, 600);
+
+        if (reward is UIPackedCurrencyReward)
+        {
+            Assert.Equal(0, log.Count("Manga heading: "));
+            return;
+        }
+        Assert.Equal(reward is UIPackedGearReward gear ? gear.Rarity : ((UIPackedPetReward)reward).Rarity, rarity);
+        var delay = egg ? UIGachaBoxOpenEffects.KMangaEffectDelayForEggs : UIGachaBoxOpenEffects.KMangaEffectDelay;
+        Assert.InRange(Time.GameTime - at, delay - 0.001, delay + 0.1);
+        var heading = "RARITY " + (rarity + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(1, log.Count("Manga heading: " + heading));
+        Assert.Equal(heading, popup.GachaBoxEffects.MangaOverlay!.HeadingLabel!.text);
+        Assert.Equal(rarity switch { 0 => "Common", 1 => "Epic", _ => "Legendary" }, popup.GachaBoxEffects.MangaColorSet);
+    }
+
+    [Fact]
+    public void Next_before_the_heading_s_delay_leaves_no_heading_over_the_next_unit()
+    {
+        var state = MetaManager.Instance.GameState;
+        var factory = new UIGachaboxOpenRewardFactory();
+        var packed = new List<UIPackedReward>();
+        factory.SetRewardPackagedCallback(packed.Add, false);
+        state.AddItem("test", new ItemReferenceData("armor_human_storm_chest", ItemType.Gear), factory.ItemAddedCallbacks);
+        state.AddItem("test", new ItemReferenceData("gold_100", ItemType.Currency), factory.ItemAddedCallbacks);
+        Assert.Equal(2, packed.Count);
+        GameContext.Current.Service<RewardHelper>().OpenPackedRewards(packed, [], null, () => { });
+        Host.RunUntil(() => _popups.CurrentPopup is UIGachaBoxOpenPopup { ReadyToOpen: true }, 60);
+        var popup = Assert.IsType<UIGachaBoxOpenPopup>(_popups.CurrentPopup);
+
+        using var log = new LogCapture();
+        popup.Press(0);
+        Host.RunUntil(() => popup.InfoShown, 600);
+        popup.HandleOnNextButtonClicked();
+        Host.RunFrames(120);
+        Assert.Equal(0, log.Count("Manga heading: "));
+    }
+}
