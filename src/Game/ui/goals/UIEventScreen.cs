@@ -177,6 +177,8 @@ public class UIEventScreen : UIScreen
         _eventLogo?.Build(storedEvent);
         SetLabel(_abilitiesLabel, Data.Translation.GetUIString("eventScreen_abilities", "EVENT BONUSES"));
         _eventInformation?.Build(storedEvent, remaining);
+        EngineLog.Log("Event information: " + (_eventNameLabel?.text ?? "") + " | " + (_descriptionLabel?.text ?? "") + " | abilities "
+            + (_eventInformation?.AbilityUpgrade?.Lines.Count ?? 0));
         PlaceTiles();
         RefreshTiles();
     }
