@@ -3,8 +3,8 @@ using MetaItems;
 using MetaItems.State;
 
 /// <summary>
-/// One timed event drawn by the kit: its name, a countdown to its end that steps each second, its description and
-/// passive abilities, and a tile per goal with its action button. A completed goal is claimed, an unfinished one
+/// One timed event drawn by the kit: its banner (name, icon and colours), a countdown to its end that steps each
+/// second, its information block (description and passive abilities), and under it a tile per goal with its action button. A completed goal is claimed, an unfinished one
 /// bought (the scene's purchase confirmation asks first and the goal is bought when the player confirms; without the
 /// currency the shortfall offer or the token notice shows instead); what a claim grants is presented in the box-opening popup, the screen hidden meanwhile.
 /// Opened from the start screen's event button, the screen shows the event that button is bound to.
@@ -159,6 +159,9 @@ public class UIEventScreen : UIScreen
     {
         _storedEvent = storedEvent;
         _purchaseGoalIndex = -1;
+        // With no event there is no banner or information to show, only the notice.
+        _eventLogo?.SceneObject.SetActive(storedEvent != null);
+        _eventInformation?.SceneObject.SetActive(storedEvent != null);
         if (storedEvent == null)
         {
             EventEndsText = Data.Translation.GetUIString("eventScreen_noEvent", "NO EVENT IS RUNNING");
