@@ -6,12 +6,14 @@ using MetaItems.State;
 /// The start screen's event button, one per available timed event: the button on the screen's template stands for
 /// the event that ends last and makes a copy of itself, in a row to its right, for each other available event, by
 /// end date with the latest end first. Each counts down to its event's end on its "Timer" label each frame, shows on
-/// its "Bubble" how many goal rewards wait to be claimed, and stands on the screen only for a player past level 1
+/// its "Bubble" how many goal rewards wait to be claimed, shows the event's icon on a crystal in its icon colour, and stands on the screen only for a player past level 1
 /// with the portals unlocked while its event is available. Pressing one opens the event screen on its own event.
 /// </summary>
 public class UIEventHelper : UIStartScreenGoalsButtonHelper
 {
     private UILabel? _timerLabel;
+    private UISprite? _iconCrystal;
+    private UISprite? _icon;
     private SceneObject? _notificationBubble;
     private UILabel? _notificationAmountLabel;
     private Events.StoredEvent? _storedEvent;
@@ -27,6 +29,12 @@ public class UIEventHelper : UIStartScreenGoalsButtonHelper
 
     /// <summary>When the bound event ends.</summary>
     public Instant EndDate => _storedEvent?.EventData.EndDate ?? default;
+
+    /// <summary>The crystal behind the icon, in the event's icon colour.</summary>
+    public UISprite? IconCrystal => _iconCrystal;
+
+    /// <summary>The event's icon (the events' common icon where the atlas lacks the event's own).</summary>
+    public UISprite? Icon => _icon;
 
     /// <summary>The rewards waiting, as the bubble counts them.</summary>
     public int NotificationCount { get; private set; }
@@ -47,6 +55,12 @@ public class UIEventHelper : UIStartScreenGoalsButtonHelper
         _timerLabel = Transform.Find("Timer")?.SceneObject.GetComponent<UILabel>();
         _notificationBubble = Transform.Find("Bubble")?.SceneObject;
         _notificationAmountLabel = Transform.Find("Bubble/Count")?.SceneObject.GetComponent<UILabel>();
+        // The crystal and icon stand at the button's left end; a copy has them from the button it was made from.
+        _iconCrystal = Transform.Find("IconCrystal")?.SceneObject.GetComponent<UISprite>()
+            ?? UIFaceParts.Sprite(Transform, "IconCrystal", "ring", new Vector3(-78f, 0f, 0f), 40, 40, 5, Color.White);
+        _icon = Transform.Find("IconCrystal/Icon")?.SceneObject.GetComponent<UISprite>()
+            ?? UIFaceParts.Sprite(_iconCrystal.Transform, "Icon", UIEventLogo.FallbackIconSprite, Vector3.Zero, 28, 28, 6, Color.White);
+        _icon.type = UISpriteType.Simple;
     }
 
     /// <summary>Binds the button to one event and recounts its bubble.</summary>
@@ -54,6 +68,13 @@ public class UIEventHelper : UIStartScreenGoalsButtonHelper
     {
         _storedEvent = storedEvent;
         RecountBubble();
+        if (storedEvent == null)
+            return;
+        var data = storedEvent.EventData;
+        if (_iconCrystal != null)
+            _iconCrystal.color = data.IconColor;
+        if (_icon != null)
+            _icon.spriteName = _icon.atlas?.GetSprite(data.IconAssetId) != null ? data.IconAssetId : UIEventLogo.FallbackIconSprite;
     }
 
     /// <summary>The buttons of the further events made by this one, in end-date order (none on a copy).</summary>

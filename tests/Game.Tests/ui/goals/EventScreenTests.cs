@@ -350,6 +350,10 @@ public class EventScreenTests : GameEngineTest
             Assert.Equal(template.Transform.LocalPosition.X + UIEventHelper.CopySpacing * i, buttons[i].Transform.LocalPosition.X, 3);
             Assert.Equal(template.Transform.LocalPosition.Y, buttons[i].Transform.LocalPosition.Y, 3);
         }
+        Assert.Equal(_state.Events.AvailableEvents[Frost].EventData.IconColor, buttons[1].IconCrystal!.color);
+        Assert.All(buttons, b => Assert.NotNull(b.Icon!.GetAtlasSprite()));
+        // A copy keeps the crystal it was made with rather than adding a second.
+        Assert.Single(Enumerable.Range(0, buttons[1].Transform.ChildCount), i => buttons[1].Transform.GetChild(i).SceneObject.Name == "IconCrystal");
         Host.RunFrames(1);
         Assert.Matches("^(5h 0m 0s|4h 59m [0-9]+s)$", buttons[2].TimerText);
         Assert.NotEqual(buttons[0].TimerText, buttons[1].TimerText);
