@@ -28,6 +28,9 @@ public sealed class RewardHelper
     /// <summary>The scene's factories the boxes' rewards are modelled by (none: straight from their bundles).</summary>
     public Func<Factories?>? ModelFactories { get; init; }
 
+    /// <summary>The scene's box factory the box models come from (none outside a scene).</summary>
+    public Func<GachaBoxFactory?> BoxFactory => _boxFactory;
+
     /// <summary>The menu's sounds, which a duplicate's poof plays its conversion sound through (none: silent).</summary>
     public Func<MenuAudio?>? MenuAudio { get; init; }
 

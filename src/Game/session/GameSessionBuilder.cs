@@ -285,6 +285,10 @@ public sealed class GameSessionBuilder
         Action save = () => session.Service<MetaManager>().SaveGameState();
         var shortfall = new UIPurchaseCurrencyOverlay(state, translation, save);
         insufficientFunds.Overlay = shortfall;
+        // The need-tokens dialog stands among the scene's overlays; its shop button opens the shop on its chests.
+        shortfall.DialogParent = static () => UIOverlayController.Instance?.Transform;
+        shortfall.BoxFactory = static () => Factories.Instance?.GachaBoxFactory;
+        shortfall.OpenScreen = static id => UIScreenController.Instance?.OpenScreen<UIShopScreen>(id, shop => shop.OpenOnChestsBuy());
         var purchased = new UIShopPurchaseOverlay(translation, state, static () => Globals.MenuAudio?.PlayShopScreenSuccesfulPurchase());
         var flow = static () => Globals.Flow;
         return new ShopServices(state, translation, save, currencyHelper, shortfall, purchased, insufficientFunds, rewards,

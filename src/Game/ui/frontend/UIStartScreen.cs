@@ -109,6 +109,14 @@ public class UIStartScreen : UIScreen
     {
         _buttonHelpers.Clear();
         SceneObject.GetComponentsInChildren(true, _buttonHelpers);
+        // The buttons shown once per item make their copies first, so the copies are prepared with the rest.
+        foreach (var helper in _buttonHelpers.ToArray())
+        {
+            if (IsAlive(helper))
+                helper.BuildCopies(this);
+        }
+        _buttonHelpers.Clear();
+        SceneObject.GetComponentsInChildren(true, _buttonHelpers);
         foreach (var helper in _buttonHelpers)
         {
             if (!helper.IsInitialized)

@@ -22,6 +22,14 @@ public abstract class UIStartScreenButtonHelper : Behaviour
     public virtual bool ShouldShowButton() => true;
 
     /// <summary>
+    /// Makes the copies of this button the screen shows one of per item (the event button, one per available event)
+    /// as the screen shows, before the helpers are prepared; the copies of the last showing go first. Nothing by default.
+    /// </summary>
+    public virtual void BuildCopies(UIStartScreen screen)
+    {
+    }
+
+    /// <summary>
     /// The screen the button leads to when its name is not that screen's (the chest button leads to the shop, whose
     /// own button holds that name); none when the name says it.
     /// </summary>

@@ -3,8 +3,8 @@ using MetaItems;
 using MetaItems.State;
 
 /// <summary>
-/// One timed event drawn by the kit: its name, a countdown to its end that steps each second, its description and
-/// passive abilities, and a tile per goal with its action button. A completed goal is claimed, an unfinished one
+/// One timed event drawn by the kit: its banner (name, icon and colours), a countdown to its end that steps each
+/// second, its information block (description and passive abilities), and under it a tile per goal with its action button. A completed goal is claimed, an unfinished one
 /// bought (the scene's purchase confirmation asks first and the goal is bought when the player confirms; without the
 /// currency the shortfall offer or the token notice shows instead); what a claim grants is presented in the box-opening popup, the screen hidden meanwhile.
 /// Opened from the start screen's event button, the screen shows the event that button is bound to.
@@ -34,6 +34,8 @@ public class UIEventScreen : UIScreen
     private UILabel? _eventEndsLabel;
     private UILabel? _descriptionLabel;
     private UILabel? _abilitiesLabel;
+    private UIEventLogo? _eventLogo;
+    private UIEventInformation? _eventInformation;
     private UIDataManager? _data;
     private Events.StoredEvent? _storedEvent;
     private Routine? _countdown;
@@ -48,6 +50,23 @@ public class UIEventScreen : UIScreen
 
     /// <summary>The countdown's text.</summary>
     public string EventEndsText { get; private set; } = "";
+
+    /// <summary>The banner with the event's name, icon and colours (made as the screen is prepared).</summary>
+    public UIEventLogo? EventLogo => _eventLogo;
+
+    /// <summary>The description, the passive abilities and the anchor of the goal lines (made as the screen is prepared).</summary>
+    public UIEventInformation? EventInformation => _eventInformation;
+
+    /// <summary>Where the information block starts: under the countdown.</summary>
+    public const float InformationOriginY = 176f;
+
+    /// <summary>The first goal line stands this far under the information block's end; the lines follow each other by <see cref="TileSpacing"/>, closer where the panel would end first.</summary>
+    public const float FirstTileGap = 39f;
+
+    public const float TileSpacing = 80f;
+
+    /// <summary>The lowest a goal line may stand.</summary>
+    public const float LowestTileY = -250f;
 
     /// <summary>The passive abilities' icons are shown active (the event has not ended).</summary>
     public bool AbilitiesActive { get; private set; }
@@ -84,11 +103,18 @@ public class UIEventScreen : UIScreen
             _goalButtons[i] = Transform.Find("Goal" + i)?.SceneObject;
             _goalCaptions[i] = FindLabel("Goal" + i + "/Caption");
         }
+        _eventLogo = UIEventLogo.Create(Transform, _eventNameLabel, Texts);
+        var abilities = new HeroScreenServices(Data.GameState, Texts) { AbilityIcons = HeroArt.SceneFactories?.AbilityIconFactory };
+        _eventInformation = UIEventInformation.Create(Transform, InformationOriginY, _descriptionLabel, _abilitiesLabel, Texts, abilities);
     }
 
     public override void Initialize()
     {
         base.Initialize();
+        // What a claim grants is packed with the scene's models, as the box popup packs its own.
+        _rewardFactory.ModelFactories = Data.Rewards?.ModelFactories;
+        _rewardFactory.BoxFactory = Data.Rewards?.BoxFactory;
+        _rewardFactory.Currencies = Data.GameState.GameData.CurrenciesGameData;
         SetText(_title, "start_events", "Events");
         SetText(_back, "header_back", "Back");
     }
@@ -133,6 +159,9 @@ public class UIEventScreen : UIScreen
     {
         _storedEvent = storedEvent;
         _purchaseGoalIndex = -1;
+        // With no event there is no banner or information to show, only the notice.
+        _eventLogo?.SceneObject.SetActive(storedEvent != null);
+        _eventInformation?.SceneObject.SetActive(storedEvent != null);
         if (storedEvent == null)
         {
             EventEndsText = Data.Translation.GetUIString("eventScreen_noEvent", "NO EVENT IS RUNNING");
@@ -147,15 +176,35 @@ public class UIEventScreen : UIScreen
         }
         var remaining = storedEvent.EventData.EndDate - ServerTime();
         RestartCountdown();
-        var translation = Data.Translation;
-        SetLabel(_eventNameLabel, translation.GetUIString(storedEvent.EventData.L10nTitleKey, ""));
-        SetLabel(_descriptionLabel, translation.GetUIString(storedEvent.EventData.L10nDescriptionKey, ""));
         AbilitiesActive = remaining.Ticks > 0;
-        var abilities = storedEvent.EventData.PassiveAbilities;
-        SetLabel(_abilitiesLabel, abilities.Length == 0 ? ""
-            : translation.GetUIString("eventScreen_abilities", "EVENT BONUSES") + ": " + abilities.Length
-              + (AbilitiesActive ? "" : " (" + translation.GetUIString("general_finished", "FINISHED") + ")"));
+        _eventLogo?.Build(storedEvent);
+        SetLabel(_abilitiesLabel, Data.Translation.GetUIString("eventScreen_abilities", "EVENT BONUSES"));
+        _eventInformation?.Build(storedEvent, remaining);
+        EngineLog.Log("Event information: " + (_eventNameLabel?.text ?? "") + " | " + (_descriptionLabel?.text ?? "") + " | abilities "
+            + (_eventInformation?.AbilityUpgrade?.Lines.Count ?? 0));
+        PlaceTiles();
         RefreshTiles();
+    }
+
+    // The goal lines hang from the information block's end, closer together where the panel would end first.
+    private void PlaceTiles()
+    {
+        var top = (_eventInformation?.TileAnchor?.Transform.LocalPosition.Y ?? InformationOriginY) - FirstTileGap;
+        var count = Math.Min(TileCount, _storedEvent?.EventData.Goals.Length ?? 0);
+        var spacing = count > 1 ? Math.Min(TileSpacing, (top - LowestTileY) / (count - 1)) : TileSpacing;
+        for (var i = 0; i < TileCount; i++)
+        {
+            var y = top - spacing * i;
+            MoveTo(_tileLabels[i]?.Transform, y);
+            MoveTo(_goalButtons[i]?.Transform, y);
+            MoveTo(_rewardModels[i]?.Transform, y);
+        }
+    }
+
+    private static void MoveTo(Transform? transform, float y)
+    {
+        if (transform != null)
+            transform.LocalPosition = new System.Numerics.Vector3(transform.LocalPosition.X, y, transform.LocalPosition.Z);
     }
 
     private Instant ServerTime() => Data.EventsManager()?.Online.EstimatedServerTime ?? DateTimeUtils.GetNow();

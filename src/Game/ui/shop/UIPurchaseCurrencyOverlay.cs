@@ -39,6 +39,20 @@ public sealed class UIPurchaseCurrencyOverlay : ICurrencyShortfallOverlay
     /// <summary>Whether a scripted menu tutorial is running (the tutorial sets it; none runs by default).</summary>
     public Func<bool> IsTutorialRunning { get; set; } = static () => false;
 
+    /// <summary>Where the need-tokens dialog is made, over the screens and popups (none: no dialog is drawn and the screens draw the state themselves).</summary>
+    public Func<Transform?> DialogParent { get; set; } = static () => null;
+
+    /// <summary>The box factory the need-tokens dialog's chest comes from (none: a factory of its own).</summary>
+    public Func<GachaBoxFactory?> BoxFactory { get; set; } = static () => null;
+
+    /// <summary>Opens a screen by id (the need-tokens dialog's way to the shop, which then shows its chests).</summary>
+    public Action<UIScreenID> OpenScreen { get; set; } = static _ => { };
+
+    /// <summary>The need-tokens dialog, once it was first asked for with a parent to stand under.</summary>
+    public UINeedTokensDialog? EventTokenDialog => _eventTokenDialog;
+
+    private UINeedTokensDialog? _eventTokenDialog;
+
     /// <summary>Raised when a dialog comes up and when it goes.</summary>
     public event Action? OnChanged;
 
@@ -93,7 +107,27 @@ public sealed class UIPurchaseCurrencyOverlay : ICurrencyShortfallOverlay
     {
         _currencyAdded = false;
         SetDialog(ShownDialog.EventTokens);
+        if (TokenDialog() is { } dialog)
+        {
+            dialog.SceneObject.SetActive(true);
+            dialog.Show();
+        }
     }
+
+    // Made the first time it is asked for; its close button (and its shop button, as it leaves) closes the overlay.
+    private UINeedTokensDialog? TokenDialog()
+    {
+        if (_eventTokenDialog != null && EngineObject.IsAlive(_eventTokenDialog))
+            return _eventTokenDialog;
+        if (DialogParent() is not { } parent)
+            return null;
+        _eventTokenDialog = UINeedTokensDialog.Create(parent, DialogDepth, _translation(), id => OpenScreen(id), BoxFactory());
+        _eventTokenDialog.OnCloseButtonClicked += HandleOnCloseButtonClicked;
+        return _eventTokenDialog;
+    }
+
+    /// <summary>The need-tokens dialog's place in the drawing order: above the popups and the busy indicator, with the purchase confirmation.</summary>
+    public const int DialogDepth = 40;
 
     private void ShowPurchaseGold(int missingGold)
     {
@@ -176,6 +210,8 @@ public sealed class UIPurchaseCurrencyOverlay : ICurrencyShortfallOverlay
         GoldShopItem = null;
         InfoText = "";
         PurchaseText = "";
+        if (_eventTokenDialog != null && EngineObject.IsAlive(_eventTokenDialog) && _eventTokenDialog.IsShown)
+            _eventTokenDialog.Hide();
         SetDialog(ShownDialog.None);
     }
 

@@ -853,8 +853,12 @@ public class UIShopScreen : UITabScreen
             _ => null,
         };
 
-    private bool DialogShown => Services.Shortfall.IsShowing || Services.Purchased.IsShowing || Services.Confirmation.IsShowing
+    private bool DialogShown => OwnShortfallShown || Services.Purchased.IsShowing || Services.Confirmation.IsShowing
         || Services.PurchaseFailed.IsShowing || RewardedPlaying;
+
+    // The token shortfall is the scene's need-tokens dialog where the overlay has made it; the box draws the others.
+    private bool OwnShortfallShown => Services.Shortfall.IsShowing
+        && !(Services.Shortfall.Dialog == UIPurchaseCurrencyOverlay.ShownDialog.EventTokens && Services.Shortfall.EventTokenDialog != null);
 
     private bool RewardedPlaying => Services.Ads?.Desktop?.IsPlayingRewarded ?? false;
 
@@ -882,7 +886,7 @@ public class UIShopScreen : UITabScreen
             SetLabel(_dialogBuy, Services.Text("purchaseFailed_retry", "RETRY"));
             EngineLog.Log("Shop purchase failed dialog");
         }
-        else if (shortfall.IsShowing)
+        else if (OwnShortfallShown)
         {
             SetLabel(_dialogTitle, shortfall.Dialog == UIPurchaseCurrencyOverlay.ShownDialog.EventTokens
                 ? Services.Text("eventScreen_needTokens", "NOT ENOUGH TOKENS")

@@ -163,4 +163,67 @@ public sealed class EventAndDailyQuestWindowTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    // A face of the start screen's buttons, not lit by the focus.
+    private static bool EventButtonFace(byte[] rgba, int i) => Math.Abs(rgba[i] - 140) < 30 && Math.Abs(rgba[i + 1] - 178) < 30 && rgba[i + 2] > 210;
+
+    // The storm event's banner strip in its foreground colour.
+    private static bool StormBanner(byte[] rgba, int i) => rgba[i] > 215 && rgba[i + 1] > 225 && rgba[i + 2] > 240;
+
+    private static bool TextWhite(byte[] rgba, int i) => rgba[i] > 225 && rgba[i + 1] > 225 && rgba[i + 2] > 225;
+
+    [XvfbFact]
+    public void Two_running_events_stand_as_two_start_buttons_and_the_second_opens_its_own_logo_and_information()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-events-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string data = Path.Combine(folder, "data");
+            // The storm week stands in the saved state beside the frost trials; it ends first, so its button is the second.
+            SavedPlayer.WriteFolder(data, 2, new SavedPlayer.Options(Extra: state =>
+            {
+                Edit(state);
+                state.Features.Unlock(FeatureUnlock.Events);
+                var storm = state.GameData.Events.GetEvent("event_storm_week")!;
+                state.Events.AvailableEvents[storm.Id] = new MetaItems.State.Events.StoredEvent(storm, state.GameData);
+            }));
+            using XvfbServer server = XvfbServer.Start();
+            string keys = Path.Combine(folder, "events.keys");
+            File.WriteAllText(keys, "60 Click 340 450\n");
+            int[] shots = [50, 140];
+            AppProcess.Result result = AppProcess.Run(
+                ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "event.png"),
+                    "--screenshot-at", string.Join(',', shots), "--frames", "150", "--data-dir", data],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            string output = result.Output;
+            foreach (int frame in shots)
+                Assert.True(File.Exists(ShotPath(folder, frame)), "no capture of frame " + frame);
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-event-captures");
+            Directory.CreateDirectory(kept);
+            foreach (int frame in shots)
+                File.Copy(ShotPath(folder, frame), Path.Combine(kept, "two-" + Path.GetFileName(ShotPath(folder, frame))), true);
+
+            // Home: the frost trials' button where the event button stands, the storm week's beside it.
+            byte[] home = Png.Decode(File.ReadAllBytes(ShotPath(folder, 50)), out int width, out _);
+            int second = ScreenPixels.Count(home, width, 245, 425, 435, 475, EventButtonFace);
+            Assert.True(second > 4000, "second event button face pixels: " + second);
+
+            // The second button opened the storm week: its name, description and both abilities, under its banner.
+            var shown = output.Split('\n').Where(l => l.StartsWith("Event information: ", StringComparison.Ordinal)).ToList();
+            Assert.NotEmpty(shown);
+            Assert.Equal("Event information: STORM WEEK | STORMS SWEEP THE ROADS: MORE POWERUPS, STORM HATS FOR THE BRAVE. | abilities 2", shown[^1].TrimEnd());
+            byte[] screen = Png.Decode(File.ReadAllBytes(ShotPath(folder, 140)), out width, out _);
+            int banner = ScreenPixels.Count(screen, width, 290, 138, 990, 146, StormBanner);
+            int description = ScreenPixels.Count(screen, width, 100, 186, 1180, 214, TextWhite);
+            Assert.True(banner > 1500, "banner pixels: " + banner);
+            Assert.True(description > 300, "description text pixels: " + description);
+            Assert.DoesNotContain("in sheet 'translations_ui'", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -69,6 +69,13 @@ public class EventScreenTests : GameEngineTest
         return (UIEventScreen)_screens.CurrentScreen!;
     }
 
+    private static int EventButtons(UIStartScreen start)
+    {
+        var helpers = new List<UIEventHelper>();
+        start.GetComponentsInChildren(true, helpers);
+        return helpers.Count;
+    }
+
     private sealed class RecordingOverlay : ICurrencyShortfallOverlay
     {
         public List<string> Calls { get; } = new();
@@ -308,7 +315,7 @@ public class EventScreenTests : GameEngineTest
     public void The_token_notice_names_tokens_and_portals_and_its_shop_button_opens_the_shop_and_closes_it_once()
     {
         var opened = new List<UIScreenID>();
-        var dialog = new UINeedTokensDialog(Data.Translation, opened.Add, "", "missing_key_of_the_portals");
+        var dialog = UINeedTokensDialog.Create(UIOverlayController.Instance!.Transform, 40, Data.Translation, opened.Add, null, "", "missing_key_of_the_portals");
         var closed = 0;
         dialog.OnCloseButtonClicked += () => closed++;
         dialog.Show();
@@ -318,5 +325,121 @@ public class EventScreenTests : GameEngineTest
         dialog.GoToShopButtonClick();
         Assert.Equal([UIScreenID.SHOP_SCREEN], opened);
         Assert.Equal(1, closed);
+    }
+
+    [Fact]
+    public void The_start_screen_shows_a_button_per_available_event_latest_end_first_and_each_opens_its_own_event()
+    {
+        UnlockEvents();
+        var server = Data.EventsManager()!.Online.EstimatedServerTime;
+        MakeEvent("test_soon", server + Duration.FromHours(5), (10, false, 2));
+        MakeEvent("test_late", DateTimeUtils.ParseRFC3339("2098-06-01T00:00:00Z"), (10, false, 2), (10, false, 2));
+        MakeEvent("test_gone", server + Duration.FromDays(2), (10, false, 2)).Available = false;
+        var start = (UIStartScreen)_screens.CurrentScreen!;
+        start.OnShow();
+        // Showing again makes the copies afresh rather than adding to them.
+        start.OnShow();
+
+        var template = start.Transform.Find("Button_EVENT_SCREEN")!.SceneObject.GetComponent<UIEventHelper>()!;
+        var buttons = new[] { template }.Concat(template.Copies).ToList();
+        Assert.Equal(["test_late", Frost, "test_soon"], buttons.Select(b => b.StoredEvent!.EventData.Id));
+        Assert.Equal(3, EventButtons(start));
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            Assert.True(buttons[i].SceneObject.ActiveSelf);
+            Assert.Equal(template.Transform.LocalPosition.X + UIEventHelper.CopySpacing * i, buttons[i].Transform.LocalPosition.X, 3);
+            Assert.Equal(template.Transform.LocalPosition.Y, buttons[i].Transform.LocalPosition.Y, 3);
+        }
+        Assert.Equal(_state.Events.AvailableEvents[Frost].EventData.IconColor, buttons[1].IconCrystal!.color);
+        Assert.All(buttons, b => Assert.NotNull(b.Icon!.GetAtlasSprite()));
+        // A copy keeps the crystal it was made with rather than adding a second.
+        Assert.Single(Enumerable.Range(0, buttons[1].Transform.ChildCount), i => buttons[1].Transform.GetChild(i).SceneObject.Name == "IconCrystal");
+        Host.RunFrames(1);
+        Assert.Matches("^(5h 0m 0s|4h 59m [0-9]+s)$", buttons[2].TimerText);
+        Assert.NotEqual(buttons[0].TimerText, buttons[1].TimerText);
+
+        // A copy's own click opens the event screen on its event; back home, the template's button opens the latest.
+        buttons[2].GetComponent<UIEventButton>()!.NotifyClick();
+        Host.RunUntil(() => _screens.CurrentScreen is UIEventScreen && !_screens.LoadingScreen, 20);
+        var screen = (UIEventScreen)_screens.CurrentScreen!;
+        Assert.Equal("test_soon", screen.StoredEvent!.EventData.Id);
+        Assert.Single(screen.Tiles, t => t.IsActive);
+        screen.OnBackPressed();
+        Host.RunUntil(() => _screens.CurrentScreen is UIStartScreen && !_screens.LoadingScreen, 20);
+        Assert.Equal(3, EventButtons(start));
+        screen = OpenFromTheStartScreen();
+        Assert.Equal("test_late", screen.StoredEvent!.EventData.Id);
+    }
+
+    [Fact]
+    public void The_event_screen_draws_the_event_logo_and_lays_its_information_block_above_the_goal_lines()
+    {
+        UnlockEvents();
+        _state.Features.Unlock(FeatureUnlock.Events);
+        Globals.EventsManager!.UpdateEvents();
+        var screen = OpenFromTheStartScreen();
+        var storm = _state.Events.AvailableEvents["event_storm_week"];
+        screen.Build(storm);
+        var logo = screen.EventLogo!;
+        Assert.Equal(Data.Translation.GetUIString("event_storm_title", "?"), logo.NameLabel!.text);
+        Assert.Equal(storm.EventData.ForegroundColor, logo.Banner!.color);
+        Assert.Equal(storm.EventData.IconColor, logo.Crystal!.color);
+        Assert.NotNull(logo.Icon!.GetAtlasSprite());
+
+        // Description, the abilities' heading and one line per ability, then the goal lines, each below the last.
+        var info = screen.EventInformation!;
+        Assert.Equal(Data.Translation.GetUIString("event_storm_description", "?"), info.DescriptionLabel!.text);
+        Assert.True(info.DescriptionLabel.SceneObject.ActiveSelf);
+        Assert.Equal(2, info.AbilityUpgrade!.Lines.Count);
+        var description = info.DescriptionLabel.Transform.LocalPosition.Y;
+        var heading = info.AbilityInfo!.Transform.LocalPosition.Y;
+        var list = info.AbilityUpgrade.Transform.LocalPosition.Y;
+        var anchor = info.TileAnchor!.Transform.LocalPosition.Y;
+        Assert.Equal(UIEventScreen.InformationOriginY - UIEventInformation.BigPadding, description, 3);
+        Assert.True(description > heading && heading > list && list > anchor, description + " > " + heading + " > " + list + " > " + anchor);
+        Assert.Equal(list - info.AbilityUpgrade.SizeWidget.height - 24, anchor, 3);
+        var firstLine = screen.Transform.Find("Tile0")!.Transform.LocalPosition.Y;
+        Assert.True(firstLine < anchor, firstLine + " under " + anchor);
+        Assert.All(info.AbilityUpgrade.Lines, l => Assert.True(l.Root.ActiveSelf));
+
+        // The frost event has no abilities: its list and heading go and the goal lines move up under the description.
+        screen.Build(_state.Events.AvailableEvents[Frost]);
+        Assert.False(info.AbilityInfo.SceneObject.ActiveSelf);
+        Assert.False(info.AbilityUpgrade.SceneObject.ActiveSelf);
+        Assert.True(screen.Transform.Find("Tile0")!.Transform.LocalPosition.Y > firstLine);
+    }
+
+    [Fact]
+    public void Buying_a_goal_without_the_tokens_shows_the_need_tokens_dialog_with_the_event_chest_and_its_shop_button_opens_the_chests()
+    {
+        UnlockEvents();
+        var screen = OpenFromTheStartScreen();
+        var stored = MakeEvent("test_tokens", DateTimeUtils.GetNow() + Duration.FromDays(3), (10, false, (int)CurrencyType.PetSummonToken));
+        _state.SpendCurrency(new CurrencyValue(CurrencyType.PetSummonToken, _state.GetCurrency(CurrencyType.PetSummonToken).Amount));
+        screen.Build(stored);
+        screen.PressTile(0);
+
+        var shortfall = (UIPurchaseCurrencyOverlay)Globals.InsufficientFundsHelper.Overlay!;
+        var dialog = shortfall.EventTokenDialog!;
+        Assert.True(dialog.IsShown);
+        Assert.Equal("NOT ENOUGH TOKENS", dialog.TitleText);
+        Assert.Equal("Find Tokens in event chests.\n\nEvent chests are rewarded from Portals or purchased in the chest shop.", dialog.MessageText);
+        Assert.False(UIOverlayController.Instance!.PurchaseConfirmationDialog.OverlayShown);
+        Host.RunUntil(() => dialog.BoxModel!.ItemModel != null, 120);
+        Assert.Equal(UINeedTokensDialog.EventChestAssetID, dialog.BoxModel!.ShownModelID);
+        Assert.NotNull(dialog.BoxModel.ItemModel!.GetComponentInChildren<GachaBox>(true));
+        Assert.Equal(LayerMasks.UI3D.Value, dialog.BoxModel.ItemModel.Layer);
+
+        // Close hides it; asked again, the same dialog shows, and its shop button opens the shop on the chests.
+        dialog.CloseButton!.NotifyClick();
+        Assert.False(dialog.IsShown);
+        Assert.False(shortfall.IsShowing);
+        screen.PressTile(0);
+        Assert.Same(dialog, shortfall.EventTokenDialog);
+        Assert.True(dialog.IsShown);
+        dialog.GoToShopButton!.NotifyClick();
+        Assert.False(dialog.IsShown);
+        Host.RunUntil(() => _screens.CurrentScreen is UIShopScreen && !_screens.LoadingScreen, 60);
+        Assert.Equal(2, ((UIShopScreen)_screens.CurrentScreen!).CurrentTab);
     }
 }
