@@ -9,7 +9,7 @@ using MetaItems;
 /// is offered the currency and may press again), skips the first active mission and tells the owner a frame later;
 /// an owner may refuse a skip first. A paid line ignores every further press until it is built again.
 /// </summary>
-public class UIQuestLine : Behaviour
+public class UIQuestLine : Behaviour, IUIQuestLine
 {
     public enum QuestTypes
     {
@@ -49,6 +49,10 @@ public class UIQuestLine : Behaviour
     private SceneObject? _completedMark;
     private SceneObject? _skipButton;
     private int _drawnBarWidth = -1;
+
+    // The texts and data a card's line was made with (a card fills it through the HUD's contract).
+    private Translation? _translation;
+    private GameDataSets? _gameData;
     private CurrencyValue _skipPrice;
     private bool _wasClicked;
 
@@ -296,6 +300,23 @@ public class UIQuestLine : Behaviour
         line.Draw();
         return line;
     }
+
+    /// <summary>A quest card's line: the drawn look, scaled to the card, filled with the session's texts and data.</summary>
+    public static UIQuestLine CreateForCard(Transform parent, Translation translation, GameDataSets gameData)
+    {
+        var line = Create(parent, "QuestLine", Vector3.Zero, 1, translation);
+        line.Transform.LocalScale = new Vector3(CardScale, CardScale, 1f);
+        line._translation = translation;
+        line._gameData = gameData;
+        return line;
+    }
+
+    /// <summary>How much smaller a card's line is drawn than a screen's.</summary>
+    public const float CardScale = 0.56f;
+
+    void IUIQuestLine.BuildDungeonQuest(KPI.Objective objective) => BuildDungeonQuest(objective, _translation!, _gameData!);
+
+    void IUIQuestLine.BuildAchievementQuest(Achievement achievement, int star) => BuildAchievementQuest(achievement, star, _translation!, _gameData!);
 
     // The drawn look follows the line's state: numbers or the completed mark, the skip button on a skippable mission.
     private void Draw()
