@@ -1,8 +1,8 @@
 using System.Numerics;
 
 /// <summary>
-/// The goals screen's front page (tab 0): the level, the score bonus, the stars waiting and the way to the earn loot
-/// pane, with the score bonus breakdown under them (made on the first showing and filled on every one).
+/// The goals screen's front page (tab 0): the level, the stars waiting and the way to the earn loot pane, with the
+/// score bonus breakdown under them (made on the first showing and filled on every one).
 /// </summary>
 public class UIGoalsFrontPageTab : UIGoalsTab
 {
@@ -34,8 +34,7 @@ public class UIGoalsFrontPageTab : UIGoalsTab
         var goals = Goals;
         var state = goals.Data.GameState;
         goals.AddLine(goals.Text("goalsScreen_level", "LEVEL") + " " + state.Level);
-        goals.AddLine(goals.Text("goalsScreen_scoreBonus", "SCORE BONUS") + " x" + (1f + state.GameData.LevelsGameData.GetScoreMultiplierBonusForLevel(state.Level))
-            .ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture));
+        // The score bonus shows in its breakdown under the lines.
         if (goals.AchievementNotificationCount > 0)
             goals.AddLine(goals.Text("achievementScreen_title", "ACHIEVEMENTS") + ": " + goals.AchievementNotificationCount);
         if (goals.EarnLootPane is { } pane)
