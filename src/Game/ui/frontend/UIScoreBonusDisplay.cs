@@ -70,7 +70,7 @@ public class UIScoreBonusDisplay : Behaviour
         var data = state.GameData;
         var levelBonus = data.LevelsGameData.GetScoreMultiplierBonusForLevel(state.Level);
         var total = levelBonus + state.ComputeCollectionScoreBonus();
-        SetText(_totalLabel, translation.GetUIString(TotalKey, "SCORE BONUS") + " +" + Percent(total));
+        Write(_totalLabel, translation.GetUIString(TotalKey, "SCORE BONUS") + " +" + Percent(total));
         int weapons = 0, armour = 0;
         foreach (var item in data.GearGameData.GearItems)
         {
@@ -98,15 +98,15 @@ public class UIScoreBonusDisplay : Behaviour
 
     private void SetRow(int row, Translation translation, int reached, int all, float bonus)
     {
-        SetText(_nameLabels[row], translation.GetUIString(Rows[row].Key, Rows[row].Fallback));
-        SetText(_progressLabels[row], reached.ToString(CultureInfo.InvariantCulture) + "/" + all.ToString(CultureInfo.InvariantCulture));
-        SetText(_bonusLabels[row], "+" + Percent(bonus));
+        Write(_nameLabels[row], translation.GetUIString(Rows[row].Key, Rows[row].Fallback));
+        Write(_progressLabels[row], reached.ToString(CultureInfo.InvariantCulture) + "/" + all.ToString(CultureInfo.InvariantCulture));
+        Write(_bonusLabels[row], "+" + Percent(bonus));
     }
 
     // A bonus fraction as a percentage with at most one decimal.
     private static string Percent(float bonus) => MathF.Round(bonus * 100f, 1).ToString("0.#", CultureInfo.InvariantCulture) + "%";
 
-    private static void SetText(UILabel? label, string text)
+    private static void Write(UILabel? label, string text)
     {
         if (label != null)
             label.text = text;
