@@ -3,7 +3,9 @@ using MetaItems;
 
 /// <summary>
 /// The cards of the dungeon quest and of achievement stars: the dungeon quest's card comes in front as the hero
-/// takes the quest in its dungeon and follows its progress; a star ready to claim shows its achievement's card.
+/// takes the quest in its dungeon and follows its progress, and closes as the hero leaves the dungeon through a
+/// portal once the quest is done (or at once when it is left unfinished); a star ready to claim shows its
+/// achievement's card.
 /// </summary>
 public partial class UINotificationManager
 {
@@ -14,6 +16,8 @@ public partial class UINotificationManager
     private Action<QuestEventData>? _questFailed;
     private Action<Objective, int>? _questProgress;
     private AchievementEventDelegate? _starReady;
+    private PortalTransitionState? _portal;
+    private System.Action? _portalEntered;
 
     /// <summary>Makes a quest card's line under its content (the session's goals row), or none.</summary>
     public IUIQuestLine? MakeQuestLine(Transform parent) => Services.QuestLine(parent);
@@ -31,6 +35,12 @@ public partial class UINotificationManager
             quests.OnDungeonObjectiveAcquired += _questAcquired;
             quests.OnDungeonObjectiveCompleted += _questCompleted;
             quests.OnDungeonObjectiveFailed += _questFailed;
+        }
+        if (_portal == null && GetComponentInParent<UIIngameController>(true)?.Machine?.PortalTransition is { } portal)
+        {
+            _portal = portal;
+            _portalEntered ??= HandleOnPortalStateEntered;
+            portal.OnStateEntered += _portalEntered;
         }
         if (_achievements == null && Services.Achievements() is { } achievements)
         {
@@ -54,6 +64,20 @@ public partial class UINotificationManager
             _achievements.OnAchievementStarReadyToClaim -= _starReady;
             _achievements = null;
         }
+        if (_portal != null)
+        {
+            _portal.OnStateEntered -= _portalEntered;
+            _portal = null;
+        }
+    }
+
+    /// <summary>Leaving a dungeon through a portal closes the card of the quest completed there.</summary>
+    public void HandleOnPortalStateEntered()
+    {
+        if (_portal?.SourceWorld is not { WorldType: WorldType.Dungeon })
+            return;
+        if (_quests?.QuestObjective is { Completed: true })
+            CloseNotification(UIQuestNotification.DungeonQuestChainID);
     }
 
     /// <summary>Builds or refreshes the dungeon quest's card while cards may show; none otherwise.</summary>

@@ -27,8 +27,10 @@ public class QuestCardNotificationTests : GameEngineTest
     private static UIQuestNotification? Card(string chainID) => Hud.Notifications.GetNotification<UIQuestNotification>(chainID);
 
     [Fact]
-    public void The_dungeon_quest_s_card_comes_in_front_on_its_quest_line_follows_the_progress_and_closes_when_the_quest_is_left_unfinished()
+    public void The_dungeon_quest_s_card_comes_in_front_on_its_quest_line_follows_the_progress_and_closes_when_the_quest_is_left_unfinished_or_done_and_left()
     {
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 300);
         var kpis = new KpisGameData();
         kpis.DeserializeData(new JSONObject("""{"kills": {"condition": "ActionKill"}}"""));
         var quests = Globals.QuestManager!;
@@ -52,14 +54,22 @@ public class QuestCardNotificationTests : GameEngineTest
 
         // A second dungeon fails the unfinished quest: its card closes, and the new visit's quest has a card again.
         quests.HandleOnEnteredWorld(next, dungeon);
-        Assert.NotEqual(NotificationState.Retained, card.State);
-        Host.RunFrames(120);
+        Assert.Equal(NotificationState.TransitioningOut, card.State);
         var again = Card(UIQuestNotification.DungeonQuestChainID)!;
         Assert.Equal("0", ((UIQuestLine)again.QuestLine!).ProgressText);
         objective.Progress(4);
         Assert.True(((UIQuestLine)again.QuestLine!).ShowsCompleted);
         // Completed, the card stays: progress no longer reaches it.
         Assert.Same(again, Card(UIQuestNotification.DungeonQuestChainID));
+
+        // Through the portal out of the dungeon the completed quest's card closes.
+        var portal = new SceneObject("Portal").AddComponent<Portal>();
+        machine.PortalTransition.PrepareWorldAndSetupCameras(Globals.Level!.BonusTimeWorld!, next, portal, 0f, Vector3.Zero);
+        machine.SwitchState(machine.PortalTransition);
+        Host.Step();
+        Assert.Same(machine.PortalTransition, machine.CurrentState);
+        Assert.Null(Card(UIQuestNotification.DungeonQuestChainID));
+        Assert.Equal(NotificationState.TransitioningOut, again.State);
     }
 
     [Fact]
