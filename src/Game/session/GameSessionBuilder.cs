@@ -263,6 +263,8 @@ public sealed class GameSessionBuilder
         KpiEvents = () => session.Service<MetaManager>().KPIEventManager,
         MissionText = mission => mission.KpiObjective?.FormatDescriptionTranslation(session.Service<Translation>()) ?? mission.MissionID,
         Text = (key, fallback) => session.Service<Translation>().GetUIString(key, fallback),
+        QuestLine = parent => UIQuestLine.CreateForCard(parent, session.Service<Translation>(), session.Service<MetaManager>().GameData),
+        Achievements = () => session.Service<MetaManager>().AchievementManager,
         FollowedBy = (text, value) =>
         {
             var texts = session.Service<Translation>();

@@ -247,13 +247,13 @@ public sealed class FirstHourWindowTests
 
             // Three runs that jump and slice ahead, each quit from the pause popup; the end screen's home, then the
             // presses through the mission status popup with the level-up and its reward. Then the goals screen's four
-            // tabs, the header's home, and the shop's chests tab, where the wooden chest costs more gold than the
+            // tabs (back to the front page after the missions tab, which hides the tab buttons), the header's home, and the shop's chests tab, where the wooden chest costs more gold than the
             // player has: the shortfall offer, declined.
             var runs = new List<string>();
             for (int run = 0; run < 3; run++)
                 AddRun(runs, 30 + 1900 * run);
             const int Menus = 30 + 1900 * 3;
-            runs.AddRange([$"{Menus} Click 120 370", $"{Menus + 50} Click 490 660", $"{Menus + 100} Click 790 660", $"{Menus + 150} Click 1090 660",
+            runs.AddRange([$"{Menus} Click 120 370", $"{Menus + 50} Click 490 660", $"{Menus + 75} Escape", $"{Menus + 100} Click 790 660", $"{Menus + 150} Click 1090 660",
                 $"{Menus + 200} Click 190 660", $"{Menus + 250} Click 270 40"]);
             const int Shop = Menus + 300;
             runs.AddRange([$"{Shop} Click 120 290", $"{Shop + 40} Click 535 660", $"{Shop + 80} Click 640 170", $"{Shop + 140} Return", $"{Shop + 180} Return"]);

@@ -1,7 +1,31 @@
-/// <summary>The goals screen's front page (tab 0): the level, the score bonus, the stars waiting and the way to the earn loot pane.</summary>
+using System.Numerics;
+
+/// <summary>
+/// The goals screen's front page (tab 0): the level, the stars waiting and the way to the earn loot pane, with the
+/// score bonus breakdown under them (made on the first showing and filled on every one).
+/// </summary>
 public class UIGoalsFrontPageTab : UIGoalsTab
 {
     public const string HEADER_KEY = "goalsScreen_title";
+
+    /// <summary>Where the score bonus breakdown stands on the page, under the lines.</summary>
+    public static readonly Vector3 DisplayPlace = new(0f, 50f, 0f);
+
+    private Transform? _displayAnchor;
+    private UIScoreBonusDisplay? _scoreBonusDisplay;
+
+    /// <summary>The score bonus breakdown, once the page has shown.</summary>
+    public UIScoreBonusDisplay? ScoreBonusDisplay => _scoreBonusDisplay;
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        var goals = Goals;
+        goals.RefreshAchievementNotifications();
+        _displayAnchor ??= UIFaceParts.Child("DisplayAnchor", Transform, DisplayPlace).Transform;
+        _scoreBonusDisplay ??= UIScoreBonusDisplay.Create(_displayAnchor, 3);
+        _scoreBonusDisplay.Build(goals.Data.GameState, goals.Data.Translation);
+    }
 
     public override string Title => Goals.Text(HEADER_KEY, "Goals");
 
@@ -10,8 +34,7 @@ public class UIGoalsFrontPageTab : UIGoalsTab
         var goals = Goals;
         var state = goals.Data.GameState;
         goals.AddLine(goals.Text("goalsScreen_level", "LEVEL") + " " + state.Level);
-        goals.AddLine(goals.Text("goalsScreen_scoreBonus", "SCORE BONUS") + " x" + (1f + state.GameData.LevelsGameData.GetScoreMultiplierBonusForLevel(state.Level))
-            .ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture));
+        // The score bonus shows in its breakdown under the lines.
         if (goals.AchievementNotificationCount > 0)
             goals.AddLine(goals.Text("achievementScreen_title", "ACHIEVEMENTS") + ": " + goals.AchievementNotificationCount);
         if (goals.EarnLootPane is { } pane)

@@ -141,7 +141,12 @@ public class UIGoalsScreen : UITabScreen
     /// <summary>Tab 4 shows a notice and keeps the tab; any other runs the tab screen's sequenced change.</summary>
     public override void ChangeTabScreen(int pickedTabIndex)
     {
-        if (pickedTabIndex == 4 || (pickedTabIndex == EarnLootTab && EarnLootPane == null))
+        if (pickedTabIndex == 4)
+        {
+            ShowNotOpenNotice();
+            return;
+        }
+        if (pickedTabIndex == EarnLootTab && EarnLootPane == null)
         {
             EngineLog.Log("UIGoalsScreen: that tab is not open yet");
             return;
@@ -157,6 +162,24 @@ public class UIGoalsScreen : UITabScreen
         Build();
         EngineLog.Log("Goals tab " + pickedTabIndex + ": " + string.Join(" | ", _lines));
     }
+
+    /// <summary>The fifth tab's notice: the message popup says the tab is not open yet; the tab stays.</summary>
+    private void ShowNotOpenNotice()
+    {
+        var header = Text(NoticeTitleKey, "提示");
+        var message = Text(NoticeTextKey, "暂时没有开通");
+        EngineLog.Log("UIGoalsScreen: " + header + " " + message);
+        Data.MissionHelper.OpenPopup(UIPopupID.MESSAGE_POPUP, popup => (popup as IUIMessagePopup)?.ShowMessage(header, message));
+    }
+
+    public const string NoticeTitleKey = "goalsScreen_noticeTitle";
+    public const string NoticeTextKey = "goalsScreen_noticeText";
+
+    /// <summary>Closes the screen while another part of the interface shows in its place (it stays cached).</summary>
+    internal void CloseScreen() => Controller?.CloseCurrentScreen();
+
+    /// <summary>Opens the screen again, on the missions tab.</summary>
+    internal void OpenAgainOnMissions() => Controller?.OpenScreen<UIGoalsScreen>(UIScreenID.GOALS_SCREEN, static goals => goals.OpenOnMissions());
 
     public void RefreshAchievementNotifications() => AchievementNotificationCount = Data.AchievementsData.ClaimableStarsCount();
 
@@ -225,7 +248,7 @@ public class UIGoalsScreen : UITabScreen
         for (var i = 0; i < LineLabels; i++)
         {
             if (_lineLabels[i] is { } label)
-                label.text = i < _lines.Count && (pane?.ShowsLines ?? true) ? _lines[i] : "";
+                label.text = i < _lines.Count && i < (pane?.DrawnLines ?? int.MaxValue) && (pane?.ShowsLines ?? true) ? _lines[i] : "";
         }
         if (_actionCaption != null)
             _actionCaption.text = ActionCaption;

@@ -17,6 +17,9 @@ public abstract class UIGoalsTab : UITabPane
     /// <summary>Whether the screen's line labels draw the pane's lines (a pane drawing its own widgets keeps them empty).</summary>
     public virtual bool ShowsLines => true;
 
+    /// <summary>How many of the pane's first lines the screen's labels draw (a pane drawing the rest in its own widgets gives fewer).</summary>
+    public virtual int DrawnLines => int.MaxValue;
+
     /// <summary>Adds the tab's lines and its action to the screen.</summary>
     public abstract void Build();
 }

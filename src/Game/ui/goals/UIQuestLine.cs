@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using MetaItems;
 
 /// <summary>
@@ -8,7 +9,7 @@ using MetaItems;
 /// is offered the currency and may press again), skips the first active mission and tells the owner a frame later;
 /// an owner may refuse a skip first. A paid line ignores every further press until it is built again.
 /// </summary>
-public class UIQuestLine : Behaviour
+public class UIQuestLine : Behaviour, IUIQuestLine
 {
     public enum QuestTypes
     {
@@ -25,8 +26,33 @@ public class UIQuestLine : Behaviour
         SkippableMission = 1,
     }
 
+    /// <summary>The drawn line's completed mark.</summary>
+    public const string CompletedKey = "questLine_completed";
+
+    /// <summary>The width of a drawn line.</summary>
+    public const int Width = 900;
+
+    /// <summary>The height of a drawn line.</summary>
+    public const int Height = 84;
+
+    private const int BarWidth = 360;
+
     private GameState? _gameState;
     private Func<InsufficientFundsHelper?> _insufficientFunds = static () => null;
+
+    // The drawn look, when the line was laid out with its widgets (the popup's lines keep their state only).
+    private UILabel? _progressLabel;
+    private UILabel? _targetLabel;
+    private UILabel? _rewardLabel;
+    private UILabel? _skipCaption;
+    private UISprite? _barFill;
+    private SceneObject? _completedMark;
+    private SceneObject? _skipButton;
+    private int _drawnBarWidth = -1;
+
+    // The texts and data a card's line was made with (a card fills it through the HUD's contract).
+    private Translation? _translation;
+    private GameDataSets? _gameData;
     private CurrencyValue _skipPrice;
     private bool _wasClicked;
 
@@ -92,6 +118,11 @@ public class UIQuestLine : Behaviour
         BarValue = missionData.Target <= 0 ? 1f : (float)Math.Min(missionData.Progress, missionData.Target) / missionData.Target;
         Rewards.BuildReward(missionData.Reward, gameState.GameData, inRun);
         RefreshMissionQuest(missionData, instant);
+        if (_skipCaption != null)
+            _skipCaption.text = translation.GetUIString("missionStatus_skip", "SKIP") + " " + translation.GetCurrencyAmountName(_skipPrice.Type, _skipPrice.Amount);
+        if (_rewardLabel != null)
+            _rewardLabel.text = missionData.Reward is { ItemType: ItemType.Currency } reward && Rewards.CurrentItem != null ? translation.GetCurrencyAmountName(reward.ItemID ?? "") : "";
+        Draw();
     }
 
     /// <summary>Fills the line for a dungeon's objective; its reward is the dungeon's own.</summary>
@@ -103,6 +134,7 @@ public class UIQuestLine : Behaviour
         Rewards.BuildReward(null, gameData, false);
         RefreshDungeonQuest(objective);
         BarValue = ProgressTargetValue;
+        Draw();
     }
 
     /// <summary>Updates a dungeon line's progress, shown up to the objective's target.</summary>
@@ -115,6 +147,7 @@ public class UIQuestLine : Behaviour
             return;
         ProgressText = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
         TargetText = "/" + target.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Draw();
     }
 
     /// <summary>Fills a completed line for an achievement's star: its goal up to that star and the first star's reward.</summary>
@@ -128,6 +161,7 @@ public class UIQuestLine : Behaviour
         Rewards.BuildReward(thresholds.Count > 0 ? thresholds[0].RewardItem : null, gameData, false);
         BarValue = ProgressTargetValue = 1f;
         ShowCompletedIfFull();
+        Draw();
     }
 
     /// <summary>Fills the line for today's daily quest, its labels set directly.</summary>
@@ -139,10 +173,12 @@ public class UIQuestLine : Behaviour
         Category = QuestTypes.DailyQuest;
         SetHeading(dailyQuest.GetCurrentObjectiveDescription(translation), false);
         BarValue = ProgressTargetValue = target <= 0 ? 1f : (float)shown / target;
-        if (ShowCompletedIfFull())
-            return;
-        ProgressText = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        TargetText = "/" + target.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (!ShowCompletedIfFull())
+        {
+            ProgressText = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            TargetText = "/" + target.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        Draw();
     }
 
     /// <summary>
@@ -198,6 +234,7 @@ public class UIQuestLine : Behaviour
             ShowsCompleted = true;
             ProgressText = "";
             TargetText = "";
+            Draw();
             return;
         }
         ShowsCompleted = false;
@@ -205,9 +242,14 @@ public class UIQuestLine : Behaviour
         TargetText = "/" + missionData.Target.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (instant)
             BarValue = ProgressTargetValue;
+        Draw();
     }
 
-    public void SetState(QuestLineState state) => State = state;
+    public void SetState(QuestLineState state)
+    {
+        State = state;
+        Draw();
+    }
 
     public void SetFullyProgressed() => BarValue = ProgressTargetValue = 1f;
 
@@ -216,6 +258,91 @@ public class UIQuestLine : Behaviour
         if (Category == QuestTypes.None)
             return;
         BarValue += (ProgressTargetValue - BarValue) * Math.Clamp(Time.DeltaTime * 4f, 0f, 1f);
+        DrawBar();
+    }
+
+    /// <summary>The skip button's click, for the keys and tests; none on a line without its look.</summary>
+    public UIEventButton? SkipButton => _skipButton?.GetComponent<UIEventButton>();
+
+    /// <summary>Whether the drawn skip button shows (a skippable mission's line).</summary>
+    public bool ShowsSkipButton => _skipButton?.ActiveSelf == true;
+
+    /// <summary>
+    /// Lays out a line's look under <paramref name="parent"/>: a plate with the heading on the left, the bar with its
+    /// counter and target (or the completed mark) in the middle, the reward, and the skip button with its price on
+    /// the right, shown in the skippable state. The skip button's click is the line's skip.
+    /// </summary>
+    public static UIQuestLine Create(Transform parent, string name, Vector3 position, int depth, Translation translation)
+    {
+        var plate = UIFaceParts.Sprite(parent, name, "panel", position, Width, Height, depth, new Color(0.2f, 0.2f, 0.28f, 0.92f));
+        var line = plate.SceneObject.AddComponent<UIQuestLine>();
+        var t = plate.Transform;
+        var heading = UIFaceParts.Label(t, "Heading", new Vector3(-250f, 0f, 0f), 380, 60, depth + 2, 22, null);
+        heading.alignment = UITextAlignment.Left;
+        heading.maxLineCount = 2;
+        line.HeadingLabel = heading;
+        UIFaceParts.Sprite(t, "ProgressBack", "white", new Vector3(150f, 12f, 0f), BarWidth, 16, depth + 1, new Color(0.1f, 0.1f, 0.14f, 1f));
+        var fill = UIFaceParts.Sprite(t, "ProgressFill", "white", new Vector3(150f - BarWidth / 2f, 12f, 0f), 0, 16, depth + 2, new Color(0.35f, 0.8f, 0.45f, 1f));
+        fill.pivot = UIPivot.Left;
+        line._barFill = fill;
+        line._progressLabel = UIFaceParts.Label(t, "Progress", new Vector3(110f, -18f, 0f), 80, 26, depth + 2, 20, null);
+        line._progressLabel.alignment = UITextAlignment.Right;
+        line._targetLabel = UIFaceParts.Label(t, "Target", new Vector3(190f, -18f, 0f), 80, 26, depth + 2, 20, null);
+        line._targetLabel.alignment = UITextAlignment.Left;
+        var completed = UIFaceParts.Label(t, "Completed", new Vector3(150f, -18f, 0f), 200, 26, depth + 2, 20, null);
+        completed.color = new Color(0.45f, 0.95f, 0.5f, 1f);
+        line._completedMark = completed.SceneObject;
+        line._rewardLabel = UIFaceParts.Label(t, "Reward", new Vector3(150f, 36f, 0f), BarWidth, 20, depth + 2, 16, null);
+        line._skipCaption = UIFaceParts.Button(t, "SkipButton", new Vector3(370f, 0f, 0f), 140, 56, depth + 1, 18, null);
+        line._skipButton = line._skipCaption.Transform.Parent!.SceneObject;
+        line._skipButton.GetComponent<UIEventButton>()!.OnButtonClick += line.SkipClicked;
+        completed.text = translation.GetUIString(CompletedKey, "COMPLETED");
+        line.Draw();
+        return line;
+    }
+
+    /// <summary>A quest card's line: the drawn look, scaled to the card, filled with the session's texts and data.</summary>
+    public static UIQuestLine CreateForCard(Transform parent, Translation translation, GameDataSets gameData)
+    {
+        var line = Create(parent, "QuestLine", Vector3.Zero, 1, translation);
+        line.Transform.LocalScale = new Vector3(CardScale, CardScale, 1f);
+        line._translation = translation;
+        line._gameData = gameData;
+        return line;
+    }
+
+    /// <summary>How much smaller a card's line is drawn than a screen's.</summary>
+    public const float CardScale = 0.56f;
+
+    void IUIQuestLine.BuildDungeonQuest(KPI.Objective objective) => BuildDungeonQuest(objective, _translation!, _gameData!);
+
+    void IUIQuestLine.BuildAchievementQuest(Achievement achievement, int star) => BuildAchievementQuest(achievement, star, _translation!, _gameData!);
+
+    // The drawn look follows the line's state: numbers or the completed mark, the skip button on a skippable mission.
+    private void Draw()
+    {
+        if (_progressLabel == null)
+            return;
+        _progressLabel.text = ProgressText;
+        _targetLabel!.text = TargetText;
+        _completedMark!.SetActive(ShowsCompleted);
+        if (Category != QuestTypes.MissionQuest)
+            _rewardLabel!.text = "";
+        _skipButton!.SetActive(Category == QuestTypes.MissionQuest && State == QuestLineState.SkippableMission && SkipMissionButtonActive && !_wasClicked);
+        DrawBar();
+    }
+
+    private void DrawBar()
+    {
+        if (_barFill == null)
+            return;
+        // The kit keeps a widget a couple of units wide at the least: an empty bar hides its fill instead.
+        var width = (int)(BarWidth * Math.Clamp(BarValue, 0f, 1f));
+        if (width == _drawnBarWidth)
+            return;
+        _drawnBarWidth = width;
+        _barFill.width = width;
+        _barFill.alpha = width > 2 ? 1f : 0f;
     }
 
     /// <summary>The skip button: ignored once paid or while skipping is off; the owner's veto is asked first.</summary>
@@ -250,6 +377,7 @@ public class UIQuestLine : Behaviour
         }
         _wasClicked = true;
         SetFullyProgressed();
+        Draw();
         _gameState.Missions.SkipMission(0);
         StartRoutine(RaiseSkippedNextFrame());
     }

@@ -95,6 +95,12 @@ public sealed class HudServices
     /// <summary>The translated text of a key of the interface's sheet, or the fallback.</summary>
     public required Func<string, string, string> Text { get; init; }
 
+    /// <summary>Makes the quest line a quest card shows under the card's content; none leaves the card without one.</summary>
+    public Func<Transform, IUIQuestLine?> QuestLine { get; init; } = static _ => null;
+
+    /// <summary>The achievements, whose stars ready to claim show as cards.</summary>
+    public Func<AchievementManager?> Achievements { get; init; } = static () => null;
+
     /// <summary>A translated text and a value after it, a space apart in reading order: the value on the right, or on the left in Arabic.</summary>
     public required Func<string, string, string> FollowedBy { get; init; }
 }

@@ -12,7 +12,7 @@ using MetaItems;
 /// screen refreshes that card instead of queueing another. Cards come from a pool and go back to it. Cards are shown
 /// only while the HUD has notifications on.
 /// </summary>
-public class UINotificationManager : Behaviour
+public partial class UINotificationManager : Behaviour
 {
     /// <summary>The front card's panel depth; cards further back sit below it.</summary>
     public const int CardDepth = 40;
@@ -87,6 +87,8 @@ public class UINotificationManager : Behaviour
             _showNotifications = value;
             if (!value)
                 Reset();
+            else
+                SubscribeQuestCards();
         }
     }
 
@@ -300,6 +302,7 @@ public class UINotificationManager : Behaviour
     {
         if (_missionProgress != null)
             _missionProgress.OnObjectiveProgress -= HandleOnMissionProgressed;
+        UnsubscribeQuestCards();
         base.OnDestroy();
     }
 

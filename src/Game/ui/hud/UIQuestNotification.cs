@@ -5,9 +5,27 @@
 using System.Globalization;
 using System.Numerics;
 
-/// <summary>A card showing one quest line: a mission's description and its progress.</summary>
+/// <summary>
+/// A card showing one quest: a mission's description and its progress in the card's own labels, or the dungeon
+/// quest or an achievement's star on the goals screens' quest line under the card's content.
+/// </summary>
 public class UIQuestNotification : UINotification
 {
+    /// <summary>The dungeon quest's card.</summary>
+    public const string DungeonQuestChainID = "DungeonQuest";
+
+    /// <summary>The start of an achievement card's chain identifier, followed by its objective's identifier.</summary>
+    public const string AchievementChainPrefix = "Achievement_";
+
+    private IUIQuestLine? _questLine;
+    private SceneObject? _content;
+
+    /// <summary>The quest line under the card's content, made on the card's first quest that is no mission; none before.</summary>
+    public IUIQuestLine? QuestLine => _questLine;
+
+    /// <summary>Whether the card shows its quest line (the dungeon quest, an achievement) rather than a mission's labels.</summary>
+    public bool ShowsQuestLine => _content?.ActiveSelf == true;
+
     public const float QUEST_COMPLETED_DURATION = 1.5f;
     public const string ProgressKey = "ingame_questProgress";
     public const string ProgressFallback = "{0}/{1}";
@@ -94,6 +112,7 @@ public class UIQuestNotification : UINotification
         if (card == null)
             return null;
         card._missionTarget = -1;
+        card.ShowLine(false);
         card.HeadingLabel.text = heading;
         var format = manager.Text(ProgressKey, ProgressFallback);
         card.ProgressLabel.text = string.Format(CultureInfo.InvariantCulture, format, Math.Min(progress, target), target);
@@ -103,6 +122,54 @@ public class UIQuestNotification : UINotification
         card.HeadingLabel.ProcessText();
         card.ProgressLabel.ProcessText();
         return card;
+    }
+
+    /// <summary>
+    /// Asks the manager for the dungeon quest's card, in front and kept, and shows the objective on its quest line:
+    /// built on a new card, refreshed on every request. None when the manager refuses or the card has no line.
+    /// </summary>
+    public static UIQuestNotification? BuildDungeonQuest(UINotificationManager manager, KPI.Objective objective)
+    {
+        var found = manager.GetOrCreateNotification<UIQuestNotification>(DungeonQuestChainID, out var card, true, false, true);
+        if (card?.LineForQuest(manager) is not { } line)
+            return null;
+        if (!found)
+            line.BuildDungeonQuest(objective);
+        line.RefreshDungeonQuest(objective);
+        return card;
+    }
+
+    /// <summary>Asks the manager for an achievement star's card (not kept) and shows the star as completed on its quest line.</summary>
+    public static UIQuestNotification? BuildAchievement(UINotificationManager manager, MetaItems.Achievement achievement, int star)
+    {
+        manager.GetOrCreateNotification<UIQuestNotification>(AchievementChainPrefix + achievement.Data.KPI, out var card, false, false, false);
+        if (card?.LineForQuest(manager) is not { } line)
+            return null;
+        line.BuildAchievementQuest(achievement, star);
+        return card;
+    }
+
+    // The card's quest line, made under its content the first time, shown in place of the mission labels.
+    private IUIQuestLine? LineForQuest(UINotificationManager manager)
+    {
+        _missionTarget = -1;
+        if (_questLine == null)
+        {
+            _content ??= HudWidgets.Child(SceneObject, "Content", Vector3.Zero);
+            _questLine = manager.MakeQuestLine(_content.Transform);
+        }
+        if (_questLine == null)
+            return null;
+        ShowLine(true);
+        return _questLine;
+    }
+
+    // A card shows either its quest line or its own labels.
+    private void ShowLine(bool line)
+    {
+        _content?.SetActive(line);
+        HeadingLabel.SceneObject.SetActive(!line);
+        ProgressLabel.SceneObject.SetActive(!line);
     }
 
     private (UILabel heading, UILabel progress) Build()

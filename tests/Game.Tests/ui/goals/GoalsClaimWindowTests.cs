@@ -48,7 +48,7 @@ public sealed class GoalsClaimWindowTests
             using XvfbServer server = XvfbServer.Start();
             string keys = Path.Combine(folder, "claim.keys");
             // The goals button; the missions, daily quest and achievements tabs; the achievements tab's claim.
-            File.WriteAllText(keys, "60 Click 120 370\n120 Click 490 660\n170 Click 790 660\n220 Click 1090 660\n" + ClaimFrame + " Click 640 570\n");
+            File.WriteAllText(keys, "60 Click 120 370\n120 Click 490 660\n145 Escape\n170 Click 790 660\n220 Click 1090 660\n" + ClaimFrame + " Click 640 570\n");
             int[] shots = [100, 150, 200, AchievementsFrame, MidFlightFrame, LandedFrame];
             AppProcess.Result result = AppProcess.Run(
                 ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "claim.png"),

@@ -49,9 +49,9 @@ public sealed class GoalsWindowTests
             string keys = Path.Combine(folder, "goals.keys");
             // Play, quit from the pause popup, go home from the end screen; then press the chest open and go on. At
             // home the start screen's goals button opens the goals screen, whose tab buttons show the missions, the
-            // daily quest and the achievements.
+            // daily quest and the achievements (the missions tab hides them: back returns to the front page first).
             File.WriteAllText(keys, "30 Return\n330 Escape\n340 Down\n350 Return\n420 Return\n480 Return\n540 Return\n"
-                + "1230 Click 120 370\n1280 Click 490 660\n1330 Click 790 660\n1380 Click 1090 660\n");
+                + "1230 Click 120 370\n1280 Click 490 660\n1305 Escape\n1330 Click 790 660\n1380 Click 1090 660\n");
             int[] shots = [400, 470, 530, 600, BeforeRewardFrame, RewardFrame, 1000, 1200, 1260, 1310, 1360, 1410];
             AppProcess.Result result = AppProcess.Run(
                 ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "goals.png"),
@@ -91,6 +91,66 @@ public sealed class GoalsWindowTests
             }
             int before = Bag(BeforeRewardFrame), shown = Bag(RewardFrame);
             Assert.True(shown > 1500 && before < 100, "gold bag pixels before the reward " + before + ", in its dialog " + shown);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+    // The skip button's blue face on the missions tab's quest line.
+    private static bool ButtonBlue(byte[] rgba, int i) => rgba[i + 2] > 170 && rgba[i + 2] > rgba[i] + 50 && rgba[i + 1] > rgba[i] + 15;
+
+    // The quest line's skip button on the kit's 1280x720 screen.
+    private const int SkipX = 1010, SkipY = 350;
+
+    private const int MissionsFrame = 170, FrontFrame = 100, AgainFrame = 690;
+
+    [XvfbFact]
+    public void The_missions_tab_shows_the_first_mission_on_its_quest_line_and_its_paid_skip_plays_the_mission_then_opens_the_tab_again()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-quest-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string data = Path.Combine(folder, "data");
+            // A level-1 player with the essence a skip costs.
+            SavedPlayer.WriteFolder(data, 1, new SavedPlayer.Options(Extra: static state => state.AddCurrency(CurrencyType.Essence, 40)));
+            using XvfbServer server = XvfbServer.Start();
+            string keys = Path.Combine(folder, "quest.keys");
+            // The goals button, the missions tab, then the skip on the quest line.
+            File.WriteAllText(keys, "60 Click 120 370\n120 Click 490 660\n200 Click " + SkipX + " " + SkipY + "\n");
+            int[] shots = [FrontFrame, MissionsFrame, 230, 400, AgainFrame];
+            AppProcess.Result result = AppProcess.Run(
+                ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "quest.png"),
+                    "--screenshot-at", string.Join(',', shots), "--frames", "700", "--data-dir", data],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            string output = result.Output;
+
+            // The missions tab, the skipped mission on the completion popup, the tab again.
+            int tab = output.IndexOf("Goals tab 1: LEVEL 1", StringComparison.Ordinal);
+            int skipped = output.IndexOf("Mission status: 1 completed", StringComparison.Ordinal);
+            int again = skipped < 0 ? -1 : output.IndexOf("Goals tab 1: LEVEL 1", skipped, StringComparison.Ordinal);
+            Assert.True(tab >= 0 && skipped > tab && again > skipped, "tab " + tab + ", skipped " + skipped + ", again " + again + "\n" + output);
+            Assert.DoesNotContain("in sheet 'translations_ui'", output, StringComparison.Ordinal);
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-quest-captures");
+            Directory.CreateDirectory(kept);
+            foreach (int frame in shots)
+            {
+                string shot = Path.Combine(folder, "quest-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
+                Assert.True(File.Exists(shot), "no capture of frame " + frame);
+                File.Copy(shot, Path.Combine(kept, Path.GetFileName(shot)), true);
+            }
+
+            // The skip button stands on the quest line of the missions tab (none there on the front page), and again
+            // on the next mission's line when the tab opens once more.
+            int Blue(int frame)
+            {
+                byte[] rgba = Png.Decode(File.ReadAllBytes(Path.Combine(folder, "quest-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png")), out int w, out int h);
+                return ScreenPixels.Count(rgba, w, SkipX - 70, SkipY - 28, SkipX + 70, SkipY + 28, ButtonBlue);
+            }
+            int front = Blue(FrontFrame), missions = Blue(MissionsFrame), opened = Blue(AgainFrame);
+            Assert.True(missions > 2500 && opened > 2500 && front < 300, "skip button pixels on the front page " + front + ", the missions tab " + missions + ", again " + opened);
         }
         finally
         {

@@ -1,0 +1,27 @@
+/// <summary>
+/// The quest line a quest card shows: the goals screens' row of one goal, which the session makes for the HUD's
+/// cards. The card fills it for the dungeon quest or an achievement's star.
+/// </summary>
+public interface IUIQuestLine
+{
+    /// <summary>The line's object, under the card's content.</summary>
+    SceneObject SceneObject { get; }
+
+    /// <summary>The heading shown.</summary>
+    string Heading { get; }
+
+    /// <summary>The counter's number, or empty with the completed look.</summary>
+    string ProgressText { get; }
+
+    /// <summary>The line shows its completed look.</summary>
+    bool ShowsCompleted { get; }
+
+    /// <summary>Fills the line for the dungeon's objective.</summary>
+    void BuildDungeonQuest(KPI.Objective objective);
+
+    /// <summary>Updates a dungeon line's progress.</summary>
+    void RefreshDungeonQuest(KPI.Objective objective);
+
+    /// <summary>Fills a completed line for an achievement's star.</summary>
+    void BuildAchievementQuest(MetaItems.Achievement achievement, int star);
+}
