@@ -254,7 +254,7 @@ public sealed class GameSessionBuilder
         InputHandler = static () => GameStateMachine.Instance?.Play.CharacterInputHandler,
         CurrentWorld = static () => Globals.Level?.CurrentWorld,
         Missions = () => session.Service<MetaManager>().GameState?.Missions?.ActiveMissions ?? [],
-        MissionProgress = () => session.Service<MetaManager>().MissionManager,
+        ListenToMissions = listener => MissionNoticeRelay.Listen(session.Service<UIDataManager>().MissionsData, listener),
         Audio = static () => Globals.MenuAudio,
         KpiEvents = () => session.Service<MetaManager>().KPIEventManager,
         MissionText = mission => mission.KpiObjective?.FormatDescriptionTranslation(session.Service<Translation>()) ?? mission.MissionID,

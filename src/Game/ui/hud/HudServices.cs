@@ -80,8 +80,11 @@ public sealed class HudServices
     /// <summary>The player's active missions, which the run's start shows as cards.</summary>
     public required Func<IReadOnlyList<ActiveMission>> Missions { get; init; }
 
-    /// <summary>The missions' objectives, whose progress the run's mission cards show as it is made.</summary>
-    public required Func<MissionManager?> MissionProgress { get; init; }
+    /// <summary>
+    /// Subscribes a listener to the missions view-model's progress, completion and new-mission events, whose notices
+    /// the run's mission cards and headings show; the action returned unsubscribes it.
+    /// </summary>
+    public required Func<IMissionNoticeListener, Action> ListenToMissions { get; init; }
 
     /// <summary>A mission's description in the player's language.</summary>
     public required Func<ActiveMission, string> MissionText { get; init; }
