@@ -86,6 +86,15 @@ public sealed class HudServices
     /// </summary>
     public required Func<IMissionNoticeListener, Action> ListenToMissions { get; init; }
 
+    /// <summary>The missions the player's level asks for (the level-complete card counts them).</summary>
+    public required Func<int> TotalMissions { get; init; }
+
+    /// <summary>The level's missions not handed out yet; below 1 when none is left (0 at the top level).</summary>
+    public required Func<int> RemainingMissions { get; init; }
+
+    /// <summary>Whether the player is at the top level, where no level is completed.</summary>
+    public required Func<bool> PlayerAtTopLevel { get; init; }
+
     /// <summary>A mission's description in the player's language.</summary>
     public required Func<ActiveMission, string> MissionText { get; init; }
 

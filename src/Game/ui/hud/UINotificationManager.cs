@@ -122,7 +122,7 @@ public class UINotificationManager : Behaviour
             return;
         _initialized = true;
         if (notificationPrefabList.Length == 0)
-            notificationPrefabList = [MakeQuestTemplate()];
+            notificationPrefabList = [MakeQuestTemplate(), MakeLevelCompleteTemplate()];
         ShowNotifications = false;
         var services = Services;
         _emphasized = UIEmphasizedNotification.Create(Transform, EmphasizedDepth, services.Audio);
@@ -411,12 +411,25 @@ public class UINotificationManager : Behaviour
     {
         var card = Instantiate(template.SceneObject, Transform).GetComponent<UINotification>()!;
         card.Manager = this;
+        if (card is UILevelCompleteNotification level)
+            level.TotalMissions = Services.TotalMissions;
         // A made card waits in the pool under its unused name, made now rather than when it first goes back.
         card.SceneObject.Name = card.UnusedName;
         // A card's texts change as its mission progresses; its batches have room for its longest from the start.
         if (card.GetComponent<UIPanel>() is { } panel)
             panel.reservedQuads = CardBatchQuads;
         card.SceneObject.SetActive(false);
+        return card;
+    }
+
+    // The level-complete card when the scene authors none: a panel with its heading and the level's full count.
+    private UINotification MakeLevelCompleteTemplate()
+    {
+        var obj = HudWidgets.Child(SceneObject, "LevelCompleteNotification", Vector3.Zero);
+        obj.SetActive(false);
+        obj.AddComponent<UIPanel>().depth = CardDepth;
+        var card = obj.AddComponent<UILevelCompleteNotification>();
+        _ = card.HeadingLabel;
         return card;
     }
 

@@ -67,4 +67,34 @@ public class GeneralNotificationsTests : GameEngineTest
         Host.RunFrames((int)Math.Ceiling((UIEmphasizedNotification.DisplayDuration + 1f) / Host.FrameDelta));
         Assert.False(Notifications.Emphasized.IsShowing);
     }
+
+    // Once the level has no mission left to hand out (the first level's missions are all handed out at once), a
+    // completion brings the level-complete card, counted full; it is queued at the end as a permanent card would be
+    // and keeps that place; a later completion in the same run brings no second one.
+    [Fact]
+    public void The_completion_that_leaves_no_mission_to_hand_out_brings_the_level_complete_card_once_a_run()
+    {
+        var data = UIDataManager.Instance.MissionsData;
+        var missions = MetaManager.Instance.GameState.Missions;
+        missions.MissionProgress = data.GetTotalMissions() - missions.ActiveMissions.Count;
+        Assert.True(data.GetNotShownRemainingMissions() < 1);
+        var gold = missions.ActiveMissions.Single(m => m.MissionID == "mission_collect_gold_1");
+
+        PickUpGold(gold.Target);
+        var level = Assert.Single(Notifications.GetAllNotifications().OfType<UILevelCompleteNotification>());
+        Assert.Same(level, Notifications.GetAllNotifications()[^1]);
+        Assert.True(level.PutInFrontOfQueue);
+        Assert.Equal(ChainID(gold), level.ChainID);
+        Assert.Equal("LEVEL COMPLETE", level.HeadingLabel.text);
+        int total = data.GetTotalMissions();
+        Assert.Equal(total + "/" + total, level.LevelProgressLabel.text);
+        Assert.False(level.IsPermanent);
+        Assert.True(Notifications.HasShownAllLevelsCompleteThisRun);
+
+        Host.Step();
+        Notifications.Emphasized!.ResetNotification();
+        data.DEBUGNotifyMissionCompleted(data.GetActiveMissions()[0]);
+        Assert.True(Notifications.Emphasized.IsShowing);
+        Assert.Single(Notifications.GetAllNotifications().OfType<UILevelCompleteNotification>());
+    }
 }
