@@ -10,8 +10,22 @@ public class MangaAnimationSound : Behaviour
 
     protected override void Start()
     {
-        _mangaText = GetComponent<UIMangaText>();
         _audioPool = Pool;
+        Subscribe();
+    }
+
+    /// <summary>The sound a heading made in code begins with; it is heard from the first heading on.</summary>
+    public void Bind(AudioClipEntry? beginSound)
+    {
+        _beginSound = beginSound;
+        Subscribe();
+    }
+
+    private void Subscribe()
+    {
+        if (_mangaText != null)
+            return;
+        _mangaText = GetComponent<UIMangaText>();
         if (_mangaText != null)
             _mangaText.OnAnimationBegun += HandleOnAnimationBegun;
     }

@@ -20,6 +20,7 @@ public class TreasurePresenter : Behaviour
     private SceneObject? _rewardObject;
     private CurrencyItemData? _currencyData;
     private WorldAudio? _worldAudio;
+    private QuestAudio? _questAudio;
     private PlateauGroup? _group;
     private readonly List<KPI.State> _states = new();
 
@@ -61,6 +62,9 @@ public class TreasurePresenter : Behaviour
         _currencyData = null;
         BuildReward();
         _rewardParent?.SceneObject.GetComponent<Hovering>()?.ActivateHover();
+        // The reward starts its spin over the pedestal.
+        if (_rewardItem != null)
+            QuestSounds()?.PoofAnimationPrepare();
     }
 
     private void HandleOnDeactivate(PlateauGroup group)
@@ -132,10 +136,16 @@ public class TreasurePresenter : Behaviour
     }
 
     public void BuildCurrency(CurrencyType currencyType, Action<SceneObject> onSuccess) =>
-        (Factories.Instance?.CurrencyFactory ?? new CurrencyFactory()).RequestItemInstance(currencyType.ToString(), onSuccess);
+        (SceneFactories?.CurrencyFactory ?? new CurrencyFactory()).RequestItemInstance(currencyType.ToString(), onSuccess);
 
     public void BuildUnknownGachaBox(GachaboxData gachaBoxData, Action<GachaBox> onSuccess) =>
-        (Factories.Instance?.GachaBoxFactory ?? new GachaBoxFactory()).RequestItemInstance(gachaBoxData.AssetID, onSuccess);
+        (SceneFactories?.GachaBoxFactory ?? new GachaBoxFactory()).RequestItemInstance(gachaBoxData.AssetID, onSuccess);
+
+    // The scene's model factories, read through this one view.
+    private static Factories? SceneFactories => Factories.Instance;
+
+    // The scene's quest sounds (the reward's spin and poof), found when first played.
+    private QuestAudio? QuestSounds() => IsAlive(_questAudio) ? _questAudio : _questAudio = QuestAudio.Instance;
 
     public void AnimateReward()
     {
@@ -143,6 +153,8 @@ public class TreasurePresenter : Behaviour
             return;
         (_worldAudio ??= WorldAudio.Current)?.PlayTreasureChamberPickup();
         _rewardObject!.SetActive(false);
+        // The reward goes up in a poof, sounding as what it was: a chest, coins or essence.
+        QuestSounds()?.PlayPoofAnimationSound();
         var type = _rewardItem?.ItemType ?? ItemType.NoItem;
         switch (type)
         {

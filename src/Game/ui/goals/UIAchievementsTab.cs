@@ -19,7 +19,12 @@ public class UIAchievementsTab : UIGoalsTab
     private readonly Dictionary<string, UIRecycleScrollingDynamicSortSlot> _slots = new();
     private UIRecycleScrolling? _recycleScrolling;
     private UIScrollView? _scrollView;
+    private UIScrollBar? _scrollBar;
     private Transform? _tileRoot;
+
+    /// <summary>The scroll bar's width and its gap from the tiles' right edge, in interface units.</summary>
+    private const int ScrollBarWidth = 12;
+    private const float ScrollBarGap = 14f;
 
     public override string Title => Goals.Text("achievementScreen_title", "ACHIEVEMENTS");
 
@@ -35,6 +40,9 @@ public class UIAchievementsTab : UIGoalsTab
 
     /// <summary>The view the list scrolls in.</summary>
     public UIScrollView? ScrollView => _scrollView;
+
+    /// <summary>The list's vertical scroll bar: its handle is the view's share of the list and follows the scrolling.</summary>
+    public UIScrollBar? ScrollBar => _scrollBar;
 
     /// <summary>The tiles now filling a slot.</summary>
     public IEnumerable<UIAchievementTile> Tiles()
@@ -69,6 +77,8 @@ public class UIAchievementsTab : UIGoalsTab
         var zone = UIFaceParts.Child("SafeZone", Transform, new Vector3(0f, centreY, 0f)).AddComponent<UIWidget>();
         zone.SetSize(UIAchievementTile.Width, (int)(visibleHeight + 2f * _tileHeight));
         _tileRoot = UIFaceParts.Child("Tiles", list.Transform, new Vector3(0f, ListTop, 0f)).Transform;
+        _scrollBar = MakeScrollBar(centreY, visibleHeight);
+        _scrollView.verticalBar = _scrollBar;
 
         _recycleScrolling = list.AddComponent<UIRecycleScrolling>();
         _recycleScrolling.ScrollView = _scrollView;
@@ -106,6 +116,23 @@ public class UIAchievementsTab : UIGoalsTab
         size.pivot = UIPivot.Top;
         size.SetSize(100, (int)(MathF.Max(_tileHeight * _achievements.Count, visibleHeight) + 10f));
         _scrollView.UpdateBars(true);
+    }
+
+    // Beside the list, outside its clip: a dark track with a light handle; pressing or dragging on the track
+    // scrolls the list there.
+    private UIScrollBar MakeScrollBar(float centreY, float visibleHeight)
+    {
+        var x = UIAchievementTile.Width * 0.5f + ScrollBarGap;
+        var track = UIFaceParts.Sprite(Transform, "AchievementScrollBar", "white", new Vector3(x, centreY, 0f), ScrollBarWidth, (int)visibleHeight, 1, new Color(0f, 0f, 0f, 0.35f));
+        track.SceneObject.AddComponent<BoxCollider>();
+        track.autoSizeCollider = true;
+        track.ResizeCollider();
+        var handle = UIFaceParts.Sprite(track.Transform, "Handle", "white", Vector3.Zero, ScrollBarWidth, (int)visibleHeight, 2, new Color(1f, 0.85f, 0.45f, 0.9f));
+        var bar = track.SceneObject.AddComponent<UIScrollBar>();
+        bar.fill = handle;
+        bar.background = track;
+        bar.fillDirection = UIProgressFill.TopToBottom;
+        return bar;
     }
 
     /// <summary>Every showing puts the tiles in the order of the achievements' progress and fills them again.</summary>

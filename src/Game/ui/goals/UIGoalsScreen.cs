@@ -49,7 +49,28 @@ public class UIGoalsScreen : UITabScreen
     /// <summary>The caption of the tab's action button; empty while the tab has none.</summary>
     public string ActionCaption { get; private set; } = "";
 
-    public UIMissionsLevelSection LevelSection => GetComponent<UIMissionsLevelSection>() ?? SceneObject.AddComponent<UIMissionsLevelSection>();
+    /// <summary>
+    /// The level section (the two level boxes, the level's text and the level-up reward) on the missions tab's pane,
+    /// so that it shows with that tab alone. It is made with the pane's first use and bound to the missions then.
+    /// </summary>
+    public UIMissionsLevelSection LevelSection
+    {
+        get
+        {
+            var pane = GetTabPane(MissionsTab).SceneObject;
+            if (pane.GetComponent<UIMissionsLevelSection>() is { } section)
+                return section;
+            section = pane.AddComponent<UIMissionsLevelSection>();
+            BindLevelSection(section);
+            return section;
+        }
+    }
+
+    private void BindLevelSection(UIMissionsLevelSection section) =>
+        section.Bind(Data.MissionsData, Data.Translation, Controller?.GetComponent<LevelTierHelper>(), Controller?.GetComponent<ItemDrawingHelper>());
+
+    /// <summary>The missions tab's index.</summary>
+    public const int MissionsTab = 1;
 
     internal UIDataManager Data => _data ??= UIDataManager.Instance;
 
@@ -91,7 +112,8 @@ public class UIGoalsScreen : UITabScreen
     {
         base.OnPrepareScreen();
         SetText(_back, "header_back", "Back");
-        LevelSection.Bind(Data.MissionsData, Data.Translation, Controller?.GetComponent<LevelTierHelper>(), Controller?.GetComponent<ItemDrawingHelper>());
+        if (GetTabPane<UIMissionsTab>(MissionsTab)?.GetComponent<UIMissionsLevelSection>() is { } section)
+            BindLevelSection(section);
         RefreshAchievementNotifications();
         // A showing starts on the front page; a cached screen hidden on another tab comes back to it.
         if (CurrentTab == -1)

@@ -80,8 +80,20 @@ public sealed class HudServices
     /// <summary>The player's active missions, which the run's start shows as cards.</summary>
     public required Func<IReadOnlyList<ActiveMission>> Missions { get; init; }
 
-    /// <summary>The missions' objectives, whose progress the run's mission cards show as it is made.</summary>
-    public required Func<MissionManager?> MissionProgress { get; init; }
+    /// <summary>
+    /// Subscribes a listener to the missions view-model's progress, completion and new-mission events, whose notices
+    /// the run's mission cards and headings show; the action returned unsubscribes it.
+    /// </summary>
+    public required Func<IMissionNoticeListener, Action> ListenToMissions { get; init; }
+
+    /// <summary>The missions the player's level asks for (the level-complete card counts them).</summary>
+    public required Func<int> TotalMissions { get; init; }
+
+    /// <summary>The level's missions not handed out yet; below 1 when none is left (0 at the top level).</summary>
+    public required Func<int> RemainingMissions { get; init; }
+
+    /// <summary>Whether the player is at the top level, where no level is completed.</summary>
+    public required Func<bool> PlayerAtTopLevel { get; init; }
 
     /// <summary>A mission's description in the player's language.</summary>
     public required Func<ActiveMission, string> MissionText { get; init; }

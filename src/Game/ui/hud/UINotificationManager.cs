@@ -19,6 +19,14 @@ public partial class UINotificationManager : Behaviour
 
     public const string DisabledWarning = "Notification failed to show: NotificationManager is disabled! This is probably harmless.";
 
+    public const string EmphasizedDisabledWarning = "Emphasized notification failed to show: NotificationManager is disabled! This is probably harmless.";
+
+    /// <summary>The emphasized heading's panel depth: above every card.</summary>
+    public const int EmphasizedDepth = CardDepth + 20;
+
+    /// <summary>The comic colour set a heading with no colour of its own is drawn in.</summary>
+    public const string DefaultMangaColor = "Default";
+
     private const float MissionCardInterval = 0.5f;
 
     /// <summary>Quads each batch of a card's panel has room for from the start.</summary>
@@ -35,7 +43,8 @@ public partial class UINotificationManager : Behaviour
     private bool _initialized;
     private bool _showNotifications = true;
     private UIPopupController? _popups;
-    private MissionManager? _missionProgress;
+    private GeneralNotifications? _general;
+    private UIEmphasizedNotification? _emphasized;
     private Vector3 _targetPosition = new(0f, DefaultY, 0f);
 
     // The cards' heights by positioning state: below the top bar; higher while the boost panel's open button is on
@@ -85,10 +94,15 @@ public partial class UINotificationManager : Behaviour
             if (value == _showNotifications)
                 return;
             _showNotifications = value;
-            if (!value)
-                Reset();
-            else
+            // The missions' notices are heard from the first time the HUD shows, when the scene's view-models are
+            // the ones the run reports to.
+            if (value)
+            {
+                _general?.Init();
                 SubscribeQuestCards();
+            }
+            else
+                Reset();
         }
     }
 
@@ -111,11 +125,11 @@ public partial class UINotificationManager : Behaviour
             return;
         _initialized = true;
         if (notificationPrefabList.Length == 0)
-            notificationPrefabList = [MakeQuestTemplate()];
+            notificationPrefabList = [MakeQuestTemplate(), MakeLevelCompleteTemplate()];
         ShowNotifications = false;
-        _missionProgress = Services.MissionProgress();
-        if (_missionProgress != null)
-            _missionProgress.OnObjectiveProgress += HandleOnMissionProgressed;
+        var services = Services;
+        _emphasized = UIEmphasizedNotification.Create(Transform, EmphasizedDepth, services.Audio);
+        _general = new GeneralNotifications(this, services);
         // The pool's first cards stay on, unseen, until their labels have started (each lays its text out in the
         // reference font then); only then do they go to the pool, so a card's first showing lays nothing out again.
         foreach (var template in notificationPrefabList)
@@ -282,26 +296,58 @@ public partial class UINotificationManager : Behaviour
         _queue.Clear();
     }
 
+    /// <summary>The mission notices' listener, made as the manager initialises.</summary>
+    public GeneralNotifications? General => _general;
+
+    /// <summary>The emphasized heading, made as the manager initialises.</summary>
+    public UIEmphasizedNotification? Emphasized => _emphasized;
+
     /// <summary>
     /// A mission's progress reaches its card on screen, if it has one; progress alone makes no card. The card is
     /// found by the mission's objective and target, as its chain identifier names them.
     /// </summary>
-    public void HandleOnMissionProgressed(ActiveMission mission, int change)
+    public void RefreshMissionCard(KPI.KpiId kpi, int target, int progress)
     {
         foreach (var card in _queue)
         {
-            if (card is UIQuestNotification quest && quest.ShowsMission(mission.KpiID, mission.Target))
+            if (card is UIQuestNotification quest && quest.ShowsMission(kpi, target))
             {
-                quest.RefreshMissionQuest(mission.Progress);
+                quest.RefreshMissionQuest(progress);
                 return;
             }
         }
     }
 
+    /// <summary>
+    /// Shows a comic-style heading at once (a heading on screen goes), in the colour set given or the "Default" set;
+    /// an empty heading shows nothing. Refused with a warning while the cards are off.
+    /// </summary>
+    public void ShowEmphasizedNotification(string heading, ColorHelper.MangaColor? mangaColor, float yPosition)
+    {
+        if (!_showNotifications)
+        {
+            EngineLog.LogWarning(EmphasizedDisabledWarning);
+            return;
+        }
+        var color = mangaColor ?? DefaultColors();
+        if (string.IsNullOrEmpty(heading) || _emphasized == null)
+            return;
+        _emphasized.ResetNotification();
+        _emphasized.Show(heading, color, yPosition);
+    }
+
+    // The scene's "Default" comic colours; a scene without its colour table draws the heading in white.
+    private ColorHelper.MangaColor DefaultColors()
+    {
+        if (GetComponentInParent<ColorHelper>(true) is { } colors)
+            return colors.GetMangaColor(DefaultMangaColor);
+        var white = new Color(1f, 1f, 1f, 1f);
+        return new ColorHelper.MangaColor(DefaultMangaColor, white, white, white, white);
+    }
+
     protected override void OnDestroy()
     {
-        if (_missionProgress != null)
-            _missionProgress.OnObjectiveProgress -= HandleOnMissionProgressed;
+        _general?.Release();
         UnsubscribeQuestCards();
         base.OnDestroy();
     }
@@ -369,12 +415,25 @@ public partial class UINotificationManager : Behaviour
     {
         var card = Instantiate(template.SceneObject, Transform).GetComponent<UINotification>()!;
         card.Manager = this;
+        if (card is UILevelCompleteNotification level)
+            level.TotalMissions = Services.TotalMissions;
         // A made card waits in the pool under its unused name, made now rather than when it first goes back.
         card.SceneObject.Name = card.UnusedName;
         // A card's texts change as its mission progresses; its batches have room for its longest from the start.
         if (card.GetComponent<UIPanel>() is { } panel)
             panel.reservedQuads = CardBatchQuads;
         card.SceneObject.SetActive(false);
+        return card;
+    }
+
+    // The level-complete card when the scene authors none: a panel with its heading and the level's full count.
+    private UINotification MakeLevelCompleteTemplate()
+    {
+        var obj = HudWidgets.Child(SceneObject, "LevelCompleteNotification", Vector3.Zero);
+        obj.SetActive(false);
+        obj.AddComponent<UIPanel>().depth = CardDepth;
+        var card = obj.AddComponent<UILevelCompleteNotification>();
+        _ = card.HeadingLabel;
         return card;
     }
 

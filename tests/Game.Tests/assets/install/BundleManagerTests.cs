@@ -278,9 +278,11 @@ public sealed class BundleManagerTests : GameEngineTest
         }
         var attempts = new List<double>();
         var diskErrors = 0;
-        // Pauses long against the extraction thread's own time (which passes virtual frames while it works), so that
-        // a busy machine cannot make the doubled pause look shorter than the first.
+        // The pauses are read off the stepped clock; the frame that starts an unpack waits for its worker, so no
+        // stepped time passes while a busy machine keeps the worker waiting, and each attempt starts at the same
+        // frame however loaded the machine is.
         _bundles.DamagedRetryDelay = TimeSpan.FromSeconds(3);
+        _bundles.UnpackWithinFrame = true;
         var manager = Make<BundleManager>("Bundles");
         manager.OnZipException += () =>
         {
@@ -294,6 +296,9 @@ public sealed class BundleManagerTests : GameEngineTest
 
         Assert.Equal(3, attempts.Count);
         Assert.True(attempts[2] - attempts[1] > attempts[1] - attempts[0], "the pauses grow: " + string.Join(", ", attempts));
+        // The first pause is the set delay, the second twice it (give or take the frames that fetch and start the copy).
+        Assert.InRange(attempts[1] - attempts[0], 3, 3.1);
+        Assert.InRange(attempts[2] - attempts[1], 6, 6.1);
         Assert.Equal(0, diskErrors);
         Assert.Equal(1, Count("could not be installed after 3 attempts"));
         Assert.True(Count(error) >= 3, "the error names " + error);

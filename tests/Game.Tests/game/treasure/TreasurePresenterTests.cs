@@ -77,6 +77,24 @@ public class TreasurePresenterTests : GameEngineTest
         Assert.Equal(1, _fx.PowerupPickup!.Plays);
     }
 
+    // The quest's sounds: the spin as the reward is presented, the poof of its kind as it is touched (a chest, the
+    // coin bag for gold, essence for any other currency), each once.
+    [Theory]
+    [InlineData("gold_250", ItemType.Currency, "CoinBag")]
+    [InlineData("essence_10", ItemType.Currency, "Essence")]
+    [InlineData("chest_wooden", ItemType.Gachabox, "GachaOpen")]
+    public void The_reward_sounds_its_spin_as_it_is_presented_and_its_own_poof_as_it_is_touched(string id, ItemType type, string poof)
+    {
+        int spins = Playing("TileLifted");
+        int poofs = Playing(poof);
+        Activate(new ItemReferenceData(id, type));
+        Assert.Equal(spins + 1, Playing("TileLifted"));
+        Assert.Equal(poofs, Playing(poof));
+        Touch();
+        Touch();
+        Assert.Equal(poofs + 1, Playing(poof));
+    }
+
     [Fact]
     public void A_chest_flies_into_the_hero_s_chest_effect_which_lets_it_go_when_its_clip_ends_and_the_release_leaves_no_model()
     {

@@ -90,6 +90,38 @@ public class AchievementsTabTests : GameEngineTest
         Assert.True(goals.Transform.Find("TabFront")!.SceneObject.ActiveSelf);
     }
 
+    // The bar beside the list: its handle is the view's share of the list, it follows the list as it scrolls, and
+    // moving the bar scrolls the list.
+    [Fact]
+    public void The_scroll_bar_shows_the_view_s_share_of_the_list_follows_its_scrolling_and_scrolls_it()
+    {
+        var (_, tab) = OpenTab();
+        var bar = tab.ScrollBar!;
+        var view = tab.ScrollView!;
+        Assert.Same(bar, view.verticalBar);
+        Assert.True(bar.SceneObject.ActiveInHierarchy);
+        int count = tab.Achievements.Count;
+        Assert.True(count > 6, "more achievements than the view shows: " + count);
+        float rows = UIAchievementTile.Height * count;
+        Assert.Equal(UIAchievementTile.Height * 6 / (rows + 10f), bar.handleSize, 0.02f);
+        Assert.Equal(0f, bar.value);
+
+        float overflow = rows + 10f - UIAchievementTile.Height * 6;
+        view.MoveBy(new System.Numerics.Vector3(0f, overflow * 0.5f, 0f));
+        Host.RunFrames(2);
+        Assert.Equal(0.5f, bar.value, 0.02f);
+        view.MoveBy(new System.Numerics.Vector3(0f, overflow, 0f));
+        Host.RunFrames(30);
+        Assert.Equal(1f, bar.value, 0.02f);
+        Assert.Contains(tab.Tiles(), t => t.Achievement!.AchievementID == tab.Achievements[^1].AchievementID);
+
+        bar.value = 0f;
+        Host.RunFrames(2);
+        Assert.Equal(0f, bar.value, 0.02f);
+        Assert.Equal(0f, view.Transform.LocalPosition.Y, 0.5f);
+        Assert.Contains(tab.Tiles(), t => t.Achievement!.AchievementID == tab.Achievements[0].AchievementID);
+    }
+
     [Fact]
     public void A_tile_claims_its_second_waiting_star_through_the_achievement_manager_with_the_reward()
     {

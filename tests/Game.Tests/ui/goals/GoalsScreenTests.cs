@@ -34,6 +34,32 @@ public class GoalsScreenTests : GameEngineTest
         return Assert.IsType<UIGoalsScreen>(_screens.CurrentScreen);
     }
 
+    // The level boxes belong to the missions tab: the front page and the other tabs show none.
+    [Fact]
+    public void The_level_boxes_show_with_the_missions_tab_alone()
+    {
+        var goals = Open();
+        var section = goals.LevelSection;
+        var current = section.CurrentLevelBox!;
+        var next = section.NextLevelBox!;
+        bool Shown() => current.SceneObject.ActiveInHierarchy || next.SceneObject.ActiveInHierarchy;
+        Assert.Null(goals.GetComponent<UIMissionsLevelSection>());
+        Assert.False(Shown());
+
+        goals.OpenOnMissions();
+        Host.RunFrames(3);
+        Assert.Same(goals.GetTabPane<UIMissionsTab>(UIGoalsScreen.MissionsTab), current.GetComponentInParent<UIMissionsTab>());
+        Assert.True(Shown());
+        Assert.Equal(_state.Level, section.CurrentLevel);
+
+        foreach (var leave in new Action[] { goals.OpenOnDailyQuest, goals.OpenOnAchievements, () => goals.ChangeTabScreen(0) })
+        {
+            leave();
+            Host.RunFrames(30);
+            Assert.False(Shown());
+        }
+    }
+
     [Fact]
     public void The_tabs_show_the_missions_the_daily_quest_and_the_achievements_and_back_returns_to_the_front_page_first()
     {

@@ -29,6 +29,9 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
     /// <summary>The comic-style heading, above the header and below the popups.</summary>
     public const int MangaDepth = 16;
 
+    /// <summary>The clip a comic heading of the scene's overlay begins with.</summary>
+    public const string MangaBeginSound = "Sounds/Interface/BannerDrop";
+
     /// <summary>The full-screen fade, above everything else.</summary>
     public const int ScreenFadeDepth = 50;
 
@@ -89,6 +92,8 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
         SpendCurrencyOverlay.Bind(session?.Find<SpendCurrencyServices>());
         SpendCurrencyOverlay.Show();
         MangaOverlay = InstantiateOverlay(UIMangaOverlay.Create(Transform, MangaDepth));
+        // The scene's comic headings (the run's difficulty, a box's rarity) drop in with their sound.
+        MangaOverlay.MangaText!.SceneObject.AddComponent<MangaAnimationSound>().Bind(new AudioClipEntry(Resources.Load<SoundClip>(MangaBeginSound), 0.8f));
         ThinkingOverlay = InstantiateOverlay(UIThinkingOverlay.Create(Transform, ThinkingDepth));
         ScreenFadeOverlay = InstantiateOverlay(UIScreenFadeOverlay.Create(Transform, ScreenFadeDepth));
         LockedMessageOverlay = InstantiateOverlay(UILockedMessageOverlay.Create(Transform, LockedMessageDepth));
