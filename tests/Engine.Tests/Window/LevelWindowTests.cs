@@ -9,7 +9,8 @@ public sealed partial class LevelWindowTests
     [XvfbFact]
     public void The_level_test_scene_shows_the_laid_main_world_in_its_skin_under_the_sky()
     {
-        ProgramCapture capture = ProgramCapture.Take("level-test", 30);
+        // Fixed steps: on a loaded machine real-time frames would carry the runner on until the checkpoint beacon stands at the sky's probe.
+        ProgramCapture capture = ProgramCapture.Take("level-test", 30, "--frame-time", "0.0166667");
         Assert.Contains("Skin worldassets__grass", capture.Result.Output);
         Assert.DoesNotContain("DATA ERROR", capture.AllOutput);
         Assert.DoesNotContain("Leveldesign", capture.AllOutput);
