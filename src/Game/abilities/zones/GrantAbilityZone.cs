@@ -21,12 +21,13 @@ public class GrantAbilityZone : Behaviour
         _touchable ??= SceneObject.GetComponent<Touchable>();
         if (_touchable == null)
             return;
+        _source = new AbilitySource(this, AbilitySourceCategory.World, null);
         _touchable.OnTouched += HandleTouched;
         if (_removeOnExit)
             _touchable.OnExited += HandleExited;
     }
 
-    private void HandleTouched() => Globals.AbilityManager?.AddAbility(_source ??= new AbilitySource(this, AbilitySourceCategory.World, null), _preset!.Ability);
+    private void HandleTouched() => Globals.AbilityManager?.AddAbility(_source!, _preset!);
 
     private void HandleExited() => Globals.AbilityManager?.RemoveAbilitiesWithOwnerImmediately(this);
 }
