@@ -32,9 +32,9 @@ public class AbilityManager : Mirk.Engine.Behaviour
     private int _openCleanups;
     private int _scopeStack;
     private readonly AbilityModifiers _globalMechanics = new();
-    // Presets granted here, each with its definition: a like preset (a zone laid again from its template brings a
-    // copy of its own) takes the definition made for the first, so a grant the hero had before builds none.
-    private readonly List<AbilityPreset> _grantedPresets = new(8);
+    // Presets whose definitions were asked for here: a like preset (a zone laid again from its template brings a copy
+    // of its own) takes the definition made for the first, so a grant the hero had before builds none.
+    private readonly List<AbilityPreset> _definedPresets = new(8);
 
     public AbilityManager()
     {
@@ -100,9 +100,6 @@ public class AbilityManager : Mirk.Engine.Behaviour
         OnAbilityAdded?.Invoke(instance);
         return instance;
     }
-
-    /// <summary>Grants the preset's ability, with the definition made for a like preset granted before when there was one.</summary>
-    public AbilityInstance AddAbility(AbilitySource source, AbilityPreset preset) => AddAbility(source, DefinitionOf(preset));
 
     /// <summary>Grants the ability of that id; an id the game data lacks is a warning and grants nothing.</summary>
     public AbilityInstance? AddAbility(AbilitySource source, string abilityId)
@@ -350,14 +347,15 @@ public class AbilityManager : Mirk.Engine.Behaviour
         return null;
     }
 
-    private Ability DefinitionOf(AbilityPreset preset)
+    /// <summary>The preset's ability: the definition made for a like preset before when there was one, so none is built again.</summary>
+    public Ability DefinitionOf(AbilityPreset preset)
     {
-        for (var i = 0; i < _grantedPresets.Count; i++)
+        for (var i = 0; i < _definedPresets.Count; i++)
         {
-            if (_grantedPresets[i].DefinesSameAbility(preset))
-                return _grantedPresets[i].Ability;
+            if (_definedPresets[i].DefinesSameAbility(preset))
+                return _definedPresets[i].Ability;
         }
-        _grantedPresets.Add(preset);
+        _definedPresets.Add(preset);
         return preset.Ability;
     }
 
