@@ -32,6 +32,9 @@ public class AbilityManager : Mirk.Engine.Behaviour
     private int _openCleanups;
     private int _scopeStack;
     private readonly AbilityModifiers _globalMechanics = new();
+    // Presets whose definitions were asked for here: a like preset (a zone laid again from its template brings a copy
+    // of its own) takes the definition made for the first, so a grant the hero had before builds none.
+    private readonly List<AbilityPreset> _definedPresets = new(8);
 
     public AbilityManager()
     {
@@ -342,6 +345,18 @@ public class AbilityManager : Mirk.Engine.Behaviour
                 return template;
         }
         return null;
+    }
+
+    /// <summary>The preset's ability: the definition made for a like preset before when there was one, so none is built again.</summary>
+    public Ability DefinitionOf(AbilityPreset preset)
+    {
+        for (var i = 0; i < _definedPresets.Count; i++)
+        {
+            if (_definedPresets[i].DefinesSameAbility(preset))
+                return _definedPresets[i].Ability;
+        }
+        _definedPresets.Add(preset);
+        return preset.Ability;
     }
 
     private static bool Carries(Ability ability, AbilityModifierType mechanic)

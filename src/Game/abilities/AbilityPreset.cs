@@ -49,6 +49,31 @@ public sealed class AbilityPreset
         }
     }
 
+    /// <summary>
+    /// True when the other preset defines the same ability: the same id, icon, scope, duration and duration mechanic,
+    /// behaviours and mechanics, as a copy of this preset does (a zone laid again from its template brings one).
+    /// </summary>
+    public bool DefinesSameAbility(AbilityPreset other)
+    {
+        if (ReferenceEquals(this, other))
+            return true;
+        if (!string.Equals(Id, other.Id, StringComparison.Ordinal) || !string.Equals(IconName, other.IconName, StringComparison.Ordinal)
+            || MechanicScope != other.MechanicScope || DurationMechanic != other.DurationMechanic || Duration != other.Duration
+            || BehaviourNames.Length != other.BehaviourNames.Length || Mechanics.Length != other.Mechanics.Length)
+            return false;
+        for (var i = 0; i < BehaviourNames.Length; i++)
+        {
+            if (!string.Equals(BehaviourNames[i], other.BehaviourNames[i], StringComparison.Ordinal))
+                return false;
+        }
+        for (var i = 0; i < Mechanics.Length; i++)
+        {
+            if (Mechanics[i].Mechanic != other.Mechanics[i].Mechanic || Mechanics[i].Value != other.Mechanics[i].Value)
+                return false;
+        }
+        return true;
+    }
+
     private Ability Keep(Ability ability)
     {
         _built ??= new List<(float, Ability)>(KeptDurations);

@@ -10,6 +10,8 @@ public class GrantAbilityZone : Behaviour
     [Serialized] private bool _removeOnExit = true;
     [Serialized] private Touchable? _touchable;
     private AbilitySource? _source;
+    private AbilityManager? _abilities;
+    private MetaItems.Ability? _ability;
 
     protected override void Start()
     {
@@ -21,12 +23,16 @@ public class GrantAbilityZone : Behaviour
         _touchable ??= SceneObject.GetComponent<Touchable>();
         if (_touchable == null)
             return;
+        // Made as the zone is laid, so that the hero's touch and exit allocate nothing.
+        _source = new AbilitySource(this, AbilitySourceCategory.World, null);
+        _abilities = Globals.AbilityManager;
+        _ability = _abilities?.DefinitionOf(_preset);
         _touchable.OnTouched += HandleTouched;
         if (_removeOnExit)
             _touchable.OnExited += HandleExited;
     }
 
-    private void HandleTouched() => Globals.AbilityManager?.AddAbility(_source ??= new AbilitySource(this, AbilitySourceCategory.World, null), _preset!.Ability);
+    private void HandleTouched() => _abilities?.AddAbility(_source!, _ability!);
 
-    private void HandleExited() => Globals.AbilityManager?.RemoveAbilitiesWithOwnerImmediately(this);
+    private void HandleExited() => _abilities?.RemoveAbilitiesWithOwnerImmediately(this);
 }
