@@ -6,7 +6,9 @@
 # and the load average; last the slowest seed. The runs play without the tutorials, as the window tests do: on a fresh
 # data folder the welcome tutorial holds the start screen until its dialogue is tapped, and the run never starts.
 # DETAIL=1 also prints the last frame's draws by camera, object and mesh, the most triangles first (top DETAIL_LINES, 12).
-# Usage: [APP=other/Mirk.App.dll] [FIRST_DISPLAY=91] [DISPLAYS=8] [DETAIL=1] bench/window-seeds.sh [SEEDS="1 2 3 4 5 6 7 8 9 10"] [SECONDS=120]
+# STEPPED=1 advances the game's clock by a 60th of a second each frame (--frame-time), so that each seed plays the same
+# run whatever the machine's speed and the triangle counts of two builds compare; the frames a second stay real time.
+# Usage: [APP=other/Mirk.App.dll] [FIRST_DISPLAY=91] [DISPLAYS=8] [DETAIL=1] [STEPPED=1] bench/window-seeds.sh [SEEDS="1 2 3 4 5 6 7 8 9 10"] [SECONDS=120]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 seeds=${1:-"1 2 3 4 5 6 7 8 9 10"}
@@ -33,6 +35,7 @@ for seed in $seeds; do
   # only guards against a program that stops answering.
   detail=()
   [[ -n "${DETAIL:-}" ]] && detail=(--frame-stats-detail)
+  [[ -n "${STEPPED:-}" ]] && detail+=(--frame-time 0.0166666667)
   DISPLAY=$display timeout $((seconds * 15 + 120)) dotnet "$app" --scene autoplay --seed "$seed" --input-script "$out/play.keys" \
     --no-tutorials --frames $((seconds * 60)) --data-dir "$out/data-$seed" "${detail[@]}" >"$out/seed-$seed.log" 2>&1 || true
   kill "$xvfb" 2>/dev/null || true
