@@ -3,8 +3,12 @@
 # display (DISPLAYS of them from FIRST_DISPLAY, :91 to :98 unless given, the n-th seed on the n-th, round again) for SECONDS of play at the program's 60 frames a second, the HUD on: Play is clicked on the
 # start screen as a player would and the bot plays the run. Per seed it prints the program's own quit line ("Frame
 # statistics": draw calls, triangles, frames a second and where a frame's time goes), how long the bot's run lasted
-# and the load average; last the slowest seed.
-# Usage: [APP=other/Mirk.App.dll] [FIRST_DISPLAY=91] [DISPLAYS=8] bench/window-seeds.sh [SEEDS="1 2 3 4 5 6 7 8 9 10"] [SECONDS=120]
+# and the load average; last the slowest seed. The runs play without the tutorials, as the window tests do: on a fresh
+# data folder the welcome tutorial holds the start screen until its dialogue is tapped, and the run never starts.
+# DETAIL=1 also prints the last frame's draws by camera, object and mesh, the most triangles first (top DETAIL_LINES, 12).
+# STEPPED=1 advances the game's clock by a 60th of a second each frame (--frame-time), so that each seed plays the same
+# run whatever the machine's speed and the triangle counts of two builds compare; the frames a second stay real time.
+# Usage: [APP=other/Mirk.App.dll] [FIRST_DISPLAY=91] [DISPLAYS=8] [DETAIL=1] [STEPPED=1] bench/window-seeds.sh [SEEDS="1 2 3 4 5 6 7 8 9 10"] [SECONDS=120]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 seeds=${1:-"1 2 3 4 5 6 7 8 9 10"}
@@ -29,8 +33,11 @@ for seed in $seeds; do
   load=$(cut -d' ' -f1-3 /proc/loadavg)
   # The frame limit ends the run (at 60 frames a second after SECONDS; a loaded machine takes longer); the time-out
   # only guards against a program that stops answering.
+  detail=()
+  [[ -n "${DETAIL:-}" ]] && detail=(--frame-stats-detail)
+  [[ -n "${STEPPED:-}" ]] && detail+=(--frame-time 0.0166666667)
   DISPLAY=$display timeout $((seconds * 15 + 120)) dotnet "$app" --scene autoplay --seed "$seed" --input-script "$out/play.keys" \
-    --frames $((seconds * 60)) --data-dir "$out/data-$seed" >"$out/seed-$seed.log" 2>&1 || true
+    --no-tutorials --frames $((seconds * 60)) --data-dir "$out/data-$seed" "${detail[@]}" >"$out/seed-$seed.log" 2>&1 || true
   kill "$xvfb" 2>/dev/null || true
   wait "$xvfb" 2>/dev/null || true
   xvfb=
@@ -39,6 +46,10 @@ for seed in $seeds; do
   echo "seed $seed (load $load): ${stats:-no Frame statistics line; the log ends: $(tail -2 "$out/seed-$seed.log" | tr '\n' ' ')}"
   if [[ -n "$stats" ]]; then
     echo "  bot's run: ${ended:-lasted the whole $seconds s}"
+    grep -q 'Autoplay: the bot plays the run' "$out/seed-$seed.log" || echo "  the run never started: these are frames of the start screen"
+  fi
+  if [[ -n "${DETAIL:-}" ]]; then
+    grep -A "${DETAIL_LINES:-12}" 'Draws of frame' "$out/seed-$seed.log" || true
   fi
   rate=$(grep -o '[0-9.]* frames a second' <<<"$stats" | cut -d' ' -f1 || true)
   if [[ -n "$rate" ]] && { [[ -z "$slowest_rate" ]] || (($(echo "$rate < $slowest_rate" | bc))); }; then

@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public static readonly string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--screenshot-at N,N...] [--frames N] [--frame-time SECONDS] [--scene " + SceneTable.UsageNames + "] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--no-tutorials] [--store desktop|failing|unavailable] [--window-size WIDTHxHEIGHT] [--bench-render] [--bench-kit] [--bench-start] [--stats] [--print-probes] [--input-script FILE] [--seed N]"
+    public static readonly string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--screenshot-at N,N...] [--frames N] [--frame-time SECONDS] [--scene " + SceneTable.UsageNames + "] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--no-tutorials] [--store desktop|failing|unavailable] [--window-size WIDTHxHEIGHT] [--bench-render] [--bench-kit] [--bench-start] [--stats] [--frame-stats-detail] [--print-probes] [--input-script FILE] [--seed N]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--backend-url URL] [--backend-certificate FILE] [--social-account ID[:NAME]] [--help] [--version]";
 
     public static readonly string Help = Usage + $"""
@@ -34,6 +34,8 @@ public sealed class AppOptions
           --bench-start           from the loader, agree to the consent and press Play as a player would; print the seconds from
                                   process start to the first home frame and to the first run frame, then quit
           --stats                 show the frame statistics from the start (F3 toggles them)
+          --frame-stats-detail    with --frames: on quitting, also print the last frame's draws by camera, object and mesh,
+                                  with their triangles, the largest first
           --print-probes          render-test scene: print where its probe points land ("Probe NAME X Y"), for tests
           --input-script FILE     press keys and touch gestures at given frames: lines of a frame number and names, e.g. "120 Return", "300 SwipeLeft" (also SwipeRight, SwipeUp, SwipeDown, Tap, Click; a gesture followed by X Y starts at that window point)
           --seed N                main scene: every run lays its world from this seed (default: a new seed each run)
@@ -93,6 +95,9 @@ public sealed class AppOptions
 
     /// <summary>Shows the frame statistics overlay from the start.</summary>
     public bool ShowStats { get; private init; }
+
+    /// <summary>On quitting, the last frame's draws are printed by camera, object and mesh.</summary>
+    public bool FrameStatsDetail { get; private init; }
 
     /// <summary>The render-test scene prints its probe points.</summary>
     public bool PrintProbes { get; private init; }
@@ -201,6 +206,7 @@ public sealed class AppOptions
         bool benchStart = false;
         string? inputScript = null;
         bool stats = false;
+        bool statsDetail = false;
         bool probes = false;
         bool noCombine = false;
         bool noTutorials = false;
@@ -332,6 +338,9 @@ public sealed class AppOptions
                 case "--stats":
                     stats = true;
                     break;
+                case "--frame-stats-detail":
+                    statsDetail = true;
+                    break;
                 case "--print-probes":
                     probes = true;
                     break;
@@ -420,7 +429,7 @@ public sealed class AppOptions
         }
         if (frames < 0)
             frames = screenshot != null ? DefaultCaptureFrames : scene == RenderBenchScene.Name ? RenderBenchScene.DefaultFrames : scene == KitBenchScene.Name ? KitBenchScene.DefaultFrames : 0;
-        options = new AppOptions { ScreenshotPath = screenshot, ScreenshotEvery = every, ScreenshotAt = at, Seed = seed, Frames = frames, Scene = scene, HeroClass = heroClass, HeroGiven = heroGiven, ArmorSet = armorSet ?? "tier1", ShowStats = stats || scene == RenderBenchScene.Name, PrintProbes = probes, NoCombine = noCombine, NoTutorials = noTutorials, Store = store, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart, FrameTime = frameTime, WindowWidth = window.Width, WindowHeight = window.Height };
+        options = new AppOptions { ScreenshotPath = screenshot, ScreenshotEvery = every, ScreenshotAt = at, Seed = seed, Frames = frames, Scene = scene, HeroClass = heroClass, HeroGiven = heroGiven, ArmorSet = armorSet ?? "tier1", ShowStats = stats || scene == RenderBenchScene.Name, FrameStatsDetail = statsDetail, PrintProbes = probes, NoCombine = noCombine, NoTutorials = noTutorials, Store = store, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart, FrameTime = frameTime, WindowWidth = window.Width, WindowHeight = window.Height };
         return true;
     }
 

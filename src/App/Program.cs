@@ -83,6 +83,7 @@ public static class Program
             FrameLimit = options.Frames,
             FixedFrameTime = options.FrameTime,
             ShowStats = options.ShowStats,
+            FrameStatsDetail = options.FrameStatsDetail,
             // The screenshots a player takes (F12) are kept with the saved data, never beside the program.
             CaptureFolder = Path.Combine(Application.PersistentDataPath, "Screenshots"),
             // The benchmark measures drawing, not the frame-rate cap.

@@ -237,12 +237,20 @@ public sealed class DesktopHost : IDisposable
             long turnStart = Stopwatch.GetTimestamp();
             long builtBefore = BuiltCount();
             long startedBefore = Routine.StartedCount;
+            bool detail = _settings.FrameStatsDetail && _gpu is not null && (last || _periodicCapture);
+            if (detail)
+                _gpu!.RecordDraws = true;
             long before = GC.GetAllocatedBytesForCurrentThread();
             _window.BeginFrame(Black);
             _steppedClock?.Advance(_settings.FixedFrameTime);
             FrameLoop.RunFrame();
             bool playerCapture = _settings.CaptureFolder != null && _window.ScreenshotKeyPressed;
             long endFrameStart = Stopwatch.GetTimestamp();
+            if (detail)
+            {
+                _gpu!.RecordDraws = false;
+                EngineLog.Log($"Draws of frame {Frames} ({_gpu.DrawCalls} draw calls, {_gpu.TrianglesDrawn} triangles):\n{_gpu.DescribeRecordedDraws()}");
+            }
             _window.EndFrame();
             long endFrameEnd = Stopwatch.GetTimestamp();
             if (playerCapture)

@@ -39,6 +39,9 @@ public sealed class WindowSettings
     /// <summary>Shows the frame statistics overlay from the start (F3 toggles it).</summary>
     public bool ShowStats { get; init; }
 
+    /// <summary>With a frame limit: the last frame's draws are logged on quitting, by camera, object and mesh.</summary>
+    public bool FrameStatsDetail { get; init; }
+
     /// <summary>Key presses laid over the keyboard at given frames; null for none.</summary>
     public KeyScript? InputScript { get; init; }
 }

@@ -340,9 +340,21 @@ public static class CliffsModels
             part["color"] = Vec(p.Color);
             if (p.Segments is { } segments)
                 part["segments"] = segments;
+            else if (p.Shape is "Sphere" or "Capsule" or "Cylinder" or "Cone")
+                part["segments"] = SegmentsFor(p.S);
             array.Add(part);
         }
         return new JsonObject { ["format"] = 1, ["name"] = name, ["parts"] = array };
+    }
+
+    /// <summary>
+    /// Segments round a part by its size: beside the road a part under a metre shows no more outline than 12, one
+    /// under 30 cm no more than 8; larger ones keep 16, as a far landmark shows no more either (as the enemies' parts).
+    /// </summary>
+    private static int SegmentsFor(float[] scale)
+    {
+        var size = Math.Max(Math.Abs(scale[0]), Math.Max(Math.Abs(scale[1]), Math.Abs(scale[2])));
+        return size >= 1f ? 16 : size >= 0.3f ? 12 : 8;
     }
 
     private static float[] Mix(float[] a, float[] b, float t) => [a[0] + (b[0] - a[0]) * t, a[1] + (b[1] - a[1]) * t, a[2] + (b[2] - a[2]) * t];

@@ -91,6 +91,13 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
 
     public int TrianglesDrawn { get; private set; }
 
+    /// <summary>While set, every draw is tallied by camera, object and mesh for <see cref="DescribeRecordedDraws"/>
+    /// (a developer's look at where a frame's triangles go; it allocates, so it is for single frames).</summary>
+    public bool RecordDraws { get; set; }
+
+    private readonly Dictionary<(string Camera, string Object, string Mesh), (int Draws, int Instances, int Triangles, float Nearest, float Farthest)> _recorded = [];
+    private string _recordingCamera = "";
+
     /// <summary>Wall time from the previous frame's start to this one's, in milliseconds.</summary>
     public double FrameMilliseconds { get; private set; }
 
@@ -158,6 +165,12 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         if (w <= 0 || h <= 0 || (list.Target is { } t && !EngineObject.IsAlive(t)))
             return;
         ListItems += list.Count;
+        if (RecordDraws)
+        {
+            Camera camera = list.Camera;
+            _recordingCamera = camera.SceneObject.Name + string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $" (far {camera.Far:0.#}, cull distance {camera.CullDistance:0.#}, fog {(RenderSettings.Fog ? RenderSettings.FogMode.ToString() : "off")} {RenderSettings.FogStart:0.#}-{RenderSettings.FogEnd:0.#})");
+        }
 
         Rlgl.DrawRenderBatchActive();
         RenderTarget? target = list.Target;
@@ -364,6 +377,11 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             // would have shown drawn first, at the cost of the gaps only.
             if (_skyPending && !WritesOpaqueDepth(first))
                 DrawSkyClear();
+            if (RecordDraws)
+            {
+                for (int k = batch.Start; k < batch.Start + batch.Count; k++)
+                    Record(items[order[k]], k == batch.Start);
+            }
             if (!batch.Instanced)
             {
                 DrawSingle(first);
@@ -453,6 +471,33 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             Rlgl.DrawVertexArray(first, count);
         DrawCalls++;
         TrianglesDrawn += count / 3;
+    }
+
+    // Tallies one drawn item; a batch's first item counts its draw call.
+    private void Record(in RenderItem item, bool drawCall)
+    {
+        int draws = drawCall ? 1 : 0, triangles = item.TriangleCount;
+        string owner = item.Renderer is { } r ? r.SceneObject.Transform.Root.SceneObject.Name + " / " + r.SceneObject.Name : "(one-off)";
+        var key = (_recordingCamera, owner, item.Mesh.Name);
+        float depth = item.Depth;
+        if (_recorded.TryGetValue(key, out var had))
+            _recorded[key] = (had.Draws + draws, had.Instances + 1, had.Triangles + triangles, MathF.Min(had.Nearest, depth), MathF.Max(had.Farthest, depth));
+        else
+            _recorded[key] = (draws, 1, triangles, depth, depth);
+    }
+
+    /// <summary>The draws tallied while <see cref="RecordDraws"/> was set, one line each, the most triangles first;
+    /// the tally is emptied.</summary>
+    public string DescribeRecordedDraws()
+    {
+        var lines = new System.Text.StringBuilder();
+        foreach (var (key, value) in _recorded.OrderByDescending(e => e.Value.Triangles))
+        {
+            lines.Append(System.Globalization.CultureInfo.InvariantCulture,
+                $"  {value.Triangles} triangles, {value.Draws} draws of {value.Instances}, depth {value.Nearest:0.#}-{value.Farthest:0.#}: {key.Object}, mesh {key.Mesh}, camera {key.Camera}\n");
+        }
+        _recorded.Clear();
+        return lines.ToString();
     }
 
     private void Use(GpuProgram program)

@@ -190,7 +190,7 @@ public sealed class WindowSmokeTests
         AppProcess.Result result = AppProcess.Run([flag], new Dictionary<string, string?>(), TimeSpan.FromSeconds(60));
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
-        foreach (string option in new[] { "--screenshot", "--screenshot-every", "--screenshot-at", "--frames", "--scene", "--bench-render", "--stats", "--input-script", "--window-size", "--data-dir", "--cache-dir",
+        foreach (string option in new[] { "--screenshot", "--screenshot-every", "--screenshot-at", "--frames", "--scene", "--bench-render", "--stats", "--frame-stats-detail", "--input-script", "--window-size", "--data-dir", "--cache-dir",
                      "--content-dir", "--help", "--version", "MIRK_DATA_DIR", "MIRK_CACHE_DIR", "MIRK_CONTENT_DIR", "=VALUE" })
             Assert.Contains(option, result.Output);
     }

@@ -68,4 +68,41 @@ public class DressingContentTests : GameEngineTest
         Assert.True(problems.Length == 0, problems.ToString());
         Assert.Empty(log.Errors);
     }
+
+    // The edge piece is laid all along both sides of the road and the world stretches it over a stretch's length, so
+    // six to eight of them are in view at once: its round dressing must not carry more segments than its size shows.
+    [Fact]
+    public void Every_skins_dressing_models_keep_to_a_triangle_budget_the_edge_piece_the_tightest()
+    {
+        using var log = new LogCapture();
+        var source = new BundleWorldAssetSource();
+        var counts = new StringBuilder();
+        var over = new StringBuilder();
+        foreach (var spec in LevelContentWriter.Skins)
+        {
+            var skin = source.FindTemplate(spec.Key)!.GetComponent<WorldAssets>()!;
+            var pools = skin.CliffInstances!;
+            var views = new List<ModelView>();
+            var models = new Dictionary<string, PrimitiveModel>();
+            foreach (var bag in pools.Bags)
+            {
+                foreach (var piece in bag.Prefabs.Select(e => e.Prefab).OfType<Cliff>())
+                {
+                    piece.SceneObject.GetComponentsInChildren(true, views);
+                    foreach (var view in views.Where(v => v.Model != null))
+                        models[view.Model!.Name] = view.Model;
+                }
+            }
+            foreach (var (name, model) in models)
+            {
+                int triangles = Enumerable.Range(0, model.Mesh.SubMeshCount).Sum(model.Mesh.GetTriangleCount);
+                counts.Append(spec.Key).Append(' ').Append(name).Append(' ').Append(triangles).Append("; ");
+                int budget = name.StartsWith("x_edge", StringComparison.Ordinal) ? 1000 : 2000;
+                if (triangles > budget)
+                    over.Append(spec.Key).Append(' ').Append(name).Append(": ").Append(triangles).Append(" over ").Append(budget).AppendLine();
+            }
+        }
+        Assert.True(over.Length == 0, over.ToString() + counts);
+        Assert.Empty(log.Errors);
+    }
 }
