@@ -126,7 +126,9 @@ public class UIComboCounter : UIIngameElement
         comboHitLabel!.alpha = 1f;
         comboHitLabel.text = count < _hitTexts.Length ? _hitTexts[count] : string.Format(CultureInfo.InvariantCulture, _hitFormat, count);
         StopRoutine(_pop);
-        _pop = StartRoutine(Pop());
+        // A hidden HUD has no pop to show (and an inactive object can start no routine).
+        if (SceneObject.ActiveInHierarchy)
+            _pop = StartRoutine(Pop());
     }
 
     private void ShowFlavorText(int tier)
@@ -142,14 +144,26 @@ public class UIComboCounter : UIIngameElement
     {
         _comboHitCount = 0;
         SetGradient(comboHitLabel!, comboFailedColor, comboFailedBottomColor);
-        StartRoutine(Fade());
+        StartFade();
     }
 
     private void HandleComboAwarded(int count, int points)
     {
         _comboHitCount = 0;
         SetGradient(comboHitLabel!, greyOutColor, greyOutBottomColor);
-        StartRoutine(Fade());
+        StartFade();
+    }
+
+    /// <summary>The ended combo fades away; a hidden HUD skips straight to the faded labels.</summary>
+    private void StartFade()
+    {
+        if (SceneObject.ActiveInHierarchy)
+        {
+            StartRoutine(Fade());
+            return;
+        }
+        ClearLabels();
+        _nextTierForFlavorTextActivation = 2;
     }
 
     private static void SetGradient(UILabel label, Color top, Color bottom)
