@@ -126,7 +126,9 @@ public class UIComboCounter : UIIngameElement
         comboHitLabel!.alpha = 1f;
         comboHitLabel.text = count < _hitTexts.Length ? _hitTexts[count] : string.Format(CultureInfo.InvariantCulture, _hitFormat, count);
         StopRoutine(_pop);
-        _pop = StartRoutine(Pop());
+        // A hidden HUD has no pop to show (and an inactive object can start no routine).
+        if (SceneObject.ActiveInHierarchy)
+            _pop = StartRoutine(Pop());
     }
 
     private void ShowFlavorText(int tier)
