@@ -5,13 +5,13 @@ namespace Mirk.Engine.Tests.Window;
 /// <summary>
 /// A seeded first start through the loader in the real program under Xvfb, played by a script: consent, install,
 /// home, Play, a few moves. About twelve seconds into the run a goon stands in the lane ahead; the hero's powerslide
-/// strikes it, it is thrown back and breaks up, its kill score flies off, and the score at the top left rises from 0
+/// strikes it, it is thrown back and breaks up, its kill score flies off, and the score at the top left rises
 /// when the kill score lands, a second after the kill.
 /// </summary>
 public sealed class FightWindowTests
 {
     // The frames the checks read, the only ones captured: each capture costs the program a PNG encode.
-    private static readonly int[] Shots = [1100, 1120, 1130, 1145, 1155, 1160, 1165, 1190, 1240];
+    private static readonly int[] Shots = [1100, 1130, 1146, 1150, 1154, 1164, 1190, 1240];
 
     // The goon's brown torso and legs, lit.
     private static bool GoonBrown(int r, int g, int b) => r is >= 130 and <= 175 && g is >= 80 and <= 118 && b is >= 40 and <= 78 && r - g is >= 35 and <= 70;
@@ -63,7 +63,7 @@ public sealed class FightWindowTests
         try
         {
             string keys = Path.Combine(folder, "run.keys");
-            File.WriteAllText(keys, "150 Return\n450 Return\n700 Left\n800 Up\n900 SwipeRight\n1000 Tap\n1100 Down\n");
+            File.WriteAllText(keys, "150 Return\n450 Return\n700 Left\n800 Up\n900 SwipeRight\n1000 Tap\n1070 SwipeRight\n1100 Down\n");
             string png = Path.Combine(folder, "run.png");
             AppProcess.Result result = AppProcess.Run(
                 ["--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", png, "--screenshot-at", string.Join(',', Shots),
@@ -79,16 +79,16 @@ public sealed class FightWindowTests
                 shots[frame] = Png.Decode(File.ReadAllBytes(Path.Combine(folder, "run-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png")), out width, out _);
 
             // The goon stands just ahead of the hero, and is gone from there once struck.
-            int ahead = Count(shots[1120], width, 600, 240, 700, 320, GoonBrown);
-            int aheadAfter = Count(shots[1160], width, 600, 240, 700, 320, GoonBrown);
-            Assert.True(ahead > 150 && aheadAfter < 30, $"goon pixels ahead of the hero: {ahead} at frame 1120, {aheadAfter} at frame 1160");
+            int ahead = Count(shots[1100], width, 600, 240, 700, 320, GoonBrown);
+            int aheadAfter = Count(shots[1150], width, 600, 240, 700, 320, GoonBrown);
+            Assert.True(ahead > 150 && aheadAfter < 30, $"goon pixels ahead of the hero: {ahead} at frame 1100, {aheadAfter} at frame 1150");
 
-            // Struck (the hero comes down from the jump pad's arc in a power slam and slides on into it), it is thrown
-            // back up the track, breaks up there and is gone.
-            int thrown = Count(shots[1145], width, 595, 180, 640, 225, GoonBrown);
-            int breaking = Count(shots[1155], width, 595, 180, 640, 225, GoonBrown);
-            int gone = Count(shots[1165], width, 595, 180, 640, 225, GoonBrown);
-            Assert.True(thrown > 200 && breaking > 20 && breaking < thrown && gone < 20, $"goon pixels up the track: {thrown}, {breaking}, {gone} at frames 1145, 1155, 1165");
+            // Struck (the hero steps across into its lane and slides into it as it closes in), it is thrown back up the
+            // track, breaks up there and is gone.
+            int thrown = Count(shots[1146], width, 595, 180, 640, 225, GoonBrown);
+            int breaking = Count(shots[1154], width, 595, 180, 640, 225, GoonBrown);
+            int gone = Count(shots[1164], width, 595, 180, 640, 225, GoonBrown);
+            Assert.True(thrown > 200 && breaking > 20 && breaking < thrown && gone < 20, $"goon pixels up the track: {thrown}, {breaking}, {gone} at frames 1146, 1154, 1164");
 
             // The score's text stays through the kill and its kill score's second of flight, and changes as that lands.
             var score = shots.ToDictionary(s => s.Key, s => TextPixels(s.Value, width, 76, 28, 200, 68));

@@ -214,7 +214,7 @@ public class PowerupPetTests : MainSceneTest
             }
             record.Add([.. values]);
         }
-        record.AssertDigest("900:ce8eb05888dbc949");
+        record.AssertDigest("900:610a863951231bad");
     }
 
     private bool EnemyNear(float range)

@@ -298,7 +298,12 @@ public class PowerupTests : MainSceneTest
         var fury = PowerupOf(PowerupType.GodsFury);
         var strikes = SkyStrikeManager.Instance!;
         var impacts = 0;
-        strikes.OnImpact += _ => impacts++;
+        // Ground strikes only: an enemy in reach draws a strike of its own on top of them.
+        strikes.OnImpact += enemy =>
+        {
+            if (enemy == null)
+                impacts++;
+        };
         var struck = new int[3];
         for (var use = 0; use < 3; use++)
         {

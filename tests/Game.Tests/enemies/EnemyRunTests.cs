@@ -73,7 +73,7 @@ public class EnemyRunTests : GameEngineTest
         Host.Step();
         SceneObject.Find("UI Root")!.SetActive(false);
         // A seed whose track keeps the centre lane clear of walls for the whole script.
-        global::Game.Instance!.RunSeed = 21;
+        global::Game.Instance!.RunSeed = 14;
         var machine = GameStateMachine.Instance!;
         Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 600);
         QuietTrack.Hold();

@@ -23,7 +23,7 @@ public class WizardDungeonRunTests : GameEngineTest
     }
 
     [Theory]
-    [InlineData(5u)]
+    [InlineData(3u)]
     [InlineData(7u)]
     public void A_dungeon_wizard_teleports_through_the_halls_zones_and_throws_fireballs(uint seed)
     {

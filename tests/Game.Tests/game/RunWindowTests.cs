@@ -36,14 +36,15 @@ public sealed class RunWindowTests
     /// Runs the program on the data folder with the script and returns its output; the screenshots of the frames the
     /// checks read go to the folder (each capture costs the program a PNG encode, so it takes no others).
     /// </summary>
-    private static string Play(string folder, string data, string script, int frames, IEnumerable<int> shots)
+    private static string Play(string folder, string data, string script, int frames, IEnumerable<int> shots, int seed = 3)
     {
         using XvfbServer server = XvfbServer.Start();
         string keys = Path.Combine(folder, "run.keys");
         File.WriteAllText(keys, script);
         AppProcess.Result result = AppProcess.Run(
-            ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
-                "--screenshot-at", string.Join(',', shots), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data],
+            ["--scene", "main", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.0166667", "--input-script", keys,
+                "--screenshot", Path.Combine(folder, "run.png"), "--screenshot-at", string.Join(',', shots),
+                "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data],
             server.ProgramEnvironment(), TimeSpan.FromSeconds(900));
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
         return result.Output;
@@ -108,8 +109,9 @@ public sealed class RunWindowTests
             string data = Path.Combine(folder, "data");
             SavedPlayer.WriteFolder(data, 22, new SavedPlayer.Options(Pet: "pet_boar_arcane", Whistles: 5));
             // Play from home; a double tap summons the pet; the run passes a portal; after the fall the player
-            // declines the revive and the end screen shows the run's summary.
-            string output = Play(folder, data, "60 Return\n300 Tap\n306 Tap\n2290 Down\n2300 Return\n", 2400, [300, 540, 1200, 1620, 1800, 2370]);
+            // declines the revive and the end screen shows the run's summary. Seed 4's first portal leads into the
+            // lava dungeon.
+            string output = Play(folder, data, "60 Return\n300 Tap\n306 Tap\n2290 Down\n2300 Return\n", 2400, [300, 540, 1200, 1620, 1800, 2370], seed: 4);
             Assert.Contains("Portal trigger caught player", output, StringComparison.Ordinal);
 
             byte[] before = Png.Decode(File.ReadAllBytes(ShotPath(folder, 300)), out int width, out int height);
@@ -130,9 +132,10 @@ public sealed class RunWindowTests
             int skyDungeon = ScreenPixels.Count(dungeon, width, 0, 0, width, height / 3, SkyBlue);
             int redDungeon = ScreenPixels.Count(dungeon, width, 0, 0, width, height, DungeonRed);
             Assert.True(skyMain > 20000 && redMain < 20000, $"main world: {skyMain} sky pixels, {redMain} red");
-            // Before the passage the portal's gate shows the dungeon's red hall while the main world's grass is still beside it.
+            // Before the passage the portal's gate shows the dungeon's red hall while the main world's grass is still
+            // beside it, along the road's left edge (a wall stands on its right).
             int gate = ScreenPixels.Count(portal, width, 600, 60, 820, 300, PortalRed);
-            int grass = ScreenPixels.Count(portal, width, 820, 300, width, height, Grass);
+            int grass = ScreenPixels.Count(portal, width, 0, 300, 600, height, Grass);
             Assert.True(gate > 10000 && grass > 5000, $"portal: {gate} red pixels in the gate, {grass} grass pixels beside it");
             Assert.True(skyDungeon < 500 && redDungeon > 300000, $"dungeon: {skyDungeon} sky pixels, {redDungeon} red");
 

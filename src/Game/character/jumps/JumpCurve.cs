@@ -220,9 +220,8 @@ public class JumpCurve : Behaviour, IMirrorableWidth, ISpawnQueueEntry
     /// </summary>
     public virtual void Spawn(SpawnAnchor anchor, VaroRandom random)
     {
-        // A one-lane curve has no lane to choose (the anchor answers 0 whatever its place); asking would only spend
-        // a draw of the run's stream.
-        var x = _width > 1 ? anchor.GetBestRelativeX(JumpStartingCell, _width, PaddingSettings.DontPadIfClose, random) : 0;
+        // A one-lane curve still asks: the anchor's answer is 0, but its draw is one the run's stream counts on.
+        var x = anchor.GetBestRelativeX(JumpStartingCell, _width, PaddingSettings.DontPadIfClose, random);
         var world = _world;
         if (world != null && _pickupInfo.Difficulty != PickupPadDifficulty.None)
         {

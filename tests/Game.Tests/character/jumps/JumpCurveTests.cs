@@ -119,6 +119,23 @@ public class JumpCurveTests : GameEngineTest
     }
 
     [Fact]
+    public void A_one_lane_curve_over_the_anchor_stays_in_its_lane_and_spends_one_draw_of_the_run_stream()
+    {
+        var rig = new MotionRig(Host, "FlatLanes");
+        var (curve, _) = MakeCurve(30f, 20f);
+        curve.HandleLaidLogic(rig.Path);
+        var anchor = new SpawnAnchor(new Vector3i(curve.JumpStartingCell.x - 1, 0, curve.JumpStartingCell.z - 10), 3);
+        var stream = new VaroRandom(new MTRandomGen(7, 0));
+        var reference = new VaroRandom(new MTRandomGen(7, 0));
+
+        curve.Spawn(anchor, stream);
+
+        Assert.All(curve.LaidCoinPositions, c => Assert.Equal(0f, c.X, 4));
+        reference.Range(0, 1000);
+        Assert.Equal(reference.Range(0, 1000), stream.Range(0, 1000));
+    }
+
+    [Fact]
     public void Coins_near_a_pad_with_a_pickup_are_dropped_and_the_rest_rise_a_semitone_each_up_to_an_octave()
     {
         var rig = new MotionRig(Host, "FlatLanes");

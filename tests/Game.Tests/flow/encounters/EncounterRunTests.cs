@@ -12,8 +12,11 @@ public partial class EncounterRunTests : GameEngineTest
 {
     private const double FrameDelta = 1.0 / 60.0;
 
-    /// <summary>What a run met: the encounters in order (world, beat, name), entries off the track, coins per minute.</summary>
-    private sealed record RunRecord(List<(string World, int Beat, string Name)> Encounters, List<string> OffTrack, int ZonedGroups, int GroupsWithEncounters, float CoinsPerMinute, float TargetPerMinute, List<int> Stages, int Objects);
+    /// <summary>
+    /// What a run met: the encounters in order (world, beat, name), entries off the track, coins per minute (all of
+    /// them, and those taken one by one from the lines and arcs the world lays, without the pickups' coin bags).
+    /// </summary>
+    private sealed record RunRecord(List<(string World, int Beat, string Name)> Encounters, List<string> OffTrack, int ZonedGroups, int GroupsWithEncounters, float CoinsPerMinute, float LaidCoinsPerMinute, float TargetPerMinute, List<int> Stages, int Objects);
 
     [GeneratedRegex(@"SpawnableEncounter@(-?\d+): ([^.]+)\. More info")]
     private static partial Regex HeaderLine();
@@ -65,6 +68,12 @@ public partial class EncounterRunTests : GameEngineTest
             causes.Add(level.CurrentWorld!.SceneObject.Name + " @" + global::Game.BeatTime + " " + Character.Instance!.Transform.Position + " " + Character.Instance.StumbleState.Stumbles);
         };
         var coinsStart = Globals.CoinManager!.CollectedCoins;
+        var laidCoins = 0;
+        Globals.CoinManager.OnCoinPickup += coin =>
+        {
+            if (coin != null)
+                laidCoins++;
+        };
         var runStart = global::Game.Instance.ElapsedPlayTime;
 
         // The world whose queue spawns: the current one, or the target while a portal transition generates it.
@@ -136,7 +145,7 @@ public partial class EncounterRunTests : GameEngineTest
         Assert.True(deaths == 0, string.Join("; ", causes));
         var minutes = (global::Game.Instance.ElapsedPlayTime - runStart) / 60f;
         var coins = (Globals.CoinManager.CollectedCoins - coinsStart) / minutes;
-        return new RunRecord(encounters, offTrack, zoned.Count, zoned.Count(z => z.Value), coins, level.EconomyManager!.TargetCoinsPerMinute, stages, objects.Count);
+        return new RunRecord(encounters, offTrack, zoned.Count, zoned.Count(z => z.Value), coins, laidCoins / minutes, level.EconomyManager!.TargetCoinsPerMinute, stages, objects.Count);
     }
 
     [Fact]
@@ -145,7 +154,7 @@ public partial class EncounterRunTests : GameEngineTest
         var run = Run(Host, 4242, 80, 40);
         var summary = "encounters " + run.Encounters.Count + " (" + string.Join(", ", run.Encounters.Select(e => e.Beat + " " + e.Name)) + ")"
             + "\nzoned groups passed " + run.ZonedGroups + ", with an encounter " + run.GroupsWithEncounters
-            + "\ncoins per minute " + run.CoinsPerMinute.ToString("0.0", CultureInfo.InvariantCulture) + " (target " + run.TargetPerMinute.ToString("0.0", CultureInfo.InvariantCulture) + ")"
+            + "\ncoins per minute " + run.CoinsPerMinute.ToString("0.0", CultureInfo.InvariantCulture) + ", laid " + run.LaidCoinsPerMinute.ToString("0.0", CultureInfo.InvariantCulture) + " (target " + run.TargetPerMinute.ToString("0.0", CultureInfo.InvariantCulture) + ")"
             + "\nstages " + string.Join(" ", run.Stages) + ", run objects " + run.Objects;
         Console.WriteLine(summary);
         Assert.True(run.OffTrack.Count == 0, "entries off the track: " + string.Join("; ", run.OffTrack) + "\n" + summary);
@@ -153,7 +162,9 @@ public partial class EncounterRunTests : GameEngineTest
         Assert.True(run.Encounters.Count(e => !dungeon.Contains(e.Name)) >= 10, summary);
         Assert.True(run.Encounters.Any(e => dungeon.Contains(e.Name)), summary);
         Assert.True(run.GroupsWithEncounters * 2 > run.ZonedGroups, summary);
-        Assert.InRange(run.CoinsPerMinute, run.TargetPerMinute * 0.6f, run.TargetPerMinute * 1.5f);
+        // The coins the world lays keep near the target; the pickups' timed bags pay on top of them (at least the
+        // minimum bag each, even when the run is ahead of its target).
+        Assert.InRange(run.LaidCoinsPerMinute, run.TargetPerMinute * 0.6f, run.TargetPerMinute * 1.5f);
         // The stages follow the checkpoints passed: they never fall within the run and rise past the first.
         Assert.True(run.Stages.Zip(run.Stages.Skip(1)).All(p => p.Second >= p.First) && run.Stages[^1] >= 1, summary);
 

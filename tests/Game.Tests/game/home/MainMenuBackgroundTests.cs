@@ -195,7 +195,7 @@ public class MainMenuBackgroundTests : GameEngineTest
             record.Add([.. values]);
         }
         Assert.True(ReferenceEquals(_machine.CurrentState, _machine.Play), "the run did not start: " + _machine.CurrentState);
-        record.AssertDigest("900:532b7dbab4d2453c");
+        record.AssertDigest("900:d9e05f77ef2d804d");
     }
 
     [Fact]

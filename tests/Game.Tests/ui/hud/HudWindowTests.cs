@@ -118,15 +118,14 @@ public sealed class HudWindowTests
     }
 
     /// <summary>
-    /// The autoplay bot's seeded run of a new player: about 32 seconds in, in the grey city, the hero strikes a goon
-    /// down in a row of hits; its kill score rises over him and the combo reads "4 HIT" in white at the right (captured
-    /// just before a shield goon's blow breaks the combo and the stumble flashes the screen). The front mission card's
-    /// progress has changed during the run.
+    /// The autoplay bot's seeded run of a new player: about 31 seconds in, in the grey city, the hero strikes a goon
+    /// down in a row of hits; the strike's white burst and its kill score rise beside him and the combo reads "5 HIT"
+    /// in white at the right. The front mission card's progress has changed during the run.
     /// </summary>
     [XvfbFact]
     public void A_kill_in_the_bot_s_run_shows_its_kill_score_rising_the_combo_and_the_mission_card_s_progress_counted_up()
     {
-        int[] frames = [900, 1930];
+        int[] frames = [900, 1864];
         string folder = Path.Combine(Path.GetTempPath(), "mirk-hud-kill-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
@@ -136,7 +135,7 @@ public sealed class HudWindowTests
             File.WriteAllText(keys, "60 Return\n");
             AppProcess.Result result = AppProcess.Run(
                 ["--scene", "autoplay", "--seed", "8", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
-                    "--screenshot-at", string.Join(',', frames), "--frames", "1940", "--data-dir", Path.Combine(folder, "data")],
+                    "--screenshot-at", string.Join(',', frames), "--frames", "1874", "--data-dir", Path.Combine(folder, "data")],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(900));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
 
@@ -152,19 +151,19 @@ public sealed class HudWindowTests
             }
 
             // The strike's white burst and the kill score's digits over the struck goon, on the track where none stood before.
-            int[] score = [ScreenPixels.Count(shots[900], width, 540, 360, 660, 420, Light), ScreenPixels.Count(shots[1930], width, 540, 360, 660, 420, Light)];
-            Assert.True(score[0] < 30 && score[1] > 150, "kill score pixels at frames 900, 1930: " + string.Join(", ", score));
+            int[] score = [ScreenPixels.Count(shots[900], width, 540, 360, 660, 420, Light), ScreenPixels.Count(shots[1864], width, 540, 360, 660, 420, Light)];
+            Assert.True(score[0] < 30 && score[1] > 150, "kill score pixels at frames 900, 1864: " + string.Join(", ", score));
 
-            // The combo's "4 HIT" at the right, absent before the fight.
-            int[] combo = [ScreenPixels.Count(shots[900], width, 990, 195, 1150, 265, Light), ScreenPixels.Count(shots[1930], width, 990, 195, 1150, 265, Light)];
-            Assert.True(combo[0] < 30 && combo[1] > 150, "combo pixels at frames 900, 1930: " + string.Join(", ", combo));
+            // The combo's "5 HIT" at the right, absent before the fight.
+            int[] combo = [ScreenPixels.Count(shots[900], width, 990, 195, 1150, 265, Light), ScreenPixels.Count(shots[1864], width, 990, 195, 1150, 265, Light)];
+            Assert.True(combo[0] < 30 && combo[1] > 150, "combo pixels at frames 900, 1864: " + string.Join(", ", combo));
 
             // The front card's progress, counted up during the run.
             var early = Pixels(shots[900], width, 815, 95, 875, 125, Gold);
-            var later = Pixels(shots[1930], width, 815, 95, 875, 125, Gold);
+            var later = Pixels(shots[1864], width, 815, 95, 875, 125, Gold);
             var changed = new HashSet<int>(early);
             changed.SymmetricExceptWith(later);
-            Assert.True(early.Count > 40 && changed.Count > 20, $"card progress pixels: {early.Count} at frame 900, {changed.Count} changed by frame 1930");
+            Assert.True(early.Count > 40 && changed.Count > 20, $"card progress pixels: {early.Count} at frame 900, {changed.Count} changed by frame 1864");
         }
         finally
         {
