@@ -1,17 +1,19 @@
 using System.Globalization;
 using Mirk.Engine.Tests.Window;
+using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.ui.hud;
 
 /// <summary>
-/// The HUD's flying loot in the real program under Xvfb: in a new player's seeded run the hero picks up a large
-/// coin, and coins of the screen-loot pool burst round him, spread out over the track, close back into him and are
-/// gone. The captures are kept for a reader.
+/// The HUD's flying loot in the real program under Xvfb: in a saved level-22 player's seeded run the hero steers into
+/// the middle lane and takes the coin bag a pad holds there, and coins of the screen-loot pool burst round him, spread
+/// out over the track, close back into him and are gone. The captures are kept for a reader. (A new player's first run
+/// is the tutorial, which lays no pads and runs too short to fall a coin bag behind its target.)
 /// </summary>
 public sealed class PickupAnimationWindowTests
 {
     // Frames captured: before the pickup, the frame of it, as the coins spread, at the widest, closing in, after.
-    private static readonly int[] Shots = [670, 678, 690, 705, 716, 760];
+    private static readonly int[] Shots = [814, 822, 834, 849, 860, 904];
 
     // The flying coins' dark orange rim (the coin icon in the loot's gold), apart from the track's yellow coins, the
     // hero's shirt and the pickup flash's pale yellow.
@@ -28,11 +30,14 @@ public sealed class PickupAnimationWindowTests
         try
         {
             using XvfbServer server = XvfbServer.Start();
+            string data = Path.Combine(folder, "data");
+            SavedPlayer.WriteFolder(data, 22);
             string keys = Path.Combine(folder, "run.keys");
-            File.WriteAllText(keys, "60 Return\n");
+            // Seed 3 puts the hero in the left lane after the jump curve; the pad's bag stands in the middle one at z 170.
+            File.WriteAllText(keys, "60 Return\n790 SwipeRight\n");
             AppProcess.Result result = AppProcess.Run(
                 ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
-                    "--screenshot-at", string.Join(',', Shots), "--frames", "770", "--window-size", "1280x720"],
+                    "--screenshot-at", string.Join(',', Shots), "--frames", "914", "--window-size", "1280x720", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(900));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
 
@@ -50,12 +55,12 @@ public sealed class PickupAnimationWindowTests
             string seen = string.Join(", ", Shots.Select(f => f + ": " + rims[f].Count + " px, spread " + rims[f].Spread.ToString("F0", CultureInfo.InvariantCulture)));
 
             // None before the pickup; a tight cluster on the hero as it happens; spread wide round him; gone after.
-            Assert.True(rims[670].Count < 20, "coins before the pickup: " + seen);
-            Assert.True(rims[678].Count > 200 && rims[678].Spread < 30, "no cluster of coins at the pickup: " + seen);
-            Assert.True(rims[705].Count > 150 && rims[705].Spread > 60, "the coins did not spread: " + seen);
-            Assert.True(rims[705].Spread > rims[690].Spread && rims[690].Spread > rims[678].Spread, "the coins did not spread out in turn: " + seen);
-            Assert.True(rims[716].Count > 150, "the coins were gone before closing in: " + seen);
-            Assert.True(rims[760].Count < 40, "coins still flying: " + seen);
+            Assert.True(rims[814].Count < 20, "coins before the pickup: " + seen);
+            Assert.True(rims[822].Count > 200 && rims[822].Spread < 30, "no cluster of coins at the pickup: " + seen);
+            Assert.True(rims[849].Count > 150 && rims[849].Spread > 60, "the coins did not spread: " + seen);
+            Assert.True(rims[849].Spread > rims[834].Spread && rims[834].Spread > rims[822].Spread, "the coins did not spread out in turn: " + seen);
+            Assert.True(rims[860].Count > 150, "the coins were gone before closing in: " + seen);
+            Assert.True(rims[904].Count < 40, "coins still flying: " + seen);
         }
         finally
         {
