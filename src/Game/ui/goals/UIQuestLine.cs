@@ -53,6 +53,7 @@ public class UIQuestLine : Behaviour, IUIQuestLine
     // The texts and data a card's line was made with (a card fills it through the HUD's contract).
     private Translation? _translation;
     private GameDataSets? _gameData;
+    private Func<UIDailyQuestData>? _dailyQuest;
     private CurrencyValue _skipPrice;
     private bool _wasClicked;
 
@@ -173,6 +174,23 @@ public class UIQuestLine : Behaviour, IUIQuestLine
         Category = QuestTypes.DailyQuest;
         SetHeading(dailyQuest.GetCurrentObjectiveDescription(translation), false);
         BarValue = ProgressTargetValue = target <= 0 ? 1f : (float)shown / target;
+        if (!ShowCompletedIfFull())
+        {
+            ProgressText = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            TargetText = "/" + target.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        Draw();
+    }
+
+    /// <summary>Updates a daily quest line's progress; an unchanged count makes no new text.</summary>
+    public void RefreshDailyQuest(UIDailyQuestData dailyQuest)
+    {
+        var target = dailyQuest.GetCurrentObjectiveTarget();
+        var shown = Math.Clamp(dailyQuest.GetCurrentObjectiveProgression(), 0, Math.Max(target, 0));
+        var ratio = target <= 0 ? 1f : (float)shown / target;
+        if (ratio == ProgressTargetValue && Category == QuestTypes.DailyQuest)
+            return;
+        BarValue = ProgressTargetValue = ratio;
         if (!ShowCompletedIfFull())
         {
             ProgressText = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -302,12 +320,13 @@ public class UIQuestLine : Behaviour, IUIQuestLine
     }
 
     /// <summary>A quest card's line: the drawn look, scaled to the card, filled with the session's texts and data.</summary>
-    public static UIQuestLine CreateForCard(Transform parent, Translation translation, GameDataSets gameData)
+    public static UIQuestLine CreateForCard(Transform parent, Translation translation, GameDataSets gameData, Func<UIDailyQuestData>? dailyQuest = null)
     {
         var line = Create(parent, "QuestLine", Vector3.Zero, 1, translation);
         line.Transform.LocalScale = new Vector3(CardScale, CardScale, 1f);
         line._translation = translation;
         line._gameData = gameData;
+        line._dailyQuest = dailyQuest;
         return line;
     }
 
@@ -317,6 +336,18 @@ public class UIQuestLine : Behaviour, IUIQuestLine
     void IUIQuestLine.BuildDungeonQuest(KPI.Objective objective) => BuildDungeonQuest(objective, _translation!, _gameData!);
 
     void IUIQuestLine.BuildAchievementQuest(Achievement achievement, int star) => BuildAchievementQuest(achievement, star, _translation!, _gameData!);
+
+    void IUIQuestLine.BuildDailyQuest()
+    {
+        if (_dailyQuest?.Invoke() is { } daily)
+            BuildDailyQuest(daily, _translation!);
+    }
+
+    void IUIQuestLine.RefreshDailyQuest()
+    {
+        if (_dailyQuest?.Invoke() is { } daily)
+            RefreshDailyQuest(daily);
+    }
 
     // The drawn look follows the line's state: numbers or the completed mark, the skip button on a skippable mission.
     private void Draw()
