@@ -193,8 +193,10 @@ public class UIQuestLine : Behaviour, IUIQuestLine
         BarValue = ProgressTargetValue = ratio;
         if (!ShowCompletedIfFull())
         {
-            ProgressText = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            TargetText = "/" + target.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ProgressText = shown < _countTexts.Length ? _countTexts[shown] : shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            // The target of the line's quest stays; a target text left empty by the completed look is made again.
+            if (TargetText.Length == 0)
+                TargetText = "/" + target.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         Draw();
     }
@@ -337,10 +339,24 @@ public class UIQuestLine : Behaviour, IUIQuestLine
 
     void IUIQuestLine.BuildAchievementQuest(Achievement achievement, int star) => BuildAchievementQuest(achievement, star, _translation!, _gameData!);
 
+    // A card's daily quest: its counts up to the target are made as it is built and the counter's digits laid out,
+    // so the quest's progress in a frame of play makes no new text.
     void IUIQuestLine.BuildDailyQuest()
     {
-        if (_dailyQuest?.Invoke() is { } daily)
-            BuildDailyQuest(daily, _translation!);
+        if (_dailyQuest?.Invoke() is not { } daily)
+            return;
+        BuildDailyQuest(daily, _translation!);
+        int count = Math.Clamp(daily.GetCurrentObjectiveTarget() + 1, 0, MadeCountTexts);
+        if (_countTexts.Length < count)
+            _countTexts = new string[count];
+        for (int i = 0; i < count; i++)
+            _countTexts[i] ??= i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_progressLabel != null)
+            HudWidgets.PrepareDigits(_progressLabel, CountCharacters);
+        // The texts are wrapped and their glyphs made now, as the card comes in, not in a later frame of its slide.
+        HeadingLabel?.ProcessText();
+        _targetLabel?.ProcessText();
+        _rewardLabel?.ProcessText();
     }
 
     void IUIQuestLine.RefreshDailyQuest()
@@ -348,6 +364,13 @@ public class UIQuestLine : Behaviour, IUIQuestLine
         if (_dailyQuest?.Invoke() is { } daily)
             RefreshDailyQuest(daily);
     }
+
+    private string[] _countTexts = [];
+
+    private const int MadeCountTexts = 1000;
+
+    // Room in the counter for a count of up to six digits.
+    private const int CountCharacters = 6;
 
     // The drawn look follows the line's state: numbers or the completed mark, the skip button on a skippable mission.
     private void Draw()

@@ -136,6 +136,8 @@ public partial class UINotificationManager : Behaviour
             card.Transform.LocalPosition = new Vector3(0f, -1000f, 0f);
             if (card.GetComponent<UIPanel>() is { } panel)
                 panel.alpha = 0f;
+            if (card is UIQuestNotification quest)
+                quest.PrepareQuestLine(this);
             _pooled.Add(card);
             _warming.Add(card);
         }

@@ -173,6 +173,12 @@ public class UIQuestNotification : UINotification
         return card;
     }
 
+    /// <summary>
+    /// Makes the card's quest line and shows it while the card waits, unseen, for the pool: the card's panel then
+    /// has room for the line's widgets before any quest first shows on it in a frame of play.
+    /// </summary>
+    public void PrepareQuestLine(UINotificationManager manager) => LineForQuest(manager);
+
     // The card's quest line, made under its content the first time, shown in place of the mission labels.
     private IUIQuestLine? LineForQuest(UINotificationManager manager)
     {
