@@ -48,7 +48,7 @@ public class UIGachaBoxRewardInteraction : Behaviour
     private UISprite? _videoLoadingRotate;
 
     /// <summary>The height the currency icon keeps; its width follows the atlas sprite's aspect.</summary>
-    public const int CurrencyIconHeight = 48;
+    public const int CurrencyIconHeight = 40;
 
     /// <summary>Names the currency icons; without it the coin of the interface atlas shows.</summary>
     public ItemDrawingHelper? Drawing { get; set; }
@@ -295,13 +295,14 @@ public class UIGachaBoxRewardInteraction : Behaviour
     {
         if (_infoRoot != null)
             return;
-        _infoRoot = HeroWidgets.Child("RewardInfo", Transform, new Vector3(0f, -150f, 0f));
+        // Under the popup's buttons, in the lower part of its box; the item panels stand there at half size.
+        _infoRoot = HeroWidgets.Child("RewardInfo", Transform, new Vector3(0f, -200f, 0f));
         var root = _infoRoot.Transform;
         var services = _playerInventory != null && _translation != null ? new HeroScreenServices(_playerInventory, _translation) : null;
         _weaponDisplay = Panel<UIWeaponDisplay>(root, "WeaponDisplay", services);
         _armorDisplay = Panel<UIArmorDisplay>(root, "ArmorDisplay", services);
         _petDisplay = Panel<UIPetDisplay>(root, "PetDisplay", services);
-        _itemName = HeroWidgets.Label(root, "ItemName", new Vector3(0f, 40f, 0f), 420, 40, 12, 30);
+        _itemName = HeroWidgets.Label(root, "ItemName", new Vector3(0f, 22f, 0f), 320, 36, 12, 28);
         _itemNameTweenScale = _itemName.SceneObject.AddComponent<UITweenScale>();
         _itemNameTweenScale.from = new Vector3(1.4f, 1.4f, 1f);
         _itemNameTweenScale.to = Vector3.One;
@@ -309,10 +310,10 @@ public class UIGachaBoxRewardInteraction : Behaviour
         _itemNameTweenScale.easing = UITweenEasing.EaseOut;
         _itemNameTweenScale.Enabled = false;
         _itemNameTweenScale.ResetToStart();
-        _currencyAmount = HeroWidgets.Label(root, "CurrencyAmount", new Vector3(-30f, 0f, 0f), 160, 36, 12, 28);
-        _currencySprite = HeroWidgets.Sprite(root, "CurrencySprite", UILevelUpReward.DefaultCurrencySprite, new Vector3(60f, 0f, 0f),
+        _currencyAmount = HeroWidgets.Label(root, "CurrencyAmount", new Vector3(-30f, -18f, 0f), 160, 36, 12, 26);
+        _currencySprite = HeroWidgets.Sprite(root, "CurrencySprite", UILevelUpReward.DefaultCurrencySprite, new Vector3(60f, -18f, 0f),
             CurrencyIconHeight, CurrencyIconHeight, 12, UISpriteType.Simple);
-        _videoLoadingRotate = HeroWidgets.Sprite(root, "VideoLoadingRotate", "white", new Vector3(0f, -50f, 0f), 32, 32, 12, UISpriteType.Simple);
+        _videoLoadingRotate = HeroWidgets.Sprite(root, "VideoLoadingRotate", "white", new Vector3(0f, -45f, 0f), 24, 24, 12, UISpriteType.Simple);
         _videoLoadingRotate.SceneObject.AddComponent<UIRotateGlow>().SetAngles(6f, 6f, false);
         _videoLoadingRotate.SceneObject.SetActive(false);
         ChangeItemDisplay(CurrentDisplay);
@@ -320,7 +321,8 @@ public class UIGachaBoxRewardInteraction : Behaviour
 
     private static T Panel<T>(Transform root, string name, HeroScreenServices? services) where T : UIItemDisplay
     {
-        var panel = HeroWidgets.Child(name, root, Vector3.Zero).AddComponent<T>();
+        var panel = HeroWidgets.Child(name, root, new Vector3(0f, -5f, 0f)).AddComponent<T>();
+        panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
         panel.Services = services;
         panel.SceneObject.SetActive(false);
         return panel;
