@@ -123,7 +123,7 @@ public class UIDailyQuestPopup : UITextPopup
             case 2:
                 return "";
             case 3:
-                // The row of days stands over this line's place once the popup has laid it.
+                // The row of days draws them once the popup has laid it.
                 if (_daysRow != null)
                     return "";
                 var row = "";
@@ -155,8 +155,9 @@ public class UIDailyQuestPopup : UITextPopup
             day.Boxes = gameData.GachaboxesGameData;
             day.Drawing = Controller?.GetComponent<ItemDrawingHelper>();
         }
-        var rowAt = Transform.Find(LineNames[3])?.LocalPosition ?? new Vector3(0f, 40f, 0f);
-        _daysRow = UIDailyQuestStreakFlags.Create(Transform, rowAt + new Vector3(0f, 30f, 0f), DayCount);
+        // The row of days stands in the box's empty lines under the balance, clear of the continue button.
+        var rowAt = Transform.Find(LineNames[6])?.LocalPosition ?? new Vector3(0f, 20f, 0f);
+        _daysRow = UIDailyQuestStreakFlags.Create(Transform, rowAt, DayCount);
         if (Transform.Find(ActionNames[0])?.SceneObject is { } prompt)
         {
             _tapToContinueButton = prompt.GetComponent<UIEventButton>();
