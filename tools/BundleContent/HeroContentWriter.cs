@@ -360,8 +360,17 @@ public static class HeroContentWriter
         return Json(root);
     }
 
-    private static string Model(string name, List<Part> parts) =>
-        Json(new JsonObject { ["format"] = 1, ["name"] = name, ["parts"] = PartArray(parts, false) });
+    // Segments round an eye and its pupil: a part under 30 cm shows no more outline than 8, as the world's small parts,
+    // and the hero screen's preview, the closest the camera comes, draws an eye a dozen pixels across, still round.
+    private const int EyeSegments = 8;
+
+    private static string Model(string name, List<Part> parts)
+    {
+        var array = PartArray(parts, false);
+        foreach (var part in array.OfType<JsonObject>())
+            part["segments"] = EyeSegments;
+        return Json(new JsonObject { ["format"] = 1, ["name"] = name, ["parts"] = array });
+    }
 
     private static JsonArray PartArray(List<Part> parts, bool bones)
     {

@@ -27,7 +27,19 @@ public static class PropModels
             if (ex != 0 || ey != 0 || ez != 0) part["e"] = PropsContent.Vec(ex, ey, ez);
             part["s"] = PropsContent.Vec(sx, sy, sz);
             part["color"] = new JsonArray(PropsContent.Num(color[0]), PropsContent.Num(color[1]), PropsContent.Num(color[2]));
+            if (shape is "Sphere" or "Capsule" or "Cylinder" or "Cone")
+                part["segments"] = SegmentsFor(sx, sy, sz);
             Array.Add(part);
+        }
+
+        /// <summary>
+        /// Segments round a part by its size, as the cliffs' and the enemies' parts: a tree's crown of a metre and more
+        /// keeps 16, a part under a metre beside the road shows no more outline than 12, one under 30 cm no more than 8.
+        /// </summary>
+        private static int SegmentsFor(float sx, float sy, float sz)
+        {
+            var size = Math.Max(Math.Abs(sx), Math.Max(Math.Abs(sy), Math.Abs(sz)));
+            return size >= 1f ? 16 : size >= 0.3f ? 12 : 8;
         }
 
         /// <summary>A box standing on y with its footprint centred on (x, z).</summary>

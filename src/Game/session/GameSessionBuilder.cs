@@ -266,8 +266,25 @@ public sealed class GameSessionBuilder
         KpiEvents = () => session.Service<MetaManager>().KPIEventManager,
         MissionText = mission => mission.KpiObjective?.FormatDescriptionTranslation(session.Service<Translation>()) ?? mission.MissionID,
         Text = (key, fallback) => session.Service<Translation>().GetUIString(key, fallback),
-        QuestLine = parent => UIQuestLine.CreateForCard(parent, session.Service<Translation>(), session.Service<MetaManager>().GameData),
+        QuestLine = parent => UIQuestLine.CreateForCard(parent, session.Service<Translation>(), session.Service<MetaManager>().GameData,
+            () => session.Service<UIDataManager>().DailyQuestData),
         Achievements = () => session.Service<MetaManager>().AchievementManager,
+        ListenToDailyQuest = handler =>
+        {
+            var daily = session.Service<UIDataManager>().DailyQuestData;
+            daily.OnDailyQuestProgress += handler;
+            return () => daily.OnDailyQuestProgress -= handler;
+        },
+        DailyQuestReached = () =>
+        {
+            var daily = session.Service<UIDataManager>().DailyQuestData;
+            return daily.GetCurrentObjectiveProgression() >= daily.GetCurrentObjectiveTarget();
+        },
+        ListenToPausePopupClosed = handler =>
+        {
+            UIPausePopup.OnPausePopupClosed += handler;
+            return () => UIPausePopup.OnPausePopupClosed -= handler;
+        },
         FollowedBy = (text, value) =>
         {
             var texts = session.Service<Translation>();

@@ -105,4 +105,33 @@ public class DressingContentTests : GameEngineTest
         Assert.True(over.Length == 0, over.ToString() + counts);
         Assert.Empty(log.Errors);
     }
+
+    // The forest pieces stand trees on both banks, several pieces in view at once, and the cloud banks fill the view below
+    // the road: their round parts must carry no more segments than their size shows, as the cliffs' dressing.
+    [Fact]
+    public void Every_skins_props_and_clouds_keep_to_a_triangle_budget_the_forest_pieces_and_the_clouds_the_tightest()
+    {
+        var counts = new StringBuilder();
+        var over = new StringBuilder();
+        var seen = 0;
+        foreach (var folder in Directory.GetDirectories(Path.Combine(RepoFolders.Root, "content", "Bundles", "world_assets")))
+        {
+            var files = Directory.GetFiles(Path.Combine(folder, "props"), "*.json")
+                .Concat(CliffsModels.CloudNames.Select(n => Path.Combine(folder, "dressing", n + ".json")).Where(File.Exists));
+            foreach (var file in files)
+            {
+                var name = Path.GetFileNameWithoutExtension(file);
+                var model = PrimitiveModel.FromJson(name, File.ReadAllBytes(file))!;
+                int triangles = Enumerable.Range(0, model.Mesh.SubMeshCount).Sum(model.Mesh.GetTriangleCount);
+                seen++;
+                counts.Append(Path.GetFileName(folder)).Append(' ').Append(name).Append(' ').Append(triangles).Append("; ");
+                int budget = name.StartsWith("p_scenic_forest", StringComparison.Ordinal) ? 8000
+                    : name.StartsWith("x_cloud", StringComparison.Ordinal) ? 6000 : 3000;
+                if (triangles > budget)
+                    over.Append(Path.GetFileName(folder)).Append(' ').Append(name).Append(": ").Append(triangles).Append(" over ").Append(budget).AppendLine();
+            }
+        }
+        Assert.True(seen > 100, "only " + seen + " prop models found");
+        Assert.True(over.Length == 0, over.ToString() + counts);
+    }
 }

@@ -85,6 +85,27 @@ public class HeroContentTests : GameEngineTest
         Assert.Empty(log.Errors);
     }
 
+    // The eyes are drawn on every hero in every frame of the run, a few pixels across: their spheres keep to the few
+    // segments a small part needs (they were 2,880 triangles a pair at the default).
+    [Fact]
+    public void Every_class_s_eyes_open_and_closed_keep_to_a_small_triangle_budget()
+    {
+        using var log = new LogCapture();
+        var faults = new List<string>();
+        foreach (var type in Enum.GetValues<CharacterClassType>().Where(t => t != CharacterClassType.AllClasses))
+        {
+            var art = HeroArt.Class(type)!;
+            foreach (var (what, mesh) in new[] { ("eyes", art.Eye), ("closed eyes", art.EyeBlink) })
+            {
+                int triangles = Enumerable.Range(0, mesh!.SubMeshCount).Sum(mesh.GetTriangleCount);
+                if (triangles is 0 or > 300)
+                    faults.Add(type + " " + what + ": " + triangles + " triangles");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.Empty(log.Errors);
+    }
+
     private static void CheckSkinned(string what, Mesh? mesh, List<string> faults)
     {
         if (mesh == null)

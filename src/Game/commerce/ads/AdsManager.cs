@@ -53,9 +53,9 @@ public sealed class AdsManager(DesktopAdLayer? desktop = null)
     /// <summary>
     /// A rewarded video, whose completion the channel reports by calling <c>onReward</c> on the named scene object.
     /// Without the SDK no video plays; the desktop's ad layer, when there is one, plays its own short panel and
-    /// reports its end the same way. Otherwise nothing is reported: the caller keeps its offer open.
+    /// reports its end the same way. Otherwise nothing is reported: the caller keeps its offer open. False when no video plays.
     /// </summary>
-    public void ShowRewarded(Action? onComplete, string receiverName) => desktop?.ShowRewarded(onComplete, receiverName);
+    public bool ShowRewarded(Action? onComplete, string receiverName) => desktop?.ShowRewarded(onComplete, receiverName) ?? false;
 
     /// <summary>Cancels the repeating interstitial and hides the channel's banner; without the SDK there is none.</summary>
     public void HideBanner()

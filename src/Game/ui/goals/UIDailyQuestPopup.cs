@@ -29,6 +29,7 @@ public class UIDailyQuestPopup : UITextPopup
 
     private readonly UIDailyQuestDay[] _dailyQuestDays = new UIDailyQuestDay[DayCount];
     private UIDailyQuestStatus? _dailyQuestStatus;
+    private UIDailyQuestStreakFlags? _daysRow;
     private UIProgressBar? _progressBar;
     private UILabel? _progressBarLabel;
     private UITweenPosition? _tapToContinuePrompt;
@@ -73,6 +74,9 @@ public class UIDailyQuestPopup : UITextPopup
     public IReadOnlyList<UIDailyQuestDay> Days => _dailyQuestDays;
 
     public bool ReadyToClose => _readyToClose;
+
+    /// <summary>The row of streak days the popup draws.</summary>
+    public UIDailyQuestStreakFlags? DaysRow => _daysRow;
 
     /// <summary>The status block: the objective and the time left.</summary>
     public UIDailyQuestStatus? Status => _dailyQuestStatus;
@@ -119,6 +123,9 @@ public class UIDailyQuestPopup : UITextPopup
             case 2:
                 return "";
             case 3:
+                // The row of days draws them once the popup has laid it.
+                if (_daysRow != null)
+                    return "";
                 var row = "";
                 foreach (var day in _dailyQuestDays)
                     row += (row.Length > 0 ? "  " : "") + day.Describe(Data.Translation);
@@ -141,6 +148,16 @@ public class UIDailyQuestPopup : UITextPopup
         _dailyQuestStatus = UIDailyQuestStatus.Create(Transform, top, false, Data.Translation);
         _dailyQuestStatus.Initialize(Quest, Data.DailyQuestFlowLastUpdate);
         (_progressBar, _progressBarLabel) = UIDailyQuestStatus.Bar(Transform, "ProgressBar", top - new Vector3(0f, 28f, 0f), 300);
+        var gameData = Data.GameState.GameData;
+        foreach (var day in _dailyQuestDays)
+        {
+            day.Currencies = gameData.CurrenciesGameData;
+            day.Boxes = gameData.GachaboxesGameData;
+            day.Drawing = Controller?.GetComponent<ItemDrawingHelper>();
+        }
+        // The row of days stands in the box's empty lines under the balance, clear of the continue button.
+        var rowAt = Transform.Find(LineNames[6])?.LocalPosition ?? new Vector3(0f, 20f, 0f);
+        _daysRow = UIDailyQuestStreakFlags.Create(Transform, rowAt, DayCount);
         if (Transform.Find(ActionNames[0])?.SceneObject is { } prompt)
         {
             _tapToContinueButton = prompt.GetComponent<UIEventButton>();
@@ -163,6 +180,8 @@ public class UIDailyQuestPopup : UITextPopup
     public override void OnShow()
     {
         base.OnShow();
+        // The days' box models draw through the clipped 3D camera, over the full screen.
+        Controller?.GetComponent<UICameraController>()?.ResetCamera3D();
         State = PopupState.Shown;
         _readyToClose = false;
         _actions = [];
@@ -195,6 +214,16 @@ public class UIDailyQuestPopup : UITextPopup
     {
         for (var i = 0; i < DayCount; i++)
             _dailyQuestDays[i].BuildDay(i, _currentDay, i < _currentDay, Quest.GetRewardForDay(i));
+        ShowDaysRow();
+    }
+
+    // The row shows the days up to the one just claimed lit, each with its text, reward and tick.
+    private void ShowDaysRow()
+    {
+        if (_daysRow == null)
+            return;
+        _daysRow.Show(_currentDay);
+        _daysRow.ShowDays(_dailyQuestDays, Data.Translation);
     }
 
     private void ShowBar(float value)
@@ -278,6 +307,7 @@ public class UIDailyQuestPopup : UITextPopup
         Data.MenuAudio()?.PlayRewardSound();
         _dailyQuestStatus?.UpdateStatus(false);
         _dailyQuestDays[Math.Clamp(_currentDay, 0, DayCount - 1)].PlayCompletedEffects(_rewardCompletionBopDelay, _rewardCompletionParticleDelay);
+        _daysRow?.ShowDays(_dailyQuestDays, Data.Translation);
         BecomeReadyToClose();
     }
 

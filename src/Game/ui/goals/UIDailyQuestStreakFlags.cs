@@ -19,6 +19,7 @@ public class UIDailyQuestStreakFlags : Behaviour
     private UILabel[] _amountLabels = [];
     private SceneObject[] _doneMarks = [];
     private UISprite[] _todayMarks = [];
+    private UIDailyQuestDayWidgets[] _dayWidgets = [];
 
     /// <summary>One randomizer per flag, in day order.</summary>
     public IReadOnlyList<AnimationDelayRandomizer> DelayRandomizers => _delayRandomizers;
@@ -47,6 +48,7 @@ public class UIDailyQuestStreakFlags : Behaviour
         _amountLabels = new UILabel[days];
         _doneMarks = new SceneObject[days];
         _todayMarks = new UISprite[days];
+        _dayWidgets = new UIDailyQuestDayWidgets[days];
         for (var i = 0; i < days; i++)
         {
             var day = new SceneObject("Day" + i) { Layer = SceneObject.Layer };
@@ -68,7 +70,26 @@ public class UIDailyQuestStreakFlags : Behaviour
             _todayMarks[i] = Sprite("TodayMark", atlas, "white", day.Transform, new Vector3(0f, -48f, 0f), 80, 26, 1);
             _todayMarks[i].color = new Color(1f, 0.78f, 0.2f, 0.45f);
             _dayLabels[i] = UIFaceParts.Label(day.Transform, "DayText", new Vector3(0f, -48f, 0f), 84, 24, 3, 16, null);
-            _amountLabels[i] = UIFaceParts.Label(day.Transform, "Amount", new Vector3(0f, -72f, 0f), 84, 22, 3, 16, null);
+            // The day's reward, which the completion's bop scales: the amount beside the currency's sprite, or the
+            // box's model over the amount on the interface model camera's layer.
+            var reward = new SceneObject("Reward") { Layer = SceneObject.Layer };
+            reward.Transform.SetParent(day.Transform, false);
+            reward.Transform.LocalPosition = new Vector3(0f, -72f, 0f);
+            _amountLabels[i] = UIFaceParts.Label(reward.Transform, "Amount", new Vector3(10f, 0f, 0f), 64, 22, 3, 16, null);
+            var currency = Sprite("CurrencyIcon", atlas, UILevelUpReward.DefaultCurrencySprite, reward.Transform, new Vector3(-26f, 0f, 0f), 20, 20, 4);
+            currency.enabled = false;
+            var sparkle = Sprite("BopParticles", atlas, "white", reward.Transform, Vector3.Zero, 70, 30, 0);
+            sparkle.color = new Color(1f, 0.9f, 0.4f, 0.5f);
+            _dayWidgets[i] = new UIDailyQuestDayWidgets
+            {
+                Host = this,
+                CurrencySprite = currency,
+                ChestAnchor = ModelAnchor("ChestAnchor", reward.Transform, new Vector3(0f, 36f, -40f), 36f),
+                EggAnchor = ModelAnchor("EggAnchor", reward.Transform, new Vector3(0f, 34f, -40f), 30f),
+                BopTransforms = [reward.Transform],
+                BopParticles = sparkle.SceneObject,
+            };
+            sparkle.SceneObject.SetActive(false);
             var done = Sprite("Done", atlas, "white", day.Transform, new Vector3(22f, -16f, 0f), 14, 14, 4);
             done.color = new Color(0.35f, 0.85f, 0.45f, 1f);
             _doneMarks[i] = done.SceneObject;
@@ -81,6 +102,15 @@ public class UIDailyQuestStreakFlags : Behaviour
         clip.SetCurve("Flag", ClipTarget.Rotation, 2, new Curve(new Keyframe(0f, -7f), new Keyframe(0.6f, 7f), new Keyframe(1.2f, -7f)));
         clip.SetCurve("Flag", ClipTarget.Scale, 0, new Curve(new Keyframe(0f, 1f), new Keyframe(0.3f, 0.9f), new Keyframe(0.6f, 1f), new Keyframe(0.9f, 0.9f), new Keyframe(1.2f, 1f)));
         return clip;
+    }
+
+    private static Transform ModelAnchor(string name, Transform parent, Vector3 at, float scale)
+    {
+        var o = new SceneObject(name) { Layer = LayerMasks.UI3DOrtho.Value };
+        o.Transform.SetParent(parent, false);
+        o.Transform.LocalPosition = at;
+        o.Transform.LocalScale = new Vector3(scale);
+        return o.Transform;
     }
 
     private static UISprite Sprite(string name, UIAtlas? atlas, string spriteName, Transform parent, Vector3 at, int width, int height, int depth)
@@ -114,6 +144,8 @@ public class UIDailyQuestStreakFlags : Behaviour
     {
         for (var i = 0; i < _flags.Length && i < days.Count; i++)
         {
+            if (!ReferenceEquals(days[i].Widgets, _dayWidgets[i]))
+                days[i].Attach(_dayWidgets[i]);
             var text = days[i].DayText(translation);
             if (!string.Equals(_dayLabels[i].text, text, StringComparison.Ordinal))
                 _dayLabels[i].text = text;
@@ -132,6 +164,9 @@ public class UIDailyQuestStreakFlags : Behaviour
 
     /// <summary>Whether a flag shows its day's tick.</summary>
     public bool ShowsDone(int day) => _doneMarks[day].ActiveSelf;
+
+    /// <summary>The widgets a day of the row draws on.</summary>
+    public UIDailyQuestDayWidgets DayWidgets(int day) => _dayWidgets[day];
 
     public void Hide() => SceneObject.SetActive(false);
 }

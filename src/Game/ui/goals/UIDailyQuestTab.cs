@@ -41,7 +41,11 @@ public class UIDailyQuestTab : UIGoalsTab
         var data = Goals.Data;
         _dqData = data.DailyQuestData;
         foreach (var day in _dailyQuestDays)
+        {
             day.Currencies = data.GameState.GameData.CurrenciesGameData;
+            day.Boxes = data.GameState.GameData.GachaboxesGameData;
+            day.Drawing = Goals.Controller?.GetComponent<ItemDrawingHelper>();
+        }
         _dailyQuestStatus = UIDailyQuestStatus.Create(Transform, new Vector3(0f, 160f, 0f), true, data.Translation);
         _dailyQuestStatus.Initialize(_dqData, data.DailyQuestFlowLastUpdate);
         _bookmark = UIBookmarkButton.Create(Transform, "Bookmark", new Vector3(-400f, 212f, 0f), Title);
@@ -54,6 +58,17 @@ public class UIDailyQuestTab : UIGoalsTab
     {
         base.OnPrepareTab();
         UpdateScreen();
+    }
+
+    /// <summary>
+    /// The days' box models draw through the clipped 3D camera: it shows them over the full screen while the tab is
+    /// open. Leaving the tab keeps it on, since the same camera draws every other screen's models and none of them
+    /// switches it back on.
+    /// </summary>
+    public override void OnShow()
+    {
+        base.OnShow();
+        Goals.Controller?.GetComponent<UICameraController>()?.ResetCamera3D();
     }
 
     public override void OnUpdateTabPane() => _dailyQuestStatus?.UpdateDailyQuestTimer();

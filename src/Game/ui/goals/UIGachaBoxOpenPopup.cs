@@ -203,6 +203,8 @@ public class UIGachaBoxOpenPopup : UITextPopup
         GachaBoxEffects.Colors ??= Controller?.GetComponent<ColorHelper>();
         GachaBoxEffects.Translation ??= _translation;
         GachaBoxEffects.PoofParent ??= ChestAnchor;
+        Interaction.Drawing ??= Controller?.GetComponent<ItemDrawingHelper>();
+        Interaction.ThinkingOverlay ??= Controller?.GetComponent<UIOverlayController>()?.ThinkingOverlay;
     }
 
     public override void OnHide()

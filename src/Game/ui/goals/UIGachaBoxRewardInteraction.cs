@@ -1,3 +1,4 @@
+using System.Numerics;
 using MetaItems;
 
 /// <summary>
@@ -35,6 +36,43 @@ public class UIGachaBoxRewardInteraction : Behaviour
     private GameState? _playerInventory;
     private Translation? _translation;
     private AdsManager? _ads;
+    private SceneObject? _infoRoot;
+    private UIWeaponDisplay? _weaponDisplay;
+    private UIArmorDisplay? _armorDisplay;
+    private UIPetDisplay? _petDisplay;
+    private UIItemDisplay? _activeItemDisplay;
+    private UILabel? _itemName;
+    private UITweenScale? _itemNameTweenScale;
+    private UILabel? _currencyAmount;
+    private UISprite? _currencySprite;
+    private UISprite? _videoLoadingRotate;
+
+    /// <summary>The height the currency icon keeps; its width follows the atlas sprite's aspect.</summary>
+    public const int CurrencyIconHeight = 40;
+
+    /// <summary>Names the currency icons; without it the coin of the interface atlas shows.</summary>
+    public ItemDrawingHelper? Drawing { get; set; }
+
+    /// <summary>The overlay that blocks the screen while a video is asked for (none: nothing blocks).</summary>
+    public UIThinkingOverlay? ThinkingOverlay { get; set; }
+
+    /// <summary>Tells whether a video is loading (none: the ad layer is always ready).</summary>
+    public RewardedVideosManager? Videos { get; set; }
+
+    /// <summary>The item panel in use (a weapon, armour or pet), or none.</summary>
+    public UIItemDisplay? ActiveItemDisplay => _activeItemDisplay;
+
+    /// <summary>The heading over a currency or a duplicate's sale.</summary>
+    public UILabel? ItemName => _itemName;
+
+    public UITweenScale? ItemNameTweenScale => _itemNameTweenScale;
+
+    public UILabel? CurrencyAmount => _currencyAmount;
+
+    public UISprite? CurrencySprite => _currencySprite;
+
+    /// <summary>The spinner shown while a video loads.</summary>
+    public UISprite? VideoLoadingSpinner => _videoLoadingRotate;
 
     /// <summary>The reward of the unit being presented (set by the popup).</summary>
     public UIPackedReward? CurrentRewardPack { get; set; }
@@ -71,31 +109,62 @@ public class UIGachaBoxRewardInteraction : Behaviour
         _ads = ads;
     }
 
-    public void PrepareWeaponInfo(OwnedGearItem gearItem) => PrepareItemInfo(DisplayType.WeaponDisplay);
+    public void PrepareWeaponInfo(OwnedGearItem gearItem)
+    {
+        PrepareItemInfo(DisplayType.WeaponDisplay);
+        if (gearItem.GearInfo is { } gear)
+            _weaponDisplay!.BuildWeaponDisplay(gear, 0);
+        _activeItemDisplay = _weaponDisplay;
+    }
 
-    public void PrepareArmorInfo(OwnedGearItem gearItem) => PrepareItemInfo(DisplayType.ArmorDisplay);
+    public void PrepareArmorInfo(OwnedGearItem gearItem)
+    {
+        PrepareItemInfo(DisplayType.ArmorDisplay);
+        if (gearItem.GearInfo is { } gear)
+            _armorDisplay!.BuildArmorDisplay(gear, 0);
+        _activeItemDisplay = _armorDisplay;
+    }
 
-    public void PreparePetInfo(OwnedPetItem petItem) => PrepareItemInfo(DisplayType.PetDisplay);
+    public void PreparePetInfo(OwnedPetItem petItem)
+    {
+        PrepareItemInfo(DisplayType.PetDisplay);
+        if (petItem.PetInfo is { } pet)
+            _petDisplay!.BuildPetDisplay(pet, 0);
+        _activeItemDisplay = _petDisplay;
+    }
 
     private void PrepareItemInfo(DisplayType display)
     {
+        MakeLook();
         _displayType = display;
         _interactionType = InteractionType.NextOnly;
     }
 
     /// <summary>A duplicate: its name and what it was sold for, shown as soon as its lid opens.</summary>
-    public void PrepareItemConversionInfo(CurrencyValue currencyValue)
+    public void PrepareItemConversionInfo(string itemName, CurrencyValue currencyValue)
     {
+        MakeLook();
         _displayType = DisplayType.ConvertedCurrencyWait;
         _interactionType = InteractionType.NextOnly;
         _currencyTypeForConvertion = currencyValue.Type;
+        SetHeading(itemName);
+        ChangeCurrencyIcon(currencyValue.Type);
+        _currencyAmount!.text = currencyValue.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _itemToBeSold = true;
     }
 
+    /// <summary>The current reward as a currency: its plural name over its amount and icon.</summary>
     public void PrepareCurrencyInfo()
     {
+        MakeLook();
         _displayType = DisplayType.CurrencyDisplay;
         _interactionType = InteractionType.NextOnly;
+        if (CurrentRewardPack is UIPackedCurrencyReward { CurrencyValue: var value })
+        {
+            SetHeading(_translation?.GetCurrencyName(value.Type, true) ?? value.Type.ToString());
+            _currencyAmount!.text = value.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ChangeCurrencyIcon(value.Type);
+        }
     }
 
     /// <summary>The prepared info of a unit the popup has begun: by its kind, or what a duplicate was sold for.</summary>
@@ -104,7 +173,7 @@ public class UIGachaBoxRewardInteraction : Behaviour
         CurrentRewardPack = reward;
         if (reward.HasConverted && reward.ConvertedCurrencyReward is { } converted)
         {
-            PrepareItemConversionInfo(converted.CurrencyValue);
+            PrepareItemConversionInfo(RewardText(reward), converted.CurrencyValue);
             return;
         }
         switch (reward)
@@ -130,6 +199,7 @@ public class UIGachaBoxRewardInteraction : Behaviour
         if (!_itemToBeSold)
             return;
         ChangeItemDisplay(_displayType);
+        _itemNameTweenScale?.PlayForward();
         _itemToBeSold = false;
         ShowInteraction();
     }
@@ -138,11 +208,22 @@ public class UIGachaBoxRewardInteraction : Behaviour
     public void ShowInfoAndInteraction()
     {
         ChangeItemDisplay(_displayType);
+        // The heading springs in from its start as the info shows.
+        _itemNameTweenScale?.PlayForward();
         ShowInteraction();
     }
 
     /// <summary>A duplicate has burst: the info turns to the currency it was sold for.</summary>
-    public void ChangeInfoToCurrency() => ChangeItemDisplay(DisplayType.CurrencyDisplay);
+    public void ChangeInfoToCurrency()
+    {
+        ChangeItemDisplay(DisplayType.CurrencyDisplay);
+        SetHeading(_translation?.GetCurrencyName(_currencyTypeForConvertion, true) ?? _currencyTypeForConvertion.ToString());
+        if (_itemNameTweenScale != null)
+        {
+            _itemNameTweenScale.ResetToStart();
+            _itemNameTweenScale.PlayForward();
+        }
+    }
 
     /// <summary>The buttons for the info shown: a currency that stands for a video choice offers the video while one can play.</summary>
     public void ShowInteraction()
@@ -152,6 +233,9 @@ public class UIGachaBoxRewardInteraction : Behaviour
         {
             interaction = _ads?.Desktop != null && VideoChoiceOf(CurrentRewardPack) != null ? InteractionType.NextAndDouble : InteractionType.NextOnly;
             _interactionType = interaction;
+            // A video still loading shows the spinner; the desktop layer is ready at once.
+            bool preparing = Videos != null && Videos.IsPreparingVideo() && !Videos.IsVideoReady();
+            _videoLoadingRotate?.SceneObject.SetActive(interaction == InteractionType.NextAndDouble && preparing);
         }
         ChangeItemInteraction(interaction);
     }
@@ -161,11 +245,88 @@ public class UIGachaBoxRewardInteraction : Behaviour
         ChangeItemDisplay(DisplayType.Hidden);
         ChangeItemInteraction(InteractionType.Hidden);
         _itemToBeSold = false;
+        _activeItemDisplay?.Cleanup();
+        _activeItemDisplay = null;
+        _itemNameTweenScale?.ResetToStart();
     }
 
-    public void ChangeItemDisplay(DisplayType display) => CurrentDisplay = display;
+    /// <summary>The heading in upper case.</summary>
+    public void SetHeading(string text)
+    {
+        MakeLook();
+        _itemName!.text = text.ToUpperInvariant();
+    }
 
-    public void ChangeItemInteraction(InteractionType interaction) => CurrentInteraction = interaction;
+    /// <summary>Shows the panel of the display: an item's panel, or the heading with the currency's amount and icon.</summary>
+    public void ChangeItemDisplay(DisplayType display)
+    {
+        CurrentDisplay = display;
+        if (_infoRoot == null)
+            return;
+        _weaponDisplay!.SceneObject.SetActive(display == DisplayType.WeaponDisplay);
+        _armorDisplay!.SceneObject.SetActive(display == DisplayType.ArmorDisplay);
+        _petDisplay!.SceneObject.SetActive(display == DisplayType.PetDisplay);
+        bool currency = display is DisplayType.CurrencyDisplay or DisplayType.ConvertedCurrencyWait;
+        _itemName!.SceneObject.SetActive(currency);
+        _currencyAmount!.SceneObject.SetActive(currency);
+        _currencySprite!.SceneObject.SetActive(currency);
+    }
+
+    public void ChangeItemInteraction(InteractionType interaction)
+    {
+        CurrentInteraction = interaction;
+        if (interaction != InteractionType.NextAndDouble)
+            _videoLoadingRotate?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The currency's icon: it keeps its height and takes the atlas sprite's aspect.</summary>
+    public void ChangeCurrencyIcon(CurrencyType type)
+    {
+        MakeLook();
+        var sprite = _currencySprite!;
+        sprite.spriteName = Drawing?.GetCurrencySpriteName(type) ?? UILevelUpReward.DefaultCurrencySprite;
+        if (sprite.atlas?.GetSprite(sprite.spriteName) is { height: > 0 } atlasSprite)
+            sprite.SetSize((int)MathF.Round((float)sprite.height / atlasSprite.height * atlasSprite.width), sprite.height);
+    }
+
+    // The info's widgets under the box: the three item panels, the heading with its spring, the currency's amount
+    // and icon, and the video's loading spinner; made at the first unit.
+    private void MakeLook()
+    {
+        if (_infoRoot != null)
+            return;
+        // Under the popup's buttons, in the lower part of its box; the item panels stand there at half size.
+        _infoRoot = HeroWidgets.Child("RewardInfo", Transform, new Vector3(0f, -200f, 0f));
+        var root = _infoRoot.Transform;
+        var services = _playerInventory != null && _translation != null ? new HeroScreenServices(_playerInventory, _translation) : null;
+        _weaponDisplay = Panel<UIWeaponDisplay>(root, "WeaponDisplay", services);
+        _armorDisplay = Panel<UIArmorDisplay>(root, "ArmorDisplay", services);
+        _petDisplay = Panel<UIPetDisplay>(root, "PetDisplay", services);
+        _itemName = HeroWidgets.Label(root, "ItemName", new Vector3(0f, 22f, 0f), 320, 36, 12, 28);
+        _itemNameTweenScale = _itemName.SceneObject.AddComponent<UITweenScale>();
+        _itemNameTweenScale.from = new Vector3(1.4f, 1.4f, 1f);
+        _itemNameTweenScale.to = Vector3.One;
+        _itemNameTweenScale.duration = 0.3f;
+        _itemNameTweenScale.easing = UITweenEasing.EaseOut;
+        _itemNameTweenScale.Enabled = false;
+        _itemNameTweenScale.ResetToStart();
+        _currencyAmount = HeroWidgets.Label(root, "CurrencyAmount", new Vector3(-30f, -18f, 0f), 160, 36, 12, 26);
+        _currencySprite = HeroWidgets.Sprite(root, "CurrencySprite", UILevelUpReward.DefaultCurrencySprite, new Vector3(60f, -18f, 0f),
+            CurrencyIconHeight, CurrencyIconHeight, 12, UISpriteType.Simple);
+        _videoLoadingRotate = HeroWidgets.Sprite(root, "VideoLoadingRotate", "white", new Vector3(0f, -45f, 0f), 24, 24, 12, UISpriteType.Simple);
+        _videoLoadingRotate.SceneObject.AddComponent<UIRotateGlow>().SetAngles(6f, 6f, false);
+        _videoLoadingRotate.SceneObject.SetActive(false);
+        ChangeItemDisplay(CurrentDisplay);
+    }
+
+    private static T Panel<T>(Transform root, string name, HeroScreenServices? services) where T : UIItemDisplay
+    {
+        var panel = HeroWidgets.Child(name, root, new Vector3(0f, -5f, 0f)).AddComponent<T>();
+        panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        panel.Services = services;
+        panel.SceneObject.SetActive(false);
+        return panel;
+    }
 
     /// <summary>The next button: an open choice is settled with its base choice, then the popup goes on.</summary>
     public void HandleOnNextButtonClicked()
@@ -186,7 +347,10 @@ public class UIGachaBoxRewardInteraction : Behaviour
         if (!WatchVideoOffered)
             return;
         EngineLog.Log("Box reward video asked");
-        _ads!.ShowRewarded(null, SceneObject.Name);
+        ThinkingOverlay?.Show();
+        // A video the layer refuses is answered at once, so the overlay does not stay up.
+        if (!_ads!.ShowRewarded(null, SceneObject.Name))
+            HandleOnVideoWatched(false);
     }
 
     /// <summary>The ad layer's report that the video was watched to its end.</summary>
@@ -208,6 +372,7 @@ public class UIGachaBoxRewardInteraction : Behaviour
     /// </summary>
     public void HandleOnVideoWatched(bool success)
     {
+        ThinkingOverlay?.Hide();
         EngineLog.Log("Video was watched: " + (success ? "True" : "False"));
         var reward = CurrentRewardPack;
         if (!success || reward is not UIPackedCurrencyReward currencyReward || reward.ChoiceItem is not { } choiceItem || _playerInventory == null)

@@ -53,6 +53,7 @@ public class UIQuestLine : Behaviour, IUIQuestLine
     // The texts and data a card's line was made with (a card fills it through the HUD's contract).
     private Translation? _translation;
     private GameDataSets? _gameData;
+    private Func<UIDailyQuestData>? _dailyQuest;
     private CurrencyValue _skipPrice;
     private bool _wasClicked;
 
@@ -181,6 +182,25 @@ public class UIQuestLine : Behaviour, IUIQuestLine
         Draw();
     }
 
+    /// <summary>Updates a daily quest line's progress; an unchanged count makes no new text.</summary>
+    public void RefreshDailyQuest(UIDailyQuestData dailyQuest)
+    {
+        var target = dailyQuest.GetCurrentObjectiveTarget();
+        var shown = Math.Clamp(dailyQuest.GetCurrentObjectiveProgression(), 0, Math.Max(target, 0));
+        var ratio = target <= 0 ? 1f : (float)shown / target;
+        if (ratio == ProgressTargetValue && Category == QuestTypes.DailyQuest)
+            return;
+        BarValue = ProgressTargetValue = ratio;
+        if (!ShowCompletedIfFull())
+        {
+            ProgressText = shown < _countTexts.Length ? _countTexts[shown] : shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            // The target of the line's quest stays; a target text left empty by the completed look is made again.
+            if (TargetText.Length == 0)
+                TargetText = "/" + target.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        Draw();
+    }
+
     /// <summary>
     /// Sets the heading. A new mission's heading that wraps is indented by four spaces; a heading printed taller than
     /// 60 keeps its width, takes a height of 70 and shrinks its text to fit.
@@ -302,12 +322,13 @@ public class UIQuestLine : Behaviour, IUIQuestLine
     }
 
     /// <summary>A quest card's line: the drawn look, scaled to the card, filled with the session's texts and data.</summary>
-    public static UIQuestLine CreateForCard(Transform parent, Translation translation, GameDataSets gameData)
+    public static UIQuestLine CreateForCard(Transform parent, Translation translation, GameDataSets gameData, Func<UIDailyQuestData>? dailyQuest = null)
     {
         var line = Create(parent, "QuestLine", Vector3.Zero, 1, translation);
         line.Transform.LocalScale = new Vector3(CardScale, CardScale, 1f);
         line._translation = translation;
         line._gameData = gameData;
+        line._dailyQuest = dailyQuest;
         return line;
     }
 
@@ -317,6 +338,39 @@ public class UIQuestLine : Behaviour, IUIQuestLine
     void IUIQuestLine.BuildDungeonQuest(KPI.Objective objective) => BuildDungeonQuest(objective, _translation!, _gameData!);
 
     void IUIQuestLine.BuildAchievementQuest(Achievement achievement, int star) => BuildAchievementQuest(achievement, star, _translation!, _gameData!);
+
+    // A card's daily quest: its counts up to the target are made as it is built and the counter's digits laid out,
+    // so the quest's progress in a frame of play makes no new text.
+    void IUIQuestLine.BuildDailyQuest()
+    {
+        if (_dailyQuest?.Invoke() is not { } daily)
+            return;
+        BuildDailyQuest(daily, _translation!);
+        int count = Math.Clamp(daily.GetCurrentObjectiveTarget() + 1, 0, MadeCountTexts);
+        if (_countTexts.Length < count)
+            _countTexts = new string[count];
+        for (int i = 0; i < count; i++)
+            _countTexts[i] ??= i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_progressLabel != null)
+            HudWidgets.PrepareDigits(_progressLabel, CountCharacters);
+        // The texts are wrapped and their glyphs made now, as the card comes in, not in a later frame of its slide.
+        HeadingLabel?.ProcessText();
+        _targetLabel?.ProcessText();
+        _rewardLabel?.ProcessText();
+    }
+
+    void IUIQuestLine.RefreshDailyQuest()
+    {
+        if (_dailyQuest?.Invoke() is { } daily)
+            RefreshDailyQuest(daily);
+    }
+
+    private string[] _countTexts = [];
+
+    private const int MadeCountTexts = 1000;
+
+    // Room in the counter for a count of up to six digits.
+    private const int CountCharacters = 6;
 
     // The drawn look follows the line's state: numbers or the completed mark, the skip button on a skippable mission.
     private void Draw()

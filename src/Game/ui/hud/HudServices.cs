@@ -113,6 +113,15 @@ public sealed class HudServices
     /// <summary>The achievements, whose stars ready to claim show as cards.</summary>
     public Func<AchievementManager?> Achievements { get; init; } = static () => null;
 
+    /// <summary>Subscribes a handler to the daily quest's progress; the action returned unsubscribes it.</summary>
+    public Func<Action, Action> ListenToDailyQuest { get; init; } = static _ => static () => { };
+
+    /// <summary>Whether the daily quest's progress has reached its target.</summary>
+    public Func<bool> DailyQuestReached { get; init; } = static () => false;
+
+    /// <summary>Subscribes a handler to the pause popup's close; the action returned unsubscribes it.</summary>
+    public Func<Action, Action> ListenToPausePopupClosed { get; init; } = static _ => static () => { };
+
     /// <summary>A translated text and a value after it, a space apart in reading order: the value on the right, or on the left in Arabic.</summary>
     public required Func<string, string, string> FollowedBy { get; init; }
 }

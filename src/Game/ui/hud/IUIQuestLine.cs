@@ -1,6 +1,6 @@
 /// <summary>
 /// The quest line a quest card shows: the goals screens' row of one goal, which the session makes for the HUD's
-/// cards. The card fills it for the dungeon quest or an achievement's star.
+/// cards. The card fills it for the dungeon quest, an achievement's star or the daily quest.
 /// </summary>
 public interface IUIQuestLine
 {
@@ -24,4 +24,10 @@ public interface IUIQuestLine
 
     /// <summary>Fills a completed line for an achievement's star.</summary>
     void BuildAchievementQuest(MetaItems.Achievement achievement, int star);
+
+    /// <summary>Fills the line for today's daily quest.</summary>
+    void BuildDailyQuest();
+
+    /// <summary>Updates a daily quest line's progress.</summary>
+    void RefreshDailyQuest();
 }

@@ -97,10 +97,7 @@ public partial class UINotificationManager : Behaviour
             // The missions' notices are heard from the first time the HUD shows, when the scene's view-models are
             // the ones the run reports to.
             if (value)
-            {
                 _general?.Init();
-                SubscribeQuestCards();
-            }
             else
                 Reset();
         }
@@ -139,6 +136,8 @@ public partial class UINotificationManager : Behaviour
             card.Transform.LocalPosition = new Vector3(0f, -1000f, 0f);
             if (card.GetComponent<UIPanel>() is { } panel)
                 panel.alpha = 0f;
+            if (card is UIQuestNotification quest)
+                quest.PrepareQuestLine(this);
             _pooled.Add(card);
             _warming.Add(card);
         }
@@ -336,19 +335,20 @@ public partial class UINotificationManager : Behaviour
         _emphasized.Show(heading, color, yPosition);
     }
 
-    // The scene's "Default" comic colours; a scene without its colour table draws the heading in white.
-    private ColorHelper.MangaColor DefaultColors()
+    private ColorHelper.MangaColor DefaultColors() => MangaColorNamed(DefaultMangaColor);
+
+    /// <summary>The scene's comic colour set of the name; a scene without its colour table draws the heading in white.</summary>
+    public ColorHelper.MangaColor MangaColorNamed(string name)
     {
         if (GetComponentInParent<ColorHelper>(true) is { } colors)
-            return colors.GetMangaColor(DefaultMangaColor);
+            return colors.GetMangaColor(name);
         var white = new Color(1f, 1f, 1f, 1f);
-        return new ColorHelper.MangaColor(DefaultMangaColor, white, white, white, white);
+        return new ColorHelper.MangaColor(name, white, white, white, white);
     }
 
     protected override void OnDestroy()
     {
         _general?.Release();
-        UnsubscribeQuestCards();
         base.OnDestroy();
     }
 

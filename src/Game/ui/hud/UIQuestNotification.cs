@@ -14,6 +14,12 @@ public class UIQuestNotification : UINotification
     /// <summary>The dungeon quest's card.</summary>
     public const string DungeonQuestChainID = "DungeonQuest";
 
+    /// <summary>The daily quest's card.</summary>
+    public const string DailyQuestChainID = "DailyQuest";
+
+    /// <summary>Seconds the daily quest's card stays in front.</summary>
+    public const float DailyQuestDuration = 0.75f;
+
     /// <summary>The start of an achievement card's chain identifier, followed by its objective's identifier.</summary>
     public const string AchievementChainPrefix = "Achievement_";
 
@@ -148,6 +154,30 @@ public class UIQuestNotification : UINotification
         line.BuildAchievementQuest(achievement, star);
         return card;
     }
+
+    /// <summary>
+    /// Asks the manager for the daily quest's card (not kept), shows the quest on its quest line and keeps it 0.75
+    /// seconds in front. A card still on screen only refreshes its progress, so the quest's progress in a frame of
+    /// play makes no new texts. None when the manager refuses or the card has no line.
+    /// </summary>
+    public static UIQuestNotification? BuildDailyQuest(UINotificationManager manager)
+    {
+        var found = manager.GetOrCreateNotification<UIQuestNotification>(DailyQuestChainID, out var card, false, false, false);
+        if (card?.LineForQuest(manager) is not { } line)
+            return null;
+        if (found)
+            line.RefreshDailyQuest();
+        else
+            line.BuildDailyQuest();
+        card.DisplayDuration = DailyQuestDuration;
+        return card;
+    }
+
+    /// <summary>
+    /// Makes the card's quest line and shows it while the card waits, unseen, for the pool: the card's panel then
+    /// has room for the line's widgets before any quest first shows on it in a frame of play.
+    /// </summary>
+    public void PrepareQuestLine(UINotificationManager manager) => LineForQuest(manager);
 
     // The card's quest line, made under its content the first time, shown in place of the mission labels.
     private IUIQuestLine? LineForQuest(UINotificationManager manager)

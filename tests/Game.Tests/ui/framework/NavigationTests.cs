@@ -315,10 +315,11 @@ public class NavigationTests : GameEngineTest
         Host.RunFrames(2);
         Assert.Equal((null, UIScreenID.GOALS_SCREEN, true), (_popups.CurrentPopup, _screens.CurrentScreenID, header.CanGoBack));
 
-        // The title follows the tab; back on a tab returns to the front page and does not step the stack as well.
+        // The title follows the tab (the missions tab shows none: its quest line heads it); back on a tab returns to
+        // the front page and does not step the stack as well.
         goals.OpenOnMissions();
         Host.Step();
-        Assert.Equal(goals.Texts.GetUIString("goalsScreen_missions", "MISSIONS").ToUpperInvariant(), header.HeaderText);
+        Assert.False(header.HeaderTextShown);
         _back.OnBackKey();
         Host.RunFrames(2);
         Assert.Equal((UIScreenID.GOALS_SCREEN, 0, 1), (_screens.CurrentScreenID, goals.CurrentTab, _back.BackHelper.Count));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using MetaItems;
 using Mirk.Game.Tests.Support;
 using Display = UIGachaBoxRewardInteraction.DisplayType;
@@ -74,5 +75,67 @@ public class BoxRewardInteractionTests : GameEngineTest
             : [(Display.Hidden, Interaction.Hidden), (opened, Interaction.NextOnly), (Display.Hidden, Interaction.Hidden)];
         Assert.Equal(expected, states);
         Host.RunUntil(() => done == 1, 20);
+    }
+
+    // What the info under the open box shows of each kind of reward: the kind's own item panel with the item's name
+    // at its first level, or the currency's plural name over its amount and icon (a duplicate: its name until it bursts).
+    [Theory]
+    [InlineData("weapon_axe_arcane_001", ItemType.Gear, false, "WeaponDisplay", "Arcane Axe 001", "")]
+    [InlineData("armor_human_storm_chest", ItemType.Gear, false, "ArmorDisplay", "Human Storm Set", "")]
+    [InlineData("pet_boar_arcane", ItemType.Pet, false, "PetDisplay", "Arcane Boar", "")]
+    [InlineData("gold_100", ItemType.Currency, false, "", "GOLD", "100")]
+    [InlineData("armor_human_storm_chest", ItemType.Gear, true, "", "HUMAN STORM CHEST", "13")]
+    public void The_info_shows_the_panel_of_the_reward_kind(string id, ItemType type, bool duplicate, string panel, string heading, string amount)
+    {
+        var state = MetaManager.Instance.GameState;
+        var item = new ItemReferenceData(id, type);
+        if (duplicate)
+            state.AddItem("test", item, null);
+        var factory = new UIGachaboxOpenRewardFactory();
+        var packed = new List<UIPackedReward>();
+        factory.SetRewardPackagedCallback(packed.Add, true);
+        state.AddItem("test", item, factory.ItemAddedCallbacks);
+        GameContext.Current.Service<RewardHelper>().OpenPackedRewards(packed, [], null, () => { });
+        Host.RunUntil(() => _popups.CurrentPopup is UIGachaBoxOpenPopup { ReadyToOpen: true }, 60);
+        var popup = Assert.IsType<UIGachaBoxOpenPopup>(_popups.CurrentPopup);
+        var interaction = popup.Interaction;
+        popup.Press(0);
+        Host.RunUntil(() => interaction.CurrentDisplay != Display.Hidden, 600);
+
+        string[] panels = ["WeaponDisplay", "ArmorDisplay", "PetDisplay"];
+        var shown = panels.Where(n => popup.Transform.Find("RewardInfo/" + n)!.SceneObject.ActiveInHierarchy).ToArray();
+        Assert.Equal(panel.Length == 0 ? [] : [panel], shown);
+        var currency = interaction.ItemName!.SceneObject.ActiveInHierarchy;
+        Assert.Equal(panel.Length == 0, currency);
+        if (panel.Length > 0)
+        {
+            Assert.Same(interaction.ActiveItemDisplay, popup.Transform.Find("RewardInfo/" + panel)!.SceneObject.GetComponent<UIItemDisplay>());
+            Assert.Equal(heading, interaction.ActiveItemDisplay!.NameLabel!.text);
+            Assert.StartsWith("Level 1/", interaction.ActiveItemDisplay.StatsLabel!.text);
+        }
+        else
+        {
+            Assert.Equal(heading, interaction.ItemName.text);
+            Assert.Equal(amount, interaction.CurrencyAmount!.text);
+            AssertIconKeepsItsHeight(interaction.CurrencySprite!);
+        }
+        if (duplicate)
+        {
+            popup.Press(0);
+            // The burst: the heading turns to the currency's plural name and springs again from its start.
+            Assert.Equal("ESSENCE", interaction.ItemName.text);
+            Assert.Equal(1.4f, interaction.ItemName.Transform.LocalScale.X);
+        }
+        popup.Press(0);
+        Assert.Null(interaction.ActiveItemDisplay);
+        Assert.DoesNotContain(panels, n => popup.Transform.Find("RewardInfo/" + n)!.SceneObject.ActiveInHierarchy);
+    }
+
+    private static void AssertIconKeepsItsHeight(UISprite icon)
+    {
+        // A currency the atlas has no picture of (only gold has one) keeps the square it was made with.
+        var atlasSprite = icon.atlas!.GetSprite(icon.spriteName);
+        Assert.Equal(UIGachaBoxRewardInteraction.CurrencyIconHeight, icon.height);
+        Assert.Equal(atlasSprite == null ? icon.height : (int)MathF.Round((float)icon.height / atlasSprite.height * atlasSprite.width), icon.width);
     }
 }

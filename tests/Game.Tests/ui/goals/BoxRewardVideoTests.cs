@@ -16,6 +16,7 @@ public class BoxRewardVideoTests : GameEngineTest
     private UIPopupController _popups = null!;
     private RewardHelper _rewards = null!;
     private AdsManager _ads = null!;
+    private UIOverlayController _overlays = null!;
 
     private void Build(bool withAds)
     {
@@ -29,6 +30,7 @@ public class BoxRewardVideoTests : GameEngineTest
         Rehost(_ => { });
         _state = new GameState(data);
         _popups = Make<UIPopupController>("popups");
+        _overlays = _popups.SceneObject.AddComponent<UIOverlayController>();
         _ads = new AdsManager(new DesktopAdLayer());
         _rewards = new RewardHelper(() => _state, () => GameContext.Current.Service<Translation>(),
             (id, onOpened) => _popups.OpenPopup(id, onOpened, true, true), static () => null, static _ => { })
@@ -72,8 +74,11 @@ public class BoxRewardVideoTests : GameEngineTest
         Assert.Equal("100 Gold", Text(popup, "Line1"));
         Assert.Equal(["NEXT", "WATCH VIDEO TO 5x REWARD"], Buttons(popup));
 
+        Assert.False(_overlays.ThinkingOverlay.OverlayShown);
         popup.Press(1);
         Assert.True(_ads.Desktop!.IsPlayingRewarded);
+        // The thinking overlay holds the screen from the ask to the video's answer.
+        Assert.True(_overlays.ThinkingOverlay.OverlayShown);
         Host.Step();
         Assert.Equal("Your reward comes in 3 s", Text(popup, "Line1"));
         Assert.Empty(Buttons(popup));
@@ -84,6 +89,7 @@ public class BoxRewardVideoTests : GameEngineTest
         Host.Step();
 
         Assert.Contains(Host.Log.Entries, e => e.Condition == "激励视频回调成功");
+        Assert.False(_overlays.ThinkingOverlay.OverlayShown);
         Assert.Equal(500, _state.Gold);
         Assert.Empty(_state.ChoiceItemInventory.ChoiceItems);
         Assert.Equal("500 Gold", Text(popup, "Line1"));

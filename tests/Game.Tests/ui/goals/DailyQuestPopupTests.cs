@@ -123,6 +123,43 @@ public class DailyQuestPopupTests : GameEngineTest
         Assert.False(_popups.IsPopupOpen(UIPopupID.DAILY_QUESTS_POPUP));
     }
 
+    // The popup's row of days draws each day's reward as the tab does; once the reward has shown, the day just claimed
+    // bops (its reward swells and settles back to its scale) and then sparkles, and no other day moves.
+    [Fact]
+    public void The_popup_s_row_draws_the_days_rewards_and_the_day_just_claimed_bops_then_sparkles()
+    {
+        SetQuest(Target, 2);
+        _popups.OpenPopup(UIPopupID.DAILY_QUESTS_POPUP, null, true, false);
+        var popup = OpenedPopup();
+        var row = popup.DaysRow!;
+        for (var i = 0; i < UIDailyQuestPopup.DayCount; i++)
+        {
+            var reward = _state.DailyQuest.GameData.GetRewardForDay(i)!;
+            var shown = reward.ItemType == ItemType.Gachabox ? popup.Days[i].ShownGachaBoxModel != null : row.DayWidgets(i).CurrencySprite!.enabled;
+            Assert.True(shown, "day " + i + " " + reward.ItemType);
+        }
+
+        var bopped = row.DayWidgets(2).BopTransforms[0];
+        var rest = bopped.LocalScale;
+        Host.RunUntil(() => popup.ReadyToClose, 400);
+        var scales = new List<float>();
+        for (var i = 0; i < 200 && (scales.Count == 0 || popup.Days[2].Bopping); i++)
+        {
+            if (popup.Days[2].Bopping)
+                scales.Add(bopped.LocalScale.X / rest.X);
+            Host.Step();
+        }
+        Assert.True(scales.Max() > 1.1f, string.Join(",", scales));
+        Assert.Equal(rest, bopped.LocalScale);
+        Host.RunUntil(() => row.DayWidgets(2).BopParticles!.ActiveSelf, 200);
+        Assert.All(new[] { 0, 1, 3, 4, 5, 6 }, i =>
+        {
+            Assert.False(popup.Days[i].PlayedCompletedEffects);
+            Assert.False(row.DayWidgets(i).BopParticles!.ActiveSelf);
+            Assert.Equal(rest, row.DayWidgets(i).BopTransforms[0].LocalScale);
+        });
+    }
+
     [Fact]
     public void From_the_start_screen_a_quest_short_of_its_target_shows_as_it_stands_and_grants_nothing()
     {

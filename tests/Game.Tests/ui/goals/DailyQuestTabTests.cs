@@ -94,6 +94,55 @@ public class DailyQuestTabTests : GameEngineTest
         Assert.Equal(today >= 0 ? [today] : Array.Empty<int>(), tab.Days.Where(d => d.CurrentDayHighlight).Select(d => d.Day));
     }
 
+    // Every day of the content's table draws its reward: a currency day its sprite (named by the scene's drawing
+    // table) beside its amount, a box day the box's model on its anchor on the interface model layer. Opening the tab
+    // again drops the models of the build before.
+    [Fact]
+    public void Each_streak_day_draws_its_currency_sprite_or_its_box_model_and_a_rebuild_drops_the_old_models()
+    {
+        SetQuest(0, 1, false, DateTimeUtils.GetNow());
+        var tab = OpenTab();
+        var goals = (UIGoalsScreen)_screens.CurrentScreen!;
+        var flags = goals.StreakFlags!;
+        var drawing = goals.Controller!.GetComponent<ItemDrawingHelper>()!;
+        var data = _state.GameData;
+        var boxDays = 0;
+        for (var i = 0; i < UIDailyQuestPopup.DayCount; i++)
+        {
+            var reward = _state.DailyQuest.GameData.GetRewardForDay(i)!;
+            var day = tab.Days[i];
+            var widgets = flags.DayWidgets(i);
+            Assert.Same(widgets, day.Widgets);
+            if (reward.ItemType == ItemType.Currency)
+            {
+                var currency = data.CurrenciesGameData.GetItem(reward.ItemID!)!;
+                Assert.True(widgets.CurrencySprite!.enabled, "day " + i);
+                Assert.Equal(drawing.GetCurrencySpriteName(currency.CurrencyType), widgets.CurrencySprite.spriteName);
+                Assert.Equal("x" + currency.Amount, flags.AmountLabel(i));
+                Assert.Null(day.ShownGachaBoxModel);
+            }
+            else
+            {
+                boxDays++;
+                var box = data.GachaboxesGameData.GetGachabox(reward.ItemID!)!;
+                var anchor = box.GachaboxType == GachaboxType.Egg ? widgets.EggAnchor : widgets.ChestAnchor;
+                var model = day.ShownGachaBoxModel!;
+                Assert.Same(anchor, model.Transform.Parent);
+                Assert.Equal(LayerMasks.UI3DOrtho.Value, model.Layer);
+                Assert.False(widgets.CurrencySprite!.enabled, "day " + i);
+                Assert.Equal("x1", flags.AmountLabel(i));
+            }
+        }
+        Assert.True(boxDays > 0);
+
+        var before = tab.Days.Select(d => d.ShownGachaBoxModel).Where(m => m != null).ToList();
+        tab.OnPrepareTab();
+        Host.RunFrames(2);
+        Assert.All(before, m => Assert.False(EngineObject.IsAlive(m)));
+        Assert.Equal(boxDays, tab.Days.Count(d => EngineObject.IsAlive(d.ShownGachaBoxModel)));
+        Assert.All(tab.Days.Where(d => d.ShownGachaBoxModel != null), d => Assert.Equal(1, d.ShownGachaBoxModel!.Transform.Parent!.ChildCount));
+    }
+
     [Fact]
     public void A_quest_past_its_limit_shows_no_quest_until_a_new_one_starts_and_the_view_model_passes_the_quest_s_news_on()
     {

@@ -314,6 +314,8 @@ public class HudRunTests : GameEngineTest
         RunSeconds(UIIngameController.RunStartDelay + 0.5f * missions.Count + 0.1f);
         Assert.Equal(missions.Select(m => "mission" + m.KpiID + "_" + m.Target), manager.GetAllNotifications().Select(n => n.ChainID));
         manager.Reset();
+        // The run's pickups count for the daily quest, whose card would join the queue: it counts nothing here.
+        MetaManager.Instance.GameState.DailyQuest.Objective!.Enabled = false;
 
         var first = UIQuestNotification.BuildMissionQuest(manager, "a", "First", 1, 3, false)!;
         var second = UIQuestNotification.BuildMissionQuest(manager, "b", "Second", 0, 2, false)!;
