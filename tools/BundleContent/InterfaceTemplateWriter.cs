@@ -135,6 +135,10 @@ public static class InterfaceTemplateWriter
         string[] tabs = ["TabFront", "TabMissions", "TabDailyQuest", "TabAchievements"];
         for (var i = 0; i < tabs.Length; i++)
             children.Add(Button(tabs[i], -450f + i * 300f, -300f, 260, 56, "SmallButtonClick", 24, "UITabScreenButton"));
+        // The achievements bubble at the achievements tab button's corner: the stars waiting to be claimed.
+        var bubble = Sprite(UIGoalsScreen.AchievementBubbleName, 122f, 24f, 34, 34, 5, "button", "Sliced", [0.9f, 0.25f, 0.2f, 1f]);
+        bubble["children"] = new JsonArray(Label("Count", 0f, 0f, 30, 28, 6, 20));
+        children[^1]["children"]!.AsArray().Add(bubble);
         return Root(key, "UIGoalsScreen", null, [.. children]);
     }
 

@@ -108,9 +108,13 @@ public class UIScrollView : Behaviour
             panel.clipOffset -= new Vector2(relative.X, relative.Y);
     }
 
-    /// <summary>Puts the content's start (top-left) at the region's start.</summary>
+    /// <summary>
+    /// Puts the content's start (top-left) at the region's start. A view out of the hierarchy can measure none of
+    /// its content, so it stays where it is.
+    /// </summary>
     public void ResetPosition()
     {
+        if (!IsActiveAndEnabled) return;
         RecalculateBounds();
         StopMotion();
         SetScrollFraction(0f, 0f);

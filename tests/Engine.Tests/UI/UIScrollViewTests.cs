@@ -100,6 +100,11 @@ public sealed class UIScrollViewTests : EngineTest
         Host.RunFrames(60);
         Assert.Equal(700f, Y, 3);
 
+        // Out of the hierarchy the view measures no content, so a reset leaves it where it is.
+        _view.SceneObject.SetActive(false);
+        _view.ResetPosition();
+        Assert.Equal(700f, Y, 3);
+        _view.SceneObject.SetActive(true);
         _view.ResetPosition();
         Assert.Equal(0f, Y, 3);
         Assert.Equal(0f, _panel.clipOffset.Y, 3);

@@ -96,9 +96,39 @@ public class UIStartScreen : UIScreen
         ShowHighScore();
         PrepareButtonHelpers();
         StartFlowFinished = false;
+        _missionCheckDue = true;
+        CheckingMissions = false;
         _linkOfferDue = true;
         // The hero standing before the run wears his armour's effects as the run shows them, not the menus' glow.
         Character.InstanceOrNull?.CharacterModel?.EnableVisualEffectsForIngameCam();
+    }
+
+    private bool _missionCheckDue;
+    private IMenuMissionCheck? _missionCheck;
+
+    /// <summary>What shows the missions completed in the menus: the session's mission helper, unless a test gives its own.</summary>
+    public IMenuMissionCheck? MissionCheck
+    {
+        get => _missionCheck ??= GameContext.Current.Find<IMenuMissionCheck>();
+        set => _missionCheck = value;
+    }
+
+    /// <summary>True from the showing's mission check until it is over; the start flow waits for it.</summary>
+    public bool CheckingMissions { get; private set; }
+
+    /// <summary>How far the screen moves aside while the missions show.</summary>
+    public const float MissionsOffset = 1000f;
+
+    // The missions are about to show: the screen steps out of view.
+    private void OnShowingMissions() => Transform.LocalPosition = new System.Numerics.Vector3(MissionsOffset, 0f, 0f);
+
+    // They have shown: the screen comes back.
+    private void OnDoneShowingMissions() => Transform.LocalPosition = System.Numerics.Vector3.Zero;
+
+    private void OnDoneCheckingMissions()
+    {
+        CheckingMissions = false;
+        EngineLog.Log("Start: the menus' mission check is over");
     }
 
     // The buttons that decide for themselves whether they stand on the screen.
@@ -144,6 +174,20 @@ public class UIStartScreen : UIScreen
     public override void OnUpdateScreen()
     {
         ShowHighScore();
+        // The missions completed in the menus (by a purchase or a claim elsewhere) show first, the screen aside while
+        // they do; the start flow goes on once the check is over.
+        if (_missionCheckDue)
+        {
+            _missionCheckDue = false;
+            if (MissionCheck is { AnyMissionsCompletedInMenu: true } missions)
+            {
+                CheckingMissions = true;
+                EngineLog.Log("Start: showing the missions completed in the menus");
+                missions.CheckForMissionsCompletedInMenu(OnShowingMissions, OnDoneShowingMissions, OnDoneCheckingMissions);
+            }
+        }
+        if (CheckingMissions)
+            return;
         // The link is offered at the screen's first frame, once the tutorial has said whether it is due; without a
         // dialogue standing the start flow finishes then, else as the dialogue closes.
         if (_linkOfferDue)

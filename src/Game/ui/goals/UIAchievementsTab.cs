@@ -115,6 +115,8 @@ public class UIAchievementsTab : UIGoalsTab
         var size = UIFaceParts.Child("Size", list.Transform, new Vector3(0f, ListTop + _tileHeight * 0.5f, 0f)).AddComponent<UIWidget>();
         size.pivot = UIPivot.Top;
         size.SetSize(100, (int)(MathF.Max(_tileHeight * _achievements.Count, visibleHeight) + 10f));
+        // The list starts at its first row, the bars at once in step with it.
+        _scrollView.ResetPosition();
         _scrollView.UpdateBars(true);
     }
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 
 /// <summary>
-/// The goals screen's front page (tab 0): the level, the stars waiting and the way to the earn loot pane, with the
-/// score bonus breakdown under them (made on the first showing and filled on every one).
+/// The goals screen's front page (tab 0): the level and the way to the earn loot pane, with the score bonus
+/// breakdown under them (made on the first showing and filled on every one). Each showing counts the stars waiting
+/// onto the screen's achievements bubble.
 /// </summary>
 public class UIGoalsFrontPageTab : UIGoalsTab
 {
@@ -34,9 +35,7 @@ public class UIGoalsFrontPageTab : UIGoalsTab
         var goals = Goals;
         var state = goals.Data.GameState;
         goals.AddLine(goals.Text("goalsScreen_level", "LEVEL") + " " + state.Level);
-        // The score bonus shows in its breakdown under the lines.
-        if (goals.AchievementNotificationCount > 0)
-            goals.AddLine(goals.Text("achievementScreen_title", "ACHIEVEMENTS") + ": " + goals.AchievementNotificationCount);
+        // The score bonus shows in its breakdown under the lines; the stars waiting, in the achievements bubble.
         if (goals.EarnLootPane is { } pane)
             goals.SetAction(pane.OpenCaption, goals.OpenOnEarnLoot);
     }

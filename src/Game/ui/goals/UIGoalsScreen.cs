@@ -37,11 +37,18 @@ public class UIGoalsScreen : UITabScreen
     private UIDailyQuestStreakFlags? _streakFlags;
     private IUIGoalsScreenPane? _earnLootPane;
     private bool _paneAttached;
+    private UINotificationBubble? _achievementNotification;
+
+    /// <summary>The achievements bubble's object, at the corner of the achievements tab button.</summary>
+    public const string AchievementBubbleName = "AchievementBubble";
 
     public override UIScreenID screenID => UIScreenID.GOALS_SCREEN;
 
-    /// <summary>The achievements bubble: stars waiting to be claimed.</summary>
+    /// <summary>The achievements bubble's count: stars waiting to be claimed.</summary>
     public int AchievementNotificationCount { get; private set; }
+
+    /// <summary>The achievements bubble on the achievements tab button; none on a template without it.</summary>
+    public UINotificationBubble? AchievementNotification => _achievementNotification;
 
     /// <summary>What the shown tab lists, as drawn.</summary>
     public IReadOnlyList<string> Lines => _lines;
@@ -85,6 +92,13 @@ public class UIGoalsScreen : UITabScreen
             _lineLabels[i] = Transform.Find("Line" + i)?.SceneObject.GetComponent<UILabel>();
         _actionButton = Transform.Find("ActionButton")?.SceneObject;
         _actionCaption = Transform.Find("ActionButton/Caption")?.SceneObject.GetComponent<UILabel>();
+        if (Transform.Find(TabButtons[3] + "/" + AchievementBubbleName)?.SceneObject is { } bubble
+            && bubble.GetComponent<UISprite>() is { } sprite
+            && bubble.Transform.Find("Count")?.SceneObject.GetComponent<UILabel>() is { } count)
+        {
+            _achievementNotification = bubble.GetComponent<UINotificationBubble>() ?? bubble.AddComponent<UINotificationBubble>();
+            _achievementNotification.Bind(sprite, count);
+        }
         SetCaption("TabFront", "goalsScreen_title", "Goals");
         SetCaption("TabMissions", "goalsScreen_missions", "MISSIONS");
         SetCaption("TabDailyQuest", "goalsScreen_dailyQuest", "DAILY QUEST");
@@ -203,7 +217,21 @@ public class UIGoalsScreen : UITabScreen
     /// <summary>Opens the screen again, on the missions tab.</summary>
     internal void OpenAgainOnMissions() => Controller?.OpenScreen<UIGoalsScreen>(UIScreenID.GOALS_SCREEN, static goals => goals.OpenOnMissions());
 
-    public void RefreshAchievementNotifications() => AchievementNotificationCount = Data.AchievementsData.ClaimableStarsCount();
+    /// <summary>Counts the stars waiting to be claimed onto the achievements bubble, shown with its number only above 0.</summary>
+    public void RefreshAchievementNotifications() => UpdateAchievementBubble();
+
+    // The log tells the first count and each change.
+    private void UpdateAchievementBubble()
+    {
+        var count = Data.AchievementsData.ClaimableStarsCount();
+        if (!_bubbleCounted || count != AchievementNotificationCount)
+            EngineLog.Log("Goals: achievements bubble " + count);
+        _bubbleCounted = true;
+        AchievementNotificationCount = count;
+        _achievementNotification?.SetAmount(count);
+    }
+
+    private bool _bubbleCounted;
 
     /// <summary>Back returns to the front page first, then home.</summary>
     public override void OnBackPressed()

@@ -104,4 +104,53 @@ public class StartFlowTests : GameEngineTest
         Assert.False(start.HideStartScreenDialogueIfAny());
         Assert.Equal(1, finished);
     }
+    // A mission completed in the menus (here by gold picked up on the goals screen) waits for the start screen: as it
+    // comes back, the mission status popup shows it with the screen aside, and the start flow finishes once it closes.
+    [Fact]
+    public void Missions_completed_in_the_menus_show_as_the_start_screen_comes_back_and_the_start_flow_follows()
+    {
+        StartHome(null);
+        var start = Start;
+        var helper = UIMissionHelper.Instance;
+        Assert.False(helper.AnyMissionsCompletedInMenu);
+        var gold = MetaManager.Instance.GameState.Missions.ActiveMissions.Single(m => m.MissionID == "mission_collect_gold_1");
+        Screens.OpenScreen(UIScreenID.GOALS_SCREEN, true);
+        Host.RunUntil(() => Screens.CurrentScreen is UIGoalsScreen, 20);
+        MetaManager.Instance.KPIEventManager.PostEvent(KPI.Action.ActionPickup, KPI.Entity.Gold, null, gold.Target);
+        Assert.True(helper.AnyMissionsCompletedInMenu);
+
+        using var log = new LogCapture();
+        int finished = 0;
+        start.OnRunStartFlowFinished += () => finished++;
+        Screens.OpenScreen(UIScreenID.START_SCREEN, true);
+        var popups = UIPopupController.Instance!;
+        Host.RunUntil(() => popups.CurrentPopup is UIMissionStatusPopup, 60);
+        var popup = (UIMissionStatusPopup)popups.CurrentPopup!;
+        Assert.Same(start, Screens.CurrentScreen);
+        Assert.True(start.CheckingMissions);
+        Assert.False(start.StartFlowFinished);
+        Assert.Equal(UIStartScreen.MissionsOffset, start.Transform.LocalPosition.X);
+        Assert.Equal("mission_collect_gold_1", popup.Rows[0].MissionID);
+        Assert.False(helper.AnyMissionsCompletedInMenu);
+
+        Host.RunUntil(() => popup.ReadyToClose, 900);
+        popup.OnCloseButtonClick();
+        Host.RunUntil(() => popups.CurrentPopup == null && start.StartFlowFinished, 120);
+        Assert.False(start.CheckingMissions);
+        Assert.Equal(0f, start.Transform.LocalPosition.X);
+        Assert.Equal(1, finished);
+        var order = log.Lines.Select(l => l.Text).ToList();
+        int shown = order.FindIndex(t => t.Contains("Start: showing the missions completed in the menus", StringComparison.Ordinal));
+        Assert.InRange(shown, 0, order.FindIndex(t => t.Contains("Start: the start flow finished", StringComparison.Ordinal)) - 1);
+
+        // With nothing left, the next showing opens no popup and finishes its flow at its first frame.
+        Screens.OpenScreen(UIScreenID.SHOP_SCREEN, true);
+        Host.RunUntil(() => Screens.CurrentScreen is UIShopScreen, 20);
+        Screens.OpenScreen(UIScreenID.START_SCREEN, true);
+        Host.RunUntil(() => Screens.CurrentScreen is UIStartScreen, 20);
+        Host.RunFrames(3);
+        Assert.Null(popups.CurrentPopup);
+        Assert.True(start.StartFlowFinished);
+        Assert.Equal(1, log.Count("Start: showing the missions completed in the menus"));
+    }
 }

@@ -109,6 +109,19 @@ public class UINewEndScreenTests : GameEngineTest
         Assert.True(KitTexts.Shows("Score: " + runScore));
         Assert.True(KitTexts.Shows(EndScreen.MissionLines[0]));
         Assert.Equal(0, steadyBytes);
+
+        // Home: the run's popup names the jump mission once, from the run's summary, and the menus' list that the
+        // run's completion joined starts again empty, so the start screen shows it no second time.
+        var helper = UIMissionHelper.Instance;
+        Assert.True(helper.AnyMissionsCompletedInMenu);
+        EndScreen.Home();
+        Assert.False(helper.AnyMissionsCompletedInMenu);
+        var popups = UIPopupController.Instance!;
+        Host.RunUntil(() => popups.CurrentPopup is UIMissionStatusPopup, 300);
+        var popup = (UIMissionStatusPopup)popups.CurrentPopup!;
+        var completed = meta.RunSummaryContext.CompletedMissionsInRun.Select(c => c.Mission.MissionID).ToList();
+        Assert.Equal(completed, popup.Rows.Take(completed.Count).Select(r => r.MissionID));
+        Assert.Equal(completed.Count, popup.Rows.Count(r => r.IsComplete && completed.Contains(r.MissionID)));
     }
 
     [Fact]

@@ -105,6 +105,9 @@ public class AchievementsTabTests : GameEngineTest
         float rows = UIAchievementTile.Height * count;
         Assert.Equal(UIAchievementTile.Height * 6 / (rows + 10f), bar.handleSize, 0.02f);
         Assert.Equal(0f, bar.value);
+        // Set up at its start: the first row at the view's top.
+        Assert.Equal(0f, view.Transform.LocalPosition.Y, 0.5f);
+        Assert.Contains(tab.Tiles(), t => t.Achievement!.AchievementID == tab.Achievements[0].AchievementID);
 
         float overflow = rows + 10f - UIAchievementTile.Height * 6;
         view.MoveBy(new System.Numerics.Vector3(0f, overflow * 0.5f, 0f));

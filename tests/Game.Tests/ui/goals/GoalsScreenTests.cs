@@ -211,6 +211,59 @@ public class GoalsScreenTests : GameEngineTest
         Assert.Equal(0, flights.RunningFlights);
     }
 
+    // The bubble at the achievements tab button's corner counts the stars waiting: hidden at none, its number set as
+    // the screen readies and lowered by each claim.
+    [Fact]
+    public void The_achievements_bubble_counts_the_stars_waiting_hides_at_none_and_drops_with_each_claim()
+    {
+        var data = UIDataManager.Instance.AchievementsData;
+        foreach (var a in data.GetAchievements())
+            Assert.Equal(0, a.Achievement.ClaimableStarsCount());
+        var goals = Open();
+        var bubble = goals.AchievementNotification!;
+        Assert.Same(goals.Transform.Find("TabAchievements/" + UIGoalsScreen.AchievementBubbleName)!.SceneObject, bubble.SceneObject);
+        var sprite = bubble.GetComponent<UISprite>()!;
+        var count = bubble.Transform.Find("Count")!.SceneObject.GetComponent<UILabel>()!;
+        Assert.False(sprite.enabled);
+        Assert.False(count.enabled);
+
+        // Gold and kills enough for the first stars of the gold and the kill achievements: the next showing counts them.
+        MetaManager.Instance.KPIEventManager.PostEvent(KPI.Action.ActionPickup, KPI.Entity.Gold, null, 1000);
+        MetaManager.Instance.KPIEventManager.PostEvent(KPI.Action.ActionKill, KPI.Entity.Goon, null, 100);
+        var full = MetaManager.Instance.AchievementManager.Achievements.Where(a => a.ClaimableStarsCount() > 0).ToList();
+        Assert.Contains(full, a => a.ID == "ach_gold_hoarder");
+        int waiting = full.Sum(a => a.ClaimableStarsCount());
+        Assert.True(waiting >= 2, "stars waiting: " + waiting);
+        Assert.Equal(waiting, data.ClaimableStarsCount());
+        goals.OnBackPressed();
+        Host.RunUntil(() => _screens.CurrentScreen is UIStartScreen, 20);
+        goals = Open();
+        Assert.Equal(waiting, goals.AchievementNotificationCount);
+        Assert.True(sprite.enabled && count.enabled);
+        Assert.Equal(waiting.ToString(System.Globalization.CultureInfo.InvariantCulture), count.text);
+
+        // A claim from the achievements tab lowers it by one; the front page shows the lower number.
+        goals.OpenOnAchievements();
+        Host.RunFrames(3);
+        goals.Press(goals.Buttons.ToList().FindIndex(b => b.SceneObject.Name == "ActionButton"));
+        Assert.Equal((waiting - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), count.text);
+        goals.OpenOnFrontPage();
+        Host.RunFrames(30);
+        Assert.True(goals.Transform.Find("TabAchievements")!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(waiting - 1, goals.AchievementNotificationCount);
+        Assert.True(sprite.enabled);
+
+        // Claiming every star left hides it again.
+        foreach (var a in full)
+        {
+            while (a.CanClaimStar())
+                MetaManager.Instance.AchievementManager.ClaimStar(a.ID, null);
+        }
+        goals.RefreshAchievementNotifications();
+        Assert.Equal("0", count.text);
+        Assert.False(sprite.enabled || count.enabled);
+    }
+
     [Fact]
     public void The_earn_loot_pane_opens_from_the_front_page_hides_the_tabs_and_grants_each_link_once_after_its_wait()
     {
