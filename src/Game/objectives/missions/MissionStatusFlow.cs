@@ -18,6 +18,9 @@ public sealed class MissionStatusFlow
     /// <summary>Hands <paramref name="OnDone"/> to the presentation of the run's missions, if any were completed.</summary>
     public void Execute(System.Action OnDone)
     {
+        // The run's missions are read from its summary: the menus' list, which the run's completions joined too,
+        // starts again empty, so neither the run's popup nor the start screen's check shows them twice.
+        _missionHelper.MissionsData.ClearMissionsCompletedInMenus();
         if (_summary.CompletedMissionsInRun.Count > 0)
         {
             _missionHelper.CheckForMissionsCompletedInRun(OnDone);

@@ -323,9 +323,6 @@ public class UINewEndScreen : UIScreen
         // The run-end steps: the boxes won opened, the daily quest's claim, then the missions (a level-up when they are all done).
         var meta = Meta;
         var session = GameContext.Current;
-        // The run's missions are read from its summary: the menus' list, which the run's completions joined too,
-        // starts again empty, so neither the run's popup nor the start screen's check shows them twice.
-        session.Find<UIMissionHelper>()?.MissionsData.ClearMissionsCompletedInMenus();
         new MetaItems.QuestRewardFlow(meta.GameState, session).Execute(() =>
             new MetaItems.ClaimDailyRewardFlow(session).Execute(meta.GameState, () =>
                 new MetaItems.MissionStatusFlow(meta.GameState, meta.RunSummaryContext, session)

@@ -233,14 +233,22 @@ public class UIGoalsScreen : UITabScreen
 
     private bool _bubbleCounted;
 
-    /// <summary>Back returns to the front page first, then home.</summary>
+    /// <summary>
+    /// Back returns to the front page first, then home. The header uses a screen's way back once per showing, so on
+    /// the way to the front page the screen hands it over again: every later tab's back also returns there.
+    /// </summary>
     public override void OnBackPressed()
     {
         if (CurrentTab != 0)
+        {
             ChangeTabScreen(0);
+            Header?.SetNewBackCallback(_backToFrontPage ??= OnBackPressed, BackStepsItself);
+        }
         else
             GoHome();
     }
+
+    private Action? _backToFrontPage;
 
     public override void OnBack() => OnBackPressed();
 

@@ -115,9 +115,9 @@ public class UINewEndScreenTests : GameEngineTest
         var helper = UIMissionHelper.Instance;
         Assert.True(helper.AnyMissionsCompletedInMenu);
         EndScreen.Home();
-        Assert.False(helper.AnyMissionsCompletedInMenu);
         var popups = UIPopupController.Instance!;
         Host.RunUntil(() => popups.CurrentPopup is UIMissionStatusPopup, 300);
+        Assert.False(helper.AnyMissionsCompletedInMenu);
         var popup = (UIMissionStatusPopup)popups.CurrentPopup!;
         var completed = meta.RunSummaryContext.CompletedMissionsInRun.Select(c => c.Mission.MissionID).ToList();
         Assert.Equal(completed, popup.Rows.Take(completed.Count).Select(r => r.MissionID));

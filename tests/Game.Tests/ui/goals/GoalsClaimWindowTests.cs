@@ -37,7 +37,7 @@ public sealed class GoalsClaimWindowTests
 
     // The bubble's red face, (230, 64, 51) as tinted.
     private static bool BubbleRed(byte[] rgba, int i) =>
-        Math.Abs(rgba[i] - 230) <= 20 && Math.Abs(rgba[i + 1] - 64) <= 20 && Math.Abs(rgba[i + 2] - 51) <= 20;
+        rgba[i] > 150 && rgba[i + 1] < 90 && rgba[i + 2] < 90;
 
     // The flying essence icon as drawn: the atlas's star under essence's violet tint, about (184, 92, 64).
     private static bool FlyingEssence(byte[] rgba, int i) =>

@@ -92,6 +92,22 @@ public class GoalsScreenTests : GameEngineTest
         Assert.Equal(UIScreenID.START_SCREEN, _screens.CurrentScreenID);
     }
 
+    // The back key, as the header takes it, returns to the front page from each tab in turn, not only the first.
+    [Fact]
+    public void The_back_key_returns_to_the_front_page_from_every_tab_of_one_showing()
+    {
+        var goals = Open();
+        foreach (var tab in new[] { 1, 2, 3 })
+        {
+            goals.ChangeTabScreen(tab);
+            Host.RunFrames(40);
+            Host.Input.TapKey(Key.Escape);
+            Host.RunFrames(30);
+            Assert.Same(goals, _screens.CurrentScreen);
+            Assert.Equal(0, goals.CurrentTab);
+        }
+    }
+
     [Fact]
     public void The_daily_quest_tab_waves_its_streak_flags_out_of_step_starting_them_anew_each_time_it_opens()
     {
