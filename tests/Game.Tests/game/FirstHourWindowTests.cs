@@ -35,7 +35,8 @@ public sealed class FirstHourWindowTests
             "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data,
         };
         args.AddRange(extra);
-        AppProcess.Result result = AppProcess.Run(args, server.ProgramEnvironment(), TimeSpan.FromSeconds(900));
+        // A loaded machine draws some 10 frames a second in software: the longest start (8,000 frames) gets time for that.
+        AppProcess.Result result = AppProcess.Run(args, server.ProgramEnvironment(), TimeSpan.FromSeconds(Math.Max(900, frames / 8)));
         Directory.CreateDirectory(Kept);
         File.WriteAllText(Path.Combine(Kept, name + "-output.txt"), result.Output);
         Assert.True(result.ExitCode == 0, $"{name}: exit code {result.ExitCode}; errors: {result.Errors}");
