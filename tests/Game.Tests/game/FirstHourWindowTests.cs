@@ -327,16 +327,18 @@ public sealed class FirstHourWindowTests
             // Quit and a new start on the same folder, offline: the goals screen shows the level and the shop's header
             // the gold the backend last received; the wooden chest is now bought with that gold and opened through the
             // box's presses, and a second one is out of reach.
-            // That start is played twice, first on a copy of the folder, from the same clock: the same captures.
-            string[] againLines = ["60 Click 120 370", "110 Click 490 660", "150 Click 270 40", "190 Click 120 290", "230 Click 535 660", "270 Click 640 170", "330 Return",
-                "390 Return", "450 Return", "590 Click 535 660", "630 Click 640 170", "690 Return", "730 Return"];
-            int[] againShots = [100, 140, 180, 220, 260, 310, 370, 430, 490, 610, 670, 720, 770];
+            // First the daily quest's popup with its time left. That start is played twice, first on a copy of the
+            // folder, from the same clock: the same captures, the time left with them.
+            string[] againLines = ["60 Click 1160 370", "120 Click 640 468", "160 Click 120 370", "210 Click 490 660", "250 Click 270 40", "290 Click 120 290", "330 Click 535 660",
+                "370 Click 640 170", "430 Return", "490 Return", "550 Return", "690 Click 535 660", "730 Click 640 170", "790 Return", "830 Return"];
+            int[] againShots = [100, 150, 200, 240, 280, 320, 360, 410, 470, 530, 590, 710, 770, 820, 870];
             DateTime againAt = DateTime.UtcNow.AddSeconds(1);
             string[] againClock = ["--scene", "main", .. ClockAt(againAt)];
             string copy = Path.Combine(folder, "data-copy");
             CopyFolder(data, copy);
-            Start(server, folder, copy, "again-copy", againLines, againShots, 780, againClock);
-            string again = Start(server, folder, data, "again", againLines, againShots, 780, againClock);
+            Start(server, folder, copy, "again-copy", againLines, againShots, 880, againClock);
+            string again = Start(server, folder, data, "again", againLines, againShots, 880, againClock);
+            Assert.Contains("Daily quest popup shown: ", again, StringComparison.Ordinal);
             SameCaptures(folder, "again-copy", "again", againShots);
             int bought = again.IndexOf("Shop purchase: chest_wooden", StringComparison.Ordinal);
             int box = again.IndexOf("Box reward: ", StringComparison.Ordinal);
