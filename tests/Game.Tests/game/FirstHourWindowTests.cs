@@ -35,8 +35,7 @@ public sealed class FirstHourWindowTests
             "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data,
         };
         args.AddRange(extra);
-        // A loaded machine draws some 10 frames a second in software: the longest start (8,000 frames) gets time for that.
-        AppProcess.Result result = AppProcess.Run(args, server.ProgramEnvironment(), TimeSpan.FromSeconds(Math.Max(900, frames / 8)));
+        AppProcess.Result result = AppProcess.Run(args, server.ProgramEnvironment(), TimeSpan.FromSeconds(900));
         Directory.CreateDirectory(Kept);
         File.WriteAllText(Path.Combine(Kept, name + "-output.txt"), result.Output);
         Assert.True(result.ExitCode == 0, $"{name}: exit code {result.ExitCode}; errors: {result.Errors}");
@@ -195,9 +194,10 @@ public sealed class FirstHourWindowTests
         var boar = TilePoint(3, 3);
         lines.AddRange([$"420 Click {elf.X} {elf.Y}", $"450 Click {storm.X} {storm.Y}", $"480 Click {boar.X} {boar.Y}", "540 Click 270 40"]);
         const int Play = 580;
-        // Captures every 200 frames from the dungeon's second half on: the way out comes after the quest, at a frame
-        // the run decides, so the output's order of the portal lines and the captures tells which show the way back.
-        int[] backShots = Enumerable.Range(0, 17).Select(i => Play + 4400 + 200 * i).ToArray();
+        // Captures every 200 frames from the dungeon's second half on (the way out came some 4,600 frames after Play,
+        // the next portal 1,200 frames later): the output's order of the portal lines and the captures tells which
+        // show the way back.
+        int[] backShots = Enumerable.Range(0, 9).Select(i => Play + 4400 + 200 * i).ToArray();
         lines.AddRange([Frame(Play) + " Click 640 394", Frame(Play + 240) + " Tap", Frame(Play + 246) + " Tap"]);
         for (int frame = Play + 500; frame < backShots[^1]; frame += 30)
             lines.Add(Frame(frame) + ((frame - Play) % 90 == 0 ? " Up" : " Space"));
