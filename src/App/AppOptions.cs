@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public static readonly string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--screenshot-at N,N...] [--frames N] [--frame-time SECONDS] [--scene " + SceneTable.UsageNames + "] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--no-tutorials] [--store desktop|failing|unavailable] [--window-size WIDTHxHEIGHT] [--bench-render] [--bench-kit] [--bench-start] [--stats] [--frame-stats-detail] [--print-probes] [--input-script FILE] [--seed N]"
+    public static readonly string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--screenshot-at N,N...] [--frames N] [--frame-time SECONDS] [--clock-start TIME] [--scene " + SceneTable.UsageNames + "] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--no-tutorials] [--store desktop|failing|unavailable] [--window-size WIDTHxHEIGHT] [--bench-render] [--bench-kit] [--bench-start] [--stats] [--frame-stats-detail] [--print-probes] [--input-script FILE] [--seed N]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--backend-url URL] [--backend-certificate FILE] [--social-account ID[:NAME]] [--help] [--version]";
 
     public static readonly string Help = Usage + $"""
@@ -19,6 +19,8 @@ public sealed class AppOptions
           --frames N              run N frames, then quit (default: until the window closes)
           --frame-time SECONDS    each frame advances the clock by SECONDS (0 < SECONDS <= 1) instead of following real time, so
                                   a frame count reaches the same moment of the game on any machine
+          --clock-start TIME      with --frame-time: the clock starts at this UTC time (such as 2026-06-01T09:00:00Z) instead of
+                                  the machine's, so every time shown (time left, dates) is the same on every start
           --scene NAME            the scene to open: {SceneTable.DescribedNames}
           --hero CLASS            the hero class the hero test scene shows (default human); with the main scene, the class
                                   the home hero is shown as (the look only: the saved hero stays as it is)
@@ -93,6 +95,9 @@ public sealed class AppOptions
     /// <summary>Seconds each frame advances the clock; 0 follows real time.</summary>
     public double FrameTime { get; private init; }
 
+    /// <summary>With a fixed frame time: the UTC time the clock starts at; null starts at the machine's.</summary>
+    public DateTime? ClockStart { get; private init; }
+
     /// <summary>Shows the frame statistics overlay from the start.</summary>
     public bool ShowStats { get; private init; }
 
@@ -150,7 +155,7 @@ public sealed class AppOptions
         return fits ? (width, height) : null;
     }
 
-    private static readonly string[] ValueOptions = ["--screenshot", "--screenshot-every", "--screenshot-at", "--frames", "--frame-time", "--scene", "--hero", "--input-script", "--seed", "--data-dir", "--cache-dir", "--content-dir", "--backend-url", "--backend-certificate", "--social-account", "--window-size"];
+    private static readonly string[] ValueOptions = ["--screenshot", "--screenshot-every", "--screenshot-at", "--frames", "--frame-time", "--clock-start", "--scene", "--hero", "--input-script", "--seed", "--data-dir", "--cache-dir", "--content-dir", "--backend-url", "--backend-certificate", "--social-account", "--window-size"];
 
     /// <summary>"--option=value" as the two arguments "--option" "value", for the options that take a value.</summary>
     private static string[] SplitEquals(string[] args)
@@ -220,6 +225,7 @@ public sealed class AppOptions
         int[] at = [];
         uint? seed = null;
         double frameTime = 0;
+        DateTime? clockStart = null;
         (int Width, int Height) window = (Mirk.Engine.Raylib.WindowSettings.DefaultWidth, Mirk.Engine.Raylib.WindowSettings.DefaultHeight);
         args = SplitEquals(args);
         for (int i = 0; i < args.Length; i++)
@@ -281,6 +287,16 @@ public sealed class AppOptions
                         error = "--frame-time needs a number of seconds above 0 and at most 1";
                         return false;
                     }
+                    i++;
+                    break;
+                case "--clock-start":
+                    if (!HasValue(args, i) || !DateTime.TryParse(args[i + 1], CultureInfo.InvariantCulture,
+                            DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out DateTime start))
+                    {
+                        error = "--clock-start needs a UTC date and time, such as 2026-06-01T09:00:00Z";
+                        return false;
+                    }
+                    clockStart = DateTime.SpecifyKind(start, DateTimeKind.Utc);
                     i++;
                     break;
                 case "--scene":
@@ -412,6 +428,11 @@ public sealed class AppOptions
             error = "--screenshot-at needs --screenshot";
             return false;
         }
+        if (clockStart != null && frameTime == 0)
+        {
+            error = "--clock-start needs --frame-time (a clock that follows real time starts at the machine's time)";
+            return false;
+        }
         if (heroGiven && scene != HeroTestScene.Name && scene != MainScene)
         {
             error = "--hero needs --scene hero-test or --scene main (the other scenes play the saved hero)";
@@ -429,7 +450,7 @@ public sealed class AppOptions
         }
         if (frames < 0)
             frames = screenshot != null ? DefaultCaptureFrames : scene == RenderBenchScene.Name ? RenderBenchScene.DefaultFrames : scene == KitBenchScene.Name ? KitBenchScene.DefaultFrames : 0;
-        options = new AppOptions { ScreenshotPath = screenshot, ScreenshotEvery = every, ScreenshotAt = at, Seed = seed, Frames = frames, Scene = scene, HeroClass = heroClass, HeroGiven = heroGiven, ArmorSet = armorSet ?? "tier1", ShowStats = stats || scene == RenderBenchScene.Name, FrameStatsDetail = statsDetail, PrintProbes = probes, NoCombine = noCombine, NoTutorials = noTutorials, Store = store, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart, FrameTime = frameTime, WindowWidth = window.Width, WindowHeight = window.Height };
+        options = new AppOptions { ScreenshotPath = screenshot, ScreenshotEvery = every, ScreenshotAt = at, Seed = seed, Frames = frames, Scene = scene, HeroClass = heroClass, HeroGiven = heroGiven, ArmorSet = armorSet ?? "tier1", ShowStats = stats || scene == RenderBenchScene.Name, FrameStatsDetail = statsDetail, PrintProbes = probes, NoCombine = noCombine, NoTutorials = noTutorials, Store = store, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart, FrameTime = frameTime, ClockStart = clockStart, WindowWidth = window.Width, WindowHeight = window.Height };
         return true;
     }
 

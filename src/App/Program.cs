@@ -82,6 +82,7 @@ public static class Program
             ScreenshotFrames = options.ScreenshotAt,
             FrameLimit = options.Frames,
             FixedFrameTime = options.FrameTime,
+            ClockStart = options.ClockStart,
             ShowStats = options.ShowStats,
             FrameStatsDetail = options.FrameStatsDetail,
             // The screenshots a player takes (F12) are kept with the saved data, never beside the program.

@@ -112,7 +112,7 @@ public sealed class DesktopHost : IDisposable
         // A fixed frame time steps a clock of its own: the same frame count reaches the same game moment on any machine.
         IClock clock = new SystemClock();
         if (_settings.FixedFrameTime > 0)
-            clock = _steppedClock = new VirtualClock(clock.UtcNow);
+            clock = _steppedClock = new VirtualClock(_settings.ClockStart ?? clock.UtcNow);
         var platform = new EnginePlatform(clock, input)
         {
             Render = backend,

@@ -36,6 +36,9 @@ public sealed class WindowSettings
     /// <summary>Seconds each frame advances the engine's clock; 0 follows real time.</summary>
     public double FixedFrameTime { get; init; }
 
+    /// <summary>With a fixed frame time: the UTC time the stepped clock starts at; null starts it at the machine's time.</summary>
+    public DateTime? ClockStart { get; init; }
+
     /// <summary>Shows the frame statistics overlay from the start (F3 toggles it).</summary>
     public bool ShowStats { get; init; }
 

@@ -190,9 +190,23 @@ public sealed class WindowSmokeTests
         AppProcess.Result result = AppProcess.Run([flag], new Dictionary<string, string?>(), TimeSpan.FromSeconds(60));
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
-        foreach (string option in new[] { "--screenshot", "--screenshot-every", "--screenshot-at", "--frames", "--scene", "--bench-render", "--stats", "--frame-stats-detail", "--input-script", "--window-size", "--data-dir", "--cache-dir",
+        foreach (string option in new[] { "--screenshot", "--screenshot-every", "--screenshot-at", "--frames", "--clock-start", "--scene", "--bench-render", "--stats", "--frame-stats-detail", "--input-script", "--window-size", "--data-dir", "--cache-dir",
                      "--content-dir", "--help", "--version", "MIRK_DATA_DIR", "MIRK_CACHE_DIR", "MIRK_CONTENT_DIR", "=VALUE" })
             Assert.Contains(option, result.Output);
+    }
+
+    [Theory]
+    [InlineData("yesterday", "0.0166667", "--clock-start needs a UTC date and time")]
+    [InlineData("", "0.0166667", "--clock-start needs a UTC date and time")]
+    [InlineData("2026-06-01T09:00:00Z", null, "--clock-start needs --frame-time")]
+    public void A_clock_start_that_is_no_time_or_has_no_fixed_frame_time_is_refused(string start, string? frameTime, string message)
+    {
+        var args = new List<string> { "--clock-start", start, "--frames", "1" };
+        if (frameTime != null)
+            args.AddRange(["--frame-time", frameTime]);
+        AppProcess.Result result = AppProcess.Run(args, new Dictionary<string, string?>(), TimeSpan.FromSeconds(60));
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(message, result.Errors, StringComparison.Ordinal);
     }
 
     [Fact]
