@@ -49,8 +49,10 @@ public class BoxRarityHeadingTests : GameEngineTest
         var announced = new List<(bool Egg, int Rarity, double At)>();
         popup.GachaBoxEffects.OnRarityEffectPlay += (isEgg, r) => announced.Add((isEgg, r, Time.GameTime));
 
-        // The comic-heading sounds begun from the press on.
+        // The comic-heading sounds begun from the press on; the pool plays a clip asked for twice at once twice, so a
+        // heading sounding twice is heard so.
         var pool = Globals.AudioPool!;
+        typeof(AudioPool).GetField("_clipReplayAllowedAfterSeconds", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(pool, -1f);
         var seen = pool.Entries.Where(e => e.source.IsPlaying).Select(e => e.id).ToHashSet();
         int drops = 0;
         void Listen() => drops += pool.Entries.Count(e => e.source.IsPlaying && e.source.Clip?.Name == "BannerDrop" && seen.Add(e.id));
