@@ -28,6 +28,7 @@ public class UICheckPointVisuals : UIIngameElement
 
     private MetaItems.BankManager? _bankManager;
     private UIMangaOverlay? _mangaOverlay;
+    private ColorHelper? _colors;
 
     /// <summary>The heading's label on the comic heading overlay.</summary>
     public UILabel BannerLabel => _mangaOverlay!.HeadingLabel!;
@@ -42,6 +43,7 @@ public class UICheckPointVisuals : UIIngameElement
         base.Initialize();
         _bankManager = Services.Bank();
         _mangaOverlay = GetComponentInParent<UIOverlayController>(true)?.MangaOverlay;
+        _colors = GetComponentInParent<ColorHelper>(true);
         // Listens for the scene's life.
         if (_bankManager != null)
             _bankManager.OnCheckpoint += HandleCheckpoint;
@@ -67,7 +69,7 @@ public class UICheckPointVisuals : UIIngameElement
         var text = Services.FollowedBy(Services.Text(DIFFICULTY_UP, DifficultyUpFallback),
             (_bankManager!.CheckpointCounter + DISPLAY_VALUE_OFFSET).ToString(CultureInfo.InvariantCulture));
         Shown++;
-        var colors = ColorHelper.Instance is { } table ? table.GetMangaColor(ColorHelper.MangaColor.LEGENDARY) : LegendaryColors;
+        var colors = _colors != null ? _colors.GetMangaColor(ColorHelper.MangaColor.LEGENDARY) : LegendaryColors;
         _mangaOverlay.Show(text, colors, HeadingY, ShowTime);
     }
 }

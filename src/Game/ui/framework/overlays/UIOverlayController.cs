@@ -94,7 +94,7 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
         MangaOverlay = InstantiateOverlay(UIMangaOverlay.Create(Transform, MangaDepth));
         // The scene's comic headings (the run's difficulty, a box's rarity) drop in with the menu's comic-heading sound,
         // which the overlay plays itself: its heading carries no sound of its own, so each heading is heard once.
-        MangaOverlay.MenuAudio = static () => Globals.MenuAudio;
+        MangaOverlay.MenuAudio = session?.Find<MangaOverlayServices>()?.MenuAudio;
         ThinkingOverlay = InstantiateOverlay(UIThinkingOverlay.Create(Transform, ThinkingDepth));
         ScreenFadeOverlay = InstantiateOverlay(UIScreenFadeOverlay.Create(Transform, ScreenFadeDepth));
         LockedMessageOverlay = InstantiateOverlay(UILockedMessageOverlay.Create(Transform, LockedMessageDepth));
