@@ -117,6 +117,7 @@ public static class AudioTemplate
             ("_missionCompletedEssenceFly", "SlideIn"), ("_levelUpTile", "LevelUp"), ("_tileLifted", "TileLifted"), ("_rewardTile", "RewardTile"),
             ("_tileReward", "Reward"), ("_progressBarFillUp", "ProgressFill"), ("_singlePop", "SinglePop"), ("_rewardDisplaySlide", "SlideOut"),
             ("_notificationSlideIn", "SlideIn"), ("_notificationSlideOut", "SlideOut"), ("_mangaEmphasizedNotification", "BannerRaise"),
+            ("_mangaGachaboxOpening", "BannerDrop"),
             ("_reviveCountdownTick", "ReviveTick"), ("_reviveCountdownTack", "ReviveTack"), ("_boostActivated", "BoostOn"), ("_boostActivationNotAllowed", "BoostRefused"),
             ("_boostDeactivated", "BoostOff"), ("_volumeTestSound", "VolumeTest"), ("_mailOpenSound", "MailOpen"), ("_mailCloseSound", "MailClose"), ("_startGame", "StartGame"),
             ("_itemConvertedGold", "ConvertedGold"), ("_itemConvertedEssence", "ConvertedEssence"),

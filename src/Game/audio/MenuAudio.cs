@@ -37,6 +37,7 @@ public class MenuAudio : Behaviour
     [Serialized] private AudioClipEntry? _notificationSlideIn;
     [Serialized] private AudioClipEntry? _notificationSlideOut;
     [Serialized] private AudioClipEntry? _mangaEmphasizedNotification;
+    [Serialized] private AudioClipEntry? _mangaGachaboxOpening;
     [Serialized] private AudioClipEntry? _reviveCountdownTick;
     [Serialized] private AudioClipEntry? _reviveCountdownTack;
     [Serialized] private AudioClipEntry? _boostActivated;
@@ -180,6 +181,9 @@ public class MenuAudio : Behaviour
     public void PlayNotificationSlideOut() => Play(_notificationSlideOut);
 
     public void PlayMangaEmphasizedNotification() => Play(_mangaEmphasizedNotification, 1f, AudioGroup.HighPrio);
+
+    /// <summary>The sound of a heading of the comic overlay (a box's rarity, the run's difficulty) as it drops in.</summary>
+    public void PlayMangaGachaboxOpening() => Play(_mangaGachaboxOpening);
 
     public void PlayReviveCountdown(bool isTickTime) => Play(isTickTime ? _reviveCountdownTick : _reviveCountdownTack);
 

@@ -199,6 +199,7 @@ public sealed class GameSessionBuilder
         var heroPlace = HeroPlaceServices();
         session.Put(HudServices(session, heroPlace));
         session.Put(SpendCurrencyServices(heroPlace));
+        session.Put(new MangaOverlayServices { MenuAudio = static () => Globals.MenuAudio });
     }
 
     /// <summary>The main scene's factories once they are up; none in a scene without them.</summary>

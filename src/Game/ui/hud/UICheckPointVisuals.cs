@@ -22,12 +22,13 @@ public class UICheckPointVisuals : UIIngameElement
     /// </summary>
     public const float HeadingY = 110f;
 
-    // The "Legendary" comic colours: gold on a deep orange.
+    // The "Legendary" comic colours of a scene without its colour table: gold on a deep orange, as the main scene's.
     private static readonly ColorHelper.MangaColor LegendaryColors = new(ColorHelper.MangaColor.LEGENDARY,
         new Color(1f, 0.55f, 0.1f, 1f), new Color(1f, 0.95f, 0.45f, 1f), new Color(1f, 0.55f, 0.1f, 1f), new Color(0.35f, 0.1f, 0f, 1f));
 
     private MetaItems.BankManager? _bankManager;
     private UIMangaOverlay? _mangaOverlay;
+    private ColorHelper? _colors;
 
     /// <summary>The heading's label on the comic heading overlay.</summary>
     public UILabel BannerLabel => _mangaOverlay!.HeadingLabel!;
@@ -42,6 +43,7 @@ public class UICheckPointVisuals : UIIngameElement
         base.Initialize();
         _bankManager = Services.Bank();
         _mangaOverlay = GetComponentInParent<UIOverlayController>(true)?.MangaOverlay;
+        _colors = GetComponentInParent<ColorHelper>(true);
         // Listens for the scene's life.
         if (_bankManager != null)
             _bankManager.OnCheckpoint += HandleCheckpoint;
@@ -67,6 +69,7 @@ public class UICheckPointVisuals : UIIngameElement
         var text = Services.FollowedBy(Services.Text(DIFFICULTY_UP, DifficultyUpFallback),
             (_bankManager!.CheckpointCounter + DISPLAY_VALUE_OFFSET).ToString(CultureInfo.InvariantCulture));
         Shown++;
-        _mangaOverlay.Show(text, LegendaryColors, HeadingY, ShowTime);
+        var colors = _colors != null ? _colors.GetMangaColor(ColorHelper.MangaColor.LEGENDARY) : LegendaryColors;
+        _mangaOverlay.Show(text, colors, HeadingY, ShowTime);
     }
 }

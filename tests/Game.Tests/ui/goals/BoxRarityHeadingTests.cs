@@ -49,16 +49,30 @@ public class BoxRarityHeadingTests : GameEngineTest
         var announced = new List<(bool Egg, int Rarity, double At)>();
         popup.GachaBoxEffects.OnRarityEffectPlay += (isEgg, r) => announced.Add((isEgg, r, Time.GameTime));
 
+        // The comic-heading sounds begun from the press on; the pool plays a clip asked for twice at once twice, so a
+        // heading sounding twice is heard so.
+        var pool = Globals.AudioPool!;
+        typeof(AudioPool).GetField("_clipReplayAllowedAfterSeconds", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(pool, -1f);
+        var seen = pool.Entries.Where(e => e.source.IsPlaying).Select(e => e.id).ToHashSet();
+        int drops = 0;
+        void Listen() => drops += pool.Entries.Count(e => e.source.IsPlaying && e.source.Clip?.Name == "BannerDrop" && seen.Add(e.id));
+
         using var log = new LogCapture();
         popup.Press(0);
         Host.RunUntil(() => announced.Count > 0, 600);
         var (announcedEgg, rarity, at) = announced[0];
         Assert.Equal(egg, announcedEgg);
-        Host.RunUntil(() => log.Count("Manga heading: ") > 0 || Time.GameTime - at > 3.0, 600);
+        Host.RunUntil(() =>
+        {
+            Listen();
+            return log.Count("Manga heading: ") > 0 || Time.GameTime - at > 3.0;
+        }, 600);
+        Listen();
 
         if (reward is UIPackedCurrencyReward)
         {
             Assert.Equal(0, log.Count("Manga heading: "));
+            Assert.Equal(0, drops);
             return;
         }
         Assert.Equal(reward is UIPackedGearReward gear ? gear.Rarity : ((UIPackedPetReward)reward).Rarity, rarity);
@@ -68,6 +82,18 @@ public class BoxRarityHeadingTests : GameEngineTest
         Assert.Equal(1, log.Count("Manga heading: " + heading));
         Assert.Equal(heading, popup.GachaBoxEffects.MangaOverlay!.HeadingLabel!.text);
         Assert.Equal(rarity switch { 0 => "Common", 1 => "Epic", _ => "Legendary" }, popup.GachaBoxEffects.MangaColorSet);
+        // Drawn in the scene's set of that name, not white, and dropping in with the menu's comic-heading sound once.
+        var set = ColorHelper.Instance!.GetMangaColor(popup.GachaBoxEffects.MangaColorSet);
+        var label = popup.GachaBoxEffects.MangaOverlay.HeadingLabel;
+        Assert.Equal((set.GradientColorTop, set.GradientColorBottom, set.EffectColor), (label.gradientTop, label.gradientBottom, label.effectColor));
+        Assert.NotEqual(new Color(1f, 1f, 1f, 1f), label.gradientBottom);
+        for (int f = 0; f < 30; f++)
+        {
+            Host.Step();
+            Listen();
+        }
+        Assert.Equal(1, drops);
+        Assert.Empty(log.Errors);
     }
 
     [Fact]

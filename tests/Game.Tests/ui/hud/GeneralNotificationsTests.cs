@@ -125,14 +125,6 @@ public class GeneralNotificationsTests : GameEngineTest
     public void Progression_news_shows_its_card_and_heading(string news, string chainStart, string? heading, string? colors)
     {
         Notifications.Emphasized!.ResetNotification();
-        // The HUD's comic colour sets: the failed heading's red top is told apart from the default white.
-        var white = new Color(1f, 1f, 1f, 1f);
-        var red = new Color(1f, 0.1f, 0.1f, 1f);
-        Hud.SceneObject.AddComponent<ColorHelper>().namedMangaColors =
-        [
-            new ColorHelper.MangaColor("Default", white, white, white, white),
-            new ColorHelper.MangaColor("Failed", red, red, red, red),
-        ];
         var daily = MetaManager.Instance.GameState.DailyQuest;
         switch (news)
         {
@@ -165,7 +157,17 @@ public class GeneralNotificationsTests : GameEngineTest
         Assert.True(card.ShowsQuestLine);
         Assert.Equal(heading, ShownHeading());
         if (colors != null)
-            Assert.Equal(colors == "Failed" ? red : white, Notifications.Emphasized.Heading!.HeadingLabel!.gradientTop);
+        {
+            // The main scene's comic colour sets: the failed heading's red is told apart from the default's gold and from white.
+            var label = Notifications.Emphasized.Heading!.HeadingLabel!;
+            var set = ColorHelper.Instance!.GetMangaColor(colors);
+            var other = ColorHelper.Instance.GetMangaColor(colors == "Failed" ? "Default" : "Failed");
+            Assert.Equal((set.GradientColorTop, set.GradientColorBottom), (label.gradientTop, label.gradientBottom));
+            Assert.NotEqual(other.GradientColorBottom, label.gradientBottom);
+            Assert.NotEqual(new Color(1f, 1f, 1f, 1f), label.gradientBottom);
+            if (colors == "Failed")
+                Assert.True(label.gradientBottom.R > 0.6f && label.gradientBottom.G < 0.3f && label.gradientBottom.B < 0.3f, "the failed heading's red: " + label.gradientBottom);
+        }
         if (chainStart == UIQuestNotification.DailyQuestChainID)
         {
             var line = Assert.IsType<UIQuestLine>(card.QuestLine);

@@ -225,6 +225,9 @@ public class HudRunTests : GameEngineTest
         Host.Step();
         Assert.True(banner.SceneObject.ActiveInHierarchy);
         Assert.Equal("Difficulty Up 2", banner.text);
+        // In the main scene's "Legendary" comic colours.
+        var legendary = ColorHelper.Instance!.GetMangaColor(ColorHelper.MangaColor.LEGENDARY);
+        Assert.Equal((legendary.GradientColorTop, legendary.GradientColorBottom, legendary.EffectColor), (banner.gradientTop, banner.gradientBottom, banner.effectColor));
         bank.BankItems();
         RunSeconds(UICheckPointVisuals.ShowTime + 0.1f);
         Assert.Equal("Difficulty Up 3", banner.text);

@@ -39,6 +39,9 @@ public class UIMangaOverlay : UIOverlay
 
     public bool Showing => _showing;
 
+    /// <summary>The menu's sounds each heading drops in with (its one sound); none leaves the headings silent.</summary>
+    public Func<MenuAudio?>? MenuAudio { get; set; }
+
     /// <summary>The heading waiting its turn; empty for none.</summary>
     public string NextHeading => _nextHeading;
 
@@ -97,6 +100,7 @@ public class UIMangaOverlay : UIOverlay
         _nextHeading = "";
         _nextDuration = DEFAULT_DURATION;
         EngineLog.Log("Manga heading: " + heading);
+        MenuAudio?.Invoke()?.PlayMangaGachaboxOpening();
         _mangaText?.StartAnimation(color);
         StartRoutine(ShowRoutine());
     }

@@ -26,11 +26,11 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
     /// <summary>Spent amounts rising from the hero in a run, above the screens and below the header and the popups.</summary>
     public const int SpendCurrencyDepth = 14;
 
-    /// <summary>The comic-style heading, above the header and below the popups.</summary>
-    public const int MangaDepth = 16;
-
-    /// <summary>The clip a comic heading of the scene's overlay begins with.</summary>
-    public const string MangaBeginSound = "Sounds/Interface/BannerDrop";
+    /// <summary>
+    /// The comic-style heading, above the header and the popups (a box's rarity heading shows over the box-opening
+    /// popup and its dimmed background) and below the busy indicator.
+    /// </summary>
+    public const int MangaDepth = 30;
 
     /// <summary>The full-screen fade, above everything else.</summary>
     public const int ScreenFadeDepth = 50;
@@ -92,8 +92,9 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
         SpendCurrencyOverlay.Bind(session?.Find<SpendCurrencyServices>());
         SpendCurrencyOverlay.Show();
         MangaOverlay = InstantiateOverlay(UIMangaOverlay.Create(Transform, MangaDepth));
-        // The scene's comic headings (the run's difficulty, a box's rarity) drop in with their sound.
-        MangaOverlay.MangaText!.SceneObject.AddComponent<MangaAnimationSound>().Bind(new AudioClipEntry(Resources.Load<SoundClip>(MangaBeginSound), 0.8f));
+        // The scene's comic headings (the run's difficulty, a box's rarity) drop in with the menu's comic-heading sound,
+        // which the overlay plays itself: its heading carries no sound of its own, so each heading is heard once.
+        MangaOverlay.MenuAudio = session?.Find<MangaOverlayServices>()?.MenuAudio;
         ThinkingOverlay = InstantiateOverlay(UIThinkingOverlay.Create(Transform, ThinkingDepth));
         ScreenFadeOverlay = InstantiateOverlay(UIScreenFadeOverlay.Create(Transform, ScreenFadeDepth));
         LockedMessageOverlay = InstantiateOverlay(UILockedMessageOverlay.Create(Transform, LockedMessageDepth));

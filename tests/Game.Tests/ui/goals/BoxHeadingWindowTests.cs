@@ -1,0 +1,80 @@
+using System.Globalization;
+using MetaItems;
+using Mirk.Engine.Tests.Window;
+using Mirk.Game.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Mirk.Game.Tests.ui.goals;
+
+/// <summary>
+/// A box's comic rarity heading in the real program under Xvfb: the second elemental chest, bought in the shop and
+/// pressed open, gives a sword of the second rarity, and its "RARITY 2" heading drops in under the box in the scene's
+/// "Epic" blues, drawn over the box-opening popup and its dimmed background (not white, not hidden behind the popup).
+/// Before the heading the place shows no such blue. No colour name of the scene's table is missing in the run. The
+/// captures are kept for a reader.
+/// </summary>
+public sealed class BoxHeadingWindowTests(ITestOutputHelper output)
+{
+    private const int BeforeHeading = 215;
+    private const int WithHeading = 260;
+
+    private static string ShotPath(string folder, int frame) => Path.Combine(folder, "box-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
+
+    // Window pixels (from the top-left) of a point of the interface's units (a 1280x720 window's pixels from its centre).
+    private static string At(float x, float y) => ((int)(640f + x)).ToString(CultureInfo.InvariantCulture) + " " + ((int)(360f - y)).ToString(CultureInfo.InvariantCulture);
+
+    // The "Epic" set's light-to-deep blue lettering.
+    private static bool EpicBlue(byte[] p, int i) => p[i + 2] > 200 && p[i] < 190 && p[i + 2] - p[i] > 60;
+
+    // White lettering, as the heading drew without the scene's colour table.
+    private static bool White(byte[] p, int i) => p[i] > 225 && p[i + 1] > 225 && p[i + 2] > 225;
+
+    [XvfbFact]
+    public void A_box_s_rarity_heading_drops_in_over_the_popup_in_its_rarity_s_colours()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-box-heading-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string data = Path.Combine(folder, "data");
+            SavedPlayer.WriteFolder(data, 22, new SavedPlayer.Options(Extra: s => s.AddCurrency(CurrencyType.Essence, 1000)));
+            using XvfbServer server = XvfbServer.Start();
+            string keys = Path.Combine(folder, "box.keys");
+            // The shop button, the chests tab, the second elemental chest (the third tile); the box popup's open button.
+            File.WriteAllText(keys, "60 Click 120 290\n100 Click " + At(-525f + 2 * 210f, -300f) + "\n140 Click " + At(0f, 51f) + "\n200 Return\n");
+            int[] shots = [BeforeHeading, WithHeading];
+            AppProcess.Result result = AppProcess.Run(
+                ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "box.png"),
+                    "--screenshot-at", string.Join(',', shots), "--frames", "270", "--data-dir", data],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-box-heading-captures");
+            Directory.CreateDirectory(kept);
+            foreach (int frame in shots)
+                File.Copy(ShotPath(folder, frame), Path.Combine(kept, Path.GetFileName(ShotPath(folder, frame))), true);
+
+            string log = result.Output;
+            int bought = log.IndexOf("Shop purchase: chest_elemental_2", StringComparison.Ordinal);
+            int reward = log.IndexOf("Box reward: ", StringComparison.Ordinal);
+            int heading = log.IndexOf("Manga heading: RARITY 2", StringComparison.Ordinal);
+            Assert.True(bought >= 0 && reward > bought && heading > reward, "bought " + bought + ", reward " + reward + ", heading " + heading + "\n" + log);
+            Assert.DoesNotContain("DATA ERROR", log + result.Errors, StringComparison.Ordinal);
+
+            byte[] before = Png.Decode(File.ReadAllBytes(ShotPath(folder, BeforeHeading)), out int width, out int height);
+            byte[] with = Png.Decode(File.ReadAllBytes(ShotPath(folder, WithHeading)), out _, out _);
+            Assert.Equal((1280, 720), (width, height));
+            // The heading's place under the box: at its height of -202, across the popup.
+            (int x0, int y0, int x1, int y1) place = (470, 532, 810, 594);
+            int[] blue = [ScreenPixels.Count(before, width, place.x0, place.y0, place.x1, place.y1, EpicBlue), ScreenPixels.Count(with, width, place.x0, place.y0, place.x1, place.y1, EpicBlue)];
+            int[] white = [ScreenPixels.Count(before, width, place.x0, place.y0, place.x1, place.y1, White), ScreenPixels.Count(with, width, place.x0, place.y0, place.x1, place.y1, White)];
+            string figures = string.Format(CultureInfo.InvariantCulture, "the heading's place: blue {0} -> {1}, white {2} -> {3}", blue[0], blue[1], white[0], white[1]);
+            output.WriteLine(figures);
+            Assert.True(blue[0] < 50 && blue[1] > 800, figures);
+            Assert.True(white[1] < white[0] + 300, figures);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
