@@ -185,7 +185,7 @@ public class EventScreenTests : GameEngineTest
     }
 
     [Fact]
-    public void Each_goal_line_shows_its_reward_live_at_depth_five_and_a_line_without_a_goal_shows_none()
+    public void Each_goal_plate_shows_its_reward_live_at_depth_five_and_a_plate_without_a_goal_shows_none()
     {
         UnlockEvents();
         var screen = OpenFromTheStartScreen();
@@ -205,6 +205,10 @@ public class EventScreenTests : GameEngineTest
         Assert.NotNull(models[1]!.GetComponent<GachaBox>());
         var recorder = (RecordingBackend)RenderPipeline.Backend;
         var draws = Enumerable.Range(0, recorder.CameraCount).Select(i => recorder[i]).Where(r => r.Camera.SceneObject.Name == "Interface Model Camera").SelectMany(r => r.Draws).ToList();
+        // The models are cut to the list's region: those of plates inside it draw in their widgets' places, the one
+        // of a plate scrolled below it not at all.
+        var region = screen.ListRegion!.worldCorners;
+        var inside = 0;
         foreach (var model in models)
         {
             Assert.Equal(LayerMasks.UI3D.Value, model!.Layer);
@@ -212,10 +216,18 @@ public class EventScreenTests : GameEngineTest
             Assert.Equal(UIEventGoalRewardModel.RewardModelDepth, widget.depth);
             var renderers = new List<Renderer>();
             model.GetComponentsInChildren(false, renderers);
-            Assert.Contains(draws, d => d.Renderer != null && renderers.Contains(d.Renderer) && d.Queue == widget.RenderQueue);
+            var y = model.Transform.Parent!.Position.Y;
+            if (y > region[0].Y && y < region[1].Y)
+            {
+                inside++;
+                Assert.Contains(draws, d => d.Renderer != null && renderers.Contains(d.Renderer) && d.Queue == widget.RenderQueue);
+            }
+            else
+                Assert.DoesNotContain(draws, d => d.Renderer != null && renderers.Contains(d.Renderer));
         }
+        Assert.InRange(inside, 2, 3);
 
-        // The frost event's three goals: the fourth line shows nothing, the first the gold again.
+        // The frost event's three goals: the fourth plate shows nothing, the first the gold again.
         screen.Build(_state.Events.AvailableEvents[Frost]);
         Host.RunFrames(2);
         Assert.False(EngineObject.IsAlive(models[3]));
@@ -372,7 +384,7 @@ public class EventScreenTests : GameEngineTest
     }
 
     [Fact]
-    public void The_event_screen_draws_the_event_logo_and_lays_its_information_block_above_the_goal_lines()
+    public void The_event_screen_draws_the_event_logo_and_lays_its_information_block_above_the_goals_list()
     {
         UnlockEvents();
         _state.Features.Unlock(FeatureUnlock.Events);
@@ -386,7 +398,7 @@ public class EventScreenTests : GameEngineTest
         Assert.Equal(storm.EventData.IconColor, logo.Crystal!.color);
         Assert.NotNull(logo.Icon!.GetAtlasSprite());
 
-        // Description, the abilities' heading and one line per ability, then the goal lines, each below the last.
+        // Description, the abilities' heading and one line per ability, then the goals' list, each below the last.
         var info = screen.EventInformation!;
         Assert.Equal(Data.Translation.GetUIString("event_storm_description", "?"), info.DescriptionLabel!.text);
         Assert.True(info.DescriptionLabel.SceneObject.ActiveSelf);
@@ -398,15 +410,15 @@ public class EventScreenTests : GameEngineTest
         Assert.Equal(UIEventScreen.InformationOriginY - UIEventInformation.BigPadding, description, 3);
         Assert.True(description > heading && heading > list && list > anchor, description + " > " + heading + " > " + list + " > " + anchor);
         Assert.Equal(list - info.AbilityUpgrade.SizeWidget.height - 24, anchor, 3);
-        var firstLine = screen.Transform.Find("Tile0")!.Transform.LocalPosition.Y;
+        var firstLine = screen.ListRegion!.Transform.LocalPosition.Y + screen.ListRegion.height * 0.5f;
         Assert.True(firstLine < anchor, firstLine + " under " + anchor);
         Assert.All(info.AbilityUpgrade.Lines, l => Assert.True(l.Root.ActiveSelf));
 
-        // The frost event has no abilities: its list and heading go and the goal lines move up under the description.
+        // The frost event has no abilities: its list and heading go and the goals' list moves up under the description.
         screen.Build(_state.Events.AvailableEvents[Frost]);
         Assert.False(info.AbilityInfo.SceneObject.ActiveSelf);
         Assert.False(info.AbilityUpgrade.SceneObject.ActiveSelf);
-        Assert.True(screen.Transform.Find("Tile0")!.Transform.LocalPosition.Y > firstLine);
+        Assert.True(screen.ListRegion.Transform.LocalPosition.Y + screen.ListRegion.height * 0.5f > firstLine);
     }
 
     [Fact]
