@@ -158,7 +158,7 @@ public class UIEventScreen : UIScreen
         _topSpacer.SetSize(UIEventGoalTile.Width, 2);
         _tileParent = UIFaceParts.Child("Tiles", list.Transform, Vector3.Zero).Transform;
         _bottomSpacer = UIFaceParts.Child("BottomSpacer", list.Transform, Vector3.Zero).AddComponent<UIWidget>();
-        _bottomSpacer.pivot = UIPivot.Top;
+        _bottomSpacer.pivot = UIPivot.Bottom;
         _bottomSpacer.SetSize(UIEventGoalTile.Width, 2);
         PlaceList(InformationOriginY);
     }
