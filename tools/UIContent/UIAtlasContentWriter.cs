@@ -117,9 +117,9 @@ public static class UIAtlasContentWriter
         // next goal in both, and the corner ribbon of the goal's number (white, tinted by the reward's rarity).
         new("ItemPlate_Big", 112, 96, 32, 32, 12, (x, y, w, h) => Frame(x, y, w, h, 8f, 2.5f, Shade(StoneLight, 1f - 0.12f * y / h), StoneEdge)),
         new("StonePlate_Dark", 144, 96, 32, 32, 12, (x, y, w, h) => Frame(x, y, w, h, 8f, 2.5f, Shade(StoneDark, 1f - 0.12f * y / h), StoneDarkEdge)),
-        new("StonePlateArrowLight", 176, 96, 32, 24, 0, (x, y, w, h) => Arrow(x - w * 0.5f, y - h * 0.5f, StoneLight, StoneEdge)),
-        new("StonePlateArrowDark", 208, 96, 32, 24, 0, (x, y, w, h) => Arrow(x - w * 0.5f, y - h * 0.5f, StoneDark, StoneDarkEdge)),
-        new("EventCornerBanner", 224, 272, 32, 32, 0, (x, y, w, h) => Ribbon(x - w * 0.5f, y - h * 0.5f)),
+        new("StonePlateArrowLight", 176, 96, 32, 24, 0, (x, y, w, h) => Arrow(x - w * 0.5f, h * 0.5f - y, StoneLight, StoneEdge)),
+        new("StonePlateArrowDark", 208, 96, 32, 24, 0, (x, y, w, h) => Arrow(x - w * 0.5f, h * 0.5f - y, StoneDark, StoneDarkEdge)),
+        new("EventCornerBanner", 224, 272, 32, 32, 0, (x, y, w, h) => Ribbon(x - w * 0.5f, h * 0.5f - y)),
         .. AbilityIcons(),
     ];
 
@@ -128,14 +128,16 @@ public static class UIAtlasContentWriter
     private static readonly Rgba StoneDark = new(0.24f, 0.24f, 0.28f, 1f);
     private static readonly Rgba StoneDarkEdge = new(0.1f, 0.1f, 0.12f, 1f);
 
-    // A triangle pointing down (its top edge 9 pixels above the middle, its tip 9 below), rimmed.
+    // A triangle pointing down, y counted up from the middle: its tip 9 pixels above the middle and its wide edge 9 below
+    // in the sprite's own rows, which the kit draws bottom row first.
     private static Rgba Arrow(float x, float y, Rgba fill, Rgba rim)
     {
         float d = MathF.Max(-(y + 9f), (MathF.Abs(x) * 18f + 13f * y - 117f) / MathF.Sqrt(18f * 18f + 13f * 13f));
         return fill.Times(0.5f - (d + 2f)).Over(rim.Times(0.5f - d));
     }
 
-    // A hanging ribbon with a notch cut up into its lower end: white with a light grey rim, so a tint colours it.
+    // A hanging ribbon with a notch cut into its lower end (y counted as for the arrow): white with a light grey rim, so
+    // a tint colours it.
     private static Rgba Ribbon(float x, float y)
     {
         float notch = 14.5f - 7f * (1f - MathF.Min(MathF.Abs(x) / 12.5f, 1f));

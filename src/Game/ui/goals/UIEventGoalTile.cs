@@ -58,8 +58,6 @@ public class UIEventGoalTile : Behaviour
     /// <summary>The darkening of a goal not yet open.</summary>
     public static readonly Color DarkTint = new(0.62f, 0.62f, 0.68f, 1f);
 
-    private static readonly LayoutState[] Layouts = [LayoutState.SmallSize, LayoutState.BigSize, LayoutState.BigSizeClaimed];
-
     private UIWidget? _tileWidget;
     private UILabel? _descriptionLabel;
     private UISprite? _cornerBanner;
@@ -185,16 +183,16 @@ public class UIEventGoalTile : Behaviour
         tile._cornerBannerNumberLabel.color = UIFaceParts.CaptionColor;
         tile._cornerBannerNumberLabel.effectStyle = UILabelEffect.None;
 
-        tile._descriptionLabel = UIFaceParts.Label(t, "Description", Vector3.Zero, 430, 30, 3, 22, null);
+        tile._descriptionLabel = UIFaceParts.Label(t, "Description", Vector3.Zero, 380, 30, 3, 22, null);
         tile._descriptionLabel.alignment = UITextAlignment.Left;
         tile._descriptionLabel.color = UIFaceParts.CaptionColor;
         tile._descriptionLabel.effectStyle = UILabelEffect.None;
         var progress = UIFaceParts.Child("Progress", t, Vector3.Zero);
-        UIFaceParts.Sprite(progress.Transform, "Back", "bar_back", Vector3.Zero, 430, 22, 2, Color.White);
+        UIFaceParts.Sprite(progress.Transform, "Back", "bar_back", Vector3.Zero, 380, 22, 2, Color.White);
         var bar = UIFaceParts.Child("Bar", progress.Transform, Vector3.Zero).AddComponent<UISteppedProgressBar>();
         bar.atlas = plate.atlas;
         bar.spriteName = "bar_fill";
-        bar.SetSize(424, 16);
+        bar.SetSize(374, 16);
         bar.depth = 3;
         bar.color = new Color(0.35f, 0.8f, 0.45f, 1f);
         tile._progressBar = bar;
@@ -257,7 +255,7 @@ public class UIEventGoalTile : Behaviour
             arrow.SetActive(state == PointToNextState.IsNotLastGoal);
             Snapshot(_pointToNextGoalStateSwitcher!, state.ToString(), arrow);
         }
-        foreach (var layout in Layouts)
+        foreach (var layout in Enum.GetValues<LayoutState>())
         {
             var height = HeightOf(layout);
             var middle = -height * 0.5f;
@@ -271,8 +269,8 @@ public class UIEventGoalTile : Behaviour
             modelSize.depth = UIEventGoalRewardModel.RewardModelDepth;
             _currencyAmountLabel!.Transform.LocalPosition = new Vector3(-300f, middle - rewardSize * 0.5f + 4f, 0f);
             _infoButton!.Transform.LocalPosition = new Vector3(-300f + rewardSize * 0.5f + 14f, middle + rewardSize * 0.5f - 14f, 0f);
-            _descriptionLabel!.Transform.LocalPosition = new Vector3(20f, middle + text, 0f);
-            progress.Transform.LocalPosition = new Vector3(20f, middle - text + 8f, 0f);
+            _descriptionLabel!.Transform.LocalPosition = new Vector3(0f, middle + text, 0f);
+            progress.Transform.LocalPosition = new Vector3(0f, middle - text + 8f, 0f);
             actions.Transform.LocalPosition = new Vector3(Width * 0.5f - 135f, middle, 0f);
             Snapshot(_plateLayoutStateSwitcher!, layout.ToString(), size.SceneObject, plate.SceneObject, arrowHolder, reward, modelSize.SceneObject,
                 _currencyAmountLabel.SceneObject, _infoButton.SceneObject, _descriptionLabel.SceneObject, progress, actions);
@@ -404,7 +402,12 @@ public class UIEventGoalTile : Behaviour
         }
         foreach (var sprite in _spritesToTintWithBackground)
             sprite.color = dark ? _darkTint : Color.White;
+        // Dark text on the light stone, light text on the dark.
+        if (_descriptionLabel != null)
+            _descriptionLabel.color = dark ? DarkPlateText : UIFaceParts.CaptionColor;
     }
+
+    private static readonly Color DarkPlateText = new(0.85f, 0.85f, 0.9f, 1f);
 
     // The reward's model; gear and pets colour the ribbon with their rarity, currency shows its amount.
     private void BuildReward(ItemReferenceData reward)

@@ -25,7 +25,7 @@ public class UIEventScreen : UIScreen
     public static readonly Vector3 ScrollTopPosition = new(0f, 350f, 0f);
 
     /// <summary>The lowest edge of the list's region, and the gap between the information block and the list.</summary>
-    public const float ListBottom = -300f;
+    public const float ListBottom = -248f;
 
     public const float ListGap = 12f;
 
