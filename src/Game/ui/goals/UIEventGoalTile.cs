@@ -62,7 +62,7 @@ public class UIEventGoalTile : Behaviour
     private UILabel? _descriptionLabel;
     private UISprite? _cornerBanner;
     private UILabel? _cornerBannerNumberLabel;
-    private UIPriceButton? _priceButton;
+    private UILockableButton? _priceButton;
     private UILabel? _priceCaption;
     private UIEventButton? _claimButton;
     private UIEventButton? _infoButton;
@@ -124,7 +124,7 @@ public class UIEventGoalTile : Behaviour
     /// <summary>The widget whose height the screen lays the tiles out by.</summary>
     public UIWidget? TileWidget => _tileWidget;
 
-    public UIPriceButton? PriceButton => _priceButton;
+    public UILockableButton? PriceButton => _priceButton;
 
     public UIEventButton? ClaimButton => _claimButton;
 
@@ -220,7 +220,8 @@ public class UIEventGoalTile : Behaviour
         priceFace.SceneObject.AddComponent<BoxCollider>();
         priceFace.autoSizeCollider = true;
         priceFace.ResizeCollider();
-        var priceButton = priceFace.SceneObject.AddComponent<UIPriceButton>();
+        // The kit's lockable button: the price shows while it can be pressed, the locked word while it cannot.
+        var priceButton = priceFace.SceneObject.AddComponent<UILockableButton>();
         var pricing = UIFaceParts.Child("Pricing", priceFace.Transform, Vector3.Zero);
         tile._priceCaption = UIFaceParts.Label(pricing.Transform, "Caption", Vector3.Zero, 194, 44, 4, 22, null);
         tile._priceCaption.color = UIFaceParts.CaptionColor;
@@ -230,7 +231,11 @@ public class UIEventGoalTile : Behaviour
         lockedCaption.text = translation.GetUIString("eventScreen_locked", "LOCKED");
         lockedCaption.color = UIFaceParts.CaptionColor;
         lockedCaption.effectStyle = UILabelEffect.None;
-        priceButton.Bind(pricing, lockedGroup, null, null, null);
+        priceButton.OnLockChanged += locked =>
+        {
+            pricing.SetActive(!locked);
+            lockedGroup.SetActive(locked);
+        };
         tile._priceButton = priceButton;
         var claimed = UIFaceParts.Label(actions.Transform, "Claimed", Vector3.Zero, 210, 40, 3, 24, null);
         claimed.text = translation.GetUIString("eventScreen_claimed", "CLAIMED");
@@ -339,10 +344,9 @@ public class UIEventGoalTile : Behaviour
             _progressBar.steps = Math.Clamp(target, 1, 10);
             _progressBar.fillAmount = objective.CompletionPercent;
         }
-        var translation = _translation ?? Translation.Instance;
+        var translation = _translation!;
         SetLabel(_descriptionLabel, translation.FormatActionDescription(objective.KpiID, target).ToUpperInvariant());
         _priceButton?.SetLocked(false);
-        _priceButton?.SetPrice(CurrentPurchasePrice);
         SetLabel(_priceCaption, translation.GetCurrencyAmountName(CurrentPurchasePrice.Type, CurrentPurchasePrice.Amount));
         var background = BackgroundColorState.Light;
         var large = eventGoal.Data.PlateLayout == Event.PlateLayoutType.Large;
