@@ -120,6 +120,8 @@ public static class UIAtlasContentWriter
         new("StonePlateArrowLight", 176, 96, 32, 24, 0, (x, y, w, h) => Arrow(x - w * 0.5f, h * 0.5f - y, StoneLight, StoneEdge)),
         new("StonePlateArrowDark", 208, 96, 32, 24, 0, (x, y, w, h) => Arrow(x - w * 0.5f, h * 0.5f - y, StoneDark, StoneDarkEdge)),
         new("EventCornerBanner", 224, 272, 32, 32, 0, (x, y, w, h) => Ribbon(x - w * 0.5f, h * 0.5f - y)),
+        // The sign on an info button: an "i" (a dot over a bar; the kit draws a sprite's last row at its top), white.
+        new("icon_info", 32, 64, 32, 32, 0, (x, y, w, h) => White.Times(0.5f - MathF.Min(Distance(x, y, w * 0.5f, h * 0.5f + 8f) - 3f, Box(x - w * 0.5f, y - h * 0.5f + 4f, 2.5f, 8f)))),
         .. AbilityIcons(),
     ];
 

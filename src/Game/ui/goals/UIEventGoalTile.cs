@@ -208,7 +208,7 @@ public class UIEventGoalTile : Behaviour
         tile._rewardModel.Setup(modelSize, modelRoot.Transform, gameData);
         tile._currencyAmountLabel = UIFaceParts.Label(t, "CurrencyAmount", Vector3.Zero, 120, 24, 6, 20, null);
         var info = UIFaceParts.Button(t, "InfoButton", Vector3.Zero, 36, 36, 6, 20, null);
-        info.text = "i";
+        UIFaceParts.Sprite(info.Transform.Parent!, "Sign", "icon_info", Vector3.Zero, 22, 22, 7, UIFaceParts.CaptionColor).type = UISpriteType.Simple;
         tile._infoButton = info.Transform.Parent!.SceneObject.GetComponent<UIEventButton>();
 
         // The actions at the right end: the price while the goal runs, the claim once it is done, a word once claimed.
