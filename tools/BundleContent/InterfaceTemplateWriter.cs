@@ -142,8 +142,8 @@ public static class InterfaceTemplateWriter
         return Root(key, "UIGoalsScreen", null, [.. children]);
     }
 
-    // The event screen: the header, the event's name, countdown, description and bonuses, and a tile line per goal
-    // with the goal's action button beside it.
+    // The event screen: the header, the event's name, countdown, description and bonuses; the screen lays the goals'
+    // plates out in their scrolling list under them.
     private static JsonObject EventScreen(string key)
     {
         var children = new List<JsonObject>
@@ -155,11 +155,6 @@ public static class InterfaceTemplateWriter
             Label("Description", 0f, 154f, 1100, 32, 1, 22),
             Label("Abilities", 0f, 118f, 1100, 32, 1, 22),
         };
-        for (var i = 0; i < 4; i++)
-        {
-            children.Add(Label("Tile" + i, -150f, 50f - i * 80f, 840, 40, 1, 22));
-            children.Add(Button("Goal" + i, 440f, 50f - i * 80f, 260, 56, "SmallButtonClick", 22));
-        }
         return Root(key, "UIEventScreen", null, [.. children]);
     }
 

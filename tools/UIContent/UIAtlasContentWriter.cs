@@ -113,8 +113,39 @@ public static class UIAtlasContentWriter
         new("box_egg", 32, 96, 32, 32, 0, Egg),
         // The box of a popup shown over the running game without a dimming background: the panel without see-through.
         new("panel_solid", 64, 96, 48, 48, 14, (x, y, w, h) => Frame(x, y, w, h, 12f, 3f, PanelFill with { A = 1f }, PanelEdge)),
+        // The event goals' plates: a light stone plate, its dark twin for a goal not yet open, the arrows down to the
+        // next goal in both, and the corner ribbon of the goal's number (white, tinted by the reward's rarity).
+        new("ItemPlate_Big", 112, 96, 32, 32, 12, (x, y, w, h) => Frame(x, y, w, h, 8f, 2.5f, Shade(StoneLight, 1f - 0.12f * y / h), StoneEdge)),
+        new("StonePlate_Dark", 144, 96, 32, 32, 12, (x, y, w, h) => Frame(x, y, w, h, 8f, 2.5f, Shade(StoneDark, 1f - 0.12f * y / h), StoneDarkEdge)),
+        new("StonePlateArrowLight", 176, 96, 32, 24, 0, (x, y, w, h) => Arrow(x - w * 0.5f, h * 0.5f - y, StoneLight, StoneEdge)),
+        new("StonePlateArrowDark", 208, 96, 32, 24, 0, (x, y, w, h) => Arrow(x - w * 0.5f, h * 0.5f - y, StoneDark, StoneDarkEdge)),
+        new("EventCornerBanner", 224, 272, 32, 32, 0, (x, y, w, h) => Ribbon(x - w * 0.5f, h * 0.5f - y)),
+        // The sign on an info button: an "i" (a dot over a bar; the kit draws a sprite's last row at its top), white.
+        new("icon_info", 32, 64, 32, 32, 0, (x, y, w, h) => White.Times(0.5f - MathF.Min(Distance(x, y, w * 0.5f, h * 0.5f + 8f) - 3f, Box(x - w * 0.5f, y - h * 0.5f + 4f, 2.5f, 8f)))),
         .. AbilityIcons(),
     ];
+
+    private static readonly Rgba StoneLight = new(0.84f, 0.8f, 0.7f, 1f);
+    private static readonly Rgba StoneEdge = new(0.42f, 0.36f, 0.27f, 1f);
+    private static readonly Rgba StoneDark = new(0.24f, 0.24f, 0.28f, 1f);
+    private static readonly Rgba StoneDarkEdge = new(0.1f, 0.1f, 0.12f, 1f);
+
+    // A triangle pointing down, y counted up from the middle: its tip 9 pixels above the middle and its wide edge 9 below
+    // in the sprite's own rows, which the kit draws bottom row first.
+    private static Rgba Arrow(float x, float y, Rgba fill, Rgba rim)
+    {
+        float d = MathF.Max(-(y + 9f), (MathF.Abs(x) * 18f + 13f * y - 117f) / MathF.Sqrt(18f * 18f + 13f * 13f));
+        return fill.Times(0.5f - (d + 2f)).Over(rim.Times(0.5f - d));
+    }
+
+    // A hanging ribbon with a notch cut into its lower end (y counted as for the arrow): white with a light grey rim, so
+    // a tint colours it.
+    private static Rgba Ribbon(float x, float y)
+    {
+        float notch = 14.5f - 7f * (1f - MathF.Min(MathF.Abs(x) / 12.5f, 1f));
+        float d = MathF.Max(MathF.Max(MathF.Abs(x) - 12.5f, -14.5f - y), y - notch);
+        return White.Times(0.5f - (d + 1.5f)).Over(new Rgba(0.78f, 0.78f, 0.8f, 1f).Times(0.5f - d));
+    }
 
     private static IEnumerable<Entry> AbilityIcons() => AbilityIconTable.Select((icon, i) =>
         new Entry(icon.Name, i % 8 * 32, AbilityIconTop + i / 8 * 32, 32, 32, 0, (x, y, w, h) => AbilityIcon(x - w * 0.5f, y - h * 0.5f, icon.Colour, icon.Boost, icon.Sign)));

@@ -1,7 +1,7 @@
 using MetaItems;
 
 /// <summary>
-/// The reward of an event goal standing live beside its line: an armour piece or a weapon, a pet, a box or the
+/// The reward of an event goal standing live on its plate: an armour piece or a weapon, a pet, a box or the
 /// currency's model, fitted into the line's reward area and drawn among the widgets at depth 5. One model shows at a
 /// time; a goal of another reward drops the one before.
 /// </summary>
@@ -13,10 +13,16 @@ public class UIEventGoalRewardModel : Behaviour
     private UIArmorTileModel? _armorModel;
     private UIWeaponTileModel? _weaponModel;
     private UIPetTileModel? _petModel;
-    private UIChestTileModel? _gachaModel;
+    private UIGachaboxTileModel? _gachaModel;
     private UICurrencyTileModel? _currencyModel;
     private GameDataSets? _gameData;
     private SceneObject? _currentRewardModel;
+
+    /// <summary>The game data the rewards are looked up in.</summary>
+    public GameDataSets? GameData => _gameData;
+
+    /// <summary>The box model of a box reward.</summary>
+    public UIGachaboxTileModel? GachaModel => _gachaModel;
 
     /// <summary>The model shown now, or none.</summary>
     public SceneObject? CurrentRewardModel => _currentRewardModel;
@@ -29,7 +35,7 @@ public class UIEventGoalRewardModel : Behaviour
         _armorModel = Add<UIArmorTileModel>(sizeWidget, modelRoot);
         _weaponModel = Add<UIWeaponTileModel>(sizeWidget, modelRoot);
         _petModel = Add<UIPetTileModel>(sizeWidget, modelRoot);
-        _gachaModel = Add<UIChestTileModel>(sizeWidget, modelRoot);
+        _gachaModel = Add<UIGachaboxTileModel>(sizeWidget, modelRoot);
         _gachaModel.Factory = new GachaBoxFactory();
         _currencyModel = Add<UICurrencyTileModel>(sizeWidget, modelRoot);
         _currencyModel.Factory = new CurrencyFactory();
@@ -82,7 +88,7 @@ public class UIEventGoalRewardModel : Behaviour
                 _currencyModel!.BuildCurrencyModel(currency.CurrencyType);
                 return _currencyModel;
             case ItemType.Gachabox when data.GachaboxesGameData.GetGachabox(id) is { } box:
-                _gachaModel!.BuildChestModel(box.AssetID);
+                _gachaModel!.BuildGachaboxModel(box.AssetID);
                 return _gachaModel;
             case ItemType.Pet when data.PetsGameData.GetPet(id) is { } pet:
                 _petModel!.BuildPetModel(pet.AssetID);

@@ -1,10 +1,12 @@
 using System.Collections;
+using System.Numerics;
 using MetaItems;
 using MetaItems.State;
 
 /// <summary>
 /// One timed event drawn by the kit: its banner (name, icon and colours), a countdown to its end that steps each
-/// second, its information block (description and passive abilities), and under it a tile per goal with its action button. A completed goal is claimed, an unfinished one
+/// second, its information block (description and passive abilities), and under it the goals' plates in a list
+/// that scrolls by dragging and springs back inside its ends (and to its top each time the screen is readied). A completed goal is claimed, an unfinished one
 /// bought (the scene's purchase confirmation asks first and the goal is bought when the player confirms; without the
 /// currency the shortfall offer or the token notice shows instead); what a claim grants is presented in the box-opening popup, the screen hidden meanwhile.
 /// Opened from the start screen's event button, the screen shows the event that button is bound to.
@@ -18,13 +20,26 @@ public class UIEventScreen : UIScreen
 
     public const string EventEndsLabelKey = "eventScreen_endLabel_isRunning";
     public const string EventEndedLabelKey = "eventScreen_endLabel_isFinished";
-    public const int TileCount = 4;
+
+    /// <summary>Where the list's object stands at its top: the spring target of each readying.</summary>
+    public static readonly Vector3 ScrollTopPosition = new(0f, 350f, 0f);
+
+    /// <summary>The lowest edge of the list's region, and the gap between the information block and the list.</summary>
+    public const float ListBottom = -248f;
+
+    public const float ListGap = 12f;
+
+    /// <summary>The first plate stands this far under the region's top edge.</summary>
+    public const float ListTopMargin = 14f;
 
     private readonly List<UIEventGoalTile> _goalTiles = new();
-    private readonly UILabel?[] _tileLabels = new UILabel?[TileCount];
-    private readonly UILabel?[] _goalCaptions = new UILabel?[TileCount];
-    private readonly SceneObject?[] _goalButtons = new SceneObject?[TileCount];
-    private readonly UIEventGoalRewardModel?[] _rewardModels = new UIEventGoalRewardModel?[TileCount];
+    private float _paddingBetweenTiles = 46f;
+    private UIScrollView? _scrollView;
+    private UIWidget? _listRegion;
+    private UISprite? _dragArea;
+    private Transform? _tileParent;
+    private UIWidget? _topSpacer;
+    private UIWidget? _bottomSpacer;
     private readonly List<UIPackedReward> _packagedRewards = new();
     private readonly List<OwnedGachaboxItem> _gachaboxes = new();
     private readonly UIGachaboxOpenRewardFactory _rewardFactory = new();
@@ -60,13 +75,24 @@ public class UIEventScreen : UIScreen
     /// <summary>Where the information block starts: under the countdown.</summary>
     public const float InformationOriginY = 176f;
 
-    /// <summary>The first goal line stands this far under the information block's end; the lines follow each other by <see cref="TileSpacing"/>, closer where the panel would end first.</summary>
-    public const float FirstTileGap = 39f;
+    /// <summary>The space between one plate and the next, where the arrow to the next goal stands.</summary>
+    public float PaddingBetweenTiles
+    {
+        get => _paddingBetweenTiles;
+        set => _paddingBetweenTiles = value;
+    }
 
-    public const float TileSpacing = 80f;
+    /// <summary>The view the goals scroll in (made as the screen is prepared).</summary>
+    public UIScrollView? ScrollView => _scrollView;
 
-    /// <summary>The lowest a goal line may stand.</summary>
-    public const float LowestTileY = -250f;
+    /// <summary>The list's visible region, in the screen's units (its top follows the information block).</summary>
+    public UIWidget? ListRegion => _listRegion;
+
+    /// <summary>The tiles' parent inside the scrolling list.</summary>
+    public Transform? TileParent => _tileParent;
+
+    /// <summary>The widget at the last plate's bottom edge, which ends the list's bounds.</summary>
+    public UIWidget? BottomSpacer => _bottomSpacer;
 
     /// <summary>The passive abilities' icons are shown active (the event has not ended).</summary>
     public bool AbilitiesActive { get; private set; }
@@ -74,12 +100,8 @@ public class UIEventScreen : UIScreen
     /// <summary>The tiles made so far, in goal order; the ones past the event's goals are inactive.</summary>
     public IReadOnlyList<UIEventGoalTile> Tiles => _goalTiles;
 
-    /// <summary>Where a goal line's reward stands live, left of its text: the middle, in the screen's units, and its size.</summary>
-    public const float RewardModelX = -520f;
-    public const int RewardModelSize = 60;
-
-    /// <summary>The live reward of the line at the index (none before the screen showed it).</summary>
-    public UIEventGoalRewardModel? RewardModel(int index) => _rewardModels[index];
+    /// <summary>The live reward of the tile at the index (none before a goal filled it).</summary>
+    public UIEventGoalRewardModel? RewardModel(int index) => index < _goalTiles.Count ? _goalTiles[index].RewardModel : null;
 
     /// <summary>The goal whose purchase waits for the player's confirmation, or -1 (also once the player cancelled it).</summary>
     public int PendingPurchase => Confirmation is { IsShowing: true } ? _purchaseGoalIndex : -1;
@@ -97,12 +119,7 @@ public class UIEventScreen : UIScreen
         _eventEndsLabel = FindLabel("EventEnds");
         _descriptionLabel = FindLabel("Description");
         _abilitiesLabel = FindLabel("Abilities");
-        for (var i = 0; i < TileCount; i++)
-        {
-            _tileLabels[i] = FindLabel("Tile" + i);
-            _goalButtons[i] = Transform.Find("Goal" + i)?.SceneObject;
-            _goalCaptions[i] = FindLabel("Goal" + i + "/Caption");
-        }
+        MakeList();
         _eventLogo = UIEventLogo.Create(Transform, _eventNameLabel, Texts);
         var abilities = new HeroScreenServices(Data.GameState, Texts) { AbilityIcons = HeroArt.SceneFactories?.AbilityIconFactory };
         _eventInformation = UIEventInformation.Create(Transform, InformationOriginY, _descriptionLabel, _abilitiesLabel, Texts, abilities);
@@ -119,15 +136,72 @@ public class UIEventScreen : UIScreen
         SetText(_back, "header_back", "Back");
     }
 
+    // The goals' list: a clipping panel whose object moves as it scrolls (its region staying put on screen), the
+    // tiles' parent in it, the spacers at both ends of its bounds, and behind the plates a clear area that takes the
+    // drags and hands them to the view.
+    private void MakeList()
+    {
+        var list = UIFaceParts.Child("GoalList", Transform, ScrollTopPosition);
+        var panel = list.AddComponent<UIPanel>();
+        panel.depth = (SceneObject.GetComponent<UIPanel>()?.depth ?? 0) + 1;
+        panel.clipping = UIClipping.Clip;
+        _scrollView = list.AddComponent<UIScrollView>();
+        _scrollView.axis = UIScrollAxis.Vertical;
+        _scrollView.dragMode = UIScrollDragMode.MomentumAndSpring;
+        _listRegion = UIFaceParts.Child("ListRegion", Transform, Vector3.Zero).AddComponent<UIWidget>();
+        _dragArea = UIFaceParts.Sprite(Transform, "GoalListDrag", "white", Vector3.Zero, UIEventGoalTile.Width, 10, 0, new Color(0f, 0f, 0f, 0f));
+        _dragArea.SceneObject.AddComponent<BoxCollider>();
+        _dragArea.autoSizeCollider = true;
+        _dragArea.SceneObject.AddComponent<UIScrollForwarder>().scrollView = _scrollView;
+        _topSpacer = UIFaceParts.Child("TopSpacer", list.Transform, Vector3.Zero).AddComponent<UIWidget>();
+        _topSpacer.pivot = UIPivot.Top;
+        _topSpacer.SetSize(UIEventGoalTile.Width, 2);
+        _tileParent = UIFaceParts.Child("Tiles", list.Transform, Vector3.Zero).Transform;
+        _bottomSpacer = UIFaceParts.Child("BottomSpacer", list.Transform, Vector3.Zero).AddComponent<UIWidget>();
+        _bottomSpacer.pivot = UIPivot.Bottom;
+        _bottomSpacer.SetSize(UIEventGoalTile.Width, 2);
+        PlaceList(InformationOriginY);
+    }
+
+    // The region runs from under the information block to the list's bottom; the clip region is kept in the list's own
+    // space, where moving the list moves its clip offset the other way.
+    private void PlaceList(float top)
+    {
+        if (_scrollView?.panel is not { } panel || _listRegion == null || _dragArea == null || _tileParent == null || _topSpacer == null)
+            return;
+        top -= ListGap;
+        var height = Math.Max(40f, top - ListBottom);
+        var centre = top - height * 0.5f;
+        _listRegion.Transform.LocalPosition = new Vector3(0f, centre, 0f);
+        _listRegion.SetSize(UIEventGoalTile.Width + 20, (int)height);
+        _dragArea.Transform.LocalPosition = new Vector3(0f, centre, 0f);
+        _dragArea.SetSize(UIEventGoalTile.Width, (int)height);
+        _dragArea.ResizeCollider();
+        panel.clipRegion = new Vector4(0f, centre - ScrollTopPosition.Y, UIEventGoalTile.Width + 20f, height);
+        _topSpacer.Transform.LocalPosition = new Vector3(0f, top - ScrollTopPosition.Y, 0f);
+        _tileParent.LocalPosition = new Vector3(0f, top - ListTopMargin - ScrollTopPosition.Y, 0f);
+        _scrollView.RecalculateBounds();
+    }
+
     public override void OnPrepareScreen()
     {
         base.OnPrepareScreen();
+        // Each readying scrolls back to the top.
+        if (_scrollView != null)
+            UISpringPanel.Start(_scrollView.SceneObject, ScrollTopPosition, _scrollView.springStrength);
         Build(UIEventHelper.PickEvent(Data.GameState.Events));
     }
 
     public override void OnShow()
     {
         base.OnShow();
+        // The interface's models are cut to the list's region while the screen shows, so a plate scrolled out of the
+        // region takes its reward with it.
+        if (Controller?.GetComponent<UICameraController>() is { } cameras)
+        {
+            cameras.ResetCamera3D();
+            cameras.Clipping3DCamera?.SetClipArea(_listRegion);
+        }
         if (!_subscribed)
         {
             Data.GameState.OnDeserialized += GameStateReloaded;
@@ -140,6 +214,7 @@ public class UIEventScreen : UIScreen
     public override void OnHide()
     {
         base.OnHide();
+        Controller?.GetComponent<UICameraController>()?.ResetCamera3D();
         if (_subscribed)
         {
             Data.GameState.OnDeserialized -= GameStateReloaded;
@@ -171,7 +246,7 @@ public class UIEventScreen : UIScreen
             SetLabel(_abilitiesLabel, "");
             foreach (var tile in _goalTiles)
                 tile.Deactivate();
-            ShowTiles();
+            LayoutTiles();
             return;
         }
         var remaining = storedEvent.EventData.EndDate - ServerTime();
@@ -182,29 +257,29 @@ public class UIEventScreen : UIScreen
         _eventInformation?.Build(storedEvent, remaining);
         EngineLog.Log("Event information: " + (_eventNameLabel?.text ?? "") + " | " + (_descriptionLabel?.text ?? "") + " | abilities "
             + (_eventInformation?.AbilityUpgrade?.Lines.Count ?? 0));
-        PlaceTiles();
+        // The list hangs from the information block's end.
+        PlaceList(_eventInformation?.TileAnchor?.Transform.LocalPosition.Y ?? InformationOriginY);
         RefreshTiles();
     }
 
-    // The goal lines hang from the information block's end, closer together where the panel would end first.
-    private void PlaceTiles()
+    /// <summary>
+    /// Stacks the active tiles down from the list's top, each the padding plus its plate's height under the one before,
+    /// and puts the bottom spacer at the last plate's bottom edge.
+    /// </summary>
+    public void LayoutTiles()
     {
-        var top = (_eventInformation?.TileAnchor?.Transform.LocalPosition.Y ?? InformationOriginY) - FirstTileGap;
-        var count = Math.Min(TileCount, _storedEvent?.EventData.Goals.Length ?? 0);
-        var spacing = count > 1 ? Math.Min(TileSpacing, (top - LowestTileY) / (count - 1)) : TileSpacing;
-        for (var i = 0; i < TileCount; i++)
+        var y = 0f;
+        foreach (var tile in _goalTiles)
         {
-            var y = top - spacing * i;
-            MoveTo(_tileLabels[i]?.Transform, y);
-            MoveTo(_goalButtons[i]?.Transform, y);
-            MoveTo(_rewardModels[i]?.Transform, y);
+            if (!tile.SceneObject.ActiveSelf)
+                continue;
+            tile.Transform.LocalPosition = new Vector3(0f, y, 0f);
+            y -= _paddingBetweenTiles + (tile.TileWidget?.height ?? 0);
         }
-    }
-
-    private static void MoveTo(Transform? transform, float y)
-    {
-        if (transform != null)
-            transform.LocalPosition = new System.Numerics.Vector3(transform.LocalPosition.X, y, transform.LocalPosition.Z);
+        if (_bottomSpacer != null && _tileParent != null)
+            _bottomSpacer.Transform.LocalPosition = new Vector3(0f, _tileParent.LocalPosition.Y + y + _paddingBetweenTiles, 0f);
+        _scrollView?.RecalculateBounds();
+        EngineLog.Log("Event goals laid out: " + _goalTiles.Count(t => t.SceneObject.ActiveSelf) + " plates, list " + (-y - _paddingBetweenTiles).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " high");
     }
 
     private Instant ServerTime() => Data.EventsManager()?.Online.EstimatedServerTime ?? DateTimeUtils.GetNow();
@@ -251,63 +326,38 @@ public class UIEventScreen : UIScreen
         {
             if (i >= _goalTiles.Count)
             {
-                var tile = new UIEventGoalTile();
+                var tile = UIEventGoalTile.Create(_tileParent ?? Transform, "GoalTile" + i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    Data.Translation, Data.GameState.GameData, RarityColor);
+                tile.Initialize();
                 tile.OnClaimReward += ClaimReward;
                 tile.OnPurchaseReward += PurchaseReward;
                 tile.OnShowItem += ShowItem;
+                tile.Transform.LocalScale = Vector3.One;
                 _goalTiles.Add(tile);
             }
-            _goalTiles[i].Refresh(stored.Goals[i], stored.EventData.Id, i, count, Data.Translation);
+            _goalTiles[i].Refresh(stored.Goals[i], stored.EventData.Id, i, count);
         }
         for (var i = count; i < _goalTiles.Count; i++)
             _goalTiles[i].Deactivate();
-        ShowTiles();
+        LayoutTiles();
+        EngineLog.Log("Event goal plates: " + string.Join(" | ", _goalTiles.Where(t => t.IsActive)
+            .Select(t => t.CornerNumber + " " + t.Layout + " " + t.Interaction + " " + t.BackgroundSprite + " " + t.RewardRarity)));
     }
 
-    // Each tile's line and its button's caption; the tiles past the event's goals are hidden.
-    private void ShowTiles()
+    /// <summary>
+    /// The colour named after a rarity in the scene's colour table; white where the scene has no table or the table
+    /// has no such name (asked without the table's data-error log, which a missing rarity colour is not).
+    /// </summary>
+    public static Color RarityColor(string rarityName)
     {
-        var translation = Data.Translation;
-        for (var i = 0; i < TileCount; i++)
+        if (ColorHelper.Instance is not { } colors)
+            return Color.White;
+        foreach (var named in colors.GetNamedColors())
         {
-            var tile = i < _goalTiles.Count && _goalTiles[i].IsActive ? _goalTiles[i] : null;
-            SetLabel(_tileLabels[i], tile == null ? "" : tile.CornerNumber + ". " + tile.Description + "   " + tile.ProgressText + "   " + tile.RewardText);
-            _goalButtons[i]?.SetActive(tile != null);
-            RewardModelAt(i)?.BuildReward(tile?.Reward);
-            if (tile == null)
-                continue;
-            SetLabel(_goalCaptions[i], tile.Interaction switch
-            {
-                UIEventGoalTile.RewardInteractionState.Claimable => translation.GetUIString("eventScreen_claim", "CLAIM"),
-                UIEventGoalTile.RewardInteractionState.Claimed => translation.GetUIString("eventScreen_claimed", "CLAIMED"),
-                UIEventGoalTile.RewardInteractionState.Locked => translation.GetUIString("eventScreen_locked", "LOCKED"),
-                _ => translation.GetCurrencyAmountName(tile.CurrentPurchasePrice.Type, tile.CurrentPurchasePrice.Amount),
-            });
+            if (string.Equals(named.Name, rarityName, StringComparison.Ordinal))
+                return colors.GetColor(rarityName);
         }
-    }
-
-    // The line's reward area and model root, made the first time the line shows: the model stands in front of the
-    // panel on the interface's model layer.
-    private UIEventGoalRewardModel? RewardModelAt(int index)
-    {
-        if (_rewardModels[index] is { } made)
-            return made;
-        if (_tileLabels[index] is not { } line)
-            return null;
-        var holder = new SceneObject("RewardModel" + index.ToString(System.Globalization.CultureInfo.InvariantCulture)) { Layer = SceneObject.Layer };
-        holder.Transform.SetParent(Transform, false);
-        holder.Transform.LocalPosition = new System.Numerics.Vector3(RewardModelX, line.Transform.LocalPosition.Y, 0f);
-        var root = new SceneObject("ModelRoot") { Layer = LayerMasks.UI3D.Value };
-        root.Transform.SetParent(holder.Transform, false);
-        root.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, -40f);
-        var size = new SceneObject("ModelSize") { Layer = SceneObject.Layer };
-        size.Transform.SetParent(holder.Transform, false);
-        var area = size.AddComponent<UIWidget>();
-        area.SetSize(RewardModelSize, RewardModelSize);
-        var model = holder.AddComponent<UIEventGoalRewardModel>();
-        model.Setup(area, root.Transform, Data.GameState.GameData);
-        _rewardModels[index] = model;
-        return model;
+        return Color.White;
     }
 
     public override void Press(int action)
@@ -320,8 +370,6 @@ public class UIEventScreen : UIScreen
             OnBackPressed();
             return;
         }
-        if (name.StartsWith("Goal", StringComparison.Ordinal) && int.TryParse(name.AsSpan(4), System.Globalization.CultureInfo.InvariantCulture, out var index))
-            PressTile(index);
     }
 
     /// <summary>A tile's button: claims a claimable goal, buys an unfinished one; a locked or claimed goal does nothing.</summary>

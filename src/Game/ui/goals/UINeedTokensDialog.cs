@@ -18,7 +18,7 @@ public class UINeedTokensDialog : UIDialog
     private Action<UIScreenID> _openScreen = static _ => { };
     private string _tokensTranslationKey = "eventsScreen_tokens";
     private string _portalsTranslationKey = "eventsScreen_portals";
-    private UIChestTileModel? _gachaBoxModel;
+    private UIGachaboxTileModel? _gachaBoxModel;
     private UIEventButton? _closeButton;
     private UIEventButton? _goToShopButton;
     private UILabel? _messageText;
@@ -36,7 +36,7 @@ public class UINeedTokensDialog : UIDialog
 
     public bool IsShown => SceneObject.ActiveSelf;
 
-    public UIChestTileModel? BoxModel => _gachaBoxModel;
+    public UIGachaboxTileModel? BoxModel => _gachaBoxModel;
 
     public UIEventButton? CloseButton => _closeButton;
 
@@ -75,7 +75,7 @@ public class UINeedTokensDialog : UIDialog
         var size = UIFaceParts.Child("ModelSize", holder.Transform, Vector3.Zero).AddComponent<UIWidget>();
         size.SetSize(BoxModelSize, BoxModelSize);
         size.depth = BoxModelDepth;
-        dialog._gachaBoxModel = holder.AddComponent<UIChestTileModel>();
+        dialog._gachaBoxModel = holder.AddComponent<UIGachaboxTileModel>();
         dialog._gachaBoxModel.Setup(null, size, modelRoot.Transform, null);
         dialog._gachaBoxModel.Factory = boxFactory ?? new GachaBoxFactory();
 
@@ -109,7 +109,7 @@ public class UINeedTokensDialog : UIDialog
     {
         base.Show();
         BoxAssetID = EventChestAssetID;
-        _gachaBoxModel?.BuildChestModel(EventChestAssetID);
+        _gachaBoxModel?.BuildGachaboxModel(EventChestAssetID);
         EngineLog.Log("Need tokens dialog: " + TitleText + " | " + MessageText.Replace('\n', ' '));
     }
 

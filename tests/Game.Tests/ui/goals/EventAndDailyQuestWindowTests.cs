@@ -226,4 +226,100 @@ public sealed class EventAndDailyQuestWindowTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    // The light stone plate's face (its shading runs from this down to about seven eighths of it).
+    private static bool LightPlate(byte[] rgba, int i) => rgba[i] > 165 && rgba[i] < 225 && rgba[i + 1] > 155 && rgba[i + 1] < 215
+        && rgba[i + 2] > 130 && rgba[i + 2] < 190 && rgba[i] > rgba[i + 2] + 20;
+
+    // The rows of a column (x) on the light plate, top to bottom, from row y0 to y1.
+    private static List<int> PlateRows(byte[] rgba, int width, int x, int y0, int y1)
+    {
+        var rows = new List<int>();
+        for (int y = y0; y < y1; y++)
+        {
+            if (ScreenPixels.Count(rgba, width, x - 2, y, x + 3, y + 1, LightPlate) >= 4)
+                rows.Add(y);
+        }
+        return rows;
+    }
+
+    // The last row of the first run of light plate rows in the column: the first plate's bottom edge.
+    private static int FirstPlateBottom(byte[] rgba, int width)
+    {
+        var rows = PlateRows(rgba, width, PlateColumn, 200, 700);
+        if (rows.Count == 0)
+            return -1;
+        int i = 0;
+        while (i + 1 < rows.Count && rows[i + 1] <= rows[i] + 2)
+            i++;
+        return rows[i];
+    }
+
+    // The dark stone plate's face, tinted.
+    private static bool DarkPlate(byte[] rgba, int i) => rgba[i] < 60 && rgba[i + 1] < 60 && rgba[i + 2] < 70 && rgba[i] > 15;
+
+    // A column of the plates right of their action buttons, left of their right edge.
+    private const int PlateColumn = 1076;
+
+    [XvfbFact]
+    public void The_event_goals_stand_on_stone_plates_with_numbered_ribbons_in_a_list_that_scrolls_by_a_drag_and_springs_back_to_its_top()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-plates-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string data = Path.Combine(folder, "data");
+            SavedPlayer.WriteFolder(data, 2, new SavedPlayer.Options(Extra: Edit));
+            using XvfbServer server = XvfbServer.Start();
+            string keys = Path.Combine(folder, "plates.keys");
+            // The event button; a drag up over the list (to its end); a drag down back near its top, and another past it, let go.
+            const int Shown = 130;
+            const int Scrolled = 200;
+            const int Pulled = 264;
+            const int Back = 350;
+            File.WriteAllText(keys, "60 Click 120 450\n150 SwipeUp 640 560\n232 SwipeDown 640 330\n262 SwipeDown 640 330\n");
+            int[] shots = [Shown, Scrolled, Pulled, Back];
+            AppProcess.Result result = AppProcess.Run(
+                ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "plates.png"),
+                    "--screenshot-at", string.Join(',', shots), "--frames", "360", "--data-dir", data],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            string output = result.Output;
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-event-captures");
+            Directory.CreateDirectory(kept);
+            foreach (int frame in shots)
+                File.Copy(Path.Combine(folder, "plates-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png"), Path.Combine(kept, "plates-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png"), true);
+
+            // The frost trials' three goals: a large plate and two small ones not open yet (dark).
+            var plates = output.Split('\n').Where(l => l.StartsWith("Event goal plates: ", StringComparison.Ordinal)).ToList();
+            Assert.NotEmpty(plates);
+            Assert.Equal("Event goal plates: 1 BigSize InProgress ItemPlate_Big Rarity1 | 2 SmallSize Locked StonePlate_Dark Rarity1 | 3 SmallSize Locked StonePlate_Dark Rarity1", plates[^1].TrimEnd());
+            Assert.DoesNotContain("no colour named", output, StringComparison.Ordinal);
+
+            byte[] Shot(int frame) => Png.Decode(File.ReadAllBytes(Path.Combine(folder, "plates-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png")), out _, out _);
+            byte[] shown = Shot(Shown);
+            const int Width = 1280;
+            int bottom = FirstPlateBottom(shown, Width);
+            int scrolled = FirstPlateBottom(Shot(Scrolled), Width);
+            int pulled = FirstPlateBottom(Shot(Pulled), Width);
+            int back = FirstPlateBottom(Shot(Back), Width);
+            string edges = "first plate's bottom at rows " + string.Join(", ", bottom, scrolled, pulled, back);
+            // The large plate stands under the information block, its plate face over most of its height.
+            Assert.True(bottom > 380 && bottom < 560, edges);
+            Assert.True(PlateRows(shown, Width, PlateColumn, 200, bottom + 1).Count > 140, edges);
+            // The drag up scrolled the list to its end (the large plate's top cut by the region), the drag down pulled it
+            // past its top (capture in the drag's last frame), and let go it sprang back to the top.
+            Assert.True(bottom - scrolled > 80, edges);
+            Assert.True(pulled > bottom + 8, edges);
+            Assert.True(Math.Abs(back - bottom) <= 1, edges);
+            // The plates' ribbons: the white ribbon of a common reward at the large plate's top-left corner.
+            Assert.True(ScreenPixels.Count(shown, Width, 210, bottom - 165, 250, bottom - 120, TextWhite) > 400, edges);
+            // The dark plate of the goal not yet open, under the arrow.
+            Assert.True(ScreenPixels.Count(shown, Width, 1040, bottom + 60, 1085, bottom + 140, DarkPlate) > 1500, edges);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -185,7 +185,7 @@ public class EventScreenTests : GameEngineTest
     }
 
     [Fact]
-    public void Each_goal_line_shows_its_reward_live_at_depth_five_and_a_line_without_a_goal_shows_none()
+    public void Each_goal_plate_shows_its_reward_live_at_depth_five_and_a_plate_without_a_goal_shows_none()
     {
         UnlockEvents();
         var screen = OpenFromTheStartScreen();
@@ -205,6 +205,10 @@ public class EventScreenTests : GameEngineTest
         Assert.NotNull(models[1]!.GetComponent<GachaBox>());
         var recorder = (RecordingBackend)RenderPipeline.Backend;
         var draws = Enumerable.Range(0, recorder.CameraCount).Select(i => recorder[i]).Where(r => r.Camera.SceneObject.Name == "Interface Model Camera").SelectMany(r => r.Draws).ToList();
+        // The models are cut to the list's region: those of plates inside it draw in their widgets' places, the one
+        // of a plate scrolled below it not at all.
+        var region = screen.ListRegion!.worldCorners;
+        var inside = 0;
         foreach (var model in models)
         {
             Assert.Equal(LayerMasks.UI3D.Value, model!.Layer);
@@ -212,10 +216,18 @@ public class EventScreenTests : GameEngineTest
             Assert.Equal(UIEventGoalRewardModel.RewardModelDepth, widget.depth);
             var renderers = new List<Renderer>();
             model.GetComponentsInChildren(false, renderers);
-            Assert.Contains(draws, d => d.Renderer != null && renderers.Contains(d.Renderer) && d.Queue == widget.RenderQueue);
+            var y = model.Transform.Parent!.Position.Y;
+            if (y > region[0].Y && y < region[1].Y)
+            {
+                inside++;
+                Assert.Contains(draws, d => d.Renderer != null && renderers.Contains(d.Renderer) && d.Queue == widget.RenderQueue);
+            }
+            else
+                Assert.DoesNotContain(draws, d => d.Renderer != null && renderers.Contains(d.Renderer));
         }
+        Assert.InRange(inside, 2, 3);
 
-        // The frost event's three goals: the fourth line shows nothing, the first the gold again.
+        // The frost event's three goals: the fourth plate shows nothing, the first the gold again.
         screen.Build(_state.Events.AvailableEvents[Frost]);
         Host.RunFrames(2);
         Assert.False(EngineObject.IsAlive(models[3]));
@@ -372,7 +384,7 @@ public class EventScreenTests : GameEngineTest
     }
 
     [Fact]
-    public void The_event_screen_draws_the_event_logo_and_lays_its_information_block_above_the_goal_lines()
+    public void The_event_screen_draws_the_event_logo_and_lays_its_information_block_above_the_goals_list()
     {
         UnlockEvents();
         _state.Features.Unlock(FeatureUnlock.Events);
@@ -386,7 +398,7 @@ public class EventScreenTests : GameEngineTest
         Assert.Equal(storm.EventData.IconColor, logo.Crystal!.color);
         Assert.NotNull(logo.Icon!.GetAtlasSprite());
 
-        // Description, the abilities' heading and one line per ability, then the goal lines, each below the last.
+        // Description, the abilities' heading and one line per ability, then the goals' list, each below the last.
         var info = screen.EventInformation!;
         Assert.Equal(Data.Translation.GetUIString("event_storm_description", "?"), info.DescriptionLabel!.text);
         Assert.True(info.DescriptionLabel.SceneObject.ActiveSelf);
@@ -398,15 +410,15 @@ public class EventScreenTests : GameEngineTest
         Assert.Equal(UIEventScreen.InformationOriginY - UIEventInformation.BigPadding, description, 3);
         Assert.True(description > heading && heading > list && list > anchor, description + " > " + heading + " > " + list + " > " + anchor);
         Assert.Equal(list - info.AbilityUpgrade.SizeWidget.height - 24, anchor, 3);
-        var firstLine = screen.Transform.Find("Tile0")!.Transform.LocalPosition.Y;
+        var firstLine = screen.ListRegion!.Transform.LocalPosition.Y + screen.ListRegion.height * 0.5f;
         Assert.True(firstLine < anchor, firstLine + " under " + anchor);
         Assert.All(info.AbilityUpgrade.Lines, l => Assert.True(l.Root.ActiveSelf));
 
-        // The frost event has no abilities: its list and heading go and the goal lines move up under the description.
+        // The frost event has no abilities: its list and heading go and the goals' list moves up under the description.
         screen.Build(_state.Events.AvailableEvents[Frost]);
         Assert.False(info.AbilityInfo.SceneObject.ActiveSelf);
         Assert.False(info.AbilityUpgrade.SceneObject.ActiveSelf);
-        Assert.True(screen.Transform.Find("Tile0")!.Transform.LocalPosition.Y > firstLine);
+        Assert.True(screen.ListRegion.Transform.LocalPosition.Y + screen.ListRegion.height * 0.5f > firstLine);
     }
 
     [Fact]
@@ -441,5 +453,203 @@ public class EventScreenTests : GameEngineTest
         Assert.False(dialog.IsShown);
         Host.RunUntil(() => _screens.CurrentScreen is UIShopScreen && !_screens.LoadingScreen, 60);
         Assert.Equal(2, ((UIShopScreen)_screens.CurrentScreen!).CurrentTab);
+    }
+
+    // An event of plates: each goal's plate layout, reward (id, type) and objective (target, progression, enabled), with
+    // whether it is claimed.
+    private Events.StoredEvent MakePlates(string id, params (string Layout, string Reward, int Type, int Progress, bool Enabled, bool Claimed)[] goals)
+    {
+        var json = "{'l10nTitleKey': 'event_frost_title', 'startDate': '2020-01-01T00:00:00Z', 'endDate': '2099-01-01T00:00:00Z', 'removeDate': '2099-01-01T00:00:00Z', 'goals': ["
+            + string.Join(", ", goals.Select(g => "{'plateLayout': '" + g.Layout + "', 'rewardItem': {'id': '" + g.Reward + "', 'type': " + g.Type + "},"
+                + " 'objective': {'kpiId': 'kill_any', 'target': 5}, 'purchaseCost': {'amount': 15, 'currency': 2}}")) + "]}";
+        var stored = new Events.StoredEvent(new Event(id, new JSONObject(json.Replace('\'', '"'))), _state.GameData);
+        for (var i = 0; i < goals.Length; i++)
+        {
+            stored.Goals[i].Objective.Enabled = goals[i].Enabled;
+            stored.Goals[i].Objective.CurrentProgression = goals[i].Progress;
+            stored.Goals[i].Claimed = goals[i].Claimed;
+        }
+        _state.Events.AvailableEvents[id] = stored;
+        return stored;
+    }
+
+    private static ColorHelper Colours()
+    {
+        var colours = ColorHelper.Instance ?? new SceneObject("Colours").AddComponent<ColorHelper>();
+        // The rare rarity alone: a common reward's ribbon finds no colour of its name.
+        colours.namedColors = [new ColorHelper.NamedColor(nameof(RarityType.Rarity3), new Color(0.8f, 0.3f, 0.9f, 1f))];
+        colours.Reset();
+        return colours;
+    }
+
+    [Fact]
+    public void Each_goal_plate_takes_its_state_s_plate_arrow_tint_size_actions_and_a_ribbon_in_its_reward_s_rarity_colour()
+    {
+        UnlockEvents();
+        var screen = OpenFromTheStartScreen();
+        var colours = Colours();
+        var stored = MakePlates("test_plates",
+            ("large", "gold_50", 1, 0, true, false),
+            ("large", "gold_50", 1, 5, true, true),
+            ("small", "gold_50", 1, 0, false, false),
+            ("small", "weapon_hammer_epic_001", 3, 5, true, false));
+        var errors = Host.Log.Entries.Count(e => e.Kind == LogKind.Error);
+        screen.Build(stored);
+        Host.RunFrames(2);
+        var tiles = screen.Tiles;
+        var expected = new (UIEventGoalTile.RewardInteractionState Interaction, UIEventGoalTile.LayoutState Layout, int Height, string Plate, string? Arrow, Color Tint, string Action)[]
+        {
+            (UIEventGoalTile.RewardInteractionState.InProgress, UIEventGoalTile.LayoutState.BigSize, UIEventGoalTile.BigHeight, UIEventGoalTile.BackgroundLightSpriteName, UIEventGoalTile.ArrowLightSpriteName, Color.White, "PriceButton"),
+            (UIEventGoalTile.RewardInteractionState.Claimed, UIEventGoalTile.LayoutState.BigSizeClaimed, UIEventGoalTile.BigClaimedHeight, UIEventGoalTile.BackgroundLightSpriteName, UIEventGoalTile.ArrowLightSpriteName, Color.White, "Claimed"),
+            (UIEventGoalTile.RewardInteractionState.Locked, UIEventGoalTile.LayoutState.SmallSize, UIEventGoalTile.SmallHeight, UIEventGoalTile.BackgroundDarkSpriteName, UIEventGoalTile.ArrowDarkSpriteName, UIEventGoalTile.DarkTint, "PriceButton"),
+            (UIEventGoalTile.RewardInteractionState.Claimable, UIEventGoalTile.LayoutState.SmallSize, UIEventGoalTile.SmallHeight, UIEventGoalTile.BackgroundLightSpriteName, null, Color.White, "ClaimButton"),
+        };
+        string[] actions = ["PriceButton", "ClaimButton", "Claimed"];
+        for (var i = 0; i < expected.Length; i++)
+        {
+            var (interaction, layout, height, plate, arrow, tint, action) = expected[i];
+            var tile = tiles[i];
+            var at = "plate " + (i + 1);
+            Assert.Equal((interaction, layout), (tile.Interaction, tile.Layout));
+            Assert.Equal((height, height), (tile.Plate!.height, tile.TileWidget!.height));
+            Assert.Equal((plate, tint), (tile.Plate.spriteName, tile.Plate.color));
+            Assert.Equal(arrow != null, tile.Arrow!.SceneObject.ActiveInHierarchy);
+            if (arrow != null)
+                Assert.Equal((arrow, tint), (tile.Arrow.spriteName, tile.Arrow.color));
+            foreach (var name in actions)
+                Assert.True(string.Equals(name, action, StringComparison.Ordinal) == tile.Transform.Find("Actions/" + name)!.SceneObject.ActiveSelf, at + " " + name);
+            Assert.NotNull(tile.Plate.GetAtlasSprite());
+            Assert.Equal((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), tile.CornerNumber);
+        }
+        Assert.True(tiles[2].PriceLocked);
+        Assert.True(tiles[3].InfoButton!.SceneObject.ActiveSelf);
+        Assert.False(tiles[0].InfoButton!.SceneObject.ActiveSelf);
+        Assert.Equal(_state.GameData.CurrenciesGameData.GetItem("gold_50")!.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture), tiles[0].CurrencyAmountText);
+
+        // The epic weapon's ribbon takes the table's colour of its rarity; the common rewards' ribbons, whose rarity
+        // the table lacks, stay white without a data error.
+        Assert.Equal(RarityType.Rarity3, tiles[3].RewardRarity);
+        Assert.Equal(colours.GetColor(nameof(RarityType.Rarity3)), tiles[3].CornerBanner!.color);
+        Assert.Equal(RarityType.Rarity1, tiles[0].RewardRarity);
+        Assert.Equal(Color.White, tiles[0].CornerBanner!.color);
+        Assert.Equal(errors, Host.Log.Entries.Count(e => e.Kind == LogKind.Error));
+        Assert.NotNull(tiles[0].CornerBanner!.GetAtlasSprite());
+
+        // The locked goal opens: its plate and arrow turn light again and lose the tint. A small goal claimed on a
+        // plate that was large keeps the large layout it had.
+        stored.Goals[2].Objective.Enabled = true;
+        stored.Goals[0].Claimed = true;
+        var small = MakePlates("test_small", ("small", "gold_50", 1, 5, true, true), ("small", "gold_50", 1, 0, true, false), ("small", "gold_50", 1, 0, true, false));
+        screen.Build(stored);
+        Assert.Equal((UIEventGoalTile.BackgroundLightSpriteName, UIEventGoalTile.ArrowLightSpriteName, Color.White), (tiles[2].Plate!.spriteName, tiles[2].Arrow!.spriteName, tiles[2].Plate!.color));
+        Assert.False(tiles[2].PriceLocked);
+        Assert.Equal(UIEventGoalTile.LayoutState.BigSizeClaimed, tiles[0].Layout);
+        screen.Build(small);
+        Assert.Equal((UIEventGoalTile.RewardInteractionState.Claimed, UIEventGoalTile.LayoutState.BigSizeClaimed), (tiles[0].Interaction, tiles[0].Layout));
+        Assert.False(tiles[3].SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_plates_stack_down_the_list_by_their_heights_and_the_list_drags_springs_back_inside_its_ends_and_to_its_top_when_readied_again()
+    {
+        UnlockEvents();
+        var screen = OpenFromTheStartScreen();
+        var stored = MakePlates("test_list",
+            ("large", "gold_50", 1, 0, true, false),
+            ("small", "gold_50", 1, 0, true, false),
+            ("large", "gold_50", 1, 5, true, true),
+            ("small", "gold_50", 1, 0, false, false),
+            ("small", "gold_50", 1, 0, false, false));
+        screen.Build(stored);
+        int[] heights = [UIEventGoalTile.BigHeight, UIEventGoalTile.SmallHeight, UIEventGoalTile.BigClaimedHeight, UIEventGoalTile.SmallHeight, UIEventGoalTile.SmallHeight];
+        var y = 0f;
+        for (var i = 0; i < heights.Length; i++)
+        {
+            Assert.Equal(y, screen.Tiles[i].Transform.LocalPosition.Y, 3);
+            y -= screen.PaddingBetweenTiles + heights[i];
+        }
+        var parent = screen.TileParent!.LocalPosition.Y;
+        Assert.Equal(parent + y + screen.PaddingBetweenTiles, screen.BottomSpacer!.Transform.LocalPosition.Y, 3);
+
+        // Fewer goals: the spare plate goes and the spacer follows the last one shown.
+        screen.Build(MakePlates("test_fewer", ("small", "gold_50", 1, 0, true, false), ("small", "gold_50", 1, 0, true, false)));
+        Assert.Equal(parent - 2 * UIEventGoalTile.SmallHeight - screen.PaddingBetweenTiles, screen.BottomSpacer.Transform.LocalPosition.Y, 3);
+        screen.Build(stored);
+
+        var view = screen.ScrollView!;
+        var list = view.Transform;
+        float Top() => list.LocalPosition.Y;
+        void Settle() => Host.RunUntil(() => view.GetComponent<UISpringPanel>() is not { Enabled: true } && view.momentum == System.Numerics.Vector3.Zero, 600);
+        void DragBy(float up)
+        {
+            view.Press(true);
+            view.MoveBy(new System.Numerics.Vector3(0f, up, 0f));
+            view.Press(false);
+            Settle();
+        }
+        Assert.Equal(UIEventScreen.ScrollTopPosition.Y, Top(), 3);
+        // The list moves with a drag and stays where it was let go inside its ends; its region stays put on screen.
+        DragBy(150f);
+        Assert.Equal(UIEventScreen.ScrollTopPosition.Y + 150f, Top(), 1);
+        Assert.Equal(UIEventScreen.ScrollTopPosition.Y, Top() + view.panel!.clipOffset.Y, 3);
+        // Past the top it springs back to the top; past the bottom, back to where the last plate ends at the region's bottom.
+        DragBy(-400f);
+        Assert.Equal(UIEventScreen.ScrollTopPosition.Y, Top(), 1);
+        DragBy(2000f);
+        var region = screen.ListRegion!;
+        var regionBottom = region.Transform.LocalPosition.Y - region.height * 0.5f;
+        Assert.Equal(regionBottom, Top() + screen.BottomSpacer.Transform.LocalPosition.Y, 1);
+        Assert.True(Top() > UIEventScreen.ScrollTopPosition.Y + 200f, "list at " + Top());
+
+        // Leaving and coming back readies the screen again, which springs the list back to its top.
+        screen.OnBackPressed();
+        Host.RunUntil(() => _screens.CurrentScreen is UIStartScreen && !_screens.LoadingScreen, 20);
+        var again = OpenFromTheStartScreen();
+        Assert.Same(screen, again);
+        Assert.Equal(UIEventScreen.ScrollTopPosition, view.GetComponent<UISpringPanel>()!.target);
+        Settle();
+        Assert.Equal(UIEventScreen.ScrollTopPosition.Y, Top(), 1);
+        Assert.Equal(UIEventScreen.ScrollTopPosition.Y, Top() + view.panel.clipOffset.Y, 3);
+    }
+
+    [Fact]
+    public void A_box_tile_model_builds_a_box_once_for_the_same_id_shows_the_fallback_for_an_unknown_one_and_builds_again_after_a_disable()
+    {
+        var holder = new SceneObject("BoxTile");
+        var root = new SceneObject("Root") { Layer = LayerMasks.UI3D.Value };
+        root.Transform.SetParent(holder.Transform, false);
+        var size = new SceneObject("Size").AddComponent<UIWidget>();
+        size.Transform.SetParent(holder.Transform, false);
+        size.SetSize(80, 80);
+        var model = holder.AddComponent<UIGachaboxTileModel>();
+        model.Setup(null, size, root.Transform, null);
+        model.Factory = new GachaBoxFactory();
+        var built = 0;
+        model.OnModelDoneBuilding += _ => built++;
+
+        model.BuildGachaboxModel("chest_event_storm");
+        Host.RunUntil(() => model.ItemModel != null, 120);
+        var first = model.ItemModel!;
+        Assert.NotNull(first.GetComponentInChildren<GachaBox>(true));
+        Assert.Equal(LayerMasks.UI3D.Value, first.Layer);
+        model.BuildGachaboxModel("chest_event_storm");
+        Host.RunFrames(2);
+        Assert.Same(first, model.ItemModel);
+        Assert.Equal(1, built);
+
+        // Disabled, it drops the box and forgets it: the same id builds anew.
+        holder.SetActive(false);
+        Host.RunFrames(1);
+        Assert.False(EngineObject.IsAlive(first));
+        Assert.Equal("", model.ShownModelID);
+        holder.SetActive(true);
+        model.BuildGachaboxModel("chest_event_storm");
+        Host.RunUntil(() => model.ItemModel != null, 120);
+        Assert.Equal(2, built);
+
+        // An id the factory has no box for shows its fallback box.
+        model.BuildGachaboxModel("no_such_box");
+        Host.RunUntil(() => model.ItemModel != null && model.ShownModelID == "no_such_box", 120);
+        Assert.NotNull(model.ItemModel!.GetComponentInChildren<GachaBox>(true));
     }
 }
