@@ -10,7 +10,7 @@ builds=("$@")
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 home() { DISPLAY=$display dotnet "$1" --bench-start --window-size 640x360 --data-dir "$2/data" --cache-dir "$2/cache" 2>&1 \
-  | sed -nE 's/^Start: home ([0-9.]+) s after the health notice/\1/p'; }
+  | sed -nE 's/^Start: home ([0-9.]+) s after the health notice/\1/p' || true; }
 for ((b = 0; b < ${#builds[@]}; b++)); do
   home "${builds[b]}" "$out/$b" >/dev/null # the first start installs the content
 done
@@ -20,7 +20,7 @@ for ((i = 0; i < runs; i++)); do
   line="pair $((i + 1)):"
   for ((b = 0; b < ${#builds[@]}; b++)); do
     s=$(home "${builds[b]}" "$out/$b")
-    echo "$s" >>"$out/$b.txt"
+    [[ -n $s ]] && echo "$s" >>"$out/$b.txt"
     line+=" build $((b + 1)) ${s:-none} s"
   done
   echo "$line"
