@@ -1,7 +1,8 @@
 /// <summary>
 /// The hero's effects: the coin and chest collect effects, the powerup-pickup burst, the wings, the pet poof, the
 /// slam, the slash trail, the shield, the slide, wall-run, take-off and landing dust, berserk, the ring bursts and
-/// the bonus-time effect, found under the hero or made from their templates when it initialises.
+/// the bonus-time effect, found under the hero or made from their templates over the frames after it initialises (a few
+/// milliseconds a frame, so the start screen's first frame waits for none of them), or at once when one is asked for.
 /// </summary>
 public class CharacterFX : Behaviour
 {
@@ -23,9 +24,52 @@ public class CharacterFX : Behaviour
     [Serialized] private AuraLightningState? _auraLightningPrefab = null;
     [Serialized] private MonHit? _monHitPrefab = null;
 
-    public AuraLightningState? AuraLightningState { get; private set; }
+    private AuraLightningState? _auraLightningState;
+    private AuraFxManager? _auraFx;
+    private CoinPickupFx? _coinPickupFx;
+    private ChestPickupFx? _chestPickupFx;
+    private PowerupPickup? _powerupPickup;
+    private WingsFX? _wingsFX;
+    private PetPoof? _petPoof;
+    private SlamFx? _slamFx;
+    private BonusTimeFx? _bonusTimeFx;
+    private WeaponTrailFx? _weaponTrailFx;
+    private ShieldFx? _shieldFx;
+    private RollFx? _rollFx;
+    private WallrunFX? _wallrunFX;
+    private JumpFx? _jumpFx;
+    private LandFx? _landFx;
+    private BerserkCharacterFx? _berserkCharacterFx;
+    private MonHit? _monHit;
+    private RingExplosionsFx? _ringExplosionsFx;
 
-    public AuraFxManager? AuraFxManager { get; private set; }
+    // What is left of the set-up, in steps of one effect each, run a few milliseconds a frame from the frame after
+    // the hero's start, and at once by the first caller that asks for an effect.
+    private IEnumerator<bool>? _setup;
+
+    /// <summary>Milliseconds of the engine clock a frame gives the set-up's steps left (one step at least).</summary>
+    public const double SetupSliceMs = 3;
+
+    /// <summary>Whether every effect is found or made and initialised.</summary>
+    public bool IsSetUp => _setup == null;
+
+    public AuraLightningState? AuraLightningState
+    {
+        get
+        {
+            FinishSetup();
+            return _auraLightningState;
+        }
+    }
+
+    public AuraFxManager? AuraFxManager
+    {
+        get
+        {
+            FinishSetup();
+            return _auraFx;
+        }
+    }
 
     public Transform? FxParent { get; private set; }
 
@@ -33,90 +77,257 @@ public class CharacterFX : Behaviour
 
     public int Updates { get; private set; }
 
-    public CoinPickupFx? CoinPickupFx { get; private set; }
+    public CoinPickupFx? CoinPickupFx
+    {
+        get
+        {
+            FinishSetup();
+            return _coinPickupFx;
+        }
+    }
 
-    public ChestPickupFx? ChestPickupFx { get; private set; }
+    public ChestPickupFx? ChestPickupFx
+    {
+        get
+        {
+            FinishSetup();
+            return _chestPickupFx;
+        }
+    }
 
-    public PowerupPickup? PowerupPickup { get; private set; }
+    public PowerupPickup? PowerupPickup
+    {
+        get
+        {
+            FinishSetup();
+            return _powerupPickup;
+        }
+    }
 
-    public WingsFX? WingsFX { get; private set; }
+    public WingsFX? WingsFX
+    {
+        get
+        {
+            FinishSetup();
+            return _wingsFX;
+        }
+    }
 
-    public PetPoof? PetPoof { get; private set; }
+    public PetPoof? PetPoof
+    {
+        get
+        {
+            FinishSetup();
+            return _petPoof;
+        }
+    }
 
-    public SlamFx? SlamFx { get; private set; }
+    public SlamFx? SlamFx
+    {
+        get
+        {
+            FinishSetup();
+            return _slamFx;
+        }
+    }
 
-    public BonusTimeFx? BonusTimeFx { get; private set; }
+    public BonusTimeFx? BonusTimeFx
+    {
+        get
+        {
+            FinishSetup();
+            return _bonusTimeFx;
+        }
+    }
 
-    public WeaponTrailFx? WeaponTrailFx { get; private set; }
+    public WeaponTrailFx? WeaponTrailFx
+    {
+        get
+        {
+            FinishSetup();
+            return _weaponTrailFx;
+        }
+    }
 
-    public ShieldFx? ShieldFx { get; private set; }
+    public ShieldFx? ShieldFx
+    {
+        get
+        {
+            FinishSetup();
+            return _shieldFx;
+        }
+    }
 
-    public RollFx? RollFx { get; private set; }
+    public RollFx? RollFx
+    {
+        get
+        {
+            FinishSetup();
+            return _rollFx;
+        }
+    }
 
-    public WallrunFX? WallrunFX { get; private set; }
+    public WallrunFX? WallrunFX
+    {
+        get
+        {
+            FinishSetup();
+            return _wallrunFX;
+        }
+    }
 
-    public JumpFx? JumpFx { get; private set; }
+    public JumpFx? JumpFx
+    {
+        get
+        {
+            FinishSetup();
+            return _jumpFx;
+        }
+    }
 
-    public LandFx? LandFx { get; private set; }
+    public LandFx? LandFx
+    {
+        get
+        {
+            FinishSetup();
+            return _landFx;
+        }
+    }
 
-    public BerserkCharacterFx? BerserkCharacterFx { get; private set; }
+    public BerserkCharacterFx? BerserkCharacterFx
+    {
+        get
+        {
+            FinishSetup();
+            return _berserkCharacterFx;
+        }
+    }
 
-    public MonHit? MonHit { get; private set; }
+    public MonHit? MonHit
+    {
+        get
+        {
+            FinishSetup();
+            return _monHit;
+        }
+    }
 
-    public RingExplosionsFx? RingExplosionsFx { get; private set; }
+    public RingExplosionsFx? RingExplosionsFx
+    {
+        get
+        {
+            FinishSetup();
+            return _ringExplosionsFx;
+        }
+    }
 
+    /// <summary>
+    /// Takes the hero's effects parent and model; the effects themselves are found or made over the next frames, a
+    /// few milliseconds a frame (the start screen shows none of them), or at once when an effect is asked for.
+    /// </summary>
     public void Initialize(Transform fxParent, CharacterModel? model)
     {
         FxParent = fxParent;
         Model = model;
-        CoinPickupFx = fxParent.SceneObject.GetComponentInChildren<CoinPickupFx>(true);
-        ChestPickupFx = fxParent.SceneObject.GetComponentInChildren<ChestPickupFx>(true) ?? MakeChestPickupFx();
-        ChestPickupFx?.Initialize(fxParent);
-        PowerupPickup = fxParent.SceneObject.GetComponentInChildren<PowerupPickup>(true) ?? MakePowerupPickup(fxParent);
-        PowerupPickup.Initialize(fxParent);
-        WingsFX = fxParent.SceneObject.GetComponentInChildren<WingsFX>(true);
-        WingsFX?.Initialize(model?.WingsAttachJoint, Transform);
-        PetPoof = fxParent.SceneObject.GetComponentInChildren<PetPoof>(true);
-        PetPoof?.Initialize(PetPoof.Transform.Parent ?? fxParent);
-        SlamFx = fxParent.SceneObject.GetComponentInChildren<SlamFx>(true);
-        SlamFx?.Initialize(SlamFx.Transform.Parent ?? fxParent);
-        WeaponTrailFx = FindOrMake(fxParent, _weaponTrailFxPrefab);
-        WeaponTrailFx?.Initialize(WeaponTrailFx.Transform.Parent ?? fxParent);
-        ShieldFx = FindOrMake(fxParent, _shieldFxPrefab);
-        ShieldFx?.Initialize(ShieldFx.Transform.Parent ?? fxParent);
-        RollFx = FindOrMake(fxParent, _rollFxPrefab);
-        RollFx?.Initialize(RollFx.Transform.Parent ?? fxParent);
-        WallrunFX = FindOrMake(fxParent, _wallrunFxPrefab);
-        WallrunFX?.Initialize(WallrunFX.Transform.Parent ?? fxParent);
-        JumpFx = FindOrMake(fxParent, _jumpFxPrefab);
-        JumpFx?.Initialize(JumpFx.Transform.Parent ?? fxParent);
-        LandFx = FindOrMake(fxParent, _landFxPrefab);
-        LandFx?.Initialize(LandFx.Transform.Parent ?? fxParent);
-        BerserkCharacterFx = FindOrMake(fxParent, _berserkFxPrefab);
+        _setup = SetUp(fxParent, model);
+    }
+
+    /// <summary>Runs what is left of the set-up at once.</summary>
+    public void FinishSetup()
+    {
+        if (_setup == null)
+            return;
+        var setup = _setup;
+        // Cleared first: a step that asks for an effect made before it reads it as it stands.
+        _setup = null;
+        while (setup.MoveNext())
+        {
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_setup == null)
+            return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        do
+        {
+            if (!_setup.MoveNext())
+            {
+                _setup = null;
+                return;
+            }
+        }
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < SetupSliceMs);
+    }
+
+    private IEnumerator<bool> SetUp(Transform fxParent, CharacterModel? model)
+    {
+        _coinPickupFx = fxParent.SceneObject.GetComponentInChildren<CoinPickupFx>(true);
+        _chestPickupFx = fxParent.SceneObject.GetComponentInChildren<ChestPickupFx>(true) ?? MakeChestPickupFx();
+        _chestPickupFx?.Initialize(fxParent);
+        yield return true;
+        _powerupPickup = fxParent.SceneObject.GetComponentInChildren<PowerupPickup>(true) ?? MakePowerupPickup(fxParent);
+        _powerupPickup.Initialize(fxParent);
+        yield return true;
+        _wingsFX = fxParent.SceneObject.GetComponentInChildren<WingsFX>(true);
+        _wingsFX?.Initialize(model?.WingsAttachJoint, Transform);
+        yield return true;
+        _petPoof = fxParent.SceneObject.GetComponentInChildren<PetPoof>(true);
+        _petPoof?.Initialize(_petPoof.Transform.Parent ?? fxParent);
+        yield return true;
+        _slamFx = fxParent.SceneObject.GetComponentInChildren<SlamFx>(true);
+        _slamFx?.Initialize(_slamFx.Transform.Parent ?? fxParent);
+        yield return true;
+        _weaponTrailFx = FindOrMake(fxParent, _weaponTrailFxPrefab);
+        _weaponTrailFx?.Initialize(_weaponTrailFx.Transform.Parent ?? fxParent);
+        yield return true;
+        _shieldFx = FindOrMake(fxParent, _shieldFxPrefab);
+        _shieldFx?.Initialize(_shieldFx.Transform.Parent ?? fxParent);
+        yield return true;
+        _rollFx = FindOrMake(fxParent, _rollFxPrefab);
+        _rollFx?.Initialize(_rollFx.Transform.Parent ?? fxParent);
+        yield return true;
+        _wallrunFX = FindOrMake(fxParent, _wallrunFxPrefab);
+        _wallrunFX?.Initialize(_wallrunFX.Transform.Parent ?? fxParent);
+        yield return true;
+        _jumpFx = FindOrMake(fxParent, _jumpFxPrefab);
+        _jumpFx?.Initialize(_jumpFx.Transform.Parent ?? fxParent);
+        yield return true;
+        _landFx = FindOrMake(fxParent, _landFxPrefab);
+        _landFx?.Initialize(_landFx.Transform.Parent ?? fxParent);
+        yield return true;
+        _berserkCharacterFx = FindOrMake(fxParent, _berserkFxPrefab);
         // The flames sit on the head; a model without a head joint keeps them at the hub.
-        if (BerserkCharacterFx != null)
+        if (_berserkCharacterFx != null)
         {
-            if (BerserkCharacterFx.Transform.Parent == null)
-                BerserkCharacterFx.Transform.SetParent(Transform, false);
-            BerserkCharacterFx.Initialize(model?.HeadJnt ?? BerserkCharacterFx.Transform);
+            if (_berserkCharacterFx.Transform.Parent == null)
+                _berserkCharacterFx.Transform.SetParent(Transform, false);
+            _berserkCharacterFx.Initialize(model?.HeadJnt ?? _berserkCharacterFx.Transform);
         }
-        RingExplosionsFx = FindOrMake(fxParent, _ringExplosionsFxPrefab);
-        if (RingExplosionsFx != null)
+        yield return true;
+        _ringExplosionsFx = FindOrMake(fxParent, _ringExplosionsFxPrefab);
+        if (_ringExplosionsFx != null)
         {
-            if (RingExplosionsFx.Transform.Parent == null)
-                RingExplosionsFx.Transform.SetParent(fxParent, false);
-            RingExplosionsFx.Initialize();
+            if (_ringExplosionsFx.Transform.Parent == null)
+                _ringExplosionsFx.Transform.SetParent(fxParent, false);
+            _ringExplosionsFx.Initialize();
         }
-        BonusTimeFx = FindOrMake<BonusTimeFx>(fxParent, null);
-        BonusTimeFx?.Initialize(fxParent);
-        AuraFxManager = InstantiateOrLoad(_auraFxManager, KAuraFxManagerTemplate);
-        AuraFxManager?.Initialize();
-        AuraLightningState = InstantiateOrLoad(_auraLightningPrefab, KAuraLightningTemplate);
-        AuraLightningState?.Initialize(fxParent);
-        MonHit = InstantiateOrLoad(_monHitPrefab, KMonHitTemplate);
+        yield return true;
+        _bonusTimeFx = FindOrMake<BonusTimeFx>(fxParent, null);
+        _bonusTimeFx?.Initialize(fxParent);
+        yield return true;
+        _auraFx = InstantiateOrLoad(_auraFxManager, KAuraFxManagerTemplate);
+        _auraFx?.Initialize();
+        yield return true;
+        _auraLightningState = InstantiateOrLoad(_auraLightningPrefab, KAuraLightningTemplate);
+        _auraLightningState?.Initialize(fxParent);
+        yield return true;
+        _monHit = InstantiateOrLoad(_monHitPrefab, KMonHitTemplate);
         // The hero's flash sits at the model's chest joint where it has one, else at the hub.
         var chest = model?.ChestJnt ?? Transform;
-        MonHit?.Initialize(Transform, chest);
+        _monHit?.Initialize(Transform, chest);
+        yield return true;
         // The effects wait hidden until play calls them: their models are shown now, so a first jump adds no renderer.
         var views = new List<ModelView>();
         ModelView.ApplySleeping(fxParent.SceneObject, views);
@@ -146,7 +357,9 @@ public class CharacterFX : Behaviour
     public void UpdateCharacterFX()
     {
         Updates++;
-        ShieldFx?.UpdateShieldFX();
+        // The shield shows only in play, by when the set-up has finished.
+        if (_setup == null)
+            _shieldFx?.UpdateShieldFX();
     }
 
     private static ChestPickupFx? MakeChestPickupFx()

@@ -152,8 +152,6 @@ public class PowerupPetTests : MainSceneTest
         State.Level = 0;
         DebugSettings.Current!.CharacterIsInvulnerable = true;
         QuietTrack.Hold();
-        // A mission the rides finish shows its heading and the level's card, an event of its own: no cards here.
-        UIIngameController.Instance!.Notifications!.ShowNotifications = false;
         var poof = Hero.CharacterFX!.PetPoof!;
         for (var ride = 0; ride < 2; ride++)
         {

@@ -44,6 +44,12 @@ public class UILevelCompleteNotification : UINotification
     public override void StartNotification()
     {
         base.StartNotification();
+        PrepareTexts();
+    }
+
+    /// <summary>The heading and the level's full count, laid out; the pool's first card shows them once, unseen, before play.</summary>
+    public void PrepareTexts()
+    {
         HeadingLabel.text = Manager?.Text(HeadingKey, HeadingFallback) ?? HeadingFallback;
         int total = TotalMissions?.Invoke() ?? 0;
         var format = Manager?.Text(UIQuestNotification.ProgressKey, UIQuestNotification.ProgressFallback) ?? UIQuestNotification.ProgressFallback;

@@ -29,6 +29,9 @@ public partial class UINotificationManager : Behaviour
 
     private const float MissionCardInterval = 0.5f;
 
+    // A warming card's panel alpha: drawn (a widget this faint still counts as shown) yet not to be seen.
+    private const float WarmingAlpha = 0.004f;
+
     /// <summary>Quads each batch of a card's panel has room for from the start.</summary>
     public const int CardBatchQuads = 192;
 
@@ -126,29 +129,38 @@ public partial class UINotificationManager : Behaviour
         ShowNotifications = false;
         var services = Services;
         _emphasized = UIEmphasizedNotification.Create(Transform, EmphasizedDepth, services.Audio);
+        // The headings' letters are rendered now, so the first heading of a run prints at once.
+        _emphasized.Heading?.PrepareHeadings(Text(GeneralNotifications.MissionCompleteKey, GeneralNotifications.MissionCompleteFallback)
+            + Text(GeneralNotifications.DungeonQuestCompletedKey, "") + Text(GeneralNotifications.DungeonQuestFailedKey, "")
+            + Text(GeneralNotifications.DailyQuestCompletedKey, ""));
         _general = new GeneralNotifications(this, services);
-        // The pool's first cards stay on, unseen, until their labels have started (each lays its text out in the
-        // reference font then); only then do they go to the pool, so a card's first showing lays nothing out again.
+        // The pool's first cards stay on, below the screen and all but transparent, until their labels have started
+        // (each lays its text out in the reference font then) and their panels have drawn them once (making the
+        // batches their texts and sprites need); only then do they go to the pool, so a card's first showing lays
+        // nothing out and makes no batch.
         foreach (var template in notificationPrefabList)
         {
             var card = MakeCard(template);
             card.SceneObject.SetActive(true);
             card.Transform.LocalPosition = new Vector3(0f, -1000f, 0f);
             if (card.GetComponent<UIPanel>() is { } panel)
-                panel.alpha = 0f;
+                panel.alpha = WarmingAlpha;
             if (card is UIQuestNotification quest)
                 quest.PrepareQuestLine(this);
+            else if (card is UILevelCompleteNotification level)
+                level.PrepareTexts();
             _pooled.Add(card);
             _warming.Add(card);
         }
     }
 
-    // A card taken from the pool before its start is simply shown; the others are turned off once started.
+    // A card taken from the pool before its start is simply shown; the others are turned off once started and drawn
+    // (a card turned off in the frame of its start would never have had its panel fill its batches).
     private void PoolStartedCards()
     {
         for (int i = _warming.Count - 1; i >= 0; i--)
         {
-            if (!_warming[i].HasStarted)
+            if (!_warming[i].HasStarted || _warming[i].GetComponent<UIPanel>() is { drawCalls.Count: 0 })
                 continue;
             Release(_warming[i]);
             _warming.RemoveAt(i);

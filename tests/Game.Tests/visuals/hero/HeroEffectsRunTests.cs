@@ -29,6 +29,35 @@ public class HeroEffectsRunTests : MainSceneTest
         Assert.Single(jumps);
     }
 
+    // The start screen shows none of the effects: the hub makes them over the frames after its start, and at once for
+    // the first caller that asks for one before then.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hub_makes_its_effects_over_the_frames_after_it_initialises_or_at_once_when_one_is_asked_for(bool ask)
+    {
+        var parent = new SceneObject("Hub parent").Transform;
+        var fx = new SceneObject("Hub").AddComponent<CharacterFX>();
+        fx.Initialize(parent, null);
+        var jumps = new List<JumpFx>();
+        parent.SceneObject.GetComponentsInChildren(true, jumps);
+        Assert.Empty(jumps);
+        Assert.False(fx.IsSetUp);
+        if (ask)
+        {
+            Assert.NotNull(fx.JumpFx);
+            Assert.True(fx.IsSetUp);
+        }
+        else
+        {
+            Host.RunUntil(() => fx.IsSetUp, 120);
+        }
+        Component?[] made = [fx.WeaponTrailFx, fx.ShieldFx, fx.RollFx, fx.WallrunFX, fx.JumpFx, fx.LandFx, fx.RingExplosionsFx, fx.PowerupPickup, fx.MonHit];
+        Assert.All(made, Assert.NotNull);
+        parent.SceneObject.GetComponentsInChildren(true, jumps);
+        Assert.Single(jumps);
+    }
+
     [Fact]
     public void A_jump_leaves_a_puff_on_the_ground_and_the_landing_plays_its_dust_frames()
     {

@@ -99,7 +99,8 @@ public class UIMangaOverlay : UIOverlay
         SetYPosition(yPosition);
         _nextHeading = "";
         _nextDuration = DEFAULT_DURATION;
-        EngineLog.Log("Manga heading: " + heading);
+        // A line of play: its text alone, no stack walk, in the frame the heading shows.
+        EngineLog.LogRoutine(LogKind.Log, "Manga heading: " + heading);
         MenuAudio?.Invoke()?.PlayMangaGachaboxOpening();
         _mangaText?.StartAnimation(color);
         StartRoutine(ShowRoutine());
