@@ -38,13 +38,17 @@ median() { sort -g | awk '{ v[NR] = $1 } END { if (NR % 2) print v[(NR + 1) / 2]
 # The yardstick opens its window with the multisampling the game's window reports (its quality level's), so
 # that both draw the same samples.
 msaa=()
+# The game keeps its data and caches in folders of this run's own: another Mirk program holding the default data
+# folder would make every run here exit at once (the folder is in use), and the cold start would time that exit.
+# The render benchmark's run installs the data before the first cold start.
+own=(--data-dir "$out/data" --cache-dir "$out/cache")
 for ((i = 0; i < repeats; i++)); do
-  dotnet "$app" --scene bench-render --frames "$((frames + 10))" >"$out/game.log" 2>&1 || true
+  dotnet "$app" --scene bench-render --frames "$((frames + 10))" "${own[@]}" >"$out/game.log" 2>&1 || true
   grep -o '[0-9.]* ms per frame' "$out/game.log" | cut -d' ' -f1 >>"$out/game-frame"
   grep -q 'anti-aliasing 4x' "$out/game.log" && msaa=(--msaa)
   dotnet "$yard" --frames "$frames" "${msaa[@]}" 2>/dev/null \
     | grep -o '[0-9.]* ms per frame' | cut -d' ' -f1 >>"$out/yard-frame"
-  start=$(ms_now); dotnet "$app" --screenshot "$out/game.png" --frames 1 >/dev/null 2>&1; end=$(ms_now)
+  start=$(ms_now); dotnet "$app" --screenshot "$out/game.png" --frames 1 "${own[@]}" >/dev/null 2>&1; end=$(ms_now)
   echo "$end - $start" | bc >>"$out/game-cold"
   start=$(ms_now); dotnet "$yard" --screenshot "$out/yard.png" "${msaa[@]}" >/dev/null 2>&1; end=$(ms_now)
   echo "$end - $start" | bc >>"$out/yard-cold"

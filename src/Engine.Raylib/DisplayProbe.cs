@@ -139,18 +139,48 @@ public static class DisplayProbe
         return TryTcp(host, 6000 + number);
     }
 
-    private static bool TryUnix(string path)
+    // The local socket is tried through libc itself: the managed sockets (their assembly, event source and I/O
+    // engine) would be loaded and started for this one check before the first frame, and nothing else of the
+    // program's start needs them.
+    private static unsafe bool TryUnix(string path)
     {
+        const ushort familyUnix = 1;
+        const int streamCloseOnExec = 1 | 0x80000;
+        const int pathCapacity = 108;
+        int length = System.Text.Encoding.UTF8.GetByteCount(path);
+        // A file path ends in a zero; an abstract name (a leading zero) is its bytes alone.
+        int used = path.Length > 0 && path[0] == '\0' ? length : length + 1;
+        if (used > pathCapacity)
+            return false;
+        byte* address = stackalloc byte[2 + pathCapacity];
+        new Span<byte>(address, 2 + pathCapacity).Clear();
+        *(ushort*)address = familyUnix;
+        System.Text.Encoding.UTF8.GetBytes(path, new Span<byte>(address + 2, pathCapacity));
+        int socket = Libc.socket(familyUnix, streamCloseOnExec, 0);
+        if (socket < 0)
+            return false;
         try
         {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(new UnixDomainSocketEndPoint(path));
-            return true;
+            return Libc.connect(socket, address, (uint)(2 + used)) == 0;
         }
-        catch (SocketException)
+        finally
         {
-            return false;
+            _ = Libc.close(socket);
         }
+    }
+
+    private static unsafe class Libc
+    {
+        private const string Library = "libc";
+
+        [System.Runtime.InteropServices.DllImport(Library)]
+        public static extern int socket(int domain, int type, int protocol);
+
+        [System.Runtime.InteropServices.DllImport(Library)]
+        public static extern int connect(int socket, byte* address, uint length);
+
+        [System.Runtime.InteropServices.DllImport(Library)]
+        public static extern int close(int socket);
     }
 
     private static bool TryTcp(string host, int port)

@@ -60,10 +60,13 @@ public static class CliffsModels
         return list;
     }
 
-    private sealed record Part(string Name, string Shape, float[] P, float[] S, float[] Color, float[]? E = null, int? Segments = null);
+    private sealed record Part(string Name, string Shape, float[] P, float[] S, float[] Color, float[]? E = null, int? Segments = null, int? Rings = null);
 
-    // Segments round a cloud puff: flattened, far below and ahead of the camera, a puff shows no more outline than this.
+    // Segments round a cloud puff: flattened, far below and ahead of the camera, a puff shows no more outline than
+    // this. Seen from above its outline is the ring of its segments; up its low side six rings (one at its widest)
+    // show the same shading as the eleven that two thirds of its segments would give.
     private const int PuffSegments = 16;
+    private const int PuffRings = 6;
 
     // ---- cliffs (the slot lane is x -1.25 .. 1.25; the host plateau's side face is at x 1.25) ----
 
@@ -284,7 +287,7 @@ public static class CliffsModels
             var x = -68 + (i % 9) * 17 + (i / 9) * 8;
             var z = (i * 23) % 80;
             var w = wisps ? 12 : 16;
-            parts.Add(new("puff" + i, "Sphere", [x, -22 - (i % 3) * 3, z], [w, wisps ? 4 : 6, w * 0.8f], i % 3 == 0 ? shade : c.Cloud, Segments: PuffSegments));
+            parts.Add(new("puff" + i, "Sphere", [x, -22 - (i % 3) * 3, z], [w, wisps ? 4 : 6, w * 0.8f], i % 3 == 0 ? shade : c.Cloud, Segments: PuffSegments, Rings: PuffRings));
         }
         return parts;
     }
@@ -342,6 +345,8 @@ public static class CliffsModels
                 part["segments"] = segments;
             else if (p.Shape is "Sphere" or "Capsule" or "Cylinder" or "Cone")
                 part["segments"] = SegmentsFor(p.S);
+            if (p.Rings is { } rings)
+                part["rings"] = rings;
             array.Add(part);
         }
         return new JsonObject { ["format"] = 1, ["name"] = name, ["parts"] = array };

@@ -8,7 +8,7 @@ internal static class ModelMeshes
     private const int Segments = 24;
 
     // Every model of a skin places the same few unit shapes: each is built once and its geometry shared.
-    private static readonly Dictionary<(ModelShape, int), Unit> Units = new();
+    private static readonly Dictionary<(ModelShape, int, int), Unit> Units = new();
 
     /// <summary>A unit shape's geometry, read only: its vertices, normals, uvs and whole triangles.</summary>
     internal sealed class Unit(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] triangles)
@@ -22,20 +22,20 @@ internal static class ModelMeshes
     public static Mesh Create(ModelShape shape) => Create(shape, PrimitiveMeshes.DefaultSegments);
 
     /// <summary>The geometry of <see cref="Create(ModelShape, int)"/>, built on first use and shared after it.</summary>
-    public static Unit Shared(ModelShape shape, int segments)
+    public static Unit Shared(ModelShape shape, int segments, int rings = 0)
     {
         lock (Units)
         {
-            if (Units.TryGetValue((shape, segments), out var unit))
+            if (Units.TryGetValue((shape, segments, rings), out var unit))
                 return unit;
         }
-        var mesh = Create(shape, segments);
+        var mesh = Create(shape, segments, rings);
         var triangles = mesh.GetTriangleData(0);
         var made = new Unit(mesh.VertexData.ToArray(), mesh.NormalData.ToArray(), mesh.UvData.ToArray(),
             triangles[..(triangles.Length / 3 * 3)].ToArray());
         EngineObject.DestroyNow(mesh);
         lock (Units)
-            return Units.TryAdd((shape, segments), made) ? made : Units[(shape, segments)];
+            return Units.TryAdd((shape, segments, rings), made) ? made : Units[(shape, segments, rings)];
     }
 
     /// <summary>A fresh engine builds its shapes again (their geometry is the same every time).</summary>
@@ -45,11 +45,12 @@ internal static class ModelMeshes
             Units.Clear();
     }
 
-    /// <summary>The unit mesh with <paramref name="segments"/> round its sphere, cylinder, capsule or cone.</summary>
-    public static Mesh Create(ModelShape shape, int segments) => shape switch
+    /// <summary>The unit mesh with <paramref name="segments"/> round its sphere, cylinder, capsule or cone (and a
+    /// sphere's own <paramref name="rings"/>, 0 for two thirds of its segments).</summary>
+    public static Mesh Create(ModelShape shape, int segments, int rings = 0) => shape switch
     {
         ModelShape.Box => Mesh.CreatePrimitive(PrimitiveShape.Box),
-        ModelShape.Sphere => PrimitiveMeshes.Create(PrimitiveShape.Sphere, segments),
+        ModelShape.Sphere => PrimitiveMeshes.Create(PrimitiveShape.Sphere, segments, rings),
         ModelShape.Cylinder => PrimitiveMeshes.Create(PrimitiveShape.Cylinder, segments),
         ModelShape.Capsule => PrimitiveMeshes.Create(PrimitiveShape.Capsule, segments),
         ModelShape.Plane => Mesh.CreatePrimitive(PrimitiveShape.Plane),

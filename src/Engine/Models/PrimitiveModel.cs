@@ -20,7 +20,8 @@ namespace Mirk.Engine;
 /// (rest positions in model space), and names each part's "bone": every vertex of a part follows its bone alone, and
 /// each bone's bind pose undoes its rest position. <see cref="BoneNames"/> keeps the skeleton's order. A round part
 /// may ask for fewer (or more) segments than the default 24, <c>"segments": 12</c>, where it is seen too small or far
-/// for its outline to show them.
+/// for its outline to show them, and a sphere its own count of rings from pole to pole, <c>"rings": 6</c>, where it is
+/// flattened (by default two thirds of its segments).
 /// </summary>
 public sealed class PrimitiveModel : EngineObject
 {
@@ -251,6 +252,7 @@ public sealed class PrimitiveModel : EngineObject
         var hasRotation = false;
         string? boneName = null;
         var segments = PrimitiveMeshes.DefaultSegments;
+        var rings = 0;
         foreach (var property in p.EnumerateObject())
         {
             var at = path + "." + property.Name;
@@ -275,18 +277,24 @@ public sealed class PrimitiveModel : EngineObject
                     if (segments < PrimitiveMeshes.MinSegments || segments > MaxSegments)
                         throw reader.Error(at, "\"segments\" runs from " + PrimitiveMeshes.MinSegments + " to " + MaxSegments);
                     break;
+                case "rings":
+                    rings = (int)reader.Read(property.Value, typeof(int), at, null)!;
+                    if (rings < PrimitiveMeshes.MinRings || rings > MaxSegments)
+                        throw reader.Error(at, "\"rings\" runs from " + PrimitiveMeshes.MinRings + " to " + MaxSegments);
+                    break;
                 case "material":
                     var materialName = (string?)reader.Read(property.Value, typeof(string), at, null);
                     material = materialName == null ? -1 : materialNames.IndexOf(materialName);
                     if (material < 0) throw reader.Error(at, "no material \"" + materialName + "\"");
                     break;
                 default:
-                    throw reader.Error(at, "a part has \"name\", \"shape\", \"p\", \"r\" or \"e\", \"s\", \"color\", \"material\", \"bone\" and \"segments\"");
+                    throw reader.Error(at, "a part has \"name\", \"shape\", \"p\", \"r\" or \"e\", \"s\", \"color\", \"material\", \"bone\", \"segments\" and \"rings\"");
             }
         }
         if (string.IsNullOrEmpty(name)) throw reader.Error(path, "a part needs a \"name\"");
         if (shape == null) throw reader.Error(path + " (" + name + ")", "a part needs a \"shape\"");
         if (material < 0) throw reader.Error(path + " (" + name + ")", "a part names its \"material\" when the model has several");
+        if (rings > 0 && shape != ModelShape.Sphere) throw reader.Error(path + " (" + name + ")", "only a sphere has \"rings\"");
         var bone = 0;
         if (boneNames.Count > 0)
         {
@@ -297,7 +305,7 @@ public sealed class PrimitiveModel : EngineObject
         {
             throw reader.Error(path + " (" + name + ")", "a part names a bone but the model lists no \"bones\"");
         }
-        return new PrimitiveModelPart(name, shape.Value, position, rotation, scale, color, material) { Bone = bone, Segments = segments };
+        return new PrimitiveModelPart(name, shape.Value, position, rotation, scale, color, material) { Bone = bone, Segments = segments, Rings = rings };
     }
 
     private static Mesh Generate(string name, List<PrimitiveModelPart> parts, int materialCount)
@@ -308,7 +316,7 @@ public sealed class PrimitiveModel : EngineObject
         var indexCounts = new int[materialCount];
         for (var p = 0; p < parts.Count; p++)
         {
-            var unit = units[p] = ModelMeshes.Shared(parts[p].Shape, parts[p].Segments);
+            var unit = units[p] = ModelMeshes.Shared(parts[p].Shape, parts[p].Segments, parts[p].Rings);
             vertexCount += unit.Vertices.Length;
             indexCounts[parts[p].MaterialIndex] += unit.Triangles.Length;
         }

@@ -40,6 +40,10 @@ public sealed class PrimitiveModelPart
     /// for a part seen only small or far, whose outline shows no more.</summary>
     public int Segments { get; internal init; } = PrimitiveMeshes.DefaultSegments;
 
+    /// <summary>Rings of a sphere from pole to pole; 0 for two thirds of its <see cref="Segments"/>. A flattened
+    /// sphere seen from above shows its outline round, by its segments, and few rings up its low side.</summary>
+    public int Rings { get; internal init; }
+
     /// <summary>Index of the bone the part follows in a skinned model; 0 otherwise.</summary>
     public int Bone { get; internal init; }
 

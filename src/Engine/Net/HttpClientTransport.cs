@@ -21,7 +21,9 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
     private const int BufferSize = 81920;
     private const int MaxInitialCapacity = 4 << 20;
     private static HttpClientTransport? _shared;
-    private readonly HttpClient _client;
+    private readonly X509Certificate2? _trustedRoot;
+    private object? _clientLock;
+    private HttpClient? _client;
 
     public HttpClientTransport()
         : this(null)
@@ -35,6 +37,16 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
     /// </summary>
     public HttpClientTransport(X509Certificate2? trustedRoot)
     {
+        _trustedRoot = trustedRoot;
+    }
+
+    // The client is made at the first request: every platform holds the process's transport from its start, and a
+    // client with its handler (and the networking it loads) would otherwise be built before the first frame.
+    private HttpClient Client => LazyInitializer.EnsureInitialized(ref _client, ref _clientLock, CreateClient);
+
+    private HttpClient CreateClient()
+    {
+        X509Certificate2? trustedRoot = _trustedRoot;
         var handler = new SocketsHttpHandler
         {
             UseCookies = false,
@@ -44,7 +56,7 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
         };
         if (trustedRoot is not null)
             handler.SslOptions.RemoteCertificateValidationCallback = (_, certificate, _, errors) => ChainsTo(trustedRoot, certificate, errors);
-        _client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
     private static bool ChainsTo(X509Certificate2 root, X509Certificate? presented, SslPolicyErrors errors)
@@ -81,7 +93,7 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
         for (int hop = 0; ; hop++)
         {
             using HttpRequestMessage message = Build(request, method, url, body);
-            using HttpResponseMessage response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+            using HttpResponseMessage response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
             int status = (int)response.StatusCode;
             if (status is 301 or 302 or 303 or 307 or 308 && response.Headers.Location is { } location)
             {
@@ -103,7 +115,11 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
         }
     }
 
-    public void Dispose() => _client.Dispose();
+    public void Dispose()
+    {
+        lock (LazyInitializer.EnsureInitialized(ref _clientLock))
+            _client?.Dispose();
+    }
 
     private static HttpRequestMessage Build(WebRequest request, WebMethod method, Uri url, byte[]? body)
     {

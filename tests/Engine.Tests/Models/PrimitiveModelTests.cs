@@ -139,6 +139,23 @@ public sealed class PrimitiveModelTests
         Assert.Equal(Bounds(model, full).Size, Bounds(model, low).Size, new Mirk.Engine.Tests.Rendering.Vec3Comparer(1e-4f));
     }
 
+    // Rings of their own thin a flattened sphere up its low side: its outline (the segments round it) stays, and
+    // spheres of the same segments in one model keep their own rings.
+    [Fact]
+    public void A_sphere_asking_for_its_own_rings_keeps_its_outline_with_fewer_triangles()
+    {
+        string Part(string name, string extra) => "{ \"name\": \"" + name + "\", \"shape\": \"Sphere\", \"s\": [16, 6, 12.8], \"segments\": 16" + extra + " }";
+        var model = Load("{ \"format\": 1, \"parts\": [ " + Part("full", "") + ", " + Part("flat", ", \"rings\": 6") + ", " + Part("lens", ", \"rings\": 2") + " ] }")!;
+        var full = model.FindPart("full")!;
+        var flat = model.FindPart("flat")!;
+
+        Assert.Equal((320, 160, 32), (PartMesh(model, full).GetTriangleCount(0), PartMesh(model, flat).GetTriangleCount(0), PartMesh(model, model.FindPart("lens")!).GetTriangleCount(0)));
+        Assert.Equal((0, 6), (full.Rings, flat.Rings));
+        // Six rings keep one at the widest, which fills the size asked; eleven have none there and reach within 2 %.
+        Assert.Equal(new Vector3(16f, 6f, 12.8f), Bounds(model, flat).Size, new Mirk.Engine.Tests.Rendering.Vec3Comparer(1e-4f));
+        Assert.Equal(new Vector3(16f, 6f, 12.8f), Bounds(model, full).Size, new Mirk.Engine.Tests.Rendering.Vec3Comparer(0.3f));
+    }
+
     [Fact]
     public void Models_placing_the_same_shape_each_own_their_geometry()
     {
@@ -217,6 +234,8 @@ public sealed class PrimitiveModelTests
     [InlineData("{ \"format\": 1, \"materials\": [ { \"name\": \"w\", \"colors\": [1, 1, 1] } ], \"parts\": [] }", "materials[0].colors", "an object of colour properties")]
     [InlineData("{ \"format\": 1, \"materials\": [ { \"name\": \"w\", \"colors\": { \"_TintColor\": 5 } } ], \"parts\": [] }", "materials[0].colors._TintColor", "")]
     [InlineData("{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"Sphere\", \"segments\": 3 } ] }", "parts[0].segments", "runs from 6 to 96")]
+    [InlineData("{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"Sphere\", \"rings\": 1 } ] }", "parts[0].rings", "runs from 2 to 96")]
+    [InlineData("{ \"format\": 1, \"parts\": [ { \"name\": \"a\", \"shape\": \"Cylinder\", \"rings\": 6 } ] }", "parts[0] (a)", "only a sphere has \"rings\"")]
     [InlineData("{ \"format\": 2, \"parts\": [] }", "", "format 2 is not 1")]
     [InlineData("{ \"format\": 1, \"name\": \"\\uD800\", \"parts\": [] }", "", "unpaired surrogate")]
     public void Faults_are_logged_with_file_and_path_and_give_null(string json, string path, string problem)

@@ -107,7 +107,8 @@ public class DressingContentTests : GameEngineTest
     }
 
     // The forest pieces stand trees on both banks, several pieces in view at once, and the cloud banks fill the view below
-    // the road: their round parts must carry no more segments than their size shows, as the cliffs' dressing.
+    // the road: their round parts must carry no more segments than their size shows, as the cliffs' dressing. A cloud
+    // model's eighteen flattened puffs keep their round outline with few rings up their low side: 160 triangles each.
     [Fact]
     public void Every_skins_props_and_clouds_keep_to_a_triangle_budget_the_forest_pieces_and_the_clouds_the_tightest()
     {
@@ -126,7 +127,7 @@ public class DressingContentTests : GameEngineTest
                 seen++;
                 counts.Append(Path.GetFileName(folder)).Append(' ').Append(name).Append(' ').Append(triangles).Append("; ");
                 int budget = name.StartsWith("p_scenic_forest", StringComparison.Ordinal) ? 8000
-                    : name.StartsWith("x_cloud", StringComparison.Ordinal) ? 6000 : 3000;
+                    : name.StartsWith("x_cloud", StringComparison.Ordinal) ? 2880 : 3000;
                 if (triangles > budget)
                     over.Append(Path.GetFileName(folder)).Append(' ').Append(name).Append(": ").Append(triangles).Append(" over ").Append(budget).AppendLine();
             }

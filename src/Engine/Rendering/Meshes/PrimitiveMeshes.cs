@@ -15,16 +15,21 @@ internal static class PrimitiveMeshes
     /// <summary>The fewest segments a round shape may have.</summary>
     public const int MinSegments = 6;
 
+    /// <summary>The fewest rings a sphere asking for its own may have.</summary>
+    public const int MinRings = 2;
+
     public static Mesh Create(PrimitiveShape shape) => Create(shape, DefaultSegments);
 
-    /// <summary>The primitive with <paramref name="segments"/> round its sphere, cylinder and capsule.</summary>
-    public static Mesh Create(PrimitiveShape shape, int segments)
+    /// <summary>The primitive with <paramref name="segments"/> round its sphere, cylinder and capsule; a sphere
+    /// given <paramref name="rings"/> (from <see cref="MinRings"/>) has that many from pole to pole instead of two
+    /// thirds of its segments.</summary>
+    public static Mesh Create(PrimitiveShape shape, int segments, int rings = 0)
     {
         var b = new Builder { Segments = Math.Max(MinSegments, segments) };
         switch (shape)
         {
             case PrimitiveShape.Box: BuildBox(b); break;
-            case PrimitiveShape.Sphere: BuildSphere(b, 0.5f, Vector3.Zero, 0f, MathF.PI, 0f, 1f); break;
+            case PrimitiveShape.Sphere: BuildSphere(b, 0.5f, Vector3.Zero, 0f, MathF.PI, 0f, 1f, rings > 0 ? Math.Max(MinRings, rings) : 0); break;
             case PrimitiveShape.Cylinder: BuildCylinder(b); break;
             case PrimitiveShape.Capsule: BuildCapsule(b); break;
             case PrimitiveShape.Plane: BuildPlane(b); break;
@@ -138,10 +143,11 @@ internal static class PrimitiveMeshes
 
     /// <summary>A latitude band of a sphere from polar angle <paramref name="from"/> to <paramref name="to"/>
     /// (0 at +y), its v coordinates mapped onto <paramref name="v0"/>..<paramref name="v1"/> from the bottom.</summary>
-    private static void BuildSphere(Builder b, float radius, Vector3 centre, float from, float to, float v0, float v1)
+    private static void BuildSphere(Builder b, float radius, Vector3 centre, float from, float to, float v0, float v1, int rings = 0)
     {
         int segments = b.Segments;
-        int rings = Math.Max(2, (int)MathF.Round(b.Segments * 2f / 3f * (to - from) / MathF.PI));
+        if (rings <= 0)
+            rings = Math.Max(2, (int)MathF.Round(b.Segments * 2f / 3f * (to - from) / MathF.PI));
         int start = b.Vertices.Count;
         for (int r = 0; r <= rings; r++)
         {
