@@ -254,6 +254,9 @@ public class UIQuestLine : Behaviour, IUIQuestLine
             ShowsCompleted = true;
             ProgressText = "";
             TargetText = "";
+            // The pause holds the game's time, in which the bar would ease: it shows full at once.
+            if (PausePopupOpen())
+                BarValue = 1f;
             Draw();
             return;
         }
@@ -263,6 +266,22 @@ public class UIQuestLine : Behaviour, IUIQuestLine
         if (instant)
             BarValue = ProgressTargetValue;
         Draw();
+    }
+
+    private UIPopupController? _popups;
+    private UIPausePopup? _pausePopup;
+    private bool _ownersFound;
+
+    // The pause popup is the open popup, or the line is its own and the popup is showing.
+    private bool PausePopupOpen()
+    {
+        if (!_ownersFound)
+        {
+            _ownersFound = true;
+            _popups = GetComponentInParent<UIPopupController>(true);
+            _pausePopup = GetComponentInParent<UIPausePopup>(true);
+        }
+        return _popups?.IsPopupOpen(UIPopupID.PAUSE_POPUP) == true || _pausePopup is { IsOpen: true };
     }
 
     public void SetState(QuestLineState state)
