@@ -128,6 +128,8 @@ public class UIEventScreen : UIScreen
     public override void OnShow()
     {
         base.OnShow();
+        // The reward models draw through the interface's model camera, over the full screen.
+        Controller?.GetComponent<UICameraController>()?.ResetCamera3D();
         if (!_subscribed)
         {
             Data.GameState.OnDeserialized += GameStateReloaded;
