@@ -269,19 +269,19 @@ public class UIQuestLine : Behaviour, IUIQuestLine
     }
 
     private UIPopupController? _popups;
-    private UIPausePopup? _pausePopup;
+    private UIPopup? _ownPopup;
     private bool _ownersFound;
 
-    // The pause popup is the open popup, or the line is its own and the popup is showing.
+    // The pause popup is the open popup, or the line is the pause popup's own and the popup is showing.
     private bool PausePopupOpen()
     {
         if (!_ownersFound)
         {
             _ownersFound = true;
             _popups = GetComponentInParent<UIPopupController>(true);
-            _pausePopup = GetComponentInParent<UIPausePopup>(true);
+            _ownPopup = GetComponentInParent<UIPopup>(true);
         }
-        return _popups?.IsPopupOpen(UIPopupID.PAUSE_POPUP) == true || _pausePopup is { IsOpen: true };
+        return _popups?.IsPopupOpen(UIPopupID.PAUSE_POPUP) == true || _ownPopup is { popupID: UIPopupID.PAUSE_POPUP, IsOpen: true };
     }
 
     public void SetState(QuestLineState state)

@@ -2,7 +2,7 @@ using System.Numerics;
 using MetaItems;
 using Mirk.Game.Tests.Support;
 
-namespace Mirk.Game.Tests.ui.frontend;
+namespace Mirk.Game.Tests.ui.pause;
 
 /// <summary>
 /// The pause popup of a run of the main scene, opened with Escape: the level's mission count, a quest line per active

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Mirk.Engine.Tests.Window;
 
-namespace Mirk.Game.Tests.ui.frontend;
+namespace Mirk.Game.Tests.ui.pause;
 
 /// <summary>
 /// The pause popup in the real program under Xvfb: Escape during a new player's first run opens it, and under its
