@@ -275,11 +275,15 @@ public class UIQuestLine : Behaviour, IUIQuestLine
     // The pause popup is the open popup, or the line is the pause popup's own and the popup is showing.
     private bool PausePopupOpen()
     {
+        // Looked up once, up the line's parents (a card's line first asks in the frame its mission completes).
         if (!_ownersFound)
         {
             _ownersFound = true;
-            _popups = GetComponentInParent<UIPopupController>(true);
-            _ownPopup = GetComponentInParent<UIPopup>(true);
+            for (var t = Transform; t != null && _popups == null; t = t.Parent)
+            {
+                _ownPopup ??= t.SceneObject.GetComponent<UIPopup>();
+                _popups = t.SceneObject.GetComponent<UIPopupController>();
+            }
         }
         return _popups?.IsPopupOpen(UIPopupID.PAUSE_POPUP) == true || _ownPopup is { popupID: UIPopupID.PAUSE_POPUP, IsOpen: true };
     }
