@@ -14,7 +14,7 @@ public partial class LayeringTests
     [
         "foundation", "diagnostics", "meta", "assets", "game", "character", "level", "flow", "enemies", "objectives",
         "abilities", "visuals", "audio", "ui/framework", "ui/hud", "backend", "commerce", "ui/frontend", "ui/hero",
-        "ui/goals", "ui/shop", "tutorial", "debug",
+        "ui/goals", "ui/pause", "ui/shop", "tutorial", "debug",
     ];
 
     /// <summary>

@@ -82,7 +82,7 @@ public static class InterfaceTemplateWriter
         var id = PopupIdFor(key);
         return id switch
         {
-            UIPopupID.PAUSE_POPUP => ContentJson.Write(PopupRoot(key, "UIPausePopup", null, Box(["Score", "Coins"], [("ResumeButton", "SmallButtonClick"), ("QuitButton", "SmallButtonClick")]))),
+            UIPopupID.PAUSE_POPUP => ContentJson.Write(PopupRoot(key, "UIPausePopup", null, Box(["Score", "Coins", "Missions"], [("ResumeButton", "SmallButtonClick"), ("QuitButton", "SmallButtonClick")]))),
             UIPopupID.REVIVE_POPUP => ContentJson.Write(PopupRoot(key, "UIRevivePopup", new JsonObject { ["_keepAfterClosing"] = true },
                 Box(["Score", "Price", "Countdown"], [("ReviveButton", "BigButtonClick"), ("DeclineButton", "Close")]))),
             UIPopupID.UNSUPPORTED_DEVICE_POPUP => ContentJson.Write(PopupRoot(key, "UIUnsupportedDevicePopup", null, Box(["Notice"], [("ContinueButton", "SmallButtonClick")]))),

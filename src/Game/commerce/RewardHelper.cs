@@ -25,6 +25,9 @@ public sealed class RewardHelper
     /// <summary>The channel's ad layer the box popup's watch-video button plays through; none offers no video.</summary>
     public AdsManager? Ads { get; init; }
 
+    /// <summary>Readies the rewarded video the watch-video button offers (none: a video is always ready).</summary>
+    public RewardedVideosManager? Videos { get; init; }
+
     /// <summary>The scene's factories the boxes' rewards are modelled by (none: straight from their bundles).</summary>
     public Func<Factories?>? ModelFactories { get; init; }
 
@@ -130,6 +133,7 @@ public sealed class RewardHelper
             }
             popup.Bind(_gameState(), _translation(), _boxFactory, _playSound, ModelFactories);
             popup.BindAds(Ads);
+            popup.Interaction.Videos = Videos;
             popup.GachaBoxEffects.MenuAudio = MenuAudio;
             popup.OnDoneWithBoxes += onDone;
             popup.AddItemToQueue(list);
@@ -164,6 +168,7 @@ public sealed class RewardHelper
             }
             popup.Bind(_gameState(), _translation(), _boxFactory, _playSound, ModelFactories);
             popup.BindAds(Ads);
+            popup.Interaction.Videos = Videos;
             popup.GachaBoxEffects.MenuAudio = MenuAudio;
             onPopupOpened?.Invoke();
             foreach (var reward in rewards)

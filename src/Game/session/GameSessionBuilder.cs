@@ -26,6 +26,7 @@ public sealed class GameSessionBuilder
     private BundleInstallOptions? _bundles;
     private IWorldAssetSource? _worldAssets;
     private TranslationSources? _translations;
+    private IRewardedVideoSource? _rewardedVideos;
     private bool _built;
     private bool _tutorials;
     private StoreKind _store;
@@ -52,6 +53,9 @@ public sealed class GameSessionBuilder
 
     /// <summary>Where the translations read the locale, the store and newer sets from (a test's locale and downloader).</summary>
     public GameSessionBuilder Translations(TranslationSources sources) => Set(ref _translations, sources);
+
+    /// <summary>Where rewarded videos load from ahead of their showing (a test's slow one); none: the desktop's, ready at all times.</summary>
+    public GameSessionBuilder RewardedVideos(IRewardedVideoSource source) => Set(ref _rewardedVideos, source);
 
     /// <summary>The store purchases go to (the desktop's, where every purchase completes, unless asked otherwise).</summary>
     public GameSessionBuilder Store(StoreKind store)
@@ -116,12 +120,14 @@ public sealed class GameSessionBuilder
         session.Put(_readAhead ?? new GameDataReadAhead(session.Service<MetaManager>));
         var ads = new AdsManager(new DesktopAdLayer());
         session.Put(ads);
+        var videos = new RewardedVideosManager(_rewardedVideos);
         var insufficientFunds = new InsufficientFundsHelper();
         Func<Factories?> sceneFactories = static () => Factories.Instance;
         var rewards = new RewardHelper(() => session.Service<MetaManager>().GameState, () => session.Service<Translation>(), OpenPopup,
             () => sceneFactories()?.GachaBoxFactory, static clip => Globals.AudioPool?.Play(clip, 1f, AudioGroup.NonSpecified))
         {
             Ads = ads,
+            Videos = videos,
             ModelFactories = sceneFactories,
             MenuAudio = static () => Globals.MenuAudio,
         };
@@ -194,7 +200,7 @@ public sealed class GameSessionBuilder
             InsufficientFundsHelper = insufficientFunds,
             UIPublicController = new UIPublicController(),
             InterstitialsManager = new InterstitialsManager(),
-            RewardedVideosManager = new RewardedVideosManager(),
+            RewardedVideosManager = videos,
         });
         var heroPlace = HeroPlaceServices();
         session.Put(HudServices(session, heroPlace));

@@ -92,6 +92,8 @@ public class UIStartScreen : UIScreen
     public override void OnShow()
     {
         base.OnShow();
+        // The guide's model draws through the interface's model camera, which a screen left may have switched off.
+        Controller?.GetComponent<UICameraController>()?.SetCamera3DEnabled(true);
         _highScoreShown = -1;
         ShowHighScore();
         PrepareButtonHelpers();

@@ -61,14 +61,19 @@ public class UIDailyQuestTab : UIGoalsTab
     }
 
     /// <summary>
-    /// The days' box models draw through the clipped 3D camera: it shows them over the full screen while the tab is
-    /// open. Leaving the tab keeps it on, since the same camera draws every other screen's models and none of them
-    /// switches it back on.
+    /// The days' box models draw through the clipped 3D camera: cleared to the full screen and switched on as the tab
+    /// shows, off as it hides. The screens and tabs that draw models through the same camera switch it on themselves.
     /// </summary>
     public override void OnShow()
     {
         base.OnShow();
         Goals.Controller?.GetComponent<UICameraController>()?.ResetCamera3D();
+    }
+
+    public override void OnHide()
+    {
+        base.OnHide();
+        Goals.Controller?.GetComponent<UICameraController>()?.SetCamera3DEnabled(false);
     }
 
     public override void OnUpdateTabPane() => _dailyQuestStatus?.UpdateDailyQuestTimer();

@@ -197,6 +197,8 @@ public class UIGachaBoxOpenPopup : UITextPopup
     public override void OnShow()
     {
         base.OnShow();
+        // The box and what it holds draw through the interface's model camera, whatever screen the popup opens over.
+        Controller?.GetComponent<UICameraController>()?.SetCamera3DEnabled(true);
         _candleWorldEnvironment = Environments?.ShowEnvironment<UICandleWorldEnvironment>(UIEnvironmentID.CANDLEWORLD);
         // The comic heading over the box shows on the interface's comic overlay; the poof bursts over the box.
         GachaBoxEffects.MangaOverlay ??= Controller?.GetComponent<UIOverlayController>()?.MangaOverlay;

@@ -99,7 +99,13 @@ public class UIGachaBoxRewardInteraction : Behaviour
     public bool VideoPlaying => _ads?.Desktop?.IsPlayingRewarded ?? false;
 
     /// <summary>The shown reward offers its watch-video button beside next.</summary>
-    public bool WatchVideoOffered => InfoShown && !VideoPlaying && _ads?.Desktop != null && VideoChoiceOf(CurrentRewardPack) != null;
+    public bool WatchVideoOffered => InfoShown && !VideoPlaying && _ads?.Desktop != null && VideoChoiceOf(CurrentRewardPack) != null && VideoReady;
+
+    // Without a manager the ad layer's video is ready at all times.
+    private bool VideoReady => Videos?.IsVideoReady() ?? true;
+
+    /// <summary>A video is being loaded for the watch-video button, whose place the spinner takes meanwhile.</summary>
+    public bool VideoLoading => _waitingForVideo;
 
     /// <summary>The player state choices are claimed in, the texts and the channel's ad layer (none: no video is offered).</summary>
     public void Initialize(GameState playerInventory, Translation translation, AdsManager? ads)
@@ -231,13 +237,63 @@ public class UIGachaBoxRewardInteraction : Behaviour
         var interaction = _interactionType;
         if (CurrentDisplay == DisplayType.CurrencyDisplay && interaction != InteractionType.Hidden)
         {
-            interaction = _ads?.Desktop != null && VideoChoiceOf(CurrentRewardPack) != null ? InteractionType.NextAndDouble : InteractionType.NextOnly;
+            interaction = InteractionType.NextOnly;
+            if (_ads?.Desktop != null && VideoChoiceOf(CurrentRewardPack) != null)
+            {
+                // A video not ready is asked for; while it loads the spinner turns in the watch-video button's place
+                // and the button waits for it (the desktop layer is ready at once).
+                if (Videos != null && !Videos.IsVideoReady())
+                    Videos.PrepareVideo();
+                bool ready = VideoReady;
+                bool preparing = Videos?.IsPreparingVideo() ?? false;
+                bool waiting = preparing && !ready;
+                _videoLoadingRotate?.SceneObject.SetActive(waiting);
+                if (waiting)
+                    WaitForVideo();
+                interaction = ready || preparing ? InteractionType.NextAndDouble : InteractionType.NextOnly;
+            }
             _interactionType = interaction;
-            // A video still loading shows the spinner; the desktop layer is ready at once.
-            bool preparing = Videos != null && Videos.IsPreparingVideo() && !Videos.IsVideoReady();
-            _videoLoadingRotate?.SceneObject.SetActive(interaction == InteractionType.NextAndDouble && preparing);
         }
         ChangeItemInteraction(interaction);
+    }
+
+    private bool _waitingForVideo;
+    private Action<bool>? _videoPrepared;
+
+    private void WaitForVideo()
+    {
+        if (_waitingForVideo || Videos == null)
+            return;
+        _waitingForVideo = true;
+        Videos.OnPreparedVideo += _videoPrepared ??= HandleVideoPrepared;
+    }
+
+    private void StopWaitingForVideo()
+    {
+        if (!_waitingForVideo)
+            return;
+        _waitingForVideo = false;
+        if (Videos != null && _videoPrepared != null)
+            Videos.OnPreparedVideo -= _videoPrepared;
+    }
+
+    /// <summary>The video asked for has loaded, or could not be: the spinner goes; a failure leaves the next button alone.</summary>
+    private void HandleVideoPrepared(bool success)
+    {
+        StopWaitingForVideo();
+        _videoLoadingRotate?.SceneObject.SetActive(false);
+        if (!success)
+        {
+            _interactionType = InteractionType.NextOnly;
+            ChangeItemInteraction(InteractionType.NextOnly);
+        }
+        OnChanged?.Invoke();
+    }
+
+    protected override void OnDestroy()
+    {
+        StopWaitingForVideo();
+        base.OnDestroy();
     }
 
     public void HideInfo()
@@ -338,6 +394,7 @@ public class UIGachaBoxRewardInteraction : Behaviour
             _playerInventory.ChoiceItemInventory.ClaimFirstItem(choiceItem, ChoiceItemRequirement.None, null);
             reward.ChoiceItem = null;
         }
+        StopWaitingForVideo();
         OnNextButtonClicked?.Invoke();
     }
 

@@ -137,6 +137,8 @@ public class UIMissionStatusPopup : UITextPopup
     public override void OnShow()
     {
         base.OnShow();
+        // The level-up reward's model draws through the interface's model camera, over the full screen.
+        Controller?.GetComponent<UICameraController>()?.ResetCamera3D();
         WatchHeader();
         _awaitingHelper = _helper == null;
     }

@@ -28,6 +28,14 @@ public class UIMissionsTab : UIGoalsTab
     /// <summary>The line of the first active mission, made on the tab's first preparation; none after a skip until the tab is readied again.</summary>
     public UIQuestLine? ActiveQuestLine => _activeQuestLine;
 
+    // The level-up reward's model draws through the interface's model camera, which the daily quest tab switches
+    // off as it hides.
+    public override void OnShow()
+    {
+        base.OnShow();
+        Goals.Controller?.GetComponent<UICameraController>()?.ResetCamera3D();
+    }
+
     public override void OnPrepareTab()
     {
         base.OnPrepareTab();

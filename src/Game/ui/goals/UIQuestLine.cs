@@ -254,6 +254,9 @@ public class UIQuestLine : Behaviour, IUIQuestLine
             ShowsCompleted = true;
             ProgressText = "";
             TargetText = "";
+            // The pause holds the game's time, in which the bar would ease: it shows full at once.
+            if (PausePopupOpen())
+                BarValue = 1f;
             Draw();
             return;
         }
@@ -263,6 +266,26 @@ public class UIQuestLine : Behaviour, IUIQuestLine
         if (instant)
             BarValue = ProgressTargetValue;
         Draw();
+    }
+
+    private UIPopupController? _popups;
+    private UIPopup? _ownPopup;
+    private bool _ownersFound;
+
+    // The pause popup is the open popup, or the line is the pause popup's own and the popup is showing.
+    private bool PausePopupOpen()
+    {
+        // Looked up once, up the line's parents (a card's line first asks in the frame its mission completes).
+        if (!_ownersFound)
+        {
+            _ownersFound = true;
+            for (var t = Transform; t != null && _popups == null; t = t.Parent)
+            {
+                _ownPopup ??= t.SceneObject.GetComponent<UIPopup>();
+                _popups = t.SceneObject.GetComponent<UIPopupController>();
+            }
+        }
+        return _popups?.IsPopupOpen(UIPopupID.PAUSE_POPUP) == true || _ownPopup is { popupID: UIPopupID.PAUSE_POPUP, IsOpen: true };
     }
 
     public void SetState(QuestLineState state)

@@ -299,6 +299,7 @@ public class UIMeScreen : UITabScreen
     {
         base.OnShow();
         ModelCameraObject()?.GetComponent<Clipping3DCamera>()?.SetClipArea(_tileArea);
+        Controller?.GetComponent<UICameraController>()?.SetCamera3DEnabled(true);
         if (_heroViewCamera != null)
             _heroViewCamera.Enabled = true;
         _heroView?.Model?.EnableVisualEffectsForMenuCams();

@@ -295,6 +295,8 @@ public class UIShopScreen : UITabScreen
     public override void OnShow()
     {
         base.OnShow();
+        // The tiles' models draw through the interface's model camera.
+        Controller?.GetComponent<UICameraController>()?.SetCamera3DEnabled(true);
         _goldShown = int.MinValue;
         _essenceShown = int.MinValue;
         UpdateCounters();

@@ -18,7 +18,7 @@ public class BoxRewardVideoTests : GameEngineTest
     private AdsManager _ads = null!;
     private UIOverlayController _overlays = null!;
 
-    private void Build(bool withAds)
+    private void Build(bool withAds, IRewardedVideoSource? videos = null)
     {
         var data = Load(new Dictionary<string, string>
         {
@@ -36,6 +36,7 @@ public class BoxRewardVideoTests : GameEngineTest
             (id, onOpened) => _popups.OpenPopup(id, onOpened, true, true), static () => null, static _ => { })
         {
             Ads = withAds ? _ads : null,
+            Videos = new RewardedVideosManager(videos),
         };
     }
 
@@ -98,6 +99,72 @@ public class BoxRewardVideoTests : GameEngineTest
         popup.Press(0);
         Assert.Equal(1, done);
         Assert.Equal(500, _state.Gold);
+    }
+
+    // An ad layer that loads its videos ahead and answers when the test says.
+    private sealed class SlowVideos : IRewardedVideoSource
+    {
+        private Action<bool>? _pending;
+
+        public bool IsReady { get; private set; }
+
+        public bool IsLoading => _pending != null;
+
+        public int Loads { get; private set; }
+
+        public void Load(Action<bool> onLoaded)
+        {
+            Loads++;
+            _pending = onLoaded;
+        }
+
+        public void Answer(bool ready)
+        {
+            var answer = _pending!;
+            _pending = null;
+            IsReady = ready;
+            answer(ready);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, new[] { "NEXT", "WATCH VIDEO TO 5x REWARD" })]
+    [InlineData(false, new[] { "NEXT" })]
+    public void A_video_still_loading_shows_the_spinner_in_place_of_the_watch_button_until_the_layer_answers(bool loaded, string[] buttons)
+    {
+        var videos = new SlowVideos();
+        Build(withAds: true, videos);
+        var popup = OpenToReward("gift_chest", () => { });
+        var spinner = popup.Interaction.VideoLoadingSpinner!;
+
+        // The reward asked for a video once; while it loads the spinner turns and only next is offered.
+        Assert.Equal(1, videos.Loads);
+        Assert.True(spinner.SceneObject.ActiveInHierarchy);
+        Assert.True(popup.Interaction.VideoLoading);
+        Assert.Equal(["NEXT"], Buttons(popup));
+        popup.Press(1);
+        Assert.False(_ads.Desktop!.IsPlayingRewarded);
+        Host.RunFrames(5);
+        Assert.True(spinner.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, videos.Loads);
+
+        // The layer's answer: the spinner goes; a loaded video brings the watch button, a failed one leaves next alone.
+        videos.Answer(loaded);
+        Host.Step();
+        Assert.False(spinner.SceneObject.ActiveSelf);
+        Assert.False(popup.Interaction.VideoLoading);
+        Assert.Equal(buttons, Buttons(popup));
+        popup.Press(buttons.Length - 1);
+        Assert.Equal(loaded, _ads.Desktop.IsPlayingRewarded);
+    }
+
+    [Fact]
+    public void The_session_s_box_rewards_ready_their_videos_through_the_session_s_video_manager()
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        Assert.Same(Globals.RewardedVideosManager, GameContext.Current.Service<RewardHelper>().Videos);
     }
 
     [Fact]

@@ -47,6 +47,54 @@ public class DailyQuestTabTests : GameEngineTest
         return goals.GetTabPane<UIDailyQuestTab>(2)!;
     }
 
+    // The tab's box models draw through the interface's model camera: the tab gives it the full screen and switches
+    // it on as it shows and off as it hides; the tabs and screens drawing models through it switch it on again.
+    [Fact]
+    public void The_model_camera_is_on_over_the_full_screen_with_the_tab_off_after_it_and_on_again_where_models_show()
+    {
+        var cameras = _screens.GetComponent<UICameraController>()!;
+        var camera = cameras.Camera3DClip!;
+        var clip = cameras.Clipping3DCamera!;
+        var start = (UIStartScreen)_screens.CurrentScreen!;
+        clip.SetClipArea(start.Transform.Find(UIStartScreen.KButtonPrefix + UIScreenID.SHOP_SCREEN)!.SceneObject.GetComponent<UIWidget>());
+        camera.Enabled = false;
+
+        var tab = OpenTab();
+        var goals = (UIGoalsScreen)tab.Parent!;
+        Assert.Equal((null, true), (clip.WidgetContainer, camera.Enabled));
+
+        void Pick(Action open, int index)
+        {
+            open();
+            Host.RunUntil(() => goals.CurrentTab == index && goals.GetTabPane<UITabPane>(index)?.SceneObject.ActiveInHierarchy == true, 40);
+            Host.Step();
+        }
+
+        // The achievements tab draws no model: the camera stays off after the daily tab; the missions tab's level-up
+        // reward brings it back.
+        Pick(goals.OpenOnAchievements, 3);
+        Assert.False(camera.Enabled);
+        Pick(() => goals.ChangeTabScreen(1), 1);
+        Assert.True(camera.Enabled);
+        Pick(goals.OpenOnDailyQuest, 2);
+        Assert.True(camera.Enabled);
+
+        // Leaving the goals screen from the daily tab: the start screen (its guide's model) and the hero screen switch it on.
+        foreach (var next in new[] { UIScreenID.START_SCREEN, UIScreenID.ME_SCREEN })
+        {
+            _screens.OpenScreen(next, true);
+            Host.RunUntil(() => _screens.CurrentScreen is { } shown && shown is not UIGoalsScreen && shown.SceneObject.ActiveInHierarchy && !_screens.LoadingScreen, 60);
+            Host.Step();
+            Assert.True(camera.Enabled, next + " left the model camera off");
+            _screens.OpenScreen(UIScreenID.GOALS_SCREEN, true);
+            Host.RunUntil(() => _screens.CurrentScreen is UIGoalsScreen g && g.SceneObject.ActiveInHierarchy && !_screens.LoadingScreen, 60);
+            goals = (UIGoalsScreen)_screens.CurrentScreen!;
+            Pick(goals.OpenOnDailyQuest, 2);
+            Pick(goals.OpenOnAchievements, 3);
+            Assert.False(camera.Enabled);
+        }
+    }
+
     // The quest's streak as the player's state holds it (the claimed count is one on from the day shown), the
     // completed days the row ticks, and the texts of the first, the current and the last day.
     [Theory]

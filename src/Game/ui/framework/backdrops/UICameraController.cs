@@ -57,6 +57,13 @@ public class UICameraController : Behaviour
             _camera2DOverlay.Enabled = allow;
     }
 
+    /// <summary>Switches the camera of the interface's 3D models on or off, keeping its clip area.</summary>
+    public void SetCamera3DEnabled(bool enabled)
+    {
+        if (_camera3DClip != null)
+            _camera3DClip.Enabled = enabled;
+    }
+
     /// <summary>Puts the clipped 3D camera back to the full screen and switches it on.</summary>
     public void ResetCamera3D()
     {

@@ -1,0 +1,69 @@
+using System.Globalization;
+using Mirk.Engine.Tests.Window;
+
+namespace Mirk.Game.Tests.ui.pause;
+
+/// <summary>
+/// The pause popup in the real program under Xvfb: Escape during a new player's first run opens it, and under its
+/// box it lists the run's three missions, each on its quest line. The captures are kept for a reader.
+/// </summary>
+public sealed class PausePopupWindowTests
+{
+    // Frames captured: the run just before Escape, and the popup up.
+    private static readonly int[] Shots = [260, 300];
+
+    // A quest line's plate: dark blue-grey, over whatever the run shows behind it.
+    private static bool Plate(byte[] p, int i) => p[i] < 80 && p[i + 1] < 80 && p[i + 2] < 95 && p[i + 2] >= p[i];
+
+    [XvfbFact]
+    public void Escape_in_a_run_opens_the_pause_popup_with_a_quest_line_for_each_active_mission()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-pause-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using XvfbServer server = XvfbServer.Start();
+            string keys = Path.Combine(folder, "run.keys");
+            File.WriteAllText(keys, "30 Click 640 394\n270 Escape\n");
+            AppProcess.Result result = AppProcess.Run(
+                ["--scene", "main", "--no-tutorials", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys,
+                    "--screenshot", Path.Combine(folder, "run.png"), "--screenshot-at", string.Join(',', Shots), "--frames", "310",
+                    "--window-size", "1280x720", "--data-dir", Path.Combine(folder, "data")],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            Assert.DoesNotContain("Error:", result.Output);
+
+            // The popup says which lines it shows: the three missions a new player starts with, each with its count.
+            var lines = result.Output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("UIPausePopup: mission line ", StringComparison.Ordinal)).ToList();
+            Assert.Equal(3, lines.Count);
+            Assert.All(lines, l => Assert.Matches(@": \S.* (\d+/\d+|completed)$", l));
+
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-pause-captures");
+            Directory.CreateDirectory(kept);
+            var shots = new Dictionary<int, byte[]>();
+            foreach (int frame in Shots)
+            {
+                string file = Path.Combine(folder, "run-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
+                File.Copy(file, Path.Combine(kept, Path.GetFileName(file)), overwrite: true);
+                shots[frame] = Png.Decode(File.ReadAllBytes(file), out int w, out int h);
+                Assert.Equal((1280, 720), (w, h));
+            }
+
+            // Under the popup's box the three plates stand one over another, the run's green track gone behind
+            // them; before the pause the same band is the run.
+            int[] plates = [.. Shots.Select(f => ScreenPixels.Count(shots[f], 1280, 340, 510, 940, 680, Plate))];
+            Assert.True(plates[0] < 600 * 170 / 5 && plates[1] > 600 * 170 * 7 / 10, "plate pixels under the box: " + string.Join(", ", plates));
+            // Each of the three bands has its plate.
+            for (int row = 0; row < 3; row++)
+            {
+                int y = 512 + row * 62;
+                int band = ScreenPixels.Count(shots[300], 1280, 340, y, 940, y + 40, Plate);
+                Assert.True(band > 600 * 40 * 7 / 10, "plate pixels of line " + row + ": " + band);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
