@@ -170,6 +170,8 @@ public sealed class EventAndDailyQuestWindowTests
     // The storm event's banner strip in its foreground colour.
     private static bool StormBanner(byte[] rgba, int i) => rgba[i] > 215 && rgba[i + 1] > 225 && rgba[i + 2] > 240;
 
+    private static bool PaleRibbon(byte[] rgba, int i) => rgba[i] > 170 && rgba[i + 1] > 170 && rgba[i + 2] > 160;
+
     private static bool TextWhite(byte[] rgba, int i) => rgba[i] > 225 && rgba[i + 1] > 225 && rgba[i + 2] > 225;
 
     [XvfbFact]
@@ -312,8 +314,9 @@ public sealed class EventAndDailyQuestWindowTests
             Assert.True(bottom - scrolled > 80, edges);
             Assert.True(pulled > bottom + 8, edges);
             Assert.True(Math.Abs(back - bottom) <= 1, edges);
-            // The plates' ribbons: the white ribbon of a common reward at the large plate's top-left corner.
-            Assert.True(ScreenPixels.Count(shown, Width, 210, bottom - 165, 250, bottom - 120, TextWhite) > 400, edges);
+            // The plates' ribbons: the pale ribbon of a common reward (the scene's "Rarity1" grey) at the large plate's
+            // top-left corner.
+            Assert.True(ScreenPixels.Count(shown, Width, 210, bottom - 165, 250, bottom - 120, PaleRibbon) > 400, edges);
             // The dark plate of the goal not yet open, under the arrow.
             Assert.True(ScreenPixels.Count(shown, Width, 1040, bottom + 60, 1085, bottom + 140, DarkPlate) > 1500, edges);
         }
