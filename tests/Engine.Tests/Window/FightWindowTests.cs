@@ -78,9 +78,10 @@ public sealed class FightWindowTests
             foreach (int frame in Shots)
                 shots[frame] = Png.Decode(File.ReadAllBytes(Path.Combine(folder, "run-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png")), out width, out _);
 
-            // The goon stands just ahead of the hero, and is gone from there once struck.
-            int ahead = Count(shots[1100], width, 600, 240, 700, 320, GoonBrown);
-            int aheadAfter = Count(shots[1150], width, 600, 240, 700, 320, GoonBrown);
+            // The goon stands just ahead of the hero, and is gone from there once struck. The rows end above the comic
+            // heading of the mission the run completes meanwhile ("MISSION COMPLETE" in its gold and orange).
+            int ahead = Count(shots[1100], width, 600, 240, 700, 288, GoonBrown);
+            int aheadAfter = Count(shots[1150], width, 600, 240, 700, 288, GoonBrown);
             Assert.True(ahead > 150 && aheadAfter < 30, $"goon pixels ahead of the hero: {ahead} at frame 1100, {aheadAfter} at frame 1150");
 
             // Struck (the hero steps across into its lane and slides into it as it closes in), it is thrown back up the
