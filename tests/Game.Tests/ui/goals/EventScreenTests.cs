@@ -236,6 +236,40 @@ public class EventScreenTests : GameEngineTest
     }
 
     [Fact]
+    public void A_pet_reward_idles_as_a_prize_with_its_eyes_on_and_a_weapon_reward_plays_its_menu_effect_among_the_widgets()
+    {
+        UnlockEvents();
+        var screen = OpenFromTheStartScreen();
+        Host.RunFrames(2);
+        var epic = _state.GameData.GearGameData.GearItems.Select(g => g.Value).First(g => g.Type == GearType.Weapon && g.AssetName.Contains("_epic_", StringComparison.Ordinal));
+        var rewards = new (string Id, int Type)[] { ("pet_wolf_fire", 4), (epic.ItemID, 3), ("weapon_sword_basic_001", 3) };
+        var json = "{'l10nTitleKey': 'event_frost_title', 'startDate': '2020-01-01T00:00:00Z', 'endDate': '2099-01-01T00:00:00Z', 'removeDate': '2099-01-01T00:00:00Z', 'goals': ["
+            + string.Join(", ", rewards.Select(r => "{'plateLayout': 'small', 'rewardItem': {'id': '" + r.Id + "', 'type': " + r.Type + "},"
+                + " 'objective': {'kpiId': 'kill_any', 'target': 5}, 'purchaseCost': {'amount': 15, 'currency': 2}}")) + "]}";
+        var stored = new Events.StoredEvent(new Event("test_models", new JSONObject(json.Replace('\'', '"'))), _state.GameData);
+        _state.Events.AvailableEvents[stored.EventData.Id] = stored;
+        screen.Build(stored);
+        Host.RunFrames(10);
+
+        var pet = screen.RewardModel(0)!.CurrentRewardModel!.GetComponent<PetModel>()!;
+        Assert.True(pet.MenuController.Animator!.GetCurrentStateInfo(0).IsName("PLAY_Prize_idle"));
+        Assert.True(pet.SceneObject.GetComponent<PetEyeAnimation>()!.Animated);
+        Assert.NotNull(screen.RewardModel(0)!.PetLookTarget);
+
+        // The epic weapon's sparks switch to their menu set; the plain one has none to switch. Both sort at depth five
+        // on the interface models' layer, as their parents.
+        var shown = new[] { screen.RewardModel(1)!.CurrentRewardModel!, screen.RewardModel(2)!.CurrentRewardModel! };
+        var weapons = shown.Select(m => m.GetComponentInChildren<WeaponModel>(true)!).ToArray();
+        Assert.True(weapons[0].ShouldDisplayMenuParticles && weapons[0].IsMenuElementalEffect);
+        Assert.False(weapons[1].IsMenuElementalEffect);
+        foreach (var model in shown)
+        {
+            Assert.Equal(UIEventGoalRewardModel.RewardModelDepth, model.GetComponent<UI3DWidget>()!.depth);
+            Assert.Equal(model.Transform.Parent!.SceneObject.Layer, model.Layer);
+        }
+    }
+
+    [Fact]
     public void A_completed_goal_is_claimed_into_the_box_opening_and_shows_claimed_when_the_boxes_are_done()
     {
         UnlockEvents();

@@ -40,10 +40,19 @@ public class UIGachaboxTileModel : UITileModel
                 ModelRoot.LocalScale = Vector3.One;
             // Turned a little and seen from a little above, so that the tile shows a box and not its flat front.
             box.Transform.LocalRotation = Rot.Euler(15f, -25f, 0f);
+            // The box's first animation is posed before the fit, so the tile shows the animation's pose from the first
+            // frame; then its clips start at random points, so boxes side by side do not move in step.
+            var animation = box.SceneObject.GetComponentInChildren<ClipPlayer>(false);
+            animation?.Sample();
             if (!TakeModel(box.SceneObject))
             {
                 Destroy(box.SceneObject);
                 return;
+            }
+            if (animation != null)
+            {
+                foreach (var state in animation)
+                    state.NormalizedTime = EngineRandom.Range(0f, 1f);
             }
             onDone();
         });
