@@ -60,6 +60,8 @@ public static class RunProfile
         // Collections are counted over the timed run alone; a frame in which any generation's count moved ran a collection.
         int sequenceFrames = 0;
         long sequenceBytes = 0;
+        int missionFrames = 0;
+        long missionBytes = 0;
         // The highest generation collected in each frame (-1: none) and whether the memory manager asked for it.
         var collected = new int[frames];
         var managerCollected = new bool[frames];
@@ -92,6 +94,11 @@ public static class RunProfile
                 sequenceFrames++;
                 sequenceBytes += bytes[i];
             }
+            if (steadyFrames.CompletedMission)
+            {
+                missionFrames++;
+                missionBytes += bytes[i];
+            }
             density[i] = i % 30 == 0 ? CountActive(behaviours) : density[i - 1];
             string state = scene.Machine.CurrentState?.GetType().Name ?? "none";
             states[state] = states.GetValueOrDefault(state) + 1;
@@ -110,6 +117,7 @@ public static class RunProfile
         }
         Console.WriteLine("frames that allocated: " + allocating);
         Console.WriteLine("frames that began a sequence (started a routine): " + sequenceFrames + ", " + sequenceBytes + " B in all");
+        Console.WriteLine("frames that completed a mission (the next handed out, its card built): " + missionFrames + ", " + missionBytes + " B in all");
         ReportCollections(collectionsBefore, (MemoryManager.Instance?.Collections ?? 0) - sweepsBefore, collected, managerCollected, ticks);
         Console.WriteLine(RunTally.Describe());
     }

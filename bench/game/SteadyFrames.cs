@@ -1,3 +1,4 @@
+using MetaItems;
 using Mirk.Engine;
 using VARO.Components.Utilities;
 
@@ -8,7 +9,9 @@ namespace Mirk.Bench;
 /// last grew (a plateau group laid, activated or released), the work queue last had work or stepped a job (activations,
 /// a world's pools being filled, also a job begun and ended in one frame) and an object was last instantiated (a pool filling up, a pickup spawned for the first time).
 /// A frame that starts a routine begins an event's sequence (a kill's death, a hit's flash, a shake), which may make
-/// what the sequence needs: it is not steady either, but the frames after it are.
+/// what the sequence needs: it is not steady either, but the frames after it are. A frame in which a mission
+/// completed is an event of its own: the next mission is handed out then and its card built, its texts laid out and
+/// their glyphs made, so that the frames after it lay out nothing.
 /// </summary>
 public struct SteadyFrames(RunScene scene)
 {
@@ -18,9 +21,13 @@ public struct SteadyFrames(RunScene scene)
     private int _quiet;
     private long _instantiated = -1;
     private long _started = -1;
+    private int _completed = -1;
 
     /// <summary>Whether the last frame started a routine.</summary>
     public bool BeganSequence { get; private set; }
+
+    /// <summary>Whether a mission completed in the last frame (the next one handed out, its card built).</summary>
+    public bool CompletedMission { get; private set; }
 
     /// <summary>Called after each frame: whether that frame was steady.</summary>
     public bool Next()
@@ -38,8 +45,11 @@ public struct SteadyFrames(RunScene scene)
         }
         BeganSequence = _started >= 0 && Routine.StartedCount != _started;
         _started = Routine.StartedCount;
+        int completed = MetaManager.Instance.GameState.Missions.MissionProgress;
+        CompletedMission = _completed >= 0 && completed != _completed;
+        _completed = completed;
         bool playing = ReferenceEquals(machine.CurrentState, machine.Play) && Character.Instance is { IsAlive: true };
         _quiet = grew || !playing ? 0 : _quiet + 1;
-        return _quiet >= 3 && !BeganSequence;
+        return _quiet >= 3 && !BeganSequence && !CompletedMission;
     }
 }
