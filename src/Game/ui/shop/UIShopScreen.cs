@@ -49,7 +49,7 @@ public class UIShopScreen : UITabScreen
     private readonly List<string> _tileTexts = new();
     private readonly List<string?> _tilePictureSprites = new();
     private readonly UISprite?[] _tilePictures = new UISprite?[TileCount];
-    private readonly UIChestTileModel?[] _chestModels = new UIChestTileModel?[TileCount];
+    private readonly UIGachaboxTileModel?[] _chestModels = new UIGachaboxTileModel?[TileCount];
     private readonly UIPetTileModel?[] _petModels = new UIPetTileModel?[TileCount];
     private readonly UICurrencyTileModel?[] _currencyModels = new UICurrencyTileModel?[TileCount];
     private readonly List<string> _lines = new();
@@ -173,7 +173,7 @@ public class UIShopScreen : UITabScreen
         var size = sizeObject.AddComponent<UIWidget>();
         size.SetSize(picture.width, picture.height);
         size.depth = picture.depth;
-        var chest = tile.SceneObject.AddComponent<UIChestTileModel>();
+        var chest = tile.SceneObject.AddComponent<UIGachaboxTileModel>();
         chest.Setup(null, size, modelRoot.Transform, null);
         chest.Factory = Services.BoxModels;
         var pet = tile.SceneObject.AddComponent<UIPetTileModel>();
@@ -190,7 +190,7 @@ public class UIShopScreen : UITabScreen
     }
 
     /// <summary>The live chest of the tile at the index (none before the screen was prepared).</summary>
-    public UIChestTileModel? ChestModel(int index) => _chestModels[index];
+    public UIGachaboxTileModel? ChestModel(int index) => _chestModels[index];
 
     /// <summary>The live pet of the tile at the index (none before the screen was prepared).</summary>
     public UIPetTileModel? PetModel(int index) => _petModels[index];
@@ -222,7 +222,7 @@ public class UIShopScreen : UITabScreen
         if (_chestModels[index] is { } chest)
         {
             if (chestAsset.Length > 0)
-                chest.BuildChestModel(chestAsset);
+                chest.BuildGachaboxModel(chestAsset);
             else
                 chest.ReleaseModel();
         }
