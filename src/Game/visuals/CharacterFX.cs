@@ -46,6 +46,7 @@ public class CharacterFX : Behaviour
     // What is left of the set-up, in steps of one effect each, run a few milliseconds a frame from the frame after
     // the hero's start, and at once by the first caller that asks for an effect.
     private IEnumerator<bool>? _setup;
+    private System.Collections.IEnumerator? _slicedSetup;
 
     /// <summary>Milliseconds of the engine clock a frame gives the set-up's steps left (one step at least).</summary>
     public const double SetupSliceMs = 3;
@@ -230,6 +231,7 @@ public class CharacterFX : Behaviour
         FxParent = fxParent;
         Model = model;
         _setup = SetUp(fxParent, model);
+        _slicedSetup = WorkLoadQueue.TimeslicedWork((float)SetupSliceMs, _setup);
     }
 
     /// <summary>Runs what is left of the set-up at once.</summary>
@@ -240,6 +242,7 @@ public class CharacterFX : Behaviour
         var setup = _setup;
         // Cleared first: a step that asks for an effect made before it reads it as it stands.
         _setup = null;
+        _slicedSetup = null;
         while (setup.MoveNext())
         {
         }
@@ -247,18 +250,13 @@ public class CharacterFX : Behaviour
 
     protected override void Update()
     {
-        if (_setup == null)
-            return;
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        do
+        // The engine's time slices, as a skin's pre-warm: a fixed-step run finishes the set-up in one frame on any
+        // machine, a real-time one spends a few milliseconds a frame.
+        if (_slicedSetup != null && !_slicedSetup.MoveNext())
         {
-            if (!_setup.MoveNext())
-            {
-                _setup = null;
-                return;
-            }
+            _slicedSetup = null;
+            _setup = null;
         }
-        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < SetupSliceMs);
     }
 
     private IEnumerator<bool> SetUp(Transform fxParent, CharacterModel? model)
