@@ -190,6 +190,7 @@ public static class InterfaceTemplateWriter
         tabButtons.Add(Button("TabEssence", -525f + 4 * 210f, 70f, 190, 56, "SmallButtonClick", 22, "UITabScreenButton"));
         tabs["children"] = tabButtons;
         children.Add(tabs);
+        children.Add(CarrouselStage());
         var dialog = Node("Dialog", 0f, 0f);
         dialog["children"] = new JsonArray(
             Sprite("Panel", 0f, 0f, 700, 360, 2, "panel", "Sliced", [0.12f, 0.1f, 0.2f, 0.97f]),
@@ -200,6 +201,69 @@ public static class InterfaceTemplateWriter
             Button("DialogClose", 150f, -120f, 260, 56, "SmallButtonClick", 24));
         children.Add(dialog);
         return Root(key, "UIShopScreen", null, [.. children]);
+    }
+
+    /// <summary>Where a chest stands on an offer plateau, from the plateau's centre, and how large (a box is about a unit across).</summary>
+    public static readonly float[] PlateauChestPosition = [0f, -20f, -60f];
+    public const float PlateauChestScale = 130f;
+
+    // The front page's offer carousel between the carousel's tile and the tab buttons: the plateau template the
+    // carousel copies twice, one view per kind of offer (the shared visuals and the views make their own widgets),
+    // the chest view's anchor on the interface model camera's layer, turned to show the box from a little above.
+    private static JsonObject CarrouselStage()
+    {
+        var stage = Node(UIShopScreen.CarrouselName, 0f, -40f);
+        stage["active"] = false;
+        var plateau = Node(UIShopScreen.PlateauTemplateName, 0f, 0f);
+        plateau["active"] = false;
+        var anchor = Identify(Node("ChestAnchor", 0f, 0f), "plateau-chest-anchor");
+        anchor["layer"] = "UI (3D)";
+        anchor["transform"] = new JsonObject
+        {
+            ["p"] = ContentJson.Vec(PlateauChestPosition),
+            ["e"] = ContentJson.Vec([15f, -25f, 0f]),
+            ["s"] = ContentJson.Vec([PlateauChestScale, PlateauChestScale, PlateauChestScale]),
+        };
+        var views = new (string Name, string Type, string Id)[]
+        {
+            ("SharedVisuals", "UISharedPlateauVisuals", "plateau-visuals"),
+            ("StarterPackItem", "UIStarterPackCarrouselItem", "plateau-starter-pack"),
+            ("GearPackItem", "UIGearPackCarrouselItem", "plateau-gear-pack"),
+            ("ArmorItem", "UIArmorCarrouselItem", "plateau-armor"),
+            ("WeaponItem", "UIWeaponCarrouselItem", "plateau-weapon"),
+            ("PetItem", "UIPetCarrouselItem", "plateau-pet"),
+            ("GachaItem", "UIGachaBoxCarrouselItem", "plateau-gacha"),
+        };
+        var children = new JsonArray();
+        foreach (var (name, type, id) in views)
+        {
+            var view = Node(name, 0f, 0f);
+            var component = new JsonObject { ["type"] = type, ["id"] = id };
+            if (type == "UIGachaBoxCarrouselItem")
+            {
+                component["fields"] = new JsonObject { ["_chestAnchor"] = ContentJson.Ref("plateau-chest-anchor") };
+                view["children"] = new JsonArray(anchor);
+            }
+            view["components"] = new JsonArray(component);
+            children.Add(view);
+        }
+        plateau["components"] = new JsonArray(new JsonObject
+        {
+            ["type"] = "UIOfferCarrouselPlateau",
+            ["fields"] = new JsonObject
+            {
+                ["_sharedVisuals"] = ContentJson.Ref("plateau-visuals"),
+                ["_starterPackItem"] = ContentJson.Ref("plateau-starter-pack"),
+                ["_gearPackItem"] = ContentJson.Ref("plateau-gear-pack"),
+                ["_armorItem"] = ContentJson.Ref("plateau-armor"),
+                ["_weaponItem"] = ContentJson.Ref("plateau-weapon"),
+                ["_petItem"] = ContentJson.Ref("plateau-pet"),
+                ["_gachaItem"] = ContentJson.Ref("plateau-gacha"),
+            },
+        });
+        plateau["children"] = children;
+        stage["children"] = new JsonArray(plateau);
+        return stage;
     }
 
     // A boost kind: the header, the owned count with the info button, one button per pack and the dialog box the info,

@@ -15,11 +15,12 @@ public sealed class UIShopFrontPageTab
     private bool _shouldRefreshCarrousel = true;
 
     /// <param name="random">A uniform draw in [0, n).</param>
-    public UIShopFrontPageTab(GameState state, Translation translation, Func<int, int> random)
+    /// <param name="carrousel">The carousel the page shows (one with code-made plateaus without it).</param>
+    public UIShopFrontPageTab(GameState state, Translation translation, Func<int, int> random, UIOfferCarrousel? carrousel = null)
     {
         _state = state;
         _random = random;
-        Carrousel = new UIOfferCarrousel(state, translation);
+        Carrousel = carrousel ?? new UIOfferCarrousel(state, translation);
         Carrousel.OnGoToStarterPack += HandleOnGoToStarterPack;
         Carrousel.OnGoToItem += HandleOnGoToItem;
         state.DynamicShop.OnShopRefreshed += HandleOnShopRefreshed;
@@ -39,7 +40,11 @@ public sealed class UIShopFrontPageTab
     /// <summary>Hands the gear pack screen the shop's services once it is open.</summary>
     public Action<UIScreen>? BindGearPack { get; set; }
 
-    public void Dispose() => _state.DynamicShop.OnShopRefreshed -= HandleOnShopRefreshed;
+    public void Dispose()
+    {
+        _state.DynamicShop.OnShopRefreshed -= HandleOnShopRefreshed;
+        Carrousel.Dispose();
+    }
 
     public void OnPrepareTab()
     {

@@ -26,6 +26,10 @@ public class UIShopScreen : UITabScreen
     /// <summary>The picture at a tile's left end, shown for a box.</summary>
     public const string TilePictureName = "Picture";
 
+    /// <summary>The front page's stage of the offer carousel, and the plateau template under it.</summary>
+    public const string CarrouselName = "Carrousel";
+    public const string PlateauTemplateName = "PlateauTemplate";
+
     /// <summary>The purchase catalogue's category the currency tab sells.</summary>
     public const string EssenceCategory = "essence";
 
@@ -65,6 +69,7 @@ public class UIShopScreen : UITabScreen
     private string _plateauShown = "";
     private ItemAddedCallbacks? _itemAddedCallbacks;
     private SceneObject? _tabButtons;
+    private SceneObject? _carrouselStage;
     private SceneObject? _dialog;
     private UILabel? _title;
     private UILabel? _back;
@@ -255,7 +260,14 @@ public class UIShopScreen : UITabScreen
         base.Initialize();
         var services = Services;
         _frontPage?.Dispose();
-        _frontPage = new UIShopFrontPageTab(services.GameState, services.Translation, n => EngineRandom.Range(0, n))
+        // The plateaus stand on the front page's stage, copies of its template, their heroes' gear and pets shown
+        // through the hero screens' services and their chests through the shop's box models.
+        _carrouselStage = Transform.Find(CarrouselName)?.SceneObject;
+        var template = Transform.Find(CarrouselName + "/" + PlateauTemplateName)?.SceneObject.GetComponent<UIOfferCarrouselPlateau>();
+        template?.SceneObject.SetActive(false);
+        var carrousel = new UIOfferCarrousel(services.GameState, services.Translation, new HeroScreenServices(services.GameState, services.Translation),
+            services.BoxModels, _carrouselStage?.Transform, template);
+        _frontPage = new UIShopFrontPageTab(services.GameState, services.Translation, n => EngineRandom.Range(0, n), carrousel)
         {
             ChangeTab = ChangeTabScreen,
             OpenScreen = OpenFromFrontPage,
@@ -319,7 +331,7 @@ public class UIShopScreen : UITabScreen
         if (_frontPage == null)
             return;
         _frontPage.OnUpdateTabPane(Time.UnscaledDeltaTime);
-        if (!_frontPage.Carrousel.Scrolling && _frontPage.Carrousel.ShownPlateau.Name != _plateauShown)
+        if (!_frontPage.Carrousel.Scrolling && _frontPage.Carrousel.ShownPlateau.OfferName != _plateauShown)
             Build();
     }
 
@@ -787,11 +799,12 @@ public class UIShopScreen : UITabScreen
         var plateau = _frontPage.Carrousel.ShownPlateau;
         if (!_frontPage.CarrouselUnlocked || plateau.ActiveItem == null)
             return;
-        _plateauShown = plateau.Name;
+        _plateauShown = plateau.OfferName;
         _tileItems.Add(plateau.ActiveItem);
         _tileIaps.Add(null);
-        _tilePictureSprites.Add(BoxPicture(plateau.ActiveItem.Item));
-        _tileTexts.Add(plateau.Name + "   " + (plateau.GoToLocked ? Services.Text("shopScreen_owned", "OWNED") : Services.Text("shopScreen_goTo", "GO")));
+        // The plateau's own view shows the offer's box above the tile.
+        _tilePictureSprites.Add(null);
+        _tileTexts.Add(plateau.OfferName + "   " + (plateau.GoToLocked ? Services.Text("shopScreen_owned", "OWNED") : Services.Text("shopScreen_goTo", "GO")));
     }
 
     // A screen opened from the front page comes back to it.
@@ -825,6 +838,7 @@ public class UIShopScreen : UITabScreen
             };
         if (_line != null)
             _line.text = Line;
+        _carrouselStage?.SetActive(CurrentTab == 0 && _frontPage is { CarrouselUnlocked: true } && !DialogShown);
         for (var i = 0; i < TileCount; i++)
         {
             bool used = i < _tileTexts.Count;
@@ -832,7 +846,7 @@ public class UIShopScreen : UITabScreen
             if (used && _tileCaptions[i] is { } caption)
                 caption.text = _tileTexts[i];
             if (used && !DialogShown)
-                ShowTileModel(i, _tileItems[i]);
+                ShowTileModel(i, CurrentTab == 0 ? null : _tileItems[i]);
             if (_tilePictures[i] is { } picture)
             {
                 var sprite = used ? _tilePictureSprites[i] : null;

@@ -78,9 +78,9 @@ public class GearPackTests : GameEngineTest
         screen.HandleOnBuyGearPack();
         Assert.Equal(afterPurchase, _state.Gold);
 
-        var plateau = new UIOfferCarrouselPlateau(_state, _shop.Translation);
+        var plateau = new UIOfferCarrousel(_state, _shop.Translation).ShownPlateau;
         plateau.BuildSingleItem(ElfPack);
-        Assert.Equal(UIOfferCarrouselItemKind.GearPack, plateau.Kind);
+        Assert.IsType<UIGearPackCarrouselItem>(plateau.CurrentCarrouselItem);
         Assert.True(plateau.GoToLocked);
     }
 }

@@ -60,15 +60,15 @@ public class ShopFrontPageTests : GameEngineTest
         var carrousel = Carrousel(Offer("chest_wooden", ItemType.Gachabox, 5), Offer("pkg_levelup_001_missing", ItemType.Package, 0),
             Offer("pkg_hero_elf", ItemType.Package, 3), Offer("pkg_starter", ItemType.Package, 1), Offer("gold_500", ItemType.Currency, 9));
         Assert.Equal(["pkg_starter", "pkg_hero_elf", "chest_wooden", "gold_500"], carrousel.ShownShopItems.Select(i => i.Item.ItemID));
-        Assert.Equal(UIOfferCarrouselItemKind.StarterPack, carrousel.ShownPlateau.Kind);
-        Assert.Equal("Starter Pack", carrousel.ShownPlateau.Name);
+        Assert.IsType<UIStarterPackCarrouselItem>(carrousel.ShownPlateau.CurrentCarrouselItem);
+        Assert.Equal("STARTER PACK", carrousel.ShownPlateau.OfferName);
         Assert.Equal([1f, 0f, 0f, 0f], carrousel.Spots.Select(s => s.FillAmount));
 
         // A kind the plateau cannot show hides its go-to and leaves it clean.
-        var plateau = new UIOfferCarrouselPlateau(_state, _shop.Translation);
+        var plateau = Carrousel().ShownPlateau;
         plateau.BuildSingleItem(Offer("gold_500", ItemType.Currency, 0));
         Assert.False(plateau.GoToVisible);
-        Assert.Equal(UIOfferCarrouselItemKind.None, plateau.Kind);
+        Assert.Null(plateau.CurrentCarrouselItem);
         Assert.Equal(0, Carrousel(Offer("nothing", ItemType.Package, 0)).ShownItems);
     }
 
@@ -88,7 +88,7 @@ public class ShopFrontPageTests : GameEngineTest
         Assert.Equal(100f, carrousel.NextPlateau.X, 3);
         carrousel.UpdateCarrousel(0.3f);
         Assert.False(carrousel.Scrolling);
-        Assert.Equal("Elemental Chest 1", carrousel.ShownPlateau.Name);
+        Assert.Equal("Elemental Chest 1", carrousel.ShownPlateau.OfferName);
         Assert.Equal(0f, carrousel.ShownPlateau.X, 3);
         Assert.Equal([0f, 1f, 0f], carrousel.Spots.Select(s => s.FillAmount));
 
@@ -127,10 +127,12 @@ public class ShopFrontPageTests : GameEngineTest
         var rotation = _state.DynamicShop.GetCurrentRotationItems();
         Assert.True(rotation.Count >= 3);
         var shown = front.Carrousel.ShownShopItems.Select(i => i.ID).ToList();
-        Assert.Equal(3, shown.Count);
-        Assert.Equal(3, shown.Distinct().Count());
-        Assert.All(shown, id => Assert.Contains(rotation, r => r.ID == id));
-        Assert.StartsWith(front.Carrousel.ShownPlateau.Name + "   ", shop.Tiles[0], StringComparison.Ordinal);
+        // The featured chest first, then three of the rotation's.
+        Assert.Equal(4, shown.Count);
+        Assert.Equal("featured_chest_wooden", shown[0]);
+        Assert.Equal(3, shown.Skip(1).Distinct().Count());
+        Assert.All(shown.Skip(1), id => Assert.Contains(rotation, r => r.ID == id));
+        Assert.StartsWith(front.Carrousel.ShownPlateau.OfferName + "   ", shop.Tiles[0], StringComparison.Ordinal);
 
         shop.OpenOnChestsBuy();
         shop.OpenOnFrontPage();
@@ -138,7 +140,7 @@ public class ShopFrontPageTests : GameEngineTest
         _state.DynamicShop.PerformShopRotation();
         shop.OpenOnChestsBuy();
         shop.OpenOnFrontPage();
-        Assert.All(front.Carrousel.ShownShopItems, i => Assert.Contains(_state.DynamicShop.GetCurrentRotationItems(), r => r.ID == i.ID));
+        Assert.All(front.Carrousel.ShownShopItems.Skip(1), i => Assert.Contains(_state.DynamicShop.GetCurrentRotationItems(), r => r.ID == i.ID));
 
         // A chest leads to the chests tab, the starter pack to the special offers, an owned one nowhere.
         var back = _screens.GetComponent<UIBackHandler>()!.BackHelper;

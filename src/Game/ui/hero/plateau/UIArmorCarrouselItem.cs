@@ -3,9 +3,9 @@ using MetaItems;
 /// <summary>The carousel's view of an armour offer: its name with the gem, its rarity and effect, its class's hero banner and its posed piece.</summary>
 public class UIArmorCarrouselItem : UIItemCarrouselItem
 {
-    public override void BuildItem(ItemReferenceData item, UISharedPlateauVisuals sharedVisuals)
+    public override void BuildItem(ItemReferenceData? item, UISharedPlateauVisuals sharedVisuals)
     {
-        if (Services?.GameState.GameData.GearGameData.GetItem(item.ItemID ?? "") is not { } gear)
+        if (Services?.GameState.GameData.GearGameData.GetItem(item?.ItemID ?? "") is not { } gear)
         {
             Missing(item);
             return;
@@ -16,5 +16,5 @@ public class UIArmorCarrouselItem : UIItemCarrouselItem
         Model<UIArmorTileModel>().BuildArmorModel(gear);
     }
 
-    public override bool OwnsItem(ItemReferenceData item) => Services?.GameState.GearInventory.OwnsItemWithID(item.ItemID) == true;
+    public override bool OwnsItem(ItemReferenceData? item) => Services?.GameState.GearInventory.OwnsItemWithID(item?.ItemID) == true;
 }

@@ -5,19 +5,17 @@ using MetaItems;
 /// visuals for its item and shows the item's posed model through its tile model; <see cref="CleanupItem"/> lets the
 /// model go.
 /// </summary>
-public abstract class UIItemCarrouselItem : Behaviour
+public abstract class UIItemCarrouselItem : UIOfferCarrouselItem
 {
     /// <summary>The services the items, names and models come from.</summary>
     public HeroScreenServices? Services { get; set; }
 
-    /// <summary>Fills the plateau for the item; an item the game data lacks shows nothing (logged).</summary>
-    public abstract void BuildItem(ItemReferenceData item, UISharedPlateauVisuals sharedVisuals);
-
-    /// <summary>Whether the player owns the item.</summary>
-    public abstract bool OwnsItem(ItemReferenceData item);
-
     /// <summary>Lets the shown model go.</summary>
-    public void CleanupItem() => GetComponent<UITileModel>()?.ReleaseModel();
+    public override void CleanupItem()
+    {
+        base.CleanupItem();
+        GetComponent<UITileModel>()?.ReleaseModel();
+    }
 
     protected T Model<T>() where T : UIHeroTileModel
     {
@@ -26,5 +24,5 @@ public abstract class UIItemCarrouselItem : Behaviour
         return model;
     }
 
-    protected static void Missing(ItemReferenceData item) => EngineLog.LogWarning("Carrousel: no item " + item.ItemID);
+    protected static void Missing(ItemReferenceData? item) => EngineLog.LogWarning("Carrousel: no item " + item?.ItemID);
 }

@@ -3,9 +3,9 @@ using MetaItems;
 /// <summary>The carousel's view of a pet offer: its name with the gem, its rarity and effect, its element's banner and the pet.</summary>
 public class UIPetCarrouselItem : UIItemCarrouselItem
 {
-    public override void BuildItem(ItemReferenceData item, UISharedPlateauVisuals sharedVisuals)
+    public override void BuildItem(ItemReferenceData? item, UISharedPlateauVisuals sharedVisuals)
     {
-        if (Services?.GameState.GameData.PetsGameData.GetPet(item.ItemID ?? "") is not { } pet)
+        if (Services?.GameState.GameData.PetsGameData.GetPet(item?.ItemID ?? "") is not { } pet)
         {
             Missing(item);
             return;
@@ -16,5 +16,5 @@ public class UIPetCarrouselItem : UIItemCarrouselItem
         Model<UIPetTileModel>().BuildPetModel(pet.AssetID);
     }
 
-    public override bool OwnsItem(ItemReferenceData item) => Services?.GameState.PetInventory.OwnsItemWithID(item.ItemID) == true;
+    public override bool OwnsItem(ItemReferenceData? item) => Services?.GameState.PetInventory.OwnsItemWithID(item?.ItemID) == true;
 }

@@ -35,6 +35,9 @@ public class UISharedPlateauVisuals : Behaviour
 
     public IReadOnlyList<UISprite> Stars => _stars;
 
+    /// <summary>The name shown last, on whichever label shows it; empty once cleaned.</summary>
+    public string ShownName { get; private set; } = "";
+
     /// <summary>Makes the visuals' parts under its object (a plateau made in code).</summary>
     public void Make()
     {
@@ -68,6 +71,7 @@ public class UISharedPlateauVisuals : Behaviour
     /// <summary>Shows the name on the label with the rarity gem, or on the plain label without it.</summary>
     public void SetName(string name, bool showRarityGem)
     {
+        ShownName = name;
         if (_nameLabel != null)
         {
             _nameLabel.text = showRarityGem ? "" : name;

@@ -26,15 +26,52 @@ public sealed class UIOfferCarrousel
     private float _time;
     private bool _scrolling;
 
-    public UIOfferCarrousel(GameState state, Translation translation)
+    /// <summary>
+    /// Makes the two plateaus under <paramref name="parent"/> (a stage of their own without one), as copies of the
+    /// template or, without one, plateaus that make their own parts. The armor, weapon and pet views show their
+    /// items through <paramref name="heroServices"/> (the bare services, showing pictures, without any), the chest
+    /// view its box through <paramref name="boxModels"/>.
+    /// </summary>
+    public UIOfferCarrousel(GameState state, Translation translation, HeroScreenServices? heroServices = null, GachaBoxFactory? boxModels = null,
+        Transform? parent = null, UIOfferCarrouselPlateau? plateauTemplate = null)
     {
         _state = state;
-        _shownPlateau = new UIOfferCarrouselPlateau(state, translation);
-        _nextPlateau = new UIOfferCarrouselPlateau(state, translation);
-        _shownPlateau.OnGoToStarterPack += ForwardStarterPack;
-        _nextPlateau.OnGoToStarterPack += ForwardStarterPack;
-        _shownPlateau.OnGoToItem += ForwardItem;
-        _nextPlateau.OnGoToItem += ForwardItem;
+        heroServices ??= new HeroScreenServices(state, translation);
+        boxModels ??= new GachaBoxFactory();
+        _shownPlateau = MakePlateau(parent, plateauTemplate);
+        _nextPlateau = MakePlateau(parent, plateauTemplate);
+        foreach (var plateau in new[] { _shownPlateau, _nextPlateau })
+        {
+            plateau.Initalize(state, translation, heroServices, boxModels);
+            plateau.OnGoToStarterPack += ForwardStarterPack;
+            plateau.OnGoToItem += ForwardItem;
+        }
+    }
+
+    private static UIOfferCarrouselPlateau MakePlateau(Transform? parent, UIOfferCarrouselPlateau? template)
+    {
+        if (template != null)
+        {
+            var copy = EngineObject.Instantiate(template, parent);
+            copy.SceneObject.Name = "Plateau";
+            copy.SceneObject.SetActive(true);
+            return copy;
+        }
+        var made = new SceneObject("Plateau");
+        if (parent != null)
+        {
+            made.Layer = parent.SceneObject.Layer;
+            made.Transform.SetParent(parent, false);
+        }
+        return made.AddComponent<UIOfferCarrouselPlateau>();
+    }
+
+    /// <summary>Lets the plateaus' models go and removes the plateaus.</summary>
+    public void Dispose()
+    {
+        CleanupContent();
+        EngineObject.Destroy(_shownPlateau.SceneObject);
+        EngineObject.Destroy(_nextPlateau.SceneObject);
     }
 
     public bool AnimateSpotTransition { get; set; }
@@ -259,131 +296,4 @@ public sealed class UIOfferCarrousel
         }
         return weapon && setArmor;
     }
-}
-
-/// <summary>One spot of the carousel's row: its fill shows how current its offer is.</summary>
-public sealed class UIOfferCarrouselSpot
-{
-    public float FillAmount { get; private set; }
-
-    /// <summary>The side the fill grows from.</summary>
-    public bool Invert { get; private set; }
-
-    public void UpdateFill(float t) => FillAmount = t;
-
-    public void PrepareMove(bool movingIn, CarrouselScrollDirection direction) =>
-        Invert = direction == CarrouselScrollDirection.Right ? movingIn : !movingIn;
-}
-
-/// <summary>The item view a plateau shows.</summary>
-public enum UIOfferCarrouselItemKind
-{
-    None,
-    StarterPack,
-    GearPack,
-    Armor,
-    Weapon,
-    Pet,
-    Gachabox,
-}
-
-/// <summary>
-/// One stage of the carousel: the offer's name and a go-to button that leads where it is sold. An offer the player
-/// owns locks the button; the box models stand as flat pictures named by the item.
-/// </summary>
-public sealed class UIOfferCarrouselPlateau
-{
-    private readonly GameState _state;
-    private readonly Translation _translation;
-
-    public UIOfferCarrouselPlateau(GameState state, Translation translation)
-    {
-        _state = state;
-        _translation = translation;
-    }
-
-    public event Action? OnGoToStarterPack;
-
-    public event Action<ShopItem>? OnGoToItem;
-
-    public UIOfferCarrouselItemKind Kind { get; private set; }
-
-    public ShopItem? ActiveItem { get; private set; }
-
-    public string Name { get; private set; } = "";
-
-    public bool GoToVisible { get; private set; }
-
-    public bool GoToLocked { get; private set; }
-
-    /// <summary>Horizontal place on the stage, positive to the right.</summary>
-    public float X { get; set; }
-
-    public void BuildStarterPack(ShopItem item)
-    {
-        CleanupPlateau();
-        ActiveItem = item;
-        Kind = UIOfferCarrouselItemKind.StarterPack;
-        Name = _translation.GetItemName(item.Item);
-        GoToVisible = true;
-        GoToLocked = OwnsItem();
-    }
-
-    public void BuildSingleItem(ShopItem item)
-    {
-        ActiveItem = item;
-        GoToVisible = true;
-        CleanupPlateau();
-        var kind = item.Item.ItemType switch
-        {
-            ItemType.Gear => _state.GameData.GearGameData.GetItem(item.Item.ItemID ?? "")?.Type == GearType.Weapon
-                ? UIOfferCarrouselItemKind.Weapon : UIOfferCarrouselItemKind.Armor,
-            ItemType.Pet => UIOfferCarrouselItemKind.Pet,
-            ItemType.Package => UIOfferCarrouselItemKind.GearPack,
-            ItemType.Gachabox => UIOfferCarrouselItemKind.Gachabox,
-            _ => UIOfferCarrouselItemKind.None,
-        };
-        if (kind == UIOfferCarrouselItemKind.None)
-        {
-            EngineLog.LogWarning("Trying to build unsupported item: " + item.Item);
-            GoToVisible = false;
-            return;
-        }
-        Kind = kind;
-        Name = _translation.GetItemName(item.Item);
-        GoToLocked = OwnsItem();
-    }
-
-    public void RefreshPlateau()
-    {
-        if (Kind != UIOfferCarrouselItemKind.None)
-            GoToLocked = OwnsItem();
-    }
-
-    public void CleanupPlateau()
-    {
-        Kind = UIOfferCarrouselItemKind.None;
-        Name = "";
-    }
-
-    /// <summary>The go-to button's unlocked click.</summary>
-    public void HandleOnGoToClicked()
-    {
-        if (!GoToVisible || GoToLocked || Kind == UIOfferCarrouselItemKind.None)
-            return;
-        if (Kind == UIOfferCarrouselItemKind.StarterPack)
-            OnGoToStarterPack?.Invoke();
-        else if (ActiveItem != null)
-            OnGoToItem?.Invoke(ActiveItem);
-    }
-
-    // The starter pack is owned once bought; gear and pets once in the inventory; a gear pack once every piece is; boxes never.
-    private bool OwnsItem() => Kind switch
-    {
-        UIOfferCarrouselItemKind.StarterPack => _state.Features.IsUnlocked(FeatureUnlock.StarterPackPurchased),
-        UIOfferCarrouselItemKind.Weapon or UIOfferCarrouselItemKind.Armor => _state.GearInventory.OwnsItemWithID(ActiveItem?.Item.ItemID),
-        UIOfferCarrouselItemKind.Pet => _state.PetInventory.OwnsItemWithID(ActiveItem?.Item.ItemID),
-        UIOfferCarrouselItemKind.GearPack => UIGearPackScreen.OwnsEverything(_state, _state.GameData.PackagesGameData.GetPackage(ActiveItem?.Item.ItemID ?? "")),
-        _ => false,
-    };
 }
