@@ -120,6 +120,9 @@ public sealed class ShopWindowTests
     // The wooden chest's warm browns and golds, against the tile's blue button and the dark screen.
     private static bool Warm(byte[] rgba, int i) => rgba[i] > 90 && rgba[i] > rgba[i + 2] + 40;
 
+    // The wooden chest's browns, and not the pale yellow of the castle's door behind the front page's plateau.
+    private static bool Brown(byte[] rgba, int i) => rgba[i] > 70 && rgba[i + 1] < rgba[i] * 0.8f && rgba[i + 2] < rgba[i] * 0.55f;
+
     [XvfbFact]
     public void The_chests_tab_shows_each_chest_live_in_colour_on_its_tile()
     {
@@ -149,6 +152,45 @@ public sealed class ShopWindowTests
             int chest = ScreenPixels.Count(rgba, width, 640 - 310 - 26, 360 - 190 - 26, 640 - 310 + 26, 360 - 190 + 26, Warm);
             int button = ScreenPixels.Count(rgba, width, 640 + 300 - 26, 360 - 190 - 26, 640 + 300 + 26, 360 - 190 + 26, Warm);
             Assert.True(chest > 300 && button < 50, chest + " warm pixels where the chest stands, " + button + " on the bare button");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [XvfbFact]
+    public void The_front_pages_carrousel_stands_the_featured_chest_on_its_plateau_as_a_live_box()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-shop-plateau-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string data = Path.Combine(folder, "data");
+            SavedPlayer.WriteFolder(data, 1);
+            using XvfbServer server = XvfbServer.Start();
+            string keys = Path.Combine(folder, "plateau.keys");
+            // The shop button: the front page opens on the carrousel's one offer for a new player, the featured chest;
+            // then the chests tab, where the carrousel's stage is hidden, over the same backdrop.
+            File.WriteAllText(keys, "60 Click 120 290\n100 Click " + At(-525f + 2 * 210f, -300f) + "\n");
+            const int front = 90, chests = 140;
+            AppProcess.Result result = AppProcess.Run(
+                ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "shop.png"),
+                    "--screenshot-at", front + "," + chests, "--frames", "150", "--data-dir", data],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            Assert.Contains("Shop tab 0: Wooden Chest   GO", result.Output, StringComparison.Ordinal);
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-shop-captures");
+            Directory.CreateDirectory(kept);
+            foreach (int frame in new[] { front, chests })
+                File.Copy(ShotPath(folder, frame), Path.Combine(kept, "plateau-" + Path.GetFileName(ShotPath(folder, frame))), true);
+
+            byte[] shown = Png.Decode(File.ReadAllBytes(ShotPath(folder, front)), out int width, out _);
+            byte[] hidden = Png.Decode(File.ReadAllBytes(ShotPath(folder, chests)), out _, out _);
+            // Where the box stands on the plateau, under the stage's centre: brown wood, where the backdrop alone (and
+            // the plateau's pale glow over it) has none.
+            int box = ScreenPixels.Count(shown, width, 640 - 70, 360 + 40 - 30, 640 + 70, 360 + 40 + 70, (rgba, i) => Brown(rgba, i) && !Brown(hidden, i));
+            Assert.True(box > 2000, box + " brown pixels of the box on the plateau");
         }
         finally
         {
