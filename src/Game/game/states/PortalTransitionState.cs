@@ -242,10 +242,18 @@ public class PortalTransitionState : Behaviour, IGameState
         var exitOffset = _portalCamera?.PortalExitOffset ?? Vector3.Zero;
         var location = _portal.GetTeleportLocation(heroPosition, exit, exitOffset);
         CenterLane = _targetWorld.BeatPathCache.StartCell.x;
-        if (HasMotor())
+        // The hero takes the target world as his own (his combat, slams, powerups and revives look in it) and his
+        // motion moves him there; without a motor only his body is put at the location.
+        if (Character.Instance is { } hero)
+        {
+            hero.MoveThroughPortalToWorld(_targetWorld, LastLaneOffset, location);
+            if (!HasMotor())
+                hero.Transform.Position = location;
+        }
+        else if (HasMotor())
+        {
             _characterMotion!.EnterPortalWorld(_targetWorld.BeatPathCache, LastLaneOffset, location);
-        else if (Character.Instance is { } hero)
-            hero.Transform.Position = location;
+        }
         _laneCamera?.PortalTransitionShift((_portalCamera?.Offset ?? Vector3.Zero) + exitOffset);
     }
 

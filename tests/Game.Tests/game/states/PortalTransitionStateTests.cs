@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirk.Game.Tests.Support;
+using VARO.Components.Utilities;
 
 namespace Mirk.Game.Tests.game.states;
 
@@ -134,6 +135,76 @@ public class PortalTransitionStateTests : GameEngineTest
         }
         Assert.True(measured > 60, "only " + measured + " frames were measured");
         Assert.True(offenders.Count == 0, "transition frames that allocated:\n" + string.Join("\n", offenders));
+    }
+
+    [Fact]
+    public void Through_a_portal_into_a_dungeon_the_hero_fights_and_revives_in_the_dungeon()
+    {
+        var machine = PlayMainUnhurt();
+        var level = Globals.Level!;
+        var hero = Character.Instance!;
+        var main = level.CurrentWorld!;
+        var dungeon = level.GetWorldForPortal(WorldType.Dungeon, global::Game.Instance!.RandomGenerator)!;
+        LevelServices.CheckpointPortalGenerator.RegisterPortal(global::Game.BeatTime + 10f, dungeon);
+        var state = machine.PortalTransition;
+        var p = hero.Transform.Position;
+        var portal = new SceneObject("Portal").AddComponent<Portal>();
+        portal.Transform.Position = new Vector3(LevelConstants.LaneFromXRounded(p.X) * LevelConstants.LANE_WIDTH, 0f, p.Z + 20f);
+        state.PrepareWorldAndSetupCameras(dungeon, main, portal, main.BeatPathCache.GetGameTimeFromWorldZ(portal.Transform.Position), Vector3.Zero);
+        machine.SwitchState(state);
+        Host.RunUntil(() => state.HasTransitioned, 200);
+        // From the move through on, the hero and his combat are in the dungeon, as the run's KPI states say.
+        Assert.Same(dungeon, hero.CurrentWorld);
+        Assert.Same(dungeon, hero.Combat!.CurrentWorld);
+        Assert.True(hero.Transform.Position.X > 500f, "the hero runs at x " + hero.Transform.Position.X);
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 100);
+        Assert.Same(dungeon, level.CurrentWorld);
+        var kpi = new List<KPI.State>();
+        hero.AddStateSymbolsToList(kpi);
+        Assert.Contains(KPI.State.IsInDungeon, kpi);
+
+        // The power slam reaches the dungeon's enemies, and so does a kill around a point.
+        var enemies = dungeon.FlowObjectManager!;
+        LaneSliceable? slammed = null;
+        Host.RunUntil(() => (slammed = SlamTarget(enemies, hero)) != null, 60 * 60);
+        var hits = 0;
+        slammed!.DamageableOrNull!.OnTakeDamage += _ => hits++;
+        hero.PowerSlamState.SlamWithMeleeWeapon();
+        Host.RunFrames(30);
+        Assert.True(hits > 0, "the slam missed the dungeon enemy at " + slammed.WorldPosition + " from " + hero.Transform.Position);
+        Damageable? grounded = null;
+        Host.RunUntil(() => (grounded = enemies.Damageables.FirstOrDefault(d => d.CanTakeDamage && d.IsOverGround())) != null, 60 * 60);
+        Assert.Equal(1, hero.Combat.KillEnemiesInRadius(grounded!.Transform.Position, 0.5f, DamageSource.SaveExplosion, Character.Mechanics));
+        Assert.True(grounded.Killed);
+
+        // A fall in the dungeon revives on one of the dungeon's plateaus.
+        using var log = new LogCapture();
+        hero.StumbleState.Kill(CharacterHitType.Falling, null);
+        Host.Step();
+        Assert.Same(machine.EnteringDeath, machine.CurrentState);
+        ReviveState.EnterReviveState(false, true);
+        Host.Step();
+        Assert.Same(machine.ReviveState, machine.CurrentState);
+        var target = LevelConstants.CellFromPosition(machine.ReviveState.TargetWorldPosition);
+        Assert.Same(dungeon, level.PlateauManager.GetPlateau(target + new Vector3i(0, -1, 0))?.PlateauGroup?.World);
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 400);
+        Assert.Equal(0, log.Count("Could not find revival spot"));
+        Assert.True(hero.IsAlive);
+        Assert.Same(dungeon, hero.CurrentWorld);
+    }
+
+    // A live dungeon enemy at the hero's height within the slam's reach of his feet.
+    private static LaneSliceable? SlamTarget(FlowObjectManager enemies, Character hero)
+    {
+        var feet = Globals.CharacterMotion!.WorldPosition;
+        foreach (var sliceable in enemies.Sliceables)
+        {
+            var at = sliceable.WorldPosition;
+            if (sliceable.DamageableOrNull is { CanTakeDamage: true } && MathF.Abs(at.Y - feet.Y) < 1f
+                && at.Z > feet.Z && Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(feet.X, feet.Z)) < 0.5f * hero.PowerSlamState.SlamDamageReach)
+                return sliceable;
+        }
+        return null;
     }
 
     [Theory]
