@@ -58,7 +58,9 @@ public static class Program
 
         // Multi-core JIT: what earlier starts of this scene compiled is compiled again on spare cores as this one starts.
         System.Runtime.ProfileOptimization.SetProfileRoot(Application.CachePath);
-        System.Runtime.ProfileOptimization.StartProfile("start-" + options.Scene + ".jitprofile");
+        string profile = "start-" + options.Scene + ".jitprofile";
+        FirstStartJit.BeginUnless(Path.Combine(Application.CachePath, profile));
+        System.Runtime.ProfileOptimization.StartProfile(profile);
 
         KeyScript? script = null;
         if (options.InputScriptPath is { } scriptPath)

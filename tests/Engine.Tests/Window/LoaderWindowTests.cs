@@ -43,13 +43,13 @@ public sealed class LoaderWindowTests : IDisposable
         /// Rows of the start screen's centred panel: in a column just inside its left edge the frame is much darker
         /// than just outside it, whatever the home set behind.
         /// </summary>
-        public int PanelRows(int height)
+        public int PanelRows(int height, int inside = 470, int outside = 450)
         {
             int rows = 0;
             for (int y = 0; y < height; y++)
             {
-                var (r, g, b) = Pixel(470, y);
-                var (ro, go, bo) = Pixel(450, y);
+                var (r, g, b) = Pixel(inside, y);
+                var (ro, go, bo) = Pixel(outside, y);
                 if (r + g + b < 300 && r + g + b < ro + go + bo - 60)
                     rows++;
             }
@@ -57,10 +57,15 @@ public sealed class LoaderWindowTests : IDisposable
         }
     }
 
-    private Shot Start(XvfbServer server, string data, string name, int frames, string? keys)
+    private Shot Start(XvfbServer server, string data, string name, int frames, string? keys, int? alsoAt = null)
     {
         string png = _folder.File(name + ".png");
         var args = new List<string> { "--screenshot", png, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data };
+        if (alsoAt is { } at)
+        {
+            args.Add("--screenshot-at");
+            args.Add(at.ToString(CultureInfo.InvariantCulture));
+        }
         if (keys != null)
         {
             args.Add("--input-script");
@@ -68,6 +73,11 @@ public sealed class LoaderWindowTests : IDisposable
         }
         AppProcess.Result result = AppProcess.Run(args, server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
         Assert.True(result.ExitCode == 0, $"{name}: exit code {result.ExitCode}; errors: {result.Errors}");
+        return Decode(png);
+    }
+
+    private static Shot Decode(string png)
+    {
         byte[] rgba = Png.Decode(File.ReadAllBytes(png), out int width, out int height);
         Assert.Equal((1280, 720), (width, height));
         return new Shot(width, rgba);
@@ -78,10 +88,17 @@ public sealed class LoaderWindowTests : IDisposable
     {
         using XvfbServer server = XvfbServer.Start();
 
-        // 25 frames after agreeing: the bar is on screen, its glow partly filled by the install or full once it is complete.
+        // The install begins behind the health notice: 1.5 seconds in, the notice stands over a bar the install has
+        // begun to fill (or filled).
         string data = _folder.File("data");
-        var installing = Start(server, data, "installing", 175, Agree);
-        var (glow, back) = installing.Bar();
+        var installing = Start(server, data, "installing", 175, Agree, alsoAt: 90);
+        var notice = Decode(_folder.File("installing-0090.png"));
+        var (glow, back) = notice.Bar();
+        Assert.True(glow > 0 && glow + back is > 580 and < 620, $"bar glow under the notice {glow}, background {back}");
+        // The notice's box (and the bar) along its left edge: shorter than the consent's box.
+        Assert.InRange(notice.PanelRows(720, 350, 330), 180, 260);
+        // 25 frames after agreeing: the bar is still on screen, its glow partly filled by the install or full once it is complete.
+        (glow, back) = installing.Bar();
         Assert.True(glow > 0 && glow + back is > 580 and < 620, $"bar glow {glow}, background {back}");
 
         // No key this time: the stored agreement skips the consent and the start screen comes up.
