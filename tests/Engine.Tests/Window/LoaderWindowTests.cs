@@ -57,15 +57,11 @@ public sealed class LoaderWindowTests : IDisposable
         }
     }
 
-    private Shot Start(XvfbServer server, string data, string name, int frames, string? keys, int? alsoAt = null)
+    private Shot Start(XvfbServer server, string data, string name, int frames, string? keys, params string[] more)
     {
         string png = _folder.File(name + ".png");
         var args = new List<string> { "--screenshot", png, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data };
-        if (alsoAt is { } at)
-        {
-            args.Add("--screenshot-at");
-            args.Add(at.ToString(CultureInfo.InvariantCulture));
-        }
+        args.AddRange(more);
         if (keys != null)
         {
             args.Add("--input-script");
@@ -73,46 +69,36 @@ public sealed class LoaderWindowTests : IDisposable
         }
         AppProcess.Result result = AppProcess.Run(args, server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
         Assert.True(result.ExitCode == 0, $"{name}: exit code {result.ExitCode}; errors: {result.Errors}");
-        return Decode(png);
-    }
-
-    private static Shot Decode(string png)
-    {
         byte[] rgba = Png.Decode(File.ReadAllBytes(png), out int width, out int height);
         Assert.Equal((1280, 720), (width, height));
         return new Shot(width, rgba);
     }
 
     [XvfbFact]
-    public void A_first_start_shows_the_loading_bar_then_home_and_a_second_start_goes_past_the_consent()
+    public void A_first_start_installs_behind_the_notice_then_shows_home_and_a_second_start_goes_past_the_consent()
     {
         using XvfbServer server = XvfbServer.Start();
 
-        // The install begins behind the health notice: 1.5 seconds in, the notice stands over a bar the install has
-        // begun to fill (or filled).
-        string data = _folder.File("data");
-        var installing = Start(server, data, "installing", 175, Agree, alsoAt: 90);
-        var notice = Decode(_folder.File("installing-0090.png"));
+        // The install begins behind the health notice: 1.5 seconds in (at a fixed frame time, which unpacks within
+        // the frame), the notice stands over the bar the install has filled.
+        var notice = Start(server, _folder.File("notice"), "notice", 90, null, "--frame-time", "0.0166667");
         var (glow, back) = notice.Bar();
-        Assert.True(glow > 0 && glow + back is > 580 and < 620, $"bar glow under the notice {glow}, background {back}");
+        Assert.True(glow > 580 && glow + back < 620, $"bar glow under the notice {glow}, background {back}");
         // The notice's box (and the bar) along its left edge: shorter than the consent's box.
         Assert.InRange(notice.PanelRows(720, 350, 330), 180, 260);
-        // 25 frames after agreeing: the bar is still on screen, its glow partly filled by the install or full once it is complete.
-        (glow, back) = installing.Bar();
-        Assert.True(glow > 0 && glow + back is > 580 and < 620, $"bar glow {glow}, background {back}");
-
-        // No key this time: the stored agreement skips the consent and the start screen comes up.
-        // The count takes in the dark of the home world beside the panel's edge as well: lit at the corners of its
-        // triangles on a software renderer, that world leaves a few rows more than the panel's own.
-        var again = Start(server, data, "again", 420, null);
-        Assert.InRange(again.PanelRows(720), 140, 190);
-        Assert.True(again.Bar().Back < 100, "the loading bar is still on screen");
 
         // A whole first start: notice, consent, install into the data folder, home.
         string fresh = _folder.File("fresh");
         var home = Start(server, fresh, "home", 420, Agree);
         Assert.InRange(home.PanelRows(720), 140, 190);
         Assert.True(File.Exists(Path.Combine(fresh, "bundles", "base", "common", "bundle.json")), "the archive was not installed");
+
+        // No key this time: the stored agreement skips the consent and the start screen comes up.
+        // The count takes in the dark of the home world beside the panel's edge as well: lit at the corners of its
+        // triangles on a software renderer, that world leaves a few rows more than the panel's own.
+        var again = Start(server, fresh, "again", 420, null);
+        Assert.InRange(again.PanelRows(720), 140, 190);
+        Assert.True(again.Bar().Back < 100, "the loading bar is still on screen");
         string manifest = File.ReadAllText(Path.Combine(fresh, "bundles", "bundle.manifest"));
         Assert.Contains("\"DownloadBundles\":[]", manifest);
         Assert.Contains("\"CompleteBundles\":[{\"Name\":\"content\",\"Group\":\"base\"", manifest);
