@@ -58,11 +58,7 @@ public static class Program
 
         // Multi-core JIT: what earlier starts of this scene compiled is compiled again on spare cores as this one starts.
         System.Runtime.ProfileOptimization.SetProfileRoot(Application.CachePath);
-        string profile = "start-" + options.Scene + ".jitprofile";
-        // A player's first start has no profile yet: the game's methods are compiled ahead behind the loader's notice.
-        if (options.Scene == AppOptions.LoaderScene)
-            FirstStartJit.BeginUnless(Path.Combine(Application.CachePath, profile));
-        System.Runtime.ProfileOptimization.StartProfile(profile);
+        System.Runtime.ProfileOptimization.StartProfile("start-" + options.Scene + ".jitprofile");
 
         KeyScript? script = null;
         if (options.InputScriptPath is { } scriptPath)
