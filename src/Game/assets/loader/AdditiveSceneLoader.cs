@@ -49,10 +49,10 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         StartRoutine(ShowHealthTip());
     }
 
-    /// <summary>Shows the health notice for 2 seconds, then runs the consent check. Where the content is installed
-    /// already, the main scene is built meanwhile, held back and unseen, the shaders' GPU programs are compiled, and
-    /// the skins its worlds put on at start and the baked game data are read in, so that home follows the notice at
-    /// once.</summary>
+    /// <summary>Shows the health notice for 2 seconds, then runs the consent check. Meanwhile the main scene is built,
+    /// held back and unseen, the shaders' GPU programs are compiled, and the skins its worlds put on at start and the
+    /// baked game data are read in, so that home follows the notice (or the consent) at once; on a first start the
+    /// content install comes first, its progress on the bar under the notice.</summary>
     public IEnumerator ShowHealthTip()
     {
         healthtipLayer?.SetActive(true);
@@ -390,7 +390,7 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     /// <summary>
     /// The install is done: its message stands for 2 seconds, and meanwhile the main scene is built unseen and its
     /// start-up skins and baked data are read in, as during the health notice of a later start, so that only the
-    /// scene's activation follows the message.
+    /// scene's activation follows the message (and the consent, where it is still to come).
     /// </summary>
     private IEnumerator UpdateCompleteRoutine()
     {
