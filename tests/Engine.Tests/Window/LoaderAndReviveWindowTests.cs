@@ -67,8 +67,8 @@ public sealed class LoaderAndReviveWindowTests : IDisposable
 
     private string Capture(string name, int frame) => _folder.File(name + "-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
 
-    // The consent is up after the 2-second notice; its Agree button is clicked, and the update-complete text stands
-    // for 2 seconds after the install.
+    // The install runs behind the 2-second notice, its update-complete text under it; then the consent is up and
+    // its Agree button is clicked.
     [XvfbTheory]
     [InlineData(1280, 720)]
     [InlineData(640, 360)]
@@ -81,7 +81,7 @@ public sealed class LoaderAndReviveWindowTests : IDisposable
         // Left of the captions, on the buttons' faces.
         int faceX = (int)(420 * scale);
         Run(server, name, "135 Click " + agreeX + " " + agreeY + "\n",
-            ["--window-size", width + "x" + height, "--screenshot-at", "126,200", "--frames", "205"]);
+            ["--window-size", width + "x" + height, "--screenshot-at", "90,126", "--frames", "140"]);
 
         var consent = Load(Capture(name, 126));
         Assert.True(Shot.Gold(consent.At(faceX, agreeY)), $"the consent's Agree button at ({faceX}, {agreeY}) is {consent.At(faceX, agreeY)}");
@@ -89,7 +89,7 @@ public sealed class LoaderAndReviveWindowTests : IDisposable
         Assert.True(Shot.Blue(consent.At(faceX, declineY)), $"the consent's Decline button is {consent.At(faceX, declineY)}");
 
         // "UPDATE COMPLETE" above the loading bar: its capitals stand at least 14 rows tall at 720, 7 at 360 (the old face printed 7 at 720).
-        var loading = Load(Capture(name, 200));
+        var loading = Load(Capture(name, 90));
         int rows = loading.WhiteRows((int)(400 * scale), (int)(880 * scale), (int)(440 * scale), (int)(550 * scale));
         Assert.True(rows >= (int)(14 * scale), $"the status text is {rows} rows tall at {width}x{height}");
     }

@@ -43,13 +43,13 @@ public sealed class LoaderWindowTests : IDisposable
         /// Rows of the start screen's centred panel: in a column just inside its left edge the frame is much darker
         /// than just outside it, whatever the home set behind.
         /// </summary>
-        public int PanelRows(int height)
+        public int PanelRows(int height, int inside = 470, int outside = 450)
         {
             int rows = 0;
             for (int y = 0; y < height; y++)
             {
-                var (r, g, b) = Pixel(470, y);
-                var (ro, go, bo) = Pixel(450, y);
+                var (r, g, b) = Pixel(inside, y);
+                var (ro, go, bo) = Pixel(outside, y);
                 if (r + g + b < 300 && r + g + b < ro + go + bo - 60)
                     rows++;
             }
@@ -57,10 +57,11 @@ public sealed class LoaderWindowTests : IDisposable
         }
     }
 
-    private Shot Start(XvfbServer server, string data, string name, int frames, string? keys)
+    private Shot Start(XvfbServer server, string data, string name, int frames, string? keys, params string[] more)
     {
         string png = _folder.File(name + ".png");
         var args = new List<string> { "--screenshot", png, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data };
+        args.AddRange(more);
         if (keys != null)
         {
             args.Add("--input-script");
@@ -74,28 +75,30 @@ public sealed class LoaderWindowTests : IDisposable
     }
 
     [XvfbFact]
-    public void A_first_start_shows_the_loading_bar_then_home_and_a_second_start_goes_past_the_consent()
+    public void A_first_start_installs_behind_the_notice_then_shows_home_and_a_second_start_goes_past_the_consent()
     {
         using XvfbServer server = XvfbServer.Start();
 
-        // 25 frames after agreeing: the bar is on screen, its glow partly filled by the install or full once it is complete.
-        string data = _folder.File("data");
-        var installing = Start(server, data, "installing", 175, Agree);
-        var (glow, back) = installing.Bar();
-        Assert.True(glow > 0 && glow + back is > 580 and < 620, $"bar glow {glow}, background {back}");
-
-        // No key this time: the stored agreement skips the consent and the start screen comes up.
-        // The count takes in the dark of the home world beside the panel's edge as well: lit at the corners of its
-        // triangles on a software renderer, that world leaves a few rows more than the panel's own.
-        var again = Start(server, data, "again", 420, null);
-        Assert.InRange(again.PanelRows(720), 140, 190);
-        Assert.True(again.Bar().Back < 100, "the loading bar is still on screen");
+        // The install begins behind the health notice: 1.5 seconds in (at a fixed frame time, which unpacks within
+        // the frame), the notice stands over the bar the install has filled.
+        var notice = Start(server, _folder.File("notice"), "notice", 90, null, "--frame-time", "0.0166667");
+        var (glow, back) = notice.Bar();
+        Assert.True(glow > 580 && glow + back < 620, $"bar glow under the notice {glow}, background {back}");
+        // The notice's box (and the bar) along its left edge: shorter than the consent's box.
+        Assert.InRange(notice.PanelRows(720, 350, 330), 180, 260);
 
         // A whole first start: notice, consent, install into the data folder, home.
         string fresh = _folder.File("fresh");
         var home = Start(server, fresh, "home", 420, Agree);
         Assert.InRange(home.PanelRows(720), 140, 190);
         Assert.True(File.Exists(Path.Combine(fresh, "bundles", "base", "common", "bundle.json")), "the archive was not installed");
+
+        // No key this time: the stored agreement skips the consent and the start screen comes up.
+        // The count takes in the dark of the home world beside the panel's edge as well: lit at the corners of its
+        // triangles on a software renderer, that world leaves a few rows more than the panel's own.
+        var again = Start(server, fresh, "again", 420, null);
+        Assert.InRange(again.PanelRows(720), 140, 190);
+        Assert.True(again.Bar().Back < 100, "the loading bar is still on screen");
         string manifest = File.ReadAllText(Path.Combine(fresh, "bundles", "bundle.manifest"));
         Assert.Contains("\"DownloadBundles\":[]", manifest);
         Assert.Contains("\"CompleteBundles\":[{\"Name\":\"content\",\"Group\":\"base\"", manifest);

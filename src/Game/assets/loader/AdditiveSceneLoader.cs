@@ -27,6 +27,7 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     private volatile bool _queueInstallException;
     private volatile bool _queueDiskException;
     private bool _loadingStarted;
+    private bool _installRequested;
 
     public UILoadingScreen? LoadingScreen => _loadingScreen;
 
@@ -48,14 +49,15 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         StartRoutine(ShowHealthTip());
     }
 
-    /// <summary>Shows the health notice for 2 seconds, then runs the consent check. Where the content is installed
-    /// already, the main scene is built meanwhile, held back and unseen, the shaders' GPU programs are compiled, and
-    /// the skins its worlds put on at start and the baked game data are read in, so that home follows the notice at
-    /// once.</summary>
+    /// <summary>Shows the health notice for 2 seconds, then runs the consent check. Meanwhile the main scene is built,
+    /// held back and unseen, the shaders' GPU programs are compiled, and the skins its worlds put on at start and the
+    /// baked game data are read in, so that home follows the notice (or the consent) at once; on a first start the
+    /// content install comes first, its progress on the bar under the notice.</summary>
     public IEnumerator ShowHealthTip()
     {
         healthtipLayer?.SetActive(true);
         PrepareMainSceneAndAssets();
+        BeginInstall();
         yield return new WaitSeconds(2f);
         healthtipLayer?.SetActive(false);
         CheckPrivacy();
@@ -74,9 +76,34 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         // activation and its first frames before home find them ready.
         Shader.WarmUpAll();
         StartRoutine(PrepareMainWorldAssets());
-        // Where the consent stands from an earlier start, the meta root is made too once the data is read.
-        var readAhead = GameDataReadAhead.Instance;
-        StartRoutine(ConsentGiven ? readAhead.ReadBakedSetsThenMakeMetaRoot() : readAhead.ReadBakedSets());
+        // The meta root is made too once the data is read and the consent stands (from an earlier start, or as soon
+        // as the player agrees).
+        StartRoutine(GameDataReadAhead.Instance.ReadBakedSetsThenMakeMetaRoot(static () => ConsentGiven));
+    }
+
+    /// <summary>
+    /// On a first start the content install begins behind the health notice: copying the archive out of the
+    /// program's own files needs no consent, its progress fills the bar under the notice and the consent panel, and
+    /// the main scene is built unseen once it is done. Only the main scene's activation waits for the consent.
+    /// </summary>
+    private void BeginInstall()
+    {
+        var installer = Installer;
+        if (_installRequested || installer == null || installer.IsGroupInstalled("base"))
+            return;
+        RequestInstall(installer);
+        StartRoutine(RoutineFor(installer.State));
+    }
+
+    // Asks for the group "base" once per start: asking again while it unpacks would delete what it wrote.
+    private void RequestInstall(BundleManager installer)
+    {
+        _installRequested = true;
+        installer.OnOffline += () => _queueNoInternet = true;
+        installer.OnDownloadException += () => _queueDownloadException = true;
+        installer.OnZipException += () => _queueInstallException = true;
+        installer.OnDiskException += () => _queueDiskException = true;
+        installer.FetchGroup("base");
     }
 
     /// <summary>Starts building the main scene, held back from activation, when no install has to come first.</summary>
@@ -200,17 +227,17 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         if (_loadingStarted)
             return;
         _loadingStarted = true;
+        // An install begun behind the notice has its progress routines running already; they reach the scene-loading
+        // step, which activates the main scene now that the consent is given.
+        if (_installRequested)
+            return;
         var installer = Installer;
         if (installer == null)
         {
             StartRoutine(SceneLoadingRoutine());
             return;
         }
-        installer.OnOffline += () => _queueNoInternet = true;
-        installer.OnDownloadException += () => _queueDownloadException = true;
-        installer.OnZipException += () => _queueInstallException = true;
-        installer.OnDiskException += () => _queueDiskException = true;
-        installer.FetchGroup("base");
+        RequestInstall(installer);
         StartRoutine(RoutineFor(installer.State));
     }
 
@@ -363,7 +390,7 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
     /// <summary>
     /// The install is done: its message stands for 2 seconds, and meanwhile the main scene is built unseen and its
     /// start-up skins and baked data are read in, as during the health notice of a later start, so that only the
-    /// scene's activation follows the message.
+    /// scene's activation follows the message (and the consent, where it is still to come).
     /// </summary>
     private IEnumerator UpdateCompleteRoutine()
     {
@@ -386,7 +413,8 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
             load.AllowActivation = false;
             yield return null;
         }
-        while (load.Progress < 0.9f)
+        // Reached before the consent (an install begun behind the notice), the built scene waits for it.
+        while (load.Progress < 0.9f || !_loadingStarted)
         {
             var p = Math.Clamp(load.Progress, 0f, 1f);
             UpdateUI(Percent(prefix, p), p, UILoadingScreen.Icons.None, -1);

@@ -56,17 +56,20 @@ public sealed class GameDataReadAhead
     }
 
     /// <summary>
-    /// Reads the baked sets as <see cref="ReadBakedSets"/> does, then, a frame later, makes the session's meta root,
-    /// which takes what was read: the main scene's activation then finds the root made. The root reads and may
-    /// write the preferences, so this is only for a player whose consent was given on an earlier start.
+    /// Reads the baked sets as <see cref="ReadBakedSets"/> does, then, a frame after both the reading and
+    /// <paramref name="consentGiven"/>, makes the session's meta root, which takes what was read: the main scene's
+    /// activation then finds the root made. The root reads and may write the preferences and posts analytics, so it
+    /// waits for the player's consent; once the main scene's load has taken the data, it is left to that load.
     /// </summary>
-    public IEnumerator ReadBakedSetsThenMakeMetaRoot()
+    public IEnumerator ReadBakedSetsThenMakeMetaRoot(Func<bool> consentGiven)
     {
         var sets = ReadBakedSets();
         while (sets.MoveNext())
             yield return sets.Current;
+        while (!_used && !consentGiven())
+            yield return null;
         yield return null;
-        if (!_used)
+        if (!_used && consentGiven())
             _metaRoot?.Invoke();
     }
 

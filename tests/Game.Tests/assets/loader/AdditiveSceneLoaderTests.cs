@@ -20,7 +20,7 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
     }
 
     [Fact]
-    public void The_loader_waits_for_consent_installs_the_archive_shows_the_steps_and_hands_over_to_the_main_scene_at_home()
+    public void A_first_start_installs_behind_the_notice_builds_the_main_scene_and_activates_it_only_once_consent_is_given()
     {
         Scenes.Load("Loader");
         Host.Step();
@@ -29,44 +29,49 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
         Assert.NotNull(screen.ProgressBar);
         Assert.NotNull(SceneObject.Find("Health Notice"));
         Assert.Null(SceneObject.Find("Privacy"));
-        Host.RunFrames(110, 0.02);
-        Assert.True(SceneObject.Find("Loader") != null);
-        Assert.Null(SceneObject.Find("Health Notice"));
-        Assert.Equal("", screen.ProgressText);
+        // The archive is copied and unpacked while the notice shows: its steps are on the bar under the notice. The
+        // archive is copied out of the program's own files, not downloaded: the label says so.
+        var texts = new List<string> { screen.ProgressText };
+        Assert.Equal("COPYING... ", texts[0]);
+        Host.RunUntil(() =>
+        {
+            Slept();
+            if (texts[^1] != screen.ProgressText)
+                texts.Add(screen.ProgressText);
+            return screen.ProgressText.StartsWith("LOADING... ", StringComparison.Ordinal) && SceneObject.Find("Privacy") is { ActiveInHierarchy: true };
+        }, 3000, 0.02);
+        // Installing percentages rise, then the update-complete text, then the load step, which finds the main
+        // scene built unseen while the update-complete message stood its 2 seconds.
+        var complete = texts.LastIndexOf("UPDATE COMPLETE");
+        var installing = texts.FindIndex(t => t.StartsWith("INSTALLING", StringComparison.Ordinal));
+        Assert.All(texts.Take(installing), t => Assert.StartsWith("COPYING... ", t, StringComparison.Ordinal));
+        Assert.Equal("INSTALLING... 0%", texts[installing]);
+        Assert.True(complete > installing);
+        var percents = texts.Take(complete).Skip(installing).Select(t => int.Parse(t["INSTALLING... ".Length..^1], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(percents.Order(), percents);
+        Assert.Equal("LOADING... 90%", texts[complete + 1]);
+        Assert.Equal(BundleManager.BundleManagerState.Idle, BundleManager.Instance!.State);
+        Assert.Equal(100, BundleManager.Instance.ExtractionProgress);
+        Assert.True(File.Exists(Path.Combine(_root, "data", "bundles", "base", "common", "bundle.json")));
 
-        // The authored consent: its first button agrees.
+        // Without the consent nothing of the main scene runs however long the player reads: no state machine, no
+        // meta root (which reads the preferences and posts analytics), the loader's scene still the active one.
+        Host.RunFrames(150, 0.02);
+        Assert.Equal("Loader", Scenes.Active.Name);
+        Assert.Null(GameStateMachine.Instance);
+        Assert.Null(GameContext.Current.Find<MetaManager>());
+        Assert.False(Preferences.HasKey(AdditiveSceneLoader.AgreePolicyKey));
+
+        // The authored consent: its first button agrees, and home follows within a few frames.
         var consent = SceneObject.Find("Privacy")!.GetComponent<UIActionPanel>()!;
         Assert.Equal(0, consent.ActionFor(nameof(AdditiveSceneLoader.okPrivacyPolicy)));
         consent.Press(0);
         Assert.Null(SceneObject.Find("Privacy"));
         Assert.Equal(1, Preferences.GetInt(AdditiveSceneLoader.AgreePolicyKey));
-        var texts = new List<string>();
-        Host.RunUntil(() =>
-        {
-            Slept();
-            if (texts.Count == 0 || texts[^1] != screen.ProgressText)
-                texts.Add(screen.ProgressText);
-            return screen.ProgressText.StartsWith("LOADING... ", StringComparison.Ordinal) && BundleManager.Instance!.State == BundleManager.BundleManagerState.Idle
-                && texts.Contains("UPDATE COMPLETE");
-        }, 3000, 0.02);
-        // Installing percentages rise, then the update-complete text, then the load prefix.
-        var complete = texts.LastIndexOf("UPDATE COMPLETE");
-        Assert.True(complete > 1);
-        // The archive is copied out of the program's own files, not downloaded: the label says so.
-        Assert.Equal("COPYING... 0%", texts[0]);
-        Assert.Equal("INSTALLING... 0%", texts[1]);
-        var percents = texts.Take(complete).Skip(1).Select(t => int.Parse(t["INSTALLING... ".Length..^1], System.Globalization.CultureInfo.InvariantCulture)).ToList();
-        Assert.Equal(percents.Order(), percents);
-        Assert.Equal(100, BundleManager.Instance!.ExtractionProgress);
-        Assert.True(File.Exists(Path.Combine(_root, "data", "bundles", "base", "common", "bundle.json")));
-
-        // The main scene was built unseen while the update-complete message stood its 2 seconds: the load step shows
-        // it built, and only the activation follows.
-        Assert.Equal("LOADING... 90%", texts[complete + 1]);
-        Assert.Null(GameStateMachine.Instance);
         var after = 0;
         Host.RunUntil(() => { after++; return GameStateMachine.Instance is { } m && ReferenceEquals(m.CurrentState, m.Home); }, 2000, 0.02);
         Assert.InRange(after, 1, 20);
+        Assert.Equal(0, GameDataReadAhead.Instance.Count);
         Host.Step();
         Assert.Null(SceneObject.Find("Loader"));
         Assert.NotNull(BundleManager.Instance);
