@@ -177,10 +177,7 @@ public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorag
             LogsMemUsageMB = usage;
             ShareStrings(entry);
             entry.SampleId = AddSample();
-            if (stored)
-                Log.Default.LogErrorFormat(0, "Memory Usage Reached {0} mb so the log was cleared, failed to upload logs!", Settings.MemoryBudget);
-            else
-                Log.Default.LogFormat(0, "Memory Usage Reached {0} mb so the log was cleared", Settings.MemoryBudget);
+            LogCleared(stored);
         }
 
         if (_collapseLookup.TryGetValue(entry.Condition, entry.Stacktrace, out var first))
@@ -227,6 +224,26 @@ public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorag
 
         _logs.Add(entry);
         OnLogAdded?.Invoke(entry);
+    }
+
+    // The store's own line of play, written without a stack walk: where it was logged from says nothing, and a walk
+    // in the frame the budget is reached costs a couple of hundred kilobytes of stack text.
+    private void LogCleared(bool stored)
+    {
+        var kind = stored ? LogKind.Error : LogKind.Log;
+        var mode = EngineLog.GetStackTraceMode(kind);
+        EngineLog.SetStackTraceMode(kind, StackTraceMode.None);
+        try
+        {
+            if (stored)
+                Log.Default.LogErrorFormat(0, "Memory Usage Reached {0} mb so the log was cleared, failed to upload logs!", Settings.MemoryBudget);
+            else
+                Log.Default.LogFormat(0, "Memory Usage Reached {0} mb so the log was cleared", Settings.MemoryBudget);
+        }
+        finally
+        {
+            EngineLog.SetStackTraceMode(kind, mode);
+        }
     }
 
     private void ShareStrings(LogEntry entry)
