@@ -288,8 +288,9 @@ public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorag
         _stringCache.Clear();
         GraphMemUsageMB = 0;
         LogsMemUsageMB = 0;
+        // No collection is forced: the dropped lines are the collector's to take in its own time, not a full pause in
+        // the frame of play that reached the budget.
         OnLogCleared?.Invoke();
-        GC.Collect();
         return true;
     }
 }

@@ -95,7 +95,7 @@ public class LogStoreTests
     }
 
     [Fact]
-    public void Exceeding_the_budget_empties_the_store_keeps_the_counters_and_logs_why_without_a_stack_walk()
+    public void Exceeding_the_budget_empties_the_store_keeps_the_counters_and_logs_why_without_a_stack_walk_or_a_full_collection()
     {
         var lines = new List<(string Text, string Stack)>();
         LogMessageHandler record = (text, stack, _) =>
@@ -117,9 +117,12 @@ public class LogStoreTests
 
             var big = Line(new string('c', 40_000), new string('d', 12_396));
             store.AddLogEntry(big);
+            int collections = GC.CollectionCount(2);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             store.Tick();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            // The emptying forces no full collection: it may happen in a frame of play.
+            Assert.Equal(collections, GC.CollectionCount(2));
 
             Assert.Equal(1, cleared);
             Assert.Equal([big], store.GetLogs());
