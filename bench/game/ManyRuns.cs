@@ -56,7 +56,7 @@ public static class ManyRuns
         var counts = new Dictionary<string, int>();
         foreach (var sceneObject in ObjectRegistry.SceneObjects)
         {
-            string name = sceneObject.Transform.Root.SceneObject.Name + " / " + sceneObject.Name;
+            string name = sceneObject.Transform.Root.SceneObject.Name + " / " + sceneObject.Name + (sceneObject.ActiveInHierarchy ? "" : " (off)");
             counts[name] = counts.GetValueOrDefault(name) + 1;
         }
         return counts;

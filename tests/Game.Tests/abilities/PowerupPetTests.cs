@@ -152,9 +152,6 @@ public class PowerupPetTests : MainSceneTest
         State.Level = 0;
         DebugSettings.Current!.CharacterIsInvulnerable = true;
         QuietTrack.Hold();
-        // A card the rides bring (a mission finished, a star earned) is an event of its own: its bytes are no ride's,
-        // and the frame a mission completes in has its own guard with the HUD on. No cards here.
-        UIIngameController.Instance!.Notifications!.ShowNotifications = false;
         var poof = Hero.CharacterFX!.PetPoof!;
         for (var ride = 0; ride < 2; ride++)
         {

@@ -177,10 +177,7 @@ public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorag
             LogsMemUsageMB = usage;
             ShareStrings(entry);
             entry.SampleId = AddSample();
-            if (stored)
-                Log.Default.LogErrorFormat(0, "Memory Usage Reached {0} mb so the log was cleared, failed to upload logs!", Settings.MemoryBudget);
-            else
-                Log.Default.LogFormat(0, "Memory Usage Reached {0} mb so the log was cleared", Settings.MemoryBudget);
+            LogCleared(stored);
         }
 
         if (_collapseLookup.TryGetValue(entry.Condition, entry.Stacktrace, out var first))
@@ -229,6 +226,26 @@ public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorag
         OnLogAdded?.Invoke(entry);
     }
 
+    // The store's own line of play, written without a stack walk: where it was logged from says nothing, and a walk
+    // in the frame the budget is reached costs a couple of hundred kilobytes of stack text.
+    private void LogCleared(bool stored)
+    {
+        var kind = stored ? LogKind.Error : LogKind.Log;
+        var mode = EngineLog.GetStackTraceMode(kind);
+        EngineLog.SetStackTraceMode(kind, StackTraceMode.None);
+        try
+        {
+            if (stored)
+                Log.Default.LogErrorFormat(0, "Memory Usage Reached {0} mb so the log was cleared, failed to upload logs!", Settings.MemoryBudget);
+            else
+                Log.Default.LogFormat(0, "Memory Usage Reached {0} mb so the log was cleared", Settings.MemoryBudget);
+        }
+        finally
+        {
+            EngineLog.SetStackTraceMode(kind, mode);
+        }
+    }
+
     private void ShareStrings(LogEntry entry)
     {
         entry.Condition = Shared(entry.Condition ?? "");
@@ -271,8 +288,9 @@ public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorag
         _stringCache.Clear();
         GraphMemUsageMB = 0;
         LogsMemUsageMB = 0;
+        // No collection is forced: the dropped lines are the collector's to take in its own time, not a full pause in
+        // the frame of play that reached the budget.
         OnLogCleared?.Invoke();
-        GC.Collect();
         return true;
     }
 }

@@ -382,6 +382,8 @@ public class UIQuestLine : Behaviour, IUIQuestLine
         _rewardLabel?.ProcessText();
     }
 
+    void IUIQuestLine.ShowEveryPart() => _completedMark?.SetActive(true);
+
     void IUIQuestLine.RefreshDailyQuest()
     {
         if (_dailyQuest?.Invoke() is { } daily)

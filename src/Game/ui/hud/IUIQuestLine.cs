@@ -30,4 +30,11 @@ public interface IUIQuestLine
 
     /// <summary>Updates a daily quest line's progress.</summary>
     void RefreshDailyQuest();
+
+    /// <summary>
+    /// Shows every part the line may show (the completed mark with the counter), for a card that waits unseen for
+    /// the pool: each part's text is laid out and drawn once then, not in the frame a quest first completes on it.
+    /// The next build draws the line's own state.
+    /// </summary>
+    void ShowEveryPart();
 }

@@ -175,9 +175,10 @@ public class UIQuestNotification : UINotification
 
     /// <summary>
     /// Makes the card's quest line and shows it while the card waits, unseen, for the pool: the card's panel then
-    /// has room for the line's widgets before any quest first shows on it in a frame of play.
+    /// has room for the line's widgets before any quest first shows on it in a frame of play, and every part of the
+    /// line (its completed mark too) has laid out its text.
     /// </summary>
-    public void PrepareQuestLine(UINotificationManager manager) => LineForQuest(manager);
+    public void PrepareQuestLine(UINotificationManager manager) => LineForQuest(manager)?.ShowEveryPart();
 
     // The card's quest line, made under its content the first time, shown in place of the mission labels.
     private IUIQuestLine? LineForQuest(UINotificationManager manager)

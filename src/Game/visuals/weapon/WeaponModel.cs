@@ -145,6 +145,17 @@ public class WeaponModel : Behaviour
             _upgradeMaterials[i] = upgrade;
             _alphaMaterials[i] = new Material(_alphaShader) { Name = KAlphaMaterialName };
         }
+        // Each renderer's property block is made now with room for the looks' values, then kept as its spare: the first
+        // look of a run (a hit's grace) then makes nothing in its frame.
+        _materialBlock.SetColor(ColorId, _alphaColor);
+        _materialBlock.SetColor(TargetColorId, _alphaColor);
+        _materialBlock.SetFloat(ColorMultiplierId, 1f);
+        foreach (var renderer in _weaponMeshes)
+        {
+            renderer.SetPropertyBlock(_materialBlock);
+            renderer.SetPropertyBlock(null);
+        }
+        _materialBlock.Clear();
         // A sparkle loaded from a bundle gets its shader again by the shader's own name.
         var sparkle = _upgradeParticles?.SceneObject.GetComponent<Renderer>()?.SharedMaterial;
         if (sparkle != null)

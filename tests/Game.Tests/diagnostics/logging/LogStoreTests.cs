@@ -95,13 +95,13 @@ public class LogStoreTests
     }
 
     [Fact]
-    public void Exceeding_the_budget_empties_the_store_keeps_the_counters_and_logs_why()
+    public void Exceeding_the_budget_empties_the_store_keeps_the_counters_and_logs_why_without_a_stack_walk_or_a_full_collection()
     {
-        var lines = new List<string>();
-        LogMessageHandler record = (text, _, _) =>
+        var lines = new List<(string Text, string Stack)>();
+        LogMessageHandler record = (text, stack, _) =>
         {
             lock (lines)
-                lines.Add(text);
+                lines.Add((text, stack));
         };
         EngineLog.MessageLoggedThreaded += record;
         try
@@ -117,7 +117,12 @@ public class LogStoreTests
 
             var big = Line(new string('c', 40_000), new string('d', 12_396));
             store.AddLogEntry(big);
+            int collections = GC.CollectionCount(2);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             store.Tick();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            // The emptying forces no full collection: it may happen in a frame of play.
+            Assert.Equal(collections, GC.CollectionCount(2));
 
             Assert.Equal(1, cleared);
             Assert.Equal([big], store.GetLogs());
@@ -126,8 +131,10 @@ public class LogStoreTests
             Assert.Equal(1, store.GetSampleCount());
             Assert.Equal(3, store.NumberOfLogs);
             Assert.Equal(big.GetMemoryUsage() / 1024f / 1024f, store.LogsMemUsageMB);
+            // The store's line says why it emptied, not where from: it costs its text, no stack text.
             lock (lines)
-                Assert.Contains(lines, l => l.EndsWith("Memory Usage Reached 0.1 mb so the log was cleared", StringComparison.Ordinal));
+                Assert.Contains(lines, l => l.Text.EndsWith("Memory Usage Reached 0.1 mb so the log was cleared", StringComparison.Ordinal) && l.Stack.Length == 0);
+            Assert.InRange(bytes, 0, 4096);
         }
         finally
         {

@@ -422,9 +422,9 @@ public class HudRunTests : GameEngineTest
 
     // The first mission of the run to complete (the distance, the last the level hands out) brings the "MISSION
     // COMPLETE" heading and the level's card: the frame it completes in costs under 4 KB (its log line and card name),
-    // the heading's letters and the card's layout and batches made before play.
+    // and the heading's and the card's next steady frames nothing, their letters, layouts and batches made before play.
     [Fact]
-    public void The_frame_a_mission_completes_in_shows_its_heading_and_the_level_s_card_for_under_four_kilobytes()
+    public void The_frame_a_mission_completes_in_shows_its_heading_and_the_level_s_card_for_under_four_kilobytes_and_the_next_steady_frames_for_none()
     {
         DebugSettings.Current!.CharacterIsInvulnerable = true;
         var notifications = Hud.Notifications;
@@ -444,5 +444,11 @@ public class HudRunTests : GameEngineTest
         Assert.Equal(GeneralNotifications.MissionCompleteFallback, notifications.Emphasized.Heading!.HeadingLabel!.text);
         Assert.Contains(notifications.GetAllNotifications(), c => c is UILevelCompleteNotification);
         Assert.InRange(bytes, 0, 4096);
+        // The frames after, as long as the heading shows, less those in which the track grows.
+        using var frames = new SteadyFrames(Host);
+        for (var n = 0; n < 60; n++)
+            frames.Step();
+        Assert.True(frames.Counted > 40, "only " + frames.Counted + " steady frames");
+        Assert.True(frames.Bytes == 0, frames.Report);
     }
 }

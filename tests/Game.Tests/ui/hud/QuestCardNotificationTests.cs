@@ -95,4 +95,40 @@ public class QuestCardNotificationTests : GameEngineTest
         Assert.True(mission.HeadingLabel.SceneObject.ActiveSelf);
         Assert.Equal("heading", mission.HeadingLabel.text);
     }
+
+    // The pool's quest cards lay their line's every part out while they wait unseen, the completed mark too: a star's
+    // card, the first in the run to show the mark, starts no label in play (a label's start lays its text out). The
+    // bytes are counted from the scene's activation to the kit's input events: the frame's start passes and fixed
+    // steps.
+    [Fact]
+    public void A_star_s_card_the_first_to_show_the_completed_mark_starts_no_label_in_play()
+    {
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 300);
+        DebugSettings.Current!.CharacterIsInvulnerable = true;
+        QuietTrack.Hold();
+        // Before the run's start asks for the missions' cards: the star takes the pool's quest card.
+        Host.RunFrames(30);
+        var achievements = MetaManager.Instance.AchievementManager;
+        var achievement = achievements.Achievements.OrderBy(a => a.ID, StringComparer.Ordinal).First();
+        long from = 0, starts = 0;
+        Action begin = () => from = GC.GetAllocatedBytesForCurrentThread();
+        Action end = () => starts = GC.GetAllocatedBytesForCurrentThread() - from;
+        FrameHooks.SceneActivation.Add(begin, int.MaxValue);
+        FrameHooks.InputEvents.Add(end, int.MinValue);
+        try
+        {
+            Host.Step();
+            achievements.HandleStarReadyToClaim(achievement, 1);
+            var line = Assert.IsType<UIQuestLine>(Card(UIQuestNotification.AchievementChainPrefix + achievement.Data.KPI)!.QuestLine);
+            Assert.True(line.ShowsCompleted);
+            Host.Step();
+            Assert.Equal(0, starts);
+        }
+        finally
+        {
+            FrameHooks.SceneActivation.Remove(begin);
+            FrameHooks.InputEvents.Remove(end);
+        }
+    }
 }

@@ -125,6 +125,21 @@ public class WeaponModelTests : GameEngineTest
         Assert.Same(model.OriginalMaterials[0], model.WeaponMeshes[0].SharedMaterial);
     }
 
+    // A hit's grace is the first look of a run: its frames, the first among them, make nothing (each renderer's block
+    // was made with the weapon).
+    [Fact]
+    public void The_first_grace_of_a_weapon_allocates_nothing_in_its_frames()
+    {
+        var model = Load("sword_ice_001");
+        Host.RunFrames(3);
+        model.ToggleGrace(true);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(3);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Assert.Equal(0, bytes);
+        Assert.Equal(new Color(1f, 1f, 1f, 1f), Block(model).GetColor("_Color"));
+    }
+
     private static Color Parse(string rgba)
     {
         var f = rgba.Split(',').Select(x => float.Parse(x, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
