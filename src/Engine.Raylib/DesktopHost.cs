@@ -63,6 +63,7 @@ public sealed class DesktopHost : IDisposable
     private bool _periodicCapture;
     private bool _capturedLastFrame;
     private bool _drawn = true;
+    private int _drawnFrames;
     private readonly HashSet<int> _captureFrames;
     private bool _captureFailed;
     private bool _disposed;
@@ -247,7 +248,10 @@ public sealed class DesktopHost : IDisposable
                 _gpu!.RecordDraws = true;
             long before = GC.GetAllocatedBytesForCurrentThread();
             if (_drawn)
+            {
                 _window.BeginFrame(Black);
+                _drawnFrames++;
+            }
             _steppedClock?.Advance(_settings.FixedFrameTime);
             FrameLoop.RunFrame();
             bool playerCapture = _settings.CaptureFolder != null && _window.ScreenshotKeyPressed;
@@ -310,6 +314,8 @@ public sealed class DesktopHost : IDisposable
         }
         if (_gpu is not null)
             EngineLog.Log(_gpu.Describe());
+        if (_settings.FastForward)
+            EngineLog.Log($"Fast-forward: {_drawnFrames} of {Frames} frames drawn");
         return _captureFailed ? ExitCaptureFailed : 0;
     }
 
