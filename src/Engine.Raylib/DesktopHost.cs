@@ -320,7 +320,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     // With a fixed frame time, fast-forwarding skips the drawing and the frame rate while no web request runs (an
-    // answer that takes real time then comes in at the frame it would at the usual pace).
+    // answer that takes real time then takes as many frames as it would at the usual pace).
     private bool FastForwarding => _settings.FastForward && _steppedClock is not null && Http.RunningCount == 0;
 
     // Whether the frame goes to the GPU and the window: every back end that draws draws or not, together.

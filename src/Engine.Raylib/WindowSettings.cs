@@ -48,8 +48,8 @@ public sealed class WindowSettings
     /// <summary>
     /// With a fixed frame time: frames run as fast as the machine allows and only those that save a picture are drawn
     /// and shown; every other frame runs the same updates, culling and drawing callbacks, but nothing goes to the GPU.
-    /// A frame during which a web request runs keeps the frame rate, so that an answer comes in at the frame it would
-    /// at the usual pace.
+    /// A frame during which a web request runs is drawn at the usual frame rate, so that an answer takes as many frames
+    /// as it would at the usual pace.
     /// </summary>
     public bool FastForward { get; init; }
 
