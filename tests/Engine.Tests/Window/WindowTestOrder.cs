@@ -18,12 +18,9 @@ public sealed class WindowTestOrder : ITestCollectionOrderer
     // program to the end of its last, with the seeded pairs in their small window; only the order matters.
     private static readonly Dictionary<string, double> Measured = new(StringComparer.Ordinal)
     {
-        // The game suite's window shard, in the clean-clone CI at load 25-145 (the first hour fast-forwarded, on its own).
+        // The game suite's window shard, in the clean-clone CI at load 25-145; the fast-forwarded ones on their own, the
+        // first hour at load 115-145, the account, conflict, tutorial and outage classes at load 60-100.
         ["FirstHourWindowTests"] = 277,
-        ["AccountSyncWindowTests"] = 653,
-        ["TutorialWindowTests"] = 626,
-        ["SyncConflictWindowTests"] = 593,
-        ["SessionOutageWindowTests"] = 335,
         ["HudWindowTests"] = 289,
         ["UIMeScreenWindowTests"] = 280,
         ["AutoplayWindowTests"] = 248,
@@ -35,6 +32,10 @@ public sealed class WindowTestOrder : ITestCollectionOrderer
         ["BoostInfoWindowTests"] = 143,
         ["ShopWindowTests"] = 129,
         ["LanguageWindowTests"] = 118,
+        ["SyncConflictWindowTests"] = 45,
+        ["AccountSyncWindowTests"] = 42,
+        ["TutorialWindowTests"] = 25,
+        ["SessionOutageWindowTests"] = 18,
         ["PickupAnimationWindowTests"] = 73,
         ["StarterPackAndFailedPurchaseWindowTests"] = 72,
         ["BoxHeadingWindowTests"] = 62,
