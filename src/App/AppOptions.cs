@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public static readonly string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--screenshot-at N,N...] [--frames N] [--frame-time SECONDS] [--clock-start TIME] [--scene " + SceneTable.UsageNames + "] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--no-tutorials] [--store desktop|failing|unavailable] [--window-size WIDTHxHEIGHT] [--bench-render] [--bench-kit] [--bench-start] [--stats] [--frame-stats-detail] [--print-probes] [--input-script FILE] [--seed N]"
+    public static readonly string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--screenshot-at N,N...] [--frames N] [--frame-time SECONDS] [--clock-start TIME] [--fast-forward] [--scene " + SceneTable.UsageNames + "] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--no-tutorials] [--store desktop|failing|unavailable] [--window-size WIDTHxHEIGHT] [--bench-render] [--bench-kit] [--bench-start] [--stats] [--frame-stats-detail] [--print-probes] [--input-script FILE] [--seed N]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--backend-url URL] [--backend-certificate FILE] [--social-account ID[:NAME]] [--help] [--version]";
 
     public static readonly string Help = Usage + $"""
@@ -21,6 +21,8 @@ public sealed class AppOptions
                                   a frame count reaches the same moment of the game on any machine
           --clock-start TIME      with --frame-time: the clock starts at this UTC time (such as 2026-06-01T09:00:00Z) instead of
                                   the machine's, so every time shown (time left, dates) is the same on every start
+          --fast-forward          with --frame-time: run the frames as fast as the machine allows and draw only those saved as
+                                  pictures (the game plays the same frames; a frame while a web request runs keeps the usual pace)
           --scene NAME            the scene to open: {SceneTable.DescribedNames}
           --hero CLASS            the hero class the hero test scene shows (default human); with the main scene, the class
                                   the home hero is shown as (the look only: the saved hero stays as it is)
@@ -97,6 +99,9 @@ public sealed class AppOptions
 
     /// <summary>With a fixed frame time: the UTC time the clock starts at; null starts at the machine's.</summary>
     public DateTime? ClockStart { get; private init; }
+
+    /// <summary>With a fixed frame time: frames run unpaced and only the saved ones are drawn.</summary>
+    public bool FastForward { get; private init; }
 
     /// <summary>Shows the frame statistics overlay from the start.</summary>
     public bool ShowStats { get; private init; }
@@ -226,6 +231,7 @@ public sealed class AppOptions
         uint? seed = null;
         double frameTime = 0;
         DateTime? clockStart = null;
+        bool fastForward = false;
         (int Width, int Height) window = (Mirk.Engine.Raylib.WindowSettings.DefaultWidth, Mirk.Engine.Raylib.WindowSettings.DefaultHeight);
         args = SplitEquals(args);
         for (int i = 0; i < args.Length; i++)
@@ -354,6 +360,9 @@ public sealed class AppOptions
                 case "--stats":
                     stats = true;
                     break;
+                case "--fast-forward":
+                    fastForward = true;
+                    break;
                 case "--frame-stats-detail":
                     statsDetail = true;
                     break;
@@ -433,6 +442,11 @@ public sealed class AppOptions
             error = "--clock-start needs --frame-time (a clock that follows real time starts at the machine's time)";
             return false;
         }
+        if (fastForward && frameTime == 0)
+        {
+            error = "--fast-forward needs --frame-time (frames that follow real time cannot run faster than it)";
+            return false;
+        }
         if (heroGiven && scene != HeroTestScene.Name && scene != MainScene)
         {
             error = "--hero needs --scene hero-test or --scene main (the other scenes play the saved hero)";
@@ -450,7 +464,7 @@ public sealed class AppOptions
         }
         if (frames < 0)
             frames = screenshot != null ? DefaultCaptureFrames : scene == RenderBenchScene.Name ? RenderBenchScene.DefaultFrames : scene == KitBenchScene.Name ? KitBenchScene.DefaultFrames : 0;
-        options = new AppOptions { ScreenshotPath = screenshot, ScreenshotEvery = every, ScreenshotAt = at, Seed = seed, Frames = frames, Scene = scene, HeroClass = heroClass, HeroGiven = heroGiven, ArmorSet = armorSet ?? "tier1", ShowStats = stats || scene == RenderBenchScene.Name, FrameStatsDetail = statsDetail, PrintProbes = probes, NoCombine = noCombine, NoTutorials = noTutorials, Store = store, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart, FrameTime = frameTime, ClockStart = clockStart, WindowWidth = window.Width, WindowHeight = window.Height };
+        options = new AppOptions { ScreenshotPath = screenshot, ScreenshotEvery = every, ScreenshotAt = at, Seed = seed, Frames = frames, Scene = scene, HeroClass = heroClass, HeroGiven = heroGiven, ArmorSet = armorSet ?? "tier1", ShowStats = stats || scene == RenderBenchScene.Name, FrameStatsDetail = statsDetail, PrintProbes = probes, NoCombine = noCombine, NoTutorials = noTutorials, Store = store, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart, FrameTime = frameTime, ClockStart = clockStart, FastForward = fastForward, WindowWidth = window.Width, WindowHeight = window.Height };
         return true;
     }
 

@@ -83,6 +83,7 @@ public static class Program
             FrameLimit = options.Frames,
             FixedFrameTime = options.FrameTime,
             ClockStart = options.ClockStart,
+            FastForward = options.FastForward,
             ShowStats = options.ShowStats,
             FrameStatsDetail = options.FrameStatsDetail,
             // The screenshots a player takes (F12) are kept with the saved data, never beside the program.

@@ -38,6 +38,8 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibWindow _window;
     private readonly RaylibInput _input = new();
     private readonly GpuRenderBackend? _gpu;
+    private readonly ImmediateRenderBackend? _immediate;
+    private readonly RaylibGuiBackend _gui = new();
     private readonly StatsOverlay _overlay;
     private readonly RaylibWidgetKitBackend _kit = new();
     private int _appliedFrameRate;
@@ -60,6 +62,8 @@ public sealed class DesktopHost : IDisposable
     private bool _captureThisFrame;
     private bool _periodicCapture;
     private bool _capturedLastFrame;
+    private bool _drawn = true;
+    private int _drawnFrames;
     private readonly HashSet<int> _captureFrames;
     private bool _captureFailed;
     private bool _disposed;
@@ -79,7 +83,7 @@ public sealed class DesktopHost : IDisposable
         catch (InvalidOperationException e)
         {
             EngineLog.LogWarning(e.Message + " Drawing through the immediate back end.");
-            backend = new ImmediateRenderBackend();
+            backend = _immediate = new ImmediateRenderBackend();
         }
         _overlay = new StatsOverlay(_text) { Visible = settings.ShowStats };
         Platform = CreatePlatform(backend);
@@ -116,7 +120,7 @@ public sealed class DesktopHost : IDisposable
         var platform = new EnginePlatform(clock, input)
         {
             Render = backend,
-            Gui = new RaylibGuiBackend(),
+            Gui = _gui,
             WidgetKit = _kit,
             FontRasterizer = new RaylibFontRasterizer(),
             ScreenCapture = new RaylibFrameGrabber(),
@@ -222,10 +226,12 @@ public sealed class DesktopHost : IDisposable
             _captureThisFrame = last && _settings.ScreenshotPath != null;
             _periodicCapture = !last && _settings.ScreenshotPath != null
                 && ((_settings.ScreenshotEvery > 0 && Frames % _settings.ScreenshotEvery == 0) || _captureFrames.Contains(Frames));
+            // Fast-forwarding, a frame is drawn only for a picture saved of it (F12's too, which raylib takes as it presents).
+            SetDrawn(!FastForwarding || _captureThisFrame || _periodicCapture || _window.ScreenshotKeyPressed);
             // A frame that saves a picture encodes it on this thread: it is not play, so it is left out of the
             // steady figures (and does not count as building either); so is the frame after it, in which the log
             // takes in the line that announced the picture.
-            bool settled = Frames > _settledAfter && !last && !_periodicCapture && !_capturedLastFrame;
+            bool settled = Frames > _settledAfter && !last && !_periodicCapture && !_capturedLastFrame && _drawn;
             _capturedLastFrame = _periodicCapture;
             // Whether this frame builds anything is known only at its end: count it until then, and take it back
             // out of the steady figures if it did.
@@ -241,7 +247,11 @@ public sealed class DesktopHost : IDisposable
             if (detail)
                 _gpu!.RecordDraws = true;
             long before = GC.GetAllocatedBytesForCurrentThread();
-            _window.BeginFrame(Black);
+            if (_drawn)
+            {
+                _window.BeginFrame(Black);
+                _drawnFrames++;
+            }
             _steppedClock?.Advance(_settings.FixedFrameTime);
             FrameLoop.RunFrame();
             bool playerCapture = _settings.CaptureFolder != null && _window.ScreenshotKeyPressed;
@@ -251,7 +261,10 @@ public sealed class DesktopHost : IDisposable
                 _gpu!.RecordDraws = false;
                 EngineLog.Log($"Draws of frame {Frames} ({_gpu.DrawCalls} draw calls, {_gpu.TrianglesDrawn} triangles):\n{_gpu.DescribeRecordedDraws()}");
             }
-            _window.EndFrame();
+            if (_drawn)
+                _window.EndFrame();
+            else
+                _window.EndUndrawnFrame();
             long endFrameEnd = Stopwatch.GetTimestamp();
             if (playerCapture)
                 KeepPlayerScreenshot();
@@ -301,7 +314,27 @@ public sealed class DesktopHost : IDisposable
         }
         if (_gpu is not null)
             EngineLog.Log(_gpu.Describe());
+        if (_settings.FastForward)
+            EngineLog.Log($"Fast-forward: {_drawnFrames} of {Frames} frames drawn");
         return _captureFailed ? ExitCaptureFailed : 0;
+    }
+
+    // With a fixed frame time, fast-forwarding skips the drawing and the frame rate while no web request runs (an
+    // answer that takes real time then takes as many frames as it would at the usual pace).
+    private bool FastForwarding => _settings.FastForward && _steppedClock is not null && Http.RunningCount == 0;
+
+    // Whether the frame goes to the GPU and the window: every back end that draws draws or not, together.
+    private void SetDrawn(bool drawn)
+    {
+        if (drawn == _drawn)
+            return;
+        _drawn = drawn;
+        if (_gpu is not null)
+            _gpu.Drawing = drawn;
+        if (_immediate is not null)
+            _immediate.Drawing = drawn;
+        _kit.Drawing = drawn;
+        _gui.Drawing = drawn;
     }
 
     // Grows when a frame makes engine objects, completes a content request or gives the GPU something new.
@@ -329,6 +362,8 @@ public sealed class DesktopHost : IDisposable
     private void DrawOverlay()
     {
         _overlay.Poll();
+        if (!_drawn)
+            return;
         if (_gpu is not null)
             _overlay.Record(_gpu.FrameMilliseconds);
         // The caption and the frame rate are the developer's: a player sees them only behind F3 or --stats.
@@ -408,7 +443,7 @@ public sealed class DesktopHost : IDisposable
     // Application.TargetFrameRate below 1 means the platform's default: the window settings' rate.
     private void ApplyFrameRate()
     {
-        int wanted = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : _settings.TargetFrameRate;
+        int wanted = FastForwarding ? 0 : Application.TargetFrameRate > 0 ? Application.TargetFrameRate : _settings.TargetFrameRate;
         if (wanted == _appliedFrameRate)
             return;
         _appliedFrameRate = wanted;

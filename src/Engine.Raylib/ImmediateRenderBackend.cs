@@ -25,10 +25,15 @@ public sealed class ImmediateRenderBackend : IRenderBackend
     {
     }
 
+    /// <summary>While false, nothing is drawn (a frame the window does not show).</summary>
+    public bool Drawing { get; set; } = true;
+
     public void Render(RenderList list)
     {
         if (Environment.CurrentManagedThreadId != _thread)
             throw new InvalidOperationException("GL calls must stay on the window's thread.");
+        if (!Drawing)
+            return;
         // Render textures are not drawn here.
         if (list.Target is not null)
             return;
@@ -76,7 +81,11 @@ public sealed class ImmediateRenderBackend : IRenderBackend
     /// <summary>Draws the debug shapes over the main camera's view.</summary>
     public DebugShapeDrawer DebugShapes { get; } = new();
 
-    public void EndFrame() => DebugShapes.Draw();
+    public void EndFrame()
+    {
+        if (Drawing)
+            DebugShapes.Draw();
+    }
 
     public void Prepare(Material material)
     {

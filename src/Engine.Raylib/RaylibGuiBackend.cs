@@ -21,8 +21,13 @@ public sealed class RaylibGuiBackend : IGuiBackend
     /// <summary>The table of the face text is drawn in, so the layout measures what is drawn.</summary>
     public BitmapFont Font => _font ??= WindowFont.FromRaylibDefault();
 
+    /// <summary>While false, the commands are not drawn (a frame the window does not show).</summary>
+    public bool Drawing { get; set; } = true;
+
     public void Render(IReadOnlyList<GuiCommand> commands)
     {
+        if (!Drawing)
+            return;
         var font = Raylib_cs.Raylib.GetFontDefault();
         for (var i = 0; i < commands.Count; i++)
         {

@@ -96,12 +96,21 @@ public sealed unsafe class RaylibWidgetKitBackend : IWidgetKitBackend
     /// <summary>Draw calls whose vertices went to the GPU again in the last frame.</summary>
     public int Uploads { get; private set; }
 
+    /// <summary>
+    /// While false, the draw calls are not drawn (a frame the window does not show): their geometry goes up when a
+    /// frame next draws them.
+    /// </summary>
+    public bool Drawing { get; set; } = true;
+
     public void Render(IReadOnlyList<UIDrawCall> drawCalls)
     {
-        _frame++;
         DrawCalls = 0;
         Quads = 0;
         Uploads = 0;
+        // The idle count is of drawn frames: a buffer is not freed for frames that drew nothing at all.
+        if (!Drawing)
+            return;
+        _frame++;
         if (drawCalls.Count > 0)
         {
             if (_program == 0)

@@ -151,6 +151,13 @@ public sealed class RaylibWindow : IDisposable
         Raylib_cs.Raylib.EndDrawing();
     }
 
+    /// <summary>Ends a frame that drew nothing without presenting it: only the window's input events are polled for the next one.</summary>
+    public void EndUndrawnFrame()
+    {
+        CheckThread();
+        Raylib_cs.Raylib.PollInputEvents();
+    }
+
     /// <summary>Keeps events flowing without drawing, for frames skipped while minimised.</summary>
     public void Idle(int milliseconds)
     {

@@ -45,6 +45,14 @@ public sealed class WindowSettings
     /// <summary>With a frame limit: the last frame's draws are logged on quitting, by camera, object and mesh.</summary>
     public bool FrameStatsDetail { get; init; }
 
+    /// <summary>
+    /// With a fixed frame time: frames run as fast as the machine allows and only those that save a picture are drawn
+    /// and shown; every other frame runs the same updates, culling and drawing callbacks, but nothing goes to the GPU.
+    /// A frame during which a web request runs is drawn at the usual frame rate, so that an answer takes as many frames
+    /// as it would at the usual pace.
+    /// </summary>
+    public bool FastForward { get; init; }
+
     /// <summary>Key presses laid over the keyboard at given frames; null for none.</summary>
     public KeyScript? InputScript { get; init; }
 }

@@ -147,16 +147,22 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     /// <summary>Draws the debug shapes over the main camera's view.</summary>
     public DebugShapeDrawer DebugShapes { get; } = new();
 
+    /// <summary>
+    /// While false, the lists are not drawn (a frame the window does not show): what they hold is uploaded when a
+    /// frame next draws it. Releases and the programs' warm-up go on.
+    /// </summary>
+    public bool Drawing { get; set; } = true;
+
     public void EndFrame()
     {
-        if (!_disposed)
+        if (!_disposed && Drawing)
             DebugShapes.Draw();
     }
 
     public void Render(RenderList list)
     {
         CheckThread();
-        if (_disposed)
+        if (_disposed || !Drawing)
             return;
         long before = GC.GetAllocatedBytesForCurrentThread();
         Rect r = list.PixelRect;
@@ -356,7 +362,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         sky.ForgetHeldValues();
         GpuProgram.SetVector(sky.SkyModeLocation, Vector4.UnitX);
         GpuProgram.SetVector(sky.MainTexStLocation, new Vector4(1f, 1f, 0f, 0f));
-        BindTexture(GpuProgram.MainTexUnit, Texture.White);
+        BindTexture(GpuProgram.MainTexUnit, _textures.TextureId(Texture.White));
         Rlgl.EnableVertexArray(quad.Vao);
         Rlgl.DrawVertexArrayElements(0, 6, null);
         DrawCalls++;
@@ -615,11 +621,19 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         // programs' draws move the units).
         if (!program.HoldsValuesOf(item))
             SetMaterialValues(program, info, item);
+        // Every texture is on the GPU before any is bound: an upload, or a change of its sampling, binds the texture
+        // on the active unit and leaves that unit empty, which would take away a texture bound to it just before.
         ReadOnlySpan<int> samplers = program.SamplerIds;
+        Span<uint> ids = stackalloc uint[samplers.Length];
         for (int unit = 0; unit < samplers.Length; unit++)
         {
             if (samplers[unit] >= 0)
-                BindTexture(unit, item.GetTexture(samplers[unit]));
+                ids[unit] = _textures.TextureId(item.GetTexture(samplers[unit]));
+        }
+        for (int unit = 0; unit < samplers.Length; unit++)
+        {
+            if (samplers[unit] >= 0)
+                BindTexture(unit, ids[unit]);
         }
     }
 
@@ -639,9 +653,8 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    private void BindTexture(int unit, Texture? texture)
+    private static void BindTexture(int unit, uint id)
     {
-        uint id = _textures.TextureId(texture);
         Rlgl.ActiveTextureSlot(unit);
         Rlgl.EnableTexture(id);
     }

@@ -102,7 +102,7 @@ public sealed class WindowSmokeTests
 
     // Refused before anything is written: an option's name taken as a value, a hero outside the scene that uses
     // it, a screenshot that is neither PNG nor JPEG or whose folder does not exist, capture frames that are not
-    // whole numbers from 1 or come without a screenshot.
+    // whole numbers from 1 or come without a screenshot, a fast-forward on the real clock.
     [Theory]
     [InlineData("--data-dir --data-dir data", "--data-dir needs a folder")]
     [InlineData("--content-dir --frames 1", "--content-dir needs a folder")]
@@ -117,6 +117,7 @@ public sealed class WindowSmokeTests
     [InlineData("--screenshot shot.png --screenshot-at 300,0", "--screenshot-at needs frame numbers of at least 1")]
     [InlineData("--screenshot shot.png --screenshot-at 300,,540", "--screenshot-at needs frame numbers of at least 1")]
     [InlineData("--screenshot shot.png --screenshot-at 300;540", "--screenshot-at needs frame numbers of at least 1")]
+    [InlineData("--fast-forward --frames 3", "--fast-forward needs --frame-time")]
     public void A_command_line_that_would_be_misread_is_refused_with_the_usage(string line, string message)
     {
         AppProcess.Result result = AppProcess.Run(line.Split(' '), new Dictionary<string, string?>(), TimeSpan.FromSeconds(60));
@@ -190,7 +191,7 @@ public sealed class WindowSmokeTests
         AppProcess.Result result = AppProcess.Run([flag], new Dictionary<string, string?>(), TimeSpan.FromSeconds(60));
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
-        foreach (string option in new[] { "--screenshot", "--screenshot-every", "--screenshot-at", "--frames", "--clock-start", "--scene", "--bench-render", "--stats", "--frame-stats-detail", "--input-script", "--window-size", "--data-dir", "--cache-dir",
+        foreach (string option in new[] { "--screenshot", "--screenshot-every", "--screenshot-at", "--frames", "--clock-start", "--fast-forward", "--scene", "--bench-render", "--stats", "--frame-stats-detail", "--input-script", "--window-size", "--data-dir", "--cache-dir",
                      "--content-dir", "--help", "--version", "MIRK_DATA_DIR", "MIRK_CACHE_DIR", "MIRK_CONTENT_DIR", "=VALUE" })
             Assert.Contains(option, result.Output);
     }

@@ -22,7 +22,8 @@ public sealed class FirstHourWindowTests
 
     private static string ShotPath(string folder, string name, int frame) => Path.Combine(folder, name + "-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
 
-    // One start of the program at seed 3 and the fixed frame time, tutorials on, its captures kept for a reader.
+    // One start of the program at seed 3 and the fixed frame time, tutorials on, its captures kept for a reader; it
+    // fast-forwards, drawing only the frames it saves.
     private static string Start(XvfbServer server, string folder, string data, string name, IReadOnlyList<string> lines, int[] shots, int frames, params string[] extra)
     {
         string keys = Path.Combine(folder, name + ".keys");
@@ -31,7 +32,7 @@ public sealed class FirstHourWindowTests
         {
             AppProcess.TutorialsOn, "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys,
             "--screenshot", Path.Combine(folder, name + ".png"), "--screenshot-at", string.Join(',', shots),
-            "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data,
+            "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--fast-forward",
         };
         args.AddRange(extra);
         AppProcess.Result result = AppProcess.Run(args, server.ProgramEnvironment(), TimeSpan.FromSeconds(900));
