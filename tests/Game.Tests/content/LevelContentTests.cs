@@ -335,7 +335,7 @@ public class LevelContentTests : GameEngineTest
                 }
             }
         }
-        Assert.Equal("", problems.ToString());
+        Assert.True(problems.Length == 0, problems.ToString());
         Assert.True(pads > 0, "no slam pad is laid");
     }
 
