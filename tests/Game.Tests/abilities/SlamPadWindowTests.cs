@@ -23,11 +23,11 @@ public sealed class SlamPadWindowTests
         {
             using XvfbServer server = XvfbServer.Start();
             string keys = Path.Combine(folder, "run.keys");
-            // Play from home, then one step left into the lane where seed 2 lays the pad.
-            File.WriteAllText(keys, "60 Return\n330 SwipeLeft\n");
+            // Play from home, then one step right into the lane where seed 2 lays the pad.
+            File.WriteAllText(keys, "60 Return\n200 SwipeRight\n");
             int[] shots = Enumerable.Range(0, 50).Select(i => 300 + 5 * i).ToArray();
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-tutorials", "--seed", "2", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
+                ["--scene", "main", "--seed", "2", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder, "data")],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
@@ -40,9 +40,9 @@ public sealed class SlamPadWindowTests
                 byte[] rgba = Png.Decode(File.ReadAllBytes(ShotPath(folder, frame)), out int width, out _);
                 return ScreenPixels.Count(rgba, width, 440, 420, 880, 720, (p, i) => p[i] > 225 && p[i + 1] > 225 && p[i + 2] > 225);
             }
-            // The start's snowy clouds have passed by frame 360; the hero touches the pad near frame 402.
-            int before = shots.Where(f => f is >= 360 and < 400).Max(White);
-            int during = shots.Where(f => f is >= 405 and <= 430).Max(White);
+            // The start's snowy clouds have passed by frame 360; the hero touches the pad near frame 420.
+            int before = shots.Where(f => f is >= 360 and < 415).Max(White);
+            int during = shots.Where(f => f is >= 420 and <= 445).Max(White);
             Assert.True(during > 2000 && before < 100, $"white pixels round the pad: at most {before} before the touch, {during} in the wave");
 
             string kept = Path.Combine(Path.GetTempPath(), "mirk-slampad-captures");
