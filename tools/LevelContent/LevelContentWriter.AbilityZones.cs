@@ -17,7 +17,10 @@ public static partial class LevelContentWriter
     /// meets (a coin magnet across the far stretch of Flat16, new(-1, 8, 3, 4, "CoinMagnet", 1f), moves the seeded
     /// minute of seed 1234 from 149 points, 5 kills and 142 coins to 122, 4 and 148).
     /// </summary>
-    public static readonly Dictionary<string, AbilityZone[]> AbilityZones = new(StringComparer.Ordinal);
+    public static readonly Dictionary<string, AbilityZone[]> AbilityZones = new(StringComparer.Ordinal)
+    {
+        ["Flat16"] = [new(-1, 8, 3, 4, "CoinMagnet", 1f)],
+    };
 
     /// <summary>Adds the group's ability zones: the touch box, the grant and the dressing of particles and poles.</summary>
     private static void AddAbilityZones(G g, JsonArray children)
