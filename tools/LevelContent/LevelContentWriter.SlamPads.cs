@@ -11,15 +11,12 @@ public static partial class LevelContentWriter
     /// The slam pads of each group by name. A pad's throw carries the hero up to its height and about 1.1 s on, up to
     /// nine cells at the run's top speed, so a pad stands where its lane holds no encounter zone, spawn pad, pickup pad,
     /// jump arc or coin line for that stretch and the group's road runs on under the landing: early in the main
-    /// world's 16-cell plain run, off the centre lane whose coin line the camera would otherwise pass, and in the side
-    /// lane of the 20- and 24-cell plain runs past their pickup and spawn pads (their encounter zones keep to the other
-    /// lanes there).
+    /// world's 16-cell plain run, off the centre lane whose coin line the camera would otherwise pass. A pad laid in a
+    /// group moves that group's encounter zones off its lane over the throw (and so every seeded run that meets it).
     /// </summary>
     public static readonly Dictionary<string, SlamPad[]> SlamPads = new(StringComparer.Ordinal)
     {
         ["Flat16"] = [new(-1, 2, 6f)],
-        ["Flat20"] = [new(-1, 8, 6f)],
-        ["Flat24"] = [new(-1, 12, 6f)],
     };
 
     /// <summary>The run's top speed, in units a second: the longest a pad's throw carries the hero.</summary>

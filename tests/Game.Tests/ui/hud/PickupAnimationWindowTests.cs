@@ -13,7 +13,7 @@ namespace Mirk.Game.Tests.ui.hud;
 public sealed class PickupAnimationWindowTests
 {
     // Frames captured: before the pickup, the frame of it, as the coins spread, at the widest, closing in, after.
-    private static readonly int[] Shots = [799, 807, 819, 834, 845, 860];
+    private static readonly int[] Shots = [783, 807, 819, 834, 845, 860];
 
     // The flying coins' dark orange rim (the coin icon in the loot's gold), apart from the track's yellow coins, the
     // hero's shirt and the pickup flash's pale yellow.
@@ -55,7 +55,7 @@ public sealed class PickupAnimationWindowTests
             string seen = string.Join(", ", Shots.Select(f => f + ": " + rims[f].Count + " px, spread " + rims[f].Spread.ToString("F0", CultureInfo.InvariantCulture)));
 
             // None before the pickup; a tight cluster on the hero as it happens; spread wide round him; gone after.
-            Assert.True(rims[799].Count < 20, "coins before the pickup: " + seen);
+            Assert.True(rims[783].Count < 20, "coins before the pickup: " + seen);
             Assert.True(rims[807].Count > 200 && rims[807].Spread < 30, "no cluster of coins at the pickup: " + seen);
             Assert.True(rims[834].Count > 150 && rims[834].Spread > 60, "the coins did not spread: " + seen);
             Assert.True(rims[834].Spread > rims[819].Spread && rims[819].Spread > rims[807].Spread, "the coins did not spread out in turn: " + seen);
