@@ -166,9 +166,30 @@ public sealed class RunScene : IDisposable
                 _host.Input.TapKey(Key.Up);
             return;
         }
-        if (motion.Grounded && (!Solid(plateaus, world, cell, 0, -1, 1) || !Solid(plateaus, world, cell, 0, -1, 2)))
-            _host.Input.TapKey(Key.Up);
+        if (!motion.Grounded)
+            return;
+        // A gap ahead is jumped at the reach that clears it: the jump carries the hero its air time at his speed, so
+        // he takes off when that lands him a little past the gap's far edge, and at the latest a frame before its
+        // near edge (a jump taken as soon as a gap shows falls short of a two-beat gap at speed).
+        for (int k = 1; k <= 2; k++)
+        {
+            if (Solid(plateaus, world, cell, 0, -1, k))
+                continue;
+            int beats = 1;
+            while (beats < 4 && !Solid(plateaus, world, cell, 0, -1, k + beats))
+                beats++;
+            float speed = MathF.Max(motion.WorldVelocity.Z, 1f);
+            float reach = speed * 2f * MathF.Sqrt(2f * CharacterMotion.DefaultJumpHeight / -LevelConstants.GRAVITY_ACCELERATION_Y);
+            float edge = (cell.z + k) * LevelConstants.BEAT_LENGTH - motion.WorldPosition.Z;
+            float latest = speed * (float)FrameDelta * 2f;
+            if (edge <= MathF.Max(reach - beats * LevelConstants.BEAT_LENGTH - LandingMargin, latest))
+                _host.Input.TapKey(Key.Up);
+            return;
+        }
     }
+
+    /// <summary>How far past a gap's far edge a jump over it lands, in units.</summary>
+    private const float LandingMargin = 1f;
 
     private static bool Solid(PlateauManager plateaus, World world, VARO.Components.Utilities.Vector3i cell, int dx, int dy, int dz) =>
         plateaus.GetPlateau(cell + new VARO.Components.Utilities.Vector3i(dx, dy, dz), world) != null;

@@ -9,7 +9,8 @@ namespace Mirk.Bench;
 /// last grew (a plateau group laid, activated or released), the work queue last had work or stepped a job (activations,
 /// a world's pools being filled, also a job begun and ended in one frame) and an object was last instantiated (a pool filling up, a pickup spawned for the first time).
 /// A frame that starts a routine begins an event's sequence (a kill's death, a hit's flash, a shake), which may make
-/// what the sequence needs: it is not steady either, but the frames after it are. A frame in which a mission
+/// what the sequence needs: it is not steady either, but the frames after it are; so is a frame in which a grant built an
+/// ability instance (the run's first touch of an ability zone), as none was spare yet. A frame in which a mission
 /// completed is an event of its own: the next mission is handed out then and its card built, its texts laid out and
 /// their glyphs made, so that the frames after it lay out nothing.
 /// </summary>
@@ -22,6 +23,7 @@ public struct SteadyFrames(RunScene scene)
     private long _instantiated = -1;
     private long _started = -1;
     private int _completed = -1;
+    private int _granted = -1;
 
     /// <summary>Whether the last frame started a routine.</summary>
     public bool BeganSequence { get; private set; }
@@ -43,8 +45,11 @@ public struct SteadyFrames(RunScene scene)
             _active = generator.ActiveGroups.Count;
             _dormant = generator.DormantGroups.Count;
         }
-        BeganSequence = _started >= 0 && Routine.StartedCount != _started;
+        // A grant that built an ability instance (the run's first zone grant) is an event as a routine begun is.
+        int granted = Globals.AbilityManager?.InstancesMade ?? 0;
+        BeganSequence = _started >= 0 && (Routine.StartedCount != _started || granted != _granted);
         _started = Routine.StartedCount;
+        _granted = granted;
         int completed = MetaManager.Instance.GameState.Missions.MissionProgress;
         CompletedMission = _completed >= 0 && completed != _completed;
         _completed = completed;

@@ -146,6 +146,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Called after each frame is presented, with the number of frames run (for benchmarks).</summary>
     public Action<int>? FramePresented { get; set; }
 
+    /// <summary>
+    /// A count the game raises on an event that may make what it needs, as a routine begun does (a grant that built
+    /// an ability instance, none being spare yet): a frame in which it moved is not a steady frame; null counts none.
+    /// </summary>
+    public Func<long>? EventCount { get; set; }
+
     /// <summary>Frames run so far.</summary>
     public int Frames { get; private set; }
 
@@ -243,6 +249,7 @@ public sealed class DesktopHost : IDisposable
             long turnStart = Stopwatch.GetTimestamp();
             long builtBefore = BuiltCount();
             long startedBefore = Routine.StartedCount;
+            long eventsBefore = EventCount?.Invoke() ?? 0;
             bool detail = _settings.FrameStatsDetail && _gpu is not null && (last || _periodicCapture);
             if (detail)
                 _gpu!.RecordDraws = true;
@@ -271,7 +278,8 @@ public sealed class DesktopHost : IDisposable
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             bool built = BuiltCount() != builtBefore;
             _quietFrames = built ? 0 : _quietFrames + 1;
-            if (_measure && !built && Routine.StartedCount == startedBefore)
+            bool eventful = Routine.StartedCount != startedBefore || (EventCount?.Invoke() ?? 0) != eventsBefore;
+            if (_measure && !built && !eventful)
             {
                 MeasuredFrames++;
                 FrameAllocatedBytes += allocated;

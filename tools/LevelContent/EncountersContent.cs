@@ -341,6 +341,10 @@ public static class EncounterZonesContent
             for (var z = g.Plateaus[index].Z; z < g.Plateaus[index].Z + g.Plateaus[index].Sz; z++) blocked.Add(z);
         if (CoinZones.TryGetValue(g.Name, out var zones))
             foreach (var c in zones) for (var z = c.Z - 1; z <= c.Z + c.Length; z++) blocked.Add(z);
+        // A slam pad's lane stays clear from the beat before it to where its throw lands at the run's top speed.
+        var thrown = new HashSet<(int X, int Z)>();
+        if (LevelContentWriter.SlamPads.TryGetValue(g.Name, out var slamPads))
+            foreach (var p in slamPads) for (var z = p.Z - 1; z < p.Z + LevelContentWriter.SlamThrowCells(p.HeightBoost); z++) thrown.Add((p.X, z));
         for (var z = 0; z < g.ExitZ; z++)
         {
             if (blocked.Contains(z))
@@ -351,7 +355,7 @@ public static class EncounterZonesContent
             for (var x = -1; x <= 1; x++)
             {
                 var top = WalkableTop(g, x, z);
-                if (top == null)
+                if (top == null || thrown.Contains((x, z)))
                     continue;
                 level ??= top;
                 if (top == level)

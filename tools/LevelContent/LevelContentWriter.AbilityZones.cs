@@ -13,11 +13,14 @@ public static partial class LevelContentWriter
     public const string ZoneFolder = "Templates/Level/AbilityZone/";
 
     /// <summary>
-    /// The ability zones of each group by name. None is placed yet: a zone changes what every run that lays its group
-    /// meets (a coin magnet across the far stretch of Flat16, new(-1, 8, 3, 4, "CoinMagnet", 1f), moves the seeded
-    /// minute of seed 1234 from 149 points, 5 kills and 142 coins to 122, 4 and 148).
+    /// The ability zones of each group by name: a coin magnet across the far stretch of the main world's 16-cell plain
+    /// run, met early in most runs. The track stays as it was, but a zone changes what a run that lays its group meets:
+    /// the magnet pulls the road's coins and pickups, so a seeded run's coins, kills and score move.
     /// </summary>
-    public static readonly Dictionary<string, AbilityZone[]> AbilityZones = new(StringComparer.Ordinal);
+    public static readonly Dictionary<string, AbilityZone[]> AbilityZones = new(StringComparer.Ordinal)
+    {
+        ["Flat16"] = [new(-1, 8, 3, 4, "CoinMagnet", 1f)],
+    };
 
     /// <summary>Adds the group's ability zones: the touch box, the grant and the dressing of particles and poles.</summary>
     private static void AddAbilityZones(G g, JsonArray children)

@@ -50,6 +50,12 @@ public class AbilityManager : Mirk.Engine.Behaviour
     /// <summary>The behaviour templates, one per behaviour name.</summary>
     public IReadOnlyList<AbilityBehaviour> BehaviourPrefabs => _behaviourPrefabs;
 
+    /// <summary>
+    /// Instances built so far, as grants found no spare one (a run's first zone grant builds one): the steady-frame
+    /// measures count a frame that built one as an event.
+    /// </summary>
+    public int InstancesMade { get; private set; }
+
     /// <summary>Depth of the open damage and gauge scopes.</summary>
     public int ScopeDepth => _scopeStack;
 
@@ -84,7 +90,16 @@ public class AbilityManager : Mirk.Engine.Behaviour
     public AbilityInstance AddAbility(AbilitySource source, Ability ability)
     {
         // A removed grant's instance serves this one, started as a new one would be.
-        var instance = _spareInstances.Count > 0 ? _spareInstances.Pop() : new AbilityInstance(_globalMechanics);
+        AbilityInstance instance;
+        if (_spareInstances.Count > 0)
+        {
+            instance = _spareInstances.Pop();
+        }
+        else
+        {
+            instance = new AbilityInstance(_globalMechanics);
+            InstancesMade++;
+        }
         instance.Behaviours.Clear();
         FindBehaviourInstances(ability, instance.Behaviours);
         instance.Bind(source, ability, GameData?.Kpis);

@@ -77,4 +77,57 @@ public sealed class SlamPadRunTests : MainSceneTest
         Assert.Equal(lane, motion.CurrentLane);
         Assert.InRange((motion.WorldPosition.Z - padPosition.Z) / LevelConstants.BEAT_LENGTH, 2f, 6f);
     }
+    [Fact]
+    public void A_dive_slam_from_a_laid_pad_s_throw_lands_as_a_power_slam_that_gives_the_combo_its_extension_and_a_powerslide()
+    {
+        global::Game.Instance!.RunSeed = 2;
+        DebugSettings.Current!.CharacterIsInvulnerable = true;
+        EnterRun();
+        var motion = Hero.Motion!;
+        Host.RunUntil(() => motion.Grounded, 200, FrameDelta);
+        var pads = new List<PowerslamTrigger>();
+        PowerslamTrigger? pad = null;
+        Host.RunUntil(() =>
+        {
+            SceneObject.FindAll(true, pads);
+            pad = pads.Where(p => p.SceneObject.ActiveInHierarchy && p.Transform.Position.Z > motion.WorldPosition.Z + 20f)
+                .OrderBy(p => p.Transform.Position.Z).FirstOrDefault();
+            return pad != null;
+        }, 2400, FrameDelta);
+        Assert.NotNull(pad);
+        var lane = (int)MathF.Round(pad!.Transform.Position.X / LevelConstants.LANE_WIDTH);
+        if (lane != motion.CurrentLane)
+            Host.Input.Overlay = KeyScript.Parse("1 " + (lane > motion.CurrentLane ? "SwipeRight" : "SwipeLeft"));
+        var touched = false;
+        pad.GetComponent<Touchable>()!.OnTouched += () => touched = true;
+        Host.RunUntil(() => touched, 900, FrameDelta);
+        Assert.True(touched, "the hero met the pad");
+        Host.Input.Overlay = null;
+
+        // At the top of the throw the player swipes down: the dive starts higher than a jump, so it lands as a power slam.
+        var top = float.MinValue;
+        Host.RunUntil(() =>
+        {
+            var rising = motion.WorldPosition.Y > top;
+            top = MathF.Max(top, motion.WorldPosition.Y);
+            return !rising && top > pad.Transform.Position.Y + pad.HeightBoost - 0.5f;
+        }, 120, FrameDelta);
+        var powerSlams = 0;
+        Hero.PowerSlamState.OnPowerSlam += _ => powerSlams++;
+        var slams = Hero.CharacterFX!.SlamFx!.SlamsPlayed;
+        Host.Input.Overlay = KeyScript.Parse("1 SwipeDown");
+        Host.RunUntil(() => motion.DiveSlamming, 30, FrameDelta);
+        Assert.True(motion.DiveSlamming, "the swipe starts a dive slam");
+        Assert.True(Hero.PowerSlamState.IsPowerSlamming, "a dive from the throw's height is a power slam");
+        Host.RunUntil(() => motion.Grounded, 120, FrameDelta);
+        Host.RunFrames(1, FrameDelta);
+        Host.Input.Overlay = null;
+
+        Assert.Equal(1, powerSlams);
+        Assert.Equal(1, Hero.CharacterFX.SlamFx.SlamsPlayed - slams);
+        // The slide the landing starts takes up the extension the landing gave: the combo is extending.
+        Assert.True(Hero.PowerslideState.IsPowerSliding, "the hero slides on from the landing");
+        Assert.True(Globals.ComboManager!.Extending, "the landing gives the combo an extension, which the slide begins");
+        Assert.Equal(lane, motion.CurrentLane);
+    }
 }

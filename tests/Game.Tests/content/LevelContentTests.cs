@@ -335,8 +335,63 @@ public class LevelContentTests : GameEngineTest
                 }
             }
         }
-        Assert.Equal("", problems.ToString());
+        Assert.True(problems.Length == 0, problems.ToString());
         Assert.True(pads > 0, "no slam pad is laid");
+    }
+
+    [Fact]
+    public void Every_placed_zone_resolves_its_ability_and_every_slam_pad_stands_in_a_group_its_world_lays()
+    {
+        using var log = new LogCapture();
+        var groups = Worlds(log).SelectMany(w => w.Groups).Distinct().ToList();
+        var problems = new StringBuilder();
+        static List<T> All<T>(PlateauGroup group) where T : Component
+        {
+            var found = new List<T>();
+            group.SceneObject.GetComponentsInChildren(true, found);
+            return found;
+        }
+        foreach (var (table, expected) in new[]
+        {
+            ("zone", LevelContentWriter.AbilityZones.ToDictionary(e => e.Key, e => e.Value.Length)),
+            ("pad", LevelContentWriter.SlamPads.ToDictionary(e => e.Key, e => e.Value.Length)),
+        })
+        {
+            foreach (var (name, count) in expected)
+            {
+                var group = groups.FirstOrDefault(g => g.SceneObject.Name == name);
+                var laid = group == null ? 0 : table == "zone"
+                    ? All<GrantAbilityZone>(group).Count
+                    : All<PowerslamTrigger>(group).Count;
+                if (laid != count)
+                    problems.AppendLine(name + ": " + laid + " of its " + count + " " + table + "s are laid" + (group == null ? " (no section lays the group)" : ""));
+            }
+        }
+
+        var zones = 0;
+        foreach (var group in groups)
+        {
+            foreach (var zone in All<GrantAbilityZone>(group))
+            {
+                zones++;
+                var name = group.SceneObject.Name + "/" + zone.SceneObject.Name;
+                var preset = RunObjects.Get<Abilities.AbilityPreset>(zone, "_preset");
+                var mechanics = preset?.Ability.Values.Mechanics ?? [];
+                if (mechanics.Length == 0 || mechanics.Any(m => m.Mechanic == AbilityModifierType.None))
+                    problems.AppendLine(name + ": its preset gives no mechanic");
+                var box = RunObjects.Get<Touchable>(zone, "_touchable");
+                if (box == null || box.SceneObject != zone.SceneObject || !ReferenceEquals(RunObjects.Get<Touchable>(zone.GetComponent<AbilityZoneParticles>()!, "_touchable"), box))
+                    problems.AppendLine(name + ": the grant and its dressing do not share the zone's box");
+            }
+            foreach (var pad in All<PowerslamTrigger>(group))
+            {
+                if (pad.GetComponent<Touchable>() == null || !LevelContentWriter.SlamPads.ContainsKey(group.SceneObject.Name))
+                    problems.AppendLine(group.SceneObject.Name + "/" + pad.SceneObject.Name + ": a pad with no touch box or outside the pads' table");
+            }
+        }
+        Assert.True(problems.Length == 0, problems.ToString());
+        Assert.True(zones > 0, "no ability zone is laid");
+        Assert.Empty(log.Errors);
     }
 
     [Fact]

@@ -253,9 +253,11 @@ public sealed class FirstHourWindowTests
             var runs = new List<string>();
             for (int run = 0; run < 3; run++)
                 AddRun(runs, 30 + 1900 * run);
-            // The third run's mission status brings two missions, the level-up with its banner and its reward, and home
-            // comes back only after them, so the menus start a while after the third run's last press.
-            const int Menus = 30 + 1900 * 3 + 300;
+            // The second run's mission status brings the level-up with its banner and its reward. The third run, the
+            // first at level 2, ends in the hero's death: its revive offer runs out and the run-over panel waits for
+            // its Home, so the menus start a while after that press.
+            const int Menus = 30 + 1900 * 3 + 400;
+            runs.Add($"{Menus - 150} Click 640 422");
             runs.AddRange([$"{Menus} Click 120 370", $"{Menus + 50} Click 490 660", $"{Menus + 75} Escape", $"{Menus + 100} Click 790 660", $"{Menus + 150} Click 1090 660",
                 $"{Menus + 200} Click 190 660", $"{Menus + 250} Click 270 40"]);
             const int Shop = Menus + 300;

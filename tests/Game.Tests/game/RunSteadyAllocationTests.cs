@@ -46,6 +46,7 @@ public class RunSteadyAllocationTests : GameEngineTest
         var placements = -1;
         var fightState = 0;
         var bursts = 0;
+        var instances = 0;
         var (entry, active, dormant) = (default(VARO.Components.Utilities.Vector3i), -1, -1);
         for (int frame = 1; frame <= 2400; frame++)
         {
@@ -83,6 +84,10 @@ public class RunSteadyAllocationTests : GameEngineTest
             instantiated = EngineObject.InstantiatedCount;
             if (generator != null)
                 (entry, active, dormant) = (generator.NextEntryPosition, generator.ActiveGroups.Count, generator.DormantGroups.Count);
+            // A grant that built an ability instance (the run's first touch of an ability zone) is an event's frame.
+            var made = Globals.AbilityManager?.InstancesMade ?? 0;
+            grew |= made != instances;
+            instances = made;
             bool playing = ReferenceEquals(machine.CurrentState, machine.Play) && Character.Instance!.IsAlive;
             quietSince = grew || !playing ? 0 : quietSince + 1;
             // The first 10 s warm the input, the hit lists and the effects; a frame counts 3 frames after growth.

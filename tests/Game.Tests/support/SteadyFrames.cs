@@ -5,7 +5,8 @@ namespace Mirk.Game.Tests.Support;
 /// makes an engine object or in which the track grows (a group laid, activated or queued ahead), and the three after
 /// it, do not count; nor does a frame in which a mission completes or a checkpoint is reached (the next mission or
 /// dungeon quest is drawn then), nor one that starts a routine (an event's sequence begun, which may make what it
-/// needs; its later frames count).
+/// needs; its later frames count) or in which a grant built an ability instance (the run's first touch of an ability
+/// zone: none was spare yet).
 /// </summary>
 public sealed class SteadyFrames : IDisposable
 {
@@ -42,11 +43,12 @@ public sealed class SteadyFrames : IDisposable
         var groups = generator?.ActiveGroups.Count ?? 0;
         long made = EngineObject.CreatedCount;
         long started = Routine.StartedCount;
+        var granted = Globals.AbilityManager?.InstancesMade ?? 0;
         _drawn = false;
         long before = GC.GetAllocatedBytesForCurrentThread();
         _host.Step();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        var eventful = Routine.StartedCount != started;
+        var eventful = Routine.StartedCount != started || (Globals.AbilityManager?.InstancesMade ?? 0) != granted;
         var growing = EngineObject.CreatedCount != made || Globals.WorkLoadQueue is { IsIdle: false } || _drawn
             || (generator != null && (generator.NextEntryPosition != entry || generator.ActiveGroups.Count != groups
                 || generator.ActiveGroups.Exists(g => g.IsActivationPending)));

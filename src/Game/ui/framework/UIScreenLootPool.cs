@@ -155,8 +155,19 @@ public class UIScreenLootPool : SingletonComponent<UIScreenLootPool>
             return;
         loot.Cleanup();
         loot.SceneObject.SetActive(false);
+        // Found by reference: a list's own Remove asks the type's default comparer, which the first release of a run
+        // (a coin bag's burst landing) would make in a steady frame.
         if (_activeItemPools.TryGetValue(package.ItemType, out var active))
-            active.Remove(loot);
+        {
+            for (var i = active.Count - 1; i >= 0; i--)
+            {
+                if (ReferenceEquals(active[i], loot))
+                {
+                    active.RemoveAt(i);
+                    break;
+                }
+            }
+        }
         if (!_itemPools.TryGetValue(package.ItemType, out var free))
             _itemPools[package.ItemType] = free = new List<UIScreenLoot>();
         free.Add(loot);

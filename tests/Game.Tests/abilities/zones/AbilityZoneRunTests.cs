@@ -58,4 +58,41 @@ public class AbilityZoneRunTests : MainSceneTest
         Host.RunUntil(() => !Mechanics.HasModifier(AbilityModifierType.CoinMagnet), 600);
         Assert.True(Hero.Transform.Position.Z > zone.Transform.Position.Z + 8f, "the magnet goes when the hero leaves the zone's far end");
     }
+    [Fact]
+    public void A_seeded_run_meets_a_zone_the_level_lays_and_the_hero_holds_its_magnet_from_its_near_end_to_its_far_end()
+    {
+        global::Game.Instance!.RunSeed = 2;
+        DebugSettings.Current!.CharacterIsInvulnerable = true;
+        EnterRun();
+        var motion = Hero.Motion!;
+        Host.RunUntil(() => motion.Grounded, 200);
+
+        // The first zone laid ahead of the hero; it spans the road's three lanes, so he meets it wherever he runs.
+        var zones = new List<GrantAbilityZone>();
+        GrantAbilityZone? zone = null;
+        Host.RunUntil(() =>
+        {
+            SceneObject.FindAll(true, zones);
+            zone = zones.Where(z => z.SceneObject.ActiveInHierarchy && z.Transform.Position.Z > motion.WorldPosition.Z + 20f)
+                .OrderBy(z => z.Transform.Position.Z).FirstOrDefault();
+            return zone != null;
+        }, 3600);
+        Assert.NotNull(zone);
+        var box = zone!.GetComponent<Touchable>()!;
+        var dress = zone.GetComponent<AbilityZoneParticles>()!;
+        var centre = zone.Transform.Position.Z;
+        var halfDepth = box.pickupBuffer;
+        Assert.False(Mechanics.HasModifier(AbilityModifierType.CoinMagnet));
+
+        Host.RunUntil(() => Mechanics.HasModifier(AbilityModifierType.CoinMagnet), 900);
+        Assert.True(Mechanics.HasModifier(AbilityModifierType.CoinMagnet), $"the hero passed the zone at {centre} without its magnet");
+        Assert.True(box.Touching);
+        Assert.InRange(motion.WorldPosition.Z, centre - halfDepth - 2f, centre - halfDepth + 2f);
+        Assert.NotNull(dress.Poles.LeftFront);
+        Assert.True(dress.Particles!.ParticleCount > 0, "the zone's motes drift as the hero enters");
+
+        Host.RunUntil(() => !Mechanics.HasModifier(AbilityModifierType.CoinMagnet), 900);
+        Assert.False(box.Touching);
+        Assert.InRange(motion.WorldPosition.Z, centre + halfDepth - 2f, centre + halfDepth + 3f);
+    }
 }

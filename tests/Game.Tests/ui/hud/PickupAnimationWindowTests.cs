@@ -13,7 +13,7 @@ namespace Mirk.Game.Tests.ui.hud;
 public sealed class PickupAnimationWindowTests
 {
     // Frames captured: before the pickup, the frame of it, as the coins spread, at the widest, closing in, after.
-    private static readonly int[] Shots = [814, 822, 834, 849, 860, 904];
+    private static readonly int[] Shots = [783, 807, 819, 834, 845, 860];
 
     // The flying coins' dark orange rim (the coin icon in the loot's gold), apart from the track's yellow coins, the
     // hero's shirt and the pickup flash's pale yellow.
@@ -37,7 +37,7 @@ public sealed class PickupAnimationWindowTests
             File.WriteAllText(keys, "60 Return\n790 SwipeRight\n");
             AppProcess.Result result = AppProcess.Run(
                 ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
-                    "--screenshot-at", string.Join(',', Shots), "--frames", "914", "--window-size", "1280x720", "--data-dir", data],
+                    "--screenshot-at", string.Join(',', Shots), "--frames", "870", "--window-size", "1280x720", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(900));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
 
@@ -55,12 +55,12 @@ public sealed class PickupAnimationWindowTests
             string seen = string.Join(", ", Shots.Select(f => f + ": " + rims[f].Count + " px, spread " + rims[f].Spread.ToString("F0", CultureInfo.InvariantCulture)));
 
             // None before the pickup; a tight cluster on the hero as it happens; spread wide round him; gone after.
-            Assert.True(rims[814].Count < 20, "coins before the pickup: " + seen);
-            Assert.True(rims[822].Count > 200 && rims[822].Spread < 30, "no cluster of coins at the pickup: " + seen);
-            Assert.True(rims[849].Count > 150 && rims[849].Spread > 60, "the coins did not spread: " + seen);
-            Assert.True(rims[849].Spread > rims[834].Spread && rims[834].Spread > rims[822].Spread, "the coins did not spread out in turn: " + seen);
-            Assert.True(rims[860].Count > 150, "the coins were gone before closing in: " + seen);
-            Assert.True(rims[904].Count < 40, "coins still flying: " + seen);
+            Assert.True(rims[783].Count < 20, "coins before the pickup: " + seen);
+            Assert.True(rims[807].Count > 200 && rims[807].Spread < 30, "no cluster of coins at the pickup: " + seen);
+            Assert.True(rims[834].Count > 150 && rims[834].Spread > 60, "the coins did not spread: " + seen);
+            Assert.True(rims[834].Spread > rims[819].Spread && rims[819].Spread > rims[807].Spread, "the coins did not spread out in turn: " + seen);
+            Assert.True(rims[845].Count > 150, "the coins were gone before closing in: " + seen);
+            Assert.True(rims[860].Count < 40, "coins still flying: " + seen);
         }
         finally
         {
