@@ -178,7 +178,8 @@ public sealed class FirstHourWindowTests
     /// gear item and pet, the wheel scrolling its column; on the hero screen the elf, his storm set's chest piece and
     /// the ice boar are picked; the next run shows the elf in the storm blue, a double tap summons the boar and he rides
     /// it, and, jumping on, he meets a portal that takes him into the lava dungeon. The debug menu's Invulnerability
-    /// keeps him alive there until the dungeon's quest is over and its exit portal brings him back to the main world.
+    /// keeps him unhurt there; the crashes it leaves cost him a revive, and the dungeon's floor takes him back each time,
+    /// until the dungeon's quest is over and its exit portal brings him back to the main world.
     /// </summary>
     private static void HeroPetAndDungeon(XvfbServer server, string folder, string data, int level, DateTime clock)
     {
@@ -186,7 +187,8 @@ public sealed class FirstHourWindowTests
         for (int i = 0; i < 5 - level; i++)
             lines.Add(Frame(100 + 20 * i) + " Click 640 314");
         // The inventory's three grants, then the column down to the debug switches, where Invulnerability is switched
-        // on (the hero is then not hurt, so the run lasts through the dungeon to its way out), and back up to Close.
+        // on (the hero is then not hurt, so the run lasts through the dungeon's enemies to its way out), and back up
+        // to Close.
         lines.AddRange(["200 Wheel -20", "240 Click 640 490", "260 Click 640 542", "280 Click 640 594", "290 Wheel -160", $"296 Click {Invulnerability.X} {Invulnerability.Y}",
             "316 Wheel 160", "320 Click 1040 50", "380 Click 120 210"]);
         var elf = TilePoint(0, 2);
@@ -194,10 +196,11 @@ public sealed class FirstHourWindowTests
         var boar = TilePoint(3, 3);
         lines.AddRange([$"420 Click {elf.X} {elf.Y}", $"450 Click {storm.X} {storm.Y}", $"480 Click {boar.X} {boar.Y}", "540 Click 270 40"]);
         const int Play = 580;
-        // Captures every 200 frames from the dungeon's second half on (the way out came some 4,600 frames after Play,
-        // the next portal 1,200 frames later): the output's order of the portal lines and the captures tells which
-        // show the way back.
-        int[] backShots = Enumerable.Range(0, 9).Select(i => Play + 4400 + 200 * i).ToArray();
+        // Captures every 200 frames from the dungeon's last stretch on (the way out came some 8,700 frames after Play:
+        // the switch keeps hurt away, not a head-on crash into a step or a fall, so the hero dies there twice and the
+        // script's Space takes the revive popup's Revive, which brings him back on the dungeon's floor); the output's
+        // order of the portal lines and the captures tells which show the way back.
+        int[] backShots = Enumerable.Range(0, 10).Select(i => Play + 7600 + 200 * i).ToArray();
         lines.AddRange([Frame(Play) + " Click 640 394", Frame(Play + 240) + " Tap", Frame(Play + 246) + " Tap"]);
         for (int frame = Play + 500; frame < backShots[^1]; frame += 30)
             lines.Add(Frame(frame) + ((frame - Play) % 90 == 0 ? " Up" : " Space"));
