@@ -12,11 +12,14 @@ public static partial class LevelContentWriter
     private const string Road = "Road", Brick = "Brick", Bridge = "Bridge", Root = "Root", Pillar = "Pillar";
     private const string Flat = "Flat", Ramp = "Ramp", RampReverse = "RampReverse";
 
-    public sealed record P(int X, int Y, int Z, int Sx, int Sy, int Sz, string Cat = Road, string Type = Flat, string Variant = "Default", bool Wall = false);
+    public sealed record P(int X, int Y, int Z, int Sx, int Sy, int Sz, string Cat = Road, string Type = Flat, string Variant = "Default", bool Wall = false, bool Revive = false);
 
     public sealed record G(string Name, string Entry, string Exit, int ExitX, int ExitY, int ExitZ, P[] Plateaus, string Tag = "None", bool Mirror = true, bool Final = false, int Coins = 0, string? Trigger = null, int CoinLane = 0, string? SkyPreset = null);
 
-    private static P Ground(int z, int length, int lane = -1, int width = 3, string cat = Road, string variant = "Default") => new(lane, -1, z, width, 1, length, cat, Flat, variant);
+    // Brick ground (the dungeons' and the treasure room's floor) takes a revive as road does; without it a hero who
+    // falls there has nowhere to come back to.
+    private static P Ground(int z, int length, int lane = -1, int width = 3, string cat = Road, string variant = "Default") =>
+        new(lane, -1, z, width, 1, length, cat, Flat, variant, Revive: cat == Brick);
 
     /// <summary>The main world's groups: flat runs, lane walls, ramps, gaps, raised platforms, narrowing, widening and junctions.</summary>
     public static readonly G[] MainGroups =
@@ -232,6 +235,7 @@ public static partial class LevelContentWriter
                 ["_cellSpanZ"] = p.Sz,
             };
             if (p.Wall) fields["_wallRunnable"] = true;
+            if (p.Revive) fields["_overrideAllowRevive"] = true;
             if (p.Cat == Root) fields["_usePlateauModel"] = false;
             CliffsContent.AddPlateauSetups(g, i, fields);
             children.Add(new JsonObject

@@ -12,9 +12,10 @@ namespace Mirk.Game.Tests.game;
 /// shortfall offer; then online against a loopback backend: the registration and sync, a mail claimed, an outage
 /// played through; a start offline that shows what was earned and buys a chest with it; and a tester's start through
 /// the debug menu to level 5 with every hero, gear item and pet, where another hero, armour and pet are picked and worn,
-/// the pet is ridden and a portal leads into a dungeon. The loader's
-/// start is played twice on fresh folders and gives the same captures. Every step's captures and output are kept in
-/// the temporary folder's mirk-first-hour-captures.
+/// the pet is ridden and a portal leads into a dungeon and, the hero kept unhurt by the debug menu's switch, its exit
+/// back out to the main world. The loader's start is played twice on fresh folders, and the offline start after the
+/// online ones twice on copies of one folder, each pair from one fixed clock: the same captures. Every step's captures
+/// and output are kept in the temporary folder's mirk-first-hour-captures.
 /// </summary>
 public sealed class FirstHourWindowTests
 {
@@ -131,6 +132,26 @@ public sealed class FirstHourWindowTests
             lines.Add(Frame(frame) + " Click 640 468");
     }
 
+    // A clock that starts at the time given, to the second, whatever the machine's: the times a start shows (the daily
+    // quest's time left, dates) are then the same on two starts.
+    private static string[] ClockAt(DateTime utc) =>
+        ["--clock-start", new DateTime(utc.Ticks - utc.Ticks % TimeSpan.TicksPerSecond, DateTimeKind.Utc).ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture)];
+
+    private static void SameCaptures(string folder, string first, string second, int[] shots)
+    {
+        int[] differing = shots.Where(shot => !File.ReadAllBytes(ShotPath(folder, first, shot)).AsSpan().SequenceEqual(File.ReadAllBytes(ShotPath(folder, second, shot)))).ToArray();
+        Assert.True(differing.Length == 0, $"the starts {first} and {second} differ at frames {string.Join(", ", differing)}");
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+
     private static string Frame(int frame) => frame.ToString(CultureInfo.InvariantCulture);
 
     private static byte[] Capture(string folder, string name, int frame, out int width) =>
@@ -157,25 +178,42 @@ public sealed class FirstHourWindowTests
     /// A tester's session on the same folder: the debug menu (F1) levels the player up to level 5 and adds every hero,
     /// gear item and pet, the wheel scrolling its column; on the hero screen the elf, his storm set's chest piece and
     /// the ice boar are picked; the next run shows the elf in the storm blue, a double tap summons the boar and he rides
-    /// it, and, jumping on, he meets a portal that takes him into the lava dungeon.
+    /// it, and, jumping on, he meets a portal that takes him into the lava dungeon. The debug menu's Invulnerability
+    /// keeps him unhurt there; the crashes it leaves cost him a revive, and the dungeon's floor takes him back each time,
+    /// until the dungeon's quest is over and its exit portal brings him back to the main world.
     /// </summary>
-    private static void HeroPetAndDungeon(XvfbServer server, string folder, string data, int level)
+    private static void HeroPetAndDungeon(XvfbServer server, string folder, string data, int level, DateTime clock)
     {
         var lines = new List<string> { "60 F1" };
         for (int i = 0; i < 5 - level; i++)
             lines.Add(Frame(100 + 20 * i) + " Click 640 314");
-        lines.AddRange(["200 Wheel -20", "240 Click 640 490", "260 Click 640 542", "280 Click 640 594", "320 Click 1040 50", "380 Click 120 210"]);
+        // The inventory's three grants, then the column down to the debug switches, where Invulnerability is switched
+        // on (the hero is then not hurt, so the run lasts through the dungeon's enemies to its way out), and back up
+        // to Close.
+        lines.AddRange(["200 Wheel -20", "240 Click 640 490", "260 Click 640 542", "280 Click 640 594", "290 Wheel -160", $"296 Click {Invulnerability.X} {Invulnerability.Y}",
+            "316 Wheel 160", "320 Click 1040 50", "380 Click 120 210"]);
         var elf = TilePoint(0, 2);
         var storm = TilePoint(1, 4);
         var boar = TilePoint(3, 3);
         lines.AddRange([$"420 Click {elf.X} {elf.Y}", $"450 Click {storm.X} {storm.Y}", $"480 Click {boar.X} {boar.Y}", "540 Click 270 40"]);
         const int Play = 580;
+        // Captures every 200 frames from the dungeon's last stretch on (the way out came some 8,700 frames after Play:
+        // the switch keeps hurt away, not a head-on crash into a step or a fall, so the hero dies there twice and the
+        // script's Space takes the revive popup's Revive, which brings him back on the dungeon's floor); the output's
+        // order of the portal lines and the captures tells which show the way back.
+        int[] backShots = Enumerable.Range(0, 10).Select(i => Play + 7600 + 200 * i).ToArray();
         lines.AddRange([Frame(Play) + " Click 640 394", Frame(Play + 240) + " Tap", Frame(Play + 246) + " Tap"]);
-        for (int frame = Play + 500; frame < Play + 3900; frame += 30)
+        for (int frame = Play + 500; frame < backShots[^1]; frame += 30)
             lines.Add(Frame(frame) + ((frame - Play) % 90 == 0 ? " Up" : " Space"));
         int[] dungeonShots = [Play + 3300, Play + 3500, Play + 3700, Play + 3900];
-        int[] shots = [300, 340, 520, Play + 230, Play + 400, Play + 480, .. dungeonShots];
-        string played = Start(server, folder, data, "hero", lines, shots, Play + 3920, "--scene", "main");
+        int[] shots = [300, 314, 340, 520, Play + 230, Play + 400, Play + 480, .. dungeonShots, .. backShots];
+        string played = Start(server, folder, data, "hero", lines, shots, backShots[^1] + 20, ["--scene", "main", .. ClockAt(clock)]);
+
+        // The debug menu's Invulnerability switch is on: its knob at the right end.
+        byte[] menu = Capture(folder, "hero", 314, out int menuWidth);
+        int knobOn = ScreenPixels.Count(menu, menuWidth, Invulnerability.X + 5, Invulnerability.Y - 16, Invulnerability.X + 50, Invulnerability.Y + 17, Knob);
+        int knobOff = ScreenPixels.Count(menu, menuWidth, Invulnerability.X - 50, Invulnerability.Y - 16, Invulnerability.X - 5, Invulnerability.Y + 17, Knob);
+        Assert.True(knobOn > 500 && knobOff < 100, $"the Invulnerability knob: {knobOn} on, {knobOff} off");
 
         int elfPicked = played.IndexOf("Hero screen: picked hero_elf", StringComparison.Ordinal);
         int stormPicked = played.IndexOf("Hero screen: picked armor_elf_storm_chest", StringComparison.Ordinal);
@@ -206,7 +244,26 @@ public sealed class FirstHourWindowTests
         }).ToList();
         Assert.True(skyBefore > 50_000 && dungeon.Any(d => d.Sky < 2_000 && d.Lava > 100_000),
             $"sky in the main world {skyBefore}; after the portal (sky, lava): {string.Join(", ", dungeon)}");
+
+        // The way back: the dungeon's quest is over (done or failed) and its exit portal takes the hero back to the main
+        // world, where the run goes on without the lava rock.
+        int quest = played.IndexOf("Manga heading: QUEST ", portal, StringComparison.Ordinal);
+        int back = played.IndexOf("Portal trigger caught player", portal + 1, StringComparison.Ordinal);
+        Assert.True(back > portal && quest > portal, $"into the dungeon {portal}, out of it {back}, its quest over {quest}\n{played}");
+        int next = played.IndexOf("Portal trigger caught player", back + 1, StringComparison.Ordinal);
+        var afterBack = backShots.Where(frame =>
+        {
+            int saved = played.IndexOf("Screenshot saved to " + ShotPath(folder, "hero", frame), StringComparison.Ordinal);
+            return saved > back && (next < 0 || saved < next);
+        }).ToList();
+        var lavaBack = afterBack.Select(frame => (Frame: frame, Lava: ScreenPixels.Count(Capture(folder, "hero", frame, out _), width, 0, 0, 1280, 720, LavaRock))).ToList();
+        Assert.True(lavaBack.Any(shot => shot.Lava < 20_000), "lava rock after the way back (frame, lava): " + string.Join(", ", lavaBack));
     }
+
+    // The debug menu's Invulnerability switch once the column is scrolled 180 notches, and the knob's gold.
+    private static readonly (int X, int Y) Invulnerability = (900, 161);
+
+    private static bool Knob(byte[] rgba, int i) => rgba[i] > 200 && rgba[i + 1] is > 150 and < 220 && rgba[i + 2] < 110;
 
     [XvfbFact]
     public void A_new_player_s_first_hour_from_the_loader_through_runs_goals_and_shop_is_all_there_after_a_new_start()
@@ -220,17 +277,14 @@ public sealed class FirstHourWindowTests
 
             // The loader on a fresh folder: the health notice, the consent agreed, the install's bar, the start screen.
             int[] loaderShots = [100, 140, 175, 300, 420];
-            string loader = Start(server, folder, data, "loader", ["150 Return"], loaderShots, 430);
+            string[] loaderClock = ClockAt(DateTime.UtcNow);
+            string loader = Start(server, folder, data, "loader", ["150 Return"], loaderShots, 430, loaderClock);
             Assert.True(File.Exists(Path.Combine(data, "bundles", "bundle.manifest")), "the content was not installed");
             Assert.Contains("UI: screen START_SCREEN shown", loader, StringComparison.Ordinal);
 
             // The same start on another fresh folder shows the same frames.
-            Start(server, folder, Path.Combine(folder, "data-again"), "loader-again", ["150 Return"], loaderShots, 430);
-            foreach (int shot in loaderShots)
-            {
-                Assert.True(File.ReadAllBytes(ShotPath(folder, "loader", shot)).AsSpan().SequenceEqual(File.ReadAllBytes(ShotPath(folder, "loader-again", shot))),
-                    "the two loader starts differ at frame " + shot);
-            }
+            Start(server, folder, Path.Combine(folder, "data-again"), "loader-again", ["150 Return"], loaderShots, 430, loaderClock);
+            SameCaptures(folder, "loader", "loader-again", loaderShots);
 
             // The tutorial: the welcome's scroll, then Play where the helper marks it; in the run the taught keys in turn,
             // the pause popup's quit and the end screen's home; at home the tour's scroll and marked buttons in turn.
@@ -279,10 +333,19 @@ public sealed class FirstHourWindowTests
             // Quit and a new start on the same folder, offline: the goals screen shows the level and the shop's header
             // the gold the backend last received; the wooden chest is now bought with that gold and opened through the
             // box's presses, and a second one is out of reach.
-            string again = Start(server, folder, data, "again",
-                ["60 Click 120 370", "110 Click 490 660", "150 Click 270 40", "190 Click 120 290", "230 Click 535 660", "270 Click 640 170", "330 Return", "390 Return",
-                    "450 Return", "590 Click 535 660", "630 Click 640 170", "690 Return", "730 Return"],
-                [100, 140, 180, 220, 260, 310, 370, 430, 490, 610, 670, 720, 770], 780, "--scene", "main");
+            // First the daily quest's popup with its time left. That start is played twice, first on a copy of the
+            // folder, from the same clock: the same captures, the time left with them.
+            string[] againLines = ["60 Click 1160 370", "120 Click 640 468", "160 Click 120 370", "210 Click 490 660", "250 Click 270 40", "290 Click 120 290", "330 Click 535 660",
+                "370 Click 640 170", "430 Return", "490 Return", "550 Return", "690 Click 535 660", "730 Click 640 170", "790 Return", "830 Return"];
+            int[] againShots = [100, 150, 200, 240, 280, 320, 360, 410, 470, 530, 590, 710, 770, 820, 870];
+            DateTime againAt = DateTime.UtcNow.AddSeconds(1);
+            string[] againClock = ["--scene", "main", .. ClockAt(againAt)];
+            string copy = Path.Combine(folder, "data-copy");
+            CopyFolder(data, copy);
+            Start(server, folder, copy, "again-copy", againLines, againShots, 880, againClock);
+            string again = Start(server, folder, data, "again", againLines, againShots, 880, againClock);
+            Assert.Contains("Daily quest popup shown: ", again, StringComparison.Ordinal);
+            SameCaptures(folder, "again-copy", "again", againShots);
             int bought = again.IndexOf("Shop purchase: chest_wooden", StringComparison.Ordinal);
             int box = again.IndexOf("Box reward: ", StringComparison.Ordinal);
             int shortAgain = again.IndexOf("Shop shortfall: You only have ", StringComparison.Ordinal);
@@ -290,7 +353,7 @@ public sealed class FirstHourWindowTests
             Assert.Contains("Goals tab 1: LEVEL " + level.ToString(CultureInfo.InvariantCulture) + " ", again, StringComparison.Ordinal);
             Assert.Contains("Shop header: " + gold.ToString(CultureInfo.InvariantCulture) + " Gold", again, StringComparison.Ordinal);
 
-            HeroPetAndDungeon(server, folder, data, level);
+            HeroPetAndDungeon(server, folder, data, level, againAt.AddMinutes(1));
         }
         finally
         {
