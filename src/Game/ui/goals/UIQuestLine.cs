@@ -6,7 +6,8 @@ using MetaItems;
 /// The row of one goal (a mission, a dungeon objective, an achievement's star or the daily quest): its heading, a bar
 /// easing toward its progress, the counter and target or the completed look, the reward, and for a mission the skip
 /// with its price. A skip pays the mission's price (a player who cannot pay
-/// is offered the currency and may press again), skips the first active mission and tells the owner a frame later;
+/// is offered the currency and may press again), skips the line's own mission and tells the owner a frame later (a mission
+/// no longer active is logged and nothing is paid);
 /// an owner may refuse a skip first. A paid line ignores every further press until it is built again.
 /// </summary>
 public class UIQuestLine : Behaviour, IUIQuestLine
@@ -34,6 +35,9 @@ public class UIQuestLine : Behaviour, IUIQuestLine
 
     /// <summary>The height of a drawn line.</summary>
     public const int Height = 84;
+
+    /// <summary>Logged when a skip is asked for a mission no longer active; nothing is paid.</summary>
+    public const string NotActiveKey = "Skip of a mission that is not active: ";
 
     private const int BarWidth = 360;
 
@@ -452,11 +456,29 @@ public class UIQuestLine : Behaviour, IUIQuestLine
                 EngineLog.LogWarning(InsufficientFundsHelper.KNoOverlay + _skipPrice.Amount + " " + _skipPrice.Type);
             return;
         }
+        var index = ActiveIndexOfMission();
+        if (index < 0)
+        {
+            EngineLog.LogWarning(NotActiveKey + MissionData.MissionID);
+            return;
+        }
         _wasClicked = true;
         SetFullyProgressed();
         Draw();
-        _gameState.Missions.SkipMission(0);
+        _gameState.Missions.SkipMission(index);
         StartRoutine(RaiseSkippedNextFrame());
+    }
+
+    /// <summary>The slot of the line's own mission among the active ones, or -1 when it is no longer active.</summary>
+    private int ActiveIndexOfMission()
+    {
+        var active = _gameState!.Missions.ActiveMissions;
+        for (var i = 0; i < active.Count; i++)
+        {
+            if (string.Equals(active[i].MissionID, MissionData.MissionID, StringComparison.Ordinal))
+                return i;
+        }
+        return -1;
     }
 
     private IEnumerator RaiseSkippedNextFrame()
