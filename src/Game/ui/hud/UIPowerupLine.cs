@@ -85,11 +85,7 @@ public class UIPowerupLine : Behaviour
         ability.OnActivationFailed += Ability_OnActivationFailed;
     }
 
-    private void Ability_OnActivated()
-    {
-        if (!ReadyEffect.SceneObject.ActiveSelf)
-            ReadyEffect.SceneObject.SetActive(true);
-    }
+    private void Ability_OnActivated() => SetReadyEffect(true);
 
     private void Ability_OnActivationFailed(AbilityInstance ability)
     {
@@ -152,11 +148,18 @@ public class UIPowerupLine : Behaviour
 
     public void SetIsReadyFeedback(bool isReady) => ProgressView.SetRingColor(isReady ? readyColor : dormantColor);
 
+    /// <summary>Whether the ready glow shows.</summary>
+    public bool ShowsReadyEffect => ReadyEffect.alpha > 0f;
+
+    // The glow stays in the panel and shows by its alpha: switching it on in a frame of play makes nothing new.
     private void SetReadyEffect(bool shown)
     {
-        if (ReadyEffect.SceneObject.ActiveSelf != shown)
-            ReadyEffect.SceneObject.SetActive(shown);
+        var alpha = shown ? ReadyAlpha : 0f;
+        if (ReadyEffect.alpha != alpha)
+            ReadyEffect.alpha = alpha;
     }
+
+    private const float ReadyAlpha = 0.7f;
 
     private void ClearTimer()
     {
@@ -203,8 +206,7 @@ public class UIPowerupLine : Behaviour
     private UIAbilityIconProgressView Build()
     {
         _isReadyVfx = HudWidgets.Sprite(SceneObject, "Ready", "glow", Vector3.Zero, 96, 96, 18);
-        _isReadyVfx.color = new Color(readyColor.R, readyColor.G, readyColor.B, 0.7f);
-        _isReadyVfx.SceneObject.SetActive(false);
+        _isReadyVfx.color = new Color(readyColor.R, readyColor.G, readyColor.B, 0f);
         var obj = HudWidgets.Child(SceneObject, "Icon", Vector3.Zero);
         var view = obj.AddComponent<UIAbilityIconProgressView>();
         // A tap on the icon says what the ability does.

@@ -19,7 +19,7 @@ public class UIPowerupLineTests : GameEngineTest
         var line = Make<UIPowerupLine>("line");
         line.InitializeLine(instance);
         Host.Step();
-        Assert.False(line.ReadyEffect.SceneObject.ActiveSelf);
+        Assert.False(line.ShowsReadyEffect);
 
         // Not ready yet: the use is refused and the icon turns red, then eases back to white within the curve's time.
         Assert.False(instance.UseIfAble());
@@ -36,13 +36,13 @@ public class UIPowerupLineTests : GameEngineTest
         instance.ReceiveKpiEvent(kill, 0);
         instance.ReceiveKpiEvent(kill, 0);
         Host.Step();
-        Assert.True(line.ReadyEffect.SceneObject.ActiveSelf);
+        Assert.True(line.ShowsReadyEffect);
         line.ResetPowerupLine();
-        Assert.False(line.ReadyEffect.SceneObject.ActiveSelf);
+        Assert.False(line.ShowsReadyEffect);
         instance.UseIfAble();
         instance.UseIfAble();
         Host.RunFrames(2);
         Assert.False(line.IsFlashingFailure);
-        Assert.False(line.ReadyEffect.SceneObject.ActiveSelf);
+        Assert.False(line.ShowsReadyEffect);
     }
 }
