@@ -19,7 +19,7 @@ public static class UIAtlasContentWriter
     public const string ShineAtlasName = AtlasName + "Shine";
     public const string ShineTextureName = "UIAtlasShineTexture";
     public const int Width = 256;
-    public const int Height = 320;
+    public const int Height = 416;
 
     /// <summary>A sprite: its rectangle, its border (the same on every side) and how its pixels are drawn.</summary>
     public sealed record Entry(string Name, int X, int Y, int W, int H, int Border, Func<float, float, int, int, Rgba> Paint);
@@ -94,6 +94,36 @@ public static class UIAtlasContentWriter
         ("abilityIcon_petIcon", new(1f, 1f, 1f, 1f), false, IconSign.Heart),
     ];
 
+    /// <summary>Where the goal icons start: rows of eight from the picture's left edge, below the ability icons.</summary>
+    public const int KpiIconTop = 320;
+
+    /// <summary>
+    /// The goal icons, named as the goals' icon names in the game data (a mission's, a dungeon objective's), each a
+    /// stone-rimmed disc of its colour with a white sign of what is counted.
+    /// </summary>
+    public static readonly (string Name, Rgba Colour, IconSign Sign)[] KpiIconTable =
+    [
+        ("kpi_kill", new(0.8f, 0.2f, 0.2f, 1f), IconSign.Slash),
+        ("kpi_kill_ground", new(0.65f, 0.4f, 0.2f, 1f), IconSign.Slash),
+        ("kpi_kill_air", new(0.35f, 0.6f, 0.9f, 1f), IconSign.Slash),
+        ("kpi_kill_jump", new(0.2f, 0.7f, 0.55f, 1f), IconSign.Chevron),
+        ("kpi_dungeon", new(0.4f, 0.3f, 0.5f, 1f), IconSign.Block),
+        ("kpi_gold", new(0.9f, 0.65f, 0.1f, 1f), IconSign.Coin),
+        ("kpi_essence", new(0.35f, 0.7f, 0.95f, 1f), IconSign.Gem),
+        ("kpi_chest", new(0.6f, 0.4f, 0.2f, 1f), IconSign.Block),
+        ("kpi_egg", new(0.85f, 0.75f, 0.55f, 1f), IconSign.Drop),
+        ("kpi_spend", new(0.85f, 0.6f, 0.1f, 1f), IconSign.Ring),
+        ("kpi_upgrade_weapon", new(0.6f, 0.6f, 0.7f, 1f), IconSign.Plus),
+        ("kpi_upgrade_armor", new(0.25f, 0.45f, 0.9f, 1f), IconSign.Shield),
+        ("kpi_checkpoint", new(0.3f, 0.65f, 0.3f, 1f), IconSign.Star),
+        ("kpi_pet", new(0.3f, 0.65f, 0.3f, 1f), IconSign.Heart),
+        ("kpi_run", new(0.55f, 0.35f, 0.2f, 1f), IconSign.Chevron),
+        ("kpi_score", new(0.95f, 0.7f, 0.1f, 1f), IconSign.Star),
+        ("kpi_enter_dungeon", new(0.5f, 0.35f, 0.65f, 1f), IconSign.Chevron),
+        ("kpi_jump", new(0.2f, 0.7f, 0.55f, 1f), IconSign.Plus),
+        ("kpi_daily", new(0.7f, 0.35f, 0.85f, 1f), IconSign.Star),
+    ];
+
     public static readonly Entry[] Sprites =
     [
         new("panel", 0, 0, 48, 48, 14, (x, y, w, h) => Frame(x, y, w, h, 12f, 3f, PanelFill, PanelEdge)),
@@ -123,6 +153,7 @@ public static class UIAtlasContentWriter
         // The sign on an info button: an "i" (a dot over a bar; the kit draws a sprite's last row at its top), white.
         new("icon_info", 32, 64, 32, 32, 0, (x, y, w, h) => White.Times(0.5f - MathF.Min(Distance(x, y, w * 0.5f, h * 0.5f + 8f) - 3f, Box(x - w * 0.5f, y - h * 0.5f + 4f, 2.5f, 8f)))),
         .. AbilityIcons(),
+        .. KpiIcons(),
     ];
 
     private static readonly Rgba StoneLight = new(0.84f, 0.8f, 0.7f, 1f);
@@ -149,6 +180,17 @@ public static class UIAtlasContentWriter
 
     private static IEnumerable<Entry> AbilityIcons() => AbilityIconTable.Select((icon, i) =>
         new Entry(icon.Name, i % 8 * 32, AbilityIconTop + i / 8 * 32, 32, 32, 0, (x, y, w, h) => AbilityIcon(x - w * 0.5f, y - h * 0.5f, icon.Colour, icon.Boost, icon.Sign)));
+
+    private static IEnumerable<Entry> KpiIcons() => KpiIconTable.Select((icon, i) =>
+        new Entry(icon.Name, i % 8 * 32, KpiIconTop + i / 8 * 32, 32, 32, 0, (x, y, w, h) => KpiIcon(x - w * 0.5f, y - h * 0.5f, icon.Colour, icon.Sign)));
+
+    // A goal's icon: the ability icon's disc and sign inside a stone-coloured rim.
+    private static Rgba KpiIcon(float x, float y, Rgba colour, IconSign sign)
+    {
+        float d = MathF.Sqrt(x * x + y * y);
+        Rgba rim = StoneLight.Times(0.5f - (d - 15f));
+        return AbilityIcon(x, y, colour, false, sign).Over(rim);
+    }
 
     // A disc of the ability's colour with a darker rim (golden for a boost) and the white sign inside.
     private static Rgba AbilityIcon(float x, float y, Rgba colour, bool boost, IconSign sign)

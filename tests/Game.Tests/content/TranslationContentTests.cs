@@ -186,7 +186,10 @@ public partial class TranslationContentTests
         Assert.False(IsWrittenText("// Gui.Button(rect, \"Old\")"));
     }
 
-    [GeneratedRegex("(GetUIString\\(|GetUIStringFormat\\(|GetPushNotification\\(|GetNPCHelperString\\(|UIText\\(|SetText\\([^,()\"]+,)\\s*\"([^\"]+)\"")]
+    // The look-ups of the interface sheet with a literal key: the translation's own and the screens' shorthands
+    // (`Text(key, fallback)`, a status line's); a literal the code
+    // adds an id to is a prefix, not a key.
+    [GeneratedRegex("(GetUIString\\(|GetUIStringFormat\\(|GetPushNotification\\(|GetNPCHelperString\\(|UIText\\(|\\bText\\(|\\bSetStatus\\(|\\bSetLine\\(|SetText\\([^,()\"]+,)\\s*\"([^\"]+)\"(?!\\s*\\+)")]
     private static partial Regex NamedKey();
 
     [Fact]
@@ -210,6 +213,7 @@ public partial class TranslationContentTests
         named = named.Distinct().ToList();
         Assert.Contains((Translation.UISheet, "start_play"), named);
         Assert.Contains((Translation.PushNotificationsSheet, "NewEventBody"), named);
+        Assert.Contains((Translation.UISheet, "shopScreen_owned"), named);
         Assert.Empty(named.Where(n => !english.TryGetValue(n.Sheet, out var sheet) || !sheet.ContainsKey(n.Key)).Select(n => n.Sheet + "." + n.Key));
     }
 

@@ -55,6 +55,17 @@ public class UIAtlasContentTests : GameEngineTest
         Assert.Equal(0f, texture.GetPixel(fire.x, texture.Height - 1 - fire.y).A, 2);
     }
     [Fact]
+    public void Every_goal_s_icon_the_kpis_name_is_a_sprite_of_the_atlas()
+    {
+        using var data = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content/Resources/DataBlobs/gamedata/kpis.json")));
+        var names = data.RootElement.EnumerateObject().Select(k => k.Value.TryGetProperty("iconName", out var icon) ? icon.GetString()! : "")
+            .Where(n => n.Length > 0).Distinct().ToList();
+        Assert.Contains("kpi_kill", names);
+        var atlas = Resources.Load<UIAtlas>(UIAtlasContentWriter.Folder + UIAtlasContentWriter.AtlasName)!;
+        Assert.DoesNotContain(names, n => atlas.GetSprite(n) == null);
+    }
+
+    [Fact]
     public void Every_ability_s_icon_loads_from_the_icon_bundle_with_its_atlas_sprite_s_pixels()
     {
         using var data = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content/Resources/DataBlobs/gamedata/abilities.json")));

@@ -99,10 +99,13 @@ public class AvatarMeshCombiner : Behaviour
 
     protected override void OnDestroy() => DestroyCombineData();
 
+    /// <summary>The error of a piece whose bone weights do not match its vertices, followed by the piece's name.</summary>
+    public const string NotEnoughBonesKey = "Not enough bones in ";
+
     /// <summary>
     /// Sub-mesh i holds piece i's triangles (a hidden first piece leaves sub-mesh 0 empty), its indices raised by the
-    /// vertices of the used pieces before it. A piece without a bone weight per vertex is left out whole, warned: its
-    /// triangles would index vertices that are not there.
+    /// vertices of the used pieces before it. A piece without a bone weight per vertex is left out whole, logged as an
+    /// error: its triangles would index vertices that are not there.
     /// </summary>
     public static void CombineSkinned(Mesh target, Mesh?[] pieces, bool hideFirstMesh)
     {
@@ -116,7 +119,7 @@ public class AvatarMeshCombiner : Behaviour
                 continue;
             if (piece.BoneWeightData.Length != piece.VertexCount)
             {
-                EngineLog.LogWarning("Mesh combine: skipping piece without bones: " + piece.Name);
+                EngineLog.LogError(NotEnoughBonesKey + piece.Name);
                 continue;
             }
             used[i] = true;

@@ -33,6 +33,10 @@ public class UITickingCounter : Behaviour
     private bool _doTickScale;
     private bool _counting;
     private float _timer;
+    // The tick effect: a count of its own beside the main one.
+    private bool _effectCounting;
+    private float _effectTimer;
+    private float _effectStart;
     // The label's text, made when it is read: a count shows a new value each frame without making its text.
     private string? _text;
     private bool _shown;
@@ -134,6 +138,7 @@ public class UITickingCounter : Behaviour
     {
         ClearLabel();
         _counting = false;
+        _effectCounting = false;
         Scale = 1f;
     }
 
@@ -145,6 +150,7 @@ public class UITickingCounter : Behaviour
         {
             if (!instant && !Same(_currentValue, _targetValue))
                 return;
+            _counting = false;
             Finish();
             return;
         }
@@ -164,33 +170,54 @@ public class UITickingCounter : Behaviour
         Finish();
     }
 
+    /// <summary>
+    /// Counts once more from the value shown to the present target beside any count under way (which goes on): the
+    /// label ticks, and pops when the count pops, for a tick time even with the target reached, then ends as a count
+    /// does. A new target does not stop it.
+    /// </summary>
+    public void PlayTickEffect()
+    {
+        _effectStart = _currentValue;
+        _effectTimer = 0f;
+        _effectCounting = true;
+        _effectCounting = StepCount(_effectStart, ref _effectTimer);
+    }
+
+    /// <summary>Whether a tick effect is under way.</summary>
+    public bool IsPlayingTickEffect => _effectCounting;
+
     protected override void Update()
     {
         if (_counting)
             Step();
+        if (_effectCounting)
+            _effectCounting = StepCount(_effectStart, ref _effectTimer);
     }
 
     // One step of the count on the unscaled clock, so it counts on while the game is paused.
-    private void Step()
+    private void Step() => _counting = StepCount(_startValue, ref _timer);
+
+    // One step of a count from start to the target; false once it has ended.
+    private bool StepCount(float start, ref float timer)
     {
-        if (_timer < tickTime)
+        if (timer < tickTime)
         {
-            _timer += Time.UnscaledDeltaTime;
-            float t = tickTime > 0f ? Math.Clamp(_timer / tickTime, 0f, 1f) : 1f;
+            timer += Time.UnscaledDeltaTime;
+            float t = tickTime > 0f ? Math.Clamp(timer / tickTime, 0f, 1f) : 1f;
             float counted = countStopTime > 0f ? Math.Clamp(t / countStopTime, 0f, 1f) : 1f;
-            _currentValue = _startValue + (_targetValue - _startValue) * counted;
+            _currentValue = start + (_targetValue - start) * counted;
             if (_doTickScale)
                 Scale = 1f + (scaleCurve?.Evaluate(t) ?? 0f);
             UpdateLabel();
-            return;
+            return true;
         }
         _doTickScale = false;
         Finish();
+        return false;
     }
 
     private void Finish()
     {
-        _counting = false;
         _currentValue = _targetValue;
         Scale = 1f;
         UpdateLabel();

@@ -12,6 +12,9 @@ public class UIEventGoalRewardModel : Behaviour
     /// <summary>The reward model's place in the screen's drawing order.</summary>
     public const int RewardModelDepth = 5;
 
+    /// <summary>The error of a reward no model is built for, followed by its type, " id: " and its id.</summary>
+    public const string UnableToBuildKey = "Unable to build reward for item ref, type: ";
+
     private UIArmorTileModel? _armorModel;
     private UIWeaponTileModel? _weaponModel;
     private UIPetTileModel? _petModel;
@@ -135,6 +138,8 @@ public class UIEventGoalRewardModel : Behaviour
                 _petModel!.BuildPetModel(pet.AssetID);
                 return _petModel;
             default:
+                // Another item type, or an item the game data does not hold: nothing to show, and said so.
+                EngineLog.LogError(UnableToBuildKey + reward.ItemType + " id: " + id);
                 return null;
         }
     }

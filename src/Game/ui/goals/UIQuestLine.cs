@@ -6,7 +6,8 @@ using MetaItems;
 /// The row of one goal (a mission, a dungeon objective, an achievement's star or the daily quest): its heading, a bar
 /// easing toward its progress, the counter and target or the completed look, the reward, and for a mission the skip
 /// with its price. A skip pays the mission's price (a player who cannot pay
-/// is offered the currency and may press again), skips the first active mission and tells the owner a frame later;
+/// is offered the currency and may press again), skips the line's own mission and tells the owner a frame later (a mission
+/// no longer active is logged and nothing is paid);
 /// an owner may refuse a skip first. A paid line ignores every further press until it is built again.
 /// </summary>
 public class UIQuestLine : Behaviour, IUIQuestLine
@@ -35,6 +36,9 @@ public class UIQuestLine : Behaviour, IUIQuestLine
     /// <summary>The height of a drawn line.</summary>
     public const int Height = 84;
 
+    /// <summary>Logged when a skip is asked for a mission no longer active; nothing is paid.</summary>
+    public const string NotActiveKey = "Skip of a mission that is not active: ";
+
     private const int BarWidth = 360;
 
     private GameState? _gameState;
@@ -48,6 +52,8 @@ public class UIQuestLine : Behaviour, IUIQuestLine
     private UISprite? _barFill;
     private SceneObject? _completedMark;
     private SceneObject? _skipButton;
+    private UISprite? _icon;
+    private UISprite? _iconBacking;
     private int _drawnBarWidth = -1;
 
     // The texts and data a card's line was made with (a card fills it through the HUD's contract).
@@ -68,6 +74,9 @@ public class UIQuestLine : Behaviour, IUIQuestLine
     public QuestLineState State { get; private set; }
 
     public string Heading { get; private set; } = "";
+
+    /// <summary>The goal's icon sprite, from its KPI; empty when the KPI gives none (the icon then hides).</summary>
+    public string IconName { get; private set; } = "";
 
     /// <summary>The heading's label, whose printed height decides the indent and the shrinking of long headings; none keeps the text only.</summary>
     public UILabel? HeadingLabel { get; set; }
@@ -115,6 +124,7 @@ public class UIQuestLine : Behaviour, IUIQuestLine
             heading = translation.GetUIString("general_bonus", "bonus").ToUpperInvariant() + ": " + heading;
         ShowsBonusElements = missionData.IsBonusMission;
         SetHeading(heading, isNew);
+        UpdateIcon(missionData.KpiID, gameState.GameData);
         _skipPrice = gameState.Missions.GetSkipMissionCost(missionData.MissionID);
         BarValue = missionData.Target <= 0 ? 1f : (float)Math.Min(missionData.Progress, missionData.Target) / missionData.Target;
         Rewards.BuildReward(missionData.Reward, gameState.GameData, inRun);
@@ -132,6 +142,7 @@ public class UIQuestLine : Behaviour, IUIQuestLine
         ResetBonusLayout();
         Category = QuestTypes.DungeonQuest;
         SetHeading(objective.FormatDescriptionTranslation(translation), false);
+        UpdateIcon(objective.KpiID, gameData);
         Rewards.BuildReward(null, gameData, false);
         RefreshDungeonQuest(objective);
         BarValue = ProgressTargetValue;
@@ -227,6 +238,21 @@ public class UIQuestLine : Behaviour, IUIQuestLine
         }
     }
 
+    // The icon of the goal's KPI, as the icon helper names it; none found, or no name, hides the icon and its backing.
+    private void UpdateIcon(KPI.KpiId kpiId, GameDataSets gameData)
+    {
+        // Without the scene's icon helper a goal still shows the icon its KPI names.
+        IconName = !gameData.Kpis.Filters.TryGetValue(kpiId, out var filter) ? ""
+            : UIIconHelper.Instance is { } icons ? icons.GetSpriteNameFromKpi(filter) : filter.IconName;
+        if (_icon == null)
+            return;
+        var shown = IconName.Length > 0;
+        if (shown)
+            _icon.spriteName = IconName;
+        _icon.SceneObject.SetActive(shown);
+        _iconBacking!.SceneObject.SetActive(shown);
+    }
+
     /// <summary>Hides the reward's icon (its reward has flown).</summary>
     public void ClearReward() => Rewards.Reset();
 
@@ -320,7 +346,11 @@ public class UIQuestLine : Behaviour, IUIQuestLine
         var plate = UIFaceParts.Sprite(parent, name, "panel", position, Width, Height, depth, new Color(0.2f, 0.2f, 0.28f, 0.92f));
         var line = plate.SceneObject.AddComponent<UIQuestLine>();
         var t = plate.Transform;
-        var heading = UIFaceParts.Label(t, "Heading", new Vector3(-250f, 0f, 0f), 380, 60, depth + 2, 22, null);
+        line._iconBacking = UIFaceParts.Sprite(t, "IconBacking", "panel_solid", new Vector3(-405f, 0f, 0f), 64, 64, depth + 1, new Color(0.1f, 0.1f, 0.14f, 1f));
+        line._icon = UIFaceParts.Sprite(t, "Icon", "icon_star", new Vector3(-405f, 0f, 0f), 52, 52, depth + 2, Color.White);
+        line._iconBacking.SceneObject.SetActive(false);
+        line._icon.SceneObject.SetActive(false);
+        var heading = UIFaceParts.Label(t, "Heading", new Vector3(-200f, 0f, 0f), 340, 60, depth + 2, 22, null);
         heading.alignment = UITextAlignment.Left;
         heading.maxLineCount = 2;
         line.HeadingLabel = heading;
@@ -454,11 +484,29 @@ public class UIQuestLine : Behaviour, IUIQuestLine
                 EngineLog.LogWarning(InsufficientFundsHelper.KNoOverlay + _skipPrice.Amount + " " + _skipPrice.Type);
             return;
         }
+        var index = ActiveIndexOfMission();
+        if (index < 0)
+        {
+            EngineLog.LogWarning(NotActiveKey + MissionData.MissionID);
+            return;
+        }
         _wasClicked = true;
         SetFullyProgressed();
         Draw();
-        _gameState.Missions.SkipMission(0);
+        _gameState.Missions.SkipMission(index);
         StartRoutine(RaiseSkippedNextFrame());
+    }
+
+    /// <summary>The slot of the line's own mission among the active ones, or -1 when it is no longer active.</summary>
+    private int ActiveIndexOfMission()
+    {
+        var active = _gameState!.Missions.ActiveMissions;
+        for (var i = 0; i < active.Count; i++)
+        {
+            if (string.Equals(active[i].MissionID, MissionData.MissionID, StringComparison.Ordinal))
+                return i;
+        }
+        return -1;
     }
 
     private IEnumerator RaiseSkippedNextFrame()

@@ -5,7 +5,9 @@ using MetaItems;
 /// <summary>
 /// The selected pet's display: its icon whose ring is full when the pet can be summoned, drains over a ride and
 /// stays empty while the summon cools down, a countdown of the cooldown's seconds, the player's balance of the
-/// summon's currency, a glow when the pet can be summoned, and a short warning when a summon is refused.
+/// summon's currency (a ticking counter), a glow when the pet can be summoned, and a short warning when a summon is
+/// refused: the cooldown's flash, or for want of essence the counter's tick with its icon red at twice its size; both
+/// with the refused click.
 /// </summary>
 public class UIPetCooldown : UIIngameElement
 {
@@ -13,6 +15,7 @@ public class UIPetCooldown : UIIngameElement
 
     private static readonly Color PetColor = new(0.55f, 0.85f, 1f, 1f);
 
+    private UITickingCounter? _essenceCounter;
     private UIAbilityIconProgressView? _abilityIconView;
     private UILabel? _petTimeoutLabel;
     private UILabel? _essenceLabel;
@@ -33,6 +36,12 @@ public class UIPetCooldown : UIIngameElement
     public UILabel TimeoutLabel => _petTimeoutLabel!;
 
     public UILabel EssenceLabel => _essenceLabel!;
+
+    /// <summary>The counter of the player's summon currency the label shows.</summary>
+    public UITickingCounter EssenceCounter => _essenceCounter!;
+
+    /// <summary>The summon currency's icon, reddened and enlarged by a refused summon.</summary>
+    public UISprite CurrencySprite => _currencySprite!;
 
     public UISprite CooldownFeedback => _cooldownFeedback!;
 
@@ -91,7 +100,10 @@ public class UIPetCooldown : UIIngameElement
     {
         EnsureBuilt();
         if (_playerInventory?.SelectedPet is { } pet)
-            ShowEssence(BalanceOf(pet.SummonCost.Type));
+        {
+            _essenceCounter!.SetIntTarget(BalanceOf(pet.SummonCost.Type), true);
+            ShowEssence();
+        }
         _abilityIconView!.SnapProgress(0f);
         _previousCooldown = -1;
         _petTimeoutLabel!.text = "";
@@ -107,7 +119,8 @@ public class UIPetCooldown : UIIngameElement
     {
         if (!IsInitialized || _playerInventory?.SelectedPet is not { } pet)
             return;
-        ShowEssence(BalanceOf(pet.SummonCost.Type));
+        _essenceCounter!.SetIntTarget(BalanceOf(pet.SummonCost.Type), false);
+        ShowEssence();
         if (_petPowerup != null && _petPowerup.Duration > 0f)
             _abilityIconView!.SetProgressRatio(1f - _petPowerup.ElapsedTime / _petPowerup.Duration);
         bool ready = !_petIsOnCooldown && _petPowerup == null && _playerInventory.CanAfford(pet.SummonCost);
@@ -117,9 +130,10 @@ public class UIPetCooldown : UIIngameElement
 
     private int BalanceOf(CurrencyType type) => _playerInventory!.GetCurrency(type).Amount;
 
-    // The essence's text changes only with the balance.
-    private void ShowEssence(int amount)
+    // The label shows the counter's whole value; its text changes only with it.
+    private void ShowEssence()
     {
+        var amount = (int)MathF.Floor(_essenceCounter!.CurrentValue);
         if (amount == _shownEssence)
             return;
         _shownEssence = amount;
@@ -128,20 +142,18 @@ public class UIPetCooldown : UIIngameElement
 
     private void UpdatePetIconColors()
     {
-        StopEffect();
+        StopEffectRoutines();
         if (_playerInventory?.SelectedPet is not { } pet)
             return;
         _currencySprite!.Transform.LocalScale = Vector3.One;
-        if (_playerInventory.CanAfford(pet.SummonCost))
-        {
-            _currencySprite.color = Color.White;
-        }
-        else
-        {
+        if (!_playerInventory.CanAfford(pet.SummonCost))
             _abilityIconView!.SetProgressRatio(0f);
-            _currencySprite.color = Color.Grey;
-        }
+        _currencySprite.color = CurrencyRestColor();
     }
+
+    // The currency icon's colour at rest: grey while the player cannot afford the summon.
+    private Color CurrencyRestColor() =>
+        _playerInventory?.SelectedPet is { } pet && !_playerInventory.CanAfford(pet.SummonCost) ? Color.Grey : Color.White;
 
     private void HandleOnCurrencyChanged(CurrencyType type, int amount, int newValue)
     {
@@ -160,7 +172,7 @@ public class UIPetCooldown : UIIngameElement
         _petIsOnCooldown = true;
         if (_petPowerup == null)
             return;
-        StopEffect();
+        StopEffectRoutines();
         _abilityIconView!.SetProgressRatio(0f);
         _petTimeoutLabel!.text = "";
         _petPowerup = null;
@@ -199,17 +211,18 @@ public class UIPetCooldown : UIIngameElement
         {
             if (!_petIsOnCooldown)
                 return;
-            StopEffect();
+            StopEffectRoutines();
             _effect = StartRoutine(PetOnCooldownEffect());
         }
         else
         {
-            StopEffect();
+            StopEffectRoutines();
             _effect = StartRoutine(NotEnoughEssenceEffect());
         }
     }
 
-    private void StopEffect()
+    // Stops the refused summon's warning under way, the cooldown's flash or the essence's.
+    private void StopEffectRoutines()
     {
         StopRoutine(_effect);
         _effect = null;
@@ -220,6 +233,7 @@ public class UIPetCooldown : UIIngameElement
         var flash = _cooldownFeedback!;
         flash.alpha = 1f;
         flash.SceneObject.SetActive(true);
+        Services.Audio()?.ButtonClicked(MenuAudioSoundType.Locked);
         for (float e = 0f; e < EffectTime; e += Time.DeltaTime)
         {
             flash.alpha = 1f - e;
@@ -231,23 +245,27 @@ public class UIPetCooldown : UIIngameElement
     private IEnumerator NotEnoughEssenceEffect()
     {
         var icon = _currencySprite!;
+        _essenceCounter!.PlayTickEffect();
         icon.color = Color.Red;
         icon.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        Services.Audio()?.ButtonClicked(MenuAudioSoundType.Locked);
+        var rest = CurrencyRestColor();
         for (float e = 0f; e < EffectTime; e += Time.DeltaTime)
         {
             _essenceLabel!.color = e < 0.5f ? Color.Lerp(_essenceLabel.color, Color.Red, 2f * e) : Color.Lerp(_essenceLabel.color, Color.White, 2f * e);
             icon.Transform.LocalScale = new Vector3(2f - e, 2f - e, 1f);
-            icon.color = Color.Lerp(icon.color, Color.White, e);
+            icon.color = Color.Lerp(icon.color, rest, e);
             yield return null;
         }
         icon.Transform.LocalScale = Vector3.One;
-        icon.color = Color.White;
+        icon.color = rest;
     }
 
     private void OpenPetInfo() => Controller?.OpenBoostInfo(static popup => popup.ShowPetMessage());
 
     protected override void Build()
     {
+        _essenceCounter = SceneObject.AddComponent<UITickingCounter>();
         _petReadyFeedback = HudWidgets.Sprite(SceneObject, "Ready", "glow", Vector3.Zero, 110, 110, 18);
         _petReadyFeedback.color = new Color(0.5f, 0.9f, 1f, 0.9f);
         _petReadyFeedback.SceneObject.SetActive(false);

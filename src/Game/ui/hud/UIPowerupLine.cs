@@ -1,23 +1,32 @@
 // Authored fields are set by content; their names are the design's.
 #pragma warning disable IDE1006
 
+using System.Collections;
 using System.Numerics;
 using Abilities;
 
 /// <summary>
 /// One ability gained in the run: its icon with the time left while it runs, a countdown while it cools down, its
-/// trigger's progress while it waits, full and in the ready colour when it can fire. It reports when its ability expires.
+/// trigger's progress while it waits, full and in the ready colour with its glow when it can fire; a use refused while
+/// it is not ready flashes the icon in the failed colour along the failed-activation curve. It reports when its ability
+/// expires.
 /// </summary>
 public class UIPowerupLine : Behaviour
 {
     [Serialized] private Color readyColor = new(0.45f, 1f, 0.5f, 1f);
     [Serialized] private Color dormantColor = new(0.7f, 0.75f, 0.85f, 1f);
 
+    // How far the icon turns to the failed colour over a refused use: at once, then back to white.
+    [Serialized] private Curve? _failedActivationCurve = new(new Keyframe(0f, 1f), new Keyframe(0.15f, 1f), new Keyframe(0.6f, 0f));
+    [Serialized] private Color _failedActivationColor = Color.Red;
+
     private UIAbilityIconProgressView? _progressView;
     private UILabel? _timingOutLabel;
     private int _secondsLeftLastFrame = -1;
     private AbilityInstance? _ability;
     private UIEventButton? _infoButton;
+    private UISprite? _isReadyVfx;
+    private Routine? _failedFlash;
 
     public event Action<UIPowerupLine>? OnDone;
 
@@ -26,6 +35,19 @@ public class UIPowerupLine : Behaviour
     public UILabel TimingOutLabel => _timingOutLabel ??= MakeCountdown();
 
     public AbilityInstance? Ability => _ability;
+
+    /// <summary>The glow shown while the ability is ready.</summary>
+    public UISprite ReadyEffect
+    {
+        get
+        {
+            _ = ProgressView;
+            return _isReadyVfx!;
+        }
+    }
+
+    /// <summary>Whether a refused use's flash is under way.</summary>
+    public bool IsFlashingFailure => _failedFlash != null;
 
     /// <summary>The icon's button, which opens the boost info popup on the line's ability.</summary>
     public UIEventButton InfoButton
@@ -59,6 +81,31 @@ public class UIPowerupLine : Behaviour
         ProgressView.Setup(ability.Ability.IconName, Color.White);
         ProgressView.SnapProgress(1f);
         ClearTimer();
+        ability.OnActivation += Ability_OnActivated;
+        ability.OnActivationFailed += Ability_OnActivationFailed;
+    }
+
+    private void Ability_OnActivated() => SetReadyEffect(true);
+
+    private void Ability_OnActivationFailed(AbilityInstance ability)
+    {
+        if (_failedActivationCurve is not { Length: > 0 } curve)
+            return;
+        StopRoutine(_failedFlash);
+        _failedFlash = StartRoutine(FailedActivationFlash(curve));
+    }
+
+    // The icon moves from white towards the failed colour by the curve's value, over the curve's length of game time.
+    private IEnumerator FailedActivationFlash(Curve curve)
+    {
+        var duration = curve.Duration;
+        for (float elapsed = 0f; elapsed < duration; elapsed += Time.DeltaTime)
+        {
+            ProgressView.SetColor(Color.Lerp(Color.White, _failedActivationColor, curve.Evaluate(elapsed)));
+            yield return null;
+        }
+        ProgressView.SetColor(Color.Lerp(Color.White, _failedActivationColor, curve.Evaluate(duration)));
+        _failedFlash = null;
     }
 
     public void Finish()
@@ -70,9 +117,14 @@ public class UIPowerupLine : Behaviour
     public void ResetPowerupLine()
     {
         StopAllRoutines();
+        _failedFlash = null;
+        SetReadyEffect(false);
         if (_ability == null)
             return;
+        _ability.OnActivation -= Ability_OnActivated;
+        _ability.OnActivationFailed -= Ability_OnActivationFailed;
         _ability = null;
+        ProgressView.SetColor(Color.White);
         ProgressView.Cleanup();
     }
 
@@ -95,6 +147,19 @@ public class UIPowerupLine : Behaviour
     }
 
     public void SetIsReadyFeedback(bool isReady) => ProgressView.SetRingColor(isReady ? readyColor : dormantColor);
+
+    /// <summary>Whether the ready glow shows.</summary>
+    public bool ShowsReadyEffect => ReadyEffect.alpha > 0f;
+
+    // The glow stays in the panel and shows by its alpha: switching it on in a frame of play makes nothing new.
+    private void SetReadyEffect(bool shown)
+    {
+        var alpha = shown ? ReadyAlpha : 0f;
+        if (ReadyEffect.alpha != alpha)
+            ReadyEffect.alpha = alpha;
+    }
+
+    private const float ReadyAlpha = 0.7f;
 
     private void ClearTimer()
     {
@@ -120,6 +185,7 @@ public class UIPowerupLine : Behaviour
             SetTimer(ability.CooldownRemaining, ability.CooldownTotal);
             view.SetProgressRatio(0f);
             SetIsReadyFeedback(false);
+            SetReadyEffect(false);
             return;
         }
         if (_secondsLeftLastFrame >= 0)
@@ -134,10 +200,13 @@ public class UIPowerupLine : Behaviour
         SetIsReadyFeedback(true);
         if (ability.DurationTotal <= 0f || ability.DurationRemaining <= 0f)
             view.SetProgressRatio(1f);
+        SetReadyEffect(true);
     }
 
     private UIAbilityIconProgressView Build()
     {
+        _isReadyVfx = HudWidgets.Sprite(SceneObject, "Ready", "glow", Vector3.Zero, 96, 96, 18);
+        _isReadyVfx.color = new Color(readyColor.R, readyColor.G, readyColor.B, 0f);
         var obj = HudWidgets.Child(SceneObject, "Icon", Vector3.Zero);
         var view = obj.AddComponent<UIAbilityIconProgressView>();
         // A tap on the icon says what the ability does.

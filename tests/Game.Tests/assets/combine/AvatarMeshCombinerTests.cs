@@ -85,7 +85,7 @@ public class AvatarMeshCombinerTests : GameEngineTest
         Assert.Equal(pieces[0].VertexCount + pieces[2].VertexCount, mesh.VertexCount);
         Assert.Empty(mesh.GetTriangles(1));
         Assert.Equal(Drawn(pieces[2]), Drawn(mesh, 2));
-        Assert.Contains("Mesh combine: skipping piece without bones: bare", log.Warnings);
+        Assert.Equal(["Not enough bones in bare"], log.Errors);
     }
 
     [Fact]

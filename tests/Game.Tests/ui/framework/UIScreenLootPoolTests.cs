@@ -63,7 +63,7 @@ public class UIScreenLootPoolTests : GameEngineTest
     }
 
     [Fact]
-    public void A_flight_eases_across_drops_by_a_cubic_lands_at_once_with_no_time_and_a_token_does_not_fly()
+    public void A_flight_eases_across_drops_by_a_cubic_bulges_by_a_sine_lands_at_once_with_no_time_and_a_token_is_logged_and_does_not_fly()
     {
         var start = new Vector3(-400f, -200f, 0f);
         var end = new Vector3(400f, 600f, 0f);
@@ -71,13 +71,24 @@ public class UIScreenLootPoolTests : GameEngineTest
         Assert.Equal(end, UICurrencyAnimation.GetAnimationPosition(start, end, 0f, 1f));
         // Halfway across but only an eighth of the way up; the offset moves it sideways only.
         Assert.Equal(new Vector3(30f, -100f, 0f), UICurrencyAnimation.GetAnimationPosition(start, end, 30f, 0.5f));
+        // The bulge is a sine over the flight, shaped by the curve: none at either end, all of it halfway.
+        var flat = Curve.Linear(0f, 1f, 1f, 1f);
+        Assert.Equal(0f, UICurrencyAnimation.SidewaysOffset(flat, 100f, 0f));
+        Assert.Equal(0f, UICurrencyAnimation.SidewaysOffset(flat, 100f, 1f), 3);
+        Assert.Equal(100f, UICurrencyAnimation.SidewaysOffset(flat, 100f, 0.5f), 3);
+        Assert.Equal(100f * MathF.Sin(MathF.PI / 4f), UICurrencyAnimation.SidewaysOffset(flat, 100f, 0.25f), 3);
+        Assert.Equal(50f, UICurrencyAnimation.SidewaysOffset(Curve.Linear(0f, 0.5f, 1f, 0.5f), 100f, 0.5f), 3);
 
         var pool = Pool();
         var flights = UICurrencyAnimation.Create(pool.Transform, 42);
         flights.Pool = pool;
         flights.CounterTarget = _ => end;
         var done = 0;
-        flights.AnimateCurrencyReward(CurrencyType.PetSummonToken, start, 1f, () => done++);
+        using (var log = new LogCapture())
+        {
+            flights.AnimateCurrencyReward(CurrencyType.PetSummonToken, start, 1f, () => done++);
+            Assert.Equal([UICurrencyAnimation.UnsupportedKey + nameof(CurrencyType.PetSummonToken)], log.Warnings);
+        }
         Assert.Equal((1, 0), (done, flights.RunningFlights));
         Assert.Equal(0, pool.ActiveCount(ScreenLootItemType.Gold));
 
@@ -93,6 +104,12 @@ public class UIScreenLootPoolTests : GameEngineTest
         Host.Step();
         var first = flights.FlightPositions.First();
         Assert.True(first.Y < start.Y + 50f && first.X > start.X, "a flight starts slowly upwards and across: " + first);
+        // Each coin turns about an axis of its own, not all about the screen's normal.
+        var flying = new List<UIScreenLoot>();
+        pool.LootLayer.GetComponentsInChildren(false, flying);
+        var turns = flying.Select(l => l.Transform.LocalRotation).ToList();
+        Assert.Equal(3, turns.Distinct().Count());
+        Assert.Contains(turns, q => MathF.Abs(q.X) + MathF.Abs(q.Y) > 1e-3f);
         flights.ResetAnimations();
         Host.RunFrames(60);
         Assert.Equal(2, done);

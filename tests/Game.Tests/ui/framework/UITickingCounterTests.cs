@@ -45,6 +45,40 @@ public class UITickingCounterTests : GameEngineTest
     }
 
     [Fact]
+    public void A_tick_effect_counts_a_whole_tick_time_beside_the_target_set_each_frame_and_a_count_under_way_goes_on()
+    {
+        var counter = Make(tickTime: 0.5f);
+        counter.SetIntTarget(7, true);
+        _events.Clear();
+        var values = 0;
+        counter.OnIntValueChanged += _ => values++;
+
+        counter.PlayTickEffect();
+        Assert.True(counter.IsPlayingTickEffect);
+        // The owner sets its (unchanged) target every frame, as a HUD counter does: the effect runs on regardless.
+        for (var i = 0; i < 20; i++)
+        {
+            counter.SetIntTarget(7, false);
+            Host.Step();
+        }
+        Assert.True(counter.IsPlayingTickEffect);
+        Host.RunFrames(10);
+        Assert.False(counter.IsPlayingTickEffect);
+        Assert.Equal("7", counter.Text);
+        Assert.True(values >= 25, "the label ticked " + values + " times");
+
+        // An effect while counting to a new target leaves that count running to its end.
+        counter.SetIntTarget(20, false);
+        Host.RunFrames(5);
+        counter.PlayTickEffect();
+        Host.RunFrames(10);
+        Assert.True(counter.IsCounting && counter.IsPlayingTickEffect);
+        Host.RunFrames(30);
+        Assert.False(counter.IsCounting || counter.IsPlayingTickEffect);
+        Assert.Equal("20", counter.Text);
+    }
+
+    [Fact]
     public void Targets_already_reached_or_already_counted_to_and_instant_targets_raise_as_specified()
     {
         var counter = Make();

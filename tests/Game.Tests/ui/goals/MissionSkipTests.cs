@@ -291,7 +291,7 @@ public class MissionSkipTests : GameEngineTest
     }
 
     [Fact]
-    public void A_line_past_its_target_shows_completed_a_refusing_owner_stops_the_skip_and_a_line_without_one_skips_the_first_mission()
+    public void A_line_past_its_target_shows_completed_a_refusing_owner_stops_the_skip_and_a_line_without_one_skips_its_own_mission()
     {
         Build();
         _state.AddCurrency(CurrencyType.Gold, 50);
@@ -310,12 +310,14 @@ public class MissionSkipTests : GameEngineTest
         Assert.Equal(1, asked);
         Assert.Equal(50, _state.Gold);
 
-        // Without an owner to ask, the line pays and skips the first active mission ("a"), whichever mission it shows.
+        // Without an owner to ask, the line pays and skips the mission it shows ("b", the second line), not the first.
         line.OnSkipping -= refuse;
         var skipped = 0;
         line.OnSkipped += () => skipped++;
         line.SkipClicked();
-        Assert.Equal(["b", "c"], _state.Missions.ActiveMissions.Select(m => m.MissionID));
+        Assert.Equal(50 - 5 + 10, _state.Gold); // its price paid, its reward granted
+        Assert.Contains("a", _state.Missions.ActiveMissions.Select(m => m.MissionID));
+        Assert.DoesNotContain("b", _state.Missions.ActiveMissions.Select(m => m.MissionID));
         Assert.Equal(0, skipped);
         Host.Step();
         Host.Step();
@@ -323,5 +325,20 @@ public class MissionSkipTests : GameEngineTest
         var gold = _state.Gold;
         line.SkipClicked();
         Assert.Equal(gold, _state.Gold);
+    }
+
+    [Fact]
+    public void A_line_whose_mission_is_no_longer_active_logs_and_pays_nothing()
+    {
+        Build();
+        _state.AddCurrency(CurrencyType.Gold, 50);
+        var line = Make<UIQuestLine>("line");
+        line.BuildMissionQuest(new UIMissionsData.MissionUIStruct("kills", 0, 9, null, "c", false), false, false, _state,
+            GameContext.Current.Service<Translation>(), static () => null);
+        using var log = new LogCapture();
+        line.SkipClicked();
+        Assert.Equal(50, _state.Gold);
+        Assert.Equal(["a", "b"], _state.Missions.ActiveMissions.Select(m => m.MissionID));
+        Assert.Contains(log.Warnings, w => w == UIQuestLine.NotActiveKey + "c");
     }
 }

@@ -413,11 +413,44 @@ public class HudRunTests : GameEngineTest
         RunSeconds(1.1f);
         Assert.Equal((full - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), pet.TimeoutLabel.text);
 
-        // A summon tried while cooling down flashes the warning, which fades within a second.
+        // A summon tried while cooling down flashes the warning with the refused click; it fades within a second.
+        var clicksBefore = LockedClicks();
         powerups.ActivatePetIfPossible();
         Assert.True(pet.CooldownFeedback.SceneObject.ActiveSelf);
+        Assert.NotEmpty(LockedClicks().Except(clicksBefore));
         RunSeconds(1.1f);
         Assert.False(pet.CooldownFeedback.SceneObject.ActiveSelf);
+    }
+
+    // The ids of the menu sounds played so far whose clip is the refused click.
+    private static HashSet<int> LockedClicks() =>
+        Globals.AudioPool!.Entries.Where(e => e.source.Clip?.Name == "Locked").Select(e => e.id).ToHashSet();
+
+    [Fact]
+    public void A_summon_refused_for_want_of_essence_ticks_the_counter_reddens_and_doubles_its_icon_for_a_second_with_the_refused_click()
+    {
+        var pet = Hud.PetCooldown;
+        var state = MetaManager.Instance.GameState;
+        state.Level = 1;
+        state.SpendCurrency(state.GetCurrency(CurrencyType.Essence));
+        Host.RunFrames(3);
+        Assert.Equal(Color.Grey, pet.CurrencySprite.color);
+        var clicksBefore = LockedClicks();
+
+        Hero.PowerupState.ActivatePetIfPossible();
+        Host.Step();
+        Assert.True(pet.EssenceCounter.IsPlayingTickEffect, "the essence counter plays its tick");
+        Assert.InRange(pet.CurrencySprite.Transform.LocalScale.X, 1.9f, 2f);
+        Assert.True(pet.CurrencySprite.color.R > 0.9f && pet.CurrencySprite.color.G < 0.3f, "the icon is red: " + pet.CurrencySprite.color);
+        Assert.NotEmpty(LockedClicks().Except(clicksBefore));
+
+        // A second later the icon is back at its size, grey while the summon stays unaffordable, and the count is done.
+        RunSeconds(1.1f);
+        Assert.Equal(Vector3.One, pet.CurrencySprite.Transform.LocalScale);
+        Assert.Equal(Color.Grey, pet.CurrencySprite.color);
+        Assert.False(pet.EssenceCounter.IsPlayingTickEffect);
+        Assert.Equal("0", pet.EssenceLabel.text);
+        Assert.Empty(Hud.Powerups.ActiveLines);
     }
 
     // The first mission of the run to complete (the distance, the last the level hands out) brings the "MISSION

@@ -4,10 +4,10 @@ using MetaItems;
 /// <summary>
 /// Currency flying across the interface to the counter of their currency: a reward paid out by a line or a tile
 /// leaves its place as a coin or an essence from the screen-loot pool and lands on the counter, and only then is the
-/// amount shown there. A flight eases across and drops ever faster (its height follows a cubic), with a sideways swing
-/// (a curve times a random offset drawn per flight) and a size curve, which callers may set for their sequence and
-/// reset afterwards; the loot turns as it flies and goes back to the pool as it lands. A moving counter is followed.
-/// Gold and essence fly; any other currency cannot and is called back at once.
+/// amount shown there. A flight eases across and drops ever faster (its height follows a cubic), with a sideways bulge
+/// (sin(pi t) times an offset drawn per flight, shaped by a curve) and a size curve, which callers may set for their
+/// sequence and reset afterwards; the loot turns about an axis of its own as it flies and goes back to the pool as it
+/// lands. A moving counter is followed. Gold and essence fly; any other currency is logged and called back at once.
 /// </summary>
 public class UICurrencyAnimation : Behaviour
 {
@@ -19,10 +19,14 @@ public class UICurrencyAnimation : Behaviour
     /// <summary>How fast flying loot turns, in degrees per second of game time.</summary>
     public const float TurnSpeed = 500f;
 
+    /// <summary>Logged, followed by the currency's name, for a currency that has no loot to fly.</summary>
+    public const string UnsupportedKey = "Trying to animate unsupported screen loot: ";
+
     private readonly List<Flight> _flights = new();
     private Curve _scaleCurve = Curve.Linear(0f, 1f, 1f, 1f);
     private Curve _xOffsetCurve = Curve.Linear(0f, 0f, 1f, 0f);
-    private float _xOffsetRange;
+    private float _minXRandOffset;
+    private float _maxXRandOffset;
     private UIScreenLootPool? _pool;
 
     private sealed class Flight
@@ -30,7 +34,7 @@ public class UICurrencyAnimation : Behaviour
         public required ScreenLootPackage Loot { get; init; }
         public required CurrencyType Type { get; init; }
         public required Vector3 Start { get; init; }
-        public required float Turn { get; init; }
+        public required Vector3 Axis { get; init; }
         public required float Duration { get; init; }
         public required float XOffset { get; init; }
         public required Action? Done { get; init; }
@@ -67,11 +71,15 @@ public class UICurrencyAnimation : Behaviour
 
     public void SetScaleCurve(Curve curve) => _scaleCurve = curve;
 
-    /// <summary>The sideways swing: the curve over the flight's time, times an offset drawn within ±range for each flight (a fraction of the screen's width).</summary>
-    public void SetPathVariations(Curve xOffsetCurve, float range)
+    /// <summary>The sideways bulge: sin(pi t) times an offset drawn within ±range for each flight (a fraction of the screen's width), shaped by the curve over the flight's time.</summary>
+    public void SetPathVariations(Curve xOffsetCurve, float range) => SetPathVariations(xOffsetCurve, -range, range);
+
+    /// <summary>The sideways bulge with its offset drawn within [min, max] for each flight.</summary>
+    public void SetPathVariations(Curve xOffsetCurve, float min, float max)
     {
         _xOffsetCurve = xOffsetCurve;
-        _xOffsetRange = range;
+        _minXRandOffset = Math.Min(min, max);
+        _maxXRandOffset = Math.Max(min, max);
     }
 
     public void ResetScaleCurve() => _scaleCurve = Curve.Linear(0f, 1f, 1f, 1f);
@@ -79,7 +87,7 @@ public class UICurrencyAnimation : Behaviour
     public void ResetPathVariations()
     {
         _xOffsetCurve = Curve.Linear(0f, 0f, 1f, 0f);
-        _xOffsetRange = 0f;
+        _minXRandOffset = _maxXRandOffset = 0f;
     }
 
     /// <summary>The pool a currency's loot comes from.</summary>
@@ -111,6 +119,7 @@ public class UICurrencyAnimation : Behaviour
     {
         if (!CanAnimate(type))
         {
+            EngineLog.LogWarning(UnsupportedKey + type);
             onDone?.Invoke();
             return;
         }
@@ -118,9 +127,9 @@ public class UICurrencyAnimation : Behaviour
         var start = Transform.InverseTransformPoint(worldStart);
         var loot = Pool.GetInstance(ConvertToScreenLootItemType(type));
         loot.Instance!.Transform.Position = worldStart;
-        var offset = _xOffsetRange > 0f ? EffectRandom.Range(-_xOffsetRange, _xOffsetRange) * 1280f : 0f;
-        var turn = EffectRandom.Range(0f, 1f) < 0.5f ? -TurnSpeed : TurnSpeed;
-        _flights.Add(new Flight { Loot = loot, Type = type, Start = start, Turn = turn, Duration = Math.Max(duration, 0.0001f), XOffset = offset, Done = onDone });
+        var offset = _maxXRandOffset > _minXRandOffset ? EffectRandom.Range(_minXRandOffset, _maxXRandOffset) * 1280f : _minXRandOffset * 1280f;
+        var axis = EffectRandom.OnUnitSphere;
+        _flights.Add(new Flight { Loot = loot, Type = type, Start = start, Axis = axis, Duration = Math.Max(duration, 0.0001f), XOffset = offset, Done = onDone });
         EngineLog.Log("Currency flight: " + type + " to the counter in " + duration.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + " s");
     }
 
@@ -131,12 +140,11 @@ public class UICurrencyAnimation : Behaviour
             var flight = _flights[i];
             flight.Elapsed += Time.DeltaTime;
             var t = Math.Clamp(flight.Elapsed / flight.Duration, 0f, 1f);
-            // The swing peaks halfway, so the loot leaves its place and lands on the counter.
-            var swing = _xOffsetCurve.Evaluate(t) * flight.XOffset * 4f * t * (1f - t);
+            var swing = SidewaysOffset(_xOffsetCurve, flight.XOffset, t);
             var loot = flight.Loot.Instance!.Transform;
             loot.Position = Transform.TransformPoint(GetAnimationPosition(flight.Start, TargetOf(flight.Type), swing, t));
             loot.LocalScale = Vector3.One * _scaleCurve.Evaluate(t);
-            loot.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, flight.Turn * flight.Elapsed * MathF.PI / 180f);
+            loot.LocalRotation = Quaternion.CreateFromAxisAngle(flight.Axis, TurnSpeed * flight.Elapsed * MathF.PI / 180f);
             if (t < 1f)
                 continue;
             _flights.RemoveAt(i--);
@@ -144,6 +152,12 @@ public class UICurrencyAnimation : Behaviour
             flight.Done?.Invoke();
         }
     }
+
+    /// <summary>
+    /// The flight's sideways bulge at time t: sin(pi t) times the flight's offset, shaped by the curve; nothing at
+    /// either end, so the loot leaves its place and lands on its counter whatever the curve.
+    /// </summary>
+    public static float SidewaysOffset(Curve xOffsetCurve, float offset, float t) => xOffsetCurve.Evaluate(t) * MathF.Sin(MathF.PI * t) * offset;
 
     // Read each step, so a counter that moves (the header sliding in) is followed.
     private Vector3 TargetOf(CurrencyType type) => CounterTarget?.Invoke(type) is { } world ? Transform.InverseTransformPoint(world)
