@@ -193,10 +193,13 @@ public sealed class DesktopHost : IDisposable
     private long _listItemsTotal;
     private int _quietFrames;
     private int _playerScreenshots;
+    // The collector's passes by generation that fell in steady frames.
+    private readonly int[] _steadyCollections = new int[3];
 
     /// <summary>Runs until the window closes, the application quits or the frame limit is reached; returns the exit code.</summary>
     public int Run()
     {
+        int[] collectionsBefore = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
         while (!Application.HasQuit)
         {
             if (_window.CloseRequested)
@@ -253,6 +256,7 @@ public sealed class DesktopHost : IDisposable
             bool detail = _settings.FrameStatsDetail && _gpu is not null && (last || _periodicCapture);
             if (detail)
                 _gpu!.RecordDraws = true;
+            int gen0Before = GC.CollectionCount(0), gen1Before = GC.CollectionCount(1), gen2Before = GC.CollectionCount(2);
             long before = GC.GetAllocatedBytesForCurrentThread();
             if (_drawn)
             {
@@ -282,6 +286,9 @@ public sealed class DesktopHost : IDisposable
             if (_measure && !built && !eventful)
             {
                 MeasuredFrames++;
+                _steadyCollections[0] += GC.CollectionCount(0) - gen0Before;
+                _steadyCollections[1] += GC.CollectionCount(1) - gen1Before;
+                _steadyCollections[2] += GC.CollectionCount(2) - gen2Before;
                 FrameAllocatedBytes += allocated;
                 DrawingAllocatedBytes += _frameDrawingBytes;
                 _backEndAllocatedBytes += (_gpu?.AllocatedBytes ?? 0) - backEndBefore;
@@ -318,7 +325,9 @@ public sealed class DesktopHost : IDisposable
             EngineLog.Log($"Frame statistics ({MeasuredFrames} steady frames): {_drawCallsTotal / n} draw calls per frame "
                 + $"({_instancedDrawCallsTotal / n} instanced), {_trianglesTotal / n} triangles, {_listItemsTotal / n} list items, "
                 + $"{rate.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)} frames a second; per frame "
-                + $"{PerFrameMs(_updateTicksTotal, n)} ms updating, {PerFrameMs(_drawTicksTotal, n)} ms drawing, {PerFrameMs(_presentTicksTotal, n)} ms ending the frame");
+                + $"{PerFrameMs(_updateTicksTotal, n)} ms updating, {PerFrameMs(_drawTicksTotal, n)} ms drawing, {PerFrameMs(_presentTicksTotal, n)} ms ending the frame; "
+                + $"collections of the run: gen 0 {GC.CollectionCount(0) - collectionsBefore[0]}, gen 1 {GC.CollectionCount(1) - collectionsBefore[1]}, "
+                + $"gen 2 {GC.CollectionCount(2) - collectionsBefore[2]} (in steady frames: gen 0 {_steadyCollections[0]}, gen 1 {_steadyCollections[1]}, gen 2 {_steadyCollections[2]})");
         }
         if (_gpu is not null)
             EngineLog.Log(_gpu.Describe());

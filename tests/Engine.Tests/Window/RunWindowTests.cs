@@ -151,6 +151,12 @@ public sealed class RunWindowTests
             Assert.True(uploads <= statics + 30, $"{statics} static meshes uploaded {uploads} times");
             // The steady-frame report gives the frame rate and the triangles drawn per frame.
             Assert.Matches("Frame statistics \\(\\d+ steady frames\\): \\d+ draw calls per frame \\(\\d+ instanced\\), \\d+ triangles, \\d+ list items, [0-9.]+ frames a second", result.Output);
+            // The same line counts the collector's passes by generation, over the run and in its steady frames: loading
+            // may take full ones, play takes none.
+            var collections = System.Text.RegularExpressions.Regex.Match(result.Output,
+                "collections of the run: gen 0 \\d+, gen 1 \\d+, gen 2 \\d+ \\(in steady frames: gen 0 \\d+, gen 1 \\d+, gen 2 (\\d+)\\)");
+            Assert.True(collections.Success, "no collection counts in: " + result.Output);
+            Assert.True(collections.Groups[1].Value == "0", collections.Value);
             // Xvfb draws through Mesa's software renderer, which has no graphics memory of its own: the game takes
             // it for a device without the high-quality renderer tier (and the window for one without multisampling).
             Assert.Contains("anti-aliasing off (software renderer)", result.Output);
