@@ -97,9 +97,13 @@ public class LogStoreTests
     [Fact]
     public void Exceeding_the_budget_empties_the_store_keeps_the_counters_and_logs_why_without_a_stack_walk_or_a_full_collection()
     {
-        var lines = new List<(string Text, string Stack)>();
+        // Only the store's own line is kept, in room made beforehand: what else the process logs meanwhile (other
+        // threads' lines) must not grow the list inside the measured tick.
+        var lines = new List<(string Text, string Stack)>(16);
         LogMessageHandler record = (text, stack, _) =>
         {
+            if (!text.Contains("so the log was cleared", StringComparison.Ordinal))
+                return;
             lock (lines)
                 lines.Add((text, stack));
         };
