@@ -18,33 +18,9 @@ public sealed class SlamPadRunTests : MainSceneTest
     [Fact]
     public void A_laid_slam_pad_throws_the_hero_clear_of_coins_and_geometry_and_he_lands_on_the_road_ahead()
     {
-        global::Game.Instance!.RunSeed = 2;
-        DebugSettings.Current!.CharacterIsInvulnerable = true;
-        EnterRun();
+        var (pad, lane) = RunOntoFirstLaidPad(out var slams);
         var motion = Hero.Motion!;
-        Host.RunUntil(() => motion.Grounded, 200, FrameDelta);
-
-        // The first pad laid ahead; the hero swipes into its lane and runs on without further input.
-        var pads = new List<PowerslamTrigger>();
-        PowerslamTrigger? pad = null;
-        Host.RunUntil(() =>
-        {
-            SceneObject.FindAll(true, pads);
-            pad = pads.Where(p => p.SceneObject.ActiveInHierarchy && p.Transform.Position.Z > motion.WorldPosition.Z + 20f)
-                .OrderBy(p => p.Transform.Position.Z).FirstOrDefault();
-            return pad != null;
-        }, 2400, FrameDelta);
-        Assert.NotNull(pad);
-        var padPosition = pad!.Transform.Position;
-        var lane = (int)MathF.Round(padPosition.X / LevelConstants.LANE_WIDTH);
-        if (lane != motion.CurrentLane)
-            Host.Input.Overlay = KeyScript.Parse("1 " + (lane > motion.CurrentLane ? "SwipeRight" : "SwipeLeft"));
-        var touched = false;
-        pad.GetComponent<Touchable>()!.OnTouched += () => touched = true;
-        var slams = Hero.CharacterFX!.SlamFx!.SlamsPlayed;
-        Host.RunUntil(() => touched, 900, FrameDelta);
-        Assert.True(touched, $"the hero met the pad at {padPosition}");
-        Host.Input.Overlay = null;
+        var padPosition = pad.Transform.Position;
 
         var coins = new List<CoinPickup>();
         var collected = Globals.CoinManager!.CollectedCoins;
@@ -65,7 +41,7 @@ public sealed class SlamPadRunTests : MainSceneTest
         }
         while ((frames < 10 || !motion.Grounded) && frames < 180);
 
-        Assert.Equal(1, Hero.CharacterFX.SlamFx.SlamsPlayed - slams);
+        Assert.Equal(1, Hero.CharacterFX!.SlamFx!.SlamsPlayed - slams);
         // Nothing overhead cut the throw short, and it went no higher than the pad's height.
         Assert.InRange(top - padPosition.Y, pad.HeightBoost - 0.2f, pad.HeightBoost + 0.5f);
         Assert.True(highestCamera > startCameraY + pad.HeightBoost * 0.6f, $"the camera rose after the hero: {startCameraY} to {highestCamera}");
@@ -77,32 +53,12 @@ public sealed class SlamPadRunTests : MainSceneTest
         Assert.Equal(lane, motion.CurrentLane);
         Assert.InRange((motion.WorldPosition.Z - padPosition.Z) / LevelConstants.BEAT_LENGTH, 2f, 6f);
     }
+
     [Fact]
     public void A_dive_slam_from_a_laid_pad_s_throw_lands_as_a_power_slam_that_gives_the_combo_its_extension_and_a_powerslide()
     {
-        global::Game.Instance!.RunSeed = 2;
-        DebugSettings.Current!.CharacterIsInvulnerable = true;
-        EnterRun();
+        var (pad, lane) = RunOntoFirstLaidPad(out _);
         var motion = Hero.Motion!;
-        Host.RunUntil(() => motion.Grounded, 200, FrameDelta);
-        var pads = new List<PowerslamTrigger>();
-        PowerslamTrigger? pad = null;
-        Host.RunUntil(() =>
-        {
-            SceneObject.FindAll(true, pads);
-            pad = pads.Where(p => p.SceneObject.ActiveInHierarchy && p.Transform.Position.Z > motion.WorldPosition.Z + 20f)
-                .OrderBy(p => p.Transform.Position.Z).FirstOrDefault();
-            return pad != null;
-        }, 2400, FrameDelta);
-        Assert.NotNull(pad);
-        var lane = (int)MathF.Round(pad!.Transform.Position.X / LevelConstants.LANE_WIDTH);
-        if (lane != motion.CurrentLane)
-            Host.Input.Overlay = KeyScript.Parse("1 " + (lane > motion.CurrentLane ? "SwipeRight" : "SwipeLeft"));
-        var touched = false;
-        pad.GetComponent<Touchable>()!.OnTouched += () => touched = true;
-        Host.RunUntil(() => touched, 900, FrameDelta);
-        Assert.True(touched, "the hero met the pad");
-        Host.Input.Overlay = null;
 
         // At the top of the throw the player swipes down: the dive starts higher than a jump, so it lands as a power slam.
         var top = float.MinValue;
@@ -129,5 +85,37 @@ public sealed class SlamPadRunTests : MainSceneTest
         Assert.True(Hero.PowerslideState.IsPowerSliding, "the hero slides on from the landing");
         Assert.True(Globals.ComboManager!.Extending, "the landing gives the combo an extension, which the slide begins");
         Assert.Equal(lane, motion.CurrentLane);
+    }
+    // Seed 2's run, the hero unhurt, up to the first slam pad laid ahead: he swipes into its lane and runs on until he
+    // touches it. Gives the pad, its lane and the slams played before the touch.
+    private (PowerslamTrigger Pad, int Lane) RunOntoFirstLaidPad(out int slamsBefore)
+    {
+        global::Game.Instance!.RunSeed = 2;
+        DebugSettings.Current!.CharacterIsInvulnerable = true;
+        EnterRun();
+        var motion = Hero.Motion!;
+        Host.RunUntil(() => motion.Grounded, 200, FrameDelta);
+
+        var pads = new List<PowerslamTrigger>();
+        PowerslamTrigger? pad = null;
+        Host.RunUntil(() =>
+        {
+            SceneObject.FindAll(true, pads);
+            pad = pads.Where(p => p.SceneObject.ActiveInHierarchy && p.Transform.Position.Z > motion.WorldPosition.Z + 20f)
+                .OrderBy(p => p.Transform.Position.Z).FirstOrDefault();
+            return pad != null;
+        }, 2400, FrameDelta);
+        Assert.NotNull(pad);
+        var padPosition = pad!.Transform.Position;
+        var lane = (int)MathF.Round(padPosition.X / LevelConstants.LANE_WIDTH);
+        if (lane != motion.CurrentLane)
+            Host.Input.Overlay = KeyScript.Parse("1 " + (lane > motion.CurrentLane ? "SwipeRight" : "SwipeLeft"));
+        var touched = false;
+        pad.GetComponent<Touchable>()!.OnTouched += () => touched = true;
+        slamsBefore = Hero.CharacterFX!.SlamFx!.SlamsPlayed;
+        Host.RunUntil(() => touched, 900, FrameDelta);
+        Assert.True(touched, $"the hero met the pad at {padPosition}");
+        Host.Input.Overlay = null;
+        return (pad, lane);
     }
 }
