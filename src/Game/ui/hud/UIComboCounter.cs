@@ -26,6 +26,7 @@ public class UIComboCounter : UIIngameElement
     [Serialized] private UILabel? comboResultLabel;
     [Serialized] private UILabel? _multiplierLabel;
     [Serialized] private UIWidget? _multiplierDisplay;
+    [Serialized] private UIScoreBanner? scoreBanner;
     [Serialized] private Color comboFailedColor = new(1f, 0.25f, 0.2f, 1f);
     [Serialized] private Color comboFailedBottomColor = new(0.55f, 0.05f, 0.05f, 1f);
     [Serialized] private Color greyOutColor = new(0.8f, 0.8f, 0.8f, 1f);
@@ -60,6 +61,9 @@ public class UIComboCounter : UIIngameElement
     public UILabel ResultLabel => comboResultLabel!;
 
     public UILabel MultiplierLabel => _multiplierLabel!;
+
+    /// <summary>The banner behind the multiplier, held out while the multiplier shows or the combo fades.</summary>
+    public UIScoreBanner? ScoreBanner => scoreBanner;
 
     public int ComboHitCount => _comboHitCount;
 
@@ -191,9 +195,11 @@ public class UIComboCounter : UIIngameElement
     // A new hit during the fade does not stop it: at its end both labels empty and the tier texts start again at 2.
     private IEnumerator Fade()
     {
+        SetBannerForward(true);
         float elapsed = 0f;
         while (elapsed < FadeTime)
         {
+            SetBannerForward(true);
             elapsed += Time.DeltaTime;
             float alpha = 1f - Mathx.Clamp01(elapsed / FadeTime);
             comboHitLabel!.alpha = alpha;
@@ -202,6 +208,13 @@ public class UIComboCounter : UIIngameElement
         }
         ClearLabels();
         _nextTierForFlavorTextActivation = 2;
+        SetBannerForward(false);
+    }
+
+    private void SetBannerForward(bool forward)
+    {
+        if (scoreBanner != null)
+            scoreBanner.forward = forward;
     }
 
     private void ClearLabels()
@@ -224,6 +237,10 @@ public class UIComboCounter : UIIngameElement
         float target = m > 1f ? 1f : 0f;
         _multiplierAlpha = Mathx.Lerp(_multiplierAlpha, target, Time.DeltaTime * 4f);
         _multiplierDisplay.alpha = _multiplierAlpha;
+        if (m > 1f)
+            SetBannerForward(true);
+        else if (_multiplierAlpha < 0.1f)
+            SetBannerForward(false);
         // The text changes with the whole percentage only: a multiplier creeping up makes no string each frame.
         int percent = (int)MathF.Round((m - 1f) * 100f, MidpointRounding.AwayFromZero);
         if (m > 1f && percent != _shownPercent)
@@ -245,6 +262,23 @@ public class UIComboCounter : UIIngameElement
             _multiplierDisplay = _multiplierLabel;
             _multiplierDisplay.alpha = 0f;
         }
+        scoreBanner ??= MakeScoreBanner();
         ClearLabels();
+    }
+
+    // A dark plate behind the multiplier that grows out from its right end as the banner's clip runs forwards.
+    private UIScoreBanner MakeScoreBanner()
+    {
+        var banner = HudWidgets.Child(SceneObject, "ScoreBanner", new Vector3(0f, 52f, 0f));
+        var plate = HudWidgets.Sprite(banner, "Plate", "panel_solid", Vector3.Zero, 220, 40, 18);
+        plate.color = new Color(0.08f, 0.06f, 0.12f, 0.75f);
+        plate.Transform.LocalScale = new Vector3(0f, 1f, 1f);
+        var clip = new Clip(UIScoreBanner.ForwardClip);
+        clip.SetCurve("Plate", ClipTarget.Scale, 0, new Curve(new Keyframe(0f, 0f), new Keyframe(0.25f, 1f)));
+        clip.SetCurve("Plate", ClipTarget.Position, 0, new Curve(new Keyframe(0f, 110f), new Keyframe(0.25f, 0f)));
+        var player = banner.AddComponent<ClipPlayer>();
+        player.PlayAutomatically = false;
+        player.AddClip(clip, UIScoreBanner.ForwardClip);
+        return banner.AddComponent<UIScoreBanner>();
     }
 }

@@ -305,7 +305,11 @@ public partial class UINotificationManager : Behaviour
             Release(card);
         }
         _queue.Clear();
+        _emphasized?.Reset();
     }
+
+    /// <summary>The emphasized heading on screen goes at once.</summary>
+    public void HideEmphasizedNotification() => _emphasized?.Reset();
 
     /// <summary>The mission notices' listener, made as the manager initialises.</summary>
     public GeneralNotifications? General => _general;
@@ -343,7 +347,7 @@ public partial class UINotificationManager : Behaviour
         var color = mangaColor ?? DefaultColors();
         if (string.IsNullOrEmpty(heading) || _emphasized == null)
             return;
-        _emphasized.ResetNotification();
+        _emphasized.Reset();
         _emphasized.Show(heading, color, yPosition);
     }
 

@@ -65,7 +65,7 @@ public class GeneralNotificationsTests : GameEngineTest
         Assert.NotNull(Notifications.GetNotification<UIQuestNotification>(ChainID(successor)));
 
         // The heading stays its second, then animates away.
-        Host.RunFrames((int)Math.Ceiling((UIEmphasizedNotification.DisplayDuration + 1f) / Host.FrameDelta));
+        Host.RunFrames((int)Math.Ceiling((UIEmphasizedNotification.DEFAULT_DURATION + 1f) / Host.FrameDelta));
         Assert.False(Notifications.Emphasized.IsShowing);
     }
 

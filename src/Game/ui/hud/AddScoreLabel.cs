@@ -1,0 +1,97 @@
+// Authored fields are set by content; their names are the design's.
+#pragma warning disable CS0649
+#pragma warning disable IDE1006
+
+using System.Numerics;
+
+/// <summary>
+/// A points label that pops where it appears and then flies along a curve into another transform (the score), shrinking
+/// as it goes; when it lands it is back at its own size and says so.
+/// </summary>
+public class AddScoreLabel : Behaviour
+{
+    /// <summary>Game seconds of the pop before the flight.</summary>
+    public const float PopDuration = 0.5f;
+
+    /// <summary>Game seconds of the flight.</summary>
+    public const float FlightDuration = 0.5f;
+
+    /// <summary>The scale the label shrinks to as it lands.</summary>
+    public const float LandingScale = 0.2f;
+
+    [Serialized] private Transform? _fromTransform;
+    [Serialized] private Transform? _toTransform;
+    [Serialized] private Vector3 _firstImpulseCurve = new(200f, -80f, 0f);
+
+    private UIBezierCurveMove? _move;
+    private float _elapsed;
+    private Phase _phase;
+
+    private enum Phase
+    {
+        Idle,
+        Popping,
+        Flying,
+    }
+
+    /// <summary>Raised with the label's object once it has landed.</summary>
+    public event Action<SceneObject>? OnDone;
+
+    /// <summary>The curve mover of the flight; none before and after it.</summary>
+    public UIBezierCurveMove? Move => _move;
+
+    /// <summary>Places the label on <paramref name="fromTransform"/> and starts its pop; the flight to <paramref name="toTransform"/> follows.</summary>
+    public void Initialize(Transform fromTransform, Transform toTransform)
+    {
+        _fromTransform = fromTransform;
+        _toTransform = toTransform;
+        var parent = Transform.Parent;
+        Transform.LocalPosition = parent != null ? parent.InverseTransformPoint(fromTransform.Position) : fromTransform.Position;
+        Transform.LocalScale = Vector3.One;
+        _elapsed = 0f;
+        _phase = Phase.Popping;
+    }
+
+    protected override void Update()
+    {
+        switch (_phase)
+        {
+            case Phase.Popping:
+                _elapsed += Time.DeltaTime;
+                float t = Mathx.Clamp01(_elapsed / PopDuration);
+                SetScale(1f + 0.2f * MathF.Sin(MathF.PI * t));
+                if (t >= 1f)
+                    BeginFlight();
+                break;
+            case Phase.Flying:
+                _elapsed += Time.DeltaTime;
+                SetScale(Mathx.Lerp(1f, LandingScale, Mathx.Clamp01(_elapsed / FlightDuration)));
+                break;
+        }
+    }
+
+    private void BeginFlight()
+    {
+        _phase = Phase.Flying;
+        _elapsed = 0f;
+        _move = SceneObject.AddComponent<UIBezierCurveMove>();
+        _move.OnMoveDone += HandleMoveDone;
+        _move.SetCurves(_firstImpulseCurve, Vector3.Zero, Vector3.Zero, -Vector3.UnitX * 100f);
+        _move.Initialize(_fromTransform!, _toTransform!, FlightDuration);
+    }
+
+    private void HandleMoveDone(SceneObject moved)
+    {
+        if (_move != null)
+        {
+            _move.OnMoveDone -= HandleMoveDone;
+            Destroy(_move);
+            _move = null;
+        }
+        _phase = Phase.Idle;
+        SetScale(1f);
+        OnDone?.Invoke(SceneObject);
+    }
+
+    private void SetScale(float s) => Transform.LocalScale = new Vector3(s, s, s);
+}
