@@ -266,12 +266,12 @@ public class UIComboCounter : UIIngameElement
         ClearLabels();
     }
 
-    // A dark plate behind the multiplier that grows out from its right end as the banner's clip runs forwards.
+    // A violet plate behind the multiplier that grows out from its right end as the banner's clip runs forwards.
     private UIScoreBanner MakeScoreBanner()
     {
         var banner = HudWidgets.Child(SceneObject, "ScoreBanner", new Vector3(0f, 52f, 0f));
         var plate = HudWidgets.Sprite(banner, "Plate", "panel_solid", Vector3.Zero, 220, 40, 18);
-        plate.color = new Color(0.08f, 0.06f, 0.12f, 0.75f);
+        plate.color = new Color(0.3f, 0.12f, 0.48f, 0.9f);
         plate.Transform.LocalScale = new Vector3(0f, 1f, 1f);
         var clip = new Clip(UIScoreBanner.ForwardClip);
         clip.SetCurve("Plate", ClipTarget.Scale, 0, new Curve(new Keyframe(0f, 0f), new Keyframe(0.25f, 1f)));

@@ -25,6 +25,7 @@ public class UIPlusOneCounter : Behaviour
     private static State S => GameContext.Current.Get(static () => new State());
 
     private readonly List<Flight> _flights = new(16);
+    private TextPool? _pool;
 
     private struct Flight
     {
@@ -86,7 +87,13 @@ public class UIPlusOneCounter : Behaviour
 
     private static float RandomBetween(float a, float b) => EngineRandom.Range(MathF.Min(a, b), MathF.Max(a, b));
 
-    private static TextPool Pool() => TextPool.Instance!;
+    // The scene's pool, or one of its own made beside it when the scene has none.
+    private TextPool Pool()
+    {
+        if (_pool == null || !IsAlive(_pool))
+            _pool = TextPool.Instance ?? new SceneObject(nameof(TextPool)).AddComponent<TextPool>();
+        return _pool;
+    }
 
     protected override void Update()
     {

@@ -149,6 +149,8 @@ public class UIWallrunScore : Behaviour
     /// <summary>Shows the label close beside the hero at twice its size.</summary>
     public void BeginScore()
     {
+        // A line of play: a constant text, no stack walk.
+        EngineLog.LogRoutine(LogKind.Log, "Wall run score shows");
         SetScoreActive(true);
         MoveToBegin();
         _popElapsed = 0f;
