@@ -297,6 +297,8 @@ public sealed class GameSessionBuilder
             var texts = session.Service<Translation>();
             return texts.IsArabic ? texts.FollowedBy(text, value + " ") : texts.FollowedBy(text, " " + value);
         },
+        Motion = static () => Globals.CharacterMotion,
+        Meta = () => session.Service<MetaManager>(),
     };
     // The debug store fails every purchase; the desktop store either sells everything or reports that it cannot.
     private StoreWrapperBase MakeStore(GameContext session) => _store == StoreKind.Failing

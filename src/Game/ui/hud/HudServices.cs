@@ -124,4 +124,10 @@ public sealed class HudServices
 
     /// <summary>A translated text and a value after it, a space apart in reading order: the value on the right, or on the left in Arabic.</summary>
     public required Func<string, string, string> FollowedBy { get; init; }
+
+    /// <summary>The hero's motion: where he runs and the side of the wall he runs along, which the wall-run score follows.</summary>
+    public Func<CharacterMotion?> Motion { get; init; } = static () => null;
+
+    /// <summary>The game's meta manager, whose run's end hides the wall-run score.</summary>
+    public Func<MetaManager?> Meta { get; init; } = static () => null;
 }

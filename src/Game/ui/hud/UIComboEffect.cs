@@ -72,8 +72,12 @@ public class UIComboEffect : Behaviour
     /// <summary>The block the renderer draws with.</summary>
     public PropertyBlock? PropertyBlock => _materialPropertyBlock;
 
-    /// <summary>Once only: takes the hero's powerups and the combo from the run, rests the glow and turns it off.</summary>
-    public void Initialize() => Initialize(Character.InstanceOrNull?.PowerupState, Globals.ComboManager);
+    /// <summary>Once only: takes the hero's powerups and the combo from the HUD's run, rests the glow and turns it off.</summary>
+    public void Initialize()
+    {
+        var services = GetComponentInParent<UIIngameController>(true)?.Services;
+        Initialize(services?.Powerups(), services?.Combo);
+    }
 
     public void Initialize(PowerupState? powerupState, ComboManager? comboManager)
     {

@@ -52,10 +52,12 @@ public class UIWallrunScore : Behaviour
     protected override void Start()
     {
         _controller = GetComponentInParent<UIIngameController>(true);
-        _scoreManager = _controller?.Services.Score ?? Globals.ScoreManager;
+        if (_controller == null)
+            return;
+        _scoreManager = _controller.Services.Score;
         _scoreManager.OnWallRunScoreInitiated += _onInitiated = () => _accumulating = true;
         _scoreManager.OnWallRunScoreBanked += _onBanked = HandleBanked;
-        _meta = GameContext.Current.Find<MetaManager>();
+        _meta = _controller.Services.Meta();
         if (_meta != null)
             _meta.OnRunFinished += _onRunFinished = () => SetScoreActive(false);
         ListenToStumbles();
@@ -66,7 +68,7 @@ public class UIWallrunScore : Behaviour
     {
         if (_stumbles != null)
             return;
-        _stumbles = _controller?.Services.Stumbles() ?? Character.InstanceOrNull?.StumbleState;
+        _stumbles = _controller?.Services.Stumbles();
         if (_stumbles != null)
             _stumbles.OnStumbleKilled += _onKilled ??= _ => SetScoreActive(false);
     }
@@ -180,20 +182,20 @@ public class UIWallrunScore : Behaviour
 
     private Vector3? DefaultTargetPosition(float angle, float amount)
     {
-        var motion = Globals.CharacterMotion;
-        if (motion == null)
+        if (_controller == null || _controller.Services.Motion() is not { } motion)
             return null;
+        var place = _controller.Services.HeroPlace;
         float theta = (motion.RelativeWallDirection * angle - 0.5f) * MathF.PI;
         var point = motion.WorldPosition + new Vector3(MathF.Cos(theta), MathF.Sin(theta), 0f) * amount;
         var camera = Camera.Main;
-        var world = Globals.Level?.CurrentWorld;
+        var world = place.CurrentWorld();
         // Through the portal's camera once the hero has gone through and it draws, as the screen-loot pool follows him.
-        if (GameStateMachine.Instance?.PortalTransition is { HasTransitioned: true, PortalCamera: { Enabled: true, Camera: { } portalCamera } } portal)
+        if (place.PortalTransition() is { HasTransitioned: true, PortalCamera: { Enabled: true, Camera: { } portalCamera } } portal)
         {
             camera = portalCamera;
             world = portal.TargetWorld ?? world;
         }
-        if (camera == null || _controller?.KillScoreManager is not { } kills)
+        if (camera == null || _controller.KillScoreManager is not { } kills)
             return null;
         Vector2 viewport;
         if (world != null)
