@@ -26,7 +26,7 @@ public static partial class LevelContentWriter
 
     /// <summary>
     /// The dungeon gate: as the hero steps in the braziers on both sides light (their flames lit only where the device
-    /// carries the lava world's particles, embers otherwise) and a pair of bats takes off ahead; a cell on, the gate
+    /// carries the lava world's particles, embers otherwise) three and seven cells ahead, and a pair of bats takes off; a cell on, the gate
     /// rumbles, the camera shakes and time slows while the gate's row of pots (its single encounter zone, laid once a
     /// dungeon) comes up. A fixed no-run wall stands outside the left edge of the way in, and past the pots a shield
     /// goon is held back for a stretch, so the first one comes after the hero has found his feet.
@@ -38,10 +38,10 @@ public static partial class LevelContentWriter
         JsonObject Touch(string id) => new() { ["type"] = "Touchable", ["id"] = id, ["fields"] = new JsonObject { ["_configCellSpanX"] = 3, ["_configCellSpanY"] = 2 } };
         JsonObject View(string model) => new() { ["type"] = "Mirk.Engine.ModelView", ["fields"] = new JsonObject { ["Model"] = new JsonObject { ["asset"] = model } } };
 
-        JsonObject Brazier(string side, float x, int i) => new()
+        JsonObject Brazier(string side, float x, float z, int i) => new()
         {
-            ["name"] = "Brazier" + side,
-            ["transform"] = new JsonObject { ["p"] = Vec(x, 0, 0) },
+            ["name"] = "Brazier" + side + i,
+            ["transform"] = new JsonObject { ["p"] = Vec(x, 0, z) },
             ["components"] = new JsonArray
             {
                 View(BrazierModel),
@@ -85,10 +85,12 @@ public static partial class LevelContentWriter
             },
             ["children"] = new JsonArray
             {
-                Brazier("Left", -2.6f, 0),
-                Brazier("Right", 7.6f, 1),
-                Bat("BatLeft", -1f, 7f, 12f, [0.4f, 0.3f], 90f),
-                Bat("BatRight", 6f, 8f, 16f, [-0.3f, 0.4f], -90f),
+                Brazier("Left", -2.6f, 15f, 0),
+                Brazier("Right", 7.6f, 15f, 1),
+                Brazier("Left", -2.6f, 35f, 2),
+                Brazier("Right", 7.6f, 35f, 3),
+                Bat("BatLeft", -2f, 5.5f, 20f, [0.4f, 0.3f], 90f),
+                Bat("BatRight", 7f, 6f, 25f, [-0.3f, 0.4f], -90f),
             },
         });
         children.Add(new JsonObject

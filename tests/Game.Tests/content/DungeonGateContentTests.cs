@@ -29,7 +29,7 @@ public class DungeonGateContentTests : GameEngineTest
         foreach (var (type, count) in new (Type, int)[]
         {
             (typeof(ActivateChildrenTrigger), 1), (typeof(BulletTimeTrigger), 1), (typeof(CameraShakeTrigger), 1),
-            (typeof(QualityToggle), 2), (typeof(MoveObject), 2), (typeof(SingleEncounterZone), 1),
+            (typeof(QualityToggle), 4), (typeof(MoveObject), 2), (typeof(SingleEncounterZone), 1),
             (typeof(SpawnBlocker), 1), (typeof(StaticCliffPlacer), 1),
         })
         {
