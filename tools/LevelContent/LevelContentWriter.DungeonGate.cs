@@ -11,6 +11,12 @@ public static partial class LevelContentWriter
     public const string BrazierFlameModel = "Models/Level/DungeonBrazierFlame";
     public const string BrazierEmberModel = "Models/Level/DungeonBrazierEmber";
     public const string BatModel = "Models/Level/DungeonBat";
+    public const string PortcullisModel = "Models/Level/DungeonPortcullis";
+    public const string PortcullisController = "Animation/Level/DungeonPortcullis";
+
+    /// <summary>The portcullis across the road at the gate group's end, and the height its bars rise to when the gate rumbles.</summary>
+    public const int PortcullisCellZ = 12;
+    public const float PortcullisOpenY = 7f;
 
     /// <summary>The cells (z, in the gate group) of the gate's touches: the braziers light, then the gate rumbles.</summary>
     public const int GateLightsCellZ = 2, GateRumbleCellZ = 3;
@@ -27,7 +33,7 @@ public static partial class LevelContentWriter
     /// <summary>
     /// The dungeon gate: as the hero steps in the braziers on both sides light (their flames lit only where the device
     /// carries the lava world's particles, embers otherwise) three and seven cells ahead, and a pair of bats takes off; a cell on, the gate
-    /// rumbles, the camera shakes and time slows while the gate's row of pots (its single encounter zone, laid once a
+    /// rumbles, the camera shakes, the portcullis at the group's end rises and time slows while the gate's row of pots (its single encounter zone, laid once a
     /// dungeon) comes up. A fixed no-run wall stands outside the left edge of the way in, and past the pots a shield
     /// goon is held back for a stretch, so the first one comes after the hero has found his feet.
     /// </summary>
@@ -113,6 +119,21 @@ public static partial class LevelContentWriter
                     },
                 },
                 new JsonObject { ["type"] = "CameraShakeTrigger", ["fields"] = new JsonObject { ["_touchable"] = Ref("gateRumbleTouch"), ["_amplitude"] = 20, ["_delay"] = 0.1 } },
+                new JsonObject { ["type"] = "AnimateOnTrigger", ["fields"] = new JsonObject { ["_triggerToActivate"] = "Open" } },
+            },
+            // The portcullis at the group's end, shown only: its bars rise out of the way as the gate rumbles.
+            ["children"] = new JsonArray
+            {
+                new JsonObject
+                {
+                    ["name"] = "Portcullis",
+                    ["transform"] = new JsonObject { ["p"] = Vec(2.5f, 0, (PortcullisCellZ - GateRumbleCellZ) * 5f) },
+                    ["components"] = new JsonArray
+                    {
+                        new JsonObject { ["type"] = "Mirk.Engine.Animator", ["fields"] = new JsonObject { ["_controller"] = new JsonObject { ["asset"] = PortcullisController } } },
+                    },
+                    ["children"] = new JsonArray { new JsonObject { ["name"] = "bars", ["components"] = new JsonArray { View(PortcullisModel) } } },
+                },
             },
         });
         children.Add(new JsonObject
@@ -186,6 +207,38 @@ public static partial class LevelContentWriter
             Part("core", "Cone", [0, 3f, 0], [0.5f, 0.9f, 0.5f], [1f, 0.9f, 0.4f]));
         Model(BrazierEmberModel,
             Part("embers", "Sphere", [0, 2.75f, 0], [0.8f, 0.3f, 0.8f], [0.85f, 0.3f, 0.1f]));
+        var bars = new List<JsonObject>();
+        for (var i = 0; i < 7; i++)
+            bars.Add(Part("bar" + i, "Box", [-3.3f + i * 1.1f, 2.6f, 0], [0.18f, 5.2f, 0.18f], [0.2f, 0.19f, 0.2f]));
+        bars.Add(Part("rail", "Box", [0, 4.6f, 0], [7.6f, 0.25f, 0.22f], [0.22f, 0.2f, 0.21f]));
+        bars.Add(Part("spikes", "Box", [0, 0.15f, 0], [7.4f, 0.3f, 0.2f], [0.25f, 0.22f, 0.22f]));
+        Model(PortcullisModel, [.. bars]);
+        JsonObject Clip(string name, float length, float fromY, float toY) => new()
+        {
+            ["name"] = name,
+            ["length"] = Num(length),
+            ["frameRate"] = 30,
+            ["wrapMode"] = "ClampForever",
+            ["curves"] = new JsonArray { new JsonObject { ["path"] = "bars", ["property"] = "position.y", ["keys"] = new JsonArray(new JsonArray(0, Num(fromY)), new JsonArray(Num(length), Num(toY))) } },
+        };
+        files["content/Resources/" + PortcullisController + ".json"] = Write(new JsonObject
+        {
+            ["format"] = 1,
+            ["name"] = "DungeonPortcullis",
+            ["parameters"] = new JsonArray { new JsonObject { ["name"] = "Open", ["type"] = "Trigger" } },
+            ["clips"] = new JsonArray { Clip("Closed", 1f, 0f, 0f), Clip("Open", 0.6f, 0f, PortcullisOpenY) },
+            ["layers"] = new JsonArray
+            {
+                new JsonObject
+                {
+                    ["name"] = "Base Layer",
+                    ["weight"] = 1,
+                    ["defaultState"] = "Closed",
+                    ["states"] = new JsonArray { new JsonObject { ["name"] = "Closed", ["clip"] = "Closed" }, new JsonObject { ["name"] = "Open", ["clip"] = "Open" } },
+                    ["anyStateTransitions"] = new JsonArray { new JsonObject { ["to"] = "Open", ["conditions"] = new JsonArray { new JsonObject { ["parameter"] = "Open", ["mode"] = "If" } }, ["duration"] = 0 } },
+                },
+            },
+        });
         Model(BatModel,
             Part("body", "Sphere", [0, 0, 0], [0.35f, 0.3f, 0.5f], [0.15f, 0.12f, 0.16f]),
             Part("wingLeft", "Box", [-0.55f, 0.05f, 0], [0.8f, 0.05f, 0.4f], [0.2f, 0.16f, 0.2f], [0, 0, 15]),

@@ -30,7 +30,7 @@ public class DungeonGateContentTests : GameEngineTest
         {
             (typeof(ActivateChildrenTrigger), 1), (typeof(BulletTimeTrigger), 1), (typeof(CameraShakeTrigger), 1),
             (typeof(QualityToggle), 4), (typeof(MoveObject), 2), (typeof(SingleEncounterZone), 1),
-            (typeof(SpawnBlocker), 1), (typeof(StaticCliffPlacer), 1),
+            (typeof(SpawnBlocker), 1), (typeof(StaticCliffPlacer), 1), (typeof(AnimateOnTrigger), 1),
         })
         {
             var laid = All<Component>(gate).Count(type.IsInstanceOfType);
@@ -45,6 +45,13 @@ public class DungeonGateContentTests : GameEngineTest
             if (touch == null || touch.SceneObject != trigger.SceneObject)
                 problems.AppendLine(trigger.GetType().Name + " on " + trigger.SceneObject.Name + ": no touch box of its own");
         }
+        // The portcullis opens on the rumble's touch: its animator, under the trigger, knows the trigger it is given.
+        var opener = All<AnimateOnTrigger>(gate).Single();
+        var animator = opener.GetComponentInChildren<Animator>(true);
+        var wanted = RunObjects.Get<string>(opener, "_triggerToActivate");
+        if (opener.GetComponent<Touchable>() == null || animator == null || !animator.HasController
+            || !Enumerable.Range(0, animator.ParameterCount).Any(i => animator.GetParameter(i).Name == wanted && animator.GetParameter(i).Type == AnimatorParameterType.Trigger))
+            problems.AppendLine("the portcullis's opener has no touch box, or its animator no such trigger");
         var slow = All<BulletTimeTrigger>(gate).Single();
         Assert.Equal(LevelContentWriter.GateTimeScale, RunObjects.Get<float>(slow, "_timeScale"), 3);
         Assert.Equal(LevelContentWriter.GateSlowDuration, RunObjects.Get<float>(slow, "_duration"), 3);

@@ -6,7 +6,7 @@ namespace Mirk.Game.Tests.level.triggers;
 
 /// <summary>
 /// A run from the Main scene passes into a dungeon and through its gate as the level lays it: the braziers light and
-/// the bats take off at the first touch, the second slows time and shakes the camera, the gate's row of pots comes
+/// the bats take off at the first touch, the second slows time, shakes the camera and raises the portcullis, the gate's row of pots comes
 /// once, the shield goons are held back past it and the fixed wall stands beside the way in.
 /// </summary>
 public sealed class DungeonGateRunTests : MainSceneTest
@@ -59,6 +59,7 @@ public sealed class DungeonGateRunTests : MainSceneTest
         lights.GetComponentsInChildren(true, bats);
         var toggles = new List<QualityToggle>();
         lights.GetComponentsInChildren(true, toggles);
+        var bars = rumble.Transform.Find("Portcullis")!.Find("bars")!;
         var camera = Globals.CharacterCamera!;
         var shakes = camera.Shakes;
 
@@ -96,6 +97,7 @@ public sealed class DungeonGateRunTests : MainSceneTest
 
         var normal = Time.TimeScale;
         var slowest = normal;
+        Assert.Equal(0f, bars.LocalPosition.Y, 2);
         var rumbleTouch = rumble.GetComponent<Touchable>()!;
         Host.RunUntil(() => rumbleTouch.WasTouched, 120, FrameDelta);
         Assert.True(rumbleTouch.WasTouched, "the hero reached the gate's rumble");
@@ -108,6 +110,7 @@ public sealed class DungeonGateRunTests : MainSceneTest
         Host.RunFrames(60, FrameDelta);
         Assert.Equal(normal, Time.TimeScale, 3);
         Assert.Equal(1, camera.Shakes - shakes);
+        Assert.Equal(LevelContentWriter.PortcullisOpenY, bars.LocalPosition.Y, 2);
         // The bats flew on ahead, and the pots were never laid again.
         for (var i = 0; i < bats.Count; i++)
             Assert.True(bats[i].Transform.Position.Z > batStart[i].Z + 15f, bats[i].SceneObject.Name + " flew from " + batStart[i] + " to " + bats[i].Transform.Position);
