@@ -187,22 +187,22 @@ public sealed class FirstHourWindowTests
         var lines = new List<string> { "60 F1" };
         for (int i = 0; i < 5 - level; i++)
             lines.Add(Frame(100 + 20 * i) + " Click 640 314");
-        // The inventory's three grants, then the column down to the debug switches, where Invulnerability is switched
-        // on (the hero is then not hurt, so the run lasts through the dungeon's enemies to its way out), and back up
-        // to Close.
-        lines.AddRange(["200 Wheel -20", "240 Click 640 490", "260 Click 640 542", "280 Click 640 594", "290 Wheel -160", $"296 Click {Invulnerability.X} {Invulnerability.Y}",
+        // The inventory's three grants and the essence grant, then the column down to the debug switches, where
+        // Invulnerability is switched on (the hero is then not hurt, so the run lasts through the dungeon's enemies to
+        // its way out), and back up to Close. The essence pays every revive the run asks for, whatever the earlier
+        // steps left in the purse.
+        lines.AddRange(["200 Wheel -20", "240 Click 640 490", "260 Click 640 542", "280 Click 640 594", "284 Wheel -5", "287 Click 640 598", "290 Wheel -155", $"296 Click {Invulnerability.X} {Invulnerability.Y}",
             "316 Wheel 160", "320 Click 1040 50", "380 Click 120 210"]);
         var elf = TilePoint(0, 2);
         var storm = TilePoint(1, 4);
         var boar = TilePoint(3, 3);
         lines.AddRange([$"420 Click {elf.X} {elf.Y}", $"450 Click {storm.X} {storm.Y}", $"480 Click {boar.X} {boar.Y}", "540 Click 270 40"]);
         const int Play = 580;
-        // Captures every 200 frames over the dungeon's last stretch, kept for a reader. The switch keeps hurt away, not
-        // a head-on crash into a step or a fall, so the hero dies there and the script's Space takes the revive popup's
-        // Revive, which brings him back on the dungeon's floor. The way out most often came some 8,700 frames after
-        // Play, but not in every start: the dungeon's course follows the state the online steps leave, so it is not
-        // required here.
-        int[] backShots = Enumerable.Range(0, 10).Select(i => Play + 7600 + 200 * i).ToArray();
+        // Captures every 200 frames from the dungeon's last stretch on. The switch keeps hurt away, not a head-on crash
+        // into a step or a fall, so the hero dies there and the script's Space takes the revive popup's Revive, which
+        // brings him back on the dungeon's floor. The way out came some 8,700 frames after Play, or later where the
+        // hero completed the quest; the output's order of the portal lines and the captures tells which show it.
+        int[] backShots = Enumerable.Range(0, 20).Select(i => Play + 7600 + 200 * i).ToArray();
         lines.AddRange([Frame(Play) + " Click 640 394", Frame(Play + 240) + " Tap", Frame(Play + 246) + " Tap"]);
         for (int frame = Play + 500; frame < backShots[^1]; frame += 30)
             lines.Add(Frame(frame) + ((frame - Play) % 90 == 0 ? " Up" : " Space"));
@@ -245,6 +245,20 @@ public sealed class FirstHourWindowTests
         }).ToList();
         Assert.True(skyBefore > 50_000 && dungeon.Any(d => d.Sky < 2_000 && d.Lava > 100_000),
             $"sky in the main world {skyBefore}; after the portal (sky, lava): {string.Join(", ", dungeon)}");
+
+        // The way back: the dungeon's quest is over (done or failed) and its exit portal takes the hero back to the main
+        // world, where the run goes on without the lava rock.
+        int quest = played.IndexOf("Manga heading: QUEST ", portal, StringComparison.Ordinal);
+        int back = played.IndexOf("Portal trigger caught player", portal + 1, StringComparison.Ordinal);
+        Assert.True(back > portal && quest > portal, $"into the dungeon {portal}, out of it {back}, its quest over {quest}\n{played}");
+        int next = played.IndexOf("Portal trigger caught player", back + 1, StringComparison.Ordinal);
+        var afterBack = backShots.Where(frame =>
+        {
+            int saved = played.IndexOf("Screenshot saved to " + ShotPath(folder, "hero", frame), StringComparison.Ordinal);
+            return saved > back && (next < 0 || saved < next);
+        }).ToList();
+        var lavaBack = afterBack.Select(frame => (Frame: frame, Lava: ScreenPixels.Count(Capture(folder, "hero", frame, out _), width, 0, 0, 1280, 720, LavaRock))).ToList();
+        Assert.True(lavaBack.Any(shot => shot.Lava < 20_000), "lava rock after the way back (frame, lava): " + string.Join(", ", lavaBack));
     }
 
     // The debug menu's Invulnerability switch once the column is scrolled 180 notches, and the knob's gold.

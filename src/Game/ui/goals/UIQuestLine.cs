@@ -52,6 +52,8 @@ public class UIQuestLine : Behaviour, IUIQuestLine
     private UISprite? _barFill;
     private SceneObject? _completedMark;
     private SceneObject? _skipButton;
+    private UISprite? _icon;
+    private UISprite? _iconBacking;
     private int _drawnBarWidth = -1;
 
     // The texts and data a card's line was made with (a card fills it through the HUD's contract).
@@ -72,6 +74,9 @@ public class UIQuestLine : Behaviour, IUIQuestLine
     public QuestLineState State { get; private set; }
 
     public string Heading { get; private set; } = "";
+
+    /// <summary>The goal's icon sprite, from its KPI; empty when the KPI gives none (the icon then hides).</summary>
+    public string IconName { get; private set; } = "";
 
     /// <summary>The heading's label, whose printed height decides the indent and the shrinking of long headings; none keeps the text only.</summary>
     public UILabel? HeadingLabel { get; set; }
@@ -119,6 +124,7 @@ public class UIQuestLine : Behaviour, IUIQuestLine
             heading = translation.GetUIString("general_bonus", "bonus").ToUpperInvariant() + ": " + heading;
         ShowsBonusElements = missionData.IsBonusMission;
         SetHeading(heading, isNew);
+        UpdateIcon(missionData.KpiID, gameState.GameData);
         _skipPrice = gameState.Missions.GetSkipMissionCost(missionData.MissionID);
         BarValue = missionData.Target <= 0 ? 1f : (float)Math.Min(missionData.Progress, missionData.Target) / missionData.Target;
         Rewards.BuildReward(missionData.Reward, gameState.GameData, inRun);
@@ -136,6 +142,7 @@ public class UIQuestLine : Behaviour, IUIQuestLine
         ResetBonusLayout();
         Category = QuestTypes.DungeonQuest;
         SetHeading(objective.FormatDescriptionTranslation(translation), false);
+        UpdateIcon(objective.KpiID, gameData);
         Rewards.BuildReward(null, gameData, false);
         RefreshDungeonQuest(objective);
         BarValue = ProgressTargetValue;
@@ -231,6 +238,21 @@ public class UIQuestLine : Behaviour, IUIQuestLine
         }
     }
 
+    // The icon of the goal's KPI, as the icon helper names it; none found, or no name, hides the icon and its backing.
+    private void UpdateIcon(KPI.KpiId kpiId, GameDataSets gameData)
+    {
+        // Without the scene's icon helper a goal still shows the icon its KPI names.
+        IconName = !gameData.Kpis.Filters.TryGetValue(kpiId, out var filter) ? ""
+            : UIIconHelper.Instance is { } icons ? icons.GetSpriteNameFromKpi(filter) : filter.IconName;
+        if (_icon == null)
+            return;
+        var shown = IconName.Length > 0;
+        if (shown)
+            _icon.spriteName = IconName;
+        _icon.SceneObject.SetActive(shown);
+        _iconBacking!.SceneObject.SetActive(shown);
+    }
+
     /// <summary>Hides the reward's icon (its reward has flown).</summary>
     public void ClearReward() => Rewards.Reset();
 
@@ -324,7 +346,11 @@ public class UIQuestLine : Behaviour, IUIQuestLine
         var plate = UIFaceParts.Sprite(parent, name, "panel", position, Width, Height, depth, new Color(0.2f, 0.2f, 0.28f, 0.92f));
         var line = plate.SceneObject.AddComponent<UIQuestLine>();
         var t = plate.Transform;
-        var heading = UIFaceParts.Label(t, "Heading", new Vector3(-250f, 0f, 0f), 380, 60, depth + 2, 22, null);
+        line._iconBacking = UIFaceParts.Sprite(t, "IconBacking", "panel_solid", new Vector3(-405f, 0f, 0f), 64, 64, depth + 1, new Color(0.1f, 0.1f, 0.14f, 1f));
+        line._icon = UIFaceParts.Sprite(t, "Icon", "icon_star", new Vector3(-405f, 0f, 0f), 52, 52, depth + 2, Color.White);
+        line._iconBacking.SceneObject.SetActive(false);
+        line._icon.SceneObject.SetActive(false);
+        var heading = UIFaceParts.Label(t, "Heading", new Vector3(-200f, 0f, 0f), 340, 60, depth + 2, 22, null);
         heading.alignment = UITextAlignment.Left;
         heading.maxLineCount = 2;
         line.HeadingLabel = heading;
@@ -386,7 +412,12 @@ public class UIQuestLine : Behaviour, IUIQuestLine
         _rewardLabel?.ProcessText();
     }
 
-    void IUIQuestLine.ShowEveryPart() => _completedMark?.SetActive(true);
+    void IUIQuestLine.ShowEveryPart()
+    {
+        _completedMark?.SetActive(true);
+        _icon?.SceneObject.SetActive(true);
+        _iconBacking?.SceneObject.SetActive(true);
+    }
 
     void IUIQuestLine.RefreshDailyQuest()
     {

@@ -103,6 +103,12 @@ public sealed class GoalsWindowTests
     // The quest line's skip button on the kit's 1280x720 screen.
     private const int SkipX = 1010, SkipY = 350;
 
+    // The quest line's goal icon and the run goal's disc colour (0.55, 0.35, 0.2).
+    private const int IconX = 235, IconY = 350;
+
+    private static bool RunBrown(byte[] rgba, int i) =>
+        Math.Abs(rgba[i] - 140) < 30 && Math.Abs(rgba[i + 1] - 89) < 30 && Math.Abs(rgba[i + 2] - 51) < 30;
+
     private const int MissionsFrame = 170, FrontFrame = 100, AgainFrame = 690;
 
     [XvfbFact]
@@ -151,6 +157,11 @@ public sealed class GoalsWindowTests
             }
             int front = Blue(FrontFrame), missions = Blue(MissionsFrame), opened = Blue(AgainFrame);
             Assert.True(missions > 2500 && opened > 2500 && front < 300, "skip button pixels on the front page " + front + ", the missions tab " + missions + ", again " + opened);
+
+            // The line's goal icon stands left of its heading: the run's brown disc for the distance mission.
+            byte[] tabShot = Png.Decode(File.ReadAllBytes(Path.Combine(folder, "quest-" + MissionsFrame.ToString("D4", CultureInfo.InvariantCulture) + ".png")), out int tw, out _);
+            int runIcon = ScreenPixels.Count(tabShot, tw, IconX - 30, IconY - 30, IconX + 30, IconY + 30, RunBrown);
+            Assert.True(runIcon > 400, "run icon pixels beside the heading " + runIcon);
         }
         finally
         {

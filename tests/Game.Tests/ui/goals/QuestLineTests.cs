@@ -20,7 +20,7 @@ public class QuestLineTests : GameEngineTest
         {
             ["currencies"] = J("{'g10': {'currency': 1, 'amount': 10}, 'e5': {'currency': 2, 'amount': 5}}"),
             ["gachaboxes"] = J("{'chest': {'assetId': 'gachabox_chest_wooden', 'type': 0, 'lootContents': [{'weight': 1, 'id': 'g10', 'type': 1}]}}"),
-            ["kpis"] = J("{'kills': {'condition': 'ActionKill'}}"),
+            ["kpis"] = J("{'kills': {'condition': 'ActionKill'}, 'gold': {'condition': 'ActionPickup Gold', 'iconName': 'kpi_gold'}}"),
             ["missions"] = J("{'missions': {'a': {'objective': {'kpiId': 'kills', 'target': 2}, 'missionReward': {'id': 'g10', 'type': 1}, 'skipMissionCost': {'currency': 1, 'amount': 5}}}," +
                 "'levels': {'1': {'missionsRequired': 1, 'maxActiveMissions': 1, 'missionScript': ['a']}}}"),
         });
@@ -89,6 +89,28 @@ public class QuestLineTests : GameEngineTest
         Assert.StartsWith("BONUS: ", mission.Heading, StringComparison.Ordinal);
         mission.BuildMissionQuest(Mission(3, null), true, false, _state, Texts, static () => null);
         Assert.False(mission.ShowsBonusElements);
+    }
+
+    [Fact]
+    public void A_drawn_line_shows_its_goal_s_icon_from_the_kpi_and_hides_it_and_its_backing_when_the_kpi_gives_none()
+    {
+        var line = UIQuestLine.Create(new SceneObject("screen").Transform, "line", System.Numerics.Vector3.Zero, 1, Texts);
+        var icon = line.Transform.Find("Icon")!.SceneObject.GetComponent<UISprite>()!;
+        var backing = line.Transform.Find("IconBacking")!.SceneObject;
+
+        line.BuildMissionQuest(new UIMissionsData.MissionUIStruct(new KPI.KpiId("gold"), 1, 10, null, "a", false), true, false, _state, Texts, static () => null);
+        Assert.Equal(("kpi_gold", "kpi_gold", true, true), (line.IconName, icon.spriteName, icon.SceneObject.ActiveSelf, backing.ActiveSelf));
+        Assert.NotNull(icon.atlas!.GetSprite(icon.spriteName));
+
+        // A kill without an icon of its own and no enemy icon set: nothing to show.
+        line.BuildMissionQuest(Mission(3, null), true, false, _state, Texts, static () => null);
+        Assert.Equal(("", false, false), (line.IconName, icon.SceneObject.ActiveSelf, backing.ActiveSelf));
+
+        // A dungeon objective's icon comes from its KPI too; an id the data does not hold shows none.
+        line.BuildDungeonQuest(new KPI.Objective(new KPI.KpiId("gold"), _data.Kpis.Filters[new KPI.KpiId("gold")]) { TargetProgression = 5 }, Texts, _data);
+        Assert.Equal(("kpi_gold", true), (line.IconName, icon.SceneObject.ActiveSelf));
+        line.BuildDungeonQuest(new KPI.Objective { TargetProgression = 5 }, Texts, _data);
+        Assert.False(icon.SceneObject.ActiveSelf);
     }
 
     public static TheoryData<int, bool, bool, bool> Headings => new()
