@@ -19,9 +19,7 @@ public static class SavedPlayer
     /// <paramref name="StarterPackSeen"/> (a data folder's player only): a player who has played up to the level has been
     /// offered the starter pack already once he could have it, so it does not open by itself at his first home.
     /// </summary>
-    /// <paramref name="Friends"/>: the friends the backend last sent, each a name and a high score.
-    public sealed record Options(string? Pet = null, int Whistles = 0, Action<GameState>? Extra = null, bool StarterPackSeen = true,
-        IReadOnlyList<(string Name, int HighScore)>? Friends = null);
+    public sealed record Options(string? Pet = null, int Whistles = 0, Action<GameState>? Extra = null, bool StarterPackSeen = true);
 
     /// <summary>
     /// Writes <c>prefs.json</c> of a data folder holding the player at <paramref name="level"/>: the main scene is loaded
@@ -110,13 +108,6 @@ public static class SavedPlayer
         if (options is { Whistles: > 0 })
             state.AddCurrency(CurrencyType.PetSummonToken, options.Whistles);
         options?.Extra?.Invoke(state);
-        if (options?.Friends is { } friends)
-        {
-            var response = new TernwickFlow.GetFriendsResponse();
-            foreach (var (name, highScore) in friends)
-                response.Friends.Add(new Friend { Name = name, HighScore = highScore });
-            MetaManager.Instance.User.ProcessGetFriends(response);
-        }
         MetaManager.Instance.SaveGameState();
         return state;
     }
