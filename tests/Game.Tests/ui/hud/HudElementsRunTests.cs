@@ -196,7 +196,7 @@ public class HudElementsRunTests : GameEngineTest
     }
 
     [Fact]
-    public void Holding_the_fast_forward_button_runs_the_hero_in_fast_forward_until_it_is_let_go_or_taken_away()
+    public void Holding_the_fast_forward_button_runs_the_hero_in_fast_forward_until_it_is_let_go_or_taken_away_and_the_debug_switch_shows_it_with_the_hud()
     {
         var button = Hud.FastForward!;
         button.EnableElement();
@@ -212,6 +212,14 @@ public class HudElementsRunTests : GameEngineTest
         // Disabled, the button no longer listens.
         button.Button.NotifyPress(true);
         Assert.False(hero.InFastForward);
+
+        // The debug switch brings it with the HUD; hiding the HUD takes it away again.
+        DebugSettings.Current!.ForceShowFastForwardButton = true;
+        Hud.HideIngameGUI();
+        Hud.ShowIngameGUI();
+        Assert.True(button.Visible && button.SceneObject.ActiveInHierarchy);
+        Hud.HideIngameGUI();
+        Assert.False(button.Visible);
     }
 }
 
