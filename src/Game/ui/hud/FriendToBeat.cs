@@ -3,4 +3,11 @@
 /// already has (none: the countdown shows its default picture). The session's builder makes them from the friends
 /// the backend last sent.
 /// </summary>
-public sealed record FriendToBeat(string Name, int HighScore, Texture? Portrait);
+public sealed class FriendToBeat(string name, int highScore, Texture? portrait)
+{
+    public string Name { get; } = name;
+
+    public int HighScore { get; } = highScore;
+
+    public Texture? Portrait { get; } = portrait;
+}
