@@ -11,7 +11,8 @@ namespace Mirk.Engine;
 /// screen's centre: <c>Tap</c> goes down and up in its frame; <c>SwipeLeft</c>, <c>SwipeRight</c>, <c>SwipeUp</c>
 /// and <c>SwipeDown</c> go down in their frame and move a fifth of the screen's height over
 /// <see cref="SwipeFrames"/> frames, let go in the last; <c>Click</c> goes down in its frame and up in the next, where
-/// it went down. A gesture followed by two numbers starts at that point of the window instead, in pixels from its
+/// it went down; <c>Hold</c> goes down in its frame and stays down where it went down for <see cref="HoldFrames"/>
+/// frames, let go in the last, as a button is held. A gesture followed by two numbers starts at that point of the window instead, in pixels from its
 /// top-left corner (<c>120 Click 640 200</c>). Gestures may not overlap. <c>Wheel</c> and a signed number turns the
 /// mouse wheel by that many notches in its frame, up away from the player when positive (<c>200 Wheel -8</c>), as a
 /// long list is scrolled on the desktop. Sampling allocates nothing.
@@ -24,10 +25,14 @@ public sealed class KeyScript : IInputSource
     /// <summary>Frames from a swipe's touch-down to its release.</summary>
     public const int SwipeFrames = 3;
 
+    /// <summary>Frames from a hold's touch-down to its release.</summary>
+    public const int HoldFrames = 60;
+
     private enum Gesture
     {
         Tap,
         Click,
+        Hold,
         SwipeLeft,
         SwipeRight,
         SwipeUp,
@@ -156,6 +161,7 @@ public sealed class KeyScript : IInputSource
     {
         Gesture.Tap => 1,
         Gesture.Click => 2,
+        Gesture.Hold => HoldFrames + 1,
         _ => SwipeFrames + 1,
     };
 
@@ -164,10 +170,11 @@ public sealed class KeyScript : IInputSource
         int step = _frame - _gestureStart;
         // Window points run from the top-left; the engine's from the bottom-left.
         var centre = _gesturePoint is { } p ? new Vector2(p.X, Screen.Height - p.Y) : new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
-        if (_gesture == Gesture.Click)
+        if (_gesture is Gesture.Click or Gesture.Hold)
         {
-            sample.AddContact(new RawContact(GestureFinger, centre, Released: step >= 1));
-            if (step >= 1)
+            int length = _gesture == Gesture.Click ? 1 : HoldFrames;
+            sample.AddContact(new RawContact(GestureFinger, centre, Released: step >= length));
+            if (step >= length)
                 _gestureStart = -1;
             return;
         }

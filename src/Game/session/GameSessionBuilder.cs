@@ -299,7 +299,24 @@ public sealed class GameSessionBuilder
         },
         Motion = static () => Globals.CharacterMotion,
         Meta = () => session.Service<MetaManager>(),
+        Friends = () => FriendsToBeat(session.Service<MetaManager>().User.GetStoredFriends()),
+        Tutorial = static () => FindHelpers.FindObjectInScene<UITutorialScript>()?.Display,
+        ShowFastForward = static () => DebugSettings.Current?.ForceShowFastForwardButton ?? false,
+        GameData = () => session.Service<MetaManager>().GameData,
     };
+
+    // The friend countdown measures the run against the other players, not the player's own entry.
+    private static List<FriendToBeat> FriendsToBeat(List<Friend> friends)
+    {
+        var list = new List<FriendToBeat>(friends.Count);
+        foreach (var friend in friends)
+        {
+            if (!friend.IsUser)
+                list.Add(new FriendToBeat(friend.Name, friend.HighScore, friend.DefaultPortraitOrNull));
+        }
+        return list;
+    }
+
     // The debug store fails every purchase; the desktop store either sells everything or reports that it cannot.
     private StoreWrapperBase MakeStore(GameContext session) => _store == StoreKind.Failing
         ? new InAppPurchases.DebugStoreWrapper { ForceFailPurchase = true }

@@ -85,6 +85,25 @@ public class KeyScriptTests
     }
 
     [Fact]
+    public void A_hold_stays_down_where_it_went_down_for_its_frames_and_lets_go_in_the_last()
+    {
+        var script = KeyScript.Parse("2 Hold 100 200\n" + (3 + KeyScript.HoldFrames) + " Tap\n");
+        var touches = new List<string>();
+        for (int frame = 1; frame <= KeyScript.HoldFrames + 4; frame++)
+        {
+            var sample = new InputSample();
+            ((IInputSource)script).Sample(sample);
+            foreach (var c in sample.Contacts)
+                touches.Add(frame + ":" + c.Position.X + "," + c.Position.Y + (c.Released ? " up" : ""));
+        }
+        var expected = Enumerable.Range(2, KeyScript.HoldFrames).Select(f => f + ":100,520").ToList();
+        expected.Add(2 + KeyScript.HoldFrames + ":100,520 up");
+        expected.Add(3 + KeyScript.HoldFrames + ":640,360 up");
+        Assert.Equal(expected, touches);
+        Assert.Throws<FormatException>(() => KeyScript.Parse("2 Hold\n30 Tap\n"));
+    }
+
+    [Fact]
     public void A_wheel_line_turns_the_wheel_by_its_notches_in_its_frame_only_beside_the_line_s_keys_and_gestures()
     {
         var script = KeyScript.Parse("2 Wheel -8 Return\n2 wheel 3\n4 Click 10 20 Wheel +2\n");

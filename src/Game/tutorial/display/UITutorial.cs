@@ -6,7 +6,7 @@ using System.Numerics;
 /// step's text in capitals, an arrow and hand that show a swipe, a pulsing ring for a tap, and the cinematic bars that
 /// slide in at the top and bottom of the screen for the length of a tutorial chain.
 /// </summary>
-public class UITutorial : Behaviour
+public class UITutorial : UIIngameElement
 {
     public const int PanelDepth = 4000;
     private const float FadeSeconds = 0.15f;
@@ -56,14 +56,14 @@ public class UITutorial : Behaviour
         o.Transform.SetParent(root.Transform, false);
         o.AddComponent<UIPanel>().depth = PanelDepth;
         var display = o.AddComponent<UITutorial>();
-        display.Build();
+        display.EnsureBuilt();
         display.BuildModeBadge(modeText);
         display.Initialize(manager);
         display.EnableElement();
         return display;
     }
 
-    private void Build()
+    protected override void Build()
     {
         var atlas = Resources.Load<UIAtlas>("UI/Atlases/UIAtlas");
         _topCinematicDisplay = Sprite("TopBar", atlas, "white", new Vector3(0f, 410f, 0f), 1400, 100, 0, new Color(0f, 0f, 0f, 1f));
@@ -183,9 +183,10 @@ public class UITutorial : Behaviour
         _manager.OnTutorialSequenceEnded -= HandleOnSequenceEnded;
     }
 
-    /// <summary>Everything hidden, the bars at rest.</summary>
-    public void EnableElement()
+    /// <summary>Shown with the run's HUD: everything hidden, the bars at rest.</summary>
+    public override void EnableElement()
     {
+        base.EnableElement();
         StopAllRoutines();
         foreach (var sprite in new UIWidget?[] { _backgroundSprite, _textLabel, _arrowSprite, _handSprite, _ringSprite, _topCinematicDisplay, _bottomCinematicDisplay })
             sprite?.SceneObject.SetActive(false);

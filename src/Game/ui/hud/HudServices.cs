@@ -122,6 +122,18 @@ public sealed class HudServices
     /// <summary>Subscribes a handler to the pause popup's close; the action returned unsubscribes it.</summary>
     public Func<Action, Action> ListenToPausePopupClosed { get; init; } = static _ => static () => { };
 
+    /// <summary>The player's friends as the backend last sent them; read when the friend countdown is prepared, not in play.</summary>
+    public Func<IReadOnlyList<FriendToBeat>> Friends { get; init; } = static () => [];
+
+    /// <summary>The in-run tutorial's hints, which the HUD shows and hides with its other elements; none without tutorials.</summary>
+    public Func<UIIngameElement?> Tutorial { get; init; } = static () => null;
+
+    /// <summary>The game's data: the packages a banked chest may be, the gacha boxes and currencies of quest rewards.</summary>
+    public Func<GameDataSets?> GameData { get; init; } = static () => null;
+
+    /// <summary>Whether the fast-forward button comes with the HUD (a debug switch).</summary>
+    public Func<bool> ShowFastForward { get; init; } = static () => false;
+
     /// <summary>A translated text and a value after it, a space apart in reading order: the value on the right, or on the left in Arabic.</summary>
     public required Func<string, string, string> FollowedBy { get; init; }
 

@@ -6,7 +6,8 @@ using System.Collections;
 
 /// <summary>
 /// The in-run HUD's root: it holds every display shown while the hero runs and switches them as a group. Showing
-/// the HUD enables the twelve elements, turns the notifications on and starts the run-start routine (two seconds,
+/// the HUD enables the twelve elements (pause, friend countdown, pet, powerups, combo, kill scores, death flash,
+/// tutorial hints, score, hearts, loot tracker, checkpoint banner), turns the notifications on and starts the run-start routine (two seconds,
 /// then the boost panel, then the mission cards); hiding disables them and empties the notifications; resetting
 /// puts the run's figures back. It follows the game's states: a run being entered shows it, the end screen and home
 /// reset and hide it.
@@ -35,6 +36,9 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     [Serialized] private UIQuestProgressBar? _questProgressBar;
     [Serialized] private UIEnemyHPBarManager? _enemyHPBarManager;
     [Serialized] private UIBoostActivationPanel? _boostActivationPanel;
+    [Serialized] private UIFriendScoreCountdown? _friendScoreCountdown;
+    [Serialized] private UILootTracker? _lootTracker;
+    [Serialized] private UIFastForward? _fastForward;
 
     private HudServices? _services;
     private GameStateMachine? _machine;
@@ -43,6 +47,7 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     private UICameraController? _cameras;
     private UIPickupAnimation? _pickupAnimation;
     private bool _isAnimatingBoostPanelIn;
+    private UIIngameElement? _tutorial;
 
     /// <summary>Whether the HUD is shown.</summary>
     public bool IsVisible { get; set; }
@@ -67,6 +72,18 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     public UIDeathFlash? DeathFlash => _deathFlash;
 
     public UINotificationManager Notifications => _notifications!;
+
+    /// <summary>The next friend to beat; none on a template without it.</summary>
+    public UIFriendScoreCountdown? FriendScoreCountdown => _friendScoreCountdown;
+
+    /// <summary>The run's banked gold, essence and chests; none on a template without it.</summary>
+    public UILootTracker? LootTracker => _lootTracker;
+
+    /// <summary>The hold-to-fast-forward button, shown with the HUD only at the debug switch's asking.</summary>
+    public UIFastForward? FastForward => _fastForward;
+
+    /// <summary>The in-run tutorial's hints as the HUD last showed them; none without tutorials.</summary>
+    public UIIngameElement? Tutorial => _tutorial;
 
     public UIPowerups Powerups => _powerups!;
 
@@ -212,18 +229,25 @@ public class UIIngameController : SingletonComponent<UIIngameController>
         HideIngameGUI();
     }
 
+    // The coin counter is not among them: the loot tracker counts the gold the coins bank.
     public void ShowIngameGUI()
     {
+        // The tutorial's hints are made by its script when the scene starts, after the HUD: found as the HUD shows.
+        _tutorial = Services.Tutorial();
         _pauseButton!.EnableElement();
+        _friendScoreCountdown?.EnableElement();
         _petCooldown!.EnableElement();
         _powerups!.EnableElement();
         _comboCounter!.EnableElement();
         _killScoreManager!.EnableElement();
-        _scoreCounter!.EnableElement();
-        _coinCounter!.EnableElement();
-        _healthDisplay!.EnableElement();
-        _checkPointVisuals!.EnableElement();
         _deathFlash?.EnableElement();
+        _tutorial?.EnableElement();
+        _scoreCounter!.EnableElement();
+        _healthDisplay!.EnableElement();
+        _lootTracker?.EnableElement();
+        _checkPointVisuals!.EnableElement();
+        if (_fastForward != null && Services.ShowFastForward())
+            _fastForward.EnableElement();
         if (_notifications != null)
             _notifications.ShowNotifications = true;
         IsVisible = true;
@@ -234,15 +258,19 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     public void HideIngameGUI()
     {
         _pauseButton!.DisableElement();
+        _friendScoreCountdown?.DisableElement();
         _petCooldown!.DisableElement();
         _powerups!.DisableElement();
         _comboCounter!.DisableElement();
         _killScoreManager!.DisableElement();
-        _scoreCounter!.DisableElement();
-        _coinCounter!.DisableElement();
-        _healthDisplay!.DisableElement();
-        _checkPointVisuals!.DisableElement();
         _deathFlash?.DisableElement();
+        _tutorial?.DisableElement();
+        _scoreCounter!.DisableElement();
+        _healthDisplay!.DisableElement();
+        _lootTracker?.DisableElement();
+        _checkPointVisuals!.DisableElement();
+        if (_fastForward is { Visible: true })
+            _fastForward.DisableElement();
         if (_notifications != null)
             _notifications.ShowNotifications = false;
         IsVisible = false;
@@ -250,12 +278,13 @@ public class UIIngameController : SingletonComponent<UIIngameController>
 
     public void ResetIngameGUI()
     {
+        _friendScoreCountdown?.ResetElement();
         _petCooldown!.ResetElement();
         _powerups!.ResetElement();
         _comboCounter!.ResetElement();
         _scoreCounter!.ResetElement();
-        _coinCounter!.ResetElement();
         _healthDisplay!.ResetElement();
+        _lootTracker?.ResetElement();
         _checkPointVisuals!.ResetElement();
         _pickupAnimation?.ResetFlights();
         _screenLoot?.ReleaseAllInstances();
