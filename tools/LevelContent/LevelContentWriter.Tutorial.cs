@@ -159,8 +159,11 @@ public static partial class LevelContentWriter
         return node;
     }
 
-    /// <summary>The arrow's turn for a swipe to the right (the arrow's own table: up 0, right 90, down 180, left 270).</summary>
-    private const float ArrowRightAngle = 90f;
+    /// <summary>
+    /// The arrow's turn about z for a swipe to the right: the arrow's table gives a quarter turn clockwise as the
+    /// player sees it, towards +x, the runner's right.
+    /// </summary>
+    private const float ArrowRightAngle = -90f;
 
     /// <summary>The hero's jump height (the motion's default).</summary>
     private const float DefaultJumpHeight = 4.2f;

@@ -30,6 +30,11 @@ public class TutorialRunTests : GameEngineTest
         Assert.Equal([Translation.Instance.GetNPCHelperString("tut_laneChange", "")], texts);
         Assert.Equal(CharacterInput.SwipeRight, Manager.ActiveHandle!.Input);
         Assert.NotNull(Manager.ActiveHandle.GetComponentInParent<TutorialPlateauGroup>());
+        // An arrow ahead in the track points the way: to the right lane, the world's +x.
+        var arrow = Manager.ActiveHandle.GetComponentInChildren<TutorialArrow>()!;
+        var tip = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, arrow.ArrowTransform!.Rotation);
+        Assert.True(tip.X > 0.99f, "the arrow points " + tip);
+        Assert.NotNull(arrow.Renderer);
 
         // The run creeps: without the input the hero does not reach the step's end.
         Host.Input.TapKey(Key.Left);
